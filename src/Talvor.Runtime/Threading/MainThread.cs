@@ -1,0 +1,81 @@
+using System.Collections.Concurrent;
+
+namespace Talvor.Runtime;
+
+/// <summary>
+/// The main-thread synchronisation context: awaited work posted from any thread runs on the
+/// main thread when the frame loop drains it (once per frame, after coroutines).
+/// </summary>
+public sealed class MainThreadContext : SynchronizationContext
+{
+    readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> queue = new();
+    int ownerThreadId;
+
+    public MainThreadContext() => ownerThreadId = Environment.CurrentManagedThreadId;
+
+    /// <summary>The context installed on the main thread (null before a host installs one).</summary>
+    public static MainThreadContext? Instance { get; private set; }
+
+    /// <summary>Installs a fresh context on the calling thread, which becomes the main thread.</summary>
+    public static MainThreadContext Install()
+    {
+        var ctx = new MainThreadContext();
+        SetSynchronizationContext(ctx);
+        Instance = ctx;
+        return ctx;
+    }
+
+    public bool IsMainThread => Environment.CurrentManagedThreadId == ownerThreadId;
+
+    public int Pending => queue.Count;
+
+    public override void Post(SendOrPostCallback d, object? state) => queue.Enqueue((d, state));
+
+    public override void Send(SendOrPostCallback d, object? state)
+    {
+        if (IsMainThread) { d(state); return; }
+        using var done = new ManualResetEventSlim();
+        Exception? error = null;
+        Post(_ =>
+        {
+            try { d(state); }
+            catch (Exception e) { error = e; }
+            finally { done.Set(); }
+        }, null);
+        done.Wait();
+        if (error != null) throw new AggregateException(error);
+    }
+
+    public override SynchronizationContext CreateCopy() => this;
+
+    /// <summary>Runs what was posted before this call; what those callbacks post waits for the next drain.</summary>
+    public int Drain()
+    {
+        var n = queue.Count;
+        var ran = 0;
+        var previous = SynchronizationContext.Current;
+        SetSynchronizationContext(this);
+        try
+        {
+            for (; ran < n && queue.TryDequeue(out var item); ran++)
+            {
+                try { item.Callback(item.State); }
+                catch (Exception e) { Log.Error("[MainThread] continuation failed: " + e); }
+            }
+        }
+        finally { SetSynchronizationContext(previous); }
+        return ran;
+    }
+
+    /// <summary>Drains until <paramref name="task"/> completes (tests and start-up code without a frame loop).</summary>
+    public void RunUntil(Task task, TimeSpan? timeout = null)
+    {
+        var deadline = DateTime.UtcNow + (timeout ?? TimeSpan.FromSeconds(30));
+        while (!task.IsCompleted)
+        {
+            if (Drain() == 0) Thread.Sleep(1);
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("the task did not complete on the main thread in time");
+        }
+        Drain();
+    }
+}
