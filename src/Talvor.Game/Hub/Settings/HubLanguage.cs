@@ -1,0 +1,8 @@
+namespace TalvorTCG.Hub.Settings;
+
+/// <summary>The interface language, stored as an integer.</summary>
+public enum HubLanguage
+{
+    Fr = 0,
+    En = 1,
+}
