@@ -1,0 +1,50 @@
+namespace TalvorTCG.Hub.Collection;
+
+/// <summary>
+/// One collectible card, by value: assigning it or storing it in a list or array copies it whole.
+/// Members are init-only, so a changed copy is made with <c>card with { Quantity = n }</c> and the
+/// catalog itself can never be changed through one of its entries. The empty card (<c>default</c>)
+/// has every text null and every number 0; callers test for a null or empty <see cref="Id"/>.
+/// </summary>
+public readonly record struct CollectionCard
+{
+    /// <summary>Card key: lower-case ASCII, unique in the catalog; also the key of owned counts and art.</summary>
+    public string Id { get; init; }
+    /// <summary>Display name of the character.</summary>
+    public string Name { get; init; }
+    /// <summary>Short epithet: rank, role or title.</summary>
+    public string Subtitle { get; init; }
+    /// <summary>Signature line, or null for a card without one.</summary>
+    public string? Quote { get; init; }
+    public CollectionFaction Faction { get; init; }
+    public CollectionRarity Rarity { get; init; }
+    public int Cost { get; init; }
+    public int Attack { get; init; }
+    public int Defense { get; init; }
+    public int Hp { get; init; }
+    /// <summary>Owned copies: the starting count in the catalog, the current count in inventory copies.</summary>
+    public int Quantity { get; init; }
+    /// <summary>Card level as shown on its face.</summary>
+    public int Level { get; init; }
+    /// <summary>Two upper-case letters abbreviating the name, drawn large on faces without art.</summary>
+    public string Kanji { get; init; }
+
+    /// <summary>Arguments in the order every caller writes a card, which differs from the member order.</summary>
+    public CollectionCard(string id, string name, string subtitle, CollectionFaction faction, CollectionRarity rarity,
+        int cost, int atk, int def, int hp, int qty, int level, string kanji, string? quote = null)
+    {
+        Id = id;
+        Name = name;
+        Subtitle = subtitle;
+        Quote = quote;
+        Faction = faction;
+        Rarity = rarity;
+        Cost = cost;
+        Attack = atk;
+        Defense = def;
+        Hp = hp;
+        Quantity = qty;
+        Level = level;
+        Kanji = kanji;
+    }
+}
