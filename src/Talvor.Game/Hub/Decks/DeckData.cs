@@ -1,0 +1,31 @@
+namespace TalvorTCG.Hub.Decks;
+
+/// <summary>One deck: a named, ordered card list plus a sideboard for swaps between games.</summary>
+public sealed class DeckData
+{
+    /// <summary>Key of the deck in the deck store ("deck-…", "srv:…", …), matched case-sensitively.</summary>
+    public string? Id;
+    public string? Name;
+    /// <summary>Free label shown under the name, such as "Custom".</summary>
+    public string? Archetype;
+    /// <summary>The main deck, in display and share-code order.</summary>
+    public List<DeckCardRef> Cards = new();
+    /// <summary>Spare cards for swaps between games.</summary>
+    public List<DeckCardRef> Sideboard = new();
+
+    /// <summary>Copies in the main deck; entries with a negative count add nothing.</summary>
+    public int TotalCards => CountCopies(Cards);
+
+    /// <summary>Copies in the sideboard, counted like <see cref="TotalCards"/>.</summary>
+    public int SideboardCount => CountCopies(Sideboard);
+
+    // A list read from a save file may be missing or hold null entries.
+    static int CountCopies(List<DeckCardRef>? list)
+    {
+        if (list is null) return 0;
+        var total = 0;
+        foreach (var entry in list)
+            if (entry is not null && entry.Count > 0) total += entry.Count;
+        return total;
+    }
+}
