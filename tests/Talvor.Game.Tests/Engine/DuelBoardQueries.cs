@@ -1,0 +1,79 @@
+using TalvorTCG.Engine;
+using TalvorTCG.Match;
+
+namespace TalvorTCG.Tests.Engine;
+
+[Collection(DuelRulesCollection.Name)]
+public class DuelBoardQueries
+{
+    static PlayerState Side(string id)
+    {
+        var p = new PlayerState { PlayerId = id };
+        for (var i = 0; i < 6; i++) p.Field[i] = FieldSlotState.Empty(i, MatchConstants.SlotRoles[i]);
+        return p;
+    }
+
+    [Fact]
+    public void PlayerAndEnemyLookUpBySideId()
+    {
+        var s = new GameState { You = Side("you"), Opponent = Side("opp") };
+        Assert.Same(s.You, DuelRules.Player(s, "you"));
+        Assert.Same(s.Opponent, DuelRules.Player(s, "opp"));
+        Assert.Null(DuelRules.Player(s, "nobody"));
+        Assert.Null(DuelRules.Player(s, ""));
+        Assert.Null(DuelRules.Player(null, "you"));
+        Assert.Same(s.Opponent, DuelRules.Enemy(s, s.You));
+        Assert.Same(s.You, DuelRules.Enemy(s, s.Opponent));
+        Assert.Null(DuelRules.Enemy(s, null));
+    }
+
+    [Theory]
+    [InlineData(true, 1, false, false, true)]
+    [InlineData(true, 0, false, false, false)]
+    [InlineData(true, 2, true, false, false)]
+    [InlineData(true, 2, false, true, false)]
+    [InlineData(false, 1, false, false, false)]
+    public void ReadySeats(bool occupied, int attacks, bool stunned, bool frozen, bool expected)
+    {
+        var seat = FieldSlotState.Empty(0, FieldRole.Tank);
+        if (occupied) seat.Occupant = new GameCardInstance();
+        seat.AttacksRemaining = attacks;
+        seat.Stunned = stunned;
+        seat.Frozen = frozen;
+        Assert.Equal(expected, DuelRules.IsReady(seat));
+    }
+
+    [Fact]
+    public void FreeSeatsAndCardCounts()
+    {
+        var p = Side("you");
+        Assert.True(DuelRules.FieldEmpty(p));
+        Assert.Equal(0, DuelRules.FirstFreeSlotForRole(p, FieldRole.Tank));
+        Assert.Equal(3, DuelRules.FirstFreeSlotForRole(p, FieldRole.Damage));
+        Assert.Equal(4, DuelRules.FirstFreeSlotForRole(p, FieldRole.Support));
+
+        p.Field[3]!.Occupant = new GameCardInstance();
+        p.Field[4]!.Occupant = new GameCardInstance();
+        Assert.False(DuelRules.FieldEmpty(p));
+        Assert.Equal(5, DuelRules.FirstFreeSlotForRole(p, FieldRole.Damage));
+        Assert.Equal(-1, DuelRules.FirstFreeSlotForRole(p, FieldRole.Support));
+        Assert.Equal(-1, DuelRules.FirstFreeSlotForRole(null, FieldRole.Tank));
+
+        p.Hand.Add(new GameCardInstance());
+        p.Deck.AddRange([new GameCardInstance(), new GameCardInstance(), new GameCardInstance()]);
+        Assert.Equal(6, DuelRules.CardsLeft(p));
+        DuelRules.SyncCounts(p);
+        Assert.Equal((3, 6000), (p.DeckRemaining, p.Life));
+        Assert.Equal(0, DuelRules.CardsLeft(null));
+    }
+
+    [Fact]
+    public void SyncCountsGivesAMissingDeckAnEmptyList()
+    {
+        var p = Side("you");
+        p.Deck = null!;
+        DuelRules.SyncCounts(p);
+        Assert.NotNull(p.Deck);
+        Assert.Equal((0, 0), (p.DeckRemaining, p.Life));
+    }
+}

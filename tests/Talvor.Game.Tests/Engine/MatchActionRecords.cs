@@ -1,0 +1,99 @@
+using TalvorTCG.Engine;
+using TalvorTCG.Match;
+
+namespace TalvorTCG.Tests.Engine;
+
+public class MatchActionRecords
+{
+    public static TheoryData<MatchAction, MatchAction> Factories => new()
+    {
+        { MatchAction.PlayCard("p", 2, 4), new(MatchActionType.PlayCard, "p", 2, 4, 0, 0, 0, 0, false) },
+        { MatchAction.Attack("p", 1, 5, true), new(MatchActionType.Attack, "p", 0, 0, 1, 5, 0, 0, true) },
+        { MatchAction.Evolve("p", 3, 2), new(MatchActionType.Evolve, "p", 0, 3, 0, 0, 2, 0, false) },
+        { MatchAction.AdvancePhase("p"), new(MatchActionType.AdvancePhase, "p", 0, 0, 0, 0, 0, 0, false) },
+        { MatchAction.EndTurn("p"), new(MatchActionType.EndTurn, "p", 0, 0, 0, 0, 0, 0, false) },
+        { MatchAction.Activate("p", 1, 11), new(MatchActionType.Activate, "p", 0, 1, 0, 0, 0, 11, false) },
+        { MatchAction.ReplaceUnit("p", 6, 0), new(MatchActionType.ReplaceUnit, "p", 6, 0, 0, 0, 0, 0, false) },
+        { MatchAction.DirectAttack("p", 3, false), new(MatchActionType.DirectAttack, "p", 0, 0, 3, -1, 0, 0, false) },
+        { MatchAction.Surrender("p"), new(MatchActionType.Surrender, "p", 0, 0, 0, 0, 0, 0, false) },
+        { MatchAction.HeroPower("p"), new(MatchActionType.HeroPower, "p", 0, 0, 0, 0, 0, 0, false) },
+        { MatchAction.Mulligan("p", 0b10110), new(MatchActionType.Mulligan, "p", 0, 0b10110, 0, 0, 0, 0, false) },
+        { MatchAction.SetFirstPlayer("p", true), new(MatchActionType.SetFirstPlayer, "p", 1, 0, 0, 0, 0, 0, false) },
+        { MatchAction.SetFirstPlayer("p", false), new(MatchActionType.SetFirstPlayer, "p", 0, 0, 0, 0, 0, 0, false) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Factories))]
+    public void FactoriesSetTheirFieldsOnly(MatchAction made, MatchAction expected) => Assert.Equal(expected, made);
+
+    [Fact]
+    public void DefaultActionIsAPlayOfTheFirstCardWithNoPlayer()
+    {
+        MatchAction a = default;
+        Assert.Equal((MatchActionType.PlayCard, null, 0, 0), (a.Type, a.PlayerId, a.HandIndex, a.SlotIndex));
+        Assert.Equal("PLAY_CARD", a.TypeKey);
+    }
+
+    [Theory]
+    [InlineData(0, "PLAY_CARD")]
+    [InlineData(1, "ATTACK")]
+    [InlineData(2, "EVOLVE")]
+    [InlineData(3, "ADVANCE_PHASE")]
+    [InlineData(4, "END_TURN")]
+    [InlineData(5, "SURRENDER")]
+    [InlineData(6, "ACTIVATE")]
+    [InlineData(7, "REPLACE_UNIT")]
+    [InlineData(8, "DIRECT_ATTACK")]
+    [InlineData(9, "HERO_POWER")]
+    [InlineData(10, "MULLIGAN")]
+    [InlineData(11, "SET_FIRST")]
+    [InlineData(12, "UNKNOWN")]
+    [InlineData(-1, "UNKNOWN")]
+    public void TypeKeys(int type, string key) => Assert.Equal(key, new MatchAction { Type = (MatchActionType)type }.TypeKey);
+
+    [Fact]
+    public void ActionsAreValues()
+    {
+        var a = MatchAction.Attack("you", 0, 2, false);
+        var b = a;
+        b.DefenderSlot = 4;
+        Assert.Equal(2, a.DefenderSlot);
+    }
+
+    public static TheoryData<string?, MatchAction> Commands => new()
+    {
+        { "PLAY_CARD", MatchAction.PlayCard("opp", 1, 2) },
+        { "ATTACK", MatchAction.Attack("opp", 3, 4, true) },
+        { "EVOLVE", MatchAction.Evolve("opp", 2, 5) },
+        { "END_TURN", MatchAction.EndTurn("opp") },
+        { "MULLIGAN", MatchAction.Mulligan("opp", 2) },
+        { "SET_FIRST", MatchAction.SetFirstPlayer("opp", true) },
+        { "SURRENDER", MatchAction.Surrender("opp") },
+        { "ACTIVATE", MatchAction.Activate("opp", 2, 6) },
+        { "REPLACE_UNIT", MatchAction.ReplaceUnit("opp", 1, 2) },
+        { "ADVANCE_PHASE", MatchAction.AdvancePhase("opp") },
+        { "DIRECT_ATTACK", MatchAction.DirectAttack("opp", 3, true) },
+        { "play_card", default },
+        { null, default },
+    };
+
+    [Theory]
+    [MemberData(nameof(Commands))]
+    public void StoredCommandsBecomeMoves(string? type, MatchAction expected)
+    {
+        var command = new ReplayCommand
+        {
+            Type = type, PlayerId = "opp", HandIndex = 1, SlotIndex = 2, AttackerSlot = 3, DefenderSlot = 4,
+            EvolveStage = 5, AbilityKind = 6, OppAttacks = true,
+        };
+        Assert.Equal(expected, command.ToAction());
+    }
+
+    [Fact]
+    public void NewSnapshotHasEmptyLists()
+    {
+        var snap = new ReplaySnapshot();
+        Assert.Empty(snap.Commands);
+        Assert.Empty(snap.Entries);
+    }
+}
