@@ -1,0 +1,113 @@
+using Talvor.Runtime;
+using TalvorTCG.Boot;
+
+namespace TalvorTCG.Api;
+
+/// <summary>
+/// The signed-in session across launches: the two tokens in the platform's protected storage
+/// (<see cref="SecretStore.Current"/>), never in the preferences file, and four profile values in the
+/// player preferences. No copy is kept in memory; every setter saves at once.
+/// </summary>
+public static class AuthTokenStore
+{
+    public const string KeyAccess = "talvor.api.accessToken";
+    public const string KeyRefresh = "talvor.api.refreshToken";
+    public const string KeyEmail = "talvor.api.email";
+    public const string KeyUserId = "talvor.api.userId";
+    public const string KeyDisplay = "talvor.api.displayName";
+    public const string KeyCamp = "talvor.api.camp";
+
+    public static string AccessToken { get => ReadSecret(KeyAccess); set => WriteSecret(KeyAccess, value); }
+    public static string RefreshToken { get => ReadSecret(KeyRefresh); set => WriteSecret(KeyRefresh, value); }
+    public static string Email { get => Preferences.GetString(KeyEmail); set => WritePref(KeyEmail, value); }
+    public static string UserId { get => Preferences.GetString(KeyUserId); set => WritePref(KeyUserId, value); }
+    public static string DisplayName { get => Preferences.GetString(KeyDisplay); set => WritePref(KeyDisplay, value); }
+    public static string Camp { get => Preferences.GetString(KeyCamp); set => WritePref(KeyCamp, value); }
+
+    public static bool HasAccessToken => AccessToken.Length > 0;
+
+    public static bool IsMurgle => string.Equals(Camp, "murgle", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Stores a new token pair and the e-mail (none keeps the stored one), then tells the web session.</summary>
+    public static void SaveTokens(AuthTokensDto? tokens, string? email)
+    {
+        if (tokens == null) return;
+        var access = tokens.accessToken ?? "";
+        var refresh = tokens.refreshToken ?? "";
+        AccessToken = access;
+        RefreshToken = refresh;
+        Email = email ?? Email;
+        TalvorWebSession.TokensChanged(access, refresh);
+    }
+
+    /// <summary>Keeps the account's id, e-mail, shown name and camp where the record has them.</summary>
+    public static void SaveProfile(MeDto? me)
+    {
+        if (me == null) return;
+        UserId = me.id ?? UserId;
+        if (!string.IsNullOrEmpty(me.email)) Email = me.email;
+        if (!string.IsNullOrEmpty(me.displayName)) DisplayName = me.displayName;
+        else if (!string.IsNullOrEmpty(me.username)) DisplayName = me.username;
+        if (me.camp != null) Camp = me.camp;
+    }
+
+    /// <summary>Drops the two tokens only (a refused refresh): the e-mail stays for the login screen.</summary>
+    public static void ClearTokens()
+    {
+        DeleteSecret(KeyAccess);
+        DeleteSecret(KeyRefresh);
+        Preferences.Save();
+    }
+
+    /// <summary>Drops all six entries (sign-out).</summary>
+    public static void Clear()
+    {
+        DeleteSecret(KeyAccess);
+        DeleteSecret(KeyRefresh);
+        Preferences.DeleteKey(KeyEmail);
+        Preferences.DeleteKey(KeyUserId);
+        Preferences.DeleteKey(KeyDisplay);
+        Preferences.DeleteKey(KeyCamp);
+        Preferences.Save();
+    }
+
+    static string ReadSecret(string key)
+    {
+        var value = SecretStore.Current.Get(key);
+        if (!Preferences.HasKey(key)) return value ?? "";
+
+        // An earlier version kept the tokens in the plain preferences: move that copy once, then delete it.
+        var plain = Preferences.GetString(key);
+        if (string.IsNullOrEmpty(value) && plain.Length > 0)
+        {
+            SecretStore.Current.Set(key, plain);
+            value = plain;
+        }
+        Preferences.DeleteKey(key);
+        Preferences.Save();
+        return value ?? "";
+    }
+
+    static void WriteSecret(string key, string? value)
+    {
+        if (string.IsNullOrEmpty(value)) SecretStore.Current.Delete(key);
+        else SecretStore.Current.Set(key, value);
+        if (Preferences.HasKey(key))
+        {
+            Preferences.DeleteKey(key);
+            Preferences.Save();
+        }
+    }
+
+    static void DeleteSecret(string key)
+    {
+        SecretStore.Current.Delete(key);
+        Preferences.DeleteKey(key);
+    }
+
+    static void WritePref(string key, string? value)
+    {
+        Preferences.SetString(key, value ?? "");
+        Preferences.Save();
+    }
+}

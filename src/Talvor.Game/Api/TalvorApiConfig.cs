@@ -1,0 +1,95 @@
+using Newtonsoft.Json;
+using Talvor.Runtime;
+
+namespace TalvorTCG.Api;
+
+/// <summary>
+/// The backend settings, read from the settings asset "TalvorApiConfig" (assets/TalvorApiConfig.json):
+/// base address, default time-out and the mock switch. The player's own time-out is a preference.
+/// </summary>
+public sealed class TalvorApiConfig
+{
+    public const string ResourcesName = "TalvorApiConfig";
+
+    /// <summary>The production base address used when the asset names none. The real host is set in the asset.</summary>
+    public const string LiveProd = "https://api.talvortcg.example/api/v1";
+
+    /// <summary>The player's time-out preference, whole seconds; 0 or absent means not chosen.</summary>
+    public const string TimeoutPref = "talvor.net.timeout";
+
+    public const string MockSwitch = "-talvorApiMock";
+
+    public TalvorApiMode mode = TalvorApiMode.Live;
+    public string baseUrl = LiveProd;
+    public int timeoutSeconds = 15;
+
+    /// <summary>Makes every client use mock data; nothing in the transport sets it.</summary>
+    public static bool ForceMock { get; set; }
+
+    static TalvorApiConfig? active;
+    static bool? commandLineMock;
+
+    /// <summary>The settings in use, loaded on first use.</summary>
+    public static TalvorApiConfig Active => active ??= LoadOrDefault();
+
+    /// <summary>The settings asset, or fresh defaults when it is absent or unreadable.</summary>
+    public static TalvorApiConfig LoadOrDefault()
+    {
+        var text = Resources.LoadText(ResourcesName);
+        if (text == null) return new TalvorApiConfig();
+        try
+        {
+            return JsonConvert.DeserializeObject<TalvorApiConfig>(text) ?? new TalvorApiConfig();
+        }
+        catch (JsonException e)
+        {
+            Log.Warn("[TalvorHttp] " + ResourcesName + " unreadable, using defaults: " + e.Message);
+            return new TalvorApiConfig();
+        }
+    }
+
+    /// <summary>The base address actually used: trimmed, without trailing slashes, "/api" completed to "/api/v1".</summary>
+    [JsonIgnore]
+    public string ResolvedBaseUrl
+    {
+        get
+        {
+            var url = string.IsNullOrWhiteSpace(baseUrl) ? LiveProd : baseUrl;
+            url = url.Trim().TrimEnd('/');
+            if (url.EndsWith("/api", StringComparison.OrdinalIgnoreCase)) url += "/v1";
+            return url;
+        }
+    }
+
+    /// <summary>Whether clients must use local mock data instead of the backend.</summary>
+    [JsonIgnore]
+    public bool UseMock => ForceMock || CommandLineMock || mode == TalvorApiMode.Mock || string.IsNullOrWhiteSpace(baseUrl);
+
+    /// <summary>Whether the process was started with "-talvorApiMock" (looked up once).</summary>
+    public static bool CommandLineMock => commandLineMock ??= Environment.GetCommandLineArgs().Contains(MockSwitch, StringComparer.Ordinal);
+
+    /// <summary>The player's time-out preference; setting it saves the preferences at once.</summary>
+    public static int UserTimeout
+    {
+        get => Preferences.GetInt(TimeoutPref, 0);
+        set
+        {
+            Preferences.SetInt(TimeoutPref, value);
+            Preferences.Save();
+        }
+    }
+
+    /// <summary>The player's time-out when chosen (1 or more), else the settings' default.</summary>
+    [JsonIgnore]
+    public int EffectiveTimeout
+    {
+        get
+        {
+            var user = UserTimeout;
+            return user >= 1 ? user : timeoutSeconds;
+        }
+    }
+
+    /// <summary>Replaces the settings in use (tests, tools); null reloads the asset on next use.</summary>
+    internal static void Use(TalvorApiConfig? config) => active = config;
+}

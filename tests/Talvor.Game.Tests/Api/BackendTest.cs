@@ -1,0 +1,84 @@
+using Newtonsoft.Json.Linq;
+using Talvor.Runtime;
+using Talvor.TestBackend;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
+
+namespace TalvorTCG.Tests.Api;
+
+/// <summary>
+/// A test against the local backend: fresh preferences in a temporary folder, an in-memory secret store,
+/// French texts, the backend settings pointed at the server and a main-thread context to drive awaits.
+/// </summary>
+public abstract class BackendTest : IDisposable
+{
+    protected readonly TestBackendServer Backend;
+    protected readonly MainThreadContext Main;
+    protected readonly MemorySecretStore Secrets = new();
+    protected readonly List<string> LogLines = new();
+    readonly SynchronizationContext? previousContext;
+    readonly string folder = Path.Combine(Path.GetTempPath(), "talvor-api-" + Guid.NewGuid().ToString("N"));
+
+    protected BackendTest(BackendFixture fixture)
+    {
+        Backend = fixture.Server;
+        Backend.Reset();
+        previousContext = SynchronizationContext.Current;
+        Main = MainThreadContext.Install();
+        Directory.CreateDirectory(folder);
+        Preferences.FilePath = Path.Combine(folder, Preferences.FileName);
+        SecretStore.Current = Secrets;
+        HubSettings.Language = HubLanguage.Fr;
+        TalvorApiConfig.Use(new TalvorApiConfig { baseUrl = Backend.BaseUrl });
+        TalvorApiConfig.ForceMock = false;
+        TalvorHttp.TimeoutOverride = null;
+        Log.ToConsole = false;
+        Log.LineWritten += Listen;
+    }
+
+    public virtual void Dispose()
+    {
+        Log.LineWritten -= Listen;
+        Log.ToConsole = true;
+        TalvorHttp.TimeoutOverride = null;
+        TalvorApiConfig.Use(null);
+        SecretStore.Current = new MemorySecretStore();
+        Preferences.UseMemoryOnly();
+        SynchronizationContext.SetSynchronizationContext(previousContext);
+        try { Directory.Delete(folder, true); }
+        catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+
+    protected string PrefsFile => Preferences.FilePath;
+
+    /// <summary>Drives the main-thread context until the task completes, and gives its result.</summary>
+    protected T Run<T>(Task<T> task)
+    {
+        Main.RunUntil(task, TimeSpan.FromSeconds(20));
+        return task.GetAwaiter().GetResult();
+    }
+
+    protected void Run(Task task)
+    {
+        Main.RunUntil(task, TimeSpan.FromSeconds(20));
+        task.GetAwaiter().GetResult();
+    }
+
+    protected void English() => HubSettings.Language = HubLanguage.En;
+
+    /// <summary>A stored session, as a sign-in leaves it.</summary>
+    protected void SignedIn(string access, string refresh, string email = "ana@talvor.test")
+    {
+        AuthTokenStore.SaveTokens(new AuthTokensDto { accessToken = access, refreshToken = refresh }, email);
+    }
+
+    protected static JObject Json(RecordedRequest r) => JObject.Parse(r.Body);
+
+    protected string Everything() => File.Exists(PrefsFile) ? File.ReadAllText(PrefsFile) : "";
+
+    void Listen(LogLevel level, string line)
+    {
+        lock (LogLines) LogLines.Add(line);
+    }
+}

@@ -1,0 +1,143 @@
+using Talvor.TestBackend;
+using TalvorTCG.Api;
+
+namespace TalvorTCG.Tests.Api;
+
+[Collection(StaticState.Name)]
+public sealed class TokenRefreshOn401(BackendFixture fixture) : BackendTest(fixture)
+{
+    int expired;
+
+    [Fact]
+    public void An_expired_token_is_refreshed_once_and_the_call_repeated_with_the_new_one()
+    {
+        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        SignedIn(access, refresh);
+        Backend.Demo.ExpireAccessTokens();
+
+        var result = Run(TalvorHttp.Get("users/me"));
+
+        Assert.True(result.Ok);
+        var calls = Backend.RequestsTo("GET", "users/me");
+        Assert.Equal(2, calls.Count);
+        Assert.Equal("Bearer " + access, calls[0].Header("Authorization"));
+        Assert.Equal("Bearer " + AuthTokenStore.AccessToken, calls[1].Header("Authorization"));
+        Assert.NotEqual(access, AuthTokenStore.AccessToken);
+        var refreshCall = Assert.Single(Backend.RequestsTo("POST", "auth/refresh"));
+        Assert.Equal(refresh, (string?)Json(refreshCall)["refreshToken"]);
+        Assert.Null(refreshCall.Header("Authorization"));
+        Assert.Equal("ana@talvor.test", AuthTokenStore.Email);
+    }
+
+    [Fact]
+    public void A_second_401_after_the_refresh_is_returned_without_a_further_attempt()
+    {
+        SignedIn("old", "r1");
+        Backend.On("GET", "x", Reply.Json(new { message = "Token revoked" }, 401));
+        Backend.On("POST", "auth/refresh", Reply.Data(new { accessToken = "new", refreshToken = "r2" }));
+
+        var result = Run(TalvorHttp.Get("x"));
+
+        Assert.Equal(401, result.Status);
+        Assert.Equal("Token revoked", result.Error);
+        Assert.Equal(2, Backend.RequestsTo("GET", "x").Count);
+        Assert.Single(Backend.RequestsTo("POST", "auth/refresh"));
+        Assert.Equal(("new", "r2"), (AuthTokenStore.AccessToken, AuthTokenStore.RefreshToken));
+    }
+
+    [Theory]
+    [InlineData(false, true, true)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    public void No_refresh_without_auth_without_permission_or_without_a_refresh_token(bool auth, bool allowRefresh, bool hasRefresh)
+    {
+        SignedIn("acc", hasRefresh ? "ref" : "");
+        Backend.On("GET", "x", Reply.Json(new { message = "Unauthorized" }, 401));
+
+        var result = Run(TalvorHttp.Send("GET", "x", null, auth, allowRefresh));
+
+        Assert.Equal("Session expirée — reconnecte-toi.", result.Error);
+        Assert.Single(Backend.RequestsTo("GET", "x"));
+        Assert.Empty(Backend.RequestsTo("POST", "auth/refresh"));
+    }
+
+    [Theory]
+    [InlineData(401, "{\"message\":\"Invalid refresh token\"}")]
+    [InlineData(200, "{\"data\":{\"accessToken\":\"\",\"refreshToken\":\"r\"}}")]
+    [InlineData(200, "{\"data\":{\"accessToken\":[1]}}")]
+    [InlineData(500, "")]
+    public void A_refused_refresh_drops_the_tokens_and_raises_session_expired(int status, string body)
+    {
+        SignedIn("acc", "ref", "kept@talvor.test");
+        Backend.On("GET", "x", Reply.Json("{}", 401));
+        Backend.On("POST", "auth/refresh", body.Length == 0 ? Reply.Empty(status) : Reply.Json(body, status));
+        TalvorHttp.SessionExpired += OnExpired;
+        try
+        {
+            var result = Run(TalvorHttp.Get("x"));
+
+            Assert.Equal(401, result.Status);
+            Assert.Equal("Session expirée — reconnecte-toi.", result.Error);
+        }
+        finally { TalvorHttp.SessionExpired -= OnExpired; }
+
+        Assert.Equal(1, expired);
+        Assert.False(AuthTokenStore.HasAccessToken);
+        Assert.Equal("", AuthTokenStore.RefreshToken);
+        Assert.Equal("kept@talvor.test", AuthTokenStore.Email);
+        Assert.Single(Backend.RequestsTo("GET", "x"));
+    }
+
+    [Fact]
+    public void A_refresh_lost_to_the_network_keeps_the_tokens()
+    {
+        SignedIn("acc", "ref");
+        TalvorHttp.TimeoutOverride = TimeSpan.FromMilliseconds(300);
+        Backend.On("GET", "x", Reply.Json("{}", 401));
+        Backend.On("POST", "auth/refresh", Reply.Data(new { accessToken = "late" }).After(TimeSpan.FromSeconds(3)));
+        TalvorHttp.SessionExpired += OnExpired;
+        try
+        {
+            var result = Run(TalvorHttp.Get("x"));
+            Assert.Equal(401, result.Status);
+        }
+        finally { TalvorHttp.SessionExpired -= OnExpired; }
+
+        Assert.Equal(0, expired);
+        Assert.Equal(("acc", "ref"), (AuthTokenStore.AccessToken, AuthTokenStore.RefreshToken));
+    }
+
+    [Fact]
+    public void Concurrent_401s_share_one_refresh_and_both_retry_with_the_new_token()
+    {
+        SignedIn("old", "r1");
+        Func<RecordedRequest, Reply> guarded = r => r.Header("Authorization") == "Bearer new"
+            ? Reply.Json(new { ok = true })
+            : Reply.Json("{}", 401);
+        Backend.On("GET", "a", guarded);
+        Backend.On("GET", "b", guarded);
+        Backend.On("POST", "auth/refresh", Reply.Data(new { accessToken = "new", refreshToken = "r2" }).After(TimeSpan.FromMilliseconds(400)));
+
+        var both = Task.WhenAll(TalvorHttp.Get("a"), TalvorHttp.Get("b"));
+        var results = Run(both);
+
+        Assert.All(results, r => Assert.True(r.Ok));
+        Assert.Single(Backend.RequestsTo("POST", "auth/refresh"));
+        Assert.Equal(2, Backend.RequestsTo("GET", "a").Count);
+        Assert.Equal(2, Backend.RequestsTo("GET", "b").Count);
+    }
+
+    [Fact]
+    public void An_upload_hit_by_401_is_refreshed_and_repeated_once()
+    {
+        SignedIn("old", "r1");
+        Backend.On("POST", "up", Reply.Json("{}", 401), Reply.Data(new { ok = true }));
+        Backend.On("POST", "auth/refresh", Reply.Data(new { accessToken = "new", refreshToken = "r2" }));
+
+        Assert.True(Run(TalvorHttp.Upload("up", [7], "f.bin", "application/octet-stream")).Ok);
+        var uploads = Backend.RequestsTo("POST", "up");
+        Assert.Equal(["Bearer old", "Bearer new"], uploads.Select(u => u.Header("Authorization")));
+    }
+
+    void OnExpired() => expired++;
+}

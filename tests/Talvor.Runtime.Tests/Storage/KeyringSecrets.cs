@@ -1,0 +1,68 @@
+using Talvor.Runtime;
+
+namespace Talvor.Runtime.Tests;
+
+[Collection("Preferences")]
+public sealed class KeyringSecrets
+{
+    [KeyringFact]
+    public void Secrets_are_stored_replaced_read_back_by_a_new_connection_and_deleted()
+    {
+        var key = "talvor.test." + Guid.NewGuid().ToString("N");
+        using (var store = SecretServiceStore.TryOpen(out _)!)
+        {
+            Assert.True(store.IsPersistent);
+            Assert.Null(store.Get(key));
+            store.Set(key, "first é");
+            store.Set(key, "second ✓");
+            Assert.Equal("second ✓", store.Get(key));
+        }
+        using (var again = SecretServiceStore.TryOpen(out _)!)
+        {
+            Assert.Equal("second ✓", again.Get(key));
+            again.Delete(key);
+            Assert.Null(again.Get(key));
+            again.Delete(key);
+        }
+    }
+
+    [Fact]
+    public void Without_a_reachable_keyring_secrets_stay_in_memory_and_one_line_says_so()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var saved = Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS");
+        var lines = new List<string>();
+        void Listen(LogLevel _, string line) => lines.Add(line);
+        Log.LineWritten += Listen;
+        try
+        {
+            Environment.SetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS", "unix:path=/nonexistent/talvor-bus");
+            var store = PlatformSecretStore.Create();
+
+            Assert.IsType<MemorySecretStore>(store);
+            Assert.False(store.IsPersistent);
+            var line = Assert.Single(lines);
+            Assert.StartsWith("[SecretStore] no keyring reachable (", line);
+            Assert.EndsWith("tokens kept for this session only", line);
+        }
+        finally
+        {
+            Log.LineWritten -= Listen;
+            Environment.SetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS", saved);
+        }
+    }
+
+    [WindowsFact]
+    public void Dpapi_values_survive_a_new_store_and_are_not_kept_in_the_clear()
+    {
+        if (!OperatingSystem.IsWindows()) return;
+        var path = Path.Combine(Path.GetTempPath(), "talvor-dpapi-" + Guid.NewGuid().ToString("N"), DpapiSecretStore.FileName);
+        new DpapiSecretStore(path).Set("talvor.api.accessToken", "plain-token-value");
+        var again = new DpapiSecretStore(path);
+        Assert.Equal("plain-token-value", again.Get("talvor.api.accessToken"));
+        Assert.DoesNotContain("plain-token-value", File.ReadAllText(path));
+        again.Delete("talvor.api.accessToken");
+        Assert.Null(again.Get("talvor.api.accessToken"));
+        Directory.Delete(Path.GetDirectoryName(path)!, true);
+    }
+}

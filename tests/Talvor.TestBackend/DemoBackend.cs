@@ -1,0 +1,195 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Talvor.TestBackend;
+
+/// <summary>
+/// The default routes of the local backend: demo accounts, sign-in with an optional second factor,
+/// registration, token refresh with rotation, the account record and sign-out. Tokens are random and
+/// live in memory; any scripted route of a test replaces the demo route of the same method and path.
+/// </summary>
+public sealed class DemoBackend
+{
+    public const string DemoEmail = "demo@talvor.test";
+    public const string TwoFactorEmail = "2fa@talvor.test";
+    public const string DemoPassword = "demo-pass";
+    public const string TwoFactorCode = "123456";
+
+    readonly object gate = new();
+    readonly Dictionary<string, Account> accounts = new(StringComparer.OrdinalIgnoreCase);
+    readonly Dictionary<string, string> accessTokens = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> refreshTokens = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> challenges = new(StringComparer.Ordinal);
+
+    public DemoBackend()
+    {
+        Add(DemoEmail, "demo", DemoPassword, twoFactor: false);
+        Add(TwoFactorEmail, "guarded", DemoPassword, twoFactor: true);
+    }
+
+    /// <summary>Refresh requests answered so far.</summary>
+    public int RefreshCount { get { lock (gate) return refreshCount; } }
+    int refreshCount;
+
+    /// <summary>Adds an account that can sign in.</summary>
+    public void Add(string email, string username, string password, bool twoFactor = false)
+    {
+        lock (gate)
+            accounts[email] = new Account("u-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)), email, username, password, twoFactor);
+    }
+
+    /// <summary>Makes every access token issued so far invalid, as if they all expired.</summary>
+    public void ExpireAccessTokens()
+    {
+        lock (gate) accessTokens.Clear();
+    }
+
+    /// <summary>Issues a token pair for an account, as a sign-in would.</summary>
+    public (string Access, string Refresh) IssueFor(string email)
+    {
+        lock (gate) return Issue(accounts[email].Email);
+    }
+
+    internal void Install(TestBackendServer server)
+    {
+        server.On("GET", "health", _ => Reply.Json(new { ok = true }));
+        server.On("POST", "auth/login", Login);
+        server.On("POST", "auth/2fa/verify", Verify2fa);
+        server.On("POST", "auth/register", Register);
+        server.On("POST", "auth/refresh", Refresh);
+        server.On("POST", "auth/logout", Logout);
+        server.On("GET", "users/me", Me);
+        server.On("POST", "auth/password/forgot", _ => Reply.Json(new { message = "If the address is known, a link was sent." }));
+        server.On("POST", "auth/password/reset", r => HasText(r, "token") && HasText(r, "password")
+            ? Reply.Json(new { ok = true })
+            : Reply.Json(new { message = "Invalid or expired token", statusCode = 400 }, 400));
+        server.On("POST", "auth/email/verify", r => HasText(r, "token")
+            ? Reply.Json(new { ok = true })
+            : Reply.Json(new { message = "Invalid or expired token", statusCode = 400 }, 400));
+    }
+
+    Reply Login(RecordedRequest r)
+    {
+        var body = Body(r);
+        var email = Text(body, "email");
+        var password = Text(body, "password");
+        lock (gate)
+        {
+            if (!accounts.TryGetValue(email, out var account) || account.Password != password)
+                return Reply.Json(new { message = "Invalid credentials", statusCode = 401 }, 401);
+            if (account.TwoFactor)
+            {
+                var challenge = "ch-" + Token(8);
+                challenges[challenge] = account.Email;
+                return Reply.Data(new { requires2fa = true, challengeId = challenge });
+            }
+            return Tokens(account.Email);
+        }
+    }
+
+    Reply Verify2fa(RecordedRequest r)
+    {
+        var body = Body(r);
+        lock (gate)
+        {
+            if (!challenges.TryGetValue(Text(body, "challengeId"), out var email))
+                return Reply.Json(new { message = "2FA challenge expired", statusCode = 400 }, 400);
+            if (Text(body, "code") != TwoFactorCode)
+                return Reply.Json(new { message = "Invalid 2FA code", statusCode = 400 }, 400);
+            challenges.Remove(Text(body, "challengeId"));
+            return Tokens(email);
+        }
+    }
+
+    Reply Register(RecordedRequest r)
+    {
+        var body = Body(r);
+        var email = Text(body, "email");
+        var username = Text(body, "username");
+        var password = Text(body, "password");
+        if (email.Length == 0 || username.Length == 0 || password.Length < 8)
+            return Reply.Json(new { message = new[] { "email, username and a password of 8 characters or more are required" }, statusCode = 400 }, 400);
+        lock (gate)
+        {
+            if (accounts.ContainsKey(email)) return Reply.Json(new { message = "Email already in use", statusCode = 409 }, 409);
+        }
+        Add(email, username, password);
+        lock (gate) return Tokens(email, 201);
+    }
+
+    Reply Refresh(RecordedRequest r)
+    {
+        var token = Text(Body(r), "refreshToken");
+        lock (gate)
+        {
+            refreshCount++;
+            if (!refreshTokens.Remove(token, out var email))
+                return Reply.Json(new { message = "Invalid refresh token", statusCode = 401 }, 401);
+            return Tokens(email);
+        }
+    }
+
+    Reply Logout(RecordedRequest r)
+    {
+        lock (gate) refreshTokens.Remove(Text(Body(r), "refreshToken"));
+        return Reply.Json(new { ok = true });
+    }
+
+    Reply Me(RecordedRequest r)
+    {
+        var auth = r.Header("Authorization") ?? "";
+        lock (gate)
+        {
+            if (!auth.StartsWith("Bearer ", StringComparison.Ordinal) || !accessTokens.TryGetValue(auth[7..], out var email))
+                return Reply.Json(new { message = "Unauthorized", statusCode = 401 }, 401);
+            var a = accounts[email];
+            return Reply.Data(new
+            {
+                id = a.Id,
+                email = a.Email,
+                username = a.Username,
+                displayName = a.Username,
+                role = "PLAYER",
+                camp = "murgle",
+                level = 3,
+                experience = 40,
+                emailVerified = false,
+                twoFactorEnabled = a.TwoFactor,
+                locale = "fr",
+                wallet = new { gold = 1200, spiritOrbs = 30, zubraneGems = 5, rerollTokens = 1 },
+                rank = new { mmr = 1010, tier = "BRONZE", division = 4, wins = 1, losses = 0, streak = 1, isPlaced = false },
+            });
+        }
+    }
+
+    Reply Tokens(string email, int status = 200)
+    {
+        var (access, refresh) = Issue(email);
+        return Reply.Data(new { accessToken = access, refreshToken = refresh, expiresIn = 900 }, status);
+    }
+
+    (string, string) Issue(string email)
+    {
+        var access = "acc-" + Token(24);
+        var refresh = "ref-" + Token(24);
+        accessTokens[access] = email;
+        refreshTokens[refresh] = email;
+        return (access, refresh);
+    }
+
+    static string Token(int bytes) => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(bytes));
+
+    static JsonObject? Body(RecordedRequest r)
+    {
+        try { return JsonNode.Parse(r.Body) as JsonObject; }
+        catch (JsonException) { return null; }
+    }
+
+    static string Text(JsonObject? o, string key) =>
+        o?[key] is JsonValue v && v.TryGetValue(out string? s) ? s ?? "" : "";
+
+    static bool HasText(RecordedRequest r, string key) => Text(Body(r), key).Length > 0;
+
+    sealed record Account(string Id, string Email, string Username, string Password, bool TwoFactor);
+}

@@ -1,0 +1,16 @@
+namespace Talvor.TestBackend;
+
+/// <summary>A request the backend received, as sent: the path below "/api/v1/" still percent-encoded.</summary>
+public sealed record RecordedRequest(
+    string Method,
+    string Path,
+    string Query,
+    IReadOnlyDictionary<string, string> Headers,
+    string Body)
+{
+    /// <summary>The path with its query string, as the client wrote it ("decks?limit=50&amp;page=1").</summary>
+    public string PathAndQuery => Query.Length == 0 ? Path : Path + "?" + Query;
+
+    /// <summary>A header's value, or null when the request had none.</summary>
+    public string? Header(string name) => Headers.TryGetValue(name, out var v) ? v : null;
+}

@@ -1,0 +1,36 @@
+using System.Text.Json;
+
+namespace Talvor.TestBackend;
+
+/// <summary>One scripted answer: status, body text, content type and an optional delay before answering.</summary>
+public sealed record Reply
+{
+    public int Status { get; init; } = 200;
+    public string? Body { get; init; }
+    public string ContentType { get; init; } = "application/json";
+    public TimeSpan Delay { get; init; }
+
+    static readonly JsonSerializerOptions options = new(JsonSerializerDefaults.Web) { PropertyNamingPolicy = null };
+
+    /// <summary>A JSON answer; a string value is sent as it is (already JSON text).</summary>
+    public static Reply Json(object? value, int status = 200) => new()
+    {
+        Status = status,
+        Body = value as string ?? JsonSerializer.Serialize(value, options),
+    };
+
+    /// <summary>A JSON answer wrapped in the backend's {"data": ...} envelope.</summary>
+    public static Reply Data(object? value, int status = 200) => Json(new { data = value }, status);
+
+    /// <summary>A body that is not JSON (an HTML error page, plain text).</summary>
+    public static Reply Text(string body, int status = 200, string contentType = "text/html") => new()
+    {
+        Status = status,
+        Body = body,
+        ContentType = contentType,
+    };
+
+    public static Reply Empty(int status = 204) => new() { Status = status };
+
+    public Reply After(TimeSpan delay) => this with { Delay = delay };
+}

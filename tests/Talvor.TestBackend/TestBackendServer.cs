@@ -1,0 +1,147 @@
+using System.Text;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Talvor.TestBackend;
+
+/// <summary>
+/// A local stand-in for the game's backend on 127.0.0.1: REST under "/api/v1/". Tests script the answers
+/// they need per method and path and read back every request received; the demo routes
+/// (<see cref="DemoBackend"/>) let the game sign in against it when it is run by hand.
+/// </summary>
+public sealed class TestBackendServer : IAsyncDisposable
+{
+    public const string Prefix = "/api/v1/";
+
+    readonly WebApplication app;
+    readonly object gate = new();
+    readonly Dictionary<string, Func<RecordedRequest, Reply>> routes = new(StringComparer.Ordinal);
+    readonly List<RecordedRequest> requests = new();
+    readonly bool withDemo;
+
+    TestBackendServer(WebApplication app, bool withDemo)
+    {
+        this.app = app;
+        this.withDemo = withDemo;
+        Demo = new DemoBackend();
+        if (withDemo) Demo.Install(this);
+    }
+
+    /// <summary>Starts a server on 127.0.0.1; port 0 picks a free one.</summary>
+    public static async Task<TestBackendServer> StartAsync(int port = 0, bool withDemo = true)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
+        builder.Logging.ClearProviders();
+        builder.WebHost.UseUrls("http://127.0.0.1:" + port);
+        var app = builder.Build();
+        var server = new TestBackendServer(app, withDemo);
+        app.Run(server.Handle);
+        await app.StartAsync();
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        server.Port = new Uri(address).Port;
+        return server;
+    }
+
+    public int Port { get; private set; }
+
+    /// <summary>The base address to configure in the client ("http://127.0.0.1:PORT/api/v1").</summary>
+    public string BaseUrl => "http://127.0.0.1:" + Port + "/api/v1";
+
+    /// <summary>The demo accounts and the tokens issued by the demo routes.</summary>
+    public DemoBackend Demo { get; private set; }
+
+    /// <summary>Every request received so far, oldest first.</summary>
+    public IReadOnlyList<RecordedRequest> Requests { get { lock (gate) return requests.ToList(); } }
+
+    /// <summary>The requests received for one method and path (query ignored).</summary>
+    public IReadOnlyList<RecordedRequest> RequestsTo(string method, string path)
+    {
+        lock (gate) return requests.Where(r => r.Method == method && r.Path == path).ToList();
+    }
+
+    /// <summary>Scripts the answers to a method and path: given in turn, the last one repeated.</summary>
+    public void On(string method, string path, params Reply[] replies)
+    {
+        if (replies.Length == 0) throw new ArgumentException("give at least one reply", nameof(replies));
+        var next = 0;
+        On(method, path, _ =>
+        {
+            lock (gate) return replies[Math.Min(next++, replies.Length - 1)];
+        });
+    }
+
+    /// <summary>Scripts a method and path with a handler that sees the request. A path with "?" matches that query only.</summary>
+    public void On(string method, string path, Func<RecordedRequest, Reply> handler)
+    {
+        lock (gate) routes[Key(method, path)] = handler;
+    }
+
+    /// <summary>Forgets scripted routes, received requests and demo state, as after a fresh start.</summary>
+    public void Reset()
+    {
+        lock (gate)
+        {
+            routes.Clear();
+            requests.Clear();
+        }
+        Demo = new DemoBackend();
+        if (withDemo) Demo.Install(this);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await app.StopAsync();
+        await app.DisposeAsync();
+    }
+
+    async Task Handle(HttpContext context)
+    {
+        var raw = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? context.Request.Path.ToString();
+        if (!raw.StartsWith(Prefix, StringComparison.Ordinal))
+        {
+            context.Response.StatusCode = 404;
+            return;
+        }
+        var target = raw[Prefix.Length..];
+        var cut = target.IndexOf('?');
+        var path = cut < 0 ? target : target[..cut];
+        var query = cut < 0 ? "" : target[(cut + 1)..];
+
+        string body;
+        using (var reader = new StreamReader(context.Request.Body, Encoding.UTF8))
+            body = await reader.ReadToEndAsync();
+        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var h in context.Request.Headers) headers[h.Key] = h.Value.ToString();
+
+        var request = new RecordedRequest(context.Request.Method, path, query, headers, body);
+        Func<RecordedRequest, Reply>? handler;
+        lock (gate)
+        {
+            requests.Add(request);
+            if (!routes.TryGetValue(Key(request.Method, request.PathAndQuery), out handler))
+                routes.TryGetValue(Key(request.Method, path), out handler);
+        }
+
+        var reply = handler?.Invoke(request)
+            ?? Reply.Json(new { message = "no route for " + request.Method + " " + path, statusCode = 404 }, 404);
+        if (reply.Delay > TimeSpan.Zero)
+        {
+            try { await Task.Delay(reply.Delay, context.RequestAborted); }
+            catch (OperationCanceledException) { return; }
+        }
+        context.Response.StatusCode = reply.Status;
+        if (reply.Body != null)
+        {
+            context.Response.ContentType = reply.ContentType;
+            await context.Response.WriteAsync(reply.Body);
+        }
+    }
+
+    static string Key(string method, string path) => method.ToUpperInvariant() + " " + path.TrimStart('/');
+}
