@@ -1,0 +1,9 @@
+namespace TalvorTCG.Hub.Settings;
+
+/// <summary>The player's graphics quality choice, stored as an integer.</summary>
+public enum GraphicsQuality
+{
+    Low = 0,
+    Medium = 1,
+    High = 2,
+}
