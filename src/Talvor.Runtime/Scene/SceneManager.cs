@@ -147,12 +147,19 @@ public static class SceneManager
         return scene;
     }
 
+    /// <summary>Destroys the scene's objects at once (including any their OnDestroy creates in it).</summary>
     static void Unload(Scene scene)
     {
         scene.IsLoaded = false;
-        var roots = scene.roots.ToArray();
-        foreach (var root in roots) Lifecycle.DestroyObjectNow(root);
-        scene.roots.Clear();
+        while (scene.roots.Count > 0)
+        {
+            var roots = scene.roots.ToArray();
+            foreach (var root in roots)
+            {
+                Lifecycle.DestroyObjectNow(root);
+                scene.roots.Remove(root);
+            }
+        }
         World.StructureChanged();
     }
 
