@@ -18,7 +18,7 @@ public sealed class HeadlessHost : IDisposable
         Platform = new SimulatedPlatform { ScreenWidth = width, ScreenHeight = height };
         Talvor.Runtime.Platform.Services = Platform;
         Time.RealtimeSource = () => (float)RealTime;
-        Loop = new GameLoop(Renderer, () => Input);
+        Loop = new GameLoop(Renderer, () => Input, MainThread);
     }
 
     public GameLoop Loop { get; }
