@@ -70,9 +70,9 @@ public sealed record LaunchOptions
                     options = options with { Capture = value };
                     break;
                 case "--out":
-                    if (string.IsNullOrWhiteSpace(value))
+                    if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || value.Length <= ".png".Length)
                     {
-                        error = "--out needs a file name";
+                        error = "--out wants a .png file name, not \"" + value + "\"";
                         return null;
                     }
                     options = options with { OutPath = value };

@@ -41,6 +41,7 @@ public class LaunchOptionsParsing
     [InlineData("--size wants WIDTHxHEIGHT", "--size", "10x10")]
     [InlineData("--size wants WIDTHxHEIGHT", "--size", "1280x-720")]
     [InlineData("--out only goes with --capture", "--out", "x.png")]
+    [InlineData("--out wants a .png file name", "--capture", "Boot", "--out", "boot.jpg")]
     [InlineData("--capture needs a value", "--capture", "--out", "x.png")]
     public void BadCommandLinesAreRefusedWithTheReason(string reason, params string[] args)
     {
