@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
-using System.Reflection;
 using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -40,7 +39,7 @@ public static class TalvorHttp
     public static event Action? SessionExpired;
 
     /// <summary>The "X-Client" value: "talvortcg-" engine "/" version, a blank, the platform.</summary>
-    public static readonly string ClientId = "talvortcg-" + EngineWord + "/" + AppVersion() + " " + PlatformName();
+    public static readonly string ClientId = "talvortcg-" + EngineWord + "/" + TalvorBuildInfo.AppVersion() + " " + PlatformName();
 
     static readonly JsonSerializer bodyWriter = JsonSerializer.Create(new JsonSerializerSettings());
     static readonly HttpClient client = new(new SocketsHttpHandler { UseCookies = false })
@@ -308,14 +307,6 @@ public static class TalvorHttp
         request.Headers.TryAddWithoutValidation("X-Client", ClientId);
         var token = auth ? AuthTokenStore.AccessToken : "";
         if (token.Length > 0) request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + token);
-    }
-
-    static string AppVersion()
-    {
-        var info = typeof(TalvorHttp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
-        if (string.IsNullOrEmpty(info)) return "0.0.0";
-        var plus = info.IndexOf('+');
-        return plus < 0 ? info : info[..plus];
     }
 
     static string PlatformName() =>
