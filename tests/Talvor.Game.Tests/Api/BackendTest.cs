@@ -32,6 +32,9 @@ public abstract class BackendTest : IDisposable
         TalvorApiConfig.Use(new TalvorApiConfig { baseUrl = Backend.BaseUrl });
         TalvorApiConfig.ForceMock = false;
         TalvorHttp.TimeoutOverride = null;
+        PlayerAccount.Reset();
+        TalvorProfileEditApi.Forget();
+        CardVariantIndex.Unload();
         Log.ToConsole = false;
         Log.LineWritten += Listen;
     }

@@ -1,0 +1,16 @@
+namespace TalvorTCG.Api;
+
+/// <summary>The result of every sign-in path: signed in, a second factor pending, or a reason to show.</summary>
+public sealed class LoginOutcome
+{
+    /// <summary>The <see cref="Error"/> of a resume without any stored token.</summary>
+    public const string NoSession = "no-session";
+
+    public bool Ok { get; init; }
+    public bool Needs2fa { get; init; }
+    public string? ChallengeId { get; init; }
+    public string? Error { get; init; }
+    public MeDto? Me { get; init; }
+
+    public static LoginOutcome Failed(string? error) => new() { Error = error };
+}
