@@ -12,7 +12,7 @@ public abstract class CardServicesTest : BackendTest
     protected CardServicesTest(BackendFixture fixture) : base(fixture)
     {
         TalvorCollectionApi.Reset();
-
+        TalvorDecksApi.Reset();
         Time.RealtimeSource = () => Clock;
     }
 
@@ -23,7 +23,7 @@ public abstract class CardServicesTest : BackendTest
     {
         Time.RealtimeSource = null;
         TalvorCollectionApi.Reset();
-
+        TalvorDecksApi.Reset();
         base.Dispose();
     }
 
