@@ -30,6 +30,9 @@ public static class TalvorDeckCode
     const int UuidBytes = 16;
     const int MaxVarintBytes = 4;
 
+    /// <summary>The code of a saved deck (its name and entries); null for no deck.</summary>
+    public static string? Encode(DeckDto? deck) => deck == null ? null : Encode(deck.name, deck.cards);
+
     /// <summary>
     /// The code of a deck. Entries are merged by trimmed id (first place kept, quantities summed); blank ids and
     /// quantities below 1 are skipped; what does not fit (entries past 250, ids over 96 bytes) is dropped and
