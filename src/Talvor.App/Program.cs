@@ -76,7 +76,8 @@ public static class Program
             Console.Error.WriteLine("Talvor.App: the capture \"" + options.Capture + "\" could not be written to " + path);
             return ExitFailed;
         }
-        Log.Info("[Capture] " + options.Capture + " → " + path);
+        var median = host.MedianFrameMilliseconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+        Log.Info("[Capture] " + options.Capture + " → " + path + " (" + options.Frames + " frames, median frame " + median + " ms)");
         return ExitOk;
     }
 
@@ -88,11 +89,20 @@ public static class Program
         return host;
     }
 
-    /// <summary>The player's data folder; when it cannot be written the game runs on in-memory settings (one log line).</summary>
-    static void UsePlayerData()
+    /// <summary>
+    /// The player's data folder for preferences and the log; when it cannot be written the game runs on in-memory
+    /// settings and a console-only log, said in one log line. False in that case.
+    /// </summary>
+    internal static bool UsePlayerData()
     {
-        if (DataFolder.EnsureWritable()) Log.OpenFile(DataFolder.Path);
-        else Preferences.UseMemoryOnly();
+        if (!DataFolder.EnsureWritable())
+        {
+            Preferences.UseMemoryOnly();
+            return false;
+        }
+        Preferences.FilePath = Path.Combine(DataFolder.Path, Preferences.FileName);
+        Log.OpenFile(DataFolder.Path);
+        return true;
     }
 
     /// <summary>Captures never touch the player's data: preferences in memory, a fresh temporary data folder, no log file.</summary>

@@ -10,9 +10,24 @@ public sealed record AppRun(int ExitCode, string StandardOutput, string Standard
     /// <summary>Runs the game with the arguments, a throw-away data folder and the test display; waits for it to exit.</summary>
     public static AppRun Start(params string[] args)
     {
+        var dataDir = Path.Combine(Path.GetTempPath(), "talvor-window-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            return StartWithData(dataDir, args);
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>Runs the game with <paramref name="dataDir"/> as its data folder (TALVOR_DATA_DIR), which the caller owns.</summary>
+    public static AppRun StartWithData(string dataDir, params string[] args)
+    {
         var app = Path.Combine(AppContext.BaseDirectory, "Talvor.App.dll");
         Assert.True(File.Exists(app), "the game is not built beside the tests: " + app);
-        var dataDir = Path.Combine(Path.GetTempPath(), "talvor-window-tests", Guid.NewGuid().ToString("N"));
         var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -24,24 +39,15 @@ public sealed record AppRun(int ExitCode, string StandardOutput, string Standard
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["TALVOR_DATA_DIR"] = dataDir;
         if (XServer.Display != null) info.Environment["DISPLAY"] = XServer.Display;
-        try
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
         {
-            using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(Timeout))
-            {
-                process.Kill(entireProcessTree: true);
-                Assert.Fail("the game did not exit within " + Timeout.TotalSeconds + " s; stderr: " + stderr.Result);
-            }
-            process.WaitForExit();
-            return new AppRun(process.ExitCode, stdout.Result, stderr.Result);
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not exit within " + Timeout.TotalSeconds + " s; stderr: " + stderr.Result);
         }
-        finally
-        {
-            try { Directory.Delete(dataDir, recursive: true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-        }
+        process.WaitForExit();
+        return new AppRun(process.ExitCode, stdout.Result, stderr.Result);
     }
 }
