@@ -45,7 +45,12 @@ public sealed class RaylibHost : IDisposable
     /// </summary>
     public static RaylibHost? Open(string title, int width, int height, out string? problem)
     {
-        problem = null;
+        problem = DisplayProbe.Problem();
+        if (problem != null)
+        {
+            problem = "cannot open the game window: " + problem + "; on a machine without a display, run under xvfb-run -a";
+            return null;
+        }
         RuntimeReset.All();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
