@@ -40,10 +40,14 @@ public static class Program
             }
         }
 
-        Platform.CommandLineArgs = args;
+        // Captures never touch the player's data: a fresh temporary data folder holds their preferences and log.
         string? throwAwayData = null;
-        if (stage != null) throwAwayData = UseThrowAwayData();
-        else UsePlayerData();
+        if (stage != null)
+        {
+            throwAwayData = Path.Combine(Path.GetTempPath(), "talvor-capture-" + Guid.NewGuid().ToString("N"));
+            DataFolder.Path = throwAwayData;
+        }
+        RuntimeBootstrap.Start(args);
         try
         {
             return stage != null ? RunCapture(options, stage) : RunGame(options);
@@ -87,31 +91,6 @@ public static class Program
         if (host == null) Console.Error.WriteLine("Talvor.App: " + problem);
         else SceneCatalog.RegisterAll();
         return host;
-    }
-
-    /// <summary>
-    /// The player's data folder for preferences and the log; when it cannot be written the game runs on in-memory
-    /// settings and a console-only log, said in one log line. False in that case.
-    /// </summary>
-    internal static bool UsePlayerData()
-    {
-        if (!DataFolder.EnsureWritable())
-        {
-            Preferences.UseMemoryOnly();
-            return false;
-        }
-        Preferences.FilePath = Path.Combine(DataFolder.Path, Preferences.FileName);
-        Log.OpenFile(DataFolder.Path);
-        return true;
-    }
-
-    /// <summary>Captures never touch the player's data: preferences in memory, a fresh temporary data folder, no log file.</summary>
-    static string UseThrowAwayData()
-    {
-        var folder = Path.Combine(Path.GetTempPath(), "talvor-capture-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        DataFolder.Path = folder;
-        Preferences.UseMemoryOnly();
-        return folder;
     }
 
     static void DeleteQuietly(string folder)
