@@ -10,6 +10,13 @@ public sealed record Reply
     public string ContentType { get; init; } = "application/json";
     public TimeSpan Delay { get; init; }
 
+    /// <summary>A binary body, sent instead of <see cref="Body"/> when set.</summary>
+    public byte[]? Bytes { get; init; }
+
+    /// <summary>With a chunk size above 0, the body goes out in chunks of that many bytes, each after <see cref="ChunkDelay"/>.</summary>
+    public int ChunkSize { get; init; }
+    public TimeSpan ChunkDelay { get; init; }
+
     static readonly JsonSerializerOptions options = new(JsonSerializerDefaults.Web) { PropertyNamingPolicy = null };
 
     /// <summary>A JSON answer; a string value is sent as it is (already JSON text).</summary>
@@ -31,6 +38,16 @@ public sealed record Reply
     };
 
     public static Reply Empty(int status = 204) => new() { Status = status };
+
+    /// <summary>A file download.</summary>
+    public static Reply File(byte[] bytes, string contentType = "application/octet-stream") => new()
+    {
+        Bytes = bytes,
+        ContentType = contentType,
+    };
+
+    /// <summary>The same answer sent slowly, a chunk at a time (progress and abort tests).</summary>
+    public Reply Trickled(int chunkSize, TimeSpan chunkDelay) => this with { ChunkSize = chunkSize, ChunkDelay = chunkDelay };
 
     public Reply After(TimeSpan delay) => this with { Delay = delay };
 }

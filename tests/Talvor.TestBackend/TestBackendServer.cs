@@ -11,7 +11,8 @@ using Microsoft.Extensions.Logging;
 namespace Talvor.TestBackend;
 
 /// <summary>
-/// A local stand-in for the game's backend on 127.0.0.1: REST under "/api/v1/". Tests script the answers
+/// A local stand-in for the game's backend on 127.0.0.1: REST under "/api/v1/", and the web host's own
+/// files (update manifests, packages) under paths written with a leading "/". Tests script the answers
 /// they need per method and path and read back every request received; the demo routes
 /// (<see cref="DemoBackend"/>) let the game sign in against it when it is run by hand.
 /// </summary>
@@ -103,12 +104,7 @@ public sealed class TestBackendServer : IAsyncDisposable
     async Task Handle(HttpContext context)
     {
         var raw = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? context.Request.Path.ToString();
-        if (!raw.StartsWith(Prefix, StringComparison.Ordinal))
-        {
-            context.Response.StatusCode = 404;
-            return;
-        }
-        var target = raw[Prefix.Length..];
+        var target = raw.StartsWith(Prefix, StringComparison.Ordinal) ? raw[Prefix.Length..] : raw;
         var cut = target.IndexOf('?');
         var path = cut < 0 ? target : target[..cut];
         var query = cut < 0 ? "" : target[(cut + 1)..];
@@ -136,12 +132,26 @@ public sealed class TestBackendServer : IAsyncDisposable
             catch (OperationCanceledException) { return; }
         }
         context.Response.StatusCode = reply.Status;
-        if (reply.Body != null)
+        var bytes = reply.Bytes ?? (reply.Body == null ? null : Encoding.UTF8.GetBytes(reply.Body));
+        if (bytes == null) return;
+        context.Response.ContentType = reply.ContentType;
+        context.Response.ContentLength = bytes.Length;
+        var chunk = reply.ChunkSize > 0 ? reply.ChunkSize : Math.Max(1, bytes.Length);
+        try
         {
-            context.Response.ContentType = reply.ContentType;
-            await context.Response.WriteAsync(reply.Body);
+            for (var at = 0; at < bytes.Length; at += chunk)
+            {
+                if (at > 0 && reply.ChunkDelay > TimeSpan.Zero) await Task.Delay(reply.ChunkDelay, context.RequestAborted);
+                await context.Response.Body.WriteAsync(bytes.AsMemory(at, Math.Min(chunk, bytes.Length - at)), context.RequestAborted);
+                await context.Response.Body.FlushAsync(context.RequestAborted);
+            }
+        }
+        catch (Exception e) when (e is OperationCanceledException or IOException)
+        {
+            // The client went away mid-answer (an aborted download).
         }
     }
 
-    static string Key(string method, string path) => method.ToUpperInvariant() + " " + path.TrimStart('/');
+    /// <summary>API paths are written without a leading "/"; web-host paths such as "/downloads/x.json" with one.</summary>
+    static string Key(string method, string path) => method.ToUpperInvariant() + " " + path;
 }

@@ -19,9 +19,13 @@ public sealed class TalvorApiConfig
 
     public const string MockSwitch = "-talvorApiMock";
 
+    /// <summary>The game's web site, opened when the desktop launcher cannot be started.</summary>
+    public const string DefaultSitePage = "https://talvortcg.example/";
+
     public TalvorApiMode mode = TalvorApiMode.Live;
     public string baseUrl = LiveProd;
     public int timeoutSeconds = 15;
+    public string sitePage = DefaultSitePage;
 
     /// <summary>Makes every client use mock data; nothing in the transport sets it.</summary>
     public static bool ForceMock { get; set; }
@@ -58,6 +62,21 @@ public sealed class TalvorApiConfig
             url = url.Trim().TrimEnd('/');
             if (url.EndsWith("/api", StringComparison.OrdinalIgnoreCase)) url += "/v1";
             return url;
+        }
+    }
+
+    /// <summary>
+    /// The game's web host (manifests, packages, pictures): the resolved base address cut before its first
+    /// "/api/" (case ignored), or the whole base address when it has none.
+    /// </summary>
+    [JsonIgnore]
+    public string WebHost
+    {
+        get
+        {
+            var b = ResolvedBaseUrl;
+            var cut = b.IndexOf("/api/", StringComparison.OrdinalIgnoreCase);
+            return cut >= 0 ? b[..cut] : b.TrimEnd('/');
         }
     }
 

@@ -30,13 +30,15 @@ public static class BootSession
         var mail = (email ?? "").Trim();
         AccountEmail = mail.Length == 0 ? PlaceholderEmail : mail;
         var name = (displayName ?? "").Trim();
-        if (name.Length == 0)
-        {
-            var at = AccountEmail.IndexOf('@');
-            name = at < 0 ? AccountEmail : AccountEmail[..at];
-        }
-        DisplayName = name;
+        DisplayName = name.Length == 0 ? NamePart(AccountEmail) : name;
         AuthTokenStore.Email = AccountEmail;
         AuthTokenStore.DisplayName = DisplayName;
+    }
+
+    /// <summary>The part of an e-mail before its first "@" (the whole text without one).</summary>
+    public static string NamePart(string email)
+    {
+        var at = email.IndexOf('@');
+        return at < 0 ? email : email[..at];
     }
 }

@@ -1,0 +1,53 @@
+using Newtonsoft.Json.Linq;
+
+namespace TalvorTCG.Api;
+
+/// <summary>The outside providers linked to the account: listed, linked (Discord's link page) and unlinked.</summary>
+public static class TalvorAccountApi
+{
+    const string DiscordUnavailable = "Liaison Discord indisponible.";
+
+    public static async Task<(List<LinkedAccountDto>? Accounts, string? Error)> LinkedAccounts()
+    {
+        var result = await TalvorHttp.Get("auth/linked-accounts");
+        if (!result.Ok) return (null, string.IsNullOrEmpty(result.Error) ? "Comptes liés indisponibles." : result.Error);
+        var list = new List<LinkedAccountDto>();
+        if (result.Data is JArray items)
+        {
+            foreach (var e in items.OfType<JObject>())
+            {
+                list.Add(new LinkedAccountDto
+                {
+                    provider = (MeDto.Str(e, "provider") ?? "").ToUpperInvariant(),
+                    providerId = MeDto.Str(e, "providerId"),
+                    linkedAt = SocialJson.Date(e, "linkedAt"),
+                });
+            }
+        }
+        return (list, null);
+    }
+
+    /// <summary>
+    /// The address of the page that links a Discord account. Only an absolute https address is handed on,
+    /// since the screen opens it in the player's browser.
+    /// </summary>
+    public static async Task<(string? Url, string? Error)> DiscordLinkUrl(string? locale)
+    {
+        var result = await TalvorHttp.Get("auth/discord/link-url?locale=" + TalvorHttp.Q(locale ?? "fr"));
+        if (!result.Ok) return (null, string.IsNullOrEmpty(result.Error) ? DiscordUnavailable : result.Error);
+        var url = result.Data is JObject o ? MeDto.Str(o, "url") : null;
+        if (string.IsNullOrEmpty(url) || !Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
+            return (null, DiscordUnavailable);
+        return (url, null);
+    }
+
+    /// <summary>Unlinks "discord" or "google"; none on success, else the text to show.</summary>
+    public static async Task<string?> Unlink(string? provider)
+    {
+        var name = (provider ?? "").ToLowerInvariant();
+        if (name is not ("discord" or "google")) return "Fournisseur inconnu.";
+        var result = await TalvorHttp.Delete("auth/linked-accounts/" + TalvorHttp.Seg(name));
+        if (result.Ok) return null;
+        return string.IsNullOrEmpty(result.Error) ? "Impossible de délier ce compte." : result.Error;
+    }
+}
