@@ -109,7 +109,7 @@ public static class TalvorContentApi
             var line = raw.TrimEnd();
             var content = line.TrimStart();
             var blank = content.Length == 0;
-            Match number;
+            System.Text.RegularExpressions.Match number;
             if (blank)
             {
                 if (!previousBlank) output.Append(Spacer);
@@ -153,7 +153,7 @@ public static class TalvorContentApi
         full.Clear();
     }
 
-    static string First(Match m) => m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value;
+    static string First(System.Text.RegularExpressions.Match m) => m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value;
 
     static string Upper(string s) => s.ToUpperInvariant();
 }
