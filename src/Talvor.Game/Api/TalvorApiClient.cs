@@ -96,6 +96,54 @@ public sealed class TalvorApiClient
         });
     }
 
+    /// <summary>
+    /// One page of the player's collection: the mock one from the device's data in mock mode; with a live
+    /// backend but nobody signed in, the error "Connexion requise." (sample cards would pass for real ones).
+    /// </summary>
+    public void GetCollection(Action<CollectionListDto>? onOk, Action<string>? onErr, int page = 1, int limit = 50)
+    {
+        Start(async () =>
+        {
+            if (IsMock)
+            {
+                await NextFrame();
+                onOk?.Invoke(BuildMockCollection(page, limit));
+                return;
+            }
+            if (!AuthTokenStore.HasAccessToken)
+            {
+                await NextFrame();
+                onErr?.Invoke(HubLocale.T("Connexion requise.", "Sign-in required."));
+                return;
+            }
+            var path = "collection?page=" + TalvorHttp.Q(page) + "&limit=" + TalvorHttp.Q(limit);
+            var result = await TalvorHttp.Get(path);
+            if (result.Ok) onOk?.Invoke(ParseCollection(result.Data, page, limit));
+            else onErr?.Invoke(result.Error ?? "");
+        });
+    }
+
+    /// <summary>Every owned card of the built-in catalogue, in catalogue order, whatever page and limit say.</summary>
+    public static CollectionListDto BuildMockCollection(int page, int limit)
+    {
+        var list = new CollectionListDto { page = page, limit = limit };
+        foreach (var card in TalvorTCG.Hub.Collection.CollectionCatalog.Seed)
+        {
+            var owned = TalvorTCG.Hub.Collection.CollectionInventory.GetOwned(card.Id);
+            if (owned <= 0) continue;
+            list.items.Add(new CollectionEntryDto
+            {
+                cardId = card.Id,
+                name = card.Name,
+                quantity = owned,
+                level = 1,
+                rarity = card.Rarity.ToString(),
+            });
+        }
+        list.total = list.items.Count;
+        return list;
+    }
+
     /// <summary>A collection page read from the backend's answer: an array of entries, or an object holding one.</summary>
     public static CollectionListDto ParseCollection(JToken? data, int page, int limit)
     {

@@ -165,4 +165,46 @@ public sealed class CallbackClient(BackendFixture fixture) : BackendTest(fixture
         Client.GetMe(me => done.SetResult((me, null)), e => done.SetResult((null, e)));
         return done.Task;
     }
+
+    Task<(CollectionListDto? List, string? Error)> GetCollection(int page = 1, int limit = 50)
+    {
+        var done = new TaskCompletionSource<(CollectionListDto?, string?)>();
+        Client.GetCollection(l => done.SetResult((l, null)), e => done.SetResult((null, e)), page, limit);
+        return done.Task;
+    }
+
+    [Fact]
+    public void The_mock_collection_lists_every_owned_catalogue_card_whatever_the_page()
+    {
+        TalvorApiConfig.ForceMock = true;
+        try
+        {
+            var (list, _) = Run(GetCollection(page: 3, limit: 2));
+            var owned = TalvorTCG.Hub.Collection.CollectionCatalog.Seed
+                .Where(c => TalvorTCG.Hub.Collection.CollectionInventory.GetOwned(c.Id) > 0).ToList();
+            Assert.NotNull(list);
+            Assert.Equal((3, 2, owned.Count), (list!.page, list.limit, list.total));
+            Assert.Equal(owned.Select(c => c.Id), list.items.Select(e => e.cardId));
+            Assert.All(list.items, e => Assert.Equal(1, e.level));
+            Assert.Equal(owned[0].Rarity.ToString(), list.items[0].rarity);
+            Assert.Empty(Backend.Requests);
+        }
+        finally { TalvorApiConfig.ForceMock = false; }
+    }
+
+    [Fact]
+    public void The_live_collection_needs_a_signed_in_player_and_reads_one_page()
+    {
+        var (nobody, error) = Run(GetCollection());
+        Assert.Null(nobody);
+        Assert.Equal("Connexion requise.", error);
+        Assert.Empty(Backend.Requests);
+
+        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        SignedIn(access, refresh);
+        Backend.On("GET", "collection", Reply.Data(new { items = new[] { new { cardId = "c-1", quantity = 2 } }, total = 9 }));
+        var (list, _) = Run(GetCollection(page: 2, limit: 1));
+        Assert.Equal((9, "c-1", 2), (list!.total, list.items[0].cardId, list.items[0].quantity));
+        Assert.Contains(Backend.Requests, r => r.Path.StartsWith("collection") && r.Query.Contains("page=2") && r.Query.Contains("limit=1"));
+    }
 }
