@@ -183,11 +183,14 @@ public static partial class DuelRules
     }
 
     /// <summary>Attack of a seated unit: 115 % on a Damage seat, 85 % on the Support seat.</summary>
-    public static int EffectiveAtk(FieldSlotState? slot)
+    public static int EffectiveAtk(FieldSlotState? slot) => EffectiveAtk(slot, 0);
+
+    // The same with extra attack on the card, for forecasts of a release.
+    internal static int EffectiveAtk(FieldSlotState? slot, int atkBonus)
     {
         var card = slot?.Occupant;
         if (card is null) return 0;
-        var atk = Math.Max(0, card.Atk);
+        var atk = Math.Max(0, card.Atk + atkBonus);
         return slot!.Role switch
         {
             FieldRole.Damage => atk * DamageAtkPercent / 100,

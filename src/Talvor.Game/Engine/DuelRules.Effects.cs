@@ -1,0 +1,411 @@
+using System.Globalization;
+using TalvorTCG.Match;
+
+namespace TalvorTCG.Engine;
+
+// The move effects: the single door through which a move changes a duel, and what each move does.
+public static partial class DuelRules
+{
+    static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    /// <summary>Validates the move and, when accepted, carries it out; <paramref name="damage"/> is what a strike dealt.</summary>
+    public static bool TryApply(GameState? s, MatchAction a, out string? error, out int damage)
+    {
+        damage = 0;
+        if (!Validate(s, a, out error) || s is null) return false;
+
+        var actor = Actor(s, a)!;
+        switch (a.Type)
+        {
+            case MatchActionType.PlayCard:
+                ApplyPlay(s, actor, a.HandIndex, a.SlotIndex);
+                break;
+            case MatchActionType.Attack:
+                damage = ApplyAttack(s, actor, a.AttackerSlot, a.DefenderSlot);
+                break;
+            case MatchActionType.Evolve:
+                ApplyEvolve(s, actor, a.SlotIndex);
+                break;
+            case MatchActionType.AdvancePhase:
+                s.Phase = s.Phase switch
+                {
+                    MatchPhase.Draw => MatchPhase.Main,
+                    MatchPhase.Main => MatchPhase.Combat,
+                    _ => MatchPhase.End,
+                };
+                s.Log("PHASE", MatchConstants.PhaseLabel(s.Phase));
+                break;
+            case MatchActionType.EndTurn:
+                ApplyEndTurn(s, actor);
+                break;
+            case MatchActionType.Surrender:
+                Finish(s, Enemy(s, actor), ReasonSurrender);
+                s.Log("SURRENDER", actor.DisplayName ?? "");
+                break;
+            case MatchActionType.ReplaceUnit:
+                ApplyReplace(s, actor, a.HandIndex, a.SlotIndex);
+                break;
+            case MatchActionType.DirectAttack:
+                damage = ApplyDirect(s, actor, a.AttackerSlot);
+                break;
+            case MatchActionType.Mulligan:
+                ApplyMulligan(s, actor, a.SlotIndex);
+                break;
+            case MatchActionType.SetFirstPlayer:
+                ApplyFirstPlayer(s, a.HandIndex != 0);
+                break;
+        }
+
+        // The toss, mulligans, phase steps and surrender leave the duel before its first counted move.
+        if (a.Type is MatchActionType.PlayCard or MatchActionType.Attack or MatchActionType.Evolve
+            or MatchActionType.EndTurn or MatchActionType.ReplaceUnit or MatchActionType.DirectAttack)
+            s.ActionsApplied++;
+        return true;
+    }
+
+    /// <summary>Settles the coin toss: the chosen side moves first, in its main phase.</summary>
+    public static void ApplyFirstPlayer(GameState s, bool youFirst)
+    {
+        var first = youFirst ? s.You! : s.Opponent!;
+        var other = youFirst ? s.Opponent! : s.You!;
+        s.FirstPlayerId = first.PlayerId;
+        s.ActivePlayerId = first.PlayerId;
+        first.TurnsTaken = 1;
+        other.TurnsTaken = 0;
+        s.Phase = MatchPhase.Main;
+        s.Log("COIN", first.DisplayName + " commence");
+    }
+
+    /// <summary>Returns the cards whose bit is clear in the keep mask, draws as many, shuffles the returned ones in.</summary>
+    public static void ApplyMulligan(GameState s, PlayerState p, int keepMask)
+    {
+        p.MulliganUsed = true;
+        var hand = p.Hand;
+        var returned = new List<GameCardInstance>(hand.Count);
+        for (var i = hand.Count - 1; i >= 0; i--)
+        {
+            if (i < 31 && (keepMask & (1 << i)) != 0) continue;
+            returned.Add(hand[i]);
+            hand.RemoveAt(i);
+        }
+        if (returned.Count == 0)
+        {
+            s.Log("MULLIGAN", p.DisplayName + " garde sa main");
+            return;
+        }
+
+        var deck = p.Deck ??= new List<GameCardInstance>();
+        var n = Math.Min(returned.Count, deck.Count);
+        for (var i = 0; i < n; i++) DrawFirst(p);
+        deck.AddRange(returned);
+        Shuffle(deck, s.Seed, ReferenceEquals(p, s.You) ? 19801u : 19791u);
+        for (var owed = returned.Count - n; owed > 0 && deck.Count > 0; owed--) DrawFirst(p);
+
+        SyncCounts(p);
+        s.Log("MULLIGAN", string.Create(Inv, $"{p.DisplayName} échange {returned.Count} carte(s)"));
+    }
+
+    /// <summary>Pays for the hand card and seats it; it acts from its owner's next turn.</summary>
+    public static void ApplyPlay(GameState s, PlayerState p, int handIndex, int slot)
+    {
+        var card = p.Hand[handIndex];
+        p.Zubrane -= Math.Max(0, card.Cost);
+        p.Hand.RemoveAt(handIndex);
+        p.PlaysThisTurn++;
+        var cell = p.Field[slot] ??= FieldSlotState.Empty(slot, MatchConstants.SlotRoles[slot]);
+        Place(cell, card);
+        SyncCounts(p);
+        s.Log("PLAY_CARD", string.Create(Inv,
+            $"{p.DisplayName} → {card.Name} ({MatchConstants.RoleLabelFr(cell.Role)}, place {slot}) −{card.Cost} Zubrane"));
+    }
+
+    /// <summary>Swaps a seated unit for a hand card; the old unit goes back to the hand as it is.</summary>
+    public static void ApplyReplace(GameState s, PlayerState p, int handIndex, int slot)
+    {
+        var card = p.Hand[handIndex];
+        var cell = p.Field[slot]!;
+        var old = cell.Occupant!;
+        p.Zubrane -= Math.Max(0, card.Cost);
+        p.Hand.RemoveAt(handIndex);
+        p.Hand.Add(old);
+        Place(cell, card);
+        SyncCounts(p);
+        s.Log("REPLACE_UNIT", string.Create(Inv, $"{card.Name} remplace {old.Name} (retour en main, {old.Hp} PV)"));
+    }
+
+    /// <summary>One unit strikes another: rolls for a critical hit, barrier then shield absorb, a K.O. may chain.</summary>
+    public static int ApplyAttack(GameState s, PlayerState p, int atkSlot, int defSlot)
+    {
+        var enemy = Enemy(s, p)!;
+        var a = p.Field[atkSlot]!;
+        var d = enemy.Field[defSlot]!;
+        var attacker = a.Occupant!;
+        var target = d.Occupant!;
+        a.AttacksRemaining = Math.Max(0, a.AttacksRemaining - 1);
+
+        var affinity = AffinityMilli(attacker.Faction, target.Faction);
+        var speed = SpeedMilli(attacker.Speed, target.Speed);
+        var baseDmg = BaseDamage(EffectiveAtk(a), EffectiveDef(d));
+        var crit = RollMilli(s, CritTag) < CritChanceMilli;
+        var damage = ScaleDamage(baseDmg, affinity, speed, crit);
+
+        var absorbed = 0;
+        if (d.Barrier >= 1)
+        {
+            absorbed = Math.Min(d.Barrier, damage);
+            d.Barrier -= absorbed;
+        }
+        if (d.Shield > 0)
+        {
+            var s2 = Math.Min(d.Shield, damage - absorbed);
+            d.Shield -= s2;
+            absorbed += s2;
+        }
+        target.Hp = Math.Max(0, target.Hp - (damage - absorbed));
+
+        var text = string.Create(Inv, $"{attacker.Name} → {target.Name} : {damage}")
+            + (crit ? " CRITIQUE" : "")
+            + (affinity > 1000 ? " (avantage)" : affinity < 1000 ? " (désavantage)" : "");
+
+        var ko = target.Hp < 1;
+        var chain = false;
+        string? koName = null;
+        if (ko)
+        {
+            koName = target.Name;
+            Destroy(enemy, d);
+            text += " · K.O.";
+            if (!CheckDefeat(s) && RollMilli(s, KillChainTag) < KillChainChanceMilli)
+            {
+                a.AttacksRemaining = 1;
+                chain = true;
+                text += " · ENCHAÎNEMENT";
+            }
+        }
+
+        LastHit = new DuelHit(damage, crit, affinity, ko, koName, chain, false, 0, absorbed);
+        s.Log("ATTACK", text);
+        CheckDefeat(s);
+        return damage;
+    }
+
+    /// <summary>Knocks the seat's unit out into its owner's graveyard and clears the seat.</summary>
+    public static void Destroy(PlayerState owner, FieldSlotState cell)
+    {
+        if (cell.Occupant is { } card)
+        {
+            card.Hp = 0;
+            (owner.Graveyard ??= new List<GameCardInstance>()).Add(card);
+        }
+        ResetSlot(cell);
+        SyncCounts(owner);
+    }
+
+    /// <summary>A unit strikes the enemy's cards directly: the top of the deck, else a hand card by roll.</summary>
+    public static int ApplyDirect(GameState s, PlayerState p, int atkSlot)
+    {
+        var enemy = Enemy(s, p)!;
+        var a = p.Field[atkSlot]!;
+        a.AttacksRemaining = Math.Max(0, a.AttacksRemaining - 1);
+        var count = DirectStrikeCards(EffectiveAtk(a));
+        var grave = enemy.Graveyard ??= new List<GameCardInstance>();
+        var deck = enemy.Deck ??= new List<GameCardInstance>();
+        var hand = enemy.Hand;
+
+        var destroyed = 0;
+        for (; destroyed < count; destroyed++)
+        {
+            GameCardInstance card;
+            if (deck.Count > 0)
+            {
+                card = deck[0];
+                deck.RemoveAt(0);
+            }
+            else if (hand is { Count: > 0 })
+            {
+                var pick = RollMilli(s, DirectPickTag) % hand.Count;
+                card = hand[pick];
+                hand.RemoveAt(pick);
+            }
+            else
+            {
+                break;
+            }
+            if (card is null) continue;
+            card.Hp = 0;
+            grave.Add(card);
+        }
+
+        SyncCounts(enemy);
+        var lost = destroyed * LifePerCard;
+        LastHit = new DuelHit(lost, false, 1000, false, null, false, true, destroyed, 0);
+        s.Log("DIRECT_ATTACK", string.Create(Inv,
+            $"{a.Occupant?.Name} frappe directement : {destroyed} carte(s) détruite(s) (−{lost} PV)"));
+        CheckDefeat(s);
+        return lost;
+    }
+
+    /// <summary>Releases the seat's unit to its next stage, paying the stage's cost.</summary>
+    public static void ApplyEvolve(GameState s, PlayerState p, int slot)
+    {
+        var card = p.Field[slot]!.Occupant!;
+        var next = NextStage(card.Stage, card.Faction)!.Value;
+        var cost = EvolveCost(next);
+        EvolveBonus(next, out var atk, out var def, out var hp);
+        p.Zubrane -= cost;
+        card.Atk += atk;
+        card.Def += def;
+        card.MaxHp += hp;
+        card.Hp = Math.Min(card.MaxHp, card.Hp + hp);
+        card.Stage = next;
+        s.Log("EVOLVE", string.Create(Inv,
+            $"{card.Name} · {StageLabel(next)} (+{atk} ATK, +{def} DEF, +{hp} PV) −{cost} Zubrane"));
+    }
+
+    /// <summary>Ends the side's turn: past the half-turn limit the duel is decided, else the other side begins.</summary>
+    public static void ApplyEndTurn(GameState s, PlayerState p)
+    {
+        ArgumentNullException.ThrowIfNull(s);
+        ArgumentNullException.ThrowIfNull(p);
+        var next = Enemy(s, p) ?? throw new ArgumentException("The duel has no other side to hand the turn to.", nameof(s));
+        s.HalfTurn++;
+        if (string.Equals(next.PlayerId, s.FirstPlayerId, StringComparison.Ordinal)) s.Turn++;
+        s.Log("END_TURN", p.DisplayName + " → " + next.DisplayName);
+        if (s.HalfTurn > MaxHalfTurns)
+        {
+            FinishOnTurnLimit(s);
+            return;
+        }
+        s.ActivePlayerId = next.PlayerId;
+        BeginTurn(s, next);
+    }
+
+    /// <summary>Starts the side's turn: a larger Zubrane refill, its units readied, one card drawn.</summary>
+    public static void BeginTurn(GameState s, PlayerState p)
+    {
+        LastDrawName = null;
+        LastDrawSkip = null;
+        p.TurnsTaken++;
+
+        var refill = Math.Min(Math.Max(p.MaxZubrane, StartZubrane) + ZubraneGainPerTurn, ZubraneCap);
+        p.Zubrane = refill;
+        p.MaxZubrane = refill;
+        p.PlaysThisTurn = 0;
+
+        // A stun or a freeze costs exactly one attack.
+        var seats = p.Field;
+        for (var i = 0; i < seats.Length; i++)
+        {
+            var cell = seats[i];
+            if (cell is null) continue;
+            if (cell.Occupant is null)
+            {
+                cell.AttacksRemaining = 0;
+                continue;
+            }
+            var held = cell.Stunned || cell.Frozen;
+            cell.SummoningSickness = false;
+            cell.Stunned = false;
+            cell.Frozen = false;
+            cell.AttacksRemaining = held ? 0 : 1;
+        }
+
+        string drawn;
+        var deck = p.Deck ??= new List<GameCardInstance>();
+        if (deck.Count == 0)
+        {
+            LastDrawSkip = "EMPTY_DECK";
+            drawn = " · pioche vide";
+        }
+        else if (p.Hand.Count > HandLimit - 1)
+        {
+            LastDrawSkip = "HAND_FULL";
+            drawn = " · main pleine";
+        }
+        else
+        {
+            LastDrawName = DrawFirst(p).Name;
+            drawn = " · +1 carte";
+        }
+
+        SyncCounts(p);
+        s.Phase = MatchPhase.Draw;
+        s.Log("DRAW", string.Create(Inv, $"{p.DisplayName} · Zubrane {p.Zubrane}/{ZubraneCap}{drawn}"));
+    }
+
+    /// <summary>Seats a card on a cleared seat; it has no attack until its owner's next turn.</summary>
+    public static void Place(FieldSlotState cell, GameCardInstance card)
+    {
+        ResetSlot(cell);
+        cell.Occupant = card;
+        cell.AttacksRemaining = 0;
+        cell.SummoningSickness = true;
+    }
+
+    /// <summary>Empties the seat and clears every status; index and role stay.</summary>
+    public static void ResetSlot(FieldSlotState? cell)
+    {
+        if (cell is null) return;
+        cell.Occupant = null;
+        cell.ClearStatuses();
+    }
+
+    /// <summary>Ends the duel when a side has no card left (a draw when neither has); true when it is over.</summary>
+    public static bool CheckDefeat(GameState? s)
+    {
+        if (s is null) return false;
+        if (s.IsOver) return true;
+        var a = CardsLeft(s.You);
+        var b = CardsLeft(s.Opponent);
+        if (a > 0 && b > 0) return false;
+        if (a > 0) Finish(s, s.You, ReasonNoCards);
+        else if (b > 0) Finish(s, s.Opponent, ReasonNoCards);
+        else Finish(s, null, ReasonDraw);
+        return true;
+    }
+
+    /// <summary>Decides the duel at the half-turn limit: by cards left, then by seated hit points.</summary>
+    public static void FinishOnTurnLimit(GameState s)
+    {
+        var you = CardsLeft(s.You);
+        var opp = CardsLeft(s.Opponent);
+        if (you == opp)
+        {
+            you = FieldHp(s.You);
+            opp = FieldHp(s.Opponent);
+        }
+        if (you == opp) Finish(s, null, ReasonDraw);
+        else Finish(s, you > opp ? s.You : s.Opponent, ReasonTurnLimit);
+    }
+
+    /// <summary>The hit points standing on the side's seats.</summary>
+    public static int FieldHp(PlayerState? p)
+    {
+        var seats = p?.Field;
+        if (seats is null) return 0;
+        var sum = 0;
+        for (var i = 0; i < seats.Length; i++)
+            if (seats[i]?.Occupant is { } card) sum += Math.Max(0, card.Hp);
+        return sum;
+    }
+
+    /// <summary>Ends the duel; without a winner the reason is "DRAW".</summary>
+    public static void Finish(GameState s, PlayerState? winner, string reason)
+    {
+        s.IsOver = true;
+        s.WinnerId = winner?.PlayerId;
+        s.EndReason = winner is null ? ReasonDraw : reason;
+        SyncCounts(s.You);
+        SyncCounts(s.Opponent);
+        s.Log("END", (winner is null ? "Égalité" : winner.DisplayName + " gagne") + " · " + s.EndReason);
+    }
+
+    // Moves the first deck card to the end of the hand.
+    static GameCardInstance DrawFirst(PlayerState p)
+    {
+        var card = p.Deck[0];
+        p.Deck.RemoveAt(0);
+        p.Hand.Add(card);
+        return card;
+    }
+}
