@@ -132,10 +132,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
     }
 
-    /// <summary>The loaded sound of a clip, loading it the first time; null (remembered) when it cannot be loaded.</summary>
+    /// <summary>The loaded sound of a clip, loading it the first time; null (remembered) when it cannot be loaded or is empty.</summary>
     ClipSound? SoundOf(AudioClip clip)
     {
         if (sounds.TryGetValue(clip, out var known)) return known;
+        if (!clip.IsFromFile && clip.Samples == 0) return null;
         var sound = clip.IsFromFile ? LoadFile(clip.FilePath!) : LoadSamples(clip);
         if (sound == null) Log.Warn("[Audio] the clip \"" + clip.Name + "\" could not be loaded; it plays silently");
         sounds[clip] = sound;
@@ -151,7 +152,6 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     static unsafe ClipSound? LoadSamples(AudioClip clip)
     {
-        if (clip.Samples == 0) return null;
         fixed (float* samples = clip.Data)
         {
             var wave = new Wave

@@ -1,7 +1,7 @@
 namespace Talvor.Runtime;
 
 /// <summary>
-/// A piece of sound: float samples at a rate (interleaved when stereo) made in code, or a sound file from the
+/// A sound to play: float samples at a rate (interleaved when stereo) made in code, or a sound file from the
 /// assets that the backend decodes (<see cref="Resources.LoadAudioClip"/>). Clips never change once made.
 /// </summary>
 public sealed class AudioClip
