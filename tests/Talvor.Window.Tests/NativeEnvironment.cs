@@ -15,6 +15,15 @@ public static partial class NativeEnvironment
             throw new InvalidOperationException("setenv(" + name + ") failed");
     }
 
+    public static void Unset(string name)
+    {
+        Environment.SetEnvironmentVariable(name, null);
+        if (!OperatingSystem.IsWindows()) unsetenv(name);
+    }
+
     [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int setenv(string name, string value, int overwrite);
+
+    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int unsetenv(string name);
 }
