@@ -9,11 +9,16 @@ namespace TalvorTCG.Tests.Api;
 /// </summary>
 public abstract class FeatureServiceTest : CardServicesTest
 {
-    protected FeatureServiceTest(BackendFixture fixture) : base(fixture) => TalvorBoosterApi.Reset();
+    protected FeatureServiceTest(BackendFixture fixture) : base(fixture)
+    {
+        TalvorBoosterApi.Reset();
+        TalvorDuoApi.Reset();
+    }
 
     public override void Dispose()
     {
         TalvorBoosterApi.Reset();
+        TalvorDuoApi.Reset();
         base.Dispose();
     }
 
