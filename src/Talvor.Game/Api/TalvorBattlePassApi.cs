@@ -24,6 +24,7 @@ public static class TalvorBattlePassApi
     public static async Task<string?> Claim(BpTierDto tier, bool premium)
     {
         ArgumentNullException.ThrowIfNull(tier);
+        if (string.IsNullOrEmpty(tier.id)) return "Réclamation impossible.";
         var body = new JObject { ["track"] = premium ? "premium" : "free" };
         var res = await TalvorHttp.Post("battle-pass/claim/" + TalvorHttp.Seg(tier.id), body);
         return res.Ok ? null : TalvorCollectionApi.OrFallback(res.Error, "Réclamation impossible.");

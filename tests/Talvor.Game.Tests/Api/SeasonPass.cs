@@ -84,6 +84,7 @@ public sealed class SeasonPass(BackendFixture fixture) : FeatureServiceTest(fixt
 
         Assert.Null(Run(TalvorBattlePassApi.Claim(tier, true)));
         Assert.Equal("Palier verrouillé", Run(TalvorBattlePassApi.Claim(tier, false)));
+        Assert.Equal("Réclamation impossible.", Run(TalvorBattlePassApi.Claim(new BpTierDto(), false)));
         Assert.Null(Run(TalvorBattlePassApi.ClaimAll(null)));
         Assert.Null(Run(TalvorBattlePassApi.ClaimAll("brelam")));
         Assert.Null(Run(TalvorBattlePassApi.UnlockPremium("")));
