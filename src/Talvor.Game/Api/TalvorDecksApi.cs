@@ -51,27 +51,7 @@ public static class TalvorDecksApi
     public static async Task<(List<DeckDto>? Decks, string? Error)> List()
     {
         if (!AuthTokenStore.HasAccessToken) return (null, "Connexion requise.");
-        var decks = new List<DeckDto>();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        for (var page = 1; page <= MaxPages; page++)
-        {
-            var res = await TalvorHttp.Get(TalvorCollectionApi.PagePath(ListPath, PageSize, page));
-            if (!res.Ok) return (null, TalvorCollectionApi.OrFallback(res.Error, "Decks indisponibles."));
-            var items = TalvorCollectionApi.Items(res.Data, out var hasNext, out var pagingKnown);
-            if (items == null) break;
-            var added = 0;
-            foreach (var element in items)
-            {
-                if (element is not JObject o) continue;
-                var deck = Parse(o);
-                // Pages read while decks are added or removed may overlap: list each deck once.
-                if (!string.IsNullOrEmpty(deck.id) && !seen.Add(deck.id)) continue;
-                decks.Add(deck);
-                added++;
-            }
-            if (!TalvorCollectionApi.HasNextPage(items, PageSize, added, hasNext, pagingKnown)) break;
-        }
-        return (decks, null);
+        return await BackendPages.ReadAll(ListPath, PageSize, MaxPages, Parse, d => d.id, "Decks indisponibles.");
     }
 
     /// <summary>Creates the deck (no id yet) or updates it (its id), with its trimmed name and its entries as they are.</summary>

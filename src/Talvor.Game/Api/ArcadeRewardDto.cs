@@ -1,0 +1,31 @@
+using System.Globalization;
+
+namespace TalvorTCG.Api;
+
+/// <summary>The reward drawn by one arcade play, and how it is announced to the player.</summary>
+public sealed class ArcadeRewardDto
+{
+    /// <summary>"gold", "spiritOrbs", "zubraneGems", "card", "booster", or anything else for nothing.</summary>
+    public string kind = "empty";
+    public int amount;
+    public int quantity = 1;
+    public string? name;
+    public string? rarity;
+    public string? cardId;
+
+    /// <summary>The announcement of the reward ("+12 500 OR", "CARTE · Pim (Commune)", "RIEN CETTE FOIS…").</summary>
+    public string Label => kind switch
+    {
+        "gold" => "+" + Amount() + " OR",
+        "spiritOrbs" => "+" + Amount() + " ORBES",
+        "zubraneGems" => "+" + Amount() + " GEMMES",
+        "card" => "CARTE · " + NameOrUnknown() + " (" + TalvorRarity.Label(rarity) + ")",
+        "booster" => "BOOSTER · " + NameOrUnknown(),
+        _ => "RIEN CETTE FOIS…",
+    };
+
+    /// <summary>Digit groups split by blanks.</summary>
+    string Amount() => amount.ToString("N0", CultureInfo.InvariantCulture).Replace(',', ' ');
+
+    string NameOrUnknown() => string.IsNullOrEmpty(name) ? "?" : name;
+}

@@ -1,0 +1,384 @@
+using Newtonsoft.Json.Linq;
+using Talvor.Runtime;
+
+namespace TalvorTCG.Api;
+
+/// <summary>
+/// The backend's booster shop: the booster types on sale (kept for two minutes), buying and opening packs,
+/// the event coin and the season compensation gift, and a demonstration opening built without the backend
+/// for the reveal screen's preview. Failures come back as texts or as none, never as exceptions.
+/// </summary>
+public static class TalvorBoosterApi
+{
+    /// <summary>How long a listed set of types is served without asking again, in real seconds.</summary>
+    public const float TypesFreshSeconds = 120f;
+    /// <summary>The seed of the boosters screen's preview opening.</summary>
+    public const int PreviewSeed = 7;
+    public const string DemoVideo = "/uploads/card-videos/b5ea1106-40cb-4324-a0e6-92a923ca8c56.mp4";
+
+    const float Stale = -999f;
+    const int DemoDefaultCards = 10;
+    const int DemoMaxCards = 12;
+    const int DemoLegendaryEntry = 6;
+    const int DemoSecretEntry = 20;
+    const string DemoName = "Booster Pemburand";
+    const string DemoSet = "SS01";
+    const string Unreachable = "Serveur injoignable. Vérifie ta connexion.";
+
+    /// <summary>
+    /// The cards a demonstration opening draws from: slug, display name and the entry's own rarity (the
+    /// opening decides each card's rarity itself). Entry 6 is the legendary one, entry 20 the secret one.
+    /// </summary>
+    public static readonly IReadOnlyList<(string Slug, string Name, string Rarity)> DemoPool = Array.AsReadOnly(new[]
+    {
+        ("holvane", "Holvane", "SS"),
+        ("nevradin", "Nevradin", "SUPER_RARE"),
+        ("tavoch", "Tavoch", "RARE"),
+        ("kaelis", "Kaelis", "UNCOMMON"),
+        ("gorrum", "Gorrum", "RARE"),
+        ("kettrin", "Kettrin", "ULTRA_RARE"),
+        ("bragmor", "Bragmor", "LEGENDARY"),
+        ("tumbel", "Tumbel", "SUPER_RARE"),
+        ("orvie", "Orvie", "UNCOMMON"),
+        ("ferrow", "Ferrow", "RARE"),
+        ("pim", "Pim", "COMMON"),
+        ("brindel", "Brindel", "COMMON"),
+        ("sallow", "Sallow", "UNCOMMON"),
+        ("vennabel", "Vennabel", "RARE"),
+        ("murro", "Murro", "COMMON"),
+        ("ibbra", "Ibbra", "SUPER_RARE"),
+        ("tessa", "Tessa", "UNCOMMON"),
+        ("semra", "Semra", "S"),
+        ("gobbin", "Gobbin", "COMMON"),
+        ("ostevrin", "Ostevrin", "RARE"),
+        ("wuxalen", "Wuxalen", "SECRET_RARE"),
+        ("lurvan", "Lurvan", "SSS"),
+    });
+
+    /// <summary>The fixed card shown in slot 1 of the first demonstration pack.</summary>
+    static readonly (string Slug, string Name, string Rarity) Showcase = ("pim-apprenti-gardien", "Pim, Apprenti Gardien", "UNCOMMON");
+
+    static readonly string[] DemoBase = ["COMMON", "COMMON", "UNCOMMON", "UNCOMMON", "COMMON", "RARE"];
+
+    static List<BoosterTypeDto>? _types;
+    static float _typesAt = Stale;
+
+    /// <summary>The types of the last successful listing, or none.</summary>
+    public static List<BoosterTypeDto>? CachedTypes => _types;
+
+    /// <summary>
+    /// The active booster types, plain sets first, then limited ones, each by set code. The player's own
+    /// list when signed in, else (or when that fails) the public one; a failed listing keeps the previous list.
+    /// </summary>
+    public static async Task<List<BoosterTypeDto>?> Types(bool force = false)
+    {
+        if (!force && _types != null && Time.RealtimeSinceStartup - _typesAt < TypesFreshSeconds) return _types;
+
+        JToken? data = null;
+        var got = false;
+        if (AuthTokenStore.HasAccessToken)
+        {
+            var personal = await TalvorHttp.Get("boosters/types/personal");
+            if (personal.Ok) (data, got) = (personal.Data, true);
+        }
+        if (!got)
+        {
+            var open = await TalvorHttp.Get("boosters/types");
+            if (!open.Ok) return _types;
+            data = open.Data;
+        }
+        if (data is not JArray array) return _types;
+
+        var list = array.OfType<JObject>().Select(ParseType).Where(t => t.isActive)
+            .OrderBy(t => t.IsLimited).ThenBy(t => t.setCode ?? "", StringComparer.Ordinal)
+            .ToList();
+        _types = list;
+        _typesAt = Time.RealtimeSinceStartup;
+        return list;
+    }
+
+    /// <summary>
+    /// Buys and opens packs of a type, never above its listed unit price. Exactly one side of the pair is set.
+    /// </summary>
+    public static async Task<(BoosterOpenResult? Result, string? Error)> Open(BoosterTypeDto? type, int quantity)
+    {
+        if (type == null) return (null, "Booster introuvable.");
+        var body = new JObject
+        {
+            ["boosterTypeId"] = type.id,
+            ["quantity"] = Math.Max(1, quantity),
+            ["maxUnitPrice"] = type.price,
+        };
+        var res = await TalvorHttp.Post("boosters/open", body);
+        if (!res.Ok) return (null, OpenError(res));
+        if (res.Data is not JObject o) return (null, "Réponse inattendue du serveur.");
+
+        var result = ParseOpen(o);
+        if (string.IsNullOrEmpty(result.setCode)) result.setCode = type.setCode;
+        if (result.cards.Count == 0) return (null, "Le serveur n'a renvoyé aucune carte.");
+        // Prices and pity counters changed: the next listing asks again.
+        _typesAt = Stale;
+        return (result, null);
+    }
+
+    /// <summary>The player text of a refused opening.</summary>
+    public static string OpenError(ApiResult res)
+    {
+        if (res.Network) return res.Error ?? "";
+        switch (res.Status)
+        {
+            case 401: return "Session expirée : reconnecte-toi pour ouvrir des boosters.";
+            case 402: return "Solde insuffisant pour ce booster.";
+            case 409: return "Le prix a changé. Vérifie le nouveau prix et réessaie.";
+            case 429: return "Trop d'ouvertures d'affilée. Patiente une minute.";
+        }
+        var e = (res.Error ?? "").ToLowerInvariant();
+        if (e.Contains("insufficient", StringComparison.Ordinal) || e.Contains("insuffisant", StringComparison.Ordinal) || e.Contains("balance", StringComparison.Ordinal))
+            return "Solde insuffisant pour ce booster.";
+        if (string.IsNullOrEmpty(res.Error)) return "Ouverture impossible (" + res.Status.ToString(System.Globalization.CultureInfo.InvariantCulture) + ").";
+        return res.Error;
+    }
+
+    /// <summary>An opening read from the backend's answer object.</summary>
+    public static BoosterOpenResult ParseOpen(JObject o)
+    {
+        var result = new BoosterOpenResult
+        {
+            pemburandCoin = SocialJson.Bool(o, "pemburandCoin"),
+            openingId = MeDto.Str(o, "openingId"),
+            boosterName = MeDto.Str(o, "boosterName"),
+            setCode = MeDto.Str(o, "setCode"),
+            quantity = MeDto.Int(o, "quantity", 1),
+            cardCount = MeDto.Int(o, "cardCount"),
+            godPack = SocialJson.Bool(o, "godPack"),
+            pityCounter = MeDto.Int(o, "pityCounter"),
+            pityThreshold = MeDto.Int(o, "pityThreshold"),
+        };
+        if (o["pemburandCoinRewards"] is JObject rewards) result.coinRewards = ParseCoinReward(rewards);
+        if (o["cards"] is JArray cards)
+            foreach (var element in cards)
+                if (element is JObject c) result.cards.Add(ParseCard(c, result.cards.Count));
+        return result;
+    }
+
+    /// <summary>The event coin's state; none when signed out, on failure or for an answer without an object.</summary>
+    public static async Task<PemburandCoinDto?> PemburandCoin()
+    {
+        if (!AuthTokenStore.HasAccessToken) return null;
+        var res = await TalvorHttp.Get("boosters/pemburand-coin");
+        if (!res.Ok || res.Data is not JObject o) return null;
+        return new PemburandCoinDto
+        {
+            owned = SocialJson.Bool(o, "owned"),
+            daily = SocialJson.Bool(o, "daily"),
+            weekly = SocialJson.Bool(o, "weekly"),
+            endsAt = BackendDate.Read(o["endsAt"]),
+        };
+    }
+
+    /// <summary>Claims what the event coin grants. Exactly one side of the pair is set.</summary>
+    public static async Task<(CoinRewardDto? Reward, string? Error)> ClaimPemburandCoin()
+    {
+        var res = await TalvorHttp.Post("boosters/pemburand-coin/claim", new JObject());
+        if (!res.Ok) return (null, res.Network ? Unreachable : TalvorCollectionApi.OrFallback(res.Error, "Récompense indisponible."));
+        return (res.Data is JObject o ? ParseCoinReward(o) : new CoinRewardDto(), null);
+    }
+
+    /// <summary>The season compensation gift; none when signed out, on failure or for an answer without an object.</summary>
+    public static async Task<CompensationDto?> Compensation()
+    {
+        if (!AuthTokenStore.HasAccessToken) return null;
+        var res = await TalvorHttp.Get("boosters/season-compensation");
+        if (!res.Ok || res.Data is not JObject o) return null;
+        var gift = new CompensationDto
+        {
+            claimed = SocialJson.Bool(o, "claimed"),
+            quantity = Math.Max(1, MeDto.Int(o, "quantity", 3)),
+        };
+        if (o["boosters"] is JArray boosters)
+        {
+            foreach (var element in boosters)
+            {
+                if (element is not JObject b) continue;
+                gift.packs.Add(new CompensationPackDto
+                {
+                    id = MeDto.Str(b, "id"),
+                    name = MeDto.Str(b, "name") ?? "Booster",
+                    description = MeDto.Str(b, "description"),
+                    setCode = MeDto.Str(b, "setCode"),
+                    cardCount = MeDto.Int(b, "cardCount"),
+                });
+            }
+        }
+        return gift;
+    }
+
+    /// <summary>Claims the chosen compensation boosters; none on success, else the text to show.</summary>
+    public static async Task<string?> ClaimCompensation(IReadOnlyList<string>? boosterIds)
+    {
+        if (boosterIds == null || boosterIds.Count == 0) return "Choisis tes boosters.";
+        var res = await TalvorHttp.Post("boosters/season-compensation/claim", new JObject { ["boosterIds"] = new JArray(boosterIds) });
+        if (!res.Ok)
+            return res.Network ? Unreachable
+                : TalvorCollectionApi.OrFallback(res.Error, "La récupération a échoué. Réessaie : aucun double crédit ne sera effectué.");
+        _typesAt = Stale;
+        return null;
+    }
+
+    /// <summary>The stand-by booster type of the demonstration opening.</summary>
+    public static BoosterTypeDto DemoType() => new()
+    {
+        id = "demo",
+        name = DemoName,
+        setCode = DemoSet,
+        setName = "Velmarquine",
+        price = 200,
+        currency = "SPIRIT_ORBS",
+        cardCount = 12,
+        isActive = true,
+    };
+
+    /// <summary>
+    /// A complete opening built without the backend, the same for the same seed: the first pack ends on a
+    /// card of <paramref name="topTier"/> (1 hit, 2 ultra, 3 secret), later packs may end on a hit.
+    /// </summary>
+    public static BoosterOpenResult Demo(BoosterTypeDto? type, int quantity, int topTier, int seed)
+    {
+        var rng = new DemoRandom(seed);
+        var n = Math.Min(type != null && type.cardCount > 0 ? type.cardCount : DemoDefaultCards, DemoMaxCards);
+        var packs = Math.Max(1, quantity);
+        var result = new BoosterOpenResult
+        {
+            openingId = "demo",
+            boosterName = type?.name ?? DemoName,
+            setCode = type?.setCode ?? DemoSet,
+            quantity = packs,
+            cardCount = n * packs,
+            godPack = topTier > 2,
+            demo = true,
+        };
+
+        for (var p = 0; p < packs; p++)
+        {
+            for (var s = 0; s < Math.Max(1, n); s++)
+            {
+                var baseRarity = DemoBase[rng.Next(DemoBase.Length)];
+                int t;
+                if (p == 0) t = s == n - 1 ? topTier : s == n - 2 && topTier > 1 ? 1 : 0;
+                else t = s == n - 1 && rng.Next(3) == 0 ? 1 : 0;
+
+                var rarity = t switch
+                {
+                    1 => rng.Next(2) == 0 ? "SUPER_RARE" : "ULTRA_RARE",
+                    2 => "LEGENDARY",
+                    3 => "SECRET_RARE",
+                    _ => baseRarity,
+                };
+
+                var drawn = DemoPool[rng.Next(DemoPool.Count)];
+                var entry = t < 2 ? drawn : t == 3 ? DemoPool[DemoSecretEntry] : DemoPool[DemoLegendaryEntry];
+                var showcase = p == 0 && s == 1;
+                if (showcase)
+                {
+                    entry = Showcase;
+                    if (t == 0) rarity = Showcase.Rarity;
+                }
+
+                var card = new BoosterCardDto
+                {
+                    cardId = entry.Slug,
+                    name = entry.Name,
+                    rarity = rarity,
+                    illustrationUrl = showcase ? "/uploads/cards/" + Showcase.Slug + ".jpg" : null,
+                    videoUrl = t > 2 ? DemoVideo : null,
+                    cost = rng.Next(6) + 1,
+                    attack = rng.Next(8) + 1,
+                    defense = rng.Next(8) + 1,
+                    slotIndex = s,
+                    packIndex = p,
+                    isHit = t > 0,
+                    godPack = t > 2,
+                    revealTier = t switch { 1 => "hit", 2 => "ultra", 3 => "secret", _ => "normal" },
+                };
+                var newDraw = rng.Next(3) == 0;
+                card.isNew = t > 1 || newDraw;
+                result.cards.Add(card);
+            }
+        }
+        return result;
+    }
+
+    /// <summary>Forgets the listed types, as at start-up (tests).</summary>
+    internal static void Reset()
+    {
+        _types = null;
+        _typesAt = Stale;
+    }
+
+    static BoosterTypeDto ParseType(JObject o)
+    {
+        var set = o["set"] as JObject;
+        var type = new BoosterTypeDto
+        {
+            id = MeDto.Str(o, "id"),
+            name = MeDto.Str(o, "name"),
+            description = MeDto.Str(o, "description"),
+            price = MeDto.Int(o, "price"),
+            basePrice = MeDto.Int(o, "basePrice"),
+            marketPrice = MeDto.Int(o, "marketPrice"),
+            currency = MeDto.Str(o, "currency") ?? "SPIRIT_ORBS",
+            cardCount = MeDto.Int(o, "cardCount"),
+            setCode = MeDto.Str(o, "setCode") ?? Text(set?["code"]),
+            setName = MeDto.Str(o, "setName") ?? Text(set?["name"]),
+            packImage = MeDto.Str(o, "packImage"),
+            partnerSlug = MeDto.Str(o, "partnerSlug"),
+            isActive = SocialJson.Bool(o, "isActive", true),
+            godPackChance = o["godPackChance"] is JValue { Type: JTokenType.Integer or JTokenType.Float } chance ? (double)chance : 0,
+            pityThreshold = MeDto.Int(o, "pityThreshold"),
+            pityProgress = MeDto.Int(o, "pityProgress"),
+            pitySoftStart = MeDto.Int(o, "pitySoftStart"),
+            limitedRotation = o["limitedRotation"] is JObject,
+        };
+        ReadRates(o["overallRates"] as JObject ?? o["rates"] as JObject, type.overallRates);
+        ReadRates(o["hitRates"] as JObject, type.hitRates);
+        return type;
+    }
+
+    /// <summary>Every numeric member as a chance, keyed by the backend's own rarity key.</summary>
+    static void ReadRates(JObject? src, Dictionary<string, double> dst)
+    {
+        if (src == null) return;
+        foreach (var p in src.Properties())
+            if (p.Value.Type is JTokenType.Integer or JTokenType.Float) dst[p.Name] = (double)p.Value;
+    }
+
+    static BoosterCardDto ParseCard(JObject c, int readBefore) => new()
+    {
+        cardId = MeDto.Str(c, "cardId") ?? MeDto.Str(c, "id"),
+        name = MeDto.Str(c, "name"),
+        rarity = MeDto.Str(c, "rarity") ?? "COMMON",
+        illustrationUrl = MeDto.Str(c, "illustrationUrl"),
+        videoUrl = MeDto.Str(c, "videoUrl"),
+        type = MeDto.Str(c, "type"),
+        cost = MeDto.Int(c, "cost"),
+        attack = MeDto.Int(c, "attack"),
+        defense = MeDto.Int(c, "defense"),
+        hp = c["hp"] is JValue { Type: JTokenType.Integer or JTokenType.Float } ? MeDto.Int(c, "hp") : MeDto.Int(c, "health"),
+        slotIndex = MeDto.Int(c, "slotIndex", readBefore),
+        packIndex = MeDto.Int(c, "packIndex"),
+        isHit = SocialJson.Bool(c, "isHit"),
+        godPack = SocialJson.Bool(c, "godPack"),
+        isNew = SocialJson.Bool(c, "isNew"),
+        revealTier = MeDto.Str(c, "revealTier") ?? "normal",
+    };
+
+    static CoinRewardDto ParseCoinReward(JObject o) => new()
+    {
+        boosters = MeDto.Int(o, "boosters"),
+        orbs = MeDto.Int(o, "orbs"),
+    };
+
+    /// <summary>A member's value as text (a set code may come as a number); none for null or a container.</summary>
+    static string? Text(JToken? t) =>
+        t is JValue { Type: not (JTokenType.Null or JTokenType.Undefined) } v ? Convert.ToString(v.Value, System.Globalization.CultureInfo.InvariantCulture) : null;
+}

@@ -1,0 +1,19 @@
+using TalvorTCG.Api;
+
+namespace TalvorTCG.Tests.Api;
+
+public sealed class ArcadeRewardLabels
+{
+    [Theory]
+    [InlineData("gold", 12500, null, null, "+12 500 OR")]
+    [InlineData("spiritOrbs", 40, null, null, "+40 ORBES")]
+    [InlineData("zubraneGems", 1000000, null, null, "+1 000 000 GEMMES")]
+    [InlineData("card", 0, null, "SECRET_RARE", "CARTE · ? (Secrète)")]
+    [InlineData("card", 0, "Lurvan", "mythic", "CARTE · Lurvan (mythic)")]
+    [InlineData("booster", 1, "Velmarquine", null, "BOOSTER · Velmarquine")]
+    [InlineData("booster", 1, "", null, "BOOSTER · ?")]
+    [InlineData("Gold", 10, null, null, "RIEN CETTE FOIS…")]
+    [InlineData("empty", 0, null, null, "RIEN CETTE FOIS…")]
+    public void A_reward_is_announced_by_its_kind(string kind, int amount, string? name, string? rarity, string label) =>
+        Assert.Equal(label, new ArcadeRewardDto { kind = kind, amount = amount, name = name, rarity = rarity }.Label);
+}
