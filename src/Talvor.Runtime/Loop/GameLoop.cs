@@ -18,14 +18,16 @@ public sealed class GameLoop
 
     /// <summary>
     /// A loop drawing with <paramref name="renderer"/>; <paramref name="pollInput"/> answers the host's input snapshot
-    /// each frame (null: no input). The calling thread is the main thread: the main-thread context is installed on it.
+    /// each frame (null: no input). The calling thread is the main thread: <paramref name="mainThread"/> (or the context
+    /// already installed on it, or a new one) drains there.
     /// </summary>
-    public GameLoop(IRenderer renderer, Func<InputSnapshot>? pollInput = null)
+    public GameLoop(IRenderer renderer, Func<InputSnapshot>? pollInput = null, MainThreadContext? mainThread = null)
     {
         Renderer = renderer ?? throw new ArgumentNullException(nameof(renderer));
         this.pollInput = pollInput;
-        mainThread = MainThreadContext.Instance is { IsMainThread: true } installed ? installed : MainThreadContext.Install();
-        if (SynchronizationContext.Current != mainThread) SynchronizationContext.SetSynchronizationContext(mainThread);
+        this.mainThread = mainThread
+            ?? (MainThreadContext.Instance is { IsMainThread: true } installed ? installed : MainThreadContext.Install());
+        if (SynchronizationContext.Current != this.mainThread) SynchronizationContext.SetSynchronizationContext(this.mainThread);
         drawScenes = DrawScenes;
         Current = this;
     }

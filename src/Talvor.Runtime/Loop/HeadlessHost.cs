@@ -18,7 +18,7 @@ public sealed class HeadlessHost : IDisposable
         Platform = new SimulatedPlatform { ScreenWidth = width, ScreenHeight = height };
         Talvor.Runtime.Platform.Services = Platform;
         Time.RealtimeSource = () => (float)RealTime;
-        Loop = new GameLoop(Renderer, () => Input);
+        Loop = new GameLoop(Renderer, () => Input, MainThread);
     }
 
     public GameLoop Loop { get; }
@@ -65,6 +65,22 @@ public sealed class HeadlessHost : IDisposable
             Step();
         }
         return condition();
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds, pausing a millisecond of real time between frames so work
+    /// on other threads (a local backend, a file) can finish; false when <paramref name="timeout"/> passed first.
+    /// </summary>
+    public bool StepUntil(Func<bool> condition, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) return false;
+            Step();
+            if (MainThread.Pending == 0) Thread.Sleep(1);
+        }
+        return true;
     }
 
     public void Dispose()
