@@ -14,11 +14,14 @@ public static class Time
 
     static readonly Stopwatch wall = Stopwatch.StartNew();
     static float scale = 1f;
+    // the clocks accumulate in double so long sessions and waits do not drift
+    static double now;
+    static double unscaledNow;
 
     /// <summary>Scaled seconds since the loop started.</summary>
-    public static float Now { get; private set; }
+    public static float Now => (float)now;
     public static float DeltaTime { get; private set; }
-    public static float UnscaledTime { get; private set; }
+    public static float UnscaledTime => (float)unscaledNow;
     public static float UnscaledDeltaTime { get; private set; }
     /// <summary>Frames begun since start, counting from 0.</summary>
     public static int FrameCount { get; private set; }
@@ -51,16 +54,20 @@ public static class Time
     {
         var d = rawDelta < 0f ? 0f : rawDelta > MaxDelta ? MaxDelta : rawDelta;
         UnscaledDeltaTime = d;
-        UnscaledTime += d;
+        unscaledNow += d;
         DeltaTime = d * scale;
-        Now += DeltaTime;
+        now += DeltaTime;
         FrameCount++;
     }
+
+    internal static double NowPrecise => now;
+    internal static double UnscaledTimePrecise => unscaledNow;
 
     /// <summary>Back to the start (a new host, or a test).</summary>
     public static void Reset()
     {
-        Now = DeltaTime = UnscaledTime = UnscaledDeltaTime = 0f;
+        now = unscaledNow = 0d;
+        DeltaTime = UnscaledDeltaTime = 0f;
         FrameCount = 0;
         scale = 1f;
         TargetFrameRate = -1;

@@ -1,0 +1,91 @@
+namespace Talvor.Runtime;
+
+/// <summary>
+/// Runs the frame loop without a window, for tests: a <see cref="RecordingRenderer"/>, a <see cref="SimulatedPlatform"/>,
+/// an input snapshot the test fills, and a settable clock. Creating one starts the runtime afresh (empty scenes,
+/// clocks at 0, a new main-thread context on the calling thread); disposing it tears the scenes down.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    /// <summary>The delta of one frame unless told otherwise (60 frames a second).</summary>
+    public const float DefaultFrameDelta = 1f / 60f;
+
+    public HeadlessHost(int width = 1920, int height = 1080)
+    {
+        RuntimeReset.All();
+        MainThread = MainThreadContext.Install();
+        Renderer = new RecordingRenderer(width, height);
+        Platform = new SimulatedPlatform { ScreenWidth = width, ScreenHeight = height };
+        Talvor.Runtime.Platform.Services = Platform;
+        Time.RealtimeSource = () => (float)RealTime;
+        Loop = new GameLoop(Renderer, () => Input, MainThread);
+    }
+
+    public GameLoop Loop { get; }
+    public RecordingRenderer Renderer { get; }
+    public SimulatedPlatform Platform { get; }
+    public MainThreadContext MainThread { get; }
+
+    /// <summary>What the next frame's input poll sees; its edges are cleared after each frame.</summary>
+    public InputSnapshot Input { get; } = new();
+
+    /// <summary>The delta <see cref="Step(int)"/> uses.</summary>
+    public float FrameDelta { get; set; } = DefaultFrameDelta;
+
+    /// <summary>The wall clock (<see cref="Time.RealtimeSinceStartup"/>); each step advances it by the frame's raw delta.</summary>
+    public double RealTime { get; set; }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <see cref="FrameDelta"/>.</summary>
+    public void Step(int frames = 1) => Step(frames, FrameDelta);
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="delta"/> seconds each.</summary>
+    public void Step(int frames, float delta)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            RealTime += delta;
+            Loop.RunFrame(delta);
+            Input.ClearEdges();
+        }
+    }
+
+    /// <summary>Runs frames of <see cref="FrameDelta"/> until <paramref name="seconds"/> of raw time have passed.</summary>
+    public void StepSeconds(float seconds)
+    {
+        var frames = (int)Math.Ceiling(seconds / FrameDelta - 1e-4);
+        Step(Math.Max(frames, 0));
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds (checked before each frame); false when it did not within <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds, pausing a millisecond of real time between frames so work
+    /// on other threads (a local backend, a file) can finish; false when <paramref name="timeout"/> passed first.
+    /// </summary>
+    public bool StepUntil(Func<bool> condition, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) return false;
+            Step();
+            if (MainThread.Pending == 0) Thread.Sleep(1);
+        }
+        return true;
+    }
+
+    public void Dispose()
+    {
+        RuntimeReset.All();
+        Time.RealtimeSource = null;
+    }
+}

@@ -1,0 +1,15 @@
+namespace Talvor.Runtime;
+
+/// <summary>Puts the runtime's shared state back to a fresh start (a new host).</summary>
+internal static class RuntimeReset
+{
+    internal static void All()
+    {
+        SceneManager.Reset();
+        CoroutineScheduler.Reset();
+        World.Reset();
+        Time.Reset();
+        Input.Reset();
+        Platform.Services = new SimulatedPlatform();
+    }
+}

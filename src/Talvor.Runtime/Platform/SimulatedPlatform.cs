@@ -1,0 +1,32 @@
+namespace Talvor.Runtime;
+
+/// <summary>
+/// A device made of settable facts: the headless host's platform, and how tests simulate a phone
+/// (<see cref="Kind"/>, a notch in <see cref="SafeArea"/>). Opened addresses are recorded, never opened.
+/// </summary>
+public sealed class SimulatedPlatform : IPlatformServices
+{
+    Rect? safeArea;
+
+    public PlatformKind Kind { get; set; } = PlatformKind.Desktop;
+    public int ScreenWidth { get; set; } = 1920;
+    public int ScreenHeight { get; set; } = 1080;
+
+    /// <summary>The whole screen unless set.</summary>
+    public Rect SafeArea
+    {
+        get => safeArea ?? new Rect(0f, 0f, ScreenWidth, ScreenHeight);
+        set => safeArea = value;
+    }
+
+    public float Dpi { get; set; } = 96f;
+
+    public string Clipboard { get; set; } = "";
+
+    /// <summary>Every address the game asked to open, in order.</summary>
+    public List<Uri> OpenedAddresses { get; } = new();
+
+    public string GetClipboard() => Clipboard;
+    public void SetClipboard(string text) => Clipboard = text;
+    public void OpenBrowser(Uri address) => OpenedAddresses.Add(address);
+}

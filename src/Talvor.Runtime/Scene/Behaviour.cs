@@ -1,0 +1,79 @@
+using System.Collections;
+
+namespace Talvor.Runtime;
+
+/// <summary>
+/// A component with a lifecycle and an enabled flag. It "runs" while enabled and its object is active in the hierarchy.
+/// Awake (once), OnEnable/OnDisable as it starts and stops running, Start once before its first Update, Update and
+/// LateUpdate every frame while running, OnDestroy when destroyed. It owns the coroutines it starts.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    bool enabled = true;
+    internal bool awoken;
+    internal bool started;
+    internal bool enableCalled;
+    internal bool destroyCalled;
+    internal List<Coroutine>? routines;
+    internal BehaviourHooks hooks;
+
+    /// <summary>Whether the component wants to run; turning it off calls OnDisable but leaves its coroutines running.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (owner != null && !destroyed) Lifecycle.SyncComponent(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy (the component runs).</summary>
+    public bool IsActiveAndEnabled => enabled && owner != null && owner.activeInHierarchy && !destroyed;
+
+    /// <summary>
+    /// Starts a routine: it runs at once up to its first wait and then resumes as its waits allow. It stops when this
+    /// object is deactivated or destroyed (not when only this component is disabled). On an inactive object it does not
+    /// start (a log line; the handle is already finished).
+    /// </summary>
+    public Coroutine StartCoroutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        AssertAlive("StartCoroutine");
+        return CoroutineScheduler.Start(this, routine);
+    }
+
+    /// <summary>Stops a routine at once (its nested routines too); null or finished: nothing.</summary>
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine != null && routine.owner == this) CoroutineScheduler.Stop(routine);
+    }
+
+    /// <summary>Stops the running routine that was started with this iterator.</summary>
+    public void StopCoroutine(IEnumerator routine)
+    {
+        if (routines == null) return;
+        for (var i = 0; i < routines.Count; i++)
+            if (ReferenceEquals(routines[i].routine, routine)) { CoroutineScheduler.Stop(routines[i]); return; }
+    }
+
+    public void StopAllCoroutines() => CoroutineScheduler.StopAll(this);
+
+    internal override void ResetEngineState()
+    {
+        awoken = started = enableCalled = destroyCalled = false;
+        routines = null;
+    }
+
+    /// <summary>Once in the component's life, when it is added to an active object or when its object first becomes active.</summary>
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    /// <summary>Once, in the first update step after the component starts running, before its first Update.</summary>
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    /// <summary>When destroyed, after OnDisable; only for components that had their Awake.</summary>
+    protected internal virtual void OnDestroy() { }
+}

@@ -1,0 +1,51 @@
+namespace Talvor.Runtime;
+
+/// <summary>
+/// A part of a scene object. Added with <see cref="GameObject.AddComponent{T}"/>; plain components have no lifecycle
+/// (see <see cref="Behaviour"/> for the one that does).
+/// </summary>
+public abstract class Component : EngineObject
+{
+    internal GameObject? owner;
+
+    /// <summary>The object this component belongs to.</summary>
+    public GameObject GameObject =>
+        owner ?? throw new InvalidOperationException(GetType().Name + " is not attached to an object; create components with GameObject.AddComponent");
+
+    /// <summary>The object's name.</summary>
+    public string Name => GameObject.Name;
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInParent<T>(includeInactive);
+
+    /// <summary>
+    /// Called on a clone right after it was copied from <paramref name="original"/>. The copy is member-wise: value fields
+    /// are copied, and fields holding an object or component of the cloned hierarchy already point at the clone's
+    /// counterpart (<paramref name="map"/> does the same for anything else). Override to deep-copy what the component owns
+    /// (lists, dictionaries, buffers), which would otherwise be shared with the original.
+    /// </summary>
+    protected internal virtual void OnCloned(Component original, CloneMap map) { }
+
+    /// <summary>Before the object moves to another parent (rect transforms record their world placement here).</summary>
+    protected internal virtual void OnBeforeParentChange() { }
+
+    /// <summary>After the object moved to another parent; <paramref name="keepWorldPosition"/> as asked by the caller.</summary>
+    protected internal virtual void OnAfterParentChange(bool keepWorldPosition) { }
+
+    /// <summary>A member-wise copy detached from any object, with the engine's own state reset (cloning).</summary>
+    internal Component ShallowCopy()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.owner = null;
+        copy.destroyed = false;
+        copy.beingDestroyed = false;
+        copy.ResetEngineState();
+        return copy;
+    }
+
+    internal virtual void ResetEngineState() { }
+
+    internal override string Describe() => GetType().Name + (owner != null ? " on \"" + owner.Name + "\"" : "");
+}

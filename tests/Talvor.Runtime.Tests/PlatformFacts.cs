@@ -1,0 +1,34 @@
+namespace Talvor.Runtime.Tests;
+
+[Collection("Runtime")]
+public sealed class PlatformFacts : RuntimeTest
+{
+    [Theory]
+    [InlineData("https://talvor.example/shop?item=3", true)]
+    [InlineData("  https://talvor.example/  ", true)]
+    [InlineData("http://talvor.example/", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("/support", false)]
+    [InlineData("talvor.example", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void Only_absolute_https_addresses_are_opened(string? url, bool opened)
+    {
+        Assert.Equal(opened, Platform.OpenUrl(url));
+        Assert.Equal(opened ? 1 : 0, Host.Platform.OpenedAddresses.Count);
+        Assert.Equal(opened ? 0 : 1, Logged.Count(l => l == "[Platform] refused to open an address that is not absolute https"));
+    }
+
+    [Fact]
+    public void A_phone_can_be_simulated()
+    {
+        Host.Platform.Kind = PlatformKind.Android;
+        Host.Platform.SafeArea = new Rect(0, 80, 1080, 2200);
+        Platform.Clipboard = "TLV-DECK-1";
+        Assert.True(Platform.IsMobile);
+        Assert.Equal(80, Platform.SafeArea.Y);
+        Assert.Equal("TLV-DECK-1", Host.Platform.Clipboard);
+        Assert.Equal(1920, Platform.ScreenWidth);
+    }
+}
