@@ -6,7 +6,7 @@ public sealed class TextLayoutCaching
     public void A_layout_is_kept_until_the_text_a_setting_or_the_rect_changes()
     {
         var changes = 0;
-        var block = new TextBlock(() => changes++) { Font = HouseFonts.Body, Text = "Kept", FontSize = 20f };
+        var block = new TextBlock(_ => changes++) { Font = HouseFonts.Body, Text = "Kept", FontSize = 20f };
         changes = 0;
         var first = block.Layout(100f, 50f);
         Assert.Same(first, block.Layout(100f, 50f));
