@@ -40,10 +40,14 @@ public static class Program
             }
         }
 
-        Platform.CommandLineArgs = args;
+        // Captures never touch the player's data: a fresh temporary data folder holds their preferences and log.
         string? throwAwayData = null;
-        if (stage != null) throwAwayData = UseThrowAwayData();
-        else UsePlayerData();
+        if (stage != null)
+        {
+            throwAwayData = Path.Combine(Path.GetTempPath(), "talvor-capture-" + Guid.NewGuid().ToString("N"));
+            DataFolder.Path = throwAwayData;
+        }
+        RuntimeBootstrap.Start(args);
         try
         {
             return stage != null ? RunCapture(options, stage) : RunGame(options);
@@ -76,7 +80,8 @@ public static class Program
             Console.Error.WriteLine("Talvor.App: the capture \"" + options.Capture + "\" could not be written to " + path);
             return ExitFailed;
         }
-        Log.Info("[Capture] " + options.Capture + " → " + path);
+        var median = host.MedianFrameMilliseconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+        Log.Info("[Capture] " + options.Capture + " → " + path + " (" + options.Frames + " frames, median frame " + median + " ms)");
         return ExitOk;
     }
 
@@ -86,22 +91,6 @@ public static class Program
         if (host == null) Console.Error.WriteLine("Talvor.App: " + problem);
         else SceneCatalog.RegisterAll();
         return host;
-    }
-
-    /// <summary>The player's data folder; when it cannot be written the game runs on in-memory settings (one log line).</summary>
-    static void UsePlayerData()
-    {
-        if (DataFolder.EnsureWritable()) Log.OpenFile(DataFolder.Path);
-        else Preferences.UseMemoryOnly();
-    }
-
-    /// <summary>Captures never touch the player's data: preferences in memory, a fresh temporary data folder, no log file.</summary>
-    static string UseThrowAwayData()
-    {
-        var folder = Path.Combine(Path.GetTempPath(), "talvor-capture-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        DataFolder.Path = folder;
-        Preferences.UseMemoryOnly();
-        return folder;
     }
 
     static void DeleteQuietly(string folder)

@@ -17,6 +17,7 @@ public sealed class RaylibHost : IDisposable
     public const int FallbackFrameRate = 60;
 
     readonly InputSnapshot input = new();
+    readonly List<double> frameMilliseconds = new();
     readonly Stopwatch clock = Stopwatch.StartNew();
     double lastFrame;
     bool vsyncOn;
@@ -44,7 +45,12 @@ public sealed class RaylibHost : IDisposable
     /// </summary>
     public static RaylibHost? Open(string title, int width, int height, out string? problem)
     {
-        problem = null;
+        problem = DisplayProbe.Problem();
+        if (problem != null)
+        {
+            problem = "cannot open the game window: " + problem + "; on a machine without a display, run under xvfb-run -a";
+            return null;
+        }
         RuntimeReset.All();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
@@ -71,10 +77,35 @@ public sealed class RaylibHost : IDisposable
         while (IsOpen) Frame(NextDelta());
     }
 
-    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="delta"/> seconds each (captures: the same picture on any machine).</summary>
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames of <paramref name="delta"/> seconds each, back to back (no vsync, no frame
+    /// rate cap): captures get the same picture on any machine, and the frame times measure the work alone.
+    /// </summary>
     public void RunFrames(int frames, float delta)
     {
-        for (var i = 0; i < frames && !disposed; i++) Frame(delta);
+        RL.ClearWindowState(ConfigFlags.VSyncHint);
+        RL.SetTargetFPS(0);
+        vsyncOn = false;
+        var watch = new Stopwatch();
+        for (var i = 0; i < frames && !disposed; i++)
+        {
+            watch.Restart();
+            Frame(delta);
+            frameMilliseconds.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        ApplyPacing();
+    }
+
+    /// <summary>The median duration of the frames <see cref="RunFrames"/> ran (drawing and presenting included); 0 before any.</summary>
+    public double MedianFrameMilliseconds
+    {
+        get
+        {
+            if (frameMilliseconds.Count == 0) return 0;
+            var sorted = frameMilliseconds.Order().ToList();
+            var mid = sorted.Count / 2;
+            return sorted.Count % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
+        }
     }
 
     /// <summary>

@@ -128,6 +128,7 @@ public sealed class CoroutineWaits : RuntimeTest
         var handle = runner.StartCoroutine(Tick());
         Host.Step(2);
         var before = ticks;
+        var linesBefore = Journal.Lines.Count;
 
         switch (how)
         {
@@ -139,10 +140,17 @@ public sealed class CoroutineWaits : RuntimeTest
             case Interruption.StopByHandle: runner.StopCoroutine(handle); break;
             case Interruption.StopAll: runner.StopAllCoroutines(); break;
         }
+        if (how == Interruption.DestroyObject)
+        {
+            // a deferred destroy lets the routine run to the end of this frame
+            Host.Step();
+            linesBefore = Journal.Lines.Count;
+        }
         Host.Step(4);
 
         Assert.Equal(keepsRunning, ticks > before + 1);
         Assert.Equal(keepsRunning, handle.IsRunning);
+        if (!keepsRunning) Assert.Equal(linesBefore, Journal.Lines.Count); // the nested routine stopped with it
         if (!keepsRunning && how is Interruption.DeactivateObject or Interruption.DeactivateParent)
         {
             // reactivating does not bring a stopped routine back

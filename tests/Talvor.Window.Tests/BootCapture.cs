@@ -37,4 +37,27 @@ public class BootCapture
             File.Delete(png);
         }
     }
+
+    [WindowFact]
+    public void ACaptureLeavesThePlayersDataAlone()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "talvor-window-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        var prefs = Path.Combine(data, "prefs.json");
+        const string saved = "{\n  \"talvor.hub.language\": \"fr\"\n}";
+        File.WriteAllText(prefs, saved);
+        var png = Path.Combine(data, "shot", "boot.png");
+        try
+        {
+            var run = AppRun.StartWithData(data, "--capture", "Boot", "--out", png, "--frames", "2");
+            Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + "; stderr: " + run.StandardError);
+            Assert.True(File.Exists(png), "the picture's folder is created");
+            Assert.Equal(saved, File.ReadAllText(prefs));
+            Assert.Equal(new[] { "prefs.json", "shot" }, Directory.EnumerateFileSystemEntries(data).Select(Path.GetFileName).Order());
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
 }

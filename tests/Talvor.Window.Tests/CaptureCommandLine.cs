@@ -21,4 +21,13 @@ public class CaptureCommandLine
         Assert.Contains("--frames wants a whole number", run.StandardError);
         Assert.Contains("usage:", run.StandardError);
     }
+
+    [Fact]
+    public void WithoutADisplayTheGameSaysSoInsteadOfCrashing()
+    {
+        var run = AppRun.StartWithoutDisplay("--capture", "Boot", "--out", Path.Combine(Path.GetTempPath(), "never-written.png"));
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("cannot open the game window", run.StandardError);
+        Assert.Contains("xvfb-run -a", run.StandardError);
+    }
 }

@@ -2,5 +2,8 @@ using Raylib_cs;
 
 namespace Talvor.Runtime.Raylib;
 
-/// <summary>Where a glyph sits in its atlas and how it is placed on the line, in atlas pixels at the base size.</summary>
-public readonly record struct AtlasGlyph(Rectangle Source, int OffsetX, int OffsetY, int Advance);
+/// <summary>
+/// Where a glyph's distance field sits in its atlas, and where its corner goes relative to the pen position and the
+/// top of the line, in atlas pixels. A glyph without ink (a space) has an empty source.
+/// </summary>
+public readonly record struct AtlasGlyph(Rectangle Source, float OffsetX, float OffsetY);

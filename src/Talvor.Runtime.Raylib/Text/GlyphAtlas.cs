@@ -4,14 +4,20 @@ using Raylib_cs;
 namespace Talvor.Runtime.Raylib;
 
 /// <summary>
-/// One font face's glyphs as distance fields in one texture, rasterised at <see cref="BaseSize"/> and scaled
-/// to any size when drawn. Glyphs are added when a text first needs them (<see cref="Require"/>) and
+/// One font face's glyphs as distance fields in one texture, <see cref="BaseSize"/> pixels high (rasterised
+/// <see cref="Oversample"/> times larger first) and scaled to any size when drawn. Glyphs are added when a text first needs them (<see cref="Require"/>) and
 /// uploaded together by <see cref="Flush"/>; glyphs already packed keep their place.
 /// </summary>
 public sealed unsafe class GlyphAtlas : IDisposable
 {
     /// <summary>Rasterising height in pixels (ascender to descender), generous so large titles stay sharp.</summary>
     public const int BaseSize = 64;
+
+    /// <summary>Glyphs are rasterised this many times larger, then reduced to their distance field.</summary>
+    public const int Oversample = 4;
+
+    /// <summary>How far (in atlas pixels) the field reaches beyond the outline: room for soft edges, outlines and glows.</summary>
+    public const int Spread = 4;
 
     /// <summary>The atlas is this wide; it grows in height by doubling, up to <see cref="MaxHeight"/>.</summary>
     public const int Width = 1024;
@@ -21,9 +27,6 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
     public TrueTypeFace Face { get; }
     public string Name { get; }
-
-    /// <summary>Pixels per em at <see cref="BaseSize"/>.</summary>
-    public float EmPixels => BaseSize * (float)Face.UnitsPerEm / (Face.Ascender - Face.Descender);
 
     /// <summary>Distance from the top of the line to the baseline at <see cref="BaseSize"/>.</summary>
     public float AscentPixels => BaseSize * (float)Face.Ascender / (Face.Ascender - Face.Descender);
@@ -97,7 +100,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
         GlyphInfo* infos;
         fixed (byte* file = Face.Data)
         fixed (int* cps = codepoints)
-            infos = RL.LoadFontData(file, Face.Data.Length, BaseSize, cps, codepoints.Length, FontType.Sdf);
+            infos = RL.LoadFontData(file, Face.Data.Length, BaseSize * Oversample, cps, codepoints.Length, FontType.Default);
         if (infos == null)
         {
             Log.Warn("[Text] could not rasterise " + codepoints.Length + " glyphs of " + Name);
@@ -109,15 +112,23 @@ public sealed unsafe class GlyphAtlas : IDisposable
             for (var i = 0; i < codepoints.Length; i++)
             {
                 var info = infos[i];
-                if (!Place(info.Image.Width, info.Image.Height, out var x, out var y))
+                var image = info.Image;
+                if (image.Data == null || image.Width <= 0 || image.Height <= 0 || image.Format != PixelFormat.UncompressedGrayscale)
+                {
+                    glyphs[info.Value] = default;
+                    continue;
+                }
+                var coverage = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height);
+                var (field, w, h, left, top) = DistanceField.FromCoverage(coverage, image.Width, image.Height, Oversample, Spread);
+                if (!Place(w, h, out var x, out var y))
                 {
                     refused.Add(info.Value);
                     if (!overflowLogged) Log.Warn("[Text] glyph atlas of " + Name + " is full; further glyphs fall back");
                     overflowLogged = true;
                     continue;
                 }
-                Blit((byte*)info.Image.Data, info.Image.Width, info.Image.Height, x, y);
-                glyphs[info.Value] = new AtlasGlyph(new Rectangle(x, y, info.Image.Width, info.Image.Height), info.OffsetX, info.OffsetY, info.AdvanceX);
+                Blit(field, w, h, x, y);
+                glyphs[info.Value] = new AtlasGlyph(new Rectangle(x, y, w, h), info.OffsetX / (float)Oversample + left, info.OffsetY / (float)Oversample + top);
             }
             textureDirty = true;
         }
@@ -160,9 +171,8 @@ public sealed unsafe class GlyphAtlas : IDisposable
     }
 
     // The distance field goes into the alpha channel; the grey channel stays white so tints come through.
-    void Blit(byte* source, int w, int h, int x, int y)
+    void Blit(byte[] source, int w, int h, int x, int y)
     {
-        if (source == null) return;
         for (var row = 0; row < h; row++)
         {
             var target = ((y + row) * Width + x) * 2;

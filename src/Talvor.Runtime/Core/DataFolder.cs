@@ -25,7 +25,7 @@ public static class DataFolder
             File.Delete(probe);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Warn("[DataFolder] data folder is not writable (" + Path + "): " + e.Message);
             return false;

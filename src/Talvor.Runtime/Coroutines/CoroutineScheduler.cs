@@ -16,8 +16,6 @@ internal static class CoroutineScheduler
 
     enum Next { Wait, Continue, Fail }
 
-    internal static int Count => all.Count;
-
     internal static Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         var c = new Coroutine(owner, routine, nested: false);

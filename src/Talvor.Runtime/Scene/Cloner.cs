@@ -19,7 +19,7 @@ internal static class Cloner
         var map = new CloneMap();
         var pairs = new List<(Component Original, Component Copy)>();
         var copy = CopyTree(original, map, pairs);
-        foreach (var (orig, c) in pairs) Remap(c, map);
+        foreach (var (_, c) in pairs) Remap(c, map);
         foreach (var (orig, c) in pairs)
         {
             try { c.OnCloned(orig, map); }
@@ -50,8 +50,7 @@ internal static class Cloner
 
     static GameObject CopyTree(GameObject src, CloneMap map, List<(Component, Component)> pairs)
     {
-        var dst = new GameObject(src.Name, detached: true) { activeSelf = src.activeSelf };
-        dst.Layer = src.Layer;
+        var dst = GameObject.Detached(src.Name, src.ActiveSelf, src.Layer);
         map.map[src] = dst;
         foreach (var c in src.components)
         {

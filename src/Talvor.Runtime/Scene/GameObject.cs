@@ -33,12 +33,15 @@ public sealed class GameObject : EngineObject
         Lifecycle.RecomputeActive(this);
     }
 
-    /// <summary>A detached object (clones under construction); attached by the caller.</summary>
-    internal GameObject(string name, bool detached)
+    /// <summary>An object in no scene and under no parent (a clone under construction); the caller attaches it.</summary>
+    GameObject(string name, bool activeSelf, int layer)
     {
         this.name = name;
-        _ = detached;
+        this.activeSelf = activeSelf;
+        this.layer = layer;
     }
+
+    internal static GameObject Detached(string name, bool activeSelf, int layer) => new(name, activeSelf, layer);
 
     public string Name
     {
@@ -312,6 +315,8 @@ public sealed class GameObject : EngineObject
         if (newParent != null) newParent.children.Add(this);
         else newScene?.roots.Add(this);
         SetSceneRecursive(newScene);
+        // it goes with a parent that is being destroyed
+        if (newParent != null && newParent.beingDestroyed) Lifecycle.MarkForDestroy(this);
         World.StructureChanged();
     }
 

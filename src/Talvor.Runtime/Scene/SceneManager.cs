@@ -82,9 +82,15 @@ public static class SceneManager
     /// <summary>The active scene, then the persistent one (the order of updates, drawing and searches).</summary>
     internal static List<Scene> ScenesInOrder()
     {
-        inOrder.Clear();
-        inOrder.Add(ActiveScene);
-        if (persistent != null) inOrder.Add(persistent);
+        // refilled only when it changed, so a search made while the list is being walked leaves it alone
+        var first = ActiveScene;
+        var count = persistent != null ? 2 : 1;
+        if (inOrder.Count != count || inOrder[0] != first || count == 2 && inOrder[1] != persistent)
+        {
+            inOrder.Clear();
+            inOrder.Add(first);
+            if (persistent != null) inOrder.Add(persistent);
+        }
         return inOrder;
     }
 

@@ -1,0 +1,4 @@
+namespace Talvor.Runtime.Tests;
+
+/// <summary>A probe of kind "B".</summary>
+public sealed class B : Probe { }
