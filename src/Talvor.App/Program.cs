@@ -1,10 +1,104 @@
+using Talvor.Runtime;
+using Talvor.Runtime.Raylib;
+using TalvorTCG;
+
 namespace Talvor.App;
 
+/// <summary>The game's entry: reads the command line, prepares the data folder, opens the window and runs.</summary>
 public static class Program
 {
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+
+    /// <summary>Captures advance the clocks by one sixtieth of a second per frame, whatever the machine's speed.</summary>
+    public const float CaptureFrameDelta = 1f / 60f;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine(TalvorTCG.GameInfo.Title);
-        return 0;
+        var options = LaunchOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine("Talvor.App: " + error);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return ExitUsage;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            Console.WriteLine("captures: " + string.Join(", ", CaptureCatalog.Names));
+            return ExitOk;
+        }
+        Action? stage = null;
+        if (options.Capture != null)
+        {
+            stage = CaptureCatalog.Find(options.Capture);
+            if (stage == null)
+            {
+                Console.Error.WriteLine("Talvor.App: unknown capture \"" + options.Capture + "\"; known captures: " + string.Join(", ", CaptureCatalog.Names));
+                return ExitUsage;
+            }
+        }
+
+        // Captures never touch the player's data: a fresh temporary data folder holds their preferences and log.
+        string? throwAwayData = null;
+        if (stage != null)
+        {
+            throwAwayData = Path.Combine(Path.GetTempPath(), "talvor-capture-" + Guid.NewGuid().ToString("N"));
+            DataFolder.Path = throwAwayData;
+        }
+        RuntimeBootstrap.Start(args);
+        try
+        {
+            return stage != null ? RunCapture(options, stage) : RunGame(options);
+        }
+        finally
+        {
+            Log.CloseFile();
+            if (throwAwayData != null) DeleteQuietly(throwAwayData);
+        }
+    }
+
+    static int RunGame(LaunchOptions options)
+    {
+        using var host = OpenWindow(options);
+        if (host == null) return ExitFailed;
+        SceneManager.LoadScene(SceneCatalog.StartScene);
+        host.Run();
+        Preferences.Save();
+        return ExitOk;
+    }
+
+    static int RunCapture(LaunchOptions options, Action stage)
+    {
+        using var host = OpenWindow(options);
+        if (host == null) return ExitFailed;
+        stage();
+        var path = Path.GetFullPath(options.OutPath!);
+        if (!host.Capture(options.Frames, CaptureFrameDelta, path))
+        {
+            Console.Error.WriteLine("Talvor.App: the capture \"" + options.Capture + "\" could not be written to " + path);
+            return ExitFailed;
+        }
+        var median = host.MedianFrameMilliseconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+        Log.Info("[Capture] " + options.Capture + " → " + path + " (" + options.Frames + " frames, median frame " + median + " ms)");
+        return ExitOk;
+    }
+
+    static RaylibHost? OpenWindow(LaunchOptions options)
+    {
+        var host = RaylibHost.Open(GameInfo.Title, options.Width, options.Height, out var problem);
+        if (host == null) Console.Error.WriteLine("Talvor.App: " + problem);
+        else SceneCatalog.RegisterAll();
+        return host;
+    }
+
+    static void DeleteQuietly(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

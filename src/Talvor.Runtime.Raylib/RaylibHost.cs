@@ -1,6 +1,175 @@
+using System.Diagnostics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
 namespace Talvor.Runtime.Raylib;
 
-/// <summary>The window host over Raylib (the frame loop, drawing and input come with the runtime core).</summary>
-public static class RaylibHost
+/// <summary>
+/// The game window: opens a resizable raylib window, installs its platform facts, and drives the runtime's
+/// frame loop once per displayed frame with the input polled from raylib. Frame pacing follows
+/// <see cref="Time.VSync"/> and <see cref="Time.TargetFrameRate"/>.
+/// </summary>
+public sealed class RaylibHost : IDisposable
 {
+    public const int MinWidth = 320;
+    public const int MinHeight = 180;
+    /// <summary>The frame rate aimed for when the game sets none and the monitor reports none.</summary>
+    public const int FallbackFrameRate = 60;
+
+    readonly InputSnapshot input = new();
+    readonly List<double> frameMilliseconds = new();
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    double lastFrame;
+    bool vsyncOn;
+    bool disposed;
+
+    RaylibHost()
+    {
+        Renderer = new RaylibRenderer();
+        Platform = new RaylibPlatform();
+        Talvor.Runtime.Platform.Services = Platform;
+        Loop = new GameLoop(Renderer, Poll);
+        Time.PacingChanged += ApplyPacing;
+    }
+
+    public GameLoop Loop { get; }
+    public RaylibRenderer Renderer { get; }
+    public RaylibPlatform Platform { get; }
+
+    /// <summary>False once the player closed the window.</summary>
+    public bool IsOpen => !disposed && !RL.WindowShouldClose();
+
+    /// <summary>
+    /// Starts the runtime afresh and opens the window; null with the reason when no window can be had
+    /// (no display on this machine, no OpenGL 3.3).
+    /// </summary>
+    public static RaylibHost? Open(string title, int width, int height, out string? problem)
+    {
+        problem = DisplayProbe.Problem();
+        if (problem != null)
+        {
+            problem = "cannot open the game window: " + problem + "; on a machine without a display, run under xvfb-run -a";
+            return null;
+        }
+        RuntimeReset.All();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (Time.VSync) flags |= ConfigFlags.VSyncHint;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(width, height, title);
+        if (!RL.IsWindowReady())
+        {
+            problem = "cannot open the game window (no display? on a machine without one, run under xvfb-run -a)";
+            return null;
+        }
+        // Escape is the game's back key, not a way to close the window.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(MinWidth, MinHeight);
+        var host = new RaylibHost { vsyncOn = Time.VSync };
+        host.ApplyPacing();
+        Log.Info("[RaylibHost] window " + RL.GetRenderWidth() + "x" + RL.GetRenderHeight() + " open");
+        return host;
+    }
+
+    /// <summary>Runs frames until the player closes the window.</summary>
+    public void Run()
+    {
+        while (IsOpen) Frame(NextDelta());
+    }
+
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames of <paramref name="delta"/> seconds each, back to back (no vsync, no frame
+    /// rate cap): captures get the same picture on any machine, and the frame times measure the work alone.
+    /// </summary>
+    public void RunFrames(int frames, float delta)
+    {
+        RL.ClearWindowState(ConfigFlags.VSyncHint);
+        RL.SetTargetFPS(0);
+        vsyncOn = false;
+        var watch = new Stopwatch();
+        for (var i = 0; i < frames && !disposed; i++)
+        {
+            watch.Restart();
+            Frame(delta);
+            frameMilliseconds.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        ApplyPacing();
+    }
+
+    /// <summary>The median duration of the frames <see cref="RunFrames"/> ran (drawing and presenting included); 0 before any.</summary>
+    public double MedianFrameMilliseconds
+    {
+        get
+        {
+            if (frameMilliseconds.Count == 0) return 0;
+            var sorted = frameMilliseconds.Order().ToList();
+            var mid = sorted.Count / 2;
+            return sorted.Count % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="frames"/> fixed-delta frames and saves the last one as a PNG at <paramref name="path"/>;
+    /// false (with a log line) when the picture could not be written.
+    /// </summary>
+    public bool Capture(int frames, float delta, string path)
+    {
+        var written = false;
+        void Taken(string p, bool ok) => written = ok;
+        Renderer.ScreenshotTaken += Taken;
+        try
+        {
+            RunFrames(Math.Max(0, frames - 1), delta);
+            Renderer.RequestScreenshot(path);
+            RunFrames(1, delta);
+        }
+        finally
+        {
+            Renderer.ScreenshotTaken -= Taken;
+        }
+        return written;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Time.PacingChanged -= ApplyPacing;
+        Renderer.Dispose();
+        RL.CloseWindow();
+    }
+
+    void Frame(float delta) => Loop.RunFrame(delta);
+
+    float NextDelta()
+    {
+        var now = clock.Elapsed.TotalSeconds;
+        var delta = lastFrame == 0 ? 0f : (float)(now - lastFrame);
+        lastFrame = now;
+        return delta;
+    }
+
+    InputSnapshot Poll()
+    {
+        RaylibInput.Poll(input);
+        return input;
+    }
+
+    void ApplyPacing()
+    {
+        if (Time.VSync != vsyncOn)
+        {
+            if (Time.VSync) RL.SetWindowState(ConfigFlags.VSyncHint);
+            else RL.ClearWindowState(ConfigFlags.VSyncHint);
+            vsyncOn = Time.VSync;
+        }
+        var target = Time.TargetFrameRate;
+        if (target <= 0)
+        {
+            // Following the display: its refresh rate caps the loop even where vsync has no effect (Xvfb).
+            var refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+            target = refresh > 0 ? refresh : FallbackFrameRate;
+        }
+        RL.SetTargetFPS(target);
+    }
 }

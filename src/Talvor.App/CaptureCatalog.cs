@@ -1,0 +1,22 @@
+using Talvor.Runtime;
+using TalvorTCG.Boot;
+
+namespace Talvor.App;
+
+/// <summary>
+/// The captures "--capture NAME" can stage: each name with the code that sets its scene up (after the
+/// scenes are registered and the window is open). Screens add their captures to <see cref="All"/>.
+/// </summary>
+public static class CaptureCatalog
+{
+    public static readonly IReadOnlyDictionary<string, Action> All = new Dictionary<string, Action>(StringComparer.Ordinal)
+    {
+        ["Boot"] = () => SceneManager.LoadScene(BootScene.Name),
+    };
+
+    /// <summary>The known capture names, sorted, for messages.</summary>
+    public static IReadOnlyList<string> Names => All.Keys.OrderBy(n => n, StringComparer.Ordinal).ToList();
+
+    /// <summary>The staging of a capture; null when no capture has that name (names are case-sensitive).</summary>
+    public static Action? Find(string name) => All.TryGetValue(name, out var stage) ? stage : null;
+}

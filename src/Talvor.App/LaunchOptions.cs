@@ -1,0 +1,120 @@
+using System.Globalization;
+
+namespace Talvor.App;
+
+/// <summary>
+/// The command line: no arguments open the window on the start-up scene;
+/// "--capture NAME [--out FILE.png] [--frames N] [--size WxH]" renders one capture scene to a picture and exits.
+/// </summary>
+public sealed record LaunchOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    /// <summary>Frames rendered before a capture is saved: enough for layout and the first glyph uploads.</summary>
+    public const int DefaultCaptureFrames = 5;
+    public const int MinSide = 64;
+    public const int MaxSide = 8192;
+    public const int MaxFrames = 100_000;
+
+    public const string Usage =
+        "usage: Talvor.App [--size WxH]\n" +
+        "       Talvor.App --capture NAME [--out FILE.png] [--frames N] [--size WxH]";
+
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    /// <summary>The capture to stage, or null to run the game.</summary>
+    public string? Capture { get; init; }
+    /// <summary>Where the capture's picture goes (default "NAME.png" in the working folder).</summary>
+    public string? OutPath { get; init; }
+    public int Frames { get; init; } = DefaultCaptureFrames;
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Reads the arguments; on a bad command line, null and the reason.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var options = new LaunchOptions();
+        bool outGiven = false, framesGiven = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "-h":
+                case "--help":
+                    options = options with { ShowHelp = true };
+                    continue;
+                case "--capture":
+                case "--out":
+                case "--frames":
+                case "--size":
+                    break;
+                default:
+                    error = "unknown argument \"" + arg + "\"";
+                    return null;
+            }
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                error = arg + " needs a value";
+                return null;
+            }
+            var value = args[++i];
+            switch (arg)
+            {
+                case "--capture":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "--capture needs a capture name";
+                        return null;
+                    }
+                    options = options with { Capture = value };
+                    break;
+                case "--out":
+                    if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || value.Length <= ".png".Length)
+                    {
+                        error = "--out wants a .png file name, not \"" + value + "\"";
+                        return null;
+                    }
+                    options = options with { OutPath = value };
+                    outGiven = true;
+                    break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1 || frames > MaxFrames)
+                    {
+                        error = "--frames wants a whole number from 1 to " + MaxFrames.ToString(CultureInfo.InvariantCulture) + ", not \"" + value + "\"";
+                        return null;
+                    }
+                    options = options with { Frames = frames };
+                    framesGiven = true;
+                    break;
+                case "--size":
+                    if (!TryParseSize(value, out var w, out var h))
+                    {
+                        error = "--size wants WIDTHxHEIGHT between " + MinSide.ToString(CultureInfo.InvariantCulture) + " and "
+                            + MaxSide.ToString(CultureInfo.InvariantCulture) + " (e.g. 1920x1080), not \"" + value + "\"";
+                        return null;
+                    }
+                    options = options with { Width = w, Height = h };
+                    break;
+            }
+        }
+        if (options.Capture == null && (outGiven || framesGiven))
+        {
+            error = (outGiven ? "--out" : "--frames") + " only goes with --capture";
+            return null;
+        }
+        if (options.Capture != null && options.OutPath == null) options = options with { OutPath = options.Capture + ".png" };
+        return options;
+    }
+
+    static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= MinSide and <= MaxSide
+            && height is >= MinSide and <= MaxSide;
+    }
+}

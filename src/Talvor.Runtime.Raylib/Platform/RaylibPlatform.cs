@@ -1,0 +1,32 @@
+using RL = Raylib_cs.Raylib;
+
+namespace Talvor.Runtime.Raylib;
+
+/// <summary>The window's facts for <see cref="Platform"/>: drawable size, DPI, the clipboard and the browser.</summary>
+public sealed class RaylibPlatform : IPlatformServices
+{
+    /// <summary>The DPI of a display at 100 % scale.</summary>
+    public const float BaseDpi = 96f;
+
+    public PlatformKind Kind => PlatformKind.Desktop;
+    public int ScreenWidth => RL.GetRenderWidth();
+    public int ScreenHeight => RL.GetRenderHeight();
+
+    /// <summary>A desktop window has no notch: the whole drawable area.</summary>
+    public Rect SafeArea => new(0f, 0f, ScreenWidth, ScreenHeight);
+
+    public float Dpi
+    {
+        get
+        {
+            var scale = RL.GetWindowScaleDPI().X;
+            return BaseDpi * (scale > 0f ? scale : 1f);
+        }
+    }
+
+    public string GetClipboard() => RL.GetClipboardText_() ?? "";
+
+    public void SetClipboard(string text) => RL.SetClipboardText(text);
+
+    public void OpenBrowser(Uri address) => SystemBrowser.Open(address);
+}

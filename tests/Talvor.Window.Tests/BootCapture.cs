@@ -1,0 +1,63 @@
+using Raylib_cs;
+
+namespace Talvor.Window.Tests;
+
+/// <summary>The game run as "--capture Boot" in a real window: the picture shows the title centred on the dark background.</summary>
+public class BootCapture
+{
+    static readonly Color Background = new(0x0B, 0x0A, 0x14, 0xFF);
+
+    [WindowFact]
+    public void TheTitleIsDrawnCentredOnTheDarkBackground()
+    {
+        var png = Path.Combine(Path.GetTempPath(), "talvor-boot-" + Guid.NewGuid().ToString("N") + ".png");
+        try
+        {
+            var run = AppRun.Start("--capture", "Boot", "--out", png, "--size", "1280x720");
+            Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + "; stderr: " + run.StandardError);
+            var picture = Picture.Load(png);
+            Assert.Equal((1280, 720), (picture.Width, picture.Height));
+
+            // Mostly background, yet not blank: the title's anti-aliased edges bring many shades.
+            var total = picture.Width * picture.Height;
+            Assert.InRange(picture.Count(Background, tolerance: 2), total * 0.80, total * 0.995);
+            Assert.True(picture.DistinctColors() >= 16, "only " + picture.DistinctColors() + " colours");
+
+            // The title's pixels (much brighter than the background) form one centred band.
+            var title = picture.Bounds(p => p.R + p.G + p.B > 3 * 128);
+            Assert.NotNull(title);
+            var (x, y, w, h) = title.Value;
+            Assert.InRange(x + w / 2.0, 640 - 24, 640 + 24);
+            Assert.InRange(y + h / 2.0, 360 - 36, 360 + 36);
+            Assert.InRange(w, 1280 * 0.15, 1280 * 0.6);
+            Assert.InRange(h, 720 * 0.04, 720 * 0.2);
+        }
+        finally
+        {
+            File.Delete(png);
+        }
+    }
+
+    [WindowFact]
+    public void ACaptureLeavesThePlayersDataAlone()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "talvor-window-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        var prefs = Path.Combine(data, "prefs.json");
+        const string saved = "{\n  \"talvor.hub.language\": \"fr\"\n}";
+        File.WriteAllText(prefs, saved);
+        var png = Path.Combine(data, "shot", "boot.png");
+        try
+        {
+            var run = AppRun.StartWithData(data, "--capture", "Boot", "--out", png, "--frames", "2");
+            Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + "; stderr: " + run.StandardError);
+            Assert.True(File.Exists(png), "the picture's folder is created");
+            Assert.Equal(saved, File.ReadAllText(prefs));
+            Assert.Equal(new[] { "prefs.json", "shot" }, Directory.EnumerateFileSystemEntries(data).Select(Path.GetFileName).Order());
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+}

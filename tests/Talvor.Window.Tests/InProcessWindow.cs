@@ -1,0 +1,41 @@
+using Talvor.Runtime;
+using Talvor.Runtime.Raylib;
+
+namespace Talvor.Window.Tests;
+
+/// <summary>
+/// A real window in the test process for drawing tests: each frame runs the test's drawing instead of the scenes,
+/// and <see cref="Capture"/> reads the finished frame back. One at a time (the "Runtime state" collection).
+/// </summary>
+public sealed class InProcessWindow : IDisposable
+{
+    readonly RaylibHost host;
+    readonly string folder = Path.Combine(Path.GetTempPath(), "talvor-window-tests", Guid.NewGuid().ToString("N"));
+
+    public InProcessWindow(int width, int height)
+    {
+        Assert.NotNull(XServer.Display);
+        NativeEnvironment.Set("DISPLAY", XServer.Display);
+        host = RaylibHost.Open("TalvorTCG tests", width, height, out var problem)
+            ?? throw new InvalidOperationException("no window: " + problem);
+        Directory.CreateDirectory(folder);
+    }
+
+    public IRenderer Renderer => host.Renderer;
+
+    /// <summary>Draws <paramref name="draw"/> in one frame and answers the picture of that frame.</summary>
+    public Picture Capture(Action<IRenderer> draw)
+    {
+        host.Loop.DrawOverride = draw;
+        var path = Path.Combine(folder, Guid.NewGuid().ToString("N") + ".png");
+        Assert.True(host.Capture(1, 1f / 60f, path), "the frame was not saved");
+        return Picture.Load(path);
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+}

@@ -1,0 +1,52 @@
+using Talvor.App;
+
+namespace Talvor.Window.Tests;
+
+/// <summary>The game's command line: the window by default, a capture with its options, clear errors otherwise.</summary>
+public class LaunchOptionsParsing
+{
+    [Fact]
+    public void NoArgumentsOpenTheWindowAtTheDefaultSize()
+    {
+        var options = LaunchOptions.Parse(Array.Empty<string>(), out var error);
+        Assert.Null(error);
+        Assert.NotNull(options);
+        Assert.Null(options.Capture);
+        Assert.Equal((1280, 720), (options.Width, options.Height));
+    }
+
+    [Fact]
+    public void ACaptureTakesItsNameOutputFramesAndSize()
+    {
+        var options = LaunchOptions.Parse(new[] { "--capture", "Boot", "--out", "/tmp/b.png", "--frames", "12", "--size", "1920x1080" }, out var error);
+        Assert.Null(error);
+        Assert.Equal(("Boot", "/tmp/b.png", 12, 1920, 1080), (options!.Capture, options.OutPath, options.Frames, options.Width, options.Height));
+    }
+
+    [Fact]
+    public void ACaptureWithoutOutputIsSavedUnderItsName()
+    {
+        var options = LaunchOptions.Parse(new[] { "--capture", "Boot" }, out _);
+        Assert.Equal(("Boot.png", LaunchOptions.DefaultCaptureFrames), (options!.OutPath, options.Frames));
+    }
+
+    [Theory]
+    [InlineData("unknown argument \"--fullscreen\"", "--fullscreen")]
+    [InlineData("--capture needs a value", "--capture")]
+    [InlineData("--out needs a value", "--capture", "Boot", "--out")]
+    [InlineData("--frames wants a whole number", "--capture", "Boot", "--frames", "0")]
+    [InlineData("--frames wants a whole number", "--capture", "Boot", "--frames", "-3")]
+    [InlineData("--frames wants a whole number", "--capture", "Boot", "--frames", "lots")]
+    [InlineData("--size wants WIDTHxHEIGHT", "--size", "1280")]
+    [InlineData("--size wants WIDTHxHEIGHT", "--size", "10x10")]
+    [InlineData("--size wants WIDTHxHEIGHT", "--size", "1280x-720")]
+    [InlineData("--out only goes with --capture", "--out", "x.png")]
+    [InlineData("--out wants a .png file name", "--capture", "Boot", "--out", "boot.jpg")]
+    [InlineData("--capture needs a value", "--capture", "--out", "x.png")]
+    public void BadCommandLinesAreRefusedWithTheReason(string reason, params string[] args)
+    {
+        var options = LaunchOptions.Parse(args, out var error);
+        Assert.Null(options);
+        Assert.StartsWith(reason, error);
+    }
+}
