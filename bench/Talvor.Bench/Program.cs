@@ -1,24 +1,23 @@
 namespace Talvor.Bench;
 
-/// <summary>The engine's maintenance tools: `sim` plays computer duels, `bench` runs the benchmarks.</summary>
+/// <summary>
+/// The maintainers' tools, one command each: "dotnet run -c Release --project bench/Talvor.Bench -- COMMAND [options]".
+/// `sim` plays computer duels, `bench` runs the engine benchmarks, `draw` measures interface drawing in the window.
+/// </summary>
 public static class Program
 {
+    static readonly Dictionary<string, (string Help, Func<string[], int> Run)> commands = new(StringComparer.Ordinal)
+    {
+        ["sim"] = (SimCommand.Usage, SimCommand.Run),
+        ["bench"] = ("bench [filter]: the engine benchmarks (run with -c Release)", EngineBenchmarks.Run),
+        ["draw"] = (DrawBench.Usage, DrawBench.Run),
+    };
+
     public static int Main(string[] args)
     {
-        if (args.Length == 0) return Usage();
-        var rest = args[1..];
-        return args[0] switch
-        {
-            "sim" => SimCommand.Run(rest),
-            "bench" => EngineBenchmarks.Run(rest),
-            _ => Usage(),
-        };
-    }
-
-    static int Usage()
-    {
-        Console.Error.WriteLine(SimCommand.Usage);
-        Console.Error.WriteLine("usage: bench [filter]   (run with -c Release)");
-        return 2;
+        if (args.Length > 0 && commands.TryGetValue(args[0], out var command)) return command.Run(args[1..]);
+        Console.Error.WriteLine("usage: Talvor.Bench COMMAND [options]");
+        foreach (var (name, c) in commands.OrderBy(c => c.Key, StringComparer.Ordinal)) Console.Error.WriteLine("  " + name + ": " + c.Help);
+        return args.Length == 0 ? 0 : 2;
     }
 }
