@@ -45,6 +45,9 @@ public sealed class UiSystem
 
     public GameLoop Loop => loop;
 
+    /// <summary>The pointer and keyboard events of this interface.</summary>
+    public EventSystem Events { get; } = new();
+
     /// <summary>Where the canvases are drawn each frame.</summary>
     public IUiBackend Backend { get; set; }
 

@@ -36,6 +36,47 @@ public abstract class UiTest : RuntimeTest
 
     protected static T Add<T>(Component on) where T : Component, new() => on.GameObject.AddComponent<T>();
 
+    protected UiTest()
+    {
+        EventLog.Lines.Clear();
+        EventLog.Last = null;
+    }
+
+    // ---- the pointer (screen pixels, y down) ----
+
+    protected void MoveTo(float x, float y, int frames = 1)
+    {
+        Host.Input.MousePosition = new Vector2(x, y);
+        Host.Step(frames);
+    }
+
+    protected void Press(MouseButton button = MouseButton.Left)
+    {
+        Host.Input.SetMouseButton(button, true);
+        Host.Step();
+    }
+
+    protected void Release(MouseButton button = MouseButton.Left)
+    {
+        Host.Input.SetMouseButton(button, false);
+        Host.Step();
+    }
+
+    protected void ClickAt(float x, float y, MouseButton button = MouseButton.Left)
+    {
+        MoveTo(x, y);
+        Press(button);
+        Release(button);
+    }
+
+    protected void Wheel(float notches)
+    {
+        Host.Input.WheelDelta = notches;
+        Host.Step();
+    }
+
+    protected static List<string> Events() => EventLog.Lines.ToList();
+
     protected RecordingUiBackend Backend => (RecordingUiBackend)UiSystem.Current!.Backend;
 
     protected static void AssertNear(float expected, float actual, float tolerance = 1e-3f) =>
