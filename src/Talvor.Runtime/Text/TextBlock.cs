@@ -10,9 +10,10 @@ namespace Talvor.Runtime;
 /// </summary>
 public sealed class TextBlock
 {
-    readonly Action? changed;
+    Action<bool>? changed;
 
-    public TextBlock(Action? changed = null)
+    /// <summary><paramref name="changed"/> hears every change, with true when the text's size may have changed too.</summary>
+    public TextBlock(Action<bool>? changed = null)
     {
         this.changed = changed;
     }
@@ -380,6 +381,20 @@ public sealed class TextBlock
     float? preferredHeight;
     float preferredHeightWidth;
 
+    /// <summary>The preferred width and height another text would have with these settings (<paramref name="width"/>: the wrapping width, infinity for none).</summary>
+    public System.Numerics.Vector2 Measure(string other, float width)
+    {
+        var probe = (TextBlock)MemberwiseClone();
+        probe.changed = null;
+        probe.parsed = null;
+        probe.shaped = null;
+        probe.layout = null;
+        probe.preferredWidth = probe.preferredHeight = null;
+        probe.text = other ?? "";
+        var w = probe.PreferredWidth;
+        return new System.Numerics.Vector2(float.IsFinite(width) ? MathF.Min(w, width) : w, probe.PreferredHeight(float.IsFinite(width) ? width : float.PositiveInfinity));
+    }
+
     ShapedChar[] Shaped(FontAsset f)
     {
         if (shaped == null || shapedFont != f)
@@ -413,6 +428,6 @@ public sealed class TextBlock
                 coloursStale = true;
                 break;
         }
-        changed?.Invoke();
+        changed?.Invoke(stage <= Stage.Layout);
     }
 }
