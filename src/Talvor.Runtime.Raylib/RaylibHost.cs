@@ -65,6 +65,7 @@ public sealed class RaylibHost : IDisposable
         // Escape is the game's back key, not a way to close the window.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(MinWidth, MinHeight);
+        RaylibAudioBackend.OpenDevice();
         var host = new RaylibHost { vsyncOn = Time.VSync };
         host.ApplyPacing();
         Log.Info("[RaylibHost] window " + RL.GetRenderWidth() + "x" + RL.GetRenderHeight() + " open");
@@ -136,6 +137,7 @@ public sealed class RaylibHost : IDisposable
         disposed = true;
         Time.PacingChanged -= ApplyPacing;
         Renderer.Dispose();
+        RaylibAudioBackend.CloseDevice();
         RL.CloseWindow();
     }
 

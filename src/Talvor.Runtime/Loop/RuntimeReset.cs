@@ -10,6 +10,7 @@ internal static class RuntimeReset
         World.Reset();
         Time.Reset();
         Input.Reset();
+        AudioOutput.Reset();
         Platform.Services = new SimulatedPlatform();
     }
 }

@@ -1,0 +1,201 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Talvor.Runtime.Raylib;
+
+/// <summary>
+/// Sound through raylib's audio device. Each clip is loaded once (a 32-bit float wave for clips made from samples,
+/// the file for decoded ones); its voices are sound aliases sharing those samples, so one clip can sound several
+/// times at once. A clip has at most <see cref="MaxVoicesPerClip"/> voices; one more cuts its oldest.
+/// The host opens the device when its window opens and closes it on exit.
+/// </summary>
+public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
+{
+    public const int MaxVoicesPerClip = 16;
+    const int FloatSampleBits = 32;
+
+    static RaylibAudioBackend? open;
+
+    readonly Dictionary<AudioClip, ClipSound?> sounds = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<int, Slot> voices = new();
+    int nextVoice;
+    long started;
+    bool disposed;
+
+    RaylibAudioBackend() { }
+
+    /// <summary>
+    /// Opens the sound device and installs this backend as <see cref="AudioOutput.Backend"/>; without a device, one log
+    /// line and the silent backend stays.
+    /// </summary>
+    public static void OpenDevice()
+    {
+        if (open != null) return;
+        RL.InitAudioDevice();
+        if (!RL.IsAudioDeviceReady())
+        {
+            AudioOutput.Backend = new SilentAudioBackend();
+            Log.Warn("[Audio] no sound device: the game plays without sound");
+            return;
+        }
+        open = new RaylibAudioBackend();
+        AudioOutput.Backend = open;
+    }
+
+    /// <summary>Stops every voice, unloads every sound and closes the device; the silent backend takes over.</summary>
+    public static void CloseDevice()
+    {
+        var backend = open;
+        if (backend == null) return;
+        open = null;
+        if (ReferenceEquals(AudioOutput.Backend, backend)) AudioOutput.Backend = new SilentAudioBackend();
+        backend.Dispose();
+    }
+
+    public bool IsAudible => !disposed;
+
+    public AudioClip? LoadClip(string path, string name)
+    {
+        if (disposed || !File.Exists(path)) return null;
+        var wave = RL.LoadWave(path);
+        if (!RL.IsWaveValid(wave)) return null;
+        try
+        {
+            var sound = RL.LoadSoundFromWave(wave);
+            if (!RL.IsSoundValid(sound)) return null;
+            var clip = AudioClip.FromFile(path, name, (int)wave.SampleRate, (int)wave.Channels, (int)wave.SampleCount);
+            sounds[clip] = new ClipSound(sound);
+            return clip;
+        }
+        finally
+        {
+            RL.UnloadWave(wave);
+        }
+    }
+
+    public int Play(AudioClip clip, float volume, float pitch)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var id = ++nextVoice;
+        var sound = disposed ? null : SoundOf(clip);
+        if (sound == null) return id;
+        var slot = FreeSlot(sound);
+        if (slot.Voice != 0)
+        {
+            RL.StopSound(slot.Alias);
+            voices.Remove(slot.Voice);
+        }
+        slot.Voice = id;
+        slot.Started = ++started;
+        voices[id] = slot;
+        RL.SetSoundVolume(slot.Alias, volume);
+        RL.SetSoundPitch(slot.Alias, pitch);
+        RL.PlaySound(slot.Alias);
+        return id;
+    }
+
+    public void Stop(int voice)
+    {
+        if (!voices.Remove(voice, out var slot)) return;
+        RL.StopSound(slot.Alias);
+        slot.Voice = 0;
+    }
+
+    public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var slot) && RL.IsSoundPlaying(slot.Alias);
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (voices.TryGetValue(voice, out var slot)) RL.SetSoundVolume(slot.Alias, volume);
+    }
+
+    public void SetPitch(int voice, float pitch)
+    {
+        if (voices.TryGetValue(voice, out var slot)) RL.SetSoundPitch(slot.Alias, pitch);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var sound in sounds.Values)
+        {
+            if (sound == null) continue;
+            foreach (var slot in sound.Slots)
+            {
+                RL.StopSound(slot.Alias);
+                RL.UnloadSoundAlias(slot.Alias);
+            }
+            RL.UnloadSound(sound.Data);
+        }
+        sounds.Clear();
+        voices.Clear();
+        if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
+    }
+
+    /// <summary>The loaded sound of a clip, loading it the first time; null (remembered) when it cannot be loaded.</summary>
+    ClipSound? SoundOf(AudioClip clip)
+    {
+        if (sounds.TryGetValue(clip, out var known)) return known;
+        var sound = clip.IsFromFile ? LoadFile(clip.FilePath!) : LoadSamples(clip);
+        if (sound == null) Log.Warn("[Audio] the clip \"" + clip.Name + "\" could not be loaded; it plays silently");
+        sounds[clip] = sound;
+        return sound;
+    }
+
+    static ClipSound? LoadFile(string path)
+    {
+        if (!File.Exists(path)) return null;
+        var sound = RL.LoadSound(path);
+        return RL.IsSoundValid(sound) ? new ClipSound(sound) : null;
+    }
+
+    static unsafe ClipSound? LoadSamples(AudioClip clip)
+    {
+        if (clip.Samples == 0) return null;
+        fixed (float* samples = clip.Data)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)clip.Samples,
+                SampleRate = (uint)clip.Frequency,
+                SampleSize = FloatSampleBits,
+                Channels = (uint)clip.Channels,
+                Data = samples,
+            };
+            // the sound gets its own copy of the samples, converted to the device's format
+            var sound = RL.LoadSoundFromWave(wave);
+            return RL.IsSoundValid(sound) ? new ClipSound(sound) : null;
+        }
+    }
+
+    /// <summary>A voice slot of a clip that is free (never used or ended), a new one while there is room, else the oldest.</summary>
+    static Slot FreeSlot(ClipSound sound)
+    {
+        Slot? oldest = null;
+        foreach (var slot in sound.Slots)
+        {
+            if (slot.Voice == 0 || !RL.IsSoundPlaying(slot.Alias)) return slot;
+            if (oldest == null || slot.Started < oldest.Started) oldest = slot;
+        }
+        if (sound.Slots.Count < MaxVoicesPerClip || oldest == null)
+        {
+            var added = new Slot(RL.LoadSoundAlias(sound.Data));
+            sound.Slots.Add(added);
+            return added;
+        }
+        return oldest;
+    }
+
+    sealed class ClipSound(Sound data)
+    {
+        public Sound Data { get; } = data;
+        public List<Slot> Slots { get; } = new();
+    }
+
+    sealed class Slot(Sound alias)
+    {
+        public Sound Alias { get; } = alias;
+        public int Voice { get; set; }
+        public long Started { get; set; }
+    }
+}
