@@ -26,12 +26,16 @@ public abstract class MatchScope : IDisposable
 
     public void Dispose()
     {
+        CleanUp();
         MatchRules.Current = rules;
         DuelAi.Level = level;
         DuelRules.Localize = localize;
         ResetSession();
         GC.SuppressFinalize(this);
     }
+
+    /// <summary>What a test class undoes of its own before the shared state is put back.</summary>
+    protected virtual void CleanUp() { }
 
     static void ResetSession()
     {
