@@ -1,4 +1,3 @@
-using System.Globalization;
 using TalvorTCG.Match;
 
 namespace TalvorTCG.Engine;
@@ -6,8 +5,6 @@ namespace TalvorTCG.Engine;
 // The move effects: the single door through which a move changes a duel, and what each move does.
 public static partial class DuelRules
 {
-    static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
-
     /// <summary>Validates the move and, when accepted, carries it out; <paramref name="damage"/> is what a strike dealt.</summary>
     public static bool TryApply(GameState? s, MatchAction a, out string? error, out int damage)
     {
@@ -40,7 +37,7 @@ public static partial class DuelRules
                 break;
             case MatchActionType.Surrender:
                 Finish(s, Enemy(s, actor), ReasonSurrender);
-                s.Log("SURRENDER", actor.DisplayName ?? "");
+                s.Log("SURRENDER", $"{actor.DisplayName}");
                 break;
             case MatchActionType.ReplaceUnit:
                 ApplyReplace(s, actor, a.HandIndex, a.SlotIndex);
@@ -73,7 +70,7 @@ public static partial class DuelRules
         first.TurnsTaken = 1;
         other.TurnsTaken = 0;
         s.Phase = MatchPhase.Main;
-        s.Log("COIN", first.DisplayName + " commence");
+        s.Log("COIN", $"{first.DisplayName} commence");
     }
 
     /// <summary>Returns the cards whose bit is clear in the keep mask, draws as many, shuffles the returned ones in.</summary>
@@ -90,7 +87,7 @@ public static partial class DuelRules
         }
         if (returned.Count == 0)
         {
-            s.Log("MULLIGAN", p.DisplayName + " garde sa main");
+            s.Log("MULLIGAN", $"{p.DisplayName} garde sa main");
             return;
         }
 
@@ -102,7 +99,7 @@ public static partial class DuelRules
         for (var owed = returned.Count - n; owed > 0 && deck.Count > 0; owed--) DrawFirst(p);
 
         SyncCounts(p);
-        s.Log("MULLIGAN", string.Create(Inv, $"{p.DisplayName} échange {returned.Count} carte(s)"));
+        s.Log("MULLIGAN", $"{p.DisplayName} échange {returned.Count} carte(s)");
     }
 
     /// <summary>Pays for the hand card and seats it; it acts from its owner's next turn.</summary>
@@ -115,8 +112,7 @@ public static partial class DuelRules
         var cell = p.Field[slot] ??= FieldSlotState.Empty(slot, MatchConstants.SlotRoles[slot]);
         Place(cell, card);
         SyncCounts(p);
-        s.Log("PLAY_CARD", string.Create(Inv,
-            $"{p.DisplayName} → {card.Name} ({MatchConstants.RoleLabelFr(cell.Role)}, place {slot}) −{card.Cost} Zubrane"));
+        s.Log("PLAY_CARD", $"{p.DisplayName} → {card.Name} ({MatchConstants.RoleLabelFr(cell.Role)}, place {slot}) −{card.Cost} Zubrane");
     }
 
     /// <summary>Swaps a seated unit for a hand card; the old unit goes back to the hand as it is.</summary>
@@ -130,7 +126,7 @@ public static partial class DuelRules
         p.Hand.Add(old);
         Place(cell, card);
         SyncCounts(p);
-        s.Log("REPLACE_UNIT", string.Create(Inv, $"{card.Name} remplace {old.Name} (retour en main, {old.Hp} PV)"));
+        s.Log("REPLACE_UNIT", $"{card.Name} remplace {old.Name} (retour en main, {old.Hp} PV)");
     }
 
     /// <summary>One unit strikes another: rolls for a critical hit, barrier then shield absorb, a K.O. may chain.</summary>
@@ -163,10 +159,6 @@ public static partial class DuelRules
         }
         target.Hp = Math.Max(0, target.Hp - (damage - absorbed));
 
-        var text = string.Create(Inv, $"{attacker.Name} → {target.Name} : {damage}")
-            + (crit ? " CRITIQUE" : "")
-            + (affinity > 1000 ? " (avantage)" : affinity < 1000 ? " (désavantage)" : "");
-
         var ko = target.Hp < 1;
         var chain = false;
         string? koName = null;
@@ -174,17 +166,17 @@ public static partial class DuelRules
         {
             koName = target.Name;
             Destroy(enemy, d);
-            text += " · K.O.";
             if (!CheckDefeat(s) && RollMilli(s, KillChainTag) < KillChainChanceMilli)
             {
                 a.AttacksRemaining = 1;
                 chain = true;
-                text += " · ENCHAÎNEMENT";
             }
         }
 
         LastHit = new DuelHit(damage, crit, affinity, ko, koName, chain, false, 0, absorbed);
-        s.Log("ATTACK", text);
+        var edge = affinity > 1000 ? " (avantage)" : affinity < 1000 ? " (désavantage)" : "";
+        s.Log("ATTACK",
+            $"{attacker.Name} → {target.Name} : {damage}{(crit ? " CRITIQUE" : "")}{edge}{(ko ? " · K.O." : "")}{(chain ? " · ENCHAÎNEMENT" : "")}");
         CheckDefeat(s);
         return damage;
     }
@@ -239,8 +231,7 @@ public static partial class DuelRules
         SyncCounts(enemy);
         var lost = destroyed * LifePerCard;
         LastHit = new DuelHit(lost, false, 1000, false, null, false, true, destroyed, 0);
-        s.Log("DIRECT_ATTACK", string.Create(Inv,
-            $"{a.Occupant?.Name} frappe directement : {destroyed} carte(s) détruite(s) (−{lost} PV)"));
+        s.Log("DIRECT_ATTACK", $"{a.Occupant?.Name} frappe directement : {destroyed} carte(s) détruite(s) (−{lost} PV)");
         CheckDefeat(s);
         return lost;
     }
@@ -258,8 +249,7 @@ public static partial class DuelRules
         card.MaxHp += hp;
         card.Hp = Math.Min(card.MaxHp, card.Hp + hp);
         card.Stage = next;
-        s.Log("EVOLVE", string.Create(Inv,
-            $"{card.Name} · {StageLabel(next)} (+{atk} ATK, +{def} DEF, +{hp} PV) −{cost} Zubrane"));
+        s.Log("EVOLVE", $"{card.Name} · {StageLabel(next)} (+{atk} ATK, +{def} DEF, +{hp} PV) −{cost} Zubrane");
     }
 
     /// <summary>Ends the side's turn: past the half-turn limit the duel is decided, else the other side begins.</summary>
@@ -270,7 +260,7 @@ public static partial class DuelRules
         var next = Enemy(s, p) ?? throw new ArgumentException("The duel has no other side to hand the turn to.", nameof(s));
         s.HalfTurn++;
         if (string.Equals(next.PlayerId, s.FirstPlayerId, StringComparison.Ordinal)) s.Turn++;
-        s.Log("END_TURN", p.DisplayName + " → " + next.DisplayName);
+        s.Log("END_TURN", $"{p.DisplayName} → {next.DisplayName}");
         if (s.HalfTurn > MaxHalfTurns)
         {
             FinishOnTurnLimit(s);
@@ -330,7 +320,7 @@ public static partial class DuelRules
 
         SyncCounts(p);
         s.Phase = MatchPhase.Draw;
-        s.Log("DRAW", string.Create(Inv, $"{p.DisplayName} · Zubrane {p.Zubrane}/{ZubraneCap}{drawn}"));
+        s.Log("DRAW", $"{p.DisplayName} · Zubrane {p.Zubrane}/{ZubraneCap}{drawn}");
     }
 
     /// <summary>Seats a card on a cleared seat; it has no attack until its owner's next turn.</summary>
@@ -397,7 +387,8 @@ public static partial class DuelRules
         s.EndReason = winner is null ? ReasonDraw : reason;
         SyncCounts(s.You);
         SyncCounts(s.Opponent);
-        s.Log("END", (winner is null ? "Égalité" : winner.DisplayName + " gagne") + " · " + s.EndReason);
+        if (winner is null) s.Log("END", $"Égalité · {s.EndReason}");
+        else s.Log("END", $"{winner.DisplayName} gagne · {s.EndReason}");
     }
 
     // Moves the first deck card to the end of the hand.

@@ -32,7 +32,7 @@ public static partial class DuelRules
         s.ActivePlayerId = first.PlayerId;
         s.FirstPlayerId = first.PlayerId;
         first.TurnsTaken = 1;
-        s.Log("JOIN", string.Create(CultureInfo.InvariantCulture, $"match={s.MatchId} seed={seed}"));
+        s.Log("JOIN", $"match={s.MatchId} seed={seed}");
         CheckDefeat(s);
         return s;
     }
@@ -75,7 +75,7 @@ public static partial class DuelRules
 
         SyncCounts(you);
         SyncCounts(opp);
-        s.Log("JOIN", string.Create(CultureInfo.InvariantCulture, $"puzzle seed={seed}"));
+        s.Log("JOIN", $"puzzle seed={seed}");
         return s;
     }
 
@@ -165,6 +165,6 @@ public static partial class DuelRules
         s.ActivePlayerId = s.You?.PlayerId;
         s.Phase = MatchPhase.Main;
         SyncCounts(s.You);
-        s.Log("ARENA", string.Create(CultureInfo.InvariantCulture, $"nouvel adversaire · {opp.Deck.Count} cartes en pioche"));
+        s.Log("ARENA", $"nouvel adversaire · {opp.Deck.Count} cartes en pioche");
     }
 }

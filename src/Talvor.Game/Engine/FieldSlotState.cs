@@ -79,10 +79,33 @@ public sealed class FieldSlotState
     }
 
     /// <summary>A copy of the seat holding a copy of its unit.</summary>
-    public FieldSlotState Clone()
+    public FieldSlotState Clone() => new()
     {
-        var copy = (FieldSlotState)MemberwiseClone();
-        copy.Occupant = Occupant?.Clone();
-        return copy;
-    }
+        Index = Index,
+        Role = Role,
+        Occupant = Occupant?.Clone(),
+        Stunned = Stunned,
+        Barrier = Barrier,
+        Shield = Shield,
+        Poison = Poison,
+        Burn = Burn,
+        Silenced = Silenced,
+        Taunt = Taunt,
+        Stealth = Stealth,
+        Frozen = Frozen,
+        Charged = Charged,
+        AttacksRemaining = AttacksRemaining,
+        Counter = Counter,
+        Lifesteal = Lifesteal,
+        Reflect = Reflect,
+        SummoningSickness = SummoningSickness,
+        Haste = Haste,
+        Ward = Ward,
+        Deathrattle = Deathrattle,
+        Battlecry = Battlecry,
+        InspireStacks = InspireStacks,
+        Secret = Secret,
+        WeaponBonus = WeaponBonus,
+        WeaponDurability = WeaponDurability,
+    };
 }

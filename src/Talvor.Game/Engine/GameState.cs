@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace TalvorTCG.Engine;
 
@@ -54,12 +55,41 @@ public sealed class GameState
     bool IsOpponentActive => string.Equals(ActivePlayerId, Opponent?.PlayerId, StringComparison.Ordinal);
 
     /// <summary>Appends "#seq kind: detail", dropping the oldest line beyond 80.</summary>
-    public void Log(string kind, string detail)
+    public void Log(string kind, string detail) => Log(kind, $"{detail}");
+
+    /// <summary>The same, with the detail written straight into the line (one string per line).</summary>
+    internal void Log(string kind, [InterpolatedStringHandlerArgument("", nameof(kind))] ref LogLine detail)
     {
         ActionSeq++;
         var log = ActionLog ??= new List<string>();
-        log.Add(string.Create(CultureInfo.InvariantCulture, $"#{ActionSeq} {kind}: {detail}"));
+        log.Add(detail.ToStringAndClear());
         if (log.Count > MaxLogLines) log.RemoveAt(0);
+    }
+
+    /// <summary>Builds "#seq kind: " and then the interpolated detail into one string, invariant culture.</summary>
+    [InterpolatedStringHandler]
+    internal ref struct LogLine
+    {
+        DefaultInterpolatedStringHandler text;
+
+        public LogLine(int literalLength, int formattedCount, GameState state, string kind)
+        {
+            text = new DefaultInterpolatedStringHandler(literalLength + kind.Length + 16, formattedCount + 1,
+                CultureInfo.InvariantCulture);
+            text.AppendLiteral("#");
+            text.AppendFormatted(state.ActionSeq + 1);
+            text.AppendLiteral(" ");
+            text.AppendLiteral(kind);
+            text.AppendLiteral(": ");
+        }
+
+        public void AppendLiteral(string value) => text.AppendLiteral(value);
+
+        public void AppendFormatted<T>(T value) => text.AppendFormatted(value);
+
+        public void AppendFormatted(string? value) => text.AppendFormatted(value);
+
+        public string ToStringAndClear() => text.ToStringAndClear();
     }
 
     /// <summary>A deep copy sharing nothing mutable with this state.</summary>

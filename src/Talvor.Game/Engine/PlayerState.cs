@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using TalvorTCG.Match;
 
 namespace TalvorTCG.Engine;
@@ -71,7 +72,8 @@ public sealed class PlayerState
     /// <summary>A deep copy; the copy always has exactly six seat objects.</summary>
     public PlayerState Clone()
     {
-        var copy = new PlayerState(CloneCards(Deck), CloneCards(Hand), CloneCards(Graveyard),
+        // Decks only shrink; hands and graveyards grow during a turn.
+        var copy = new PlayerState(CloneCards(Deck, 0), CloneCards(Hand, 4), CloneCards(Graveyard, 4),
             new FieldSlotState?[SeatCount])
         {
             PlayerId = PlayerId,
@@ -100,13 +102,14 @@ public sealed class PlayerState
         return copy;
     }
 
-    static List<GameCardInstance> CloneCards(List<GameCardInstance>? cards)
+    static List<GameCardInstance> CloneCards(List<GameCardInstance>? cards, int headroom)
     {
         if (cards is null) return new List<GameCardInstance>();
-        var n = cards.Count;
-        // A little headroom: hands and graveyards grow during a turn.
-        var copy = new List<GameCardInstance>(n + 4);
-        for (var i = 0; i < n; i++) copy.Add(cards[i]?.Clone()!);
+        var source = CollectionsMarshal.AsSpan(cards);
+        var copy = new List<GameCardInstance>(source.Length + headroom);
+        CollectionsMarshal.SetCount(copy, source.Length);
+        var target = CollectionsMarshal.AsSpan(copy);
+        for (var i = 0; i < source.Length; i++) target[i] = source[i]?.Clone()!;
         return copy;
     }
 }

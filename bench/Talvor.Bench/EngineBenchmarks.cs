@@ -1,0 +1,167 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Diagnosers;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Running;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
+using TalvorTCG.Engine;
+
+namespace Talvor.Bench;
+
+/// <summary>
+/// The duel engine's benchmarks: copying a state, applying one move, whole duels (random moves and each
+/// computer level) and one computer decision at each level. Short jobs, run in process.
+/// </summary>
+public static class EngineBenchmarks
+{
+    public static int Run(string[] args)
+    {
+        var config = ManualConfig.CreateMinimumViable()
+            .AddColumn(StatisticColumn.Median)
+            .AddDiagnoser(MemoryDiagnoser.Default)
+            .AddJob(Job.ShortRun.WithIterationCount(9).WithToolchain(InProcessEmitToolchain.Instance).WithId("short"))
+            .WithOptions(ConfigOptions.DisableOptimizationsValidator);
+        var filter = args.Length > 0 ? args[0] : "*";
+        var summaries = BenchmarkSwitcher.FromTypes(
+                [typeof(StateCloneBenchmark), typeof(ApplyMoveBenchmark), typeof(RandomDuelBenchmark), typeof(ComputerDuelBenchmark), typeof(DecisionBenchmark)])
+            .Run(["--filter", filter], config);
+        return summaries.Any(s => s.HasCriticalValidationErrors) ? 1 : 0;
+    }
+}
+
+public class StateCloneBenchmark
+{
+    GameState state = null!;
+
+    [GlobalSetup]
+    public void Setup() => state = BenchStates.MidGame().State;
+
+    [Benchmark(Description = "state clone")]
+    public GameState Clone() => state.Clone();
+}
+
+/// <summary>
+/// A move needs a fresh position each time, so each operation copies the mid-duel position and applies
+/// the move to the copy; the copy alone is the baseline, and the move's own cost is the difference.
+/// </summary>
+public class ApplyMoveBenchmark
+{
+    public enum Move { Play, Attack, EndTurn }
+
+    [Params(Move.Play, Move.Attack, Move.EndTurn)]
+    public Move Kind { get; set; }
+
+    GameState source = null!;
+    MatchAction move;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var (state, play, attack) = BenchStates.MidGame();
+        source = state;
+        move = Kind switch
+        {
+            Move.Play => play,
+            Move.Attack => attack,
+            _ => MatchAction.EndTurn(state.ActivePlayerId),
+        };
+    }
+
+    [Benchmark(Baseline = true, Description = "copy only")]
+    public GameState CopyOnly() => source.Clone();
+
+    [Benchmark(Description = "copy + apply one move")]
+    public GameState CopyAndApply()
+    {
+        var s = source.Clone();
+        if (!DuelRules.TryApply(s, move, out var error, out _)) throw new InvalidOperationException(error);
+        return s;
+    }
+}
+
+/// <summary>Random legal moves from the deal to the end; and the same duels replayed from their recorded moves.</summary>
+public class RandomDuelBenchmark
+{
+    const int Deals = 16;
+    readonly RandomPlayer random = new();
+    readonly List<MatchAction>[] recorded = new List<MatchAction>[Deals];
+    uint turn;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        for (var i = 0; i < Deals; i++)
+        {
+            recorded[i] = new List<MatchAction>(256);
+            new RandomPlayer().Play(ComputerDuel.Deal(Seed(i)), recorded[i]);
+        }
+    }
+
+    static uint Seed(int i) => (uint)i + 1;
+
+    // Sixteen deals in rotation, so the figure is a mean over different duels.
+    [Benchmark(Description = "random-move full duel")]
+    public int RandomDuel() => random.Play(ComputerDuel.Deal(Seed((int)(turn++ % Deals))));
+
+    [Benchmark(Description = "random full duel replayed (engine only)")]
+    public int ReplayedDuel()
+    {
+        var i = (int)(turn++ % Deals);
+        var s = ComputerDuel.Deal(Seed(i));
+        foreach (var m in recorded[i]) DuelRules.TryApply(s, m, out _, out _);
+        return s.ActionsApplied;
+    }
+}
+
+public class ComputerDuelBenchmark
+{
+    uint turn;
+
+    [Params(AiLevel.Easy, AiLevel.Normal, AiLevel.Hard)]
+    public AiLevel Level { get; set; }
+
+    [Benchmark(Description = "computer full duel")]
+    public int Duel() => ComputerDuel.Play(ComputerDuel.Deal(1 + turn++ % 16), Level);
+}
+
+/// <summary>
+/// One decision of the computer, averaged over every main-phase position of a recorded duel; and the
+/// heaviest position for Hard, a twelve-card hand with every seat free (4095 play plans).
+/// </summary>
+public class DecisionBenchmark
+{
+    const int Positions = 64;
+    readonly GameState[] positions = new GameState[Positions];
+    GameState fullHand = null!;
+
+    [Params(AiLevel.Easy, AiLevel.Normal, AiLevel.Hard)]
+    public AiLevel Level { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var n = 0;
+        for (uint seed = 1; n < Positions; seed++)
+        {
+            var s = ComputerDuel.Deal(seed);
+            while (!s.IsOver && n < Positions)
+            {
+                if (s.Phase == MatchPhase.Main) positions[n++] = s.Clone();
+                DuelRules.TryApply(s, DuelAi.NextAction(s, s.ActivePlayer!, AiLevel.Normal), out _, out _);
+            }
+        }
+        fullHand = BenchStates.FullHand();
+    }
+
+    [Benchmark(Description = "one decision", OperationsPerInvoke = Positions)]
+    public int Decide()
+    {
+        var sum = 0;
+        foreach (var s in positions) sum += (int)DuelAi.NextAction(s, s.ActivePlayer!, Level).Type;
+        return sum;
+    }
+
+    [Benchmark(Description = "one decision, 12-card hand, empty field")]
+    public MatchAction DecideFullHand() => DuelAi.NextAction(fullHand, fullHand.You!, Level);
+}
