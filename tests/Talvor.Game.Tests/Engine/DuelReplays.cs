@@ -53,7 +53,7 @@ public sealed class DuelReplays : MatchScope
         {
             var move = NextMove(state);
             Assert.True(host.Commit(move, out var error, out _), error);
-            if (move.Type == MatchActionType.EndTurn) DuelAi.PlayOpponentTurns(state, DuelAi.Level);
+            if (move.Type == MatchActionType.EndTurn) MatchOpponentAi.RunTurn(state, seed);
         }
         snap = new ReplaySnapshot { Seed = seed, DeckId = Deck.Id, Commands = MatchActionLog.Commands.ToList() };
         return host;
