@@ -16,7 +16,27 @@ public sealed class ReplayCommand
     public int AbilityKind { get; set; }
     public bool OppAttacks { get; set; }
 
-    /// <summary>The move for the stored type key; an unknown or missing key gives the all-zero move.</summary>
+    /// <summary>
+    /// The type a command with an unknown or missing key decodes to: off the table, so its key reads "UNKNOWN"
+    /// and a replay skips it instead of playing a card.
+    /// </summary>
+    public const MatchActionType UnknownType = (MatchActionType)(-1);
+
+    /// <summary>The command of a move: its type key and its numbers unchanged.</summary>
+    public static ReplayCommand FromAction(MatchAction action) => new()
+    {
+        Type = action.TypeKey,
+        PlayerId = action.PlayerId,
+        HandIndex = action.HandIndex,
+        SlotIndex = action.SlotIndex,
+        AttackerSlot = action.AttackerSlot,
+        DefenderSlot = action.DefenderSlot,
+        EvolveStage = action.EvolveStage,
+        AbilityKind = action.AbilityKind,
+        OppAttacks = action.OppAttacks,
+    };
+
+    /// <summary>The move for the stored type key (compared exactly); an unknown or missing key gives a move of <see cref="UnknownType"/>.</summary>
     public MatchAction ToAction() => Type switch
     {
         "PLAY_CARD" => MatchAction.PlayCard(PlayerId, HandIndex, SlotIndex),
@@ -30,6 +50,7 @@ public sealed class ReplayCommand
         "REPLACE_UNIT" => MatchAction.ReplaceUnit(PlayerId, HandIndex, SlotIndex),
         "ADVANCE_PHASE" => MatchAction.AdvancePhase(PlayerId),
         "DIRECT_ATTACK" => MatchAction.DirectAttack(PlayerId, AttackerSlot, OppAttacks),
-        _ => default,
+        "HERO_POWER" => MatchAction.HeroPower(PlayerId),
+        _ => new MatchAction { Type = UnknownType },
     };
 }

@@ -73,8 +73,11 @@ public class MatchActionRecords
         { "REPLACE_UNIT", MatchAction.ReplaceUnit("opp", 1, 2) },
         { "ADVANCE_PHASE", MatchAction.AdvancePhase("opp") },
         { "DIRECT_ATTACK", MatchAction.DirectAttack("opp", 3, true) },
-        { "play_card", default },
-        { null, default },
+        { "HERO_POWER", MatchAction.HeroPower("opp") },
+        // Keys off the table decode to a move whose key is "UNKNOWN", which replays skip.
+        { "play_card", new MatchAction { Type = ReplayCommand.UnknownType } },
+        { "UNKNOWN", new MatchAction { Type = ReplayCommand.UnknownType } },
+        { null, new MatchAction { Type = ReplayCommand.UnknownType } },
     };
 
     [Theory]
@@ -87,6 +90,30 @@ public class MatchActionRecords
             EvolveStage = 5, AbilityKind = 6, OppAttacks = true,
         };
         Assert.Equal(expected, command.ToAction());
+    }
+
+    [Fact]
+    public void UnknownKeysDecodeToAnUnknownMove()
+    {
+        Assert.Equal("UNKNOWN", new ReplayCommand { Type = "DANCE" }.ToAction().TypeKey);
+        Assert.Equal("UNKNOWN", new ReplayCommand().ToAction().TypeKey);
+    }
+
+    public static TheoryData<MatchAction> EveryKindOfMove => new()
+    {
+        MatchAction.PlayCard("you", 1, 2), MatchAction.Attack("opp", 3, 4, true), MatchAction.Evolve("you", 2, 3),
+        MatchAction.AdvancePhase("you"), MatchAction.EndTurn("you"), MatchAction.Surrender("you"),
+        MatchAction.Activate("you", 5, 25), MatchAction.ReplaceUnit("you", 4, 0), MatchAction.DirectAttack("opp", 5, true),
+        MatchAction.HeroPower("you"), MatchAction.Mulligan("you", 13), MatchAction.SetFirstPlayer("you", true),
+    };
+
+    [Theory]
+    [MemberData(nameof(EveryKindOfMove))]
+    public void AStoredMoveDecodesToItself(MatchAction move)
+    {
+        var command = ReplayCommand.FromAction(move);
+        Assert.Equal(move.TypeKey, command.Type);
+        Assert.Equal(move, command.ToAction());
     }
 
     [Fact]

@@ -1,0 +1,50 @@
+using Talvor.Runtime;
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Match;
+
+namespace TalvorTCG.Tests.Engine;
+
+/// <summary>
+/// A test that sets up duels: the rule set of its choice, a plain casual session, no live roster, French texts
+/// and in-memory preferences; what it changed is put back afterwards.
+/// </summary>
+public abstract class MatchScope : IDisposable
+{
+    readonly RuleSet rules = MatchRules.Current;
+    readonly AiLevel level = DuelAi.Level;
+    readonly Func<string, string, string>? localize = DuelRules.Localize;
+
+    protected MatchScope(RuleSet ruleSet = RuleSet.Duel)
+    {
+        Preferences.UseMemoryOnly();
+        HubSettings.Language = HubLanguage.Fr;
+        MatchRules.Current = ruleSet;
+        DuelAi.Level = AiLevel.Normal;
+        ResetSession();
+    }
+
+    public void Dispose()
+    {
+        CleanUp();
+        MatchRules.Current = rules;
+        DuelAi.Level = level;
+        DuelRules.Localize = localize;
+        ResetSession();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>What a test class undoes of its own before the shared state is put back.</summary>
+    protected virtual void CleanUp() { }
+
+    static void ResetSession()
+    {
+        MatchSession.MatchSeed = 0;
+        MatchSession.IsArena = false;
+        MatchSession.ArenaWave = 0;
+        LiveDeckBridge.AiRoster.Clear();
+        LiveDeckBridge.Meta.Clear();
+        MatchActionLog.Entries.Clear();
+        MatchActionLog.Commands.Clear();
+    }
+}
