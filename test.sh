@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Runs every test. Installs what a fresh machine lacks first: Xvfb and the GL/X11 libraries the window
-# tests need (they start their own Xvfb when no DISPLAY is set).
+# tests need (they start their own Xvfb when no DISPLAY is set). In CI (CI set) the tests run on a private
+# D-Bus session with an unlocked gnome-keyring, so the keyring tests run too.
 set -euo pipefail
 cd "$(dirname "$0")"
 
@@ -17,11 +18,31 @@ has_lib 'libXcursor\.so\.1' || need_pkgs+=(libxcursor1)
 has_lib 'libXinerama\.so\.1' || need_pkgs+=(libxinerama1)
 if [ ${#need_pkgs[@]} -gt 0 ]; then
   mapfile -t need_pkgs < <(printf '%s\n' "${need_pkgs[@]}" | sort -u)
+fi
+
+has_keyring() { command -v dbus-run-session >/dev/null 2>&1 && command -v gnome-keyring-daemon >/dev/null 2>&1; }
+keyring=""
+keyring_pkgs=()
+if [ -n "${CI:-}" ] && [ "$(uname -s)" = Linux ]; then
+  keyring=wanted
+  command -v dbus-run-session >/dev/null 2>&1 || keyring_pkgs+=(dbus-daemon)
+  command -v gnome-keyring-daemon >/dev/null 2>&1 || keyring_pkgs+=(gnome-keyring dbus-x11)
+fi
+
+if [ $((${#need_pkgs[@]} + ${#keyring_pkgs[@]})) -gt 0 ]; then
   if [ "$(id -u)" = "0" ] && command -v apt-get >/dev/null 2>&1; then
-    echo "test.sh: installing ${need_pkgs[*]}"
-    apt-get update -qq >/dev/null
-    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${need_pkgs[@]}" >/dev/null
-  else
+    apt-get update -qq >/dev/null || echo "test.sh: apt-get update failed" >&2
+    if [ ${#need_pkgs[@]} -gt 0 ]; then
+      echo "test.sh: installing ${need_pkgs[*]}"
+      DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${need_pkgs[@]}" >/dev/null
+    fi
+    # The keyring is a bonus: without it the keyring test is skipped, the rest still runs.
+    if [ ${#keyring_pkgs[@]} -gt 0 ]; then
+      echo "test.sh: installing ${keyring_pkgs[*]}"
+      DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${keyring_pkgs[@]}" >/dev/null \
+        || echo "test.sh: could not install ${keyring_pkgs[*]}" >&2
+    fi
+  elif [ ${#need_pkgs[@]} -gt 0 ]; then
     echo "test.sh: the window tests need: ${need_pkgs[*]} (e.g. sudo apt-get install ${need_pkgs[*]}); without them they are skipped" >&2
   fi
 fi
@@ -29,5 +50,19 @@ fi
 results="${TEST_RESULTS_DIR:-$PWD/TestResults}"
 rm -rf "$results"
 dotnet build Talvor.slnx -c Release -nologo -v q
-dotnet test Talvor.slnx -c Release --no-build -nologo -v q \
-  --logger "trx" --results-directory "$results" "$@"
+tests=(dotnet test Talvor.slnx -c Release --no-build -nologo -v q --logger "trx" --results-directory "$results" "$@")
+if [ -n "$keyring" ]; then
+  if has_keyring; then
+    echo "test.sh: the tests run on a private D-Bus session with an unlocked gnome-keyring"
+    # The keyring's files live in a throw-away folder; the daemon leaves when the session bus does.
+    exec dbus-run-session -- sh -c '
+      home=$(mktemp -d)
+      printf ci-keyring | XDG_DATA_HOME="$home" gnome-keyring-daemon --unlock --components=secrets >/dev/null \
+        || echo "test.sh: gnome-keyring-daemon did not start; the keyring test is skipped" >&2
+      "$@"; rc=$?
+      rm -rf "$home"
+      exit $rc' sh "${tests[@]}"
+  fi
+  echo "test.sh: no D-Bus session with a keyring here (dbus-run-session and gnome-keyring-daemon missing and not installable); the keyring test is skipped" >&2
+fi
+"${tests[@]}"

@@ -45,7 +45,7 @@ public sealed class RaylibHost : IDisposable
     /// </summary>
     public static RaylibHost? Open(string title, int width, int height, out string? problem)
     {
-        problem = DisplayProbe.Problem();
+        problem = DisplayProbe.Problem(out var probe);
         if (problem != null)
         {
             problem = "cannot open the game window: " + problem + "; on a machine without a display, run under xvfb-run -a";
@@ -56,7 +56,8 @@ public sealed class RaylibHost : IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (Time.VSync) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(width, height, title);
+        // The probe's connection stays open until the window has its own, so the display cannot reset in between.
+        using (probe) RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady())
         {
             problem = "cannot open the game window (no display? on a machine without one, run under xvfb-run -a)";

@@ -5,12 +5,14 @@ namespace Talvor.Window.Tests;
 
 /// <summary>
 /// A real window in the test process for drawing tests: each frame runs the test's drawing instead of the scenes,
-/// and <see cref="Capture"/> reads the finished frame back. One at a time (the "Runtime state" collection).
+/// and <see cref="Capture"/> reads the finished frame back. One at a time (the "Runtime state" collection), and used
+/// only on the thread that opened it: the window's GL context is current on that thread alone.
 /// </summary>
 public sealed class InProcessWindow : IDisposable
 {
     readonly RaylibHost host;
     readonly string folder = Path.Combine(Path.GetTempPath(), "talvor-window-tests", Guid.NewGuid().ToString("N"));
+    readonly int thread = Environment.CurrentManagedThreadId;
 
     public InProcessWindow(int width, int height)
     {
@@ -26,6 +28,8 @@ public sealed class InProcessWindow : IDisposable
     /// <summary>Draws <paramref name="draw"/> in one frame and answers the picture of that frame.</summary>
     public Picture Capture(Action<IRenderer> draw)
     {
+        if (Environment.CurrentManagedThreadId != thread)
+            throw new InvalidOperationException("a window test drew from another thread than the one that opened the window; keep the test synchronous");
         host.Loop.DrawOverride = draw;
         var path = Path.Combine(folder, Guid.NewGuid().ToString("N") + ".png");
         Assert.True(host.Capture(1, 1f / 60f, path), "the frame was not saved");

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Talvor.Window.Tests;
 
@@ -6,10 +7,17 @@ namespace Talvor.Window.Tests;
 /// The X display the window tests draw on: the session's DISPLAY when set, else an Xvfb this test run starts
 /// (and stops when the run ends). <see cref="Display"/> is null when neither can be had; <see cref="Problem"/> says why.
 /// </summary>
-public static class XServer
+/// <remarks>
+/// The test process keeps one connection to the display open for its whole life. An X server resets when its last
+/// client leaves and refuses connections while it does; the tests open and close one window after another (here and
+/// in child games), so without a standing client the next window could find the display resetting, which crashes
+/// raylib. Our own Xvfb is told to exit instead of resetting: it goes away with the test process even if that crashes.
+/// </remarks>
+public static partial class XServer
 {
     static readonly Lazy<(string? Display, string? Problem)> found = new(Find);
     static Process? xvfb;
+    static nint standingClient;
 
     public static string? Display => found.Value.Display;
     public static string? Problem => found.Value.Problem;
@@ -17,20 +25,41 @@ public static class XServer
     static (string?, string?) Find()
     {
         var session = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(session)) return (session, null);
-        return StartXvfb();
+        var (display, problem) = string.IsNullOrEmpty(session) ? StartXvfb() : (session, null);
+        if (display == null) return (null, problem);
+        problem = Connect(display);
+        if (problem == null) return (display, null);
+        Stop();
+        return (null, problem);
     }
+
+    static string? Connect(string display)
+    {
+        try
+        {
+            standingClient = XOpenDisplay(display);
+        }
+        catch (DllNotFoundException)
+        {
+            return "the X11 client library (libX11.so.6) is not installed";
+        }
+        return standingClient == 0 ? "cannot connect to the X display " + display : null;
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XOpenDisplay(string name);
 
     static (string?, string?) StartXvfb()
     {
-        // -displayfd makes Xvfb pick a free display number and print it once it accepts clients.
+        // -displayfd makes Xvfb pick a free display number and print it once it accepts clients; -terminate makes it
+        // exit where it would reset, i.e. once the standing client (this process) is gone.
         var info = new ProcessStartInfo("Xvfb")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp", "-terminate" }) info.ArgumentList.Add(a);
         try
         {
             xvfb = Process.Start(info);
