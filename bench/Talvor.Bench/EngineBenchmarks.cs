@@ -42,41 +42,45 @@ public class StateCloneBenchmark
 }
 
 /// <summary>
-/// A move needs a fresh position each time, so each operation copies the mid-duel position and applies
-/// the move to the copy; the copy alone is the baseline, and the move's own cost is the difference.
+/// Applying one move: a recorded random duel is replayed move by move on a copy of its deal, and the
+/// time is divided by its moves (the one copy per duel adds about 1.3 µs / 213 moves to each).
 /// </summary>
 public class ApplyMoveBenchmark
 {
-    public enum Move { Play, Attack, EndTurn }
-
-    [Params(Move.Play, Move.Attack, Move.EndTurn)]
-    public Move Kind { get; set; }
-
-    GameState source = null!;
-    MatchAction move;
+    const int Deals = 16;
+    readonly GameState[] deals = new GameState[Deals];
+    readonly MatchAction[][] recorded = new MatchAction[Deals][];
+    int movesPerRound;
 
     [GlobalSetup]
     public void Setup()
     {
-        var (state, play, attack) = BenchStates.MidGame();
-        source = state;
-        move = Kind switch
+        for (var i = 0; i < Deals; i++)
         {
-            Move.Play => play,
-            Move.Attack => attack,
-            _ => MatchAction.EndTurn(state.ActivePlayerId),
-        };
+            deals[i] = ComputerDuel.Deal((uint)i + 1);
+            var moves = new List<MatchAction>(256);
+            new RandomPlayer().Play(deals[i].Clone(), moves);
+            recorded[i] = moves.ToArray();
+        }
+        movesPerRound = recorded.Sum(r => r.Length);
+        if (movesPerRound != MovesPerRound)
+            throw new InvalidOperationException($"The recorded duels hold {movesPerRound} moves; set MovesPerRound to it.");
     }
 
-    [Benchmark(Baseline = true, Description = "copy only")]
-    public GameState CopyOnly() => source.Clone();
+    // The sixteen recorded duels hold this many moves in all (checked in the set-up).
+    const int MovesPerRound = 3626;
 
-    [Benchmark(Description = "copy + apply one move")]
-    public GameState CopyAndApply()
+    [Benchmark(Description = "apply one move (mean over 16 duels)", OperationsPerInvoke = MovesPerRound)]
+    public int ApplyMoves()
     {
-        var s = source.Clone();
-        if (!DuelRules.TryApply(s, move, out var error, out _)) throw new InvalidOperationException(error);
-        return s;
+        var applied = 0;
+        for (var i = 0; i < Deals; i++)
+        {
+            var s = deals[i].Clone();
+            foreach (var m in recorded[i])
+                if (DuelRules.TryApply(s, m, out _, out _)) applied++;
+        }
+        return applied;
     }
 }
 
