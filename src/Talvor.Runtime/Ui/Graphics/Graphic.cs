@@ -1,0 +1,144 @@
+using System.Numerics;
+
+namespace Talvor.Runtime;
+
+/// <summary>
+/// Base of everything an interface canvas draws: a colour tint, whether it catches the pointer, and a dirty flag that
+/// marks its draw data stale. A graphic writes its draw commands in <see cref="OnPopulate"/>, in its own y-up space;
+/// the canvas calls it whenever it builds its list again (a graphic may keep expensive work, such as a text's glyph
+/// layout, until it is marked dirty).
+/// </summary>
+public abstract class Graphic : Behaviour
+{
+    Color color = Color.White;
+    bool raycastTarget = true;
+    RectTransform? rectTransform;
+    bool verticesDirty = true;
+
+    // the transition tint of a selectable (colour-tint transitions), fading toward its target
+    internal Color transitionColor = Color.White;
+    Color transitionFrom = Color.White;
+    Color transitionTo = Color.White;
+    float transitionElapsed;
+    float transitionDuration;
+    bool transitionIgnoresTimeScale = true;
+
+    /// <summary>The tint every colour of the graphic is multiplied by.</summary>
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            if (color == value) return;
+            color = value;
+            SetVerticesDirty();
+        }
+    }
+
+    /// <summary>Whether the pointer raycast can hit it (a fully transparent graphic still catches clicks).</summary>
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            if (raycastTarget == value) return;
+            raycastTarget = value;
+            UiSystem.NoteLayoutChanged();
+        }
+    }
+
+    public RectTransform RectTransform => rectTransform ??= RectTransform.Of(GameObject) ?? GameObject.AddComponent<RectTransform>();
+
+    /// <summary>The canvas it draws on, or null.</summary>
+    public Canvas? Canvas => RectTransform.Canvas;
+
+    /// <summary>True from a change until the graphic has written its commands again.</summary>
+    public bool IsVerticesDirty => verticesDirty;
+
+    /// <summary>Marks the draw data stale: the canvas builds its list again before the next drawing.</summary>
+    public virtual void SetVerticesDirty()
+    {
+        verticesDirty = true;
+        if (owner != null) Canvas?.MarkDirty();
+    }
+
+    /// <summary>Marks the layout that depends on this graphic's size (groups, fitters) for a new pass.</summary>
+    public virtual void SetLayoutDirty()
+    {
+        if (owner != null) UiLayout.MarkLayoutForRebuild(RectTransform);
+    }
+
+    public void SetAllDirty()
+    {
+        SetLayoutDirty();
+        SetVerticesDirty();
+    }
+
+    /// <summary>
+    /// Fades the transition tint (multiplied on top of <see cref="Color"/>) to <paramref name="target"/> over
+    /// <paramref name="duration"/> seconds (0: at once), on unscaled time unless told otherwise.
+    /// </summary>
+    public void CrossFadeColor(Color target, float duration, bool ignoreTimeScale = true)
+    {
+        if (transitionTo == target && (duration > 0f || transitionColor == target)) return;
+        transitionFrom = transitionColor;
+        transitionTo = target;
+        transitionElapsed = 0f;
+        transitionDuration = duration;
+        transitionIgnoresTimeScale = ignoreTimeScale;
+        if (duration <= 0f)
+        {
+            transitionColor = target;
+            SetVerticesDirty();
+        }
+        else UiSystem.AddTransition(this);
+    }
+
+    /// <summary>Whether a point of the graphic's rect (its own space) counts as a hit; shaped graphics refine it.</summary>
+    public virtual bool IsRaycastLocationValid(Vector2 localPoint) => true;
+
+    /// <summary>Writes the graphic's draw commands into <paramref name="list"/>, in its own space.</summary>
+    protected internal abstract void OnPopulate(UiDrawList list);
+
+    internal void Populate(UiDrawList list)
+    {
+        UiStats.GraphicsPopulated++;
+        OnPopulate(list);
+        verticesDirty = false;
+    }
+
+    /// <summary>Advances a running transition; false once it has arrived.</summary>
+    internal bool StepTransition()
+    {
+        transitionElapsed += transitionIgnoresTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        var t = transitionDuration <= 0f ? 1f : Math.Clamp(transitionElapsed / transitionDuration, 0f, 1f);
+        transitionColor = new Color(
+            float.Lerp(transitionFrom.R, transitionTo.R, t), float.Lerp(transitionFrom.G, transitionTo.G, t),
+            float.Lerp(transitionFrom.B, transitionTo.B, t), float.Lerp(transitionFrom.A, transitionTo.A, t));
+        SetVerticesDirty();
+        return t < 1f;
+    }
+
+    protected internal override void Awake() => _ = RectTransform;
+
+    protected internal override void OnEnable()
+    {
+        SetAllDirty();
+        UiSystem.NoteLayoutChanged();
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (owner != null) Canvas?.MarkDirty();
+        SetLayoutDirty();
+        UiSystem.NoteLayoutChanged();
+    }
+
+    /// <summary>Transitions do not carry over to a copy.</summary>
+    protected internal override void OnCloned(Component original, CloneMap map)
+    {
+        verticesDirty = true;
+        transitionColor = transitionFrom = transitionTo = Color.White;
+        transitionDuration = transitionElapsed = 0f;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Talvor.Runtime;
+
+/// <summary>Whether a <see cref="GridLayoutGroup"/> fills rows first (horizontal) or columns first (vertical).</summary>
+public enum GridAxis
+{
+    Horizontal,
+    Vertical,
+}

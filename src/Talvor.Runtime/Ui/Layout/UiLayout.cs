@@ -1,0 +1,160 @@
+namespace Talvor.Runtime;
+
+/// <summary>
+/// The automatic layout pass: layout groups and fitters marked dirty are laid out in the frame's layout step (or at
+/// once when asked). A layout root is the outermost rect in an unbroken chain of layout groups above the change; its
+/// subtree is laid out in four sweeps: sizes wanted horizontally (children first), sizes set horizontally (parents
+/// first), then the same vertically, so a text can report the height it needs for the width it got.
+/// </summary>
+public static class UiLayout
+{
+    static readonly List<RectTransform> pending = new();
+    static readonly List<ILayoutWatched> watched = new();
+    static bool running;
+
+    /// <summary>True while the layout pass sets sizes (their changes do not mark the layout dirty again).</summary>
+    public static bool IsRunning => running;
+
+    /// <summary>Marks the layout that depends on <paramref name="rt"/> (its chain of groups, or its own fitter) for the next pass.</summary>
+    public static void MarkLayoutForRebuild(RectTransform rt)
+    {
+        if (running || rt.owner == null || rt.IsDestroyed) return;
+        var root = rt;
+        for (var p = rt.Parent; p != null && HasRunning<ILayoutGroup>(p.owner!); p = p.Parent) root = p;
+        if (root == rt && !HasRunning<ILayoutController>(rt.owner)) return;
+        if (!pending.Contains(root))
+        {
+            pending.Add(root);
+            UiSystem.NoteLayoutChanged();
+        }
+    }
+
+    /// <summary>Lays out the layout rooted at <paramref name="root"/> now.</summary>
+    public static void ForceRebuildLayoutImmediate(RectTransform root)
+    {
+        if (running || root.owner == null) return;
+        Rebuild(root);
+    }
+
+    /// <summary>The size delta of <paramref name="rt"/> changed from outside the pass: its group, and its own group, lay out again.</summary>
+    internal static void NotifySizeChanged(RectTransform rt)
+    {
+        if (running || rt.owner == null) return;
+        var parent = rt.Parent;
+        if (parent != null && HasRunning<ILayoutGroup>(parent.owner!)) MarkLayoutForRebuild(rt);
+        else if (HasRunning<ILayoutController>(rt.owner)) MarkLayoutForRebuild(rt);
+    }
+
+    internal static void Watch(ILayoutWatched w)
+    {
+        if (!watched.Contains(w)) watched.Add(w);
+    }
+
+    internal static void Unwatch(ILayoutWatched w) => watched.Remove(w);
+
+    /// <summary>The layout step: groups and fitters notice what changed around them, then every pending root is laid out.</summary>
+    internal static void Process()
+    {
+        for (var i = 0; i < watched.Count; i++) watched[i].CheckForChanges();
+        for (var guard = 0; pending.Count > 0 && guard < 8; guard++)
+        {
+            // outer roots first; an inner root laid out again afterwards costs little
+            pending.Sort(static (a, b) => Depth(a).CompareTo(Depth(b)));
+            var count = pending.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var rt = pending[i];
+                if (!rt.IsDestroyed && rt.owner != null && rt.owner.activeInHierarchy) Rebuild(rt);
+            }
+            pending.RemoveRange(0, count);
+        }
+        pending.Clear();
+    }
+
+    static void Rebuild(RectTransform root)
+    {
+        UiStats.LayoutRebuilds++;
+        running = true;
+        try
+        {
+            CalculateInputs(root, horizontal: true);
+            Control(root, horizontal: true);
+            CalculateInputs(root, horizontal: false);
+            Control(root, horizontal: false);
+        }
+        catch (Exception e)
+        {
+            Log.Error("[Ui] layout of \"" + root.Name + "\" failed: " + e);
+        }
+        finally
+        {
+            running = false;
+        }
+    }
+
+    /// <summary>Children first: what each element wants along one axis (only below groups, whose children matter).</summary>
+    static void CalculateInputs(RectTransform rt, bool horizontal)
+    {
+        var go = rt.owner!;
+        if (!go.activeInHierarchy) return;
+        if (HasRunning<ILayoutGroup>(go))
+        {
+            var children = go.children;
+            for (var i = 0; i < children.Count; i++)
+            {
+                var child = RectTransform.Of(children[i]);
+                if (child != null) CalculateInputs(child, horizontal);
+            }
+        }
+        var comps = go.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not ILayoutElement e || !Runs(comps[i])) continue;
+            if (horizontal) e.CalculateLayoutInputHorizontal();
+            else e.CalculateLayoutInputVertical();
+        }
+    }
+
+    /// <summary>Parents first: fitters on an object, then its groups, then its children.</summary>
+    static void Control(RectTransform rt, bool horizontal)
+    {
+        var go = rt.owner!;
+        if (!go.activeInHierarchy) return;
+        var comps = go.components;
+        var any = false;
+        for (var pass = 0; pass < 2; pass++)
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not ILayoutController c || !Runs(comps[i])) continue;
+                if ((pass == 0) != (c is ILayoutSelfController)) continue;
+                any = true;
+                if (horizontal) c.SetLayoutHorizontal();
+                else c.SetLayoutVertical();
+            }
+        if (!any) return;
+        var children = go.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = RectTransform.Of(children[i]);
+            if (child != null) Control(child, horizontal);
+        }
+    }
+
+    /// <summary>Whether an object has a running component of the kind.</summary>
+    internal static bool HasRunning<T>(GameObject go) where T : class
+    {
+        var comps = go.components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is T && Runs(comps[i])) return true;
+        return false;
+    }
+
+    static bool Runs(Component c) => c is Behaviour b ? b.IsActiveAndEnabled : !c.IsDestroyed;
+
+    static int Depth(RectTransform rt)
+    {
+        var d = 0;
+        for (var p = rt.owner?.parent; p != null; p = p.parent) d++;
+        return d;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Talvor.Runtime;
+
+/// <summary>
+/// What draws the interface: the window's backend, or the recording one of the headless host. Each frame, inside the
+/// frame's drawing, it gets <see cref="BeginFrame"/>, then the canvases' commands in drawing order as runs of their
+/// lists, then <see cref="EndFrame"/>. Clip and mask state carries over from one run to the next within a frame; every
+/// push has its pop by the end of the frame. Lists stay valid until the next frame's drawing.
+/// </summary>
+public interface IUiBackend
+{
+    void BeginFrame(int screenWidth, int screenHeight);
+
+    /// <summary>Draws <paramref name="count"/> commands of <paramref name="list"/> from <paramref name="start"/>.</summary>
+    void Draw(UiDrawList list, int start, int count);
+
+    void EndFrame();
+}

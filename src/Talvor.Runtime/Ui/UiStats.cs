@@ -1,0 +1,20 @@
+namespace Talvor.Runtime;
+
+/// <summary>
+/// Counters of the interface's work, for tests and benchmarks that check what a frame recomputes
+/// (they only ever grow; read the difference around the code being measured).
+/// </summary>
+public static class UiStats
+{
+    /// <summary>Rects whose anchor arithmetic ran.</summary>
+    public static long RectsComputed;
+
+    /// <summary>Layout roots (groups, fitters) laid out again.</summary>
+    public static long LayoutRebuilds;
+
+    /// <summary>Canvas draw lists built again.</summary>
+    public static long DrawListRebuilds;
+
+    /// <summary>Graphics asked to write their draw commands.</summary>
+    public static long GraphicsPopulated;
+}

@@ -1,0 +1,266 @@
+using System.Numerics;
+
+namespace Talvor.Runtime;
+
+/// <summary>
+/// The interface's part of the frame loop: pointer events (step 2), layout of what changed (step 7), then the canvas
+/// renderer, which builds the draw list of every canvas that changed (depth first, pre-order, in sibling order, with
+/// fade-group alpha, clips and masks) and hands the lists to the <see cref="IUiBackend"/> by canvas sort order.
+/// It attaches itself to the running loop with a recording backend the first time a canvas appears; a window host
+/// attaches it with its own backend. A frame in which nothing changed lays nothing out and allocates nothing.
+/// </summary>
+public sealed class UiSystem
+{
+    static UiSystem? current;
+
+    // the canvases that run, in creation order, and the order they draw in
+    static readonly List<Canvas> canvases = new();
+    static readonly List<Canvas> sortingRoots = new();
+    static int canvasVersion;
+    static int sortedStamp = -1;
+
+    // bumped by anything that can change what the pointer hits or what is drawn
+    static int uiVersion;
+    static int interactableVersion;
+
+    static readonly List<Graphic> transitions = new();
+
+    readonly GameLoop loop;
+    readonly Action<IRenderer>? previousDraw;
+    readonly UiCanvasBuilder builder = new();
+    int lastWorldVersion = -1;
+
+    UiSystem(GameLoop loop, IUiBackend backend)
+    {
+        this.loop = loop;
+        Backend = backend;
+        previousDraw = loop.DrawOverride;
+        loop.EventPhase += RunEvents;
+        loop.LayoutPhase += RunLayout;
+        loop.DrawOverride = Draw;
+    }
+
+    /// <summary>The system of the running loop, or null before any interface exists.</summary>
+    public static UiSystem? Current => current != null && current.loop == GameLoop.Current ? current : null;
+
+    public GameLoop Loop => loop;
+
+    /// <summary>The pointer and keyboard events of this interface.</summary>
+    public EventSystem Events { get; } = new();
+
+    /// <summary>Where the canvases are drawn each frame.</summary>
+    public IUiBackend Backend { get; set; }
+
+    /// <summary>
+    /// Hooks the interface into <paramref name="loop"/> drawing through <paramref name="backend"/> (a recording backend
+    /// when null). Attaching again to the same loop only changes the backend.
+    /// </summary>
+    public static UiSystem Attach(GameLoop loop, IUiBackend? backend = null)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        if (current != null && current.loop == loop)
+        {
+            if (backend != null) current.Backend = backend;
+            return current;
+        }
+        current = new UiSystem(loop, backend ?? new RecordingUiBackend());
+        transitions.Clear();
+        sortedStamp = -1;
+        canvases.RemoveAll(c => !c.IsActiveAndEnabled);
+        return current;
+    }
+
+    /// <summary>The window size in pixels.</summary>
+    public static int ScreenWidth => Platform.ScreenWidth;
+
+    public static int ScreenHeight => Platform.ScreenHeight;
+
+    /// <summary>Changes when the canvases or the hierarchy change (what cached canvas lookups are checked against).</summary>
+    internal static int CanvasStamp => unchecked(World.Version * 65599 + canvasVersion);
+
+    /// <summary>Changes whenever what is drawn or hit may have changed.</summary>
+    internal static int UiVersion => unchecked(uiVersion + World.Version * 31);
+
+    internal static int InteractableVersion => interactableVersion;
+
+    internal static IReadOnlyList<Canvas> Canvases => canvases;
+
+    internal static void NoteLayoutChanged() => uiVersion++;
+
+    internal static void NoteDrawChanged() => uiVersion++;
+
+    internal static void NoteInteractableChanged()
+    {
+        interactableVersion++;
+        uiVersion++;
+    }
+
+    internal static void NoteCanvasesChanged()
+    {
+        canvasVersion++;
+        uiVersion++;
+    }
+
+    internal static void NoteHierarchyChanged(RectTransform rt)
+    {
+        canvasVersion++;
+        uiVersion++;
+        if (rt.owner != null) FindCanvas(rt.owner)?.MarkDirty();
+    }
+
+    internal static void Register(Canvas canvas)
+    {
+        if (GameLoop.Current != null && (current == null || current.loop != GameLoop.Current)) Attach(GameLoop.Current);
+        if (!canvases.Contains(canvas))
+        {
+            var i = canvases.Count;
+            while (i > 0 && canvases[i - 1].creationIndex > canvas.creationIndex) i--;
+            canvases.Insert(i, canvas);
+        }
+        NoteCanvasesChanged();
+    }
+
+    internal static void Unregister(Canvas canvas)
+    {
+        canvases.Remove(canvas);
+        NoteCanvasesChanged();
+    }
+
+    internal static void AddTransition(Graphic g)
+    {
+        if (!transitions.Contains(g)) transitions.Add(g);
+    }
+
+    /// <summary>A component that changes how its subtree draws or is hit changed: its canvas draws again.</summary>
+    internal static void RedrawAround(Component c)
+    {
+        if (c.owner == null) return;
+        FindCanvas(c.owner)?.MarkDirty();
+        NoteLayoutChanged();
+    }
+
+    /// <summary>The nearest running canvas on or above an object.</summary>
+    internal static Canvas? FindCanvas(GameObject go)
+    {
+        var rt = RectTransform.Of(go);
+        if (rt != null) return rt.Canvas;
+        for (var p = go; p != null; p = p.parent)
+        {
+            var comps = p.components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is Canvas c && c.IsActiveAndEnabled) return c;
+        }
+        return null;
+    }
+
+    /// <summary>The canvases that draw in the global order (roots and those overriding sorting), lowest sort order first.</summary>
+    internal static List<Canvas> SortingRoots()
+    {
+        var stamp = CanvasStamp;
+        if (sortedStamp == stamp) return sortingRoots;
+        sortedStamp = stamp;
+        sortingRoots.Clear();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (!c.IsActiveAndEnabled || !c.IsSortingRoot) continue;
+            // stable insertion by sort order; creation order breaks ties
+            var j = sortingRoots.Count;
+            while (j > 0 && sortingRoots[j - 1].SortingOrder > c.SortingOrder) j--;
+            sortingRoots.Insert(j, c);
+        }
+        return sortingRoots;
+    }
+
+    /// <summary>The layout step: scalers follow the window, pending layout groups and fitters run, transitions advance.</summary>
+    internal static void UpdateLayout()
+    {
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (!c.IsActiveAndEnabled) continue;
+            c.scaler?.Apply();
+            c.ApplyScreen();
+        }
+        UiLayout.Process();
+    }
+
+    void RunEvents() => EventSystem.RunFrame();
+
+    void RunLayout()
+    {
+        for (var i = transitions.Count - 1; i >= 0; i--)
+        {
+            var g = transitions[i];
+            if (g.IsDestroyed || !g.StepTransition()) transitions.RemoveAt(i);
+        }
+        UpdateLayout();
+    }
+
+    void Draw(IRenderer renderer)
+    {
+        if (previousDraw != null) previousDraw(renderer);
+        else DrawScenes(renderer);
+        Render();
+    }
+
+    static void DrawScenes(IRenderer renderer)
+    {
+        var scenes = SceneManager.ScenesInOrder();
+        for (var s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].roots;
+            for (var i = 0; i < roots.Count; i++) GameLoop.DrawObject(roots[i], renderer);
+        }
+    }
+
+    /// <summary>Builds the lists that changed and hands every canvas to the backend in drawing order.</summary>
+    public void Render()
+    {
+        // a change of the hierarchy (a new object, a sibling moved) may change any canvas's order
+        if (lastWorldVersion != World.Version)
+        {
+            lastWorldVersion = World.Version;
+            for (var i = 0; i < canvases.Count; i++) canvases[i].dirty = true;
+        }
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (!c.IsActiveAndEnabled) continue;
+            var rt = c.RectTransform;
+            rt.EnsureLayout();
+            var inherited = builder.InheritedFor(c);
+            if (c.dirty || rt.worldVersion != c.builtWorldVersion || rt.rectVersion != c.builtRectVersion || inherited != c.builtInherited)
+            {
+                builder.Build(c, inherited);
+                c.builtWorldVersion = rt.worldVersion;
+                c.builtRectVersion = rt.rectVersion;
+                c.builtInherited = inherited;
+                c.dirty = false;
+            }
+        }
+        var roots = SortingRoots();
+        Backend.BeginFrame(ScreenWidth, ScreenHeight);
+        for (var i = 0; i < roots.Count; i++) Emit(roots[i]);
+        Backend.EndFrame();
+    }
+
+    void Emit(Canvas c)
+    {
+        var list = c.list;
+        var marks = c.subCanvasAt;
+        var run = 0;
+        for (var i = 0; i < marks.Count; i++)
+        {
+            var at = marks[i];
+            if (at > run) Backend.Draw(list, run, at - run);
+            var sub = c.subCanvases[list[at].Data];
+            if (sub.IsActiveAndEnabled && !sub.OverrideSorting) Emit(sub);
+            run = at + 1;
+        }
+        if (list.Count > run) Backend.Draw(list, run, list.Count - run);
+    }
+
+    /// <summary>Screen space is y-down: (x, y) in world pixels is (x, height − y) on screen.</summary>
+    internal static Matrix3x2 WorldToScreen => new(1f, 0f, 0f, -1f, 0f, ScreenHeight);
+}

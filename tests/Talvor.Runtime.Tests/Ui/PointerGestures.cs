@@ -1,0 +1,143 @@
+using System.Numerics;
+
+namespace Talvor.Runtime.Tests.Ui;
+
+[Collection("Runtime")]
+public sealed class PointerGestures : UiTest
+{
+    // "Card" (200 × 200 at the window centre) holds "Face" (100 × 100); both log every event
+    (EventLog Card, EventLog Face) Scene()
+    {
+        var canvas = NewCanvas();
+        var card = Place(NewRect(canvas, "Card"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
+        Add<SolidBox>(card);
+        var face = Place(NewRect(card, "Face"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
+        Add<SolidBox>(face);
+        return (Add<EventLog>(card), Add<EventLog>(face));
+    }
+
+    [Fact]
+    public void Hover_enters_and_exits_every_object_whose_state_changes_ancestors_included()
+    {
+        Scene();
+        MoveTo(10, 10);
+        MoveTo(960 - 80, 540);
+        Assert.Equal(new[] { "Card.Enter" }, Events());
+        EventLog.Lines.Clear();
+        MoveTo(960, 540);
+        Assert.Equal(new[] { "Face.Enter" }, Events());
+        EventLog.Lines.Clear();
+        MoveTo(10, 10);
+        Assert.Equal(new[] { "Face.Exit", "Card.Exit" }, Events());
+    }
+
+    [Fact]
+    public void A_press_and_release_on_the_object_clicks_it_with_button_and_press_position()
+    {
+        Scene();
+        ClickAt(965, 545, MouseButton.Right);
+        Assert.Equal(new[] { "Face.Enter", "Card.Enter", "Face.Down", "Face.PotentialDrag", "Face.Up", "Face.Click" }, Events());
+        Assert.Equal(MouseButton.Right, EventLog.Last!.Button);
+        Assert.Equal(new Vector2(965, 545), EventLog.Last.PressPosition);
+    }
+
+    [Fact]
+    public void A_move_within_the_threshold_still_clicks_but_a_drag_past_it_does_not()
+    {
+        Scene();
+        MoveTo(960, 540);
+        Press();
+        MoveTo(970, 540); // exactly 10 pixels: not beyond the threshold
+        Release();
+        Assert.Contains("Face.Click", Events());
+        Assert.DoesNotContain("Face.BeginDrag", Events());
+
+        EventLog.Lines.Clear();
+        MoveTo(960, 540);
+        Press();
+        MoveTo(971, 540);
+        MoveTo(980, 540);
+        Release();
+        Assert.Equal(new[] { "Face.Down", "Face.PotentialDrag", "Face.BeginDrag", "Face.Drag", "Face.Drag", "Face.Up", "Face.Drop", "Face.EndDrag" }, Events());
+    }
+
+    [Fact]
+    public void Up_and_drag_go_to_the_pressed_object_even_away_from_it()
+    {
+        Scene();
+        MoveTo(960, 540);
+        Press();
+        EventLog.Lines.Clear();
+        MoveTo(1500, 900);
+        MoveTo(1600, 900);
+        Release();
+        Assert.Equal(new[] { "Face.Exit", "Card.Exit", "Face.BeginDrag", "Face.Drag", "Face.Drag", "Face.Up", "Face.EndDrag" }, Events());
+    }
+
+    [Fact]
+    public void Release_over_another_object_does_not_click()
+    {
+        Scene();
+        MoveTo(960, 540);
+        Press();
+        MoveTo(960 - 80, 540, 0);
+        // jump straight past the face to the card's edge: a drag, and no click on either
+        MoveTo(880, 540);
+        Release();
+        Assert.DoesNotContain(Events(), l => l.EndsWith(".Click"));
+    }
+
+    [Fact]
+    public void Without_a_drag_threshold_the_drag_begins_with_the_first_pixel()
+    {
+        var (_, face) = Scene();
+        face.NoThreshold = true;
+        MoveTo(960, 540);
+        Press();
+        MoveTo(961, 540);
+        Assert.Contains("Face.BeginDrag", Events());
+    }
+
+    [Fact]
+    public void Press_goes_to_the_nearest_down_handler_and_drag_to_the_nearest_drag_handler_above_the_hit()
+    {
+        var canvas = NewCanvas();
+        var list = Place(NewRect(canvas, "List"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 400));
+        Add<SolidBox>(list);
+        Add<DragOnly>(list);
+        var button = Place(NewRect(list, "Button"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 40));
+        Add<SolidBox>(button);
+        Add<ClickOnly>(button);
+        MoveTo(960, 540);
+        Press();
+        MoveTo(960, 600);
+        Release();
+        // the button lost its press to the list's drag: up at the drag's start, and no click
+        Assert.Equal(new[] { "List.PotentialDrag", "List.BeginDrag", "Button.Up", "List.Drag", "List.EndDrag" }, Events());
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_the_nearest_scroll_handler()
+    {
+        Scene();
+        MoveTo(960, 540);
+        EventLog.Lines.Clear();
+        Wheel(2f);
+        Assert.Equal(new[] { "Face.Scroll" }, Events());
+        Assert.Equal(2f, EventLog.Last!.ScrollDelta.Y);
+    }
+
+    sealed class DragOnly : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+    {
+        public void OnInitializePotentialDrag(PointerEventData e) => EventLog.Lines.Add(Name + ".PotentialDrag");
+        public void OnBeginDrag(PointerEventData e) => EventLog.Lines.Add(Name + ".BeginDrag");
+        public void OnDrag(PointerEventData e) => EventLog.Lines.Add(Name + ".Drag");
+        public void OnEndDrag(PointerEventData e) => EventLog.Lines.Add(Name + ".EndDrag");
+    }
+
+    sealed class ClickOnly : Behaviour, IPointerUpHandler, IPointerClickHandler
+    {
+        public void OnPointerUp(PointerEventData e) => EventLog.Lines.Add(Name + ".Up");
+        public void OnPointerClick(PointerEventData e) => EventLog.Lines.Add(Name + ".Click");
+    }
+}
