@@ -78,7 +78,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
                 return;
             }
             if (texture.Id != 0) RL.UnloadTexture(texture);
-            var image = new Image { Data = data, Width = Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            var image = new Raylib_cs.Image { Data = data, Width = Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
             texture = RL.LoadTextureFromImage(image);
             RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         }
