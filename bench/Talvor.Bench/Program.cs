@@ -1,6 +1,18 @@
 namespace Talvor.Bench;
 
+/// <summary>The benchmarks, one command each: "dotnet run -c Release --project bench/Talvor.Bench -- COMMAND [options]".</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    static readonly Dictionary<string, (string Help, Func<string[], int> Run)> commands = new(StringComparer.Ordinal)
+    {
+        ["draw"] = (DrawBench.Usage, DrawBench.Run),
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && commands.TryGetValue(args[0], out var command)) return command.Run(args[1..]);
+        Console.Error.WriteLine("usage: Talvor.Bench COMMAND [options]");
+        foreach (var (name, c) in commands.OrderBy(c => c.Key, StringComparer.Ordinal)) Console.Error.WriteLine("  " + name + ": " + c.Help);
+        return args.Length == 0 ? 0 : 2;
+    }
 }
