@@ -1,5 +1,7 @@
 using Talvor.Runtime;
+using Talvor.Runtime.Raylib;
 using TalvorTCG.Boot;
+using TalvorTCG.UiKit;
 
 namespace Talvor.App;
 
@@ -12,7 +14,17 @@ public static class CaptureCatalog
     public static readonly IReadOnlyDictionary<string, Action> All = new Dictionary<string, Action>(StringComparer.Ordinal)
     {
         ["Boot"] = () => SceneManager.LoadScene(BootScene.Name),
+        [KitGalleryScene.Name] = () => StageInterface(KitGalleryScene.Name, KitGalleryScene.Build),
+        [CardFacesScene.Name] = () => StageInterface(CardFacesScene.Name, CardFacesScene.Build),
     };
+
+    // A scene drawn through the interface: the window's interface backend draws it.
+    static void StageInterface(string name, Action<Scene> build)
+    {
+        if (GameLoop.Current != null) RaylibUiBackend.AttachTo(GameLoop.Current);
+        SceneManager.Register(name, "", build);
+        SceneManager.LoadScene(name);
+    }
 
     /// <summary>The known capture names, sorted, for messages.</summary>
     public static IReadOnlyList<string> Names => All.Keys.OrderBy(n => n, StringComparer.Ordinal).ToList();
