@@ -482,6 +482,17 @@ public sealed class RectTransform : Component
         return true;
     }
 
+    /// <summary>A copy keeps the placement values; what follows from them is worked out again under its own parent.</summary>
+    protected internal override void OnCloned(Component original, CloneMap map)
+    {
+        valuesDirty = true;
+        seenParent = null;
+        seenParentRect = seenParentWorld = -1;
+        canvas = null;
+        canvasStamp = -1;
+        epoch++;
+    }
+
     protected internal override void OnBeforeParentChange()
     {
         worldBeforeReparent = LocalToWorld;
