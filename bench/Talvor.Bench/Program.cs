@@ -5,6 +5,7 @@ public static class Program
 {
     static readonly Dictionary<string, (string Help, Func<string[], int> Run)> commands = new(StringComparer.Ordinal)
     {
+        ["bench"] = (BenchSuites.Usage, BenchSuites.Run),
         ["draw"] = (DrawBench.Usage, DrawBench.Run),
     };
 
