@@ -1,6 +1,9 @@
 namespace Talvor.Bench;
 
-/// <summary>The benchmarks, one command each: "dotnet run -c Release --project bench/Talvor.Bench -- COMMAND [options]".</summary>
+/// <summary>
+/// The maintenance tools, one command each ("dotnet run -c Release --project bench/Talvor.Bench -- COMMAND ..."):
+/// "bench SUITE [benchmark options]" runs a suite of benchmarks; "draw" measures the interface's drawing in the window.
+/// </summary>
 public static class Program
 {
     static readonly Dictionary<string, (string Help, Func<string[], int> Run)> commands = new(StringComparer.Ordinal)

@@ -20,6 +20,7 @@ public static class CaptureCatalog
         [ModalDemoScene.Name] = () => StageOpened(ModalDemoScene.Name, ModalDemoScene.Build),
         [ControlsScene.Name] = () => StageInterface(ControlsScene.Name, ControlsScene.Build),
         [WideFrameScene.Name] = () => StageInterface(WideFrameScene.Name, WideFrameScene.Build),
+        [Gallery.UiGallery.Name] = Gallery.UiGallery.Stage,
     };
 
     // Dialogs animate open over 0.45 s, longer than a capture's few frames: the capture shows them opened.
