@@ -15,12 +15,12 @@ public static class CaptureCatalog
     public static readonly IReadOnlyDictionary<string, Action> All = new Dictionary<string, Action>(StringComparer.Ordinal)
     {
         ["Boot"] = () => SceneManager.LoadScene(BootScene.Name),
+        [Gallery.UiGallery.Name] = Gallery.UiGallery.Stage,
         [KitGalleryScene.Name] = () => StageInterface(KitGalleryScene.Name, KitGalleryScene.Build),
         [CardFacesScene.Name] = () => StageInterface(CardFacesScene.Name, CardFacesScene.Build),
         [ModalDemoScene.Name] = () => StageOpened(ModalDemoScene.Name, ModalDemoScene.Build),
         [ControlsScene.Name] = () => StageInterface(ControlsScene.Name, ControlsScene.Build),
         [WideFrameScene.Name] = () => StageInterface(WideFrameScene.Name, WideFrameScene.Build),
-        [Gallery.UiGallery.Name] = Gallery.UiGallery.Stage,
     };
 
     // Dialogs animate open over 0.45 s, longer than a capture's few frames: the capture shows them opened.
