@@ -12,6 +12,7 @@ public static class CaptureCatalog
     public static readonly IReadOnlyDictionary<string, Action> All = new Dictionary<string, Action>(StringComparer.Ordinal)
     {
         ["Boot"] = () => SceneManager.LoadScene(BootScene.Name),
+        [Gallery.UiGallery.Name] = Gallery.UiGallery.Stage,
     };
 
     /// <summary>The known capture names, sorted, for messages.</summary>
