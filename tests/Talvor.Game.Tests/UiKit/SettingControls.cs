@@ -132,7 +132,7 @@ public sealed class SettingControls : KitTest
         Assert.Equal(new[] { true }, changed);
         Assert.Single(Played(GameSfx.Id.Select));
         Assert.Equal("OUI", toggle.StateWord.Text);
-        Assert.Equal(0.7f * GameSfx.Trim(GameSfx.Id.Select) * HubSettings.EffectiveSfx, Played(GameSfx.Id.Select).Single().Volume, 4);
+        Assert.Equal(0.7f * GameSfx.Trim(GameSfx.Id.Select) * HubSettings.EffectiveSfx * AudioListener.Volume, Played(GameSfx.Id.Select).Single().Volume, 4);
 
         var knob = toggle.Knob.RectTransform;
         Host.Step(framesToArrive - framesEarly - 1);
