@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using Talvor.Runtime.Raylib;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
 namespace Talvor.App;
@@ -17,7 +18,17 @@ public static class CaptureCatalog
         [Gallery.UiGallery.Name] = Gallery.UiGallery.Stage,
         [KitGalleryScene.Name] = () => StageInterface(KitGalleryScene.Name, KitGalleryScene.Build),
         [CardFacesScene.Name] = () => StageInterface(CardFacesScene.Name, CardFacesScene.Build),
+        [ModalDemoScene.Name] = () => StageOpened(ModalDemoScene.Name, ModalDemoScene.Build),
+        [ControlsScene.Name] = () => StageInterface(ControlsScene.Name, ControlsScene.Build),
+        [WideFrameScene.Name] = () => StageInterface(WideFrameScene.Name, WideFrameScene.Build),
     };
+
+    // Dialogs animate open over 0.45 s, longer than a capture's few frames: the capture shows them opened.
+    static void StageOpened(string name, Action<Scene> build)
+    {
+        HubSettings.ReduceMotion = true;
+        StageInterface(name, build);
+    }
 
     // A scene drawn through the interface: the window's interface backend draws it.
     static void StageInterface(string name, Action<Scene> build)
