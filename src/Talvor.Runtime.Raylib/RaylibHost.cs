@@ -69,6 +69,8 @@ public sealed class RaylibHost : IDisposable
         RL.SetWindowMinSize(MinWidth, MinHeight);
         RaylibAudioBackend.OpenDevice();
         var host = new RaylibHost { vsyncOn = Time.VSync };
+        // Interface canvases draw through the window's batched backend.
+        RaylibUiBackend.AttachTo(host.Loop);
         host.ApplyPacing();
         Log.Info("[RaylibHost] window " + RL.GetRenderWidth() + "x" + RL.GetRenderHeight() + " open");
         return host;
