@@ -145,7 +145,8 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup, ILa
     void ILayoutWatched.CheckForChanges()
     {
         if (!IsActiveAndEnabled) return;
-        if (RectTransform.Rect.Size != laidOutSize || ChildrenChanged()) SetDirty();
+        // both checks run: the children are remembered even when the size alone asks for a layout
+        if ((RectTransform.Rect.Size != laidOutSize) | ChildrenChanged()) SetDirty();
     }
 
     /// <summary>Whether a child came, went, moved among its siblings or was switched on or off since the last look.</summary>

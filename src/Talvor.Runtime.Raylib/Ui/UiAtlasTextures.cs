@@ -1,0 +1,53 @@
+using Raylib_cs;
+
+namespace Talvor.Runtime.Raylib;
+
+/// <summary>The GPU copies of the <see cref="TextAtlas"/> pages, brought up to date with the rows that changed.</summary>
+internal sealed unsafe class UiAtlasTextures : IDisposable
+{
+    const int TextureMinFilter = 0x2801;
+    const int TextureMagFilter = 0x2800;
+    const int TextureWrapS = 0x2802;
+    const int TextureWrapT = 0x2803;
+    const int Linear = 0x2601;
+    const int ClampToEdge = 0x812F;
+
+    readonly TextAtlas atlas;
+    readonly List<uint> textures = new();
+
+    public UiAtlasTextures(TextAtlas atlas)
+    {
+        this.atlas = atlas;
+    }
+
+    /// <summary>The texture of a page, created or updated first when its glyphs changed.</summary>
+    public uint TextureOf(TextAtlasPage page)
+    {
+        while (textures.Count <= page.Index) textures.Add(0);
+        var id = textures[page.Index];
+        if (id == 0)
+        {
+            page.TakeChangedRows(out _, out _);
+            fixed (byte* data = page.Pixels) id = Rlgl.LoadTexture(data, page.Size, page.Size, PixelFormat.UncompressedGrayscale, 1);
+            Rlgl.TextureParameters(id, TextureMinFilter, Linear);
+            Rlgl.TextureParameters(id, TextureMagFilter, Linear);
+            Rlgl.TextureParameters(id, TextureWrapS, ClampToEdge);
+            Rlgl.TextureParameters(id, TextureWrapT, ClampToEdge);
+            textures[page.Index] = id;
+            return id;
+        }
+        if (page.TakeChangedRows(out var top, out var bottom))
+            fixed (byte* data = page.Pixels)
+                Rlgl.UpdateTexture(id, 0, top, page.Size, bottom - top, PixelFormat.UncompressedGrayscale, data + top * page.Size);
+        return id;
+    }
+
+    public TextAtlasPage? PageOf(TextureHandle handle) => atlas.PageOf(handle);
+
+    public void Dispose()
+    {
+        foreach (var id in textures)
+            if (id != 0) Rlgl.UnloadTexture(id);
+        textures.Clear();
+    }
+}

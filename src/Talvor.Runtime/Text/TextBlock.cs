@@ -1,0 +1,433 @@
+using System.Numerics;
+
+namespace Talvor.Runtime;
+
+/// <summary>
+/// A text and how it is set: font, size (or auto-size between two sizes), styles, colour, alignment, spacing,
+/// wrapping, overflow and line limit. It lays itself out in a rect and keeps the result until the text, a setting
+/// or the rect's size changes; a change of colour or gradient only recolours the kept glyphs. Sizes and spacings
+/// follow the usual text units: sizes in interface units (one em), spacings in hundredths of an em.
+/// </summary>
+public sealed class TextBlock
+{
+    Action<bool>? changed;
+
+    /// <summary><paramref name="changed"/> hears every change, with true when the text's size may have changed too.</summary>
+    public TextBlock(Action<bool>? changed = null)
+    {
+        this.changed = changed;
+    }
+
+    /// <summary>The text, with rich-text tags when <see cref="RichText"/> is on.</summary>
+    public string Text
+    {
+        get => text;
+        set
+        {
+            value ??= "";
+            if (text == value) return;
+            text = value;
+            Invalidate(Stage.Parse);
+        }
+    }
+    string text = "";
+
+    public bool RichText
+    {
+        get => richText;
+        set
+        {
+            if (richText == value) return;
+            richText = value;
+            Invalidate(Stage.Parse);
+        }
+    }
+    bool richText = true;
+
+    /// <summary>The font; null takes the catalog's default font.</summary>
+    public FontAsset? Font
+    {
+        get => font;
+        set
+        {
+            if (font == value) return;
+            font = value;
+            Invalidate(Stage.Shape);
+        }
+    }
+    FontAsset? font;
+
+    public float FontSize
+    {
+        get => fontSize;
+        set
+        {
+            if (fontSize == value) return;
+            fontSize = value;
+            Invalidate(Stage.Layout);
+        }
+    }
+    float fontSize = 36f;
+
+    /// <summary>Styles for the whole text, added to those of the tags.</summary>
+    public FontStyles FontStyle
+    {
+        get => fontStyle;
+        set
+        {
+            if (fontStyle == value) return;
+            fontStyle = value;
+            Invalidate(Stage.Shape);
+        }
+    }
+    FontStyles fontStyle;
+
+    /// <summary>The text's colour; colour tags replace it, and its alpha caps theirs.</summary>
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            if (color == value) return;
+            color = value;
+            Invalidate(Stage.Colour);
+        }
+    }
+    Color color = Color.White;
+
+    public TextGradient? Gradient
+    {
+        get => gradient;
+        set
+        {
+            if (gradient == value) return;
+            gradient = value;
+            Invalidate(Stage.Colour);
+        }
+    }
+    TextGradient? gradient;
+
+    /// <summary>With auto-size on, the text takes the largest size from <see cref="FontSizeMax"/> down to <see cref="FontSizeMin"/> that fits.</summary>
+    public bool AutoSize
+    {
+        get => autoSize;
+        set
+        {
+            if (autoSize == value) return;
+            autoSize = value;
+            Invalidate(Stage.Layout);
+        }
+    }
+    bool autoSize;
+
+    public float FontSizeMin
+    {
+        get => fontSizeMin;
+        set
+        {
+            if (fontSizeMin == value) return;
+            fontSizeMin = value;
+            Invalidate(Stage.Layout);
+        }
+    }
+    float fontSizeMin = 18f;
+
+    public float FontSizeMax
+    {
+        get => fontSizeMax;
+        set
+        {
+            if (fontSizeMax == value) return;
+            fontSizeMax = value;
+            Invalidate(Stage.Layout);
+        }
+    }
+    float fontSizeMax = 72f;
+
+    public TextAlignment Alignment
+    {
+        get => alignment;
+        set
+        {
+            if (alignment == value) return;
+            alignment = value;
+            Invalidate(Stage.Layout);
+        }
+    }
+    TextAlignment alignment = TextAlignment.TopLeft;
+
+    /// <summary>Extra room after every character, in hundredths of an em.</summary>
+    public float CharacterSpacing
+    {
+        get => characterSpacing;
+        set
+        {
+            if (characterSpacing == value) return;
+            characterSpacing = value;
+            Invalidate(Stage.Layout);
+        }
+    }
+    float characterSpacing;
+
+    /// <summary>Extra room after every space, in hundredths of an em.</summary>
+    public float WordSpacing
+    {
+        get => wordSpacing;
+        set
+        {
+            if (wordSpacing == value) return;
+            wordSpacing = value;
+            Invalidate(Stage.Layout);
+        }
+    }
+    float wordSpacing;
+
+    /// <summary>Extra room between lines, in hundredths of an em (negative draws them closer).</summary>
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set
+        {
+            if (lineSpacing == value) return;
+            lineSpacing = value;
+            Invalidate(Stage.Layout);
+        }
+    }
+    float lineSpacing;
+
+    /// <summary>Extra room after a line that ends with a line break, in hundredths of an em.</summary>
+    public float ParagraphSpacing
+    {
+        get => paragraphSpacing;
+        set
+        {
+            if (paragraphSpacing == value) return;
+            paragraphSpacing = value;
+            Invalidate(Stage.Layout);
+        }
+    }
+    float paragraphSpacing;
+
+    public bool WordWrap
+    {
+        get => wordWrap;
+        set
+        {
+            if (wordWrap == value) return;
+            wordWrap = value;
+            Invalidate(Stage.Layout);
+        }
+    }
+    bool wordWrap = true;
+
+    public TextOverflowMode Overflow
+    {
+        get => overflow;
+        set
+        {
+            if (overflow == value) return;
+            overflow = value;
+            Invalidate(Stage.Layout);
+        }
+    }
+    TextOverflowMode overflow;
+
+    /// <summary>At most this many lines show; 0 or less shows every line.</summary>
+    public int MaxVisibleLines
+    {
+        get => maxVisibleLines;
+        set
+        {
+            if (maxVisibleLines == value) return;
+            maxVisibleLines = value;
+            Invalidate(Stage.Layout);
+        }
+    }
+    int maxVisibleLines;
+
+    /// <summary>Only the first this many characters draw (spaces count); the layout stays that of the whole text.</summary>
+    public int MaxVisibleCharacters
+    {
+        get => maxVisibleCharacters;
+        set
+        {
+            if (maxVisibleCharacters == value) return;
+            maxVisibleCharacters = value;
+            Invalidate(Stage.Layout);
+        }
+    }
+    int maxVisibleCharacters = int.MaxValue;
+
+    public bool Kerning
+    {
+        get => kerning;
+        set
+        {
+            if (kerning == value) return;
+            kerning = value;
+            Invalidate(Stage.Shape);
+        }
+    }
+    bool kerning = true;
+
+    /// <summary>Insets from the rect's edges: left, top, right, bottom.</summary>
+    public Vector4 Margin
+    {
+        get => margin;
+        set
+        {
+            if (margin == value) return;
+            margin = value;
+            Invalidate(Stage.Layout);
+        }
+    }
+    Vector4 margin;
+
+    /// <summary>A drop shadow under the text; null for none. It changes the drawing only.</summary>
+    public TextUnderlay? Underlay
+    {
+        get => underlay;
+        set
+        {
+            if (underlay == value) return;
+            underlay = value;
+            Invalidate(Stage.Look);
+        }
+    }
+    TextUnderlay? underlay;
+
+    public TextOutline? Outline
+    {
+        get => outline;
+        set
+        {
+            if (outline == value) return;
+            outline = value;
+            Invalidate(Stage.Look);
+        }
+    }
+    TextOutline? outline;
+
+    /// <summary>Thickens (positive) or thins every character's face, in field units (<see cref="TextUnderlay.FieldUnitEm"/>).</summary>
+    public float FaceDilate
+    {
+        get => faceDilate;
+        set
+        {
+            if (faceDilate == value) return;
+            faceDilate = value;
+            Invalidate(Stage.Look);
+        }
+    }
+    float faceDilate;
+
+    /// <summary>The font the text is set in: its own, else the catalog's default.</summary>
+    public FontAsset? ResolvedFont => font ?? FontCatalog.Shared.Default;
+
+    /// <summary>The parsed text (tags applied).</summary>
+    public RichText Parsed => parsed ??= RichTextParser.Parse(text, richText);
+    RichText? parsed;
+
+    /// <summary>The text laid out in a rect of the given size; the kept layout when nothing changed.</summary>
+    public TextLayout Layout(float width, float height)
+    {
+        var f = ResolvedFont;
+        if (f == null) return TextLayout.Empty;
+        if (layout != null && layoutWidth == width && layoutHeight == height && !layoutStale)
+        {
+            if (coloursStale) layout = TextLayoutEngine.Recolour(layout, Shaped(f), this);
+            coloursStale = false;
+            return layout;
+        }
+        var engine = new TextLayoutEngine(this, Shaped(f), f);
+        layout = engine.Run(width, height);
+        layoutWidth = width;
+        layoutHeight = height;
+        layoutStale = coloursStale = false;
+        LayoutCount++;
+        return layout;
+    }
+    TextLayout? layout;
+    float layoutWidth, layoutHeight;
+    bool layoutStale = true, coloursStale;
+
+    /// <summary>How many times the text was laid out afresh (tests check the cache with it).</summary>
+    public int LayoutCount { get; private set; }
+
+    /// <summary>The widest line with no wrapping, at the text's size (the largest size with auto-size), margins included.</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            if (preferredWidth is { } known) return known;
+            var f = ResolvedFont;
+            var w = f == null ? 0f : new TextLayoutEngine(this, Shaped(f), f).PreferredWidth();
+            preferredWidth = w;
+            return w;
+        }
+    }
+    float? preferredWidth;
+
+    /// <summary>Lines × line height when wrapped to <paramref name="width"/> (when wrapping is on), margins included.</summary>
+    public float PreferredHeight(float width)
+    {
+        if (preferredHeight is { } known && preferredHeightWidth == width) return known;
+        var f = ResolvedFont;
+        var h = f == null ? 0f : new TextLayoutEngine(this, Shaped(f), f).PreferredHeight(width);
+        preferredHeight = h;
+        preferredHeightWidth = width;
+        return h;
+    }
+    float? preferredHeight;
+    float preferredHeightWidth;
+
+    /// <summary>The preferred width and height another text would have with these settings (<paramref name="width"/>: the wrapping width, infinity for none).</summary>
+    public System.Numerics.Vector2 Measure(string other, float width)
+    {
+        var probe = (TextBlock)MemberwiseClone();
+        probe.changed = null;
+        probe.parsed = null;
+        probe.shaped = null;
+        probe.layout = null;
+        probe.preferredWidth = probe.preferredHeight = null;
+        probe.text = other ?? "";
+        var w = probe.PreferredWidth;
+        return new System.Numerics.Vector2(float.IsFinite(width) ? MathF.Min(w, width) : w, probe.PreferredHeight(float.IsFinite(width) ? width : float.PositiveInfinity));
+    }
+
+    ShapedChar[] Shaped(FontAsset f)
+    {
+        if (shaped == null || shapedFont != f)
+        {
+            shaped = TextShaper.Shape(Parsed, f, fontStyle, kerning);
+            shapedFont = f;
+        }
+        return shaped;
+    }
+    ShapedChar[]? shaped;
+    FontAsset? shapedFont;
+
+    enum Stage { Parse, Shape, Layout, Colour, Look }
+
+    void Invalidate(Stage stage)
+    {
+        switch (stage)
+        {
+            case Stage.Parse:
+                parsed = null;
+                goto case Stage.Shape;
+            case Stage.Shape:
+                shaped = null;
+                goto case Stage.Layout;
+            case Stage.Layout:
+                layoutStale = true;
+                preferredWidth = null;
+                preferredHeight = null;
+                break;
+            case Stage.Colour:
+                coloursStale = true;
+                break;
+        }
+        changed?.Invoke(stage <= Stage.Layout);
+    }
+}

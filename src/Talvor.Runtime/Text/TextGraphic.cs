@@ -1,0 +1,164 @@
+using System.Numerics;
+
+namespace Talvor.Runtime;
+
+/// <summary>
+/// The interface's rich text: a <see cref="TextBlock"/> laid out in the graphic's rect and drawn as distance-field
+/// glyph quads from the shared <see cref="TextAtlas"/>, with its underline and strike-through bars. The graphic's
+/// <see cref="Graphic.Color"/> is the text's colour. The layout is kept until the text, a setting or the rect's size
+/// changes; its preferred width is the unwrapped width, its preferred height the lines at the rect's width.
+/// </summary>
+public sealed class TextGraphic : TextGraphicBase
+{
+    readonly TextBlock block;
+    Rect laidOutRect;
+    bool syncingColour;
+
+    public TextGraphic()
+    {
+        block = new TextBlock(OnTextChanged);
+    }
+
+    /// <summary>The text, its tags parsed when <see cref="RichText"/> is on.</summary>
+    public override string Text { get => block.Text; set => block.Text = value; }
+    public override bool RichText { get => block.RichText; set => block.RichText = value; }
+    public FontAsset? Font { get => block.Font; set => block.Font = value; }
+    public float FontSize { get => block.FontSize; set => block.FontSize = value; }
+    public FontStyles FontStyle { get => block.FontStyle; set => block.FontStyle = value; }
+    public bool AutoSize { get => block.AutoSize; set => block.AutoSize = value; }
+    public float FontSizeMin { get => block.FontSizeMin; set => block.FontSizeMin = value; }
+    public float FontSizeMax { get => block.FontSizeMax; set => block.FontSizeMax = value; }
+    public TextAlignment Alignment { get => block.Alignment; set => block.Alignment = value; }
+    public float CharacterSpacing { get => block.CharacterSpacing; set => block.CharacterSpacing = value; }
+    public float WordSpacing { get => block.WordSpacing; set => block.WordSpacing = value; }
+    public float LineSpacing { get => block.LineSpacing; set => block.LineSpacing = value; }
+    public float ParagraphSpacing { get => block.ParagraphSpacing; set => block.ParagraphSpacing = value; }
+    public bool WordWrap { get => block.WordWrap; set => block.WordWrap = value; }
+    public TextOverflowMode Overflow { get => block.Overflow; set => block.Overflow = value; }
+    public int MaxVisibleLines { get => block.MaxVisibleLines; set => block.MaxVisibleLines = value; }
+    public int MaxVisibleCharacters { get => block.MaxVisibleCharacters; set => block.MaxVisibleCharacters = value; }
+    public bool Kerning { get => block.Kerning; set => block.Kerning = value; }
+    public Vector4 Margin { get => block.Margin; set => block.Margin = value; }
+    public TextGradient? Gradient { get => block.Gradient; set => block.Gradient = value; }
+    public TextUnderlay? Underlay { get => block.Underlay; set => block.Underlay = value; }
+    public TextOutline? Outline { get => block.Outline; set => block.Outline = value; }
+    public float FaceDilate { get => block.FaceDilate; set => block.FaceDilate = value; }
+
+    /// <summary>The text laid out in the graphic's rect as it is now (glyphs in the text's space: the rect's top-left, y down).</summary>
+    public TextLayout Layout
+    {
+        get
+        {
+            syncingColour = true;
+            block.Color = Color;
+            syncingColour = false;
+            laidOutRect = RectTransform.Rect;
+            return block.Layout(laidOutRect.Width, laidOutRect.Height);
+        }
+    }
+
+    /// <summary>The size the text is drawn at (auto-size's choice, else <see cref="FontSize"/>).</summary>
+    public float ShownFontSize => Layout.FontSize;
+
+    public override Rect GetCaretRect(int index)
+    {
+        var layout = Layout;
+        var caret = layout.CaretFor(index);
+        var line = layout.Lines.Length > caret.Line ? layout.Lines[caret.Line] : default;
+        var r = laidOutRect;
+        return new Rect(r.X + caret.X, r.YMax - line.Top - line.Height, 0f, line.Height);
+    }
+
+    public override int GetCaretIndexAt(Vector2 localPoint)
+    {
+        var layout = Layout;
+        var r = laidOutRect;
+        return layout.CaretAt(localPoint.X - r.X, r.YMax - localPoint.Y).Source;
+    }
+
+    public override Vector2 GetPreferredValues(string text, float width) => block.Measure(text, width);
+
+    public override void CalculateLayoutInputHorizontal() { }
+    public override void CalculateLayoutInputVertical() { }
+    public override float MinWidth => 0f;
+    public override float PreferredWidth => block.PreferredWidth;
+    public override float FlexibleWidth => -1f;
+    public override float MinHeight => 0f;
+    public override float PreferredHeight => block.PreferredHeight(RectTransform.Rect.Width);
+    public override float FlexibleHeight => -1f;
+
+    protected internal override void OnPopulate(UiDrawList list)
+    {
+        var layout = Layout;
+        var r = laidOutRect;
+        if (layout.Glyphs.Length == 0 && layout.Decorations.Length == 0) return;
+        var atlas = TextAtlas.Shared;
+        var plain = -1;
+        var bold = -1;
+        foreach (ref readonly var g in layout.Glyphs.AsSpan())
+        {
+            var a = atlas.Get(g.Font.Face, g.Glyph);
+            if (a.IsEmpty) continue;
+            var isBold = (g.Styles & FontStyles.Bold) != 0;
+            var style = isBold ? bold : plain;
+            if (style < 0)
+            {
+                style = list.AddGlyphStyle(GlyphStyle(list, layout.FontSize, isBold ? g.Font.BoldThickening : 0f));
+                if (isBold) bold = style;
+                else plain = style;
+            }
+            var s = g.Size;
+            var left = g.X + a.Left * s;
+            var right = left + a.Width * s;
+            var top = g.Baseline - a.Top * s;
+            var bottom = top + a.Height * s;
+            // Synthesized italic leans every point by its height above the baseline.
+            var slant = (g.Styles & FontStyles.Italic) != 0 ? g.Font.ItalicSlant : 0f;
+            var topShift = slant * (g.Baseline - top);
+            var bottomShift = slant * (g.Baseline - bottom);
+            var yTop = r.YMax - top;
+            var yBottom = r.YMax - bottom;
+            list.AddGlyph(
+                new Vector2(r.X + left + bottomShift, yBottom), new Vector2(r.X + left + topShift, yTop),
+                new Vector2(r.X + right + topShift, yTop), new Vector2(r.X + right + bottomShift, yBottom),
+                g.BottomLeft, g.TopLeft, g.TopRight, g.BottomRight, a.Uv, atlas.Page(a.Page).Handle, style);
+        }
+        foreach (var d in layout.Decorations)
+            list.AddRect(new Rect(r.X + d.Rect.X, r.YMax - d.Rect.YMax, d.Rect.Width, d.Rect.Height), d.Color);
+    }
+
+    // The text's outline, underlay and dilation in the atlas field's units (fractions of its spread).
+    UiGlyphStyle GlyphStyle(UiDrawList list, float size, float boldEm)
+    {
+        const float toSpread = TextUnderlay.FieldUnitEm / TextAtlas.SpreadEm;
+        var style = new UiGlyphStyle
+        {
+            DistanceField = true,
+            DistanceRange = TextAtlas.Spread,
+            FaceDilate = block.FaceDilate * toSpread + boldEm / TextAtlas.SpreadEm,
+        };
+        if (block.Outline is { } o)
+        {
+            style.OutlineColor = o.Color;
+            style.OutlineWidth = o.Width * toSpread;
+        }
+        if (block.Underlay is { } u)
+        {
+            style.UnderlayColor = u.Color;
+            var m = list.LocalToScreen;
+            var local = new Vector2(u.OffsetX, u.OffsetY) * (TextUnderlay.FieldUnitEm * size);
+            style.UnderlayOffset = new Vector2(local.X * m.M11 + local.Y * m.M21, local.X * m.M12 + local.Y * m.M22);
+            style.UnderlayDilate = u.Dilate * toSpread;
+            style.UnderlaySoftness = u.Softness * toSpread;
+        }
+        return style;
+    }
+
+    void OnTextChanged(bool resized)
+    {
+        // The graphic's own colour reaches the block while drawing; its setter has marked the drawing already.
+        if (syncingColour) return;
+        SetVerticesDirty();
+        if (resized) SetLayoutDirty();
+    }
+}

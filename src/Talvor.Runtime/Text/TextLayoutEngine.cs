@@ -1,0 +1,547 @@
+using System.Text;
+
+namespace Talvor.Runtime;
+
+/// <summary>
+/// Sets a shaped text into lines and places its glyphs: breaking, auto-size, alignment, overflow and the line
+/// limit, as <see cref="TextBlock"/> describes them. Coordinates are the text's space: the rect's top-left, y down.
+/// </summary>
+internal sealed class TextLayoutEngine
+{
+    /// <summary>Lengths within this of a limit still fit (float noise of summed advances).</summary>
+    const float Slack = 0.01f;
+
+    readonly TextBlock block;
+    readonly ShapedChar[] chars;
+    readonly FontAsset font;
+    readonly FontFace face;
+    readonly float[] penX;
+    readonly float[] advance;
+    readonly float[] sizes;
+    readonly int[] characterIndex;
+
+    public TextLayoutEngine(TextBlock block, ShapedChar[] chars, FontAsset font)
+    {
+        this.block = block;
+        this.chars = chars;
+        this.font = font;
+        face = font.Face;
+        penX = new float[chars.Length];
+        advance = new float[chars.Length];
+        sizes = new float[chars.Length];
+        characterIndex = new int[chars.Length];
+        var n = 0;
+        for (var i = 0; i < chars.Length; i++)
+        {
+            characterIndex[i] = n;
+            if (chars[i].Kind == RichTextCharKind.Character) n++;
+        }
+    }
+
+    struct RawLine
+    {
+        public int Start, End, Next;
+        public bool Hard;
+        public float Width, Size, Ascent, Descent, Height;
+    }
+
+    struct Breaking
+    {
+        public List<RawLine> Lines;
+        public float Widest;
+        public float Height;
+        public bool Forced;
+    }
+
+    float BaseSize => block.AutoSize ? block.FontSizeMax : block.FontSize;
+
+    public float PreferredWidth()
+    {
+        var m = block.Margin;
+        return Break(BaseSize, float.PositiveInfinity, wrap: false).Widest + m.X + m.Z;
+    }
+
+    public float PreferredHeight(float width)
+    {
+        var m = block.Margin;
+        return Break(BaseSize, width - m.X - m.Z, block.WordWrap).Height + m.Y + m.W;
+    }
+
+    public TextLayout Run(float width, float height)
+    {
+        var m = block.Margin;
+        var innerWidth = width - m.X - m.Z;
+        var innerHeight = height - m.Y - m.W;
+        var size = block.AutoSize ? AutoSize(innerWidth, innerHeight) : block.FontSize;
+        var breaking = Break(size, innerWidth, block.WordWrap);
+        return Compose(breaking, size, width, height, innerWidth, innerHeight);
+    }
+
+    public static TextLayout Recolour(TextLayout layout, ShapedChar[] chars, TextBlock block)
+    {
+        var glyphs = (PositionedGlyph[])layout.Glyphs.Clone();
+        var bySource = new Dictionary<int, ShapedChar>();
+        foreach (var c in chars) bySource.TryAdd(c.Source, c);
+        for (var i = 0; i < glyphs.Length; i++)
+        {
+            var g = glyphs[i];
+            if (!bySource.TryGetValue(g.Source, out var c)) continue;
+            var (tl, tr, bl, br) = Corners(c, block);
+            glyphs[i] = g with { TopLeft = tl, TopRight = tr, BottomLeft = bl, BottomRight = br };
+        }
+        var decorations = (TextDecoration[])layout.Decorations.Clone();
+        for (var i = 0; i < decorations.Length; i++)
+        {
+            var d = decorations[i];
+            var source = SourceUnder(glyphs, d.Rect);
+            if (source >= 0 && bySource.TryGetValue(source, out var c)) decorations[i] = d with { Color = VertexColour(c, block.Color) };
+        }
+        return new TextLayout(glyphs, decorations, layout.Lines, layout.Carets, layout.FontSize, layout.Width, layout.Height,
+            layout.TextWidth, layout.TextHeight, layout.TotalLines, layout.IsTruncated, layout.Shown);
+    }
+
+    // Auto-size: the largest of max, max − 1, … (then min) that fits, by binary search over that ladder.
+    float AutoSize(float width, float height)
+    {
+        var max = block.FontSizeMax;
+        var min = MathF.Min(block.FontSizeMin, max);
+        var steps = (int)MathF.Floor(max - min);
+        float SizeAt(int k) => k > steps ? min : max - k;
+        var last = max - steps > min ? steps + 1 : steps;
+        if (Fits(SizeAt(0), width, height)) return max;
+        int lo = 1, hi = last;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) / 2;
+            if (Fits(SizeAt(mid), width, height)) hi = mid;
+            else lo = mid + 1;
+        }
+        return SizeAt(lo);
+    }
+
+    bool Fits(float size, float width, float height)
+    {
+        var b = Break(size, width, block.WordWrap);
+        if (b.Height > height + Slack) return false;
+        if (block.MaxVisibleLines > 0 && b.Lines.Count > block.MaxVisibleLines) return false;
+        if (b.Widest > width + Slack) return false;
+        return !b.Forced;
+    }
+
+    float SizeOf(in ShapedChar c, float baseSize) => MathF.Max(0f, c.Size?.Resolve(baseSize, baseSize) ?? baseSize);
+
+    // Lines: every hard break ends one; with wrapping, a character that would end past the width moves to a new
+    // line from the last break opportunity (after a space or hyphen, around ideographs), or from itself when the
+    // line has none. Spaces hang past the end. Fills penX/advance/sizes for the characters of each line.
+    Breaking Break(float baseSize, float width, bool wrap)
+    {
+        var result = new Breaking { Lines = new List<RawLine>() };
+        var spacing = block.CharacterSpacing / 100f;
+        var wordSpacing = block.WordSpacing / 100f;
+        var n = chars.Length;
+        var indent = 0f;
+        var i = 0;
+        do
+        {
+            var line = new RawLine { Start = i };
+            var x = indent;
+            var lastBreak = -1;
+            var hasContent = false;
+            var j = i;
+            var ended = false;
+            for (; j < n; j++)
+            {
+                ref readonly var c = ref chars[j];
+                var size = sizes[j] = SizeOf(c, baseSize);
+                if (c.Kind == RichTextCharKind.LineBreak)
+                {
+                    penX[j] = x;
+                    advance[j] = 0f;
+                    line.End = j;
+                    line.Next = j + 1;
+                    line.Hard = true;
+                    ended = true;
+                    break;
+                }
+                if (c.Kind == RichTextCharKind.Indent)
+                {
+                    indent = c.Indent?.Resolve(width, size) ?? 0f;
+                    x = indent;
+                    penX[j] = x;
+                    advance[j] = 0f;
+                    continue;
+                }
+                if (hasContent && CanBreakBefore(j)) lastBreak = j;
+                if (j > i && chars[j - 1].Kind == RichTextCharKind.Character && sizes[j - 1] == size) x += c.KernEm * size;
+                var adv = c.AdvanceEm * size;
+                if ((c.Styles & FontStyles.Bold) != 0 && c.Draws) adv += c.Glyph.Font.BoldSpacing / 100f * size;
+                if (c.IsSpace) adv += wordSpacing * size;
+                penX[j] = x;
+                advance[j] = adv;
+                if (wrap && hasContent && !c.IsSpace && c.Class != CharClass.Invisible && x + adv > width + Slack)
+                {
+                    if (lastBreak > i)
+                    {
+                        line.End = lastBreak;
+                        line.Next = lastBreak;
+                    }
+                    else
+                    {
+                        line.End = j;
+                        line.Next = j;
+                        result.Forced = true;
+                    }
+                    ended = true;
+                    break;
+                }
+                x += adv + spacing * size;
+                if (!c.IsSpace && c.Class != CharClass.Invisible) hasContent = true;
+            }
+            if (!ended)
+            {
+                line.End = n;
+                line.Next = n;
+            }
+            // The indent in force where the line ends carries over to the next line.
+            indent = IndentAt(line.Next, width, baseSize, indent);
+            Measure(ref line, baseSize);
+            result.Lines.Add(line);
+            result.Widest = MathF.Max(result.Widest, line.Width);
+            i = line.Next;
+            if (line.Hard && i == n) result.Lines.Add(EmptyLine(n, baseSize));
+        }
+        while (i < n);
+        var paragraph = block.ParagraphSpacing / 100f * baseSize;
+        var between = block.LineSpacing / 100f * baseSize;
+        var total = 0f;
+        for (var k = 0; k < result.Lines.Count; k++)
+        {
+            total += result.Lines[k].Height;
+            if (k < result.Lines.Count - 1) total += between + (result.Lines[k].Hard ? paragraph : 0f);
+        }
+        result.Height = total;
+        return result;
+    }
+
+    float IndentAt(int next, float width, float baseSize, float current)
+    {
+        if (next >= chars.Length) return current;
+        ref readonly var c = ref chars[next];
+        return c.Indent?.Resolve(width, SizeOf(c, baseSize)) ?? 0f;
+    }
+
+    RawLine EmptyLine(int at, float baseSize)
+    {
+        var line = new RawLine { Start = at, End = at, Next = at };
+        Measure(ref line, at > 0 ? sizes[at - 1] : baseSize);
+        return line;
+    }
+
+    // A line's width (to the end of its last character that is not a hanging space) and its height from the
+    // text's own face at the largest size on the line.
+    void Measure(ref RawLine line, float baseSize)
+    {
+        var size = 0f;
+        var width = 0f;
+        for (var j = line.Start; j < line.End; j++)
+        {
+            size = MathF.Max(size, sizes[j]);
+            if (!chars[j].IsSpace && chars[j].Kind == RichTextCharKind.Character) width = MathF.Max(width, penX[j] + advance[j]);
+        }
+        if (line.End == line.Start) size = line.End < chars.Length ? sizes[line.End] : baseSize;
+        if (size <= 0f) size = baseSize;
+        var perUnit = size / face.UnitsPerEm;
+        line.Size = size;
+        line.Width = width;
+        line.Ascent = face.Ascender * perUnit;
+        line.Descent = -face.Descender * perUnit;
+        line.Height = face.LineHeight * perUnit;
+    }
+
+    bool CanBreakBefore(int j)
+    {
+        var prev = chars[j - 1];
+        var next = chars[j];
+        if (prev.Kind != RichTextCharKind.Character || next.Kind != RichTextCharKind.Character) return false;
+        if (next.IsSpace || next.Class is CharClass.NoBreakSpace or CharClass.NoBreakBefore or CharClass.Invisible) return false;
+        if (prev.Class is CharClass.NoBreakSpace or CharClass.NoBreakAfter) return false;
+        if (prev.IsSpace || prev.Class == CharClass.ZeroWidthBreak) return true;
+        if (prev.Class == CharClass.BreakAfter) return next.Class != CharClass.BreakAfter;
+        return prev.Class is CharClass.Ideograph or CharClass.NoBreakBefore || next.Class == CharClass.Ideograph;
+    }
+
+    TextLayout Compose(Breaking breaking, float size, float width, float height, float innerWidth, float innerHeight)
+    {
+        var lines = breaking.Lines;
+        var between = block.LineSpacing / 100f * size;
+        var paragraph = block.ParagraphSpacing / 100f * size;
+        var spacing = block.CharacterSpacing / 100f;
+        var cut = block.Overflow != TextOverflowMode.Overflow;
+
+        // 1. Which lines show: the line limit, then (when cutting) those that fit the height from the top, at least one.
+        var shown = lines.Count;
+        if (block.MaxVisibleLines > 0) shown = Math.Min(shown, block.MaxVisibleLines);
+        var tops = new float[lines.Count];
+        for (var k = 1; k < lines.Count; k++)
+            tops[k] = tops[k - 1] + lines[k - 1].Height + between + (lines[k - 1].Hard ? paragraph : 0f);
+        if (cut)
+        {
+            var fitting = 0;
+            while (fitting < shown && tops[fitting] + lines[fitting].Height <= innerHeight + Slack) fitting++;
+            shown = Math.Max(1, fitting);
+        }
+        var truncated = shown < lines.Count;
+        // Lines past the last one with content are not "hidden text" when they are empty.
+        if (truncated && AllEmptyFrom(lines, shown)) truncated = false;
+
+        // 2. Per shown line: the characters kept and the ellipsis added.
+        var keepEnd = new int[shown];
+        var ellipses = new ShapedChar[shown][];
+        var widths = new float[shown];
+        var anyCut = truncated;
+        for (var k = 0; k < shown; k++)
+        {
+            var line = lines[k];
+            keepEnd[k] = line.End;
+            widths[k] = line.Width;
+            var needEllipsis = block.Overflow == TextOverflowMode.Ellipsis && truncated && k == shown - 1;
+            if (cut && line.Width > innerWidth + Slack)
+            {
+                anyCut = true;
+                if (block.Overflow == TextOverflowMode.Ellipsis) needEllipsis = true;
+                else
+                {
+                    var end = line.Start;
+                    while (end < line.End && (chars[end].IsSpace || chars[end].Kind != RichTextCharKind.Character || penX[end] + advance[end] <= innerWidth + Slack)) end++;
+                    keepEnd[k] = end;
+                    widths[k] = ContentWidth(line.Start, end);
+                }
+            }
+            if (needEllipsis)
+            {
+                (keepEnd[k], ellipses[k]) = FitEllipsis(line, innerWidth, spacing, size);
+                widths[k] = EllipsisRight(line.Start, keepEnd[k], ellipses[k], spacing, size);
+            }
+        }
+
+        // 3. Vertical placement of the shown block.
+        var blockHeight = shown == 0 ? 0f : tops[shown - 1] + lines[shown - 1].Height;
+        var vertical = (int)block.Alignment / 4;
+        var horizontal = (int)block.Alignment % 4;
+        var m = block.Margin;
+        var y0 = m.Y + vertical switch
+        {
+            1 => (innerHeight - blockHeight) * 0.5f,
+            2 => innerHeight - blockHeight,
+            _ => 0f,
+        };
+
+        // 4. Glyphs, bars, lines and caret places.
+        var glyphs = new List<PositionedGlyph>(chars.Length);
+        var decorations = new List<TextDecoration>();
+        var textLines = new TextLine[shown];
+        var carets = new List<TextCaret>(chars.Length + shown);
+        var shownText = new StringBuilder();
+        var textWidth = 0f;
+        for (var k = 0; k < shown; k++)
+        {
+            var line = lines[k];
+            var lineWidth = widths[k];
+            textWidth = MathF.Max(textWidth, lineWidth);
+            var x0 = m.X + horizontal switch
+            {
+                1 => (innerWidth - lineWidth) * 0.5f,
+                2 => innerWidth - lineWidth,
+                _ => 0f,
+            };
+            var top = y0 + tops[k];
+            var baseline = top + line.Ascent;
+            // Justified rows spread wrapped lines over the width at their inner spaces.
+            var perSpace = 0f;
+            if (horizontal == 3 && !line.Hard && k < lines.Count - 1 && ellipses[k] == null)
+            {
+                var spaces = InnerSpaces(line.Start, keepEnd[k]);
+                if (spaces > 0) perSpace = MathF.Max(0f, innerWidth - lineWidth) / spaces;
+            }
+            if (k > 0) shownText.Append('\n');
+            var firstGlyph = glyphs.Count;
+            var shift = 0f;
+            var lineText = new StringBuilder();
+            for (var j = line.Start; j < keepEnd[k]; j++)
+            {
+                ref readonly var c = ref chars[j];
+                if (c.Kind != RichTextCharKind.Character) continue;
+                var x = x0 + penX[j] + shift;
+                carets.Add(new TextCaret(c.Source, k, x));
+                if (c.Class is not (CharClass.Invisible or CharClass.ZeroWidthBreak)) lineText.Append(char.ConvertFromUtf32(c.Codepoint));
+                if (c.Draws && characterIndex[j] < block.MaxVisibleCharacters) glyphs.Add(Place(c, x, baseline, sizes[j], advance[j], k));
+                if (c.IsSpace && j < keepEnd[k] - 1) shift += perSpace;
+            }
+            var right = x0 + lineWidth;
+            if (ellipses[k] is { } dots)
+            {
+                var x = x0 + EllipsisStart(line.Start, keepEnd[k], spacing);
+                var dotSize = SizeOf(dots[0], size);
+                var visible = keepEnd[k] == 0 || characterIndex[keepEnd[k] - 1] < block.MaxVisibleCharacters;
+                foreach (var d in dots)
+                {
+                    var adv = d.AdvanceEm * dotSize;
+                    if (visible) glyphs.Add(Place(d, x, baseline, dotSize, adv, k));
+                    lineText.Append(char.ConvertFromUtf32(d.Codepoint));
+                    x += adv + spacing * dotSize;
+                }
+            }
+            shownText.Append(lineText.ToString().TrimEnd(' ', '\t', '\u3000'));
+            var endSource = keepEnd[k] < chars.Length ? chars[keepEnd[k]].Source : block.Text.Length;
+            carets.Add(new TextCaret(endSource, k, right));
+            Decorate(line, keepEnd[k], x0, baseline, decorations, perSpace);
+            var startSource = line.Start < chars.Length ? chars[line.Start].Source : block.Text.Length;
+            textLines[k] = new TextLine(firstGlyph, glyphs.Count - firstGlyph, x0, top, baseline, lineWidth, line.Height, startSource, endSource);
+        }
+        return new TextLayout(glyphs.ToArray(), decorations.ToArray(), textLines, carets.ToArray(), size, width, height,
+            textWidth, blockHeight, lines.Count, anyCut, shownText.ToString());
+    }
+
+    bool AllEmptyFrom(List<RawLine> lines, int from)
+    {
+        for (var k = from; k < lines.Count; k++)
+            for (var j = lines[k].Start; j < lines[k].End; j++)
+                if (chars[j].Draws) return false;
+        return true;
+    }
+
+    float ContentWidth(int start, int end)
+    {
+        var width = 0f;
+        for (var j = start; j < end; j++)
+            if (!chars[j].IsSpace && chars[j].Kind == RichTextCharKind.Character) width = MathF.Max(width, penX[j] + advance[j]);
+        return width;
+    }
+
+    // The ellipsis starts after the last kept character that is not a space, one character spacing later.
+    float EllipsisStart(int start, int end, float spacing)
+    {
+        for (var j = end - 1; j >= start; j--)
+            if (!chars[j].IsSpace && chars[j].Kind == RichTextCharKind.Character) return penX[j] + advance[j] + spacing * sizes[j];
+        for (var j = start; j < end; j++)
+            if (chars[j].Kind == RichTextCharKind.Indent) return penX[j];
+        return start < chars.Length && start < end ? penX[start] : 0f;
+    }
+
+    float EllipsisRight(int start, int end, ShapedChar[] dots, float spacing, float size)
+    {
+        var x = EllipsisStart(start, end, spacing);
+        var dotSize = SizeOf(dots[0], size);
+        for (var d = 0; d < dots.Length; d++)
+        {
+            x += dots[d].AdvanceEm * dotSize;
+            if (d < dots.Length - 1) x += spacing * dotSize;
+        }
+        return x;
+    }
+
+    // Drops characters from the line's end until it and the ellipsis fit the width; the ellipsis takes the style
+    // of the last character kept.
+    (int End, ShapedChar[] Dots) FitEllipsis(RawLine line, float width, float spacing, float size)
+    {
+        var end = line.End;
+        while (true)
+        {
+            while (end > line.Start && chars[end - 1].IsSpace) end--;
+            var like = end > line.Start ? chars[end - 1] : line.Start < chars.Length ? chars[line.Start] : default;
+            if (like.Glyph.Font == null) like.Glyph = new FontGlyph(font, 0);
+            var dots = TextShaper.EllipsisLike(like, font);
+            if (end == line.Start || EllipsisRight(line.Start, end, dots, spacing, size) <= width + Slack) return (end, dots);
+            end--;
+        }
+    }
+
+    int InnerSpaces(int start, int end)
+    {
+        var last = end - 1;
+        while (last >= start && chars[last].IsSpace) last--;
+        var count = 0;
+        for (var j = start; j < last; j++)
+            if (chars[j].IsSpace) count++;
+        return count;
+    }
+
+    PositionedGlyph Place(in ShapedChar c, float x, float baseline, float size, float adv, int line)
+    {
+        var f = c.Glyph.Font.Face;
+        var scale = size / f.UnitsPerEm;
+        var b = f.Bounds(c.Glyph.Glyph);
+        var bounds = b.IsEmpty ? new Rect(x, baseline, 0f, 0f) : Rect.FromMinMax(x + b.XMin * scale, baseline - b.YMax * scale, x + b.XMax * scale, baseline - b.YMin * scale);
+        var (tl, tr, bl, br) = Corners(c, block);
+        return new PositionedGlyph(c.Glyph.Font, c.Glyph.Glyph, c.Codepoint, c.Source, line, x, baseline, size, adv, bounds, tl, tr, bl, br, c.Styles);
+    }
+
+    // Underline and strike-through bars over runs of characters that share the style, colour and size.
+    void Decorate(RawLine line, int end, float x0, float baseline, List<TextDecoration> decorations, float perSpace)
+    {
+        foreach (var style in new[] { FontStyles.Underline, FontStyles.Strikethrough })
+        {
+            var shift = 0f;
+            var runStart = -1;
+            float runX = 0f, runRight = 0f;
+            for (var j = line.Start; j <= end; j++)
+            {
+                var inRun = j < end && chars[j].Kind == RichTextCharKind.Character && (chars[j].Styles & style) != 0;
+                if (inRun && runStart >= 0 && !SameRun(chars[runStart], chars[j], sizes[runStart], sizes[j])) inRun = false;
+                if (!inRun && runStart >= 0)
+                {
+                    if (runRight > runX) decorations.Add(Bar(style, chars[runStart], sizes[runStart], runX, runRight, baseline));
+                    runStart = -1;
+                    if (j < end && chars[j].Kind == RichTextCharKind.Character && (chars[j].Styles & style) != 0) j--;
+                    continue;
+                }
+                if (inRun)
+                {
+                    if (runStart < 0)
+                    {
+                        runStart = j;
+                        runX = x0 + penX[j] + shift;
+                        runRight = runX;
+                    }
+                    if (!chars[j].IsSpace) runRight = x0 + penX[j] + shift + advance[j];
+                }
+                if (j < end && chars[j].IsSpace) shift += perSpace;
+            }
+        }
+    }
+
+    static bool SameRun(in ShapedChar a, in ShapedChar b, float sizeA, float sizeB) =>
+        sizeA == sizeB && a.Color == b.Color && a.Alpha == b.Alpha;
+
+    TextDecoration Bar(FontStyles style, in ShapedChar c, float size, float x, float right, float baseline)
+    {
+        var scale = size / face.UnitsPerEm;
+        var top = style == FontStyles.Underline
+            ? baseline - face.UnderlinePosition * scale
+            : baseline - (face.StrikeoutPosition + face.StrikeoutSize) * scale;
+        var thickness = (style == FontStyles.Underline ? face.UnderlineThickness : face.StrikeoutSize) * scale;
+        return new TextDecoration(new Rect(x, top, right - x, thickness), VertexColour(c, block.Color));
+    }
+
+    // Tag colours replace the text's colour (and then ignore the gradient); the text's alpha caps theirs.
+    static Color VertexColour(in ShapedChar c, Color baseColour)
+    {
+        var rgb = c.Color ?? baseColour;
+        var alpha = MathF.Min(baseColour.A, c.Alpha ?? c.Color?.A ?? baseColour.A);
+        return new Color(rgb.R, rgb.G, rgb.B, alpha);
+    }
+
+    static (Color, Color, Color, Color) Corners(in ShapedChar c, TextBlock block)
+    {
+        var v = VertexColour(c, block.Color);
+        if (block.Gradient is not { } g || c.Color != null) return (v, v, v, v);
+        return (g.TopLeft * v, g.TopRight * v, g.BottomLeft * v, g.BottomRight * v);
+    }
+
+    static int SourceUnder(PositionedGlyph[] glyphs, Rect bar)
+    {
+        foreach (var g in glyphs)
+            if (g.X >= bar.X - 0.01f && g.X < bar.XMax) return g.Source;
+        return -1;
+    }
+}

@@ -1,0 +1,44 @@
+namespace Talvor.Runtime.Tests.Text;
+
+public sealed class FontFaceReading
+{
+    [Fact]
+    public void A_face_reads_its_family_weight_metrics_kerning_and_outlines()
+    {
+        var face = HouseFonts.BodyBold.Face;
+
+        Assert.Equal("Outfit", face.Family);
+        Assert.Equal(700, face.Weight);
+        Assert.True(face.Ascender > 0 && face.Descender < 0 && face.UnitsPerEm > 0);
+        Assert.True(face.HasGlyph('é') && face.HasGlyph(0x2026) && face.HasGlyph('’'));
+        Assert.Equal(0, face.GlyphIndex('霊'));
+        Assert.True(face.Kerning(face.GlyphIndex('A'), face.GlyphIndex('V')) < 0);
+        Assert.Equal(0, face.Kerning(face.GlyphIndex('H'), face.GlyphIndex('H')));
+        // "o" is one ring: an outer and an inner contour.
+        Assert.Equal(2, face.Outline(face.GlyphIndex('o')).Contours.Count);
+        Assert.True(face.Outline(face.GlyphIndex(' ')).IsEmpty);
+        Assert.True(face.Bounds(face.GlyphIndex(' ')).IsEmpty);
+    }
+
+    [Fact]
+    public void Accented_letters_built_from_components_have_the_base_and_the_accent()
+    {
+        var face = HouseFonts.Body.Face;
+        var e = face.Bounds(face.GlyphIndex('e'));
+        var outline = face.Outline(face.GlyphIndex('é'));
+        Assert.True(outline.Contours.Count >= 2);
+        Assert.True(outline.Contours.SelectMany(c => c).Max(p => p.Y) > e.YMax);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(12)]
+    [InlineData(300)]
+    [InlineData(4000)]
+    public void Damaged_or_foreign_files_are_not_fonts(int keep)
+    {
+        var bytes = File.ReadAllBytes(Path.Combine(Resources.Root, "fonts", "Outfit-500.ttf"));
+        Assert.Null(FontFace.Parse(bytes.Take(keep).ToArray(), "cut"));
+        Assert.Null(FontFace.Parse(System.Text.Encoding.UTF8.GetBytes("<html>not a font</html>"), "html"));
+    }
+}

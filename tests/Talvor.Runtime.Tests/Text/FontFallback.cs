@@ -1,0 +1,71 @@
+namespace Talvor.Runtime.Tests.Text;
+
+public sealed class FontFallback
+{
+    [Fact]
+    public void A_kanji_in_body_text_comes_from_the_japanese_face_and_a_narrow_space_from_the_latin_one()
+    {
+        var body = HouseFonts.Body;
+        Assert.False(body.Face.HasGlyph('霊'));
+
+        var layout = HouseFonts.Block("Esprit 霊\u202F!", 20f).Layout(500f, 100f);
+
+        var kanji = layout.Glyphs.Single(g => g.Codepoint == '霊');
+        Assert.Same(HouseFonts.Kanji, kanji.Font);
+        Assert.NotEqual(0, kanji.Glyph);
+        Assert.Same(body, layout.Glyphs.Single(g => g.Codepoint == 'E').Font);
+        Assert.Equal(HouseFonts.Kanji.Face.Advance(kanji.Glyph) * 20f / HouseFonts.Kanji.Face.UnitsPerEm, kanji.Advance, 3);
+        Assert.Equal(HouseFonts.Latin, body.Resolve(0x202F).Font);
+    }
+
+    [Fact]
+    public void A_character_no_face_has_shows_the_text_faces_missing_glyph()
+    {
+        var resolved = HouseFonts.Body.Resolve(0x10FFFD);
+        Assert.Same(HouseFonts.Body, resolved.Font);
+        Assert.True(resolved.IsMissing);
+        Assert.False(HouseFonts.Body.Covers(0x10FFFD));
+    }
+
+    [Fact]
+    public void Fallbacks_are_searched_in_order_depth_first_and_cycles_end()
+    {
+        var a = new FontAsset(HouseFonts.Body.Face, "a");
+        var b = new FontAsset(HouseFonts.Body.Face, "b");
+        var jp = new FontAsset(HouseFonts.Kanji.Face, "jp");
+        var latin = new FontAsset(HouseFonts.Latin.Face, "latin");
+        a.AddFallback(b);
+        b.AddFallback(a);
+        Assert.True(a.Resolve('霊').IsMissing);
+
+        b.AddFallback(jp);
+        a.AddFallback(latin);
+        Assert.Same(jp, a.Resolve('霊').Font);
+        Assert.Same(latin, a.Resolve(0x202F).Font);
+
+        b.ClearFallbacks();
+        Assert.Same(a, a.Resolve('霊').Font);
+    }
+
+    [Theory]
+    [InlineData("Outfit", 500, "fonts/Outfit-500.ttf")]
+    [InlineData("Outfit", 600, "fonts/Outfit-500.ttf")]
+    [InlineData("Outfit", 650, "fonts/Outfit-700.ttf")]
+    [InlineData("Outfit", 800, "fonts/Outfit-700.ttf")]
+    [InlineData("Outfit", 950, "fonts/Outfit-900.ttf")]
+    [InlineData("Fugaz One", 400, "fonts/FugazOne-400.ttf")]
+    [InlineData("noto serif jp", 400, "fonts/NotoSerifJP-700.ttf")]
+    public void The_catalog_finds_a_family_at_the_nearest_shipped_weight(string family, int weight, string file)
+    {
+        Assert.Equal(file, FontCatalog.Shared.Get(family, weight)!.Name);
+        Assert.Same(FontCatalog.Shared.Get(family, weight), FontCatalog.Shared.Get(family, weight));
+    }
+
+    [Fact]
+    public void An_unknown_family_is_none_and_texts_without_a_font_use_liberation_sans()
+    {
+        Assert.Null(FontCatalog.Shared.Get("Comic Sans"));
+        Assert.Equal("Liberation Sans", new TextBlock { Text = "x" }.ResolvedFont!.Family);
+        Assert.Equal(600, FontCatalog.Nearest(650, new[] { 400, 500, 600, 700 }));
+    }
+}
