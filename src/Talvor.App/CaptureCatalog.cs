@@ -11,7 +11,11 @@ public static class CaptureCatalog
 {
     public static readonly IReadOnlyDictionary<string, Action> All = new Dictionary<string, Action>(StringComparer.Ordinal)
     {
-        ["Boot"] = () => SceneManager.LoadScene(BootScene.Name),
+        ["Boot"] = BootCaptures.Splash,
+        ["Title"] = BootCaptures.Title,
+        ["Login"] = BootCaptures.LoginWithError,
+        ["Loading"] = BootCaptures.LoadingMidway,
+        ["HubStub"] = BootCaptures.HubStub,
     };
 
     /// <summary>The known capture names, sorted, for messages.</summary>

@@ -90,8 +90,13 @@ public static class Program
     static RaylibHost? OpenWindow(LaunchOptions options)
     {
         var host = RaylibHost.Open(GameInfo.Title, options.Width, options.Height, out var problem);
-        if (host == null) Console.Error.WriteLine("Talvor.App: " + problem);
-        else SceneCatalog.RegisterAll();
+        if (host == null)
+        {
+            Console.Error.WriteLine("Talvor.App: " + problem);
+            return null;
+        }
+        RaylibUiBackend.AttachTo(host.Loop);
+        SceneCatalog.RegisterAll();
         return host;
     }
 
