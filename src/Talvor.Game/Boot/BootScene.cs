@@ -18,5 +18,6 @@ public static class BootScene
         BootUi.Stretch(back.RectTransform);
         back.RaycastTarget = true;
         canvas.GameObject.AddComponent<BootFlowController>();
+        PerfProfilerOverlay.EnsureOnCanvas(canvas.RectTransform);
     }
 }

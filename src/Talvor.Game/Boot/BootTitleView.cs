@@ -84,7 +84,7 @@ internal sealed class BootTitleView
         BootUi.SetLabel(Enter, signedIn ? HubLocale.T("ENTRER", "ENTER") : HubLocale.T("ENTRER · INVITÉ", "ENTER · GUEST"));
         BootUi.SetLabel(Account, HubLocale.AccountLabel.ToUpperInvariant());
         BootUi.SetLabel(SignOut, HubLocale.T("SE DÉCONNECTER", "SIGN OUT"));
-        var ready = flow.Session != BootSessionCheck.Checking && !flow.Busy;
+        var ready = flow.Session != BootSessionCheck.Checking && !flow.Busy && flow.Step != BootStep.EnteringHub;
         Enter.Interactable = ready;
         Account.Interactable = ready;
         SignOut.Interactable = ready;

@@ -45,6 +45,7 @@ public static class HubStubScene
         stub.goldLabel = gold;
         stub.statusLabel = status;
         stub.backToBootButton = backButton;
+        PerfProfilerOverlay.EnsureOnCanvas(canvas.RectTransform);
     }
 
     static TextGraphic Balance(GameObject parent, string name, Color accent, Vector2 pos)
