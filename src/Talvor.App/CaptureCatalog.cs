@@ -1,5 +1,8 @@
 using Talvor.Runtime;
+using Talvor.Runtime.Raylib;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
 
 namespace Talvor.App;
 
@@ -16,7 +19,28 @@ public static class CaptureCatalog
         ["Login"] = BootCaptures.LoginWithError,
         ["Loading"] = BootCaptures.LoadingMidway,
         ["HubStub"] = BootCaptures.HubStub,
+        [Gallery.UiGallery.Name] = Gallery.UiGallery.Stage,
+        [KitGalleryScene.Name] = () => StageInterface(KitGalleryScene.Name, KitGalleryScene.Build),
+        [CardFacesScene.Name] = () => StageInterface(CardFacesScene.Name, CardFacesScene.Build),
+        [ModalDemoScene.Name] = () => StageOpened(ModalDemoScene.Name, ModalDemoScene.Build),
+        [ControlsScene.Name] = () => StageInterface(ControlsScene.Name, ControlsScene.Build),
+        [WideFrameScene.Name] = () => StageInterface(WideFrameScene.Name, WideFrameScene.Build),
     };
+
+    // Dialogs animate open over 0.45 s, longer than a capture's few frames: the capture shows them opened.
+    static void StageOpened(string name, Action<Scene> build)
+    {
+        HubSettings.ReduceMotion = true;
+        StageInterface(name, build);
+    }
+
+    // A scene drawn through the interface: the window's interface backend draws it.
+    static void StageInterface(string name, Action<Scene> build)
+    {
+        if (GameLoop.Current != null) RaylibUiBackend.AttachTo(GameLoop.Current);
+        SceneManager.Register(name, "", build);
+        SceneManager.LoadScene(name);
+    }
 
     /// <summary>The known capture names, sorted, for messages.</summary>
     public static IReadOnlyList<string> Names => All.Keys.OrderBy(n => n, StringComparer.Ordinal).ToList();

@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using Talvor.Runtime.Raylib;
 using TalvorTCG;
+using TalvorTCG.UiKit;
 
 namespace Talvor.App;
 
@@ -97,6 +98,7 @@ public static class Program
         }
         RaylibUiBackend.AttachTo(host.Loop);
         SceneCatalog.RegisterAll();
+        KitStartup.Run();
         return host;
     }
 

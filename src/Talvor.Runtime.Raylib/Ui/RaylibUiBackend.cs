@@ -5,25 +5,35 @@ using RL = Raylib_cs.Raylib;
 namespace Talvor.Runtime.Raylib;
 
 /// <summary>
-/// Draws the interface's canvases in the window. Every command becomes one quad of one shader (images, vector
-/// shapes measured by signed distance, distance-field glyphs), collected in a batch that is drawn when the image or
-/// the atlas page changes, when a clip or a mask begins or ends, or when it is full: shapes and plain quads never
-/// break it. Clips keep a stack of their own and re-issue the scissor (raylib's does not nest); shaped masks draw
-/// their shape into an off-screen layer that what they cover is multiplied by.
+/// Draws the interface's canvases in the window. Every command becomes one quad (images, vector shapes measured by
+/// signed distance, distance-field glyphs) collected in a batch that groups quads by shader program and texture
+/// wherever the drawing order allows it, drawn when a clip or a mask begins or ends, when the batch is full and at
+/// the frame's end. Clips keep a stack of their own and re-issue the scissor (raylib's does not nest); shaped masks
+/// draw their shape into an off-screen layer that what they cover is multiplied by.
 /// </summary>
 public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
 {
+    /// <summary>Glyphs shown at less than one screen pixel per this many atlas pixels take extra samples.</summary>
+    const float SmallTextAtlasPixels = 4f;
+
     readonly ClipStack clips = new();
     readonly List<MaskScope> masks = new();
-    UiShader? shader;
+    readonly Action<UiProgram, uint> bind;
+    UiShaders? shaders;
     UiVertexBatch? batch;
     UiAtlasTextures? atlases;
     UiMaskLayers? layers;
     uint white;
-    uint boundImage, boundAtlas, boundMask;
-    bool shaderOn, maskOn, inFrame, failed;
+    uint maskTexture;
+    bool inFrame, failed;
     float screenWidth, screenHeight;
     int framebufferWidth, framebufferHeight;
+    int drawCalls, quadCount;
+
+    public RaylibUiBackend()
+    {
+        bind = Bind;
+    }
 
     /// <summary>Makes this backend the one the loop's interface draws through; needs the open window.</summary>
     public static RaylibUiBackend AttachTo(GameLoop loop)
@@ -34,31 +44,26 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         return backend;
     }
 
-    /// <summary>Draw calls issued in the last frame (the benchmark and tests read it).</summary>
+    /// <summary>Draw calls issued in the last frame (the benchmark reads it).</summary>
     public int DrawCallsLastFrame { get; private set; }
 
     /// <summary>Quads drawn in the last frame.</summary>
     public int QuadsLastFrame { get; private set; }
 
-    int drawCalls, quadCount;
-
     public void BeginFrame(int screenWidth, int screenHeight)
     {
         if (failed) return;
-        if (shader == null && !Initialise()) return;
+        if (shaders == null && !Initialise()) return;
         this.screenWidth = Math.Max(1, screenWidth);
         this.screenHeight = Math.Max(1, screenHeight);
         framebufferWidth = Math.Max(1, RL.GetRenderWidth());
         framebufferHeight = Math.Max(1, RL.GetRenderHeight());
+        shaders!.BeginFrame(this.screenWidth, this.screenHeight, framebufferWidth, framebufferHeight);
         // Whatever raylib has queued draws first.
         Rlgl.DrawRenderBatchActive();
         clips.Clear();
         masks.Clear();
-        boundImage = white;
-        boundAtlas = white;
-        boundMask = 0;
-        maskOn = false;
-        shaderOn = false;
+        maskTexture = 0;
         drawCalls = quadCount = 0;
         inFrame = true;
     }
@@ -112,14 +117,10 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         masks.Clear();
         clips.Clear();
         Rlgl.DisableScissorTest();
-        if (shaderOn)
-        {
-            SetMask(0);
-            Rlgl.DisableShader();
-            Rlgl.EnableBackfaceCulling();
-        }
+        Rlgl.DisableShader();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.ActiveTextureSlot(0);
-        shaderOn = false;
         inFrame = false;
         DrawCallsLastFrame = drawCalls;
         QuadsLastFrame = quadCount;
@@ -128,11 +129,11 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
     public void Dispose()
     {
         batch?.Dispose();
-        shader?.Dispose();
+        shaders?.Dispose();
         atlases?.Dispose();
         layers?.Dispose();
         batch = null;
-        shader = null;
+        shaders = null;
     }
 
     bool Initialise()
@@ -143,8 +144,8 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
             Log.Warn("[UiBackend] no window: the interface is not drawn");
             return false;
         }
-        shader = new UiShader();
-        if (!shader.IsValid)
+        shaders = new UiShaders();
+        if (!shaders.IsValid)
         {
             failed = true;
             return false;
@@ -167,33 +168,50 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
             if (page != null) texture = atlases.TextureOf(page);
         }
         else if (c.Texture.IsValid) texture = (uint)c.Texture.Id;
-        if (texture != boundImage)
-        {
-            Flush();
-            boundImage = texture;
-        }
-        var v = Next();
-        var mode = new Vector4(0f, 0f, UiShader.ModeQuad, 0f);
-        Corner(ref v[0], c.P0, c.T0, c.C0, mode);
-        Corner(ref v[1], c.P1, c.T1, c.C1, mode);
-        Corner(ref v[2], c.P2, c.T2, c.C2, mode);
-        Corner(ref v[3], c.P3, c.T3, c.C3, mode);
+        var v = Next(UiProgram.Quad, texture, c);
+        Corner(ref v[0], c.P0, c.T0, c.C0);
+        Corner(ref v[1], c.P1, c.T1, c.C1);
+        Corner(ref v[2], c.P2, c.T2, c.C2);
+        Corner(ref v[3], c.P3, c.T3, c.C3);
     }
 
     void EmitShape(UiDrawList list, in UiDrawCommand c)
     {
         ref readonly var shape = ref list.GetShape(c);
         var s = shape.Style;
-        var half = new Vector2(shape.Rect.Width * 0.5f, shape.Rect.Height * 0.5f);
-        var p0 = new Vector4(half.X, half.Y, MathF.Max(0f, s.Radius), MathF.Max(0f, s.BorderWidth));
-        var p1 = new Vector4(MathF.Max(0f, s.GlowSize), MathF.Max(0f, s.ChamferA), MathF.Max(0f, s.ChamferB), s.Sheen);
-        var p2 = new Vector4(s.Fx, s.Horizontal ? 1f : 0f, UiShader.ModeShape, 0f);
-        uint fillA = Pack(s.FillA), fillB = Pack(s.FillB), border = Pack(s.Border), glow = Pack(s.Glow);
-        var v = Next();
-        ShapeCorner(ref v[0], c.P0, c.T0, fillA, fillB, border, glow, p0, p1, p2);
-        ShapeCorner(ref v[1], c.P1, c.T1, fillA, fillB, border, glow, p0, p1, p2);
-        ShapeCorner(ref v[2], c.P2, c.T2, fillA, fillB, border, glow, p0, p1, p2);
-        ShapeCorner(ref v[3], c.P3, c.T3, fillA, fillB, border, glow, p0, p1, p2);
+        var half = new Vector2(MathF.Max(shape.Rect.Width * 0.5f, 1e-3f), MathF.Max(shape.Rect.Height * 0.5f, 1e-3f));
+        var unitsPerPixel = 1f / MathF.Max(shape.PixelsPerUnit, 1e-4f);
+        var border = s.BorderWidth > 0f && s.Border.A > 0f;
+        var glow = s.GlowSize > 0f && s.Glow.A > 0f;
+        var plain = !border && !glow && s.ChamferA <= 0f && s.ChamferB <= 0f && s.Sheen <= 0f && s.Fx > -0.5f;
+        var p0 = new Vector4(half.X, half.Y, MathF.Max(0f, s.Radius), border ? s.BorderWidth : 0f);
+        var p1 = new Vector4(glow ? s.GlowSize : 0f, MathF.Max(0f, s.ChamferA), MathF.Max(0f, s.ChamferB), s.Sheen);
+        var p2 = new Vector4(s.Fx, s.Horizontal ? 1f : 0f, unitsPerPixel, 0f);
+        uint fillA = Pack(s.FillA), fillB = Pack(s.FillB), borderColor = Pack(s.Border), glowColor = Pack(s.Glow);
+        // The quad reaches the glow and a pixel of edge ramp past the rect, no further.
+        var reach = (glow ? s.GlowSize : 0f) + 1.5f * unitsPerPixel;
+        Span<Vector2> p = stackalloc Vector2[4];
+        Span<Vector2> t = stackalloc Vector2[4];
+        Shrink(c, half, reach, p, t);
+        var v = Next(plain ? UiProgram.ShapeFill : UiProgram.Shape, 0, p);
+        for (var k = 0; k < 4; k++) ShapeCorner(ref v[k], p[k], t[k], fillA, fillB, borderColor, glowColor, p0, p1, p2);
+    }
+
+    // The shape's quad cut down to its rect plus reach (in its own units), keeping the corners' order and the
+    // mapping between shape coordinates and the screen.
+    static void Shrink(in UiDrawCommand c, Vector2 half, float reach, Span<Vector2> p, Span<Vector2> t)
+    {
+        var tx = c.T3.X - c.T0.X;
+        var ty = c.T1.Y - c.T0.Y;
+        var ex = MathF.Abs(tx) > 1e-6f ? (c.P3 - c.P0) / tx : Vector2.Zero;
+        var ey = MathF.Abs(ty) > 1e-6f ? (c.P1 - c.P0) / ty : Vector2.Zero;
+        var centre = c.P0 - c.T0.X * ex - c.T0.Y * ey;
+        float x = MathF.Min(half.X + reach, MathF.Abs(c.T0.X)), y = MathF.Min(half.Y + reach, MathF.Abs(c.T0.Y));
+        t[0] = new Vector2(-x, -y);
+        t[1] = new Vector2(-x, y);
+        t[2] = new Vector2(x, y);
+        t[3] = new Vector2(x, -y);
+        for (var k = 0; k < 4; k++) p[k] = centre + t[k].X * ex + t[k].Y * ey;
     }
 
     void EmitGlyph(UiDrawList list, in UiDrawCommand c)
@@ -201,22 +219,24 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         var page = atlases!.PageOf(c.Texture);
         if (page == null) return;
         var texture = atlases.TextureOf(page);
-        if (texture != boundAtlas)
-        {
-            Flush();
-            boundAtlas = texture;
-        }
         ref readonly var style = ref list.GetGlyphStyle(c);
-        var uvShift = ScreenToUv(style.UnderlayOffset, c);
-        var p0 = new Vector4(style.FaceDilate, MathF.Max(0f, style.OutlineWidth), style.UnderlayDilate, MathF.Max(0f, style.UnderlaySoftness));
-        var p1 = new Vector4(uvShift.X, uvShift.Y, MathF.Max(0f, style.Softness), 0f);
-        var p2 = new Vector4(0f, 0f, UiShader.ModeGlyph, 0f);
-        uint outline = Pack(style.OutlineWidth > 0f ? style.OutlineColor : Talvor.Runtime.Color.Clear), underlay = Pack(style.UnderlayColor);
-        var v = Next();
-        GlyphCorner(ref v[0], c.P0, c.T0, c.C0, outline, underlay, p0, p1, p2);
-        GlyphCorner(ref v[1], c.P1, c.T1, c.C1, outline, underlay, p0, p1, p2);
-        GlyphCorner(ref v[2], c.P2, c.T2, c.C2, outline, underlay, p0, p1, p2);
-        GlyphCorner(ref v[3], c.P3, c.T3, c.C3, outline, underlay, p0, p1, p2);
+        // Atlas pixels per screen pixel along the glyph's top edge give the edge's ramp (half a pixel each side).
+        var across = Vector2.Distance(c.P1, c.P2);
+        var atlasPixels = across > 1e-4f ? Vector2.Distance(c.T1, c.T2) * page.Size / across : 1f;
+        var ramp = 0.5f * atlasPixels / MathF.Max(style.DistanceRange, 1f);
+        var hasOutline = style.OutlineWidth > 0f && style.OutlineColor.A > 0f;
+        var hasUnderlay = style.UnderlayColor.A > 0f;
+        var program = hasOutline || hasUnderlay ? UiProgram.GlyphEffects
+            : atlasPixels > SmallTextAtlasPixels ? UiProgram.GlyphSmall : UiProgram.Glyph;
+        var uvShift = hasUnderlay ? ScreenToUv(style.UnderlayOffset, c) : Vector2.Zero;
+        var p0 = new Vector4(style.FaceDilate, hasOutline ? style.OutlineWidth : 0f, style.UnderlayDilate, MathF.Max(0f, style.UnderlaySoftness));
+        var p1 = new Vector4(uvShift.X, uvShift.Y, MathF.Max(0f, style.Softness), ramp);
+        uint outline = Pack(hasOutline ? style.OutlineColor : Talvor.Runtime.Color.Clear), underlay = Pack(style.UnderlayColor);
+        var v = Next(program, texture, c);
+        GlyphCorner(ref v[0], c.P0, c.T0, c.C0, outline, underlay, p0, p1);
+        GlyphCorner(ref v[1], c.P1, c.T1, c.C1, outline, underlay, p0, p1);
+        GlyphCorner(ref v[2], c.P2, c.T2, c.C2, outline, underlay, p0, p1);
+        GlyphCorner(ref v[3], c.P3, c.T3, c.C3, outline, underlay, p0, p1);
     }
 
     // A screen offset as the texture-coordinate offset across the glyph's quad (turned or slanted quads included).
@@ -232,21 +252,28 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         return a * (c.T2 - c.T1) + b * (c.T0 - c.T1);
     }
 
-    Span<UiVertex> Next()
+    Span<UiVertex> Next(UiProgram program, uint texture, in UiDrawCommand c)
+    {
+        Span<Vector2> p = stackalloc Vector2[4] { c.P0, c.P1, c.P2, c.P3 };
+        return Next(program, texture, p);
+    }
+
+    Span<UiVertex> Next(UiProgram program, uint texture, scoped ReadOnlySpan<Vector2> p)
     {
         if (batch!.IsFull) Flush();
         quadCount++;
-        return batch.NextQuad();
+        var min = Vector2.Min(Vector2.Min(p[0], p[1]), Vector2.Min(p[2], p[3]));
+        var max = Vector2.Max(Vector2.Max(p[0], p[1]), Vector2.Max(p[2], p[3]));
+        return batch.Add(program, texture, min.X, min.Y, max.X, max.Y);
     }
 
-    static void Corner(ref UiVertex v, Vector2 p, Vector2 uv, Talvor.Runtime.Color color, Vector4 mode)
+    static void Corner(ref UiVertex v, Vector2 p, Vector2 uv, Talvor.Runtime.Color color)
     {
         v.Position = p;
         v.Uv = uv;
         v.Color = Pack(color);
         v.Color2 = v.Color3 = v.Color4 = 0;
-        v.Params0 = v.Params1 = Vector4.Zero;
-        v.Params2 = mode;
+        v.Params0 = v.Params1 = v.Params2 = Vector4.Zero;
     }
 
     static void ShapeCorner(ref UiVertex v, Vector2 p, Vector2 local, uint fillA, uint fillB, uint border, uint glow, Vector4 p0, Vector4 p1, Vector4 p2)
@@ -262,7 +289,7 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         v.Params2 = p2;
     }
 
-    static void GlyphCorner(ref UiVertex v, Vector2 p, Vector2 uv, Talvor.Runtime.Color color, uint outline, uint underlay, Vector4 p0, Vector4 p1, Vector4 p2)
+    static void GlyphCorner(ref UiVertex v, Vector2 p, Vector2 uv, Talvor.Runtime.Color color, uint outline, uint underlay, Vector4 p0, Vector4 p1)
     {
         v.Position = p;
         v.Uv = uv;
@@ -272,7 +299,7 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         v.Color4 = 0;
         v.Params0 = p0;
         v.Params1 = p1;
-        v.Params2 = p2;
+        v.Params2 = Vector4.Zero;
     }
 
     static uint Pack(Talvor.Runtime.Color c)
@@ -286,31 +313,20 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
     void Flush()
     {
         if (batch == null || batch.Quads == 0) return;
-        if (!shaderOn)
-        {
-            // Mirrored and turned graphics wind either way.
-            Rlgl.DisableBackfaceCulling();
-            Rlgl.EnableShader(shader!.Id);
-            shader.SetScreen(screenWidth, screenHeight, framebufferWidth, framebufferHeight);
-            shader.SetMask(maskOn);
-            shaderOn = true;
-        }
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(boundImage);
+        // Mirrored and turned graphics wind either way.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(boundAtlas);
-        Rlgl.ActiveTextureSlot(2);
-        Rlgl.EnableTexture(boundMask != 0 ? boundMask : white);
+        Rlgl.EnableTexture(maskTexture != 0 ? maskTexture : white);
         Rlgl.ActiveTextureSlot(0);
-        batch.Draw();
-        drawCalls++;
+        drawCalls += batch.Draw(bind);
     }
 
-    void SetMask(uint texture)
+    void Bind(UiProgram program, uint texture)
     {
-        boundMask = texture;
-        maskOn = texture != 0;
-        if (shaderOn) shader!.SetMask(maskOn);
+        shaders!.Use(program, maskTexture != 0);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture != 0 ? texture : white);
     }
 
     void ApplyScissor()
@@ -333,20 +349,17 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
 
     // ---- shaped masks ----
 
-    readonly record struct MaskScope(UiDrawList List, int Begin, int Depth, bool ShowsGraphic, uint Layer, bool Drawing);
+    readonly record struct MaskScope(int Begin, bool ShowsGraphic, uint Layer, bool Drawing);
 
     void BeginMask(UiDrawList list, int index, in UiDrawCommand c)
     {
         Flush();
         var depth = masks.Count + 1;
+        Rlgl.DisableScissorTest();
         var drawing = layers!.Begin(depth, framebufferWidth, framebufferHeight);
-        if (drawing && clips.Current != null)
-        {
-            // The clear above ran unclipped; the shape itself is clipped as usual.
-            ApplyScissor();
-        }
-        masks.Add(new MaskScope(list, index, depth, (c.Flags & UiDrawList.MaskShowsGraphic) != 0, drawing ? layers.Texture(depth) : 0u, drawing));
-        if (drawing) SetBlendForLayer(true);
+        // The layer was cleared unclipped; its shape is clipped as usual.
+        ApplyScissor();
+        masks.Add(new MaskScope(index, (c.Flags & UiDrawList.MaskShowsGraphic) != 0, drawing ? layers.Texture(depth) : 0u, drawing));
     }
 
     void EndMaskShape(UiDrawList list, int index)
@@ -357,13 +370,15 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         if (scope.Drawing)
         {
             layers!.End();
-            SetBlendForLayer(false);
             masks[^1] = scope with { Drawing = false };
         }
         // The mask's own graphic shows (inside any outer mask) before its layer masks what follows.
-        if (scope.ShowsGraphic) Draw(list, scope.Begin + 1, index - scope.Begin - 1);
-        Flush();
-        if (scope.Layer != 0) SetMask(scope.Layer);
+        if (scope.ShowsGraphic)
+        {
+            Draw(list, scope.Begin + 1, index - scope.Begin - 1);
+            Flush();
+        }
+        if (scope.Layer != 0) maskTexture = scope.Layer;
     }
 
     void PopMask()
@@ -371,18 +386,6 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         if (masks.Count == 0) return;
         Flush();
         masks.RemoveAt(masks.Count - 1);
-        SetMask(masks.Count > 0 ? masks[^1].Layer : 0u);
-    }
-
-    // Into a layer, alpha adds up (the shape's coverage); on screen, the usual blending.
-    static void SetBlendForLayer(bool layer)
-    {
-        const int one = 1, srcAlpha = 0x0302, oneMinusSrcAlpha = 0x0303, add = 0x8006;
-        if (layer)
-        {
-            Rlgl.SetBlendFactorsSeparate(srcAlpha, oneMinusSrcAlpha, one, oneMinusSrcAlpha, add, add);
-            Rlgl.SetBlendMode(BlendMode.CustomSeparate);
-        }
-        else Rlgl.SetBlendMode(BlendMode.Alpha);
+        maskTexture = masks.Count > 0 ? masks[^1].Layer : 0u;
     }
 }

@@ -3,17 +3,36 @@ using Raylib_cs;
 namespace Talvor.Runtime.Raylib;
 
 /// <summary>
-/// Interface quads collected on the CPU and drawn with one indexed draw call per flush. A flush rotates through a
-/// small ring of vertex buffers so a buffer the GPU may still read is not overwritten at once.
+/// Interface quads collected on the CPU, grouped into runs by program and texture, and drawn with one upload and
+/// one draw call per run. A quad joins the latest run of its kind when nothing drawn after that run overlaps it
+/// (so the picture is the same as drawing in order); otherwise it opens a new run. A flush rotates through a small
+/// ring of vertex buffers so a buffer the GPU may still read is not overwritten at once.
 /// </summary>
 internal sealed unsafe class UiVertexBatch : IDisposable
 {
-    public const int MaxQuads = 8192;
+    /// <summary>16-bit indices reach 65,536 vertices: 16,383 quads.</summary>
+    public const int MaxQuads = 16383;
+
+    /// <summary>How many runs back a quad looks for one of its kind.</summary>
+    const int LookBack = 32;
+
     const int Ring = 4;
     const int GlFloat = 0x1406;
     const int GlUnsignedByte = 0x1401;
 
-    readonly UiVertex[] vertices = new UiVertex[MaxQuads * 4];
+    struct Run
+    {
+        public UiProgram Program;
+        public uint Texture;
+        public float X0, Y0, X1, Y1;
+        public int Quads;
+        public int First;
+    }
+
+    readonly UiVertex[] collected = new UiVertex[MaxQuads * 4];
+    readonly UiVertex[] upload = new UiVertex[MaxQuads * 4];
+    readonly int[] runOf = new int[MaxQuads];
+    readonly List<Run> runs = new();
     readonly uint[] vaos = new uint[Ring];
     readonly uint[] vbos = new uint[Ring];
     readonly uint[] ibos = new uint[Ring];
@@ -23,7 +42,6 @@ internal sealed unsafe class UiVertexBatch : IDisposable
     public UiVertexBatch()
     {
         var indices = new ushort[MaxQuads * 6];
-        // 8,192 quads need 32,768 vertices: 16-bit indices reach them.
         for (int q = 0, v = 0; q < MaxQuads; q++, v += 4)
         {
             var i = q * 6;
@@ -38,7 +56,7 @@ internal sealed unsafe class UiVertexBatch : IDisposable
         {
             vaos[r] = Rlgl.LoadVertexArray();
             Rlgl.EnableVertexArray(vaos[r]);
-            fixed (UiVertex* data = vertices) vbos[r] = Rlgl.LoadVertexBuffer(data, vertices.Length * UiVertex.Size, true);
+            fixed (UiVertex* data = upload) vbos[r] = Rlgl.LoadVertexBuffer(data, upload.Length * UiVertex.Size, true);
             Attribute(0, 2, GlFloat, false, 0);
             Attribute(1, 2, GlFloat, false, 8);
             Attribute(2, 4, GlUnsignedByte, true, 16);
@@ -57,29 +75,82 @@ internal sealed unsafe class UiVertexBatch : IDisposable
 
     public bool IsFull => quads >= MaxQuads;
 
-    /// <summary>The four corners of the next quad (filled by the caller).</summary>
-    public Span<UiVertex> NextQuad()
+    /// <summary>Room for the next quad of a kind covering the screen box (x0, y0)–(x1, y1); the caller fills its four corners.</summary>
+    public Span<UiVertex> Add(UiProgram program, uint texture, float x0, float y0, float x1, float y1)
     {
-        var span = vertices.AsSpan(quads * 4, 4);
+        var target = -1;
+        var stop = Math.Max(0, runs.Count - LookBack);
+        for (var r = runs.Count - 1; r >= stop; r--)
+        {
+            var run = runs[r];
+            if (run.Program == program && run.Texture == texture)
+            {
+                target = r;
+                break;
+            }
+            if (x0 < run.X1 && x1 > run.X0 && y0 < run.Y1 && y1 > run.Y0) break;
+        }
+        if (target < 0)
+        {
+            runs.Add(new Run { Program = program, Texture = texture, X0 = x0, Y0 = y0, X1 = x1, Y1 = y1 });
+            target = runs.Count - 1;
+        }
+        else
+        {
+            var run = runs[target];
+            run.X0 = MathF.Min(run.X0, x0);
+            run.Y0 = MathF.Min(run.Y0, y0);
+            run.X1 = MathF.Max(run.X1, x1);
+            run.Y1 = MathF.Max(run.Y1, y1);
+            runs[target] = run;
+        }
+        var run2 = runs[target];
+        run2.Quads++;
+        runs[target] = run2;
+        runOf[quads] = target;
+        var span = collected.AsSpan(quads * 4, 4);
         quads++;
         return span;
     }
 
-    /// <summary>Uploads and draws what was collected with the shader and textures already bound; empties the batch.</summary>
-    public void Draw()
+    /// <summary>Uploads what was collected and draws it run by run, <paramref name="bind"/> setting each run's program and texture; empties the batch. Answers the draw calls made.</summary>
+    public int Draw(Action<UiProgram, uint> bind)
     {
-        if (quads == 0) return;
-        var r = next;
+        if (quads == 0) return 0;
+        // Runs laid out one after another in the upload, each keeping its quads' order.
+        var offset = 0;
+        for (var r = 0; r < runs.Count; r++)
+        {
+            var run = runs[r];
+            run.First = offset;
+            offset += run.Quads;
+            run.Quads = 0;
+            runs[r] = run;
+        }
+        for (var q = 0; q < quads; q++)
+        {
+            var r = runOf[q];
+            var run = runs[r];
+            collected.AsSpan(q * 4, 4).CopyTo(upload.AsSpan((run.First + run.Quads) * 4, 4));
+            run.Quads++;
+            runs[r] = run;
+        }
+        var ring = next;
         next = (next + 1) % Ring;
-        fixed (UiVertex* data = vertices) Rlgl.UpdateVertexBuffer(vbos[r], data, quads * 4 * UiVertex.Size, 0);
-        Rlgl.EnableVertexArray(vaos[r]);
-        // Raylib's build draws elements as 16-bit indices.
-        Rlgl.DrawVertexArrayElements(0, quads * 6, null);
+        fixed (UiVertex* data = upload) Rlgl.UpdateVertexBuffer(vbos[ring], data, quads * 4 * UiVertex.Size, 0);
+        Rlgl.EnableVertexArray(vaos[ring]);
+        foreach (var run in runs)
+        {
+            bind(run.Program, run.Texture);
+            // Raylib draws elements as 16-bit indices; the offset counts indices.
+            Rlgl.DrawVertexArrayElements(run.First * 6, run.Quads * 6, null);
+        }
         Rlgl.DisableVertexArray();
+        var calls = runs.Count;
+        runs.Clear();
         quads = 0;
+        return calls;
     }
-
-    public void Clear() => quads = 0;
 
     public void Dispose()
     {

@@ -95,6 +95,9 @@ public sealed class TextGraphic : TextGraphicBase
         var atlas = TextAtlas.Shared;
         var plain = -1;
         var bold = -1;
+        var m = list.LocalToScreen;
+        var pixelsPerUnit = MathF.Max(new Vector2(m.M11, m.M12).Length(), 1e-4f);
+        var reach = EffectReachEm(layout.FontSize);
         foreach (ref readonly var g in layout.Glyphs.AsSpan())
         {
             var a = atlas.Get(g.Font.Face, g.Glyph);
@@ -108,10 +111,18 @@ public sealed class TextGraphic : TextGraphicBase
                 else plain = style;
             }
             var s = g.Size;
-            var left = g.X + a.Left * s;
-            var right = left + a.Width * s;
-            var top = g.Baseline - a.Top * s;
-            var bottom = top + a.Height * s;
+            // The field's padding beyond what the glyph's edge, its effects and one and a half pixels of ramp reach is
+            // left out of the quad: fewer pixels to shade.
+            var keep = MathF.Min(TextAtlas.SpreadEm, reach + (isBold ? g.Font.BoldThickening : 0f) + 1.5f / MathF.Max(s * pixelsPerUnit, 1e-3f));
+            var trim = TextAtlas.SpreadEm - keep;
+            var uv = a.Uv;
+            var trimU = trim / a.Width * uv.Width;
+            var trimV = trim / a.Height * uv.Height;
+            uv = new Rect(uv.X + trimU, uv.Y + trimV, uv.Width - 2f * trimU, uv.Height - 2f * trimV);
+            var left = g.X + (a.Left + trim) * s;
+            var right = left + (a.Width - 2f * trim) * s;
+            var top = g.Baseline - (a.Top - trim) * s;
+            var bottom = top + (a.Height - 2f * trim) * s;
             // Synthesized italic leans every point by its height above the baseline.
             var slant = (g.Styles & FontStyles.Italic) != 0 ? g.Font.ItalicSlant : 0f;
             var topShift = slant * (g.Baseline - top);
@@ -121,10 +132,23 @@ public sealed class TextGraphic : TextGraphicBase
             list.AddGlyph(
                 new Vector2(r.X + left + bottomShift, yBottom), new Vector2(r.X + left + topShift, yTop),
                 new Vector2(r.X + right + topShift, yTop), new Vector2(r.X + right + bottomShift, yBottom),
-                g.BottomLeft, g.TopLeft, g.TopRight, g.BottomRight, a.Uv, atlas.Page(a.Page).Handle, style);
+                g.BottomLeft, g.TopLeft, g.TopRight, g.BottomRight, uv, atlas.Page(a.Page).Handle, style);
         }
         foreach (var d in layout.Decorations)
             list.AddRect(new Rect(r.X + d.Rect.X, r.YMax - d.Rect.YMax, d.Rect.Width, d.Rect.Height), d.Color);
+    }
+
+    // How far past a glyph's edge its dilation, outline and shadow draw, in ems (within the field's reach).
+    float EffectReachEm(float size)
+    {
+        var reach = MathF.Max(0f, block.FaceDilate) * TextUnderlay.FieldUnitEm;
+        if (block.Outline is { } o) reach = MathF.Max(reach, (MathF.Max(0f, block.FaceDilate) + o.Width * 0.5f) * TextUnderlay.FieldUnitEm);
+        if (block.Underlay is { } u)
+        {
+            var shift = MathF.Max(MathF.Abs(u.OffsetX), MathF.Abs(u.OffsetY));
+            reach = MathF.Max(reach, (shift + MathF.Max(0f, u.Dilate) + MathF.Max(0f, u.Softness)) * TextUnderlay.FieldUnitEm);
+        }
+        return reach;
     }
 
     // The text's outline, underlay and dilation in the atlas field's units (fractions of its spread).

@@ -30,12 +30,18 @@ public sealed class TextGraphicDrawing : UiTest
         var h = glyphs[0];
         var placed = t.Layout.Glyphs[0];
         var a = TextAtlas.Shared.Get(placed.Font.Face, placed.Glyph);
-        AssertNear(new Vector2(100f + a.Left * 40f, 50f + placed.Baseline - a.Top * 40f), h.P1);
-        AssertNear(new Vector2(100f + (a.Left + a.Width) * 40f, 50f + placed.Baseline - a.Top * 40f + a.Height * 40f), h.P3);
+        // The quad shows the part of the glyph's field its texture coordinates name, where the layout put the glyph…
+        Vector2 Expected(Vector2 uv) => new(
+            100f + (a.Left + (uv.X - a.Uv.X) / a.Uv.Width * a.Width) * 40f,
+            50f + placed.Baseline - (a.Top - (uv.Y - a.Uv.Y) / a.Uv.Height * a.Height) * 40f);
+        AssertNear(Expected(h.T1), h.P1);
+        AssertNear(Expected(h.T3), h.P3);
+        // … and covers the glyph's outline box.
+        Assert.True(h.P1.X <= 100f + placed.Bounds.X && h.P3.X >= 100f + placed.Bounds.XMax);
+        Assert.True(h.P1.Y <= 50f + placed.Bounds.Y && h.P3.Y >= 50f + placed.Bounds.YMax);
         Assert.Equal(new Color(1f, 0.5f, 0.25f, 0.75f), h.C0);
         var page = TextAtlas.Shared.PageOf(h.Texture);
         Assert.NotNull(page);
-        Assert.Equal(a.Uv.X, h.T1.X, 4);
         // The atlas holds the glyph's field where the quad samples it: full inside somewhere, empty at the edge.
         var px = (int)(a.Uv.X * page!.Size);
         var py = (int)(a.Uv.Y * page.Size);

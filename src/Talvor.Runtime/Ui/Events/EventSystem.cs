@@ -172,14 +172,16 @@ public sealed class EventSystem
         var selectable = ExecuteEvents.GetEventHandler(over, UiEventKind.Select);
         if (!ReferenceEquals(selectable, CurrentSelectedGameObject)) SetSelectedGameObject(null);
 
-        var pressed = ExecuteEvents.ExecuteHierarchy(over, data, UiEventKind.PointerDown)
-            ?? ExecuteEvents.GetEventHandler(over, UiEventKind.PointerClick);
+        // the down handler, or the click handler when nothing handles down, takes the press; it sees the click count
+        var down = ExecuteEvents.GetEventHandler(over, UiEventKind.PointerDown);
+        var pressed = down ?? ExecuteEvents.GetEventHandler(over, UiEventKind.PointerClick);
         var now = Time.UnscaledTime;
         if (pressed != null && ReferenceEquals(pressed, lastPressed[(int)data.Button]) && now - data.ClickTime < MultiClickSeconds)
             data.ClickCount++;
         else data.ClickCount = 1;
         data.ClickTime = now;
         lastPressed[(int)data.Button] = pressed;
+        if (down != null) ExecuteEvents.Execute(down, data, UiEventKind.PointerDown);
 
         data.PointerPress = pressed;
         data.RawPointerPress = over;

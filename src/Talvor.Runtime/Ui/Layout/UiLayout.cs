@@ -11,6 +11,7 @@ public static class UiLayout
     static readonly List<RectTransform> pending = new();
     static readonly List<ILayoutWatched> watched = new();
     static bool running;
+    static bool processing;
 
     /// <summary>True while the layout pass sets sizes (their changes do not mark the layout dirty again).</summary>
     public static bool IsRunning => running;
@@ -55,9 +56,20 @@ public static class UiLayout
     /// <summary>The layout step: groups and fitters notice what changed around them, then every pending root is laid out.</summary>
     internal static void Process()
     {
-        for (var i = 0; i < watched.Count; i++) watched[i].CheckForChanges();
-        for (var guard = 0; pending.Count > 0 && guard < 8; guard++)
+        // a controller that asks for the canvases' layout from inside the pass gets the pass already running
+        if (processing) return;
+        processing = true;
+        try { ProcessPending(); }
+        finally { processing = false; }
+    }
+
+    static void ProcessPending()
+    {
+        for (var guard = 0; guard < 8; guard++)
         {
+            // a layout that resized a rect can leave a group or fitter below it to lay out in the same step
+            for (var i = 0; i < watched.Count; i++) watched[i].CheckForChanges();
+            if (pending.Count == 0) break;
             // outer roots first; an inner root laid out again afterwards costs little
             pending.Sort(static (a, b) => Depth(a).CompareTo(Depth(b)));
             var count = pending.Count;

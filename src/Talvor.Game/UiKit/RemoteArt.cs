@@ -1,0 +1,271 @@
+using System.Net;
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+
+namespace TalvorTCG.UiKit;
+
+/// <summary>
+/// Card illustrations and other pictures from the game's web host: addresses made absolute, downloaded a few at a
+/// time (newest requests first), decoded off the main thread and kept as textures in a memory cache of the most
+/// recently used ones. Only absolute http(s) addresses on the web host or on <see cref="AllowedHosts"/> are fetched,
+/// redirects included; nothing downloaded is run. Pictures are read as PNG or JPEG: a WebP address is asked for in
+/// its PNG, then its JPEG form. Callbacks run on the main thread.
+/// </summary>
+public static class RemoteArt
+{
+    /// <summary>Absolute addresses remembered before the cache starts afresh.</summary>
+    public const int MaxAbsoluteEntries = 8192;
+
+    /// <summary>Decoded pictures kept in memory; the least recently used one beyond this is freed.</summary>
+    public const int MaxTextures = 512;
+
+    /// <summary>Downloads running at once.</summary>
+    public const int MaxParallel = 4;
+
+    /// <summary>A picture larger than this is refused.</summary>
+    public const int MaxBytes = 16 * 1024 * 1024;
+
+    public const int MaxRedirects = 3;
+    public const string CardUploads = "/uploads/cards/";
+
+    /// <summary>Hosts besides the web host that pictures may come from (lower case).</summary>
+    public static readonly HashSet<string> AllowedHosts = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>Fetches the bytes of an address; null for a failure. Replaceable for tests and tools.</summary>
+    public static Func<string, Task<byte[]?>> Fetch { get; set; } = FetchHttp;
+
+    static readonly Dictionary<string, string?> absolute = new(StringComparer.Ordinal);
+    static string? absoluteBase;
+    static readonly Dictionary<string, LinkedListNode<(string Url, TextureHandle Texture)>> cache = new(StringComparer.Ordinal);
+    static readonly LinkedList<(string Url, TextureHandle Texture)> recent = new();
+    static readonly HashSet<string> failed = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, List<Action<TextureHandle>>> waiting = new(StringComparer.Ordinal);
+    static readonly LinkedList<string> queue = new();
+    static int running;
+
+    static readonly HttpClient client = new(new SocketsHttpHandler { UseCookies = false, AllowAutoRedirect = false })
+    {
+        Timeout = TimeSpan.FromSeconds(30),
+    };
+
+    /// <summary>
+    /// The absolute address of a path: http(s) addresses unchanged, any other path joined to the web host (the
+    /// backend's base address cut before "/api/"); null for an empty path. Cached per path.
+    /// </summary>
+    public static string? Absolute(string? path)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        var baseUrl = TalvorApiConfig.Active.ResolvedBaseUrl;
+        if (absoluteBase != baseUrl || absolute.Count > MaxAbsoluteEntries)
+        {
+            absolute.Clear();
+            absoluteBase = baseUrl;
+        }
+        if (absolute.TryGetValue(path, out var known)) return known;
+        var result = IsHttp(path) ? path : WebHost(baseUrl) + "/" + path.TrimStart('/');
+        absolute[path] = result;
+        return result;
+    }
+
+    /// <summary>The game's web host: the base address before its first "/api/", else the base address without trailing slashes.</summary>
+    public static string WebHost(string baseUrl)
+    {
+        var cut = baseUrl.IndexOf("/api/", StringComparison.OrdinalIgnoreCase);
+        return cut >= 0 ? baseUrl[..cut] : baseUrl.TrimEnd('/');
+    }
+
+    /// <summary>
+    /// The part of a texture that covers a box without distortion, focused at (focus.x across, focus.y down from the
+    /// top) of the spare room; the whole texture when either is empty.
+    /// </summary>
+    public static Rect CoverUv(TextureHandle texture, Vector2 box, Vector2 focus)
+    {
+        if (texture.Width <= 0 || texture.Height <= 0 || box.X <= 0f || box.Y <= 0f) return new Rect(0f, 0f, 1f, 1f);
+        var texAspect = (float)texture.Width / texture.Height;
+        var boxAspect = box.X / box.Y;
+        if (texAspect > boxAspect)
+        {
+            var w = boxAspect / texAspect;
+            return new Rect((1f - w) * focus.X, 0f, w, 1f);
+        }
+        var h = texAspect / boxAspect;
+        // texture coordinates run from the top, so the focus measured from the top picks the window directly
+        return new Rect(0f, (1f - h) * focus.Y, 1f, h);
+    }
+
+    /// <summary>True with the texture when the picture of the (made absolute) address is in memory; marks it recently used.</summary>
+    public static bool TryGet(string? address, out TextureHandle texture)
+    {
+        texture = TextureHandle.None;
+        var url = Absolute(address);
+        if (url == null || !cache.TryGetValue(url, out var node)) return false;
+        recent.Remove(node);
+        recent.AddFirst(node);
+        texture = node.Value.Texture;
+        return true;
+    }
+
+    /// <summary>
+    /// Hands the picture of the address to <paramref name="done"/> on the main thread: at once when in memory, else
+    /// after its download (one per address; the latest request is served first). Nothing outside play, without a
+    /// callback, or for an address known to fail or not allowed.
+    /// </summary>
+    public static void Load(string? address, Action<TextureHandle>? done)
+    {
+        if (done == null || GameLoop.Current == null) return;
+        var url = Absolute(address);
+        if (url == null || failed.Contains(url)) return;
+        if (TryGet(url, out var tex))
+        {
+            done(tex);
+            return;
+        }
+        if (!IsAllowed(url))
+        {
+            failed.Add(url);
+            Log.Warn("[RemoteArt] not fetched (not the game's web host): " + url);
+            return;
+        }
+        if (!waiting.TryGetValue(url, out var list)) waiting[url] = list = new List<Action<TextureHandle>>();
+        list.Add(done);
+        var queued = queue.Find(url);
+        if (queued != null) queue.Remove(queued);
+        else if (list.Count > 1) return; // already downloading
+        queue.AddFirst(url);
+        Pump();
+    }
+
+    /// <summary>Whether an address may be fetched: absolute http(s) on the web host or an allowed host.</summary>
+    public static bool IsAllowed(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)) return false;
+        if (AllowedHosts.Contains(uri.Host)) return true;
+        return Uri.TryCreate(WebHost(TalvorApiConfig.Active.ResolvedBaseUrl), UriKind.Absolute, out var web)
+            && string.Equals(web.Host, uri.Host, StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>Frees every picture and forgets failures and waiting callers (tests, sign-out).</summary>
+    public static void Clear()
+    {
+        foreach (var (_, t) in recent) MemoryTextures.Release(t);
+        recent.Clear();
+        cache.Clear();
+        failed.Clear();
+        waiting.Clear();
+        queue.Clear();
+        absolute.Clear();
+        absoluteBase = null;
+    }
+
+    static bool IsHttp(string s) =>
+        s.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || s.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
+
+    static void Pump()
+    {
+        while (running < MaxParallel && queue.First != null)
+        {
+            var url = queue.First.Value;
+            queue.RemoveFirst();
+            running++;
+            _ = Download(url);
+        }
+    }
+
+    // Runs on the main thread between its awaits.
+    static async Task Download(string url)
+    {
+        MemoryTextures.Pixels? pixels = null;
+        try
+        {
+            foreach (var candidate in Candidates(url))
+            {
+                var bytes = await Fetch(candidate);
+                if (bytes == null) continue;
+                pixels = await Task.Run(() => MemoryTextures.Decode(bytes));
+                if (pixels != null) break;
+            }
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
+        {
+            pixels = null;
+        }
+        running--;
+        waiting.Remove(url, out var callers);
+        if (pixels == null)
+        {
+            failed.Add(url);
+            Log.Warn("[RemoteArt] picture unavailable: " + url);
+        }
+        else
+        {
+            var tex = MemoryTextures.Create(url, pixels.Width, pixels.Height, pixels.Rgba);
+            Remember(url, tex);
+            if (GameLoop.Current != null && callers != null)
+                foreach (var done in callers) done(tex);
+        }
+        Pump();
+    }
+
+    // A WebP picture is not read here: its PNG and JPEG forms are asked for instead.
+    static IEnumerable<string> Candidates(string url)
+    {
+        var q = url.IndexOfAny(new[] { '?', '#' });
+        var path = q >= 0 ? url[..q] : url;
+        var rest = q >= 0 ? url[q..] : "";
+        if (!path.EndsWith(".webp", StringComparison.OrdinalIgnoreCase))
+        {
+            yield return url;
+            yield break;
+        }
+        var stem = path[..^".webp".Length];
+        yield return stem + ".png" + rest;
+        yield return stem + ".jpg" + rest;
+    }
+
+    static void Remember(string url, TextureHandle tex)
+    {
+        if (cache.Remove(url, out var old))
+        {
+            recent.Remove(old);
+            MemoryTextures.Release(old.Value.Texture);
+        }
+        cache[url] = recent.AddFirst((url, tex));
+        while (recent.Count > MaxTextures && recent.Last != null)
+        {
+            var last = recent.Last.Value;
+            recent.RemoveLast();
+            cache.Remove(last.Url);
+            MemoryTextures.Release(last.Texture);
+        }
+    }
+
+    // Follows redirects itself so that every hop stays on an allowed host; refuses oversized bodies.
+    static async Task<byte[]?> FetchHttp(string url)
+    {
+        for (var hop = 0; hop <= MaxRedirects; hop++)
+        {
+            if (!IsAllowed(url)) return null;
+            using var response = await client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead);
+            var code = (int)response.StatusCode;
+            if (code is >= 300 and < 400 && response.Headers.Location is { } location)
+            {
+                url = new Uri(new Uri(url), location).ToString();
+                continue;
+            }
+            if (response.StatusCode != HttpStatusCode.OK) return null;
+            if (response.Content.Headers.ContentLength > MaxBytes) return null;
+            await using var stream = await response.Content.ReadAsStreamAsync();
+            using var memory = new MemoryStream();
+            var buffer = new byte[81920];
+            int read;
+            while ((read = await stream.ReadAsync(buffer)) > 0)
+            {
+                if (memory.Length + read > MaxBytes) return null;
+                memory.Write(buffer, 0, read);
+            }
+            return memory.ToArray();
+        }
+        return null;
+    }
+}

@@ -1,0 +1,283 @@
+using Raylib_cs;
+
+namespace Talvor.Runtime.Raylib;
+
+/// <summary>
+/// The GLSL 330 programs the interface draws with: one vertex shader and a fragment shader per
+/// <see cref="UiProgram"/>, each also built with a shaped mask (the mask layer on unit 1, read at the fragment's
+/// screen position). Every program samples its texture on unit 0 and writes straight alpha.
+/// Shapes are measured by signed distance in their own units: a box with rounded corners and two chamfer pairs,
+/// a two-colour gradient, a border inside the edge, a glow outside it, a sheen on the upper half.
+/// Glyphs read distances from the atlas: 0.5 on the outline, ±1 spread across 0..1.
+/// </summary>
+internal sealed unsafe class UiShaders : IDisposable
+{
+    // Each program passes on only what its fragments read: a software rasteriser sets up every varying per triangle.
+    const string VertexSource = """
+        layout(location = 0) in vec2 vertexPosition;
+        layout(location = 1) in vec2 vertexUv;
+        layout(location = 2) in vec4 vertexColor;
+        layout(location = 3) in vec4 vertexColor2;
+        layout(location = 4) in vec4 vertexColor3;
+        layout(location = 5) in vec4 vertexColor4;
+        layout(location = 6) in vec4 vertexParams0;
+        layout(location = 7) in vec4 vertexParams1;
+        layout(location = 8) in vec4 vertexParams2;
+        uniform vec2 screenSize;
+        out vec2 uv;
+        out vec4 color;
+        #if defined(SHAPE) || defined(EFFECTS)
+        flat out vec4 color2;
+        flat out vec4 color3;
+        flat out vec4 params0;
+        flat out vec4 params1;
+        #endif
+        #ifdef SHAPE
+        flat out vec4 color4;
+        flat out vec4 params2;
+        #endif
+        #ifdef GLYPH
+        flat out vec2 face;
+        #endif
+        void main()
+        {
+            uv = vertexUv;
+            color = vertexColor;
+        #if defined(SHAPE) || defined(EFFECTS)
+            color2 = vertexColor2;
+            color3 = vertexColor3;
+            params0 = vertexParams0;
+            params1 = vertexParams1;
+        #endif
+        #ifdef SHAPE
+            color4 = vertexColor4;
+            params2 = vertexParams2;
+        #endif
+        #ifdef GLYPH
+            face = vec2(vertexParams0.x, vertexParams1.w + vertexParams1.z);
+        #endif
+            gl_Position = vec4(vertexPosition.x / screenSize.x * 2.0 - 1.0, 1.0 - vertexPosition.y / screenSize.y * 2.0, 0.0, 1.0);
+        }
+        """;
+
+    const string Common = """
+        in vec2 uv;
+        in vec4 color;
+        #if defined(SHAPE) || defined(EFFECTS)
+        flat in vec4 color2;
+        flat in vec4 color3;
+        flat in vec4 params0;
+        flat in vec4 params1;
+        #endif
+        #ifdef SHAPE
+        flat in vec4 color4;
+        flat in vec4 params2;
+        #endif
+        #ifdef GLYPH
+        flat in vec2 face;
+        #endif
+        uniform sampler2D tex;
+        uniform sampler2D maskLayer;
+        uniform vec2 framebufferSize;
+        out vec4 finalColor;
+
+        vec4 premul(vec4 c) { return vec4(c.rgb * c.a, c.a); }
+        vec4 over(vec4 a, vec4 b) { return a + b * (1.0 - a.a); }
+
+        void emit(vec4 result)
+        {
+        #ifdef MASKED
+            result *= texture(maskLayer, gl_FragCoord.xy / framebufferSize).a;
+        #endif
+            finalColor = result;
+        }
+        """;
+
+    const string QuadMain = """
+        void main() { emit(premul(texture(tex, uv) * color)); }
+        """;
+
+    // params0: half size, radius, border width; params1: glow size, chamfer a, chamfer b, sheen;
+    // params2: fx, horizontal, units per pixel.
+    const string ShapeMain = """
+        void main()
+        {
+            vec2 p = uv;
+            vec2 b = params0.xy;
+            float r = clamp(params0.z, 0.0, min(b.x, b.y));
+            vec2 q = abs(p) - b + r;
+            float d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
+            const float invSqrt2 = 0.70710678;
+            if (params1.y > 0.0) d = max(d, (abs(p.x - p.y) - (b.x + b.y - params1.y)) * invSqrt2);
+            if (params1.z > 0.0) d = max(d, (abs(p.x + p.y) - (b.x + b.y - params1.z)) * invSqrt2);
+            float aa = params2.z;
+            float inside = clamp(0.5 - d / aa, 0.0, 1.0);
+            float t = params2.y > 0.5 ? (p.x + b.x) / (2.0 * b.x) : (b.y - p.y) / (2.0 * b.y);
+            vec4 fill = mix(color, color2, clamp(t, 0.0, 1.0));
+            float light = params1.w * 0.35 * clamp(p.y / b.y, 0.0, 1.0);
+            // panels (fx -1): a faint light along the inside of the top edge
+            if (params2.x < -0.5) light += 0.06 * clamp(1.0 - (b.y - p.y) / 6.0, 0.0, 1.0);
+            fill.rgb = mix(fill.rgb, vec3(1.0), light);
+            vec4 result = premul(fill) * inside;
+            float band = inside * clamp(0.5 + (d + params0.w) / aa, 0.0, 1.0) * step(0.0001, params0.w);
+            result = over(premul(color3) * band, result);
+            float f = 1.0 - clamp(d / max(params1.x, 0.0001), 0.0, 1.0);
+            result = over(result, premul(color4) * (f * f * (1.0 - inside) * step(0.0001, params1.x)));
+            emit(result);
+        }
+        """;
+
+    // A plain fill: the rounded box and its gradient only.
+    const string ShapeFillMain = """
+        void main()
+        {
+            vec2 b = params0.xy;
+            float r = clamp(params0.z, 0.0, min(b.x, b.y));
+            vec2 q = abs(uv) - b + r;
+            float d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
+            float inside = clamp(0.5 - d / params2.z, 0.0, 1.0);
+            float t = params2.y > 0.5 ? (uv.x + b.x) / (2.0 * b.x) : (b.y - uv.y) / (2.0 * b.y);
+            emit(premul(mix(color, color2, clamp(t, 0.0, 1.0))) * inside);
+        }
+        """;
+
+    // face: dilation, ramp half-width (softness included).
+    const string GlyphMain = """
+        void main()
+        {
+            float d = (texture(tex, uv).r - 0.5) * 2.0;
+            emit(premul(color) * smoothstep(-face.y, face.y, d + face.x));
+        }
+        """;
+
+    // Text shown much smaller than the field: four samples across the pixel keep thin strokes.
+    const string GlyphSmallMain = """
+        float faceAt(vec2 at) { return smoothstep(-face.y, face.y, (texture(tex, at).r - 0.5) * 2.0 + face.x); }
+        void main()
+        {
+            vec2 dx = dFdx(uv) * 0.25;
+            vec2 dy = dFdy(uv) * 0.25;
+            emit(premul(color) * (0.25 * (faceAt(uv + dx + dy) + faceAt(uv - dx - dy) + faceAt(uv + dx - dy) + faceAt(uv - dx + dy))));
+        }
+        """;
+
+    const string GlyphEffectsMain = """
+        void main()
+        {
+            float d = (texture(tex, uv).r - 0.5) * 2.0;
+            float w = params1.w + params1.z;
+            float outline = params0.y;
+            vec4 result = premul(color) * smoothstep(-w, w, d + params0.x - outline * 0.5);
+            result = over(result, premul(color2) * smoothstep(-w, w, d + params0.x + outline * 0.5));
+            float du = (texture(tex, uv - params1.xy).r - 0.5) * 2.0;
+            float soft = max(params0.w, w);
+            result = over(result, premul(color3) * smoothstep(-soft, soft, du + params0.z));
+            emit(result);
+        }
+        """;
+
+    const int UniformInt = 4;
+    const int UniformVec2 = 1;
+    const int Programs = 6;
+
+    readonly uint[] ids = new uint[Programs * 2];
+    readonly int[] screenSize = new int[Programs * 2];
+    readonly int[] framebufferSize = new int[Programs * 2];
+    readonly int[] stamp = new int[Programs * 2];
+    int frame = 1;
+    float width, height, fbWidth, fbHeight;
+
+    public UiShaders()
+    {
+        for (var p = 0; p < Programs; p++)
+            for (var m = 0; m < 2; m++)
+            {
+                var i = p * 2 + m;
+                var main = (UiProgram)p switch
+                {
+                    UiProgram.Quad => QuadMain,
+                    UiProgram.ShapeFill => ShapeFillMain,
+                    UiProgram.Shape => ShapeMain,
+                    UiProgram.Glyph => GlyphMain,
+                    UiProgram.GlyphSmall => GlyphSmallMain,
+                    _ => GlyphEffectsMain,
+                };
+                var defines = "#version 330\n" + (m == 1 ? "#define MASKED\n" : "") + (UiProgram)p switch
+                {
+                    UiProgram.Shape or UiProgram.ShapeFill => "#define SHAPE\n",
+                    UiProgram.GlyphEffects => "#define EFFECTS\n",
+                    UiProgram.Glyph or UiProgram.GlyphSmall => "#define GLYPH\n",
+                    _ => "",
+                };
+                ids[i] = Compile(defines + VertexSource, defines + Common + "\n" + main);
+                if (ids[i] == 0)
+                {
+                    IsValid = false;
+                    Log.Warn("[UiBackend] the interface's " + (UiProgram)p + " shader did not compile; the interface is not drawn");
+                    return;
+                }
+                screenSize[i] = Location(ids[i], "screenSize");
+                framebufferSize[i] = Location(ids[i], "framebufferSize");
+                Rlgl.EnableShader(ids[i]);
+                SetInt(Location(ids[i], "tex"), 0);
+                SetInt(Location(ids[i], "maskLayer"), 1);
+                Rlgl.DisableShader();
+            }
+        IsValid = true;
+    }
+
+    public bool IsValid { get; }
+
+    /// <summary>The screen (interface pixels) and framebuffer sizes of the frame starting.</summary>
+    public void BeginFrame(float screenWidth, float screenHeight, float framebufferWidth, float framebufferHeight)
+    {
+        width = screenWidth;
+        height = screenHeight;
+        fbWidth = framebufferWidth;
+        fbHeight = framebufferHeight;
+        frame++;
+    }
+
+    /// <summary>Enables a program, its per-frame uniforms set on its first use in the frame.</summary>
+    public void Use(UiProgram program, bool masked)
+    {
+        var i = (int)program * 2 + (masked ? 1 : 0);
+        Rlgl.EnableShader(ids[i]);
+        if (stamp[i] == frame) return;
+        stamp[i] = frame;
+        SetVec2(screenSize[i], width, height);
+        SetVec2(framebufferSize[i], fbWidth, fbHeight);
+    }
+
+    public void Dispose()
+    {
+        foreach (var id in ids)
+            if (id != 0) Rlgl.UnloadShaderProgram(id);
+    }
+
+    static uint Compile(string vertex, string fragment)
+    {
+        uint id;
+        fixed (byte* vs = System.Text.Encoding.UTF8.GetBytes(vertex + "\0"))
+        fixed (byte* fs = System.Text.Encoding.UTF8.GetBytes(fragment + "\0"))
+            id = Rlgl.LoadShaderCode((sbyte*)vs, (sbyte*)fs);
+        return id == Rlgl.GetShaderIdDefault() ? 0u : id;
+    }
+
+    static int Location(uint id, string name)
+    {
+        fixed (byte* n = System.Text.Encoding.ASCII.GetBytes(name + "\0")) return Rlgl.GetLocationUniform(id, (sbyte*)n);
+    }
+
+    static void SetInt(int location, int value)
+    {
+        if (location >= 0) Rlgl.SetUniform(location, &value, UniformInt, 1);
+    }
+
+    static void SetVec2(int location, float x, float y)
+    {
+        if (location < 0) return;
+        var v = stackalloc float[2] { x, y };
+        Rlgl.SetUniform(location, v, UniformVec2, 1);
+    }
+}

@@ -1,0 +1,109 @@
+namespace Talvor.Runtime;
+
+/// <summary>
+/// Textures made in memory rather than loaded from the assets (downloaded pictures, generated sprites), from RGBA
+/// pixels, rows top to bottom. With a window, its <see cref="Uploader"/> turns the pixels into a texture of the draw
+/// backend at once and the handle is that texture's; without one (the headless host) the pixels are kept under a
+/// handle from <see cref="FirstId"/> up. Encoded pictures (PNG, JPEG) become pixels through <see cref="Decoder"/>,
+/// which the window host installs; without one nothing decodes. Create and release on the main thread.
+/// </summary>
+public static class MemoryTextures
+{
+    /// <summary>The first id of textures kept here without a draw backend.</summary>
+    public const int FirstId = 0x40000000;
+
+    /// <summary>The pixels of one picture.</summary>
+    public sealed record Pixels(string Name, int Width, int Height, byte[] Rgba);
+
+    static readonly object gate = new();
+    static readonly Dictionary<int, Pixels?> live = new();
+    static int nextId = FirstId;
+
+    /// <summary>Turns encoded picture bytes into pixels, or null when they are not a picture it reads; may run on any thread.</summary>
+    public static Func<byte[], Pixels?>? Decoder { get; set; }
+
+    /// <summary>Makes a backend texture of the pixels and answers its id (0: it could not); installed by the window host.</summary>
+    public static Func<Pixels, int>? Uploader { get; set; }
+
+    /// <summary>Frees a backend texture made by <see cref="Uploader"/>; installed with it.</summary>
+    public static Action<int>? Unloader { get; set; }
+
+    /// <summary>A new texture of <paramref name="width"/> × <paramref name="height"/> RGBA pixels (4 bytes each, rows top to bottom).</summary>
+    public static TextureHandle Create(string name, int width, int height, byte[] rgba)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentException("a texture needs a positive width and height, not " + width + "×" + height);
+        if (rgba == null || rgba.Length != width * height * 4)
+            throw new ArgumentException("rgba must hold width × height × 4 bytes (" + width * height * 4 + "), not " + (rgba?.Length ?? 0), nameof(rgba));
+        var pixels = new Pixels(name ?? "", width, height, rgba);
+        var uploaded = Uploader?.Invoke(pixels) ?? 0;
+        lock (gate)
+        {
+            if (uploaded > 0)
+            {
+                live[uploaded] = null;
+                return new TextureHandle(uploaded, width, height);
+            }
+            var id = nextId++;
+            live[id] = pixels;
+            return new TextureHandle(id, width, height);
+        }
+    }
+
+    /// <summary>Decodes a picture into pixels with the installed decoder; null without a decoder or for bytes it cannot read.</summary>
+    public static Pixels? Decode(byte[] encoded)
+    {
+        var decoder = Decoder;
+        if (decoder == null || encoded == null || encoded.Length == 0) return null;
+        try
+        {
+            var p = decoder(encoded);
+            return p != null && p.Width > 0 && p.Height > 0 && p.Rgba.Length == p.Width * p.Height * 4 ? p : null;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warn("[Textures] picture unreadable: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Whether the handle names a live texture made here.</summary>
+    public static bool IsLive(TextureHandle handle)
+    {
+        lock (gate) return handle.IsValid && live.ContainsKey(handle.Id);
+    }
+
+    /// <summary>The pixels kept for a texture made without a backend.</summary>
+    public static bool TryGetPixels(TextureHandle handle, out Pixels pixels)
+    {
+        lock (gate)
+        {
+            if (live.TryGetValue(handle.Id, out var p) && p != null)
+            {
+                pixels = p;
+                return true;
+            }
+        }
+        pixels = null!;
+        return false;
+    }
+
+    /// <summary>How many textures made here are live.</summary>
+    public static int Count
+    {
+        get
+        {
+            lock (gate) return live.Count;
+        }
+    }
+
+    /// <summary>Frees a texture made here; its handle draws nothing afterwards. Other handles are ignored.</summary>
+    public static void Release(TextureHandle handle)
+    {
+        Pixels? kept;
+        lock (gate)
+        {
+            if (!live.Remove(handle.Id, out kept)) return;
+        }
+        if (kept == null) Unloader?.Invoke(handle.Id);
+    }
+}
