@@ -14,7 +14,11 @@ public static class CaptureCatalog
 {
     public static readonly IReadOnlyDictionary<string, Action> All = new Dictionary<string, Action>(StringComparer.Ordinal)
     {
-        ["Boot"] = () => SceneManager.LoadScene(BootScene.Name),
+        ["Boot"] = BootCaptures.Splash,
+        ["Title"] = BootCaptures.Title,
+        ["Login"] = BootCaptures.LoginWithError,
+        ["Loading"] = BootCaptures.LoadingMidway,
+        ["HubStub"] = BootCaptures.HubStub,
         [Gallery.UiGallery.Name] = Gallery.UiGallery.Stage,
         [KitGalleryScene.Name] = () => StageInterface(KitGalleryScene.Name, KitGalleryScene.Build),
         [CardFacesScene.Name] = () => StageInterface(CardFacesScene.Name, CardFacesScene.Build),

@@ -91,12 +91,14 @@ public static class Program
     static RaylibHost? OpenWindow(LaunchOptions options)
     {
         var host = RaylibHost.Open(GameInfo.Title, options.Width, options.Height, out var problem);
-        if (host == null) Console.Error.WriteLine("Talvor.App: " + problem);
-        else
+        if (host == null)
         {
-            SceneCatalog.RegisterAll();
-            KitStartup.Run();
+            Console.Error.WriteLine("Talvor.App: " + problem);
+            return null;
         }
+        RaylibUiBackend.AttachTo(host.Loop);
+        SceneCatalog.RegisterAll();
+        KitStartup.Run();
         return host;
     }
 

@@ -1,5 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub.Shell;
 
 namespace Talvor.App;
 
@@ -11,5 +12,6 @@ public static class SceneCatalog
     public static void RegisterAll()
     {
         SceneManager.Register(BootScene.Name, "", BootScene.Build);
+        SceneManager.Register(HubStubScene.Name, HubStubScene.Path, HubStubScene.Build);
     }
 }

@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Talvor.Window.Tests;
 
-/// <summary>The game run as "--capture Boot" in a real window: the picture shows the title centred on the dark background.</summary>
+/// <summary>The game run as "--capture Boot" in a real window: the splash shows the game's mark above its name, centred on the dark background.</summary>
 public class BootCapture
 {
     static readonly Color Background = new(0x0B, 0x0A, 0x14, 0xFF);
@@ -23,14 +23,19 @@ public class BootCapture
             Assert.InRange(picture.Count(Background, tolerance: 2), total * 0.80, total * 0.995);
             Assert.True(picture.DistinctColors() >= 16, "only " + picture.DistinctColors() + " colours");
 
-            // The title's pixels (much brighter than the background) form one centred band.
-            var title = picture.Bounds(p => p.R + p.G + p.B > 3 * 128);
-            Assert.NotNull(title);
-            var (x, y, w, h) = title.Value;
+            // The gold of the mark and of the name forms two centred bands: a square mark above a wide name.
+            var bands = picture.Bands(p => p.R > 200 && p.G > 150);
+            Assert.Equal(2, bands.Count);
+            var (mx, my, mw, mh) = bands[0];
+            var (x, y, w, h) = bands[1];
+            Assert.InRange(mx + mw / 2.0, 640 - 8, 640 + 8);
+            Assert.InRange(mw / (double)mh, 0.85, 1.15);
             Assert.InRange(x + w / 2.0, 640 - 24, 640 + 24);
-            Assert.InRange(y + h / 2.0, 360 - 36, 360 + 36);
+            Assert.InRange(y + h / 2.0, 360 - 36, 360 + 72);
             Assert.InRange(w, 1280 * 0.15, 1280 * 0.6);
             Assert.InRange(h, 720 * 0.04, 720 * 0.2);
+            Assert.True(w > 1.5 * mw, "the name is wider than the mark");
+            Assert.True(my + mh < y, "the mark is above the name");
         }
         finally
         {

@@ -69,4 +69,39 @@ public sealed class Picture
             }
         return maxX < 0 ? null : (minX, minY, maxX - minX + 1, maxY - minY + 1);
     }
+
+    /// <summary>
+    /// The horizontal bands of pixels that pass <paramref name="test"/>: runs of rows holding at least one such pixel,
+    /// top to bottom, each with the rectangle around its passing pixels.
+    /// </summary>
+    public List<(int X, int Y, int Width, int Height)> Bands(Func<Color, bool> test)
+    {
+        var bands = new List<(int, int, int, int)>();
+        int top = -1, minX = int.MaxValue, maxX = -1;
+        for (var y = 0; y <= Height; y++)
+        {
+            int rowMin = int.MaxValue, rowMax = -1;
+            if (y < Height)
+                for (var x = 0; x < Width; x++)
+                {
+                    if (!test(pixels[y * Width + x])) continue;
+                    rowMin = Math.Min(rowMin, x);
+                    rowMax = x;
+                }
+            if (rowMax >= 0)
+            {
+                if (top < 0) top = y;
+                minX = Math.Min(minX, rowMin);
+                maxX = Math.Max(maxX, rowMax);
+            }
+            else if (top >= 0)
+            {
+                bands.Add((minX, top, maxX - minX + 1, y - top));
+                top = -1;
+                minX = int.MaxValue;
+                maxX = -1;
+            }
+        }
+        return bands;
+    }
 }

@@ -2,7 +2,7 @@ using TalvorTCG.Api;
 
 namespace TalvorTCG.Boot;
 
-/// <summary>The start-up session the hub reads: who is signed in, and whether as a guest.</summary>
+/// <summary>The start-up session the hub reads: who is signed in, whether as a guest, and on which server.</summary>
 public static class BootSession
 {
     /// <summary>The e-mail kept when a sign-in names none.</summary>
@@ -12,6 +12,9 @@ public static class BootSession
     public static bool IsGuest { get; private set; }
     public static string AccountEmail { get; private set; } = "";
     public static string DisplayName { get; private set; } = "";
+
+    /// <summary>The name of the server the player picked on the title screen; empty until one is chosen.</summary>
+    public static string SelectedServerName { get; set; } = "";
 
     /// <summary>Takes a backend sign-in: stores the tokens and the profile when given, then signs the session in.</summary>
     public static void ApplyApiLogin(string? email, AuthTokensDto? tokens, MeDto? me)
@@ -35,10 +38,53 @@ public static class BootSession
         AuthTokenStore.DisplayName = DisplayName;
     }
 
+    /// <summary>
+    /// Takes the session kept from an earlier run: with a stored access token the player counts as signed in under the
+    /// stored e-mail and shown name (the e-mail when no name is stored); without one nothing changes.
+    /// </summary>
+    public static void TryRestoreFromTokenStore()
+    {
+        if (!AuthTokenStore.HasAccessToken) return;
+        IsLoggedIn = true;
+        IsGuest = false;
+        AccountEmail = AuthTokenStore.Email;
+        var name = AuthTokenStore.DisplayName;
+        DisplayName = string.IsNullOrEmpty(name) ? AccountEmail : name;
+    }
+
+    /// <summary>Plays without an account: nothing is stored, the hub shows the guest names.</summary>
+    public static void EnterAsGuest()
+    {
+        IsLoggedIn = false;
+        IsGuest = true;
+        AccountEmail = "";
+        DisplayName = "";
+    }
+
+    /// <summary>Signs the session out and empties the token store.</summary>
+    public static void Logout()
+    {
+        IsLoggedIn = false;
+        IsGuest = false;
+        AccountEmail = "";
+        DisplayName = "";
+        AuthTokenStore.Clear();
+    }
+
     /// <summary>The part of an e-mail before its first "@" (the whole text without one).</summary>
     public static string NamePart(string email)
     {
         var at = email.IndexOf('@');
         return at < 0 ? email : email[..at];
+    }
+
+    /// <summary>Forgets the session in memory only, as at a fresh start (tests, captures).</summary>
+    internal static void Reset()
+    {
+        IsLoggedIn = false;
+        IsGuest = false;
+        AccountEmail = "";
+        DisplayName = "";
+        SelectedServerName = "";
     }
 }

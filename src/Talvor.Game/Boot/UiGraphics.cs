@@ -1,12 +1,76 @@
+using System.Numerics;
+using Talvor.Runtime;
+
 namespace TalvorTCG.Boot;
 
-/// <summary>Shared plain graphics of the interface.</summary>
+/// <summary>The interface's shared palette and plain sprites, and the one routine that gives an object its flat image.</summary>
 public static class UiGraphics
 {
     public const string WhiteSpriteName = "BootWhiteSprite";
+    public const string RoundedSpriteName = "BootRoundedSprite";
 
-    static PlainSprite? white;
+    /// <summary>The rounded sprite's side and its corner radius, in texels (also its nine-slice border).</summary>
+    public const int RoundedSize = 64;
+    public const int RoundedRadius = 14;
 
-    /// <summary>The shared plain white sprite, a 1×1 opaque white pixel made once on first use.</summary>
-    public static PlainSprite WhiteSprite => white ??= new PlainSprite(WhiteSpriteName, 1, 1, [255, 255, 255, 255]);
+    public const float PixelsPerUnit = 100f;
+
+    /// <summary>#08080A, the near-black behind everything.</summary>
+    public static readonly Color Ink = new(0.031f, 0.031f, 0.039f, 1f);
+    public static readonly Color Elevated = new(0.094f, 0.094f, 0.094f, 1f);
+    public static readonly Color BorderStrong = new(1f, 1f, 1f, 0.16f);
+    /// <summary>#F5F5F5, body texts.</summary>
+    public static readonly Color Fg = new(0.961f, 0.961f, 0.961f, 1f);
+    /// <summary>#B8B8B8 at .85, hints and secondary lines.</summary>
+    public static readonly Color Muted = new(0.72f, 0.72f, 0.72f, 0.85f);
+    /// <summary>#00E5FF, the cyan accent of secondary buttons.</summary>
+    public static readonly Color Spirit = new(0f, 0.898f, 1f, 1f);
+    /// <summary>#7C3AED, the energy violet.</summary>
+    public static readonly Color Zubrane = new(0.486f, 0.228f, 0.929f, 1f);
+    /// <summary>#FF1744, warnings and losses.</summary>
+    public static readonly Color Brelam = new(1f, 0.09f, 0.267f, 1f);
+    /// <summary>#FFD700, titles and highlights.</summary>
+    public static readonly Color Gold = new(1f, 0.843f, 0f, 1f);
+    /// <summary>#FF6B00, main buttons and slider fills.</summary>
+    public static readonly Color Orange = new(1f, 0.42f, 0f, 1f);
+    /// <summary>The dark translucent glass of central panels.</summary>
+    public static readonly Color GlassPanel = new(0.031f, 0.031f, 0.047f, 0.88f);
+    /// <summary>#08080A, text on orange buttons.</summary>
+    public static readonly Color SolidOnOrange = new(0.0314f, 0.0314f, 0.0392f, 1f);
+    /// <summary>#08080A, text on gold buttons.</summary>
+    public static readonly Color SolidOnGold = new(0.0314f, 0.0314f, 0.0392f, 1f);
+
+    static Sprite? white;
+    static Sprite? rounded;
+
+    /// <summary>The shared plain white sprite: the engine's 1×1 white texture, whole, made once on first use.</summary>
+    public static Sprite WhiteSprite =>
+        white ??= new Sprite(new TextureHandle(0, 1, 1), new Rect(0f, 0f, 1f, 1f), default, PixelsPerUnit, WhiteSpriteName);
+
+    /// <summary>
+    /// The shared rounded sprite, 64 × 64 with 14-texel borders on every side so that it stretches nine-sliced
+    /// without distorting its corners; made once on first use.
+    /// </summary>
+    public static Sprite RoundedSprite =>
+        rounded ??= new Sprite(new TextureHandle(0, RoundedSize, RoundedSize), new Rect(0f, 0f, RoundedSize, RoundedSize),
+            new Vector4(RoundedRadius), PixelsPerUnit, RoundedSpriteName);
+
+    /// <summary>
+    /// The object's image (added when it has none): the rounded sprite drawn sliced when <paramref name="rounded"/>,
+    /// else the white sprite drawn simple, in <paramref name="color"/>, catching the pointer.
+    /// </summary>
+    public static Image EnsureImage(GameObject go, Color color, bool rounded)
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        var image = go.GetOrAddComponent<Image>();
+        image.Sprite = rounded ? RoundedSprite : WhiteSprite;
+        image.Type = rounded ? ImageType.Sliced : ImageType.Simple;
+        image.Color = color;
+        image.RaycastTarget = true;
+        return image;
+    }
+
+    /// <summary><see cref="EnsureImage(GameObject, Color, bool)"/> with the colour given by its channels (0 to 1).</summary>
+    public static Image EnsureImage(GameObject go, float r, float g, float b, float a, bool rounded) =>
+        EnsureImage(go, new Color(r, g, b, a), rounded);
 }

@@ -1,0 +1,662 @@
+using System.Collections;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Shell;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Boot;
+
+/// <summary>
+/// The start-up of the game, the component of the first scene: the game's splash, the title sting and the loading
+/// view (update check, resource verification, at least 2.4 s), then the title screen, where the player signs in,
+/// plays as a guest, picks a server or a language, and enters the hub. The stored session is checked meanwhile.
+/// </summary>
+public sealed class BootFlowController : Behaviour
+{
+    public const float SplashFadeSeconds = 0.45f;
+    public const float SplashHoldSeconds = 1.0f;
+    public const float StingSeconds = 1.4f;
+    public const float LoadingFadeSeconds = 0.3f;
+
+    /// <summary>The loading view stays up at least this long, however fast the work.</summary>
+    public const float MinLoadingSeconds = 2.4f;
+
+    public const float TitleEnterSeconds = 0.6f;
+    public const float TitleEnterSlide = 24f;
+    public const float LoginFadeSeconds = 0.25f;
+    public const float CoverRise = 0.25f;
+    public const float CoverFlash = 0.12f;
+    public const float CoverHold = 0.05f;
+
+    /// <summary>The share of the loading bar the update check fills.</summary>
+    public const float UpdateShare = 0.15f;
+    public const int UpdateCheckSeconds = 6;
+
+    /// <summary>The preference keeping the name of the server picked on the title screen.</summary>
+    public const string ServerPref = "talvor.boot.server";
+
+    public const string RejectedLogLine = "[Boot] stored session rejected — login required";
+
+    /// <summary>The opening (splash, sting, loading) plays once per run; coming back from the hub goes straight to the title.</summary>
+    static bool openingPlayed;
+    static BootSessionCheck lastCheck = BootSessionCheck.None;
+
+    BootSplashView splash = null!;
+    BootStingView sting = null!;
+    BootLoadingView loading = null!;
+    BootTitleView title = null!;
+    BootLoginView login = null!;
+    bool staged;
+    bool skipRequested;
+    string? challengeId;
+    string pendingEmail = "";
+    string rememberedEmail = "";
+
+    public BootStep Step { get; private set; } = BootStep.StudioSplash;
+
+    /// <summary>What the check of the stored session found (<see cref="BootSessionCheck.Checking"/> until it answers).</summary>
+    public BootSessionCheck Session { get; private set; } = BootSessionCheck.Checking;
+
+    /// <summary>True while a sign-in, a code check or a sign-out waits for the backend.</summary>
+    public bool Busy { get; private set; }
+
+    /// <summary>The update the check found, or none.</summary>
+    public TalvorAppUpdate.Info? PendingUpdate { get; private set; }
+
+    public BootConfig Config { get; private set; } = null!;
+
+    /// <summary>The index of the server shown as selected in the server dialog.</summary>
+    public int ServerIndex { get; private set; }
+
+    /// <summary>The check of the stored session, started with the loading view.</summary>
+    public Task<BootSessionCheck>? Validation { get; private set; }
+
+    /// <summary>The error line of the login screen.</summary>
+    public string LoginError => login.Error.Text;
+
+    /// <summary>The loading bar's fill, 0 to 1.</summary>
+    public float LoadingProgress => loading.Progress;
+
+    internal BootTitleView TitleView => title;
+    internal BootLoginView LoginView => login;
+    internal BootLoadingView LoadingView => loading;
+    internal BootSplashView SplashView => splash;
+
+    /// <summary>Forgets that the opening played (a new run, in tests).</summary>
+    internal static void ResetRun()
+    {
+        openingPlayed = false;
+        lastCheck = BootSessionCheck.None;
+    }
+
+    protected override void Awake()
+    {
+        Config = BootConfig.Load();
+        var saved = Preferences.GetString(ServerPref);
+        var names = Config.ServerNames;
+        var at = saved.Length == 0 ? -1 : IndexOf(names, saved);
+        ServerIndex = Math.Max(0, at);
+        if (at >= 0) BootSession.SelectedServerName = names[at];
+
+        var root = GameObject;
+        splash = new BootSplashView(root);
+        sting = new BootStingView(root);
+        loading = new BootLoadingView(root);
+        title = new BootTitleView(root, this);
+        login = new BootLoginView(root, this);
+        foreach (var view in new[] { splash.Root, sting.Root, loading.Root, title.Root, login.Root }) view.SetActive(false);
+    }
+
+    protected override void Start()
+    {
+        if (!staged) StartCoroutine(RunBootSequence());
+    }
+
+    protected override void Update()
+    {
+        if (Step is BootStep.StudioSplash or BootStep.TitleSting && (Input.AnyKeyDown || Input.GetMouseButtonDown(MouseButton.Left)))
+            skipRequested = true;
+        if (Step != BootStep.Login || Busy || OpenDialog()) return;
+        if (Input.GetKeyDown(KeyCode.Escape)) OnLoginBackPressed();
+        else if (Input.GetKeyDown(KeyCode.Tab) && !login.AsksForCode) SwapFocus();
+    }
+
+    // ---- the sequence ----
+
+    /// <summary>The opening steps one after another, then the title; a later visit in the same run goes straight to the title.</summary>
+    public IEnumerator RunBootSequence()
+    {
+        if (!openingPlayed)
+        {
+            yield return RunStudioSplash();
+            yield return RunTitleSting();
+            yield return RunResourceLoading();
+        }
+        else
+        {
+            BootSession.TryRestoreFromTokenStore();
+            Session = lastCheck;
+        }
+        yield return TransitionToTitleEnter();
+        openingPlayed = true;
+    }
+
+    /// <summary>The game's mark and name fade in, stay a second and fade out (a click or a key cuts the stay short).</summary>
+    public IEnumerator RunStudioSplash()
+    {
+        Step = BootStep.StudioSplash;
+        skipRequested = false;
+        splash.Refresh();
+        splash.Root.SetActive(true);
+        var fadeOutAt = SplashFadeSeconds + SplashHoldSeconds;
+        var end = fadeOutAt + SplashFadeSeconds;
+        var t = 0f;
+        while (t < end)
+        {
+            if (skipRequested && t < fadeOutAt) t = fadeOutAt;
+            splash.Group.Alpha = MathF.Min(UiPanelTransition.Smooth(t / SplashFadeSeconds), 1f - UiPanelTransition.Smooth((t - fadeOutAt) / SplashFadeSeconds));
+            yield return null;
+            t += Time.UnscaledDeltaTime;
+        }
+        splash.Root.SetActive(false);
+    }
+
+    /// <summary>The game's name struck in gold with its sound, a bar of light opening under it.</summary>
+    public IEnumerator RunTitleSting()
+    {
+        Step = BootStep.TitleSting;
+        skipRequested = false;
+        sting.Refresh();
+        sting.Root.SetActive(true);
+        GameSfx.Play(GameSfx.Id.TitleSting, 0.9f);
+        var t = 0f;
+        while (t < StingSeconds)
+        {
+            if (skipRequested) break;
+            sting.Pose(t / StingSeconds);
+            yield return null;
+            t += Time.UnscaledDeltaTime;
+        }
+        sting.Root.SetActive(false);
+    }
+
+    /// <summary>
+    /// The loading view: the stored session is checked in the background, the update check runs where the platform
+    /// supports it, the content store is verified with its bytes shown, and the view stays at least 2.4 seconds.
+    /// Nothing is downloaded at start-up, so there is never a question about mobile data (and none on a desktop).
+    /// </summary>
+    public IEnumerator RunResourceLoading()
+    {
+        Step = BootStep.ResourceLoading;
+        loading.Refresh();
+        loading.SetProgress(0f);
+        loading.SetBytes(0, 0);
+        loading.Root.SetActive(true);
+        loading.Group.Alpha = 0f;
+        var started = Time.UnscaledTime;
+        var work = 0f;
+
+        Validation = ValidateStoredSession();
+
+        if (TalvorAppUpdate.Supported)
+        {
+            loading.Status.Text = HubLocale.T("Recherche de mises à jour…", "Checking for updates…");
+            var check = TalvorAppUpdate.Check(UpdateCheckSeconds);
+            while (!check.IsCompleted)
+            {
+                ShowLoading(started, work);
+                yield return null;
+            }
+            if (check.IsCompletedSuccessfully)
+            {
+                var (info, error) = check.Result;
+                if (error != null) Log.Warn("[Boot] update check: " + error);
+                if (info != null) Log.Info("[Boot] update available: " + info.Label);
+                PendingUpdate = info;
+            }
+        }
+        work = UpdateShare;
+
+        loading.Status.Text = HubLocale.T("Vérification des ressources…", "Verifying resources…");
+        var verifyStart = work;
+        yield return BootResourceLoader.RunVerifyPass((done, total, _) =>
+        {
+            work = verifyStart + (1f - verifyStart) * (total > 0 ? (float)done / total : 1f);
+            loading.SetBytes(done, total);
+            ShowLoading(started, work);
+        });
+        work = 1f;
+        loading.Status.Text = HubLocale.T("Ressources à jour", "Resources up to date");
+
+        while (Time.UnscaledTime - started < MinLoadingSeconds)
+        {
+            ShowLoading(started, work);
+            yield return null;
+        }
+        loading.Group.Alpha = 1f;
+        loading.SetProgress(1f);
+    }
+
+    /// <summary>The loading view crossfades into the title screen.</summary>
+    public IEnumerator TransitionToTitleEnter()
+    {
+        Step = BootStep.TitleEnter;
+        title.Refresh();
+        yield return UiPanelTransition.SoftCrossfade(loading.Root.ActiveSelf ? loading.Root : null, title.Root, TitleEnterSeconds, TitleEnterSlide);
+        Step = BootStep.Title;
+    }
+
+    /// <summary>
+    /// Checks the session an earlier run stored: signs the player in from the store at once, then awaits the sign-in
+    /// service's resume. A session the backend refuses is cleared; without an answer the game goes on offline.
+    /// </summary>
+    public async Task<BootSessionCheck> ValidateStoredSession()
+    {
+        Session = BootSessionCheck.Checking;
+        BootSession.TryRestoreFromTokenStore();
+        var email = AuthTokenStore.Email;
+        BootSessionCheck result;
+        if (!AuthTokenStore.HasAccessToken && AuthTokenStore.RefreshToken.Length == 0) result = BootSessionCheck.None;
+        else if (TalvorApiConfig.Active.UseMock) result = BootSession.IsLoggedIn ? BootSessionCheck.Kept : BootSessionCheck.None;
+        else
+        {
+            var outcome = await TalvorAuthApi.Resume();
+            if (outcome.Ok)
+            {
+                if (!BootSession.IsLoggedIn) BootSession.Login(email, AuthTokenStore.DisplayName);
+                result = BootSessionCheck.Kept;
+            }
+            else if (outcome.Error == LoginOutcome.NoSession) result = BootSessionCheck.None;
+            else if (IsRefusal(outcome))
+            {
+                Log.Warn(RejectedLogLine);
+                rememberedEmail = email;
+                BootSession.Logout();
+                result = BootSessionCheck.Rejected;
+            }
+            else
+            {
+                Log.Info("[Boot] backend unreachable, going on offline: " + outcome.Error);
+                result = BootSessionCheck.Offline;
+            }
+        }
+        lastCheck = result;
+        if (IsDestroyed) return result;
+        Session = result;
+        RefreshViews();
+        return result;
+    }
+
+    /// <summary>From the title into the hub: the veil covers the screen and the hub scene loads behind it.</summary>
+    public IEnumerator TransitionToHub()
+    {
+        if (Step == BootStep.EnteringHub) yield break;
+        if (!SceneManager.IsRegistered(HubStubScene.Path))
+        {
+            Log.Error("[Boot] no hub scene is registered as \"" + HubStubScene.Path + "\"");
+            yield break;
+        }
+        Step = BootStep.EnteringHub;
+        RefreshViews();
+        GameSfx.Play(GameSfx.Id.Whoosh, 0.8f);
+        yield return BootTransitionOverlay.PlayCover(CoverRise, CoverFlash, CoverHold);
+        BootHandoff.PendingHubReveal = true;
+        LoadHubScene();
+    }
+
+    /// <summary>Loads the hub scene asynchronously under the hub-entry loading overlay.</summary>
+    public static SceneLoadOperation LoadHubScene()
+    {
+        var load = SceneManager.LoadSceneAsync(HubStubScene.Path);
+        HubEnterLoadingOverlay.Show(load);
+        return load;
+    }
+
+    // ---- the title screen ----
+
+    public void OnEnterPressed()
+    {
+        if (!CanAct()) return;
+        if (!BootSession.IsLoggedIn || BootSession.IsGuest) BootSession.EnterAsGuest();
+        StartCoroutine(TransitionToHub());
+    }
+
+    public void OnAccountPressed()
+    {
+        if (!CanAct()) return;
+        Step = BootStep.Login;
+        login.ShowCredentials();
+        login.Error.Text = "";
+        login.Password.Text = "";
+        login.Email.Text = BootSession.IsLoggedIn ? BootSession.AccountEmail : rememberedEmail.Length > 0 ? rememberedEmail : AuthTokenStore.Email;
+        StartCoroutine(UiPanelTransition.FadeIn(login.Root, LoginFadeSeconds, 16f));
+        Focus(login.Email.Text.Length == 0 ? login.Email : login.Password);
+    }
+
+    public void OnSignOutPressed()
+    {
+        if (!CanAct()) return;
+        _ = Guard(SignOut());
+    }
+
+    public void OnServerPressed()
+    {
+        if (Step != BootStep.Title || OpenDialog()) return;
+        TitleMenus.ShowServers(RectTransform.Of(GameObject)!, Config, ServerIndex, PickServer);
+    }
+
+    public void OnLanguagePressed(HubLanguage language)
+    {
+        HubSettings.Language = language;
+        RefreshViews();
+    }
+
+    public void OnUpdatePressed()
+    {
+        var update = PendingUpdate;
+        if (update == null) return;
+        if (update.windows)
+        {
+            var problem = TalvorAppUpdate.LaunchWindowsLauncher(repair: false);
+            if (problem == null) return;
+            Log.Warn("[Boot] the launcher could not be started: " + problem);
+        }
+        Platform.OpenUrl(TalvorAppUpdate.WindowsSitePage);
+    }
+
+    // ---- the login screen ----
+
+    public void OnSubmitPressed()
+    {
+        if (login.AsksForCode) OnVerifyPressed();
+        else OnSignInPressed();
+    }
+
+    public void OnSignInPressed()
+    {
+        if (Step != BootStep.Login || Busy) return;
+        _ = Guard(SignIn());
+    }
+
+    public void OnVerifyPressed()
+    {
+        if (Step != BootStep.Login || Busy || !login.AsksForCode) return;
+        _ = Guard(VerifyCode());
+    }
+
+    public void OnLoginBackPressed()
+    {
+        if (Step != BootStep.Login || Busy) return;
+        if (login.AsksForCode)
+        {
+            challengeId = null;
+            login.ShowCredentials();
+            login.Error.Text = "";
+            return;
+        }
+        login.Password.Text = "";
+        login.Error.Text = "";
+        Step = BootStep.Title;
+        title.Refresh();
+        StartCoroutine(UiPanelTransition.FadeOut(login.Root, LoginFadeSeconds, 10f, deactivate: true));
+    }
+
+    public void OnGuestPressed()
+    {
+        if (Step != BootStep.Login || Busy) return;
+        login.Password.Text = "";
+        BootSession.EnterAsGuest();
+        StartCoroutine(TransitionToHub());
+    }
+
+    // ---- capture staging ----
+
+    /// <summary>Stages the title screen at rest, signed out.</summary>
+    public void ShowTitleForCapture()
+    {
+        Stage();
+        Session = BootSessionCheck.None;
+        title.Root.SetActive(true);
+        Step = BootStep.Title;
+        RefreshViews();
+    }
+
+    /// <summary>Stages the login screen over the title with an e-mail typed and an error shown.</summary>
+    public void ShowLoginErrorForCapture(string email, string error)
+    {
+        ShowTitleForCapture();
+        Step = BootStep.Login;
+        login.Root.SetActive(true);
+        login.ShowCredentials();
+        login.Email.Text = email;
+        login.Password.Text = "password";
+        login.Error.Text = error;
+    }
+
+    /// <summary>Stages the loading view with its bar at <paramref name="progress"/> and the bytes of that share shown.</summary>
+    public void ShowLoadingForCapture(float progress, long totalBytes)
+    {
+        Stage();
+        Step = BootStep.ResourceLoading;
+        loading.Root.SetActive(true);
+        loading.Refresh();
+        loading.Status.Text = HubLocale.T("Vérification des ressources…", "Verifying resources…");
+        loading.SetProgress(progress);
+        loading.SetBytes((long)(totalBytes * (double)progress), totalBytes);
+    }
+
+    /// <summary>Stages the splash at full strength (the picture of the "Boot" capture).</summary>
+    public void ShowSplashForCapture()
+    {
+        Stage();
+        Step = BootStep.StudioSplash;
+        splash.Root.SetActive(true);
+        splash.Group.Alpha = 1f;
+    }
+
+    // ---- inner workings ----
+
+    async Task SignIn()
+    {
+        var email = login.Email.Text.Trim();
+        var password = login.Password.Text;
+        if (email.Length == 0)
+        {
+            ShowLoginError(HubLocale.T("Saisissez votre adresse e-mail.", "Enter your e-mail address."));
+            Focus(login.Email);
+            return;
+        }
+        if (password.Length == 0)
+        {
+            ShowLoginError(HubLocale.T("Saisissez votre mot de passe.", "Enter your password."));
+            Focus(login.Password);
+            return;
+        }
+        SetBusy(true);
+        LoginOutcome outcome;
+        try
+        {
+            outcome = TalvorApiConfig.Active.UseMock ? await MockSignIn(email, password) : await TalvorAuthApi.Login(email, password);
+        }
+        finally
+        {
+            if (!IsDestroyed) SetBusy(false);
+        }
+        if (IsDestroyed) return;
+        if (outcome.Ok)
+        {
+            CompleteSignIn(email);
+            return;
+        }
+        if (outcome.Needs2fa)
+        {
+            challengeId = outcome.ChallengeId;
+            pendingEmail = email;
+            login.ShowSecondFactor();
+            ShowLoginError("");
+            Focus(login.Code);
+            return;
+        }
+        ShowLoginError(string.IsNullOrWhiteSpace(outcome.Error) ? HubLocale.T("Connexion impossible.", "Could not sign in.") : outcome.Error);
+    }
+
+    async Task VerifyCode()
+    {
+        var code = login.Code.Text.Trim();
+        if (code.Length == 0)
+        {
+            ShowLoginError(HubLocale.T("Saisissez le code à 6 chiffres.", "Enter the 6-digit code."));
+            Focus(login.Code);
+            return;
+        }
+        SetBusy(true);
+        LoginOutcome outcome;
+        try
+        {
+            outcome = await TalvorAuthApi.Verify2fa(challengeId, code, pendingEmail);
+        }
+        finally
+        {
+            if (!IsDestroyed) SetBusy(false);
+        }
+        if (IsDestroyed) return;
+        if (outcome.Ok)
+        {
+            CompleteSignIn(pendingEmail);
+            return;
+        }
+        login.Code.Text = "";
+        ShowLoginError(string.IsNullOrWhiteSpace(outcome.Error) ? HubLocale.T("Code refusé.", "Code refused.") : outcome.Error);
+        Focus(login.Code);
+    }
+
+    /// <summary>The callback client's sign-in, used in mock mode: a local account, no server.</summary>
+    static Task<LoginOutcome> MockSignIn(string email, string password)
+    {
+        var done = new TaskCompletionSource<LoginOutcome>();
+        TalvorApiClient.Instance.Login(email, password,
+            (_, _) =>
+            {
+                var me = TalvorApiClient.BuildMockMe();
+                BootSession.ApplyApiLogin(email, null, me);
+                done.TrySetResult(new LoginOutcome { Ok = true, Me = me });
+            },
+            error => done.TrySetResult(LoginOutcome.Failed(error)));
+        return done.Task;
+    }
+
+    void CompleteSignIn(string email)
+    {
+        if (!BootSession.IsLoggedIn) BootSession.Login(email, AuthTokenStore.DisplayName);
+        Session = BootSessionCheck.Kept;
+        lastCheck = Session;
+        challengeId = null;
+        login.Password.Text = "";
+        login.Code.Text = "";
+        login.Error.Text = "";
+        StartCoroutine(TransitionToHub());
+    }
+
+    async Task SignOut()
+    {
+        SetBusy(true);
+        try { await TalvorAuthApi.Logout(); }
+        finally
+        {
+            BootSession.Logout();
+            lastCheck = BootSessionCheck.None;
+            if (!IsDestroyed)
+            {
+                Session = BootSessionCheck.None;
+                SetBusy(false);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether a failed resume means the backend refused the session: the transport dropped the tokens (a refused
+    /// refresh), or a session without refresh token got the session-expired answer. Anything else (no answer, a
+    /// server failure) leaves the session for later.
+    /// </summary>
+    static bool IsRefusal(LoginOutcome outcome)
+    {
+        var noRefresh = AuthTokenStore.RefreshToken.Length == 0;
+        if (!AuthTokenStore.HasAccessToken && noRefresh) return true;
+        return noRefresh && outcome.Error == TalvorHttp.ErrorMessage(null, 401);
+    }
+
+    void PickServer(int index)
+    {
+        ServerIndex = index;
+        var name = Config.ServerName(index);
+        BootSession.SelectedServerName = name;
+        Preferences.SetString(ServerPref, name);
+        Preferences.Save();
+        title.Refresh();
+    }
+
+    void ShowLoading(float started, float work)
+    {
+        var elapsed = Time.UnscaledTime - started;
+        loading.Group.Alpha = UiPanelTransition.Smooth(elapsed / LoadingFadeSeconds);
+        loading.SetProgress(MathF.Min(work, elapsed / MinLoadingSeconds));
+    }
+
+    void ShowLoginError(string text)
+    {
+        login.Error.Text = text;
+        login.Refresh();
+    }
+
+    void SetBusy(bool busy)
+    {
+        Busy = busy;
+        RefreshViews();
+    }
+
+    void RefreshViews()
+    {
+        splash.Refresh();
+        sting.Refresh();
+        loading.Refresh();
+        title.Refresh();
+        login.Refresh();
+    }
+
+    bool CanAct() => Step == BootStep.Title && !Busy && Session != BootSessionCheck.Checking && !OpenDialog();
+
+    bool OpenDialog() => GameObject.GetComponentInChildren<BootDialog>() is { IsClosed: false };
+
+    void SwapFocus() => Focus(login.Email.IsFocused ? login.Password : login.Email);
+
+    static void Focus(InputField field)
+    {
+        field.Select();
+        field.ActivateInputField();
+    }
+
+    void Stage()
+    {
+        staged = true;
+        StopAllCoroutines();
+        foreach (var view in new[] { splash.Root, sting.Root, loading.Root, title.Root, login.Root })
+        {
+            view.SetActive(false);
+            UiPanelTransition.EnsureGroup(view)!.Alpha = 1f;
+        }
+    }
+
+    static async Task Guard(Task work)
+    {
+        try { await work; }
+        catch (Exception e) { Log.Error("[Boot] " + e); }
+    }
+
+    static int IndexOf(IReadOnlyList<string> names, string name)
+    {
+        for (var i = 0; i < names.Count; i++)
+            if (string.Equals(names[i], name, StringComparison.Ordinal)) return i;
+        return -1;
+    }
+}

@@ -1,0 +1,129 @@
+using System.Collections;
+using System.Numerics;
+using System.Globalization;
+using Talvor.Runtime;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Shell;
+
+namespace TalvorTCG.Boot;
+
+/// <summary>
+/// The loading screen between the title and the hub: shown while the hub scene loads, kept across the scene change,
+/// its bar moving until the hub says it is ready (or 8 seconds have passed), then it fades away.
+/// </summary>
+public sealed class HubEnterLoadingOverlay : Behaviour
+{
+    public const string ObjectName = "HubEnterLoadingOverlay";
+
+    /// <summary>Above the start-up veil.</summary>
+    public const int SortingOrder = BootTransitionOverlay.SortingOrder + 10;
+
+    /// <summary>The longest the overlay waits for the hub before it leaves anyway.</summary>
+    public const float MaxWaitSeconds = 8f;
+
+    /// <summary>The share of the bar the scene load itself fills; the rest creeps while the hub gets ready.</summary>
+    public const float LoadShare = 0.75f;
+    public const float WaitCeiling = 0.96f;
+    public const float FadeSeconds = 0.3f;
+
+    static HubEnterLoadingOverlay? current;
+
+    CanvasGroup group = null!;
+    RectTransform fill = null!;
+    TextGraphic status = null!;
+    SceneLoadOperation? load;
+    float waited;
+    bool showing;
+
+    /// <summary>True while the overlay is on screen (from <see cref="Show"/> until its fade-out ends).</summary>
+    public static bool IsShowing => current != null && !current.IsDestroyed && current.showing;
+
+    /// <summary>The bar's fill, 0 to 1.</summary>
+    public static float Progress { get; private set; }
+
+    /// <summary>Why the overlay last went away: the hub was ready, or the wait ran out.</summary>
+    public static bool LastTimedOut { get; private set; }
+
+    /// <summary>Puts the overlay up over <paramref name="sceneLoad"/> (none when the hub is already loading by other means).</summary>
+    public static HubEnterLoadingOverlay Show(SceneLoadOperation? sceneLoad)
+    {
+        if (current == null || current.IsDestroyed)
+        {
+            var canvas = BootUi.NewCanvas(ObjectName, SortingOrder);
+            DontDestroyOnLoad(canvas.GameObject);
+            current = canvas.GameObject.AddComponent<HubEnterLoadingOverlay>();
+        }
+        current.Begin(sceneLoad);
+        return current;
+    }
+
+    protected override void Awake()
+    {
+        group = GameObject.GetOrAddComponent<CanvasGroup>();
+        var root = GameObject;
+        var back = BootUi.Shape(root, "Backdrop", new Color(0.05f, 0.03f, 0.09f), UiGraphics.Ink);
+        BootUi.Stretch(back.RectTransform);
+        back.RaycastTarget = true;
+
+        var title = BootUi.Text(root, "Title", HubLocale.BootTitle, BootUi.Display, 88f, UiGraphics.Gold);
+        BootUi.Place(title.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(1200f, 120f), new Vector2(0.5f, 0.5f));
+        title.Gradient = TextGradient.Vertical(new Color(1f, 0.94f, 0.76f), UiGraphics.Gold);
+
+        fill = BootUi.ProgressBar(root, new Vector2(0f, -40f), 720f, 12f);
+
+        status = BootUi.Text(root, "Status", "", BootUi.Body, 26f, UiGraphics.Muted);
+        BootUi.Place(status.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, -90f), new Vector2(900f, 40f), new Vector2(0.5f, 0.5f));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (current == this) current = null;
+    }
+
+    void Begin(SceneLoadOperation? sceneLoad)
+    {
+        StopAllCoroutines();
+        GameObject.SetActive(true);
+        load = sceneLoad;
+        waited = 0f;
+        showing = true;
+        group.Alpha = 1f;
+        group.BlocksRaycasts = true;
+        status.Text = HubLocale.T("Entrée dans le hub…", "Entering the hub…");
+        SetProgress(0f);
+        StartCoroutine(Run());
+    }
+
+    IEnumerator Run()
+    {
+        // the scene load fills the first part of the bar
+        while (load != null && !load.IsDone && waited < MaxWaitSeconds)
+        {
+            SetProgress(LoadShare * Math.Clamp(load.Progress / SceneLoadOperation.ReadyProgress, 0f, 1f));
+            yield return null;
+            waited += Time.UnscaledDeltaTime;
+        }
+        // then it creeps on until the hub says it is ready
+        while (!HubStubController.Ready && waited < MaxWaitSeconds)
+        {
+            var p = MathF.Max(Progress, LoadShare);
+            SetProgress(p + (WaitCeiling - p) * MathF.Min(1f, Time.UnscaledDeltaTime * 2.5f));
+            yield return null;
+            waited += Time.UnscaledDeltaTime;
+        }
+        LastTimedOut = !HubStubController.Ready;
+        if (LastTimedOut)
+            Log.Warn("[Boot] the hub did not report ready within " + MaxWaitSeconds.ToString(CultureInfo.InvariantCulture) + " s; the loading overlay leaves anyway");
+        SetProgress(1f);
+        // deactivating the object ends this routine, so the flag goes first
+        yield return UiPanelTransition.FadeOut(GameObject, FadeSeconds, 0f, deactivate: false);
+        showing = false;
+        GameObject.SetActive(false);
+    }
+
+    void SetProgress(float value)
+    {
+        Progress = Math.Clamp(value, 0f, 1f);
+        BootUi.SetFill(fill, Progress);
+    }
+}

@@ -1,0 +1,100 @@
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Boot;
+using TalvorTCG.Tests.Api;
+
+namespace TalvorTCG.Tests.Boot;
+
+/// <summary>The opening of the game on the headless clock: splash, sting, loading (at least 2.4 s), then the title.</summary>
+[Collection(StaticState.Name)]
+public sealed class BootSequenceSteps(BackendFixture fixture) : BootTest(fixture)
+{
+    /// <summary>Float rounding of the summed frame times.</summary>
+    const float Tick = 1e-3f;
+
+    /// <summary>Each step the start-up went through, with the unscaled time it began at.</summary>
+    List<(BootStep Step, float At)> Record(BootFlowController flow, Func<bool> until)
+    {
+        var steps = new List<(BootStep, float)> { (flow.Step, 0f) };
+        var start = Time.UnscaledTime - Time.UnscaledDeltaTime;
+        while (!until())
+        {
+            Host.Step();
+            if (flow.Step != steps[^1].Item1) steps.Add((flow.Step, Time.UnscaledTime - start));
+            Assert.True(Time.UnscaledTime - start < 30f, "the start-up never reached the title");
+        }
+        return steps;
+    }
+
+    [Fact]
+    public void The_steps_follow_one_another_each_at_least_as_long_as_its_floor()
+    {
+        var flow = StartBoot();
+        var steps = Record(flow, () => flow.Step == BootStep.Title);
+
+        Assert.Equal(new[] { BootStep.StudioSplash, BootStep.TitleSting, BootStep.ResourceLoading, BootStep.TitleEnter, BootStep.Title },
+            steps.Select(s => s.Step));
+        float Length(int i) => steps[i + 1].At - steps[i].At;
+        Assert.InRange(Length(0), 2 * BootFlowController.SplashFadeSeconds + BootFlowController.SplashHoldSeconds - Tick, 2.2f);
+        Assert.InRange(Length(1), BootFlowController.StingSeconds - Tick, 1.6f);
+        Assert.InRange(Length(2), BootFlowController.MinLoadingSeconds - Tick, 2.6f);
+        Assert.InRange(Length(3), BootFlowController.TitleEnterSeconds - Tick, 0.8f);
+        Assert.True(flow.TitleView.Root.ActiveSelf);
+        Assert.False(flow.LoadingView.Root.ActiveSelf);
+        Assert.Equal(1f, flow.LoadingProgress);
+        Assert.Equal(BootSessionCheck.None, flow.Session);
+        Assert.Empty(Backend.Requests);
+    }
+
+    [Fact]
+    public void A_click_cuts_the_splash_and_the_sting_short_but_not_the_loading_floor()
+    {
+        var flow = StartBoot();
+        Host.Step(10);
+        Click(flow.SplashView.Root.GetComponent<CanvasGroup>()!);
+        Assert.True(Host.StepUntil(() => flow.Step == BootStep.TitleSting, 60), "the splash did not end early");
+        Host.Input.TapKey(KeyCode.Space);
+        Host.Step(2);
+        Assert.Equal(BootStep.ResourceLoading, flow.Step);
+        var steps = Record(flow, () => flow.Step == BootStep.TitleEnter);
+        Assert.InRange(steps[^1].At, BootFlowController.MinLoadingSeconds - Tick, 2.6f);
+    }
+
+    [Fact]
+    public void The_loading_view_verifies_the_content_store_shows_its_bytes_and_drops_a_damaged_file()
+    {
+        var good = Enumerable.Range(0, 300_000).Select(i => (byte)i).ToArray();
+        Assert.True(TalvorContentStore.Save("https://cdn.talvor.test/a.png", good, null, "1"));
+        Assert.True(TalvorContentStore.Save("https://cdn.talvor.test/b.png", good[..1000], null, "1"));
+        TalvorContentStore.Flush();
+        TalvorContentStore.TryGetLocal("https://cdn.talvor.test/b.png", out var damaged);
+        var bytes = File.ReadAllBytes(damaged!);
+        bytes[10] ^= 0xFF;
+        File.WriteAllBytes(damaged!, bytes);
+        TalvorContentStore.Unload();
+
+        var flow = StartBoot();
+        Assert.True(Host.StepUntil(() => flow.Step == BootStep.ResourceLoading, 400));
+        Assert.True(Host.StepUntil(() => BootResourceLoader.LastPass != null && flow.LoadingView.Bytes.Text.Length > 0, TimeSpan.FromSeconds(10)));
+        Assert.Equal("293,9 Ko / 293,9 Ko", flow.LoadingView.Bytes.Text);
+        Assert.Equal(new[] { "https://cdn.talvor.test/b.png" }, BootResourceLoader.LastPass!.Bad);
+        Assert.Equal(BootStep.ResourceLoading, flow.Step);
+
+        TalvorContentStore.Unload();
+        Assert.True(TalvorContentStore.TryGetLocal("https://cdn.talvor.test/a.png", out _));
+        Assert.False(TalvorContentStore.TryGetLocal("https://cdn.talvor.test/b.png", out _));
+        Assert.Contains(Lines(), l => l.Contains("[Boot] resources verified: 2 files, 301000 bytes, 1 dropped", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Coming_back_from_the_hub_goes_straight_to_the_title()
+    {
+        var flow = BootToTitle();
+        Click(flow.TitleView.Enter);
+        var hub = WaitForHub();
+        Click(hub.backToBootButton!);
+        var again = GameObject.FindAnywhere("BootCanvas")!.GetComponent<BootFlowController>()!;
+        var steps = Record(again, () => again.Step == BootStep.Title);
+        Assert.Equal(new[] { BootStep.TitleEnter, BootStep.Title }, steps.Select(s => s.Step));
+    }
+}

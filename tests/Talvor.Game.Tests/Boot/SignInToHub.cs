@@ -1,0 +1,129 @@
+using Talvor.Runtime;
+using Talvor.TestBackend;
+using TalvorTCG.Api;
+using TalvorTCG.Boot;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Tests.Api;
+
+namespace TalvorTCG.Tests.Boot;
+
+/// <summary>The login screen against the local backend: into the placeholder hub, the second factor, and refused attempts.</summary>
+[Collection(StaticState.Name)]
+public sealed class SignInToHub(BackendFixture fixture) : BootTest(fixture)
+{
+    [Fact]
+    public void Signing_in_lands_on_the_placeholder_hub_showing_the_email()
+    {
+        var flow = BootToTitle();
+        TypeCredentials(flow, "  " + DemoBackend.DemoEmail + " ", DemoBackend.DemoPassword);
+        Submit(flow);
+
+        var hub = WaitForHub();
+        Assert.Equal(DemoBackend.DemoEmail, hub.playerNameLabel!.Text);
+        Assert.Contains("Compte : " + DemoBackend.DemoEmail + "\n", hub.statusLabel!.Text, StringComparison.Ordinal);
+        Assert.True(BootSession.IsLoggedIn);
+        Assert.False(BootSession.IsGuest);
+        Assert.True(AuthTokenStore.HasAccessToken);
+        Assert.DoesNotContain(AuthTokenStore.AccessToken, Everything(), StringComparison.Ordinal);
+        Assert.False(BootTransitionOverlay.IsCovering);
+        Assert.False(BootHandoff.PendingHubReveal);
+    }
+
+    [Fact]
+    public void The_second_factor_asks_for_the_code_refuses_a_wrong_one_and_takes_the_right_one()
+    {
+        var flow = BootToTitle();
+        TypeCredentials(flow, DemoBackend.TwoFactorEmail, DemoBackend.DemoPassword);
+        Submit(flow);
+        Assert.True(flow.LoginView.AsksForCode);
+        Assert.False(AuthTokenStore.HasAccessToken);
+
+        Submit(flow);
+        Assert.Equal("Saisissez le code à 6 chiffres.", flow.LoginError);
+        flow.LoginView.Code.Text = "000000";
+        Submit(flow);
+        Assert.Equal("Invalid 2FA code", flow.LoginError);
+        Assert.True(flow.LoginView.AsksForCode);
+        Assert.Equal("", flow.LoginView.Code.Text);
+
+        flow.LoginView.Code.Text = DemoBackend.TwoFactorCode;
+        Submit(flow);
+        var hub = WaitForHub();
+        Assert.Equal(DemoBackend.TwoFactorEmail, hub.playerNameLabel!.Text);
+    }
+
+    public static TheoryData<string, bool, string> Refusals => new()
+    {
+        { "empty e-mail", false, "Saisissez votre adresse e-mail." },
+        { "empty e-mail", true, "Enter your e-mail address." },
+        { "empty password", false, "Saisissez votre mot de passe." },
+        { "wrong password", false, "Invalid credentials" },
+        { "unreachable backend", false, "Serveur injoignable. Vérifie ta connexion Internet." },
+        { "unreachable backend", true, "Server unreachable. Check your Internet connection." },
+        { "garbage answer", false, "Réponse de connexion invalide." },
+        { "server failure", true, "Server error. Please try again later." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void A_refused_attempt_shows_why_stores_nothing_and_the_next_attempt_can_succeed(string situation, bool english, string shown)
+    {
+        if (english) HubSettings.Language = HubLanguage.En;
+        var flow = BootToTitle();
+        var email = situation == "empty e-mail" ? "   " : DemoBackend.DemoEmail;
+        var password = situation switch { "empty password" => "", "wrong password" => "not-the-password", _ => DemoBackend.DemoPassword };
+        if (situation == "unreachable backend") UseBackend(NowhereUrl);
+        if (situation == "garbage answer") Backend.On("POST", "auth/login", Reply.Text("<html>maintenance</html>"));
+        if (situation == "server failure") Backend.On("POST", "auth/login", Reply.Json(new { message = "boom" }, 503));
+
+        TypeCredentials(flow, email, password);
+        Submit(flow);
+
+        Assert.Equal(BootStep.Login, flow.Step);
+        Assert.Equal(shown, flow.LoginError);
+        Assert.False(AuthTokenStore.HasAccessToken);
+        Assert.Equal("", AuthTokenStore.RefreshToken);
+        Assert.Equal("", AuthTokenStore.Email);
+        Assert.False(BootSession.IsLoggedIn);
+        Assert.True(flow.LoginView.Submit.Interactable);
+        if (situation.StartsWith("empty", StringComparison.Ordinal)) Assert.Empty(Backend.RequestsTo("POST", "auth/login"));
+
+        UseBackend(Backend.BaseUrl);
+        Backend.Reset();
+        TypeCredentials(flow, DemoBackend.DemoEmail, DemoBackend.DemoPassword);
+        Submit(flow);
+        Assert.Equal(DemoBackend.DemoEmail, WaitForHub().playerNameLabel!.Text);
+    }
+
+    [Fact]
+    public void In_mock_mode_the_sign_in_is_local_and_sends_nothing()
+    {
+        TalvorApiConfig.Use(new TalvorApiConfig { mode = TalvorApiMode.Mock, baseUrl = Backend.BaseUrl });
+        var flow = BootToTitle();
+        Assert.Equal(HubLocale.ApiMock, flow.TitleView.Mode.Text);
+        TypeCredentials(flow, "ana@talvor.test", "anything");
+        Submit(flow);
+
+        Assert.Equal("ana@talvor.test", WaitForHub().playerNameLabel!.Text);
+        Assert.Empty(Backend.Requests);
+        Assert.Equal(AuthCrypto.MockAccessToken("ana@talvor.test", "anything"), AuthTokenStore.AccessToken);
+    }
+
+    [Fact]
+    public void Going_back_from_the_code_step_returns_to_the_credentials_and_escape_to_the_title()
+    {
+        var flow = BootToTitle();
+        TypeCredentials(flow, DemoBackend.TwoFactorEmail, DemoBackend.DemoPassword);
+        Submit(flow);
+        Assert.True(flow.LoginView.AsksForCode);
+
+        Click(flow.LoginView.Back);
+        Assert.False(flow.LoginView.AsksForCode);
+        Assert.Equal(BootStep.Login, flow.Step);
+        Host.Input.TapKey(KeyCode.Escape);
+        Host.Step();
+        Assert.Equal(BootStep.Title, flow.Step);
+        Assert.Equal("", flow.LoginView.Password.Text);
+        Assert.True(Host.StepUntil(() => !flow.LoginView.Root.ActiveSelf, 60));
+    }
+}

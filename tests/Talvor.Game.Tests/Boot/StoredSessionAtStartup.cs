@@ -1,0 +1,120 @@
+using Talvor.Runtime;
+using Talvor.TestBackend;
+using TalvorTCG.Api;
+using TalvorTCG.Boot;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Tests.Api;
+
+namespace TalvorTCG.Tests.Boot;
+
+/// <summary>The session an earlier run stored, checked while the loading view is up: kept, cleared when refused, or kept offline.</summary>
+[Collection(StaticState.Name)]
+public sealed class StoredSessionAtStartup(BackendFixture fixture) : BootTest(fixture)
+{
+    void Stored(string access, string refresh, string email = DemoBackend.DemoEmail) =>
+        AuthTokenStore.SaveTokens(new AuthTokensDto { accessToken = access, refreshToken = refresh }, email);
+
+    [Fact]
+    public void A_session_the_backend_takes_is_resumed_and_enters_the_hub_under_its_account()
+    {
+        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        Stored(access, refresh);
+
+        var flow = BootToTitle();
+        Assert.Equal(BootSessionCheck.Kept, flow.Session);
+        Assert.Equal("Compte : " + DemoBackend.DemoEmail, flow.TitleView.Session.Text);
+        Assert.Equal("ENTRER", BootUi.LabelOf(flow.TitleView.Enter)!.Text);
+        Assert.True(flow.TitleView.SignOut.GameObject.ActiveSelf);
+        Assert.Single(Backend.RequestsTo("GET", "users/me"));
+
+        Click(flow.TitleView.Enter);
+        Assert.Equal(DemoBackend.DemoEmail, WaitForHub().playerNameLabel!.Text);
+    }
+
+    [Fact]
+    public void An_expired_access_token_is_refreshed_on_the_way()
+    {
+        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        Stored(access, refresh);
+        Backend.Demo.ExpireAccessTokens();
+
+        var flow = BootToTitle();
+        Assert.Equal(BootSessionCheck.Kept, flow.Session);
+        Assert.Equal(1, Backend.Demo.RefreshCount);
+        Assert.NotEqual(access, AuthTokenStore.AccessToken);
+    }
+
+    [Fact]
+    public void A_refused_session_is_cleared_with_its_log_line_and_the_login_offers_its_email()
+    {
+        Stored("acc-forged", "ref-forged");
+
+        var flow = BootToTitle();
+        Assert.Equal(BootSessionCheck.Rejected, flow.Session);
+        Assert.Contains(Lines(), l => l.Contains(BootFlowController.RejectedLogLine, StringComparison.Ordinal));
+        Assert.Equal("[Boot] stored session rejected — login required", BootFlowController.RejectedLogLine);
+        Assert.False(BootSession.IsLoggedIn);
+        Assert.False(AuthTokenStore.HasAccessToken);
+        Assert.Equal("", AuthTokenStore.RefreshToken);
+        Assert.Equal("", AuthTokenStore.Email);
+        Assert.DoesNotContain(DemoBackend.DemoEmail, Everything(), StringComparison.Ordinal);
+        Assert.Equal("Session expirée — reconnectez-vous via Compte", flow.TitleView.Session.Text);
+
+        Click(flow.TitleView.Account);
+        Assert.Equal(DemoBackend.DemoEmail, flow.LoginView.Email.Text);
+    }
+
+    [Fact]
+    public void A_session_whose_backend_cannot_be_reached_is_kept_and_the_game_goes_on_offline()
+    {
+        Stored("acc-kept", "ref-kept");
+        AuthTokenStore.DisplayName = "Ana";
+        UseBackend(NowhereUrl);
+
+        var flow = BootToTitle();
+        Assert.Equal(BootSessionCheck.Offline, flow.Session);
+        Assert.True(BootSession.IsLoggedIn);
+        Assert.Equal(("acc-kept", "ref-kept"), (AuthTokenStore.AccessToken, AuthTokenStore.RefreshToken));
+        Assert.Equal(DemoBackend.DemoEmail, BootSession.AccountEmail);
+        Assert.Equal("Ana", BootSession.DisplayName);
+        Assert.Equal("Compte : " + DemoBackend.DemoEmail + " · hors ligne", flow.TitleView.Session.Text);
+        Assert.DoesNotContain(Lines(), l => l.Contains(BootFlowController.RejectedLogLine, StringComparison.Ordinal));
+
+        Click(flow.TitleView.Enter);
+        Assert.Equal(DemoBackend.DemoEmail, WaitForHub().playerNameLabel!.Text);
+    }
+
+    [Fact]
+    public void Without_a_session_or_a_backend_the_game_starts_offline_as_a_guest()
+    {
+        UseBackend(NowhereUrl);
+        var flow = BootToTitle();
+        Assert.Equal(BootSessionCheck.None, flow.Session);
+        Assert.Equal(HubLocale.BootNotLoggedIn, flow.TitleView.Session.Text);
+        Assert.False(flow.TitleView.SignOut.GameObject.ActiveSelf);
+
+        Click(flow.TitleView.Enter);
+        var hub = WaitForHub();
+        Assert.True(BootSession.IsGuest);
+        Assert.Equal("Pemburand Invité", hub.playerNameLabel!.Text);
+        Assert.Contains("Compte : Invité\n", hub.statusLabel!.Text, StringComparison.Ordinal);
+        Assert.Contains("Serveur : —\n", hub.statusLabel.Text, StringComparison.Ordinal);
+        Assert.False(AuthTokenStore.HasAccessToken);
+    }
+
+    [Fact]
+    public void Signing_out_on_the_title_tells_the_backend_and_empties_the_store()
+    {
+        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        Stored(access, refresh);
+        var flow = BootToTitle();
+
+        Click(flow.TitleView.SignOut);
+        Assert.True(Host.StepUntil(() => !flow.Busy, TimeSpan.FromSeconds(10)));
+        Assert.Single(Backend.RequestsTo("POST", "auth/logout"));
+        Assert.False(BootSession.IsLoggedIn);
+        Assert.False(AuthTokenStore.HasAccessToken);
+        Assert.Equal(HubLocale.BootNotLoggedIn, flow.TitleView.Session.Text);
+        Assert.False(flow.TitleView.SignOut.GameObject.ActiveSelf);
+    }
+}
