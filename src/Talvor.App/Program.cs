@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using Talvor.Runtime.Raylib;
 using TalvorTCG;
+using TalvorTCG.UiKit;
 
 namespace Talvor.App;
 
@@ -91,7 +92,11 @@ public static class Program
     {
         var host = RaylibHost.Open(GameInfo.Title, options.Width, options.Height, out var problem);
         if (host == null) Console.Error.WriteLine("Talvor.App: " + problem);
-        else SceneCatalog.RegisterAll();
+        else
+        {
+            SceneCatalog.RegisterAll();
+            KitStartup.Run();
+        }
         return host;
     }
 

@@ -21,6 +21,7 @@ public sealed class RaylibHost : IDisposable
     readonly Stopwatch clock = Stopwatch.StartNew();
     double lastFrame;
     bool vsyncOn;
+    bool fixedFrames;
     bool disposed;
 
     RaylibHost()
@@ -87,12 +88,21 @@ public sealed class RaylibHost : IDisposable
         RL.ClearWindowState(ConfigFlags.VSyncHint);
         RL.SetTargetFPS(0);
         vsyncOn = false;
+        // the game's pacing asks wait until the run is over
+        fixedFrames = true;
         var watch = new Stopwatch();
-        for (var i = 0; i < frames && !disposed; i++)
+        try
         {
-            watch.Restart();
-            Frame(delta);
-            frameMilliseconds.Add(watch.Elapsed.TotalMilliseconds);
+            for (var i = 0; i < frames && !disposed; i++)
+            {
+                watch.Restart();
+                Frame(delta);
+                frameMilliseconds.Add(watch.Elapsed.TotalMilliseconds);
+            }
+        }
+        finally
+        {
+            fixedFrames = false;
         }
         ApplyPacing();
     }
@@ -159,6 +169,7 @@ public sealed class RaylibHost : IDisposable
 
     void ApplyPacing()
     {
+        if (fixedFrames || disposed) return;
         if (Time.VSync != vsyncOn)
         {
             if (Time.VSync) RL.SetWindowState(ConfigFlags.VSyncHint);
@@ -166,12 +177,13 @@ public sealed class RaylibHost : IDisposable
             vsyncOn = Time.VSync;
         }
         var target = Time.TargetFrameRate;
-        if (target <= 0)
+        if (target < 0)
         {
             // Following the display: its refresh rate caps the loop even where vsync has no effect (Xvfb).
             var refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
             target = refresh > 0 ? refresh : FallbackFrameRate;
         }
+        // 0: no limit
         RL.SetTargetFPS(target);
     }
 }

@@ -2,7 +2,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace Talvor.Runtime.Raylib;
 
-/// <summary>The window's facts for <see cref="Platform"/>: drawable size, DPI, the clipboard and the browser.</summary>
+/// <summary>The window's facts for <see cref="Platform"/>: drawable size, DPI, refresh rate, focus, the clipboard and the browser.</summary>
 public sealed class RaylibPlatform : IPlatformServices
 {
     /// <summary>The DPI of a display at 100 % scale.</summary>
@@ -23,6 +23,10 @@ public sealed class RaylibPlatform : IPlatformServices
             return BaseDpi * (scale > 0f ? scale : 1f);
         }
     }
+
+    public double RefreshRate => RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+    public bool HasFocus => RL.IsWindowFocused();
+    public bool IsMinimised => RL.IsWindowMinimized();
 
     public string GetClipboard() => RL.GetClipboardText_() ?? "";
 

@@ -35,7 +35,7 @@ public static class Time
     /// <summary>Wall-clock seconds since start-up; hosts with a settable clock override it.</summary>
     public static float RealtimeSinceStartup => RealtimeSource?.Invoke() ?? (float)wall.Elapsed.TotalSeconds;
 
-    /// <summary>The frame rate the host aims for; -1 lets the host follow the display.</summary>
+    /// <summary>The frame rate the host aims for; -1 lets the host follow the display, 0 sets no limit.</summary>
     public static int TargetFrameRate { get; set; } = -1;
 
     /// <summary>Whether the host waits for the display's vertical sync.</summary>

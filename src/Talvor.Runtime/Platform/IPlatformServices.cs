@@ -1,7 +1,7 @@
 namespace Talvor.Runtime;
 
 /// <summary>
-/// What the host knows of the device: the window's size, safe area and DPI, the clipboard and the browser.
+/// What the host knows of the device: the window's size, safe area, DPI, refresh rate, focus, the clipboard and the browser.
 /// The window host implements it over its backend; the headless host uses a <see cref="SimulatedPlatform"/>.
 /// </summary>
 public interface IPlatformServices
@@ -17,6 +17,15 @@ public interface IPlatformServices
 
     /// <summary>Dots per inch of the display.</summary>
     float Dpi { get; }
+
+    /// <summary>The display's refresh rate in hertz; 0 when it is not known.</summary>
+    double RefreshRate => 0d;
+
+    /// <summary>Whether the window has the input focus.</summary>
+    bool HasFocus => true;
+
+    /// <summary>Whether the window is minimised (iconified).</summary>
+    bool IsMinimised => false;
 
     string GetClipboard();
     void SetClipboard(string text);

@@ -23,6 +23,9 @@ public static class Platform
     public static int ScreenHeight => services.ScreenHeight;
     public static Rect SafeArea => services.SafeArea;
     public static float Dpi => services.Dpi;
+    public static double RefreshRate => services.RefreshRate;
+    public static bool HasFocus => services.HasFocus;
+    public static bool IsMinimised => services.IsMinimised;
 
     /// <summary>The game's version ("1.4.2"); the entry assembly's informational version unless set.</summary>
     public static string AppVersion { get; set; } = DefaultVersion();

@@ -21,6 +21,10 @@ public sealed class SimulatedPlatform : IPlatformServices
 
     public float Dpi { get; set; } = 96f;
 
+    public double RefreshRate { get; set; } = 60d;
+    public bool HasFocus { get; set; } = true;
+    public bool IsMinimised { get; set; }
+
     public string Clipboard { get; set; } = "";
 
     /// <summary>Every address the game asked to open, in order.</summary>

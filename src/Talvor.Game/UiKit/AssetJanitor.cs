@@ -1,0 +1,98 @@
+using System.Collections;
+using Talvor.Runtime;
+
+namespace TalvorTCG.UiKit;
+
+/// <summary>
+/// Frees memory after heavy screens close: they call <see cref="Request"/> when destroyed, and one pass runs a little
+/// later (1.2 s after the last request), never within 20 s of the previous pass or of a full scene load, which has
+/// done the same work. Lives on a persistent "~AssetJanitor" object and sleeps (disabled) until a request arrives.
+/// </summary>
+public sealed class AssetJanitor : Behaviour
+{
+    /// <summary>Seconds from the last request to the pass.</summary>
+    public const float Delay = 1.2f;
+
+    /// <summary>Seconds that must pass between two passes, or after a full scene load.</summary>
+    public const float MinGap = 20f;
+
+    public const string ObjectName = "~AssetJanitor";
+
+    static AssetJanitor? _instance;
+    static float _dueAt = -1f;
+    static float _lastAt = -999f;
+
+    bool _running;
+
+    /// <summary>Passes started since start-up.</summary>
+    public static int Passes { get; private set; }
+
+    /// <summary>Unscaled time of the next pass; −1 when none is scheduled.</summary>
+    public static float DueAt => _dueAt;
+
+    /// <summary>Schedules a pass (later requests move it later; the minimum gap always holds).</summary>
+    public static void Request()
+    {
+        var janitor = _instance;
+        if (janitor == null || janitor.IsDestroyed) return;
+        var due = MathF.Max(Time.UnscaledTime + Delay, _lastAt + MinGap);
+        if (_dueAt < 0f || due > _dueAt) _dueAt = due;
+        janitor.Enabled = true;
+    }
+
+    /// <summary>Run once at start-up, after <see cref="ResetStatics"/>: creates the sleeping janitor.</summary>
+    public static void Bootstrap()
+    {
+        if (_instance != null && !_instance.IsDestroyed) return;
+        var go = new GameObject(ObjectName);
+        EngineObject.DontDestroyOnLoad(go);
+        _instance = go.AddComponent<AssetJanitor>();
+        _instance.Enabled = false;
+        SceneManager.SceneLoaded -= OnSceneLoaded;
+        SceneManager.SceneLoaded += OnSceneLoaded;
+    }
+
+    public static void ResetStatics()
+    {
+        _instance = null;
+        _dueAt = -1f;
+        _lastAt = -999f;
+        Passes = 0;
+    }
+
+    /// <summary>Every scene load here replaces the scene (none is additive): it has freed what the pass would.</summary>
+    static void OnSceneLoaded(Scene scene)
+    {
+        _dueAt = -1f;
+        _lastAt = Time.UnscaledTime;
+    }
+
+    protected override void Update()
+    {
+        if (_running) return;
+        if (_dueAt < 0f)
+        {
+            Enabled = false;
+            return;
+        }
+        if (Time.UnscaledTime < _dueAt) return;
+        _dueAt = -1f;
+        StartCoroutine(Run());
+    }
+
+    IEnumerator Run()
+    {
+        _running = true;
+        _lastAt = Time.UnscaledTime;
+        Passes++;
+        // what nothing references any more goes back: a background collection, given a frame to work
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        yield return null;
+        _running = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+}

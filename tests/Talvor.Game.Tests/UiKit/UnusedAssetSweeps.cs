@@ -1,0 +1,57 @@
+using Talvor.Runtime;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Tests.UiKit;
+
+[Collection("Runtime state")]
+public sealed class UnusedAssetSweeps : KitTest
+{
+    public UnusedAssetSweeps()
+    {
+        KitStartup.Run();
+        SceneManager.Register("Arena", "", _ => { });
+    }
+
+    [Fact]
+    public void A_burst_of_requests_runs_one_pass_after_the_last()
+    {
+        Host.StepSeconds(30f);
+        for (var i = 0; i < 10; i++)
+        {
+            AssetJanitor.Request();
+            Host.StepSeconds(0.1f);
+        }
+        Host.StepSeconds(1.0f);
+        Assert.Equal(0, AssetJanitor.Passes);
+        Host.StepSeconds(0.3f);
+        Assert.Equal(1, AssetJanitor.Passes);
+        Host.StepSeconds(5f);
+        Assert.Equal(1, AssetJanitor.Passes);
+    }
+
+    [Fact]
+    public void Passes_keep_20_seconds_apart_and_a_scene_load_cancels_one()
+    {
+        Host.StepSeconds(30f);
+        AssetJanitor.Request();
+        Host.StepSeconds(1.5f);
+        Assert.Equal(1, AssetJanitor.Passes);
+
+        Host.StepSeconds(5f);
+        AssetJanitor.Request();
+        // the first pass ran at 31.2: the second waits for 51.2
+        Host.StepSeconds(13f);
+        Assert.Equal(1, AssetJanitor.Passes);
+        Host.StepSeconds(2.5f);
+        Assert.Equal(2, AssetJanitor.Passes);
+
+        Host.StepSeconds(30f);
+        AssetJanitor.Request();
+        SceneManager.LoadScene("Arena");
+        var loadedAt = Time.UnscaledTime;
+        Host.StepSeconds(5f);
+        Assert.Equal(2, AssetJanitor.Passes);
+        AssetJanitor.Request();
+        Assert.True(AssetJanitor.DueAt >= loadedAt + AssetJanitor.MinGap - 1e-3f);
+    }
+}
