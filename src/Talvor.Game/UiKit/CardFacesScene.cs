@@ -30,10 +30,12 @@ public static class CardFacesScene
             var h = MathF.Round(w * 1.4f);
             for (var owned = 1; owned >= 0; owned--)
             {
-                for (var i = 0; i < TalvorRarity.Ladder.Count; i++)
+                var count = TalvorRarity.Ladder.Count;
+                var left = -(count * (w + 18f) - 18f) / 2f;
+                for (var i = 0; i < count; i++)
                 {
                     var face = GameCardFace.Create(root, "Card" + w + "_" + i + "_" + owned, new Vector2(w, h), true);
-                    GameUi.Place(face.GetComponent<RectTransform>()!, 0f, 1f, new Vector2(20f + i * (w + 18f), y), new Vector2(w, h), 0f, 1f);
+                    GameUi.Place(face.GetComponent<RectTransform>()!, 0.5f, 1f, new Vector2(left + i * (w + 18f), y), new Vector2(w, h), 0f, 1f);
                     face.Bind(Card(i, owned == 1));
                     if (w == 200f && i == 3 && owned == 1) face.SetSelected(true);
                 }

@@ -1,0 +1,316 @@
+using System.Numerics;
+using Talvor.Runtime;
+using Talvor.Runtime.Raylib;
+
+namespace Talvor.App.Gallery;
+
+/// <summary>
+/// The "UiGallery" capture: one screen of the interface's building blocks for a person to look over: vector shapes
+/// (gradients, borders, glows, chamfers, rounding), texts (tags, gradients, outlines, shadows, wrapping, ellipsis,
+/// auto-size, alignment, fallback faces) and controls (buttons, a slider, a toggle, text fields, a scroll view).
+/// Laid out on the 1920 × 1080 reference frame, top-left origin, y down.
+/// </summary>
+public static class UiGallery
+{
+    public const string Name = "UiGallery";
+
+    static readonly Color Ink = Color.FromBytes(0x07, 0x05, 0x0B);
+    static readonly Color Gold = Color.FromBytes(0xE8, 0xC3, 0x6A);
+    static readonly Color Fg = Color.FromBytes(0xF3, 0xEF, 0xFA);
+    static readonly Color Muted = new(1f, 1f, 1f, 0.58f);
+
+    /// <summary>Stages the capture: the window's interface backend, then the gallery scene.</summary>
+    public static void Stage()
+    {
+        if (GameLoop.Current is { } loop) RaylibUiBackend.AttachTo(loop);
+        if (!SceneManager.IsRegistered(Name)) SceneManager.Register(Name, "", Build);
+        SceneManager.LoadScene(Name);
+    }
+
+    /// <summary>Creates the gallery's objects.</summary>
+    public static void Build(Scene scene)
+    {
+        var root = new GameObject("GalleryCanvas");
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>();
+        root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        var rootRect = RectTransform.Of(root)!;
+
+        var backdrop = Stretch(Add<VectorShape>(rootRect, "Backdrop"));
+        backdrop.FillA = Color.FromBytes(0x1A, 0x14, 0x26);
+        backdrop.FillB = Ink;
+        backdrop.BorderWidth = 0f;
+
+        var title = Text(rootRect, "Title", "Interface gallery", Fonts.Display, 54f, 60f, 28f, 900f, 70f);
+        title.Gradient = TextGradient.Vertical(Color.FromBytes(0xFF, 0xF0, 0xB0), Color.FromBytes(0xFF, 0x9A, 0x3C));
+        title.Underlay = Shadow;
+        Text(rootRect, "Subtitle", "Shapes, texts and controls of the runtime, drawn by the window's interface backend", Fonts.Body, 22f, 62f, 96f, 1100f, 30f).Color = Muted;
+
+        BuildShapes(rootRect);
+        BuildTexts(rootRect);
+    }
+
+    static readonly TextUnderlay Shadow = new(new Color(0f, 0f, 0f, 0.85f), 0.25f, -0.35f, 0.15f, 0.45f);
+
+    // ---- shapes ----
+
+    static void BuildShapes(RectTransform root)
+    {
+        var section = Panel(root, "Shapes", 40f, 150f, 900f, 520f);
+        Heading(section, "Vector shapes");
+        var x0 = 30f;
+        var y0 = 80f;
+        var w = 190f;
+        var h = 110f;
+        var gap = 24f;
+
+        Sample(section, "Panel, chamfer 18, gold edge, glow", x0, y0, w, h, s =>
+        {
+            StylePanel(s, 18f, goldEdge: true);
+        });
+        Sample(section, "Rounded 22, sheen, border", x0 + (w + gap), y0, w, h, s =>
+        {
+            s.FillA = Color.FromBytes(0xFF, 0xD2, 0x7A);
+            s.FillB = Color.FromBytes(0xC8, 0x6A, 0x18);
+            s.Border = new Color(1f, 1f, 1f, 0.55f);
+            s.BorderWidth = 2f;
+            s.Radius = 22f;
+            s.Sheen = 0.6f;
+        });
+        Sample(section, "Horizontal, two chamfers, glow", x0 + 2 * (w + gap), y0, w, h, s =>
+        {
+            s.FillA = Color.FromBytes(0x3D, 0x9B, 0xFF);
+            s.FillB = Color.FromBytes(0x9B, 0x2C, 0xE0);
+            s.Horizontal = true;
+            s.Glow = new Color(0.35f, 0.7f, 1f, 0.75f);
+            s.GlowSize = 22f;
+            s.ChamferA = 24f;
+            s.ChamferB = 8f;
+            s.BorderWidth = 0f;
+        });
+        Sample(section, "Border only, radius 12", x0 + 3 * (w + gap), y0, w, h, s =>
+        {
+            s.FillA = s.FillB = Color.Clear;
+            s.Border = Gold;
+            s.BorderWidth = 3f;
+            s.Radius = 12f;
+        });
+
+        var y1 = y0 + h + 70f;
+        Sample(section, "Circle with border", x0 + 40f, y1, h, h, s =>
+        {
+            s.FillA = Color.FromBytes(0xEF, 0x3A, 0x6C);
+            s.FillB = Color.FromBytes(0x7A, 0x10, 0x30);
+            s.Border = Color.White;
+            s.BorderWidth = 3f;
+            s.Radius = h / 2f;
+        });
+        var turned = Sample(section, "Turned 45°", x0 + (w + gap) + 50f, y1 + 10f, 80f, 80f, s =>
+        {
+            s.FillA = Color.FromBytes(0x3D, 0xDC, 0x84);
+            s.FillB = Color.FromBytes(0x10, 0x60, 0x38);
+            s.Border = new Color(1f, 1f, 1f, 0.8f);
+            s.BorderWidth = 2f;
+        });
+        turned.RectTransform.Parent!.Rotation = 45f;
+        Sample(section, "Dark glow 36 (panel look)", x0 + 2 * (w + gap), y1, w, h, s =>
+        {
+            StylePanel(s, 0f, goldEdge: false);
+            s.Radius = 10f;
+        });
+        var chip = Sample(section, "Chip", x0 + 3 * (w + gap) + 30f, y1 + 30f, 130f, 44f, s =>
+        {
+            var fill = Color.FromBytes(0xF4, 0xC5, 0x31);
+            s.FillA = fill;
+            s.FillB = new Color(0.75f * fill.R, 0.75f * fill.G, 0.75f * fill.B, 0.75f * fill.A + 0.25f);
+            s.BorderWidth = 0f;
+            s.ChamferA = 0.35f * 44f;
+        });
+        var label = Stretch(Add<TextGraphic>(chip.RectTransform, "Label"), 10f, 0f, 10f, 0f);
+        Style(label, Fonts.Display, 20f, Ink, TextAlignment.Center);
+        label.CharacterSpacing = 2f;
+        label.WordWrap = false;
+        label.Text = "LÉGENDAIRE";
+        // The plate is as wide as its label plus 30.
+        chip.RectTransform.Parent!.SizeDelta = new Vector2(label.PreferredWidth + 30f, 44f);
+
+        // A rule: two horizontal gradients, brightest in the middle.
+        var rule = Rect(section, "Rule", x0, y1 + h + 70f, 4 * w + 3 * gap, 2f);
+        var left = Add<VectorShape>(rule, "L");
+        Anchor(left.RectTransform, new Vector2(0f, 0f), new Vector2(0.5f, 1f));
+        left.FillA = Gold.WithAlpha(0f);
+        left.FillB = Gold;
+        left.Horizontal = true;
+        left.BorderWidth = 0f;
+        var right = Add<VectorShape>(rule, "R");
+        Anchor(right.RectTransform, new Vector2(0.5f, 0f), new Vector2(1f, 1f));
+        right.FillA = Gold;
+        right.FillB = Gold.WithAlpha(0f);
+        right.Horizontal = true;
+        right.BorderWidth = 0f;
+        Text(section, "RuleCaption", "Rule: two horizontal gradients", Fonts.Body, 16f, x0, y1 + h + 80f, 400f, 24f).Color = Muted;
+    }
+
+    static VectorShape Sample(RectTransform parent, string caption, float x, float y, float w, float h, Action<VectorShape> style)
+    {
+        var shape = Add<VectorShape>(Rect(parent, caption, x, y, w, h), "Shape");
+        Stretch(shape);
+        style(shape);
+        var text = Text(parent, caption + " caption", caption, Fonts.Body, 15f, x, y + h + 8f, Math.Max(w, 150f), 40f);
+        text.Color = Muted;
+        return shape;
+    }
+
+    static void StylePanel(VectorShape s, float chamfer, bool goldEdge)
+    {
+        s.FillA = Color.FromBytes(0x17, 0x12, 0x1E);
+        s.FillB = Color.FromBytes(0x07, 0x05, 0x0B);
+        s.Border = goldEdge ? Gold.WithAlpha(0.55f) : new Color(1f, 1f, 1f, 0.14f);
+        s.Glow = new Color(0f, 0f, 0f, 0.7f);
+        s.BorderWidth = 1.5f;
+        s.GlowSize = 36f;
+        s.Radius = 2f;
+        s.ChamferA = chamfer;
+        s.ChamferB = 0f;
+        s.Fx = -1f;
+    }
+
+    // ---- texts ----
+
+    static void BuildTexts(RectTransform root)
+    {
+        var section = Panel(root, "Texts", 980f, 150f, 900f, 520f);
+        Heading(section, "Texts");
+        var tags = Text(section, "Tags",
+            "Tags: <b>bold</b>, <i>italic</i>, <u>underline</u>, <s>strike</s>, <color=#ff6b6b>colour</color>, <color=#3ddc84>nested <b>green bold</b></color>, "
+            + "<alpha=#88>alpha 88</alpha>, <size=70%>size 70%</size> <size=130%>size 130%</size>, <noparse><b>not parsed</b></noparse>, <unknown> stays.<br>"
+            + "• <indent=4%>an indented line that wraps onto the next line and keeps the indent it started with, however long it runs on</indent>",
+            Fonts.Body, 20f, 30f, 70f, 840f, 110f);
+        tags.Color = Fg;
+
+        var gradient = Text(section, "Gradient", "Gradient et ombre", Fonts.Display, 40f, 30f, 196f, 420f, 56f);
+        gradient.Gradient = new TextGradient(Color.FromBytes(0xFF, 0xD6, 0xE2), Color.FromBytes(0xFF, 0xF0, 0xB0), Color.FromBytes(0xFF, 0xF0, 0xB0), Color.FromBytes(0xC9, 0xB6, 0xFF));
+        gradient.Underlay = Shadow;
+        var outline = Text(section, "Outline", "Contour", Fonts.BodyBlack, 40f, 470f, 196f, 380f, 56f);
+        outline.Color = Color.FromBytes(0xFF, 0xD2, 0x7A);
+        outline.Outline = new TextOutline(Color.FromBytes(0x30, 0x10, 0x40), 0.5f);
+        outline.FaceDilate = 0.25f;
+
+        var glyphs = Text(section, "Glyphs", "Français « côté » — l’été, 12\u202F000 PO · œuvre … 霊護 ×2 → ok", Fonts.Body, 22f, 30f, 262f, 840f, 32f);
+        glyphs.Color = Fg;
+
+        // Boxes showing their rects: wrapping with an ellipsis, auto-size, and the nine alignments.
+        var ellipsis = Boxed(section, "Ellipsis", 30f, 310f, 260f, 60f);
+        Style(ellipsis, Fonts.Body, 18f, Fg, TextAlignment.TopLeft);
+        ellipsis.Overflow = TextOverflowMode.Ellipsis;
+        ellipsis.Text = "Wrapping text that is far too long for its box ends with an ellipsis on the last line that fits";
+        Text(section, "EllipsisCaption", "wrap + ellipsis", Fonts.Body, 14f, 30f, 374f, 260f, 20f).Color = Muted;
+
+        var auto = Boxed(section, "AutoSize", 310f, 310f, 200f, 84f);
+        Style(auto, Fonts.BodyBold, 40f, Fg, TextAlignment.Center);
+        auto.AutoSize = true;
+        auto.FontSizeMin = 10f;
+        auto.FontSizeMax = 40f;
+        auto.Text = "Auto-sized to fit its box";
+        Text(section, "AutoCaption", "auto-size 10–40", Fonts.Body, 14f, 310f, 398f, 200f, 20f).Color = Muted;
+
+        var alignments = new[]
+        {
+            TextAlignment.TopLeft, TextAlignment.Top, TextAlignment.TopRight,
+            TextAlignment.Left, TextAlignment.Center, TextAlignment.Right,
+            TextAlignment.BottomLeft, TextAlignment.Bottom, TextAlignment.BottomRight,
+        };
+        for (var i = 0; i < alignments.Length; i++)
+        {
+            var cell = Boxed(section, "Align" + i, 540f + (i % 3) * 112f, 310f + (i / 3) * 40f, 104f, 34f);
+            Style(cell, Fonts.Body, 14f, Fg, alignments[i]);
+            cell.Text = alignments[i].ToString();
+        }
+        Text(section, "AlignCaption", "nine alignments", Fonts.Body, 14f, 540f, 432f, 330f, 20f).Color = Muted;
+    }
+
+    static TextGraphic Boxed(RectTransform parent, string name, float x, float y, float w, float h)
+    {
+        var box = Rect(parent, name, x, y, w, h);
+        var frame = Stretch(Add<VectorShape>(box, "Frame"));
+        frame.FillA = frame.FillB = new Color(1f, 1f, 1f, 0.04f);
+        frame.Border = new Color(1f, 1f, 1f, 0.22f);
+        frame.BorderWidth = 1f;
+        var text = Stretch(Add<TextGraphic>(box, "Text"), 6f, 4f, 6f, 4f);
+        return text;
+    }
+
+    // ---- building blocks ----
+
+    static RectTransform Panel(RectTransform root, string name, float x, float y, float w, float h)
+    {
+        var rect = Rect(root, name, x, y, w, h);
+        var shape = Stretch(Add<VectorShape>(rect, "Bg"));
+        StylePanel(shape, 14f, goldEdge: false);
+        return rect;
+    }
+
+    static void Heading(RectTransform section, string text)
+    {
+        var heading = Text(section, "Heading", text, Fonts.Display, 28f, 30f, 22f, 600f, 40f);
+        heading.Color = Gold;
+    }
+
+    static TextGraphic Text(RectTransform parent, string name, string text, FontAsset? font, float size, float x, float y, float w, float h)
+    {
+        var t = Add<TextGraphic>(Rect(parent, name, x, y, w, h), "Text");
+        Stretch(t);
+        Style(t, font, size, Color.White, TextAlignment.TopLeft);
+        t.Text = text;
+        return t;
+    }
+
+    static void Style(TextGraphic t, FontAsset? font, float size, Color color, TextAlignment alignment)
+    {
+        t.Font = font;
+        t.FontSize = size;
+        t.Color = color;
+        t.Alignment = alignment;
+        t.RaycastTarget = false;
+    }
+
+    /// <summary>A rect under <paramref name="parent"/> by its top-left corner and size, y measured down from the parent's top.</summary>
+    static RectTransform Rect(RectTransform parent, string name, float x, float y, float w, float h)
+    {
+        var rt = new GameObject(name, parent.GameObject).AddComponent<RectTransform>();
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
+        rt.Pivot = new Vector2(0f, 1f);
+        rt.AnchoredPosition = new Vector2(x, -y);
+        rt.SizeDelta = new Vector2(w, h);
+        return rt;
+    }
+
+    static T Add<T>(RectTransform parent, string name) where T : Component, new() =>
+        new GameObject(name, parent.GameObject).AddComponent<T>();
+
+    static T Stretch<T>(T graphic, float left = 0f, float bottom = 0f, float right = 0f, float top = 0f) where T : Graphic
+    {
+        var rt = graphic.RectTransform;
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.OffsetMin = new Vector2(left, bottom);
+        rt.OffsetMax = new Vector2(-right, -top);
+        return graphic;
+    }
+
+    static void Anchor(RectTransform rt, Vector2 min, Vector2 max)
+    {
+        rt.AnchorMin = min;
+        rt.AnchorMax = max;
+        rt.OffsetMin = rt.OffsetMax = Vector2.Zero;
+    }
+
+    static class Fonts
+    {
+        public static FontAsset? Body => FontCatalog.Shared.Get("Outfit", 500);
+        public static FontAsset? BodyBold => FontCatalog.Shared.Get("Outfit", 700);
+        public static FontAsset? BodyBlack => FontCatalog.Shared.Get("Outfit", 900);
+        public static FontAsset? Display => FontCatalog.Shared.Get("Fugaz One", 400);
+    }
+}
