@@ -467,12 +467,30 @@ public sealed class RectTransform : Component
             rectVersion++;
         }
         localPosition = pivotPos;
-        var m = Matrix3x2.CreateScale(localScale.X, localScale.Y);
-        if (rotation != 0f) m *= Matrix3x2.CreateRotation(rotation * (MathF.PI / 180f));
-        m *= Matrix3x2.CreateTranslation(pivotPos);
+        // scale, then turn, then move to the pivot's place
+        var m = new Matrix3x2(localScale.X, 0f, 0f, localScale.Y, pivotPos.X, pivotPos.Y);
+        if (rotation != 0f)
+        {
+            var (sin, cos) = MathF.SinCos(rotation * (MathF.PI / 180f));
+            m.M11 = localScale.X * cos;
+            m.M12 = localScale.X * sin;
+            m.M21 = -localScale.Y * sin;
+            m.M22 = localScale.Y * cos;
+        }
         if (m == localToParent && worldVersion != 0) return false;
         localToParent = m;
         return true;
+    }
+
+    /// <summary>A copy keeps the placement values; what follows from them is worked out again under its own parent.</summary>
+    protected internal override void OnCloned(Component original, CloneMap map)
+    {
+        valuesDirty = true;
+        seenParent = null;
+        seenParentRect = seenParentWorld = -1;
+        canvas = null;
+        canvasStamp = -1;
+        epoch++;
     }
 
     protected internal override void OnBeforeParentChange()

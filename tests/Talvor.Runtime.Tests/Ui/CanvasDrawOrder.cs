@@ -49,6 +49,26 @@ public sealed class CanvasDrawOrder : UiTest
     }
 
     [Fact]
+    public void A_clone_under_another_parent_is_placed_and_drawn_there_with_its_own_listeners()
+    {
+        var canvas = NewCanvas();
+        var left = Place(NewRect(canvas, "Left"), new Vector2(0f, 0.5f), new Vector2(100, 0), new Vector2(100, 100));
+        var right = Place(NewRect(canvas, "Right"), new Vector2(1f, 0.5f), new Vector2(-100, 0), new Vector2(100, 100));
+        var card = Box(left, "Card", 0.5f, Vector2.Zero);
+        var button = Add<Button>(card);
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        Host.Step();
+        var copy = EngineObject.Instantiate(card, right.GameObject);
+        AssertNear(new Vector2(1820, 540), copy.RectTransform.LocalPointToScreen(Vector2.Zero));
+        Host.Step();
+        Assert.Equal(2, Backend.Of(UiDrawKind.Quad).Count);
+        ClickAt(1820, 540);
+        Assert.Equal(0, clicks);
+        Assert.Equal(0, copy.GetComponent<Button>()!.OnClick.ListenerCount);
+    }
+
+    [Fact]
     public void Quads_land_on_screen_with_y_down_and_corner_colours()
     {
         var canvas = NewCanvas();

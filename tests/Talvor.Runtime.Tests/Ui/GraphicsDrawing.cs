@@ -212,6 +212,29 @@ public sealed class GraphicsDrawing : UiTest
     }
 
     [Fact]
+    public void A_graphic_keeps_what_it_wrote_until_it_is_marked_dirty_or_resized()
+    {
+        var canvas = NewCanvas();
+        var holder = Place(NewRect(canvas, "Holder"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
+        var box = Add<SolidBox>(Place(NewRect(holder, "Box"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10)));
+        Add<SolidBox>(NewRect(holder, "Other"));
+        Host.Step();
+        var populated = UiStats.GraphicsPopulated;
+        holder.AnchoredPosition = new Vector2(30, 0);
+        holder.GetComponent<RectTransform>()!.Rotation = 10f;
+        Add<CanvasGroup>(holder).Alpha = 0.5f;
+        Host.Step();
+        Assert.Equal(populated, UiStats.GraphicsPopulated);        // moved, turned and faded: written once, placed again
+        Assert.Equal(0.5f, Backend.Of(UiDrawKind.Quad)[0].C0.A);
+        AssertNear(new Vector2(990, 540), Bounds(Backend.Of(UiDrawKind.Quad)[0]).Center);
+
+        box.RectTransform.SizeDelta = new Vector2(20, 20);
+        box.Color = Color.Black;
+        Host.Step();
+        Assert.Equal(populated + 1, UiStats.GraphicsPopulated);
+    }
+
+    [Fact]
     public void A_mask_brackets_its_shape_and_its_subtree_and_shapes_with_its_graphic_even_unseen()
     {
         var canvas = NewCanvas();

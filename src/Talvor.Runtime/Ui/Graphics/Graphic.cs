@@ -5,8 +5,8 @@ namespace Talvor.Runtime;
 /// <summary>
 /// Base of everything an interface canvas draws: a colour tint, whether it catches the pointer, and a dirty flag that
 /// marks its draw data stale. A graphic writes its draw commands in <see cref="OnPopulate"/>, in its own y-up space;
-/// the canvas calls it whenever it builds its list again (a graphic may keep expensive work, such as a text's glyph
-/// layout, until it is marked dirty).
+/// what it wrote is kept and only moved to its place on screen (and faded) when its canvas draws again, until it is
+/// marked dirty or its rect changes size.
 /// </summary>
 public abstract class Graphic : Behaviour
 {
@@ -14,6 +14,10 @@ public abstract class Graphic : Behaviour
     bool raycastTarget = true;
     RectTransform? rectTransform;
     bool verticesDirty = true;
+
+    // what the graphic last wrote, in its own space, and the rect it was written for
+    internal UiDrawList? drawCache;
+    internal int cachedRectVersion = -1;
 
     // the transition tint of a selectable (colour-tint transitions), fading toward its target
     internal Color transitionColor = Color.White;
@@ -100,11 +104,30 @@ public abstract class Graphic : Behaviour
     /// <summary>Writes the graphic's draw commands into <paramref name="list"/>, in its own space.</summary>
     protected internal abstract void OnPopulate(UiDrawList list);
 
-    internal void Populate(UiDrawList list)
+    /// <summary>The draw data in the graphic's own space, written again when stale.</summary>
+    internal UiDrawList DrawData(int rectVersion)
     {
+        var cache = drawCache ??= new UiDrawList(8);
+        if (!verticesDirty && cachedRectVersion == rectVersion) return cache;
+        cache.Clear();
+        cache.KeepTransparent = true;
         UiStats.GraphicsPopulated++;
-        OnPopulate(list);
-        verticesDirty = false;
+        try
+        {
+            OnPopulate(cache);
+        }
+        catch
+        {
+            cache.Clear();
+            throw;
+        }
+        finally
+        {
+            cache.KeepTransparent = false;
+            verticesDirty = false;
+            cachedRectVersion = rectVersion;
+        }
+        return cache;
     }
 
     /// <summary>Advances a running transition; false once it has arrived.</summary>
@@ -138,6 +161,8 @@ public abstract class Graphic : Behaviour
     protected internal override void OnCloned(Component original, CloneMap map)
     {
         verticesDirty = true;
+        drawCache = null;
+        cachedRectVersion = -1;
         transitionColor = transitionFrom = transitionTo = Color.White;
         transitionDuration = transitionElapsed = 0f;
     }

@@ -55,9 +55,11 @@ public static class UiLayout
     /// <summary>The layout step: groups and fitters notice what changed around them, then every pending root is laid out.</summary>
     internal static void Process()
     {
-        for (var i = 0; i < watched.Count; i++) watched[i].CheckForChanges();
-        for (var guard = 0; pending.Count > 0 && guard < 8; guard++)
+        for (var guard = 0; guard < 8; guard++)
         {
+            // a layout that resized a rect can leave a group or fitter below it to lay out in the same step
+            for (var i = 0; i < watched.Count; i++) watched[i].CheckForChanges();
+            if (pending.Count == 0) break;
             // outer roots first; an inner root laid out again afterwards costs little
             pending.Sort(static (a, b) => Depth(a).CompareTo(Depth(b)));
             var count = pending.Count;

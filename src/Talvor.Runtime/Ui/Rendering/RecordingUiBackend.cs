@@ -1,16 +1,30 @@
 namespace Talvor.Runtime;
 
 /// <summary>
-/// The headless interface backend: draws nothing and keeps the last frame's commands, in drawing order, in one list
-/// that tests read (<see cref="Frame"/>). Its buffers are reused from frame to frame.
+/// The headless interface backend: draws nothing and keeps the last frame's runs of commands; <see cref="Frame"/>
+/// puts them together, in drawing order, in one list for tests to read (only when read, so a frame costs nothing
+/// more than noting the runs). Its buffers are reused from frame to frame.
 /// </summary>
 public sealed class RecordingUiBackend : IUiBackend
 {
-    UiDrawList frame = new();
-    UiDrawList building = new();
+    readonly List<(UiDrawList List, int Start, int Count)> runs = new();
+    readonly UiDrawList frame = new();
+    bool frameBuilt;
 
-    /// <summary>The commands of the last frame drawn.</summary>
-    public UiDrawList Frame => frame;
+    /// <summary>The commands of the last frame drawn (valid until the next frame is drawn).</summary>
+    public UiDrawList Frame
+    {
+        get
+        {
+            if (!frameBuilt)
+            {
+                frame.Clear();
+                foreach (var (list, start, count) in runs) frame.AppendRange(list, start, count);
+                frameBuilt = true;
+            }
+            return frame;
+        }
+    }
 
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
@@ -18,26 +32,31 @@ public sealed class RecordingUiBackend : IUiBackend
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
 
+    /// <summary>Commands handed over in the last frame.</summary>
+    public int CommandCount { get; private set; }
+
     public void BeginFrame(int screenWidth, int screenHeight)
     {
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
-        building.Clear();
+        runs.Clear();
+        CommandCount = 0;
+        frameBuilt = false;
     }
 
-    public void Draw(UiDrawList list, int start, int count) => building.AppendRange(list, start, count);
-
-    public void EndFrame()
+    public void Draw(UiDrawList list, int start, int count)
     {
-        (frame, building) = (building, frame);
-        FramesDrawn++;
+        runs.Add((list, start, count));
+        CommandCount += count;
     }
+
+    public void EndFrame() => FramesDrawn++;
 
     /// <summary>The commands of one kind in the last frame, in drawing order.</summary>
     public List<UiDrawCommand> Of(UiDrawKind kind)
     {
         var result = new List<UiDrawCommand>();
-        foreach (var c in frame.Commands) if (c.Kind == kind) result.Add(c);
+        foreach (var c in Frame.Commands) if (c.Kind == kind) result.Add(c);
         return result;
     }
 }

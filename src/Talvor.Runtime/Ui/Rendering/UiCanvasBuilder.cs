@@ -144,12 +144,11 @@ internal sealed class UiCanvasBuilder
         var tint = g.transitionColor;
         var mul = new Color(tint.R, tint.G, tint.B, tint.A * alpha);
         if (mul.A <= 0f && !maskShape) return;
-        list.SetGraphicState(toScreen, mul);
-        list.KeepTransparent = maskShape;
         var start = list.Count;
         try
         {
-            g.Populate(list);
+            list.AppendTransformed(g.DrawData(rt.rectVersion), toScreen, mul, maskShape);
+            list.SetGraphicState(toScreen, mul);
             for (var i = 0; i < comps.Count; i++)
                 if (comps[i] is UiEffect e && e.IsActiveAndEnabled) e.ModifyCommands(list, start, toScreen);
         }
@@ -158,7 +157,6 @@ internal sealed class UiCanvasBuilder
             list.TruncateTo(start);
             Log.Error("[Ui] " + g.GetType().Name + " on \"" + g.Name + "\" failed to draw: " + ex);
         }
-        list.KeepTransparent = false;
         if (clipDepth > 0 && !maskShape && list.Count > start && !Overlaps(start, clipStack[clipDepth - 1])) list.TruncateTo(start);
     }
 

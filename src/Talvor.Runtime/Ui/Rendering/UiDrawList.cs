@@ -13,17 +13,30 @@ public sealed class UiDrawList
     /// <summary><see cref="UiDrawCommand.Flags"/> of a mask whose own graphic is drawn too.</summary>
     public const byte MaskShowsGraphic = 1;
 
-    UiDrawCommand[] commands = new UiDrawCommand[64];
+    UiDrawCommand[] commands;
     int count;
-    UiShape[] shapes = new UiShape[16];
+    UiShape[] shapes;
     int shapeCount;
-    UiGlyphStyle[] glyphStyles = new UiGlyphStyle[8];
+    UiGlyphStyle[] glyphStyles;
     int glyphStyleCount;
     Matrix3x2 localToScreen = Matrix3x2.Identity;
     Color multiplier = Color.White;
 
     /// <summary>While a mask's shape is written its quads are kept even when invisible (they still shape the mask).</summary>
     internal bool KeepTransparent;
+
+    public UiDrawList() : this(64)
+    {
+    }
+
+    /// <summary>A list with room for <paramref name="capacity"/> commands before it grows.</summary>
+    public UiDrawList(int capacity)
+    {
+        capacity = Math.Max(capacity, 1);
+        commands = new UiDrawCommand[capacity];
+        shapes = new UiShape[Math.Max(capacity / 4, 1)];
+        glyphStyles = new UiGlyphStyle[Math.Max(capacity / 16, 1)];
+    }
 
     public int Count => count;
 
@@ -245,6 +258,66 @@ public sealed class UiDrawList
         c = default;
         c.Kind = UiDrawKind.SubCanvas;
         c.Data = canvasSlot;
+    }
+
+    /// <summary>
+    /// Appends what a graphic wrote in its own space (<paramref name="local"/>, written with no transform and no
+    /// multiplier) taken to the screen by <paramref name="toScreen"/> and multiplied by <paramref name="mul"/>;
+    /// what ends up fully transparent is left out unless <paramref name="keepTransparent"/> (a mask's shape).
+    /// </summary>
+    internal void AppendTransformed(UiDrawList local, Matrix3x2 toScreen, Color mul, bool keepTransparent)
+    {
+        var styleBase = glyphStyleCount;
+        for (var i = 0; i < local.glyphStyleCount; i++)
+        {
+            var st = local.glyphStyles[i];
+            st.OutlineColor *= mul;
+            st.UnderlayColor *= mul;
+            // the underlay offset was written in the graphic's units: now in pixels, on screen axes
+            var o = st.UnderlayOffset;
+            st.UnderlayOffset = new Vector2(o.X * toScreen.M11 + o.Y * toScreen.M21, o.X * toScreen.M12 + o.Y * toScreen.M22);
+            AddStyleRaw(st);
+        }
+        EnsureCapacity(count + local.count);
+        for (var i = 0; i < local.count; i++)
+        {
+            ref readonly var src = ref local.commands[i];
+            ref var c = ref commands[count];
+            c = src;
+            c.P0 = Vector2.Transform(src.P0, toScreen);
+            c.P1 = Vector2.Transform(src.P1, toScreen);
+            c.P2 = Vector2.Transform(src.P2, toScreen);
+            c.P3 = Vector2.Transform(src.P3, toScreen);
+            c.C0 = src.C0 * mul;
+            c.C1 = src.C1 * mul;
+            c.C2 = src.C2 * mul;
+            c.C3 = src.C3 * mul;
+            var visible = c.C0.A > 0f || c.C1.A > 0f || c.C2.A > 0f || c.C3.A > 0f;
+            switch (src.Kind)
+            {
+                case UiDrawKind.Shape:
+                {
+                    var shape = local.shapes[src.Data];
+                    shape.LocalToScreen *= toScreen;
+                    shape.Style = shape.Style.Tinted(mul);
+                    if (shape.Style.IsInvisible && !keepTransparent) continue;
+                    if (shapeCount == shapes.Length) Array.Resize(ref shapes, shapes.Length * 2);
+                    shapes[shapeCount] = shape;
+                    c.Data = shapeCount++;
+                    count++;
+                    continue;
+                }
+                case UiDrawKind.Glyph:
+                    if (src.Data >= 0 && src.Data < local.glyphStyleCount)
+                    {
+                        c.Data = styleBase + src.Data;
+                        ref readonly var st = ref glyphStyles[c.Data];
+                        visible |= st.OutlineColor.A > 0f || st.UnderlayColor.A > 0f;
+                    }
+                    break;
+            }
+            if (visible || keepTransparent) count++;
+        }
     }
 
     /// <summary>Appends commands of another list (with their shape and glyph data), as the recording backend keeps a frame.</summary>

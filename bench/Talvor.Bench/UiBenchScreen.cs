@@ -1,0 +1,92 @@
+using System.Numerics;
+using Talvor.Runtime;
+
+namespace Talvor.Bench;
+
+/// <summary>
+/// A screen of 2,000 interface objects on one canvas: a grid of 100 panels, each a vector shape holding a row
+/// (laid out by a horizontal group) of six shapes, six images and six texts (or, to tell the texts' share apart,
+/// six more images in their place).
+/// </summary>
+public sealed class UiBenchScreen : IDisposable
+{
+    public const int Panels = 100;
+    public const int PerKind = 6;
+
+    /// <summary>Objects below the grid: per panel the panel, its row and 3 × 6 graphics.</summary>
+    public const int ObjectCount = Panels * (2 + 3 * PerKind);
+
+    public UiBenchScreen(bool withTexts = true)
+    {
+        Host = new HeadlessHost();
+        var canvasGo = new GameObject("Canvas");
+        canvasGo.AddComponent<RectTransform>();
+        Canvas = canvasGo.AddComponent<Canvas>();
+        canvasGo.AddComponent<CanvasScaler>();
+        var grid = Rect(canvasGo, "Grid");
+        grid.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-40, -40));
+        var layout = Grid = grid.GameObject.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(180, 96);
+        layout.Spacing = new Vector2(8, 8);
+        var sprite = new Sprite(new TextureHandle(1, 64, 64), border: new Vector4(8, 8, 8, 8));
+        for (var p = 0; p < Panels; p++)
+        {
+            var panel = Rect(grid.GameObject, "Panel" + p);
+            var bg = panel.GameObject.AddComponent<VectorShape>();
+            bg.FillA = new Color(0.09f, 0.07f, 0.12f);
+            bg.FillB = new Color(0.03f, 0.02f, 0.04f);
+            bg.Border = new Color(1f, 1f, 1f, 0.15f);
+            bg.BorderWidth = 1.5f;
+            bg.ChamferA = 10f;
+            var row = Rect(panel.GameObject, "Row");
+            row.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-8, -8));
+            var h = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+            h.Spacing = 1;
+            for (var i = 0; i < PerKind; i++)
+            {
+                var s = Rect(row.GameObject, "Shape" + i).GameObject.AddComponent<VectorShape>();
+                s.Radius = 3f;
+                s.FillA = new Color(1f, 0.42f, 0f);
+                var image = Rect(row.GameObject, "Image" + i).GameObject.AddComponent<Image>();
+                image.Sprite = sprite;
+                image.Type = ImageType.Sliced;
+                var slot = Rect(row.GameObject, "Text" + i).GameObject;
+                if (withTexts)
+                {
+                    var text = slot.AddComponent<TextGraphic>();
+                    text.FontSize = 12;
+                    text.Text = "Carte " + (p * PerKind + i);
+                }
+                else slot.AddComponent<Image>().Sprite = sprite;
+            }
+            if (p == Panels / 2) Moving = panel;
+        }
+        Host.Step(2);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Canvas Canvas { get; }
+
+    public GridLayoutGroup Grid { get; }
+
+    /// <summary>The panel the "move one object" benchmark moves (with what it holds).</summary>
+    public RectTransform Moving { get; private set; } = null!;
+
+    /// <summary>What one frame of <paramref name="change"/> recomputes: rects, layout roots, canvas lists, commands drawn.</summary>
+    public string Counters(Action change)
+    {
+        var rects = UiStats.RectsComputed;
+        var layouts = UiStats.LayoutRebuilds;
+        var lists = UiStats.DrawListRebuilds;
+        var graphics = UiStats.GraphicsPopulated;
+        change();
+        Host.Step();
+        var drawn = ((RecordingUiBackend)UiSystem.Current!.Backend).CommandCount;
+        return $"rects {UiStats.RectsComputed - rects}, layout roots {UiStats.LayoutRebuilds - layouts}, lists {UiStats.DrawListRebuilds - lists}, graphics {UiStats.GraphicsPopulated - graphics}, commands {drawn}";
+    }
+
+    static RectTransform Rect(GameObject parent, string name) => new GameObject(name, parent).AddComponent<RectTransform>();
+
+    public void Dispose() => Host.Dispose();
+}
