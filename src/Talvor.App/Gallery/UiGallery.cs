@@ -48,6 +48,7 @@ public static class UiGallery
 
         BuildShapes(rootRect);
         BuildTexts(rootRect);
+        BuildControls(rootRect);
     }
 
     static readonly TextUnderlay Shadow = new(new Color(0f, 0f, 0f, 0.85f), 0.25f, -0.35f, 0.15f, 0.45f);
@@ -227,6 +228,223 @@ public static class UiGallery
             cell.Text = alignments[i].ToString();
         }
         Text(section, "AlignCaption", "nine alignments", Fonts.Body, 14f, 540f, 432f, 330f, 20f).Color = Muted;
+    }
+
+    // ---- controls ----
+
+    static void BuildControls(RectTransform root)
+    {
+        var section = Panel(root, "Controls", 40f, 700f, 1840f, 340f);
+        Heading(section, "Controls");
+
+        // Buttons: gold, dark, ghost, and one switched off.
+        NewButton(section, "Play", "Jouer", 30f, 80f, s =>
+        {
+            s.FillA = Color.FromBytes(0xFF, 0xD2, 0x7A);
+            s.FillB = Color.FromBytes(0xC8, 0x8A, 0x2A);
+            s.Border = new Color(1f, 0.95f, 0.8f, 0.8f);
+            s.BorderWidth = 1.5f;
+            s.ChamferA = 10f;
+            s.Sheen = 0.45f;
+        }, Ink);
+        NewButton(section, "Options", "Options", 250f, 80f, s => StylePanel(s, 10f, goldEdge: true), Fg);
+        NewButton(section, "Cancel", "Annuler", 30f, 160f, s =>
+        {
+            s.FillA = s.FillB = new Color(1f, 1f, 1f, 0.04f);
+            s.Border = new Color(1f, 1f, 1f, 0.4f);
+            s.BorderWidth = 1.5f;
+            s.Radius = 8f;
+        }, Fg);
+        var off = NewButton(section, "Off", "Indisponible", 250f, 160f, s =>
+        {
+            s.FillA = Color.FromBytes(0xE0, 0x31, 0x3F);
+            s.FillB = Color.FromBytes(0x80, 0x10, 0x20);
+            s.Radius = 8f;
+            s.BorderWidth = 0f;
+        }, Fg);
+        off.Interactable = false;
+        Text(section, "ButtonsCaption", "buttons (the last one not interactable)", Fonts.Body, 14f, 30f, 236f, 420f, 20f).Color = Muted;
+
+        // A slider at 65 %.
+        var sliderLabel = Text(section, "SliderLabel", "Volume", Fonts.BodyBold, 18f, 500f, 80f, 300f, 26f);
+        sliderLabel.Color = Fg;
+        var slider = Rect(section, "Slider", 500f, 116f, 320f, 28f).GameObject.AddComponent<Slider>();
+        var track = Stretch(Add<VectorShape>(slider.GetComponent<RectTransform>()!, "Track"), 0f, 9f, 0f, 9f);
+        track.FillA = track.FillB = new Color(1f, 1f, 1f, 0.12f);
+        track.Radius = 5f;
+        track.BorderWidth = 0f;
+        var fillArea = Stretch(Add<VectorShape>(slider.GetComponent<RectTransform>()!, "FillArea"), 0f, 9f, 0f, 9f);
+        fillArea.FillA = fillArea.FillB = Color.Clear;
+        fillArea.BorderWidth = 0f;
+        var fill = Add<VectorShape>(fillArea.RectTransform, "Fill");
+        Anchor(fill.RectTransform, Vector2.Zero, Vector2.One);
+        fill.FillA = Color.FromBytes(0xFF, 0xD2, 0x7A);
+        fill.FillB = Color.FromBytes(0xFF, 0x9A, 0x3C);
+        fill.Horizontal = true;
+        fill.Radius = 5f;
+        fill.BorderWidth = 0f;
+        var handleArea = Stretch(Add<VectorShape>(slider.GetComponent<RectTransform>()!, "HandleArea"), 12f, 0f, 12f, 0f);
+        handleArea.FillA = handleArea.FillB = Color.Clear;
+        handleArea.BorderWidth = 0f;
+        var handle = Add<VectorShape>(handleArea.RectTransform, "Handle");
+        handle.RectTransform.SizeDelta = new Vector2(26f, 0f);
+        handle.FillA = Color.White;
+        handle.FillB = Color.FromBytes(0xD9, 0xD6, 0xCF);
+        handle.Radius = 13f;
+        handle.Border = Ink.WithAlpha(0.6f);
+        handle.BorderWidth = 1.5f;
+        handle.Glow = new Color(0f, 0f, 0f, 0.5f);
+        handle.GlowSize = 8f;
+        slider.FillRect = fill.RectTransform;
+        slider.HandleRect = handle.RectTransform;
+        slider.TargetGraphic = handle;
+        slider.Value = 0.65f;
+        var readout = Text(section, "SliderValue", "65 %", Fonts.Body, 16f, 740f, 84f, 80f, 22f);
+        readout.Alignment = TextAlignment.TopRight;
+        readout.Color = Muted;
+
+        // A toggle, switched on.
+        var toggle = Rect(section, "Toggle", 500f, 170f, 200f, 30f).GameObject.AddComponent<Toggle>();
+        var box = Add<VectorShape>(toggle.GetComponent<RectTransform>()!, "Box");
+        Place(box.RectTransform, 0f, 1f, 30f, 30f);
+        box.FillA = box.FillB = new Color(1f, 1f, 1f, 0.06f);
+        box.Border = Gold;
+        box.BorderWidth = 2f;
+        box.Radius = 6f;
+        var check = Add<VectorShape>(box.RectTransform, "Check");
+        Anchor(check.RectTransform, Vector2.Zero, Vector2.One);
+        check.RectTransform.OffsetMin = new Vector2(7f, 7f);
+        check.RectTransform.OffsetMax = new Vector2(-7f, -7f);
+        check.FillA = check.FillB = Gold;
+        check.Radius = 3f;
+        check.BorderWidth = 0f;
+        toggle.TargetGraphic = box;
+        toggle.Graphic = check;
+        toggle.IsOn = true;
+        Text(section, "ToggleLabel", "Effets visuels", Fonts.Body, 18f, 540f, 174f, 200f, 26f).Color = Fg;
+
+        // Text fields: focused with a selection, empty with its placeholder, masked.
+        var name = NewField(section, "NameField", 900f, 80f, "Pseudo");
+        name.Text = "Héloïse 霊";
+        name.CaretBlinkRate = 0f;
+        name.ActivateInputField();
+        name.SelectionAnchorPosition = 0;
+        name.SelectionFocusPosition = 7;
+        NewField(section, "EmptyField", 900f, 140f, "Adresse e-mail");
+        var password = NewField(section, "PasswordField", 900f, 200f, "Mot de passe");
+        password.ContentType = InputContentType.Password;
+        password.AsteriskChar = '•';
+        password.Text = "secret";
+        Text(section, "FieldsCaption", "text fields: focused with a selection, placeholder, password", Fonts.Body, 14f, 900f, 252f, 360f, 20f).Color = Muted;
+
+        BuildScrollView(section);
+    }
+
+    static Button NewButton(RectTransform parent, string name, string label, float x, float y, Action<VectorShape> style, Color ink)
+    {
+        var rect = Rect(parent, name, x, y, 200f, 56f);
+        var shape = rect.GameObject.AddComponent<VectorShape>();
+        style(shape);
+        var text = Stretch(Add<TextGraphic>(rect, "Label"), 8f, 0f, 8f, 0f);
+        Style(text, Fonts.Display, 22f, ink, TextAlignment.Center);
+        text.WordWrap = false;
+        text.AutoSize = true;
+        text.FontSizeMin = 12f;
+        text.FontSizeMax = 22f;
+        text.Text = label;
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = shape;
+        return button;
+    }
+
+    static InputField NewField(RectTransform parent, string name, float x, float y, string placeholder)
+    {
+        var rect = Rect(parent, name, x, y, 360f, 46f);
+        var frame = rect.GameObject.AddComponent<VectorShape>();
+        frame.FillA = Color.FromBytes(0x0B, 0x0A, 0x14);
+        frame.FillB = Color.FromBytes(0x14, 0x10, 0x1E);
+        frame.Border = new Color(1f, 1f, 1f, 0.25f);
+        frame.BorderWidth = 1.5f;
+        frame.Radius = 6f;
+        var text = Stretch(Add<TextGraphic>(rect, "Text"), 14f, 6f, 14f, 6f);
+        Style(text, Fonts.Body, 20f, Fg, TextAlignment.Left);
+        text.WordWrap = false;
+        var hint = Stretch(Add<TextGraphic>(rect, "Placeholder"), 14f, 6f, 14f, 6f);
+        Style(hint, Fonts.Body, 20f, Muted, TextAlignment.Left);
+        hint.FontStyle = FontStyles.Italic;
+        hint.WordWrap = false;
+        hint.Text = placeholder;
+        var field = rect.GameObject.AddComponent<InputField>();
+        field.TargetGraphic = frame;
+        field.TextComponent = text;
+        field.Placeholder = hint;
+        field.CaretColor = Gold;
+        field.SelectionColor = Gold.WithAlpha(0.35f);
+        field.CaretWidth = 2f;
+        return field;
+    }
+
+    // A scroll view: a clipped viewport over a list laid out by a vertical group, scrolled part of the way.
+    static void BuildScrollView(RectTransform section)
+    {
+        var view = Rect(section, "ScrollView", 1320f, 60f, 480f, 250f);
+        var frame = view.GameObject.AddComponent<VectorShape>();
+        frame.FillA = frame.FillB = new Color(0f, 0f, 0f, 0.25f);
+        frame.Border = new Color(1f, 1f, 1f, 0.18f);
+        frame.BorderWidth = 1f;
+        frame.Radius = 6f;
+        var viewport = Rect(view, "Viewport", 0f, 0f, 480f, 250f);
+        Anchor(viewport, Vector2.Zero, Vector2.One);
+        viewport.OffsetMin = new Vector2(4f, 4f);
+        viewport.OffsetMax = new Vector2(-4f, -4f);
+        viewport.GameObject.AddComponent<RectMask2D>();
+        var catcher = viewport.GameObject.AddComponent<Image>();
+        catcher.Color = Color.Clear;
+        var content = new GameObject("Content", viewport.GameObject).AddComponent<RectTransform>();
+        content.AnchorMin = new Vector2(0f, 1f);
+        content.AnchorMax = new Vector2(1f, 1f);
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeDelta = Vector2.Zero;
+        var group = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        group.Padding = new RectOffset(8, 8, 8, 8);
+        group.Spacing = 6f;
+        group.ChildControlWidth = true;
+        group.ChildControlHeight = true;
+        group.ChildForceExpandWidth = true;
+        group.ChildForceExpandHeight = false;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        for (var i = 1; i <= 14; i++)
+        {
+            var row = new GameObject("Row" + i, content.GameObject).AddComponent<RectTransform>();
+            row.GameObject.AddComponent<LayoutElement>().PreferredHeight = 40f;
+            var bg = row.GameObject.AddComponent<VectorShape>();
+            bg.FillA = i % 2 == 0 ? new Color(1f, 1f, 1f, 0.06f) : new Color(1f, 1f, 1f, 0.1f);
+            bg.FillB = new Color(1f, 1f, 1f, 0.03f);
+            bg.BorderWidth = 0f;
+            bg.ChamferA = 6f;
+            var label = Stretch(Add<TextGraphic>(row, "Label"), 12f, 0f, 12f, 0f);
+            Style(label, Fonts.Body, 18f, Fg, TextAlignment.Left);
+            label.WordWrap = false;
+            label.Overflow = TextOverflowMode.Ellipsis;
+            label.Text = "Quête n°\u00A0" + i + " — <color=#ffd27a>+" + (i * 25) + " PO</color> <alpha=#88>récompense quotidienne</alpha>";
+        }
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.Viewport = viewport;
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        scroll.Vertical = true;
+        // The list's height comes from its layout: lay it out now so the position can be set.
+        UiLayout.ForceRebuildLayoutImmediate(content);
+        scroll.VerticalNormalizedPosition = 0.6f;
+        Text(section, "ScrollCaption", "scroll view (clipped, scrolled to 60 %)", Fonts.Body, 14f, 1320f, 314f, 480f, 20f).Color = Muted;
+    }
+
+    /// <summary>Places a rect at a corner of its parent (pivot and anchor at (ax, ay)) with a size.</summary>
+    static void Place(RectTransform rt, float ax, float ay, float w, float h)
+    {
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(ax, ay);
+        rt.AnchoredPosition = Vector2.Zero;
+        rt.SizeDelta = new Vector2(w, h);
     }
 
     static TextGraphic Boxed(RectTransform parent, string name, float x, float y, float w, float h)

@@ -181,15 +181,37 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         var s = shape.Style;
         var half = new Vector2(MathF.Max(shape.Rect.Width * 0.5f, 1e-3f), MathF.Max(shape.Rect.Height * 0.5f, 1e-3f));
         var unitsPerPixel = 1f / MathF.Max(shape.PixelsPerUnit, 1e-4f);
-        var p0 = new Vector4(half.X, half.Y, MathF.Max(0f, s.Radius), MathF.Max(0f, s.BorderWidth));
-        var p1 = new Vector4(MathF.Max(0f, s.GlowSize), MathF.Max(0f, s.ChamferA), MathF.Max(0f, s.ChamferB), s.Sheen);
+        var border = s.BorderWidth > 0f && s.Border.A > 0f;
+        var glow = s.GlowSize > 0f && s.Glow.A > 0f;
+        var plain = !border && !glow && s.ChamferA <= 0f && s.ChamferB <= 0f && s.Sheen <= 0f && s.Fx > -0.5f;
+        var p0 = new Vector4(half.X, half.Y, MathF.Max(0f, s.Radius), border ? s.BorderWidth : 0f);
+        var p1 = new Vector4(glow ? s.GlowSize : 0f, MathF.Max(0f, s.ChamferA), MathF.Max(0f, s.ChamferB), s.Sheen);
         var p2 = new Vector4(s.Fx, s.Horizontal ? 1f : 0f, unitsPerPixel, 0f);
-        uint fillA = Pack(s.FillA), fillB = Pack(s.FillB), border = Pack(s.Border), glow = Pack(s.Glow);
-        var v = Next(UiProgram.Shape, 0, c);
-        ShapeCorner(ref v[0], c.P0, c.T0, fillA, fillB, border, glow, p0, p1, p2);
-        ShapeCorner(ref v[1], c.P1, c.T1, fillA, fillB, border, glow, p0, p1, p2);
-        ShapeCorner(ref v[2], c.P2, c.T2, fillA, fillB, border, glow, p0, p1, p2);
-        ShapeCorner(ref v[3], c.P3, c.T3, fillA, fillB, border, glow, p0, p1, p2);
+        uint fillA = Pack(s.FillA), fillB = Pack(s.FillB), borderColor = Pack(s.Border), glowColor = Pack(s.Glow);
+        // The quad reaches the glow and a pixel of edge ramp past the rect, no further.
+        var reach = (glow ? s.GlowSize : 0f) + 1.5f * unitsPerPixel;
+        Span<Vector2> p = stackalloc Vector2[4];
+        Span<Vector2> t = stackalloc Vector2[4];
+        Shrink(c, half, reach, p, t);
+        var v = Next(plain ? UiProgram.ShapeFill : UiProgram.Shape, 0, p);
+        for (var k = 0; k < 4; k++) ShapeCorner(ref v[k], p[k], t[k], fillA, fillB, borderColor, glowColor, p0, p1, p2);
+    }
+
+    // The shape's quad cut down to its rect plus reach (in its own units), keeping the corners' order and the
+    // mapping between shape coordinates and the screen.
+    static void Shrink(in UiDrawCommand c, Vector2 half, float reach, Span<Vector2> p, Span<Vector2> t)
+    {
+        var tx = c.T3.X - c.T0.X;
+        var ty = c.T1.Y - c.T0.Y;
+        var ex = MathF.Abs(tx) > 1e-6f ? (c.P3 - c.P0) / tx : Vector2.Zero;
+        var ey = MathF.Abs(ty) > 1e-6f ? (c.P1 - c.P0) / ty : Vector2.Zero;
+        var centre = c.P0 - c.T0.X * ex - c.T0.Y * ey;
+        float x = MathF.Min(half.X + reach, MathF.Abs(c.T0.X)), y = MathF.Min(half.Y + reach, MathF.Abs(c.T0.Y));
+        t[0] = new Vector2(-x, -y);
+        t[1] = new Vector2(-x, y);
+        t[2] = new Vector2(x, y);
+        t[3] = new Vector2(x, -y);
+        for (var k = 0; k < 4; k++) p[k] = centre + t[k].X * ex + t[k].Y * ey;
     }
 
     void EmitGlyph(UiDrawList list, in UiDrawCommand c)
@@ -232,10 +254,16 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
 
     Span<UiVertex> Next(UiProgram program, uint texture, in UiDrawCommand c)
     {
+        Span<Vector2> p = stackalloc Vector2[4] { c.P0, c.P1, c.P2, c.P3 };
+        return Next(program, texture, p);
+    }
+
+    Span<UiVertex> Next(UiProgram program, uint texture, scoped ReadOnlySpan<Vector2> p)
+    {
         if (batch!.IsFull) Flush();
         quadCount++;
-        var min = Vector2.Min(Vector2.Min(c.P0, c.P1), Vector2.Min(c.P2, c.P3));
-        var max = Vector2.Max(Vector2.Max(c.P0, c.P1), Vector2.Max(c.P2, c.P3));
+        var min = Vector2.Min(Vector2.Min(p[0], p[1]), Vector2.Min(p[2], p[3]));
+        var max = Vector2.Max(Vector2.Max(p[0], p[1]), Vector2.Max(p[2], p[3]));
         return batch.Add(program, texture, min.X, min.Y, max.X, max.Y);
     }
 

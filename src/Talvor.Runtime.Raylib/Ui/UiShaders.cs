@@ -13,7 +13,7 @@ namespace Talvor.Runtime.Raylib;
 internal sealed unsafe class UiShaders : IDisposable
 {
     // Each program passes on only what its fragments read: a software rasteriser sets up every varying per triangle.
-    const string Vertex = """
+    const string VertexSource = """
         layout(location = 0) in vec2 vertexPosition;
         layout(location = 1) in vec2 vertexUv;
         layout(location = 2) in vec4 vertexColor;
@@ -127,6 +127,20 @@ internal sealed unsafe class UiShaders : IDisposable
         }
         """;
 
+    // A plain fill: the rounded box and its gradient only.
+    const string ShapeFillMain = """
+        void main()
+        {
+            vec2 b = params0.xy;
+            float r = clamp(params0.z, 0.0, min(b.x, b.y));
+            vec2 q = abs(uv) - b + r;
+            float d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
+            float inside = clamp(0.5 - d / params2.z, 0.0, 1.0);
+            float t = params2.y > 0.5 ? (uv.x + b.x) / (2.0 * b.x) : (b.y - uv.y) / (2.0 * b.y);
+            emit(premul(mix(color, color2, clamp(t, 0.0, 1.0))) * inside);
+        }
+        """;
+
     // face: dilation, ramp half-width (softness included).
     const string GlyphMain = """
         void main()
@@ -164,7 +178,7 @@ internal sealed unsafe class UiShaders : IDisposable
 
     const int UniformInt = 4;
     const int UniformVec2 = 1;
-    const int Programs = 5;
+    const int Programs = 6;
 
     readonly uint[] ids = new uint[Programs * 2];
     readonly int[] screenSize = new int[Programs * 2];
@@ -182,6 +196,7 @@ internal sealed unsafe class UiShaders : IDisposable
                 var main = (UiProgram)p switch
                 {
                     UiProgram.Quad => QuadMain,
+                    UiProgram.ShapeFill => ShapeFillMain,
                     UiProgram.Shape => ShapeMain,
                     UiProgram.Glyph => GlyphMain,
                     UiProgram.GlyphSmall => GlyphSmallMain,
@@ -189,12 +204,12 @@ internal sealed unsafe class UiShaders : IDisposable
                 };
                 var defines = "#version 330\n" + (m == 1 ? "#define MASKED\n" : "") + (UiProgram)p switch
                 {
-                    UiProgram.Shape => "#define SHAPE\n",
+                    UiProgram.Shape or UiProgram.ShapeFill => "#define SHAPE\n",
                     UiProgram.GlyphEffects => "#define EFFECTS\n",
                     UiProgram.Glyph or UiProgram.GlyphSmall => "#define GLYPH\n",
                     _ => "",
                 };
-                ids[i] = Compile(defines + Vertex, defines + Common + "\n" + main);
+                ids[i] = Compile(defines + VertexSource, defines + Common + "\n" + main);
                 if (ids[i] == 0)
                 {
                     IsValid = false;
