@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using Talvor.Runtime.Raylib;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
 namespace Talvor.App;
@@ -21,7 +22,17 @@ public static class CaptureCatalog
         // sequences: pass --frames to reach the instant wanted (WipeMidScene.MidFrame for the middle of the sweep)
         [WipeMidScene.Name] = () => StageInterface(WipeMidScene.Name, WipeMidScene.Build),
         [ToastMidScene.Name] = () => StageInterface(ToastMidScene.Name, ToastMidScene.Build),
+        [ModalDemoScene.Name] = () => StageOpened(ModalDemoScene.Name, ModalDemoScene.Build),
+        [ControlsScene.Name] = () => StageInterface(ControlsScene.Name, ControlsScene.Build),
+        [WideFrameScene.Name] = () => StageInterface(WideFrameScene.Name, WideFrameScene.Build),
     };
+
+    // Dialogs animate open over 0.45 s, longer than a capture's few frames: the capture shows them opened.
+    static void StageOpened(string name, Action<Scene> build)
+    {
+        HubSettings.ReduceMotion = true;
+        StageInterface(name, build);
+    }
 
     // A scene drawn through the interface: the window's interface backend draws it.
     static void StageInterface(string name, Action<Scene> build)

@@ -46,6 +46,12 @@ public class UiGalleryCapture
             Assert.NotNull(title);
             Assert.InRange(title.Value.Y, 10, 40);
 
+            // The shaped mask shows its stripes inside its circle only.
+            var masked = At(picture, 40 + 740 + 45, 700 + 160 + 45);
+            var outside = At(picture, 40 + 740 + 6, 700 + 160 + 6);
+            Assert.True(masked.B > 150 && masked.B > masked.G, "inside the mask " + masked);
+            Assert.True(outside.B < 60, "outside the mask " + outside);
+
             // The slider's fill stops at its handle, 65 % along the track.
             var filled = At(picture, 40 + 500 + 100, 700 + 116 + 14);
             var empty = At(picture, 40 + 500 + 300, 700 + 116 + 14);

@@ -323,6 +323,8 @@ public static class UiGallery
         toggle.IsOn = true;
         Text(section, "ToggleLabel", "Effets visuels", Fonts.Body, 18f, 540f, 174f, 200f, 26f).Color = Fg;
 
+        BuildMask(section, 740f, 160f);
+
         // Text fields: focused with a selection, empty with its placeholder, masked.
         var name = NewField(section, "NameField", 900f, 80f, "Pseudo");
         name.Text = "Héloïse 霊";
@@ -338,6 +340,31 @@ public static class UiGallery
         Text(section, "FieldsCaption", "text fields: focused with a selection, placeholder, password", Fonts.Body, 14f, 900f, 252f, 360f, 20f).Color = Muted;
 
         BuildScrollView(section);
+    }
+
+    // A shaped mask: diagonal stripes larger than a round shape show only inside it.
+    static void BuildMask(RectTransform section, float x, float y)
+    {
+        var holder = Rect(section, "Mask", x, y, 90f, 90f);
+        var shape = holder.GameObject.AddComponent<VectorShape>();
+        shape.FillA = shape.FillB = Color.White;
+        shape.BorderWidth = 0f;
+        shape.Radius = 45f;
+        holder.GameObject.AddComponent<Mask>().ShowMaskGraphic = false;
+        var stripes = Rect(holder, "Stripes", 0f, 0f, 150f, 150f);
+        Place(stripes, 0.5f, 0.5f, 150f, 150f);
+        stripes.Rotation = 30f;
+        for (var i = 0; i < 6; i++)
+        {
+            var band = Add<VectorShape>(stripes, "Band" + i);
+            band.RectTransform.AnchorMin = new Vector2(0f, i / 6f);
+            band.RectTransform.AnchorMax = new Vector2(1f, (i + 1) / 6f);
+            band.RectTransform.OffsetMin = band.RectTransform.OffsetMax = Vector2.Zero;
+            band.FillA = i % 2 == 0 ? Color.FromBytes(0x9F, 0xE6, 0xFF) : Color.FromBytes(0x7C, 0x3A, 0xED);
+            band.FillB = i % 2 == 0 ? Color.FromBytes(0x3D, 0x9B, 0xFF) : Color.FromBytes(0x4C, 0x1D, 0x95);
+            band.BorderWidth = 0f;
+        }
+        Text(section, "MaskCaption", "shaped mask", Fonts.Body, 14f, x, y + 96f, 120f, 20f).Color = Muted;
     }
 
     static Button NewButton(RectTransform parent, string name, string label, float x, float y, Action<VectorShape> style, Color ink)

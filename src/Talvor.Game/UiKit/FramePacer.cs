@@ -447,7 +447,7 @@ public sealed class FramePacer : Behaviour
         rt.AnchorMax = Vector2.One;
         rt.OffsetMin = rt.OffsetMax = Vector2.Zero;
         _fpsText = label.AddComponent<TextGraphic>();
-        try { _fpsText.Font = FontCatalog.Shared.Get("Outfit", 700); }
+        try { _fpsText.Font = GameUi.BodyBold; }
         catch (Exception) { }
         _fpsText.FontSize = 15f;
         _fpsText.Color = new Color(1f, 0.86f, 0.55f, 1f);

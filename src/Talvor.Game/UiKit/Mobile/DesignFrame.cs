@@ -1,5 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Mobile;
 
@@ -272,7 +273,7 @@ public sealed class DesignFrame : Behaviour
     {
         var graphic = el.GameObject.GetComponent<Graphic>();
         if (graphic == null) return true;
-        if (graphic.GetType() == typeof(VectorShape)) return true;
+        if (graphic.GetType() == typeof(GameShape)) return true;
         if (graphic is Image image) return image.Sprite == null || image.Type is ImageType.Sliced or ImageType.Tiled;
         return false;
     }

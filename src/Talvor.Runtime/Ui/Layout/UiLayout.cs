@@ -11,6 +11,7 @@ public static class UiLayout
     static readonly List<RectTransform> pending = new();
     static readonly List<ILayoutWatched> watched = new();
     static bool running;
+    static bool processing;
 
     /// <summary>True while the layout pass sets sizes (their changes do not mark the layout dirty again).</summary>
     public static bool IsRunning => running;
@@ -54,6 +55,15 @@ public static class UiLayout
 
     /// <summary>The layout step: groups and fitters notice what changed around them, then every pending root is laid out.</summary>
     internal static void Process()
+    {
+        // a controller that asks for the canvases' layout from inside the pass gets the pass already running
+        if (processing) return;
+        processing = true;
+        try { ProcessPending(); }
+        finally { processing = false; }
+    }
+
+    static void ProcessPending()
     {
         for (var guard = 0; guard < 8; guard++)
         {

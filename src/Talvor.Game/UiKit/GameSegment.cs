@@ -1,0 +1,84 @@
+using System.Numerics;
+using Talvor.Runtime;
+
+namespace TalvorTCG.UiKit;
+
+/// <summary>A row of equal option buttons of the kit of which one is lit; picking another reports its index.</summary>
+public static class GameSegment
+{
+    /// <summary>The gap between two options, in units.</summary>
+    public const float Gap = 8f;
+
+    /// <summary>
+    /// Builds the control (48 high, <paramref name="width"/> wide) with one option per label; <paramref name="index"/>
+    /// is lit (none when it lies outside the labels). Returns the control's root.
+    /// </summary>
+    public static RectTransform Create(Component? parent, string name, string[] labels, int index, float width, Action<int>? changed)
+    {
+        labels ??= Array.Empty<string>();
+        var root = GameUi.Rect(parent, name);
+        root.SizeDelta = new Vector2(width, 48f);
+        var n = labels.Length;
+        var state = new State(index, new GameShape[n], new TextGraphic[n], changed);
+        if (n == 0) return root;
+        var w = (width - (n - 1) * Gap) / n;
+        for (var i = 0; i < n; i++)
+        {
+            var option = GameUi.Shape(root, "Opt" + i);
+            option.chamferA = 10f;
+            option.RaycastTarget = true;
+            GameUi.Place(option.RectTransform, 0f, 0.5f, new Vector2((w + Gap) * i, 0f), new Vector2(w, 48f), 0f, 0.5f);
+            var label = GameUi.Text(option, "T", labels[i] ?? "", GameUi.Display, 16f, GameUi.Fg, TextAlignment.Center, 2f, false);
+            GameUi.Stretch(label.RectTransform, 4f, 0f, 4f, 0f);
+            var button = option.GameObject.AddComponent<Button>();
+            button.Transition = SelectableTransition.None;
+            button.TargetGraphic = option;
+            var chosen = i;
+            button.OnClick.AddListener(() => state.Choose(chosen));
+            state.Shapes[i] = option;
+            state.Labels[i] = label;
+        }
+        state.Paint();
+        return root;
+    }
+
+    /// <summary>The current index and the options of one control, shared by the click handlers of its options.</summary>
+    sealed class State(int current, GameShape[] shapes, TextGraphic[] labels, Action<int>? changed)
+    {
+        public int Current = current;
+        public readonly GameShape[] Shapes = shapes;
+        public readonly TextGraphic[] Labels = labels;
+
+        public void Choose(int i)
+        {
+            if (i == Current) return;
+            Current = i;
+            GameSfx.Play(GameSfx.Id.Select, 0.7f);
+            Paint();
+            changed?.Invoke(i);
+        }
+
+        public void Paint()
+        {
+            for (var i = 0; i < Shapes.Length; i++)
+            {
+                var s = Shapes[i];
+                if (i == Current)
+                {
+                    (s.fillA, s.fillB) = (GameUi.Hex(0x3A1D0C), GameUi.Hex(0x1A0C06));
+                    (s.border, s.borderWidth) = (GameUi.A(GameUi.OrangeHi, 0.95f), 2f);
+                    (s.glow, s.glowSize) = (GameUi.A(GameUi.Orange, 0.4f), 12f);
+                    Labels[i].Color = GameUi.GoldHi;
+                }
+                else
+                {
+                    (s.fillA, s.fillB) = (GameUi.A(GameUi.Fg, 0.05f), GameUi.A(GameUi.Fg, 0.02f));
+                    (s.border, s.borderWidth) = (GameUi.A(GameUi.Fg, 0.14f), 1f);
+                    (s.glow, s.glowSize) = (Color.Clear, 0f);
+                    Labels[i].Color = GameUi.A(GameUi.Fg, 0.7f);
+                }
+                s.Refresh();
+            }
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Mobile;
+
+namespace TalvorTCG.UiKit;
+
+/// <summary>
+/// A screen for review of the design frame in a window of another aspect (2400 × 1080): the frame stays 1920 wide and
+/// centred, its outline marked, while the backdrop bleeds into the margins on both sides.
+/// </summary>
+public static class WideFrameScene
+{
+    public const string Name = "WideFrame";
+
+    /// <summary>The window the capture is meant for.</summary>
+    public static readonly Vector2 WindowSize = new(2400f, 1080f);
+
+    public static void Build(Scene scene)
+    {
+        var root = DesignScreen.Canvas(Name);
+        DesignScreen.Backdrop(root);
+        DesignScreen.TopBar(root, "CADRE 1920 × 1080");
+
+        // the frame's own outline: a full-stretch shape that must not bleed
+        var edge = GameUi.Shape(root, "FrameEdge");
+        edge.fillA = edge.fillB = Color.Clear;
+        (edge.border, edge.borderWidth) = (GameUi.A(GameUi.Neon, 0.85f), 3f);
+        edge.Refresh();
+        GameUi.Stretch(edge.RectTransform);
+        edge.GameObject.AddComponent<NoBleed>();
+
+        var note = GameUi.Text(root, "Note", "Le fond déborde dans les marges · the backdrop bleeds into the margins",
+            GameUi.Body, 26f, GameUi.Fg, TextAlignment.Center, 0f, true);
+        GameUi.Place(note.RectTransform, 0.5f, 0.5f, new Vector2(0f, -40f), new Vector2(1400f, 40f));
+        var size = GameUi.Text(root, "Size", "1920 × 1080", GameUi.Display, 96f, Color.White, TextAlignment.Center, 4f, true);
+        GameUi.FireFoil(size);
+        GameUi.Place(size.RectTransform, 0.5f, 0.5f, new Vector2(0f, 70f), new Vector2(1200f, 120f));
+
+        // corner marks pinned to the frame's corners
+        foreach (var (ax, ay) in new[] { (0f, 0f), (1f, 0f), (0f, 1f), (1f, 1f) })
+        {
+            var mark = GameUi.Shape(root, "Corner");
+            mark.fillA = mark.fillB = GameUi.Gold;
+            mark.borderWidth = 0f;
+            mark.Refresh();
+            GameUi.Place(mark.RectTransform, ax, ay, new Vector2(ax == 0f ? 24f : -24f, ay == 0f ? 24f : -120f), new Vector2(36f, 36f));
+        }
+    }
+}
