@@ -4,17 +4,19 @@ using Talvor.Runtime;
 namespace Talvor.Bench;
 
 /// <summary>
-/// A screen of 2,000 interface objects on one canvas: a grid of 100 panels, each a vector shape holding a row
-/// (laid out by a horizontal group) of six shapes, six images and six texts (or, to tell the texts' share apart,
-/// six more images in their place).
+/// A screen of 2,000 interface objects on one canvas: a grid of 100 panels. Each panel is a vector shape that lays
+/// out a row (its horizontal group) of six shapes and six sliced images, and holds a block of six one-line texts in a
+/// grid of its own below the row (or, to tell the texts' share apart, six more images in their place).
 /// </summary>
 public sealed class UiBenchScreen : IDisposable
 {
     public const int Panels = 100;
     public const int PerKind = 6;
 
-    /// <summary>Objects below the grid: per panel the panel, its row and 3 × 6 graphics.</summary>
+    /// <summary>Objects below the grid: per panel the panel, 12 row graphics, the text block and its 6 texts.</summary>
     public const int ObjectCount = Panels * (2 + 3 * PerKind);
+
+    readonly List<GridLayoutGroup> textBlocks = new();
 
     public UiBenchScreen(bool withTexts = true)
     {
@@ -38,23 +40,32 @@ public sealed class UiBenchScreen : IDisposable
             bg.Border = new Color(1f, 1f, 1f, 0.15f);
             bg.BorderWidth = 1.5f;
             bg.ChamferA = 10f;
-            var row = Rect(panel.GameObject, "Row");
-            row.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-8, -8));
-            var h = row.GameObject.AddComponent<HorizontalLayoutGroup>();
-            h.Spacing = 1;
+            var row = panel.GameObject.AddComponent<HorizontalLayoutGroup>();
+            row.Spacing = 1;
+            row.Padding = new RectOffset(4, 4, 4, 52);
             for (var i = 0; i < PerKind; i++)
             {
-                var s = Rect(row.GameObject, "Shape" + i).GameObject.AddComponent<VectorShape>();
+                var s = Rect(panel.GameObject, "Shape" + i).GameObject.AddComponent<VectorShape>();
                 s.Radius = 3f;
                 s.FillA = new Color(1f, 0.42f, 0f);
-                var image = Rect(row.GameObject, "Image" + i).GameObject.AddComponent<Image>();
+                var image = Rect(panel.GameObject, "Image" + i).GameObject.AddComponent<Image>();
                 image.Sprite = sprite;
                 image.Type = ImageType.Sliced;
-                var slot = Rect(row.GameObject, "Text" + i).GameObject;
+            }
+            var block = Rect(panel.GameObject, "Texts");
+            block.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
+            block.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(-8f, 46f));
+            var cells = block.GameObject.AddComponent<GridLayoutGroup>();
+            cells.CellSize = new Vector2(56, 22);
+            cells.Spacing = new Vector2(1, 1);
+            textBlocks.Add(cells);
+            for (var i = 0; i < PerKind; i++)
+            {
+                var slot = Rect(block.GameObject, "Text" + i).GameObject;
                 if (withTexts)
                 {
                     var text = slot.AddComponent<TextGraphic>();
-                    text.FontSize = 12;
+                    text.FontSize = 11;
                     text.Text = "Carte " + (p * PerKind + i);
                 }
                 else slot.AddComponent<Image>().Sprite = sprite;
@@ -72,6 +83,14 @@ public sealed class UiBenchScreen : IDisposable
 
     /// <summary>The panel the "move one object" benchmark moves (with what it holds).</summary>
     public RectTransform Moving { get; private set; } = null!;
+
+    /// <summary>Sets the panels' cell size and the texts' cell width, so every rect and every text's layout changes.</summary>
+    public void Resize(bool smaller)
+    {
+        Grid.CellSize = smaller ? new Vector2(178, 94) : new Vector2(180, 96);
+        var text = smaller ? new Vector2(55, 22) : new Vector2(56, 22);
+        foreach (var b in textBlocks) b.CellSize = text;
+    }
 
     /// <summary>What one frame of <paramref name="change"/> recomputes: rects, layout roots, canvas lists, commands drawn.</summary>
     public string Counters(Action change)

@@ -38,12 +38,12 @@ public class UiFrameBenchmarks
         screen.Host.Step();
     }
 
-    /// <summary>A new window size and a new cell size: every rect, group, text layout and list follows.</summary>
+    /// <summary>A new window size and new cell sizes: every rect, group, text layout and list follows.</summary>
     void ChangeEverything()
     {
         wide = !wide;
         screen.Host.Platform.ScreenWidth = wide ? 1900 : 1920;
-        screen.Grid.CellSize = wide ? new Vector2(178, 94) : new Vector2(180, 96);
+        screen.Resize(smaller: wide);
     }
 
     [Benchmark(Description = "UI layout: one object of 2,000 moves")]

@@ -148,6 +148,32 @@ public sealed class LayoutGroups : UiTest
         AssertNear(new Vector2(left, top), Offset(cells[index]));
     }
 
+    [Fact]
+    public void A_fixed_column_count_wraps_into_rows_and_a_reversed_row_starts_from_its_last_child()
+    {
+        var box = Container(200, 200);
+        var grid = Add<GridLayoutGroup>(box);
+        grid.CellSize = new Vector2(50, 40);
+        grid.Spacing = new Vector2(10, 10);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 2;
+        var cells = Enumerable.Range(0, 5).Select(i => NewRect(box, "Cell" + i)).ToList();
+        Canvas.ForceUpdateCanvases();
+        AssertNear(new Vector2(0f, 100f), Offset(cells[4]));
+        AssertNear(110f, grid.PreferredWidth);  // two columns
+        AssertNear(140f, grid.PreferredHeight); // three rows
+
+        var row = Container(300, 100);
+        var group = Add<HorizontalLayoutGroup>(row);
+        group.ReverseArrangement = true;
+        group.ChildForceExpandWidth = false;
+        var a = Child(row, "A", 0, 50, 0);
+        var b = Child(row, "B", 0, 80, 0);
+        Canvas.ForceUpdateCanvases();
+        AssertNear(0f, Offset(b).X);
+        AssertNear(80f, Offset(a).X);
+    }
+
     [Theory]
     [InlineData(AspectMode.FitInParent, 2f, 200f, 100f)]
     [InlineData(AspectMode.EnvelopeParent, 2f, 300f, 150f)]
