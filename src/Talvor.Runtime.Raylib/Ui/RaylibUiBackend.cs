@@ -219,7 +219,8 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         var page = atlases!.PageOf(c.Texture);
         if (page == null) return;
         var texture = atlases.TextureOf(page);
-        ref readonly var style = ref list.GetGlyphStyle(c);
+        // A glyph written without a style draws as plain distance-field text.
+        var style = c.Data >= 0 ? list.GetGlyphStyle(c) : PlainGlyph;
         // Atlas pixels per screen pixel along the glyph's top edge give the edge's ramp (half a pixel each side).
         var across = Vector2.Distance(c.P1, c.P2);
         var atlasPixels = across > 1e-4f ? Vector2.Distance(c.T1, c.T2) * page.Size / across : 1f;
@@ -238,6 +239,8 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         GlyphCorner(ref v[2], c.P2, c.T2, c.C2, outline, underlay, p0, p1);
         GlyphCorner(ref v[3], c.P3, c.T3, c.C3, outline, underlay, p0, p1);
     }
+
+    static readonly UiGlyphStyle PlainGlyph = new() { DistanceField = true, DistanceRange = TextAtlas.Spread };
 
     // A screen offset as the texture-coordinate offset across the glyph's quad (turned or slanted quads included).
     static Vector2 ScreenToUv(Vector2 offset, in UiDrawCommand c)

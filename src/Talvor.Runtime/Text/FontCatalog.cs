@@ -26,6 +26,7 @@ public sealed class FontCatalog
     List<Entry>? files;
     readonly Dictionary<string, FontAsset?> byPath = new(StringComparer.Ordinal);
     readonly Dictionary<(string, int, bool), FontAsset?> byRequest = new();
+    volatile FontAsset? defaultFont;
 
     public FontCatalog(string folder) : this(() => folder) { }
 
@@ -62,12 +63,13 @@ public sealed class FontCatalog
     {
         get
         {
-            var font = Get(DefaultFamily);
+            if (defaultFont != null) return defaultFont;
+            var font = defaultFont = Get(DefaultFamily);
             if (font != null) return font;
             lock (gate)
             {
                 var first = Files().FirstOrDefault();
-                return first == null ? null : LoadFile(first.Path);
+                return defaultFont = first == null ? null : LoadFile(first.Path);
             }
         }
     }

@@ -21,7 +21,7 @@ public sealed class TextAtlas
 
     readonly object gate = new();
     readonly List<TextAtlasPage> pages = new();
-    readonly Dictionary<(FontFace Face, int Glyph), TextAtlasGlyph> glyphs = new();
+    readonly System.Collections.Concurrent.ConcurrentDictionary<(FontFace Face, int Glyph), TextAtlasGlyph> glyphs = new();
     int shelfX, shelfY, shelfHeight;
 
     public int PageCount
@@ -32,13 +32,7 @@ public sealed class TextAtlas
         }
     }
 
-    public int GlyphCount
-    {
-        get
-        {
-            lock (gate) return glyphs.Count;
-        }
-    }
+    public int GlyphCount => glyphs.Count;
 
     public TextAtlasPage Page(int index)
     {
@@ -55,6 +49,8 @@ public sealed class TextAtlas
     /// <summary>A glyph of a face, rasterised and packed on first use.</summary>
     public TextAtlasGlyph Get(FontFace face, int glyph)
     {
+        // Glyphs already packed are read without the lock.
+        if (glyphs.TryGetValue((face, glyph), out var packed)) return packed;
         lock (gate)
         {
             if (glyphs.TryGetValue((face, glyph), out var known)) return known;

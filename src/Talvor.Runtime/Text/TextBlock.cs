@@ -339,7 +339,7 @@ public sealed class TextBlock
             coloursStale = false;
             return layout;
         }
-        var engine = new TextLayoutEngine(this, Shaped(f), f);
+        var engine = Engine(f);
         layout = engine.Run(width, height);
         layoutWidth = width;
         layoutHeight = height;
@@ -361,7 +361,7 @@ public sealed class TextBlock
         {
             if (preferredWidth is { } known) return known;
             var f = ResolvedFont;
-            var w = f == null ? 0f : new TextLayoutEngine(this, Shaped(f), f).PreferredWidth();
+            var w = f == null ? 0f : Engine(f).PreferredWidth();
             preferredWidth = w;
             return w;
         }
@@ -373,7 +373,7 @@ public sealed class TextBlock
     {
         if (preferredHeight is { } known && preferredHeightWidth == width) return known;
         var f = ResolvedFont;
-        var h = f == null ? 0f : new TextLayoutEngine(this, Shaped(f), f).PreferredHeight(width);
+        var h = f == null ? 0f : Engine(f).PreferredHeight(width);
         preferredHeight = h;
         preferredHeightWidth = width;
         return h;
@@ -389,11 +389,20 @@ public sealed class TextBlock
         probe.parsed = null;
         probe.shaped = null;
         probe.layout = null;
+        probe.engine = null;
         probe.preferredWidth = probe.preferredHeight = null;
         probe.text = other ?? "";
         var w = probe.PreferredWidth;
         return new System.Numerics.Vector2(float.IsFinite(width) ? MathF.Min(w, width) : w, probe.PreferredHeight(float.IsFinite(width) ? width : float.PositiveInfinity));
     }
+
+    TextLayoutEngine Engine(FontAsset f)
+    {
+        engine ??= new TextLayoutEngine(this);
+        engine.Prepare(Shaped(f), f);
+        return engine;
+    }
+    TextLayoutEngine? engine;
 
     ShapedChar[] Shaped(FontAsset f)
     {
@@ -420,6 +429,7 @@ public sealed class TextBlock
                 shaped = null;
                 goto case Stage.Layout;
             case Stage.Layout:
+                engine?.Forget();
                 layoutStale = true;
                 preferredWidth = null;
                 preferredHeight = null;

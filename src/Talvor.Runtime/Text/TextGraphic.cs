@@ -92,24 +92,60 @@ public sealed class TextGraphic : TextGraphicBase
         var layout = Layout;
         var r = laidOutRect;
         if (layout.Glyphs.Length == 0 && layout.Decorations.Length == 0) return;
-        var atlas = TextAtlas.Shared;
-        var plain = -1;
-        var bold = -1;
         var m = list.LocalToScreen;
         var pixelsPerUnit = MathF.Max(new Vector2(m.M11, m.M12).Length(), 1e-4f);
-        var reach = EffectReachEm(layout.FontSize);
-        foreach (ref readonly var g in layout.Glyphs.AsSpan())
+        if (!ReferenceEquals(quadsFor, layout) || quadsPixelsPerUnit != pixelsPerUnit) BuildQuads(layout, pixelsPerUnit);
+        var plain = -1;
+        var bold = -1;
+        var origin = new Vector2(r.X, r.YMax);
+        var glyphs = layout.Glyphs;
+        for (var i = 0; i < quadCount; i++)
         {
+            ref readonly var q = ref quads[i];
+            ref readonly var g = ref glyphs[q.Glyph];
+            var style = q.Bold ? bold : plain;
+            if (style < 0)
+            {
+                style = list.AddGlyphStyle(GlyphStyle(list, layout.FontSize, q.Bold ? g.Font.BoldThickening : 0f));
+                if (q.Bold) bold = style;
+                else plain = style;
+            }
+            list.AddGlyph(origin + q.P0, origin + q.P1, origin + q.P2, origin + q.P3,
+                g.BottomLeft, g.TopLeft, g.TopRight, g.BottomRight, q.Uv, q.Page, style);
+        }
+        foreach (var d in layout.Decorations)
+            list.AddRect(new Rect(r.X + d.Rect.X, r.YMax - d.Rect.YMax, d.Rect.Width, d.Rect.Height), d.Color);
+    }
+
+    // A glyph's quad relative to the rect's top-left corner (y up), kept while the layout and the pixel scale hold.
+    struct GlyphQuad
+    {
+        public int Glyph;
+        public bool Bold;
+        public Vector2 P0, P1, P2, P3;
+        public Rect Uv;
+        public TextureHandle Page;
+    }
+
+    GlyphQuad[] quads = Array.Empty<GlyphQuad>();
+    int quadCount;
+    TextLayout? quadsFor;
+    float quadsPixelsPerUnit;
+
+    void BuildQuads(TextLayout layout, float pixelsPerUnit)
+    {
+        quadsFor = layout;
+        quadsPixelsPerUnit = pixelsPerUnit;
+        quadCount = 0;
+        if (quads.Length < layout.Glyphs.Length) quads = new GlyphQuad[layout.Glyphs.Length];
+        var atlas = TextAtlas.Shared;
+        var reach = EffectReachEm(layout.FontSize);
+        for (var i = 0; i < layout.Glyphs.Length; i++)
+        {
+            ref readonly var g = ref layout.Glyphs[i];
             var a = atlas.Get(g.Font.Face, g.Glyph);
             if (a.IsEmpty) continue;
             var isBold = (g.Styles & FontStyles.Bold) != 0;
-            var style = isBold ? bold : plain;
-            if (style < 0)
-            {
-                style = list.AddGlyphStyle(GlyphStyle(list, layout.FontSize, isBold ? g.Font.BoldThickening : 0f));
-                if (isBold) bold = style;
-                else plain = style;
-            }
             var s = g.Size;
             // The field's padding beyond what the glyph's edge, its effects and one and a half pixels of ramp reach is
             // left out of the quad: fewer pixels to shade.
@@ -118,7 +154,6 @@ public sealed class TextGraphic : TextGraphicBase
             var uv = a.Uv;
             var trimU = trim / a.Width * uv.Width;
             var trimV = trim / a.Height * uv.Height;
-            uv = new Rect(uv.X + trimU, uv.Y + trimV, uv.Width - 2f * trimU, uv.Height - 2f * trimV);
             var left = g.X + (a.Left + trim) * s;
             var right = left + (a.Width - 2f * trim) * s;
             var top = g.Baseline - (a.Top - trim) * s;
@@ -127,15 +162,16 @@ public sealed class TextGraphic : TextGraphicBase
             var slant = (g.Styles & FontStyles.Italic) != 0 ? g.Font.ItalicSlant : 0f;
             var topShift = slant * (g.Baseline - top);
             var bottomShift = slant * (g.Baseline - bottom);
-            var yTop = r.YMax - top;
-            var yBottom = r.YMax - bottom;
-            list.AddGlyph(
-                new Vector2(r.X + left + bottomShift, yBottom), new Vector2(r.X + left + topShift, yTop),
-                new Vector2(r.X + right + topShift, yTop), new Vector2(r.X + right + bottomShift, yBottom),
-                g.BottomLeft, g.TopLeft, g.TopRight, g.BottomRight, uv, atlas.Page(a.Page).Handle, style);
+            ref var q = ref quads[quadCount++];
+            q.Glyph = i;
+            q.Bold = isBold;
+            q.P0 = new Vector2(left + bottomShift, -bottom);
+            q.P1 = new Vector2(left + topShift, -top);
+            q.P2 = new Vector2(right + topShift, -top);
+            q.P3 = new Vector2(right + bottomShift, -bottom);
+            q.Uv = new Rect(uv.X + trimU, uv.Y + trimV, uv.Width - 2f * trimU, uv.Height - 2f * trimV);
+            q.Page = atlas.Page(a.Page).Handle;
         }
-        foreach (var d in layout.Decorations)
-            list.AddRect(new Rect(r.X + d.Rect.X, r.YMax - d.Rect.YMax, d.Rect.Width, d.Rect.Height), d.Color);
     }
 
     // How far past a glyph's edge its dilation, outline and shadow draw, in ems (within the field's reach).
@@ -182,6 +218,7 @@ public sealed class TextGraphic : TextGraphicBase
     {
         // The graphic's own colour reaches the block while drawing; its setter has marked the drawing already.
         if (syncingColour) return;
+        quadsFor = null;
         SetVerticesDirty();
         if (resized) SetLayoutDirty();
     }

@@ -12,31 +12,55 @@ internal sealed class TextLayoutEngine
     const float Slack = 0.01f;
 
     readonly TextBlock block;
-    readonly ShapedChar[] chars;
-    readonly FontAsset font;
-    readonly FontFace face;
-    readonly float[] penX;
-    readonly float[] advance;
-    readonly float[] sizes;
-    readonly int[] characterIndex;
+    ShapedChar[] chars = Array.Empty<ShapedChar>();
+    FontAsset font = null!;
+    FontFace face = null!;
+    float[] penX = Array.Empty<float>();
+    float[] advance = Array.Empty<float>();
+    float[] sizes = Array.Empty<float>();
+    int[] characterIndex = Array.Empty<int>();
 
-    public TextLayoutEngine(TextBlock block, ShapedChar[] chars, FontAsset font)
+    // The last breaking, kept while its inputs hold (a preferred height and the drawing at one width share it).
+    Breaking last;
+    float lastSize = float.NaN, lastWidth = float.NaN;
+    bool lastWrap;
+    readonly List<RawLine> lineBuffer = new();
+    readonly List<PositionedGlyph> glyphBuffer = new();
+    readonly List<TextDecoration> decorationBuffer = new();
+    readonly List<TextCaret> caretBuffer = new();
+    readonly StringBuilder shownBuffer = new();
+
+    public TextLayoutEngine(TextBlock block)
     {
         this.block = block;
-        this.chars = chars;
-        this.font = font;
-        face = font.Face;
-        penX = new float[chars.Length];
-        advance = new float[chars.Length];
-        sizes = new float[chars.Length];
-        characterIndex = new int[chars.Length];
-        var n = 0;
+    }
+
+    /// <summary>Sets the characters and font the next layouts use; the same ones keep what was worked out.</summary>
+    public void Prepare(ShapedChar[] shaped, FontAsset f)
+    {
+        if (ReferenceEquals(shaped, chars) && f == font) return;
+        chars = shaped;
+        font = f;
+        face = f.Face;
+        if (penX.Length < chars.Length)
+        {
+            var n = Math.Max(chars.Length, 16);
+            penX = new float[n];
+            advance = new float[n];
+            sizes = new float[n];
+            characterIndex = new int[n];
+        }
+        var count = 0;
         for (var i = 0; i < chars.Length; i++)
         {
-            characterIndex[i] = n;
-            if (chars[i].Kind == RichTextCharKind.Character) n++;
+            characterIndex[i] = count;
+            if (chars[i].Kind == RichTextCharKind.Character) count++;
         }
+        Forget();
     }
+
+    /// <summary>Drops the kept breaking (a setting that changes line breaking changed).</summary>
+    public void Forget() => lastSize = float.NaN;
 
     struct RawLine
     {
@@ -80,24 +104,43 @@ internal sealed class TextLayoutEngine
     public static TextLayout Recolour(TextLayout layout, ShapedChar[] chars, TextBlock block)
     {
         var glyphs = (PositionedGlyph[])layout.Glyphs.Clone();
-        var bySource = new Dictionary<int, ShapedChar>();
-        foreach (var c in chars) bySource.TryAdd(c.Source, c);
         for (var i = 0; i < glyphs.Length; i++)
         {
             var g = glyphs[i];
-            if (!bySource.TryGetValue(g.Source, out var c)) continue;
-            var (tl, tr, bl, br) = Corners(c, block);
+            var at = CharAt(chars, g.Source);
+            if (at < 0) continue;
+            var (tl, tr, bl, br) = Corners(chars[at], block);
             glyphs[i] = g with { TopLeft = tl, TopRight = tr, BottomLeft = bl, BottomRight = br };
         }
-        var decorations = (TextDecoration[])layout.Decorations.Clone();
+        var decorations = layout.Decorations.Length == 0 ? layout.Decorations : (TextDecoration[])layout.Decorations.Clone();
         for (var i = 0; i < decorations.Length; i++)
         {
             var d = decorations[i];
-            var source = SourceUnder(glyphs, d.Rect);
-            if (source >= 0 && bySource.TryGetValue(source, out var c)) decorations[i] = d with { Color = VertexColour(c, block.Color) };
+            var at = CharAt(chars, SourceUnder(glyphs, d.Rect));
+            if (at >= 0) decorations[i] = d with { Color = VertexColour(chars[at], block.Color) };
         }
         return new TextLayout(glyphs, decorations, layout.Lines, layout.Carets, layout.FontSize, layout.Width, layout.Height,
             layout.TextWidth, layout.TextHeight, layout.TotalLines, layout.IsTruncated, layout.Shown);
+    }
+
+    // The character set from a source index (characters are in source order); -1 when none.
+    static int CharAt(ShapedChar[] chars, int source)
+    {
+        int lo = 0, hi = chars.Length - 1, found = -1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) / 2;
+            if (chars[mid].Source < source) lo = mid + 1;
+            else
+            {
+                if (chars[mid].Source == source && chars[mid].Kind == RichTextCharKind.Character) found = mid;
+                hi = mid - 1;
+            }
+        }
+        if (found >= 0) return found;
+        for (var i = Math.Max(0, lo); i < chars.Length && chars[i].Source == source; i++)
+            if (chars[i].Kind == RichTextCharKind.Character) return i;
+        return -1;
     }
 
     // Auto-size: the largest of max, max − 1, … (then min) that fits, by binary search over that ladder.
@@ -135,7 +178,9 @@ internal sealed class TextLayoutEngine
     // line has none. Spaces hang past the end. Fills penX/advance/sizes for the characters of each line.
     Breaking Break(float baseSize, float width, bool wrap)
     {
-        var result = new Breaking { Lines = new List<RawLine>() };
+        if (baseSize == lastSize && width == lastWidth && wrap == lastWrap) return last;
+        lineBuffer.Clear();
+        var result = new Breaking { Lines = lineBuffer };
         var spacing = block.CharacterSpacing / 100f;
         var wordSpacing = block.WordSpacing / 100f;
         var n = chars.Length;
@@ -220,6 +265,10 @@ internal sealed class TextLayoutEngine
             if (k < result.Lines.Count - 1) total += between + (result.Lines[k].Hard ? paragraph : 0f);
         }
         result.Height = total;
+        last = result;
+        lastSize = baseSize;
+        lastWidth = width;
+        lastWrap = wrap;
         return result;
     }
 
@@ -337,11 +386,15 @@ internal sealed class TextLayoutEngine
         };
 
         // 4. Glyphs, bars, lines and caret places.
-        var glyphs = new List<PositionedGlyph>(chars.Length);
-        var decorations = new List<TextDecoration>();
+        var glyphs = glyphBuffer;
+        var decorations = decorationBuffer;
+        var carets = caretBuffer;
+        var shownText = shownBuffer;
+        glyphs.Clear();
+        decorations.Clear();
+        carets.Clear();
+        shownText.Clear();
         var textLines = new TextLine[shown];
-        var carets = new List<TextCaret>(chars.Length + shown);
-        var shownText = new StringBuilder();
         var textWidth = 0f;
         for (var k = 0; k < shown; k++)
         {
@@ -366,14 +419,20 @@ internal sealed class TextLayoutEngine
             if (k > 0) shownText.Append('\n');
             var firstGlyph = glyphs.Count;
             var shift = 0f;
-            var lineText = new StringBuilder();
+            var lineStart = shownText.Length;
+            // The shown text ends where the line's last character that is not a space ends.
+            var contentEnd = lineStart;
             for (var j = line.Start; j < keepEnd[k]; j++)
             {
                 ref readonly var c = ref chars[j];
                 if (c.Kind != RichTextCharKind.Character) continue;
                 var x = x0 + penX[j] + shift;
                 carets.Add(new TextCaret(c.Source, k, x));
-                if (c.Class is not (CharClass.Invisible or CharClass.ZeroWidthBreak)) lineText.Append(char.ConvertFromUtf32(c.Codepoint));
+                if (c.Class is not (CharClass.Invisible or CharClass.ZeroWidthBreak))
+                {
+                    AppendCodepoint(shownText, c.Codepoint);
+                    if (!c.IsSpace) contentEnd = shownText.Length;
+                }
                 if (c.Draws && characterIndex[j] < block.MaxVisibleCharacters) glyphs.Add(Place(c, x, baseline, sizes[j], advance[j], k));
                 if (c.IsSpace && j < keepEnd[k] - 1) shift += perSpace;
             }
@@ -387,19 +446,26 @@ internal sealed class TextLayoutEngine
                 {
                     var adv = d.AdvanceEm * dotSize;
                     if (visible) glyphs.Add(Place(d, x, baseline, dotSize, adv, k));
-                    lineText.Append(char.ConvertFromUtf32(d.Codepoint));
+                    AppendCodepoint(shownText, d.Codepoint);
+                    contentEnd = shownText.Length;
                     x += adv + spacing * dotSize;
                 }
             }
-            shownText.Append(lineText.ToString().TrimEnd(' ', '\t', '\u3000'));
+            shownText.Length = contentEnd;
             var endSource = keepEnd[k] < chars.Length ? chars[keepEnd[k]].Source : block.Text.Length;
             carets.Add(new TextCaret(endSource, k, right));
             Decorate(line, keepEnd[k], x0, baseline, decorations, perSpace);
             var startSource = line.Start < chars.Length ? chars[line.Start].Source : block.Text.Length;
             textLines[k] = new TextLine(firstGlyph, glyphs.Count - firstGlyph, x0, top, baseline, lineWidth, line.Height, startSource, endSource);
         }
-        return new TextLayout(glyphs.ToArray(), decorations.ToArray(), textLines, carets.ToArray(), size, width, height,
+        return new TextLayout(glyphs.ToArray(), decorations.Count == 0 ? Array.Empty<TextDecoration>() : decorations.ToArray(), textLines, carets.ToArray(), size, width, height,
             textWidth, blockHeight, lines.Count, anyCut, shownText.ToString());
+    }
+
+    static void AppendCodepoint(StringBuilder sb, int codepoint)
+    {
+        if (codepoint < 0x10000) sb.Append((char)codepoint);
+        else sb.Append(char.ConvertFromUtf32(codepoint));
     }
 
     bool AllEmptyFrom(List<RawLine> lines, int from)
@@ -479,7 +545,7 @@ internal sealed class TextLayoutEngine
     // Underline and strike-through bars over runs of characters that share the style, colour and size.
     void Decorate(RawLine line, int end, float x0, float baseline, List<TextDecoration> decorations, float perSpace)
     {
-        foreach (var style in new[] { FontStyles.Underline, FontStyles.Strikethrough })
+        foreach (var style in DecorationStyles)
         {
             var shift = 0f;
             var runStart = -1;
@@ -509,6 +575,8 @@ internal sealed class TextLayoutEngine
             }
         }
     }
+
+    static readonly FontStyles[] DecorationStyles = { FontStyles.Underline, FontStyles.Strikethrough };
 
     static bool SameRun(in ShapedChar a, in ShapedChar b, float sizeA, float sizeB) =>
         sizeA == sizeB && a.Color == b.Color && a.Alpha == b.Alpha;

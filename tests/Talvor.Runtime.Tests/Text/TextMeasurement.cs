@@ -49,6 +49,20 @@ public sealed class TextMeasurement
     }
 
     [Fact]
+    public void Word_spacing_widens_spaces_and_case_styles_change_the_letters_measured()
+    {
+        var face = HouseFonts.Body.Face;
+        var spaced = HouseFonts.Block("a b c", 20f);
+        spaced.WordSpacing = 50f;
+        Assert.Equal(HouseFonts.AdvanceEm(face, "a b c") * 20f + 2 * 0.5f * 20f, spaced.PreferredWidth, 3);
+
+        var upper = HouseFonts.Block("été", 20f);
+        upper.FontStyle = FontStyles.UpperCase;
+        Assert.Equal("ÉTÉ", upper.Layout(500f, 100f).Shown);
+        Assert.Equal(HouseFonts.AdvanceEm(face, "ÉTÉ") * 20f, upper.PreferredWidth, 3);
+    }
+
+    [Fact]
     public void Glyphs_sit_at_their_pen_positions_on_the_first_baseline()
     {
         var face = HouseFonts.Body.Face;
