@@ -22,6 +22,10 @@ public static class CaptureCatalog
         [Gallery.UiGallery.Name] = Gallery.UiGallery.Stage,
         [KitGalleryScene.Name] = () => StageInterface(KitGalleryScene.Name, KitGalleryScene.Build),
         [CardFacesScene.Name] = () => StageInterface(CardFacesScene.Name, CardFacesScene.Build),
+        [SkinDemoScene.Name] = () => StageInterface(SkinDemoScene.Name, SkinDemoScene.Build),
+        // sequences: pass --frames to reach the instant wanted (WipeMidScene.MidFrame for the middle of the sweep)
+        [WipeMidScene.Name] = () => StageInterface(WipeMidScene.Name, WipeMidScene.Build),
+        [ToastMidScene.Name] = () => StageInterface(ToastMidScene.Name, ToastMidScene.Build),
         [ModalDemoScene.Name] = () => StageOpened(ModalDemoScene.Name, ModalDemoScene.Build),
         [ControlsScene.Name] = () => StageInterface(ControlsScene.Name, ControlsScene.Build),
         [WideFrameScene.Name] = () => StageInterface(WideFrameScene.Name, WideFrameScene.Build),
