@@ -98,11 +98,7 @@ public static class TalvorHttp
     }
 
     /// <summary>The English text when the player chose English, else the French one.</summary>
-    public static string Loc(string fr, string en)
-    {
-        try { return HubSettings.IsEnglish ? en : fr; }
-        catch (Exception) { return fr; }
-    }
+    public static string Loc(string fr, string en) => HubLocale.T(fr, en);
 
     /// <summary>The time-out of one request: the effective setting, never below the floor.</summary>
     internal static TimeSpan RequestTimeout() =>
