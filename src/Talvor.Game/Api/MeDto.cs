@@ -1,10 +1,11 @@
+using System.Globalization;
 using Newtonsoft.Json.Linq;
 
 namespace TalvorTCG.Api;
 
 /// <summary>
 /// The signed-in player's account record, read leniently from "users/me" with <see cref="FromJson"/>;
-/// <see cref="Str"/> and <see cref="Int"/> are the readers every answer reader uses for optional members.
+/// <see cref="Str"/>, <see cref="Text"/> and <see cref="Int"/> are the readers every answer reader uses for optional members.
 /// </summary>
 public sealed class MeDto
 {
@@ -30,6 +31,10 @@ public sealed class MeDto
     /// <summary>The member k when it is a JSON string, else none.</summary>
     public static string? Str(JObject? o, string k) =>
         o?[k] is JValue { Type: JTokenType.String } v ? (string?)v.Value : null;
+
+    /// <summary>A JSON value as text (a number or flag in invariant form); none for null or a container.</summary>
+    public static string? Text(JToken? t) =>
+        t is JValue { Value: not null } v ? Convert.ToString(v.Value, CultureInfo.InvariantCulture) : null;
 
     /// <summary>The member k when it is a JSON number, truncated toward zero; else def.</summary>
     public static int Int(JObject? o, string k, int def = 0)

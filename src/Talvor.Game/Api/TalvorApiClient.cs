@@ -1,9 +1,9 @@
-using System.Globalization;
 using System.Runtime.CompilerServices;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Settings;
 
@@ -127,9 +127,9 @@ public sealed class TalvorApiClient
     public static CollectionListDto BuildMockCollection(int page, int limit)
     {
         var list = new CollectionListDto { page = page, limit = limit };
-        foreach (var card in TalvorTCG.Hub.Collection.CollectionCatalog.Seed)
+        foreach (var card in CollectionCatalog.Seed)
         {
-            var owned = TalvorTCG.Hub.Collection.CollectionInventory.GetOwned(card.Id);
+            var owned = CollectionInventory.GetOwned(card.Id);
             if (owned <= 0) continue;
             list.items.Add(new CollectionEntryDto
             {
@@ -167,11 +167,11 @@ public sealed class TalvorApiClient
             var card = e["card"] as JObject;
             list.items.Add(new CollectionEntryDto
             {
-                cardId = TextOf(e["cardId"]) ?? TextOf(card?["id"]) ?? TextOf(e["id"]),
-                name = TextOf(card?["name"]) ?? TextOf(e["name"]),
+                cardId = MeDto.Text(e["cardId"]) ?? MeDto.Text(card?["id"]) ?? MeDto.Text(e["id"]),
+                name = MeDto.Text(card?["name"]) ?? MeDto.Text(e["name"]),
                 quantity = WholeNumber(e["quantity"]) ?? WholeNumber(e["count"]) ?? 1,
                 level = WholeNumber(e["level"]) ?? 1,
-                rarity = TextOf(card?["rarity"]) ?? TextOf(e["rarity"]),
+                rarity = MeDto.Text(card?["rarity"]) ?? MeDto.Text(e["rarity"]),
             });
         }
         if (list.total == 0) list.total = list.items.Count;
@@ -254,8 +254,4 @@ public sealed class TalvorApiClient
         JTokenType.Float => (int)Math.Truncate((double)t),
         _ => null,
     };
-
-    static string? TextOf(JToken? t) => t is JValue { Value: not null } v
-        ? Convert.ToString(v.Value, CultureInfo.InvariantCulture)
-        : null;
 }

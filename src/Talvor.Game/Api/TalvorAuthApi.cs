@@ -118,11 +118,7 @@ public static class TalvorAuthApi
     public static async Task<MeDto?> GetMe()
     {
         var result = await TalvorHttp.Get("users/me");
-        if (!result.Ok) return null;
-        TalvorProfileEditApi.Capture(result.Data);
-        var me = MeDto.FromJson(result.Data);
-        AuthTokenStore.SaveProfile(me);
-        return me;
+        return result.Ok ? KeepAccount(result.Data) : null;
     }
 
     /// <summary>Signs out: tells the backend when a refresh token is stored, then always empties the store.</summary>
@@ -139,9 +135,7 @@ public static class TalvorAuthApi
     {
         var result = await TalvorHttp.Get("users/me");
         if (!result.Ok) return LoginOutcome.Failed(result.Error);
-        TalvorProfileEditApi.Capture(result.Data);
-        var me = MeDto.FromJson(result.Data);
-        AuthTokenStore.SaveProfile(me);
+        var me = KeepAccount(result.Data);
         PlayerAccount.Apply(me);
         return new LoginOutcome { Ok = true, Me = me };
     }
@@ -151,5 +145,14 @@ public static class TalvorAuthApi
     {
         try { return HubSettings.IsEnglish ? "en" : "fr"; }
         catch (Exception) { return "fr"; }
+    }
+
+    /// <summary>The account record of a "users/me" answer, handed to the profile and token stores.</summary>
+    static MeDto? KeepAccount(JToken? data)
+    {
+        TalvorProfileEditApi.Capture(data);
+        var me = MeDto.FromJson(data);
+        AuthTokenStore.SaveProfile(me);
+        return me;
     }
 }

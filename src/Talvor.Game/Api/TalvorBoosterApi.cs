@@ -328,8 +328,9 @@ public static class TalvorBoosterApi
             marketPrice = MeDto.Int(o, "marketPrice"),
             currency = MeDto.Str(o, "currency") ?? "SPIRIT_ORBS",
             cardCount = MeDto.Int(o, "cardCount"),
-            setCode = MeDto.Str(o, "setCode") ?? Text(set?["code"]),
-            setName = MeDto.Str(o, "setName") ?? Text(set?["name"]),
+            // A set code may come as a number.
+            setCode = MeDto.Str(o, "setCode") ?? MeDto.Text(set?["code"]),
+            setName = MeDto.Str(o, "setName") ?? MeDto.Text(set?["name"]),
             packImage = MeDto.Str(o, "packImage"),
             partnerSlug = MeDto.Str(o, "partnerSlug"),
             isActive = SocialJson.Bool(o, "isActive", true),
@@ -377,8 +378,4 @@ public static class TalvorBoosterApi
         boosters = MeDto.Int(o, "boosters"),
         orbs = MeDto.Int(o, "orbs"),
     };
-
-    /// <summary>A member's value as text (a set code may come as a number); none for null or a container.</summary>
-    static string? Text(JToken? t) =>
-        t is JValue { Type: not (JTokenType.Null or JTokenType.Undefined) } v ? Convert.ToString(v.Value, System.Globalization.CultureInfo.InvariantCulture) : null;
 }

@@ -124,11 +124,7 @@ public static class TalvorCollectionApi
         if (!res.Ok) return SocialJson.Err(res, "Pièces indisponibles.");
         if (res.Data is JObject o)
         {
-            if (o["balances"] is JObject balances)
-            {
-                PieceBalances.Clear();
-                ReadInts(balances, PieceBalances);
-            }
+            ReplaceBalances(o["balances"]);
             if (o["yields"] is JObject yields) ReadInts(yields, PieceYields);
         }
         return null;
@@ -160,7 +156,7 @@ public static class TalvorCollectionApi
             result.duplicatesConsumed = MeDto.Int(o, "duplicatesConsumed");
             result.piecesConsumed = MeDto.Int(o, "piecesConsumed");
             if (o["piecesSpent"] is JObject spent) ReadInts(spent, result.piecesSpent);
-            ReplaceBalances(o);
+            ReplaceBalances(o["pieceBalances"]);
         }
         return (result, null);
     }
@@ -185,7 +181,7 @@ public static class TalvorCollectionApi
             result.piecesGained = MeDto.Int(o, "piecesGained");
             result.quantityAfter = MeDto.Int(o, "quantity", Math.Max(1, card.quantity - quantity));
             result.rarity = MeDto.Str(o, "rarity") ?? card.rarity;
-            ReplaceBalances(o);
+            ReplaceBalances(o["pieceBalances"]);
             result.piecesAfter = Balance(result.rarity);
         }
         return (result, null);
@@ -379,10 +375,10 @@ public static class TalvorCollectionApi
         }
     }
 
-    /// <summary>A full "pieceBalances" object of an answer replaces the balances.</summary>
-    static void ReplaceBalances(JObject o)
+    /// <summary>A full balances object of an answer replaces the balances; anything else leaves them.</summary>
+    static void ReplaceBalances(JToken? member)
     {
-        if (o["pieceBalances"] is not JObject balances) return;
+        if (member is not JObject balances) return;
         PieceBalances.Clear();
         ReadInts(balances, PieceBalances);
     }

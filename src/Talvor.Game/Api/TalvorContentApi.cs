@@ -31,7 +31,7 @@ public static class TalvorContentApi
     {
         if (!force && cache != null && Time.RealtimeSinceStartup - cacheAt < ListCacheSeconds) return (cache, null);
         var result = await TalvorHttp.Get("content-posts?limit=40&page=1", auth: false);
-        if (!result.Ok) return (cache, string.IsNullOrEmpty(result.Error) ? "Actualités indisponibles." : result.Error);
+        if (!result.Ok) return (cache, TalvorCollectionApi.OrFallback(result.Error, "Actualités indisponibles."));
 
         var array = result.Data as JArray ?? result.Data?["data"] as JArray;
         var posts = (array ?? []).OfType<JObject>().Select(Parse).ToList();
@@ -54,7 +54,7 @@ public static class TalvorContentApi
             full[slug] = post;
             return (post, null);
         }
-        return (null, string.IsNullOrEmpty(result.Error) ? "Article indisponible." : result.Error);
+        return (null, TalvorCollectionApi.OrFallback(result.Error, "Article indisponible."));
     }
 
     public static ContentPostDto Parse(JObject o) => new()

@@ -360,13 +360,8 @@ public static class TalvorDeckCode
         return string.Concat(hex[..8], "-", hex[8..12], "-", hex[12..16], "-", hex[16..20], "-", hex[20..]);
     }
 
-    static int Hex(char c) => c switch
-    {
-        >= '0' and <= '9' => c - '0',
-        >= 'a' and <= 'f' => c - 'a' + 10,
-        >= 'A' and <= 'F' => c - 'A' + 10,
-        _ => -1,
-    };
+    /// <summary>The value of a lower-case hexadecimal digit.</summary>
+    static int Hex(char c) => c <= '9' ? c - '0' : c - 'a' + 10;
 
     /// <summary>CRC-16/CCITT-FALSE: polynomial 0x1021, initial 0xFFFF, not reflected, no final XOR.</summary>
     internal static ushort Crc16(byte[] bytes, int length)

@@ -73,22 +73,12 @@ public static class TalvorHttp
     public static Task<ApiResult> Delete(string path, bool auth = true) => Send("DELETE", path, null, auth);
 
     /// <summary>One attempt; on 401 with a stored refresh token, one refresh and exactly one repeat.</summary>
-    public static async Task<ApiResult> Send(string method, string path, object? body, bool auth, bool allowRefresh = true)
-    {
-        var first = await SendOnce(method, path, body, auth);
-        if (first.Status != 401 || !auth || !allowRefresh || AuthTokenStore.RefreshToken.Length == 0) return first;
-        if (!await RefreshTokens()) return first;
-        return await SendOnce(method, path, body, auth);
-    }
+    public static Task<ApiResult> Send(string method, string path, object? body, bool auth, bool allowRefresh = true) =>
+        RepeatedOnceOn401(() => SendOnce(method, path, body, auth), auth && allowRefresh);
 
     /// <summary>A multipart upload of one file part named "file"; same refresh rule as <see cref="Send"/>.</summary>
-    public static async Task<ApiResult> Upload(string path, byte[] bytes, string fileName, string mime, bool allowRefresh = true)
-    {
-        var first = await UploadOnce(path, bytes, fileName, mime);
-        if (first.Status != 401 || !allowRefresh || AuthTokenStore.RefreshToken.Length == 0) return first;
-        if (!await RefreshTokens()) return first;
-        return await UploadOnce(path, bytes, fileName, mime);
-    }
+    public static Task<ApiResult> Upload(string path, byte[] bytes, string fileName, string mime, bool allowRefresh = true) =>
+        RepeatedOnceOn401(() => UploadOnce(path, bytes, fileName, mime), allowRefresh);
 
     /// <summary>
     /// Exchanges the stored refresh token for a new pair; true when one was stored. While a refresh is in
@@ -108,11 +98,7 @@ public static class TalvorHttp
     }
 
     /// <summary>The English text when the player chose English, else the French one.</summary>
-    public static string Loc(string fr, string en)
-    {
-        try { return HubSettings.IsEnglish ? en : fr; }
-        catch (Exception) { return fr; }
-    }
+    public static string Loc(string fr, string en) => HubLocale.T(fr, en);
 
     /// <summary>The time-out of one request: the effective setting, never below the floor.</summary>
     internal static TimeSpan RequestTimeout() =>
@@ -122,15 +108,8 @@ public static class TalvorHttp
 
     internal static async Task<ApiResult> SendOnce(string method, string path, object? body, bool auth)
     {
-        HttpRequestMessage request;
-        try
-        {
-            request = new HttpRequestMessage(new HttpMethod(method), Url(path));
-        }
-        catch (Exception e) when (e is UriFormatException or ArgumentException or FormatException)
-        {
-            return BadAddress(path);
-        }
+        var request = NewRequest(method, path);
+        if (request == null) return BadAddress(path);
         using (request)
         {
             string? json = null;
@@ -148,15 +127,8 @@ public static class TalvorHttp
 
     internal static async Task<ApiResult> UploadOnce(string path, byte[] bytes, string fileName, string mime)
     {
-        HttpRequestMessage request;
-        try
-        {
-            request = new HttpRequestMessage(HttpMethod.Post, Url(path));
-        }
-        catch (Exception e) when (e is UriFormatException or ArgumentException or FormatException)
-        {
-            return BadAddress(path);
-        }
+        var request = NewRequest("POST", path);
+        if (request == null) return BadAddress(path);
         using (request)
         {
             var file = new ByteArrayContent(bytes);
@@ -223,6 +195,28 @@ public static class TalvorHttp
             SessionExpired?.Invoke();
         }
         return false;
+    }
+
+    /// <summary>The refresh rule of <see cref="Send"/> and <see cref="Upload"/>, around one attempt that can be repeated.</summary>
+    static async Task<ApiResult> RepeatedOnceOn401(Func<Task<ApiResult>> attempt, bool mayRefresh)
+    {
+        var first = await attempt();
+        if (first.Status != 401 || !mayRefresh || AuthTokenStore.RefreshToken.Length == 0) return first;
+        if (!await RefreshTokens()) return first;
+        return await attempt();
+    }
+
+    /// <summary>A request to the path on the base address; none when the two make no valid address.</summary>
+    static HttpRequestMessage? NewRequest(string method, string path)
+    {
+        try
+        {
+            return new HttpRequestMessage(new HttpMethod(method), Url(path));
+        }
+        catch (Exception e) when (e is UriFormatException or ArgumentException or FormatException)
+        {
+            return null;
+        }
     }
 
     static async Task<ApiResult> Exchange(HttpRequestMessage request, TimeSpan timeout)

@@ -44,6 +44,15 @@ public static class CollectionCatalog
         new("gorrum", "Gorrum", "Garde du Pont", CollectionFaction.Pemburand, CollectionRarity.Rare, 2, 2100, 2300, 3600, 2, 2, "GO"),
     ];
 
+    /// <summary>The first catalog card whose id matches exactly (case-sensitive), or none.</summary>
+    public static CollectionCard? Find(string? id)
+    {
+        if (string.IsNullOrEmpty(id)) return null;
+        foreach (var card in Seed)
+            if (string.Equals(card.Id, id, StringComparison.Ordinal)) return card;
+        return null;
+    }
+
     /// <summary>Faction name for filters and detail lines; "Toutes" for <c>All</c> or any other value.</summary>
     public static string FactionLabel(CollectionFaction f) => f switch
     {

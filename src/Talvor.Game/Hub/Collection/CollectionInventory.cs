@@ -15,14 +15,7 @@ public static class CollectionInventory
     public static int GetOwned(string? cardId)
     {
         if (string.IsNullOrEmpty(cardId)) return 0;
-        return Preferences.GetInt(Prefix + cardId, CatalogQuantity(cardId));
-    }
-
-    /// <summary>The starting count of the first catalog entry with this id; 0 for an id outside the catalog.</summary>
-    static int CatalogQuantity(string cardId)
-    {
-        foreach (var card in CollectionCatalog.Seed)
-            if (string.Equals(card.Id, cardId, StringComparison.Ordinal)) return card.Quantity;
-        return 0;
+        // Nothing stored yet: the catalog's starting count, 0 for an id outside the catalog.
+        return Preferences.GetInt(Prefix + cardId, CollectionCatalog.Find(cardId)?.Quantity ?? 0);
     }
 }

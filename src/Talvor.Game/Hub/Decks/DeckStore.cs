@@ -18,8 +18,6 @@ public static class DeckStore
     public static CollectionCard FindCard(string? id)
     {
         if (string.IsNullOrEmpty(id)) return default;
-        foreach (var card in CollectionCatalog.Seed)
-            if (string.Equals(card.Id, id, StringComparison.Ordinal)) return card;
-        return ServerCardLookup?.Invoke(id) ?? default;
+        return CollectionCatalog.Find(id) ?? ServerCardLookup?.Invoke(id) ?? default;
     }
 }
