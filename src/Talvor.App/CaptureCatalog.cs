@@ -19,6 +19,7 @@ public static class CaptureCatalog
         ["Login"] = BootCaptures.LoginWithError,
         ["Loading"] = BootCaptures.LoadingMidway,
         ["HubStub"] = BootCaptures.HubStub,
+        ["Servers"] = BootCaptures.Servers,
         [Gallery.UiGallery.Name] = Gallery.UiGallery.Stage,
         [KitGalleryScene.Name] = () => StageInterface(KitGalleryScene.Name, KitGalleryScene.Build),
         [CardFacesScene.Name] = () => StageInterface(CardFacesScene.Name, CardFacesScene.Build),

@@ -88,7 +88,8 @@ public static class Program
         return ExitOk;
     }
 
-    static RaylibHost? OpenWindow(LaunchOptions options)
+    /// <summary>Opens the game window with the interface drawn in it, the scenes registered and the kit started; null (and a message) when no window can be had.</summary>
+    internal static RaylibHost? OpenWindow(LaunchOptions options)
     {
         var host = RaylibHost.Open(GameInfo.Title, options.Width, options.Height, out var problem);
         if (host == null)

@@ -1,4 +1,5 @@
 using Talvor.Runtime;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 
 namespace TalvorTCG.Boot;
@@ -22,6 +23,15 @@ public static class BootCaptures
 
     /// <summary>The loading view with its bar at 45 % of 38 MB verified.</summary>
     public static void LoadingMidway() => Controller().ShowLoadingForCapture(0.45f, 38L * 1024 * 1024);
+
+    /// <summary>The server dialog over the title, shown opened (reduced motion), measuring the configured backend.</summary>
+    public static void Servers()
+    {
+        HubSettings.ReduceMotion = true;
+        var flow = Controller();
+        flow.ShowTitleForCapture();
+        TitleMenus.ShowServers(RectTransform.Of(flow.GameObject), flow.Config, 0, null);
+    }
 
     /// <summary>The placeholder hub of a signed-in player on the default server.</summary>
     public static void HubStub()

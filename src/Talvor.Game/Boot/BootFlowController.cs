@@ -66,7 +66,7 @@ public sealed class BootFlowController : Behaviour
 
     public BootConfig Config { get; private set; } = null!;
 
-    /// <summary>The index of the server shown as selected in the server dialog.</summary>
+    /// <summary>The index of the server picked (the first one until the player picks).</summary>
     public int ServerIndex { get; private set; }
 
     /// <summary>The check of the stored session, started with the loading view.</summary>
@@ -99,7 +99,7 @@ public sealed class BootFlowController : Behaviour
         ServerIndex = Math.Max(0, at);
         if (at >= 0) BootSession.SelectedServerName = names[at];
 
-        var root = GameObject;
+        var root = RectTransform.Of(GameObject)!;
         splash = new BootSplashView(root);
         sting = new BootStingView(root);
         loading = new BootLoadingView(root);
@@ -118,7 +118,7 @@ public sealed class BootFlowController : Behaviour
         if (Step is BootStep.StudioSplash or BootStep.TitleSting && (Input.AnyKeyDown || Input.GetMouseButtonDown(MouseButton.Left)))
             skipRequested = true;
         if (Step != BootStep.Login || Busy || OpenDialog()) return;
-        if (Input.GetKeyDown(KeyCode.Escape)) OnLoginBackPressed();
+        if (EscapeGate.TryConsume()) OnLoginBackPressed();
         else if (Input.GetKeyDown(KeyCode.Tab) && !login.AsksForCode) SwapFocus();
     }
 
@@ -343,7 +343,7 @@ public sealed class BootFlowController : Behaviour
     public void OnServerPressed()
     {
         if (Step != BootStep.Title || OpenDialog()) return;
-        TitleMenus.ShowServers(RectTransform.Of(GameObject)!, Config, ServerIndex, PickServer);
+        TitleMenus.ShowServers(RectTransform.Of(GameObject)!, Config, BootSession.SelectedServerName.Length == 0 ? -1 : ServerIndex, PickServer);
     }
 
     public void OnLanguagePressed(HubLanguage language)
@@ -626,7 +626,7 @@ public sealed class BootFlowController : Behaviour
 
     bool CanAct() => Step == BootStep.Title && !Busy && Session != BootSessionCheck.Checking && !OpenDialog();
 
-    bool OpenDialog() => GameObject.GetComponentInChildren<BootDialog>() is { IsClosed: false };
+    static bool OpenDialog() => GameModal.AnyOpen;
 
     void SwapFocus() => Focus(login.Email.IsFocused ? login.Password : login.Email);
 

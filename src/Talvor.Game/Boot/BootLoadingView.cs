@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Boot;
 
@@ -10,26 +11,25 @@ internal sealed class BootLoadingView
 {
     public const float BarWidth = 900f;
 
-    public BootLoadingView(GameObject parent)
+    public BootLoadingView(Component parent)
     {
-        Root = BootUi.View(parent, "Loading");
+        var rt = BootUi.View(parent, "Loading");
+        Root = rt.GameObject;
         Group = Root.GetComponent<CanvasGroup>()!;
 
-        var title = BootUi.Text(Root, "Title", HubLocale.BootTitle, BootUi.Display, 96f, UiGraphics.Gold);
-        BootUi.Place(title.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(1400f, 140f), new Vector2(0.5f, 0.5f));
-        title.Gradient = TextGradient.Vertical(new Color(1f, 0.95f, 0.78f), UiGraphics.Gold);
-        Title = title;
+        Title = GameUi.Text(rt, "Title", HubLocale.BootTitle, GameUi.Display, 96f, GameUi.Fg, TextAlignment.Center, 2f, true);
+        GameUi.Place(Title.RectTransform, 0.5f, 0.5f, new Vector2(0f, 150f), new Vector2(1400f, 140f));
+        GameUi.GoldFoil(Title);
 
-        Kicker = BootUi.Text(Root, "Kicker", "", BootUi.BodyBold, 20f, UiGraphics.Gold);
-        BootUi.Place(Kicker.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(BarWidth, 30f), new Vector2(0.5f, 0.5f));
-        Kicker.CharacterSpacing = 6f;
+        Kicker = GameUi.Text(rt, "Kicker", "", GameUi.BodyBold, 20f, GameUi.Gold, TextAlignment.Center, 6f, false);
+        GameUi.Place(Kicker.RectTransform, 0.5f, 0.5f, new Vector2(0f, 40f), new Vector2(BarWidth, 30f));
 
-        Fill = BootUi.ProgressBar(Root, new Vector2(0f, -10f), BarWidth, 14f);
+        Fill = BootUi.ProgressBar(rt, new Vector2(0f, -10f), BarWidth, 14f);
 
-        Status = BootUi.Text(Root, "Status", "", BootUi.Body, 28f, UiGraphics.Fg);
-        BootUi.Place(Status.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, -62f), new Vector2(BarWidth, 40f), new Vector2(0.5f, 0.5f));
-        Bytes = BootUi.Text(Root, "Bytes", "", BootUi.Body, 22f, UiGraphics.Muted);
-        BootUi.Place(Bytes.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, -104f), new Vector2(BarWidth, 34f), new Vector2(0.5f, 0.5f));
+        Status = GameUi.Text(rt, "Status", "", GameUi.Body, 28f, GameUi.Fg, TextAlignment.Center, 0f, false);
+        GameUi.Place(Status.RectTransform, 0.5f, 0.5f, new Vector2(0f, -62f), new Vector2(BarWidth, 40f));
+        Bytes = GameUi.Text(rt, "Bytes", "", GameUi.Body, 22f, GameUi.Muted, TextAlignment.Center, 0.5f, false);
+        GameUi.Place(Bytes.RectTransform, 0.5f, 0.5f, new Vector2(0f, -104f), new Vector2(BarWidth, 34f));
         Refresh();
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Boot;
 
@@ -19,70 +20,70 @@ internal sealed class BootLoginView
 
     readonly BootFlowController flow;
 
-    public BootLoginView(GameObject parent, BootFlowController flow)
+    public BootLoginView(Component parent, BootFlowController flow)
     {
         this.flow = flow;
-        Root = BootUi.View(parent, "Login");
+        var rt = BootUi.View(parent, "Login");
+        Root = rt.GameObject;
 
-        var dim = BootUi.Shape(Root, "Dim", UiGraphics.Ink.WithAlpha(0.55f), UiGraphics.Ink.WithAlpha(0.75f));
-        BootUi.Stretch(dim.RectTransform);
+        var dim = GameUi.Gradient(rt, "Dim", GameUi.A(GameUi.Ink, 0.72f), GameUi.A(GameUi.Ink, 0.88f), horizontal: false);
+        GameUi.Stretch(dim.RectTransform);
         dim.RaycastTarget = true;
 
-        var panel = BootUi.Shape(Root, "Panel", new Color(0.085f, 0.07f, 0.12f, 1f), new Color(0.035f, 0.03f, 0.05f, 1f), 18f,
-            UiGraphics.Gold.WithAlpha(0.45f), 1.5f, Color.Black.WithAlpha(0.6f), 30f);
-        BootUi.Place(panel.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PanelWidth, PanelHeight), new Vector2(0.5f, 0.5f));
+        var panel = GameUi.Panel(rt, "Panel", 30f, goldEdge: true);
+        var p = GameUi.Place(panel.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(PanelWidth, PanelHeight));
         panel.RaycastTarget = true;
-        var p = panel.GameObject;
-        var top = new Vector2(0f, 1f);
 
-        var crest = BootUi.Shape(p, "Crest", UiGraphics.Orange, UiGraphics.Gold.WithAlpha(0.6f));
-        crest.Horizontal = true;
-        BootUi.Place(crest.RectTransform, top, new Vector2(40f, 0f), new Vector2(260f, 4f), top);
+        var crest = GameUi.Gradient(p, "Crest", GameUi.A(GameUi.Orange, 0.95f), GameUi.A(GameUi.Gold, 0.6f), horizontal: true);
+        GameUi.Place(crest.RectTransform, 0f, 1f, new Vector2(30f, 0f), new Vector2(260f, 4f));
 
-        Kicker = BootUi.Text(p, "Kicker", "", BootUi.BodyBold, 18f, UiGraphics.Gold, TextAlignment.Left);
-        BootUi.Place(Kicker.RectTransform, top, new Vector2(50f, -36f), new Vector2(PanelWidth - 100f, 26f), top);
-        Kicker.CharacterSpacing = 5f;
-        Heading = BootUi.Text(p, "Heading", "", BootUi.Display, 44f, UiGraphics.Fg, TextAlignment.Left);
-        BootUi.Place(Heading.RectTransform, top, new Vector2(48f, -66f), new Vector2(PanelWidth - 100f, 60f), top);
+        Kicker = GameUi.Text(p, "Kicker", "", GameUi.BodyBold, 15f, GameUi.Gold, TextAlignment.Left, 5f, false);
+        GameUi.Place(Kicker.RectTransform, 0f, 1f, new Vector2(46f, -34f), new Vector2(PanelWidth - 300f, 22f));
+        Heading = GameUi.Text(p, "Heading", "", GameUi.Display, 40f, GameUi.Fg, TextAlignment.Left, 2f, true);
+        GameUi.Place(Heading.RectTransform, 0f, 1f, new Vector2(44f, -58f), new Vector2(PanelWidth - 300f, 54f));
+        var rule = GameUi.Rule(p, "Rule", GameUi.A(GameUi.Gold, 0.35f));
+        GameUi.Place(rule.RectTransform.Parent!, 0.5f, 1f, new Vector2(0f, -124f), new Vector2(PanelWidth - 80f, 1.5f));
+
+        Back = GameUi.NewButton(p, "Back", "", BtnStyle.Ghost, new Vector2(170f, 56f), flow.OnLoginBackPressed, 18f);
+        GameUi.Place(BootUi.RectOf(Back), 1f, 1f, new Vector2(-30f, -32f), new Vector2(170f, 56f));
 
         // first step: e-mail and password
-        Credentials = BootUi.Stretch(BootUi.NewRect(p, "Credentials")).GameObject;
-        EmailLabel = FieldLabel(Credentials, "EmailLabel", -168f);
-        Email = BootUi.Field(Credentials, "Email", InputContentType.EmailAddress, new Vector2(PanelWidth - 100f, 72f));
-        BootUi.Place(BootUi.RectOf(Email), top, new Vector2(50f, -202f), new Vector2(PanelWidth - 100f, 72f), top);
+        var credentials = GameUi.Stretch(GameUi.Rect(p, "Credentials"));
+        Credentials = credentials.GameObject;
+        EmailLabel = FieldLabel(credentials, "EmailLabel", -160f);
+        Email = BootUi.Field(credentials, "Email", InputContentType.EmailAddress, new Vector2(PanelWidth - 92f, 72f));
+        GameUi.Place(BootUi.RectOf(Email), 0f, 1f, new Vector2(46f, -194f), new Vector2(PanelWidth - 92f, 72f));
         Email.CharacterLimit = EmailLimit;
-        PasswordLabel = FieldLabel(Credentials, "PasswordLabel", -300f);
-        Password = BootUi.Field(Credentials, "Password", InputContentType.Password, new Vector2(PanelWidth - 100f, 72f));
-        BootUi.Place(BootUi.RectOf(Password), top, new Vector2(50f, -334f), new Vector2(PanelWidth - 100f, 72f), top);
+        PasswordLabel = FieldLabel(credentials, "PasswordLabel", -290f);
+        Password = BootUi.Field(credentials, "Password", InputContentType.Password, new Vector2(PanelWidth - 92f, 72f));
+        GameUi.Place(BootUi.RectOf(Password), 0f, 1f, new Vector2(46f, -324f), new Vector2(PanelWidth - 92f, 72f));
         Password.CharacterLimit = PasswordLimit;
         Email.OnSubmit.AddListener(_ => flow.OnSignInPressed());
         Password.OnSubmit.AddListener(_ => flow.OnSignInPressed());
 
         // second step: the code
-        SecondFactor = BootUi.Stretch(BootUi.NewRect(p, "SecondFactor")).GameObject;
-        CodeHint = BootUi.Text(SecondFactor, "CodeHint", "", BootUi.Body, 26f, UiGraphics.Fg, TextAlignment.TopLeft);
+        var second = GameUi.Stretch(GameUi.Rect(p, "SecondFactor"));
+        SecondFactor = second.GameObject;
+        CodeHint = GameUi.Text(second, "CodeHint", "", GameUi.Body, 26f, GameUi.Fg, TextAlignment.TopLeft, 0f, false);
         CodeHint.WordWrap = true;
-        BootUi.Place(CodeHint.RectTransform, top, new Vector2(50f, -168f), new Vector2(PanelWidth - 100f, 90f), top);
-        Code = BootUi.Field(SecondFactor, "Code", InputContentType.IntegerNumber, new Vector2(360f, 80f));
-        BootUi.Place(BootUi.RectOf(Code), top, new Vector2(50f, -270f), new Vector2(360f, 80f), top);
+        GameUi.Place(CodeHint.RectTransform, 0f, 1f, new Vector2(46f, -160f), new Vector2(PanelWidth - 92f, 90f));
+        Code = BootUi.Field(second, "Code", InputContentType.IntegerNumber, new Vector2(360f, 80f));
+        GameUi.Place(BootUi.RectOf(Code), 0f, 1f, new Vector2(46f, -262f), new Vector2(360f, 80f));
         Code.CharacterLimit = CodeLength;
         Code.OnSubmit.AddListener(_ => flow.OnVerifyPressed());
         SecondFactor.SetActive(false);
 
-        Error = BootUi.Text(p, "Error", "", BootUi.BodyBold, 24f, UiGraphics.Brelam, TextAlignment.TopLeft);
+        Error = GameUi.Text(p, "Error", "", GameUi.BodyBold, 24f, GameUi.Brelam, TextAlignment.TopLeft, 0f, false);
         Error.WordWrap = true;
-        BootUi.Place(Error.RectTransform, top, new Vector2(50f, -430f), new Vector2(PanelWidth - 100f, 70f), top);
+        GameUi.Place(Error.RectTransform, 0f, 1f, new Vector2(46f, -424f), new Vector2(PanelWidth - 92f, 70f));
 
-        var bottom = new Vector2(0f, 0f);
-        Submit = BootUi.Button(p, "Submit", "", BootUi.Look.Primary, new Vector2(380f, 80f), flow.OnSubmitPressed, 26f);
-        BootUi.Place(BootUi.RectOf(Submit), bottom, new Vector2(50f, 150f), new Vector2(380f, 80f), bottom);
-        Guest = BootUi.Button(p, "Guest", "", BootUi.Look.Secondary, new Vector2(360f, 80f), flow.OnGuestPressed, 22f);
-        BootUi.Place(BootUi.RectOf(Guest), bottom, new Vector2(450f, 150f), new Vector2(360f, 80f), bottom);
-        Back = BootUi.Button(p, "Back", "", BootUi.Look.Ghost, new Vector2(180f, 56f), flow.OnLoginBackPressed, 20f);
-        BootUi.Place(BootUi.RectOf(Back), Vector2.One, new Vector2(-40f, -40f), new Vector2(180f, 56f), Vector2.One);
+        Submit = GameUi.NewButton(p, "Submit", "", BtnStyle.Orange, new Vector2(390f, 80f), flow.OnSubmitPressed, 26f);
+        GameUi.Place(BootUi.RectOf(Submit), 0f, 0f, new Vector2(46f, 140f), new Vector2(390f, 80f));
+        Guest = GameUi.NewButton(p, "Guest", "", BtnStyle.Dark, new Vector2(390f, 80f), flow.OnGuestPressed, 22f);
+        GameUi.Place(BootUi.RectOf(Guest), 1f, 0f, new Vector2(-46f, 140f), new Vector2(390f, 80f));
 
-        Mode = BootUi.Text(p, "Mode", "", BootUi.Body, 20f, UiGraphics.Muted, TextAlignment.Left);
-        BootUi.Place(Mode.RectTransform, bottom, new Vector2(50f, 56f), new Vector2(PanelWidth - 100f, 30f), bottom);
+        Mode = GameUi.Text(p, "Mode", "", GameUi.Body, 18f, GameUi.Muted, TextAlignment.Left, 0.5f, false);
+        GameUi.Place(Mode.RectTransform, 0f, 0f, new Vector2(46f, 56f), new Vector2(PanelWidth - 92f, 30f));
         Refresh();
     }
 
@@ -127,8 +128,8 @@ internal sealed class BootLoginView
         var code = AsksForCode;
         Kicker.Text = HubLocale.T("CONNEXION", "SIGN IN");
         Heading.Text = code ? HubLocale.T("Vérification en deux étapes", "Two-step verification") : HubLocale.T("Compte TalvorTCG", "TalvorTCG account");
-        EmailLabel.Text = HubLocale.T("Adresse e-mail", "E-mail address");
-        PasswordLabel.Text = HubLocale.T("Mot de passe", "Password");
+        EmailLabel.Text = HubLocale.T("ADRESSE E-MAIL", "E-MAIL ADDRESS");
+        PasswordLabel.Text = HubLocale.T("MOT DE PASSE", "PASSWORD");
         ((TextGraphic)Email.Placeholder!).Text = HubLocale.T("vous@exemple.fr", "you@example.com");
         ((TextGraphic)Password.Placeholder!).Text = HubLocale.T("Votre mot de passe", "Your password");
         ((TextGraphic)Code.Placeholder!).Text = "000000";
@@ -150,12 +151,10 @@ internal sealed class BootLoginView
             : HubLocale.ApiLive + " — " + TalvorApiConfig.Active.WebHost;
     }
 
-    TextGraphic FieldLabel(GameObject parent, string name, float y)
+    static TextGraphic FieldLabel(Component parent, string name, float y)
     {
-        var label = BootUi.Text(parent, name, "", BootUi.BodyBold, 20f, UiGraphics.Muted, TextAlignment.Left);
-        BootUi.Place(label.RectTransform, new Vector2(0f, 1f), new Vector2(52f, y), new Vector2(PanelWidth - 100f, 28f), new Vector2(0f, 1f));
-        label.CharacterSpacing = 2f;
+        var label = GameUi.Text(parent, name, "", GameUi.BodyBold, 16f, GameUi.Muted, TextAlignment.Left, 3f, false);
+        GameUi.Place(label.RectTransform, 0f, 1f, new Vector2(48f, y), new Vector2(PanelWidth - 100f, 26f));
         return label;
     }
-
 }

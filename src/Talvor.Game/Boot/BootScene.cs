@@ -1,4 +1,5 @@
 using Talvor.Runtime;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Boot;
 
@@ -14,8 +15,8 @@ public static class BootScene
     public static void Build(Scene scene)
     {
         var canvas = BootUi.NewCanvas("BootCanvas", 0);
-        var back = BootUi.Shape(canvas.GameObject, "~Backdrop", Background, Background);
-        BootUi.Stretch(back.RectTransform);
+        var back = BootUi.Fill(canvas, "~Backdrop", Background);
+        GameUi.Stretch(back.RectTransform);
         back.RaycastTarget = true;
         canvas.GameObject.AddComponent<BootFlowController>();
         PerfProfilerOverlay.EnsureOnCanvas(canvas.RectTransform);

@@ -1,32 +1,42 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Boot;
 
 /// <summary>The first picture of the game: its mark, a gold diamond, above its name.</summary>
 internal sealed class BootSplashView
 {
-    public BootSplashView(GameObject parent)
+    public BootSplashView(Component parent)
     {
-        Root = BootUi.View(parent, "Splash");
+        var rt = BootUi.View(parent, "Splash");
+        Root = rt.GameObject;
         Group = Root.GetComponent<CanvasGroup>()!;
 
-        var outer = BootUi.Shape(Root, "Mark", new Color(1f, 0.9f, 0.55f), UiGraphics.Gold, 14f,
-            new Color(1f, 0.97f, 0.85f, 0.9f), 2f, UiGraphics.Gold.WithAlpha(0.35f), 36f);
-        BootUi.Place(outer.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(150f, 150f), new Vector2(0.5f, 0.5f));
-        outer.RectTransform.Rotation = 45f;
-        var inner = BootUi.Shape(outer.GameObject, "Core", new Color(0.16f, 0.08f, 0.28f), UiGraphics.Ink, 8f,
-            UiGraphics.Gold.WithAlpha(0.7f), 1.5f);
-        BootUi.Place(inner.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(86f, 86f), new Vector2(0.5f, 0.5f));
+        var mark = GameUi.Gradient(rt, "Mark", GameUi.GoldHi, GameUi.GoldDeep, horizontal: false);
+        mark.border = GameUi.A(GameUi.GoldHi, 0.95f);
+        mark.borderWidth = 2f;
+        mark.radius = 14f;
+        mark.glow = GameUi.A(GameUi.Gold, 0.35f);
+        mark.glowSize = 36f;
+        mark.sheen = 0.5f;
+        mark.Refresh();
+        GameUi.Place(mark.RectTransform, 0.5f, 0.5f, new Vector2(0f, 110f), new Vector2(150f, 150f));
+        mark.RectTransform.Rotation = 45f;
+        var core = GameUi.Gradient(mark, "Core", GameUi.Hex(0x2A1646), GameUi.Ink, horizontal: false);
+        core.border = GameUi.A(GameUi.Gold, 0.7f);
+        core.borderWidth = 1.5f;
+        core.radius = 8f;
+        core.Refresh();
+        GameUi.Place(core.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(86f, 86f));
 
-        Name = BootUi.Text(Root, "Name", HubLocale.BootTitle, BootUi.Display, 110f, UiGraphics.Fg);
-        BootUi.Place(Name.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, -90f), new Vector2(1400f, 150f), new Vector2(0.5f, 0.5f));
-        Name.Gradient = TextGradient.Vertical(new Color(1f, 0.97f, 0.88f), new Color(0.93f, 0.78f, 0.45f));
+        Name = GameUi.Text(rt, "Name", HubLocale.BootTitle, GameUi.Display, 110f, GameUi.Fg, TextAlignment.Center, 2f, true);
+        GameUi.Place(Name.RectTransform, 0.5f, 0.5f, new Vector2(0f, -90f), new Vector2(1400f, 150f));
+        GameUi.GoldFoil(Name);
 
-        Line = BootUi.Text(Root, "Kind", "", BootUi.BodyBold, 24f, UiGraphics.Muted);
-        BootUi.Place(Line.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, -180f), new Vector2(1200f, 40f), new Vector2(0.5f, 0.5f));
-        Line.CharacterSpacing = 8f;
+        Line = GameUi.Text(rt, "Kind", "", GameUi.BodyBold, 24f, GameUi.Muted, TextAlignment.Center, 8f, false);
+        GameUi.Place(Line.RectTransform, 0.5f, 0.5f, new Vector2(0f, -180f), new Vector2(1200f, 40f));
         Refresh();
     }
 

@@ -1,27 +1,30 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Boot;
 
-/// <summary>The title sting: the game's name struck large in gold while a bar of light opens under it.</summary>
+/// <summary>The title sting: the game's name struck large in fire while a bar of light opens under it.</summary>
 internal sealed class BootStingView
 {
     public const float BarWidth = 1100f;
 
-    public BootStingView(GameObject parent)
+    public BootStingView(Component parent)
     {
-        Root = BootUi.View(parent, "Sting");
+        var rt = BootUi.View(parent, "Sting");
+        Root = rt.GameObject;
         Group = Root.GetComponent<CanvasGroup>()!;
 
-        Word = BootUi.Text(Root, "Word", HubLocale.BootTitle, BootUi.Display, 190f, UiGraphics.Gold);
-        BootUi.Place(Word.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(1800f, 260f), new Vector2(0.5f, 0.5f));
-        Word.Gradient = TextGradient.Vertical(new Color(1f, 0.95f, 0.78f), new Color(1f, 0.62f, 0.12f));
-        Word.Underlay = new TextUnderlay(new Color(0f, 0f, 0f, 0.6f), 0f, -0.6f, 0.2f, 0.4f);
+        var light = GameUi.SoftLight(rt, "~Light", GameUi.A(GameUi.Orange, 0.28f));
+        GameUi.Place(light.RectTransform, 0.5f, 0.5f, new Vector2(0f, 20f), new Vector2(1500f, 700f));
 
-        var bar = BootUi.Shape(Root, "Bar", new Color(1f, 0.85f, 0.45f, 0.95f), UiGraphics.Orange.WithAlpha(0.9f), 2f,
-            glow: UiGraphics.Orange.WithAlpha(0.6f), glowSize: 18f);
-        Bar = BootUi.Place(bar.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(0f, 4f), new Vector2(0.5f, 0.5f));
+        Word = GameUi.Text(rt, "Word", HubLocale.BootTitle, GameUi.Display, 190f, GameUi.Fg, TextAlignment.Center, 4f, true);
+        GameUi.Place(Word.RectTransform, 0.5f, 0.5f, new Vector2(0f, 30f), new Vector2(1800f, 260f));
+        GameUi.FireFoil(Word);
+
+        var rule = GameUi.Rule(rt, "Bar", GameUi.OrangeHi);
+        Bar = GameUi.Place(rule.RectTransform.Parent!, 0.5f, 0.5f, new Vector2(0f, -110f), new Vector2(0f, 4f));
     }
 
     public GameObject Root { get; }
@@ -33,7 +36,7 @@ internal sealed class BootStingView
     public void Pose(float k)
     {
         k = Math.Clamp(k, 0f, 1f);
-        var settle = 1f - MathF.Pow(1f - Math.Clamp(k / 0.45f, 0f, 1f), 3f);
+        var settle = Ease.OutCubic(Math.Clamp(k / 0.45f, 0f, 1f));
         var scale = 1.18f - 0.18f * settle;
         Word.RectTransform.LocalScale = new Vector3(scale, scale, 1f);
         Bar.SizeDelta = new Vector2(BarWidth * UiPanelTransition.Smooth((k - 0.2f) / 0.5f), 4f);

@@ -1,7 +1,9 @@
+using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Boot;
 
@@ -13,51 +15,60 @@ internal sealed class BootTitleView
 {
     readonly BootFlowController flow;
 
-    public BootTitleView(GameObject parent, BootFlowController flow)
+    public BootTitleView(Component parent, BootFlowController flow)
     {
         this.flow = flow;
-        Root = BootUi.View(parent, "Title");
-        var center = new Vector2(0.5f, 0.5f);
+        var rt = BootUi.View(parent, "Title");
+        Root = rt.GameObject;
 
-        Name = BootUi.Text(Root, "GameName", HubLocale.BootTitle, BootUi.Display, 150f, UiGraphics.Gold);
-        BootUi.Place(Name.RectTransform, center, new Vector2(0f, 200f), new Vector2(1700f, 200f), center);
-        Name.Gradient = TextGradient.Vertical(new Color(1f, 0.95f, 0.78f), new Color(1f, 0.66f, 0.16f));
-        Name.Underlay = new TextUnderlay(new Color(0f, 0f, 0f, 0.55f), 0f, -0.5f, 0.2f, 0.5f);
+        var violet = GameUi.SoftLight(rt, "~GlowViolet", GameUi.A(GameUi.Violet, 0.22f));
+        GameUi.Place(violet.RectTransform, 0.5f, 0.5f, new Vector2(-380f, 220f), new Vector2(1300f, 900f));
+        var gold = GameUi.SoftLight(rt, "~GlowGold", GameUi.A(GameUi.Gold, 0.14f));
+        GameUi.Place(gold.RectTransform, 0.5f, 0.5f, new Vector2(420f, 160f), new Vector2(1200f, 800f));
 
-        Session = BootUi.Text(Root, "Session", "", BootUi.Body, 30f, UiGraphics.Fg);
-        BootUi.Place(Session.RectTransform, center, new Vector2(0f, 60f), new Vector2(1500f, 44f), center);
+        Kind = GameUi.Text(rt, "Kind", "", GameUi.BodyBold, 22f, GameUi.Gold, TextAlignment.Center, 9f, false);
+        GameUi.Place(Kind.RectTransform, 0.5f, 0.5f, new Vector2(0f, 330f), new Vector2(1200f, 34f));
+        Name = GameUi.Text(rt, "GameName", HubLocale.BootTitle, GameUi.Display, 150f, GameUi.Fg, TextAlignment.Center, 3f, true);
+        GameUi.Place(Name.RectTransform, 0.5f, 0.5f, new Vector2(0f, 210f), new Vector2(1700f, 200f));
+        GameUi.FireFoil(Name);
+        var rule = GameUi.Rule(rt, "Rule", GameUi.A(GameUi.Gold, 0.6f));
+        GameUi.Place(rule.RectTransform.Parent!, 0.5f, 0.5f, new Vector2(0f, 108f), new Vector2(900f, 1.5f));
 
-        Enter = BootUi.Button(Root, "Enter", "", BootUi.Look.Primary, new Vector2(380f, 88f), flow.OnEnterPressed, 30f);
-        BootUi.Place(BootUi.RectOf(Enter), center, new Vector2(-210f, -60f), new Vector2(380f, 88f), center);
-        Account = BootUi.Button(Root, "Account", "", BootUi.Look.Secondary, new Vector2(380f, 88f), flow.OnAccountPressed, 30f);
-        BootUi.Place(BootUi.RectOf(Account), center, new Vector2(210f, -60f), new Vector2(380f, 88f), center);
-        SignOut = BootUi.Button(Root, "SignOut", "", BootUi.Look.Ghost, new Vector2(320f, 56f), flow.OnSignOutPressed, 20f);
-        BootUi.Place(BootUi.RectOf(SignOut), center, new Vector2(0f, -175f), new Vector2(320f, 56f), center);
+        Session = GameUi.Text(rt, "Session", "", GameUi.Body, 30f, GameUi.Fg, TextAlignment.Center, 0f, false);
+        GameUi.Place(Session.RectTransform, 0.5f, 0.5f, new Vector2(0f, 56f), new Vector2(1500f, 44f));
 
-        Update = BootUi.Text(Root, "Update", "", BootUi.BodyBold, 24f, UiGraphics.Spirit);
-        BootUi.Place(Update.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(1200f, 36f), new Vector2(0.5f, 0f));
-        UpdateButton = BootUi.Button(Root, "UpdateNow", "", BootUi.Look.Secondary, new Vector2(300f, 52f), flow.OnUpdatePressed, 20f);
-        BootUi.Place(BootUi.RectOf(UpdateButton), new Vector2(0.5f, 0f), new Vector2(0f, 186f), new Vector2(300f, 52f), new Vector2(0.5f, 0f));
+        Enter = GameUi.NewButton(rt, "Enter", "", BtnStyle.Orange, new Vector2(400f, 92f), flow.OnEnterPressed, 30f);
+        GameUi.Place(BootUi.RectOf(Enter), 0.5f, 0.5f, new Vector2(-220f, -70f), new Vector2(400f, 92f));
+        Account = GameUi.NewButton(rt, "Account", "", BtnStyle.Dark, new Vector2(400f, 92f), flow.OnAccountPressed, 30f);
+        GameUi.Place(BootUi.RectOf(Account), 0.5f, 0.5f, new Vector2(220f, -70f), new Vector2(400f, 92f));
+        SignOut = GameUi.NewButton(rt, "SignOut", "", BtnStyle.Ghost, new Vector2(320f, 56f), flow.OnSignOutPressed, 18f);
+        GameUi.Place(BootUi.RectOf(SignOut), 0.5f, 0.5f, new Vector2(0f, -186f), new Vector2(320f, 56f));
 
-        Server = BootUi.Button(Root, "Server", "", BootUi.Look.Ghost, new Vector2(720f, 60f), flow.OnServerPressed, 22f);
-        BootUi.Place(BootUi.RectOf(Server), new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(720f, 60f), new Vector2(0.5f, 0f));
+        Update = GameUi.Text(rt, "Update", "", GameUi.BodyBold, 24f, GameUi.Neon, TextAlignment.Center, 0f, false);
+        GameUi.Place(Update.RectTransform, 0.5f, 0f, new Vector2(0f, 250f), new Vector2(1200f, 36f));
+        UpdateButton = GameUi.NewButton(rt, "UpdateNow", "", BtnStyle.Dark, new Vector2(300f, 52f), flow.OnUpdatePressed, 18f);
+        GameUi.Place(BootUi.RectOf(UpdateButton), 0.5f, 0f, new Vector2(0f, 186f), new Vector2(300f, 52f));
 
-        LanguageLabel = BootUi.Text(Root, "LanguageLabel", "", BootUi.Body, 20f, UiGraphics.Muted, TextAlignment.Right);
-        BootUi.Place(LanguageLabel.RectTransform, new Vector2(1f, 1f), new Vector2(-250f, -52f), new Vector2(240f, 40f), new Vector2(1f, 0.5f));
-        French = BootUi.Button(Root, "LangFr", "FR", BootUi.Look.Ghost, new Vector2(90f, 52f), () => flow.OnLanguagePressed(HubLanguage.Fr), 22f);
-        BootUi.Place(BootUi.RectOf(French), new Vector2(1f, 1f), new Vector2(-146f, -52f), new Vector2(90f, 52f), new Vector2(1f, 0.5f));
-        English = BootUi.Button(Root, "LangEn", "EN", BootUi.Look.Ghost, new Vector2(90f, 52f), () => flow.OnLanguagePressed(HubLanguage.En), 22f);
-        BootUi.Place(BootUi.RectOf(English), new Vector2(1f, 1f), new Vector2(-46f, -52f), new Vector2(90f, 52f), new Vector2(1f, 0.5f));
+        Server = GameUi.NewButton(rt, "Server", "", BtnStyle.Ghost, new Vector2(760f, 60f), flow.OnServerPressed, 20f, display: false);
+        GameUi.Place(BootUi.RectOf(Server), 0.5f, 0f, new Vector2(0f, 100f), new Vector2(760f, 60f));
 
-        Version = BootUi.Text(Root, "Version", "", BootUi.Body, 20f, UiGraphics.Muted, TextAlignment.BottomLeft);
-        BootUi.Place(Version.RectTransform, Vector2.Zero, new Vector2(46f, 64f), new Vector2(700f, 30f), Vector2.Zero);
-        Resources = BootUi.Text(Root, "Resources", "", BootUi.Body, 20f, UiGraphics.Muted, TextAlignment.BottomLeft);
-        BootUi.Place(Resources.RectTransform, Vector2.Zero, new Vector2(46f, 32f), new Vector2(700f, 30f), Vector2.Zero);
-        Mode = BootUi.Text(Root, "Mode", "", BootUi.BodyBold, 20f, UiGraphics.Muted, TextAlignment.BottomRight);
-        BootUi.Place(Mode.RectTransform, new Vector2(1f, 0f), new Vector2(-46f, 32f), new Vector2(700f, 30f), new Vector2(1f, 0f));
+        LanguageLabel = GameUi.Text(rt, "LanguageLabel", "", GameUi.Body, 20f, GameUi.Muted, TextAlignment.Right, 0f, false);
+        GameUi.Place(LanguageLabel.RectTransform, 1f, 1f, new Vector2(-254f, -56f), new Vector2(240f, 40f), 1f, 0.5f);
+        French = GameUi.NewButton(rt, "LangFr", "FR", BtnStyle.Ghost, new Vector2(90f, 52f), () => flow.OnLanguagePressed(HubLanguage.Fr), 20f);
+        GameUi.Place(BootUi.RectOf(French), 1f, 1f, new Vector2(-146f, -56f), new Vector2(90f, 52f), 1f, 0.5f);
+        English = GameUi.NewButton(rt, "LangEn", "EN", BtnStyle.Ghost, new Vector2(90f, 52f), () => flow.OnLanguagePressed(HubLanguage.En), 20f);
+        GameUi.Place(BootUi.RectOf(English), 1f, 1f, new Vector2(-46f, -56f), new Vector2(90f, 52f), 1f, 0.5f);
+
+        Version = GameUi.Text(rt, "Version", "", GameUi.Body, 20f, GameUi.Muted, TextAlignment.BottomLeft, 0f, false);
+        GameUi.Place(Version.RectTransform, 0f, 0f, new Vector2(46f, 64f), new Vector2(760f, 30f));
+        Resources = GameUi.Text(rt, "Resources", "", GameUi.Body, 20f, GameUi.Muted, TextAlignment.BottomLeft, 0f, false);
+        GameUi.Place(Resources.RectTransform, 0f, 0f, new Vector2(46f, 32f), new Vector2(760f, 30f));
+        Mode = GameUi.Text(rt, "Mode", "", GameUi.BodyBold, 20f, GameUi.Muted, TextAlignment.BottomRight, 1f, false);
+        GameUi.Place(Mode.RectTransform, 1f, 0f, new Vector2(-46f, 32f), new Vector2(700f, 30f));
     }
 
     public GameObject Root { get; }
+    public TextGraphic Kind { get; }
     public TextGraphic Name { get; }
     public TextGraphic Session { get; }
     public Button Enter { get; }
@@ -76,9 +87,10 @@ internal sealed class BootTitleView
     /// <summary>Sets every text and switch from the session and the start-up's findings, in the current language.</summary>
     public void Refresh()
     {
+        Kind.Text = HubLocale.T("JEU DE CARTES À COLLECTIONNER", "TRADING CARD GAME");
         Name.Text = HubLocale.BootTitle;
         Session.Text = SessionLine(flow.Session);
-        Session.Color = flow.Session == BootSessionCheck.Rejected ? UiGraphics.Brelam : UiGraphics.Fg;
+        Session.Color = flow.Session == BootSessionCheck.Rejected ? GameUi.Brelam : GameUi.Fg;
 
         var signedIn = BootSession.IsLoggedIn && !BootSession.IsGuest;
         BootUi.SetLabel(Enter, signedIn ? HubLocale.T("ENTRER", "ENTER") : HubLocale.T("ENTRER · INVITÉ", "ENTER · GUEST"));
@@ -102,13 +114,11 @@ internal sealed class BootTitleView
 
         var server = BootSession.SelectedServerName;
         BootUi.SetLabel(Server, server.Length == 0 ? HubLocale.BootChooseServer
-            : HubLocale.ServerLabel + " : " + server + " · " + HubLocale.BootChangeServer);
+            : HubLocale.ServerLabel + HubLocale.T(" : ", ": ") + server + " · " + HubLocale.BootChangeServer);
 
         LanguageLabel.Text = HubLocale.Language;
-        BootUi.Restyle((VectorShape)French.TargetGraphic!, HubSettings.IsEnglish ? BootUi.Look.Ghost : BootUi.Look.Primary);
-        BootUi.Restyle((VectorShape)English.TargetGraphic!, HubSettings.IsEnglish ? BootUi.Look.Primary : BootUi.Look.Ghost);
-        BootUi.LabelOf(French)!.Color = BootUi.LabelColor(HubSettings.IsEnglish ? BootUi.Look.Ghost : BootUi.Look.Primary);
-        BootUi.LabelOf(English)!.Color = BootUi.LabelColor(HubSettings.IsEnglish ? BootUi.Look.Primary : BootUi.Look.Ghost);
+        BootUi.Restyle(French, HubSettings.IsEnglish ? BtnStyle.Ghost : BtnStyle.Gold);
+        BootUi.Restyle(English, HubSettings.IsEnglish ? BtnStyle.Gold : BtnStyle.Ghost);
 
         Version.Text = HubLocale.BootGameVersion + " " + TalvorBuildInfo.AppVersion();
         Resources.Text = HubLocale.BootResources + " " + ResourcesLine(BootResourceLoader.LastPass);
@@ -132,14 +142,13 @@ internal sealed class BootTitleView
     {
         if (pass == null) return "—";
         if (pass.Files == 0) return HubLocale.T("intégrées", "built in");
-        var files = pass.Files.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var files = pass.Files.ToString(CultureInfo.InvariantCulture);
         var line = HubLocale.T(files + " fichiers vérifiés", files + " files verified") + " · " + BootLoadingView.Size(pass.Bytes);
         if (pass.Bad.Count > 0)
         {
-            var bad = pass.Bad.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var bad = pass.Bad.Count.ToString(CultureInfo.InvariantCulture);
             line += HubLocale.T(" · " + bad + " à retélécharger", " · " + bad + " to download again");
         }
         return line;
     }
-
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Talvor.Runtime;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Boot;
 
@@ -121,7 +122,7 @@ public sealed class BootTransitionOverlay : Behaviour
         group = GameObject.GetOrAddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
-        var rt = BootUi.Stretch(BootUi.NewRect(GameObject, "Veil"));
+        var rt = GameUi.Stretch(GameUi.Rect(GameObject, "Veil"));
         veil = UiGraphics.EnsureImage(rt.GameObject, VeilColor, rounded: false);
     }
 

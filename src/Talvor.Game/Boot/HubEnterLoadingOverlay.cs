@@ -4,6 +4,7 @@ using System.Globalization;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Boot;
 
@@ -60,19 +61,19 @@ public sealed class HubEnterLoadingOverlay : Behaviour
     protected override void Awake()
     {
         group = GameObject.GetOrAddComponent<CanvasGroup>();
-        var root = GameObject;
-        var back = BootUi.Shape(root, "Backdrop", new Color(0.05f, 0.03f, 0.09f), UiGraphics.Ink);
-        BootUi.Stretch(back.RectTransform);
+        var root = RectTransform.Of(GameObject)!;
+        var back = GameUi.Gradient(root, "Backdrop", GameUi.Hex(0x120A1E), GameUi.Ink, horizontal: false);
+        GameUi.Stretch(back.RectTransform);
         back.RaycastTarget = true;
 
-        var title = BootUi.Text(root, "Title", HubLocale.BootTitle, BootUi.Display, 88f, UiGraphics.Gold);
-        BootUi.Place(title.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(1200f, 120f), new Vector2(0.5f, 0.5f));
-        title.Gradient = TextGradient.Vertical(new Color(1f, 0.94f, 0.76f), UiGraphics.Gold);
+        var title = GameUi.Text(root, "Title", HubLocale.BootTitle, GameUi.Display, 88f, GameUi.Fg, TextAlignment.Center, 2f, true);
+        GameUi.Place(title.RectTransform, 0.5f, 0.5f, new Vector2(0f, 90f), new Vector2(1200f, 120f));
+        GameUi.GoldFoil(title);
 
         fill = BootUi.ProgressBar(root, new Vector2(0f, -40f), 720f, 12f);
 
-        status = BootUi.Text(root, "Status", "", BootUi.Body, 26f, UiGraphics.Muted);
-        BootUi.Place(status.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, -90f), new Vector2(900f, 40f), new Vector2(0.5f, 0.5f));
+        status = GameUi.Text(root, "Status", "", GameUi.Body, 26f, GameUi.Muted, TextAlignment.Center, 0.5f, false);
+        GameUi.Place(status.RectTransform, 0.5f, 0.5f, new Vector2(0f, -90f), new Vector2(900f, 40f));
     }
 
     protected override void OnDestroy()

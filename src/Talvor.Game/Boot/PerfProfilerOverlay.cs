@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Boot;
 
@@ -38,7 +39,7 @@ public sealed class PerfProfilerOverlay : Behaviour
         ArgumentNullException.ThrowIfNull(canvas);
         var found = canvas.GameObject.GetComponentInChildren<PerfProfilerOverlay>(includeInactive: true);
         if (found != null) return found;
-        var root = BootUi.Stretch(BootUi.NewRect(canvas.GameObject, ObjectName)).GameObject;
+        var root = GameUi.Stretch(GameUi.Rect(canvas, ObjectName)).GameObject;
         var overlay = root.AddComponent<PerfProfilerOverlay>();
         overlay.SetVisible(PrefWantsVisible);
         return overlay;
@@ -59,13 +60,16 @@ public sealed class PerfProfilerOverlay : Behaviour
     protected override void Awake()
     {
         GameObject.SetAsLastSibling();
-        var shape = BootUi.Shape(GameObject, "Panel", UiGraphics.GlassPanel, UiGraphics.GlassPanel, 8f, UiGraphics.BorderStrong, 1f);
-        BootUi.Place(shape.RectTransform, new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(340f, 150f), new Vector2(0f, 1f));
+        var shape = GameUi.Panel(RectTransform.Of(GameObject), "Panel", 10f, goldEdge: false);
+        shape.fillA = shape.fillB = UiGraphics.GlassPanel;
+        shape.glowSize = 12f;
+        shape.Refresh();
+        GameUi.Place(shape.RectTransform, 0f, 1f, new Vector2(16f, -16f), new Vector2(340f, 150f));
         panel = shape.GameObject;
-        var title = BootUi.Text(panel, "Title", HubLocale.PerfTitle, BootUi.BodyBold, 16f, UiGraphics.Gold, TextAlignment.TopLeft);
-        BootUi.Stretch(title.RectTransform, 14f, 10f, 14f, 10f);
-        figures = BootUi.Text(panel, "Figures", "", BootUi.Body, 18f, UiGraphics.Fg, TextAlignment.TopLeft);
-        BootUi.Stretch(figures.RectTransform, 14f, 10f, 14f, 36f);
+        var title = GameUi.Text(shape, "Title", HubLocale.PerfTitle, GameUi.BodyBold, 16f, GameUi.Gold, TextAlignment.TopLeft, 2f, false);
+        GameUi.Stretch(title.RectTransform, 14f, 10f, 14f, 10f);
+        figures = GameUi.Text(shape, "Figures", "", GameUi.Body, 18f, GameUi.Fg, TextAlignment.TopLeft, 0f, false);
+        GameUi.Stretch(figures.RectTransform, 14f, 10f, 14f, 36f);
         figures.LineSpacing = 4f;
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Boot;
 
@@ -15,9 +16,11 @@ public sealed class ServerStatusPanel : Behaviour
     /// <summary>The connection delays offered, in seconds; 0 keeps the backend settings' own delay.</summary>
     public static readonly int[] DelayChoices = [0, 10, 20, 30];
 
-    readonly List<Button> serverRows = new();
-    readonly List<Button> delayButtons = new();
+    public const float ColumnWidth = 470f;
+    public const float CardHeight = 96f;
+
     BootConfig config = null!;
+    RectTransform servers = null!;
     Action<int>? pick;
     int current;
     int measuring;
@@ -27,66 +30,59 @@ public sealed class ServerStatusPanel : Behaviour
     public TextGraphic QualityLine { get; private set; } = null!;
     public TextGraphic HostLine { get; private set; } = null!;
 
+    /// <summary>The connection-delay control.</summary>
+    public RectTransform Delay { get; private set; } = null!;
+
     /// <summary>The last measurement shown, none while one runs or in mock mode.</summary>
     public ServerProbe.Result? Last { get; private set; }
 
     /// <summary>True while a measurement is under way.</summary>
     public bool Measuring => measuring > 0;
 
+    /// <summary>The card of the server at an index.</summary>
+    public Button ServerCard(int index) => servers.GameObject.FindChild("Server" + index.ToString(CultureInfo.InvariantCulture))!.GetComponent<Button>()!;
+
     internal void Build(BootConfig bootConfig, int selected, Action<int>? onPick)
     {
         config = bootConfig;
         current = selected;
         pick = onPick;
-        var root = GameObject;
-        var top = new Vector2(0f, 1f);
+        var root = RectTransform.Of(GameObject)!;
 
-        Heading(root, "ServersHeading", HubLocale.T("SERVEURS", "SERVERS"), new Vector2(0f, 0f));
-        var names = config.ServerNames;
-        for (var i = 0; i < names.Count; i++)
-        {
-            var index = i;
-            var row = BootUi.Button(root, "Server" + i, names[i], BootUi.Look.Ghost, new Vector2(440f, 64f), () => Pick(index), 22f);
-            BootUi.Place(BootUi.RectOf(row), top, new Vector2(0f, -40f - 76f * i), new Vector2(440f, 64f), top);
-            serverRows.Add(row);
-        }
+        Heading(root, "ServersHeading", HubLocale.T("SERVEURS", "SERVERS"), Vector2.Zero);
+        servers = GameUi.Rect(root, "Servers");
+        GameUi.Place(servers, 0f, 1f, new Vector2(0f, -40f), new Vector2(ColumnWidth, 300f));
+        ShowServers();
 
-        var right = new Vector2(500f, 0f);
+        var right = new Vector2(ColumnWidth + 60f, 0f);
         Heading(root, "StateHeading", HubLocale.T("ÉTAT DE LA CONNEXION", "CONNECTION STATUS"), right);
-        StateLine = Line(root, "State", right + new Vector2(0f, -40f), 28f, UiGraphics.Fg);
-        LatencyLine = Line(root, "Latency", right + new Vector2(0f, -84f), 24f, UiGraphics.Fg);
-        QualityLine = Line(root, "Quality", right + new Vector2(0f, -124f), 24f, UiGraphics.Fg);
-        HostLine = Line(root, "Host", right + new Vector2(0f, -164f), 20f, UiGraphics.Muted);
+        StateLine = Line(root, "State", right + new Vector2(0f, -40f), 28f, GameUi.Fg);
+        LatencyLine = Line(root, "Latency", right + new Vector2(0f, -86f), 24f, GameUi.Fg);
+        QualityLine = Line(root, "Quality", right + new Vector2(0f, -126f), 24f, GameUi.Fg);
+        HostLine = Line(root, "Host", right + new Vector2(0f, -170f), 20f, GameUi.Muted);
 
-        Heading(root, "DelayHeading", HubLocale.T("DÉLAI DE CONNEXION", "CONNECTION DELAY"), new Vector2(0f, -250f));
-        for (var i = 0; i < DelayChoices.Length; i++)
-        {
-            var seconds = DelayChoices[i];
-            var button = BootUi.Button(root, "Delay" + seconds.ToString(CultureInfo.InvariantCulture), DelayLabel(seconds), BootUi.Look.Ghost,
-                new Vector2(170f, 56f), () => ChooseDelay(seconds), 20f);
-            BootUi.Place(BootUi.RectOf(button), top, new Vector2(186f * i, -290f), new Vector2(170f, 56f), top);
-            delayButtons.Add(button);
-        }
-        ShowSelection();
-        ShowDelay();
+        Heading(root, "DelayHeading", HubLocale.T("DÉLAI DE CONNEXION", "CONNECTION DELAY"), new Vector2(0f, -270f));
+        var chosen = Array.IndexOf(DelayChoices, TalvorApiConfig.UserTimeout);
+        Delay = GameSegment.Create(root, "Delay", DelayChoices.Select(DelayLabel).ToArray(), Math.Max(0, chosen), 640f,
+            i => TalvorApiConfig.UserTimeout = DelayChoices[i]);
+        GameUi.Place(Delay, 0f, 1f, new Vector2(0f, -310f), Delay.SizeDelta);
         TestAgain();
     }
 
     /// <summary>Measures the backend again (nothing is contacted in mock mode).</summary>
     public void TestAgain()
     {
-        HostLine.Text = TalvorApiConfig.Active.UseMock ? HubLocale.ApiMock : Host();
+        LatencyLine.Text = QualityLine.Text = "";
+        StateLine.Color = GameUi.Muted;
         if (TalvorApiConfig.Active.UseMock)
         {
             Last = null;
+            HostLine.Text = HubLocale.ApiMock;
             StateLine.Text = HubLocale.T("Mode mock — aucun serveur contacté", "Mock mode — no server contacted");
-            StateLine.Color = UiGraphics.Muted;
-            LatencyLine.Text = QualityLine.Text = "";
             return;
         }
+        HostLine.Text = Host();
         StateLine.Text = HubLocale.T("Mesure en cours…", "Measuring…");
-        StateLine.Color = UiGraphics.Muted;
-        LatencyLine.Text = QualityLine.Text = "";
         _ = Run();
     }
 
@@ -96,33 +92,52 @@ public sealed class ServerStatusPanel : Behaviour
         ServerProbe.Result result;
         try { result = await ServerProbe.Measure(); }
         finally { measuring--; }
-        if (IsDestroyed) return;
+        if (IsDestroyed || measuring > 0) return;
         Show(result);
     }
 
     void Show(ServerProbe.Result result)
     {
         Last = result;
-        var ms = Math.Round(result.LatencyMs).ToString(CultureInfo.InvariantCulture) + " ms";
         switch (result.State)
         {
             case ServerProbe.State.Online:
                 StateLine.Text = HubLocale.T("● En ligne", "● Online");
-                StateLine.Color = new Color(0.3f, 0.95f, 0.55f);
+                StateLine.Color = GameUi.Hex(0x4CF28C);
                 break;
             case ServerProbe.State.Troubled:
                 StateLine.Text = HubLocale.T("● Perturbé (HTTP ", "● Troubled (HTTP ") + result.Status.ToString(CultureInfo.InvariantCulture) + ")";
-                StateLine.Color = UiGraphics.Orange;
+                StateLine.Color = GameUi.Orange;
                 break;
             default:
                 StateLine.Text = HubLocale.T("● Injoignable", "● Unreachable");
-                StateLine.Color = UiGraphics.Brelam;
+                StateLine.Color = GameUi.Brelam;
                 LatencyLine.Text = HubLocale.T("Latence : —", "Latency: —");
-                QualityLine.Text = "";
                 return;
         }
-        LatencyLine.Text = HubLocale.T("Latence : ", "Latency: ") + ms;
+        LatencyLine.Text = HubLocale.T("Latence : ", "Latency: ") + Math.Round(result.LatencyMs).ToString(CultureInfo.InvariantCulture) + " ms";
         QualityLine.Text = HubLocale.T("Qualité : ", "Quality: ") + QualityText(result.Quality);
+    }
+
+    void ShowServers()
+    {
+        foreach (var child in servers.GameObject.Children.ToList()) DestroyImmediate(child);
+        var names = config.ServerNames;
+        for (var i = 0; i < names.Count; i++)
+        {
+            var index = i;
+            var card = GameModal.OptionCard(servers, "Server" + i.ToString(CultureInfo.InvariantCulture), names[i],
+                TalvorApiConfig.Active.UseMock ? HubLocale.ApiMock : Host(), i == current, () => Pick(index), GameUi.Orange);
+            GameUi.Place(BootUi.RectOf(card), 0f, 1f, new Vector2(0f, -(CardHeight + 12f) * i), new Vector2(ColumnWidth, CardHeight));
+        }
+    }
+
+    void Pick(int index)
+    {
+        if (index == current) return;
+        current = index;
+        ShowServers();
+        pick?.Invoke(index);
     }
 
     static string QualityText(ServerProbe.Quality q) => q switch
@@ -134,8 +149,8 @@ public sealed class ServerStatusPanel : Behaviour
     };
 
     static string DelayLabel(int seconds) => seconds == 0
-        ? HubLocale.T("AUTO", "AUTO") + " (" + TalvorApiConfig.Active.timeoutSeconds.ToString(CultureInfo.InvariantCulture) + " s)"
-        : seconds.ToString(CultureInfo.InvariantCulture) + " s";
+        ? "AUTO · " + TalvorApiConfig.Active.timeoutSeconds.ToString(CultureInfo.InvariantCulture) + " S"
+        : seconds.ToString(CultureInfo.InvariantCulture) + " S";
 
     static string Host()
     {
@@ -143,49 +158,16 @@ public sealed class ServerStatusPanel : Behaviour
         return Uri.TryCreate(web, UriKind.Absolute, out var uri) ? uri.Authority : web;
     }
 
-    void Pick(int index)
+    static void Heading(RectTransform parent, string name, string text, Vector2 at)
     {
-        current = index;
-        ShowSelection();
-        pick?.Invoke(index);
+        var label = GameUi.Text(parent, name, text, GameUi.BodyBold, 16f, GameUi.Gold, TextAlignment.Left, 4f, false);
+        GameUi.Place(label.RectTransform, 0f, 1f, at, new Vector2(ColumnWidth, 26f));
     }
 
-    void ChooseDelay(int seconds)
+    static TextGraphic Line(RectTransform parent, string name, Vector2 at, float size, Color color)
     {
-        TalvorApiConfig.UserTimeout = seconds;
-        ShowDelay();
-    }
-
-    void ShowSelection()
-    {
-        for (var i = 0; i < serverRows.Count; i++) Mark(serverRows[i], i == current);
-    }
-
-    void ShowDelay()
-    {
-        var chosen = TalvorApiConfig.UserTimeout;
-        if (Array.IndexOf(DelayChoices, chosen) < 0) chosen = 0;
-        for (var i = 0; i < delayButtons.Count; i++) Mark(delayButtons[i], DelayChoices[i] == chosen);
-    }
-
-    static void Mark(Button button, bool on)
-    {
-        var look = on ? BootUi.Look.Primary : BootUi.Look.Ghost;
-        BootUi.Restyle((VectorShape)button.TargetGraphic!, look);
-        if (BootUi.LabelOf(button) is { } label) label.Color = BootUi.LabelColor(look);
-    }
-
-    static void Heading(GameObject parent, string name, string text, Vector2 at)
-    {
-        var label = BootUi.Text(parent, name, text, BootUi.BodyBold, 18f, UiGraphics.Gold, TextAlignment.Left);
-        BootUi.Place(label.RectTransform, new Vector2(0f, 1f), at, new Vector2(460f, 26f), new Vector2(0f, 1f));
-        label.CharacterSpacing = 4f;
-    }
-
-    static TextGraphic Line(GameObject parent, string name, Vector2 at, float size, Color color)
-    {
-        var label = BootUi.Text(parent, name, "", BootUi.Body, size, color, TextAlignment.Left);
-        BootUi.Place(label.RectTransform, new Vector2(0f, 1f), at, new Vector2(520f, 36f), new Vector2(0f, 1f));
+        var label = GameUi.Text(parent, name, "", GameUi.Body, size, color, TextAlignment.Left, 0f, false);
+        GameUi.Place(label.RectTransform, 0f, 1f, at, new Vector2(ColumnWidth, 38f));
         return label;
     }
 }

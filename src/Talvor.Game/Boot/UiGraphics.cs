@@ -52,8 +52,32 @@ public static class UiGraphics
     /// without distorting its corners; made once on first use.
     /// </summary>
     public static Sprite RoundedSprite =>
-        rounded ??= new Sprite(new TextureHandle(0, RoundedSize, RoundedSize), new Rect(0f, 0f, RoundedSize, RoundedSize),
-            new Vector4(RoundedRadius), PixelsPerUnit, RoundedSpriteName);
+        rounded ??= new Sprite(MemoryTextures.Create(RoundedSpriteName, RoundedSize, RoundedSize, RoundedPixels()),
+            new Rect(0f, 0f, RoundedSize, RoundedSize), new Vector4(RoundedRadius), PixelsPerUnit, RoundedSpriteName);
+
+    /// <summary>
+    /// The rounded sprite's pixels: opaque white inside a rounded square of corner radius 14 texels, transparent
+    /// outside, with one texel of smoothing along the edge.
+    /// </summary>
+    public static byte[] RoundedPixels()
+    {
+        var rgba = new byte[RoundedSize * RoundedSize * 4];
+        const float half = RoundedSize / 2f;
+        for (var y = 0; y < RoundedSize; y++)
+            for (var x = 0; x < RoundedSize; x++)
+            {
+                // signed distance from the texel's centre to the rounded square's edge (negative inside)
+                var qx = MathF.Abs(x + 0.5f - half) - (half - RoundedRadius);
+                var qy = MathF.Abs(y + 0.5f - half) - (half - RoundedRadius);
+                var outside = MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f));
+                var d = outside + MathF.Min(MathF.Max(qx, qy), 0f) - RoundedRadius;
+                var a = Math.Clamp(0.5f - d, 0f, 1f);
+                var i = (y * RoundedSize + x) * 4;
+                rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
+                rgba[i + 3] = (byte)MathF.Round(a * 255f);
+            }
+        return rgba;
+    }
 
     /// <summary>
     /// The object's image (added when it has none): the rounded sprite drawn sliced when <paramref name="rounded"/>,

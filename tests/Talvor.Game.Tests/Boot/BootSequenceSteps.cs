@@ -1,4 +1,5 @@
 using Talvor.Runtime;
+using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Tests.Api;
@@ -84,6 +85,32 @@ public sealed class BootSequenceSteps(BackendFixture fixture) : BootTest(fixture
         Assert.True(TalvorContentStore.TryGetLocal("https://cdn.talvor.test/a.png", out _));
         Assert.False(TalvorContentStore.TryGetLocal("https://cdn.talvor.test/b.png", out _));
         Assert.Contains(Lines(), l => l.Contains("[Boot] resources verified: 2 files, 301000 bytes, 1 dropped", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(200, "Mise à jour disponible : v2.0.0 (7) (obligatoire)")]
+    [InlineData(404, null)]
+    public void Where_updates_are_supported_the_loading_view_checks_and_the_title_announces_one(int status, string? announced)
+    {
+        var manifest = "http://127.0.0.1:" + Backend.Port + "/dev/android.json";
+        Backend.On("GET", "/dev/android.json", Reply.Json(new
+        {
+            versionCode = 7, versionName = "2.0.0", url = "/files/talvor.apk", size = 10, sha256 = new string('a', 64), mandatory = true,
+        }, status));
+        TalvorAppUpdate.Arguments = () => ["game", TalvorAppUpdate.OverrideSwitch, manifest];
+        try
+        {
+            Assert.True(TalvorAppUpdate.Supported);
+            var flow = BootToTitle();
+            Assert.Single(Backend.RequestsTo("GET", "/dev/android.json"));
+            Assert.Equal(announced != null, flow.TitleView.Update.GameObject.ActiveSelf);
+            Assert.Equal(announced != null, flow.TitleView.UpdateButton.GameObject.ActiveSelf);
+            if (announced != null) Assert.Equal(announced, flow.TitleView.Update.Text);
+        }
+        finally
+        {
+            TalvorAppUpdate.Arguments = Environment.GetCommandLineArgs;
+        }
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Boot;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Boot;
 
@@ -24,7 +25,7 @@ public sealed class PanelTransitions : IDisposable
 
     GameObject Panel(string name, bool active = true)
     {
-        var rt = BootUi.NewRect(runner.GameObject, name);
+        var rt = GameUi.Rect(runner.GameObject, name);
         rt.SizeDelta = new Vector2(100f, 100f);
         rt.GameObject.SetActive(active);
         return rt.GameObject;

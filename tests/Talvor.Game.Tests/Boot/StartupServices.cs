@@ -57,6 +57,21 @@ public sealed class StartupServices(BackendFixture fixture) : BootTest(fixture)
     }
 
     [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(3, 3, 0)]
+    [InlineData(5, 5, 255)]
+    [InlineData(0, 32, 255)]
+    [InlineData(32, 32, 255)]
+    [InlineData(63, 63, 0)]
+    public void The_rounded_picture_is_white_inside_corners_of_fourteen_texels(int x, int y, int alpha)
+    {
+        var rgba = UiGraphics.RoundedPixels();
+        var i = (y * UiGraphics.RoundedSize + x) * 4;
+        Assert.Equal((255, 255, 255), (rgba[i], rgba[i + 1], rgba[i + 2]));
+        Assert.Equal(alpha, rgba[i + 3]);
+    }
+
+    [Theory]
     [InlineData("{\"servers\":[{\"name\":\" Nord \"},null,{\"name\":\"\"},{\"name\":\"Sud\"}]}", "Nord|Sud")]
     [InlineData("{\"servers\":[]}", "Europe — TalvorTCG")]
     [InlineData("{\"servers\":null}", "Europe — TalvorTCG")]

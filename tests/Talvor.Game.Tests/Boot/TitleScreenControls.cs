@@ -4,6 +4,7 @@ using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Tests.Api;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Boot;
 
@@ -36,7 +37,7 @@ public sealed class TitleScreenControls(BackendFixture fixture) : BootTest(fixtu
         var flow = BootToTitle();
         Click(flow.TitleView.Server);
         var panel = GameObject.FindAnywhere("BootCanvas")!.GetComponentInChildren<ServerStatusPanel>()!;
-        var dialog = panel.GetComponentInParent<BootDialog>()!;
+        var dialog = panel.GetComponentInParent<GameModal>()!;
         Assert.Equal(("CONNEXION", "SERVEUR"), (dialog.Kicker.Text, dialog.Title.Text));
         Assert.True(Host.StepUntil(() => !panel.Measuring, TimeSpan.FromSeconds(10)));
         Assert.Equal("● En ligne", panel.StateLine.Text);
@@ -47,14 +48,14 @@ public sealed class TitleScreenControls(BackendFixture fixture) : BootTest(fixtu
         var probe = Assert.Single(Backend.Requests, r => r.Path == "");
         Assert.Null(probe.Header("Authorization"));
 
-        Click(panel.GameObject.FindChild("Server0")!.GetComponent<Button>()!);
+        Assert.Equal("", BootSession.SelectedServerName);
+        Click(panel.ServerCard(0));
         Assert.Equal("Europe — TalvorTCG", BootSession.SelectedServerName);
-        Click(panel.GameObject.FindChild("Delay20")!.GetComponent<Button>()!);
+        Click(panel.Delay.GameObject.FindChild("Opt2")!.GetComponent<Button>()!);
         Assert.Equal(20, TalvorApiConfig.UserTimeout);
 
         Host.Input.TapKey(KeyCode.Escape);
-        Host.Step(2);
-        Assert.True(dialog.IsDestroyed);
+        Assert.True(Host.StepUntil(() => dialog.IsDestroyed, 60));
         Assert.Equal("Serveur : Europe — TalvorTCG · Changer", BootUi.LabelOf(flow.TitleView.Server)!.Text);
         Preferences.Reload();
         Assert.Equal("Europe — TalvorTCG", Preferences.GetString(BootFlowController.ServerPref));

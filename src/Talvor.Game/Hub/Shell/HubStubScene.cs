@@ -2,6 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Shell;
 
@@ -15,45 +16,53 @@ public static class HubStubScene
     public static void Build(Scene scene)
     {
         var canvas = BootUi.NewCanvas("HubCanvas", 0);
-        var root = canvas.GameObject;
-        var back = BootUi.Shape(root, "~Backdrop", new Color(0.07f, 0.04f, 0.12f), UiGraphics.Ink);
-        BootUi.Stretch(back.RectTransform);
+        var root = canvas.RectTransform;
+        var back = GameUi.Gradient(root, "~Backdrop", GameUi.Hex(0x140B22), GameUi.Ink, horizontal: false);
+        GameUi.Stretch(back.RectTransform);
+        var light = GameUi.SoftLight(root, "~Glow", GameUi.A(GameUi.Violet, 0.2f));
+        GameUi.Place(light.RectTransform, 0.5f, 0.5f, new Vector2(0f, 140f), new Vector2(1600f, 900f));
 
-        var panel = BootUi.Shape(root, "Panel", new Color(0.07f, 0.06f, 0.1f, 0.94f), UiGraphics.GlassPanel, 18f,
-            UiGraphics.Gold.WithAlpha(0.35f), 1.5f, Color.Black.WithAlpha(0.5f), 24f);
-        BootUi.Place(panel.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100f, 760f), new Vector2(0.5f, 0.5f));
-        var p = panel.GameObject;
+        var panel = GameUi.Panel(root, "Panel", 30f, goldEdge: true);
+        var p = GameUi.Place(panel.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(1100f, 760f));
 
-        var name = BootUi.Text(p, "PlayerName", "", BootUi.Display, 54f, UiGraphics.Gold);
-        BootUi.Place(name.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(1000f, 80f), new Vector2(0.5f, 1f));
+        var kicker = GameUi.Text(p, "Kicker", HubLocale.T("HUB PROVISOIRE", "PLACEHOLDER HUB"), GameUi.BodyBold, 16f, GameUi.Gold,
+            TextAlignment.Center, 5f, false);
+        GameUi.Place(kicker.RectTransform, 0.5f, 1f, new Vector2(0f, -40f), new Vector2(1000f, 24f));
+        var name = GameUi.Text(p, "PlayerName", "", GameUi.Display, 54f, GameUi.Fg, TextAlignment.Center, 2f, true);
+        GameUi.Place(name.RectTransform, 0.5f, 1f, new Vector2(0f, -70f), new Vector2(1000f, 80f));
+        GameUi.GoldFoil(name);
 
-        var zubrane = Balance(p, "Zubrane", UiGraphics.Zubrane, new Vector2(-200f, -170f));
-        var gold = Balance(p, "Gold", UiGraphics.Gold, new Vector2(200f, -170f));
+        var zubrane = Balance(p, "Zubrane", GameUi.Violet, new Vector2(-190f, -176f));
+        var gold = Balance(p, "Gold", GameUi.Gold, new Vector2(190f, -176f));
 
-        var status = BootUi.Text(p, "Status", "", BootUi.Body, 28f, UiGraphics.Fg, TextAlignment.TopLeft);
+        var status = GameUi.Text(p, "Status", "", GameUi.Body, 28f, GameUi.Fg, TextAlignment.TopLeft, 0f, false);
         status.WordWrap = true;
         status.LineSpacing = 8f;
-        BootUi.Stretch(status.RectTransform, 80f, 150f, 80f, 270f);
+        GameUi.Stretch(status.RectTransform, 90f, 150f, 90f, 270f);
 
-        var backButton = BootUi.Button(p, "BackToBoot", HubLocale.T("RETOUR AU DÉMARRAGE", "BACK TO START"), BootUi.Look.Secondary,
-            new Vector2(440f, 72f), () => { });
-        BootUi.Place(backButton.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(440f, 72f), new Vector2(0.5f, 0f));
+        var backButton = GameUi.NewButton(p, "BackToBoot", HubLocale.T("RETOUR AU DÉMARRAGE", "BACK TO START"), BtnStyle.Dark,
+            new Vector2(460f, 76f), null, 22f);
+        GameUi.Place(BootUi.RectOf(backButton), 0.5f, 0f, new Vector2(0f, 50f), new Vector2(460f, 76f));
 
-        var stub = root.AddComponent<HubStubController>();
+        var stub = canvas.GameObject.AddComponent<HubStubController>();
         stub.playerNameLabel = name;
         stub.zubraneLabel = zubrane;
         stub.goldLabel = gold;
         stub.statusLabel = status;
         stub.backToBootButton = backButton;
-        PerfProfilerOverlay.EnsureOnCanvas(canvas.RectTransform);
+        PerfProfilerOverlay.EnsureOnCanvas(root);
     }
 
-    static TextGraphic Balance(GameObject parent, string name, Color accent, Vector2 pos)
+    static TextGraphic Balance(RectTransform parent, string name, Color accent, Vector2 pos)
     {
-        var chip = BootUi.Shape(parent, name + "Chip", accent.WithAlpha(0.22f), accent.WithAlpha(0.08f), 26f, accent.WithAlpha(0.8f), 1.5f);
-        BootUi.Place(chip.RectTransform, new Vector2(0.5f, 1f), pos, new Vector2(340f, 60f), new Vector2(0.5f, 1f));
-        var label = BootUi.Text(chip.GameObject, "Label", "", BootUi.BodyBold, 28f, UiGraphics.Fg);
-        BootUi.Stretch(label.RectTransform, 16f, 0f, 16f, 0f);
+        var chip = GameUi.Gradient(parent, name + "Chip", GameUi.A(accent, 0.24f), GameUi.A(accent, 0.08f), horizontal: false);
+        chip.border = GameUi.A(accent, 0.85f);
+        chip.borderWidth = 1.5f;
+        chip.chamferA = 14f;
+        chip.Refresh();
+        GameUi.Place(chip.RectTransform, 0.5f, 1f, pos, new Vector2(330f, 60f));
+        var label = GameUi.Text(chip, "Label", "", GameUi.Display, 26f, GameUi.Fg, TextAlignment.Center, 1.5f, true);
+        GameUi.Stretch(label.RectTransform, 16f, 0f, 16f, 0f);
         return label;
     }
 }

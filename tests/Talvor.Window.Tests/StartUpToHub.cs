@@ -1,0 +1,106 @@
+using Talvor.App;
+using Talvor.Runtime;
+using Talvor.Runtime.Raylib;
+using Talvor.TestBackend;
+using TalvorTCG.Api;
+using TalvorTCG.Boot;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Shell;
+
+namespace Talvor.Window.Tests;
+
+/// <summary>
+/// The real game window, from start-up to the placeholder hub, against a local backend started here: the opening plays,
+/// the login screen signs the demo account in, and the hub shows its e-mail. The last frame is kept as a screenshot.
+/// </summary>
+[Collection(RuntimeStateCollection.Name)]
+public sealed class StartUpToHub : IAsyncLifetime
+{
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    readonly string data = Path.Combine(Path.GetTempPath(), "talvor-window-tests", Guid.NewGuid().ToString("N"));
+    TestBackendServer backend = null!;
+    string shippedBaseUrl = "";
+    RaylibHost? host;
+
+    public async Task InitializeAsync()
+    {
+        backend = await TestBackendServer.StartAsync();
+        Directory.CreateDirectory(data);
+        DataFolder.Path = data;
+        Preferences.FilePath = Path.Combine(data, Preferences.FileName);
+        SecretStore.Current = new MemorySecretStore();
+        // The shipped settings, pointed at the local backend for this process only.
+        shippedBaseUrl = TalvorApiConfig.Active.baseUrl;
+        TalvorApiConfig.Active.baseUrl = backend.BaseUrl;
+    }
+
+    public async Task DisposeAsync()
+    {
+        host?.Dispose();
+        TalvorApiConfig.Active.baseUrl = shippedBaseUrl;
+        SecretStore.Current = new MemorySecretStore();
+        Preferences.UseMemoryOnly();
+        await backend.DisposeAsync();
+        try { Directory.Delete(data, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [WindowFact]
+    public void The_demo_account_signs_in_from_the_title_and_reaches_the_placeholder_hub()
+    {
+        NativeEnvironment.Set("DISPLAY", XServer.Display!);
+        host = Talvor.App.Program.OpenWindow(new LaunchOptions { Width = 1280, Height = 720 });
+        Assert.NotNull(host);
+        HubSettings.Language = HubLanguage.Fr;
+        SceneManager.LoadScene(SceneCatalog.StartScene);
+
+        var flow = Find<BootFlowController>("BootCanvas");
+        RunUntil(() => flow.Step == BootStep.Title && flow.Session != BootSessionCheck.Checking, "the title");
+
+        Click(Find<Button>("Account"));
+        RunUntil(() => flow.Step == BootStep.Login && Find<CanvasGroup>("Login").Interactable, "the login screen");
+        Find<InputField>("Email").Text = DemoBackend.DemoEmail;
+        Find<InputField>("Password").Text = DemoBackend.DemoPassword;
+        Click(Find<Button>("Submit"));
+
+        RunUntil(() => SceneManager.ActiveScene.Name == HubStubScene.Name && HubStubController.Ready && !HubEnterLoadingOverlay.IsShowing, "the hub");
+        var hub = Find<HubStubController>("HubCanvas");
+        Assert.Equal(DemoBackend.DemoEmail, hub.playerNameLabel!.Text);
+        Assert.Single(backend.RequestsTo("POST", "auth/login"));
+
+        var shot = Path.Combine(AppContext.BaseDirectory, "screenshots", "start-up-to-hub.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        Assert.True(host!.Capture(2, 1f / 60f, shot), "the screenshot was not written");
+        var picture = Picture.Load(shot);
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        Assert.True(picture.DistinctColors() >= 64, "the hub looks blank: " + shot);
+        // the e-mail in gold near the top of the centred panel
+        var name = picture.Bounds(p => p.R > 180 && p.G > 130 && p.B < 140 && p.R > p.B + 60);
+        Assert.NotNull(name);
+        Assert.InRange(name.Value.X + name.Value.Width / 2.0, 640 - 40, 640 + 40);
+        Assert.InRange(name.Value.Y, 100, 260);
+    }
+
+    void RunUntil(Func<bool> condition, string what)
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < deadline, what + " did not come within " + Patience.TotalSeconds + " s");
+            host!.RunFrames(1, 1f / 60f);
+        }
+    }
+
+    /// <summary>A click as the pointer would give it, through the interface's events.</summary>
+    void Click(Button button)
+    {
+        Assert.True(button.IsInteractable(), button.Name + " is not interactable");
+        ExecuteEvents.Execute(button.GameObject, new PointerEventData(MouseButton.Left), UiEventKind.PointerClick);
+        host!.RunFrames(1, 1f / 60f);
+    }
+
+    static T Find<T>(string objectName) where T : class =>
+        GameObject.FindAnywhere(objectName, includeInactive: true)?.GetComponent<T>()
+        ?? throw new InvalidOperationException("no " + typeof(T).Name + " on \"" + objectName + "\"");
+}
