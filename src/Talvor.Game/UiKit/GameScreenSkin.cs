@@ -105,13 +105,7 @@ public sealed class GameScreenSkin : Behaviour
     }
 
     /// <summary>Whether the piece or one of its parents below the screen's root belongs to the kit (a name starting with "~").</summary>
-    public bool UnderGameKit(RectTransform? t)
-    {
-        var root = _root?.GameObject;
-        for (var go = t?.GameObject; go != null && go != root; go = go.Parent)
-            if (go.Name.StartsWith('~')) return true;
-        return false;
-    }
+    public bool UnderGameKit(RectTransform? t) => GameUi.UnderKit(t?.GameObject, _root?.GameObject);
 
     /// <summary>Whether the text holds Chinese, Japanese or related characters (U+2E80 to U+9FFF), which keep their font.</summary>
     public static bool HasCjk(string? s)

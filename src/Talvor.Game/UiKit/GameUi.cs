@@ -395,10 +395,10 @@ public static class GameUi
         return null;
     }
 
-    // Whether an object is (or lies under) a "~" object below the button.
-    static bool UnderKit(GameObject go, GameObject button)
+    // Whether an object is (or lies under) a "~" object below the root (a button, a skinned screen).
+    internal static bool UnderKit(GameObject? go, GameObject? root)
     {
-        for (var p = go; p != null && p != button; p = p.Parent)
+        for (var p = go; p != null && p != root; p = p.Parent)
             if (p.Name.StartsWith('~')) return true;
         return false;
     }
