@@ -589,7 +589,7 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
     {
         var baseColour = _owned ? _tint : new Color(1f, 1f, 1f, 0.16f);
         _frame.border = _selected ? Color.White
-            : _hover ? Lerp(baseColour, Color.White, 0.4f)
+            : _hover ? GameUi.Mix(baseColour, Color.White, 0.4f)
             : _owned ? GameUi.A(_tint, 0.9f)
             : new Color(1f, 1f, 1f, UnownedRestAlpha);
         _frame.borderWidth = _selected ? 3f : 2f;
@@ -734,11 +734,8 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
 
     static float Frac(float x) => x - MathF.Floor(x);
 
-    static Color Lerp(Color a, Color b, float t) =>
-        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
-
     // towards opaque white (alpha to 1 as well)
-    static Color Lighten(Color c, float t) => Lerp(c, Color.White, t) with { A = 1f };
+    static Color Lighten(Color c, float t) => GameUi.Mix(c, Color.White, t) with { A = 1f };
 
-    static Color Darken(Color c, float t) => Lerp(c, Color.Black, t) with { A = 1f };
+    static Color Darken(Color c, float t) => GameUi.Mix(c, Color.Black, t) with { A = 1f };
 }

@@ -211,11 +211,7 @@ public sealed class GameScreenSkin : Behaviour
         var orange = IsOrange(colour);
         if (colour.A >= 0.15f && colour.A < 0.82f && colour.R < 0.25f && colour.G < 0.25f && colour.B < 0.25f)
         {
-            colour = new Color(
-                colour.R + (PanelTone.R - colour.R) * 0.6f,
-                colour.G + (PanelTone.G - colour.G) * 0.6f,
-                colour.B + (PanelTone.B - colour.B) * 0.6f,
-                0.86f);
+            colour = GameUi.Mix(colour, PanelTone, 0.6f) with { A = 0.86f };
             img.Color = colour;
         }
 

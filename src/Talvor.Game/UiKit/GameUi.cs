@@ -67,6 +67,10 @@ public static class GameUi
     /// <summary>The colour with its alpha replaced.</summary>
     public static Color A(Color c, float a) => c with { A = a };
 
+    /// <summary>Each channel blended linearly from <paramref name="a"/> to <paramref name="b"/> (not limited).</summary>
+    internal static Color Mix(Color a, Color b, float t) =>
+        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+
     // ---- builders ----
 
     /// <summary>An empty object with a rect transform.</summary>
