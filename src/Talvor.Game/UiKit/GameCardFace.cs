@@ -641,7 +641,7 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
         var t = 0f;
         while (true)
         {
-            var a = t * t * (3f - 2f * t);
+            var a = Ease.SmoothStep(t);
             _pic.Color = _pic.Color with { A = a };
             if (t >= 1f) break;
             yield return null;

@@ -320,7 +320,7 @@ public sealed class GameModal : Behaviour
             t += Time.UnscaledDeltaTime;
             if (Closing) yield break;
             var a = Math.Clamp(t / 0.2f, 0f, 1f);
-            var e = 1f - (1f - a) * (1f - a) * (1f - a);
+            var e = Ease.OutCubic(a);
             _cg.Alpha = Math.Clamp(t / 0.14f, 0f, 1f);
             Panel.LocalScale = new Vector3(0.96f + 0.04f * e, 0.96f + 0.04f * e, 1f);
             Panel.AnchoredPosition = new Vector2(0f, 14f * e - 14f);

@@ -57,7 +57,7 @@ public sealed class GameToggle : Behaviour, IPointerClickHandler
     /// <summary>Draws the switch at its animation position (smoothed) and the word of its state.</summary>
     public void Paint()
     {
-        var e = _t * _t * (3f - 2f * _t);
+        var e = Ease.SmoothStep(_t);
         _bg.fillA = GameUi.Mix(GameUi.A(GameUi.Fg, 0.08f), GameUi.OrangeHi, e);
         _bg.fillB = GameUi.Mix(GameUi.A(GameUi.Fg, 0.03f), GameUi.OrangeDeep, e);
         _bg.border = GameUi.Mix(GameUi.A(GameUi.Fg, 0.2f), GameUi.A(GameUi.GoldHi, 0.8f), e);
