@@ -116,15 +116,7 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
         var m = _m = CardFaceMeasures.Of(size);
         float W = m.W, H = m.H, pad = m.Pad;
 
-        if (interactive)
-        {
-            var hit = GameUi.Need<Image>(rect);
-            hit.Color = Color.Clear;
-            hit.RaycastTarget = true;
-            Button = GameUi.Need<Button>(rect);
-            Button.Transition = SelectableTransition.None;
-            Button.TargetGraphic = hit;
-        }
+        if (interactive) Button = GameUi.HitButton(rect);
 
         // 1. the frame
         _frame = GameUi.Shape(rect, "Frame");

@@ -151,11 +151,7 @@ public sealed class GameModal : Behaviour
     public static Button OptionCard(RectTransform parent, string name, string? title, string? sub, bool selected, Action? onClick, Color accent)
     {
         var card = GameUi.Rect(parent, name);
-        var hit = card.GameObject.AddComponent<Image>();
-        hit.Color = Color.Clear;
-        var button = card.GameObject.AddComponent<Button>();
-        button.Transition = SelectableTransition.None;
-        button.TargetGraphic = hit;
+        var button = GameUi.HitButton(card);
 
         var body = GameUi.Shape(card, GameUi.BodyName);
         GameUi.Stretch(body.RectTransform);

@@ -247,11 +247,7 @@ public static class GameUi
     {
         var rt = Rect(parent, name);
         rt.SizeDelta = size;
-        var hit = rt.GameObject.AddComponent<Image>();
-        hit.Color = Color.Clear;
-        var button = rt.GameObject.AddComponent<Button>();
-        button.Transition = SelectableTransition.None;
-        button.TargetGraphic = hit;
+        var button = HitButton(rt);
         SkinButton(button, style, label, fontSize, display);
         if (onClick != null) button.OnClick.AddListener(onClick);
         return button;
@@ -389,6 +385,18 @@ public static class GameUi
         rt.AnchorMin = new Vector2(left ? 0f : 0.5f, 0f);
         rt.AnchorMax = new Vector2(left ? 0.5f : 1f, 1f);
         rt.OffsetMin = rt.OffsetMax = Vector2.Zero;
+    }
+
+    // makes the object clickable: a fully transparent image that takes the pointer, and a button without transition effect on it
+    internal static Button HitButton(RectTransform rt)
+    {
+        var hit = Need<Image>(rt);
+        hit.Color = Color.Clear;
+        hit.RaycastTarget = true;
+        var button = Need<Button>(rt);
+        button.Transition = SelectableTransition.None;
+        button.TargetGraphic = hit;
+        return button;
     }
 
     // The button's first text that is not part of the kit's own decoration.
