@@ -141,9 +141,9 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
         _pic.RaycastTarget = false;
         _pic.Enabled = false;
         var topShade = GameUi.Gradient(_clip, "TopShade", GameUi.A(GameUi.Ink, 0.55f), GameUi.A(GameUi.Ink, 0f), false);
-        Span(topShade.RectTransform, 0.8f, 1f);
+        GameUi.Span(topShade.RectTransform, 0.8f, 1f);
         var shade = GameUi.Gradient(_clip, "Shade", GameUi.A(GameUi.Ink, 0f), GameUi.A(GameUi.Ink, 0.88f), false);
-        Span(shade.RectTransform, 0f, 0.38f);
+        GameUi.Span(shade.RectTransform, 0f, 0.38f);
 
         _foil = GameUi.Place(GameUi.Rect(_clip, "Foil"), 0f, 0.5f, Vector2.Zero, new Vector2(0.32f * W, 1.6f * H), 0.5f, 0.5f);
         _foil.Rotation = -22f;
@@ -677,13 +677,6 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
         var n = value.ToString(CultureInfo.InvariantCulture);
         var l = t.GetComponent<StatLabel>();
         t.Text = l == null ? n : "<size=70%><color=#" + l.hex + ">" + l.label + "</color></size> " + n;
-    }
-
-    static void Span(RectTransform rt, float yMin, float yMax)
-    {
-        rt.AnchorMin = new Vector2(0f, yMin);
-        rt.AnchorMax = new Vector2(1f, yMax);
-        rt.OffsetMin = rt.OffsetMax = Vector2.Zero;
     }
 
     static void NoFill(GameShape s)

@@ -182,9 +182,9 @@ public sealed class GameModal : Behaviour
         barRt.SizeDelta = new Vector2(4f, 0f);
 
         var titleText = GameUi.Text(card, "Title", title ?? "", GameUi.Display, 26f, selected ? GameUi.GoldHi : GameUi.Fg, TextAlignment.BottomLeft, 1.5f, true);
-        Span(titleText.RectTransform, 0.5f, 1f, new Vector2(34f, -2f), new Vector2(-120f, -10f));
+        GameUi.Span(titleText.RectTransform, 0.5f, 1f, new Vector2(34f, -2f), new Vector2(-120f, -10f));
         var subText = GameUi.Text(card, "Sub", sub ?? "", GameUi.Body, 17f, GameUi.Muted, TextAlignment.TopLeft, 0f, false);
-        Span(subText.RectTransform, 0f, 0.5f, new Vector2(34f, 8f), new Vector2(-120f, -4f));
+        GameUi.Span(subText.RectTransform, 0f, 0.5f, new Vector2(34f, 8f), new Vector2(-120f, -4f));
 
         if (selected)
         {
@@ -267,15 +267,6 @@ public sealed class GameModal : Behaviour
         row.Spacing = 16f;
         row.ChildControlWidth = row.ChildControlHeight = false;
         row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
-    }
-
-    // spans the parent's width and a band of its height, with offsets
-    static void Span(RectTransform rt, float yMin, float yMax, Vector2 offsetMin, Vector2 offsetMax)
-    {
-        rt.AnchorMin = new Vector2(0f, yMin);
-        rt.AnchorMax = new Vector2(1f, yMax);
-        rt.OffsetMin = offsetMin;
-        rt.OffsetMax = offsetMax;
     }
 
     /// <summary>A canvas for dialogs that come without a host: over every screen, fitted like them.</summary>

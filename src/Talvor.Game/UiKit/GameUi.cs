@@ -193,15 +193,8 @@ public static class GameUi
     {
         var holder = Rect(parent, name);
         var l = Gradient(holder, "L", A(c, 0f), c, true);
-        var lr = l.RectTransform;
-        lr.AnchorMin = Vector2.Zero;
-        lr.AnchorMax = new Vector2(0.5f, 1f);
-        lr.OffsetMin = lr.OffsetMax = Vector2.Zero;
-        var r = Gradient(holder, "R", c, A(c, 0f), true);
-        var rr = r.RectTransform;
-        rr.AnchorMin = new Vector2(0.5f, 0f);
-        rr.AnchorMax = Vector2.One;
-        rr.OffsetMin = rr.OffsetMax = Vector2.Zero;
+        Half(l.RectTransform, left: true);
+        Half(Gradient(holder, "R", c, A(c, 0f), true).RectTransform, left: false);
         return l;
     }
 
@@ -385,6 +378,15 @@ public static class GameUi
         rt.AnchorMin = new Vector2(left ? 0f : 0.5f, 0f);
         rt.AnchorMax = new Vector2(left ? 0.5f : 1f, 1f);
         rt.OffsetMin = rt.OffsetMax = Vector2.Zero;
+    }
+
+    // spans the parent's width and a band of its height, with offsets
+    internal static void Span(RectTransform rt, float yMin, float yMax, Vector2 offsetMin = default, Vector2 offsetMax = default)
+    {
+        rt.AnchorMin = new Vector2(0f, yMin);
+        rt.AnchorMax = new Vector2(1f, yMax);
+        rt.OffsetMin = offsetMin;
+        rt.OffsetMax = offsetMax;
     }
 
     // makes the object clickable: a fully transparent image that takes the pointer, and a button without transition effect on it
