@@ -4,7 +4,6 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Lore;
-using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.UiKit;
 
@@ -396,7 +395,7 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
         _hp.Color = GameUi.A(Color.White, statAlpha);
 
         // 14. animated extras
-        var effectsOn = HubSettings.Effects != 0 && !HubSettings.ReduceMotion;
+        var effectsOn = UiAmbient.MotionOn;
         var sweepOn = _owned && _rank >= 5 && effectsOn;
         _sweep.Enabled = sweepOn;
         if (!sweepOn && _foil.GameObject.ActiveSelf) _foil.GameObject.SetActive(false);

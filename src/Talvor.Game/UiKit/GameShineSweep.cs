@@ -35,7 +35,7 @@ public sealed class GameShineSweep : Behaviour
     protected override void Update()
     {
         if (bar == null || clip == null || bar.IsDestroyed || clip.IsDestroyed) return;
-        if (HubSettings.Effects == 0 || HubSettings.ReduceMotion)
+        if (!UiAmbient.MotionOn)
         {
             if (bar.GameObject.ActiveSelf) bar.GameObject.SetActive(false);
             return;
