@@ -22,7 +22,7 @@ public static class CardFacesScene
     {
         RemoteArt.AllowedHosts.Add(new Uri(ArtHost).Host);
         RemoteArt.Fetch = url => Task.FromResult<byte[]?>(PaintedArt(url));
-        var root = KitGalleryScene.ReviewCanvas(Name, Reference);
+        var root = DesignScreen.ReviewCanvas(Name, Reference);
         GameUi.Stretch(GameUi.Gradient(root, "Backdrop", GameUi.Ink3, GameUi.Ink, false).RectTransform);
         var y = -20f;
         foreach (var w in new[] { 200f, 150f, 119f })

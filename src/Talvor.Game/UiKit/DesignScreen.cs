@@ -3,7 +3,7 @@ using Talvor.Runtime;
 
 namespace TalvorTCG.UiKit;
 
-/// <summary>The pieces the review screens share: a design-frame canvas, a full-screen backdrop and a top bar.</summary>
+/// <summary>The pieces the review screens share: a design-frame canvas, a review canvas, a full-screen backdrop and a top bar.</summary>
 public static class DesignScreen
 {
     /// <summary>A root canvas made for the 1920 × 1080 design frame (the screen adapter fits it).</summary>
@@ -12,6 +12,16 @@ public static class DesignScreen
         var rt = GameUi.Rect((GameObject?)null, name);
         rt.GameObject.AddComponent<Canvas>();
         rt.GameObject.AddComponent<CanvasScaler>();
+        return rt;
+    }
+
+    /// <summary>A root canvas with a scaler for <paramref name="reference"/>, fitted inside the window; answers its rect.</summary>
+    public static RectTransform ReviewCanvas(string name, Vector2 reference)
+    {
+        var rt = Canvas(name);
+        var scaler = rt.GameObject.GetComponent<CanvasScaler>()!;
+        scaler.ReferenceResolution = reference;
+        scaler.ScreenMatchMode = ScreenMatchMode.Expand;
         return rt;
     }
 

@@ -34,7 +34,6 @@ public sealed class FramePacer : Behaviour
     const float SlowTickSeconds = 0.5f;
     const float WatchdogSeconds = 3f;
     const int OverlaySortingOrder = 32000;
-    const int InterfaceLayer = 5;
 
     // any reference but the design frame's keeps the screen adapter and the text boost off the overlay
     static readonly Vector2 OverlayReference = new(800f, 600f);
@@ -423,7 +422,7 @@ public sealed class FramePacer : Behaviour
 
     void BuildOverlay()
     {
-        _overlayGo = new GameObject(OverlayName, GameObject) { Layer = InterfaceLayer };
+        _overlayGo = new GameObject(OverlayName, GameObject) { Layer = GameUi.UiLayer };
         _overlayGo.AddComponent<RectTransform>();
         var canvas = _overlayGo.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
@@ -433,7 +432,7 @@ public sealed class FramePacer : Behaviour
         _overlayScaler.ScaleMode = CanvasScaleMode.ConstantPixelSize;
         _overlayScaler.ScaleFactor = OverlayScale();
 
-        var panel = new GameObject("Panel", _overlayGo) { Layer = InterfaceLayer };
+        var panel = new GameObject("Panel", _overlayGo) { Layer = GameUi.UiLayer };
         _fpsPanel = panel.AddComponent<RectTransform>();
         var back = panel.AddComponent<Image>();
         back.Color = new Color(0.02f, 0.015f, 0.03f, 0.62f);
@@ -441,7 +440,7 @@ public sealed class FramePacer : Behaviour
         _fpsPanel.AnchorMin = _fpsPanel.AnchorMax = _fpsPanel.Pivot = new Vector2(0.5f, 1f);
         _fpsPanel.SizeDelta = new Vector2(150f, 26f);
 
-        var label = new GameObject("Fps", panel) { Layer = InterfaceLayer };
+        var label = new GameObject("Fps", panel) { Layer = GameUi.UiLayer };
         var rt = label.AddComponent<RectTransform>();
         rt.AnchorMin = Vector2.Zero;
         rt.AnchorMax = Vector2.One;

@@ -89,7 +89,7 @@ public sealed class GameButtonFx : Behaviour, IPointerEnterHandler, IPointerExit
         var rt = RectTransform.Of(GameObject);
         if (rt != null && MathF.Abs(rt.LocalScale.X - scale) > 0.0005f) rt.LocalScale = new Vector3(scale, scale, 1f);
         if (body == null || body.IsDestroyed) return;
-        var pulse = breathe && !instant && HubSettings.Effects != 0
+        var pulse = breathe && UiAmbient.MotionOn
             ? 0.5f - 0.5f * MathF.Cos(Time.UnscaledTime * MathF.Tau / BreathePeriod)
             : 0f;
         var boost = 1f + (HoverGlow - 1f) * MathF.Max(hover, pulse);

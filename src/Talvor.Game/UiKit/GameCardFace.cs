@@ -4,7 +4,6 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Lore;
-using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.UiKit;
 
@@ -116,15 +115,7 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
         var m = _m = CardFaceMeasures.Of(size);
         float W = m.W, H = m.H, pad = m.Pad;
 
-        if (interactive)
-        {
-            var hit = GameUi.Need<Image>(rect);
-            hit.Color = Color.Clear;
-            hit.RaycastTarget = true;
-            Button = GameUi.Need<Button>(rect);
-            Button.Transition = SelectableTransition.None;
-            Button.TargetGraphic = hit;
-        }
+        if (interactive) Button = GameUi.HitButton(rect);
 
         // 1. the frame
         _frame = GameUi.Shape(rect, "Frame");
@@ -149,9 +140,9 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
         _pic.RaycastTarget = false;
         _pic.Enabled = false;
         var topShade = GameUi.Gradient(_clip, "TopShade", GameUi.A(GameUi.Ink, 0.55f), GameUi.A(GameUi.Ink, 0f), false);
-        Span(topShade.RectTransform, 0.8f, 1f);
+        GameUi.Span(topShade.RectTransform, 0.8f, 1f);
         var shade = GameUi.Gradient(_clip, "Shade", GameUi.A(GameUi.Ink, 0f), GameUi.A(GameUi.Ink, 0.88f), false);
-        Span(shade.RectTransform, 0f, 0.38f);
+        GameUi.Span(shade.RectTransform, 0f, 0.38f);
 
         _foil = GameUi.Place(GameUi.Rect(_clip, "Foil"), 0f, 0.5f, Vector2.Zero, new Vector2(0.32f * W, 1.6f * H), 0.5f, 0.5f);
         _foil.Rotation = -22f;
@@ -404,7 +395,7 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
         _hp.Color = GameUi.A(Color.White, statAlpha);
 
         // 14. animated extras
-        var effectsOn = HubSettings.Effects != 0 && !HubSettings.ReduceMotion;
+        var effectsOn = UiAmbient.MotionOn;
         var sweepOn = _owned && _rank >= 5 && effectsOn;
         _sweep.Enabled = sweepOn;
         if (!sweepOn && _foil.GameObject.ActiveSelf) _foil.GameObject.SetActive(false);
@@ -589,7 +580,7 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
     {
         var baseColour = _owned ? _tint : new Color(1f, 1f, 1f, 0.16f);
         _frame.border = _selected ? Color.White
-            : _hover ? Lerp(baseColour, Color.White, 0.4f)
+            : _hover ? GameUi.Mix(baseColour, Color.White, 0.4f)
             : _owned ? GameUi.A(_tint, 0.9f)
             : new Color(1f, 1f, 1f, UnownedRestAlpha);
         _frame.borderWidth = _selected ? 3f : 2f;
@@ -641,7 +632,7 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
         var t = 0f;
         while (true)
         {
-            var a = t * t * (3f - 2f * t);
+            var a = Ease.SmoothStep(t);
             _pic.Color = _pic.Color with { A = a };
             if (t >= 1f) break;
             yield return null;
@@ -687,13 +678,6 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
         t.Text = l == null ? n : "<size=70%><color=#" + l.hex + ">" + l.label + "</color></size> " + n;
     }
 
-    static void Span(RectTransform rt, float yMin, float yMax)
-    {
-        rt.AnchorMin = new Vector2(0f, yMin);
-        rt.AnchorMax = new Vector2(1f, yMax);
-        rt.OffsetMin = rt.OffsetMax = Vector2.Zero;
-    }
-
     static void NoFill(GameShape s)
     {
         s.fillA = s.fillB = Color.Clear;
@@ -734,11 +718,8 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
 
     static float Frac(float x) => x - MathF.Floor(x);
 
-    static Color Lerp(Color a, Color b, float t) =>
-        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
-
     // towards opaque white (alpha to 1 as well)
-    static Color Lighten(Color c, float t) => Lerp(c, Color.White, t) with { A = 1f };
+    static Color Lighten(Color c, float t) => GameUi.Mix(c, Color.White, t) with { A = 1f };
 
-    static Color Darken(Color c, float t) => Lerp(c, Color.Black, t) with { A = 1f };
+    static Color Darken(Color c, float t) => GameUi.Mix(c, Color.Black, t) with { A = 1f };
 }

@@ -151,11 +151,7 @@ public sealed class GameModal : Behaviour
     public static Button OptionCard(RectTransform parent, string name, string? title, string? sub, bool selected, Action? onClick, Color accent)
     {
         var card = GameUi.Rect(parent, name);
-        var hit = card.GameObject.AddComponent<Image>();
-        hit.Color = Color.Clear;
-        var button = card.GameObject.AddComponent<Button>();
-        button.Transition = SelectableTransition.None;
-        button.TargetGraphic = hit;
+        var button = GameUi.HitButton(card);
 
         var body = GameUi.Shape(card, GameUi.BodyName);
         GameUi.Stretch(body.RectTransform);
@@ -186,14 +182,13 @@ public sealed class GameModal : Behaviour
         barRt.SizeDelta = new Vector2(4f, 0f);
 
         var titleText = GameUi.Text(card, "Title", title ?? "", GameUi.Display, 26f, selected ? GameUi.GoldHi : GameUi.Fg, TextAlignment.BottomLeft, 1.5f, true);
-        Span(titleText.RectTransform, 0.5f, 1f, new Vector2(34f, -2f), new Vector2(-120f, -10f));
+        GameUi.Span(titleText.RectTransform, 0.5f, 1f, new Vector2(34f, -2f), new Vector2(-120f, -10f));
         var subText = GameUi.Text(card, "Sub", sub ?? "", GameUi.Body, 17f, GameUi.Muted, TextAlignment.TopLeft, 0f, false);
-        Span(subText.RectTransform, 0f, 0.5f, new Vector2(34f, 8f), new Vector2(-120f, -4f));
+        GameUi.Span(subText.RectTransform, 0f, 0.5f, new Vector2(34f, 8f), new Vector2(-120f, -4f));
 
         if (selected)
         {
-            GameUi.Chip(card, "~Sel", "ACTIF", accent, GameUi.Ink, 28f, 13f);
-            var chip = card.GameObject.FindChild("~Sel")!.GetComponent<RectTransform>()!;
+            var chip = GameUi.Chip(card, "~Sel", "ACTIF", accent, GameUi.Ink, 28f, 13f).RectTransform.Parent!;
             GameUi.Place(chip, 1f, 0.5f, new Vector2(-22f, 0f), chip.SizeDelta);
         }
 
@@ -273,15 +268,6 @@ public sealed class GameModal : Behaviour
         row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
     }
 
-    // spans the parent's width and a band of its height, with offsets
-    static void Span(RectTransform rt, float yMin, float yMax, Vector2 offsetMin, Vector2 offsetMax)
-    {
-        rt.AnchorMin = new Vector2(0f, yMin);
-        rt.AnchorMax = new Vector2(1f, yMax);
-        rt.OffsetMin = offsetMin;
-        rt.OffsetMax = offsetMax;
-    }
-
     /// <summary>A canvas for dialogs that come without a host: over every screen, fitted like them.</summary>
     static RectTransform FallbackHost()
     {
@@ -320,7 +306,7 @@ public sealed class GameModal : Behaviour
             t += Time.UnscaledDeltaTime;
             if (Closing) yield break;
             var a = Math.Clamp(t / 0.2f, 0f, 1f);
-            var e = 1f - (1f - a) * (1f - a) * (1f - a);
+            var e = Ease.OutCubic(a);
             _cg.Alpha = Math.Clamp(t / 0.14f, 0f, 1f);
             Panel.LocalScale = new Vector3(0.96f + 0.04f * e, 0.96f + 0.04f * e, 1f);
             Panel.AnchoredPosition = new Vector2(0f, 14f * e - 14f);

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.UiKit;
 
@@ -40,7 +39,7 @@ public sealed class GameScreenReveal : Behaviour
     public static void Play(RectTransform? screen)
     {
         if (GameLoop.Current == null || screen == null || screen.IsDestroyed || !screen.GameObject.ActiveInHierarchy) return;
-        if (HubSettings.ReduceMotion || HubSettings.Effects == 0) return;
+        if (!UiAmbient.MotionOn) return;
         GameUi.Need<GameScreenReveal>(screen).Begin();
     }
 

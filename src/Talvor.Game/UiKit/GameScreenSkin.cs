@@ -105,13 +105,7 @@ public sealed class GameScreenSkin : Behaviour
     }
 
     /// <summary>Whether the piece or one of its parents below the screen's root belongs to the kit (a name starting with "~").</summary>
-    public bool UnderGameKit(RectTransform? t)
-    {
-        var root = _root?.GameObject;
-        for (var go = t?.GameObject; go != null && go != root; go = go.Parent)
-            if (go.Name.StartsWith('~')) return true;
-        return false;
-    }
+    public bool UnderGameKit(RectTransform? t) => GameUi.UnderKit(t?.GameObject, _root?.GameObject);
 
     /// <summary>Whether the text holds Chinese, Japanese or related characters (U+2E80 to U+9FFF), which keep their font.</summary>
     public static bool HasCjk(string? s)
@@ -217,11 +211,7 @@ public sealed class GameScreenSkin : Behaviour
         var orange = IsOrange(colour);
         if (colour.A >= 0.15f && colour.A < 0.82f && colour.R < 0.25f && colour.G < 0.25f && colour.B < 0.25f)
         {
-            colour = new Color(
-                colour.R + (PanelTone.R - colour.R) * 0.6f,
-                colour.G + (PanelTone.G - colour.G) * 0.6f,
-                colour.B + (PanelTone.B - colour.B) * 0.6f,
-                0.86f);
+            colour = GameUi.Mix(colour, PanelTone, 0.6f) with { A = 0.86f };
             img.Color = colour;
         }
 

@@ -35,7 +35,7 @@ public sealed class GameShineSweep : Behaviour
     protected override void Update()
     {
         if (bar == null || clip == null || bar.IsDestroyed || clip.IsDestroyed) return;
-        if (HubSettings.Effects == 0 || HubSettings.ReduceMotion)
+        if (!UiAmbient.MotionOn)
         {
             if (bar.GameObject.ActiveSelf) bar.GameObject.SetActive(false);
             return;
@@ -45,8 +45,7 @@ public sealed class GameShineSweep : Behaviour
         var on = t < PassSeconds;
         if (bar.GameObject.ActiveSelf != on) bar.GameObject.SetActive(on);
         if (!on) return;
-        var u = t / PassSeconds;
-        var s = u * u * (3f - 2f * u);
+        var s = Ease.SmoothStep(t / PassSeconds);
         var r = clip.Rect;
         var x = r.X - Reach + s * (r.Width + 2f * Reach);
         // the bar's anchored x is measured from its anchor point in the clip

@@ -57,17 +57,17 @@ public sealed class GameToggle : Behaviour, IPointerClickHandler
     /// <summary>Draws the switch at its animation position (smoothed) and the word of its state.</summary>
     public void Paint()
     {
-        var e = _t * _t * (3f - 2f * _t);
-        _bg.fillA = Mix(GameUi.A(GameUi.Fg, 0.08f), GameUi.OrangeHi, e);
-        _bg.fillB = Mix(GameUi.A(GameUi.Fg, 0.03f), GameUi.OrangeDeep, e);
-        _bg.border = Mix(GameUi.A(GameUi.Fg, 0.2f), GameUi.A(GameUi.GoldHi, 0.8f), e);
+        var e = Ease.SmoothStep(_t);
+        _bg.fillA = GameUi.Mix(GameUi.A(GameUi.Fg, 0.08f), GameUi.OrangeHi, e);
+        _bg.fillB = GameUi.Mix(GameUi.A(GameUi.Fg, 0.03f), GameUi.OrangeDeep, e);
+        _bg.border = GameUi.Mix(GameUi.A(GameUi.Fg, 0.2f), GameUi.A(GameUi.GoldHi, 0.8f), e);
         _bg.borderWidth = 1.5f;
         _bg.glow = GameUi.A(GameUi.Orange, 0.5f * e);
         _bg.glowSize = 10f * e;
         _bg.Refresh();
 
-        _knob.fillA = Mix(GameUi.Hex(0xB9B2C4), GameUi.GoldHi, e);
-        _knob.fillB = Mix(GameUi.Hex(0x5A5366), GameUi.GoldDeep, e);
+        _knob.fillA = GameUi.Mix(GameUi.Hex(0xB9B2C4), GameUi.GoldHi, e);
+        _knob.fillB = GameUi.Mix(GameUi.Hex(0x5A5366), GameUi.GoldDeep, e);
         _knob.border = new Color(1f, 1f, 1f, 0.6f);
         _knob.borderWidth = 1.5f;
         _knob.Refresh();
@@ -95,11 +95,4 @@ public sealed class GameToggle : Behaviour, IPointerClickHandler
 
     static float MoveTowards(float from, float to, float step) =>
         MathF.Abs(to - from) <= step ? to : from + MathF.Sign(to - from) * step;
-
-    // each channel blended linearly, the blend limited to 0..1
-    static Color Mix(Color a, Color b, float e)
-    {
-        e = Math.Clamp(e, 0f, 1f);
-        return new Color(a.R + (b.R - a.R) * e, a.G + (b.G - a.G) * e, a.B + (b.B - a.B) * e, a.A + (b.A - a.A) * e);
-    }
 }

@@ -67,6 +67,10 @@ public static class GameUi
     /// <summary>The colour with its alpha replaced.</summary>
     public static Color A(Color c, float a) => c with { A = a };
 
+    /// <summary>Each channel blended linearly from <paramref name="a"/> to <paramref name="b"/> (not limited).</summary>
+    internal static Color Mix(Color a, Color b, float t) =>
+        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+
     // ---- builders ----
 
     /// <summary>An empty object with a rect transform.</summary>
@@ -189,15 +193,8 @@ public static class GameUi
     {
         var holder = Rect(parent, name);
         var l = Gradient(holder, "L", A(c, 0f), c, true);
-        var lr = l.RectTransform;
-        lr.AnchorMin = Vector2.Zero;
-        lr.AnchorMax = new Vector2(0.5f, 1f);
-        lr.OffsetMin = lr.OffsetMax = Vector2.Zero;
-        var r = Gradient(holder, "R", c, A(c, 0f), true);
-        var rr = r.RectTransform;
-        rr.AnchorMin = new Vector2(0.5f, 0f);
-        rr.AnchorMax = Vector2.One;
-        rr.OffsetMin = rr.OffsetMax = Vector2.Zero;
+        Half(l.RectTransform, left: true);
+        Half(Gradient(holder, "R", c, A(c, 0f), true).RectTransform, left: false);
         return l;
     }
 
@@ -243,11 +240,7 @@ public static class GameUi
     {
         var rt = Rect(parent, name);
         rt.SizeDelta = size;
-        var hit = rt.GameObject.AddComponent<Image>();
-        hit.Color = Color.Clear;
-        var button = rt.GameObject.AddComponent<Button>();
-        button.Transition = SelectableTransition.None;
-        button.TargetGraphic = hit;
+        var button = HitButton(rt);
         SkinButton(button, style, label, fontSize, display);
         if (onClick != null) button.OnClick.AddListener(onClick);
         return button;
@@ -387,6 +380,27 @@ public static class GameUi
         rt.OffsetMin = rt.OffsetMax = Vector2.Zero;
     }
 
+    // spans the parent's width and a band of its height, with offsets
+    internal static void Span(RectTransform rt, float yMin, float yMax, Vector2 offsetMin = default, Vector2 offsetMax = default)
+    {
+        rt.AnchorMin = new Vector2(0f, yMin);
+        rt.AnchorMax = new Vector2(1f, yMax);
+        rt.OffsetMin = offsetMin;
+        rt.OffsetMax = offsetMax;
+    }
+
+    // makes the object clickable: a fully transparent image that takes the pointer, and a button without transition effect on it
+    internal static Button HitButton(RectTransform rt)
+    {
+        var hit = Need<Image>(rt);
+        hit.Color = Color.Clear;
+        hit.RaycastTarget = true;
+        var button = Need<Button>(rt);
+        button.Transition = SelectableTransition.None;
+        button.TargetGraphic = hit;
+        return button;
+    }
+
     // The button's first text that is not part of the kit's own decoration.
     static TextGraphic? FirstText(GameObject button)
     {
@@ -395,10 +409,10 @@ public static class GameUi
         return null;
     }
 
-    // Whether an object is (or lies under) a "~" object below the button.
-    static bool UnderKit(GameObject go, GameObject button)
+    // Whether an object is (or lies under) a "~" object below the root (a button, a skinned screen).
+    internal static bool UnderKit(GameObject? go, GameObject? root)
     {
-        for (var p = go; p != null && p != button; p = p.Parent)
+        for (var p = go; p != null && p != root; p = p.Parent)
             if (p.Name.StartsWith('~')) return true;
         return false;
     }

@@ -11,7 +11,7 @@ public static class KitGalleryScene
     /// <summary>Creates the scene's objects (its builder for <see cref="SceneManager.Register"/>).</summary>
     public static void Build(Scene scene)
     {
-        var root = ReviewCanvas("KitGallery", CanvasScaler.DefaultReferenceResolution);
+        var root = DesignScreen.ReviewCanvas(Name, CanvasScaler.DefaultReferenceResolution);
         var back = GameUi.Gradient(root, "Backdrop", GameUi.Ink3, GameUi.Ink, false);
         GameUi.Stretch(back.RectTransform);
 
@@ -115,17 +115,6 @@ public static class KitGalleryScene
         GameUi.Place(kanji.RectTransform, 0f, 0f, new Vector2(60f, 110f), new Vector2(300f, 110f), 0f, 0.5f);
         var body = GameUi.Text(root, "BodyBlack", "Outfit 900 · Outfit 700 · Outfit 500", GameUi.BodyBlack, 26f, GameUi.Fg, TextAlignment.Left, 0f, false);
         GameUi.Place(body.RectTransform, 1f, 0f, new Vector2(-60f, 60f), new Vector2(600f, 36f), 1f, 0.5f);
-    }
-
-    /// <summary>A root canvas with a scaler for <paramref name="reference"/>, fitted inside the window; answers its rect.</summary>
-    public static RectTransform ReviewCanvas(string name, Vector2 reference)
-    {
-        var rt = GameUi.Rect((GameObject?)null, name);
-        rt.GameObject.AddComponent<Canvas>();
-        var scaler = rt.GameObject.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = reference;
-        scaler.ScreenMatchMode = ScreenMatchMode.Expand;
-        return rt;
     }
 
     static void Panel(RectTransform root, string name, float chamfer, bool gold, Vector2 at)

@@ -15,7 +15,7 @@ public static class SkinDemoScene
 
     public static void Build(Scene scene)
     {
-        var root = KitGalleryScene.ReviewCanvas(Name, CanvasScaler.DefaultReferenceResolution);
+        var root = DesignScreen.ReviewCanvas(Name, CanvasScaler.DefaultReferenceResolution);
         GameUi.Stretch(GameUi.Gradient(root, "~Backdrop", GameUi.Ink2, GameUi.Ink, false).RectTransform);
 
         var before = GameUi.Place(GameUi.Rect(root, "Before"), 0f, 0f, new Vector2(20f, 20f), HalfSize, 0f, 0f);

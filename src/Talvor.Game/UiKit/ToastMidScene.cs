@@ -14,7 +14,7 @@ public static class ToastMidScene
 
     public static void Build(Scene scene)
     {
-        var root = KitGalleryScene.ReviewCanvas(Name, CanvasScaler.DefaultReferenceResolution);
+        var root = DesignScreen.ReviewCanvas(Name, CanvasScaler.DefaultReferenceResolution);
         GameUi.Stretch(GameUi.Gradient(root, "~Backdrop", GameUi.Ink3, GameUi.Ink, false).RectTransform);
         var first = Toast(root, "ToastQuest", "QUÊTE TERMINÉE", "Trois victoires classées : +250 éclats", -60f);
         var second = Toast(root, "ToastFriend", "NOUVEL AMI", "Koruth a accepté votre invitation", -200f);

@@ -1,10 +1,14 @@
 using Talvor.Runtime;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.UiKit;
 
-/// <summary>Keeps decorative animation from rebuilding the interface around it.</summary>
+/// <summary>Decorative animation: whether it plays, and keeping it from rebuilding the interface around it.</summary>
 public static class UiAmbient
 {
+    /// <summary>Whether decorative motion plays: effects on and reduce-motion off.</summary>
+    public static bool MotionOn => HubSettings.Effects != 0 && !HubSettings.ReduceMotion;
+
     /// <summary>
     /// Gives an animated interface object a canvas of its own (drawn in its parent canvas's order), so its per-frame
     /// changes rebuild only that canvas. Null outside play, for an object without a rect, with a canvas already,

@@ -17,7 +17,7 @@ public static class WipeMidScene
 
     public static void Build(Scene scene)
     {
-        var root = KitGalleryScene.ReviewCanvas(Name, CanvasScaler.DefaultReferenceResolution);
+        var root = DesignScreen.ReviewCanvas(Name, CanvasScaler.DefaultReferenceResolution);
         GameUi.Stretch(GameUi.Gradient(root, "~Backdrop", GameUi.Ink3, GameUi.Ink, false).RectTransform);
         var host = GameUi.Stretch(GameUi.Rect(root, "Host"));
         var screen = GameUi.Place(GameUi.Rect(host, "Screen"), 0.5f, 0.5f, Vector2.Zero, new Vector2(930f, 1000f));
