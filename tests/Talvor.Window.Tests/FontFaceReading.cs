@@ -6,11 +6,11 @@ namespace Talvor.Window.Tests;
 /// <summary>The house fonts parse, and their glyph coverage decides which face draws a character.</summary>
 public class FontFaceReading
 {
-    static TrueTypeFace Face(string file)
+    static FontFace Face(string file)
     {
         var bytes = Resources.LoadBytes("fonts/" + file);
         Assert.NotNull(bytes);
-        var face = TrueTypeFace.Parse(bytes);
+        var face = FontFace.Parse(bytes, file);
         Assert.NotNull(face);
         return face;
     }
@@ -30,7 +30,7 @@ public class FontFaceReading
         Assert.True(face.Ascender > 0 && face.Descender < 0);
         foreach (var ch in "TalvorTCG éèàçÉœ«»’…")
             Assert.True(face.HasGlyph(ch) || file.StartsWith("FugazOne", StringComparison.Ordinal), file + " lacks " + ch);
-        Assert.True(face.Advance('W') > face.Advance('i'), "advances come from the metrics table");
+        Assert.True(face.Advance(face.GlyphIndex('W')) > face.Advance(face.GlyphIndex('i')), "advances come from the metrics table");
     }
 
     [Theory]
@@ -49,10 +49,10 @@ public class FontFaceReading
     [Fact]
     public void DataThatIsNotAFontIsRefused()
     {
-        Assert.Null(TrueTypeFace.Parse(Array.Empty<byte>()));
-        Assert.Null(TrueTypeFace.Parse(System.Text.Encoding.ASCII.GetBytes("not a font at all, just some text")));
+        Assert.Null(FontFace.Parse(Array.Empty<byte>(), "empty"));
+        Assert.Null(FontFace.Parse(System.Text.Encoding.ASCII.GetBytes("not a font at all, just some text"), "text"));
         var real = Resources.LoadBytes("fonts/Outfit-700.ttf")!;
-        Assert.Null(TrueTypeFace.Parse(real.AsSpan(0, 200).ToArray()));
+        Assert.Null(FontFace.Parse(real.AsSpan(0, 200).ToArray(), "truncated"));
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public sealed class FontLibrary : IDisposable
     {
         if (byPath.TryGetValue(resourcePath, out var known)) return known;
         var bytes = Resources.LoadBytes(resourcePath);
-        var face = bytes == null ? null : TrueTypeFace.Parse(bytes);
+        var face = bytes == null ? null : FontFace.Parse(bytes, resourcePath);
         if (bytes == null) Log.Warn("[Text] font " + resourcePath + " is not in the assets folder");
         else if (face == null) Log.Warn("[Text] font " + resourcePath + " is not a TrueType/OpenType font");
         var atlas = face == null ? null : new GlyphAtlas(face, resourcePath);

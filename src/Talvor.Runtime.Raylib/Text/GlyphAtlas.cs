@@ -25,7 +25,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
     const int Gap = 2;
 
-    public TrueTypeFace Face { get; }
+    public FontFace Face { get; }
     public string Name { get; }
 
     /// <summary>Distance from the top of the line to the baseline at <see cref="BaseSize"/>.</summary>
@@ -46,7 +46,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
     bool textureDirty;
     bool overflowLogged;
 
-    public GlyphAtlas(TrueTypeFace face, string name)
+    public GlyphAtlas(FontFace face, string name)
     {
         Face = face;
         Name = name;

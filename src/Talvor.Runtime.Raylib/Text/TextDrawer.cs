@@ -125,7 +125,7 @@ public sealed class TextDrawer : IDisposable
         if (cp == '\t') return TabWidthInSpaces * Advance(primary, ' ', size);
         if (Resolve(primary, cp) is not (var face, var shown)) return 0f;
         var f = face.Face;
-        return f.Advance(shown) * size / (f.Ascender - f.Descender);
+        return f.Advance(f.GlyphIndex(shown)) * size / (f.Ascender - f.Descender);
     }
 
     // Control characters and zero-width marks take no room and draw nothing.
