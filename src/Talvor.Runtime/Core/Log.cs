@@ -84,5 +84,3 @@ public static class Log
         _ => "I ",
     };
 }
-
-public enum LogLevel { Info, Warning, Error }
