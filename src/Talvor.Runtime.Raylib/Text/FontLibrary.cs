@@ -12,6 +12,9 @@ public sealed class FontLibrary : IDisposable
     public const string CjkFallback = "fonts/NotoSerifJP-700.ttf";
 
     readonly Dictionary<string, GlyphAtlas?> byPath = new(StringComparer.Ordinal);
+    readonly List<GlyphAtlas> loaded = new();
+    // The Latin fallback of each face, picked by its weight once when it loads.
+    readonly Dictionary<GlyphAtlas, string> latinFallbackOf = new();
 
     /// <summary>The face of a font file; null (and one log line) when it is missing or unreadable.</summary>
     public GlyphAtlas? Load(string resourcePath)
@@ -23,6 +26,11 @@ public sealed class FontLibrary : IDisposable
         else if (face == null) Log.Warn("[Text] font " + resourcePath + " is not a TrueType/OpenType font");
         var atlas = face == null ? null : new GlyphAtlas(face, resourcePath);
         byPath[resourcePath] = atlas;
+        if (atlas != null)
+        {
+            loaded.Add(atlas);
+            latinFallbackOf[atlas] = IsBold(resourcePath) ? LatinFallbackBold : LatinFallbackRegular;
+        }
         return atlas;
     }
 
@@ -33,7 +41,7 @@ public sealed class FontLibrary : IDisposable
     public GlyphAtlas? FaceFor(int codepoint, GlyphAtlas primary)
     {
         if (primary.Require(codepoint)) return primary;
-        var latin = Load(IsBold(primary.Name) ? LatinFallbackBold : LatinFallbackRegular);
+        var latin = Load(latinFallbackOf.TryGetValue(primary, out var path) ? path : IsBold(primary.Name) ? LatinFallbackBold : LatinFallbackRegular);
         if (latin != null && latin != primary && latin.Require(codepoint)) return latin;
         var cjk = Load(CjkFallback);
         if (cjk != null && cjk != primary && cjk.Require(codepoint)) return cjk;
@@ -41,12 +49,14 @@ public sealed class FontLibrary : IDisposable
     }
 
     /// <summary>Every face loaded so far.</summary>
-    public IEnumerable<GlyphAtlas> Loaded => byPath.Values.OfType<GlyphAtlas>();
+    public IReadOnlyList<GlyphAtlas> Loaded => loaded;
 
     public void Dispose()
     {
-        foreach (var atlas in Loaded) atlas.Dispose();
+        foreach (var atlas in loaded) atlas.Dispose();
         byPath.Clear();
+        loaded.Clear();
+        latinFallbackOf.Clear();
     }
 
     // Files are named Family-weight.ttf; 600 and above take the bold fallback.

@@ -111,8 +111,10 @@ public sealed class TextDrawer : IDisposable
     {
         foreach (var rune in text.EnumerateRunes())
             if (rune.Value > ' ' && !IsInvisible(rune.Value)) Resolve(primary, rune.Value);
-        foreach (var face in fonts.Loaded)
+        var loaded = fonts.Loaded;
+        for (var i = 0; i < loaded.Count; i++)
         {
+            var face = loaded[i];
             if (!face.HasPending) continue;
             // A grown atlas replaces its texture: quads batched with the old one are drawn first.
             Rlgl.DrawRenderBatchActive();
