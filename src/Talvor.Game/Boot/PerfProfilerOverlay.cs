@@ -19,8 +19,8 @@ public sealed class PerfProfilerOverlay : Behaviour
     public const float RefreshSeconds = 0.5f;
 
     GameObject panel = null!;
+    TextGraphic title = null!;
     TextGraphic figures = null!;
-    float sinceRefresh;
     int framesSinceRefresh;
     float timeSinceRefresh;
 
@@ -66,7 +66,7 @@ public sealed class PerfProfilerOverlay : Behaviour
         shape.Refresh();
         GameUi.Place(shape.RectTransform, 0f, 1f, new Vector2(16f, -16f), new Vector2(340f, 150f));
         panel = shape.GameObject;
-        var title = GameUi.Text(shape, "Title", HubLocale.PerfTitle, GameUi.BodyBold, 16f, GameUi.Gold, TextAlignment.TopLeft, 2f, false);
+        title = GameUi.Text(shape, "Title", HubLocale.PerfTitle, GameUi.BodyBold, 16f, GameUi.Gold, TextAlignment.TopLeft, 2f, false);
         GameUi.Stretch(title.RectTransform, 14f, 10f, 14f, 10f);
         figures = GameUi.Text(shape, "Figures", "", GameUi.Body, 18f, GameUi.Fg, TextAlignment.TopLeft, 0f, false);
         GameUi.Stretch(figures.RectTransform, 14f, 10f, 14f, 36f);
@@ -78,8 +78,7 @@ public sealed class PerfProfilerOverlay : Behaviour
         if (Input.GetKeyDown(KeyCode.F3)) Toggle();
         framesSinceRefresh++;
         timeSinceRefresh += Time.UnscaledDeltaTime;
-        sinceRefresh += Time.UnscaledDeltaTime;
-        if (Visible && sinceRefresh >= RefreshSeconds) Refresh();
+        if (Visible && timeSinceRefresh >= RefreshSeconds) Refresh();
     }
 
     void SetVisible(bool show)
@@ -97,9 +96,8 @@ public sealed class PerfProfilerOverlay : Behaviour
         figures.Text = string.Format(CultureInfo.InvariantCulture, "FPS {0:0}  ·  {1:0.0} ms\n", fps, ms)
             + HubLocale.PerfScene + HubLocale.T(" : ", ": ") + (scene.Length == 0 ? "—" : scene) + "\n"
             + string.Format(CultureInfo.InvariantCulture, "GC {0:0.0} MB", memory);
-        sinceRefresh = 0f;
         framesSinceRefresh = 0;
         timeSinceRefresh = 0f;
-        if (panel.FindChild("Title")?.GetComponent<TextGraphic>() is { } title) title.Text = HubLocale.PerfTitle;
+        title.Text = HubLocale.PerfTitle;
     }
 }
