@@ -1,5 +1,4 @@
 using Talvor.Runtime;
-using Talvor.Runtime.Raylib;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
@@ -39,10 +38,9 @@ public static class CaptureCatalog
         StageInterface(name, build);
     }
 
-    // A scene drawn through the interface: the window's interface backend draws it.
+    // A scene drawn through the interface: the window's interface backend (attached when the window opened) draws it.
     static void StageInterface(string name, Action<Scene> build)
     {
-        if (GameLoop.Current != null) RaylibUiBackend.AttachTo(GameLoop.Current);
         SceneManager.Register(name, "", build);
         SceneManager.LoadScene(name);
     }

@@ -97,7 +97,6 @@ public static class Program
             Console.Error.WriteLine("Talvor.App: " + problem);
             return null;
         }
-        RaylibUiBackend.AttachTo(host.Loop);
         SceneCatalog.RegisterAll();
         KitStartup.Run();
         return host;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Talvor.Runtime;
-using Talvor.Runtime.Raylib;
 
 namespace Talvor.App.Gallery;
 
@@ -19,10 +18,9 @@ public static class UiGallery
     static readonly Color Fg = Color.FromBytes(0xF3, 0xEF, 0xFA);
     static readonly Color Muted = new(1f, 1f, 1f, 0.58f);
 
-    /// <summary>Stages the capture: the window's interface backend, then the gallery scene.</summary>
+    /// <summary>Stages the capture: the gallery scene, drawn by the window's interface backend.</summary>
     public static void Stage()
     {
-        if (GameLoop.Current is { } loop) RaylibUiBackend.AttachTo(loop);
         if (!SceneManager.IsRegistered(Name)) SceneManager.Register(Name, "", Build);
         SceneManager.LoadScene(Name);
     }
