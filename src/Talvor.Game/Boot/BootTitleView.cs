@@ -92,7 +92,7 @@ internal sealed class BootTitleView
         Session.Text = SessionLine(flow.Session);
         Session.Color = flow.Session == BootSessionCheck.Rejected ? GameUi.Brelam : GameUi.Fg;
 
-        var signedIn = BootSession.IsLoggedIn && !BootSession.IsGuest;
+        var signedIn = BootSession.IsLoggedIn;
         BootUi.SetLabel(Enter, signedIn ? HubLocale.T("ENTRER", "ENTER") : HubLocale.T("ENTRER · INVITÉ", "ENTER · GUEST"));
         BootUi.SetLabel(Account, HubLocale.AccountLabel.ToUpperInvariant());
         BootUi.SetLabel(SignOut, HubLocale.T("SE DÉCONNECTER", "SIGN OUT"));

@@ -10,7 +10,7 @@ namespace TalvorTCG.Hub.Shell;
 /// </summary>
 public sealed class HubStubController : Behaviour
 {
-    public const string BootSceneName = "Boot";
+    public const string BootSceneName = BootScene.Name;
     public const int NameMax = 22;
 
     /// <summary>The sample balances, with a narrow no-break space (U+202F) between thousands.</summary>
@@ -36,7 +36,7 @@ public sealed class HubStubController : Behaviour
     /// <summary>The status page's text for the current session.</summary>
     public static string StatusText()
     {
-        var signedIn = BootSession.IsLoggedIn && !BootSession.IsGuest;
+        var signedIn = BootSession.IsLoggedIn;
         var shortName = signedIn ? BootSession.AccountEmail : HubLocale.GuestShort;
         var server = string.IsNullOrEmpty(BootSession.SelectedServerName) ? "—" : BootSession.SelectedServerName;
         return HubLocale.T("TalvorTCG — client de bureau", "TalvorTCG — desktop client") + "\n"
@@ -49,7 +49,7 @@ public sealed class HubStubController : Behaviour
 
     protected override void Start()
     {
-        var signedIn = BootSession.IsLoggedIn && !BootSession.IsGuest;
+        var signedIn = BootSession.IsLoggedIn;
         var name = signedIn ? Truncate(BootSession.AccountEmail, NameMax) : HubLocale.GuestName;
         if (playerNameLabel != null) playerNameLabel.Text = name;
         if (zubraneLabel != null) zubraneLabel.Text = HubLocale.CurrencyZubrane + "  " + SampleZubrane;
