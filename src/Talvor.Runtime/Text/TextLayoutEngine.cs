@@ -396,8 +396,8 @@ internal sealed class TextLayoutEngine
 
     bool CanBreakBefore(int j)
     {
-        var prev = chars[j - 1];
-        var next = chars[j];
+        ref readonly var prev = ref chars[j - 1];
+        ref readonly var next = ref chars[j];
         if (prev.Kind != RichTextCharKind.Character || next.Kind != RichTextCharKind.Character) return false;
         if (next.IsSpace || next.Class is CharClass.NoBreakSpace or CharClass.NoBreakBefore or CharClass.Invisible) return false;
         if (prev.Class is CharClass.NoBreakSpace or CharClass.NoBreakAfter) return false;
