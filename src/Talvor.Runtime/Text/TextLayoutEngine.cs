@@ -132,16 +132,16 @@ internal sealed class TextLayoutEngine
     bool SameComposition(List<RawLine> lines, float size, float innerWidth, float innerHeight)
     {
         if (!composed || !SameBits(size, composedSize) || lines.Count != composedLineCount) return false;
+        var sameWidth = SameBits(innerWidth, composedInnerWidth);
+        if (!sameWidth && composedReadsWidth) return false;
+        if (!SameBits(innerHeight, composedInnerHeight) && (int)block.Alignment / 4 != 0) return false;
         for (var k = 0; k < lines.Count; k++)
             if (!Same(lines[k], composedLines[k])) return false;
         var n = chars.Length;
         if (!SameBits(penX.AsSpan(0, n), composedPenX.AsSpan(0, n)) || !SameBits(advance.AsSpan(0, n), composedAdvance.AsSpan(0, n))
             || !SameBits(sizes.AsSpan(0, n), composedSizes.AsSpan(0, n))) return false;
         var shown = ShownLines(lines, LineTops(lines, size), innerHeight);
-        if (shown != composedShown) return false;
-        var sameWidth = SameBits(innerWidth, composedInnerWidth);
-        if (!sameWidth && (composedReadsWidth || ReadsWidth(lines, shown, innerWidth))) return false;
-        return SameBits(innerHeight, composedInnerHeight) || (int)block.Alignment / 4 == 0;
+        return shown == composedShown && (sameWidth || !ReadsWidth(lines, shown, innerWidth));
     }
 
     void RememberComposition(List<RawLine> lines, float size, float innerWidth, float innerHeight)
@@ -418,9 +418,16 @@ internal sealed class TextLayoutEngine
         var truncated = Truncated(lines, shown);
 
         // 2. Per shown line: the characters kept and the ellipsis added.
-        var keepEnd = new int[shown];
-        var ellipses = new ShapedChar[shown][];
-        var widths = new float[shown];
+        if (lineKeepEnd.Length < shown)
+        {
+            lineKeepEnd = new int[lineTops.Length];
+            lineEllipses = new ShapedChar[lineTops.Length][];
+            lineWidths = new float[lineTops.Length];
+        }
+        var keepEnd = lineKeepEnd;
+        var ellipses = lineEllipses;
+        var widths = lineWidths;
+        Array.Clear(ellipses, 0, shown);
         var anyCut = truncated;
         for (var k = 0; k < shown; k++)
         {
@@ -442,8 +449,10 @@ internal sealed class TextLayoutEngine
             }
             if (needEllipsis)
             {
-                (keepEnd[k], ellipses[k]) = FitEllipsis(line, innerWidth, spacing, size);
-                widths[k] = EllipsisRight(line.Start, keepEnd[k], ellipses[k], spacing, size);
+                var (end, dots) = FitEllipsis(line, innerWidth, spacing, size);
+                keepEnd[k] = end;
+                ellipses[k] = dots;
+                widths[k] = EllipsisRight(line.Start, end, dots, spacing, size);
             }
         }
 
@@ -548,7 +557,11 @@ internal sealed class TextLayoutEngine
             tops[k] = tops[k - 1] + lines[k - 1].Height + between + (lines[k - 1].Hard ? paragraph : 0f);
         return tops;
     }
+    // Per line, reused from one composition to the next: tops, where the kept characters end, the ellipsis, widths.
     float[] lineTops = Array.Empty<float>();
+    int[] lineKeepEnd = Array.Empty<int>();
+    ShapedChar[]?[] lineEllipses = Array.Empty<ShapedChar[]?>();
+    float[] lineWidths = Array.Empty<float>();
 
     // The lines that show: the line limit, then (when cutting) those that fit the height from the top, at least one.
     int ShownLines(List<RawLine> lines, float[] tops, float innerHeight)
