@@ -24,6 +24,11 @@ internal sealed class TextLayoutEngine
     Breaking last;
     float lastSize = float.NaN, lastWidth = float.NaN;
     bool lastWrap;
+    // Where the last breaking's farthest character that may wrap ends, and whether a line of it wrapped: a breaking
+    // that wrapped nothing holds at any width that farthest character still fits (when no indent reads the width).
+    float lastReach;
+    bool lastWrapped;
+    bool indentsReadWidth;
     readonly List<RawLine> lineBuffer = new();
     readonly List<PositionedGlyph> glyphBuffer = new();
     readonly List<TextDecoration> decorationBuffer = new();
@@ -63,10 +68,12 @@ internal sealed class TextLayoutEngine
             characterIndex = new int[n];
         }
         var count = 0;
+        indentsReadWidth = false;
         for (var i = 0; i < chars.Length; i++)
         {
             characterIndex[i] = count;
             if (chars[i].Kind == RichTextCharKind.Character) count++;
+            if (chars[i].Kind == RichTextCharKind.Indent || chars[i].Indent != null) indentsReadWidth = true;
         }
         Forget();
     }
@@ -265,9 +272,12 @@ internal sealed class TextLayoutEngine
     // line has none. Spaces hang past the end. Fills penX/advance/sizes for the characters of each line.
     Breaking Break(float baseSize, float width, bool wrap)
     {
-        if (baseSize == lastSize && width == lastWidth && wrap == lastWrap) return last;
+        if (baseSize == lastSize && ((width == lastWidth && wrap == lastWrap)
+            || (!lastWrapped && (!indentsReadWidth || width == lastWidth) && (!wrap || lastReach <= width + Slack)))) return last;
         lineBuffer.Clear();
         var result = new Breaking { Lines = lineBuffer };
+        var reach = float.NegativeInfinity;
+        var wrapped = false;
         var spacing = block.CharacterSpacing / 100f;
         var wordSpacing = block.WordSpacing / 100f;
         var n = chars.Length;
@@ -310,8 +320,10 @@ internal sealed class TextLayoutEngine
                 if (c.IsSpace) adv += wordSpacing * size;
                 penX[j] = x;
                 advance[j] = adv;
+                if (hasContent && !c.IsSpace && c.Class != CharClass.Invisible) reach = MathF.Max(reach, x + adv);
                 if (wrap && hasContent && !c.IsSpace && c.Class != CharClass.Invisible && x + adv > width + Slack)
                 {
+                    wrapped = true;
                     if (lastBreak > i)
                     {
                         line.End = lastBreak;
@@ -356,6 +368,8 @@ internal sealed class TextLayoutEngine
         lastSize = baseSize;
         lastWidth = width;
         lastWrap = wrap;
+        lastReach = reach;
+        lastWrapped = wrapped;
         return result;
     }
 

@@ -47,6 +47,7 @@ public sealed class TextLayoutCaching
         { "Carte 12", TextAlignment.BottomLeft, TextOverflowMode.Overflow, true, 56f, 22f, 56f, 30f },
         { "Carte 12", TextAlignment.TopRight, TextOverflowMode.Truncate, true, 200f, 22f, 180f, 22f },
         { "wraps at the narrower width", TextAlignment.TopLeft, TextOverflowMode.Overflow, true, 300f, 60f, 90f, 60f },
+        { "wraps at the narrower width", TextAlignment.TopLeft, TextOverflowMode.Overflow, true, 90f, 60f, 300f, 60f },
         { "wraps at the narrower width", TextAlignment.TopLeft, TextOverflowMode.Truncate, false, 300f, 60f, 90f, 60f },
         { "wraps at the narrower width", TextAlignment.TopLeft, TextOverflowMode.Ellipsis, true, 120f, 60f, 110f, 60f },
         { "wraps at the narrower width", TextAlignment.TopLeft, TextOverflowMode.Ellipsis, true, 120f, 60f, 120f, 20f },
@@ -61,9 +62,13 @@ public sealed class TextLayoutCaching
     {
         TextBlock Make() => new() { Font = HouseFonts.Body, FontSize = 11f, Text = text, Alignment = alignment, Overflow = overflow, WordWrap = wrap };
         var block = Make();
+        var asked = (block.PreferredWidth, block.PreferredHeight(width1));
         block.Layout(width1, height1);
         var moved = block.Layout(width2, height2);
         var fresh = Make().Layout(width2, height2);
+
+        Assert.Equal((Make().PreferredWidth, Make().PreferredHeight(width1)), asked);
+        Assert.Equal(Make().PreferredHeight(width2), block.PreferredHeight(width2));
 
         Assert.Equal(fresh.Glyphs, moved.Glyphs);
         Assert.Equal(fresh.Decorations, moved.Decorations);
