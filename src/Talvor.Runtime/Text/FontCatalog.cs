@@ -26,6 +26,8 @@ public sealed class FontCatalog
     List<Entry>? files;
     readonly Dictionary<string, FontAsset?> byPath = new(StringComparer.Ordinal);
     readonly Dictionary<(string, int, bool), FontAsset?> byRequest = new();
+    // Requests as they were spelt, so asking again costs no normalising of the family name.
+    readonly Dictionary<(string, int, bool), FontAsset?> byAsked = new();
     volatile FontAsset? defaultFont;
 
     public FontCatalog(string folder) : this(() => folder) { }
@@ -40,22 +42,31 @@ public sealed class FontCatalog
     {
         lock (gate)
         {
-            var key = (Key(family), weight, italic);
-            if (byRequest.TryGetValue(key, out var known)) return known;
-            var candidates = Files().Where(f => f.Family == key.Item1).ToList();
-            FontAsset? font = null;
-            if (candidates.Count > 0)
-            {
-                // Upright and italic files are told apart first, then the nearest weight wins.
-                var sameSlant = candidates.Where(f => f.Italic == italic).ToList();
-                if (sameSlant.Count > 0) candidates = sameSlant;
-                var weights = candidates.Select(f => f.Weight).Distinct().Order().ToList();
-                var nearest = Nearest(weight, weights);
-                font = LoadFile(candidates.First(f => f.Weight == nearest).Path);
-            }
-            byRequest[key] = font;
+            if (byAsked.TryGetValue((family, weight, italic), out var asked)) return asked;
+            var font = Find(family, weight, italic);
+            byAsked[(family, weight, italic)] = font;
             return font;
         }
+    }
+
+    // Under the lock: the request by its family's key, loading the font the first time.
+    FontAsset? Find(string family, int weight, bool italic)
+    {
+        var key = (Key(family), weight, italic);
+        if (byRequest.TryGetValue(key, out var known)) return known;
+        var candidates = Files().Where(f => f.Family == key.Item1).ToList();
+        FontAsset? font = null;
+        if (candidates.Count > 0)
+        {
+            // Upright and italic files are told apart first, then the nearest weight wins.
+            var sameSlant = candidates.Where(f => f.Italic == italic).ToList();
+            if (sameSlant.Count > 0) candidates = sameSlant;
+            var weights = candidates.Select(f => f.Weight).Distinct().Order().ToList();
+            var nearest = Nearest(weight, weights);
+            font = LoadFile(candidates.First(f => f.Weight == nearest).Path);
+        }
+        byRequest[key] = font;
+        return font;
     }
 
     /// <summary>The font texts use when they name none: Liberation Sans, else the first shipped font; null without fonts.</summary>

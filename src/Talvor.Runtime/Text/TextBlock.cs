@@ -340,7 +340,8 @@ public sealed class TextBlock
             return layout;
         }
         var engine = Engine(f);
-        layout = engine.Run(width, height);
+        // The kept layout may lend its glyphs to the new one unless its colours are out of date.
+        layout = engine.Run(width, height, layoutStale || coloursStale ? null : layout);
         layoutWidth = width;
         layoutHeight = height;
         layoutStale = coloursStale = false;

@@ -94,7 +94,8 @@ public sealed class TextGraphic : TextGraphicBase
         if (layout.Glyphs.Length == 0 && layout.Decorations.Length == 0) return;
         var m = list.LocalToScreen;
         var pixelsPerUnit = MathF.Max(new Vector2(m.M11, m.M12).Length(), 1e-4f);
-        if (!ReferenceEquals(quadsFor, layout) || quadsPixelsPerUnit != pixelsPerUnit) BuildQuads(layout, pixelsPerUnit);
+        // A new layout that kept the glyphs (only the rect's size changed) keeps the quads too.
+        if (!ReferenceEquals(quadsFor, layout.Glyphs) || quadsFontSize != layout.FontSize || quadsPixelsPerUnit != pixelsPerUnit) BuildQuads(layout, pixelsPerUnit);
         var plain = -1;
         var bold = -1;
         var origin = new Vector2(r.X, r.YMax);
@@ -129,16 +130,19 @@ public sealed class TextGraphic : TextGraphicBase
 
     GlyphQuad[] quads = Array.Empty<GlyphQuad>();
     int quadCount;
-    TextLayout? quadsFor;
-    float quadsPixelsPerUnit;
+    PositionedGlyph[]? quadsFor;
+    float quadsFontSize, quadsPixelsPerUnit;
 
     void BuildQuads(TextLayout layout, float pixelsPerUnit)
     {
-        quadsFor = layout;
+        quadsFor = layout.Glyphs;
+        quadsFontSize = layout.FontSize;
         quadsPixelsPerUnit = pixelsPerUnit;
         quadCount = 0;
         if (quads.Length < layout.Glyphs.Length) quads = new GlyphQuad[layout.Glyphs.Length];
         var atlas = TextAtlas.Shared;
+        var pageIndex = -1;
+        var pageHandle = default(TextureHandle);
         var reach = EffectReachEm(layout.FontSize);
         for (var i = 0; i < layout.Glyphs.Length; i++)
         {
@@ -170,7 +174,12 @@ public sealed class TextGraphic : TextGraphicBase
             q.P2 = new Vector2(right + topShift, -top);
             q.P3 = new Vector2(right + bottomShift, -bottom);
             q.Uv = new Rect(uv.X + trimU, uv.Y + trimV, uv.Width - 2f * trimU, uv.Height - 2f * trimV);
-            q.Page = atlas.Page(a.Page).Handle;
+            if (a.Page != pageIndex)
+            {
+                pageIndex = a.Page;
+                pageHandle = atlas.Page(pageIndex).Handle;
+            }
+            q.Page = pageHandle;
         }
     }
 

@@ -24,11 +24,28 @@ internal sealed class TextLayoutEngine
     Breaking last;
     float lastSize = float.NaN, lastWidth = float.NaN;
     bool lastWrap;
+    // Where the last breaking's farthest character that may wrap ends, and whether a line of it wrapped: a breaking
+    // that wrapped nothing holds at any width that farthest character still fits (when no indent reads the width).
+    float lastReach;
+    bool lastWrapped;
+    bool indentsReadWidth;
     readonly List<RawLine> lineBuffer = new();
     readonly List<PositionedGlyph> glyphBuffer = new();
     readonly List<TextDecoration> decorationBuffer = new();
     readonly List<TextCaret> caretBuffer = new();
     readonly StringBuilder shownBuffer = new();
+
+    // What the last composed layout was made of: with the same lines at the same size, a rect whose size changes
+    // nothing the composition reads of it gives the same glyphs, lines and carets.
+    bool composed;
+    float composedSize, composedInnerWidth, composedInnerHeight;
+    bool composedReadsWidth;
+    int composedShown;
+    RawLine[] composedLines = Array.Empty<RawLine>();
+    int composedLineCount;
+    float[] composedPenX = Array.Empty<float>();
+    float[] composedAdvance = Array.Empty<float>();
+    float[] composedSizes = Array.Empty<float>();
 
     public TextLayoutEngine(TextBlock block)
     {
@@ -51,16 +68,22 @@ internal sealed class TextLayoutEngine
             characterIndex = new int[n];
         }
         var count = 0;
+        indentsReadWidth = false;
         for (var i = 0; i < chars.Length; i++)
         {
             characterIndex[i] = count;
             if (chars[i].Kind == RichTextCharKind.Character) count++;
+            if (chars[i].Kind == RichTextCharKind.Indent || chars[i].Indent != null) indentsReadWidth = true;
         }
         Forget();
     }
 
     /// <summary>Drops the kept breaking (a setting that changes line breaking changed).</summary>
-    public void Forget() => lastSize = float.NaN;
+    public void Forget()
+    {
+        lastSize = float.NaN;
+        composed = false;
+    }
 
     struct RawLine
     {
@@ -91,15 +114,86 @@ internal sealed class TextLayoutEngine
         return Break(BaseSize, width - m.X - m.Z, block.WordWrap).Height + m.Y + m.W;
     }
 
-    public TextLayout Run(float width, float height)
+    /// <summary>
+    /// The text laid out in a rect of that size. <paramref name="previous"/>, when given, is the last layout this engine
+    /// made (or its recolouring) and still current but for the rect: when the new rect changes none of its glyphs,
+    /// lines or carets, the new layout shares them instead of composing them again.
+    /// </summary>
+    public TextLayout Run(float width, float height, TextLayout? previous = null)
     {
         var m = block.Margin;
         var innerWidth = width - m.X - m.Z;
         var innerHeight = height - m.Y - m.W;
         var size = block.AutoSize ? AutoSize(innerWidth, innerHeight) : block.FontSize;
         var breaking = Break(size, innerWidth, block.WordWrap);
-        return Compose(breaking, size, width, height, innerWidth, innerHeight);
+        if (previous != null && SameComposition(breaking.Lines, size, innerWidth, innerHeight))
+            return new TextLayout(previous.Glyphs, previous.Decorations, previous.Lines, previous.Carets, previous.FontSize, width, height,
+                previous.TextWidth, previous.TextHeight, previous.TotalLines, previous.IsTruncated, previous.Shown);
+        var layout = Compose(breaking, size, width, height, innerWidth, innerHeight);
+        RememberComposition(breaking.Lines, size, innerWidth, innerHeight);
+        return layout;
     }
+
+    // Whether composing these lines at this size in this inner rect gives what the last composition gave: the same
+    // lines and pen positions, the same lines shown, and the rect's width and height read only where they are the same.
+    bool SameComposition(List<RawLine> lines, float size, float innerWidth, float innerHeight)
+    {
+        if (!composed || !SameBits(size, composedSize) || lines.Count != composedLineCount) return false;
+        var sameWidth = SameBits(innerWidth, composedInnerWidth);
+        if (!sameWidth && composedReadsWidth) return false;
+        if (!SameBits(innerHeight, composedInnerHeight) && (int)block.Alignment / 4 != 0) return false;
+        for (var k = 0; k < lines.Count; k++)
+            if (!Same(lines[k], composedLines[k])) return false;
+        var n = chars.Length;
+        if (!SameBits(penX.AsSpan(0, n), composedPenX.AsSpan(0, n)) || !SameBits(advance.AsSpan(0, n), composedAdvance.AsSpan(0, n))
+            || !SameBits(sizes.AsSpan(0, n), composedSizes.AsSpan(0, n))) return false;
+        var shown = ShownLines(lines, LineTops(lines, size), innerHeight);
+        return shown == composedShown && (sameWidth || !ReadsWidth(lines, shown, innerWidth));
+    }
+
+    void RememberComposition(List<RawLine> lines, float size, float innerWidth, float innerHeight)
+    {
+        var n = chars.Length;
+        if (composedPenX.Length < n)
+        {
+            composedPenX = new float[penX.Length];
+            composedAdvance = new float[penX.Length];
+            composedSizes = new float[penX.Length];
+        }
+        penX.AsSpan(0, n).CopyTo(composedPenX);
+        advance.AsSpan(0, n).CopyTo(composedAdvance);
+        sizes.AsSpan(0, n).CopyTo(composedSizes);
+        if (composedLines.Length < lines.Count) composedLines = new RawLine[Math.Max(lines.Count, 4)];
+        lines.CopyTo(composedLines);
+        composedLineCount = lines.Count;
+        composedSize = size;
+        composedInnerWidth = innerWidth;
+        composedInnerHeight = innerHeight;
+        composedShown = ShownLines(lines, LineTops(lines, size), innerHeight);
+        composedReadsWidth = ReadsWidth(lines, composedShown, innerWidth);
+        composed = true;
+    }
+
+    // Whether the composition reads the inner width: lines placed off the left edge or spread, a line cut at the
+    // width, or an ellipsis fitted into it.
+    bool ReadsWidth(List<RawLine> lines, int shown, float innerWidth)
+    {
+        if ((int)block.Alignment % 4 != 0) return true;
+        if (block.Overflow == TextOverflowMode.Overflow) return false;
+        if (block.Overflow == TextOverflowMode.Ellipsis && Truncated(lines, shown)) return true;
+        for (var k = 0; k < shown; k++)
+            if (lines[k].Width > innerWidth + Slack) return true;
+        return false;
+    }
+
+    static bool Same(in RawLine a, in RawLine b) =>
+        a.Start == b.Start && a.End == b.End && a.Next == b.Next && a.Hard == b.Hard && SameBits(a.Width, b.Width) && SameBits(a.Size, b.Size)
+        && SameBits(a.Ascent, b.Ascent) && SameBits(a.Descent, b.Descent) && SameBits(a.Height, b.Height);
+
+    static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    static bool SameBits(ReadOnlySpan<float> a, ReadOnlySpan<float> b) =>
+        System.Runtime.InteropServices.MemoryMarshal.Cast<float, int>(a).SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.Cast<float, int>(b));
 
     public static TextLayout Recolour(TextLayout layout, ShapedChar[] chars, TextBlock block)
     {
@@ -178,9 +272,12 @@ internal sealed class TextLayoutEngine
     // line has none. Spaces hang past the end. Fills penX/advance/sizes for the characters of each line.
     Breaking Break(float baseSize, float width, bool wrap)
     {
-        if (baseSize == lastSize && width == lastWidth && wrap == lastWrap) return last;
+        if (baseSize == lastSize && ((width == lastWidth && wrap == lastWrap)
+            || (!lastWrapped && (!indentsReadWidth || width == lastWidth) && (!wrap || lastReach <= width + Slack)))) return last;
         lineBuffer.Clear();
         var result = new Breaking { Lines = lineBuffer };
+        var reach = float.NegativeInfinity;
+        var wrapped = false;
         var spacing = block.CharacterSpacing / 100f;
         var wordSpacing = block.WordSpacing / 100f;
         var n = chars.Length;
@@ -223,8 +320,10 @@ internal sealed class TextLayoutEngine
                 if (c.IsSpace) adv += wordSpacing * size;
                 penX[j] = x;
                 advance[j] = adv;
+                if (hasContent && !c.IsSpace && c.Class != CharClass.Invisible) reach = MathF.Max(reach, x + adv);
                 if (wrap && hasContent && !c.IsSpace && c.Class != CharClass.Invisible && x + adv > width + Slack)
                 {
+                    wrapped = true;
                     if (lastBreak > i)
                     {
                         line.End = lastBreak;
@@ -269,6 +368,8 @@ internal sealed class TextLayoutEngine
         lastSize = baseSize;
         lastWidth = width;
         lastWrap = wrap;
+        lastReach = reach;
+        lastWrapped = wrapped;
         return result;
     }
 
@@ -309,8 +410,8 @@ internal sealed class TextLayoutEngine
 
     bool CanBreakBefore(int j)
     {
-        var prev = chars[j - 1];
-        var next = chars[j];
+        ref readonly var prev = ref chars[j - 1];
+        ref readonly var next = ref chars[j];
         if (prev.Kind != RichTextCharKind.Character || next.Kind != RichTextCharKind.Character) return false;
         if (next.IsSpace || next.Class is CharClass.NoBreakSpace or CharClass.NoBreakBefore or CharClass.Invisible) return false;
         if (prev.Class is CharClass.NoBreakSpace or CharClass.NoBreakAfter) return false;
@@ -322,31 +423,25 @@ internal sealed class TextLayoutEngine
     TextLayout Compose(Breaking breaking, float size, float width, float height, float innerWidth, float innerHeight)
     {
         var lines = breaking.Lines;
-        var between = block.LineSpacing / 100f * size;
-        var paragraph = block.ParagraphSpacing / 100f * size;
         var spacing = block.CharacterSpacing / 100f;
         var cut = block.Overflow != TextOverflowMode.Overflow;
 
-        // 1. Which lines show: the line limit, then (when cutting) those that fit the height from the top, at least one.
-        var shown = lines.Count;
-        if (block.MaxVisibleLines > 0) shown = Math.Min(shown, block.MaxVisibleLines);
-        var tops = new float[lines.Count];
-        for (var k = 1; k < lines.Count; k++)
-            tops[k] = tops[k - 1] + lines[k - 1].Height + between + (lines[k - 1].Hard ? paragraph : 0f);
-        if (cut)
-        {
-            var fitting = 0;
-            while (fitting < shown && tops[fitting] + lines[fitting].Height <= innerHeight + Slack) fitting++;
-            shown = Math.Max(1, fitting);
-        }
-        var truncated = shown < lines.Count;
-        // Lines past the last one with content are not "hidden text" when they are empty.
-        if (truncated && AllEmptyFrom(lines, shown)) truncated = false;
+        // 1. Which lines show.
+        var tops = LineTops(lines, size);
+        var shown = ShownLines(lines, tops, innerHeight);
+        var truncated = Truncated(lines, shown);
 
         // 2. Per shown line: the characters kept and the ellipsis added.
-        var keepEnd = new int[shown];
-        var ellipses = new ShapedChar[shown][];
-        var widths = new float[shown];
+        if (lineKeepEnd.Length < shown)
+        {
+            lineKeepEnd = new int[lineTops.Length];
+            lineEllipses = new ShapedChar[lineTops.Length][];
+            lineWidths = new float[lineTops.Length];
+        }
+        var keepEnd = lineKeepEnd;
+        var ellipses = lineEllipses;
+        var widths = lineWidths;
+        Array.Clear(ellipses, 0, shown);
         var anyCut = truncated;
         for (var k = 0; k < shown; k++)
         {
@@ -368,8 +463,10 @@ internal sealed class TextLayoutEngine
             }
             if (needEllipsis)
             {
-                (keepEnd[k], ellipses[k]) = FitEllipsis(line, innerWidth, spacing, size);
-                widths[k] = EllipsisRight(line.Start, keepEnd[k], ellipses[k], spacing, size);
+                var (end, dots) = FitEllipsis(line, innerWidth, spacing, size);
+                keepEnd[k] = end;
+                ellipses[k] = dots;
+                widths[k] = EllipsisRight(line.Start, end, dots, spacing, size);
             }
         }
 
@@ -461,6 +558,41 @@ internal sealed class TextLayoutEngine
         return new TextLayout(glyphs.ToArray(), decorations.Count == 0 ? Array.Empty<TextDecoration>() : decorations.ToArray(), textLines, carets.ToArray(), size, width, height,
             textWidth, blockHeight, lines.Count, anyCut, shownText.ToString());
     }
+
+    // Each line's top below the first line's.
+    float[] LineTops(List<RawLine> lines, float size)
+    {
+        var between = block.LineSpacing / 100f * size;
+        var paragraph = block.ParagraphSpacing / 100f * size;
+        if (lineTops.Length < lines.Count) lineTops = new float[Math.Max(lines.Count, 4)];
+        var tops = lineTops;
+        if (lines.Count > 0) tops[0] = 0f;
+        for (var k = 1; k < lines.Count; k++)
+            tops[k] = tops[k - 1] + lines[k - 1].Height + between + (lines[k - 1].Hard ? paragraph : 0f);
+        return tops;
+    }
+    // Per line, reused from one composition to the next: tops, where the kept characters end, the ellipsis, widths.
+    float[] lineTops = Array.Empty<float>();
+    int[] lineKeepEnd = Array.Empty<int>();
+    ShapedChar[]?[] lineEllipses = Array.Empty<ShapedChar[]?>();
+    float[] lineWidths = Array.Empty<float>();
+
+    // The lines that show: the line limit, then (when cutting) those that fit the height from the top, at least one.
+    int ShownLines(List<RawLine> lines, float[] tops, float innerHeight)
+    {
+        var shown = lines.Count;
+        if (block.MaxVisibleLines > 0) shown = Math.Min(shown, block.MaxVisibleLines);
+        if (block.Overflow != TextOverflowMode.Overflow)
+        {
+            var fitting = 0;
+            while (fitting < shown && tops[fitting] + lines[fitting].Height <= innerHeight + Slack) fitting++;
+            shown = Math.Max(1, fitting);
+        }
+        return shown;
+    }
+
+    // Whether lines with content are left out (lines past the last one with content are not "hidden text" when empty).
+    bool Truncated(List<RawLine> lines, int shown) => shown < lines.Count && !AllEmptyFrom(lines, shown);
 
     static void AppendCodepoint(StringBuilder sb, int codepoint)
     {
