@@ -1,4 +1,5 @@
 using TalvorTCG.Match;
+using static TalvorTCG.Engine.GameState;
 
 namespace TalvorTCG.Engine;
 
@@ -70,7 +71,7 @@ public static partial class DuelRules
         first.TurnsTaken = 1;
         other.TurnsTaken = 0;
         s.Phase = MatchPhase.Main;
-        s.Log("COIN", $"{first.DisplayName} commence");
+        s.Log("COIN", first.DisplayName, static name => Detail($"{name} commence"));
     }
 
     /// <summary>Returns the cards whose bit is clear in the keep mask, draws as many, shuffles the returned ones in.</summary>
@@ -87,7 +88,7 @@ public static partial class DuelRules
         }
         if (returned.Count == 0)
         {
-            s.Log("MULLIGAN", $"{p.DisplayName} garde sa main");
+            s.Log("MULLIGAN", p.DisplayName, static name => Detail($"{name} garde sa main"));
             return;
         }
 
@@ -99,7 +100,7 @@ public static partial class DuelRules
         for (var owed = returned.Count - n; owed > 0 && deck.Count > 0; owed--) DrawFirst(p);
 
         SyncCounts(p);
-        s.Log("MULLIGAN", $"{p.DisplayName} échange {returned.Count} carte(s)");
+        s.Log("MULLIGAN", (p.DisplayName, returned.Count), static v => Detail($"{v.DisplayName} échange {v.Count} carte(s)"));
     }
 
     /// <summary>Pays for the hand card and seats it; it acts from its owner's next turn.</summary>
@@ -112,7 +113,8 @@ public static partial class DuelRules
         var cell = p.Field[slot] ??= FieldSlotState.Empty(slot, MatchConstants.SlotRoles[slot]);
         Place(cell, card);
         SyncCounts(p);
-        s.Log("PLAY_CARD", $"{p.DisplayName} → {card.Name} ({MatchConstants.RoleLabelFr(cell.Role)}, place {slot}) −{card.Cost} Zubrane");
+        s.Log("PLAY_CARD", (p.DisplayName, card.Name, Role: MatchConstants.RoleLabelFr(cell.Role), Slot: slot, card.Cost),
+            static v => Detail($"{v.DisplayName} → {v.Name} ({v.Role}, place {v.Slot}) −{v.Cost} Zubrane"));
     }
 
     /// <summary>Swaps a seated unit for a hand card; the old unit goes back to the hand as it is.</summary>
@@ -126,7 +128,8 @@ public static partial class DuelRules
         p.Hand.Add(old);
         Place(cell, card);
         SyncCounts(p);
-        s.Log("REPLACE_UNIT", $"{card.Name} remplace {old.Name} (retour en main, {old.Hp} PV)");
+        s.Log("REPLACE_UNIT", (New: card.Name, Old: old.Name, old.Hp),
+            static v => Detail($"{v.New} remplace {v.Old} (retour en main, {v.Hp} PV)"));
     }
 
     /// <summary>One unit strikes another: rolls for a critical hit, barrier then shield absorb, a K.O. may chain.</summary>
@@ -175,8 +178,9 @@ public static partial class DuelRules
 
         LastHit = new DuelHit(damage, crit, affinity, ko, koName, chain, false, 0, absorbed);
         var edge = affinity > 1000 ? " (avantage)" : affinity < 1000 ? " (désavantage)" : "";
-        s.Log("ATTACK",
-            $"{attacker.Name} → {target.Name} : {damage}{(crit ? " CRITIQUE" : "")}{edge}{(ko ? " · K.O." : "")}{(chain ? " · ENCHAÎNEMENT" : "")}");
+        s.Log("ATTACK", (Attacker: attacker.Name, Target: target.Name, Damage: damage, Crit: crit, Edge: edge, Ko: ko, Chain: chain),
+            static v => Detail(
+                $"{v.Attacker} → {v.Target} : {v.Damage}{(v.Crit ? " CRITIQUE" : "")}{v.Edge}{(v.Ko ? " · K.O." : "")}{(v.Chain ? " · ENCHAÎNEMENT" : "")}"));
         CheckDefeat(s);
         return damage;
     }
@@ -231,7 +235,8 @@ public static partial class DuelRules
         SyncCounts(enemy);
         var lost = destroyed * LifePerCard;
         LastHit = new DuelHit(lost, false, 1000, false, null, false, true, destroyed, 0);
-        s.Log("DIRECT_ATTACK", $"{a.Occupant?.Name} frappe directement : {destroyed} carte(s) détruite(s) (−{lost} PV)");
+        s.Log("DIRECT_ATTACK", (a.Occupant?.Name, Destroyed: destroyed, Lost: lost),
+            static v => Detail($"{v.Name} frappe directement : {v.Destroyed} carte(s) détruite(s) (−{v.Lost} PV)"));
         CheckDefeat(s);
         return lost;
     }
@@ -249,7 +254,8 @@ public static partial class DuelRules
         card.MaxHp += hp;
         card.Hp = Math.Min(card.MaxHp, card.Hp + hp);
         card.Stage = next;
-        s.Log("EVOLVE", $"{card.Name} · {StageLabel(next)} (+{atk} ATK, +{def} DEF, +{hp} PV) −{cost} Zubrane");
+        s.Log("EVOLVE", (card.Name, Stage: StageLabel(next), Atk: atk, Def: def, Hp: hp, Cost: cost),
+            static v => Detail($"{v.Name} · {v.Stage} (+{v.Atk} ATK, +{v.Def} DEF, +{v.Hp} PV) −{v.Cost} Zubrane"));
     }
 
     /// <summary>Ends the side's turn: past the half-turn limit the duel is decided, else the other side begins.</summary>
@@ -260,7 +266,7 @@ public static partial class DuelRules
         var next = Enemy(s, p) ?? throw new ArgumentException("The duel has no other side to hand the turn to.", nameof(s));
         s.HalfTurn++;
         if (string.Equals(next.PlayerId, s.FirstPlayerId, StringComparison.Ordinal)) s.Turn++;
-        s.Log("END_TURN", $"{p.DisplayName} → {next.DisplayName}");
+        s.Log("END_TURN", (From: p.DisplayName, To: next.DisplayName), static v => Detail($"{v.From} → {v.To}"));
         if (s.HalfTurn > MaxHalfTurns)
         {
             FinishOnTurnLimit(s);
@@ -320,7 +326,7 @@ public static partial class DuelRules
 
         SyncCounts(p);
         s.Phase = MatchPhase.Draw;
-        s.Log("DRAW", $"{p.DisplayName} · Zubrane {p.Zubrane}/{ZubraneCap}{drawn}");
+        s.Log("DRAW", (p.DisplayName, p.Zubrane, Drawn: drawn), static v => Detail($"{v.DisplayName} · Zubrane {v.Zubrane}/{ZubraneCap}{v.Drawn}"));
     }
 
     /// <summary>Seats a card on a cleared seat; it has no attack until its owner's next turn.</summary>
@@ -387,8 +393,8 @@ public static partial class DuelRules
         s.EndReason = winner is null ? ReasonDraw : reason;
         SyncCounts(s.You);
         SyncCounts(s.Opponent);
-        if (winner is null) s.Log("END", $"Égalité · {s.EndReason}");
-        else s.Log("END", $"{winner.DisplayName} gagne · {s.EndReason}");
+        if (winner is null) s.Log("END", s.EndReason, static reason => Detail($"Égalité · {reason}"));
+        else s.Log("END", (winner.DisplayName, s.EndReason), static v => Detail($"{v.DisplayName} gagne · {v.EndReason}"));
     }
 
     // Moves the first deck card to the end of the hand.

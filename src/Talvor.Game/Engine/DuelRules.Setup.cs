@@ -1,5 +1,6 @@
 using System.Globalization;
 using TalvorTCG.Match;
+using static TalvorTCG.Engine.GameState;
 
 namespace TalvorTCG.Engine;
 
@@ -32,7 +33,7 @@ public static partial class DuelRules
         s.ActivePlayerId = first.PlayerId;
         s.FirstPlayerId = first.PlayerId;
         first.TurnsTaken = 1;
-        s.Log("JOIN", $"match={s.MatchId} seed={seed}");
+        s.Log("JOIN", (s.MatchId, Seed: seed), static v => Detail($"match={v.MatchId} seed={v.Seed}"));
         CheckDefeat(s);
         return s;
     }
@@ -48,7 +49,7 @@ public static partial class DuelRules
         s.IsOver = false;
         s.WinnerId = null;
         s.EndReason = null;
-        s.ActionLog.Clear();
+        s.ClearLog();
 
         var you = s.You!;
         var opp = s.Opponent!;
@@ -75,7 +76,7 @@ public static partial class DuelRules
 
         SyncCounts(you);
         SyncCounts(opp);
-        s.Log("JOIN", $"puzzle seed={seed}");
+        s.Log("JOIN", seed, static seed => Detail($"puzzle seed={seed}"));
         return s;
     }
 
@@ -165,6 +166,6 @@ public static partial class DuelRules
         s.ActivePlayerId = s.You?.PlayerId;
         s.Phase = MatchPhase.Main;
         SyncCounts(s.You);
-        s.Log("ARENA", $"nouvel adversaire · {opp.Deck.Count} cartes en pioche");
+        s.Log("ARENA", opp.Deck.Count, static count => Detail($"nouvel adversaire · {count} cartes en pioche"));
     }
 }

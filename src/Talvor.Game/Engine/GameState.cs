@@ -25,7 +25,27 @@ public sealed class GameState
     public string? WinnerId { get; set; }
     public bool IsOver { get; set; }
     /// <summary>The last 80 log lines.</summary>
-    public List<string> ActionLog { get; set; }
+    public List<string> ActionLog
+    {
+        get
+        {
+            if (pending is not null) Publish();
+            return actionLog!;
+        }
+        set
+        {
+            actionLog = value;
+            pending = null;
+        }
+    }
+
+    // Until someone reads the log, its lines wait in a ring (oldest at pendingFirst), each a text or the
+    // parts it is built from; the first read builds the texts into actionLog, and later lines are written
+    // straight into that list, so whoever holds it sees every line as it is written.
+    List<string>? actionLog;
+    object[]? pending;
+    int pendingFirst, pendingCount;
+
     /// <summary>Log lines ever written.</summary>
     public int ActionSeq { get; set; }
     /// <summary>The side that moved first.</summary>
@@ -40,11 +60,13 @@ public sealed class GameState
     public int ActionsApplied { get; set; }
 
     /// <summary>A duel with an empty log, half-turn 1, the draw phase and everything else zero or absent.</summary>
-    public GameState() : this(new List<string>())
-    {
-    }
+    public GameState() => pending = new object[8];
 
-    GameState(List<string> log) => ActionLog = log;
+    GameState(object[] lines, int count)
+    {
+        pending = lines;
+        pendingCount = count;
+    }
 
     /// <summary>The side whose turn it is: <see cref="Opponent"/> when its id is active, else <see cref="You"/>.</summary>
     public PlayerState? ActivePlayer => IsOpponentActive ? Opponent : You;
@@ -55,33 +77,109 @@ public sealed class GameState
     bool IsOpponentActive => string.Equals(ActivePlayerId, Opponent?.PlayerId, StringComparison.Ordinal);
 
     /// <summary>Appends "#seq kind: detail", dropping the oldest line beyond 80.</summary>
-    public void Log(string kind, string detail) => Log(kind, $"{detail}");
+    public void Log(string kind, string detail) => Log(kind, detail, static d => d);
 
-    /// <summary>The same, with the detail written straight into the line (one string per line).</summary>
-    internal void Log(string kind, [InterpolatedStringHandlerArgument("", nameof(kind))] ref LogLine detail)
+    /// <summary>
+    /// The same with the detail built from <paramref name="values"/> by <paramref name="detail"/> (invariant
+    /// culture), only once the log is read: a duel nobody reads the log of formats no text.
+    /// </summary>
+    internal void Log<T>(string kind, T values, Func<T, string?> detail)
     {
-        ActionSeq++;
-        var log = ActionLog ??= new List<string>();
-        log.Add(detail.ToStringAndClear());
-        if (log.Count > MaxLogLines) log.RemoveAt(0);
+        _ = kind.Length; // a missing kind fails before anything is counted
+        var seq = ++ActionSeq;
+        if (pending is null)
+        {
+            var log = actionLog ??= new List<string>();
+            log.Add(Line(seq, kind, detail(values)));
+            if (log.Count > MaxLogLines) log.RemoveAt(0);
+            return;
+        }
+        Keep(new PendingLine<T>(seq, kind, values, detail));
     }
 
-    /// <summary>Builds "#seq kind: " and then the interpolated detail into one string, invariant culture.</summary>
+    /// <summary>Formats a log line's detail with the invariant culture.</summary>
+    internal static string Detail(ref DetailText text) => text.ToStringAndClear();
+
+    /// <summary>Empties the log; the count of lines ever written stays.</summary>
+    internal void ClearLog()
+    {
+        if (pending is null)
+        {
+            ActionLog.Clear();
+            return;
+        }
+        Array.Clear(pending);
+        pendingFirst = 0;
+        pendingCount = 0;
+    }
+
+    static string Line(int seq, string kind, string? detail) =>
+        string.Concat("#", seq.ToString(CultureInfo.InvariantCulture), " ", kind, ": ", detail);
+
+    // Adds a waiting line to the ring, dropping the oldest beyond 80.
+    void Keep(object line)
+    {
+        var ring = pending!;
+        if (pendingCount >= MaxLogLines)
+        {
+            ring[pendingFirst] = null!;
+            pendingFirst = (pendingFirst + 1) % ring.Length;
+            pendingCount--;
+        }
+        else if (pendingCount == ring.Length)
+        {
+            ring = pending = Ordered(ring, pendingFirst, pendingCount, Math.Max(MaxLogLines, pendingCount));
+            pendingFirst = 0;
+        }
+        ring[(pendingFirst + pendingCount) % ring.Length] = line;
+        pendingCount++;
+    }
+
+    // Builds the waiting lines' texts into the list the log is read from.
+    void Publish()
+    {
+        var ring = pending!;
+        var list = new List<string>(pendingCount < MaxLogLines ? pendingCount + 8 : pendingCount + 1);
+        for (var i = 0; i < pendingCount; i++)
+        {
+            var line = ring[(pendingFirst + i) % ring.Length];
+            list.Add(line is PendingLine waiting ? waiting.Text : (string)line);
+        }
+        actionLog = list;
+        pending = null;
+    }
+
+    // The ring's lines oldest first, in a new array of the given length.
+    static object[] Ordered(object[] ring, int first, int count, int length)
+    {
+        var copy = new object[length];
+        var head = Math.Min(count, ring.Length - first);
+        Array.Copy(ring, first, copy, 0, head);
+        Array.Copy(ring, 0, copy, head, count - head);
+        return copy;
+    }
+
+    // A line not yet formatted: its number, its kind and the values its detail is built from.
+    abstract class PendingLine(int seq, string kind)
+    {
+        public string Text => Line(seq, kind, Detail());
+
+        protected abstract string? Detail();
+    }
+
+    sealed class PendingLine<T>(int seq, string kind, T values, Func<T, string?> detail) : PendingLine(seq, kind)
+    {
+        protected override string? Detail() => detail(values);
+    }
+
+    /// <summary>Builds a detail into one string with the invariant culture.</summary>
     [InterpolatedStringHandler]
-    internal ref struct LogLine
+    internal ref struct DetailText
     {
         DefaultInterpolatedStringHandler text;
 
-        public LogLine(int literalLength, int formattedCount, GameState state, string kind)
-        {
-            text = new DefaultInterpolatedStringHandler(literalLength + kind.Length + 16, formattedCount + 1,
-                CultureInfo.InvariantCulture);
-            text.AppendLiteral("#");
-            text.AppendFormatted(state.ActionSeq + 1);
-            text.AppendLiteral(" ");
-            text.AppendLiteral(kind);
-            text.AppendLiteral(": ");
-        }
+        public DetailText(int literalLength, int formattedCount) =>
+            text = new DefaultInterpolatedStringHandler(literalLength, formattedCount, CultureInfo.InvariantCulture);
 
         public void AppendLiteral(string value) => text.AppendLiteral(value);
 
@@ -95,11 +193,21 @@ public sealed class GameState
     /// <summary>A deep copy sharing nothing mutable with this state.</summary>
     public GameState Clone()
     {
-        var log = ActionLog;
-        var n = log?.Count ?? 0;
-        var lines = new List<string>(n < MaxLogLines ? n + 8 : MaxLogLines + 1);
-        if (log is not null) lines.AddRange(log);
-        return new GameState(lines)
+        object[] lines;
+        int n;
+        if (pending is { } ring)
+        {
+            n = pendingCount;
+            lines = Ordered(ring, pendingFirst, n, n < MaxLogLines ? Math.Min(n + 8, MaxLogLines) : n);
+        }
+        else
+        {
+            var log = actionLog;
+            n = log?.Count ?? 0;
+            lines = new object[n < MaxLogLines ? Math.Min(n + 8, MaxLogLines) : n];
+            for (var i = 0; i < n; i++) lines[i] = log![i];
+        }
+        return new GameState(lines, n)
         {
             MatchId = MatchId,
             Seed = Seed,
