@@ -5,8 +5,8 @@ namespace Talvor.Bench;
 
 /// <summary>
 /// Plays uniformly random moves among the legal plays, replacements, releases, strikes and the end of
-/// the turn, drawn from the duel's seed; the baseline for the engine's raw speed. The legal moves are
-/// counted from the board, and only the drawn one is built.
+/// the turn, drawn from the duel's seed; the baseline for the engine's raw speed. One pass over the board
+/// counts the legal moves, and only the drawn one is built.
 /// </summary>
 public sealed class RandomPlayer
 {
@@ -16,10 +16,12 @@ public sealed class RandomPlayer
     public int Play(GameState s, List<MatchAction>? record = null)
     {
         var applied = 0;
+        var seeded = DuelRules.Begin(s.Seed);
         while (!s.IsOver)
         {
             var board = new Board(s);
-            var move = board.Pick((int)(DuelRules.Hash(s.Seed, step++, 0xB0B, 0) % (uint)board.Count()));
+            var k = (int)(DuelRules.Finish(DuelRules.Mix(seeded, step++), 0xB0B, 0) % (uint)board.Count);
+            var move = board.Move(k);
             if (!DuelRules.TryApply(s, move, out var error, out _))
                 throw new InvalidOperationException($"The rules refused a move thought legal: {move} ({error})");
             record?.Add(move);
@@ -28,109 +30,125 @@ public sealed class RandomPlayer
         return applied;
     }
 
-    // The active side's options as bit masks of seats; moves are numbered in a fixed order:
-    // the end of the turn, then per hand card its plays and replacements, then per seat its release and strikes.
+    // The active side's legal moves, numbered in a fixed order: the end of the turn; then per affordable hand
+    // card one move per seat of its role, its plays on the empty ones and then its replacements (seats in order);
+    // then per seat its release and its strikes (targets in order). Counting takes no branch per hand card,
+    // and only the drawn move is looked up.
     readonly ref struct Board
     {
         readonly GameState s;
         readonly PlayerState me;
+        // Per role (Tank, Damage, anything else as Support): the seats that are empty and that are taken.
         readonly int emptyTank, emptyDamage, emptySupport, takenTank, takenDamage, takenSupport;
-        readonly int targets;
-        readonly bool direct, ended;
+        readonly int targets, handMoves;
+        // Seats whose unit can be released now, and the stage each would reach (four bits a seat).
+        readonly int releasable, releaseStages;
+        readonly bool direct;
+        public readonly int Count;
 
         public Board(GameState state)
         {
             s = state;
             me = state.ActivePlayer!;
-            ended = state.Phase == MatchPhase.End;
+            Count = 1;
+            if (state.Phase == MatchPhase.End) return;
+
             var mine = me.Field;
             for (var i = 0; i < mine.Length; i++)
             {
                 var cell = mine[i]!;
                 var bit = 1 << i;
-                var empty = cell.Occupant is null;
+                var empty = cell.Occupant is null ? bit : 0;
+                var taken = bit ^ empty;
                 switch (cell.Role)
                 {
-                    case FieldRole.Tank: if (empty) emptyTank |= bit; else takenTank |= bit; break;
-                    case FieldRole.Damage: if (empty) emptyDamage |= bit; else takenDamage |= bit; break;
-                    default: if (empty) emptySupport |= bit; else takenSupport |= bit; break;
+                    case FieldRole.Tank: emptyTank |= empty; takenTank |= taken; break;
+                    case FieldRole.Damage: emptyDamage |= empty; takenDamage |= taken; break;
+                    default: emptySupport |= empty; takenSupport |= taken; break;
                 }
             }
+            var hand = me.Hand;
+            var zubrane = me.Zubrane;
+            for (var h = 0; h < hand.Count; h++)
+            {
+                var card = hand[h];
+                handMoves += card.Cost <= zubrane ? SeatsFor(card.PreferredRole) : 0;
+            }
+
             var enemy = DuelRules.Enemy(state, me)!;
             for (var d = 0; d < enemy.Field.Length; d++)
                 if (DuelRules.CanTarget(enemy, d)) targets |= 1 << d;
             direct = targets == 0 && DuelRules.CanDirectStrike(state, me);
-        }
-
-        public int Count() => Walk(-1, out _);
-
-        public MatchAction Pick(int k)
-        {
-            Walk(k, out var move);
-            return move;
-        }
-
-        // Counts the moves, or stops at move k and builds it.
-        int Walk(int k, out MatchAction move)
-        {
-            var id = me.PlayerId;
-            move = MatchAction.EndTurn(id);
-            var n = 1;
-            if (k == 0 || ended) return n;
-
-            var hand = me.Hand;
-            for (var h = 0; h < hand.Count; h++)
-            {
-                var card = hand[h];
-                if (card.Cost > me.Zubrane) continue;
-                var (empty, taken) = card.PreferredRole switch
-                {
-                    FieldRole.Tank => (emptyTank, takenTank),
-                    FieldRole.Damage => (emptyDamage, takenDamage),
-                    _ => (emptySupport, takenSupport),
-                };
-                var plays = BitOperations.PopCount((uint)empty);
-                var swaps = BitOperations.PopCount((uint)taken);
-                if (k >= n && k < n + plays)
-                {
-                    move = MatchAction.PlayCard(id, h, NthBit(empty, k - n));
-                    return n;
-                }
-                n += plays;
-                if (k >= n && k < n + swaps)
-                {
-                    move = MatchAction.ReplaceUnit(id, h, NthBit(taken, k - n));
-                    return n;
-                }
-                n += swaps;
-            }
-
-            var opp = ReferenceEquals(me, s.Opponent);
-            var mine = me.Field;
+            Count += handMoves;
             var strikes = direct ? 1 : BitOperations.PopCount((uint)targets);
             for (var a = 0; a < mine.Length; a++)
             {
                 var cell = mine[a]!;
                 if (cell.Occupant is not { } unit) continue;
-                if (DuelRules.NextStage(unit.Stage, unit.Faction) is { } next && me.Zubrane >= DuelRules.EvolveCost(next))
+                if (DuelRules.NextStage(unit.Stage, unit.Faction) is { } next && zubrane >= DuelRules.EvolveCost(next))
                 {
-                    if (k == n)
+                    releasable |= 1 << a;
+                    releaseStages |= (int)next << 4 * a;
+                    Count++;
+                }
+                if (DuelRules.IsReady(cell)) Count += strikes;
+            }
+        }
+
+        public MatchAction Move(int k)
+        {
+            var id = me.PlayerId;
+            if (k == 0) return MatchAction.EndTurn(id);
+            k--;
+            if (k < handMoves)
+            {
+                var hand = me.Hand;
+                for (var h = 0; ; h++)
+                {
+                    var card = hand[h];
+                    if (card.Cost > me.Zubrane) continue;
+                    var (empty, taken) = card.PreferredRole switch
                     {
-                        move = MatchAction.Evolve(id, a, (int)next);
-                        return n;
-                    }
-                    n++;
+                        FieldRole.Tank => (emptyTank, takenTank),
+                        FieldRole.Damage => (emptyDamage, takenDamage),
+                        _ => (emptySupport, takenSupport),
+                    };
+                    var plays = BitOperations.PopCount((uint)empty);
+                    if (k < plays) return MatchAction.PlayCard(id, h, NthBit(empty, k));
+                    k -= plays;
+                    var swaps = BitOperations.PopCount((uint)taken);
+                    if (k < swaps) return MatchAction.ReplaceUnit(id, h, NthBit(taken, k));
+                    k -= swaps;
+                }
+            }
+            k -= handMoves;
+
+            var opp = ReferenceEquals(me, s.Opponent);
+            var mine = me.Field;
+            var strikes = direct ? 1 : BitOperations.PopCount((uint)targets);
+            for (var a = 0; ; a++)
+            {
+                var cell = mine[a]!;
+                if (cell.Occupant is not { } unit) continue;
+                if ((releasable & 1 << a) != 0)
+                {
+                    if (k == 0) return MatchAction.Evolve(id, a, releaseStages >> 4 * a & 0xF);
+                    k--;
                 }
                 if (!DuelRules.IsReady(cell)) continue;
-                if (k >= n && k < n + strikes)
-                {
-                    move = direct ? MatchAction.DirectAttack(id, a, opp) : MatchAction.Attack(id, a, NthBit(targets, k - n), opp);
-                    return n;
-                }
-                n += strikes;
+                if (k < strikes)
+                    return direct ? MatchAction.DirectAttack(id, a, opp) : MatchAction.Attack(id, a, NthBit(targets, k), opp);
+                k -= strikes;
             }
-            return n;
         }
+
+        // Seats of the card's role: one move each, a play on an empty seat or a replacement on a taken one.
+        int SeatsFor(FieldRole role) => BitOperations.PopCount((uint)(role switch
+        {
+            FieldRole.Tank => emptyTank | takenTank,
+            FieldRole.Damage => emptyDamage | takenDamage,
+            _ => emptySupport | takenSupport,
+        }));
 
         static int NthBit(int bits, int nth)
         {

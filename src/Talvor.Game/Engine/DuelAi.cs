@@ -354,7 +354,7 @@ public static class DuelAi
         }
     }
 
-    static bool IsActive(GameState s, string? playerId) => string.Equals(s.ActivePlayerId, playerId, StringComparison.Ordinal);
+    static bool IsActive(GameState s, string? playerId) => GameState.SameId(s.ActivePlayerId, playerId);
 
     static long AttackScore(GameState s, PlayerState me, PlayerState enemy, AiLevel level, int a, int d, DuelPreview pv)
     {

@@ -8,7 +8,7 @@ public static partial class DuelRules
     /// <summary>Accepts the move, or refuses it with the player's message in <paramref name="error"/>.</summary>
     public static bool Validate(GameState? s, MatchAction a, out string? error)
     {
-        error = Check(s, a);
+        error = Check(s, a, out _);
         return error is null;
     }
 
@@ -120,11 +120,13 @@ public static partial class DuelRules
             critDamage >= toughness, blocked);
     }
 
-    static string? Check(GameState? s, MatchAction a)
+    // The refusal of the move, or none; the side making it once the state and the side are known.
+    static string? Check(GameState? s, MatchAction a, out PlayerState? actor)
     {
+        actor = null;
         if (s?.You is null || s.Opponent is null) return "no state";
         if (s.IsOver) return T("Le combat est terminé", "The match is over");
-        var actor = Actor(s, a);
+        actor = Actor(s, a);
         if (actor is null) return T("Joueur inconnu", "Unknown player");
 
         switch (a.Type)
@@ -140,7 +142,7 @@ public static partial class DuelRules
                     : T("L'échange de main se fait avant le premier coup", "Mulligan happens before the first move");
         }
 
-        if (!string.Equals(s.ActivePlayerId, actor.PlayerId, StringComparison.Ordinal))
+        if (!GameState.SameId(s.ActivePlayerId, actor.PlayerId))
             return T("Ce n'est pas ton tour", "Not your turn");
 
         var ended = s.Phase == MatchPhase.End;

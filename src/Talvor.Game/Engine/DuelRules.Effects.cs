@@ -10,9 +10,10 @@ public static partial class DuelRules
     public static bool TryApply(GameState? s, MatchAction a, out string? error, out int damage)
     {
         damage = 0;
-        if (!Validate(s, a, out error) || s is null) return false;
+        error = Check(s, a, out var found);
+        if (error is not null || s is null) return false;
 
-        var actor = Actor(s, a)!;
+        var actor = found!;
         switch (a.Type)
         {
             case MatchActionType.PlayCard:
@@ -265,7 +266,7 @@ public static partial class DuelRules
         ArgumentNullException.ThrowIfNull(p);
         var next = Enemy(s, p) ?? throw new ArgumentException("The duel has no other side to hand the turn to.", nameof(s));
         s.HalfTurn++;
-        if (string.Equals(next.PlayerId, s.FirstPlayerId, StringComparison.Ordinal)) s.Turn++;
+        if (GameState.SameId(next.PlayerId, s.FirstPlayerId)) s.Turn++;
         s.Log("END_TURN", (From: p.DisplayName, To: next.DisplayName), static v => Detail($"{v.From} → {v.To}"));
         if (s.HalfTurn > MaxHalfTurns)
         {

@@ -70,11 +70,17 @@ public static partial class DuelRules
     public static string T(string fr, string en) => Localize is { } pick ? pick(fr, en) : fr;
 
     /// <summary>32-bit FNV-1a over the sixteen bytes of a, b, c, d (lowest byte first), then a final mix.</summary>
-    public static uint Hash(uint a, uint b, uint c, uint d)
+    public static uint Hash(uint a, uint b, uint c, uint d) => Finish(Mix(Begin(a), b), c, d);
+
+    /// <summary>The running hash after its first word; loops that keep the first words hash them once.</summary>
+    internal static uint Begin(uint a) => Mix(FnvOffset, a);
+
+    /// <summary><see cref="Hash"/> from the running hash after its first words, with the last two.</summary>
+    internal static uint Finish(uint running, uint c, uint d)
     {
         unchecked
         {
-            var h = Mix(Mix(Mix(Mix(FnvOffset, a), b), c), d);
+            var h = Mix(Mix(running, c), d);
             h ^= h >> 16;
             h *= 0x7FEB352D;
             h ^= h >> 15;
@@ -108,9 +114,10 @@ public static partial class DuelRules
     public static void Shuffle<T>(IList<T>? list, uint seed, uint salt)
     {
         if (list is null) return;
+        var running = Mix(Begin(seed), salt);
         for (var i = list.Count - 1; i >= 1; i--)
         {
-            var j = (int)(Hash(seed, salt, (uint)i, 0x5F3759DF) % (uint)(i + 1));
+            var j = (int)(Finish(running, (uint)i, 0x5F3759DF) % (uint)(i + 1));
             (list[i], list[j]) = (list[j], list[i]);
         }
     }
@@ -144,6 +151,15 @@ public static partial class DuelRules
 
     /// <summary>0 for the Pemburand side and anything unknown, 1 for Murgle, 2 for Brelam.</summary>
     public static int FactionCode(string? faction)
+    {
+        // The very tags the duel itself writes are told apart without a branch per tag.
+        var murgle = ReferenceEquals(faction, "murgle");
+        var brelam = ReferenceEquals(faction, "brelam");
+        if (murgle | brelam | ReferenceEquals(faction, "soul")) return (murgle ? 1 : 0) | (brelam ? 2 : 0);
+        return FactionCodeOfText(faction);
+    }
+
+    static int FactionCodeOfText(string? faction)
     {
         if (string.IsNullOrEmpty(faction)) return 0;
         // The tags the duel itself writes, without lowering.
@@ -229,14 +245,15 @@ public static partial class DuelRules
         Math.Min(Math.Max(0, effectiveAtk) / DirectStrikeAtkStep + 1, DirectStrikeMaxCards);
 
     /// <summary>Zubrane a release to the stage costs.</summary>
-    public static int EvolveCost(EvolutionStage target) => target switch
-    {
-        EvolutionStage.Norvik => 2,
-        EvolutionStage.Tovrel => 4,
-        EvolutionStage.Galdrimoneth => 3,
-        EvolutionStage.Morvandelix => 3,
-        _ => 0,
-    };
+    public static int EvolveCost(EvolutionStage target) =>
+        (uint)target < (uint)ReleaseCosts.Length ? ReleaseCosts[(int)target] : 0;
+
+    // Base 0, Norvik 2, Tovrel 4, Galdrimoneth 3, Morvandelix 3.
+    static ReadOnlySpan<byte> ReleaseCosts => [0, 2, 4, 3, 3];
+
+    // The first release by faction code: Norvik (Pemburand), Galdrimoneth (Murgle), Morvandelix (Brelam).
+    static ReadOnlySpan<byte> FirstReleases =>
+        [(byte)EvolutionStage.Norvik, (byte)EvolutionStage.Galdrimoneth, (byte)EvolutionStage.Morvandelix];
 
     /// <summary>What a release to the stage adds to attack, defence and hit points.</summary>
     public static void EvolveBonus(EvolutionStage target, out int atk, out int def, out int hp)
@@ -252,21 +269,12 @@ public static partial class DuelRules
     }
 
     /// <summary>The next release of a unit: by faction from Base, Tovrel after a Pemburand Norvik, else none.</summary>
-    public static EvolutionStage? NextStage(EvolutionStage current, string? faction)
+    public static EvolutionStage? NextStage(EvolutionStage current, string? faction) => current switch
     {
-        var c = FactionCode(faction);
-        return current switch
-        {
-            EvolutionStage.Base => c switch
-            {
-                1 => EvolutionStage.Galdrimoneth,
-                2 => EvolutionStage.Morvandelix,
-                _ => EvolutionStage.Norvik,
-            },
-            EvolutionStage.Norvik when c == 0 => EvolutionStage.Tovrel,
-            _ => null,
-        };
-    }
+        EvolutionStage.Base => (EvolutionStage)FirstReleases[FactionCode(faction)],
+        EvolutionStage.Norvik when FactionCode(faction) == 0 => EvolutionStage.Tovrel,
+        _ => null,
+    };
 
     public static string StageLabel(EvolutionStage stage) => stage switch
     {
@@ -281,8 +289,8 @@ public static partial class DuelRules
     public static PlayerState? Player(GameState? s, string? id)
     {
         if (s is null || string.IsNullOrEmpty(id)) return null;
-        if (s.You is { } you && string.Equals(you.PlayerId, id, StringComparison.Ordinal)) return you;
-        if (s.Opponent is { } opp && string.Equals(opp.PlayerId, id, StringComparison.Ordinal)) return opp;
+        if (s.You is { } you && GameState.SameId(you.PlayerId, id)) return you;
+        if (s.Opponent is { } opp && GameState.SameId(opp.PlayerId, id)) return opp;
         return null;
     }
 

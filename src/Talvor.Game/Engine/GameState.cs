@@ -74,7 +74,12 @@ public sealed class GameState
     /// <summary>The side waiting for its turn.</summary>
     public PlayerState? InactivePlayer => IsOpponentActive ? You : Opponent;
 
-    bool IsOpponentActive => string.Equals(ActivePlayerId, Opponent?.PlayerId, StringComparison.Ordinal);
+    bool IsOpponentActive => SameId(ActivePlayerId, Opponent?.PlayerId);
+
+    /// <summary>Ordinal equality of two side ids; the same string, or ids that differ in length or first letter, answer at once.</summary>
+    internal static bool SameId(string? a, string? b) =>
+        ReferenceEquals(a, b) || a is not null && b is not null && a.Length == b.Length && (a.Length == 0 || a[0] == b[0])
+        && string.Equals(a, b, StringComparison.Ordinal);
 
     /// <summary>Appends "#seq kind: detail", dropping the oldest line beyond 80.</summary>
     public void Log(string kind, string detail) => Log(kind, detail, static d => d);
