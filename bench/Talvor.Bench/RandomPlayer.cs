@@ -6,7 +6,7 @@ namespace Talvor.Bench;
 /// <summary>
 /// Plays uniformly random moves among the legal plays, replacements, releases, strikes and the end of
 /// the turn, drawn from the duel's seed; the baseline for the engine's raw speed. One pass over the board
-/// counts the legal moves, and only the drawn one is built.
+/// sums up the legal moves as seat masks, and only the drawn move is built.
 /// </summary>
 public sealed class RandomPlayer
 {
@@ -32,17 +32,18 @@ public sealed class RandomPlayer
 
     // The active side's legal moves, numbered in a fixed order: the end of the turn; then per affordable hand
     // card one move per seat of its role, its plays on the empty ones and then its replacements (seats in order);
-    // then per seat its release and its strikes (targets in order). Counting takes no branch per hand card,
-    // and only the drawn move is looked up.
+    // then per seat its release and its strikes (targets in order). The board is read once into bit masks of
+    // seats (bit i for seat i); only the drawn move is looked up.
     readonly ref struct Board
     {
+        const int AllSeats = (1 << PlayerState.SeatCount) - 1;
+
         readonly GameState s;
         readonly PlayerState me;
-        // Per role (Tank, Damage, anything else as Support): the seats that are empty and that are taken.
-        readonly int emptyTank, emptyDamage, emptySupport, takenTank, takenDamage, takenSupport;
-        readonly int targets, handMoves;
-        // Seats whose unit can be released now, and the stage each would reach (four bits a seat).
-        readonly int releasable, releaseStages;
+        // Own seats: taken ones, Tank and Damage ones (every other role counts as Support), ready to strike,
+        // and releasable now with the stage each would reach (four bits a seat); enemy seats open to a strike.
+        readonly int taken, tank, damage, ready, releasable, releaseStages, targets;
+        readonly int handMoves, strikes;
         readonly bool direct;
         public readonly int Count;
 
@@ -53,46 +54,48 @@ public sealed class RandomPlayer
             Count = 1;
             if (state.Phase == MatchPhase.End) return;
 
+            var zubrane = me.Zubrane;
             var mine = me.Field;
             for (var i = 0; i < mine.Length; i++)
             {
                 var cell = mine[i]!;
                 var bit = 1 << i;
-                var empty = cell.Occupant is null ? bit : 0;
-                var taken = bit ^ empty;
-                switch (cell.Role)
+                tank |= cell.Role == FieldRole.Tank ? bit : 0;
+                damage |= cell.Role == FieldRole.Damage ? bit : 0;
+                if (cell.Occupant is not { } unit) continue;
+                taken |= bit;
+                ready |= DuelRules.IsReady(cell) ? bit : 0;
+                if (DuelRules.NextStage(unit.Stage, unit.Faction) is { } next && zubrane >= DuelRules.EvolveCost(next))
                 {
-                    case FieldRole.Tank: emptyTank |= empty; takenTank |= taken; break;
-                    case FieldRole.Damage: emptyDamage |= empty; takenDamage |= taken; break;
-                    default: emptySupport |= empty; takenSupport |= taken; break;
+                    releasable |= bit;
+                    releaseStages |= (int)next << 4 * i;
                 }
             }
+
             var hand = me.Hand;
-            var zubrane = me.Zubrane;
             for (var h = 0; h < hand.Count; h++)
             {
                 var card = hand[h];
-                handMoves += card.Cost <= zubrane ? SeatsFor(card.PreferredRole) : 0;
+                handMoves += card.Cost <= zubrane ? BitOperations.PopCount((uint)SeatsOf(card.PreferredRole)) : 0;
             }
 
+            // A back-row seat is open once the Tank seat in front of it (its column, seat mod 3) holds no unit.
             var enemy = DuelRules.Enemy(state, me)!;
-            for (var d = 0; d < enemy.Field.Length; d++)
-                if (DuelRules.CanTarget(enemy, d)) targets |= 1 << d;
-            direct = targets == 0 && DuelRules.CanDirectStrike(state, me);
-            Count += handMoves;
-            var strikes = direct ? 1 : BitOperations.PopCount((uint)targets);
-            for (var a = 0; a < mine.Length; a++)
+            var seats = enemy.Field;
+            int theirUnits = 0, theirTanks = 0;
+            for (var d = 0; d < seats.Length; d++)
             {
-                var cell = mine[a]!;
-                if (cell.Occupant is not { } unit) continue;
-                if (DuelRules.NextStage(unit.Stage, unit.Faction) is { } next && zubrane >= DuelRules.EvolveCost(next))
-                {
-                    releasable |= 1 << a;
-                    releaseStages |= (int)next << 4 * a;
-                    Count++;
-                }
-                if (DuelRules.IsReady(cell)) Count += strikes;
+                var cell = seats[d]!;
+                theirUnits |= cell.Occupant is not null ? 1 << d : 0;
+                theirTanks |= cell.Role == FieldRole.Tank ? 1 << d : 0;
             }
+            var guarding = theirUnits & theirTanks;
+            for (var d = 0; d < seats.Length; d++)
+                targets |= (theirUnits >> d & 1 & (theirTanks >> d | ~guarding >> d % 3)) << d;
+            direct = targets == 0 && DuelRules.CanDirectStrike(state, me);
+
+            strikes = direct ? 1 : BitOperations.PopCount((uint)targets);
+            Count += handMoves + BitOperations.PopCount((uint)releasable) + BitOperations.PopCount((uint)ready) * strikes;
         }
 
         public MatchAction Move(int k)
@@ -107,48 +110,40 @@ public sealed class RandomPlayer
                 {
                     var card = hand[h];
                     if (card.Cost > me.Zubrane) continue;
-                    var (empty, taken) = card.PreferredRole switch
-                    {
-                        FieldRole.Tank => (emptyTank, takenTank),
-                        FieldRole.Damage => (emptyDamage, takenDamage),
-                        _ => (emptySupport, takenSupport),
-                    };
+                    var role = SeatsOf(card.PreferredRole);
+                    var empty = role & ~taken;
                     var plays = BitOperations.PopCount((uint)empty);
                     if (k < plays) return MatchAction.PlayCard(id, h, NthBit(empty, k));
                     k -= plays;
-                    var swaps = BitOperations.PopCount((uint)taken);
-                    if (k < swaps) return MatchAction.ReplaceUnit(id, h, NthBit(taken, k));
+                    var swaps = BitOperations.PopCount((uint)(role & taken));
+                    if (k < swaps) return MatchAction.ReplaceUnit(id, h, NthBit(role & taken, k));
                     k -= swaps;
                 }
             }
             k -= handMoves;
 
             var opp = ReferenceEquals(me, s.Opponent);
-            var mine = me.Field;
-            var strikes = direct ? 1 : BitOperations.PopCount((uint)targets);
             for (var a = 0; ; a++)
             {
-                var cell = mine[a]!;
-                if (cell.Occupant is not { } unit) continue;
-                if ((releasable & 1 << a) != 0)
+                if ((releasable >> a & 1) != 0)
                 {
                     if (k == 0) return MatchAction.Evolve(id, a, releaseStages >> 4 * a & 0xF);
                     k--;
                 }
-                if (!DuelRules.IsReady(cell)) continue;
+                if ((ready >> a & 1) == 0) continue;
                 if (k < strikes)
                     return direct ? MatchAction.DirectAttack(id, a, opp) : MatchAction.Attack(id, a, NthBit(targets, k), opp);
                 k -= strikes;
             }
         }
 
-        // Seats of the card's role: one move each, a play on an empty seat or a replacement on a taken one.
-        int SeatsFor(FieldRole role) => BitOperations.PopCount((uint)(role switch
+        // Own seats of a card's role: one move each, a play on an empty seat or a replacement on a taken one.
+        int SeatsOf(FieldRole role) => role switch
         {
-            FieldRole.Tank => emptyTank | takenTank,
-            FieldRole.Damage => emptyDamage | takenDamage,
-            _ => emptySupport | takenSupport,
-        }));
+            FieldRole.Tank => tank,
+            FieldRole.Damage => damage,
+            _ => AllSeats & ~(tank | damage),
+        };
 
         static int NthBit(int bits, int nth)
         {

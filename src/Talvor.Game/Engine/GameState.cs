@@ -36,15 +36,18 @@ public sealed class GameState
         {
             actionLog = value;
             pending = null;
+            pendingShared = false;
         }
     }
 
     // Until someone reads the log, its lines wait in a ring (oldest at pendingFirst), each a text or the
     // parts it is built from; the first read builds the texts into actionLog, and later lines are written
-    // straight into that list, so whoever holds it sees every line as it is written.
+    // straight into that list, so whoever holds it sees every line as it is written. The waiting lines never
+    // change, so a copy shares the ring until either side writes (pendingShared).
     List<string>? actionLog;
     object[]? pending;
     int pendingFirst, pendingCount;
+    bool pendingShared;
 
     /// <summary>Log lines ever written.</summary>
     public int ActionSeq { get; set; }
@@ -62,10 +65,12 @@ public sealed class GameState
     /// <summary>A duel with an empty log, half-turn 1, the draw phase and everything else zero or absent.</summary>
     public GameState() => pending = new object[8];
 
-    GameState(object[] lines, int count)
+    GameState(object[] lines, int first, int count, bool shared)
     {
         pending = lines;
+        pendingFirst = first;
         pendingCount = count;
+        pendingShared = shared;
     }
 
     /// <summary>The side whose turn it is: <see cref="Opponent"/> when its id is active, else <see cref="You"/>.</summary>
@@ -113,9 +118,11 @@ public sealed class GameState
             ActionLog.Clear();
             return;
         }
-        Array.Clear(pending);
+        if (pendingShared) pending = new object[8];
+        else Array.Clear(pending);
         pendingFirst = 0;
         pendingCount = 0;
+        pendingShared = false;
     }
 
     static string Line(int seq, string kind, string? detail) =>
@@ -125,18 +132,20 @@ public sealed class GameState
     void Keep(object line)
     {
         var ring = pending!;
-        if (pendingCount >= MaxLogLines)
-        {
-            ring[pendingFirst] = null!;
-            pendingFirst = (pendingFirst + 1) % ring.Length;
-            pendingCount--;
-        }
-        else if (pendingCount == ring.Length)
+        if (pendingShared || pendingCount == ring.Length && pendingCount < MaxLogLines)
         {
             ring = pending = Ordered(ring, pendingFirst, pendingCount, Math.Max(MaxLogLines, pendingCount));
             pendingFirst = 0;
+            pendingShared = false;
         }
-        ring[(pendingFirst + pendingCount) % ring.Length] = line;
+        if (pendingCount >= MaxLogLines)
+        {
+            ring[pendingFirst] = null!;
+            pendingFirst = Next(pendingFirst, ring.Length);
+            pendingCount--;
+        }
+        var at = pendingFirst + pendingCount;
+        ring[at < ring.Length ? at : at - ring.Length] = line;
         pendingCount++;
     }
 
@@ -145,14 +154,17 @@ public sealed class GameState
     {
         var ring = pending!;
         var list = new List<string>(pendingCount < MaxLogLines ? pendingCount + 8 : pendingCount + 1);
-        for (var i = 0; i < pendingCount; i++)
+        for (int i = 0, at = pendingFirst; i < pendingCount; i++, at = Next(at, ring.Length))
         {
-            var line = ring[(pendingFirst + i) % ring.Length];
+            var line = ring[at];
             list.Add(line is PendingLine waiting ? waiting.Text : (string)line);
         }
         actionLog = list;
         pending = null;
+        pendingShared = false;
     }
+
+    static int Next(int at, int length) => at + 1 < length ? at + 1 : 0;
 
     // The ring's lines oldest first, in a new array of the given length.
     static object[] Ordered(object[] ring, int first, int count, int length)
@@ -198,37 +210,35 @@ public sealed class GameState
     /// <summary>A deep copy sharing nothing mutable with this state.</summary>
     public GameState Clone()
     {
-        object[] lines;
-        int n;
+        GameState copy;
         if (pending is { } ring)
         {
-            n = pendingCount;
-            lines = Ordered(ring, pendingFirst, n, n < MaxLogLines ? Math.Min(n + 8, MaxLogLines) : n);
+            pendingShared = true;
+            copy = new GameState(ring, pendingFirst, pendingCount, true);
         }
         else
         {
             var log = actionLog;
-            n = log?.Count ?? 0;
-            lines = new object[n < MaxLogLines ? Math.Min(n + 8, MaxLogLines) : n];
+            var n = log?.Count ?? 0;
+            var lines = new object[n < MaxLogLines ? Math.Min(n + 8, MaxLogLines) : n];
             for (var i = 0; i < n; i++) lines[i] = log![i];
+            copy = new GameState(lines, 0, n, false);
         }
-        return new GameState(lines, n)
-        {
-            MatchId = MatchId,
-            Seed = Seed,
-            Phase = Phase,
-            Turn = Turn,
-            ActivePlayerId = ActivePlayerId,
-            You = You?.Clone(),
-            Opponent = Opponent?.Clone(),
-            WinnerId = WinnerId,
-            IsOver = IsOver,
-            ActionSeq = ActionSeq,
-            FirstPlayerId = FirstPlayerId,
-            HalfTurn = HalfTurn,
-            RngCounter = RngCounter,
-            EndReason = EndReason,
-            ActionsApplied = ActionsApplied,
-        };
+        copy.MatchId = MatchId;
+        copy.Seed = Seed;
+        copy.Phase = Phase;
+        copy.Turn = Turn;
+        copy.ActivePlayerId = ActivePlayerId;
+        copy.You = You?.Clone();
+        copy.Opponent = Opponent?.Clone();
+        copy.WinnerId = WinnerId;
+        copy.IsOver = IsOver;
+        copy.ActionSeq = ActionSeq;
+        copy.FirstPlayerId = FirstPlayerId;
+        copy.HalfTurn = HalfTurn;
+        copy.RngCounter = RngCounter;
+        copy.EndReason = EndReason;
+        copy.ActionsApplied = ActionsApplied;
+        return copy;
     }
 }
