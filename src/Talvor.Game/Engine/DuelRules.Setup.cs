@@ -106,7 +106,7 @@ public static partial class DuelRules
             {
                 var card = cards[q];
                 if (card is null) continue;
-                Prepare(card, prefix + q.ToString(CultureInfo.InvariantCulture));
+                Prepare(card, DeckCardId(prefix, q));
                 deck.Add(card);
             }
         }
@@ -115,6 +115,27 @@ public static partial class DuelRules
         var draw = Math.Min(OpeningHand, deck.Count);
         for (var i = 0; i < draw; i++) DrawFirst(p);
         SyncCounts(p);
+    }
+
+    // The id of the deck card at a position: the prefix and the position; the two sides' usual ids are made once.
+    static string DeckCardId(string prefix, int position)
+    {
+        if (position < CachedIds)
+        {
+            if (ReferenceEquals(prefix, "y")) return YouIds[position];
+            if (ReferenceEquals(prefix, "o")) return OppIds[position];
+        }
+        return prefix + position.ToString(CultureInfo.InvariantCulture);
+    }
+
+    const int CachedIds = 64;
+    static readonly string[] YouIds = NumberedIds("y"), OppIds = NumberedIds("o");
+
+    static string[] NumberedIds(string prefix)
+    {
+        var ids = new string[CachedIds];
+        for (var i = 0; i < ids.Length; i++) ids[i] = prefix + i.ToString(CultureInfo.InvariantCulture);
+        return ids;
     }
 
     /// <summary>Readies a card for play: its id, hit points within 1..MaxHp, a speed of at least 1.</summary>

@@ -8,7 +8,7 @@ public sealed class FieldSlotState
     /// <summary>Lane role of the seat.</summary>
     public FieldRole Role { get; set; }
     public GameCardInstance? Occupant { get; set; }
-    public bool Stunned { get; set; }
+    public bool Stunned { get => Has(Status.Stunned); set => Set(Status.Stunned, value); }
     /// <summary>Barrier points, absorbed before <see cref="Shield"/>.</summary>
     public int Barrier { get; set; }
     public int Shield { get; set; }
@@ -16,33 +16,60 @@ public sealed class FieldSlotState
     public int Poison { get; set; }
     /// <summary>Burn stacks.</summary>
     public int Burn { get; set; }
-    public bool Silenced { get; set; }
-    public bool Taunt { get; set; }
-    public bool Stealth { get; set; }
-    public bool Frozen { get; set; }
+    public bool Silenced { get => Has(Status.Silenced); set => Set(Status.Silenced, value); }
+    public bool Taunt { get => Has(Status.Taunt); set => Set(Status.Taunt, value); }
+    public bool Stealth { get => Has(Status.Stealth); set => Set(Status.Stealth, value); }
+    public bool Frozen { get => Has(Status.Frozen); set => Set(Status.Frozen, value); }
     /// <summary>Two attacks per combat.</summary>
-    public bool Charged { get; set; }
+    public bool Charged { get => Has(Status.Charged); set => Set(Status.Charged, value); }
     /// <summary>Attacks left in the current combat phase.</summary>
     public int AttacksRemaining { get; set; }
-    public bool Counter { get; set; }
-    public bool Lifesteal { get; set; }
-    public bool Reflect { get; set; }
+    public bool Counter { get => Has(Status.Counter); set => Set(Status.Counter, value); }
+    public bool Lifesteal { get => Has(Status.Lifesteal); set => Set(Status.Lifesteal, value); }
+    public bool Reflect { get => Has(Status.Reflect); set => Set(Status.Reflect, value); }
     /// <summary>The unit was played this turn.</summary>
-    public bool SummoningSickness { get; set; }
+    public bool SummoningSickness { get => Has(Status.SummoningSickness); set => Set(Status.SummoningSickness, value); }
     /// <summary>May attack despite summoning sickness.</summary>
-    public bool Haste { get; set; }
+    public bool Haste { get => Has(Status.Haste); set => Set(Status.Haste, value); }
     /// <summary>Blocks the next attack.</summary>
-    public bool Ward { get; set; }
-    public bool Deathrattle { get; set; }
+    public bool Ward { get => Has(Status.Ward); set => Set(Status.Ward, value); }
+    public bool Deathrattle { get => Has(Status.Deathrattle); set => Set(Status.Deathrattle, value); }
     /// <summary>The unit's battlecry has resolved.</summary>
-    public bool Battlecry { get; set; }
+    public bool Battlecry { get => Has(Status.Battlecry); set => Set(Status.Battlecry, value); }
     /// <summary>Converted into attack at end of turn.</summary>
     public int InspireStacks { get; set; }
-    public bool Secret { get; set; }
+    public bool Secret { get => Has(Status.Secret); set => Set(Status.Secret, value); }
     /// <summary>Attack added while the weapon has durability.</summary>
     public int WeaponBonus { get; set; }
     /// <summary>Attacks the weapon has left.</summary>
     public int WeaponDurability { get; set; }
+
+    // The on/off statuses as bits, so clearing and copying them is one store.
+    Status statuses;
+
+    [Flags]
+    enum Status : ushort
+    {
+        Stunned = 1 << 0,
+        Silenced = 1 << 1,
+        Taunt = 1 << 2,
+        Stealth = 1 << 3,
+        Frozen = 1 << 4,
+        Charged = 1 << 5,
+        Counter = 1 << 6,
+        Lifesteal = 1 << 7,
+        Reflect = 1 << 8,
+        SummoningSickness = 1 << 9,
+        Haste = 1 << 10,
+        Ward = 1 << 11,
+        Deathrattle = 1 << 12,
+        Battlecry = 1 << 13,
+        Secret = 1 << 14,
+    }
+
+    bool Has(Status status) => (statuses & status) != 0;
+
+    void Set(Status status, bool on) => statuses = on ? statuses | status : statuses & ~status;
 
     /// <summary>True when no unit sits here.</summary>
     public bool IsEmpty => Occupant is null;
@@ -53,27 +80,13 @@ public sealed class FieldSlotState
     /// <summary>Clears every field after <see cref="Occupant"/>; index, role and unit stay.</summary>
     public void ClearStatuses()
     {
-        Stunned = false;
+        statuses = 0;
         Barrier = 0;
         Shield = 0;
         Poison = 0;
         Burn = 0;
-        Silenced = false;
-        Taunt = false;
-        Stealth = false;
-        Frozen = false;
-        Charged = false;
         AttacksRemaining = 0;
-        Counter = false;
-        Lifesteal = false;
-        Reflect = false;
-        SummoningSickness = false;
-        Haste = false;
-        Ward = false;
-        Deathrattle = false;
-        Battlecry = false;
         InspireStacks = 0;
-        Secret = false;
         WeaponBonus = 0;
         WeaponDurability = 0;
     }
@@ -84,27 +97,13 @@ public sealed class FieldSlotState
         Index = Index,
         Role = Role,
         Occupant = Occupant?.Clone(),
-        Stunned = Stunned,
+        statuses = statuses,
         Barrier = Barrier,
         Shield = Shield,
         Poison = Poison,
         Burn = Burn,
-        Silenced = Silenced,
-        Taunt = Taunt,
-        Stealth = Stealth,
-        Frozen = Frozen,
-        Charged = Charged,
         AttacksRemaining = AttacksRemaining,
-        Counter = Counter,
-        Lifesteal = Lifesteal,
-        Reflect = Reflect,
-        SummoningSickness = SummoningSickness,
-        Haste = Haste,
-        Ward = Ward,
-        Deathrattle = Deathrattle,
-        Battlecry = Battlecry,
         InspireStacks = InspireStacks,
-        Secret = Secret,
         WeaponBonus = WeaponBonus,
         WeaponDurability = WeaponDurability,
     };

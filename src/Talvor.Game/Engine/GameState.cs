@@ -210,35 +210,38 @@ public sealed class GameState
     /// <summary>A deep copy sharing nothing mutable with this state.</summary>
     public GameState Clone()
     {
-        GameState copy;
-        if (pending is { } ring)
+        var lines = pending;
+        var first = pendingFirst;
+        var count = pendingCount;
+        if (lines is not null)
         {
             pendingShared = true;
-            copy = new GameState(ring, pendingFirst, pendingCount, true);
         }
         else
         {
             var log = actionLog;
-            var n = log?.Count ?? 0;
-            var lines = new object[n < MaxLogLines ? Math.Min(n + 8, MaxLogLines) : n];
-            for (var i = 0; i < n; i++) lines[i] = log![i];
-            copy = new GameState(lines, 0, n, false);
+            first = 0;
+            count = log?.Count ?? 0;
+            lines = new object[count < MaxLogLines ? Math.Min(count + 8, MaxLogLines) : count];
+            for (var i = 0; i < count; i++) lines[i] = log![i];
         }
-        copy.MatchId = MatchId;
-        copy.Seed = Seed;
-        copy.Phase = Phase;
-        copy.Turn = Turn;
-        copy.ActivePlayerId = ActivePlayerId;
-        copy.You = You?.Clone();
-        copy.Opponent = Opponent?.Clone();
-        copy.WinnerId = WinnerId;
-        copy.IsOver = IsOver;
-        copy.ActionSeq = ActionSeq;
-        copy.FirstPlayerId = FirstPlayerId;
-        copy.HalfTurn = HalfTurn;
-        copy.RngCounter = RngCounter;
-        copy.EndReason = EndReason;
-        copy.ActionsApplied = ActionsApplied;
-        return copy;
+        return new GameState(lines, first, count, pendingShared)
+        {
+            MatchId = MatchId,
+            Seed = Seed,
+            Phase = Phase,
+            Turn = Turn,
+            ActivePlayerId = ActivePlayerId,
+            You = You?.Clone(),
+            Opponent = Opponent?.Clone(),
+            WinnerId = WinnerId,
+            IsOver = IsOver,
+            ActionSeq = ActionSeq,
+            FirstPlayerId = FirstPlayerId,
+            HalfTurn = HalfTurn,
+            RngCounter = RngCounter,
+            EndReason = EndReason,
+            ActionsApplied = ActionsApplied,
+        };
     }
 }

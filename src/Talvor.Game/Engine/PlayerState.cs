@@ -104,8 +104,9 @@ public sealed class PlayerState
 
     static List<GameCardInstance> CloneCards(List<GameCardInstance>? cards, int headroom)
     {
-        if (cards is null) return new List<GameCardInstance>();
         var source = CollectionsMarshal.AsSpan(cards);
+        // An empty list gets its storage with its first card.
+        if (source.IsEmpty) return new List<GameCardInstance>();
         var copy = new List<GameCardInstance>(source.Length + headroom);
         CollectionsMarshal.SetCount(copy, source.Length);
         var target = CollectionsMarshal.AsSpan(copy);
