@@ -190,6 +190,7 @@ public static class DuelAi
         {
             var theirs = enemy!.Field;
             var bestScore = long.MinValue;
+            var scoring = new StrikeScoring(s, level);
             for (var a = 0; a < mine.Length; a++)
             {
                 if (!DuelRules.IsReady(mine[a])) continue;
@@ -198,7 +199,7 @@ public static class DuelAi
                     if (!DuelRules.CanTarget(enemy, d)) continue;
                     var pv = DuelRules.Preview(s, me, a, d);
                     if (!pv.Legal || pv.Damage < 1) continue;
-                    var score = AttackScore(s, me, enemy, level, a, d, pv);
+                    var score = AttackScore(s, me, enemy, level, a, d, pv, ref scoring);
                     if (score <= bestScore) continue;
                     bestScore = score;
                     (atk, def) = (a, d);
@@ -356,19 +357,47 @@ public static class DuelAi
 
     static bool IsActive(GameState s, string? playerId) => GameState.SameId(s.ActivePlayerId, playerId);
 
-    static long AttackScore(GameState s, PlayerState me, PlayerState enemy, AiLevel level, int a, int d, DuelPreview pv)
+    static long AttackScore(GameState s, PlayerState me, PlayerState enemy, AiLevel level, int a, int d, DuelPreview pv,
+        ref StrikeScoring scoring)
     {
         var cell = enemy.Field[d]!;
         var target = cell.Occupant!;
-        if (level == AiLevel.Easy)
-            return DuelRules.Hash(s.Seed, unchecked((uint)s.ActionsApplied), (uint)(8 * a + d), 59998) % 1000;
+        // Hash(seed, moves applied, 8a + d, 59998), the first two words hashed once per choice.
+        if (level == AiLevel.Easy) return DuelRules.Finish(scoring.Rolls, (uint)(8 * a + d), 59998) % 1000;
 
         long threat = Threat(cell);
         var hard = level == AiLevel.Hard;
         if (pv.Kills) return threat * 10 - (hard ? pv.Damage / 10 : 0) + 1_000_000;
         var toughness = Math.Max(1L, (long)Math.Max(0, cell.Shield) + Math.Max(0, cell.Barrier) + target.Hp);
-        if (hard && GroupDamage(s, me, enemy, d) >= toughness) return threat * 10 + pv.Damage / 10 + 500_000;
+        if (hard && scoring.GroupDamage(me, enemy, d) >= toughness) return threat * 10 + pv.Damage / 10 + 500_000;
         return pv.Damage * 1000L / toughness + threat / 10 + (target.Hp < target.MaxHp ? 200 : 0);
+    }
+
+    // What one strike choice works out once and reuses for every pair of seats: the start of the easy
+    // opponent's rolls and, per enemy seat, what all ready units together would deal to it.
+    struct StrikeScoring(GameState s, AiLevel level)
+    {
+        public readonly uint Rolls =
+            level == AiLevel.Easy ? DuelRules.Mix(DuelRules.Begin(s.Seed), unchecked((uint)s.ActionsApplied)) : 0;
+        SeatSums group;
+        int known;
+
+        public long GroupDamage(PlayerState me, PlayerState enemy, int target)
+        {
+            if (target >= PlayerState.SeatCount) return DuelAi.GroupDamage(s, me, enemy, target);
+            if ((known >> target & 1) == 0)
+            {
+                group[target] = DuelAi.GroupDamage(s, me, enemy, target);
+                known |= 1 << target;
+            }
+            return group[target];
+        }
+    }
+
+    [System.Runtime.CompilerServices.InlineArray(PlayerState.SeatCount)]
+    struct SeatSums
+    {
+        long first;
     }
 
     // The Normal choice: the most valuable affordable card that has a seat (first of equals).
@@ -389,7 +418,7 @@ public static class DuelAi
     }
 
     // The Hard plan: the best affordable set of hand cards that fits the free seats (+1500 for opening
-    // with a tank on an empty front row); its costliest card is played now.
+    // with a tank on an empty front row; the first of equal sets); its costliest card is played now.
     static int PlanPlays(PlayerState me)
     {
         var cards = me.Hand;
@@ -398,31 +427,33 @@ public static class DuelAi
         for (var r = 0; r < 3; r++) free[r] = FreeSeats(me, (FieldRole)r);
         var tankRowFree = free[(int)FieldRole.Tank] == 3;
 
-        Span<int> need = stackalloc int[3];
+        // Every subset, in increasing order of its mask (bit i for hand card i), is a set of the lower half
+        // of the hand with one of the upper half; the totals of each half's sets are worked out once.
+        var low = n / 2;
+        Span<PlanPart> lows = stackalloc PlanPart[1 << low];
+        Span<PlanPart> highs = stackalloc PlanPart[1 << (n - low)];
+        FillParts(cards, 0, lows);
+        FillParts(cards, low, highs);
         var bestMask = 0;
         var bestScore = 0L;
-        for (var mask = 1; mask < 1 << n; mask++)
+        for (var hi = 0; hi < highs.Length; hi++)
         {
-            need.Clear();
-            long cost = 0, score = 0;
-            var hasTank = false;
-            var rejected = false;
-            for (var i = 0; i < n && !rejected; i++)
+            ref readonly var upper = ref highs[hi];
+            if (upper.Rejected) continue;
+            for (var lo = hi == 0 ? 1 : 0; lo < lows.Length; lo++)
             {
-                if ((mask & (1 << i)) == 0) continue;
-                var card = cards[i];
-                if (card is null) { rejected = true; break; }
-                var role = (int)card.PreferredRole;
-                if (role is < 0 or > 2 || ++need[role] > free[role]) { rejected = true; break; }
-                cost += card.Cost;
-                score += CardValue(card);
-                hasTank |= card.PreferredRole == FieldRole.Tank;
+                ref readonly var lower = ref lows[lo];
+                var need = lower.Need + upper.Need;
+                if (lower.Rejected || (need & NeedMask) > free[0] || (need >> NeedBits & NeedMask) > free[1]
+                    || (need >> 2 * NeedBits & NeedMask) > free[2])
+                    continue;
+                if (lower.Cost + upper.Cost > me.Zubrane) continue;
+                var score = lower.Score + upper.Score;
+                if ((lower.HasTank || upper.HasTank) && tankRowFree) score += 1500;
+                if (score <= bestScore) continue;
+                bestScore = score;
+                bestMask = hi << low | lo;
             }
-            if (rejected || cost > me.Zubrane) continue;
-            if (hasTank && tankRowFree) score += 1500;
-            if (score <= bestScore) continue;
-            bestScore = score;
-            bestMask = mask;
         }
         if (bestMask == 0) return -1;
 
@@ -435,6 +466,41 @@ public static class DuelAi
             pick = i;
         }
         return pick;
+    }
+
+    // The totals of one set of hand cards: cost, value, seats needed per role (five bits a role), a tank
+    // among them, and whether a missing card or an unknown role rules the set out.
+    struct PlanPart
+    {
+        public long Cost, Score;
+        public int Need;
+        public bool HasTank, Rejected;
+    }
+
+    const int NeedBits = 5, NeedMask = (1 << NeedBits) - 1;
+
+    // The totals of every set of the hand cards from first on (set bit i for card first + i), each built from
+    // the set without its lowest card.
+    static void FillParts(List<GameCardInstance> cards, int first, Span<PlanPart> parts)
+    {
+        parts[0] = default;
+        for (var set = 1; set < parts.Length; set++)
+        {
+            ref var part = ref parts[set];
+            part = parts[set & (set - 1)];
+            if (part.Rejected) continue;
+            var card = cards[first + System.Numerics.BitOperations.TrailingZeroCount(set)];
+            var role = card is null ? -1 : (int)card.PreferredRole;
+            if (role is < 0 or > 2)
+            {
+                part.Rejected = true;
+                continue;
+            }
+            part.Need += 1 << NeedBits * role;
+            part.Cost += card!.Cost;
+            part.Score += CardValue(card);
+            part.HasTank |= card.PreferredRole == FieldRole.Tank;
+        }
     }
 
     static string Summarise(Report r)
