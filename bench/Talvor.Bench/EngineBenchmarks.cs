@@ -43,7 +43,7 @@ public class StateCloneBenchmark
 
 /// <summary>
 /// Applying one move: a recorded random duel is replayed move by move on a copy of its deal, and the
-/// time is divided by its moves (the one copy per duel adds about 1.3 µs / 213 moves to each).
+/// time is divided by its moves (the one copy per duel adds about 1.1 µs / 227 moves, some 5 ns, to each).
 /// </summary>
 public class ApplyMoveBenchmark
 {

@@ -25,23 +25,28 @@ public sealed class GameCardInstance
     public FieldRole PreferredRole { get; set; }
     public bool AbilityUsed { get; set; }
     /// <summary>Initiative value of the duel rules.</summary>
-    public int Speed { get; set; } = 100;
+    public int Speed { get; set; }
+
+    /// <summary>A card with every field zero, false or absent except a speed of 100.</summary>
+    public GameCardInstance() => Speed = DuelRules.DefaultSpeed;
+
+    GameCardInstance(GameCardInstance source)
+    {
+        InstanceId = source.InstanceId;
+        CardId = source.CardId;
+        Name = source.Name;
+        Cost = source.Cost;
+        Atk = source.Atk;
+        Def = source.Def;
+        Hp = source.Hp;
+        MaxHp = source.MaxHp;
+        Faction = source.Faction;
+        Stage = source.Stage;
+        PreferredRole = source.PreferredRole;
+        AbilityUsed = source.AbilityUsed;
+        Speed = source.Speed;
+    }
 
     /// <summary>A copy sharing nothing mutable with this card.</summary>
-    public GameCardInstance Clone() => new()
-    {
-        InstanceId = InstanceId,
-        CardId = CardId,
-        Name = Name,
-        Cost = Cost,
-        Atk = Atk,
-        Def = Def,
-        Hp = Hp,
-        MaxHp = MaxHp,
-        Faction = Faction,
-        Stage = Stage,
-        PreferredRole = PreferredRole,
-        AbilityUsed = AbilityUsed,
-        Speed = Speed,
-    };
+    public GameCardInstance Clone() => new(this);
 }

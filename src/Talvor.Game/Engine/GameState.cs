@@ -145,7 +145,8 @@ public sealed class GameState
             pendingCount--;
         }
         var at = pendingFirst + pendingCount;
-        ring[at < ring.Length ? at : at - ring.Length] = line;
+        // Through a span: the ring is a plain object array, so the store needs no array type check.
+        new Span<object>(ring)[at < ring.Length ? at : at - ring.Length] = line;
         pendingCount++;
     }
 
