@@ -251,7 +251,7 @@ public static partial class DuelRules
     // Base 0, Norvik 2, Tovrel 4, Galdrimoneth 3, Morvandelix 3.
     static ReadOnlySpan<byte> ReleaseCosts => [0, 2, 4, 3, 3];
 
-    // The first release by faction code: Norvik (Pemburand), Galdrimoneth (Murgle), Morvandelix (Brelam).
+    // The stage a base unit is released to, by faction code: Norvik (Pemburand), Galdrimoneth (Murgle), Morvandelix (Brelam).
     static ReadOnlySpan<byte> FirstReleases =>
         [(byte)EvolutionStage.Norvik, (byte)EvolutionStage.Galdrimoneth, (byte)EvolutionStage.Morvandelix];
 

@@ -15,7 +15,7 @@ public static class CardFacesScene
     public static readonly Vector2 Reference = new(2420f, 1560f);
     public const string ArtHost = "https://art.invalid/uploads/cards/";
 
-    static readonly string[] Factions = { "Pemburand", "Murgle", "Brelam", "Gorvend", "Zéro", "Strovane", "Humain", "Tumbrek", "", "Original", "Murgle" };
+    static readonly string[] Factions = { "Pemburand", "Murgle", "Brelam", "Gorvend", "Zénith", "Strovane", "Humain", "Tumbrek", "", "Original", "Murgle" };
     static readonly string[] Roles = { "TANK", "DPS", "SUPPORT" };
 
     public static void Build(Scene scene)

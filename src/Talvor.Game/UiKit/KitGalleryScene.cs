@@ -111,7 +111,7 @@ public static class KitGalleryScene
         var gold = GameUi.Text(root, "GoldFoil", "OR ROYAL", GameUi.Display, 64f, Color.White, TextAlignment.Left, 3f, true);
         GameUi.GoldFoil(gold);
         GameUi.Place(gold.RectTransform, 0f, 0f, new Vector2(400f, 70f), new Vector2(560f, 80f), 0f, 0.5f);
-        var kanji = GameUi.Text(root, "Kanji", "霊死虚", GameUi.Kanji, 72f, GameUi.A(GameUi.Fg, 0.8f), TextAlignment.Center, 0f, true);
+        var kanji = GameUi.Text(root, "Kanji", "霊冥淵", GameUi.Kanji, 72f, GameUi.A(GameUi.Fg, 0.8f), TextAlignment.Center, 0f, true);
         GameUi.Place(kanji.RectTransform, 0f, 0f, new Vector2(60f, 110f), new Vector2(300f, 110f), 0f, 0.5f);
         var body = GameUi.Text(root, "BodyBlack", "Outfit 900 · Outfit 700 · Outfit 500", GameUi.BodyBlack, 26f, GameUi.Fg, TextAlignment.Left, 0f, false);
         GameUi.Place(body.RectTransform, 1f, 0f, new Vector2(-60f, 60f), new Vector2(600f, 36f), 1f, 0.5f);
