@@ -112,7 +112,7 @@ public static partial class GameStateMutations
         LastHitWasDirect = true;
         LastHitWasKo = false;
         LastKoUnitName = null;
-        LastAffinityMilli = affinity < 1 ? 1000 : affinity;
+        LastAffinityMilli = affinity < 1 ? MatchConstants.NeutralMultMilli : affinity;
         LastLifestealHeal = 0;
 
         var burned = BurnLifeCards(target, MatchNative.LifeCardsFromDamage(damage));
