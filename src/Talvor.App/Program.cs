@@ -27,16 +27,16 @@ public static class Program
         if (options.ShowHelp)
         {
             Console.WriteLine(LaunchOptions.Usage);
-            Console.WriteLine("captures: " + string.Join(", ", CaptureCatalog.Names));
+            Console.WriteLine("captures: " + CaptureCatalog.Listing);
             return ExitOk;
         }
         Action? stage = null;
         if (options.Capture != null)
         {
-            stage = CaptureCatalog.Find(options.Capture);
+            stage = CaptureCatalog.Resolve(options.Capture, out var unknown);
             if (stage == null)
             {
-                Console.Error.WriteLine("Talvor.App: unknown capture \"" + options.Capture + "\"; known captures: " + string.Join(", ", CaptureCatalog.Names));
+                Console.Error.WriteLine("Talvor.App: " + unknown);
                 return ExitUsage;
             }
         }
@@ -76,6 +76,7 @@ public static class Program
     {
         using var host = OpenWindow(options);
         if (host == null) return ExitFailed;
+        CaptureSetup.Apply(options.Language);
         stage();
         var path = Path.GetFullPath(options.OutPath!);
         if (!host.Capture(options.Frames, CaptureFrameDelta, path))

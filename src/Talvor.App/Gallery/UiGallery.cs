@@ -1,5 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG;
 
 namespace Talvor.App.Gallery;
 
@@ -19,6 +20,7 @@ public static class UiGallery
     static readonly Color Muted = new(1f, 1f, 1f, 0.58f);
 
     /// <summary>Stages the capture: the gallery scene, drawn by the window's interface backend.</summary>
+    [Capture(Name)]
     public static void Stage()
     {
         if (!SceneManager.IsRegistered(Name)) SceneManager.Register(Name, "", Build);

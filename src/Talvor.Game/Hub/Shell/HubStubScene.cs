@@ -13,6 +13,7 @@ public static class HubStubScene
     public const string Path = "Assets/Hub/Hub.unity";
 
     /// <summary>Creates the scene's objects (its builder for <see cref="SceneManager.Register"/>).</summary>
+    [SceneBuilder(Name, Path)]
     public static void Build(Scene scene)
     {
         var canvas = BootUi.NewCanvas("HubCanvas", 0);
