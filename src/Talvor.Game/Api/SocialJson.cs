@@ -13,7 +13,10 @@ public static class SocialJson
     public static bool Bool(JObject? o, string k, bool def = false) =>
         o?[k] is JValue { Type: JTokenType.Boolean } v ? (bool)v : def;
 
-    /// <summary>A date member in UTC: a JSON date, or a text parsed with invariant rules as UTC; none otherwise.</summary>
+    /// <summary>
+    /// A date member in UTC: a JSON date value (local time when it has no zone), or a text parsed with invariant
+    /// rules (UTC when it has no zone); none otherwise.
+    /// </summary>
     public static DateTime? Date(JObject? o, string k)
     {
         var t = o?[k];
