@@ -26,22 +26,23 @@ public sealed class TestBackendServer : IAsyncDisposable
     readonly List<RecordedRequest> requests = new();
     readonly bool withDemo;
 
-    TestBackendServer(WebApplication app, bool withDemo)
+    TestBackendServer(WebApplication app, bool withDemo, string host)
     {
         this.app = app;
         this.withDemo = withDemo;
+        Host = host;
         Demo = new DemoBackend();
         if (withDemo) Demo.Install(this);
     }
 
-    /// <summary>Starts a server on 127.0.0.1; port 0 picks a free one.</summary>
-    public static async Task<TestBackendServer> StartAsync(int port = 0, bool withDemo = true)
+    /// <summary>Starts a server on 127.0.0.1 (or another loopback address such as "[::1]"); port 0 picks a free one.</summary>
+    public static async Task<TestBackendServer> StartAsync(int port = 0, bool withDemo = true, string host = "127.0.0.1")
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
         builder.Logging.ClearProviders();
-        builder.WebHost.UseUrls("http://127.0.0.1:" + port);
+        builder.WebHost.UseUrls("http://" + host + ":" + port);
         var app = builder.Build();
-        var server = new TestBackendServer(app, withDemo);
+        var server = new TestBackendServer(app, withDemo, host);
         app.Run(server.Handle);
         await app.StartAsync();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -51,8 +52,11 @@ public sealed class TestBackendServer : IAsyncDisposable
 
     public int Port { get; private set; }
 
+    /// <summary>The address the server listens on, as written in a URL ("127.0.0.1", "[::1]").</summary>
+    public string Host { get; }
+
     /// <summary>The base address to configure in the client ("http://127.0.0.1:PORT/api/v1").</summary>
-    public string BaseUrl => "http://127.0.0.1:" + Port + "/api/v1";
+    public string BaseUrl => "http://" + Host + ":" + Port + "/api/v1";
 
     /// <summary>The demo accounts and the tokens issued by the demo routes.</summary>
     public DemoBackend Demo { get; private set; }
