@@ -148,10 +148,10 @@ public static partial class GameStateMutations
         shieldAbsorbed = 0;
         damage = Math.Max(0, damage);
         if (slot is null) return damage;
-        var (afterBarrier, barrierLeft) = MatchNative.AbsorbBarrier(damage, slot.Barrier);
+        MatchNative.AbsorbBarrier(damage, slot.Barrier, out var afterBarrier, out var barrierLeft);
         barrierAbsorbed = damage - afterBarrier;
         slot.Barrier = barrierLeft;
-        var (afterShield, shieldLeft) = MatchNative.AbsorbShield(afterBarrier, slot.Shield);
+        MatchNative.AbsorbShield(afterBarrier, slot.Shield, out var afterShield, out var shieldLeft);
         shieldAbsorbed = afterBarrier - afterShield;
         slot.Shield = shieldLeft;
         return afterShield;
