@@ -15,8 +15,8 @@ namespace Talvor.Runtime.Raylib;
 /// The libraylib.so that Raylib-cs 7.0.2 ships keeps its symbol table, though, so GLFW's own
 /// <c>glfwSetMouseButtonCallback</c> and <c>glfwGetCurrentContext</c> are found there by name (<see cref="NativeSymbols"/>)
 /// and called as GLFW documents them: our callback records the event and hands it on to raylib's, which GLFW returned
-/// as the previous one. This goes through GLFW on every backend it has (X11, Xvfb, Wayland); it reads no window-system
-/// events of its own. Where the symbols cannot be found (another raylib build, another system) nothing is installed
+/// as the previous one. This goes through GLFW on each of its backends (X11, Xvfb included, and Wayland); it reads no
+/// window-system events of its own. Where the symbols cannot be found (another raylib build, another system) nothing is installed
 /// and buttons fall back to raylib's state comparison, with one log line.
 /// </remarks>
 internal static unsafe class GlfwButtonEvents
@@ -41,15 +41,15 @@ internal static unsafe class GlfwButtonEvents
     {
         count = 0;
         hookedWindow = 0;
-        var functions = Functions();
-        var window = functions == null ? 0 : ((delegate* unmanaged[Cdecl]<nint>)functions[1])();
+        var glfw = Functions();
+        var window = glfw == null ? 0 : ((delegate* unmanaged[Cdecl]<nint>)glfw[1])();
         if (window == 0)
         {
-            if (!reported) Log.Info("[Input] mouse buttons are read from raylib's state: a click shorter than a frame may be missed");
+            if (!reported) Log.Warn("[Input] mouse buttons are read from raylib's state: a click shorter than a frame may be missed");
             reported = true;
             return false;
         }
-        var setCallback = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)functions![0];
+        var setCallback = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)glfw![0];
         delegate* unmanaged[Cdecl]<nint, int, int, int, void> ours = &OnButton;
         var previous = setCallback(window, ours);
         // installing twice must not make our callback its own successor
