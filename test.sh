@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Runs every test. Installs what a fresh machine lacks first: Xvfb and the GL/X11 libraries the window
+# Runs every test. Installs what a fresh machine lacks first: Xvfb, xdotool and the GL/X11 libraries the window
 # tests need (they start their own Xvfb when no DISPLAY is set). In CI (CI set) the tests run on a private
 # D-Bus session with an unlocked gnome-keyring, so the keyring tests run too.
 set -euo pipefail
@@ -8,6 +8,8 @@ cd "$(dirname "$0")"
 need_pkgs=()
 command -v Xvfb >/dev/null 2>&1 || need_pkgs+=(xvfb)
 command -v xvfb-run >/dev/null 2>&1 || need_pkgs+=(xvfb xauth)
+# the input window test presses the display's buttons and keys with it
+command -v xdotool >/dev/null 2>&1 || need_pkgs+=(xdotool)
 has_lib() { ldconfig -p 2>/dev/null | grep -q "$1"; }
 has_lib 'libGL\.so\.1' || need_pkgs+=(libgl1)
 [ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] || need_pkgs+=(libgl1-mesa-dri)
