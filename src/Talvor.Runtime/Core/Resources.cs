@@ -24,18 +24,6 @@ public static class Resources
     /// <summary>What a bare name of a picture resource may end with, tried in this order.</summary>
     public static readonly IReadOnlyList<string> PictureExtensions = new[] { ".png", ".jpg", ".jpeg", ".webp" };
 
-    // Pictures by the path they were asked for, misses included, and by their file: each file is read and each
-    // missing path logged once.
-    static readonly Dictionary<string, LoadedPicture?> pictures = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, LoadedPicture?> picturesByFile = new(StringComparer.Ordinal);
-
-    sealed class LoadedPicture(TextureHandle texture, string name)
-    {
-        public readonly TextureHandle Texture = texture;
-        public readonly string Name = name;
-        public Sprite? Sprite;
-    }
-
     /// <summary>Pixels per interface unit of a sprite made from a whole picture.</summary>
     public const float SpritePixelsPerUnit = 100f;
 
@@ -85,6 +73,18 @@ public static class Resources
     /// family it stands for (<see cref="FontCatalog.ByAssetName"/>); an unknown name gets the default font and one log line.
     /// </summary>
     public static FontAsset? LoadFont(string name) => FontCatalog.Shared.ByAssetName(name);
+
+    // Pictures by the path they were asked for, misses included, and by their file: each file is read and each
+    // missing path logged once.
+    static readonly Dictionary<string, LoadedPicture?> pictures = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, LoadedPicture?> picturesByFile = new(StringComparer.Ordinal);
+
+    sealed class LoadedPicture(TextureHandle texture, string name)
+    {
+        public readonly TextureHandle Texture = texture;
+        public readonly string Name = name;
+        public Sprite? Sprite;
+    }
 
     static LoadedPicture? Picture(string path)
     {
