@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Runs every test. Installs what a fresh machine lacks first: Xvfb, xdotool and the GL/X11 libraries the window
-# tests need (they start their own Xvfb when no DISPLAY is set). In CI (CI set) the tests run on a private
-# D-Bus session with an unlocked gnome-keyring, so the keyring tests run too.
+# tests need (they start their own Xvfb when no DISPLAY is set), and the libraries SkiaSharp's picture decoder
+# loads. In CI (CI set) the tests run on a private D-Bus session with an unlocked gnome-keyring, so the keyring
+# tests run too.
 set -euo pipefail
 cd "$(dirname "$0")"
 
@@ -18,6 +19,9 @@ has_lib 'libXrandr\.so\.2' || need_pkgs+=(libxrandr2)
 has_lib 'libXi\.so\.6' || need_pkgs+=(libxi6)
 has_lib 'libXcursor\.so\.1' || need_pkgs+=(libxcursor1)
 has_lib 'libXinerama\.so\.1' || need_pkgs+=(libxinerama1)
+# SkiaSharp's native library (the picture decoder) links against fontconfig and freetype.
+has_lib 'libfontconfig\.so\.1' || need_pkgs+=(libfontconfig1)
+has_lib 'libfreetype\.so\.6' || need_pkgs+=(libfreetype6)
 if [ ${#need_pkgs[@]} -gt 0 ]; then
   mapfile -t need_pkgs < <(printf '%s\n' "${need_pkgs[@]}" | sort -u)
 fi

@@ -8,8 +8,9 @@ namespace Talvor.Runtime.Raylib;
 /// Draws the interface's canvases in the window. Every command becomes one quad (images, vector shapes measured by
 /// signed distance, distance-field glyphs) collected in a batch that groups quads by shader program and texture
 /// wherever the drawing order allows it, drawn when a clip or a mask begins or ends, when the batch is full and at
-/// the frame's end. Clips keep a stack of their own and re-issue the scissor (raylib's does not nest); shaped masks
-/// draw their shape into an off-screen layer that what they cover is multiplied by.
+/// the frame's end. Clips keep a stack of their own and re-issue the scissor (raylib's does not nest); a clip's soft
+/// edges fade what it covers in the fragment shaders; shaped masks draw their shape into an off-screen layer that
+/// what they cover is multiplied by.
 /// </summary>
 public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
 {
@@ -26,6 +27,9 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
     uint white;
     uint maskTexture;
     bool inFrame, failed;
+    // the soft edges in force, in framebuffer pixels; off while a mask's shape is drawn into its layer
+    bool softClip, softSuspended;
+    Vector4 softEdges, softScale;
     float screenWidth, screenHeight;
     int framebufferWidth, framebufferHeight;
     int drawCalls, quadCount;
@@ -64,6 +68,7 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         clips.Clear();
         masks.Clear();
         maskTexture = 0;
+        softClip = softSuspended = false;
         drawCalls = quadCount = 0;
         inFrame = true;
     }
@@ -88,7 +93,7 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
                     break;
                 case UiDrawKind.PushClip:
                     Flush();
-                    clips.Push(c.Rect);
+                    clips.Push(c.Clip);
                     ApplyScissor();
                     break;
                 case UiDrawKind.PopClip:
@@ -327,20 +332,21 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
 
     void Bind(UiProgram program, uint texture)
     {
-        shaders!.Use(program, maskTexture != 0);
+        shaders!.Use(program, maskTexture != 0, softClip ? softEdges : null, softScale);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(texture != 0 ? texture : white);
     }
 
     void ApplyScissor()
     {
+        var sx = framebufferWidth / screenWidth;
+        var sy = framebufferHeight / screenHeight;
+        ApplySoftEdges(sx, sy);
         if (clips.Current is not { } r)
         {
             Rlgl.DisableScissorTest();
             return;
         }
-        var sx = framebufferWidth / screenWidth;
-        var sy = framebufferHeight / screenHeight;
         var x0 = (int)MathF.Floor(r.X * sx);
         var y0 = (int)MathF.Floor(r.Y * sy);
         var x1 = (int)MathF.Ceiling(r.XMax * sx);
@@ -348,6 +354,26 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         Rlgl.EnableScissorTest();
         // GL counts scissor rows from the bottom.
         Rlgl.Scissor(x0, framebufferHeight - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    // The scissor cuts at the outer edges; the shaders fade across the soft ones. In framebuffer pixels (y up) each
+    // edge is a line and a scale: what shows is clamp(distance inside × scale, 0, 1), a hard edge lying far out.
+    void ApplySoftEdges(float sx, float sy)
+    {
+        softClip = !softSuspended && clips.CurrentClip is { IsSoft: true };
+        if (!softClip) return;
+        var clip = clips.CurrentClip!.Value;
+        var soft = clip.Softness;
+        const float Far = 1e7f;
+        var o = clip.Outer;
+        var h = (float)framebufferHeight;
+        softEdges = new Vector4(
+            soft.X > 0f ? o.X * sx : -Far,
+            soft.W > 0f ? h - o.YMax * sy : -Far,
+            soft.Z > 0f ? o.XMax * sx : Far,
+            soft.Y > 0f ? h - o.Y * sy : Far);
+        softScale = new Vector4(Scale(soft.X * sx), Scale(soft.W * sy), Scale(soft.Z * sx), Scale(soft.Y * sy));
+        static float Scale(float pixels) => pixels > 0f ? 1f / pixels : 1f;
     }
 
     // ---- shaped masks ----
@@ -360,7 +386,8 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         var depth = masks.Count + 1;
         Rlgl.DisableScissorTest();
         var drawing = layers!.Begin(depth, framebufferWidth, framebufferHeight);
-        // The layer was cleared unclipped; its shape is clipped as usual.
+        // The layer was cleared unclipped; its shape is clipped as usual, but hard: what it masks fades at soft edges once.
+        softSuspended = true;
         ApplyScissor();
         masks.Add(new MaskScope(index, (c.Flags & UiDrawList.MaskShowsGraphic) != 0, drawing ? layers.Texture(depth) : 0u, drawing));
     }
@@ -375,6 +402,8 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
             layers!.End();
             masks[^1] = scope with { Drawing = false };
         }
+        softSuspended = false;
+        ApplyScissor();
         // The mask's own graphic shows (inside any outer mask) before its layer masks what follows.
         if (scope.ShowsGraphic)
         {

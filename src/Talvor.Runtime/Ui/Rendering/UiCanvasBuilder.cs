@@ -25,14 +25,14 @@ internal sealed class UiCanvasBuilder
         if (parent == null) return new UiInherited(1f, false, default);
         var alpha = CanvasGroup.AlphaAt(parent);
         var clipped = false;
-        var clip = default(Rect);
+        var clip = default(UiClip);
         for (var p = parent; p != null; p = p.parent)
         {
             var comps = p.components;
             for (var i = 0; i < comps.Count; i++)
                 if (comps[i] is RectMask2D m && m.IsActiveAndEnabled)
                 {
-                    var r = m.ScreenClipRect;
+                    var r = m.ScreenClip;
                     clip = clipped ? clip.Intersect(r) : r;
                     clipped = true;
                 }
@@ -54,7 +54,7 @@ internal sealed class UiCanvasBuilder
         var pushed = false;
         if (inherited.Clipped)
         {
-            clipStack[clipDepth++] = inherited.Clip;
+            clipStack[clipDepth++] = inherited.Clip.Outer;
             // a canvas drawn in its parent's list is clipped by the parent's commands already
             if (c.IsSortingRoot)
             {
@@ -103,8 +103,8 @@ internal sealed class UiCanvasBuilder
         var clipped = false;
         if (clip != null && clipDepth < MaxClipDepth)
         {
-            var r = clip.ScreenClipRect;
-            clipStack[clipDepth] = clipDepth > 0 ? clipStack[clipDepth - 1].Intersect(r) : r;
+            var r = clip.ScreenClip;
+            clipStack[clipDepth] = clipDepth > 0 ? clipStack[clipDepth - 1].Intersect(r.Outer) : r.Outer;
             clipDepth++;
             list.PushClip(r);
             clipped = true;
