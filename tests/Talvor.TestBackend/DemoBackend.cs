@@ -6,7 +6,8 @@ namespace Talvor.TestBackend;
 
 /// <summary>
 /// The default routes of the local backend: demo accounts, sign-in with an optional second factor,
-/// registration, token refresh with rotation, the account record and sign-out. Tokens are random and
+/// registration, token refresh with rotation, the account record, sign-out and the demo duels
+/// (<see cref="DemoMatches"/>). Tokens are random and
 /// live in memory; any scripted route of a test replaces the demo route of the same method and path.
 /// </summary>
 public sealed class DemoBackend
@@ -51,8 +52,12 @@ public sealed class DemoBackend
         lock (gate) return Issue(accounts[email].Email);
     }
 
+    /// <summary>The demo duels between players (matchmaking, the demo match, moves and surrender).</summary>
+    public DemoMatches Matches { get; } = new();
+
     internal void Install(TestBackendServer server)
     {
+        Matches.Install(server);
         server.On("GET", "health", _ => Reply.Json(new { ok = true }));
         server.On("POST", "auth/login", Login);
         server.On("POST", "auth/2fa/verify", Verify2fa);

@@ -4,10 +4,11 @@ using TalvorTCG.Hub.Settings;
 namespace TalvorTCG.Api;
 
 /// <summary>
-/// The match service: reads a duel between players from a full match object or a pushed state message into an
-/// <see cref="OnlineMatch"/>, and words failed match calls in the player's language.
+/// The match service: its readers turn a duel between players from a full match object or a pushed state message
+/// into an <see cref="OnlineMatch"/>, and word failed match calls in the player's language; its calls are in
+/// TalvorMatchApi.Calls.cs.
 /// </summary>
-public static class TalvorMatchApi
+public static partial class TalvorMatchApi
 {
     /// <summary>A full match as the REST calls return it; never none. Members of the wrong kind read as missing.</summary>
     public static OnlineMatch ParseMatch(JObject o)

@@ -4,12 +4,12 @@ using TalvorTCG.Api;
 
 namespace TalvorTCG.Tests.Api;
 
-/// <summary>The match fixtures beside the tests (Matches/*.json) and JSON read as the transport reads answers.</summary>
+/// <summary>The local backend's match fixtures and JSON read as the transport reads answers.</summary>
 static class MatchJson
 {
     /// <summary>A fixture file: "duel", "duo", "finished", "push-duel", "push-finished".</summary>
     public static JObject Fixture(string name) =>
-        (JObject)Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Api", "Matches", name + ".json")));
+        (JObject)Parse(Talvor.TestBackend.DemoMatches.Fixture(name));
 
     public static OnlineMatch FixtureMatch(string name) => TalvorMatchApi.ParseMatch(Fixture(name));
 
