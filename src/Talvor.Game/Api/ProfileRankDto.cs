@@ -16,18 +16,21 @@ public sealed class ProfileRankDto
     public bool isPlaced = true;
 
     /// <summary>Wins plus losses, kept within 32 bits.</summary>
-    public int Games => (int)Math.Clamp((long)wins + losses, int.MinValue, int.MaxValue);
+    public int Games => (int)Math.Clamp(GameCount, int.MinValue, int.MaxValue);
 
     /// <summary>Wins per hundred games rounded to the nearest whole number (halves to even); 0 without games.</summary>
     public int WinRate
     {
         get
         {
-            var games = Games;
+            var games = GameCount;
             if (games <= 0) return 0;
             // decimal keeps the halves exact; odd records (negative losses) stay within 32 bits
             var rate = Math.Round(wins * 100m / games, MidpointRounding.ToEven);
             return (int)Math.Clamp(rate, int.MinValue, int.MaxValue);
         }
     }
+
+    /// <summary>The games counted without overflow.</summary>
+    long GameCount => (long)wins + losses;
 }
