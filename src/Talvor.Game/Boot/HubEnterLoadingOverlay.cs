@@ -91,6 +91,9 @@ public sealed class HubEnterLoadingOverlay : Behaviour
         GameUi.Place(status.RectTransform, 0.5f, 0.5f, new Vector2(0f, -90f), new Vector2(900f, 40f));
     }
 
+    // a hub load held back must never be left waiting once the overlay stops running
+    protected override void OnDisable() => ReleaseScene();
+
     protected override void OnDestroy()
     {
         ReleaseScene();
