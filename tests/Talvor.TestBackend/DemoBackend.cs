@@ -162,6 +162,18 @@ public sealed class DemoBackend
                 emailVerified = false,
                 twoFactorEnabled = a.TwoFactor,
                 locale = "fr",
+                settings = new
+                {
+                    showEmail = false,
+                    showStats = true,
+                    showCollection = true,
+                    showRank = true,
+                    showOnlineStatus = true,
+                    allowFriendRequests = true,
+                    profilePublic = true,
+                    newsletterOptIn = false,
+                    matchmakingVisible = true,
+                },
                 wallet = new { gold = 1200, spiritOrbs = 30, zubraneGems = 5, rerollTokens = 1 },
                 rank = new { mmr = 1010, tier = "BRONZE", division = 4, wins = 1, losses = 0, streak = 1, isPlaced = false },
             });

@@ -130,11 +130,12 @@ public sealed class TestBackendServer : IAsyncDisposable
 
         var reply = handler?.Invoke(request)
             ?? Reply.Json(new { message = "no route for " + request.Method + " " + path, statusCode = 404 }, 404);
-        if (reply.Delay > TimeSpan.Zero)
+        try
         {
-            try { await Task.Delay(reply.Delay, context.RequestAborted); }
-            catch (OperationCanceledException) { return; }
+            if (reply.Gate != null) await reply.Gate.WaitAsync(context.RequestAborted);
+            if (reply.Delay > TimeSpan.Zero) await Task.Delay(reply.Delay, context.RequestAborted);
         }
+        catch (OperationCanceledException) { return; }
         context.Response.StatusCode = reply.Status;
         var bytes = reply.Bytes ?? (reply.Body == null ? null : Encoding.UTF8.GetBytes(reply.Body));
         if (bytes == null) return;

@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 namespace TalvorTCG.Api;
 
 /// <summary>
-/// The services' shared lenient readers (flags, dates, object lists), the shared French wording of their failures
+/// The services' shared lenient readers (flags, optional numbers, dates, object lists), the shared French wording of their failures
 /// and the "how long ago" text of their dates.
 /// </summary>
 public static class SocialJson
@@ -12,6 +12,24 @@ public static class SocialJson
     /// <summary>The member only when it is a JSON boolean, else def.</summary>
     public static bool Bool(JObject? o, string k, bool def = false) =>
         o?[k] is JValue { Type: JTokenType.Boolean } v ? (bool)v : def;
+
+    // Numbers past a type's range saturate: conversions from double clamp (NaN gives 0).
+
+    /// <summary>A number member truncated toward zero and kept within 32 bits; none for a missing member or any other kind.</summary>
+    public static int? OptInt(JObject? o, string k) =>
+        o?[k] is JValue { Type: JTokenType.Integer or JTokenType.Float } ? MeDto.Int(o, k) : null;
+
+    /// <summary>A number member truncated toward zero and kept within 64 bits; none for a missing member or any other kind.</summary>
+    public static long? OptLong(JObject? o, string k) => o?[k] switch
+    {
+        JValue { Type: JTokenType.Integer, Value: long l } => l,
+        JValue { Type: JTokenType.Integer or JTokenType.Float } v => (long)Math.Truncate((double)v),
+        _ => null,
+    };
+
+    /// <summary>A JSON integer kept within 32 bits; none for any other kind, a number written with a fraction (12.0) included.</summary>
+    public static int? WholeInt(JToken? t) =>
+        t is JValue { Type: JTokenType.Integer } v ? (int)Math.Clamp((double)v, int.MinValue, int.MaxValue) : null;
 
     /// <summary>
     /// A date member in UTC: a JSON date value (local time when it has no zone), or a text parsed with invariant

@@ -98,7 +98,7 @@ public static partial class TalvorMatchApi
             level = MeDto.Int(c, "level", 1),
             canAttack = SocialJson.Bool(c, "canAttack"),
             isExhausted = SocialJson.Bool(c, "isExhausted"),
-            fieldSlot = OptionalInt(c, "fieldSlot") ?? OnlineCard.Unplaced,
+            fieldSlot = SocialJson.OptInt(c, "fieldSlot") ?? OnlineCard.Unplaced,
         };
         if (c["skills"] is JArray skills)
             foreach (var element in skills)
@@ -123,7 +123,7 @@ public static partial class TalvorMatchApi
     /// <summary>Fills the turn timer members of the match from a timer object.</summary>
     public static void ParseTimer(OnlineMatch m, JObject tt)
     {
-        m.deadlineAt = OptionalLong(tt, "deadlineAt") ?? 0;
+        m.deadlineAt = SocialJson.OptLong(tt, "deadlineAt") ?? 0;
         m.timeoutMs = MeDto.Int(tt, "timeoutMs");
         m.afkStrikes = MeDto.Int(tt, "afkStrikes");
         m.maxAfkStrikes = MeDto.Int(tt, "maxAfkStrikes", 5);
@@ -140,7 +140,7 @@ public static partial class TalvorMatchApi
         if (StateFor(message, viewerId, spectator) is not JObject state) return null;
         var stateId = MeDto.Str(state, "id");
         if (!string.IsNullOrEmpty(stateId) && !string.IsNullOrEmpty(prev.id) && stateId != prev.id) return null;
-        var revision = OptionalInt(message, "revision") ?? Count(state, "actionLog");
+        var revision = SocialJson.OptInt(message, "revision") ?? Count(state, "actionLog");
         if (revision < prev.revision) return null;
 
         var next = new OnlineMatch
@@ -226,7 +226,7 @@ public static partial class TalvorMatchApi
             avatarUrl = user == null ? null : MeDto.Str(user, "avatarUrl"),
             deckName = MeDto.Str(p, "deckName"),
             isWinner = p["isWinner"] is JValue { Type: JTokenType.Boolean } won ? (bool)won : null,
-            mmrChange = OptionalInt(p, "mmrChange"),
+            mmrChange = SocialJson.OptInt(p, "mmrChange"),
         };
     }
 
@@ -272,18 +272,6 @@ public static partial class TalvorMatchApi
     static int Count(JObject o, string k) => o[k] is JArray a ? a.Count : 0;
 
     // Numbers past a type's range saturate: conversions from double clamp (NaN gives 0).
-
-    /// <summary>A number member truncated toward zero and kept within 32 bits; none for a missing member or any other kind.</summary>
-    static int? OptionalInt(JObject o, string k) =>
-        o[k] is JValue { Type: JTokenType.Integer or JTokenType.Float } ? MeDto.Int(o, k) : null;
-
-    /// <summary>A number member truncated toward zero and kept within 64 bits; none for a missing member or any other kind.</summary>
-    static long? OptionalLong(JObject o, string k) => o[k] switch
-    {
-        JValue { Type: JTokenType.Integer, Value: long l } => l,
-        JValue { Type: JTokenType.Integer or JTokenType.Float } v => (long)Math.Truncate((double)v),
-        _ => null,
-    };
 
     /// <summary>A number member as a float; none for a missing member, any other kind or a value that is no number.</summary>
     static float? OptionalFloat(JObject o, string k)

@@ -35,6 +35,7 @@ public abstract class BackendTest : IDisposable
         TalvorApiConfig.ForceMock = false;
         TalvorHttp.TimeoutOverride = null;
         PlayerAccount.Reset();
+        HubWarmup.Reset();
         TalvorProfileEditApi.Forget();
         CardVariantIndex.Unload();
         Log.ToConsole = false;
