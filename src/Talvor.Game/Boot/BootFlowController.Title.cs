@@ -62,7 +62,8 @@ public sealed partial class BootFlowController
         try { await TalvorAuthApi.Logout(); }
         finally
         {
-            BootSession.Logout();
+            // Drops the account record too, so nothing reads the old player as signed in.
+            PlayerAccount.SignOut();
             lastCheck = BootSessionCheck.None;
             if (!IsDestroyed)
             {

@@ -114,6 +114,8 @@ public sealed class StoredSessionAtStartup(BackendFixture fixture) : BootTest(fi
         Assert.Single(Backend.RequestsTo("POST", "auth/logout"));
         Assert.False(BootSession.IsLoggedIn);
         Assert.False(AuthTokenStore.HasAccessToken);
+        Assert.Null(PlayerAccount.Me);
+        Assert.False(PlayerAccount.IsOnline);
         Assert.Equal(HubLocale.BootNotLoggedIn, flow.TitleView.Session.Text);
         Assert.False(flow.TitleView.SignOut.GameObject.ActiveSelf);
     }
