@@ -6,8 +6,8 @@ namespace Talvor.TestBackend;
 
 /// <summary>
 /// The default routes of the local backend: demo accounts, sign-in with an optional second factor,
-/// registration, token refresh with rotation, the account record, sign-out and the demo duels
-/// (<see cref="DemoMatches"/>). Tokens are random and
+/// registration, token refresh with rotation, the account record, sign-out, the demo duels
+/// (<see cref="DemoMatches"/>) and the demo ladder, tournaments and partners (<see cref="DemoCompetitions"/>). Tokens are random and
 /// live in memory; any scripted route of a test replaces the demo route of the same method and path.
 /// </summary>
 public sealed class DemoBackend
@@ -55,9 +55,13 @@ public sealed class DemoBackend
     /// <summary>The demo duels between players (matchmaking, the demo match, moves and surrender).</summary>
     public DemoMatches Matches { get; } = new();
 
+    /// <summary>The demo ranked ladder, tournaments and partners.</summary>
+    public DemoCompetitions Competitions { get; } = new();
+
     internal void Install(TestBackendServer server)
     {
         Matches.Install(server);
+        Competitions.Install(server);
         server.On("GET", "health", _ => Reply.Json(new { ok = true }));
         server.On("POST", "auth/login", Login);
         server.On("POST", "auth/2fa/verify", Verify2fa);

@@ -102,7 +102,7 @@ public static class SocialJson
         if (e.Contains("already friends", StringComparison.Ordinal)) return "Vous êtes déjà amis.";
         if (e.Contains("already", StringComparison.Ordinal) && e.Contains("request", StringComparison.Ordinal)) return "Demande déjà envoyée.";
         if (e.Contains("yourself", StringComparison.Ordinal)) return "Tu ne peux pas t'ajouter toi-même.";
-        return string.IsNullOrEmpty(res.Error) ? fallback : res.Error;
+        return res.ErrorOr(fallback);
     }
 
     /// <summary>French abbreviated month names, January first.</summary>

@@ -47,7 +47,7 @@ public static partial class TalvorMatchApi
         if (!string.IsNullOrEmpty(deckId)) body["deckId"] = deckId;
         if (vsAi) body["vsAi"] = true;
         var res = await TalvorHttp.Post("gameplay/matchmaking/queue", body);
-        if (!res.Ok) return (null, OrElse(res.Error, "File indisponible."));
+        if (!res.Ok) return (null, res.ErrorOr("File indisponible."));
         return (ParseQueue(res.Data as JObject), null);
     }
 
@@ -72,7 +72,7 @@ public static partial class TalvorMatchApi
     public static async Task<(OnlineMatch? Match, string? Error)> Get(string? matchId)
     {
         var res = await TalvorHttp.Get(MatchPath(matchId));
-        if (!res.Ok) return (null, OrElse(res.Error, "Match introuvable."));
+        if (!res.Ok) return (null, res.ErrorOr("Match introuvable."));
         return res.Data is JObject o ? (ParseMatch(o), null) : (null, "Match introuvable.");
     }
 
@@ -81,7 +81,7 @@ public static partial class TalvorMatchApi
     {
         const string fallback = "Ce duel n'est plus visible.";
         var res = await TalvorHttp.Get(MatchPath(matchId) + "/spectate");
-        if (!res.Ok) return (null, null, OrElse(res.Error, fallback));
+        if (!res.Ok) return (null, null, res.ErrorOr(fallback));
         if (res.Data is not JObject o) return (null, null, fallback);
         var match = ParseMatch(o);
         var user = MeDto.Str(o, "spectateUserId");
@@ -94,7 +94,7 @@ public static partial class TalvorMatchApi
     {
         var seconds = new DateTimeOffset(ServiceClock.UtcNow).ToUnixTimeSeconds();
         var res = await TalvorHttp.Get("gameplay/matches/live?_=" + seconds.ToString(CultureInfo.InvariantCulture), auth: false);
-        if (!res.Ok) return (null, OrElse(res.Error, "Liste indisponible."));
+        if (!res.Ok) return (null, res.ErrorOr("Liste indisponible."));
         var matches = new List<LiveMatchDto>();
         if (ArrayOrData(res.Data) is JArray list)
             foreach (var element in list)
@@ -112,7 +112,7 @@ public static partial class TalvorMatchApi
         if (payload != null) body["payload"] = payload;
         var res = await TalvorHttp.Post(MatchPath(matchId) + "/action", body);
         // The backend's own text for a failed call, unchanged.
-        if (!res.Ok) return (null, OrElse(res.Error, "Action refusée."), null);
+        if (!res.Ok) return (null, res.ErrorOr("Action refusée."), null);
         if (res.Data is not JObject o) return (null, "Réponse invalide.", null);
         var match = o["match"] is JObject m ? ParseMatch(m) : null;
         var refused = o["success"] is JValue { Type: JTokenType.Boolean } success && !(bool)success;
@@ -123,7 +123,7 @@ public static partial class TalvorMatchApi
     public static async Task<string?> Surrender(string? matchId)
     {
         var res = await TalvorHttp.Post(MatchPath(matchId) + "/surrender");
-        return res.Ok ? null : OrElse(res.Error, "Abandon impossible.");
+        return res.Ok ? null : res.ErrorOr("Abandon impossible.");
     }
 
     /// <summary>Challenges a friend with a deck.</summary>
@@ -233,6 +233,4 @@ public static partial class TalvorMatchApi
 
     /// <summary>The answer itself when it is an array, else its "data" array.</summary>
     static JArray? ArrayOrData(JToken? data) => data as JArray ?? (data as JObject)?["data"] as JArray;
-
-    static string OrElse(string? error, string fallback) => string.IsNullOrEmpty(error) ? fallback : error;
 }

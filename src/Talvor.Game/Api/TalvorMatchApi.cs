@@ -212,7 +212,7 @@ public static partial class TalvorMatchApi
             foreach (var (phrase, en) in FrenchOnlyPhrases)
                 if (e.Contains(phrase, StringComparison.Ordinal)) return en;
         }
-        return string.IsNullOrEmpty(res.Error) ? fallback : res.Error;
+        return res.ErrorOr(fallback);
     }
 
     static OnlineMatchPlayer ParseMatchPlayer(JObject p)
