@@ -77,7 +77,13 @@ public static class Program
         using var host = OpenWindow(options);
         if (host == null) return ExitFailed;
         CaptureSetup.Apply(options.Language);
-        stage();
+        try { stage(); }
+        catch (ArgumentException e)
+        {
+            // a capture refuses a mode it does not know
+            Console.Error.WriteLine("Talvor.App: " + e.Message);
+            return ExitUsage;
+        }
         var path = Path.GetFullPath(options.OutPath!);
         if (!host.Capture(options.Frames, CaptureFrameDelta, path))
         {
