@@ -48,6 +48,7 @@ public static class Program
             throwAwayData = Path.Combine(Path.GetTempPath(), "talvor-capture-" + Guid.NewGuid().ToString("N"));
             DataFolder.Path = throwAwayData;
         }
+        AlsaQuiet.Install();
         RuntimeBootstrap.Start(args);
         // The player's tokens live in the platform's keyring; captures keep theirs in memory.
         if (stage == null) SecretStore.Current = PlatformSecretStore.Create();
