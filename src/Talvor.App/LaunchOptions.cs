@@ -1,4 +1,5 @@
 using System.Globalization;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Settings;
 
 namespace Talvor.App;
@@ -6,7 +7,8 @@ namespace Talvor.App;
 /// <summary>
 /// The command line: no arguments open the window on the start-up scene;
 /// "--capture NAME[:MODE] [--out FILE.png] [--frames N] [--size WxH] [--lang fr|en]" renders one capture scene to a
-/// picture and exits.
+/// picture and exits. The game's own switches ("-talvorApiMock", "-talvorUpdateManifest URL") pass through
+/// to the code that reads them.
 /// </summary>
 public sealed record LaunchOptions
 {
@@ -19,7 +21,7 @@ public sealed record LaunchOptions
     public const int MaxFrames = 100_000;
 
     public const string Usage =
-        "usage: Talvor.App [--size WxH]\n" +
+        "usage: Talvor.App [--size WxH] [" + TalvorApiConfig.MockSwitch + "] [" + TalvorAppUpdate.OverrideSwitch + " URL]\n" +
         "       Talvor.App --capture NAME[:MODE] [--out FILE.png] [--frames N] [--size WxH] [--lang fr|en]";
 
     public int Width { get; init; } = DefaultWidth;
@@ -48,17 +50,20 @@ public sealed record LaunchOptions
                 case "--help":
                     options = options with { ShowHelp = true };
                     continue;
+                case TalvorApiConfig.MockSwitch:
+                    continue;
                 case "--capture":
                 case "--out":
                 case "--frames":
                 case "--size":
                 case "--lang":
+                case TalvorAppUpdate.OverrideSwitch:
                     break;
                 default:
                     error = "unknown argument \"" + arg + "\"";
                     return null;
             }
-            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            if (i + 1 >= args.Count || IsSwitch(args[i + 1]))
             {
                 error = arg + " needs a value";
                 return null;
@@ -66,6 +71,9 @@ public sealed record LaunchOptions
             var value = args[++i];
             switch (arg)
             {
+                case TalvorAppUpdate.OverrideSwitch:
+                    // Read by the update check itself, which keeps only trusted addresses.
+                    break;
                 case "--capture":
                     if (string.IsNullOrWhiteSpace(value))
                     {
@@ -120,6 +128,9 @@ public sealed record LaunchOptions
         if (options.Capture != null && options.OutPath == null) options = options with { OutPath = options.Capture.Replace(':', '-') + ".png" };
         return options;
     }
+
+    static bool IsSwitch(string arg) =>
+        arg.StartsWith("--", StringComparison.Ordinal) || arg is TalvorApiConfig.MockSwitch or TalvorAppUpdate.OverrideSwitch;
 
     static bool TryParseLanguage(string text, out HubLanguage language)
     {

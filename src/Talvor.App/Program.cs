@@ -48,6 +48,7 @@ public static class Program
             throwAwayData = Path.Combine(Path.GetTempPath(), "talvor-capture-" + Guid.NewGuid().ToString("N"));
             DataFolder.Path = throwAwayData;
         }
+        AlsaQuiet.Install();
         RuntimeBootstrap.Start(args);
         // The player's tokens live in the platform's keyring; captures keep theirs in memory.
         if (stage == null) SecretStore.Current = PlatformSecretStore.Create();
@@ -77,7 +78,13 @@ public static class Program
         using var host = OpenWindow(options);
         if (host == null) return ExitFailed;
         CaptureSetup.Apply(options.Language);
-        stage();
+        try { stage(); }
+        catch (ArgumentException e)
+        {
+            // a capture refuses a mode it does not know
+            Console.Error.WriteLine("Talvor.App: " + e.Message);
+            return ExitUsage;
+        }
         var path = Path.GetFullPath(options.OutPath!);
         if (!host.Capture(options.Frames, CaptureFrameDelta, path))
         {

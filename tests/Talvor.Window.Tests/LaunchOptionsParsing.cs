@@ -44,7 +44,24 @@ public class LaunchOptionsParsing
     }
 
     [Theory]
+    [InlineData(null, "-talvorApiMock")]
+    [InlineData(null, "-talvorUpdateManifest", "http://127.0.0.1:5080/m.json")]
+    [InlineData(null, "--size", "1920x1080", "-talvorApiMock", "-talvorUpdateManifest", "https://x.example/m.json")]
+    [InlineData("Boot", "-talvorApiMock", "--capture", "Boot")]
+    [InlineData("Boot", "--capture", "Boot", "-talvorApiMock")]
+    public void TheGamesOwnSwitchesPassThrough(string? capture, params string[] args)
+    {
+        var options = LaunchOptions.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal(capture, options!.Capture);
+    }
+
+    [Theory]
     [InlineData("unknown argument \"--fullscreen\"", "--fullscreen")]
+    [InlineData("unknown argument \"--talvorApiMock\"", "--talvorApiMock")]
+    [InlineData("unknown argument \"-talvorapimock\"", "-talvorapimock")]
+    [InlineData("-talvorUpdateManifest needs a value", "-talvorUpdateManifest")]
+    [InlineData("-talvorUpdateManifest needs a value", "-talvorUpdateManifest", "-talvorApiMock")]
     [InlineData("--capture needs a value", "--capture")]
     [InlineData("--out needs a value", "--capture", "Boot", "--out")]
     [InlineData("--frames wants a whole number", "--capture", "Boot", "--frames", "0")]

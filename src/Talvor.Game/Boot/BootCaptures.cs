@@ -50,8 +50,8 @@ public static class BootCaptures
         var loading = flow.LoadingView;
         loading.Root.SetActive(true);
         loading.Refresh();
-        loading.Status.Text = HubLocale.T("Vérification des ressources…", "Verifying resources…");
         loading.SetProgress(progress);
+        loading.Status.Text = BootFlowController.LoadingStatus(loading.Progress);
         loading.SetBytes((long)(totalBytes * (double)progress), totalBytes);
     }
 

@@ -218,7 +218,7 @@ public sealed partial class BootFlowController : Behaviour
         }
         work = UpdateShare;
 
-        loading.Status.Text = HubLocale.T("Vérification des ressources…", "Verifying resources…");
+        loading.Status.Text = LoadingStatus(0f);
         var verifyStart = work;
         yield return BootResourceLoader.RunVerifyPass((done, total, _) =>
         {
@@ -227,16 +227,22 @@ public sealed partial class BootFlowController : Behaviour
             ShowLoading(started, work);
         });
         work = 1f;
-        loading.Status.Text = HubLocale.T("Ressources à jour", "Resources up to date");
 
         while (Time.UnscaledTime - started < MinLoadingSeconds)
         {
             ShowLoading(started, work);
+            loading.Status.Text = LoadingStatus(loading.Progress);
             yield return null;
         }
         loading.Group.Alpha = 1f;
         loading.SetProgress(1f);
+        loading.Status.Text = LoadingStatus(loading.Progress);
     }
+
+    /// <summary>The loading line once the content is verified: up to date only when the bar shows it, verifying while it still fills.</summary>
+    public static string LoadingStatus(float shownProgress) => shownProgress >= 1f
+        ? HubLocale.T("Ressources à jour", "Resources up to date")
+        : HubLocale.T("Vérification des ressources…", "Verifying resources…");
 
     /// <summary>The loading view crossfades into the title screen.</summary>
     public IEnumerator TransitionToTitleEnter()
@@ -298,6 +304,8 @@ public sealed partial class BootFlowController : Behaviour
             yield break;
         }
         Step = BootStep.EnteringHub;
+        // A player who never picked a server plays on the first one: the hub names it too.
+        if (BootSession.SelectedServerName.Length == 0) BootSession.SelectedServerName = Config.ServerName(ServerIndex);
         RefreshViews();
         GameSfx.Play(GameSfx.Id.Whoosh, 0.8f);
         yield return BootTransitionOverlay.PlayCover(CoverRise, CoverFlash, CoverHold);

@@ -98,7 +98,7 @@ public sealed class StoredSessionAtStartup(BackendFixture fixture) : BootTest(fi
         Assert.True(BootSession.IsGuest);
         Assert.Equal("Pemburand Invité", hub.playerNameLabel!.Text);
         Assert.Contains("Compte : Invité\n", hub.statusLabel!.Text, StringComparison.Ordinal);
-        Assert.Contains("Serveur : —\n", hub.statusLabel.Text, StringComparison.Ordinal);
+        Assert.Contains("Serveur : Europe — TalvorTCG\n", hub.statusLabel.Text, StringComparison.Ordinal);
         Assert.False(AuthTokenStore.HasAccessToken);
     }
 

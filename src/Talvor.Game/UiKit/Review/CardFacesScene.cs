@@ -6,8 +6,10 @@ using TalvorTCG.Api;
 namespace TalvorTCG.UiKit;
 
 /// <summary>
-/// A scene for reviewing card faces: rows at 200, 150 and 119 units wide across every rarity, owned and not owned;
-/// every other card has an illustration (painted here, served instead of a download), the rest show their emblem.
+/// A scene for reviewing card faces across every rarity, owned and not owned: rows at 200, 150 and 119 units wide in
+/// a frame large enough to hold them all, or one of those widths at the size the game draws it, in the 1920 × 1080
+/// design frame. Every other card has an illustration (painted here, served instead of a download), the rest show
+/// their emblem.
 /// </summary>
 public static class CardFacesScene
 {
@@ -15,34 +17,81 @@ public static class CardFacesScene
     public static readonly Vector2 Reference = new(2420f, 1560f);
     public const string ArtHost = "https://art.invalid/uploads/cards/";
 
+    /// <summary>The face widths the game uses, largest first.</summary>
+    public static readonly float[] Widths = { 200f, 150f, 119f };
+
+    const float Gap = 18f, RowGap = 16f, Margin = 30f;
+
     static readonly string[] Factions = { "Pemburand", "Murgle", "Brelam", "Gorvend", "Zénith", "Strovane", "Humain", "Tumbrek", "", "Original", "Murgle" };
     static readonly string[] Roles = { "TANK", "DPS", "SUPPORT" };
 
+    /// <summary>Every width in rows, owned above not owned, in a frame large enough to hold them.</summary>
     public static void Build(Scene scene)
     {
-        RemoteArt.AllowedHosts.Add(new Uri(ArtHost).Host);
-        RemoteArt.Fetch = url => Task.FromResult<byte[]?>(PaintedArt(url));
-        var root = DesignScreen.ReviewCanvas(Name, Reference);
-        GameUi.Stretch(GameUi.Gradient(root, "Backdrop", GameUi.Ink3, GameUi.Ink, false).RectTransform);
+        var root = Prepare(Reference);
         var y = -20f;
-        foreach (var w in new[] { 200f, 150f, 119f })
+        foreach (var w in Widths)
         {
-            var h = MathF.Round(w * 1.4f);
+            var h = Height(w);
             for (var owned = 1; owned >= 0; owned--)
             {
                 var count = TalvorRarity.Ladder.Count;
-                var left = -(count * (w + 18f) - 18f) / 2f;
+                var left = -(count * (w + Gap) - Gap) / 2f;
                 for (var i = 0; i < count; i++)
                 {
-                    var face = GameCardFace.Create(root, "Card" + w + "_" + i + "_" + owned, new Vector2(w, h), true);
-                    GameUi.Place(face.GetComponent<RectTransform>()!, 0.5f, 1f, new Vector2(left + i * (w + 18f), y), new Vector2(w, h), 0f, 1f);
-                    face.Bind(Card(i, owned == 1));
+                    var face = Face(root, w, i, owned == 1, new Vector2(left + i * (w + Gap), y));
                     if (w == 200f && i == 3 && owned == 1) face.SetSelected(true);
                 }
-                y -= h + 16f;
+                y -= h + RowGap;
             }
             y -= 10f;
         }
+    }
+
+    /// <summary>
+    /// One width at the size the game draws it, in the design frame: the owned faces, then those not owned on rows of
+    /// their own when the frame is tall enough, else following on.
+    /// </summary>
+    public static void BuildAtGameSize(float w)
+    {
+        var frame = CanvasScaler.DefaultReferenceResolution;
+        var root = Prepare(frame);
+        var h = Height(w);
+        var count = TalvorRarity.Ladder.Count;
+        var perRow = Math.Clamp((int)((frame.X - 2f * Margin + Gap) / (w + Gap)), 1, count);
+        var groupRows = (count + perRow - 1) / perRow;
+        var apart = 2 * groupRows * (h + RowGap) - RowGap <= frame.Y - 2f * Margin;
+        // slots: each face's place in the rows, the second group starting a new row when the groups stand apart
+        var slots = Enumerable.Range(0, 2 * count).Select(n => apart && n >= count ? groupRows * perRow + n - count : n).ToList();
+        var rows = slots[^1] / perRow + 1;
+        var top = -(frame.Y - rows * (h + RowGap) + RowGap) / 2f;
+        for (var n = 0; n < slots.Count; n++)
+        {
+            var row = slots[n] / perRow;
+            var inRow = slots.Count(s => s / perRow == row);
+            var left = -(inRow * (w + Gap) - Gap) / 2f;
+            Face(root, w, n % count, n < count, new Vector2(left + slots[n] % perRow * (w + Gap), top - row * (h + RowGap)));
+        }
+    }
+
+    static RectTransform Prepare(Vector2 reference)
+    {
+        RemoteArt.AllowedHosts.Add(new Uri(ArtHost).Host);
+        RemoteArt.Fetch = url => Task.FromResult<byte[]?>(PaintedArt(url));
+        var root = DesignScreen.ReviewCanvas(Name, reference);
+        GameUi.Stretch(GameUi.Gradient(root, "Backdrop", GameUi.Ink3, GameUi.Ink, false).RectTransform);
+        return root;
+    }
+
+    static float Height(float w) => MathF.Round(w * 1.4f);
+
+    static GameCardFace Face(RectTransform root, float w, int rank, bool owned, Vector2 topLeft)
+    {
+        var size = new Vector2(w, Height(w));
+        var face = GameCardFace.Create(root, "Card" + w + "_" + rank + "_" + (owned ? 1 : 0), size, true);
+        GameUi.Place(face.GetComponent<RectTransform>()!, 0.5f, 1f, topLeft, size, 0f, 1f);
+        face.Bind(Card(rank, owned));
+        return face;
     }
 
     static CardDto Card(int rank, bool owned) => new()

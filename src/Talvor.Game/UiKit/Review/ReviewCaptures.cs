@@ -12,8 +12,21 @@ public static class ReviewCaptures
     [Capture(KitGalleryScene.Name)]
     public static void KitGallery() => Show(KitGalleryScene.Name, KitGalleryScene.Build);
 
+    /// <summary>Without a mode every width in one large frame; "200", "150" or "119" that width at the size the game draws it.</summary>
     [Capture(CardFacesScene.Name)]
-    public static void CardFaces() => Show(CardFacesScene.Name, CardFacesScene.Build);
+    public static void CardFaces(string mode)
+    {
+        if (mode.Length == 0)
+        {
+            Show(CardFacesScene.Name, CardFacesScene.Build);
+            return;
+        }
+        var width = Array.Find(CardFacesScene.Widths, w => w.ToString(System.Globalization.CultureInfo.InvariantCulture) == mode);
+        if (width == 0f)
+            throw new ArgumentException("the capture \"" + CardFacesScene.Name + "\" takes the mode "
+                + string.Join(", ", CardFacesScene.Widths.Select(w => w.ToString(System.Globalization.CultureInfo.InvariantCulture))) + " or none, not \"" + mode + "\"");
+        Show(CardFacesScene.Name, _ => CardFacesScene.BuildAtGameSize(width));
+    }
 
     [Capture(SkinDemoScene.Name)]
     public static void SkinDemo() => Show(SkinDemoScene.Name, SkinDemoScene.Build);

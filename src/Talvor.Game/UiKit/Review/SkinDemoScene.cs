@@ -1,5 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.UiKit;
 
@@ -20,8 +21,8 @@ public static class SkinDemoScene
 
         var before = GameUi.Place(GameUi.Rect(root, "Before"), 0f, 0f, new Vector2(20f, 20f), HalfSize, 0f, 0f);
         var after = GameUi.Place(GameUi.Rect(root, "After"), 1f, 0f, new Vector2(-20f, 20f), HalfSize, 1f, 0f);
-        Caption(root, "~CaptionBefore", "AVANT", 20f + HalfSize.X / 2f);
-        Caption(root, "~CaptionAfter", "APRÈS", 1900f - HalfSize.X / 2f);
+        Caption(root, "~CaptionBefore", HubLocale.T("AVANT", "BEFORE"), 20f + HalfSize.X / 2f);
+        Caption(root, "~CaptionAfter", HubLocale.T("APRÈS", "AFTER"), 1900f - HalfSize.X / 2f);
 
         PlainScreen(before);
         PlainScreen(after);
@@ -46,13 +47,13 @@ public static class SkinDemoScene
 
         Stretch(Img(parent, "Bg", new Color(0.05f, 0.05f, 0.07f, 1f)).RectTransform);
 
-        Txt(parent, "Title", "CLASSEMENT", bold, 46f, new Vector2(40f, -40f), new Vector2(600f, 60f));
-        Txt(parent, "Subtitle", "Saison 3 · semaine 12 · mis à jour il y a 4 min", plain, 20f, new Vector2(42f, -104f), new Vector2(700f, 30f));
+        Txt(parent, "Title", HubLocale.T("CLASSEMENT", "RANKINGS"), bold, 46f, new Vector2(40f, -40f), new Vector2(600f, 60f));
+        Txt(parent, "Subtitle", HubLocale.T("Saison 3 · semaine 12 · mis à jour il y a 4 min", "Season 3 · week 12 · updated 4 min ago"), plain, 20f, new Vector2(42f, -104f), new Vector2(700f, 30f));
         Txt(parent, "Kanji", "番付", plain, 40f, new Vector2(-40f, -40f), new Vector2(200f, 60f), right: true);
 
         var card = Img(parent, "Card", new Color(0.1f, 0.1f, 0.1f, 0.5f));
         Top(card.RectTransform, new Vector2(40f, -160f), new Vector2(850f, 440f));
-        var header = Txt(card.RectTransform, "Header", "Joueurs", bold, 18f, new Vector2(24f, -16f), new Vector2(300f, 28f));
+        var header = Txt(card.RectTransform, "Header", HubLocale.T("Joueurs", "Players"), bold, 18f, new Vector2(24f, -16f), new Vector2(300f, 28f));
         header.FontStyle = FontStyles.Bold | FontStyles.UpperCase;
         string[] names = { "Ysaline", "Koruth", "Mirabeau", "Tessaly", "Ondine" };
         int[] scores = { 2481, 2377, 2209, 2150, 1998 };
@@ -72,18 +73,18 @@ public static class SkinDemoScene
                 Top(Img(card.RectTransform, "Sep" + i, new Color(1f, 1f, 1f, 0.1f)).RectTransform, new Vector2(24f, y - 52f), new Vector2(800f, 1f));
         }
 
-        Txt(parent, "Progress", "Progression de la saison", plain, 18f, new Vector2(40f, -628f), new Vector2(500f, 26f));
+        Txt(parent, "Progress", HubLocale.T("Progression de la saison", "Season progress"), plain, 18f, new Vector2(40f, -628f), new Vector2(500f, 26f));
         Top(Img(parent, "BarTrack", new Color(1f, 1f, 1f, 0.12f)).RectTransform, new Vector2(40f, -662f), new Vector2(850f, 14f));
         Top(Img(parent, "BarFill", new Color(1f, 0.42f, 0f, 1f)).RectTransform, new Vector2(40f, -662f), new Vector2(540f, 14f));
 
         var tip = Img(parent, "Tip", new Color(0.08f, 0.08f, 0.1f, 0.6f));
         Top(tip.RectTransform, new Vector2(40f, -706f), new Vector2(850f, 90f));
-        var tipText = Txt(tip.RectTransform, "TipText", "Gagnez trois duels classés d'affilée pour doubler vos points de la semaine.", plain, 19f,
+        var tipText = Txt(tip.RectTransform, "TipText", HubLocale.T("Gagnez trois duels classés d'affilée pour doubler vos points de la semaine.", "Win three ranked duels in a row to double your points this week."), plain, 19f,
             new Vector2(20f, -14f), new Vector2(810f, 62f));
         tipText.WordWrap = true;
 
-        Btn(parent, "Play", "Jouer un duel classé", new Color(1f, 0.42f, 0f, 1f), bold, 26f, new Vector2(40f, -850f), new Vector2(380f, 84f));
-        var back = Btn(parent, "Back", "Retour", new Color(0.14f, 0.13f, 0.17f, 1f), plain, 22f, new Vector2(450f, -860f), new Vector2(200f, 64f));
+        Btn(parent, "Play", HubLocale.T("Jouer un duel classé", "Play a ranked duel"), new Color(1f, 0.42f, 0f, 1f), bold, 26f, new Vector2(40f, -850f), new Vector2(380f, 84f));
+        var back = Btn(parent, "Back", HubLocale.T("Retour", "Back"), new Color(0.14f, 0.13f, 0.17f, 1f), plain, 22f, new Vector2(450f, -860f), new Vector2(200f, 64f));
         var outline = back.GameObject.AddComponent<Outline>();
         outline.EffectColor = new Color(0.9f, 0.75f, 0.4f, 0.8f);
         outline.EffectDistance = new Vector2(1.5f, 1.5f);
