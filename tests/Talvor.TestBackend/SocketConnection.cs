@@ -91,11 +91,11 @@ public sealed class SocketConnection
         }
     }
 
-    /// <summary>Stays silent until the client leaves; false when it is still there after the limit.</summary>
+    /// <summary>Stays silent until the client leaves (or the connection ends); false when it is still there after the limit.</summary>
     public async Task<bool> WaitGone(TimeSpan limit)
     {
         var done = await Task.WhenAny(gone.Task, Task.Delay(limit, lifetime).ContinueWith(_ => { }, TaskScheduler.Default));
-        return done == gone.Task;
+        return done == gone.Task || lifetime.IsCancellationRequested;
     }
 
     /// <summary>Reads the client's messages until it leaves (run by the endpoint beside the script).</summary>

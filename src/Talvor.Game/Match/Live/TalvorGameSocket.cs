@@ -230,6 +230,9 @@ public sealed class TalvorGameSocket : IDisposable
 
     internal int PendingAcks => _acks.Count;
 
+    /// <summary>Entries waiting for the next <see cref="Pump"/>.</summary>
+    internal int Queued => _inbox.Count;
+
     /// <summary>One Engine.IO packet of the current loop (tests feed packets here without a server).</summary>
     internal int Handle(string text, string token)
     {
