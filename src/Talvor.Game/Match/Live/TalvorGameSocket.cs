@@ -238,7 +238,7 @@ public sealed class TalvorGameSocket : IDisposable
     {
         int generation;
         lock (_gate) generation = _generation;
-        return Handle(text, token, generation);
+        return Handle(text, token, generation, null);
     }
 
     /// <summary>The event frame: "42", the namespace prefix, the ack id when one is given, the [name, data] array.</summary>
@@ -323,7 +323,7 @@ public sealed class TalvorGameSocket : IDisposable
                     Interlocked.Exchange(ref _lastRxTicks, NowTicks());
                     if (part.MessageType != WebSocketMessageType.Text) continue;
 
-                    var handled = Handle(Encoding.UTF8.GetString(message.GetBuffer(), 0, (int)message.Length), token, generation);
+                    var handled = Handle(Encoding.UTF8.GetString(message.GetBuffer(), 0, (int)message.Length), token, generation, ws);
                     if (handled == HandledJoined && !joined)
                     {
                         joined = true;
@@ -367,20 +367,23 @@ public sealed class TalvorGameSocket : IDisposable
         }
     }
 
-    /// <summary>Engine.IO: 0 open (budget, then the join), 1 close, 2 ping (answered "3"), 4 a Socket.IO packet.</summary>
-    int Handle(string text, string token, int generation)
+    /// <summary>
+    /// Engine.IO: 0 open (budget, then the join), 1 close, 2 ping (answered "3"), 4 a Socket.IO packet.
+    /// The join and the pong go out on the attempt's own WebSocket (<paramref name="ws"/>, else the current one).
+    /// </summary>
+    int Handle(string text, string token, int generation, ClientWebSocket? ws)
     {
         if (text.Length == 0) return HandledNothing;
         switch (text[0])
         {
             case '0':
                 ReadHandshake(text.AsSpan(1), generation);
-                _ = SendAsync(JoinFrame(token));
+                _ = SendAsync(JoinFrame(token), ws);
                 return HandledNothing;
             case '1':
                 return HandledEnded;
             case '2':
-                _ = SendAsync("3");
+                _ = SendAsync("3", ws);
                 return HandledNothing;
             case '4':
                 return HandleSocketIo(text, generation);
@@ -446,9 +449,9 @@ public sealed class TalvorGameSocket : IDisposable
     }
 
     /// <summary>Any thread: one complete text message on the current WebSocket, one send at a time; a failed send kills the link.</summary>
-    async Task SendAsync(string text)
+    async Task SendAsync(string text, ClientWebSocket? ws = null)
     {
-        var ws = Volatile.Read(ref _ws);
+        ws ??= Volatile.Read(ref _ws);
         if (ws == null || ws.State != WebSocketState.Open) return;
         var bytes = Encoding.UTF8.GetBytes(text);
         await _sendLock.WaitAsync().ConfigureAwait(false);

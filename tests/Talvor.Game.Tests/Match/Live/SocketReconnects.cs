@@ -39,19 +39,26 @@ public sealed class SocketReconnects(BackendFixture fixture) : LiveSocketTest(fi
     }
 
     [Fact]
-    public void A_refused_join_raises_nothing_and_keeps_the_token_out_for_60_s()
+    public void A_refused_join_raises_nothing_and_keeps_the_token_out_for_60_s_from_the_attempt()
     {
         Endpoint.Script(RefuseTheJoin, Scripted.JoinAndHold);
-        var probe = Started("tok-old");
+        var probe = Started("");
+        Elapse(2000);
+        Elapse(2000);
+        Assert.True(Clock.WaitForWait(2000));
+        Assert.Empty(Endpoint.Connections);
+        probe.Socket.UpdateToken("tok-old");
+        Clock.Advance(2000);
+        Assert.Equal(6000, SocketClock.MsOf(Connection(0).At));
         WaitGone(Connection(0));
 
         Elapse(800);
         // Each pass finds the loop waiting again instead of connecting.
         for (var pass = 1; pass <= 30; pass++) Elapse(2000);
-        Assert.Equal(60800, Clock.Ms);
+        Assert.Equal(66800, Clock.Ms);
 
         var second = Connection(1);
-        Assert.Equal(60800, SocketClock.MsOf(second.At));
+        Assert.Equal(66800, SocketClock.MsOf(second.At));
         Assert.True(probe.PumpUntilOpened());
         Assert.Equal("40/game,{\"token\":\"tok-old\"}", second.Received[0]);
         Assert.Empty(probe.Closed);
