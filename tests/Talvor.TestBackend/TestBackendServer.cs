@@ -12,7 +12,8 @@ namespace Talvor.TestBackend;
 
 /// <summary>
 /// A local stand-in for the game's backend on 127.0.0.1: REST under "/api/v1/", and the web host's own
-/// files (update manifests, packages) under paths written with a leading "/". Tests script the answers
+/// files (update manifests, packages) under paths written with a leading "/", and the live channel's
+/// WebSocket endpoint under "/socket.io/" (<see cref="Sockets"/>). Tests script the answers
 /// they need per method and path and read back every request received; the demo routes
 /// (<see cref="DemoBackend"/>) let the game sign in against it when it is run by hand.
 /// </summary>
@@ -43,10 +44,12 @@ public sealed class TestBackendServer : IAsyncDisposable
         builder.WebHost.UseUrls("http://" + host + ":" + port);
         var app = builder.Build();
         var server = new TestBackendServer(app, withDemo, host);
+        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
         app.Run(server.Handle);
         await app.StartAsync();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         server.Port = new Uri(address).Port;
+        server.Sockets.Url = "ws://127.0.0.1:" + server.Port + SocketEndpoint.Path + "?EIO=4&transport=websocket";
         return server;
     }
 
@@ -57,6 +60,9 @@ public sealed class TestBackendServer : IAsyncDisposable
 
     /// <summary>The base address to configure in the client ("http://127.0.0.1:PORT/api/v1").</summary>
     public string BaseUrl => "http://" + Host + ":" + Port + "/api/v1";
+
+    /// <summary>The scripted live-channel endpoint at "/socket.io/".</summary>
+    public SocketEndpoint Sockets { get; } = new();
 
     /// <summary>The demo accounts and the tokens issued by the demo routes.</summary>
     public DemoBackend Demo { get; private set; }
@@ -87,9 +93,10 @@ public sealed class TestBackendServer : IAsyncDisposable
         lock (gate) routes[Key(method, path)] = handler;
     }
 
-    /// <summary>Forgets scripted routes, received requests and demo state, as after a fresh start.</summary>
+    /// <summary>Forgets scripted routes, received requests, socket scripts and connections and demo state, as after a fresh start.</summary>
     public void Reset()
     {
+        Sockets.Reset();
         lock (gate)
         {
             routes.Clear();
@@ -101,12 +108,18 @@ public sealed class TestBackendServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        Sockets.Reset();
         await app.StopAsync();
         await app.DisposeAsync();
     }
 
     async Task Handle(HttpContext context)
     {
+        if (context.Request.Path.StartsWithSegments(SocketEndpoint.Path.TrimEnd('/'), StringComparison.Ordinal))
+        {
+            await Sockets.Accept(context);
+            return;
+        }
         var raw = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? context.Request.Path.ToString();
         var target = raw.StartsWith(Prefix, StringComparison.Ordinal) ? raw[Prefix.Length..] : raw;
         var cut = target.IndexOf('?');
