@@ -77,7 +77,7 @@ fi
 results="${TEST_RESULTS_DIR:-$PWD/TestResults}"
 rm -rf "$results"
 dotnet build Talvor.slnx -c Release -nologo -v q
-tests=(dotnet test Talvor.slnx -c Release --no-build -nologo -v q --logger "trx" --results-directory "$results" "$@")
+tests=(dotnet test Talvor.slnx -c Release --no-build -nologo -v q --blame-hang-timeout 300s --logger "trx" --results-directory "$results" "$@")
 if [ -n "$keyring" ]; then
   if has_keyring; then
     echo "test.sh: the tests run on a private D-Bus session with an unlocked gnome-keyring"
