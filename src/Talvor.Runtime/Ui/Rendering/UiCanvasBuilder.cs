@@ -17,6 +17,8 @@ internal sealed class UiCanvasBuilder
     UiDrawList list = null!;
     Canvas canvas = null!;
     Matrix3x2 worldToScreen;
+    // clips are measured on the window: a canvas drawn into a texture of another height moves them by the difference
+    float clipShift;
 
     /// <summary>What the canvas inherits from above: fade-group alpha and the intersection of the clips over it.</summary>
     internal UiInherited InheritedFor(Canvas c)
@@ -26,13 +28,14 @@ internal sealed class UiCanvasBuilder
         var alpha = CanvasGroup.AlphaAt(parent);
         var clipped = false;
         var clip = default(Rect);
+        var shift = ClipShiftFor(c);
         for (var p = parent; p != null; p = p.parent)
         {
             var comps = p.components;
             for (var i = 0; i < comps.Count; i++)
                 if (comps[i] is RectMask2D m && m.IsActiveAndEnabled)
                 {
-                    var r = m.ScreenClipRect;
+                    var r = Shifted(m.ScreenClipRect, shift);
                     clip = clipped ? clip.Intersect(r) : r;
                     clipped = true;
                 }
@@ -50,7 +53,8 @@ internal sealed class UiCanvasBuilder
         c.subCanvasAt.Clear();
         clipDepth = 0;
         maskDepth = 0;
-        worldToScreen = UiSystem.WorldToScreen;
+        worldToScreen = UiSystem.WorldToScreenFor(c);
+        clipShift = ClipShiftFor(c);
         var pushed = false;
         if (inherited.Clipped)
         {
@@ -103,7 +107,7 @@ internal sealed class UiCanvasBuilder
         var clipped = false;
         if (clip != null && clipDepth < MaxClipDepth)
         {
-            var r = clip.ScreenClipRect;
+            var r = Shifted(clip.ScreenClipRect, clipShift);
             clipStack[clipDepth] = clipDepth > 0 ? clipStack[clipDepth - 1].Intersect(r) : r;
             clipDepth++;
             list.PushClip(r);
@@ -159,6 +163,10 @@ internal sealed class UiCanvasBuilder
         }
         if (clipDepth > 0 && !maskShape && list.Count > start && !Overlaps(start, clipStack[clipDepth - 1])) list.TruncateTo(start);
     }
+
+    static float ClipShiftFor(Canvas c) => c.PixelSize.Y - UiSystem.ScreenHeight;
+
+    static Rect Shifted(Rect r, float dy) => dy == 0f ? r : new Rect(r.X, r.Y + dy, r.Width, r.Height);
 
     /// <summary>Whether anything written from <paramref name="start"/> on reaches into the clip (what does not is culled).</summary>
     bool Overlaps(int start, Rect clip)
