@@ -5,7 +5,9 @@ namespace Talvor.Runtime.Raylib;
 /// <summary>
 /// The GLSL 330 programs the interface draws with: one vertex shader and a fragment shader per
 /// <see cref="UiProgram"/>, each also built with a shaped mask (the mask layer on unit 1, read at the fragment's
-/// screen position). Every program samples its texture on unit 0 and writes straight alpha.
+/// screen position). Every program samples its texture on unit 0 and writes premultiplied alpha; soft light and glass
+/// read a copy of the picture beneath on unit 2, at the fragment's position. Positions map to the picture drawn (the
+/// screen, or a render texture drawn upright so that it reads like any picture).
 /// Shapes are measured by signed distance in their own units: a box with rounded corners and two chamfer pairs,
 /// a two-colour gradient, a border inside the edge, a glow outside it, a sheen on the upper half.
 /// Glyphs read distances from the atlas: 0.5 on the outline, ±1 spread across 0..1.
@@ -23,7 +25,7 @@ internal sealed unsafe class UiShaders : IDisposable
         layout(location = 6) in vec4 vertexParams0;
         layout(location = 7) in vec4 vertexParams1;
         layout(location = 8) in vec4 vertexParams2;
-        uniform vec2 screenSize;
+        uniform vec4 toClip;
         out vec2 uv;
         out vec4 color;
         #if defined(SHAPE) || defined(EFFECTS)
@@ -56,7 +58,7 @@ internal sealed unsafe class UiShaders : IDisposable
         #ifdef GLYPH
             face = vec2(vertexParams0.x, vertexParams1.w + vertexParams1.z);
         #endif
-            gl_Position = vec4(vertexPosition.x / screenSize.x * 2.0 - 1.0, 1.0 - vertexPosition.y / screenSize.y * 2.0, 0.0, 1.0);
+            gl_Position = vec4(vertexPosition.x * toClip.x + toClip.y, vertexPosition.y * toClip.z + toClip.w, 0.0, 1.0);
         }
         """;
 
@@ -78,6 +80,7 @@ internal sealed unsafe class UiShaders : IDisposable
         #endif
         uniform sampler2D tex;
         uniform sampler2D maskLayer;
+        uniform sampler2D backdrop;
         uniform vec2 framebufferSize;
         out vec4 finalColor;
 
@@ -95,6 +98,10 @@ internal sealed unsafe class UiShaders : IDisposable
 
     const string QuadMain = """
         void main() { emit(premul(texture(tex, uv) * color)); }
+        """;
+
+    const string QuadPremultipliedMain = """
+        void main() { vec4 t = texture(tex, uv); emit(vec4(t.rgb * color.rgb, t.a) * color.a); }
         """;
 
     // params0: half size, radius, border width; params1: glow size, chamfer a, chamfer b, sheen;
@@ -176,16 +183,81 @@ internal sealed unsafe class UiShaders : IDisposable
         }
         """;
 
+    // params0: size in units (x, y), corner radius; params1: the texture's part shown (x, y, width, height).
+    const string RoundMain = """
+        void main()
+        {
+            vec2 size = max(params0.xy, vec2(0.001));
+            vec2 hs = size * 0.5;
+            vec2 p = (uv - params1.xy) / max(params1.zw, vec2(0.000001)) * size - hs;
+            float r = clamp(params0.z, 0.0, min(hs.x, hs.y));
+            vec2 q = abs(p) - hs + r;
+            float d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
+            float inside = clamp(0.5 - d / max(fwidth(d), 0.0001), 0.0, 1.0);
+            emit(premul(texture(tex, uv) * color) * inside);
+        }
+        """;
+
+    // The web's soft light of the source s over the copy of what lies beneath b.
+    const string SoftLightMain = """
+        vec3 softLight(vec3 b, vec3 s)
+        {
+            vec3 d = mix(sqrt(b), ((16.0 * b - 12.0) * b + 4.0) * b, step(b, vec3(0.25)));
+            return mix(b - (1.0 - 2.0 * s) * b * (1.0 - b), b + (2.0 * s - 1.0) * (d - b), step(vec3(0.5), s));
+        }
+        void main()
+        {
+            vec4 s = texture(tex, uv) * color;
+            vec3 b = texture(backdrop, gl_FragCoord.xy / framebufferSize).rgb;
+            emit(premul(vec4(softLight(b, s.rgb), s.a)));
+        }
+        """;
+
+    // A gaussian of spread params0.x (framebuffer pixels) along one axis, from 2 × Taps + 1 samples 3 spreads wide.
+    const string BlurCommon = """
+        const int Taps = 12;
+        vec3 blurAlong(sampler2D source, vec2 axis)
+        {
+            float sigma = max(params0.x, 0.001);
+            vec3 sum = vec3(0.0);
+            float total = 0.0;
+            for (int k = -Taps; k <= Taps; k++)
+            {
+                float o = float(k) * sigma * 3.0 / float(Taps);
+                float w = exp(-0.5 * o * o / (sigma * sigma));
+                sum += texture(source, (gl_FragCoord.xy + axis * o) / framebufferSize).rgb * w;
+                total += w;
+            }
+            return sum / total;
+        }
+        """;
+
+    const string BlurPassMain = BlurCommon + """
+        void main() { finalColor = vec4(blurAlong(tex, vec2(1.0, 0.0)), 1.0); }
+        """;
+
+    // color2: the overlay mixed over the blur by its alpha; the image gives the panel's shape and tint.
+    const string GlassMain = BlurCommon + """
+        void main()
+        {
+            vec4 s = texture(tex, uv) * color;
+            vec3 glass = mix(blurAlong(backdrop, vec2(0.0, 1.0)), color2.rgb, color2.a) * s.rgb;
+            emit(premul(vec4(glass, s.a)));
+        }
+        """;
+
     const int UniformInt = 4;
     const int UniformVec2 = 1;
-    const int Programs = 6;
+    const int UniformVec4 = 3;
+    const int Programs = 11;
 
     readonly uint[] ids = new uint[Programs * 2];
-    readonly int[] screenSize = new int[Programs * 2];
+    readonly int[] toClip = new int[Programs * 2];
     readonly int[] framebufferSize = new int[Programs * 2];
     readonly int[] stamp = new int[Programs * 2];
     int frame = 1;
     float width, height, fbWidth, fbHeight;
+    bool upright;
 
     public UiShaders()
     {
@@ -196,16 +268,21 @@ internal sealed unsafe class UiShaders : IDisposable
                 var main = (UiProgram)p switch
                 {
                     UiProgram.Quad => QuadMain,
+                    UiProgram.QuadPremultiplied => QuadPremultipliedMain,
                     UiProgram.ShapeFill => ShapeFillMain,
                     UiProgram.Shape => ShapeMain,
                     UiProgram.Glyph => GlyphMain,
                     UiProgram.GlyphSmall => GlyphSmallMain,
-                    _ => GlyphEffectsMain,
+                    UiProgram.GlyphEffects => GlyphEffectsMain,
+                    UiProgram.Round => RoundMain,
+                    UiProgram.SoftLight => SoftLightMain,
+                    UiProgram.Glass => GlassMain,
+                    _ => BlurPassMain,
                 };
                 var defines = "#version 330\n" + (m == 1 ? "#define MASKED\n" : "") + (UiProgram)p switch
                 {
                     UiProgram.Shape or UiProgram.ShapeFill => "#define SHAPE\n",
-                    UiProgram.GlyphEffects => "#define EFFECTS\n",
+                    UiProgram.GlyphEffects or UiProgram.Round or UiProgram.Glass or UiProgram.BlurPass => "#define EFFECTS\n",
                     UiProgram.Glyph or UiProgram.GlyphSmall => "#define GLYPH\n",
                     _ => "",
                 };
@@ -216,11 +293,12 @@ internal sealed unsafe class UiShaders : IDisposable
                     Log.Warn("[UiBackend] the interface's " + (UiProgram)p + " shader did not compile; the interface is not drawn");
                     return;
                 }
-                screenSize[i] = Location(ids[i], "screenSize");
+                toClip[i] = Location(ids[i], "toClip");
                 framebufferSize[i] = Location(ids[i], "framebufferSize");
                 Rlgl.EnableShader(ids[i]);
                 SetInt(Location(ids[i], "tex"), 0);
                 SetInt(Location(ids[i], "maskLayer"), 1);
+                SetInt(Location(ids[i], "backdrop"), 2);
                 Rlgl.DisableShader();
             }
         IsValid = true;
@@ -228,13 +306,17 @@ internal sealed unsafe class UiShaders : IDisposable
 
     public bool IsValid { get; }
 
-    /// <summary>The screen (interface pixels) and framebuffer sizes of the frame starting.</summary>
-    public void BeginFrame(float screenWidth, float screenHeight, float framebufferWidth, float framebufferHeight)
+    /// <summary>
+    /// The picture drawn from now on: its size in interface pixels and in framebuffer pixels, and whether it is a
+    /// render texture (drawn upright: its first row is the picture's top, as in a loaded image).
+    /// </summary>
+    public void BeginPass(float screenWidth, float screenHeight, float framebufferWidth, float framebufferHeight, bool renderTexture)
     {
         width = screenWidth;
         height = screenHeight;
         fbWidth = framebufferWidth;
         fbHeight = framebufferHeight;
+        upright = renderTexture;
         frame++;
     }
 
@@ -245,7 +327,12 @@ internal sealed unsafe class UiShaders : IDisposable
         Rlgl.EnableShader(ids[i]);
         if (stamp[i] == frame) return;
         stamp[i] = frame;
-        SetVec2(screenSize[i], width, height);
+        // interface pixels (y down) to clip space: the screen's top is up, a render texture's top its first row
+        if (toClip[i] >= 0)
+        {
+            var v = stackalloc float[4] { 2f / width, -1f, upright ? 2f / height : -2f / height, upright ? -1f : 1f };
+            Rlgl.SetUniform(toClip[i], v, UniformVec4, 1);
+        }
         SetVec2(framebufferSize[i], fbWidth, fbHeight);
     }
 
