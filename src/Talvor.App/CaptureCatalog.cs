@@ -20,6 +20,7 @@ public static class CaptureCatalog
         ["HubStub"] = BootCaptures.HubStub,
         ["Servers"] = BootCaptures.Servers,
         [Gallery.UiGallery.Name] = Gallery.UiGallery.Stage,
+        [Gallery.UiGalleryGpu.Name] = Gallery.UiGalleryGpu.Stage,
         [KitGalleryScene.Name] = () => StageInterface(KitGalleryScene.Name, KitGalleryScene.Build),
         [CardFacesScene.Name] = () => StageInterface(CardFacesScene.Name, CardFacesScene.Build),
         [SkinDemoScene.Name] = () => StageInterface(SkinDemoScene.Name, SkinDemoScene.Build),

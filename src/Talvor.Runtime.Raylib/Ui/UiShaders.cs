@@ -213,20 +213,30 @@ internal sealed unsafe class UiShaders : IDisposable
         }
         """;
 
-    // A gaussian of spread params0.x (framebuffer pixels) along one axis, from 2 × Taps + 1 samples 3 spreads wide.
+    // A gaussian of spread params0.x (framebuffer pixels) along one axis, 3 spreads each way. Each fetch between two
+    // pixels reads both at once in the ratio of their weights (the texture is read smoothly); past 64 pixels each way
+    // the pairs spread apart.
     const string BlurCommon = """
-        const int Taps = 12;
+        const float MaxReach = 64.0;
         vec3 blurAlong(sampler2D source, vec2 axis)
         {
             float sigma = max(params0.x, 0.001);
-            vec3 sum = vec3(0.0);
-            float total = 0.0;
-            for (int k = -Taps; k <= Taps; k++)
+            float reach = ceil(3.0 * sigma);
+            float stride = max(reach / MaxReach, 1.0);
+            int pairs = int(ceil(min(reach, MaxReach) * 0.5));
+            float k = -0.5 * stride * stride / (sigma * sigma);
+            vec3 sum = texture(source, gl_FragCoord.xy / framebufferSize).rgb;
+            float total = 1.0;
+            for (int i = 0; i < pairs; i++)
             {
-                float o = float(k) * sigma * 3.0 / float(Taps);
-                float w = exp(-0.5 * o * o / (sigma * sigma));
-                sum += texture(source, (gl_FragCoord.xy + axis * o) / framebufferSize).rgb * w;
-                total += w;
+                float a = float(2 * i + 1);
+                float b = a + 1.0;
+                float wa = exp(k * a * a);
+                float wb = exp(k * b * b);
+                float w = wa + wb;
+                vec2 o = axis * ((a * wa + b * wb) / w * stride);
+                sum += (texture(source, (gl_FragCoord.xy + o) / framebufferSize).rgb + texture(source, (gl_FragCoord.xy - o) / framebufferSize).rgb) * w;
+                total += 2.0 * w;
             }
             return sum / total;
         }
