@@ -27,13 +27,13 @@ public class UiGalleryGpuCapture
             Assert.Equal((1280, 720), (p.Width, p.Height));
 
             // The large picture shows the camera's canvas (640 × 360 units at 0.875 a unit): its orange disc, its purple
-            // foot; the turned copy shows the striped disc at the canvas's middle.
+            // foot; the copy, turned 6° about its top-left corner, shows the teal top of the canvas.
             var disc = At(p, 70 + 140 * 0.875f, 230 + 200 * 0.875f);
             Assert.True(disc.R > 200 && disc.G is > 120 and < 190 && disc.B < 120, "disc " + disc);
             var foot = At(p, 70 + 20 * 0.875f, 230 + 345 * 0.875f);
             Assert.True(foot.R < 70 && foot.G < 40 && foot.B > 50, "backdrop " + foot);
-            var copy = At(p, 40 + 750, 150 + 177.5f);
-            Assert.True(copy.B > 150, "copy's middle " + copy);
+            var copy = At(p, 40 + 630 + 13.7f, 150 + 110 + 12.8f);
+            Assert.True(copy.G > copy.R + 30 && copy.B > copy.R + 30, "copy's top " + copy);
 
             // The blend modes, 20 units above each light's middle, against the bare ramp above the light.
             float LightX(int i) => 980 + 135 + 210 * i;

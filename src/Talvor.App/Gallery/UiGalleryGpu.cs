@@ -33,7 +33,7 @@ public static class UiGalleryGpu
         var root = Frame("Interface gallery: GPU", "Render textures, blend modes, frosted glass, rounded cuts and meshes, drawn by the window's interface backend");
         var dot = GalleryTextures.SoftDot(128);
         var checker = GalleryTextures.Checker(8, 16, Color.FromBytes(0xE8, 0xC3, 0x6A), Color.FromBytes(0x2A, 0x1E, 0x3C));
-        BuildRenderTexture(root);
+        BuildRenderTexture(root, checker);
         BuildBlendModes(root, dot);
         BuildGlass(root, checker);
         BuildMeshes(root, checker);
@@ -41,14 +41,14 @@ public static class UiGalleryGpu
 
     // ---- a camera drawing into a render texture ----
 
-    static void BuildRenderTexture(RectTransform root)
+    static void BuildRenderTexture(RectTransform root, TextureHandle checker)
     {
         var section = Panel(root, "RenderTexture", 40f, 150f, 900f, 430f);
         Heading(section, "Render texture");
 
         var camera = new GameObject("OffscreenCamera").AddComponent<Camera>();
         camera.BackgroundColor = Color.FromBytes(0x0B, 0x0A, 0x14);
-        BuildOffscreen(camera);
+        BuildOffscreen(camera, checker);
 
         var big = Add<RawImage>(Rect(section, "View", 30f, 80f, 560f, 315f), "Picture");
         Stretch(big);
@@ -66,8 +66,8 @@ public static class UiGalleryGpu
         Text(section, "CopyCaption", "the same texture again, turned", Fonts.Body, 15f, 630f, 270f, 240f, 40f).Color = Muted;
     }
 
-    // The canvas the camera draws: a backdrop, a ringed disc, a title, a masked disc of stripes and a turned square.
-    static void BuildOffscreen(Camera camera)
+    // The canvas the camera draws: a backdrop, a ringed disc, a title, a masked disc of checks and a turned square.
+    static void BuildOffscreen(Camera camera, TextureHandle checker)
     {
         var go = new GameObject("OffscreenCanvas");
         var frame = go.AddComponent<RectTransform>();
@@ -97,24 +97,18 @@ public static class UiGalleryGpu
         title.Alignment = TextAlignment.Top;
         title.Color = Color.White;
 
+        // a shaped mask inside the texture: a turned checker seen through a disc
         var holder = Rect(frame, "Mask", 300f, 120f, 160f, 160f);
         var shape = holder.GameObject.AddComponent<VectorShape>();
         shape.FillA = shape.FillB = Color.White;
         shape.BorderWidth = 0f;
         shape.Radius = 80f;
         holder.GameObject.AddComponent<Mask>().ShowMaskGraphic = false;
-        var stripes = Rect(holder, "Stripes", 0f, 0f, 260f, 260f);
-        Place(stripes, 0.5f, 0.5f, 260f, 260f);
-        stripes.Rotation = 30f;
-        for (var i = 0; i < 8; i++)
-        {
-            var band = Add<VectorShape>(stripes, "Band" + i);
-            band.RectTransform.AnchorMin = new Vector2(0f, i / 8f);
-            band.RectTransform.AnchorMax = new Vector2(1f, (i + 1) / 8f);
-            band.RectTransform.OffsetMin = band.RectTransform.OffsetMax = Vector2.Zero;
-            band.FillA = band.FillB = i % 2 == 0 ? Color.FromBytes(0x9F, 0xE6, 0xFF) : Color.FromBytes(0x7C, 0x3A, 0xED);
-            band.BorderWidth = 0f;
-        }
+        var seen = Add<RawImage>(holder, "Checker");
+        Place(seen.RectTransform, 0.5f, 0.5f, 240f, 240f);
+        seen.RectTransform.Rotation = 30f;
+        seen.Texture = checker;
+        seen.RaycastTarget = false;
 
         var square = Add<VectorShape>(Rect(frame, "Square", 510f, 150f, 90f, 90f), "Shape");
         Stretch(square);

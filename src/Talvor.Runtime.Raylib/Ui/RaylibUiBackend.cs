@@ -287,8 +287,10 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         var texture = TextureOf(c.Texture, out var premultiplied);
         if (texture == 0) return;
         var shader = c.Material?.Shader;
-        if (shader is { Effect: UiShaderEffect.GlassBlur } && EmitGlass(c, texture)) return;
-        if (shader is { Blend: UiBlendMode.SoftLight } && EmitSoftLight(c, texture)) return;
+        // a mask's shape needs only its alpha: what lies beneath is not read for it
+        var shaping = DrawingMaskShape;
+        if (shader is { Effect: UiShaderEffect.GlassBlur } && !shaping && EmitGlass(c, texture)) return;
+        if (shader is { Blend: UiBlendMode.SoftLight } && !shaping && EmitSoftLight(c, texture)) return;
         if (shader is { Effect: UiShaderEffect.RoundedCut })
         {
             var m = c.Material!;
@@ -318,10 +320,14 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         if (RenderTexture.Find(handle) is not { } target) return 0;
         premultiplied = true;
         Rlgl.DisableScissorTest();
-        var ok = targets!.Get(target, pass.Framebuffer, pass.FramebufferWidth, pass.FramebufferHeight, out _, out var texture);
+        var current = DrawingMaskShape ? pass.Buffers.Layers.Framebuffer(masks.Count) : pass.Framebuffer;
+        var ok = targets!.Get(target, current, pass.FramebufferWidth, pass.FramebufferHeight, out _, out var texture);
         ApplyScissor();
         return ok ? texture : 0;
     }
+
+    /// <summary>Whether a mask's shape is being drawn into its layer now.</summary>
+    bool DrawingMaskShape => masks.Count > 0 && masks[^1].Drawing;
 
     static void Corners(Span<UiVertex> v, in UiDrawCommand c)
     {
@@ -667,7 +673,7 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
     // A picture ends with every mask popped; one still drawing its shape goes back to the picture first.
     void EndMasks()
     {
-        if (masks.Count > 0 && masks[^1].Drawing) pass.Buffers.Layers.End(pass.Framebuffer);
+        if (DrawingMaskShape) pass.Buffers.Layers.End(pass.Framebuffer);
         masks.Clear();
         maskTexture = 0;
     }

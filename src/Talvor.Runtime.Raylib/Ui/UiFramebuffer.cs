@@ -23,17 +23,20 @@ internal static unsafe class UiFramebuffer
         texture = 0;
         if (framebuffer == 0) return false;
         texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        if (smooth)
-        {
-            Rlgl.TextureParameters(texture, TextureMinFilter, Linear);
-            Rlgl.TextureParameters(texture, TextureMagFilter, Linear);
-            Rlgl.TextureParameters(texture, TextureWrapS, ClampToEdge);
-            Rlgl.TextureParameters(texture, TextureWrapT, ClampToEdge);
-        }
+        if (smooth) SmoothAndClamped(texture);
         Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         if (Rlgl.FramebufferComplete(framebuffer)) return true;
         Unload(ref framebuffer, ref texture);
         return false;
+    }
+
+    /// <summary>Makes a texture read smoothly (bilinear) and clamped at its edges.</summary>
+    public static void SmoothAndClamped(uint texture)
+    {
+        Rlgl.TextureParameters(texture, TextureMinFilter, Linear);
+        Rlgl.TextureParameters(texture, TextureMagFilter, Linear);
+        Rlgl.TextureParameters(texture, TextureWrapS, ClampToEdge);
+        Rlgl.TextureParameters(texture, TextureWrapT, ClampToEdge);
     }
 
     public static void Unload(ref uint framebuffer, ref uint texture)

@@ -17,6 +17,9 @@ internal sealed class UiMaskLayers : IDisposable
     /// <summary>The layer's texture for a depth (1 = outermost), made or remade for the framebuffer size; 0 when past the limit or unavailable.</summary>
     public uint Texture(int depth) => depth >= 1 && depth <= MaxDepth ? textures[depth - 1] : 0u;
 
+    /// <summary>The framebuffer of a depth's layer; 0 when there is none.</summary>
+    public uint Framebuffer(int depth) => depth >= 1 && depth <= MaxDepth ? framebuffers[depth - 1] : 0u;
+
     /// <summary>Starts drawing into the layer of a depth, cleared; false when no layer can be had.</summary>
     public bool Begin(int depth, int framebufferWidth, int framebufferHeight)
     {
