@@ -107,9 +107,9 @@ public sealed class Canvas : Behaviour
     Canvas root = null!;
     int rootStamp = int.MinValue;
 
-    /// <summary>The camera that draws this root canvas into a render texture, or null.</summary>
+    /// <summary>The camera that draws this root canvas into a render texture (one released draws it nowhere), or null.</summary>
     Camera? TargetCamera =>
-        renderMode == CanvasRenderMode.ScreenSpaceCamera && worldCamera is { IsDestroyed: false, TargetTexture: { IsReleased: false } } cam ? cam : null;
+        renderMode == CanvasRenderMode.ScreenSpaceCamera && worldCamera is { IsDestroyed: false, TargetTexture: not null } cam ? cam : null;
 
     /// <summary>Units to pixels of a root canvas (its scaler sets it); its rect is the window size divided by it.</summary>
     public float ScaleFactor

@@ -69,11 +69,12 @@ public sealed class RenderTargets : UiTest
         Host.Step();
         Assert.Empty(Backend.TargetsDrawn);
 
-        // released: nothing is drawn into it, and the canvas goes back to the screen
+        // released: nothing is drawn into it, and the canvas meant for it does not turn up on the screen
         target.Release();
         camera.Render();
         Host.Step();
         Assert.Empty(Backend.TargetsDrawn);
+        Assert.Empty(Backend.Frame.Commands.ToArray());
         Assert.False(target.Texture.IsValid);
     }
 
