@@ -319,9 +319,11 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         if (handle.Id < RenderTexture.FirstId) return (uint)handle.Id;
         if (RenderTexture.Find(handle) is not { } target) return 0;
         premultiplied = true;
+        if (targets!.TryGetMade(target, out var made)) return made;
+        // shown before it was ever drawn into: made now, cleared unclipped, then back to the picture being drawn
         Rlgl.DisableScissorTest();
         var current = DrawingMaskShape ? pass.Buffers.Layers.Framebuffer(masks.Count) : pass.Framebuffer;
-        var ok = targets!.Get(target, current, pass.FramebufferWidth, pass.FramebufferHeight, out _, out var texture);
+        var ok = targets.Get(target, current, pass.FramebufferWidth, pass.FramebufferHeight, out _, out var texture);
         ApplyScissor();
         return ok ? texture : 0;
     }

@@ -51,6 +51,14 @@ internal sealed unsafe class UiRenderTargets : IDisposable
         return true;
     }
 
+    /// <summary>The texture of a render texture made already (0 for one that could not be made).</summary>
+    public bool TryGetMade(RenderTexture target, out uint texture)
+    {
+        var found = made.TryGetValue(target, out var known);
+        texture = known.Texture;
+        return found;
+    }
+
     /// <summary>The pixels last drawn, rows top to bottom, alpha taken back out of the colours; null when never made.</summary>
     public MemoryTextures.Pixels? Read(RenderTexture target)
     {
