@@ -68,6 +68,8 @@ public sealed class RaylibHost : IDisposable
         // Escape is the game's back key, not a way to close the window.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(MinWidth, MinHeight);
+        // clicks shorter than a frame still reach the interface
+        RaylibInput.Attach();
         RaylibAudioBackend.OpenDevice();
         var host = new RaylibHost { vsyncOn = Time.VSync };
         // Interface canvases draw through the window's batched backend.

@@ -6,7 +6,8 @@ namespace Talvor.TestBackend;
 
 /// <summary>
 /// The default routes of the local backend: demo accounts, sign-in with an optional second factor,
-/// registration, token refresh with rotation, the account record and sign-out. Tokens are random and
+/// registration, token refresh with rotation, the account record, sign-out, the demo duels
+/// (<see cref="DemoMatches"/>) and the demo ladder, tournaments and partners (<see cref="DemoCompetitions"/>). Tokens are random and
 /// live in memory; any scripted route of a test replaces the demo route of the same method and path.
 /// </summary>
 public sealed class DemoBackend
@@ -21,6 +22,7 @@ public sealed class DemoBackend
     readonly Dictionary<string, string> accessTokens = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> refreshTokens = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> challenges = new(StringComparer.Ordinal);
+    readonly Dictionary<string, DemoWallet> wallets = new(StringComparer.OrdinalIgnoreCase);
 
     public DemoBackend()
     {
@@ -36,7 +38,24 @@ public sealed class DemoBackend
     public void Add(string email, string username, string password, bool twoFactor = false)
     {
         lock (gate)
+        {
             accounts[email] = new Account("u-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)), email, username, password, twoFactor);
+            wallets[email] = new DemoWallet();
+        }
+    }
+
+    /// <summary>
+    /// Runs a change on the balances of the account whose access token the request carries; none when it carries
+    /// no valid token. The wallet is locked for the change.
+    /// </summary>
+    public T? WithWallet<T>(RecordedRequest r, Func<DemoWallet, T> change)
+    {
+        var auth = r.Header("Authorization") ?? "";
+        lock (gate)
+        {
+            if (!auth.StartsWith("Bearer ", StringComparison.Ordinal) || !accessTokens.TryGetValue(auth[7..], out var email)) return default;
+            return change(wallets[email]);
+        }
     }
 
     /// <summary>Makes every access token issued so far invalid, as if they all expired.</summary>
@@ -51,8 +70,21 @@ public sealed class DemoBackend
         lock (gate) return Issue(accounts[email].Email);
     }
 
+    /// <summary>The demo duels between players (matchmaking, the demo match, moves and surrender).</summary>
+    public DemoMatches Matches { get; } = new();
+
+    /// <summary>The demo ranked ladder, tournaments and partners.</summary>
+    public DemoCompetitions Competitions { get; } = new();
+
+    /// <summary>The demo quests, periodic rewards, shop and bag, which change the accounts' balances.</summary>
+    public DemoEconomy Economy => economy ??= new DemoEconomy(this);
+    DemoEconomy? economy;
+
     internal void Install(TestBackendServer server)
     {
+        Economy.Install(server);
+        Matches.Install(server);
+        Competitions.Install(server);
         server.On("GET", "health", _ => Reply.Json(new { ok = true }));
         server.On("POST", "auth/login", Login);
         server.On("POST", "auth/2fa/verify", Verify2fa);
@@ -157,7 +189,19 @@ public sealed class DemoBackend
                 emailVerified = false,
                 twoFactorEnabled = a.TwoFactor,
                 locale = "fr",
-                wallet = new { gold = 1200, spiritOrbs = 30, zubraneGems = 5, rerollTokens = 1 },
+                settings = new
+                {
+                    showEmail = false,
+                    showStats = true,
+                    showCollection = true,
+                    showRank = true,
+                    showOnlineStatus = true,
+                    allowFriendRequests = true,
+                    profilePublic = true,
+                    newsletterOptIn = false,
+                    matchmakingVisible = true,
+                },
+                wallet = new { gold = wallets[email].Gold, spiritOrbs = wallets[email].SpiritOrbs, zubraneGems = wallets[email].ZubraneGems, rerollTokens = wallets[email].RerollTokens },
                 rank = new { mmr = 1010, tier = "BRONZE", division = 4, wins = 1, losses = 0, streak = 1, isPlaced = false },
             });
         }

@@ -10,6 +10,9 @@ public sealed record Reply
     public string ContentType { get; init; } = "application/json";
     public TimeSpan Delay { get; init; }
 
+    /// <summary>When set, the answer waits until this task ends (a test holds the request open and releases it).</summary>
+    public Task? Gate { get; init; }
+
     /// <summary>A binary body, sent instead of <see cref="Body"/> when set.</summary>
     public byte[]? Bytes { get; init; }
 
@@ -50,4 +53,7 @@ public sealed record Reply
     public Reply Trickled(int chunkSize, TimeSpan chunkDelay) => this with { ChunkSize = chunkSize, ChunkDelay = chunkDelay };
 
     public Reply After(TimeSpan delay) => this with { Delay = delay };
+
+    /// <summary>The same answer held back until <paramref name="gate"/> ends.</summary>
+    public Reply Until(Task gate) => this with { Gate = gate };
 }

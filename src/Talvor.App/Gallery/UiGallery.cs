@@ -1,12 +1,14 @@
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG;
 
 namespace Talvor.App.Gallery;
 
 /// <summary>
 /// The "UiGallery" capture: one screen of the interface's building blocks for a person to look over: vector shapes
 /// (gradients, borders, glows, chamfers, rounding), texts (tags, gradients, outlines, shadows, wrapping, ellipsis,
-/// auto-size, alignment, fallback faces) and controls (buttons, a slider, a toggle, text fields, a scroll view).
+/// auto-size, alignment, fallback faces) and controls (buttons, a slider, a toggle, text fields, scroll views with
+/// hard and soft clip edges).
 /// Laid out on the 1920 × 1080 reference frame, top-left origin, y down.
 /// </summary>
 public static class UiGallery
@@ -19,6 +21,7 @@ public static class UiGallery
     internal static readonly Color Muted = new(1f, 1f, 1f, 0.58f);
 
     /// <summary>Stages the capture: the gallery scene, drawn by the window's interface backend.</summary>
+    [Capture(Name)]
     public static void Stage()
     {
         if (!SceneManager.IsRegistered(Name)) SceneManager.Register(Name, "", Build);
@@ -344,7 +347,8 @@ public static class UiGallery
         password.Text = "secret";
         Text(section, "FieldsCaption", "text fields: focused with a selection, placeholder, password", Fonts.Body, 14f, 900f, 252f, 360f, 20f).Color = Muted;
 
-        BuildScrollView(section);
+        BuildScrollView(section, "ScrollView", 1320f, Vector2.Zero, "scroll view (clipped, scrolled to 60 %)");
+        BuildScrollView(section, "SoftScrollView", 1570f, new Vector2(0f, 18f), "soft edges: 0 across, 18 up and down");
     }
 
     // A shaped mask: diagonal stripes larger than a round shape show only inside it.
@@ -416,20 +420,21 @@ public static class UiGallery
         return field;
     }
 
-    // A scroll view: a clipped viewport over a list laid out by a vertical group, scrolled part of the way.
-    static void BuildScrollView(RectTransform section)
+    // A scroll view: a clipped viewport (soft-edged when asked) over a list laid out by a vertical group, scrolled part of the way.
+    static void BuildScrollView(RectTransform section, string name, float x, Vector2 softness, string caption)
     {
-        var view = Rect(section, "ScrollView", 1320f, 60f, 480f, 250f);
+        const float Width = 230f;
+        var view = Rect(section, name, x, 60f, Width, 250f);
         var frame = view.GameObject.AddComponent<VectorShape>();
         frame.FillA = frame.FillB = new Color(0f, 0f, 0f, 0.25f);
         frame.Border = new Color(1f, 1f, 1f, 0.18f);
         frame.BorderWidth = 1f;
         frame.Radius = 6f;
-        var viewport = Rect(view, "Viewport", 0f, 0f, 480f, 250f);
+        var viewport = Rect(view, "Viewport", 0f, 0f, Width, 250f);
         Anchor(viewport, Vector2.Zero, Vector2.One);
         viewport.OffsetMin = new Vector2(4f, 4f);
         viewport.OffsetMax = new Vector2(-4f, -4f);
-        viewport.GameObject.AddComponent<RectMask2D>();
+        viewport.GameObject.AddComponent<RectMask2D>().Softness = softness;
         var catcher = viewport.GameObject.AddComponent<Image>();
         catcher.Color = Color.Clear;
         var content = new GameObject("Content", viewport.GameObject).AddComponent<RectTransform>();
@@ -458,7 +463,7 @@ public static class UiGallery
             Style(label, Fonts.Body, 18f, Fg, TextAlignment.Left);
             label.WordWrap = false;
             label.Overflow = TextOverflowMode.Ellipsis;
-            label.Text = "Quête n°\u00A0" + i + " — <color=#ffd27a>+" + (i * 25) + " PO</color> <alpha=#88>récompense quotidienne</alpha>";
+            label.Text = "Quête n°\u00A0" + i + " — <color=#ffd27a>+" + (i * 25) + " PO</color> <alpha=#88>récompense</alpha>";
         }
         var scroll = view.GameObject.AddComponent<ScrollRect>();
         scroll.Viewport = viewport;
@@ -468,7 +473,7 @@ public static class UiGallery
         // The list's height comes from its layout: lay it out now so the position can be set.
         UiLayout.ForceRebuildLayoutImmediate(content);
         scroll.VerticalNormalizedPosition = 0.6f;
-        Text(section, "ScrollCaption", "scroll view (clipped, scrolled to 60 %)", Fonts.Body, 14f, 1320f, 314f, 480f, 20f).Color = Muted;
+        Text(section, name + "Caption", caption, Fonts.Body, 14f, x, 314f, Width, 20f).Color = Muted;
     }
 
     /// <summary>Places a rect at a corner of its parent (pivot and anchor at (ax, ay)) with a size.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG;
 using static Talvor.App.Gallery.UiGallery;
 
 namespace Talvor.App.Gallery;
@@ -21,6 +22,7 @@ public static class UiGalleryGpu
     public static readonly Color LightColor = Color.FromBytes(0xFF, 0x8C, 0x26);
 
     /// <summary>Stages the capture: the gallery scene, drawn by the window's interface backend.</summary>
+    [Capture(Name)]
     public static void Stage()
     {
         if (!SceneManager.IsRegistered(Name)) SceneManager.Register(Name, "", Build);

@@ -13,7 +13,8 @@ namespace TalvorTCG.Api;
 /// The one transport to the game's backend: builds each request (headers, bearer token, time-out),
 /// classifies the answer into an <see cref="ApiResult"/>, words errors for the player, and on a 401
 /// refreshes the tokens once and repeats the call once. Awaited on the main thread; continuations
-/// resume there. HTTP and network failures are values, never exceptions.
+/// resume there. HTTP and network failures are values, never exceptions. Plain "http" goes only to this
+/// machine's loopback; any other plain address is refused before anything is sent.
 /// </summary>
 public static class TalvorHttp
 {
@@ -49,6 +50,9 @@ public static class TalvorHttp
 
     /// <summary>The refresh in flight, shared by every call that hits 401 meanwhile.</summary>
     static Task<bool>? refreshing;
+
+    /// <summary>The plain addresses already reported as refused, so each is logged once.</summary>
+    static readonly HashSet<string> refusedLogged = new(StringComparer.Ordinal);
 
     /// <summary>Replaces every request's time-out (tests only, so a time-out need not last 5 s).</summary>
     internal static TimeSpan? TimeoutOverride { get; set; }
@@ -108,8 +112,8 @@ public static class TalvorHttp
 
     internal static async Task<ApiResult> SendOnce(string method, string path, object? body, bool auth)
     {
-        var request = NewRequest(method, path);
-        if (request == null) return BadAddress(path);
+        var request = NewRequest(method, path, out var refused);
+        if (request == null) return refused;
         using (request)
         {
             string? json = null;
@@ -127,8 +131,8 @@ public static class TalvorHttp
 
     internal static async Task<ApiResult> UploadOnce(string path, byte[] bytes, string fileName, string mime)
     {
-        var request = NewRequest("POST", path);
-        if (request == null) return BadAddress(path);
+        var request = NewRequest("POST", path, out var refused);
+        if (request == null) return refused;
         using (request)
         {
             var file = new ByteArrayContent(bytes);
@@ -206,17 +210,38 @@ public static class TalvorHttp
         return await attempt();
     }
 
-    /// <summary>A request to the path on the base address; none when the two make no valid address.</summary>
-    static HttpRequestMessage? NewRequest(string method, string path)
+    /// <summary>
+    /// A request to the path on the base address; none, with the failure to answer, when the two make no valid
+    /// address or make a plain "http" address off this machine.
+    /// </summary>
+    static HttpRequestMessage? NewRequest(string method, string path, out ApiResult refused)
     {
+        refused = default;
+        HttpRequestMessage request;
         try
         {
-            return new HttpRequestMessage(new HttpMethod(method), Url(path));
+            request = new HttpRequestMessage(new HttpMethod(method), Url(path));
         }
         catch (Exception e) when (e is UriFormatException or ArgumentException or FormatException)
         {
+            refused = BadAddress(path);
             return null;
         }
+        var uri = request.RequestUri!;
+        if (uri.IsAbsoluteUri && (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback))) return request;
+        request.Dispose();
+        refused = uri.IsAbsoluteUri ? Insecure(uri) : BadAddress(path);
+        return null;
+    }
+
+    /// <summary>The refusal of an address that is not https nor plain http to loopback; logged once per address.</summary>
+    static ApiResult Insecure(Uri uri)
+    {
+        var line = "[TalvorHttp] insecure address refused: " + uri.Scheme + "://" + uri.Host;
+        bool first;
+        lock (refusedLogged) first = refusedLogged.Add(line);
+        if (first) Log.Warn(line);
+        return new ApiResult(false, 0, null, Loc("Connexion non sécurisée refusée.", "Insecure connection refused."), false);
     }
 
     static async Task<ApiResult> Exchange(HttpRequestMessage request, TimeSpan timeout)

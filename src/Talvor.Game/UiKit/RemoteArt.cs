@@ -9,8 +9,8 @@ namespace TalvorTCG.UiKit;
 /// Card illustrations and other pictures from the game's web host: addresses made absolute, downloaded a few at a
 /// time (newest requests first), decoded off the main thread and kept as textures in a memory cache of the most
 /// recently used ones. Only absolute http(s) addresses on the web host or on <see cref="AllowedHosts"/> are fetched,
-/// redirects included; nothing downloaded is run. Pictures are read as PNG or JPEG: a WebP address is asked for in
-/// its PNG, then its JPEG form. Callbacks run on the main thread.
+/// redirects included; nothing downloaded is run. Pictures are decoded by the runtime's picture decoder (PNG, JPEG,
+/// WebP, …). Callbacks run on the main thread.
 /// </summary>
 public static class RemoteArt
 {
@@ -178,13 +178,8 @@ public static class RemoteArt
         MemoryTextures.Pixels? pixels = null;
         try
         {
-            foreach (var candidate in Candidates(url))
-            {
-                var bytes = await Fetch(candidate);
-                if (bytes == null) continue;
-                pixels = await Task.Run(() => MemoryTextures.Decode(bytes));
-                if (pixels != null) break;
-            }
+            var bytes = await Fetch(url);
+            if (bytes != null) pixels = await Task.Run(() => MemoryTextures.Decode(bytes));
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
         {
@@ -205,22 +200,6 @@ public static class RemoteArt
                 foreach (var done in callers) done(tex);
         }
         Pump();
-    }
-
-    // A WebP picture is not read here: its PNG and JPEG forms are asked for instead.
-    static IEnumerable<string> Candidates(string url)
-    {
-        var q = url.IndexOfAny(new[] { '?', '#' });
-        var path = q >= 0 ? url[..q] : url;
-        var rest = q >= 0 ? url[q..] : "";
-        if (!path.EndsWith(".webp", StringComparison.OrdinalIgnoreCase))
-        {
-            yield return url;
-            yield break;
-        }
-        var stem = path[..^".webp".Length];
-        yield return stem + ".png" + rest;
-        yield return stem + ".jpg" + rest;
     }
 
     static void Remember(string url, TextureHandle tex)

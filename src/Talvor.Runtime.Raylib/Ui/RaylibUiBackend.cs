@@ -9,10 +9,11 @@ namespace Talvor.Runtime.Raylib;
 /// signed distance, distance-field glyphs, mesh triangles with a repeated corner) collected in a batch that groups
 /// quads by shader program, texture and blend wherever the drawing order allows it, drawn when a clip or a mask
 /// begins or ends, when the batch is full and at the frame's end. Clips keep a stack of their own and re-issue the
-/// scissor (raylib's does not nest); shaped masks draw their shape into an off-screen layer that what they cover is
-/// multiplied by. Materials pick the blend (additive and screen by the blend factors) and the program; soft light and
-/// glass first copy the picture under their image. Cameras' render textures are drawn first, each as a picture of
-/// its own with its own mask layers and copies.
+/// scissor (raylib's does not nest); a clip's soft edges fade what it covers in the fragment shaders, whatever the
+/// material; shaped masks draw their shape into an off-screen layer that what they cover is multiplied by.
+/// Materials pick the blend (additive and screen by the blend factors) and the program; soft light and glass first
+/// copy the picture under their image. Cameras' render textures are drawn first, each as a picture of its own with
+/// its own mask layers and copies.
 /// </summary>
 public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
 {
@@ -44,6 +45,9 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
     // the picture drawn now (the screen or a render texture), and the screen's while a render texture is drawn
     Pass pass, screen;
     bool inTarget, targetFailed;
+    // the soft edges in force, in framebuffer pixels; off while a mask's shape is drawn into its layer
+    bool softClip, softSuspended;
+    Vector4 softEdges, softScale;
     int drawCalls, quadCount;
 
     /// <summary>One picture drawn: its size in interface pixels and framebuffer pixels, where it is, and its buffers.</summary>
@@ -170,7 +174,7 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
                     break;
                 case UiDrawKind.PushClip:
                     Flush();
-                    clips.Push(c.Rect);
+                    clips.Push(c.Clip);
                     ApplyScissor();
                     break;
                 case UiDrawKind.PopClip:
@@ -258,6 +262,7 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         clips.Clear();
         masks.Clear();
         maskTexture = 0;
+        softClip = softSuspended = false;
     }
 
     PassBuffers BuffersFor(int width, int height)
@@ -608,7 +613,9 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
                 SetBlendFactors(GlOne, GlZero);
                 break;
         }
-        shaders!.Use(program, maskTexture != 0 && program != UiProgram.BlurPass);
+        // the glass blur's first half fills a layer of its own, neither masked nor clipped
+        var blurPass = program == UiProgram.BlurPass;
+        shaders!.Use(program, maskTexture != 0 && !blurPass, softClip && !blurPass ? softEdges : null, softScale);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(texture != 0 ? texture : white);
     }
@@ -621,13 +628,14 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
 
     void ApplyScissor()
     {
+        var sx = pass.FramebufferWidth / pass.Width;
+        var sy = pass.FramebufferHeight / pass.Height;
+        ApplySoftEdges(sx, sy);
         if (clips.Current is not { } r)
         {
             Rlgl.DisableScissorTest();
             return;
         }
-        var sx = pass.FramebufferWidth / pass.Width;
-        var sy = pass.FramebufferHeight / pass.Height;
         var x0 = (int)MathF.Floor(r.X * sx);
         var y0 = (int)MathF.Floor(r.Y * sy);
         var x1 = (int)MathF.Ceiling(r.XMax * sx);
@@ -635,6 +643,34 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         Rlgl.EnableScissorTest();
         // GL counts the screen's scissor rows from the bottom; a render texture is drawn upright.
         Rlgl.Scissor(x0, pass.Upright ? y0 : pass.FramebufferHeight - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    // The scissor cuts at the outer edges; the shaders fade across the soft ones. In framebuffer pixels (fragment
+    // rows: up on the screen, down in a render texture drawn upright) each edge is a line and a scale: what shows is
+    // clamp(distance inside × scale, 0, 1), a hard edge lying far out.
+    void ApplySoftEdges(float sx, float sy)
+    {
+        softClip = !softSuspended && clips.CurrentClip is { IsSoft: true };
+        if (!softClip) return;
+        var clip = clips.CurrentClip!.Value;
+        var soft = clip.Softness;
+        const float Far = 1e7f;
+        var o = clip.Outer;
+        // the edge at the lowest fragment row and the one at the highest, each with its softness
+        float low, lowSoft, high, highSoft;
+        if (pass.Upright) (low, lowSoft, high, highSoft) = (o.Y * sy, soft.Y, o.YMax * sy, soft.W);
+        else
+        {
+            var h = (float)pass.FramebufferHeight;
+            (low, lowSoft, high, highSoft) = (h - o.YMax * sy, soft.W, h - o.Y * sy, soft.Y);
+        }
+        softEdges = new Vector4(
+            soft.X > 0f ? o.X * sx : -Far,
+            lowSoft > 0f ? low : -Far,
+            soft.Z > 0f ? o.XMax * sx : Far,
+            highSoft > 0f ? high : Far);
+        softScale = new Vector4(Scale(soft.X * sx), Scale(lowSoft * sy), Scale(soft.Z * sx), Scale(highSoft * sy));
+        static float Scale(float pixels) => pixels > 0f ? 1f / pixels : 1f;
     }
 
     // ---- shaped masks ----
@@ -648,7 +684,8 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         Rlgl.DisableScissorTest();
         var layers = pass.Buffers.Layers;
         var drawing = layers.Begin(depth, pass.FramebufferWidth, pass.FramebufferHeight);
-        // The layer was cleared unclipped; its shape is clipped as usual.
+        // The layer was cleared unclipped; its shape is clipped as usual, but hard: what it masks fades at soft edges once.
+        softSuspended = true;
         ApplyScissor();
         masks.Add(new MaskScope(index, (c.Flags & UiDrawList.MaskShowsGraphic) != 0, drawing ? layers.Texture(depth) : 0u, drawing));
     }
@@ -663,6 +700,8 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
             pass.Buffers.Layers.End(pass.Framebuffer);
             masks[^1] = scope with { Drawing = false };
         }
+        softSuspended = false;
+        ApplyScissor();
         // The mask's own graphic shows (inside any outer mask) before its layer masks what follows.
         if (scope.ShowsGraphic)
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Talvor.Runtime.Raylib;
@@ -5,9 +6,10 @@ namespace Talvor.Runtime.Raylib;
 /// <summary>
 /// The GLSL 330 programs the interface draws with: one vertex shader and a fragment shader per
 /// <see cref="UiProgram"/>, each also built with a shaped mask (the mask layer on unit 1, read at the fragment's
-/// screen position). Every program samples its texture on unit 0 and writes premultiplied alpha; soft light and glass
-/// read a copy of the picture beneath on unit 2, at the fragment's position. Positions map to the picture drawn (the
-/// screen, or a render texture drawn upright so that it reads like any picture).
+/// screen position) and, when first asked for, with soft clip edges (a fade inside each edge of the clip, measured
+/// at the fragment's position). Every program samples its texture on unit 0 and writes premultiplied alpha; soft
+/// light and glass read a copy of the picture beneath on unit 2, at the fragment's position. Positions map to the
+/// picture drawn (the screen, or a render texture drawn upright so that it reads like any picture).
 /// Shapes are measured by signed distance in their own units: a box with rounded corners and two chamfer pairs,
 /// a two-colour gradient, a border inside the edge, a glow outside it, a sheen on the upper half.
 /// Glyphs read distances from the atlas: 0.5 on the outline, ±1 spread across 0..1.
@@ -82,6 +84,10 @@ internal sealed unsafe class UiShaders : IDisposable
         uniform sampler2D maskLayer;
         uniform sampler2D backdrop;
         uniform vec2 framebufferSize;
+        #ifdef SOFTCLIP
+        uniform vec4 clipEdges;
+        uniform vec4 clipScale;
+        #endif
         out vec4 finalColor;
 
         vec4 premul(vec4 c) { return vec4(c.rgb * c.a, c.a); }
@@ -91,6 +97,11 @@ internal sealed unsafe class UiShaders : IDisposable
         {
         #ifdef MASKED
             result *= texture(maskLayer, gl_FragCoord.xy / framebufferSize).a;
+        #endif
+        #ifdef SOFTCLIP
+            // left, bottom, right, top: the distance inside each edge over its softness
+            vec4 f = clamp(vec4(gl_FragCoord.xy - clipEdges.xy, clipEdges.zw - gl_FragCoord.xy) * clipScale, 0.0, 1.0);
+            result *= min(f.x, f.z) * min(f.y, f.w);
         #endif
             finalColor = result;
         }
@@ -260,57 +271,35 @@ internal sealed unsafe class UiShaders : IDisposable
     const int UniformVec2 = 1;
     const int UniformVec4 = 3;
     const int Programs = 11;
+    /// <summary>Variants per program: plain, masked, soft-clipped, both.</summary>
+    const int Variants = 4;
+    const int Masked = 1, SoftClipped = 2;
 
-    readonly uint[] ids = new uint[Programs * 2];
-    readonly int[] toClip = new int[Programs * 2];
-    readonly int[] framebufferSize = new int[Programs * 2];
-    readonly int[] stamp = new int[Programs * 2];
+    readonly uint[] ids = new uint[Programs * Variants];
+    readonly bool[] tried = new bool[Programs * Variants];
+    readonly int[] toClip = new int[Programs * Variants];
+    readonly int[] framebufferSize = new int[Programs * Variants];
+    readonly int[] clipEdges = new int[Programs * Variants];
+    readonly int[] clipScale = new int[Programs * Variants];
+    readonly int[] stamp = new int[Programs * Variants];
+    readonly int[] clipStamp = new int[Programs * Variants];
     int frame = 1;
+    int clipVersion = 1;
+    Vector4 edges, scale;
     float width, height, fbWidth, fbHeight;
     bool upright;
 
     public UiShaders()
     {
+        // the soft-clipped variants are built when first used
         for (var p = 0; p < Programs; p++)
             for (var m = 0; m < 2; m++)
-            {
-                var i = p * 2 + m;
-                var main = (UiProgram)p switch
-                {
-                    UiProgram.Quad => QuadMain,
-                    UiProgram.QuadPremultiplied => QuadPremultipliedMain,
-                    UiProgram.ShapeFill => ShapeFillMain,
-                    UiProgram.Shape => ShapeMain,
-                    UiProgram.Glyph => GlyphMain,
-                    UiProgram.GlyphSmall => GlyphSmallMain,
-                    UiProgram.GlyphEffects => GlyphEffectsMain,
-                    UiProgram.Round => RoundMain,
-                    UiProgram.SoftLight => SoftLightMain,
-                    UiProgram.Glass => GlassMain,
-                    _ => BlurPassMain,
-                };
-                var defines = "#version 330\n" + (m == 1 ? "#define MASKED\n" : "") + (UiProgram)p switch
-                {
-                    UiProgram.Shape or UiProgram.ShapeFill => "#define SHAPE\n",
-                    UiProgram.GlyphEffects or UiProgram.Round or UiProgram.Glass or UiProgram.BlurPass => "#define EFFECTS\n",
-                    UiProgram.Glyph or UiProgram.GlyphSmall => "#define GLYPH\n",
-                    _ => "",
-                };
-                ids[i] = Compile(defines + VertexSource, defines + Common + "\n" + main);
-                if (ids[i] == 0)
+                if (!Build(p * Variants + m))
                 {
                     IsValid = false;
                     Log.Warn("[UiBackend] the interface's " + (UiProgram)p + " shader did not compile; the interface is not drawn");
                     return;
                 }
-                toClip[i] = Location(ids[i], "toClip");
-                framebufferSize[i] = Location(ids[i], "framebufferSize");
-                Rlgl.EnableShader(ids[i]);
-                SetInt(Location(ids[i], "tex"), 0);
-                SetInt(Location(ids[i], "maskLayer"), 1);
-                SetInt(Location(ids[i], "backdrop"), 2);
-                Rlgl.DisableShader();
-            }
         IsValid = true;
     }
 
@@ -330,11 +319,31 @@ internal sealed unsafe class UiShaders : IDisposable
         frame++;
     }
 
-    /// <summary>Enables a program, its per-frame uniforms set on its first use in the frame.</summary>
-    public void Use(UiProgram program, bool masked)
+    /// <summary>
+    /// Enables a program, its per-frame uniforms set on its first use in the frame. With <paramref name="softEdges"/>
+    /// (left, bottom, right, top in framebuffer pixels) what it draws fades inside those edges over 1 / <paramref name="softScale"/> pixels.
+    /// </summary>
+    public void Use(UiProgram program, bool masked, Vector4? softEdges, Vector4 softScale)
     {
-        var i = (int)program * 2 + (masked ? 1 : 0);
+        var i = (int)program * Variants + (masked ? Masked : 0);
+        if (softEdges is { } e)
+        {
+            if (e != edges || softScale != scale)
+            {
+                edges = e;
+                scale = softScale;
+                clipVersion++;
+            }
+            // without its soft variant a program draws hard-clipped
+            if (tried[i + SoftClipped] ? ids[i + SoftClipped] != 0 : Build(i + SoftClipped)) i += SoftClipped;
+        }
         Rlgl.EnableShader(ids[i]);
+        if ((i & SoftClipped) != 0 && clipStamp[i] != clipVersion)
+        {
+            clipStamp[i] = clipVersion;
+            SetVec4(clipEdges[i], edges);
+            SetVec4(clipScale[i], scale);
+        }
         if (stamp[i] == frame) return;
         stamp[i] = frame;
         // interface pixels (y down) to clip space: the screen's top is up, a render texture's top its first row
@@ -350,6 +359,49 @@ internal sealed unsafe class UiShaders : IDisposable
     {
         foreach (var id in ids)
             if (id != 0) Rlgl.UnloadShaderProgram(id);
+    }
+
+    bool Build(int i)
+    {
+        tried[i] = true;
+        var program = (UiProgram)(i / Variants);
+        var main = program switch
+        {
+            UiProgram.Quad => QuadMain,
+            UiProgram.QuadPremultiplied => QuadPremultipliedMain,
+            UiProgram.ShapeFill => ShapeFillMain,
+            UiProgram.Shape => ShapeMain,
+            UiProgram.Glyph => GlyphMain,
+            UiProgram.GlyphSmall => GlyphSmallMain,
+            UiProgram.GlyphEffects => GlyphEffectsMain,
+            UiProgram.Round => RoundMain,
+            UiProgram.SoftLight => SoftLightMain,
+            UiProgram.Glass => GlassMain,
+            _ => BlurPassMain,
+        };
+        var defines = "#version 330\n" + ((i & Masked) != 0 ? "#define MASKED\n" : "") + ((i & SoftClipped) != 0 ? "#define SOFTCLIP\n" : "") + program switch
+        {
+            UiProgram.Shape or UiProgram.ShapeFill => "#define SHAPE\n",
+            UiProgram.GlyphEffects or UiProgram.Round or UiProgram.Glass or UiProgram.BlurPass => "#define EFFECTS\n",
+            UiProgram.Glyph or UiProgram.GlyphSmall => "#define GLYPH\n",
+            _ => "",
+        };
+        ids[i] = Compile(defines + VertexSource, defines + Common + "\n" + main);
+        if (ids[i] == 0)
+        {
+            if ((i & SoftClipped) != 0) Log.Warn("[UiBackend] the interface's soft-clipped " + program + " shader did not compile; its soft edges draw hard");
+            return false;
+        }
+        toClip[i] = Location(ids[i], "toClip");
+        framebufferSize[i] = Location(ids[i], "framebufferSize");
+        clipEdges[i] = Location(ids[i], "clipEdges");
+        clipScale[i] = Location(ids[i], "clipScale");
+        Rlgl.EnableShader(ids[i]);
+        SetInt(Location(ids[i], "tex"), 0);
+        SetInt(Location(ids[i], "maskLayer"), 1);
+        SetInt(Location(ids[i], "backdrop"), 2);
+        Rlgl.DisableShader();
+        return true;
     }
 
     static uint Compile(string vertex, string fragment)
@@ -369,6 +421,11 @@ internal sealed unsafe class UiShaders : IDisposable
     static void SetInt(int location, int value)
     {
         if (location >= 0) Rlgl.SetUniform(location, &value, UniformInt, 1);
+    }
+
+    static void SetVec4(int location, Vector4 v)
+    {
+        if (location >= 0) Rlgl.SetUniform(location, &v, UniformVec4, 1);
     }
 
     static void SetVec2(int location, float x, float y)

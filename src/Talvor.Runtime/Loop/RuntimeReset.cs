@@ -11,6 +11,7 @@ internal static class RuntimeReset
         Time.Reset();
         Input.Reset();
         AudioOutput.Reset();
+        Resources.ForgetPictures();
         Platform.Services = new SimulatedPlatform();
     }
 }

@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using Talvor.TestBackend;
@@ -33,6 +35,7 @@ public abstract class BackendTest : IDisposable
         TalvorApiConfig.ForceMock = false;
         TalvorHttp.TimeoutOverride = null;
         PlayerAccount.Reset();
+        HubWarmup.Reset();
         TalvorProfileEditApi.Forget();
         CardVariantIndex.Unload();
         Log.ToConsole = false;
@@ -77,6 +80,16 @@ public abstract class BackendTest : IDisposable
     }
 
     protected static JObject Json(RecordedRequest r) => JObject.Parse(r.Body);
+
+    /// <summary>A loopback port nothing listens on.</summary>
+    protected static int ClosedPort()
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return port;
+    }
 
     protected string Everything() => File.Exists(PrefsFile) ? File.ReadAllText(PrefsFile) : "";
 

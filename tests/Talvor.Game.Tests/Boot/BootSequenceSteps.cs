@@ -2,6 +2,7 @@ using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Tests.Api;
 
 namespace TalvorTCG.Tests.Boot;
@@ -85,6 +86,35 @@ public sealed class BootSequenceSteps(BackendFixture fixture) : BootTest(fixture
         Assert.True(TalvorContentStore.TryGetLocal("https://cdn.talvor.test/a.png", out _));
         Assert.False(TalvorContentStore.TryGetLocal("https://cdn.talvor.test/b.png", out _));
         Assert.Contains(Lines(), l => l.Contains("[Boot] resources verified: 2 files, 301000 bytes, 1 dropped", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_loading_line_says_up_to_date_only_once_the_bar_is_full()
+    {
+        var flow = StartBoot();
+        Assert.True(Host.StepUntil(() => flow.Step == BootStep.ResourceLoading, 400));
+        var frames = new List<(float Bar, string Line, bool Verified)>();
+        while (flow.Step == BootStep.ResourceLoading)
+        {
+            Host.Step();
+            frames.Add((flow.LoadingProgress, flow.LoadingView.Status.Text, BootResourceLoader.LastPass != null));
+            Assert.True(frames.Count < 2000, "the loading view never ended");
+        }
+
+        Assert.All(frames.Where(f => f.Line == "Ressources à jour"), f => Assert.Equal(1f, f.Bar));
+        Assert.Contains(frames, f => f.Verified && f.Bar is > 0.1f and < 0.6f && f.Line == "Vérification des ressources…");
+        Assert.Equal((1f, "Ressources à jour"), (frames[^1].Bar, frames[^1].Line));
+    }
+
+    [Theory]
+    [InlineData(1f, false, "Ressources à jour")]
+    [InlineData(0.999f, false, "Vérification des ressources…")]
+    [InlineData(0f, true, "Verifying resources…")]
+    [InlineData(1f, true, "Resources up to date")]
+    public void The_loading_line_follows_the_shown_bar(float bar, bool english, string line)
+    {
+        if (english) HubSettings.Language = HubLanguage.En;
+        Assert.Equal(line, BootFlowController.LoadingStatus(bar));
     }
 
     [Theory]

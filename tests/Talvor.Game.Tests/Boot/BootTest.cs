@@ -41,6 +41,7 @@ public abstract class BootTest : IDisposable
         TalvorHttp.TimeoutOverride = TimeSpan.FromSeconds(5);
         TalvorContentStore.Unload();
         PlayerAccount.Reset();
+        HubWarmup.Reset();
         TalvorProfileEditApi.Forget();
         BootSession.Reset();
         BootHandoff.PendingHubReveal = false;

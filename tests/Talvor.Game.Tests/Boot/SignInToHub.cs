@@ -21,6 +21,9 @@ public sealed class SignInToHub(BackendFixture fixture) : BootTest(fixture)
         var hub = WaitForHub();
         Assert.Equal(DemoBackend.DemoEmail, hub.playerNameLabel!.Text);
         Assert.Contains("Compte : " + DemoBackend.DemoEmail + "\n", hub.statusLabel!.Text, StringComparison.Ordinal);
+        // No server was picked: the page names the one played on, without keeping it as a choice.
+        Assert.Contains("Serveur : Europe — TalvorTCG\n", hub.statusLabel.Text, StringComparison.Ordinal);
+        Assert.Equal("", Preferences.GetString(BootFlowController.ServerPref));
         Assert.True(BootSession.IsLoggedIn);
         Assert.False(BootSession.IsGuest);
         Assert.True(AuthTokenStore.HasAccessToken);

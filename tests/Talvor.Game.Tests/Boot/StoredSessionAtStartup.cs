@@ -98,7 +98,7 @@ public sealed class StoredSessionAtStartup(BackendFixture fixture) : BootTest(fi
         Assert.True(BootSession.IsGuest);
         Assert.Equal("Pemburand Invité", hub.playerNameLabel!.Text);
         Assert.Contains("Compte : Invité\n", hub.statusLabel!.Text, StringComparison.Ordinal);
-        Assert.Contains("Serveur : —\n", hub.statusLabel.Text, StringComparison.Ordinal);
+        Assert.Contains("Serveur : Europe — TalvorTCG\n", hub.statusLabel.Text, StringComparison.Ordinal);
         Assert.False(AuthTokenStore.HasAccessToken);
     }
 
@@ -114,6 +114,8 @@ public sealed class StoredSessionAtStartup(BackendFixture fixture) : BootTest(fi
         Assert.Single(Backend.RequestsTo("POST", "auth/logout"));
         Assert.False(BootSession.IsLoggedIn);
         Assert.False(AuthTokenStore.HasAccessToken);
+        Assert.Null(PlayerAccount.Me);
+        Assert.False(PlayerAccount.IsOnline);
         Assert.Equal(HubLocale.BootNotLoggedIn, flow.TitleView.Session.Text);
         Assert.False(flow.TitleView.SignOut.GameObject.ActiveSelf);
     }

@@ -42,9 +42,16 @@ public abstract class MatchScope : IDisposable
         MatchSession.MatchSeed = 0;
         MatchSession.IsArena = false;
         MatchSession.ArenaWave = 0;
+        MatchSession.SelectedDeckId = null;
+        MatchSession.SelectedDeckName = null;
+        MatchSession.ModeLabel = "Casual";
         LiveDeckBridge.AiRoster.Clear();
         LiveDeckBridge.Meta.Clear();
         MatchActionLog.Entries.Clear();
         MatchActionLog.Commands.Clear();
+        MatchActionLog.MarkTurnStart();
+        MatchActionLog.TakeFrozen();
+        MatchActionLog.Seed = 0;
+        MatchActionLog.DeckId = MatchActionLog.DeckName = MatchActionLog.Mode = null;
     }
 }

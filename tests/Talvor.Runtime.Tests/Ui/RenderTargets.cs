@@ -95,12 +95,13 @@ public sealed class RenderTargets : UiTest
         var target = new RenderTexture(960, 540);
         var (canvas, _) = TargetCanvas(target);
         var clip = Place(NewRect(canvas, "Clip"), new Vector2(0f, 1f), new Vector2(0, 0), new Vector2(400, 200), new Vector2(0f, 1f));
-        Add<RectMask2D>(clip);
+        Add<RectMask2D>(clip).Softness = new Vector2(8, 12);
         Add<SolidBox>(Place(NewRect(clip, "Box"), new Vector2(0f, 1f), Vector2.Zero, new Vector2(100, 100), new Vector2(0f, 1f)));
         Host.Step();
         var drawn = Backend.TargetFrame(target)!;
         Assert.Equal(UiDrawKind.PushClip, drawn[0].Kind);
-        Assert.Equal(new Rect(0, 0, 200, 100), drawn[0].Rect);
+        // the part shown fully moves with the outer rect: the soft edges keep their width (softness at the 0.5 scale)
+        Assert.Equal(UiClip.Soft(new Rect(0, 0, 200, 100), new Vector2(4, 6)), drawn[0].Clip);
         Assert.Equal(UiDrawKind.Quad, drawn[1].Kind);
     }
 

@@ -39,10 +39,12 @@ public sealed class HubStubController : Behaviour
         var signedIn = BootSession.IsLoggedIn;
         var shortName = signedIn ? BootSession.AccountEmail : HubLocale.GuestShort;
         var server = string.IsNullOrEmpty(BootSession.SelectedServerName) ? "—" : BootSession.SelectedServerName;
+        // French puts a space before the colon, English none.
+        var colon = HubLocale.T(" : ", ": ");
         return HubLocale.T("TalvorTCG — client de bureau", "TalvorTCG — desktop client") + "\n"
-            + "Hub (stub)\n\n"
-            + HubLocale.AccountLabel + " : " + shortName + "\n"
-            + HubLocale.ServerLabel + " : " + server + "\n\n"
+            + "Hub\n\n"
+            + HubLocale.AccountLabel + colon + shortName + "\n"
+            + HubLocale.ServerLabel + colon + server + "\n\n"
             + HubLocale.T("Collection, decks et matchmaking arriveront ici.", "Collection, decks and matchmaking will land here.") + "\n"
             + HubLocale.T("Merci de jouer à TalvorTCG.", "Thanks for playing TalvorTCG.");
     }

@@ -13,6 +13,7 @@ public static class HubStubScene
     public const string Path = "Assets/Hub/Hub.unity";
 
     /// <summary>Creates the scene's objects (its builder for <see cref="SceneManager.Register"/>).</summary>
+    [SceneBuilder(Name, Path)]
     public static void Build(Scene scene)
     {
         var canvas = BootUi.NewCanvas("HubCanvas", 0);
@@ -35,7 +36,7 @@ public static class HubStubScene
         var zubrane = Balance(p, "Zubrane", GameUi.Violet, new Vector2(-190f, -176f));
         var gold = Balance(p, "Gold", GameUi.Gold, new Vector2(190f, -176f));
 
-        var status = GameUi.Text(p, "Status", "", GameUi.Body, 28f, GameUi.Fg, TextAlignment.TopLeft, 0f, false);
+        var status = GameUi.Text(p, "Status", "", GameUi.Body, 28f, GameUi.Fg, TextAlignment.Top, 0f, false);
         status.WordWrap = true;
         status.LineSpacing = 8f;
         GameUi.Stretch(status.RectTransform, 90f, 150f, 90f, 270f);

@@ -78,6 +78,22 @@ public sealed class RecordingUiBackend : IUiBackend
 
     public void EndTarget() => currentTarget = -1;
 
+    /// <summary>
+    /// The clip in force at command <paramref name="index"/> of <see cref="Frame"/> (nested clips intersected), or
+    /// null when it is not clipped; its <see cref="UiClip.AlphaAt"/> is what the window multiplies the command by.
+    /// </summary>
+    public UiClip? ClipAt(int index)
+    {
+        var commands = Frame.Commands;
+        var clips = new ClipStack();
+        for (var i = 0; i < index && i < commands.Length; i++)
+        {
+            if (commands[i].Kind == UiDrawKind.PushClip) clips.Push(commands[i].Clip);
+            else if (commands[i].Kind == UiDrawKind.PopClip) clips.Pop();
+        }
+        return clips.CurrentClip;
+    }
+
     /// <summary>The commands of one kind in the last frame, in drawing order.</summary>
     public List<UiDrawCommand> Of(UiDrawKind kind)
     {

@@ -27,7 +27,7 @@ internal sealed class UiCanvasBuilder
         if (parent == null) return new UiInherited(1f, false, default);
         var alpha = CanvasGroup.AlphaAt(parent);
         var clipped = false;
-        var clip = default(Rect);
+        var clip = default(UiClip);
         var shift = ClipShiftFor(c);
         for (var p = parent; p != null; p = p.parent)
         {
@@ -35,7 +35,7 @@ internal sealed class UiCanvasBuilder
             for (var i = 0; i < comps.Count; i++)
                 if (comps[i] is RectMask2D m && m.IsActiveAndEnabled)
                 {
-                    var r = Shifted(m.ScreenClipRect, shift);
+                    var r = Shifted(m.ScreenClip, shift);
                     clip = clipped ? clip.Intersect(r) : r;
                     clipped = true;
                 }
@@ -58,7 +58,7 @@ internal sealed class UiCanvasBuilder
         var pushed = false;
         if (inherited.Clipped)
         {
-            clipStack[clipDepth++] = inherited.Clip;
+            clipStack[clipDepth++] = inherited.Clip.Outer;
             // a canvas drawn in its parent's list is clipped by the parent's commands already
             if (c.IsSortingRoot)
             {
@@ -107,8 +107,8 @@ internal sealed class UiCanvasBuilder
         var clipped = false;
         if (clip != null && clipDepth < MaxClipDepth)
         {
-            var r = Shifted(clip.ScreenClipRect, clipShift);
-            clipStack[clipDepth] = clipDepth > 0 ? clipStack[clipDepth - 1].Intersect(r) : r;
+            var r = Shifted(clip.ScreenClip, clipShift);
+            clipStack[clipDepth] = clipDepth > 0 ? clipStack[clipDepth - 1].Intersect(r.Outer) : r.Outer;
             clipDepth++;
             list.PushClip(r);
             clipped = true;
@@ -166,7 +166,13 @@ internal sealed class UiCanvasBuilder
 
     static float ClipShiftFor(Canvas c) => c.PixelSize.Y - UiSystem.ScreenHeight;
 
-    static Rect Shifted(Rect r, float dy) => dy == 0f ? r : new Rect(r.X, r.Y + dy, r.Width, r.Height);
+    // the outer rect and the fully shown inner one move together, so soft edges keep their width
+    static UiClip Shifted(in UiClip c, float dy)
+    {
+        if (dy == 0f) return c;
+        var d = new Vector2(0f, dy);
+        return new UiClip(new Rect(c.Outer.X, c.Outer.Y + dy, c.Outer.Width, c.Outer.Height), c.InnerMin + d, c.InnerMax + d);
+    }
 
     /// <summary>Whether anything written from <paramref name="start"/> on reaches into the clip (what does not is culled).</summary>
     bool Overlaps(int start, Rect clip)

@@ -245,12 +245,14 @@ public sealed class UiDrawList
         multiplier = mul;
     }
 
-    internal void PushClip(Rect screen)
+    internal void PushClip(in UiClip clip)
     {
         ref var c = ref Next();
         c = default;
         c.Kind = UiDrawKind.PushClip;
-        c.Rect = screen;
+        c.Rect = clip.Outer;
+        c.T0 = clip.InnerMin;
+        c.T1 = clip.InnerMax;
     }
 
     internal void PopClip()
