@@ -19,6 +19,7 @@ public sealed class RaylibHost : IDisposable
     readonly InputSnapshot input = new();
     readonly List<double> frameMilliseconds = new();
     readonly Stopwatch clock = Stopwatch.StartNew();
+    RaylibUiBackend? uiBackend;
     double lastFrame;
     bool vsyncOn;
     bool fixedFrames;
@@ -72,7 +73,7 @@ public sealed class RaylibHost : IDisposable
         RaylibAudioBackend.OpenDevice();
         var host = new RaylibHost { vsyncOn = Time.VSync };
         // Interface canvases draw through the window's batched backend.
-        RaylibUiBackend.AttachTo(host.Loop);
+        host.uiBackend = RaylibUiBackend.AttachTo(host.Loop);
         host.ApplyPacing();
         Log.Info("[RaylibHost] window " + RL.GetRenderWidth() + "x" + RL.GetRenderHeight() + " open");
         return host;
@@ -151,6 +152,8 @@ public sealed class RaylibHost : IDisposable
         if (disposed) return;
         disposed = true;
         Time.PacingChanged -= ApplyPacing;
+        // GL resources go while their context still exists (render textures released later find none)
+        uiBackend?.Dispose();
         Renderer.Dispose();
         RaylibAudioBackend.CloseDevice();
         RL.CloseWindow();

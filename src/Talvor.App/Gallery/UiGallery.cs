@@ -15,10 +15,10 @@ public static class UiGallery
 {
     public const string Name = "UiGallery";
 
-    static readonly Color Ink = Color.FromBytes(0x07, 0x05, 0x0B);
-    static readonly Color Gold = Color.FromBytes(0xE8, 0xC3, 0x6A);
-    static readonly Color Fg = Color.FromBytes(0xF3, 0xEF, 0xFA);
-    static readonly Color Muted = new(1f, 1f, 1f, 0.58f);
+    internal static readonly Color Ink = Color.FromBytes(0x07, 0x05, 0x0B);
+    internal static readonly Color Gold = Color.FromBytes(0xE8, 0xC3, 0x6A);
+    internal static readonly Color Fg = Color.FromBytes(0xF3, 0xEF, 0xFA);
+    internal static readonly Color Muted = new(1f, 1f, 1f, 0.58f);
 
     /// <summary>Stages the capture: the gallery scene, drawn by the window's interface backend.</summary>
     [Capture(Name)]
@@ -31,6 +31,18 @@ public static class UiGallery
     /// <summary>Creates the gallery's objects.</summary>
     public static void Build(Scene scene)
     {
+        var rootRect = Frame("Interface gallery", "Shapes, texts and controls of the runtime, drawn by the window's interface backend");
+
+        BuildShapes(rootRect);
+        BuildTexts(rootRect);
+        BuildControls(rootRect);
+    }
+
+    static readonly TextUnderlay Shadow = new(new Color(0f, 0f, 0f, 0.85f), 0.25f, -0.35f, 0.15f, 0.45f);
+
+    /// <summary>A gallery's root canvas on the 1920 × 1080 frame, its dark backdrop, title and subtitle; answers the root's rect.</summary>
+    internal static RectTransform Frame(string heading, string subtitle)
+    {
         var root = new GameObject("GalleryCanvas");
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>();
@@ -42,17 +54,12 @@ public static class UiGallery
         backdrop.FillB = Ink;
         backdrop.BorderWidth = 0f;
 
-        var title = Text(rootRect, "Title", "Interface gallery", Fonts.Display, 54f, 60f, 28f, 900f, 70f);
+        var title = Text(rootRect, "Title", heading, Fonts.Display, 54f, 60f, 28f, 1400f, 70f);
         title.Gradient = TextGradient.Vertical(Color.FromBytes(0xFF, 0xF0, 0xB0), Color.FromBytes(0xFF, 0x9A, 0x3C));
         title.Underlay = Shadow;
-        Text(rootRect, "Subtitle", "Shapes, texts and controls of the runtime, drawn by the window's interface backend", Fonts.Body, 22f, 62f, 96f, 1100f, 30f).Color = Muted;
-
-        BuildShapes(rootRect);
-        BuildTexts(rootRect);
-        BuildControls(rootRect);
+        Text(rootRect, "Subtitle", subtitle, Fonts.Body, 22f, 62f, 96f, 1400f, 30f).Color = Muted;
+        return rootRect;
     }
-
-    static readonly TextUnderlay Shadow = new(new Color(0f, 0f, 0f, 0.85f), 0.25f, -0.35f, 0.15f, 0.45f);
 
     // ---- shapes ----
 
@@ -470,7 +477,7 @@ public static class UiGallery
     }
 
     /// <summary>Places a rect at a corner of its parent (pivot and anchor at (ax, ay)) with a size.</summary>
-    static void Place(RectTransform rt, float ax, float ay, float w, float h)
+    internal static void Place(RectTransform rt, float ax, float ay, float w, float h)
     {
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(ax, ay);
         rt.AnchoredPosition = Vector2.Zero;
@@ -490,7 +497,7 @@ public static class UiGallery
 
     // ---- building blocks ----
 
-    static RectTransform Panel(RectTransform root, string name, float x, float y, float w, float h)
+    internal static RectTransform Panel(RectTransform root, string name, float x, float y, float w, float h)
     {
         var rect = Rect(root, name, x, y, w, h);
         var shape = Stretch(Add<VectorShape>(rect, "Bg"));
@@ -498,13 +505,13 @@ public static class UiGallery
         return rect;
     }
 
-    static void Heading(RectTransform section, string text)
+    internal static void Heading(RectTransform section, string text)
     {
         var heading = Text(section, "Heading", text, Fonts.Display, 28f, 30f, 22f, 600f, 40f);
         heading.Color = Gold;
     }
 
-    static TextGraphic Text(RectTransform parent, string name, string text, FontAsset? font, float size, float x, float y, float w, float h)
+    internal static TextGraphic Text(RectTransform parent, string name, string text, FontAsset? font, float size, float x, float y, float w, float h)
     {
         var t = Add<TextGraphic>(Rect(parent, name, x, y, w, h), "Text");
         Stretch(t);
@@ -513,7 +520,7 @@ public static class UiGallery
         return t;
     }
 
-    static void Style(TextGraphic t, FontAsset? font, float size, Color color, TextAlignment alignment)
+    internal static void Style(TextGraphic t, FontAsset? font, float size, Color color, TextAlignment alignment)
     {
         t.Font = font;
         t.FontSize = size;
@@ -523,7 +530,7 @@ public static class UiGallery
     }
 
     /// <summary>A rect under <paramref name="parent"/> by its top-left corner and size, y measured down from the parent's top.</summary>
-    static RectTransform Rect(RectTransform parent, string name, float x, float y, float w, float h)
+    internal static RectTransform Rect(RectTransform parent, string name, float x, float y, float w, float h)
     {
         var rt = new GameObject(name, parent.GameObject).AddComponent<RectTransform>();
         rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
@@ -533,10 +540,10 @@ public static class UiGallery
         return rt;
     }
 
-    static T Add<T>(RectTransform parent, string name) where T : Component, new() =>
+    internal static T Add<T>(RectTransform parent, string name) where T : Component, new() =>
         new GameObject(name, parent.GameObject).AddComponent<T>();
 
-    static T Stretch<T>(T graphic, float left = 0f, float bottom = 0f, float right = 0f, float top = 0f) where T : Graphic
+    internal static T Stretch<T>(T graphic, float left = 0f, float bottom = 0f, float right = 0f, float top = 0f) where T : Graphic
     {
         var rt = graphic.RectTransform;
         rt.AnchorMin = Vector2.Zero;
@@ -547,14 +554,14 @@ public static class UiGallery
         return graphic;
     }
 
-    static void Anchor(RectTransform rt, Vector2 min, Vector2 max)
+    internal static void Anchor(RectTransform rt, Vector2 min, Vector2 max)
     {
         rt.AnchorMin = min;
         rt.AnchorMax = max;
         rt.OffsetMin = rt.OffsetMax = Vector2.Zero;
     }
 
-    static class Fonts
+    internal static class Fonts
     {
         public static FontAsset? Body => FontCatalog.Shared.Get("Outfit", 500);
         public static FontAsset? BodyBold => FontCatalog.Shared.Get("Outfit", 700);

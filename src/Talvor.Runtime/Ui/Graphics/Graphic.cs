@@ -12,6 +12,7 @@ public abstract class Graphic : Behaviour
 {
     Color color = Color.White;
     bool raycastTarget = true;
+    Material? material;
     RectTransform? rectTransform;
     bool verticesDirty = true;
 
@@ -35,6 +36,18 @@ public abstract class Graphic : Behaviour
         {
             if (color == value) return;
             color = value;
+            SetVerticesDirty();
+        }
+    }
+
+    /// <summary>What it draws with: its shader's blend mode and effect, the material's values; null draws normally.</summary>
+    public Material? Material
+    {
+        get => material;
+        set
+        {
+            if (ReferenceEquals(material, value)) return;
+            material = value;
             SetVerticesDirty();
         }
     }
@@ -110,6 +123,7 @@ public abstract class Graphic : Behaviour
         var cache = drawCache ??= new UiDrawList(8);
         if (!verticesDirty && cachedRectVersion == rectVersion) return cache;
         cache.Clear();
+        cache.SetMaterial(material);
         cache.KeepTransparent = true;
         UiStats.GraphicsPopulated++;
         try

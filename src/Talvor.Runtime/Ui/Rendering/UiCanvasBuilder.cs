@@ -17,6 +17,8 @@ internal sealed class UiCanvasBuilder
     UiDrawList list = null!;
     Canvas canvas = null!;
     Matrix3x2 worldToScreen;
+    // clips are measured on the window: a canvas drawn into a texture of another height moves them by the difference
+    float clipShift;
 
     /// <summary>What the canvas inherits from above: fade-group alpha and the intersection of the clips over it.</summary>
     internal UiInherited InheritedFor(Canvas c)
@@ -26,13 +28,14 @@ internal sealed class UiCanvasBuilder
         var alpha = CanvasGroup.AlphaAt(parent);
         var clipped = false;
         var clip = default(UiClip);
+        var shift = ClipShiftFor(c);
         for (var p = parent; p != null; p = p.parent)
         {
             var comps = p.components;
             for (var i = 0; i < comps.Count; i++)
                 if (comps[i] is RectMask2D m && m.IsActiveAndEnabled)
                 {
-                    var r = m.ScreenClip;
+                    var r = Shifted(m.ScreenClip, shift);
                     clip = clipped ? clip.Intersect(r) : r;
                     clipped = true;
                 }
@@ -50,7 +53,8 @@ internal sealed class UiCanvasBuilder
         c.subCanvasAt.Clear();
         clipDepth = 0;
         maskDepth = 0;
-        worldToScreen = UiSystem.WorldToScreen;
+        worldToScreen = UiSystem.WorldToScreenFor(c);
+        clipShift = ClipShiftFor(c);
         var pushed = false;
         if (inherited.Clipped)
         {
@@ -103,7 +107,7 @@ internal sealed class UiCanvasBuilder
         var clipped = false;
         if (clip != null && clipDepth < MaxClipDepth)
         {
-            var r = clip.ScreenClip;
+            var r = Shifted(clip.ScreenClip, clipShift);
             clipStack[clipDepth] = clipDepth > 0 ? clipStack[clipDepth - 1].Intersect(r.Outer) : r.Outer;
             clipDepth++;
             list.PushClip(r);
@@ -158,6 +162,16 @@ internal sealed class UiCanvasBuilder
             Log.Error("[Ui] " + g.GetType().Name + " on \"" + g.Name + "\" failed to draw: " + ex);
         }
         if (clipDepth > 0 && !maskShape && list.Count > start && !Overlaps(start, clipStack[clipDepth - 1])) list.TruncateTo(start);
+    }
+
+    static float ClipShiftFor(Canvas c) => c.PixelSize.Y - UiSystem.ScreenHeight;
+
+    // the outer rect and the fully shown inner one move together, so soft edges keep their width
+    static UiClip Shifted(in UiClip c, float dy)
+    {
+        if (dy == 0f) return c;
+        var d = new Vector2(0f, dy);
+        return new UiClip(new Rect(c.Outer.X, c.Outer.Y + dy, c.Outer.Width, c.Outer.Height), c.InnerMin + d, c.InnerMax + d);
     }
 
     /// <summary>Whether anything written from <paramref name="start"/> on reaches into the clip (what does not is culled).</summary>

@@ -36,6 +36,9 @@ public struct UiDrawCommand
     /// <summary>Shape: index of its <see cref="UiShape"/>; glyph: index of its <see cref="UiGlyphStyle"/>; BeginMask: depth (1 = outermost); PopMask: index of the BeginMask.</summary>
     public int Data;
 
+    /// <summary>The material of the graphic that wrote it (its blend mode and effect); null draws normally.</summary>
+    public Material? Material;
+
     /// <summary>PushClip: the clip with its soft edges.</summary>
     public readonly UiClip Clip => new(Rect, T0, T1);
 }

@@ -29,4 +29,7 @@ public enum UiDrawKind : byte
 
     /// <summary>Internal: the place of a nested canvas's list (never handed to a backend).</summary>
     SubCanvas,
+
+    /// <summary>A triangle of a mesh graphic: corners <see cref="UiDrawCommand.P0"/> to P2 (P3 repeats P2) with their colours and texture coordinates.</summary>
+    Triangle,
 }
