@@ -19,7 +19,7 @@ public sealed class MatchPhaseStub : Behaviour
     public Image?[]? phaseHighlights;
     /// <summary>Moves to the next phase, or ends the turn in the last one.</summary>
     public Button? advanceButton;
-    /// <summary>"Tour {0} · {1}".</summary>
+    /// <summary>"Tour {0} · {1}" (turn number, phase name).</summary>
     public TextGraphic? turnLabel;
     /// <summary>The text inside the advance button, looked up when not wired.</summary>
     public TextGraphic? advanceLabel;
@@ -82,7 +82,8 @@ public sealed class MatchPhaseStub : Behaviour
     public void Refresh()
     {
         if (Live(turnLabel))
-            turnLabel.Text = string.Format(CultureInfo.InvariantCulture, "Tour {0} · {1}", TurnNumber, MatchConstants.PhaseName(Current));
+            turnLabel.Text = string.Format(CultureInfo.InvariantCulture, HubLocale.T("Tour {0} · {1}", "Turn {0} · {1}"), TurnNumber,
+                MatchConstants.PhaseName(Current));
         if (phaseHighlights != null)
             for (var i = 0; i < phaseHighlights.Length; i++)
                 if (phaseHighlights[i] is { IsDestroyed: false } highlight)
