@@ -13,13 +13,16 @@ public class CaptureCommandLine
         Assert.False(File.Exists(Path.Combine(Path.GetTempPath(), "never-written.png")));
     }
 
-    [Fact]
-    public void ABadArgumentFailsWithTheUsage()
+    [Theory]
+    [InlineData("--frames wants a whole number", "--frames", "none")]
+    [InlineData("--lang wants fr or en, not \"de\"", "--lang", "de")]
+    public void ABadArgumentFailsWithTheUsage(string reason, string option, string value)
     {
-        var run = AppRun.Start("--capture", "Boot", "--frames", "none");
+        var run = AppRun.Start("--capture", "Boot", option, value);
         Assert.NotEqual(0, run.ExitCode);
-        Assert.Contains("--frames wants a whole number", run.StandardError);
+        Assert.Contains(reason, run.StandardError);
         Assert.Contains("usage:", run.StandardError);
+        Assert.Contains("[--lang fr|en]", run.StandardError);
     }
 
     [WindowFact]

@@ -41,10 +41,17 @@ public abstract class MatchScope : IDisposable
     {
         MatchSession.MatchSeed = 0;
         MatchSession.IsArena = false;
-        MatchSession.ArenaWave = 0;
+        MatchSession.ArenaWave = 1;
+        MatchSession.ArenaScore = 0;
         MatchSession.SelectedDeckId = null;
         MatchSession.SelectedDeckName = null;
+        MatchSession.ModeId = "unranked";
         MatchSession.ModeLabel = "Casual";
+        MatchSession.SceneKey = null;
+        MatchSession.PendingIntroReveal = MatchSession.PendingReplay = MatchSession.ShowLogOnStart = false;
+        MatchSession.IsLiveSpectator = MatchSession.IsPuzzle = MatchSession.UseFakeSocket = false;
+        MatchSession.PuzzleId = null;
+        LiveDeckBridge.Current = null;
         LiveDeckBridge.AiRoster.Clear();
         LiveDeckBridge.Meta.Clear();
         MatchActionLog.Entries.Clear();
