@@ -17,7 +17,6 @@ public static class TalvorGuildsApi
     public static readonly TimeSpan EventLength = TimeSpan.FromHours(2);
 
     const string DateFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
-    const string ActionFailed = "Action impossible.";
 
     /// <summary>The player's guild with its members and gatherings; (none, none) when the player is in no guild.</summary>
     public static async Task<(MyGuildDto? Guild, string? Error)> Me()
@@ -162,7 +161,7 @@ public static class TalvorGuildsApi
 
     /// <summary>Accepts or declines a received invitation.</summary>
     public static Task<string?> AnswerInvite(string? inviteId, bool accept) =>
-        Change(TalvorHttp.Post(InvitePath(inviteId) + (accept ? "/accept" : "/reject")), ActionFailed);
+        Change(TalvorHttp.Post(InvitePath(inviteId) + (accept ? "/accept" : "/reject")), "Action impossible.");
 
     /// <summary>The guilds of a list answer, in its order; empty when it carries no array.</summary>
     public static List<GuildDto> Rows(JToken? data) => SocialJson.List(data).Select(o => GuildDto.Parse(o)!).ToList();
