@@ -7,8 +7,9 @@ namespace Talvor.TestBackend;
 /// <summary>
 /// The default routes of the local backend: demo accounts, sign-in with an optional second factor,
 /// registration, token refresh with rotation, the account record, sign-out, the demo duels
-/// (<see cref="DemoMatches"/>) and the demo ladder, tournaments and partners (<see cref="DemoCompetitions"/>). Tokens are random and
-/// live in memory; any scripted route of a test replaces the demo route of the same method and path.
+/// (<see cref="DemoMatches"/>), the demo ladder, tournaments and partners (<see cref="DemoCompetitions"/>) and the
+/// demo friends, notifications (<see cref="DemoSocial"/>) and guilds (<see cref="DemoGuilds"/>). Tokens are random and live in memory; any
+/// scripted route of a test replaces the demo route of the same method and path.
 /// </summary>
 public sealed class DemoBackend
 {
@@ -50,12 +51,7 @@ public sealed class DemoBackend
     /// </summary>
     public T? WithWallet<T>(RecordedRequest r, Func<DemoWallet, T> change)
     {
-        var auth = r.Header("Authorization") ?? "";
-        lock (gate)
-        {
-            if (!auth.StartsWith("Bearer ", StringComparison.Ordinal) || !accessTokens.TryGetValue(auth[7..], out var email)) return default;
-            return change(wallets[email]);
-        }
+        lock (gate) return AccountOf(r) is { } a ? change(wallets[a.Email]) : default;
     }
 
     /// <summary>Makes every access token issued so far invalid, as if they all expired.</summary>
@@ -80,11 +76,19 @@ public sealed class DemoBackend
     public DemoEconomy Economy => economy ??= new DemoEconomy(this);
     DemoEconomy? economy;
 
+    /// <summary>The demo friend list and notification inbox.</summary>
+    public DemoSocial Social { get; } = new();
+
+    /// <summary>The demo guilds.</summary>
+    public DemoGuilds Guilds { get; } = new();
+
     internal void Install(TestBackendServer server)
     {
         Economy.Install(server);
         Matches.Install(server);
         Competitions.Install(server);
+        Social.Install(server, this);
+        Guilds.Install(server, this);
         server.On("GET", "health", _ => Reply.Json(new { ok = true }));
         server.On("POST", "auth/login", Login);
         server.On("POST", "auth/2fa/verify", Verify2fa);
@@ -168,14 +172,20 @@ public sealed class DemoBackend
         return Reply.Json(new { ok = true });
     }
 
+    /// <summary>The id and user name of the account whose access token the request carries; none without a valid one.</summary>
+    internal (string Id, string Username)? Caller(RecordedRequest r)
+    {
+        lock (gate) return AccountOf(r) is { } a ? (a.Id, a.Username) : null;
+    }
+
+    /// <summary>The answer to a request without a valid access token.</summary>
+    internal static Reply Unauthorized() => Reply.Json(new { message = "Unauthorized", statusCode = 401 }, 401);
+
     Reply Me(RecordedRequest r)
     {
-        var auth = r.Header("Authorization") ?? "";
         lock (gate)
         {
-            if (!auth.StartsWith("Bearer ", StringComparison.Ordinal) || !accessTokens.TryGetValue(auth[7..], out var email))
-                return Reply.Json(new { message = "Unauthorized", statusCode = 401 }, 401);
-            var a = accounts[email];
+            if (AccountOf(r) is not { } a) return Unauthorized();
             return Reply.Data(new
             {
                 id = a.Id,
@@ -201,7 +211,7 @@ public sealed class DemoBackend
                     newsletterOptIn = false,
                     matchmakingVisible = true,
                 },
-                wallet = new { gold = wallets[email].Gold, spiritOrbs = wallets[email].SpiritOrbs, zubraneGems = wallets[email].ZubraneGems, rerollTokens = wallets[email].RerollTokens },
+                wallet = new { gold = wallets[a.Email].Gold, spiritOrbs = wallets[a.Email].SpiritOrbs, zubraneGems = wallets[a.Email].ZubraneGems, rerollTokens = wallets[a.Email].RerollTokens },
                 rank = new { mmr = 1010, tier = "BRONZE", division = 4, wins = 1, losses = 0, streak = 1, isPlaced = false },
             });
         }
@@ -222,15 +232,21 @@ public sealed class DemoBackend
         return (access, refresh);
     }
 
+    Account? AccountOf(RecordedRequest r)
+    {
+        var auth = r.Header("Authorization") ?? "";
+        return auth.StartsWith("Bearer ", StringComparison.Ordinal) && accessTokens.TryGetValue(auth[7..], out var email) ? accounts[email] : null;
+    }
+
     static string Token(int bytes) => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(bytes));
 
-    static JsonObject? Body(RecordedRequest r)
+    internal static JsonObject? Body(RecordedRequest r)
     {
         try { return JsonNode.Parse(r.Body) as JsonObject; }
         catch (JsonException) { return null; }
     }
 
-    static string Text(JsonObject? o, string key) =>
+    internal static string Text(JsonObject? o, string key) =>
         o?[key] is JsonValue v && v.TryGetValue(out string? s) ? s ?? "" : "";
 
     static bool HasText(RecordedRequest r, string key) => Text(Body(r), key).Length > 0;

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Talvor.TestBackend;
@@ -255,18 +254,10 @@ public sealed class DemoEconomy
         }
     }
 
-    Reply Signed(RecordedRequest r, Func<DemoWallet, Reply> answer) =>
-        demo.WithWallet(r, answer) ?? Reply.Json(new { message = "Unauthorized", statusCode = 401 }, 401);
+    Reply Signed(RecordedRequest r, Func<DemoWallet, Reply> answer) => demo.WithWallet(r, answer) ?? DemoBackend.Unauthorized();
 
-    static JsonObject? Body(RecordedRequest r)
-    {
-        try { return JsonNode.Parse(r.Body) as JsonObject; }
-        catch (JsonException) { return null; }
-    }
-
-    static string Text(RecordedRequest r, string key) =>
-        Body(r)?[key] is JsonValue v && v.TryGetValue(out string? s) ? s ?? "" : "";
+    static string Text(RecordedRequest r, string key) => DemoBackend.Text(DemoBackend.Body(r), key);
 
     static int Number(RecordedRequest r, string key) =>
-        Body(r)?[key] is JsonValue v && v.TryGetValue(out int n) ? n : 0;
+        DemoBackend.Body(r)?[key] is JsonValue v && v.TryGetValue(out int n) ? n : 0;
 }
