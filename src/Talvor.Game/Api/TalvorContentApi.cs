@@ -33,7 +33,7 @@ public static class TalvorContentApi
         var result = await TalvorHttp.Get("content-posts?limit=40&page=1", auth: false);
         if (!result.Ok) return (cache, TalvorCollectionApi.OrFallback(result.Error, "Actualités indisponibles."));
 
-        var array = result.Data as JArray ?? result.Data?["data"] as JArray;
+        var array = result.Data as JArray ?? (result.Data as JObject)?["data"] as JArray;
         var posts = (array ?? []).OfType<JObject>().Select(Parse).ToList();
         // Newest first; posts without any date go last.
         posts = posts.OrderBy(p => p.When == null).ThenByDescending(p => p.When).ToList();
