@@ -20,6 +20,12 @@ public sealed record Reply
     public int ChunkSize { get; init; }
     public TimeSpan ChunkDelay { get; init; }
 
+    /// <summary>False sends the body without a length (chunked), as a stream of unknown size.</summary>
+    public bool SendLength { get; init; } = true;
+
+    /// <summary>Response headers sent besides the content type ("Location" of a redirect).</summary>
+    public IReadOnlyDictionary<string, string> Headers { get; init; } = new Dictionary<string, string>();
+
     static readonly JsonSerializerOptions options = new(JsonSerializerDefaults.Web) { PropertyNamingPolicy = null };
 
     /// <summary>A JSON answer; a string value is sent as it is (already JSON text).</summary>
@@ -42,6 +48,13 @@ public sealed record Reply
 
     public static Reply Empty(int status = 204) => new() { Status = status };
 
+    /// <summary>A redirect to an address (absolute or relative), with an empty body.</summary>
+    public static Reply Redirect(string location, int status = 307) => new()
+    {
+        Status = status,
+        Headers = new Dictionary<string, string> { ["Location"] = location },
+    };
+
     /// <summary>A file download.</summary>
     public static Reply File(byte[] bytes, string contentType = "application/octet-stream") => new()
     {
@@ -56,4 +69,7 @@ public sealed record Reply
 
     /// <summary>The same answer held back until <paramref name="gate"/> ends.</summary>
     public Reply Until(Task gate) => this with { Gate = gate };
+
+    /// <summary>The same answer without its length: the client learns its size only by reading it.</summary>
+    public Reply Unsized() => this with { SendLength = false };
 }

@@ -150,10 +150,11 @@ public sealed class TestBackendServer : IAsyncDisposable
         }
         catch (OperationCanceledException) { return; }
         context.Response.StatusCode = reply.Status;
+        foreach (var (name, value) in reply.Headers) context.Response.Headers[name] = value;
         var bytes = reply.Bytes ?? (reply.Body == null ? null : Encoding.UTF8.GetBytes(reply.Body));
         if (bytes == null) return;
         context.Response.ContentType = reply.ContentType;
-        context.Response.ContentLength = bytes.Length;
+        if (reply.SendLength) context.Response.ContentLength = bytes.Length;
         var chunk = reply.ChunkSize > 0 ? reply.ChunkSize : Math.Max(1, bytes.Length);
         try
         {

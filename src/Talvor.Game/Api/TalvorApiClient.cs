@@ -249,5 +249,5 @@ public sealed class TalvorApiClient
     }
 
     /// <summary>A JSON number truncated toward zero; past the 32-bit range it stops at the nearest end.</summary>
-    static int? WholeNumber(JToken? t) => t?.Type is JTokenType.Integer or JTokenType.Float ? (int)Math.Truncate((double)t) : null;
+    static int? WholeNumber(JToken? t) => t?.Type is JTokenType.Integer or JTokenType.Float ? MeDto.IntOf(t) : null;
 }
