@@ -204,6 +204,9 @@ public static class TalvorProfileEditApi
         return text;
     }
 
+    /// <summary>The file name sent for a picture given without one.</summary>
+    const string UnnamedPicture = "picture";
+
     /// <summary>The shared body of the picture uploads: size checks without a call, one refresh on 401, the address answered.</summary>
     static async Task<(string? Url, string? Error)> Upload(string route, byte[]? bytes, string? fileName, string? mime)
     {
@@ -223,8 +226,6 @@ public static class TalvorProfileEditApi
         if (string.IsNullOrEmpty(url)) return (null, HubLocale.T("Le serveur n'a pas renvoyé d'adresse.", "The server sent no address."));
         return (url, null);
     }
-
-    const string UnnamedPicture = "picture";
 
     /// <summary>Turns two-factor authentication on or off with a code; the cached state follows on success.</summary>
     static async Task<string?> TwoFactorSwitch(string path, string? code, bool on)
