@@ -126,13 +126,17 @@ public sealed class TestBackendServer : IAsyncDisposable
         var path = cut < 0 ? target : target[..cut];
         var query = cut < 0 ? "" : target[(cut + 1)..];
 
-        string body;
-        using (var reader = new StreamReader(context.Request.Body, Encoding.UTF8))
-            body = await reader.ReadToEndAsync();
+        byte[] received;
+        using (var buffer = new MemoryStream())
+        {
+            await context.Request.Body.CopyToAsync(buffer);
+            received = buffer.ToArray();
+        }
+        var body = Encoding.UTF8.GetString(received);
         var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         foreach (var h in context.Request.Headers) headers[h.Key] = h.Value.ToString();
 
-        var request = new RecordedRequest(context.Request.Method, path, query, headers, body);
+        var request = new RecordedRequest(context.Request.Method, path, query, headers, body) { RawBody = received };
         Func<RecordedRequest, Reply>? handler;
         lock (gate)
         {

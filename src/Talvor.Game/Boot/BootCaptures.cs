@@ -25,19 +25,31 @@ public static class BootCaptures
     [Capture("Title")]
     public static void Title() => ShowTitle(Controller(), BootStep.Title);
 
-    /// <summary>The login screen over the title after a refused password.</summary>
+    /// <summary>
+    /// The login screen over the title: without a mode after a refused password; "oauth" after a press on a provider
+    /// button, its status line saying why that sign-in is unavailable.
+    /// </summary>
     [Capture("Login")]
-    public static void LoginWithError()
+    public static void Login(string mode)
     {
+        if (mode is not ("" or OAuthMode))
+            throw new ArgumentException("the capture \"Login\" takes the mode " + OAuthMode + " or none, not \"" + mode + "\"");
         var flow = Controller();
         ShowTitle(flow, BootStep.Login);
         var login = flow.LoginView;
         login.Root.SetActive(true);
         login.ShowCredentials();
         login.Email.Text = SampleEmail;
+        if (mode == OAuthMode)
+        {
+            flow.OnProviderPressed(BootLoginView.DiscordProvider);
+            return;
+        }
         login.Password.Text = "password";
         login.Error.Text = "Invalid credentials";
     }
+
+    const string OAuthMode = "oauth";
 
     /// <summary>The loading view with its bar at 45 % of 38 MB verified.</summary>
     [Capture("Loading")]

@@ -3,7 +3,8 @@ using TalvorTCG.Api;
 
 namespace TalvorTCG.Boot;
 
-// The login screen's handlers: e-mail and password, the second-factor code, back and guest (their rules are in SignInRules).
+// The login screen's handlers: e-mail and password, the second-factor code, the outside providers, back and guest
+// (their rules are in SignInRules). Whenever the screen closes, a provider sign-in in progress is asked to stop.
 public sealed partial class BootFlowController
 {
     public void OnSubmitPressed()
@@ -36,6 +37,7 @@ public sealed partial class BootFlowController
         }
         login.Password.Text = "";
         login.Error.Text = "";
+        TalvorOAuthApi.Cancel();
         Step = BootStep.Title;
         title.Refresh();
         StartCoroutine(UiPanelTransition.FadeOut(login.Root, LoginFadeSeconds, 10f, deactivate: true));
@@ -45,9 +47,37 @@ public sealed partial class BootFlowController
     {
         if (Step != BootStep.Login || Busy) return;
         login.Password.Text = "";
+        TalvorOAuthApi.Cancel();
         BootSession.EnterAsGuest();
         StartCoroutine(TransitionToHub());
     }
+    /// <summary>A provider button: the reason it cannot sign in here, or (where a platform supports it) its attempt's outcome.</summary>
+    public void OnProviderPressed(string provider)
+    {
+        if (Step != BootStep.Login || Busy || login.AsksForCode) return;
+        if (!TalvorOAuthApi.Enabled || !TalvorOAuthApi.PlatformSupported)
+        {
+            ShowLoginError(TalvorOAuthApi.UnavailableMessage(provider));
+            return;
+        }
+        _ = Guard(ProviderSignIn(provider));
+    }
+
+    async Task ProviderSignIn(string provider)
+    {
+        SetBusy(true);
+        LoginOutcome outcome;
+        try
+        {
+            outcome = await TalvorOAuthApi.SignIn(provider, ShowLoginError);
+        }
+        finally
+        {
+            if (!IsDestroyed) SetBusy(false);
+        }
+        if (!IsDestroyed) ShowLoginError(outcome.Error ?? "");
+    }
+
     async Task SignIn()
     {
         var email = login.Email.Text.Trim();
@@ -141,6 +171,7 @@ public sealed partial class BootFlowController
         login.Password.Text = "";
         login.Code.Text = "";
         login.Error.Text = "";
+        TalvorOAuthApi.Cancel();
         StartCoroutine(TransitionToHub());
     }
 

@@ -35,6 +35,8 @@ public sealed class FailureWording : IDisposable
         { "account", 409, "Récompense déjà réclamée", false, true, "Already claimed." },
         { "account", 413, "Payload Too Large", false, false, "Fichier trop lourd (15 Mo max)." },
         { "account", 400, "HTTP 400", false, false, "Repli." },
+        { "account", 500, "HTTP 500", false, true, "Fallback." },
+        { "account", 401, "Session expired", true, false, "Serveur injoignable. Vérifie ta connexion." },
         { "account", 400, "   ", false, true, "Fallback." },
         { "account", 400, " Pseudo trop court ", false, false, "Pseudo trop court" },
         // social wording (French only), fallback "Repli."
