@@ -44,6 +44,7 @@ public abstract class BackendTest : IDisposable
 
     public virtual void Dispose()
     {
+        ServiceClock.Source = null;
         Log.LineWritten -= Listen;
         Log.ToConsole = true;
         TalvorHttp.TimeoutOverride = null;
@@ -72,6 +73,9 @@ public abstract class BackendTest : IDisposable
     }
 
     protected void English() => HubSettings.Language = HubLanguage.En;
+
+    /// <summary>Holds the services' clock at one UTC time until the test ends.</summary>
+    protected void ServicesAt(DateTime utc) => ServiceClock.Source = () => utc;
 
     /// <summary>A stored session, as a sign-in leaves it.</summary>
     protected void SignedIn(string access, string refresh, string email = "ana@talvor.test")

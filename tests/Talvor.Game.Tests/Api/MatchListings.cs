@@ -9,13 +9,7 @@ public sealed class MatchListings : BackendTest
 {
     static readonly DateTime Now = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
 
-    public MatchListings(BackendFixture fixture) : base(fixture) => ServiceClock.Source = () => Now;
-
-    public override void Dispose()
-    {
-        ServiceClock.Source = null;
-        base.Dispose();
-    }
+    public MatchListings(BackendFixture fixture) : base(fixture) => ServicesAt(Now);
 
     [Theory]
     [InlineData("""[{"id":"a"},3,{"id":"b"}]""", "a,b")]

@@ -10,13 +10,7 @@ public sealed class ShopCounters : BackendTest
 {
     static readonly DateTime Now = new(2026, 12, 30, 12, 0, 0, DateTimeKind.Utc);
 
-    public ShopCounters(BackendFixture fixture) : base(fixture) => ServiceClock.Source = () => Now;
-
-    public override void Dispose()
-    {
-        ServiceClock.Source = null;
-        base.Dispose();
-    }
+    public ShopCounters(BackendFixture fixture) : base(fixture) => ServicesAt(Now);
 
     [Theory]
     [InlineData(100, 0, 100)]
