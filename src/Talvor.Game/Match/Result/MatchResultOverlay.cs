@@ -135,7 +135,6 @@ public sealed partial class MatchResultOverlay : Behaviour
     public void Hide()
     {
         StopFade();
-        _pendingAfterFade = null;
         if (Live(canvasGroup)) canvasGroup.Alpha = 0f;
         if (Live(root)) root.SetActive(false);
     }
@@ -246,8 +245,10 @@ public sealed partial class MatchResultOverlay : Behaviour
         next?.Invoke();
     }
 
+    // Stops the running fade; the action a fade-out was to run goes with it.
     void StopFade()
     {
+        _pendingAfterFade = null;
         if (_fade == null) return;
         if (!IsDestroyed) StopCoroutine(_fade);
         _fade = null;
