@@ -37,7 +37,7 @@ public abstract class MatchScope : IDisposable
     /// <summary>What a test class undoes of its own before the shared state is put back.</summary>
     protected virtual void CleanUp() { }
 
-    static void ResetSession()
+    internal static void ResetSession()
     {
         MatchSession.MatchSeed = 0;
         MatchSession.IsArena = false;

@@ -27,4 +27,16 @@ public static class HubLocale
     public static string ServerLabel => T("Serveur", "Server");
     public static string ApiMock => T("API · mock local", "API · local mock");
     public static string ApiLive => T("API · live", "API · live");
+
+    // The duel's result panel.
+    public static string MatchVictory => T("VICTOIRE", "VICTORY");
+    public static string MatchDefeat => T("DÉFAITE", "DEFEAT");
+    public static string MatchDraw => T("MATCH NUL", "DRAW");
+    public static string Replay => T("REJOUER", "REPLAY");
+    public static string Rematch => T("REVANCHE", "REMATCH");
+    public static string ReturnHub => T("RETOUR HUB", "BACK TO HUB");
+    public static string ArenaWaveClear => T("VAGUE VAINCUE", "WAVE CLEARED");
+    public static string ArenaNextWave => T("VAGUE SUIVANTE", "NEXT WAVE");
+    public static string ReplayExport => T("EXPORT REPLAY", "EXPORT REPLAY");
+    public static string ReplayImport => T("IMPORT REPLAY", "IMPORT REPLAY");
 }
