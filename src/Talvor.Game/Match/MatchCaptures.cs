@@ -35,7 +35,7 @@ public static class MatchCaptures
     const float PhaseGap = 12f;
 
     // Loads the plain capture scene, a table-coloured backdrop on which the panels' dark glass shows, and answers its canvas.
-    static Canvas Stage()
+    internal static Canvas Stage()
     {
         Canvas? canvas = null;
         SceneManager.Register(SceneName, "", _ =>
