@@ -69,6 +69,9 @@ public sealed class MatchTurnTimer : Behaviour
 
     public bool IsUrgent => !_paused && _remaining > 0f && _remaining <= UrgencyThreshold;
 
+    /// <summary>How many label texts were built (tests: a frame in the same second builds none).</summary>
+    internal int LabelBuilds { get; private set; }
+
     /// <summary>
     /// The timer among the parent's children (inactive ones included), activated, with its rope; else one built at the
     /// top centre and bound to a 60-second turn. None without a parent.
@@ -295,6 +298,7 @@ public sealed class MatchTurnTimer : Behaviour
                 _ => "T " + count + "s",
             };
             _textKey = key;
+            LabelBuilds++;
         }
         if (Live(label))
         {
