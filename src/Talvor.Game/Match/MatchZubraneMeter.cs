@@ -251,6 +251,12 @@ public sealed class MatchZubraneMeter : Behaviour
     const float PulseFlashAlpha = 0.5f;
     const float PreviewFlashAlpha = 0.45f;
 
+    // Switching the meter off stops its pulse's routine: it rests at once rather than stay mid-pulse.
+    protected override void OnDisable()
+    {
+        if (_pulse != null) EndPulse();
+    }
+
     protected override void OnCloned(Component original, CloneMap map)
     {
         _orbs = _orbs.Select(orb => map.Map(orb) ?? orb).ToList();

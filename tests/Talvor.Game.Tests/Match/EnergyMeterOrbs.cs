@@ -135,6 +135,15 @@ public sealed class EnergyMeterOrbs : KitScene
     }
 
     [Fact]
+    public void AMeterSwitchedOffMidPulseRests()
+    {
+        meter.Set(2, 18, true, 0);
+        Host.Step(3);
+        meter.GameObject.SetActive(false);
+        Assert.Equal((false, Vector3.One, false), (meter.IsPulsing, Rt.LocalScale, meter.flashVeil!.GameObject.ActiveSelf));
+    }
+
+    [Fact]
     public void AMeterThatDoesNotRunOnlyShowsItsFlash()
     {
         meter.GameObject.SetActive(false);
