@@ -100,13 +100,18 @@ public sealed class PhaseBannerTimeline : KitScene
     }
 
     [Theory]
-    [InlineData(MatchPhase.Draw, 0f, 0.898f, 1f)]
-    [InlineData(MatchPhase.Main, 1f, 0.42f, 0f)]
-    [InlineData(MatchPhase.Combat, 0.95f, 0.25f, 0.3f)]
-    [InlineData(MatchPhase.End, 1f, 0.843f, 0f)]
-    [InlineData((MatchPhase)9, 0.961f, 0.961f, 0.961f)]
-    public void EachPhaseHasItsColour(MatchPhase phase, float r, float g, float b) =>
-        Assert.Equal(new Color(r, g, b, 1f), MatchPhaseBanner.PhaseColor(phase));
+    [InlineData(MatchPhase.Draw, "#00E5FF")]
+    [InlineData(MatchPhase.Main, "#FF6B00")]
+    [InlineData(MatchPhase.End, "#FFD700")]
+    [InlineData((MatchPhase)9, "#F5F5F5")]
+    public void EachPhaseHasItsColour(MatchPhase phase, string hex)
+    {
+        Assert.True(Color.TryParseHex(hex, out var expected));
+        Assert.Equal(expected, MatchPhaseBanner.PhaseColor(phase));
+    }
+
+    [Fact]
+    public void CombatHasItsOwnRed() => Assert.Equal(new Color(0.95f, 0.25f, 0.3f, 1f), MatchPhaseBanner.PhaseColor(MatchPhase.Combat));
 
     [Fact]
     public void TheBuiltBannerIsFoundAgainAndHangsInactiveAboveTheMiddle()

@@ -21,7 +21,7 @@ public sealed class MatchPhaseBanner : Behaviour
     public const float AccentWidth = 6f;
     public const float LabelSize = 26f;
     /// <summary>The font of built labels, when it loads.</summary>
-    public const string FontAssetName = "Fonts & Materials/LiberationSans SDF";
+    public const string FontAssetName = UiGraphics.SansFontAsset;
     /// <summary>How far the banner sinks while it fades out, in layout units.</summary>
     public const float SinkBy = 12f;
     /// <summary>The hold of the capture modes: long enough for any screenshot.</summary>
