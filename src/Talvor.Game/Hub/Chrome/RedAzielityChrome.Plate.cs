@@ -14,6 +14,9 @@ public sealed partial class RedAzielityChrome
 {
     public const int XpSegments = 10;
 
+    /// <summary>The hexagon sprites' size in pixels.</summary>
+    public const int HexWidth = 200, HexHeight = 224;
+
     /// <summary>The portrait's box and the point of the picture kept in view.</summary>
     public static readonly Vector2 PortraitBox = new(60f, 84f);
     public static readonly Vector2 PortraitFocus = new(0.5f, 0.7f);
@@ -44,7 +47,7 @@ public sealed partial class RedAzielityChrome
     public static string MetaLine() =>
         HubLocale.T("NIVEAU ", "LEVEL ") + ResolveLevel().ToString(CultureInfo.InvariantCulture) + "  ·  " + RankLabel();
 
-    // Lights the segments, writes the experience numbers and the level and rank line; gone nodes are skipped.
+    // Lights the segments, writes the experience numbers, the level and rank line and the initial; gone nodes are skipped.
     void RefreshPlate()
     {
         var (c, n) = XpNumbers();
@@ -61,6 +64,8 @@ public sealed partial class RedAzielityChrome
         }
         if (Alive(XpTmp)) XpTmp.Text = HubSettings.FormatNumber(c) + " / " + HubSettings.FormatNumber(n) + " XP";
         if (Alive(PlateMetaTmp)) PlateMetaTmp.Text = MetaLine();
+        // the card's initial follows the name too (it stays under a portrait)
+        if (Alive(_initial)) _initial.Text = Initial(ResolveDisplayName());
     }
 
     void BuildPlate(RectTransform bar, HubShellController? shell)
@@ -69,7 +74,7 @@ public sealed partial class RedAzielityChrome
         GameUi.HitButton(plate).OnClick.AddListener(() =>
         {
             GameSfx.Play(GameSfx.Id.Tap, 0.6f);
-            shell?.OpenProfileFromHome();
+            Ask(shell, s => s.OpenProfileFromHome());
         });
 
         var hex = GameUi.Place(GameUi.Rect(plate, "Hex"), 0f, 0.5f, Vector2.Zero, new Vector2(100f, 112f));
@@ -194,8 +199,6 @@ public sealed partial class RedAzielityChrome
         t.FontSizeMin = min;
         t.FontSizeMax = max;
     }
-
-    public const int HexWidth = 200, HexHeight = 224;
 
     // The hexagon, points up and down, in pixels with y up.
     static readonly Vector2[] HexCorners =

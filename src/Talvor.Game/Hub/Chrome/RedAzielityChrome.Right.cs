@@ -81,10 +81,10 @@ public sealed partial class RedAzielityChrome
     {
         // tools from the right: menu, more, bell, settings
         Button? more = null;
-        Tool(bar, "sys-menu", -30f, RedAzielityHome.SealInk, () => shell?.OpenMenuFromHome(), out var menu);
+        Tool(bar, "sys-menu", -30f, RedAzielityHome.SealInk, () => Ask(shell, s => s.OpenMenuFromHome()), out var menu);
         Tool(bar, "sys-more", -30f - ToolPitch, RedAzielityHome.TPaper, () => HubUtilitiesPopover.Toggle(shell, more), out more);
-        Tool(bar, "sys-bell", -30f - 2f * ToolPitch, RedAzielityHome.TPaper, () => shell?.OpenNotifsFromHome(), out var bell);
-        Tool(bar, "sys-settings", -30f - 3f * ToolPitch, RedAzielityHome.TPaper, () => shell?.OpenSettingsFromHome(), out _);
+        Tool(bar, "sys-bell", -30f - 2f * ToolPitch, RedAzielityHome.TPaper, () => Ask(shell, s => s.OpenNotifsFromHome()), out var bell);
+        Tool(bar, "sys-settings", -30f - 3f * ToolPitch, RedAzielityHome.TPaper, () => Ask(shell, s => s.OpenSettingsFromHome()), out _);
 
         menu.GetComponent<GameButtonFx>()!.clickSound = GameSfx.Id.Open;
         var seal = RedAzielityHome.Seal(menu, "~Seal", "", GameUi.Qelm, 12f, new Vector2(-1f, 1f), new Vector2(60f, 56f), 3f, 0f);
@@ -125,7 +125,7 @@ public sealed partial class RedAzielityChrome
         GameUi.HitButton(cell).OnClick.AddListener(() =>
         {
             GameSfx.Play(GameSfx.Id.Tap, 0.6f);
-            shell?.ShowShop(tab);
+            Ask(shell, s => s.ShowShop(tab));
         });
 
         var rule = GameUi.Shape(cell, "~Rule");
@@ -143,11 +143,17 @@ public sealed partial class RedAzielityChrome
         AutoSize(amount, 12f, 22f);
         GameUi.Stretch(amount.RectTransform, 52f, 0f, 46f, 0f);
 
-        var plus = GameUi.NewButton(cell, "Plus", "", BtnStyle.Rail, new Vector2(34f, 34f), () => shell?.ShowShop(tab));
+        var plus = GameUi.NewButton(cell, "Plus", "", BtnStyle.Rail, new Vector2(34f, 34f), () => Ask(shell, s => s.ShowShop(tab)));
         GameUi.Place(RectTransform.Of(plus.GameObject)!, 1f, 0.5f, new Vector2(-8f, 0f), new Vector2(34f, 34f));
         DisableBody(plus);
         RedAzielityHome.Seal(plus, "~Seal", "+", GameUi.Qelm, 22f, new Vector2(2f, -2f), new Vector2(30f, 30f), 0f, 0f);
         return amount;
+    }
+
+    // A tap acts on the shell only while there is one.
+    static void Ask(HubShellController? shell, Action<HubShellController> entry)
+    {
+        if (EngineObject.IsAlive(shell)) entry(shell);
     }
 
     static void DisableBody(Button button)

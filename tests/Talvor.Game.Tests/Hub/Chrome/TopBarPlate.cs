@@ -80,6 +80,7 @@ public sealed class TopBarPlate : ChromeTest
         Assert.Equal(("5", before), (second.GoldTmp!.Text, first.GoldTmp.Text));
         SignIn(me => me.displayName = "Bea");
         Assert.Equal(("Bea", "Pemburand"), (second.NameTmp!.Text, first.NameTmp!.Text));
+        Assert.Equal("B", Node(second, "Plate/Hex/Card/Init").GetComponent<TextGraphic>()!.Text);
         Assert.Same(second, RedAzielityChrome.Live);
 
         // the screen clears itself: the live chrome stops listening, and a late refresh touches nothing
