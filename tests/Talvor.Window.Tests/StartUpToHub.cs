@@ -75,11 +75,12 @@ public sealed class StartUpToHub : IAsyncLifetime
         var picture = Picture.Load(shot);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
         Assert.True(picture.DistinctColors() >= 64, "the hub looks blank: " + shot);
-        // the e-mail in gold near the top of the centred panel
-        var name = picture.Bounds(p => p.R > 180 && p.G > 130 && p.B < 140 && p.R > p.B + 60);
-        Assert.NotNull(name);
-        Assert.InRange(name.Value.X + name.Value.Width / 2.0, 640 - 40, 640 + 40);
-        Assert.InRange(name.Value.Y, 100, 260);
+        // the e-mail in gold near the top of the centred panel, below the top bar (116 of 1080 units: 77 pixels here)
+        var gold = picture.Bands(p => p.R > 180 && p.G > 130 && p.B < 140 && p.R > p.B + 60);
+        var name = gold.FirstOrDefault(b => b.Y > 80);
+        Assert.True(name.Width > 0, "no gold text below the top bar");
+        Assert.InRange(name.X + name.Width / 2.0, 640 - 40, 640 + 40);
+        Assert.InRange(name.Y, 100, 260);
     }
 
     void RunUntil(Func<bool> condition, string what)

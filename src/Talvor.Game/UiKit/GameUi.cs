@@ -50,6 +50,12 @@ public static class GameUi
     public static FontAsset? Display => FidFonts.Get("Fugaz One", 400, false).asset;
     public static FontAsset? Kanji => FidFonts.Get("Noto Serif JP", 700, false).asset;
 
+    /// <summary>The engraved capitals of names and initials: a heavy serif, drawn with the shipped Noto Serif JP Bold.</summary>
+    public static FontAsset? Engraved => FidFonts.Get("Noto Serif JP", 700, false).asset;
+
+    /// <summary>The heavy grotesque of counters and stamps: drawn with the shipped Outfit Black.</summary>
+    public static FontAsset? Qelm => FidFonts.Get("Outfit", 900, false).asset;
+
     /// <summary>Each font's drop-shadow material, made once and kept for the run.</summary>
     public static readonly Dictionary<FontAsset, TextMaterial> ShadowMats = new();
 

@@ -6,7 +6,7 @@ using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Shell;
 
-/// <summary>The hub scene while the hub shell is not built: the placeholder status page on the dark backdrop.</summary>
+/// <summary>The hub scene while the hub shell is not built: the placeholder status page on the dark backdrop, under the hub's top bar.</summary>
 public static class HubStubScene
 {
     public const string Name = "Hub";
@@ -51,6 +51,8 @@ public static class HubStubScene
         stub.goldLabel = gold;
         stub.statusLabel = status;
         stub.backToBootButton = backButton;
+        // the hub's top bar, until the hub shell takes over
+        RedAzielityChrome.Build(root, null, RedAzielityChrome.Layout.Accueil);
         PerfProfilerOverlay.EnsureOnCanvas(root);
     }
 
