@@ -80,11 +80,16 @@ public sealed class DemoBackend
     public DemoEconomy Economy => economy ??= new DemoEconomy(this);
     DemoEconomy? economy;
 
+    /// <summary>The demo card variants, market and trades, which change the accounts' balances.</summary>
+    public DemoMarket Market => market ??= new DemoMarket(this);
+    DemoMarket? market;
+
     internal void Install(TestBackendServer server)
     {
         Economy.Install(server);
         Matches.Install(server);
         Competitions.Install(server);
+        Market.Install(server);
         server.On("GET", "health", _ => Reply.Json(new { ok = true }));
         server.On("POST", "auth/login", Login);
         server.On("POST", "auth/2fa/verify", Verify2fa);
