@@ -101,7 +101,7 @@ public sealed class DemoMarket
     internal void Install(TestBackendServer server)
     {
         this.server = server;
-        foreach (var card in Cards) server.On("GET", "cards/" + card.Id, r => CardAnswer(card.Id));
+        foreach (var card in Cards) server.On("GET", "cards/" + card.Id, _ => CardAnswer(card.Id));
 
         server.On("GET", "marketplace/listings", _ => Reply.Data(Read(() => listings.Select(ListingJson).ToArray())));
         server.On("POST", "marketplace/listings", r => Signed(r, w => CreateListing(w, Body(r))));

@@ -113,13 +113,19 @@ public sealed class VariantLookups(BackendFixture fixture) : BackendTest(fixture
         market.HoldCards();
         var task = CardVariantIndex.Resolve(["v-ghost"], Catalogue(12), 5);
 
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (market.CardsInFlight < 4 && DateTime.UtcNow < deadline)
-            if (Main.Drain() == 0) Thread.Sleep(1);
-        Thread.Sleep(100);
-        Main.Drain();
-        Assert.Equal(4, Backend.Requests.Count);
-        market.ReleaseCards();
+        try
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(20);
+            while (market.CardsInFlight < 4 && DateTime.UtcNow < deadline)
+                if (Main.Drain() == 0) Thread.Sleep(1);
+            Thread.Sleep(100);
+            Main.Drain();
+            Assert.Equal(4, Backend.Requests.Count);
+        }
+        finally
+        {
+            market.ReleaseCards();
+        }
 
         Assert.Equal(0, Run(task));
         Assert.Equal([1, 2, 3, 4, 1], market.CardArrivals);
