@@ -87,6 +87,10 @@ public sealed class DemoBackend
     /// <summary>The demo guilds.</summary>
     public DemoGuilds Guilds { get; } = new();
 
+    /// <summary>The demo card variants, market and trades, which change the accounts' balances.</summary>
+    public DemoMarket Market => market ??= new DemoMarket(this);
+    DemoMarket? market;
+
     internal void Install(TestBackendServer server)
     {
         Matches.Install(server);
@@ -95,6 +99,7 @@ public sealed class DemoBackend
         Economy.Install(server);
         Social.Install(server, this);
         Guilds.Install(server, this);
+        Market.Install(server);
         server.On("GET", "health", _ => Reply.Json(new { ok = true }));
         server.On("POST", "auth/login", Login);
         server.On("POST", "auth/2fa/verify", Verify2fa);
