@@ -42,6 +42,9 @@ public static class RemoteArt
     /// <summary>Fetches the bytes of an address; null for a failure. Replaceable for tests and tools.</summary>
     public static Func<string, Task<byte[]?>> Fetch { get; set; } = FetchHttp;
 
+    /// <summary>Puts the real download back in place of a replaced <see cref="Fetch"/> (tests, after a staged scene replaced it).</summary>
+    internal static void UseHttpFetch() => Fetch = FetchHttp;
+
     static readonly Dictionary<string, string?> absolute = new(StringComparer.Ordinal);
     static string? absoluteBase;
     static readonly Dictionary<string, LinkedListNode<(string Url, TextureHandle Texture)>> cache = new(StringComparer.Ordinal);
@@ -175,6 +178,8 @@ public static class RemoteArt
         queue.Clear();
         absolute.Clear();
         absoluteBase = null;
+        // The slots start free: a download of before may never resume (its main thread gone) to give its slot back.
+        running = 0;
     }
 
     static bool IsHttp(string s) =>
@@ -204,8 +209,11 @@ public static class RemoteArt
             {
                 // Still running: let the next picture start; this one ends by its own time limit.
                 holdsSlot = false;
-                running--;
-                Pump();
+                if (era == generation)
+                {
+                    running--;
+                    Pump();
+                }
             }
             var bytes = await fetch;
             if (bytes != null) pixels = await Task.Run(() => MemoryTextures.Decode(bytes));
@@ -214,8 +222,8 @@ public static class RemoteArt
         {
             pixels = null;
         }
-        if (holdsSlot) running--;
         if (era != generation) return;
+        if (holdsSlot) running--;
         waiting.Remove(url, out var callers);
         if (pixels == null)
         {

@@ -72,8 +72,7 @@ public sealed class SlowPictures : KitScene, IClassFixture<BackendFixture>
         Host.Step(2);
         RemoteArt.Load("uploads/cards/good.png", t => good = t);
 
-        // The slow ones drip for a minute and may run for 30 s: arriving within 20 s means they did not hold it back.
-        Assert.True(Host.StepUntil(() => good.IsValid, TimeSpan.FromSeconds(20)), "the good picture arrived beside the slow ones");
+        Assert.True(Host.StepUntil(() => good.IsValid, TimeSpan.FromSeconds(5)), "the good picture arrived beside the slow ones");
         Assert.Equal((8, 6), (good.Width, good.Height));
         Assert.Equal(0, Unavailable());
     }
