@@ -39,15 +39,18 @@ public class BackendStopsOnSignal
         }
     }
 
+    // Lines arrive through the output events, so a backend that never prints cannot leave a read pending for ever.
     static async Task<int> ReadPort(Process process)
     {
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
-        while (await process.StandardOutput.ReadLineAsync(timeout.Token) is { } line)
+        const string marker = "Talvor test backend on ";
+        var port = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+        process.OutputDataReceived += (_, e) =>
         {
-            const string marker = "Talvor test backend on ";
-            if (line.StartsWith(marker, StringComparison.Ordinal)) return new Uri(line[marker.Length..]).Port;
-        }
-        throw new InvalidOperationException("the backend ended before printing its address");
+            if (e.Data == null) port.TrySetException(new InvalidOperationException("the backend ended before printing its address"));
+            else if (e.Data.StartsWith(marker, StringComparison.Ordinal)) port.TrySetResult(new Uri(e.Data[marker.Length..]).Port);
+        };
+        process.BeginOutputReadLine();
+        return await port.Task.WaitAsync(TimeSpan.FromSeconds(30));
     }
 
     static bool CanConnect(int port)
