@@ -43,6 +43,15 @@ public sealed class FakeGameSocket
         Emit("connect", matchId ?? "local");
     }
 
+    /// <summary>Drops the connection and takes it up again at once: "disconnect", "reconnect" ("pulse"), then "connect".</summary>
+    public void PulseReconnect(string? matchId)
+    {
+        IsConnected = false;
+        Emit("disconnect", "");
+        Emit("reconnect", "pulse");
+        Connect(matchId);
+    }
+
     /// <summary>Adopts the host's state after a committed move and acknowledges the move.</summary>
     public void BroadcastCommitted(GameState state, string actionKey)
     {
