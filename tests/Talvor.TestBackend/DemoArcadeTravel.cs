@@ -51,8 +51,8 @@ public sealed class DemoArcadeTravel
     readonly object gate = new();
     readonly DemoBackend demo;
 
-    long energy = 150;
-    long totalClicks = 150;
+    long energy = 650;
+    long totalClicks = 400;
     int sequence;
     int awarded = 1;
     long gold = 50;
@@ -178,7 +178,7 @@ public sealed class DemoArcadeTravel
         var me = demo.Caller(r)!.Value;
         long mine;
         lock (gate) mine = active ? totalClicks : 1200;
-        var rows = new List<(string Id, string Name, long Clicks)> { ("u-ana", "Ana", 52000), ("u-bo", "Bo", 8000), ("u-cy", "Cy", 400), (me.Id, me.Username, mine) }
+        var rows = new List<(string Id, string Name, long Clicks)> { ("u-ana", "Ana", 52000), ("u-bo", "Bo", 8000), ("u-cy", "Cy", 300), (me.Id, me.Username, mine) }
             .OrderByDescending(x => x.Clicks).ToList();
         JsonObject Row(int i) => new()
         {
