@@ -100,6 +100,7 @@ public sealed class DemoBackend
         Social.Install(server, this);
         Guilds.Install(server, this);
         Market.Install(server);
+        new DemoArcadeTravel(this).Install(server);
         server.On("GET", "health", _ => Reply.Json(new { ok = true }));
         server.On("POST", "auth/login", Login);
         server.On("POST", "auth/2fa/verify", Verify2fa);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Newtonsoft.Json.Linq;
 
@@ -82,10 +81,6 @@ public sealed class PartnerDto
     {
         var text = MeDto.Str(o, k);
         if (string.IsNullOrEmpty(text)) return null;
-        var hex = text.StartsWith('#') ? text[1..] : text;
-        if (hex.Length is 3 or 4) hex = string.Concat(hex.Select(c => new string(c, 2)));
-        if (hex.Length == 6) hex += "FF";
-        if (hex.Length != 8 || !uint.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var rgba)) return null;
-        return new Vector4((rgba >> 24) / 255f, ((rgba >> 16) & 0xFF) / 255f, ((rgba >> 8) & 0xFF) / 255f, (rgba & 0xFF) / 255f);
+        return HtmlColor.Parse(text.StartsWith('#') ? text : "#" + text);
     }
 }

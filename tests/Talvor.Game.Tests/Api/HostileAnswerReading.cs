@@ -40,6 +40,17 @@ public sealed class HostileAnswerReading : FeatureServiceTest
         + "\"invite\":{\"partyId\":\"p\",\"fromUserId\":\"u\",\"fromUsername\":\"n\",\"fromDisplayName\":\"d\",\"fromAvatarUrl\":\"a\",\"expiresAt\":1700000000000},"
         + "\"members\":[{\"userId\":\"u\",\"username\":\"n\",\"displayName\":\"d\",\"avatarUrl\":\"a\",\"deckId\":\"d\",\"deckName\":\"n\",\"ready\":true}]}";
 
+    const string StageJson = "{\"level\":0,\"autoPerSecond\":4,\"gold\":1,\"spiritOrbs\":1,\"zubraneGems\":1,\"boosters\":1,\"energy\":0,\"clicks\":0,\"power\":1,"
+        + "\"name\":\"n\",\"glyph\":\"g\",\"color\":\"#fff\"}";
+    const string ClickerJson = "{\"captureEpoch\":\"e\",\"energy\":5,\"totalClicks\":5,\"prepaidClicks\":0,\"sequence\":2,\"receiptWindowStart\":0,\"awardedAwakening\":0,"
+        + "\"pendingBoosters\":0,\"rules\":{\"maxBatch\":100,\"clicksPerSecond\":30,\"autoPerSecond\":4},\"totals\":{\"gold\":1,\"spiritOrbs\":1,\"zubraneGems\":1,\"boosters\":1},"
+        + "\"awakening\":" + StageJson + ",\"awakenings\":[" + StageJson + "],\"recent\":[{\"reward\":{\"kind\":\"gold\",\"name\":\"n\",\"amount\":1}}],"
+        + "\"recentBatches\":[\"r\"],\"batch\":{\"requestId\":\"r\",\"rewards\":[{\"kind\":\"gold\",\"amount\":1}]}}";
+    const string RankJson = "{\"userId\":\"u\",\"name\":\"n\",\"clicks\":1,\"energy\":1,\"rank\":1,\"qualified\":true,\"rewardClaimedAt\":\"2027-01-01T00:00:00Z\"}";
+    const string MapJson = "{\"avatarCardId\":\"c\",\"currentZone\":{\"slug\":\"plaza\"},\"visitedCount\":1,\"questCount\":0,\"totalZones\":1,\"totalQuests\":1,"
+        + "\"zones\":[{\"slug\":\"plaza\",\"name\":\"n\",\"description\":\"d\",\"x\":50,\"y\":72,\"connections\":[\"circle-1\"],\"unlocked\":true,\"visited\":true,"
+        + "\"isCurrent\":true,\"quests\":[{\"slug\":\"q\",\"title\":\"t\",\"description\":\"d\",\"gold\":1,\"spiritOrbs\":1,\"xp\":1,\"completed\":false,\"available\":true}]}]}";
+
     static readonly CardDto OwnedCard = new() { id = "c1", rarity = "RARE", quantity = 3 };
 
     static readonly Dictionary<string, Reader> readers = new(StringComparer.Ordinal)
@@ -88,6 +99,15 @@ public sealed class HostileAnswerReading : FeatureServiceTest
         ["arcade status"] = new("GET", "fishing/status", "{\"castsLeft\":1,\"castsMax\":3,\"unlimited\":false,\"resetsAt\":\"x\"}", () => TalvorArcadeApi.Status(TalvorArcadeApi.Fishing)),
         ["arcade play"] = new("POST", "dice/play",
             "{\"attemptsLeft\":1,\"attemptsMax\":3,\"reward\":{\"kind\":\"gold\",\"amount\":5,\"quantity\":1,\"name\":\"n\",\"rarity\":\"r\",\"cardId\":\"c\"}}", () => TalvorArcadeApi.Play("dice")),
+        ["soul clicker status"] = new("GET", "soul-clicker/status", ClickerJson, () => TalvorSoulClickerApi.Status()),
+        ["soul clicker batch"] = new("POST", "soul-clicker/click", ClickerJson, () => TalvorSoulClickerApi.Click("r", 1, 10, "e")),
+        ["soul clicker leaderboard"] = new("GET", "soul-clicker/leaderboard?page=0",
+            "{\"page\":0,\"participants\":2,\"hasMore\":false,\"minClicks\":1000,\"season\":{\"id\":\"s\",\"name\":\"n\",\"number\":2,\"isActive\":true,\"endDate\":\"2027-01-31T23:00:00Z\"},"
+            + "\"seasons\":[{\"id\":\"s\",\"number\":2,\"name\":\"n\",\"isActive\":true}],\"entries\":[" + RankJson + "],\"me\":" + RankJson + ","
+            + "\"rewards\":[{\"rank\":1,\"gold\":1,\"spiritOrbs\":1,\"zubraneGems\":1,\"boosters\":1}],\"participationReward\":{\"gold\":1}}",
+            () => TalvorSoulClickerApi.Leaderboard(null, 0)),
+        ["travel map"] = new("GET", "velmarquine/state", MapJson, () => TalvorVelmarquineApi.State()),
+        ["travel map quest"] = new("POST", "velmarquine/quests/q/complete", MapJson, () => TalvorVelmarquineApi.Complete("q")),
         ["season pass"] = new("GET", "battle-pass/current",
             "{\"id\":\"bp\",\"status\":\"active\",\"camp\":\"c\",\"name\":\"n\",\"tracks\":{\"free\":\"f\",\"premium\":\"p\",\"name\":\"n\"},\"season\":1,\"endDate\":\"2026-01-01T00:00:00Z\","
             + "\"tiers\":[{\"id\":\"t1\",\"level\":1,\"xpRequired\":10,\"freeReward\":{\"type\":\"GOLD\",\"amount\":5,\"gold\":5,\"booster\":1,\"zubraneGems\":1,\"spiritOrbs\":1},"
