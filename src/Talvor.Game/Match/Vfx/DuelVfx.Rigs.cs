@@ -32,6 +32,10 @@ public sealed partial class DuelVfx
         public bool HasNext;
     }
 
+    /// <summary>The layer's cut-in and turn banner.</summary>
+    internal CutRig Cut => _cut;
+    internal BanRig Ban => _ban;
+
     /// <summary>The length of a cut-in's exit, which a skip jumps to.</summary>
     public const float CutInExit = 0.18f;
 

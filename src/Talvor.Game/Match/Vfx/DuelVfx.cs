@@ -176,6 +176,31 @@ public sealed partial class DuelVfx : Behaviour
         return new Vector2(ClampAxis(p.X, h.X - margin), ClampAxis(p.Y, h.Y - margin));
     }
 
+    /// <summary>
+    /// The UV window (origin top-left, as <see cref="RawImage.UvRect"/>) that crops the pixel region
+    /// <paramref name="px"/> of <paramref name="tex"/> (origin top-left; empty: the whole texture) to the width : height
+    /// ratio <paramref name="aspect"/>: a wider region keeps its height and takes a centred width; a taller one keeps
+    /// its width and sits <paramref name="focusY"/> of the spare height from the bottom (0 bottom, 1 top).
+    /// </summary>
+    public static Rect CoverUv(TextureHandle tex, Rect px, float aspect, float focusY)
+    {
+        if (!tex.IsValid || tex.Width <= 0 || tex.Height <= 0) return new Rect(0f, 0f, 1f, 1f);
+        if (px.Width <= 0f || px.Height <= 0f) px = new Rect(0f, 0f, tex.Width, tex.Height);
+        Rect crop;
+        if (!(aspect > 0f)) crop = px;
+        else if (px.Width / MathF.Max(px.Height, 1f) > aspect)
+        {
+            var w = px.Height * aspect;
+            crop = new Rect(px.X + (px.Width - w) * 0.5f, px.Y, w, px.Height);
+        }
+        else
+        {
+            var h = px.Width / aspect;
+            crop = new Rect(px.X, px.Y + (px.Height - h) * (1f - focusY), px.Width, h);
+        }
+        return new Rect(crop.X / tex.Width, crop.Y / tex.Height, crop.Width / tex.Width, crop.Height / tex.Height);
+    }
+
     /// <summary>A uniform random number from a to b, both included, from the effects' own generator.</summary>
     public float Rand(float a, float b)
     {
