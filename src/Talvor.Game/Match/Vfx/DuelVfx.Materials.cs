@@ -5,16 +5,17 @@ namespace TalvorTCG.Match.Vfx;
 
 public sealed partial class DuelVfx
 {
-    // The effects' outline widths, dilations and shadow are written for a distance-field text whose field reaches
-    // about 0.1 em either side of the edge, with its numbers as fractions of that field: an outline of width w
-    // covers w of the field's full span (half inside the edge, half outside), a dilation d moves the edge by d of its
-    // reach, and the shadow's offset and softness count in reaches. One field unit of the runtime's text is 0.1 em,
-    // so the outline doubles and the rest carry over as they are.
-    const float OutlineWidthToField = 2f;
-    const float DilateToField = 1f;
+    // The effects' outline widths, dilations and shadow are numbers of a distance-field text whose field reaches
+    // ReferenceReachEm either side of a glyph's edge, written as fractions of that field: an outline of width w
+    // covers w of the field's whole span (half inside the edge, half outside), a dilation d moves the edge out by d
+    // of the reach, and the shadow's offset and softness count in reaches. The runtime's text counts in field units
+    // of TextUnderlay.FieldUnitEm.
+    const float ReferenceReachEm = 0.05f;
+    const float ReachToField = ReferenceReachEm / TextUnderlay.FieldUnitEm;
 
-    /// <summary>The drop shadow under outlined effect texts, in field units.</summary>
-    public static readonly TextUnderlay OutlinedShadow = new(new Color(0f, 0f, 0f, 0.6f), 0.6f, -0.6f, 0f, 0.2f);
+    /// <summary>The drop shadow under outlined effect texts: (0, 0, 0, 0.6), offset (0.6, −0.6) and softness 0.2 reaches.</summary>
+    public static readonly TextUnderlay OutlinedShadow =
+        new(new Color(0f, 0f, 0f, 0.6f), 0.6f * ReachToField, -0.6f * ReachToField, 0f, 0.2f * ReachToField);
 
     /// <summary>
     /// The shared material of <paramref name="font"/> with an outline of <paramref name="outline"/> colour and
@@ -29,8 +30,8 @@ public sealed partial class DuelVfx
         if (_outlined.TryGetValue(key, out var known) && known.Font == font) return known;
         var m = new TextMaterial(font, font.Name + " Outline (DuelVfx)", OutlinedShadow, [GameUi.OutlineKeyword, GameUi.UnderlayKeyword])
         {
-            Outline = new TextOutline(outline, width * OutlineWidthToField),
-            FaceDilate = dilate * DilateToField,
+            Outline = new TextOutline(outline, 2f * width * ReachToField),
+            FaceDilate = dilate * ReachToField,
             HideAndDontSave = true,
         };
         _outlined[key] = m;

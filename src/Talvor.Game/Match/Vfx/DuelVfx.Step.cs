@@ -50,8 +50,29 @@ public sealed partial class DuelVfx
         return w * w * a + 2f * w * u * c + u * u * b;
     }
 
+    /// <summary>
+    /// For a screenshot: steps the elements <paramref name="seconds"/> on in frames of 1/60 s, as the frame step would
+    /// (without delayed actions), and holds them there from then on.
+    /// </summary>
+    public void ShowForCapture(float seconds)
+    {
+        for (var t = 0f; t < seconds; t += CaptureFrame)
+            for (var i = _live.Count - 1; i >= 0; i--)
+            {
+                var f = _live[i];
+                if (Step(f, CaptureFrame)) continue;
+                _live.RemoveAt(i);
+                Free(f);
+            }
+        _held = true;
+    }
+
+    const float CaptureFrame = 1f / 60f;
+
     // A running cut-in holds new elements back.
     bool _holdNew;
+    // elements stand still for a screenshot
+    bool _held;
 
     // After the layout pass of every frame while the layer is enabled.
     void StepFrame()
@@ -74,7 +95,7 @@ public sealed partial class DuelVfx
             Run(p.A, "delayed action");
         }
 
-        dt = MathF.Min(dt, MaxStep);
+        dt = _held ? 0f : MathF.Min(dt, MaxStep);
         for (var i = _live.Count - 1; i >= 0; i--)
         {
             if (i >= _live.Count) continue;

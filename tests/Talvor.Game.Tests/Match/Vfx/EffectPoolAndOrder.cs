@@ -103,7 +103,7 @@ public sealed class EffectPoolAndOrder : EffectLayerTest
         var t = f.Txt!;
         Assert.Equal((GameUi.Display, 60f, new Vector2(900f, 96f)), (t.Font, t.FontSize, f.Rt.SizeDelta));
         Assert.Same(material, TextMaterial.On(t));
-        Assert.Equal(0.6f, t.Outline!.Value.Width, 5);
+        Assert.Equal(0.3f, t.Outline!.Value.Width, 5);
         Assert.Equal((TextAlignment.Center, false, TextOverflowMode.Overflow), (t.Alignment, t.WordWrap, t.Overflow));
     }
 }

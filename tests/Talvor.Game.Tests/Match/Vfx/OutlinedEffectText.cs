@@ -37,19 +37,20 @@ public sealed class OutlinedEffectText
     }
 
     [Fact]
-    public void The_outline_width_doubles_into_field_units_and_the_rest_carries_over()
+    public void The_numbers_count_in_reaches_of_a_twentieth_of_an_em()
     {
         var font = GameUi.Display!;
         var m = DuelVfx.Outlined(font, Dark, 0.24f, 0.1f)!;
         Assert.Equal(font.Name + " Outline (DuelVfx)", m.Name);
-        Assert.Equal(new TextOutline(Dark, 0.48f), m.Outline);
-        Assert.Equal(0.1f, m.FaceDilate);
-        Assert.Equal(new TextUnderlay(new Color(0f, 0f, 0f, 0.6f), 0.6f, -0.6f, 0f, 0.2f), m.Underlay);
+        // an outline over 0.24 of the field's span of two reaches, a dilation of 0.1 reach, in field units of a tenth of an em
+        Assert.Equal(new TextOutline(Dark, 0.24f), m.Outline);
+        Assert.Equal(0.05f, m.FaceDilate);
+        Assert.Equal(new TextUnderlay(new Color(0f, 0f, 0f, 0.6f), 0.3f, -0.3f, 0f, 0.1f), m.Underlay);
         Assert.Equal(["OUTLINE_ON", "UNDERLAY_ON"], m.Keywords.Order());
 
         var t = new GameObject("t").AddComponent<RectTransform>().GameObject.AddComponent<TextGraphic>();
         m.ApplyTo(t);
-        Assert.Equal((font, new TextOutline(Dark, 0.48f), 0.1f, m.Underlay), (t.Font, t.Outline, t.FaceDilate, t.Underlay));
+        Assert.Equal((font, new TextOutline(Dark, 0.24f), 0.05f, m.Underlay), (t.Font, t.Outline, t.FaceDilate, t.Underlay));
         // the font's own look takes the outline off again
         TextMaterial.Of(font)!.ApplyTo(t);
         Assert.Equal(((TextOutline?)null, 0f, (TextUnderlay?)null), (t.Outline, t.FaceDilate, t.Underlay));
