@@ -232,13 +232,14 @@ public sealed partial class DuelVfx : Behaviour
         _loop = null;
         EndFreeze();
         StopShake();
+        // a disabled layer never steps, so it would never sleep and give the full rate back
+        ReleaseFullRate();
     }
 
     protected override void OnDestroy()
     {
         EndFreeze();
-        if (_awake) FramePacer.Release(this);
-        _awake = false;
+        ReleaseFullRate();
     }
 
     const float ShakeBase = 6f;
@@ -279,6 +280,11 @@ public sealed partial class DuelVfx : Behaviour
     void Sleep()
     {
         if (Enabled) Enabled = false;
+        ReleaseFullRate();
+    }
+
+    void ReleaseFullRate()
+    {
         if (!_awake) return;
         FramePacer.Release(this);
         _awake = false;

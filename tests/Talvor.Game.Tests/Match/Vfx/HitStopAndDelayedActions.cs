@@ -87,6 +87,18 @@ public sealed class HitStopAndDelayedActions : EffectLayerTest
         void Note(LogLevel level, string line) => lines.Add(line);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Disabling_or_destroying_the_layer_ends_a_freeze(bool destroy)
+    {
+        InFrame(() => Vfx.HitStop(6));
+        if (destroy) EngineObject.DestroyImmediate(Vfx);
+        else Vfx.Enabled = false;
+        Assert.Equal([true, false], told.Select(t => t.On));
+        Assert.False(Vfx.HoldsFullRate);
+    }
+
     [Fact]
     public void Clear_frees_the_elements_drops_the_actions_unrun_and_ends_the_freeze()
     {
