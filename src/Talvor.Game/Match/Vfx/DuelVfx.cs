@@ -14,6 +14,8 @@ namespace TalvorTCG.Match.Vfx;
 /// </summary>
 public sealed partial class DuelVfx : Behaviour
 {
+    public DuelVfx() => _stepFrame = StepFrame;
+
     /// <summary>Told true when a freeze starts and false when it ends.</summary>
     public Action<bool>? FreezeHook;
     /// <summary>Receives the shakes instead of the built-in shake.</summary>
@@ -264,8 +266,6 @@ public sealed partial class DuelVfx : Behaviour
     uint _rand = DefaultSeed;
     GameLoop? _loop;
     readonly Action _stepFrame;
-
-    public DuelVfx() => _stepFrame = StepFrame;
 
     static float ClampAxis(float v, float reach) => reach <= 0f ? 0f : Math.Clamp(v, -reach, reach);
 
