@@ -20,7 +20,7 @@ public static unsafe class RaylibMemoryTextures
         MemoryTextures.Unloader = id => Rlgl.UnloadTexture((uint)id);
     }
 
-    /// <summary>A GPU texture of the pixels, filtered bilinearly; 0 before the window is open or when it fails.</summary>
+    /// <summary>A GPU texture of the pixels, filtered bilinearly and clamped at its edges; 0 before the window is open or when it fails.</summary>
     public static int Upload(MemoryTextures.Pixels pixels)
     {
         if (!RL.IsWindowReady()) return 0;
@@ -32,6 +32,8 @@ public static unsafe class RaylibMemoryTextures
         }
         if (texture.Id == 0) return 0;
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // an edge pixel blends with its own side, never with the opposite one
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
         return (int)texture.Id;
     }
 }
