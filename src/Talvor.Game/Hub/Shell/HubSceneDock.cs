@@ -30,12 +30,7 @@ internal static class HubSceneDock
         bar.SizeDelta = new Vector2(0f, HubScene.TopBarHeight);
         var shade = GameUi.Gradient(bar, "Shade", GameUi.A(GameUi.Ink, 0.94f), GameUi.A(GameUi.Ink2, 0.82f), horizontal: false);
         GameUi.Stretch(shade.RectTransform);
-        var line = GameUi.Rule(bar, "Line", GameUi.A(GameUi.Gold, 0.35f));
-        line.RectTransform.AnchorMin = Vector2.Zero;
-        line.RectTransform.AnchorMax = new Vector2(1f, 0f);
-        line.RectTransform.Pivot = new Vector2(0.5f, 0f);
-        line.RectTransform.OffsetMin = Vector2.Zero;
-        line.RectTransform.OffsetMax = new Vector2(0f, 1.5f);
+        GameUi.Band(RuleOf(GameUi.Rule(bar, "Line", GameUi.A(GameUi.Gold, 0.35f))), 0f, 1.5f);
 
         var chip = GameUi.NewButton(bar, "PlayerChip", "", BtnStyle.Rail, new Vector2(380f, 60f), null, 26f);
         GameUi.Place(RectTransform.Of(chip.GameObject)!, 0f, 0.5f, new Vector2(28f, 0f), new Vector2(380f, 60f), 0f, 0.5f);
@@ -83,12 +78,12 @@ internal static class HubSceneDock
         nav.SizeDelta = new Vector2(0f, HubScene.BottomNavHeight);
         var shade = GameUi.Gradient(nav, "Shade", GameUi.A(GameUi.Ink2, 0.86f), GameUi.A(GameUi.Ink, 0.96f), horizontal: false);
         GameUi.Stretch(shade.RectTransform);
-        var line = GameUi.Rule(nav, "Line", GameUi.A(GameUi.Gold, 0.3f));
-        line.RectTransform.AnchorMin = new Vector2(0f, 1f);
-        line.RectTransform.AnchorMax = Vector2.One;
-        line.RectTransform.Pivot = new Vector2(0.5f, 1f);
-        line.RectTransform.OffsetMin = new Vector2(0f, -1.5f);
-        line.RectTransform.OffsetMax = Vector2.Zero;
+        var line = RuleOf(GameUi.Rule(nav, "Line", GameUi.A(GameUi.Gold, 0.3f)));
+        line.AnchorMin = new Vector2(0f, 1f);
+        line.AnchorMax = Vector2.One;
+        line.Pivot = new Vector2(0.5f, 1f);
+        line.OffsetMin = new Vector2(0f, -1.5f);
+        line.OffsetMax = Vector2.Zero;
 
         var count = HubScene.PageNames.Length;
         shell.navButtons = new Button?[count];
@@ -139,6 +134,9 @@ internal static class HubSceneDock
         GameUi.Stretch(label.RectTransform, 40f, 0f, 16f, 0f);
         return label;
     }
+
+    /// <summary>The node a kit rule is placed by: the holder of its two halves.</summary>
+    internal static RectTransform RuleOf(GameShape half) => RectTransform.Of(half.GameObject.Parent)!;
 
     // A top tool in its place of the two rows, filled from the left.
     static Button ToolButton(RectTransform tools, string name, int index)

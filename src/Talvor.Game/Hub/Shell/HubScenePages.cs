@@ -30,7 +30,7 @@ internal static class HubScenePages
         GameUi.Place(blurb.RectTransform, 0.5f, 0.5f, new Vector2(0f, 96f), new Vector2(1300f, 90f));
 
         var rule = GameUi.Rule(rt, "~Rule", GameUi.A(GameUi.Gold, 0.4f));
-        GameUi.Place(rule.RectTransform, 0.5f, 0.5f, new Vector2(0f, 30f), new Vector2(560f, 2f));
+        GameUi.Place(HubSceneDock.RuleOf(rule), 0.5f, 0.5f, new Vector2(0f, 30f), new Vector2(560f, 2f));
 
         Row(rt, "CtaRow", -50f, MainCta, ("CtaCollection", BtnStyle.Orange), ("CtaMatch", BtnStyle.Gold));
         Row(rt, "CtaRow2", -160f, SecondCta, ("CtaQuests", BtnStyle.Dark), ("CtaProfile", BtnStyle.Dark));
@@ -59,13 +59,20 @@ internal static class HubScenePages
 
         var queue = GameUi.NewButton(panel, "Queue", "", BtnStyle.Orange, new Vector2(560f, 84f), null, 26f);
         GameUi.Place(RectTransform.Of(queue.GameObject)!, 0.5f, 0f, new Vector2(0f, 150f), new Vector2(560f, 84f));
-        queue.Interactable = false;
+        Off(queue);
         lobby.queueButtonLabel = BootUi.LabelOf(queue);
         var arena = GameUi.NewButton(panel, "Arena", "", BtnStyle.Dark, new Vector2(560f, 64f), null, 22f);
         GameUi.Place(RectTransform.Of(arena.GameObject)!, 0.5f, 0f, new Vector2(0f, 56f), new Vector2(560f, 64f));
-        arena.Interactable = false;
+        Off(arena);
         lobby.arenaButtonLabel = BootUi.LabelOf(arena);
         return lobby;
+    }
+
+    // A lobby button that takes no input until a deck is ready, drawn faded to say so.
+    static void Off(Button button)
+    {
+        button.Interactable = false;
+        button.GameObject.AddComponent<CanvasGroup>().Alpha = 0.45f;
     }
 
     // A row of buttons centred on the page at height y from its middle, each of the same size.

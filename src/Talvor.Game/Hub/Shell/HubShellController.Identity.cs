@@ -108,12 +108,26 @@ public sealed partial class HubShellController
             SetButtonLabel(home.Find(HomeCtaPaths[i])?.GetComponent<Button>(), labels[i]);
     }
 
-    /// <summary>Writes a button's label: the first active text in the button or below it; nothing without either.</summary>
+    /// <summary>
+    /// Writes a button's label: the first text in the button or below it that is switched on there (its object and
+    /// those between it and the button active), also while the button itself is hidden; nothing without one.
+    /// </summary>
     public static void SetButtonLabel(Button? button, string text)
     {
         if (!IsAlive(button)) return;
-        var label = button.GetComponentInChildren<TextGraphic>();
-        if (label != null) label.Text = text;
+        foreach (var label in button.GameObject.GetComponentsInChildren<TextGraphic>(includeInactive: true))
+            if (label.Enabled && ActiveUpTo(label.GameObject, button.GameObject))
+            {
+                label.Text = text;
+                return;
+            }
+    }
+
+    static bool ActiveUpTo(GameObject node, GameObject top)
+    {
+        for (var p = node; p != null && p != top; p = p.Parent)
+            if (!p.ActiveSelf) return false;
+        return true;
     }
 
     static void SetText(TextGraphic? label, string text)

@@ -245,7 +245,7 @@ public sealed partial class HubShellController
                 var active = i == (int)tab;
                 var target = !active ? IdleHighlight : tab == HubTab.Match ? UiGraphics.Brelam : UiGraphics.Orange;
                 var start = startColors != null && i < startColors.Length ? startColors[i] : bar.Color;
-                bar.Color = GameUi.Mix(start, target, m);
+                bar.Color = m >= 1f ? target : GameUi.Mix(start, target, m);
                 var rt = bar.RectTransform;
                 var h0 = startSizes != null && i < startSizes.Length ? startSizes[i].Y : rt.Rect.Height;
                 var height = h0 + ((active ? ActiveUnderline : IdleUnderline) - h0) * m;
