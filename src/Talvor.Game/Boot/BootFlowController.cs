@@ -298,9 +298,9 @@ public sealed partial class BootFlowController : Behaviour
     public IEnumerator TransitionToHub()
     {
         if (Step == BootStep.EnteringHub) yield break;
-        if (!SceneManager.IsRegistered(HubStubScene.Path))
+        if (!SceneManager.IsRegistered(HubScene.Path))
         {
-            Log.Error("[Boot] no hub scene is registered as \"" + HubStubScene.Path + "\"");
+            Log.Error("[Boot] no hub scene is registered as \"" + HubScene.Path + "\"");
             yield break;
         }
         Step = BootStep.EnteringHub;
@@ -316,7 +316,7 @@ public sealed partial class BootFlowController : Behaviour
     /// <summary>Loads the hub scene asynchronously under the hub-entry loading overlay.</summary>
     public static SceneLoadOperation LoadHubScene()
     {
-        var load = SceneManager.LoadSceneAsync(HubStubScene.Path);
+        var load = SceneManager.LoadSceneAsync(HubScene.Path);
         HubEnterLoadingOverlay.Show(load);
         return load;
     }

@@ -141,14 +141,14 @@ public sealed class HubEnterLoadingOverlay : Behaviour
             else waited += Time.UnscaledDeltaTime;
         }
         // then it creeps on until the hub says it is ready
-        while (!HubStubController.Ready && waited < MaxWaitSeconds)
+        while (!HubShellController.Ready && waited < MaxWaitSeconds)
         {
             var p = MathF.Max(Progress, LoadShare);
             SetProgress(p + (WaitCeiling - p) * MathF.Min(1f, Time.UnscaledDeltaTime * 2.5f));
             yield return null;
             waited += Time.UnscaledDeltaTime;
         }
-        LastTimedOut = !HubStubController.Ready;
+        LastTimedOut = !HubShellController.Ready;
         if (LastTimedOut)
             Log.Warn("[Boot] the hub did not report ready within " + MaxWaitSeconds.ToString(CultureInfo.InvariantCulture) + " s; the loading overlay leaves anyway");
         SetProgress(1f);

@@ -45,7 +45,7 @@ public sealed class GameScreenSkin : Behaviour
     /// </summary>
     public static GameScreenSkin? Apply(RectTransform? root)
     {
-        if (GameLoop.Current == null || root == null || root.IsDestroyed) return null;
+        if (!GameLoop.IsPlaying || root == null || root.IsDestroyed) return null;
         var skin = GameUi.Need<GameScreenSkin>(root);
         skin._root = root;
         skin._done.Clear();

@@ -35,6 +35,18 @@ public sealed class GameLoop
     /// <summary>The loop created last (the one the host runs).</summary>
     public static GameLoop? Current { get; private set; }
 
+    /// <summary>
+    /// Whether the game is running: a loop exists and <see cref="DesignTime"/> is off. Screens, the kit's animations and
+    /// the hub ask this one question; while it is false they show the still, laid-out state.
+    /// </summary>
+    public static bool IsPlaying => Current != null && !DesignTime;
+
+    /// <summary>
+    /// Stages a scene as laid out rather than running (a capture of a page not in play): while set, <see cref="IsPlaying"/>
+    /// answers false though the loop still runs frames. Off at start and at every new host.
+    /// </summary>
+    public static bool DesignTime { get; set; }
+
     public IRenderer Renderer { get; }
 
     /// <summary>What the screen is cleared to before drawing.</summary>

@@ -13,5 +13,6 @@ internal static class RuntimeReset
         AudioOutput.Reset();
         Resources.ForgetPictures();
         Platform.Services = new SimulatedPlatform();
+        GameLoop.DesignTime = false;
     }
 }

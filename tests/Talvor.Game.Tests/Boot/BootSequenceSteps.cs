@@ -148,8 +148,10 @@ public sealed class BootSequenceSteps(BackendFixture fixture) : BootTest(fixture
     {
         var flow = BootToTitle();
         Click(flow.TitleView.Enter);
-        var hub = WaitForHub();
-        Click(hub.backToBootButton!);
+        WaitForHub();
+        // what the hub's way back to the start-up does
+        SceneManager.LoadScene(BootScene.Name);
+        Host.Step();
         var again = GameObject.FindAnywhere("BootCanvas")!.GetComponent<BootFlowController>()!;
         var steps = Record(again, () => again.Step == BootStep.Title);
         Assert.Equal(new[] { BootStep.TitleEnter, BootStep.Title }, steps.Select(s => s.Step));

@@ -34,7 +34,7 @@ public sealed class HubEntryWarmup(BackendFixture fixture) : BootTest(fixture)
         Assert.True(SpinWait.SpinUntil(() => Backend.Requests.Count == 2, TimeSpan.FromSeconds(10)), "the warm-up requests did not both go out");
     }
 
-    bool InHub => SceneManager.ActiveScene.Name == HubStubScene.Name;
+    bool InHub => SceneManager.ActiveScene.Name == HubScene.Name;
 
     [Fact]
     public void The_hub_waits_for_both_fetches_and_the_bar_follows_them()

@@ -70,7 +70,7 @@ public sealed class PlaceholderHubPage(BackendFixture fixture) : BootTest(fixtur
     [InlineData("twenty-three-characters", 22, "twenty-three-characte…")]
     public void Truncation_cuts_to_the_limit_with_an_ellipsis(string text, int max, string expected)
     {
-        var cut = HubStubController.Truncate(text, max);
+        var cut = HubShellController.Truncate(text, max);
         Assert.Equal(expected, cut);
         Assert.True(cut.Length <= max);
     }

@@ -28,7 +28,7 @@ public sealed class StoredSessionAtStartup(BackendFixture fixture) : BootTest(fi
         Assert.Single(Backend.RequestsTo("GET", "users/me"));
 
         Click(flow.TitleView.Enter);
-        Assert.Equal(DemoBackend.DemoEmail, WaitForHub().playerNameLabel!.Text);
+        Assert.Equal("demo", WaitForHub().playerNameLabel!.Text);
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public sealed class StoredSessionAtStartup(BackendFixture fixture) : BootTest(fi
         Assert.DoesNotContain(Lines(), l => l.Contains(BootFlowController.RejectedLogLine, StringComparison.Ordinal));
 
         Click(flow.TitleView.Enter);
-        Assert.Equal(DemoBackend.DemoEmail, WaitForHub().playerNameLabel!.Text);
+        Assert.Equal("Ana", WaitForHub().playerNameLabel!.Text);
     }
 
     [Fact]
@@ -97,8 +97,7 @@ public sealed class StoredSessionAtStartup(BackendFixture fixture) : BootTest(fi
         var hub = WaitForHub();
         Assert.True(BootSession.IsGuest);
         Assert.Equal("Pemburand Invité", hub.playerNameLabel!.Text);
-        Assert.Contains("Compte : Invité\n", hub.statusLabel!.Text, StringComparison.Ordinal);
-        Assert.Contains("Serveur : Europe — TalvorTCG\n", hub.statusLabel.Text, StringComparison.Ordinal);
+        Assert.Equal("Bienvenue dans TalvorTCG\n<size=70%>Pemburand Invité · Europe — TalvorTCG</size>", hub.welcomeLabel!.Text);
         Assert.False(AuthTokenStore.HasAccessToken);
     }
 

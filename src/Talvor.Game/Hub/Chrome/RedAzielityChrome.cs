@@ -76,7 +76,7 @@ public sealed partial class RedAzielityChrome
         var chrome = new RedAzielityChrome();
         // The headers of a design-time layout are built elsewhere; the running game always gets the bar.
         GameObject owner = parent.GameObject;
-        if (GameLoop.Current != null) owner = chrome.BuildGame(parent, shell).GameObject;
+        if (GameLoop.IsPlaying) owner = chrome.BuildGame(parent, shell).GameObject;
         chrome.Refresh();
         if (_live != null) _live.Unsubscribe();
         _live = chrome;

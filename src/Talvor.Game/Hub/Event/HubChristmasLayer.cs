@@ -17,7 +17,7 @@ public static class HubChristmasLayer
     /// <summary>Dresses a bar for the season in force: nothing while the game is not running, for no bar or a bar without a parent.</summary>
     public static void Decorate(RectTransform? hud)
     {
-        if (GameLoop.Current == null || hud == null || hud.IsDestroyed) return;
+        if (!GameLoop.IsPlaying || hud == null || hud.IsDestroyed) return;
         var parent = hud.GameObject.Parent;
         if (parent == null) return;
         EngineObject.Destroy(parent.FindChild(LayerName));

@@ -26,13 +26,6 @@ public sealed class HubStubController : Behaviour
     /// <summary>True once the page is filled, false again when it goes away; the hub-entry loading overlay waits for it.</summary>
     public static bool Ready { get; private set; }
 
-    /// <summary>A text cut to at most <paramref name="max"/> units, its last one "…" when cut.</summary>
-    public static string Truncate(string? value, int max)
-    {
-        if (string.IsNullOrEmpty(value) || value.Length <= max) return value ?? "";
-        return value[..(max - 1)] + "…";
-    }
-
     /// <summary>The status page's text for the current session.</summary>
     public static string StatusText()
     {
@@ -52,7 +45,7 @@ public sealed class HubStubController : Behaviour
     protected override void Start()
     {
         var signedIn = BootSession.IsLoggedIn;
-        var name = signedIn ? Truncate(BootSession.AccountEmail, NameMax) : HubLocale.GuestName;
+        var name = signedIn ? HubShellController.Truncate(BootSession.AccountEmail, NameMax) : HubLocale.GuestName;
         if (playerNameLabel != null) playerNameLabel.Text = name;
         if (zubraneLabel != null) zubraneLabel.Text = HubLocale.CurrencyZubrane + "  " + SampleZubrane;
         if (goldLabel != null) goldLabel.Text = HubLocale.CurrencyGold + "  " + SampleGold;
@@ -62,20 +55,11 @@ public sealed class HubStubController : Behaviour
             backToBootButton.OnClick.RemoveAllListeners();
             backToBootButton.OnClick.AddListener(BackToBoot);
         }
-        TakeHandoff();
+        BootHandoff.TakeHubReveal(this);
         Ready = true;
     }
 
     protected override void OnDestroy() => Ready = false;
-
-    /// <summary>Like the hub shell, takes the start-up's pending reveal: under the loading overlay the veil goes at once.</summary>
-    void TakeHandoff()
-    {
-        var pending = BootHandoff.PendingHubReveal;
-        BootHandoff.PendingHubReveal = false;
-        if (HubEnterLoadingOverlay.IsShowing || !pending) BootTransitionOverlay.HideImmediate();
-        else StartCoroutine(BootTransitionOverlay.PlayReveal(0.55f));
-    }
 
     static void BackToBoot()
     {

@@ -6,11 +6,11 @@ using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Shell;
 
-/// <summary>The hub scene while the hub shell is not built: the placeholder status page on the dark backdrop, under the hub's top bar.</summary>
+/// <summary>The placeholder hub scene: the status page on the dark backdrop, under the hub's top bar.</summary>
 public static class HubStubScene
 {
-    public const string Name = "Hub";
-    public const string Path = "Assets/Hub/Hub.unity";
+    public const string Name = "HubStub";
+    public const string Path = "Assets/Hub/HubStub.unity";
 
     /// <summary>Creates the scene's objects (its builder for <see cref="SceneManager.Register"/>).</summary>
     [SceneBuilder(Name, Path)]

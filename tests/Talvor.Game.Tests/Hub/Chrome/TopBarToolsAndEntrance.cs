@@ -37,25 +37,34 @@ public sealed class TopBarToolsAndEntrance : ChromeTest
     }
 
     [Theory]
-    [InlineData("Plate", "[Hub] OpenProfileFromHome:")]
-    [InlineData("Tool_sys-settings", "[Hub] OpenSettingsFromHome:")]
-    [InlineData("Tool_sys-bell", "[Hub] OpenNotifsFromHome:")]
-    [InlineData("Tool_sys-menu", "[Hub] OpenMenuFromHome:")]
-    [InlineData("Cur_cur-gem", "[Hub] ShowShop(1):")]
-    [InlineData("Cur_cur-orb", "[Hub] ShowShop(2):")]
-    [InlineData("Cur_cur-gold/Plus", "[Hub] ShowShop(1):")]
-    [InlineData("Cur_cur-orb/Plus", "[Hub] ShowShop(2):")]
-    public void Each_tap_reaches_its_shell_entry_and_without_a_shell_nothing(string node, string entry)
+    [InlineData("Plate", "window PROFIL")]
+    [InlineData("Tool_sys-settings", "page FidelityReglages")]
+    [InlineData("Tool_sys-bell", "page FidelityNotifs")]
+    [InlineData("Tool_sys-menu", "page FidelityMenu")]
+    [InlineData("Cur_cur-gem", "log [Hub] ShowShop(1):")]
+    [InlineData("Cur_cur-orb", "log [Hub] ShowShop(2):")]
+    [InlineData("Cur_cur-gold/Plus", "log [Hub] ShowShop(1):")]
+    [InlineData("Cur_cur-orb/Plus", "log [Hub] ShowShop(2):")]
+    public void Each_tap_reaches_its_shell_entry_and_without_a_shell_nothing(string node, string reached)
     {
-        var shell = new GameObject("Shell").AddComponent<HubShellController>();
+        var host = Screen("Shell");
+        var shell = host.GameObject.AddComponent<HubShellController>();
         var withShell = BuildOn(Screen("With"), shell);
         Click(Node(withShell, node).GetComponent<RectTransform>()!);
-        Assert.Single(LogLines, l => l.StartsWith(entry, StringComparison.Ordinal));
+        var (kind, what) = (reached[..reached.IndexOf(' ')], reached[(reached.IndexOf(' ') + 1)..]);
+        switch (kind)
+        {
+            case "window": Assert.Equal(what, Assert.Single(GameModal.Stack).Title.Text); break;
+            case "page": Assert.True(host.GameObject.FindChild(what)?.ActiveSelf, what + " is not shown"); break;
+            default: Assert.Single(LogLines, l => l.StartsWith(what, StringComparison.Ordinal)); break;
+        }
 
         LogLines.Clear();
+        GameModal.Stack.Clear();
         var without = BuildOn(Screen("Without"));
         Click(Node(without, node).GetComponent<RectTransform>()!);
         Assert.DoesNotContain(LogLines, l => l.StartsWith("[Hub] ", StringComparison.Ordinal));
+        Assert.Empty(GameModal.Stack);
     }
 
     [Fact]
