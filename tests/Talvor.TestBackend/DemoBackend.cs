@@ -91,6 +91,9 @@ public sealed class DemoBackend
     public DemoMarket Market => market ??= new DemoMarket(this);
     DemoMarket? market;
 
+    /// <summary>The demo workshop creations and the card assistant's fixed answers.</summary>
+    public DemoWorkshop Workshop { get; } = new();
+
     internal void Install(TestBackendServer server)
     {
         Matches.Install(server);
@@ -101,6 +104,7 @@ public sealed class DemoBackend
         Guilds.Install(server, this);
         Market.Install(server);
         new DemoArcadeTravel(this).Install(server);
+        Workshop.Install(server, this);
         server.On("GET", "health", _ => Reply.Json(new { ok = true }));
         server.On("POST", "auth/login", Login);
         server.On("POST", "auth/2fa/verify", Verify2fa);
