@@ -53,7 +53,7 @@ public static partial class TalvorLive
             if (now < _gateAt) return;
             _gateAt = now + GateSeconds;
 
-            var live = SessionLive;
+            var live = IsSessionLive(out var token);
             if (live != _live)
             {
                 _live = live;
@@ -62,14 +62,13 @@ public static partial class TalvorLive
                     StopAll();
                     return;
                 }
-                StartAll();
+                StartAll(token);
             }
             else if (!live)
             {
                 return;
             }
 
-            var token = AuthTokenStore.AccessToken;
             if (!string.Equals(token, _token, StringComparison.Ordinal))
             {
                 _token = token;
@@ -82,9 +81,9 @@ public static partial class TalvorLive
         /// Going live: the socket (made when missing) starts on the backend's live endpoint with the stored token; a
         /// bad base address leaves it made but idle. A beat is due at once.
         /// </summary>
-        void StartAll()
+        void StartAll(string token)
         {
-            _token = AuthTokenStore.AccessToken;
+            _token = token;
             var endpoint = TalvorGameSocket.EndpointFor(TalvorApiConfig.Active.ResolvedBaseUrl);
             var socket = EnsureSocket();
             if (!string.IsNullOrEmpty(endpoint)) socket.Start(endpoint, _token);

@@ -99,8 +99,7 @@ public static partial class TalvorLive
     /// The service should be live: not an automated run, an online account with a stored access token, the real
     /// backend (not mock data), and the hub or a duel on screen.
     /// </summary>
-    public static bool SessionLive =>
-        !AutomationRun && PlayerAccount.IsOnline && AuthTokenStore.HasAccessToken && !TalvorApiConfig.Active.UseMock && InGameScene();
+    public static bool SessionLive => IsSessionLive(out _);
 
     /// <summary>Wants the live feed of a match (none clears the wish and sends nothing); joins it when connected.</summary>
     public static void WatchMatch(string? matchId)
@@ -133,6 +132,18 @@ public static partial class TalvorLive
         var go = new GameObject(RunnerObjectName);
         EngineObject.DontDestroyOnLoad(go);
         _runner = go.AddComponent<Runner>();
+    }
+
+    /// <summary>
+    /// <see cref="SessionLive"/>, with the stored access token it read (empty when it did not get that far): the
+    /// keyring is asked last, once.
+    /// </summary>
+    internal static bool IsSessionLive(out string token)
+    {
+        token = "";
+        if (AutomationRun || !PlayerAccount.IsOnline || TalvorApiConfig.Active.UseMock || !InGameScene()) return false;
+        token = AuthTokenStore.AccessToken;
+        return token.Length > 0;
     }
 
     /// <summary>Whether a command line marks an automated run: one of the test switches, or an argument starting "-talvor" (case ignored).</summary>
