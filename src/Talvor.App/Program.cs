@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using Talvor.Runtime.Raylib;
 using TalvorTCG;
+using TalvorTCG.Match.Live;
 using TalvorTCG.UiKit;
 
 namespace Talvor.App;
@@ -67,6 +68,8 @@ public static class Program
     {
         using var host = OpenWindow(options);
         if (host == null) return ExitFailed;
+        // the live service follows the player into the hub and duels from here on
+        TalvorLive.Boot();
         SceneManager.LoadScene(SceneCatalog.StartScene);
         host.Run();
         Preferences.Save();

@@ -83,6 +83,7 @@ public sealed class RaylibHost : IDisposable
     public void Run()
     {
         while (IsOpen) Frame(NextDelta());
+        Application.Quit();
     }
 
     /// <summary>

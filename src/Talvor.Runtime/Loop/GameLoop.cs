@@ -2,7 +2,7 @@ namespace Talvor.Runtime;
 
 /// <summary>
 /// The frame loop a host drives with <see cref="RunFrame"/>, once per frame:
-/// 1 poll input, advance the clocks; 2 pointer and key events; 3 Start, then Update; 4 coroutines;
+/// 1 poll input, advance the clocks, hear focus and minimising (<see cref="Application"/>); 2 pointer and key events; 3 Start, then Update; 4 coroutines;
 /// 5 main-thread continuations; 6 LateUpdate; 7 layout, then drawing; 8 end-of-frame waits; 9 deferred destroys
 /// (then the asynchronous scene loads advance).
 /// </summary>
@@ -72,6 +72,7 @@ public sealed class GameLoop
             World.Phase = FramePhase.Input;
             Input.BeginFrame(pollInput?.Invoke() ?? noInput);
             Time.Advance(rawDelta);
+            Application.Poll();
 
             World.Phase = FramePhase.Events;
             Invoke(EventPhase, "event");

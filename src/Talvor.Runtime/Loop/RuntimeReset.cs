@@ -10,6 +10,7 @@ internal static class RuntimeReset
         World.Reset();
         Time.Reset();
         Input.Reset();
+        Application.Reset();
         AudioOutput.Reset();
         Resources.ForgetPictures();
         Platform.Services = new SimulatedPlatform();
