@@ -362,17 +362,19 @@ public static partial class DuelRules
     }
 
     /// <summary>Decides the duel at the half-turn limit: by cards left, then by seated hit points.</summary>
-    public static void FinishOnTurnLimit(GameState s)
+    public static void FinishOnTurnLimit(GameState s) =>
+        Finish(s, TurnLimitWinner(s, CardsLeft(s.You), CardsLeft(s.Opponent)), ReasonTurnLimit);
+
+    // The side with more cards left, then the one with more seated hit points; none when both are equal.
+    internal static PlayerState? TurnLimitWinner(GameState s, int youCards, int oppCards)
     {
-        var you = CardsLeft(s.You);
-        var opp = CardsLeft(s.Opponent);
-        if (you == opp)
+        if (youCards == oppCards)
         {
-            you = FieldHp(s.You);
-            opp = FieldHp(s.Opponent);
+            youCards = FieldHp(s.You);
+            oppCards = FieldHp(s.Opponent);
         }
-        if (you == opp) Finish(s, null, ReasonDraw);
-        else Finish(s, you > opp ? s.You : s.Opponent, ReasonTurnLimit);
+        if (youCards == oppCards) return null;
+        return youCards > oppCards ? s.You : s.Opponent;
     }
 
     /// <summary>The hit points standing on the side's seats.</summary>
@@ -389,11 +391,17 @@ public static partial class DuelRules
     /// <summary>Ends the duel; without a winner the reason is "DRAW".</summary>
     public static void Finish(GameState s, PlayerState? winner, string reason)
     {
+        SyncCounts(s.You);
+        SyncCounts(s.Opponent);
+        Decide(s, winner, reason);
+    }
+
+    // Marks the duel over with its winner and reason and logs its end; the sides' counts are the caller's.
+    internal static void Decide(GameState s, PlayerState? winner, string reason)
+    {
         s.IsOver = true;
         s.WinnerId = winner?.PlayerId;
         s.EndReason = winner is null ? ReasonDraw : reason;
-        SyncCounts(s.You);
-        SyncCounts(s.Opponent);
         if (winner is null) s.Log("END", s.EndReason, static reason => Detail($"Égalité · {reason}"));
         else s.Log("END", (winner.DisplayName, s.EndReason), static v => Detail($"{v.DisplayName} gagne · {v.EndReason}"));
     }

@@ -25,7 +25,7 @@ public static partial class DuelRules
     public const int CostPowerDivisor = 1600;
     public const int DefaultSpeed = 100;
     public const int HandLimit = 10;
-    public const int MaxHalfTurns = 50;
+    public const int MaxHalfTurns = MatchConstants.MaxHalfTurns;
     public const int DirectStrikeAtkStep = 2500;
     public const string ReasonNoCards = "NO_CARDS";
     public const string ReasonSurrender = "SURRENDER";
