@@ -29,8 +29,9 @@ public static partial class DuelRules
     {
         if (p?.Hand is not { } hand || handIndex < 0 || handIndex >= hand.Count || hand[handIndex] is not { } card)
             return CardMissing();
-        if (slot < 0 || slot > 5) return BadSeat();
-        if (p.Field is { } seats && slot < seats.Length && seats[slot] is { } cell)
+        // A seat the side does not have cannot take a card (the play would have nowhere to put it).
+        if (slot < 0 || slot > 5 || p.Field is not { } seats || slot >= seats.Length) return BadSeat();
+        if (seats[slot] is { } cell)
         {
             if (cell.Occupant is not null) return T("Place déjà occupée", "Slot occupied");
             if (cell.Role != card.PreferredRole) return RoleMismatch(card.PreferredRole);
