@@ -1,4 +1,8 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace TalvorTCG.Engine;
 
@@ -21,7 +25,128 @@ public static partial class DuelRules
     {
         if (s?.You is null || s.Opponent is null || s.IsOver || side is null) return 0;
         if (!ReferenceEquals(Player(s, side.PlayerId), side) || !GameState.SameId(s.ActivePlayerId, side.PlayerId)) return 0;
+        var enemy = Enemy(s, side)!;
+        if (s.Phase != MatchPhase.End && side.Hand is { } hand && moves.Length >= MaxLegalMoves(hand.Count)
+            && side.SeatsKept() && enemy.SeatsKept() && UsualSeats(side))
+            return ListFromMasks(side, enemy, hand, ref Unsafe.As<LegalMove, uint>(ref MemoryMarshal.GetReference(moves)));
+        return ListFromSeats(s, side, enemy, moves);
+    }
 
+    // The list from the kept seat masks of a side whose six seats are there, each of the three roles on at most
+    // three of them. Every move is written and then counted only when it is legal, so the list takes no branch
+    // per move. A write past the moves counted so far lands below the final count (the phase step, always
+    // counted, comes last), and a card's eight lanes end below 6 × cards + 3, so a list of MaxLegalMoves holds
+    // every write.
+    static int ListFromMasks(PlayerState side, PlayerState enemy, List<GameCardInstance> hand, ref uint list)
+    {
+        var count = 0;
+        Put(ref list, ref count, (uint)MatchActionType.EndTurn, 1);
+
+        var taken = side.Seated;
+        var free = AllSeats & ~taken;
+        // Per role (and one more for any other role): the six moves a card of it may have, its plays on the
+        // role's seats and then its replacements there, and which of the six are open (bit k for move k).
+        Span<uint> moves = stackalloc uint[4 * 8];
+        Span<int> open = stackalloc int[4];
+        for (var r = 0; r < 3; r++)
+        {
+            var seats = ThreeSeats(r switch { 0 => side.Tanks, 1 => side.Damages, _ => side.Supports });
+            for (var k = 0; k < 3; k++)
+            {
+                var seat = seats >> 4 * k & 0xF;
+                moves[8 * r + k] = LegalMove.Pack(MatchActionType.PlayCard, 0, seat, 0);
+                moves[8 * r + 3 + k] = LegalMove.Pack(MatchActionType.ReplaceUnit, 0, seat, 0);
+                open[r] |= (free >> seat & 1) << k | (taken >> seat & 1) << 3 + k;
+            }
+        }
+        var zubrane = side.Zubrane;
+        var cards = CollectionsMarshal.AsSpan(hand);
+        for (var h = 0; h < cards.Length; h++)
+        {
+            if (cards[h] is not { } card) continue;
+            var r = (int)Math.Min((uint)card.PreferredRole, 3u);
+            var legal = open[r] & -(card.Cost <= zubrane ? 1 : 0);
+            var hand12 = (uint)h << 12;
+            if (UseVectors)
+            {
+                // The six moves with the card's number, the legal ones moved to the front in order, stored at once.
+                var six = Vector256.LoadUnsafe(ref moves[8 * r]) | Vector256.Create(hand12);
+                Avx2.PermuteVar8x32(six, Gather[legal].AsUInt32()).StoreUnsafe(ref list, (nuint)count);
+                count += BitOperations.PopCount((uint)legal);
+                continue;
+            }
+            for (var k = 0; k < 6; k++) Put(ref list, ref count, moves[8 * r + k] | hand12, legal >> k);
+        }
+
+        var units = enemy.Seated;
+        var guarding = units & enemy.Tanks;
+        var targets = units & (enemy.Tanks | ~(guarding | guarding << 3));
+        var direct = units == 0 && DirectStrikeEnabled && CardsLeft(enemy) > 0 ? 1 : 0;
+        var mine = side.Field;
+        for (var a = 0; a < PlayerState.SeatCount; a++)
+        {
+            var cell = mine[a]!;
+            var unit = cell.Occupant ?? NoUnit;
+            var next = NextReleases[(int)Math.Min((uint)unit.Stage, NoStage) * 3 + FactionCode(unit.Faction)];
+            var seated = taken >> a & 1;
+            Put(ref list, ref count, LegalMove.Pack(MatchActionType.Evolve, 0, a, next),
+                seated & (next != 0 ? 1 : 0) & (zubrane >= ReleaseCosts[next] ? 1 : 0));
+            var striker = seated & cell.CanStrike;
+            Put(ref list, ref count, LegalMove.Pack(MatchActionType.DirectAttack, 0, a, 0), striker & direct);
+            for (var t = targets; t != 0; t &= t - 1)
+                Put(ref list, ref count, LegalMove.Pack(MatchActionType.Attack, 0, a, BitOperations.TrailingZeroCount(t)), striker);
+        }
+
+        Put(ref list, ref count, (uint)MatchActionType.AdvancePhase, 1);
+        return count;
+    }
+
+    /// <summary>Whether the hand's moves are listed eight lanes at a time (where the processor can).</summary>
+    internal static bool UseVectors = Avx2.IsSupported;
+
+    // For each set of the six moves (bit k for move k), the lanes that hold them, lowest first.
+    static readonly Vector256<int>[] Gather = Gathers();
+
+    static Vector256<int>[] Gathers()
+    {
+        var gather = new Vector256<int>[64];
+        Span<int> lanes = stackalloc int[8];
+        for (var set = 0; set < gather.Length; set++)
+        {
+            lanes.Fill(7);
+            var n = 0;
+            for (var k = 0; k < 6; k++)
+                if ((set >> k & 1) != 0) lanes[n++] = k;
+            gather[set] = Vector256.Create<int>(lanes);
+        }
+        return gather;
+    }
+
+    static void Put(ref uint list, ref int count, uint move, int legal)
+    {
+        Unsafe.Add(ref list, count) = move;
+        count += legal & 1;
+    }
+
+    // Six seats, each holding an object with a role of the three, at most three seats to a role.
+    static bool UsualSeats(PlayerState side) =>
+        side.Missing == 0 && (side.Tanks | side.Damages | side.Supports) == AllSeats
+        && BitOperations.PopCount((uint)side.Tanks) <= 3 && BitOperations.PopCount((uint)side.Damages) <= 3
+        && BitOperations.PopCount((uint)side.Supports) <= 3;
+
+    // The (at most three) seats of a mask, lowest first, four bits each; 7 (a seat no mask has) for none.
+    static int ThreeSeats(int mask)
+    {
+        var first = BitOperations.TrailingZeroCount(mask | 0x80);
+        mask &= mask - 1;
+        var second = BitOperations.TrailingZeroCount(mask | 0x80);
+        mask &= mask - 1;
+        return first | second << 4 | BitOperations.TrailingZeroCount(mask | 0x80) << 8;
+    }
+
+    // The list read off the seats one by one: any layout, any length of list.
+    static int ListFromSeats(GameState s, PlayerState side, PlayerState enemy, Span<LegalMove> moves)
+    {
         var count = 0;
         Add(moves, ref count, new LegalMove(MatchActionType.EndTurn, 0, 0, 0));
         if (s.Phase == MatchPhase.End) return count;
@@ -77,7 +202,6 @@ public static partial class DuelRules
         }
 
         // Enemy seats open to a strike: a unit on a Tank seat, or one whose column's Tank seat (seat mod 3) holds none.
-        var enemy = Enemy(s, side)!;
         int units, guards;
         if (enemy.SeatsKept())
         {
@@ -130,6 +254,9 @@ public static partial class DuelRules
     }
 
     const int AllSeats = (1 << PlayerState.SeatCount) - 1;
+
+    // Stands in for an empty seat's unit: a stage with no release.
+    static readonly GameCardInstance NoUnit = new() { Stage = (EvolutionStage)NoStage, Faction = "soul" };
 
     // Past the last stage: no release.
     const uint NoStage = 5;

@@ -192,12 +192,9 @@ public sealed class PlayerState
         for (var i = 0; i < SeatCount; i++)
         {
             var slot = source is not null && i < source.Length ? source[i] : null;
-            var seat = slot is not null ? slot.Clone() : FieldSlotState.Empty(i, roles[i]);
-            seats[i] = seat;
-            copy.Follow(seat, i);
-            copy.kept[i] = seat;
+            seats[i] = slot is not null ? slot.Clone() : FieldSlotState.Empty(i, roles[i]);
         }
-        copy.keptArray = seats;
+        // The copy's seat masks are worked out when they are first needed: many copies are only read.
         return copy;
     }
 
