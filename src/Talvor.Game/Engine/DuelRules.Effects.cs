@@ -12,6 +12,9 @@ public static partial class DuelRules
         error = Check(s, in a, out var found);
         if (error is not null || s is null) return false;
 
+        // The counts below read the sides' seat masks; a side whose seats changed from outside is followed again.
+        s.You!.SeatsKept();
+        s.Opponent!.SeatsKept();
         var actor = found!;
         switch (a.Type)
         {

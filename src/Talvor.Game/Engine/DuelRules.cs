@@ -315,7 +315,7 @@ public static partial class DuelRules
     /// <summary>True when the side has no unit seated.</summary>
     public static bool FieldEmpty(PlayerState? p)
     {
-        if (p is not null && p.SeatsKept()) return p.Seated == 0;
+        if (p is not null && p.SeatsFollowed()) return p.Seated == 0;
         var field = p?.Field;
         if (field is null) return true;
         for (var i = 0; i < field.Length; i++)

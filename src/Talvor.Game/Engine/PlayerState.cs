@@ -62,7 +62,7 @@ public sealed class PlayerState
     {
         get
         {
-            if (SeatsKept()) return BitOperations.PopCount((uint)Seated);
+            if (SeatsFollowed()) return BitOperations.PopCount((uint)Seated);
             var seats = seatArray;
             if (seats is null) return 0;
             var n = 0;
@@ -80,7 +80,7 @@ public sealed class PlayerState
     FieldSlotState?[]? keptArray;
     SixSeats kept;
 
-    /// <summary>Seats holding a unit; valid after <see cref="SeatsKept"/> answered true.</summary>
+    /// <summary>Seats holding a unit; valid while <see cref="SeatsFollowed"/> answers true.</summary>
     internal int Seated;
     /// <summary>Seats of each role, and entries without a seat object.</summary>
     internal int Tanks, Damages, Supports, Missing;
@@ -92,22 +92,23 @@ public sealed class PlayerState
     }
 
     /// <summary>
-    /// True when the seat masks hold for the seats there are now; false for a side whose seats they cannot
-    /// follow (not exactly six entries, a seat listed twice or kept by another side), which is then walked.
+    /// True when the seat masks hold for the seats there are now, after following the present seats if they
+    /// changed; false for a side whose seats they cannot follow (not exactly six entries, a seat listed twice or
+    /// followed by another side), which is then walked. It changes the seats' links, so only the thread moving
+    /// in the duel calls it (the moves and the list of legal moves do); plain readers ask <see cref="SeatsFollowed"/>.
     /// </summary>
-    internal bool SeatsKept()
+    internal bool SeatsKept() => SeatsFollowed() || KeepSeats();
+
+    /// <summary>True when the seat masks hold for the seats there are now; changes nothing.</summary>
+    internal bool SeatsFollowed()
     {
         var seats = seatArray;
-        if (ReferenceEquals(seats, keptArray) && seats is not null)
-        {
-            // The array is the one last looked at, so it has six entries.
-            ref var at = ref MemoryMarshal.GetArrayDataReference(seats);
-            if (ReferenceEquals(at, kept[0]) && ReferenceEquals(Unsafe.Add(ref at, 1), kept[1])
-                && ReferenceEquals(Unsafe.Add(ref at, 2), kept[2]) && ReferenceEquals(Unsafe.Add(ref at, 3), kept[3])
-                && ReferenceEquals(Unsafe.Add(ref at, 4), kept[4]) && ReferenceEquals(Unsafe.Add(ref at, 5), kept[5]))
-                return true;
-        }
-        return KeepSeats();
+        if (!ReferenceEquals(seats, keptArray) || seats is null) return false;
+        // The array is the one last looked at, so it has six entries.
+        ref var at = ref MemoryMarshal.GetArrayDataReference(seats);
+        return ReferenceEquals(at, kept[0]) && ReferenceEquals(Unsafe.Add(ref at, 1), kept[1])
+            && ReferenceEquals(Unsafe.Add(ref at, 2), kept[2]) && ReferenceEquals(Unsafe.Add(ref at, 3), kept[3])
+            && ReferenceEquals(Unsafe.Add(ref at, 4), kept[4]) && ReferenceEquals(Unsafe.Add(ref at, 5), kept[5]);
     }
 
     /// <summary>A kept seat's unit came or went.</summary>

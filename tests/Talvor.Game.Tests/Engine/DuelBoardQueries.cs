@@ -94,7 +94,7 @@ public class DuelBoardQueries
         };
         foreach (var (what, change, seated, kept) in steps)
         {
-            _ = other.CardsOnField;
+            other.SeatsKept();
             change();
             Assert.True(seated == p.CardsOnField, what);
             Assert.True((seated == 0) == DuelRules.FieldEmpty(p), what);
