@@ -100,6 +100,7 @@ public sealed class PlayerState
     internal bool SeatsKept() => SeatsFollowed() || KeepSeats();
 
     /// <summary>True when the seat masks hold for the seats there are now; changes nothing.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool SeatsFollowed()
     {
         var seats = seatArray;
