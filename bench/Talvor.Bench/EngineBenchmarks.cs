@@ -10,8 +10,9 @@ using TalvorTCG.Engine;
 namespace Talvor.Bench;
 
 /// <summary>
-/// The duel engine's benchmarks: copying a state, applying one move, whole duels (random moves and each
-/// computer level) and one computer decision at each level. Short jobs, run in process.
+/// The duel engine's benchmarks: copying a state, applying one move, listing the legal moves, whole duels
+/// (random moves on one thread and on many, and each computer level) and one computer decision at each
+/// level. Short jobs, run in process.
 /// </summary>
 public static class EngineBenchmarks
 {
@@ -24,7 +25,8 @@ public static class EngineBenchmarks
             .WithOptions(ConfigOptions.DisableOptimizationsValidator);
         var filter = args.Length > 0 ? args[0] : "*";
         var summaries = BenchmarkSwitcher.FromTypes(
-                [typeof(StateCloneBenchmark), typeof(ApplyMoveBenchmark), typeof(RandomDuelBenchmark), typeof(ComputerDuelBenchmark), typeof(DecisionBenchmark)])
+                [typeof(StateCloneBenchmark), typeof(ApplyMoveBenchmark), typeof(LegalMovesBenchmark), typeof(RandomDuelBenchmark),
+                    typeof(RandomDuelThreadsBenchmark), typeof(ComputerDuelBenchmark), typeof(DecisionBenchmark)])
             .Run(["--filter", filter], config);
         return summaries.Any(s => s.HasCriticalValidationErrors) ? 1 : 0;
     }
@@ -84,6 +86,40 @@ public class ApplyMoveBenchmark
     }
 }
 
+/// <summary>The rules' list of the active side's legal moves, averaged over 64 positions of random duels.</summary>
+public class LegalMovesBenchmark
+{
+    const int Positions = 64;
+    readonly GameState[] positions = new GameState[Positions];
+    readonly LegalMove[] moves = new LegalMove[DuelRules.MaxLegalMoves(DuelRules.HandLimit)];
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        // Every seventh position of recorded random duels, from their deals on.
+        var n = 0;
+        for (uint seed = 1; n < Positions; seed++)
+        {
+            var recorded = new List<MatchAction>(256);
+            new RandomPlayer().Play(ComputerDuel.Deal(seed), recorded);
+            var s = ComputerDuel.Deal(seed);
+            for (var i = 0; i < recorded.Count && n < Positions; i++)
+            {
+                if (i % 7 == 3) positions[n++] = s.Clone();
+                DuelRules.TryApply(s, recorded[i], out _, out _);
+            }
+        }
+    }
+
+    [Benchmark(Description = "legal moves listed (mean over 64 positions)", OperationsPerInvoke = Positions)]
+    public int List()
+    {
+        var sum = 0;
+        foreach (var s in positions) sum += DuelRules.LegalMoves(s, s.ActivePlayer, moves);
+        return sum;
+    }
+}
+
 /// <summary>Random legal moves from the deal to the end; and the same duels replayed from their recorded moves.</summary>
 public class RandomDuelBenchmark
 {
@@ -115,6 +151,42 @@ public class RandomDuelBenchmark
         var s = ComputerDuel.Deal(Seed(i));
         foreach (var m in recorded[i]) DuelRules.TryApply(s, m, out _, out _);
         return s.ActionsApplied;
+    }
+}
+
+/// <summary>
+/// Random full duels on one thread, and on fifteen at once (the processors of the machine they are measured on);
+/// the figure is the wall time per duel of 1,500 duels split evenly, so one thread's figure divided by the other's
+/// is the speed-up.
+/// </summary>
+public class RandomDuelThreadsBenchmark
+{
+    const int Duels = 1500;
+
+    [Params(1, 15)]
+    public int Threads { get; set; }
+
+    [Benchmark(Description = "random full duels on threads", OperationsPerInvoke = Duels)]
+    public int Duel()
+    {
+        var share = Duels / Threads;
+        var played = new int[Threads];
+        var threads = new Thread[Threads];
+        for (var t = 0; t < Threads; t++)
+        {
+            var first = (uint)(t * share);
+            var slot = t;
+            threads[t] = new Thread(() =>
+            {
+                var random = new RandomPlayer();
+                var moves = 0;
+                for (var i = 0; i < share; i++) moves += random.Play(ComputerDuel.Deal(1 + (first + (uint)i) % 16));
+                played[slot] = moves;
+            });
+        }
+        foreach (var thread in threads) thread.Start();
+        foreach (var thread in threads) thread.Join();
+        return played.Sum();
     }
 }
 

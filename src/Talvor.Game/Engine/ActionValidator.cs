@@ -139,6 +139,8 @@ public static class ActionValidator
         if (seat.IsEmpty) return Fail("slot empty", out error);
         var card = hand[action.HandIndex];
         if (card is null) return Fail("empty hand card", out error);
+        // The Coin is played for its Zubrane, never seated.
+        if (GameStateMutations.IsTheCoin(card)) return Fail("bad slot", out error);
         return Affordable(p, card.Cost, out error);
     }
 

@@ -8,12 +8,14 @@ public static partial class DuelRules
     /// <summary>Accepts the move, or refuses it with the player's message in <paramref name="error"/>.</summary>
     public static bool Validate(GameState? s, MatchAction a, out string? error)
     {
-        error = Check(s, a, out _);
+        error = Check(s, in a, out _);
         return error is null;
     }
 
     /// <summary>The side making the move; for an attack without a known id, the side its direction names.</summary>
-    public static PlayerState? Actor(GameState? s, MatchAction a)
+    public static PlayerState? Actor(GameState? s, MatchAction a) => ActorOf(s, in a);
+
+    static PlayerState? ActorOf(GameState? s, in MatchAction a)
     {
         var p = Player(s, a.PlayerId);
         if (p is null && s is not null && a.Type is MatchActionType.Attack or MatchActionType.DirectAttack)
@@ -29,8 +31,9 @@ public static partial class DuelRules
     {
         if (p?.Hand is not { } hand || handIndex < 0 || handIndex >= hand.Count || hand[handIndex] is not { } card)
             return CardMissing();
-        if (slot < 0 || slot > 5) return BadSeat();
-        if (p.Field is { } seats && slot < seats.Length && seats[slot] is { } cell)
+        // A seat the side does not have cannot take a card (the play would have nowhere to put it).
+        if (slot < 0 || slot > 5 || p.Field is not { } seats || slot >= seats.Length) return BadSeat();
+        if (seats[slot] is { } cell)
         {
             if (cell.Occupant is not null) return T("Place déjà occupée", "Slot occupied");
             if (cell.Role != card.PreferredRole) return RoleMismatch(card.PreferredRole);
@@ -121,12 +124,12 @@ public static partial class DuelRules
     }
 
     // The refusal of the move, or none; the side making it once the state and the side are known.
-    static string? Check(GameState? s, MatchAction a, out PlayerState? actor)
+    static string? Check(GameState? s, in MatchAction a, out PlayerState? actor)
     {
         actor = null;
         if (s?.You is null || s.Opponent is null) return "no state";
         if (s.IsOver) return T("Le combat est terminé", "The match is over");
-        actor = Actor(s, a);
+        actor = ActorOf(s, in a);
         if (actor is null) return T("Joueur inconnu", "Unknown player");
 
         switch (a.Type)

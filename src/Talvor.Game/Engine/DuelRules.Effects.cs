@@ -1,5 +1,4 @@
 using TalvorTCG.Match;
-using static TalvorTCG.Engine.GameState;
 
 namespace TalvorTCG.Engine;
 
@@ -10,9 +9,12 @@ public static partial class DuelRules
     public static bool TryApply(GameState? s, MatchAction a, out string? error, out int damage)
     {
         damage = 0;
-        error = Check(s, a, out var found);
+        error = Check(s, in a, out var found);
         if (error is not null || s is null) return false;
 
+        // The counts below read the sides' seat masks; a side whose seats changed from outside is followed again.
+        s.You!.SeatsKept();
+        s.Opponent!.SeatsKept();
         var actor = found!;
         switch (a.Type)
         {
@@ -72,7 +74,7 @@ public static partial class DuelRules
         first.TurnsTaken = 1;
         other.TurnsTaken = 0;
         s.Phase = MatchPhase.Main;
-        s.Log("COIN", first.DisplayName, static name => Detail($"{name} commence"));
+        s.Log(new DuelLogLine("COIN", DuelLogLine.Shape.Coin, first.DisplayName));
     }
 
     /// <summary>Returns the cards whose bit is clear in the keep mask, draws as many, shuffles the returned ones in.</summary>
@@ -89,7 +91,7 @@ public static partial class DuelRules
         }
         if (returned.Count == 0)
         {
-            s.Log("MULLIGAN", p.DisplayName, static name => Detail($"{name} garde sa main"));
+            s.Log(new DuelLogLine("MULLIGAN", DuelLogLine.Shape.MulliganKept, p.DisplayName));
             return;
         }
 
@@ -101,7 +103,7 @@ public static partial class DuelRules
         for (var owed = returned.Count - n; owed > 0 && deck.Count > 0; owed--) DrawFirst(p);
 
         SyncCounts(p);
-        s.Log("MULLIGAN", (p.DisplayName, returned.Count), static v => Detail($"{v.DisplayName} échange {v.Count} carte(s)"));
+        s.Log(new DuelLogLine("MULLIGAN", DuelLogLine.Shape.MulliganSwap, p.DisplayName, x: returned.Count));
     }
 
     /// <summary>Pays for the hand card and seats it; it acts from its owner's next turn.</summary>
@@ -114,8 +116,7 @@ public static partial class DuelRules
         var cell = p.Field[slot] ??= FieldSlotState.Empty(slot, MatchConstants.SlotRoles[slot]);
         Place(cell, card);
         SyncCounts(p);
-        s.Log("PLAY_CARD", (p.DisplayName, card.Name, Role: MatchConstants.RoleLabelFr(cell.Role), Slot: slot, card.Cost),
-            static v => Detail($"{v.DisplayName} → {v.Name} ({v.Role}, place {v.Slot}) −{v.Cost} Zubrane"));
+        s.Log(new DuelLogLine("PLAY_CARD", DuelLogLine.Shape.Play, p.DisplayName, card.Name, (int)cell.Role, slot, card.Cost));
     }
 
     /// <summary>Swaps a seated unit for a hand card; the old unit goes back to the hand as it is.</summary>
@@ -129,8 +130,7 @@ public static partial class DuelRules
         p.Hand.Add(old);
         Place(cell, card);
         SyncCounts(p);
-        s.Log("REPLACE_UNIT", (New: card.Name, Old: old.Name, old.Hp),
-            static v => Detail($"{v.New} remplace {v.Old} (retour en main, {v.Hp} PV)"));
+        s.Log(new DuelLogLine("REPLACE_UNIT", DuelLogLine.Shape.Replace, card.Name, old.Name, old.Hp));
     }
 
     /// <summary>One unit strikes another: rolls for a critical hit, barrier then shield absorb, a K.O. may chain.</summary>
@@ -178,10 +178,8 @@ public static partial class DuelRules
         }
 
         LastHit = new DuelHit(damage, crit, affinity, ko, koName, chain, false, 0, absorbed);
-        var edge = affinity > MatchConstants.NeutralMultMilli ? " (avantage)" : affinity < MatchConstants.NeutralMultMilli ? " (désavantage)" : "";
-        s.Log("ATTACK", (Attacker: attacker.Name, Target: target.Name, Damage: damage, Crit: crit, Edge: edge, Ko: ko, Chain: chain),
-            static v => Detail(
-                $"{v.Attacker} → {v.Target} : {v.Damage}{(v.Crit ? " CRITIQUE" : "")}{v.Edge}{(v.Ko ? " · K.O." : "")}{(v.Chain ? " · ENCHAÎNEMENT" : "")}"));
+        var marks = (crit ? DuelLogLine.Critical : 0) | (ko ? DuelLogLine.KnockOut : 0) | (chain ? DuelLogLine.Chain : 0);
+        s.Log(new DuelLogLine("ATTACK", DuelLogLine.Shape.Attack, attacker.Name, target.Name, damage, marks, affinity));
         CheckDefeat(s);
         return damage;
     }
@@ -236,8 +234,7 @@ public static partial class DuelRules
         SyncCounts(enemy);
         var lost = destroyed * LifePerCard;
         LastHit = new DuelHit(lost, false, MatchConstants.NeutralMultMilli, false, null, false, true, destroyed, 0);
-        s.Log("DIRECT_ATTACK", (a.Occupant?.Name, Destroyed: destroyed, Lost: lost),
-            static v => Detail($"{v.Name} frappe directement : {v.Destroyed} carte(s) détruite(s) (−{v.Lost} PV)"));
+        s.Log(new DuelLogLine("DIRECT_ATTACK", DuelLogLine.Shape.Direct, a.Occupant?.Name, x: destroyed, y: lost));
         CheckDefeat(s);
         return lost;
     }
@@ -255,8 +252,7 @@ public static partial class DuelRules
         card.MaxHp += hp;
         card.Hp = Math.Min(card.MaxHp, card.Hp + hp);
         card.Stage = next;
-        s.Log("EVOLVE", (card.Name, Stage: StageLabel(next), Atk: atk, Def: def, Hp: hp, Cost: cost),
-            static v => Detail($"{v.Name} · {v.Stage} (+{v.Atk} ATK, +{v.Def} DEF, +{v.Hp} PV) −{v.Cost} Zubrane"));
+        s.Log(new DuelLogLine("EVOLVE", DuelLogLine.Shape.Evolve, card.Name, x: (int)next));
     }
 
     /// <summary>Ends the side's turn: past the half-turn limit the duel is decided, else the other side begins.</summary>
@@ -267,7 +263,7 @@ public static partial class DuelRules
         var next = Enemy(s, p) ?? throw new ArgumentException("The duel has no other side to hand the turn to.", nameof(s));
         s.HalfTurn++;
         if (GameState.SameId(next.PlayerId, s.FirstPlayerId)) s.Turn++;
-        s.Log("END_TURN", (From: p.DisplayName, To: next.DisplayName), static v => Detail($"{v.From} → {v.To}"));
+        s.Log(new DuelLogLine("END_TURN", DuelLogLine.Shape.EndTurn, p.DisplayName, next.DisplayName));
         if (s.HalfTurn > MaxHalfTurns)
         {
             FinishOnTurnLimit(s);
@@ -307,27 +303,28 @@ public static partial class DuelRules
             cell.AttacksRemaining = held ? 0 : 1;
         }
 
-        string drawn;
+        // What the log says: 0 nothing to draw, 1 a full hand, 2 a card drawn.
+        int drawn;
         var deck = p.Deck ??= new List<GameCardInstance>();
         if (deck.Count == 0)
         {
             LastDrawSkip = "EMPTY_DECK";
-            drawn = " · pioche vide";
+            drawn = 0;
         }
         else if (p.Hand.Count > HandLimit - 1)
         {
             LastDrawSkip = "HAND_FULL";
-            drawn = " · main pleine";
+            drawn = 1;
         }
         else
         {
             LastDrawName = DrawFirst(p).Name;
-            drawn = " · +1 carte";
+            drawn = 2;
         }
 
         SyncCounts(p);
         s.Phase = MatchPhase.Draw;
-        s.Log("DRAW", (p.DisplayName, p.Zubrane, Drawn: drawn), static v => Detail($"{v.DisplayName} · Zubrane {v.Zubrane}/{ZubraneCap}{v.Drawn}"));
+        s.Log(new DuelLogLine("DRAW", DuelLogLine.Shape.Draw, p.DisplayName, x: p.Zubrane, y: drawn));
     }
 
     /// <summary>Seats a card on a cleared seat; it has no attack until its owner's next turn.</summary>
@@ -362,17 +359,19 @@ public static partial class DuelRules
     }
 
     /// <summary>Decides the duel at the half-turn limit: by cards left, then by seated hit points.</summary>
-    public static void FinishOnTurnLimit(GameState s)
+    public static void FinishOnTurnLimit(GameState s) =>
+        Finish(s, TurnLimitWinner(s, CardsLeft(s.You), CardsLeft(s.Opponent)), ReasonTurnLimit);
+
+    // The side with more cards left, then the one with more seated hit points; none when both are equal.
+    internal static PlayerState? TurnLimitWinner(GameState s, int youCards, int oppCards)
     {
-        var you = CardsLeft(s.You);
-        var opp = CardsLeft(s.Opponent);
-        if (you == opp)
+        if (youCards == oppCards)
         {
-            you = FieldHp(s.You);
-            opp = FieldHp(s.Opponent);
+            youCards = FieldHp(s.You);
+            oppCards = FieldHp(s.Opponent);
         }
-        if (you == opp) Finish(s, null, ReasonDraw);
-        else Finish(s, you > opp ? s.You : s.Opponent, ReasonTurnLimit);
+        if (youCards == oppCards) return null;
+        return youCards > oppCards ? s.You : s.Opponent;
     }
 
     /// <summary>The hit points standing on the side's seats.</summary>
@@ -389,13 +388,20 @@ public static partial class DuelRules
     /// <summary>Ends the duel; without a winner the reason is "DRAW".</summary>
     public static void Finish(GameState s, PlayerState? winner, string reason)
     {
+        SyncCounts(s.You);
+        SyncCounts(s.Opponent);
+        Decide(s, winner, reason);
+    }
+
+    // Marks the duel over with its winner and reason and logs its end; the sides' counts are the caller's.
+    internal static void Decide(GameState s, PlayerState? winner, string reason)
+    {
         s.IsOver = true;
         s.WinnerId = winner?.PlayerId;
         s.EndReason = winner is null ? ReasonDraw : reason;
-        SyncCounts(s.You);
-        SyncCounts(s.Opponent);
-        if (winner is null) s.Log("END", s.EndReason, static reason => Detail($"Égalité · {reason}"));
-        else s.Log("END", (winner.DisplayName, s.EndReason), static v => Detail($"{v.DisplayName} gagne · {v.EndReason}"));
+        s.Log(winner is null
+            ? new DuelLogLine("END", DuelLogLine.Shape.Drawn, s.EndReason)
+            : new DuelLogLine("END", DuelLogLine.Shape.Won, winner.DisplayName, s.EndReason));
     }
 
     // Moves the first deck card to the end of the hand.

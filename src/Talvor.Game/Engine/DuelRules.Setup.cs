@@ -1,6 +1,5 @@
 using System.Globalization;
 using TalvorTCG.Match;
-using static TalvorTCG.Engine.GameState;
 
 namespace TalvorTCG.Engine;
 
@@ -33,7 +32,7 @@ public static partial class DuelRules
         s.ActivePlayerId = first.PlayerId;
         s.FirstPlayerId = first.PlayerId;
         first.TurnsTaken = 1;
-        s.Log("JOIN", (s.MatchId, Seed: seed), static v => Detail($"match={v.MatchId} seed={v.Seed}"));
+        s.Log(new DuelLogLine("JOIN", DuelLogLine.Shape.Join, s.MatchId, x: unchecked((int)seed)));
         CheckDefeat(s);
         return s;
     }
@@ -76,7 +75,7 @@ public static partial class DuelRules
 
         SyncCounts(you);
         SyncCounts(opp);
-        s.Log("JOIN", seed, static seed => Detail($"puzzle seed={seed}"));
+        s.Log(new DuelLogLine("JOIN", DuelLogLine.Shape.JoinPuzzle, null, x: unchecked((int)seed)));
         return s;
     }
 
@@ -187,6 +186,6 @@ public static partial class DuelRules
         s.ActivePlayerId = s.You?.PlayerId;
         s.Phase = MatchPhase.Main;
         SyncCounts(s.You);
-        s.Log("ARENA", opp.Deck.Count, static count => Detail($"nouvel adversaire · {count} cartes en pioche"));
+        s.Log(new DuelLogLine("ARENA", DuelLogLine.Shape.Arena, null, x: opp.Deck.Count));
     }
 }

@@ -4,8 +4,9 @@ namespace TalvorTCG.Engine;
 
 /// <summary>
 /// The rule book of the card duel: constants, the seeded hash every chance is drawn from, the damage
-/// formula and the values derived from a card. Set-up, checks, effects and the fingerprint are the
-/// other parts of this class. One duel is evaluated at a time per process.
+/// formula and the values derived from a card. Set-up, checks, effects, the legal moves and the fingerprint
+/// are the other parts of this class. Settings are process-wide; the reports of the last move are each
+/// thread's own, so duels may run side by side on several threads.
 /// </summary>
 public static partial class DuelRules
 {
@@ -25,7 +26,7 @@ public static partial class DuelRules
     public const int CostPowerDivisor = 1600;
     public const int DefaultSpeed = 100;
     public const int HandLimit = 10;
-    public const int MaxHalfTurns = 50;
+    public const int MaxHalfTurns = MatchConstants.MaxHalfTurns;
     public const int DirectStrikeAtkStep = 2500;
     public const string ReasonNoCards = "NO_CARDS";
     public const string ReasonSurrender = "SURRENDER";
@@ -58,14 +59,19 @@ public static partial class DuelRules
     /// <summary>Picks the text to show from a French and an English one; the duel's start sets the game's locale.</summary>
     public static Func<string, string, string>? Localize { get; set; } = (fr, _) => fr;
 
-    /// <summary>The result of the last attack or direct strike.</summary>
-    public static DuelHit LastHit { get; set; }
+    /// <summary>The result of the last attack or direct strike (on this thread).</summary>
+    public static DuelHit LastHit { get => lastHit; set => lastHit = value; }
 
-    /// <summary>Name of the card drawn at the start of the last turn.</summary>
-    public static string? LastDrawName { get; set; }
+    /// <summary>Name of the card drawn at the start of the last turn (on this thread).</summary>
+    public static string? LastDrawName { get => lastDrawName; set => lastDrawName = value; }
 
-    /// <summary>Why no card was drawn: "EMPTY_DECK" or "HAND_FULL".</summary>
-    public static string? LastDrawSkip { get; set; }
+    /// <summary>Why no card was drawn: "EMPTY_DECK" or "HAND_FULL" (on this thread).</summary>
+    public static string? LastDrawSkip { get => lastDrawSkip; set => lastDrawSkip = value; }
+
+    // Each thread reads what its own last move did, and duels on other threads neither overwrite it nor
+    // share its memory.
+    [ThreadStatic] static DuelHit lastHit;
+    [ThreadStatic] static string? lastDrawName, lastDrawSkip;
 
     /// <summary>The localised text of a player-facing message.</summary>
     public static string T(string fr, string en) => Localize is { } pick ? pick(fr, en) : fr;
@@ -309,6 +315,7 @@ public static partial class DuelRules
     /// <summary>True when the side has no unit seated.</summary>
     public static bool FieldEmpty(PlayerState? p)
     {
+        if (p is not null && p.SeatsFollowed()) return p.Seated == 0;
         var field = p?.Field;
         if (field is null) return true;
         for (var i = 0; i < field.Length; i++)

@@ -6,8 +6,24 @@ public sealed class FieldSlotState
     /// <summary>Seat number 0 to 5.</summary>
     public int Index { get; set; }
     /// <summary>Lane role of the seat.</summary>
-    public FieldRole Role { get; set; }
-    public GameCardInstance? Occupant { get; set; }
+    public FieldRole Role
+    {
+        get => role;
+        set
+        {
+            role = value;
+            owner?.SeatRoleChanged(ownerBit, value);
+        }
+    }
+    public GameCardInstance? Occupant
+    {
+        get => occupant;
+        set
+        {
+            occupant = value;
+            owner?.SeatFilled(ownerBit, value is not null);
+        }
+    }
     public bool Stunned { get => Has(Status.Stunned); set => Set(Status.Stunned, value); }
     /// <summary>Barrier points, absorbed before <see cref="Shield"/>.</summary>
     public int Barrier { get; set; }
@@ -46,6 +62,12 @@ public sealed class FieldSlotState
 
     // The on/off statuses as bits, so clearing and copying them is one store.
     Status statuses;
+    FieldRole role;
+    GameCardInstance? occupant;
+
+    // The side whose seat masks follow this seat, and the seat's bit there; set and cleared by that side.
+    internal PlayerState? owner;
+    internal int ownerBit;
 
     [Flags]
     enum Status : ushort
@@ -66,6 +88,9 @@ public sealed class FieldSlotState
         Battlecry = 1 << 13,
         Secret = 1 << 14,
     }
+
+    /// <summary>1 when neither stunned nor frozen with an attack left, else 0 (the unit is not looked at).</summary>
+    internal int CanStrike => ((statuses & (Status.Stunned | Status.Frozen)) == 0 ? 1 : 0) & (AttacksRemaining > 0 ? 1 : 0);
 
     bool Has(Status status) => (statuses & status) != 0;
 
@@ -95,8 +120,8 @@ public sealed class FieldSlotState
     public FieldSlotState Clone() => new()
     {
         Index = Index,
-        Role = Role,
-        Occupant = Occupant?.Clone(),
+        role = role,
+        occupant = occupant?.Clone(),
         statuses = statuses,
         Barrier = Barrier,
         Shield = Shield,

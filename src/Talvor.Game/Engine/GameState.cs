@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 
 namespace TalvorTCG.Engine;
 
@@ -40,12 +39,12 @@ public sealed class GameState
         }
     }
 
-    // Until someone reads the log, its lines wait in a ring (oldest at pendingFirst), each a text or the
-    // parts it is built from; the first read builds the texts into actionLog, and later lines are written
-    // straight into that list, so whoever holds it sees every line as it is written. The waiting lines never
-    // change, so a copy shares the ring until either side writes (pendingShared).
+    // Until someone reads the log, its lines wait in a ring (oldest at pendingFirst) as the values they are built
+    // from; the first read builds the texts into actionLog, and later lines are written straight into that list,
+    // so whoever holds it sees every line as it is written. The waiting lines never change, so a copy shares the
+    // ring until either side writes (pendingShared).
     List<string>? actionLog;
-    object[]? pending;
+    DuelLogLine[]? pending;
     int pendingFirst, pendingCount;
     bool pendingShared;
 
@@ -63,9 +62,9 @@ public sealed class GameState
     public int ActionsApplied { get; set; }
 
     /// <summary>A duel with an empty log, half-turn 1, the draw phase and everything else zero or absent.</summary>
-    public GameState() => pending = new object[8];
+    public GameState() => pending = new DuelLogLine[8];
 
-    GameState(object[] lines, int first, int count, bool shared)
+    GameState(DuelLogLine[] lines, int first, int count, bool shared)
     {
         pending = lines;
         pendingFirst = first;
@@ -87,28 +86,27 @@ public sealed class GameState
         && string.Equals(a, b, StringComparison.Ordinal);
 
     /// <summary>Appends "#seq kind: detail", dropping the oldest line beyond 80.</summary>
-    public void Log(string kind, string detail) => Log(kind, detail, static d => d);
+    public void Log(string kind, string detail) => Log(new DuelLogLine(kind, DuelLogLine.Shape.Text, detail));
 
     /// <summary>
-    /// The same with the detail built from <paramref name="values"/> by <paramref name="detail"/> (invariant
-    /// culture), only once the log is read: a duel nobody reads the log of formats no text.
+    /// The same with the detail made from the line's values (invariant culture), only once the log is read:
+    /// a duel nobody reads the log of formats no text.
     /// </summary>
-    internal void Log<T>(string kind, T values, Func<T, string?> detail)
+    internal void Log(in DuelLogLine line)
     {
-        _ = kind.Length; // a missing kind fails before anything is counted
+        _ = line.Kind.Length; // a missing kind fails before anything is counted
         var seq = ++ActionSeq;
         if (pending is null)
         {
             var log = actionLog ??= new List<string>();
-            log.Add(Line(seq, kind, detail(values)));
+            log.Add(Line(seq, line.Kind, line.Detail()));
             if (log.Count > MaxLogLines) log.RemoveAt(0);
             return;
         }
-        Keep(new PendingLine<T>(seq, kind, values, detail));
+        ref var slot = ref Keep();
+        slot = line;
+        slot.Seq = seq;
     }
-
-    /// <summary>Formats a log line's detail with the invariant culture.</summary>
-    internal static string Detail(ref DetailText text) => text.ToStringAndClear();
 
     /// <summary>Empties the log; the count of lines ever written stays.</summary>
     internal void ClearLog()
@@ -118,18 +116,19 @@ public sealed class GameState
             ActionLog.Clear();
             return;
         }
-        if (pendingShared) pending = new object[8];
+        if (pendingShared) pending = new DuelLogLine[8];
         else Array.Clear(pending);
         pendingFirst = 0;
         pendingCount = 0;
         pendingShared = false;
     }
 
-    static string Line(int seq, string kind, string? detail) =>
+    /// <summary>"#seq kind: detail".</summary>
+    internal static string Line(int seq, string kind, string? detail) =>
         string.Concat("#", seq.ToString(CultureInfo.InvariantCulture), " ", kind, ": ", detail);
 
-    // Adds a waiting line to the ring, dropping the oldest beyond 80.
-    void Keep(object line)
+    // The ring's place for one more waiting line, dropping the oldest beyond 80.
+    ref DuelLogLine Keep()
     {
         var ring = pending!;
         if (pendingShared || pendingCount == ring.Length && pendingCount < MaxLogLines)
@@ -140,14 +139,13 @@ public sealed class GameState
         }
         if (pendingCount >= MaxLogLines)
         {
-            ring[pendingFirst] = null!;
+            ring[pendingFirst] = default;
             pendingFirst = Next(pendingFirst, ring.Length);
             pendingCount--;
         }
         var at = pendingFirst + pendingCount;
-        // Through a span: the ring is a plain object array, so the store needs no array type check.
-        new Span<object>(ring)[at < ring.Length ? at : at - ring.Length] = line;
         pendingCount++;
+        return ref ring[at < ring.Length ? at : at - ring.Length];
     }
 
     // Builds the waiting lines' texts into the list the log is read from.
@@ -155,11 +153,7 @@ public sealed class GameState
     {
         var ring = pending!;
         var list = new List<string>(pendingCount < MaxLogLines ? pendingCount + 8 : pendingCount + 1);
-        for (int i = 0, at = pendingFirst; i < pendingCount; i++, at = Next(at, ring.Length))
-        {
-            var line = ring[at];
-            list.Add(line is PendingLine waiting ? waiting.Text : (string)line);
-        }
+        for (int i = 0, at = pendingFirst; i < pendingCount; i++, at = Next(at, ring.Length)) list.Add(ring[at].Text);
         actionLog = list;
         pending = null;
         pendingShared = false;
@@ -168,44 +162,13 @@ public sealed class GameState
     static int Next(int at, int length) => at + 1 < length ? at + 1 : 0;
 
     // The ring's lines oldest first, in a new array of the given length.
-    static object[] Ordered(object[] ring, int first, int count, int length)
+    static DuelLogLine[] Ordered(DuelLogLine[] ring, int first, int count, int length)
     {
-        var copy = new object[length];
+        var copy = new DuelLogLine[length];
         var head = Math.Min(count, ring.Length - first);
         Array.Copy(ring, first, copy, 0, head);
         Array.Copy(ring, 0, copy, head, count - head);
         return copy;
-    }
-
-    // A line not yet formatted: its number, its kind and the values its detail is built from.
-    abstract class PendingLine(int seq, string kind)
-    {
-        public string Text => Line(seq, kind, Detail());
-
-        protected abstract string? Detail();
-    }
-
-    sealed class PendingLine<T>(int seq, string kind, T values, Func<T, string?> detail) : PendingLine(seq, kind)
-    {
-        protected override string? Detail() => detail(values);
-    }
-
-    /// <summary>Builds a detail into one string with the invariant culture.</summary>
-    [InterpolatedStringHandler]
-    internal ref struct DetailText
-    {
-        DefaultInterpolatedStringHandler text;
-
-        public DetailText(int literalLength, int formattedCount) =>
-            text = new DefaultInterpolatedStringHandler(literalLength, formattedCount, CultureInfo.InvariantCulture);
-
-        public void AppendLiteral(string value) => text.AppendLiteral(value);
-
-        public void AppendFormatted<T>(T value) => text.AppendFormatted(value);
-
-        public void AppendFormatted(string? value) => text.AppendFormatted(value);
-
-        public string ToStringAndClear() => text.ToStringAndClear();
     }
 
     /// <summary>A deep copy sharing nothing mutable with this state.</summary>
@@ -223,8 +186,8 @@ public sealed class GameState
             var log = actionLog;
             first = 0;
             count = log?.Count ?? 0;
-            lines = new object[count < MaxLogLines ? Math.Min(count + 8, MaxLogLines) : count];
-            for (var i = 0; i < count; i++) lines[i] = log![i];
+            lines = new DuelLogLine[count < MaxLogLines ? Math.Min(count + 8, MaxLogLines) : count];
+            for (var i = 0; i < count; i++) lines[i] = new DuelLogLine("", DuelLogLine.Shape.Whole, log![i]);
         }
         return new GameState(lines, first, count, pendingShared)
         {

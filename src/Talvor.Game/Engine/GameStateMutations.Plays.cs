@@ -59,13 +59,13 @@ public static partial class GameStateMutations
         return true;
     }
 
-    /// <summary>Swaps a hand card in for a seated unit; the old unit goes to the graveyard without its deathrattle.</summary>
+    /// <summary>Swaps a hand card in for a seated unit; the old unit goes to the graveyard without its deathrattle. The Coin is refused ("bad slot").</summary>
     public static bool ApplyReplace(GameState state, MatchAction a, out string? error)
     {
         var side = Player(state, a.PlayerId);
         if (!HandCard(side, a.HandIndex, out var card, out error)) return false;
         var seat = SeatAt(side, a.SlotIndex);
-        if (seat is null) return Refuse("bad slot", out error);
+        if (seat is null || IsTheCoin(card)) return Refuse("bad slot", out error);
         if (!Pay(side!, card.Cost, out error)) return false;
 
         side!.Hand.RemoveAt(a.HandIndex);

@@ -128,7 +128,7 @@ public static partial class GameStateMutations
             DuelRules.SyncCounts(p);
             return;
         }
-        p.Life = (p.DeckRemaining + p.CardsOnField + (p.Hand?.Count ?? 0)) * MatchConstants.LifePerCard;
+        p.Life = CardsLeft(p) * MatchConstants.LifePerCard;
     }
 
     /// <summary>Withholds Zubrane from the side's next refill and notes it in the move's text.</summary>

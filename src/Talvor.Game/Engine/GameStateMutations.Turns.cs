@@ -38,7 +38,8 @@ public static partial class GameStateMutations
 
     /// <summary>
     /// Ends the active side's turn and starts the other side's: statuses cleared, poison and burn
-    /// ticked, Zubrane refilled less overload, fatigue on an empty deck. No card is drawn.
+    /// ticked, Zubrane refilled less overload, fatigue on an empty deck. No card is drawn. Ending the
+    /// 50th half-turn decides the duel instead (<see cref="FinishOnTurnLimit"/>).
     /// </summary>
     public static bool TryEndTurn(GameState? state, string? playerId, out string? error)
     {
@@ -63,8 +64,16 @@ public static partial class GameStateMutations
 
         var youWereActive = string.Equals(state.ActivePlayerId, state.You?.PlayerId, StringComparison.Ordinal);
         var next = youWereActive ? state.Opponent : state.You;
-        state.ActivePlayerId = next?.PlayerId;
         if (!youWereActive) state.Turn++;
+        // The duel rules' limit: the last half-turn's end decides the duel instead of handing the turn over.
+        state.HalfTurn++;
+        if (state.HalfTurn > MatchConstants.MaxHalfTurns)
+        {
+            state.Log("END_TURN", Invariant($"→ {next?.DisplayName} turn {state.Turn}"));
+            FinishOnTurnLimit(state);
+            return true;
+        }
+        state.ActivePlayerId = next?.PlayerId;
         state.Phase = MatchPhase.Draw;
 
         if (next is not null)
@@ -106,6 +115,18 @@ public static partial class GameStateMutations
 
         state.Log("END_TURN", Invariant($"→ {next?.DisplayName} turn {state.Turn}"));
         return true;
+    }
+
+    /// <summary>
+    /// Decides the duel at the half-turn limit as the duel rules do: more cards left (deck count, seated units
+    /// and hand), then more seated hit points, wins with "TURN_LIMIT"; equal sides draw.
+    /// </summary>
+    public static void FinishOnTurnLimit(GameState state)
+    {
+        RecalcLife(state.You);
+        RecalcLife(state.Opponent);
+        var winner = DuelRules.TurnLimitWinner(state, CardsLeft(state.You), CardsLeft(state.Opponent));
+        DuelRules.Decide(state, winner, DuelRules.ReasonTurnLimit);
     }
 
     /// <summary>Gives every seated unit its attacks for the combat phase: 2 when charged, 1 otherwise, 0 when it cannot attack yet.</summary>
@@ -253,6 +274,9 @@ public static partial class GameStateMutations
             }
         }
     }
+
+    // What a side's life counts: its deck count, its seated units and its hand.
+    static int CardsLeft(PlayerState? p) => p is null ? 0 : p.DeckRemaining + p.CardsOnField + (p.Hand?.Count ?? 0);
 
     static void ForEachSlot(PlayerState? p, Action<FieldSlotState> set)
     {

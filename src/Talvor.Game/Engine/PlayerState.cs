@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using TalvorTCG.Match;
 
@@ -37,7 +39,7 @@ public sealed class PlayerState
     /// <summary>Knocked-out and replaced cards, oldest first.</summary>
     public List<GameCardInstance> Graveyard { get; set; }
     /// <summary>Seats 0 to 5; an entry stays absent until whoever builds the side seats it.</summary>
-    public FieldSlotState?[] Field { get; set; }
+    public FieldSlotState?[] Field { get => seatArray; set => seatArray = value; }
 
     /// <summary>A side with empty lists, no seat objects yet and every number zero.</summary>
     public PlayerState()
@@ -47,12 +49,12 @@ public sealed class PlayerState
     }
 
     PlayerState(List<GameCardInstance> deck, List<GameCardInstance> hand, List<GameCardInstance> graveyard,
-        FieldSlotState?[] field)
+        FieldSlotState?[] seats)
     {
         Deck = deck;
         Hand = hand;
         Graveyard = graveyard;
-        Field = field;
+        seatArray = seats;
     }
 
     /// <summary>The number of seats that hold a unit.</summary>
@@ -60,13 +62,108 @@ public sealed class PlayerState
     {
         get
         {
-            var seats = Field;
+            if (SeatsFollowed()) return BitOperations.PopCount((uint)Seated);
+            var seats = seatArray;
             if (seats is null) return 0;
             var n = 0;
             for (var i = 0; i < seats.Length; i++)
                 if (seats[i]?.Occupant is not null) n++;
             return n;
         }
+    }
+
+    // The six seats as bit masks (bit i for seat i), kept as units enter and leave and as roles change: every
+    // seat of the array last looked at tells its side of each change. They stand while the array and its
+    // entries are the ones last looked at; anything else (another array, a seat put in from outside) is found
+    // at the next look, and the masks are worked out again.
+    FieldSlotState?[] seatArray;
+    FieldSlotState?[]? keptArray;
+    SixSeats kept;
+
+    /// <summary>Seats holding a unit; valid while <see cref="SeatsFollowed"/> answers true.</summary>
+    internal int Seated;
+    /// <summary>Seats of each role, and entries without a seat object.</summary>
+    internal int Tanks, Damages, Supports, Missing;
+
+    [InlineArray(SeatCount)]
+    struct SixSeats
+    {
+        FieldSlotState? first;
+    }
+
+    /// <summary>
+    /// True when the seat masks hold for the seats there are now, after following the present seats if they
+    /// changed; false for a side whose seats they cannot follow (not exactly six entries, a seat listed twice or
+    /// followed by another side), which is then walked. It changes the seats' links, so only the thread moving
+    /// in the duel calls it (the moves and the list of legal moves do); plain readers ask <see cref="SeatsFollowed"/>.
+    /// </summary>
+    internal bool SeatsKept() => SeatsFollowed() || KeepSeats();
+
+    /// <summary>True when the seat masks hold for the seats there are now; changes nothing.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool SeatsFollowed()
+    {
+        var seats = seatArray;
+        if (!ReferenceEquals(seats, keptArray) || seats is null) return false;
+        // The array is the one last looked at, so it has six entries.
+        ref var at = ref MemoryMarshal.GetArrayDataReference(seats);
+        return ReferenceEquals(at, kept[0]) && ReferenceEquals(Unsafe.Add(ref at, 1), kept[1])
+            && ReferenceEquals(Unsafe.Add(ref at, 2), kept[2]) && ReferenceEquals(Unsafe.Add(ref at, 3), kept[3])
+            && ReferenceEquals(Unsafe.Add(ref at, 4), kept[4]) && ReferenceEquals(Unsafe.Add(ref at, 5), kept[5]);
+    }
+
+    /// <summary>A kept seat's unit came or went.</summary>
+    internal void SeatFilled(int bit, bool filled) => Seated = filled ? Seated | bit : Seated & ~bit;
+
+    /// <summary>A kept seat's role changed.</summary>
+    internal void SeatRoleChanged(int bit, FieldRole role)
+    {
+        Tanks = role == FieldRole.Tank ? Tanks | bit : Tanks & ~bit;
+        Damages = role == FieldRole.Damage ? Damages | bit : Damages & ~bit;
+        Supports = role == FieldRole.Support ? Supports | bit : Supports & ~bit;
+    }
+
+    // Lets go of the seats looked at last and follows the present ones, working their masks out.
+    bool KeepSeats()
+    {
+        for (var i = 0; i < SeatCount; i++)
+            if (kept[i] is { } old && ReferenceEquals(old.owner, this)) old.owner = null;
+        kept = default;
+        keptArray = null;
+        Seated = Tanks = Damages = Supports = Missing = 0;
+
+        var seats = seatArray;
+        if (seats is null || seats.Length != SeatCount) return false;
+        for (var i = 0; i < SeatCount; i++)
+        {
+            var seat = seats[i];
+            if (seat is null)
+            {
+                Missing |= 1 << i;
+                continue;
+            }
+            if (seat.owner is not null)
+            {
+                // Kept by another side, or listed twice here: walk this side instead.
+                for (var j = 0; j < i; j++)
+                    if (seats[j] is { } linked && ReferenceEquals(linked.owner, this)) linked.owner = null;
+                Seated = Tanks = Damages = Supports = Missing = 0;
+                return false;
+            }
+            Follow(seat, i);
+        }
+        keptArray = seats;
+        for (var i = 0; i < SeatCount; i++) kept[i] = seats[i];
+        return true;
+    }
+
+    void Follow(FieldSlotState seat, int i)
+    {
+        var bit = 1 << i;
+        seat.owner = this;
+        seat.ownerBit = bit;
+        Seated |= (seat.Occupant is null ? 0 : 1) << i;
+        SeatRoleChanged(bit, seat.Role);
     }
 
     /// <summary>A deep copy; the copy always has exactly six seat objects.</summary>
@@ -91,14 +188,15 @@ public sealed class PlayerState
             TurnsTaken = TurnsTaken,
             MulliganUsed = MulliganUsed,
         };
-        var source = Field;
-        var seats = copy.Field;
+        var source = seatArray;
+        var seats = copy.seatArray;
         var roles = MatchConstants.SlotRoles;
         for (var i = 0; i < SeatCount; i++)
         {
             var slot = source is not null && i < source.Length ? source[i] : null;
             seats[i] = slot is not null ? slot.Clone() : FieldSlotState.Empty(i, roles[i]);
         }
+        // The copy's seat masks are worked out when they are first needed: many copies are only read.
         return copy;
     }
 

@@ -19,6 +19,8 @@ public static class MatchConstants
     public const int MaxFieldSize = 6;
     /// <summary>How much the Zubrane refill grows from one turn to the next.</summary>
     public const int ZubranePerTurn = 4;
+    /// <summary>Half-turns a duel lasts at most; ending the last one decides it (both rule sets).</summary>
+    public const int MaxHalfTurns = 50;
     /// <summary>The share of the attack a hit deals at least.</summary>
     public const float MinDamageRatio = 0.4f;
     /// <summary>Chance of a critical hit, in thousandths.</summary>

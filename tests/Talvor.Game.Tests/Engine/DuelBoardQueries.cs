@@ -68,6 +68,47 @@ public class DuelBoardQueries
     }
 
     [Fact]
+    public void TheCountOfSeatedUnitsFollowsEveryWayTheSeatsChange()
+    {
+        var p = Side("you");
+        var other = Side("opp");
+        FieldSlotState? removed = null;
+        Assert.Equal(0, p.CardsOnField);
+        // What changes, the units seated after it, and whether the side still follows its seats (else it walks them).
+        var steps = new (string What, Action Change, int Seated, bool Kept)[]
+        {
+            ("a unit seated", () => p.Field[0]!.Occupant = new GameCardInstance(), 1, true),
+            ("another seated", () => p.Field[5]!.Occupant = new GameCardInstance(), 2, true),
+            ("one leaves", () => DuelRules.ResetSlot(p.Field[0]), 1, true),
+            ("a new seat object with a unit", () => p.Field[2] = new FieldSlotState { Index = 2, Occupant = new GameCardInstance() }, 2, true),
+            ("a seat object taken away", () => (removed, p.Field[5]) = (p.Field[5], null), 1, true),
+            ("the taken-away seat gets a unit", () => removed!.Occupant = new GameCardInstance(), 1, true),
+            ("a whole new array", () => p.Field = [.. p.Field[..5], FieldSlotState.Empty(5, FieldRole.Damage)], 1, true),
+            ("a seventh seat", () => p.Field = [.. p.Field, new FieldSlotState { Occupant = new GameCardInstance() }], 2, false),
+            ("back to six", () => p.Field = p.Field[..6], 1, true),
+            ("a seat of the other side put in too", () => p.Field[4] = WithUnit(other.Field[4]!), 2, false),
+            ("the other side's seat empties", () => other.Field[4]!.Occupant = null, 1, false),
+            ("a seat of its own again", () => p.Field[4] = FieldSlotState.Empty(4, FieldRole.Support), 1, true),
+            ("a seat listed twice", () => p.Field[3] = p.Field[2], 2, false),
+            ("both entries' unit leaves", () => p.Field[2]!.Occupant = null, 0, false),
+        };
+        foreach (var (what, change, seated, kept) in steps)
+        {
+            other.SeatsKept();
+            change();
+            Assert.True(seated == p.CardsOnField, what);
+            Assert.True((seated == 0) == DuelRules.FieldEmpty(p), what);
+            Assert.True(kept == p.SeatsKept(), what);
+        }
+
+        static FieldSlotState WithUnit(FieldSlotState seat)
+        {
+            seat.Occupant = new GameCardInstance();
+            return seat;
+        }
+    }
+
+    [Fact]
     public void SyncCountsGivesAMissingDeckAnEmptyList()
     {
         var p = Side("you");

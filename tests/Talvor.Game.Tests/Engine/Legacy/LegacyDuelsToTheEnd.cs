@@ -90,6 +90,34 @@ public sealed class LegacyDuelsToTheEnd : LegacyRules
         Refused(t, MatchAction.EndTurn("you"), "match over");
     }
 
+    [Theory]
+    [InlineData(2, 2000, 2000, "you", "TURN_LIMIT", "You gagne · TURN_LIMIT")]
+    [InlineData(1, 2000, 2500, "opp", "TURN_LIMIT", "Opp gagne · TURN_LIMIT")]
+    [InlineData(1, 2000, 2000, null, "DRAW", "Égalité · DRAW")]
+    public void ADeadlockedDuelIsDecidedAtTheHalfTurnLimit(int yourUnits, int yourHp, int oppHp, string? winner,
+        string reason, string end)
+    {
+        // Back-row units only and no card left: no strike can land and fatigue has nothing to burn.
+        var t = WithSeed(2).YouOn(3, Unit("Left", hp: yourHp)).OppOn(4, Unit("Mid", hp: oppHp), s => s.AttacksRemaining = 1)
+            .With(x => (x.You.DeckRemaining, x.Opp.DeckRemaining) = (0, 0));
+        if (yourUnits > 1) t.YouOn(5, Unit("Right"));
+        Refused(t, MatchAction.Attack("opp", 4, 3, true), "no frontline target");
+
+        var ends = 0;
+        while (!t.State.IsOver && ends < 1000)
+        {
+            Play(t, MatchAction.EndTurn(t.State.ActivePlayerId));
+            ends++;
+        }
+
+        Assert.Equal((50, 51), (ends, t.State.HalfTurn));
+        Assert.Equal((winner, reason), (t.State.WinnerId, t.State.EndReason));
+        Assert.Equal(end, t.Line("END"));
+        Assert.Equal(["END_TURN", "END"], t.Kinds.TakeLast(2));
+        Assert.Equal((yourUnits * 1000, 1000), (t.You.Life, t.Opp.Life));
+        Refused(t, MatchAction.EndTurn(t.State.ActivePlayerId), "match over");
+    }
+
     [Fact]
     public void TheSecondSidePlaysItsCoinAndThenGivesUp()
     {

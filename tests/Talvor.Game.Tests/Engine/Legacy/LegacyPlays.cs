@@ -166,6 +166,27 @@ public sealed class LegacyPlays : LegacyRules
     }
 
     [Fact]
+    public void TheCoinNeverReplacesASeatedUnit()
+    {
+        // The coin the side receives, and any card named like it.
+        var named = Unit("The Coin", atk: 0, def: 0, hp: 0, cost: 0);
+        var t = WithSeed(1).InHand(GameStateMutations.MakeTheCoin(null), named).YouOn(4, Unit("Old"));
+        var before = (DuelRules.Fingerprint(t.State), t.State.ActionSeq, t.You.Life, t.You.Zubrane, t.You.Graveyard.Count);
+        for (var hand = 0; hand < 2; hand++)
+        {
+            var move = MatchAction.ReplaceUnit("you", hand, 4);
+            Assert.False(ActionValidator.Validate(t.State, move, out var error));
+            Assert.Equal("bad slot", error);
+            Assert.False(GameStateMutations.Apply(t.State, move, out error, out _));
+            Assert.Equal("bad slot", error);
+            Assert.False(GameStateMutations.ApplyReplace(t.State, move, out error));
+            Assert.Equal("bad slot", error);
+        }
+        Assert.Equal(before, (DuelRules.Fingerprint(t.State), t.State.ActionSeq, t.You.Life, t.You.Zubrane, t.You.Graveyard.Count));
+        Assert.Equal("Old", t.YourSeat(4).Occupant!.Name);
+    }
+
+    [Fact]
     public void OnlyTheCoinPlaysAsTheCoin()
     {
         var t = WithSeed(1).InHand(Unit("A"));

@@ -1,0 +1,145 @@
+using TalvorTCG.Engine;
+
+namespace TalvorTCG.Tests.Engine;
+
+/// <summary>The rules' list of legal moves against the move checks, position by position.</summary>
+[Collection(DuelRulesCollection.Name)]
+public class DuelLegalMoves
+{
+    static readonly string[] Factions = ["soul", "murgle", "brelam"];
+
+    static List<GameCardInstance> Deck(string prefix, Random rng) =>
+        Enumerable.Range(0, 20).Select(i => DuelBoard.Unit(prefix + i, (FieldRole)rng.Next(3), atk: rng.Next(500, 3500),
+            def: rng.Next(0, 1500), hp: rng.Next(800, 3000), cost: rng.Next(1, 10), faction: Factions[rng.Next(3)],
+            speed: rng.Next(60, 180))).ToList();
+
+    // Every move of the listed kinds the checks could be asked about: seats and hand cards one past each end.
+    static IEnumerable<MatchAction> Candidates(GameState s, PlayerState side)
+    {
+        var id = side.PlayerId;
+        var opp = ReferenceEquals(side, s.Opponent);
+        yield return MatchAction.EndTurn(id);
+        yield return MatchAction.AdvancePhase(id);
+        for (var seat = -1; seat <= 6; seat++)
+        {
+            for (var h = -1; h <= side.Hand.Count; h++)
+            {
+                yield return MatchAction.PlayCard(id, h, seat);
+                yield return MatchAction.ReplaceUnit(id, h, seat);
+            }
+            for (var stage = 0; stage <= 5; stage++) yield return MatchAction.Evolve(id, seat, stage);
+            yield return MatchAction.DirectAttack(id, seat, opp);
+            for (var target = -1; target <= 6; target++) yield return MatchAction.Attack(id, seat, target, opp);
+        }
+    }
+
+    static List<MatchAction> Listed(GameState s, PlayerState side, int room, out int count)
+    {
+        var moves = new LegalMove[room];
+        count = DuelRules.LegalMoves(s, side, moves);
+        return moves.Take(Math.Min(count, room)).Select(m => m.ToAction(s, side)).ToList();
+    }
+
+    // Shakes a copy of the position up with what the duel rules never do themselves: stuns and freezes, spent
+    // or extra attacks, other Zubrane, a seat without its object, a seat of another role, an odd hand card.
+    static void Stir(GameState s, Random rng)
+    {
+        foreach (var side in new[] { s.You!, s.Opponent! })
+        {
+            side.Zubrane = rng.Next(3) == 0 ? rng.Next(0, 19) : side.Zubrane;
+            foreach (var seat in side.Field)
+            {
+                if (seat is null || rng.Next(4) != 0) continue;
+                seat.Stunned = rng.Next(3) == 0;
+                seat.Frozen = rng.Next(3) == 0;
+                seat.AttacksRemaining = rng.Next(0, 3);
+            }
+            if (rng.Next(12) == 0) side.Field[rng.Next(6)]!.Role = (FieldRole)rng.Next(3);
+            if (rng.Next(25) == 0) side.Field[rng.Next(6)] = null;
+            if (side.Hand.Count > 0 && rng.Next(25) == 0) side.Hand[rng.Next(side.Hand.Count)].PreferredRole = (FieldRole)7;
+            if (side.Hand.Count > 0 && rng.Next(40) == 0) side.Hand[rng.Next(side.Hand.Count)] = null!;
+        }
+        if (rng.Next(15) == 0) s.Phase = MatchPhase.End;
+    }
+
+    [Fact]
+    public void TheListHoldsWhatTheChecksAcceptOnAThousandPositions()
+    {
+        var rng = new Random(92);
+        var vectors = DuelRules.UseVectors;
+        var positions = 0;
+        var listed = 0;
+        try
+        {
+            for (uint seed = 1; positions < 1000; seed++)
+            {
+                var s = DuelRules.CreateMatch(seed, Deck("y", rng), Deck("o", rng), seed % 2 == 0, "Ana", "Bot");
+                while (!s.IsOver && positions < 1000)
+                {
+                    var probe = s.Clone();
+                    if (positions % 2 == 1)
+                    {
+                        // Listed once first, so the sides follow their seats while the changes are made.
+                        Listed(probe, probe.ActivePlayer!, 64, out _);
+                        Stir(probe, rng);
+                    }
+                    foreach (var side in new[] { probe.You!, probe.Opponent! })
+                    {
+                        var full = Listed(probe, side, DuelRules.MaxLegalMoves(side.Hand.Count), out var count);
+                        var accepted = Candidates(probe, side).Where(m => DuelRules.Validate(probe, m, out _)).ToHashSet();
+                        Assert.Equal(accepted, full.ToHashSet());
+                        Assert.Equal(full.Count, accepted.Count);
+                        listed += count;
+
+                        // A short list takes the seat-by-seat road and writes what fits; the lanes or none give the same.
+                        Assert.Equal(full.Take(count / 2), Listed(probe, side, count / 2, out var again));
+                        Assert.Equal(count, again);
+                        DuelRules.UseVectors = !DuelRules.UseVectors;
+                        Assert.Equal(full, Listed(probe, side, DuelRules.MaxLegalMoves(side.Hand.Count), out _));
+                        DuelRules.UseVectors = vectors;
+                    }
+                    positions++;
+
+                    var me = s.ActivePlayer!;
+                    var moves = Listed(s, me, DuelRules.MaxLegalMoves(me.Hand.Count), out _);
+                    var move = moves[rng.Next(moves.Count)];
+                    Assert.True(DuelRules.TryApply(s, move, out var error, out _), $"{move}: {error}");
+                }
+            }
+        }
+        finally
+        {
+            DuelRules.UseVectors = vectors;
+        }
+        Assert.InRange(listed, 10_000, int.MaxValue);
+    }
+
+    [Fact]
+    public void WithoutDirectStrikesAnEmptyFieldOffersNone()
+    {
+        var s = DuelBoard.WithSeed(3).YouOn(0, DuelBoard.Unit("Lone")).Build();
+        s.Opponent!.Hand.Add(DuelBoard.Unit("Held"));
+        var before = DuelRules.DirectStrikeEnabled;
+        try
+        {
+            Assert.Contains(MatchAction.DirectAttack("you", 0, false), Listed(s, s.You!, 64, out _));
+            DuelRules.DirectStrikeEnabled = false;
+            Assert.DoesNotContain(Listed(s, s.You!, 64, out _), m => m.Type == MatchActionType.DirectAttack);
+        }
+        finally
+        {
+            DuelRules.DirectStrikeEnabled = before;
+        }
+    }
+
+    [Fact]
+    public void ASideNotToMoveAndAFinishedDuelHaveNone()
+    {
+        var s = DuelBoard.WithSeed(3).YouOn(0, DuelBoard.Unit("Lone")).Build();
+        Assert.Equal(0, DuelRules.LegalMoves(s, s.Opponent, new LegalMove[64]));
+        Assert.Equal([MatchAction.EndTurn("you")], Listed(s, s.You!, 64, out _).Take(1));
+        s.IsOver = true;
+        Assert.Equal(0, DuelRules.LegalMoves(s, s.You, new LegalMove[64]));
+        Assert.Equal(0, DuelRules.LegalMoves(null, s.You, new LegalMove[64]));
+    }
+}
