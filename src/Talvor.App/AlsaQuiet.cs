@@ -6,7 +6,7 @@ namespace Talvor.App;
 /// Keeps the Linux sound library's own error lines ("ALSA lib … cannot find card '0'") off the console of a machine
 /// without sound: the game says once itself that it plays without sound. Nothing changes where the library is absent.
 /// </summary>
-internal static class AlsaQuiet
+static class AlsaQuiet
 {
     public const string Library = "libasound.so.2";
 

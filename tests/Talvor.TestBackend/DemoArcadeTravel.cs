@@ -154,8 +154,14 @@ public sealed class DemoArcadeTravel
 
     static JsonObject Stage((int Level, long Energy, string Name, long Power, int Gold, int Orbs) s) => new()
     {
-        ["level"] = s.Level, ["energy"] = s.Energy, ["name"] = s.Name, ["power"] = s.Power, ["autoPerSecond"] = 4 + s.Level,
-        ["gold"] = s.Gold, ["spiritOrbs"] = s.Orbs, ["color"] = "#f26a21",
+        ["level"] = s.Level,
+        ["energy"] = s.Energy,
+        ["name"] = s.Name,
+        ["power"] = s.Power,
+        ["autoPerSecond"] = 4 + s.Level,
+        ["gold"] = s.Gold,
+        ["spiritOrbs"] = s.Orbs,
+        ["color"] = "#f26a21",
     };
 
     static JsonObject Drop((string Kind, long Amount) d) => new() { ["kind"] = d.Kind, ["amount"] = d.Amount };
@@ -182,8 +188,12 @@ public sealed class DemoArcadeTravel
             .OrderByDescending(x => x.Clicks).ToList();
         JsonObject Row(int i) => new()
         {
-            ["userId"] = rows[i].Id, ["name"] = rows[i].Name, ["clicks"] = rows[i].Clicks, ["energy"] = rows[i].Clicks * 2,
-            ["rank"] = i + 1, ["qualified"] = rows[i].Clicks >= 1000,
+            ["userId"] = rows[i].Id,
+            ["name"] = rows[i].Name,
+            ["clicks"] = rows[i].Clicks,
+            ["energy"] = rows[i].Clicks * 2,
+            ["rank"] = i + 1,
+            ["qualified"] = rows[i].Clicks >= 1000,
             ["rewardClaimedAt"] = !active && rows[i].Id == me.Id ? "2026-11-30T12:00:00Z" : null,
         };
         var entries = new JsonArray();
@@ -215,13 +225,23 @@ public sealed class DemoArcadeTravel
         foreach (var z in Zones)
             zones.Add(new JsonObject
             {
-                ["slug"] = z.Slug, ["name"] = z.Name, ["x"] = z.X, ["y"] = z.Y,
+                ["slug"] = z.Slug,
+                ["name"] = z.Name,
+                ["x"] = z.X,
+                ["y"] = z.Y,
                 ["connections"] = new JsonArray(z.Paths.Select(p => (JsonNode)JsonValue.Create(p)).ToArray()),
-                ["unlocked"] = Unlocked(z.Needs), ["visited"] = visited.Contains(z.Slug), ["isCurrent"] = z.Slug == current,
+                ["unlocked"] = Unlocked(z.Needs),
+                ["visited"] = visited.Contains(z.Slug),
+                ["isCurrent"] = z.Slug == current,
                 ["quests"] = new JsonArray(new JsonObject
                 {
-                    ["slug"] = z.Quest, ["title"] = "Quête de " + z.Name, ["gold"] = z.Gold, ["spiritOrbs"] = z.Orbs, ["xp"] = z.Xp,
-                    ["completed"] = done.Contains(z.Quest), ["available"] = z.Slug == current && !done.Contains(z.Quest),
+                    ["slug"] = z.Quest,
+                    ["title"] = "Quête de " + z.Name,
+                    ["gold"] = z.Gold,
+                    ["spiritOrbs"] = z.Orbs,
+                    ["xp"] = z.Xp,
+                    ["completed"] = done.Contains(z.Quest),
+                    ["available"] = z.Slug == current && !done.Contains(z.Quest),
                 }),
             });
         return new JsonObject

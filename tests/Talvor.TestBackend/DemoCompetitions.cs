@@ -116,15 +116,32 @@ public sealed class DemoCompetitions
         var p = slug == "brumeval"
             ? new JsonObject
             {
-                ["id"] = "p-1", ["slug"] = slug, ["name"] = "Brumeval", ["kind"] = "RP_SERVER", ["plateauEnabled"] = true,
-                ["allowFreeClaim"] = false, ["hasInviteCode"] = true, ["memberCount"] = 128, ["joinsLast7d"] = 9, ["rankedCount"] = 40,
-                ["shortDescription"] = "Serveur de jeu de rôle des marais.", ["websiteUrl"] = "https://brumeval.talvor.test",
-                ["benefitsText"] = "Dos de carte des marais\nClassement du serveur", ["theme"] = new JsonObject { ["primary"] = "2E7D6B", ["accent"] = "#E8C36A" },
+                ["id"] = "p-1",
+                ["slug"] = slug,
+                ["name"] = "Brumeval",
+                ["kind"] = "RP_SERVER",
+                ["plateauEnabled"] = true,
+                ["allowFreeClaim"] = false,
+                ["hasInviteCode"] = true,
+                ["memberCount"] = 128,
+                ["joinsLast7d"] = 9,
+                ["rankedCount"] = 40,
+                ["shortDescription"] = "Serveur de jeu de rôle des marais.",
+                ["websiteUrl"] = "https://brumeval.talvor.test",
+                ["benefitsText"] = "Dos de carte des marais\nClassement du serveur",
+                ["theme"] = new JsonObject { ["primary"] = "2E7D6B", ["accent"] = "#E8C36A" },
             }
             : new JsonObject
             {
-                ["id"] = "p-2", ["slug"] = slug, ["name"] = "La Guilde des Cartes", ["kind"] = "ORGANISATION", ["plateauEnabled"] = true,
-                ["memberCount"] = 57, ["joinsLast7d"] = 3, ["rankedCount"] = 12, ["benefits"] = new JsonArray("Tournois mensuels", "Badge de la guilde"),
+                ["id"] = "p-2",
+                ["slug"] = slug,
+                ["name"] = "La Guilde des Cartes",
+                ["kind"] = "ORGANISATION",
+                ["plateauEnabled"] = true,
+                ["memberCount"] = 57,
+                ["joinsLast7d"] = 3,
+                ["rankedCount"] = 12,
+                ["benefits"] = new JsonArray("Tournois mensuels", "Badge de la guilde"),
                 ["theme"] = new JsonObject { ["primaryColor"] = "#3D86F0" },
             };
         if (member) p["membership"] = new JsonObject { ["joinedAt"] = "2026-12-01T09:00:00Z" };

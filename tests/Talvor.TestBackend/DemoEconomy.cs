@@ -85,9 +85,17 @@ public sealed class DemoEconomy
             foreach (var q in Quests)
                 list.Add(new JsonObject
                 {
-                    ["id"] = q.Id, ["progressId"] = "p-" + q.Id, ["slug"] = q.Id, ["title"] = q.Title, ["frequency"] = q.Frequency,
-                    ["kind"] = "STANDARD", ["status"] = questStatus[q.Id], ["current"] = q.Current, ["target"] = q.Target,
-                    ["xpReward"] = q.Xp, ["rewards"] = new JsonObject { ["gold"] = q.Gold },
+                    ["id"] = q.Id,
+                    ["progressId"] = "p-" + q.Id,
+                    ["slug"] = q.Id,
+                    ["title"] = q.Title,
+                    ["frequency"] = q.Frequency,
+                    ["kind"] = "STANDARD",
+                    ["status"] = questStatus[q.Id],
+                    ["current"] = q.Current,
+                    ["target"] = q.Target,
+                    ["xpReward"] = q.Xp,
+                    ["rewards"] = new JsonObject { ["gold"] = q.Gold },
                 });
         return list;
     }
@@ -157,7 +165,10 @@ public sealed class DemoEconomy
             foreach (var o in Offers)
                 offers.Add(new JsonObject
                 {
-                    ["id"] = o.Id, ["kind"] = o.Kind, ["price"] = o.Price, ["purchased"] = offersBought.Contains(o.Id),
+                    ["id"] = o.Id,
+                    ["kind"] = o.Kind,
+                    ["price"] = o.Price,
+                    ["purchased"] = offersBought.Contains(o.Id),
                     ["card"] = new JsonObject { ["id"] = o.CardId, ["name"] = o.Name, ["rarity"] = o.Rarity },
                 });
         return new JsonObject
@@ -215,13 +226,20 @@ public sealed class DemoEconomy
             if (boosterStack > 0)
                 items.Add(new JsonObject
                 {
-                    ["id"] = "inv-b1", ["type"] = "booster", ["itemId"] = "b-marees", ["quantity"] = boosterStack, ["acquiredAt"] = "2026-12-24T10:00:00Z",
+                    ["id"] = "inv-b1",
+                    ["type"] = "booster",
+                    ["itemId"] = "b-marees",
+                    ["quantity"] = boosterStack,
+                    ["acquiredAt"] = "2026-12-24T10:00:00Z",
                     ["booster"] = new JsonObject { ["id"] = "b-marees", ["name"] = "Booster des Marées", ["setCode"] = "MAR", ["setName"] = "Marées", ["cardCount"] = 5 },
                 });
             if (currencyParcels > 0)
                 items.Add(new JsonObject
                 {
-                    ["id"] = "inv-c1", ["type"] = "CURRENCY", ["itemId"] = "parcel-gold", ["quantity"] = currencyParcels,
+                    ["id"] = "inv-c1",
+                    ["type"] = "CURRENCY",
+                    ["itemId"] = "parcel-gold",
+                    ["quantity"] = currencyParcels,
                     ["metadata"] = new JsonObject { ["name"] = "Bourse de 250 or", ["description"] = "Un cadeau de bienvenue." },
                 });
             items.Add(new JsonObject { ["id"] = "inv-k1", ["type"] = "CARD_BACK", ["itemId"] = "back-brume", ["metadata"] = new JsonObject { ["label"] = "Dos « Brume »" } });

@@ -297,7 +297,16 @@ public sealed class DemoGuilds
         /// <summary>A ranking row: the count of members under "_count", as the backend's ranking writes it.</summary>
         public object Row(int rank) => new
         {
-            id, displayId, name, tag, rank, level, experience, totalWins = wins, maxMembers, isPublic = IsPublic,
+            id,
+            displayId,
+            name,
+            tag,
+            rank,
+            level,
+            experience,
+            totalWins = wins,
+            maxMembers,
+            isPublic = IsPublic,
             _count = new { members = Members.Count },
         };
 

@@ -190,8 +190,13 @@ public sealed class DemoMarket
 
     JsonObject ListingJson(Listing l) => new()
     {
-        ["id"] = l.Id, ["price"] = l.Price, ["quantity"] = l.Quantity, ["currency"] = l.Currency,
-        ["seller"] = UserJson(l.Seller), ["variant"] = VariantJson(l.VariantId), ["createdAt"] = Date(l.CreatedAt),
+        ["id"] = l.Id,
+        ["price"] = l.Price,
+        ["quantity"] = l.Quantity,
+        ["currency"] = l.Currency,
+        ["seller"] = UserJson(l.Seller),
+        ["variant"] = VariantJson(l.VariantId),
+        ["createdAt"] = Date(l.CreatedAt),
     };
 
     // Auctions.
@@ -279,9 +284,17 @@ public sealed class DemoMarket
     {
         var o = new JsonObject
         {
-            ["id"] = a.Id, ["currency"] = a.Currency, ["status"] = a.Status, ["startPrice"] = a.StartPrice, ["minIncrement"] = a.MinIncrement,
-            ["endsAt"] = Date(a.EndsAt), ["createdAt"] = Date(a.CreatedAt), ["seller"] = UserJson(a.Seller), ["variant"] = VariantJson(a.VariantId),
-            ["currentBid"] = null, ["buyoutPrice"] = a.Buyout > 0 ? a.Buyout : null,
+            ["id"] = a.Id,
+            ["currency"] = a.Currency,
+            ["status"] = a.Status,
+            ["startPrice"] = a.StartPrice,
+            ["minIncrement"] = a.MinIncrement,
+            ["endsAt"] = Date(a.EndsAt),
+            ["createdAt"] = Date(a.CreatedAt),
+            ["seller"] = UserJson(a.Seller),
+            ["variant"] = VariantJson(a.VariantId),
+            ["currentBid"] = null,
+            ["buyoutPrice"] = a.Buyout > 0 ? a.Buyout : null,
         };
         var bids = new JsonArray();
         foreach (var b in a.Bids) bids.Add(new JsonObject { ["bidder"] = UserJson(b.Bidder), ["amount"] = b.Amount, ["createdAt"] = Date(b.At) });
@@ -346,9 +359,15 @@ public sealed class DemoMarket
         if (t.Status == "PENDING" && t.ExpiresAt <= DateTime.UtcNow) t.Status = "EXPIRED";
         return new JsonObject
         {
-            ["id"] = t.Id, ["status"] = t.Status, ["message"] = t.Message, ["createdAt"] = Date(t.CreatedAt), ["expiresAt"] = Date(t.ExpiresAt),
-            ["sender"] = UserJson(t.Sender), ["receiver"] = UserJson(t.Receiver),
-            ["offeredCards"] = SlotsJson(t.Offered), ["requestedCards"] = SlotsJson(t.Requested),
+            ["id"] = t.Id,
+            ["status"] = t.Status,
+            ["message"] = t.Message,
+            ["createdAt"] = Date(t.CreatedAt),
+            ["expiresAt"] = Date(t.ExpiresAt),
+            ["sender"] = UserJson(t.Sender),
+            ["receiver"] = UserJson(t.Receiver),
+            ["offeredCards"] = SlotsJson(t.Offered),
+            ["requestedCards"] = SlotsJson(t.Requested),
         };
     }
 
@@ -397,7 +416,9 @@ public sealed class DemoMarket
         var cardId = CardOfVariant(variant)!;
         return new JsonObject
         {
-            ["id"] = variant, ["variantType"] = variant.EndsWith("-holo", StringComparison.Ordinal) ? "HOLO" : "STANDARD", ["card"] = CardJson(cardId),
+            ["id"] = variant,
+            ["variantType"] = variant.EndsWith("-holo", StringComparison.Ordinal) ? "HOLO" : "STANDARD",
+            ["card"] = CardJson(cardId),
         };
     }
 

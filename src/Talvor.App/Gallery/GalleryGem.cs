@@ -7,7 +7,7 @@ namespace Talvor.App.Gallery;
 /// A faceted hexagonal gem filling its rect, drawn as a mesh of flat-coloured triangles: a dark silhouette, six facets
 /// lit from the upper left, a lighter table and a glint.
 /// </summary>
-internal sealed class GalleryGem : MeshGraphic
+sealed class GalleryGem : MeshGraphic
 {
     const int Sides = 6;
 

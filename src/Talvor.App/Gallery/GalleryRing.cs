@@ -4,7 +4,7 @@ using Talvor.Runtime;
 namespace Talvor.App.Gallery;
 
 /// <summary>A ring filling its rect, drawn as a strip of triangles whose colours run once round the hues.</summary>
-internal sealed class GalleryRing : MeshGraphic
+sealed class GalleryRing : MeshGraphic
 {
     const int Segments = 64;
     const float Inner = 0.62f;

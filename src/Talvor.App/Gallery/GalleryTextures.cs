@@ -3,7 +3,7 @@ using Talvor.Runtime;
 namespace Talvor.App.Gallery;
 
 /// <summary>The small pictures the GPU gallery makes in code: a soft round light and a two-colour checker.</summary>
-internal static class GalleryTextures
+static class GalleryTextures
 {
     /// <summary>White, opaque in the middle and fading to nothing at the rim (smoothstep of the distance).</summary>
     public static TextureHandle SoftDot(int size)

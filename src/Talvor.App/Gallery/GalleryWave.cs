@@ -4,7 +4,7 @@ using Talvor.Runtime;
 namespace Talvor.App.Gallery;
 
 /// <summary>Its texture on a grid of triangles bent by a wave: a textured mesh, tinted by the graphic's colour.</summary>
-internal sealed class GalleryWave : MeshGraphic
+sealed class GalleryWave : MeshGraphic
 {
     const int Columns = 24;
     const int Rows = 8;

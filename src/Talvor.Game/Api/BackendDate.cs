@@ -9,7 +9,7 @@ namespace TalvorTCG.Api;
 /// "T", or "/Date(…)/") is that instant when it carries "Z" or an offset and the device's local time when
 /// it carries no zone; any other text is parsed with invariant rules, a text without a zone read as UTC.
 /// </summary>
-internal static class BackendDate
+static class BackendDate
 {
     /// <summary>The instant in UTC, or none for a missing or null member or a text that is no date.</summary>
     public static DateTime? Read(JToken? t)

@@ -6,7 +6,7 @@ namespace TalvorTCG.Api;
 /// Reads a paged list of the backend to its end: page after page while the answer says there is more (or,
 /// when it says nothing, while pages come back full), each item once by its id.
 /// </summary>
-internal static class BackendPages
+static class BackendPages
 {
     /// <summary>
     /// Every item of the list; exactly one side of the pair is set. Any page failing fails the whole list, so

@@ -4,7 +4,7 @@ namespace TalvorTCG.Api;
 /// The seeded generator of demonstration openings (SplitMix64): one seed always gives the same sequence,
 /// on every machine and runtime.
 /// </summary>
-internal sealed class DemoRandom(int seed)
+sealed class DemoRandom(int seed)
 {
     ulong state = unchecked((ulong)(long)seed);
 

@@ -9,7 +9,7 @@ namespace TalvorTCG.Api;
 /// <c>!?\[([^\]]*)\]\(([^)]+)\)</c>, <c>`([^`]+)`</c>, <c>\*\*(.+?)\*\*|__(.+?)__</c> and
 /// <c>(?&lt;![\w*])\*(?!\s)(.+?)(?&lt;!\s)\*(?![\w*])</c> (and its "_" twin) match, leftmost first.
 /// </summary>
-internal static class MarkdownInline
+static class MarkdownInline
 {
     public const string CodeColor = "#9fe6ff";
 

@@ -7,7 +7,7 @@ using TalvorTCG.UiKit;
 namespace TalvorTCG.Boot;
 
 /// <summary>The loading view of the start-up: what is being done, a progress bar, and the bytes verified.</summary>
-internal sealed class BootLoadingView
+sealed class BootLoadingView
 {
     public const float BarWidth = 900f;
 

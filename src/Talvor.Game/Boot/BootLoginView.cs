@@ -11,7 +11,7 @@ namespace TalvorTCG.Boot;
 /// when the account asks for it, the second-factor code; a guest entry, the way back to the title, the backend mode
 /// and the status line (the last error, or why a provider cannot sign in).
 /// </summary>
-internal sealed class BootLoginView
+sealed class BootLoginView
 {
     public const float PanelWidth = 900f;
     public const float PanelHeight = 880f;

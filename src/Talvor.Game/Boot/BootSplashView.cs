@@ -6,7 +6,7 @@ using TalvorTCG.UiKit;
 namespace TalvorTCG.Boot;
 
 /// <summary>The first picture of the game: its mark, a gold diamond, above its name.</summary>
-internal sealed class BootSplashView
+sealed class BootSplashView
 {
     public BootSplashView(Component parent)
     {

@@ -6,7 +6,7 @@ using TalvorTCG.UiKit;
 namespace TalvorTCG.Boot;
 
 /// <summary>The title sting: the game's name struck large in fire while a bar of light opens under it.</summary>
-internal sealed class BootStingView
+sealed class BootStingView
 {
     public const float BarWidth = 1100f;
 

@@ -11,7 +11,7 @@ namespace TalvorTCG.Boot;
 /// The title screen: the game's name, who is signed in, the way in (as the account or as a guest), the account
 /// screen, the server line, the language switch, and the version, resources and backend lines.
 /// </summary>
-internal sealed class BootTitleView
+sealed class BootTitleView
 {
     readonly BootFlowController flow;
 

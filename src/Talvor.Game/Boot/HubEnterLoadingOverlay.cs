@@ -1,6 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using System.Globalization;
+using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Settings;

@@ -9,7 +9,7 @@ namespace TalvorTCG.Match;
 /// What the duel panels that build their own interface share: labels in the default sans-serif font that never catch
 /// the pointer, rounded buttons with a stretched label, and the checks of parts and timed steps.
 /// </summary>
-internal static class MatchPanelKit
+static class MatchPanelKit
 {
     /// <summary>The name of a built button's label.</summary>
     public const string ButtonLabelName = "L";

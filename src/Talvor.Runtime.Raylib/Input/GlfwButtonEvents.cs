@@ -19,7 +19,7 @@ namespace Talvor.Runtime.Raylib;
 /// window-system events of its own. Where the symbols cannot be found (another raylib build, another system) nothing is installed
 /// and buttons fall back to raylib's state comparison, with one log line.
 /// </remarks>
-internal static unsafe class GlfwButtonEvents
+static unsafe class GlfwButtonEvents
 {
     /// <summary>More events than a poll can hold are dropped; the held state read from raylib still ends right.</summary>
     const int Capacity = 64;

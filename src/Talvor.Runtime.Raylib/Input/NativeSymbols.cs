@@ -7,7 +7,7 @@ namespace Talvor.Runtime.Raylib;
 /// Finds functions of a loaded Linux shared library by name in its ELF symbol table, the library's own internal
 /// functions included (those it does not export), by reading the library's file.
 /// </summary>
-internal static unsafe class NativeSymbols
+static unsafe class NativeSymbols
 {
     /// <summary>
     /// The addresses of <paramref name="names"/> in the library that exports <paramref name="anchor"/>, or null when

@@ -103,8 +103,11 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         var fbHeight = Math.Max(1, RL.GetRenderHeight());
         screen = new Pass
         {
-            Width = Math.Max(1, screenWidth), Height = Math.Max(1, screenHeight),
-            FramebufferWidth = fbWidth, FramebufferHeight = fbHeight, Buffers = BuffersFor(fbWidth, fbHeight),
+            Width = Math.Max(1, screenWidth),
+            Height = Math.Max(1, screenHeight),
+            FramebufferWidth = fbWidth,
+            FramebufferHeight = fbHeight,
+            Buffers = BuffersFor(fbWidth, fbHeight),
         };
         // Whatever raylib has queued draws first.
         Rlgl.DrawRenderBatchActive();
@@ -132,8 +135,13 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         Rlgl.ClearScreenBuffers();
         StartPass(new Pass
         {
-            Width = target.Width, Height = target.Height, FramebufferWidth = target.Width, FramebufferHeight = target.Height,
-            Framebuffer = framebuffer, Upright = true, Buffers = BuffersFor(target.Width, target.Height),
+            Width = target.Width,
+            Height = target.Height,
+            FramebufferWidth = target.Width,
+            FramebufferHeight = target.Height,
+            Framebuffer = framebuffer,
+            Upright = true,
+            Buffers = BuffersFor(target.Width, target.Height),
         });
     }
 

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Talvor.Runtime.Raylib;
 
 /// <summary>The GPU copies of the <see cref="TextAtlas"/> pages, brought up to date with the rows that changed.</summary>
-internal sealed unsafe class UiAtlasTextures : IDisposable
+sealed unsafe class UiAtlasTextures : IDisposable
 {
     readonly TextAtlas atlas;
     readonly List<uint> textures = new();

@@ -7,7 +7,7 @@ namespace Talvor.Runtime.Raylib;
 /// What lies under the images that read it, the size of the picture drawn: a copy of part of the picture (soft light
 /// mixes with it, glass blurs it) and the blur layer holding the horizontal half of the glass blur.
 /// </summary>
-internal sealed partial class UiBackdrop : IDisposable
+sealed partial class UiBackdrop : IDisposable
 {
     const int ReadFramebuffer = 0x8CA8;
     const int DrawFramebuffer = 0x8CA9;

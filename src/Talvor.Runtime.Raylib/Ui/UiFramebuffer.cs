@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Talvor.Runtime.Raylib;
 
 /// <summary>The off-screen pictures the interface draws into: a framebuffer with one RGBA colour texture.</summary>
-internal static unsafe class UiFramebuffer
+static unsafe class UiFramebuffer
 {
     const int TextureMinFilter = 0x2801;
     const int TextureMagFilter = 0x2800;

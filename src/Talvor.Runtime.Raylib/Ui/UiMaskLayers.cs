@@ -6,7 +6,7 @@ namespace Talvor.Runtime.Raylib;
 /// Off-screen layers for shaped masks, one per nesting depth, the size of the picture drawn: a mask's shape is drawn
 /// into its layer (inside the outer mask, so nested masks intersect) and what it covers is multiplied by the layer.
 /// </summary>
-internal sealed class UiMaskLayers : IDisposable
+sealed class UiMaskLayers : IDisposable
 {
     public const int MaxDepth = 8;
 

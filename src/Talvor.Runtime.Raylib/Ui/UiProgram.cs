@@ -5,7 +5,7 @@ namespace Talvor.Runtime.Raylib;
 /// kind: images, vector shapes (plain fills apart), glyphs (plain, small with extra samples, or with outline and shadow),
 /// and the programs materials ask for (rounded cut, soft light, frosted glass with its horizontal blur pass).
 /// </summary>
-internal enum UiProgram : byte
+enum UiProgram : byte
 {
     Quad,
     /// <summary>An image whose colours are premultiplied by alpha already (a render texture).</summary>

@@ -9,7 +9,7 @@ namespace Talvor.Runtime.Raylib;
 /// transparent) when it is first drawn into or shown, freed when it is released, and read back as pixels. Drawn
 /// upright (first row at the top), with colours premultiplied by alpha as the interface blends them.
 /// </summary>
-internal sealed unsafe class UiRenderTargets : IDisposable
+sealed unsafe class UiRenderTargets : IDisposable
 {
     readonly Dictionary<RenderTexture, (uint Framebuffer, uint Texture)> made = new();
 

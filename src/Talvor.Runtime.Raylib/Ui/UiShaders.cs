@@ -14,7 +14,7 @@ namespace Talvor.Runtime.Raylib;
 /// a two-colour gradient, a border inside the edge, a glow outside it, a sheen on the upper half.
 /// Glyphs read distances from the atlas: 0.5 on the outline, ±1 spread across 0..1.
 /// </summary>
-internal sealed unsafe class UiShaders : IDisposable
+sealed unsafe class UiShaders : IDisposable
 {
     // Each program passes on only what its fragments read: a software rasteriser sets up every varying per triangle.
     const string VertexSource = """

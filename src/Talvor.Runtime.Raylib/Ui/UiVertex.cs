@@ -8,7 +8,7 @@ namespace Talvor.Runtime.Raylib;
 /// four colours and three parameter blocks whose meaning depends on the mode in <see cref="Params2"/>.z.
 /// </summary>
 [StructLayout(LayoutKind.Sequential, Pack = 1)]
-internal struct UiVertex
+struct UiVertex
 {
     public const int Size = 80;
 

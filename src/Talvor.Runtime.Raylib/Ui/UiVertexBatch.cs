@@ -8,7 +8,7 @@ namespace Talvor.Runtime.Raylib;
 /// (so the picture is the same as drawing in order); otherwise it opens a new run. A flush rotates through a small
 /// ring of vertex buffers so a buffer the GPU may still read is not overwritten at once.
 /// </summary>
-internal sealed unsafe class UiVertexBatch : IDisposable
+sealed unsafe class UiVertexBatch : IDisposable
 {
     /// <summary>16-bit indices reach 65,536 vertices: 16,383 quads.</summary>
     public const int MaxQuads = 16383;

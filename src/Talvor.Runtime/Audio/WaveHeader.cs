@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 namespace Talvor.Runtime;
 
 /// <summary>Reads the format of a RIFF wave file (rate, channels, frames) without decoding its samples.</summary>
-internal static class WaveHeader
+static class WaveHeader
 {
     const int MaxHeaderScan = 1 << 16;
 

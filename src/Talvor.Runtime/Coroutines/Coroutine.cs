@@ -36,7 +36,7 @@ public sealed class Coroutine
     public Behaviour Owner => owner;
 }
 
-internal enum WaitKind
+enum WaitKind
 {
     None,
     NextFrame,
@@ -48,7 +48,7 @@ internal enum WaitKind
     Task,
 }
 
-internal enum CoroutineEnd
+enum CoroutineEnd
 {
     Completed,
     Stopped,

@@ -6,7 +6,7 @@ namespace Talvor.Runtime;
 /// Runs the coroutines: steps a routine to its next wait, resumes waits at step 4 (and end-of-frame ones at step 8),
 /// and stops routines by handle, by owner, and when their owner's object is deactivated or destroyed.
 /// </summary>
-internal static class CoroutineScheduler
+static class CoroutineScheduler
 {
     /// <summary>Slack for comparing accumulated clocks with a wait's target (float deltas rarely sum exactly).</summary>
     const double TimeEpsilon = 1e-5;

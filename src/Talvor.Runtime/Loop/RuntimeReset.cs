@@ -1,7 +1,7 @@
 namespace Talvor.Runtime;
 
 /// <summary>Puts the runtime's shared state back to a fresh start (a new host).</summary>
-internal static class RuntimeReset
+static class RuntimeReset
 {
     internal static void All()
     {

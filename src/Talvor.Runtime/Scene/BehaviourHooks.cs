@@ -4,14 +4,14 @@ namespace Talvor.Runtime;
 
 /// <summary>Which per-frame methods a behaviour type overrides, so the frame skips the ones that do nothing.</summary>
 [Flags]
-internal enum BehaviourHooks
+enum BehaviourHooks
 {
     None = 0,
     Update = 1,
     LateUpdate = 2,
 }
 
-internal static class BehaviourHookCache
+static class BehaviourHookCache
 {
     static readonly Dictionary<Type, BehaviourHooks> cache = new();
 

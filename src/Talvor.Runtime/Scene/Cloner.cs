@@ -7,7 +7,7 @@ namespace Talvor.Runtime;
 /// fields that point into the cloned hierarchy moved to the copies, then <see cref="Component.OnCloned"/>.
 /// Lifecycle calls come once the whole copy is attached.
 /// </summary>
-internal static class Cloner
+static class Cloner
 {
     static readonly Dictionary<Type, FieldInfo[]> referenceFields = new();
 

@@ -5,7 +5,7 @@ namespace Talvor.Runtime;
 /// active-in-hierarchy state, and runs destruction. Every step re-reads the live state, so callbacks that change the
 /// hierarchy while a walk is under way neither double nor miss a call.
 /// </summary>
-internal static class Lifecycle
+static class Lifecycle
 {
     static readonly Stack<List<GameObject>> pool = new();
 

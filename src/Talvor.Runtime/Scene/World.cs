@@ -1,7 +1,7 @@
 namespace Talvor.Runtime;
 
 /// <summary>The step of the frame being run (what waits and late additions are measured against).</summary>
-internal enum FramePhase
+enum FramePhase
 {
     None,
     Input,
@@ -17,7 +17,7 @@ internal enum FramePhase
 }
 
 /// <summary>The frame state shared by the scene objects, the coroutines and the loop.</summary>
-internal static class World
+static class World
 {
     /// <summary>Frames run by the loop so far (the current one included while it runs).</summary>
     internal static int Frame;

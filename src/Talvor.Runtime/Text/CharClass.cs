@@ -1,7 +1,7 @@
 namespace Talvor.Runtime;
 
 /// <summary>How a character behaves when lines are set and broken.</summary>
-internal enum CharClass : byte
+enum CharClass : byte
 {
     /// <summary>Draws; lines break only next to spaces, hyphens or ideographs.</summary>
     Glyph,

@@ -6,7 +6,7 @@ namespace Talvor.Runtime;
 /// A font's codepoint → glyph map (the "cmap" table): the full-Unicode subtable (format 12) when there is one,
 /// else the Basic Multilingual Plane one (format 4), else a byte-encoded one (format 0 or 6).
 /// </summary>
-internal sealed class CharacterMap
+sealed class CharacterMap
 {
     readonly byte[] data;
     readonly int table;

@@ -1,7 +1,7 @@
 namespace Talvor.Runtime;
 
 /// <summary>Big-endian reads of a font file; a read past the end throws, which the face reader turns into "not a font".</summary>
-internal static class FontBytes
+static class FontBytes
 {
     public static int U8(byte[] d, int at) => d[at];
 

@@ -7,7 +7,7 @@ namespace Talvor.Runtime;
 /// Pair kerning of a face, in design units: the pair-adjustment lookups of the "kern" feature of the
 /// GPOS table (pair lists and class pairs), else the classic "kern" table (format 0). Answers are cached per pair.
 /// </summary>
-internal sealed class PairKerning
+sealed class PairKerning
 {
     const int LookupPairAdjustment = 2;
     const int LookupExtension = 9;

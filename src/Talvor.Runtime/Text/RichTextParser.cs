@@ -168,12 +168,12 @@ public static class RichTextParser
         {
             case 3:
             case 4:
-                {
-                    // Each digit doubles: #F80 is #FF8800.
-                    var n = hex.Length;
-                    byte Digit(int k) => (byte)(((v >> (4 * (n - 1 - k))) & 0xF) * 17);
-                    return Color.FromBytes(Digit(0), Digit(1), Digit(2), n == 4 ? Digit(3) : (byte)255);
-                }
+            {
+                // Each digit doubles: #F80 is #FF8800.
+                var n = hex.Length;
+                byte Digit(int k) => (byte)(((v >> (4 * (n - 1 - k))) & 0xF) * 17);
+                return Color.FromBytes(Digit(0), Digit(1), Digit(2), n == 4 ? Digit(3) : (byte)255);
+            }
             case 6:
                 return Color.FromBytes((byte)(v >> 16), (byte)(v >> 8), (byte)v);
             case 8:

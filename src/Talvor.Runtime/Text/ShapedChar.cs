@@ -1,7 +1,7 @@
 namespace Talvor.Runtime;
 
 /// <summary>A parsed character with its glyph resolved and its advance in ems, independent of the size it is set at.</summary>
-internal struct ShapedChar
+struct ShapedChar
 {
     public RichTextCharKind Kind;
     public CharClass Class;

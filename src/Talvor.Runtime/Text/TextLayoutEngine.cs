@@ -6,7 +6,7 @@ namespace Talvor.Runtime;
 /// Sets a shaped text into lines and places its glyphs: breaking, auto-size, alignment, overflow and the line
 /// limit, as <see cref="TextBlock"/> describes them. Coordinates are the text's space: the rect's top-left, y down.
 /// </summary>
-internal sealed class TextLayoutEngine
+sealed class TextLayoutEngine
 {
     /// <summary>Lengths within this of a limit still fit (float noise of summed advances).</summary>
     const float Slack = 0.01f;

@@ -3,7 +3,7 @@ using System.Text;
 namespace Talvor.Runtime;
 
 /// <summary>Resolves a parsed text's characters to glyphs of a font and its fallbacks, with advances and kerning in ems.</summary>
-internal static class TextShaper
+static class TextShaper
 {
     const int TabSpaces = 4;
     public const int Ellipsis = 0x2026;

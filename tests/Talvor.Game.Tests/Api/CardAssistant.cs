@@ -13,10 +13,10 @@ public sealed class CardAssistant(BackendFixture fixture) : AccountServiceTest(f
 {
     static WorkshopCardDto Card(string? name = "Ilsa", string? role = "SUPPORT", string? description = null, string? quote = null, string? type = "CHARACTER",
         string? subtype = null, List<SkillDto>? skills = null) => new()
-    {
-        card = new CardDto { name = name, combatRole = role, description = description, quote = quote, type = type, skills = skills ?? [] },
-        subtype = subtype,
-    };
+        {
+            card = new CardDto { name = name, combatRole = role, description = description, quote = quote, type = type, skills = skills ?? [] },
+            subtype = subtype,
+        };
 
     /// <summary>The body the call sent to an assistant route answered with a bare success.</summary>
     JObject Post(string route, Func<Task> call)

@@ -32,7 +32,10 @@ public sealed class CardLevelsAndPieces(BackendFixture fixture) : CardServicesTe
         TalvorCollectionApi.PieceBalances["SSS"] = 9;
         Backend.On("POST", "collection/level-up-all", Reply.Data(new
         {
-            upgraded = 3, cardsAffected = 2, duplicatesConsumed = 1, piecesConsumed = 5.7,
+            upgraded = 3,
+            cardsAffected = 2,
+            duplicatesConsumed = 1,
+            piecesConsumed = 5.7,
             piecesSpent = new { rare = 5, note = "x" },
             pieceBalances = new { Rare = 7 },
         }));

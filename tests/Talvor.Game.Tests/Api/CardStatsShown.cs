@@ -14,8 +14,13 @@ public sealed class CardStatsShown
     {
         var card = new CardDto
         {
-            attack = 1000, defense = 800, hp = 1200,
-            quantity = quantity, lvAttack = lvAttack, lvDefense = lvDefense, lvHp = lvHp,
+            attack = 1000,
+            defense = 800,
+            hp = 1200,
+            quantity = quantity,
+            lvAttack = lvAttack,
+            lvDefense = lvDefense,
+            lvHp = lvHp,
         };
         Assert.Equal((atk, def, hp), (card.Atk, card.Def, card.Hp));
         Assert.Equal(quantity > 0, card.Owned);

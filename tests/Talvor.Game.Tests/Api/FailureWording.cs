@@ -1,6 +1,6 @@
+using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Settings;
-using Talvor.Runtime;
 
 namespace TalvorTCG.Tests.Api;
 

@@ -125,7 +125,12 @@ public sealed class BootSequenceSteps(BackendFixture fixture) : BootTest(fixture
         var manifest = "http://127.0.0.1:" + Backend.Port + "/dev/android.json";
         Backend.On("GET", "/dev/android.json", Reply.Json(new
         {
-            versionCode = 7, versionName = "2.0.0", url = "/files/talvor.apk", size = 10, sha256 = new string('a', 64), mandatory = true,
+            versionCode = 7,
+            versionName = "2.0.0",
+            url = "/files/talvor.apk",
+            size = 10,
+            sha256 = new string('a', 64),
+            mandatory = true,
         }, status));
         TalvorAppUpdate.Arguments = () => ["game", TalvorAppUpdate.OverrideSwitch, manifest];
         try

@@ -3,7 +3,7 @@ using TalvorTCG.Engine;
 namespace TalvorTCG.Tests.Engine;
 
 /// <summary>Builds small duel positions that read like the situation: <c>DuelBoard.WithSeed(7).YouOn(0, unit)</c>.</summary>
-internal sealed class DuelBoard
+sealed class DuelBoard
 {
     readonly uint seed;
     readonly List<GameCardInstance> hand = new();
@@ -19,8 +19,19 @@ internal sealed class DuelBoard
     /// <summary>A unit or hand card; same faction and speed unless said, so no factor applies.</summary>
     public static GameCardInstance Unit(string name, FieldRole role = FieldRole.Tank, int atk = 1000, int def = 0,
         int hp = 1000, int cost = 2, string faction = "soul", int speed = 100) =>
-        new() { CardId = name.ToLowerInvariant(), Name = name, PreferredRole = role, Atk = atk, Def = def, Hp = hp, MaxHp = hp,
-            Cost = cost, Faction = faction, Speed = speed };
+        new()
+        {
+            CardId = name.ToLowerInvariant(),
+            Name = name,
+            PreferredRole = role,
+            Atk = atk,
+            Def = def,
+            Hp = hp,
+            MaxHp = hp,
+            Cost = cost,
+            Faction = faction,
+            Speed = speed
+        };
 
     public DuelBoard InHand(params GameCardInstance[] cards)
     {

@@ -111,8 +111,19 @@ public class DuelStateModel
     {
         var card = new GameCardInstance
         {
-            InstanceId = "a", CardId = "b", Name = "c", Cost = 1, Atk = 2, Def = 3, Hp = 4, MaxHp = 5, Faction = "murgle",
-            Stage = EvolutionStage.Tovrel, PreferredRole = FieldRole.Support, AbilityUsed = true, Speed = 6,
+            InstanceId = "a",
+            CardId = "b",
+            Name = "c",
+            Cost = 1,
+            Atk = 2,
+            Def = 3,
+            Hp = 4,
+            MaxHp = 5,
+            Faction = "murgle",
+            Stage = EvolutionStage.Tovrel,
+            PreferredRole = FieldRole.Support,
+            AbilityUsed = true,
+            Speed = 6,
         };
         var copy = card.Clone();
         Assert.NotSame(card, copy);
@@ -120,10 +131,32 @@ public class DuelStateModel
 
         var seat = new FieldSlotState
         {
-            Index = 4, Role = FieldRole.Support, Occupant = card, Stunned = true, Barrier = 1, Shield = 2, Poison = 3, Burn = 4,
-            Silenced = true, Taunt = true, Stealth = true, Frozen = true, Charged = true, AttacksRemaining = 2, Counter = true,
-            Lifesteal = true, Reflect = true, SummoningSickness = true, Haste = true, Ward = true, Deathrattle = true,
-            Battlecry = true, InspireStacks = 5, Secret = true, WeaponBonus = 6, WeaponDurability = 7,
+            Index = 4,
+            Role = FieldRole.Support,
+            Occupant = card,
+            Stunned = true,
+            Barrier = 1,
+            Shield = 2,
+            Poison = 3,
+            Burn = 4,
+            Silenced = true,
+            Taunt = true,
+            Stealth = true,
+            Frozen = true,
+            Charged = true,
+            AttacksRemaining = 2,
+            Counter = true,
+            Lifesteal = true,
+            Reflect = true,
+            SummoningSickness = true,
+            Haste = true,
+            Ward = true,
+            Deathrattle = true,
+            Battlecry = true,
+            InspireStacks = 5,
+            Secret = true,
+            WeaponBonus = 6,
+            WeaponDurability = 7,
         };
         var seatCopy = seat.Clone();
         Assert.NotSame(seat.Occupant, seatCopy.Occupant);

@@ -10,48 +10,91 @@ public sealed class EffectReportResets : LegacyRules
 {
     static readonly Dictionary<string, object?> DuelMoveResets = new()
     {
-        ["LastHealAmount"] = 0, ["LastCounterDamage"] = 0, ["LastLifestealHeal"] = 0, ["LastReflectDamage"] = 0,
-        ["LastInspireBonus"] = 0, ["LastOverloadTax"] = 0, ["LastFatigueDamage"] = 0, ["LastTheCoinGain"] = 0,
-        ["LastWardBlocked"] = false, ["LastWeaponBroken"] = false, ["LastDeathrattleKind"] = -1,
-        ["LastBattlecryKind"] = -1, ["LastComboKind"] = -1, ["LastSecretKind"] = -1, ["LastWeaponDurability"] = -1,
+        ["LastHealAmount"] = 0,
+        ["LastCounterDamage"] = 0,
+        ["LastLifestealHeal"] = 0,
+        ["LastReflectDamage"] = 0,
+        ["LastInspireBonus"] = 0,
+        ["LastOverloadTax"] = 0,
+        ["LastFatigueDamage"] = 0,
+        ["LastTheCoinGain"] = 0,
+        ["LastWardBlocked"] = false,
+        ["LastWeaponBroken"] = false,
+        ["LastDeathrattleKind"] = -1,
+        ["LastBattlecryKind"] = -1,
+        ["LastComboKind"] = -1,
+        ["LastSecretKind"] = -1,
+        ["LastWeaponDurability"] = -1,
         ["LastHeroPowerKind"] = -1,
     };
 
     static readonly Dictionary<string, object?> ActivationResets = new()
     {
-        ["LastHealAmount"] = 0, ["LastPurgeCleared"] = 0u, ["LastCounterDamage"] = 0, ["LastLifestealHeal"] = 0,
-        ["LastReflectDamage"] = 0, ["LastInspireBonus"] = 0, ["LastDeathrattleAmount"] = 0, ["LastBattlecryAmount"] = 0,
-        ["LastWardBlocked"] = false, ["LastDeathrattleOwnerIsYou"] = false, ["LastDeathrattleKind"] = -1,
+        ["LastHealAmount"] = 0,
+        ["LastPurgeCleared"] = 0u,
+        ["LastCounterDamage"] = 0,
+        ["LastLifestealHeal"] = 0,
+        ["LastReflectDamage"] = 0,
+        ["LastInspireBonus"] = 0,
+        ["LastDeathrattleAmount"] = 0,
+        ["LastBattlecryAmount"] = 0,
+        ["LastWardBlocked"] = false,
+        ["LastDeathrattleOwnerIsYou"] = false,
+        ["LastDeathrattleKind"] = -1,
         ["LastBattlecryKind"] = -1,
     };
 
     // A plain hit: no crit at this seed, the target survives, no weapon, no secret.
     static readonly Dictionary<string, object?> AttackResets = new()
     {
-        ["LastHitWasCrit"] = false, ["LastHitWasDirect"] = false, ["LastHitWasKo"] = false, ["LastAffinityMilli"] = 1000,
-        ["LastKoUnitName"] = null, ["LastCounterDamage"] = 0, ["LastLifestealHeal"] = 0, ["LastReflectDamage"] = 0,
-        ["LastWardBlocked"] = false, ["LastDeathrattleKind"] = -1, ["LastDeathrattleAmount"] = 0,
-        ["LastDeathrattleOwnerIsYou"] = false, ["LastWeaponBroken"] = false, ["LastWeaponDurability"] = -1,
-        ["LastSecretKind"] = -1, ["LastSecretAmount"] = 0,
+        ["LastHitWasCrit"] = false,
+        ["LastHitWasDirect"] = false,
+        ["LastHitWasKo"] = false,
+        ["LastAffinityMilli"] = 1000,
+        ["LastKoUnitName"] = null,
+        ["LastCounterDamage"] = 0,
+        ["LastLifestealHeal"] = 0,
+        ["LastReflectDamage"] = 0,
+        ["LastWardBlocked"] = false,
+        ["LastDeathrattleKind"] = -1,
+        ["LastDeathrattleAmount"] = 0,
+        ["LastDeathrattleOwnerIsYou"] = false,
+        ["LastWeaponBroken"] = false,
+        ["LastWeaponDurability"] = -1,
+        ["LastSecretKind"] = -1,
+        ["LastSecretAmount"] = 0,
     };
 
     static readonly Dictionary<string, object?> DirectAttackResets = new()
     {
-        ["LastHitWasCrit"] = false, ["LastHitWasDirect"] = true, ["LastHitWasKo"] = false, ["LastAffinityMilli"] = 1000,
-        ["LastKoUnitName"] = null, ["LastLifestealHeal"] = 0, ["LastWeaponBroken"] = false, ["LastWeaponDurability"] = -1,
-        ["LastSecretKind"] = -1, ["LastSecretAmount"] = 0,
+        ["LastHitWasCrit"] = false,
+        ["LastHitWasDirect"] = true,
+        ["LastHitWasKo"] = false,
+        ["LastAffinityMilli"] = 1000,
+        ["LastKoUnitName"] = null,
+        ["LastLifestealHeal"] = 0,
+        ["LastWeaponBroken"] = false,
+        ["LastWeaponDurability"] = -1,
+        ["LastSecretKind"] = -1,
+        ["LastSecretAmount"] = 0,
     };
 
     // A first play of cost 1: no battlecry, no combo, no overload, no secret.
     static readonly Dictionary<string, object?> PlayResets = new()
     {
-        ["LastOverloadTax"] = 0, ["LastBattlecryKind"] = -1, ["LastBattlecryAmount"] = 0, ["LastComboKind"] = -1,
-        ["LastComboAmount"] = 0, ["LastSecretKind"] = -1, ["LastSecretAmount"] = 0,
+        ["LastOverloadTax"] = 0,
+        ["LastBattlecryKind"] = -1,
+        ["LastBattlecryAmount"] = 0,
+        ["LastComboKind"] = -1,
+        ["LastComboAmount"] = 0,
+        ["LastSecretKind"] = -1,
+        ["LastSecretAmount"] = 0,
     };
 
     static readonly Dictionary<string, object?> HeroPowerResets = new()
     {
-        ["LastHeroPowerKind"] = 2, ["LastHeroPowerAmount"] = 1,
+        ["LastHeroPowerKind"] = 2,
+        ["LastHeroPowerAmount"] = 1,
     };
 
     public static TheoryData<string> Moves => new("failed duel move", "activation", "attack", "direct attack", "play",
@@ -117,7 +160,10 @@ public sealed class EffectReportResets : LegacyRules
         Assert.True(GameStateMutations.Apply(t.State, MatchAction.EndTurn("you"), out _, out _));
         Assert.Equal(EffectReport.DirtyExcept(new Dictionary<string, object?>
         {
-            ["LastInspireBonus"] = 0, ["LastOverloadTax"] = 2, ["LastFatigueDamage"] = 500, ["LastFatigueCount"] = 1,
+            ["LastInspireBonus"] = 0,
+            ["LastOverloadTax"] = 2,
+            ["LastFatigueDamage"] = 500,
+            ["LastFatigueCount"] = 1,
         }), EffectReport.Snapshot());
     }
 }

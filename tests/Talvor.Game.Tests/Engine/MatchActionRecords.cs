@@ -86,8 +86,15 @@ public class MatchActionRecords
     {
         var command = new ReplayCommand
         {
-            Type = type, PlayerId = "opp", HandIndex = 1, SlotIndex = 2, AttackerSlot = 3, DefenderSlot = 4,
-            EvolveStage = 5, AbilityKind = 6, OppAttacks = true,
+            Type = type,
+            PlayerId = "opp",
+            HandIndex = 1,
+            SlotIndex = 2,
+            AttackerSlot = 3,
+            DefenderSlot = 4,
+            EvolveStage = 5,
+            AbilityKind = 6,
+            OppAttacks = true,
         };
         Assert.Equal(expected, command.ToAction());
     }

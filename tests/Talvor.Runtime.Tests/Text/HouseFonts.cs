@@ -1,7 +1,7 @@
 namespace Talvor.Runtime.Tests.Text;
 
 /// <summary>The fonts of the assets folder, as the text tests set them.</summary>
-internal static class HouseFonts
+static class HouseFonts
 {
     public static FontAsset Body => FontCatalog.Shared.Get("Outfit", 500)!;
     public static FontAsset BodyBold => FontCatalog.Shared.Get("Outfit", 700)!;

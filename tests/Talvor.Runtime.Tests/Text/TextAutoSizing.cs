@@ -18,7 +18,10 @@ public sealed class TextAutoSizing
     {
         var probe = new TextBlock
         {
-            Font = block.Font, Text = block.Text, WordWrap = block.WordWrap, MaxVisibleLines = block.MaxVisibleLines,
+            Font = block.Font,
+            Text = block.Text,
+            WordWrap = block.WordWrap,
+            MaxVisibleLines = block.MaxVisibleLines,
         };
         for (var size = block.FontSizeMax; size > block.FontSizeMin; size -= 1f)
         {

@@ -10,7 +10,7 @@ namespace TalvorTCG.Hub.Shell;
 /// The hub scene's dock: the top bar (the player's chip, the wallet bar with its three pills, two rows of top tools)
 /// and the bottom navigation (a button per tab with its label and underline).
 /// </summary>
-internal static class HubSceneDock
+static class HubSceneDock
 {
     static readonly Vector2 ToolSize = new(118f, 34f);
     const float ToolGap = 8f;

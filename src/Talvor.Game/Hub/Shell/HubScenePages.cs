@@ -7,7 +7,7 @@ using TalvorTCG.UiKit;
 namespace TalvorTCG.Hub.Shell;
 
 /// <summary>The hub scene's own page content: the home page's welcome, blurb and calls to action, and the play tab's classic lobby.</summary>
-internal static class HubScenePages
+static class HubScenePages
 {
     static readonly Vector2 MainCta = new(440f, 84f);
     static readonly Vector2 SecondCta = new(380f, 66f);

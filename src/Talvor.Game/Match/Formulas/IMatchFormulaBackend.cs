@@ -4,7 +4,7 @@ namespace TalvorTCG.Match;
 /// A formula backend as the duel's formulas see it: one entry per formula, named "talvor_" and the formula in
 /// lower snake case. Integers, seeds and booleans (0 or 1) travel as 64-bit values.
 /// </summary>
-internal interface IMatchFormulaBackend
+interface IMatchFormulaBackend
 {
     /// <summary>The backend's ABI number (its "talvor_match_abi" entry); 0 when it cannot serve.</summary>
     uint Abi();

@@ -3,7 +3,7 @@ using Talvor.Runtime;
 namespace TalvorTCG.UiKit;
 
 /// <summary>Runs an action once, in the first frame its object updates: review scenes start their animations with it.</summary>
-internal sealed class CaptureCue : Behaviour
+sealed class CaptureCue : Behaviour
 {
     Action? run;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Talvor.Runtime;
 
 /// <summary>The selection highlight and the blinking caret of a text field, drawn over its text in the text's own space.</summary>
-internal sealed class InputFieldCaret : Graphic
+sealed class InputFieldCaret : Graphic
 {
     internal InputField? field;
     readonly List<Rect> selection = new();

@@ -8,7 +8,7 @@ namespace Talvor.Runtime;
 /// target, running, inside every clip and mask above it, under no fade group that lets the pointer through, and its
 /// (possibly turned) rect contains the point.
 /// </summary>
-internal sealed class UiRaycaster
+sealed class UiRaycaster
 {
     Vector2 point;
     List<RaycastResult> results = null!;

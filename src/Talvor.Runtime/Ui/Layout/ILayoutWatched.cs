@@ -1,7 +1,7 @@
 namespace Talvor.Runtime;
 
 /// <summary>A layout component that checks, once per layout step, whether what it depends on changed (its size, its children).</summary>
-internal interface ILayoutWatched
+interface ILayoutWatched
 {
     void CheckForChanges();
 }

@@ -7,7 +7,7 @@ namespace Talvor.Runtime;
 /// children, later siblings on top), multiplying fade-group alpha down, pushing clips and masks around what they
 /// cover, and leaving a mark where a nested canvas draws its own list.
 /// </summary>
-internal sealed class UiCanvasBuilder
+sealed class UiCanvasBuilder
 {
     const int MaxClipDepth = 64;
 

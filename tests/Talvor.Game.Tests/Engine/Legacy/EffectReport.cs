@@ -4,7 +4,7 @@ using TalvorTCG.Engine;
 namespace TalvorTCG.Tests.Engine.Legacy;
 
 /// <summary>Reads and marks the last-effect report as a whole, to see which fields a move puts back.</summary>
-internal static class EffectReport
+static class EffectReport
 {
     static readonly PropertyInfo[] Fields = typeof(GameStateMutations)
         .GetProperties(BindingFlags.Public | BindingFlags.Static)

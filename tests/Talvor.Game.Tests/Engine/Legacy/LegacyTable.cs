@@ -7,7 +7,7 @@ namespace TalvorTCG.Tests.Engine.Legacy;
 /// A legacy duel position that reads like the situation: <c>LegacyTable.WithSeed(7).YouOn(0, unit).OppOn(3, other)</c>.
 /// You ("you") are active in the main phase with 10 Zubrane and 10 cards in the deck on each side.
 /// </summary>
-internal sealed class LegacyTable
+sealed class LegacyTable
 {
     public GameState State { get; }
     public PlayerState You => State.You!;
@@ -33,8 +33,18 @@ internal sealed class LegacyTable
     /// <summary>A unit of the "soul" faction unless said.</summary>
     public static GameCardInstance Unit(string name, int atk = 1000, int def = 500, int hp = 2000, int cost = 2,
         string faction = "soul") =>
-        new() { InstanceId = name.ToLowerInvariant(), CardId = name.ToLowerInvariant(), Name = name, Atk = atk,
-            Def = def, Hp = hp, MaxHp = hp, Cost = cost, Faction = faction };
+        new()
+        {
+            InstanceId = name.ToLowerInvariant(),
+            CardId = name.ToLowerInvariant(),
+            Name = name,
+            Atk = atk,
+            Def = def,
+            Hp = hp,
+            MaxHp = hp,
+            Cost = cost,
+            Faction = faction
+        };
 
     public LegacyTable YouOn(int seat, GameCardInstance unit, Action<FieldSlotState>? status = null) =>
         Seat(You, seat, unit, status);
