@@ -7,7 +7,7 @@ namespace TalvorTCG.Engine;
 /// One line of a duel's log kept as the values its text is made of (two names and three numbers at most), so
 /// a line waiting in the log's ring is no object of its own; the text is built the first time the log is read.
 /// </summary>
-internal struct DuelLogLine
+struct DuelLogLine
 {
     public int Seq;
     public Shape Form;
