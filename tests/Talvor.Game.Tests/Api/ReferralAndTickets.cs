@@ -219,6 +219,22 @@ public sealed class ReferralAndTickets(BackendFixture fixture) : BackendTest(fix
     }
 
     [Fact]
+    public void A_demo_code_claimed_by_another_account_counts_for_its_owner()
+    {
+        SignedInDemo();
+        var code = Run(TalvorSupportApi.CreateMyCode()).Hub!.personalCode;
+        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.TwoFactorEmail);
+        SignedIn(access, refresh, DemoBackend.TwoFactorEmail);
+        Assert.Equal(500, Run(TalvorSupportApi.Claim(code)).Bonus!.gold);
+        var invited = Run(TalvorSupportApi.Referral()).Hub!;
+        Assert.Equal((code, (string?)null, "demo"), (invited.usedCode, invited.usedLabel, invited.referredBy));
+
+        SignedInDemo();
+        var owner = Run(TalvorSupportApi.Referral()).Hub!;
+        Assert.Equal((1, "guarded", code), (owner.totalReferrals, owner.recent.Single().username, owner.recent[0].code));
+    }
+
+    [Fact]
     public void The_demo_tickets_are_dated_from_the_services_clock()
     {
         ServicesAt(Now);
