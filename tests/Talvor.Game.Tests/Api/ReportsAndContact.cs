@@ -1,12 +1,23 @@
 using Talvor.TestBackend;
 using TalvorTCG.Api;
+using TalvorTCG.Boot;
 
 namespace TalvorTCG.Tests.Api;
 
 /// <summary>Reporting a player, the unread chat count and the contact form, signed in or out.</summary>
 [Collection(StaticState.Name)]
-public sealed class ReportsAndContact(BackendFixture fixture) : BackendTest(fixture)
+public sealed class ReportsAndContact : BackendTest
 {
+    public ReportsAndContact(BackendFixture fixture) : base(fixture) => BootSession.Reset();
+
+    /// <summary>The contact tests sign a player in; later tests start signed out.</summary>
+    public override void Dispose()
+    {
+        PlayerAccount.Reset();
+        BootSession.Reset();
+        base.Dispose();
+    }
+
     static readonly Dictionary<string, object?> Facts = new() { ["version"] = "1.0.13", ["level"] = 4, ["guest"] = false, ["device"] = null };
 
     [Theory]
