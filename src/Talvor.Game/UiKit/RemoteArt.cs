@@ -161,7 +161,7 @@ public static class RemoteArt
             && string.Equals(web.Host, uri.Host, StringComparison.OrdinalIgnoreCase);
     }
 
-    /// <summary>Frees every picture, ends the downloads under way and forgets failures and waiting callers (tests, sign-out).</summary>
+    /// <summary>Frees every picture, ends the downloads under way (freeing their slots) and forgets failures and waiting callers (tests, sign-out).</summary>
     public static void Clear()
     {
         generation.Cancel();
@@ -173,6 +173,7 @@ public static class RemoteArt
         failed.Clear();
         waiting.Clear();
         queue.Clear();
+        running = 0;
         absolute.Clear();
         absoluteBase = null;
     }
@@ -204,8 +205,11 @@ public static class RemoteArt
             {
                 // Still running: let the next picture start; this one ends by its own time limit.
                 holdsSlot = false;
-                running--;
-                Pump();
+                if (era == generation)
+                {
+                    running--;
+                    Pump();
+                }
             }
             var bytes = await fetch;
             if (bytes != null) pixels = await Task.Run(() => MemoryTextures.Decode(bytes));
@@ -214,8 +218,9 @@ public static class RemoteArt
         {
             pixels = null;
         }
-        if (holdsSlot) running--;
+        // A download started before a Clear no longer counts: Clear freed its slot.
         if (era != generation) return;
+        if (holdsSlot) running--;
         waiting.Remove(url, out var callers);
         if (pixels == null)
         {
