@@ -10,7 +10,7 @@ namespace Talvor.TestBackend;
 /// (<see cref="DemoMatches"/>), the demo ladder, tournaments and partners (<see cref="DemoCompetitions"/>) and the
 /// account's edits, pictures, two-factor switch and Discord rewards (<see cref="DemoProfile"/>), the demo quests, shop
 /// and bag (<see cref="DemoEconomy"/>), friends and notifications (<see cref="DemoSocial"/>) and guilds
-/// (<see cref="DemoGuilds"/>). Tokens are random and live in memory; any scripted route of a test replaces the demo
+/// (<see cref="DemoGuilds"/>), and referral, support tickets, reports, contact and translation (<see cref="DemoSupport"/>). Tokens are random and live in memory; any scripted route of a test replaces the demo
 /// route of the same method and path.
 /// </summary>
 public sealed class DemoBackend
@@ -94,6 +94,10 @@ public sealed class DemoBackend
     /// <summary>The demo workshop creations and the card assistant's fixed answers.</summary>
     public DemoWorkshop Workshop { get; } = new();
 
+    /// <summary>The demo referral codes, support tickets, reports, contact forms and translations.</summary>
+    public DemoSupport Support => support ??= new DemoSupport(this);
+    DemoSupport? support;
+
     internal void Install(TestBackendServer server)
     {
         Matches.Install(server);
@@ -105,6 +109,7 @@ public sealed class DemoBackend
         Market.Install(server);
         new DemoArcadeTravel(this).Install(server);
         Workshop.Install(server, this);
+        Support.Install(server);
         server.On("GET", "health", _ => Reply.Json(new { ok = true }));
         server.On("POST", "auth/login", Login);
         server.On("POST", "auth/2fa/verify", Verify2fa);

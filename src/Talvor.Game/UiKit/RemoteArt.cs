@@ -164,7 +164,7 @@ public static class RemoteArt
             && string.Equals(web.Host, uri.Host, StringComparison.OrdinalIgnoreCase);
     }
 
-    /// <summary>Frees every picture, ends the downloads under way and forgets failures and waiting callers (tests, sign-out).</summary>
+    /// <summary>Frees every picture, ends the downloads under way (freeing their slots) and forgets failures and waiting callers (tests, sign-out).</summary>
     public static void Clear()
     {
         generation.Cancel();
@@ -222,6 +222,7 @@ public static class RemoteArt
         {
             pixels = null;
         }
+        // A download started before a Clear no longer counts: Clear freed its slot.
         if (era != generation) return;
         if (holdsSlot) running--;
         waiting.Remove(url, out var callers);

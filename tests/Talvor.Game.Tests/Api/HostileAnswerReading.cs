@@ -50,6 +50,12 @@ public sealed class HostileAnswerReading : FeatureServiceTest
     const string MapJson = "{\"avatarCardId\":\"c\",\"currentZone\":{\"slug\":\"plaza\"},\"visitedCount\":1,\"questCount\":0,\"totalZones\":1,\"totalQuests\":1,"
         + "\"zones\":[{\"slug\":\"plaza\",\"name\":\"n\",\"description\":\"d\",\"x\":50,\"y\":72,\"connections\":[\"circle-1\"],\"unlocked\":true,\"visited\":true,"
         + "\"isCurrent\":true,\"quests\":[{\"slug\":\"q\",\"title\":\"t\",\"description\":\"d\",\"gold\":1,\"spiritOrbs\":1,\"xp\":1,\"completed\":false,\"available\":true}]}]}";
+    const string ReferralJson = "{\"personalCode\":\"P-10\",\"shareUrl\":\"s\",\"canClaimCode\":true,\"usedCode\":{\"code\":\"C\",\"label\":\"l\",\"redeemedAt\":\"2026-01-01T00:00:00Z\"},"
+        + "\"referredBy\":{\"displayName\":\"d\",\"username\":\"u\"},\"inviteeBonus\":{\"spiritOrbs\":1,\"gold\":2,\"zubraneGems\":3},\"referrerBonus\":{\"gold\":1},"
+        + "\"stats\":{\"totalReferrals\":1,\"recent\":[{\"username\":\"u\",\"displayName\":\"d\",\"code\":\"P-10\",\"joinedAt\":\"2026-01-01T00:00:00Z\",\"redeemedAt\":\"x\"}]}}";
+    const string TicketJson = "{\"id\":\"t1\",\"ref\":\"r\",\"category\":\"BUG\",\"status\":\"NEW\",\"subject\":\"s\",\"message\":\"m\",\"name\":\"n\",\"ticketNumber\":3,"
+        + "\"replyCount\":1,\"userUnread\":true,\"createdAt\":\"2026-01-01T00:00:00Z\",\"lastActivityAt\":\"x\",\"resolvedAt\":null,"
+        + "\"replies\":[{\"id\":\"r1\",\"authorType\":\"STAFF\",\"authorName\":\"a\",\"body\":\"b\",\"createdAt\":\"2026-01-01T00:00:00Z\"}]}";
 
     static readonly CardDto OwnedCard = new() { id = "c1", rarity = "RARE", quantity = 3 };
 
@@ -128,6 +134,20 @@ public sealed class HostileAnswerReading : FeatureServiceTest
         ["pemburand coin claim"] = new("POST", "boosters/pemburand-coin/claim", "{\"boosters\":1,\"orbs\":2}", () => TalvorBoosterApi.ClaimPemburandCoin()),
         ["season compensation"] = new("GET", "boosters/season-compensation",
             "{\"claimed\":false,\"quantity\":3,\"boosters\":[{\"id\":\"b\",\"name\":\"n\",\"description\":\"d\",\"setCode\":\"s\",\"cardCount\":5}]}", () => TalvorBoosterApi.Compensation()),
+        ["referral hub"] = new("GET", "referral/me", ReferralJson, () => TalvorSupportApi.Referral()),
+        ["referral code"] = new("POST", "referral/me/code", ReferralJson, () => TalvorSupportApi.CreateMyCode()),
+        ["referral check"] = new("GET", "referral/validate/A%20B",
+            "{\"owner\":{\"displayName\":\"d\",\"username\":\"u\"},\"label\":\"l\",\"inviteeBonus\":{\"spiritOrbs\":1,\"gold\":2,\"zubraneGems\":3}}",
+            () => TalvorSupportApi.Validate("A B")),
+        ["referral claim"] = new("POST", "referral/claim", "{\"inviteeBonus\":{\"spiritOrbs\":1,\"gold\":2,\"zubraneGems\":3}}", () => TalvorSupportApi.Claim("A")),
+        ["support unread"] = new("GET", "support/tickets/unread-count", "{\"count\":2}", () => TalvorSupportApi.UnreadCount()),
+        ["support tickets"] = new("GET", "support/tickets?page=1&limit=30", "{\"data\":[" + TicketJson + "]}", () => TalvorSupportApi.Tickets()),
+        ["support ticket"] = new("GET", "support/tickets/t1", TicketJson, () => TalvorSupportApi.Ticket("t1")),
+        ["support new ticket"] = new("POST", "support/tickets", TicketJson, () => TalvorSupportApi.Create("BUG", "s", "m", "fr")),
+        ["chat unread"] = new("GET", "chat/unread-count", "{\"count\":2}", () => TalvorReportsApi.ChatUnreadCount()),
+        ["translation status"] = new("GET", "translate/status", "{\"available\":true}", () => { TalvorTranslateApi.Forget(); return TalvorTranslateApi.Available(); }),
+        ["translation"] = new("POST", "translate", "{\"translatedText\":\"t\",\"data\":{\"translatedText\":\"n\"}}",
+            () => { TalvorTranslateApi.Forget(); return TalvorTranslateApi.Translate("x", "en"); }),
         ["deck rules"] = new("GET", "decks/rules",
             "{\"MIN_CARDS\":1,\"MAX_CARDS\":40,\"MAX_COPIES\":2,\"MAX_LEGENDARY\":3,\"RECOMMENDED_MIN\":15,\"RECOMMENDED_MAX\":40}",
             () => { TalvorDecksApi.Reset(); return TalvorDecksApi.LoadRules(); }),

@@ -152,4 +152,21 @@ public sealed class RemoteArtLoading : KitScene
         Assert.True(Host.StepUntil(() => got.IsValid, TimeSpan.FromSeconds(5)));
         Assert.Equal((3, 2), (got.Width, got.Height));
     }
+
+    [Fact]
+    public void Clear_frees_the_download_slots_and_the_downloads_it_ended_take_none_back()
+    {
+        for (var i = 0; i < RemoteArt.MaxParallel + 1; i++) RemoteArt.Load("uploads/cards/s" + i + ".png", _ => { });
+        Assert.Equal(RemoteArt.MaxParallel, fetched.Count);
+
+        RemoteArt.Clear();
+        RemoteArt.Load("uploads/cards/next.png", _ => { });
+        Assert.Equal("https://play.example/uploads/cards/next.png", fetched[^1]);
+
+        foreach (var old in fetched.Take(RemoteArt.MaxParallel)) pending[old].SetResult(null);
+        Host.Step(3);
+        var before = fetched.Count;
+        for (var i = 0; i < RemoteArt.MaxParallel; i++) RemoteArt.Load("uploads/cards/n" + i + ".png", _ => { });
+        Assert.Equal(RemoteArt.MaxParallel - 1, fetched.Count - before);
+    }
 }

@@ -6,6 +6,18 @@ namespace TalvorTCG.Tests.UiKit;
 /// <summary>The kit's review captures that show what a reviewer looks at: faces at the game's own size, toasts that hold their butterfly.</summary>
 public sealed class ReviewScenes : KitTest
 {
+    readonly Func<string, Task<byte[]?>> fetch = RemoteArt.Fetch;
+    readonly string[] hosts = RemoteArt.AllowedHosts.ToArray();
+
+    /// <summary>The card faces' review paints its own art: later tests download pictures for real again.</summary>
+    public override void Dispose()
+    {
+        RemoteArt.Fetch = fetch;
+        RemoteArt.AllowedHosts.IntersectWith(hosts);
+        RemoteArt.Clear();
+        base.Dispose();
+    }
+
     static IEnumerable<GameCardFace> Faces() =>
         GameObject.FindAnywhere(CardFacesScene.Name)!.GetComponentsInChildren<GameCardFace>(true);
 
