@@ -50,4 +50,24 @@ public sealed class MainThreadResumption : RuntimeTest
         Host.Step(2);
         Assert.Equal(new[] { "first:1", "second:2" }, Journal.Lines);
     }
+
+    [Fact]
+    public void A_disposed_host_gives_its_thread_back_the_context_it_had()
+    {
+        // Awaits on that thread after the host (a fixture's shutdown) must not post to a queue nobody drains.
+        var marker = new SynchronizationContext();
+        SynchronizationContext? during = null, after = null;
+        var thread = new Thread(() =>
+        {
+            SynchronizationContext.SetSynchronizationContext(marker);
+            var host = new HeadlessHost();
+            during = SynchronizationContext.Current;
+            host.Dispose();
+            after = SynchronizationContext.Current;
+        });
+        thread.Start();
+        thread.Join();
+        Assert.IsType<MainThreadContext>(during);
+        Assert.Same(marker, after);
+    }
 }

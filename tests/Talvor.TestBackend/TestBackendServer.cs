@@ -109,8 +109,9 @@ public sealed class TestBackendServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         Sockets.Reset();
-        await app.StopAsync();
-        await app.DisposeAsync();
+        // Whatever context the caller is on (a test's main-thread queue may be drained no more), finish on the pool.
+        await app.StopAsync().ConfigureAwait(false);
+        await app.DisposeAsync().ConfigureAwait(false);
     }
 
     async Task Handle(HttpContext context)

@@ -14,6 +14,7 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(int width = 1920, int height = 1080)
     {
         RuntimeReset.All();
+        previousContext = SynchronizationContext.Current;
         MainThread = MainThreadContext.Install();
         Renderer = new RecordingRenderer(width, height);
         Platform = new SimulatedPlatform { ScreenWidth = width, ScreenHeight = height };
@@ -91,5 +92,10 @@ public sealed class HeadlessHost : IDisposable
     {
         RuntimeReset.All();
         Time.RealtimeSource = null;
+        // Nothing drains this host's main-thread queue any more: work awaited on this thread after the host (a
+        // fixture's shutdown) must not be posted there, or it never resumes.
+        if (SynchronizationContext.Current == MainThread) SynchronizationContext.SetSynchronizationContext(previousContext);
     }
+
+    readonly SynchronizationContext? previousContext;
 }
