@@ -21,6 +21,46 @@ public abstract class Component : EngineObject
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInParent<T>(includeInactive);
 
     /// <summary>
+    /// The body of an invalidating setter: stores <paramref name="value"/> when it differs from the one held (NaN equals
+    /// NaN) and marks what the change makes stale through <see cref="Invalidate"/>; false, with nothing marked, when it
+    /// was the same.
+    /// </summary>
+    protected bool Set<T>(ref T field, T value, Stage stage)
+    {
+        if (!Invalidation.Store(ref field, value)) return false;
+        Invalidate(stage);
+        return true;
+    }
+
+    /// <summary>
+    /// Marks what a changed setting makes stale. By default: <see cref="Stage.Layout"/> lays out the groups and fitters
+    /// around the object again, <see cref="Stage.Draw"/> draws its canvas again, <see cref="Stage.Hit"/>,
+    /// <see cref="Stage.Interact"/> and <see cref="Stage.Order"/> tell the interface what the pointer hits, which
+    /// controls answer it and in which order canvases draw.
+    /// </summary>
+    protected virtual void Invalidate(Stage stage)
+    {
+        switch (stage)
+        {
+            case <= Stage.Layout:
+                if (owner != null && RectTransform.Of(owner) is { } rt) UiLayout.MarkLayoutForRebuild(rt);
+                break;
+            case Stage.Colour or Stage.Draw:
+                UiSystem.RedrawAround(this);
+                break;
+            case Stage.Hit:
+                UiSystem.NoteLayoutChanged();
+                break;
+            case Stage.Interact:
+                UiSystem.NoteInteractableChanged();
+                break;
+            case Stage.Order:
+                UiSystem.NoteCanvasesChanged();
+                break;
+        }
+    }
+
+    /// <summary>
     /// Called on a clone right after it was copied from <paramref name="original"/>. The copy is member-wise: value fields
     /// are copied, and fields holding an object or component of the cloned hierarchy already point at the clone's
     /// counterpart (<paramref name="map"/> does the same for anything else). Override to deep-copy what the component owns

@@ -228,7 +228,6 @@ public sealed class TextGraphic : TextGraphicBase
         // The graphic's own colour reaches the block while drawing; its setter has marked the drawing already.
         if (syncingColour) return;
         quadsFor = null;
-        SetVerticesDirty();
-        if (resized) SetLayoutDirty();
+        Invalidate(resized ? Stage.Layout : Stage.Draw);
     }
 }

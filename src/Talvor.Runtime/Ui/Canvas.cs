@@ -12,10 +12,6 @@ public sealed class Canvas : Behaviour
 {
     static int creations;
 
-    int sortingOrder;
-    bool overrideSorting;
-    CanvasRenderMode renderMode = CanvasRenderMode.ScreenSpaceOverlay;
-    float scaleFactor = 1f;
     RectTransform? rectTransform;
 
     internal int creationIndex = ++creations;
@@ -31,54 +27,24 @@ public sealed class Canvas : Behaviour
     internal UiInherited builtInherited;
 
     /// <summary>Lower draws first (under higher); only root canvases and those overriding sorting use it.</summary>
-    public int SortingOrder
-    {
-        get => sortingOrder;
-        set
-        {
-            if (sortingOrder == value) return;
-            sortingOrder = value;
-            UiSystem.NoteCanvasesChanged();
-        }
-    }
+    public int SortingOrder { get; set => Set(ref field, value, Stage.Order); }
 
     /// <summary>A nested canvas that overrides sorting draws at its own <see cref="SortingOrder"/> instead of within its parent.</summary>
     public bool OverrideSorting
     {
-        get => overrideSorting;
+        get;
         set
         {
-            if (overrideSorting == value) return;
-            overrideSorting = value;
-            UiSystem.NoteCanvasesChanged();
+            if (!Set(ref field, value, Stage.Order)) return;
             ParentCanvas?.MarkDirty();
             MarkDirty();
         }
     }
 
-    public CanvasRenderMode RenderMode
-    {
-        get => renderMode;
-        set
-        {
-            if (renderMode == value) return;
-            renderMode = value;
-            ApplyScreen();
-        }
-    }
+    public CanvasRenderMode RenderMode { get; set => Set(ref field, value, Stage.Layout); } = CanvasRenderMode.ScreenSpaceOverlay;
 
     /// <summary>Units to pixels of a root canvas (its scaler sets it); its rect is the window size divided by it.</summary>
-    public float ScaleFactor
-    {
-        get => scaleFactor;
-        set
-        {
-            value = MathF.Max(value, 1e-4f);
-            if (scaleFactor == value) return;
-            scaleFactor = value;
-            ApplyScreen();
-        }
-    }
+    public float ScaleFactor { get; set => Set(ref field, MathF.Max(value, 1e-4f), Stage.Layout); } = 1f;
 
     /// <summary>Sprite pixels per interface unit at a scale of 1 (sliced borders use it).</summary>
     public float ReferencePixelsPerUnit { get; set; } = 100f;
@@ -114,7 +80,7 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>Whether it draws in the global canvas order (a root, or a nested canvas overriding sorting).</summary>
-    public bool IsSortingRoot => overrideSorting || IsRootCanvas;
+    public bool IsSortingRoot => OverrideSorting || IsRootCanvas;
 
     /// <summary>Marks the draw list stale: it is built again before the next drawing.</summary>
     public void MarkDirty()
@@ -127,16 +93,23 @@ public sealed class Canvas : Behaviour
     /// <summary>Brings the layout of every canvas up to date now (scalers, pending layout groups and fitters, rects).</summary>
     public static void ForceUpdateCanvases() => UiSystem.UpdateLayout();
 
+    /// <summary>A change of render mode or scale factor places the canvas on the window again.</summary>
+    protected override void Invalidate(Stage stage)
+    {
+        if (stage == Stage.Layout) ApplyScreen();
+        else base.Invalidate(stage);
+    }
+
     /// <summary>Root canvases cover the window: their rect follows the screen size and the scale factor.</summary>
     internal void ApplyScreen()
     {
-        if (!IsActiveAndEnabled || !IsRootCanvas || renderMode == CanvasRenderMode.WorldSpace) return;
+        if (!IsActiveAndEnabled || !IsRootCanvas || RenderMode == CanvasRenderMode.WorldSpace) return;
         var w = UiSystem.ScreenWidth;
         var h = UiSystem.ScreenHeight;
         var rt = RectTransform;
         rt.Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(w * 0.5f, h * 0.5f),
-            new Vector2(w / scaleFactor, h / scaleFactor));
-        rt.LocalScale = new Vector3(scaleFactor, scaleFactor, 1f);
+            new Vector2(w / ScaleFactor, h / ScaleFactor));
+        rt.LocalScale = new Vector3(ScaleFactor, ScaleFactor, 1f);
         rt.Rotation = 0f;
     }
 

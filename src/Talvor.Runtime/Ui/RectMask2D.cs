@@ -8,20 +8,10 @@ namespace Talvor.Runtime;
 /// </summary>
 public sealed class RectMask2D : Behaviour
 {
-    Vector4 padding;
     RectTransform? rectTransform;
 
     /// <summary>Insets of the clip in units: x left, y bottom, z right, w top.</summary>
-    public Vector4 Padding
-    {
-        get => padding;
-        set
-        {
-            if (padding == value) return;
-            padding = value;
-            Redraw();
-        }
-    }
+    public Vector4 Padding { get; set => Set(ref field, value, Stage.Draw); }
 
     public RectTransform RectTransform => rectTransform ??= RectTransform.Of(GameObject) ?? GameObject.AddComponent<RectTransform>();
 
@@ -32,7 +22,7 @@ public sealed class RectMask2D : Behaviour
         {
             var rt = RectTransform;
             var r = rt.Rect;
-            var inner = Rect.FromMinMax(r.X + padding.X, r.Y + padding.Y, r.XMax - padding.Z, r.YMax - padding.W);
+            var inner = Rect.FromMinMax(r.X + Padding.X, r.Y + Padding.Y, r.XMax - Padding.Z, r.YMax - Padding.W);
             Span<Vector2> c = stackalloc Vector2[4];
             c[0] = rt.LocalPointToScreen(new Vector2(inner.X, inner.Y));
             c[1] = rt.LocalPointToScreen(new Vector2(inner.X, inner.YMax));

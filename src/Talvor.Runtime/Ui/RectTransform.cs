@@ -15,14 +15,6 @@ public sealed class RectTransform : Component
     /// <summary>Bumped by every change of any rect's inputs; a rect checked in the current epoch is up to date.</summary>
     static int epoch = 1;
 
-    Vector2 anchorMin = new(0.5f, 0.5f);
-    Vector2 anchorMax = new(0.5f, 0.5f);
-    Vector2 pivot = new(0.5f, 0.5f);
-    Vector2 anchoredPosition;
-    Vector2 sizeDelta = new(100f, 100f);
-    Vector3 localScale = Vector3.One;
-    float rotation;
-
     // computed
     Rect rect;
     Vector2 localPosition;
@@ -61,122 +53,61 @@ public sealed class RectTransform : Component
 
     // ---- the placement values ----
 
-    public Vector2 AnchorMin
-    {
-        get => anchorMin;
-        set
-        {
-            if (anchorMin == value) return;
-            anchorMin = value;
-            MarkChanged();
-        }
-    }
+    public Vector2 AnchorMin { get; set => Set(ref field, value, Stage.Layout); } = new(0.5f, 0.5f);
 
-    public Vector2 AnchorMax
-    {
-        get => anchorMax;
-        set
-        {
-            if (anchorMax == value) return;
-            anchorMax = value;
-            MarkChanged();
-        }
-    }
+    public Vector2 AnchorMax { get; set => Set(ref field, value, Stage.Layout); } = new(0.5f, 0.5f);
 
     /// <summary>The point the object turns and scales about, as a fraction of its own size ((0.5, 0.5) is its centre).</summary>
-    public Vector2 Pivot
-    {
-        get => pivot;
-        set
-        {
-            if (pivot == value) return;
-            pivot = value;
-            MarkChanged();
-        }
-    }
+    public Vector2 Pivot { get; set => Set(ref field, value, Stage.Layout); } = new(0.5f, 0.5f);
 
     /// <summary>The pivot's offset from the anchor reference point, in the parent's units.</summary>
-    public Vector2 AnchoredPosition
-    {
-        get => anchoredPosition;
-        set
-        {
-            if (anchoredPosition == value) return;
-            anchoredPosition = value;
-            MarkChanged();
-        }
-    }
+    public Vector2 AnchoredPosition { get; set => Set(ref field, value, Stage.Layout); }
 
     /// <summary>The size beyond the distance between the anchors (the size itself when both anchors coincide).</summary>
     public Vector2 SizeDelta
     {
-        get => sizeDelta;
+        get;
         set
         {
-            if (sizeDelta == value) return;
-            sizeDelta = value;
-            MarkChanged();
-            UiLayout.NotifySizeChanged(this);
+            if (Set(ref field, value, Stage.Layout)) UiLayout.NotifySizeChanged(this);
         }
-    }
+    } = new(100f, 100f);
 
-    public Vector3 LocalScale
-    {
-        get => localScale;
-        set
-        {
-            if (localScale == value) return;
-            localScale = value;
-            MarkChanged();
-        }
-    }
+    public Vector3 LocalScale { get; set => Set(ref field, value, Stage.Layout); } = Vector3.One;
 
     /// <summary>The z rotation in degrees; positive turns counter-clockwise on screen.</summary>
-    public float Rotation
-    {
-        get => rotation;
-        set
-        {
-            if (rotation == value) return;
-            rotation = value;
-            MarkChanged();
-        }
-    }
+    public float Rotation { get; set => Set(ref field, value, Stage.Layout); }
 
     /// <summary>The z rotation as a quaternion (turning about the axis facing the viewer); setting keeps only its z turn.</summary>
     public Quaternion LocalRotation
     {
-        get => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, rotation * (MathF.PI / 180f));
+        get => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Rotation * (MathF.PI / 180f));
         set => Rotation = ZDegrees(value);
     }
 
     /// <summary>The lower-left corner relative to the lower-left anchor.</summary>
     public Vector2 OffsetMin
     {
-        get => anchoredPosition - sizeDelta * pivot;
+        get => AnchoredPosition - SizeDelta * Pivot;
         set
         {
             var d = value - OffsetMin;
             if (d == Vector2.Zero) return;
-            sizeDelta -= d;
-            anchoredPosition += d * (Vector2.One - pivot);
-            MarkChanged();
-            UiLayout.NotifySizeChanged(this);
+            SizeDelta -= d;
+            AnchoredPosition += d * (Vector2.One - Pivot);
         }
     }
 
     /// <summary>The upper-right corner relative to the upper-right anchor.</summary>
     public Vector2 OffsetMax
     {
-        get => anchoredPosition + sizeDelta * (Vector2.One - pivot);
+        get => AnchoredPosition + SizeDelta * (Vector2.One - Pivot);
         set
         {
             var d = value - OffsetMax;
             if (d == Vector2.Zero) return;
-            sizeDelta += d;
-            anchoredPosition += d * pivot;
-            MarkChanged();
-            UiLayout.NotifySizeChanged(this);
+            SizeDelta += d;
+            AnchoredPosition += d * Pivot;
         }
     }
 
@@ -320,9 +251,9 @@ public sealed class RectTransform : Component
     public void SetSizeWithCurrentAnchors(int axis, float size)
     {
         var parentSize = Parent?.Rect.Size ?? Vector2.Zero;
-        var d = sizeDelta;
-        if (axis == 0) d.X = size - parentSize.X * (anchorMax.X - anchorMin.X);
-        else d.Y = size - parentSize.Y * (anchorMax.Y - anchorMin.Y);
+        var d = SizeDelta;
+        if (axis == 0) d.X = size - parentSize.X * (AnchorMax.X - AnchorMin.X);
+        else d.Y = size - parentSize.Y * (AnchorMax.Y - AnchorMin.Y);
         SizeDelta = d;
     }
 
@@ -335,10 +266,11 @@ public sealed class RectTransform : Component
         var axis = edge is RectEdge.Left or RectEdge.Right ? 0 : 1;
         var end = edge is RectEdge.Right or RectEdge.Top;
         var anchor = end ? 1f : 0f;
-        var aMin = anchorMin;
-        var aMax = anchorMax;
-        var sd = sizeDelta;
-        var pos = anchoredPosition;
+        var aMin = AnchorMin;
+        var aMax = AnchorMax;
+        var sd = SizeDelta;
+        var pos = AnchoredPosition;
+        var pivot = Pivot;
         if (axis == 0)
         {
             aMin.X = aMax.X = anchor;
@@ -351,29 +283,17 @@ public sealed class RectTransform : Component
             sd.Y = size;
             pos.Y = end ? -inset - size * (1f - pivot.Y) : inset + size * pivot.Y;
         }
-        if (aMin == anchorMin && aMax == anchorMax && sd == sizeDelta && pos == anchoredPosition) return;
-        var sizeChanged = sd != sizeDelta;
-        anchorMin = aMin;
-        anchorMax = aMax;
-        sizeDelta = sd;
-        anchoredPosition = pos;
-        MarkChanged();
-        if (sizeChanged) UiLayout.NotifySizeChanged(this);
+        Set(aMin, aMax, pivot, pos, sd);
     }
 
-    /// <summary>Sets every placement value at once (one invalidation).</summary>
+    /// <summary>Sets every placement value at once (the size last, so layouts watching it see the new placement).</summary>
     public void Set(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
     {
-        if (this.anchorMin == anchorMin && this.anchorMax == anchorMax && this.pivot == pivot
-            && this.anchoredPosition == anchoredPosition && this.sizeDelta == sizeDelta) return;
-        var sizeChanged = this.sizeDelta != sizeDelta;
-        this.anchorMin = anchorMin;
-        this.anchorMax = anchorMax;
-        this.pivot = pivot;
-        this.anchoredPosition = anchoredPosition;
-        this.sizeDelta = sizeDelta;
-        MarkChanged();
-        if (sizeChanged) UiLayout.NotifySizeChanged(this);
+        AnchorMin = anchorMin;
+        AnchorMax = anchorMax;
+        Pivot = pivot;
+        AnchoredPosition = anchoredPosition;
+        SizeDelta = sizeDelta;
     }
 
     /// <summary>Brings every rect up to date now (rects already are whenever they are read; this is for timing work).</summary>
@@ -410,6 +330,9 @@ public sealed class RectTransform : Component
         }
         return null;
     }
+
+    /// <summary>Every placement value is an input of the rect: recompute it on the next read, and redraw its canvas.</summary>
+    protected override void Invalidate(Stage stage) => MarkChanged();
 
     /// <summary>The inputs changed: recompute on the next read, and redraw the canvas it is on.</summary>
     void MarkChanged()
@@ -455,11 +378,16 @@ public sealed class RectTransform : Component
         var pr = parent?.rect ?? default;
         var pMin = new Vector2(pr.X, pr.Y);
         var pSize = new Vector2(pr.Width, pr.Height);
+        var anchorMin = AnchorMin;
+        var anchorMax = AnchorMax;
+        var pivot = Pivot;
+        var localScale = LocalScale;
+        var rotation = Rotation;
         var anchorMinPos = pMin + anchorMin * pSize;
         var anchorMaxPos = pMin + anchorMax * pSize;
-        var size = (anchorMax - anchorMin) * pSize + sizeDelta;
+        var size = (anchorMax - anchorMin) * pSize + SizeDelta;
         var anchorRef = anchorMinPos + (anchorMaxPos - anchorMinPos) * pivot;
-        var pivotPos = anchorRef + anchoredPosition;
+        var pivotPos = anchorRef + AnchoredPosition;
         var newRect = new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
         if (newRect != rect || rectVersion == 0)
         {
@@ -514,13 +442,13 @@ public sealed class RectTransform : Component
         var sy = MathF.Sqrt(rel.M21 * rel.M21 + rel.M22 * rel.M22);
         var det = rel.M11 * rel.M22 - rel.M12 * rel.M21;
         if (det < 0f) sy = -sy;
-        localScale = new Vector3(sx, sy, localScale.Z);
-        rotation = MathF.Atan2(rel.M12, rel.M11) * (180f / MathF.PI);
+        LocalScale = new Vector3(sx, sy, LocalScale.Z);
+        Rotation = MathF.Atan2(rel.M12, rel.M11) * (180f / MathF.PI);
         valuesDirty = true;
         epoch++;
         var target = new Vector2(rel.M31, rel.M32);
         EnsureLayout();
-        anchoredPosition += target - localPosition;
+        AnchoredPosition += target - localPosition;
         MarkChanged();
     }
 }

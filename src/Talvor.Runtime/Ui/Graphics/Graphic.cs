@@ -10,8 +10,6 @@ namespace Talvor.Runtime;
 /// </summary>
 public abstract class Graphic : Behaviour
 {
-    Color color = Color.White;
-    bool raycastTarget = true;
     RectTransform? rectTransform;
     bool verticesDirty = true;
 
@@ -28,28 +26,10 @@ public abstract class Graphic : Behaviour
     bool transitionIgnoresTimeScale = true;
 
     /// <summary>The tint every colour of the graphic is multiplied by.</summary>
-    public Color Color
-    {
-        get => color;
-        set
-        {
-            if (color == value) return;
-            color = value;
-            SetVerticesDirty();
-        }
-    }
+    public Color Color { get; set => Set(ref field, value, Stage.Draw); } = Color.White;
 
     /// <summary>Whether the pointer raycast can hit it (a fully transparent graphic still catches clicks).</summary>
-    public bool RaycastTarget
-    {
-        get => raycastTarget;
-        set
-        {
-            if (raycastTarget == value) return;
-            raycastTarget = value;
-            UiSystem.NoteLayoutChanged();
-        }
-    }
+    public bool RaycastTarget { get; set => Set(ref field, value, Stage.Hit); } = true;
 
     public RectTransform RectTransform => rectTransform ??= RectTransform.Of(GameObject) ?? GameObject.AddComponent<RectTransform>();
 
@@ -96,6 +76,14 @@ public abstract class Graphic : Behaviour
             SetVerticesDirty();
         }
         else UiSystem.AddTransition(this);
+    }
+
+    /// <summary>A change of size (or of what the graphic reports to layouts) lays out and draws again; a change of look draws again.</summary>
+    protected override void Invalidate(Stage stage)
+    {
+        if (stage <= Stage.Layout) SetAllDirty();
+        else if (stage <= Stage.Draw) SetVerticesDirty();
+        else base.Invalidate(stage);
     }
 
     /// <summary>Whether a point of the graphic's rect (its own space) counts as a hit; shaped graphics refine it.</summary>

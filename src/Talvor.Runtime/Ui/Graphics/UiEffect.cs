@@ -23,6 +23,9 @@ public abstract class UiEffect : Behaviour
             if (comps[i] is Graphic g) g.SetVerticesDirty();
     }
 
+    /// <summary>Any change of an effect's settings redraws the graphics it changes.</summary>
+    protected override void Invalidate(Stage stage) => SetGraphicsDirty();
+
     protected internal override void OnEnable() => SetGraphicsDirty();
 
     protected internal override void OnDisable() => SetGraphicsDirty();
