@@ -3,7 +3,8 @@ namespace Talvor.Runtime;
 /// <summary>
 /// Runs the frame loop without a window, for tests: a <see cref="RecordingRenderer"/>, a <see cref="SimulatedPlatform"/>,
 /// an input snapshot the test fills, and a settable clock. Creating one starts the runtime afresh (empty scenes,
-/// clocks at 0, a new main-thread context on the calling thread); disposing it tears the scenes down.
+/// clocks at 0, a new main-thread context on the calling thread); disposing it tears the scenes down. While it lives,
+/// using a destroyed object throws (<see cref="EngineObject.FailOnDestroyedUse"/>), whatever the build.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -13,6 +14,8 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(int width = 1920, int height = 1080)
     {
         RuntimeReset.All();
+        previousFailOnDestroyedUse = EngineObject.FailOnDestroyedUse;
+        EngineObject.FailOnDestroyedUse = true;
         MainThread = MainThreadContext.Install();
         Renderer = new RecordingRenderer(width, height);
         Platform = new SimulatedPlatform { ScreenWidth = width, ScreenHeight = height };
@@ -87,5 +90,8 @@ public sealed class HeadlessHost : IDisposable
     {
         RuntimeReset.All();
         Time.RealtimeSource = null;
+        EngineObject.FailOnDestroyedUse = previousFailOnDestroyedUse;
     }
+
+    readonly bool previousFailOnDestroyedUse;
 }

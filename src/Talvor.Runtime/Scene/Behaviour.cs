@@ -23,6 +23,7 @@ public abstract class Behaviour : Component
         get => enabled;
         set
         {
+            AssertAliveToSet(nameof(Enabled));
             if (enabled == value) return;
             enabled = value;
             if (owner != null && !destroyed) Lifecycle.SyncComponent(this);
@@ -40,25 +41,31 @@ public abstract class Behaviour : Component
     public Coroutine StartCoroutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        AssertAlive("StartCoroutine");
+        AssertAlive();
         return CoroutineScheduler.Start(this, routine);
     }
 
     /// <summary>Stops a routine at once (its nested routines too); null or finished: nothing.</summary>
     public void StopCoroutine(Coroutine? routine)
     {
+        AssertAlive();
         if (routine != null && routine.owner == this) CoroutineScheduler.Stop(routine);
     }
 
     /// <summary>Stops the running routine that was started with this iterator.</summary>
     public void StopCoroutine(IEnumerator routine)
     {
+        AssertAlive();
         if (routines == null) return;
         for (var i = 0; i < routines.Count; i++)
             if (ReferenceEquals(routines[i].routine, routine)) { CoroutineScheduler.Stop(routines[i]); return; }
     }
 
-    public void StopAllCoroutines() => CoroutineScheduler.StopAll(this);
+    public void StopAllCoroutines()
+    {
+        AssertAlive();
+        CoroutineScheduler.StopAll(this);
+    }
 
     internal override void ResetEngineState()
     {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Talvor.Runtime;
 
 /// <summary>
@@ -15,21 +17,48 @@ public abstract class Component : EngineObject
     /// <summary>The object's name.</summary>
     public string Name => GameObject.Name;
 
-    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
-    public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
-    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInParent<T>(includeInactive);
+    public T? GetComponent<T>() where T : class
+    {
+        AssertAlive();
+        return GameObject.GetComponent<T>();
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        AssertAlive();
+        return GameObject.TryGetComponent(out component);
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        AssertAlive();
+        return GameObject.GetComponentInChildren<T>(includeInactive);
+    }
+
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+    {
+        AssertAlive();
+        return GameObject.GetComponentInParent<T>(includeInactive);
+    }
 
     /// <summary>
     /// The body of an invalidating setter: stores <paramref name="value"/> when it differs from the one held (NaN equals
     /// NaN) and marks what the change makes stale through <see cref="Invalidate"/>; false, with nothing marked, when it
-    /// was the same.
+    /// was the same. On a destroyed component it fails as <see cref="EngineObject.FailOnDestroyedUse"/> says.
     /// </summary>
-    protected bool Set<T>(ref T field, T value, Stage stage)
+    protected bool Set<T>(ref T field, T value, Stage stage, [CallerMemberName] string property = "")
     {
+        AssertAliveToSet(property);
         if (!Invalidation.Store(ref field, value)) return false;
         Invalidate(stage);
         return true;
+    }
+
+    /// <summary>A setting that makes nothing stale: stored (when it differs), failing on a destroyed component like the others.</summary>
+    protected void Set<T>(ref T field, T value, [CallerMemberName] string property = "")
+    {
+        AssertAliveToSet(property);
+        Invalidation.Store(ref field, value);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Talvor.Runtime;
 
@@ -11,11 +12,17 @@ namespace Talvor.Runtime;
 public sealed class TextBlock
 {
     Action<bool>? changed;
+    EngineObject? owner;
 
-    /// <summary><paramref name="changed"/> hears every change, with true when the text's size may have changed too.</summary>
-    public TextBlock(Action<bool>? changed = null)
+    /// <summary>
+    /// <paramref name="changed"/> hears every change, with true when the text's size may have changed too. A text
+    /// shown by a component names it as <paramref name="owner"/>: setting the text of a destroyed one fails as that
+    /// component's own setters do.
+    /// </summary>
+    public TextBlock(Action<bool>? changed = null, EngineObject? owner = null)
     {
         this.changed = changed;
+        this.owner = owner;
     }
 
     /// <summary>The text, with rich-text tags when <see cref="RichText"/> is on.</summary>
@@ -146,6 +153,7 @@ public sealed class TextBlock
     {
         var probe = (TextBlock)MemberwiseClone();
         probe.changed = null;
+        probe.owner = null;
         probe.parsed = null;
         probe.shaped = null;
         probe.layout = null;
@@ -177,8 +185,9 @@ public sealed class TextBlock
     FontAsset? shapedFont;
 
     // an invalidating setter's body, as components have it
-    void Set<T>(ref T field, T value, Stage stage)
+    void Set<T>(ref T field, T value, Stage stage, [CallerMemberName] string property = "")
     {
+        owner?.AssertAliveToSet(property);
         if (Invalidation.Store(ref field, value)) Invalidate(stage);
     }
 

@@ -16,7 +16,7 @@ public sealed class TextGraphic : TextGraphicBase
 
     public TextGraphic()
     {
-        block = new TextBlock(OnTextChanged);
+        block = new TextBlock(OnTextChanged, this);
     }
 
     /// <summary>The text, its tags parsed when <see cref="RichText"/> is on.</summary>
@@ -49,9 +49,13 @@ public sealed class TextGraphic : TextGraphicBase
     {
         get
         {
-            syncingColour = true;
-            block.Color = Color;
-            syncingColour = false;
+            // a destroyed graphic still answers (with the colour it last drew in)
+            if (!IsDestroyed)
+            {
+                syncingColour = true;
+                block.Color = Color;
+                syncingColour = false;
+            }
             laidOutRect = RectTransform.Rect;
             return block.Layout(laidOutRect.Width, laidOutRect.Height);
         }

@@ -47,7 +47,7 @@ public sealed class Canvas : Behaviour
     public float ScaleFactor { get; set => Set(ref field, MathF.Max(value, 1e-4f), Stage.Layout); } = 1f;
 
     /// <summary>Sprite pixels per interface unit at a scale of 1 (sliced borders use it).</summary>
-    public float ReferencePixelsPerUnit { get; set; } = 100f;
+    public float ReferencePixelsPerUnit { get; set => Set(ref field, value); } = 100f;
 
     public RectTransform RectTransform => rectTransform ??= RectTransform.Of(GameObject) ?? GameObject.AddComponent<RectTransform>();
 
@@ -85,6 +85,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Marks the draw list stale: it is built again before the next drawing.</summary>
     public void MarkDirty()
     {
+        AssertAlive();
         if (dirty) return;
         dirty = true;
         UiSystem.NoteDrawChanged();

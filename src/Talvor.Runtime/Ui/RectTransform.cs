@@ -82,7 +82,11 @@ public sealed class RectTransform : Component
     public Quaternion LocalRotation
     {
         get => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Rotation * (MathF.PI / 180f));
-        set => Rotation = ZDegrees(value);
+        set
+        {
+            AssertAliveToSet(nameof(LocalRotation));
+            Rotation = ZDegrees(value);
+        }
     }
 
     /// <summary>The lower-left corner relative to the lower-left anchor.</summary>
@@ -91,6 +95,7 @@ public sealed class RectTransform : Component
         get => AnchoredPosition - SizeDelta * Pivot;
         set
         {
+            AssertAliveToSet(nameof(OffsetMin));
             var d = value - OffsetMin;
             if (d == Vector2.Zero) return;
             SizeDelta -= d;
@@ -104,6 +109,7 @@ public sealed class RectTransform : Component
         get => AnchoredPosition + SizeDelta * (Vector2.One - Pivot);
         set
         {
+            AssertAliveToSet(nameof(OffsetMax));
             var d = value - OffsetMax;
             if (d == Vector2.Zero) return;
             SizeDelta += d;
@@ -159,6 +165,7 @@ public sealed class RectTransform : Component
         get => Vector2.Transform(Vector2.Zero, LocalToWorld);
         set
         {
+            AssertAliveToSet(nameof(Position));
             var parent = Parent;
             var inParent = value;
             if (parent != null && Matrix3x2.Invert(parent.LocalToWorld, out var inv)) inParent = Vector2.Transform(value, inv);
@@ -250,6 +257,7 @@ public sealed class RectTransform : Component
     /// <summary>Sets the size along one axis (0 = x, 1 = y) keeping the anchors: the size delta takes up the difference.</summary>
     public void SetSizeWithCurrentAnchors(int axis, float size)
     {
+        AssertAlive();
         var parentSize = Parent?.Rect.Size ?? Vector2.Zero;
         var d = SizeDelta;
         if (axis == 0) d.X = size - parentSize.X * (AnchorMax.X - AnchorMin.X);
@@ -263,6 +271,7 @@ public sealed class RectTransform : Component
     /// </summary>
     public void SetInsetAndSizeFromParentEdge(RectEdge edge, float inset, float size)
     {
+        AssertAlive();
         var axis = edge is RectEdge.Left or RectEdge.Right ? 0 : 1;
         var end = edge is RectEdge.Right or RectEdge.Top;
         var anchor = end ? 1f : 0f;
@@ -289,6 +298,7 @@ public sealed class RectTransform : Component
     /// <summary>Sets every placement value at once (the size last, so layouts watching it see the new placement).</summary>
     public void Set(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
     {
+        AssertAlive();
         AnchorMin = anchorMin;
         AnchorMax = anchorMax;
         Pivot = pivot;
@@ -297,7 +307,11 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Brings every rect up to date now (rects already are whenever they are read; this is for timing work).</summary>
-    public void ForceUpdateRectTransforms() => EnsureLayout();
+    public void ForceUpdateRectTransforms()
+    {
+        AssertAlive();
+        EnsureLayout();
+    }
 
     public override string ToString() => "RectTransform on \"" + (owner?.Name ?? "?") + "\"";
 

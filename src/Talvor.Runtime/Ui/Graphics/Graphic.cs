@@ -40,22 +40,24 @@ public abstract class Graphic : Behaviour
     public bool IsVerticesDirty => verticesDirty;
 
     /// <summary>Marks the draw data stale: the canvas builds its list again before the next drawing.</summary>
-    public virtual void SetVerticesDirty()
+    public void SetVerticesDirty()
     {
-        verticesDirty = true;
-        if (owner != null) Canvas?.MarkDirty();
+        AssertAlive();
+        MarkVerticesDirty();
     }
 
     /// <summary>Marks the layout that depends on this graphic's size (groups, fitters) for a new pass.</summary>
-    public virtual void SetLayoutDirty()
+    public void SetLayoutDirty()
     {
-        if (owner != null) UiLayout.MarkLayoutForRebuild(RectTransform);
+        AssertAlive();
+        MarkLayoutDirty();
     }
 
     public void SetAllDirty()
     {
-        SetLayoutDirty();
-        SetVerticesDirty();
+        AssertAlive();
+        MarkLayoutDirty();
+        MarkVerticesDirty();
     }
 
     /// <summary>
@@ -64,6 +66,7 @@ public abstract class Graphic : Behaviour
     /// </summary>
     public void CrossFadeColor(Color target, float duration, bool ignoreTimeScale = true)
     {
+        AssertAlive();
         if (transitionTo == target && (duration > 0f || transitionColor == target)) return;
         transitionFrom = transitionColor;
         transitionTo = target;
@@ -73,7 +76,7 @@ public abstract class Graphic : Behaviour
         if (duration <= 0f)
         {
             transitionColor = target;
-            SetVerticesDirty();
+            MarkVerticesDirty();
         }
         else UiSystem.AddTransition(this);
     }
@@ -81,9 +84,20 @@ public abstract class Graphic : Behaviour
     /// <summary>A change of size (or of what the graphic reports to layouts) lays out and draws again; a change of look draws again.</summary>
     protected override void Invalidate(Stage stage)
     {
-        if (stage <= Stage.Layout) SetAllDirty();
-        else if (stage <= Stage.Draw) SetVerticesDirty();
-        else base.Invalidate(stage);
+        if (stage <= Stage.Draw) MarkVerticesDirty();
+        if (stage <= Stage.Layout) MarkLayoutDirty();
+        else if (stage > Stage.Draw) base.Invalidate(stage);
+    }
+
+    internal void MarkVerticesDirty()
+    {
+        verticesDirty = true;
+        if (owner != null) Canvas?.MarkDirty();
+    }
+
+    void MarkLayoutDirty()
+    {
+        if (owner != null) UiLayout.MarkLayoutForRebuild(RectTransform);
     }
 
     /// <summary>Whether a point of the graphic's rect (its own space) counts as a hit; shaped graphics refine it.</summary>
@@ -126,7 +140,7 @@ public abstract class Graphic : Behaviour
         transitionColor = new Color(
             float.Lerp(transitionFrom.R, transitionTo.R, t), float.Lerp(transitionFrom.G, transitionTo.G, t),
             float.Lerp(transitionFrom.B, transitionTo.B, t), float.Lerp(transitionFrom.A, transitionTo.A, t));
-        SetVerticesDirty();
+        MarkVerticesDirty();
         return t < 1f;
     }
 
@@ -134,14 +148,15 @@ public abstract class Graphic : Behaviour
 
     protected internal override void OnEnable()
     {
-        SetAllDirty();
+        MarkLayoutDirty();
+        MarkVerticesDirty();
         UiSystem.NoteLayoutChanged();
     }
 
     protected internal override void OnDisable()
     {
         if (owner != null) Canvas?.MarkDirty();
-        SetLayoutDirty();
+        MarkLayoutDirty();
         UiSystem.NoteLayoutChanged();
     }
 

@@ -51,6 +51,7 @@ public class Image : Graphic, ILayoutElement
     /// <summary>Sizes the rect to the sprite's size in units.</summary>
     public void SetNativeSize()
     {
+        AssertAlive();
         if (Sprite == null) return;
         var rt = RectTransform;
         var size = Sprite.Size * (Canvas?.ReferencePixelsPerUnit ?? 100f) / Sprite.PixelsPerUnit;

@@ -16,6 +16,7 @@ public sealed class RawImage : Graphic, ILayoutElement
     /// <summary>Sizes the rect to the shown part of the texture in pixels.</summary>
     public void SetNativeSize()
     {
+        AssertAlive();
         if (!Texture.IsValid) return;
         var rt = RectTransform;
         var size = new System.Numerics.Vector2(Texture.Width * UvRect.Width, Texture.Height * UvRect.Height);

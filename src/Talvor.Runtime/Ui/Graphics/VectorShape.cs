@@ -21,8 +21,9 @@ public class VectorShape : Graphic
         get => style;
         set
         {
+            AssertAliveToSet(nameof(Style));
             style = value;
-            SetVerticesDirty();
+            Invalidate(Stage.Draw);
         }
     }
 
