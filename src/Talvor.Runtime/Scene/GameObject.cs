@@ -102,6 +102,7 @@ public sealed class GameObject : EngineObject
         AssertAlive();
         if (activeSelf == value) return;
         activeSelf = value;
+        World.ActiveVersion++;
         if (destroyed) return;
         var before = activeInHierarchy;
         Lifecycle.RecomputeActive(this);

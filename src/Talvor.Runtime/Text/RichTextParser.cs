@@ -36,8 +36,17 @@ public static class RichTextParser
     public static RichText Parse(string? text, bool richText = true)
     {
         text ??= "";
-        var state = new State();
         var chars = new List<RichTextChar>(text.Length);
+        ParseInto(text, richText, chars);
+        return new RichText(text, chars);
+    }
+
+    /// <summary>Parses into <paramref name="chars"/> (cleared first): a text shown again and again parses into the same list.</summary>
+    internal static void ParseInto(string text, bool richText, List<RichTextChar> chars)
+    {
+        chars.Clear();
+        var state = reusable ??= new State();
+        state.Reset();
         var noParse = false;
         for (var i = 0; i < text.Length;)
         {
@@ -81,8 +90,10 @@ public static class RichTextParser
             chars.Add(state.Element(codepoint, i, RichTextCharKind.Character));
             i += width;
         }
-        return new RichText(text, chars);
     }
+
+    // the tag state of the parse under way (one at a time per thread: parsing calls nothing that parses)
+    [ThreadStatic] static State? reusable;
 
     // The index of the '>' that closes the tag opened at 'start'; -1 when another '<' or the end comes first.
     static int TagEnd(string text, int start)
@@ -219,6 +230,16 @@ public static class RichTextParser
         int bold, italic, underline, strike;
 
         public List<float> Alphas => colorScopes[^1].Alphas;
+
+        /// <summary>Back to no tag open.</summary>
+        public void Reset()
+        {
+            if (colorScopes.Count > 1) colorScopes.RemoveRange(1, colorScopes.Count - 1);
+            colorScopes[0].Alphas.Clear();
+            Sizes.Clear();
+            Indents.Clear();
+            bold = italic = underline = strike = 0;
+        }
 
         public void OpenColor(Color color) => colorScopes.Add((color, new List<float>()));
 

@@ -90,11 +90,27 @@ public sealed class TextBlock
     /// <summary>The font the text is set in: its own, else the catalog's default.</summary>
     public FontAsset? ResolvedFont => Font ?? FontCatalog.Shared.Default;
 
-    /// <summary>The parsed text (tags applied).</summary>
-    public RichText Parsed => parsed ??= RichTextParser.Parse(Text, RichText);
+    /// <summary>The parsed text (tags applied); the block parses each new text into the same object.</summary>
+    public RichText Parsed
+    {
+        get
+        {
+            parsed ??= new RichText();
+            if (parseStale)
+            {
+                parsed.Refill(Text, RichText);
+                parseStale = false;
+            }
+            return parsed;
+        }
+    }
     RichText? parsed;
+    bool parseStale = true;
 
-    /// <summary>The text laid out in a rect of the given size; the kept layout when nothing changed.</summary>
+    /// <summary>
+    /// The text laid out in a rect of the given size; the kept layout when nothing changed. After a new text, the
+    /// layout of the text before is filled with the new one (it and its arrays stay valid until the text changes).
+    /// </summary>
     public TextLayout Layout(float width, float height)
     {
         var f = ResolvedFont;
@@ -107,7 +123,8 @@ public sealed class TextBlock
         }
         var engine = Engine(f);
         // The kept layout may lend its glyphs to the new one unless its colours are out of date.
-        layout = engine.Run(width, height, layoutStale || coloursStale ? null : layout);
+        layout = engine.Run(width, height, layoutStale || coloursStale ? null : layout, layoutRetired ? layout : null);
+        layoutRetired = false;
         layoutWidth = width;
         layoutHeight = height;
         layoutStale = coloursStale = false;
@@ -116,7 +133,7 @@ public sealed class TextBlock
     }
     TextLayout? layout;
     float layoutWidth, layoutHeight;
-    bool layoutStale = true, coloursStale;
+    bool layoutStale = true, coloursStale, layoutRetired;
 
     /// <summary>How many times the text was laid out afresh (tests check the cache with it).</summary>
     public int LayoutCount { get; private set; }
@@ -155,6 +172,8 @@ public sealed class TextBlock
         probe.changed = null;
         probe.owner = null;
         probe.parsed = null;
+        probe.parseStale = true;
+        probe.layoutRetired = false;
         probe.shaped = null;
         probe.layout = null;
         probe.engine = null;
@@ -167,22 +186,26 @@ public sealed class TextBlock
     TextLayoutEngine Engine(FontAsset f)
     {
         engine ??= new TextLayoutEngine(this);
-        engine.Prepare(Shaped(f), f);
+        engine.Prepare(Shaped(f), f, shapings);
         return engine;
     }
     TextLayoutEngine? engine;
 
     ShapedChar[] Shaped(FontAsset f)
     {
-        if (shaped == null || shapedFont != f)
+        if (shaped == null || shapedFont != f || shapeStale)
         {
-            shaped = TextShaper.Shape(Parsed, f, FontStyle, Kerning);
+            shaped = TextShaper.Shape(Parsed, f, FontStyle, Kerning, shaped);
             shapedFont = f;
+            shapeStale = false;
+            shapings++;
         }
         return shaped;
     }
     ShapedChar[]? shaped;
     FontAsset? shapedFont;
+    bool shapeStale;
+    int shapings;
 
     // an invalidating setter's body, as components have it
     void Set<T>(ref T field, T value, Stage stage, [CallerMemberName] string property = "")
@@ -196,10 +219,12 @@ public sealed class TextBlock
         switch (stage)
         {
             case Stage.Parse:
-                parsed = null;
+                parseStale = true;
+                // nobody reads the layout of the text before any more: the next one is written into it
+                if (layout != null) layoutRetired = true;
                 goto case Stage.Shape;
             case Stage.Shape:
-                shaped = null;
+                shapeStale = true;
                 goto case Stage.Layout;
             case Stage.Layout:
                 engine?.Forget();

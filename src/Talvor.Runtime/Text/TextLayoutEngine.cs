@@ -13,6 +13,7 @@ internal sealed class TextLayoutEngine
 
     readonly TextBlock block;
     ShapedChar[] chars = Array.Empty<ShapedChar>();
+    int preparedShaping = -1;
     FontAsset font = null!;
     FontFace face = null!;
     float[] penX = Array.Empty<float>();
@@ -52,10 +53,14 @@ internal sealed class TextLayoutEngine
         this.block = block;
     }
 
-    /// <summary>Sets the characters and font the next layouts use; the same ones keep what was worked out.</summary>
-    public void Prepare(ShapedChar[] shaped, FontAsset f)
+    /// <summary>
+    /// Sets the characters and font the next layouts use; the same ones (the same shaping, <paramref name="shaping"/>
+    /// counting the block's shapings) keep what was worked out.
+    /// </summary>
+    public void Prepare(ShapedChar[] shaped, FontAsset f, int shaping)
     {
-        if (ReferenceEquals(shaped, chars) && f == font) return;
+        if (ReferenceEquals(shaped, chars) && f == font && shaping == preparedShaping) return;
+        preparedShaping = shaping;
         chars = shaped;
         font = f;
         face = f.Face;
@@ -117,9 +122,11 @@ internal sealed class TextLayoutEngine
     /// <summary>
     /// The text laid out in a rect of that size. <paramref name="previous"/>, when given, is the last layout this engine
     /// made (or its recolouring) and still current but for the rect: when the new rect changes none of its glyphs,
-    /// lines or carets, the new layout shares them instead of composing them again.
+    /// lines or carets, the new layout shares them instead of composing them again. <paramref name="recycle"/>, when
+    /// given, is a layout nobody reads any more (its text was replaced): the new one is written into it and its arrays
+    /// where they have the right lengths.
     /// </summary>
-    public TextLayout Run(float width, float height, TextLayout? previous = null)
+    public TextLayout Run(float width, float height, TextLayout? previous = null, TextLayout? recycle = null)
     {
         var m = block.Margin;
         var innerWidth = width - m.X - m.Z;
@@ -129,7 +136,7 @@ internal sealed class TextLayoutEngine
         if (previous != null && SameComposition(breaking.Lines, size, innerWidth, innerHeight))
             return new TextLayout(previous.Glyphs, previous.Decorations, previous.Lines, previous.Carets, previous.FontSize, width, height,
                 previous.TextWidth, previous.TextHeight, previous.TotalLines, previous.IsTruncated, previous.Shown);
-        var layout = Compose(breaking, size, width, height, innerWidth, innerHeight);
+        var layout = Compose(breaking, size, width, height, innerWidth, innerHeight, recycle);
         RememberComposition(breaking.Lines, size, innerWidth, innerHeight);
         return layout;
     }
@@ -420,7 +427,7 @@ internal sealed class TextLayoutEngine
         return prev.Class is CharClass.Ideograph or CharClass.NoBreakBefore || next.Class == CharClass.Ideograph;
     }
 
-    TextLayout Compose(Breaking breaking, float size, float width, float height, float innerWidth, float innerHeight)
+    TextLayout Compose(Breaking breaking, float size, float width, float height, float innerWidth, float innerHeight, TextLayout? recycle)
     {
         var lines = breaking.Lines;
         var spacing = block.CharacterSpacing / 100f;
@@ -491,7 +498,7 @@ internal sealed class TextLayoutEngine
         decorations.Clear();
         carets.Clear();
         shownText.Clear();
-        var textLines = new TextLine[shown];
+        var textLines = recycle != null && recycle.Lines.Length == shown ? recycle.Lines : new TextLine[shown];
         var textWidth = 0f;
         for (var k = 0; k < shown; k++)
         {
@@ -555,8 +562,24 @@ internal sealed class TextLayoutEngine
             var startSource = line.Start < chars.Length ? chars[line.Start].Source : block.Text.Length;
             textLines[k] = new TextLine(firstGlyph, glyphs.Count - firstGlyph, x0, top, baseline, lineWidth, line.Height, startSource, endSource);
         }
-        return new TextLayout(glyphs.ToArray(), decorations.Count == 0 ? Array.Empty<TextDecoration>() : decorations.ToArray(), textLines, carets.ToArray(), size, width, height,
-            textWidth, blockHeight, lines.Count, anyCut, shownText.ToString());
+        var glyphArray = Fill(recycle?.Glyphs, glyphs);
+        var decorationArray = decorations.Count == 0 ? Array.Empty<TextDecoration>() : Fill(recycle?.Decorations, decorations);
+        var caretArray = Fill(recycle?.Carets, carets);
+        // the shown text is most often the text itself, or what the recycled layout showed
+        var shownString = shownText.Equals(block.Text.AsSpan()) ? block.Text
+            : recycle != null && shownText.Equals(recycle.Shown.AsSpan()) ? recycle.Shown : shownText.ToString();
+        if (recycle == null)
+            return new TextLayout(glyphArray, decorationArray, textLines, caretArray, size, width, height, textWidth, blockHeight, lines.Count, anyCut, shownString);
+        recycle.Refill(glyphArray, decorationArray, textLines, caretArray, size, width, height, textWidth, blockHeight, lines.Count, anyCut, shownString);
+        return recycle;
+    }
+
+    // The items as an array: the recycled one when it has the right length.
+    static T[] Fill<T>(T[]? recycled, List<T> items)
+    {
+        if (recycled == null || recycled.Length != items.Count) return items.ToArray();
+        items.CopyTo(recycled);
+        return recycled;
     }
 
     // Each line's top below the first line's.

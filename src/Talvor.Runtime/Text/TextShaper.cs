@@ -8,9 +8,10 @@ internal static class TextShaper
     const int TabSpaces = 4;
     public const int Ellipsis = 0x2026;
 
-    public static ShapedChar[] Shape(RichText text, FontAsset font, FontStyles styles, bool kerning)
+    /// <summary>The shaped characters; written into <paramref name="reuse"/> when it has the right length.</summary>
+    public static ShapedChar[] Shape(RichText text, FontAsset font, FontStyles styles, bool kerning, ShapedChar[]? reuse = null)
     {
-        var chars = new ShapedChar[text.Chars.Count];
+        var chars = reuse != null && reuse.Length == text.Chars.Count ? reuse : new ShapedChar[text.Chars.Count];
         for (var i = 0; i < chars.Length; i++)
         {
             var c = text.Chars[i];

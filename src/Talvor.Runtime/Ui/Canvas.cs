@@ -18,8 +18,17 @@ public sealed class Canvas : Behaviour
     internal UiDrawList list = new();
     internal List<Canvas> subCanvases = new();
     internal List<int> subCanvasAt = new();
+    internal List<int> popMaskAt = new();
     internal bool dirty = true;
     internal CanvasScaler? scaler;
+
+    // where each graphic's commands sit in the list, and what changed since it was built (placed again alone)
+    internal UiSegment[] segments = new UiSegment[16];
+    internal int segmentCount;
+    internal List<Graphic> changedGraphics = new();
+    internal List<RectTransform> changedRects = new();
+    internal int changeStamp;
+    internal int orphaned;
 
     // what a nested canvas was built against: its place, and what it inherits from above
     internal int builtWorldVersion = -1;
@@ -36,8 +45,8 @@ public sealed class Canvas : Behaviour
         set
         {
             if (!Set(ref field, value, Stage.Order)) return;
-            ParentCanvas?.MarkDirty();
-            MarkDirty();
+            ParentCanvas?.Rebuild();
+            Rebuild();
         }
     }
 
@@ -86,10 +95,54 @@ public sealed class Canvas : Behaviour
     public void MarkDirty()
     {
         AssertAlive();
+        Rebuild();
+    }
+
+    /// <summary>The whole list is built again before the next drawing.</summary>
+    internal void Rebuild()
+    {
         if (dirty) return;
         dirty = true;
         UiSystem.NoteDrawChanged();
     }
+
+    /// <summary>A graphic of this canvas wrote new commands or was tinted: only it is placed again.</summary>
+    internal void NoteGraphicChanged(Graphic g)
+    {
+        UiSystem.NoteDrawChanged();
+        if (dirty || g.notedStamp == changeStamp && ReferenceEquals(g.notedOn, this)) return;
+        g.notedStamp = changeStamp;
+        g.notedOn = this;
+        changedGraphics.Add(g);
+    }
+
+    /// <summary>A rect on this canvas changed: the graphics on and under it are placed again (all of them when it is the canvas's own).</summary>
+    internal void NoteRectChanged(RectTransform rt)
+    {
+        UiSystem.NoteDrawChanged();
+        if (dirty || rt.notedStamp == changeStamp && ReferenceEquals(rt.notedOn, this)) return;
+        if (ReferenceEquals(rt.owner, owner))
+        {
+            Rebuild();
+            return;
+        }
+        rt.notedStamp = changeStamp;
+        rt.notedOn = this;
+        changedRects.Add(rt);
+        if (changedRects.Count > MaxChanges()) Rebuild();
+    }
+
+    internal bool HasChanges => changedGraphics.Count > 0 || changedRects.Count > 0;
+
+    internal void ForgetChanges()
+    {
+        changedGraphics.Clear();
+        changedRects.Clear();
+        changeStamp++;
+    }
+
+    // beyond this many changed rects a full build costs about what placing what they hold would
+    int MaxChanges() => 16 + segmentCount / 2;
 
     /// <summary>Brings the layout of every canvas up to date now (scalers, pending layout groups and fitters, rects).</summary>
     public static void ForceUpdateCanvases() => UiSystem.UpdateLayout();
@@ -121,7 +174,7 @@ public sealed class Canvas : Behaviour
         UiSystem.Register(this);
         dirty = true;
         UiSystem.NoteDrawChanged();
-        ParentCanvas?.MarkDirty();
+        ParentCanvas?.Rebuild();
         if (scaler == null) scaler = GetComponent<CanvasScaler>() is { IsActiveAndEnabled: true } s ? s : null;
         scaler?.Apply();
         ApplyScreen();
@@ -130,7 +183,7 @@ public sealed class Canvas : Behaviour
     protected internal override void OnDisable()
     {
         UiSystem.Unregister(this);
-        ParentCanvas?.MarkDirty();
+        ParentCanvas?.Rebuild();
     }
 
     protected internal override void OnCloned(Component original, CloneMap map)
@@ -139,6 +192,12 @@ public sealed class Canvas : Behaviour
         list = new UiDrawList();
         subCanvases = new List<Canvas>();
         subCanvasAt = new List<int>();
+        popMaskAt = new List<int>();
+        segments = new UiSegment[16];
+        segmentCount = 0;
+        changedGraphics = new List<Graphic>();
+        changedRects = new List<RectTransform>();
+        orphaned = 0;
         dirty = true;
         scaler = null;
         builtWorldVersion = builtRectVersion = -1;

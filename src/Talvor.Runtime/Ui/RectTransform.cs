@@ -15,6 +15,9 @@ public sealed class RectTransform : Component
     /// <summary>Bumped by every change of any rect's inputs; a rect checked in the current epoch is up to date.</summary>
     static int epoch = 1;
 
+    /// <summary>Bumped by every change that can change the size of some rect (anchors, size deltas, new rects, new parents).</summary>
+    internal static int SizeEpoch { get; private set; }
+
     // computed
     Rect rect;
     Vector2 localPosition;
@@ -35,7 +38,22 @@ public sealed class RectTransform : Component
     // world placement recorded before a reparent that keeps it
     Matrix3x2 worldBeforeReparent;
 
-    public RectTransform() => epoch++;
+    // the mark of its canvas's change bookkeeping (noted once per build)
+    internal Canvas? notedOn;
+    internal int notedStamp;
+
+    // the world box around this rect and every rect below it, for the pointer's raycast to skip whole subtrees:
+    // kept while fresh; a change here marks it and its ancestors stale and makes everything below it worked out again
+    Vector2 subtreeMin, subtreeMax;
+    bool subtreeFresh;
+    bool subtreeForced;
+    int subtreeWorld = -1;
+
+    public RectTransform()
+    {
+        epoch++;
+        SizeEpoch++;
+    }
 
     /// <summary>The rect transform of an object, or null (the first component is looked at first: it usually is one).</summary>
     public static RectTransform? Of(GameObject? go)
@@ -53,9 +71,23 @@ public sealed class RectTransform : Component
 
     // ---- the placement values ----
 
-    public Vector2 AnchorMin { get; set => Set(ref field, value, Stage.Layout); } = new(0.5f, 0.5f);
+    public Vector2 AnchorMin
+    {
+        get;
+        set
+        {
+            if (Set(ref field, value, Stage.Layout)) SizeEpoch++;
+        }
+    } = new(0.5f, 0.5f);
 
-    public Vector2 AnchorMax { get; set => Set(ref field, value, Stage.Layout); } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax
+    {
+        get;
+        set
+        {
+            if (Set(ref field, value, Stage.Layout)) SizeEpoch++;
+        }
+    } = new(0.5f, 0.5f);
 
     /// <summary>The point the object turns and scales about, as a fraction of its own size ((0.5, 0.5) is its centre).</summary>
     public Vector2 Pivot { get; set => Set(ref field, value, Stage.Layout); } = new(0.5f, 0.5f);
@@ -69,7 +101,9 @@ public sealed class RectTransform : Component
         get;
         set
         {
-            if (Set(ref field, value, Stage.Layout)) UiLayout.NotifySizeChanged(this);
+            if (!Set(ref field, value, Stage.Layout)) return;
+            SizeEpoch++;
+            UiLayout.NotifySizeChanged(this);
         }
     } = new(100f, 100f);
 
@@ -354,7 +388,67 @@ public sealed class RectTransform : Component
         valuesDirty = true;
         epoch++;
         UiSystem.NoteLayoutChanged();
-        Canvas?.MarkDirty();
+        Canvas?.NoteRectChanged(this);
+        // the boxes of this subtree change, and so do those of the ancestors (up to one already stale)
+        subtreeForced = true;
+        subtreeFresh = false;
+        for (var p = AboveOf(this); p != null && p.subtreeFresh; p = AboveOf(p)) p.subtreeFresh = false;
+    }
+
+    /// <summary>
+    /// False only when no rect of this subtree can contain <paramref name="world"/> (a point in world space): the box
+    /// around them, a little wider than they are, does not.
+    /// </summary>
+    internal bool SubtreeMayContain(Vector2 world)
+    {
+        UpdateSubtreeBox(false);
+        return world.X >= subtreeMin.X && world.X <= subtreeMax.X && world.Y >= subtreeMin.Y && world.Y <= subtreeMax.Y;
+    }
+
+    void UpdateSubtreeBox(bool forced)
+    {
+        if (subtreeWorld != World.Version)
+        {
+            subtreeWorld = World.Version;
+            forced = true;
+        }
+        forced |= subtreeForced;
+        if (!forced && subtreeFresh) return;
+        subtreeForced = false;
+        subtreeFresh = true;
+        Span<Vector2> c = stackalloc Vector2[4];
+        GetWorldCorners(c);
+        var min = Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3]));
+        var max = Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3]));
+        if (owner != null) Below(owner, forced, ref min, ref max);
+        // half a pixel of room: a point on an edge still reaches the exact test
+        subtreeMin = min - new Vector2(0.5f);
+        subtreeMax = max + new Vector2(0.5f);
+    }
+
+    static void Below(GameObject go, bool forced, ref Vector2 min, ref Vector2 max)
+    {
+        var children = go.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = Of(children[i]);
+            if (child == null)
+            {
+                Below(children[i], forced, ref min, ref max);
+                continue;
+            }
+            child.UpdateSubtreeBox(forced);
+            min = Vector2.Min(min, child.subtreeMin);
+            max = Vector2.Max(max, child.subtreeMax);
+        }
+    }
+
+    /// <summary>The nearest rect above (the parent's, or further up when the parent object has none).</summary>
+    static RectTransform? AboveOf(RectTransform rt)
+    {
+        for (var p = rt.owner?.parent; p != null; p = p.parent)
+            if (Of(p) is { } found) return found;
+        return null;
     }
 
     /// <summary>Recomputes this rect (and, on the way, its ancestors) when any of their inputs changed since it was last checked.</summary>
@@ -432,7 +526,9 @@ public sealed class RectTransform : Component
         seenParentRect = seenParentWorld = -1;
         canvas = null;
         canvasStamp = -1;
+        notedOn = null;
         epoch++;
+        SizeEpoch++;
     }
 
     protected internal override void OnBeforeParentChange()
@@ -445,6 +541,7 @@ public sealed class RectTransform : Component
     {
         valuesDirty = true;
         epoch++;
+        SizeEpoch++;
         UiSystem.NoteHierarchyChanged(this);
         if (!keepWorldPosition) return;
         // solve the local values that put the object back where it was on screen

@@ -17,6 +17,13 @@ public abstract class Graphic : Behaviour
     internal UiDrawList? drawCache;
     internal int cachedRectVersion = -1;
 
+    // where its canvas's list holds its commands (a segment), and the marks of the canvas's change bookkeeping
+    internal Canvas? placedOn;
+    internal int placedAt = -1;
+    internal int updateStamp;
+    internal Canvas? notedOn;
+    internal int notedStamp;
+
     // the transition tint of a selectable (colour-tint transitions), fading toward its target
     internal Color transitionColor = Color.White;
     Color transitionFrom = Color.White;
@@ -92,12 +99,12 @@ public abstract class Graphic : Behaviour
     internal void MarkVerticesDirty()
     {
         verticesDirty = true;
-        if (owner != null) Canvas?.MarkDirty();
+        if (owner != null) Canvas?.NoteGraphicChanged(this);
     }
 
     void MarkLayoutDirty()
     {
-        if (owner != null) UiLayout.MarkLayoutForRebuild(RectTransform);
+        if (owner != null) UiLayout.MarkPreferredSizeChanged(RectTransform);
     }
 
     /// <summary>Whether a point of the graphic's rect (its own space) counts as a hit; shaped graphics refine it.</summary>
@@ -155,7 +162,7 @@ public abstract class Graphic : Behaviour
 
     protected internal override void OnDisable()
     {
-        if (owner != null) Canvas?.MarkDirty();
+        if (owner != null) Canvas?.Rebuild();
         MarkLayoutDirty();
         UiSystem.NoteLayoutChanged();
     }
@@ -166,6 +173,8 @@ public abstract class Graphic : Behaviour
         verticesDirty = true;
         drawCache = null;
         cachedRectVersion = -1;
+        placedOn = notedOn = null;
+        placedAt = -1;
         transitionColor = transitionFrom = transitionTo = Color.White;
         transitionDuration = transitionElapsed = 0f;
     }

@@ -74,5 +74,4 @@ public sealed class AspectRatioFitter : Behaviour, ILayoutSelfController, ILayou
         UiLayout.Unwatch(this);
         Invalidate(Stage.Layout);
     }
-
 }

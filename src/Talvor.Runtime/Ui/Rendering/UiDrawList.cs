@@ -409,6 +409,73 @@ public sealed class UiDrawList
         return glyphStyleCount++;
     }
 
+    internal int ShapeCount => shapeCount;
+
+    internal int GlyphStyleCount => glyphStyleCount;
+
+    /// <summary>
+    /// Writes <paramref name="n"/> commands of <paramref name="from"/> (from <paramref name="fromStart"/>) over this
+    /// list's from <paramref name="at"/>, with the shape and glyph-style entries they refer to (<paramref name="shapes"/>
+    /// from <paramref name="fromShape"/>, <paramref name="styles"/> from <paramref name="fromStyle"/>) written at
+    /// <paramref name="shapeAt"/> and <paramref name="styleAt"/>: one graphic placed again in its canvas's list.
+    /// </summary>
+    internal void WritePlaced(int at, UiDrawList from, int fromStart, int n,
+        int fromShape, int shapes, int shapeAt, int fromStyle, int styles, int styleAt)
+    {
+        if (shapeAt + shapes > this.shapes.Length) Array.Resize(ref this.shapes, Math.Max(this.shapes.Length * 2, shapeAt + shapes));
+        Array.Copy(from.shapes, fromShape, this.shapes, shapeAt, shapes);
+        shapeCount = Math.Max(shapeCount, shapeAt + shapes);
+        if (styleAt + styles > glyphStyles.Length) Array.Resize(ref glyphStyles, Math.Max(glyphStyles.Length * 2, styleAt + styles));
+        Array.Copy(from.glyphStyles, fromStyle, glyphStyles, styleAt, styles);
+        glyphStyleCount = Math.Max(glyphStyleCount, styleAt + styles);
+        for (var i = 0; i < n; i++)
+        {
+            ref var c = ref commands[at + i];
+            c = from.commands[fromStart + i];
+            if (c.Kind == UiDrawKind.Shape) c.Data = shapeAt + c.Data - fromShape;
+            else if (c.Kind == UiDrawKind.Glyph && c.Data >= fromStyle && c.Data < fromStyle + styles) c.Data = styleAt + c.Data - fromStyle;
+        }
+    }
+
+    /// <summary>
+    /// Resizes ranges of commands: range i, <paramref name="oldCounts"/>[i] long from <paramref name="starts"/>[i] (in
+    /// order, not overlapping), becomes <paramref name="newCounts"/>[i] long; what lies between the ranges moves along in
+    /// order, in place. What the resized ranges hold afterwards is for the caller to write.
+    /// </summary>
+    internal void ResizeRanges(ReadOnlySpan<int> starts, ReadOnlySpan<int> oldCounts, ReadOnlySpan<int> newCounts)
+    {
+        var n = starts.Length;
+        var shift = 0;
+        for (var i = 0; i < n; i++) shift += newCounts[i] - oldCounts[i];
+        EnsureCapacity(count + shift);
+        // the stretch after range k-1 moves by the growth of the ranges before it: those moving left go first, from
+        // the front, those moving right last, from the back, so that no stretch lands on one not moved yet
+        shift = 0;
+        for (var k = 1; k <= n; k++)
+        {
+            shift += newCounts[k - 1] - oldCounts[k - 1];
+            if (shift < 0) MoveStretch(starts, oldCounts, k, shift);
+        }
+        var growth = shift;
+        for (var k = n; k >= 1; k--)
+        {
+            if (shift > 0) MoveStretch(starts, oldCounts, k, shift);
+            shift -= newCounts[k - 1] - oldCounts[k - 1];
+        }
+        count += growth;
+    }
+
+    // the commands between range k-1 and range k (or the end), moved by shift
+    void MoveStretch(ReadOnlySpan<int> starts, ReadOnlySpan<int> oldCounts, int k, int shift)
+    {
+        var from = starts[k - 1] + oldCounts[k - 1];
+        var to = k < starts.Length ? starts[k] : count;
+        if (to > from) Array.Copy(commands, from, commands, from + shift, to - from);
+    }
+
+    /// <summary>Sets the <see cref="UiDrawCommand.Data"/> of a command (the index a PopMask keeps of its BeginMask).</summary>
+    internal void SetData(int index, int data) => commands[index].Data = data;
+
     /// <summary>Drops the commands from <paramref name="start"/> on (a graphic culled after it wrote).</summary>
     internal void TruncateTo(int start)
     {
