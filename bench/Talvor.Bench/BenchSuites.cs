@@ -15,7 +15,7 @@ public static class BenchSuites
 {
     static readonly Dictionary<string, Type[]> suites = new(StringComparer.Ordinal)
     {
-        ["ui"] = [typeof(UiFrameBenchmarks)],
+        ["ui"] = [typeof(UiFrameBenchmarks), typeof(UiChangeBenchmarks), typeof(UiTextChangeBenchmarks)],
     };
 
     public static string Usage => "usage: bench SUITE [benchmark options]   (run with -c Release); suites: " + string.Join(", ", suites.Keys);

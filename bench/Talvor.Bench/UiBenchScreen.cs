@@ -102,17 +102,18 @@ public sealed class UiBenchScreen : IDisposable
         foreach (var b in textBlocks) b.CellSize = text;
     }
 
-    /// <summary>What one frame of <paramref name="change"/> recomputes: rects, layout roots, canvas lists, commands drawn.</summary>
+    /// <summary>What one frame of <paramref name="change"/> recomputes: rects, layout roots, canvas lists, graphics written and placed, commands drawn.</summary>
     public string Counters(Action change)
     {
         var rects = UiStats.RectsComputed;
         var layouts = UiStats.LayoutRebuilds;
         var lists = UiStats.DrawListRebuilds;
         var graphics = UiStats.GraphicsPopulated;
+        var placed = UiStats.GraphicsPlaced;
         change();
         Host.Step();
         var drawn = ((RecordingUiBackend)UiSystem.Current!.Backend).CommandCount;
-        return $"rects {UiStats.RectsComputed - rects}, layout roots {UiStats.LayoutRebuilds - layouts}, lists {UiStats.DrawListRebuilds - lists}, graphics {UiStats.GraphicsPopulated - graphics}, commands {drawn}";
+        return $"rects {UiStats.RectsComputed - rects}, layout roots {UiStats.LayoutRebuilds - layouts}, lists {UiStats.DrawListRebuilds - lists}, graphics written {UiStats.GraphicsPopulated - graphics}, placed {UiStats.GraphicsPlaced - placed}, commands {drawn}";
     }
 
     static RectTransform Rect(GameObject parent, string name) => new GameObject(name, parent).AddComponent<RectTransform>();

@@ -62,7 +62,7 @@ public static class RichTextParser
                         continue;
                     }
                 }
-                else if (TagEnd(text, i) is var end and > 0 && Apply(text.Substring(i + 1, end - i - 1), i, state, chars, ref noParse))
+                else if (TagEnd(text, i) is var end and > 0 && state.Changing() && Apply(text.Substring(i + 1, end - i - 1), i, state, chars, ref noParse))
                 {
                     i = end + 1;
                     continue;
@@ -231,9 +231,20 @@ public static class RichTextParser
 
         public List<float> Alphas => colorScopes[^1].Alphas;
 
+        // the characters' tag state while no tag changes it
+        RichTextChar? current;
+
+        /// <summary>A tag may change the state (always true, to sit in a condition before the tag is applied).</summary>
+        public bool Changing()
+        {
+            current = null;
+            return true;
+        }
+
         /// <summary>Back to no tag open.</summary>
         public void Reset()
         {
+            current = null;
             if (colorScopes.Count > 1) colorScopes.RemoveRange(1, colorScopes.Count - 1);
             colorScopes[0].Alphas.Clear();
             Sizes.Clear();
@@ -269,12 +280,19 @@ public static class RichTextParser
 
         public RichTextChar Element(int codepoint, int source, RichTextCharKind kind)
         {
+            current ??= Template();
+            return current.Value with { Codepoint = codepoint, Source = source, Kind = kind };
+        }
+
+        // a character in the tag state in force (its codepoint, source and kind set by Element)
+        RichTextChar Template()
+        {
             var styles = FontStyles.Normal;
             if (bold > 0) styles |= FontStyles.Bold;
             if (italic > 0) styles |= FontStyles.Italic;
             if (underline > 0) styles |= FontStyles.Underline;
             if (strike > 0) styles |= FontStyles.Strikethrough;
-            return new RichTextChar(codepoint, source, kind, styles,
+            return new RichTextChar(0, 0, RichTextCharKind.Character, styles,
                 colorScopes[^1].Color,
                 Alphas.Count > 0 ? Alphas[^1] : null,
                 Sizes.Count > 0 ? Sizes[^1] : null,

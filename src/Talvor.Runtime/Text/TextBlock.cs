@@ -195,7 +195,9 @@ public sealed class TextBlock
     {
         if (shaped == null || shapedFont != f || shapeStale)
         {
-            shaped = TextShaper.Shape(Parsed, f, FontStyle, Kerning, shaped);
+            // after new texts only, the last shaping is this one's but for the characters that changed
+            shaped = TextShaper.Shape(Parsed, f, FontStyle, Kerning, shaped, sameSettings: shapedFont == f && !shapingSettingsChanged);
+            shapingSettingsChanged = false;
             shapedFont = f;
             shapeStale = false;
             shapings++;
@@ -205,6 +207,7 @@ public sealed class TextBlock
     ShapedChar[]? shaped;
     FontAsset? shapedFont;
     bool shapeStale;
+    bool shapingSettingsChanged;
     int shapings;
 
     // an invalidating setter's body, as components have it
@@ -224,6 +227,7 @@ public sealed class TextBlock
                 if (layout != null) layoutRetired = true;
                 goto case Stage.Shape;
             case Stage.Shape:
+                if (stage == Stage.Shape) shapingSettingsChanged = true;
                 shapeStale = true;
                 goto case Stage.Layout;
             case Stage.Layout:

@@ -273,10 +273,9 @@ internal sealed class UiCanvasBuilder
         {
             switch (comps[i])
             {
+                // a nested canvas draws its own list; the canvas's own root moving moves the whole list
                 case Canvas nested when nested.IsActiveAndEnabled:
-                    // its own rect is the canvas's root: the whole list follows it
-                    if (!ReferenceEquals(nested, canvas)) return true;
-                    return false;
+                    return !ReferenceEquals(nested, canvas);
                 case RectMask2D m when m.IsActiveAndEnabled:
                     return false;
                 case Mask k when k.IsActiveAndEnabled:

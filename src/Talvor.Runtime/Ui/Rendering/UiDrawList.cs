@@ -21,6 +21,8 @@ public sealed class UiDrawList
     int glyphStyleCount;
     Matrix3x2 localToScreen = Matrix3x2.Identity;
     Color multiplier = Color.White;
+    // no transform and no multiplier: what a graphic writes into its own cache is stored as written
+    bool plain = true;
 
     /// <summary>While a mask's shape is written its quads are kept even when invisible (they still shape the mask).</summary>
     internal bool KeepTransparent;
@@ -83,10 +85,13 @@ public sealed class UiDrawList
         Color c0, Color c1, Color c2, Color c3,
         Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, TextureHandle texture)
     {
-        c0 *= multiplier;
-        c1 *= multiplier;
-        c2 *= multiplier;
-        c3 *= multiplier;
+        if (!plain)
+        {
+            c0 *= multiplier;
+            c1 *= multiplier;
+            c2 *= multiplier;
+            c3 *= multiplier;
+        }
         if (c0.A <= 0f && c1.A <= 0f && c2.A <= 0f && c3.A <= 0f && !KeepTransparent) return;
         Write(UiDrawKind.Quad, texture, p0, p1, p2, p3, c0, c1, c2, c3, t0, t1, t2, t3, 0);
     }
@@ -99,11 +104,21 @@ public sealed class UiDrawList
         c.Kind = kind;
         c.Flags = 0;
         c.Texture = texture;
-        var m = localToScreen;
-        c.P0 = Vector2.Transform(p0, m);
-        c.P1 = Vector2.Transform(p1, m);
-        c.P2 = Vector2.Transform(p2, m);
-        c.P3 = Vector2.Transform(p3, m);
+        if (plain)
+        {
+            c.P0 = p0;
+            c.P1 = p1;
+            c.P2 = p2;
+            c.P3 = p3;
+        }
+        else
+        {
+            var m = localToScreen;
+            c.P0 = Vector2.Transform(p0, m);
+            c.P1 = Vector2.Transform(p1, m);
+            c.P2 = Vector2.Transform(p2, m);
+            c.P3 = Vector2.Transform(p3, m);
+        }
         c.T0 = t0;
         c.T1 = t1;
         c.T2 = t2;
@@ -182,10 +197,13 @@ public sealed class UiDrawList
     public void AddGlyph(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
         Color c0, Color c1, Color c2, Color c3, Rect uv, TextureHandle atlas, int styleIndex)
     {
-        c0 *= multiplier;
-        c1 *= multiplier;
-        c2 *= multiplier;
-        c3 *= multiplier;
+        if (!plain)
+        {
+            c0 *= multiplier;
+            c1 *= multiplier;
+            c2 *= multiplier;
+            c3 *= multiplier;
+        }
         if (c0.A <= 0f && c1.A <= 0f && c2.A <= 0f && c3.A <= 0f
             && (styleIndex < 0 || styleIndex >= glyphStyleCount || glyphStyles[styleIndex].UnderlayColor.A <= 0f && glyphStyles[styleIndex].OutlineColor.A <= 0f))
             return;
@@ -202,12 +220,14 @@ public sealed class UiDrawList
         glyphStyleCount = 0;
         localToScreen = Matrix3x2.Identity;
         multiplier = Color.White;
+        plain = true;
     }
 
     internal void SetGraphicState(Matrix3x2 toScreen, Color mul)
     {
         localToScreen = toScreen;
         multiplier = mul;
+        plain = toScreen.IsIdentity && mul == Color.White;
     }
 
     internal void PushClip(Rect screen)
