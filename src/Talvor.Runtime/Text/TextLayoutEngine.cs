@@ -31,7 +31,9 @@ internal sealed class TextLayoutEngine
     bool lastWrapped;
     bool indentsReadWidth;
     readonly List<RawLine> lineBuffer = new();
-    readonly List<PositionedGlyph> glyphBuffer = new();
+    // the glyphs being composed (an array and a count: clearing it would cost as much as writing it)
+    PositionedGlyph[] glyphBuffer = new PositionedGlyph[16];
+    int glyphCount;
     readonly List<TextDecoration> decorationBuffer = new();
     readonly List<TextCaret> caretBuffer = new();
     readonly StringBuilder shownBuffer = new();
@@ -490,11 +492,11 @@ internal sealed class TextLayoutEngine
         };
 
         // 4. Glyphs, bars, lines and caret places.
-        var glyphs = glyphBuffer;
+
         var decorations = decorationBuffer;
         var carets = caretBuffer;
         var shownText = shownBuffer;
-        glyphs.Clear();
+        glyphCount = 0;
         decorations.Clear();
         carets.Clear();
         shownText.Clear();
@@ -521,7 +523,7 @@ internal sealed class TextLayoutEngine
                 if (spaces > 0) perSpace = MathF.Max(0f, innerWidth - lineWidth) / spaces;
             }
             if (k > 0) shownText.Append('\n');
-            var firstGlyph = glyphs.Count;
+            var firstGlyph = glyphCount;
             var shift = 0f;
             var lineStart = shownText.Length;
             // The shown text ends where the line's last character that is not a space ends.
@@ -537,7 +539,7 @@ internal sealed class TextLayoutEngine
                     AppendCodepoint(shownText, c.Codepoint);
                     if (!c.IsSpace) contentEnd = shownText.Length;
                 }
-                if (c.Draws && characterIndex[j] < block.MaxVisibleCharacters) glyphs.Add(Place(c, x, baseline, sizes[j], advance[j], k));
+                if (c.Draws && characterIndex[j] < block.MaxVisibleCharacters) AddGlyph(Place(c, x, baseline, sizes[j], advance[j], k));
                 if (c.IsSpace && j < keepEnd[k] - 1) shift += perSpace;
             }
             var right = x0 + lineWidth;
@@ -549,7 +551,7 @@ internal sealed class TextLayoutEngine
                 foreach (var d in dots)
                 {
                     var adv = d.AdvanceEm * dotSize;
-                    if (visible) glyphs.Add(Place(d, x, baseline, dotSize, adv, k));
+                    if (visible) AddGlyph(Place(d, x, baseline, dotSize, adv, k));
                     AppendCodepoint(shownText, d.Codepoint);
                     contentEnd = shownText.Length;
                     x += adv + spacing * dotSize;
@@ -560,9 +562,11 @@ internal sealed class TextLayoutEngine
             carets.Add(new TextCaret(endSource, k, right));
             Decorate(line, keepEnd[k], x0, baseline, decorations, perSpace);
             var startSource = line.Start < chars.Length ? chars[line.Start].Source : block.Text.Length;
-            textLines[k] = new TextLine(firstGlyph, glyphs.Count - firstGlyph, x0, top, baseline, lineWidth, line.Height, startSource, endSource);
+            textLines[k] = new TextLine(firstGlyph, glyphCount - firstGlyph, x0, top, baseline, lineWidth, line.Height, startSource, endSource);
         }
-        var glyphArray = Fill(recycle?.Glyphs, glyphs);
+        var glyphArray = recycle != null && recycle.Glyphs.Length == glyphCount ? recycle.Glyphs
+            : glyphCount == 0 ? Array.Empty<PositionedGlyph>() : new PositionedGlyph[glyphCount];
+        Array.Copy(glyphBuffer, glyphArray, glyphCount);
         var decorationArray = decorations.Count == 0 ? Array.Empty<TextDecoration>() : Fill(recycle?.Decorations, decorations);
         var caretArray = Fill(recycle?.Carets, carets);
         // the shown text is most often the text itself, or what the recycled layout showed
@@ -572,6 +576,12 @@ internal sealed class TextLayoutEngine
             return new TextLayout(glyphArray, decorationArray, textLines, caretArray, size, width, height, textWidth, blockHeight, lines.Count, anyCut, shownString);
         recycle.Refill(glyphArray, decorationArray, textLines, caretArray, size, width, height, textWidth, blockHeight, lines.Count, anyCut, shownString);
         return recycle;
+    }
+
+    void AddGlyph(in PositionedGlyph g)
+    {
+        if (glyphCount == glyphBuffer.Length) Array.Resize(ref glyphBuffer, glyphCount * 2);
+        glyphBuffer[glyphCount++] = g;
     }
 
     // The items as an array: the recycled one when it has the right length.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Talvor.Runtime;
 
@@ -97,6 +98,7 @@ public sealed class UiDrawList
     }
 
     /// <summary>Appends a quad-shaped command, its corners taken to the screen.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Write(UiDrawKind kind, TextureHandle texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
         Color c0, Color c1, Color c2, Color c3, Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, int data)
     {
@@ -194,6 +196,7 @@ public sealed class UiDrawList
     /// slanted for italics), their colours, the glyph's part of the atlas (0..1, origin top-left) and a style index
     /// from <see cref="AddGlyphStyle"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void AddGlyph(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
         Color c0, Color c1, Color c2, Color c3, Rect uv, TextureHandle atlas, int styleIndex)
     {
@@ -448,10 +451,11 @@ public sealed class UiDrawList
         if (styleAt + styles > glyphStyles.Length) Array.Resize(ref glyphStyles, Math.Max(glyphStyles.Length * 2, styleAt + styles));
         Array.Copy(from.glyphStyles, fromStyle, glyphStyles, styleAt, styles);
         glyphStyleCount = Math.Max(glyphStyleCount, styleAt + styles);
-        for (var i = 0; i < n; i++)
+        Array.Copy(from.commands, fromStart, commands, at, n);
+        if (shapeAt == fromShape && styleAt == fromStyle) return;
+        for (var i = at; i < at + n; i++)
         {
-            ref var c = ref commands[at + i];
-            c = from.commands[fromStart + i];
+            ref var c = ref commands[i];
             if (c.Kind == UiDrawKind.Shape) c.Data = shapeAt + c.Data - fromShape;
             else if (c.Kind == UiDrawKind.Glyph && c.Data >= fromStyle && c.Data < fromStyle + styles) c.Data = styleAt + c.Data - fromStyle;
         }
