@@ -1,13 +1,16 @@
 #!/usr/bin/env bash
-# Runs every test. Installs what a fresh machine lacks first: Xvfb and the GL/X11 libraries the window
-# tests need (they start their own Xvfb when no DISPLAY is set). In CI (CI set) the tests run on a private
-# D-Bus session with an unlocked gnome-keyring, so the keyring tests run too.
+# Runs every test. Installs what a fresh machine lacks first: Xvfb, xdotool and the GL/X11 libraries the window
+# tests need (they start their own Xvfb when no DISPLAY is set), the libraries SkiaSharp's picture decoder loads,
+# and node, npm and the packages of the Socket.IO server that the live-socket tests talk to. In CI (CI set) the
+# tests run on a private D-Bus session with an unlocked gnome-keyring, so the keyring tests run too.
 set -euo pipefail
 cd "$(dirname "$0")"
 
 need_pkgs=()
 command -v Xvfb >/dev/null 2>&1 || need_pkgs+=(xvfb)
 command -v xvfb-run >/dev/null 2>&1 || need_pkgs+=(xvfb xauth)
+# the input window test presses the display's buttons and keys with it
+command -v xdotool >/dev/null 2>&1 || need_pkgs+=(xdotool)
 has_lib() { ldconfig -p 2>/dev/null | grep -q "$1"; }
 has_lib 'libGL\.so\.1' || need_pkgs+=(libgl1)
 [ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] || need_pkgs+=(libgl1-mesa-dri)
@@ -16,9 +19,17 @@ has_lib 'libXrandr\.so\.2' || need_pkgs+=(libxrandr2)
 has_lib 'libXi\.so\.6' || need_pkgs+=(libxi6)
 has_lib 'libXcursor\.so\.1' || need_pkgs+=(libxcursor1)
 has_lib 'libXinerama\.so\.1' || need_pkgs+=(libxinerama1)
+# SkiaSharp's native library (the picture decoder) links against fontconfig and freetype.
+has_lib 'libfontconfig\.so\.1' || need_pkgs+=(libfontconfig1)
+has_lib 'libfreetype\.so\.6' || need_pkgs+=(libfreetype6)
 if [ ${#need_pkgs[@]} -gt 0 ]; then
   mapfile -t need_pkgs < <(printf '%s\n' "${need_pkgs[@]}" | sort -u)
 fi
+
+# The live-socket tests also talk to a real Socket.IO server that node runs (tests/interop/socketio).
+node_pkgs=()
+command -v node >/dev/null 2>&1 || node_pkgs+=(nodejs)
+command -v npm >/dev/null 2>&1 || node_pkgs+=(npm)
 
 has_keyring() { command -v dbus-run-session >/dev/null 2>&1 && command -v gnome-keyring-daemon >/dev/null 2>&1; }
 keyring=""
@@ -29,12 +40,17 @@ if [ -n "${CI:-}" ] && [ "$(uname -s)" = Linux ]; then
   command -v gnome-keyring-daemon >/dev/null 2>&1 || keyring_pkgs+=(gnome-keyring dbus-x11)
 fi
 
-if [ $((${#need_pkgs[@]} + ${#keyring_pkgs[@]})) -gt 0 ]; then
+if [ $((${#need_pkgs[@]} + ${#keyring_pkgs[@]} + ${#node_pkgs[@]})) -gt 0 ]; then
   if [ "$(id -u)" = "0" ] && command -v apt-get >/dev/null 2>&1; then
     apt-get update -qq >/dev/null || echo "test.sh: apt-get update failed" >&2
     if [ ${#need_pkgs[@]} -gt 0 ]; then
       echo "test.sh: installing ${need_pkgs[*]}"
       DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${need_pkgs[@]}" >/dev/null
+    fi
+    if [ ${#node_pkgs[@]} -gt 0 ]; then
+      echo "test.sh: installing ${node_pkgs[*]}"
+      DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${node_pkgs[@]}" >/dev/null \
+        || echo "test.sh: could not install ${node_pkgs[*]}" >&2
     fi
     # The keyring is a bonus: without it the keyring test is skipped, the rest still runs.
     if [ ${#keyring_pkgs[@]} -gt 0 ]; then
@@ -47,10 +63,21 @@ if [ $((${#need_pkgs[@]} + ${#keyring_pkgs[@]})) -gt 0 ]; then
   fi
 fi
 
+# The Socket.IO server's packages, from the committed lockfile (kept when already installed from it).
+peer=tests/interop/socketio
+if command -v npm >/dev/null 2>&1; then
+  if [ ! "$peer/node_modules/.package-lock.json" -nt "$peer/package-lock.json" ]; then
+    (cd "$peer" && npm ci --no-audit --no-fund --loglevel=error >/dev/null) \
+      || echo "test.sh: npm ci failed in $peer; the Socket.IO peer tests are skipped (in CI they fail)" >&2
+  fi
+else
+  echo "test.sh: node and npm are missing; the Socket.IO peer tests are skipped (in CI they fail)" >&2
+fi
+
 results="${TEST_RESULTS_DIR:-$PWD/TestResults}"
 rm -rf "$results"
 dotnet build Talvor.slnx -c Release -nologo -v q
-tests=(dotnet test Talvor.slnx -c Release --no-build -nologo -v q --logger "trx" --results-directory "$results" "$@")
+tests=(dotnet test Talvor.slnx -c Release --no-build -nologo -v q --blame-hang-timeout 300s --logger "trx" --results-directory "$results" "$@")
 if [ -n "$keyring" ]; then
   if has_keyring; then
     echo "test.sh: the tests run on a private D-Bus session with an unlocked gnome-keyring"

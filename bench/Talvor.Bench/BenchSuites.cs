@@ -16,6 +16,7 @@ public static class BenchSuites
     static readonly Dictionary<string, Type[]> suites = new(StringComparer.Ordinal)
     {
         ["ui"] = [typeof(UiFrameBenchmarks), typeof(UiChangeBenchmarks), typeof(UiTextChangeBenchmarks)],
+        ["content"] = [typeof(MarkdownBenchmarks), typeof(NewsPostBenchmark)],
     };
 
     public static string Usage => "usage: bench SUITE [benchmark options]   (run with -c Release); suites: " + string.Join(", ", suites.Keys);

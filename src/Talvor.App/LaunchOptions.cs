@@ -1,10 +1,14 @@
 using System.Globalization;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
 
 namespace Talvor.App;
 
 /// <summary>
 /// The command line: no arguments open the window on the start-up scene;
-/// "--capture NAME [--out FILE.png] [--frames N] [--size WxH]" renders one capture scene to a picture and exits.
+/// "--capture NAME[:MODE] [--out FILE.png] [--frames N] [--size WxH] [--lang fr|en]" renders one capture scene to a
+/// picture and exits. The game's own switches ("-talvorApiMock", "-talvorUpdateManifest URL") pass through
+/// to the code that reads them.
 /// </summary>
 public sealed record LaunchOptions
 {
@@ -17,16 +21,18 @@ public sealed record LaunchOptions
     public const int MaxFrames = 100_000;
 
     public const string Usage =
-        "usage: Talvor.App [--size WxH]\n" +
-        "       Talvor.App --capture NAME [--out FILE.png] [--frames N] [--size WxH]";
+        "usage: Talvor.App [--size WxH] [" + TalvorApiConfig.MockSwitch + "] [" + TalvorAppUpdate.OverrideSwitch + " URL]\n" +
+        "       Talvor.App --capture NAME[:MODE] [--out FILE.png] [--frames N] [--size WxH] [--lang fr|en]";
 
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
-    /// <summary>The capture to stage, or null to run the game.</summary>
+    /// <summary>The capture to stage, with its mode after a colon when it has one, or null to run the game.</summary>
     public string? Capture { get; init; }
-    /// <summary>Where the capture's picture goes (default "NAME.png" in the working folder).</summary>
+    /// <summary>Where the capture's picture goes (default "NAME.png" in the working folder, "NAME-MODE.png" with a mode).</summary>
     public string? OutPath { get; init; }
     public int Frames { get; init; } = DefaultCaptureFrames;
+    /// <summary>The interface language of the capture; null keeps the default of a fresh data folder.</summary>
+    public HubLanguage? Language { get; init; }
     public bool ShowHelp { get; init; }
 
     /// <summary>Reads the arguments; on a bad command line, null and the reason.</summary>
@@ -34,7 +40,7 @@ public sealed record LaunchOptions
     {
         error = null;
         var options = new LaunchOptions();
-        bool outGiven = false, framesGiven = false;
+        string? captureOnly = null;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -44,16 +50,20 @@ public sealed record LaunchOptions
                 case "--help":
                     options = options with { ShowHelp = true };
                     continue;
+                case TalvorApiConfig.MockSwitch:
+                    continue;
                 case "--capture":
                 case "--out":
                 case "--frames":
                 case "--size":
+                case "--lang":
+                case TalvorAppUpdate.OverrideSwitch:
                     break;
                 default:
                     error = "unknown argument \"" + arg + "\"";
                     return null;
             }
-            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            if (i + 1 >= args.Count || IsSwitch(args[i + 1]))
             {
                 error = arg + " needs a value";
                 return null;
@@ -61,6 +71,9 @@ public sealed record LaunchOptions
             var value = args[++i];
             switch (arg)
             {
+                case TalvorAppUpdate.OverrideSwitch:
+                    // Read by the update check itself, which keeps only trusted addresses.
+                    break;
                 case "--capture":
                     if (string.IsNullOrWhiteSpace(value))
                     {
@@ -76,7 +89,7 @@ public sealed record LaunchOptions
                         return null;
                     }
                     options = options with { OutPath = value };
-                    outGiven = true;
+                    captureOnly ??= arg;
                     break;
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1 || frames > MaxFrames)
@@ -85,7 +98,7 @@ public sealed record LaunchOptions
                         return null;
                     }
                     options = options with { Frames = frames };
-                    framesGiven = true;
+                    captureOnly ??= arg;
                     break;
                 case "--size":
                     if (!TryParseSize(value, out var w, out var h))
@@ -96,15 +109,35 @@ public sealed record LaunchOptions
                     }
                     options = options with { Width = w, Height = h };
                     break;
+                case "--lang":
+                    if (!TryParseLanguage(value, out var language))
+                    {
+                        error = "--lang wants fr or en, not \"" + value + "\"";
+                        return null;
+                    }
+                    options = options with { Language = language };
+                    captureOnly ??= arg;
+                    break;
             }
         }
-        if (options.Capture == null && (outGiven || framesGiven))
+        if (options.Capture == null && captureOnly != null)
         {
-            error = (outGiven ? "--out" : "--frames") + " only goes with --capture";
+            error = captureOnly + " only goes with --capture";
             return null;
         }
-        if (options.Capture != null && options.OutPath == null) options = options with { OutPath = options.Capture + ".png" };
+        if (options.Capture != null && options.OutPath == null) options = options with { OutPath = options.Capture.Replace(':', '-') + ".png" };
         return options;
+    }
+
+    static bool IsSwitch(string arg) =>
+        arg.StartsWith("--", StringComparison.Ordinal) || arg is TalvorApiConfig.MockSwitch or TalvorAppUpdate.OverrideSwitch;
+
+    static bool TryParseLanguage(string text, out HubLanguage language)
+    {
+        language = HubLanguage.Fr;
+        if (text.Equals("fr", StringComparison.OrdinalIgnoreCase)) return true;
+        language = HubLanguage.En;
+        return text.Equals("en", StringComparison.OrdinalIgnoreCase);
     }
 
     static bool TryParseSize(string text, out int width, out int height)

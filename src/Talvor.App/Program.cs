@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using Talvor.Runtime.Raylib;
 using TalvorTCG;
+using TalvorTCG.Match.Live;
 using TalvorTCG.UiKit;
 
 namespace Talvor.App;
@@ -27,16 +28,16 @@ public static class Program
         if (options.ShowHelp)
         {
             Console.WriteLine(LaunchOptions.Usage);
-            Console.WriteLine("captures: " + string.Join(", ", CaptureCatalog.Names));
+            Console.WriteLine("captures: " + CaptureCatalog.Listing);
             return ExitOk;
         }
         Action? stage = null;
         if (options.Capture != null)
         {
-            stage = CaptureCatalog.Find(options.Capture);
+            stage = CaptureCatalog.Resolve(options.Capture, out var unknown);
             if (stage == null)
             {
-                Console.Error.WriteLine("Talvor.App: unknown capture \"" + options.Capture + "\"; known captures: " + string.Join(", ", CaptureCatalog.Names));
+                Console.Error.WriteLine("Talvor.App: " + unknown);
                 return ExitUsage;
             }
         }
@@ -48,6 +49,7 @@ public static class Program
             throwAwayData = Path.Combine(Path.GetTempPath(), "talvor-capture-" + Guid.NewGuid().ToString("N"));
             DataFolder.Path = throwAwayData;
         }
+        AlsaQuiet.Install();
         RuntimeBootstrap.Start(args);
         // The player's tokens live in the platform's keyring; captures keep theirs in memory.
         if (stage == null) SecretStore.Current = PlatformSecretStore.Create();
@@ -66,6 +68,8 @@ public static class Program
     {
         using var host = OpenWindow(options);
         if (host == null) return ExitFailed;
+        // the live service follows the player into the hub and duels from here on
+        TalvorLive.Boot();
         SceneManager.LoadScene(SceneCatalog.StartScene);
         host.Run();
         Preferences.Save();
@@ -76,7 +80,14 @@ public static class Program
     {
         using var host = OpenWindow(options);
         if (host == null) return ExitFailed;
-        stage();
+        CaptureSetup.Apply(options.Language);
+        try { stage(); }
+        catch (ArgumentException e)
+        {
+            // a capture refuses a mode it does not know
+            Console.Error.WriteLine("Talvor.App: " + e.Message);
+            return ExitUsage;
+        }
         var path = Path.GetFullPath(options.OutPath!);
         if (!host.Capture(options.Frames, CaptureFrameDelta, path))
         {

@@ -19,6 +19,7 @@ public sealed class RaylibHost : IDisposable
     readonly InputSnapshot input = new();
     readonly List<double> frameMilliseconds = new();
     readonly Stopwatch clock = Stopwatch.StartNew();
+    RaylibUiBackend? uiBackend;
     double lastFrame;
     bool vsyncOn;
     bool fixedFrames;
@@ -67,10 +68,12 @@ public sealed class RaylibHost : IDisposable
         // Escape is the game's back key, not a way to close the window.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(MinWidth, MinHeight);
+        // clicks shorter than a frame still reach the interface
+        RaylibInput.Attach();
         RaylibAudioBackend.OpenDevice();
         var host = new RaylibHost { vsyncOn = Time.VSync };
         // Interface canvases draw through the window's batched backend.
-        RaylibUiBackend.AttachTo(host.Loop);
+        host.uiBackend = RaylibUiBackend.AttachTo(host.Loop);
         host.ApplyPacing();
         Log.Info("[RaylibHost] window " + RL.GetRenderWidth() + "x" + RL.GetRenderHeight() + " open");
         return host;
@@ -80,6 +83,7 @@ public sealed class RaylibHost : IDisposable
     public void Run()
     {
         while (IsOpen) Frame(NextDelta());
+        Application.Quit();
     }
 
     /// <summary>
@@ -149,6 +153,8 @@ public sealed class RaylibHost : IDisposable
         if (disposed) return;
         disposed = true;
         Time.PacingChanged -= ApplyPacing;
+        // GL resources go while their context still exists (render textures released later find none)
+        uiBackend?.Dispose();
         Renderer.Dispose();
         RaylibAudioBackend.CloseDevice();
         RL.CloseWindow();

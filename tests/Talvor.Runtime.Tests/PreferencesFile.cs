@@ -59,6 +59,39 @@ public sealed class PreferencesFile : IDisposable
     }
 
     [Fact]
+    public void A_duplicate_key_reads_as_the_last_one_and_nothing_else_is_lost()
+    {
+        File.WriteAllText(Preferences.FilePath,
+            "{\"talvor.lang\":\"fr\",\"talvor.volume\":7,\"talvor.lang\":\"en\",\"deck\":{\"a\":1,\"a\":2}}");
+        Preferences.Reload();
+
+        Assert.Equal("en", Preferences.GetString("talvor.lang"));
+        Assert.Equal(7, Preferences.GetInt("talvor.volume"));
+        Preferences.SetInt("talvor.scale", 2);
+        Assert.True(Preferences.Save());
+        Assert.Contains("\"a\": 2", File.ReadAllText(Preferences.FilePath));
+        Preferences.Reload();
+        Assert.Equal(("en", 7, 2), (Preferences.GetString("talvor.lang"), Preferences.GetInt("talvor.volume"), Preferences.GetInt("talvor.scale")));
+        Assert.False(File.Exists(Preferences.FilePath + ".corrupt"));
+    }
+
+    [Theory]
+    [InlineData("[1,2]")]
+    [InlineData("{\"a\":1} trailing")]
+    [InlineData("\u00ff\u00fe{")]
+    public void A_file_that_cannot_be_read_is_set_aside_before_anything_is_written(string content)
+    {
+        File.WriteAllText(Preferences.FilePath, content);
+        Preferences.Reload();
+        Preferences.SetString("k", "v");
+        Assert.True(Preferences.Save());
+
+        Assert.Equal(content, File.ReadAllText(Preferences.FilePath + ".corrupt"));
+        Preferences.Reload();
+        Assert.Equal("v", Preferences.GetString("k"));
+    }
+
+    [Fact]
     public void Delete_removes_a_key()
     {
         Preferences.SetInt("a", 1);

@@ -6,8 +6,12 @@ namespace Talvor.TestBackend;
 
 /// <summary>
 /// The default routes of the local backend: demo accounts, sign-in with an optional second factor,
-/// registration, token refresh with rotation, the account record and sign-out. Tokens are random and
-/// live in memory; any scripted route of a test replaces the demo route of the same method and path.
+/// registration, token refresh with rotation, the account record, sign-out, the demo duels
+/// (<see cref="DemoMatches"/>), the demo ladder, tournaments and partners (<see cref="DemoCompetitions"/>) and the
+/// account's edits, pictures, two-factor switch and Discord rewards (<see cref="DemoProfile"/>), the demo quests, shop
+/// and bag (<see cref="DemoEconomy"/>), friends and notifications (<see cref="DemoSocial"/>) and guilds
+/// (<see cref="DemoGuilds"/>). Tokens are random and live in memory; any scripted route of a test replaces the demo
+/// route of the same method and path.
 /// </summary>
 public sealed class DemoBackend
 {
@@ -21,6 +25,7 @@ public sealed class DemoBackend
     readonly Dictionary<string, string> accessTokens = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> refreshTokens = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> challenges = new(StringComparer.Ordinal);
+    readonly Dictionary<string, DemoWallet> wallets = new(StringComparer.OrdinalIgnoreCase);
 
     public DemoBackend()
     {
@@ -36,7 +41,19 @@ public sealed class DemoBackend
     public void Add(string email, string username, string password, bool twoFactor = false)
     {
         lock (gate)
+        {
             accounts[email] = new Account("u-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)), email, username, password, twoFactor);
+            wallets[email] = new DemoWallet();
+        }
+    }
+
+    /// <summary>
+    /// Runs a change on the balances of the account whose access token the request carries; none when it carries
+    /// no valid token. The wallet is locked for the change.
+    /// </summary>
+    public T? WithWallet<T>(RecordedRequest r, Func<DemoWallet, T> change)
+    {
+        lock (gate) return EmailOf(r) is { } email ? change(wallets[email]) : default;
     }
 
     /// <summary>Makes every access token issued so far invalid, as if they all expired.</summary>
@@ -51,8 +68,43 @@ public sealed class DemoBackend
         lock (gate) return Issue(accounts[email].Email);
     }
 
+    /// <summary>The demo duels between players (matchmaking, the demo match, moves and surrender).</summary>
+    public DemoMatches Matches { get; } = new();
+
+    /// <summary>The demo ranked ladder, tournaments and partners.</summary>
+    public DemoCompetitions Competitions { get; } = new();
+
+    /// <summary>The demo account edits, uploads, two-factor switch and Discord rewards.</summary>
+    public DemoProfile Profile { get; } = new();
+
+    /// <summary>The demo quests, periodic rewards, shop and bag, which change the accounts' balances.</summary>
+    public DemoEconomy Economy => economy ??= new DemoEconomy(this);
+    DemoEconomy? economy;
+
+    /// <summary>The demo friend list and notification inbox.</summary>
+    public DemoSocial Social { get; } = new();
+
+    /// <summary>The demo guilds.</summary>
+    public DemoGuilds Guilds { get; } = new();
+
+    /// <summary>The demo card variants, market and trades, which change the accounts' balances.</summary>
+    public DemoMarket Market => market ??= new DemoMarket(this);
+    DemoMarket? market;
+
+    /// <summary>The demo workshop creations and the card assistant's fixed answers.</summary>
+    public DemoWorkshop Workshop { get; } = new();
+
     internal void Install(TestBackendServer server)
     {
+        Matches.Install(server);
+        Competitions.Install(server);
+        Profile.Install(server, this);
+        Economy.Install(server);
+        Social.Install(server, this);
+        Guilds.Install(server, this);
+        Market.Install(server);
+        new DemoArcadeTravel(this).Install(server);
+        Workshop.Install(server, this);
         server.On("GET", "health", _ => Reply.Json(new { ok = true }));
         server.On("POST", "auth/login", Login);
         server.On("POST", "auth/2fa/verify", Verify2fa);
@@ -136,31 +188,82 @@ public sealed class DemoBackend
         return Reply.Json(new { ok = true });
     }
 
-    Reply Me(RecordedRequest r)
+    Reply Me(RecordedRequest r) => EmailOf(r) is { } email ? Reply.Data(AccountObject(email)) : Unauthorized();
+
+    /// <summary>The 401 answer of a request without a valid access token.</summary>
+    internal static Reply Unauthorized() => Reply.Json(new { message = "Unauthorized", statusCode = 401 }, 401);
+
+    /// <summary>The id and user name of the account whose access token the request carries; none without a valid one.</summary>
+    internal (string Id, string Username)? Caller(RecordedRequest r)
+    {
+        lock (gate) return EmailOf(r) is { } email ? (accounts[email].Id, accounts[email].Username) : null;
+    }
+
+    /// <summary>The e-mail of the account whose access token the request carries; none without a valid one.</summary>
+    internal string? EmailOf(RecordedRequest r)
     {
         var auth = r.Header("Authorization") ?? "";
         lock (gate)
+            return auth.StartsWith("Bearer ", StringComparison.Ordinal) && accessTokens.TryGetValue(auth[7..], out var email) ? email : null;
+    }
+
+    /// <summary>Whether the account asks for a second factor at sign-in.</summary>
+    internal bool TwoFactorOf(string email)
+    {
+        lock (gate) return accounts[email].TwoFactor;
+    }
+
+    internal void SetTwoFactor(string email, bool on)
+    {
+        lock (gate) accounts[email] = accounts[email] with { TwoFactor = on };
+    }
+
+    /// <summary>Renames an account; false when another account has the name (letter case ignored).</summary>
+    internal bool Rename(string email, string username)
+    {
+        lock (gate)
         {
-            if (!auth.StartsWith("Bearer ", StringComparison.Ordinal) || !accessTokens.TryGetValue(auth[7..], out var email))
-                return Reply.Json(new { message = "Unauthorized", statusCode = 401 }, 401);
-            var a = accounts[email];
-            return Reply.Data(new
-            {
-                id = a.Id,
-                email = a.Email,
-                username = a.Username,
-                displayName = a.Username,
-                role = "PLAYER",
-                camp = "murgle",
-                level = 3,
-                experience = 40,
-                emailVerified = false,
-                twoFactorEnabled = a.TwoFactor,
-                locale = "fr",
-                wallet = new { gold = 1200, spiritOrbs = 30, zubraneGems = 5, rerollTokens = 1 },
-                rank = new { mmr = 1010, tier = "BRONZE", division = 4, wins = 1, losses = 0, streak = 1, isPlaced = false },
-            });
+            if (accounts.Values.Any(a => a.Email != email && string.Equals(a.Username, username, StringComparison.OrdinalIgnoreCase))) return false;
+            accounts[email] = accounts[email] with { Username = username };
+            return true;
         }
+    }
+
+    /// <summary>The "users/me" object of an account, with the profile edits made through the demo routes.</summary>
+    internal JsonObject AccountObject(string email)
+    {
+        Account a;
+        lock (gate) a = accounts[email];
+        var o = (JsonObject)JsonSerializer.SerializeToNode(new
+        {
+            id = a.Id,
+            email = a.Email,
+            username = a.Username,
+            displayName = a.Username,
+            role = "PLAYER",
+            camp = "murgle",
+            level = 3,
+            experience = 40,
+            emailVerified = false,
+            twoFactorEnabled = a.TwoFactor,
+            locale = "fr",
+            settings = new
+            {
+                showEmail = false,
+                showStats = true,
+                showCollection = true,
+                showRank = true,
+                showOnlineStatus = true,
+                allowFriendRequests = true,
+                profilePublic = true,
+                newsletterOptIn = false,
+                matchmakingVisible = true,
+            },
+            wallet = new { gold = wallets[email].Gold, spiritOrbs = wallets[email].SpiritOrbs, zubraneGems = wallets[email].ZubraneGems, rerollTokens = wallets[email].RerollTokens },
+            rank = new { mmr = 1010, tier = "BRONZE", division = 4, wins = 1, losses = 0, streak = 1, isPlaced = false },
+        })!;
+        Profile.Overlay(email, o);
+        return o;
     }
 
     Reply Tokens(string email, int status = 200)
@@ -180,13 +283,15 @@ public sealed class DemoBackend
 
     static string Token(int bytes) => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(bytes));
 
-    static JsonObject? Body(RecordedRequest r)
+    /// <summary>A request's JSON object body; none when it is not one.</summary>
+    internal static JsonObject? Body(RecordedRequest r)
     {
         try { return JsonNode.Parse(r.Body) as JsonObject; }
         catch (JsonException) { return null; }
     }
 
-    static string Text(JsonObject? o, string key) =>
+    /// <summary>A string member; the empty text when it is missing or not a string.</summary>
+    internal static string Text(JsonObject? o, string key) =>
         o?[key] is JsonValue v && v.TryGetValue(out string? s) ? s ?? "" : "";
 
     static bool HasText(RecordedRequest r, string key) => Text(Body(r), key).Length > 0;

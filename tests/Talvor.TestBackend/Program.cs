@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Talvor.TestBackend;
 
 // Runs the local backend by hand: dotnet run --project tests/Talvor.TestBackend -- --port 5080
@@ -10,7 +11,15 @@ Console.WriteLine("Talvor test backend on " + server.BaseUrl);
 Console.WriteLine("Demo accounts: " + DemoBackend.DemoEmail + " and " + DemoBackend.TwoFactorEmail
     + " (second-factor code " + DemoBackend.TwoFactorCode + "), password " + DemoBackend.DemoPassword);
 Console.WriteLine("Press Ctrl+C to stop.");
+// The web host's own console lifetime swallows SIGTERM and SIGINT without stopping a server that was only
+// started, so both end the wait here; leaving the block disposes the server and closes its port.
 var stop = new TaskCompletionSource();
-Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.TrySetResult(); };
-AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
+void Stop(PosixSignalContext context)
+{
+    context.Cancel = true;
+    stop.TrySetResult();
+}
+using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
 await stop.Task;
+Console.WriteLine("Talvor test backend stopped.");

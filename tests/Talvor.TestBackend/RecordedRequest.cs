@@ -8,6 +8,9 @@ public sealed record RecordedRequest(
     IReadOnlyDictionary<string, string> Headers,
     string Body)
 {
+    /// <summary>The body's bytes as received (a multipart upload's file is not text).</summary>
+    public byte[] RawBody { get; init; } = [];
+
     /// <summary>The path with its query string, as the client wrote it ("decks?limit=50&amp;page=1").</summary>
     public string PathAndQuery => Query.Length == 0 ? Path : Path + "?" + Query;
 

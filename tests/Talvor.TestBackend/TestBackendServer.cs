@@ -12,7 +12,8 @@ namespace Talvor.TestBackend;
 
 /// <summary>
 /// A local stand-in for the game's backend on 127.0.0.1: REST under "/api/v1/", and the web host's own
-/// files (update manifests, packages) under paths written with a leading "/". Tests script the answers
+/// files (update manifests, packages) under paths written with a leading "/", and the live channel's
+/// WebSocket endpoint under "/socket.io/" (<see cref="Sockets"/>). Tests script the answers
 /// they need per method and path and read back every request received; the demo routes
 /// (<see cref="DemoBackend"/>) let the game sign in against it when it is run by hand.
 /// </summary>
@@ -26,33 +27,42 @@ public sealed class TestBackendServer : IAsyncDisposable
     readonly List<RecordedRequest> requests = new();
     readonly bool withDemo;
 
-    TestBackendServer(WebApplication app, bool withDemo)
+    TestBackendServer(WebApplication app, bool withDemo, string host)
     {
         this.app = app;
         this.withDemo = withDemo;
+        Host = host;
         Demo = new DemoBackend();
         if (withDemo) Demo.Install(this);
     }
 
-    /// <summary>Starts a server on 127.0.0.1; port 0 picks a free one.</summary>
-    public static async Task<TestBackendServer> StartAsync(int port = 0, bool withDemo = true)
+    /// <summary>Starts a server on 127.0.0.1 (or another loopback address such as "[::1]"); port 0 picks a free one.</summary>
+    public static async Task<TestBackendServer> StartAsync(int port = 0, bool withDemo = true, string host = "127.0.0.1")
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
         builder.Logging.ClearProviders();
-        builder.WebHost.UseUrls("http://127.0.0.1:" + port);
+        builder.WebHost.UseUrls("http://" + host + ":" + port);
         var app = builder.Build();
-        var server = new TestBackendServer(app, withDemo);
+        var server = new TestBackendServer(app, withDemo, host);
+        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
         app.Run(server.Handle);
         await app.StartAsync();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         server.Port = new Uri(address).Port;
+        server.Sockets.Url = "ws://127.0.0.1:" + server.Port + SocketEndpoint.Path + "?EIO=4&transport=websocket";
         return server;
     }
 
     public int Port { get; private set; }
 
+    /// <summary>The address the server listens on, as written in a URL ("127.0.0.1", "[::1]").</summary>
+    public string Host { get; }
+
     /// <summary>The base address to configure in the client ("http://127.0.0.1:PORT/api/v1").</summary>
-    public string BaseUrl => "http://127.0.0.1:" + Port + "/api/v1";
+    public string BaseUrl => "http://" + Host + ":" + Port + "/api/v1";
+
+    /// <summary>The scripted live-channel endpoint at "/socket.io/".</summary>
+    public SocketEndpoint Sockets { get; } = new();
 
     /// <summary>The demo accounts and the tokens issued by the demo routes.</summary>
     public DemoBackend Demo { get; private set; }
@@ -83,9 +93,10 @@ public sealed class TestBackendServer : IAsyncDisposable
         lock (gate) routes[Key(method, path)] = handler;
     }
 
-    /// <summary>Forgets scripted routes, received requests and demo state, as after a fresh start.</summary>
+    /// <summary>Forgets scripted routes, received requests, socket scripts and connections and demo state, as after a fresh start.</summary>
     public void Reset()
     {
+        Sockets.Reset();
         lock (gate)
         {
             routes.Clear();
@@ -97,25 +108,35 @@ public sealed class TestBackendServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        Sockets.Reset();
         await app.StopAsync();
         await app.DisposeAsync();
     }
 
     async Task Handle(HttpContext context)
     {
+        if (context.Request.Path.StartsWithSegments(SocketEndpoint.Path.TrimEnd('/'), StringComparison.Ordinal))
+        {
+            await Sockets.Accept(context);
+            return;
+        }
         var raw = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? context.Request.Path.ToString();
         var target = raw.StartsWith(Prefix, StringComparison.Ordinal) ? raw[Prefix.Length..] : raw;
         var cut = target.IndexOf('?');
         var path = cut < 0 ? target : target[..cut];
         var query = cut < 0 ? "" : target[(cut + 1)..];
 
-        string body;
-        using (var reader = new StreamReader(context.Request.Body, Encoding.UTF8))
-            body = await reader.ReadToEndAsync();
+        byte[] received;
+        using (var buffer = new MemoryStream())
+        {
+            await context.Request.Body.CopyToAsync(buffer);
+            received = buffer.ToArray();
+        }
+        var body = Encoding.UTF8.GetString(received);
         var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         foreach (var h in context.Request.Headers) headers[h.Key] = h.Value.ToString();
 
-        var request = new RecordedRequest(context.Request.Method, path, query, headers, body);
+        var request = new RecordedRequest(context.Request.Method, path, query, headers, body) { RawBody = received };
         Func<RecordedRequest, Reply>? handler;
         lock (gate)
         {
@@ -126,16 +147,18 @@ public sealed class TestBackendServer : IAsyncDisposable
 
         var reply = handler?.Invoke(request)
             ?? Reply.Json(new { message = "no route for " + request.Method + " " + path, statusCode = 404 }, 404);
-        if (reply.Delay > TimeSpan.Zero)
+        try
         {
-            try { await Task.Delay(reply.Delay, context.RequestAborted); }
-            catch (OperationCanceledException) { return; }
+            if (reply.Gate != null) await reply.Gate.WaitAsync(context.RequestAborted);
+            if (reply.Delay > TimeSpan.Zero) await Task.Delay(reply.Delay, context.RequestAborted);
         }
+        catch (OperationCanceledException) { return; }
         context.Response.StatusCode = reply.Status;
+        foreach (var (name, value) in reply.Headers) context.Response.Headers[name] = value;
         var bytes = reply.Bytes ?? (reply.Body == null ? null : Encoding.UTF8.GetBytes(reply.Body));
         if (bytes == null) return;
         context.Response.ContentType = reply.ContentType;
-        context.Response.ContentLength = bytes.Length;
+        if (reply.SendLength) context.Response.ContentLength = bytes.Length;
         var chunk = reply.ChunkSize > 0 ? reply.ChunkSize : Math.Max(1, bytes.Length);
         try
         {

@@ -15,6 +15,8 @@ public class BootCapture
         {
             var run = AppRun.Start("--capture", "Boot", "--out", png, "--size", "1280x720");
             Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + "; stderr: " + run.StandardError);
+            // without a sound card the sound library keeps its own error lines to itself
+            Assert.DoesNotContain("ALSA lib", run.StandardError, StringComparison.Ordinal);
             var picture = Picture.Load(png);
             Assert.Equal((1280, 720), (picture.Width, picture.Height));
 

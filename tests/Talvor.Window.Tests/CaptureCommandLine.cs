@@ -1,6 +1,6 @@
 namespace Talvor.Window.Tests;
 
-/// <summary>The game refuses a bad capture command line before it opens any window.</summary>
+/// <summary>The game refuses a bad capture command line with the reason, and a bad name or argument before it opens any window.</summary>
 public class CaptureCommandLine
 {
     [Fact]
@@ -13,13 +13,26 @@ public class CaptureCommandLine
         Assert.False(File.Exists(Path.Combine(Path.GetTempPath(), "never-written.png")));
     }
 
-    [Fact]
-    public void ABadArgumentFailsWithTheUsage()
+    [Theory]
+    [InlineData("--frames wants a whole number", "--frames", "none")]
+    [InlineData("--lang wants fr or en, not \"de\"", "--lang", "de")]
+    public void ABadArgumentFailsWithTheUsage(string reason, string option, string value)
     {
-        var run = AppRun.Start("--capture", "Boot", "--frames", "none");
+        var run = AppRun.Start("--capture", "Boot", option, value);
         Assert.NotEqual(0, run.ExitCode);
-        Assert.Contains("--frames wants a whole number", run.StandardError);
+        Assert.Contains(reason, run.StandardError);
         Assert.Contains("usage:", run.StandardError);
+        Assert.Contains("[--lang fr|en]", run.StandardError);
+    }
+
+    [WindowFact]
+    public void AModeTheCaptureDoesNotKnowFailsWithTheReason()
+    {
+        var png = Path.Combine(Path.GetTempPath(), "never-written-" + Guid.NewGuid().ToString("N") + ".png");
+        var run = AppRun.Start("--capture", "CardFaces:99", "--out", png);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("the capture \"CardFaces\" takes the mode 200, 150, 119 or none, not \"99\"", run.StandardError);
+        Assert.False(File.Exists(png));
     }
 
     [Fact]

@@ -29,15 +29,25 @@ public sealed class InProcessWindow : IDisposable
 
     public IRenderer Renderer => host.Renderer;
 
+    /// <summary>The drawing of the interface's canvases (laid out in the frame's layout step), for <see cref="Capture"/> and <see cref="Frame"/>.</summary>
+    public static void Interface(IRenderer renderer) => UiSystem.Current!.Render();
+
     /// <summary>Draws <paramref name="draw"/> in one frame and answers the picture of that frame.</summary>
     public Picture Capture(Action<IRenderer> draw)
     {
-        if (Environment.CurrentManagedThreadId != thread)
-            throw new InvalidOperationException("a window test drew from another thread than the one that opened the window; keep the test synchronous");
+        CheckThread();
         host.Loop.DrawOverride = draw;
         var path = Path.Combine(folder, Guid.NewGuid().ToString("N") + ".png");
         Assert.True(host.Capture(1, 1f / 60f, path), "the frame was not saved");
         return Picture.Load(path);
+    }
+
+    /// <summary>Draws <paramref name="draw"/> in one frame, reading nothing back.</summary>
+    public void Frame(Action<IRenderer> draw)
+    {
+        CheckThread();
+        host.Loop.DrawOverride = draw;
+        host.RunFrames(1, 1f / 60f);
     }
 
     public void Dispose()
@@ -46,5 +56,11 @@ public sealed class InProcessWindow : IDisposable
         EngineObject.FailOnDestroyedUse = previousFailOnDestroyedUse;
         try { Directory.Delete(folder, recursive: true); }
         catch (IOException) { }
+    }
+
+    void CheckThread()
+    {
+        if (Environment.CurrentManagedThreadId != thread)
+            throw new InvalidOperationException("a window test drew from another thread than the one that opened the window; keep the test synchronous");
     }
 }

@@ -1,4 +1,5 @@
 using Talvor.App;
+using TalvorTCG.Hub.Settings;
 
 namespace Talvor.Window.Tests;
 
@@ -28,10 +29,39 @@ public class LaunchOptionsParsing
     {
         var options = LaunchOptions.Parse(new[] { "--capture", "Boot" }, out _);
         Assert.Equal(("Boot.png", LaunchOptions.DefaultCaptureFrames), (options!.OutPath, options.Frames));
+        Assert.Null(options.Language);
+    }
+
+    [Theory]
+    [InlineData("Title", "en", "Title.png", HubLanguage.En)]
+    [InlineData("Hub.Story", "FR", "Hub.Story.png", HubLanguage.Fr)]
+    [InlineData("Hub.Story:locked", "fr", "Hub.Story-locked.png", HubLanguage.Fr)]
+    public void ACaptureTakesItsModeAndLanguage(string capture, string lang, string outPath, HubLanguage language)
+    {
+        var options = LaunchOptions.Parse(new[] { "--capture", capture, "--lang", lang }, out var error);
+        Assert.Null(error);
+        Assert.Equal((capture, outPath, language), (options!.Capture, options.OutPath, options.Language));
+    }
+
+    [Theory]
+    [InlineData(null, "-talvorApiMock")]
+    [InlineData(null, "-talvorUpdateManifest", "http://127.0.0.1:5080/m.json")]
+    [InlineData(null, "--size", "1920x1080", "-talvorApiMock", "-talvorUpdateManifest", "https://x.example/m.json")]
+    [InlineData("Boot", "-talvorApiMock", "--capture", "Boot")]
+    [InlineData("Boot", "--capture", "Boot", "-talvorApiMock")]
+    public void TheGamesOwnSwitchesPassThrough(string? capture, params string[] args)
+    {
+        var options = LaunchOptions.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal(capture, options!.Capture);
     }
 
     [Theory]
     [InlineData("unknown argument \"--fullscreen\"", "--fullscreen")]
+    [InlineData("unknown argument \"--talvorApiMock\"", "--talvorApiMock")]
+    [InlineData("unknown argument \"-talvorapimock\"", "-talvorapimock")]
+    [InlineData("-talvorUpdateManifest needs a value", "-talvorUpdateManifest")]
+    [InlineData("-talvorUpdateManifest needs a value", "-talvorUpdateManifest", "-talvorApiMock")]
     [InlineData("--capture needs a value", "--capture")]
     [InlineData("--out needs a value", "--capture", "Boot", "--out")]
     [InlineData("--frames wants a whole number", "--capture", "Boot", "--frames", "0")]
@@ -43,6 +73,8 @@ public class LaunchOptionsParsing
     [InlineData("--out only goes with --capture", "--out", "x.png")]
     [InlineData("--out wants a .png file name", "--capture", "Boot", "--out", "boot.jpg")]
     [InlineData("--capture needs a value", "--capture", "--out", "x.png")]
+    [InlineData("--lang wants fr or en, not \"de\"", "--capture", "Boot", "--lang", "de")]
+    [InlineData("--lang only goes with --capture", "--lang", "en")]
     public void BadCommandLinesAreRefusedWithTheReason(string reason, params string[] args)
     {
         var options = LaunchOptions.Parse(args, out var error);

@@ -6,15 +6,17 @@ using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using Xunit.Abstractions;
 
 namespace Talvor.Window.Tests;
 
 /// <summary>
-/// The real game window, from start-up to the placeholder hub, against a local backend started here: the opening plays,
-/// the login screen signs the demo account in, and the hub shows its e-mail. The last frame is kept as a screenshot.
+/// The real game window, from start-up to the hub, against a local backend started here: the opening plays, the login
+/// screen signs the demo account in, and the hub draws its home page with the player's name. The last frame is kept
+/// as a screenshot; the hub's start timings, first and again, go to the test output.
 /// </summary>
 [Collection(RuntimeStateCollection.Name)]
-public sealed class StartUpToHub : IAsyncLifetime
+public sealed class StartUpToHub(ITestOutputHelper output) : IAsyncLifetime
 {
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
@@ -47,7 +49,7 @@ public sealed class StartUpToHub : IAsyncLifetime
     }
 
     [WindowFact]
-    public void The_demo_account_signs_in_from_the_title_and_reaches_the_placeholder_hub()
+    public void The_demo_account_signs_in_from_the_title_and_reaches_the_drawn_hub()
     {
         NativeEnvironment.Set("DISPLAY", XServer.Display!);
         host = Talvor.App.Program.OpenWindow(new LaunchOptions { Width = 1280, Height = 720 });
@@ -64,9 +66,12 @@ public sealed class StartUpToHub : IAsyncLifetime
         Find<InputField>("Password").Text = DemoBackend.DemoPassword;
         Click(Find<Button>("Submit"));
 
-        RunUntil(() => SceneManager.ActiveScene.Name == HubStubScene.Name && HubStubController.Ready && !HubEnterLoadingOverlay.IsShowing, "the hub");
-        var hub = Find<HubStubController>("HubCanvas");
-        Assert.Equal(DemoBackend.DemoEmail, hub.playerNameLabel!.Text);
+        RunUntil(() => SceneManager.ActiveScene.Name == HubScene.Name && HubShellController.Ready && !HubEnterLoadingOverlay.IsShowing
+            && !BootTransitionOverlay.IsCovering, "the hub");
+        output.WriteLine("first start: " + HubShellController.StartupTimings);
+        var hub = HubScene.Shell()!;
+        Assert.Equal("demo", hub.playerNameLabel!.Text);
+        Assert.Equal("Bienvenue dans TalvorTCG\n<size=70%>demo · Europe — TalvorTCG</size>", hub.welcomeLabel!.Text);
         Assert.Single(backend.RequestsTo("POST", "auth/login"));
 
         var shot = Path.Combine(AppContext.BaseDirectory, "screenshots", "start-up-to-hub.png");
@@ -75,11 +80,22 @@ public sealed class StartUpToHub : IAsyncLifetime
         var picture = Picture.Load(shot);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
         Assert.True(picture.DistinctColors() >= 64, "the hub looks blank: " + shot);
-        // the e-mail in gold near the top of the centred panel
-        var name = picture.Bounds(p => p.R > 180 && p.G > 130 && p.B < 140 && p.R > p.B + 60);
-        Assert.NotNull(name);
-        Assert.InRange(name.Value.X + name.Value.Width / 2.0, 640 - 40, 640 + 40);
-        Assert.InRange(name.Value.Y, 100, 260);
+        // the gold welcome line centred in the upper half
+        var gold = picture.Bands(p => p.R > 180 && p.G > 130 && p.B < 140 && p.R > p.B + 60);
+        var welcome = gold.FirstOrDefault(b => b.Width > 300);
+        Assert.True(welcome.Width > 0, "no gold welcome line");
+        Assert.InRange(welcome.X + welcome.Width / 2.0, 640 - 40, 640 + 40);
+        Assert.InRange(welcome.Y, 80, 300);
+        // the orange call to action where the page placed it
+        var cta = RectTransform.Of(hub.panels![0]!.Find("CtaRow/CtaCollection")!)!.GetScreenBounds();
+        var middle = picture[(int)(cta.X + cta.Width / 2f), (int)(cta.Y + cta.Height * 0.75f)];
+        Assert.True(middle.R > 170 && middle.G is > 50 and < 150 && middle.B < 90, "no orange call to action at " + cta + ": " + middle);
+
+        // a second start in the same run, as after a duel
+        SceneManager.LoadScene(HubScene.Name);
+        host.RunFrames(2, 1f / 60f);
+        Assert.True(HubShellController.Ready);
+        output.WriteLine("second start: " + HubShellController.StartupTimings);
     }
 
     void RunUntil(Func<bool> condition, string what)

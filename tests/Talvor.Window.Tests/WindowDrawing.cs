@@ -166,6 +166,26 @@ public class WindowDrawing
     }
 
     [WindowFact]
+    public void AScreenshotAskedForIsWrittenWithNoOneListening()
+    {
+        using var window = new InProcessWindow(160, 90);
+        var path = Path.Combine(Path.GetTempPath(), "talvor-window-tests", "unheard-" + Guid.NewGuid().ToString("N"), "shot.png");
+        try
+        {
+            ((Talvor.Runtime.Raylib.RaylibRenderer)window.Renderer).RequestScreenshot(path);
+            window.Frame(r => r.FillRect(new Rect(0, 0, r.Width, r.Height), new Color(0f, 1f, 0f)));
+            Assert.True(File.Exists(path), "no screenshot at " + path);
+            var p = Picture.Load(path);
+            Assert.True(p[80, 45].G > 250 && p[80, 45].R < 5, "the screenshot shows the frame: " + p[80, 45]);
+        }
+        finally
+        {
+            try { Directory.Delete(Path.GetDirectoryName(path)!, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    [WindowFact]
     public unsafe void TexturesDrawThePartTheirUvRectNames()
     {
         var assets = Path.Combine(Path.GetTempPath(), "talvor-window-tests", "assets-" + Guid.NewGuid().ToString("N"));

@@ -8,7 +8,10 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (XServer.Display == null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")))
-            Skip = "window test skipped: " + XServer.Problem;
+        Skip = SkipReason();
     }
+
+    /// <summary>Why a window test cannot run here, or null when it can (or must, in CI).</summary>
+    internal static string? SkipReason() =>
+        XServer.Display == null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")) ? "window test skipped: " + XServer.Problem : null;
 }

@@ -1,24 +1,27 @@
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG;
 
 namespace Talvor.App.Gallery;
 
 /// <summary>
 /// The "UiGallery" capture: one screen of the interface's building blocks for a person to look over: vector shapes
 /// (gradients, borders, glows, chamfers, rounding), texts (tags, gradients, outlines, shadows, wrapping, ellipsis,
-/// auto-size, alignment, fallback faces) and controls (buttons, a slider, a toggle, text fields, a scroll view).
+/// auto-size, alignment, fallback faces) and controls (buttons, a slider, a toggle, text fields, scroll views with
+/// hard and soft clip edges).
 /// Laid out on the 1920 × 1080 reference frame, top-left origin, y down.
 /// </summary>
 public static class UiGallery
 {
     public const string Name = "UiGallery";
 
-    static readonly Color Ink = Color.FromBytes(0x07, 0x05, 0x0B);
-    static readonly Color Gold = Color.FromBytes(0xE8, 0xC3, 0x6A);
-    static readonly Color Fg = Color.FromBytes(0xF3, 0xEF, 0xFA);
-    static readonly Color Muted = new(1f, 1f, 1f, 0.58f);
+    internal static readonly Color Ink = Color.FromBytes(0x07, 0x05, 0x0B);
+    internal static readonly Color Gold = Color.FromBytes(0xE8, 0xC3, 0x6A);
+    internal static readonly Color Fg = Color.FromBytes(0xF3, 0xEF, 0xFA);
+    internal static readonly Color Muted = new(1f, 1f, 1f, 0.58f);
 
     /// <summary>Stages the capture: the gallery scene, drawn by the window's interface backend.</summary>
+    [Capture(Name)]
     public static void Stage()
     {
         if (!SceneManager.IsRegistered(Name)) SceneManager.Register(Name, "", Build);
@@ -27,6 +30,18 @@ public static class UiGallery
 
     /// <summary>Creates the gallery's objects.</summary>
     public static void Build(Scene scene)
+    {
+        var rootRect = Frame("Interface gallery", "Shapes, texts and controls of the runtime, drawn by the window's interface backend");
+
+        BuildShapes(rootRect);
+        BuildTexts(rootRect);
+        BuildControls(rootRect);
+    }
+
+    static readonly TextUnderlay Shadow = new(new Color(0f, 0f, 0f, 0.85f), 0.25f, -0.35f, 0.15f, 0.45f);
+
+    /// <summary>A gallery's root canvas on the 1920 × 1080 frame, its dark backdrop, title and subtitle; answers the root's rect.</summary>
+    internal static RectTransform Frame(string heading, string subtitle)
     {
         var root = new GameObject("GalleryCanvas");
         root.AddComponent<RectTransform>();
@@ -39,17 +54,12 @@ public static class UiGallery
         backdrop.FillB = Ink;
         backdrop.BorderWidth = 0f;
 
-        var title = Text(rootRect, "Title", "Interface gallery", Fonts.Display, 54f, 60f, 28f, 900f, 70f);
+        var title = Text(rootRect, "Title", heading, Fonts.Display, 54f, 60f, 28f, 1400f, 70f);
         title.Gradient = TextGradient.Vertical(Color.FromBytes(0xFF, 0xF0, 0xB0), Color.FromBytes(0xFF, 0x9A, 0x3C));
         title.Underlay = Shadow;
-        Text(rootRect, "Subtitle", "Shapes, texts and controls of the runtime, drawn by the window's interface backend", Fonts.Body, 22f, 62f, 96f, 1100f, 30f).Color = Muted;
-
-        BuildShapes(rootRect);
-        BuildTexts(rootRect);
-        BuildControls(rootRect);
+        Text(rootRect, "Subtitle", subtitle, Fonts.Body, 22f, 62f, 96f, 1400f, 30f).Color = Muted;
+        return rootRect;
     }
-
-    static readonly TextUnderlay Shadow = new(new Color(0f, 0f, 0f, 0.85f), 0.25f, -0.35f, 0.15f, 0.45f);
 
     // ---- shapes ----
 
@@ -337,7 +347,8 @@ public static class UiGallery
         password.Text = "secret";
         Text(section, "FieldsCaption", "text fields: focused with a selection, placeholder, password", Fonts.Body, 14f, 900f, 252f, 360f, 20f).Color = Muted;
 
-        BuildScrollView(section);
+        BuildScrollView(section, "ScrollView", 1320f, Vector2.Zero, "scroll view (clipped, scrolled to 60 %)");
+        BuildScrollView(section, "SoftScrollView", 1570f, new Vector2(0f, 18f), "soft edges: 0 across, 18 up and down");
     }
 
     // A shaped mask: diagonal stripes larger than a round shape show only inside it.
@@ -409,20 +420,21 @@ public static class UiGallery
         return field;
     }
 
-    // A scroll view: a clipped viewport over a list laid out by a vertical group, scrolled part of the way.
-    static void BuildScrollView(RectTransform section)
+    // A scroll view: a clipped viewport (soft-edged when asked) over a list laid out by a vertical group, scrolled part of the way.
+    static void BuildScrollView(RectTransform section, string name, float x, Vector2 softness, string caption)
     {
-        var view = Rect(section, "ScrollView", 1320f, 60f, 480f, 250f);
+        const float Width = 230f;
+        var view = Rect(section, name, x, 60f, Width, 250f);
         var frame = view.GameObject.AddComponent<VectorShape>();
         frame.FillA = frame.FillB = new Color(0f, 0f, 0f, 0.25f);
         frame.Border = new Color(1f, 1f, 1f, 0.18f);
         frame.BorderWidth = 1f;
         frame.Radius = 6f;
-        var viewport = Rect(view, "Viewport", 0f, 0f, 480f, 250f);
+        var viewport = Rect(view, "Viewport", 0f, 0f, Width, 250f);
         Anchor(viewport, Vector2.Zero, Vector2.One);
         viewport.OffsetMin = new Vector2(4f, 4f);
         viewport.OffsetMax = new Vector2(-4f, -4f);
-        viewport.GameObject.AddComponent<RectMask2D>();
+        viewport.GameObject.AddComponent<RectMask2D>().Softness = softness;
         var catcher = viewport.GameObject.AddComponent<Image>();
         catcher.Color = Color.Clear;
         var content = new GameObject("Content", viewport.GameObject).AddComponent<RectTransform>();
@@ -451,7 +463,7 @@ public static class UiGallery
             Style(label, Fonts.Body, 18f, Fg, TextAlignment.Left);
             label.WordWrap = false;
             label.Overflow = TextOverflowMode.Ellipsis;
-            label.Text = "Quête n°\u00A0" + i + " — <color=#ffd27a>+" + (i * 25) + " PO</color> <alpha=#88>récompense quotidienne</alpha>";
+            label.Text = "Quête n°\u00A0" + i + " — <color=#ffd27a>+" + (i * 25) + " PO</color> <alpha=#88>récompense</alpha>";
         }
         var scroll = view.GameObject.AddComponent<ScrollRect>();
         scroll.Viewport = viewport;
@@ -461,11 +473,11 @@ public static class UiGallery
         // The list's height comes from its layout: lay it out now so the position can be set.
         UiLayout.ForceRebuildLayoutImmediate(content);
         scroll.VerticalNormalizedPosition = 0.6f;
-        Text(section, "ScrollCaption", "scroll view (clipped, scrolled to 60 %)", Fonts.Body, 14f, 1320f, 314f, 480f, 20f).Color = Muted;
+        Text(section, name + "Caption", caption, Fonts.Body, 14f, x, 314f, Width, 20f).Color = Muted;
     }
 
     /// <summary>Places a rect at a corner of its parent (pivot and anchor at (ax, ay)) with a size.</summary>
-    static void Place(RectTransform rt, float ax, float ay, float w, float h)
+    internal static void Place(RectTransform rt, float ax, float ay, float w, float h)
     {
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(ax, ay);
         rt.AnchoredPosition = Vector2.Zero;
@@ -485,7 +497,7 @@ public static class UiGallery
 
     // ---- building blocks ----
 
-    static RectTransform Panel(RectTransform root, string name, float x, float y, float w, float h)
+    internal static RectTransform Panel(RectTransform root, string name, float x, float y, float w, float h)
     {
         var rect = Rect(root, name, x, y, w, h);
         var shape = Stretch(Add<VectorShape>(rect, "Bg"));
@@ -493,13 +505,13 @@ public static class UiGallery
         return rect;
     }
 
-    static void Heading(RectTransform section, string text)
+    internal static void Heading(RectTransform section, string text)
     {
         var heading = Text(section, "Heading", text, Fonts.Display, 28f, 30f, 22f, 600f, 40f);
         heading.Color = Gold;
     }
 
-    static TextGraphic Text(RectTransform parent, string name, string text, FontAsset? font, float size, float x, float y, float w, float h)
+    internal static TextGraphic Text(RectTransform parent, string name, string text, FontAsset? font, float size, float x, float y, float w, float h)
     {
         var t = Add<TextGraphic>(Rect(parent, name, x, y, w, h), "Text");
         Stretch(t);
@@ -508,7 +520,7 @@ public static class UiGallery
         return t;
     }
 
-    static void Style(TextGraphic t, FontAsset? font, float size, Color color, TextAlignment alignment)
+    internal static void Style(TextGraphic t, FontAsset? font, float size, Color color, TextAlignment alignment)
     {
         t.Font = font;
         t.FontSize = size;
@@ -518,7 +530,7 @@ public static class UiGallery
     }
 
     /// <summary>A rect under <paramref name="parent"/> by its top-left corner and size, y measured down from the parent's top.</summary>
-    static RectTransform Rect(RectTransform parent, string name, float x, float y, float w, float h)
+    internal static RectTransform Rect(RectTransform parent, string name, float x, float y, float w, float h)
     {
         var rt = new GameObject(name, parent.GameObject).AddComponent<RectTransform>();
         rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
@@ -528,10 +540,10 @@ public static class UiGallery
         return rt;
     }
 
-    static T Add<T>(RectTransform parent, string name) where T : Component, new() =>
+    internal static T Add<T>(RectTransform parent, string name) where T : Component, new() =>
         new GameObject(name, parent.GameObject).AddComponent<T>();
 
-    static T Stretch<T>(T graphic, float left = 0f, float bottom = 0f, float right = 0f, float top = 0f) where T : Graphic
+    internal static T Stretch<T>(T graphic, float left = 0f, float bottom = 0f, float right = 0f, float top = 0f) where T : Graphic
     {
         var rt = graphic.RectTransform;
         rt.AnchorMin = Vector2.Zero;
@@ -542,14 +554,14 @@ public static class UiGallery
         return graphic;
     }
 
-    static void Anchor(RectTransform rt, Vector2 min, Vector2 max)
+    internal static void Anchor(RectTransform rt, Vector2 min, Vector2 max)
     {
         rt.AnchorMin = min;
         rt.AnchorMax = max;
         rt.OffsetMin = rt.OffsetMax = Vector2.Zero;
     }
 
-    static class Fonts
+    internal static class Fonts
     {
         public static FontAsset? Body => FontCatalog.Shared.Get("Outfit", 500);
         public static FontAsset? BodyBold => FontCatalog.Shared.Get("Outfit", 700);

@@ -32,6 +32,9 @@ public readonly struct ApiResult
     /// <summary>None on success; the text to show the player otherwise.</summary>
     public string? Error { get; }
 
+    /// <summary>The error text, or <paramref name="fallback"/> when there is none.</summary>
+    public string ErrorOr(string fallback) => string.IsNullOrEmpty(Error) ? fallback : Error;
+
     /// <summary>True only when no usable answer arrived (connection failure, time-out, unprocessable answer).</summary>
     public bool Network { get; }
 

@@ -6,7 +6,8 @@ namespace TalvorTCG.Api;
 /// <summary>
 /// The signed-in session across launches: the two tokens in the platform's protected storage
 /// (<see cref="SecretStore.Current"/>), never in the preferences file, and four profile values in the
-/// player preferences. No copy is kept in memory; every setter saves at once.
+/// player preferences, each cut to <see cref="MaxTextLength"/> at whole characters. No copy is kept in
+/// memory; every setter saves at once.
 /// </summary>
 public static class AuthTokenStore
 {
@@ -16,6 +17,9 @@ public static class AuthTokenStore
     public const string KeyUserId = "talvor.api.userId";
     public const string KeyDisplay = "talvor.api.displayName";
     public const string KeyCamp = "talvor.api.camp";
+
+    /// <summary>The longest profile value stored (UTF-16 units); an account text beyond it is cut.</summary>
+    public const int MaxTextLength = 256;
 
     public static string AccessToken { get => ReadSecret(KeyAccess); set => WriteSecret(KeyAccess, value); }
     public static string RefreshToken { get => ReadSecret(KeyRefresh); set => WriteSecret(KeyRefresh, value); }
@@ -107,7 +111,7 @@ public static class AuthTokenStore
 
     static void WritePref(string key, string? value)
     {
-        Preferences.SetString(key, value ?? "");
+        Preferences.SetString(key, WholeCharacters.Cut(value ?? "", MaxTextLength));
         Preferences.Save();
     }
 }

@@ -75,12 +75,8 @@ public sealed class DuoPartyDto
             fromUsername = MeDto.Str(o, "fromUsername"),
             fromDisplayName = MeDto.Str(o, "fromDisplayName"),
             fromAvatarUrl = MeDto.Str(o, "fromAvatarUrl"),
-            expiresAt = o["expiresAt"] switch
-            {
-                JValue { Type: JTokenType.Integer } i => (long)i,
-                JValue { Type: JTokenType.Float } f => (long)Math.Truncate((double)f),
-                _ => 0,
-            },
+            // Past the 64-bit range the conversion stops at the nearest end.
+            expiresAt = o["expiresAt"] is JValue { Type: JTokenType.Integer or JTokenType.Float } at ? (long)Math.Truncate((double)at) : 0,
         };
     }
 }

@@ -37,10 +37,13 @@ public sealed class MeDto
         t is JValue { Value: not null } v ? Convert.ToString(v.Value, CultureInfo.InvariantCulture) : null;
 
     /// <summary>The member k when it is a JSON number, truncated toward zero; else def.</summary>
-    public static int Int(JObject? o, string k, int def = 0)
+    public static int Int(JObject? o, string k, int def = 0) => IntOf(o?[k], def);
+
+    /// <summary>A JSON number truncated toward zero, stopping at the nearest end of the 32-bit range; else def.</summary>
+    public static int IntOf(JToken? t, int def = 0)
     {
-        var t = o?[k];
         if (t == null || (t.Type != JTokenType.Integer && t.Type != JTokenType.Float)) return def;
+        // The conversion saturates: a number past the range reads as its nearest end, NaN as 0.
         return (int)Math.Truncate((double)t);
     }
 

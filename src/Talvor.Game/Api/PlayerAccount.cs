@@ -3,7 +3,10 @@ using TalvorTCG.Hub.Boutique;
 
 namespace TalvorTCG.Api;
 
-/// <summary>The client's one copy of the signed-in player's account record; <see cref="Changed"/> tells screens to redraw.</summary>
+/// <summary>
+/// The client's one copy of the signed-in player's account record: the name, level and experience every hub
+/// screen shows, and whether the player is online; <see cref="Changed"/> tells screens to redraw.
+/// </summary>
 public static class PlayerAccount
 {
     /// <summary>The last record applied, or none.</summary>
@@ -12,8 +15,33 @@ public static class PlayerAccount
     /// <summary>When the last record was applied (UTC); the zero date until then.</summary>
     public static DateTime LastSyncUtc { get; private set; }
 
-    /// <summary>Raised after every record applied.</summary>
+    /// <summary>Raised after every record applied and after every sign-out.</summary>
     public static event Action? Changed;
+
+    /// <summary>A record is held and the session is not a guest's.</summary>
+    public static bool IsOnline => Me != null && !BootSession.IsGuest;
+
+    /// <summary>The record's shown name (display name, else user name); the session's name without one.</summary>
+    public static string DisplayName => Me?.ShownName ?? BootSession.DisplayName;
+
+    /// <summary>The account level; 1 without a record.</summary>
+    public static int Level => Me?.level ?? 1;
+
+    /// <summary>The account experience; 0 without a record.</summary>
+    public static int Experience => Me?.accountXp ?? 0;
+
+    /// <summary>
+    /// Reads "users/me" and applies the record; true when one was applied. On mock data or without an access
+    /// token nothing is sent and the answer is false at once.
+    /// </summary>
+    public static async Task<bool> Refresh()
+    {
+        if (TalvorApiConfig.Active.UseMock || !AuthTokenStore.HasAccessToken) return false;
+        var me = await TalvorAuthApi.GetMe();
+        if (me == null) return false;
+        Apply(me);
+        return true;
+    }
 
     /// <summary>Makes a record the current account, signs the start-up session in and copies its wallet to the device.</summary>
     public static void Apply(MeDto? me)
@@ -29,6 +57,15 @@ public static class PlayerAccount
             BoutiqueWallet.Orbs = me.wallet.spiritOrbs;
             BoutiqueWallet.Gems = me.wallet.gems;
         }
+        Changed?.Invoke();
+    }
+
+    /// <summary>Drops the record and the cached account settings, ends the session (stored tokens removed) and tells listeners.</summary>
+    public static void SignOut()
+    {
+        Me = null;
+        TalvorProfileEditApi.Forget();
+        BootSession.Logout();
         Changed?.Invoke();
     }
 

@@ -3,14 +3,38 @@ using Newtonsoft.Json.Linq;
 
 namespace TalvorTCG.Api;
 
-/// <summary>Lenient readers for the social answers and the shared French wording of their failures.</summary>
+/// <summary>
+/// The services' shared lenient readers (flags, optional numbers, dates, object lists), the shared French wording of their failures
+/// and the "how long ago" text of their dates.
+/// </summary>
 public static class SocialJson
 {
     /// <summary>The member only when it is a JSON boolean, else def.</summary>
     public static bool Bool(JObject? o, string k, bool def = false) =>
         o?[k] is JValue { Type: JTokenType.Boolean } v ? (bool)v : def;
 
-    /// <summary>A date member in UTC: a JSON date, or a text parsed with invariant rules as UTC; none otherwise.</summary>
+    // Numbers past a type's range saturate: conversions from double clamp (NaN gives 0).
+
+    /// <summary>A number member truncated toward zero and kept within 32 bits; none for a missing member or any other kind.</summary>
+    public static int? OptInt(JObject? o, string k) =>
+        o?[k] is JValue { Type: JTokenType.Integer or JTokenType.Float } ? MeDto.Int(o, k) : null;
+
+    /// <summary>A number member truncated toward zero and kept within 64 bits; none for a missing member or any other kind.</summary>
+    public static long? OptLong(JObject? o, string k) => o?[k] switch
+    {
+        JValue { Type: JTokenType.Integer, Value: long l } => l,
+        JValue { Type: JTokenType.Integer or JTokenType.Float } v => (long)Math.Truncate((double)v),
+        _ => null,
+    };
+
+    /// <summary>A JSON integer kept within 32 bits; none for any other kind, a number written with a fraction (12.0) included.</summary>
+    public static int? WholeInt(JToken? t) =>
+        t is JValue { Type: JTokenType.Integer } v ? (int)Math.Clamp((double)v, int.MinValue, int.MaxValue) : null;
+
+    /// <summary>
+    /// A date member in UTC: a JSON date value (local time when it has no zone), or a text parsed with invariant
+    /// rules (UTC when it has no zone); none otherwise.
+    /// </summary>
     public static DateTime? Date(JObject? o, string k)
     {
         var t = o?[k];
@@ -21,7 +45,8 @@ public static class SocialJson
             return value switch
             {
                 DateTimeOffset dto => dto.UtcDateTime,
-                DateTime dt => dt.Kind == DateTimeKind.Unspecified ? DateTime.SpecifyKind(dt, DateTimeKind.Utc) : dt.ToUniversalTime(),
+                // A date value without a zone is local time.
+                DateTime dt => dt.ToUniversalTime(),
                 _ => null,
             };
         }
@@ -31,6 +56,34 @@ public static class SocialJson
             : null;
     }
 
+    /// <summary>The JSON objects of a list answer (the array itself, or its "data", else "items" array), in order; never null.</summary>
+    public static List<JObject> List(JToken? data)
+    {
+        var list = new List<JObject>();
+        var items = TalvorCollectionApi.Items(data, out _);
+        if (items == null) return list;
+        foreach (var element in items)
+            if (element is JObject o) list.Add(o);
+        return list;
+    }
+
+    /// <summary>
+    /// How long ago a UTC time was, in upper-case French: "À L'INSTANT", minutes, hours, "HIER", days, then
+    /// the local date ("5 FÉVR. 2025"); the empty text without a time.
+    /// </summary>
+    public static string Ago(DateTime? when)
+    {
+        if (when == null) return "";
+        var at = when.Value.Kind == DateTimeKind.Local ? when.Value.ToUniversalTime() : DateTime.SpecifyKind(when.Value, DateTimeKind.Utc);
+        var span = ServiceClock.UtcNow - at;
+        if (span.TotalMinutes < 1) return "À L'INSTANT";
+        if (span.TotalMinutes < 60) return "IL Y A " + Whole(span.TotalMinutes) + " MIN";
+        if (span.TotalHours < 24) return "IL Y A " + Whole(span.TotalHours) + " H";
+        if (span.TotalDays < 2) return "HIER";
+        if (span.TotalDays < 7) return "IL Y A " + Whole(span.TotalDays) + " J";
+        return FrenchDate(at.ToLocalTime()).ToUpperInvariant();
+    }
+
     /// <summary>One French text for a failed social call: fixed texts for known failures, else the backend's, else the fallback.</summary>
     public static string Err(ApiResult res, string fallback)
     {
@@ -38,10 +91,10 @@ public static class SocialJson
         if (res.Status == 429) return "Trop de requêtes. Patiente une minute.";
         if (res.Status == 401) return "Session expirée : reconnecte-toi.";
         var e = (res.Error ?? "").ToLowerInvariant();
-        if (e.Contains("already in a guild", StringComparison.Ordinal)) return "Tu fais déjà partie d'une division.";
-        if (e.Contains("guild is full", StringComparison.Ordinal)) return "Cette division est complète.";
-        if (e.Contains("private", StringComparison.Ordinal)) return "Division privée : invitation requise.";
-        if (e.Contains("no open squad", StringComparison.Ordinal)) return "Aucune division ouverte pour le moment.";
+        if (e.Contains("already in a guild", StringComparison.Ordinal)) return "Tu fais déjà partie d'un cercle.";
+        if (e.Contains("guild is full", StringComparison.Ordinal)) return "Ce cercle est complet.";
+        if (e.Contains("private", StringComparison.Ordinal)) return "Cercle privé : invitation requise.";
+        if (e.Contains("no open squad", StringComparison.Ordinal)) return "Aucun cercle ouvert pour le moment.";
         if (e.Contains("already taken", StringComparison.Ordinal)) return "Nom ou tag déjà pris.";
         if (e.Contains("level", StringComparison.Ordinal) && e.Contains("required", StringComparison.Ordinal)) return "Niveau insuffisant pour rejoindre.";
         if (e.Contains("power", StringComparison.Ordinal) && e.Contains("required", StringComparison.Ordinal)) return "Puissance insuffisante pour rejoindre.";
@@ -49,6 +102,15 @@ public static class SocialJson
         if (e.Contains("already friends", StringComparison.Ordinal)) return "Vous êtes déjà amis.";
         if (e.Contains("already", StringComparison.Ordinal) && e.Contains("request", StringComparison.Ordinal)) return "Demande déjà envoyée.";
         if (e.Contains("yourself", StringComparison.Ordinal)) return "Tu ne peux pas t'ajouter toi-même.";
-        return string.IsNullOrEmpty(res.Error) ? fallback : res.Error;
+        return res.ErrorOr(fallback);
     }
+
+    /// <summary>French abbreviated month names, January first.</summary>
+    static readonly string[] FrenchMonths = ["janv.", "févr.", "mars", "avr.", "mai", "juin", "juil.", "août", "sept.", "oct.", "nov.", "déc."];
+
+    /// <summary>A date as "d MMM yyyy" in French (day without leading zero, abbreviated month, four-digit year).</summary>
+    static string FrenchDate(DateTime d) =>
+        d.Day.ToString(CultureInfo.InvariantCulture) + " " + FrenchMonths[d.Month - 1] + " " + d.Year.ToString("0000", CultureInfo.InvariantCulture);
+
+    static string Whole(double total) => ((long)Math.Truncate(total)).ToString(CultureInfo.InvariantCulture);
 }

@@ -248,10 +248,6 @@ public sealed class TalvorApiClient
         public void GetResult() { }
     }
 
-    static int? WholeNumber(JToken? t) => t?.Type switch
-    {
-        JTokenType.Integer => (int)t,
-        JTokenType.Float => (int)Math.Truncate((double)t),
-        _ => null,
-    };
+    /// <summary>A JSON number truncated toward zero; past the 32-bit range it stops at the nearest end.</summary>
+    static int? WholeNumber(JToken? t) => t?.Type is JTokenType.Integer or JTokenType.Float ? MeDto.IntOf(t) : null;
 }

@@ -15,7 +15,8 @@ namespace TalvorTCG.Api;
 /// the game's web host, downloads the package into "updates" and checks its size and SHA-256, or on the
 /// Windows desktop build starts the launcher. Manifests and packages are taken only from the configured
 /// update host over https (plain http only on this machine's loopback), and a package is kept only
-/// once its digest matched.
+/// once its digest matched. A manifest over the transport's answer cap and a package over 600 MB or longer
+/// than announced are refused.
 /// </summary>
 public static class TalvorAppUpdate
 {
@@ -25,6 +26,9 @@ public static class TalvorAppUpdate
     public const string Installer = "com.talvortcg.app.TalvorApkInstaller";
     public const string OverrideSwitch = "-talvorUpdateManifest";
     public const string LauncherMissing = "launcher-missing";
+
+    /// <summary>A package announced or received larger than this is refused.</summary>
+    public const long MaxPackageBytes = 600L * 1024 * 1024;
 
     /// <summary>An available update, read from a manifest.</summary>
     public sealed class Info
@@ -101,15 +105,15 @@ public static class TalvorAppUpdate
         if (!IsTrusted(address)) return (null, "manifest refusé : adresse hors de l'hôte de mise à jour");
 
         int status;
-        string text;
+        string? text;
         using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Max(1, timeoutSeconds)));
         try
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, address);
             request.Headers.TryAddWithoutValidation("Cache-Control", "no-cache");
-            using var response = await client.SendAsync(request, cts.Token);
+            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token);
             status = (int)response.StatusCode;
-            text = await response.Content.ReadAsStringAsync(cts.Token);
+            text = await TalvorHttp.ReadText(response.Content, TalvorHttp.MaxBodyBytes, cts.Token);
         }
         catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
         {
@@ -117,6 +121,7 @@ public static class TalvorAppUpdate
         }
         if (status == (int)HttpStatusCode.NotFound) return (null, null);
         if (status < 200 || status > 299) return (null, "HTTP " + status.ToString(CultureInfo.InvariantCulture));
+        if (text == null) return (null, "manifest trop volumineux");
 
         try
         {
@@ -160,7 +165,9 @@ public static class TalvorAppUpdate
             notes = WindowsNotes(o["notes"]),
         };
         if (o["files"] is JArray files)
-            foreach (var f in files.OfType<JObject>()) info.size += Long(f, "size");
+            foreach (var f in files.OfType<JObject>())
+                info.size = Long(f, "size") is var n && n >= 0 && info.size <= long.MaxValue - n ? info.size + n
+                    : throw new FormatException("\"size\" is out of range");
         return info.versionCode > TalvorBuildInfo.VersionCode ? info : null;
     }
 
@@ -176,6 +183,12 @@ public static class TalvorAppUpdate
         if (!IsTrusted(info.url))
         {
             job.error = "Téléchargement refusé : le paquet ne vient pas de l'hôte de mise à jour.";
+            job.finished = true;
+            yield break;
+        }
+        if (info.size > MaxPackageBytes)
+        {
+            job.error = "Téléchargement refusé : le paquet dépasse la taille permise.";
             job.finished = true;
             yield break;
         }
@@ -201,7 +214,8 @@ public static class TalvorAppUpdate
         var part = target + ".part";
         var received = new long[1];
         using var cts = new CancellationTokenSource();
-        var fetch = Task.Run(() => Fetch(info.url!, part, received, cts.Token));
+        var limit = info.size > 0 ? info.size : MaxPackageBytes;
+        var fetch = Task.Run(() => Fetch(info.url!, part, received, limit, cts.Token));
         var ended = false;
         try
         {
@@ -335,18 +349,24 @@ public static class TalvorAppUpdate
         && string.Equals(uri.Host, o.Host, StringComparison.OrdinalIgnoreCase)
         && uri.Port == o.Port;
 
-    static async Task<string?> Fetch(string url, string part, long[] received, CancellationToken cancel)
+    /// <summary>Streams the package into the partial file; stops, with the failure, as soon as it runs past <paramref name="limit"/> bytes.</summary>
+    static async Task<string?> Fetch(string url, string part, long[] received, long limit, CancellationToken cancel)
     {
+        const string TooLong = "le paquet dépasse la taille annoncée.";
         try
         {
             using var response = await client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode) return "HTTP " + ((int)response.StatusCode).ToString(CultureInfo.InvariantCulture);
+            if (response.Content.Headers.ContentLength > limit) return TooLong;
             await using var source = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
             await using var file = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None, 81920, useAsync: true);
             var buffer = new byte[81920];
+            long total = 0;
             int read;
             while ((read = await source.ReadAsync(buffer, cancel).ConfigureAwait(false)) > 0)
             {
+                total += read;
+                if (total > limit) return TooLong;
                 await file.WriteAsync(buffer.AsMemory(0, read), cancel).ConfigureAwait(false);
                 Interlocked.Add(ref received[0], read);
             }
@@ -375,14 +395,24 @@ public static class TalvorAppUpdate
         return lines.Select(l => l.Trim().TrimStart('\u2022', '-', '*', ' ').Trim()).Where(l => l.Length > 0).ToArray();
     }
 
-    // Typed reads: an absent member gives the default, a member of another type is an unreadable manifest.
-    static int Integer(JObject o, string k) => o[k] is { Type: not JTokenType.Null } t
-        ? t.Type == JTokenType.Integer ? (int)t : throw new FormatException("\"" + k + "\" is not an integer")
-        : 0;
+    // Typed reads: an absent member gives the default, a member of another type or out of range is an unreadable manifest.
+    static int Integer(JObject o, string k)
+    {
+        var n = Long(o, k);
+        return n is >= int.MinValue and <= int.MaxValue ? (int)n : throw new FormatException("\"" + k + "\" is out of range");
+    }
 
-    static long Long(JObject o, string k) => o[k] is { Type: not JTokenType.Null } t
-        ? t.Type == JTokenType.Integer ? (long)t : throw new FormatException("\"" + k + "\" is not an integer")
-        : 0;
+    static long Long(JObject o, string k)
+    {
+        if (o[k] is not { Type: not JTokenType.Null } t) return 0;
+        if (t.Type != JTokenType.Integer) throw new FormatException("\"" + k + "\" is not an integer");
+        return ((JValue)t).Value switch
+        {
+            long n => n,
+            int n => n,
+            _ => throw new FormatException("\"" + k + "\" is out of range"),
+        };
+    }
 
     static bool Bool(JObject o, string k) => o[k] is { Type: not JTokenType.Null } t
         ? t.Type == JTokenType.Boolean ? (bool)t : throw new FormatException("\"" + k + "\" is not a boolean")

@@ -383,11 +383,11 @@ public static class TalvorCollectionApi
         ReadInts(balances, PieceBalances);
     }
 
-    /// <summary>Every numeric member, keyed by its upper-cased name; other members are skipped.</summary>
+    /// <summary>Every numeric member, keyed by its upper-cased name and clamped to the 32-bit range; other members are skipped.</summary>
     static void ReadInts(JObject o, Dictionary<string, int> into)
     {
         foreach (var p in o.Properties())
-            if (p.Value.Type is JTokenType.Integer or JTokenType.Float) into[p.Name.ToUpperInvariant()] = (int)p.Value;
+            if (p.Value.Type is JTokenType.Integer or JTokenType.Float) into[p.Name.ToUpperInvariant()] = MeDto.IntOf(p.Value);
     }
 
     /// <summary>The favourite set of the current user, read from the preferences when the user changed.</summary>

@@ -15,10 +15,6 @@ public static class TalvorContentApi
     const float ListCacheSeconds = 300f;
     const string Spacer = "<size=45%>\n</size>";
 
-    static readonly Regex Bold = new(@"\*\*(.+?)\*\*|__(.+?)__", RegexOptions.Compiled);
-    static readonly Regex Italic = new(@"(?<![\w*])\*(?!\s)(.+?)(?<!\s)\*(?![\w*])|(?<![\w_])_(?!\s)(.+?)(?<!\s)_(?![\w_])", RegexOptions.Compiled);
-    static readonly Regex Code = new("`([^`]+)`", RegexOptions.Compiled);
-    static readonly Regex Link = new(@"!?\[([^\]]*)\]\(([^)]+)\)", RegexOptions.Compiled);
     static readonly Regex Numbered = new(@"^(\d+)[.)] ", RegexOptions.Compiled);
     static readonly string Separator = "<color=#ffffff30>" + string.Join("  ", Enumerable.Repeat("\u2014", 14)) + "</color>\n";
 
@@ -33,7 +29,7 @@ public static class TalvorContentApi
         var result = await TalvorHttp.Get("content-posts?limit=40&page=1", auth: false);
         if (!result.Ok) return (cache, TalvorCollectionApi.OrFallback(result.Error, "Actualités indisponibles."));
 
-        var array = result.Data as JArray ?? result.Data?["data"] as JArray;
+        var array = result.Data as JArray ?? (result.Data as JObject)?["data"] as JArray;
         var posts = (array ?? []).OfType<JObject>().Select(Parse).ToList();
         // Newest first; posts without any date go last.
         posts = posts.OrderBy(p => p.When == null).ThenByDescending(p => p.When).ToList();
@@ -87,16 +83,11 @@ public static class TalvorContentApi
         return text.ToString().Trim();
     }
 
-    /// <summary>One line of Markdown as rich text: links underlined (images dropped), code tinted, bold in the accent, italics.</summary>
-    public static string Inline(string? s, string accent)
-    {
-        var text = Clean(s);
-        text = Link.Replace(text, m => m.Value.StartsWith('!') ? "" : "<u>" + m.Groups[1].Value + "</u>");
-        text = Code.Replace(text, m => "<color=#9fe6ff>" + m.Groups[1].Value + "</color>");
-        text = Bold.Replace(text, m => "<b><color=" + accent + ">" + First(m) + "</color></b>");
-        text = Italic.Replace(text, m => "<i>" + First(m) + "</i>");
-        return text;
-    }
+    /// <summary>
+    /// One line of Markdown as rich text: links underlined (images dropped), code tinted, bold in the accent,
+    /// italics; in time linear in the line's length.
+    /// </summary>
+    public static string Inline(string? s, string accent) => MarkdownInline.Apply(Clean(s), accent);
 
     /// <summary>A whole Markdown body as rich text: headings, separators, quotes, bullets, numbered items and paragraphs.</summary>
     public static string ToRich(string? md, string headColor, string boldColor)
@@ -152,8 +143,6 @@ public static class TalvorContentApi
         cacheAt = -999f;
         full.Clear();
     }
-
-    static string First(System.Text.RegularExpressions.Match m) => m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value;
 
     static string Upper(string s) => s.ToUpperInvariant();
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Api;
@@ -294,13 +295,7 @@ public static class TalvorDeckCode
     /// The first <paramref name="max"/> UTF-16 code units of <paramref name="s"/>, one fewer when the cut would
     /// split a surrogate pair (so a clipped name never ends in a broken character).
     /// </summary>
-    internal static string Clip(string s, int max)
-    {
-        if (s.Length <= max) return s;
-        var n = max;
-        if (n > 0 && char.IsHighSurrogate(s[n - 1]) && char.IsLowSurrogate(s[n])) n--;
-        return s[..n];
-    }
+    internal static string Clip(string s, int max) => WholeCharacters.Cut(s, max);
 
     /// <summary>Unsigned varint: 7 bits per byte, least significant group first, shortest form.</summary>
     static void WriteVarint(Stream stream, int v)

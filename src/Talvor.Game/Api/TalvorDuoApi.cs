@@ -58,9 +58,15 @@ public static class TalvorDuoApi
         return Write("POST", "gameplay/duo/queue", body, HubLocale.T("File 2v2 indisponible.", "2v2 queue unavailable."), returnsView: false);
     }
 
-    /// <summary>A squad view the backend pushed; an empty push means the player has no squad any more.</summary>
-    public static void ApplyPush(JToken? view) =>
-        Replace(view == null || view.Type == JTokenType.Null ? null : DuoPartyDto.Parse(view));
+    /// <summary>
+    /// A squad view the backend pushed; an empty push means the player has no squad any more. A push that is
+    /// neither a view nor empty is not one: the squad stays.
+    /// </summary>
+    public static void ApplyPush(JToken? view)
+    {
+        if (view == null || view.Type == JTokenType.Null) Replace(null);
+        else if (view is JObject) Replace(DuoPartyDto.Parse(view));
+    }
 
     /// <summary>Replaces the squad with the lobby's own changed copy.</summary>
     public static void SetLocal(DuoPartyDto? party) => Replace(party);

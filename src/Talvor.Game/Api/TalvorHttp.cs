@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
+using System.Text.RegularExpressions;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
@@ -12,8 +13,11 @@ namespace TalvorTCG.Api;
 /// <summary>
 /// The one transport to the game's backend: builds each request (headers, bearer token, time-out),
 /// classifies the answer into an <see cref="ApiResult"/>, words errors for the player, and on a 401
-/// refreshes the tokens once and repeats the call once. Awaited on the main thread; continuations
-/// resume there. HTTP and network failures are values, never exceptions.
+/// refreshes the tokens once and repeats the call once. Awaited on the main thread; answers are read and
+/// parsed on the thread pool and the caller resumes on the main thread. HTTP and network failures are
+/// values, never exceptions. Plain "http" goes only to this machine's loopback; any other plain address is
+/// refused before anything is sent. Redirects are followed only on the configured backend (same scheme,
+/// host and port) and never for the sign-in calls ("auth/..."), whose answers are never logged either.
 /// </summary>
 public static class TalvorHttp
 {
@@ -22,10 +26,22 @@ public static class TalvorHttp
     public const int UploadTimeoutSeconds = 600;
     public const string RefreshPath = "auth/refresh";
 
+    /// <summary>Calls under this path carry passwords and tokens: no redirect is followed, no body is logged.</summary>
+    public const string AuthPrefix = "auth/";
+
+    /// <summary>An answer larger than this is refused.</summary>
+    public const long MaxBodyBytes = 16L * 1024 * 1024;
+
+    /// <summary>Redirects followed at most within the backend, for one request.</summary>
+    public const int MaxRedirects = 5;
+
     /// <summary>The fixed word naming the client's engine inside "X-Client".</summary>
     const string EngineWord = "raylib";
     const int NonJsonPreviewLength = 120;
+    /// <summary>How much of a logged body is searched for token-like text before it is cut to the preview.</summary>
+    const int MaskWindow = 4096;
     const string JsonType = "application/json";
+    const string MaskedText = "***";
 
     /// <summary>Reads answers into records: null values ignored, unknown members ignored.</summary>
     public static readonly JsonSerializer Serializer = JsonSerializer.Create(new JsonSerializerSettings
@@ -42,13 +58,21 @@ public static class TalvorHttp
     public static readonly string ClientId = "talvortcg-" + EngineWord + "/" + TalvorBuildInfo.AppVersion() + " " + PlatformName();
 
     static readonly JsonSerializer bodyWriter = JsonSerializer.Create(new JsonSerializerSettings());
-    static readonly HttpClient client = new(new SocketsHttpHandler { UseCookies = false })
+    static readonly HttpClient client = new(new SocketsHttpHandler { UseCookies = false, AllowAutoRedirect = false })
     {
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
+    // Token-like text of a logged body: a named secret's value, a bearer credential, a long run of token characters.
+    static readonly Regex NamedSecret = new(@"(?i)(""?\b(?:access_?token|refresh_?token|id_?token|token|password|secret|api_?key)""?\s*[:=]\s*""?)[^""&\s,;}<]+", RegexOptions.Compiled);
+    static readonly Regex BearerValue = new(@"(?i)(\bbearer\s+)[^\s""'<>,;]+", RegexOptions.Compiled);
+    static readonly Regex TokenRun = new(@"[A-Za-z0-9_\-.+/=]{20,}", RegexOptions.Compiled);
+
     /// <summary>The refresh in flight, shared by every call that hits 401 meanwhile.</summary>
-    static Task<bool>? refreshing;
+    static Task<ApiResult>? refreshing;
+
+    /// <summary>The plain addresses already reported as refused, so each is logged once.</summary>
+    static readonly HashSet<string> refusedLogged = new(StringComparer.Ordinal);
 
     /// <summary>Replaces every request's time-out (tests only, so a time-out need not last 5 s).</summary>
     internal static TimeSpan? TimeoutOverride { get; set; }
@@ -72,30 +96,36 @@ public static class TalvorHttp
     public static Task<ApiResult> Patch(string path, object? body = null, bool auth = true) => Send("PATCH", path, body, auth);
     public static Task<ApiResult> Delete(string path, bool auth = true) => Send("DELETE", path, null, auth);
 
-    /// <summary>One attempt; on 401 with a stored refresh token, one refresh and exactly one repeat.</summary>
-    public static Task<ApiResult> Send(string method, string path, object? body, bool auth, bool allowRefresh = true) =>
-        RepeatedOnceOn401(() => SendOnce(method, path, body, auth), auth && allowRefresh);
+    /// <summary>
+    /// One attempt; on 401 with a stored refresh token, one refresh and exactly one repeat. A 401 that answered
+    /// an older token than the one now stored is repeated with the stored one without refreshing again.
+    /// </summary>
+    public static Task<ApiResult> Send(string method, string path, object? body, bool auth, bool allowRefresh = true)
+    {
+        var content = BodyContent(method, body);
+        return RepeatedOnceOn401(bearer => Exchange(method, path, bearer, content, RequestTimeout()), auth, auth && allowRefresh);
+    }
 
     /// <summary>A multipart upload of one file part named "file"; same refresh rule as <see cref="Send"/>.</summary>
-    public static Task<ApiResult> Upload(string path, byte[] bytes, string fileName, string mime, bool allowRefresh = true) =>
-        RepeatedOnceOn401(() => UploadOnce(path, bytes, fileName, mime), allowRefresh);
+    public static Task<ApiResult> Upload(string path, byte[] bytes, string fileName, string mime, bool allowRefresh = true)
+    {
+        HttpContent Form()
+        {
+            var file = new ByteArrayContent(bytes);
+            file.Headers.ContentType = MediaTypeHeaderValue.TryParse(mime, out var type) ? type : new MediaTypeHeaderValue("application/octet-stream");
+            return new MultipartFormDataContent { { file, "file", fileName } };
+        }
+        return RepeatedOnceOn401(bearer => Exchange("POST", path, bearer, Form, UploadTimeout()), true, allowRefresh);
+    }
 
     /// <summary>
     /// Exchanges the stored refresh token for a new pair; true when one was stored. While a refresh is in
     /// flight, other callers wait for it and send none of their own.
     /// </summary>
-    public static async Task<bool> RefreshTokens()
-    {
-        if (refreshing != null)
-        {
-            await refreshing;
-            return AuthTokenStore.HasAccessToken;
-        }
-        var run = RefreshOnce();
-        refreshing = run;
-        try { return await run; }
-        finally { if (refreshing == run) refreshing = null; }
-    }
+    public static async Task<bool> RefreshTokens() => (await SharedRefresh()).Ok;
+
+    /// <summary>Whether a path is one of the sign-in calls, which follow no redirect and have no body logged.</summary>
+    public static bool IsAuthCall(string? path) => (path ?? "").TrimStart('/').StartsWith(AuthPrefix, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The English text when the player chose English, else the French one.</summary>
     public static string Loc(string fr, string en) => HubLocale.T(fr, en);
@@ -106,38 +136,43 @@ public static class TalvorHttp
 
     internal static TimeSpan UploadTimeout() => TimeoutOverride ?? TimeSpan.FromSeconds(UploadTimeoutSeconds);
 
-    internal static async Task<ApiResult> SendOnce(string method, string path, object? body, bool auth)
+    /// <summary>One attempt without the refresh rule.</summary>
+    internal static Task<ApiResult> SendOnce(string method, string path, object? body, bool auth) =>
+        Exchange(method, path, auth ? AuthTokenStore.AccessToken : "", BodyContent(method, body), RequestTimeout());
+
+    /// <summary>
+    /// The body of an answer as text, read to its end; none when it is larger than <paramref name="cap"/>
+    /// bytes (as announced or as read).
+    /// </summary>
+    internal static async Task<string?> ReadText(HttpContent content, long cap, CancellationToken cancel)
     {
-        var request = NewRequest(method, path);
-        if (request == null) return BadAddress(path);
-        using (request)
+        var bytes = await ReadBytes(content, cap, cancel).ConfigureAwait(false);
+        if (bytes == null) return null;
+        var encoding = Encoding.UTF8;
+        var charset = content.Headers.ContentType?.CharSet?.Trim('"');
+        if (!string.IsNullOrEmpty(charset))
         {
-            string? json = null;
-            if (body != null) json = BodyJson(body);
-            else if (method is "POST" or "PATCH") json = "{}";
-            if (json != null)
-            {
-                request.Content = new ByteArrayContent(Encoding.UTF8.GetBytes(json));
-                request.Content.Headers.ContentType = new MediaTypeHeaderValue(JsonType);
-            }
-            AddHeaders(request, auth);
-            return await Exchange(request, RequestTimeout());
+            try { encoding = Encoding.GetEncoding(charset); }
+            catch (ArgumentException) { }
         }
+        using var reader = new StreamReader(new MemoryStream(bytes), encoding, detectEncodingFromByteOrderMarks: true);
+        return await reader.ReadToEndAsync(cancel).ConfigureAwait(false);
     }
 
-    internal static async Task<ApiResult> UploadOnce(string path, byte[] bytes, string fileName, string mime)
+    /// <summary>The bytes of an answer, read to its end; none when it is larger than <paramref name="cap"/>.</summary>
+    internal static async Task<byte[]?> ReadBytes(HttpContent content, long cap, CancellationToken cancel)
     {
-        var request = NewRequest("POST", path);
-        if (request == null) return BadAddress(path);
-        using (request)
+        if (content.Headers.ContentLength > cap) return null;
+        await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        using var memory = new MemoryStream();
+        var buffer = new byte[81920];
+        int read;
+        while ((read = await stream.ReadAsync(buffer, cancel).ConfigureAwait(false)) > 0)
         {
-            var file = new ByteArrayContent(bytes);
-            file.Headers.ContentType = MediaTypeHeaderValue.TryParse(mime, out var type) ? type : new MediaTypeHeaderValue("application/octet-stream");
-            var form = new MultipartFormDataContent { { file, "file", fileName } };
-            request.Content = form;
-            AddHeaders(request, auth: true);
-            return await Exchange(request, UploadTimeout());
+            if (memory.Length + read > cap) return null;
+            memory.Write(buffer, 0, read);
         }
+        return memory.ToArray();
     }
 
     /// <summary>The player text of an error answer: fixed texts for 5xx, 429 and a bare 401, else the backend's reason.</summary>
@@ -146,7 +181,7 @@ public static class TalvorHttp
         string? reason = null;
         if (body is JObject o) reason = ReasonOf(o["message"], 0) ?? ReasonOf(o["error"], 0) ?? ReasonOf(o["detail"], 0);
 
-        if (status >= 500) return Loc("Le serveur rencontre un problème. Réessaie plus tard.", "Server error. Please try again later.");
+        if (status >= 500) return ServerTrouble();
         if (status == 429) return Loc("Trop de tentatives. Réessaie dans une minute.", "Too many attempts. Try again in a minute.");
         if (status == 401 && (string.IsNullOrEmpty(reason) || reason == "Unauthorized"))
             return Loc("Session expirée — reconnecte-toi.", "Session expired — please log in again.");
@@ -173,81 +208,188 @@ public static class TalvorHttp
         }
     }
 
-    internal static void WarnNonJson(int status, string? text)
+    /// <summary>
+    /// One warning for a body that is not JSON: for the sign-in calls without the body, for the others its start
+    /// with token-like text masked, cut at whole characters.
+    /// </summary>
+    internal static void WarnNonJson(int status, string? text, string path)
     {
-        text ??= "";
-        if (text.Length > NonJsonPreviewLength) text = text[..NonJsonPreviewLength];
-        Log.Warn("[TalvorHttp] non-JSON response body (HTTP " + status.ToString(CultureInfo.InvariantCulture) + "): " + text);
+        var head = "[TalvorHttp] non-JSON response body (HTTP " + status.ToString(CultureInfo.InvariantCulture) + ")";
+        if (IsAuthCall(path))
+        {
+            Log.Warn(head + " of " + PathOnly(path) + ", not logged");
+            return;
+        }
+        var start = Masked(WholeCharacters.Cut(text ?? "", MaskWindow));
+        Log.Warn(head + ": " + WholeCharacters.Cut(start, NonJsonPreviewLength));
     }
 
-    static async Task<bool> RefreshOnce()
+    /// <summary>The text with named secrets, bearer credentials and long token-like runs (letters with digits) replaced by "***".</summary>
+    internal static string Masked(string text)
+    {
+        text = NamedSecret.Replace(text, m => m.Groups[1].Value + MaskedText);
+        text = BearerValue.Replace(text, m => m.Groups[1].Value + MaskedText);
+        return TokenRun.Replace(text, m => m.Value.Any(char.IsAsciiDigit) && m.Value.Any(char.IsAsciiLetter) ? MaskedText : m.Value);
+    }
+
+    /// <summary>
+    /// The refresh every caller hitting 401 shares: Ok once a new pair is stored. Only a refusal (400, 401,
+    /// 403) drops the tokens and raises <see cref="SessionExpired"/>; any other failure keeps them.
+    /// </summary>
+    static async Task<ApiResult> SharedRefresh()
+    {
+        if (refreshing != null) return await refreshing;
+        var run = RefreshOnce();
+        refreshing = run;
+        try { return await run; }
+        finally { if (refreshing == run) refreshing = null; }
+    }
+
+    static async Task<ApiResult> RefreshOnce()
     {
         var result = await SendOnce("POST", RefreshPath, new JObject { ["refreshToken"] = AuthTokenStore.RefreshToken }, auth: false);
         var pair = result.Ok ? result.As<AuthTokensDto>() : null;
         if (pair != null && !string.IsNullOrEmpty(pair.accessToken))
         {
             AuthTokenStore.SaveTokens(pair, AuthTokenStore.Email);
-            return true;
+            return result;
         }
-        if (!result.Network)
+        if (result.Status is 400 or 401 or 403)
         {
             AuthTokenStore.ClearTokens();
             SessionExpired?.Invoke();
+            return result;
         }
+        // A server that could not answer (5xx, an HTML page, no usable pair) has not refused the session.
+        return result.Ok ? new ApiResult(false, result.Status, null, ServerTrouble(), false) : result;
+    }
+
+    /// <summary>The refresh rule of <see cref="Send"/> and <see cref="Upload"/>, around one attempt made with a bearer token.</summary>
+    static async Task<ApiResult> RepeatedOnceOn401(Func<string, Task<ApiResult>> attempt, bool auth, bool mayRefresh)
+    {
+        var sent = auth ? AuthTokenStore.AccessToken : "";
+        var first = await attempt(sent);
+        if (first.Status != 401 || !mayRefresh || AuthTokenStore.RefreshToken.Length == 0) return first;
+        var stored = AuthTokenStore.AccessToken;
+        if (stored.Length == 0 || stored == sent)
+        {
+            var refresh = await SharedRefresh();
+            if (!refresh.Ok) return refresh.Status is 400 or 401 or 403 ? first : refresh;
+        }
+        return await attempt(AuthTokenStore.AccessToken);
+    }
+
+    /// <summary>
+    /// The address of a path on the base address; false, with the failure to answer, when the two make no valid
+    /// address or make a plain "http" address off this machine.
+    /// </summary>
+    static bool TryAddress(string path, out Uri address, out ApiResult refused)
+    {
+        refused = default;
+        if (!Uri.TryCreate(Url(path), UriKind.Absolute, out address!))
+        {
+            refused = BadAddress(path);
+            return false;
+        }
+        if (address.Scheme == Uri.UriSchemeHttps || (address.Scheme == Uri.UriSchemeHttp && address.IsLoopback)) return true;
+        refused = Insecure(address);
         return false;
     }
 
-    /// <summary>The refresh rule of <see cref="Send"/> and <see cref="Upload"/>, around one attempt that can be repeated.</summary>
-    static async Task<ApiResult> RepeatedOnceOn401(Func<Task<ApiResult>> attempt, bool mayRefresh)
+    /// <summary>The refusal of an address that is not https nor plain http to loopback; logged once per address.</summary>
+    static ApiResult Insecure(Uri uri)
     {
-        var first = await attempt();
-        if (first.Status != 401 || !mayRefresh || AuthTokenStore.RefreshToken.Length == 0) return first;
-        if (!await RefreshTokens()) return first;
-        return await attempt();
+        var line = "[TalvorHttp] insecure address refused: " + uri.Scheme + "://" + uri.Host;
+        bool first;
+        lock (refusedLogged) first = refusedLogged.Add(line);
+        if (first) Log.Warn(line);
+        return new ApiResult(false, 0, null, Loc("Connexion non sécurisée refusée.", "Insecure connection refused."), false);
     }
 
-    /// <summary>A request to the path on the base address; none when the two make no valid address.</summary>
-    static HttpRequestMessage? NewRequest(string method, string path)
+    /// <summary>
+    /// One request and its answer, following redirects that stay on the backend; the waiting, reading and
+    /// parsing run on the thread pool.
+    /// </summary>
+    static Task<ApiResult> Exchange(string method, string path, string bearer, Func<HttpContent>? content, TimeSpan timeout)
     {
-        try
-        {
-            return new HttpRequestMessage(new HttpMethod(method), Url(path));
-        }
-        catch (Exception e) when (e is UriFormatException or ArgumentException or FormatException)
-        {
-            return null;
-        }
+        if (!TryAddress(path, out var address, out var refused)) return Task.FromResult(refused);
+        return Task.Run(() => ExchangeOffMain(method, path, address, bearer, content, timeout));
     }
 
-    static async Task<ApiResult> Exchange(HttpRequestMessage request, TimeSpan timeout)
+    static async Task<ApiResult> ExchangeOffMain(string method, string path, Uri address, string bearer, Func<HttpContent>? content, TimeSpan timeout)
     {
-        int status;
-        string text;
         using var cts = new CancellationTokenSource(timeout);
-        try
+        var target = address;
+        for (var hop = 0; ; hop++)
         {
-            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseContentRead, cts.Token);
-            status = (int)response.StatusCode;
-            text = await response.Content.ReadAsStringAsync(cts.Token);
+            int status;
+            string? text = null;
+            Uri? next = null;
+            try
+            {
+                using var request = new HttpRequestMessage(new HttpMethod(method), target);
+                if (content != null) request.Content = content();
+                AddHeaders(request, bearer);
+                using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+                status = (int)response.StatusCode;
+                if (IsRedirect(status) && response.Headers.Location is { } location) next = new Uri(target, location);
+                else
+                {
+                    text = await ReadText(response.Content, MaxBodyBytes, cts.Token).ConfigureAwait(false);
+                    if (text == null) return TooLarge(status, path);
+                }
+            }
+            catch (HttpRequestException e)
+            {
+                return Unreachable(e.StatusCode is HttpStatusCode code ? (int)code : 0);
+            }
+            catch (Exception e) when (e is OperationCanceledException or IOException or InvalidOperationException or UriFormatException)
+            {
+                return Unreachable(0);
+            }
+            if (next == null) return Classify(status, text!, path);
+            if (IsAuthCall(path) || !SameOrigin(next, address) || hop >= MaxRedirects) return RedirectRefused(status, path, next);
+            target = next;
+            // As browsers do: 303 turns any call into a GET, 301 and 302 turn a POST into one.
+            if (status == 303 || (status is 301 or 302 && method == "POST"))
+            {
+                method = "GET";
+                content = null;
+            }
         }
-        catch (HttpRequestException e)
-        {
-            return Unreachable(e.StatusCode is HttpStatusCode code ? (int)code : 0);
-        }
-        catch (Exception e) when (e is OperationCanceledException or IOException or InvalidOperationException)
-        {
-            return Unreachable(0);
-        }
-        return Classify(status, text);
     }
 
-    static ApiResult Classify(int status, string text)
+    static bool IsRedirect(int status) => status is 301 or 302 or 303 or 307 or 308;
+
+    static bool SameOrigin(Uri a, Uri b) =>
+        string.Equals(a.Scheme, b.Scheme, StringComparison.OrdinalIgnoreCase)
+        && string.Equals(a.Host, b.Host, StringComparison.OrdinalIgnoreCase)
+        && a.Port == b.Port;
+
+    /// <summary>A redirect not followed: off the backend, on a sign-in call, or one too many. Logged without its path or query.</summary>
+    static ApiResult RedirectRefused(int status, string path, Uri to)
+    {
+        Log.Warn("[TalvorHttp] redirect not followed (HTTP " + status.ToString(CultureInfo.InvariantCulture) + ") from " + PathOnly(path)
+            + " to " + to.Scheme + "://" + to.Authority);
+        return new ApiResult(false, status, null,
+            Loc("Le serveur a renvoyé la demande vers une autre adresse : elle n'a pas été suivie.",
+                "The server sent the request on to another address: it was not followed."), false);
+    }
+
+    static ApiResult TooLarge(int status, string path)
+    {
+        Log.Warn("[TalvorHttp] answer of " + PathOnly(path) + " over " + (MaxBodyBytes / (1024 * 1024)).ToString(CultureInfo.InvariantCulture)
+            + " MB refused (HTTP " + status.ToString(CultureInfo.InvariantCulture) + ")");
+        return new ApiResult(false, status, null, Loc("Réponse du serveur trop volumineuse.", "The server's answer is too large."), true);
+    }
+
+    static ApiResult Classify(int status, string text, string path)
     {
         JToken? body = null;
         if (!string.IsNullOrWhiteSpace(text))
         {
             body = ParseJson(text);
-            if (body == null) WarnNonJson(status, text);
+            if (body == null) WarnNonJson(status, text, path);
         }
         if (status >= 200 && status <= 299)
         {
@@ -282,9 +424,33 @@ public static class TalvorHttp
 
     static ApiResult BadAddress(string path)
     {
-        var cut = path.IndexOf('?');
-        Log.Warn("[TalvorHttp] cannot build a request address from the base address and \"" + (cut < 0 ? path : path[..cut]) + "\"");
+        Log.Warn("[TalvorHttp] cannot build a request address from the base address and \"" + PathOnly(path) + "\"");
         return Unreachable(0);
+    }
+
+    static string ServerTrouble() => Loc("Le serveur rencontre un problème. Réessaie plus tard.", "Server error. Please try again later.");
+
+    /// <summary>The path without its query, for log lines.</summary>
+    static string PathOnly(string path)
+    {
+        var cut = path.IndexOf('?');
+        return cut < 0 ? path : path[..cut];
+    }
+
+    /// <summary>The JSON body of a call, made afresh for each hop: the body given, "{}" for a POST or PATCH without one, else none.</summary>
+    static Func<HttpContent>? BodyContent(string method, object? body)
+    {
+        string? json = null;
+        if (body != null) json = BodyJson(body);
+        else if (method is "POST" or "PATCH") json = "{}";
+        if (json == null) return null;
+        var bytes = Encoding.UTF8.GetBytes(json);
+        return () =>
+        {
+            var content = new ByteArrayContent(bytes);
+            content.Headers.ContentType = new MediaTypeHeaderValue(JsonType);
+            return content;
+        };
     }
 
     static string BodyJson(object body)
@@ -295,12 +461,11 @@ public static class TalvorHttp
         return writer.ToString();
     }
 
-    static void AddHeaders(HttpRequestMessage request, bool auth)
+    static void AddHeaders(HttpRequestMessage request, string bearer)
     {
         request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue(JsonType));
         request.Headers.TryAddWithoutValidation("X-Client", ClientId);
-        var token = auth ? AuthTokenStore.AccessToken : "";
-        if (token.Length > 0) request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + token);
+        if (bearer.Length > 0) request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + bearer);
     }
 
     static string PlatformName() =>

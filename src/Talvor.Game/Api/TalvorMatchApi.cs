@@ -1,10 +1,177 @@
+using Newtonsoft.Json.Linq;
 using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Api;
 
-/// <summary>The match service's wording of failed calls between players, in the player's language.</summary>
-public static class TalvorMatchApi
+/// <summary>
+/// The match service: its readers turn a duel between players from a full match object or a pushed state message
+/// into an <see cref="OnlineMatch"/>, and word failed match calls in the player's language; its calls are in
+/// TalvorMatchApi.Calls.cs.
+/// </summary>
+public static partial class TalvorMatchApi
 {
+    /// <summary>A full match as the REST calls return it; never none. Members of the wrong kind read as missing.</summary>
+    public static OnlineMatch ParseMatch(JObject o)
+    {
+        var m = new OnlineMatch
+        {
+            id = MeDto.Str(o, "id"),
+            status = MeDto.Str(o, "status"),
+            type = MeDto.Str(o, "type"),
+        };
+        if (o["players"] is JArray players)
+            foreach (var element in players)
+                if (element is JObject p) m.players.Add(ParseMatchPlayer(p));
+        m.rewards = o["matchRewards"] as JObject;
+
+        if (o["gameState"] is not JObject gs) return m;
+        m.endReason = MeDto.Str(gs, "endReason");
+        if (gs["log"] is JArray log) AppendStrings(m.log, log);
+        if (gs["turnTimer"] is JObject timer) ParseTimer(m, timer);
+        m.imposedDeck = SocialJson.Bool(gs, "randomDeck") || !string.IsNullOrEmpty(MeDto.Str(gs, "tempDeckKind"));
+        if (gs["engine"] is JObject engine) ParseEngine(m, engine);
+        return m;
+    }
+
+    /// <summary>Fills the engine members of the match (turn, boards, team state) from an engine object.</summary>
+    public static void ParseEngine(OnlineMatch m, JObject e)
+    {
+        m.HasEngine = true;
+        m.phase = MeDto.Str(e, "phase");
+        m.turn = MeDto.Int(e, "turn", 1);
+        m.activePlayerId = MeDto.Str(e, "activePlayerId");
+        m.winnerId = MeDto.Str(e, "winnerId");
+        m.revision = Count(e, "actionLog");
+
+        m.state = new List<OnlinePlayer>();
+        if (e["players"] is JArray boards)
+            foreach (var element in boards)
+                if (element is JObject p) m.state.Add(ParsePlayer(p));
+        m.teamMode = SocialJson.Bool(e, "teamMode") || m.state.Count > 2;
+        m.activeTeamId = MeDto.Str(e, "activeTeamId");
+
+        m.teamTurnReady = new List<string>();
+        if (e["teamTurnReady"] is JArray ready) AppendStrings(m.teamTurnReady, ready);
+    }
+
+    /// <summary>One participant's board; its field slots made unique.</summary>
+    public static OnlinePlayer ParsePlayer(JObject p)
+    {
+        var board = new OnlinePlayer
+        {
+            id = MeDto.Str(p, "id"),
+            teamId = MeDto.Str(p, "teamId"),
+            zubrane = MeDto.Int(p, "zubrane"),
+            maxZubrane = MeDto.Int(p, "maxZubrane"),
+            health = MeDto.Int(p, "health"),
+            maxHealth = MeDto.Int(p, "maxHealth"),
+            deckCount = Count(p, "deck"),
+            graveyardCount = Count(p, "graveyard"),
+        };
+        AppendCards(board.hand, p["hand"]);
+        AppendCards(board.field, p["field"]);
+        board.NormalizeSlots();
+        return board;
+    }
+
+    /// <summary>One card copy with its skills, cooldowns and statuses.</summary>
+    public static OnlineCard ParseCard(JObject c)
+    {
+        var card = new OnlineCard
+        {
+            instanceId = MeDto.Str(c, "instanceId"),
+            cardId = MeDto.Str(c, "cardId"),
+            name = MeDto.Str(c, "name") ?? "???",
+            ownerId = MeDto.Str(c, "ownerId"),
+            combatRole = MeDto.Str(c, "combatRole"),
+            illustrationUrl = MeDto.Str(c, "illustrationUrl"),
+            rarity = MeDto.Str(c, "rarity"),
+            subtype = MeDto.Str(c, "subtype"),
+            evolutionStage = MeDto.Str(c, "evolutionStage"),
+            cost = MeDto.Int(c, "cost"),
+            attack = MeDto.Int(c, "attack"),
+            defense = MeDto.Int(c, "defense"),
+            maxHp = MeDto.Int(c, "maxHp"),
+            currentHp = MeDto.Int(c, "currentHp"),
+            speed = MeDto.Int(c, "speed"),
+            range = MeDto.Int(c, "range"),
+            level = MeDto.Int(c, "level", 1),
+            canAttack = SocialJson.Bool(c, "canAttack"),
+            isExhausted = SocialJson.Bool(c, "isExhausted"),
+            fieldSlot = SocialJson.OptInt(c, "fieldSlot") ?? OnlineCard.Unplaced,
+        };
+        if (c["skills"] is JArray skills)
+            foreach (var element in skills)
+                if (element is JObject s) card.skills.Add(ParseSkill(s));
+        if (c["skillCooldowns"] is JObject cooldowns)
+            foreach (var member in cooldowns.Properties())
+                if (member.Value.Type == JTokenType.Integer) card.cooldowns[member.Name] = MeDto.Int(cooldowns, member.Name);
+        if (c["statuses"] is JArray statuses)
+            foreach (var element in statuses)
+            {
+                var label = element switch
+                {
+                    JValue { Type: JTokenType.String } text => (string?)text,
+                    JObject status => MeDto.Str(status, "label") ?? MeDto.Str(status, "code") ?? MeDto.Str(status, "type"),
+                    _ => null,
+                };
+                if (!string.IsNullOrEmpty(label)) card.statuses.Add(label);
+            }
+        return card;
+    }
+
+    /// <summary>Fills the turn timer members of the match from a timer object.</summary>
+    public static void ParseTimer(OnlineMatch m, JObject tt)
+    {
+        m.deadlineAt = SocialJson.OptLong(tt, "deadlineAt") ?? 0;
+        m.timeoutMs = MeDto.Int(tt, "timeoutMs");
+        m.afkStrikes = MeDto.Int(tt, "afkStrikes");
+        m.maxAfkStrikes = MeDto.Int(tt, "maxAfkStrikes", 5);
+    }
+
+    /// <summary>
+    /// The next copy of the match from a pushed state message, or none when the message is to be ignored: no
+    /// state for this viewer, a state of another match, or a revision below the previous copy's. The previous copy
+    /// is not changed; the new one shares its participants, rewards and log lines.
+    /// </summary>
+    public static OnlineMatch? FromPush(OnlineMatch? prev, JToken? payload, string? viewerId, bool spectator)
+    {
+        if (prev == null || payload is not JObject message) return null;
+        if (StateFor(message, viewerId, spectator) is not JObject state) return null;
+        var stateId = MeDto.Str(state, "id");
+        if (!string.IsNullOrEmpty(stateId) && !string.IsNullOrEmpty(prev.id) && stateId != prev.id) return null;
+        var revision = SocialJson.OptInt(message, "revision") ?? Count(state, "actionLog");
+        if (revision < prev.revision) return null;
+
+        var next = new OnlineMatch
+        {
+            id = prev.id,
+            status = prev.status,
+            type = prev.type,
+            endReason = prev.endReason,
+            rewards = prev.rewards,
+            imposedDeck = prev.imposedDeck,
+            players = new List<OnlineMatchPlayer>(prev.players),
+        };
+        ParseEngine(next, state);
+        next.revision = Math.Max(revision, next.revision);
+
+        if (message["log"] is JArray log) AppendStrings(next.log, log);
+        else
+        {
+            next.log.AddRange(prev.log);
+            if (message["journal"] is JArray journal) AppendStrings(next.log, journal);
+        }
+
+        next.deadlineAt = prev.deadlineAt;
+        next.timeoutMs = prev.timeoutMs;
+        next.afkStrikes = prev.afkStrikes;
+        next.maxAfkStrikes = prev.maxAfkStrikes;
+        if (!string.IsNullOrEmpty(viewerId) && message["turnTimerByUser"] is JObject timers && timers[viewerId] is JObject mine)
+            ParseTimer(next, mine);
+        return next;
+    }
+
     static readonly (string Phrase, string En)[] FrenchOnlyPhrases =
     [
         ("déjà un combat en cours", "You already have a fight in progress."),
@@ -45,6 +212,72 @@ public static class TalvorMatchApi
             foreach (var (phrase, en) in FrenchOnlyPhrases)
                 if (e.Contains(phrase, StringComparison.Ordinal)) return en;
         }
-        return string.IsNullOrEmpty(res.Error) ? fallback : res.Error;
+        return res.ErrorOr(fallback);
+    }
+
+    static OnlineMatchPlayer ParseMatchPlayer(JObject p)
+    {
+        var user = p["user"] as JObject;
+        var name = user == null ? null : MeDto.Str(user, "displayName") ?? MeDto.Str(user, "username");
+        return new OnlineMatchPlayer
+        {
+            userId = MeDto.Str(p, "userId"),
+            name = string.IsNullOrEmpty(name) ? OnlineMatchPlayer.DefaultName : name,
+            avatarUrl = user == null ? null : MeDto.Str(user, "avatarUrl"),
+            deckName = MeDto.Str(p, "deckName"),
+            isWinner = p["isWinner"] is JValue { Type: JTokenType.Boolean } won ? (bool)won : null,
+            mmrChange = SocialJson.OptInt(p, "mmrChange"),
+        };
+    }
+
+    static OnlineSkill ParseSkill(JObject s) => new()
+    {
+        id = MeDto.Str(s, "id"),
+        name = MeDto.Str(s, "name") ?? "Technique",
+        description = MeDto.Str(s, "description"),
+        type = MeDto.Str(s, "type"),
+        target = MeDto.Str(s, "target") ?? OnlineSkill.EnemyUnit,
+        costZubrane = MeDto.Int(s, "costZubrane"),
+        cooldownTurns = MeDto.Int(s, "cooldownTurns"),
+        isBasic = SocialJson.Bool(s, "isBasic"),
+        damageMult = OptionalFloat(s, "damageMult") ?? 0f,
+        flatDamage = OptionalFloat(s, "flatDamage") ?? 0f,
+        healAmount = OptionalFloat(s, "healAmount") ?? 0f,
+    };
+
+    /// <summary>The state a push carries for this viewer: the spectators' state, or the viewer's first view.</summary>
+    static JToken? StateFor(JObject message, string? viewerId, bool spectator)
+    {
+        if (spectator) return message["spectatorState"];
+        if (message["views"] is not JArray views) return null;
+        foreach (var element in views)
+            if (element is JObject view && MeDto.Str(view, "userId") == viewerId) return view["state"];
+        return null;
+    }
+
+    static void AppendCards(List<OnlineCard> cards, JToken? array)
+    {
+        if (array is not JArray elements) return;
+        foreach (var element in elements)
+            if (element is JObject c) cards.Add(ParseCard(c));
+    }
+
+    static void AppendStrings(List<string> list, JArray array)
+    {
+        foreach (var element in array)
+            if (element is JValue { Type: JTokenType.String, Value: string text }) list.Add(text);
+    }
+
+    /// <summary>The number of elements of an array member; 0 for a missing member or any other kind.</summary>
+    static int Count(JObject o, string k) => o[k] is JArray a ? a.Count : 0;
+
+    // Numbers past a type's range saturate: conversions from double clamp (NaN gives 0).
+
+    /// <summary>A number member as a float; none for a missing member, any other kind or a value that is no number.</summary>
+    static float? OptionalFloat(JObject o, string k)
+    {
+        if (o[k] is not JValue { Type: JTokenType.Integer or JTokenType.Float } v) return null;
+        var d = (double)v;
+        return double.IsNaN(d) ? null : (float)Math.Clamp(d, float.MinValue, float.MaxValue);
     }
 }

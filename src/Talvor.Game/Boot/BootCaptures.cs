@@ -1,44 +1,88 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
-using TalvorTCG.Hub.Shell;
 
 namespace TalvorTCG.Boot;
 
 /// <summary>
-/// The start-up's capture staging: each call loads a scene and freezes one exact state for a screenshot. The
-/// scenes must be registered; nothing inside the game calls these.
+/// The start-up's captures: each loads the Boot scene and freezes one exact state of its screens for a screenshot.
+/// Nothing inside the game calls these.
 /// </summary>
 public static class BootCaptures
 {
     public const string SampleEmail = "demo@talvor.test";
 
     /// <summary>The splash at full strength: the game's mark above its name.</summary>
-    public static void Splash() => Controller().ShowSplashForCapture();
+    [Capture("Boot")]
+    public static void Splash()
+    {
+        var flow = Controller();
+        flow.Freeze(BootStep.StudioSplash, flow.Session);
+        flow.SplashView.Root.SetActive(true);
+        flow.SplashView.Group.Alpha = 1f;
+    }
 
     /// <summary>The title screen at rest, signed out.</summary>
-    public static void Title() => Controller().ShowTitleForCapture();
+    [Capture("Title")]
+    public static void Title() => ShowTitle(Controller(), BootStep.Title);
 
-    /// <summary>The login screen after a refused password.</summary>
-    public static void LoginWithError() => Controller().ShowLoginErrorForCapture(SampleEmail, "Invalid credentials");
+    /// <summary>
+    /// The login screen over the title: without a mode after a refused password; "oauth" after a press on a provider
+    /// button, its status line saying why that sign-in is unavailable.
+    /// </summary>
+    [Capture("Login")]
+    public static void Login(string mode)
+    {
+        if (mode is not ("" or OAuthMode))
+            throw new ArgumentException("the capture \"Login\" takes the mode " + OAuthMode + " or none, not \"" + mode + "\"");
+        var flow = Controller();
+        ShowTitle(flow, BootStep.Login);
+        var login = flow.LoginView;
+        login.Root.SetActive(true);
+        login.ShowCredentials();
+        login.Email.Text = SampleEmail;
+        if (mode == OAuthMode)
+        {
+            flow.OnProviderPressed(BootLoginView.DiscordProvider);
+            return;
+        }
+        login.Password.Text = "password";
+        login.Error.Text = "Invalid credentials";
+    }
+
+    const string OAuthMode = "oauth";
 
     /// <summary>The loading view with its bar at 45 % of 38 MB verified.</summary>
-    public static void LoadingMidway() => Controller().ShowLoadingForCapture(0.45f, 38L * 1024 * 1024);
+    [Capture("Loading")]
+    public static void LoadingMidway()
+    {
+        const float progress = 0.45f;
+        const long totalBytes = 38L * 1024 * 1024;
+        var flow = Controller();
+        flow.Freeze(BootStep.ResourceLoading, flow.Session);
+        var loading = flow.LoadingView;
+        loading.Root.SetActive(true);
+        loading.Refresh();
+        loading.SetProgress(progress);
+        loading.Status.Text = BootFlowController.LoadingStatus(loading.Progress);
+        loading.SetBytes((long)(totalBytes * (double)progress), totalBytes);
+    }
 
-    /// <summary>The server dialog over the title, shown opened (reduced motion), measuring the configured backend.</summary>
+    /// <summary>The server dialog over the title, shown opened (reduced motion).</summary>
+    [Capture("Servers")]
     public static void Servers()
     {
         HubSettings.ReduceMotion = true;
         var flow = Controller();
-        flow.ShowTitleForCapture();
+        ShowTitle(flow, BootStep.Title);
         TitleMenus.ShowServers(RectTransform.Of(flow.GameObject), flow.Config, 0, null);
     }
 
-    /// <summary>The placeholder hub of a signed-in player on the default server.</summary>
-    public static void HubStub()
+    // The title at rest, signed out, with the start-up on the given step.
+    static void ShowTitle(BootFlowController flow, BootStep step)
     {
-        BootSession.Login(SampleEmail, "demo");
-        BootSession.SelectedServerName = new BootConfig().ServerName(0);
-        SceneManager.LoadScene(HubStubScene.Name);
+        flow.Freeze(step, BootSessionCheck.None);
+        flow.TitleView.Root.SetActive(true);
+        flow.RefreshViews();
     }
 
     static BootFlowController Controller()

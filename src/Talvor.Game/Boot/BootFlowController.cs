@@ -12,7 +12,7 @@ namespace TalvorTCG.Boot;
 /// view (update check, resource verification, at least 2.4 s), then the title screen, where the player signs in,
 /// plays as a guest, picks a server or a language, and enters the hub. The stored session is checked meanwhile.
 /// </summary>
-public sealed class BootFlowController : Behaviour
+public sealed partial class BootFlowController : Behaviour
 {
     public const float SplashFadeSeconds = 0.45f;
     public const float SplashHoldSeconds = 1.0f;
@@ -218,7 +218,7 @@ public sealed class BootFlowController : Behaviour
         }
         work = UpdateShare;
 
-        loading.Status.Text = HubLocale.T("Vérification des ressources…", "Verifying resources…");
+        loading.Status.Text = LoadingStatus(0f);
         var verifyStart = work;
         yield return BootResourceLoader.RunVerifyPass((done, total, _) =>
         {
@@ -227,16 +227,22 @@ public sealed class BootFlowController : Behaviour
             ShowLoading(started, work);
         });
         work = 1f;
-        loading.Status.Text = HubLocale.T("Ressources à jour", "Resources up to date");
 
         while (Time.UnscaledTime - started < MinLoadingSeconds)
         {
             ShowLoading(started, work);
+            loading.Status.Text = LoadingStatus(loading.Progress);
             yield return null;
         }
         loading.Group.Alpha = 1f;
         loading.SetProgress(1f);
+        loading.Status.Text = LoadingStatus(loading.Progress);
     }
+
+    /// <summary>The loading line once the content is verified: up to date only when the bar shows it, verifying while it still fills.</summary>
+    public static string LoadingStatus(float shownProgress) => shownProgress >= 1f
+        ? HubLocale.T("Ressources à jour", "Resources up to date")
+        : HubLocale.T("Vérification des ressources…", "Verifying resources…");
 
     /// <summary>The loading view crossfades into the title screen.</summary>
     public IEnumerator TransitionToTitleEnter()
@@ -292,12 +298,14 @@ public sealed class BootFlowController : Behaviour
     public IEnumerator TransitionToHub()
     {
         if (Step == BootStep.EnteringHub) yield break;
-        if (!SceneManager.IsRegistered(HubStubScene.Path))
+        if (!SceneManager.IsRegistered(HubScene.Path))
         {
-            Log.Error("[Boot] no hub scene is registered as \"" + HubStubScene.Path + "\"");
+            Log.Error("[Boot] no hub scene is registered as \"" + HubScene.Path + "\"");
             yield break;
         }
         Step = BootStep.EnteringHub;
+        // A player who never picked a server plays on the first one: the hub names it too.
+        if (BootSession.SelectedServerName.Length == 0) BootSession.SelectedServerName = Config.ServerName(ServerIndex);
         RefreshViews();
         GameSfx.Play(GameSfx.Id.Whoosh, 0.8f);
         yield return BootTransitionOverlay.PlayCover(CoverRise, CoverFlash, CoverHold);
@@ -308,271 +316,31 @@ public sealed class BootFlowController : Behaviour
     /// <summary>Loads the hub scene asynchronously under the hub-entry loading overlay.</summary>
     public static SceneLoadOperation LoadHubScene()
     {
-        var load = SceneManager.LoadSceneAsync(HubStubScene.Path);
+        var load = SceneManager.LoadSceneAsync(HubScene.Path);
         HubEnterLoadingOverlay.Show(load);
         return load;
     }
 
-    // ---- the title screen ----
+    // ---- capture staging (see BootCaptures) ----
 
-    public void OnEnterPressed()
+    /// <summary>
+    /// Stops the start-up where it stands for a capture: no sequence runs, every view is hidden at full strength, and
+    /// the step and session are the ones given; the caller then shows the views its picture needs.
+    /// </summary>
+    internal void Freeze(BootStep step, BootSessionCheck session)
     {
-        if (!CanAct()) return;
-        if (!BootSession.IsLoggedIn || BootSession.IsGuest) BootSession.EnterAsGuest();
-        StartCoroutine(TransitionToHub());
-    }
-
-    public void OnAccountPressed()
-    {
-        if (!CanAct()) return;
-        Step = BootStep.Login;
-        login.ShowCredentials();
-        login.Error.Text = "";
-        login.Password.Text = "";
-        login.Email.Text = BootSession.IsLoggedIn ? BootSession.AccountEmail : rememberedEmail.Length > 0 ? rememberedEmail : AuthTokenStore.Email;
-        StartCoroutine(UiPanelTransition.FadeIn(login.Root, LoginFadeSeconds, 16f));
-        Focus(login.Email.Text.Length == 0 ? login.Email : login.Password);
-    }
-
-    public void OnSignOutPressed()
-    {
-        if (!CanAct()) return;
-        _ = Guard(SignOut());
-    }
-
-    public void OnServerPressed()
-    {
-        if (Step != BootStep.Title || OpenDialog()) return;
-        TitleMenus.ShowServers(RectTransform.Of(GameObject)!, Config, BootSession.SelectedServerName.Length == 0 ? -1 : ServerIndex, PickServer);
-    }
-
-    public void OnLanguagePressed(HubLanguage language)
-    {
-        HubSettings.Language = language;
-        RefreshViews();
-    }
-
-    public void OnUpdatePressed()
-    {
-        var update = PendingUpdate;
-        if (update == null) return;
-        if (update.windows)
+        staged = true;
+        StopAllCoroutines();
+        foreach (var view in new[] { splash.Root, sting.Root, loading.Root, title.Root, login.Root })
         {
-            var problem = TalvorAppUpdate.LaunchWindowsLauncher(repair: false);
-            if (problem == null) return;
-            Log.Warn("[Boot] the launcher could not be started: " + problem);
+            view.SetActive(false);
+            UiPanelTransition.EnsureGroup(view)!.Alpha = 1f;
         }
-        Platform.OpenUrl(TalvorAppUpdate.WindowsSitePage);
-    }
-
-    // ---- the login screen ----
-
-    public void OnSubmitPressed()
-    {
-        if (login.AsksForCode) OnVerifyPressed();
-        else OnSignInPressed();
-    }
-
-    public void OnSignInPressed()
-    {
-        if (Step != BootStep.Login || Busy) return;
-        _ = Guard(SignIn());
-    }
-
-    public void OnVerifyPressed()
-    {
-        if (Step != BootStep.Login || Busy || !login.AsksForCode) return;
-        _ = Guard(VerifyCode());
-    }
-
-    public void OnLoginBackPressed()
-    {
-        if (Step != BootStep.Login || Busy) return;
-        if (login.AsksForCode)
-        {
-            challengeId = null;
-            login.ShowCredentials();
-            login.Error.Text = "";
-            return;
-        }
-        login.Password.Text = "";
-        login.Error.Text = "";
-        Step = BootStep.Title;
-        title.Refresh();
-        StartCoroutine(UiPanelTransition.FadeOut(login.Root, LoginFadeSeconds, 10f, deactivate: true));
-    }
-
-    public void OnGuestPressed()
-    {
-        if (Step != BootStep.Login || Busy) return;
-        login.Password.Text = "";
-        BootSession.EnterAsGuest();
-        StartCoroutine(TransitionToHub());
-    }
-
-    // ---- capture staging ----
-
-    /// <summary>Stages the title screen at rest, signed out.</summary>
-    public void ShowTitleForCapture()
-    {
-        Stage();
-        Session = BootSessionCheck.None;
-        title.Root.SetActive(true);
-        Step = BootStep.Title;
-        RefreshViews();
-    }
-
-    /// <summary>Stages the login screen over the title with an e-mail typed and an error shown.</summary>
-    public void ShowLoginErrorForCapture(string email, string error)
-    {
-        ShowTitleForCapture();
-        Step = BootStep.Login;
-        login.Root.SetActive(true);
-        login.ShowCredentials();
-        login.Email.Text = email;
-        login.Password.Text = "password";
-        login.Error.Text = error;
-    }
-
-    /// <summary>Stages the loading view with its bar at <paramref name="progress"/> and the bytes of that share shown.</summary>
-    public void ShowLoadingForCapture(float progress, long totalBytes)
-    {
-        Stage();
-        Step = BootStep.ResourceLoading;
-        loading.Root.SetActive(true);
-        loading.Refresh();
-        loading.Status.Text = HubLocale.T("Vérification des ressources…", "Verifying resources…");
-        loading.SetProgress(progress);
-        loading.SetBytes((long)(totalBytes * (double)progress), totalBytes);
-    }
-
-    /// <summary>Stages the splash at full strength (the picture of the "Boot" capture).</summary>
-    public void ShowSplashForCapture()
-    {
-        Stage();
-        Step = BootStep.StudioSplash;
-        splash.Root.SetActive(true);
-        splash.Group.Alpha = 1f;
+        Step = step;
+        Session = session;
     }
 
     // ---- inner workings ----
-
-    async Task SignIn()
-    {
-        var email = login.Email.Text.Trim();
-        var password = login.Password.Text;
-        if (email.Length == 0)
-        {
-            ShowLoginError(HubLocale.T("Saisissez votre adresse e-mail.", "Enter your e-mail address."));
-            Focus(login.Email);
-            return;
-        }
-        if (password.Length == 0)
-        {
-            ShowLoginError(HubLocale.T("Saisissez votre mot de passe.", "Enter your password."));
-            Focus(login.Password);
-            return;
-        }
-        SetBusy(true);
-        LoginOutcome outcome;
-        try
-        {
-            outcome = TalvorApiConfig.Active.UseMock ? await MockSignIn(email, password) : await TalvorAuthApi.Login(email, password);
-        }
-        finally
-        {
-            if (!IsDestroyed) SetBusy(false);
-        }
-        if (IsDestroyed) return;
-        if (outcome.Ok)
-        {
-            CompleteSignIn(email);
-            return;
-        }
-        if (outcome.Needs2fa)
-        {
-            challengeId = outcome.ChallengeId;
-            pendingEmail = email;
-            login.ShowSecondFactor();
-            ShowLoginError("");
-            Focus(login.Code);
-            return;
-        }
-        ShowLoginError(string.IsNullOrWhiteSpace(outcome.Error) ? HubLocale.T("Connexion impossible.", "Could not sign in.") : outcome.Error);
-    }
-
-    async Task VerifyCode()
-    {
-        var code = login.Code.Text.Trim();
-        if (code.Length == 0)
-        {
-            ShowLoginError(HubLocale.T("Saisissez le code à 6 chiffres.", "Enter the 6-digit code."));
-            Focus(login.Code);
-            return;
-        }
-        SetBusy(true);
-        LoginOutcome outcome;
-        try
-        {
-            outcome = await TalvorAuthApi.Verify2fa(challengeId, code, pendingEmail);
-        }
-        finally
-        {
-            if (!IsDestroyed) SetBusy(false);
-        }
-        if (IsDestroyed) return;
-        if (outcome.Ok)
-        {
-            CompleteSignIn(pendingEmail);
-            return;
-        }
-        login.Code.Text = "";
-        ShowLoginError(string.IsNullOrWhiteSpace(outcome.Error) ? HubLocale.T("Code refusé.", "Code refused.") : outcome.Error);
-        Focus(login.Code);
-    }
-
-    /// <summary>The callback client's sign-in, used in mock mode: a local account, no server.</summary>
-    static Task<LoginOutcome> MockSignIn(string email, string password)
-    {
-        var done = new TaskCompletionSource<LoginOutcome>();
-        TalvorApiClient.Instance.Login(email, password,
-            (_, _) =>
-            {
-                var me = TalvorApiClient.BuildMockMe();
-                BootSession.ApplyApiLogin(email, null, me);
-                done.TrySetResult(new LoginOutcome { Ok = true, Me = me });
-            },
-            error => done.TrySetResult(LoginOutcome.Failed(error)));
-        return done.Task;
-    }
-
-    void CompleteSignIn(string email)
-    {
-        if (!BootSession.IsLoggedIn) BootSession.Login(email, AuthTokenStore.DisplayName);
-        Session = BootSessionCheck.Kept;
-        lastCheck = Session;
-        challengeId = null;
-        login.Password.Text = "";
-        login.Code.Text = "";
-        login.Error.Text = "";
-        StartCoroutine(TransitionToHub());
-    }
-
-    async Task SignOut()
-    {
-        SetBusy(true);
-        try { await TalvorAuthApi.Logout(); }
-        finally
-        {
-            BootSession.Logout();
-            lastCheck = BootSessionCheck.None;
-            if (!IsDestroyed)
-            {
-                Session = BootSessionCheck.None;
-                SetBusy(false);
-            }
-        }
-    }
 
     /// <summary>
     /// Whether a failed resume means the backend refused the session: the transport dropped the tokens (a refused
@@ -586,27 +354,11 @@ public sealed class BootFlowController : Behaviour
         return noRefresh && outcome.Error == TalvorHttp.ErrorMessage(null, 401);
     }
 
-    void PickServer(int index)
-    {
-        ServerIndex = index;
-        var name = Config.ServerName(index);
-        BootSession.SelectedServerName = name;
-        Preferences.SetString(ServerPref, name);
-        Preferences.Save();
-        title.Refresh();
-    }
-
     void ShowLoading(float started, float work)
     {
         var elapsed = Time.UnscaledTime - started;
         loading.Group.Alpha = UiPanelTransition.Smooth(elapsed / LoadingFadeSeconds);
         loading.SetProgress(MathF.Min(work, elapsed / MinLoadingSeconds));
-    }
-
-    void ShowLoginError(string text)
-    {
-        login.Error.Text = text;
-        login.Refresh();
     }
 
     void SetBusy(bool busy)
@@ -615,7 +367,7 @@ public sealed class BootFlowController : Behaviour
         RefreshViews();
     }
 
-    void RefreshViews()
+    internal void RefreshViews()
     {
         splash.Refresh();
         sting.Refresh();
@@ -624,28 +376,7 @@ public sealed class BootFlowController : Behaviour
         login.Refresh();
     }
 
-    bool CanAct() => Step == BootStep.Title && !Busy && Session != BootSessionCheck.Checking && !OpenDialog();
-
     static bool OpenDialog() => GameModal.AnyOpen;
-
-    void SwapFocus() => Focus(login.Email.IsFocused ? login.Password : login.Email);
-
-    static void Focus(InputField field)
-    {
-        field.Select();
-        field.ActivateInputField();
-    }
-
-    void Stage()
-    {
-        staged = true;
-        StopAllCoroutines();
-        foreach (var view in new[] { splash.Root, sting.Root, loading.Root, title.Root, login.Root })
-        {
-            view.SetActive(false);
-            UiPanelTransition.EnsureGroup(view)!.Alpha = 1f;
-        }
-    }
 
     static async Task Guard(Task work)
     {

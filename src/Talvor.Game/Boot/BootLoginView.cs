@@ -7,16 +7,21 @@ using TalvorTCG.UiKit;
 namespace TalvorTCG.Boot;
 
 /// <summary>
-/// The login screen: e-mail and masked password with the sign-in button, then, when the account asks for it, the
-/// second-factor code; a guest entry, the way back to the title, the backend mode and the last error.
+/// The login screen: e-mail and masked password with the sign-in button and the outside providers' buttons, then,
+/// when the account asks for it, the second-factor code; a guest entry, the way back to the title, the backend mode
+/// and the status line (the last error, or why a provider cannot sign in).
 /// </summary>
 internal sealed class BootLoginView
 {
     public const float PanelWidth = 900f;
-    public const float PanelHeight = 780f;
+    public const float PanelHeight = 880f;
     public const int CodeLength = 6;
     public const int EmailLimit = 254;
     public const int PasswordLimit = 128;
+
+    /// <summary>The provider names the two outside sign-in buttons pass.</summary>
+    public const string GoogleProvider = "Google";
+    public const string DiscordProvider = "Discord";
 
     readonly BootFlowController flow;
 
@@ -60,6 +65,8 @@ internal sealed class BootLoginView
         Password.CharacterLimit = PasswordLimit;
         Email.OnSubmit.AddListener(_ => flow.OnSignInPressed());
         Password.OnSubmit.AddListener(_ => flow.OnSignInPressed());
+        Google = ProviderButton(credentials, GoogleProvider, 0f, new Vector2(46f, -420f));
+        Discord = ProviderButton(credentials, DiscordProvider, 1f, new Vector2(-46f, -420f));
 
         // second step: the code
         var second = GameUi.Stretch(GameUi.Rect(p, "SecondFactor"));
@@ -75,7 +82,7 @@ internal sealed class BootLoginView
 
         Error = GameUi.Text(p, "Error", "", GameUi.BodyBold, 24f, GameUi.Brelam, TextAlignment.TopLeft, 0f, false);
         Error.WordWrap = true;
-        GameUi.Place(Error.RectTransform, 0f, 1f, new Vector2(46f, -424f), new Vector2(PanelWidth - 92f, 70f));
+        GameUi.Place(Error.RectTransform, 0f, 1f, new Vector2(46f, -504f), new Vector2(PanelWidth - 92f, 140f));
 
         Submit = GameUi.NewButton(p, "Submit", "", BtnStyle.Orange, new Vector2(390f, 80f), flow.OnSubmitPressed, 26f);
         GameUi.Place(BootUi.RectOf(Submit), 0f, 0f, new Vector2(46f, 140f), new Vector2(390f, 80f));
@@ -98,6 +105,8 @@ internal sealed class BootLoginView
     public GameObject SecondFactor { get; }
     public TextGraphic CodeHint { get; }
     public InputField Code { get; }
+    public Button Google { get; }
+    public Button Discord { get; }
     public TextGraphic Error { get; }
     public Button Submit { get; }
     public Button Back { get; }
@@ -146,9 +155,18 @@ internal sealed class BootLoginView
         Email.Interactable = !flow.Busy;
         Password.Interactable = !flow.Busy;
         Code.Interactable = !flow.Busy;
+        Google.Interactable = !flow.Busy;
+        Discord.Interactable = !flow.Busy;
         Mode.Text = TalvorApiConfig.Active.UseMock
             ? HubLocale.ApiMock + HubLocale.T(" — connexion locale, sans serveur", " — local sign-in, no server")
             : HubLocale.ApiLive + " — " + TalvorApiConfig.Active.WebHost;
+    }
+
+    Button ProviderButton(RectTransform parent, string provider, float side, Vector2 at)
+    {
+        var button = GameUi.NewButton(parent, provider, provider, BtnStyle.Ghost, new Vector2(390f, 64f), () => flow.OnProviderPressed(provider), 22f);
+        GameUi.Place(BootUi.RectOf(button), side, 1f, at, new Vector2(390f, 64f));
+        return button;
     }
 
     static TextGraphic FieldLabel(Component parent, string name, float y)

@@ -12,6 +12,7 @@ public static class BootScene
     public static readonly Color Background = Color.FromBytes(0x0B, 0x0A, 0x14);
 
     /// <summary>Creates the scene's objects (its builder for <see cref="SceneManager.Register"/>).</summary>
+    [SceneBuilder(Name)]
     public static void Build(Scene scene)
     {
         var canvas = BootUi.NewCanvas("BootCanvas", 0);

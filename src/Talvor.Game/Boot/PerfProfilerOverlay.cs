@@ -64,7 +64,7 @@ public sealed class PerfProfilerOverlay : Behaviour
         shape.fillA = shape.fillB = UiGraphics.GlassPanel;
         shape.glowSize = 12f;
         shape.Refresh();
-        GameUi.Place(shape.RectTransform, 0f, 1f, new Vector2(16f, -16f), new Vector2(340f, 150f));
+        GameUi.Place(shape.RectTransform, 0f, 1f, new Vector2(16f, -16f), new Vector2(340f, 124f));
         panel = shape.GameObject;
         title = GameUi.Text(shape, "Title", HubLocale.PerfTitle, GameUi.BodyBold, 16f, GameUi.Gold, TextAlignment.TopLeft, 2f, false);
         GameUi.Stretch(title.RectTransform, 14f, 10f, 14f, 10f);
@@ -91,11 +91,10 @@ public sealed class PerfProfilerOverlay : Behaviour
     {
         var fps = timeSinceRefresh > 0f ? framesSinceRefresh / timeSinceRefresh : 0f;
         var ms = framesSinceRefresh > 0 ? 1000f * timeSinceRefresh / framesSinceRefresh : 0f;
-        var memory = GC.GetTotalMemory(false) / (1024.0 * 1024.0);
         var scene = SceneManager.ActiveScene.Name;
         figures.Text = string.Format(CultureInfo.InvariantCulture, "FPS {0:0}  ·  {1:0.0} ms\n", fps, ms)
             + HubLocale.PerfScene + HubLocale.T(" : ", ": ") + (scene.Length == 0 ? "—" : scene) + "\n"
-            + string.Format(CultureInfo.InvariantCulture, "GC {0:0.0} MB", memory);
+            + "GC " + BootLoadingView.Size(GC.GetTotalMemory(false));
         framesSinceRefresh = 0;
         timeSinceRefresh = 0f;
         title.Text = HubLocale.PerfTitle;

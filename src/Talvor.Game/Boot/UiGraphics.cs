@@ -3,7 +3,10 @@ using Talvor.Runtime;
 
 namespace TalvorTCG.Boot;
 
-/// <summary>The interface's shared palette and plain sprites, and the one routine that gives an object its flat image.</summary>
+/// <summary>
+/// The interface's shared palette (each hex colour at its exact byte value) and plain sprites, and the one routine that
+/// gives an object its flat image.
+/// </summary>
 public static class UiGraphics
 {
     public const string WhiteSpriteName = "BootWhiteSprite";
@@ -15,30 +18,33 @@ public static class UiGraphics
 
     public const float PixelsPerUnit = 100f;
 
+    /// <summary>The text renderer's Liberation Sans font asset, the font of labels that panels build themselves.</summary>
+    public const string SansFontAsset = "Fonts & Materials/LiberationSans SDF";
+
     /// <summary>#08080A, the near-black behind everything.</summary>
-    public static readonly Color Ink = new(0.031f, 0.031f, 0.039f, 1f);
+    public static readonly Color Ink = Color.FromBytes(0x08, 0x08, 0x0A);
     public static readonly Color Elevated = new(0.094f, 0.094f, 0.094f, 1f);
     public static readonly Color BorderStrong = new(1f, 1f, 1f, 0.16f);
     /// <summary>#F5F5F5, body texts.</summary>
-    public static readonly Color Fg = new(0.961f, 0.961f, 0.961f, 1f);
-    /// <summary>#B8B8B8 at .85, hints and secondary lines.</summary>
+    public static readonly Color Fg = Color.FromBytes(0xF5, 0xF5, 0xF5);
+    /// <summary>Grey 0.72 at .85, hints and secondary lines.</summary>
     public static readonly Color Muted = new(0.72f, 0.72f, 0.72f, 0.85f);
     /// <summary>#00E5FF, the cyan accent of secondary buttons.</summary>
-    public static readonly Color Spirit = new(0f, 0.898f, 1f, 1f);
+    public static readonly Color Spirit = Color.FromBytes(0x00, 0xE5, 0xFF);
     /// <summary>#7C3AED, the energy violet.</summary>
-    public static readonly Color Zubrane = new(0.486f, 0.228f, 0.929f, 1f);
+    public static readonly Color Zubrane = Color.FromBytes(0x7C, 0x3A, 0xED);
     /// <summary>#FF1744, warnings and losses.</summary>
-    public static readonly Color Brelam = new(1f, 0.09f, 0.267f, 1f);
+    public static readonly Color Brelam = Color.FromBytes(0xFF, 0x17, 0x44);
     /// <summary>#FFD700, titles and highlights.</summary>
-    public static readonly Color Gold = new(1f, 0.843f, 0f, 1f);
+    public static readonly Color Gold = Color.FromBytes(0xFF, 0xD7, 0x00);
     /// <summary>#FF6B00, main buttons and slider fills.</summary>
-    public static readonly Color Orange = new(1f, 0.42f, 0f, 1f);
+    public static readonly Color Orange = Color.FromBytes(0xFF, 0x6B, 0x00);
     /// <summary>The dark translucent glass of central panels.</summary>
     public static readonly Color GlassPanel = new(0.031f, 0.031f, 0.047f, 0.88f);
     /// <summary>#08080A, text on orange buttons.</summary>
-    public static readonly Color SolidOnOrange = new(0.0314f, 0.0314f, 0.0392f, 1f);
+    public static readonly Color SolidOnOrange = Ink;
     /// <summary>#08080A, text on gold buttons.</summary>
-    public static readonly Color SolidOnGold = new(0.0314f, 0.0314f, 0.0392f, 1f);
+    public static readonly Color SolidOnGold = Ink;
 
     static Sprite? white;
     static Sprite? rounded;

@@ -178,7 +178,7 @@ public static partial class DuelRules
         }
 
         LastHit = new DuelHit(damage, crit, affinity, ko, koName, chain, false, 0, absorbed);
-        var edge = affinity > 1000 ? " (avantage)" : affinity < 1000 ? " (désavantage)" : "";
+        var edge = affinity > MatchConstants.NeutralMultMilli ? " (avantage)" : affinity < MatchConstants.NeutralMultMilli ? " (désavantage)" : "";
         s.Log("ATTACK", (Attacker: attacker.Name, Target: target.Name, Damage: damage, Crit: crit, Edge: edge, Ko: ko, Chain: chain),
             static v => Detail(
                 $"{v.Attacker} → {v.Target} : {v.Damage}{(v.Crit ? " CRITIQUE" : "")}{v.Edge}{(v.Ko ? " · K.O." : "")}{(v.Chain ? " · ENCHAÎNEMENT" : "")}"));
@@ -235,7 +235,7 @@ public static partial class DuelRules
 
         SyncCounts(enemy);
         var lost = destroyed * LifePerCard;
-        LastHit = new DuelHit(lost, false, 1000, false, null, false, true, destroyed, 0);
+        LastHit = new DuelHit(lost, false, MatchConstants.NeutralMultMilli, false, null, false, true, destroyed, 0);
         s.Log("DIRECT_ATTACK", (a.Occupant?.Name, Destroyed: destroyed, Lost: lost),
             static v => Detail($"{v.Name} frappe directement : {v.Destroyed} carte(s) détruite(s) (−{v.Lost} PV)"));
         CheckDefeat(s);

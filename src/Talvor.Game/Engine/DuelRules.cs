@@ -9,12 +9,13 @@ namespace TalvorTCG.Engine;
 /// </summary>
 public static partial class DuelRules
 {
-    public const int CritChanceMilli = 280;
-    public const int CritMultMilli = 1650;
-    public const int SuperMultMilli = 1500;
-    public const int ResistMultMilli = 500;
-    public const int KillChainChanceMilli = 720;
-    public const int MinDamagePercent = 40;
+    public const int CritChanceMilli = (int)MatchConstants.CritChanceMilli;
+    public const int CritMultMilli = (int)MatchConstants.CritMultMilli;
+    public const int SuperMultMilli = MatchConstants.SuperMultMilli;
+    public const int ResistMultMilli = MatchConstants.ResistMultMilli;
+    public const int KillChainChanceMilli = (int)MatchConstants.KillChainChanceMilli;
+    /// <summary>The damage floor in whole percent, so the strike stays in integers.</summary>
+    public const int MinDamagePercent = (int)(MatchConstants.MinDamageRatio * 100);
     public const int TankDefPercent = 125;
     public const int DamageAtkPercent = 115;
     public const int SupportAtkPercent = 85;
@@ -32,15 +33,15 @@ public static partial class DuelRules
     public const string ReasonDraw = "DRAW";
 
     /// <summary>Zubrane and its cap a side starts with.</summary>
-    public const int StartZubrane = 7;
+    public const int StartZubrane = MatchConstants.StartingZubrane;
     /// <summary>What each of a side's turns adds to its cap.</summary>
-    public const int ZubraneGainPerTurn = 4;
+    public const int ZubraneGainPerTurn = MatchConstants.ZubranePerTurn;
     /// <summary>The highest a cap grows.</summary>
-    public const int ZubraneCap = 18;
+    public const int ZubraneCap = MatchConstants.MaxZubrane;
     /// <summary>Life each card a side still owns is worth.</summary>
-    public const int LifePerCard = 1000;
+    public const int LifePerCard = MatchConstants.LifePerCard;
     /// <summary>Cards dealt to each side.</summary>
-    public const int OpeningHand = 5;
+    public const int OpeningHand = MatchConstants.StartingHand;
 
     /// <summary>Roll tags: critical hit, kill chain, the hand card a direct strike picks.</summary>
     public const uint CritTag = 50199, KillChainTag = 50337, DirectPickTag = 53710;
@@ -184,7 +185,7 @@ public static partial class DuelRules
     {
         var a = FactionCode(atkFaction);
         var d = FactionCode(defFaction);
-        if (a == d) return 1000;
+        if (a == d) return MatchConstants.NeutralMultMilli;
         return (a + 1) % 3 == d ? SuperMultMilli : ResistMultMilli;
     }
 
@@ -251,7 +252,7 @@ public static partial class DuelRules
     // Base 0, Norvik 2, Tovrel 4, Galdrimoneth 3, Morvandelix 3.
     static ReadOnlySpan<byte> ReleaseCosts => [0, 2, 4, 3, 3];
 
-    // The first release by faction code: Norvik (Pemburand), Galdrimoneth (Murgle), Morvandelix (Brelam).
+    // The stage a base unit is released to, by faction code: Norvik (Pemburand), Galdrimoneth (Murgle), Morvandelix (Brelam).
     static ReadOnlySpan<byte> FirstReleases =>
         [(byte)EvolutionStage.Norvik, (byte)EvolutionStage.Galdrimoneth, (byte)EvolutionStage.Morvandelix];
 

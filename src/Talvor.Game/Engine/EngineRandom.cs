@@ -1,8 +1,8 @@
 namespace TalvorTCG.Engine;
 
 /// <summary>
-/// The engine's shared random source: it draws the seed of a duel started without one. A replay seeds it
-/// first, so even such a draw comes out the same.
+/// The engine's shared random source: it draws the seed of a duel started without one, and the duel's set-up
+/// re-seeds it with the duel's seed, so everything drawn after comes out the same in a replay.
 /// </summary>
 public static class EngineRandom
 {
@@ -13,4 +13,7 @@ public static class EngineRandom
 
     /// <summary>A uniform integer in [<paramref name="lo"/>, <paramref name="hi"/>).</summary>
     public static int Range(int lo, int hi) => source.Next(lo, hi);
+
+    /// <summary>A uniform float in [<paramref name="lo"/>, <paramref name="hi"/>], both ends included.</summary>
+    public static float Range(float lo, float hi) => source.NextFloat(lo, hi);
 }

@@ -16,9 +16,9 @@ public static class GameStateFactory
     /// <summary>Copies a deck entry contributes, whatever its count says.</summary>
     public const int MinCopies = 1;
     public const int MaxCopies = 3;
-    public const int HandSize = 5;
-    public const int LegacyZubrane = 7;
-    public const int LifePerCard = 1000;
+    public const int HandSize = MatchConstants.StartingHand;
+    public const int LegacyZubrane = MatchConstants.StartingZubrane;
+    public const int LifePerCard = MatchConstants.LifePerCard;
     /// <summary>Hit points of a card whose record has none.</summary>
     public const int DefaultHp = 1000;
     public const string OpponentName = "IA Murgle";

@@ -6,8 +6,6 @@ namespace TalvorTCG.Engine;
 // Legacy activated abilities (one per unit, 1 Zubrane) and the hero power (once a turn, 2 Zubrane).
 public static partial class GameStateMutations
 {
-    /// <summary>Status bits a purge removes: stun, poison, burn, silence, freeze.</summary>
-    const int PurgeMask = 0x1F;
     /// <summary>Seed offset of the hero power; its kind is fixed for the whole match.</summary>
     const uint HeroPowerSalt = 249;
 
@@ -94,9 +92,9 @@ public static partial class GameStateMutations
                 break;
             case AbilityKind.Purge:
                 var flags = MatchNative.EncodeStatusFlags(seat);
-                LastPurgeCleared = (uint)(flags & PurgeMask);
+                LastPurgeCleared = flags & MatchNative.PurgeDebuffMask;
                 // Taunt and stealth stay; ApplyStatusFlags only touches the five purged statuses.
-                MatchNative.ApplyStatusFlags(seat, MatchNative.PurgeFlags(flags, PurgeMask));
+                MatchNative.ApplyStatusFlags(seat, MatchNative.PurgeFlags(flags, MatchNative.PurgeDebuffMask));
                 text = Invariant($"{name} · PURGE · cleared=0x{LastPurgeCleared:X}");
                 break;
             case AbilityKind.Charge:

@@ -24,8 +24,11 @@ public static partial class GameStateMutations
         var attack = StartStrike(atkSeat);
         var seed = unchecked(state.Seed + 17u * (uint)a.AttackerSlot + (uint)attack + 31u * (uint)a.DefenderSlot
             + (uint)defender.Hp + (a.OppAttacks ? OppAttackSalt : 0u));
-        damage = MatchNative.ResolveAttack(attack, defender.Def, FactionCode(attacker.Faction),
-            FactionCode(defender.Faction), seed, false, out var crit, out var affinity, out _);
+        var hit = MatchNative.ResolveAttack(attack, defender.Def, FactionCode(attacker.Faction),
+            FactionCode(defender.Faction), seed, false);
+        damage = hit.Damage;
+        var crit = hit.IsCrit != 0;
+        var affinity = hit.AffinityMilli;
 
         LastHitWasCrit = crit;
         LastHitWasDirect = false;
@@ -106,13 +109,16 @@ public static partial class GameStateMutations
         var attack = StartStrike(atkSeat);
         var seed = unchecked((uint)attack + state.Seed + 17u * (uint)a.AttackerSlot
             + (a.OppAttacks ? OppAttackSalt : 0u) + (uint)target.Life + 997u);
-        damage = MatchNative.ResolveDirectAttack(attack, FactionCode(attacker.Faction), seed, out var crit, out var affinity);
+        var hit = MatchNative.ResolveDirectAttack(attack, FactionCode(attacker.Faction), seed);
+        damage = hit.Damage;
+        var crit = hit.IsCrit != 0;
+        var affinity = hit.AffinityMilli;
 
         LastHitWasCrit = crit;
         LastHitWasDirect = true;
         LastHitWasKo = false;
         LastKoUnitName = null;
-        LastAffinityMilli = affinity < 1 ? 1000 : affinity;
+        LastAffinityMilli = affinity < 1 ? MatchConstants.NeutralMultMilli : affinity;
         LastLifestealHeal = 0;
 
         var burned = BurnLifeCards(target, MatchNative.LifeCardsFromDamage(damage));

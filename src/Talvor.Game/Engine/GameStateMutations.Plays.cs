@@ -144,7 +144,7 @@ public static partial class GameStateMutations
         hand.RemoveAt(handIndex);
         (player!.Graveyard ??= new List<GameCardInstance>()).Add(coin);
         var before = player.Zubrane;
-        player.Zubrane = MatchNative.NextZubrane(before, 1, ZubraneCap);
+        player.Zubrane = MatchNative.NextZubrane(before, 1, MatchConstants.MaxZubrane);
         LastTheCoinGain = player.Zubrane - before;
 
         var comboText = "";

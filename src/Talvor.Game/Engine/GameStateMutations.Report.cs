@@ -31,11 +31,6 @@ public static partial class GameStateMutations
     public const int AbilityHeroPowerHeal = 800;
     public const int AbilityReflectPercent = 50;
 
-    /// <summary>Life of a legacy side per card it still owns.</summary>
-    const int LifePerCard = 1000;
-    /// <summary>Most Zubrane a legacy side holds.</summary>
-    const int ZubraneCap = 18;
-
     // The last-effect report: one set for the whole process, each field overwritten only by the moves
     // that touch it, so a reader reads the fields of the move it has just made.
 
@@ -89,7 +84,7 @@ public static partial class GameStateMutations
     /// <summary>The last attack knocked out its target.</summary>
     public static bool LastHitWasKo { get; set; }
     /// <summary>Faction multiplier of the last attack in thousandths.</summary>
-    public static int LastAffinityMilli { get; set; } = 1000;
+    public static int LastAffinityMilli { get; set; } = MatchConstants.NeutralMultMilli;
     /// <summary>Name of the unit knocked out by the last attack.</summary>
     public static string? LastKoUnitName { get; set; }
     /// <summary>Zubrane gained by playing The Coin.</summary>
@@ -133,7 +128,7 @@ public static partial class GameStateMutations
             DuelRules.SyncCounts(p);
             return;
         }
-        p.Life = (p.DeckRemaining + p.CardsOnField + (p.Hand?.Count ?? 0)) * LifePerCard;
+        p.Life = (p.DeckRemaining + p.CardsOnField + (p.Hand?.Count ?? 0)) * MatchConstants.LifePerCard;
     }
 
     /// <summary>Withholds Zubrane from the side's next refill and notes it in the move's text.</summary>
@@ -153,10 +148,10 @@ public static partial class GameStateMutations
         shieldAbsorbed = 0;
         damage = Math.Max(0, damage);
         if (slot is null) return damage;
-        var (afterBarrier, barrierLeft) = MatchNative.AbsorbBarrier(damage, slot.Barrier);
+        MatchNative.AbsorbBarrier(damage, slot.Barrier, out var afterBarrier, out var barrierLeft);
         barrierAbsorbed = damage - afterBarrier;
         slot.Barrier = barrierLeft;
-        var (afterShield, shieldLeft) = MatchNative.AbsorbShield(afterBarrier, slot.Shield);
+        MatchNative.AbsorbShield(afterBarrier, slot.Shield, out var afterShield, out var shieldLeft);
         shieldAbsorbed = afterBarrier - afterShield;
         slot.Shield = shieldLeft;
         return afterShield;

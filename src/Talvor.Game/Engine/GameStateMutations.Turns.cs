@@ -7,9 +7,6 @@ namespace TalvorTCG.Engine;
 // poison, burn and inspire ticks, the Zubrane refill with overload, and fatigue on an empty deck.
 public static partial class GameStateMutations
 {
-    /// <summary>Zubrane a legacy side gains at the start of its turn, before overload.</summary>
-    const int TurnZubraneGain = 4;
-
     /// <summary>Steps the phase Draw → Main → Combat → End → Draw; entering combat refreshes the active side's attacks.</summary>
     public static bool TryAdvancePhase(GameState? state, out string? error)
     {
@@ -91,8 +88,8 @@ public static partial class GameStateMutations
             TickBurn(state, next);
 
             var tax = Math.Max(next.OverloadTax, 0);
-            var gain = MatchNative.OverloadNextGain(TurnZubraneGain, tax);
-            next.Zubrane = MatchNative.NextZubrane(next.Zubrane, gain, ZubraneCap);
+            var gain = MatchNative.OverloadNextGain(MatchConstants.ZubranePerTurn, tax);
+            next.Zubrane = MatchNative.NextZubrane(next.Zubrane, gain, MatchConstants.MaxZubrane);
             if (next.OverloadTax > 0)
             {
                 LastOverloadTax = tax;

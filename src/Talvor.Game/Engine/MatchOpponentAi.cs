@@ -166,7 +166,7 @@ public static class MatchOpponentAi
             var c = atkSlot * 17 + 101 + 31 * i;
             var roll = unchecked((uint)c + state.Seed + (uint)attacker.Atk + (uint)target.Hp);
             var damage = MatchNative.ResolveAttack(attacker.Atk, target.Def, FactionCode(attacker.Faction),
-                FactionCode(target.Faction), roll, false, out _, out _, out _);
+                FactionCode(target.Faction), roll, false).Damage;
             var score = 2 * damage + (damage >= target.Hp ? 500 : 0) + (seat.Role == FieldRole.Tank ? 40 : 0) + rng.Next(0, 5);
             if (score > best)
             {

@@ -7,7 +7,7 @@ namespace TalvorTCG.Engine;
 public sealed class PlayerState
 {
     /// <summary>Seats on a side.</summary>
-    public const int SeatCount = 6;
+    public const int SeatCount = MatchConstants.MaxFieldSize;
 
     /// <summary>Side id; "you" and "opp" in matches built by the set-up.</summary>
     public string? PlayerId { get; set; }

@@ -45,6 +45,17 @@ public sealed class SubtractiveRandom
         return (int)(lo + (long)(Sample() * (1.0 / Modulus) * range));
     }
 
+    /// <summary>
+    /// A uniform float in [<paramref name="lo"/>, <paramref name="hi"/>], both ends included; the ends may come in
+    /// either order, and equal ends give that value.
+    /// </summary>
+    public float NextFloat(float lo, float hi)
+    {
+        // Samples run from 0 to Modulus − 1, so dividing by Modulus − 1 reaches both ends.
+        var u = Sample() / (double)(Modulus - 1);
+        return (float)(lo + (hi - (double)lo) * u);
+    }
+
     int Sample()
     {
         if (++next >= 56) next = 1;

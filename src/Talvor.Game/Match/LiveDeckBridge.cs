@@ -1,15 +1,19 @@
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Decks;
 
 namespace TalvorTCG.Match;
 
 /// <summary>
-/// What the duel knows of decks kept on the backend ("srv:" ids): the computer's roster picked for such a deck,
-/// and the combat role and speed of each server card.
+/// What the duel knows of decks kept on the backend ("srv:" ids): the deck registered for the running live duel,
+/// the computer's roster picked for such a deck, and the combat role and speed of each server card.
 /// </summary>
 public static class LiveDeckBridge
 {
     public const string Prefix = "srv:";
+
+    /// <summary>The deck registered for the running live duel, or none; the session prefers it when its id is the selected one.</summary>
+    public static DeckData? Current { get; set; }
 
     /// <summary>The computer opponent's cards for a duel with a live deck; may be empty.</summary>
     public static List<CollectionCard> AiRoster { get; } = new();

@@ -11,6 +11,14 @@ public sealed class MatchConfig
     /// <summary>When a deck is loaded on the table, the next deck cards fill the player's seats 0 and 1.</summary>
     public bool autoFillFrontLineStub = true;
 
+    // Layout values the asset carries; nothing reads them.
+    public bool showOpponentEmptySlots = true;
+    public float opponentFieldY = 0.72f;
+    public float playerFieldY = 0.38f;
+    public float handY = 0.12f;
+    public float slotWidth = 0.14f;
+    public float slotGap = 0.02f;
+
     /// <summary>The settings asset, or fresh defaults when it is absent or unreadable.</summary>
     public static MatchConfig LoadOrDefault()
     {

@@ -1,10 +1,39 @@
+using System.Globalization;
 using TalvorTCG.Engine;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Match;
 
-/// <summary>Fixed labels and the seat layout of the duel table.</summary>
+/// <summary>The duel's fixed numbers, the seat layout of the table and the names of roles and phases.</summary>
 public static class MatchConstants
 {
+    /// <summary>Life a side has per card it still holds (deck, hand and field).</summary>
+    public const int LifePerCard = 1000;
+    /// <summary>Cards in the opening hand.</summary>
+    public const int StartingHand = 5;
+    /// <summary>Zubrane a side starts a duel with.</summary>
+    public const int StartingZubrane = 7;
+    /// <summary>The most Zubrane a side holds, and the highest cost of a card.</summary>
+    public const int MaxZubrane = 18;
+    /// <summary>Seats on a side.</summary>
+    public const int MaxFieldSize = 6;
+    /// <summary>How much the Zubrane refill grows from one turn to the next.</summary>
+    public const int ZubranePerTurn = 4;
+    /// <summary>The share of the attack a hit deals at least.</summary>
+    public const float MinDamageRatio = 0.4f;
+    /// <summary>Chance of a critical hit, in thousandths.</summary>
+    public const uint CritChanceMilli = 280;
+    /// <summary>Damage factor of a critical hit, in thousandths.</summary>
+    public const uint CritMultMilli = 1650;
+    /// <summary>Affinity factor when the attacker's faction beats the defender's, in thousandths.</summary>
+    public const int SuperMultMilli = 1500;
+    /// <summary>Affinity factor when the defender's faction beats the attacker's, in thousandths.</summary>
+    public const int ResistMultMilli = 500;
+    /// <summary>Affinity factor between factions that do not beat each other, in thousandths.</summary>
+    public const int NeutralMultMilli = 1000;
+    /// <summary>Chance that a knock-out earns a kill chain, in thousandths.</summary>
+    public const uint KillChainChanceMilli = 720;
+
     static readonly FieldRole[] Roles =
         [FieldRole.Tank, FieldRole.Tank, FieldRole.Tank, FieldRole.Damage, FieldRole.Support, FieldRole.Damage];
 
@@ -14,17 +43,7 @@ public static class MatchConstants
     /// </summary>
     public static ReadOnlySpan<FieldRole> SlotRoles => Roles;
 
-    /// <summary>"DRAW", "MAIN", "COMBAT" or "END"; any other value's name in upper case.</summary>
-    public static string PhaseLabel(MatchPhase phase) => phase switch
-    {
-        MatchPhase.Draw => "DRAW",
-        MatchPhase.Main => "MAIN",
-        MatchPhase.Combat => "COMBAT",
-        MatchPhase.End => "END",
-        _ => phase.ToString().ToUpperInvariant(),
-    };
-
-    /// <summary>The French label of a seat role, "?" off the table.</summary>
+    /// <summary>The French label of a seat role, "?" off the table; the engine's texts use it.</summary>
     public static string RoleLabelFr(FieldRole role) => role switch
     {
         FieldRole.Tank => "Tank",
@@ -32,4 +51,48 @@ public static class MatchConstants
         FieldRole.Support => "Support",
         _ => "?",
     };
+
+    /// <summary>The label of a seat role in the interface language, "?" off the table.</summary>
+    public static string RoleLabel(FieldRole role) => role switch
+    {
+        FieldRole.Tank => HubLocale.T("Tank", "Tank"),
+        FieldRole.Damage => HubLocale.T("Dégâts", "Damage"),
+        FieldRole.Support => HubLocale.T("Support", "Support"),
+        _ => "?",
+    };
+
+    /// <summary>The one-letter mark of a seat role: "T", "D" or "S"; "?" off the table.</summary>
+    public static string RoleIcon(FieldRole role) => role switch
+    {
+        FieldRole.Tank => "T",
+        FieldRole.Damage => "D",
+        FieldRole.Support => "S",
+        _ => "?",
+    };
+
+    /// <summary>The row a role sits in: the front for tanks, the back for every other role.</summary>
+    public static string RoleLane(FieldRole role) =>
+        role == FieldRole.Tank ? HubLocale.T("Front", "Front") : HubLocale.T("Arrière", "Back");
+
+    /// <summary>The phase as the banner and the table show it, in the interface language; another value as its number.</summary>
+    public static string PhaseName(MatchPhase phase) => phase switch
+    {
+        MatchPhase.Draw => HubLocale.T("PIOCHE", "DRAW"),
+        MatchPhase.Main => HubLocale.T("PRINCIPALE", "MAIN"),
+        MatchPhase.Combat => HubLocale.T("COMBAT", "COMBAT"),
+        MatchPhase.End => HubLocale.T("FIN", "END"),
+        _ => OffTable(phase),
+    };
+
+    /// <summary>"DRAW", "MAIN", "COMBAT" or "END" in both languages, for logs and the engine's texts; another value as its number.</summary>
+    public static string PhaseLabel(MatchPhase phase) => phase switch
+    {
+        MatchPhase.Draw => "DRAW",
+        MatchPhase.Main => "MAIN",
+        MatchPhase.Combat => "COMBAT",
+        MatchPhase.End => "END",
+        _ => OffTable(phase),
+    };
+
+    static string OffTable(MatchPhase phase) => ((int)phase).ToString(CultureInfo.InvariantCulture);
 }

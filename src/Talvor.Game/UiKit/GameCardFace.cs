@@ -510,7 +510,7 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
     {
         var f = (faction ?? "").Trim().ToUpperInvariant();
         if (f.Length == 0) return "original";
-        if (Has(f, "ZERO", "ZÉRO", "ROYAL")) return "zero";
+        if (Has(f, "ZENITH", "ZÉNITH", "CÉLESTE")) return "zenith";
         if (Has(f, "STROVANE")) return "strovaneer";
         if (Has(f, "TUMBREK", "GOLVIN")) return "tumbrek";
         if (Has(f, "GORVEND", "TELMOSK")) return "gorvend";
@@ -525,13 +525,13 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
     public static string FactionKanji(string? faction)
     {
         var f = (faction ?? "").ToUpperInvariant();
-        if (Has(f, "PEMBURAND")) return "死";
-        if (Has(f, "MURGLE")) return "虚";
-        if (Has(f, "BRELAM")) return "滅";
-        if (Has(f, "GORVEND")) return "仮";
-        if (Has(f, "TUMBREK")) return "破";
-        if (Has(f, "ZÉRO", "ZERO")) return "零";
-        if (Has(f, "STROVANE")) return "完";
+        if (Has(f, "PEMBURAND")) return "冥";
+        if (Has(f, "MURGLE")) return "淵";
+        if (Has(f, "BRELAM")) return "聖";
+        if (Has(f, "GORVEND")) return "刻";
+        if (Has(f, "TUMBREK")) return "牙";
+        if (Has(f, "ZÉNITH", "ZENITH")) return "天";
+        if (Has(f, "STROVANE")) return "煌";
         if (Has(f, "HUMAIN", "HUMAN")) return "人";
         return DefaultKanji;
     }
@@ -705,7 +705,7 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
 
     static (int Accent, int Fill, int Ink) Stamp(string? key) => key switch
     {
-        "zero" => (0xE0B23A, 0x2A1F08, 0xE0B23A),
+        "zenith" => (0xE0B23A, 0x2A1F08, 0xE0B23A),
         "human" => (0xF2862A, 0x2A1406, 0xF2862A),
         "murgle" => (0xD8282F, 0xE8DFC8, 0xC41F27),
         "brelam" => (0x3D86F0, 0xF3F5F9, 0x2A6FD6),

@@ -51,7 +51,7 @@ public sealed class GameCountUp : Behaviour
         _to = to;
         _dur = MathF.Max(duration, MinDuration);
         _format = format;
-        if (from == to || GameLoop.Current == null || HubSettings.ReduceMotion || !IsActiveAndEnabled)
+        if (from == to || !GameLoop.IsPlaying || HubSettings.ReduceMotion || !IsActiveAndEnabled)
         {
             label.Text = format(to);
             return;

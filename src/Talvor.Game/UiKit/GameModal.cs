@@ -188,7 +188,7 @@ public sealed class GameModal : Behaviour
 
         if (selected)
         {
-            var chip = GameUi.Chip(card, "~Sel", "ACTIF", accent, GameUi.Ink, 28f, 13f).RectTransform.Parent!;
+            var chip = GameUi.Chip(card, "~Sel", HubLocale.T("ACTIF", "ACTIVE"), accent, GameUi.Ink, 28f, 13f).RectTransform.Parent!;
             GameUi.Place(chip, 1f, 0.5f, new Vector2(-22f, 0f), chip.SizeDelta);
         }
 

@@ -38,7 +38,7 @@ public sealed class GameScreenReveal : Behaviour
     /// <summary>Reveals the screen's blocks; nothing outside play, for no or an inactive screen, with reduce-motion on or effects off.</summary>
     public static void Play(RectTransform? screen)
     {
-        if (GameLoop.Current == null || screen == null || screen.IsDestroyed || !screen.GameObject.ActiveInHierarchy) return;
+        if (!GameLoop.IsPlaying || screen == null || screen.IsDestroyed || !screen.GameObject.ActiveInHierarchy) return;
         if (!UiAmbient.MotionOn) return;
         GameUi.Need<GameScreenReveal>(screen).Begin();
     }

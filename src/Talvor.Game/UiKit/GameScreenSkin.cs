@@ -45,7 +45,7 @@ public sealed class GameScreenSkin : Behaviour
     /// </summary>
     public static GameScreenSkin? Apply(RectTransform? root)
     {
-        if (GameLoop.Current == null || root == null || root.IsDestroyed) return null;
+        if (!GameLoop.IsPlaying || root == null || root.IsDestroyed) return null;
         var skin = GameUi.Need<GameScreenSkin>(root);
         skin._root = root;
         skin._done.Clear();
@@ -260,24 +260,29 @@ public sealed class GameScreenSkin : Behaviour
     /// <summary>The house orange test: visible, strong red, middling green, little blue.</summary>
     public static bool IsOrange(Color c) => c.A > 0.2f && c.R > 0.8f && c.G > 0.25f && c.G < 0.62f && c.B < 0.3f;
 
+    // The sprite sits inside a one-pixel frame that repeats its edge: a texture repeats at its borders when filtered,
+    // and without the frame the opposite edge would bleed into the cut corners at scales other than one.
     static Sprite MakeChamfer()
     {
         const int n = ChamferSize;
-        var rgba = new byte[n * n * 4];
-        for (var y = 0; y < n; y++)
-            for (var x = 0; x < n; x++)
+        const int side = n + 2;
+        var rgba = new byte[side * side * 4];
+        for (var row = 0; row < side; row++)
+            for (var col = 0; col < side; col++)
             {
+                var x = Math.Clamp(col - 1, 0, n - 1);
+                // y counts from the bottom; the texture's rows run top to bottom
+                var y = n - 1 - Math.Clamp(row - 1, 0, n - 1);
                 // distances to the two 45-degree cuts, top-left and bottom-right, with a one-pixel soft edge
                 var d1 = (n - (y + 0.5f) + (x + 0.5f) - ChamferPx) / 1.41421f;
                 var d2 = ((y + 0.5f) + n - (x + 0.5f) - ChamferPx) / 1.41421f;
                 var grey = (byte)((0.82f + 0.18f * y / (n - 1f)) * 255f);
                 var alpha = (byte)(Math.Clamp(MathF.Min(d1, d2) + 0.5f, 0f, 1f) * 255f);
-                // y counts from the bottom; the texture's rows run top to bottom
-                var i = ((n - 1 - y) * n + x) * 4;
+                var i = (row * side + col) * 4;
                 rgba[i] = rgba[i + 1] = rgba[i + 2] = grey;
                 rgba[i + 3] = alpha;
             }
-        var tex = MemoryTextures.Create(ChamferName, n, n, rgba);
-        return new Sprite(tex, border: new Vector4(ChamferBorder), pixelsPerUnit: 100f, name: ChamferName);
+        var tex = MemoryTextures.Create(ChamferName, side, side, rgba);
+        return new Sprite(tex, new Rect(1f, 1f, n, n), new Vector4(ChamferBorder), 100f, ChamferName);
     }
 }

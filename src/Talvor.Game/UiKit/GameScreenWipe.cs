@@ -33,7 +33,7 @@ public sealed class GameScreenWipe : Behaviour
     /// </summary>
     public static void Play(RectTransform? host, int dir)
     {
-        if (GameLoop.Current == null || host == null || host.IsDestroyed || HubSettings.ReduceMotion) return;
+        if (!GameLoop.IsPlaying || host == null || host.IsDestroyed || HubSettings.ReduceMotion) return;
         var go = host.GameObject;
         for (var i = 0; i < go.ChildCount; i++)
             if (go.GetChild(i).Name == RootName) Destroy(go.GetChild(i));

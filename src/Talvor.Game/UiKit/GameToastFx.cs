@@ -35,7 +35,7 @@ public sealed class GameToastFx : Behaviour
     public static void Play(RectTransform? toast, CanvasGroup? fade, bool butterfly)
     {
         if (toast == null || fade == null || toast.IsDestroyed || fade.IsDestroyed) return;
-        if (GameLoop.Current == null || HubSettings.ReduceMotion || !toast.GameObject.ActiveInHierarchy)
+        if (!GameLoop.IsPlaying || HubSettings.ReduceMotion || !toast.GameObject.ActiveInHierarchy)
         {
             toast.GetComponent<GameToastFx>()?.Settle();
             fade.Alpha = 1f;

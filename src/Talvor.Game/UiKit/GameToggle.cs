@@ -6,7 +6,7 @@ namespace TalvorTCG.UiKit;
 
 /// <summary>
 /// An on/off switch of the kit: a rounded track that lights orange, a knob that slides 40 units across in 1/7 s
-/// (at once with reduce-motion), and the state word "OUI" or "NON" to its left.
+/// (at once with reduce-motion), and the state word "OUI"/"YES" or "NON"/"NO" to its left.
 /// </summary>
 public sealed class GameToggle : Behaviour, IPointerClickHandler
 {
@@ -73,7 +73,7 @@ public sealed class GameToggle : Behaviour, IPointerClickHandler
         _knob.Refresh();
         GameUi.Place(_knob.RectTransform, 0f, 0.5f, new Vector2(22f + 40f * e, 0f), new Vector2(30f, 30f), 0.5f, 0.5f);
 
-        _state.Text = On ? "OUI" : "NON";
+        _state.Text = On ? HubLocale.T("OUI", "YES") : HubLocale.T("NON", "NO");
         _state.Color = On ? GameUi.GoldHi : GameUi.Muted;
     }
 

@@ -50,11 +50,20 @@ public static class GameUi
     public static FontAsset? Display => FidFonts.Get("Fugaz One", 400, false).asset;
     public static FontAsset? Kanji => FidFonts.Get("Noto Serif JP", 700, false).asset;
 
+    /// <summary>The engraved capitals of names and initials: a heavy serif, drawn with the shipped Noto Serif JP Bold.</summary>
+    public static FontAsset? Engraved => FidFonts.Get("Noto Serif JP", 700, false).asset;
+
+    /// <summary>The heavy grotesque of counters and stamps: drawn with the shipped Outfit Black.</summary>
+    public static FontAsset? Qelm => FidFonts.Get("Outfit", 900, false).asset;
+
     /// <summary>Each font's drop-shadow material, made once and kept for the run.</summary>
     public static readonly Dictionary<FontAsset, TextMaterial> ShadowMats = new();
 
     /// <summary>The keyword that switches a text material's underlay on.</summary>
     public const string UnderlayKeyword = "UNDERLAY_ON";
+
+    /// <summary>The keyword that switches a text material's outline on.</summary>
+    public const string OutlineKeyword = "OUTLINE_ON";
 
     /// <summary>The kit's drop shadow, in the text field's units.</summary>
     public static readonly TextUnderlay ShadowUnderlay = new(new Color(0f, 0f, 0f, 0.85f), 0.25f, -0.35f, 0.15f, 0.45f);
@@ -474,6 +483,34 @@ public static class GameUi
         rt.OffsetMax = new Vector2(-r, yMax);
         return rt;
     }
+
+    public const string SoftDiscName = "SoftDisc";
+    public const int SoftDiscSize = 256;
+
+    /// <summary>
+    /// The shared soft disc "SoftDisc", made on first use: 256 × 256 white pixels whose alpha is
+    /// smoothstep(clamp01(1 − r))² × 255 (half to even), r the pixel centre's distance from the middle in half sides.
+    /// </summary>
+    public static Sprite SoftDisc()
+    {
+        if (softDisc != null && MemoryTextures.IsLive(softDisc.Texture)) return softDisc;
+        var rgba = new byte[SoftDiscSize * SoftDiscSize * 4];
+        const float half = SoftDiscSize / 2f;
+        for (var y = 0; y < SoftDiscSize; y++)
+            for (var x = 0; x < SoftDiscSize; x++)
+            {
+                var dx = (x + 0.5f - half) / half;
+                var dy = (y + 0.5f - half) / half;
+                var s = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                var a = s * s * (3f - 2f * s);
+                var i = (y * SoftDiscSize + x) * 4;
+                rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
+                rgba[i + 3] = (byte)Math.Round(a * a * 255.0, MidpointRounding.ToEven);
+            }
+        softDisc = new Sprite(MemoryTextures.Create(SoftDiscName, SoftDiscSize, SoftDiscSize, rgba), name: SoftDiscName);
+        return softDisc;
+    }
+    static Sprite? softDisc;
 
     const int SoftLightSize = 64;
 

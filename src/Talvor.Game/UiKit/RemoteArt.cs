@@ -9,8 +9,9 @@ namespace TalvorTCG.UiKit;
 /// Card illustrations and other pictures from the game's web host: addresses made absolute, downloaded a few at a
 /// time (newest requests first), decoded off the main thread and kept as textures in a memory cache of the most
 /// recently used ones. Only absolute http(s) addresses on the web host or on <see cref="AllowedHosts"/> are fetched,
-/// redirects included; nothing downloaded is run. Pictures are read as PNG or JPEG: a WebP address is asked for in
-/// its PNG, then its JPEG form. Callbacks run on the main thread.
+/// redirects included; nothing downloaded is run. Pictures are decoded by the runtime's picture decoder (PNG, JPEG,
+/// WebP, …). Callbacks run on the main thread. A download has a whole-download time limit, and one still running
+/// after <see cref="SlotSeconds"/> lets the next one start, so slow pictures never hold back the others.
 /// </summary>
 public static class RemoteArt
 {
@@ -27,6 +28,12 @@ public static class RemoteArt
     public const int MaxBytes = 16 * 1024 * 1024;
 
     public const int MaxRedirects = 3;
+
+    /// <summary>How long one picture may take from request to last byte, in seconds.</summary>
+    public const int DownloadSeconds = 20;
+
+    /// <summary>How long a download counts against <see cref="MaxParallel"/> before it lets the next one start, in seconds.</summary>
+    public const int SlotSeconds = 3;
     public const string CardUploads = "/uploads/cards/";
 
     /// <summary>Hosts besides the web host that pictures may come from (lower case).</summary>
@@ -34,6 +41,9 @@ public static class RemoteArt
 
     /// <summary>Fetches the bytes of an address; null for a failure. Replaceable for tests and tools.</summary>
     public static Func<string, Task<byte[]?>> Fetch { get; set; } = FetchHttp;
+
+    /// <summary>Puts the real download back in place of a replaced <see cref="Fetch"/> (tests, after a staged scene replaced it).</summary>
+    internal static void UseHttpFetch() => Fetch = FetchHttp;
 
     static readonly Dictionary<string, string?> absolute = new(StringComparer.Ordinal);
     static string? absoluteBase;
@@ -44,10 +54,19 @@ public static class RemoteArt
     static readonly LinkedList<string> queue = new();
     static int running;
 
+    /// <summary>Cancelled by <see cref="Clear"/>: the downloads of before end and leave the caches alone.</summary>
+    static CancellationTokenSource generation = new();
+
     static readonly HttpClient client = new(new SocketsHttpHandler { UseCookies = false, AllowAutoRedirect = false })
     {
-        Timeout = TimeSpan.FromSeconds(30),
+        Timeout = Timeout.InfiniteTimeSpan,
     };
+
+    /// <summary><see cref="DownloadSeconds"/> as a span (shorter in tests).</summary>
+    internal static TimeSpan DownloadLimit { get; set; } = TimeSpan.FromSeconds(DownloadSeconds);
+
+    /// <summary><see cref="SlotSeconds"/> as a span (shorter in tests).</summary>
+    internal static TimeSpan SlotLimit { get; set; } = TimeSpan.FromSeconds(SlotSeconds);
 
     /// <summary>
     /// The absolute address of a path: http(s) addresses unchanged, any other path joined to the web host (the
@@ -145,9 +164,12 @@ public static class RemoteArt
             && string.Equals(web.Host, uri.Host, StringComparison.OrdinalIgnoreCase);
     }
 
-    /// <summary>Frees every picture and forgets failures and waiting callers (tests, sign-out).</summary>
+    /// <summary>Frees every picture, ends the downloads under way and forgets failures and waiting callers (tests, sign-out).</summary>
     public static void Clear()
     {
+        generation.Cancel();
+        generation.Dispose();
+        generation = new CancellationTokenSource();
         foreach (var (_, t) in recent) MemoryTextures.Release(t);
         recent.Clear();
         cache.Clear();
@@ -156,6 +178,8 @@ public static class RemoteArt
         queue.Clear();
         absolute.Clear();
         absoluteBase = null;
+        // The slots start free: a download of before may never resume (its main thread gone) to give its slot back.
+        running = 0;
     }
 
     static bool IsHttp(string s) =>
@@ -175,22 +199,31 @@ public static class RemoteArt
     // Runs on the main thread between its awaits.
     static async Task Download(string url)
     {
+        var era = generation;
+        var holdsSlot = true;
         MemoryTextures.Pixels? pixels = null;
         try
         {
-            foreach (var candidate in Candidates(url))
+            var fetch = Fetch(url);
+            if (await Task.WhenAny(fetch, Task.Delay(SlotLimit)) != fetch)
             {
-                var bytes = await Fetch(candidate);
-                if (bytes == null) continue;
-                pixels = await Task.Run(() => MemoryTextures.Decode(bytes));
-                if (pixels != null) break;
+                // Still running: let the next picture start; this one ends by its own time limit.
+                holdsSlot = false;
+                if (era == generation)
+                {
+                    running--;
+                    Pump();
+                }
             }
+            var bytes = await fetch;
+            if (bytes != null) pixels = await Task.Run(() => MemoryTextures.Decode(bytes));
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
         {
             pixels = null;
         }
-        running--;
+        if (era != generation) return;
+        if (holdsSlot) running--;
         waiting.Remove(url, out var callers);
         if (pixels == null)
         {
@@ -205,22 +238,6 @@ public static class RemoteArt
                 foreach (var done in callers) done(tex);
         }
         Pump();
-    }
-
-    // A WebP picture is not read here: its PNG and JPEG forms are asked for instead.
-    static IEnumerable<string> Candidates(string url)
-    {
-        var q = url.IndexOfAny(new[] { '?', '#' });
-        var path = q >= 0 ? url[..q] : url;
-        var rest = q >= 0 ? url[q..] : "";
-        if (!path.EndsWith(".webp", StringComparison.OrdinalIgnoreCase))
-        {
-            yield return url;
-            yield break;
-        }
-        var stem = path[..^".webp".Length];
-        yield return stem + ".png" + rest;
-        yield return stem + ".jpg" + rest;
     }
 
     static void Remember(string url, TextureHandle tex)
@@ -240,31 +257,30 @@ public static class RemoteArt
         }
     }
 
-    // Follows redirects itself so that every hop stays on an allowed host; refuses oversized bodies.
+    // Follows redirects itself so that every hop stays on an allowed host; refuses oversized bodies and gives up at the time limit.
     static async Task<byte[]?> FetchHttp(string url)
     {
-        for (var hop = 0; hop <= MaxRedirects; hop++)
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(generation.Token);
+        limit.CancelAfter(DownloadLimit);
+        try
         {
-            if (!IsAllowed(url)) return null;
-            using var response = await client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead);
-            var code = (int)response.StatusCode;
-            if (code is >= 300 and < 400 && response.Headers.Location is { } location)
+            for (var hop = 0; hop <= MaxRedirects; hop++)
             {
-                url = new Uri(new Uri(url), location).ToString();
-                continue;
+                if (!IsAllowed(url)) return null;
+                using var response = await client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, limit.Token);
+                var code = (int)response.StatusCode;
+                if (code is >= 300 and < 400 && response.Headers.Location is { } location)
+                {
+                    url = new Uri(new Uri(url), location).ToString();
+                    continue;
+                }
+                if (response.StatusCode != HttpStatusCode.OK) return null;
+                return await TalvorHttp.ReadBytes(response.Content, MaxBytes, limit.Token);
             }
-            if (response.StatusCode != HttpStatusCode.OK) return null;
-            if (response.Content.Headers.ContentLength > MaxBytes) return null;
-            await using var stream = await response.Content.ReadAsStreamAsync();
-            using var memory = new MemoryStream();
-            var buffer = new byte[81920];
-            int read;
-            while ((read = await stream.ReadAsync(buffer)) > 0)
-            {
-                if (memory.Length + read > MaxBytes) return null;
-                memory.Write(buffer, 0, read);
-            }
-            return memory.ToArray();
+        }
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
+        {
+            return null;
         }
         return null;
     }

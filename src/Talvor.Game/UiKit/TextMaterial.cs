@@ -5,7 +5,7 @@ namespace TalvorTCG.UiKit;
 
 /// <summary>
 /// How a font's texts are drawn beyond the font itself: the font's own plain look, or a named copy with shader
-/// keywords and an underlay (the kit's drop shadow). Texts of one font that share a look share one material; a text
+/// keywords, an underlay (the kit's drop shadow), an outline and a face dilation. Texts of one font that share a look share one material; a text
 /// remembers the material last applied to it.
 /// </summary>
 public sealed class TextMaterial
@@ -27,8 +27,14 @@ public sealed class TextMaterial
     /// <summary>The soft copy drawn under the text, or none.</summary>
     public TextUnderlay? Underlay { get; }
 
-    /// <summary>Shader switches of this look ("UNDERLAY_ON").</summary>
+    /// <summary>Shader switches of this look ("UNDERLAY_ON", "OUTLINE_ON").</summary>
     public IReadOnlySet<string> Keywords { get; }
+
+    /// <summary>The line drawn around each character, or none.</summary>
+    public TextOutline? Outline { get; init; }
+
+    /// <summary>Thickens (positive) or thins the characters' faces, in the text's field units.</summary>
+    public float FaceDilate { get; init; }
 
     /// <summary>Made at run time and never written into a scene.</summary>
     public bool HideAndDontSave { get; init; }
@@ -46,6 +52,8 @@ public sealed class TextMaterial
     {
         text.Font = Font;
         text.Underlay = Underlay;
+        text.Outline = Outline;
+        text.FaceDilate = FaceDilate;
         Applied.AddOrUpdate(text, this);
     }
 }

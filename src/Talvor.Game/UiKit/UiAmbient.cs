@@ -16,7 +16,7 @@ public static class UiAmbient
     /// </summary>
     public static Canvas? Isolate(GameObject? go)
     {
-        if (go == null || GameLoop.Current == null) return null;
+        if (go == null || !GameLoop.IsPlaying) return null;
         var rt = RectTransform.Of(go);
         if (rt == null || go.GetComponent<Canvas>() != null) return null;
         if (go.Parent?.GetComponentInParent<Canvas>(true) == null) return null;

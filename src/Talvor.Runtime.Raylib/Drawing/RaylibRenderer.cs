@@ -31,7 +31,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Raised after a requested screenshot was written (true) or could not be (false).</summary>
     public event Action<string, bool>? ScreenshotTaken;
 
-    /// <summary>Saves the next finished frame as a PNG at <paramref name="path"/> (taken in <see cref="EndFrame"/>, before it is shown).</summary>
+    /// <summary>Saves the next finished frame as a PNG at <paramref name="path"/> (taken in <see cref="EndFrame"/>, before it is shown), listened to or not.</summary>
     public void RequestScreenshot(string path) => screenshotPath = path;
 
     public void BeginFrame(Talvor.Runtime.Color background)
@@ -55,7 +55,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             var path = screenshotPath;
             screenshotPath = null;
-            ScreenshotTaken?.Invoke(path, SaveScreen(path));
+            // written whether anyone listens or not
+            var written = SaveScreen(path);
+            ScreenshotTaken?.Invoke(path, written);
         }
         RL.EndDrawing();
         inFrame = false;

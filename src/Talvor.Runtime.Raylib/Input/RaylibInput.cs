@@ -5,32 +5,43 @@ namespace Talvor.Runtime.Raylib;
 
 /// <summary>
 /// Reads raylib's keyboard, mouse, wheel and typed characters into the runtime's <see cref="InputSnapshot"/>
-/// once per frame. A press and release that both happened since the last poll still count as a press.
+/// once per frame, every edge counted. raylib compares key and button states between polls, so a press and its
+/// release within one poll leave no trace in those states: key presses come from raylib's key queue
+/// (<c>GetKeyPressed</c>, which holds every press of the poll, up to 16) and button edges from the window's own
+/// events (<see cref="GlfwButtonEvents"/>); the held states then come from raylib.
 /// </summary>
 public static class RaylibInput
 {
     static readonly (KeyCode Key, KeyboardKey Raylib)[] keys = BuildKeyMap();
+    static readonly KeyCode[] keyOf = BuildReverseMap();
+    static readonly int[] presses = new int[(int)KeyCode.Count];
 
     /// <summary>The raylib key behind a runtime key (tests of the mapping read it).</summary>
     public static IReadOnlyList<(KeyCode Key, KeyboardKey Raylib)> KeyMap => keys;
 
+    /// <summary>Whether every button edge is seen, quick clicks included (false: only changes between polls).</summary>
+    public static bool SeesEveryClick => GlfwButtonEvents.Installed;
+
+    /// <summary>Starts recording the button events of the window raylib just opened (call once per window, after InitWindow).</summary>
+    public static void Attach() => GlfwButtonEvents.Install();
+
     public static void Poll(InputSnapshot snapshot)
     {
         snapshot.ClearEdges();
+        Array.Clear(presses);
+        for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
+            if ((uint)k < (uint)keyOf.Length && keyOf[k] != KeyCode.None) presses[(int)keyOf[k]]++;
         foreach (var (key, raylibKey) in keys)
         {
-            var held = RL.IsKeyDown(raylibKey);
-            if (RL.IsKeyPressed(raylibKey) && !held)
-            {
-                snapshot.TapKey(key);
-                continue;
-            }
-            snapshot.SetKey(key, held);
+            // each queued press is preceded by a release when the key was down before it
+            for (var n = presses[(int)key]; n > 0; n--) snapshot.PressKey(key);
+            snapshot.SetKey(key, RL.IsKeyDown(raylibKey));
             if (RL.IsKeyPressedRepeat(raylibKey)) snapshot.RepeatKey(key);
         }
-        Button(snapshot, Talvor.Runtime.MouseButton.Left, Raylib_cs.MouseButton.Left);
-        Button(snapshot, Talvor.Runtime.MouseButton.Right, Raylib_cs.MouseButton.Right);
-        Button(snapshot, Talvor.Runtime.MouseButton.Middle, Raylib_cs.MouseButton.Middle);
+        GlfwButtonEvents.Drain(snapshot);
+        snapshot.SetMouseButton(Talvor.Runtime.MouseButton.Left, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
+        snapshot.SetMouseButton(Talvor.Runtime.MouseButton.Right, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
+        snapshot.SetMouseButton(Talvor.Runtime.MouseButton.Middle, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
         snapshot.MousePosition = RL.GetMousePosition();
         snapshot.WheelDelta = RL.GetMouseWheelMove();
         snapshot.MouseInWindow = RL.IsCursorOnScreen();
@@ -38,17 +49,11 @@ public static class RaylibInput
             if (System.Text.Rune.IsValid(cp)) snapshot.Type(char.ConvertFromUtf32(cp));
     }
 
-    static void Button(InputSnapshot snapshot, Talvor.Runtime.MouseButton button, Raylib_cs.MouseButton raylibButton)
+    static KeyCode[] BuildReverseMap()
     {
-        var held = RL.IsMouseButtonDown(raylibButton);
-        if (RL.IsMouseButtonPressed(raylibButton) && !held)
-        {
-            // A click shorter than a frame: record both edges.
-            snapshot.SetMouseButton(button, true);
-            snapshot.SetMouseButton(button, false);
-            return;
-        }
-        snapshot.SetMouseButton(button, held);
+        var map = new KeyCode[keys.Max(k => (int)k.Raylib) + 1];
+        foreach (var (key, raylibKey) in keys) map[(int)raylibKey] = key;
+        return map;
     }
 
     static (KeyCode, KeyboardKey)[] BuildKeyMap()

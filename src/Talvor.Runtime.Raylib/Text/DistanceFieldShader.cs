@@ -27,7 +27,7 @@ public static class DistanceFieldShader
         """;
 
     /// <summary>Compiles the shader (needs the window); a shader whose id is 0 or the default one failed.</summary>
-    public static Shader Load()
+    public static Raylib_cs.Shader Load()
     {
         var shader = RL.LoadShaderFromMemory(null, Fragment);
         if (!RL.IsShaderValid(shader)) Log.Warn("[Text] distance-field shader did not compile; text falls back to raylib's default shader");

@@ -16,16 +16,26 @@ public sealed class FontLibrary : IDisposable
     // The Latin fallback of each face, picked by its weight once when it loads.
     readonly Dictionary<GlyphAtlas, string> latinFallbackOf = new();
 
-    /// <summary>The face of a font file; null (and one log line) when it is missing or unreadable.</summary>
+    /// <summary>
+    /// The face of a font file, or of a font asset name ("Fonts & Materials/LiberationSans SDF") through the catalog's
+    /// mapping onto the shipped files; null (and one log line) when it is missing or unreadable.
+    /// </summary>
     public GlyphAtlas? Load(string resourcePath)
     {
         if (byPath.TryGetValue(resourcePath, out var known)) return known;
+        var asked = resourcePath;
+        if (!IsFontFile(resourcePath)) resourcePath = FontCatalog.Shared.ResourcePathOfAssetName(resourcePath) ?? resourcePath;
+        if (byPath.TryGetValue(resourcePath, out known))
+        {
+            byPath[asked] = known;
+            return known;
+        }
         var bytes = Resources.LoadBytes(resourcePath);
         var face = bytes == null ? null : FontFace.Parse(bytes, resourcePath);
         if (bytes == null) Log.Warn("[Text] font " + resourcePath + " is not in the assets folder");
         else if (face == null) Log.Warn("[Text] font " + resourcePath + " is not a TrueType/OpenType font");
         var atlas = face == null ? null : new GlyphAtlas(face, resourcePath);
-        byPath[resourcePath] = atlas;
+        byPath[resourcePath] = byPath[asked] = atlas;
         if (atlas != null)
         {
             loaded.Add(atlas);
@@ -58,6 +68,9 @@ public sealed class FontLibrary : IDisposable
         loaded.Clear();
         latinFallbackOf.Clear();
     }
+
+    static bool IsFontFile(string path) =>
+        path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase);
 
     // Files are named Family-weight.ttf; 600 and above take the bold fallback.
     static bool IsBold(string path)

@@ -16,7 +16,7 @@ public sealed class TextDrawer : IDisposable
     const int TabWidthInSpaces = 4;
 
     readonly FontLibrary fonts;
-    Shader shader;
+    Raylib_cs.Shader shader;
     bool shaderLoaded;
 
     public TextDrawer(FontLibrary fonts)

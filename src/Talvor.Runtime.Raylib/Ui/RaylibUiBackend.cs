@@ -6,29 +6,74 @@ namespace Talvor.Runtime.Raylib;
 
 /// <summary>
 /// Draws the interface's canvases in the window. Every command becomes one quad (images, vector shapes measured by
-/// signed distance, distance-field glyphs) collected in a batch that groups quads by shader program and texture
-/// wherever the drawing order allows it, drawn when a clip or a mask begins or ends, when the batch is full and at
-/// the frame's end. Clips keep a stack of their own and re-issue the scissor (raylib's does not nest); shaped masks
-/// draw their shape into an off-screen layer that what they cover is multiplied by.
+/// signed distance, distance-field glyphs, mesh triangles with a repeated corner) collected in a batch that groups
+/// quads by shader program, texture and blend wherever the drawing order allows it, drawn when a clip or a mask
+/// begins or ends, when the batch is full and at the frame's end. Clips keep a stack of their own and re-issue the
+/// scissor (raylib's does not nest); a clip's soft edges fade what it covers in the fragment shaders, whatever the
+/// material; shaped masks draw their shape into an off-screen layer that what they cover is multiplied by.
+/// Materials pick the blend (additive and screen by the blend factors) and the program; soft light and glass first
+/// copy the picture under their image. Cameras' render textures are drawn first, each as a picture of its own with
+/// its own mask layers and copies.
 /// </summary>
 public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
 {
     /// <summary>Glyphs shown at less than one screen pixel per this many atlas pixels take extra samples.</summary>
     const float SmallTextAtlasPixels = 4f;
 
+    /// <summary>The glass blur's spread: this many pixels per unit of "_BlurSize" on a picture <see cref="BlurReferenceHeight"/> high.</summary>
+    const float BlurPixelsPerUnit = 6f;
+    const float BlurReferenceHeight = 1080f;
+
+    const int GlZero = 0;
+    const int GlOne = 1;
+    const int GlOneMinusDstColor = 0x0307;
+    const int GlFuncAdd = 0x8006;
+
     readonly ClipStack clips = new();
     readonly List<MaskScope> masks = new();
-    readonly Action<UiProgram, uint> bind;
+    readonly Action<UiProgram, uint, UiBlend> bind;
+    readonly Dictionary<(int, int), PassBuffers> passBuffers = new();
+    readonly List<(int, int)> unusedBuffers = new();
     UiShaders? shaders;
     UiVertexBatch? batch;
     UiAtlasTextures? atlases;
-    UiMaskLayers? layers;
+    UiRenderTargets? targets;
     uint white;
     uint maskTexture;
+    uint backdropTexture;
     bool inFrame, failed;
-    float screenWidth, screenHeight;
-    int framebufferWidth, framebufferHeight;
+    // the picture drawn now (the screen or a render texture), and the screen's while a render texture is drawn
+    Pass pass, screen;
+    bool inTarget, targetFailed;
+    // the soft edges in force, in framebuffer pixels; off while a mask's shape is drawn into its layer
+    bool softClip, softSuspended;
+    Vector4 softEdges, softScale;
     int drawCalls, quadCount;
+
+    /// <summary>One picture drawn: its size in interface pixels and framebuffer pixels, where it is, and its buffers.</summary>
+    struct Pass
+    {
+        public float Width, Height;
+        public int FramebufferWidth, FramebufferHeight;
+        public uint Framebuffer;
+        /// <summary>A render texture: drawn with its first row at the top.</summary>
+        public bool Upright;
+        public PassBuffers Buffers;
+    }
+
+    /// <summary>The mask layers and picture copies of one picture size.</summary>
+    sealed class PassBuffers(int width, int height) : IDisposable
+    {
+        public readonly UiMaskLayers Layers = new();
+        public readonly UiBackdrop Backdrop = new(width, height);
+        public bool Used;
+
+        public void Dispose()
+        {
+            Layers.Dispose();
+            Backdrop.Dispose();
+        }
+    }
 
     public RaylibUiBackend()
     {
@@ -54,23 +99,63 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
     {
         if (failed) return;
         if (shaders == null && !Initialise()) return;
-        this.screenWidth = Math.Max(1, screenWidth);
-        this.screenHeight = Math.Max(1, screenHeight);
-        framebufferWidth = Math.Max(1, RL.GetRenderWidth());
-        framebufferHeight = Math.Max(1, RL.GetRenderHeight());
-        shaders!.BeginFrame(this.screenWidth, this.screenHeight, framebufferWidth, framebufferHeight);
+        var fbWidth = Math.Max(1, RL.GetRenderWidth());
+        var fbHeight = Math.Max(1, RL.GetRenderHeight());
+        screen = new Pass
+        {
+            Width = Math.Max(1, screenWidth), Height = Math.Max(1, screenHeight),
+            FramebufferWidth = fbWidth, FramebufferHeight = fbHeight, Buffers = BuffersFor(fbWidth, fbHeight),
+        };
         // Whatever raylib has queued draws first.
         Rlgl.DrawRenderBatchActive();
-        clips.Clear();
-        masks.Clear();
-        maskTexture = 0;
+        StartPass(screen);
         drawCalls = quadCount = 0;
+        inTarget = targetFailed = false;
         inFrame = true;
+    }
+
+    public void BeginTarget(RenderTexture target, Talvor.Runtime.Color clear)
+    {
+        if (!inFrame) return;
+        if (inTarget) EndTarget();
+        Flush();
+        EndMasks();
+        Rlgl.DisableScissorTest();
+        inTarget = true;
+        uint framebuffer = 0;
+        targetFailed = target.IsReleased || !targets!.Get(target, pass.Framebuffer, pass.FramebufferWidth, pass.FramebufferHeight, out framebuffer, out _);
+        if (targetFailed) return;
+        UiFramebuffer.Bind(framebuffer, target.Width, target.Height);
+        // the picture holds premultiplied colours, as everything blends into it
+        var (r, g, b, a) = new Talvor.Runtime.Color(clear.R * clear.A, clear.G * clear.A, clear.B * clear.A, clear.A).ToBytes();
+        Rlgl.ClearColor(r, g, b, a);
+        Rlgl.ClearScreenBuffers();
+        StartPass(new Pass
+        {
+            Width = target.Width, Height = target.Height, FramebufferWidth = target.Width, FramebufferHeight = target.Height,
+            Framebuffer = framebuffer, Upright = true, Buffers = BuffersFor(target.Width, target.Height),
+        });
+    }
+
+    public void EndTarget()
+    {
+        if (!inTarget) return;
+        inTarget = false;
+        if (targetFailed)
+        {
+            targetFailed = false;
+            return;
+        }
+        Flush();
+        EndMasks();
+        Rlgl.DisableScissorTest();
+        UiFramebuffer.Bind(screen.Framebuffer, screen.FramebufferWidth, screen.FramebufferHeight);
+        StartPass(screen);
     }
 
     public void Draw(UiDrawList list, int start, int count)
     {
-        if (!inFrame) return;
+        if (!inFrame || targetFailed) return;
         var end = Math.Min(list.Count, start + count);
         for (var i = start; i < end; i++)
         {
@@ -78,7 +163,8 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
             switch (c.Kind)
             {
                 case UiDrawKind.Quad:
-                    EmitQuad(c);
+                case UiDrawKind.Triangle:
+                    EmitImage(c);
                     break;
                 case UiDrawKind.Shape:
                     EmitShape(list, c);
@@ -88,7 +174,7 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
                     break;
                 case UiDrawKind.PushClip:
                     Flush();
-                    clips.Push(c.Rect);
+                    clips.Push(c.Clip);
                     ApplyScissor();
                     break;
                 case UiDrawKind.PopClip:
@@ -112,10 +198,11 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
     public void EndFrame()
     {
         if (!inFrame) return;
+        EndTarget();
         Flush();
-        if (masks.Count > 0 && masks[^1].Drawing) layers!.End();
-        masks.Clear();
+        EndMasks();
         clips.Clear();
+        ReleaseUnusedBuffers();
         Rlgl.DisableScissorTest();
         Rlgl.DisableShader();
         Rlgl.EnableBackfaceCulling();
@@ -131,9 +218,17 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         batch?.Dispose();
         shaders?.Dispose();
         atlases?.Dispose();
-        layers?.Dispose();
+        targets?.Dispose();
+        foreach (var b in passBuffers.Values) b.Dispose();
+        passBuffers.Clear();
+        if (UiRenderTargets.Current == targets) UiRenderTargets.Current = null;
         batch = null;
         shaders = null;
+        atlases = null;
+        targets = null;
+        // its window is closing: it draws nothing more
+        failed = true;
+        inFrame = false;
     }
 
     bool Initialise()
@@ -152,28 +247,202 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         }
         batch = new UiVertexBatch();
         atlases = new UiAtlasTextures(TextAtlas.Shared);
-        layers = new UiMaskLayers();
+        targets = new UiRenderTargets();
+        // a new window: render textures of an earlier one went with its GL context
+        UiRenderTargets.Current = targets;
         white = Rlgl.GetTextureIdDefault();
         return true;
     }
 
+    void StartPass(in Pass p)
+    {
+        pass = p;
+        p.Buffers.Used = true;
+        shaders!.BeginPass(p.Width, p.Height, p.FramebufferWidth, p.FramebufferHeight, p.Upright);
+        clips.Clear();
+        masks.Clear();
+        maskTexture = 0;
+        softClip = softSuspended = false;
+    }
+
+    PassBuffers BuffersFor(int width, int height)
+    {
+        if (!passBuffers.TryGetValue((width, height), out var b)) passBuffers[(width, height)] = b = new PassBuffers(width, height);
+        return b;
+    }
+
+    // Sizes no picture had this frame (a render texture made again at another size, a resized window) are let go.
+    void ReleaseUnusedBuffers()
+    {
+        foreach (var (key, b) in passBuffers)
+        {
+            if (!b.Used) unusedBuffers.Add(key);
+            b.Used = false;
+        }
+        foreach (var key in unusedBuffers)
+            if (passBuffers.Remove(key, out var b)) b.Dispose();
+        unusedBuffers.Clear();
+    }
+
     // ---- quads ----
 
-    void EmitQuad(in UiDrawCommand c)
+    // Images, raw images and mesh triangles: the material's blend, or its program.
+    void EmitImage(in UiDrawCommand c)
     {
-        var texture = white;
-        if (c.Texture.Id < 0)
+        var texture = TextureOf(c.Texture, out var premultiplied);
+        if (texture == 0) return;
+        var shader = c.Material?.Shader;
+        // a mask's shape needs only its alpha: what lies beneath is not read for it
+        var shaping = DrawingMaskShape;
+        if (shader is { Effect: UiShaderEffect.GlassBlur } && !shaping && EmitGlass(c, texture)) return;
+        if (shader is { Blend: UiBlendMode.SoftLight } && !shaping && EmitSoftLight(c, texture)) return;
+        if (shader is { Effect: UiShaderEffect.RoundedCut })
         {
-            var page = atlases!.PageOf(c.Texture);
-            if (page != null) texture = atlases.TextureOf(page);
+            var m = c.Material!;
+            var size = m.GetVector("_Size");
+            var p0 = new Vector4(size.X, size.Y, MathF.Max(0f, m.GetFloat("_Radius")), 0f);
+            var p1 = m.GetVector("_UvRect");
+            var r = Next(UiProgram.Round, texture, BlendOf(c), c);
+            Corners(r, c);
+            for (var k = 0; k < 4; k++)
+            {
+                r[k].Params0 = p0;
+                r[k].Params1 = p1;
+            }
+            return;
         }
-        else if (c.Texture.IsValid) texture = (uint)c.Texture.Id;
-        var v = Next(UiProgram.Quad, texture, c);
+        Corners(Next(premultiplied ? UiProgram.QuadPremultiplied : UiProgram.Quad, texture, BlendOf(c), c), c);
+    }
+
+    // The texture to bind for a command's handle: white for none, 0 for one that shows nothing (a released render
+    // texture); a render texture's colours are premultiplied.
+    uint TextureOf(TextureHandle handle, out bool premultiplied)
+    {
+        premultiplied = false;
+        if (handle.Id < 0) return atlases!.PageOf(handle) is { } page ? atlases.TextureOf(page) : white;
+        if (!handle.IsValid) return white;
+        if (handle.Id < RenderTexture.FirstId) return (uint)handle.Id;
+        if (RenderTexture.Find(handle) is not { } target) return 0;
+        premultiplied = true;
+        if (targets!.TryGetMade(target, out var made)) return made;
+        // shown before it was ever drawn into: made now, cleared unclipped, then back to the picture being drawn
+        Rlgl.DisableScissorTest();
+        var current = DrawingMaskShape ? pass.Buffers.Layers.Framebuffer(masks.Count) : pass.Framebuffer;
+        var ok = targets.Get(target, current, pass.FramebufferWidth, pass.FramebufferHeight, out _, out var texture);
+        ApplyScissor();
+        return ok ? texture : 0;
+    }
+
+    /// <summary>Whether a mask's shape is being drawn into its layer now.</summary>
+    bool DrawingMaskShape => masks.Count > 0 && masks[^1].Drawing;
+
+    static void Corners(Span<UiVertex> v, in UiDrawCommand c)
+    {
         Corner(ref v[0], c.P0, c.T0, c.C0);
         Corner(ref v[1], c.P1, c.T1, c.C1);
         Corner(ref v[2], c.P2, c.T2, c.C2);
         Corner(ref v[3], c.P3, c.T3, c.C3);
     }
+
+    static UiBlend BlendOf(in UiDrawCommand c) => c.Material?.Shader.Blend switch
+    {
+        UiBlendMode.Additive => UiBlend.Additive,
+        UiBlendMode.Screen => UiBlend.Screen,
+        _ => UiBlend.Normal,
+    };
+
+    // Frosted glass: the picture around the image copied, blurred across into the blur layer, then the image drawn
+    // blurring that down, tinted by the overlay. False when no copy can be had (the image then draws plainly).
+    bool EmitGlass(in UiDrawCommand c, uint texture)
+    {
+        var m = c.Material!;
+        var sigma = MathF.Max(0f, m.GetFloat("_BlurSize")) * BlurPixelsPerUnit * pass.FramebufferHeight / BlurReferenceHeight;
+        var reach = (int)MathF.Ceiling(3f * sigma) + 1;
+        if (!PixelBox(c, out var box)) return true;
+        var around = Grow(box, reach);
+        Flush();
+        Rlgl.DisableScissorTest();
+        var backdrop = pass.Buffers.Backdrop;
+        if (!CopyBeneath(backdrop, around))
+        {
+            ApplyScissor();
+            return false;
+        }
+        if (backdrop.BeginBlur())
+        {
+            // the horizontal half over the image's columns and every row the vertical half reads
+            var sx = pass.Width / pass.FramebufferWidth;
+            var sy = pass.Height / pass.FramebufferHeight;
+            var x0 = box.X0 * sx;
+            var x1 = box.X1 * sx;
+            var y0 = around.Y0 * sy;
+            var y1 = around.Y1 * sy;
+            var v = batch!.Add(UiProgram.BlurPass, backdrop.CopyTexture, UiBlend.Overwrite, x0, y0, x1, y1);
+            quadCount++;
+            var spread = new Vector4(sigma, 0f, 0f, 0f);
+            Corner(ref v[0], new Vector2(x0, y1), Vector2.Zero, Talvor.Runtime.Color.White);
+            Corner(ref v[1], new Vector2(x0, y0), Vector2.Zero, Talvor.Runtime.Color.White);
+            Corner(ref v[2], new Vector2(x1, y0), Vector2.Zero, Talvor.Runtime.Color.White);
+            Corner(ref v[3], new Vector2(x1, y1), Vector2.Zero, Talvor.Runtime.Color.White);
+            for (var k = 0; k < 4; k++) v[k].Params0 = spread;
+            Flush();
+            UiFramebuffer.Bind(pass.Framebuffer, pass.FramebufferWidth, pass.FramebufferHeight);
+        }
+        ApplyScissor();
+        backdropTexture = backdrop.BlurTexture;
+        var overlay = Pack(m.GetColor("_Overlay"));
+        var g = Next(UiProgram.Glass, texture, UiBlend.Normal, c);
+        Corners(g, c);
+        for (var k = 0; k < 4; k++)
+        {
+            g[k].Color2 = overlay;
+            g[k].Params0 = new Vector4(sigma, 0f, 0f, 0f);
+        }
+        Flush();
+        backdropTexture = 0;
+        return true;
+    }
+
+    // Soft light reads what lies beneath: the picture under the image is copied first.
+    bool EmitSoftLight(in UiDrawCommand c, uint texture)
+    {
+        if (!PixelBox(c, out var box)) return true;
+        Flush();
+        Rlgl.DisableScissorTest();
+        var backdrop = pass.Buffers.Backdrop;
+        var copied = CopyBeneath(backdrop, box);
+        ApplyScissor();
+        if (!copied) return false;
+        backdropTexture = backdrop.CopyTexture;
+        Corners(Next(UiProgram.SoftLight, texture, UiBlend.Normal, c), c);
+        Flush();
+        backdropTexture = 0;
+        return true;
+    }
+
+    /// <summary>A box of framebuffer pixels, top-left origin, corners exclusive at the end.</summary>
+    readonly record struct PixelRect(int X0, int Y0, int X1, int Y1);
+
+    // The framebuffer pixels a command covers, within the picture; false when none.
+    bool PixelBox(in UiDrawCommand c, out PixelRect box)
+    {
+        var sx = pass.FramebufferWidth / pass.Width;
+        var sy = pass.FramebufferHeight / pass.Height;
+        var min = Vector2.Min(Vector2.Min(c.P0, c.P1), Vector2.Min(c.P2, c.P3));
+        var max = Vector2.Max(Vector2.Max(c.P0, c.P1), Vector2.Max(c.P2, c.P3));
+        box = new PixelRect(
+            Math.Max(0, (int)MathF.Floor(min.X * sx)), Math.Max(0, (int)MathF.Floor(min.Y * sy)),
+            Math.Min(pass.FramebufferWidth, (int)MathF.Ceiling(max.X * sx)), Math.Min(pass.FramebufferHeight, (int)MathF.Ceiling(max.Y * sy)));
+        return box.X1 > box.X0 && box.Y1 > box.Y0;
+    }
+
+    PixelRect Grow(PixelRect r, int by) => new(Math.Max(0, r.X0 - by), Math.Max(0, r.Y0 - by),
+        Math.Min(pass.FramebufferWidth, r.X1 + by), Math.Min(pass.FramebufferHeight, r.Y1 + by));
+
+    // GL counts the screen's rows from the bottom; a render texture is drawn upright, its rows from the top.
+    bool CopyBeneath(UiBackdrop backdrop, PixelRect r) => pass.Upright
+        ? backdrop.Copy(pass.Framebuffer, r.X0, r.Y0, r.X1, r.Y1)
+        : backdrop.Copy(pass.Framebuffer, r.X0, pass.FramebufferHeight - r.Y1, r.X1, pass.FramebufferHeight - r.Y0);
 
     void EmitShape(UiDrawList list, in UiDrawCommand c)
     {
@@ -193,7 +462,7 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         Span<Vector2> p = stackalloc Vector2[4];
         Span<Vector2> t = stackalloc Vector2[4];
         Shrink(c, half, reach, p, t);
-        var v = Next(plain ? UiProgram.ShapeFill : UiProgram.Shape, 0, p);
+        var v = Next(plain ? UiProgram.ShapeFill : UiProgram.Shape, 0, BlendOf(c), p);
         for (var k = 0; k < 4; k++) ShapeCorner(ref v[k], p[k], t[k], fillA, fillB, borderColor, glowColor, p0, p1, p2);
     }
 
@@ -233,7 +502,7 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         var p0 = new Vector4(style.FaceDilate, hasOutline ? style.OutlineWidth : 0f, style.UnderlayDilate, MathF.Max(0f, style.UnderlaySoftness));
         var p1 = new Vector4(uvShift.X, uvShift.Y, MathF.Max(0f, style.Softness), ramp);
         uint outline = Pack(hasOutline ? style.OutlineColor : Talvor.Runtime.Color.Clear), underlay = Pack(style.UnderlayColor);
-        var v = Next(program, texture, c);
+        var v = Next(program, texture, BlendOf(c), c);
         GlyphCorner(ref v[0], c.P0, c.T0, c.C0, outline, underlay, p0, p1);
         GlyphCorner(ref v[1], c.P1, c.T1, c.C1, outline, underlay, p0, p1);
         GlyphCorner(ref v[2], c.P2, c.T2, c.C2, outline, underlay, p0, p1);
@@ -255,19 +524,19 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         return a * (c.T2 - c.T1) + b * (c.T0 - c.T1);
     }
 
-    Span<UiVertex> Next(UiProgram program, uint texture, in UiDrawCommand c)
+    Span<UiVertex> Next(UiProgram program, uint texture, UiBlend blend, in UiDrawCommand c)
     {
         Span<Vector2> p = stackalloc Vector2[4] { c.P0, c.P1, c.P2, c.P3 };
-        return Next(program, texture, p);
+        return Next(program, texture, blend, p);
     }
 
-    Span<UiVertex> Next(UiProgram program, uint texture, scoped ReadOnlySpan<Vector2> p)
+    Span<UiVertex> Next(UiProgram program, uint texture, UiBlend blend, scoped ReadOnlySpan<Vector2> p)
     {
         if (batch!.IsFull) Flush();
         quadCount++;
         var min = Vector2.Min(Vector2.Min(p[0], p[1]), Vector2.Min(p[2], p[3]));
         var max = Vector2.Max(Vector2.Max(p[0], p[1]), Vector2.Max(p[2], p[3]));
-        return batch.Add(program, texture, min.X, min.Y, max.X, max.Y);
+        return batch.Add(program, texture, blend, min.X, min.Y, max.X, max.Y);
     }
 
     static void Corner(ref UiVertex v, Vector2 p, Vector2 uv, Talvor.Runtime.Color color)
@@ -318,36 +587,90 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         if (batch == null || batch.Quads == 0) return;
         // Mirrored and turned graphics wind either way.
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(maskTexture != 0 ? maskTexture : white);
+        Rlgl.ActiveTextureSlot(2);
+        Rlgl.EnableTexture(backdropTexture != 0 ? backdropTexture : white);
         Rlgl.ActiveTextureSlot(0);
         drawCalls += batch.Draw(bind);
     }
 
-    void Bind(UiProgram program, uint texture)
+    void Bind(UiProgram program, uint texture, UiBlend blend)
     {
-        shaders!.Use(program, maskTexture != 0);
+        // premultiplied colour: over is (1, 1 − α), additive (1, 1), screen (1 − beneath, 1)
+        switch (blend)
+        {
+            case UiBlend.Normal:
+                Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+                break;
+            case UiBlend.Additive:
+                SetBlendFactors(GlOne, GlOne);
+                break;
+            case UiBlend.Screen:
+                SetBlendFactors(GlOneMinusDstColor, GlOne);
+                break;
+            case UiBlend.Overwrite:
+                SetBlendFactors(GlOne, GlZero);
+                break;
+        }
+        // the glass blur's first half fills a layer of its own, neither masked nor clipped
+        var blurPass = program == UiProgram.BlurPass;
+        shaders!.Use(program, maskTexture != 0 && !blurPass, softClip && !blurPass ? softEdges : null, softScale);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(texture != 0 ? texture : white);
     }
 
+    static void SetBlendFactors(int source, int destination)
+    {
+        Rlgl.SetBlendFactors(source, destination, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.Custom);
+    }
+
     void ApplyScissor()
     {
+        var sx = pass.FramebufferWidth / pass.Width;
+        var sy = pass.FramebufferHeight / pass.Height;
+        ApplySoftEdges(sx, sy);
         if (clips.Current is not { } r)
         {
             Rlgl.DisableScissorTest();
             return;
         }
-        var sx = framebufferWidth / screenWidth;
-        var sy = framebufferHeight / screenHeight;
         var x0 = (int)MathF.Floor(r.X * sx);
         var y0 = (int)MathF.Floor(r.Y * sy);
         var x1 = (int)MathF.Ceiling(r.XMax * sx);
         var y1 = (int)MathF.Ceiling(r.YMax * sy);
         Rlgl.EnableScissorTest();
-        // GL counts scissor rows from the bottom.
-        Rlgl.Scissor(x0, framebufferHeight - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        // GL counts the screen's scissor rows from the bottom; a render texture is drawn upright.
+        Rlgl.Scissor(x0, pass.Upright ? y0 : pass.FramebufferHeight - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    // The scissor cuts at the outer edges; the shaders fade across the soft ones. In framebuffer pixels (fragment
+    // rows: up on the screen, down in a render texture drawn upright) each edge is a line and a scale: what shows is
+    // clamp(distance inside × scale, 0, 1), a hard edge lying far out.
+    void ApplySoftEdges(float sx, float sy)
+    {
+        softClip = !softSuspended && clips.CurrentClip is { IsSoft: true };
+        if (!softClip) return;
+        var clip = clips.CurrentClip!.Value;
+        var soft = clip.Softness;
+        const float Far = 1e7f;
+        var o = clip.Outer;
+        // the edge at the lowest fragment row and the one at the highest, each with its softness
+        float low, lowSoft, high, highSoft;
+        if (pass.Upright) (low, lowSoft, high, highSoft) = (o.Y * sy, soft.Y, o.YMax * sy, soft.W);
+        else
+        {
+            var h = (float)pass.FramebufferHeight;
+            (low, lowSoft, high, highSoft) = (h - o.YMax * sy, soft.W, h - o.Y * sy, soft.Y);
+        }
+        softEdges = new Vector4(
+            soft.X > 0f ? o.X * sx : -Far,
+            lowSoft > 0f ? low : -Far,
+            soft.Z > 0f ? o.XMax * sx : Far,
+            highSoft > 0f ? high : Far);
+        softScale = new Vector4(Scale(soft.X * sx), Scale(lowSoft * sy), Scale(soft.Z * sx), Scale(highSoft * sy));
+        static float Scale(float pixels) => pixels > 0f ? 1f / pixels : 1f;
     }
 
     // ---- shaped masks ----
@@ -359,8 +682,10 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         Flush();
         var depth = masks.Count + 1;
         Rlgl.DisableScissorTest();
-        var drawing = layers!.Begin(depth, framebufferWidth, framebufferHeight);
-        // The layer was cleared unclipped; its shape is clipped as usual.
+        var layers = pass.Buffers.Layers;
+        var drawing = layers.Begin(depth, pass.FramebufferWidth, pass.FramebufferHeight);
+        // The layer was cleared unclipped; its shape is clipped as usual, but hard: what it masks fades at soft edges once.
+        softSuspended = true;
         ApplyScissor();
         masks.Add(new MaskScope(index, (c.Flags & UiDrawList.MaskShowsGraphic) != 0, drawing ? layers.Texture(depth) : 0u, drawing));
     }
@@ -372,9 +697,11 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         var scope = masks[^1];
         if (scope.Drawing)
         {
-            layers!.End();
+            pass.Buffers.Layers.End(pass.Framebuffer);
             masks[^1] = scope with { Drawing = false };
         }
+        softSuspended = false;
+        ApplyScissor();
         // The mask's own graphic shows (inside any outer mask) before its layer masks what follows.
         if (scope.ShowsGraphic)
         {
@@ -382,6 +709,14 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
             Flush();
         }
         if (scope.Layer != 0) maskTexture = scope.Layer;
+    }
+
+    // A picture ends with every mask popped; one still drawing its shape goes back to the picture first.
+    void EndMasks()
+    {
+        if (DrawingMaskShape) pass.Buffers.Layers.End(pass.Framebuffer);
+        masks.Clear();
+        maskTexture = 0;
     }
 
     void PopMask()

@@ -5,13 +5,6 @@ namespace Talvor.Runtime.Raylib;
 /// <summary>The GPU copies of the <see cref="TextAtlas"/> pages, brought up to date with the rows that changed.</summary>
 internal sealed unsafe class UiAtlasTextures : IDisposable
 {
-    const int TextureMinFilter = 0x2801;
-    const int TextureMagFilter = 0x2800;
-    const int TextureWrapS = 0x2802;
-    const int TextureWrapT = 0x2803;
-    const int Linear = 0x2601;
-    const int ClampToEdge = 0x812F;
-
     readonly TextAtlas atlas;
     readonly List<uint> textures = new();
 
@@ -29,10 +22,7 @@ internal sealed unsafe class UiAtlasTextures : IDisposable
         {
             page.TakeChangedRows(out _, out _);
             fixed (byte* data = page.Pixels) id = Rlgl.LoadTexture(data, page.Size, page.Size, PixelFormat.UncompressedGrayscale, 1);
-            Rlgl.TextureParameters(id, TextureMinFilter, Linear);
-            Rlgl.TextureParameters(id, TextureMagFilter, Linear);
-            Rlgl.TextureParameters(id, TextureWrapS, ClampToEdge);
-            Rlgl.TextureParameters(id, TextureWrapT, ClampToEdge);
+            UiFramebuffer.SmoothAndClamped(id);
             textures[page.Index] = id;
             return id;
         }

@@ -3,10 +3,10 @@ using Raylib_cs;
 namespace Talvor.Runtime.Raylib;
 
 /// <summary>
-/// Off-screen layers for shaped masks, one per nesting depth, the size of the framebuffer: a mask's shape is drawn
+/// Off-screen layers for shaped masks, one per nesting depth, the size of the picture drawn: a mask's shape is drawn
 /// into its layer (inside the outer mask, so nested masks intersect) and what it covers is multiplied by the layer.
 /// </summary>
-internal sealed unsafe class UiMaskLayers : IDisposable
+internal sealed class UiMaskLayers : IDisposable
 {
     public const int MaxDepth = 8;
 
@@ -16,6 +16,9 @@ internal sealed unsafe class UiMaskLayers : IDisposable
 
     /// <summary>The layer's texture for a depth (1 = outermost), made or remade for the framebuffer size; 0 when past the limit or unavailable.</summary>
     public uint Texture(int depth) => depth >= 1 && depth <= MaxDepth ? textures[depth - 1] : 0u;
+
+    /// <summary>The framebuffer of a depth's layer; 0 when there is none.</summary>
+    public uint Framebuffer(int depth) => depth >= 1 && depth <= MaxDepth ? framebuffers[depth - 1] : 0u;
 
     /// <summary>Starts drawing into the layer of a depth, cleared; false when no layer can be had.</summary>
     public bool Begin(int depth, int framebufferWidth, int framebufferHeight)
@@ -33,26 +36,16 @@ internal sealed unsafe class UiMaskLayers : IDisposable
         return true;
     }
 
-    /// <summary>Back to drawing on the screen.</summary>
-    public void End()
-    {
-        Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, width, height);
-    }
+    /// <summary>Back to drawing into <paramref name="framebuffer"/> (0: the screen), of the layers' size.</summary>
+    public void End(uint framebuffer) => UiFramebuffer.Bind(framebuffer, width, height);
 
     public void Dispose() => Release();
 
     bool Create(int i)
     {
-        var fbo = Rlgl.LoadFramebuffer();
-        if (fbo == 0) return false;
-        var tex = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        Rlgl.FramebufferAttach(fbo, tex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(fbo))
+        if (!UiFramebuffer.Create(width, height, false, out var fbo, out var tex))
         {
             Log.Warn("[UiBackend] mask layer could not be made; masked content draws unmasked");
-            Rlgl.UnloadFramebuffer(fbo);
-            Rlgl.UnloadTexture(tex);
             return false;
         }
         framebuffers[i] = fbo;
@@ -62,12 +55,6 @@ internal sealed unsafe class UiMaskLayers : IDisposable
 
     void Release()
     {
-        for (var i = 0; i < MaxDepth; i++)
-        {
-            if (framebuffers[i] != 0) Rlgl.UnloadFramebuffer(framebuffers[i]);
-            if (textures[i] != 0) Rlgl.UnloadTexture(textures[i]);
-            framebuffers[i] = 0;
-            textures[i] = 0;
-        }
+        for (var i = 0; i < MaxDepth; i++) UiFramebuffer.Unload(ref framebuffers[i], ref textures[i]);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Talvor.Runtime.Raylib;
@@ -5,7 +6,10 @@ namespace Talvor.Runtime.Raylib;
 /// <summary>
 /// The GLSL 330 programs the interface draws with: one vertex shader and a fragment shader per
 /// <see cref="UiProgram"/>, each also built with a shaped mask (the mask layer on unit 1, read at the fragment's
-/// screen position). Every program samples its texture on unit 0 and writes straight alpha.
+/// screen position) and, when first asked for, with soft clip edges (a fade inside each edge of the clip, measured
+/// at the fragment's position). Every program samples its texture on unit 0 and writes premultiplied alpha; soft
+/// light and glass read a copy of the picture beneath on unit 2, at the fragment's position. Positions map to the
+/// picture drawn (the screen, or a render texture drawn upright so that it reads like any picture).
 /// Shapes are measured by signed distance in their own units: a box with rounded corners and two chamfer pairs,
 /// a two-colour gradient, a border inside the edge, a glow outside it, a sheen on the upper half.
 /// Glyphs read distances from the atlas: 0.5 on the outline, ±1 spread across 0..1.
@@ -23,7 +27,7 @@ internal sealed unsafe class UiShaders : IDisposable
         layout(location = 6) in vec4 vertexParams0;
         layout(location = 7) in vec4 vertexParams1;
         layout(location = 8) in vec4 vertexParams2;
-        uniform vec2 screenSize;
+        uniform vec4 toClip;
         out vec2 uv;
         out vec4 color;
         #if defined(SHAPE) || defined(EFFECTS)
@@ -56,7 +60,7 @@ internal sealed unsafe class UiShaders : IDisposable
         #ifdef GLYPH
             face = vec2(vertexParams0.x, vertexParams1.w + vertexParams1.z);
         #endif
-            gl_Position = vec4(vertexPosition.x / screenSize.x * 2.0 - 1.0, 1.0 - vertexPosition.y / screenSize.y * 2.0, 0.0, 1.0);
+            gl_Position = vec4(vertexPosition.x * toClip.x + toClip.y, vertexPosition.y * toClip.z + toClip.w, 0.0, 1.0);
         }
         """;
 
@@ -78,7 +82,12 @@ internal sealed unsafe class UiShaders : IDisposable
         #endif
         uniform sampler2D tex;
         uniform sampler2D maskLayer;
+        uniform sampler2D backdrop;
         uniform vec2 framebufferSize;
+        #ifdef SOFTCLIP
+        uniform vec4 clipEdges;
+        uniform vec4 clipScale;
+        #endif
         out vec4 finalColor;
 
         vec4 premul(vec4 c) { return vec4(c.rgb * c.a, c.a); }
@@ -89,12 +98,21 @@ internal sealed unsafe class UiShaders : IDisposable
         #ifdef MASKED
             result *= texture(maskLayer, gl_FragCoord.xy / framebufferSize).a;
         #endif
+        #ifdef SOFTCLIP
+            // left, bottom, right, top: the distance inside each edge over its softness
+            vec4 f = clamp(vec4(gl_FragCoord.xy - clipEdges.xy, clipEdges.zw - gl_FragCoord.xy) * clipScale, 0.0, 1.0);
+            result *= min(f.x, f.z) * min(f.y, f.w);
+        #endif
             finalColor = result;
         }
         """;
 
     const string QuadMain = """
         void main() { emit(premul(texture(tex, uv) * color)); }
+        """;
+
+    const string QuadPremultipliedMain = """
+        void main() { vec4 t = texture(tex, uv); emit(vec4(t.rgb * color.rgb, t.a) * color.a); }
         """;
 
     // params0: half size, radius, border width; params1: glow size, chamfer a, chamfer b, sheen;
@@ -176,76 +194,164 @@ internal sealed unsafe class UiShaders : IDisposable
         }
         """;
 
+    // params0: size in units (x, y), corner radius; params1: the texture's part shown (x, y, width, height).
+    const string RoundMain = """
+        void main()
+        {
+            vec2 size = max(params0.xy, vec2(0.001));
+            vec2 hs = size * 0.5;
+            vec2 p = (uv - params1.xy) / max(params1.zw, vec2(0.000001)) * size - hs;
+            float r = clamp(params0.z, 0.0, min(hs.x, hs.y));
+            vec2 q = abs(p) - hs + r;
+            float d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
+            float inside = clamp(0.5 - d / max(fwidth(d), 0.0001), 0.0, 1.0);
+            emit(premul(texture(tex, uv) * color) * inside);
+        }
+        """;
+
+    // The web's soft light of the source s over the copy of what lies beneath b.
+    const string SoftLightMain = """
+        vec3 softLight(vec3 b, vec3 s)
+        {
+            vec3 d = mix(sqrt(b), ((16.0 * b - 12.0) * b + 4.0) * b, step(b, vec3(0.25)));
+            return mix(b - (1.0 - 2.0 * s) * b * (1.0 - b), b + (2.0 * s - 1.0) * (d - b), step(vec3(0.5), s));
+        }
+        void main()
+        {
+            vec4 s = texture(tex, uv) * color;
+            vec3 b = texture(backdrop, gl_FragCoord.xy / framebufferSize).rgb;
+            emit(premul(vec4(softLight(b, s.rgb), s.a)));
+        }
+        """;
+
+    // A gaussian of spread params0.x (framebuffer pixels) along one axis, 3 spreads each way. Each fetch between two
+    // pixels reads both at once in the ratio of their weights (the texture is read smoothly); past 64 pixels each way
+    // the pairs spread apart.
+    const string BlurCommon = """
+        const float MaxReach = 64.0;
+        vec3 blurAlong(sampler2D source, vec2 axis)
+        {
+            float sigma = max(params0.x, 0.001);
+            float reach = ceil(3.0 * sigma);
+            float stride = max(reach / MaxReach, 1.0);
+            int pairs = int(ceil(min(reach, MaxReach) * 0.5));
+            float k = -0.5 * stride * stride / (sigma * sigma);
+            vec3 sum = texture(source, gl_FragCoord.xy / framebufferSize).rgb;
+            float total = 1.0;
+            for (int i = 0; i < pairs; i++)
+            {
+                float a = float(2 * i + 1);
+                float b = a + 1.0;
+                float wa = exp(k * a * a);
+                float wb = exp(k * b * b);
+                float w = wa + wb;
+                vec2 o = axis * ((a * wa + b * wb) / w * stride);
+                sum += (texture(source, (gl_FragCoord.xy + o) / framebufferSize).rgb + texture(source, (gl_FragCoord.xy - o) / framebufferSize).rgb) * w;
+                total += 2.0 * w;
+            }
+            return sum / total;
+        }
+        """;
+
+    const string BlurPassMain = BlurCommon + """
+        void main() { finalColor = vec4(blurAlong(tex, vec2(1.0, 0.0)), 1.0); }
+        """;
+
+    // color2: the overlay mixed over the blur by its alpha; the image gives the panel's shape and tint.
+    const string GlassMain = BlurCommon + """
+        void main()
+        {
+            vec4 s = texture(tex, uv) * color;
+            vec3 glass = mix(blurAlong(backdrop, vec2(0.0, 1.0)), color2.rgb, color2.a) * s.rgb;
+            emit(premul(vec4(glass, s.a)));
+        }
+        """;
+
     const int UniformInt = 4;
     const int UniformVec2 = 1;
-    const int Programs = 6;
+    const int UniformVec4 = 3;
+    const int Programs = 11;
+    /// <summary>Variants per program: plain, masked, soft-clipped, both.</summary>
+    const int Variants = 4;
+    const int Masked = 1, SoftClipped = 2;
 
-    readonly uint[] ids = new uint[Programs * 2];
-    readonly int[] screenSize = new int[Programs * 2];
-    readonly int[] framebufferSize = new int[Programs * 2];
-    readonly int[] stamp = new int[Programs * 2];
+    readonly uint[] ids = new uint[Programs * Variants];
+    readonly bool[] tried = new bool[Programs * Variants];
+    readonly int[] toClip = new int[Programs * Variants];
+    readonly int[] framebufferSize = new int[Programs * Variants];
+    readonly int[] clipEdges = new int[Programs * Variants];
+    readonly int[] clipScale = new int[Programs * Variants];
+    readonly int[] stamp = new int[Programs * Variants];
+    readonly int[] clipStamp = new int[Programs * Variants];
     int frame = 1;
+    int clipVersion = 1;
+    Vector4 edges, scale;
     float width, height, fbWidth, fbHeight;
+    bool upright;
 
     public UiShaders()
     {
+        // the soft-clipped variants are built when first used
         for (var p = 0; p < Programs; p++)
             for (var m = 0; m < 2; m++)
-            {
-                var i = p * 2 + m;
-                var main = (UiProgram)p switch
-                {
-                    UiProgram.Quad => QuadMain,
-                    UiProgram.ShapeFill => ShapeFillMain,
-                    UiProgram.Shape => ShapeMain,
-                    UiProgram.Glyph => GlyphMain,
-                    UiProgram.GlyphSmall => GlyphSmallMain,
-                    _ => GlyphEffectsMain,
-                };
-                var defines = "#version 330\n" + (m == 1 ? "#define MASKED\n" : "") + (UiProgram)p switch
-                {
-                    UiProgram.Shape or UiProgram.ShapeFill => "#define SHAPE\n",
-                    UiProgram.GlyphEffects => "#define EFFECTS\n",
-                    UiProgram.Glyph or UiProgram.GlyphSmall => "#define GLYPH\n",
-                    _ => "",
-                };
-                ids[i] = Compile(defines + VertexSource, defines + Common + "\n" + main);
-                if (ids[i] == 0)
+                if (!Build(p * Variants + m))
                 {
                     IsValid = false;
                     Log.Warn("[UiBackend] the interface's " + (UiProgram)p + " shader did not compile; the interface is not drawn");
                     return;
                 }
-                screenSize[i] = Location(ids[i], "screenSize");
-                framebufferSize[i] = Location(ids[i], "framebufferSize");
-                Rlgl.EnableShader(ids[i]);
-                SetInt(Location(ids[i], "tex"), 0);
-                SetInt(Location(ids[i], "maskLayer"), 1);
-                Rlgl.DisableShader();
-            }
         IsValid = true;
     }
 
     public bool IsValid { get; }
 
-    /// <summary>The screen (interface pixels) and framebuffer sizes of the frame starting.</summary>
-    public void BeginFrame(float screenWidth, float screenHeight, float framebufferWidth, float framebufferHeight)
+    /// <summary>
+    /// The picture drawn from now on: its size in interface pixels and in framebuffer pixels, and whether it is a
+    /// render texture (drawn upright: its first row is the picture's top, as in a loaded image).
+    /// </summary>
+    public void BeginPass(float screenWidth, float screenHeight, float framebufferWidth, float framebufferHeight, bool renderTexture)
     {
         width = screenWidth;
         height = screenHeight;
         fbWidth = framebufferWidth;
         fbHeight = framebufferHeight;
+        upright = renderTexture;
         frame++;
     }
 
-    /// <summary>Enables a program, its per-frame uniforms set on its first use in the frame.</summary>
-    public void Use(UiProgram program, bool masked)
+    /// <summary>
+    /// Enables a program, its per-frame uniforms set on its first use in the frame. With <paramref name="softEdges"/>
+    /// (left, bottom, right, top in framebuffer pixels) what it draws fades inside those edges over 1 / <paramref name="softScale"/> pixels.
+    /// </summary>
+    public void Use(UiProgram program, bool masked, Vector4? softEdges, Vector4 softScale)
     {
-        var i = (int)program * 2 + (masked ? 1 : 0);
+        var i = (int)program * Variants + (masked ? Masked : 0);
+        if (softEdges is { } e)
+        {
+            if (e != edges || softScale != scale)
+            {
+                edges = e;
+                scale = softScale;
+                clipVersion++;
+            }
+            // without its soft variant a program draws hard-clipped
+            if (tried[i + SoftClipped] ? ids[i + SoftClipped] != 0 : Build(i + SoftClipped)) i += SoftClipped;
+        }
         Rlgl.EnableShader(ids[i]);
+        if ((i & SoftClipped) != 0 && clipStamp[i] != clipVersion)
+        {
+            clipStamp[i] = clipVersion;
+            SetVec4(clipEdges[i], edges);
+            SetVec4(clipScale[i], scale);
+        }
         if (stamp[i] == frame) return;
         stamp[i] = frame;
-        SetVec2(screenSize[i], width, height);
+        // interface pixels (y down) to clip space: the screen's top is up, a render texture's top its first row
+        if (toClip[i] >= 0)
+        {
+            var v = stackalloc float[4] { 2f / width, -1f, upright ? 2f / height : -2f / height, upright ? -1f : 1f };
+            Rlgl.SetUniform(toClip[i], v, UniformVec4, 1);
+        }
         SetVec2(framebufferSize[i], fbWidth, fbHeight);
     }
 
@@ -253,6 +359,49 @@ internal sealed unsafe class UiShaders : IDisposable
     {
         foreach (var id in ids)
             if (id != 0) Rlgl.UnloadShaderProgram(id);
+    }
+
+    bool Build(int i)
+    {
+        tried[i] = true;
+        var program = (UiProgram)(i / Variants);
+        var main = program switch
+        {
+            UiProgram.Quad => QuadMain,
+            UiProgram.QuadPremultiplied => QuadPremultipliedMain,
+            UiProgram.ShapeFill => ShapeFillMain,
+            UiProgram.Shape => ShapeMain,
+            UiProgram.Glyph => GlyphMain,
+            UiProgram.GlyphSmall => GlyphSmallMain,
+            UiProgram.GlyphEffects => GlyphEffectsMain,
+            UiProgram.Round => RoundMain,
+            UiProgram.SoftLight => SoftLightMain,
+            UiProgram.Glass => GlassMain,
+            _ => BlurPassMain,
+        };
+        var defines = "#version 330\n" + ((i & Masked) != 0 ? "#define MASKED\n" : "") + ((i & SoftClipped) != 0 ? "#define SOFTCLIP\n" : "") + program switch
+        {
+            UiProgram.Shape or UiProgram.ShapeFill => "#define SHAPE\n",
+            UiProgram.GlyphEffects or UiProgram.Round or UiProgram.Glass or UiProgram.BlurPass => "#define EFFECTS\n",
+            UiProgram.Glyph or UiProgram.GlyphSmall => "#define GLYPH\n",
+            _ => "",
+        };
+        ids[i] = Compile(defines + VertexSource, defines + Common + "\n" + main);
+        if (ids[i] == 0)
+        {
+            if ((i & SoftClipped) != 0) Log.Warn("[UiBackend] the interface's soft-clipped " + program + " shader did not compile; its soft edges draw hard");
+            return false;
+        }
+        toClip[i] = Location(ids[i], "toClip");
+        framebufferSize[i] = Location(ids[i], "framebufferSize");
+        clipEdges[i] = Location(ids[i], "clipEdges");
+        clipScale[i] = Location(ids[i], "clipScale");
+        Rlgl.EnableShader(ids[i]);
+        SetInt(Location(ids[i], "tex"), 0);
+        SetInt(Location(ids[i], "maskLayer"), 1);
+        SetInt(Location(ids[i], "backdrop"), 2);
+        Rlgl.DisableShader();
+        return true;
     }
 
     static uint Compile(string vertex, string fragment)
@@ -272,6 +421,11 @@ internal sealed unsafe class UiShaders : IDisposable
     static void SetInt(int location, int value)
     {
         if (location >= 0) Rlgl.SetUniform(location, &value, UniformInt, 1);
+    }
+
+    static void SetVec4(int location, Vector4 v)
+    {
+        if (location >= 0) Rlgl.SetUniform(location, &v, UniformVec4, 1);
     }
 
     static void SetVec2(int location, float x, float y)

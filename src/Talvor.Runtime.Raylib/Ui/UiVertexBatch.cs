@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Talvor.Runtime.Raylib;
 
 /// <summary>
-/// Interface quads collected on the CPU, grouped into runs by program and texture, and drawn with one upload and
+/// Interface quads collected on the CPU, grouped into runs by program, texture and blend, and drawn with one upload and
 /// one draw call per run. A quad joins the latest run of its kind when nothing drawn after that run overlaps it
 /// (so the picture is the same as drawing in order); otherwise it opens a new run. A flush rotates through a small
 /// ring of vertex buffers so a buffer the GPU may still read is not overwritten at once.
@@ -24,6 +24,7 @@ internal sealed unsafe class UiVertexBatch : IDisposable
     {
         public UiProgram Program;
         public uint Texture;
+        public UiBlend Blend;
         public float X0, Y0, X1, Y1;
         public int Quads;
         public int First;
@@ -76,14 +77,14 @@ internal sealed unsafe class UiVertexBatch : IDisposable
     public bool IsFull => quads >= MaxQuads;
 
     /// <summary>Room for the next quad of a kind covering the screen box (x0, y0)–(x1, y1); the caller fills its four corners.</summary>
-    public Span<UiVertex> Add(UiProgram program, uint texture, float x0, float y0, float x1, float y1)
+    public Span<UiVertex> Add(UiProgram program, uint texture, UiBlend blend, float x0, float y0, float x1, float y1)
     {
         var target = -1;
         var stop = Math.Max(0, runs.Count - LookBack);
         for (var r = runs.Count - 1; r >= stop; r--)
         {
             var run = runs[r];
-            if (run.Program == program && run.Texture == texture)
+            if (run.Program == program && run.Texture == texture && run.Blend == blend)
             {
                 target = r;
                 break;
@@ -92,7 +93,7 @@ internal sealed unsafe class UiVertexBatch : IDisposable
         }
         if (target < 0)
         {
-            runs.Add(new Run { Program = program, Texture = texture, X0 = x0, Y0 = y0, X1 = x1, Y1 = y1 });
+            runs.Add(new Run { Program = program, Texture = texture, Blend = blend, X0 = x0, Y0 = y0, X1 = x1, Y1 = y1 });
             target = runs.Count - 1;
         }
         else
@@ -113,8 +114,8 @@ internal sealed unsafe class UiVertexBatch : IDisposable
         return span;
     }
 
-    /// <summary>Uploads what was collected and draws it run by run, <paramref name="bind"/> setting each run's program and texture; empties the batch. Answers the draw calls made.</summary>
-    public int Draw(Action<UiProgram, uint> bind)
+    /// <summary>Uploads what was collected and draws it run by run, <paramref name="bind"/> setting each run's program, texture and blend; empties the batch. Answers the draw calls made.</summary>
+    public int Draw(Action<UiProgram, uint, UiBlend> bind)
     {
         if (quads == 0) return 0;
         // Runs laid out one after another in the upload, each keeping its quads' order.
@@ -141,7 +142,9 @@ internal sealed unsafe class UiVertexBatch : IDisposable
         Rlgl.EnableVertexArray(vaos[ring]);
         foreach (var run in runs)
         {
-            bind(run.Program, run.Texture);
+            bind(run.Program, run.Texture, run.Blend);
+            // a blend change may have made raylib draw its own (empty) batch, with its own vertex array
+            Rlgl.EnableVertexArray(vaos[ring]);
             // Raylib draws elements as 16-bit indices; the offset counts indices.
             Rlgl.DrawVertexArrayElements(run.First * 6, run.Quads * 6, null);
         }

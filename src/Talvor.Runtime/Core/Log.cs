@@ -2,7 +2,8 @@ namespace Talvor.Runtime;
 
 /// <summary>
 /// The game's log: lines go to the console and to "talvor.log" in the data folder.
-/// Sources prefix their own lines ("[Boot] ...", "[TalvorHttp] ...").
+/// Sources prefix their own lines ("[Boot] ...", "[TalvorHttp] ..."). Writing a line never throws: text
+/// that cannot be encoded is replaced, and a file that cannot be written is dropped with one line on stderr.
 /// </summary>
 public static class Log
 {
@@ -27,14 +28,13 @@ public static class Log
     {
         lock (gate)
         {
-            file?.Dispose();
-            file = null;
-            FilePath = null;
+            DropFile();
             try
             {
                 Directory.CreateDirectory(folder);
                 var path = Path.Combine(folder, "talvor.log");
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                file = new StreamWriter(stream, new System.Text.UTF8Encoding(false, false)) { AutoFlush = true };
                 FilePath = path;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -47,12 +47,7 @@ public static class Log
 
     public static void CloseFile()
     {
-        lock (gate)
-        {
-            file?.Dispose();
-            file = null;
-            FilePath = null;
-        }
+        lock (gate) DropFile();
     }
 
     public static void Info(string line) => Write(LogLevel.Info, line);
@@ -61,20 +56,46 @@ public static class Log
 
     public static void Write(LogLevel level, string line)
     {
+        line = WholeCharacters.Repair(line ?? "");
         Action<LogLevel, string>[] snapshot;
+        string? dropped = null;
         lock (gate)
         {
             var stamped = DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture) + " " + LevelTag(level) + line;
-            if (ToConsole)
+            if (ToConsole) ToStream(level == LogLevel.Info ? Console.Out : Console.Error, stamped);
+            if (file != null)
             {
-                if (level == LogLevel.Info) Console.Out.WriteLine(stamped);
-                else Console.Error.WriteLine(stamped);
+                try { file.WriteLine(stamped); }
+                catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException or UnauthorizedAccessException)
+                {
+                    dropped = "[Log] cannot write " + FilePath + " (" + e.Message + "); the log goes on to the console only";
+                    DropFile();
+                }
             }
-            try { file?.WriteLine(stamped); }
-            catch (IOException) { }
             snapshot = listeners.ToArray();
         }
-        foreach (var listener in snapshot) listener(level, line);
+        if (dropped != null) ToStream(Console.Error, dropped);
+        foreach (var listener in snapshot)
+        {
+            try { listener(level, line); }
+            catch (Exception e) { ToStream(Console.Error, "[Log] a log listener failed: " + e.GetType().Name + ": " + e.Message); }
+        }
+    }
+
+    /// <summary>Closes the file, whatever state a failed write left it in.</summary>
+    static void DropFile()
+    {
+        try { file?.Dispose(); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException or UnauthorizedAccessException) { }
+        file = null;
+        FilePath = null;
+    }
+
+    /// <summary>One line to a console stream; a closed or broken console is skipped.</summary>
+    static void ToStream(TextWriter writer, string line)
+    {
+        try { writer.WriteLine(line); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException) { }
     }
 
     static string LevelTag(LogLevel level) => level switch

@@ -2,18 +2,30 @@ namespace Talvor.Runtime;
 
 /// <summary>
 /// Files shipped in the game's "assets" folder, read by path relative to it ("TalvorApiConfig",
-/// "fonts/Outfit-700.ttf", "TalvorAudio/Sfx/ui_click"). A missing resource answers null, never throws.
+/// "fonts/Outfit-700.ttf", "TalvorAudio/Sfx/ui_click", "HubWeb/cards/card-back"). A missing resource answers null,
+/// never throws; nothing outside the folder is reached ("..", rooted paths and links leading out answer null).
 /// </summary>
 public static class Resources
 {
     static string? root;
+    static (string Root, string? Real) realRoot;
 
     /// <summary>The assets folder: next to the executable, else found upward from the working folder.</summary>
     public static string Root
     {
         get => root ??= FindRoot();
-        set => root = value;
+        set
+        {
+            root = value;
+            ForgetPictures();
+        }
     }
+
+    /// <summary>What a bare name of a picture resource may end with, tried in this order.</summary>
+    public static readonly IReadOnlyList<string> PictureExtensions = new[] { ".png", ".jpg", ".jpeg", ".webp" };
+
+    /// <summary>Pixels per interface unit of a sprite made from a whole picture.</summary>
+    public const float SpritePixelsPerUnit = 100f;
 
     /// <summary>What a bare name of a text or settings resource may end with, tried in this order.</summary>
     public static readonly IReadOnlyList<string> TextExtensions = new[] { ".json", ".txt", ".asset" };
@@ -29,11 +41,120 @@ public static class Resources
     {
         if (string.IsNullOrEmpty(path) || path.Contains("..", StringComparison.Ordinal)) return null;
         var rel = path.Replace('\\', '/').TrimStart('/');
+        // a drive ("C:/…") or a stream name would lead out of the folder
+        if (rel.Length == 0 || rel.Contains(':') || System.IO.Path.IsPathRooted(rel)) return null;
         var full = System.IO.Path.Combine(Root, rel);
-        if (File.Exists(full)) return full;
+        if (File.Exists(full)) return Inside(full);
         foreach (var ext in extensions)
-            if (File.Exists(full + ext)) return full + ext;
+            if (File.Exists(full + ext)) return Inside(full + ext);
         return null;
+    }
+
+    /// <summary>
+    /// A picture by path as a texture ("SceneArt/ulvenmark" finds ulvenmark.png, .jpg, .jpeg or .webp; a path with its
+    /// extension is taken as it is). Read and decoded once and kept; null, with one log line per path, when there is no
+    /// such picture or it cannot be decoded. Main thread only.
+    /// </summary>
+    public static TextureHandle? LoadTexture(string path) => Picture(path)?.Texture;
+
+    /// <summary>
+    /// A picture by path as a sprite covering the whole texture (<see cref="SpritePixelsPerUnit"/> pixels per unit,
+    /// named after its file); the same sprite each time. Null as for <see cref="LoadTexture"/>.
+    /// </summary>
+    public static Sprite? LoadSprite(string path)
+    {
+        var picture = Picture(path);
+        if (picture == null) return null;
+        return picture.Sprite ??= new Sprite(picture.Texture, pixelsPerUnit: SpritePixelsPerUnit, name: picture.Name);
+    }
+
+    /// <summary>
+    /// A font by its asset name ("Fonts & Materials/LiberationSans SDF", "Fonts/Arial SDF"), drawn with the shipped
+    /// family it stands for (<see cref="FontCatalog.ByAssetName"/>); an unknown name gets the default font and one log line.
+    /// </summary>
+    public static FontAsset? LoadFont(string name) => FontCatalog.Shared.ByAssetName(name);
+
+    // Pictures by the path they were asked for, misses included, and by their file: each file is read and each
+    // missing path logged once.
+    static readonly Dictionary<string, LoadedPicture?> pictures = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, LoadedPicture?> picturesByFile = new(StringComparer.Ordinal);
+
+    sealed class LoadedPicture(TextureHandle texture, string name)
+    {
+        public readonly TextureHandle Texture = texture;
+        public readonly string Name = name;
+        public Sprite? Sprite;
+    }
+
+    static LoadedPicture? Picture(string path)
+    {
+        path ??= "";
+        if (pictures.TryGetValue(path, out var known)) return known;
+        var full = Find(path, PictureExtensions);
+        if (full == null)
+        {
+            Log.Warn("[Resources] no picture at \"" + path + "\"");
+            return pictures[path] = null;
+        }
+        if (picturesByFile.TryGetValue(full, out known)) return pictures[path] = known;
+        byte[]? bytes;
+        try { bytes = File.ReadAllBytes(full); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { bytes = null; }
+        var pixels = bytes == null ? null : MemoryTextures.Decode(bytes);
+        LoadedPicture? picture = null;
+        if (pixels == null) Log.Warn("[Resources] picture unreadable: \"" + path + "\"");
+        else
+        {
+            var name = System.IO.Path.GetFileNameWithoutExtension(full);
+            picture = new LoadedPicture(MemoryTextures.Create(name, pixels.Width, pixels.Height, pixels.Rgba), name);
+        }
+        return pictures[path] = picturesByFile[full] = picture;
+    }
+
+    /// <summary>Forgets the pictures loaded (a new host or another assets folder); textures held only in memory are freed.</summary>
+    internal static void ForgetPictures()
+    {
+        foreach (var picture in picturesByFile.Values)
+            if (picture != null && MemoryTextures.TryGetPixels(picture.Texture, out _)) MemoryTextures.Release(picture.Texture);
+        pictures.Clear();
+        picturesByFile.Clear();
+    }
+
+    // The file when it really lies in the assets folder once links are followed; null when a link leads out.
+    static string? Inside(string full)
+    {
+        var rootPath = Root;
+        if (realRoot.Root != rootPath) realRoot = (rootPath, RealPath(rootPath, 0));
+        var realFile = RealPath(full, 0);
+        if (realRoot.Real == null || realFile == null) return null;
+        var prefix = realRoot.Real.EndsWith(System.IO.Path.DirectorySeparatorChar) ? realRoot.Real : realRoot.Real + System.IO.Path.DirectorySeparatorChar;
+        var comparison = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+        return realFile.StartsWith(prefix, comparison) ? full : null;
+    }
+
+    // The path with every link along it followed (null for a loop or an unreadable link).
+    static string? RealPath(string path, int depth)
+    {
+        if (depth > 32) return null;
+        var full = System.IO.Path.GetFullPath(path);
+        var top = System.IO.Path.GetPathRoot(full) ?? "";
+        var current = top;
+        foreach (var part in full[top.Length..].Split(new[] { System.IO.Path.DirectorySeparatorChar, System.IO.Path.AltDirectorySeparatorChar }, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var next = System.IO.Path.Combine(current, part);
+            string? target;
+            try { target = new FileInfo(next).LinkTarget; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+            if (target == null)
+            {
+                current = next;
+                continue;
+            }
+            var real = RealPath(System.IO.Path.IsPathRooted(target) ? target : System.IO.Path.Combine(current, target), depth + 1);
+            if (real == null) return null;
+            current = real;
+        }
+        return current;
     }
 
     /// <summary>

@@ -4,8 +4,9 @@ namespace Talvor.Runtime;
 /// Textures made in memory rather than loaded from the assets (downloaded pictures, generated sprites), from RGBA
 /// pixels, rows top to bottom. With a window, its <see cref="Uploader"/> turns the pixels into a texture of the draw
 /// backend at once and the handle is that texture's; without one (the headless host) the pixels are kept under a
-/// handle from <see cref="FirstId"/> up. Encoded pictures (PNG, JPEG) become pixels through <see cref="Decoder"/>,
-/// which the window host installs; without one nothing decodes. Create and release on the main thread.
+/// handle from <see cref="FirstId"/> up. Encoded pictures (PNG, JPEG, WebP, …) become pixels through
+/// <see cref="Decoder"/>, <see cref="PictureDecoder"/> unless replaced; without one nothing decodes. Create and
+/// release on the main thread.
 /// </summary>
 public static class MemoryTextures
 {
@@ -20,7 +21,7 @@ public static class MemoryTextures
     static int nextId = FirstId;
 
     /// <summary>Turns encoded picture bytes into pixels, or null when they are not a picture it reads; may run on any thread.</summary>
-    public static Func<byte[], Pixels?>? Decoder { get; set; }
+    public static Func<byte[], Pixels?>? Decoder { get; set; } = PictureDecoder.Decode;
 
     /// <summary>Makes a backend texture of the pixels and answers its id (0: it could not); installed by the window host.</summary>
     public static Func<Pixels, int>? Uploader { get; set; }

@@ -5,16 +5,18 @@ namespace Talvor.Runtime;
 /// <summary>
 /// The keyboard and mouse as seen in this frame. The frame loop feeds it once per frame from the host's
 /// <see cref="InputSnapshot"/> (<see cref="BeginFrame"/>); "down" and "up" are true only in the frame they happen.
+/// A frame may hold several edges of one key or button (a click shorter than a frame, keys typed faster than the
+/// frame rate); the counts say how many.
 /// </summary>
 public static class Input
 {
     static readonly bool[] held = new bool[(int)KeyCode.Count];
-    static readonly bool[] down = new bool[(int)KeyCode.Count];
-    static readonly bool[] up = new bool[(int)KeyCode.Count];
-    static readonly bool[] repeat = new bool[(int)KeyCode.Count];
+    static readonly int[] down = new int[(int)KeyCode.Count];
+    static readonly int[] up = new int[(int)KeyCode.Count];
+    static readonly int[] repeat = new int[(int)KeyCode.Count];
     static readonly bool[] buttonsHeld = new bool[InputSnapshot.MouseButtonCount];
-    static readonly bool[] buttonsDown = new bool[InputSnapshot.MouseButtonCount];
-    static readonly bool[] buttonsUp = new bool[InputSnapshot.MouseButtonCount];
+    static readonly int[] buttonsDown = new int[InputSnapshot.MouseButtonCount];
+    static readonly int[] buttonsUp = new int[InputSnapshot.MouseButtonCount];
     static bool anyKeyDown;
 
     /// <summary>The pointer in screen pixels (origin top-left, y down).</summary>
@@ -34,15 +36,29 @@ public static class Input
     public static bool AnyKeyDown => anyKeyDown;
 
     public static bool GetKey(KeyCode key) => Valid(key) && held[(int)key];
-    public static bool GetKeyDown(KeyCode key) => Valid(key) && down[(int)key];
-    public static bool GetKeyUp(KeyCode key) => Valid(key) && up[(int)key];
+    public static bool GetKeyDown(KeyCode key) => GetKeyDownCount(key) > 0;
+    public static bool GetKeyUp(KeyCode key) => Valid(key) && up[(int)key] > 0;
+
+    /// <summary>How many times the key went down this frame (0 or 1 at a human pace; more when typed faster than the frames).</summary>
+    public static int GetKeyDownCount(KeyCode key) => Valid(key) ? down[(int)key] : 0;
 
     /// <summary>True in the frame a key goes down and in each frame the system repeats it while held.</summary>
-    public static bool GetKeyRepeat(KeyCode key) => Valid(key) && (down[(int)key] || repeat[(int)key]);
+    public static bool GetKeyRepeat(KeyCode key) => GetKeyRepeatCount(key) > 0;
+
+    /// <summary>The presses and system repeats of the key this frame: how many times a text field acts on it.</summary>
+    public static int GetKeyRepeatCount(KeyCode key) => Valid(key) ? down[(int)key] + repeat[(int)key] : 0;
 
     public static bool GetMouseButton(MouseButton button) => ValidButton(button) && buttonsHeld[(int)button];
-    public static bool GetMouseButtonDown(MouseButton button) => ValidButton(button) && buttonsDown[(int)button];
-    public static bool GetMouseButtonUp(MouseButton button) => ValidButton(button) && buttonsUp[(int)button];
+    public static bool GetMouseButtonDown(MouseButton button) => GetMouseButtonDownCount(button) > 0;
+    public static bool GetMouseButtonUp(MouseButton button) => GetMouseButtonUpCount(button) > 0;
+
+    /// <summary>
+    /// How many times the button went down this frame. Presses and releases alternate, so with
+    /// <see cref="GetMouseButtonUpCount"/> and the held state they give the frame's edges in order.
+    /// </summary>
+    public static int GetMouseButtonDownCount(MouseButton button) => ValidButton(button) ? buttonsDown[(int)button] : 0;
+
+    public static int GetMouseButtonUpCount(MouseButton button) => ValidButton(button) ? buttonsUp[(int)button] : 0;
 
     /// <summary>Either shift key held.</summary>
     public static bool Shift => GetKey(KeyCode.LeftShift) || GetKey(KeyCode.RightShift);
@@ -57,17 +73,15 @@ public static class Input
         for (var i = 0; i < held.Length; i++)
         {
             var now = snapshot.keysHeld[i];
-            down[i] = snapshot.keysPressed[i] || (now && !held[i]);
-            up[i] = snapshot.keysReleased[i] || (!now && held[i]);
-            repeat[i] = snapshot.keysRepeated[i];
+            Edges(held[i], now, snapshot.keyPresses[i], snapshot.keyReleases[i], out down[i], out up[i]);
+            repeat[i] = snapshot.keyRepeats[i];
             held[i] = now;
-            anyKeyDown |= down[i];
+            anyKeyDown |= down[i] > 0;
         }
         for (var i = 0; i < buttonsHeld.Length; i++)
         {
             var now = snapshot.buttonsHeld[i];
-            buttonsDown[i] = snapshot.buttonsPressed[i] || (now && !buttonsHeld[i]);
-            buttonsUp[i] = snapshot.buttonsReleased[i] || (!now && buttonsHeld[i]);
+            Edges(buttonsHeld[i], now, snapshot.buttonPresses[i], snapshot.buttonReleases[i], out buttonsDown[i], out buttonsUp[i]);
             buttonsHeld[i] = now;
         }
         MouseDelta = snapshot.MousePosition - MousePosition;
@@ -87,6 +101,18 @@ public static class Input
         MouseWheel = 0f;
         MouseInWindow = true;
         TextTyped = "";
+    }
+
+    /// <summary>The snapshot's edge counts, with the one edge a change of held state implies when it recorded none.</summary>
+    static void Edges(bool before, bool now, int presses, int releases, out int downs, out int ups)
+    {
+        downs = presses;
+        ups = releases;
+        if (presses == 0 && releases == 0 && before != now)
+        {
+            if (now) downs = 1;
+            else ups = 1;
+        }
     }
 
     static bool Valid(KeyCode key) => key > KeyCode.None && key < KeyCode.Count;

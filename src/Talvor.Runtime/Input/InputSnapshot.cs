@@ -5,20 +5,21 @@ namespace Talvor.Runtime;
 
 /// <summary>
 /// What a host saw of the keyboard and mouse since its last poll; <see cref="Input.BeginFrame"/> reads it once per frame.
-/// Held states persist; the edges (pressed, released, repeated), the wheel and the typed text are per poll and are
-/// cleared by <see cref="ClearEdges"/>, which the host calls before polling again.
+/// Held states persist; the edges (how many presses, releases and repeats), the wheel and the typed text are per poll
+/// and are cleared by <see cref="ClearEdges"/>, which the host calls before polling again. Several edges of one key or
+/// button may land in one poll (a click shorter than a frame: a press and a release); each is counted.
 /// </summary>
 public sealed class InputSnapshot
 {
     public const int MouseButtonCount = 3;
 
     internal readonly bool[] keysHeld = new bool[(int)KeyCode.Count];
-    internal readonly bool[] keysPressed = new bool[(int)KeyCode.Count];
-    internal readonly bool[] keysReleased = new bool[(int)KeyCode.Count];
-    internal readonly bool[] keysRepeated = new bool[(int)KeyCode.Count];
+    internal readonly int[] keyPresses = new int[(int)KeyCode.Count];
+    internal readonly int[] keyReleases = new int[(int)KeyCode.Count];
+    internal readonly int[] keyRepeats = new int[(int)KeyCode.Count];
     internal readonly bool[] buttonsHeld = new bool[MouseButtonCount];
-    internal readonly bool[] buttonsPressed = new bool[MouseButtonCount];
-    internal readonly bool[] buttonsReleased = new bool[MouseButtonCount];
+    internal readonly int[] buttonPresses = new int[MouseButtonCount];
+    internal readonly int[] buttonReleases = new int[MouseButtonCount];
     internal readonly StringBuilder text = new();
 
     /// <summary>The pointer in screen pixels (origin top-left, y down).</summary>
@@ -36,28 +37,37 @@ public sealed class InputSnapshot
         var i = Index(key);
         if (i < 0 || keysHeld[i] == held) return;
         keysHeld[i] = held;
-        if (held) keysPressed[i] = true;
-        else keysReleased[i] = true;
+        if (held) keyPresses[i]++;
+        else keyReleases[i]++;
     }
 
-    /// <summary>Records a press edge even if the key was released again before the poll (a quick tap).</summary>
-    public void PressKey(KeyCode key) { var i = Index(key); if (i >= 0) { keysPressed[i] = true; keysHeld[i] = true; } }
+    /// <summary>A press that leaves the key held; a key already held went up unseen before it, so that release counts too.</summary>
+    public void PressKey(KeyCode key)
+    {
+        SetKey(key, false);
+        SetKey(key, true);
+    }
 
-    public void ReleaseKey(KeyCode key) { var i = Index(key); if (i >= 0) { if (keysHeld[i]) keysReleased[i] = true; keysHeld[i] = false; } }
+    public void ReleaseKey(KeyCode key) => SetKey(key, false);
 
     /// <summary>A press and its release within one poll.</summary>
-    public void TapKey(KeyCode key) { var i = Index(key); if (i >= 0) { keysPressed[i] = true; keysReleased[i] = true; keysHeld[i] = false; } }
+    public void TapKey(KeyCode key)
+    {
+        PressKey(key);
+        SetKey(key, false);
+    }
 
     /// <summary>The system's key repeat while a key is held (text fields repeat Backspace and arrows on it).</summary>
-    public void RepeatKey(KeyCode key) { var i = Index(key); if (i >= 0) keysRepeated[i] = true; }
+    public void RepeatKey(KeyCode key) { var i = Index(key); if (i >= 0) keyRepeats[i]++; }
 
+    /// <summary>Sets the held state of a button; a change also records the press or release edge.</summary>
     public void SetMouseButton(MouseButton button, bool held)
     {
         var i = (int)button;
         if (i < 0 || i >= MouseButtonCount || buttonsHeld[i] == held) return;
         buttonsHeld[i] = held;
-        if (held) buttonsPressed[i] = true;
-        else buttonsReleased[i] = true;
+        if (held) buttonPresses[i]++;
+        else buttonReleases[i]++;
     }
 
     /// <summary>Text the player typed (printable characters only; Enter and Backspace come as keys).</summary>
@@ -72,11 +82,11 @@ public sealed class InputSnapshot
     /// <summary>Forgets the per-poll edges, the wheel and the typed text; held states stay.</summary>
     public void ClearEdges()
     {
-        Array.Clear(keysPressed);
-        Array.Clear(keysReleased);
-        Array.Clear(keysRepeated);
-        Array.Clear(buttonsPressed);
-        Array.Clear(buttonsReleased);
+        Array.Clear(keyPresses);
+        Array.Clear(keyReleases);
+        Array.Clear(keyRepeats);
+        Array.Clear(buttonPresses);
+        Array.Clear(buttonReleases);
         text.Clear();
         WheelDelta = 0f;
     }

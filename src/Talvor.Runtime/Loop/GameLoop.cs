@@ -2,7 +2,7 @@ namespace Talvor.Runtime;
 
 /// <summary>
 /// The frame loop a host drives with <see cref="RunFrame"/>, once per frame:
-/// 1 poll input, advance the clocks; 2 pointer and key events; 3 Start, then Update; 4 coroutines;
+/// 1 poll input, advance the clocks, hear focus and minimising (<see cref="Application"/>); 2 pointer and key events; 3 Start, then Update; 4 coroutines;
 /// 5 main-thread continuations; 6 LateUpdate; 7 layout, then drawing; 8 end-of-frame waits; 9 deferred destroys
 /// (then the asynchronous scene loads advance).
 /// </summary>
@@ -36,6 +36,18 @@ public sealed class GameLoop
     /// <summary>The loop created last (the one the host runs).</summary>
     public static GameLoop? Current { get; private set; }
 
+    /// <summary>
+    /// Whether the game is running: a loop exists and <see cref="DesignTime"/> is off. Screens, the kit's animations and
+    /// the hub ask this one question; while it is false they show the still, laid-out state.
+    /// </summary>
+    public static bool IsPlaying => Current != null && !DesignTime;
+
+    /// <summary>
+    /// Stages a scene as laid out rather than running (a capture of a page not in play): while set, <see cref="IsPlaying"/>
+    /// answers false though the loop still runs frames. Off at start and at every new host.
+    /// </summary>
+    public static bool DesignTime { get; set; }
+
     public IRenderer Renderer { get; }
 
     /// <summary>What the screen is cleared to before drawing.</summary>
@@ -61,6 +73,7 @@ public sealed class GameLoop
             World.Phase = FramePhase.Input;
             Input.BeginFrame(pollInput?.Invoke() ?? noInput);
             Time.Advance(rawDelta);
+            Application.Poll();
 
             World.Phase = FramePhase.Events;
             Invoke(EventPhase, "event");

@@ -2,7 +2,8 @@ namespace Talvor.Runtime;
 
 /// <summary>
 /// Runs the frame loop without a window, for tests: a <see cref="RecordingRenderer"/>, a <see cref="SimulatedPlatform"/>,
-/// an input snapshot the test fills, and a settable clock. Creating one starts the runtime afresh (empty scenes,
+/// an input snapshot the test fills, and a settable clock. The platform's focus and minimised flags reach the game as
+/// <see cref="Application"/> notices at the next frame. Creating one starts the runtime afresh (empty scenes,
 /// clocks at 0, a new main-thread context on the calling thread); disposing it tears the scenes down. While it lives,
 /// using a destroyed object throws (<see cref="EngineObject.FailOnDestroyedUse"/>), whatever the build.
 /// </summary>
@@ -85,6 +86,9 @@ public sealed class HeadlessHost : IDisposable
         }
         return true;
     }
+
+    /// <summary>The player closes the game: <see cref="Application.Quitting"/> is raised (once).</summary>
+    public void Quit() => Application.Quit();
 
     public void Dispose()
     {

@@ -10,7 +10,10 @@ internal static class RuntimeReset
         World.Reset();
         Time.Reset();
         Input.Reset();
+        Application.Reset();
         AudioOutput.Reset();
+        Resources.ForgetPictures();
         Platform.Services = new SimulatedPlatform();
+        GameLoop.DesignTime = false;
     }
 }

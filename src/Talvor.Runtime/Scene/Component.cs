@@ -54,11 +54,14 @@ public abstract class Component : EngineObject
         return true;
     }
 
-    /// <summary>A setting that makes nothing stale: stored (when it differs), failing on a destroyed component like the others.</summary>
-    protected void Set<T>(ref T field, T value, [CallerMemberName] string property = "")
+    /// <summary>
+    /// A setting that makes nothing stale by stage: stored (when it differs; true then), failing on a destroyed component
+    /// like the others. The caller tells whom the change concerns.
+    /// </summary>
+    protected bool Set<T>(ref T field, T value, [CallerMemberName] string property = "")
     {
         AssertAliveToSet(property);
-        Invalidation.Store(ref field, value);
+        return Invalidation.Store(ref field, value);
     }
 
     /// <summary>

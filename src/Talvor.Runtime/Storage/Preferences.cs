@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -146,17 +147,52 @@ public static class Preferences
         if (path.Length == 0 || !File.Exists(path)) return;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
-                ?? throw new JsonException("the top level is not an object");
-            foreach (var (k, v) in root) values[k] = v?.DeepClone();
+            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+            // A key written twice reads as its last value.
+            foreach (var p in document.RootElement.EnumerateObject()) values[p.Name] = Node(p.Value);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or DecoderFallbackException)
         {
             values.Clear();
-            var aside = path + ".corrupt";
-            try { File.Move(path, aside, overwrite: true); }
-            catch (Exception) { aside = "(could not move it)"; }
-            Log.Warn("[Preferences] unreadable preferences file set aside as " + aside + "; starting on defaults (" + e.Message + ")");
+            SetAside(path, e);
+        }
+    }
+
+    /// <summary>
+    /// Moves an unreadable file to "prefs.json.corrupt" before anything is written over it; when it cannot be
+    /// moved, saving is held back for the session so the file is not lost.
+    /// </summary>
+    static void SetAside(string path, Exception why)
+    {
+        var aside = path + ".corrupt";
+        try { File.Move(path, aside, overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            filePath = "";
+            Log.Warn("[Preferences] unreadable preferences file " + path + " could not be set aside (" + e.Message + "); this session's preferences stay in memory");
+            return;
+        }
+        Log.Warn("[Preferences] unreadable preferences file set aside as " + aside + "; starting on defaults (" + why.Message + ")");
+    }
+
+    /// <summary>A node of a read value; objects keep the last of duplicate keys at any depth.</summary>
+    static JsonNode? Node(JsonElement element)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                var o = new JsonObject();
+                foreach (var p in element.EnumerateObject()) o[p.Name] = Node(p.Value);
+                return o;
+            case JsonValueKind.Array:
+                var a = new JsonArray();
+                foreach (var item in element.EnumerateArray()) a.Add(Node(item));
+                return a;
+            case JsonValueKind.Null:
+                return null;
+            default:
+                return JsonValue.Create(element.Clone());
         }
     }
 }

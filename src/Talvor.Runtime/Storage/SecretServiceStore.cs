@@ -9,7 +9,7 @@ namespace Talvor.Runtime;
 /// Secrets in the desktop keyring through the freedesktop Secret Service on the D-Bus session bus
 /// (GNOME Keyring, KWallet, KeePassXC). Values travel over the bus encrypted with the service's
 /// Diffie-Hellman session and are stored encrypted by the keyring. When the keyring stops answering
-/// during a session, the store keeps the secrets in memory for the rest of it and says so once.
+/// during a session, the store keeps the secrets it read or wrote in memory for the rest of it and says so once.
 /// </summary>
 public sealed class SecretServiceStore : ISecretStore, IDisposable
 {
@@ -37,7 +37,11 @@ public sealed class SecretServiceStore : ISecretStore, IDisposable
     readonly byte[]? aesKey;
     readonly string collection;
     readonly TimeSpan timeout;
-    MemorySecretStore? fallback;
+    readonly object gate = new();
+
+    /// <summary>What this session read from or wrote to the keyring, served alone once the keyring went away.</summary>
+    readonly MemorySecretStore known = new();
+    bool lost;
 
     SecretServiceStore(DBusConnection connection, string session, byte[]? aesKey, string collection, TimeSpan timeout)
     {
@@ -80,7 +84,7 @@ public sealed class SecretServiceStore : ISecretStore, IDisposable
         }
     }
 
-    public bool IsPersistent => fallback == null;
+    public bool IsPersistent { get { lock (gate) return !lost; } }
 
     /// <summary>The session bus as the environment names it now, else the library's default location.</summary>
     static string? SessionBusAddress()
@@ -91,40 +95,54 @@ public sealed class SecretServiceStore : ISecretStore, IDisposable
 
     public string? Get(string key)
     {
-        if (fallback != null) return fallback.Get(key);
-        return Guard(() => GetAsync(key), null, key, null);
+        lock (gate)
+        {
+            if (!lost && Guard(() => GetAsync(key), out var value))
+            {
+                if (value == null) known.Delete(key);
+                else known.Set(key, value);
+            }
+            return known.Get(key);
+        }
     }
 
     public void Set(string key, string value)
     {
-        if (fallback != null) { fallback.Set(key, value); return; }
-        Guard(async () => { await SetAsync(key, value); return true; }, false, key, value);
+        lock (gate)
+        {
+            known.Set(key, value);
+            if (!lost) Guard(async () => { await SetAsync(key, value); return true; }, out _);
+        }
     }
 
     public void Delete(string key)
     {
-        if (fallback != null) { fallback.Delete(key); return; }
-        Guard(async () => { await DeleteAsync(key); return true; }, false, key, null);
+        lock (gate)
+        {
+            known.Delete(key);
+            if (!lost) Guard(async () => { await DeleteAsync(key); return true; }, out _);
+        }
     }
 
     public void Dispose() => connection.Dispose();
 
-    /// <summary>Runs one keyring call off the caller's context; a failure moves the store to memory.</summary>
-    T Guard<T>(Func<Task<T>> call, T failed, string key, string? pendingValue)
+    /// <summary>Runs one keyring call off the caller's context; a failure leaves the keyring for memory, with one line.</summary>
+    bool Guard<T>(Func<Task<T>> call, out T? result)
     {
         try
         {
             var task = Task.Run(call);
             if (!task.Wait(timeout)) throw new TimeoutException("the keyring did not answer in time");
-            return task.Result;
+            result = task.Result;
+            return true;
         }
         catch (Exception e)
         {
             var inner = e is AggregateException { InnerException: { } first } ? first : e;
-            fallback = new MemorySecretStore();
-            if (pendingValue != null) fallback.Set(key, pendingValue);
+            lost = true;
+            result = default;
             Log.Warn("[SecretStore] the keyring stopped answering (" + inner.GetType().Name + ": " + inner.Message + "); tokens kept for this session only");
-            return failed;
+            return false;
         }
     }
 

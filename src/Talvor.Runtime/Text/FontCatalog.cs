@@ -6,6 +6,7 @@ namespace Talvor.Runtime;
 /// The fonts shipped in the assets' "fonts" folder, found by family and weight from their file names
 /// ("Outfit-700.ttf", "FugazOne-400.ttf", "LiberationSans-Bold.ttf"). Every font it hands out is loaded once
 /// and falls back on Liberation Sans (Latin, punctuation) and then Noto Serif JP (kanji) for missing characters.
+/// Screens may also name fonts as font assets ("Fonts & Materials/LiberationSans SDF"): see <see cref="ByAssetName"/>.
 /// </summary>
 public sealed class FontCatalog
 {
@@ -28,6 +29,20 @@ public sealed class FontCatalog
     readonly Dictionary<(string, int, bool), FontAsset?> byRequest = new();
     // Requests as they were spelt, so asking again costs no normalising of the family name.
     readonly Dictionary<(string, int, bool), FontAsset?> byAsked = new();
+    readonly Dictionary<string, (string Family, int Weight)?> byAssetName = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Proprietary families that font asset names use, and the shipped family drawn for each: its metric-compatible
+    /// open twin where one is shipped, else the nearest in look (a weight of 0 keeps the weight the name asks for).
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, (string Family, int Weight)> Substitutes = new Dictionary<string, (string, int)>(StringComparer.Ordinal)
+    {
+        ["arial"] = (DefaultFamily, 0),
+        ["helvetica"] = (DefaultFamily, 0),
+        ["arialblack"] = (DefaultFamily, 900),
+        // no open twin of Impact's metrics is shipped: a black upright sans stands in
+        ["impact"] = ("Outfit", 900),
+    };
     volatile FontAsset? defaultFont;
 
     public FontCatalog(string folder) : this(() => folder) { }
@@ -54,19 +69,65 @@ public sealed class FontCatalog
     {
         var key = (Key(family), weight, italic);
         if (byRequest.TryGetValue(key, out var known)) return known;
-        var candidates = Files().Where(f => f.Family == key.Item1).ToList();
-        FontAsset? font = null;
-        if (candidates.Count > 0)
-        {
-            // Upright and italic files are told apart first, then the nearest weight wins.
-            var sameSlant = candidates.Where(f => f.Italic == italic).ToList();
-            if (sameSlant.Count > 0) candidates = sameSlant;
-            var weights = candidates.Select(f => f.Weight).Distinct().Order().ToList();
-            var nearest = Nearest(weight, weights);
-            font = LoadFile(candidates.First(f => f.Weight == nearest).Path);
-        }
+        var font = Pick(key.Item1, weight, italic) is { } entry ? LoadFile(entry.Path) : null;
         byRequest[key] = font;
         return font;
+    }
+
+    // The shipped file of a family key nearest to a weight: upright and italic files are told apart first.
+    Entry? Pick(string familyKey, int weight, bool italic)
+    {
+        var candidates = Files().Where(f => f.Family == familyKey).ToList();
+        if (candidates.Count == 0) return null;
+        var sameSlant = candidates.Where(f => f.Italic == italic).ToList();
+        if (sameSlant.Count > 0) candidates = sameSlant;
+        var nearest = Nearest(weight, candidates.Select(f => f.Weight).Distinct().Order().ToList());
+        return candidates.First(f => f.Weight == nearest);
+    }
+
+    /// <summary>
+    /// The font of a font asset name as screens give it ("Fonts & Materials/LiberationSans SDF", "Fonts/Arial SDF",
+    /// "Fonts & Materials/Arial-Bold SDF"): the folders and the " SDF" ending are dropped, what follows a last "-" is
+    /// the weight ("Bold", "700"); a shipped family is used as it is, a proprietary one through <see cref="Substitutes"/>.
+    /// Any other name gets <see cref="Default"/> and one log line. Null only when no font is shipped.
+    /// </summary>
+    public FontAsset? ByAssetName(string name)
+    {
+        var resolved = ResolveAssetName(name);
+        return resolved is { } r ? Get(r.Family, r.Weight) : Default;
+    }
+
+    /// <summary>The resource path ("fonts/LiberationSans-700.ttf") of the file <see cref="ByAssetName"/> draws a name with.</summary>
+    public string? ResourcePathOfAssetName(string name)
+    {
+        var resolved = ResolveAssetName(name);
+        lock (gate)
+        {
+            var entry = resolved is { } r ? Pick(Key(r.Family), r.Weight, false) : Pick(Key(DefaultFamily), 400, false) ?? Files().FirstOrDefault();
+            return entry == null ? null : Folder + "/" + System.IO.Path.GetFileName(entry.Path);
+        }
+    }
+
+    // The shipped family and weight of an asset name; null (logged once per name) when none stands for it.
+    (string Family, int Weight)? ResolveAssetName(string name)
+    {
+        name ??= "";
+        lock (gate)
+        {
+            if (byAssetName.TryGetValue(name, out var known)) return known;
+            var leaf = name.Replace('\\', '/');
+            leaf = leaf[(leaf.LastIndexOf('/') + 1)..].Trim();
+            if (leaf.EndsWith(" SDF", StringComparison.OrdinalIgnoreCase)) leaf = leaf[..^" SDF".Length];
+            var dash = leaf.LastIndexOf('-');
+            var family = Key(dash < 0 ? leaf : leaf[..dash]);
+            var weight = dash < 0 ? 400 : WeightOf(leaf[(dash + 1)..]);
+            (string, int)? result = null;
+            if (family.Length > 0 && Files().Any(f => f.Family == family)) result = (family, weight);
+            else if (Substitutes.TryGetValue(family, out var twin)) result = (twin.Family, twin.Weight > 0 ? twin.Weight : weight);
+            else Log.Warn("[Text] no font for the asset \"" + name + "\": the default font stands in");
+            byAssetName[name] = result;
+            return result;
+        }
     }
 
     /// <summary>The font texts use when they name none: Liberation Sans, else the first shipped font; null without fonts.</summary>
@@ -162,24 +223,27 @@ public sealed class FontCatalog
         var family = dash < 0 ? name : name[..dash];
         var style = dash < 0 ? "" : name[(dash + 1)..];
         var italic = style.Contains("Italic", StringComparison.OrdinalIgnoreCase);
-        style = style.Replace("Italic", "", StringComparison.OrdinalIgnoreCase);
-        int weight;
-        if (style.Length == 0) weight = 400;
-        else if (!int.TryParse(style, NumberStyles.None, CultureInfo.InvariantCulture, out weight))
-            weight = style.ToLowerInvariant() switch
-            {
-                "thin" => 100,
-                "extralight" or "ultralight" => 200,
-                "light" => 300,
-                "regular" or "normal" or "book" => 400,
-                "medium" => 500,
-                "semibold" or "demibold" => 600,
-                "bold" => 700,
-                "extrabold" or "ultrabold" => 800,
-                "black" or "heavy" => 900,
-                _ => 400,
-            };
-        return new Entry(Key(family), weight, italic, path);
+        return new Entry(Key(family), WeightOf(style.Replace("Italic", "", StringComparison.OrdinalIgnoreCase)), italic, path);
+    }
+
+    // A CSS weight ("700") or a weight name ("Bold", "SemiBold"); 400 for none or an unknown name.
+    static int WeightOf(string style)
+    {
+        if (style.Length == 0) return 400;
+        if (int.TryParse(style, NumberStyles.None, CultureInfo.InvariantCulture, out var weight)) return weight;
+        return style.ToLowerInvariant() switch
+        {
+            "thin" => 100,
+            "extralight" or "ultralight" => 200,
+            "light" => 300,
+            "regular" or "normal" or "book" => 400,
+            "medium" => 500,
+            "semibold" or "demibold" => 600,
+            "bold" => 700,
+            "extrabold" or "ultrabold" => 800,
+            "black" or "heavy" => 900,
+            _ => 400,
+        };
     }
 
     // Families compare without spaces and case: "Fugaz One" finds "FugazOne-400.ttf".

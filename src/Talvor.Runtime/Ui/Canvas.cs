@@ -6,7 +6,9 @@ namespace Talvor.Runtime;
 /// The root of a drawn interface tree. A root canvas covers the window (scaled by its <see cref="CanvasScaler"/>);
 /// canvases draw by <see cref="SortingOrder"/> (lower first, ties by creation order). A canvas nested in another draws
 /// with its parent, in the parent's order, unless it overrides sorting. Each canvas keeps its own draw list, built
-/// again only when something drawn on it changed.
+/// again only when something drawn on it changed. A root canvas in <see cref="CanvasRenderMode.ScreenSpaceCamera"/>
+/// mode whose <see cref="WorldCamera"/> has a target texture covers that texture instead of the window: its camera
+/// draws it there, and the pointer does not reach it.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -50,7 +52,54 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    public CanvasRenderMode RenderMode { get; set => Set(ref field, value, Stage.Layout); } = CanvasRenderMode.ScreenSpaceOverlay;
+    /// <summary>Where it draws: over the screen, through <see cref="WorldCamera"/>, or in the world; a change moves its target.</summary>
+    public CanvasRenderMode RenderMode
+    {
+        get;
+        set
+        {
+            if (Set(ref field, value, Stage.Order)) TargetChanged();
+        }
+    } = CanvasRenderMode.ScreenSpaceOverlay;
+
+    /// <summary>The camera a screen-space-camera canvas draws through (into its target texture, when it has one).</summary>
+    public Camera? WorldCamera
+    {
+        get;
+        set
+        {
+            if (Set(ref field, value, Stage.Order)) TargetChanged();
+        }
+    }
+
+    /// <summary>
+    /// The pixels the canvas covers: its camera's target texture when it draws into one (a nested canvas: its root
+    /// canvas's), otherwise the window.
+    /// </summary>
+    public Vector2 PixelSize =>
+        DrawnBy?.TargetTexture is { } t ? new(t.Width, t.Height) : new(UiSystem.ScreenWidth, UiSystem.ScreenHeight);
+
+    /// <summary>The camera that draws this canvas (its root canvas) into a render texture, or null when it draws on the screen.</summary>
+    internal Camera? DrawnBy
+    {
+        get
+        {
+            var stamp = UiSystem.CanvasStamp;
+            if (rootStamp != stamp)
+            {
+                root = RootCanvas;
+                rootStamp = stamp;
+            }
+            return root.TargetCamera;
+        }
+    }
+
+    Canvas root = null!;
+    int rootStamp = int.MinValue;
+
+    /// <summary>The camera that draws this root canvas into a render texture (one released draws it nowhere), or null.</summary>
+    Camera? TargetCamera =>
+        RenderMode == CanvasRenderMode.ScreenSpaceCamera && WorldCamera is { IsDestroyed: false, TargetTexture: not null } cam ? cam : null;
 
     /// <summary>Units to pixels of a root canvas (its scaler sets it); its rect is the window size divided by it.</summary>
     public float ScaleFactor { get; set => Set(ref field, MathF.Max(value, 1e-4f), Stage.Layout); } = 1f;
@@ -158,13 +207,23 @@ public sealed class Canvas : Behaviour
     internal void ApplyScreen()
     {
         if (!IsActiveAndEnabled || !IsRootCanvas || RenderMode == CanvasRenderMode.WorldSpace) return;
-        var w = UiSystem.ScreenWidth;
-        var h = UiSystem.ScreenHeight;
+        var size = PixelSize;
+        var w = size.X;
+        var h = size.Y;
         var rt = RectTransform;
         rt.Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(w * 0.5f, h * 0.5f),
             new Vector2(w / ScaleFactor, h / ScaleFactor));
         rt.LocalScale = new Vector3(ScaleFactor, ScaleFactor, 1f);
         rt.Rotation = 0f;
+    }
+
+    /// <summary>Where the canvas draws may have changed (the screen or a texture): its size and its list follow.</summary>
+    internal void TargetChanged()
+    {
+        UiSystem.NoteCanvasesChanged();
+        scaler?.Apply();
+        ApplyScreen();
+        MarkDirty();
     }
 
     protected internal override void Awake() => _ = RectTransform;
@@ -189,6 +248,7 @@ public sealed class Canvas : Behaviour
     protected internal override void OnCloned(Component original, CloneMap map)
     {
         creationIndex = ++creations;
+        rootStamp = int.MinValue;
         list = new UiDrawList();
         subCanvases = new List<Canvas>();
         subCanvasAt = new List<int>();

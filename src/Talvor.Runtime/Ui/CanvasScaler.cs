@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Talvor.Runtime;
 
 /// <summary>
-/// Sets the scale factor of the root canvas on its object, from the window size: a 1920 × 1080 reference frame
+/// Sets the scale factor of the root canvas on its object, from the window size (or the size of the texture it draws
+/// into): a 1920 × 1080 reference frame
 /// matched by width or height (blended in log2 space), expanded, shrunk, or a constant pixel size.
 /// </summary>
 public sealed class CanvasScaler : Behaviour
@@ -47,7 +48,8 @@ public sealed class CanvasScaler : Behaviour
         if (!IsActiveAndEnabled) return;
         var canvas = GetComponent<Canvas>();
         if (canvas == null || !canvas.IsRootCanvas) return;
-        canvas.ScaleFactor = ComputeScale(UiSystem.ScreenWidth, UiSystem.ScreenHeight);
+        var pixels = canvas.PixelSize;
+        canvas.ScaleFactor = ComputeScale(pixels.X, pixels.Y);
     }
 
     protected internal override void OnEnable()

@@ -4,7 +4,8 @@ namespace Talvor.Runtime;
 
 /// <summary>
 /// Clips what its object and subtree draw, and where the pointer can hit them, to its rect (inset by
-/// <see cref="Padding"/>); nested clips intersect. A turned rect clips to its screen-aligned bounds.
+/// <see cref="Padding"/>); with a <see cref="Softness"/> content fades out towards the edges. Nested clips intersect.
+/// A turned rect clips to its screen-aligned bounds.
 /// </summary>
 public sealed class RectMask2D : Behaviour
 {
@@ -12,6 +13,12 @@ public sealed class RectMask2D : Behaviour
 
     /// <summary>Insets of the clip in units: x left, y bottom, z right, w top.</summary>
     public Vector4 Padding { get; set => Set(ref field, value, Stage.Draw); }
+
+    /// <summary>
+    /// How far inside each edge content fades to transparent, in units: x at the left and right edges, y at the top
+    /// and bottom ones; 0 is a hard edge. Negative values count as 0. The pointer still hits the whole clip.
+    /// </summary>
+    public Vector2 Softness { get; set => Set(ref field, Vector2.Max(value, Vector2.Zero), Stage.Draw); }
 
     public RectTransform RectTransform => rectTransform ??= RectTransform.Of(GameObject) ?? GameObject.AddComponent<RectTransform>();
 
@@ -31,6 +38,24 @@ public sealed class RectMask2D : Behaviour
             var min = Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3]));
             var max = Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3]));
             return Rect.FromMinMax(min.X, min.Y, max.X, MathF.Max(max.Y, min.Y));
+        }
+    }
+
+    /// <summary>The clip on screen with its soft edges, the softness taken to pixels by the rect's scale and turn.</summary>
+    public UiClip ScreenClip
+    {
+        get
+        {
+            var rect = ScreenClipRect;
+            if (Softness == Vector2.Zero) return UiClip.Hard(rect);
+            // how far the screen box's edges move in when the rect is inset by the softness on each axis
+            var rt = RectTransform;
+            var o = rt.LocalPointToScreen(Vector2.Zero);
+            var ax = rt.LocalPointToScreen(Vector2.UnitX) - o;
+            var ay = rt.LocalPointToScreen(Vector2.UnitY) - o;
+            var px = MathF.Abs(ax.X) * Softness.X + MathF.Abs(ay.X) * Softness.Y;
+            var py = MathF.Abs(ax.Y) * Softness.X + MathF.Abs(ay.Y) * Softness.Y;
+            return UiClip.Soft(rect, new Vector2(px, py));
         }
     }
 

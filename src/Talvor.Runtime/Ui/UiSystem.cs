@@ -5,7 +5,8 @@ namespace Talvor.Runtime;
 /// <summary>
 /// The interface's part of the frame loop: pointer events (step 2), layout of what changed (step 7), then the canvas
 /// renderer, which builds the draw list of every canvas that changed (depth first, pre-order, in sibling order, with
-/// fade-group alpha, clips and masks) and hands the lists to the <see cref="IUiBackend"/> by canvas sort order.
+/// fade-group alpha, clips and masks) and hands the lists to the <see cref="IUiBackend"/>: first what each rendering
+/// <see cref="Camera"/> draws into its texture, then the screen's canvases, each by canvas sort order.
 /// It attaches itself to the running loop with a recording backend the first time a canvas appears; a window host
 /// attaches it with its own backend. A frame in which nothing changed lays nothing out and allocates nothing.
 /// </summary>
@@ -67,6 +68,8 @@ public sealed class UiSystem
         transitions.Clear();
         sortedStamp = -1;
         canvases.RemoveAll(c => !c.IsActiveAndEnabled);
+        Camera.Prune();
+        RenderTargetView.Prune();
         return current;
     }
 
@@ -129,6 +132,14 @@ public sealed class UiSystem
     internal static void AddTransition(Graphic g)
     {
         if (!transitions.Contains(g)) transitions.Add(g);
+    }
+
+    /// <summary>A camera started or stopped running, or changed its target: the canvases it draws follow.</summary>
+    internal static void NoteCameraChanged(Camera camera)
+    {
+        for (var i = 0; i < canvases.Count; i++)
+            if (ReferenceEquals(canvases[i].WorldCamera, camera)) canvases[i].TargetChanged();
+        uiVersion++;
     }
 
     /// <summary>A component that changes how its subtree draws or is hit changed: its canvas draws again.</summary>
@@ -195,6 +206,8 @@ public sealed class UiSystem
             if (g.IsDestroyed || !g.StepTransition()) transitions.RemoveAt(i);
         }
         UpdateLayout();
+        // a render texture made for a rect's new size resizes the canvases drawn into it
+        if (RenderTargetView.FitAll()) UpdateLayout();
     }
 
     void Draw(IRenderer renderer)
@@ -217,6 +230,8 @@ public sealed class UiSystem
         {
             var c = canvases[i];
             if (!c.IsActiveAndEnabled) continue;
+            // a canvas drawn into a texture is built only in the frames its camera draws
+            if (c.DrawnBy is { RendersThisFrame: false }) continue;
             var rt = c.RectTransform;
             rt.EnsureLayout();
             var inherited = builder.InheritedFor(c);
@@ -232,8 +247,27 @@ public sealed class UiSystem
         }
         var roots = SortingRoots();
         Backend.BeginFrame(ScreenWidth, ScreenHeight);
-        for (var i = 0; i < roots.Count; i++) Emit(roots[i]);
+        RenderCameras(roots);
+        for (var i = 0; i < roots.Count; i++)
+            if (roots[i].DrawnBy == null) Emit(roots[i]);
         Backend.EndFrame();
+        Camera.Prune();
+    }
+
+    /// <summary>Each camera drawing this frame draws its canvases into its texture, by sort order.</summary>
+    void RenderCameras(List<Canvas> roots)
+    {
+        var cameras = Camera.Tracked;
+        for (var k = 0; k < cameras.Count; k++)
+        {
+            var cam = cameras[k];
+            if (!cam.RendersThisFrame) continue;
+            cam.renderRequested = false;
+            Backend.BeginTarget(cam.TargetTexture!, cam.BackgroundColor);
+            for (var i = 0; i < roots.Count; i++)
+                if (ReferenceEquals(roots[i].DrawnBy, cam)) Emit(roots[i]);
+            Backend.EndTarget();
+        }
     }
 
     void Emit(Canvas c)
@@ -254,4 +288,7 @@ public sealed class UiSystem
 
     /// <summary>Screen space is y-down: (x, y) in world pixels is (x, height − y) on screen.</summary>
     internal static Matrix3x2 WorldToScreen => new(1f, 0f, 0f, -1f, 0f, ScreenHeight);
+
+    /// <summary>The same for a canvas, in the pixels it covers (a render texture's for a canvas drawn into one).</summary>
+    internal static Matrix3x2 WorldToScreenFor(Canvas canvas) => new(1f, 0f, 0f, -1f, 0f, canvas.PixelSize.Y);
 }

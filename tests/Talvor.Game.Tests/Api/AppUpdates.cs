@@ -224,6 +224,43 @@ public sealed class AppUpdates : BackendTest
     }
 
     [Fact]
+    public void A_package_announced_past_the_cap_is_refused_before_any_request()
+    {
+        var info = Info();
+        info.size = 600L * 1024 * 1024 + 1;
+        var job = new TalvorAppUpdate.Job();
+
+        Step(TalvorAppUpdate.Download(info, job), job);
+
+        Assert.Equal("Téléchargement refusé : le paquet dépasse la taille permise.", job.error);
+        Assert.Empty(Backend.Requests);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_package_longer_than_announced_is_cut_off_and_deleted(bool sized)
+    {
+        var endless = Reply.File(new byte[64 * 1024 * 1024]).Trickled(256 * 1024, TimeSpan.FromMilliseconds(5));
+        Backend.On("GET", "/files/talvor.apk", sized ? endless : endless.Unsized());
+        var job = new TalvorAppUpdate.Job();
+
+        Step(TalvorAppUpdate.Download(Info(), job), job);
+
+        Assert.Equal("Téléchargement interrompu : le paquet dépasse la taille annoncée.", job.error);
+        Assert.Empty(Directory.GetFiles(TalvorAppUpdate.UpdatesDir));
+    }
+
+    [Fact]
+    public void A_manifest_over_the_size_cap_is_refused()
+    {
+        Manifest("{\"notes\":\"" + new string('a', 16 * 1024 * 1024) + "\"}");
+        var (info, error) = Run(TalvorAppUpdate.Check(5));
+        Assert.Null(info);
+        Assert.Equal("manifest trop volumineux", error);
+    }
+
+    [Fact]
     public void Stopping_the_routine_aborts_the_download_and_deletes_the_partial_file()
     {
         Backend.On("GET", "/files/talvor.apk", Reply.File(package).Trickled(10_000, TimeSpan.FromMilliseconds(100)));

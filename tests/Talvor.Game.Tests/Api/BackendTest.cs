@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using Talvor.TestBackend;
@@ -33,6 +35,7 @@ public abstract class BackendTest : IDisposable
         TalvorApiConfig.ForceMock = false;
         TalvorHttp.TimeoutOverride = null;
         PlayerAccount.Reset();
+        HubWarmup.Reset();
         TalvorProfileEditApi.Forget();
         CardVariantIndex.Unload();
         Log.ToConsole = false;
@@ -41,6 +44,7 @@ public abstract class BackendTest : IDisposable
 
     public virtual void Dispose()
     {
+        ServiceClock.Source = null;
         Log.LineWritten -= Listen;
         Log.ToConsole = true;
         TalvorHttp.TimeoutOverride = null;
@@ -70,6 +74,9 @@ public abstract class BackendTest : IDisposable
 
     protected void English() => HubSettings.Language = HubLanguage.En;
 
+    /// <summary>Holds the services' clock at one UTC time until the test ends.</summary>
+    protected void ServicesAt(DateTime utc) => ServiceClock.Source = () => utc;
+
     /// <summary>A stored session, as a sign-in leaves it.</summary>
     protected void SignedIn(string access, string refresh, string email = "ana@talvor.test")
     {
@@ -77,6 +84,16 @@ public abstract class BackendTest : IDisposable
     }
 
     protected static JObject Json(RecordedRequest r) => JObject.Parse(r.Body);
+
+    /// <summary>A loopback port nothing listens on.</summary>
+    protected static int ClosedPort()
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return port;
+    }
 
     protected string Everything() => File.Exists(PrefsFile) ? File.ReadAllText(PrefsFile) : "";
 

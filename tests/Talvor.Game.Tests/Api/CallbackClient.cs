@@ -151,6 +151,7 @@ public sealed class CallbackClient(BackendFixture fixture) : BackendTest(fixture
     [InlineData("{\"cards\":{\"not\":\"an array\"},\"total\":3}", 3, "")]
     [InlineData("{\"items\":null,\"collection\":[{\"cardId\":\"z\"}]}", 1, "z|null|1|1|null")]
     [InlineData("\"text\"", 0, "")]
+    [InlineData("{\"items\":[{\"cardId\":\"c\",\"quantity\":3000000000,\"level\":-1e300}],\"total\":99999999999}", int.MaxValue, "c|null|2147483647|-2147483648|null")]
     public void Collection_answers_are_read_into_one_page(string json, int total, string entries)
     {
         var list = TalvorApiClient.ParseCollection(JToken.Parse(json), 2, 25);

@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
 
@@ -82,14 +80,5 @@ public sealed class ErrorTexts(BackendFixture fixture) : BackendTest(fixture)
         Assert.Null(result.Data);
         Assert.Equal(expected, result.Error);
         Assert.Equal("acc", AuthTokenStore.AccessToken);
-    }
-
-    static int ClosedPort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
     }
 }

@@ -63,9 +63,8 @@ public sealed class TokenRefreshOn401(BackendFixture fixture) : BackendTest(fixt
 
     [Theory]
     [InlineData(401, "{\"message\":\"Invalid refresh token\"}")]
-    [InlineData(200, "{\"data\":{\"accessToken\":\"\",\"refreshToken\":\"r\"}}")]
-    [InlineData(200, "{\"data\":{\"accessToken\":[1]}}")]
-    [InlineData(500, "")]
+    [InlineData(400, "{\"message\":\"refreshToken must be a string\"}")]
+    [InlineData(403, "")]
     public void A_refused_refresh_drops_the_tokens_and_raises_session_expired(int status, string body)
     {
         SignedIn("acc", "ref", "kept@talvor.test");
@@ -99,12 +98,65 @@ public sealed class TokenRefreshOn401(BackendFixture fixture) : BackendTest(fixt
         try
         {
             var result = Run(TalvorHttp.Get("x"));
-            Assert.Equal(401, result.Status);
+            Assert.True(result.Network);
+            Assert.Equal("Serveur injoignable. Vérifie ta connexion Internet.", result.Error);
         }
         finally { TalvorHttp.SessionExpired -= OnExpired; }
 
         Assert.Equal(0, expired);
         Assert.Equal(("acc", "ref"), (AuthTokenStore.AccessToken, AuthTokenStore.RefreshToken));
+    }
+
+    public static TheoryData<Reply> ServerTrouble() => new()
+    {
+        Reply.Empty(500),
+        Reply.Text("<html><body>502 Bad Gateway</body></html>", 502),
+        Reply.Json(new { message = "Service Unavailable" }, 503),
+        Reply.Text("<html>captive portal</html>"),
+        Reply.Json("{\"data\":{\"accessToken\":\"\",\"refreshToken\":\"r\"}}"),
+        Reply.Json("{\"data\":{\"accessToken\":[1]}}"),
+    };
+
+    [Theory]
+    [MemberData(nameof(ServerTrouble))]
+    public void A_refresh_the_server_could_not_answer_keeps_the_tokens_and_fails_the_call(Reply answer)
+    {
+        SignedIn("acc", "ref");
+        Backend.On("GET", "x", Reply.Json("{}", 401));
+        Backend.On("POST", "auth/refresh", answer);
+        TalvorHttp.SessionExpired += OnExpired;
+        try
+        {
+            var result = Run(TalvorHttp.Get("x"));
+
+            Assert.False(result.Ok);
+            Assert.Equal("Le serveur rencontre un problème. Réessaie plus tard.", result.Error);
+        }
+        finally { TalvorHttp.SessionExpired -= OnExpired; }
+
+        Assert.Equal(0, expired);
+        Assert.Equal(("acc", "ref"), (AuthTokenStore.AccessToken, AuthTokenStore.RefreshToken));
+        Assert.Single(Backend.RequestsTo("GET", "x"));
+    }
+
+    [Fact]
+    public void A_401_that_answered_an_older_token_retries_with_the_new_one_without_refreshing_again()
+    {
+        SignedIn("old", "r1");
+        var answered = 0;
+        Backend.On("GET", "x", r =>
+        {
+            if (r.Header("Authorization") == "Bearer new") return Reply.Json(new { ok = true });
+            // The 401s of the old token come back 25 ms apart.
+            return Reply.Json("{}", 401).After(TimeSpan.FromMilliseconds(25 * Interlocked.Increment(ref answered)));
+        });
+        Backend.On("POST", "auth/refresh", Reply.Data(new { accessToken = "new", refreshToken = "r2" }));
+
+        var results = Run(Task.WhenAll(Enumerable.Range(0, 20).Select(_ => TalvorHttp.Get("x"))));
+
+        Assert.All(results, r => Assert.True(r.Ok));
+        Assert.Single(Backend.RequestsTo("POST", "auth/refresh"));
+        Assert.Equal(40, Backend.RequestsTo("GET", "x").Count);
     }
 
     [Fact]

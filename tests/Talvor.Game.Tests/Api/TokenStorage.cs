@@ -97,6 +97,18 @@ public sealed class TokenStorage(BackendFixture fixture) : BackendTest(fixture)
     }
 
     [Fact]
+    public void Huge_account_texts_are_stored_cut_at_whole_characters()
+    {
+        var huge = new string('n', 255) + "\U0001F600" + new string('x', 10_000_000);
+        AuthTokenStore.SaveProfile(new MeDto { id = huge, email = huge + "@t.test", displayName = huge, camp = huge });
+        SignedIn("acc", "ref", huge);
+
+        Assert.All(new[] { AuthTokenStore.UserId, AuthTokenStore.Email, AuthTokenStore.DisplayName, AuthTokenStore.Camp },
+            v => Assert.Equal(new string('n', 255), v));
+        Assert.True(new FileInfo(PrefsFile).Length < 4096, "the preferences file stays small");
+    }
+
+    [Fact]
     public void Clearing_tokens_keeps_the_profile_and_clearing_all_empties_six_entries()
     {
         SignedIn("acc", "ref", "ana@talvor.test");

@@ -2,6 +2,7 @@ using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Tests.Api;
 
 namespace TalvorTCG.Tests.Boot;
@@ -87,6 +88,35 @@ public sealed class BootSequenceSteps(BackendFixture fixture) : BootTest(fixture
         Assert.Contains(Lines(), l => l.Contains("[Boot] resources verified: 2 files, 301000 bytes, 1 dropped", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_loading_line_says_up_to_date_only_once_the_bar_is_full()
+    {
+        var flow = StartBoot();
+        Assert.True(Host.StepUntil(() => flow.Step == BootStep.ResourceLoading, 400));
+        var frames = new List<(float Bar, string Line, bool Verified)>();
+        while (flow.Step == BootStep.ResourceLoading)
+        {
+            Host.Step();
+            frames.Add((flow.LoadingProgress, flow.LoadingView.Status.Text, BootResourceLoader.LastPass != null));
+            Assert.True(frames.Count < 2000, "the loading view never ended");
+        }
+
+        Assert.All(frames.Where(f => f.Line == "Ressources à jour"), f => Assert.Equal(1f, f.Bar));
+        Assert.Contains(frames, f => f.Verified && f.Bar is > 0.1f and < 0.6f && f.Line == "Vérification des ressources…");
+        Assert.Equal((1f, "Ressources à jour"), (frames[^1].Bar, frames[^1].Line));
+    }
+
+    [Theory]
+    [InlineData(1f, false, "Ressources à jour")]
+    [InlineData(0.999f, false, "Vérification des ressources…")]
+    [InlineData(0f, true, "Verifying resources…")]
+    [InlineData(1f, true, "Resources up to date")]
+    public void The_loading_line_follows_the_shown_bar(float bar, bool english, string line)
+    {
+        if (english) HubSettings.Language = HubLanguage.En;
+        Assert.Equal(line, BootFlowController.LoadingStatus(bar));
+    }
+
     [Theory]
     [InlineData(200, "Mise à jour disponible : v2.0.0 (7) (obligatoire)")]
     [InlineData(404, null)]
@@ -118,8 +148,10 @@ public sealed class BootSequenceSteps(BackendFixture fixture) : BootTest(fixture
     {
         var flow = BootToTitle();
         Click(flow.TitleView.Enter);
-        var hub = WaitForHub();
-        Click(hub.backToBootButton!);
+        WaitForHub();
+        // what the hub's way back to the start-up does
+        SceneManager.LoadScene(BootScene.Name);
+        Host.Step();
         var again = GameObject.FindAnywhere("BootCanvas")!.GetComponent<BootFlowController>()!;
         var steps = Record(again, () => again.Step == BootStep.Title);
         Assert.Equal(new[] { BootStep.TitleEnter, BootStep.Title }, steps.Select(s => s.Step));

@@ -10,7 +10,7 @@ using TalvorTCG.Tests.Api;
 namespace TalvorTCG.Tests.Boot;
 
 /// <summary>
-/// A start-up test: the headless host with the Boot and Hub scenes registered, a fresh data folder (preferences and
+/// A start-up test: the headless host with the Boot and Hub scenes (and the placeholder hub) registered, a fresh data folder (preferences and
 /// content store), an in-memory secret store, French texts and the backend settings pointed at the local backend.
 /// </summary>
 public abstract class BootTest : IDisposable
@@ -41,6 +41,7 @@ public abstract class BootTest : IDisposable
         TalvorHttp.TimeoutOverride = TimeSpan.FromSeconds(5);
         TalvorContentStore.Unload();
         PlayerAccount.Reset();
+        HubWarmup.Reset();
         TalvorProfileEditApi.Forget();
         BootSession.Reset();
         BootHandoff.PendingHubReveal = false;
@@ -51,6 +52,7 @@ public abstract class BootTest : IDisposable
 
         Host = new HeadlessHost();
         SceneManager.Register(BootScene.Name, "", BootScene.Build);
+        SceneManager.Register(HubScene.Name, HubScene.Path, HubScene.Build);
         SceneManager.Register(HubStubScene.Name, HubStubScene.Path, HubStubScene.Build);
     }
 
@@ -92,12 +94,12 @@ public abstract class BootTest : IDisposable
         return flow;
     }
 
-    /// <summary>Runs frames until the placeholder hub is up and the loading overlay has gone.</summary>
-    protected HubStubController WaitForHub()
+    /// <summary>Runs frames until the hub is up and the loading overlay has gone.</summary>
+    protected HubShellController WaitForHub()
     {
-        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == HubStubScene.Name && !HubEnterLoadingOverlay.IsShowing, TimeSpan.FromSeconds(20)),
+        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == HubScene.Name && !HubEnterLoadingOverlay.IsShowing, TimeSpan.FromSeconds(20)),
             "the hub did not come up; active scene \"" + SceneManager.ActiveScene.Name + "\"");
-        return GameObject.FindAnywhere("HubCanvas")!.GetComponent<HubStubController>()!;
+        return HubScene.Shell()!;
     }
 
     /// <summary>Clicks the middle of a control with the pointer.</summary>

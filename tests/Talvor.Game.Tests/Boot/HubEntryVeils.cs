@@ -18,7 +18,7 @@ public sealed class HubEntryVeils(BackendFixture fixture) : BootTest(fixture)
         Host.Step();
         Assert.True(HubEnterLoadingOverlay.IsShowing);
 
-        Assert.True(Host.StepUntil(() => HubStubController.Ready, 10));
+        Assert.True(Host.StepUntil(() => HubShellController.Ready, 10));
         Assert.True(HubEnterLoadingOverlay.IsShowing);
         Assert.True(Host.StepUntil(() => !HubEnterLoadingOverlay.IsShowing, 60));
         Assert.False(HubEnterLoadingOverlay.LastTimedOut);
@@ -28,7 +28,7 @@ public sealed class HubEntryVeils(BackendFixture fixture) : BootTest(fixture)
     [Fact]
     public void A_hub_that_never_says_ready_is_let_through_after_eight_seconds()
     {
-        SceneManager.Register(HubStubScene.Name, HubStubScene.Path, _ => new GameObject("Silent"));
+        SceneManager.Register(HubScene.Name, HubScene.Path, _ => new GameObject("Silent"));
         BootFlowController.LoadHubScene();
         Host.StepSeconds(HubEnterLoadingOverlay.MaxWaitSeconds - 0.5f);
         Assert.True(HubEnterLoadingOverlay.IsShowing);
@@ -81,7 +81,7 @@ public sealed class HubEntryVeils(BackendFixture fixture) : BootTest(fixture)
         Assert.False(flow.TitleView.Enter.Interactable);
         Assert.False(flow.TitleView.Account.Interactable);
         Assert.True(Host.StepUntil(() => HubEnterLoadingOverlay.IsShowing, 60));
-        Assert.True(BootHandoff.PendingHubReveal || HubStubController.Ready);
+        Assert.True(BootHandoff.PendingHubReveal || HubShellController.Ready);
         WaitForHub();
         Assert.False(BootHandoff.PendingHubReveal);
         Assert.False(BootTransitionOverlay.IsCovering);

@@ -22,7 +22,7 @@ public sealed class PlaceholderHubPage(BackendFixture fixture) : BootTest(fixtur
     [InlineData("ana@talvor.test", false, "ana@talvor.test", "Compte : ana@talvor.test\n")]
     [InlineData("a.very.long.address@talvor.test", false, "a.very.long.address@t…", "Compte : a.very.long.address@talvor.test\n")]
     [InlineData(null, false, "Pemburand Invité", "Compte : Invité\n")]
-    [InlineData(null, true, "Guest Pemburand", "Account : Guest\n")]
+    [InlineData(null, true, "Guest Pemburand", "Account: Guest\n")]
     public void The_page_names_the_account_by_its_email_or_the_guest(string? email, bool english, string name, string accountLine)
     {
         if (english) HubSettings.Language = HubLanguage.En;
@@ -32,14 +32,14 @@ public sealed class PlaceholderHubPage(BackendFixture fixture) : BootTest(fixtur
         var hub = Open();
         Assert.Equal(name, hub.playerNameLabel!.Text);
         Assert.Contains(accountLine, hub.statusLabel!.Text, StringComparison.Ordinal);
-        Assert.StartsWith(english ? "TalvorTCG — desktop client\nHub (stub)\n\n" : "TalvorTCG — client de bureau\nHub (stub)\n\n", hub.statusLabel.Text, StringComparison.Ordinal);
+        Assert.StartsWith(english ? "TalvorTCG — desktop client\nHub\n\n" : "TalvorTCG — client de bureau\nHub\n\n", hub.statusLabel.Text, StringComparison.Ordinal);
         Assert.Contains(english ? "Collection, decks and matchmaking will land here.\n" : "Collection, decks et matchmaking arriveront ici.\n",
             hub.statusLabel.Text, StringComparison.Ordinal);
     }
 
     [Theory]
     [InlineData(false, "", "Serveur : —\n\n", "Zubrane  1\u202F250", "OR  8\u202F400")]
-    [InlineData(true, "Europe — TalvorTCG", "Server : Europe — TalvorTCG\n\n", "Zubrane  1\u202F250", "GOLD  8\u202F400")]
+    [InlineData(true, "Europe — TalvorTCG", "Server: Europe — TalvorTCG\n\n", "Zubrane  1\u202F250", "GOLD  8\u202F400")]
     public void The_server_line_and_the_sample_balances_never_change(bool english, string server, string serverLine, string zubrane, string gold)
     {
         if (english) HubSettings.Language = HubLanguage.En;
@@ -70,7 +70,7 @@ public sealed class PlaceholderHubPage(BackendFixture fixture) : BootTest(fixtur
     [InlineData("twenty-three-characters", 22, "twenty-three-characte…")]
     public void Truncation_cuts_to_the_limit_with_an_ellipsis(string text, int max, string expected)
     {
-        var cut = HubStubController.Truncate(text, max);
+        var cut = HubShellController.Truncate(text, max);
         Assert.Equal(expected, cut);
         Assert.True(cut.Length <= max);
     }

@@ -7,20 +7,23 @@ using TalvorTCG.Tests.Api;
 
 namespace TalvorTCG.Tests.Boot;
 
-/// <summary>The login screen against the local backend: into the placeholder hub, the second factor, and refused attempts.</summary>
+/// <summary>The login screen against the local backend: into the hub, the second factor, and refused attempts.</summary>
 [Collection(StaticState.Name)]
 public sealed class SignInToHub(BackendFixture fixture) : BootTest(fixture)
 {
     [Fact]
-    public void Signing_in_lands_on_the_placeholder_hub_showing_the_email()
+    public void Signing_in_lands_on_the_hub_showing_the_account_name()
     {
         var flow = BootToTitle();
         TypeCredentials(flow, "  " + DemoBackend.DemoEmail + " ", DemoBackend.DemoPassword);
         Submit(flow);
 
         var hub = WaitForHub();
-        Assert.Equal(DemoBackend.DemoEmail, hub.playerNameLabel!.Text);
-        Assert.Contains("Compte : " + DemoBackend.DemoEmail + "\n", hub.statusLabel!.Text, StringComparison.Ordinal);
+        Assert.Equal("demo", hub.playerNameLabel!.Text);
+        Assert.Equal(DemoBackend.DemoEmail, BootSession.AccountEmail);
+        // No server was picked: the welcome line names the one played on, without keeping it as a choice.
+        Assert.Equal("Bienvenue dans TalvorTCG\n<size=70%>demo · Europe — TalvorTCG</size>", hub.welcomeLabel!.Text);
+        Assert.Equal("", Preferences.GetString(BootFlowController.ServerPref));
         Assert.True(BootSession.IsLoggedIn);
         Assert.False(BootSession.IsGuest);
         Assert.True(AuthTokenStore.HasAccessToken);
@@ -49,7 +52,7 @@ public sealed class SignInToHub(BackendFixture fixture) : BootTest(fixture)
         flow.LoginView.Code.Text = DemoBackend.TwoFactorCode;
         Submit(flow);
         var hub = WaitForHub();
-        Assert.Equal(DemoBackend.TwoFactorEmail, hub.playerNameLabel!.Text);
+        Assert.Equal("guarded", hub.playerNameLabel!.Text);
     }
 
     public static TheoryData<string, bool, string> Refusals => new()
@@ -92,7 +95,7 @@ public sealed class SignInToHub(BackendFixture fixture) : BootTest(fixture)
         Backend.Reset();
         TypeCredentials(flow, DemoBackend.DemoEmail, DemoBackend.DemoPassword);
         Submit(flow);
-        Assert.Equal(DemoBackend.DemoEmail, WaitForHub().playerNameLabel!.Text);
+        Assert.Equal("demo", WaitForHub().playerNameLabel!.Text);
     }
 
     [Fact]
@@ -104,7 +107,7 @@ public sealed class SignInToHub(BackendFixture fixture) : BootTest(fixture)
         TypeCredentials(flow, "ana@talvor.test", "anything");
         Submit(flow);
 
-        Assert.Equal("ana@talvor.test", WaitForHub().playerNameLabel!.Text);
+        Assert.Equal("ana", WaitForHub().playerNameLabel!.Text);
         Assert.Empty(Backend.Requests);
         Assert.Equal(AuthCrypto.MockAccessToken("ana@talvor.test", "anything"), AuthTokenStore.AccessToken);
     }

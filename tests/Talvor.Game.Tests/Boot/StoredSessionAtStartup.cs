@@ -28,7 +28,7 @@ public sealed class StoredSessionAtStartup(BackendFixture fixture) : BootTest(fi
         Assert.Single(Backend.RequestsTo("GET", "users/me"));
 
         Click(flow.TitleView.Enter);
-        Assert.Equal(DemoBackend.DemoEmail, WaitForHub().playerNameLabel!.Text);
+        Assert.Equal("demo", WaitForHub().playerNameLabel!.Text);
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public sealed class StoredSessionAtStartup(BackendFixture fixture) : BootTest(fi
         Assert.DoesNotContain(Lines(), l => l.Contains(BootFlowController.RejectedLogLine, StringComparison.Ordinal));
 
         Click(flow.TitleView.Enter);
-        Assert.Equal(DemoBackend.DemoEmail, WaitForHub().playerNameLabel!.Text);
+        Assert.Equal("Ana", WaitForHub().playerNameLabel!.Text);
     }
 
     [Fact]
@@ -97,8 +97,7 @@ public sealed class StoredSessionAtStartup(BackendFixture fixture) : BootTest(fi
         var hub = WaitForHub();
         Assert.True(BootSession.IsGuest);
         Assert.Equal("Pemburand Invité", hub.playerNameLabel!.Text);
-        Assert.Contains("Compte : Invité\n", hub.statusLabel!.Text, StringComparison.Ordinal);
-        Assert.Contains("Serveur : —\n", hub.statusLabel.Text, StringComparison.Ordinal);
+        Assert.Equal("Bienvenue dans TalvorTCG\n<size=70%>Pemburand Invité · Europe — TalvorTCG</size>", hub.welcomeLabel!.Text);
         Assert.False(AuthTokenStore.HasAccessToken);
     }
 
@@ -114,6 +113,8 @@ public sealed class StoredSessionAtStartup(BackendFixture fixture) : BootTest(fi
         Assert.Single(Backend.RequestsTo("POST", "auth/logout"));
         Assert.False(BootSession.IsLoggedIn);
         Assert.False(AuthTokenStore.HasAccessToken);
+        Assert.Null(PlayerAccount.Me);
+        Assert.False(PlayerAccount.IsOnline);
         Assert.Equal(HubLocale.BootNotLoggedIn, flow.TitleView.Session.Text);
         Assert.False(flow.TitleView.SignOut.GameObject.ActiveSelf);
     }

@@ -97,6 +97,7 @@ public sealed class TitleScreenControls(BackendFixture fixture) : BootTest(fixtu
         Assert.True(overlay.Visible);
         Assert.True(PerfProfilerOverlay.PrefWantsVisible);
         Assert.Contains("Scène : Boot", overlay.Figures, StringComparison.Ordinal);
+        Assert.Matches(@"\nGC \d+(,\d)? (o|Ko|Mo|Go)$", overlay.Figures); // the loading view's French byte counts
 
         overlay.Toggle();
         Assert.False(overlay.Visible);

@@ -34,4 +34,14 @@ public sealed class DeckCopyCounts
         Assert.Equal(("x", -7), (entry.CardId, entry.Count));
         Assert.Equal((null, 0), (new DeckCardRef().CardId, new DeckCardRef().Count));
     }
+
+    [Fact]
+    public void Huge_counts_saturate_instead_of_wrapping()
+    {
+        var deck = new DeckData();
+        deck.Cards.AddRange([new("pim", int.MaxValue), new("ferrow", int.MaxValue), new("semra", 2)]);
+        deck.Sideboard.AddRange([new("pim", int.MaxValue), new("pim", 1), new("pim", int.MinValue)]);
+        Assert.Equal(int.MaxValue, deck.TotalCards);
+        Assert.Equal(int.MaxValue, deck.SideboardCount);
+    }
 }

@@ -32,6 +32,7 @@ public class MatchPureOperations
     [InlineData(EvolutionStage.Galdrimoneth, 1500, 1150, 2350)]
     [InlineData(EvolutionStage.Morvandelix, 1500, 1200, 2400)]
     [InlineData(EvolutionStage.Base, 1500, 1000, 2000)]
+    [InlineData((EvolutionStage)8, 1500, 1000, 2000)]
     public void ReleaseBonusesOfTheOlderRules(EvolutionStage target, int atk, int def, int hp)
     {
         int a = 1000, d = 1000, h = 2000;
@@ -45,6 +46,8 @@ public class MatchPureOperations
     [InlineData("Pim", "Pim Evo")]
     [InlineData("Pim EVO", "Pim EVO")]
     [InlineData("PimEvo", "PimEvo Evo")]
+    [InlineData("Guard Evo", "Guard Evo")]
+    [InlineData("guard ZOR", "guard ZOR Evo")] // only " Evo" marks an evolved name
     public void EvoNames(string? name, string expected) => Assert.Equal(expected, MatchEvolve.ApplyEvoName(name));
 
     [Theory]
@@ -60,10 +63,14 @@ public class MatchPureOperations
     [InlineData(3, 5, 0, 2)]
     [InlineData(-4, 5, 0, 5)]
     [InlineData(4, -5, 4, 0)]
+    [InlineData(300, 500, 0, 200)]
+    [InlineData(-5, 100, 0, 100)]
     public void BarrierAndShieldAbsorb(int damage, int points, int left, int pointsLeft)
     {
-        Assert.Equal((left, pointsLeft), MatchNative.AbsorbBarrier(damage, points));
-        Assert.Equal((left, pointsLeft), MatchNative.AbsorbShield(damage, points));
+        MatchNative.AbsorbBarrier(damage, points, out var barrierLeft, out var barrierPoints);
+        MatchNative.AbsorbShield(damage, points, out var shieldLeft, out var shieldPoints);
+        Assert.Equal((left, pointsLeft), (barrierLeft, barrierPoints));
+        Assert.Equal((left, pointsLeft), (shieldLeft, shieldPoints));
     }
 
     [Fact]
@@ -71,13 +78,13 @@ public class MatchPureOperations
     {
         var seat = new FieldSlotState { Stunned = true, Poison = 20, Burn = 2, Taunt = true, Stealth = true };
         var flags = MatchNative.EncodeStatusFlags(seat);
-        Assert.Equal(1 | 2 | 4 | 32 | 64 | (15 << 8) | (2 << 12), flags);
-        Assert.Equal(0, MatchNative.EncodeStatusFlags(null));
+        Assert.Equal(1u | 2 | 4 | 32 | 64 | (15 << 8) | (2 << 12), flags);
+        Assert.Equal(0u, MatchNative.EncodeStatusFlags(null));
 
         MatchNative.ApplyStatusFlags(seat, 8 | 16 | 4);
         Assert.Equal((false, 0, 2, true, true), (seat.Stunned, seat.Poison, seat.Burn, seat.Silenced, seat.Frozen));
         MatchNative.ApplyStatusFlags(null, 1);
-        Assert.Equal(0b0101, MatchNative.PurgeFlags(0b1111, 0b1010));
+        Assert.Equal(0b0101u, MatchNative.PurgeFlags(0b1111, 0b1010));
     }
 
     [Fact]
@@ -134,9 +141,10 @@ public class MatchPureOperations
         var crits = 0;
         for (uint seed = 0; seed < 400; seed++)
         {
-            var dmg = MatchNative.ResolveAttack(atk, def, af, df, seed, false, out var crit, out var m, out var chain);
+            var (dmg, critFlag, m, chain) = MatchNative.ResolveAttack(atk, def, af, df, seed, false);
+            var crit = critFlag != 0;
             Assert.Equal(milli, m);
-            Assert.False(chain);
+            Assert.Equal(0, chain);
             Assert.Equal(crit ? Math.Max(1, plain * 1650 / 1000) : plain, dmg);
             if (crit) crits++;
         }
@@ -150,15 +158,16 @@ public class MatchPureOperations
         var chains = 0;
         for (uint seed = 0; seed < 400; seed++)
         {
-            var plain = MatchNative.ResolveAttack(2000, 0, 0, 0, seed, false, out var crit, out _, out _);
-            var chained = MatchNative.ResolveAttack(2000, 0, 0, 0, seed, true, out var crit2, out _, out var chain);
+            var (plain, crit, _, _) = MatchNative.ResolveAttack(2000, 0, 0, 0, seed, false);
+            var (chained, crit2, _, chainFlag) = MatchNative.ResolveAttack(2000, 0, 0, 0, seed, true);
             Assert.Equal(crit, crit2);
+            var chain = chainFlag != 0;
             Assert.Equal(chain ? plain * 1250 / 1000 : plain, chained);
             if (chain) chains++;
         }
         Assert.InRange(chains, 240, 340); // about 72 %
-        var direct = MatchNative.ResolveDirectAttack(2000, 2, 17, out var dc, out var dm);
+        var (direct, dc, dm, _) = MatchNative.ResolveDirectAttack(2000, 2, 17);
         Assert.Equal(1000, dm);
-        Assert.Equal(dc ? 3300 : 2000, direct);
+        Assert.Equal(dc != 0 ? 3300 : 2000, direct);
     }
 }

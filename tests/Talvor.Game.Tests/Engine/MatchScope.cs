@@ -37,14 +37,28 @@ public abstract class MatchScope : IDisposable
     /// <summary>What a test class undoes of its own before the shared state is put back.</summary>
     protected virtual void CleanUp() { }
 
-    static void ResetSession()
+    internal static void ResetSession()
     {
         MatchSession.MatchSeed = 0;
         MatchSession.IsArena = false;
-        MatchSession.ArenaWave = 0;
+        MatchSession.ArenaWave = 1;
+        MatchSession.ArenaScore = 0;
+        MatchSession.SelectedDeckId = null;
+        MatchSession.SelectedDeckName = null;
+        MatchSession.ModeId = "unranked";
+        MatchSession.ModeLabel = "Casual";
+        MatchSession.SceneKey = null;
+        MatchSession.PendingIntroReveal = MatchSession.PendingReplay = MatchSession.ShowLogOnStart = false;
+        MatchSession.IsLiveSpectator = MatchSession.IsPuzzle = MatchSession.UseFakeSocket = false;
+        MatchSession.PuzzleId = null;
+        LiveDeckBridge.Current = null;
         LiveDeckBridge.AiRoster.Clear();
         LiveDeckBridge.Meta.Clear();
         MatchActionLog.Entries.Clear();
         MatchActionLog.Commands.Clear();
+        MatchActionLog.MarkTurnStart();
+        MatchActionLog.TakeFrozen();
+        MatchActionLog.Seed = 0;
+        MatchActionLog.DeckId = MatchActionLog.DeckName = MatchActionLog.Mode = null;
     }
 }

@@ -138,6 +138,22 @@ public sealed class PlayerSettings : IDisposable
         Assert.Equal(expected, HubSettings.FormatNumber(1234567));
     }
 
+    [Theory]
+    [InlineData(-1500, "-1\u202F500")]
+    [InlineData(999, "999")]
+    [InlineData(int.MinValue, "-2\u202F147\u202F483\u202F648")]
+    public void The_french_grouping_is_built_whatever_the_machine_culture(int n, string expected)
+    {
+        var machine = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo("de-DE");
+        try
+        {
+            HubSettings.Language = HubLanguage.Fr;
+            Assert.Equal(expected, HubSettings.FormatNumber(n));
+        }
+        finally { System.Globalization.CultureInfo.CurrentCulture = machine; }
+    }
+
     [Fact]
     public void Reduce_motion_overrides_effect_scale_and_pace()
     {

@@ -94,7 +94,7 @@ public sealed class CardFaceBinding : KitScene
         Assert.Equal("Pemburand · Tank", T("Plate/Sub"));
         Assert.Equal("LÉG", T("Rarity"));
         Assert.Equal("3", T("CostN"));
-        Assert.Equal("死", T("KanjiBox/K"));
+        Assert.Equal("冥", T("KanjiBox/K"));
         Assert.Equal("<size=70%><color=#FF7AA0>ATQ</color></size> 20", T("Stats/Atk"));
         Assert.Equal(GameCardFace.StampInk("pemburand"), face.GameObject.Find("KanjiBox/K")!.GetComponent<TextGraphic>()!.Color);
     }
@@ -125,8 +125,10 @@ public sealed class CardFaceBinding : KitScene
     }
 
     [Theory]
-    [InlineData("Royal Zéro", "zero", "零")]
-    [InlineData("strovane", "strovaneer", "完")]
+    [InlineData("Céleste Zénith", "zenith", "天")]
+    [InlineData("Pemburand", "pemburand", "冥")]
+    [InlineData("Zero", "original", "霊")]
+    [InlineData("strovane", "strovaneer", "煌")]
     [InlineData("Golvin", "tumbrek", "霊")]
     [InlineData("Humains", "human", "人")]
     [InlineData("", "original", "霊")]

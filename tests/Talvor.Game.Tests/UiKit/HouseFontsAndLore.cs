@@ -49,7 +49,7 @@ public sealed class HouseFontsAndLore
         Assert.Same(d, TalvorLore.Resolve("Personne", " Murgle ", "autre"));
         Assert.Equal("original", TalvorLore.FactionKeyFromServer("drumvolk"));
         Assert.Equal("Original", TalvorLore.FactionLabel("Pemburand"));
-        Assert.Equal("Ziltrane", TalvorLore.FactionLabel("zero"));
+        Assert.Equal("Ziltrane", TalvorLore.FactionLabel("zenith"));
         Assert.Equal(HubLocale.T("Humain", "Human"), TalvorLore.FactionLabel("human"));
     }
 

@@ -30,6 +30,7 @@ public abstract class KitTest : IDisposable
 
     static void ResetSwitches()
     {
+        RemoteArt.UseHttpFetch();
         MobileScreenAdapter.SimulatedInsets = null;
         PhoneLegibility.Override = null;
         FramePacer.ForceForeground = false;

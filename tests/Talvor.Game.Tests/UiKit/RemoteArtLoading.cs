@@ -11,6 +11,7 @@ public sealed class RemoteArtLoading : KitScene
     readonly List<string> fetched = new();
     readonly Dictionary<string, TaskCompletionSource<byte[]?>> pending = new();
     readonly Func<string, Task<byte[]?>> realFetch = RemoteArt.Fetch;
+    readonly Func<byte[], MemoryTextures.Pixels?>? realDecoder = MemoryTextures.Decoder;
 
     public RemoteArtLoading()
     {
@@ -29,7 +30,7 @@ public sealed class RemoteArtLoading : KitScene
     public override void Dispose()
     {
         RemoteArt.Fetch = realFetch;
-        MemoryTextures.Decoder = null;
+        MemoryTextures.Decoder = realDecoder;
         TalvorApiConfig.Use(null);
         base.Dispose();
     }
@@ -136,12 +137,19 @@ public sealed class RemoteArtLoading : KitScene
     }
 
     [Fact]
-    public void A_webp_address_is_asked_for_as_png_then_jpeg()
+    public void A_webp_picture_is_fetched_at_its_own_address_and_decoded()
     {
-        RemoteArt.Load("uploads/cards/w.webp?v=2", _ => { });
-        Assert.Equal("https://play.example/uploads/cards/w.png?v=2", Assert.Single(fetched));
-        pending[fetched[0]].SetResult(null);
-        Host.StepUntil(() => fetched.Count == 2, TimeSpan.FromSeconds(5));
-        Assert.Equal("https://play.example/uploads/cards/w.jpg?v=2", fetched[1]);
+        MemoryTextures.Decoder = PictureDecoder.Decode;
+        using var bitmap = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(3, 2, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul));
+        bitmap.Erase(new SkiaSharp.SKColor(200, 40, 10));
+        using var webp = bitmap.PeekPixels().Encode(new SkiaSharp.SKWebpEncoderOptions(SkiaSharp.SKWebpEncoderCompression.Lossless, 100))
+            ?? throw new InvalidOperationException("SkiaSharp did not encode the WebP picture");
+        var url = "https://play.example/uploads/cards/w.webp?v=2";
+        TextureHandle got = default;
+        RemoteArt.Load("uploads/cards/w.webp?v=2", t => got = t);
+        Assert.Equal(url, Assert.Single(fetched));
+        pending[url].SetResult(webp.ToArray());
+        Assert.True(Host.StepUntil(() => got.IsValid, TimeSpan.FromSeconds(5)));
+        Assert.Equal((3, 2), (got.Width, got.Height));
     }
 }

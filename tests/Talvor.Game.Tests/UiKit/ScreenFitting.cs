@@ -88,6 +88,23 @@ public sealed class ScreenFitting : KitTest
     }
 
     [Fact]
+    public void A_canvas_drawn_into_a_render_texture_is_fitted_to_the_whole_texture()
+    {
+        // a 1280 × 720 texture on a 2400 × 1080 window: the texture's 16:9 fills the frame, no margins
+        Resize(2400, 1080);
+        var camera = new GameObject("Cam").AddComponent<Camera>();
+        camera.TargetTexture = new RenderTexture(1280, 720);
+        canvas = NewCanvas();
+        canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = camera;
+        KitStartup.Run();
+        Host.Step();
+
+        Assert.Equal(2f / 3f, canvas.GetComponent<CanvasScaler>()!.ScaleFactor, 5);
+        Assert.Equal(Vector4.Zero, Round(Frame().Margins));
+    }
+
+    [Fact]
     public void Simulated_insets_clip_the_safe_area()
     {
         MobileScreenAdapter.SimulatedInsets = new Vector4(0.1f, 0f, 0f, 0.05f);

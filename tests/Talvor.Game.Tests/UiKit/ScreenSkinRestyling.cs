@@ -169,10 +169,18 @@ public sealed class ScreenSkinRestyling : KitScene
         var sprite = GameScreenSkin.ChamferSprite;
         Assert.Equal((GameScreenSkin.ChamferName, new Vector4(18f), 100f), (sprite.Name, sprite.Border, sprite.PixelsPerUnit));
         Assert.True(MemoryTextures.TryGetPixels(sprite.Texture, out var px));
-        byte At(int x, int row, int channel) => px.Rgba[(row * 64 + x) * 4 + channel];
+        Assert.Equal(new Vector2(64f), sprite.Size);
+        int ox = (int)sprite.Rect.X, oy = (int)sprite.Rect.Y;
+        byte At(int x, int row, int channel) => px.Rgba[((row + oy) * px.Width + x + ox) * 4 + channel];
         // rows run top to bottom: top-left and bottom-right are cut, the other corners and the centre are solid
         Assert.Equal((0, 0, 255, 255, 255), (At(0, 0, 3), At(63, 63, 3), At(63, 0, 3), At(0, 63, 3), At(32, 32, 3)));
         Assert.Equal(((byte)255, (byte)209), (At(32, 0, 0), At(32, 63, 0)));
+        // filtering past the sprite's edge reads its own edge again, never the far side of the texture (which would show in the cuts)
+        for (var i = 0; i < 64; i++)
+        {
+            Assert.Equal((At(0, i, 3), At(63, i, 3)), (At(-1, i, 3), At(64, i, 3)));
+            Assert.Equal((At(i, 0, 3), At(i, 63, 3), At(i, 0, 0)), (At(i, -1, 3), At(i, 64, 3), At(i, -1, 0)));
+        }
         Assert.Same(sprite, GameScreenSkin.ChamferSprite);
     }
 

@@ -155,6 +155,20 @@ public sealed class SettingControls : KitTest
         Assert.Empty(audio.Played);
     }
 
+    [Theory]
+    [InlineData(HubLanguage.Fr, "NON", "OUI")]
+    [InlineData(HubLanguage.En, "NO", "YES")]
+    public void A_toggle_speaks_the_interface_language(HubLanguage language, string off, string on)
+    {
+        HubSettings.Language = language;
+        var toggle = Toggle(new List<bool>());
+        Host.Step();
+        Assert.Equal(off, toggle.StateWord.Text);
+        toggle.On = true;
+        Host.Step();
+        Assert.Equal(on, toggle.StateWord.Text);
+    }
+
     [Fact]
     public void A_segmented_control_lights_one_option_and_reports_a_new_choice()
     {

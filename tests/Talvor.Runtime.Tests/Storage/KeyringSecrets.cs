@@ -26,6 +26,36 @@ public sealed class KeyringSecrets
         }
     }
 
+    [PrivateKeyringFact]
+    public void A_keyring_that_goes_away_keeps_the_session_secrets_in_memory_with_one_line()
+    {
+        using var keyring = new PrivateKeyring();
+        using (var earlier = keyring.Open()) earlier.Set("talvor.api.refreshToken", "ref-from-last-run");
+        using var store = keyring.Open();
+        Assert.Equal("ref-from-last-run", store.Get("talvor.api.refreshToken"));
+        store.Set("talvor.api.accessToken", "acc-1");
+        var lines = new List<string>();
+        void Listen(LogLevel _, string line) => lines.Add(line);
+        Log.LineWritten += Listen;
+        try
+        {
+            keyring.StopKeyring();
+
+            Assert.Equal("acc-1", store.Get("talvor.api.accessToken"));
+            Assert.Equal("ref-from-last-run", store.Get("talvor.api.refreshToken"));
+            Assert.False(store.IsPersistent);
+            store.Set("talvor.api.accessToken", "acc-2");
+            Assert.Equal("acc-2", store.Get("talvor.api.accessToken"));
+            store.Delete("talvor.api.refreshToken");
+            Assert.Null(store.Get("talvor.api.refreshToken"));
+        }
+        finally { Log.LineWritten -= Listen; }
+
+        var line = Assert.Single(lines);
+        Assert.StartsWith("[SecretStore] the keyring stopped answering", line);
+        Assert.DoesNotContain("acc-1", line);
+    }
+
     [Fact]
     public void Without_a_reachable_keyring_secrets_stay_in_memory_and_one_line_says_so()
     {

@@ -21,9 +21,11 @@ public sealed class IncrementalDrawLists : UiTest
         public readonly List<Shadow> Effects = new();
         public readonly List<CanvasGroup> Groups = new();
         public RectTransform Content = null!;
+        public RectMask2D View = null!;
     }
 
     static readonly Sprite Picture = new(new TextureHandle(7, 64, 64), border: new Vector4(8, 8, 8, 8));
+    static readonly Material Glow = new(Shader.Find("TalvorTCG/UI/Additive")!);
 
     Screen Build(string name)
     {
@@ -69,7 +71,7 @@ public sealed class IncrementalDrawLists : UiTest
 
         // a scrolled list under a clip: moving its content culls and uncovers items
         var view = Rect(canvas, "View", new Vector2(0, -100), new Vector2(300, 120));
-        Add<RectMask2D>(view);
+        s.View = Add<RectMask2D>(view);
         s.Content = Rect(view, "Content", Vector2.Zero, new Vector2(300, 400));
         for (var i = 0; i < 8; i++)
         {
@@ -105,7 +107,7 @@ public sealed class IncrementalDrawLists : UiTest
     /// <summary>One random change, the same on both copies.</summary>
     static void Change(Random random, params Screen[] copies)
     {
-        var kind = random.Next(13);
+        var kind = random.Next(15);
         var pick = random.Next(1000);
         var value = (float)random.NextDouble();
         foreach (var s in copies)
@@ -130,6 +132,8 @@ public sealed class IncrementalDrawLists : UiTest
                 case 10: graphic.GameObject.SetActive(!graphic.GameObject.ActiveSelf); break;
                 case 11: graphic.CrossFadeColor(new Color(value, value, 1f, 1f), 0.1f); break;
                 case 12: text.Color = new Color(1f, value, 0f, 1f); break;
+                case 13: graphic.Material = graphic.Material == null ? Glow : null; break;
+                case 14: s.View.Softness = new Vector2(value * 20f, 8f - value * 8f); break;
             }
         }
     }
@@ -175,6 +179,25 @@ public sealed class IncrementalDrawLists : UiTest
 
         Assert.Equal(10, UiStats.GraphicsPlaced - placed); // the panel's shape and its nine children
         Assert.Equal(0, UiStats.GraphicsPopulated - populated);
+    }
+
+    [Fact]
+    public void A_new_material_or_clip_softness_reaches_a_list_that_is_only_updated()
+    {
+        var canvas = NewCanvas("Screen");
+        var view = Place(NewRect(canvas, "View"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100));
+        var mask = Add<RectMask2D>(view);
+        var box = Add<SolidBox>(Place(NewRect(view, "Box"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 50)));
+        Host.Step(2);
+
+        box.Material = Glow;
+        Host.Step();
+        Assert.Contains(canvas.list.Commands.ToArray(), c => c.Kind == UiDrawKind.Quad && ReferenceEquals(c.Material, Glow));
+
+        mask.Softness = new Vector2(10, 0);
+        Host.Step();
+        var push = canvas.list.Commands.ToArray().Single(c => c.Kind == UiDrawKind.PushClip);
+        AssertNear(push.Rect.X + 10f, push.T0.X);
     }
 
     static void AssertSameList(UiDrawList updated, UiDrawList rebuilt, int frame)

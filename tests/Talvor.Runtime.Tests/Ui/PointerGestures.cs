@@ -88,6 +88,68 @@ public sealed class PointerGestures : UiTest
     }
 
     [Fact]
+    public void Edges_that_share_a_frame_are_delivered_in_the_order_they_happened()
+    {
+        Scene();
+        MoveTo(960, 540);
+        EventLog.Lines.Clear();
+        // a click shorter than a frame
+        Host.Input.SetMouseButton(MouseButton.Left, true);
+        Host.Input.SetMouseButton(MouseButton.Left, false);
+        Host.Step();
+        Assert.Equal(new[] { "Face.Down", "Face.PotentialDrag", "Face.Up", "Face.Click" }, Events());
+        Assert.Equal(1, EventLog.Last!.ClickCount);
+
+        // a double click within one frame: two clicks, the second one counted as the second
+        Host.StepSeconds(1f);
+        EventLog.Lines.Clear();
+        foreach (var held in new[] { true, false, true, false }) Host.Input.SetMouseButton(MouseButton.Left, held);
+        Host.Step();
+        Assert.Equal(new[] { "Face.Down", "Face.PotentialDrag", "Face.Up", "Face.Click", "Face.Down", "Face.PotentialDrag", "Face.Up", "Face.Click" }, Events());
+        Assert.Equal(2, EventLog.Last!.ClickCount);
+
+        // held from an earlier frame, then let go and pressed again within one frame: the release comes first
+        Host.StepSeconds(1f);
+        Press();
+        EventLog.Lines.Clear();
+        Host.Input.SetMouseButton(MouseButton.Left, false);
+        Host.Input.SetMouseButton(MouseButton.Left, true);
+        Host.Step();
+        Assert.Equal(new[] { "Face.Up", "Face.Click", "Face.Down", "Face.PotentialDrag" }, Events());
+        EventLog.Lines.Clear();
+        Release();
+        Assert.Equal(new[] { "Face.Up", "Face.Click" }, Events());
+    }
+
+    [Theory]
+    [InlineData(true, new string[0])]
+    [InlineData(false, new[] { "Panel.Click" })]
+    public void A_press_on_a_parent_released_over_a_child_clicks_the_parent_only_if_the_child_takes_no_clicks(bool childClicks, string[] clicks)
+    {
+        // "Panel" (400 × 400) handles clicks; "Child" (100 × 100 at its centre) does too, or has no handler
+        var canvas = NewCanvas();
+        var panel = Place(NewRect(canvas, "Panel"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 400));
+        Add<SolidBox>(panel);
+        Add<ClickOnly>(panel);
+        var child = Place(NewRect(panel, "Child"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
+        Add<SolidBox>(child);
+        if (childClicks) Add<ClickOnly>(child);
+
+        MoveTo(960 - 100, 540);
+        Press();
+        MoveTo(960, 540);
+        Release();
+        Assert.Equal(clicks, Events().Where(l => l.EndsWith(".Click")));
+
+        // the same quick click, press and release in one frame, on the child
+        EventLog.Lines.Clear();
+        Host.Input.SetMouseButton(MouseButton.Left, true);
+        Host.Input.SetMouseButton(MouseButton.Left, false);
+        Host.Step();
+        Assert.Equal(new[] { childClicks ? "Child.Click" : "Panel.Click" }, Events().Where(l => l.EndsWith(".Click")));
+    }
+
+    [Fact]
     public void Without_a_drag_threshold_the_drag_begins_with_the_first_pixel()
     {
         var (_, face) = Scene();

@@ -62,6 +62,30 @@ public sealed class TextFields : UiTest
     }
 
     [Fact]
+    public void Every_press_and_repeat_of_an_editing_key_acts_even_when_several_share_a_frame()
+    {
+        var field = NewField();
+        ClickAt(960, 530);
+        Type("abcdefghijklmnop");
+        for (var i = 0; i < 10; i++) Host.Input.TapKey(KeyCode.Backspace);
+        Host.Step();
+        Assert.Equal("abcdef", field.Text);
+
+        // arrows the same: three lefts in one frame, then a held Delete the system repeated twice
+        for (var i = 0; i < 3; i++) Host.Input.TapKey(KeyCode.LeftArrow);
+        Host.Step();
+        Host.Input.PressKey(KeyCode.Delete);
+        Host.Step();
+        Assert.Equal("abcef", field.Text);
+        Host.Input.RepeatKey(KeyCode.Delete);
+        Host.Input.RepeatKey(KeyCode.Delete);
+        Host.Step();
+        Host.Input.ReleaseKey(KeyCode.Delete);
+        Host.Step();
+        Assert.Equal("abc", field.Text);
+    }
+
+    [Fact]
     public void Shift_and_the_pointer_select_and_typing_replaces_the_selection()
     {
         var field = NewField();

@@ -11,9 +11,11 @@ public static class BoutiqueWallet
     public const string KeyGold = "talvor.boutique.gold";
     public const string KeyOrbs = "talvor.boutique.orbs";
     public const string KeyGems = "talvor.boutique.gems";
+    public const string KeyDust = "talvor.boutique.dust";
     public const int DefaultGold = 8400;
     public const int DefaultOrbs = 320;
     public const int DefaultGems = 1250;
+    public const int DefaultDust = 2400;
 
     /// <summary>Raised after any balance changed.</summary>
     public static event Action? OnChanged;
@@ -21,6 +23,7 @@ public static class BoutiqueWallet
     public static int Gold { get => Preferences.GetInt(KeyGold, DefaultGold); set => Write(KeyGold, DefaultGold, value); }
     public static int Orbs { get => Preferences.GetInt(KeyOrbs, DefaultOrbs); set => Write(KeyOrbs, DefaultOrbs, value); }
     public static int Gems { get => Preferences.GetInt(KeyGems, DefaultGems); set => Write(KeyGems, DefaultGems, value); }
+    public static int Dust { get => Preferences.GetInt(KeyDust, DefaultDust); set => Write(KeyDust, DefaultDust, value); }
 
     static void Write(string key, int fallback, int value)
     {

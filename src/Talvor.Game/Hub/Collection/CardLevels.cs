@@ -1,24 +1,180 @@
+using System.Globalization;
+using TalvorTCG.Api;
+
 namespace TalvorTCG.Hub.Collection;
 
-/// <summary>Card level rules keyed by the backend's rarity code.</summary>
+/// <summary>
+/// Card level rules, levels 1 to 25: the stat bonus of a level, the piece cost of a step and its split between
+/// the card's spare copies and the rarity's piece balance, the level badge, dismantle yields and a planner that
+/// levels a whole collection as far as the balances go. Keyed by the catalog rarity or by the backend's rarity
+/// code; both give the same numbers, and the code family also knows "UNCOMMON".
+/// </summary>
 public static class CardLevels
 {
-    /// <summary>
-    /// Pieces that dismantling one copy of a card of this rarity gives by default. The code is matched
-    /// upper-cased (a null code counts as empty); unknown codes, "LIMITED" and the empty code count as "RARE".
-    /// </summary>
-    public static int DismantleYield(string? rarity) => (rarity ?? "").ToUpperInvariant() switch
+    /// <summary>The highest level.</summary>
+    public const int Max = 25;
+
+    /// <summary>The split of one level step between spare copies and the piece balance.</summary>
+    /// <param name="PieceCost">Pieces the step costs in all; 0 when no step is possible.</param>
+    /// <param name="DuplicatesUsed">Part of the cost paid with spare copies of the card.</param>
+    /// <param name="PiecesFromBalance">Part of the cost paid from the rarity's balance.</param>
+    /// <param name="CanAfford">Whether the balance covers <paramref name="PiecesFromBalance"/>.</param>
+    public readonly record struct Payment(int PieceCost, int DuplicatesUsed, int PiecesFromBalance, bool CanAfford);
+
+    /// <summary>One card of a level-everything plan: its levels before and after and what the plan spends on it.</summary>
+    public readonly record struct PlanLine(CardDto Card, int FromLevel, int ToLevel, int Duplicates, int Pieces);
+
+    // Keyed by the catalog rarity.
+
+    /// <summary>The rarity's code ("COMMON" … "SECRET_RARE"); "RARE" for any other value.</summary>
+    public static string Key(CollectionRarity r) => r switch
     {
-        "COMMON" => 1,
-        "UNCOMMON" => 1,
-        "RARE" => 3,
-        "SUPER_RARE" => 4,
-        "ULTRA_RARE" => 6,
-        "LEGENDARY" => 12,
-        "SECRET_RARE" => 14,
-        "S" => 20,
-        "SS" => 22,
-        "SSS" => 25,
-        _ => 3,
+        CollectionRarity.Common => "COMMON",
+        CollectionRarity.Rare => "RARE",
+        CollectionRarity.SuperRare => "SUPER_RARE",
+        CollectionRarity.UltraRare => "ULTRA_RARE",
+        CollectionRarity.S => "S",
+        CollectionRarity.Ss => "SS",
+        CollectionRarity.Sss => "SSS",
+        CollectionRarity.Legendary => "LEGENDARY",
+        CollectionRarity.SecretRare => "SECRET_RARE",
+        _ => "RARE",
+    };
+
+    /// <summary>Stat bonus per level above 1, as a fraction.</summary>
+    public static double BonusPerLevel(CollectionRarity r) => BonusPerLevel(Key(r));
+
+    public static int PieceCostMultiplier(CollectionRarity r) => PieceCostMultiplier(Key(r));
+
+    /// <summary>The level limited to 25, then raised to 1.</summary>
+    public static int Clamp(int level) => Math.Max(1, Math.Min(level, Max));
+
+    public static int BonusPercent(int level, CollectionRarity r) => BonusPercent(level, Key(r));
+
+    /// <summary>"Nv." and the level (kept within 1 to 25), then " +" and the bonus in percent when there is one.</summary>
+    public static string LevelBadge(int level, CollectionRarity r)
+    {
+        var l = Clamp(level);
+        var b = BonusPercent(l, r);
+        var text = "Nv." + l.ToString(CultureInfo.InvariantCulture);
+        return b < 1 ? text : text + " +" + b.ToString(CultureInfo.InvariantCulture) + "%";
+    }
+
+    public static int PieceCost(int level, CollectionRarity r) => PieceCost(level, Key(r));
+
+    public static Payment ComputePayment(int level, int quantity, int pieceBalance, CollectionRarity r) =>
+        ComputePayment(level, quantity, pieceBalance, Key(r));
+
+    /// <summary>Whether a card at level 1 to 24 can take its next step with its copies and the balance.</summary>
+    public static bool CanLevelUp(int level, int quantity, int pieceBalance, CollectionRarity r) =>
+        level >= 1 && level < Max && ComputePayment(level, quantity, pieceBalance, r).CanAfford;
+
+    // Keyed by the backend's rarity code, matched upper-cased (a null code counts as empty).
+
+    /// <summary>
+    /// Pieces that dismantling one copy of a card of this rarity gives by default. Unknown codes, "LIMITED" and
+    /// the empty code count as "RARE".
+    /// </summary>
+    public static int DismantleYield(string? rarity) => Row(rarity).Yield;
+
+    /// <summary>Stat bonus per level above 1, as a fraction: the rarity's rate divided by 2.218.</summary>
+    public static double BonusPerLevel(string? rarity) => Row(rarity).Rate / BonusDivisor;
+
+    public static int PieceCostMultiplier(string? rarity) => Row(rarity).Multiplier;
+
+    /// <summary>Stat bonus in percent at a level (above 25 counts as 25): 0 below level 2.</summary>
+    public static int BonusPercent(int level, string? rarity)
+    {
+        var l = Math.Min(level, Max);
+        if (l < 2) return 0;
+        // Rate / 2.218 × (L − 1) × 100, rounded half up, in this order.
+        return (int)Math.Floor(BonusPerLevel(rarity) * (l - 1) * 100 + 0.5);
+    }
+
+    /// <summary>Pieces the step from this level to the next costs (level 0 counts as 1); 0 from level 25 on.</summary>
+    public static int PieceCost(int level, string? rarity)
+    {
+        var a = Math.Max(1, level);
+        if (a >= Max) return 0;
+        return Math.Max(1, a * PieceCostMultiplier(rarity));
+    }
+
+    /// <summary>
+    /// The next step's cost split: spare copies (one copy is always kept) pay first, the balance the rest.
+    /// No step possible: every field 0 and not affordable.
+    /// </summary>
+    public static Payment ComputePayment(int level, int quantity, int pieceBalance, string? rarity)
+    {
+        var cost = PieceCost(level, rarity);
+        if (cost < 1) return default;
+        var dup = (int)Math.Min(Math.Max(0L, (long)quantity - 1), cost);
+        return new Payment(cost, dup, cost - dup, pieceBalance >= cost - dup);
+    }
+
+    /// <summary>
+    /// Levels every owned card as far as it goes, in list order, each rarity's balance shared by its cards: earlier
+    /// cards take what they can before later ones see the rest. The caller's balances are never changed;
+    /// <paramref name="piecesSpent"/>, when given, is emptied and then holds the balance pieces spent per rarity.
+    /// </summary>
+    public static List<PlanLine> PlanLevelUpAll(IReadOnlyList<CardDto?>? cards, IReadOnlyDictionary<string, int>? balances,
+        IDictionary<string, int>? piecesSpent, out int duplicatesTotal, out int levelsTotal)
+    {
+        duplicatesTotal = 0;
+        levelsTotal = 0;
+        piecesSpent?.Clear();
+        var plan = new List<PlanLine>();
+        if (cards is null) return plan;
+
+        var balance = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (balances is not null)
+            foreach (var (key, value) in balances) balance[key] = value;
+
+        foreach (var card in cards)
+        {
+            if (card is null || card.quantity <= 0) continue;
+            var r = Code(card.rarity);
+            var from = Math.Max(1, card.level);
+            var l = from;
+            var q = card.quantity;
+            var dups = 0;
+            var pieces = 0;
+            while (l < Max)
+            {
+                var p = ComputePayment(l, q, balance.GetValueOrDefault(r), r);
+                if (!p.CanAfford || p.PieceCost < 1) break;
+                dups += p.DuplicatesUsed;
+                pieces += p.PiecesFromBalance;
+                l++;
+                q -= p.DuplicatesUsed;
+                if (p.PiecesFromBalance < 1) continue;
+                balance[r] = balance.GetValueOrDefault(r) - p.PiecesFromBalance;
+                if (piecesSpent is not null) piecesSpent[r] = piecesSpent.TryGetValue(r, out var spent) ? spent + p.PiecesFromBalance : p.PiecesFromBalance;
+            }
+            if (l <= from) continue;
+            plan.Add(new PlanLine(card, from, l, dups, pieces));
+            duplicatesTotal += dups;
+            levelsTotal += l - from;
+        }
+        return plan;
+    }
+
+    const double BonusDivisor = 2.218;
+
+    static string Code(string? rarity) => (rarity ?? "").ToUpperInvariant();
+
+    // Rate per level, piece-cost multiplier and dismantle yield of a rarity code.
+    static (double Rate, int Multiplier, int Yield) Row(string? rarity) => Code(rarity) switch
+    {
+        "COMMON" => (0.010, 1, 1),
+        "UNCOMMON" => (0.015, 1, 1),
+        "RARE" => (0.025, 2, 3),
+        "SUPER_RARE" => (0.035, 3, 4),
+        "ULTRA_RARE" => (0.045, 4, 6),
+        "LEGENDARY" => (0.055, 6, 12),
+        "SECRET_RARE" => (0.065, 7, 14),
+        "S" => (0.085, 10, 20),
+        "SS" => (0.100, 12, 22),
+        "SSS" => (0.120, 15, 25),
+        _ => (0.025, 2, 3),
     };
 }

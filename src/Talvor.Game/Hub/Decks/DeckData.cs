@@ -1,3 +1,5 @@
+using Newtonsoft.Json;
+
 namespace TalvorTCG.Hub.Decks;
 
 /// <summary>One deck: a named, ordered card list plus a sideboard for swaps between games.</summary>
@@ -13,19 +15,24 @@ public sealed class DeckData
     /// <summary>Spare cards for swaps between games.</summary>
     public List<DeckCardRef> Sideboard = new();
 
-    /// <summary>Copies in the main deck; entries with a negative count add nothing.</summary>
+    /// <summary>
+    /// Copies in the main deck; entries with a negative count add nothing. Pasted decks keep any count, so the sum
+    /// stops at <see cref="int.MaxValue"/> rather than wrapping round to a small or negative total.
+    /// </summary>
+    [JsonIgnore]
     public int TotalCards => CountCopies(Cards);
 
     /// <summary>Copies in the sideboard, counted like <see cref="TotalCards"/>.</summary>
+    [JsonIgnore]
     public int SideboardCount => CountCopies(Sideboard);
 
     // A list read from a save file may be missing or hold null entries.
     static int CountCopies(List<DeckCardRef>? list)
     {
         if (list is null) return 0;
-        var total = 0;
+        var total = 0L;
         foreach (var entry in list)
             if (entry is not null && entry.Count > 0) total += entry.Count;
-        return total;
+        return (int)Math.Min(total, int.MaxValue);
     }
 }

@@ -70,7 +70,7 @@ public static class TalvorLore
         "drumvolk" => "Drumvolk",
         "brelam" => "Brelam",
         "gorvend" => "Gorvend",
-        "zero" => "Ziltrane",
+        "zenith" => "Ziltrane",
         "human" => HubLocale.T("Humain", "Human"),
         "carrowend" => "Carrowend",
         _ => "Original",

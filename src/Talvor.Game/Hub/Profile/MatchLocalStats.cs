@@ -1,18 +1,64 @@
 using Talvor.Runtime;
+using TalvorTCG.Match;
 
 namespace TalvorTCG.Hub.Profile;
 
-/// <summary>The player's duel record kept on the device, and the stub level derived from it.</summary>
+/// <summary>The player's duel record kept on the device, and the rating, tier and stub level derived from it.</summary>
 public static class MatchLocalStats
 {
     public const string KeyWins = "talvor.stats.wins";
     public const string KeyLosses = "talvor.stats.losses";
+    public const string KeyDraws = "talvor.stats.draws";
+    public const string KeyXp = "talvor.stats.xp";
+
+    /// <summary>The rating of a player with no wins and no losses.</summary>
+    public const int BaseMmr = 1000;
+    public const int MaxMmr = 3200;
 
     public static int Wins { get => Preferences.GetInt(KeyWins); set => Write(KeyWins, value); }
     public static int Losses { get => Preferences.GetInt(KeyLosses); set => Write(KeyLosses, value); }
+    /// <summary>Drawn duels, and any other outcome.</summary>
+    public static int Draws { get => Preferences.GetInt(KeyDraws); set => Write(KeyDraws, value); }
+    public static int Games => Wins + Losses + Draws;
+
+    /// <summary>Match experience gained in total; never below 0.</summary>
+    public static int TotalXp { get => Math.Max(0, Preferences.GetInt(KeyXp)); set => Write(KeyXp, value); }
 
     /// <summary>A local account level: one more for every three wins, never below 1.</summary>
     public static int LevelStub => Math.Max(1, 1 + Wins / 3);
+
+    /// <summary>The local rating, 1000 + 25 per win − 18 per loss, within 0 to 3200; draws do not move it.</summary>
+    public static int Mmr => (int)Math.Clamp(BaseMmr + 25L * Wins - 18L * Losses, 0, MaxMmr);
+
+    /// <summary>The tier of the rating, the same in both languages.</summary>
+    public static string TierLabel => Mmr switch
+    {
+        > 2199 => "Gardien",
+        > 1799 => "Vice-gardien",
+        > 1399 => "Sentinelle",
+        < 1100 => "École",
+        _ => "Pemburand",
+    };
+
+    /// <summary>Counts a finished duel and adds its experience to the total.</summary>
+    public static void Record(MatchOutcome outcome)
+    {
+        switch (outcome)
+        {
+            case MatchOutcome.Win: Wins++; break;
+            case MatchOutcome.Lose: Losses++; break;
+            default: Draws++; break;
+        }
+        TotalXp += MatchXpReward.For(outcome);
+    }
+
+    /// <summary>Screenshot staging: raises the counts to at least 12 wins, 4 losses and 1 draw.</summary>
+    public static void SeedForCapture()
+    {
+        if (Wins < 12) Wins = 12;
+        if (Losses < 4) Losses = 4;
+        if (Draws < 1) Draws = 1;
+    }
 
     static void Write(string key, int value)
     {

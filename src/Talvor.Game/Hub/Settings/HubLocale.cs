@@ -25,6 +25,52 @@ public static class HubLocale
     public static string GuestShort => T("Invité", "Guest");
     public static string AccountLabel => T("Compte", "Account");
     public static string ServerLabel => T("Serveur", "Server");
+    public static string CurrencyDust => T("POUSSIÈRE", "DUST");
+    public static string ArenaMode => T("ARÈNE ENDLESS", "ENDLESS ARENA");
+    public static string CasualMode => T("Mode · Casual (unranked)", "Mode · Casual (unranked)");
+    public static string RankedMode => T("Mode · Classé", "Mode · Ranked");
+
+    // The hub shell: welcome line, navigation, calls to action and top-bar buttons.
+    public static string WelcomeTitle => T("Bienvenue dans TalvorTCG", "Welcome to TalvorTCG");
+    public static string WelcomeBlurb => T("Hub TalvorTCG — Collection, Decks, Match et Boutique.\nChoisissez une destination pour continuer.",
+        "TalvorTCG Hub — Collection, Decks, Match and Shop.\nPick a destination to continue.");
+    public static string NavAccueil => T("ACCUEIL", "HOME");
+    public static string NavCollection => T("COLLECTION", "COLLECTION");
+    public static string NavDecks => T("DECKS", "DECKS");
+    public static string NavMatch => T("JOUER", "PLAY");
+    public static string NavBoutique => T("BOUTIQUE", "SHOP");
+    public static string CtaOpenCollection => T("OUVRIR COLLECTION", "OPEN COLLECTION");
+    public static string CtaPlayMatch => T("JOUER · MATCH", "PLAY · MATCH");
+    public static string CtaQuestsDay => T("QUÊTES DU JOUR", "DAILY QUESTS");
+    public static string OpenSettings => T("RÉGLAGES", "SETTINGS");
+    public static string OpenProfile => T("PROFIL", "PROFILE");
+    public static string OpenQuests => T("QUÊTES", "QUESTS");
+    public static string OpenFriends => T("AMIS", "FRIENDS");
+    public static string OpenBattlePass => T("PASSE", "PASS");
+    public static string OpenMail => T("COURRIER", "MAIL");
+    public static string OpenLadder => T("RANGS", "RANKS");
+    public static string OpenDailyLogin => T("LOGIN JOUR", "DAILY");
+    public static string OpenGuild => T("GUILDE", "GUILD");
+    public static string OpenNotifs => T("NOTIFS", "ALERTS");
+    public static string OpenDraft => T("DRAFT", "DRAFT");
+    public static string OpenClanWar => T("GUERRE", "WAR");
+    public static string OpenTrade => T("TRADE", "TRADE");
+    public static string OpenPuzzles => T("PUZZLES", "PUZZLES");
+    public static string OpenClicker => T("CLICKER", "CLICKER");
+    public static string OpenCredits => T("CRÉDITS", "CREDITS");
+
     public static string ApiMock => T("API · mock local", "API · local mock");
     public static string ApiLive => T("API · live", "API · live");
+
+    // The duel's result panel.
+    public static string MatchVictory => T("VICTOIRE", "VICTORY");
+    public static string MatchDefeat => T("DÉFAITE", "DEFEAT");
+    public static string MatchDraw => T("MATCH NUL", "DRAW");
+    public static string Replay => T("REJOUER", "REPLAY");
+    public static string Rematch => T("REVANCHE", "REMATCH");
+    public static string ReturnHub => T("RETOUR HUB", "BACK TO HUB");
+    public static string ArenaWaveClear => T("VAGUE VAINCUE", "WAVE CLEARED");
+    public static string ArenaNextWave => T("VAGUE SUIVANTE", "NEXT WAVE");
+    public static string ReplayExport => T("EXPORT REPLAY", "EXPORT REPLAY");
+    public static string ReplayImport => T("IMPORT REPLAY", "IMPORT REPLAY");
 }

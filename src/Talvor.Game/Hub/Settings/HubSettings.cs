@@ -236,14 +236,18 @@ public static class HubSettings
         _ => new Color(1f, 0.3f, 0.42f, 1f),
     };
 
-    /// <summary>A count formatted by the player's number-format setting.</summary>
+    /// <summary>
+    /// A count formatted by the player's number-format setting: plain digits (3), grouped with commas (2), grouped with
+    /// narrow no-break spaces (1), or by the interface language (0: commas in English, narrow no-break spaces in
+    /// French). The French form is built here, never read from the machine's culture data.
+    /// </summary>
     public static string FormatNumber(int n)
     {
         var format = NumberFormat;
         if (format == 3) return n.ToString(CultureInfo.InvariantCulture);
-        if (format == 2 || (format == 0 && IsEnglish)) return n.ToString("#,0", CultureInfo.InvariantCulture);
-        if (format == 1) return n.ToString("#,0", CultureInfo.InvariantCulture).Replace(',', '\u202F');
-        return n.ToString("#,0", CultureInfo.GetCultureInfo("fr-FR")).Replace('\u00A0', '\u202F');
+        var commas = n.ToString("#,0", CultureInfo.InvariantCulture);
+        if (format == 2 || (format == 0 && IsEnglish)) return commas;
+        return commas.Replace(',', '\u202F');
     }
 
     public static string QualityLevelName

@@ -26,23 +26,18 @@ public sealed class HubStubController : Behaviour
     /// <summary>True once the page is filled, false again when it goes away; the hub-entry loading overlay waits for it.</summary>
     public static bool Ready { get; private set; }
 
-    /// <summary>A text cut to at most <paramref name="max"/> units, its last one "…" when cut.</summary>
-    public static string Truncate(string? value, int max)
-    {
-        if (string.IsNullOrEmpty(value) || value.Length <= max) return value ?? "";
-        return value[..(max - 1)] + "…";
-    }
-
     /// <summary>The status page's text for the current session.</summary>
     public static string StatusText()
     {
         var signedIn = BootSession.IsLoggedIn;
         var shortName = signedIn ? BootSession.AccountEmail : HubLocale.GuestShort;
         var server = string.IsNullOrEmpty(BootSession.SelectedServerName) ? "—" : BootSession.SelectedServerName;
+        // French puts a space before the colon, English none.
+        var colon = HubLocale.T(" : ", ": ");
         return HubLocale.T("TalvorTCG — client de bureau", "TalvorTCG — desktop client") + "\n"
-            + "Hub (stub)\n\n"
-            + HubLocale.AccountLabel + " : " + shortName + "\n"
-            + HubLocale.ServerLabel + " : " + server + "\n\n"
+            + "Hub\n\n"
+            + HubLocale.AccountLabel + colon + shortName + "\n"
+            + HubLocale.ServerLabel + colon + server + "\n\n"
             + HubLocale.T("Collection, decks et matchmaking arriveront ici.", "Collection, decks and matchmaking will land here.") + "\n"
             + HubLocale.T("Merci de jouer à TalvorTCG.", "Thanks for playing TalvorTCG.");
     }
@@ -50,7 +45,7 @@ public sealed class HubStubController : Behaviour
     protected override void Start()
     {
         var signedIn = BootSession.IsLoggedIn;
-        var name = signedIn ? Truncate(BootSession.AccountEmail, NameMax) : HubLocale.GuestName;
+        var name = signedIn ? HubShellController.Truncate(BootSession.AccountEmail, NameMax) : HubLocale.GuestName;
         if (playerNameLabel != null) playerNameLabel.Text = name;
         if (zubraneLabel != null) zubraneLabel.Text = HubLocale.CurrencyZubrane + "  " + SampleZubrane;
         if (goldLabel != null) goldLabel.Text = HubLocale.CurrencyGold + "  " + SampleGold;
@@ -60,20 +55,11 @@ public sealed class HubStubController : Behaviour
             backToBootButton.OnClick.RemoveAllListeners();
             backToBootButton.OnClick.AddListener(BackToBoot);
         }
-        TakeHandoff();
+        BootHandoff.TakeHubReveal(this);
         Ready = true;
     }
 
     protected override void OnDestroy() => Ready = false;
-
-    /// <summary>Like the hub shell, takes the start-up's pending reveal: under the loading overlay the veil goes at once.</summary>
-    void TakeHandoff()
-    {
-        var pending = BootHandoff.PendingHubReveal;
-        BootHandoff.PendingHubReveal = false;
-        if (HubEnterLoadingOverlay.IsShowing || !pending) BootTransitionOverlay.HideImmediate();
-        else StartCoroutine(BootTransitionOverlay.PlayReveal(0.55f));
-    }
 
     static void BackToBoot()
     {

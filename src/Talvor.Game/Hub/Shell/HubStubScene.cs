@@ -6,13 +6,14 @@ using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Shell;
 
-/// <summary>The hub scene while the hub shell is not built: the placeholder status page on the dark backdrop.</summary>
+/// <summary>The placeholder hub scene: the status page on the dark backdrop, under the hub's top bar.</summary>
 public static class HubStubScene
 {
-    public const string Name = "Hub";
-    public const string Path = "Assets/Hub/Hub.unity";
+    public const string Name = "HubStub";
+    public const string Path = "Assets/Hub/HubStub.unity";
 
     /// <summary>Creates the scene's objects (its builder for <see cref="SceneManager.Register"/>).</summary>
+    [SceneBuilder(Name, Path)]
     public static void Build(Scene scene)
     {
         var canvas = BootUi.NewCanvas("HubCanvas", 0);
@@ -35,7 +36,7 @@ public static class HubStubScene
         var zubrane = Balance(p, "Zubrane", GameUi.Violet, new Vector2(-190f, -176f));
         var gold = Balance(p, "Gold", GameUi.Gold, new Vector2(190f, -176f));
 
-        var status = GameUi.Text(p, "Status", "", GameUi.Body, 28f, GameUi.Fg, TextAlignment.TopLeft, 0f, false);
+        var status = GameUi.Text(p, "Status", "", GameUi.Body, 28f, GameUi.Fg, TextAlignment.Top, 0f, false);
         status.WordWrap = true;
         status.LineSpacing = 8f;
         GameUi.Stretch(status.RectTransform, 90f, 150f, 90f, 270f);
@@ -50,6 +51,8 @@ public static class HubStubScene
         stub.goldLabel = gold;
         stub.statusLabel = status;
         stub.backToBootButton = backButton;
+        // the hub's top bar, until the hub shell takes over
+        RedAzielityChrome.Build(root, null, RedAzielityChrome.Layout.Accueil);
         PerfProfilerOverlay.EnsureOnCanvas(root);
     }
 

@@ -145,8 +145,8 @@ public sealed class MobileScreenAdapter : Behaviour
         && FloatCompare.Approximately(scaler.ReferenceResolution.X, DesignSize.X)
         && FloatCompare.Approximately(scaler.ReferenceResolution.Y, DesignSize.Y);
 
-    /// <summary>Canvases always draw to the window here (no canvas renders into a texture of its own).</summary>
-    static Vector2 PixelSize(Canvas canvas) => new(Platform.ScreenWidth, Platform.ScreenHeight);
+    /// <summary>The pixels a canvas covers: its camera's render texture when it draws into one, else the window.</summary>
+    static Vector2 PixelSize(Canvas canvas) => canvas.PixelSize;
 
     static Rect SafeAreaFor(Canvas canvas, Vector2 size)
     {

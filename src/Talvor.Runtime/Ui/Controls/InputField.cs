@@ -344,7 +344,8 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
             DeleteSelection();
         }
         if (ctrl && Input.GetKeyDown(KeyCode.V) && !ReadOnly) Insert(Platform.Clipboard);
-        if (Input.GetKeyRepeat(KeyCode.Backspace) && !ReadOnly)
+        // every press and repeat of an editing key acts, however many came in this frame
+        for (var n = ReadOnly ? 0 : Input.GetKeyRepeatCount(KeyCode.Backspace); n > 0; n--)
         {
             if (HasSelectedText) DeleteSelection();
             else if (caretPosition > 0)
@@ -353,7 +354,7 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
                 Remove(from, caretPosition);
             }
         }
-        if (Input.GetKeyRepeat(KeyCode.Delete) && !ReadOnly)
+        for (var n = ReadOnly ? 0 : Input.GetKeyRepeatCount(KeyCode.Delete); n > 0; n--)
         {
             if (HasSelectedText) DeleteSelection();
             else if (caretPosition < text.Length)
@@ -362,16 +363,16 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
                 Remove(caretPosition, to);
             }
         }
-        if (Input.GetKeyRepeat(KeyCode.LeftArrow))
+        for (var n = Input.GetKeyRepeatCount(KeyCode.LeftArrow); n > 0; n--)
             MoveCaret(!shift && HasSelectedText ? SelectionStart : ctrl ? WordStartBefore(caretPosition) : caretPosition - 1, shift);
-        if (Input.GetKeyRepeat(KeyCode.RightArrow))
+        for (var n = Input.GetKeyRepeatCount(KeyCode.RightArrow); n > 0; n--)
             MoveCaret(!shift && HasSelectedText ? SelectionEnd : ctrl ? WordEndAfter(caretPosition) : caretPosition + 1, shift);
         if (Input.GetKeyDown(KeyCode.Home)) MoveCaret(ctrl ? 0 : LineStart(caretPosition), shift);
         if (Input.GetKeyDown(KeyCode.End)) MoveCaret(ctrl ? text.Length : LineEnd(caretPosition), shift);
         if (IsMultiLine && textComponent != null)
         {
-            if (Input.GetKeyRepeat(KeyCode.UpArrow)) MoveCaret(VerticalNeighbour(up: true), shift);
-            if (Input.GetKeyRepeat(KeyCode.DownArrow)) MoveCaret(VerticalNeighbour(up: false), shift);
+            for (var n = Input.GetKeyRepeatCount(KeyCode.UpArrow); n > 0; n--) MoveCaret(VerticalNeighbour(up: true), shift);
+            for (var n = Input.GetKeyRepeatCount(KeyCode.DownArrow); n > 0; n--) MoveCaret(VerticalNeighbour(up: false), shift);
         }
     }
 

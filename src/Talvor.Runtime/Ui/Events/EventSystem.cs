@@ -6,7 +6,8 @@ namespace Talvor.Runtime;
 /// Turns the mouse into interface events, once per frame (step 2): hover enter and exit on every object whose
 /// "under the pointer" state changes, ancestors included; down, up and click; potential drag, begin drag, drag, end
 /// drag and drop; scroll. A press that becomes a drag (past <see cref="DragThreshold"/> screen pixels) does not click;
-/// up and drag go to the pressed object wherever the pointer is. It also keeps the current selection (the object
+/// up and drag go to the pressed object wherever the pointer is. Several edges of one button in a frame (a click
+/// shorter than a frame) are delivered in the order they happened: down, up, click. It also keeps the current selection (the object
 /// with keyboard focus) and answers what lies under the pointer, front to back.
 /// </summary>
 public sealed class EventSystem
@@ -117,9 +118,28 @@ public sealed class EventSystem
         {
             var data = buttons[b];
             var button = (MouseButton)b;
-            if (Input.GetMouseButtonDown(button)) Press(data, over, hit);
-            if (Input.GetMouseButtonUp(button)) Release(data, over);
-            else if (Input.GetMouseButton(button)) Drag(data);
+            var downs = Input.GetMouseButtonDownCount(button);
+            var ups = Input.GetMouseButtonUpCount(button);
+            // The edges alternate: the first is a press unless the button was held when the frame began, which it
+            // was when it ends held after an even number of edges (or up after an odd number).
+            var pressNext = Input.GetMouseButton(button) == ((downs + ups) % 2 == 1);
+            while (downs + ups > 0)
+            {
+                if (pressNext ? downs > 0 : ups == 0)
+                {
+                    Press(data, over, hit);
+                    downs--;
+                    pressNext = false;
+                }
+                else
+                {
+                    Release(data, over);
+                    ups--;
+                    pressNext = true;
+                }
+            }
+            // a press in this frame has not moved yet, so this drags only a button held since an earlier frame
+            if (Input.GetMouseButton(button)) Drag(data);
         }
 
         var wheel = Input.MouseWheel;

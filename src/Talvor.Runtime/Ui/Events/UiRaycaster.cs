@@ -24,7 +24,8 @@ internal sealed class UiRaycaster
         for (var i = roots.Count - 1; i >= 0; i--)
         {
             var c = roots[i];
-            if (!c.IsActiveAndEnabled) continue;
+            // what a camera draws into a texture is not on the screen
+            if (!c.IsActiveAndEnabled || c.DrawnBy != null) continue;
             canvas = c;
             var parent = c.GameObject.parent;
             // what lies above the canvas: fade groups and clips

@@ -35,6 +35,9 @@ public abstract class Graphic : Behaviour
     /// <summary>The tint every colour of the graphic is multiplied by.</summary>
     public Color Color { get; set => Set(ref field, value, Stage.Draw); } = Color.White;
 
+    /// <summary>What it draws with: its shader's blend mode and effect, the material's values; null draws normally.</summary>
+    public Material? Material { get; set => Set(ref field, value, Stage.Draw); }
+
     /// <summary>Whether the pointer raycast can hit it (a fully transparent graphic still catches clicks).</summary>
     public bool RaycastTarget { get; set => Set(ref field, value, Stage.Hit); } = true;
 
@@ -119,6 +122,7 @@ public abstract class Graphic : Behaviour
         var cache = drawCache ??= new UiDrawList(8);
         if (!verticesDirty && cachedRectVersion == rectVersion) return cache;
         cache.Clear();
+        cache.SetMaterial(Material);
         cache.KeepTransparent = true;
         UiStats.GraphicsPopulated++;
         try

@@ -4,7 +4,8 @@ namespace Talvor.Runtime;
 /// What draws the interface: the window's backend, or the recording one of the headless host. Each frame, inside the
 /// frame's drawing, it gets <see cref="BeginFrame"/>, then the canvases' commands in drawing order as runs of their
 /// lists, then <see cref="EndFrame"/>. Clip and mask state carries over from one run to the next within a frame; every
-/// push has its pop by the end of the frame. Lists stay valid until the next frame's drawing.
+/// push has its pop by the end of the frame. Lists stay valid until the next frame's drawing. Cameras that draw into
+/// render textures come first in the frame, each between <see cref="BeginTarget"/> and <see cref="EndTarget"/>.
 /// </summary>
 public interface IUiBackend
 {
@@ -14,4 +15,13 @@ public interface IUiBackend
     void Draw(UiDrawList list, int start, int count);
 
     void EndFrame();
+
+    /// <summary>
+    /// The runs up to <see cref="EndTarget"/> draw into <paramref name="target"/> (in its pixels, origin top-left),
+    /// cleared to <paramref name="clear"/> first; clips and masks start afresh there.
+    /// </summary>
+    void BeginTarget(RenderTexture target, Color clear);
+
+    /// <summary>Back to drawing on the screen.</summary>
+    void EndTarget();
 }

@@ -2,16 +2,20 @@ namespace Talvor.Runtime;
 
 /// <summary>
 /// The headless interface backend: draws nothing and keeps the last frame's runs of commands; <see cref="Frame"/>
-/// puts them together, in drawing order, in one list for tests to read (only when read, so a frame costs nothing
-/// more than noting the runs). Its buffers are reused from frame to frame.
+/// puts those drawn on the screen together, in drawing order, in one list for tests to read (only when read, so a
+/// frame costs nothing more than noting the runs), and <see cref="TargetFrame"/> those drawn into a render texture.
+/// Its buffers are reused from frame to frame.
 /// </summary>
 public sealed class RecordingUiBackend : IUiBackend
 {
-    readonly List<(UiDrawList List, int Start, int Count)> runs = new();
+    // Target: the index in targets of the render texture the run drew into, -1 for the screen
+    readonly List<(UiDrawList List, int Start, int Count, int Target)> runs = new();
+    readonly List<(RenderTexture Texture, Color Clear)> targets = new();
     readonly UiDrawList frame = new();
     bool frameBuilt;
+    int currentTarget = -1;
 
-    /// <summary>The commands of the last frame drawn (valid until the next frame is drawn).</summary>
+    /// <summary>The commands of the last frame drawn on the screen (valid until the next frame is drawn).</summary>
     public UiDrawList Frame
     {
         get
@@ -19,7 +23,7 @@ public sealed class RecordingUiBackend : IUiBackend
             if (!frameBuilt)
             {
                 frame.Clear();
-                foreach (var (list, start, count) in runs) frame.AppendRange(list, start, count);
+                Gather(frame, -1);
                 frameBuilt = true;
             }
             return frame;
@@ -32,25 +36,63 @@ public sealed class RecordingUiBackend : IUiBackend
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
 
-    /// <summary>Commands handed over in the last frame.</summary>
+    /// <summary>Commands handed over in the last frame (render textures included).</summary>
     public int CommandCount { get; private set; }
+
+    /// <summary>The render textures drawn into in the last frame, in order, with the colour each was cleared to.</summary>
+    public IReadOnlyList<(RenderTexture Texture, Color Clear)> TargetsDrawn => targets;
+
+    /// <summary>The commands drawn into <paramref name="target"/> in the last frame (a new list); null when it was not drawn.</summary>
+    public UiDrawList? TargetFrame(RenderTexture target)
+    {
+        UiDrawList? list = null;
+        for (var t = 0; t < targets.Count; t++)
+            if (ReferenceEquals(targets[t].Texture, target)) Gather(list ??= new UiDrawList(), t);
+        return list;
+    }
 
     public void BeginFrame(int screenWidth, int screenHeight)
     {
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
         runs.Clear();
+        targets.Clear();
+        currentTarget = -1;
         CommandCount = 0;
         frameBuilt = false;
     }
 
     public void Draw(UiDrawList list, int start, int count)
     {
-        runs.Add((list, start, count));
+        runs.Add((list, start, count, currentTarget));
         CommandCount += count;
     }
 
     public void EndFrame() => FramesDrawn++;
+
+    public void BeginTarget(RenderTexture target, Color clear)
+    {
+        targets.Add((target, clear));
+        currentTarget = targets.Count - 1;
+    }
+
+    public void EndTarget() => currentTarget = -1;
+
+    /// <summary>
+    /// The clip in force at command <paramref name="index"/> of <see cref="Frame"/> (nested clips intersected), or
+    /// null when it is not clipped; its <see cref="UiClip.AlphaAt"/> is what the window multiplies the command by.
+    /// </summary>
+    public UiClip? ClipAt(int index)
+    {
+        var commands = Frame.Commands;
+        var clips = new ClipStack();
+        for (var i = 0; i < index && i < commands.Length; i++)
+        {
+            if (commands[i].Kind == UiDrawKind.PushClip) clips.Push(commands[i].Clip);
+            else if (commands[i].Kind == UiDrawKind.PopClip) clips.Pop();
+        }
+        return clips.CurrentClip;
+    }
 
     /// <summary>The commands of one kind in the last frame, in drawing order.</summary>
     public List<UiDrawCommand> Of(UiDrawKind kind)
@@ -58,5 +100,11 @@ public sealed class RecordingUiBackend : IUiBackend
         var result = new List<UiDrawCommand>();
         foreach (var c in Frame.Commands) if (c.Kind == kind) result.Add(c);
         return result;
+    }
+
+    void Gather(UiDrawList into, int target)
+    {
+        foreach (var (list, start, count, t) in runs)
+            if (t == target) into.AppendRange(list, start, count);
     }
 }

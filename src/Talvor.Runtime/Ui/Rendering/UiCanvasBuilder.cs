@@ -19,6 +19,8 @@ internal sealed class UiCanvasBuilder
     UiDrawList list = null!;
     Canvas canvas = null!;
     Matrix3x2 worldToScreen;
+    // clips are measured on the window: a canvas drawn into a texture of another height moves them by the difference
+    float clipShift;
 
     // an update: the graphics placed again (by segment), their commands written first into the scratch list
     readonly UiDrawList scratch = new();
@@ -34,14 +36,15 @@ internal sealed class UiCanvasBuilder
         if (parent == null) return new UiInherited(1f, false, default);
         var alpha = CanvasGroup.AlphaAt(parent);
         var clipped = false;
-        var clip = default(Rect);
+        var clip = default(UiClip);
+        var shift = ClipShiftFor(c);
         for (var p = parent; p != null; p = p.parent)
         {
             var comps = p.components;
             for (var i = 0; i < comps.Count; i++)
                 if (comps[i] is RectMask2D m && m.IsActiveAndEnabled)
                 {
-                    var r = m.ScreenClipRect;
+                    var r = Shifted(m.ScreenClip, shift);
                     clip = clipped ? clip.Intersect(r) : r;
                     clipped = true;
                 }
@@ -63,11 +66,12 @@ internal sealed class UiCanvasBuilder
         c.ForgetChanges();
         clipDepth = 0;
         maskDepth = 0;
-        worldToScreen = UiSystem.WorldToScreen;
+        worldToScreen = UiSystem.WorldToScreenFor(c);
+        clipShift = ClipShiftFor(c);
         var pushed = false;
         if (inherited.Clipped)
         {
-            clipStack[clipDepth++] = inherited.Clip;
+            clipStack[clipDepth++] = inherited.Clip.Outer;
             // a canvas drawn in its parent's list is clipped by the parent's commands already
             if (c.IsSortingRoot)
             {
@@ -88,7 +92,7 @@ internal sealed class UiCanvasBuilder
     {
         canvas = c;
         list = c.list;
-        worldToScreen = UiSystem.WorldToScreen;
+        worldToScreen = UiSystem.WorldToScreenFor(c);
         targets.Clear();
         var stamp = ++updateStamp;
         var graphics = c.changedGraphics;
@@ -152,8 +156,8 @@ internal sealed class UiCanvasBuilder
         var clipped = false;
         if (clip != null && clipDepth < MaxClipDepth)
         {
-            var r = clip.ScreenClipRect;
-            clipStack[clipDepth] = clipDepth > 0 ? clipStack[clipDepth - 1].Intersect(r) : r;
+            var r = Shifted(clip.ScreenClip, clipShift);
+            clipStack[clipDepth] = clipDepth > 0 ? clipStack[clipDepth - 1].Intersect(r.Outer) : r.Outer;
             clipDepth++;
             list.PushClip(r);
             clipped = true;
@@ -233,6 +237,16 @@ internal sealed class UiCanvasBuilder
             Log.Error("[Ui] " + g.GetType().Name + " on \"" + g.Name + "\" failed to draw: " + ex);
         }
         if (at.Clipped && !at.MaskShape && into.Count > start && !Overlaps(into, start, at.Clip)) into.TruncateTo(start);
+    }
+
+    static float ClipShiftFor(Canvas c) => c.PixelSize.Y - UiSystem.ScreenHeight;
+
+    // the outer rect and the fully shown inner one move together, so soft edges keep their width
+    static UiClip Shifted(in UiClip c, float dy)
+    {
+        if (dy == 0f) return c;
+        var d = new Vector2(0f, dy);
+        return new UiClip(new Rect(c.Outer.X, c.Outer.Y + dy, c.Outer.Width, c.Outer.Height), c.InnerMin + d, c.InnerMax + d);
     }
 
     /// <summary>Whether anything written from <paramref name="start"/> on reaches into the clip (what does not is culled).</summary>

@@ -23,6 +23,7 @@ public struct UiDrawCommand
     /// <summary>
     /// Quad and glyph: texture coordinates of the corners (0..1, origin at the image's top-left).
     /// Shape: the corners in the shape's own units, relative to the centre of its rect (what the shape shader measures in).
+    /// PushClip: T0 and T1 the top-left and bottom-right corners of the part that shows fully (on <see cref="Rect"/>'s edges when they are hard).
     /// </summary>
     public Vector2 T0, T1, T2, T3;
 
@@ -34,4 +35,10 @@ public struct UiDrawCommand
 
     /// <summary>Shape: index of its <see cref="UiShape"/>; glyph: index of its <see cref="UiGlyphStyle"/>; BeginMask: depth (1 = outermost); PopMask: index of the BeginMask.</summary>
     public int Data;
+
+    /// <summary>The material of the graphic that wrote it (its blend mode and effect); null draws normally.</summary>
+    public Material? Material;
+
+    /// <summary>PushClip: the clip with its soft edges.</summary>
+    public readonly UiClip Clip => new(Rect, T0, T1);
 }

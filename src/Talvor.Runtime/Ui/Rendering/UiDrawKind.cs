@@ -12,7 +12,7 @@ public enum UiDrawKind : byte
     /// <summary>A glyph quad from a font atlas, with the text's <see cref="UiGlyphStyle"/>.</summary>
     Glyph,
 
-    /// <summary>Clips what follows to <see cref="UiDrawCommand.Rect"/> (screen pixels), intersected with the clip in force.</summary>
+    /// <summary>Clips what follows to <see cref="UiDrawCommand.Clip"/> (screen pixels, soft edges fading), intersected with the clip in force.</summary>
     PushClip,
 
     /// <summary>Restores the clip in force before the matching push.</summary>
@@ -29,4 +29,7 @@ public enum UiDrawKind : byte
 
     /// <summary>Internal: the place of a nested canvas's list (never handed to a backend).</summary>
     SubCanvas,
+
+    /// <summary>A triangle of a mesh graphic: corners <see cref="UiDrawCommand.P0"/> to P2 (P3 repeats P2) with their colours and texture coordinates.</summary>
+    Triangle,
 }

@@ -24,6 +24,7 @@ public sealed class UiDrawList
     Color multiplier = Color.White;
     // no transform and no multiplier: what a graphic writes into its own cache is stored as written
     bool plain = true;
+    Material? material;
 
     /// <summary>While a mask's shape is written its quads are kept even when invisible (they still shape the mask).</summary>
     internal bool KeepTransparent;
@@ -65,6 +66,9 @@ public sealed class UiDrawList
 
     /// <summary>What every colour written now is multiplied by (fade-group alpha, transition tint).</summary>
     public Color Multiplier => multiplier;
+
+    /// <summary>The material every command written now carries (the populating graphic's).</summary>
+    public Material? Material => material;
 
     // ---- what graphics write (their own space) ----
 
@@ -131,6 +135,7 @@ public sealed class UiDrawList
         c.C3 = c3;
         c.Rect = default;
         c.Data = data;
+        c.Material = material;
     }
 
     /// <summary>
@@ -178,6 +183,7 @@ public sealed class UiDrawList
         }
         c.Rect = local;
         c.Data = shapeCount++;
+        c.Material = material;
     }
 
     /// <summary>Registers the glyph style of a text for the glyphs that follow; answers its index for <see cref="AddGlyph"/>.</summary>
@@ -214,6 +220,31 @@ public sealed class UiDrawList
             new Vector2(uv.X, uv.YMax), new Vector2(uv.X, uv.Y), new Vector2(uv.XMax, uv.Y), new Vector2(uv.XMax, uv.YMax), styleIndex);
     }
 
+    /// <summary>
+    /// One triangle of three corners in the graphic's space with their colours and texture coordinates (0..1, origin
+    /// at the image's top-left); either winding. A triangle whose three colours end up fully transparent is left out.
+    /// </summary>
+    public void AddTriangle(Vector2 p0, Vector2 p1, Vector2 p2, Color c0, Color c1, Color c2,
+        Vector2 t0, Vector2 t1, Vector2 t2, TextureHandle texture)
+    {
+        c0 *= multiplier;
+        c1 *= multiplier;
+        c2 *= multiplier;
+        if (c0.A <= 0f && c1.A <= 0f && c2.A <= 0f && !KeepTransparent) return;
+        Write(UiDrawKind.Triangle, texture, p0, p1, p2, p2, c0, c1, c2, c2, t0, t1, t2, t2, 0);
+    }
+
+    /// <summary>Every triangle of a mesh, in the order they were added, showing <paramref name="texture"/>.</summary>
+    public void AddMesh(UiMesh mesh, TextureHandle texture)
+    {
+        for (var i = 0; i < mesh.TriangleCount; i++)
+        {
+            var (a, b, c) = mesh.Triangle(i);
+            AddTriangle(mesh.PositionOf(a), mesh.PositionOf(b), mesh.PositionOf(c), mesh.ColorOf(a), mesh.ColorOf(b), mesh.ColorOf(c),
+                mesh.UvOf(a), mesh.UvOf(b), mesh.UvOf(c), texture);
+        }
+    }
+
     // ---- what the canvas renderer writes ----
 
     internal void Clear()
@@ -224,7 +255,11 @@ public sealed class UiDrawList
         localToScreen = Matrix3x2.Identity;
         multiplier = Color.White;
         plain = true;
+        material = null;
     }
+
+    /// <summary>The material the commands written from now on carry.</summary>
+    internal void SetMaterial(Material? m) => material = m;
 
     internal void SetGraphicState(Matrix3x2 toScreen, Color mul)
     {
@@ -233,12 +268,14 @@ public sealed class UiDrawList
         plain = toScreen.IsIdentity && mul == Color.White;
     }
 
-    internal void PushClip(Rect screen)
+    internal void PushClip(in UiClip clip)
     {
         ref var c = ref Next();
         c = default;
         c.Kind = UiDrawKind.PushClip;
-        c.Rect = screen;
+        c.Rect = clip.Outer;
+        c.T0 = clip.InnerMin;
+        c.T1 = clip.InnerMax;
     }
 
     internal void PopClip()

@@ -1,0 +1,21 @@
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
+
+namespace Talvor.App;
+
+/// <summary>
+/// What every capture runs in, in the window or on the headless host, besides its throw-away data folder: secrets and
+/// clipboard in memory, the local mock instead of any backend, and the interface language asked for.
+/// </summary>
+public static class CaptureSetup
+{
+    /// <summary>Applies the surroundings once the host is up (its platform installed), before the staging.</summary>
+    public static void Apply(HubLanguage? language)
+    {
+        SecretStore.Current = new MemorySecretStore();
+        if (Platform.Services is not CapturePlatform) Platform.Services = new CapturePlatform(Platform.Services);
+        TalvorApiConfig.ForceMock = true;
+        if (language is { } chosen) HubSettings.Language = chosen;
+    }
+}

@@ -1,0 +1,145 @@
+using System.Globalization;
+using System.Numerics;
+using Newtonsoft.Json.Linq;
+
+namespace TalvorTCG.Api;
+
+/// <summary>
+/// The ranked ladder: seasons, a season's leaderboard and tier distribution, the season-end rewards left to claim,
+/// and the fixed tier table (labels, glyphs, colours, rating bands, orb rewards, order) the ranking screens draw with.
+/// Failures come back as French texts.
+/// </summary>
+public static class TalvorRankingApi
+{
+    /// <summary>The tier keys, lowest first.</summary>
+    public static readonly string[] Tiers = ["BRONZE", "SILVER", "GOLD", "PLATINUM", "DIAMOND", "CHAMPION", "TOP_100"];
+
+    static readonly (string Label, string Kanji, float R, float G, float B, int Orbs, int Low)[] Table =
+    [
+        ("BRONZE", "銅", 0.85f, 0.52f, 0.27f, 20, 900),
+        ("ARGENT", "銀", 0.78f, 0.82f, 0.90f, 60, 1200),
+        ("OR", "金", 1.00f, 0.76f, 0.29f, 120, 1500),
+        ("PLATINE", "白", 0.50f, 0.88f, 0.82f, 200, 1800),
+        ("DIAMANT", "剛", 0.44f, 0.82f, 1.00f, 320, 2100),
+        ("CHAMPION", "覇", 1.00f, 0.30f, 0.43f, 600, 2400),
+        // TOP 100 shares the champions' band.
+        ("TOP 100", "頂", 0.69f, 0.42f, 1.00f, 1000, 2400),
+    ];
+
+    public static string TierLabel(string? tier) => Row(tier).Label;
+    public static string TierKanji(string? tier) => Row(tier).Kanji;
+
+    public static Vector4 TierColor(string? tier)
+    {
+        var row = Row(tier);
+        return new Vector4(row.R, row.G, row.B, 1f);
+    }
+
+    public static int SeasonRewardOrbs(string? tier) => Row(tier).Orbs;
+
+    /// <summary>The tier's rating band: its lowest rating and that plus 299.</summary>
+    public static (int Low, int High) Band(string? tier) => (Row(tier).Low, Row(tier).Low + 299);
+
+    /// <summary>The tier above; none for CHAMPION, TOP_100 and a key outside the table.</summary>
+    public static string? NextTier(string? tier)
+    {
+        var i = Array.IndexOf(Tiers, Key(tier));
+        return i >= 0 && i < Tiers.Length - 2 ? Tiers[i + 1] : null;
+    }
+
+    /// <summary>A division as a Roman numeral, I to IV; empty for any other number.</summary>
+    public static string Roman(int division) => division switch
+    {
+        1 => "I",
+        2 => "II",
+        3 => "III",
+        4 => "IV",
+        _ => "",
+    };
+
+    /// <summary>The seasons, highest number first.</summary>
+    public static async Task<(List<SeasonDto>? Seasons, string? Error)> Seasons()
+    {
+        var res = await TalvorHttp.Get("ranking/seasons", auth: false);
+        if (!res.Ok) return (null, res.ErrorOr("Saisons indisponibles."));
+        var seasons = new List<SeasonDto>();
+        if (res.Data is JArray list)
+            foreach (var element in list)
+                if (element is JObject o) seasons.Add(ParseSeason(o));
+        seasons.Sort((a, b) => b.number.CompareTo(a.number));
+        return (seasons, null);
+    }
+
+    /// <summary>A season's leaderboard (the current one without an id), at most 100 rows, with the total.</summary>
+    public static async Task<(List<LadderEntryDto>? Rows, int Total, string? Error)> Leaderboard(string? seasonId, string? ladder, int limit)
+    {
+        const string fallback = "Classement indisponible.";
+        var n = Math.Clamp(limit, 1, 100);
+        var res = await TalvorHttp.Get("ranking/leaderboard?limit=" + n.ToString(CultureInfo.InvariantCulture) + "&ladder=" + TalvorHttp.Q(ladder ?? "solo") + SeasonQuery(seasonId), auth: false);
+        if (!res.Ok) return (null, 0, res.ErrorOr(fallback));
+        if (res.Data is not JObject o) return (null, 0, fallback);
+        var rows = new List<LadderEntryDto>();
+        if (o["entries"] is JArray entries)
+            foreach (var element in entries)
+                if (element is JObject row) rows.Add(LadderEntryDto.From(row, rows.Count + 1));
+        return (rows, MeDto.Int(o, "total", rows.Count), null);
+    }
+
+    /// <summary>How the players of a season spread over the tiers; empty on any failure.</summary>
+    public static async Task<List<TierShareDto>> Distribution(string? seasonId, string? ladder)
+    {
+        var res = await TalvorHttp.Get("ranking/distribution?ladder=" + TalvorHttp.Q(ladder ?? "solo") + SeasonQuery(seasonId), auth: false);
+        var shares = new List<TierShareDto>();
+        if (!res.Ok || res.Data is not JObject { } o || o["tiers"] is not JArray tiers) return shares;
+        foreach (var element in tiers)
+            if (element is JObject t)
+                shares.Add(new TierShareDto
+                {
+                    tier = MeDto.Str(t, "tier"),
+                    count = MeDto.Int(t, "count"),
+                    pct = t["pct"] is JValue { Type: JTokenType.Integer or JTokenType.Float } p ? (float)(double)p : 0f,
+                });
+        return shares;
+    }
+
+    /// <summary>The signed-in player's unclaimed season-end rewards.</summary>
+    public static async Task<(List<PendingSeasonRewardDto>? Rewards, string? Error)> PendingRewards()
+    {
+        if (!AuthTokenStore.HasAccessToken) return (null, "Connexion requise.");
+        var res = await TalvorHttp.Get("ranking/rewards/pending");
+        if (!res.Ok) return (null, res.ErrorOr("Récompenses indisponibles."));
+        var rewards = new List<PendingSeasonRewardDto>();
+        if (res.Data is JArray list)
+            foreach (var element in list)
+                if (element is JObject o) rewards.Add(PendingSeasonRewardDto.From(o));
+        return (rewards, null);
+    }
+
+    /// <summary>Claims a season's reward; the orbs granted.</summary>
+    public static async Task<(int Orbs, string? Error)> ClaimSeasonReward(string? seasonId)
+    {
+        if (string.IsNullOrEmpty(seasonId)) return (0, "Saison introuvable.");
+        var res = await TalvorHttp.Post("ranking/seasons/" + TalvorHttp.Seg(seasonId) + "/claim-reward");
+        if (res.Ok) return (MeDto.Int(res.Data as JObject, "rewardOrbs"), null);
+        if ((res.Error ?? "").ToLowerInvariant().Contains("already", StringComparison.Ordinal)) return (0, "Récompense déjà réclamée.");
+        if (res.Network) return (0, "Serveur injoignable. Vérifie ta connexion.");
+        return (0, res.ErrorOr("Réclamation impossible."));
+    }
+
+    static SeasonDto ParseSeason(JObject o) => new()
+    {
+        id = MeDto.Str(o, "id"),
+        name = MeDto.Str(o, "name"),
+        number = MeDto.Int(o, "number"),
+        isActive = SocialJson.Bool(o, "isActive"),
+        endDate = SocialJson.Date(o, "endDate"),
+    };
+
+    static string Key(string? tier) => (tier ?? "").ToUpperInvariant();
+
+    /// <summary>The tier's row; BRONZE's for a key outside the table.</summary>
+    static (string Label, string Kanji, float R, float G, float B, int Orbs, int Low) Row(string? tier) =>
+        Table[Math.Max(0, Array.IndexOf(Tiers, Key(tier)))];
+
+    static string SeasonQuery(string? seasonId) => string.IsNullOrEmpty(seasonId) ? "" : "&seasonId=" + TalvorHttp.Q(seasonId);
+}

@@ -1,0 +1,205 @@
+using Talvor.Runtime;
+using TalvorTCG.Api;
+
+namespace TalvorTCG.Boot;
+
+// The login screen's handlers: e-mail and password, the second-factor code, the outside providers, back and guest
+// (their rules are in SignInRules). Whenever the screen closes, a provider sign-in in progress is asked to stop.
+public sealed partial class BootFlowController
+{
+    public void OnSubmitPressed()
+    {
+        if (login.AsksForCode) OnVerifyPressed();
+        else OnSignInPressed();
+    }
+
+    public void OnSignInPressed()
+    {
+        if (Step != BootStep.Login || Busy) return;
+        _ = Guard(SignIn());
+    }
+
+    public void OnVerifyPressed()
+    {
+        if (Step != BootStep.Login || Busy || !login.AsksForCode) return;
+        _ = Guard(VerifyCode());
+    }
+
+    public void OnLoginBackPressed()
+    {
+        if (Step != BootStep.Login || Busy) return;
+        if (login.AsksForCode)
+        {
+            challengeId = null;
+            login.ShowCredentials();
+            login.Error.Text = "";
+            return;
+        }
+        login.Password.Text = "";
+        login.Error.Text = "";
+        TalvorOAuthApi.Cancel();
+        Step = BootStep.Title;
+        title.Refresh();
+        StartCoroutine(UiPanelTransition.FadeOut(login.Root, LoginFadeSeconds, 10f, deactivate: true));
+    }
+
+    public void OnGuestPressed()
+    {
+        if (Step != BootStep.Login || Busy) return;
+        login.Password.Text = "";
+        TalvorOAuthApi.Cancel();
+        BootSession.EnterAsGuest();
+        StartCoroutine(TransitionToHub());
+    }
+    /// <summary>A provider button: the reason it cannot sign in here, or (where a platform supports it) its attempt's outcome.</summary>
+    public void OnProviderPressed(string provider)
+    {
+        if (Step != BootStep.Login || Busy || login.AsksForCode) return;
+        if (!TalvorOAuthApi.Enabled || !TalvorOAuthApi.PlatformSupported)
+        {
+            ShowLoginError(TalvorOAuthApi.UnavailableMessage(provider));
+            return;
+        }
+        _ = Guard(ProviderSignIn(provider));
+    }
+
+    async Task ProviderSignIn(string provider)
+    {
+        SetBusy(true);
+        LoginOutcome outcome;
+        try
+        {
+            outcome = await TalvorOAuthApi.SignIn(provider, ShowLoginError);
+        }
+        finally
+        {
+            if (!IsDestroyed) SetBusy(false);
+        }
+        if (!IsDestroyed) ShowLoginError(outcome.Error ?? "");
+    }
+
+    async Task SignIn()
+    {
+        var email = login.Email.Text.Trim();
+        var password = login.Password.Text;
+        var check = SignInRules.CheckCredentials(email, password);
+        if (check.Next != SignInRules.Next.Send)
+        {
+            Show(check);
+            return;
+        }
+        SetBusy(true);
+        LoginOutcome outcome;
+        try
+        {
+            outcome = TalvorApiConfig.Active.UseMock ? await MockSignIn(email, password) : await TalvorAuthApi.Login(email, password);
+        }
+        finally
+        {
+            if (!IsDestroyed) SetBusy(false);
+        }
+        if (IsDestroyed) return;
+        var step = SignInRules.AfterSignIn(outcome);
+        switch (step.Next)
+        {
+            case SignInRules.Next.Enter:
+                CompleteSignIn(email);
+                break;
+            case SignInRules.Next.AskCode:
+                challengeId = outcome.ChallengeId;
+                pendingEmail = email;
+                login.ShowSecondFactor();
+                Show(step);
+                break;
+            default:
+                Show(step);
+                break;
+        }
+    }
+
+    async Task VerifyCode()
+    {
+        var code = login.Code.Text.Trim();
+        var check = SignInRules.CheckCode(code);
+        if (check.Next != SignInRules.Next.Send)
+        {
+            Show(check);
+            return;
+        }
+        SetBusy(true);
+        LoginOutcome outcome;
+        try
+        {
+            outcome = await TalvorAuthApi.Verify2fa(challengeId, code, pendingEmail);
+        }
+        finally
+        {
+            if (!IsDestroyed) SetBusy(false);
+        }
+        if (IsDestroyed) return;
+        var step = SignInRules.AfterCode(outcome);
+        if (step.Next == SignInRules.Next.Enter)
+        {
+            CompleteSignIn(pendingEmail);
+            return;
+        }
+        login.Code.Text = "";
+        Show(step);
+    }
+
+    /// <summary>The callback client's sign-in, used in mock mode: a local account, no server.</summary>
+    static Task<LoginOutcome> MockSignIn(string email, string password)
+    {
+        var done = new TaskCompletionSource<LoginOutcome>();
+        TalvorApiClient.Instance.Login(email, password,
+            (_, _) =>
+            {
+                var me = TalvorApiClient.BuildMockMe();
+                BootSession.ApplyApiLogin(email, null, me);
+                done.TrySetResult(new LoginOutcome { Ok = true, Me = me });
+            },
+            error => done.TrySetResult(LoginOutcome.Failed(error)));
+        return done.Task;
+    }
+
+    void CompleteSignIn(string email)
+    {
+        if (!BootSession.IsLoggedIn) BootSession.Login(email, AuthTokenStore.DisplayName);
+        Session = BootSessionCheck.Kept;
+        lastCheck = Session;
+        challengeId = null;
+        login.Password.Text = "";
+        login.Code.Text = "";
+        login.Error.Text = "";
+        TalvorOAuthApi.Cancel();
+        StartCoroutine(TransitionToHub());
+    }
+
+    // The step's error line, then its field focused.
+    void Show(SignInRules.Step step)
+    {
+        ShowLoginError(step.Error);
+        var field = step.Focus switch
+        {
+            SignInRules.Field.Email => login.Email,
+            SignInRules.Field.Password => login.Password,
+            SignInRules.Field.Code => login.Code,
+            _ => null,
+        };
+        if (field != null) Focus(field);
+    }
+
+    void ShowLoginError(string text)
+    {
+        login.Error.Text = text;
+        login.Refresh();
+    }
+
+    void SwapFocus() => Focus(login.Email.IsFocused ? login.Password : login.Email);
+
+    static void Focus(InputField field)
+    {
+        field.Select();
+        field.ActivateInputField();
+    }
+}

@@ -1,0 +1,87 @@
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
+
+namespace TalvorTCG.Boot;
+
+// The title screen's handlers: enter, account, sign-out, server, language and update.
+public sealed partial class BootFlowController
+{
+    public void OnEnterPressed()
+    {
+        if (!CanAct()) return;
+        if (!BootSession.IsLoggedIn || BootSession.IsGuest) BootSession.EnterAsGuest();
+        StartCoroutine(TransitionToHub());
+    }
+
+    public void OnAccountPressed()
+    {
+        if (!CanAct()) return;
+        Step = BootStep.Login;
+        login.ShowCredentials();
+        login.Error.Text = "";
+        login.Password.Text = "";
+        login.Email.Text = BootSession.IsLoggedIn ? BootSession.AccountEmail : rememberedEmail.Length > 0 ? rememberedEmail : AuthTokenStore.Email;
+        StartCoroutine(UiPanelTransition.FadeIn(login.Root, LoginFadeSeconds, 16f));
+        Focus(login.Email.Text.Length == 0 ? login.Email : login.Password);
+    }
+
+    public void OnSignOutPressed()
+    {
+        if (!CanAct()) return;
+        _ = Guard(SignOut());
+    }
+
+    public void OnServerPressed()
+    {
+        if (Step != BootStep.Title || OpenDialog()) return;
+        TitleMenus.ShowServers(RectTransform.Of(GameObject)!, Config, BootSession.SelectedServerName.Length == 0 ? -1 : ServerIndex, PickServer);
+    }
+
+    public void OnLanguagePressed(HubLanguage language)
+    {
+        HubSettings.Language = language;
+        RefreshViews();
+    }
+
+    public void OnUpdatePressed()
+    {
+        var update = PendingUpdate;
+        if (update == null) return;
+        if (update.windows)
+        {
+            var problem = TalvorAppUpdate.LaunchWindowsLauncher(repair: false);
+            if (problem == null) return;
+            Log.Warn("[Boot] the launcher could not be started: " + problem);
+        }
+        Platform.OpenUrl(TalvorAppUpdate.WindowsSitePage);
+    }
+    async Task SignOut()
+    {
+        SetBusy(true);
+        try { await TalvorAuthApi.Logout(); }
+        finally
+        {
+            // Drops the account record too, so nothing reads the old player as signed in.
+            PlayerAccount.SignOut();
+            lastCheck = BootSessionCheck.None;
+            if (!IsDestroyed)
+            {
+                Session = BootSessionCheck.None;
+                SetBusy(false);
+            }
+        }
+    }
+
+    void PickServer(int index)
+    {
+        ServerIndex = index;
+        var name = Config.ServerName(index);
+        BootSession.SelectedServerName = name;
+        Preferences.SetString(ServerPref, name);
+        Preferences.Save();
+        title.Refresh();
+    }
+
+    bool CanAct() => Step == BootStep.Title && !Busy && Session != BootSessionCheck.Checking && !OpenDialog();
+}

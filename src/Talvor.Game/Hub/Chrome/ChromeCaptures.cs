@@ -1,0 +1,71 @@
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Boot;
+using TalvorTCG.Hub.Profile;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Shell;
+
+namespace TalvorTCG.Hub;
+
+/// <summary>
+/// The top bar's captures, on the placeholder hub with a sample account and no backend. Nothing inside the game calls
+/// these.
+/// </summary>
+public static class ChromeCaptures
+{
+    public const string OfflineMode = "offline";
+    public const string PlacementMode = "placement";
+    public const string EntranceMode = "entrance";
+
+    /// <summary>
+    /// The bar at rest: without a mode a signed-in admin placed gold II with 3 unread; "offline" with no names at all
+    /// ("Pemburand"); "placement" a player 4 games into placement with 12 unread ("9+"); "entrance" as the first but
+    /// sliding in (stop it mid-slide with --frames, 18 frames being 0.3 s).
+    /// </summary>
+    [Capture("Hub.chrome")]
+    public static void Chrome(string mode)
+    {
+        if (mode is not ("" or OfflineMode or PlacementMode or EntranceMode))
+            throw new ArgumentException("the capture \"Hub.chrome\" takes the mode " + OfflineMode + ", " + PlacementMode + ", "
+                + EntranceMode + " or none, not \"" + mode + "\"");
+        RedAzielityChrome.ResetStatics();
+        PlayerAccount.Reset();
+        BootSession.Reset();
+        // at rest: the bar shows in place at once; the entrance plays it
+        HubSettings.ReduceMotion = mode != EntranceMode;
+        switch (mode)
+        {
+            case OfflineMode:
+                MatchLocalStats.TotalXp = 2350;
+                RedAzielityChrome.SetUnread(0);
+                break;
+            case PlacementMode:
+                PlayerAccount.Apply(SampleAccount("ren_calloway", "Ren Calloway", "PLAYER",
+                    new MeRankDto { isPlaced = false, wins = 3, losses = 1, tier = "BRONZE" }));
+                RedAzielityChrome.SetUnread(12);
+                break;
+            default:
+                PlayerAccount.Apply(SampleAccount("ysolde", "Ysolde Varn", "ADMIN",
+                    new MeRankDto { isPlaced = true, tier = "GOLD", division = 2, wins = 41, losses = 23 }));
+                RedAzielityChrome.SetUnread(3);
+                break;
+        }
+        BootSession.SelectedServerName = new BootConfig().ServerName(0);
+        SceneManager.LoadScene(HubStubScene.Name);
+    }
+
+    /// <summary>A sample account record: level 27, 640 of 1000 experience, a full purse and the given rank.</summary>
+    public static MeDto SampleAccount(string username, string displayName, string role, MeRankDto rank) => new()
+    {
+        id = "u-sample",
+        email = username + "@talvor.test",
+        username = username,
+        displayName = displayName,
+        role = role,
+        level = 27,
+        accountXp = 640,
+        xpToNext = 1000,
+        wallet = new MeWalletDto { gold = 12480, spiritOrbs = 365, gems = 1250 },
+        rank = rank,
+    };
+}

@@ -1,0 +1,105 @@
+using System.Globalization;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Boot;
+using TalvorTCG.Hub.Profile;
+using TalvorTCG.Hub.Settings;
+
+namespace TalvorTCG.Hub;
+
+// How every hub screen shows the player. "Online" is an account record held outside a guest session; offline the
+// resolvers fall back to the sign-in and the duel record kept on the device.
+public sealed partial class RedAzielityChrome
+{
+    /// <summary>The stored nickname the name falls back to offline.</summary>
+    public const string KeyNickname = "talvor.profile.nickname";
+
+    /// <summary>The name of a player known by nothing else.</summary>
+    public const string DefaultName = "Pemburand";
+
+    /// <summary>Placement games before a player is ranked.</summary>
+    public const int PlacementGames = 10;
+
+    /// <summary>Experience of one local level's gauge.</summary>
+    public const int LocalXpPerGauge = 1000;
+
+    /// <summary>The account's shown name online; else the sign-in's name, the stored nickname, or "Pemburand".</summary>
+    public static string ResolveDisplayName()
+    {
+        if (PlayerAccount.IsOnline) return PlayerAccount.DisplayName;
+        if (!string.IsNullOrEmpty(BootSession.DisplayName)) return BootSession.DisplayName;
+        var nick = Preferences.GetString(KeyNickname);
+        return string.IsNullOrEmpty(nick) ? DefaultName : nick;
+    }
+
+    /// <summary>"MODO" for a moderator, "ADMIN" for the other staff roles, empty for everyone else.</summary>
+    public static string RoleLabel()
+    {
+        var me = PlayerAccount.Me;
+        if (me == null || !me.IsStaff) return "";
+        return me.role == "MODERATOR" ? "MODO" : "ADMIN";
+    }
+
+    /// <summary>The account level online; offline the local level (one per three wins, from 1).</summary>
+    public static int ResolveLevel() => PlayerAccount.IsOnline ? PlayerAccount.Level : MatchLocalStats.LevelStub;
+
+    /// <summary>
+    /// The gauge's fill, 0 to 1: online the account's experience of its next level; offline the local total within
+    /// its thousand, full at each whole thousand.
+    /// </summary>
+    public static float XpFraction()
+    {
+        var me = PlayerAccount.IsOnline ? PlayerAccount.Me : null;
+        if (me != null && me.xpToNext > 0) return Math.Clamp((float)me.accountXp / me.xpToNext, 0f, 1f);
+        var total = MatchLocalStats.TotalXp;
+        var within = total % LocalXpPerGauge;
+        return total >= 1 && within == 0 ? 1f : within / (float)LocalXpPerGauge;
+    }
+
+    /// <summary>An amount grouped by the player's number-format setting.</summary>
+    public static string FormatMoney(int v) => HubSettings.FormatNumber(v);
+
+    /// <summary>The player's portrait for the static headers: the hero "wuxalen", else the veil, else the fallback icon; none without any.</summary>
+    public static Sprite? ResolveAvatar() =>
+        Resources.LoadSprite("HubWeb/heroes/wuxalen") ?? Spr("avatar-veil") ?? Spr("avatar-fallback");
+
+    /// <summary>
+    /// The experience numbers the plate shows, (current, needed): online the account's when it names what the next
+    /// level needs; otherwise the local total within its thousand, of 1000 (so a whole thousand reads 0).
+    /// </summary>
+    internal static (int Current, int Needed) XpNumbers()
+    {
+        var me = PlayerAccount.IsOnline ? PlayerAccount.Me : null;
+        if (me != null && me.xpToNext >= 1) return (me.accountXp, me.xpToNext);
+        return (MatchLocalStats.TotalXp % LocalXpPerGauge, LocalXpPerGauge);
+    }
+
+    /// <summary>
+    /// The rank as the plate writes it: "PLACEMENT n/10" until placed, else the tier in the player's language with its
+    /// division (I to III; none for the top hundred).
+    /// </summary>
+    internal static string RankLabel()
+    {
+        var rank = PlayerAccount.Me?.rank;
+        if (rank == null) return "PLACEMENT 0/" + PlacementGames;
+        if (!rank.isPlaced)
+        {
+            var played = (int)Math.Clamp((long)rank.wins + rank.losses, 0, PlacementGames);
+            return "PLACEMENT " + played.ToString(CultureInfo.InvariantCulture) + "/" + PlacementGames;
+        }
+        var tier = (rank.tier ?? "").ToUpperInvariant() switch
+        {
+            "GOLD" => HubLocale.T("OR", "GOLD"),
+            "SILVER" => HubLocale.T("ARGENT", "SILVER"),
+            "PLATINUM" => HubLocale.T("PLATINE", "PLATINUM"),
+            "DIAMOND" => HubLocale.T("DIAMANT", "DIAMOND"),
+            "TOP_100" => "TOP 100",
+            var other => other,
+        };
+        var division = rank.division switch { 1 => "I", 2 => "II", 3 => "III", _ => "" };
+        return division.Length > 0 && tier != "TOP 100" ? tier + " " + division : tier;
+    }
+
+    /// <summary>The hub icon of that id; none when it is missing.</summary>
+    internal static Sprite? Spr(string id) => Resources.LoadSprite("HubWeb/icons/" + id);
+}

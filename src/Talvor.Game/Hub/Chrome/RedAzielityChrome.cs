@@ -1,0 +1,173 @@
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Hub.Event;
+using TalvorTCG.Hub.Shell;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub;
+
+/// <summary>
+/// The chrome along the top of every hub screen: the player's plate, the tools, the wallet and the unread badge,
+/// built in code under a screen's root each time the screen builds itself. It keeps the labels that show live values
+/// and rewrites them when the account or the wallet changes; only the chrome built last listens, and it stops when
+/// its nodes go. The static resolvers say how every hub screen shows the player (name, role, level, experience,
+/// portrait, money).
+/// </summary>
+public sealed partial class RedAzielityChrome
+{
+    /// <summary>The header a screen asks for; while the game runs every screen gets the top bar.</summary>
+    public enum Layout
+    {
+        Accueil = 0,
+        Collection = 1,
+        CommandBar = 2,
+    }
+
+    /// <summary>The name other code finds the top bar by.</summary>
+    public const string BarName = "~TopHud";
+
+    public const float BarHeight = 116f;
+
+    // ---- palette ----
+    public static readonly Color HexBlue = GameUi.Hex(0xBFDBFF);
+    public static readonly Color Accent = GameUi.Hex(0xF26A21);
+    public static readonly Color Text = GameUi.Hex(0xF4EFE3);
+    public static readonly Color Surface875 = new(0.094f, 0.094f, 0.094f, 0.875f);
+    public static readonly Color Surface66 = new(0.094f, 0.094f, 0.094f, 0.66f);
+
+    // ---- live labels ----
+    public TextGraphic? NameTmp, LevelTmp;
+    public TextGraphic? GoldTmp, OrbsTmp, GemsTmp;
+    public TextGraphic? PlateMetaTmp;
+    public TextGraphic? XpTmp;
+
+    /// <summary>The experience fill of the static headers; the top bar has none.</summary>
+    public Image? XpFill;
+
+    /// <summary>The top bar, while the game runs; none otherwise.</summary>
+    public RectTransform? Bar { get; private set; }
+
+    static RedAzielityChrome? _live;
+    static Scene? _introScene;
+    static bool _preferFixtureWallet = true;
+
+    /// <summary>The chrome built last: the one that hears account, wallet and unread changes; none once its nodes are gone.</summary>
+    public static RedAzielityChrome? Live => _live;
+
+    /// <summary>
+    /// Whether a screen should show the fixture wallet: only when the stored flag and the backend's forced mock are
+    /// both set (nothing sets the latter, so the chrome shows the player's own data).
+    /// </summary>
+    public static bool PreferFixtureWallet
+    {
+        get => _preferFixtureWallet && TalvorApiConfig.ForceMock;
+        set => _preferFixtureWallet = value;
+    }
+
+    /// <summary>
+    /// Builds a new chrome under a screen's root: while the game runs the top bar, whatever the layout asks. Then it
+    /// refreshes once and takes the account and wallet subscriptions over from the chrome built before it. The
+    /// buttons act on <paramref name="shell"/> and do nothing without one (but "more", which opens its popover anyway).
+    /// </summary>
+    public static RedAzielityChrome Build(RectTransform parent, HubShellController? shell, Layout layout)
+    {
+        var chrome = new RedAzielityChrome();
+        // The headers of a design-time layout are built elsewhere; the running game always gets the bar.
+        GameObject owner = parent.GameObject;
+        if (GameLoop.IsPlaying) owner = chrome.BuildGame(parent, shell).GameObject;
+        chrome.Refresh();
+        if (_live != null) _live.Unsubscribe();
+        _live = chrome;
+        PlayerAccount.Changed += chrome.Refresh;
+        BoutiqueWallet.OnChanged += chrome.Refresh;
+        owner.AddComponent<Lifetime>().chrome = chrome;
+        return chrome;
+    }
+
+    /// <summary>Rewrites every live label that still exists: wallet, name, level, the plate, the experience fill.</summary>
+    public void Refresh()
+    {
+        if (Alive(GoldTmp)) GoldTmp.Text = FormatMoney(BoutiqueWallet.Gold);
+        if (Alive(OrbsTmp)) OrbsTmp.Text = FormatMoney(BoutiqueWallet.Orbs);
+        if (Alive(GemsTmp)) GemsTmp.Text = FormatMoney(BoutiqueWallet.Gems);
+        if (Alive(NameTmp)) NameTmp.Text = ResolveDisplayName();
+        if (Alive(LevelTmp)) LevelTmp.Text = ResolveLevel().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        RefreshPlate();
+        if (Alive(XpFill))
+        {
+            var rt = XpFill.RectTransform;
+            rt.AnchorMin = Vector2.Zero;
+            rt.AnchorMax = new Vector2(Math.Clamp(XpFraction(), 0f, 1f), 1f);
+            rt.OffsetMin = rt.OffsetMax = Vector2.Zero;
+        }
+    }
+
+    /// <summary>Forgets which chrome is live, the unread state and the last entrance's scene, as at start-up (tests).</summary>
+    internal static void ResetStatics()
+    {
+        _live?.Unsubscribe();
+        _live = null;
+        _introScene = null;
+        _preferFixtureWallet = true;
+        _unread = 0;
+        _unreadAt = NeverStamped;
+        _unreadBusy = false;
+    }
+
+    // The top bar: the shade, the plate, the right-hand cluster, the badge and its count, the seasonal dress and, once per scene, the entrance.
+    RectTransform BuildGame(RectTransform parent, HubShellController? shell)
+    {
+        var bar = GameUi.Rect(parent, BarName);
+        bar.AnchorMin = new Vector2(0f, 1f);
+        bar.AnchorMax = Vector2.One;
+        bar.Pivot = new Vector2(0.5f, 1f);
+        bar.AnchoredPosition = Vector2.Zero;
+        bar.SizeDelta = new Vector2(0f, BarHeight);
+        Bar = bar;
+
+        var shade = GameUi.Gradient(bar, "Shade", GameUi.A(GameUi.Ink, 0.88f), GameUi.A(GameUi.Ink, 0f), horizontal: false);
+        GameUi.Stretch(shade.RectTransform, -400f, -40f, -400f, 0f);
+
+        BuildPlate(bar, shell);
+        BuildRight(bar, shell);
+
+        ApplyUnread();
+        _ = RequestUnread();
+
+        HubChristmasLayer.Decorate(bar);
+
+        var scene = SceneManager.ActiveScene;
+        if (scene != _introScene)
+        {
+            _introScene = scene;
+            bar.GameObject.AddComponent<TopHudIntro>();
+        }
+        return bar;
+    }
+
+    void Unsubscribe()
+    {
+        PlayerAccount.Changed -= Refresh;
+        BoutiqueWallet.OnChanged -= Refresh;
+    }
+
+    // The chrome's nodes are gone: the live chrome stops listening, so a cleared screen is not kept alive by the events.
+    void End()
+    {
+        if (_live != this) return;
+        Unsubscribe();
+        _live = null;
+    }
+
+    static bool Alive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] EngineObject? node) => node != null && !node.IsDestroyed;
+
+    /// <summary>Rides on the node the chrome built and ends the chrome with it.</summary>
+    sealed class Lifetime : Behaviour
+    {
+        public RedAzielityChrome? chrome;
+
+        protected override void OnDestroy() => chrome?.End();
+    }
+}

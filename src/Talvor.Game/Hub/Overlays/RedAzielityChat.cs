@@ -1,0 +1,16 @@
+using Talvor.Runtime;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Shell;
+
+namespace TalvorTCG.Hub;
+
+/// <summary>The hub's chat overlay, over the page that stays beneath it.</summary>
+public sealed class RedAzielityChat : HubTitledScreen
+{
+    /// <summary>The screen on the page (added when missing), bound to the shell and rebuilt; none without shell or page.</summary>
+    public static RedAzielityChat? Ensure(HubShellController? shell, GameObject? page) => EnsureOn<RedAzielityChat>(shell, page);
+
+    public override string Title => HubLocale.T("CHAT", "CHAT");
+
+    protected override Action<HubShellController>? CloseOverlay => shell => shell.HideChatOverlay();
+}

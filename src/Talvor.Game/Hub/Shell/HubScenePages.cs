@@ -1,0 +1,89 @@
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Boot;
+using TalvorTCG.Match;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Shell;
+
+/// <summary>The hub scene's own page content: the home page's welcome, blurb and calls to action, and the play tab's classic lobby.</summary>
+internal static class HubScenePages
+{
+    static readonly Vector2 MainCta = new(440f, 84f);
+    static readonly Vector2 SecondCta = new(380f, 66f);
+    static readonly Vector2 ThirdCta = new(270f, 58f);
+    const float CtaGap = 24f;
+
+    /// <summary>The home page's "Welcome" (returned), "Blurb" and the calls to action in "CtaRow", "CtaRow2" and "CtaRow3".</summary>
+    public static TextGraphic BuildHome(GameObject page)
+    {
+        var rt = RectTransform.Of(page)!;
+        var welcome = HubScene.Label(rt, "Welcome", GameUi.Display, 64f, GameUi.Fg, TextAlignment.Center, 2f);
+        welcome.RichText = true;
+        welcome.LineSpacing = 6f;
+        GameUi.Place(welcome.RectTransform, 0.5f, 0.5f, new Vector2(0f, 240f), new Vector2(1500f, 170f));
+        GameUi.GoldFoil(welcome);
+
+        var blurb = HubScene.Label(rt, "Blurb", GameUi.Body, 27f, GameUi.Muted, TextAlignment.Center);
+        blurb.WordWrap = true;
+        blurb.LineSpacing = 6f;
+        GameUi.Place(blurb.RectTransform, 0.5f, 0.5f, new Vector2(0f, 96f), new Vector2(1300f, 90f));
+
+        var rule = GameUi.Rule(rt, "~Rule", GameUi.A(GameUi.Gold, 0.4f));
+        GameUi.Place(HubSceneDock.RuleOf(rule), 0.5f, 0.5f, new Vector2(0f, 30f), new Vector2(560f, 2f));
+
+        Row(rt, "CtaRow", -50f, MainCta, ("CtaCollection", BtnStyle.Orange), ("CtaMatch", BtnStyle.Gold));
+        Row(rt, "CtaRow2", -160f, SecondCta, ("CtaQuests", BtnStyle.Dark), ("CtaProfile", BtnStyle.Dark));
+        Row(rt, "CtaRow3", -254f, ThirdCta, ("CtaFriends", BtnStyle.Ghost), ("CtaBattlePass", BtnStyle.Ghost), ("CtaMail", BtnStyle.Ghost));
+        return welcome;
+    }
+
+    /// <summary>The play tab's classic lobby: its header, the mode line and the search and arena buttons, which take input once a deck is ready.</summary>
+    public static MatchLobbyController BuildLobby(GameObject page)
+    {
+        var rt = RectTransform.Of(page)!;
+        var panel = GameUi.Panel(rt, "Lobby", 30f, goldEdge: true);
+        GameUi.Place(panel.RectTransform, 0.5f, 0.5f, new Vector2(0f, -10f), new Vector2(980f, 560f));
+        var lobby = panel.GameObject.AddComponent<MatchLobbyController>();
+
+        var kicker = HubScene.Label(panel, "Kicker", GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Center, 6f);
+        kicker.Text = "GATEVYRE · 戦";
+        GameUi.Place(kicker.RectTransform, 0.5f, 1f, new Vector2(0f, -44f), new Vector2(900f, 28f));
+        var title = HubScene.Label(panel, "Title", GameUi.Display, 84f, GameUi.Fg, TextAlignment.Center, 3f);
+        title.Text = "COMBAT";
+        GameUi.Place(title.RectTransform, 0.5f, 1f, new Vector2(0f, -78f), new Vector2(900f, 110f));
+        GameUi.FireFoil(title);
+
+        lobby.modeLabel = HubScene.Label(panel, "Mode", GameUi.Body, 26f, GameUi.Muted, TextAlignment.Center);
+        GameUi.Place(lobby.modeLabel.RectTransform, 0.5f, 0.5f, new Vector2(0f, 10f), new Vector2(900f, 40f));
+
+        var queue = GameUi.NewButton(panel, "Queue", "", BtnStyle.Orange, new Vector2(560f, 84f), null, 26f);
+        GameUi.Place(RectTransform.Of(queue.GameObject)!, 0.5f, 0f, new Vector2(0f, 150f), new Vector2(560f, 84f));
+        Off(queue);
+        lobby.queueButtonLabel = BootUi.LabelOf(queue);
+        var arena = GameUi.NewButton(panel, "Arena", "", BtnStyle.Dark, new Vector2(560f, 64f), null, 22f);
+        GameUi.Place(RectTransform.Of(arena.GameObject)!, 0.5f, 0f, new Vector2(0f, 56f), new Vector2(560f, 64f));
+        Off(arena);
+        lobby.arenaButtonLabel = BootUi.LabelOf(arena);
+        return lobby;
+    }
+
+    // A lobby button that takes no input until a deck is ready, drawn faded to say so.
+    static void Off(Button button)
+    {
+        button.Interactable = false;
+        button.GameObject.AddComponent<CanvasGroup>().Alpha = 0.45f;
+    }
+
+    // A row of buttons centred on the page at height y from its middle, each of the same size.
+    static void Row(RectTransform page, string name, float y, Vector2 size, params (string Name, BtnStyle Style)[] buttons)
+    {
+        var width = buttons.Length * size.X + (buttons.Length - 1) * CtaGap;
+        var row = GameUi.Place(GameUi.Rect(page, name), 0.5f, 0.5f, new Vector2(0f, y), new Vector2(width, size.Y));
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var button = GameUi.NewButton(row, buttons[i].Name, "", buttons[i].Style, size, null, size.Y * 0.32f);
+            GameUi.Place(RectTransform.Of(button.GameObject)!, 0f, 0.5f, new Vector2(i * (size.X + CtaGap), 0f), size, 0f, 0.5f);
+        }
+    }
+}

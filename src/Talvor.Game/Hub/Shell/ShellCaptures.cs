@@ -1,0 +1,91 @@
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Boot;
+using TalvorTCG.Hub.Settings;
+
+namespace TalvorTCG.Hub.Shell;
+
+/// <summary>
+/// The hub shell's captures: each loads a hub scene in one exact state for a screenshot, with a sample player signed
+/// in for the run only and no backend. Nothing inside the game calls these.
+/// </summary>
+public static class ShellCaptures
+{
+    public const string SampleDisplayName = "Ysolde Varn";
+
+    static readonly string[] TabModes = { "collection", "decks", "match", "boutique" };
+    static readonly string[] PageModes = { "inventory", "guild", "friends", "notifs" };
+
+    /// <summary>The placeholder hub of a signed-in player on the default server.</summary>
+    [Capture("HubStub")]
+    public static void HubStub()
+    {
+        BootSession.Login(BootCaptures.SampleEmail, "demo");
+        BootSession.SelectedServerName = new BootConfig().ServerName(0);
+        SceneManager.LoadScene(HubStubScene.Name);
+    }
+
+    /// <summary>The hub on its home tab: the welcome line with the player and the server, the blurb and the calls to action.</summary>
+    [Capture("Hub.home")]
+    public static void Home() => Open().ShowTabImmediate(HubTab.Accueil);
+
+    /// <summary>The hub on another tab: "collection" (the default), "decks", "match" or "boutique".</summary>
+    [Capture("Hub.tab")]
+    public static void Tab(string mode)
+    {
+        var tab = Pick(mode, TabModes, "Hub.tab") switch
+        {
+            "decks" => HubTab.Decks,
+            "match" => HubTab.Match,
+            "boutique" => HubTab.Boutique,
+            _ => HubTab.Collection,
+        };
+        Open().ShowTabImmediate(tab);
+    }
+
+    /// <summary>A page made on first use over the hub: "inventory" (the default), "guild", "friends" or "notifs".</summary>
+    [Capture("Hub.page")]
+    public static void Page(string mode)
+    {
+        var shell = Open();
+        switch (Pick(mode, PageModes, "Hub.page"))
+        {
+            case "guild": shell.ShowGuild(); break;
+            case "friends": shell.ShowFriends(); break;
+            case "notifs": shell.ShowNotifs(); break;
+            default: shell.ShowInventory(); break;
+        }
+    }
+
+    /// <summary>The hub scene as laid out, not running, on the play tab: the dock with JOUER marked, the top bar with the name and balances.</summary>
+    [Capture("Hub.dock")]
+    public static void Dock()
+    {
+        GameLoop.DesignTime = true;
+        Open().ShowTabImmediate(HubTab.Match);
+    }
+
+    // The hub scene with the sample player, at rest (no entrance, no animations).
+    static HubShellController Open()
+    {
+        RedAzielityChrome.ResetStatics();
+        PlayerAccount.Reset();
+        BootSession.Reset();
+        HubSettings.ReduceMotion = true;
+        BootSession.Login(BootCaptures.SampleEmail, SampleDisplayName);
+        BootSession.SelectedServerName = new BootConfig().ServerName(0);
+        PlayerAccount.Apply(ChromeCaptures.SampleAccount("ysolde", SampleDisplayName, "PLAYER",
+            new MeRankDto { isPlaced = true, tier = "GOLD", division = 2, wins = 41, losses = 23 }));
+        SceneManager.LoadScene(HubScene.Name);
+        return HubScene.Shell() ?? throw new InvalidOperationException("the hub scene has no shell; was it built by " + nameof(HubScene) + "?");
+    }
+
+    // A capture's mode: trimmed, lower case, the first choice when empty; anything else is refused.
+    static string Pick(string mode, string[] choices, string capture)
+    {
+        var m = mode.Trim().ToLowerInvariant();
+        if (m.Length == 0) return choices[0];
+        if (Array.IndexOf(choices, m) >= 0) return m;
+        throw new ArgumentException("the capture \"" + capture + "\" takes the mode " + string.Join(", ", choices) + " or none, not \"" + mode + "\"");
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Boot;
+using TalvorTCG.Engine;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Match;
+
+/// <summary>
+/// The duel panels' captures: each stages one panel on a plain dark canvas in a fixed state, with throw-away content.
+/// Nothing inside the game calls these.
+/// </summary>
+public static class MatchCaptures
+{
+    public const string SceneName = "MatchCapture";
+
+    /// <summary>The phase strip with its turn label and advance button: "ready" (default) the last phase, "done" a fresh turn, "blocked" a blocked advance.</summary>
+    [Capture("Match.HotkeyEnd")]
+    public static void HotkeyEnd(string mode)
+    {
+        var stub = PhaseStrip(Stage());
+        stub.TurnNumber = 3;
+        stub.ShowHotkeyEndForCapture(mode.Length == 0 ? "ready" : mode);
+    }
+
+    /// <summary>The phase banner held fully shown: "draw", "combat", "end", else the main phase.</summary>
+    [Capture("Match.PhaseBanner")]
+    public static void PhaseBanner(string mode) => MatchPhaseBanner.EnsureOnCanvas(Stage())!.ShowForCapture(mode);
+
+    static readonly Vector2 StripSize = new(1300f, 104f);
+    static readonly Vector2 TurnSize = new(230f, 40f);
+    static readonly Vector2 PhaseSize = new(170f, 56f);
+    static readonly Vector2 AdvanceSize = new(250f, 64f);
+    const float Inset = 24f;
+    const float PhaseGap = 12f;
+
+    // Loads the plain capture scene, a table-coloured backdrop on which the panels' dark glass shows, and answers its canvas.
+    internal static Canvas Stage()
+    {
+        Canvas? canvas = null;
+        SceneManager.Register(SceneName, "", _ =>
+        {
+            canvas = BootUi.NewCanvas("MatchCanvas", 0);
+            var back = GameUi.Gradient(canvas.RectTransform, "~Backdrop", GameUi.Hex(0x2B3A52), GameUi.Hex(0x121826), horizontal: false);
+            GameUi.Stretch(back.RectTransform);
+        });
+        SceneManager.LoadScene(SceneName);
+        return canvas ?? throw new InvalidOperationException("the scene " + SceneName + " built no canvas");
+    }
+
+    // A duel's phase strip along the bottom: the turn label, one button per phase over its highlight, the advance button.
+    static MatchPhaseStub PhaseStrip(Canvas canvas)
+    {
+        var strip = GameUi.Panel(canvas.RectTransform, "PhaseStrip", 16f, goldEdge: true);
+        GameUi.Place(strip.RectTransform, 0.5f, 0f, new Vector2(0f, 60f), StripSize, py: 0f);
+
+        var turn = GameUi.Text(strip, "TurnLabel", "", GameUi.BodyBold, 24f, GameUi.Gold, TextAlignment.Left, 1f, false);
+        GameUi.Place(turn.RectTransform, 0f, 0.5f, new Vector2(Inset, 0f), TurnSize);
+
+        var count = (int)MatchPhase.End + 1;
+        var buttons = new Button?[count];
+        var labels = new TextGraphic?[count];
+        var highlights = new Image?[count];
+        var first = 2f * Inset + TurnSize.X;
+        for (var i = 0; i < count; i++)
+        {
+            var rt = GameUi.Place(GameUi.Rect(strip, "Phase" + i), 0f, 0.5f, new Vector2(first + i * (PhaseSize.X + PhaseGap), 0f), PhaseSize);
+            highlights[i] = UiGraphics.EnsureImage(rt.GameObject, MatchPhaseStub.IdleHighlight, rounded: true);
+            buttons[i] = rt.GameObject.AddComponent<Button>();
+            buttons[i]!.TargetGraphic = highlights[i];
+            labels[i] = GameUi.Text(rt, "Label", "", GameUi.BodyBold, 22f, UiGraphics.Muted, TextAlignment.Center, 2f, false);
+            GameUi.Stretch(labels[i]!.RectTransform);
+        }
+
+        var advance = GameUi.NewButton(strip, "Advance", "", BtnStyle.Orange, AdvanceSize, null, 22f);
+        GameUi.Place(BootUi.RectOf(advance), 1f, 0.5f, new Vector2(-Inset, 0f), AdvanceSize);
+
+        var stub = strip.GameObject.AddComponent<MatchPhaseStub>();
+        stub.Bind(buttons, labels, highlights, advance, turn);
+        return stub;
+    }
+}

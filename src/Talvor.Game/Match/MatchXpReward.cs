@@ -1,0 +1,26 @@
+using System.Globalization;
+
+namespace TalvorTCG.Match;
+
+/// <summary>The match experience a finished duel gives, by its outcome, and the line that shows it.</summary>
+public static class MatchXpReward
+{
+    public const int Win = 50;
+    public const int Lose = 18;
+    public const int Draw = 10;
+
+    /// <summary>50 for a win, 18 for a loss, 10 for a draw or any other value.</summary>
+    public static int For(MatchOutcome outcome) => outcome switch
+    {
+        MatchOutcome.Win => Win,
+        MatchOutcome.Lose => Lose,
+        _ => Draw,
+    };
+
+    /// <summary>"+50 XP · Battle Pass", the same in both languages.</summary>
+    public static string FormatLine(int xp) => string.Format(CultureInfo.InvariantCulture, "+{0} XP · Battle Pass", xp);
+
+    /// <summary>The experience line under a detail text, or alone when there is none.</summary>
+    public static string FormatDetail(string? baseDetail, int xp) =>
+        string.IsNullOrEmpty(baseDetail) ? FormatLine(xp) : baseDetail + "\n" + FormatLine(xp);
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Boot;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Match;
+
+/// <summary>
+/// Captures of the panels around the player's turn (timer, rope, energy meter, aiming arrow) and of the duel's sound
+/// effects, each on the plain duel capture canvas. Nothing inside the game calls these.
+/// </summary>
+public static class TurnPanelCaptures
+{
+    /// <summary>The timer's urgency states: "ok", "zero", "pause", "pulse", else ("urgency") 8 s left.</summary>
+    [Capture("Match.TurnTimer")]
+    public static void TurnTimer(string mode) => MatchTurnTimer.EnsureOnCanvas(MatchCaptures.Stage().RectTransform)!.ShowUrgencyForCapture(mode);
+
+    /// <summary>The rope's states: "safe", "pause", "ember", else ("burn") halfway through the window.</summary>
+    [Capture("Match.RopeTimer")]
+    public static void RopeTimer(string mode) => MatchTurnTimer.EnsureOnCanvas(MatchCaptures.Stage().RectTransform)!.ShowRopeForCapture(mode);
+
+    /// <summary>
+    /// The energy meter built in place of a plain label: "spend", "gain", "full", "empty" or "plain" sample values,
+    /// else the overload states "cleared", "armed" or ("locked") 10 of 18 with 2 taxed.
+    /// </summary>
+    [Capture("Match.ZubraneMeter")]
+    public static void ZubraneMeter(string mode)
+    {
+        var canvas = MatchCaptures.Stage();
+        var label = GameUi.Text(canvas, "EnergyLabel", "Zubrane", Resources.LoadFont(UiGraphics.SansFontAsset), 14f, UiGraphics.Fg, TextAlignment.Left, 0f, false);
+        GameUi.Place(label.RectTransform, 0.5f, 0.5f, new Vector2(0f, 22f), MatchZubraneMeter.Size);
+        var meter = MatchZubraneMeter.EnsureNearLabel(label, null)!;
+        var m = mode.Trim().ToLowerInvariant();
+        if (m is "spend" or "gain" or "full" or "empty" or "plain") meter.ShowForCapture(m);
+        else meter.ShowOverloadUiForCapture(mode);
+    }
+
+    /// <summary>A unit arrow from an attacker to a card it hits at ×1,5, and a direct arrow at the opponent.</summary>
+    [Capture("Match.TargetArrow")]
+    public static void TargetArrow()
+    {
+        var canvas = MatchCaptures.Stage();
+        var board = canvas.RectTransform;
+        var attacker = Card(board, "Attacker", new Vector2(-260f, -230f));
+        var target = Card(board, "Target", new Vector2(140f, 170f));
+        var striker = Card(board, "Striker", new Vector2(420f, -230f));
+        var life = Card(board, "OpponentLife", new Vector2(640f, 300f));
+
+        MatchTargetArrow.EnsureOnCanvas(board)!.Show(Centre(attacker), Centre(target), AimStyle.Unit, "×1,5");
+        // a second arrow needs a layer of its own: one parent holds one arrow
+        var layer = GameUi.Stretch(GameUi.Rect(board, "DirectLayer"));
+        MatchTargetArrow.EnsureOnCanvas(layer)!.Show(Centre(striker), Centre(life), AimStyle.Direct, null);
+    }
+
+    /// <summary>The audio manager's sound capture: "block", "ability", "direct", else ("hit") the hit.</summary>
+    [Capture("Match.Sfx")]
+    public static void Sfx(string mode)
+    {
+        var id = mode.Trim().ToLowerInvariant();
+        TalvorAudioManager.Ensure().ShowSfxForCapture(id is "block" or "ability" or "direct" ? id : "hit", MatchCaptures.Stage());
+    }
+
+    static readonly Vector2 CardSize = new(120f, 168f);
+
+    // A card-sized slot standing for a card on the table.
+    static RectTransform Card(RectTransform board, string name, Vector2 position)
+    {
+        var card = GameUi.Panel(board, name, 10f, goldEdge: true);
+        return GameUi.Place(card.RectTransform, 0.5f, 0.5f, position, CardSize);
+    }
+
+    static Vector3 Centre(RectTransform rt)
+    {
+        var world = rt.TransformPoint(rt.Rect.Center);
+        return new Vector3(world.X, world.Y, 0f);
+    }
+}

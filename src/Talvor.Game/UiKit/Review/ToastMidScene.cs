@@ -1,0 +1,50 @@
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Hub.Settings;
+
+namespace TalvorTCG.UiKit;
+
+/// <summary>
+/// A review scene for the toast entrance: two toasts start their entrance in the first frame, one with a butterfly.
+/// Captured with "--frames 60" the butterfly loops above the first toast's left end; with "--frames 8" the contents
+/// are still sliding in.
+/// </summary>
+public static class ToastMidScene
+{
+    public const string Name = "ToastMid";
+
+    /// <summary>The toasts' height: the butterfly's loop, wings and antennae included, stays inside it.</summary>
+    public const float ToastHeight = 140f;
+
+    // where the texts start: past the butterfly's loop on its toast, at the plate's margin on the other
+    const float TextInsetBesideButterfly = 100f, TextInset = 40f;
+
+    public static void Build(Scene scene)
+    {
+        var root = DesignScreen.ReviewCanvas(Name, CanvasScaler.DefaultReferenceResolution);
+        GameUi.Stretch(GameUi.Gradient(root, "~Backdrop", GameUi.Ink3, GameUi.Ink, false).RectTransform);
+        var first = Toast(root, "ToastQuest", HubLocale.T("QUÊTE TERMINÉE", "QUEST COMPLETE"),
+            HubLocale.T("Trois victoires classées : +250 éclats", "Three ranked wins: +250 shards"), -60f, true);
+        var second = Toast(root, "ToastFriend", HubLocale.T("NOUVEL AMI", "NEW FRIEND"),
+            HubLocale.T("Koruth a accepté votre invitation", "Koruth accepted your invitation"), -92f - ToastHeight, false);
+        CaptureCue.On(root.GameObject, () =>
+        {
+            GameToastFx.Play(first.rt, first.fade, true);
+            GameToastFx.Play(second.rt, second.fade, false);
+        });
+    }
+
+    static (RectTransform rt, CanvasGroup fade) Toast(RectTransform root, string name, string title, string body, float y, bool butterfly)
+    {
+        var rt = GameUi.Place(GameUi.Rect(root, name), 1f, 1f, new Vector2(-60f, y), new Vector2(560f, ToastHeight), 1f, 1f);
+        var fade = rt.GameObject.AddComponent<CanvasGroup>();
+        fade.Alpha = 0f;
+        GameUi.Stretch(GameUi.Panel(rt, "Plate", 14f, true).RectTransform);
+        var t = GameUi.Text(rt, "Title", title, GameUi.Display, 24f, GameUi.Gold, TextAlignment.Left, 2f, true);
+        var x = butterfly ? TextInsetBesideButterfly : TextInset;
+        GameUi.Place(t.RectTransform, 0f, 0.5f, new Vector2(x, 4f), new Vector2(520f - x, 32f), 0f, 0f);
+        var b = GameUi.Text(rt, "Body", body, GameUi.Body, 19f, GameUi.Fg, TextAlignment.Left, 0f, false);
+        GameUi.Place(b.RectTransform, 0f, 0.5f, new Vector2(x, -4f), new Vector2(520f - x, 28f), 0f, 1f);
+        return (rt, fade);
+    }
+}

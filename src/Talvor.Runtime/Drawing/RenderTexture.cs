@@ -1,0 +1,68 @@
+namespace Talvor.Runtime;
+
+/// <summary>
+/// A picture drawn off screen: a <see cref="Camera"/> draws the canvases that name it into it, and a
+/// <see cref="RawImage"/> shows it through <see cref="Texture"/>. Its pixels live on the draw backend, made when it is
+/// first drawn into or shown; on the headless host nothing is drawn. Make, read and release it on the main thread.
+/// </summary>
+public sealed class RenderTexture
+{
+    /// <summary>Texture ids of render textures start here (apart from backend textures and memory textures).</summary>
+    public const int FirstId = 0x50000000;
+
+    /// <summary>The largest width or height a render texture may have.</summary>
+    public const int MaxSize = 8192;
+
+    static readonly Dictionary<int, RenderTexture> live = new();
+    static int nextId = FirstId;
+
+    readonly int id;
+
+    /// <summary>A render texture of <paramref name="width"/> × <paramref name="height"/> RGBA pixels (8 bits a channel).</summary>
+    public RenderTexture(int width, int height)
+    {
+        if (width <= 0 || height <= 0 || width > MaxSize || height > MaxSize)
+            throw new ArgumentException("a render texture is 1 to " + MaxSize + " pixels each way, not " + width + "×" + height);
+        Width = width;
+        Height = height;
+        id = nextId++;
+        live[id] = this;
+    }
+
+    /// <summary>Reads a drawn render texture back as pixels (rows top to bottom); installed by the window host.</summary>
+    public static Func<RenderTexture, MemoryTextures.Pixels?>? PixelReader { get; set; }
+
+    /// <summary>Frees what the draw backend holds for a render texture; installed by the window host.</summary>
+    public static Action<RenderTexture>? Releaser { get; set; }
+
+    public string Name { get; set; } = "RenderTexture";
+
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>True once <see cref="Release"/> was called: it draws nothing and is drawn into no more.</summary>
+    public bool IsReleased { get; private set; }
+
+    /// <summary>The handle a raw image shows it through; <see cref="TextureHandle.None"/> once released.</summary>
+    public TextureHandle Texture => IsReleased ? TextureHandle.None : new TextureHandle(id, Width, Height);
+
+    /// <summary>The render texture a texture handle names, or null (another kind of texture, or released).</summary>
+    public static RenderTexture? Find(TextureHandle texture) => live.GetValueOrDefault(texture.Id);
+
+    /// <summary>Frees its pixels; the handle draws nothing afterwards. Releasing twice does nothing.</summary>
+    public void Release()
+    {
+        if (IsReleased) return;
+        IsReleased = true;
+        live.Remove(id);
+        Releaser?.Invoke(this);
+    }
+
+    /// <summary>
+    /// What was last drawn into it, as RGBA pixels with rows top to bottom; null when it was never drawn, is released,
+    /// or there is no window to read from.
+    /// </summary>
+    public MemoryTextures.Pixels? ReadPixels() => IsReleased ? null : PixelReader?.Invoke(this);
+
+    public override string ToString() => "RenderTexture \"" + Name + "\" " + Width + "×" + Height + (IsReleased ? " (released)" : "");
+}

@@ -1,0 +1,115 @@
+using Talvor.TestBackend;
+using TalvorTCG.Api;
+
+namespace TalvorTCG.Tests.Api;
+
+/// <summary>The Discord community rewards: their state read leniently, and the joining and weekly claims with the boosters granted.</summary>
+[Collection(StaticState.Name)]
+public sealed class DiscordRewards(BackendFixture fixture) : AccountServiceTest(fixture)
+{
+    DiscordRewardsDto Status(string answer)
+    {
+        Backend.On("GET", "discord-rewards/status", Raw(answer));
+        var (status, error) = Run(TalvorProfileEditApi.DiscordStatus());
+        Assert.Null(error);
+        return status!;
+    }
+
+    [Fact]
+    public void An_empty_state_has_the_default_counts()
+    {
+        DemoSession();
+        var s = Status("{'data':{}}");
+        Assert.Equal((false, false, false, (string?)null), (s.linked, s.guildConfigured, s.isMember, s.inviteUrl));
+        Assert.Equal((false, false, false, false), (s.joinAvailable, s.joinClaimed, s.weeklyAvailable, s.weeklyClaimed));
+        Assert.Equal((2, 6, 7, (string?)null), (s.joinCount, s.weeklyCount, s.graceDays, s.weekKey));
+        Assert.Empty(s.boosterTypes);
+    }
+
+    [Fact]
+    public void Mistyped_and_out_of_range_members_read_as_defaults_or_saturate()
+    {
+        DemoSession();
+        var s = Status("""
+            {'data':{'discordLinked':'true','guildConfigured':1,'isMember':true,'inviteUrl':['https://discord.gg/x'],
+              'joinReward':[{'available':true}],
+              'weeklyTagReward':{'available':true,'claimed':null,'boosterCount':1e40,'periodKey':202653,
+                'boosterTypes':[{'id':'bt-1','name':'Origines','setName':3},'bt-2',null,{'id':'bt-3'}]},
+              'clawbackRules':{'gracePeriodDays':-3.9}}}
+            """);
+        Assert.Equal((false, false, true, (string?)null), (s.linked, s.guildConfigured, s.isMember, s.inviteUrl));
+        Assert.Equal((false, 2), (s.joinAvailable, s.joinCount));
+        Assert.Equal((true, false, int.MaxValue, (string?)null), (s.weeklyAvailable, s.weeklyClaimed, s.weeklyCount, s.weekKey));
+        Assert.Equal(-3, s.graceDays);
+        Assert.Equal([("bt-1", "Origines", null), ("bt-3", null, null)], s.boosterTypes);
+    }
+
+    [Fact]
+    public void Nested_members_count_only_inside_objects()
+    {
+        DemoSession();
+        var s = Status("{'data':{'joinReward':true,'weeklyTagReward':'weekly','clawbackRules':[7],'boosterCount':9,'available':true}}");
+        Assert.Equal((false, false, 2, 6, 7), (s.joinAvailable, s.weeklyAvailable, s.joinCount, s.weeklyCount, s.graceDays));
+    }
+
+    [Theory]
+    [InlineData("{'data':[]}", 200, false, "Récompenses Discord indisponibles.")]
+    [InlineData("{'message':'Discord non lié'}", 400, false, "Discord non lié")]
+    [InlineData("{}", 404, true, "Discord rewards unavailable.")]
+    public void A_state_that_cannot_be_read_is_worded(string answer, int status, bool english, string expected)
+    {
+        DemoSession();
+        if (english) English();
+        Backend.On("GET", "discord-rewards/status", Raw(answer, status));
+        Assert.Equal(((DiscordRewardsDto?)null, expected), Run(TalvorProfileEditApi.DiscordStatus()));
+    }
+
+    [Theory]
+    [InlineData("{'data':{'boosters':[{'id':'b1'},'Booster Origines']}}", new[] { "Booster" })]
+    [InlineData("{'data':{'boosters':[{'name':'Marées'},{'name':''},{'name':4},[]]}}", new[] { "Marées", "Booster", "Booster" })]
+    [InlineData("{'data':{'boosters':{'name':'Marées'}}}", new string[0])]
+    [InlineData("{'data':[{'name':'Marées'}]}", new string[0])]
+    [InlineData("{'ok':true}", new string[0])]
+    public void A_claim_names_each_booster_object_it_granted(string answer, string[] names)
+    {
+        DemoSession();
+        Backend.On("POST", "discord-rewards/claim-join", Raw(answer));
+        var (boosters, error) = Run(TalvorProfileEditApi.ClaimJoin());
+        Assert.Null(error);
+        Assert.Equal(names, boosters);
+    }
+
+    [Fact]
+    public void The_demo_rewards_are_claimed_once_each()
+    {
+        DemoSession();
+        var (status, _) = Run(TalvorProfileEditApi.DiscordStatus());
+        Assert.Equal((true, true, DemoProfile.InviteUrl), (status!.joinAvailable, status.weeklyAvailable, status.inviteUrl));
+        Assert.Matches("^[0-9]{4}-W[0-9]{2}$", status.weekKey);
+        var types = status.boosterTypes.Select(t => t.id).ToList();
+
+        Assert.Equal(Enumerable.Repeat("Booster Origines", 2), Run(TalvorProfileEditApi.ClaimJoin()).Boosters);
+        Assert.Equal("Déjà réclamée.", Run(TalvorProfileEditApi.ClaimJoin()).Error);
+
+        var (weekly, error) = Run(TalvorProfileEditApi.ClaimWeekly([types[1], types[0]]));
+        Assert.Null(error);
+        Assert.Equal(6, weekly!.Count);
+        Assert.Equal(["Booster des Marées", "Booster Origines"], weekly.Take(2));
+        Assert.Equal("{\"boosterTypeIds\":[\"bt-marees\",\"bt-origins\"]}", Sent().Last().Body);
+        English();
+        Assert.Equal("Already claimed.", Run(TalvorProfileEditApi.ClaimWeekly(types)).Error);
+
+        (status, _) = Run(TalvorProfileEditApi.DiscordStatus());
+        Assert.Equal((false, true, false, true), (status!.joinAvailable, status.joinClaimed, status.weeklyAvailable, status.weeklyClaimed));
+    }
+
+    [Fact]
+    public void A_weekly_claim_without_types_sends_an_empty_list_and_is_refused()
+    {
+        DemoSession();
+        Assert.Equal(((List<string>?)null, "boosterTypeIds must list at least one booster type"), Run(TalvorProfileEditApi.ClaimWeekly(null)));
+        Assert.Equal("{\"boosterTypeIds\":[]}", Assert.Single(Sent()).Body);
+        Assert.Equal("Type de booster inconnu", Run(TalvorProfileEditApi.ClaimWeekly(["bt-origins", null])).Error);
+        Assert.Equal("{\"boosterTypeIds\":[\"bt-origins\",null]}", Sent().Last().Body);
+    }
+}

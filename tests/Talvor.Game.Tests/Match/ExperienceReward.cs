@@ -1,0 +1,22 @@
+using TalvorTCG.Match;
+
+namespace TalvorTCG.Tests.Match;
+
+/// <summary>The experience a duel gives by its outcome, and the line that adds it under a detail text.</summary>
+public sealed class ExperienceReward
+{
+    [Theory]
+    [InlineData(MatchOutcome.Win, 50)]
+    [InlineData(MatchOutcome.Lose, 18)]
+    [InlineData(MatchOutcome.Draw, 10)]
+    [InlineData((MatchOutcome)5, 10)]
+    public void EachOutcomeHasItsAmount(MatchOutcome outcome, int xp) => Assert.Equal(xp, MatchXpReward.For(outcome));
+
+    [Theory]
+    [InlineData(null, 50, "+50 XP · Battle Pass")]
+    [InlineData("", 50, "+50 XP · Battle Pass")]
+    [InlineData("Score 3", -2, "Score 3\n+-2 XP · Battle Pass")]
+    [InlineData("Victoire\nbravo", 1234, "Victoire\nbravo\n+1234 XP · Battle Pass")]
+    public void TheDetailGainsTheExperienceLine(string? detail, int xp, string expected) =>
+        Assert.Equal(expected, MatchXpReward.FormatDetail(detail, xp));
+}

@@ -1,0 +1,194 @@
+using System.Globalization;
+using Newtonsoft.Json;
+using TalvorTCG.Engine;
+using TalvorTCG.Match;
+using TalvorTCG.Tests.Engine;
+
+namespace TalvorTCG.Tests.Match;
+
+/// <summary>
+/// Replay files read back: any layout, the three refusals, the file an import of the folder picks, the summary text
+/// line for line, and the replay a file gives.
+/// </summary>
+public sealed class ReplayFileImporting : IDisposable
+{
+    readonly ReplayFolder folder = new();
+    readonly CultureInfo culture = CultureInfo.CurrentCulture;
+
+    public void Dispose()
+    {
+        CultureInfo.CurrentCulture = culture;
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void AnyLayoutIsReadUnknownMembersIgnoredAndMissingOnesKeepTheirDefaults()
+    {
+        var path = folder.Put("replay-5-x.json", """
+            {"Seed":5,"Extra":{"Nested":[1,2]},"Lines":[null,{"Time":2,"Kind":"PLAY"}],
+             "Commands":[{"Type":"EVOLVE","SlotIndex":2,"EvolveStage":1,"Unknown":true}],"DeckName":"Ivy"}
+            """);
+
+        Assert.True(ReplayShareStore.TryImport(path, out var file, out _));
+
+        Assert.Equal(("2", "Ivy", null, null, 5, null), (file!.Version, file.DeckName, file.DeckId, file.Mode, file.Seed, file.ExportedAtIso));
+        var line = Assert.Single(file.Lines!);
+        Assert.Equal((2f, "PLAY", null), (line.Time, line.Kind, line.Text));
+        Assert.Equal(MatchAction.Evolve(null, 2, 1), Assert.Single(file.Commands!).ToAction());
+    }
+
+    [Theory]
+    [InlineData(null, "Fichier introuvable")]
+    [InlineData("", "Fichier introuvable")]
+    [InlineData("missing.json", "Fichier introuvable")]
+    [InlineData("folder", "Fichier introuvable")]
+    [InlineData("empty.json", "JSON invalide")]
+    [InlineData("null.json", "JSON invalide")]
+    [InlineData("cut.json", null)]
+    [InlineData("array.json", null)]
+    [InlineData("badseed.json", null)]
+    public void ARefusedFileGivesItsReasonAndKeepsTheLastSummary(string? name, string? reason)
+    {
+        var good = folder.Put("replay-1-good.json", """{"Seed":1}""");
+        Assert.True(ReplayShareStore.TryImport(good, out _, out var kept));
+        Directory.CreateDirectory(Path.Combine(folder.Replays, "folder"));
+        var texts = new Dictionary<string, string>
+        {
+            ["empty.json"] = "",
+            ["null.json"] = "null",
+            ["cut.json"] = """{"Seed": 4, "Lines": [""",
+            ["array.json"] = "[1, 2]",
+            ["badseed.json"] = """{"Seed": "many"}""",
+        };
+        foreach (var (file, text) in texts) folder.Put(file, text);
+        var path = name is null or "" ? name : Path.Combine(folder.Replays, name);
+
+        Assert.False(ReplayShareStore.TryImport(path, out var read, out var summary));
+
+        // a malformed file gives the reader's own message
+        Assert.Equal(reason ?? ReaderMessage(texts[name!]), summary);
+        Assert.Null(read);
+        Assert.Equal(kept, ReplayShareStore.LastImportSummary);
+    }
+
+    [Fact]
+    public void AFileTooLargeForAReplayIsRefusedUnread()
+    {
+        var path = folder.Put("replay-1-big.json", "{\"Seed\":1,\"DeckName\":\"" + new string('x', ReplayShareStore.MaxFileBytes) + "\"}");
+        Assert.False(ReplayShareStore.TryImport(path, out var file, out var summary));
+        Assert.Equal((null, "Fichier trop volumineux pour un replay"), (file, summary));
+    }
+
+    [Fact]
+    public void TheSummaryShowsTheHeaderTheLastTwelveLinesAndTheFirstEightCommands()
+    {
+        CultureInfo.CurrentCulture = new CultureInfo("fr-FR");
+        var file = new ReplayFile
+        {
+            DeckName = "Ivy",
+            Mode = "Ranked",
+            Seed = -3,
+            ExportedAtIso = "2025-03-01 18:30:05",
+            Lines = Enumerable.Range(1, 20).Select(i => new ReplayLine { Time = i + 0.2f, Kind = "K" + i, Text = "t" + i }).ToList(),
+            Commands = Enumerable.Range(0, 10).Select(i => ReplayCommand.FromAction(MatchAction.PlayCard("you", i, 10 - i))).ToList(),
+        };
+
+        var lines = ReplayShareStore.FormatSummary(file, "/data/replays/replay--3.json").Split('\n');
+
+        Assert.Equal(
+        [
+            "Ranked · Ivy · seed -3",
+            "Export 2025-03-01 18:30:05 · 20 lines · 10 cmds (v2)",
+            "/data/replays/replay--3.json",
+            "---",
+            .. Enumerable.Range(9, 12).Select(i => $"[{i},2s] K{i} · t{i}"),
+            "--- cmds ---",
+            .. Enumerable.Range(0, 8).Select(i => $"#{i} PLAY_CARD hand={i} slot={10 - i}"),
+        ], lines);
+    }
+
+    [Fact]
+    public void AFileWithoutCommandsOrPathHasNoCommandBlock()
+    {
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        var path = folder.Put("replay-2-x.json", """{"Version":"1","Mode":"M","DeckName":"D","Seed":2,"Lines":[{"Time":0.5,"Kind":"END","Text":"Win  "}]}""");
+        Assert.True(ReplayShareStore.TryImport(path, out var file, out var summary));
+
+        Assert.Equal(string.Join("\n", "M · D · seed 2", "Export  · 1 lines · 0 cmds (v1)", path, "---", "[0.5s] END · Win"), summary);
+        Assert.Equal(summary, ReplayShareStore.LastImportSummary);
+        Assert.Equal("M · D · seed 2\nExport  · 0 lines · 0 cmds (v2)\n---", ReplayShareStore.FormatSummary(new ReplayFile { Mode = "M", DeckName = "D", Seed = 2, Lines = null, Commands = null }, ""));
+        Assert.Empty(ReplayShareStore.ToSnapshot(file)!.Commands);
+    }
+
+    [Fact]
+    public void TheFolderImportTakesTheNameThatSortsLastSeedFirst()
+    {
+        ReplayFolder.Journal(10, "Ten", "Casual", [], []);
+        ReplayShareStore.ExportCurrent(null, null);
+        MatchScope.ResetSession();
+        folder.Now = folder.Now.AddYears(-3);
+        ReplayFolder.Journal(9, "Nine", "Casual", [], []);
+        var nine = ReplayShareStore.ExportCurrent(null, null);
+        MatchScope.ResetSession();
+        folder.Now = folder.Now.AddYears(6);
+        ReplayFolder.Journal(-4, "Negative", "Casual", [], []);
+        ReplayShareStore.ExportCurrent(null, null);
+        folder.Put("notes.json", "{}");
+
+        Assert.True(ReplayShareStore.TryImportLatest(out var file, out var summary, out var path));
+
+        Assert.Equal((nine, "Nine"), (path, file!.DeckName));
+        Assert.Contains(nine, summary);
+    }
+
+    [Fact]
+    public void AnEmptyFolderImportsTheCurrentJournalExportedFirst()
+    {
+        ReplayFolder.Journal(77, "Ivy", "Ranked", [new MatchLogEntry { Time = 1f, Kind = "PLAY", Text = "x" }], [MatchAction.EndTurn("you")]);
+
+        Assert.True(ReplayShareStore.TryImportLatest(out var file, out _, out var path));
+
+        Assert.Equal(["replay-77-20250301-183005.json"], folder.Files());
+        Assert.Equal((path, "ImportSeed", "Capture", 77, 1), (ReplayShareStore.LastExportPath, file!.DeckName, file.Mode, file.Seed, file.Commands!.Count));
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeMadeFailsTheImportWithTheError()
+    {
+        File.WriteAllText(folder.Replays, "");
+        Assert.False(ReplayShareStore.TryImportLatest(out var file, out var summary, out var path));
+        Assert.Equal((null, null), (file, path));
+        Assert.False(string.IsNullOrEmpty(summary));
+    }
+
+    [Fact]
+    public void AnExportedDuelComesBackAsTheSameReplay()
+    {
+        foreach (var move in MatchActionRecords.EveryKindOfMove) MatchActionLog.RecordAction(move);
+        MatchActionLog.Seed = 31337;
+        MatchActionLog.DeckId = "deck-9";
+        MatchActionLog.DeckName = "Ivy";
+
+        Assert.True(ReplayShareStore.TryImport(ReplayShareStore.ExportCurrent(null, "Ranked"), out var file, out _));
+        var snap = ReplayShareStore.ToSnapshot(file)!;
+
+        Assert.Equal((31337, "deck-9", "Ivy", "Ranked"), (snap.Seed, snap.DeckId, snap.DeckName, snap.Mode));
+        Assert.Equal(MatchActionLog.Commands.Select(c => c.ToAction()), snap.Commands.Select(c => c.ToAction()));
+        Assert.Empty(snap.Entries);
+        Assert.NotSame(file!.Commands, snap.Commands);
+        Assert.Null(ReplayShareStore.ToSnapshot(null));
+    }
+
+    static string ReaderMessage(string text)
+    {
+        try
+        {
+            JsonConvert.DeserializeObject<ReplayFile>(text);
+        }
+        catch (Exception e)
+        {
+            return e.Message;
+        }
+        throw new InvalidOperationException("the text was expected not to read: " + text);
+    }
+}

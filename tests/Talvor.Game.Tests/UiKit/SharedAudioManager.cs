@@ -1,0 +1,232 @@
+using System.Text;
+using Talvor.Runtime;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Tests.UiKit;
+
+/// <summary>
+/// The one audio manager on the headless host with a recording sound backend: one manager whatever asks, the
+/// effects at the player's volume with a tone for a missing clip, and the music cross-faded on the real-time clock.
+/// </summary>
+public sealed class SharedAudioManager : KitTest
+{
+    readonly RecordingAudioBackend backend = new();
+    readonly string originalRoot = Resources.Root;
+    readonly List<string> lines = new();
+    string? assets;
+
+    public SharedAudioManager()
+    {
+        AudioOutput.Backend = backend;
+        HubSettings.MasterVolume = 1f;
+        HubSettings.SfxVolume = 0.5f;
+        HubSettings.MusicVolume = 0.8f;
+        Host.FrameDelta = 0.1f;
+        Time.TimeScale = 0f;
+        Log.LineWritten += OnLine;
+    }
+
+    public override void Dispose()
+    {
+        Log.LineWritten -= OnLine;
+        Resources.Root = originalRoot;
+        if (assets != null) Directory.Delete(assets, recursive: true);
+        base.Dispose();
+    }
+
+    IReadOnlyList<PlayedSound> Played => backend.Played;
+
+    void OnLine(LogLevel level, string line) => lines.Add(line);
+
+    [Fact]
+    public void EveryCallerGetsTheOneManagerKeptAcrossSceneLoads()
+    {
+        var first = TalvorAudioManager.Ensure();
+        Assert.Same(first, TalvorAudioManager.Ensure());
+        Assert.Equal(("TalvorAudioManager", true), (first.GameObject.Name, first.GameObject.SurvivesSceneLoad));
+
+        SceneManager.Register("Elsewhere", "", _ => { });
+        SceneManager.LoadScene("Elsewhere");
+        Assert.Same(first, TalvorAudioManager.Ensure());
+        Assert.Single(EngineObject.FindObjectsOfType<TalvorAudioManager>(includeInactive: true));
+    }
+
+    [Fact]
+    public void AManagerTheSceneHoldsIsTakenEvenInactive()
+    {
+        var holder = new GameObject("Sound");
+        var own = holder.AddComponent<TalvorAudioManager>();
+        holder.SetActive(false);
+
+        Assert.Same(own, TalvorAudioManager.Ensure());
+        Assert.Same(own, TalvorAudioManager.Ensure());
+        Assert.Single(EngineObject.FindObjectsOfType<TalvorAudioManager>(includeInactive: true));
+        // an inactive manager has no running source: it plays nothing and says nothing
+        own.PlaySfx("hit", 1f);
+        Assert.Empty(Played);
+        Assert.Empty(lines);
+    }
+
+    [Theory]
+    [InlineData("hit", 3f, false, 0.5f)]
+    [InlineData("hit", 0.5f, false, 0.25f)]
+    [InlineData("hit", 0f, false, 0f)]
+    [InlineData("hit", -1f, false, 0f)]
+    [InlineData("hit", float.NaN, false, 0f)]
+    [InlineData("hit", 1f, true, 0f)]
+    [InlineData("", 1f, false, 0f)]
+    [InlineData(null, 1f, false, 0f)]
+    public void AnEffectPlaysAtItsGainHeldToOneTimesTheEffectVolume(string? id, float gain, bool muted, float heard)
+    {
+        HubSettings.SfxMuted = muted;
+        var manager = TalvorAudioManager.Ensure();
+        manager.PlaySfx(id, gain);
+        if (heard == 0f) Assert.Empty(Played);
+        else Assert.Equal(heard, Played.Single().Volume, 5);
+        Assert.Equal(string.IsNullOrEmpty(id) ? null : id, manager.LastSfx);
+    }
+
+    [Fact]
+    public void AnEffectWithoutAClipGetsAToneMadeOnceAndAShippedClipWinsOverIt()
+    {
+        var manager = TalvorAudioManager.Ensure();
+        manager.PlayHit();
+        manager.PlayHit();
+        var tone = Played[0].Clip;
+        Assert.Same(tone, Played[1].Clip);
+        Assert.Equal(("tone_hit", 1, GameSfx.Sr), (tone.Name, tone.Channels, tone.Frequency));
+        Assert.InRange(tone.Length, 0.13f, 0.15f);
+        Assert.Contains(tone.Data.ToArray(), s => MathF.Abs(s) > 0.5f);
+
+        Ship("TalvorAudio/Sfx/block.wav", 0.3);
+        manager.PlayBlock();
+        Assert.Equal(("block", true), (Played[2].Clip.Name, Played[2].Clip.IsFromFile));
+
+        manager.PlayDirect();
+        manager.PlayAbility();
+        Assert.Equal(new[] { "tone_direct", "tone_ability" }, Played.Skip(3).Select(p => p.Clip.Name));
+    }
+
+    [Fact]
+    public void ATrackWithoutAClipRunsSilentlyAndSaysSoOnce()
+    {
+        var manager = TalvorAudioManager.Ensure();
+        manager.CrossfadeTo(BgmTrack.Hub);
+        Host.Step(30);
+        manager.CrossfadeTo(BgmTrack.Match);
+        Host.Step(30);
+        manager.CrossfadeTo(BgmTrack.Hub);
+        Host.Step(30);
+
+        Assert.Empty(Played);
+        Assert.Equal(BgmTrack.Hub, manager.CurrentTrack);
+        Assert.False(manager.IsCrossfading);
+        Assert.Equal(new[]
+        {
+            "[TalvorAudio] no music shipped for hub: the track runs silently",
+            "[TalvorAudio] no music shipped for match: the track runs silently",
+        }, lines);
+    }
+
+    [Fact]
+    public void AShippedTrackFadesInOverTheOtherOnTheRealTimeClock()
+    {
+        Ship("TalvorAudio/Music/hub.wav", 10.0);
+        Ship("TalvorAudio/Music/match.wav", 10.0);
+        var manager = TalvorAudioManager.Ensure();
+
+        manager.CrossfadeTo(BgmTrack.Hub);
+        var hub = Played.Single();
+        Assert.Equal(("hub", 0f), (hub.Clip.Name, hub.Volume));
+        Host.Step(6);
+        Assert.Equal(0.4f, backend.VolumeOf(hub.Voice), 4);
+        Host.Step(6);
+        Assert.Equal((0.8f, false), (backend.VolumeOf(hub.Voice), manager.IsCrossfading));
+
+        manager.CrossfadeTo(BgmTrack.Match);
+        var match = Played[1];
+        Host.Step(3);
+        Assert.Equal((0.2f, 0.6f), (backend.VolumeOf(match.Voice), backend.VolumeOf(hub.Voice)), new NearPair(1e-4f));
+        Host.Step(9);
+        Assert.Equal(0.8f, backend.VolumeOf(match.Voice), 4);
+        Assert.Contains(hub.Voice, backend.Stopped);
+
+        // the same track only takes the volume again; the mute reaches the playing music at once
+        manager.CrossfadeTo(BgmTrack.Match);
+        Assert.Equal(2, Played.Count);
+        HubSettings.MusicMuted = true;
+        Assert.Equal(0f, backend.VolumeOf(match.Voice));
+        HubSettings.MusicMuted = false;
+
+        manager.CrossfadeTo(BgmTrack.None);
+        Host.Step(12);
+        Assert.Contains(match.Voice, backend.Stopped);
+        Assert.False(manager.MusicSource!.IsPlaying);
+    }
+
+    [Fact]
+    public void AManagerThatDoesNotRunSwitchesTracksAtOnceAndPlaysOnceItRuns()
+    {
+        Ship("TalvorAudio/Music/hub.wav", 10.0);
+        var manager = TalvorAudioManager.Ensure();
+        manager.GameObject.SetActive(false);
+        manager.CrossfadeTo(BgmTrack.Hub);
+        Assert.Equal((false, 0.8f), (manager.IsCrossfading, manager.MusicSource!.Volume));
+        Assert.Empty(Played);
+
+        manager.GameObject.SetActive(true);
+        Host.Step();
+        Assert.Equal(("hub", 0.8f), (Played.Single().Clip.Name, Played.Single().Volume));
+    }
+
+    [Theory]
+    [InlineData(false, "block", "SFX · block · 50 % · son synthétisé", "SFX · block · 50% · synthesised tone")]
+    [InlineData(true, "", "SFX · hit · muet", "SFX · hit · muted")]
+    public void TheSoundCapturePlaysTheEffectAndSaysWhatPlayed(bool muted, string id, string french, string english)
+    {
+        HubSettings.SfxMuted = muted;
+        var canvas = NewCanvas();
+        var manager = TalvorAudioManager.Ensure();
+        manager.ShowSfxForCapture(id, canvas);
+        var label = canvas.GameObject.Find("~SfxCapture/Label")!.GetComponent<TextGraphic>()!;
+        Assert.Equal(french, label.Text);
+        Assert.Equal(muted ? 0 : 1, Played.Count);
+
+        HubSettings.Language = HubLanguage.En;
+        manager.ShowSfxForCapture(id, canvas);
+        Assert.Equal(english, label.Text);
+        Assert.Single(canvas.GameObject.Children);
+    }
+
+    // A silent wave file of that many seconds under a throw-away assets folder.
+    void Ship(string path, double seconds)
+    {
+        assets ??= Directory.CreateTempSubdirectory("talvor-audio-").FullName;
+        Resources.Root = assets;
+        var full = Path.Combine(assets, path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        const int rate = 8000;
+        var bytes = (int)(seconds * rate) * 2;
+        using var w = new BinaryWriter(File.Create(full));
+        w.Write(Encoding.ASCII.GetBytes("RIFF"));
+        w.Write(36 + bytes);
+        w.Write(Encoding.ASCII.GetBytes("WAVEfmt "));
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)1);
+        w.Write(rate);
+        w.Write(rate * 2);
+        w.Write((short)2);
+        w.Write((short)16);
+        w.Write(Encoding.ASCII.GetBytes("data"));
+        w.Write(bytes);
+        w.Write(new byte[bytes]);
+    }
+
+    sealed class NearPair(float tolerance) : IEqualityComparer<(float, float)>
+    {
+        public bool Equals((float, float) a, (float, float) b) => MathF.Abs(a.Item1 - b.Item1) <= tolerance && MathF.Abs(a.Item2 - b.Item2) <= tolerance;
+        public int GetHashCode((float, float) obj) => 0;
+    }
+}

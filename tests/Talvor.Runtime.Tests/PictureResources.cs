@@ -1,0 +1,133 @@
+using SkiaSharp;
+
+namespace Talvor.Runtime.Tests;
+
+/// <summary>Pictures loaded by path from the assets folder: extensions tried, WebP decoded, kept once loaded, nothing outside reached.</summary>
+[Collection("Runtime")]
+public sealed class PictureResources : RuntimeTest
+{
+    readonly string sandbox = Path.Combine(Path.GetTempPath(), "talvor-pictures-" + Guid.NewGuid().ToString("N"));
+    readonly string previousRoot = Resources.Root;
+    string Assets => Path.Combine(sandbox, "assets");
+
+    public PictureResources()
+    {
+        Directory.CreateDirectory(Path.Combine(Assets, "Art"));
+        Directory.CreateDirectory(Path.Combine(sandbox, "outside"));
+        Write("Art/dot.png", 2, 1, SKEncodedImageFormat.Png);
+        Write("Art/photo.jpg", 4, 4, SKEncodedImageFormat.Jpeg);
+        Write("Art/leaf.webp", 3, 2, SKEncodedImageFormat.Webp);
+        Write("Art/both.png", 5, 5, SKEncodedImageFormat.Png);
+        Write("Art/both.webp", 6, 6, SKEncodedImageFormat.Webp);
+        File.WriteAllBytes(Path.Combine(Assets, "Art", "broken.png"), new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3 });
+        WriteFile(Path.Combine(sandbox, "outside", "secret.png"), 7, 7, SKEncodedImageFormat.Png);
+        WriteFile(Path.Combine(sandbox, "secret.png"), 7, 7, SKEncodedImageFormat.Png);
+        File.CreateSymbolicLink(Path.Combine(Assets, "Art", "escape.png"), Path.Combine(sandbox, "outside", "secret.png"));
+        File.CreateSymbolicLink(Path.Combine(Assets, "Art", "alias.png"), "dot.png");
+        Directory.CreateSymbolicLink(Path.Combine(Assets, "Linked"), Path.Combine(sandbox, "outside"));
+        Resources.Root = Assets;
+    }
+
+    public override void Dispose()
+    {
+        Resources.Root = previousRoot;
+        base.Dispose();
+        Directory.Delete(sandbox, true);
+    }
+
+    // A picture of one colour with a half-transparent first pixel, encoded losslessly where the format allows.
+    void Write(string path, int width, int height, SKEncodedImageFormat format) => WriteFile(Path.Combine(Assets, path), width, height, format);
+
+    static void WriteFile(string file, int width, int height, SKEncodedImageFormat format)
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        bitmap.Erase(new SKColor(10, 200, 30));
+        bitmap.SetPixel(0, 0, new SKColor(255, 0, 0, 128));
+        using var pixmap = bitmap.PeekPixels();
+        using var data = format switch
+        {
+            SKEncodedImageFormat.Webp => pixmap.Encode(new SKWebpEncoderOptions(SKWebpEncoderCompression.Lossless, 100)),
+            SKEncodedImageFormat.Jpeg => pixmap.Encode(new SKJpegEncoderOptions(95, SKJpegEncoderDownsample.Downsample444, SKJpegEncoderAlphaOption.Ignore)),
+            _ => pixmap.Encode(SKPngEncoderOptions.Default),
+        } ?? throw new InvalidOperationException("SkiaSharp did not encode " + file);
+        File.WriteAllBytes(file, data.ToArray());
+    }
+
+    [Theory]
+    [InlineData("Art/dot", 2, 1)]
+    [InlineData("Art/dot.png", 2, 1)]
+    [InlineData("/Art/dot", 2, 1)]
+    [InlineData("Art/photo", 4, 4)]          // JPEG
+    [InlineData("Art/leaf", 3, 2)]           // WebP
+    [InlineData("Art/both", 5, 5)]           // PNG before WebP
+    [InlineData("Art/both.webp", 6, 6)]
+    [InlineData("Art/alias", 2, 1)]          // a link to a picture inside the folder
+    [InlineData("Art/missing", 0, 0)]
+    [InlineData("Art/broken", 0, 0)]         // not a picture
+    [InlineData("../secret", 0, 0)]
+    [InlineData("Art/../../secret", 0, 0)]
+    [InlineData("<outside>", 0, 0)]          // the absolute path of a picture outside
+    [InlineData("Art/escape", 0, 0)]         // a link to a picture outside
+    [InlineData("Linked/secret", 0, 0)]      // inside a linked folder outside
+    [InlineData("C:/Art/dot", 0, 0)]
+    [InlineData("", 0, 0)]
+    public void A_picture_is_found_by_path_with_or_without_its_extension_inside_the_assets_folder_only(string path, int width, int height)
+    {
+        path = path.Replace("<outside>", Path.Combine(sandbox, "secret"));
+        var texture = Resources.LoadTexture(path);
+        var sprite = Resources.LoadSprite(path);
+        if (width == 0)
+        {
+            Assert.Null(texture);
+            Assert.Null(sprite);
+            return;
+        }
+        Assert.NotNull(texture);
+        Assert.Equal((width, height), (texture.Value.Width, texture.Value.Height));
+        Assert.NotNull(sprite);
+        Assert.Equal(texture.Value, sprite.Texture);
+        Assert.Equal(new Rect(0f, 0f, width, height), sprite.Rect);
+        Assert.Equal(100f, sprite.PixelsPerUnit);
+    }
+
+    [Fact]
+    public void A_webp_picture_decodes_to_its_straight_alpha_pixels()
+    {
+        var texture = Resources.LoadTexture("Art/leaf")!.Value;
+        Assert.True(MemoryTextures.TryGetPixels(texture, out var pixels));
+        Assert.Equal(new byte[] { 255, 0, 0, 128 }, pixels.Rgba[..4]);
+        Assert.Equal(new byte[] { 10, 200, 30, 255 }, pixels.Rgba[^4..]);
+    }
+
+    [Fact]
+    public void A_picture_is_read_once_and_shared_by_every_path_that_names_its_file()
+    {
+        var sprite = Resources.LoadSprite("Art/dot");
+        Assert.Same(sprite, Resources.LoadSprite("Art/dot"));
+        Assert.Same(sprite, Resources.LoadSprite("Art/dot.png"));
+        Assert.Equal("dot", sprite!.Name);
+        var textures = MemoryTextures.Count;
+        File.Delete(Path.Combine(Assets, "Art", "dot.png"));
+        Assert.Equal(sprite.Texture, Resources.LoadTexture("Art/dot"));
+        Assert.Equal(textures, MemoryTextures.Count);
+    }
+
+    [Fact]
+    public void A_missing_path_is_logged_once_however_often_it_is_asked_for()
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Null(Resources.LoadSprite("Art/missing"));
+            Assert.Null(Resources.LoadTexture("Art/missing"));
+        }
+        Assert.Null(Resources.LoadSprite("Art/gone"));
+        Assert.Null(Resources.LoadSprite("Art/broken"));
+        Assert.Null(Resources.LoadSprite("Art/broken"));
+        Assert.Equal(new[]
+        {
+            "[Resources] no picture at \"Art/missing\"",
+            "[Resources] no picture at \"Art/gone\"",
+            "[Resources] picture unreadable: \"Art/broken\"",
+        }, Logged.Where(l => l.StartsWith("[Resources]", StringComparison.Ordinal)));
+    }
+}

@@ -1,0 +1,93 @@
+using System.Diagnostics;
+
+namespace Talvor.Runtime.Tests;
+
+/// <summary>
+/// A keyring of the test's own: a private D-Bus session bus and a gnome-keyring-daemon unlocked on it, both
+/// started here and ended by their process, so a test can make the keyring go away mid-session.
+/// </summary>
+public sealed class PrivateKeyring : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "talvor-keyring-" + Guid.NewGuid().ToString("N"));
+    readonly Process bus;
+    Process? keyring;
+
+    /// <summary>Why no private keyring can run here, or null when it can.</summary>
+    public static string? Missing =>
+        !OperatingSystem.IsLinux() ? "the Secret Service keyring is a Linux store"
+        : OnPath("dbus-daemon") && OnPath("gnome-keyring-daemon") ? null
+        : "dbus-daemon and gnome-keyring-daemon are needed to run a private keyring";
+
+    public PrivateKeyring()
+    {
+        Directory.CreateDirectory(folder);
+        var start = new ProcessStartInfo("dbus-daemon", ["--session", "--nofork", "--print-address=1", "--address=unix:path=" + Path.Combine(folder, "bus")])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        bus = Process.Start(start) ?? throw new InvalidOperationException("dbus-daemon did not start");
+        bus.ErrorDataReceived += (_, _) => { };
+        bus.BeginErrorReadLine();
+        Address = bus.StandardOutput.ReadLine() ?? throw new InvalidOperationException("dbus-daemon gave no address");
+
+        var daemon = new ProcessStartInfo("gnome-keyring-daemon", ["--foreground", "--unlock", "--components=secrets"])
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        daemon.Environment["DBUS_SESSION_BUS_ADDRESS"] = Address;
+        daemon.Environment["XDG_DATA_HOME"] = folder;
+        daemon.Environment["XDG_RUNTIME_DIR"] = folder;
+        daemon.Environment["HOME"] = folder;
+        keyring = Process.Start(daemon) ?? throw new InvalidOperationException("gnome-keyring-daemon did not start");
+        keyring.OutputDataReceived += (_, _) => { };
+        keyring.ErrorDataReceived += (_, _) => { };
+        keyring.BeginOutputReadLine();
+        keyring.BeginErrorReadLine();
+        keyring.StandardInput.Write("test-keyring");
+        keyring.StandardInput.Close();
+    }
+
+    /// <summary>The private bus's address.</summary>
+    public string Address { get; }
+
+    /// <summary>A store on the private keyring, once the keyring answers (a few seconds at most).</summary>
+    public SecretServiceStore Open()
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (true)
+        {
+            var store = SecretServiceStore.TryOpen(out var reason, TimeSpan.FromSeconds(2), Address);
+            if (store != null) return store;
+            if (DateTime.UtcNow > deadline) throw new InvalidOperationException("the private keyring did not answer: " + reason);
+            Thread.Sleep(100);
+        }
+    }
+
+    /// <summary>Ends the keyring daemon; the bus stays, so calls to the keyring now fail.</summary>
+    public void StopKeyring()
+    {
+        if (keyring == null) return;
+        keyring.Kill();
+        keyring.WaitForExit();
+        keyring.Dispose();
+        keyring = null;
+    }
+
+    public void Dispose()
+    {
+        StopKeyring();
+        bus.Kill();
+        bus.WaitForExit();
+        bus.Dispose();
+        try { Directory.Delete(folder, true); }
+        catch (IOException) { }
+    }
+
+    static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, tool)));
+}

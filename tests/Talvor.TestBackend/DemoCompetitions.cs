@@ -1,0 +1,149 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Talvor.TestBackend;
+
+/// <summary>
+/// The demo routes of the ranked ladder, the tournaments and the partners: one season ladder with its
+/// distribution and a pending reward, two tournaments (one with a two-round bracket) and two partners, one of
+/// them joined with an invite code. Memberships, the reward claim and registrations change as they are used.
+/// </summary>
+public sealed class DemoCompetitions
+{
+    public const string SeasonId = "s-3";
+    public const string InviteCode = "BRUME42";
+
+    readonly object gate = new();
+    readonly HashSet<string> memberOf = new(StringComparer.Ordinal);
+    readonly HashSet<string> registeredTo = new(StringComparer.Ordinal);
+    bool rewardClaimed;
+
+    internal void Install(TestBackendServer server)
+    {
+        server.On("GET", "ranking/seasons", _ => Reply.Data(new[]
+        {
+            new { id = "s-2", name = "Saison des Brumes", number = 2, isActive = false, endDate = "2026-09-30T22:00:00Z" },
+            new { id = SeasonId, name = "Saison des Marées", number = 3, isActive = true, endDate = "2027-01-31T22:00:00Z" },
+        }));
+        server.On("GET", "ranking/leaderboard", _ => Reply.Data(new
+        {
+            total = 3,
+            entries = new object[]
+            {
+                new { rank = 1, mmr = 2480, tier = "CHAMPION", division = 1, wins = 52, losses = 11, streak = 6, isPlaced = true, user = new { id = "u-ana", username = "ana", displayName = "Ana" } },
+                new { rank = 2, mmr = 1730, tier = "GOLD", division = 1, wins = 30, losses = 18, streak = 2, isPlaced = true, user = new { id = "u-bo", username = "bo" } },
+                new { rank = 3, mmr = 1010, tier = "BRONZE", division = 3, wins = 1, losses = 0, streak = 1, isPlaced = false, user = new { id = "u-demo", username = "demo" } },
+            },
+        }));
+        server.On("GET", "ranking/distribution", _ => Reply.Data(new
+        {
+            tiers = new object[]
+            {
+                new { tier = "BRONZE", count = 412, pct = 41.2 }, new { tier = "SILVER", count = 301, pct = 30.1 },
+                new { tier = "GOLD", count = 170, pct = 17.0 }, new { tier = "PLATINUM", count = 80, pct = 8.0 },
+                new { tier = "DIAMOND", count = 30, pct = 3.0 }, new { tier = "CHAMPION", count = 7, pct = 0.7 },
+            },
+        }));
+        server.On("GET", "ranking/rewards/pending", _ => Reply.Data(Read(() => rewardClaimed)
+            ? Array.Empty<object>()
+            : [new { id = "r-2", seasonId = "s-2", season = new { id = "s-2", name = "Saison des Brumes", number = 2 }, finalTier = "SILVER", finalDivision = 2, finalMmr = 1380, rewardOrbs = 60 }]));
+        server.On("POST", "ranking/seasons/s-2/claim-reward", _ => Read(() => rewardClaimed)
+            ? Reply.Json(new { message = "Reward already claimed", statusCode = 409 }, 409)
+            : Reply.Data(new { rewardOrbs = Change(() => rewardClaimed = true) ? 60 : 0 }));
+
+        server.On("GET", "tournaments", _ => Reply.Data(new object[]
+        {
+            new { id = "t-cup", name = "Coupe des Marées", format = "SINGLE_ELIMINATION", status = "ACTIVE", maxPlayers = 4, bracketSize = 4, registeredCount = 4, hasBracket = true, startDate = "2026-12-28T18:00:00Z", prizes = new { first = 500, second = 200 } },
+            new { id = "t-open", name = "Open d'hiver", format = "SWISS", status = "REGISTRATION", maxPlayers = 32, registeredCount = 9, entryFeeGems = 5, startDate = "2027-01-10T18:00:00Z", season = new { name = "Saison des Marées" }, prizes = new[] { "Dos de carte « Givre »", "300 orbes" } },
+        }));
+        server.On("GET", "tournaments/t-cup/bracket", _ => Reply.Data(new
+        {
+            status = "ACTIVE",
+            format = "SINGLE_ELIMINATION",
+            bracketSize = 4,
+            rounds = new object[]
+            {
+                new { matches = new object[]
+                {
+                    new { id = "q2", round = 1, slot = 1, status = "FINISHED", winnerId = "u-bo", player1 = new { id = "u-cy", name = "Cy" }, player2 = new { id = "u-bo", name = "Bo" } },
+                    new { id = "q1", round = 1, slot = 0, status = "FINISHED", winnerId = "u-ana", player1 = new { id = "u-ana", name = "Ana" }, player2 = new { id = "u-dee", name = "Dee" } },
+                } },
+                new { matches = new object[] { new { id = "f", round = 2, slot = 0, status = "READY", player1 = new { id = "u-ana", name = "Ana" }, player2 = new { id = "u-bo", name = "Bo" } } } },
+            },
+        }));
+        foreach (var id in new[] { "t-cup", "t-open" })
+        {
+            server.On("GET", "tournaments/" + id + "/my-registration", _ => Read(() => registeredTo.Contains(id))
+                ? Reply.Data(new { id = "reg-" + id, status = "REGISTERED", registeredAt = "2026-12-30T12:00:00Z" })
+                : Reply.Data(null));
+            server.On("POST", "tournaments/" + id + "/register", _ => id == "t-open"
+                ? Reply.Json(Change(() => registeredTo.Add(id)) ? new { ok = true } : new { ok = true })
+                : Reply.Json(new { message = "Les inscriptions sont closes." }, 409));
+        }
+
+        server.On("GET", "partners", _ => Reply.Data(new[] { Partner("brumeval"), Partner("guilde-des-cartes") }));
+        server.On("GET", "partners/me/memberships", _ => Reply.Data(Read(() => memberOf.ToArray())
+            .Select(slug => new { joinedAt = "2026-12-01T09:00:00Z", partner = Partner(slug) }).ToArray()));
+        foreach (var slug in new[] { "brumeval", "guilde-des-cartes" })
+        {
+            server.On("GET", "partners/" + slug, _ => Reply.Data(Partner(slug)));
+            server.On("GET", "partners/" + slug + "/me", _ => Reply.Data(Partner(slug)));
+            server.On("GET", "partners/" + slug + "/ranking/leaderboard", _ => Reply.Data(new
+            {
+                season = new { name = "Saison des Marées" },
+                entries = new object[]
+                {
+                    new { rank = 1, mmr = 1620, tier = "GOLD", division = 2, wins = 14, losses = 4, isPlaced = true, user = new { id = "u-ana", username = "ana", displayName = "Ana" } },
+                    new { rank = 2, mmr = 1240, tier = "SILVER", division = 3, wins = 6, losses = 5, isPlaced = true, user = new { id = "u-bo", username = "bo" } },
+                },
+            }));
+            server.On("GET", "partners/" + slug + "/ranking/me", _ => Reply.Data(new { rank = 7, mmr = 1010, tier = "BRONZE", division = 3, wins = 1, losses = 0, isPlaced = false }));
+            server.On("POST", "partners/" + slug + "/claim", _ => slug == "brumeval"
+                ? Reply.Json(new { message = "Ce partenaire demande un code d'invitation." }, 403)
+                : Reply.Json(Change(() => memberOf.Add(slug)) ? new { ok = true } : new { ok = true }));
+            server.On("POST", "partners/" + slug + "/join", r => slug == "brumeval" && Code(r) == InviteCode
+                ? Reply.Json(Change(() => memberOf.Add(slug)) ? new { ok = true } : new { ok = true })
+                : Reply.Json(new { message = "Code invalide." }, 400));
+            server.On("DELETE", "partners/" + slug + "/leave", _ => Change(() => memberOf.Remove(slug))
+                ? Reply.Json(new { ok = true })
+                : Reply.Json(new { message = "Not a member" }, 404));
+        }
+    }
+
+    JsonObject Partner(string slug)
+    {
+        var member = Read(() => memberOf.Contains(slug));
+        var p = slug == "brumeval"
+            ? new JsonObject
+            {
+                ["id"] = "p-1", ["slug"] = slug, ["name"] = "Brumeval", ["kind"] = "RP_SERVER", ["plateauEnabled"] = true,
+                ["allowFreeClaim"] = false, ["hasInviteCode"] = true, ["memberCount"] = 128, ["joinsLast7d"] = 9, ["rankedCount"] = 40,
+                ["shortDescription"] = "Serveur de jeu de rôle des marais.", ["websiteUrl"] = "https://brumeval.talvor.test",
+                ["benefitsText"] = "Dos de carte des marais\nClassement du serveur", ["theme"] = new JsonObject { ["primary"] = "2E7D6B", ["accent"] = "#E8C36A" },
+            }
+            : new JsonObject
+            {
+                ["id"] = "p-2", ["slug"] = slug, ["name"] = "La Guilde des Cartes", ["kind"] = "ORGANISATION", ["plateauEnabled"] = true,
+                ["memberCount"] = 57, ["joinsLast7d"] = 3, ["rankedCount"] = 12, ["benefits"] = new JsonArray("Tournois mensuels", "Badge de la guilde"),
+                ["theme"] = new JsonObject { ["primaryColor"] = "#3D86F0" },
+            };
+        if (member) p["membership"] = new JsonObject { ["joinedAt"] = "2026-12-01T09:00:00Z" };
+        return p;
+    }
+
+    static string Code(RecordedRequest r)
+    {
+        try { return (JsonNode.Parse(r.Body) as JsonObject)?["code"]?.GetValue<string>() ?? ""; }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException) { return ""; }
+    }
+
+    bool Change(Func<bool> change)
+    {
+        lock (gate) return change();
+    }
+
+    T Read<T>(Func<T> read)
+    {
+        lock (gate) return read();
+    }
+}

@@ -1,0 +1,497 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Talvor.TestBackend;
+
+/// <summary>
+/// The demo routes of the cards' variants, the market (listings and auctions) and the trades, on the built-in
+/// catalogue's cards: every card has a standard variant, a few a holographic one listed before it. Listings,
+/// auctions and trades live in memory and change as they are used; buying and bidding charge the signed-in
+/// account's balances. Card requests are counted while in flight, and can be held so a test sees them together.
+/// Everything but the cards and the listings is refused with 401 without a valid access token.
+/// </summary>
+public sealed class DemoMarket
+{
+    public const string Gold = "GOLD";
+    public const string Orbs = "SPIRIT_ORBS";
+
+    /// <summary>The built-in catalogue's cards: id, name, rarity code, and whether a holographic variant comes first.</summary>
+    static readonly (string Id, string Name, string Rarity, bool Holo)[] Cards =
+    [
+        ("lurvan", "Lurvan", "SSS", true), ("semra", "Semra", "S", false), ("holvane", "Holvane", "SS", false),
+        ("kettrin", "Kettrin", "ULTRA_RARE", false), ("bragmor", "Bragmor", "LEGENDARY", true), ("nevradin", "Nevradin", "SUPER_RARE", false),
+        ("tavoch", "Tavoch", "RARE", false), ("morvecht", "Morvecht", "SSS", false), ("duskoran", "Duskoran", "SS", false),
+        ("dosmi", "Dosmi", "LEGENDARY", false), ("quessel", "Quessel", "S", false), ("ibbra", "Ibbra", "ULTRA_RARE", false),
+        ("wuxalen", "Wuxalen", "SECRET_RARE", false), ("pollum", "Pollum", "S", false), ("zardane", "Zardane", "SSS", true),
+        ("ostevrin", "Ostevrin", "SS", false), ("vennabel", "Vennabel", "ULTRA_RARE", false), ("raskov", "Raskov", "S", false),
+        ("tumbel", "Tumbel", "SUPER_RARE", false), ("ferrow", "Ferrow", "RARE", false), ("pim", "Pim", "COMMON", false),
+        ("gorrum", "Gorrum", "RARE", false),
+    ];
+
+    /// <summary>The other players of the demo, by username.</summary>
+    static readonly Dictionary<string, (string Id, string? DisplayName)> Players = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["ana"] = ("u-ana", "Ana"),
+        ["bo"] = ("u-bo", null),
+        ["cy"] = ("u-cy", "Cy"),
+    };
+
+    /// <summary>The demo accounts' own usernames: a trade to one of them is a trade with oneself.</summary>
+    static readonly HashSet<string> Own = new(StringComparer.OrdinalIgnoreCase) { "demo", "guarded" };
+
+    readonly object gate = new();
+    readonly DemoBackend demo;
+    readonly List<Listing> listings = new();
+    readonly List<Auction> auctions = new();
+    readonly List<Trade> trades = new();
+    readonly List<int> cardArrivals = new();
+    TestBackendServer? server;
+    TaskCompletionSource? hold;
+    int cardsInFlight;
+    int nextId = 1;
+
+    internal DemoMarket(DemoBackend demo)
+    {
+        this.demo = demo;
+        var now = DateTime.UtcNow;
+        listings.Add(new Listing("l-1", Variant("lurvan", holo: true), 2400, 1, Gold, Player("ana"), null, now.AddHours(-5)));
+        listings.Add(new Listing("l-2", Variant("pim"), 40, 3, Gold, Player("bo"), null, now.AddHours(-2)));
+        listings.Add(new Listing("l-3", Variant("ferrow"), 12, 2, Orbs, Player("cy"), null, now.AddMinutes(-20)));
+        auctions.Add(new Auction("a-1", Variant("holvane"), 500, 2000, 50, Gold, Player("ana"), null, now.AddHours(-10), now.AddHours(14))
+        {
+            Bids = { (Player("bo"), null, 600, now.AddHours(-6)), (Player("cy"), null, 650, now.AddHours(-3)) },
+        });
+        auctions.Add(new Auction("a-2", Variant("semra"), 300, 0, 25, Gold, Player("bo"), null, now.AddHours(-1), now.AddHours(47)));
+        trades.Add(new Trade("t-1", Player("ana"), Me(), [(Variant("lurvan"), 1)], [(Variant("pim"), 2)], "Ton Pim contre mon Lurvan ?",
+            now.AddHours(-3), now.AddHours(45), incoming: true));
+        trades.Add(new Trade("t-2", Me(), Player("bo"), [(Variant("ferrow"), 1)], [(Variant("semra"), 1)], null,
+            now.AddHours(-30), now.AddHours(18), incoming: false));
+        trades.Add(new Trade("t-3", Player("cy"), Me(), [(Variant("tavoch"), 1)], [(Variant("gorrum"), 1)], null,
+            now.AddDays(-8), now.AddDays(-1), incoming: true));
+    }
+
+    /// <summary>Card requests received and not yet answered.</summary>
+    public int CardsInFlight { get { lock (gate) return cardsInFlight; } }
+
+    /// <summary>For each card request, in arrival order, how many card requests were in flight with it (itself included).</summary>
+    public IReadOnlyList<int> CardArrivals { get { lock (gate) return cardArrivals.ToList(); } }
+
+    /// <summary>Holds every card answer back until <see cref="ReleaseCards"/>.</summary>
+    public void HoldCards()
+    {
+        lock (gate) hold ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+    }
+
+    /// <summary>Lets the held card answers go.</summary>
+    public void ReleaseCards()
+    {
+        TaskCompletionSource? held;
+        lock (gate)
+        {
+            held = hold;
+            hold = null;
+        }
+        held?.TrySetResult();
+    }
+
+    /// <summary>The standard variant id of a catalogue card ("v-lurvan"), or its holographic one ("v-lurvan-holo").</summary>
+    public static string VariantOf(string cardId, bool holo = false) => "v-" + cardId + (holo ? "-holo" : "");
+
+    internal void Install(TestBackendServer server)
+    {
+        this.server = server;
+        foreach (var card in Cards) server.On("GET", "cards/" + card.Id, _ => CardAnswer(card.Id));
+
+        server.On("GET", "marketplace/listings", _ => Reply.Data(Read(() => listings.Select(ListingJson).ToArray())));
+        server.On("POST", "marketplace/listings", r => Signed(r, w => CreateListing(w, Body(r))));
+        server.On("GET", "auctions", r => Signed(r, _ => Reply.Data(Read(() => auctions.Select(AuctionJson).ToArray()))));
+        server.On("POST", "auctions", r => Signed(r, w => CreateAuction(w, Body(r))));
+        server.On("GET", "trades/mine", r => Signed(r, _ => Reply.Data(Read(() => trades.Select(TradeJson).ToArray()))));
+        server.On("POST", "trades", r => Signed(r, _ => CreateTrade(Body(r))));
+        lock (gate)
+        {
+            foreach (var l in listings) Routes(l);
+            foreach (var a in auctions) Routes(a);
+            foreach (var t in trades) Routes(t);
+        }
+    }
+
+    Reply CardAnswer(string cardId)
+    {
+        Task held;
+        lock (gate)
+        {
+            cardArrivals.Add(++cardsInFlight);
+            held = hold?.Task ?? Task.CompletedTask;
+        }
+        var card = Cards.First(c => c.Id == cardId);
+        var variants = new JsonArray();
+        if (card.Holo) variants.Add(new JsonObject { ["id"] = VariantOf(cardId, holo: true), ["variantType"] = "HOLO" });
+        variants.Add(new JsonObject { ["id"] = VariantOf(cardId), ["variantType"] = "STANDARD" });
+        var answer = CardJson(cardId);
+        answer["variants"] = variants;
+        // The count drops once the answer is let go, before it is written: a request that arrives after its
+        // batch was answered finds the count back at 0.
+        return Reply.Data(answer) with
+        {
+            Gate = held.ContinueWith(_ => { lock (gate) cardsInFlight--; }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default),
+        };
+    }
+
+    // Listings.
+
+    Reply CreateListing(DemoWallet w, JsonObject? body)
+    {
+        var variant = Text(body, "cardVariantId");
+        var price = Number(body, "price");
+        var quantity = Number(body, "quantity");
+        var currency = Currency(body);
+        if (CardOfVariant(variant) == null) return Fail(404, "Variant not found");
+        if (price < 1 || quantity < 1) return Fail(400, "price and quantity must be positive");
+        if (currency == null) return Fail(400, "Unsupported currency");
+        lock (gate)
+        {
+            var l = new Listing(NewId("l"), variant, price, quantity, currency, Me(), w, DateTime.UtcNow);
+            listings.Insert(0, l);
+            Routes(l);
+            return Reply.Data(ListingJson(l), 201);
+        }
+    }
+
+    void Routes(Listing l)
+    {
+        server!.On("POST", "marketplace/listings/" + l.Id + "/buy", r => Signed(r, w => Buy(w, l)));
+        server.On("DELETE", "marketplace/listings/" + l.Id, r => Signed(r, w => Withdraw(w, l)));
+    }
+
+    Reply Buy(DemoWallet w, Listing l)
+    {
+        lock (gate)
+        {
+            if (!listings.Contains(l)) return Fail(404, "Listing not found");
+            if (l.Owner == w) return Fail(400, "You cannot buy your own listing");
+            if (!Charge(w, l.Currency, l.Price * l.Quantity)) return Fail(402, "Not enough funds");
+            listings.Remove(l);
+            return Reply.Json(new { ok = true });
+        }
+    }
+
+    Reply Withdraw(DemoWallet w, Listing l)
+    {
+        lock (gate)
+        {
+            if (!listings.Contains(l)) return Fail(404, "Listing not found");
+            if (l.Owner != w) return Fail(403, "Not your listing");
+            listings.Remove(l);
+            return Reply.Json(new { ok = true });
+        }
+    }
+
+    JsonObject ListingJson(Listing l) => new()
+    {
+        ["id"] = l.Id, ["price"] = l.Price, ["quantity"] = l.Quantity, ["currency"] = l.Currency,
+        ["seller"] = UserJson(l.Seller), ["variant"] = VariantJson(l.VariantId), ["createdAt"] = Date(l.CreatedAt),
+    };
+
+    // Auctions.
+
+    Reply CreateAuction(DemoWallet w, JsonObject? body)
+    {
+        var variant = Text(body, "cardVariantId");
+        var start = Number(body, "startPrice");
+        var hours = Number(body, "durationHours");
+        var buyout = Number(body, "buyoutPrice");
+        var currency = Currency(body);
+        if (CardOfVariant(variant) == null) return Fail(404, "Variant not found");
+        if (start < 1) return Fail(400, "startPrice must be positive");
+        if (hours < 1 || hours > 168) return Fail(400, "durationHours must be between 1 and 168");
+        if (body?["buyoutPrice"] != null && buyout <= start) return Fail(400, "buyoutPrice must exceed startPrice");
+        if (currency == null) return Fail(400, "Unsupported currency");
+        lock (gate)
+        {
+            var now = DateTime.UtcNow;
+            var a = new Auction(NewId("a"), variant, start, buyout, Math.Max(1, start / 20), currency, Me(), w, now, now.AddHours(hours));
+            auctions.Insert(0, a);
+            Routes(a);
+            return Reply.Data(AuctionJson(a), 201);
+        }
+    }
+
+    void Routes(Auction a)
+    {
+        server!.On("GET", "auctions/" + a.Id, r => Signed(r, _ => Read(() => auctions.Contains(a)) ? Reply.Data(Read(() => AuctionJson(a))) : Fail(404, "Auction not found")));
+        server.On("POST", "auctions/" + a.Id + "/bid", r => Signed(r, w => Bid(w, a, Number(Body(r), "amount"))));
+        server.On("POST", "auctions/" + a.Id + "/buyout", r => Signed(r, w => Buyout(w, a)));
+        server.On("DELETE", "auctions/" + a.Id, r => Signed(r, w => CancelAuction(w, a)));
+    }
+
+    Reply Bid(DemoWallet w, Auction a, int amount)
+    {
+        lock (gate)
+        {
+            if (!auctions.Contains(a)) return Fail(404, "Auction not found");
+            if (a.Status != "ACTIVE") return Fail(409, "Auction is closed");
+            if (a.Owner == w) return Fail(400, "You cannot bid on your own auction");
+            var next = a.Bids.Count == 0 ? a.StartPrice : a.Bids[^1].Amount + a.MinIncrement;
+            if (amount < next) return Fail(400, "Bid too low: at least " + next.ToString(CultureInfo.InvariantCulture));
+            // The bid is held from the bidder's balance; the bid it beats goes back to its bidder.
+            if (!Charge(w, a.Currency, amount)) return Fail(402, "Not enough funds");
+            RefundLastBid(a);
+            a.Bids.Add((Me(), w, amount, DateTime.UtcNow));
+            return Reply.Json(new { ok = true });
+        }
+    }
+
+    Reply Buyout(DemoWallet w, Auction a)
+    {
+        lock (gate)
+        {
+            if (!auctions.Contains(a)) return Fail(404, "Auction not found");
+            if (a.Status != "ACTIVE") return Fail(409, "Auction is closed");
+            if (a.Buyout < 1) return Fail(400, "This auction has no buyout price");
+            if (a.Owner == w) return Fail(400, "You cannot buy your own auction");
+            if (!Charge(w, a.Currency, a.Buyout)) return Fail(402, "Not enough funds");
+            RefundLastBid(a);
+            a.Status = "SOLD";
+            return Reply.Json(new { ok = true });
+        }
+    }
+
+    Reply CancelAuction(DemoWallet w, Auction a)
+    {
+        lock (gate)
+        {
+            if (!auctions.Contains(a)) return Fail(404, "Auction not found");
+            if (a.Owner != w) return Fail(403, "Not your auction");
+            if (a.Bids.Count > 0) return Fail(409, "Auction already has bids");
+            auctions.Remove(a);
+            return Reply.Json(new { ok = true });
+        }
+    }
+
+    static void RefundLastBid(Auction a)
+    {
+        if (a.Bids.Count > 0 && a.Bids[^1].Wallet is { } previous) Credit(previous, a.Currency, a.Bids[^1].Amount);
+    }
+
+    JsonObject AuctionJson(Auction a)
+    {
+        var o = new JsonObject
+        {
+            ["id"] = a.Id, ["currency"] = a.Currency, ["status"] = a.Status, ["startPrice"] = a.StartPrice, ["minIncrement"] = a.MinIncrement,
+            ["endsAt"] = Date(a.EndsAt), ["createdAt"] = Date(a.CreatedAt), ["seller"] = UserJson(a.Seller), ["variant"] = VariantJson(a.VariantId),
+            ["currentBid"] = null, ["buyoutPrice"] = a.Buyout > 0 ? a.Buyout : null,
+        };
+        var bids = new JsonArray();
+        foreach (var b in a.Bids) bids.Add(new JsonObject { ["bidder"] = UserJson(b.Bidder), ["amount"] = b.Amount, ["createdAt"] = Date(b.At) });
+        if (a.Bids.Count > 0)
+        {
+            o["currentBid"] = a.Bids[^1].Amount;
+            o["currentBidder"] = UserJson(a.Bids[^1].Bidder);
+        }
+        o["bids"] = bids;
+        return o;
+    }
+
+    // Trades.
+
+    Reply CreateTrade(JsonObject? body)
+    {
+        var receiver = Text(body, "receiverUsername").Trim();
+        if (receiver.Length == 0) return Fail(400, "Receiver required");
+        if (Own.Contains(receiver)) return Fail(400, "You cannot trade with yourself");
+        if (!Players.ContainsKey(receiver)) return Fail(404, "Receiver not found");
+        var offered = Slots(body?["offeredCards"]);
+        var requested = Slots(body?["requestedCards"]);
+        if (offered == null || requested == null) return Fail(404, "Card variant not found");
+        if (offered.Count + requested.Count == 0) return Fail(400, "Offer or request at least one card");
+        var hours = Number(body, "expiresInHours");
+        if (hours < 1 || hours > 168) return Fail(400, "expiresInHours must be between 1 and 168");
+        var message = Text(body, "message");
+        if (message.Length > 500) return Fail(400, "message is too long");
+        lock (gate)
+        {
+            var now = DateTime.UtcNow;
+            var t = new Trade(NewId("t"), Me(), Player(receiver), offered, requested, message.Length > 0 ? message : null, now, now.AddHours(hours), incoming: false);
+            trades.Insert(0, t);
+            Routes(t);
+            return Reply.Data(TradeJson(t), 201);
+        }
+    }
+
+    void Routes(Trade t)
+    {
+        server!.On("POST", "trades/" + t.Id + "/accept", r => Signed(r, _ => Close(t, "ACCEPTED", receiver: true)));
+        server.On("POST", "trades/" + t.Id + "/reject", r => Signed(r, _ => Close(t, "REJECTED", receiver: true)));
+        server.On("POST", "trades/" + t.Id + "/cancel", r => Signed(r, _ => Close(t, "CANCELLED", receiver: false)));
+    }
+
+    /// <summary>Ends a pending trade; only its receiver accepts or refuses it, only its sender cancels it.</summary>
+    Reply Close(Trade t, string status, bool receiver)
+    {
+        lock (gate)
+        {
+            if (t.Incoming != receiver) return Fail(403, receiver ? "Only the receiver can answer this trade" : "Only the sender can cancel this trade");
+            if (t.Status == "PENDING" && t.ExpiresAt <= DateTime.UtcNow) t.Status = "EXPIRED";
+            if (t.Status == "EXPIRED") return Fail(409, "Trade expired");
+            if (t.Status != "PENDING") return Fail(409, "Trade is not pending");
+            t.Status = status;
+            return Reply.Json(new { ok = true });
+        }
+    }
+
+    JsonObject TradeJson(Trade t)
+    {
+        if (t.Status == "PENDING" && t.ExpiresAt <= DateTime.UtcNow) t.Status = "EXPIRED";
+        return new JsonObject
+        {
+            ["id"] = t.Id, ["status"] = t.Status, ["message"] = t.Message, ["createdAt"] = Date(t.CreatedAt), ["expiresAt"] = Date(t.ExpiresAt),
+            ["sender"] = UserJson(t.Sender), ["receiver"] = UserJson(t.Receiver),
+            ["offeredCards"] = SlotsJson(t.Offered), ["requestedCards"] = SlotsJson(t.Requested),
+        };
+    }
+
+    /// <summary>The slots of an offer; none when one names a variant that does not exist.</summary>
+    static List<(string Variant, int Quantity)>? Slots(JsonNode? node)
+    {
+        var slots = new List<(string, int)>();
+        if (node is not JsonArray array) return slots;
+        foreach (var element in array)
+        {
+            var variant = Text(element as JsonObject, "variantId");
+            if (CardOfVariant(variant) == null) return null;
+            slots.Add((variant, Math.Clamp(Number(element as JsonObject, "quantity"), 1, 99)));
+        }
+        return slots;
+    }
+
+    static JsonArray SlotsJson(List<(string Variant, int Quantity)> slots)
+    {
+        var array = new JsonArray();
+        foreach (var (variant, quantity) in slots)
+            array.Add(new JsonObject { ["variantId"] = variant, ["quantity"] = quantity, ["variant"] = VariantJson(variant) });
+        return array;
+    }
+
+    // Shared pieces.
+
+    static string Variant(string cardId, bool holo = false) => VariantOf(cardId, holo);
+
+    /// <summary>The catalogue card a demo variant belongs to; none for any other id.</summary>
+    static string? CardOfVariant(string variant)
+    {
+        foreach (var c in Cards)
+            if (variant == VariantOf(c.Id) || (c.Holo && variant == VariantOf(c.Id, holo: true))) return c.Id;
+        return null;
+    }
+
+    static JsonObject CardJson(string cardId)
+    {
+        var c = Cards.First(x => x.Id == cardId);
+        return new JsonObject { ["id"] = c.Id, ["name"] = c.Name, ["rarity"] = c.Rarity };
+    }
+
+    static JsonObject VariantJson(string variant)
+    {
+        var cardId = CardOfVariant(variant)!;
+        return new JsonObject
+        {
+            ["id"] = variant, ["variantType"] = variant.EndsWith("-holo", StringComparison.Ordinal) ? "HOLO" : "STANDARD", ["card"] = CardJson(cardId),
+        };
+    }
+
+    static User Player(string username) => new(Players[username].Id, username, Players[username].DisplayName);
+
+    /// <summary>The signed-in player as the demo names them (the demo backend shares no account ids with it).</summary>
+    static User Me() => new(null, "demo", null);
+
+    static JsonObject UserJson(User u)
+    {
+        var o = new JsonObject { ["username"] = u.Username };
+        if (u.Id != null) o["id"] = u.Id;
+        if (u.DisplayName != null) o["displayName"] = u.DisplayName;
+        return o;
+    }
+
+    static string Date(DateTime at) => at.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
+
+    static bool Charge(DemoWallet w, string currency, int amount)
+    {
+        if (currency == Gold)
+        {
+            if (w.Gold < amount) return false;
+            w.Gold -= amount;
+        }
+        else
+        {
+            if (w.SpiritOrbs < amount) return false;
+            w.SpiritOrbs -= amount;
+        }
+        return true;
+    }
+
+    static void Credit(DemoWallet w, string currency, int amount)
+    {
+        if (currency == Gold) w.Gold += amount;
+        else w.SpiritOrbs += amount;
+    }
+
+    /// <summary>The currency of a body: GOLD when absent or null, none when unknown.</summary>
+    static string? Currency(JsonObject? body)
+    {
+        var c = body?["currency"] is JsonValue v && v.TryGetValue(out string? s) ? s : null;
+        return c == null ? Gold : c is Gold or Orbs ? c : null;
+    }
+
+    string NewId(string kind) => kind + "-n" + (nextId++).ToString(CultureInfo.InvariantCulture);
+
+    Reply Signed(RecordedRequest r, Func<DemoWallet, Reply> answer) =>
+        demo.WithWallet(r, answer) ?? Fail(401, "Unauthorized");
+
+    static Reply Fail(int status, string message) => Reply.Json(new { message, statusCode = status }, status);
+
+    static JsonObject? Body(RecordedRequest r)
+    {
+        try { return JsonNode.Parse(r.Body) as JsonObject; }
+        catch (JsonException) { return null; }
+    }
+
+    static string Text(JsonObject? o, string key) =>
+        o?[key] is JsonValue v && v.TryGetValue(out string? s) ? s ?? "" : "";
+
+    static int Number(JsonObject? o, string key) =>
+        o?[key] is JsonValue v && v.TryGetValue(out int n) ? n : 0;
+
+    T Read<T>(Func<T> read)
+    {
+        lock (gate) return read();
+    }
+
+    sealed record User(string? Id, string Username, string? DisplayName);
+
+    sealed record Listing(string Id, string VariantId, int Price, int Quantity, string Currency, User Seller, DemoWallet? Owner, DateTime CreatedAt);
+
+    sealed record Auction(string Id, string VariantId, int StartPrice, int Buyout, int MinIncrement, string Currency, User Seller, DemoWallet? Owner,
+        DateTime CreatedAt, DateTime EndsAt)
+    {
+        public string Status { get; set; } = "ACTIVE";
+        public List<(User Bidder, DemoWallet? Wallet, int Amount, DateTime At)> Bids { get; } = new();
+    }
+
+    sealed class Trade(string id, User sender, User receiver, List<(string, int)> offered, List<(string, int)> requested, string? message,
+        DateTime createdAt, DateTime expiresAt, bool incoming)
+    {
+        public string Id { get; } = id;
+        public User Sender { get; } = sender;
+        public User Receiver { get; } = receiver;
+        public List<(string Variant, int Quantity)> Offered { get; } = offered;
+        public List<(string Variant, int Quantity)> Requested { get; } = requested;
+        public string? Message { get; } = message;
+        public DateTime CreatedAt { get; } = createdAt;
+        public DateTime ExpiresAt { get; } = expiresAt;
+        /// <summary>Sent to the player (the player answers it) rather than by the player (the player may cancel it).</summary>
+        public bool Incoming { get; } = incoming;
+        public string Status { get; set; } = "PENDING";
+    }
+}

@@ -1,0 +1,153 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Talvor.TestBackend;
+
+/// <summary>
+/// The demo routes of duels between players, stateful enough for one round by hand: a queued player gets the
+/// demo match on a later status poll, the match answers with a two-player engine state, a move answers the
+/// updated match and a surrender finishes it. The match fixtures (Matches/*.json) ship inside this assembly.
+/// </summary>
+public sealed class DemoMatches
+{
+    public const string MatchId = "m-1001";
+
+    readonly object gate = new();
+    bool queued;
+    int pollsWhileQueued;
+    bool inMatch;
+    bool finished;
+    bool starterGranted;
+    int moves;
+
+    /// <summary>A match fixture's JSON text: "duel", "duo", "finished", "push-duel", "push-finished".</summary>
+    public static string Fixture(string name)
+    {
+        using var stream = typeof(DemoMatches).Assembly.GetManifestResourceStream("Matches." + name + ".json")
+            ?? throw new ArgumentException("no match fixture named " + name, nameof(name));
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    internal void Install(TestBackendServer server)
+    {
+        const string match = "gameplay/matches/" + MatchId;
+        server.On("GET", "gameplay/modes", _ => Reply.Data(Modes()));
+        server.On("GET", "gameplay/modes/stats", _ => Reply.Data(new[] { new { modeId = "casual", wins = 3, losses = 2, mmr = 1010, winRate = 0.6 } }));
+        server.On("POST", "gameplay/matchmaking/queue", JoinQueue);
+        server.On("GET", "gameplay/matchmaking/status", _ => Status());
+        server.On("DELETE", "gameplay/matchmaking/queue", _ => Change(() => queued = false));
+        server.On("GET", "gameplay/matches/current", _ => Reply.Data(new { matchId = Read(() => inMatch && !finished) ? MatchId : null }));
+        server.On("GET", match, _ => Reply.Data(Match()));
+        server.On("GET", match + "/spectate", _ => Reply.Data(WithMember(Match(), "spectateUserId", "u-ana")));
+        server.On("GET", "gameplay/matches/live", _ => Reply.Data(Live()));
+        server.On("POST", match + "/action", Act);
+        server.On("POST", match + "/surrender", _ => Change(() => finished = true));
+        server.On("POST", "gameplay/friends/challenge", _ => Reply.Data(Match()));
+        server.On("POST", match + "/prep-deck", _ => Reply.Data(Match()));
+        server.On("POST", "decks/ensure-starter", _ => Reply.Data(new { granted = Read(() => !starterGranted && (starterGranted = true)) }));
+        server.On("GET", "chat/matches/" + MatchId + "/channel", _ => Reply.Data(new { channelId = "ch-" + MatchId }));
+        server.On("POST", "health/presence", _ => Reply.Json(new { ok = true }));
+        server.On("GET", "ost/battle", _ => Reply.Data(new[]
+        {
+            new { slug = "forge", title = "La Forge", url = "https://cdn.talvor.test/ost/forge.ogg", isDefault = true },
+            new { slug = "maree", title = "Marée noire", url = "https://cdn.talvor.test/ost/maree.ogg", isDefault = false },
+        }));
+    }
+
+    static object[] Modes() =>
+    [
+        new { id = "casual", name = "Partie rapide", matchType = "CASUAL", category = "duel", deckSource = "player", enabled = true, queueSize = 3, teamSize = 1, timeRules = new { turnSeconds = 60, totalSeconds = 900 } },
+        new { id = "ranked", name = "Classée", matchType = "RANKED", category = "duel", deckSource = "player", enabled = true, ranking = true, queueSize = 7, teamSize = 1, timeRules = new { turnSeconds = 45, totalSeconds = 720 } },
+        new { id = "duo", name = "Duo", matchType = "DUO", category = "team", deckSource = "player", enabled = false, comingSoon = true, queueSize = 0, teamSize = 2 },
+    ];
+
+    Reply JoinQueue(RecordedRequest r)
+    {
+        string? mode = null;
+        try { mode = (JsonNode.Parse(r.Body) as JsonObject)?["modeId"]?.GetValue<string>(); }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException) { }
+        lock (gate)
+        {
+            queued = true;
+            pollsWhileQueued = 0;
+        }
+        return Reply.Data(new { queued = true, modeId = mode, waitMs = 0, poolSize = 1 });
+    }
+
+    Reply Status()
+    {
+        lock (gate)
+        {
+            // The opponent is found on the second poll.
+            if (queued && ++pollsWhileQueued >= 2)
+            {
+                queued = false;
+                inMatch = true;
+                finished = false;
+                moves = 0;
+            }
+            if (queued) return Reply.Data(new { queued = true, waitMs = pollsWhileQueued * 2000, poolSize = 1 });
+            return Reply.Data(new { queued = false, matchId = inMatch && !finished ? MatchId : null });
+        }
+    }
+
+    Reply Act(RecordedRequest r)
+    {
+        string type = "";
+        try { type = (JsonNode.Parse(r.Body) as JsonObject)?["type"]?.GetValue<string>() ?? ""; }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException) { }
+        lock (gate)
+        {
+            if (finished) return Reply.Data(new JsonObject { ["success"] = false, ["error"] = "Game already finished", ["match"] = Match() });
+            moves++;
+        }
+        return Reply.Data(new JsonObject { ["success"] = true, ["match"] = Match(), ["events"] = new JsonArray(new JsonObject { ["type"] = type }) });
+    }
+
+    /// <summary>The demo match as it stands: the two-player duel, its turn moved on by the moves sent, or the finished duel.</summary>
+    JsonObject Match()
+    {
+        bool over;
+        int played;
+        lock (gate)
+        {
+            over = finished;
+            played = moves;
+        }
+        var m = (JsonObject)JsonNode.Parse(Fixture(over ? "finished" : "duel"))!;
+        m["id"] = MatchId;
+        if (!over && m["gameState"]?["engine"] is JsonObject engine && engine["turn"] is JsonValue turn)
+            engine["turn"] = turn.GetValue<int>() + played;
+        return m;
+    }
+
+    JsonArray Live() =>
+    [
+        new JsonObject
+        {
+            ["id"] = MatchId, ["type"] = "RANKED", ["modeId"] = "ranked", ["turn"] = 4, ["startedAt"] = "2026-01-01T10:00:00Z",
+            ["players"] = new JsonArray(
+                new JsonObject { ["userId"] = "u-ana", ["username"] = "ana", ["displayName"] = "Ana", ["level"] = 12, ["tagline"] = "Marée noire" },
+                new JsonObject { ["userId"] = "u-bo", ["username"] = "bo", ["level"] = 9, ["isBot"] = false }),
+        },
+        new JsonObject { ["type"] = "CASUAL", ["turn"] = 1 }, // no id: dropped by the client
+    ];
+
+    static JsonObject WithMember(JsonObject o, string key, string value)
+    {
+        o[key] = value;
+        return o;
+    }
+
+    Reply Change(Action change)
+    {
+        lock (gate) change();
+        return Reply.Json(new { ok = true });
+    }
+
+    T Read<T>(Func<T> read)
+    {
+        lock (gate) return read();
+    }
+}

@@ -1,0 +1,266 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.WebUtilities;
+using Microsoft.Net.Http.Headers;
+
+namespace Talvor.TestBackend;
+
+/// <summary>
+/// The demo routes of the signed-in account's edits: profile and privacy patches kept per account, the user name,
+/// the avatar options, picture uploads (one multipart handler that records what it received), two-factor activation
+/// with the demo code, and the Discord community rewards with their claims. Every route wants a valid access token.
+/// </summary>
+public sealed class DemoProfile
+{
+    public const string UnlockedFrameId = "frame-ember";
+    public const string LockedFrameId = "frame-abyss";
+    public const string InviteUrl = "https://discord.gg/talvor-demo";
+    public const int JoinBoosters = 2;
+    public const int WeeklyBoosters = 6;
+
+    /// <summary>The weekly reward's booster types: id and name.</summary>
+    public static readonly (string Id, string Name, string Set)[] BoosterTypes =
+    [
+        ("bt-origins", "Booster Origines", "Origines"),
+        ("bt-marees", "Booster des Marées", "Marées"),
+    ];
+
+    static readonly string[] PatchableTexts = ["displayName", "bio", "avatarUrl", "bannerUrl", "avatarFrameId", "locale"];
+    static readonly string[] UploadRoutes = ["avatar", "banner", "card-art"];
+
+    readonly object gate = new();
+    readonly Dictionary<string, JsonObject> edits = new(StringComparer.OrdinalIgnoreCase);
+    readonly Dictionary<string, string> pendingSecrets = new(StringComparer.OrdinalIgnoreCase);
+    readonly HashSet<string> joinClaimed = new(StringComparer.OrdinalIgnoreCase);
+    readonly HashSet<string> weeklyClaimed = new(StringComparer.OrdinalIgnoreCase);
+    readonly List<DemoUpload> uploads = new();
+    DemoBackend accounts = null!;
+
+    /// <summary>Pictures above this many bytes are answered 413 (the client's own limit, 15 MB, unless a test lowers it).</summary>
+    public int UploadLimitBytes { get; set; } = 15 * 1024 * 1024;
+
+    /// <summary>Every file part received by the upload routes, oldest first.</summary>
+    public IReadOnlyList<DemoUpload> Uploads { get { lock (gate) return uploads.ToList(); } }
+
+    internal void Install(TestBackendServer server, DemoBackend owner)
+    {
+        accounts = owner;
+        server.On("PATCH", "users/me", Signed(Patch));
+        server.On("PATCH", "users/me/username", Signed(Rename));
+        server.On("GET", "users/me/avatar-options", Signed((_, email) => Reply.Data(AvatarOptions(email))));
+        foreach (var route in UploadRoutes) server.On("POST", "uploads/" + route, Signed((r, _) => Upload(route, r)));
+        server.On("POST", "auth/2fa/init", Signed((_, email) => TwoFactorInit(email)));
+        server.On("POST", "auth/2fa/setup", Signed((r, email) => TwoFactorSwitch(r, email, on: true)));
+        server.On("POST", "auth/2fa/disable", Signed((r, email) => TwoFactorSwitch(r, email, on: false)));
+        server.On("GET", "discord-rewards/status", Signed((_, email) => Reply.Data(DiscordStatus(email))));
+        server.On("POST", "discord-rewards/claim-join", Signed((_, email) => ClaimJoin(email)));
+        server.On("POST", "discord-rewards/claim-tag-weekly", Signed(ClaimWeekly));
+    }
+
+    /// <summary>Lays an account's edits over its "users/me" object ("settings" switch by switch).</summary>
+    internal void Overlay(string email, JsonObject account)
+    {
+        lock (gate)
+        {
+            if (!edits.TryGetValue(email, out var edit)) return;
+            foreach (var (key, value) in edit)
+            {
+                if (key == "settings" && value is JsonObject switches && account["settings"] is JsonObject settings)
+                    foreach (var (name, on) in switches) settings[name] = on?.DeepClone();
+                else account[key] = value?.DeepClone();
+            }
+        }
+    }
+
+    Func<RecordedRequest, Reply> Signed(Func<RecordedRequest, string, Reply> handler) =>
+        r => accounts.EmailOf(r) is { } email ? handler(r, email) : DemoBackend.Unauthorized();
+
+    Reply Patch(RecordedRequest r, string email)
+    {
+        if (Body(r) is not { } body) return Fail("Corps de requête invalide", 400);
+        var change = new JsonObject();
+        foreach (var key in PatchableTexts)
+        {
+            if (!body.TryGetPropertyValue(key, out var value)) continue;
+            if (value == null && key != "avatarFrameId" && key != "locale")
+            {
+                change[key] = null;
+                continue;
+            }
+            if (value is not JsonValue v || !v.TryGetValue(out string? text)) return Fail(key + " must be a string", 400);
+            change[key] = text;
+        }
+        if (change["avatarFrameId"]?.GetValue<string>() is { } frame && frame != UnlockedFrameId)
+            return frame == LockedFrameId ? Fail("Cadre non débloqué", 403) : Fail("Cadre avatar inconnu", 404);
+        if (change["locale"]?.GetValue<string>() is { } locale && locale is not ("fr" or "en")) return Fail("locale must be fr or en", 400);
+        if (body["settings"] is JsonObject settings)
+        {
+            var switches = new JsonObject();
+            foreach (var (name, on) in settings)
+            {
+                if (on is not JsonValue flag || !flag.TryGetValue(out bool value)) return Fail("settings." + name + " must be a boolean", 400);
+                switches[name] = value;
+            }
+            change["settings"] = switches;
+        }
+        lock (gate)
+        {
+            if (!edits.TryGetValue(email, out var edit)) edits[email] = edit = new JsonObject();
+            foreach (var (key, value) in change)
+            {
+                if (key == "settings" && edit["settings"] is JsonObject kept)
+                    foreach (var (name, on) in (JsonObject)value!) kept[name] = on?.DeepClone();
+                else edit[key] = value?.DeepClone();
+            }
+        }
+        return Reply.Data(accounts.AccountObject(email));
+    }
+
+    Reply Rename(RecordedRequest r, string email)
+    {
+        var name = Text(Body(r), "username");
+        if (name.Length is < 3 or > 32 || !name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-'))
+            return Fail("Pseudo invalide : 3 à 32 lettres, chiffres, _ ou -", 400);
+        if (!accounts.Rename(email, name)) return Fail("Pseudo déjà utilisé", 409);
+        var account = accounts.AccountObject(email);
+        return Reply.Data(new { username = name, displayName = account["displayName"]?.GetValue<string>() });
+    }
+
+    static object AvatarOptions(string email) => new
+    {
+        characters = new object[]
+        {
+            new { id = "c-ilsa", name = "Ilsa des Brumes", imageUrl = "https://cdn.talvor.test/cards/ilsa.webp", rarity = "SR", faction = "MURGLE" },
+            new { id = "c-gorm", name = "Gorm le Fendeur", imageUrl = "https://cdn.talvor.test/cards/gorm.webp", rarity = "R", faction = "GORVEND" },
+        },
+        factions = new object[]
+        {
+            new { id = "f-murgle", name = "Murgle", imageUrl = "https://cdn.talvor.test/factions/murgle.webp", faction = "MURGLE" },
+        },
+        frames = new object[]
+        {
+            new { id = UnlockedFrameId, nameFr = "Braise", nameEn = "Ember", imageUrl = "https://cdn.talvor.test/frames/ember.webp", unlocked = true },
+            new { id = LockedFrameId, nameFr = "Abysse", nameEn = "", imageUrl = "https://cdn.talvor.test/frames/abyss.webp", unlocked = false,
+                unlockHintFr = "Atteins le rang Diamant.", unlockHintEn = "Reach the Diamond rank." },
+        },
+    };
+
+    Reply Upload(string route, RecordedRequest r)
+    {
+        var type = r.Header("Content-Type") ?? "";
+        if (!MediaTypeHeaderValue.TryParse(type, out var media) || !media.MediaType.Equals("multipart/form-data", StringComparison.OrdinalIgnoreCase))
+            return Fail("multipart/form-data expected", 400);
+        var boundary = HeaderUtilities.RemoveQuotes(media.Boundary).Value;
+        if (string.IsNullOrEmpty(boundary)) return Fail("multipart boundary missing", 400);
+
+        DemoUpload? file = null;
+        var reader = new MultipartReader(boundary, new MemoryStream(r.RawBody));
+        try
+        {
+            for (var section = reader.ReadNextSectionAsync().GetAwaiter().GetResult(); section != null; section = reader.ReadNextSectionAsync().GetAwaiter().GetResult())
+            {
+                if (!ContentDispositionHeaderValue.TryParse(section.ContentDisposition, out var disposition)) continue;
+                using var content = new MemoryStream();
+                section.Body.CopyTo(content);
+                var part = new DemoUpload(route, HeaderUtilities.RemoveQuotes(disposition.Name).Value ?? "",
+                    HeaderUtilities.RemoveQuotes(disposition.FileName).Value ?? "", section.ContentType ?? "", content.Length);
+                lock (gate) uploads.Add(part);
+                if (part.PartName == "file") file = part;
+            }
+        }
+        catch (IOException)
+        {
+            return Fail("unreadable multipart body", 400);
+        }
+        if (file == null) return Fail("Fichier manquant", 400);
+        if (file.Length > UploadLimitBytes) return Fail("File too large", 413);
+        var name = route + "-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)) + Path.GetExtension(file.FileName).ToLowerInvariant();
+        return Reply.Data(new { url = "https://cdn.talvor.test/uploads/" + name });
+    }
+
+    Reply TwoFactorInit(string email)
+    {
+        if (accounts.TwoFactorOf(email)) return Fail("2FA already enabled", 409);
+        const string alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZ234567";
+        var secret = new string(RandomNumberGenerator.GetBytes(16).Select(b => alphabet[b % alphabet.Length]).ToArray());
+        lock (gate) pendingSecrets[email] = secret;
+        return Reply.Data(new
+        {
+            secret,
+            otpauthUrl = "otpauth://totp/TalvorTCG:" + Uri.EscapeDataString(email) + "?secret=" + secret + "&issuer=TalvorTCG",
+        });
+    }
+
+    Reply TwoFactorSwitch(RecordedRequest r, string email, bool on)
+    {
+        var code = Text(Body(r), "code");
+        if (on)
+        {
+            if (accounts.TwoFactorOf(email)) return Fail("2FA already enabled", 409);
+            lock (gate)
+                if (!pendingSecrets.ContainsKey(email)) return Fail("2FA setup expired", 400);
+        }
+        else if (!accounts.TwoFactorOf(email)) return Fail("2FA not enabled", 400);
+        if (code != DemoBackend.TwoFactorCode) return Fail("Invalid 2FA code", 400);
+        lock (gate) pendingSecrets.Remove(email);
+        accounts.SetTwoFactor(email, on);
+        return Reply.Json(new { ok = true });
+    }
+
+    object DiscordStatus(string email)
+    {
+        bool join, weekly;
+        lock (gate) (join, weekly) = (joinClaimed.Contains(email), weeklyClaimed.Contains(email));
+        var now = DateTime.UtcNow;
+        return new
+        {
+            discordLinked = true,
+            guildConfigured = true,
+            isMember = true,
+            inviteUrl = InviteUrl,
+            joinReward = new { available = !join, claimed = join, boosterCount = JoinBoosters },
+            weeklyTagReward = new
+            {
+                available = !weekly,
+                claimed = weekly,
+                boosterCount = WeeklyBoosters,
+                periodKey = ISOWeek.GetYear(now).ToString(CultureInfo.InvariantCulture) + "-W" + ISOWeek.GetWeekOfYear(now).ToString("00", CultureInfo.InvariantCulture),
+                boosterTypes = BoosterTypes.Select(t => new { id = t.Id, name = t.Name, setName = t.Set }).ToArray(),
+            },
+            clawbackRules = new { gracePeriodDays = 7 },
+        };
+    }
+
+    Reply ClaimJoin(string email)
+    {
+        lock (gate)
+            if (!joinClaimed.Add(email)) return Fail("Récompense déjà réclamée", 409);
+        return Reply.Data(new { boosters = Enumerable.Range(0, JoinBoosters).Select(_ => Booster(BoosterTypes[0])).ToArray() });
+    }
+
+    Reply ClaimWeekly(RecordedRequest r, string email)
+    {
+        var chosen = new List<(string Id, string Name, string Set)>();
+        if (Body(r)?["boosterTypeIds"] is not JsonArray ids || ids.Count == 0) return Fail("boosterTypeIds must list at least one booster type", 400);
+        foreach (var id in ids)
+        {
+            var text = id is JsonValue v && v.TryGetValue(out string? s) ? s : null;
+            var type = Array.FindIndex(BoosterTypes, t => t.Id == text);
+            if (type < 0) return Fail("Type de booster inconnu", 400);
+            chosen.Add(BoosterTypes[type]);
+        }
+        lock (gate)
+            if (!weeklyClaimed.Add(email)) return Fail("Récompense déjà réclamée", 409);
+        return Reply.Data(new { boosters = Enumerable.Range(0, WeeklyBoosters).Select(i => Booster(chosen[i % chosen.Count])).ToArray() });
+    }
+
+    static object Booster((string Id, string Name, string Set) type) => new { boosterTypeId = type.Id, name = type.Name, setName = type.Set };
+
+    static Reply Fail(string message, int status) => Reply.Json(new { message, statusCode = status }, status);
+
+    static JsonObject? Body(RecordedRequest r) => DemoBackend.Body(r);
+
+    static string Text(JsonObject? o, string key) => DemoBackend.Text(o, key);
+}

@@ -1,0 +1,202 @@
+using System.Globalization;
+
+namespace Talvor.TestBackend;
+
+/// <summary>
+/// The demo routes of the friend list and the notification inbox, kept in memory for whoever is signed in:
+/// two friends, a request received and one sent, and four notifications. Requests, acceptances, removals and
+/// reads change what the next read answers. The guilds live beside them in <see cref="DemoGuilds"/>.
+/// </summary>
+public sealed class DemoSocial
+{
+    /// <summary>The other players of the demo, each known by id and user name.</summary>
+    internal static readonly (string Id, string Username, string Display)[] Cast =
+    [
+        ("u-ana", "ana", "Ana"), ("u-bo", "bo", "Bo"), ("u-cy", "cy", "Cy"), ("u-dee", "dee", "Dee"),
+        ("u-eli", "eli", "Eli"), ("u-fen", "fen", "Fen"), ("u-gus", "gus", "Gus"),
+    ];
+
+    /// <summary>The demo's fixed "now" of the seeded rows, so their dates are stable.</summary>
+    internal static readonly DateTime Seeded = new(2026, 12, 1, 9, 0, 0, DateTimeKind.Utc);
+
+    readonly object gate = new();
+    readonly List<Friendship> friendships =
+    [
+        new("ana", SentByMe: false, Accepted: true, Seeded.AddDays(-20), Seeded.AddDays(-19)),
+        new("bo", SentByMe: true, Accepted: true, Seeded.AddDays(-9), Seeded.AddDays(-8)),
+        new("cy", SentByMe: false, Accepted: false, Seeded.AddDays(-1), null),
+        new("dee", SentByMe: true, Accepted: false, Seeded.AddHours(-5), null),
+    ];
+    readonly List<Note> notes =
+    [
+        new("n-1", "friend", "Nouvelle demande d'ami", "cy veut devenir ton ami.", Seeded.AddDays(-1), "friendshipId", "f-cy"),
+        new("n-2", "GUILD", "Invitation de cercle", "dee t'invite à rejoindre Les Brumes.", Seeded.AddHours(-3), "inviteId", DemoGuilds.InviteId),
+        new("n-3", "REWARD", "Récompense du jour", "Ta récompense quotidienne t'attend.", Seeded.AddHours(-1), null, null),
+        new("n-4", null, "Maintenance terminée", "Merci de ta patience.", Seeded.AddDays(-3), null, null) { Read = true },
+    ];
+
+    /// <summary>The friendship id the demo gives a player's friendship: "f-" and the user name.</summary>
+    public static string FriendshipId(string username) => "f-" + username;
+
+    internal void Install(TestBackendServer server, DemoBackend accounts)
+    {
+        server.On("GET", "friends", r => Signed(accounts, r, me => Page(Friends(me, f => f.Accepted), 100)));
+        server.On("GET", "friends/pending", r => Signed(accounts, r, me => Page(Friends(me, f => !f.Accepted && !f.SentByMe), 50)));
+        server.On("GET", "friends/outgoing", r => Signed(accounts, r, me => Page(Friends(me, f => !f.Accepted && f.SentByMe), 50)));
+        server.On("POST", "friends/request", r => Signed(accounts, r, me => Request(me, DemoBackend.Text(DemoBackend.Body(r), "username"))));
+        foreach (var (_, username, _) in Cast)
+        {
+            var id = FriendshipId(username);
+            server.On("PATCH", "friends/" + id + "/accept", r => Signed(accounts, r, me => Accept(me, id)));
+            server.On("DELETE", "friends/" + id, r => Signed(accounts, r, _ => Change(() => friendships.RemoveAll(f => f.Id == id) > 0)
+                ? Reply.Json(new { ok = true })
+                : Reply.Json(new { message = "Friendship not found", statusCode = 404 }, 404)));
+        }
+
+        server.On("GET", "notifications", r => Signed(accounts, r, _ =>
+        {
+            var limit = Math.Clamp(QueryInt(r, "limit", 20), 1, 100);
+            lock (gate)
+                return Reply.Data(new
+                {
+                    items = notes.OrderByDescending(n => n.CreatedAt).Take(limit).Select(n => n.Json()).ToArray(),
+                    meta = new { total = notes.Count, page = 1, limit },
+                });
+        }));
+        server.On("GET", "notifications/unread-count", r => Signed(accounts, r, _ => Reply.Data(new { count = Read(() => notes.Count(n => !n.Read)) })));
+        server.On("PATCH", "notifications/read-all", r => Signed(accounts, r, _ =>
+        {
+            lock (gate)
+            {
+                var updated = notes.Count(n => !n.Read);
+                foreach (var n in notes) n.Read = true;
+                return Reply.Data(new { updated });
+            }
+        }));
+        foreach (var id in Read(() => notes.Select(n => n.Id).ToArray()))
+            server.On("PATCH", "notifications/" + id + "/read", r => Signed(accounts, r, _ =>
+            {
+                lock (gate)
+                {
+                    var note = notes.Single(n => n.Id == id);
+                    note.Read = true;
+                    return Reply.Data(note.Json());
+                }
+            }));
+    }
+
+    /// <summary>A list answer's envelope: the rows under "items" and their paging under "meta".</summary>
+    internal static Reply Page<T>(T[] rows, int limit) =>
+        Reply.Data(new { items = rows, meta = new { total = rows.Length, page = 1, limit, hasNext = false } });
+
+    /// <summary>The answer of a handler for the signed-in caller; 401 without a valid access token.</summary>
+    internal static Reply Signed(DemoBackend accounts, RecordedRequest r, Func<(string Id, string Username), Reply> answer) =>
+        accounts.Caller(r) is { } me ? answer(me) : DemoBackend.Unauthorized();
+
+    /// <summary>A whole number of the query string, or the default when it is missing or not a number.</summary>
+    internal static int QueryInt(RecordedRequest r, string key, int def)
+    {
+        var text = QueryText(r, key);
+        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : def;
+    }
+
+    /// <summary>A query value decoded ("+" and "%20" both a space); empty when missing.</summary>
+    internal static string QueryText(RecordedRequest r, string key)
+    {
+        foreach (var pair in r.Query.Split('&'))
+        {
+            var cut = pair.IndexOf('=');
+            if (cut > 0 && pair[..cut] == key) return Uri.UnescapeDataString(pair[(cut + 1)..].Replace('+', ' '));
+        }
+        return "";
+    }
+
+    internal static object User((string Id, string Username, string Display) p) =>
+        new { id = p.Id, username = p.Username, displayName = p.Display, avatarUrl = (string?)null };
+
+    internal static object Me((string Id, string Username) me) =>
+        new { id = me.Id, username = me.Username, displayName = me.Username, avatarUrl = (string?)null };
+
+    internal static string Iso(DateTime utc) => utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+
+    internal static (string Id, string Username, string Display)? Player(string username) =>
+        Cast.FirstOrDefault(p => string.Equals(p.Username, username.Trim(), StringComparison.OrdinalIgnoreCase)) is { Id: not null } p ? p : null;
+
+    object[] Friends((string Id, string Username) me, Func<Friendship, bool> which)
+    {
+        lock (gate) return friendships.Where(which).Select(f => f.Json(me)).ToArray();
+    }
+
+    Reply Request((string Id, string Username) me, string username)
+    {
+        if (string.Equals(username.Trim(), me.Username, StringComparison.OrdinalIgnoreCase))
+            return Reply.Json(new { message = "You cannot add yourself", statusCode = 400 }, 400);
+        if (Player(username) is not { } other) return Reply.Json(new { message = "User not found", statusCode = 404 }, 404);
+        lock (gate)
+        {
+            if (friendships.FirstOrDefault(f => f.Other.Id == other.Id) is { } known)
+                return known.Accepted
+                    ? Reply.Json(new { message = "Already friends", statusCode = 409 }, 409)
+                    : Reply.Json(new { message = "Friend request already sent", statusCode = 409 }, 409);
+            var made = new Friendship(other.Username, SentByMe: true, Accepted: false, DateTime.UtcNow, null);
+            friendships.Add(made);
+            return Reply.Data(made.Json(me), 201);
+        }
+    }
+
+    Reply Accept((string Id, string Username) me, string id)
+    {
+        lock (gate)
+        {
+            var index = friendships.FindIndex(f => f.Id == id && !f.Accepted && !f.SentByMe);
+            if (index < 0) return Reply.Json(new { message = "Friend request not found", statusCode = 404 }, 404);
+            friendships[index] = friendships[index] with { Accepted = true, UpdatedAt = DateTime.UtcNow };
+            return Reply.Data(friendships[index].Json(me));
+        }
+    }
+
+    bool Change(Func<bool> change)
+    {
+        lock (gate) return change();
+    }
+
+    T Read<T>(Func<T> read)
+    {
+        lock (gate) return read();
+    }
+
+    /// <summary>A friendship between the caller and one of the cast, sent by either side.</summary>
+    sealed record Friendship(string Username, bool SentByMe, bool Accepted, DateTime CreatedAt, DateTime? UpdatedAt)
+    {
+        public string Id => FriendshipId(Username);
+
+        public (string Id, string Username, string Display) Other => Player(Username)!.Value;
+
+        public object Json((string Id, string Username) me) => new
+        {
+            id = Id,
+            status = Accepted ? "ACCEPTED" : "PENDING",
+            sender = SentByMe ? Me(me) : User(Other),
+            receiver = SentByMe ? User(Other) : Me(me),
+            createdAt = Iso(CreatedAt),
+            updatedAt = UpdatedAt is { } at ? Iso(at) : null,
+        };
+    }
+
+    /// <summary>A notification; a demo row may leave its type out, as old rows do.</summary>
+    sealed record Note(string Id, string? Type, string Title, string Message, DateTime CreatedAt, string? DataKey, string? DataValue)
+    {
+        public bool Read { get; set; }
+
+        public object Json() => new
+        {
+            id = Id,
+            type = Type,
+            title = Title,
+            message = Message,
+            read = Read,
+            createdAt = Iso(CreatedAt),
+            data = DataKey == null ? null : new Dictionary<string, string?> { [DataKey] = DataValue },
+        };
+    }
+}

@@ -1,0 +1,80 @@
+using Talvor.App;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
+
+namespace Talvor.Window.Tests;
+
+/// <summary>
+/// Every registered capture staged as "--capture" stages it, on the headless host: 30 frames without an error line,
+/// and something drawn. A capture declared beside a new screen gets this check without a test of its own.
+/// </summary>
+[Collection(RuntimeStateCollection.Name)]
+public sealed class CapturesOnTheHeadlessHost : IDisposable
+{
+    const int Frames = 30;
+
+    readonly string data = Path.Combine(Path.GetTempPath(), "talvor-window-tests", Guid.NewGuid().ToString("N"));
+    readonly string previousData = DataFolder.Path;
+    readonly List<string> errors = new();
+
+    public CapturesOnTheHeadlessHost()
+    {
+        Directory.CreateDirectory(data);
+        DataFolder.Path = data;
+        Log.ToConsole = false;
+        Log.LineWritten += Note;
+    }
+
+    public void Dispose()
+    {
+        Log.LineWritten -= Note;
+        Log.ToConsole = true;
+        TalvorApiConfig.ForceMock = false;
+        SecretStore.Current = new MemorySecretStore();
+        Preferences.UseMemoryOnly();
+        HubSettings.ResetCaches();
+        DataFolder.Path = previousData;
+        try { Directory.Delete(data, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void EveryCaptureStagesAndDrawsWithoutAnErrorLine()
+    {
+        var faults = new List<string>();
+        Assert.NotEmpty(CaptureCatalog.Names);
+        foreach (var name in CaptureCatalog.Names)
+        {
+            lock (errors) errors.Clear();
+            Preferences.UseMemoryOnly();
+            HubSettings.ResetCaches();
+            using var host = new HeadlessHost(1280, 720);
+            SceneCatalog.RegisterAll();
+            KitStartup.Run();
+            CaptureSetup.Apply(HubLanguage.En);
+            try
+            {
+                CaptureCatalog.Resolve(name, out var error)!.Invoke();
+                host.Step(Frames);
+            }
+            catch (Exception e)
+            {
+                faults.Add(name + ": " + e.GetType().Name + ": " + e.Message);
+                continue;
+            }
+            lock (errors)
+                if (errors.Count > 0) faults.Add(name + ": logged " + string.Join(" | ", errors));
+            var drawn = host.Renderer.Commands.Count + ((UiSystem.Current?.Backend as RecordingUiBackend)?.CommandCount ?? 0);
+            if (drawn == 0) faults.Add(name + ": nothing drawn");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    void Note(LogLevel level, string line)
+    {
+        if (level != LogLevel.Error) return;
+        lock (errors) errors.Add(line);
+    }
+}

@@ -1,0 +1,34 @@
+using System.Diagnostics;
+
+namespace Talvor.Window.Tests;
+
+/// <summary>xdotool, which moves the pointer and presses buttons and keys on the test display as a player's devices would.</summary>
+public static class Xdotool
+{
+    static readonly Lazy<string?> found = new(() =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, "xdotool"))
+            .FirstOrDefault(File.Exists));
+
+    /// <summary>The xdotool program, or null when it is not installed.</summary>
+    public static string? Program => found.Value;
+
+    /// <summary>Runs one xdotool command line on the test display and waits for it to finish.</summary>
+    public static void Run(params string[] args)
+    {
+        Assert.True(Program != null, "xdotool is not installed (apt-get install xdotool; test.sh installs it when run as root)");
+        var info = new ProcessStartInfo(Program)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = XServer.Display;
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("xdotool did not start");
+        var stderr = process.StandardError.ReadToEndAsync();
+        process.StandardOutput.ReadToEnd();
+        Assert.True(process.WaitForExit(20_000), "xdotool " + string.Join(' ', args) + " did not finish within 20 s");
+        Assert.True(process.ExitCode == 0, "xdotool " + string.Join(' ', args) + " failed: " + stderr.Result);
+    }
+}
