@@ -15,7 +15,7 @@ public static class BenchSuites
 {
     static readonly Dictionary<string, Type[]> suites = new(StringComparer.Ordinal)
     {
-        ["ui"] = [typeof(UiFrameBenchmarks)],
+        ["ui"] = [typeof(UiFrameBenchmarks), typeof(UiChangeBenchmarks), typeof(UiTextChangeBenchmarks)],
         ["content"] = [typeof(MarkdownBenchmarks), typeof(NewsPostBenchmark)],
     };
 

@@ -4,22 +4,24 @@ using Talvor.Runtime;
 namespace Talvor.Bench;
 
 /// <summary>
-/// A screen of 2,000 interface objects on one canvas: a grid of 100 panels. Each panel is a vector shape that lays
-/// out a row (its horizontal group) of six shapes and six sliced images, and holds a block of six one-line texts in a
-/// grid of its own below the row (or, to tell the texts' share apart, six more images in their place).
+/// A screen of interface objects on one canvas: a grid of panels (100 by default: 2,000 objects). Each panel is a
+/// vector shape that lays out a row (its horizontal group) of six shapes and six sliced images, and holds a block of
+/// six one-line texts in a grid of its own below the row (or, to tell the texts' share apart, six more images in
+/// their place).
 /// </summary>
 public sealed class UiBenchScreen : IDisposable
 {
-    public const int Panels = 100;
+    public const int DefaultPanels = 100;
     public const int PerKind = 6;
 
-    /// <summary>Objects below the grid: per panel the panel, 12 row graphics, the text block and its 6 texts.</summary>
-    public const int ObjectCount = Panels * (2 + 3 * PerKind);
+    /// <summary>Objects below the grid per panel: the panel, 12 row graphics, the text block and its 6 texts.</summary>
+    public const int ObjectsPerPanel = 2 + 3 * PerKind;
 
     readonly List<GridLayoutGroup> textBlocks = new();
 
-    public UiBenchScreen(bool withTexts = true)
+    public UiBenchScreen(bool withTexts = true, int panels = DefaultPanels)
     {
+        Panels = panels;
         Host = new HeadlessHost();
         var canvasGo = new GameObject("Canvas");
         canvasGo.AddComponent<RectTransform>();
@@ -71,11 +73,19 @@ public sealed class UiBenchScreen : IDisposable
                 else slot.AddComponent<Image>().Sprite = sprite;
             }
             if (p == Panels / 2) Moving = panel;
+            if (withTexts) Texts.AddRange(block.GameObject.GetComponentsInChildren<TextGraphic>());
         }
         Host.Step(2);
     }
 
     public HeadlessHost Host { get; }
+
+    public int Panels { get; }
+
+    public int ObjectCount => Panels * ObjectsPerPanel;
+
+    /// <summary>Every text of the screen, panel by panel (none without texts).</summary>
+    public List<TextGraphic> Texts { get; } = new();
 
     public Canvas Canvas { get; }
 
@@ -92,17 +102,18 @@ public sealed class UiBenchScreen : IDisposable
         foreach (var b in textBlocks) b.CellSize = text;
     }
 
-    /// <summary>What one frame of <paramref name="change"/> recomputes: rects, layout roots, canvas lists, commands drawn.</summary>
+    /// <summary>What one frame of <paramref name="change"/> recomputes: rects, layout roots, canvas lists, graphics written and placed, commands drawn.</summary>
     public string Counters(Action change)
     {
         var rects = UiStats.RectsComputed;
         var layouts = UiStats.LayoutRebuilds;
         var lists = UiStats.DrawListRebuilds;
         var graphics = UiStats.GraphicsPopulated;
+        var placed = UiStats.GraphicsPlaced;
         change();
         Host.Step();
         var drawn = ((RecordingUiBackend)UiSystem.Current!.Backend).CommandCount;
-        return $"rects {UiStats.RectsComputed - rects}, layout roots {UiStats.LayoutRebuilds - layouts}, lists {UiStats.DrawListRebuilds - lists}, graphics {UiStats.GraphicsPopulated - graphics}, commands {drawn}";
+        return $"rects {UiStats.RectsComputed - rects}, layout roots {UiStats.LayoutRebuilds - layouts}, lists {UiStats.DrawListRebuilds - lists}, graphics written {UiStats.GraphicsPopulated - graphics}, placed {UiStats.GraphicsPlaced - placed}, commands {drawn}";
     }
 
     static RectTransform Rect(GameObject parent, string name) => new GameObject(name, parent).AddComponent<RectTransform>();

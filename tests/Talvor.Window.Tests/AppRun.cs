@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Talvor.Runtime;
 
 namespace Talvor.Window.Tests;
 
@@ -45,6 +46,7 @@ public sealed record AppRun(int ExitCode, string StandardOutput, string Standard
         info.ArgumentList.Add(app);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["TALVOR_DATA_DIR"] = dataDir;
+        info.Environment[EngineObject.FailOnDestroyedUseVariable] = "1";
         info.Environment.Remove("DISPLAY");
         info.Environment.Remove("WAYLAND_DISPLAY");
         if (display != null) info.Environment["DISPLAY"] = display;

@@ -21,7 +21,11 @@ public sealed class InProcessWindow : IDisposable
         host = RaylibHost.Open("TalvorTCG tests", width, height, out var problem)
             ?? throw new InvalidOperationException("no window: " + problem);
         Directory.CreateDirectory(folder);
+        previousFailOnDestroyedUse = EngineObject.FailOnDestroyedUse;
+        EngineObject.FailOnDestroyedUse = true;
     }
+
+    readonly bool previousFailOnDestroyedUse;
 
     public IRenderer Renderer => host.Renderer;
 
@@ -49,6 +53,7 @@ public sealed class InProcessWindow : IDisposable
     public void Dispose()
     {
         host.Dispose();
+        EngineObject.FailOnDestroyedUse = previousFailOnDestroyedUse;
         try { Directory.Delete(folder, recursive: true); }
         catch (IOException) { }
     }

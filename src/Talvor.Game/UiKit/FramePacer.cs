@@ -293,9 +293,8 @@ public sealed class FramePacer : Behaviour
         SyncOverlay();
     }
 
-    protected override void OnEnable() => SceneManager.ActiveSceneChanged += OnSceneChanged;
-
-    protected override void OnDisable() => SceneManager.ActiveSceneChanged -= OnSceneChanged;
+    protected override void OnEnable() =>
+        ListenUntilDisabled(() => SceneManager.ActiveSceneChanged += OnSceneChanged, () => SceneManager.ActiveSceneChanged -= OnSceneChanged);
 
     protected override void OnDestroy()
     {

@@ -19,7 +19,7 @@ public static class GameSegment
         var root = GameUi.Rect(parent, name);
         root.SizeDelta = new Vector2(width, 48f);
         var n = labels.Length;
-        var state = new State(index, new GameShape[n], new TextGraphic[n], changed);
+        var state = new State(index, new GameShape[n], new TextGraphic[n]);
         if (n == 0) return root;
         var w = (width - (n - 1) * Gap) / n;
         for (var i = 0; i < n; i++)
@@ -38,24 +38,24 @@ public static class GameSegment
             state.Shapes[i] = option;
             state.Labels[i] = label;
         }
-        state.Paint();
+        // the lit option shows the index first, then the caller hears it
+        state.Current.Bind(_ => state.Paint());
+        if (changed != null) state.Current.Changed += changed;
         return root;
     }
 
     /// <summary>The current index and the options of one control, shared by the click handlers of its options.</summary>
-    sealed class State(int current, GameShape[] shapes, TextGraphic[] labels, Action<int>? changed)
+    sealed class State(int current, GameShape[] shapes, TextGraphic[] labels)
     {
-        public int Current = current;
+        public readonly Bindable<int> Current = new(current);
         public readonly GameShape[] Shapes = shapes;
         public readonly TextGraphic[] Labels = labels;
 
         public void Choose(int i)
         {
-            if (i == Current) return;
-            Current = i;
+            if (i == Current.Value) return;
             GameSfx.Play(GameSfx.Id.Select, 0.7f);
-            Paint();
-            changed?.Invoke(i);
+            Current.Value = i;
         }
 
         public void Paint()
@@ -63,7 +63,7 @@ public static class GameSegment
             for (var i = 0; i < Shapes.Length; i++)
             {
                 var s = Shapes[i];
-                if (i == Current)
+                if (i == Current.Value)
                 {
                     (s.fillA, s.fillB) = (GameUi.Hex(0x3A1D0C), GameUi.Hex(0x1A0C06));
                     (s.border, s.borderWidth) = (GameUi.A(GameUi.OrangeHi, 0.95f), 2f);

@@ -24,6 +24,7 @@ public sealed class AudioSource : Behaviour
         get => clip;
         set
         {
+            AssertAliveToSet(nameof(Clip));
             if (ReferenceEquals(clip, value)) return;
             StopMain();
             clip = value;
@@ -36,6 +37,7 @@ public sealed class AudioSource : Behaviour
         get => volume;
         set
         {
+            AssertAliveToSet(nameof(Volume));
             var v = Math.Clamp(value, 0f, 1f);
             if (v == volume) return;
             volume = v;
@@ -49,6 +51,7 @@ public sealed class AudioSource : Behaviour
         get => pitch;
         set
         {
+            AssertAliveToSet(nameof(Pitch));
             var p = Math.Clamp(value, MinPitch, MaxPitch);
             if (p == pitch) return;
             pitch = p;
@@ -59,7 +62,7 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Whether <see cref="Play"/> starts the clip again each time it ends.</summary>
-    public bool Loop { get; set; }
+    public bool Loop { get; set => Set(ref field, value); }
 
     /// <summary>True while the clip started by <see cref="Play"/> (a looping one until stopped) or any one-shot still sounds.</summary>
     public bool IsPlaying
@@ -77,6 +80,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Sounds <see cref="Clip"/> from its start. Nothing without a clip or while the source does not run.</summary>
     public void Play()
     {
+        AssertAlive();
         StopMain();
         if (clip == null || !CanSound("Play")) return;
         mainVoice = AudioOutput.Backend.Play(clip, Heard(1f), pitch);
@@ -86,6 +90,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Sounds <paramref name="oneShot"/> once over whatever plays, at <see cref="Volume"/> × <paramref name="volumeScale"/>.</summary>
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
+        AssertAlive();
         if (oneShot == null || !CanSound("PlayOneShot")) return;
         var scale = Math.Max(0f, volumeScale);
         PruneShots();
@@ -96,6 +101,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Stops the clip and every one-shot.</summary>
     public void Stop()
     {
+        AssertAlive();
         StopMain();
         var backend = AudioOutput.Backend;
         foreach (var (voice, _) in shots) backend.Stop(voice);

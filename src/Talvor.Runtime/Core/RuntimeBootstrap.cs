@@ -3,7 +3,8 @@ namespace Talvor.Runtime;
 /// <summary>
 /// What the game does first, on the main thread: installs the main-thread context, records the command line, opens
 /// the log file in the data folder and points the preferences at it. An unwritable data folder does not stop the
-/// start: one log line, the log stays on the console and the preferences live in memory.
+/// start: one log line, the log stays on the console and the preferences live in memory. Test runs of the built game
+/// switch the destroyed-object check on through <see cref="EngineObject.FailOnDestroyedUseVariable"/>.
 /// </summary>
 public static class RuntimeBootstrap
 {
@@ -12,6 +13,7 @@ public static class RuntimeBootstrap
     {
         MainThreadContext.Install();
         Platform.CommandLineArgs = (string[])(args ?? Array.Empty<string>()).Clone();
+        if (Environment.GetEnvironmentVariable(EngineObject.FailOnDestroyedUseVariable) == "1") EngineObject.FailOnDestroyedUse = true;
         if (!DataFolder.EnsureWritable())
         {
             Preferences.UseMemoryOnly();

@@ -15,6 +15,7 @@ public sealed class GameLoop
     readonly List<Behaviour> updateList = new();
     readonly List<Behaviour> lateUpdateList = new();
     int builtVersion = -1;
+    bool anyDrawable;
 
     /// <summary>
     /// A loop drawing with <paramref name="renderer"/>; <paramref name="pollInput"/> answers the host's input snapshot
@@ -127,8 +128,11 @@ public sealed class GameLoop
 
     static bool Runs(Component c) => c is Behaviour b ? b.IsActiveAndEnabled : !c.destroyed;
 
-    static void DrawScenes(IRenderer renderer)
+    /// <summary>The default draw step: every scene's objects, depth first (nothing to walk when no component draws itself).</summary>
+    internal void DrawScenes(IRenderer renderer)
     {
+        RebuildIfChanged();
+        if (!anyDrawable) return;
         var scenes = SceneManager.ScenesInOrder();
         for (var s = 0; s < scenes.Count; s++)
         {
@@ -180,6 +184,7 @@ public sealed class GameLoop
         builtVersion = World.Version;
         updateList.Clear();
         lateUpdateList.Clear();
+        anyDrawable = false;
         var scenes = SceneManager.ScenesInOrder();
         for (var s = 0; s < scenes.Count; s++)
         {
@@ -193,6 +198,7 @@ public sealed class GameLoop
         var comps = go.components;
         for (var i = 0; i < comps.Count; i++)
         {
+            if (comps[i] is IDrawable) anyDrawable = true;
             if (comps[i] is not Behaviour b) continue;
             if ((b.hooks & BehaviourHooks.Update) != 0) updateList.Add(b);
             if ((b.hooks & BehaviourHooks.LateUpdate) != 0) lateUpdateList.Add(b);

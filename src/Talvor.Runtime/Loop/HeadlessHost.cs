@@ -4,7 +4,8 @@ namespace Talvor.Runtime;
 /// Runs the frame loop without a window, for tests: a <see cref="RecordingRenderer"/>, a <see cref="SimulatedPlatform"/>,
 /// an input snapshot the test fills, and a settable clock. The platform's focus and minimised flags reach the game as
 /// <see cref="Application"/> notices at the next frame. Creating one starts the runtime afresh (empty scenes,
-/// clocks at 0, a new main-thread context on the calling thread); disposing it tears the scenes down.
+/// clocks at 0, a new main-thread context on the calling thread); disposing it tears the scenes down. While it lives,
+/// using a destroyed object throws (<see cref="EngineObject.FailOnDestroyedUse"/>), whatever the build.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -15,6 +16,8 @@ public sealed class HeadlessHost : IDisposable
     {
         RuntimeReset.All();
         previousContext = SynchronizationContext.Current;
+        previousFailOnDestroyedUse = EngineObject.FailOnDestroyedUse;
+        EngineObject.FailOnDestroyedUse = true;
         MainThread = MainThreadContext.Install();
         Renderer = new RecordingRenderer(width, height);
         Platform = new SimulatedPlatform { ScreenWidth = width, ScreenHeight = height };
@@ -92,10 +95,12 @@ public sealed class HeadlessHost : IDisposable
     {
         RuntimeReset.All();
         Time.RealtimeSource = null;
+        EngineObject.FailOnDestroyedUse = previousFailOnDestroyedUse;
         // Nothing drains this host's main-thread queue any more: work awaited on this thread after the host (a
         // fixture's shutdown) must not be posted there, or it never resumes.
         if (SynchronizationContext.Current == MainThread) SynchronizationContext.SetSynchronizationContext(previousContext);
     }
 
     readonly SynchronizationContext? previousContext;
+    readonly bool previousFailOnDestroyedUse;
 }

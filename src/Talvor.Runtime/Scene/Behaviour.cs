@@ -5,7 +5,8 @@ namespace Talvor.Runtime;
 /// <summary>
 /// A component with a lifecycle and an enabled flag. It "runs" while enabled and its object is active in the hierarchy.
 /// Awake (once), OnEnable/OnDisable as it starts and stops running, Start once before its first Update, Update and
-/// LateUpdate every frame while running, OnDestroy when destroyed. It owns the coroutines it starts.
+/// LateUpdate every frame while running, OnDestroy when destroyed. It owns the coroutines it starts and the
+/// subscriptions it makes with <see cref="Listen"/>.
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -17,12 +18,17 @@ public abstract class Behaviour : Component
     internal List<Coroutine>? routines;
     internal BehaviourHooks hooks;
 
+    // what undoes the subscriptions, in the order they were made
+    List<Action>? untilDestroyed;
+    List<Action>? untilDisabled;
+
     /// <summary>Whether the component wants to run; turning it off calls OnDisable but leaves its coroutines running.</summary>
     public bool Enabled
     {
         get => enabled;
         set
         {
+            AssertAliveToSet(nameof(Enabled));
             if (enabled == value) return;
             enabled = value;
             if (owner != null && !destroyed) Lifecycle.SyncComponent(this);
@@ -40,30 +46,90 @@ public abstract class Behaviour : Component
     public Coroutine StartCoroutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        AssertAlive("StartCoroutine");
+        AssertAlive();
         return CoroutineScheduler.Start(this, routine);
     }
 
     /// <summary>Stops a routine at once (its nested routines too); null or finished: nothing.</summary>
     public void StopCoroutine(Coroutine? routine)
     {
+        AssertAlive();
         if (routine != null && routine.owner == this) CoroutineScheduler.Stop(routine);
     }
 
     /// <summary>Stops the running routine that was started with this iterator.</summary>
     public void StopCoroutine(IEnumerator routine)
     {
+        AssertAlive();
         if (routines == null) return;
         for (var i = 0; i < routines.Count; i++)
             if (ReferenceEquals(routines[i].routine, routine)) { CoroutineScheduler.Stop(routines[i]); return; }
     }
 
-    public void StopAllCoroutines() => CoroutineScheduler.StopAll(this);
+    public void StopAllCoroutines()
+    {
+        AssertAlive();
+        CoroutineScheduler.StopAll(this);
+    }
+
+    /// <summary>
+    /// Subscribes now (<paramref name="add"/>, for example <c>() => Wallet.OnChanged += Refresh</c>) and unsubscribes
+    /// (<paramref name="remove"/>) when this component is destroyed, right after its OnDestroy: once it is gone it
+    /// hears nothing. Removals run in the reverse order of the subscriptions.
+    /// </summary>
+    public void Listen(Action add, Action remove)
+    {
+        Subscribe(add, remove, ref untilDestroyed);
+    }
+
+    /// <summary>
+    /// As <see cref="Listen"/>, but the removal runs as soon as the component stops running (right after its
+    /// OnDisable, or when destroyed before that). Called from OnEnable, it listens while the component is enabled.
+    /// </summary>
+    public void ListenUntilDisabled(Action add, Action remove)
+    {
+        Subscribe(add, remove, ref untilDisabled);
+    }
 
     internal override void ResetEngineState()
     {
         awoken = started = enableCalled = destroyCalled = false;
         routines = null;
+        untilDestroyed = untilDisabled = null;
+    }
+
+    /// <summary>Undoes the subscriptions that end when the component stops running (or every one, when it is destroyed).</summary>
+    internal void EndSubscriptions(bool destroyed)
+    {
+        End(ref untilDisabled);
+        if (destroyed) End(ref untilDestroyed);
+    }
+
+    void Subscribe(Action add, Action remove, ref List<Action>? removals)
+    {
+        ArgumentNullException.ThrowIfNull(add);
+        ArgumentNullException.ThrowIfNull(remove);
+        AssertAlive(nameof(Listen));
+        add();
+        (removals ??= new List<Action>()).Add(remove);
+    }
+
+    void End(ref List<Action>? removals)
+    {
+        var list = removals;
+        if (list == null) return;
+        removals = null;
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            try
+            {
+                list[i]();
+            }
+            catch (Exception e)
+            {
+                Log.Error("[Runtime] a subscription of " + GetType().Name + " on \"" + (owner?.Name ?? "?") + "\" failed to end: " + e);
+            }
+        }
     }
 
     /// <summary>Once in the component's life, when it is added to an active object or when its object first becomes active.</summary>

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 
 namespace Talvor.Runtime;
 
@@ -78,13 +78,45 @@ public abstract class EngineObject
         return results;
     }
 
-    /// <summary>Calls on destroyed objects fail loudly in debug builds; release builds ignore them.</summary>
-    [Conditional("DEBUG")]
-    internal void AssertAlive(string action)
+    /// <summary>
+    /// Whether using a destroyed object or component (a setter, a method) throws <see cref="InvalidOperationException"/>:
+    /// on in debug builds and under every test host, so a forgotten check after an await shows up. Off, the call
+    /// goes on as if nothing were wrong and one warning per object and member is logged (a player's release build).
+    /// Getters, <see cref="IsDestroyed"/>, comparisons with null and ToString always work.
+    /// </summary>
+    public static bool FailOnDestroyedUse { get; set; } = DebugBuild;
+
+    /// <summary>An environment variable that, set to "1", switches <see cref="FailOnDestroyedUse"/> on at start-up (test runs of the built game).</summary>
+    public const string FailOnDestroyedUseVariable = "TALVOR_FAIL_ON_DESTROYED";
+
+    /// <summary>The destroyed check at the top of a public member; <paramref name="action"/> names it in the message.</summary>
+    internal void AssertAlive([CallerMemberName] string action = "")
     {
-        if (destroyed)
-            throw new InvalidOperationException(action + " on a destroyed " + Describe() + "; check IsDestroyed (for example after an await) before using it");
+        if (destroyed) UsedAfterDestroy(action);
+    }
+
+    /// <summary>The same check for a setter (named in the message as "Setting X").</summary>
+    internal void AssertAliveToSet(string property)
+    {
+        if (destroyed) UsedAfterDestroy("Setting " + property);
     }
 
     internal abstract string Describe();
+
+#if DEBUG
+    const bool DebugBuild = true;
+#else
+    const bool DebugBuild = false;
+#endif
+
+    // the members already reported on this destroyed object (lenient mode logs each once)
+    HashSet<string>? reportedUses;
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void UsedAfterDestroy(string action)
+    {
+        var message = action + " on a destroyed " + Describe() + "; check IsDestroyed (for example after an await) before using it";
+        if (FailOnDestroyedUse) throw new InvalidOperationException(message);
+        if ((reportedUses ??= new HashSet<string>(StringComparer.Ordinal)).Add(action)) Log.Warn("[Runtime] " + message);
+    }
 }

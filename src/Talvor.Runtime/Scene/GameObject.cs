@@ -46,7 +46,11 @@ public sealed class GameObject : EngineObject
     public string Name
     {
         get => name;
-        set => name = value ?? "";
+        set
+        {
+            AssertAliveToSet(nameof(Name));
+            name = value ?? "";
+        }
     }
 
     public GameObject? Parent => parent;
@@ -56,7 +60,11 @@ public sealed class GameObject : EngineObject
 
     public int ChildCount => children.Count;
 
-    public GameObject GetChild(int index) => children[index];
+    public GameObject GetChild(int index)
+    {
+        AssertAlive();
+        return children[index];
+    }
 
     /// <summary>The scene the object belongs to (the persistent scene once marked to survive loads).</summary>
     public Scene Scene => scene ?? throw new InvalidOperationException("\"" + name + "\" belongs to no scene (it was destroyed)");
@@ -76,6 +84,7 @@ public sealed class GameObject : EngineObject
         get => layer;
         set
         {
+            AssertAliveToSet(nameof(Layer));
             if (value < 0 || value >= LayerCount) throw new ArgumentOutOfRangeException(nameof(value), value, "a layer is 0.." + (LayerCount - 1));
             layer = value;
         }
@@ -90,9 +99,10 @@ public sealed class GameObject : EngineObject
     /// </summary>
     public void SetActive(bool value)
     {
-        AssertAlive("SetActive");
+        AssertAlive();
         if (activeSelf == value) return;
         activeSelf = value;
+        World.ActiveVersion++;
         if (destroyed) return;
         var before = activeInHierarchy;
         Lifecycle.RecomputeActive(this);
@@ -111,7 +121,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Moves the object to <paramref name="index"/> among its siblings; an index beyond the end means last, below 0 first.</summary>
     public void SetSiblingIndex(int index)
     {
-        AssertAlive("SetSiblingIndex");
+        AssertAlive();
         var list = Siblings();
         if (list == null) return;
         var current = list.IndexOf(this);
@@ -129,7 +139,7 @@ public sealed class GameObject : EngineObject
     /// </summary>
     public void SetParent(GameObject? newParent, bool keepWorldPosition = false)
     {
-        AssertAlive("SetParent");
+        AssertAlive();
         if (newParent == parent) return;
         if (newParent != null)
         {
@@ -158,6 +168,7 @@ public sealed class GameObject : EngineObject
     /// <summary>The first direct child with that name (inactive ones included), or null.</summary>
     public GameObject? FindChild(string childName)
     {
+        AssertAlive();
         for (var i = 0; i < children.Count; i++)
             if (string.Equals(children[i].name, childName, StringComparison.Ordinal)) return children[i];
         return null;
@@ -167,6 +178,7 @@ public sealed class GameObject : EngineObject
     public GameObject? Find(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
+        AssertAlive();
         var current = this;
         var start = 0;
         while (start <= path.Length)
@@ -200,6 +212,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Adds a component; on an active object its Awake and (if enabled) OnEnable run before this returns.</summary>
     public T AddComponent<T>() where T : Component, new()
     {
+        AssertAlive();
         var c = new T();
         AddComponentInstance(c);
         return c;
@@ -209,6 +222,7 @@ public sealed class GameObject : EngineObject
     public Component AddComponent(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
+        AssertAlive();
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException(type.Name + " is not a concrete component type", nameof(type));
         var c = (Component)Activator.CreateInstance(type)!;
@@ -219,6 +233,7 @@ public sealed class GameObject : EngineObject
     /// <summary>The first component of the type (or implementing the interface), or null.</summary>
     public T? GetComponent<T>() where T : class
     {
+        AssertAlive();
         for (var i = 0; i < components.Count; i++)
             if (components[i] is T t) return t;
         return null;
@@ -226,15 +241,21 @@ public sealed class GameObject : EngineObject
 
     public bool TryGetComponent<T>(out T component) where T : class
     {
+        AssertAlive();
         component = GetComponent<T>()!;
         return component != null;
     }
 
     /// <summary>The component of the type, added first when missing.</summary>
-    public T GetOrAddComponent<T>() where T : Component, new() => GetComponent<T>() ?? AddComponent<T>();
+    public T GetOrAddComponent<T>() where T : Component, new()
+    {
+        AssertAlive();
+        return GetComponent<T>() ?? AddComponent<T>();
+    }
 
     public List<T> GetComponents<T>() where T : class
     {
+        AssertAlive();
         var list = new List<T>();
         GetComponents(list);
         return list;
@@ -243,6 +264,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Fills <paramref name="results"/> (cleared first) without allocating a new list.</summary>
     public void GetComponents<T>(List<T> results) where T : class
     {
+        AssertAlive();
         results.Clear();
         for (var i = 0; i < components.Count; i++)
             if (components[i] is T t) results.Add(t);
@@ -251,6 +273,7 @@ public sealed class GameObject : EngineObject
     /// <summary>The first component of the type on this object or below it, depth first; objects inactive in the hierarchy only when asked.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
+        AssertAlive();
         if (!includeInactive && !activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
@@ -264,6 +287,7 @@ public sealed class GameObject : EngineObject
 
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
+        AssertAlive();
         var list = new List<T>();
         CollectInChildren(list, includeInactive);
         return list;
@@ -272,6 +296,7 @@ public sealed class GameObject : EngineObject
     /// <summary>The first component of the type on this object or an ancestor, nearest first.</summary>
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
     {
+        AssertAlive();
         for (var p = this; p != null; p = p.parent)
         {
             if (!includeInactive && !p.activeInHierarchy) continue;

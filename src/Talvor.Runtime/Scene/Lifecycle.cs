@@ -50,6 +50,7 @@ static class Lifecycle
         {
             b.enableCalled = false;
             Call(b, Hook.OnDisable);
+            b.EndSubscriptions(destroyed: false);
         }
         if (!go.activeInHierarchy && b.routines is { Count: > 0 }) CoroutineScheduler.StopAll(b);
     }
@@ -81,6 +82,7 @@ static class Lifecycle
                 {
                     b.enableCalled = false;
                     Call(b, Hook.OnDisable);
+                    b.EndSubscriptions(destroyed: false);
                 }
                 if (b.routines is { Count: > 0 }) CoroutineScheduler.StopAll(b);
             }
@@ -89,11 +91,15 @@ static class Lifecycle
         {
             var comps = objects[i].components;
             for (var j = 0; j < comps.Count; j++)
-                if (comps[j] is Behaviour b && b.awoken && !b.destroyCalled)
+            {
+                if (comps[j] is not Behaviour b) continue;
+                if (b.awoken && !b.destroyCalled)
                 {
                     b.destroyCalled = true;
                     Call(b, Hook.OnDestroy);
                 }
+                b.EndSubscriptions(destroyed: true);
+            }
         }
         Return(objects);
         if (root.destroyed) return;
@@ -113,6 +119,7 @@ static class Lifecycle
             {
                 b.enableCalled = false;
                 Call(b, Hook.OnDisable);
+                b.EndSubscriptions(destroyed: false);
             }
             if (b.routines is { Count: > 0 }) CoroutineScheduler.StopAll(b);
             if (b.awoken && !b.destroyCalled)
@@ -120,6 +127,7 @@ static class Lifecycle
                 b.destroyCalled = true;
                 Call(b, Hook.OnDestroy);
             }
+            b.EndSubscriptions(destroyed: true);
         }
         if (c.destroyed) return;
         c.destroyed = true;

@@ -27,6 +27,9 @@ static class World
     /// <summary>Bumped on every change of the hierarchy or of the components; the loop rebuilds its update lists when it moves.</summary>
     internal static int Version;
 
+    /// <summary>Bumped whenever an object's own active flag changes.</summary>
+    internal static int ActiveVersion;
+
     internal static readonly List<EngineObject> pendingDestroy = new();
 
     /// <summary>Behaviours that started running and still wait for their Start.</summary>

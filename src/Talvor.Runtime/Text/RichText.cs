@@ -9,9 +9,21 @@ public sealed class RichText
         Chars = chars;
     }
 
-    public string Source { get; }
+    /// <summary>A parse a text block keeps and fills again for each new text (<see cref="Refill"/>).</summary>
+    internal RichText() : this("", new List<RichTextChar>())
+    {
+    }
+
+    public string Source { get; private set; }
 
     public IReadOnlyList<RichTextChar> Chars { get; }
+
+    /// <summary>Parses <paramref name="source"/> into this text's own list of characters.</summary>
+    internal void Refill(string source, bool richText)
+    {
+        Source = source;
+        RichTextParser.ParseInto(source, richText, (List<RichTextChar>)Chars);
+    }
 
     /// <summary>The characters as they show, line breaks as "\n" (tests and the log read it).</summary>
     public string Plain

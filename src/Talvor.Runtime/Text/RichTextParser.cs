@@ -36,8 +36,17 @@ public static class RichTextParser
     public static RichText Parse(string? text, bool richText = true)
     {
         text ??= "";
-        var state = new State();
         var chars = new List<RichTextChar>(text.Length);
+        ParseInto(text, richText, chars);
+        return new RichText(text, chars);
+    }
+
+    /// <summary>Parses into <paramref name="chars"/> (cleared first): a text shown again and again parses into the same list.</summary>
+    internal static void ParseInto(string text, bool richText, List<RichTextChar> chars)
+    {
+        chars.Clear();
+        var state = reusable ??= new State();
+        state.Reset();
         var noParse = false;
         for (var i = 0; i < text.Length;)
         {
@@ -53,7 +62,7 @@ public static class RichTextParser
                         continue;
                     }
                 }
-                else if (TagEnd(text, i) is var end and > 0 && Apply(text.Substring(i + 1, end - i - 1), i, state, chars, ref noParse))
+                else if (TagEnd(text, i) is var end and > 0 && state.Changing() && Apply(text.Substring(i + 1, end - i - 1), i, state, chars, ref noParse))
                 {
                     i = end + 1;
                     continue;
@@ -81,8 +90,10 @@ public static class RichTextParser
             chars.Add(state.Element(codepoint, i, RichTextCharKind.Character));
             i += width;
         }
-        return new RichText(text, chars);
     }
+
+    // the tag state of the parse under way (one at a time per thread: parsing calls nothing that parses)
+    [ThreadStatic] static State? reusable;
 
     // The index of the '>' that closes the tag opened at 'start'; -1 when another '<' or the end comes first.
     static int TagEnd(string text, int start)
@@ -220,6 +231,27 @@ public static class RichTextParser
 
         public List<float> Alphas => colorScopes[^1].Alphas;
 
+        // the characters' tag state while no tag changes it
+        RichTextChar? current;
+
+        /// <summary>A tag may change the state (always true, to sit in a condition before the tag is applied).</summary>
+        public bool Changing()
+        {
+            current = null;
+            return true;
+        }
+
+        /// <summary>Back to no tag open.</summary>
+        public void Reset()
+        {
+            current = null;
+            if (colorScopes.Count > 1) colorScopes.RemoveRange(1, colorScopes.Count - 1);
+            colorScopes[0].Alphas.Clear();
+            Sizes.Clear();
+            Indents.Clear();
+            bold = italic = underline = strike = 0;
+        }
+
         public void OpenColor(Color color) => colorScopes.Add((color, new List<float>()));
 
         public void CloseColor()
@@ -248,12 +280,19 @@ public static class RichTextParser
 
         public RichTextChar Element(int codepoint, int source, RichTextCharKind kind)
         {
+            current ??= Template();
+            return current.Value with { Codepoint = codepoint, Source = source, Kind = kind };
+        }
+
+        // a character in the tag state in force (its codepoint, source and kind set by Element)
+        RichTextChar Template()
+        {
             var styles = FontStyles.Normal;
             if (bold > 0) styles |= FontStyles.Bold;
             if (italic > 0) styles |= FontStyles.Italic;
             if (underline > 0) styles |= FontStyles.Underline;
             if (strike > 0) styles |= FontStyles.Strikethrough;
-            return new RichTextChar(codepoint, source, kind, styles,
+            return new RichTextChar(0, 0, RichTextCharKind.Character, styles,
                 colorScopes[^1].Color,
                 Alphas.Count > 0 ? Alphas[^1] : null,
                 Sizes.Count > 0 ? Sizes[^1] : null,

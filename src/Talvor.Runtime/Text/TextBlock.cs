@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Talvor.Runtime;
 
@@ -11,324 +12,105 @@ namespace Talvor.Runtime;
 public sealed class TextBlock
 {
     Action<bool>? changed;
+    EngineObject? owner;
 
-    /// <summary><paramref name="changed"/> hears every change, with true when the text's size may have changed too.</summary>
-    public TextBlock(Action<bool>? changed = null)
+    /// <summary>
+    /// <paramref name="changed"/> hears every change, with true when the text's size may have changed too. A text
+    /// shown by a component names it as <paramref name="owner"/>: setting the text of a destroyed one fails as that
+    /// component's own setters do.
+    /// </summary>
+    public TextBlock(Action<bool>? changed = null, EngineObject? owner = null)
     {
         this.changed = changed;
+        this.owner = owner;
     }
 
     /// <summary>The text, with rich-text tags when <see cref="RichText"/> is on.</summary>
-    public string Text
-    {
-        get => text;
-        set
-        {
-            value ??= "";
-            if (text == value) return;
-            text = value;
-            Invalidate(Stage.Parse);
-        }
-    }
-    string text = "";
+    public string Text { get; set => Set(ref field, value ?? "", Stage.Parse); } = "";
 
-    public bool RichText
-    {
-        get => richText;
-        set
-        {
-            if (richText == value) return;
-            richText = value;
-            Invalidate(Stage.Parse);
-        }
-    }
-    bool richText = true;
+    public bool RichText { get; set => Set(ref field, value, Stage.Parse); } = true;
 
     /// <summary>The font; null takes the catalog's default font.</summary>
-    public FontAsset? Font
-    {
-        get => font;
-        set
-        {
-            if (font == value) return;
-            font = value;
-            Invalidate(Stage.Shape);
-        }
-    }
-    FontAsset? font;
+    public FontAsset? Font { get; set => Set(ref field, value, Stage.Shape); }
 
-    public float FontSize
-    {
-        get => fontSize;
-        set
-        {
-            if (fontSize == value) return;
-            fontSize = value;
-            Invalidate(Stage.Layout);
-        }
-    }
-    float fontSize = 36f;
+    public float FontSize { get; set => Set(ref field, value, Stage.Layout); } = 36f;
 
     /// <summary>Styles for the whole text, added to those of the tags.</summary>
-    public FontStyles FontStyle
-    {
-        get => fontStyle;
-        set
-        {
-            if (fontStyle == value) return;
-            fontStyle = value;
-            Invalidate(Stage.Shape);
-        }
-    }
-    FontStyles fontStyle;
+    public FontStyles FontStyle { get; set => Set(ref field, value, Stage.Shape); }
 
     /// <summary>The text's colour; colour tags replace it, and its alpha caps theirs.</summary>
-    public Color Color
-    {
-        get => color;
-        set
-        {
-            if (color == value) return;
-            color = value;
-            Invalidate(Stage.Colour);
-        }
-    }
-    Color color = Color.White;
+    public Color Color { get; set => Set(ref field, value, Stage.Colour); } = Color.White;
 
-    public TextGradient? Gradient
-    {
-        get => gradient;
-        set
-        {
-            if (gradient == value) return;
-            gradient = value;
-            Invalidate(Stage.Colour);
-        }
-    }
-    TextGradient? gradient;
+    public TextGradient? Gradient { get; set => Set(ref field, value, Stage.Colour); }
 
     /// <summary>With auto-size on, the text takes the largest size from <see cref="FontSizeMax"/> down to <see cref="FontSizeMin"/> that fits.</summary>
-    public bool AutoSize
-    {
-        get => autoSize;
-        set
-        {
-            if (autoSize == value) return;
-            autoSize = value;
-            Invalidate(Stage.Layout);
-        }
-    }
-    bool autoSize;
+    public bool AutoSize { get; set => Set(ref field, value, Stage.Layout); }
 
-    public float FontSizeMin
-    {
-        get => fontSizeMin;
-        set
-        {
-            if (fontSizeMin == value) return;
-            fontSizeMin = value;
-            Invalidate(Stage.Layout);
-        }
-    }
-    float fontSizeMin = 18f;
+    public float FontSizeMin { get; set => Set(ref field, value, Stage.Layout); } = 18f;
 
-    public float FontSizeMax
-    {
-        get => fontSizeMax;
-        set
-        {
-            if (fontSizeMax == value) return;
-            fontSizeMax = value;
-            Invalidate(Stage.Layout);
-        }
-    }
-    float fontSizeMax = 72f;
+    public float FontSizeMax { get; set => Set(ref field, value, Stage.Layout); } = 72f;
 
-    public TextAlignment Alignment
-    {
-        get => alignment;
-        set
-        {
-            if (alignment == value) return;
-            alignment = value;
-            Invalidate(Stage.Layout);
-        }
-    }
-    TextAlignment alignment = TextAlignment.TopLeft;
+    public TextAlignment Alignment { get; set => Set(ref field, value, Stage.Layout); } = TextAlignment.TopLeft;
 
     /// <summary>Extra room after every character, in hundredths of an em.</summary>
-    public float CharacterSpacing
-    {
-        get => characterSpacing;
-        set
-        {
-            if (characterSpacing == value) return;
-            characterSpacing = value;
-            Invalidate(Stage.Layout);
-        }
-    }
-    float characterSpacing;
+    public float CharacterSpacing { get; set => Set(ref field, value, Stage.Layout); }
 
     /// <summary>Extra room after every space, in hundredths of an em.</summary>
-    public float WordSpacing
-    {
-        get => wordSpacing;
-        set
-        {
-            if (wordSpacing == value) return;
-            wordSpacing = value;
-            Invalidate(Stage.Layout);
-        }
-    }
-    float wordSpacing;
+    public float WordSpacing { get; set => Set(ref field, value, Stage.Layout); }
 
     /// <summary>Extra room between lines, in hundredths of an em (negative draws them closer).</summary>
-    public float LineSpacing
-    {
-        get => lineSpacing;
-        set
-        {
-            if (lineSpacing == value) return;
-            lineSpacing = value;
-            Invalidate(Stage.Layout);
-        }
-    }
-    float lineSpacing;
+    public float LineSpacing { get; set => Set(ref field, value, Stage.Layout); }
 
     /// <summary>Extra room after a line that ends with a line break, in hundredths of an em.</summary>
-    public float ParagraphSpacing
-    {
-        get => paragraphSpacing;
-        set
-        {
-            if (paragraphSpacing == value) return;
-            paragraphSpacing = value;
-            Invalidate(Stage.Layout);
-        }
-    }
-    float paragraphSpacing;
+    public float ParagraphSpacing { get; set => Set(ref field, value, Stage.Layout); }
 
-    public bool WordWrap
-    {
-        get => wordWrap;
-        set
-        {
-            if (wordWrap == value) return;
-            wordWrap = value;
-            Invalidate(Stage.Layout);
-        }
-    }
-    bool wordWrap = true;
+    public bool WordWrap { get; set => Set(ref field, value, Stage.Layout); } = true;
 
-    public TextOverflowMode Overflow
-    {
-        get => overflow;
-        set
-        {
-            if (overflow == value) return;
-            overflow = value;
-            Invalidate(Stage.Layout);
-        }
-    }
-    TextOverflowMode overflow;
+    public TextOverflowMode Overflow { get; set => Set(ref field, value, Stage.Layout); }
 
     /// <summary>At most this many lines show; 0 or less shows every line.</summary>
-    public int MaxVisibleLines
-    {
-        get => maxVisibleLines;
-        set
-        {
-            if (maxVisibleLines == value) return;
-            maxVisibleLines = value;
-            Invalidate(Stage.Layout);
-        }
-    }
-    int maxVisibleLines;
+    public int MaxVisibleLines { get; set => Set(ref field, value, Stage.Layout); }
 
     /// <summary>Only the first this many characters draw (spaces count); the layout stays that of the whole text.</summary>
-    public int MaxVisibleCharacters
-    {
-        get => maxVisibleCharacters;
-        set
-        {
-            if (maxVisibleCharacters == value) return;
-            maxVisibleCharacters = value;
-            Invalidate(Stage.Layout);
-        }
-    }
-    int maxVisibleCharacters = int.MaxValue;
+    public int MaxVisibleCharacters { get; set => Set(ref field, value, Stage.Layout); } = int.MaxValue;
 
-    public bool Kerning
-    {
-        get => kerning;
-        set
-        {
-            if (kerning == value) return;
-            kerning = value;
-            Invalidate(Stage.Shape);
-        }
-    }
-    bool kerning = true;
+    public bool Kerning { get; set => Set(ref field, value, Stage.Shape); } = true;
 
     /// <summary>Insets from the rect's edges: left, top, right, bottom.</summary>
-    public Vector4 Margin
-    {
-        get => margin;
-        set
-        {
-            if (margin == value) return;
-            margin = value;
-            Invalidate(Stage.Layout);
-        }
-    }
-    Vector4 margin;
+    public Vector4 Margin { get; set => Set(ref field, value, Stage.Layout); }
 
     /// <summary>A drop shadow under the text; null for none. It changes the drawing only.</summary>
-    public TextUnderlay? Underlay
-    {
-        get => underlay;
-        set
-        {
-            if (underlay == value) return;
-            underlay = value;
-            Invalidate(Stage.Look);
-        }
-    }
-    TextUnderlay? underlay;
+    public TextUnderlay? Underlay { get; set => Set(ref field, value, Stage.Draw); }
 
-    public TextOutline? Outline
-    {
-        get => outline;
-        set
-        {
-            if (outline == value) return;
-            outline = value;
-            Invalidate(Stage.Look);
-        }
-    }
-    TextOutline? outline;
+    public TextOutline? Outline { get; set => Set(ref field, value, Stage.Draw); }
 
     /// <summary>Thickens (positive) or thins every character's face, in field units (<see cref="TextUnderlay.FieldUnitEm"/>).</summary>
-    public float FaceDilate
-    {
-        get => faceDilate;
-        set
-        {
-            if (faceDilate == value) return;
-            faceDilate = value;
-            Invalidate(Stage.Look);
-        }
-    }
-    float faceDilate;
+    public float FaceDilate { get; set => Set(ref field, value, Stage.Draw); }
 
     /// <summary>The font the text is set in: its own, else the catalog's default.</summary>
-    public FontAsset? ResolvedFont => font ?? FontCatalog.Shared.Default;
+    public FontAsset? ResolvedFont => Font ?? FontCatalog.Shared.Default;
 
-    /// <summary>The parsed text (tags applied).</summary>
-    public RichText Parsed => parsed ??= RichTextParser.Parse(text, richText);
+    /// <summary>The parsed text (tags applied); the block parses each new text into the same object.</summary>
+    public RichText Parsed
+    {
+        get
+        {
+            parsed ??= new RichText();
+            if (parseStale)
+            {
+                parsed.Refill(Text, RichText);
+                parseStale = false;
+            }
+            return parsed;
+        }
+    }
     RichText? parsed;
+    bool parseStale = true;
 
-    /// <summary>The text laid out in a rect of the given size; the kept layout when nothing changed.</summary>
+    /// <summary>
+    /// The text laid out in a rect of the given size; the kept layout when nothing changed. After a new text, the
+    /// layout of the text before is filled with the new one (it and its arrays stay valid until the text changes).
+    /// </summary>
     public TextLayout Layout(float width, float height)
     {
         var f = ResolvedFont;
@@ -341,7 +123,8 @@ public sealed class TextBlock
         }
         var engine = Engine(f);
         // The kept layout may lend its glyphs to the new one unless its colours are out of date.
-        layout = engine.Run(width, height, layoutStale || coloursStale ? null : layout);
+        layout = engine.Run(width, height, layoutStale || coloursStale ? null : layout, layoutRetired ? layout : null);
+        layoutRetired = false;
         layoutWidth = width;
         layoutHeight = height;
         layoutStale = coloursStale = false;
@@ -350,7 +133,7 @@ public sealed class TextBlock
     }
     TextLayout? layout;
     float layoutWidth, layoutHeight;
-    bool layoutStale = true, coloursStale;
+    bool layoutStale = true, coloursStale, layoutRetired;
 
     /// <summary>How many times the text was laid out afresh (tests check the cache with it).</summary>
     public int LayoutCount { get; private set; }
@@ -387,12 +170,15 @@ public sealed class TextBlock
     {
         var probe = (TextBlock)MemberwiseClone();
         probe.changed = null;
+        probe.owner = null;
         probe.parsed = null;
+        probe.parseStale = true;
+        probe.layoutRetired = false;
         probe.shaped = null;
         probe.layout = null;
         probe.engine = null;
         probe.preferredWidth = probe.preferredHeight = null;
-        probe.text = other ?? "";
+        probe.Text = other ?? "";
         var w = probe.PreferredWidth;
         return new System.Numerics.Vector2(float.IsFinite(width) ? MathF.Min(w, width) : w, probe.PreferredHeight(float.IsFinite(width) ? width : float.PositiveInfinity));
     }
@@ -400,34 +186,49 @@ public sealed class TextBlock
     TextLayoutEngine Engine(FontAsset f)
     {
         engine ??= new TextLayoutEngine(this);
-        engine.Prepare(Shaped(f), f);
+        engine.Prepare(Shaped(f), f, shapings);
         return engine;
     }
     TextLayoutEngine? engine;
 
     ShapedChar[] Shaped(FontAsset f)
     {
-        if (shaped == null || shapedFont != f)
+        if (shaped == null || shapedFont != f || shapeStale)
         {
-            shaped = TextShaper.Shape(Parsed, f, fontStyle, kerning);
+            // after new texts only, the last shaping is this one's but for the characters that changed
+            shaped = TextShaper.Shape(Parsed, f, FontStyle, Kerning, shaped, sameSettings: shapedFont == f && !shapingSettingsChanged);
+            shapingSettingsChanged = false;
             shapedFont = f;
+            shapeStale = false;
+            shapings++;
         }
         return shaped;
     }
     ShapedChar[]? shaped;
     FontAsset? shapedFont;
+    bool shapeStale;
+    bool shapingSettingsChanged;
+    int shapings;
 
-    enum Stage { Parse, Shape, Layout, Colour, Look }
+    // an invalidating setter's body, as components have it
+    void Set<T>(ref T field, T value, Stage stage, [CallerMemberName] string property = "")
+    {
+        owner?.AssertAliveToSet(property);
+        if (Invalidation.Store(ref field, value)) Invalidate(stage);
+    }
 
     void Invalidate(Stage stage)
     {
         switch (stage)
         {
             case Stage.Parse:
-                parsed = null;
+                parseStale = true;
+                // nobody reads the layout of the text before any more: the next one is written into it
+                if (layout != null) layoutRetired = true;
                 goto case Stage.Shape;
             case Stage.Shape:
-                shaped = null;
+                if (stage == Stage.Shape) shapingSettingsChanged = true;
+                shapeStale = true;
                 goto case Stage.Layout;
             case Stage.Layout:
                 engine?.Forget();

@@ -16,7 +16,7 @@ public sealed class TextGraphic : TextGraphicBase
 
     public TextGraphic()
     {
-        block = new TextBlock(OnTextChanged);
+        block = new TextBlock(OnTextChanged, this);
     }
 
     /// <summary>The text, its tags parsed when <see cref="RichText"/> is on.</summary>
@@ -49,9 +49,13 @@ public sealed class TextGraphic : TextGraphicBase
     {
         get
         {
-            syncingColour = true;
-            block.Color = Color;
-            syncingColour = false;
+            // a destroyed graphic still answers (with the colour it last drew in)
+            if (!IsDestroyed)
+            {
+                syncingColour = true;
+                block.Color = Color;
+                syncingColour = false;
+            }
             laidOutRect = RectTransform.Rect;
             return block.Layout(laidOutRect.Width, laidOutRect.Height);
         }
@@ -123,6 +127,11 @@ public sealed class TextGraphic : TextGraphicBase
     {
         public int Glyph;
         public bool Bold;
+        // what the quad was made from: the same glyph at the same place gives the same quad
+        public FontAsset Font;
+        public int Id;
+        public FontStyles Styles;
+        public float X, Baseline, Size;
         public Vector2 P0, P1, P2, P3;
         public Rect Uv;
         public TextureHandle Page;
@@ -131,22 +140,31 @@ public sealed class TextGraphic : TextGraphicBase
     GlyphQuad[] quads = Array.Empty<GlyphQuad>();
     int quadCount;
     PositionedGlyph[]? quadsFor;
-    float quadsFontSize, quadsPixelsPerUnit;
+    float quadsFontSize, quadsPixelsPerUnit, quadsReach = float.NaN;
 
     void BuildQuads(TextLayout layout, float pixelsPerUnit)
     {
+        var reach = EffectReachEm(layout.FontSize);
+        // quads made at the same scale and reach stay right for the glyphs that did not change (a new text's prefix)
+        var kept = quadsPixelsPerUnit == pixelsPerUnit && quadsReach == reach ? quadCount : 0;
         quadsFor = layout.Glyphs;
         quadsFontSize = layout.FontSize;
         quadsPixelsPerUnit = pixelsPerUnit;
+        quadsReach = reach;
         quadCount = 0;
-        if (quads.Length < layout.Glyphs.Length) quads = new GlyphQuad[layout.Glyphs.Length];
+        if (quads.Length < layout.Glyphs.Length) Array.Resize(ref quads, layout.Glyphs.Length);
         var atlas = TextAtlas.Shared;
         var pageIndex = -1;
         var pageHandle = default(TextureHandle);
-        var reach = EffectReachEm(layout.FontSize);
         for (var i = 0; i < layout.Glyphs.Length; i++)
         {
             ref readonly var g = ref layout.Glyphs[i];
+            if (quadCount < kept && Same(quads[quadCount], i, g))
+            {
+                quadCount++;
+                continue;
+            }
+            kept = 0;
             var a = atlas.Get(g.Font.Face, g.Glyph);
             if (a.IsEmpty) continue;
             var isBold = (g.Styles & FontStyles.Bold) != 0;
@@ -169,6 +187,12 @@ public sealed class TextGraphic : TextGraphicBase
             ref var q = ref quads[quadCount++];
             q.Glyph = i;
             q.Bold = isBold;
+            q.Font = g.Font;
+            q.Id = g.Glyph;
+            q.Styles = g.Styles;
+            q.X = g.X;
+            q.Baseline = g.Baseline;
+            q.Size = g.Size;
             q.P0 = new Vector2(left + bottomShift, -bottom);
             q.P1 = new Vector2(left + topShift, -top);
             q.P2 = new Vector2(right + topShift, -top);
@@ -182,6 +206,10 @@ public sealed class TextGraphic : TextGraphicBase
             q.Page = pageHandle;
         }
     }
+
+    static bool Same(in GlyphQuad q, int index, in PositionedGlyph g) =>
+        q.Glyph == index && q.Id == g.Glyph && ReferenceEquals(q.Font, g.Font) && q.Styles == g.Styles
+        && q.X == g.X && q.Baseline == g.Baseline && q.Size == g.Size;
 
     // How far past a glyph's edge its dilation, outline and shadow draw, in ems (within the field's reach).
     float EffectReachEm(float size)
@@ -228,7 +256,6 @@ public sealed class TextGraphic : TextGraphicBase
         // The graphic's own colour reaches the block while drawing; its setter has marked the drawing already.
         if (syncingColour) return;
         quadsFor = null;
-        SetVerticesDirty();
-        if (resized) SetLayoutDirty();
+        Invalidate(resized ? Stage.Layout : Stage.Draw);
     }
 }

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Talvor.Runtime;
 
 /// <summary>
@@ -9,6 +11,14 @@ public sealed class TextLayout
     public static readonly TextLayout Empty = new(Array.Empty<PositionedGlyph>(), Array.Empty<TextDecoration>(), Array.Empty<TextLine>(), Array.Empty<TextCaret>(), 0f, 0f, 0f, 0f, 0f, 0, false, "");
 
     public TextLayout(PositionedGlyph[] glyphs, TextDecoration[] decorations, TextLine[] lines, TextCaret[] carets, float fontSize,
+        float width, float height, float textWidth, float textHeight, int totalLines, bool isTruncated, string shown)
+    {
+        Refill(glyphs, decorations, lines, carets, fontSize, width, height, textWidth, textHeight, totalLines, isTruncated, shown);
+    }
+
+    /// <summary>Takes new contents: a text block lays its next text out in the layout of its last one (see <see cref="TextBlock.Layout"/>).</summary>
+    [MemberNotNull(nameof(Glyphs), nameof(Decorations), nameof(Lines), nameof(Carets), nameof(Shown))]
+    internal void Refill(PositionedGlyph[] glyphs, TextDecoration[] decorations, TextLine[] lines, TextCaret[] carets, float fontSize,
         float width, float height, float textWidth, float textHeight, int totalLines, bool isTruncated, string shown)
     {
         Shown = shown;
@@ -25,35 +35,35 @@ public sealed class TextLayout
         IsTruncated = isTruncated;
     }
 
-    public PositionedGlyph[] Glyphs { get; }
+    public PositionedGlyph[] Glyphs { get; private set; }
 
-    public TextDecoration[] Decorations { get; }
+    public TextDecoration[] Decorations { get; private set; }
 
     /// <summary>The lines shown (after truncation and the line limit).</summary>
-    public TextLine[] Lines { get; }
+    public TextLine[] Lines { get; private set; }
 
     /// <summary>Every caret place of the shown lines, in reading order: before each shown character and at each line's end.</summary>
-    public TextCaret[] Carets { get; }
+    public TextCaret[] Carets { get; private set; }
 
     /// <summary>The size the text was set at: its own, or the one auto-size chose.</summary>
-    public float FontSize { get; }
+    public float FontSize { get; private set; }
 
     /// <summary>The rect the text was laid out in.</summary>
-    public float Width { get; }
-    public float Height { get; }
+    public float Width { get; private set; }
+    public float Height { get; private set; }
 
     /// <summary>The widest shown line and the height of the shown lines.</summary>
-    public float TextWidth { get; }
-    public float TextHeight { get; }
+    public float TextWidth { get; private set; }
+    public float TextHeight { get; private set; }
 
     /// <summary>How many lines the text makes before any are cut.</summary>
-    public int TotalLines { get; }
+    public int TotalLines { get; private set; }
 
     /// <summary>Whether something did not show (lines cut, a line shortened, an ellipsis added).</summary>
-    public bool IsTruncated { get; }
+    public bool IsTruncated { get; private set; }
 
     /// <summary>The characters as they show (spaces and an added ellipsis included), lines joined with "\n".</summary>
-    public string Shown { get; }
+    public string Shown { get; private set; }
 
     /// <summary>The caret place for a source index: the first place at or after it, else the end of the last line.</summary>
     public TextCaret CaretFor(int source)

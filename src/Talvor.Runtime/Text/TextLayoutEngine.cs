@@ -13,6 +13,7 @@ sealed class TextLayoutEngine
 
     readonly TextBlock block;
     ShapedChar[] chars = Array.Empty<ShapedChar>();
+    int preparedShaping = -1;
     FontAsset font = null!;
     FontFace face = null!;
     float[] penX = Array.Empty<float>();
@@ -30,7 +31,9 @@ sealed class TextLayoutEngine
     bool lastWrapped;
     bool indentsReadWidth;
     readonly List<RawLine> lineBuffer = new();
-    readonly List<PositionedGlyph> glyphBuffer = new();
+    // the glyphs being composed (an array and a count: clearing it would cost as much as writing it)
+    PositionedGlyph[] glyphBuffer = new PositionedGlyph[16];
+    int glyphCount;
     readonly List<TextDecoration> decorationBuffer = new();
     readonly List<TextCaret> caretBuffer = new();
     readonly StringBuilder shownBuffer = new();
@@ -52,10 +55,14 @@ sealed class TextLayoutEngine
         this.block = block;
     }
 
-    /// <summary>Sets the characters and font the next layouts use; the same ones keep what was worked out.</summary>
-    public void Prepare(ShapedChar[] shaped, FontAsset f)
+    /// <summary>
+    /// Sets the characters and font the next layouts use; the same ones (the same shaping, <paramref name="shaping"/>
+    /// counting the block's shapings) keep what was worked out.
+    /// </summary>
+    public void Prepare(ShapedChar[] shaped, FontAsset f, int shaping)
     {
-        if (ReferenceEquals(shaped, chars) && f == font) return;
+        if (ReferenceEquals(shaped, chars) && f == font && shaping == preparedShaping) return;
+        preparedShaping = shaping;
         chars = shaped;
         font = f;
         face = f.Face;
@@ -117,9 +124,11 @@ sealed class TextLayoutEngine
     /// <summary>
     /// The text laid out in a rect of that size. <paramref name="previous"/>, when given, is the last layout this engine
     /// made (or its recolouring) and still current but for the rect: when the new rect changes none of its glyphs,
-    /// lines or carets, the new layout shares them instead of composing them again.
+    /// lines or carets, the new layout shares them instead of composing them again. <paramref name="recycle"/>, when
+    /// given, is a layout nobody reads any more (its text was replaced): the new one is written into it and its arrays
+    /// where they have the right lengths.
     /// </summary>
-    public TextLayout Run(float width, float height, TextLayout? previous = null)
+    public TextLayout Run(float width, float height, TextLayout? previous = null, TextLayout? recycle = null)
     {
         var m = block.Margin;
         var innerWidth = width - m.X - m.Z;
@@ -129,7 +138,7 @@ sealed class TextLayoutEngine
         if (previous != null && SameComposition(breaking.Lines, size, innerWidth, innerHeight))
             return new TextLayout(previous.Glyphs, previous.Decorations, previous.Lines, previous.Carets, previous.FontSize, width, height,
                 previous.TextWidth, previous.TextHeight, previous.TotalLines, previous.IsTruncated, previous.Shown);
-        var layout = Compose(breaking, size, width, height, innerWidth, innerHeight);
+        var layout = Compose(breaking, size, width, height, innerWidth, innerHeight, recycle);
         RememberComposition(breaking.Lines, size, innerWidth, innerHeight);
         return layout;
     }
@@ -420,7 +429,7 @@ sealed class TextLayoutEngine
         return prev.Class is CharClass.Ideograph or CharClass.NoBreakBefore || next.Class == CharClass.Ideograph;
     }
 
-    TextLayout Compose(Breaking breaking, float size, float width, float height, float innerWidth, float innerHeight)
+    TextLayout Compose(Breaking breaking, float size, float width, float height, float innerWidth, float innerHeight, TextLayout? recycle)
     {
         var lines = breaking.Lines;
         var spacing = block.CharacterSpacing / 100f;
@@ -483,15 +492,15 @@ sealed class TextLayoutEngine
         };
 
         // 4. Glyphs, bars, lines and caret places.
-        var glyphs = glyphBuffer;
+
         var decorations = decorationBuffer;
         var carets = caretBuffer;
         var shownText = shownBuffer;
-        glyphs.Clear();
+        glyphCount = 0;
         decorations.Clear();
         carets.Clear();
         shownText.Clear();
-        var textLines = new TextLine[shown];
+        var textLines = recycle != null && recycle.Lines.Length == shown ? recycle.Lines : new TextLine[shown];
         var textWidth = 0f;
         for (var k = 0; k < shown; k++)
         {
@@ -514,7 +523,7 @@ sealed class TextLayoutEngine
                 if (spaces > 0) perSpace = MathF.Max(0f, innerWidth - lineWidth) / spaces;
             }
             if (k > 0) shownText.Append('\n');
-            var firstGlyph = glyphs.Count;
+            var firstGlyph = glyphCount;
             var shift = 0f;
             var lineStart = shownText.Length;
             // The shown text ends where the line's last character that is not a space ends.
@@ -530,7 +539,7 @@ sealed class TextLayoutEngine
                     AppendCodepoint(shownText, c.Codepoint);
                     if (!c.IsSpace) contentEnd = shownText.Length;
                 }
-                if (c.Draws && characterIndex[j] < block.MaxVisibleCharacters) glyphs.Add(Place(c, x, baseline, sizes[j], advance[j], k));
+                if (c.Draws && characterIndex[j] < block.MaxVisibleCharacters) AddGlyph(Place(c, x, baseline, sizes[j], advance[j], k));
                 if (c.IsSpace && j < keepEnd[k] - 1) shift += perSpace;
             }
             var right = x0 + lineWidth;
@@ -542,7 +551,7 @@ sealed class TextLayoutEngine
                 foreach (var d in dots)
                 {
                     var adv = d.AdvanceEm * dotSize;
-                    if (visible) glyphs.Add(Place(d, x, baseline, dotSize, adv, k));
+                    if (visible) AddGlyph(Place(d, x, baseline, dotSize, adv, k));
                     AppendCodepoint(shownText, d.Codepoint);
                     contentEnd = shownText.Length;
                     x += adv + spacing * dotSize;
@@ -553,10 +562,34 @@ sealed class TextLayoutEngine
             carets.Add(new TextCaret(endSource, k, right));
             Decorate(line, keepEnd[k], x0, baseline, decorations, perSpace);
             var startSource = line.Start < chars.Length ? chars[line.Start].Source : block.Text.Length;
-            textLines[k] = new TextLine(firstGlyph, glyphs.Count - firstGlyph, x0, top, baseline, lineWidth, line.Height, startSource, endSource);
+            textLines[k] = new TextLine(firstGlyph, glyphCount - firstGlyph, x0, top, baseline, lineWidth, line.Height, startSource, endSource);
         }
-        return new TextLayout(glyphs.ToArray(), decorations.Count == 0 ? Array.Empty<TextDecoration>() : decorations.ToArray(), textLines, carets.ToArray(), size, width, height,
-            textWidth, blockHeight, lines.Count, anyCut, shownText.ToString());
+        var glyphArray = recycle != null && recycle.Glyphs.Length == glyphCount ? recycle.Glyphs
+            : glyphCount == 0 ? Array.Empty<PositionedGlyph>() : new PositionedGlyph[glyphCount];
+        Array.Copy(glyphBuffer, glyphArray, glyphCount);
+        var decorationArray = decorations.Count == 0 ? Array.Empty<TextDecoration>() : Fill(recycle?.Decorations, decorations);
+        var caretArray = Fill(recycle?.Carets, carets);
+        // the shown text is most often the text itself, or what the recycled layout showed
+        var shownString = shownText.Equals(block.Text.AsSpan()) ? block.Text
+            : recycle != null && shownText.Equals(recycle.Shown.AsSpan()) ? recycle.Shown : shownText.ToString();
+        if (recycle == null)
+            return new TextLayout(glyphArray, decorationArray, textLines, caretArray, size, width, height, textWidth, blockHeight, lines.Count, anyCut, shownString);
+        recycle.Refill(glyphArray, decorationArray, textLines, caretArray, size, width, height, textWidth, blockHeight, lines.Count, anyCut, shownString);
+        return recycle;
+    }
+
+    void AddGlyph(in PositionedGlyph g)
+    {
+        if (glyphCount == glyphBuffer.Length) Array.Resize(ref glyphBuffer, glyphCount * 2);
+        glyphBuffer[glyphCount++] = g;
+    }
+
+    // The items as an array: the recycled one when it has the right length.
+    static T[] Fill<T>(T[]? recycled, List<T> items)
+    {
+        if (recycled == null || recycled.Length != items.Count) return items.ToArray();
+        items.CopyTo(recycled);
+        return recycled;
     }
 
     // Each line's top below the first line's.

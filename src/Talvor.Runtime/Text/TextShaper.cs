@@ -8,19 +8,34 @@ static class TextShaper
     const int TabSpaces = 4;
     public const int Ellipsis = 0x2026;
 
-    public static ShapedChar[] Shape(RichText text, FontAsset font, FontStyles styles, bool kerning)
+    /// <summary>
+    /// The shaped characters; written into <paramref name="reuse"/> when it has the right length. When
+    /// <paramref name="reuse"/> holds this text's last shaping with the same font and settings
+    /// (<paramref name="sameSettings"/>), the characters that did not change are kept as they are.
+    /// </summary>
+    public static ShapedChar[] Shape(RichText text, FontAsset font, FontStyles styles, bool kerning, ShapedChar[]? reuse = null, bool sameSettings = false)
     {
-        var chars = new ShapedChar[text.Chars.Count];
+        var keep = reuse != null && reuse.Length == text.Chars.Count;
+        var chars = keep ? reuse! : new ShapedChar[text.Chars.Count];
+        keep &= sameSettings;
+        var previousKept = false;
         for (var i = 0; i < chars.Length; i++)
         {
             var c = text.Chars[i];
             var all = c.Styles | styles;
             var codepoint = CaseOf(c.Codepoint, all);
-            chars[i] = Make(c, codepoint, all, font);
-            if (kerning && i > 0) chars[i].KernEm = Kerning(chars[i - 1], chars[i]);
+            // a character as it was (and after one as it was) shapes as it did
+            var kept = keep && Unchanged(chars[i], c, codepoint, all);
+            if (!kept) chars[i] = Make(c, codepoint, all, font);
+            if (kerning && i > 0 && !(kept && previousKept)) chars[i].KernEm = Kerning(chars[i - 1], chars[i]);
+            previousKept = kept;
         }
         return chars;
     }
+
+    static bool Unchanged(in ShapedChar s, in RichTextChar c, int codepoint, FontStyles styles) =>
+        s.Codepoint == codepoint && s.Kind == c.Kind && s.Source == c.Source && s.Styles == styles && s.Color == c.Color
+        && s.Alpha == c.Alpha && s.Size == c.Size && s.Indent == c.Indent;
 
     /// <summary>A character "…" in the style of <paramref name="like"/>; three dots when no font has the ellipsis.</summary>
     public static ShapedChar[] EllipsisLike(ShapedChar like, FontAsset font)

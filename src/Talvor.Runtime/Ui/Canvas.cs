@@ -14,19 +14,23 @@ public sealed class Canvas : Behaviour
 {
     static int creations;
 
-    int sortingOrder;
-    bool overrideSorting;
-    CanvasRenderMode renderMode = CanvasRenderMode.ScreenSpaceOverlay;
-    Camera? worldCamera;
-    float scaleFactor = 1f;
     RectTransform? rectTransform;
 
     internal int creationIndex = ++creations;
     internal UiDrawList list = new();
     internal List<Canvas> subCanvases = new();
     internal List<int> subCanvasAt = new();
+    internal List<int> popMaskAt = new();
     internal bool dirty = true;
     internal CanvasScaler? scaler;
+
+    // where each graphic's commands sit in the list, and what changed since it was built (placed again alone)
+    internal UiSegment[] segments = new UiSegment[16];
+    internal int segmentCount;
+    internal List<Graphic> changedGraphics = new();
+    internal List<RectTransform> changedRects = new();
+    internal int changeStamp;
+    internal int orphaned;
 
     // what a nested canvas was built against: its place, and what it inherits from above
     internal int builtWorldVersion = -1;
@@ -34,51 +38,37 @@ public sealed class Canvas : Behaviour
     internal UiInherited builtInherited;
 
     /// <summary>Lower draws first (under higher); only root canvases and those overriding sorting use it.</summary>
-    public int SortingOrder
-    {
-        get => sortingOrder;
-        set
-        {
-            if (sortingOrder == value) return;
-            sortingOrder = value;
-            UiSystem.NoteCanvasesChanged();
-        }
-    }
+    public int SortingOrder { get; set => Set(ref field, value, Stage.Order); }
 
     /// <summary>A nested canvas that overrides sorting draws at its own <see cref="SortingOrder"/> instead of within its parent.</summary>
     public bool OverrideSorting
     {
-        get => overrideSorting;
+        get;
         set
         {
-            if (overrideSorting == value) return;
-            overrideSorting = value;
-            UiSystem.NoteCanvasesChanged();
-            ParentCanvas?.MarkDirty();
-            MarkDirty();
+            if (!Set(ref field, value, Stage.Order)) return;
+            ParentCanvas?.Rebuild();
+            Rebuild();
         }
     }
 
+    /// <summary>Where it draws: over the screen, through <see cref="WorldCamera"/>, or in the world; a change moves its target.</summary>
     public CanvasRenderMode RenderMode
     {
-        get => renderMode;
+        get;
         set
         {
-            if (renderMode == value) return;
-            renderMode = value;
-            TargetChanged();
+            if (Set(ref field, value, Stage.Order)) TargetChanged();
         }
-    }
+    } = CanvasRenderMode.ScreenSpaceOverlay;
 
     /// <summary>The camera a screen-space-camera canvas draws through (into its target texture, when it has one).</summary>
     public Camera? WorldCamera
     {
-        get => worldCamera;
+        get;
         set
         {
-            if (ReferenceEquals(worldCamera, value)) return;
-            worldCamera = value;
-            TargetChanged();
+            if (Set(ref field, value, Stage.Order)) TargetChanged();
         }
     }
 
@@ -109,23 +99,13 @@ public sealed class Canvas : Behaviour
 
     /// <summary>The camera that draws this root canvas into a render texture (one released draws it nowhere), or null.</summary>
     Camera? TargetCamera =>
-        renderMode == CanvasRenderMode.ScreenSpaceCamera && worldCamera is { IsDestroyed: false, TargetTexture: not null } cam ? cam : null;
+        RenderMode == CanvasRenderMode.ScreenSpaceCamera && WorldCamera is { IsDestroyed: false, TargetTexture: not null } cam ? cam : null;
 
     /// <summary>Units to pixels of a root canvas (its scaler sets it); its rect is the window size divided by it.</summary>
-    public float ScaleFactor
-    {
-        get => scaleFactor;
-        set
-        {
-            value = MathF.Max(value, 1e-4f);
-            if (scaleFactor == value) return;
-            scaleFactor = value;
-            ApplyScreen();
-        }
-    }
+    public float ScaleFactor { get; set => Set(ref field, MathF.Max(value, 1e-4f), Stage.Layout); } = 1f;
 
     /// <summary>Sprite pixels per interface unit at a scale of 1 (sliced borders use it).</summary>
-    public float ReferencePixelsPerUnit { get; set; } = 100f;
+    public float ReferencePixelsPerUnit { get; set => Set(ref field, value); } = 100f;
 
     public RectTransform RectTransform => rectTransform ??= RectTransform.Of(GameObject) ?? GameObject.AddComponent<RectTransform>();
 
@@ -158,30 +138,82 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>Whether it draws in the global canvas order (a root, or a nested canvas overriding sorting).</summary>
-    public bool IsSortingRoot => overrideSorting || IsRootCanvas;
+    public bool IsSortingRoot => OverrideSorting || IsRootCanvas;
 
     /// <summary>Marks the draw list stale: it is built again before the next drawing.</summary>
     public void MarkDirty()
+    {
+        AssertAlive();
+        Rebuild();
+    }
+
+    /// <summary>The whole list is built again before the next drawing.</summary>
+    internal void Rebuild()
     {
         if (dirty) return;
         dirty = true;
         UiSystem.NoteDrawChanged();
     }
 
+    /// <summary>A graphic of this canvas wrote new commands or was tinted: only it is placed again.</summary>
+    internal void NoteGraphicChanged(Graphic g)
+    {
+        UiSystem.NoteDrawChanged();
+        if (dirty || g.notedStamp == changeStamp && ReferenceEquals(g.notedOn, this)) return;
+        g.notedStamp = changeStamp;
+        g.notedOn = this;
+        changedGraphics.Add(g);
+    }
+
+    /// <summary>A rect on this canvas changed: the graphics on and under it are placed again (all of them when it is the canvas's own).</summary>
+    internal void NoteRectChanged(RectTransform rt)
+    {
+        UiSystem.NoteDrawChanged();
+        if (dirty || rt.notedStamp == changeStamp && ReferenceEquals(rt.notedOn, this)) return;
+        if (ReferenceEquals(rt.owner, owner))
+        {
+            Rebuild();
+            return;
+        }
+        rt.notedStamp = changeStamp;
+        rt.notedOn = this;
+        changedRects.Add(rt);
+        if (changedRects.Count > MaxChanges()) Rebuild();
+    }
+
+    internal bool HasChanges => changedGraphics.Count > 0 || changedRects.Count > 0;
+
+    internal void ForgetChanges()
+    {
+        changedGraphics.Clear();
+        changedRects.Clear();
+        changeStamp++;
+    }
+
+    // beyond this many changed rects a full build costs about what placing what they hold would
+    int MaxChanges() => 16 + segmentCount / 2;
+
     /// <summary>Brings the layout of every canvas up to date now (scalers, pending layout groups and fitters, rects).</summary>
     public static void ForceUpdateCanvases() => UiSystem.UpdateLayout();
+
+    /// <summary>A change of render mode or scale factor places the canvas on the window again.</summary>
+    protected override void Invalidate(Stage stage)
+    {
+        if (stage == Stage.Layout) ApplyScreen();
+        else base.Invalidate(stage);
+    }
 
     /// <summary>Root canvases cover the window: their rect follows the screen size and the scale factor.</summary>
     internal void ApplyScreen()
     {
-        if (!IsActiveAndEnabled || !IsRootCanvas || renderMode == CanvasRenderMode.WorldSpace) return;
+        if (!IsActiveAndEnabled || !IsRootCanvas || RenderMode == CanvasRenderMode.WorldSpace) return;
         var size = PixelSize;
         var w = size.X;
         var h = size.Y;
         var rt = RectTransform;
         rt.Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(w * 0.5f, h * 0.5f),
-            new Vector2(w / scaleFactor, h / scaleFactor));
-        rt.LocalScale = new Vector3(scaleFactor, scaleFactor, 1f);
+            new Vector2(w / ScaleFactor, h / ScaleFactor));
+        rt.LocalScale = new Vector3(ScaleFactor, ScaleFactor, 1f);
         rt.Rotation = 0f;
     }
 
@@ -201,7 +233,7 @@ public sealed class Canvas : Behaviour
         UiSystem.Register(this);
         dirty = true;
         UiSystem.NoteDrawChanged();
-        ParentCanvas?.MarkDirty();
+        ParentCanvas?.Rebuild();
         if (scaler == null) scaler = GetComponent<CanvasScaler>() is { IsActiveAndEnabled: true } s ? s : null;
         scaler?.Apply();
         ApplyScreen();
@@ -210,7 +242,7 @@ public sealed class Canvas : Behaviour
     protected internal override void OnDisable()
     {
         UiSystem.Unregister(this);
-        ParentCanvas?.MarkDirty();
+        ParentCanvas?.Rebuild();
     }
 
     protected internal override void OnCloned(Component original, CloneMap map)
@@ -220,6 +252,12 @@ public sealed class Canvas : Behaviour
         list = new UiDrawList();
         subCanvases = new List<Canvas>();
         subCanvasAt = new List<int>();
+        popMaskAt = new List<int>();
+        segments = new UiSegment[16];
+        segmentCount = 0;
+        changedGraphics = new List<Graphic>();
+        changedRects = new List<RectTransform>();
+        orphaned = 0;
         dirty = true;
         scaler = null;
         builtWorldVersion = builtRectVersion = -1;

@@ -8,54 +8,18 @@ namespace Talvor.Runtime;
 /// </summary>
 public sealed class CanvasGroup : Behaviour
 {
-    float alpha = 1f;
-    bool interactable = true;
-    bool blocksRaycasts = true;
-    bool ignoreParentGroups;
+    public float Alpha { get; set => Set(ref field, Math.Clamp(value, 0f, 1f), Stage.Draw); } = 1f;
 
-    public float Alpha
-    {
-        get => alpha;
-        set
-        {
-            value = Math.Clamp(value, 0f, 1f);
-            if (alpha == value) return;
-            alpha = value;
-            Redraw();
-        }
-    }
+    public bool Interactable { get; set => Set(ref field, value, Stage.Interact); } = true;
 
-    public bool Interactable
-    {
-        get => interactable;
-        set
-        {
-            if (interactable == value) return;
-            interactable = value;
-            UiSystem.NoteInteractableChanged();
-        }
-    }
-
-    public bool BlocksRaycasts
-    {
-        get => blocksRaycasts;
-        set
-        {
-            if (blocksRaycasts == value) return;
-            blocksRaycasts = value;
-            UiSystem.NoteLayoutChanged();
-        }
-    }
+    public bool BlocksRaycasts { get; set => Set(ref field, value, Stage.Hit); } = true;
 
     public bool IgnoreParentGroups
     {
-        get => ignoreParentGroups;
+        get;
         set
         {
-            if (ignoreParentGroups == value) return;
-            ignoreParentGroups = value;
-            Redraw();
-            UiSystem.NoteInteractableChanged();
+            if (Set(ref field, value, Stage.Draw)) UiSystem.NoteInteractableChanged();
         }
     }
 
@@ -69,8 +33,8 @@ public sealed class CanvasGroup : Behaviour
             for (var i = 0; i < comps.Count; i++)
                 if (comps[i] is CanvasGroup g && g.IsActiveAndEnabled)
                 {
-                    a *= g.alpha;
-                    if (g.ignoreParentGroups) return a;
+                    a *= g.Alpha;
+                    if (g.IgnoreParentGroups) return a;
                 }
         }
         return a;
@@ -91,8 +55,8 @@ public sealed class CanvasGroup : Behaviour
             for (var i = 0; i < comps.Count; i++)
                 if (comps[i] is CanvasGroup g && g.IsActiveAndEnabled)
                 {
-                    if (!(raycasts ? g.blocksRaycasts : g.interactable)) return false;
-                    if (g.ignoreParentGroups) return true;
+                    if (!(raycasts ? g.BlocksRaycasts : g.Interactable)) return false;
+                    if (g.IgnoreParentGroups) return true;
                 }
         }
         return true;
@@ -100,15 +64,13 @@ public sealed class CanvasGroup : Behaviour
 
     protected internal override void OnEnable()
     {
-        Redraw();
-        UiSystem.NoteInteractableChanged();
+        Invalidate(Stage.Draw);
+        Invalidate(Stage.Interact);
     }
 
     protected internal override void OnDisable()
     {
-        Redraw();
-        UiSystem.NoteInteractableChanged();
+        Invalidate(Stage.Draw);
+        Invalidate(Stage.Interact);
     }
-
-    void Redraw() => UiSystem.RedrawAround(this);
 }

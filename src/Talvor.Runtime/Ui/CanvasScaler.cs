@@ -11,86 +11,36 @@ public sealed class CanvasScaler : Behaviour
 {
     public static readonly Vector2 DefaultReferenceResolution = new(1920f, 1080f);
 
-    CanvasScaleMode scaleMode = CanvasScaleMode.ScaleWithScreenSize;
-    ScreenMatchMode screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
-    Vector2 referenceResolution = DefaultReferenceResolution;
-    float matchWidthOrHeight;
-    float scaleFactor = 1f;
+    public CanvasScaleMode ScaleMode { get; set => Set(ref field, value, Stage.Layout); } = CanvasScaleMode.ScaleWithScreenSize;
 
-    public CanvasScaleMode ScaleMode
-    {
-        get => scaleMode;
-        set
-        {
-            if (scaleMode == value) return;
-            scaleMode = value;
-            Apply();
-        }
-    }
+    public ScreenMatchMode ScreenMatchMode { get; set => Set(ref field, value, Stage.Layout); } = ScreenMatchMode.MatchWidthOrHeight;
 
-    public ScreenMatchMode ScreenMatchMode
-    {
-        get => screenMatchMode;
-        set
-        {
-            if (screenMatchMode == value) return;
-            screenMatchMode = value;
-            Apply();
-        }
-    }
-
-    public Vector2 ReferenceResolution
-    {
-        get => referenceResolution;
-        set
-        {
-            if (referenceResolution == value) return;
-            referenceResolution = value;
-            Apply();
-        }
-    }
+    public Vector2 ReferenceResolution { get; set => Set(ref field, value, Stage.Layout); } = DefaultReferenceResolution;
 
     /// <summary>0 matches the width, 1 the height, in between a log2 blend (only with <see cref="ScreenMatchMode.MatchWidthOrHeight"/>).</summary>
-    public float MatchWidthOrHeight
-    {
-        get => matchWidthOrHeight;
-        set
-        {
-            value = Math.Clamp(value, 0f, 1f);
-            if (matchWidthOrHeight == value) return;
-            matchWidthOrHeight = value;
-            Apply();
-        }
-    }
+    public float MatchWidthOrHeight { get; set => Set(ref field, Math.Clamp(value, 0f, 1f), Stage.Layout); }
 
     /// <summary>The factor of <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
-    public float ScaleFactor
-    {
-        get => scaleFactor;
-        set
-        {
-            value = MathF.Max(value, 0.01f);
-            if (scaleFactor == value) return;
-            scaleFactor = value;
-            Apply();
-        }
-    }
+    public float ScaleFactor { get; set => Set(ref field, MathF.Max(value, 0.01f), Stage.Layout); } = 1f;
 
     /// <summary>The scale factor for a window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public float ComputeScale(float width, float height)
     {
-        if (scaleMode == CanvasScaleMode.ConstantPixelSize) return scaleFactor;
-        var rw = MathF.Max(referenceResolution.X, 1e-3f);
-        var rh = MathF.Max(referenceResolution.Y, 1e-3f);
+        if (ScaleMode == CanvasScaleMode.ConstantPixelSize) return ScaleFactor;
+        var rw = MathF.Max(ReferenceResolution.X, 1e-3f);
+        var rh = MathF.Max(ReferenceResolution.Y, 1e-3f);
         var w = MathF.Max(width, 1f);
         var h = MathF.Max(height, 1f);
-        return screenMatchMode switch
+        return ScreenMatchMode switch
         {
             ScreenMatchMode.Expand => MathF.Min(w / rw, h / rh),
             ScreenMatchMode.Shrink => MathF.Max(w / rw, h / rh),
-            _ => MathF.Pow(2f, float.Lerp(MathF.Log2(w / rw), MathF.Log2(h / rh), matchWidthOrHeight)),
+            _ => MathF.Pow(2f, float.Lerp(MathF.Log2(w / rw), MathF.Log2(h / rh), MatchWidthOrHeight)),
         };
     }
+
+    /// <summary>Every setting of the scaler changes the canvas's factor.</summary>
+    protected override void Invalidate(Stage stage) => Apply();
 
     /// <summary>Sets the canvas's factor for the current window size (the layout step does it every frame).</summary>
     internal void Apply()

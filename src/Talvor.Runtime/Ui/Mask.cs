@@ -9,19 +9,8 @@ namespace Talvor.Runtime;
 /// </summary>
 public sealed class Mask : Behaviour
 {
-    bool showMaskGraphic = true;
-
     /// <summary>Whether the mask's own graphic is drawn visibly too (otherwise it only shapes the mask).</summary>
-    public bool ShowMaskGraphic
-    {
-        get => showMaskGraphic;
-        set
-        {
-            if (showMaskGraphic == value) return;
-            showMaskGraphic = value;
-            Redraw();
-        }
-    }
+    public bool ShowMaskGraphic { get; set => Set(ref field, value, Stage.Draw); } = true;
 
     /// <summary>The graphic that shapes the mask, or null (then nothing is masked).</summary>
     public Graphic? Graphic => GetComponent<Graphic>();

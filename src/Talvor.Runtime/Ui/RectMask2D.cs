@@ -9,37 +9,16 @@ namespace Talvor.Runtime;
 /// </summary>
 public sealed class RectMask2D : Behaviour
 {
-    Vector4 padding;
-    Vector2 softness;
     RectTransform? rectTransform;
 
     /// <summary>Insets of the clip in units: x left, y bottom, z right, w top.</summary>
-    public Vector4 Padding
-    {
-        get => padding;
-        set
-        {
-            if (padding == value) return;
-            padding = value;
-            Redraw();
-        }
-    }
+    public Vector4 Padding { get; set => Set(ref field, value, Stage.Draw); }
 
     /// <summary>
     /// How far inside each edge content fades to transparent, in units: x at the left and right edges, y at the top
     /// and bottom ones; 0 is a hard edge. Negative values count as 0. The pointer still hits the whole clip.
     /// </summary>
-    public Vector2 Softness
-    {
-        get => softness;
-        set
-        {
-            value = Vector2.Max(value, Vector2.Zero);
-            if (softness == value) return;
-            softness = value;
-            Redraw();
-        }
-    }
+    public Vector2 Softness { get; set => Set(ref field, Vector2.Max(value, Vector2.Zero), Stage.Draw); }
 
     public RectTransform RectTransform => rectTransform ??= RectTransform.Of(GameObject) ?? GameObject.AddComponent<RectTransform>();
 
@@ -50,7 +29,7 @@ public sealed class RectMask2D : Behaviour
         {
             var rt = RectTransform;
             var r = rt.Rect;
-            var inner = Rect.FromMinMax(r.X + padding.X, r.Y + padding.Y, r.XMax - padding.Z, r.YMax - padding.W);
+            var inner = Rect.FromMinMax(r.X + Padding.X, r.Y + Padding.Y, r.XMax - Padding.Z, r.YMax - Padding.W);
             Span<Vector2> c = stackalloc Vector2[4];
             c[0] = rt.LocalPointToScreen(new Vector2(inner.X, inner.Y));
             c[1] = rt.LocalPointToScreen(new Vector2(inner.X, inner.YMax));
@@ -68,14 +47,14 @@ public sealed class RectMask2D : Behaviour
         get
         {
             var rect = ScreenClipRect;
-            if (softness == Vector2.Zero) return UiClip.Hard(rect);
+            if (Softness == Vector2.Zero) return UiClip.Hard(rect);
             // how far the screen box's edges move in when the rect is inset by the softness on each axis
             var rt = RectTransform;
             var o = rt.LocalPointToScreen(Vector2.Zero);
             var ax = rt.LocalPointToScreen(Vector2.UnitX) - o;
             var ay = rt.LocalPointToScreen(Vector2.UnitY) - o;
-            var px = MathF.Abs(ax.X) * softness.X + MathF.Abs(ay.X) * softness.Y;
-            var py = MathF.Abs(ax.Y) * softness.X + MathF.Abs(ay.Y) * softness.Y;
+            var px = MathF.Abs(ax.X) * Softness.X + MathF.Abs(ay.X) * Softness.Y;
+            var py = MathF.Abs(ax.Y) * Softness.X + MathF.Abs(ay.Y) * Softness.Y;
             return UiClip.Soft(rect, new Vector2(px, py));
         }
     }

@@ -15,13 +15,8 @@ public sealed class RectTransform : Component
     /// <summary>Bumped by every change of any rect's inputs; a rect checked in the current epoch is up to date.</summary>
     static int epoch = 1;
 
-    Vector2 anchorMin = new(0.5f, 0.5f);
-    Vector2 anchorMax = new(0.5f, 0.5f);
-    Vector2 pivot = new(0.5f, 0.5f);
-    Vector2 anchoredPosition;
-    Vector2 sizeDelta = new(100f, 100f);
-    Vector3 localScale = Vector3.One;
-    float rotation;
+    /// <summary>Bumped by every change that can change the size of some rect (anchors, size deltas, new rects, new parents).</summary>
+    internal static int SizeEpoch { get; private set; }
 
     // computed
     Rect rect;
@@ -43,7 +38,22 @@ public sealed class RectTransform : Component
     // world placement recorded before a reparent that keeps it
     Matrix3x2 worldBeforeReparent;
 
-    public RectTransform() => epoch++;
+    // the mark of its canvas's change bookkeeping (noted once per build)
+    internal Canvas? notedOn;
+    internal int notedStamp;
+
+    // the world box around this rect and every rect below it, for the pointer's raycast to skip whole subtrees:
+    // kept while fresh; a change here marks it and its ancestors stale and makes everything below it worked out again
+    Vector2 subtreeMin, subtreeMax;
+    bool subtreeFresh;
+    bool subtreeForced;
+    int subtreeWorld = -1;
+
+    public RectTransform()
+    {
+        epoch++;
+        SizeEpoch++;
+    }
 
     /// <summary>The rect transform of an object, or null (the first component is looked at first: it usually is one).</summary>
     public static RectTransform? Of(GameObject? go)
@@ -63,120 +73,81 @@ public sealed class RectTransform : Component
 
     public Vector2 AnchorMin
     {
-        get => anchorMin;
+        get;
         set
         {
-            if (anchorMin == value) return;
-            anchorMin = value;
-            MarkChanged();
+            if (Set(ref field, value, Stage.Layout)) SizeEpoch++;
         }
-    }
+    } = new(0.5f, 0.5f);
 
     public Vector2 AnchorMax
     {
-        get => anchorMax;
+        get;
         set
         {
-            if (anchorMax == value) return;
-            anchorMax = value;
-            MarkChanged();
+            if (Set(ref field, value, Stage.Layout)) SizeEpoch++;
         }
-    }
+    } = new(0.5f, 0.5f);
 
     /// <summary>The point the object turns and scales about, as a fraction of its own size ((0.5, 0.5) is its centre).</summary>
-    public Vector2 Pivot
-    {
-        get => pivot;
-        set
-        {
-            if (pivot == value) return;
-            pivot = value;
-            MarkChanged();
-        }
-    }
+    public Vector2 Pivot { get; set => Set(ref field, value, Stage.Layout); } = new(0.5f, 0.5f);
 
     /// <summary>The pivot's offset from the anchor reference point, in the parent's units.</summary>
-    public Vector2 AnchoredPosition
-    {
-        get => anchoredPosition;
-        set
-        {
-            if (anchoredPosition == value) return;
-            anchoredPosition = value;
-            MarkChanged();
-        }
-    }
+    public Vector2 AnchoredPosition { get; set => Set(ref field, value, Stage.Layout); }
 
     /// <summary>The size beyond the distance between the anchors (the size itself when both anchors coincide).</summary>
     public Vector2 SizeDelta
     {
-        get => sizeDelta;
+        get;
         set
         {
-            if (sizeDelta == value) return;
-            sizeDelta = value;
-            MarkChanged();
+            if (!Set(ref field, value, Stage.Layout)) return;
+            SizeEpoch++;
             UiLayout.NotifySizeChanged(this);
         }
-    }
+    } = new(100f, 100f);
 
-    public Vector3 LocalScale
-    {
-        get => localScale;
-        set
-        {
-            if (localScale == value) return;
-            localScale = value;
-            MarkChanged();
-        }
-    }
+    public Vector3 LocalScale { get; set => Set(ref field, value, Stage.Layout); } = Vector3.One;
 
     /// <summary>The z rotation in degrees; positive turns counter-clockwise on screen.</summary>
-    public float Rotation
-    {
-        get => rotation;
-        set
-        {
-            if (rotation == value) return;
-            rotation = value;
-            MarkChanged();
-        }
-    }
+    public float Rotation { get; set => Set(ref field, value, Stage.Layout); }
 
     /// <summary>The z rotation as a quaternion (turning about the axis facing the viewer); setting keeps only its z turn.</summary>
     public Quaternion LocalRotation
     {
-        get => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, rotation * (MathF.PI / 180f));
-        set => Rotation = ZDegrees(value);
+        get => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Rotation * (MathF.PI / 180f));
+        set
+        {
+            AssertAliveToSet(nameof(LocalRotation));
+            Rotation = ZDegrees(value);
+        }
     }
 
     /// <summary>The lower-left corner relative to the lower-left anchor.</summary>
     public Vector2 OffsetMin
     {
-        get => anchoredPosition - sizeDelta * pivot;
+        get => AnchoredPosition - SizeDelta * Pivot;
         set
         {
+            AssertAliveToSet(nameof(OffsetMin));
             var d = value - OffsetMin;
             if (d == Vector2.Zero) return;
-            sizeDelta -= d;
-            anchoredPosition += d * (Vector2.One - pivot);
-            MarkChanged();
-            UiLayout.NotifySizeChanged(this);
+            SizeDelta -= d;
+            AnchoredPosition += d * (Vector2.One - Pivot);
         }
     }
 
     /// <summary>The upper-right corner relative to the upper-right anchor.</summary>
     public Vector2 OffsetMax
     {
-        get => anchoredPosition + sizeDelta * (Vector2.One - pivot);
+        get => AnchoredPosition + SizeDelta * (Vector2.One - Pivot);
         set
         {
+            AssertAliveToSet(nameof(OffsetMax));
             var d = value - OffsetMax;
             if (d == Vector2.Zero) return;
-            sizeDelta += d;
-            anchoredPosition += d * pivot;
-            MarkChanged();
-            UiLayout.NotifySizeChanged(this);
+            SizeDelta += d;
+            AnchoredPosition += d * Pivot;
         }
     }
 
@@ -228,6 +199,7 @@ public sealed class RectTransform : Component
         get => Vector2.Transform(Vector2.Zero, LocalToWorld);
         set
         {
+            AssertAliveToSet(nameof(Position));
             var parent = Parent;
             var inParent = value;
             if (parent != null && Matrix3x2.Invert(parent.LocalToWorld, out var inv)) inParent = Vector2.Transform(value, inv);
@@ -319,10 +291,11 @@ public sealed class RectTransform : Component
     /// <summary>Sets the size along one axis (0 = x, 1 = y) keeping the anchors: the size delta takes up the difference.</summary>
     public void SetSizeWithCurrentAnchors(int axis, float size)
     {
+        AssertAlive();
         var parentSize = Parent?.Rect.Size ?? Vector2.Zero;
-        var d = sizeDelta;
-        if (axis == 0) d.X = size - parentSize.X * (anchorMax.X - anchorMin.X);
-        else d.Y = size - parentSize.Y * (anchorMax.Y - anchorMin.Y);
+        var d = SizeDelta;
+        if (axis == 0) d.X = size - parentSize.X * (AnchorMax.X - AnchorMin.X);
+        else d.Y = size - parentSize.Y * (AnchorMax.Y - AnchorMin.Y);
         SizeDelta = d;
     }
 
@@ -332,13 +305,15 @@ public sealed class RectTransform : Component
     /// </summary>
     public void SetInsetAndSizeFromParentEdge(RectEdge edge, float inset, float size)
     {
+        AssertAlive();
         var axis = edge is RectEdge.Left or RectEdge.Right ? 0 : 1;
         var end = edge is RectEdge.Right or RectEdge.Top;
         var anchor = end ? 1f : 0f;
-        var aMin = anchorMin;
-        var aMax = anchorMax;
-        var sd = sizeDelta;
-        var pos = anchoredPosition;
+        var aMin = AnchorMin;
+        var aMax = AnchorMax;
+        var sd = SizeDelta;
+        var pos = AnchoredPosition;
+        var pivot = Pivot;
         if (axis == 0)
         {
             aMin.X = aMax.X = anchor;
@@ -351,33 +326,26 @@ public sealed class RectTransform : Component
             sd.Y = size;
             pos.Y = end ? -inset - size * (1f - pivot.Y) : inset + size * pivot.Y;
         }
-        if (aMin == anchorMin && aMax == anchorMax && sd == sizeDelta && pos == anchoredPosition) return;
-        var sizeChanged = sd != sizeDelta;
-        anchorMin = aMin;
-        anchorMax = aMax;
-        sizeDelta = sd;
-        anchoredPosition = pos;
-        MarkChanged();
-        if (sizeChanged) UiLayout.NotifySizeChanged(this);
+        Set(aMin, aMax, pivot, pos, sd);
     }
 
-    /// <summary>Sets every placement value at once (one invalidation).</summary>
+    /// <summary>Sets every placement value at once (the size last, so layouts watching it see the new placement).</summary>
     public void Set(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
     {
-        if (this.anchorMin == anchorMin && this.anchorMax == anchorMax && this.pivot == pivot
-            && this.anchoredPosition == anchoredPosition && this.sizeDelta == sizeDelta) return;
-        var sizeChanged = this.sizeDelta != sizeDelta;
-        this.anchorMin = anchorMin;
-        this.anchorMax = anchorMax;
-        this.pivot = pivot;
-        this.anchoredPosition = anchoredPosition;
-        this.sizeDelta = sizeDelta;
-        MarkChanged();
-        if (sizeChanged) UiLayout.NotifySizeChanged(this);
+        AssertAlive();
+        AnchorMin = anchorMin;
+        AnchorMax = anchorMax;
+        Pivot = pivot;
+        AnchoredPosition = anchoredPosition;
+        SizeDelta = sizeDelta;
     }
 
     /// <summary>Brings every rect up to date now (rects already are whenever they are read; this is for timing work).</summary>
-    public void ForceUpdateRectTransforms() => EnsureLayout();
+    public void ForceUpdateRectTransforms()
+    {
+        AssertAlive();
+        EnsureLayout();
+    }
 
     public override string ToString() => "RectTransform on \"" + (owner?.Name ?? "?") + "\"";
 
@@ -411,13 +379,76 @@ public sealed class RectTransform : Component
         return null;
     }
 
+    /// <summary>Every placement value is an input of the rect: recompute it on the next read, and redraw its canvas.</summary>
+    protected override void Invalidate(Stage stage) => MarkChanged();
+
     /// <summary>The inputs changed: recompute on the next read, and redraw the canvas it is on.</summary>
     void MarkChanged()
     {
         valuesDirty = true;
         epoch++;
         UiSystem.NoteLayoutChanged();
-        Canvas?.MarkDirty();
+        Canvas?.NoteRectChanged(this);
+        // the boxes of this subtree change, and so do those of the ancestors (up to one already stale)
+        subtreeForced = true;
+        subtreeFresh = false;
+        for (var p = AboveOf(this); p != null && p.subtreeFresh; p = AboveOf(p)) p.subtreeFresh = false;
+    }
+
+    /// <summary>
+    /// False only when no rect of this subtree can contain <paramref name="world"/> (a point in world space): the box
+    /// around them, a little wider than they are, does not.
+    /// </summary>
+    internal bool SubtreeMayContain(Vector2 world)
+    {
+        UpdateSubtreeBox(false);
+        return world.X >= subtreeMin.X && world.X <= subtreeMax.X && world.Y >= subtreeMin.Y && world.Y <= subtreeMax.Y;
+    }
+
+    void UpdateSubtreeBox(bool forced)
+    {
+        if (subtreeWorld != World.Version)
+        {
+            subtreeWorld = World.Version;
+            forced = true;
+        }
+        forced |= subtreeForced;
+        if (!forced && subtreeFresh) return;
+        subtreeForced = false;
+        subtreeFresh = true;
+        Span<Vector2> c = stackalloc Vector2[4];
+        GetWorldCorners(c);
+        var min = Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3]));
+        var max = Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3]));
+        if (owner != null) Below(owner, forced, ref min, ref max);
+        // half a pixel of room: a point on an edge still reaches the exact test
+        subtreeMin = min - new Vector2(0.5f);
+        subtreeMax = max + new Vector2(0.5f);
+    }
+
+    static void Below(GameObject go, bool forced, ref Vector2 min, ref Vector2 max)
+    {
+        var children = go.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = Of(children[i]);
+            if (child == null)
+            {
+                Below(children[i], forced, ref min, ref max);
+                continue;
+            }
+            child.UpdateSubtreeBox(forced);
+            min = Vector2.Min(min, child.subtreeMin);
+            max = Vector2.Max(max, child.subtreeMax);
+        }
+    }
+
+    /// <summary>The nearest rect above (the parent's, or further up when the parent object has none).</summary>
+    static RectTransform? AboveOf(RectTransform rt)
+    {
+        for (var p = rt.owner?.parent; p != null; p = p.parent)
+            if (Of(p) is { } found) return found;
+        return null;
     }
 
     /// <summary>Recomputes this rect (and, on the way, its ancestors) when any of their inputs changed since it was last checked.</summary>
@@ -455,11 +486,16 @@ public sealed class RectTransform : Component
         var pr = parent?.rect ?? default;
         var pMin = new Vector2(pr.X, pr.Y);
         var pSize = new Vector2(pr.Width, pr.Height);
+        var anchorMin = AnchorMin;
+        var anchorMax = AnchorMax;
+        var pivot = Pivot;
+        var localScale = LocalScale;
+        var rotation = Rotation;
         var anchorMinPos = pMin + anchorMin * pSize;
         var anchorMaxPos = pMin + anchorMax * pSize;
-        var size = (anchorMax - anchorMin) * pSize + sizeDelta;
+        var size = (anchorMax - anchorMin) * pSize + SizeDelta;
         var anchorRef = anchorMinPos + (anchorMaxPos - anchorMinPos) * pivot;
-        var pivotPos = anchorRef + anchoredPosition;
+        var pivotPos = anchorRef + AnchoredPosition;
         var newRect = new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
         if (newRect != rect || rectVersion == 0)
         {
@@ -490,7 +526,9 @@ public sealed class RectTransform : Component
         seenParentRect = seenParentWorld = -1;
         canvas = null;
         canvasStamp = -1;
+        notedOn = null;
         epoch++;
+        SizeEpoch++;
     }
 
     protected internal override void OnBeforeParentChange()
@@ -503,6 +541,7 @@ public sealed class RectTransform : Component
     {
         valuesDirty = true;
         epoch++;
+        SizeEpoch++;
         UiSystem.NoteHierarchyChanged(this);
         if (!keepWorldPosition) return;
         // solve the local values that put the object back where it was on screen
@@ -514,13 +553,13 @@ public sealed class RectTransform : Component
         var sy = MathF.Sqrt(rel.M21 * rel.M21 + rel.M22 * rel.M22);
         var det = rel.M11 * rel.M22 - rel.M12 * rel.M21;
         if (det < 0f) sy = -sy;
-        localScale = new Vector3(sx, sy, localScale.Z);
-        rotation = MathF.Atan2(rel.M12, rel.M11) * (180f / MathF.PI);
+        LocalScale = new Vector3(sx, sy, LocalScale.Z);
+        Rotation = MathF.Atan2(rel.M12, rel.M11) * (180f / MathF.PI);
         valuesDirty = true;
         epoch++;
         var target = new Vector2(rel.M31, rel.M32);
         EnsureLayout();
-        anchoredPosition += target - localPosition;
+        AnchoredPosition += target - localPosition;
         MarkChanged();
     }
 }

@@ -108,7 +108,7 @@ public sealed class UiSystem
     {
         canvasVersion++;
         uiVersion++;
-        if (rt.owner != null) FindCanvas(rt.owner)?.MarkDirty();
+        if (rt.owner != null) FindCanvas(rt.owner)?.Rebuild();
     }
 
     internal static void Register(Canvas canvas)
@@ -146,7 +146,7 @@ public sealed class UiSystem
     internal static void RedrawAround(Component c)
     {
         if (c.owner == null) return;
-        FindCanvas(c.owner)?.MarkDirty();
+        FindCanvas(c.owner)?.Rebuild();
         NoteLayoutChanged();
     }
 
@@ -213,18 +213,8 @@ public sealed class UiSystem
     void Draw(IRenderer renderer)
     {
         if (previousDraw != null) previousDraw(renderer);
-        else DrawScenes(renderer);
+        else loop.DrawScenes(renderer);
         Render();
-    }
-
-    static void DrawScenes(IRenderer renderer)
-    {
-        var scenes = SceneManager.ScenesInOrder();
-        for (var s = 0; s < scenes.Count; s++)
-        {
-            var roots = scenes[s].roots;
-            for (var i = 0; i < roots.Count; i++) GameLoop.DrawObject(roots[i], renderer);
-        }
     }
 
     /// <summary>Builds the lists that changed and hands every canvas to the backend in drawing order.</summary>
@@ -245,7 +235,8 @@ public sealed class UiSystem
             var rt = c.RectTransform;
             rt.EnsureLayout();
             var inherited = builder.InheritedFor(c);
-            if (c.dirty || rt.worldVersion != c.builtWorldVersion || rt.rectVersion != c.builtRectVersion || inherited != c.builtInherited)
+            if (c.dirty || rt.worldVersion != c.builtWorldVersion || rt.rectVersion != c.builtRectVersion || inherited != c.builtInherited
+                || c.HasChanges && !builder.Update(c))
             {
                 builder.Build(c, inherited);
                 c.builtWorldVersion = rt.worldVersion;

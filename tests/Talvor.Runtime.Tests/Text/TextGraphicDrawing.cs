@@ -125,4 +125,32 @@ public sealed class TextGraphicDrawing : UiTest
         Host.Step();
         Assert.NotSame(first, t.Layout);
     }
+
+    [Theory]
+    [InlineData("Carte 12", "Carte 13")]
+    [InlineData("Carte 12", "Carte 123")]
+    [InlineData("Carte 123", "Carte 9")]
+    [InlineData("Carte 12", "Xarte 12")]
+    [InlineData("Carte", "Carte")]
+    [InlineData("<b>Carte</b> 12", "Carte <b>12</b>")]
+    public void A_text_given_a_new_string_draws_what_a_new_text_with_that_string_draws(string before, string after)
+    {
+        var t = NewText(before, new Vector2(400f, 100f));
+        Host.Step();
+        var kept = t.Layout;
+        t.Text = after;
+        Host.Step();
+        var shown = Backend.Of(UiDrawKind.Glyph);
+        var layout = t.Layout;
+
+        EngineObject.DestroyImmediate(t.Canvas!.GameObject);
+        var fresh = NewText(after, new Vector2(400f, 100f));
+        Host.Step();
+
+        Assert.Equal(Backend.Of(UiDrawKind.Glyph), shown);
+        Assert.Equal(fresh.Layout.Glyphs, layout.Glyphs);
+        Assert.Equal(fresh.Layout.Carets, layout.Carets);
+        Assert.Equal(fresh.Layout.Shown, layout.Shown);
+        Assert.Same(kept, layout); // the layout of the string before took the new one
+    }
 }

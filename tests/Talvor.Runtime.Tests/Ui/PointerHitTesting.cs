@@ -104,4 +104,46 @@ public sealed class PointerHitTesting : UiTest
         Assert.Equal(new[] { "Panel" }, HitNames(960 - 50, 540));
         _ = panel;
     }
+
+    [Fact]
+    public void Hits_follow_moves_sizes_and_turns_of_nested_rects_frame_after_frame()
+    {
+        // boxes in rows in panels; what the pointer finds after random changes is what a fresh look finds
+        var canvas = NewCanvas();
+        var rects = new List<RectTransform>();
+        for (var p = 0; p < 4; p++)
+        {
+            var panel = Place(NewRect(canvas, "P" + p), new Vector2(0.5f, 0.5f), new Vector2(-300 + p * 200, 0), new Vector2(180, 300));
+            Add<SolidBox>(panel);
+            rects.Add(panel);
+            for (var i = 0; i < 5; i++)
+            {
+                var box = Place(NewRect(panel, "P" + p + "B" + i), new Vector2(0.5f, 0.5f), new Vector2(0, -120 + i * 60), new Vector2(150, 50));
+                Add<SolidBox>(box);
+                rects.Add(box);
+                var plain = new GameObject("Plain" + p + i, box.GameObject);
+                Add<SolidBox>(Place(NewRect(plain, "P" + p + "B" + i + "Dot"), new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(20, 20)));
+            }
+        }
+        var random = new Random(7);
+        for (var frame = 0; frame < 60; frame++)
+        {
+            var rt = rects[random.Next(rects.Count)];
+            switch (random.Next(3))
+            {
+                case 0: rt.AnchoredPosition = new Vector2(random.Next(-250, 250), random.Next(-250, 250)); break;
+                case 1: rt.SizeDelta *= 0.7f + (float)random.NextDouble() * 0.6f; break;
+                case 2: rt.Rotation = random.Next(-40, 40); break;
+            }
+            Host.Step();
+            var points = Enumerable.Range(0, 40).Select(_ => new Vector2(random.Next(500, 1400), random.Next(300, 800))).ToList();
+            var moved = rt.GetScreenBounds();
+            points.Add(moved.Center);
+            points.Add(new Vector2(moved.X + 2, moved.Y + 2));
+            var seen = points.Select(q => string.Join(",", HitNames(q.X, q.Y))).ToList();
+            // a new object anywhere makes every box be worked out again
+            new GameObject("Fresh" + frame);
+            Assert.Equal(points.Select(q => string.Join(",", HitNames(q.X, q.Y))), seen);
+        }
+    }
 }

@@ -203,9 +203,8 @@ public sealed class MobileScreenAdapter : Behaviour
         if (Instance != null && Instance != this) Destroy(GameObject);
     }
 
-    protected override void OnEnable() => SceneManager.SceneLoaded += OnSceneLoaded;
-
-    protected override void OnDisable() => SceneManager.SceneLoaded -= OnSceneLoaded;
+    protected override void OnEnable() =>
+        ListenUntilDisabled(() => SceneManager.SceneLoaded += OnSceneLoaded, () => SceneManager.SceneLoaded -= OnSceneLoaded);
 
     protected override void OnDestroy()
     {

@@ -45,7 +45,11 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
     public string Text
     {
         get => text;
-        set => SetText(value, notify: true);
+        set
+        {
+            AssertAliveToSet(nameof(Text));
+            SetText(value, notify: true);
+        }
     }
 
     /// <summary>The graphic the text is shown in (rich text is switched off on it).</summary>
@@ -54,6 +58,7 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
         get => textComponent;
         set
         {
+            AssertAliveToSet(nameof(TextComponent));
             textComponent = value;
             if (caret != null) EngineObject.Destroy(caret.GameObject);
             caret = null;
@@ -67,6 +72,7 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
         get => placeholder;
         set
         {
+            AssertAliveToSet(nameof(Placeholder));
             placeholder = value;
             Show();
         }
@@ -78,6 +84,7 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
         get => characterLimit;
         set
         {
+            AssertAliveToSet(nameof(CharacterLimit));
             characterLimit = Math.Max(0, value);
             SetText(text, notify: true);
         }
@@ -88,6 +95,7 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
         get => contentType;
         set
         {
+            AssertAliveToSet(nameof(ContentType));
             if (contentType == value) return;
             contentType = value;
             Show();
@@ -99,6 +107,7 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
         get => lineType;
         set
         {
+            AssertAliveToSet(nameof(LineType));
             if (lineType == value) return;
             lineType = value;
             SetText(text, notify: true);
@@ -113,6 +122,7 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
         get => asteriskChar;
         set
         {
+            AssertAliveToSet(nameof(AsteriskChar));
             if (asteriskChar == value) return;
             asteriskChar = value;
             Show();
@@ -123,17 +133,17 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
     public bool IsMasked => contentType is InputContentType.Password or InputContentType.Pin;
 
     /// <summary>The text can be selected and copied but not changed.</summary>
-    public bool ReadOnly { get; set; }
+    public bool ReadOnly { get; set => Set(ref field, value); }
 
     /// <summary>Taking the focus selects the whole text.</summary>
-    public bool OnFocusSelectAll { get; set; } = true;
+    public bool OnFocusSelectAll { get; set => Set(ref field, value); } = true;
 
     /// <summary>Seconds of one caret blink (0: the caret does not blink).</summary>
-    public float CaretBlinkRate { get; set; } = DefaultCaretBlinkRate;
+    public float CaretBlinkRate { get; set => Set(ref field, value); } = DefaultCaretBlinkRate;
 
-    public float CaretWidth { get; set; } = 1f;
-    public Color CaretColor { get; set; } = new(0.196f, 0.196f, 0.196f);
-    public Color SelectionColor { get; set; } = new(0.659f, 0.808f, 1f, 0.753f);
+    public float CaretWidth { get; set => Set(ref field, value); } = 1f;
+    public Color CaretColor { get; set => Set(ref field, value); } = new(0.196f, 0.196f, 0.196f);
+    public Color SelectionColor { get; set => Set(ref field, value); } = new(0.659f, 0.808f, 1f, 0.753f);
 
     /// <summary>Whether the field has the keyboard focus.</summary>
     public bool IsFocused => focused;
@@ -144,6 +154,7 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
         get => caretPosition;
         set
         {
+            AssertAliveToSet(nameof(CaretPosition));
             caretPosition = anchorPosition = Math.Clamp(value, 0, text.Length);
             CaretMoved();
         }
@@ -155,6 +166,7 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
         get => anchorPosition;
         set
         {
+            AssertAliveToSet(nameof(SelectionAnchorPosition));
             anchorPosition = Math.Clamp(value, 0, text.Length);
             CaretMoved();
         }
@@ -166,6 +178,7 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
         get => caretPosition;
         set
         {
+            AssertAliveToSet(nameof(SelectionFocusPosition));
             caretPosition = Math.Clamp(value, 0, text.Length);
             CaretMoved();
         }
@@ -185,11 +198,16 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
     internal bool CaretVisible => CaretBlinkRate <= 0f || (Time.UnscaledTime - blinkStart) % CaretBlinkRate < CaretBlinkRate * 0.5f;
 
     /// <summary>Sets the text without calling the change listeners.</summary>
-    public void SetTextWithoutNotify(string value) => SetText(value, notify: false);
+    public void SetTextWithoutNotify(string value)
+    {
+        AssertAlive();
+        SetText(value, notify: false);
+    }
 
     /// <summary>Gives the field the keyboard focus (through the event system's selection when there is one).</summary>
     public void ActivateInputField()
     {
+        AssertAlive();
         if (EventSystem.Current is { } es) es.SetSelectedGameObject(GameObject);
         if (!focused) Activate();
     }
@@ -197,12 +215,14 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
     /// <summary>Takes the focus away; the end-edit listeners hear the text.</summary>
     public void DeactivateInputField()
     {
+        AssertAlive();
         if (EventSystem.Current is { } es && ReferenceEquals(es.CurrentSelectedGameObject, owner)) es.SetSelectedGameObject(null);
         else Deactivate();
     }
 
     public void SelectAll()
     {
+        AssertAlive();
         anchorPosition = 0;
         caretPosition = text.Length;
         CaretMoved();
@@ -262,7 +282,7 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
         if (shown != caretShown)
         {
             caretShown = shown;
-            caret?.SetVerticesDirty();
+            caret?.MarkVerticesDirty();
         }
     }
 
@@ -481,7 +501,7 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
         if (!focused) return;
         focused = false;
         anchorPosition = caretPosition;
-        caret?.SetVerticesDirty();
+        caret?.MarkVerticesDirty();
         OnEndEdit.Invoke(text);
     }
 
@@ -489,7 +509,7 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
     {
         blinkStart = Time.UnscaledTime;
         caretShown = true;
-        caret?.SetVerticesDirty();
+        caret?.MarkVerticesDirty();
     }
 
     /// <summary>Shows the text (or its mask) in the text graphic and the placeholder while empty.</summary>
@@ -501,7 +521,7 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
             textComponent.Text = DisplayedText;
         }
         if (placeholder != null) placeholder.Enabled = text.Length == 0;
-        caret?.SetVerticesDirty();
+        caret?.MarkVerticesDirty();
     }
 
     /// <summary>The caret and selection draw on an object inside the text graphic, sharing its space.</summary>

@@ -33,28 +33,28 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     /// <summary>Called with the normalised position whenever the content, its size or the view changed.</summary>
     public UiEvent<Vector2> OnValueChanged { get; private set; } = new();
 
-    public RectTransform? Content { get => content; set => content = value; }
+    public RectTransform? Content { get => content; set => Set(ref content, value); }
 
     /// <summary>The visible area (this object's own rect when none).</summary>
-    public RectTransform? Viewport { get => viewport; set => viewport = value; }
+    public RectTransform? Viewport { get => viewport; set => Set(ref viewport, value); }
 
-    public bool Horizontal { get => horizontal; set => horizontal = value; }
-    public bool Vertical { get => vertical; set => vertical = value; }
-    public ScrollMovementType MovementType { get; set; } = ScrollMovementType.Elastic;
+    public bool Horizontal { get => horizontal; set => Set(ref horizontal, value); }
+    public bool Vertical { get => vertical; set => Set(ref vertical, value); }
+    public ScrollMovementType MovementType { get; set => Set(ref field, value); } = ScrollMovementType.Elastic;
 
     /// <summary>Smooth-damp time of the spring back, in seconds.</summary>
-    public float Elasticity { get; set; } = 0.1f;
+    public float Elasticity { get; set => Set(ref field, value); } = 0.1f;
 
-    public bool Inertia { get; set; } = true;
+    public bool Inertia { get; set => Set(ref field, value); } = true;
 
     /// <summary>The share of the velocity left after one second.</summary>
-    public float DecelerationRate { get; set; } = 0.135f;
+    public float DecelerationRate { get; set => Set(ref field, value); } = 0.135f;
 
     /// <summary>Units per wheel notch.</summary>
-    public float ScrollSensitivity { get; set; } = 1f;
+    public float ScrollSensitivity { get; set => Set(ref field, value); } = 1f;
 
     /// <summary>Units per second of the content's coasting.</summary>
-    public Vector2 Velocity { get => velocity; set => velocity = value; }
+    public Vector2 Velocity { get => velocity; set => Set(ref velocity, value); }
 
     /// <summary>Whether a drag is moving the content now.</summary>
     public bool IsDragging => dragging;
@@ -69,6 +69,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         get => new(HorizontalNormalizedPosition, VerticalNormalizedPosition);
         set
         {
+            AssertAliveToSet(nameof(NormalizedPosition));
             SetNormalizedPosition(value.X, 0);
             SetNormalizedPosition(value.Y, 1);
         }
@@ -77,17 +78,29 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public float HorizontalNormalizedPosition
     {
         get => GetNormalizedPosition(0);
-        set => SetNormalizedPosition(value, 0);
+        set
+        {
+            AssertAliveToSet(nameof(HorizontalNormalizedPosition));
+            SetNormalizedPosition(value, 0);
+        }
     }
 
     public float VerticalNormalizedPosition
     {
         get => GetNormalizedPosition(1);
-        set => SetNormalizedPosition(value, 1);
+        set
+        {
+            AssertAliveToSet(nameof(VerticalNormalizedPosition));
+            SetNormalizedPosition(value, 1);
+        }
     }
 
     /// <summary>Stops the coasting.</summary>
-    public void StopMovement() => velocity = Vector2.Zero;
+    public void StopMovement()
+    {
+        AssertAlive();
+        velocity = Vector2.Zero;
+    }
 
     public virtual void OnInitializePotentialDrag(PointerEventData eventData)
     {

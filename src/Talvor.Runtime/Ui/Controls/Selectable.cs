@@ -22,6 +22,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         get => interactable;
         set
         {
+            AssertAliveToSet(nameof(Interactable));
             if (interactable == value) return;
             interactable = value;
             if (!value && EventSystem.Current is { } es && ReferenceEquals(es.CurrentSelectedGameObject, owner)) es.SetSelectedGameObject(null);
@@ -36,6 +37,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         get => targetGraphic;
         set
         {
+            AssertAliveToSet(nameof(TargetGraphic));
             if (ReferenceEquals(targetGraphic, value)) return;
             targetGraphic = value;
             shownState = (SelectionState)(-1);
@@ -48,6 +50,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         get => transition;
         set
         {
+            AssertAliveToSet(nameof(Transition));
             if (transition == value) return;
             transition = value;
             if (value == SelectableTransition.None) targetGraphic?.CrossFadeColor(Color.White, 0f);
@@ -61,6 +64,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         get => colors;
         set
         {
+            AssertAliveToSet(nameof(Colors));
             if (colors == value) return;
             colors = value;
             shownState = (SelectionState)(-1);
@@ -98,7 +102,11 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     }
 
     /// <summary>Makes this control the current selection (keyboard focus).</summary>
-    public void Select() => EventSystem.Current?.SetSelectedGameObject(GameObject);
+    public void Select()
+    {
+        AssertAlive();
+        EventSystem.Current?.SetSelectedGameObject(GameObject);
+    }
 
     /// <summary>Whether a press selects the control (text fields take the keyboard focus this way).</summary>
     protected virtual bool SelectOnPress => false;

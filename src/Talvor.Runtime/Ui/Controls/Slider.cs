@@ -26,6 +26,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         get => minValue;
         set
         {
+            AssertAliveToSet(nameof(MinValue));
             if (minValue == value) return;
             minValue = value;
             Set(this.value, notify: true);
@@ -38,6 +39,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         get => maxValue;
         set
         {
+            AssertAliveToSet(nameof(MaxValue));
             if (maxValue == value) return;
             maxValue = value;
             Set(this.value, notify: true);
@@ -50,6 +52,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         get => wholeNumbers;
         set
         {
+            AssertAliveToSet(nameof(WholeNumbers));
             if (wholeNumbers == value) return;
             wholeNumbers = value;
             Set(this.value, notify: true);
@@ -62,6 +65,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         get => direction;
         set
         {
+            AssertAliveToSet(nameof(Direction));
             if (direction == value) return;
             direction = value;
             UpdateVisuals();
@@ -73,6 +77,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         get => fillRect;
         set
         {
+            AssertAliveToSet(nameof(FillRect));
             fillRect = value;
             UpdateVisuals();
         }
@@ -83,6 +88,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         get => handleRect;
         set
         {
+            AssertAliveToSet(nameof(HandleRect));
             handleRect = value;
             UpdateVisuals();
         }
@@ -92,17 +98,29 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     public float Value
     {
         get => wholeNumbers ? MathF.Round(value) : value;
-        set => Set(value, notify: true);
+        set
+        {
+            AssertAliveToSet(nameof(Value));
+            Set(value, notify: true);
+        }
     }
 
     /// <summary>The value as a fraction of the range, 0..1.</summary>
     public float NormalizedValue
     {
         get => MathF.Abs(maxValue - minValue) < 1e-6f ? 0f : Math.Clamp((Value - minValue) / (maxValue - minValue), 0f, 1f);
-        set => Value = float.Lerp(minValue, maxValue, Math.Clamp(value, 0f, 1f));
+        set
+        {
+            AssertAliveToSet(nameof(NormalizedValue));
+            Value = float.Lerp(minValue, maxValue, Math.Clamp(value, 0f, 1f));
+        }
     }
 
-    public void SetValueWithoutNotify(float v) => Set(v, notify: false);
+    public void SetValueWithoutNotify(float v)
+    {
+        AssertAlive();
+        Set(v, notify: false);
+    }
 
     public override void OnPointerDown(PointerEventData eventData)
     {

@@ -12,7 +12,11 @@ public class Toggle : Selectable, IPointerClickHandler
     public bool IsOn
     {
         get => isOn;
-        set => Set(value, notify: true);
+        set
+        {
+            AssertAliveToSet(nameof(IsOn));
+            Set(value, notify: true);
+        }
     }
 
     /// <summary>The check mark: shown while on.</summary>
@@ -21,13 +25,18 @@ public class Toggle : Selectable, IPointerClickHandler
         get => graphic;
         set
         {
+            AssertAliveToSet(nameof(Graphic));
             graphic = value;
             ShowCheck(true);
         }
     }
 
     /// <summary>Changes the state without calling the listeners.</summary>
-    public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
+    public void SetIsOnWithoutNotify(bool value)
+    {
+        AssertAlive();
+        Set(value, notify: false);
+    }
 
     public virtual void OnPointerClick(PointerEventData eventData)
     {

@@ -11,12 +11,14 @@ namespace Talvor.Runtime;
 sealed class UiRaycaster
 {
     Vector2 point;
+    Vector2 worldPoint;
     List<RaycastResult> results = null!;
     Canvas canvas = null!;
 
     internal void Raycast(Vector2 screen, List<RaycastResult> into)
     {
         point = screen;
+        worldPoint = new Vector2(screen.X, UiSystem.ScreenHeight - screen.Y);
         results = into;
         var roots = UiSystem.SortingRoots();
         for (var i = roots.Count - 1; i >= 0; i--)
@@ -50,6 +52,8 @@ sealed class UiRaycaster
     void Visit(GameObject go, bool isCanvasRoot, bool allowed)
     {
         if (!go.activeInHierarchy) return;
+        // nothing below reaches the point: nothing below can be hit
+        if (RectTransform.Of(go) is { } box && !box.SubtreeMayContain(worldPoint)) return;
         var comps = go.components;
         for (var i = 0; i < comps.Count; i++)
         {

@@ -10,15 +10,19 @@ namespace Talvor.Runtime;
 /// </summary>
 public abstract class Graphic : Behaviour
 {
-    Color color = Color.White;
-    bool raycastTarget = true;
-    Material? material;
     RectTransform? rectTransform;
     bool verticesDirty = true;
 
     // what the graphic last wrote, in its own space, and the rect it was written for
     internal UiDrawList? drawCache;
     internal int cachedRectVersion = -1;
+
+    // where its canvas's list holds its commands (a segment), and the marks of the canvas's change bookkeeping
+    internal Canvas? placedOn;
+    internal int placedAt = -1;
+    internal int updateStamp;
+    internal Canvas? notedOn;
+    internal int notedStamp;
 
     // the transition tint of a selectable (colour-tint transitions), fading toward its target
     internal Color transitionColor = Color.White;
@@ -29,40 +33,13 @@ public abstract class Graphic : Behaviour
     bool transitionIgnoresTimeScale = true;
 
     /// <summary>The tint every colour of the graphic is multiplied by.</summary>
-    public Color Color
-    {
-        get => color;
-        set
-        {
-            if (color == value) return;
-            color = value;
-            SetVerticesDirty();
-        }
-    }
+    public Color Color { get; set => Set(ref field, value, Stage.Draw); } = Color.White;
 
     /// <summary>What it draws with: its shader's blend mode and effect, the material's values; null draws normally.</summary>
-    public Material? Material
-    {
-        get => material;
-        set
-        {
-            if (ReferenceEquals(material, value)) return;
-            material = value;
-            SetVerticesDirty();
-        }
-    }
+    public Material? Material { get; set => Set(ref field, value, Stage.Draw); }
 
     /// <summary>Whether the pointer raycast can hit it (a fully transparent graphic still catches clicks).</summary>
-    public bool RaycastTarget
-    {
-        get => raycastTarget;
-        set
-        {
-            if (raycastTarget == value) return;
-            raycastTarget = value;
-            UiSystem.NoteLayoutChanged();
-        }
-    }
+    public bool RaycastTarget { get; set => Set(ref field, value, Stage.Hit); } = true;
 
     public RectTransform RectTransform => rectTransform ??= RectTransform.Of(GameObject) ?? GameObject.AddComponent<RectTransform>();
 
@@ -73,22 +50,24 @@ public abstract class Graphic : Behaviour
     public bool IsVerticesDirty => verticesDirty;
 
     /// <summary>Marks the draw data stale: the canvas builds its list again before the next drawing.</summary>
-    public virtual void SetVerticesDirty()
+    public void SetVerticesDirty()
     {
-        verticesDirty = true;
-        if (owner != null) Canvas?.MarkDirty();
+        AssertAlive();
+        MarkVerticesDirty();
     }
 
     /// <summary>Marks the layout that depends on this graphic's size (groups, fitters) for a new pass.</summary>
-    public virtual void SetLayoutDirty()
+    public void SetLayoutDirty()
     {
-        if (owner != null) UiLayout.MarkLayoutForRebuild(RectTransform);
+        AssertAlive();
+        MarkLayoutDirty();
     }
 
     public void SetAllDirty()
     {
-        SetLayoutDirty();
-        SetVerticesDirty();
+        AssertAlive();
+        MarkLayoutDirty();
+        MarkVerticesDirty();
     }
 
     /// <summary>
@@ -97,6 +76,7 @@ public abstract class Graphic : Behaviour
     /// </summary>
     public void CrossFadeColor(Color target, float duration, bool ignoreTimeScale = true)
     {
+        AssertAlive();
         if (transitionTo == target && (duration > 0f || transitionColor == target)) return;
         transitionFrom = transitionColor;
         transitionTo = target;
@@ -106,9 +86,28 @@ public abstract class Graphic : Behaviour
         if (duration <= 0f)
         {
             transitionColor = target;
-            SetVerticesDirty();
+            MarkVerticesDirty();
         }
         else UiSystem.AddTransition(this);
+    }
+
+    /// <summary>A change of size (or of what the graphic reports to layouts) lays out and draws again; a change of look draws again.</summary>
+    protected override void Invalidate(Stage stage)
+    {
+        if (stage <= Stage.Draw) MarkVerticesDirty();
+        if (stage <= Stage.Layout) MarkLayoutDirty();
+        else if (stage > Stage.Draw) base.Invalidate(stage);
+    }
+
+    internal void MarkVerticesDirty()
+    {
+        verticesDirty = true;
+        if (owner != null) Canvas?.NoteGraphicChanged(this);
+    }
+
+    void MarkLayoutDirty()
+    {
+        if (owner != null) UiLayout.MarkPreferredSizeChanged(RectTransform);
     }
 
     /// <summary>Whether a point of the graphic's rect (its own space) counts as a hit; shaped graphics refine it.</summary>
@@ -123,7 +122,7 @@ public abstract class Graphic : Behaviour
         var cache = drawCache ??= new UiDrawList(8);
         if (!verticesDirty && cachedRectVersion == rectVersion) return cache;
         cache.Clear();
-        cache.SetMaterial(material);
+        cache.SetMaterial(Material);
         cache.KeepTransparent = true;
         UiStats.GraphicsPopulated++;
         try
@@ -152,7 +151,7 @@ public abstract class Graphic : Behaviour
         transitionColor = new Color(
             float.Lerp(transitionFrom.R, transitionTo.R, t), float.Lerp(transitionFrom.G, transitionTo.G, t),
             float.Lerp(transitionFrom.B, transitionTo.B, t), float.Lerp(transitionFrom.A, transitionTo.A, t));
-        SetVerticesDirty();
+        MarkVerticesDirty();
         return t < 1f;
     }
 
@@ -160,14 +159,15 @@ public abstract class Graphic : Behaviour
 
     protected internal override void OnEnable()
     {
-        SetAllDirty();
+        MarkLayoutDirty();
+        MarkVerticesDirty();
         UiSystem.NoteLayoutChanged();
     }
 
     protected internal override void OnDisable()
     {
-        if (owner != null) Canvas?.MarkDirty();
-        SetLayoutDirty();
+        if (owner != null) Canvas?.Rebuild();
+        MarkLayoutDirty();
         UiSystem.NoteLayoutChanged();
     }
 
@@ -177,6 +177,8 @@ public abstract class Graphic : Behaviour
         verticesDirty = true;
         drawCache = null;
         cachedRectVersion = -1;
+        placedOn = notedOn = null;
+        placedAt = -1;
         transitionColor = transitionFrom = transitionTo = Color.White;
         transitionDuration = transitionElapsed = 0f;
     }

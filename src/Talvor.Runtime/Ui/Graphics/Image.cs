@@ -12,124 +12,30 @@ public class Image : Graphic, ILayoutElement
     /// <summary>The most quads a tiled image writes; beyond it the tiles grow to fit.</summary>
     public const int MaxTiles = 4096;
 
-    Sprite? sprite;
-    ImageType type = ImageType.Simple;
-    bool preserveAspect;
-    bool fillCenter = true;
-    FillMethod fillMethod = FillMethod.Radial360;
-    float fillAmount = 1f;
-    bool fillClockwise = true;
-    int fillOrigin;
-    float pixelsPerUnitMultiplier = 1f;
+    /// <summary>The picture drawn; one of another size also changes the size the image asks of layouts.</summary>
+    public Sprite? Sprite { get; set => Set(ref field, value, field?.Size != value?.Size ? Stage.Layout : Stage.Draw); }
 
-    public Sprite? Sprite
-    {
-        get => sprite;
-        set
-        {
-            if (ReferenceEquals(sprite, value)) return;
-            var sizeChanged = sprite?.Size != value?.Size;
-            sprite = value;
-            SetVerticesDirty();
-            if (sizeChanged) SetLayoutDirty();
-        }
-    }
-
-    public ImageType Type
-    {
-        get => type;
-        set
-        {
-            if (type == value) return;
-            type = value;
-            SetVerticesDirty();
-        }
-    }
+    public ImageType Type { get; set => Set(ref field, value, Stage.Draw); } = ImageType.Simple;
 
     /// <summary>Simple and filled images keep the sprite's aspect ratio inside the rect (placed by the pivot).</summary>
-    public bool PreserveAspect
-    {
-        get => preserveAspect;
-        set
-        {
-            if (preserveAspect == value) return;
-            preserveAspect = value;
-            SetVerticesDirty();
-        }
-    }
+    public bool PreserveAspect { get; set => Set(ref field, value, Stage.Draw); }
 
     /// <summary>Sliced and tiled images draw their centre (false: only the border).</summary>
-    public bool FillCenter
-    {
-        get => fillCenter;
-        set
-        {
-            if (fillCenter == value) return;
-            fillCenter = value;
-            SetVerticesDirty();
-        }
-    }
+    public bool FillCenter { get; set => Set(ref field, value, Stage.Draw); } = true;
 
-    public FillMethod FillMethod
-    {
-        get => fillMethod;
-        set
-        {
-            if (fillMethod == value) return;
-            fillMethod = value;
-            SetVerticesDirty();
-        }
-    }
+    public FillMethod FillMethod { get; set => Set(ref field, value, Stage.Draw); } = FillMethod.Radial360;
 
     /// <summary>0..1: how much of a filled image shows.</summary>
-    public float FillAmount
-    {
-        get => fillAmount;
-        set
-        {
-            value = Math.Clamp(value, 0f, 1f);
-            if (fillAmount == value) return;
-            fillAmount = value;
-            SetVerticesDirty();
-        }
-    }
+    public float FillAmount { get; set => Set(ref field, Math.Clamp(value, 0f, 1f), Stage.Draw); } = 1f;
 
     /// <summary>Radial fills turn clockwise (false: counter-clockwise).</summary>
-    public bool FillClockwise
-    {
-        get => fillClockwise;
-        set
-        {
-            if (fillClockwise == value) return;
-            fillClockwise = value;
-            SetVerticesDirty();
-        }
-    }
+    public bool FillClockwise { get; set => Set(ref field, value, Stage.Draw); } = true;
 
     /// <summary>Where the fill starts; see <see cref="Runtime.FillMethod"/> for the values of each method.</summary>
-    public int FillOrigin
-    {
-        get => fillOrigin;
-        set
-        {
-            if (fillOrigin == value) return;
-            fillOrigin = value;
-            SetVerticesDirty();
-        }
-    }
+    public int FillOrigin { get; set => Set(ref field, value, Stage.Draw); }
 
     /// <summary>Scales the sprite's pixels per unit for sliced and tiled images (2 halves the drawn border).</summary>
-    public float PixelsPerUnitMultiplier
-    {
-        get => pixelsPerUnitMultiplier;
-        set
-        {
-            value = MathF.Max(value, 0.01f);
-            if (pixelsPerUnitMultiplier == value) return;
-            pixelsPerUnitMultiplier = value;
-            SetVerticesDirty();
-        }
-    }
+    public float PixelsPerUnitMultiplier { get; set => Set(ref field, MathF.Max(value, 0.01f), Stage.Draw); } = 1f;
 
     /// <summary>Interface units per sprite pixel.</summary>
     public float UnitsPerPixel
@@ -137,17 +43,18 @@ public class Image : Graphic, ILayoutElement
         get
         {
             var reference = Canvas?.ReferencePixelsPerUnit ?? 100f;
-            var ppu = sprite?.PixelsPerUnit ?? 100f;
-            return reference / ppu / pixelsPerUnitMultiplier;
+            var ppu = Sprite?.PixelsPerUnit ?? 100f;
+            return reference / ppu / PixelsPerUnitMultiplier;
         }
     }
 
     /// <summary>Sizes the rect to the sprite's size in units.</summary>
     public void SetNativeSize()
     {
-        if (sprite == null) return;
+        AssertAlive();
+        if (Sprite == null) return;
         var rt = RectTransform;
-        var size = sprite.Size * (Canvas?.ReferencePixelsPerUnit ?? 100f) / sprite.PixelsPerUnit;
+        var size = Sprite.Size * (Canvas?.ReferencePixelsPerUnit ?? 100f) / Sprite.PixelsPerUnit;
         rt.SizeDelta = size - rt.Rect.Size + rt.SizeDelta;
     }
 
@@ -156,10 +63,10 @@ public class Image : Graphic, ILayoutElement
     public virtual void CalculateLayoutInputHorizontal() { }
     public virtual void CalculateLayoutInputVertical() { }
     public virtual float MinWidth => 0f;
-    public virtual float PreferredWidth => sprite == null ? 0f : sprite.Size.X * UnitsPerPixel * pixelsPerUnitMultiplier;
+    public virtual float PreferredWidth => Sprite == null ? 0f : Sprite.Size.X * UnitsPerPixel * PixelsPerUnitMultiplier;
     public virtual float FlexibleWidth => -1f;
     public virtual float MinHeight => 0f;
-    public virtual float PreferredHeight => sprite == null ? 0f : sprite.Size.Y * UnitsPerPixel * pixelsPerUnitMultiplier;
+    public virtual float PreferredHeight => Sprite == null ? 0f : Sprite.Size.Y * UnitsPerPixel * PixelsPerUnitMultiplier;
     public virtual float FlexibleHeight => -1f;
     public virtual int LayoutPriority => 0;
 
@@ -169,15 +76,15 @@ public class Image : Graphic, ILayoutElement
     {
         var r = RectTransform.Rect;
         var color = Color;
-        var texture = sprite?.Texture ?? TextureHandle.None;
-        var uv = sprite?.Uv ?? new Rect(0f, 0f, 1f, 1f);
-        if (sprite == null || type == ImageType.Simple)
+        var texture = Sprite?.Texture ?? TextureHandle.None;
+        var uv = Sprite?.Uv ?? new Rect(0f, 0f, 1f, 1f);
+        if (Sprite == null || Type == ImageType.Simple)
         {
-            if (preserveAspect && sprite != null) r = FitAspect(r, sprite.Size);
+            if (PreserveAspect && Sprite != null) r = FitAspect(r, Sprite.Size);
             list.AddRect(r, color, texture, uv);
             return;
         }
-        switch (type)
+        switch (Type)
         {
             case ImageType.Sliced:
                 WriteSliced(list, r, color, texture, uv);
@@ -186,7 +93,7 @@ public class Image : Graphic, ILayoutElement
                 WriteTiled(list, r, color, texture, uv);
                 break;
             default:
-                if (preserveAspect) r = FitAspect(r, sprite.Size);
+                if (PreserveAspect) r = FitAspect(r, Sprite.Size);
                 WriteFilled(list, r, color, texture, uv);
                 break;
         }
@@ -211,7 +118,7 @@ public class Image : Graphic, ILayoutElement
     /// <summary>The border in units (left, bottom, right, top), shrunk proportionally when it does not fit the rect.</summary>
     Vector4 UnitBorder(Rect r)
     {
-        var b = sprite!.Border * UnitsPerPixel;
+        var b = Sprite!.Border * UnitsPerPixel;
         var w = MathF.Abs(r.Width);
         var h = MathF.Abs(r.Height);
         if (b.X + b.Z > w && b.X + b.Z > 0f)
@@ -232,7 +139,7 @@ public class Image : Graphic, ILayoutElement
     /// <summary>Nine-slice columns and rows: positions x0..x3, y0..y3 and the matching texture coordinates.</summary>
     void SliceGrid(Rect r, Rect uv, Vector4 unitBorder, Span<float> xs, Span<float> ys, Span<float> us, Span<float> vs)
     {
-        var s = sprite!;
+        var s = Sprite!;
         var pb = s.Border;
         xs[0] = r.X;
         xs[1] = r.X + unitBorder.X;
@@ -257,7 +164,7 @@ public class Image : Graphic, ILayoutElement
 
     void WriteSliced(UiDrawList list, Rect r, Color color, TextureHandle texture, Rect uv)
     {
-        if (sprite!.Border == Vector4.Zero)
+        if (Sprite!.Border == Vector4.Zero)
         {
             list.AddRect(r, color, texture, uv);
             return;
@@ -270,7 +177,7 @@ public class Image : Graphic, ILayoutElement
         for (var row = 0; row < 3; row++)
             for (var col = 0; col < 3; col++)
             {
-                if (row == 1 && col == 1 && !fillCenter) continue;
+                if (row == 1 && col == 1 && !FillCenter) continue;
                 if (xs[col + 1] - xs[col] <= 0f || ys[row + 1] - ys[row] <= 0f) continue;
                 AddCell(list, xs[col], ys[row], xs[col + 1], ys[row + 1], us[col], vs[row], us[col + 1], vs[row + 1], color, texture);
             }
@@ -284,7 +191,7 @@ public class Image : Graphic, ILayoutElement
         Span<float> vs = stackalloc float[4];
         var border = UnitBorder(r);
         SliceGrid(r, uv, border, xs, ys, us, vs);
-        var s = sprite!;
+        var s = Sprite!;
         var upp = UnitsPerPixel;
         // one tile: the sprite's inner part at its size in units
         var tileW = MathF.Max((s.Size.X - s.Border.X - s.Border.Z) * upp, 1e-3f);
@@ -302,7 +209,7 @@ public class Image : Graphic, ILayoutElement
         for (var row = 0; row < 3; row++)
             for (var col = 0; col < 3; col++)
             {
-                if (row == 1 && col == 1 && !fillCenter) continue;
+                if (row == 1 && col == 1 && !FillCenter) continue;
                 var x0 = xs[col];
                 var x1 = xs[col + 1];
                 var y0 = ys[row];
@@ -335,25 +242,25 @@ public class Image : Graphic, ILayoutElement
 
     void WriteFilled(UiDrawList list, Rect r, Color color, TextureHandle texture, Rect uv)
     {
-        if (fillAmount <= 0f) return;
-        switch (fillMethod)
+        if (FillAmount <= 0f) return;
+        switch (FillMethod)
         {
             case FillMethod.Horizontal:
             {
-                var w = r.Width * fillAmount;
-                var part = fillOrigin == 1 ? new Rect(r.XMax - w, r.Y, w, r.Height) : new Rect(r.X, r.Y, w, r.Height);
+                var w = r.Width * FillAmount;
+                var part = FillOrigin == 1 ? new Rect(r.XMax - w, r.Y, w, r.Height) : new Rect(r.X, r.Y, w, r.Height);
                 list.AddRect(part, color, texture, UvOf(part, r, uv));
                 return;
             }
             case FillMethod.Vertical:
             {
-                var h = r.Height * fillAmount;
-                var part = fillOrigin == 1 ? new Rect(r.X, r.YMax - h, r.Width, h) : new Rect(r.X, r.Y, r.Width, h);
+                var h = r.Height * FillAmount;
+                var part = FillOrigin == 1 ? new Rect(r.X, r.YMax - h, r.Width, h) : new Rect(r.X, r.Y, r.Width, h);
                 list.AddRect(part, color, texture, UvOf(part, r, uv));
                 return;
             }
         }
-        if (fillAmount >= 1f)
+        if (FillAmount >= 1f)
         {
             list.AddRect(r, color, texture, uv);
             return;
@@ -362,8 +269,8 @@ public class Image : Graphic, ILayoutElement
         var centre = r.Center;
         Vector2 apex, start, extent;
         int quarters;
-        var origin = ((fillOrigin % 4) + 4) % 4;
-        switch (fillMethod)
+        var origin = ((FillOrigin % 4) + 4) % 4;
+        switch (FillMethod)
         {
             case FillMethod.Radial90:
             {
@@ -375,7 +282,7 @@ public class Image : Graphic, ILayoutElement
                 var a = new Vector2(inX, 0f);
                 var b = new Vector2(0f, inY);
                 // clockwise starts on the edge whose clockwise turn leads to the other
-                start = fillClockwise ? (TurnClockwise(a) == b ? a : b) : (TurnClockwise(a) == b ? b : a);
+                start = FillClockwise ? (TurnClockwise(a) == b ? a : b) : (TurnClockwise(a) == b ? b : a);
                 extent = new Vector2(r.Width, r.Height);
                 quarters = 1;
                 break;
@@ -385,7 +292,7 @@ public class Image : Graphic, ILayoutElement
                 // edges: bottom, left, top, right; the half lies inward of the edge
                 var inward = origin switch { 0 => new Vector2(0f, 1f), 1 => new Vector2(1f, 0f), 2 => new Vector2(0f, -1f), _ => new Vector2(-1f, 0f) };
                 apex = centre - inward * new Vector2(r.Width, r.Height) * 0.5f;
-                start = fillClockwise ? TurnCounterClockwise(inward) : TurnClockwise(inward);
+                start = FillClockwise ? TurnCounterClockwise(inward) : TurnClockwise(inward);
                 extent = inward.X != 0f ? new Vector2(r.Width, r.Height * 0.5f) : new Vector2(r.Width * 0.5f, r.Height);
                 quarters = 2;
                 break;
@@ -398,11 +305,11 @@ public class Image : Graphic, ILayoutElement
                 quarters = 4;
                 break;
         }
-        var swept = fillAmount * quarters * 90f;
+        var swept = FillAmount * quarters * 90f;
         var from = start;
         for (var q = 0; q < quarters && swept > 0f; q++)
         {
-            var to = fillClockwise ? TurnClockwise(from) : TurnCounterClockwise(from);
+            var to = FillClockwise ? TurnClockwise(from) : TurnCounterClockwise(from);
             var angle = MathF.Min(swept, 90f);
             WriteQuarter(list, r, uv, color, texture, apex, from * extent, to * extent, angle);
             swept -= 90f;

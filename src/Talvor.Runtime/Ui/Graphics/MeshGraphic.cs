@@ -8,20 +8,10 @@ namespace Talvor.Runtime;
 /// </summary>
 public abstract class MeshGraphic : Graphic
 {
-    TextureHandle texture;
     UiMesh mesh = new();
 
     /// <summary>What the triangles show through their texture coordinates; none draws plain colours.</summary>
-    public TextureHandle Texture
-    {
-        get => texture;
-        set
-        {
-            if (texture == value) return;
-            texture = value;
-            SetVerticesDirty();
-        }
-    }
+    public TextureHandle Texture { get; set => Set(ref field, value, Stage.Draw); }
 
     /// <summary>Fills <paramref name="mesh"/> (already empty) with the graphic's vertices and triangles.</summary>
     protected abstract void OnPopulateMesh(UiMesh mesh);
@@ -30,7 +20,7 @@ public abstract class MeshGraphic : Graphic
     {
         mesh.Clear();
         OnPopulateMesh(mesh);
-        list.AddMesh(mesh, texture);
+        list.AddMesh(mesh, Texture);
     }
 
     protected internal override void OnCloned(Component original, CloneMap map)

@@ -3,52 +3,35 @@ namespace Talvor.Runtime;
 /// <summary>A texture (a downloaded card illustration, a render) drawn over the rect through a UV window, tinted by its colour.</summary>
 public sealed class RawImage : Graphic, ILayoutElement
 {
-    TextureHandle texture;
-    Rect uvRect = new(0f, 0f, 1f, 1f);
-
+    /// <summary>The texture drawn; one of another size also changes the size the image asks of layouts.</summary>
     public TextureHandle Texture
     {
-        get => texture;
-        set
-        {
-            if (texture == value) return;
-            var sizeChanged = texture.Width != value.Width || texture.Height != value.Height;
-            texture = value;
-            SetVerticesDirty();
-            if (sizeChanged) SetLayoutDirty();
-        }
+        get;
+        set => Set(ref field, value, field.Width != value.Width || field.Height != value.Height ? Stage.Layout : Stage.Draw);
     }
 
     /// <summary>The part of the texture shown, in texture coordinates (0..1, origin at the image's top-left).</summary>
-    public Rect UvRect
-    {
-        get => uvRect;
-        set
-        {
-            if (uvRect == value) return;
-            uvRect = value;
-            SetVerticesDirty();
-        }
-    }
+    public Rect UvRect { get; set => Set(ref field, value, Stage.Draw); } = new(0f, 0f, 1f, 1f);
 
     /// <summary>Sizes the rect to the shown part of the texture in pixels.</summary>
     public void SetNativeSize()
     {
-        if (!texture.IsValid) return;
+        AssertAlive();
+        if (!Texture.IsValid) return;
         var rt = RectTransform;
-        var size = new System.Numerics.Vector2(texture.Width * uvRect.Width, texture.Height * uvRect.Height);
+        var size = new System.Numerics.Vector2(Texture.Width * UvRect.Width, Texture.Height * UvRect.Height);
         rt.SizeDelta = size - rt.Rect.Size + rt.SizeDelta;
     }
 
     public void CalculateLayoutInputHorizontal() { }
     public void CalculateLayoutInputVertical() { }
     public float MinWidth => 0f;
-    public float PreferredWidth => texture.Width * MathF.Abs(uvRect.Width);
+    public float PreferredWidth => Texture.Width * MathF.Abs(UvRect.Width);
     public float FlexibleWidth => -1f;
     public float MinHeight => 0f;
-    public float PreferredHeight => texture.Height * MathF.Abs(uvRect.Height);
+    public float PreferredHeight => Texture.Height * MathF.Abs(UvRect.Height);
     public float FlexibleHeight => -1f;
     public int LayoutPriority => 0;
 
-    protected internal override void OnPopulate(UiDrawList list) => list.AddRect(RectTransform.Rect, Color, texture, uvRect);
+    protected internal override void OnPopulate(UiDrawList list) => list.AddRect(RectTransform.Rect, Color, Texture, UvRect);
 }

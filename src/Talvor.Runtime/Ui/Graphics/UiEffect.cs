@@ -20,8 +20,11 @@ public abstract class UiEffect : Behaviour
         if (owner == null) return;
         var comps = owner.components;
         for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic g) g.SetVerticesDirty();
+            if (comps[i] is Graphic g) g.MarkVerticesDirty();
     }
+
+    /// <summary>Any change of an effect's settings redraws the graphics it changes.</summary>
+    protected override void Invalidate(Stage stage) => SetGraphicsDirty();
 
     protected internal override void OnEnable() => SetGraphicsDirty();
 

@@ -21,44 +21,45 @@ public class VectorShape : Graphic
         get => style;
         set
         {
+            AssertAliveToSet(nameof(Style));
             style = value;
-            SetVerticesDirty();
+            Invalidate(Stage.Draw);
         }
     }
 
     /// <summary>Top of the gradient, or its left end when horizontal.</summary>
-    public Color FillA { get => style.FillA; set { if (style.FillA == value) return; style.FillA = value; SetVerticesDirty(); } }
+    public Color FillA { get => style.FillA; set => Set(ref style.FillA, value, Stage.Draw); }
 
     /// <summary>Bottom of the gradient, or its right end when horizontal.</summary>
-    public Color FillB { get => style.FillB; set { if (style.FillB == value) return; style.FillB = value; SetVerticesDirty(); } }
+    public Color FillB { get => style.FillB; set => Set(ref style.FillB, value, Stage.Draw); }
 
-    public Color Border { get => style.Border; set { if (style.Border == value) return; style.Border = value; SetVerticesDirty(); } }
+    public Color Border { get => style.Border; set => Set(ref style.Border, value, Stage.Draw); }
 
-    public Color Glow { get => style.Glow; set { if (style.Glow == value) return; style.Glow = value; SetVerticesDirty(); } }
+    public Color Glow { get => style.Glow; set => Set(ref style.Glow, value, Stage.Draw); }
 
     /// <summary>Border width in units; 0 draws none.</summary>
-    public float BorderWidth { get => style.BorderWidth; set { if (style.BorderWidth == value) return; style.BorderWidth = value; SetVerticesDirty(); } }
+    public float BorderWidth { get => style.BorderWidth; set => Set(ref style.BorderWidth, value, Stage.Draw); }
 
     /// <summary>How far the glow reaches beyond the rect, in units.</summary>
-    public float GlowSize { get => style.GlowSize; set { if (style.GlowSize == value) return; style.GlowSize = value; SetVerticesDirty(); } }
+    public float GlowSize { get => style.GlowSize; set => Set(ref style.GlowSize, value, Stage.Draw); }
 
     /// <summary>Cut of the top-left and bottom-right corners, in units.</summary>
-    public float ChamferA { get => style.ChamferA; set { if (style.ChamferA == value) return; style.ChamferA = value; SetVerticesDirty(); } }
+    public float ChamferA { get => style.ChamferA; set => Set(ref style.ChamferA, value, Stage.Draw); }
 
     /// <summary>Cut of the top-right and bottom-left corners, in units.</summary>
-    public float ChamferB { get => style.ChamferB; set { if (style.ChamferB == value) return; style.ChamferB = value; SetVerticesDirty(); } }
+    public float ChamferB { get => style.ChamferB; set => Set(ref style.ChamferB, value, Stage.Draw); }
 
     /// <summary>Rounding of the uncut corners, in units.</summary>
-    public float Radius { get => style.Radius; set { if (style.Radius == value) return; style.Radius = value; SetVerticesDirty(); } }
+    public float Radius { get => style.Radius; set => Set(ref style.Radius, value, Stage.Draw); }
 
     /// <summary>Strength of the glossy highlight, 0..1.</summary>
-    public float Sheen { get => style.Sheen; set { if (style.Sheen == value) return; style.Sheen = value; SetVerticesDirty(); } }
+    public float Sheen { get => style.Sheen; set => Set(ref style.Sheen, value, Stage.Draw); }
 
     /// <summary>The effect selector handed to the shader.</summary>
-    public float Fx { get => style.Fx; set { if (style.Fx == value) return; style.Fx = value; SetVerticesDirty(); } }
+    public float Fx { get => style.Fx; set => Set(ref style.Fx, value, Stage.Draw); }
 
     /// <summary>The gradient runs left to right (false: top to bottom).</summary>
-    public bool Horizontal { get => style.Horizontal; set { if (style.Horizontal == value) return; style.Horizontal = value; SetVerticesDirty(); } }
+    public bool Horizontal { get => style.Horizontal; set => Set(ref style.Horizontal, value, Stage.Draw); }
 
     protected internal override void OnPopulate(UiDrawList list) => list.AddShape(RectTransform.Rect, style.Tinted(Color));
 }

@@ -5,52 +5,31 @@ namespace Talvor.Runtime;
 /// <summary>Keeps its rect at a width-to-height ratio: one side following the other, or fitted inside or around the parent.</summary>
 public sealed class AspectRatioFitter : Behaviour, ILayoutSelfController, ILayoutWatched
 {
-    AspectMode aspectMode;
-    float aspectRatio = 1f;
     Vector2 seenSize = new(float.NaN);
     Vector2 seenParentSize = new(float.NaN);
 
-    public AspectMode AspectMode
-    {
-        get => aspectMode;
-        set
-        {
-            if (aspectMode == value) return;
-            aspectMode = value;
-            SetDirty();
-        }
-    }
+    public AspectMode AspectMode { get; set => Set(ref field, value, Stage.Layout); }
 
     /// <summary>Width divided by height.</summary>
-    public float AspectRatio
-    {
-        get => aspectRatio;
-        set
-        {
-            value = Math.Clamp(value, 0.001f, 1000f);
-            if (aspectRatio == value) return;
-            aspectRatio = value;
-            SetDirty();
-        }
-    }
+    public float AspectRatio { get; set => Set(ref field, Math.Clamp(value, 0.001f, 1000f), Stage.Layout); } = 1f;
 
     public void SetLayoutHorizontal()
     {
         var rt = Rt();
         if (rt == null) return;
-        switch (aspectMode)
+        switch (AspectMode)
         {
             case AspectMode.HeightControlsWidth:
-                rt.SetSizeWithCurrentAnchors(0, rt.Rect.Height * aspectRatio);
+                rt.SetSizeWithCurrentAnchors(0, rt.Rect.Height * AspectRatio);
                 break;
             case AspectMode.FitInParent:
             case AspectMode.EnvelopeParent:
             {
                 var parent = rt.Parent?.Rect.Size ?? Vector2.Zero;
-                var byHeight = new Vector2(parent.Y * aspectRatio, parent.Y);
-                var byWidth = new Vector2(parent.X, parent.X / aspectRatio);
+                var byHeight = new Vector2(parent.Y * AspectRatio, parent.Y);
+                var byWidth = new Vector2(parent.X, parent.X / AspectRatio);
                 var fits = byHeight.X <= parent.X;
-                var size = (aspectMode == AspectMode.FitInParent) == fits ? byHeight : byWidth;
+                var size = (AspectMode == AspectMode.FitInParent) == fits ? byHeight : byWidth;
                 rt.Set(Vector2.Zero, Vector2.One, rt.Pivot, Vector2.Zero, size - parent);
                 break;
             }
@@ -62,18 +41,18 @@ public sealed class AspectRatioFitter : Behaviour, ILayoutSelfController, ILayou
     {
         var rt = Rt();
         if (rt == null) return;
-        if (aspectMode == AspectMode.WidthControlsHeight) rt.SetSizeWithCurrentAnchors(1, rt.Rect.Width / aspectRatio);
+        if (AspectMode == AspectMode.WidthControlsHeight) rt.SetSizeWithCurrentAnchors(1, rt.Rect.Width / AspectRatio);
         Remember(rt);
     }
 
     void ILayoutWatched.CheckForChanges()
     {
-        if (aspectMode == AspectMode.None || !IsActiveAndEnabled) return;
+        if (AspectMode == AspectMode.None || !IsActiveAndEnabled) return;
         var rt = Rt();
         if (rt == null) return;
         var parentSize = rt.Parent?.Rect.Size ?? Vector2.Zero;
-        var follows = aspectMode is AspectMode.FitInParent or AspectMode.EnvelopeParent;
-        if (follows ? parentSize != seenParentSize : rt.Rect.Size != seenSize) SetDirty();
+        var follows = AspectMode is AspectMode.FitInParent or AspectMode.EnvelopeParent;
+        if (follows ? parentSize != seenParentSize : rt.Rect.Size != seenSize) Invalidate(Stage.Layout);
     }
 
     void Remember(RectTransform rt)
@@ -87,17 +66,12 @@ public sealed class AspectRatioFitter : Behaviour, ILayoutSelfController, ILayou
     protected internal override void OnEnable()
     {
         UiLayout.Watch(this);
-        SetDirty();
+        Invalidate(Stage.Layout);
     }
 
     protected internal override void OnDisable()
     {
         UiLayout.Unwatch(this);
-        SetDirty();
-    }
-
-    void SetDirty()
-    {
-        if (Rt() is { } rt) UiLayout.MarkLayoutForRebuild(rt);
+        Invalidate(Stage.Layout);
     }
 }

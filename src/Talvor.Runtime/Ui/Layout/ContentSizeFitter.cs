@@ -3,34 +3,13 @@ namespace Talvor.Runtime;
 /// <summary>Sizes its own rect, per axis, to the minimum or preferred size of what is on it (a text, a layout group).</summary>
 public sealed class ContentSizeFitter : Behaviour, ILayoutSelfController
 {
-    FitMode horizontalFit;
-    FitMode verticalFit;
+    public FitMode HorizontalFit { get; set => Set(ref field, value, Stage.Layout); }
 
-    public FitMode HorizontalFit
-    {
-        get => horizontalFit;
-        set
-        {
-            if (horizontalFit == value) return;
-            horizontalFit = value;
-            SetDirty();
-        }
-    }
+    public FitMode VerticalFit { get; set => Set(ref field, value, Stage.Layout); }
 
-    public FitMode VerticalFit
-    {
-        get => verticalFit;
-        set
-        {
-            if (verticalFit == value) return;
-            verticalFit = value;
-            SetDirty();
-        }
-    }
+    public void SetLayoutHorizontal() => Fit(0, HorizontalFit);
 
-    public void SetLayoutHorizontal() => Fit(0, horizontalFit);
-
-    public void SetLayoutVertical() => Fit(1, verticalFit);
+    public void SetLayoutVertical() => Fit(1, VerticalFit);
 
     void Fit(int axis, FitMode mode)
     {
@@ -41,12 +20,7 @@ public sealed class ContentSizeFitter : Behaviour, ILayoutSelfController
         rt.SetSizeWithCurrentAnchors(axis, size);
     }
 
-    protected internal override void OnEnable() => SetDirty();
+    protected internal override void OnEnable() => Invalidate(Stage.Layout);
 
-    protected internal override void OnDisable() => SetDirty();
-
-    void SetDirty()
-    {
-        if (owner != null && RectTransform.Of(owner) is { } rt) UiLayout.MarkLayoutForRebuild(rt);
-    }
+    protected internal override void OnDisable() => Invalidate(Stage.Layout);
 }

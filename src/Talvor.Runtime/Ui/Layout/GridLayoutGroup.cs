@@ -9,44 +9,27 @@ namespace Talvor.Runtime;
 /// </summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    Vector2 cellSize = new(100f, 100f);
-    Vector2 spacing;
-    GridCorner startCorner;
-    GridAxis startAxis;
-    GridConstraint constraint;
-    int constraintCount = 2;
-
-    public Vector2 CellSize { get => cellSize; set { if (cellSize == value) return; cellSize = value; SetDirty(); } }
-    public Vector2 Spacing { get => spacing; set { if (spacing == value) return; spacing = value; SetDirty(); } }
-    public GridCorner StartCorner { get => startCorner; set { if (startCorner == value) return; startCorner = value; SetDirty(); } }
-    public GridAxis StartAxis { get => startAxis; set { if (startAxis == value) return; startAxis = value; SetDirty(); } }
-    public GridConstraint Constraint { get => constraint; set { if (constraint == value) return; constraint = value; SetDirty(); } }
+    public Vector2 CellSize { get; set => Set(ref field, value, Stage.Layout); } = new(100f, 100f);
+    public Vector2 Spacing { get; set => Set(ref field, value, Stage.Layout); }
+    public GridCorner StartCorner { get; set => Set(ref field, value, Stage.Layout); }
+    public GridAxis StartAxis { get; set => Set(ref field, value, Stage.Layout); }
+    public GridConstraint Constraint { get; set => Set(ref field, value, Stage.Layout); }
 
     /// <summary>Columns (fixed column count) or rows (fixed row count), at least 1.</summary>
-    public int ConstraintCount
-    {
-        get => constraintCount;
-        set
-        {
-            value = Math.Max(1, value);
-            if (constraintCount == value) return;
-            constraintCount = value;
-            SetDirty();
-        }
-    }
+    public int ConstraintCount { get; set => Set(ref field, Math.Max(1, value), Stage.Layout); } = 2;
 
     public override void CalculateLayoutInputHorizontal()
     {
         base.CalculateLayoutInputHorizontal();
         var n = RectChildren.Count;
         int minColumns, preferredColumns;
-        switch (constraint)
+        switch (Constraint)
         {
             case GridConstraint.FixedColumnCount:
-                minColumns = preferredColumns = constraintCount;
+                minColumns = preferredColumns = ConstraintCount;
                 break;
             case GridConstraint.FixedRowCount:
-                minColumns = preferredColumns = CeilDiv(n, constraintCount);
+                minColumns = preferredColumns = CeilDiv(n, ConstraintCount);
                 break;
             default:
                 minColumns = 1;
@@ -60,13 +43,13 @@ public sealed class GridLayoutGroup : LayoutGroup
     {
         var n = RectChildren.Count;
         int rows;
-        switch (constraint)
+        switch (Constraint)
         {
             case GridConstraint.FixedColumnCount:
-                rows = CeilDiv(n, constraintCount);
+                rows = CeilDiv(n, ConstraintCount);
                 break;
             case GridConstraint.FixedRowCount:
-                rows = constraintCount;
+                rows = ConstraintCount;
                 break;
             default:
                 rows = CeilDiv(n, FittingCount(0));
@@ -83,7 +66,7 @@ public sealed class GridLayoutGroup : LayoutGroup
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            child.SetSizeWithCurrentAnchors(0, cellSize.X);
+            child.SetSizeWithCurrentAnchors(0, CellSize.X);
         }
     }
 
@@ -92,14 +75,14 @@ public sealed class GridLayoutGroup : LayoutGroup
         var children = RectChildren;
         var n = children.Count;
         int columns, rows;
-        switch (constraint)
+        switch (Constraint)
         {
             case GridConstraint.FixedColumnCount:
-                columns = constraintCount;
+                columns = ConstraintCount;
                 rows = CeilDiv(n, columns);
                 break;
             case GridConstraint.FixedRowCount:
-                rows = constraintCount;
+                rows = ConstraintCount;
                 columns = CeilDiv(n, rows);
                 break;
             default:
@@ -108,7 +91,7 @@ public sealed class GridLayoutGroup : LayoutGroup
                 break;
         }
         int perLine, actualColumns, actualRows;
-        if (startAxis == GridAxis.Horizontal)
+        if (StartAxis == GridAxis.Horizontal)
         {
             perLine = columns;
             actualColumns = Math.Clamp(columns, 1, Math.Max(n, 1));
@@ -120,14 +103,14 @@ public sealed class GridLayoutGroup : LayoutGroup
             actualRows = Math.Clamp(rows, 1, Math.Max(n, 1));
             actualColumns = Math.Clamp(columns, 1, Math.Max(CeilDiv(n, perLine), 1));
         }
-        var required = new Vector2(actualColumns * cellSize.X + (actualColumns - 1) * spacing.X, actualRows * cellSize.Y + (actualRows - 1) * spacing.Y);
+        var required = new Vector2(actualColumns * CellSize.X + (actualColumns - 1) * Spacing.X, actualRows * CellSize.Y + (actualRows - 1) * Spacing.Y);
         var start = new Vector2(GetStartOffset(0, required.X), GetStartOffset(1, required.Y));
-        var flipX = startCorner is GridCorner.UpperRight or GridCorner.LowerRight;
-        var flipY = startCorner is GridCorner.LowerLeft or GridCorner.LowerRight;
+        var flipX = StartCorner is GridCorner.UpperRight or GridCorner.LowerRight;
+        var flipY = StartCorner is GridCorner.LowerLeft or GridCorner.LowerRight;
         for (var i = 0; i < n; i++)
         {
             int col, row;
-            if (startAxis == GridAxis.Horizontal)
+            if (StartAxis == GridAxis.Horizontal)
             {
                 col = i % perLine;
                 row = i / perLine;
@@ -139,8 +122,8 @@ public sealed class GridLayoutGroup : LayoutGroup
             }
             if (flipX) col = actualColumns - 1 - col;
             if (flipY) row = actualRows - 1 - row;
-            SetChildAlongAxis(children[i], 0, start.X + (cellSize.X + spacing.X) * col, cellSize.X);
-            SetChildAlongAxis(children[i], 1, start.Y + (cellSize.Y + spacing.Y) * row, cellSize.Y);
+            SetChildAlongAxis(children[i], 0, start.X + (CellSize.X + Spacing.X) * col, CellSize.X);
+            SetChildAlongAxis(children[i], 1, start.Y + (CellSize.Y + Spacing.Y) * row, CellSize.Y);
         }
         NoteLaidOut();
     }
@@ -149,15 +132,15 @@ public sealed class GridLayoutGroup : LayoutGroup
     int FittingCount(int axis)
     {
         var size = RectTransform.Rect.Size[axis];
-        var cell = cellSize[axis] + spacing[axis];
+        var cell = CellSize[axis] + Spacing[axis];
         if (cell <= 0f) return int.MaxValue;
         var pad = axis == 0 ? Padding.Horizontal : Padding.Vertical;
-        return Math.Max(1, (int)MathF.Floor((size - pad + spacing[axis] + 0.001f) / cell));
+        return Math.Max(1, (int)MathF.Floor((size - pad + Spacing[axis] + 0.001f) / cell));
     }
 
     /// <summary>The length <paramref name="cells"/> cells take along an axis, padding included.</summary>
     float Span(int axis, int cells) =>
-        (axis == 0 ? Padding.Horizontal : Padding.Vertical) + (cellSize[axis] + spacing[axis]) * cells - spacing[axis];
+        (axis == 0 ? Padding.Horizontal : Padding.Vertical) + (CellSize[axis] + Spacing[axis]) * cells - Spacing[axis];
 
     static int CeilDiv(int a, int b) => b <= 0 ? a : a / b + (a % b != 0 ? 1 : 0);
 }

@@ -8,35 +8,26 @@ namespace Talvor.Runtime;
 /// </summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    float spacing;
-    bool childForceExpandWidth = true;
-    bool childForceExpandHeight = true;
-    bool childControlWidth = true;
-    bool childControlHeight = true;
-    bool childScaleWidth;
-    bool childScaleHeight;
-    bool reverseArrangement;
-
-    public float Spacing { get => spacing; set { if (spacing == value) return; spacing = value; SetDirty(); } }
-    public bool ChildForceExpandWidth { get => childForceExpandWidth; set { if (childForceExpandWidth == value) return; childForceExpandWidth = value; SetDirty(); } }
-    public bool ChildForceExpandHeight { get => childForceExpandHeight; set { if (childForceExpandHeight == value) return; childForceExpandHeight = value; SetDirty(); } }
-    public bool ChildControlWidth { get => childControlWidth; set { if (childControlWidth == value) return; childControlWidth = value; SetDirty(); } }
-    public bool ChildControlHeight { get => childControlHeight; set { if (childControlHeight == value) return; childControlHeight = value; SetDirty(); } }
+    public float Spacing { get; set => Set(ref field, value, Stage.Layout); }
+    public bool ChildForceExpandWidth { get; set => Set(ref field, value, Stage.Layout); } = true;
+    public bool ChildForceExpandHeight { get; set => Set(ref field, value, Stage.Layout); } = true;
+    public bool ChildControlWidth { get; set => Set(ref field, value, Stage.Layout); } = true;
+    public bool ChildControlHeight { get; set => Set(ref field, value, Stage.Layout); } = true;
 
     /// <summary>Children's scale counts in their sizes and spacing.</summary>
-    public bool ChildScaleWidth { get => childScaleWidth; set { if (childScaleWidth == value) return; childScaleWidth = value; SetDirty(); } }
-    public bool ChildScaleHeight { get => childScaleHeight; set { if (childScaleHeight == value) return; childScaleHeight = value; SetDirty(); } }
+    public bool ChildScaleWidth { get; set => Set(ref field, value, Stage.Layout); }
+    public bool ChildScaleHeight { get; set => Set(ref field, value, Stage.Layout); }
 
     /// <summary>Places the children from the last to the first.</summary>
-    public bool ReverseArrangement { get => reverseArrangement; set { if (reverseArrangement == value) return; reverseArrangement = value; SetDirty(); } }
+    public bool ReverseArrangement { get; set => Set(ref field, value, Stage.Layout); }
 
     /// <summary>Adds up what the children need along <paramref name="axis"/> (a row along x, a column along y).</summary>
     protected void CalcAlongAxis(int axis, bool isVertical)
     {
         float combinedPadding = axis == 0 ? Padding.Horizontal : Padding.Vertical;
-        var controlSize = axis == 0 ? childControlWidth : childControlHeight;
-        var useScale = axis == 0 ? childScaleWidth : childScaleHeight;
-        var forceExpand = axis == 0 ? childForceExpandWidth : childForceExpandHeight;
+        var controlSize = axis == 0 ? ChildControlWidth : ChildControlHeight;
+        var useScale = axis == 0 ? ChildScaleWidth : ChildScaleHeight;
+        var forceExpand = axis == 0 ? ChildForceExpandWidth : ChildForceExpandHeight;
         var totalMin = combinedPadding;
         var totalPreferred = combinedPadding;
         var totalFlexible = 0f;
@@ -61,15 +52,15 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             }
             else
             {
-                totalMin += min + spacing;
-                totalPreferred += preferred + spacing;
+                totalMin += min + Spacing;
+                totalPreferred += preferred + Spacing;
                 totalFlexible += flexible;
             }
         }
         if (!across && children.Count > 0)
         {
-            totalMin -= spacing;
-            totalPreferred -= spacing;
+            totalMin -= Spacing;
+            totalPreferred -= Spacing;
         }
         totalPreferred = MathF.Max(totalMin, totalPreferred);
         SetLayoutInputForAxis(totalMin, totalPreferred, totalFlexible, axis);
@@ -79,9 +70,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     protected void SetChildrenAlongAxis(int axis, bool isVertical)
     {
         var size = RectTransform.Rect.Size[axis];
-        var controlSize = axis == 0 ? childControlWidth : childControlHeight;
-        var useScale = axis == 0 ? childScaleWidth : childScaleHeight;
-        var forceExpand = axis == 0 ? childForceExpandWidth : childForceExpandHeight;
+        var controlSize = axis == 0 ? ChildControlWidth : ChildControlHeight;
+        var useScale = axis == 0 ? ChildScaleWidth : ChildScaleHeight;
+        var forceExpand = axis == 0 ? ChildForceExpandWidth : ChildForceExpandHeight;
         var alignment = GetAlignmentOnAxis(axis);
         var across = isVertical ^ (axis == 1);
         var children = RectChildren;
@@ -117,13 +108,13 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         var toPreferred = totalMin != totalPreferred ? Math.Clamp((size - totalMin) / (totalPreferred - totalMin), 0f, 1f) : 0f;
         for (var k = 0; k < children.Count; k++)
         {
-            var child = children[reverseArrangement ? children.Count - 1 - k : k];
+            var child = children[ReverseArrangement ? children.Count - 1 - k : k];
             GetChildSizes(child, axis, controlSize, forceExpand, out var min, out var preferred, out var flexible);
             var scale = useScale ? (axis == 0 ? child.LocalScale.X : child.LocalScale.Y) : 1f;
             var childSize = float.Lerp(min, preferred, toPreferred) + flexible * flexMultiplier;
             if (controlSize) SetChildAlongAxis(child, axis, pos, childSize, scale);
             else SetChildPositionAlongAxis(child, axis, pos + (childSize - child.SizeDelta[axis]) * alignment, scale);
-            pos += childSize * scale + spacing;
+            pos += childSize * scale + Spacing;
         }
         NoteLaidOut();
     }

@@ -6,46 +6,22 @@ namespace Talvor.Runtime;
 /// </summary>
 public sealed class LayoutElement : Behaviour, ILayoutElement
 {
-    bool ignoreLayout;
-    float minWidth = -1f;
-    float minHeight = -1f;
-    float preferredWidth = -1f;
-    float preferredHeight = -1f;
-    float flexibleWidth = -1f;
-    float flexibleHeight = -1f;
-    int layoutPriority = 1;
+    public bool IgnoreLayout { get; set => Set(ref field, value, Stage.Layout); }
 
-    public bool IgnoreLayout
-    {
-        get => ignoreLayout;
-        set
-        {
-            if (ignoreLayout == value) return;
-            ignoreLayout = value;
-            SetDirty();
-        }
-    }
-
-    public float MinWidth { get => minWidth; set { if (minWidth == value) return; minWidth = value; SetDirty(); } }
-    public float MinHeight { get => minHeight; set { if (minHeight == value) return; minHeight = value; SetDirty(); } }
-    public float PreferredWidth { get => preferredWidth; set { if (preferredWidth == value) return; preferredWidth = value; SetDirty(); } }
-    public float PreferredHeight { get => preferredHeight; set { if (preferredHeight == value) return; preferredHeight = value; SetDirty(); } }
-    public float FlexibleWidth { get => flexibleWidth; set { if (flexibleWidth == value) return; flexibleWidth = value; SetDirty(); } }
-    public float FlexibleHeight { get => flexibleHeight; set { if (flexibleHeight == value) return; flexibleHeight = value; SetDirty(); } }
-    public int LayoutPriority { get => layoutPriority; set { if (layoutPriority == value) return; layoutPriority = value; SetDirty(); } }
+    public float MinWidth { get; set => Set(ref field, value, Stage.Layout); } = -1f;
+    public float MinHeight { get; set => Set(ref field, value, Stage.Layout); } = -1f;
+    public float PreferredWidth { get; set => Set(ref field, value, Stage.Layout); } = -1f;
+    public float PreferredHeight { get; set => Set(ref field, value, Stage.Layout); } = -1f;
+    public float FlexibleWidth { get; set => Set(ref field, value, Stage.Layout); } = -1f;
+    public float FlexibleHeight { get; set => Set(ref field, value, Stage.Layout); } = -1f;
+    public int LayoutPriority { get; set => Set(ref field, value, Stage.Layout); } = 1;
 
     public void CalculateLayoutInputHorizontal() { }
 
     public void CalculateLayoutInputVertical() { }
 
-    protected internal override void OnEnable() => SetDirty();
+    // an ignored element still tells its group (which now skips or takes it back)
+    protected internal override void OnEnable() => Invalidate(Stage.Layout);
 
-    protected internal override void OnDisable() => SetDirty();
-
-    void SetDirty()
-    {
-        if (owner == null) return;
-        // an ignored element still tells its group (which now skips or takes it back)
-        if (RectTransform.Of(owner) is { } rt) UiLayout.MarkLayoutForRebuild(rt);
-    }
+    protected internal override void OnDisable() => Invalidate(Stage.Layout);
 }

@@ -9,8 +9,6 @@ namespace Talvor.Runtime;
 /// </summary>
 public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup, ILayoutWatched
 {
-    RectOffset padding;
-    TextAnchor childAlignment = TextAnchor.UpperLeft;
     readonly Vector3[] totals = new Vector3[2]; // per axis: min, preferred, flexible
     Vector2 laidOutSize = new(float.NaN);
     List<RectTransform> seenChildren = new();
@@ -19,27 +17,9 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup, ILa
     /// <summary>The children it arranges, in sibling order (filled by the horizontal input pass).</summary>
     protected List<RectTransform> RectChildren { get; private set; } = new();
 
-    public RectOffset Padding
-    {
-        get => padding;
-        set
-        {
-            if (padding == value) return;
-            padding = value;
-            SetDirty();
-        }
-    }
+    public RectOffset Padding { get; set => Set(ref field, value, Stage.Layout); }
 
-    public TextAnchor ChildAlignment
-    {
-        get => childAlignment;
-        set
-        {
-            if (childAlignment == value) return;
-            childAlignment = value;
-            SetDirty();
-        }
-    }
+    public TextAnchor ChildAlignment { get; set => Set(ref field, value, Stage.Layout); } = TextAnchor.UpperLeft;
 
     public RectTransform RectTransform => RectTransform.Of(GameObject) ?? GameObject.AddComponent<RectTransform>();
 
@@ -84,15 +64,15 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup, ILa
 
     /// <summary>0 start, 0.5 middle, 1 end of the axis (x: left to right; y: top to bottom).</summary>
     protected float GetAlignmentOnAxis(int axis) =>
-        axis == 0 ? (int)childAlignment % 3 * 0.5f : (int)childAlignment / 3 * 0.5f;
+        axis == 0 ? (int)ChildAlignment % 3 * 0.5f : (int)ChildAlignment / 3 * 0.5f;
 
     /// <summary>Where content of <paramref name="requiredSpaceWithoutPadding"/> starts along an axis, after the padding and the alignment's share of the spare room.</summary>
     protected float GetStartOffset(int axis, float requiredSpaceWithoutPadding)
     {
-        var required = requiredSpaceWithoutPadding + (axis == 0 ? padding.Horizontal : padding.Vertical);
+        var required = requiredSpaceWithoutPadding + (axis == 0 ? Padding.Horizontal : Padding.Vertical);
         var available = RectTransform.Rect.Size[axis];
         var surplus = available - required;
-        return (axis == 0 ? padding.Left : padding.Top) + surplus * GetAlignmentOnAxis(axis);
+        return (axis == 0 ? Padding.Left : Padding.Top) + surplus * GetAlignmentOnAxis(axis);
     }
 
     /// <summary>Places a child <paramref name="pos"/> units from the left (x) or top (y) edge and gives it <paramref name="size"/>.</summary>
@@ -137,10 +117,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup, ILa
     protected void NoteLaidOut() => laidOutSize = RectTransform.Rect.Size;
 
     /// <summary>Asks for a new layout of the chain this group is in.</summary>
-    protected void SetDirty()
-    {
-        if (owner != null && RectTransform.Of(owner) is { } rt) UiLayout.MarkLayoutForRebuild(rt);
-    }
+    protected void SetDirty() => Invalidate(Stage.Layout);
 
     void ILayoutWatched.CheckForChanges()
     {

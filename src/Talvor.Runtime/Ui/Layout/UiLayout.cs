@@ -13,15 +13,35 @@ public static class UiLayout
     static bool running;
     static bool processing;
 
+    // what the watched groups and fitters look at (sizes, the hierarchy, active flags, who is watched) when they last
+    // found nothing to do: while it holds, they would find nothing again
+    static int watchVersion;
+    static (int, int, int, int) quietAt = (-1, -1, -1, -1);
+
+    static (int, int, int, int) Watched => (RectTransform.SizeEpoch, World.Version, World.ActiveVersion, watchVersion);
+
     /// <summary>True while the layout pass sets sizes (their changes do not mark the layout dirty again).</summary>
     public static bool IsRunning => running;
 
     /// <summary>Marks the layout that depends on <paramref name="rt"/> (its chain of groups, or its own fitter) for the next pass.</summary>
-    public static void MarkLayoutForRebuild(RectTransform rt)
+    public static void MarkLayoutForRebuild(RectTransform rt) => Mark(rt, onlyPreferredSizes: false);
+
+    /// <summary>
+    /// A graphic's preferred sizes changed (a new text): as <see cref="MarkLayoutForRebuild"/>, but a grid above does
+    /// not lay out again for it (a grid's cells ignore what their children want).
+    /// </summary>
+    internal static void MarkPreferredSizeChanged(RectTransform rt) => Mark(rt, onlyPreferredSizes: true);
+
+    static void Mark(RectTransform rt, bool onlyPreferredSizes)
     {
         if (running || rt.owner == null || rt.IsDestroyed) return;
         var root = rt;
-        for (var p = rt.Parent; p != null && HasRunning<ILayoutGroup>(p.owner!); p = p.Parent) root = p;
+        for (var p = rt.Parent; p != null && HasRunning<ILayoutGroup>(p.owner!); p = p.Parent)
+        {
+            // wishes travel up only through groups that read them (and so change what those groups wish)
+            if (onlyPreferredSizes && !HasRunningGroupUsingChildSizes(p.owner!)) break;
+            root = p;
+        }
         if (root == rt && !HasRunning<ILayoutController>(rt.owner)) return;
         if (!pending.Contains(root))
         {
@@ -49,9 +69,14 @@ public static class UiLayout
     internal static void Watch(ILayoutWatched w)
     {
         if (!watched.Contains(w)) watched.Add(w);
+        watchVersion++;
     }
 
-    internal static void Unwatch(ILayoutWatched w) => watched.Remove(w);
+    internal static void Unwatch(ILayoutWatched w)
+    {
+        watched.Remove(w);
+        watchVersion++;
+    }
 
     /// <summary>The layout step: groups and fitters notice what changed around them, then every pending root is laid out.</summary>
     internal static void Process()
@@ -65,11 +90,16 @@ public static class UiLayout
 
     static void ProcessPending()
     {
+        if (pending.Count == 0 && quietAt == Watched) return;
         for (var guard = 0; guard < 8; guard++)
         {
             // a layout that resized a rect can leave a group or fitter below it to lay out in the same step
             for (var i = 0; i < watched.Count; i++) watched[i].CheckForChanges();
-            if (pending.Count == 0) break;
+            if (pending.Count == 0)
+            {
+                quietAt = Watched;
+                return;
+            }
             // outer roots first; an inner root laid out again afterwards costs little
             pending.Sort(static (a, b) => Depth(a).CompareTo(Depth(b)));
             var count = pending.Count;
@@ -81,6 +111,7 @@ public static class UiLayout
             pending.RemoveRange(0, count);
         }
         pending.Clear();
+        quietAt = (-1, -1, -1, -1);
     }
 
     static void Rebuild(RectTransform root)
@@ -150,6 +181,14 @@ public static class UiLayout
             var child = RectTransform.Of(children[i]);
             if (child != null) Control(child, horizontal);
         }
+    }
+
+    static bool HasRunningGroupUsingChildSizes(GameObject go)
+    {
+        var comps = go.components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is ILayoutGroup and not GridLayoutGroup && Runs(comps[i])) return true;
+        return false;
     }
 
     /// <summary>Whether an object has a running component of the kind.</summary>

@@ -5,7 +5,9 @@ namespace Talvor.Runtime;
 /// <summary>
 /// Builds one canvas's draw list: its subtree depth first, pre-order, in sibling order (a parent before its
 /// children, later siblings on top), multiplying fade-group alpha down, pushing clips and masks around what they
-/// cover, and leaving a mark where a nested canvas draws its own list.
+/// cover, and leaving a mark where a nested canvas draws its own list. It notes where each graphic's commands sit,
+/// so that when only some graphics or rects changed it places just those again (<see cref="Update"/>), giving the
+/// list a full build would give.
 /// </summary>
 sealed class UiCanvasBuilder
 {
@@ -19,6 +21,13 @@ sealed class UiCanvasBuilder
     Matrix3x2 worldToScreen;
     // clips are measured on the window: a canvas drawn into a texture of another height moves them by the difference
     float clipShift;
+
+    // an update: the graphics placed again (by segment), their commands written first into the scratch list
+    readonly UiDrawList scratch = new();
+    readonly List<int> targets = new();
+    readonly List<int> placedAt = new();
+    int updateStamp;
+    int[] starts = new int[16], oldCounts = new int[16], newCounts = new int[16], shifts = new int[17];
 
     /// <summary>What the canvas inherits from above: fade-group alpha and the intersection of the clips over it.</summary>
     internal UiInherited InheritedFor(Canvas c)
@@ -51,6 +60,10 @@ sealed class UiCanvasBuilder
         list.Clear();
         c.subCanvases.Clear();
         c.subCanvasAt.Clear();
+        c.popMaskAt.Clear();
+        c.segmentCount = 0;
+        c.orphaned = 0;
+        c.ForgetChanges();
         clipDepth = 0;
         maskDepth = 0;
         worldToScreen = UiSystem.WorldToScreenFor(c);
@@ -69,6 +82,42 @@ sealed class UiCanvasBuilder
         Visit(c.GameObject, inherited.Alpha, true);
         if (pushed) list.PopClip();
     }
+
+    /// <summary>
+    /// Places again only the graphics that changed and those under the rects that changed since the list was built;
+    /// false when that cannot give what a full build would (something under a changed rect clips, masks, or was not
+    /// in the list yet), and the caller builds the list again.
+    /// </summary>
+    internal bool Update(Canvas c)
+    {
+        canvas = c;
+        list = c.list;
+        worldToScreen = UiSystem.WorldToScreenFor(c);
+        targets.Clear();
+        var stamp = ++updateStamp;
+        var graphics = c.changedGraphics;
+        for (var i = 0; i < graphics.Count; i++)
+        {
+            var g = graphics[i];
+            if (g.IsDestroyed || !g.IsActiveAndEnabled) continue;
+            if (!Target(g, stamp)) return false;
+        }
+        var rects = c.changedRects;
+        for (var i = 0; i < rects.Count; i++)
+        {
+            var rt = rects[i];
+            if (rt.IsDestroyed || rt.owner == null) continue;
+            if (!CollectBelow(rt.owner, stamp)) return false;
+        }
+        c.ForgetChanges();
+        if (targets.Count == 0) return true;
+        UiStats.DrawListRebuilds++;
+        targets.Sort();
+        PlaceTargets();
+        return true;
+    }
+
+    // ---- the full build ----
 
     void Visit(GameObject go, float alpha, bool isCanvasRoot)
     {
@@ -122,7 +171,7 @@ sealed class UiCanvasBuilder
         if (hasGraphic)
         {
             for (var i = 0; i < comps.Count; i++)
-                if (comps[i] is Graphic gr && gr.IsActiveAndEnabled) Populate(gr, comps, alpha, maskBegin >= 0);
+                if (comps[i] is Graphic gr && gr.IsActiveAndEnabled) Place(gr, alpha, maskBegin >= 0);
         }
         if (maskBegin >= 0) list.EndMaskShape(maskBegin);
 
@@ -131,6 +180,7 @@ sealed class UiCanvasBuilder
 
         if (maskBegin >= 0)
         {
+            canvas.popMaskAt.Add(list.Count);
             list.PopMask(maskBegin);
             maskDepth--;
         }
@@ -141,27 +191,52 @@ sealed class UiCanvasBuilder
         }
     }
 
-    void Populate(Graphic g, List<Component> comps, float alpha, bool maskShape)
+    /// <summary>Writes a graphic's commands at the end of the list and notes where they went and what they were placed under.</summary>
+    void Place(Graphic g, float alpha, bool maskShape)
     {
+        if (canvas.segmentCount == canvas.segments.Length) Array.Resize(ref canvas.segments, canvas.segments.Length * 2);
+        var index = canvas.segmentCount++;
+        ref var s = ref canvas.segments[index];
+        s.Graphic = g;
+        s.Alpha = alpha;
+        s.Clipped = clipDepth > 0;
+        s.Clip = clipDepth > 0 ? clipStack[clipDepth - 1] : default;
+        s.MaskShape = maskShape;
+        s.Start = list.Count;
+        s.ShapeStart = list.ShapeCount;
+        s.StyleStart = list.GlyphStyleCount;
+        Populate(list, g, in s);
+        s.Count = list.Count - s.Start;
+        s.ShapeCount = list.ShapeCount - s.ShapeStart;
+        s.StyleCount = list.GlyphStyleCount - s.StyleStart;
+        g.placedOn = canvas;
+        g.placedAt = index;
+    }
+
+    /// <summary>Appends what a graphic draws, placed on the screen and faded as its segment says, culled by its clip.</summary>
+    void Populate(UiDrawList into, Graphic g, in UiSegment at)
+    {
+        UiStats.GraphicsPlaced++;
         var rt = g.RectTransform;
         var toScreen = rt.LocalToWorld * worldToScreen;
         var tint = g.transitionColor;
-        var mul = new Color(tint.R, tint.G, tint.B, tint.A * alpha);
-        if (mul.A <= 0f && !maskShape) return;
-        var start = list.Count;
+        var mul = new Color(tint.R, tint.G, tint.B, tint.A * at.Alpha);
+        if (mul.A <= 0f && !at.MaskShape) return;
+        var start = into.Count;
         try
         {
-            list.AppendTransformed(g.DrawData(rt.rectVersion), toScreen, mul, maskShape);
-            list.SetGraphicState(toScreen, mul);
+            into.AppendTransformed(g.DrawData(rt.rectVersion), toScreen, mul, at.MaskShape);
+            into.SetGraphicState(toScreen, mul);
+            var comps = g.GameObject.components;
             for (var i = 0; i < comps.Count; i++)
-                if (comps[i] is UiEffect e && e.IsActiveAndEnabled) e.ModifyCommands(list, start, toScreen);
+                if (comps[i] is UiEffect e && e.IsActiveAndEnabled) e.ModifyCommands(into, start, toScreen);
         }
         catch (Exception ex)
         {
-            list.TruncateTo(start);
+            into.TruncateTo(start);
             Log.Error("[Ui] " + g.GetType().Name + " on \"" + g.Name + "\" failed to draw: " + ex);
         }
-        if (clipDepth > 0 && !maskShape && list.Count > start && !Overlaps(start, clipStack[clipDepth - 1])) list.TruncateTo(start);
+        if (at.Clipped && !at.MaskShape && into.Count > start && !Overlaps(into, start, at.Clip)) into.TruncateTo(start);
     }
 
     static float ClipShiftFor(Canvas c) => c.PixelSize.Y - UiSystem.ScreenHeight;
@@ -175,9 +250,9 @@ sealed class UiCanvasBuilder
     }
 
     /// <summary>Whether anything written from <paramref name="start"/> on reaches into the clip (what does not is culled).</summary>
-    bool Overlaps(int start, Rect clip)
+    static bool Overlaps(UiDrawList into, int start, Rect clip)
     {
-        var cmds = list.Commands;
+        var cmds = into.Commands;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         for (var i = start; i < cmds.Length; i++)
@@ -187,5 +262,142 @@ sealed class UiCanvasBuilder
             max = Vector2.Max(max, Vector2.Max(Vector2.Max(c.P0, c.P1), Vector2.Max(c.P2, c.P3)));
         }
         return max.X > clip.X && min.X < clip.XMax && max.Y > clip.Y && min.Y < clip.YMax;
+    }
+
+    // ---- the update ----
+
+    /// <summary>Adds a running graphic of the canvas to the update (once); false when the list holds no segment of it.</summary>
+    bool Target(Graphic g, int stamp)
+    {
+        if (g.updateStamp == stamp) return true;
+        var index = g.placedAt;
+        if (!ReferenceEquals(g.placedOn, canvas) || index < 0 || index >= canvas.segmentCount
+            || !ReferenceEquals(canvas.segments[index].Graphic, g)) return false;
+        g.updateStamp = stamp;
+        targets.Add(index);
+        return true;
+    }
+
+    /// <summary>The running graphics under a changed rect (its nested canvases draw their own); false when a clip or mask is among them.</summary>
+    bool CollectBelow(GameObject go, int stamp)
+    {
+        if (!go.activeInHierarchy) return true;
+        var comps = go.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                // a nested canvas draws its own list; the canvas's own root moving moves the whole list
+                case Canvas nested when nested.IsActiveAndEnabled:
+                    return !ReferenceEquals(nested, canvas);
+                case RectMask2D m when m.IsActiveAndEnabled:
+                    return false;
+                case Mask k when k.IsActiveAndEnabled:
+                    return false;
+            }
+        }
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic g && g.IsActiveAndEnabled && !Target(g, stamp)) return false;
+        var children = go.children;
+        for (var i = 0; i < children.Count; i++)
+            if (!CollectBelow(children[i], stamp)) return false;
+        return true;
+    }
+
+    /// <summary>Places every target again: over its old commands when the counts hold, else moving what follows.</summary>
+    void PlaceTargets()
+    {
+        var segments = canvas.segments;
+        var n = targets.Count;
+        if (starts.Length < n)
+        {
+            var size = Math.Max(n, starts.Length * 2);
+            starts = new int[size];
+            oldCounts = new int[size];
+            newCounts = new int[size];
+            shifts = new int[size + 1];
+        }
+        scratch.Clear();
+        placedAt.Clear();
+        var resized = false;
+        for (var k = 0; k < n; k++)
+        {
+            ref readonly var s = ref segments[targets[k]];
+            placedAt.Add(scratch.Count);
+            placedAt.Add(scratch.ShapeCount);
+            placedAt.Add(scratch.GlyphStyleCount);
+            Populate(scratch, s.Graphic, in s);
+            starts[k] = s.Start;
+            oldCounts[k] = s.Count;
+            newCounts[k] = scratch.Count - placedAt[3 * k];
+            resized |= newCounts[k] != oldCounts[k];
+        }
+        placedAt.Add(scratch.Count);
+        placedAt.Add(scratch.ShapeCount);
+        placedAt.Add(scratch.GlyphStyleCount);
+        if (resized) MakeRoom(n);
+        for (var k = 0; k < n; k++)
+        {
+            ref var s = ref segments[targets[k]];
+            var from = placedAt[3 * k];
+            var fromShape = placedAt[3 * k + 1];
+            var fromStyle = placedAt[3 * k + 2];
+            var shapes = placedAt[3 * k + 4] - fromShape;
+            var styles = placedAt[3 * k + 5] - fromStyle;
+            // shape and style entries stay in the segment's ranges when they fit, else go to the end of the tables
+            var shapeAt = shapes <= s.ShapeCount ? s.ShapeStart : list.ShapeCount;
+            var styleAt = styles <= s.StyleCount ? s.StyleStart : list.GlyphStyleCount;
+            canvas.orphaned += (shapeAt == s.ShapeStart ? s.ShapeCount - shapes : s.ShapeCount)
+                + (styleAt == s.StyleStart ? s.StyleCount - styles : s.StyleCount);
+            list.WritePlaced(s.Start, scratch, from, newCounts[k], fromShape, shapes, shapeAt, fromStyle, styles, styleAt);
+            s.Count = newCounts[k];
+            s.ShapeStart = shapeAt;
+            s.ShapeCount = shapes;
+            s.StyleStart = styleAt;
+            s.StyleCount = styles;
+        }
+        // entries no command refers to any more are dropped by the next full build
+        if (canvas.orphaned > Math.Max(256, list.ShapeCount + list.GlyphStyleCount - canvas.orphaned)) canvas.dirty = true;
+    }
+
+    /// <summary>Resizes the targets' ranges and moves every index into the list that lies after a resized range.</summary>
+    void MakeRoom(int n)
+    {
+        list.ResizeRanges(starts.AsSpan(0, n), oldCounts.AsSpan(0, n), newCounts.AsSpan(0, n));
+        // shifts[k]: how far what lies after target k-1 (and before target k) moved
+        shifts[0] = 0;
+        for (var k = 0; k < n; k++) shifts[k + 1] = shifts[k] + newCounts[k] - oldCounts[k];
+        var segments = canvas.segments;
+        var t = 0;
+        for (var i = targets[0]; i < canvas.segmentCount; i++)
+        {
+            while (t < n && targets[t] < i) t++;
+            // a target keeps its place after the shifts of the targets before it; the others likewise
+            segments[i].Start += shifts[t];
+        }
+        var marks = canvas.subCanvasAt;
+        for (var i = 0; i < marks.Count; i++) marks[i] += ShiftAt(marks[i], n);
+        var pops = canvas.popMaskAt;
+        for (var i = 0; i < pops.Count; i++)
+        {
+            var at = pops[i] + ShiftAt(pops[i], n);
+            pops[i] = at;
+            var begin = list[at].Data;
+            list.SetData(at, begin + ShiftAt(begin, n));
+        }
+    }
+
+    /// <summary>How far a command outside every target, at <paramref name="index"/> before the move, moved.</summary>
+    int ShiftAt(int index, int n)
+    {
+        // the targets before it (one starting where it stands is empty and was written before it): a binary search
+        int lo = 0, hi = n;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (starts[mid] <= index) lo = mid + 1;
+            else hi = mid;
+        }
+        return shifts[lo];
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Talvor.Runtime;
 
@@ -21,6 +22,8 @@ public sealed class UiDrawList
     int glyphStyleCount;
     Matrix3x2 localToScreen = Matrix3x2.Identity;
     Color multiplier = Color.White;
+    // no transform and no multiplier: what a graphic writes into its own cache is stored as written
+    bool plain = true;
     Material? material;
 
     /// <summary>While a mask's shape is written its quads are kept even when invisible (they still shape the mask).</summary>
@@ -87,15 +90,19 @@ public sealed class UiDrawList
         Color c0, Color c1, Color c2, Color c3,
         Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, TextureHandle texture)
     {
-        c0 *= multiplier;
-        c1 *= multiplier;
-        c2 *= multiplier;
-        c3 *= multiplier;
+        if (!plain)
+        {
+            c0 *= multiplier;
+            c1 *= multiplier;
+            c2 *= multiplier;
+            c3 *= multiplier;
+        }
         if (c0.A <= 0f && c1.A <= 0f && c2.A <= 0f && c3.A <= 0f && !KeepTransparent) return;
         Write(UiDrawKind.Quad, texture, p0, p1, p2, p3, c0, c1, c2, c3, t0, t1, t2, t3, 0);
     }
 
     /// <summary>Appends a quad-shaped command, its corners taken to the screen.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Write(UiDrawKind kind, TextureHandle texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
         Color c0, Color c1, Color c2, Color c3, Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, int data)
     {
@@ -103,11 +110,21 @@ public sealed class UiDrawList
         c.Kind = kind;
         c.Flags = 0;
         c.Texture = texture;
-        var m = localToScreen;
-        c.P0 = Vector2.Transform(p0, m);
-        c.P1 = Vector2.Transform(p1, m);
-        c.P2 = Vector2.Transform(p2, m);
-        c.P3 = Vector2.Transform(p3, m);
+        if (plain)
+        {
+            c.P0 = p0;
+            c.P1 = p1;
+            c.P2 = p2;
+            c.P3 = p3;
+        }
+        else
+        {
+            var m = localToScreen;
+            c.P0 = Vector2.Transform(p0, m);
+            c.P1 = Vector2.Transform(p1, m);
+            c.P2 = Vector2.Transform(p2, m);
+            c.P3 = Vector2.Transform(p3, m);
+        }
         c.T0 = t0;
         c.T1 = t1;
         c.T2 = t2;
@@ -185,13 +202,17 @@ public sealed class UiDrawList
     /// slanted for italics), their colours, the glyph's part of the atlas (0..1, origin top-left) and a style index
     /// from <see cref="AddGlyphStyle"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void AddGlyph(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
         Color c0, Color c1, Color c2, Color c3, Rect uv, TextureHandle atlas, int styleIndex)
     {
-        c0 *= multiplier;
-        c1 *= multiplier;
-        c2 *= multiplier;
-        c3 *= multiplier;
+        if (!plain)
+        {
+            c0 *= multiplier;
+            c1 *= multiplier;
+            c2 *= multiplier;
+            c3 *= multiplier;
+        }
         if (c0.A <= 0f && c1.A <= 0f && c2.A <= 0f && c3.A <= 0f
             && (styleIndex < 0 || styleIndex >= glyphStyleCount || glyphStyles[styleIndex].UnderlayColor.A <= 0f && glyphStyles[styleIndex].OutlineColor.A <= 0f))
             return;
@@ -233,6 +254,7 @@ public sealed class UiDrawList
         glyphStyleCount = 0;
         localToScreen = Matrix3x2.Identity;
         multiplier = Color.White;
+        plain = true;
         material = null;
     }
 
@@ -243,6 +265,7 @@ public sealed class UiDrawList
     {
         localToScreen = toScreen;
         multiplier = mul;
+        plain = toScreen.IsIdentity && mul == Color.White;
     }
 
     internal void PushClip(in UiClip clip)
@@ -445,6 +468,74 @@ public sealed class UiDrawList
         glyphStyles[glyphStyleCount] = style;
         return glyphStyleCount++;
     }
+
+    internal int ShapeCount => shapeCount;
+
+    internal int GlyphStyleCount => glyphStyleCount;
+
+    /// <summary>
+    /// Writes <paramref name="n"/> commands of <paramref name="from"/> (from <paramref name="fromStart"/>) over this
+    /// list's from <paramref name="at"/>, with the shape and glyph-style entries they refer to (<paramref name="shapes"/>
+    /// from <paramref name="fromShape"/>, <paramref name="styles"/> from <paramref name="fromStyle"/>) written at
+    /// <paramref name="shapeAt"/> and <paramref name="styleAt"/>: one graphic placed again in its canvas's list.
+    /// </summary>
+    internal void WritePlaced(int at, UiDrawList from, int fromStart, int n,
+        int fromShape, int shapes, int shapeAt, int fromStyle, int styles, int styleAt)
+    {
+        if (shapeAt + shapes > this.shapes.Length) Array.Resize(ref this.shapes, Math.Max(this.shapes.Length * 2, shapeAt + shapes));
+        Array.Copy(from.shapes, fromShape, this.shapes, shapeAt, shapes);
+        shapeCount = Math.Max(shapeCount, shapeAt + shapes);
+        if (styleAt + styles > glyphStyles.Length) Array.Resize(ref glyphStyles, Math.Max(glyphStyles.Length * 2, styleAt + styles));
+        Array.Copy(from.glyphStyles, fromStyle, glyphStyles, styleAt, styles);
+        glyphStyleCount = Math.Max(glyphStyleCount, styleAt + styles);
+        Array.Copy(from.commands, fromStart, commands, at, n);
+        if (shapeAt == fromShape && styleAt == fromStyle) return;
+        for (var i = at; i < at + n; i++)
+        {
+            ref var c = ref commands[i];
+            if (c.Kind == UiDrawKind.Shape) c.Data = shapeAt + c.Data - fromShape;
+            else if (c.Kind == UiDrawKind.Glyph && c.Data >= fromStyle && c.Data < fromStyle + styles) c.Data = styleAt + c.Data - fromStyle;
+        }
+    }
+
+    /// <summary>
+    /// Resizes ranges of commands: range i, <paramref name="oldCounts"/>[i] long from <paramref name="starts"/>[i] (in
+    /// order, not overlapping), becomes <paramref name="newCounts"/>[i] long; what lies between the ranges moves along in
+    /// order, in place. What the resized ranges hold afterwards is for the caller to write.
+    /// </summary>
+    internal void ResizeRanges(ReadOnlySpan<int> starts, ReadOnlySpan<int> oldCounts, ReadOnlySpan<int> newCounts)
+    {
+        var n = starts.Length;
+        var shift = 0;
+        for (var i = 0; i < n; i++) shift += newCounts[i] - oldCounts[i];
+        EnsureCapacity(count + shift);
+        // the stretch after range k-1 moves by the growth of the ranges before it: those moving left go first, from
+        // the front, those moving right last, from the back, so that no stretch lands on one not moved yet
+        shift = 0;
+        for (var k = 1; k <= n; k++)
+        {
+            shift += newCounts[k - 1] - oldCounts[k - 1];
+            if (shift < 0) MoveStretch(starts, oldCounts, k, shift);
+        }
+        var growth = shift;
+        for (var k = n; k >= 1; k--)
+        {
+            if (shift > 0) MoveStretch(starts, oldCounts, k, shift);
+            shift -= newCounts[k - 1] - oldCounts[k - 1];
+        }
+        count += growth;
+    }
+
+    // the commands between range k-1 and range k (or the end), moved by shift
+    void MoveStretch(ReadOnlySpan<int> starts, ReadOnlySpan<int> oldCounts, int k, int shift)
+    {
+        var from = starts[k - 1] + oldCounts[k - 1];
+        var to = k < starts.Length ? starts[k] : count;
+        if (to > from) Array.Copy(commands, from, commands, from + shift, to - from);
+    }
+
+    /// <summary>Sets the <see cref="UiDrawCommand.Data"/> of a command (the index a PopMask keeps of its BeginMask).</summary>
+    internal void SetData(int index, int data) => commands[index].Data = data;
 
     /// <summary>Drops the commands from <paramref name="start"/> on (a graphic culled after it wrote).</summary>
     internal void TruncateTo(int start)

@@ -11,18 +11,15 @@ public sealed class Camera : Behaviour
     // running cameras and those asked to render, in the order they came
     static readonly List<Camera> tracked = new();
 
-    RenderTexture? targetTexture;
     internal bool renderRequested;
 
     /// <summary>The texture it draws into; null: its canvases draw on the screen.</summary>
     public RenderTexture? TargetTexture
     {
-        get => targetTexture;
+        get;
         set
         {
-            if (ReferenceEquals(targetTexture, value)) return;
-            targetTexture = value;
-            UiSystem.NoteCameraChanged(this);
+            if (Set(ref field, value)) UiSystem.NoteCameraChanged(this);
         }
     }
 
@@ -41,7 +38,7 @@ public sealed class Camera : Behaviour
 
     /// <summary>Whether it draws into a target in this frame's drawing.</summary>
     internal bool RendersThisFrame =>
-        !destroyed && targetTexture is { IsReleased: false } && (renderRequested || IsActiveAndEnabled);
+        !destroyed && TargetTexture is { IsReleased: false } && (renderRequested || IsActiveAndEnabled);
 
     internal static List<Camera> Tracked => tracked;
 

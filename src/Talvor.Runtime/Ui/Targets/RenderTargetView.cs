@@ -16,18 +16,16 @@ public sealed class RenderTargetView : Behaviour
 
     static readonly List<RenderTargetView> running = new();
 
-    Camera? camera;
-    int maxWidth = DefaultMaxWidth;
     RenderTexture? texture;
     int madeWidth, madeHeight;
 
     /// <summary>The camera that draws into the texture; its target follows every new texture.</summary>
     public Camera? Camera
     {
-        get => camera;
+        get;
         set
         {
-            camera = value;
+            Set(ref field, value);
             if (value != null && texture != null) value.TargetTexture = texture;
         }
     }
@@ -35,16 +33,14 @@ public sealed class RenderTargetView : Behaviour
     /// <summary>The widest texture it makes, in pixels (1 to <see cref="RenderTexture.MaxSize"/>).</summary>
     public int MaxWidth
     {
-        get => maxWidth;
+        get;
         set
         {
-            value = Math.Clamp(value, 1, RenderTexture.MaxSize);
-            if (maxWidth == value) return;
-            maxWidth = value;
+            if (!Set(ref field, Math.Clamp(value, 1, RenderTexture.MaxSize))) return;
             madeWidth = madeHeight = 0;
             UiSystem.NoteLayoutChanged();
         }
-    }
+    } = DefaultMaxWidth;
 
     /// <summary>The name every texture it makes gets.</summary>
     public string TextureName { get; set; } = "RenderTargetView";
@@ -89,7 +85,7 @@ public sealed class RenderTargetView : Behaviour
         for (var i = 0; i < 4; i++) corners[i] = Vector2.Transform(corners[i], toWorld);
         var pixels = new Vector2(Vector2.Distance(corners[0], corners[3]), Vector2.Distance(corners[0], corners[1]));
         if (pixels.X < 0.5f || pixels.Y < 0.5f) return false;
-        var (w, h) = SizeFor(pixels, maxWidth);
+        var (w, h) = SizeFor(pixels, MaxWidth);
         if (texture is { IsReleased: false } && w == madeWidth && h == madeHeight)
         {
             if (image.Texture != texture.Texture) image.Texture = texture.Texture;
@@ -99,7 +95,7 @@ public sealed class RenderTargetView : Behaviour
         var old = texture;
         texture = new RenderTexture(w, h) { Name = TextureName };
         image.Texture = texture.Texture;
-        if (camera != null && !camera.IsDestroyed) camera.TargetTexture = texture;
+        if (Camera is { IsDestroyed: false } cam) cam.TargetTexture = texture;
         old?.Release();
         TextureChanged?.Invoke(texture);
         return true;
