@@ -132,8 +132,10 @@ public sealed class RectTransform : Component
             AssertAliveToSet(nameof(OffsetMin));
             var d = value - OffsetMin;
             if (d == Vector2.Zero) return;
+            Hold();
             SizeDelta -= d;
             AnchoredPosition += d * (Vector2.One - Pivot);
+            Release();
         }
     }
 
@@ -146,8 +148,10 @@ public sealed class RectTransform : Component
             AssertAliveToSet(nameof(OffsetMax));
             var d = value - OffsetMax;
             if (d == Vector2.Zero) return;
+            Hold();
             SizeDelta += d;
             AnchoredPosition += d * Pivot;
+            Release();
         }
     }
 
@@ -333,11 +337,13 @@ public sealed class RectTransform : Component
     public void Set(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
     {
         AssertAlive();
+        Hold();
         AnchorMin = anchorMin;
         AnchorMax = anchorMax;
         Pivot = pivot;
         AnchoredPosition = anchoredPosition;
         SizeDelta = sizeDelta;
+        Release();
     }
 
     /// <summary>Brings every rect up to date now (rects already are whenever they are read; this is for timing work).</summary>
@@ -380,7 +386,24 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Every placement value is an input of the rect: recompute it on the next read, and redraw its canvas.</summary>
-    protected override void Invalidate(Stage stage) => MarkChanged();
+    protected override void Invalidate(Stage stage)
+    {
+        if (holding) held = true;
+        else MarkChanged();
+    }
+
+    // several values set as one change: their invalidation waits for the last
+    bool holding, held;
+
+    void Hold() => holding = true;
+
+    void Release()
+    {
+        holding = false;
+        if (!held) return;
+        held = false;
+        MarkChanged();
+    }
 
     /// <summary>The inputs changed: recompute on the next read, and redraw the canvas it is on.</summary>
     void MarkChanged()
@@ -389,8 +412,10 @@ public sealed class RectTransform : Component
         epoch++;
         UiSystem.NoteLayoutChanged();
         Canvas?.NoteRectChanged(this);
-        // the boxes of this subtree change, and so do those of the ancestors (up to one already stale)
+        // the boxes of this subtree change, and so do those of the ancestors (up to one already stale: a stale box's
+        // ancestors are stale)
         subtreeForced = true;
+        if (!subtreeFresh) return;
         subtreeFresh = false;
         for (var p = AboveOf(this); p != null && p.subtreeFresh; p = AboveOf(p)) p.subtreeFresh = false;
     }
