@@ -23,6 +23,32 @@ static class MatchPanelKit
     }
 
     /// <summary>
+    /// A hidden banner under the canvas: a fader that never catches the pointer, a rounded panel filling it and an
+    /// accent bar of <paramref name="accentWidth"/> along the panel's left edge.
+    /// </summary>
+    public static (GameObject Root, RectTransform Panel, CanvasGroup Group, Image Accent) AccentBanner(Canvas canvas, string name,
+        Vector2 anchor, Vector2 size, Vector2 pivot, Color panelColor, float accentWidth, Color accentColor)
+    {
+        var go = GameUi.Place(GameUi.Rect(canvas, name), anchor.X, anchor.Y, Vector2.Zero, size, pivot.X, pivot.Y).GameObject;
+        go.SetActive(false);
+        var cg = go.AddComponent<CanvasGroup>();
+        cg.BlocksRaycasts = false;
+        cg.Interactable = false;
+        cg.IgnoreParentGroups = true;
+
+        var panel = GameUi.Stretch(GameUi.Rect(go, "Panel"));
+        UiGraphics.EnsureImage(panel.GameObject, panelColor, rounded: true);
+
+        var bar = GameUi.Rect(panel, "Accent");
+        bar.AnchorMin = Vector2.Zero;
+        bar.AnchorMax = new Vector2(0f, 1f);
+        bar.Pivot = new Vector2(0f, 0.5f);
+        bar.OffsetMin = Vector2.Zero;
+        bar.OffsetMax = new Vector2(accentWidth, 0f);
+        return (go, panel, cg, UiGraphics.EnsureImage(bar.GameObject, accentColor, rounded: false));
+    }
+
+    /// <summary>
     /// A button centred on the parent's centre at <paramref name="position"/>: a rounded image in
     /// <paramref name="color"/> as its target and a bold label "L" filling it.
     /// </summary>

@@ -99,24 +99,7 @@ public sealed class MatchPhaseBanner : Behaviour
         var found = canvas.GameObject.GetComponentInChildren<MatchPhaseBanner>(includeInactive: true);
         if (found != null && Live(found.root)) return found;
 
-        var rt = GameUi.Place(GameUi.Rect(canvas, ObjectName), Anchor.X, Anchor.Y, Vector2.Zero, Size);
-        var go = rt.GameObject;
-        go.SetActive(false);
-        var cg = go.AddComponent<CanvasGroup>();
-        cg.BlocksRaycasts = false;
-        cg.Interactable = false;
-        cg.IgnoreParentGroups = true;
-
-        var panel = GameUi.Stretch(GameUi.Rect(go, "Panel"));
-        UiGraphics.EnsureImage(panel.GameObject, PanelColor, rounded: true);
-
-        var bar = GameUi.Rect(panel, "Accent");
-        bar.AnchorMin = Vector2.Zero;
-        bar.AnchorMax = new Vector2(0f, 1f);
-        bar.Pivot = new Vector2(0f, 0.5f);
-        bar.OffsetMin = Vector2.Zero;
-        bar.OffsetMax = new Vector2(AccentWidth, 0f);
-        var accentImage = UiGraphics.EnsureImage(bar.GameObject, UiGraphics.Orange, rounded: false);
+        var (go, panel, cg, accentImage) = MatchPanelKit.AccentBanner(canvas, ObjectName, Anchor, Size, Anchor, PanelColor, AccentWidth, UiGraphics.Orange);
 
         var text = GameUi.Text(panel, "Label", "MAIN", Resources.LoadFont(FontAssetName), LabelSize, UiGraphics.Fg, TextAlignment.Center, 0f, false);
         GameUi.Stretch(text.RectTransform);
@@ -124,7 +107,7 @@ public sealed class MatchPhaseBanner : Behaviour
         text.RaycastTarget = false;
 
         var banner = found ?? go.AddComponent<MatchPhaseBanner>();
-        banner.Bind(rt, cg, text, accentImage);
+        banner.Bind(RectTransform.Of(go), cg, text, accentImage);
         return banner;
     }
 

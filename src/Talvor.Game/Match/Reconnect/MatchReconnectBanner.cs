@@ -47,30 +47,13 @@ public sealed class MatchReconnectBanner : Behaviour
         var found = canvas.GameObject.GetComponentInChildren<MatchReconnectBanner>(includeInactive: true);
         if (found != null && IsAlive(found.root)) return found;
 
-        var rt = GameUi.Place(GameUi.Rect(canvas, ObjectName), Anchor.X, Anchor.Y, Vector2.Zero, Size, 0.5f, 0.5f);
-        var go = rt.GameObject;
-        go.SetActive(false);
-        var cg = go.AddComponent<CanvasGroup>();
-        cg.BlocksRaycasts = false;
-        cg.Interactable = false;
-        cg.IgnoreParentGroups = true;
-
-        var panel = GameUi.Stretch(GameUi.Rect(go, "Panel"));
-        UiGraphics.EnsureImage(panel.GameObject, PanelColor, rounded: true);
-
-        var bar = GameUi.Rect(panel, "Accent");
-        bar.AnchorMin = Vector2.Zero;
-        bar.AnchorMax = new Vector2(0f, 1f);
-        bar.Pivot = new Vector2(0f, 0.5f);
-        bar.OffsetMin = Vector2.Zero;
-        bar.OffsetMax = new Vector2(AccentWidth, 0f);
-        var accentImage = UiGraphics.EnsureImage(bar.GameObject, UiGraphics.Spirit, rounded: false);
+        var (go, panel, cg, accentImage) = MatchPanelKit.AccentBanner(canvas, ObjectName, Anchor, Size, new Vector2(0.5f, 0.5f), PanelColor, AccentWidth, UiGraphics.Spirit);
 
         var text = Label(panel, "Label", ReconnectingText, LabelSize, bold: true, UiGraphics.Fg, TextAlignment.Center);
         GameUi.Stretch(text.RectTransform);
 
         var banner = found ?? go.AddComponent<MatchReconnectBanner>();
-        banner.Bind(rt, cg, text, accentImage);
+        banner.Bind(RectTransform.Of(go), cg, text, accentImage);
         return banner;
     }
 
