@@ -13,7 +13,7 @@ public sealed class GameEmbers : MeshGraphic
     public const string LayerName = "~Embers";
 
     /// <summary>The size range of one ember, in units.</summary>
-    public const float MinSize = 5f, MaxSize = 16f;
+    public const float MinSize = 8f, MaxSize = 26f;
 
     /// <summary>How fast the embers rise, in units per second.</summary>
     public const float MinRise = 14f, MaxRise = 46f;

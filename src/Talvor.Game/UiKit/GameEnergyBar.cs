@@ -15,6 +15,9 @@ public sealed class GameEnergyBar : Behaviour
     readonly List<GameShape> _fills = new();
     float _progress;
 
+    /// <summary>The bar's rect, for the caller to place.</summary>
+    public RectTransform RectTransform => RectTransform.Of(GameObject)!;
+
     /// <summary>The fraction shown, 0 to 1.</summary>
     public float Progress => _progress;
 

@@ -213,6 +213,12 @@ public static partial class HubGameScreenKit
     {
         if (_scenes.TryGetValue(key, out var known) && known != null && MemoryTextures.IsLive(known.Texture)) return known;
         var path = SceneArtFolder + key;
+        // looked for without loading first: a picture added later is found on the next call
+        if (Resources.Find(path, Resources.PictureExtensions) == null)
+        {
+            _scenes[key] = null;
+            return null;
+        }
         var sprite = Resources.LoadSprite(path);
         if (sprite == null && Resources.LoadTexture(path) is { } tex && tex.Width > 0)
             sprite = new Sprite(tex, name: key);

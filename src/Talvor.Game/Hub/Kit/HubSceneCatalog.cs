@@ -149,7 +149,7 @@ public static class HubSceneCatalog
             place = Str(o, "place") ?? "",
             heroName = Str(hero, "name") ?? "",
             role = Str(hero, "role") ?? "",
-            accent = HtmlColour.TryParse(Str(o, "accent"), out var c) ? c : HubScene.DefaultAccent,
+            accent = HtmlColor.Parse(Str(o, "accent")) is { } c ? new Color(c.X, c.Y, c.Z, c.W) : HubScene.DefaultAccent,
         };
         if (hero["tags"] is JArray tags)
             foreach (var t in tags) s.tags.Add(AsText(t, "tags"));
