@@ -54,6 +54,24 @@ public sealed class ObjectCloning : RuntimeTest
     }
 
     [Fact]
+    public void A_cloned_label_keeps_its_own_text_and_settings()
+    {
+        var button = new GameObject("Button");
+        var label = new GameObject("Label", button).AddComponent<TextGraphic>();
+        label.Text = "TRADE";
+        label.FontSize = 14f;
+
+        var copy = EngineObject.Instantiate(button).GetComponentInChildren<TextGraphic>()!;
+        Assert.Equal("TRADE", copy.Text);
+        Assert.Equal(14f, copy.FontSize);
+        copy.Text = "PUZZLES";
+        copy.FontSize = 20f;
+        Assert.Equal("TRADE", label.Text);
+        Assert.Equal(14f, label.FontSize);
+        Assert.Equal("PUZZLES", copy.Text);
+    }
+
+    [Fact]
     public void Cloning_a_component_answers_the_copy_and_an_inactive_clone_waits_for_its_awake()
     {
         var prefab = new GameObject("Row");

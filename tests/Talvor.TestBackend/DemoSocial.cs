@@ -5,7 +5,8 @@ namespace Talvor.TestBackend;
 /// <summary>
 /// The demo routes of the friend list and the notification inbox, kept in memory for whoever is signed in:
 /// two friends, a request received and one sent, and four notifications. Requests, acceptances, removals and
-/// reads change what the next read answers. The guilds live beside them in <see cref="DemoGuilds"/>.
+/// reads change what the next read answers. A direct-message channel with any player of the cast is answered with
+/// its stable id. The guilds live beside them in <see cref="DemoGuilds"/>.
 /// </summary>
 public sealed class DemoSocial
 {
@@ -38,8 +39,13 @@ public sealed class DemoSocial
     /// <summary>The friendship id the demo gives a player's friendship: "f-" and the user name.</summary>
     public static string FriendshipId(string username) => "f-" + username;
 
+    /// <summary>The id of the direct-message channel between two players: "dm-" and both ids in order.</summary>
+    public static string DirectChannelId(string a, string b) =>
+        "dm-" + string.Join("-", new[] { a, b }.OrderBy(x => x, StringComparer.Ordinal));
+
     internal void Install(TestBackendServer server, DemoBackend accounts)
     {
+        server.On("POST", "chat/dm", r => Signed(accounts, r, me => DirectChannel(me, DemoBackend.Text(DemoBackend.Body(r), "userId"))));
         server.On("GET", "friends", r => Signed(accounts, r, me => Page(Friends(me, f => f.Accepted), 100)));
         server.On("GET", "friends/pending", r => Signed(accounts, r, me => Page(Friends(me, f => !f.Accepted && !f.SentByMe), 50)));
         server.On("GET", "friends/outgoing", r => Signed(accounts, r, me => Page(Friends(me, f => !f.Accepted && f.SentByMe), 50)));
@@ -90,6 +96,13 @@ public sealed class DemoSocial
         Reply.Data(new { items = rows, meta = new { total = rows.Length, page = 1, limit, hasNext = false } });
 
     /// <summary>The answer of a handler for the signed-in caller; 401 without a valid access token.</summary>
+    static Reply DirectChannel((string Id, string Username) me, string? userId)
+    {
+        if (string.IsNullOrEmpty(userId)) return Reply.Json(new { message = "userId is required", statusCode = 400 }, 400);
+        if (!Cast.Any(c => c.Id == userId)) return Reply.Json(new { message = "User not found", statusCode = 404 }, 404);
+        return Reply.Data(new { id = DirectChannelId(me.Id, userId), type = "DM", members = new[] { me.Id, userId } });
+    }
+
     internal static Reply Signed(DemoBackend accounts, RecordedRequest r, Func<(string Id, string Username), Reply> answer) =>
         accounts.Caller(r) is { } me ? answer(me) : DemoBackend.Unauthorized();
 

@@ -168,19 +168,28 @@ public sealed class TextBlock
     /// <summary>The preferred width and height another text would have with these settings (<paramref name="width"/>: the wrapping width, infinity for none).</summary>
     public System.Numerics.Vector2 Measure(string other, float width)
     {
-        var probe = (TextBlock)MemberwiseClone();
-        probe.changed = null;
-        probe.owner = null;
-        probe.parsed = null;
-        probe.parseStale = true;
-        probe.layoutRetired = false;
-        probe.shaped = null;
-        probe.layout = null;
-        probe.engine = null;
-        probe.preferredWidth = probe.preferredHeight = null;
+        var probe = CopyFor(null, null);
         probe.Text = other ?? "";
         var w = probe.PreferredWidth;
         return new System.Numerics.Vector2(float.IsFinite(width) ? MathF.Min(w, width) : w, probe.PreferredHeight(float.IsFinite(width) ? width : float.PositiveInfinity));
+    }
+
+    /// <summary>The same text and settings for another listener and owner (a measuring probe, a cloned label), with nothing laid out yet.</summary>
+    internal TextBlock CopyFor(Action<bool>? listener, EngineObject? newOwner)
+    {
+        var copy = (TextBlock)MemberwiseClone();
+        copy.changed = listener;
+        copy.owner = newOwner;
+        copy.parsed = null;
+        copy.parseStale = true;
+        copy.layoutRetired = false;
+        copy.layoutStale = true;
+        copy.shaped = null;
+        copy.shapedFont = null;
+        copy.layout = null;
+        copy.engine = null;
+        copy.preferredWidth = copy.preferredHeight = null;
+        return copy;
     }
 
     TextLayoutEngine Engine(FontAsset f)

@@ -10,7 +10,7 @@ namespace Talvor.Runtime;
 /// </summary>
 public sealed class TextGraphic : TextGraphicBase
 {
-    readonly TextBlock block;
+    TextBlock block;
     Rect laidOutRect;
     bool syncingColour;
 
@@ -249,6 +249,14 @@ public sealed class TextGraphic : TextGraphicBase
             style.UnderlaySoftness = u.Softness * toSpread;
         }
         return style;
+    }
+
+    /// <summary>A copy keeps its own text: changing one label leaves the other as it was.</summary>
+    protected internal override void OnCloned(Component original, CloneMap map)
+    {
+        base.OnCloned(original, map);
+        block = block.CopyFor(OnTextChanged, this);
+        laidOutRect = default;
     }
 
     void OnTextChanged(bool resized)

@@ -1,14 +1,20 @@
 using Talvor.Runtime;
+using TalvorTCG.Hub.Chat;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 
 namespace TalvorTCG.Hub;
 
-/// <summary>The hub's chat overlay, over the page that stays beneath it.</summary>
+/// <summary>The hub's chat overlay, over the page that stays beneath it, holding the chat on its channel.</summary>
 public sealed class RedAzielityChat : HubTitledScreen
 {
     /// <summary>The screen on the page (added when missing), bound to the shell and rebuilt; none without shell or page.</summary>
-    public static RedAzielityChat? Ensure(HubShellController? shell, GameObject? page) => EnsureOn<RedAzielityChat>(shell, page);
+    public static RedAzielityChat? Ensure(HubShellController? shell, GameObject? page)
+    {
+        var screen = EnsureOn<RedAzielityChat>(shell, page);
+        if (screen != null) HubGameChat.Build(screen.Root);
+        return screen;
+    }
 
     public override string Title => HubLocale.T("CHAT", "CHAT");
 

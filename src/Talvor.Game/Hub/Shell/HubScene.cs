@@ -1,7 +1,18 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub.BattlePass;
+using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Hub.Friends;
+using TalvorTCG.Hub.Guild;
+using TalvorTCG.Hub.Mail;
 using TalvorTCG.Hub.Notifications;
+using TalvorTCG.Hub.Profile;
+using TalvorTCG.Hub.Quests;
+using TalvorTCG.Hub.Ranking;
+using TalvorTCG.Hub.Rewards;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Shop;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Shell;
@@ -9,8 +20,9 @@ namespace TalvorTCG.Hub.Shell;
 /// <summary>
 /// The hub scene the start-up opens after sign-in, built in code: the background, the content host with the five tab
 /// pages (the home page with its welcome line, blurb and seven calls to action; the play tab's lobby), the dock (bottom
-/// navigation, top bar with the name, the balances and the top tools, its glow), the toast stack and the hub shell
-/// holding all of them. Texts are written by the shell in the player's language when it starts.
+/// navigation, top bar with the name, the balances and the top tools, its glow), the side panels (hidden), the toast
+/// stack and the hub shell holding all of them. The puzzles, clicker and credits panels are left to the shell, which
+/// builds them at its start. Texts are written by the shell in the player's language when it starts.
 /// </summary>
 public static class HubScene
 {
@@ -55,6 +67,7 @@ public static class HubScene
         GameUi.Place(glow.RectTransform, 0.5f, 1f, new Vector2(0f, 40f), new Vector2(1900f, 260f));
         HubSceneDock.BuildTopBar(root, shell);
         HubSceneDock.BuildBottomNav(root, shell);
+        BuildSidePanels(root, shell);
 
         var toasts = GameUi.Rect(root, "ToastStack");
         GameUi.Place(toasts, 1f, 1f, new Vector2(-24f, -RedAzielityChrome.BarHeight - 12f), new Vector2(HubToastStack.ToastWidth, 320f));
@@ -62,6 +75,25 @@ public static class HubScene
         shell.introOverlay = BootTransitionOverlay.Instance;
 
         canvas.GameObject.SetActive(true);
+    }
+
+    // The side panels the top bar opens, each hidden over the whole hub.
+    static void BuildSidePanels(RectTransform root, HubShellController shell)
+    {
+        shell.settingsPanel = HubSidePanel.Build<SettingsPanelController>(root, "SettingsPanel");
+        shell.profilePanel = HubSidePanel.Build<ProfilePanelController>(root, "ProfilePanel");
+        shell.questsPanel = HubSidePanel.Build<DailyQuestsPanelController>(root, "DailyQuestsPanel");
+        shell.friendsPanel = HubSidePanel.Build<FriendsPanelController>(root, "FriendsPanel");
+        shell.battlePassPanel = HubSidePanel.Build<BattlePassPanelController>(root, "BattlePassPanel");
+        shell.mailPanel = HubSidePanel.Build<MailInboxPanelController>(root, "MailPanel");
+        shell.ladderPanel = HubSidePanel.Build<LadderPanelController>(root, "LadderPanel");
+        shell.historyPanel = HubSidePanel.Build<MatchHistoryPanelController>(root, "HistoryPanel");
+        shell.dailyLoginPanel = HubSidePanel.Build<DailyLoginPanelController>(root, "DailyLoginPanel");
+        shell.guildPanel = HubSidePanel.Build<GuildPanelController>(root, "GuildPanel");
+        shell.clanWarPanel = HubSidePanel.Build<ClanWarPanelController>(root, "ClanWarPanel");
+        shell.draftPanel = HubSidePanel.Build<DraftBoosterPanelController>(root, "DraftPanel");
+        shell.tradePanel = HubSidePanel.Build<TradePanelController>(root, "TradePanel");
+        shell.notifInboxPanel = HubSidePanel.Build<NotificationInboxPanelController>(root, "NotificationInboxPanel");
     }
 
     /// <summary>The shell of the loaded hub scene; none when another scene is loaded.</summary>

@@ -12,14 +12,17 @@ namespace TalvorTCG.Hub.Shell;
 /// </summary>
 static class HubSceneDock
 {
-    static readonly Vector2 ToolSize = new(118f, 34f);
-    const float ToolGap = 8f;
-    const int ToolsPerRow = 7;
-    static readonly Vector2 PillSize = new(156f, 40f);
-    const float PillGap = 12f;
+    static readonly Vector2 ToolSize = new(92f, 34f);
+    const float ToolGap = 6f;
+    const int ToolsPerRow = 9;
+    static readonly Vector2 PillSize = new(136f, 40f);
+    const float PillGap = HubWalletPills.PillGap;
+
+    /// <summary>The wallet bar's slots: the first is left for the dust pill the wallet pills add before the gold one.</summary>
+    const int PillSlots = 4;
     const float UnderlineWidth = 180f;
 
-    /// <summary>The top bar: name chip, wallet pills and top tools, wired into the shell.</summary>
+    /// <summary>The top bar: name chip, wallet pills (room left for the dust pill) and top tools, wired into the shell.</summary>
     public static void BuildTopBar(RectTransform root, HubShellController shell)
     {
         var bar = GameUi.Rect(root, HubShellController.TopBarName);
@@ -39,11 +42,11 @@ static class HubSceneDock
         if (shell.playerNameLabel != null) shell.playerNameLabel.Color = GameUi.Gold;
 
         var wallet = GameUi.Rect(bar, "WalletBar");
-        var walletWidth = 3f * PillSize.X + 2f * PillGap;
-        GameUi.Place(wallet, 0f, 0.5f, new Vector2(440f, 0f), new Vector2(walletWidth, PillSize.Y), 0f, 0.5f);
-        shell.goldLabel = Pill(wallet, "GoldPill", 0, UiGraphics.Gold);
-        shell.orbsLabel = Pill(wallet, "OrbsPill", 1, UiGraphics.Spirit);
-        shell.gemsLabel = Pill(wallet, "GemsPill", 2, UiGraphics.Zubrane);
+        var walletWidth = PillSlots * PillSize.X + (PillSlots - 1) * PillGap;
+        GameUi.Place(wallet, 0f, 0.5f, new Vector2(424f, 0f), new Vector2(walletWidth, PillSize.Y), 0f, 0.5f);
+        shell.goldLabel = Pill(wallet, "GoldPill", 1, UiGraphics.Gold);
+        shell.orbsLabel = Pill(wallet, "OrbsPill", 2, UiGraphics.Spirit);
+        shell.gemsLabel = Pill(wallet, "GemsPill", 3, UiGraphics.Zubrane);
 
         var tools = GameUi.Rect(bar, "Tools");
         var toolsWidth = ToolsPerRow * ToolSize.X + (ToolsPerRow - 1) * ToolGap;
@@ -63,6 +66,10 @@ static class HubSceneDock
         shell.draftButton = Tool("DraftButton");
         shell.clanWarButton = Tool("ClanWarButton");
         shell.tradeButton = Tool("TradeButton");
+        // the scene's own buttons of the three runtime panels, which the shell finds by name
+        Tool(HubShellController.PuzzlesButtonName);
+        Tool(HubShellController.ClickerButtonName);
+        Tool(HubShellController.CreditsButtonName);
         shell.backToBootButton = Tool("BackButton");
         BootUi.SetLabel(shell.backToBootButton, HubLocale.T("RETOUR", "BACK"));
     }

@@ -60,10 +60,12 @@ static class HubScenePages
         var queue = GameUi.NewButton(panel, "Queue", "", BtnStyle.Orange, new Vector2(560f, 84f), null, 26f);
         GameUi.Place(RectTransform.Of(queue.GameObject)!, 0.5f, 0f, new Vector2(0f, 150f), new Vector2(560f, 84f));
         Off(queue);
+        lobby.queueButton = queue;
         lobby.queueButtonLabel = BootUi.LabelOf(queue);
         var arena = GameUi.NewButton(panel, "Arena", "", BtnStyle.Dark, new Vector2(560f, 64f), null, 22f);
         GameUi.Place(RectTransform.Of(arena.GameObject)!, 0.5f, 0f, new Vector2(0f, 56f), new Vector2(560f, 64f));
         Off(arena);
+        lobby.arenaButton = arena;
         lobby.arenaButtonLabel = BootUi.LabelOf(arena);
         return lobby;
     }
@@ -72,7 +74,7 @@ static class HubScenePages
     static void Off(Button button)
     {
         button.Interactable = false;
-        button.GameObject.AddComponent<CanvasGroup>().Alpha = 0.45f;
+        button.GameObject.AddComponent<CanvasGroup>().Alpha = MatchLobbyController.DisabledAlpha;
     }
 
     // A row of buttons centred on the page at height y from its middle, each of the same size.

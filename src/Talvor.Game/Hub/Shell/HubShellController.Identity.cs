@@ -44,16 +44,33 @@ public sealed partial class HubShellController
         if (IsAlive(playerNameLabel)) playerNameLabel.Text = Truncate(ShownName(), NameMax);
     }
 
-    /// <summary>Writes each balance into its label through the player's number format.</summary>
+    /// <summary>The wallet pills, bound again to the three labels, or put on the shell when it has none.</summary>
+    public void EnsureWalletPills()
+    {
+        if (IsAlive(_walletPills)) _walletPills.Bind(goldLabel, orbsLabel, gemsLabel);
+        else _walletPills = HubWalletPills.Ensure(this, goldLabel, orbsLabel, gemsLabel);
+    }
+
+    /// <summary>The balances shown at once: through the pills, else each label through the player's number format.</summary>
     public void RefreshWallet()
     {
+        EnsureWalletPills();
+        if (IsAlive(_walletPills))
+        {
+            _walletPills.SnapImmediate();
+            return;
+        }
         if (IsAlive(goldLabel)) goldLabel.Text = HubSettings.FormatNumber(BoutiqueWallet.Gold);
         if (IsAlive(orbsLabel)) orbsLabel.Text = HubSettings.FormatNumber(BoutiqueWallet.Orbs);
         if (IsAlive(gemsLabel)) gemsLabel.Text = HubSettings.FormatNumber(BoutiqueWallet.Gems);
     }
 
-    /// <summary>Another screen changed the player's balances: the top bar shows the new ones.</summary>
-    public void NotifyWalletChanged() => RefreshWallet();
+    /// <summary>Another screen changed the player's balances: each changed pill counts to its new value.</summary>
+    public void NotifyWalletChanged()
+    {
+        EnsureWalletPills();
+        if (IsAlive(_walletPills)) _walletPills.RefreshAnimated();
+    }
 
     /// <summary>
     /// Rewrites every fixed text in the current language: the name, the welcome line with the server, the navigation

@@ -89,16 +89,18 @@ public sealed partial class HubShellController
     public void OpenChatFromHome() => ShowChatOverlay();
     public void OpenGuildFromHome() => ShowGuild();
 
-    /// <summary>Opens the mail window while the game runs.</summary>
+    /// <summary>Opens the mail window while the game runs, else the scene's mail panel.</summary>
     public void OpenMailFromHome()
     {
         if (GameLoop.IsPlaying) HubGameWindows.ShowMail(this);
+        else ShowPanel(mailPanel);
     }
 
-    /// <summary>Opens the player's profile window while the game runs.</summary>
+    /// <summary>Opens the player's profile window while the game runs, else the scene's profile panel.</summary>
     public void OpenProfileFromHome()
     {
         if (GameLoop.IsPlaying) HubGameWindows.ShowProfile(this);
+        else ShowPanel(profilePanel);
     }
 
     // Whether one of the on-demand pages is showing (the tab pages are then hidden).

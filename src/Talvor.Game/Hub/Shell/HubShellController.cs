@@ -3,11 +3,23 @@ using System.Globalization;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub.BattlePass;
 using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Hub.Clicker;
+using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Discord;
+using TalvorTCG.Hub.Friends;
+using TalvorTCG.Hub.Guild;
+using TalvorTCG.Hub.Mail;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Notifications;
+using TalvorTCG.Hub.Profile;
+using TalvorTCG.Hub.Puzzles;
+using TalvorTCG.Hub.Quests;
+using TalvorTCG.Hub.Ranking;
+using TalvorTCG.Hub.Rewards;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Shop;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Shell;
@@ -50,7 +62,26 @@ public sealed partial class HubShellController : Behaviour
     /// <summary>The parent of every page and overlay; its insets follow the dock.</summary>
     public RectTransform? contentHost;
 
+    // ---- side panels (the last three are built at run time when the scene has none) ----
+
+    public SettingsPanelController? settingsPanel;
+    public ProfilePanelController? profilePanel;
+    public DailyQuestsPanelController? questsPanel;
+    public FriendsPanelController? friendsPanel;
+    public BattlePassPanelController? battlePassPanel;
+    public MailInboxPanelController? mailPanel;
+    public LadderPanelController? ladderPanel;
+    public MatchHistoryPanelController? historyPanel;
+    public DailyLoginPanelController? dailyLoginPanel;
+    public GuildPanelController? guildPanel;
+    public ClanWarPanelController? clanWarPanel;
     public DraftBoosterPanelController? draftPanel;
+    public TradePanelController? tradePanel;
+    public PuzzlePanelController? puzzlePanel;
+    public SoulClickerPanelController? clickerPanel;
+    public CreditsPanelController? creditsPanel;
+    public NotificationInboxPanelController? notifInboxPanel;
+
     public HubToastStack? toastStack;
     public Button? dailyLoginButton, guildButton, notifButton, draftButton, clanWarButton, tradeButton, puzzleButton, clickerButton, creditsButton;
 
@@ -67,6 +98,7 @@ public sealed partial class HubShellController : Behaviour
     Coroutine? _tabRoutine;
     Coroutine? _navRoutine;
     bool _instantTabs;
+    HubWalletPills? _walletPills;
 
     GameObject? _inventoryPanel, _guildPanel, _friendsPanelGo, _atelierPanel, _questsPanelGo, _passePanelGo, _classementPanelGo;
     GameObject? _reglagesPanelGo, _menuPanelGo, _notifsPanelGo, _chatPanelGo;
@@ -89,10 +121,6 @@ public sealed partial class HubShellController : Behaviour
 
     /// <summary>Whether a panel exists and its object is active in the hierarchy.</summary>
     public static bool IsPanelActive(Component? panel) => IsAlive(panel) && panel.GameObject.ActiveInHierarchy;
-
-    /// <summary>Switches to the shop tab and opens the shop on one of its tabs (0 to 3, clamped).</summary>
-    public void ShowShop(int tab) =>
-        Log.Info("[Hub] " + nameof(ShowShop) + "(" + Math.Clamp(tab, 0, 3).ToString(CultureInfo.InvariantCulture) + "): the shop screen is not in this build yet");
 
     // The hub starts once, when the shell first becomes active (the scene is built with its references first).
     protected override void OnEnable()
@@ -117,9 +145,13 @@ public sealed partial class HubShellController : Behaviour
         _ = TalvorApiClient.Instance;
         HubMaintenance.Ensure(this);
         RefreshIdentity();
+        EnsureWalletPills();
         RefreshWallet();
         RefreshLocale();
+        WireTopBar();
         if (FindCanvas() is { } canvas) PerfProfilerOverlay.EnsureOnCanvas(canvas);
+        WireMeChip();
+        HookSettingsPanel();
         var t1 = clock.Elapsed.TotalMilliseconds;
 
         EnsurePanelGroups();

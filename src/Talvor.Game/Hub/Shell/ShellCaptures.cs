@@ -1,6 +1,8 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Hub.Chat;
 using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Hub.Shell;
@@ -15,6 +17,12 @@ public static class ShellCaptures
 
     static readonly string[] TabModes = { "collection", "decks", "match", "boutique" };
     static readonly string[] PageModes = { "inventory", "guild", "friends", "notifs" };
+    static readonly string[] DockModes = { "rest", "count" };
+    static readonly string[] PanelModes = { "puzzles", "clicker", "credits", "profile" };
+
+    /// <summary>The gold the "count" dock raises the wallet by, and the direct-message channel the chat capture shows.</summary>
+    public const int CountGain = 500;
+    public const string SampleChannel = "dm-ysolde-kaelen";
 
     /// <summary>The placeholder hub of a signed-in player on the default server.</summary>
     [Capture("HubStub")]
@@ -57,12 +65,54 @@ public static class ShellCaptures
         }
     }
 
-    /// <summary>The hub scene as laid out, not running, on the play tab: the dock with JOUER marked, the top bar with the name and balances.</summary>
+    /// <summary>
+    /// The hub scene as laid out, not running, on the play tab: the dock with JOUER marked, the top bar with the name
+    /// and the four balances; "count" raises the gold by 500 so that a later frame (--frames) catches its pill mid-count.
+    /// </summary>
     [Capture("Hub.dock")]
-    public static void Dock()
+    public static void Dock(string mode)
     {
+        var count = Pick(mode, DockModes, "Hub.dock") == "count";
         GameLoop.DesignTime = true;
         Open().ShowTabImmediate(HubTab.Match);
+        if (!count) return;
+        HubSettings.ReduceMotion = false;
+        BoutiqueWallet.Gold += CountGain;
+    }
+
+    /// <summary>A side panel over the home page: "puzzles" (the default), "clicker" or "credits", each built at the start, or the scene's "profile" panel.</summary>
+    [Capture("Hub.panel")]
+    public static void Panel(string mode)
+    {
+        var shell = Open();
+        switch (Pick(mode, PanelModes, "Hub.panel"))
+        {
+            case "clicker":
+                shell.EnsureClickerEntry();
+                shell.clickerPanel?.ShowForCapture();
+                break;
+            case "credits":
+                shell.EnsureCreditsEntry();
+                shell.creditsPanel?.ShowForCapture();
+                break;
+            case "profile":
+                shell.profilePanel?.Show();
+                break;
+            default:
+                shell.EnsurePuzzleEntry();
+                shell.puzzlePanel?.ShowForCapture();
+                break;
+        }
+    }
+
+    /// <summary>The chat overlay opened on a direct-message channel, as a direct message leaves it.</summary>
+    [Capture("Hub.chat.dm")]
+    public static void ChatDirectMessage()
+    {
+        var shell = Open();
+        shell.ShowChatOverlay();
+        GameObject.FindAnywhere(HubShellController.ChatOverlayName, includeInactive: true)?
+            .GetComponentInChildren<HubGameChat>(includeInactive: true)?.FocusNew(SampleChannel);
     }
 
     // The hub scene with the sample player, at rest (no entrance, no animations).

@@ -41,10 +41,10 @@ public sealed class TopBarToolsAndEntrance : ChromeTest
     [InlineData("Tool_sys-settings", "page FidelityReglages")]
     [InlineData("Tool_sys-bell", "page FidelityNotifs")]
     [InlineData("Tool_sys-menu", "page FidelityMenu")]
-    [InlineData("Cur_cur-gem", "log [Hub] ShowShop(1):")]
-    [InlineData("Cur_cur-orb", "log [Hub] ShowShop(2):")]
-    [InlineData("Cur_cur-gold/Plus", "log [Hub] ShowShop(1):")]
-    [InlineData("Cur_cur-orb/Plus", "log [Hub] ShowShop(2):")]
+    [InlineData("Cur_cur-gem", "tab Boutique")]
+    [InlineData("Cur_cur-orb", "tab Boutique")]
+    [InlineData("Cur_cur-gold/Plus", "tab Boutique")]
+    [InlineData("Cur_cur-orb/Plus", "tab Boutique")]
     public void Each_tap_reaches_its_shell_entry_and_without_a_shell_nothing(string node, string reached)
     {
         var host = Screen("Shell");
@@ -56,6 +56,7 @@ public sealed class TopBarToolsAndEntrance : ChromeTest
         {
             case "window": Assert.Equal(what, Assert.Single(GameModal.Stack).Title.Text); break;
             case "page": Assert.True(host.GameObject.FindChild(what)?.ActiveSelf, what + " is not shown"); break;
+            case "tab": Assert.Equal(Enum.Parse<HubTab>(what), shell.CurrentTab); break;
             default: Assert.Single(LogLines, l => l.StartsWith(what, StringComparison.Ordinal)); break;
         }
 

@@ -153,11 +153,14 @@ public sealed class PagesAndOverlays : ShellTest
         shell.OpenProfileFromHome();
         Assert.Equal(new[] { "COURRIER", "PROFIL" }, GameModal.Stack.Select(m => m.Title.Text));
         Assert.All(GameModal.Stack, m => Assert.Equal(shell.OverlayHost!.GameObject, m.GameObject.Parent));
-        // outside a running game the mail and profile come from side panels the scene does not have
+        // outside a running game the mail and profile come from the scene's side panels
         GameModal.Stack.Clear();
         GameLoop.DesignTime = true;
         shell.OpenMailFromHome();
+        shell.OpenProfileFromHome();
         Assert.Empty(GameModal.Stack);
+        Assert.True(shell.mailPanel!.IsShown);
+        Assert.True(shell.profilePanel!.IsShown);
     }
 
     int DiscordPublished() => Published.Count;

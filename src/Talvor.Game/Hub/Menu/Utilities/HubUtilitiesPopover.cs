@@ -169,7 +169,6 @@ public sealed class HubUtilitiesPopover : Behaviour
         if (modal.IsDestroyed) return;
         modal.Close();
         PlayerAccount.SignOut();
-        if (SceneManager.IsRegistered(BootScenePath)) SceneManager.LoadScene(BootScenePath);
-        else if (SceneManager.IsRegistered(BootScene.Name)) SceneManager.LoadScene(BootScene.Name);
+        HubShellController.LoadBootScene();
     }
 }

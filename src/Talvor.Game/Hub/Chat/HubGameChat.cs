@@ -1,0 +1,60 @@
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Boot;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Chat;
+
+/// <summary>The chat screen inside the hub's chat overlay: the channel it shows, chosen by kind or opened by its identifier.</summary>
+public sealed class HubGameChat : Behaviour
+{
+    public const string ObjectName = "GameChat";
+
+    /// <summary>The channel kind shown when nothing else was chosen.</summary>
+    public const string DefaultChannel = "global";
+
+    public TextGraphic? channelLabel;
+
+    /// <summary>The channel shown: a kind ("global", "guild", …) or a channel's identifier.</summary>
+    public string Channel { get; private set; } = DefaultChannel;
+
+    /// <summary>Whether <see cref="Channel"/> is a channel opened by its identifier rather than a kind.</summary>
+    public bool IsDirect { get; private set; }
+
+    /// <summary>The chat under <paramref name="parent"/>, with its channel line; none without a parent.</summary>
+    public static HubGameChat? Build(RectTransform? parent)
+    {
+        if (parent == null) return null;
+        var rt = GameUi.Rect(parent, ObjectName);
+        GameUi.Place(rt, 0f, 1f, new Vector2(72f, -RedAzielityChrome.BarHeight - 150f), new Vector2(1400f, 48f), 0f, 1f);
+        var chat = rt.GameObject.AddComponent<HubGameChat>();
+        chat.channelLabel = GameUi.Text(rt, "Channel", "", GameUi.Body, 28f, UiGraphics.Fg, TextAlignment.Left, 1f, false);
+        GameUi.Stretch(chat.channelLabel.RectTransform);
+        chat.ApplyTexts();
+        return chat;
+    }
+
+    /// <summary>Selects a channel by its kind.</summary>
+    public void Focus(string? key)
+    {
+        Channel = string.IsNullOrWhiteSpace(key) ? DefaultChannel : key.Trim();
+        IsDirect = false;
+        ApplyTexts();
+    }
+
+    /// <summary>Opens and selects the channel with that identifier; nothing for an empty one.</summary>
+    public void FocusNew(string? channelId)
+    {
+        if (string.IsNullOrWhiteSpace(channelId)) return;
+        Channel = channelId.Trim();
+        IsDirect = true;
+        ApplyTexts();
+    }
+
+    void ApplyTexts()
+    {
+        if (!IsAlive(channelLabel)) return;
+        channelLabel.Text = (IsDirect ? HubLocale.T("Message privé · ", "Direct message · ") : HubLocale.T("Canal · ", "Channel · ")) + Channel;
+    }
+}

@@ -1,0 +1,117 @@
+using Newtonsoft.Json.Linq;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Arcade;
+using TalvorTCG.Hub.Chat;
+using TalvorTCG.Hub.Menu.Achievements;
+using TalvorTCG.Hub.Partners;
+using TalvorTCG.Hub.Shop;
+using TalvorTCG.Match;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Shell;
+
+/// <summary>
+/// The routes other screens take into each other through the hub: the tab that hosts a screen shown at once, then
+/// the screen opened by its owner; and the direct message, which asks the backend for a channel with another player
+/// and opens the chat on it.
+/// </summary>
+public sealed partial class HubShellController
+{
+    public const string DirectMessagePath = "chat/dm";
+
+    /// <summary>The play tab, then the lobby's arcade; none without a lobby in the scene.</summary>
+    public ArcadeScreen? ShowArcade()
+    {
+        ShowTabImmediate(HubTab.Match);
+        var lobby = FindObjectOfType<MatchLobbyController>(includeInactive: true);
+        if (lobby == null) return null;
+        lobby.EnsureReady();
+        return lobby.OpenArcade();
+    }
+
+    /// <summary>The play tab, then the lobby's live duels when the scene has a lobby.</summary>
+    public void ShowLive()
+    {
+        ShowTabImmediate(HubTab.Match);
+        FindObjectOfType<MatchLobbyController>(includeInactive: true)?.OpenLive();
+    }
+
+    /// <summary>The shop tab, then the shop on its tab over the shop screen while the game runs; none otherwise.</summary>
+    public ShopScreen? ShowShop(int tab)
+    {
+        ShowTabImmediate(HubTab.Boutique);
+        var boosters = FindObjectOfType<RedAzielityBoosters>(includeInactive: true);
+        return boosters != null && GameLoop.IsPlaying ? ShopScreen.Open(RectTransform.Of(boosters.GameObject), tab) : null;
+    }
+
+    /// <summary>The shop tab, then the market on its tab over the shop screen while the game runs; none otherwise.</summary>
+    public MarketScreen? ShowMarket(int tab)
+    {
+        ShowTabImmediate(HubTab.Boutique);
+        var boosters = FindObjectOfType<RedAzielityBoosters>(includeInactive: true);
+        return boosters != null && GameLoop.IsPlaying ? MarketScreen.Open(RectTransform.Of(boosters.GameObject), tab) : null;
+    }
+
+    /// <summary>The home tab, then the partners' board on one partner over the home screen while the game runs; none otherwise.</summary>
+    public PartnerPlateauScreen? ShowPartners(string? slug)
+    {
+        ShowTabImmediate(HubTab.Accueil);
+        var home = FindObjectOfType<RedAzielityHome>(includeInactive: true);
+        return home != null && GameLoop.IsPlaying ? PartnerPlateauScreen.Open(RectTransform.Of(home.GameObject), slug) : null;
+    }
+
+    /// <summary>The achievements dialog while the game runs; otherwise the quests page, and none.</summary>
+    public GameModal? ShowAchievements()
+    {
+        if (GameLoop.IsPlaying) return HubAchievementsWindow.Show(this);
+        ShowQuests();
+        return null;
+    }
+
+    /// <summary>The clan war side panel when the scene has one (true); false otherwise.</summary>
+    public bool ShowClanWar()
+    {
+        if (!IsAlive(clanWarPanel)) return false;
+        clanWarPanel.Show();
+        return true;
+    }
+
+    /// <summary>The chat overlay, on a channel kind.</summary>
+    public void ShowChatChannel(string? type)
+    {
+        ShowChatOverlay();
+        ChatInOverlay()?.Focus(type);
+    }
+
+    /// <summary>
+    /// Asks the backend for the direct-message channel with a player, then opens the chat on it; a failed answer
+    /// still opens the chat. Nothing for an empty id; nothing once the hub is gone. Never throws into its caller.
+    /// </summary>
+    public async Task ShowDirectMessage(string? userId)
+    {
+        if (string.IsNullOrEmpty(userId)) return;
+        try
+        {
+            var result = await TalvorHttp.Post(DirectMessagePath, new JObject { ["userId"] = userId }, auth: true);
+            if (IsDestroyed || IsBeingDestroyed) return;
+            ShowChatOverlay();
+            var channel = ChannelOf(result);
+            if (ChatInOverlay() is { } chat && !string.IsNullOrEmpty(channel)) chat.FocusNew(channel);
+        }
+        catch (Exception e)
+        {
+            Log.Error("[Hub] " + nameof(ShowDirectMessage) + " failed: " + e);
+        }
+    }
+
+    /// <summary>The channel of a direct-message answer: "id", else "channelId", of an object answer; none otherwise.</summary>
+    public static string? ChannelOf(ApiResult result)
+    {
+        if (!result.Ok || result.Data is not JObject data) return null;
+        var id = data["id"] ?? data["channelId"];
+        return id is JValue { Type: not JTokenType.Null } value ? value.ToString(System.Globalization.CultureInfo.InvariantCulture) : null;
+    }
+
+    HubGameChat? ChatInOverlay() => IsAlive(_chatPanelGo) ? _chatPanelGo.GetComponentInChildren<HubGameChat>(includeInactive: true) : null;
+}

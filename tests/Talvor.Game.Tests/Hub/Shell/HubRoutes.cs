@@ -1,0 +1,126 @@
+using Talvor.Runtime;
+using TalvorTCG.Arcade;
+using TalvorTCG.Hub;
+using TalvorTCG.Hub.Chat;
+using TalvorTCG.Hub.Shell;
+using TalvorTCG.Hub.Shop;
+using TalvorTCG.Match;
+using TalvorTCG.Match.Live;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Tests.Hub.Shell;
+
+/// <summary>The routes other screens take through the hub: the hosting tab shown first, then the screen opened by its owner, or none.</summary>
+[Collection("Runtime state")]
+public sealed class HubRoutes : ShellTest
+{
+    [Fact]
+    public void The_shop_and_the_market_open_over_the_shop_screen_on_their_tab()
+    {
+        var shell = OpenHub();
+        var shop = shell.ShowShop(2);
+        Assert.Equal(HubTab.Boutique, shell.CurrentTab);
+        Assert.Equal(2, shop!.Tab);
+        Assert.NotNull(shop.GetComponentInParent<RedAzielityBoosters>());
+        Assert.Equal("BOUTIQUE", shop.TitleLabel!.Text);
+
+        var market = shell.ShowMarket(4);
+        Assert.Equal(4, market!.Tab);
+        Assert.Equal(MarketScreen.NodeName, market.GameObject.Name);
+        market.CloseButton!.OnClick.Invoke();
+        Assert.False(market.IsOpen);
+    }
+
+    [Theory]
+    [InlineData("shop")]
+    [InlineData("market")]
+    public void Without_the_shop_screen_the_shop_tab_shows_and_nothing_opens(string route)
+    {
+        var shell = Fixture(4);
+        object? opened = route == "shop" ? shell.ShowShop(1) : shell.ShowMarket(1);
+        Assert.Null(opened);
+        Assert.Equal(HubTab.Boutique, shell.CurrentTab);
+    }
+
+    [Fact]
+    public void The_trade_button_gives_way_to_the_market_on_its_trade_tab()
+    {
+        var shell = OpenHub();
+        shell.tradeButton!.OnClick.Invoke();
+        Assert.False(shell.tradePanel!.IsShown);
+        var market = EngineObject.FindObjectOfType<MarketScreen>()!;
+        Assert.Equal(TradePanelController.MarketTradeTab, market.Tab);
+    }
+
+    [Fact]
+    public void Achievements_open_their_dialog_while_running_and_the_quests_page_otherwise()
+    {
+        var shell = OpenHub();
+        var modal = shell.ShowAchievements();
+        Assert.Equal("SUCCÈS", modal!.Title.Text);
+        Assert.Same(shell.OverlayHost!.GameObject, modal.GameObject.Parent);
+
+        GameLoop.DesignTime = true;
+        Assert.Null(shell.ShowAchievements());
+        Assert.True(Made(HubShellController.QuestsPageName)!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_clan_war_opens_when_the_scene_has_its_panel()
+    {
+        var shell = OpenHub();
+        Assert.True(shell.ShowClanWar());
+        Assert.True(shell.clanWarPanel!.IsShown);
+        Assert.False(Fixture(5).ShowClanWar());
+    }
+
+    [Fact]
+    public void The_arcade_and_the_live_duels_open_over_the_play_tab_in_place_of_the_lobby()
+    {
+        var shell = OpenHub();
+        var lobby = EngineObject.FindObjectOfType<MatchLobbyController>(includeInactive: true)!;
+        var arcade = shell.ShowArcade()!;
+        Assert.Equal(HubTab.Match, shell.CurrentTab);
+        Assert.Same(Page(shell, HubTab.Match), arcade.GameObject.Parent);
+        Assert.False(lobby.GameObject.ActiveSelf);
+        Assert.True(lobby.queueButton!.Interactable);
+        Assert.Same(arcade, shell.ShowArcade());
+
+        shell.ShowLive();
+        Assert.Null(EngineObject.FindObjectOfType<LiveMatchesScreen>());
+        arcade.Close();
+        Assert.True(lobby.GameObject.ActiveSelf);
+
+        shell.ShowLive();
+        var live = EngineObject.FindObjectOfType<LiveMatchesScreen>()!;
+        Assert.Equal(LiveMatchesScreen.NodeName, live.GameObject.Name);
+        Assert.Null(shell.ShowArcade());
+    }
+
+    [Fact]
+    public void Without_a_lobby_the_arcade_route_shows_the_play_tab_and_gives_none()
+    {
+        var shell = Fixture(5);
+        Assert.Null(shell.ShowArcade());
+        Assert.Equal(HubTab.Match, shell.CurrentTab);
+    }
+
+    [Fact]
+    public void Without_the_home_screen_the_partners_route_shows_home_and_gives_none()
+    {
+        var shell = OpenHub();
+        shell.ShowTabImmediate(HubTab.Decks);
+        Assert.Null(shell.ShowPartners("lumen"));
+        Assert.Equal(HubTab.Accueil, shell.CurrentTab);
+    }
+
+    [Fact]
+    public void A_chat_channel_opens_the_chat_on_that_kind()
+    {
+        var shell = OpenHub();
+        shell.ShowChatChannel("guild");
+        var chat = Made(HubShellController.ChatOverlayName)!.GetComponentInChildren<HubGameChat>()!;
+        Assert.Equal("guild", chat.Channel);
+        Assert.Equal("Canal · guild", chat.channelLabel!.Text);
+    }
+}
