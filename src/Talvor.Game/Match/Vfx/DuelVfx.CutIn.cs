@@ -108,6 +108,7 @@ public sealed partial class DuelVfx
     void PoseCutIn(float dt)
     {
         var c = _cut;
+        if (!c.Built) return;
         var t = c.T;
         var w = 2f * Half.X;
         var b = c.BandHeight;

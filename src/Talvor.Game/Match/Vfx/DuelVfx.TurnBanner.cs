@@ -87,6 +87,7 @@ public sealed partial class DuelVfx
     void PoseBanner()
     {
         var r = _ban;
+        if (!r.Built) return;
         var t = r.T;
         var x0 = r.Dur - BannerExit;
         var o = (t - x0) / MathF.Max(r.Dur - x0, 0.0001f);
