@@ -112,8 +112,9 @@ public static class VfxCaptures
         GameUi.Place(caption.RectTransform, 0.5f, 0.5f, new Vector2(210f, -360f), new Vector2(900f, 40f));
     }
 
-    // A layer over a board, 0.42 s into a burst: a card landed on the left with its rings and dust, a second card in
-    // flight on its trail, a creature's strike on the right with its damage, and the turn banner's brush unrolling.
+    // A layer over a board about 0.42 s into a burst at the default five frames: a card landed on the left with its
+    // rings and dust, a second card in flight on its trail, a creature's strike on the right with its damage, and the
+    // turn banner.
     static void Burst(RectTransform root)
     {
         var board = GameUi.Stretch(GameUi.Rect(root, "Board"));
@@ -126,11 +127,11 @@ public static class VfxCaptures
         vfx.CardPlay(World(new Vector2(-760f, -430f)), World(new Vector2(-420f, -40f)), TextureHandle.None, none, DuelFaction.Pemburand, 0.3f, false, null, null);
         vfx.Strike(World(new Vector2(200f, -200f)), World(new Vector2(520f, 80f)), DuelFaction.Murgle, 1800, false, false, 150f,
             TextureHandle.None, none, DuelFaction.Pemburand, 0.14f);
-        vfx.Number(World(new Vector2(520f, 80f)), 850, DuelVfx.Num.Hit);
+        vfx.After(0.14f, () => vfx.Number(World(new Vector2(520f, 80f)), 850, DuelVfx.Num.Hit));
         vfx.TurnBanner(true, HubLocale.T("À TOI DE JOUER", "YOUR TURN"));
-        vfx.RunForCapture(0.1f);
+        vfx.RunForCapture(0.3f);
         vfx.CardPlay(World(new Vector2(40f, -560f)), World(new Vector2(200f, -150f)), TextureHandle.None, none, DuelFaction.Pemburand, 0.3f, false, null, null);
-        vfx.RunForCapture(0.32f);
+        vfx.RunForCapture(0.04f);
     }
 
     static void Title(RectTransform root, string text)
