@@ -103,13 +103,7 @@ sealed unsafe class WorldRenderer : IDisposable
             if (program.Id == 0) continue;
             var mesh = MeshOf(draw.Mesh);
             if (mesh == null || mesh.Count == 0) continue;
-            Rlgl.EnableShader(program.Id);
-            Rlgl.SetUniformMatrix(program.Mvp, Matrix4x4.Transpose(draw.Model * viewProjection));
-            if (program.Model >= 0) Rlgl.SetUniformMatrix(program.Model, Matrix4x4.Transpose(draw.Model));
-            SetFloat(program.Time, seconds);
-            if (program.CameraPosition >= 0) Rlgl.SetUniform(program.CameraPosition, eyeValues, (int)ShaderUniformDataType.Vec3, 1);
-            SetUniforms(draw, program);
-            BindTextures(draw, program, shown);
+            // the blend first: changing it draws raylib's own batch, which may rebind what it uses
             if (draw.IsBlended)
             {
                 Rlgl.EnableColorBlend();
@@ -118,6 +112,13 @@ sealed unsafe class WorldRenderer : IDisposable
                 Rlgl.SetBlendMode(BlendMode.CustomSeparate);
             }
             else Rlgl.DisableColorBlend();
+            Rlgl.EnableShader(program.Id);
+            Rlgl.SetUniformMatrix(program.Mvp, Matrix4x4.Transpose(draw.Model * viewProjection));
+            if (program.Model >= 0) Rlgl.SetUniformMatrix(program.Model, Matrix4x4.Transpose(draw.Model));
+            SetFloat(program.Time, seconds);
+            if (program.CameraPosition >= 0) Rlgl.SetUniform(program.CameraPosition, eyeValues, (int)ShaderUniformDataType.Vec3, 1);
+            SetUniforms(draw, program);
+            BindTextures(draw, program, shown);
             if (draw.WritesDepth) Rlgl.EnableDepthMask();
             else Rlgl.DisableDepthMask();
             Rlgl.EnableVertexArray(mesh.Vao);
@@ -357,6 +358,8 @@ sealed unsafe class WorldRenderer : IDisposable
         {
             var texture = draw.Material.GetTexture(names[unit]);
             var id = TextureId(texture.Handle, shown);
+            // rlgl sets a texture's parameters on the active unit and unbinds it there: pick the unit first
+            Rlgl.ActiveTextureSlot(unit);
             if (id == 0) id = draw.Program.ReadsClearWhenUnset(names[unit]) ? ClearTexture() : Rlgl.GetTextureIdDefault();
             else
             {
@@ -367,7 +370,6 @@ sealed unsafe class WorldRenderer : IDisposable
                 Rlgl.TextureParameters(id, TextureWrapS, wrap);
                 Rlgl.TextureParameters(id, TextureWrapT, wrap);
             }
-            Rlgl.ActiveTextureSlot(unit);
             Rlgl.EnableTexture(id);
             var slot = unit;
             if (entry.Samplers[unit] >= 0) Rlgl.SetUniform(entry.Samplers[unit], &slot, (int)ShaderUniformDataType.Int, 1);
