@@ -29,20 +29,21 @@ sealed unsafe class GlEntryPoints
     public delegate* unmanaged<void> Finish;
     public delegate* unmanaged<uint, void> DeleteShader;
 
-    static GlEntryPoints? found;
-    static bool looked;
+    static bool reported;
 
-    /// <summary>The functions of the current context (looked up once per process); null, logged once, when they cannot be had.</summary>
-    public static GlEntryPoints? Current
+    /// <summary>
+    /// The functions of the current context, looked up afresh for each window (GLFW unloads the GL library when the
+    /// last window closes, and with it what an earlier lookup found); null, logged once, when they cannot be had.
+    /// </summary>
+    public static GlEntryPoints? ForCurrentContext()
     {
-        get
+        var found = Load(Resolver());
+        if (found == null && !reported)
         {
-            if (looked) return found;
-            looked = true;
-            found = Load(Resolver());
-            if (found == null) Log.Warn("[World] the OpenGL functions of the 3D pass cannot be found here; 3D nodes are not drawn");
-            return found;
+            reported = true;
+            Log.Warn("[World] the OpenGL functions of the 3D pass cannot be found here; 3D nodes are not drawn");
         }
+        return found;
     }
 
     public int GetInteger(uint name)

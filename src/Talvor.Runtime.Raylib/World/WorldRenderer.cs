@@ -33,6 +33,8 @@ sealed unsafe class WorldRenderer : IDisposable
     readonly List<RenderTexture> gone = new();
     readonly List<RuntimeMesh> goneMeshes = new();
     readonly Stopwatch clock = Stopwatch.StartNew();
+    // made with the window's backend, in its context
+    readonly GlEntryPoints? gl = GlEntryPoints.ForCurrentContext();
     uint clearTexture;
     bool singleSampleLogged;
 
@@ -71,7 +73,6 @@ sealed unsafe class WorldRenderer : IDisposable
     public void Draw(WorldPass pass, UiRenderTargets shown, uint current, int currentWidth, int currentHeight, bool timeResolve)
     {
         Sweep();
-        var gl = GlEntryPoints.Current;
         var target = pass.Target;
         if (gl == null || target.IsReleased || refused.Contains(target)) return;
         if (!shown.Get(target, current, currentWidth, currentHeight, out var destination, out _)) return;
@@ -145,7 +146,6 @@ sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Times <paramref name="count"/> resolves of the last picture drawn into <paramref name="target"/> (median, milliseconds); 0 when none was drawn.</summary>
     public double MeasureResolve(RenderTexture target, UiRenderTargets shown, int count)
     {
-        var gl = GlEntryPoints.Current;
         if (gl == null || !targets.TryGetValue(target, out var picture) || !shown.Get(target, 0, 1, 1, out var destination, out _)) return 0;
         var times = new List<double>();
         for (var i = 0; i < count; i++)
@@ -160,7 +160,6 @@ sealed unsafe class WorldRenderer : IDisposable
 
     public void Dispose()
     {
-        var gl = GlEntryPoints.Current;
         foreach (var p in programs.Values)
             if (p.Id != 0) Rlgl.UnloadShaderProgram(p.Id);
         foreach (var m in meshes.Values) Free(m);
@@ -194,7 +193,6 @@ sealed unsafe class WorldRenderer : IDisposable
     // Pictures of released render textures and released meshes are let go.
     void Sweep()
     {
-        var gl = GlEntryPoints.Current;
         foreach (var (rt, t) in targets)
             if (rt.IsReleased)
             {
