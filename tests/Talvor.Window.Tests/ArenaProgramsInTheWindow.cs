@@ -9,7 +9,7 @@ namespace Talvor.Window.Tests;
 /// <summary>
 /// The arena's drawing programs on the GPU: the capture's quads all draw, the additive quad brightens what it
 /// overlaps, four samples smooth an edge that one sample leaves stepped, and a program that does not compile is
-/// skipped with a log line while the others still draw.
+/// skipped with a log line while the others still draw (one of them through 32-bit indices).
 /// </summary>
 [Collection(RuntimeStateCollection.Name)]
 public class ArenaProgramsInTheWindow(ITestOutputHelper output)
@@ -114,6 +114,8 @@ public class ArenaProgramsInTheWindow(ITestOutputHelper output)
                 node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
                 var r = node.GameObject.AddComponent<MeshRenderer>();
                 r.Mesh = new Mesh("Quad") { Vertices = [new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f)] };
+                // the good quad draws through 32-bit indices
+                if (name == "Good") r.Mesh.IndexFormat = MeshIndexFormat.UInt32;
                 r.Mesh.SetTriangles([0, 2, 1, 0, 3, 2]);
                 r.Mesh.RecalculateBounds();
                 r.Material = new Material(Shader.Find("Test/Probe/" + name)!);
