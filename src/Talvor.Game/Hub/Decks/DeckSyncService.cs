@@ -104,8 +104,8 @@ public static class DeckSyncService
     }
 
     /// <summary>
-    /// The card ids of the shared entries, each hashed and repeated min(count, 9) times in card order, folded into
-    /// one word; the fold's start value for a deck without cards. Name and archetype play no part.
+    /// The card ids of the shared entries (as the code writes them), each hashed and repeated min(count, 9) times in
+    /// card order, folded into one word; the fold's start value for a deck without cards. Name and archetype play no part.
     /// </summary>
     public static uint ComputeDeckChecksum(DeckData? deck)
     {
@@ -113,7 +113,8 @@ public static class DeckSyncService
         var words = new List<uint>();
         foreach (var entry in SharedEntries(deck))
         {
-            var hash = MatchNative.HashCardId(entry.CardId);
+            // the id as the code writes it, so that a code whose ids held a separator still reads back
+            var hash = MatchNative.HashCardId(SanitizeShare(entry.CardId));
             for (var i = Math.Min(entry.Count, MaxShareCount); i > 0; i--) words.Add(hash);
         }
         return MatchNative.DeckChecksum(words.ToArray());

@@ -174,6 +174,10 @@ public sealed partial class DecksPanelController
         Box(_shareTitleLabel.RectTransform, 0.06f, 0.86f, 0.82f, 0.96f);
         _shareLegalLabel = NewTmp(panel, "Legal", 13f, TextAlignment.Center, UiGraphics.Spirit);
         _shareLegalLabel.Text = "";
+        _shareLegalLabel.WordWrap = true;
+        _shareLegalLabel.AutoSize = true;
+        _shareLegalLabel.FontSizeMin = 9f;
+        _shareLegalLabel.FontSizeMax = 13f;
         Box(_shareLegalLabel.RectTransform, 0.08f, 0.76f, 0.92f, 0.85f);
 
         var codeBack = Box(GameUi.Rect(panel, "CodeBg"), 0.06f, 0.28f, 0.94f, 0.72f);

@@ -22,8 +22,8 @@ public sealed class HubSideboardOverlay : Behaviour
     public static readonly Color PanelColor = new(0.07f, 0.08f, 0.11f, 0.98f);
     public static readonly Color RowColor = new(0.12f, 0.13f, 0.16f, 0.95f);
     public static readonly Color SelectedRowColor = UiGraphics.Orange with { A = 0.35f };
-    public static readonly Vector2 PanelSize = new(1040f, 720f);
-    public const float RowHeight = 44f;
+    public static readonly Vector2 PanelSize = new(980f, 660f);
+    public const float RowHeight = 38f;
 
     // The ids a staged sideboard is filled from, in order.
     static readonly string[] CaptureSideIds = ["morvecht", "duskoran", "zardane", "dosmi", "quessel", "ibbra", "raskov"];
@@ -344,19 +344,15 @@ public sealed class HubSideboardOverlay : Behaviour
         h.OffsetMin = new Vector2(40f, -152f);
         h.OffsetMax = new Vector2(-20f, -126f);
 
-        var col = GameUi.Rect(panel, name);
-        col.AnchorMin = new Vector2(x, 1f);
-        col.AnchorMax = new Vector2(x + 0.5f, 1f);
-        col.Pivot = new Vector2(0.5f, 1f);
-        col.OffsetMin = new Vector2(40f, -160f);
-        col.OffsetMax = new Vector2(-20f, -160f);
-        var list = col.GameObject.AddComponent<VerticalLayoutGroup>();
-        list.Spacing = 6f;
-        list.ChildControlWidth = true;
-        list.ChildControlHeight = true;
-        list.ChildForceExpandWidth = true;
-        list.ChildForceExpandHeight = false;
-        col.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        // the list scrolls inside its half when a long deck outgrows it
+        var area = GameUi.Rect(panel, name + "Area");
+        area.AnchorMin = new Vector2(x, 0f);
+        area.AnchorMax = new Vector2(x + 0.5f, 1f);
+        area.Pivot = new Vector2(0.5f, 0.5f);
+        area.OffsetMin = new Vector2(40f, 84f);
+        area.OffsetMax = new Vector2(-20f, -160f);
+        var col = GameModal.ScrollList(area, 4f, 0f);
+        col.GameObject.Name = name;
         return col;
     }
 
