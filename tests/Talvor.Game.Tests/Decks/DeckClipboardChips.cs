@@ -150,8 +150,7 @@ public sealed class DeckClipboardChips : DecksScreenTest
     }
 
     [Theory]
-    // the collection's deck takes up to three copies whatever the rarity, so it comes out illegal too
-    [InlineData("paste", 4, true)]
+    [InlineData("paste", 4, false)]
     [InlineData("illegal", 4, true)]
     [InlineData("nothing-known", 3, false)]
     [InlineData("copy", 3, false)]
@@ -181,7 +180,7 @@ public sealed class DeckClipboardChips : DecksScreenTest
     [Theory]
     [InlineData("illegal", "[ERR]")]
     [InlineData("incomplete", "[..]")]
-    [InlineData("legal", "[ERR]")]
+    [InlineData("legal", "[OK]")]
     public void Staged_legality_opens_an_unsaved_copy_of_the_first_deck(string mode, string tag)
     {
         var before = Preferences.GetString(DeckStore.PrefsKey);

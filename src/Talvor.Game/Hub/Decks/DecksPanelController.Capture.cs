@@ -27,7 +27,7 @@ public sealed partial class DecksPanelController
         var m = (mode ?? "panel").Trim().ToLowerInvariant();
         var deck = m is "illegal" or "bad"
             ? SampleIllegal("deck-share-bad", "Share illegal")
-            : _file?.Decks.FirstOrDefault(d => DeckLegality.Validate(d, null).Ok) ?? DeckSyncService.ImportFromCollection(null, "Share · legal");
+            : _file?.Decks.FirstOrDefault(d => DeckLegality.Validate(d, null).Ok) ?? LegalSample("Share · legal");
         EnsureSharePanel();
         RefreshSharePanel(deck);
         if (IsAlive(_sharePanel))
@@ -47,7 +47,7 @@ public sealed partial class DecksPanelController
     {
         string? clip = mode switch
         {
-            "paste-ok" or "paste" => DeckSyncService.ExportDeckJson(DeckSyncService.ImportFromCollection(null, "Clipboard · legal")),
+            "paste-ok" or "paste" => DeckSyncService.ExportDeckJson(LegalSample("Clipboard · legal")),
             "paste-illegal" or "illegal" or "error" => DeckSyncService.ExportDeckJson(SampleIllegal("deck-clip-bad", "Clipboard illegal")),
             "paste-error" or "empty" => "{not-a-deck}",
             _ => null,
@@ -84,7 +84,7 @@ public sealed partial class DecksPanelController
             default:
                 if (!DeckLegality.Validate(copy, null).Ok)
                 {
-                    copy = DeckSyncService.ImportFromCollection(null, first.Name + " · legal");
+                    copy = LegalSample(first.Name + " · legal");
                     copy.Id = first.Id;
                 }
                 break;
@@ -126,6 +126,21 @@ public sealed partial class DecksPanelController
         {
             _instantUi = false;
         }
+    }
+
+    // A legal deck for a staged state: the one built from the collection, or, when its flat three copies break the
+    // rarity limits (as the starting collection's do), thirty copies within the limits that a fresh install owns.
+    static DeckData LegalSample(string name)
+    {
+        var deck = DeckSyncService.ImportFromCollection(null, name);
+        if (DeckLegality.Validate(deck, null).Ok) return deck;
+        (string Id, int Count)[] within =
+        [
+            ("pim", 3), ("tavoch", 3), ("ferrow", 3), ("gorrum", 2), ("semra", 2), ("kettrin", 2), ("nevradin", 2), ("ibbra", 2),
+            ("pollum", 2), ("vennabel", 2), ("tumbel", 2), ("lurvan", 1), ("bragmor", 1), ("dosmi", 1), ("zardane", 1), ("wuxalen", 1),
+        ];
+        deck.Cards = within.Select(c => new DeckCardRef(c.Id, c.Count)).ToList();
+        return deck;
     }
 
     // Four copies of an SSS card and two of an S: illegal copies, and more than a fresh install owns.

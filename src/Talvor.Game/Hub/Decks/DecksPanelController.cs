@@ -235,11 +235,12 @@ public sealed partial class DecksPanelController : Behaviour
         if (_editing is not null) ApplyLiveLegalityUi(DeckLegality.Validate(_editing, null));
     }
 
-    // One view out, the other in: at once while staging or at design time, else faded over the durations given.
+    // One view out, the other in: at once while staging, at design time or with reduced motion, else faded over the
+    // durations given.
     void SwitchViews(GameObject? from, GameObject? to, float outDur, float inDur)
     {
         StopViewRoutine();
-        if (_instantUi || !GameLoop.IsPlaying)
+        if (_instantUi || !GameLoop.IsPlaying || HubSettings.ReduceMotion)
         {
             if (from != null && from != to) from.SetActive(false);
             if (to != null)
