@@ -176,14 +176,7 @@ public sealed class HubSideboardOverlay : Behaviour
     }
 
     /// <summary>Copies in a list of entries; negative counts count 0, a missing list 0.</summary>
-    public static int CountRefs(List<DeckCardRef>? list)
-    {
-        if (list is null) return 0;
-        var total = 0L;
-        foreach (var entry in list)
-            if (entry is not null && entry.Count > 0) total += entry.Count;
-        return (int)Math.Min(total, int.MaxValue);
-    }
+    public static int CountRefs(List<DeckCardRef>? list) => DeckData.CountCopies(list);
 
     // One copy of each selected card changes sides; nothing unless both selections are valid.
     void TryCommitSwap()
