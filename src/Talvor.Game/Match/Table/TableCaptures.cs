@@ -1,0 +1,77 @@
+using Talvor.Runtime;
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Decks;
+
+namespace TalvorTCG.Match;
+
+/// <summary>
+/// The duel table's captures: the "Match" scene with a duel the engine deals from a fixed deck. Nothing inside the
+/// game calls these.
+/// </summary>
+public static class TableCaptures
+{
+    /// <summary>The seed the captured duels are dealt with.</summary>
+    public const int Seed = 42;
+
+    /// <summary>A deck of catalogue cards, two or three copies each.</summary>
+    public static DeckData FixtureDeck() => new()
+    {
+        Id = "capture-table",
+        Name = "Rempart",
+        Cards =
+        {
+            new DeckCardRef("lurvan", 2), new DeckCardRef("semra", 3), new DeckCardRef("tavoch", 3), new DeckCardRef("pim", 3),
+            new DeckCardRef("pollum", 2), new DeckCardRef("ibbra", 2), new DeckCardRef("gorrum", 3), new DeckCardRef("ferrow", 2),
+        },
+    };
+
+    /// <summary>
+    /// Both rows with their role chips and lanes, units with their numbers on both sides (the player's first two plays
+    /// committed through the engine, then the computer's turn), one of the player's stunned, poisoned twice and shielded
+    /// for 1500, and the hand.
+    /// </summary>
+    [Capture("Match.table")]
+    public static void Table()
+    {
+        var view = Open();
+        var engine = view.Engine!;
+        for (var plays = 0; plays < 2 && FirstPlay(engine.State) is { } play; plays++)
+            engine.CommitPlay(play.HandIndex, play.SlotIndex, out _);
+        engine.CommitEndTurn(out _);
+        DuelAi.PlayOpponentTurns(engine.State, DuelAi.Level);
+        if (engine.State?.You?.Field is { } field && Array.Find(field, s => s is { IsEmpty: false }) is { } marked)
+        {
+            marked.Stunned = true;
+            marked.Poison = 2;
+            marked.Shield = 1500;
+        }
+        view.ApplyFromGameState(engine.State);
+    }
+
+    /// <summary>Loads the duel scene and deals the fixture deck's duel with the capture seed; answers the table.</summary>
+    internal static PlaymatView Open()
+    {
+        if (!SceneManager.IsRegistered(MatchSession.SceneName))
+            SceneManager.Register(MatchSession.SceneName, MatchSession.ScenePath, MatchScene.Build);
+        var deck = FixtureDeck();
+        MatchSession.Prepare(deck, MatchSession.UnrankedMode, MatchSession.CasualLabel);
+        MatchSession.MatchSeed = Seed;
+        SceneManager.LoadScene(MatchSession.SceneName);
+        var view = MatchScene.Table() ?? throw new InvalidOperationException("the scene " + MatchSession.SceneName + " built no table");
+        view.LoadFromDeck(deck, MatchConfig.LoadOrDefault());
+        return view;
+    }
+
+    // The first play the rules allow, hand card by hand card, seat by seat.
+    static MatchAction? FirstPlay(GameState? s)
+    {
+        if (s?.You is not { } you) return null;
+        for (var h = 0; h < you.Hand.Count; h++)
+            for (var seat = 0; seat < PlaymatView.Seats; seat++)
+            {
+                var play = MatchAction.PlayCard(you.PlayerId ?? MatchEngineCore.DefaultPlayerId, h, seat);
+                if (DuelRules.Validate(s, play, out _)) return play;
+            }
+        return null;
+    }
+}
