@@ -2,11 +2,11 @@ using Raylib_cs;
 
 namespace Talvor.Window.Tests;
 
-/// <summary>The game run as "--capture Match.table" in a real window: the duel table with both sides' seats, the hand and the energy gauge.</summary>
+/// <summary>The game run as "--capture Match.table" in a real window: the duel table with both sides' seats, the hand and the energy meter.</summary>
 public class MatchTableCapture
 {
     [WindowFact]
-    public void TheTableShowsBothSidesSeatsTheHandAndTheGauge()
+    public void TheTableShowsBothSidesSeatsTheHandAndTheEnergy()
     {
         var png = Path.Combine(Path.GetTempPath(), "talvor-table-" + Guid.NewGuid().ToString("N") + ".png");
         try
@@ -26,8 +26,8 @@ public class MatchTableCapture
                 Assert.True(Count(picture, top, bottom, Cyan) > 3000, "too few tank chips between " + top + " and " + bottom);
             Assert.True(Count(picture, 700, 940, Red) > 1500, "too few damage chips");
 
-            // The energy gauge's violet fill starts at its left end; the hand's dark cards stand at the bottom centre.
-            Assert.True(Violet(picture[70, 848]), "no gauge fill: " + picture[70, 848]);
+            // The energy meter's lit orbs stand under its counter; the hand's dark cards stand at the bottom centre.
+            Assert.True(Count(picture, 820, 860, Cyan, 40, 320) > 400, "no lit orbs under the energy counter");
             Assert.True(Count(picture, 940, 1060, c => c.R < 30 && c.G < 30 && c.B < 40) > 20000, "no hand cards");
         }
         finally
@@ -42,13 +42,11 @@ public class MatchTableCapture
 
     static bool Red(Color c) => c.R > 140 && c.G < 80 && c.B < 120;
 
-    static bool Violet(Color c) => c.R > 90 && c.G < 90 && c.B > 180;
-
-    static int Count(Picture p, int top, int bottom, Func<Color, bool> test)
+    static int Count(Picture p, int top, int bottom, Func<Color, bool> test, int left = 0, int right = -1)
     {
         var n = 0;
         for (var y = top; y < bottom; y++)
-            for (var x = 0; x < p.Width; x++)
+            for (var x = left; x < (right < 0 ? p.Width : right); x++)
                 if (test(p[x, y])) n++;
         return n;
     }

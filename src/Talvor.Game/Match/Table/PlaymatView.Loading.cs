@@ -72,14 +72,7 @@ public sealed partial class PlaymatView
 
         _engine = MatchEngineHost.Ensure(this);
         _engine?.ResetFromDeck(deck);
-        var cards = new List<CollectionCard>();
-        foreach (var entry in deck.Cards ?? [])
-        {
-            if (entry is null) continue;
-            var card = DeckStore.FindCard(entry.CardId);
-            if (string.IsNullOrEmpty(card.Id)) continue;
-            for (var k = Math.Max(1, Math.Min(entry.Count, 3)); k > 0; k--) cards.Add(card);
-        }
+        var cards = DeckList(deck);
         _oppZubrane = MatchConstants.StartingZubrane;
         _drewThisTurn = true;
         _deckRemaining = cards.Count;
@@ -233,6 +226,9 @@ public sealed partial class PlaymatView
             seat.Occupant = unit;
         }
     }
+
+    /// <summary>A deck's cards in order, one to three copies an entry; ids the catalogue does not know are left out.</summary>
+    public static List<CollectionCard> DeckList(DeckData? deck) => GameStateFactory.DeckCards(deck);
 
     // A puzzle side: six places, each entry's card on its seat with its salt; overrides of health clamped to 1 … max.
     static List<GameCardInstance> PuzzleField(PuzzleSlotSpec[]? board, uint seed, int salt, int[]? hpOverride)

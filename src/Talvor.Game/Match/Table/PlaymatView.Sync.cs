@@ -194,14 +194,5 @@ public sealed partial class PlaymatView
         return handRoot;
     }
 
-    /// <summary>The player's energy, held to 0 … 18, on its counter and gauge.</summary>
-    public void SetZubrane(int next, bool animate)
-    {
-        _zubrane = Math.Clamp(next, 0, MatchConstants.MaxZubrane);
-        if (playerZubraneLabel != null)
-            playerZubraneLabel.Text = string.Format(CultureInfo.InvariantCulture, "Zubrane {0}/{1}", _zubrane, MatchConstants.MaxZubrane);
-        if (playerZubraneFill != null) playerZubraneFill.FillAmount = _zubrane / (float)MatchConstants.MaxZubrane;
-    }
-
     static string Pv(int life) => string.Format(CultureInfo.InvariantCulture, "PV {0}", life);
 }

@@ -48,6 +48,40 @@ public static class TableCaptures
         view.ApplyFromGameState(engine.State);
     }
 
+    /// <summary>
+    /// A hand card selected in the main phase: the seats of its role hinted, the "Select · …" line, the counters and
+    /// the next turn's energy.
+    /// </summary>
+    [Capture("Match.table.select")]
+    public static void TableSelect()
+    {
+        var view = Open();
+        var hand = view.Engine!.State!.You!.Hand;
+        var pick = Math.Max(0, hand.FindIndex(c => c.PreferredRole == FieldRole.Tank));
+        view.OnHandClicked(pick);
+    }
+
+    /// <summary>The inspection of the first hand card over the table.</summary>
+    [Capture("Match.inspect")]
+    public static void Inspect()
+    {
+        var view = Open();
+        var overlay = MatchCardInspectOverlay.EnsureOnCanvas(view.GameObject.GetComponentInParent<Canvas>())!;
+        overlay.Show(view.Hand[0].Card, false, -1, -1, -1, false, default, false);
+    }
+
+    /// <summary>The inspection of the table's marked unit: its live numbers and its stun, poison and shield.</summary>
+    [Capture("Match.inspect.status")]
+    public static void InspectStatus()
+    {
+        Table();
+        var view = MatchScene.Table()!;
+        var seat = PlaymatView.FirstOccupied(view.PlayerSlots);
+        var cell = view.PlayerSlots[seat];
+        var overlay = MatchCardInspectOverlay.EnsureOnCanvas(view.GameObject.GetComponentInParent<Canvas>())!;
+        overlay.Show(cell.Occupant, true, cell.LiveAtk, cell.LiveDef, cell.CurrentHp, false, PlaymatView.SnapshotStatuses(cell), true);
+    }
+
     /// <summary>Loads the duel scene and deals the fixture deck's duel with the capture seed; answers the table.</summary>
     internal static PlaymatView Open()
     {
