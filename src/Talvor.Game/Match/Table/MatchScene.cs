@@ -18,7 +18,7 @@ public static class MatchScene
 
     public const float TopBarHeight = 72f;
     public static readonly Vector2 SeatsSize = new(600f, 336f);
-    public static readonly Vector2 HandSize = new(1100f, 140f);
+    public static readonly Vector2 HandSize = new(600f, 140f);
     public static readonly Vector2 GaugeSize = new(300f, 12f);
 
     /// <summary>#0B1020 under the table, and the wash of light from its middle.</summary>
@@ -87,7 +87,7 @@ public static class MatchScene
         fill.FillMethod = FillMethod.Horizontal;
         GameUi.Stretch(fill.RectTransform);
 
-        var hand = GameUi.Place(GameUi.Rect(table, "Hand"), 0.5f, 0f, new Vector2(0f, 14f), HandSize);
+        var hand = GameUi.Place(GameUi.Rect(table, "Hand"), 0.5f, 0f, new Vector2(0f, 30f), HandSize);
         var row = hand.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 10f;
         row.ChildAlignment = TextAnchor.MiddleCenter;

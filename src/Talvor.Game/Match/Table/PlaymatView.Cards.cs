@@ -14,7 +14,10 @@ public sealed partial class PlaymatView
     public static readonly Vector2 HandCardSize = new(110f, 140f);
     public static readonly Color HandCardBack = new(0.08f, 0.08f, 0.1f, 0.95f);
 
-    /// <summary>Adds a card at the end of the hand: its frame with art, rarity strip, mark, name, cost and hidden numbers.</summary>
+    /// <summary>
+    /// Adds a card at the end of the hand (its frame with art, rarity strip, mark, name, cost and hidden numbers, its
+    /// zoom, drag-to-play and inspection), then renumbers the hand and lays the fan out again.
+    /// </summary>
     public void AddHandCard(CollectionCard card)
     {
         if (handRoot == null) return;
@@ -60,7 +63,16 @@ public sealed partial class PlaymatView
         stats.Text = string.Format(CultureInfo.InvariantCulture, "ATK {0} DEF {1} HP {2}", card.Attack, card.Defense, card.Hp);
         stats.GameObject.SetActive(false);
 
+        var index = _hand.Count;
+        rt.GameObject.GetOrAddComponent<HandCardHoverZoom>();
+        rt.GameObject.GetOrAddComponent<HandCardDragPlay>().Bind(this, index);
+        rt.GameObject.GetOrAddComponent<CardInspectClick>().Bind(() => InspectHandCard(index));
+
         _hand.Add(new HandCell { Root = rt.GameObject, Frame = frame, Art = art, Outline = outline, Mark = mark, Button = button, Card = card });
+        RewireHandIndices();
+        EnsureHandFan();
+        RefreshHandZoom();
+        RefreshHandAffordability();
     }
 
     /// <summary>Stands a card on a seat with fresh numbers and no status; nothing for an index off the side.</summary>

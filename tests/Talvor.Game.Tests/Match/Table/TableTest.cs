@@ -24,6 +24,15 @@ public abstract class TableTest : MatchScope
 
     protected static CollectionCard Card(string id) => CollectionCatalog.Find(id)!.Value;
 
+    /// <summary>A hand of the first catalogue cards, laid out after a frame; answers the cards' rectangles.</summary>
+    protected RectTransform[] DealHand(int count)
+    {
+        Table.ClearHand();
+        foreach (var card in CollectionCatalog.Seed.Take(count)) Table.AddHandCard(card);
+        Host.Step();
+        return Table.Hand.Select(c => RectTransform.Of(c.Root!)!).ToArray();
+    }
+
     /// <summary>The player's seat 0 holding a catalogue card, as the table stores it.</summary>
     protected PlaymatView.SlotCell Seated(string id = "tavoch", int seat = 0)
     {
