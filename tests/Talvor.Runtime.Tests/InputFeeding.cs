@@ -26,6 +26,23 @@ public sealed class InputFeeding : RuntimeTest
         }, seen);
     }
 
+    [Fact]
+    public void AScriptedFrameReplacesTheHostsInputAndNullLetsItThrough()
+    {
+        var seen = new List<string>();
+        Host.Loop.EventPhase += () => seen.Add($"{Input.MousePosition.X}/{Input.GetMouseButton(MouseButton.Left)}");
+        Host.Input.MousePosition = new Vector2(5f, 5f);
+        var scripted = new InputSnapshot { MousePosition = new Vector2(40f, 2f) };
+        scripted.SetMouseButton(MouseButton.Left, true);
+        var frame = 0;
+        Host.Loop.InputScript = () => frame++ == 0 ? scripted : null;
+
+        Host.Step(2);
+        Host.Loop.InputScript = null;
+
+        Assert.Equal(["40/True", "5/False"], seen);
+    }
+
     public static TheoryData<bool, bool[], int, int, bool> ButtonEdgesInOnePoll => new()
     {
         // held before, states set during the poll, downs, ups, held after

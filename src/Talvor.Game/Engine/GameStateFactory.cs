@@ -211,8 +211,8 @@ public static class GameStateFactory
         return c.Cost < 3 ? FieldRole.Support : FieldRole.Damage;
     }
 
-    // The deck's entries in order, 1 to 3 copies each; ids that find no card are skipped.
-    static List<CollectionCard> DeckCards(DeckData? deck)
+    /// <summary>The deck's entries in order, 1 to 3 copies each; ids that find no card are skipped.</summary>
+    public static List<CollectionCard> DeckCards(DeckData? deck)
     {
         var cards = new List<CollectionCard>();
         if (deck?.Cards is not { } entries) return cards;

@@ -8,7 +8,7 @@ namespace TalvorTCG.Match;
 /// The duel's feedback component, for now its sound cues: each cue goes to the shared audio manager and is layered
 /// with a short tone of the cue made here once and played on the component's own source.
 /// </summary>
-public sealed class MatchFeedback : Behaviour
+public sealed partial class MatchFeedback : Behaviour
 {
     /// <summary>Samples a second of the tones made here (one channel).</summary>
     public const int ToneRate = 22050;

@@ -53,6 +53,12 @@ public sealed class GameLoop
     /// <summary>What the screen is cleared to before drawing.</summary>
     public Color BackgroundColor { get; set; } = new(0.055f, 0.059f, 0.078f);
 
+    /// <summary>
+    /// When set, answers each frame's input in place of the host's (a capture plays a scripted gesture so); a null
+    /// answer lets the host's input through for that frame.
+    /// </summary>
+    public Func<InputSnapshot?>? InputScript { get; set; }
+
     /// <summary>Step 2: pointer and key events (the event system hooks in here).</summary>
     public event Action? EventPhase;
 
@@ -71,7 +77,8 @@ public sealed class GameLoop
         try
         {
             World.Phase = FramePhase.Input;
-            Input.BeginFrame(pollInput?.Invoke() ?? noInput);
+            var hostInput = pollInput?.Invoke() ?? noInput;
+            Input.BeginFrame(InputScript?.Invoke() ?? hostInput);
             Time.Advance(rawDelta);
             Application.Poll();
 

@@ -106,6 +106,9 @@ public abstract class Component : EngineObject
     /// <summary>After the object moved to another parent; <paramref name="keepWorldPosition"/> as asked by the caller.</summary>
     protected internal virtual void OnAfterParentChange(bool keepWorldPosition) { }
 
+    /// <summary>A child came to or left this component's object (created, destroyed or moved under another parent).</summary>
+    protected internal virtual void OnTransformChildrenChanged() { }
+
     /// <summary>A member-wise copy detached from any object, with the engine's own state reset (cloning).</summary>
     internal Component ShallowCopy()
     {

@@ -343,6 +343,7 @@ public sealed class GameObject : EngineObject
         // it goes with a parent that is being destroyed
         if (newParent != null && newParent.beingDestroyed) Lifecycle.MarkForDestroy(this);
         World.StructureChanged();
+        newParent?.ChildrenChanged();
     }
 
     /// <summary>Takes the object out of its parent's children or its scene's roots.</summary>
@@ -350,8 +351,22 @@ public sealed class GameObject : EngineObject
     {
         var list = Siblings();
         list?.Remove(this);
+        var old = parent;
         parent = null;
         World.StructureChanged();
+        old?.ChildrenChanged();
+    }
+
+    // Tells the object's components that its children changed; a failing one is logged and the others still hear it.
+    void ChildrenChanged()
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            try { c.OnTransformChildrenChanged(); }
+            catch (Exception e) { Log.Error("[Runtime] " + c.GetType().Name + ".OnTransformChildrenChanged failed on \"" + name + "\": " + e); }
+        }
     }
 
     internal void SetSceneRecursive(Scene? s)

@@ -4,6 +4,7 @@ using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
+using TalvorTCG.Tests.Match.Table;
 
 namespace TalvorTCG.Tests.Engine;
 
@@ -29,7 +30,7 @@ public sealed class EngineHostCommits : MatchScope
         Log.ToConsole = false;
         Log.LineWritten += Listen;
         NotificationInbox.Clear();
-        table = new GameObject("Playmat").AddComponent<PlaymatView>();
+        table = TableRig.Load();
         host = MatchEngineHost.Ensure(table)!;
         host.OnStateCommitted += committed.Add;
         host.OnActionRejected += rejected.Add;
@@ -76,7 +77,7 @@ public sealed class EngineHostCommits : MatchScope
         Assert.Equal(new[] { "no engine state" }, rejected);
         var notice = Assert.Single(NotificationInbox.Notices);
         Assert.Equal((HubToastKind.Info, "Action refusée", "no engine state"), (notice.Kind, notice.Title, notice.Body));
-        Assert.Equal("Action refusée · no engine state", table.StatusLine);
+        Assert.Equal("Action refusée · no engine state", table.Status());
         Assert.Equal(new[] { "hand 0" }, table.ShakenTargets);
         Assert.Equal(new[] { "[MatchEngine] reject: no engine state" }, warnings);
         Assert.Empty(committed);
@@ -100,7 +101,7 @@ public sealed class EngineHostCommits : MatchScope
         Assert.Same(host.State, socket.State);
         Assert.Equal(3, socket.BusLog.Count);
         Assert.Empty(committed);
-        Assert.Null(table.StatusLine);
+        Assert.Equal("", table.Status());
     }
 
     [Fact]
@@ -128,8 +129,8 @@ public sealed class EngineHostCommits : MatchScope
         var copy = Assert.Single(committed);
         Assert.NotSame(state, copy);
         Assert.Equal(DuelRules.Fingerprint(state), DuelRules.Fingerprint(copy));
-        Assert.Equal(state.You!.Field[play.SlotIndex]!.Occupant!.Name, table.YouSeats[play.SlotIndex]);
-        Assert.Equal($"Tour {state.Turn} · MAIN", table.StatusLine);
+        Assert.Equal(state.You!.Field[play.SlotIndex]!.Occupant!.Name, table.PlayerSlots.Seated()[play.SlotIndex]);
+        Assert.Equal($"Tour {state.Turn} · PRINCIPALE", table.Status());
         Assert.Empty(rejected);
     }
 
@@ -155,7 +156,7 @@ public sealed class EngineHostCommits : MatchScope
         Assert.Equal(new[] { ("a1", false, error!) }, acks);
         Assert.Equal(new[] { error }, rejected);
         Assert.Equal(new[] { "seat you 0", "seat opp 0" }, table.ShakenTargets);
-        Assert.Equal("Action refusée · " + error, table.StatusLine);
+        Assert.Equal("Action refusée · " + error, table.Status());
         Assert.Equal("[MatchEngine] reject: " + error, Assert.Single(warnings));
         Assert.Empty(committed);
     }
@@ -193,9 +194,9 @@ public sealed class EngineHostCommits : MatchScope
         Assert.Equal(DuelRules.Fingerprint(board), DuelRules.Fingerprint(committed[0]));
         Assert.NotSame(board, committed[0]);
         Assert.Null(committed[1]);
-        Assert.Equal(new[] { "Pim" }, table.Hand);
-        Assert.Equal("Bot", table.OpponentName);
-        Assert.Equal("PV " + board.You!.Life, table.LifeLabel);
+        Assert.Equal(new[] { "Pim" }, table.Hand.Select(c => c.Card.Name));
+        Assert.Equal("Bot", table.opponentNameLabel!.Text);
+        Assert.Equal("PV " + board.You!.Life, table.playerPvLabel!.Text);
     }
 
     [Fact]
@@ -225,7 +226,7 @@ public sealed class EngineHostCommits : MatchScope
         Assert.EndsWith("PHASE: COMBAT", state.ActionLog[^1]);
         Assert.Equal("game:action · ADVANCE_PHASE id=a1 (host)", Bus(host.Socket!)[2]);
         Assert.Empty(committed);
-        Assert.Equal($"Tour {state.Turn} · MAIN", table.StatusLine);
+        Assert.Equal($"Tour {state.Turn} · PRINCIPALE", table.Status());
 
         state.ActivePlayerId = state.You!.PlayerId;
         host.SyncPhaseOnly(MatchPhase.Combat);
@@ -237,7 +238,7 @@ public sealed class EngineHostCommits : MatchScope
     {
         HubSettings.Language = HubLanguage.En;
         host.Commit(MatchAction.EndTurn("you"), out _, out _);
-        Assert.Equal("Action rejected · no engine state", table.StatusLine);
+        Assert.Equal("Action rejected · no engine state", table.Status());
         Assert.Equal("Action rejected", NotificationInbox.Notices[0].Title);
     }
 

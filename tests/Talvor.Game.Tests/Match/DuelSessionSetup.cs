@@ -255,8 +255,10 @@ public sealed class DuelSessionSetup : MatchScope
     public void TheDuelSceneIsPresentOnceRegisteredUnderItsPath()
     {
         using var host = new HeadlessHost();
-        Assert.False(MatchSession.SceneIsPresent);
-        SceneManager.Register(MatchSession.SceneName, MatchSession.ScenePath, _ => { });
+        var declared = typeof(MatchScene).GetMethod(nameof(MatchScene.Build))!.GetCustomAttributes(typeof(SceneBuilderAttribute), false);
+        var mark = Assert.IsType<SceneBuilderAttribute>(Assert.Single(declared));
+        Assert.Equal((MatchSession.SceneName, MatchSession.ScenePath), (mark.Name, mark.Path));
+        SceneManager.Register(mark.Name, mark.Path, MatchScene.Build);
         Assert.True(MatchSession.SceneIsPresent);
     }
 }

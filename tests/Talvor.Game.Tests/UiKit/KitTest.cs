@@ -92,24 +92,12 @@ public abstract class KitTest : IDisposable
     }
 
     /// <summary>Moves the pointer to a screen point (pixels, y down), presses and releases there, a frame each.</summary>
-    protected void ClickAt(Vector2 screen)
-    {
-        Host.Input.MousePosition = screen;
-        Host.Step();
-        Host.Input.SetMouseButton(MouseButton.Left, true);
-        Host.Step();
-        Host.Input.SetMouseButton(MouseButton.Left, false);
-        Host.Step();
-    }
+    protected void ClickAt(Vector2 screen) => Host.ClickAt(screen);
 
     /// <summary>Clicks the centre of an interface object.</summary>
     protected void Click(Component c) => ClickAt(CentreOf(c));
 
-    protected static Vector2 CentreOf(Component c)
-    {
-        var rt = RectTransform.Of(c.GameObject)!;
-        return rt.LocalPointToScreen(rt.Rect.Center);
-    }
+    protected static Vector2 CentreOf(Component c) => PointerClicks.CentreOf(c);
 
     protected static void AssertNear(float expected, float actual, float tolerance = 0.01f) =>
         Assert.True(MathF.Abs(expected - actual) <= tolerance, $"expected {expected}, got {actual}");

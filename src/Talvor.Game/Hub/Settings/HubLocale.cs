@@ -29,6 +29,8 @@ public static class HubLocale
     public static string ArenaMode => T("ARÈNE ENDLESS", "ENDLESS ARENA");
     public static string CasualMode => T("Mode · Casual (unranked)", "Mode · Casual (unranked)");
     public static string RankedMode => T("Mode · Classé", "Mode · Ranked");
+    /// <summary>The golden mark of a card's inspection.</summary>
+    public static string GoldenInspect => T("Doré · premium", "Golden · premium");
 
     // The hub shell: welcome line, navigation, calls to action and top-bar buttons.
     public static string WelcomeTitle => T("Bienvenue dans TalvorTCG", "Welcome to TalvorTCG");

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Boot;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Match;
+
+/// <summary>
+/// The duel scene, built in code: the backdrop and its wash, the top bar with its four buttons, the header, both
+/// sides' counters and seat containers, the status line between them, the hand and the energy counter with its gauge,
+/// all held by the table view, which is bound to them and has its empty seats.
+/// </summary>
+public static class MatchScene
+{
+    public const string CanvasName = "MatchCanvas";
+    public const string TableName = "Table";
+
+    public const float TopBarHeight = 72f;
+    public static readonly Vector2 SeatsSize = new(600f, 336f);
+    public static readonly Vector2 HandSize = new(600f, 140f);
+    public static readonly Vector2 GaugeSize = new(300f, 12f);
+
+    /// <summary>#0B1020 under the table, and the wash of light from its middle.</summary>
+    public static readonly Color Backdrop = Color.FromBytes(0x0B, 0x10, 0x20);
+    public static readonly Color WashTop = new(0.30f, 0.12f, 0.45f, 0.35f);
+    public static readonly Color WashBottom = new(0.02f, 0.25f, 0.32f, 0.30f);
+    public static readonly Color BarTint = new(0.03f, 0.03f, 0.05f, 0.92f);
+    public static readonly Color ButtonTint = new(1f, 1f, 1f, 0.08f);
+
+    [SceneBuilder(MatchSession.SceneName, MatchSession.ScenePath)]
+    public static void Build(Scene scene)
+    {
+        var canvas = BootUi.NewCanvas(CanvasName, 0);
+        var root = canvas.RectTransform;
+
+        var background = UiGraphics.EnsureImage(GameUi.Stretch(GameUi.Rect(root, "Background")).GameObject, Backdrop, rounded: false);
+        background.RaycastTarget = false;
+        var wash = GameUi.Gradient(root, "Wash", WashTop, WashBottom, horizontal: false);
+        GameUi.Stretch(wash.RectTransform);
+        var midline = PlaymatView.NewImage(root, "~Midline", new Color(1f, 1f, 1f, 0.06f));
+        midline.RaycastTarget = false;
+        GameUi.Place(midline.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(1500f, 2f));
+
+        var table = GameUi.Stretch(GameUi.Rect(root, TableName));
+        var view = table.GameObject.AddComponent<PlaymatView>();
+
+        var bar = PlaymatView.NewImage(root, "TopBar", BarTint);
+        var barRt = bar.RectTransform;
+        barRt.AnchorMin = new Vector2(0f, 1f);
+        barRt.AnchorMax = Vector2.One;
+        barRt.Pivot = new Vector2(0.5f, 1f);
+        barRt.OffsetMin = new Vector2(0f, -TopBarHeight);
+        barRt.OffsetMax = Vector2.Zero;
+        BarButton(barRt, "HubButton", HubLocale.T("Hub", "Hub"), 0f, new Vector2(24f, 0f));
+        BarButton(barRt, "Emotes", HubLocale.T("Émotes", "Emotes"), 1f, new Vector2(-24f, 0f));
+        BarButton(barRt, "Spectator", HubLocale.T("Spectateur", "Spectator"), 1f, new Vector2(-204f, 0f));
+        BarButton(barRt, "Forfeit", HubLocale.T("Abandonner", "Forfeit"), 1f, new Vector2(-384f, 0f));
+
+        var header = Label(root, "Header", 22f, TextAlignment.Center, UiGraphics.Gold, bold: true);
+        GameUi.Place(header.RectTransform, 0.5f, 1f, new Vector2(0f, -TopBarHeight - 14f), new Vector2(900f, 32f), py: 1f);
+
+        var oppName = Label(table, "OppName", 28f, TextAlignment.Left, UiGraphics.Fg, bold: true);
+        GameUi.Place(oppName.RectTransform, 0f, 1f, new Vector2(64f, -110f), new Vector2(460f, 40f));
+        var oppPv = Label(table, "OppPv", 26f, TextAlignment.Left, UiGraphics.Fg, bold: true);
+        GameUi.Place(oppPv.RectTransform, 0f, 1f, new Vector2(64f, -152f), new Vector2(320f, 34f));
+        var oppDeck = Label(table, "OppDeck", 14f, TextAlignment.Left, UiGraphics.Muted, bold: false);
+        GameUi.Place(oppDeck.RectTransform, 0f, 1f, new Vector2(64f, -186f), new Vector2(320f, 24f));
+
+        var oppSlots = GameUi.Place(GameUi.Rect(table, "OpponentSlots"), 0.5f, 0.5f, new Vector2(0f, 210f), SeatsSize);
+        var status = Label(table, "Status", 20f, TextAlignment.Center, UiGraphics.Fg, bold: false);
+        GameUi.Place(status.RectTransform, 0.5f, 0.5f, new Vector2(0f, 2f), new Vector2(1300f, 34f));
+        var playerSlots = GameUi.Place(GameUi.Rect(table, "PlayerSlots"), 0.5f, 0.5f, new Vector2(0f, -206f), SeatsSize);
+
+        var playerPv = Label(table, "PlayerPv", 26f, TextAlignment.Left, UiGraphics.Fg, bold: true);
+        GameUi.Place(playerPv.RectTransform, 0f, 0f, new Vector2(64f, 330f), new Vector2(320f, 34f));
+        var playerDeck = Label(table, "PlayerDeck", 15f, TextAlignment.Left, UiGraphics.Spirit, bold: true);
+        GameUi.Place(playerDeck.RectTransform, 0f, 0f, new Vector2(64f, 296f), new Vector2(320f, 24f));
+        var zubrane = Label(table, "Zubrane", 18f, TextAlignment.Left, UiGraphics.Fg, bold: true);
+        GameUi.Place(zubrane.RectTransform, 0f, 0f, new Vector2(64f, 250f), new Vector2(320f, 28f));
+        var track = PlaymatView.NewImage(table, "ZubraneTrack", new Color(1f, 1f, 1f, 0.1f));
+        track.RaycastTarget = false;
+        GameUi.Place(track.RectTransform, 0f, 0f, new Vector2(64f, 226f), GaugeSize);
+        var fill = PlaymatView.NewImage(track, "ZubraneFill", UiGraphics.Zubrane);
+        fill.RaycastTarget = false;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        GameUi.Stretch(fill.RectTransform);
+
+        var hand = GameUi.Place(GameUi.Rect(table, "Hand"), 0.5f, 0f, new Vector2(0f, 30f), HandSize);
+        var row = hand.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 10f;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+
+        view.Bind(playerSlots, oppSlots, hand, playerPv, playerDeck, zubrane, fill, oppPv, oppDeck, oppName, status);
+        view.BuildEmptySlots();
+    }
+
+    /// <summary>The table of the loaded duel scene; none when another scene is loaded.</summary>
+    public static PlaymatView? Table() =>
+        GameObject.FindAnywhere(TableName, includeInactive: true)?.GetComponent<PlaymatView>();
+
+    // A label in Liberation Sans that lets the pointer through.
+    static TextGraphic Label(Component parent, string name, float size, TextAlignment alignment, Color colour, bool bold)
+    {
+        var label = PlaymatView.NewTmp(parent, name, size, alignment, colour);
+        label.Text = "";
+        if (bold && Resources.LoadFont(PlaymatView.SansBoldFont) is { } font) label.Font = font;
+        return label;
+    }
+
+    // A rounded button of the top bar with its bold caption, hung at one end of the bar.
+    static void BarButton(RectTransform bar, string name, string caption, float side, Vector2 pos)
+    {
+        var rt = GameUi.Place(GameUi.Rect(bar, name), side, 0.5f, pos, new Vector2(164f, 46f));
+        var image = UiGraphics.EnsureImage(rt.GameObject, ButtonTint, rounded: true);
+        rt.GameObject.AddComponent<Button>().TargetGraphic = image;
+        var label = Label(rt, "Label", 18f, TextAlignment.Center, UiGraphics.Fg, bold: true);
+        label.Text = caption;
+        GameUi.Stretch(label.RectTransform);
+    }
+}

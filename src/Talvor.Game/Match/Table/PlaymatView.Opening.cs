@@ -1,0 +1,156 @@
+using System.Globalization;
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Settings;
+
+namespace TalvorTCG.Match;
+
+// The opening of a duel: the opponent's first board under the legacy rules, and keeping or redrawing the opening hand.
+public sealed partial class PlaymatView
+{
+    /// <summary>Most cards a mulligan's keep mask can name.</summary>
+    public const int MulliganMaskCards = 31;
+
+    static readonly string[] OpeningWave1 = ["pirsa", "duskomir", "tobenhal", "wendimar", "pibbet"];
+    static readonly string[] OpeningWave2 = ["pirsa", "duskomir", "tobenhal", "wendimar", "dosmi"];
+    static readonly string[] OpeningWave4 = ["tobenhal", "wendimar", "dosmi", "duskomir", "teskaroth"];
+
+    /// <summary>
+    /// The opponent's opening under the legacy rules: two units and a hidden hand of five, from the computer's live
+    /// roster for a live deck, else two made-up units and seed cards; stronger by 15 % a wave in the arena.
+    /// </summary>
+    public void SpawnOpponentOpening()
+    {
+        for (var i = 0; i < _oppSlots.Count; i++) ClearSlot(i, false);
+        var arena = MatchSession.IsArena;
+        var w = arena ? Math.Max(1, MatchSession.ArenaWave) : 1;
+        var subtitle = arena ? string.Format(CultureInfo.InvariantCulture, "Vague {0}", w) : "IA";
+        var m = 1f + 0.15f * (w - 1);
+
+        _oppHand.Clear();
+        if (LiveDeckBridge.AiRoster.Count > 0 && LiveDeckBridge.IsLive(MatchSession.SelectedDeckId))
+        {
+            var roster = LiveDeckBridge.AiRoster;
+            var n = roster.Count;
+            var shift = 3 * (w - 1) % n;
+            var rotated = new List<CollectionCard>(n);
+            for (var i = 0; i < n; i++) rotated.Add(roster[(shift + i) % n]);
+            var byCost = roster.OrderBy(c => c.Cost).ToList();
+            var placed = 0;
+            for (var seat = 0; seat < 2 && seat < byCost.Count; seat++)
+            {
+                var card = byCost[seat];
+                PlaceOnSlot(seat, arena ? ScaleCard(card, m) : card, false);
+                rotated.Remove(card);
+                placed++;
+            }
+            foreach (var card in rotated)
+            {
+                if (_oppHand.Count >= MatchConstants.StartingHand) break;
+                _oppHand.Add(arena ? ScaleCard(card, m) : card);
+            }
+            _oppDeckRemaining = Math.Max(0, n + 2 * (w - 1) - placed - _oppHand.Count);
+            return;
+        }
+
+        PlaceOnSlot(0, ScaleDummy("opp-dummy-a", "Murgle Scout", subtitle, CollectionFaction.Murgle, CollectionRarity.Common, 2, 1800, 1500, 2800, "MS", m), false);
+        PlaceOnSlot(1, ScaleDummy("opp-dummy-b", "Quillet Guard", subtitle, CollectionFaction.Murgle, CollectionRarity.Rare, 3, 2200, 2000, 3400, "QG", m), false);
+        foreach (var id in w == 1 ? OpeningWave1 : w <= 3 ? OpeningWave2 : OpeningWave4)
+        {
+            var card = FindSeed(id);
+            if (string.IsNullOrEmpty(card.Id)) continue;
+            _oppHand.Add(arena ? ScaleCard(card, m) : card);
+        }
+        _oppDeckRemaining = Math.Max(0, 10 + 2 * (w - 1) - _oppHand.Count);
+    }
+
+    /// <summary>
+    /// The mulligan through the engine: the cards flagged (or all) stay, the others are redrawn; false without the duel
+    /// rules, when the player already used it, or when the engine refuses.
+    /// </summary>
+    public bool DuelMulligan(IReadOnlyList<bool>? keepFlags, bool keepAll)
+    {
+        if (!DuelOn) return false;
+        var you = _engine!.State!.You;
+        if (you is null || you.MulliganUsed) return false;
+        var n = you.Hand?.Count ?? 0;
+        var mask = 0;
+        var kept = 0;
+        for (var i = 0; i < Math.Min(n, MulliganMaskCards); i++)
+        {
+            if (!keepAll && (keepFlags is null || i >= keepFlags.Count || !keepFlags[i])) continue;
+            mask |= 1 << i;
+            kept++;
+        }
+        if (!_engine.Commit(MatchAction.Mulligan(you.PlayerId, mask), out _, out _)) return false;
+        _selectedHand = -1;
+        RefreshHud();
+        RefreshSelectionVisuals();
+        SetStatus(kept == n
+            ? HubLocale.T("Main conservée.", "Hand kept.")
+            : string.Format(CultureInfo.InvariantCulture, HubLocale.T("Échange — gardé {0}, échangé {1}.", "Mulligan — kept {0}, redrawn {1}."), kept, n - kept));
+        MatchActionLog.Add("MULLIGAN", string.Format(CultureInfo.InvariantCulture, "keep {0} · redraw {1} · deck {2}", kept, n - kept, _deckRemaining));
+        return true;
+    }
+
+    /// <summary>Keeps the whole opening hand through the engine.</summary>
+    public void DuelKeepHand() => DuelMulligan(null, true);
+
+    /// <summary>
+    /// The mulligan's entry: through the engine under the duel rules; otherwise the unflagged cards go back into a pool
+    /// of the deck, shuffled from the match seed, and as many are drawn from it.
+    /// </summary>
+    public void PerformMulliganKeep(IReadOnlyList<bool>? keepFlags)
+    {
+        if (DuelOn)
+        {
+            DuelMulligan(keepFlags, false);
+            return;
+        }
+        if (_hand.Count == 0)
+        {
+            PerformMulligan();
+            return;
+        }
+        var kept = new List<CollectionCard>();
+        var returned = 0;
+        for (var i = 0; i < _hand.Count; i++)
+        {
+            if (keepFlags is not null && i < keepFlags.Count && keepFlags[i]) kept.Add(_hand[i].Card);
+            else returned++;
+        }
+        if (returned == 0)
+        {
+            SetStatus(HubLocale.T("Mulligan — toutes gardées.", "Mulligan — all kept."));
+            MatchActionLog.Add("MULLIGAN", "keep-all");
+            return;
+        }
+
+        var pool = DeckList(MatchSession.ResolveDeck());
+        if (pool.Count == 0) pool.AddRange(CollectionCatalog.Seed.Take(30));
+        foreach (var card in kept)
+        {
+            var at = pool.FindIndex(c => string.Equals(c.Id, card.Id, StringComparison.Ordinal));
+            if (at >= 0) pool.RemoveAt(at);
+        }
+        var seed = (MatchSession.MatchSeed != 0 ? MatchSession.MatchSeed ^ 0x4D57 : 0x4D56) ^ (17 * returned);
+        var rng = new SubtractiveRandom(seed);
+        for (var c = pool.Count; c >= 2; c--)
+        {
+            var j = rng.Next(0, c);
+            (pool[j], pool[c - 1]) = (pool[c - 1], pool[j]);
+        }
+        var redrawn = pool.Take(returned).ToList();
+
+        ClearHand();
+        foreach (var card in kept) AddHandCard(card);
+        foreach (var card in redrawn) AddHandCard(card);
+        _selectedHand = -1;
+        _deckRemaining = Math.Max(0, pool.Count - redrawn.Count);
+        RefreshHud();
+        RefreshSelectionVisuals();
+        PushBoardToEngine();
+        SetStatus(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Mulligan — gardé {0}, échangé {1}.", "Mulligan — kept {0}, redrawn {1}."), kept.Count, redrawn.Count));
+        MatchActionLog.Add("MULLIGAN", string.Format(CultureInfo.InvariantCulture, "keep {0} · redraw {1} · deck {2}", kept.Count, redrawn.Count, _deckRemaining));
+    }
+}

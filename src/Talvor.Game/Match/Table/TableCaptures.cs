@@ -1,0 +1,167 @@
+using Talvor.Runtime;
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Decks;
+
+namespace TalvorTCG.Match;
+
+/// <summary>
+/// The duel table's captures: the "Match" scene with a duel the engine deals from a fixed deck. Nothing inside the
+/// game calls these.
+/// </summary>
+public static class TableCaptures
+{
+    /// <summary>The seed the captured duels are dealt with.</summary>
+    public const int Seed = 42;
+
+    /// <summary>A deck of catalogue cards, two or three copies each.</summary>
+    public static DeckData FixtureDeck() => new()
+    {
+        Id = "capture-table",
+        Name = "Rempart",
+        Cards =
+        {
+            new DeckCardRef("lurvan", 2), new DeckCardRef("semra", 3), new DeckCardRef("tavoch", 3), new DeckCardRef("pim", 3),
+            new DeckCardRef("pollum", 2), new DeckCardRef("ibbra", 2), new DeckCardRef("gorrum", 3), new DeckCardRef("ferrow", 2),
+        },
+    };
+
+    /// <summary>
+    /// Both rows with their role chips and lanes, units with their numbers on both sides (the player's first two plays
+    /// committed through the engine, then the computer's turn), one of the player's stunned, poisoned twice and shielded
+    /// for 1500, and the hand.
+    /// </summary>
+    [Capture("Match.table")]
+    public static void Table()
+    {
+        var view = Open();
+        var engine = view.Engine!;
+        for (var plays = 0; plays < 2 && FirstPlay(engine.State) is { } play; plays++)
+            engine.CommitPlay(play.HandIndex, play.SlotIndex, out _);
+        engine.CommitEndTurn(out _);
+        DuelAi.PlayOpponentTurns(engine.State, DuelAi.Level);
+        if (engine.State?.You?.Field is { } field && Array.Find(field, s => s is { IsEmpty: false }) is { } marked)
+        {
+            marked.Stunned = true;
+            marked.Poison = 2;
+            marked.Shield = 1500;
+        }
+        view.ApplyFromGameState(engine.State);
+    }
+
+    /// <summary>
+    /// A hand card selected in the main phase: the seats of its role hinted, the "Select · …" line, the counters and
+    /// the next turn's energy.
+    /// </summary>
+    [Capture("Match.table.select")]
+    public static void TableSelect()
+    {
+        var view = Open();
+        var hand = view.Engine!.State!.You!.Hand;
+        var pick = Math.Max(0, hand.FindIndex(c => c.PreferredRole == FieldRole.Tank));
+        view.OnHandClicked(pick);
+    }
+
+    /// <summary>The inspection of the first hand card over the table.</summary>
+    [Capture("Match.inspect")]
+    public static void Inspect()
+    {
+        var view = Open();
+        var overlay = MatchCardInspectOverlay.EnsureOnCanvas(view.GameObject.GetComponentInParent<Canvas>())!;
+        overlay.Show(view.Hand[0].Card, false, -1, -1, -1, false, default, false);
+    }
+
+    /// <summary>The inspection of the table's marked unit: its live numbers and its stun, poison and shield.</summary>
+    [Capture("Match.inspect.status")]
+    public static void InspectStatus()
+    {
+        Table();
+        var view = MatchScene.Table()!;
+        var seat = PlaymatView.FirstOccupied(view.PlayerSlots);
+        var cell = view.PlayerSlots[seat];
+        var overlay = MatchCardInspectOverlay.EnsureOnCanvas(view.GameObject.GetComponentInParent<Canvas>())!;
+        overlay.Show(cell.Occupant, true, cell.LiveAtk, cell.LiveDef, cell.CurrentHp, false, PlaymatView.SnapshotStatuses(cell), true);
+    }
+
+    /// <summary>Five hand cards on the fan (x −216 … 216), the third hovered and zoomed.</summary>
+    [Capture("Match.hand.fan")]
+    public static void HandFan()
+    {
+        var view = Hand(5);
+        view.Hand[2].Root!.GetComponent<HandCardHoverZoom>()!.ShowForCapture(true);
+    }
+
+    /// <summary>Ten hand cards squeezed on the fan (spacing 86.16).</summary>
+    [Capture("Match.hand.ten")]
+    public static void HandTen() => Hand(10);
+
+    /// <summary>
+    /// A tank card dragged onto the first empty tank seat, played through the pointer input: the card dimmed in the
+    /// hand, its ghost under the pointer, the seat outlined in cyan. Needs at least five frames.
+    /// </summary>
+    [Capture("Match.drag.play")]
+    public static void DragPlay()
+    {
+        var view = Open();
+        var hand = view.Engine!.State!.You!.Hand;
+        var card = Math.Max(0, hand.FindIndex(c => c.PreferredRole == FieldRole.Tank));
+        var seat = Math.Max(0, PlaymatView.FirstEmpty(view.PlayerSlots));
+        var frame = 0;
+        var input = new InputSnapshot();
+        GameLoop.Current!.InputScript = () =>
+        {
+            if (view.IsDestroyed || card >= view.HandCount || view.Hand[card].Root is not { } root) return null;
+            var from = ScreenCentre(root);
+            var to = ScreenCentre(view.PlayerSlots[seat].Root!);
+            var step = frame++;
+            // one snapshot for the whole gesture, so the press is one edge and then a held button
+            input.ClearEdges();
+            input.MousePosition = step <= 1 ? from : step == 2 ? System.Numerics.Vector2.Lerp(from, to, 0.5f) : to;
+            input.SetMouseButton(MouseButton.Left, step >= 1);
+            return input;
+        };
+    }
+
+    static System.Numerics.Vector2 ScreenCentre(GameObject go)
+    {
+        var rt = RectTransform.Of(go)!;
+        return rt.LocalPointToScreen(rt.Rect.Center);
+    }
+
+    // The dealt table with its hand replaced by the first catalogue cards, laid out on the fan.
+    static PlaymatView Hand(int count)
+    {
+        var view = Open();
+        view.ClearHand();
+        foreach (var card in CollectionCatalog.Seed.Take(count)) view.AddHandCard(card);
+        view.EnsureHandFan();
+        return view;
+    }
+
+    /// <summary>Loads the duel scene and deals the fixture deck's duel with the capture seed; answers the table.</summary>
+    internal static PlaymatView Open()
+    {
+        if (!SceneManager.IsRegistered(MatchSession.SceneName))
+            SceneManager.Register(MatchSession.SceneName, MatchSession.ScenePath, MatchScene.Build);
+        var deck = FixtureDeck();
+        MatchSession.Prepare(deck, MatchSession.UnrankedMode, MatchSession.CasualLabel);
+        MatchSession.MatchSeed = Seed;
+        SceneManager.LoadScene(MatchSession.SceneName);
+        var view = MatchScene.Table() ?? throw new InvalidOperationException("the scene " + MatchSession.SceneName + " built no table");
+        view.LoadFromDeck(deck, MatchConfig.LoadOrDefault());
+        return view;
+    }
+
+    // The first play the rules allow, hand card by hand card, seat by seat.
+    static MatchAction? FirstPlay(GameState? s)
+    {
+        if (s?.You is not { } you) return null;
+        for (var h = 0; h < you.Hand.Count; h++)
+            for (var seat = 0; seat < PlaymatView.Seats; seat++)
+            {
+                var play = MatchAction.PlayCard(you.PlayerId ?? MatchEngineCore.DefaultPlayerId, h, seat);
+                if (DuelRules.Validate(s, play, out _)) return play;
+            }
+        return null;
+    }
+}

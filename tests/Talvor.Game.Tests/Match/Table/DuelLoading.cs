@@ -1,0 +1,148 @@
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Decks;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Match;
+
+namespace TalvorTCG.Tests.Match.Table;
+
+/// <summary>Putting a duel on the table: the computer's strength, a deck, a puzzle, the next arena wave, and the legacy push into the engine.</summary>
+public sealed class DuelLoading : TableTest
+{
+    static DeckData Deck() => TableCaptures.FixtureDeck();
+
+    [Theory]
+    [InlineData(false, 6, AiLevel.Normal)]
+    [InlineData(true, 0, AiLevel.Easy)]
+    [InlineData(true, 1, AiLevel.Easy)]
+    [InlineData(true, 3, AiLevel.Normal)]
+    [InlineData(true, 4, AiLevel.Hard)]
+    public void TheComputerGrowsStrongerWithTheArenaWave(bool arena, int wave, AiLevel level)
+    {
+        MatchSession.IsArena = arena;
+        MatchSession.ArenaWave = wave;
+        Assert.Equal(level, PlaymatView.DuelLevelForSession());
+    }
+
+    [Theory]
+    [InlineData(HubLanguage.Fr)]
+    [InlineData(HubLanguage.En)]
+    public void WithoutADeckTheTableSaysSoAndStaysAsItWas(HubLanguage language)
+    {
+        HubSettings.Language = language;
+        Table._matchOver = Table._inputLocked = true;
+
+        Table.LoadFromDeck(null, null);
+
+        Assert.Equal("Aucun deck — retournez au lobby.", Table.Status());
+        Assert.False(Table.InputLocked);
+        Assert.Null(Table.Engine);
+    }
+
+    [Fact]
+    public void ADeckIsDealtByTheEngineAndMirrored()
+    {
+        MatchSession.MatchSeed = 42;
+        HubSettings.Language = HubLanguage.En;
+
+        Table.LoadFromDeck(Deck(), MatchConfig.LoadOrDefault());
+
+        var state = Table.Engine!.State!;
+        Assert.True(Table.DuelOn);
+        Assert.Equal(42u, state.Seed);
+        Assert.Equal(state.You!.Hand.Select(c => c.CardId), Table.Hand.Select(c => c.Card.Id));
+        Assert.Equal(state.Opponent!.Hand.Count, Table.OppHandCount);
+        Assert.Equal("Your move — play a card on a seat of its role. Deck Rempart.", Table.Status());
+        Assert.Equal(state.You.DeckRemaining, Table._deckRemaining);
+    }
+
+    [Fact]
+    public void APuzzleSkipsWhatItCannotResolveAndHoldsItsOverrides()
+    {
+        MatchSession.MatchSeed = 0;
+        var puzzle = new PuzzleDefinition
+        {
+            Id = "t",
+            TitleFr = "Essai",
+            ObjectiveFr = "Gagner",
+            PlayerZubrane = 0,
+            StartPhase = MatchPhase.Main,
+            HandIds = ["nobody", "pim"],
+            PlayerBoard = [new("semra", 2), new("tavoch", 6), new("ghost", 0), new("pim", -1)],
+            OppBoard = [new("lurvan", 0), new("gorrum", 1), new("pollum", 3)],
+            OppHpOverride = [0, 99999],
+        };
+
+        Table.DuelLoadPuzzle(puzzle);
+
+        var state = Table.Engine!.State!;
+        Assert.Equal(1u, state.Seed);
+        Assert.Equal(["pim"], state.You!.Hand.Select(c => c.CardId));
+        Assert.Equal(new string?[] { null, null, "Semra", null, null, null }, Table.PlayerSlots.Seated());
+        Assert.Equal(new string?[] { "Lurvan", "Gorrum", null, "Pollum", null, null }, Table.OppSlots.Seated());
+        var opp = state.Opponent!.Field.Select(s => s!.Occupant).ToArray();
+        Assert.Equal((1, opp[1]!.MaxHp, opp[3]!.MaxHp), (opp[0]!.Hp, opp[1]!.Hp, opp[3]!.Hp));
+        Assert.Equal(1, state.You.Zubrane);
+        Assert.Equal("PUZZLE · Essai — Gagner", Table.Status());
+    }
+
+    [Theory]
+    [InlineData(HubLanguage.Fr, "Vague 3 · adversaire renforcé (+30 %).", "Arène · vague 3")]
+    [InlineData(HubLanguage.En, "Wave 3 · stronger enemy (+30%).", "Arena · wave 3")]
+    public void TheNextArenaWaveBringsAStrongerOpponent(HubLanguage language, string status, string name)
+    {
+        HubSettings.Language = language;
+        MatchSession.PrepareArena(Deck());
+        MatchSession.ArenaWave = 2;
+        Table.LoadFromDeck(Deck(), MatchConfig.LoadOrDefault());
+        Table._matchOver = true;
+        Table._pendingOutcome = MatchOutcome.Win;
+
+        Table.DuelBeginNextArenaWave();
+
+        Assert.Equal((3, 2), (MatchSession.ArenaWave, MatchSession.ArenaScore));
+        Assert.Equal(AiLevel.Normal, DuelAi.Level);
+        Assert.Equal(status, Table.Status());
+        Assert.Equal(name, Table.opponentNameLabel!.Text);
+        Assert.False(Table.MatchOver);
+        Assert.Null(Table._pendingOutcome);
+        Assert.Equal(Table.Engine!.State!.Opponent!.Field.Select(s => s!.Occupant?.CardId),
+            Table.OppSlots.Select(c => c.HasCard ? c.Occupant.Id : null));
+    }
+
+    [Fact]
+    public void PushingTheBoardWritesTheTableIntoTheEngineUnderTheLegacyRules()
+    {
+        MatchSession.MatchSeed = 42;
+        Table.LoadFromDeck(Deck(), null);
+        Table.PlaceOnSlot(4, Card("semra"), true);
+        var cell = Table._playerSlots[4];
+        cell.LiveAtk = 1234;
+        cell.Stunned = true;
+        Table._playerSlots[4] = cell;
+        Table._zubrane = 9;
+        Table._phase = MatchPhase.Combat;
+
+        Table.PushBoardToEngine();
+
+        var state = Table.Engine!.State!;
+        Assert.Equal(RuleSet.LegacyStub, MatchRules.Current);
+        Assert.Equal((9, MatchPhase.Combat), (state.You!.Zubrane, state.Phase));
+        Assert.Equal(("semra", 1234, false), (state.You.Field[4]!.Occupant!.CardId, state.You.Field[4]!.Occupant!.Atk, state.You.Field[4]!.Stunned));
+        Assert.Equal(Table.Hand.Select(c => c.Card.Id), state.You.Hand.Select(c => c.CardId));
+        Assert.Same(state, Table.Engine.Socket!.State);
+    }
+
+    [Fact]
+    public void MirroringFewerCellsEmptiesTheSeatsBeyondThem()
+    {
+        var player = DuelRules.NewPlayer("p", "P", false);
+        player.Field[5]!.Occupant = new GameCardInstance { CardId = "x" };
+        player.Field[2] = null;
+        Seated("tavoch", 0);
+
+        PlaymatView.MirrorSlots(Table.PlayerSlots.Take(4).ToList(), player);
+
+        Assert.Equal(new string?[] { "tavoch", null, null, null, null, null }, player.Field.Select(s => s!.Occupant?.CardId));
+        Assert.Equal(FieldRole.Tank, player.Field[2]!.Role);
+    }
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Boot;
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Match;
+using TalvorTCG.Tests.UiKit;
+
+namespace TalvorTCG.Tests.Match.Table;
+
+/// <summary>Playing from the hand: dragging a card onto a seat, where the drop lands, and the play itself with its costs.</summary>
+public sealed class HandDragAndPlay : TableTest
+{
+    void Dealt()
+    {
+        MatchSession.MatchSeed = 42;
+        Table.LoadFromDeck(TableCaptures.FixtureDeck(), null);
+        Host.Step();
+    }
+
+    // A left press on the card, a move in steps to the point, then the release there.
+    void Drag(int card, Vector2 to, bool release = true)
+    {
+        var from = PointerClicks.CentreOf(Table.Hand[card].Root!.GetComponent<RectTransform>()!);
+        Host.Input.MousePosition = from;
+        Host.Step();
+        Host.Input.SetMouseButton(MouseButton.Left, true);
+        Host.Step();
+        for (var k = 1; k <= 4; k++)
+        {
+            Host.Input.MousePosition = Vector2.Lerp(from, to, k / 4f);
+            Host.Step();
+        }
+        if (!release) return;
+        Host.Input.SetMouseButton(MouseButton.Left, false);
+        Host.Step();
+    }
+
+    Vector2 SeatCentre(int seat) => PointerClicks.CentreOf(Table.PlayerSlots[seat].Root!.GetComponent<RectTransform>()!);
+
+    int TankCard() => Table.Engine!.State!.You!.Hand.FindIndex(c => c.PreferredRole == FieldRole.Tank);
+
+    [Fact]
+    public void DraggingACardOntoASeatPlaysItThere()
+    {
+        Dealt();
+        var card = TankCard();
+        var name = Table.Hand[card].Card.Name;
+        Drag(card, SeatCentre(1), release: false);
+
+        var drag = Table.Hand[card].Root!.GetComponent<HandCardDragPlay>()!;
+        Assert.True(drag.IsDragging);
+        Assert.Equal(0.35f, Table.Hand[card].Root!.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(new Vector2(108f, 140f), drag.Ghost!.SizeDelta);
+        Assert.Equal(UiGraphics.Spirit with { A = 0.9f }, Table.PlayerSlots[1].Outline!.EffectColor);
+        Assert.Equal(card, Table._selectedHand);
+
+        Host.Input.SetMouseButton(MouseButton.Left, false);
+        Host.Step();
+
+        Assert.Equal(name, Table.PlayerSlots[1].Occupant.Name);
+        Assert.Null(drag.IsDestroyed ? null : drag.Ghost);
+        Assert.StartsWith(name + " entre en jeu (−", Table.Status());
+        Assert.Equal(-1, Table._selectedHand);
+    }
+
+    [Fact]
+    public void ADropOffTheSeatsLandsWithinEightyPixelsOnly()
+    {
+        Dealt();
+        var card = TankCard();
+        var far = new Vector2(20f, 500f);
+        Drag(card, far);
+        Assert.Equal("Drop annulé — slot invalide.", Table.Status());
+        Assert.Equal(-1, Table._selectedHand);
+    }
+
+    [Theory]
+    [InlineData(79f, 3)]
+    [InlineData(80f, -1)]
+    public void TheNearestSeatTakesADropWithinTheRadius(float offset, int expected)
+    {
+        Dealt();
+        // seats that the pointer cannot hit, so that only the distance to their centres counts
+        foreach (var c in Table.PlayerSlots) c.Frame!.RaycastTarget = false;
+        var rt = Table.PlayerSlots[3].Root!.GetComponent<RectTransform>()!;
+        var centre = rt.LocalPointToScreen(rt.Rect.Center);
+        var point = new Vector2(centre.X - offset, centre.Y);
+        Assert.Equal(expected, Table.SlotIndexUnderPointer(Event(point), true, true));
+    }
+
+    [Fact]
+    public void ADragOutsideMainIsIgnoredAndAShortMoveStillClicks()
+    {
+        Dealt();
+        Table.Engine!.SyncPhaseOnly(MatchPhase.Combat);
+        Drag(0, SeatCentre(0));
+        Assert.Null(Table.Hand[0].Root!.GetComponent<CanvasGroup>());
+        Assert.False(Table.PlayerSlots[0].HasCard);
+
+        Table.Engine.SyncPhaseOnly(MatchPhase.Main);
+        var at = PointerClicks.CentreOf(Table.Hand[1].Root!.GetComponent<RectTransform>()!);
+        Host.Input.MousePosition = at;
+        Host.Step();
+        Host.Input.SetMouseButton(MouseButton.Left, true);
+        Host.Step();
+        Host.Input.MousePosition = at + new Vector2(6f, 0f);
+        Host.Step();
+        Host.Input.SetMouseButton(MouseButton.Left, false);
+        Host.Step();
+        Assert.Equal(1, Table._selectedHand);
+    }
+
+    [Fact]
+    public void AfterADropTheCardIsOpaqueAndHitAgain()
+    {
+        Dealt();
+        Drag(0, new Vector2(20f, 500f));
+        var group = Table.Hand[0].Root!.GetComponent<CanvasGroup>()!;
+        Assert.Equal((1f, true), (group.Alpha, group.BlocksRaycasts));
+        Assert.Null(GameObject.FindAnywhere(HandCardDragPlay.GhostName));
+    }
+
+    [Fact]
+    public void RemovingACardRenumbersTheRest()
+    {
+        Dealt();
+        var second = Table.Hand[1].Card.Id;
+        Table.RemoveHandAt(0);
+        Host.Step();
+
+        Assert.Equal(second, Table.Hand[0].Card.Id);
+        Assert.Equal(0, Table.Hand[0].Root!.GetComponent<HandCardDragPlay>()!.HandIndex);
+        Table.Hand[0].Button!.OnClick.Invoke();
+        Assert.Equal(0, Table._selectedHand);
+    }
+
+    [Fact]
+    public void TheDragCapturePlaysItsGestureThroughThePointerInput()
+    {
+        TableCaptures.DragPlay();
+        var view = MatchScene.Table()!;
+        Host.Step(5);
+
+        var card = view._selectedHand;
+        Assert.True(card >= 0);
+        Assert.NotNull(GameObject.FindAnywhere(HandCardDragPlay.GhostName));
+        Assert.Equal(0.35f, view.Hand[card].Root!.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(UiGraphics.Spirit with { A = 0.9f }, view.PlayerSlots[PlaymatView.FirstEmpty(view.PlayerSlots)].Outline!.EffectColor);
+    }
+
+    [Theory]
+    [InlineData("THE-COIN", "", true)]
+    [InlineData("", "The Coin", false)]
+    [InlineData("x", "the coin", true)]
+    public void TheCoinIsKnownByIdOrName(string id, string name, bool coin) =>
+        Assert.Equal(coin, PlaymatView.IsTheCoinCard(new TalvorTCG.Hub.Collection.CollectionCard { Id = id, Name = name }));
+
+    [Fact]
+    public void InCombatEveryCardLooksNeutral()
+    {
+        Dealt();
+        Table.SetZubrane(0, false);
+        Table.Engine!.SyncPhaseOnly(MatchPhase.Combat);
+        Table.RefreshHandAffordability();
+        Assert.All(Table.Hand, c => Assert.Equal(PlaymatView.HandCardBack, c.Frame!.Color));
+    }
+
+    [Fact]
+    public void AnEngineRefusalLeavesTheTableAsItWas()
+    {
+        Dealt();
+        var damageCard = Table.Engine!.State!.You!.Hand.FindIndex(c => c.PreferredRole != FieldRole.Tank);
+        if (damageCard < 0) return;
+        var before = Table.HandCount;
+        Table.TryPlayHandIndex(damageCard, 0);
+        Assert.Equal(before, Table.HandCount);
+        Assert.False(Table.PlayerSlots[0].HasCard);
+        Assert.StartsWith(HubLocale.T("Action refusée", "Action rejected"), Table.Status());
+    }
+
+    static PointerEventData Event(Vector2 at)
+    {
+        var e = EventSystem.Current!.Pointer;
+        Assert.NotNull(e);
+        var data = new PointerEventData(MouseButton.Left);
+        typeof(PointerEventData).GetProperty(nameof(PointerEventData.Position))!.SetValue(data, at);
+        return data;
+    }
+}

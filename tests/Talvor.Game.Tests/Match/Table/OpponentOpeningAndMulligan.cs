@@ -1,0 +1,124 @@
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Collection;
+using TalvorTCG.Match;
+
+namespace TalvorTCG.Tests.Match.Table;
+
+/// <summary>The opening of a duel: the opponent's legacy board and hidden hand, and the mulligan through the engine and in the table.</summary>
+public sealed class OpponentOpeningAndMulligan : TableTest
+{
+    [Fact]
+    public void TheArenaRosterOpensRotatedByTheWaveAndStronger()
+    {
+        MatchSession.IsArena = true;
+        MatchSession.ArenaWave = 3;
+        MatchSession.SelectedDeckId = LiveDeckBridge.Prefix + "7";
+        var roster = CollectionCatalog.Seed.Take(8).Select((c, i) => c with { Cost = 10 - i }).ToList();
+        LiveDeckBridge.AiRoster.AddRange(roster);
+
+        Table.SpawnOpponentOpening();
+
+        var cheapest = roster.OrderBy(c => c.Cost).Take(2).ToList();
+        Assert.Equal(cheapest.Select(c => c.Id), Table.OppSlots.Take(2).Select(c => c.Occupant.Id));
+        Assert.Equal(PlaymatView.Scaled(cheapest[0].Attack, 1.3f), Table.OppSlots[0].LiveAtk);
+        // rotated by 3 × (3 − 1) = 6: cards 6, 7 come first, then 0 …; the two placed ones are left out
+        var rest = roster.Skip(6).Concat(roster.Take(6)).Where(c => !cheapest.Contains(c)).Take(5);
+        Assert.Equal(rest.Select(c => PlaymatView.ScaleCard(c, 1.3f)), Table._oppHand);
+        Assert.Equal(8 + 4 - 2 - 5, Table._oppDeckRemaining);
+    }
+
+    [Theory]
+    [InlineData(1, false, 10)]
+    [InlineData(2, true, 11)]
+    public void WithoutARosterTwoMadeUpUnitsOpenAndSeedCardsFillTheHand(int wave, bool arena, int deck)
+    {
+        MatchSession.IsArena = arena;
+        MatchSession.ArenaWave = wave;
+
+        Table.SpawnOpponentOpening();
+
+        Assert.Equal(new string?[] { "Murgle Scout", "Quillet Guard", null, null, null, null }, Table.OppSlots.Seated());
+        Assert.Equal(arena ? "Vague 2" : "IA", Table.OppSlots[0].Occupant.Subtitle);
+        Assert.Equal(arena ? 2070 : 1800, Table.OppSlots[0].LiveAtk);
+        // of the named seed cards only "dosmi" is in the catalogue, and only from wave 2
+        Assert.Equal(arena ? ["dosmi"] : Array.Empty<string>(), Table._oppHand.Select(c => c.Id));
+        Assert.Equal(deck, Table._oppDeckRemaining);
+    }
+
+    [Fact]
+    public void TheEngineMulliganKeepsTheFlaggedCardsOnce()
+    {
+        MatchSession.MatchSeed = 42;
+        Table.LoadFromDeck(TableCaptures.FixtureDeck(), null);
+        var hand = Table.Engine!.State!.You!.Hand.ToList();
+
+        Assert.True(Table.DuelMulligan([true, false, true], false));
+
+        Assert.Equal("Échange — gardé 2, échangé 3.", Table.Status());
+        var you = Table.Engine.State!.You!;
+        Assert.Equal([hand[0], hand[2]], you.Hand.Take(2));
+        Assert.Equal(you.Hand.Select(c => c.CardId), Table.Hand.Select(c => c.Card.Id));
+        Assert.Equal("MULLIGAN", MatchActionLog.Entries[^1].Kind);
+        Assert.False(Table.DuelMulligan(null, true));
+    }
+
+    [Fact]
+    public void OnlyTheFirstThirtyOneCardsCanBeKept()
+    {
+        MatchSession.MatchSeed = 42;
+        Table.LoadFromDeck(TableCaptures.FixtureDeck(), null);
+        var you = Table.Engine!.State!.You!;
+        while (you.Hand.Count < 33) you.Hand.Add(you.Deck[0]);
+
+        Assert.True(Table.DuelMulligan(null, true));
+
+        Assert.Equal("Échange — gardé 31, échangé 2.", Table.Status());
+    }
+
+    [Fact]
+    public void AnEmptyEngineHandIsKeptWhole()
+    {
+        MatchSession.MatchSeed = 42;
+        Table.LoadFromDeck(TableCaptures.FixtureDeck(), null);
+        Table.Engine!.State!.You!.Hand.Clear();
+
+        Table.DuelKeepHand();
+
+        Assert.Equal("Main conservée.", Table.Status());
+        Assert.True(Table.Engine.State.You.MulliganUsed);
+    }
+
+    [Fact]
+    public void TheLegacyMulliganRedrawsTheUnflaggedCardsFromTheDeck()
+    {
+        MatchRules.Current = RuleSet.LegacyStub;
+        foreach (var id in new[] { "pim", "tavoch", "semra" }) Table.AddHandCard(Card(id));
+
+        Table.PerformMulliganKeep([true, true, true]);
+        Assert.Equal("Mulligan — toutes gardées.", Table.Status());
+        Assert.Equal("keep-all", MatchActionLog.Entries[^1].Text);
+
+        Table.PerformMulliganKeep([true]);
+        Host.Step(1);
+
+        Assert.Equal("Mulligan — gardé 1, échangé 2.", Table.Status());
+        Assert.Equal(3, Table.HandCount);
+        Assert.Equal("pim", Table.Hand[0].Card.Id);
+        Assert.Equal(RuleSet.LegacyStub, MatchRules.Current);
+        Assert.Equal(Table.Hand.Select(c => c.Card.Id), Table.Engine!.State!.You!.Hand.Select(c => c.CardId));
+
+        MatchSession.MatchSeed = 0;
+        var fromZero = Redraw();
+        MatchSession.MatchSeed = 1;
+        Assert.Equal(fromZero, Redraw());
+    }
+
+    // The hand after a legacy mulligan of a fresh three-card hand that keeps nothing.
+    string[] Redraw()
+    {
+        Table.ClearHand();
+        foreach (var id in new[] { "pim", "tavoch", "semra" }) Table.AddHandCard(Card(id));
+        Table.PerformMulliganKeep(null);
+        return Table.Hand.Select(c => c.Card.Id).ToArray();
+    }
+}

@@ -1,0 +1,167 @@
+using Talvor.Runtime;
+using TalvorTCG.Boot;
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Collection;
+using TalvorTCG.Match;
+
+namespace TalvorTCG.Tests.Match.Table;
+
+/// <summary>What a seat shows of its unit: the status chips in their row, the picture or mark, the role colours; and the made-up cards.</summary>
+public sealed class SeatStatusChips : TableTest
+{
+    public static TheoryData<string, string[]> Statuses => new()
+    {
+        { "stun", ["ST"] },
+        { "shield 999", ["SH"] },
+        { "shield 1000", ["SHk"] },
+        { "barrier 0", [] },
+        { "barrier 1200", ["BRk"] },
+        { "inspire 1", ["IN"] },
+        { "inspire 3", ["IN3"] },
+        { "poison 2", ["P2"] },
+        { "burn 4", ["B4"] },
+        { "weapon 2", ["WP 2"] },
+        { "weapon 2 then stun", ["ST", "WP 2"] },
+        { "secret and taunt", ["TA", "??"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Statuses))]
+    public void ChipsReadTheirStatusInTheRowsFixedOrder(string statuses, string[] shown)
+    {
+        var c = Seated();
+        switch (statuses)
+        {
+            case "stun": c.Stunned = true; break;
+            case "shield 999": c.Shield = 999; break;
+            case "shield 1000": c.Shield = 1000; break;
+            case "barrier 0": c.Barrier = 0; break;
+            case "barrier 1200": c.Barrier = 1200; break;
+            case "inspire 1": c.InspireStacks = 1; break;
+            case "inspire 3": c.InspireStacks = 3; break;
+            case "poison 2": c.Poison = 2; break;
+            case "burn 4": c.Burn = 4; break;
+            case "weapon 2": c.WeaponDurability = 2; break;
+            case "weapon 2 then stun":
+                c.WeaponDurability = 2;
+                PlaymatView.SyncWeaponBadge(ref c);
+                c.Stunned = true;
+                break;
+            case "secret and taunt":
+                c.Secret = true;
+                PlaymatView.SyncSecretBadge(ref c);
+                c.Taunt = true;
+                break;
+        }
+        SyncAll(ref c);
+
+        Assert.Equal(shown, c.Chips());
+        Assert.Equal(shown.Length > 0, c.StatusIconRow!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AnEmptySeatHidesEveryChipWhateverItsStatuses()
+    {
+        var c = Table.PlayerSlots[1];
+        c.Stunned = c.Taunt = c.Ward = true;
+        c.Shield = 1500;
+        SyncAll(ref c);
+
+        Assert.Empty(c.Chips());
+        Assert.False(c.StatusIconRow!.GameObject.ActiveSelf);
+        Assert.False(PlaymatView.IsStatusChipActive(c.StunBadge));
+        Assert.False(PlaymatView.IsStatusChipActive(null));
+    }
+
+    [Fact]
+    public void AChipColoursItsLabelAndShowsItsBacking()
+    {
+        var c = Seated();
+        c.Shield = 1500;
+        PlaymatView.SyncShieldBadge(ref c);
+
+        Assert.Equal(UiGraphics.Spirit, c.ShieldBadge!.Color);
+        Assert.Equal("ShieldBadge", c.ShieldBadge.GameObject.Parent!.Name);
+        Assert.True(c.ShieldBadge.GameObject.Parent.ActiveSelf);
+    }
+
+    [Fact]
+    public void ALooseBadgeIsAdoptedIntoAMadeRow()
+    {
+        var root = new GameObject("Loose");
+        root.AddComponent<RectTransform>();
+        var badge = PlaymatView.NewTmp(root.GetComponent<RectTransform>()!, "Stun", 12f, TextAlignment.Left, Color.White);
+        var cell = new PlaymatView.SlotCell { Root = root, StunBadge = badge, HasCard = true, Stunned = true };
+
+        PlaymatView.SyncStunBadge(ref cell);
+
+        Assert.Equal(PlaymatView.StatusIconRowName, badge.GameObject.Parent!.Name);
+        Assert.Same(cell.StatusIconRow!.GameObject, badge.GameObject.Parent);
+        Assert.Equal((8f, "ST"), (badge.FontSize, badge.Text));
+        Assert.Equal(20f, badge.GameObject.GetComponent<LayoutElement>()!.PreferredWidth);
+    }
+
+    [Fact]
+    public void ACardWithoutPictureOrMarkShowsAQuestionMarkInItsFactionColour()
+    {
+        var card = new CollectionCard("no-art", "Nobody", "", CollectionFaction.Murgle, CollectionRarity.Common, 1, 1, 1, 1, 1, 1, "");
+        var c = Table.PlayerSlots[0];
+
+        PlaymatView.ApplyArt(c.Art, c.Mark, card, c.Frame);
+
+        var accent = CollectionCatalog.FactionAccent(CollectionFaction.Murgle);
+        Assert.Equal(("?", true), (c.Mark!.Text, c.Mark.GameObject.ActiveSelf));
+        Assert.Equal(new Color(accent.X, accent.Y, accent.Z, 1f), c.Mark.Color);
+        Assert.Equal(new Color(accent.X, accent.Y, accent.Z, 0.22f), c.Frame!.Color);
+        Assert.Equal(0f, c.Art!.Color.A);
+        PlaymatView.ApplyArt(null, null, card, null);
+    }
+
+    [Fact]
+    public void RoleColoursFollowTheSeatsRole()
+    {
+        Assert.Equal(UiGraphics.Brelam with { A = 0.35f }, PlaymatView.RoleOutline(FieldRole.Damage));
+        Assert.Equal(UiGraphics.Gold, PlaymatView.RoleAccent(FieldRole.Support));
+        Assert.Equal(UiGraphics.Spirit with { A = 0.55f }, Table.PlayerSlots[0].RoleChip!.Color);
+        Assert.Equal(UiGraphics.Spirit with { A = 0.35f }, Seated().RoleChip!.Color);
+        Assert.Equal(UiGraphics.Spirit with { A = 0.85f }, Table.PlayerSlots[0].Role!.Color);
+    }
+
+    [Theory]
+    [InlineData(5, 1.5f, 8)]
+    [InlineData(3, 1.5f, 4)]
+    [InlineData(1800, 1.3f, 2340)]
+    public void ScaledNumbersRoundHalfToEven(int value, float m, int expected)
+    {
+        var card = new CollectionCard("x", "X", "", CollectionFaction.Murgle, CollectionRarity.Rare, 3, value, value, value, 2, 2, "XX", "q");
+
+        var scaled = PlaymatView.ScaleCard(card, m);
+        var dummy = PlaymatView.ScaleDummy("d", "Dummy", "IA", CollectionFaction.Murgle, CollectionRarity.Common, 2, value, value, value, "DU", m);
+
+        Assert.Equal((expected, expected, expected), (scaled.Attack, scaled.Defense, scaled.Hp));
+        Assert.Equal(card with { Attack = expected, Defense = expected, Hp = expected }, scaled);
+        Assert.Equal((expected, expected, 1, 1, "DU", (string?)null), (dummy.Attack, dummy.Hp, dummy.Quantity, dummy.Level, dummy.Kanji, dummy.Quote));
+    }
+
+    [Fact]
+    public void SeedCardsAreFoundByTheirExactId()
+    {
+        Assert.Equal("Tavoch", PlaymatView.FindSeed("tavoch").Name);
+        Assert.True(string.IsNullOrEmpty(PlaymatView.FindSeed("Tavoch").Id));
+        Assert.True(string.IsNullOrEmpty(PlaymatView.FindSeed(null).Id));
+    }
+
+    static void SyncAll(ref PlaymatView.SlotCell c)
+    {
+        PlaymatView.SyncStunBadge(ref c);
+        PlaymatView.SyncShieldBadge(ref c);
+        PlaymatView.SyncPoisonBadge(ref c);
+        PlaymatView.SyncBurnBadge(ref c);
+        PlaymatView.SyncTauntBadge(ref c);
+        PlaymatView.SyncBarrierBadge(ref c);
+        PlaymatView.SyncWardBadge(ref c);
+        PlaymatView.SyncInspireBadge(ref c);
+        PlaymatView.SyncSecretBadge(ref c);
+        PlaymatView.SyncWeaponBadge(ref c);
+    }
+}

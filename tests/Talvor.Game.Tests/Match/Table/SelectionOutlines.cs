@@ -1,0 +1,195 @@
+using Talvor.Runtime;
+using TalvorTCG.Boot;
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Match;
+using TalvorTCG.Tests.Engine;
+
+namespace TalvorTCG.Tests.Match.Table;
+
+/// <summary>What the outlines, the aiming arrow and its tip tell the player, and what a hand card press does.</summary>
+public sealed class SelectionOutlines : TableTest
+{
+    static GameCardInstance Unit(string id, FieldRole role, string faction = "soul", int atk = 1500, int hp = 2000) =>
+        new() { CardId = id, Name = id, PreferredRole = role, Atk = atk, Hp = hp, MaxHp = hp, Cost = 2, Faction = faction };
+
+    // A duel under the engine: a tank card in hand, the player's tank on seat 0, one enemy tank on seat 1.
+    GameState Duel(MatchPhase phase, bool enemy = true)
+    {
+        var board = DuelBoard.WithSeed(9).InHand(Unit("pim", FieldRole.Tank)).YouOn(0, Unit("tavoch", FieldRole.Tank)).InPhase(phase);
+        if (enemy) board.OppOn(1, Unit("semra", FieldRole.Tank));
+        var state = board.Build();
+        state.Phase = phase;
+        MatchEngineHost.Ensure(Table)!.ReplaceState(state);
+        Table._engine = Table.GetComponent<MatchEngineHost>();
+        return state;
+    }
+
+    Color Seat(int i) => Table.PlayerSlots[i].Outline!.EffectColor;
+
+    Color Enemy(int i) => Table.OppSlots[i].Outline!.EffectColor;
+
+    [Fact]
+    public void ASelectedHandCardHintsTheSeatsOfItsRole()
+    {
+        Duel(MatchPhase.Main);
+        Table.OnHandClicked(0);
+
+        Assert.Equal(UiGraphics.Orange with { A = 0.6f }, Seat(0));
+        Assert.Equal(UiGraphics.Spirit with { A = 0.85f }, Seat(1));
+        Assert.Equal(PlaymatView.RoleOutline(FieldRole.Damage), Seat(3));
+        Assert.Equal(PlaymatView.HandOutlineSelected, Table.Hand[0].Outline!.EffectColor);
+        Assert.Equal("Sélection · Pim (coût 2) — slot vide ou REPLACE.", Table.Status());
+    }
+
+    [Fact]
+    public void InCombatThePickedAttackerReadyUnitsAndTargetsStandOut()
+    {
+        Duel(MatchPhase.Combat);
+        Table.RefreshSelectionVisuals();
+        Assert.Equal(UiGraphics.Gold with { A = 0.8f }, Seat(0));
+
+        Table._selectedAttacker = 0;
+        Table.RefreshSelectionVisuals();
+
+        Assert.Equal(UiGraphics.Orange, Seat(0));
+        Assert.Equal(UiGraphics.Brelam with { A = 0.85f }, Enemy(1));
+        Assert.Equal(PlaymatView.RoleOutline(FieldRole.Tank), Enemy(0));
+        Assert.Equal(UiGraphics.Fg, Table.opponentPvLabel!.Color);
+    }
+
+    [Fact]
+    public void AnOpenFrontLightsTheEnemyTankSeatsAndTheLife()
+    {
+        Duel(MatchPhase.Combat, enemy: false);
+        Table._selectedAttacker = 0;
+        Table.RefreshSelectionVisuals();
+        Table.UpdateTargetArrow();
+
+        Assert.Equal(UiGraphics.Orange with { A = 0.9f }, Enemy(0));
+        Assert.Equal(PlaymatView.RoleOutline(FieldRole.Damage), Enemy(3));
+        Assert.Equal(UiGraphics.Orange, Table.opponentPvLabel!.Color);
+        Assert.True(Table.targetArrow!.IsVisible);
+        Assert.Equal("−1 carte", Table.targetArrow.tipLabel!.Text);
+    }
+
+    [Theory]
+    [InlineData(MatchPhase.Draw, true)]
+    [InlineData(MatchPhase.End, false)]
+    public void OutsideMainAndCombatOnlyThePickedSeatIsMarked(MatchPhase phase, bool pick)
+    {
+        Duel(phase);
+        Table._selectedHand = 0;
+        Table._selectedEvolve = pick ? 0 : -1;
+        Table.RefreshSelectionVisuals();
+        Assert.Equal(pick ? UiGraphics.Orange : PlaymatView.RoleOutline(FieldRole.Tank), Seat(0));
+        Assert.Equal(PlaymatView.RoleOutline(FieldRole.Tank), Seat(1));
+    }
+
+    [Fact]
+    public void WithoutTheEngineAFreeSeatTakesAnySelectedCard()
+    {
+        MatchRules.Current = RuleSet.LegacyStub;
+        Table._phase = MatchPhase.Main;
+        Table.AddHandCard(Card("pim"));
+        Seated("tavoch", 1);
+        Table._selectedHand = 0;
+        Table.RefreshSelectionVisuals();
+
+        Assert.Equal(UiGraphics.Spirit with { A = 0.55f }, Seat(3));
+        Assert.Equal(PlaymatView.RoleOutline(FieldRole.Tank), Seat(1));
+    }
+
+    [Theory]
+    [InlineData("soul", "soul", "")]
+    [InlineData("soul", "murgle", " ×1.5")]
+    [InlineData("murgle", "soul", " ×0.5")]
+    public void TheAimTipShowsDamageAffinityAndKnockOut(string atkFaction, string defFaction, string affinity)
+    {
+        var board = DuelBoard.WithSeed(9).YouOn(0, Unit("tavoch", FieldRole.Tank, atkFaction, atk: 1500))
+            .OppOn(0, Unit("semra", FieldRole.Tank, defFaction, hp: 100000)).InPhase(MatchPhase.Combat).Build();
+        MatchEngineHost.Ensure(Table)!.ReplaceState(board);
+        Table._engine = Table.GetComponent<MatchEngineHost>();
+
+        var p = DuelRules.Preview(board, board.You, 0, 0);
+        Assert.Equal("−" + p.Damage + affinity, Table.DuelAimTip(0, 0, false));
+    }
+
+    [Fact]
+    public void TheAimTipIsKeptUntilTheNextAction()
+    {
+        var state = Duel(MatchPhase.Combat);
+        var first = Table.DuelAimTip(0, 1, false);
+        state.Opponent!.Field[1]!.Occupant!.Hp = 1;
+
+        Assert.Equal(first, Table.DuelAimTip(0, 1, false));
+        state.ActionSeq++;
+        Assert.EndsWith(" · K.O.", Table.DuelAimTip(0, 1, false));
+        HubSettings.Language = HubLanguage.En;
+        Assert.Equal("−1 card", Table.DuelAimTip(0, -1, true));
+    }
+
+    [Fact]
+    public void APressOutsideMainIsSentToTheEngineWhichRefusesIt()
+    {
+        Duel(MatchPhase.End);
+        var before = Table.Engine!.State!.You!.Hand.Count;
+        Table.OnHandClicked(0);
+
+        Assert.Equal("Pose uniquement en MAIN.", Table.Status());
+        Assert.Equal(before, Table.Engine.State!.You!.Hand.Count);
+        Assert.Equal(-1, Table._selectedHand);
+    }
+
+    [Fact]
+    public void AWatchedTableIgnoresPressesAndHotkeys()
+    {
+        Duel(MatchPhase.Main);
+        Table._spectatorLock = true;
+        Table.SelectHandHotkey(0);
+        Table.OnHandClicked(0);
+        Assert.Equal(-1, Table._selectedHand);
+    }
+
+    [Fact]
+    public void ClearingTheSelectionDropsEverythingAndHidesTheArrow()
+    {
+        Duel(MatchPhase.Combat);
+        Table._selectedAttacker = 0;
+        Table.UpdateTargetArrow();
+        Assert.True(Table.targetArrow!.IsVisible);
+
+        Table.ClearSelection();
+
+        Assert.Equal((-1, -1, -1, -1), (Table._selectedHand, Table._selectedAttacker, Table._selectedEvolve, Table._hoveredTarget));
+        Assert.False(Table.targetArrow.IsVisible);
+        Assert.Same(Table.EnsureFeedback(), Table.EnsureFeedback());
+    }
+
+    [Fact]
+    public void HoveringAnEmptyEnemySeatKeepsTheTarget()
+    {
+        Duel(MatchPhase.Combat);
+        Table._selectedAttacker = 0;
+        Table.OnOppHoverEnter(1);
+        Assert.Equal(1, Table._hoveredTarget);
+        Table.OnOppHoverEnter(2);
+        Assert.Equal(1, Table._hoveredTarget);
+        Table.OnOppHoverExit(2);
+        Assert.Equal(1, Table._hoveredTarget);
+        Table.OnOppHoverExit(1);
+        Assert.Equal(-1, Table._hoveredTarget);
+    }
+
+    [Fact]
+    public void AFoundEndOfTheDuelIsTakenOnce()
+    {
+        Table._pendingOutcome = MatchOutcome.Win;
+        Table._pendingOutcomeDetail = "Victoire — après ATTACK";
+
+        Assert.True(Table.TryConsumePendingOutcome(out var outcome, out var detail));
+        Assert.Equal((MatchOutcome.Win, "Victoire — après ATTACK"), (outcome, detail));
+        Assert.False(Table.TryConsumePendingOutcome(out outcome, out detail));
+        Assert.Equal((MatchOutcome.Draw, ""), (outcome, detail));
+    }
+}

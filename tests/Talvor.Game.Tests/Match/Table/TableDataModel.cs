@@ -1,0 +1,130 @@
+using Talvor.Runtime;
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Match;
+
+namespace TalvorTCG.Tests.Match.Table;
+
+/// <summary>The table's fields and seats: its starting values, the two sides' rows, clearing seats and the hand.</summary>
+public sealed class TableDataModel : TableTest
+{
+    [Fact]
+    public void AFreshTableStartsAtTheDuelsOpeningNumbers()
+    {
+        var view = new GameObject("Fresh").AddComponent<PlaymatView>();
+
+        Assert.Equal((0, MatchPhase.Draw, 7, 7, 0, 12), (view.HandCount, view.CurrentPhase, view._zubrane, view._oppZubrane, view._deckRemaining, view._oppDeckRemaining));
+        Assert.Equal((-1, -1, -1, -1), (view._selectedHand, view._selectedAttacker, view._selectedEvolve, view._hoveredTarget));
+        Assert.Equal(int.MinValue, view._duelTipKey);
+        Assert.Empty(view.PlayerSlots);
+        Assert.False(view.InputLocked);
+        view._matchOver = true;
+        Assert.True(view.InputLocked);
+        Assert.Equal(new Color(1f, 0.2f, 0.28f, 0.95f), PlaymatView.RejectOutline);
+    }
+
+    [Fact]
+    public void EachSideHasSixSeatsWhoseFrontRowsFaceEachOther()
+    {
+        Assert.Equal(["P0", "P1", "P2", "P3", "P4", "P5"], Table.PlayerSlots.Select(c => c.Root!.Name));
+        Assert.Equal(["O0", "O1", "O2", "O3", "O4", "O5"], Table.OppSlots.Select(c => c.Root!.Name));
+        FieldRole[] roles = [FieldRole.Tank, FieldRole.Tank, FieldRole.Tank, FieldRole.Damage, FieldRole.Support, FieldRole.Damage];
+        Assert.Equal(roles, Table.PlayerSlots.Select(c => c.RoleType));
+        Assert.Equal(roles, Table.OppSlots.Select(c => c.RoleType));
+
+        Assert.Equal(["FrontRow", "BackRow"], Table.playerSlotsRoot!.GameObject.Children.Select(c => c.Name));
+        Assert.Equal(["BackRow", "FrontRow"], Table.opponentSlotsRoot!.GameObject.Children.Select(c => c.Name));
+        Assert.All(Table.PlayerSlots.Take(3), c => Assert.Equal("FrontRow", c.Root!.Parent!.Name));
+        Assert.All(Table.OppSlots.Skip(3), c => Assert.Equal("BackRow", c.Root!.Parent!.Name));
+        Assert.Equal(8f, Table.playerSlotsRoot.GetComponent<VerticalLayoutGroup>()!.Spacing);
+    }
+
+    [Fact]
+    public void ANewSeatIsEmptyWithItsRoleAndTwentyHiddenChips()
+    {
+        var p0 = Table.PlayerSlots[0];
+        var o3 = Table.OppSlots[3];
+        Assert.Equal(("—", "Front", "TANK", "T"), (p0.Name!.Text, p0.Stats!.Text, p0.Role!.Text, p0.RoleIcon!.Text));
+        Assert.Equal(("vide", "Arrière", "DÉGÂTS", "D"), (o3.Name!.Text, o3.Stats!.Text, o3.Role!.Text, o3.RoleIcon!.Text));
+
+        var chips = p0.StatusIconRow!.GameObject.Children;
+        Assert.Equal(["StunBadge", "PoisonBadge", "BurnBadge", "FreezeBadge", "SilenceBadge", "TauntBadge", "StealthBadge",
+            "ShieldBadge", "ChargeBadge", "CounterBadge", "LifestealBadge", "ReflectBadge", "BarrierBadge", "HasteBadge",
+            "WardBadge", "DeathrattleBadge", "BattlecryBadge", "InspireBadge", "SecretBadge", "WeaponBadge"], chips.Select(c => c.Name));
+        Assert.All(chips, c => Assert.False(c.ActiveSelf));
+        PlaymatView.SyncStunBadge(ref p0);
+        Assert.False(p0.StatusIconRow!.GameObject.ActiveSelf);
+        Assert.Equal(["Art", "RoleChip", "Mark", "EvolveBadge", "StatusIconRow", "Name", "Stats"], p0.Root!.Children.Select(c => c.Name));
+
+        var layout = p0.Root.GetComponent<LayoutElement>()!;
+        Assert.Equal((120f, 140f, 150f, 160f, 1f), (layout.MinWidth, layout.PreferredWidth, layout.MinHeight, layout.PreferredHeight, layout.FlexibleWidth));
+        Assert.NotNull(Table.OppSlots[0].Root!.GetComponent<MatchSlotHoverRelay>());
+        Assert.Null(p0.Root.GetComponent<MatchSlotHoverRelay>());
+        Assert.NotNull(p0.Root.GetComponent<CardInspectClick>());
+    }
+
+    [Fact]
+    public void SeatsReadInEnglishWhenTheyAreRelabelled()
+    {
+        HubSettings.Language = HubLanguage.En;
+        Table.RefreshSlotRoleLabels();
+
+        Assert.Equal(("—", "Front", "TANK"), (Table.PlayerSlots[0].Name!.Text, Table.PlayerSlots[0].Stats!.Text, Table.PlayerSlots[0].Role!.Text));
+        Assert.Equal(("empty", "Back", "DAMAGE"), (Table.OppSlots[5].Name!.Text, Table.OppSlots[5].Stats!.Text, Table.OppSlots[5].Role!.Text));
+    }
+
+    [Fact]
+    public void BuildingRowsWithoutAContainerAddsNoSeat()
+    {
+        var list = new List<PlaymatView.SlotCell>();
+        Table.BuildSideRows(null, "X", true, list);
+        Assert.Empty(list);
+    }
+
+    [Fact]
+    public void ClearingASeatEmptiesItAndIndexesOffTheSideAreIgnored()
+    {
+        var before = Table.PlayerSlots.ToArray();
+        Table.ClearSlot(-1, true);
+        Table.ClearSlot(6, true);
+        Assert.Equal(before, Table.PlayerSlots);
+
+        foreach (var player in new[] { true, false })
+        {
+            Table.PlaceOnSlot(2, Card("semra"), player);
+            var side = player ? Table._playerSlots : Table._oppSlots;
+            var c = side[2];
+            c.Stunned = true;
+            c.Poison = 3;
+            c.WeaponDurability = 2;
+            PlaymatView.SyncStunBadge(ref c);
+            side[2] = c;
+            Assert.True(side[2].StatusIconRow!.GameObject.ActiveSelf);
+
+            Table.ClearSlot(2, player);
+
+            var cleared = side[2];
+            Assert.Equal((false, 0, 0, 0), (cleared.HasCard, cleared.CurrentHp, cleared.Poison, cleared.WeaponDurability));
+            Assert.Equal(player ? "—" : "vide", cleared.Name!.Text);
+            Assert.All(cleared.StatusIconRow!.GameObject.Children, chip => Assert.False(chip.ActiveSelf));
+            Assert.False(cleared.StatusIconRow.GameObject.ActiveSelf);
+            Assert.False(cleared.Mark!.GameObject.ActiveSelf);
+            Assert.Equal(0.04f, cleared.Frame!.Color.A);
+        }
+    }
+
+    [Fact]
+    public void ClearingTheHandRemovesItsCardsAtTheEndOfTheFrame()
+    {
+        Table.AddHandCard(Card("pim"));
+        Table.AddHandCard(Card("tavoch"));
+        Assert.Equal(["Hand_pim", "Hand_tavoch"], Table.handRoot!.GameObject.Children.Select(c => c.Name));
+        Assert.Equal("R 1", Table.Hand[0].Root!.FindChild("Cost")!.GetComponent<TextGraphic>()!.Text);
+
+        Table.ClearHand();
+        Host.Step(1);
+
+        Assert.Equal(0, Table.HandCount);
+        Assert.Equal(0, Table.handRoot.GameObject.ChildCount);
+    }
+}

@@ -1,0 +1,97 @@
+using TalvorTCG.Boot;
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Match;
+using TalvorTCG.Tests.Engine;
+
+namespace TalvorTCG.Tests.Match.Table;
+
+/// <summary>The counters around the seats: energy with its preview, decks, life and the shared affinity tips.</summary>
+public sealed class TableHudLabels : TableTest
+{
+    [Theory]
+    [InlineData(5, 0, 0, "Zubrane 5/18")]
+    [InlineData(5, 2, 1, "Zubrane 5/18 · OV −2 · SD +1")]
+    [InlineData(18, 0, 3, "Zubrane 18/18 · SD +3")]
+    public void TheEnergyCounterNamesItsTaxAndAmplification(int zubrane, int tax, int amp, string text) =>
+        Assert.Equal(text, PlaymatView.FormatZubraneHud(zubrane, tax, amp));
+
+    [Theory]
+    [InlineData(3, "Next turn: pool refilled to 11", false)]
+    [InlineData(14, "Next turn: pool refilled to 18 (max)", true)]
+    public void UnderTheDuelRulesThePreviewShowsTheRefilledPool(int max, string text, bool gold)
+    {
+        HubSettings.Language = HubLanguage.En;
+        var state = DuelBoard.WithSeed(2).Build();
+        state.You!.MaxZubrane = max;
+        MatchEngineHost.Ensure(Table)!.ReplaceState(state);
+        Table._engine = Table.GetComponent<MatchEngineHost>();
+
+        Table.RefreshZubraneNextPreview();
+
+        var label = Table._zubraneNextLabel!;
+        Assert.Equal((text, gold ? UiGraphics.Gold : UiGraphics.Spirit), (label.Text, label.Color));
+    }
+
+    [Theory]
+    [InlineData(HubLanguage.Fr, 7, "Tour suivant : +4 Zubrane → 11", false)]
+    [InlineData(HubLanguage.En, 7, "Next DRAW · 7+4 → 11", false)]
+    [InlineData(HubLanguage.En, 16, "Next DRAW · 16+4 → 18 (cap)", true)]
+    public void WithoutTheEngineThePreviewShowsTheGain(HubLanguage language, int zubrane, string text, bool gold)
+    {
+        HubSettings.Language = language;
+        MatchRules.Current = RuleSet.LegacyStub;
+        Table.SetZubrane(zubrane, false);
+
+        var label = Table._zubraneNextLabel!;
+        Assert.Equal((text, gold ? UiGraphics.Gold : UiGraphics.Spirit), (label.Text, label.Color));
+    }
+
+    [Fact]
+    public void EnergyIsHeldToTheMeterAndCountersFollowTheTable()
+    {
+        Table.SetZubrane(25, true);
+        Assert.Equal(18, Table._zubrane);
+        Assert.Equal(18, Table.zubraneMeter!.Shown);
+        Table.SetZubrane(-3, false);
+        Assert.Equal(0, Table._zubrane);
+
+        Table._deckRemaining = 9;
+        Table._oppDeckRemaining = 4;
+        Table.AddHandCard(Card("pim"));
+        Seated("tavoch", 2);
+        Table.RefreshHud();
+
+        Assert.Equal(("PV 11000", "PIOCHE 9", "PIOCHE 4"), (Table.playerPvLabel!.Text, Table.playerDeckLabel!.Text, Table.opponentDeckLabel!.Text));
+        Assert.Equal((15f, UiGraphics.Spirit, 14f, UiGraphics.Muted),
+            (Table.playerDeckLabel.FontSize, Table.playerDeckLabel.Color, Table.opponentDeckLabel.FontSize, Table.opponentDeckLabel.Color));
+        Assert.Equal(0, Table.oppHandHud!.ShownCount);
+    }
+
+    [Fact]
+    public void AffinityTipsAreCachedUpToSixtyFourValues()
+    {
+        lock (PlaymatView._affinityTips) PlaymatView._affinityTips.Clear();
+        for (var m = 100; m < 100 + 70; m++) PlaymatView.FormatAffinityTip(m, false);
+
+        Assert.Equal(PlaymatView.AffinityTipCacheMax, PlaymatView._affinityTips.Count);
+        Assert.Equal(MatchNative.FormatAffinityMilli(169), PlaymatView.FormatAffinityTip(169, false));
+        Assert.False(PlaymatView._affinityTips.ContainsKey(169));
+        Assert.Equal("PV", PlaymatView.FormatAffinityTip(1500, true));
+    }
+
+    [Fact]
+    public void AWeaponFloatsOnlyWhenItChanged()
+    {
+        GameStateMutations.LastWeaponBroken = false;
+        GameStateMutations.LastWeaponDurability = -1;
+        Table.FloatWeaponIfNeeded(0);
+        Assert.Null(Table.PlayerSlots[0].Root!.FindChild("~FloatWeapon"));
+
+        GameStateMutations.LastWeaponBroken = true;
+        Table.FloatWeaponIfNeeded(0);
+        Assert.Equal("WP BREAK", Table.PlayerSlots[0].Root!.FindChild("~FloatWeapon")!.GetComponent<Talvor.Runtime.TextGraphic>()!.Text);
+        GameStateMutations.LastWeaponBroken = false;
+        GameStateMutations.LastWeaponDurability = -1;
+    }
+}

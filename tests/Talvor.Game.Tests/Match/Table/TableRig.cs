@@ -1,0 +1,30 @@
+using Talvor.Runtime;
+using TalvorTCG.Match;
+
+namespace TalvorTCG.Tests.Match.Table;
+
+/// <summary>The duel scene loaded on the headless host, and small readers of what its table shows.</summary>
+static class TableRig
+{
+    /// <summary>Loads the "Match" scene and answers its bound table with its twelve empty seats.</summary>
+    public static PlaymatView Load()
+    {
+        if (!SceneManager.IsRegistered(MatchSession.SceneName))
+            SceneManager.Register(MatchSession.SceneName, MatchSession.ScenePath, MatchScene.Build);
+        SceneManager.LoadScene(MatchSession.SceneName);
+        return MatchScene.Table()!;
+    }
+
+    public static string Status(this PlaymatView table) => table.statusLabel!.Text;
+
+    /// <summary>The name on each of a side's seats, none for an empty seat.</summary>
+    public static string?[] Seated(this IReadOnlyList<PlaymatView.SlotCell> side) =>
+        side.Select(c => c.HasCard ? c.Occupant.Name : null).ToArray();
+
+    /// <summary>The chips a seat shows, in row order, as their texts.</summary>
+    public static string[] Chips(this PlaymatView.SlotCell cell)
+    {
+        var row = cell.StatusIconRow!.GameObject;
+        return row.Children.Where(c => c.ActiveSelf).Select(c => c.GetComponentInChildren<TextGraphic>(true)!.Text).ToArray();
+    }
+}

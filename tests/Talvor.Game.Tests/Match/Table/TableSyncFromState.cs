@@ -1,0 +1,174 @@
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Match;
+using TalvorTCG.Tests.Engine;
+
+namespace TalvorTCG.Tests.Match.Table;
+
+/// <summary>The table following a state: seats placed, refreshed and cleared, the hand rebuilt only when it differs, the card records it shows.</summary>
+public sealed class TableSyncFromState : TableTest
+{
+    static GameCardInstance Catalogue(string id, int atk = 1000, int def = 500, int hp = 2000) =>
+        new() { CardId = id, Name = id, Atk = atk, Def = def, Hp = hp, MaxHp = hp, Cost = 3, Faction = "soul" };
+
+    [Fact]
+    public void SeatsFollowTheStateAndClearWhenItsSeatEmpties()
+    {
+        var state = DuelBoard.WithSeed(3).YouOn(0, Catalogue("tavoch")).OppOn(4, Catalogue("semra")).Build();
+        state.You!.Field[0]!.Poison = 2;
+        state.Opponent!.Field[4]!.Stunned = true;
+
+        Table.ApplyFromGameState(state);
+
+        Assert.Equal(new string?[] { "Tavoch", null, null, null, null, null }, Table.PlayerSlots.Seated());
+        Assert.Equal(new string?[] { null, null, null, null, "Semra", null }, Table.OppSlots.Seated());
+        var seat = Table.PlayerSlots[0];
+        Assert.Equal(PlaymatView.StatsText(DuelRules.EffectiveAtk(state.You.Field[0]), DuelRules.EffectiveDef(state.You.Field[0]), 2000), seat.Stats!.Text);
+        Assert.Equal(["P2"], seat.Chips());
+        Assert.Equal(["ST"], Table.OppSlots[4].Chips());
+        Assert.Equal("Opp", Table.opponentNameLabel!.Text);
+        Assert.Equal("PV " + state.You.Life, Table.playerPvLabel!.Text);
+        Assert.Equal("Tour 1 · PRINCIPALE", Table.Status());
+
+        state.You.Field[0]!.Occupant = null;
+        Table.ApplyFromGameState(state);
+        Assert.False(Table.PlayerSlots[0].HasCard);
+        Assert.Equal("—", Table.PlayerSlots[0].Name!.Text);
+        Assert.True(Table.OppSlots[4].HasCard);
+    }
+
+    [Theory]
+    [InlineData(RuleSet.Duel, "Semra", "SE")]
+    [InlineData(RuleSet.LegacyStub, "Semra", "TA")]
+    public void AnotherCardOnTheSameSeatIsPlacedAgainOnlyUnderTheDuelRules(RuleSet rules, string name, string mark)
+    {
+        var state = DuelBoard.WithSeed(3).YouOn(1, Catalogue("tavoch")).Build();
+        Table.ApplyFromGameState(state);
+
+        MatchRules.Current = rules;
+        state.You!.Field[1]!.Occupant = Catalogue("semra");
+        Table.ApplyFromGameState(state);
+
+        var seat = Table.PlayerSlots[1];
+        Assert.Equal((name, mark), (seat.Name!.Text, seat.Mark!.Text));
+        Assert.Equal("semra", seat.Occupant.Id);
+    }
+
+    [Fact]
+    public void OnlyAnEvolvedUnitShowsItsBadge()
+    {
+        var unit = Catalogue("tavoch");
+        var state = DuelBoard.WithSeed(3).YouOn(0, unit).Build();
+        Table.ApplyFromGameState(state);
+        Assert.False(Table.PlayerSlots[0].EvolveBadge!.GameObject.ActiveSelf);
+
+        state.You!.Field[0]!.Occupant!.Stage = EvolutionStage.Norvik;
+        Table.ApplyFromGameState(state);
+        Assert.Equal(("ZOR", true), (Table.PlayerSlots[0].EvolveBadge!.Text, Table.PlayerSlots[0].EvolveBadge!.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void TheHandIsRebuiltOnlyWhenACardShownDiffers()
+    {
+        var state = DuelBoard.WithSeed(3).InHand(Catalogue("pim"), Catalogue("semra")).Build();
+        Table.ApplyFromGameState(state);
+        var before = Table.Hand.Select(c => c.Root).ToArray();
+        Assert.Equal(["Pim", "Semra"], Table.Hand.Select(c => c.Card.Name));
+
+        state.You!.Hand[1].Def += 400;
+        Table.ApplyFromGameState(state);
+        Assert.Equal(before, Table.Hand.Select(c => c.Root));
+
+        state.You.Hand[1].Atk += 400;
+        Table.ApplyFromGameState(state);
+        Assert.NotEqual(before[1], Table.Hand[1].Root);
+        Assert.Equal(state.You.Hand[1].Atk, Table.Hand[1].Card.Attack);
+    }
+
+    [Fact]
+    public void AStateWithMissingPiecesChangesOnlyWhatItHas()
+    {
+        var state = DuelBoard.WithSeed(3).YouOn(0, Catalogue("tavoch")).Build();
+        Table.ApplyFromGameState(state);
+        state.You!.Field = null!;
+        state.You.Hand = null!;
+        state.Opponent = null;
+
+        Table.ApplyFromGameState(state);
+        Table.ApplyFromGameState(null);
+        Table.ApplyFromGameState(new GameState());
+
+        Assert.True(Table.PlayerSlots[0].HasCard);
+    }
+
+    [Fact]
+    public void CardsOutsideTheCatalogueKeepWhatTheEngineCarries()
+    {
+        var coin = new GameCardInstance { CardId = "the-coin", Name = "The Coin", Cost = 0 };
+        HubSettings.Language = HubLanguage.En;
+
+        var shown = PlaymatView.ToCollectionCard(coin);
+
+        Assert.Equal(("the-coin", "The Coin", 0, "C", CollectionFaction.Pemburand, CollectionRarity.Common), (shown.Id, shown.Name, shown.Cost, shown.Kanji, shown.Faction, shown.Rarity));
+        Assert.Equal(("+1 Zubrane", "Spell · +1R this turn", 1, 1), (shown.Subtitle, shown.Quote, shown.Quantity, shown.Level));
+        Assert.True(PlaymatView.IsTheCoinCard(shown));
+
+        var token = PlaymatView.ToCollectionCard(new GameCardInstance { CardId = "soul-token", Name = "Âme", Cost = 1, Atk = 300, Def = 200, Hp = 500 });
+        Assert.Equal(new CollectionCard { Id = "soul-token", Name = "Âme", Cost = 1, Attack = 300, Defense = 200, Hp = 500 }, token);
+        Assert.Equal(default, PlaymatView.ToCollectionCard(null));
+    }
+
+    [Theory]
+    [InlineData(RuleSet.Duel, 9)]
+    [InlineData(RuleSet.LegacyStub, 2)]
+    public void CatalogueCardsTakeTheEnginesNumbersAndItsCostUnderTheDuelRules(RuleSet rules, int cost)
+    {
+        MatchRules.Current = rules;
+        var shown = PlaymatView.ToCollectionCard(new GameCardInstance { CardId = "tavoch", Name = "?", Cost = 9, Atk = 1, Def = 2, Hp = 3 });
+        Assert.Equal(("Tavoch", cost, 1, 2, 3, "TA"), (shown.Name, shown.Cost, shown.Attack, shown.Defense, shown.Hp, shown.Kanji));
+    }
+
+    [Theory]
+    [InlineData(CollectionFaction.Murgle, "murgle")]
+    [InlineData(CollectionFaction.Brelam, "brelam")]
+    [InlineData(CollectionFaction.Gorvend, "soul")]
+    [InlineData(CollectionFaction.All, "soul")]
+    public void FactionsTravelAsTheEnginesKeys(CollectionFaction faction, string key) =>
+        Assert.Equal(key, PlaymatView.FactionWire(faction));
+
+    [Theory]
+    [InlineData(0, 0, -7, 7)]
+    [InlineData(-20, 0, 3, 17)]
+    [InlineData(0, 0, int.MinValue, 2147483648L)]
+    [InlineData(int.MaxValue, 2, int.MaxValue, 4294967296L)]
+    public void ADrawWithoutTheEngineTakesTheAbsoluteSumModuloTheCatalogue(int deck, int hand, int seed, long sum)
+    {
+        Table._deckRemaining = deck;
+        for (var i = 0; i < hand; i++) Table.AddHandCard(Card("pim"));
+        MatchSession.MatchSeed = seed;
+
+        Assert.Equal(CollectionCatalog.Seed[sum % CollectionCatalog.Seed.Length], Table.PickDrawCard());
+    }
+
+    [Fact]
+    public void TheFirstOccupiedSeatIsFoundFromAStart()
+    {
+        Assert.Equal(-1, PlaymatView.FirstOccupiedFrom(Table.PlayerSlots, 0));
+        Seated(seat: 4);
+        Assert.Equal(4, PlaymatView.FirstOccupiedFrom(Table.PlayerSlots, 1));
+        Assert.Equal(-1, PlaymatView.FirstOccupiedFrom(Table.PlayerSlots, 5));
+        Assert.Equal(-1, PlaymatView.FirstOccupiedFrom(Table.PlayerSlots, 6));
+        Assert.Equal(-1, PlaymatView.FirstOccupiedFrom(null, 0));
+    }
+
+    [Fact]
+    public void APlacedCardWithoutHealthStandsWithOne()
+    {
+        var card = Card("pim") with { Hp = 0 };
+        Table.PlaceOnSlot(3, card, false);
+        Assert.Equal(1, Table.OppSlots[3].CurrentHp);
+        Assert.EndsWith("HP 1", Table.OppSlots[3].Stats!.Text);
+        Table.PlaceOnSlot(6, card, false);
+    }
+}

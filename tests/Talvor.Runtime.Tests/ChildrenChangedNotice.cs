@@ -1,0 +1,57 @@
+namespace Talvor.Runtime.Tests;
+
+/// <summary>An object's components hear when a child comes or goes: created, moved in or out, destroyed.</summary>
+[Collection("Runtime")]
+public sealed class ChildrenChangedNotice : RuntimeTest
+{
+    sealed class Watcher : Behaviour
+    {
+        public readonly List<int> Counts = new();
+
+        protected internal override void OnTransformChildrenChanged() => Counts.Add(GameObject.ChildCount);
+    }
+
+    sealed class Faulty : Behaviour
+    {
+        protected internal override void OnTransformChildrenChanged() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void EveryChangeOfTheChildrenIsHeardWithTheNewCount()
+    {
+        var root = new GameObject("Hand");
+        var watcher = root.AddComponent<Watcher>();
+        var other = new GameObject("Elsewhere");
+
+        var a = new GameObject("A", root);
+        var b = new GameObject("B", other);
+        b.SetParent(root);
+        a.SetParent(other);
+        EngineObject.DestroyImmediate(b);
+        b = new GameObject("C", root);
+        b.SetAsFirstSibling();
+        EngineObject.Destroy(b);
+        Assert.Equal([1, 2, 1, 0, 1], watcher.Counts);
+    }
+
+    [Fact]
+    public void AFailingListenerIsLoggedAndTheOthersStillHear()
+    {
+        var lines = new List<string>();
+        void Listen(LogLevel level, string line) => lines.Add(line);
+        Log.LineWritten += Listen;
+        try
+        {
+            var root = new GameObject("Hand");
+            root.AddComponent<Faulty>();
+            var watcher = root.AddComponent<Watcher>();
+            _ = new GameObject("A", root);
+            Assert.Equal([1], watcher.Counts);
+            Assert.Contains(lines, l => l.StartsWith("[Runtime] Faulty.OnTransformChildrenChanged failed on \"Hand\"", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.LineWritten -= Listen;
+        }
+    }
+}
