@@ -1,6 +1,9 @@
 #!/usr/bin/env python3
 """Draws the hub top bar's icons under assets/HubWeb/icons/: the four tools (sys-settings, sys-bell, sys-more,
-sys-menu: white, tinted by the bar) and the three currencies (cur-gold, cur-orb, cur-gem: in colour), 64 x 64 each.
+sys-menu: white, tinted by the bar), the three currencies (cur-gold, cur-orb, cur-gem: in colour) and the hub screens'
+marks: white ones tinted by their screen (lock, check, nav-boosters) and coloured ones (reward-spark, reward-kan,
+summon-orb, summon-chest, quest-clipboard, mission-scroll, avatar-lurvan, and the two soft washes wash-prem-radial and
+wash-free-radial), 64 x 64 each.
 
 Run from the repository root: python3 tools/make_hub_icons.py. Pure standard library (zlib PNG writer, 4 x 4
 supersampling). Each icon is a function of a point (pixel units, y down) answering (r, g, b, a) in 0..1.
@@ -88,21 +91,26 @@ def gold(px, py):
     return shade + (a,)
 
 
-def orb(px, py):
+def sphere_in_halo(px, py, radius, halo, colour_at):
+    """A lit sphere of the radius inside a soft halo; colour_at(px, py, r) answers the sphere's colour."""
     r = math.hypot(px - 32, py - 32)
     glow = clamp01(1 - r / 31.0) ** 2 * 0.55
-    inside = cover(r - 20)
-    # a cyan sphere lit from the upper left, in a soft halo
-    k = clamp01(1 - math.hypot(px - 25, py - 25) / 30.0)
-    sphere = (0.25 + 0.7 * k, 0.75 + 0.25 * k, 1.0)
-    spark = cover(circle(px, py, 25, 24, 4.5), 2.5)
-    col = tuple(s + (1.0 - s) * spark for s in sphere)
+    inside = cover(r - radius)
     a = inside + (1 - inside) * glow
     if a <= 0:
         return (0, 0, 0, 0)
-    mix = inside / a if a > 0 else 0
-    halo = (0.45, 0.9, 1.0)
-    return tuple(c * mix + h * (1 - mix) for c, h in zip(col, halo)) + (a,)
+    mix = inside / a
+    return tuple(c * mix + h * (1 - mix) for c, h in zip(colour_at(px, py, r), halo)) + (a,)
+
+
+def orb(px, py):
+    # a cyan sphere lit from the upper left, in a soft halo
+    def colour(px, py, r):
+        k = clamp01(1 - math.hypot(px - 25, py - 25) / 30.0)
+        sphere = (0.25 + 0.7 * k, 0.75 + 0.25 * k, 1.0)
+        spark = cover(circle(px, py, 25, 24, 4.5), 2.5)
+        return tuple(s + (1.0 - s) * spark for s in sphere)
+    return sphere_in_halo(px, py, 20, (0.45, 0.9, 1.0), colour)
 
 
 def gem(px, py):
@@ -131,6 +139,145 @@ def gem(px, py):
     return shade + (a,)
 
 
+def seg(px, py, ax, ay, bx, by):
+    """Distance to the segment from (ax, ay) to (bx, by)."""
+    dx, dy = bx - ax, by - ay
+    t = clamp01(((px - ax) * dx + (py - ay) * dy) / (dx * dx + dy * dy))
+    return math.hypot(px - ax - t * dx, py - ay - t * dy)
+
+
+def lock(px, py):
+    shackle = max(abs(circle(px, py, 32, 26, 12)) - 3.5, py - 30)
+    legs = min(box(px, py, 20, 31, 3.5, 5), box(px, py, 44, 31, 3.5, 5))
+    body = box(px, py, 32, 42, 18, 14, 4)
+    hole = min(circle(px, py, 32, 39, 3.6), box(px, py, 32, 45, 1.6, 5))
+    d = max(min(shackle, legs, body), -hole)
+    return WHITE + (cover(d),)
+
+
+def check(px, py):
+    d = min(seg(px, py, 14, 33, 27, 46), seg(px, py, 27, 46, 51, 19)) - 5.0
+    return WHITE + (cover(d),)
+
+
+def boosters(px, py):
+    # three cards fanned: each a rounded box, the ones behind dimmer
+    a = 0.0
+    for i, (cx, rot) in enumerate(((24, -0.28), (40, 0.28), (32, 0.0))):
+        c, s = math.cos(rot), math.sin(rot)
+        qx, qy = (px - cx) * c + (py - 34) * s, -(px - cx) * s + (py - 34) * c
+        inside = cover(box(qx, qy, 0, 0, 11, 17, 3))
+        edge = cover(abs(box(qx, qy, 0, 0, 11, 17, 3)) - 1.2)
+        level = 1.0 if i == 2 else 0.55
+        a = max(a * (1 - inside), inside * level, edge)
+    return WHITE + (a,)
+
+
+def spark(px, py):
+    # a four-pointed star with a small glow
+    dx, dy = abs(px - 32), abs(py - 32)
+    star = (dx ** 0.5 + dy ** 0.5) - 4.6
+    glow = clamp01(1 - math.hypot(dx, dy) / 30.0) ** 2 * 0.5
+    a = max(cover(star, 0.8), glow)
+    core = cover(circle(px, py, 32, 32, 4), 3)
+    col = (1.0, 0.93 + 0.07 * core, 0.62 + 0.38 * core)
+    return col + (a,)
+
+
+def kan(px, py):
+    # a bronze medallion with a square hole and a rim
+    r = math.hypot(px - 32, py - 32)
+    hole = box(px, py, 32, 32, 6, 6)
+    d = max(r - 26, -hole)
+    a = cover(d)
+    if a <= 0:
+        return (0, 0, 0, 0)
+    if r > 22 or abs(hole) < 1.5:
+        shade = (0.98, 0.72, 0.4)
+    else:
+        lit = clamp01(0.7 - (py - 32) / 40.0)
+        shade = (0.7 + 0.2 * lit, 0.4 + 0.2 * lit, 0.18 + 0.1 * lit)
+    return shade + (a,)
+
+
+def summon_orb(px, py):
+    # a violet sphere with a slow swirl
+    def colour(px, py, r):
+        k = clamp01(1 - math.hypot(px - 25, py - 24) / 32.0)
+        swirl = 0.5 + 0.5 * math.sin(math.atan2(py - 32, px - 32) * 3 + r * 0.35)
+        return tuple(c * (0.8 + 0.2 * swirl) for c in (0.55 + 0.4 * k, 0.3 + 0.5 * k, 1.0))
+    return sphere_in_halo(px, py, 21, (0.7, 0.5, 1.0), colour)
+
+
+def chest(px, py):
+    lid = box(px, py, 32, 24, 22, 9, 6)
+    body = box(px, py, 32, 42, 22, 12, 2)
+    d = min(lid, body)
+    a = cover(d)
+    if a <= 0:
+        return (0, 0, 0, 0)
+    shade = (0.62, 0.36, 0.16) if py < 33 else (0.52, 0.28, 0.12)
+    if abs(px - 18) < 2.5 or abs(px - 46) < 2.5 or abs(py - 33) < 1.5:
+        shade = (0.96, 0.78, 0.36)
+    if box(px, py, 32, 35, 4, 5, 1) < 0:
+        shade = (1.0, 0.9, 0.55)
+    return shade + (a,)
+
+
+def clipboard(px, py):
+    board = box(px, py, 32, 36, 19, 24, 3)
+    clip = box(px, py, 32, 12, 8, 4, 2)
+    a = cover(min(board, clip))
+    if a <= 0:
+        return (0, 0, 0, 0)
+    shade = (0.72, 0.5, 0.3)
+    if box(px, py, 32, 38, 14, 18, 1) < 0:
+        shade = (0.96, 0.94, 0.88)
+        if any(abs(py - y) < 1.2 and 22 < px < 42 for y in (28, 35, 42, 49)):
+            shade = (0.45, 0.42, 0.4)
+    if clip < 0:
+        shade = (0.78, 0.8, 0.85)
+    return shade + (a,)
+
+
+def scroll(px, py):
+    sheet = box(px, py, 32, 32, 17, 20, 1)
+    rolls = min(box(px, py, 32, 12, 21, 4, 4), box(px, py, 32, 52, 21, 4, 4))
+    a = cover(min(sheet, rolls))
+    if a <= 0:
+        return (0, 0, 0, 0)
+    shade = (0.95, 0.86, 0.64)
+    if any(abs(py - y) < 1.1 and 21 < px < 43 for y in (24, 31, 38)):
+        shade = (0.55, 0.42, 0.28)
+    if rolls < 0:
+        shade = (0.78, 0.58, 0.32)
+    return shade + (a,)
+
+
+def lurvan(px, py):
+    # a hooded head and shoulders on a dusk disc
+    disc = circle(px, py, 32, 32, 30)
+    head = circle(px, py, 32, 26, 10)
+    shoulders = max(circle(px, py, 32, 62, 22), py - 62)
+    a = cover(disc)
+    if a <= 0:
+        return (0, 0, 0, 0)
+    lit = clamp01(0.5 + (32 - py) / 60.0)
+    shade = (0.24 + 0.2 * lit, 0.16 + 0.12 * lit, 0.34 + 0.2 * lit)
+    if min(head, shoulders) < 0:
+        shade = (0.08, 0.06, 0.12)
+        if circle(px, py, 36, 25, 1.6) < 0 or circle(px, py, 28, 25, 1.6) < 0:
+            shade = (1.0, 0.62, 0.2)
+    return shade + (a,)
+
+
+def radial(colour):
+    def wash(px, py):
+        r = math.hypot(px - 32, py - 32) / 32.0
+        return colour + (clamp01(1 - r) ** 2,)
+    return wash
+
+
 ICONS = {
     "sys-settings": gear,
     "sys-bell": bell,
@@ -139,6 +286,18 @@ ICONS = {
     "cur-gold": gold,
     "cur-orb": orb,
     "cur-gem": gem,
+    "lock": lock,
+    "check": check,
+    "nav-boosters": boosters,
+    "reward-spark": spark,
+    "reward-kan": kan,
+    "summon-orb": summon_orb,
+    "summon-chest": chest,
+    "quest-clipboard": clipboard,
+    "mission-scroll": scroll,
+    "avatar-lurvan": lurvan,
+    "wash-prem-radial": radial((1.0, 0.78, 0.36)),
+    "wash-free-radial": radial((0.45, 0.8, 1.0)),
 }
 
 

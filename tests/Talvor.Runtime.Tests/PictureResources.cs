@@ -100,6 +100,21 @@ public sealed class PictureResources : RuntimeTest
     }
 
     [Fact]
+    public void A_webp_and_a_png_of_one_picture_decode_to_the_same_pixels()
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(5, 3, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        for (var y = 0; y < 3; y++)
+            for (var x = 0; x < 5; x++) bitmap.SetPixel(x, y, new SKColor((byte)(x * 50), (byte)(y * 90), (byte)(200 - x * 20), (byte)(255 - x * y * 20)));
+        using var pixmap = bitmap.PeekPixels();
+        using var png = pixmap.Encode(SKEncodedImageFormat.Png, 100)!;
+        using var webp = pixmap.Encode(new SKWebpEncoderOptions(SKWebpEncoderCompression.Lossless, 100))!;
+        var fromPng = PictureDecoder.Decode(png.ToArray())!;
+        var fromWebp = PictureDecoder.Decode(webp.ToArray())!;
+        Assert.Equal((5, 3), (fromWebp.Width, fromWebp.Height));
+        Assert.Equal(fromPng.Rgba, fromWebp.Rgba);
+    }
+
+    [Fact]
     public void A_picture_is_read_once_and_shared_by_every_path_that_names_its_file()
     {
         var sprite = Resources.LoadSprite("Art/dot");

@@ -111,6 +111,7 @@ public sealed class DemoBackend
         Workshop.Install(server, this);
         Support.Install(server);
         server.On("GET", "health", _ => Reply.Json(new { ok = true }));
+        server.On("GET", "hub/scenes", r => Reply.Data(new { scenes = HubScenes(r.Query.Contains("halloween=1", StringComparison.Ordinal)) }));
         server.On("POST", "auth/login", Login);
         server.On("POST", "auth/2fa/verify", Verify2fa);
         server.On("POST", "auth/register", Register);
@@ -125,6 +126,27 @@ public sealed class DemoBackend
             ? Reply.Json(new { ok = true })
             : Reply.Json(new { message = "Invalid or expired token", statusCode = 400 }, 400));
     }
+
+    // The hub home's scenes: one of the game's own pictures and one from elsewhere (a night theme for Halloween).
+    static object[] HubScenes(bool halloween) => new object[]
+    {
+        new
+        {
+            id = halloween ? "morthal-night" : "pelworth",
+            bg = halloween ? "/hub/bg/bg-morthal.webp" : "/hub/bg/bg-pelworth.webp?v=3",
+            name = halloween ? "Morthal, nuit des ombres" : "Pelworth",
+            place = halloween ? "Empire Brelam" : "Royaume du jour",
+            accent = halloween ? "#FF7A1A" : "#FF994D",
+            hero = new { name = halloween ? "Teskaroth" : "Tamsel Wuxalen", role = "Roi Brelam", src = "/hub/heroes/teskaroth.webp", ar = 0.84, quotes = new[] { "Tout revient à moi." } },
+        },
+        new
+        {
+            id = "guest-dunes",
+            bg = "https://cdn.example/scenes/dunes.jpg",
+            name = "Dunes",
+            hero = new { name = "Fennick Alvadore", src = "https://cdn.example/heroes/fennick.png", tags = new[] { "Ex-gardien" } },
+        },
+    };
 
     Reply Login(RecordedRequest r)
     {

@@ -19,6 +19,9 @@ public static class Ease
     /// <summary>Eases in and out: 3x² − 2x³ (not limited).</summary>
     public static float SmoothStep(float x) => x * x * (3f - 2f * x);
 
+    /// <summary>Eases in and out: 3x² − 2x³ (not limited).</summary>
+    public static float InOut(float x) => SmoothStep(x);
+
     /// <summary>Where <paramref name="t"/> lies between <paramref name="a"/> and <paramref name="b"/>, clamped to 0..1.</summary>
     public static float Seg(float t, float a, float b) => Math.Clamp((t - a) / MathF.Max(b - a, 0.0001f), 0f, 1f);
 }

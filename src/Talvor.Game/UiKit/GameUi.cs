@@ -43,6 +43,12 @@ public static class GameUi
     /// <summary>The loss colour of the player's colour-blind mode.</summary>
     public static Color Bad => HubSettings.LossColor;
 
+    /// <summary>The success colour: the win colour of the player's settings.</summary>
+    public static Color Ok => HubSettings.WinColor;
+
+    /// <summary>Faint white: alpha .32, or .62 in high contrast.</summary>
+    public static Color Faint => new(1f, 1f, 1f, HubSettings.HighContrast ? 0.62f : 0.32f);
+
     // ---- house fonts ----
     public static FontAsset? Body => FidFonts.Get("Outfit", 500, false).asset;
     public static FontAsset? BodyBold => FidFonts.Get("Outfit", 700, false).asset;

@@ -38,6 +38,7 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
     UiVertexBatch? batch;
     UiAtlasTextures? atlases;
     UiRenderTargets? targets;
+    WorldRenderer? world;
     uint white;
     uint maskTexture;
     uint backdropTexture;
@@ -117,7 +118,7 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         inFrame = true;
     }
 
-    public void BeginTarget(RenderTexture target, Talvor.Runtime.Color clear)
+    public void BeginTarget(RenderTexture target, Talvor.Runtime.Color clear, bool clearFirst = true)
     {
         if (!inFrame) return;
         if (inTarget) EndTarget();
@@ -129,10 +130,13 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         targetFailed = target.IsReleased || !targets!.Get(target, pass.Framebuffer, pass.FramebufferWidth, pass.FramebufferHeight, out framebuffer, out _);
         if (targetFailed) return;
         UiFramebuffer.Bind(framebuffer, target.Width, target.Height);
-        // the picture holds premultiplied colours, as everything blends into it
-        var (r, g, b, a) = new Talvor.Runtime.Color(clear.R * clear.A, clear.G * clear.A, clear.B * clear.A, clear.A).ToBytes();
-        Rlgl.ClearColor(r, g, b, a);
-        Rlgl.ClearScreenBuffers();
+        if (clearFirst)
+        {
+            // the picture holds premultiplied colours, as everything blends into it
+            var (r, g, b, a) = new Talvor.Runtime.Color(clear.R * clear.A, clear.G * clear.A, clear.B * clear.A, clear.A).ToBytes();
+            Rlgl.ClearColor(r, g, b, a);
+            Rlgl.ClearScreenBuffers();
+        }
         StartPass(new Pass
         {
             Width = target.Width,
@@ -157,6 +161,33 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         Flush();
         EndMasks();
         Rlgl.DisableScissorTest();
+        UiFramebuffer.Bind(screen.Framebuffer, screen.FramebufferWidth, screen.FramebufferHeight);
+        StartPass(screen);
+    }
+
+    /// <summary>Milliseconds the last 3D pass's resolving blit took (measured only while <see cref="TimeResolves"/> is set).</summary>
+    public double LastResolveMilliseconds => world?.LastResolveMilliseconds ?? 0;
+
+    /// <summary>Samples per pixel the last 3D pass was drawn with.</summary>
+    public int LastWorldSamples => world?.LastSamples ?? 0;
+
+    /// <summary>Finishes the GPU's work around each 3D resolve to time it (slows the frame; for measurements).</summary>
+    public bool TimeResolves { get; set; }
+
+    /// <summary>The median of <paramref name="count"/> timed resolves of the last 3D picture drawn for <paramref name="target"/>, in milliseconds.</summary>
+    public double MeasureResolve(RenderTexture target, int count) =>
+        world == null || targets == null ? 0 : world.MeasureResolve(target, targets, count);
+
+    public void DrawWorld(WorldPass worldPass)
+    {
+        if (!inFrame) return;
+        if (inTarget) EndTarget();
+        Flush();
+        EndMasks();
+        Rlgl.DisableScissorTest();
+        world ??= new WorldRenderer();
+        world.Draw(worldPass, targets!, screen.Framebuffer, screen.FramebufferWidth, screen.FramebufferHeight, TimeResolves);
+        // back to the screen, every program's uniforms set afresh
         UiFramebuffer.Bind(screen.Framebuffer, screen.FramebufferWidth, screen.FramebufferHeight);
         StartPass(screen);
     }
@@ -226,6 +257,7 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         batch?.Dispose();
         shaders?.Dispose();
         atlases?.Dispose();
+        world?.Dispose();
         targets?.Dispose();
         foreach (var b in passBuffers.Values) b.Dispose();
         passBuffers.Clear();
@@ -233,6 +265,7 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         batch = null;
         shaders = null;
         atlases = null;
+        world = null;
         targets = null;
         // its window is closing: it draws nothing more
         failed = true;

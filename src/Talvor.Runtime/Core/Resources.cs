@@ -175,9 +175,13 @@ public static class Resources
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
+    /// <summary>What a bare name of a byte resource may end with, tried in this order (".bytes" first, as mesh files are named).</summary>
+    public static readonly IReadOnlyList<string> ByteExtensions = new[] { ".bytes", ".json", ".txt", ".asset" };
+
+    /// <summary>A file's bytes by path: the path itself, else with each of <see cref="ByteExtensions"/>; null when missing or unreadable.</summary>
     public static byte[]? LoadBytes(string path)
     {
-        var full = Find(path);
+        var full = Find(path, ByteExtensions);
         if (full == null) return null;
         try { return File.ReadAllBytes(full); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }

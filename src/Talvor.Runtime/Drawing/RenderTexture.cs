@@ -35,7 +35,21 @@ public sealed class RenderTexture
     /// <summary>Frees what the draw backend holds for a render texture; installed by the window host.</summary>
     public static Action<RenderTexture>? Releaser { get; set; }
 
+    /// <summary>A render texture as above with a depth buffer of <paramref name="depthBits"/> (0, 16 or 24) for 3D drawing.</summary>
+    public RenderTexture(int width, int height, int depthBits) : this(width, height) =>
+        DepthBits = depthBits <= 0 ? 0 : depthBits <= 16 ? 16 : 24;
+
     public string Name { get; set; } = "RenderTexture";
+
+    /// <summary>Bits of depth a camera's 3D pass draws with (24 unless made with fewer; the pass always tests depth).</summary>
+    public int DepthBits { get; } = 24;
+
+    /// <summary>Samples per pixel of a camera's 3D pass into it: 1, 2 or 4 (other values are taken down to one of them).</summary>
+    public int AntiAliasing
+    {
+        get;
+        set => field = value >= 4 ? 4 : value >= 2 ? 2 : 1;
+    } = 1;
 
     public int Width { get; }
     public int Height { get; }

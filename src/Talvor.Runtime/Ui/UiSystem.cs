@@ -263,7 +263,14 @@ public sealed class UiSystem
             var cam = cameras[k];
             if (!cam.RendersThisFrame) continue;
             cam.renderRequested = false;
-            Backend.BeginTarget(cam.TargetTexture!, cam.BackgroundColor);
+            var target = cam.TargetTexture!;
+            // the 3D nodes it sees first, then its canvases over them
+            var world = WorldPass.Collect(cam, target);
+            if (world != null) Backend.DrawWorld(world);
+            var drawsCanvases = false;
+            for (var i = 0; i < roots.Count && !drawsCanvases; i++) drawsCanvases = ReferenceEquals(roots[i].DrawnBy, cam);
+            if (world != null && !drawsCanvases) continue;
+            Backend.BeginTarget(target, cam.BackgroundColor, clearFirst: world == null);
             for (var i = 0; i < roots.Count; i++)
                 if (ReferenceEquals(roots[i].DrawnBy, cam)) Emit(roots[i]);
             Backend.EndTarget();

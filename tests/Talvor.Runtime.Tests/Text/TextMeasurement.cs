@@ -6,6 +6,8 @@ public sealed class TextMeasurement
     [InlineData("AVATAR Tower", 20f, 0f)]
     [InlineData("Héros légendaire", 36f, 0f)]
     [InlineData("ÉVEIL", 24f, 7f)]
+    [InlineData("-2400!", 76f, -2f)] // negative spacing draws the characters closer
+    [InlineData("LÉGENDAIRE", 26f, 8f)]
     public void Preferred_width_is_the_advances_with_kerning_plus_spacing_between_characters(string text, float size, float tracking)
     {
         var face = HouseFonts.Body.Face;

@@ -4,17 +4,45 @@ namespace TalvorTCG.Match.Vfx;
 
 public sealed partial class DuelVfx
 {
+    /// <summary>Speed lines of a cut-in.</summary>
+    public const int CutInLines = 14;
+
     /// <summary>The full-screen cut-in of a release: built once per layer, kept hidden between uses.</summary>
     public sealed class CutRig
     {
         /// <summary>A cut-in is running.</summary>
         public bool On;
+        /// <summary>The reduced version (effect level 0).</summary>
+        public bool Simple;
+        /// <summary>The rig's objects exist.</summary>
+        public bool Built;
         /// <summary>Time since the cut-in started, and its length.</summary>
         public float T, Dur;
         /// <summary>"CutIn", stretched over the layer.</summary>
         public RectTransform? Root;
+        /// <summary>"Band", the horizontal strip that clips its content.</summary>
+        public RectTransform? Band;
+        /// <summary>The art's rect.</summary>
+        public RectTransform? ArtRt;
+        /// <summary>"Veil", full-screen black; a tap on it skips.</summary>
+        public Image? Veil;
+        /// <summary>"Bg", the strip's background.</summary>
+        public Image? BandBg;
+        public Image? EdgeTop, EdgeBot;
+        /// <summary>"Art", the card art.</summary>
+        public RawImage? Art;
+        /// <summary>Speed lines "L0" to "L13", with their position and speed along x.</summary>
+        public readonly Image?[] Lines = new Image?[CutInLines];
+        public readonly float[] LineX = new float[CutInLines];
+        public readonly float[] LineSpeed = new float[CutInLines];
+        public TextGraphic? Kanji, Title, Sub;
         /// <summary>Runs once when the cut-in ends by itself.</summary>
         public Action? Done;
+
+        // the band's height and each line's own alpha, fixed when the cut-in starts
+        internal float BandHeight;
+        internal readonly float[] LineAlpha = new float[CutInLines];
+        internal Color EdgeColour;
     }
 
     /// <summary>The brush-stroke turn banner: built once per layer, kept hidden between uses.</summary>
@@ -22,14 +50,23 @@ public sealed partial class DuelVfx
     {
         /// <summary>A banner is showing.</summary>
         public bool On;
+        /// <summary>The rig's objects exist.</summary>
+        public bool Built;
         /// <summary>The banner is in its exit phase.</summary>
         public bool Out;
+        /// <summary>The banner announces the player's own turn.</summary>
+        public bool Mine;
         /// <summary>Time since the banner started, and its length.</summary>
         public float T, Dur;
-        /// <summary>"TurnBanner", centred.</summary>
+        /// <summary>"TurnBanner", 1200 × 240, centred.</summary>
         public RectTransform? Root;
-        /// <summary>One banner is queued after this one.</summary>
-        public bool HasNext;
+        /// <summary>"Brush", the brush stroke, filled horizontally.</summary>
+        public Image? Brush;
+        /// <summary>"Label".</summary>
+        public TextGraphic? Label;
+        /// <summary>One banner queued after this one: whose turn, and its text.</summary>
+        public bool HasNext, NextMine;
+        public string? NextText;
     }
 
     /// <summary>The layer's cut-in and turn banner.</summary>
@@ -54,34 +91,26 @@ public sealed partial class DuelVfx
         _cut.Done = null;
         _cut.On = false;
         Hide(_cut.Root);
+        if (_cut.Art != null) _cut.Art.Texture = TextureHandle.None;
     }
 
     internal void StopBanner()
     {
         _ban.On = _ban.Out = _ban.HasNext = false;
+        _ban.NextText = null;
         Hide(_ban.Root);
-    }
-
-    // A running cut-in's clock; at its end it stops, then its completion action runs.
-    void StepCutIn(float dt)
-    {
-        if (!_cut.On) return;
-        _cut.T += dt;
-        if (_cut.T < _cut.Dur) return;
-        var done = _cut.Done;
-        StopCutIn();
-        Run(done, "cut-in completion");
-    }
-
-    void StepBanner(float dt)
-    {
-        if (!_ban.On) return;
-        _ban.T += dt;
-        if (_ban.T >= _ban.Dur) StopBanner();
     }
 
     static void Hide(RectTransform? root)
     {
         if (root != null && !root.IsDestroyed && root.GameObject.ActiveSelf) root.GameObject.SetActive(false);
     }
+
+    static void Show(RectTransform root)
+    {
+        if (!root.GameObject.ActiveSelf) root.GameObject.SetActive(true);
+        root.GameObject.SetAsLastSibling();
+    }
+
+    static float C01(float x) => Math.Clamp(x, 0f, 1f);
 }

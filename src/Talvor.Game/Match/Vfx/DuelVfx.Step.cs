@@ -50,39 +50,45 @@ public sealed partial class DuelVfx
         return w * w * a + 2f * w * u * c + u * u * b;
     }
 
-    /// <summary>
-    /// For a screenshot: steps the elements <paramref name="seconds"/> on in frames of 1/60 s, as the frame step would
-    /// (without delayed actions), and holds them there from then on.
-    /// </summary>
-    public void ShowForCapture(float seconds)
-    {
-        for (var t = 0f; t < seconds; t += CaptureFrame)
-            for (var i = _live.Count - 1; i >= 0; i--)
-            {
-                var f = _live[i];
-                if (Step(f, CaptureFrame)) continue;
-                _live.RemoveAt(i);
-                Free(f);
-            }
-        _held = true;
-    }
-
     const float CaptureFrame = 1f / 60f;
 
     // A running cut-in holds new elements back.
     bool _holdNew;
-    // elements stand still for a screenshot
-    bool _held;
+
+    /// <summary>
+    /// For a screenshot: plays the layer <paramref name="seconds"/> on at once, in frames of 1/60 s, as that many
+    /// frames would (delayed actions, freezes, the cut-in and the banner included); the frames after go on from there.
+    /// </summary>
+    public void RunForCapture(float seconds)
+    {
+        var frames = (int)MathF.Round(seconds / CaptureFrame);
+        for (var i = 0; i < frames; i++)
+        {
+            // the layer's clock and frame count run ahead of the game's from here on
+            _clockLead += CaptureFrame;
+            _frameLead++;
+            StepAt(CaptureFrame, Clock, Frame);
+        }
+    }
+
+    // the unscaled clock and the frame number as the layer counts them
+    float Clock => Time.UnscaledTime + _clockLead;
+    int Frame => Time.FrameCount + _frameLead;
+    float _clockLead;
+    int _frameLead;
 
     // After the layout pass of every frame while the layer is enabled.
     void StepFrame()
     {
         if (!IsActiveAndEnabled) return;
-        var dt = Time.UnscaledDeltaTime;
-        var now = Time.UnscaledTime;
+        StepAt(Time.UnscaledDeltaTime, Clock, Frame);
+    }
 
+    // One frame of the layer at the unscaled clock time now and frame number frame.
+    void StepAt(float dt, float now, int frame)
+    {
         _holdNew = _cut.On && FreezeDuringCutIn;
-        if (Time.FrameCount < _freezeEnd || _holdNew) StartFreeze();
+        if (frame < _freezeEnd || _holdNew) StartFreeze();
         else EndFreeze();
 
         for (var i = _pending.Count - 1; i >= 0; i--)
@@ -95,7 +101,7 @@ public sealed partial class DuelVfx
             Run(p.A, "delayed action");
         }
 
-        dt = _held ? 0f : MathF.Min(dt, MaxStep);
+        dt = MathF.Min(dt, MaxStep);
         for (var i = _live.Count - 1; i >= 0; i--)
         {
             if (i >= _live.Count) continue;

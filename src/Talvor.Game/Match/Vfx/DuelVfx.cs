@@ -92,7 +92,7 @@ public sealed partial class DuelVfx : Behaviour
     public void HitStop(int frames)
     {
         var n = frames < 2 ? 1 : Math.Min(frames, MaxHitStopFrames);
-        _freezeEnd = Math.Max(_freezeEnd, Time.FrameCount + n);
+        _freezeEnd = Math.Max(_freezeEnd, Frame + n);
         StartFreeze();
         Wake();
     }
@@ -128,7 +128,7 @@ public sealed partial class DuelVfx : Behaviour
             a();
             return;
         }
-        _pending.Add(new Pending(Time.UnscaledTime + delay, a));
+        _pending.Add(new Pending(Clock + delay, a));
         Wake();
     }
 
@@ -138,7 +138,7 @@ public sealed partial class DuelVfx : Behaviour
     /// <summary>Plays a sound unless this layer played one less than <see cref="SfxGap"/> ago.</summary>
     public void Sfx(GameSfx.Id id, float gain, float pitch = 1f)
     {
-        var now = Time.UnscaledTime;
+        var now = Clock;
         if (now - _sfxAt < SfxGap) return;
         _sfxAt = now;
         if (MathF.Abs(pitch - 1f) < PitchTolerance) GameSfx.Play(id, gain);

@@ -6,6 +6,7 @@ namespace Talvor.Runtime;
 /// A GPU program for interface graphics, found by name: the blend mode it draws with, the effect it has on the images
 /// it draws, and the properties (with their defaults) its <see cref="Material"/>s set. The effects run on images, raw
 /// images and meshes; vector shapes and texts keep their own programs and take the blend mode only (soft light aside).
+/// A name the interface does not know is looked for as a 3D program in the assets (<see cref="WorldProgram"/>).
 /// </summary>
 public sealed class Shader
 {
@@ -13,6 +14,10 @@ public sealed class Shader
     public const string DefaultName = "UI/Default";
 
     static readonly Dictionary<string, Shader> known = new(StringComparer.Ordinal);
+
+    // 3D programs read from the assets, by name, for the assets folder they were read from
+    static readonly Dictionary<string, Shader> programs = new(StringComparer.Ordinal);
+    static string? programsRoot;
 
     readonly Dictionary<string, Vector4> defaults;
 
@@ -40,7 +45,13 @@ public sealed class Shader
         PropertyNames = properties.Select(p => p.Name).ToArray();
     }
 
+    Shader(WorldProgram program) : this(program.Name, UiBlendMode.Normal, UiShaderEffect.None, program.Defaults.ToArray()) =>
+        Program = program;
+
     public string Name { get; }
+
+    /// <summary>The 3D program's sources and declarations; null for an interface program.</summary>
+    public WorldProgram? Program { get; }
 
     public UiBlendMode Blend { get; }
 
@@ -53,7 +64,19 @@ public sealed class Shader
     public static IReadOnlyList<string> Names => known.Keys.Order(StringComparer.Ordinal).ToList();
 
     /// <summary>The program of that name (exact, case-sensitive), or null when there is none.</summary>
-    public static Shader? Find(string? name) => name != null && known.TryGetValue(name, out var s) ? s : null;
+    public static Shader? Find(string? name)
+    {
+        if (name == null) return null;
+        if (known.TryGetValue(name, out var s)) return s;
+        if (programsRoot != Resources.Root)
+        {
+            programs.Clear();
+            programsRoot = Resources.Root;
+        }
+        if (programs.TryGetValue(name, out s)) return s;
+        if (WorldProgram.Load(name) is not { } program) return null;
+        return programs[name] = new Shader(program);
+    }
 
     public bool HasProperty(string name) => defaults.ContainsKey(name);
 

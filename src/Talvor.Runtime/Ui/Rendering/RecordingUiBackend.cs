@@ -10,7 +10,8 @@ public sealed class RecordingUiBackend : IUiBackend
 {
     // Target: the index in targets of the render texture the run drew into, -1 for the screen
     readonly List<(UiDrawList List, int Start, int Count, int Target)> runs = new();
-    readonly List<(RenderTexture Texture, Color Clear)> targets = new();
+    readonly List<(RenderTexture Texture, Color? Clear)> targets = new();
+    readonly List<WorldPass> worldPasses = new();
     readonly UiDrawList frame = new();
     bool frameBuilt;
     int currentTarget = -1;
@@ -39,8 +40,14 @@ public sealed class RecordingUiBackend : IUiBackend
     /// <summary>Commands handed over in the last frame (render textures included).</summary>
     public int CommandCount { get; private set; }
 
-    /// <summary>The render textures drawn into in the last frame, in order, with the colour each was cleared to.</summary>
-    public IReadOnlyList<(RenderTexture Texture, Color Clear)> TargetsDrawn => targets;
+    /// <summary>The render textures drawn into in the last frame, in order, with the colour each was cleared to (null: drawn over).</summary>
+    public IReadOnlyList<(RenderTexture Texture, Color? Clear)> TargetsDrawn => targets;
+
+    /// <summary>The cameras' 3D passes of the last frame, in the order they were drawn.</summary>
+    public IReadOnlyList<WorldPass> WorldPasses => worldPasses;
+
+    /// <summary>The last 3D pass drawn into <paramref name="target"/> in the last frame, or null.</summary>
+    public WorldPass? WorldPassOf(RenderTexture target) => worldPasses.LastOrDefault(p => ReferenceEquals(p.Target, target));
 
     /// <summary>The commands drawn into <paramref name="target"/> in the last frame (a new list); null when it was not drawn.</summary>
     public UiDrawList? TargetFrame(RenderTexture target)
@@ -57,6 +64,7 @@ public sealed class RecordingUiBackend : IUiBackend
         ScreenHeight = screenHeight;
         runs.Clear();
         targets.Clear();
+        worldPasses.Clear();
         currentTarget = -1;
         CommandCount = 0;
         frameBuilt = false;
@@ -70,13 +78,15 @@ public sealed class RecordingUiBackend : IUiBackend
 
     public void EndFrame() => FramesDrawn++;
 
-    public void BeginTarget(RenderTexture target, Color clear)
+    public void BeginTarget(RenderTexture target, Color clear, bool clearFirst = true)
     {
-        targets.Add((target, clear));
+        targets.Add((target, clearFirst ? clear : null));
         currentTarget = targets.Count - 1;
     }
 
     public void EndTarget() => currentTarget = -1;
+
+    public void DrawWorld(WorldPass pass) => worldPasses.Add(pass);
 
     /// <summary>
     /// The clip in force at command <paramref name="index"/> of <see cref="Frame"/> (nested clips intersected), or

@@ -33,6 +33,20 @@ public abstract class EffectLayerTest : KitScene
         Host.Step();
     }
 
+    /// <summary>The world point of a layer point (the layer spans the 1920 × 1080 window, y up).</summary>
+    protected static Vector2 World(Vector2 layer) => layer + new Vector2(960f, 540f);
+
+    protected static Vector2 World(float x, float y) => World(new Vector2(x, y));
+
+    /// <summary>The live elements showing a sprite.</summary>
+    protected List<DuelVfx.Fx> Of(Sprite? sprite) => Vfx.LiveElements.Where(f => f.Img != null && f.Img.Sprite == sprite).ToList();
+
+    /// <summary>The live text elements.</summary>
+    protected List<DuelVfx.Fx> Texts() => Vfx.LiveElements.Where(f => f.Txt != null).ToList();
+
+    /// <summary>A small texture standing for card art.</summary>
+    protected static TextureHandle Art(int width = 200, int height = 280) => new(77, width, height);
+
     /// <summary>A long-lived sprite element at the centre.</summary>
     protected DuelVfx.Fx Dot(float life = 10f) => Vfx.Img(DuelVfx.Textures.Disc, new Vector2(40f, 40f), Color.White, life);
 

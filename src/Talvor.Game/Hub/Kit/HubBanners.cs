@@ -1,0 +1,50 @@
+using System.Globalization;
+using Talvor.Runtime;
+
+namespace TalvorTCG.Hub.Kit;
+
+/// <summary>The banner pictures the game ships ("Banners/"), each loaded once and cropped to the aspects asked for (each crop kept).</summary>
+public static class HubBanners
+{
+    public const string Folder = "Banners/";
+
+    /// <summary>The expansions whose booster banner <see cref="ForSet"/> knows: the three booster sets of the shop.</summary>
+    public static readonly string[] ExpansionCodes = { "SS01", "SS02", "SS03" };
+
+    static readonly Dictionary<string, TextureHandle?> _tex = new();
+    static readonly Dictionary<string, Sprite> _spr = new();
+
+    /// <summary>The banner's texture, loaded once (a missing one is remembered as missing); none for an empty id.</summary>
+    public static TextureHandle? Tex(string? id)
+    {
+        if (string.IsNullOrEmpty(id)) return null;
+        if (_tex.TryGetValue(id, out var known)) return known;
+        var tex = Resources.LoadTexture(Folder + id);
+        return _tex[id] = tex is { IsValid: true } ? tex : null;
+    }
+
+    /// <summary>The whole banner.</summary>
+    public static Sprite? Full(string? id) => Cover(id, 0f);
+
+    /// <summary>The banner cropped about its centre to width over height <paramref name="aspect"/> (whole at .01 or less), made once per id and aspect.</summary>
+    public static Sprite? Cover(string? id, float aspect)
+    {
+        if (Tex(id) is not { } tex) return null;
+        var key = id + "|" + aspect.ToString("0.###", CultureInfo.InvariantCulture);
+        if (_spr.TryGetValue(key, out var known)) return known;
+        float w = tex.Width, h = tex.Height;
+        var crop = new Rect(0f, 0f, w, h);
+        if (aspect > 0.01f && aspect < w / h) crop = new Rect((w - aspect * h) / 2f, 0f, aspect * h, h);
+        else if (aspect > 0.01f) crop = new Rect(0f, (h - w / aspect) / 2f, w, w / aspect);
+        var sprite = new Sprite(tex, crop, pixelsPerUnit: 100f, name: "Banner_" + id);
+        _spr[key] = sprite;
+        return sprite;
+    }
+
+    /// <summary>The booster banner of an expansion ("booster-" + the code in lower case, whole); none for another code.</summary>
+    public static Sprite? ForSet(string? setCode)
+    {
+        var code = (setCode ?? "").Trim().ToUpperInvariant();
+        return Array.IndexOf(ExpansionCodes, code) >= 0 ? Full("booster-" + code.ToLowerInvariant()) : null;
+    }
+}

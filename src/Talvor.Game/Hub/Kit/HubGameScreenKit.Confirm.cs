@@ -1,0 +1,61 @@
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Kit;
+
+public static partial class HubGameScreenKit
+{
+    /// <summary>The confirmation dialog's size.</summary>
+    public static readonly Vector2 ConfirmSize = new(820f, 400f);
+
+    /// <summary>
+    /// A two-button confirmation on <paramref name="host"/>: cancel closes it; the confirm button is disabled while
+    /// <paramref name="action"/> runs. An error text from the action shows in red with the error sound and the
+    /// button comes back; success closes the dialog and then runs <paramref name="done"/>. A dialog gone before the
+    /// action ends gets nothing; an action that throws is logged and leaves the button disabled (cancel still works).
+    /// Returns the dialog.
+    /// </summary>
+    public static GameModal Confirm(RectTransform? host, string? kicker, string? title, string? body, string? kanji, string okLabel,
+        BtnStyle okStyle, Func<Task<string?>>? action, Action? done)
+    {
+        var m = GameModal.Open(host, kicker, title, ConfirmSize, kanji, footer: true);
+        var info = GameUi.Text(m.Body, "Info", body ?? "", GameUi.Body, 20f, GameUi.Fg, TextAlignment.Center, 0f, false);
+        info.WordWrap = true;
+        GameUi.Stretch(info.RectTransform, 30f, 40f, 30f, 0f);
+        var err = GameUi.Text(m.Body, "Err", "", GameUi.BodyBold, 17f, GameUi.Brelam, TextAlignment.Center, 0f, false);
+        GameUi.Place(err.RectTransform, 0.5f, 0f, new Vector2(0f, 6f), new Vector2(740f, 26f), 0.5f, 0f);
+
+        m.AddButton(HubLocale.T("ANNULER", "CANCEL"), BtnStyle.Dark, 240f, m.Close, GameModal.FooterHeight);
+        Button? ok = null;
+        ok = m.AddButton(okLabel, okStyle, 300f, () => _ = Run(m, ok, err, action, done), GameModal.FooterHeight);
+        return m;
+    }
+
+    static async Task Run(GameModal m, Button? ok, TextGraphic err, Func<Task<string?>>? action, Action? done)
+    {
+        if (ok == null || ok.IsDestroyed || !ok.Interactable || m.Closing) return;
+        ok.Interactable = false;
+        string? error;
+        try
+        {
+            error = action == null ? null : await action();
+        }
+        catch (Exception e)
+        {
+            Log.Error("[HubGameScreenKit] the confirmed action failed: " + e);
+            return;
+        }
+        if (m.IsDestroyed || m.Closing) return;
+        if (error != null)
+        {
+            GameSfx.Play(GameSfx.Id.Error, 0.8f);
+            if (!err.IsDestroyed) err.Text = error;
+            if (!ok.IsDestroyed) ok.Interactable = true;
+            return;
+        }
+        m.Close();
+        done?.Invoke();
+    }
+}

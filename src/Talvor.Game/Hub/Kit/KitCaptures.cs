@@ -1,0 +1,211 @@
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Kit;
+
+/// <summary>
+/// The hub kit's captures, with sample records and no backend: a screen made only with the kit, its confirmation
+/// with an error line, a reward float mid-flight, and the home's ambient life at rest and mid-swap. Nothing inside
+/// the game calls these.
+/// </summary>
+public static class KitCaptures
+{
+    public const string ConfirmMode = "confirm", FloatMode = "float", SwapMode = "swap";
+
+    /// <summary>
+    /// The sample screen; "confirm" with its confirmation open showing an error; "float" with a reward row of 5 orbs,
+    /// 2 gems and "+ CARTE" starting in the first frame (1.5 s long: "--frames 40" is about its middle).
+    /// </summary>
+    [Capture("Hub.kit")]
+    public static void Kit(string mode)
+    {
+        var m = Pick(mode, "Hub.kit", "", ConfirmMode, FloatMode);
+        HubPolish.ResetStatics();
+        if (m == ConfirmMode) HubSettings.ReduceMotion = true;
+        Show("HubKitSample", _ =>
+        {
+            var (root, screen, grant) = SampleScreen();
+            if (m == ConfirmMode)
+            {
+                var dialog = HubGameScreenKit.Confirm(root, HubLocale.T("BOUTIQUE", "SHOP"), HubLocale.T("Acheter ce booster ?", "Buy this booster?"),
+                    HubLocale.T("Le booster Pemburand coûte 200 orbes. Il sera ajouté à votre inventaire.",
+                        "The Pemburand booster costs 200 orbs. It will be added to your inventory."),
+                    "買", HubLocale.T("ACHETER", "BUY"), BtnStyle.Orange,
+                    () => Task.FromResult<string?>(HubLocale.T("Solde insuffisant : il manque 35 orbes.", "Not enough orbs: 35 short.")), null);
+                Press(dialog, HubLocale.T("ACHETER", "BUY"));
+            }
+            else if (m == FloatMode)
+                CaptureCue.On(root.GameObject, () => HubGameScreenKit.FloatGrant(screen, grant, 5, 0, 2, "+ CARTE"));
+        });
+    }
+
+    /// <summary>The home's ambient life over a sample scene; "swap" a swap to the next scene started in the first frame (mid-way at the default frames).</summary>
+    [Capture("Hub.homeLife")]
+    public static void HomeLife(string mode)
+    {
+        var m = Pick(mode, "Hub.homeLife", "", SwapMode);
+        HubSceneCatalog.ResetStatics();
+        Show("HubHomeLifeSample", _ =>
+        {
+            var root = DesignScreen.Canvas("HubHomeLifeSample");
+            var home = GameUi.Stretch(GameUi.Rect(root, "Home"));
+            var scene = HubSceneCatalog.Get(0);
+            var bg = SampleBackground(home, scene.accent);
+            var hero = SampleHero(home, scene);
+            Caption(home, scene);
+            var life = HubHomeLife.Attach(home, bg, hero);
+            if (m == SwapMode && life != null)
+                CaptureCue.On(root.GameObject, () => life.PlaySwap(1, () => { }));
+        });
+    }
+
+    // A hub screen built only from the kit: backdrop, header, a list with sections, avatars, icons, stat rows and badges.
+    static (RectTransform Root, Behaviour Screen, RectTransform Grant) SampleScreen()
+    {
+        var root = DesignScreen.Canvas("HubKitSample");
+        var stage = GameUi.Stretch(GameUi.Rect(root, "StageBg")).GameObject.AddComponent<Image>();
+        stage.RaycastTarget = false;
+        HubGameScreenKit.SceneArt(root, "quetes", 0.6f);
+        HubGameScreenKit.Backdrop(root, "友", GameUi.Orange, GameUi.Neon);
+        var summary = HubGameScreenKit.Header(root, HubLocale.T("COMMUNAUTÉ", "COMMUNITY"), HubLocale.T("AMIS", "FRIENDS"));
+        summary.Text = HubLocale.T("4 EN LIGNE  ·  12 AMIS", "4 ONLINE  ·  12 FRIENDS");
+
+        var content = HubGameScreenKit.Scroll(root, "List", new Vector2(36f, -220f), new Vector2(1000f, 800f), out var view);
+        var y = 10f;
+        y += HubGameScreenKit.Section(content, HubLocale.T("EN LIGNE", "ONLINE"), GameUi.Ok, y, "4");
+        var people = new[]
+        {
+            new UserLiteDto { username = "ysolde", displayName = "Ysolde Varn" },
+            new UserLiteDto { username = "ren_calloway", displayName = "Ren\u200B Calloway" },
+            new UserLiteDto { username = "brisk", displayName = "\u0301\u0301" },
+            new UserLiteDto { username = "", displayName = "" },
+        };
+        var rings = new[] { GameUi.Gold, GameUi.Neon, GameUi.Orange, GameUi.Violet };
+        for (var i = 0; i < people.Length; i++)
+        {
+            var row = GameUi.Place(GameUi.Rect(content, "Row" + i), 0f, 1f, new Vector2(0f, -y), new Vector2(980f, 84f), 0f, 1f);
+            var plate = GameUi.Panel(row, "Plate", 10f, i == 0);
+            GameUi.Stretch(plate.RectTransform);
+            var avatar = HubGameScreenKit.Avatar(row, "Avatar", people[i], 60f, rings[i]);
+            GameUi.Place(avatar.RectTransform, 0f, 0.5f, new Vector2(16f, 0f), new Vector2(60f, 60f), 0f, 0.5f);
+            var name = GameUi.Text(row, "Name", HubGameScreenKit.Name(people[i]), GameUi.Display, 24f, GameUi.Fg, TextAlignment.Left, 1f, false);
+            GameUi.Place(name.RectTransform, 0f, 0.5f, new Vector2(96f, 12f), new Vector2(520f, 32f), 0f, 0.5f);
+            var status = GameUi.Text(row, "Status", i == 0 ? HubLocale.T("En duel classé", "In a ranked duel") : HubLocale.T("Au hub", "In the hub"),
+                GameUi.Body, 17f, GameUi.Muted, TextAlignment.Left, 0f, false);
+            GameUi.Place(status.RectTransform, 0f, 0.5f, new Vector2(96f, -16f), new Vector2(520f, 24f), 0f, 0.5f);
+            var icon = HubGameScreenKit.Icon(row, i % 2 == 0 ? "cur-orb" : "cur-gem", 34f, Color.White);
+            GameUi.Place(icon.RectTransform, 1f, 0.5f, new Vector2(-120f, 0f), new Vector2(34f, 34f), 0.5f, 0.5f);
+            if (i < 2)
+            {
+                var badge = HubPolish.CheckBadge(row, "Done", 36f, GameUi.Ok);
+                GameUi.Place(badge, 1f, 0.5f, new Vector2(-50f, 0f), new Vector2(36f, 36f), 0.5f, 0.5f);
+            }
+            else
+            {
+                var lockIcon = HubGameScreenKit.Icon(row, "lock", 30f, GameUi.Muted);
+                GameUi.Place(lockIcon.RectTransform, 1f, 0.5f, new Vector2(-50f, 0f), new Vector2(30f, 30f), 0.5f, 0.5f);
+            }
+            y += 96f;
+        }
+        y += 10f;
+        y += HubGameScreenKit.Section(content, HubLocale.T("STATISTIQUES", "STATISTICS"), GameUi.Gold, y, "");
+        var stats = new[]
+        {
+            (HubLocale.T("Victoires", "Wins"), "41", GameUi.Ok),
+            (HubLocale.T("Défaites", "Losses"), "23", GameUi.Bad),
+            (HubLocale.T("Meilleure série", "Best streak"), "7", GameUi.GoldHi),
+            (HubLocale.T("Carte favorite", "Favourite card"), "Orrimel Marrowen, gardien des brumes de Pellamar", GameUi.Fg),
+        };
+        for (var i = 0; i < stats.Length; i++) HubPolish.StatRow(content, i, -y - 40f * i, 980f, stats[i].Item1, stats[i].Item2, stats[i].Item3, 18f);
+        y += 40f * stats.Length + 16f;
+        content.SizeDelta = new Vector2(0f, y);
+
+        // a side card with a pulsing ring and a hero box
+        var card = GameUi.Place(GameUi.Rect(root, "Featured"), 1f, 1f, new Vector2(-80f, -220f), new Vector2(560f, 640f), 1f, 1f);
+        var hero = GameUi.Stretch(GameUi.Rect(card, "HeroBox"), 0f, 140f, 0f, 0f);
+        HubPolish.HeroArt(hero, "marrowen", "守", HubWebArt.SceneAccents[2], 0.85f);
+        var ring = HubPolish.GlowRing(card, "~Ring", GameUi.Gold, 18f, 0f, 18f, 2f);
+        GameUi.Stretch(ring);
+        var grant = GameUi.Place(GameUi.Rect(card, "Grant"), 0.5f, 0f, new Vector2(0f, 86f), new Vector2(300f, 72f), 0.5f, 0.5f);
+        var bar = GameEnergyBar.Create(card, "Energy", 18f, 10);
+        GameUi.Place(bar.RectTransform, 0.5f, 0f, new Vector2(0f, 24f), new Vector2(480f, 18f), 0.5f, 0.5f);
+        bar.SetProgress(0.64f);
+        var claim = GameUi.NewButton(grant, "Claim", HubLocale.T("RÉCUPÉRER", "CLAIM"), BtnStyle.Gold, new Vector2(300f, 72f), null, 24f, true);
+        GameUi.Stretch(RectTransform.Of(claim.GameObject)!);
+        HubGameScreenKit.HudOnTop(root);
+        return (root, claim, grant);
+    }
+
+    // A stand-in background for the home: the shipped one when present, else a dusk gradient in the scene's accent.
+    static RectTransform SampleBackground(RectTransform home, Color accent)
+    {
+        var shipped = HubSceneCatalog.Bg(HubSceneCatalog.Get(0), null);
+        if (shipped != null)
+        {
+            var img = GameUi.Stretch(GameUi.Rect(home, "StageBg")).GameObject.AddComponent<Image>();
+            img.Sprite = shipped;
+            img.RaycastTarget = false;
+            return img.RectTransform;
+        }
+        var g = GameUi.Gradient(home, "StageBg", GameUi.Mix(GameUi.Hex(0x2A1E30), accent, 0.35f), GameUi.Hex(0x0A0810), false);
+        g.RaycastTarget = false;
+        return GameUi.Stretch(g.RectTransform);
+    }
+
+    // A stand-in hero where the scene's hero stands: the shipped picture when present, else a glowing emblem in the accent.
+    static RectTransform SampleHero(RectTransform home, HubScene scene)
+    {
+        var r = scene.heroRect;
+        var hero = GameUi.Place(GameUi.Rect(home, "Hero"), 0f, 1f, new Vector2(r[0], -r[1]), new Vector2(r[2], r[3]), 0f, 1f);
+        if (HubSceneCatalog.Hero(scene, null) is { } shipped)
+        {
+            var img = GameUi.Stretch(GameUi.Rect(hero, "Pic")).GameObject.AddComponent<Image>();
+            img.Sprite = shipped;
+            img.PreserveAspect = true;
+            img.RaycastTarget = false;
+            return hero;
+        }
+        var glow = GameUi.SoftLight(hero, "Glow", GameUi.A(scene.accent, 0.45f));
+        GameUi.Stretch(glow.RectTransform, -160f, 0f, -160f, 80f);
+        var mark = GameUi.Text(hero, "Kanji", "商", GameUi.Kanji, 380f, GameUi.A(scene.accent, 0.55f), TextAlignment.Center, 0f, false);
+        mark.RaycastTarget = false;
+        GameUi.Stretch(mark.RectTransform, 0f, 200f, 0f, 120f);
+        var name = GameUi.Text(hero, "HeroName", (scene.heroName ?? "").ToUpperInvariant(), GameUi.Display, 30f, GameUi.Fg, TextAlignment.Center, 4f, true);
+        GameUi.Place(name.RectTransform, 0.5f, 0f, new Vector2(0f, 150f), new Vector2(r[2], 40f), 0.5f, 0f);
+        var role = GameUi.Text(hero, "Role", scene.role ?? "", GameUi.BodyBold, 18f, GameUi.A(scene.accent, 0.95f), TextAlignment.Center, 2f, false);
+        GameUi.Place(role.RectTransform, 0.5f, 0f, new Vector2(0f, 118f), new Vector2(r[2], 28f), 0.5f, 0f);
+        return hero;
+    }
+
+    static void Caption(RectTransform home, HubScene scene)
+    {
+        var name = GameUi.Text(home, "SceneName", scene.name ?? "", GameUi.Display, 64f, GameUi.Fg, TextAlignment.Left, 3f, true);
+        GameUi.FireFoil(name);
+        GameUi.Place(name.RectTransform, 0f, 0f, new Vector2(80f, 190f), new Vector2(700f, 80f), 0f, 0f);
+        var place = GameUi.Text(home, "Place", (scene.place ?? "").ToUpperInvariant(), GameUi.BodyBold, 20f, GameUi.A(scene.accent, 0.95f), TextAlignment.Left, 4f, false);
+        GameUi.Place(place.RectTransform, 0f, 0f, new Vector2(84f, 160f), new Vector2(700f, 28f), 0f, 0f);
+        var quote = GameUi.Text(home, "Quote", "« " + scene.quotes[0] + " »", GameUi.Body, 24f, GameUi.Muted, TextAlignment.Left, 0f, false);
+        GameUi.Place(quote.RectTransform, 0f, 0f, new Vector2(84f, 110f), new Vector2(900f, 34f), 0f, 0f);
+    }
+
+    static void Press(GameModal dialog, string label)
+    {
+        if (dialog.Footer?.GameObject.FindChild("Btn_" + label)?.GetComponent<Button>() is { } b) b.OnClick.Invoke();
+    }
+
+    static void Show(string name, Action<Scene> build)
+    {
+        SceneManager.Register(name, "", build);
+        SceneManager.LoadScene(name);
+    }
+
+    static string Pick(string mode, string capture, params string[] choices)
+    {
+        var m = mode.Trim().ToLowerInvariant();
+        if (Array.IndexOf(choices, m) >= 0) return m;
+        throw new ArgumentException("the capture \"" + capture + "\" takes the mode " + string.Join(", ", choices.Where(c => c.Length > 0)) + " or none, not \"" + mode + "\"");
+    }
+}
