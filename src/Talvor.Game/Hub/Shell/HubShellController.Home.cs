@@ -1,6 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
@@ -26,12 +27,26 @@ public sealed partial class HubShellController
     public static readonly Color FeaturedPanel = new(0.07f, 0.08f, 0.12f, 0.94f);
     public static readonly Color ArtFramePanel = new(0.04f, 0.05f, 0.08f, 0.95f);
 
-    /// <summary>Builds the home screen on the home page and takes its welcome label; the top tools compact.</summary>
+    /// <summary>The home's backgrounds, the first shipped one taken.</summary>
+    public static readonly string[] HomeBackgrounds = { "bg-brannoch-day", "bg-pelworth" };
+
+    /// <summary>
+    /// Builds the home screen on the home page and takes its welcome label; the canvas's "Background" shows the home's
+    /// picture when one ships (else it stays as it is); the top tools compact.
+    /// </summary>
     public void EnsureFidelityShell()
     {
         if (HomePage() is not { } page) return;
         var home = RedAzielityHome.Ensure(this, page);
         if (home != null && home.WelcomeLabel is { } welcome) welcomeLabel = welcome;
+        var image = FindCanvas()?.GameObject.FindChild(BackgroundName)?.GetComponent<Image>();
+        var art = HubWebArt.Bg(HomeBackgrounds[0]) ?? HubWebArt.Bg(HomeBackgrounds[1]);
+        if (image != null && art != null)
+        {
+            image.Sprite = art;
+            image.Color = Color.White;
+            image.PreserveAspect = false;
+        }
         CompactTopTools();
     }
 

@@ -122,4 +122,38 @@ public sealed class HomeWidgetBuilders : ShellTest
         home.Find(RedAzielityHome.RootName + "/Tiles/TileDecks")!.GetComponent<Button>()!.OnClick.Invoke();
         Assert.Equal(HubTab.Decks, shell.CurrentTab);
     }
+
+    [Theory]
+    [InlineData("bg-brannoch-day", "bg-pelworth", "bg-brannoch-day")]
+    [InlineData(null, "bg-pelworth", "bg-pelworth")]
+    [InlineData(null, null, null)]
+    public void The_home_background_is_the_first_shipped_picture_else_left_as_it_was(string? first, string? second, string? shown)
+    {
+        var previous = Resources.Root;
+        var assets = Path.Combine(Path.GetTempPath(), "talvor-home-bg-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(assets, "HubWeb", "bg"));
+        foreach (var id in new[] { first, second })
+            if (id != null) File.WriteAllBytes(Path.Combine(assets, "HubWeb", "bg", id + ".png"), Convert.FromBase64String(OnePixelPng));
+        try
+        {
+            Resources.Root = assets;
+            var shell = Fixture(5);
+            var background = shell.GameObject.FindChild(HubShellController.BackgroundName)!.GetComponent<Image>()!;
+            if (shown == null)
+            {
+                Assert.Equal(Color.Black, background.Color);
+                return;
+            }
+            Assert.Equal(Color.White, background.Color);
+            Assert.False(background.PreserveAspect);
+            Assert.Same(TalvorTCG.Hub.Kit.HubWebArt.Bg(shown), background.Sprite);
+        }
+        finally
+        {
+            Resources.Root = previous;
+            Directory.Delete(assets, recursive: true);
+        }
+    }
+
+    const string OnePixelPng = "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mNk+M9QDwADhgGAWjR9awAAAABJRU5ErkJggg==";
 }
