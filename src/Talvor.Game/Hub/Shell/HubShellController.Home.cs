@@ -114,17 +114,7 @@ public sealed partial class HubShellController
     public HubSeasonBanner? EnsureSeasonBanner()
     {
         if (HomePage() is not { } page) return null;
-        if (page.GetComponent<HubSeasonBanner>() is { } banner)
-        {
-            banner.Rebuild();
-            return banner;
-        }
-        if (page.FindChild(SeasonBannerName) is { } made)
-        {
-            banner = page.AddComponent<HubSeasonBanner>();
-            WireSeasonBanner(banner, RectTransform.Of(made));
-            return banner;
-        }
+        if (Reused<HubSeasonBanner>(page, SeasonBannerName, b => b.Rebuild(), WireSeasonBanner) is { } found) return found;
         var font = DefaultFont();
         var root = Span(HubSidePanel.NewRect(RectTransform.Of(page)!, SeasonBannerName), new Vector2(0.06f, 0.7f), new Vector2(0.94f, 0.84f));
         var image = Plain(root.GameObject, BannerPanel);
@@ -144,7 +134,7 @@ public sealed partial class HubShellController
         arenaLabel.FontStyle = FontStyles.Bold;
         Inset(arenaLabel.RectTransform, new Vector2(4f, 2f), new Vector2(-4f, -2f));
         MoveUp(page, RedAzielityHome.WelcomeName, BannerWelcomeLimit, new Vector2(0.08f, 0.84f), new Vector2(0.92f, 0.96f));
-        banner = page.AddComponent<HubSeasonBanner>();
+        var banner = page.AddComponent<HubSeasonBanner>();
         banner.Bind(title, ends, rank, arena, arenaLabel, image, outline, OpenArenaFromSeasonBanner);
         return banner;
     }
@@ -175,17 +165,7 @@ public sealed partial class HubShellController
     public HubFeaturedCardOfDay? EnsureFeaturedCardOfDay()
     {
         if (HomePage() is not { } page) return null;
-        if (page.GetComponent<HubFeaturedCardOfDay>() is { } card)
-        {
-            card.Rebuild();
-            return card;
-        }
-        if (page.FindChild(FeaturedCardName) is { } made)
-        {
-            card = page.AddComponent<HubFeaturedCardOfDay>();
-            WireFeaturedCardOfDay(card, RectTransform.Of(made));
-            return card;
-        }
+        if (Reused<HubFeaturedCardOfDay>(page, FeaturedCardName, c => c.Rebuild(), WireFeaturedCardOfDay) is { } found) return found;
         var font = DefaultFont();
         var root = Span(HubSidePanel.NewRect(RectTransform.Of(page)!, FeaturedCardName), new Vector2(0.06f, 0.18f), new Vector2(0.32f, 0.54f));
         var panel = Plain(root.GameObject, FeaturedPanel);
@@ -212,7 +192,7 @@ public sealed partial class HubShellController
         name.FontSizeMin = 10f;
         name.FontSizeMax = 14f;
         var meta = HubSidePanel.Label(root, "Meta", font, 11f, UiGraphics.Muted, TextAlignment.Left, new Vector2(0.08f, 0.04f), new Vector2(0.92f, 0.14f));
-        card = page.AddComponent<HubFeaturedCardOfDay>();
+        var card = page.AddComponent<HubFeaturedCardOfDay>();
         card.Bind(eyebrow, name, meta, kanji, art, panel, accent, button, outline, null);
         return card;
     }
@@ -224,6 +204,20 @@ public sealed partial class HubShellController
         var go = root.GameObject;
         card.Bind(TextAt(go, "Eyebrow"), TextAt(go, "Name"), TextAt(go, "Meta"), TextAt(go, "ArtFrame/Kanji"), go.Find("ArtFrame/Art")?.GetComponent<Image>(),
             go.GetComponent<Image>(), go.Find("Accent")?.GetComponent<Image>(), go.GetComponent<Button>(), go.GetComponent<Outline>(), null);
+    }
+
+    // A widget already on the page, rebuilt; else one added and wired to the scene-made child of that name; else none.
+    static T? Reused<T>(GameObject page, string childName, Action<T> rebuild, Action<T, RectTransform?> wire) where T : Behaviour, new()
+    {
+        if (page.GetComponent<T>() is { } widget)
+        {
+            rebuild(widget);
+            return widget;
+        }
+        if (page.FindChild(childName) is not { } made) return null;
+        widget = page.AddComponent<T>();
+        wire(widget, RectTransform.Of(made));
+        return widget;
     }
 
     // The home page: the first tab page, when there is one.
