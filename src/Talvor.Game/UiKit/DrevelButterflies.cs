@@ -27,11 +27,11 @@ public sealed class DrevelButterflies : Behaviour
     /// A stretched <see cref="LayerName"/> layer under <paramref name="parent"/> sending at most <paramref name="max"/>
     /// butterflies at once, one every <paramref name="minGap"/> to <paramref name="maxGap"/> seconds, sized between
     /// <paramref name="sizeMin"/> and <paramref name="sizeMax"/> of <see cref="BaseSize"/>, at opacity
-    /// <paramref name="alpha"/>. None without a parent or when no butterfly sheet can be read.
+    /// <paramref name="alpha"/>. None without a parent, at the lowest graphics quality, or when no butterfly sheet can be read.
     /// </summary>
     public static DrevelButterflies? Ambient(Component? parent, int max, float minGap, float maxGap, float sizeMin, float sizeMax, float alpha)
     {
-        if (parent == null || parent.IsDestroyed) return null;
+        if (parent == null || parent.IsDestroyed || !GameQuality.Butterflies) return null;
         var views = Vespirae.Views();
         if (views.Length < 2 || views[1].Length == 0) return null;
         var rt = GameUi.Stretch(GameUi.Rect(parent, LayerName));

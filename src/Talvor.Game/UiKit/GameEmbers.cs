@@ -27,7 +27,7 @@ public sealed class GameEmbers : MeshGraphic
 
     /// <summary>
     /// A stretched <see cref="LayerName"/> layer under <paramref name="parent"/> with about <paramref name="count"/>
-    /// embers (fewer at the lower graphics qualities) in colours between <paramref name="a"/> and <paramref name="b"/>.
+    /// embers (fewer at the lower graphics qualities: <see cref="GameQuality.ParticleDensity"/>) in colours between <paramref name="a"/> and <paramref name="b"/>.
     /// </summary>
     public static GameEmbers Create(Component? parent, int count, Color a, Color b)
     {
@@ -37,13 +37,10 @@ public sealed class GameEmbers : MeshGraphic
         embers._a = a;
         embers._b = b;
         embers.Texture = GameUi.SoftDisc().Texture;
-        embers.Seed(Math.Max(0, (int)MathF.Round(count * Density)), rt.GameObject.Name.Length + count * 7919);
+        embers.Seed(Math.Max(0, (int)MathF.Round(count * GameQuality.ParticleDensity)), rt.GameObject.Name.Length + count * 7919);
         UiAmbient.Isolate(rt.GameObject);
         return embers;
     }
-
-    /// <summary>The share of the asked particles that ambient layers draw, set by the graphics quality (1 at the highest).</summary>
-    public static float Density { get; set; } = 1f;
 
     /// <summary>Where ember <paramref name="i"/> sits now, as fractions of the layer (0..1 across, 0..1 up).</summary>
     public Vector2 PositionOf(int i) => _particles[i].Pos;

@@ -5,8 +5,8 @@ namespace TalvorTCG.UiKit;
 
 /// <summary>
 /// The start-up hook of the interface kit: creates the process-wide objects that survive scene loads (the screen
-/// adapter with the text legibility watch, the frame pacer, the asset janitor) once per running loop, before the
-/// first screen.
+/// adapter with the text legibility watch, the frame pacer, the asset janitor) and the graphics quality levels once
+/// per running loop, before the first screen.
 /// </summary>
 public static class KitStartup
 {
@@ -16,6 +16,7 @@ public static class KitStartup
     {
         if (_ranFor != null && _ranFor == GameLoop.Current) return;
         _ranFor = GameLoop.Current;
+        GameQuality.Install();
         PhoneLegibility.Init();
         MobileScreenAdapter.Bootstrap();
         FramePacer.Bootstrap();

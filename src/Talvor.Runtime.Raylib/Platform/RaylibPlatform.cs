@@ -2,7 +2,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace Talvor.Runtime.Raylib;
 
-/// <summary>The window's facts for <see cref="Platform"/>: drawable size, DPI, refresh rate, focus, the clipboard and the browser.</summary>
+/// <summary>The window's facts for <see cref="Platform"/>: drawable size, DPI, refresh rate, focus, full screen, the clipboard and the browser.</summary>
 public sealed class RaylibPlatform : IPlatformServices
 {
     /// <summary>The DPI of a display at 100 % scale.</summary>
@@ -27,6 +27,31 @@ public sealed class RaylibPlatform : IPlatformServices
     public double RefreshRate => RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
     public bool HasFocus => RL.IsWindowFocused();
     public bool IsMinimised => RL.IsWindowMinimized();
+
+    public bool IsFullScreen => RL.IsWindowFullscreen();
+
+    public (int Width, int Height) DisplaySize
+    {
+        get
+        {
+            var monitor = RL.GetCurrentMonitor();
+            return (RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+        }
+    }
+
+    /// <summary>Full screen: the window takes the size, then covers the display; windowed: it leaves full screen first.</summary>
+    public void SetDisplayMode(bool fullScreen, int width, int height)
+    {
+        if (fullScreen)
+        {
+            if (RL.IsWindowFullscreen()) return;
+            RL.SetWindowSize(width, height);
+            RL.ToggleFullscreen();
+            return;
+        }
+        if (RL.IsWindowFullscreen()) RL.ToggleFullscreen();
+        RL.SetWindowSize(width, height);
+    }
 
     public string GetClipboard() => RL.GetClipboardText_() ?? "";
 

@@ -1,7 +1,8 @@
 namespace Talvor.Runtime;
 
 /// <summary>
-/// What the host knows of the device: the window's size, safe area, DPI, refresh rate, focus, the clipboard and the browser.
+/// What the host knows of the device: the window's size, safe area, DPI, refresh rate, focus, full screen, the clipboard
+/// and the browser.
 /// The window host implements it over its backend; the headless host uses a <see cref="SimulatedPlatform"/>.
 /// </summary>
 public interface IPlatformServices
@@ -26,6 +27,15 @@ public interface IPlatformServices
 
     /// <summary>Whether the window is minimised (iconified).</summary>
     bool IsMinimised => false;
+
+    /// <summary>Whether the window covers the whole display now.</summary>
+    bool IsFullScreen => false;
+
+    /// <summary>The main display's native size in pixels.</summary>
+    (int Width, int Height) DisplaySize => (ScreenWidth, ScreenHeight);
+
+    /// <summary>Makes the window cover the display at width × height, or a window of that size.</summary>
+    void SetDisplayMode(bool fullScreen, int width, int height) { }
 
     string GetClipboard();
     void SetClipboard(string text);

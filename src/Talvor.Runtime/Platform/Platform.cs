@@ -27,6 +27,19 @@ public static class Platform
     public static bool HasFocus => services.HasFocus;
     public static bool IsMinimised => services.IsMinimised;
 
+    /// <summary>Whether the window covers the whole display.</summary>
+    public static bool IsFullScreen => services.IsFullScreen;
+
+    /// <summary>The main display's native size in pixels.</summary>
+    public static (int Width, int Height) DisplaySize => services.DisplaySize;
+
+    /// <summary>Asks for full screen at width × height (a size of 0 or less takes the display's), or a window of that size.</summary>
+    public static void SetDisplayMode(bool fullScreen, int width, int height)
+    {
+        if (width <= 0 || height <= 0) (width, height) = DisplaySize;
+        services.SetDisplayMode(fullScreen, width, height);
+    }
+
     /// <summary>The game's version ("1.4.2"); the entry assembly's informational version unless set.</summary>
     public static string AppVersion { get; set; } = DefaultVersion();
 

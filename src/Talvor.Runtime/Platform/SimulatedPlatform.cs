@@ -25,10 +25,26 @@ public sealed class SimulatedPlatform : IPlatformServices
     public bool HasFocus { get; set; } = true;
     public bool IsMinimised { get; set; }
 
+    public bool IsFullScreen { get; set; }
+
+    /// <summary>The display's size; 1920 × 1080 unless set.</summary>
+    public (int Width, int Height) DisplaySize { get; set; } = (1920, 1080);
+
+    /// <summary>Every display change asked for, in order; each one is taken at once (the screen becomes that size).</summary>
+    public List<(bool FullScreen, int Width, int Height)> DisplayRequests { get; } = new();
+
     public string Clipboard { get; set; } = "";
 
     /// <summary>Every address the game asked to open, in order.</summary>
     public List<Uri> OpenedAddresses { get; } = new();
+
+    public void SetDisplayMode(bool fullScreen, int width, int height)
+    {
+        DisplayRequests.Add((fullScreen, width, height));
+        IsFullScreen = fullScreen;
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
 
     public string GetClipboard() => Clipboard;
     public void SetClipboard(string text) => Clipboard = text;

@@ -11,6 +11,7 @@ public sealed class AmbientLayers : KitScene
     [Fact]
     public void Embers_fill_their_own_layer_and_drift_only_while_motion_plays()
     {
+        HubSettings.Quality = GraphicsQuality.High;
         var embers = GameEmbers.Create(Root, 12, GameUi.Orange, GameUi.GoldHi);
         Assert.Equal(GameEmbers.LayerName, embers.GameObject.Name);
         Assert.Equal(12, embers.Count);
@@ -39,6 +40,18 @@ public sealed class AmbientLayers : KitScene
         }
         Assert.Equal(2, most);
         Assert.Null(DrevelButterflies.Ambient(null, 2, 1f, 2f, 0.3f, 0.5f, 1f));
+    }
+
+    [Theory]
+    [InlineData(GraphicsQuality.Low, 6, false)]
+    [InlineData(GraphicsQuality.Medium, 9, true)]
+    [InlineData(GraphicsQuality.High, 12, true)]
+    public void The_graphics_quality_thins_the_particles_and_grounds_the_butterflies_at_low(GraphicsQuality quality, int embers, bool flies)
+    {
+        GameQuality.Install();
+        HubSettings.Quality = quality;
+        Assert.Equal(embers, GameEmbers.Create(Root, 12, GameUi.Orange, GameUi.GoldHi).Count);
+        Assert.Equal(flies, DrevelButterflies.Ambient(Root, 2, 1f, 2f, 0.3f, 0.5f, 1f) != null);
     }
 
     [Theory]

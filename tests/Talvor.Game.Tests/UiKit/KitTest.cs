@@ -37,6 +37,8 @@ public abstract class KitTest : IDisposable
         FramePacer.Uncapped = false;
         HubSettings.FpsApplier = null;
         HubSettings.FpsOverlayRefresher = null;
+        HubSettings.QualityLevels = () => Array.Empty<string>();
+        HubSettings.CurrentQualityLevel = 0;
     }
 
     /// <summary>Makes the simulated device a phone of that size (400 dpi: a phone's screen).</summary>

@@ -26,8 +26,8 @@ public sealed class DeckData
     [JsonIgnore]
     public int SideboardCount => CountCopies(Sideboard);
 
-    // A list read from a save file may be missing or hold null entries.
-    static int CountCopies(List<DeckCardRef>? list)
+    /// <summary>Copies in a list of entries (a list read from a save file may be missing or hold null entries).</summary>
+    internal static int CountCopies(List<DeckCardRef>? list)
     {
         if (list is null) return 0;
         var total = 0L;

@@ -117,8 +117,8 @@ public static class DeckLegality
     // A card that no lookup knows may be held three times.
     const int UnknownCardLimit = 3;
 
-    // Owned copies by card id from a collection page; a later entry for the same id wins.
-    static Dictionary<string, int> BuildOwnedMap(CollectionListDto? collection)
+    /// <summary>Owned copies by card id from a collection page; a later entry for the same id wins.</summary>
+    internal static Dictionary<string, int> BuildOwnedMap(CollectionListDto? collection)
     {
         var map = new Dictionary<string, int>(StringComparer.Ordinal);
         if (collection?.items is null) return map;

@@ -62,6 +62,16 @@ public static class HubLocale
     public static string ApiMock => T("API · mock local", "API · local mock");
     public static string ApiLive => T("API · live", "API · live");
 
+    // The deck screen's share chips and panel.
+    public static string DeckCopyClipboard => T("COPIER CODE", "COPY CODE");
+    public static string DeckPasteClipboard => T("COLLER CODE", "PASTE CODE");
+    public static string DeckShareOpen => T("PARTAGER", "SHARE");
+    public static string DeckShareTitle => T("Partager le deck", "Share deck");
+    public static string DeckShareCopied => T("Code copié", "Code copied");
+    public static string DeckShareLegalOk => T("Légalité OK", "Legality OK");
+    public static string DeckShareLegalBad => T("Illégal — partageable quand même", "Illegal — still shareable");
+    public static string DeckEmptyHint => T("Deck vide — ajoutez des cartes depuis le picker.", "Empty deck — add cards from the picker.");
+
     // The duel's result panel.
     public static string MatchVictory => T("VICTOIRE", "VICTORY");
     public static string MatchDefeat => T("DÉFAITE", "DEFEAT");

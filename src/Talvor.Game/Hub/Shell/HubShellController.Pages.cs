@@ -206,6 +206,7 @@ public sealed partial class HubShellController
         if (which != Overlay.Chat) HideChatOverlay();
         overlay.SetAsLastSibling();
         overlay.SetActive(true);
+        if (which == Overlay.Reglages) Settings.RedAzielityReglages.Ensure(this, overlay);
         if (which == Overlay.Menu) RedAzielityMenu.Ensure(this, overlay);
         if (which == Overlay.Chat) RedAzielityChat.Ensure(this, overlay);
         SetShown(overlay, true);

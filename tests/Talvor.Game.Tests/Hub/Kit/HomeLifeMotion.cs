@@ -21,6 +21,7 @@ public sealed class HomeLifeMotion : KitScene
         hero = GameUi.Place(GameUi.Rect(home, "Hero"), 0f, 1f, new Vector2(767f, -173f), new Vector2(500f, 940f), 0f, 1f);
         GameUi.Rect(home, "Caption");
         Host.Input.MousePosition = new Vector2(960f, 540f);
+        HubSettings.Quality = GraphicsQuality.High;
         life = HubHomeLife.Attach(home, bg, hero)!;
     }
 

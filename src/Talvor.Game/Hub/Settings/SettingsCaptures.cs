@@ -1,0 +1,48 @@
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Boot;
+using TalvorTCG.Hub.Shell;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Settings;
+
+/// <summary>
+/// The settings window's captures over the hub with a sample player and no backend: each tab, the account tab of a
+/// guest, and the sign-out confirmation. Nothing inside the game calls these.
+/// </summary>
+public static class SettingsCaptures
+{
+    static readonly string[] Modes = { "audio", "display", "effects", "game", "comfort", "account", "account-guest", "signout" };
+
+    /// <summary>The window on a tab ("audio" without a mode); "account-guest" the account tab of a guest session; "signout" with the confirmation open.</summary>
+    [Capture("Hub.settings")]
+    public static void Settings(string mode)
+    {
+        var m = mode.Trim().ToLowerInvariant();
+        if (m.Length == 0) m = Modes[0];
+        var tab = Array.IndexOf(Modes, m);
+        if (tab < 0)
+            throw new ArgumentException("the capture \"Hub.settings\" takes the mode " + string.Join(", ", Modes) + " or none, not \"" + mode + "\"");
+        RedAzielityChrome.ResetStatics();
+        PlayerAccount.Reset();
+        BootSession.Reset();
+        HubSettings.ReduceMotion = true;
+        if (m == "account-guest") BootSession.EnterAsGuest();
+        else
+        {
+            BootSession.Login(BootCaptures.SampleEmail, ShellCaptures.SampleDisplayName);
+            PlayerAccount.Apply(ChromeCaptures.SampleAccount("ysolde", ShellCaptures.SampleDisplayName, "ADMIN",
+                new MeRankDto { isPlaced = true, tier = "GOLD", division = 2, wins = 41, losses = 23 }));
+        }
+        BootSession.SelectedServerName = new BootConfig().ServerName(0);
+        SceneManager.LoadScene(HubScene.Name);
+        var shell = HubScene.Shell() ?? throw new InvalidOperationException("the hub scene has no shell");
+        shell.ShowTabImmediate(HubTab.Accueil);
+        shell.ShowReglages();
+        var window = GameObject.FindAnywhere(HubShellController.ReglagesOverlayName, includeInactive: true)?.GetComponent<RedAzielityReglages>()
+            ?? throw new InvalidOperationException("the settings window did not open");
+        window.GameTab(Math.Min(tab, 5));
+        window.OpenedForCapture();
+        if (m == "signout") window.ConfirmSignOut();
+    }
+}
