@@ -72,9 +72,9 @@ public sealed class Picture
 
     /// <summary>
     /// The horizontal bands of pixels that pass <paramref name="test"/>: runs of rows holding at least one such pixel,
-    /// top to bottom, each with the rectangle around its passing pixels.
+    /// top to bottom, each with the rectangle around its passing pixels; with <paramref name="within"/>, only the pixels it accepts count.
     /// </summary>
-    public List<(int X, int Y, int Width, int Height)> Bands(Func<Color, bool> test)
+    public List<(int X, int Y, int Width, int Height)> Bands(Func<Color, bool> test, Func<int, int, bool>? within = null)
     {
         var bands = new List<(int, int, int, int)>();
         int top = -1, minX = int.MaxValue, maxX = -1;
@@ -84,7 +84,7 @@ public sealed class Picture
             if (y < Height)
                 for (var x = 0; x < Width; x++)
                 {
-                    if (!test(pixels[y * Width + x])) continue;
+                    if (!test(pixels[y * Width + x]) || within != null && !within(x, y)) continue;
                     rowMin = Math.Min(rowMin, x);
                     rowMax = x;
                 }

@@ -80,8 +80,10 @@ public sealed class StartUpToHub(ITestOutputHelper output) : IAsyncLifetime
         var picture = Picture.Load(shot);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
         Assert.True(picture.DistinctColors() >= 64, "the hub looks blank: " + shot);
-        // the gold welcome line centred in the upper half
-        var gold = picture.Bands(p => p.R > 180 && p.G > 130 && p.B < 140 && p.R > p.B + 60);
+        // the gold welcome line centred in the upper half (the top bar above it and the tiles beside it are gold too)
+        var shown = hub.welcomeLabel.RectTransform.GetScreenBounds();
+        bool InWelcome(int x, int y) => x >= shown.X && x <= shown.XMax && y >= shown.Y && y <= shown.Y + shown.Height;
+        var gold = picture.Bands(p => p.R > 180 && p.G > 130 && p.B < 140 && p.R > p.B + 60, InWelcome);
         var welcome = gold.FirstOrDefault(b => b.Width > 300);
         Assert.True(welcome.Width > 0, "no gold welcome line");
         Assert.InRange(welcome.X + welcome.Width / 2.0, 640 - 40, 640 + 40);

@@ -33,10 +33,14 @@ public static class CardArtResolver
         return true;
     }
 
-    /// <summary>Remembers a picture for the card; ignored for an empty id or no picture.</summary>
-    public static void Register(string? cardId, Sprite? sprite)
+    /// <summary>Keeps a picture for a card (a downloaded art); none forgets it.</summary>
+    public static void Remember(string? cardId, Sprite? sprite)
     {
-        if (string.IsNullOrEmpty(cardId) || sprite is null) return;
-        Known[cardId] = sprite;
+        if (string.IsNullOrEmpty(cardId)) return;
+        if (sprite is null) Known.Remove(cardId);
+        else Known[cardId] = sprite;
     }
+
+    /// <summary>Forgets every picture kept.</summary>
+    public static void Clear() => Known.Clear();
 }

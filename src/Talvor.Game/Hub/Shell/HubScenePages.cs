@@ -9,9 +9,10 @@ namespace TalvorTCG.Hub.Shell;
 /// <summary>The hub scene's own page content: the home page's welcome, blurb and calls to action, and the play tab's classic lobby.</summary>
 static class HubScenePages
 {
-    static readonly Vector2 MainCta = new(440f, 84f);
-    static readonly Vector2 SecondCta = new(380f, 66f);
-    static readonly Vector2 ThirdCta = new(270f, 58f);
+    // sized so the rows stay between the card of the day on the left and the home's tiles on the right
+    static readonly Vector2 MainCta = new(320f, 84f);
+    static readonly Vector2 SecondCta = new(320f, 66f);
+    static readonly Vector2 ThirdCta = new(212f, 58f);
     const float CtaGap = 24f;
 
     /// <summary>The home page's "Welcome" (returned), "Blurb" and the calls to action in "CtaRow", "CtaRow2" and "CtaRow3".</summary>
@@ -21,20 +22,29 @@ static class HubScenePages
         var welcome = HubScene.Label(rt, "Welcome", GameUi.Display, 64f, GameUi.Fg, TextAlignment.Center, 2f);
         welcome.RichText = true;
         welcome.LineSpacing = 6f;
+        // it keeps fitting when a home widget moves it into a smaller band
+        welcome.AutoSize = true;
+        welcome.FontSizeMin = 20f;
+        welcome.FontSizeMax = 64f;
         GameUi.Place(welcome.RectTransform, 0.5f, 0.5f, new Vector2(0f, 240f), new Vector2(1500f, 170f));
         GameUi.GoldFoil(welcome);
 
         var blurb = HubScene.Label(rt, "Blurb", GameUi.Body, 27f, GameUi.Muted, TextAlignment.Center);
         blurb.WordWrap = true;
         blurb.LineSpacing = 6f;
-        GameUi.Place(blurb.RectTransform, 0.5f, 0.5f, new Vector2(0f, 96f), new Vector2(1300f, 90f));
+        // a band of the page, so the news line can lift it out of its way
+        blurb.RectTransform.AnchorMin = new Vector2(0.16f, 0.55f);
+        blurb.RectTransform.AnchorMax = new Vector2(0.84f, 0.63f);
+        blurb.RectTransform.OffsetMin = blurb.RectTransform.OffsetMax = Vector2.Zero;
 
-        var rule = GameUi.Rule(rt, "~Rule", GameUi.A(GameUi.Gold, 0.4f));
-        GameUi.Place(HubSceneDock.RuleOf(rule), 0.5f, 0.5f, new Vector2(0f, 30f), new Vector2(560f, 2f));
+        // under the blurb, moving with it
+        var rule = GameUi.Rule(blurb, "~Rule", GameUi.A(GameUi.Gold, 0.4f));
+        GameUi.Place(HubSceneDock.RuleOf(rule), 0.5f, 0f, new Vector2(0f, -14f), new Vector2(560f, 2f));
 
-        Row(rt, "CtaRow", -50f, MainCta, ("CtaCollection", BtnStyle.Orange), ("CtaMatch", BtnStyle.Gold));
-        Row(rt, "CtaRow2", -160f, SecondCta, ("CtaQuests", BtnStyle.Dark), ("CtaProfile", BtnStyle.Dark));
-        Row(rt, "CtaRow3", -254f, ThirdCta, ("CtaFriends", BtnStyle.Ghost), ("CtaBattlePass", BtnStyle.Ghost), ("CtaMail", BtnStyle.Ghost));
+        // below the blurb's place when the news line moves it up
+        Row(rt, "CtaRow", -110f, MainCta, ("CtaCollection", BtnStyle.Orange), ("CtaMatch", BtnStyle.Gold));
+        Row(rt, "CtaRow2", -205f, SecondCta, ("CtaQuests", BtnStyle.Dark), ("CtaProfile", BtnStyle.Dark));
+        Row(rt, "CtaRow3", -290f, ThirdCta, ("CtaFriends", BtnStyle.Ghost), ("CtaBattlePass", BtnStyle.Ghost), ("CtaMail", BtnStyle.Ghost));
         return welcome;
     }
 

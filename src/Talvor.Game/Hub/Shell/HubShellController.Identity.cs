@@ -110,12 +110,15 @@ public sealed partial class HubShellController
         FindObjectOfType<MatchLobbyController>(includeInactive: true)?.ApplyLocale();
     }
 
-    /// <summary>The home page's texts in the current language: its blurb and its calls to action (each when the page has it).</summary>
+    /// <summary>The home page's texts in the current language: its blurb, its widgets and its calls to action (each when the page has it).</summary>
     public void RefreshHomeLocale()
     {
         if (panels is not { Length: > 0 } || !IsAlive(panels[0])) return;
         var home = panels[0]!;
         SetText(home.FindChild("Blurb")?.GetComponent<TextGraphic>(), HubLocale.WelcomeBlurb);
+        home.GetComponent<HubNewsTicker>()?.Rebuild();
+        home.GetComponent<HubSeasonBanner>()?.Rebuild();
+        home.GetComponent<HubFeaturedCardOfDay>()?.Rebuild();
         string[] labels =
         {
             HubLocale.CtaOpenCollection, HubLocale.CtaPlayMatch, HubLocale.CtaQuestsDay, HubLocale.OpenProfile,

@@ -152,7 +152,9 @@ public sealed partial class HubShellController
                 GameScreenReveal.FinishAll(RectTransform.Of(page));
                 SetShown(page, i == (int)tab);
             }
-        BuildTabScreen(tab);
+        // the home screen is rebuilt only here and at the start, never by an animated change
+        if (tab == HubTab.Accueil) EnsureFidelityShell();
+        else BuildTabScreen(tab);
         ApplyNavVisuals(tab, 1f, null, null);
         ApplyDockVisibility(tab);
     }

@@ -155,8 +155,10 @@ public sealed partial class HubShellController : Behaviour
         var t1 = clock.Elapsed.TotalMilliseconds;
 
         EnsurePanelGroups();
+        WireHomeCtas();
         WireNav();
         var t2 = clock.Elapsed.TotalMilliseconds;
+        EnsureFidelityShell();
         var t3 = clock.Elapsed.TotalMilliseconds;
 
         ShowTabImmediate(HubTab.Accueil);

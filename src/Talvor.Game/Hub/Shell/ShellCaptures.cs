@@ -115,8 +115,8 @@ public static class ShellCaptures
             .GetComponentInChildren<HubGameChat>(includeInactive: true)?.FocusNew(SampleChannel);
     }
 
-    // The hub scene with the sample player, at rest (no entrance, no animations).
-    static HubShellController Open()
+    /// <summary>The hub scene with the sample player, at rest (no entrance, no animations).</summary>
+    internal static HubShellController Open()
     {
         RedAzielityChrome.ResetStatics();
         PlayerAccount.Reset();
@@ -130,8 +130,8 @@ public static class ShellCaptures
         return HubScene.Shell() ?? throw new InvalidOperationException("the hub scene has no shell; was it built by " + nameof(HubScene) + "?");
     }
 
-    // A capture's mode: trimmed, lower case, the first choice when empty; anything else is refused.
-    static string Pick(string mode, string[] choices, string capture)
+    /// <summary>A capture's mode: trimmed, lower case, the first choice when empty; anything else is refused.</summary>
+    internal static string Pick(string mode, string[] choices, string capture)
     {
         var m = mode.Trim().ToLowerInvariant();
         if (m.Length == 0) return choices[0];

@@ -25,6 +25,7 @@ public sealed class MatchLobbyController : Behaviour
     public Button? arenaButton;
 
     bool _rankedMode;
+    bool _arenaShown;
     ArcadeScreen? _arcade;
     LiveMatchesScreen? _live;
 
@@ -41,6 +42,7 @@ public sealed class MatchLobbyController : Behaviour
         set
         {
             _rankedMode = value;
+            _arenaShown = false;
             ApplyLocale();
         }
     }
@@ -91,10 +93,23 @@ public sealed class MatchLobbyController : Behaviour
         if (_live != null) GameObject.SetActive(false);
     }
 
+    /// <summary>
+    /// Shows the lobby set for the endless arena, for a screenshot or a way in from the home: the mode line names the
+    /// arena and the best run; any mode gives that state ("lobby").
+    /// </summary>
+    public void ShowArenaLobbyForCapture(string? mode)
+    {
+        _arenaShown = true;
+        GameObject.SetActive(true);
+        ApplyLocale();
+    }
+
     /// <summary>Rewrites the classic lobby's labels in the current language; a label the scene does not have is skipped.</summary>
     public void ApplyLocale()
     {
-        if (IsAlive(modeLabel)) modeLabel.Text = _rankedMode ? HubLocale.RankedMode : HubLocale.CasualMode;
+        if (IsAlive(modeLabel))
+            modeLabel.Text = _arenaShown ? HubLocale.ArenaMode + HubLocale.T(" · meilleure série ", " · best run ") + ArenaStore.BestStreak
+                : _rankedMode ? HubLocale.RankedMode : HubLocale.CasualMode;
         if (IsAlive(queueButtonLabel)) queueButtonLabel.Text = HubLocale.T("RECHERCHER UN ADVERSAIRE", "FIND OPPONENT");
         if (IsAlive(arenaButtonLabel)) arenaButtonLabel.Text = HubLocale.ArenaMode;
     }

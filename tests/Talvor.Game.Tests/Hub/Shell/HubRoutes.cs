@@ -106,12 +106,18 @@ public sealed class HubRoutes : ShellTest
     }
 
     [Fact]
-    public void Without_the_home_screen_the_partners_route_shows_home_and_gives_none()
+    public void The_partners_open_over_the_home_screen_while_running_and_not_otherwise()
     {
         var shell = OpenHub();
         shell.ShowTabImmediate(HubTab.Decks);
-        Assert.Null(shell.ShowPartners("lumen"));
+        var partners = shell.ShowPartners(" lumen ")!;
         Assert.Equal(HubTab.Accueil, shell.CurrentTab);
+        Assert.Equal("lumen", partners.Slug);
+        Assert.Same(Page(shell, HubTab.Accueil), partners.GameObject.Parent);
+
+        GameLoop.DesignTime = true;
+        Assert.Null(shell.ShowPartners("lumen"));
+        Assert.Null(Fixture(0).ShowPartners("lumen"));
     }
 
     [Fact]

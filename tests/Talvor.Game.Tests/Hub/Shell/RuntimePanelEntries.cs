@@ -17,7 +17,7 @@ public sealed class RuntimePanelEntries : ShellTest
 
     static Vector2 X(Button b) => RectTransform.Of(b.GameObject)!.AnchoredPosition;
 
-    static string LabelOf(Button b) => b.GameObject.GetComponentInChildren<TextGraphic>()!.Text;
+    static string LabelOf(Button b) => b.GameObject.GetComponentInChildren<TextGraphic>(includeInactive: true)!.Text;
 
     [Fact]
     public void Missing_buttons_are_cloned_beside_their_source_and_the_panels_built_last_over_the_hub()

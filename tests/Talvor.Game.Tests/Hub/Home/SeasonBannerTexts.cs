@@ -1,0 +1,75 @@
+using Talvor.Runtime;
+using TalvorTCG.Boot;
+using TalvorTCG.Hub;
+using TalvorTCG.Hub.Notifications;
+using TalvorTCG.Hub.Profile;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Shell;
+using TalvorTCG.Match;
+using TalvorTCG.Tests.Hub.Shell;
+
+namespace TalvorTCG.Tests.Hub.Home;
+
+/// <summary>The season banner: its texts in both languages, the local rank, its colours by mode and its way to the arena.</summary>
+[Collection("Runtime state")]
+public sealed class SeasonBannerTexts : ShellTest
+{
+    [Fact]
+    public void The_banner_names_the_season_its_twelve_days_and_the_seeded_rank()
+    {
+        Assert.Equal(0, MatchLocalStats.Games);
+        var banner = OpenHub().EnsureSeasonBanner()!;
+        banner.PrepareForCapture("banner");
+        Assert.Equal("Saison 1 — Velmarquine", banner.titleLabel!.Text);
+        Assert.Equal("Fin dans 12 j", banner.endsLabel!.Text);
+        Assert.Equal("Pemburand · 1228 MMR", banner.rankLabel!.Text);
+        Assert.Equal("ARÈNE ENDLESS", banner.arenaLabel!.Text);
+
+        HubSettings.Language = HubLanguage.En;
+        HubScene.Shell()!.RefreshHomeLocale();
+        Assert.Equal("Season 1 — Velmarquine", banner.titleLabel.Text);
+        Assert.Equal("Ends in 12 d", banner.endsLabel.Text);
+        Assert.Equal("ENDLESS ARENA", banner.arenaLabel.Text);
+    }
+
+    [Theory]
+    [InlineData("cta", 0.22f, 0.1f, 0.04f, 0.96f, "gold", "gold", "spirit")]
+    [InlineData("Rank", 0.08f, 0.1f, 0.16f, 0.96f, "orange", "orange", "gold")]
+    [InlineData(null, 0.1f, 0.08f, 0.04f, 0.94f, "orange", "orange", "spirit")]
+    public void The_colours_follow_the_mode(string? mode, float r, float g, float b, float a, string edge, string button, string rank)
+    {
+        static Color Named(string n) => n switch { "gold" => UiGraphics.Gold, "orange" => UiGraphics.Orange, _ => UiGraphics.Spirit };
+        var banner = OpenHub().EnsureSeasonBanner()!;
+        banner.ApplyChrome(mode);
+        Assert.Equal(new Color(r, g, b, a), banner.panelImage!.Color);
+        Assert.Equal(Named(edge), banner.panelOutline!.EffectColor);
+        Assert.Equal(Named(button), banner.arenaButton!.GetComponent<Image>()!.Color);
+        Assert.Equal(Named(rank), banner.rankLabel!.Color);
+        Assert.Equal(UiGraphics.SolidOnOrange, banner.arenaLabel!.Color);
+    }
+
+    [Fact]
+    public void Rebinding_replaces_the_arena_listener_and_the_arena_button_leads_to_the_arena()
+    {
+        var shell = OpenHub();
+        var banner = shell.EnsureSeasonBanner()!;
+        var calls = 0;
+        banner.Bind(banner.titleLabel, banner.endsLabel, banner.rankLabel, banner.arenaButton, banner.arenaLabel, banner.panelImage, banner.panelOutline, () => calls++);
+        Assert.Equal(1, banner.arenaButton!.OnClick.ListenerCount);
+        banner.arenaButton.OnClick.Invoke();
+        Assert.Equal(1, calls);
+
+        shell.WireSeasonBanner(banner, RectTransform.Of(banner.panelImage!.GameObject));
+        banner.arenaButton.OnClick.Invoke();
+        Assert.Equal(1, calls);
+        Assert.Equal(HubTab.Match, shell.CurrentTab);
+        var lobby = EngineObject.FindObjectOfType<MatchLobbyController>(includeInactive: true)!;
+        Assert.StartsWith("ARÈNE ENDLESS", lobby.modeLabel!.Text, StringComparison.Ordinal);
+        Assert.True(shell.ladderPanel!.IsShown);
+        Assert.StartsWith("CLASSEMENT ARÈNE", shell.ladderPanel.titleLabel!.Text, StringComparison.Ordinal);
+        var notice = NotificationInbox.Notices[^1];
+        Assert.Equal(HubToastKind.Info, notice.Kind);
+        Assert.Equal("ARÈNE ENDLESS", notice.Title);
+        Assert.Equal("Saison → Arène", notice.Body);
+    }
+}
