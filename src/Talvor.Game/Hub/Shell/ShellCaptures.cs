@@ -116,7 +116,7 @@ public static class ShellCaptures
     }
 
     // The hub scene with the sample player, at rest (no entrance, no animations).
-    static HubShellController Open()
+    internal static HubShellController Open()
     {
         RedAzielityChrome.ResetStatics();
         PlayerAccount.Reset();
