@@ -3,6 +3,7 @@ using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Hub;
+using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
@@ -57,17 +58,17 @@ public sealed class SeasonPassClaims(BackendFixture fixture) : PasseTest(fixture
         var page = SignedInPage(PassAnswer("murgle", level: 2, premium: true));
         Backend.On("POST", "battle-pass/claim/t1", Reply.Empty());
 
+        var first = page.Pass;
         Press(page, "~Board/~Track/Content/Col1/Card/ClaimPillF");
-        StepUntil(() => Loads == 2, "the pass was not reloaded");
+        StepUntil(() => page.Pass != first, "the pass was not reloaded");
         Assert.Equal("Niveau 1 · +1 500 or", LastToast.Body);
+        Host.Step();
 
-        var reloaded = page.Pass!;
-        StepUntil(() => Find(page, "~Board/~Track/Content/Col1/Card/ClaimPillP") != null, "the reloaded view never showed");
+        var second = page.Pass;
         Press(page, "~Board/~Track/Content/Col1/Card/ClaimPillP");
-        StepUntil(() => Loads == 3, "the pass was not reloaded");
+        StepUntil(() => page.Pass != second, "the pass was not reloaded");
         Assert.Equal("""{"track":"premium"}""", Backend.RequestsTo("POST", "battle-pass/claim/t1")[1].Body);
         Assert.Equal("Niveau 1 · +300 or", LastToast.Body);
-        Assert.NotSame(reloaded, page.Pass);
     }
 
     [Fact]
@@ -81,6 +82,25 @@ public sealed class SeasonPassClaims(BackendFixture fixture) : PasseTest(fixture
         Host.Step(5);
 
         Assert.Equal(new HubNotice(HubToastKind.Info, "PASSE DE COMBAT", "Palier verrouillé", default), LastToast with { ReceivedUtc = default });
+        Assert.Equal(1, Loads);
+        Assert.Empty(Backend.RequestsTo("GET", "users/me"));
+    }
+
+    [Fact]
+    public void An_answer_to_a_page_that_is_gone_only_ends_the_request()
+    {
+        var page = SignedInPage(PassAnswer("murgle"));
+        var hold = new TaskCompletionSource();
+        Backend.On("POST", "battle-pass/claim/t1", new Reply { Status = 204, Gate = hold.Task });
+        Press(page, "~Board/~Track/Content/Col1/Card/ClaimPillF");
+        StepUntil(() => Backend.RequestsTo("POST", "battle-pass/claim/t1").Count == 1, "the claim never reached the backend");
+
+        EngineObject.Destroy(page.GameObject);
+        Host.Step();
+        hold.SetResult();
+        Host.StepUntil(() => false, TimeSpan.FromMilliseconds(400));
+
+        Assert.Empty(NotificationInbox.Notices);
         Assert.Equal(1, Loads);
         Assert.Empty(Backend.RequestsTo("GET", "users/me"));
     }
@@ -145,6 +165,30 @@ public sealed class SeasonPassClaims(BackendFixture fixture) : PasseTest(fixture
         Assert.Null(page.UnlockDialog);
         Assert.Equal("Piste premium débloquée !", LastToast.Body);
         Assert.Equal(["{}", "{}"], Backend.RequestsTo("POST", "battle-pass/premium/unlock").Select(r => r.Body));
+    }
+
+    [Fact]
+    public void On_the_demo_backend_claims_fill_the_wallet_and_the_unlock_spends_it()
+    {
+        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        SignedIn(access, refresh, DemoBackend.DemoEmail);
+        var page = OpenPasse();
+        StepUntil(() => page.Pass != null, "the demo pass never arrived");
+        Assert.Equal("TOUT RÉCLAMER (4)", Node(page, "~Foot/ClaimAll").GetComponentInChildren<TextGraphic>()!.Text);
+
+        var before = page.Pass;
+        Press(page, "~Foot/ClaimAll");
+        StepUntil(() => page.Pass != before, "the pass was not reloaded");
+        Assert.Equal((1700, 50, 20), (BoutiqueWallet.Gold, BoutiqueWallet.Orbs, BoutiqueWallet.Gems));
+        Assert.Equal("TOUT RÉCLAMER", Node(page, "~Foot/ClaimAll").GetComponentInChildren<TextGraphic>()!.Text);
+
+        Press(page, "~Foot/Premium");
+        before = page.Pass;
+        page.UnlockDialog!.Footer!.GameObject.FindChild("Btn_DÉBLOQUER")!.GetComponent<Button>()!.OnClick.Invoke();
+        StepUntil(() => page.Pass != before, "the pass was not reloaded");
+        Assert.Equal(700, BoutiqueWallet.Gold);
+        Assert.Equal("ÉLITE ACTIF", TextOf(page, "~Foot/PremiumOn/Label"));
+        Assert.Equal("TOUT RÉCLAMER (4)", Node(page, "~Foot/ClaimAll").GetComponentInChildren<TextGraphic>()!.Text);
     }
 
     [Fact]

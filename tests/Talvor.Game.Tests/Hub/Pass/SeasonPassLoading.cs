@@ -72,6 +72,25 @@ public sealed class SeasonPassLoading(BackendFixture fixture) : PasseTest(fixtur
     }
 
     [Fact]
+    public void The_viewed_camp_survives_a_new_visit_of_the_page()
+    {
+        SignedIn("acc", "ref");
+        Backend.On("GET", Current, r => Reply.Data(PassAnswer(r.Query.Length == 0 ? "pemburand" : r.Query[5..])));
+        var page = OpenPasse();
+        StepUntil(() => page.Pass != null, "the pass never arrived");
+        Press(page, "~Camps/Camp_murgle");
+        StepUntil(() => page.Pass?.camp == "murgle", "the camp's pass never showed");
+
+        var shell = TalvorTCG.Hub.Shell.HubScene.Shell()!;
+        shell.HidePassePanel();
+        shell.ShowPasse();
+        StepUntil(() => Backend.RequestsTo("GET", Current).Count == 3, "the page did not reload");
+
+        Assert.Equal("camp=murgle", Backend.RequestsTo("GET", Current)[2].Query);
+        Assert.NotNull(Find(page, "~Camps/Camp_murgle/Bar"));
+    }
+
+    [Fact]
     public void Camp_tabs_are_ignored_while_a_claim_is_in_flight()
     {
         SignedIn("acc", "ref");
