@@ -37,7 +37,7 @@ public static class PasseCaptures
 
     /// <summary>
     /// A season-4 pass of the Velmarquine camp at level 7 with 20 tiers: gold, orbs and gems on the free track, a
-    /// booster every fifth level on the premium one, levels 1 to 4 claimed on the free side, ending in 12 days.
+    /// booster every fifth level on the premium one, the free side of levels 1 to 6 but 5 claimed, ending in 12 days.
     /// </summary>
     public static BattlePassDto SamplePass(int tiers, bool premium)
     {
@@ -73,7 +73,7 @@ public static class PasseCaptures
             };
             if (level == 13) tier.free = null;
             pass.tiers.Add(tier);
-            if (level <= 4) pass.claimed.Add(tier.id + BattlePassDto.FreeSuffix);
+            if (level <= 6 && level != 5) pass.claimed.Add(tier.id + BattlePassDto.FreeSuffix);
             if (premium && level <= 2) pass.claimed.Add(tier.id + BattlePassDto.PremiumSuffix);
         }
         return pass;
