@@ -134,7 +134,7 @@ public sealed partial class RedAzielityPasse : Behaviour
     public void BuildCampTabs()
     {
         if (!IsAlive(_pCamps)) return;
-        HubGameScreenKit.Clear(_pCamps);
+        Empty(_pCamps);
         var current = _viewCamp ?? (string.IsNullOrEmpty(_pass?.camp) ? DefaultCamp : _pass.camp);
 
         var rule = GameUi.Gradient(_pCamps, "Rule", GameUi.A(GameUi.Fg, 0.16f), GameUi.A(GameUi.Fg, 0f), horizontal: true);
@@ -335,19 +335,22 @@ public sealed partial class RedAzielityPasse : Behaviour
         else _pStatus.Text = (error ?? L("AUCUN PASSE ACTIF POUR L'INSTANT", "NO ACTIVE PASS RIGHT NOW")).ToUpperInvariant();
     }
 
-    // Head, emblems, pin, showcase, footer and the track's content lose their children (hidden now, destroyed at the frame's end).
+    // Head, emblems, pin, showcase, footer and the track's content lose their children.
     void EmptyRegions()
     {
         foreach (var region in new[] { _pHead, _pEmblems, _pPin, _pShow, _pFoot, _pTrackContent })
+            if (IsAlive(region)) Empty(region);
+    }
+
+    // every child hidden now (neither drawn nor hit again) and destroyed at the frame's end
+    static void Empty(RectTransform region)
+    {
+        var go = region.GameObject;
+        for (var i = go.ChildCount - 1; i >= 0; i--)
         {
-            if (!IsAlive(region)) continue;
-            var go = region.GameObject;
-            for (var i = go.ChildCount - 1; i >= 0; i--)
-            {
-                var child = go.GetChild(i);
-                child.SetActive(false);
-                Destroy(child);
-            }
+            var child = go.GetChild(i);
+            child.SetActive(false);
+            Destroy(child);
         }
     }
 

@@ -73,8 +73,14 @@ public abstract class PasseTest : BackendTest
     protected static GameObject Node(RedAzielityPasse page, string path) =>
         Find(page, path) ?? throw new InvalidOperationException("no active \"" + path + "\" on the page");
 
-    protected static GameObject? Find(RedAzielityPasse page, string path) =>
-        page.GameObject.Find(path) is { ActiveInHierarchy: true } go ? go : null;
+    /// <summary>The active node at the path, passing over the hidden ones a rebuild leaves until the frame ends.</summary>
+    protected static GameObject? Find(RedAzielityPasse page, string path)
+    {
+        GameObject? at = page.GameObject;
+        foreach (var name in path.Split('/'))
+            at = at?.Children.FirstOrDefault(c => c.Name == name && c.ActiveSelf);
+        return at;
+    }
 
     protected static string TextOf(RedAzielityPasse page, string path) => Node(page, path).GetComponent<TextGraphic>()!.Text;
 
