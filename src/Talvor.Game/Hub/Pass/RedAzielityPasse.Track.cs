@@ -52,6 +52,8 @@ public sealed partial class RedAzielityPasse
                 ScrollToIndex(gi, 0.6f);
             });
         }
+        // without a goal the pin keeps no tap from an earlier pass
+        else if (IsAlive(_pPin) && _pPin.GameObject.GetComponent<Button>() is { } stale) stale.OnClick.RemoveAllListeners();
         if (IsAlive(_pPin))
         {
             var divider = GameUi.Gradient(_pPin, "TrackDivider", PA(GameUi.Gold, 0f), PA(GameUi.Gold, 0.5f), horizontal: false);
@@ -229,7 +231,7 @@ public sealed partial class RedAzielityPasse
         if (claimed)
         {
             icon.Color = new Color(0.5f, 0.5f, 0.55f, 0.5f);
-            var veil = GameUi.Gradient(square, "Claimed", PA(Ink, 0.3f), PA(Ink, 0.55f), horizontal: false);
+            var veil = GameUi.Gradient(square, "Claimed", PA(GameUi.Ink, 0.3f), PA(GameUi.Ink, 0.55f), horizontal: false);
             veil.chamferA = 6f;
             veil.Refresh();
             GameUi.Stretch(veil.RectTransform, 2f, 2f, 2f, 2f);
