@@ -98,6 +98,10 @@ public sealed class DemoBackend
     public DemoSupport Support => support ??= new DemoSupport(this);
     DemoSupport? support;
 
+    /// <summary>The demo season passes of the three camps, their claims and premium unlocks.</summary>
+    public DemoBattlePass BattlePass => battlePass ??= new DemoBattlePass(this);
+    DemoBattlePass? battlePass;
+
     internal void Install(TestBackendServer server)
     {
         Matches.Install(server);
@@ -110,6 +114,7 @@ public sealed class DemoBackend
         new DemoArcadeTravel(this).Install(server);
         Workshop.Install(server, this);
         Support.Install(server);
+        BattlePass.Install(server);
         server.On("GET", "health", _ => Reply.Json(new { ok = true }));
         server.On("GET", "hub/scenes", r => Reply.Data(new { scenes = HubScenes(r.Query.Contains("halloween=1", StringComparison.Ordinal)) }));
         server.On("POST", "auth/login", Login);

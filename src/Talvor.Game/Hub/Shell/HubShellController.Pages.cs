@@ -48,7 +48,7 @@ public sealed partial class HubShellController
     public void EnsureFidelityFriends() => RedAzielityFriends.Ensure(this, EnsurePage(ref _friendsPanelGo, FriendsPageName, NightPage));
     public void EnsureFidelityAtelier() => RedAzielityAtelier.Ensure(this, EnsurePage(ref _atelierPanel, AtelierPageName, WorkshopPage));
     public void EnsureFidelityQuests() => EnsurePage(ref _questsPanelGo, QuestsPageName, NightPage);
-    public void EnsureFidelityPasse() => EnsurePage(ref _passePanelGo, PassePageName, GraphitePage);
+    public void EnsureFidelityPasse() => RedAzielityPasse.Ensure(this, EnsurePage(ref _passePanelGo, PassePageName, GraphitePage));
     public void EnsureFidelityClassement() => RedAzielityClassement.Ensure(this, EnsurePage(ref _classementPanelGo, ClassementPageName, GraphitePage));
 
     /// <summary>Makes the notification centre's page (as an overlay is made) and builds its screen; the background is left as it is.</summary>

@@ -1,0 +1,148 @@
+using System.Text.Json.Nodes;
+
+namespace Talvor.TestBackend;
+
+/// <summary>
+/// The demo season passes, one per camp: ten tiers, the player at level 4, claims and the premium unlock kept in
+/// memory. Claims pay gold, orbs and gems into the signed-in account's wallet and the unlock charges its gold, so
+/// both show in the next "users/me". Requests without a valid access token are refused with 401.
+/// </summary>
+public sealed class DemoBattlePass
+{
+    public const int Level = 4;
+    public const int Tiers = 10;
+    public const int PremiumPrice = 1000;
+    public static readonly string[] Camps = ["pemburand", "murgle", "brelam"];
+
+    readonly object gate = new();
+    readonly DemoBackend demo;
+    readonly HashSet<string> claimed = new(StringComparer.Ordinal);
+    readonly HashSet<string> premium = new(StringComparer.Ordinal);
+
+    internal DemoBattlePass(DemoBackend demo) => this.demo = demo;
+
+    internal void Install(TestBackendServer server)
+    {
+        server.On("GET", "battle-pass/current", r => Signed(r, _ => Reply.Data(Pass(CampOf(QueryCamp(r))))));
+        foreach (var camp in Camps)
+            for (var level = 1; level <= Tiers; level++)
+            {
+                var (c, l) = (camp, level);
+                server.On("POST", "battle-pass/claim/" + TierId(c, l), r => Signed(r, w => Claim(w, c, l, DemoBackend.Text(DemoBackend.Body(r), "track") == "premium")));
+            }
+        server.On("POST", "battle-pass/claim-all", r => Signed(r, w => ClaimAll(w, CampOf(DemoBackend.Text(DemoBackend.Body(r), "camp")))));
+        server.On("POST", "battle-pass/premium/unlock", r => Signed(r, w => Unlock(w, CampOf(DemoBackend.Text(DemoBackend.Body(r), "camp")))));
+    }
+
+    /// <summary>The tier's id: the camp and its level ("murgle-t3").</summary>
+    public static string TierId(string camp, int level) => camp + "-t" + level;
+
+    JsonObject Pass(string camp)
+    {
+        var tiers = new JsonArray();
+        for (var level = 1; level <= Tiers; level++)
+            tiers.Add(new JsonObject
+            {
+                ["id"] = TierId(camp, level),
+                ["level"] = level,
+                ["xpRequired"] = 1000 * level,
+                ["freeReward"] = Free(level),
+                ["premiumReward"] = Premium(level),
+            });
+        lock (gate)
+            return new JsonObject
+            {
+                ["id"] = "bp-" + camp,
+                ["camp"] = camp,
+                ["season"] = 4,
+                ["name"] = "Saison des braises",
+                ["endDate"] = DateTime.UtcNow.AddDays(9).ToString("o"),
+                ["tracks"] = new JsonObject { ["free"] = "Libre", ["premium"] = "Élite" },
+                ["tiers"] = tiers,
+                ["progress"] = new JsonObject
+                {
+                    ["level"] = Level,
+                    ["xp"] = 3400,
+                    ["xpIntoLevel"] = 400,
+                    ["xpToNext"] = 1000,
+                    ["isPremium"] = premium.Contains(camp),
+                    ["claimedTiers"] = new JsonArray(claimed.Where(k => k.StartsWith(camp + "-", StringComparison.Ordinal)).Select(k => (JsonNode)k).ToArray()),
+                },
+                ["premiumUnlock"] = new JsonObject { ["price"] = PremiumPrice, ["currency"] = "GOLD" },
+            };
+    }
+
+    Reply Claim(DemoWallet wallet, string camp, int level, bool premiumSide)
+    {
+        lock (gate)
+        {
+            var key = TierId(camp, level) + (premiumSide ? ":premium" : ":free");
+            if (level > Level) return Refuse("Niveau non atteint");
+            if (premiumSide && !premium.Contains(camp)) return Refuse("Piste premium verrouillée");
+            if (!claimed.Add(key)) return Refuse("Récompense déjà réclamée");
+        }
+        Pay(wallet, premiumSide ? Premium(level) : Free(level));
+        return Reply.Json(new { ok = true });
+    }
+
+    Reply ClaimAll(DemoWallet wallet, string camp)
+    {
+        var count = 0;
+        for (var level = 1; level <= Level; level++)
+            foreach (var side in new[] { false, true })
+            {
+                lock (gate)
+                    if ((side && !premium.Contains(camp)) || !claimed.Add(TierId(camp, level) + (side ? ":premium" : ":free"))) continue;
+                Pay(wallet, side ? Premium(level) : Free(level));
+                count++;
+            }
+        return count == 0 ? Refuse("Rien à réclamer") : Reply.Data(new { claimed = count });
+    }
+
+    Reply Unlock(DemoWallet wallet, string camp)
+    {
+        lock (gate)
+        {
+            if (premium.Contains(camp)) return Refuse("Piste premium déjà débloquée");
+            if (wallet.Gold < PremiumPrice) return Refuse("Solde insuffisant");
+            wallet.Gold -= PremiumPrice;
+            premium.Add(camp);
+        }
+        return Reply.Json(new { ok = true });
+    }
+
+    // gold, orbs and gems in turn on the free track; a booster every fifth level on the premium track, gold otherwise
+    static JsonObject Free(int level) => (level % 3) switch
+    {
+        0 => new JsonObject { ["zubraneGems"] = 5 * level },
+        1 => new JsonObject { ["gold"] = 100 * level },
+        _ => new JsonObject { ["spiritOrbs"] = 10 * level },
+    };
+
+    static JsonObject Premium(int level) => level % 5 == 0
+        ? new JsonObject { ["type"] = "BOOSTER", ["amount"] = level / 5 }
+        : new JsonObject { ["gold"] = 250 * level };
+
+    static void Pay(DemoWallet wallet, JsonObject reward)
+    {
+        wallet.Gold += Amount(reward, "gold");
+        wallet.SpiritOrbs += Amount(reward, "spiritOrbs");
+        wallet.ZubraneGems += Amount(reward, "zubraneGems");
+    }
+
+    static int Amount(JsonObject o, string key) => o[key] is JsonValue v && v.TryGetValue(out int n) ? n : 0;
+
+    static string QueryCamp(RecordedRequest r)
+    {
+        foreach (var part in r.Query.Split('&'))
+            if (part.StartsWith("camp=", StringComparison.Ordinal)) return Uri.UnescapeDataString(part[5..]);
+        return "";
+    }
+
+    // a known camp, else the first one (the player's own)
+    static string CampOf(string camp) => Array.IndexOf(Camps, camp) >= 0 ? camp : Camps[0];
+
+    static Reply Refuse(string message) => Reply.Json(new { message, statusCode = 400 }, 400);
+
+    Reply Signed(RecordedRequest r, Func<DemoWallet, Reply> answer) => demo.WithWallet(r, answer) ?? DemoBackend.Unauthorized();
+}
