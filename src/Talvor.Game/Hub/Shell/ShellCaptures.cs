@@ -115,8 +115,8 @@ public static class ShellCaptures
             .GetComponentInChildren<HubGameChat>(includeInactive: true)?.FocusNew(SampleChannel);
     }
 
-    // The hub scene with the sample player, at rest (no entrance, no animations).
-    static HubShellController Open()
+    /// <summary>The hub scene with the sample player signed in for the run, at rest (no entrance, no animations); its shell.</summary>
+    internal static HubShellController Open()
     {
         RedAzielityChrome.ResetStatics();
         PlayerAccount.Reset();
