@@ -1,5 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Quests;
 
 namespace TalvorTCG.Hub.Shell;
 
@@ -47,7 +48,7 @@ public sealed partial class HubShellController
     public void EnsureFidelityGuild() => RedAzielityGuild.Ensure(this, EnsurePage(ref _guildPanel, GuildPageName, NightPage));
     public void EnsureFidelityFriends() => RedAzielityFriends.Ensure(this, EnsurePage(ref _friendsPanelGo, FriendsPageName, NightPage));
     public void EnsureFidelityAtelier() => RedAzielityAtelier.Ensure(this, EnsurePage(ref _atelierPanel, AtelierPageName, WorkshopPage));
-    public void EnsureFidelityQuests() => EnsurePage(ref _questsPanelGo, QuestsPageName, NightPage);
+    public void EnsureFidelityQuests() => RedAzielityQuests.Ensure(this, EnsurePage(ref _questsPanelGo, QuestsPageName, NightPage));
     public void EnsureFidelityPasse() => RedAzielityPasse.Ensure(this, EnsurePage(ref _passePanelGo, PassePageName, GraphitePage));
     public void EnsureFidelityClassement() => RedAzielityClassement.Ensure(this, EnsurePage(ref _classementPanelGo, ClassementPageName, GraphitePage));
 

@@ -115,7 +115,7 @@ public static class ShellCaptures
             .GetComponentInChildren<HubGameChat>(includeInactive: true)?.FocusNew(SampleChannel);
     }
 
-    /// <summary>The hub scene with the sample player, at rest (no entrance, no animations).</summary>
+    /// <summary>The hub scene with the sample player signed in for the run, at rest (no entrance, no animations); its shell.</summary>
     internal static HubShellController Open()
     {
         RedAzielityChrome.ResetStatics();
@@ -130,8 +130,8 @@ public static class ShellCaptures
         return HubScene.Shell() ?? throw new InvalidOperationException("the hub scene has no shell; was it built by " + nameof(HubScene) + "?");
     }
 
-    /// <summary>A capture's mode: trimmed, lower case, the first choice when empty; anything else is refused.</summary>
-    internal static string Pick(string mode, string[] choices, string capture)
+    // A capture's mode: trimmed, lower case, the first choice when empty; anything else is refused.
+    static string Pick(string mode, string[] choices, string capture)
     {
         var m = mode.Trim().ToLowerInvariant();
         if (m.Length == 0) return choices[0];
