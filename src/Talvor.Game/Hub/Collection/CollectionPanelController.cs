@@ -15,6 +15,6 @@ public sealed class CollectionPanelController : Behaviour
         if (CollectionCatalog.Find(cardId) is not { } card) return;
         var canvas = GameObject.GetComponentInParent<Canvas>(includeInactive: true) ?? FindObjectOfType<Canvas>();
         if (canvas == null) return;
-        MatchCardInspectOverlay.EnsureOnCanvas(RectTransform.Of(canvas.GameObject))?.Show(card, fromField: false, -1, -1, -1, fromCollection: true, null, hasStatuses: false);
+        MatchCardInspectOverlay.EnsureOnCanvas(canvas)?.Show(card, fromField: false, -1, -1, -1, fromCollection: true, default, hasStatuses: false);
     }
 }

@@ -157,7 +157,7 @@ public sealed class HubFeaturedCardOfDay : Behaviour
         }
         var canvas = GameObject.GetComponentInParent<Canvas>() ?? FindObjectOfType<Canvas>();
         if (canvas == null) return;
-        MatchCardInspectOverlay.EnsureOnCanvas(RectTransform.Of(canvas.GameObject))?.Show(_card, fromField: false, -1, -1, -1, fromCollection: true, null, hasStatuses: false);
+        MatchCardInspectOverlay.EnsureOnCanvas(canvas)?.Show(_card, fromField: false, -1, -1, -1, fromCollection: true, default, hasStatuses: false);
     }
 
     /// <summary>A tap: whoever asked to hear it, then the card enlarged.</summary>

@@ -131,7 +131,7 @@ public static class ShellCaptures
     }
 
     // A capture's mode: trimmed, lower case, the first choice when empty; anything else is refused.
-    static string Pick(string mode, string[] choices, string capture)
+    internal static string Pick(string mode, string[] choices, string capture)
     {
         var m = mode.Trim().ToLowerInvariant();
         if (m.Length == 0) return choices[0];

@@ -115,7 +115,7 @@ public sealed class CardOfTheDay : ShellTest
         card.cardButton!.OnClick.Invoke();
         var overlay = EngineObject.FindObjectOfType<MatchCardInspectOverlay>()!;
         Assert.True(overlay.IsVisible);
-        Assert.Equal(card.CurrentCardId, overlay.Card.Id);
+        Assert.Equal(card.CurrentCardId, overlay.CurrentCard.Id);
         Assert.Same(shell.GameObject, overlay.GameObject.Parent);
         overlay.Hide();
         Assert.False(overlay.IsVisible);
