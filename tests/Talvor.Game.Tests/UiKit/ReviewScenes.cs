@@ -21,6 +21,12 @@ public sealed class ReviewScenes : KitTest
     static IEnumerable<GameCardFace> Faces() =>
         GameObject.FindAnywhere(CardFacesScene.Name)!.GetComponentsInChildren<GameCardFace>(true);
 
+    // The painted pictures decode off the main thread. Each must arrive before the test ends: a decode finishing
+    // later posts its continuation to a main thread nobody drains any more, and the test runner waits on it for good.
+    void SettlePictures() =>
+        Assert.True(Host.StepUntil(() => Host.MainThread.Pending == 0 && Faces().All(f => f.Card!.illustrationUrl == null
+            || f.GameObject.GetComponentsInChildren<RawImage>(true).Any(r => r.Texture.IsValid)), TimeSpan.FromSeconds(20)), "the painted pictures did not all arrive");
+
     [Theory]
     [InlineData("200")]
     [InlineData("150")]
@@ -29,6 +35,7 @@ public sealed class ReviewScenes : KitTest
     {
         ReviewCaptures.CardFaces(mode);
         Host.Step();
+        SettlePictures();
 
         var faces = Faces().ToList();
         Assert.Equal(2 * TalvorTCG.Api.TalvorRarity.Ladder.Count, faces.Count);
@@ -58,6 +65,7 @@ public sealed class ReviewScenes : KitTest
         }
         ReviewCaptures.CardFaces(mode);
         Host.Step();
+        SettlePictures();
         Assert.Equal(3 * 2 * TalvorTCG.Api.TalvorRarity.Ladder.Count, Faces().Count());
     }
 

@@ -17,12 +17,6 @@ public static class EffectCaptures
     /// <summary>Frames a capture renders by default, and their length: the moment a capture is run on to counts them.</summary>
     const float DefaultFrames = 5f / 60f;
 
-    /// <summary>The board's seats: six a side, 190 units apart, the player's row below the middle.</summary>
-    public static Vector2 Seat(bool mine, int index) => new((index - 2.5f) * 190f, mine ? -200f : 200f);
-
-    /// <summary>A seat's size in units.</summary>
-    public static readonly Vector2 SeatSize = new(150f, 204f);
-
     [Capture("Match.VfxCardPlay")]
     public static void CardPlay()
     {
@@ -110,6 +104,11 @@ public static class EffectCaptures
         vfx.Number(world(new Vector2(1100f, -700f)), 300, DuelVfx.Num.Hit);
         vfx.RunForCapture(0.3f - DefaultFrames);
     }
+
+    // the board's seats: six a side, 190 units apart, the player's row below the middle
+    static Vector2 Seat(bool mine, int index) => new((index - 2.5f) * 190f, mine ? -200f : 200f);
+
+    static readonly Vector2 SeatSize = new(150f, 204f);
 
     static readonly Rect Full = new(0f, 0f, 1f, 1f);
 
