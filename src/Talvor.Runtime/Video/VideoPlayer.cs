@@ -34,8 +34,8 @@ public sealed class VideoPlayer : Behaviour
 
     public int Height => IsPrepared ? decoder!.Height : 0;
 
-    /// <summary>Seconds played.</summary>
-    public double Time => clock;
+    /// <summary>Seconds played (at most <see cref="Length"/> when that is known).</summary>
+    public double Time => Length > 0 ? Math.Min(clock, Length) : clock;
 
     /// <summary>Seconds the video lasts (0 when unknown).</summary>
     public double Length => decoder?.Length ?? 0;
@@ -100,7 +100,6 @@ public sealed class VideoPlayer : Behaviour
         var due = (long)Math.Floor(clock * decoder.FrameRate + 1e-6);
         if (decoder.TryTakeFrame(due, out var rgba, out _)) Show(rgba);
         PumpSound();
-        if (decoder.Length > 0 && clock > decoder.Length) clock = decoder.Length;
         if (decoder.State == VideoDecoderState.Ended && !told)
         {
             told = true;
