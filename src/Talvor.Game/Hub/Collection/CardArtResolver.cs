@@ -64,10 +64,14 @@ public static class CardArtResolver
 
     /// <summary>Where pictures come from: the names in a folder and a picture by path (the assets unless a capture stages its own).</summary>
     internal static Func<string, IReadOnlyList<string>> ListFolder = Resources.ListPictures;
-    internal static Func<string, Sprite?> LoadPicture = Resources.LoadSprite;
+    internal static Func<string, Sprite?> LoadPicture = Shipped;
 
     static readonly Dictionary<string, Sprite> cache = new(StringComparer.Ordinal);
     static bool _scanned;
+
+    // A shipped picture, asked of the resources only when its file exists: they remember a miss for good (and log it),
+    // and a card without art is an ordinary answer here, as is art added before the next ClearCache.
+    internal static Sprite? Shipped(string path) => Resources.Find(path, Resources.PictureExtensions) != null ? Resources.LoadSprite(path) : null;
 
     static bool Live(string id, out Sprite? sprite)
     {

@@ -46,7 +46,7 @@ public static class CardCaptures
         }, () =>
         {
             CardArtResolver.ListFolder = Resources.ListPictures;
-            CardArtResolver.LoadPicture = Resources.LoadSprite;
+            CardArtResolver.LoadPicture = CardArtResolver.Shipped;
             CardArtResolver.ClearCache();
         });
     }
