@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Runs every test. Installs what a fresh machine lacks first: Xvfb, xdotool and the GL/X11 libraries the window
 # tests need (they start their own Xvfb when no DISPLAY is set), the libraries SkiaSharp's picture decoder loads,
+# ffmpeg (the video player's decoder; its tests are skipped without it),
 # and node, npm and the packages of the Socket.IO server that the live-socket tests talk to. In CI (CI set) the
 # tests run on a private D-Bus session with an unlocked gnome-keyring, so the keyring tests run too.
 set -euo pipefail
@@ -22,6 +23,8 @@ has_lib 'libXinerama\.so\.1' || need_pkgs+=(libxinerama1)
 # SkiaSharp's native library (the picture decoder) links against fontconfig and freetype.
 has_lib 'libfontconfig\.so\.1' || need_pkgs+=(libfontconfig1)
 has_lib 'libfreetype\.so\.6' || need_pkgs+=(libfreetype6)
+# the video player decodes through the system's ffmpeg and ffprobe (one package)
+{ command -v ffmpeg >/dev/null 2>&1 && command -v ffprobe >/dev/null 2>&1; } || need_pkgs+=(ffmpeg)
 if [ ${#need_pkgs[@]} -gt 0 ]; then
   mapfile -t need_pkgs < <(printf '%s\n' "${need_pkgs[@]}" | sort -u)
 fi

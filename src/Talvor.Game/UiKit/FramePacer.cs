@@ -108,6 +108,9 @@ public sealed class FramePacer : Behaviour
         if (owner != null) _fullRate.Remove(owner);
     }
 
+    /// <summary>Whether <paramref name="owner"/> holds the full frame rate now.</summary>
+    public static bool IsHeldBy(object? owner) => owner != null && _fullRate.Contains(owner);
+
     /// <summary>Counts as input: an idle hub wakes up.</summary>
     public static void Poke() => Instance?.WakeUp();
 

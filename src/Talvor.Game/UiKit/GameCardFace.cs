@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Lore;
 
 namespace TalvorTCG.UiKit;
@@ -27,6 +28,9 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
     public const float FadeSeconds = 0.2f;
     public const float LiftScale = 0.035f;
     public const float LiftSpeed = 6f;
+
+    /// <summary>What the face remembers as its picture's address while it shows the card's own art.</summary>
+    const string ArtKeyPrefix = "cardart:";
 
     /// <summary>Where the illustration is centred when cropped: half across, a quarter down from the top.</summary>
     public static readonly Vector2 ArtFocus = new(0.5f, 0.24f);
@@ -405,12 +409,18 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
         // 15. outline and glow
         Paint();
 
-        // 16. illustration
-        var url = card.illustrationUrl;
+        // 16. illustration: the card's own art (shipped or registered) first, else its downloaded picture
+        var hasArt = CardArtResolver.TryGetSprite(card.id, out var art) && art != null;
+        var url = hasArt ? ArtKeyPrefix + card.id : card.illustrationUrl;
         if (url != _url)
         {
             _url = url;
             _pic.Enabled = false;
+            if (hasArt)
+            {
+                ApplyArt(art!.Texture, false);
+                return;
+            }
             if (string.IsNullOrEmpty(url)) return;
             if (RemoteArt.TryGet(url, out var ready)) ApplyArt(ready, false);
             else

@@ -42,6 +42,21 @@ public sealed class TalvorAudioManager : Behaviour
     /// <summary>True while a cross-fade runs.</summary>
     public bool IsCrossfading => _fade >= 0f;
 
+    /// <summary>The manager when one exists (not destroyed), else null; never makes one.</summary>
+    public static TalvorAudioManager? Instance => IsAlive(_instance) ? _instance : null;
+
+    /// <summary>Music volume factor per second while ducking down, and while coming back up.</summary>
+    public const float DuckDownRate = 2.5f, DuckUpRate = 0.8f;
+
+    /// <summary>The factor the music volume moves toward (1: full), held to 0..1.</summary>
+    public float DuckTarget { get; private set; } = 1f;
+
+    /// <summary>The factor the music volume is multiplied by now.</summary>
+    public float DuckLevel { get; private set; } = 1f;
+
+    /// <summary>Makes <paramref name="level"/> (held to 0..1) the music's target factor; it moves there down at 2.5 and up at 0.8 per second.</summary>
+    public void Duck(float level) => DuckTarget = float.IsNaN(level) ? 1f : Math.Clamp(level, 0f, 1f);
+
     /// <summary>
     /// The one manager: the one remembered, else one in the scene (inactive ones included), else a new
     /// "TalvorAudioManager" kept across scene loads; prepared before it is returned.
@@ -188,13 +203,19 @@ public sealed class TalvorAudioManager : Behaviour
     protected override void Update()
     {
         if (_music == null) return;
+        if (DuckLevel != DuckTarget)
+        {
+            var step = (DuckLevel > DuckTarget ? DuckDownRate : DuckUpRate) * Time.UnscaledDeltaTime;
+            DuckLevel = DuckLevel > DuckTarget ? Math.Max(DuckTarget, DuckLevel - step) : Math.Min(DuckTarget, DuckLevel + step);
+            if (_fade < 0f) ApplyMusicVolume();
+        }
         // a looping track comes back after the manager was switched off and on
         var current = _music[_active];
         if (current.Clip != null && !current.IsPlaying && current.IsActiveAndEnabled) current.Play();
         if (_fade < 0f) return;
         _fade += Time.UnscaledDeltaTime;
         var k = Math.Clamp(_fade / CrossfadeSeconds, 0f, 1f);
-        current.Volume = HubSettings.EffectiveMusic * k;
+        current.Volume = HubSettings.EffectiveMusic * DuckLevel * k;
         _music[1 - _active].Volume = _fadeFrom * (1f - k);
         if (k >= 1f) EndFade();
     }
@@ -239,7 +260,7 @@ public sealed class TalvorAudioManager : Behaviour
     void ApplyMusicVolume()
     {
         if (_music == null) return;
-        _music[_active].Volume = HubSettings.EffectiveMusic;
+        _music[_active].Volume = HubSettings.EffectiveMusic * DuckLevel;
         _music[1 - _active].Volume = 0f;
     }
 

@@ -7,17 +7,22 @@ namespace Talvor.Runtime.Raylib;
 /// Sound through raylib's audio device. Each clip is loaded once (a 32-bit float wave for clips made from samples,
 /// the file for decoded ones); its voices are sound aliases sharing those samples, so one clip can sound several
 /// times at once. A clip has at most <see cref="MaxVoicesPerClip"/> voices; one more cuts its oldest.
-/// The host opens the device when its window opens and closes it on exit.
+/// The host opens the device when its window opens and closes it on exit. Streams (a video's sound) are raylib audio
+/// streams of 32-bit floats, filled a chunk of <see cref="StreamChunkFrames"/> frames at a time.
 /// </summary>
-public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
+public sealed class RaylibAudioBackend : IAudioBackend, IAudioStreamBackend, IDisposable
 {
     public const int MaxVoicesPerClip = 16;
+    /// <summary>Frames of one chunk of a stream (raylib keeps two in flight).</summary>
+    public const int StreamChunkFrames = 2048;
     const int FloatSampleBits = 32;
 
     static RaylibAudioBackend? open;
 
     readonly Dictionary<AudioClip, ClipSound?> sounds = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<int, Slot> voices = new();
+    readonly Dictionary<int, (AudioStream Stream, int Channels)> streams = new();
+    int nextStream;
     int nextVoice;
     long started;
     bool disposed;
@@ -113,6 +118,40 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (voices.TryGetValue(voice, out var slot)) RL.SetSoundPitch(slot.Alias, pitch);
     }
 
+    public int OpenStream(int sampleRate, int channels)
+    {
+        if (disposed || sampleRate <= 0 || channels is < 1 or > 2) return 0;
+        RL.SetAudioStreamBufferSizeDefault(StreamChunkFrames);
+        var stream = RL.LoadAudioStream((uint)sampleRate, FloatSampleBits, (uint)channels);
+        RL.SetAudioStreamBufferSizeDefault(0);
+        if (!RL.IsAudioStreamValid(stream)) return 0;
+        RL.PlayAudioStream(stream);
+        streams[++nextStream] = (stream, channels);
+        return nextStream;
+    }
+
+    public int ChunkSamples(int stream) => streams.TryGetValue(stream, out var s) ? StreamChunkFrames * s.Channels : 0;
+
+    public unsafe bool Write(int stream, ReadOnlySpan<float> chunk)
+    {
+        if (!streams.TryGetValue(stream, out var s) || chunk.Length != StreamChunkFrames * s.Channels || !RL.IsAudioStreamProcessed(s.Stream)) return false;
+        fixed (float* data = chunk) RL.UpdateAudioStream(s.Stream, data, StreamChunkFrames);
+        if (!RL.IsAudioStreamPlaying(s.Stream)) RL.PlayAudioStream(s.Stream);
+        return true;
+    }
+
+    public void SetStreamVolume(int stream, float volume)
+    {
+        if (streams.TryGetValue(stream, out var s)) RL.SetAudioStreamVolume(s.Stream, Math.Clamp(volume, 0f, 1f));
+    }
+
+    public void CloseStream(int stream)
+    {
+        if (!streams.Remove(stream, out var s)) return;
+        RL.StopAudioStream(s.Stream);
+        RL.UnloadAudioStream(s.Stream);
+    }
+
     public void Dispose()
     {
         if (disposed) return;
@@ -129,6 +168,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         sounds.Clear();
         voices.Clear();
+        foreach (var id in streams.Keys.ToArray()) CloseStream(id);
         if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
     }
 

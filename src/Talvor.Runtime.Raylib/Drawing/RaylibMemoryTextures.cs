@@ -18,6 +18,34 @@ public static unsafe class RaylibMemoryTextures
     {
         MemoryTextures.Uploader = Upload;
         MemoryTextures.Unloader = id => Rlgl.UnloadTexture((uint)id);
+        MemoryTextures.Updater = Update;
+        MemoryTextures.Reader = Read;
+    }
+
+    /// <summary>Replaces the pixels of a texture made by <see cref="Upload"/>; nothing before the window is open.</summary>
+    public static void Update(int id, MemoryTextures.Pixels pixels)
+    {
+        if (!RL.IsWindowReady()) return;
+        fixed (byte* data = pixels.Rgba)
+            Rlgl.UpdateTexture((uint)id, 0, 0, pixels.Width, pixels.Height, PixelFormat.UncompressedR8G8B8A8, data);
+    }
+
+    /// <summary>The pixels of a texture made by <see cref="Upload"/> (rows top to bottom), or null before the window is open.</summary>
+    public static MemoryTextures.Pixels? Read(TextureHandle handle)
+    {
+        if (!RL.IsWindowReady()) return null;
+        var data = (byte*)Rlgl.ReadTexturePixels((uint)handle.Id, handle.Width, handle.Height, PixelFormat.UncompressedR8G8B8A8);
+        if (data == null) return null;
+        var rgba = new byte[handle.Width * handle.Height * 4];
+        try
+        {
+            new ReadOnlySpan<byte>(data, rgba.Length).CopyTo(rgba);
+        }
+        finally
+        {
+            RL.MemFree(data);
+        }
+        return new MemoryTextures.Pixels("", handle.Width, handle.Height, rgba);
     }
 
     /// <summary>A GPU texture of the pixels, filtered bilinearly and clamped at its edges; 0 before the window is open or when it fails.</summary>

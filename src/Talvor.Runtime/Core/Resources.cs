@@ -69,6 +69,32 @@ public static class Resources
     }
 
     /// <summary>
+    /// The names of the pictures directly inside <paramref name="folder"/> (file names without their extension, each
+    /// once, in ordinal order), for <see cref="LoadSprite"/> of folder + "/" + name; empty for a missing folder or a
+    /// path that leads out of the assets.
+    /// </summary>
+    public static IReadOnlyList<string> ListPictures(string folder)
+    {
+        if (string.IsNullOrEmpty(folder) || folder.Contains("..", StringComparison.Ordinal)) return Array.Empty<string>();
+        var rel = folder.Replace('\\', '/').Trim('/');
+        if (rel.Length == 0 || rel.Contains(':') || System.IO.Path.IsPathRooted(rel)) return Array.Empty<string>();
+        var dir = System.IO.Path.Combine(Root, rel);
+        if (!Directory.Exists(dir)) return Array.Empty<string>();
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(dir))
+            {
+                var ext = System.IO.Path.GetExtension(file);
+                if (!PictureExtensions.Any(e => string.Equals(e, ext, StringComparison.OrdinalIgnoreCase)) || Inside(file) == null) continue;
+                names.Add(System.IO.Path.GetFileNameWithoutExtension(file));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return names.ToArray();
+    }
+
+    /// <summary>
     /// A font by its asset name ("Fonts & Materials/LiberationSans SDF", "Fonts/Arial SDF"), drawn with the shipped
     /// family it stands for (<see cref="FontCatalog.ByAssetName"/>); an unknown name gets the default font and one log line.
     /// </summary>

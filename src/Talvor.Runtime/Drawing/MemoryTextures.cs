@@ -5,8 +5,8 @@ namespace Talvor.Runtime;
 /// pixels, rows top to bottom. With a window, its <see cref="Uploader"/> turns the pixels into a texture of the draw
 /// backend at once and the handle is that texture's; without one (the headless host) the pixels are kept under a
 /// handle from <see cref="FirstId"/> up. Encoded pictures (PNG, JPEG, WebP, …) become pixels through
-/// <see cref="Decoder"/>, <see cref="PictureDecoder"/> unless replaced; without one nothing decodes. Create and
-/// release on the main thread.
+/// <see cref="Decoder"/>, <see cref="PictureDecoder"/> unless replaced; without one nothing decodes; pixels become PNG
+/// files through <see cref="Encoder"/> (<see cref="PictureEncoder"/>). Create, update, read and release on the main thread.
 /// </summary>
 public static class MemoryTextures
 {
@@ -28,6 +28,78 @@ public static class MemoryTextures
 
     /// <summary>Frees a backend texture made by <see cref="Uploader"/>; installed with it.</summary>
     public static Action<int>? Unloader { get; set; }
+
+    /// <summary>Replaces the pixels of a backend texture made by <see cref="Uploader"/> (same size); installed with it.</summary>
+    public static Action<int, Pixels>? Updater { get; set; }
+
+    /// <summary>Reads a backend texture made by <see cref="Uploader"/> back as pixels, or null; installed with it.</summary>
+    public static Func<TextureHandle, Pixels?>? Reader { get; set; }
+
+    /// <summary>Turns pixels into PNG bytes, or null when it cannot; may run on any thread.</summary>
+    public static Func<Pixels, byte[]?>? Encoder { get; set; } = PictureEncoder.EncodePng;
+
+    /// <summary>The pixels as PNG bytes with the installed encoder; null without one, for pixels that are not a whole picture, or when it fails.</summary>
+    public static byte[]? EncodePng(Pixels pixels)
+    {
+        var encoder = Encoder;
+        if (encoder == null || pixels == null || pixels.Width <= 0 || pixels.Height <= 0 || pixels.Rgba == null
+            || pixels.Rgba.Length != pixels.Width * pixels.Height * 4) return null;
+        try
+        {
+            return encoder(pixels);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warn("[Textures] PNG encoding failed: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The pixels of a live texture made here: those kept without a backend, else read back from the backend; null for
+    /// a released texture, one made elsewhere, or when the backend cannot read it.
+    /// </summary>
+    public static Pixels? ReadPixels(TextureHandle handle)
+    {
+        Pixels? kept;
+        lock (gate)
+        {
+            if (!handle.IsValid || !live.TryGetValue(handle.Id, out kept)) return null;
+        }
+        if (kept != null) return kept;
+        try
+        {
+            return Reader?.Invoke(handle);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warn("[Textures] texture unreadable: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Replaces every pixel of a live texture made here with <paramref name="rgba"/> (its width × height × 4 bytes,
+    /// rows top to bottom); false for a released or foreign texture or pixels of another size.
+    /// </summary>
+    public static bool Update(TextureHandle handle, byte[] rgba)
+    {
+        if (rgba == null || rgba.Length != handle.Width * handle.Height * 4) return false;
+        lock (gate)
+        {
+            if (!handle.IsValid || !live.TryGetValue(handle.Id, out var kept)) return false;
+            if (kept != null)
+            {
+                if (kept.Rgba.Length != rgba.Length) return false;
+                Buffer.BlockCopy(rgba, 0, kept.Rgba, 0, rgba.Length);
+                return true;
+            }
+        }
+        var updater = Updater;
+        if (updater == null) return false;
+        updater(handle.Id, new Pixels("", handle.Width, handle.Height, rgba));
+        return true;
+    }
 
     /// <summary>A new texture of <paramref name="width"/> × <paramref name="height"/> RGBA pixels (4 bytes each, rows top to bottom).</summary>
     public static TextureHandle Create(string name, int width, int height, byte[] rgba)

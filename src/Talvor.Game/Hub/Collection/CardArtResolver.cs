@@ -2,27 +2,56 @@ using Talvor.Runtime;
 
 namespace TalvorTCG.Hub.Collection;
 
-/// <summary>Finds the picture of a card by its id: one registered for it, else the shipped art "CardArt/" + id.</summary>
+/// <summary>
+/// The picture of a card by its id: one registered for it (downloaded art), else the shipped "CardArt/" + id, kept in
+/// a cache that the first miss fills with the whole "CardArt" folder. A picture whose texture was freed counts as
+/// missing. Card faces everywhere ask here first and draw their own placeholder on a no. Main thread only.
+/// </summary>
 public static class CardArtResolver
 {
-    public const string ArtFolder = "CardArt/";
+    /// <summary>The resource folder of the shipped card pictures, named by card id.</summary>
+    public const string Folder = "CardArt";
 
-    static readonly Dictionary<string, Sprite> Known = new(StringComparer.Ordinal);
+    /// <summary>What a shipped card picture's resource path starts with.</summary>
+    public const string ArtFolder = Folder + "/";
 
-    /// <summary>The card's picture, registering a shipped one on first use; false for an empty id or a card without art.</summary>
+    /// <summary>The pictures found or registered, by exact card id.</summary>
+    public static IReadOnlyDictionary<string, Sprite> Cache => cache;
+
+    /// <summary>Whether the folder was scanned since start or since the last <see cref="ClearCache"/>.</summary>
+    public static bool Scanned => _scanned;
+
+    /// <summary>True with the card's picture; false (and none) for an empty id or a card without art.</summary>
     public static bool TryGetSprite(string? cardId, out Sprite? sprite)
     {
         sprite = null;
         if (string.IsNullOrEmpty(cardId)) return false;
-        if (Known.TryGetValue(cardId, out var known))
+        if (Live(cardId, out sprite)) return true;
+        if (!_scanned)
         {
-            sprite = known;
-            return true;
+            Scan();
+            if (Live(cardId, out sprite)) return true;
         }
-        if (!IsPlainId(cardId) || Resources.LoadSprite(ArtFolder + cardId) is not { } shipped) return false;
-        Known[cardId] = shipped;
-        sprite = shipped;
+        if (!IsPlainId(cardId)) return false;
+        var found = LoadPicture(ArtFolder + cardId);
+        if (found == null || !IsLive(found)) return false;
+        cache[cardId] = found;
+        sprite = found;
         return true;
+    }
+
+    /// <summary>Keeps <paramref name="sprite"/> as the card's picture, over any earlier one; ignored for an empty id or no picture.</summary>
+    public static void Register(string? cardId, Sprite? sprite)
+    {
+        if (string.IsNullOrEmpty(cardId) || sprite == null) return;
+        cache[cardId] = sprite;
+    }
+
+    /// <summary>Forgets every picture; the next miss scans the folder again.</summary>
+    public static void ClearCache()
+    {
+        cache.Clear();
+        _scanned = false;
     }
 
     /// <summary>An id that names one file of the art folder: letters, digits, '-' and '_' only.</summary>
@@ -30,17 +59,45 @@ public static class CardArtResolver
     {
         foreach (var ch in id)
             if (!char.IsAsciiLetterOrDigit(ch) && ch != '-' && ch != '_') return false;
-        return true;
+        return id.Length > 0;
     }
 
-    /// <summary>Keeps a picture for a card (a downloaded art); none forgets it.</summary>
-    public static void Remember(string? cardId, Sprite? sprite)
+    /// <summary>Where pictures come from: the names in a folder and a picture by path (the assets unless a capture stages its own).</summary>
+    internal static Func<string, IReadOnlyList<string>> ListFolder = Resources.ListPictures;
+    internal static Func<string, Sprite?> LoadPicture = Shipped;
+
+    static readonly Dictionary<string, Sprite> cache = new(StringComparer.Ordinal);
+    static bool _scanned;
+
+    // A shipped picture, asked of the resources only when its file exists: they remember a miss for good (and log it),
+    // and a card without art is an ordinary answer here, as is art added before the next ClearCache.
+    internal static Sprite? Shipped(string path) => Resources.Find(path, Resources.PictureExtensions) != null ? Resources.LoadSprite(path) : null;
+
+    static bool Live(string id, out Sprite? sprite)
     {
-        if (string.IsNullOrEmpty(cardId)) return;
-        if (sprite is null) Known.Remove(cardId);
-        else Known[cardId] = sprite;
+        if (cache.TryGetValue(id, out var known) && IsLive(known))
+        {
+            sprite = known;
+            return true;
+        }
+        sprite = null;
+        return false;
     }
 
-    /// <summary>Forgets every picture kept.</summary>
-    public static void Clear() => Known.Clear();
+    // A picture still drawable: its texture not freed.
+    static bool IsLive(Sprite s) => MemoryTextures.IsLive(s.Texture) || RenderTexture.Find(s.Texture) != null;
+
+    // Every picture of the folder under its own name, never over an entry already kept (registered or looked up).
+    // The runtime loads each shipped picture file as a whole-picture sprite at 100 pixels per unit, so one pass
+    // covers both the ready pictures and the bare images.
+    static void Scan()
+    {
+        _scanned = true;
+        foreach (var name in ListFolder(Folder))
+        {
+            if (cache.ContainsKey(name) && IsLive(cache[name])) continue;
+            var s = LoadPicture(ArtFolder + name);
+            if (s != null && IsLive(s)) cache[name] = s;
+        }
+    }
 }

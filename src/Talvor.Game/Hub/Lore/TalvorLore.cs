@@ -24,6 +24,9 @@ public static class TalvorLore
         public string[]? aliases;
         public bool exact;
         public bool weak;
+        /// <summary>The character's short lore, in French and in English (may be absent).</summary>
+        public string? lore;
+        public string? loreEn;
 
         /// <summary>The aliases passed through <see cref="Norm"/>, made at load.</summary>
         [JsonIgnore] public string[] normAliases = Array.Empty<string>();
@@ -61,6 +64,32 @@ public static class TalvorLore
         Cache[key] = dossier;
         return dossier;
     }
+
+    /// <summary>
+    /// The short lore of a card in the hub language: the matched character's text; without one, the server text unless
+    /// it was generated (<see cref="IsGenerated"/>); when that is empty, <see cref="Generic"/> of the faction.
+    /// </summary>
+    public static string Short(string? cardName, string? serverFaction, string? serverText)
+    {
+        var dossier = Resolve(cardName, serverFaction, serverText);
+        var own = dossier.entry == null ? null : HubSettings.IsEnglish && !string.IsNullOrWhiteSpace(dossier.entry.loreEn) ? dossier.entry.loreEn : dossier.entry.lore;
+        if (!string.IsNullOrWhiteSpace(own)) return own.Trim();
+        if (!IsGenerated(serverText)) return serverText!.Trim();
+        return Generic(dossier.entry != null || !string.IsNullOrWhiteSpace(serverFaction) ? dossier.factionKey : null);
+    }
+
+    /// <summary>What a generated card description carries, one of these marks.</summary>
+    public static readonly IReadOnlyList<string> GeneratedMarks = new[] { "Classification automatique", "On le/la surnomme", "Style de combat :", "Réclamée le", "exemplaire unique" };
+
+    /// <summary>True for an empty text or one that carries a mark of a generated description.</summary>
+    public static bool IsGenerated(string? s) =>
+        string.IsNullOrWhiteSpace(s) || GeneratedMarks.Any(m => s.Contains(m, StringComparison.Ordinal));
+
+    /// <summary>A one-line lore text in the hub language for a faction key; with none, a line for a character the archive does not know.</summary>
+    public static string Generic(string? factionKey) => string.IsNullOrEmpty(factionKey)
+        ? HubLocale.T("Une figure dont les archives de Talvor ne gardent encore aucune trace.", "A figure the archives of Talvor hold no record of yet.")
+        : HubLocale.T("Un combattant de " + FactionLabel(factionKey) + " dont les archives restent à écrire.",
+            "A fighter of " + FactionLabel(factionKey) + " whose archive is still to be written.");
 
     /// <summary>The display label of a faction key (exact, case-sensitive); "Original" for any other key.</summary>
     public static string FactionLabel(string? key) => key switch

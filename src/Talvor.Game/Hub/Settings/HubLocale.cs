@@ -16,6 +16,8 @@ public static class HubLocale
     public static string BootChangeServer => T("Changer", "Change");
     public static string Language => T("Langue", "Language");
     public static string Close => T("FERMER", "CLOSE");
+    public static string PhotoTitle => T("Mode photo", "Photo mode");
+    public static string PhotoShare => T("PARTAGER", "SHARE");
     public static string PerfTitle => T("PERF (F3)", "PERF (F3)");
     public static string PerfScene => T("Scène", "Scene");
     public static string GuestName => T("Pemburand Invité", "Guest Pemburand");
