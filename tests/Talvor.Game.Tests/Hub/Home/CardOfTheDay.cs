@@ -81,7 +81,7 @@ public sealed class CardOfTheDay : ShellTest
     public void With_art_the_picture_shows_and_the_kanji_hides()
     {
         var chosen = CollectionCatalog.Seed[10];
-        CardArtResolver.Register(chosen.Id, new Sprite(new TextureHandle(0, 4, 4), new Rect(0f, 0f, 4f, 4f), default, 100f, "art"));
+        CardArtResolver.Register(chosen.Id, new Sprite(MemoryTextures.Create("art", 4, 4, new byte[4 * 4 * 4])));
         try
         {
             var card = OpenHub().EnsureFeaturedCardOfDay()!;
