@@ -224,6 +224,7 @@ public sealed class PlayerState
             keptHand = Keep(values, decks, hand, keptHand),
             keptGraveyard = Keep(values, decks + hands, graveyard, keptGraveyard),
             seatsWaiting = true,
+            keptSeats = new SeatValues[SeatCount],
             PlayerId = PlayerId,
             DisplayName = DisplayName,
             IsAi = IsAi,
@@ -243,8 +244,8 @@ public sealed class PlayerState
         {
             for (var i = 0; i < SeatCount; i++)
             {
-                ref var seat = ref copy.keptSeats[i];
-                seat = keptSeats[i];
+                ref var seat = ref copy.keptSeats![i];
+                seat = keptSeats![i];
                 if (seat.Unit < 0) continue;
                 values[units] = keptCards![seat.Unit];
                 seat.Unit = units++;
@@ -255,7 +256,7 @@ public sealed class PlayerState
         var roles = MatchConstants.SlotRoles;
         for (var i = 0; i < SeatCount; i++)
         {
-            ref var kept = ref copy.keptSeats[i];
+            ref var kept = ref copy.keptSeats![i];
             if (source is not null && i < source.Length && source[i] is { } seat)
             {
                 kept = seat.Values;
@@ -274,7 +275,7 @@ public sealed class PlayerState
 
     // A copy's seats until they are asked for (seatArray is then absent), their units among keptCards.
     bool seatsWaiting;
-    SeatValuesOfSide keptSeats;
+    SeatValues[]? keptSeats;
 
     // The units on the first six seats (the ones a copy keeps).
     int SeatedUnits()
@@ -282,19 +283,13 @@ public sealed class PlayerState
         var n = 0;
         if (seatsWaiting)
         {
-            for (var i = 0; i < SeatCount; i++) n += keptSeats[i].Unit >= 0 ? 1 : 0;
+            for (var i = 0; i < SeatCount; i++) n += keptSeats![i].Unit >= 0 ? 1 : 0;
             return n;
         }
         var seats = seatArray;
         if (seats is null) return 0;
         for (var i = 0; i < Math.Min(seats.Length, SeatCount); i++) n += seats[i]?.Occupant is null ? 0 : 1;
         return n;
-    }
-
-    [InlineArray(SeatCount)]
-    struct SeatValuesOfSide
-    {
-        SeatValues first;
     }
 
     // Makes a copy's six seats and their units; a reader on another thread at the same time gets the same seats.
@@ -306,7 +301,7 @@ public sealed class PlayerState
             var units = keptCards!;
             for (var i = 0; i < SeatCount; i++)
             {
-                ref readonly var seat = ref keptSeats[i];
+                ref readonly var seat = ref keptSeats![i];
                 seats[i] = new FieldSlotState(in seat, seat.Unit < 0 ? null : new GameCardInstance(in units[seat.Unit]));
             }
             Interlocked.CompareExchange(ref seatArray!, seats, null);
