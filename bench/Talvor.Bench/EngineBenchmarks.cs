@@ -42,6 +42,17 @@ public class StateCloneBenchmark
 
     [Benchmark(Description = "state clone")]
     public GameState Clone() => state.Clone();
+
+    // A copy whose every card list and seat array is then asked for (a copy makes their objects when they are first
+    // read); its log is left unread, as reading it formats its lines.
+    [Benchmark(Description = "state clone, every part read")]
+    public int CloneAndRead()
+    {
+        var copy = state.Clone();
+        return Parts(copy.You!) + Parts(copy.Opponent!);
+    }
+
+    static int Parts(PlayerState p) => p.Deck.Count + p.Hand.Count + p.Graveyard.Count + p.Field.Length;
 }
 
 /// <summary>
