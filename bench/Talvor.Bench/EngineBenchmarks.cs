@@ -23,11 +23,12 @@ public static class EngineBenchmarks
             .AddDiagnoser(MemoryDiagnoser.Default)
             .AddJob(Job.ShortRun.WithIterationCount(9).WithToolchain(InProcessEmitToolchain.Instance).WithId("short"))
             .WithOptions(ConfigOptions.DisableOptimizationsValidator);
-        var filter = args.Length > 0 ? args[0] : "*";
+        // One or more patterns of benchmark names, all of them by default.
+        string[] filters = args.Length > 0 ? args : ["*"];
         var summaries = BenchmarkSwitcher.FromTypes(
                 [typeof(StateCloneBenchmark), typeof(ApplyMoveBenchmark), typeof(LegalMovesBenchmark), typeof(RandomDuelBenchmark),
                     typeof(RandomDuelThreadsBenchmark), typeof(ComputerDuelBenchmark), typeof(DecisionBenchmark)])
-            .Run(["--filter", filter], config);
+            .Run(["--filter", .. filters], config);
         return summaries.Any(s => s.HasCriticalValidationErrors) ? 1 : 0;
     }
 }
@@ -41,6 +42,17 @@ public class StateCloneBenchmark
 
     [Benchmark(Description = "state clone")]
     public GameState Clone() => state.Clone();
+
+    // A copy whose every card list and seat array is then asked for (a copy makes their objects when they are first
+    // read); its log is left unread, as reading it formats its lines.
+    [Benchmark(Description = "state clone, every part read")]
+    public int CloneAndRead()
+    {
+        var copy = state.Clone();
+        return Parts(copy.You!) + Parts(copy.Opponent!);
+    }
+
+    static int Parts(PlayerState p) => p.Deck.Count + p.Hand.Count + p.Graveyard.Count + p.Field.Length;
 }
 
 /// <summary>
@@ -156,36 +168,64 @@ public class RandomDuelBenchmark
 
 /// <summary>
 /// Random full duels on one thread, and on fifteen at once (the processors of the machine they are measured on);
-/// the figure is the wall time per duel of 1,500 duels split evenly, so one thread's figure divided by the other's
-/// is the speed-up.
+/// the figure is the wall time per duel of 3,000 duels split evenly, so one thread's figure divided by the other's
+/// is the speed-up. The threads are started once and wait for each round, so a round times the duels alone; each
+/// thread has its own player and deals its own duels.
 /// </summary>
 public class RandomDuelThreadsBenchmark
 {
-    const int Duels = 1500;
+    const int Duels = 3000;
+    Thread[] workers = [];
+    Barrier start = null!, done = null!;
+    int[] played = [];
+    volatile bool stopping;
 
     [Params(1, 15)]
     public int Threads { get; set; }
 
-    [Benchmark(Description = "random full duels on threads", OperationsPerInvoke = Duels)]
-    public int Duel()
+    [GlobalSetup]
+    public void Setup()
     {
+        start = new Barrier(Threads + 1);
+        done = new Barrier(Threads + 1);
+        played = new int[Threads * 16];
+        workers = new Thread[Threads];
         var share = Duels / Threads;
-        var played = new int[Threads];
-        var threads = new Thread[Threads];
         for (var t = 0; t < Threads; t++)
         {
             var first = (uint)(t * share);
-            var slot = t;
-            threads[t] = new Thread(() =>
+            var slot = t * 16; // a cache line of its own per thread
+            workers[t] = new Thread(() =>
             {
                 var random = new RandomPlayer();
-                var moves = 0;
-                for (var i = 0; i < share; i++) moves += random.Play(ComputerDuel.Deal(1 + (first + (uint)i) % 16));
-                played[slot] = moves;
-            });
+                while (true)
+                {
+                    start.SignalAndWait();
+                    if (stopping) return;
+                    var moves = 0;
+                    for (var i = 0; i < share; i++) moves += random.Play(ComputerDuel.Deal(1 + (first + (uint)i) % 16));
+                    played[slot] = moves;
+                    done.SignalAndWait();
+                }
+            })
+            { IsBackground = true };
+            workers[t].Start();
         }
-        foreach (var thread in threads) thread.Start();
-        foreach (var thread in threads) thread.Join();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        stopping = true;
+        start.SignalAndWait();
+        foreach (var worker in workers) worker.Join();
+    }
+
+    [Benchmark(Description = "random full duels on threads", OperationsPerInvoke = Duels)]
+    public int Duel()
+    {
+        start.SignalAndWait();
+        done.SignalAndWait();
         return played.Sum();
     }
 }

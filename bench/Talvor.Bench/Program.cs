@@ -2,7 +2,7 @@ namespace Talvor.Bench;
 
 /// <summary>
 /// The maintainers' tools, one command each: "dotnet run -c Release --project bench/Talvor.Bench -- COMMAND [options]".
-/// `sim` plays computer duels; `bench [filter]` runs the engine benchmarks and `bench SUITE` another suite ("ui");
+/// `sim` plays computer duels; `bench [filter ...]` runs the engine benchmarks and `bench SUITE` another suite ("ui");
 /// `draw` measures interface drawing in the window; `vfx` steps a burst of the duel's effects layer.
 /// </summary>
 public static class Program
@@ -10,7 +10,7 @@ public static class Program
     static readonly Dictionary<string, (string Help, Func<string[], int> Run)> commands = new(StringComparer.Ordinal)
     {
         ["sim"] = (SimCommand.Usage, SimCommand.Run),
-        ["bench"] = ("bench [filter] | bench SUITE [options]: the engine benchmarks, or a suite (" + BenchSuites.Usage + ")", Bench),
+        ["bench"] = ("bench [filter ...] | bench SUITE [options]: the engine benchmarks, or a suite (" + BenchSuites.Usage + ")", Bench),
         ["draw"] = (DrawBench.Usage, DrawBench.Run),
         ["vfx"] = (VfxBurstBench.Usage, VfxBurstBench.Run),
     };

@@ -19,6 +19,8 @@ public sealed class RandomPlayer
         var seeded = DuelRules.Begin(s.Seed);
         while (!s.IsOver)
         {
+            // The draw does not depend on the board, so it is worked out while the moves are listed.
+            var roll = DuelRules.Finish(DuelRules.Mix(seeded, step++), 0xB0B, 0);
             var side = s.ActivePlayer!;
             var count = DuelRules.LegalMoves(s, side, moves);
             if (count > moves.Length)
@@ -28,8 +30,7 @@ public sealed class RandomPlayer
             }
             var choices = count > 0 && moves[count - 1].Type == MatchActionType.AdvancePhase ? count - 1 : count;
             if (choices < 1) throw new InvalidOperationException("The rules list no move for the active side.");
-            var k = (int)(DuelRules.Finish(DuelRules.Mix(seeded, step++), 0xB0B, 0) % (uint)choices);
-            var move = moves[k].ToAction(s, side);
+            var move = moves[Remainder(roll, choices)].ToAction(s, side);
             if (!DuelRules.TryApply(s, move, out var error, out _))
                 throw new InvalidOperationException($"The rules refused a move they listed: {move} ({error})");
             record?.Add(move);
@@ -37,4 +38,16 @@ public sealed class RandomPlayer
         }
         return applied;
     }
+
+    // roll % divisor by two multiplications (exact for every 32-bit roll) for the usual counts of moves.
+    static int Remainder(uint roll, int divisor)
+    {
+        var inverses = Inverses;
+        if ((uint)divisor >= (uint)inverses.Length) return (int)(roll % (uint)divisor);
+        var low = inverses[divisor] * roll;
+        return (int)Math.BigMul(low, (ulong)divisor, out _);
+    }
+
+    // ulong.MaxValue / d + 1 for each divisor d (index 0 unused).
+    static readonly ulong[] Inverses = Enumerable.Range(0, 256).Select(d => d == 0 ? 0 : ulong.MaxValue / (ulong)d + 1).ToArray();
 }

@@ -28,7 +28,7 @@ public static partial class DuelRules
         var enemy = Enemy(s, side)!;
         if (s.Phase != MatchPhase.End && side.Hand is { } hand && moves.Length >= MaxLegalMoves(hand.Count)
             && side.SeatsKept() && enemy.SeatsKept() && UsualSeats(side))
-            return ListFromMasks(side, enemy, hand, ref Unsafe.As<LegalMove, uint>(ref MemoryMarshal.GetReference(moves)));
+            return ListFromMasks(side, enemy, hand, ref Unsafe.As<LegalMove, uint>(ref MemoryMarshal.GetReference(moves)), moves.Length);
         return ListFromSeats(s, side, enemy, moves);
     }
 
@@ -36,13 +36,77 @@ public static partial class DuelRules
     // three of them. Every move is written and then counted only when it is legal, so the list takes no branch
     // per move. A write past the moves counted so far lands below the final count (the phase step, always
     // counted, comes last), and a card's eight lanes end below 6 × cards + 3, so a list of MaxLegalMoves holds
-    // every write.
-    static int ListFromMasks(PlayerState side, PlayerState enemy, List<GameCardInstance> hand, ref uint list)
+    // every write; a seat's eight strike lanes are written only where the list has room for them.
+    static int ListFromMasks(PlayerState side, PlayerState enemy, List<GameCardInstance> hand, ref uint list, int room)
     {
         var count = 0;
         Put(ref list, ref count, (uint)MatchActionType.EndTurn, 1);
 
         var taken = side.Seated;
+        var zubrane = side.Zubrane;
+        var cards = CollectionsMarshal.AsSpan(hand);
+        count = UseVectors ? HandByLanes(side, cards, taken, zubrane, ref list, count) : HandOneByOne(side, cards, taken, zubrane, ref list, count);
+
+        var units = enemy.Seated;
+        var guarding = units & enemy.Tanks;
+        var targets = units & (enemy.Tanks | ~(guarding | guarding << 3));
+        var direct = units == 0 && DirectStrikeEnabled && CardsLeft(enemy) > 0 ? 1 : 0;
+        var strikes = UseVectors ? Avx2.PermuteVar8x32(StrikeLanes, Gather[targets & AllSeats].AsUInt32()) : default;
+        var strikeCount = BitOperations.PopCount((uint)targets);
+        var mine = side.Field;
+        for (var m = taken; m != 0; m &= m - 1)
+        {
+            var a = BitOperations.TrailingZeroCount(m);
+            var cell = mine[a]!;
+            var unit = cell.Occupant ?? NoUnit;
+            var next = NextReleases[(int)Math.Min((uint)unit.Stage, NoStage) * 3 + SeatedFactionCode(unit.Faction)];
+            Put(ref list, ref count, LegalMove.Pack(MatchActionType.Evolve, 0, a, next),
+                (next != 0 ? 1 : 0) & (zubrane >= ReleaseCosts[next] ? 1 : 0));
+            var striker = cell.CanStrike;
+            Put(ref list, ref count, LegalMove.Pack(MatchActionType.DirectAttack, 0, a, 0), striker & direct);
+            if (UseVectors && count <= room - 8)
+            {
+                // The strikes on every open target at once, their own seat added.
+                (strikes | Vector256.Create((uint)a << 4)).StoreUnsafe(ref list, (nuint)count);
+                count += strikeCount & -striker;
+                continue;
+            }
+            for (var t = targets; t != 0; t &= t - 1)
+                Put(ref list, ref count, LegalMove.Pack(MatchActionType.Attack, 0, a, BitOperations.TrailingZeroCount(t)), striker);
+        }
+
+        Put(ref list, ref count, (uint)MatchActionType.AdvancePhase, 1);
+        return count;
+    }
+
+    // The hand's plays and replacements, a card's at once: per role, the moves open on its seats are gathered
+    // to the front of eight lanes once, and each card stores its role's lanes with its own number.
+    static int HandByLanes(PlayerState side, ReadOnlySpan<GameCardInstance> cards, int taken, int zubrane, ref uint list, int count)
+    {
+        var roles = side.Tanks | side.Damages << 6 | side.Supports << 12;
+        var lanes = default(FourLanes);
+        var counts = 0;
+        for (var r = 0; r < 3; r++)
+        {
+            var seats = roles >> 6 * r & AllSeats;
+            var open = OpenMoves[seats << 6 | taken & AllSeats];
+            lanes[r] = Avx2.PermuteVar8x32(RoleMoves[seats], Gather[open].AsUInt32());
+            counts |= BitOperations.PopCount(open) << 4 * r;
+        }
+        ref var first = ref lanes[0];
+        for (var h = 0; h < cards.Length; h++)
+        {
+            if (cards[h] is not { } card) continue;
+            var r = (int)Math.Min((uint)card.PreferredRole, 3u);
+            (Unsafe.Add(ref first, r) | Vector256.Create((uint)h << 12)).StoreUnsafe(ref list, (nuint)count);
+            count += counts >> 4 * r & 15 & -(card.Cost <= zubrane ? 1 : 0);
+        }
+        return count;
+    }
+
+    // The same move by move.
+    static int HandOneByOne(PlayerState side, ReadOnlySpan<GameCardInstance> cards, int taken, int zubrane, ref uint list, int count)
+    {
         var free = AllSeats & ~taken;
         // Per role (and one more for any other role): the six moves a card of it may have, its plays on the
         // role's seats and then its replacements there, and which of the six are open (bit k for move k).
@@ -59,53 +123,41 @@ public static partial class DuelRules
                 open[r] |= (free >> seat & 1) << k | (taken >> seat & 1) << 3 + k;
             }
         }
-        var zubrane = side.Zubrane;
-        var cards = CollectionsMarshal.AsSpan(hand);
         for (var h = 0; h < cards.Length; h++)
         {
             if (cards[h] is not { } card) continue;
             var r = (int)Math.Min((uint)card.PreferredRole, 3u);
             var legal = open[r] & -(card.Cost <= zubrane ? 1 : 0);
             var hand12 = (uint)h << 12;
-            if (UseVectors)
-            {
-                // The six moves with the card's number, the legal ones moved to the front in order, stored at once.
-                var six = Vector256.LoadUnsafe(ref moves[8 * r]) | Vector256.Create(hand12);
-                Avx2.PermuteVar8x32(six, Gather[legal].AsUInt32()).StoreUnsafe(ref list, (nuint)count);
-                count += BitOperations.PopCount((uint)legal);
-                continue;
-            }
             for (var k = 0; k < 6; k++) Put(ref list, ref count, moves[8 * r + k] | hand12, legal >> k);
         }
-
-        var units = enemy.Seated;
-        var guarding = units & enemy.Tanks;
-        var targets = units & (enemy.Tanks | ~(guarding | guarding << 3));
-        var direct = units == 0 && DirectStrikeEnabled && CardsLeft(enemy) > 0 ? 1 : 0;
-        var mine = side.Field;
-        for (var a = 0; a < PlayerState.SeatCount; a++)
-        {
-            var cell = mine[a]!;
-            var unit = cell.Occupant ?? NoUnit;
-            var next = NextReleases[(int)Math.Min((uint)unit.Stage, NoStage) * 3 + FactionCode(unit.Faction)];
-            var seated = taken >> a & 1;
-            Put(ref list, ref count, LegalMove.Pack(MatchActionType.Evolve, 0, a, next),
-                seated & (next != 0 ? 1 : 0) & (zubrane >= ReleaseCosts[next] ? 1 : 0));
-            var striker = seated & cell.CanStrike;
-            Put(ref list, ref count, LegalMove.Pack(MatchActionType.DirectAttack, 0, a, 0), striker & direct);
-            for (var t = targets; t != 0; t &= t - 1)
-                Put(ref list, ref count, LegalMove.Pack(MatchActionType.Attack, 0, a, BitOperations.TrailingZeroCount(t)), striker);
-        }
-
-        Put(ref list, ref count, (uint)MatchActionType.AdvancePhase, 1);
         return count;
     }
 
-    /// <summary>Whether the hand's moves are listed eight lanes at a time (where the processor can).</summary>
+    [InlineArray(4)]
+    struct FourLanes
+    {
+        Vector256<uint> first;
+    }
+
+    /// <summary>Whether the hand's moves and the strikes are listed eight lanes at a time (where the processor can).</summary>
     internal static bool UseVectors = Avx2.IsSupported;
 
     // For each set of the six moves (bit k for move k), the lanes that hold them, lowest first.
     static readonly Vector256<int>[] Gather = Gathers();
+
+    // Per set of seats of a role (at most three): its plays on them and then its replacements there, in seat order.
+    static readonly Vector256<uint>[] RoleMoves = RoleMoveLanes();
+
+    // Per set of seats of a role (bits 6-11, at most three) and seats taken (bits 0-5): which of the role's moves
+    // are open, bit k for lane k of RoleMoves (the free seats' plays, then the taken seats' replacements).
+    static readonly byte[] OpenMoves = OpenRoleMoves();
+
+    // A strike on each of the six enemy seats, from seat 0.
+    static readonly Vector256<uint> StrikeLanes = Vector256.Create(
+        LegalMove.Pack(MatchActionType.Attack, 0, 0, 0), LegalMove.Pack(MatchActionType.Attack, 0, 0, 1),
+        LegalMove.Pack(MatchActionType.Attack, 0, 0, 2), LegalMove.Pack(MatchActionType.Attack, 0, 0, 3),
+        LegalMove.Pack(MatchActionType.Attack, 0, 0, 4), LegalMove.Pack(MatchActionType.Attack, 0, 0, 5), 0u, 0u);
 
     static Vector256<int>[] Gathers()
     {
@@ -120,6 +172,55 @@ public static partial class DuelRules
             gather[set] = Vector256.Create<int>(lanes);
         }
         return gather;
+    }
+
+    static Vector256<uint>[] RoleMoveLanes()
+    {
+        var table = new Vector256<uint>[64];
+        Span<uint> lanes = stackalloc uint[8];
+        for (var seats = 0; seats < table.Length; seats++)
+        {
+            if (BitOperations.PopCount((uint)seats) > 3) continue;
+            lanes.Clear();
+            var n = 0;
+            for (var i = 0; i < PlayerState.SeatCount; i++)
+                if ((seats >> i & 1) != 0) lanes[n++] = LegalMove.Pack(MatchActionType.PlayCard, 0, i, 0);
+            for (var i = 0; i < PlayerState.SeatCount; i++)
+                if ((seats >> i & 1) != 0) lanes[n++] = LegalMove.Pack(MatchActionType.ReplaceUnit, 0, i, 0);
+            table[seats] = Vector256.Create<uint>(lanes);
+        }
+        return table;
+    }
+
+    static byte[] OpenRoleMoves()
+    {
+        var table = new byte[64 * 64];
+        for (var seats = 0; seats < 64; seats++)
+        {
+            var n = BitOperations.PopCount((uint)seats);
+            if (n > 3) continue;
+            for (var taken = 0; taken < 64; taken++)
+            {
+                int open = 0, k = 0;
+                for (var i = 0; i < PlayerState.SeatCount; i++)
+                {
+                    if ((seats >> i & 1) == 0) continue;
+                    open |= ((taken >> i & 1) ^ 1) << k | (taken >> i & 1) << n + k;
+                    k++;
+                }
+                table[seats << 6 | taken] = (byte)open;
+            }
+        }
+        return table;
+    }
+
+    // The faction code of a seated unit, the tags the duel writes told apart at once.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static int SeatedFactionCode(string? faction)
+    {
+        if (ReferenceEquals(faction, "soul")) return 0;
+        if (ReferenceEquals(faction, "brelam")) return 2;
+        return ReferenceEquals(faction, "murgle") ? 1 : FactionCode(faction);
     }
 
     static void Put(ref uint list, ref int count, uint move, int legal)

@@ -116,6 +116,45 @@ public sealed class FieldSlotState
         WeaponDurability = 0;
     }
 
+    /// <summary>A seat of kept values, holding the unit given.</summary>
+    internal FieldSlotState(in SeatValues v, GameCardInstance? unit)
+    {
+        Index = v.Index;
+        role = v.Role;
+        occupant = unit;
+        statuses = (Status)v.Statuses;
+        Barrier = v.Barrier;
+        Shield = v.Shield;
+        Poison = v.Poison;
+        Burn = v.Burn;
+        AttacksRemaining = v.AttacksRemaining;
+        InspireStacks = v.InspireStacks;
+        WeaponBonus = v.WeaponBonus;
+        WeaponDurability = v.WeaponDurability;
+    }
+
+    /// <summary>Seat 0, Tank role, no unit and every status cleared.</summary>
+    public FieldSlotState()
+    {
+    }
+
+    /// <summary>The seat's own values.</summary>
+    internal SeatValues Values => new()
+    {
+        Index = Index,
+        Role = role,
+        Statuses = (ushort)statuses,
+        Barrier = Barrier,
+        Shield = Shield,
+        Poison = Poison,
+        Burn = Burn,
+        AttacksRemaining = AttacksRemaining,
+        InspireStacks = InspireStacks,
+        WeaponBonus = WeaponBonus,
+        WeaponDurability = WeaponDurability,
+        Unit = -1,
+    };
+
     /// <summary>A copy of the seat holding a copy of its unit.</summary>
     public FieldSlotState Clone() => new()
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace TalvorTCG.Engine;
 
@@ -27,6 +28,7 @@ public readonly struct LegalMove : IEquatable<LegalMove>
     public int Target => (int)(bits >> 8 & 0xF);
 
     /// <summary>The move as the side submits it; <paramref name="side"/> is the side the move was listed for.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public MatchAction ToAction(GameState s, PlayerState side)
     {
         var id = side.PlayerId;

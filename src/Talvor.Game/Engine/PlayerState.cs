@@ -34,12 +34,44 @@ public sealed class PlayerState
     public int TurnsTaken { get; set; }
     public bool MulliganUsed { get; set; }
     /// <summary>The deck; cards are drawn from the front.</summary>
-    public List<GameCardInstance> Deck { get; set; }
-    public List<GameCardInstance> Hand { get; set; }
+    public List<GameCardInstance> Deck
+    {
+        get => keptDeck < 0 ? deck : Thaw(ref deck, ref keptDeck, 0);
+        set
+        {
+            deck = value;
+            keptDeck = -1;
+        }
+    }
+    public List<GameCardInstance> Hand
+    {
+        get => keptHand < 0 ? hand : Thaw(ref hand, ref keptHand, Headroom);
+        set
+        {
+            hand = value;
+            keptHand = -1;
+        }
+    }
     /// <summary>Knocked-out and replaced cards, oldest first.</summary>
-    public List<GameCardInstance> Graveyard { get; set; }
+    public List<GameCardInstance> Graveyard
+    {
+        get => keptGraveyard < 0 ? graveyard : Thaw(ref graveyard, ref keptGraveyard, Headroom);
+        set
+        {
+            graveyard = value;
+            keptGraveyard = -1;
+        }
+    }
     /// <summary>Seats 0 to 5; an entry stays absent until whoever builds the side seats it.</summary>
-    public FieldSlotState?[] Field { get => seatArray; set => seatArray = value; }
+    public FieldSlotState?[] Field
+    {
+        get => seatsWaiting ? ThawSeats() : seatArray;
+        set
+        {
+            seatArray = value;
+            seatsWaiting = false;
+        }
+    }
 
     /// <summary>A side with empty lists, no seat objects yet and every number zero.</summary>
     public PlayerState()
@@ -51,11 +83,20 @@ public sealed class PlayerState
     PlayerState(List<GameCardInstance> deck, List<GameCardInstance> hand, List<GameCardInstance> graveyard,
         FieldSlotState?[] seats)
     {
-        Deck = deck;
-        Hand = hand;
-        Graveyard = graveyard;
+        this.deck = deck;
+        this.hand = hand;
+        this.graveyard = graveyard;
         seatArray = seats;
     }
+
+    // A copy keeps its cards as values until a list is asked for: each list not made yet is a run of `keptCards`
+    // (its start << 32 | its count, or -1 once the list is there). The values never change.
+    List<GameCardInstance> deck, hand, graveyard;
+    CardValues[]? keptCards;
+    long keptDeck = -1, keptHand = -1, keptGraveyard = -1;
+
+    // Hands and graveyards grow during a turn; decks only shrink.
+    const int Headroom = 4;
 
     /// <summary>The number of seats that hold a unit.</summary>
     public int CardsOnField
@@ -63,7 +104,7 @@ public sealed class PlayerState
         get
         {
             if (SeatsFollowed()) return BitOperations.PopCount((uint)Seated);
-            var seats = seatArray;
+            var seats = Field;
             if (seats is null) return 0;
             var n = 0;
             for (var i = 0; i < seats.Length; i++)
@@ -132,7 +173,7 @@ public sealed class PlayerState
         keptArray = null;
         Seated = Tanks = Damages = Supports = Missing = 0;
 
-        var seats = seatArray;
+        var seats = Field;
         if (seats is null || seats.Length != SeatCount) return false;
         for (var i = 0; i < SeatCount; i++)
         {
@@ -169,10 +210,21 @@ public sealed class PlayerState
     /// <summary>A deep copy; the copy always has exactly six seat objects.</summary>
     public PlayerState Clone()
     {
-        // Decks only shrink; hands and graveyards grow during a turn.
-        var copy = new PlayerState(CloneCards(Deck, 0), CloneCards(Hand, 4), CloneCards(Graveyard, 4),
-            new FieldSlotState?[SeatCount])
+        // The copy keeps its cards and seats as values until they are asked for: most copies are only read in
+        // part. Its kept cards are its deck, hand and graveyard, then the seated units.
+        var decks = Kept(deck, keptDeck);
+        var hands = Kept(hand, keptHand);
+        var graves = Kept(graveyard, keptGraveyard);
+        var units = decks + hands + graves;
+        var values = new CardValues[units + SeatedUnits()];
+        var copy = new PlayerState(null!, null!, null!, null!)
         {
+            keptCards = values,
+            keptDeck = Keep(values, 0, deck, keptDeck),
+            keptHand = Keep(values, decks, hand, keptHand),
+            keptGraveyard = Keep(values, decks + hands, graveyard, keptGraveyard),
+            seatsWaiting = true,
+            keptSeats = new SeatValues[SeatCount],
             PlayerId = PlayerId,
             DisplayName = DisplayName,
             IsAi = IsAi,
@@ -188,27 +240,117 @@ public sealed class PlayerState
             TurnsTaken = TurnsTaken,
             MulliganUsed = MulliganUsed,
         };
+        if (seatsWaiting)
+        {
+            for (var i = 0; i < SeatCount; i++)
+            {
+                ref var seat = ref copy.keptSeats![i];
+                seat = keptSeats![i];
+                if (seat.Unit < 0) continue;
+                values[units] = keptCards![seat.Unit];
+                seat.Unit = units++;
+            }
+            return copy;
+        }
         var source = seatArray;
-        var seats = copy.seatArray;
         var roles = MatchConstants.SlotRoles;
         for (var i = 0; i < SeatCount; i++)
         {
-            var slot = source is not null && i < source.Length ? source[i] : null;
-            seats[i] = slot is not null ? slot.Clone() : FieldSlotState.Empty(i, roles[i]);
+            ref var kept = ref copy.keptSeats![i];
+            if (source is not null && i < source.Length && source[i] is { } seat)
+            {
+                kept = seat.Values;
+                if (seat.Occupant is not { } unit) continue;
+                values[units] = unit.Values;
+                kept.Unit = units++;
+            }
+            else
+            {
+                kept = new SeatValues { Index = i, Role = roles[i], Unit = -1 };
+            }
         }
         // The copy's seat masks are worked out when they are first needed: many copies are only read.
         return copy;
     }
 
-    static List<GameCardInstance> CloneCards(List<GameCardInstance>? cards, int headroom)
+    // A copy's seats until they are asked for (seatArray is then absent), their units among keptCards.
+    bool seatsWaiting;
+    SeatValues[]? keptSeats;
+
+    // The units on the first six seats (the ones a copy keeps).
+    int SeatedUnits()
     {
-        var source = CollectionsMarshal.AsSpan(cards);
+        var n = 0;
+        if (seatsWaiting)
+        {
+            for (var i = 0; i < SeatCount; i++) n += keptSeats![i].Unit >= 0 ? 1 : 0;
+            return n;
+        }
+        var seats = seatArray;
+        if (seats is null) return 0;
+        for (var i = 0; i < Math.Min(seats.Length, SeatCount); i++) n += seats[i]?.Occupant is null ? 0 : 1;
+        return n;
+    }
+
+    // Makes a copy's six seats and their units; a reader on another thread at the same time gets the same seats.
+    FieldSlotState?[] ThawSeats()
+    {
+        if (Volatile.Read(ref seatsWaiting))
+        {
+            var seats = new FieldSlotState?[SeatCount];
+            var units = keptCards!;
+            for (var i = 0; i < SeatCount; i++)
+            {
+                ref readonly var seat = ref keptSeats![i];
+                seats[i] = new FieldSlotState(in seat, seat.Unit < 0 ? null : new GameCardInstance(in units[seat.Unit]));
+            }
+            Interlocked.CompareExchange(ref seatArray!, seats, null);
+            Volatile.Write(ref seatsWaiting, false);
+        }
+        return seatArray;
+    }
+
+    // How many entries a list (or its kept run) has; 0 for none.
+    static int Kept(List<GameCardInstance>? list, long run) => run >= 0 ? (int)run : list?.Count ?? 0;
+
+    // Writes a list's entries (or its kept run) into the copy's values from `at`; the copy's run. An absent list
+    // comes out empty.
+    long Keep(CardValues[]? values, int at, List<GameCardInstance>? list, long run)
+    {
+        if (run >= 0)
+        {
+            var count = (int)run;
+            if (count > 0) Array.Copy(keptCards!, (int)(run >> 32), values!, at, count);
+            return (long)at << 32 | (uint)count;
+        }
+        var cards = CollectionsMarshal.AsSpan(list);
+        for (var i = 0; i < cards.Length; i++)
+            if (cards[i] is { } card) values![at + i] = card.Values;
+        return (long)at << 32 | (uint)cards.Length;
+    }
+
+    // Makes the cards of a kept run; a reader on another thread at the same time gets the same list.
+    List<GameCardInstance> Thaw(ref List<GameCardInstance> list, ref long run, int headroom)
+    {
+        var at = Volatile.Read(ref run);
+        if (at >= 0)
+        {
+            Interlocked.CompareExchange(ref list!, Make(keptCards!, (int)(at >> 32), (int)at, headroom), null);
+            Volatile.Write(ref run, -1);
+        }
+        return list;
+    }
+
+    static List<GameCardInstance> Make(CardValues[] values, int start, int count, int headroom)
+    {
         // An empty list gets its storage with its first card.
-        if (source.IsEmpty) return new List<GameCardInstance>();
-        var copy = new List<GameCardInstance>(source.Length + headroom);
-        CollectionsMarshal.SetCount(copy, source.Length);
+        if (count == 0) return new List<GameCardInstance>();
+        var copy = new List<GameCardInstance>(count + headroom);
+        CollectionsMarshal.SetCount(copy, count);
         var target = CollectionsMarshal.AsSpan(copy);
-        for (var i = 0; i < source.Length; i++) target[i] = source[i]?.Clone()!;
+        var source = values.AsSpan(start, count);
+        for (var i = 0; i < source.Length; i++)
+            if (source[i].Present) target[i] = new GameCardInstance(in source[i]);
         return copy;
     }
 }

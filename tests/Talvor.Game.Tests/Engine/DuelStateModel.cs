@@ -107,6 +107,109 @@ public class DuelStateModel
     }
 
     [Fact]
+    public void CopiesReadLaterStillShowTheStateAtCopyTime()
+    {
+        var s = DuelRules.CreateMatch(11, Deck("a"), Deck("b"), true, "A", "B");
+        for (var i = 0; i < 40 && !s.IsOver; i++)
+            DuelRules.TryApply(s, DuelAi.NextAction(s, s.ActivePlayer!, AiLevel.Normal), out _, out _);
+        s.You!.Hand.Insert(1, null!);
+        s.Opponent!.Field[5]!.Occupant = new GameCardInstance { InstanceId = "x", Stage = EvolutionStage.Tovrel };
+        s.Opponent.Field[5]!.Frozen = true;
+        var expected = Eager(s);
+
+        var copy = s.Clone();
+        var copyOfCopy = copy.Clone();
+        // The source moves on and its cards and seats change before either copy is read.
+        foreach (var card in s.You.Hand.Concat(s.You.Deck).Concat(s.Opponent.Graveyard).Where(c => c is not null)) card.Hp = -1;
+        s.Opponent.Field[5]!.Occupant!.Name = "changed";
+        s.Opponent.Field[5]!.Frozen = false;
+        s.You.Deck.Clear();
+        while (!s.IsOver) DuelRules.TryApply(s, DuelAi.NextAction(s, s.ActivePlayer!, AiLevel.Normal), out _, out _);
+
+        Assert.Equivalent(expected, copy, strict: true);
+        Assert.Null(copy.You!.Hand[1]);
+        // The first copy changes once read; its own copy, taken before, does not.
+        copy.You.Hand[0].Atk = 1;
+        copy.Opponent!.Field[5]!.Occupant = null;
+        Assert.Equivalent(expected, copyOfCopy, strict: true);
+        Assert.Equivalent(expected, copyOfCopy.Clone(), strict: true);
+    }
+
+    [Fact]
+    public void ACopyReadOnSeveralThreadsHandsOutOneListPerPart()
+    {
+        var s = DuelRules.CreateMatch(3, Deck("a"), Deck("b"), true, "A", "B");
+        for (var round = 0; round < 50; round++)
+        {
+            var copy = s.Clone();
+            var seen = new object[8][];
+            Parallel.For(0, seen.Length, t => seen[t] = [copy.You!.Hand, copy.You.Deck, copy.You.Graveyard, copy.You.Field, copy.Opponent!.Hand, copy.Opponent.Field]);
+            Assert.All(seen, parts => Assert.Equal(seen[0], parts, ReferenceEqualityComparer.Instance));
+        }
+    }
+
+    // A copy made field by field through the public members only.
+    static GameState Eager(GameState s)
+    {
+        static List<GameCardInstance> Cards(List<GameCardInstance> cards) => cards.Select(c => c?.Clone()!).ToList();
+        static PlayerState Side(PlayerState p) => new()
+        {
+            PlayerId = p.PlayerId,
+            DisplayName = p.DisplayName,
+            IsAi = p.IsAi,
+            Life = p.Life,
+            Zubrane = p.Zubrane,
+            DeckRemaining = p.DeckRemaining,
+            PlaysThisTurn = p.PlaysThisTurn,
+            OverloadTax = p.OverloadTax,
+            HeroPowerUsedThisTurn = p.HeroPowerUsedThisTurn,
+            SpellDamageAmp = p.SpellDamageAmp,
+            FatigueCount = p.FatigueCount,
+            MaxZubrane = p.MaxZubrane,
+            TurnsTaken = p.TurnsTaken,
+            MulliganUsed = p.MulliganUsed,
+            Deck = Cards(p.Deck),
+            Hand = Cards(p.Hand),
+            Graveyard = Cards(p.Graveyard),
+            Field = p.Field.Select(f => f?.Clone()).ToArray(),
+        };
+        return new GameState
+        {
+            MatchId = s.MatchId,
+            Seed = s.Seed,
+            Phase = s.Phase,
+            Turn = s.Turn,
+            ActivePlayerId = s.ActivePlayerId,
+            You = Side(s.You!),
+            Opponent = Side(s.Opponent!),
+            WinnerId = s.WinnerId,
+            IsOver = s.IsOver,
+            ActionLog = [.. s.ActionLog],
+            ActionSeq = s.ActionSeq,
+            FirstPlayerId = s.FirstPlayerId,
+            HalfTurn = s.HalfTurn,
+            RngCounter = s.RngCounter,
+            EndReason = s.EndReason,
+            ActionsApplied = s.ActionsApplied,
+        };
+    }
+
+    static List<GameCardInstance> Deck(string prefix) =>
+        Enumerable.Range(0, 20).Select(i => new GameCardInstance
+        {
+            CardId = prefix + i,
+            Name = prefix + i,
+            Faction = (i % 3) switch { 0 => "soul", 1 => "murgle", _ => "brelam" },
+            Atk = 1000 + 150 * i,
+            Def = 500 + 90 * i,
+            Hp = 1500 + 120 * i,
+            MaxHp = 1500 + 120 * i,
+            Cost = 1 + i % 5,
+            Speed = 80 + 7 * i,
+            PreferredRole = (FieldRole)(i % 3),
+        }).ToList();
+
+    [Fact]
     public void CloneCopiesEveryCardAndSeatField()
     {
         var card = new GameCardInstance
