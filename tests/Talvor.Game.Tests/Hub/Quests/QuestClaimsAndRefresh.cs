@@ -113,6 +113,8 @@ public sealed class QuestClaimsAndRefresh : BackendTest
         host.RealTime = answeredAt + 8;
         Finish(screen.OnRefresh());
         Assert.Equal(2, Asked("POST", "quests/refresh"));
+        // the reload it starts ends inside the test
+        Assert.True(host.StepUntil(() => Summary(screen).StartsWith("QUÊTES ACTUALISÉES", StringComparison.Ordinal), TimeSpan.FromSeconds(10)));
     }
 
     [Fact]
@@ -167,7 +169,8 @@ public sealed class QuestClaimsAndRefresh : BackendTest
     public void A_slow_load_started_before_a_claim_never_overwrites_the_claims_reload()
     {
         var screen = LoadedPage();
-        var release = new TaskCompletionSource();
+        // released from the test thread: the server's request must not carry on inline on it
+        var release = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var lists = 0;
         Backend.On("GET", "quests", _ => Interlocked.Increment(ref lists) == 1
             ? Reply.Data(new[] { Quest("q-win", "READY"), Quest("q-play", "IN_PROGRESS") }).Until(release.Task)
