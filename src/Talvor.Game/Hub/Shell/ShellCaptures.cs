@@ -127,7 +127,11 @@ public static class ShellCaptures
         PlayerAccount.Apply(ChromeCaptures.SampleAccount("ysolde", SampleDisplayName, "PLAYER",
             new MeRankDto { isPlaced = true, tier = "GOLD", division = 2, wins = 41, losses = 23 }));
         SceneManager.LoadScene(HubScene.Name);
-        return HubScene.Shell() ?? throw new InvalidOperationException("the hub scene has no shell; was it built by " + nameof(HubScene) + "?");
+        var shell = HubScene.Shell() ?? throw new InvalidOperationException("the hub scene has no shell; was it built by " + nameof(HubScene) + "?");
+        // a capture shows the hub at rest: no reveal under way and nothing offered at its entry
+        shell.StopAllCoroutines();
+        BootTransitionOverlay.HideImmediate();
+        return shell;
     }
 
     /// <summary>A capture's mode: trimmed, lower case, the first choice when empty; anything else is refused.</summary>
