@@ -11,35 +11,13 @@ namespace TalvorTCG.Tests.Hub.Shell;
 
 /// <summary>The daily login offered at the hub's entry with a live account: the backend's status decides, a failure gives way to the tutorial.</summary>
 [Collection(StaticState.Name)]
-public sealed class LiveDailyLogin : BackendTest
+public sealed class LiveDailyLogin : HubBackendTest
 {
-    readonly HeadlessHost host;
-
-    public LiveDailyLogin(BackendFixture fixture) : base(fixture)
-    {
-        RedAzielityChrome.ResetStatics();
-        BootSession.Reset();
-        HubSettings.ResetCaches();
-        HubSettings.ReduceMotion = true;
-        BootHandoff.PendingHubReveal = false;
-        host = new HeadlessHost();
-        SceneManager.Register(HubScene.Name, HubScene.Path, HubScene.Build);
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
-        SignedIn(access, refresh, DemoBackend.DemoEmail);
-    }
-
-    public override void Dispose()
-    {
-        RedAzielityChrome.ResetStatics();
-        host.Dispose();
-        BootSession.Reset();
-        base.Dispose();
-    }
+    public LiveDailyLogin(BackendFixture fixture) : base(fixture) { }
 
     HubShellController Enter()
     {
-        SceneManager.LoadScene(HubScene.Name);
-        var shell = HubScene.Shell()!;
+        var shell = OpenHub();
         Assert.True(DailyLoginPanelController.IsLive);
         return shell;
     }
@@ -49,7 +27,7 @@ public sealed class LiveDailyLogin : BackendTest
     {
         Backend.On("GET", DailyLoginPanelController.StatusPath, Reply.Data(new { daily = new { available = true, streak = 4, rewards = new { gold = 150 } } }));
         var shell = Enter();
-        Assert.True(host.StepUntil(() => shell.dailyLoginPanel!.IsShown, TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => shell.dailyLoginPanel!.IsShown, TimeSpan.FromSeconds(10)));
         Assert.Equal("Série : 4 jour(s)\nRécompense : 150 OR", shell.dailyLoginPanel!.bodyLabel!.Text);
         Assert.Null(shell.firstRunTutorial);
     }
@@ -62,7 +40,7 @@ public sealed class LiveDailyLogin : BackendTest
         Backend.On("GET", DailyLoginPanelController.StatusPath,
             failure ? Reply.Json(new { message = "down" }, 500) : Reply.Data(new { daily = new { available = false, streak = "x" } }));
         var shell = Enter();
-        Assert.True(host.StepUntil(() => shell.firstRunTutorial is { IsShown: true }, TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => shell.firstRunTutorial is { IsShown: true }, TimeSpan.FromSeconds(10)));
         Assert.False(shell.dailyLoginPanel!.IsShown);
         Assert.Single(Backend.RequestsTo("GET", DailyLoginPanelController.StatusPath));
     }
