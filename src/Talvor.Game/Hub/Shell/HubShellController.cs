@@ -158,6 +158,7 @@ public sealed partial class HubShellController : Behaviour
         EnsurePanelGroups();
         WireHomeCtas();
         WireNav();
+        HubKeyboardNav.Ensure(this);
         var t2 = clock.Elapsed.TotalMilliseconds;
         EnsureFidelityShell();
         var t3 = clock.Elapsed.TotalMilliseconds;

@@ -22,6 +22,7 @@ public static class ShellCaptures
     static readonly string[] WalletModes = { "gain", "pulse", "countup", "spend", "buy", "idle" };
     static readonly string[] DustModes = { "craft", "create", "gain", "pulse", "disenchant", "dust", "gain-dust", "spend", "idle" };
     static readonly string[] LangModes = { "fr", "en" };
+    static readonly string[] KeyboardModes = { "match", "boutique", "modal" };
     static readonly string[] TransitionModes = { "mid", "collection", "to-collection", "shop", "to-shop", "lobby", "to-lobby", "settled" };
     static readonly string[] TutorialModes = { "welcome", "collection", "boosters", "deck", "play", "passe", "farewell" };
 
@@ -138,6 +139,23 @@ public static class ShellCaptures
     /// <summary>One step of the first-run tutorial: "welcome" (the default), "collection", "boosters", "deck", "play", "passe" or "farewell".</summary>
     [Capture("Hub.first.run.tutorial")]
     public static void FirstRunTutorial(string mode) => Open().ShowFirstRunTutorialForCapture(Pick(mode, TutorialModes, "Hub.first.run.tutorial"));
+
+    /// <summary>The keyboard focus ring and its hint: on the play tab ("match", the default), on the shop ("boutique"), or over the settings panel ("modal").</summary>
+    [Capture("Hub.keyboard")]
+    public static void Keyboard(string mode)
+    {
+        var shell = Open();
+        GameLoop.DesignTime = true;
+        HubKeyboardNav.Ensure(shell)!.ShowForCapture(Pick(mode, KeyboardModes, "Hub.keyboard"));
+    }
+
+    /// <summary>The pause menu over the home page.</summary>
+    [Capture("Hub.pause")]
+    public static void Pause() => Menu.Pause.HubPauseMenu.Open(Open());
+
+    /// <summary>The daily login panel with a sample local status: today's reward waiting.</summary>
+    [Capture("Hub.daily.login")]
+    public static void DailyLogin() => Open().dailyLoginPanel?.Show();
 
     /// <summary>The chat overlay opened on a direct-message channel, as a direct message leaves it.</summary>
     [Capture("Hub.chat.dm")]
