@@ -22,15 +22,15 @@ public static class HomeCaptures
 
     /// <summary>The news line part-way through its first copy ("mid", the default) or near its loop ("loop").</summary>
     [Capture("Hub.news.ticker")]
-    public static void Ticker(string mode) => Home().EnsureNewsTicker()?.PrepareForCapture(ShellCaptures.Pick(mode, TickerModes, "Hub.news.ticker"));
+    public static void Ticker(string mode) => ShellCaptures.Open().ShowNewsTickerForCapture(ShellCaptures.Pick(mode, TickerModes, "Hub.news.ticker"));
 
     /// <summary>The season banner calling to the arena ("cta", the default) or with the rank to the fore ("rank").</summary>
     [Capture("Hub.season.banner")]
-    public static void Banner(string mode) => Home().EnsureSeasonBanner()?.PrepareForCapture(ShellCaptures.Pick(mode, BannerModes, "Hub.season.banner"));
+    public static void Banner(string mode) => ShellCaptures.Open().ShowSeasonBannerForCapture(ShellCaptures.Pick(mode, BannerModes, "Hub.season.banner"));
 
     /// <summary>The card of the day as tapped ("tap", the default) or opened enlarged ("zoom").</summary>
     [Capture("Hub.featured.card")]
-    public static void Card(string mode) => Home().EnsureFeaturedCardOfDay()?.PrepareForCapture(ShellCaptures.Pick(mode, CardModes, "Hub.featured.card"));
+    public static void Card(string mode) => ShellCaptures.Open().ShowFeaturedCardForCapture(ShellCaptures.Pick(mode, CardModes, "Hub.featured.card"));
 
     static HubShellController Home()
     {

@@ -3,6 +3,7 @@ using System.Globalization;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub;
 using TalvorTCG.Hub.BattlePass;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Clicker;
@@ -157,6 +158,7 @@ public sealed partial class HubShellController : Behaviour
         EnsurePanelGroups();
         WireHomeCtas();
         WireNav();
+        HubKeyboardNav.Ensure(this);
         var t2 = clock.Elapsed.TotalMilliseconds;
         EnsureFidelityShell();
         var t3 = clock.Elapsed.TotalMilliseconds;
@@ -167,7 +169,8 @@ public sealed partial class HubShellController : Behaviour
         StartupTimings = FormatTimings(t1, t2, t3, t4);
         Log.Info(LogPrefix + StartupTimings);
         Ready = true;
-        BootHandoff.TakeHubReveal(this);
+        RedAzielityReglages.TutorialReplay = shell => shell.ReplayFirstRunTutorial();
+        BeginEntry();
     }
 
     /// <summary>

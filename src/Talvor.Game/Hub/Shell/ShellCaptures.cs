@@ -19,6 +19,12 @@ public static class ShellCaptures
     static readonly string[] PageModes = { "inventory", "guild", "friends", "notifs" };
     static readonly string[] DockModes = { "rest", "count" };
     static readonly string[] PanelModes = { "puzzles", "clicker", "credits", "profile" };
+    static readonly string[] WalletModes = { "gain", "pulse", "countup", "spend", "buy", "idle" };
+    static readonly string[] DustModes = { "craft", "create", "gain", "pulse", "disenchant", "dust", "gain-dust", "spend", "idle" };
+    static readonly string[] LangModes = { "fr", "en" };
+    static readonly string[] KeyboardModes = { "match", "boutique", "modal" };
+    static readonly string[] TransitionModes = { "mid", "collection", "to-collection", "shop", "to-shop", "lobby", "to-lobby", "settled" };
+    static readonly string[] TutorialModes = { "welcome", "collection", "boosters", "deck", "play", "passe", "farewell" };
 
     /// <summary>The gold the "count" dock raises the wallet by, and the direct-message channel the chat capture shows.</summary>
     public const int CountGain = 500;
@@ -87,23 +93,69 @@ public static class ShellCaptures
         var shell = Open();
         switch (Pick(mode, PanelModes, "Hub.panel"))
         {
-            case "clicker":
-                shell.EnsureClickerEntry();
-                shell.clickerPanel?.ShowForCapture();
-                break;
-            case "credits":
-                shell.EnsureCreditsEntry();
-                shell.creditsPanel?.ShowForCapture();
-                break;
-            case "profile":
-                shell.profilePanel?.Show();
-                break;
-            default:
-                shell.EnsurePuzzleEntry();
-                shell.puzzlePanel?.ShowForCapture();
-                break;
+            case "clicker": shell.ShowClickerForCapture(); break;
+            case "credits": shell.ShowCreditsForCapture(); break;
+            case "profile": shell.profilePanel?.Show(); break;
+            default: shell.ShowPuzzlesForCapture(); break;
         }
     }
+
+    /// <summary>The wallet pills on the shop tab: "gain" (the default), "pulse", "countup", "spend", "buy" or "idle".</summary>
+    [Capture("Hub.wallet")]
+    public static void Wallet(string mode) => Open().ShowWalletForCapture(Pick(mode, WalletModes, "Hub.wallet"));
+
+    /// <summary>The dust pill on the home tab: "craft" (the default), "create", "gain", "pulse", "disenchant", "dust", "gain-dust", "spend" or "idle".</summary>
+    [Capture("Hub.dust.wallet")]
+    public static void DustWallet(string mode) => Open().ShowDustWalletForCapture(Pick(mode, DustModes, "Hub.dust.wallet"));
+
+    /// <summary>The hub in French ("fr", the default) or English ("en").</summary>
+    [Capture("Hub.lang")]
+    public static void Lang(string mode) => Open().ShowLangForCapture(Pick(mode, LangModes, "Hub.lang"));
+
+    /// <summary>The credits panel.</summary>
+    [Capture("Hub.credits")]
+    public static void Credits() => Open().ShowCreditsForCapture();
+
+    /// <summary>The puzzles panel.</summary>
+    [Capture("Hub.puzzles")]
+    public static void Puzzles() => Open().ShowPuzzlesForCapture();
+
+    /// <summary>The soul clicker panel.</summary>
+    [Capture("Hub.clicker")]
+    public static void Clicker() => Open().ShowClickerForCapture();
+
+    /// <summary>The performance overlay over the hub.</summary>
+    [Capture("Hub.profiler")]
+    public static void Profiler() => Open().ShowProfilerForCapture();
+
+    /// <summary>The settings side panel.</summary>
+    [Capture("Hub.open.settings")]
+    public static void OpenSettings() => Open().OpenSettingsForCapture();
+
+    /// <summary>A tab change frozen part-way: "mid" (the default), "collection", "to-shop", "lobby" or "settled".</summary>
+    [Capture("Hub.transition")]
+    public static void Transition(string mode) => Open().ShowTransitionForCapture(Pick(mode, TransitionModes, "Hub.transition"));
+
+    /// <summary>One step of the first-run tutorial: "welcome" (the default), "collection", "boosters", "deck", "play", "passe" or "farewell".</summary>
+    [Capture("Hub.first.run.tutorial")]
+    public static void FirstRunTutorial(string mode) => Open().ShowFirstRunTutorialForCapture(Pick(mode, TutorialModes, "Hub.first.run.tutorial"));
+
+    /// <summary>The keyboard focus ring and its hint: on the play tab ("match", the default), on the shop ("boutique"), or over the settings panel ("modal").</summary>
+    [Capture("Hub.keyboard")]
+    public static void Keyboard(string mode)
+    {
+        var shell = Open();
+        GameLoop.DesignTime = true;
+        HubKeyboardNav.Ensure(shell)!.ShowForCapture(Pick(mode, KeyboardModes, "Hub.keyboard"));
+    }
+
+    /// <summary>The pause menu over the home page.</summary>
+    [Capture("Hub.pause")]
+    public static void Pause() => Menu.Pause.HubPauseMenu.Open(Open());
+
+    /// <summary>The daily login panel with a sample local status: today's reward waiting.</summary>
+    [Capture("Hub.daily.login")]
+    public static void DailyLogin() => Open().dailyLoginPanel?.Show();
 
     /// <summary>The chat overlay opened on a direct-message channel, as a direct message leaves it.</summary>
     [Capture("Hub.chat.dm")]
@@ -127,7 +179,11 @@ public static class ShellCaptures
         PlayerAccount.Apply(ChromeCaptures.SampleAccount("ysolde", SampleDisplayName, "PLAYER",
             new MeRankDto { isPlaced = true, tier = "GOLD", division = 2, wins = 41, losses = 23 }));
         SceneManager.LoadScene(HubScene.Name);
-        return HubScene.Shell() ?? throw new InvalidOperationException("the hub scene has no shell; was it built by " + nameof(HubScene) + "?");
+        var shell = HubScene.Shell() ?? throw new InvalidOperationException("the hub scene has no shell; was it built by " + nameof(HubScene) + "?");
+        // a capture shows the hub at rest: no reveal under way and nothing offered at its entry
+        shell.StopAllCoroutines();
+        BootTransitionOverlay.HideImmediate();
+        return shell;
     }
 
     // A capture's mode: trimmed, lower case, the first choice when empty; anything else is refused.

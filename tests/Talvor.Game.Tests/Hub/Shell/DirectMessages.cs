@@ -11,39 +11,13 @@ namespace TalvorTCG.Tests.Hub.Shell;
 
 /// <summary>A direct message asked of the local backend: the request, the channel the chat opens on, and what a failure or a gone hub leaves.</summary>
 [Collection(StaticState.Name)]
-public sealed class DirectMessages : BackendTest
+public sealed class DirectMessages : HubBackendTest
 {
     const string Path = HubShellController.DirectMessagePath;
-    readonly HeadlessHost host;
 
-    public DirectMessages(BackendFixture fixture) : base(fixture)
-    {
-        RedAzielityChrome.ResetStatics();
-        BootSession.Reset();
-        HubSettings.ResetCaches();
-        HubSettings.ReduceMotion = true;
-        host = new HeadlessHost();
-        SceneManager.Register(HubScene.Name, HubScene.Path, HubScene.Build);
-        SceneManager.Register("Empty", "", _ => { });
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
-        SignedIn(access, refresh, DemoBackend.DemoEmail);
-    }
+    public DirectMessages(BackendFixture fixture) : base(fixture) { }
 
-    public override void Dispose()
-    {
-        RedAzielityChrome.ResetStatics();
-        host.Dispose();
-        BootSession.Reset();
-        base.Dispose();
-    }
-
-    static HubShellController OpenHub()
-    {
-        SceneManager.LoadScene(HubScene.Name);
-        return HubScene.Shell()!;
-    }
-
-    void Await(Task task) => Assert.True(host.StepUntil(() => task.IsCompleted, TimeSpan.FromSeconds(10)), "the direct message never finished");
+    void Await(Task task) => Assert.True(Host.StepUntil(() => task.IsCompleted, TimeSpan.FromSeconds(10)), "the direct message never finished");
 
     static HubGameChat? Chat() =>
         GameObject.FindAnywhere(HubShellController.ChatOverlayName, includeInactive: true)?.GetComponentInChildren<HubGameChat>(includeInactive: true);
@@ -107,7 +81,7 @@ public sealed class DirectMessages : BackendTest
         Backend.On("POST", Path, Reply.Data(new { id = "late" }).Until(gate.Task));
         var shell = OpenHub();
         var task = shell.ShowDirectMessage("u-bo");
-        host.Step(3);
+        Host.Step(3);
         SceneManager.LoadScene("Empty");
         gate.SetResult();
         Await(task);

@@ -35,8 +35,8 @@ public sealed class RuntimePanelEntries : ShellTest
         Assert.Equal(new[] { "PUZZLES", "CLICKER", "CRÉDITS" }, new[] { shell.puzzleButton, shell.clickerButton!, shell.creditsButton! }.Select(LabelOf));
         Assert.All(new[] { shell.puzzleButton, shell.clickerButton!, shell.creditsButton! }, b => Assert.Equal(1, b.OnClick.ListenerCount));
 
-        // built in this order, each moved to the top when built: only the performance overlay, added later, is above them
-        var names = shell.GameObject.Children.Select(c => c.Name).Where(n => n != PerfProfilerOverlay.ObjectName).ToList();
+        // built in this order, each moved to the top when built: only the performance overlay and the keyboard hint, added later, are above them
+        var names = shell.GameObject.Children.Select(c => c.Name).Where(n => n != PerfProfilerOverlay.ObjectName && n != HubKeyboardNav.HintName).ToList();
         Assert.Equal(new[] { "PuzzleOverlay", "SoulClickerOverlay", "CreditsOverlay" }, names.TakeLast(3));
         Assert.All(new HubSidePanel[] { shell.puzzlePanel!, shell.clickerPanel!, shell.creditsPanel! }, p => Assert.False(p.IsShown));
 

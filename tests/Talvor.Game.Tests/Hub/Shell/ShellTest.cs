@@ -5,8 +5,10 @@ using TalvorTCG.Boot;
 using TalvorTCG.Hub;
 using TalvorTCG.Hub.Discord;
 using TalvorTCG.Hub.Notifications;
+using TalvorTCG.Hub.Rewards;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;
 
@@ -25,6 +27,7 @@ public abstract class ShellTest : KitTest
         Forget();
         HubSettings.Language = HubLanguage.Fr;
         HubSettings.ReduceMotion = false;
+        NothingOfferedAtEntry();
         Log.LineWritten += Listen;
         SceneManager.Register(HubScene.Name, HubScene.Path, HubScene.Build);
         SceneManager.Register("Empty", "", _ => { });
@@ -46,6 +49,14 @@ public abstract class ShellTest : KitTest
         BootHandoff.PendingHubReveal = false;
         NotificationInbox.Clear();
         GameModal.Stack.Clear();
+    }
+
+    /// <summary>Today's daily reward claimed and both tutorials done, so the hub's entry offers nothing unless a test says so.</summary>
+    protected static void NothingOfferedAtEntry()
+    {
+        Preferences.SetString(DailyLoginStore.KeyLast, DailyLoginStore.TodayKey);
+        Preferences.SetInt(HubFirstRunTutorial.KeyDone, 1);
+        Preferences.SetInt(GuidedTutorial.KeyDone, 1);
     }
 
     /// <summary>Loads the hub scene (its shell starts at once) and gives its shell.</summary>

@@ -1,0 +1,154 @@
+using System.Collections;
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Boot;
+using TalvorTCG.Hub.Rewards;
+using TalvorTCG.Hub.Tutorial;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Shell;
+
+/// <summary>
+/// The entry into the hub once it has started: the reveal, then at most one offer, in this order of priority: the
+/// daily login reward, the first-run tutorial, the guided tips; and the tutorial's replay from the settings.
+/// </summary>
+public sealed partial class HubShellController
+{
+    /// <summary>How far the content rises into place under a pending reveal, over how long, and the two reveal lengths.</summary>
+    public const float RevealRise = 24f;
+    public const float RevealRiseSeconds = 0.35f;
+    public const float PendingRevealSeconds = 0.55f;
+    public const float PlainRevealSeconds = 0.35f;
+
+    /// <summary>The wait after the loading overlay went before anything is offered, in real seconds.</summary>
+    public const float AfterLoadingSeconds = 0.2f;
+
+    public GuidedTutorialOverlay? guidedTutorial;
+    public HubFirstRunTutorialOverlay? firstRunTutorial;
+
+    /// <summary>
+    /// The hub's reveal: after the loading overlay (plus .2 s), or under a pending veil with the content rising into
+    /// place and a .55 s reveal, or a .35 s reveal; then the offers.
+    /// </summary>
+    public IEnumerator PlayIntroReveal()
+    {
+        var pending = BootHandoff.PendingHubReveal;
+        BootHandoff.PendingHubReveal = false;
+        var veil = IsAlive(introOverlay);
+        if (HubEnterLoadingOverlay.IsShowing)
+        {
+            if (veil) BootTransitionOverlay.HideImmediate();
+            while (HubEnterLoadingOverlay.IsShowing) yield return null;
+            yield return new WaitForSecondsRealtime(AfterLoadingSeconds);
+            TryShowDailyLoginThenTips();
+            yield break;
+        }
+        if (veil)
+        {
+            BootTransitionOverlay.ShowCoveredImmediate();
+            if (pending && IsAlive(contentHost))
+            {
+                var host = contentHost;
+                var rest = host.AnchoredPosition;
+                var low = rest - new Vector2(0f, RevealRise);
+                host.AnchoredPosition = low;
+                var t = 0f;
+                while (true)
+                {
+                    t += Time.UnscaledDeltaTime;
+                    if (!IsAlive(host)) break;
+                    host.AnchoredPosition = low + new Vector2(0f, RevealRise) * UiPanelTransition.Smooth(Math.Clamp(t / RevealRiseSeconds, 0f, 1f));
+                    if (t >= RevealRiseSeconds) break;
+                    yield return null;
+                }
+                if (IsAlive(host)) host.AnchoredPosition = rest;
+            }
+            yield return BootTransitionOverlay.PlayReveal(pending ? PendingRevealSeconds : PlainRevealSeconds);
+        }
+        TryShowDailyLoginThenTips();
+    }
+
+    /// <summary>The daily login when today's reward is there (asked of the backend when live, else the local record); otherwise the tips.</summary>
+    public void TryShowDailyLoginThenTips()
+    {
+        if (IsAlive(dailyLoginPanel) && DailyLoginPanelController.IsLive)
+        {
+            _ = dailyLoginPanel.ShowLiveIfAvailable(TryShowGuidedTips);
+            return;
+        }
+        if (IsAlive(dailyLoginPanel) && DailyLoginStore.ShouldPromptOnHub)
+        {
+            dailyLoginPanel.Show();
+            return;
+        }
+        TryShowGuidedTips();
+    }
+
+    /// <summary>The first-run tutorial while it is not done; else the guided tips at their step (collection, then play).</summary>
+    public void TryShowGuidedTips()
+    {
+        if (IsDestroyed || TryShowFirstRunTutorial() || !IsAlive(guidedTutorial)) return;
+        if (GuidedTutorial.ShouldShow(GuidedTutorialStep.HubCollection))
+        {
+            ShowTabImmediate(HubTab.Collection);
+            guidedTutorial.TryShowIfNeeded(GuidedTutorialStep.HubCollection, () =>
+            {
+                ShowTabImmediate(HubTab.Match);
+                if (IsAlive(guidedTutorial)) guidedTutorial.TryShowIfNeeded(GuidedTutorialStep.HubPlay, null, null);
+            }, null);
+        }
+        else if (GuidedTutorial.ShouldShow(GuidedTutorialStep.HubPlay))
+        {
+            ShowTabImmediate(HubTab.Match);
+            guidedTutorial.TryShowIfNeeded(GuidedTutorialStep.HubPlay, null, null);
+        }
+    }
+
+    /// <summary>Starts the first-run tutorial when it is not done (true); false otherwise.</summary>
+    public bool TryShowFirstRunTutorial()
+    {
+        if (!HubFirstRunTutorial.ShouldShow || EnsureFirstRunTutorial() is not { } overlay) return false;
+        overlay.TryShowIfNeeded(FocusTabForFirstRunStep, () => ShowTabImmediate(HubTab.Accueil));
+        return true;
+    }
+
+    /// <summary>The first-run tutorial's overlay, made on the hub's canvas on first use.</summary>
+    public HubFirstRunTutorialOverlay? EnsureFirstRunTutorial()
+    {
+        if (!IsAlive(firstRunTutorial)) firstRunTutorial = HubFirstRunTutorialOverlay.Ensure(FindCanvas());
+        return firstRunTutorial;
+    }
+
+    /// <summary>Shows the place a first-run step names: its tab at once, or the season-pass page for the pass.</summary>
+    public void FocusTabForFirstRunStep(HubFirstRunStep step)
+    {
+        switch (step)
+        {
+            case HubFirstRunStep.Collection: ShowTabImmediate(HubTab.Collection); break;
+            case HubFirstRunStep.Boosters: ShowTabImmediate(HubTab.Boutique); break;
+            case HubFirstRunStep.Deck: ShowTabImmediate(HubTab.Decks); break;
+            case HubFirstRunStep.Play: ShowTabImmediate(HubTab.Match); break;
+            case HubFirstRunStep.Passe: ShowPasse(); break;
+            default: ShowTabImmediate(HubTab.Accueil); break;
+        }
+    }
+
+    /// <summary>The first-run tutorial from its start: the overlays closed, the home tab, then its first step.</summary>
+    public void ReplayFirstRunTutorial()
+    {
+        HubFirstRunTutorial.ResetProgress();
+        HideMenuOverlay();
+        HideNotifsPanel();
+        HideChatOverlay();
+        HideReglagesOverlay();
+        ShowTabImmediate(HubTab.Accueil);
+        TryShowFirstRunTutorial();
+    }
+
+    // Step 20 of the start: the reveal when one is pending or there is a veil, else the offers at once.
+    void BeginEntry()
+    {
+        if (BootHandoff.PendingHubReveal || IsAlive(introOverlay)) StartCoroutine(PlayIntroReveal());
+        else TryShowDailyLoginThenTips();
+    }
+}

@@ -1,0 +1,44 @@
+using Talvor.Runtime;
+using Talvor.TestBackend;
+using TalvorTCG.Boot;
+using TalvorTCG.Hub;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Shell;
+using TalvorTCG.Tests.Api;
+
+namespace TalvorTCG.Tests.Hub.Shell;
+
+/// <summary>A hub test against the local backend: the demo account signed in, reduced motion, the hub scene registered, a headless host.</summary>
+public abstract class HubBackendTest : BackendTest
+{
+    protected readonly HeadlessHost Host;
+
+    protected HubBackendTest(BackendFixture fixture) : base(fixture)
+    {
+        RedAzielityChrome.ResetStatics();
+        BootSession.Reset();
+        HubSettings.ResetCaches();
+        HubSettings.ReduceMotion = true;
+        BootHandoff.PendingHubReveal = false;
+        Host = new HeadlessHost();
+        SceneManager.Register(HubScene.Name, HubScene.Path, HubScene.Build);
+        SceneManager.Register("Empty", "", _ => { });
+        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        SignedIn(access, refresh, DemoBackend.DemoEmail);
+    }
+
+    public override void Dispose()
+    {
+        RedAzielityChrome.ResetStatics();
+        Host.Dispose();
+        BootSession.Reset();
+        base.Dispose();
+    }
+
+    /// <summary>Loads the hub scene (its shell starts at once) and gives its shell.</summary>
+    protected static HubShellController OpenHub()
+    {
+        SceneManager.LoadScene(HubScene.Name);
+        return HubScene.Shell()!;
+    }
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Boot;
+using TalvorTCG.Hub.Rewards;
+using TalvorTCG.Hub.Shell;
+using TalvorTCG.Hub.Tutorial;
+
+namespace TalvorTCG.Tests.Hub.Shell;
+
+/// <summary>The hub's entry: the reveal and its timings, then at most one offer (daily login, first-run tutorial, guided tips), and the tutorial's replay.</summary>
+[Collection("Runtime state")]
+public sealed class HubEntryOffers : ShellTest
+{
+    const float Frame = 1f / 60f;
+
+    static void DailyClaimable() => Preferences.SetString(DailyLoginStore.KeyLast, "");
+
+    static void FirstRunDue() => Preferences.SetInt(HubFirstRunTutorial.KeyDone, 0);
+
+    static HubShellController Veiled(bool withHost) => Fixture(5, s =>
+    {
+        s.introOverlay = BootTransitionOverlay.Instance;
+        if (!withHost) s.contentHost = null;
+    });
+
+    [Theory]
+    [InlineData(true, false, 0.55f)]
+    [InlineData(false, true, 0.35f)]
+    public void The_veil_lifts_over_its_reveal_and_only_then_is_anything_offered(bool pending, bool withHost, float reveal)
+    {
+        DailyClaimable();
+        BootHandoff.PendingHubReveal = pending;
+        var shell = Veiled(withHost);
+        Assert.False(BootHandoff.PendingHubReveal);
+        Assert.True(BootTransitionOverlay.IsCovering);
+
+        Host.StepSeconds(reveal - 0.1f);
+        Assert.True(BootTransitionOverlay.Alpha > 0f);
+        Assert.False(shell.dailyLoginPanel?.IsShown ?? false);
+        Host.StepSeconds(0.15f);
+        Assert.Equal(0f, BootTransitionOverlay.Alpha);
+    }
+
+    [Fact]
+    public void A_pending_reveal_lifts_the_content_24_units_into_place_over_a_third_of_a_second()
+    {
+        BootHandoff.PendingHubReveal = true;
+        var shell = Veiled(withHost: true);
+        var host = shell.contentHost!;
+        // the first step runs in the start's own frame, before any time has passed
+        AssertNear(-24f, host.AnchoredPosition.Y, 0.01f);
+        Host.Step(10, Frame);
+        Assert.InRange(host.AnchoredPosition.Y, -23.9f, -0.1f);
+        Host.Step(20, Frame);
+        Assert.Equal(Vector2.Zero, host.AnchoredPosition);
+    }
+
+    [Fact]
+    public void Under_the_loading_overlay_the_veil_goes_at_once_and_the_offer_waits_for_it_plus_a_fifth_of_a_second()
+    {
+        DailyClaimable();
+        BootTransitionOverlay.ShowCoveredImmediate();
+        HubEnterLoadingOverlay.Show(null);
+        var shell = OpenHub();
+        Assert.False(BootTransitionOverlay.IsCovering);
+        Assert.True(Host.StepUntil(() => !HubEnterLoadingOverlay.IsShowing, 600));
+        Assert.False(shell.dailyLoginPanel!.IsShown);
+        Host.StepSeconds(0.1f);
+        Assert.False(shell.dailyLoginPanel.IsShown);
+        Host.StepSeconds(0.15f);
+        Assert.True(shell.dailyLoginPanel.IsShown);
+    }
+
+    [Fact]
+    public void Offline_with_a_claim_today_the_daily_login_opens_and_no_tutorial()
+    {
+        DailyClaimable();
+        FirstRunDue();
+        var shell = OpenHub();
+        shell.TryShowDailyLoginThenTips();
+        Assert.True(shell.dailyLoginPanel!.IsShown);
+        Assert.Null(EngineObject.FindObjectOfType<HubFirstRunTutorialOverlay>(includeInactive: true));
+    }
+
+    [Fact]
+    public void Without_a_claim_the_first_run_tutorial_takes_over_and_walks_the_tabs()
+    {
+        FirstRunDue();
+        var shell = OpenHub();
+        shell.TryShowDailyLoginThenTips();
+        var tour = shell.firstRunTutorial!;
+        Assert.True(tour.IsShown);
+        Assert.Equal(HubFirstRunStep.Welcome, tour.Step);
+
+        var next = tour.GameObject.GetComponentsInChildren<Button>().Single(b => b.Name == "Next");
+        next.OnClick.Invoke();
+        Assert.Equal(HubTab.Collection, shell.CurrentTab);
+        Assert.Equal(HubFirstRunStep.Collection, HubFirstRunTutorial.Step);
+        next.OnClick.Invoke();
+        Assert.Equal(HubTab.Boutique, shell.CurrentTab);
+        tour.GameObject.GetComponentsInChildren<Button>().Single(b => b.Name == "Skip").OnClick.Invoke();
+        Assert.False(tour.IsShown);
+        Assert.False(HubFirstRunTutorial.ShouldShow);
+        Assert.Equal(HubTab.Accueil, shell.CurrentTab);
+    }
+
+    [Fact]
+    public void With_the_tour_done_the_guided_tips_show_the_collection_then_the_play_tab()
+    {
+        Preferences.SetInt(GuidedTutorial.KeyDone, 0);
+        GuidedTutorial.Step = GuidedTutorialStep.HubCollection;
+        var shell = Fixture(5, s => s.guidedTutorial = GuidedTutorialOverlay.Ensure(RectTransform.Of(s.GameObject)));
+        shell.TryShowGuidedTips();
+        Assert.Equal(HubTab.Collection, shell.CurrentTab);
+        Assert.Equal(GuidedTutorialStep.HubCollection, shell.guidedTutorial!.Step);
+        shell.guidedTutorial.GameObject.GetComponentsInChildren<Button>().Single(b => b.Name == "Next").OnClick.Invoke();
+        Assert.Equal(HubTab.Match, shell.CurrentTab);
+        Assert.True(shell.guidedTutorial.IsShown);
+        Assert.Equal(GuidedTutorialStep.HubPlay, shell.guidedTutorial.Step);
+    }
+
+    [Theory]
+    [InlineData(HubFirstRunStep.Deck, "Decks")]
+    [InlineData(HubFirstRunStep.Play, "Match")]
+    [InlineData(HubFirstRunStep.Farewell, "Accueil")]
+    [InlineData(HubFirstRunStep.Passe, "passe")]
+    public void Each_first_run_step_shows_its_place(HubFirstRunStep step, string shown)
+    {
+        var shell = OpenHub();
+        shell.ShowTabImmediate(HubTab.Collection);
+        shell.FocusTabForFirstRunStep(step);
+        if (shown == "passe")
+        {
+            Assert.True(Made(HubShellController.PassePageName)!.ActiveSelf);
+            Assert.Equal(HubTab.Collection, shell.CurrentTab);
+        }
+        else Assert.Equal(Enum.Parse<HubTab>(shown), shell.CurrentTab);
+    }
+
+    [Fact]
+    public void The_replay_closes_the_overlays_goes_home_and_starts_at_the_first_step()
+    {
+        HubFirstRunTutorial.Step = HubFirstRunStep.Play;
+        var shell = OpenHub();
+        shell.ShowMenuOverlay();
+        shell.ShowNotifs();
+        shell.ShowChatOverlay();
+        shell.ShowReglages();
+        shell.ShowTabImmediate(HubTab.Decks);
+
+        TalvorTCG.Hub.Settings.RedAzielityReglages.TutorialReplay!(shell);
+        foreach (var name in new[] { HubShellController.MenuOverlayName, HubShellController.NotifsPageName, HubShellController.ChatOverlayName, HubShellController.ReglagesOverlayName })
+            Assert.False(Made(name)!.ActiveSelf, name + " is still open");
+        Assert.Equal(HubTab.Accueil, shell.CurrentTab);
+        Assert.True(shell.firstRunTutorial!.IsShown);
+        Assert.Equal(HubFirstRunStep.Welcome, shell.firstRunTutorial.Step);
+    }
+}
