@@ -141,8 +141,8 @@ public static class TableCaptures
     /// <summary>Loads the duel scene and deals the fixture deck's duel with the capture seed; answers the table.</summary>
     internal static PlaymatView Open()
     {
-        if (!SceneManager.IsRegistered(MatchSession.SceneName))
-            SceneManager.Register(MatchSession.SceneName, MatchSession.ScenePath, MatchScene.Build);
+        // The real builder every time: a test may have left a stand-in under the same name.
+        SceneManager.Register(MatchSession.SceneName, MatchSession.ScenePath, MatchScene.Build);
         var deck = FixtureDeck();
         MatchSession.Prepare(deck, MatchSession.UnrankedMode, MatchSession.CasualLabel);
         MatchSession.MatchSeed = Seed;

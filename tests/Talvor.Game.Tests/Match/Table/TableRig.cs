@@ -9,8 +9,8 @@ static class TableRig
     /// <summary>Loads the "Match" scene and answers its bound table with its twelve empty seats.</summary>
     public static PlaymatView Load()
     {
-        if (!SceneManager.IsRegistered(MatchSession.SceneName))
-            SceneManager.Register(MatchSession.SceneName, MatchSession.ScenePath, MatchScene.Build);
+        // The real builder every time: a test may have left a stand-in under the same name.
+        SceneManager.Register(MatchSession.SceneName, MatchSession.ScenePath, MatchScene.Build);
         SceneManager.LoadScene(MatchSession.SceneName);
         return MatchScene.Table()!;
     }
