@@ -3,31 +3,43 @@ using TalvorTCG.Hub.Collection;
 
 namespace TalvorTCG.Match;
 
-// Steps of the table that its evolve and ability controls, effect layer, sounds, floating markers, combat log, match
-// end, enemy seat clicks and legacy mulligan fill in; where a feature is not in the game, its step does nothing.
+// Steps of the table that its evolve and ability controls, effect layer, floating feedback and legacy mulligan
+// fill in; where a feature is not in the game, its step does nothing.
 public sealed partial class PlaymatView
 {
     partial void RefreshEvolveUi();
 
     partial void RefreshAbilityUi();
 
-    partial void RefreshCombatLog();
-
-    partial void DuelCheckMatchEnd();
-
     partial void PerformMulligan();
-
-    partial void OnOppSlotClicked(int index);
 
     partial void VfxCapturePlay(int handIndex);
 
     partial void VfxPlayed(int slotIndex, CollectionCard card);
 
+    partial void VfxCaptureTarget(int slotIndex);
+
+    partial void VfxStrike(int attackerSlot, int defenderSlot, int damage);
+
+    partial void VfxDirect(int attackerSlot, int damage);
+
     partial void SpawnBurstPlay(RectTransform? anchor);
+
+    partial void SpawnBurstAttack(RectTransform? anchor);
 
     partial void NotifySpectatorFollow(RectTransform? slot, string kind);
 
     partial void PlayCardSound();
+
+    partial void FlashSeat(Image? frame);
+
+    partial void FloatDamage(RectTransform? anchor, int amount, int style, int affinityMilli);
+
+    partial void FloatHeal(RectTransform? anchor, int amount);
+
+    partial void ShowKillChain(RectTransform? anchor);
+
+    partial void PlayDrawFly(RectTransform? from, RectTransform? to, bool captureHold);
 
     partial void FloatTheCoinIfNeeded();
 
@@ -38,4 +50,6 @@ public sealed partial class PlaymatView
     partial void FloatOverloadIfNeeded(int slot);
 
     partial void FloatSecretIfNeeded(int slot);
+
+    partial void FloatDeathrattleIfNeeded();
 }

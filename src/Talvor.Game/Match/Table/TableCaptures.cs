@@ -138,6 +138,32 @@ public static class TableCaptures
         return view;
     }
 
+    /// <summary>Combat with the player's first unit chosen as attacker: the arrow to a weakened enemy with its "−… · K.O." tip.</summary>
+    [Capture("Match.combat")]
+    public static void Combat() => Aim(clearEnemies: false);
+
+    /// <summary>Combat over an empty enemy front: the life counter in orange and the arrow to it with "−1 carte".</summary>
+    [Capture("Match.direct.aim")]
+    public static void DirectAim() => Aim(clearEnemies: true);
+
+    // The table's duel brought to the player's second combat with an attacker chosen.
+    static void Aim(bool clearEnemies)
+    {
+        Table();
+        var view = MatchScene.Table()!;
+        var engine = view.Engine!;
+        var state = engine.State!;
+        foreach (var seat in state.Opponent!.Field)
+        {
+            if (seat?.Occupant is not { } unit) continue;
+            if (clearEnemies) seat.Occupant = null;
+            else unit.Hp = 1;
+        }
+        if (state.You!.Field.FirstOrDefault(s => s is { IsEmpty: false }) is { } marked) marked.Stunned = false;
+        engine.SyncPhaseOnly(MatchPhase.Combat);
+        view.OnPlayerSlotClicked(PlaymatView.FirstOccupied(view.PlayerSlots));
+    }
+
     /// <summary>Loads the duel scene and deals the fixture deck's duel with the capture seed; answers the table.</summary>
     internal static PlaymatView Open()
     {
