@@ -93,8 +93,12 @@ public static class MatchScene
         row.ChildAlignment = TextAnchor.MiddleCenter;
         row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
 
+        var evolve = ControlButton(table, "Evolve", new Vector2(-330f, -140f));
+        var evolve2 = ControlButton(table, "Evolve2", new Vector2(-330f, -200f));
+
         view.Bind(playerSlots, oppSlots, hand, playerPv, playerDeck, zubrane, fill, oppPv, oppDeck, oppName, status);
         view.BuildEmptySlots();
+        view.BindEvolveUi(evolve, evolve2, BootUi.LabelOf(evolve), BootUi.LabelOf(evolve2), view.EnsureFeedback());
     }
 
     /// <summary>The table of the loaded duel scene; none when another scene is loaded.</summary>
@@ -108,6 +112,19 @@ public static class MatchScene
         label.Text = "";
         if (bold && Resources.LoadFont(PlaymatView.SansBoldFont) is { } font) label.Font = font;
         return label;
+    }
+
+    // An evolve button right of the player's seats: orange, its caption bold in ink, hidden until a unit can evolve.
+    static Button ControlButton(Component parent, string name, Vector2 pos)
+    {
+        var rt = GameUi.Place(GameUi.Rect(parent, name), 1f, 0.5f, pos, new Vector2(260f, 48f));
+        var image = UiGraphics.EnsureImage(rt.GameObject, UiGraphics.Orange, rounded: true);
+        var button = rt.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var label = Label(rt, "Label", 16f, TextAlignment.Center, UiGraphics.Ink, bold: true);
+        GameUi.Stretch(label.RectTransform);
+        rt.GameObject.SetActive(false);
+        return button;
     }
 
     // A rounded button of the top bar with its bold caption, hung at one end of the bar.

@@ -233,20 +233,23 @@ public sealed partial class PlaymatView
         var owner = opponent ? _engine?.State?.Opponent : _engine?.State?.You;
         if (owner is null) return;
         owner.Graveyard ??= new List<GameCardInstance>();
-        owner.Graveyard.Add(new GameCardInstance
-        {
-            InstanceId = "gy-" + owner.Graveyard.Count.ToString(CultureInfo.InvariantCulture) + "-" + card.Id,
-            CardId = card.Id,
-            Name = card.Name,
-            Cost = card.Cost,
-            Atk = card.Attack,
-            Def = card.Defense,
-            Hp = 0,
-            MaxHp = card.Hp,
-            Faction = FactionWire(card.Faction),
-            Stage = EvolutionStage.Base,
-        });
+        owner.Graveyard.Add(EngineCard(card, "gy-" + owner.Graveyard.Count.ToString(CultureInfo.InvariantCulture) + "-" + card.Id, 0));
     }
+
+    /// <summary>An engine card of a table card the view hands to the engine itself: its numbers, the given id and health.</summary>
+    public static GameCardInstance EngineCard(CollectionCard card, string instanceId, int hp) => new()
+    {
+        InstanceId = instanceId,
+        CardId = card.Id,
+        Name = card.Name,
+        Cost = card.Cost,
+        Atk = card.Attack,
+        Def = card.Defense,
+        Hp = hp,
+        MaxHp = card.Hp,
+        Faction = FactionWire(card.Faction),
+        Stage = EvolutionStage.Base,
+    };
 
     /// <summary>
     /// The outcome of a duel that has just ended (noted for the scene driver), none while it goes on. Under the duel

@@ -3,13 +3,21 @@ using TalvorTCG.Hub.Collection;
 
 namespace TalvorTCG.Match;
 
-// Steps of the table that its evolve and ability controls, effect layer, floating feedback and legacy mulligan
+// Steps of the table that its ability activation, effect layer, floating feedback and legacy mulligan
 // fill in; where a feature is not in the game, its step does nothing.
 public sealed partial class PlaymatView
 {
-    partial void RefreshEvolveUi();
+    partial void PreferAbilityKind(ref Engine.AbilityKind kind);
 
-    partial void RefreshAbilityUi();
+    partial void TryActivateSelected();
+
+    partial void FloatHeroPower(RectTransform? anchor, string text);
+
+    partial void VfxEvolve(int slotIndex, Engine.EvolutionStage target);
+
+    partial void SpawnBurstEvolve(RectTransform? anchor);
+
+    partial void FloatFatigueIfNeeded();
 
     partial void PerformMulligan();
 

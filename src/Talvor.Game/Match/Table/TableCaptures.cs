@@ -164,6 +164,16 @@ public static class TableCaptures
         view.OnPlayerSlotClicked(PlaymatView.FirstOccupied(view.PlayerSlots));
     }
 
+    /// <summary>The main phase of the player's second turn with a unit at its base stage selected: the evolve button's caption.</summary>
+    [Capture("Match.evolve")]
+    public static void Evolve()
+    {
+        Table();
+        var view = MatchScene.Table()!;
+        view.Engine!.SyncPhaseOnly(MatchPhase.Main);
+        view.OnPlayerSlotClicked(PlaymatView.FirstOccupied(view.PlayerSlots));
+    }
+
     /// <summary>Loads the duel scene and deals the fixture deck's duel with the capture seed; answers the table.</summary>
     internal static PlaymatView Open()
     {
