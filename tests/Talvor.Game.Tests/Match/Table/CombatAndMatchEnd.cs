@@ -80,6 +80,26 @@ public sealed class CombatAndMatchEnd : TableTest
     }
 
     [Theory]
+    [InlineData(0, true)]
+    [InlineData(3, false)]
+    public void UnderTheLegacyRulesOnlyAnEmptyTankSeatTakesADirectStrike(int seat, bool strikes)
+    {
+        MatchRules.Current = RuleSet.LegacyStub;
+        Table.EnsureEngine();
+        Table.Engine!.SyncPhaseOnly(MatchPhase.Combat);
+        Seated("lurvan", 0);
+        Table.PushBoardToEngine();
+        Table.Engine.State!.You!.Field[0]!.AttacksRemaining = 1;
+        Table._phase = MatchPhase.Combat;
+        Table._selectedAttacker = 0;
+
+        Table.OnOppSlotClicked(seat);
+
+        if (strikes) Assert.Contains(MatchActionLog.Entries, e => e.Kind == "ATTACK" && e.Text.StartsWith("DIRECT_ATTACK", StringComparison.Ordinal));
+        else Assert.Equal("Cible vide.", Table.Status());
+    }
+
+    [Theory]
     [InlineData(1500, "SUPER")]
     [InlineData(1499, "NEUTRAL")]
     [InlineData(501, "NEUTRAL")]
