@@ -9,12 +9,15 @@ namespace TalvorTCG.Match;
 /// <summary>
 /// The duel scene, built in code: the backdrop and its wash, the top bar with its four buttons, the header, both
 /// sides' counters and seat containers, the status line between them, the hand and the energy counter with its gauge,
-/// all held by the table view, which is bound to them and has its empty seats.
+/// the evolve buttons, the phase bar and the result panel, all held by the table view (bound, with its empty seats)
+/// and the duel's driver, which starts the duel when the scene starts.
 /// </summary>
 public static class MatchScene
 {
     public const string CanvasName = "MatchCanvas";
     public const string TableName = "Table";
+    public const string PhaseBarName = "PhaseBar";
+    public const float PhaseBarScale = 0.55f;
 
     public const float TopBarHeight = 72f;
     public static readonly Vector2 SeatsSize = new(600f, 336f);
@@ -99,7 +102,27 @@ public static class MatchScene
         view.Bind(playerSlots, oppSlots, hand, playerPv, playerDeck, zubrane, fill, oppPv, oppDeck, oppName, status);
         view.BuildEmptySlots();
         view.BindEvolveUi(evolve, evolve2, BootUi.LabelOf(evolve), BootUi.LabelOf(evolve2), view.EnsureFeedback());
+
+        var phaseBar = MatchCaptures.PhaseStrip(root, PhaseBarName);
+        var barPlace = RectTransform.Of(phaseBar.GameObject)!;
+        GameUi.Place(barPlace, 1f, 0.5f, new Vector2(-24f, 44f), barPlace.SizeDelta, 1f, 0.5f);
+        barPlace.LocalScale = new Vector3(PhaseBarScale, PhaseBarScale, 1f);
+        var result = MatchResultCaptures.Build(root, "Result");
+        result.Hide();
+        var driver = canvas.GameObject.AddComponent<MatchTemplate>();
+        driver.playmat = view;
+        driver.phaseStub = phaseBar;
+        driver.resultOverlay = result;
+        driver.headerLabel = header;
+        driver.forfeitButton = barRt.GameObject.FindChild("Forfeit")!.GetComponent<Button>();
+        driver.hubButton = barRt.GameObject.FindChild("HubButton")!.GetComponent<Button>();
+        driver.spectatorButton = barRt.GameObject.FindChild("Spectator")!.GetComponent<Button>();
+        driver.introOverlay = BootTransitionOverlay.Instance;
     }
+
+    /// <summary>The driver of the loaded duel scene; none when another scene is loaded.</summary>
+    public static MatchTemplate? Driver() =>
+        GameObject.FindAnywhere(CanvasName, includeInactive: true)?.GetComponent<MatchTemplate>();
 
     /// <summary>The table of the loaded duel scene; none when another scene is loaded.</summary>
     public static PlaymatView? Table() =>

@@ -2,6 +2,7 @@ using Talvor.Runtime;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Decks;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Match;
 
@@ -174,6 +175,35 @@ public static class TableCaptures
         view.OnPlayerSlotClicked(PlaymatView.FirstOccupied(view.PlayerSlots));
     }
 
+    /// <summary>
+    /// The duel as its driver starts it from the session (the fixture deck, seed 42): "summary" ends the first turn and
+    /// shows its summary, "won" shows the result of a win; anything else the opening.
+    /// </summary>
+    [Capture("Match.duel")]
+    public static void Duel(string mode)
+    {
+        if (!SceneManager.IsRegistered(MatchSession.SceneName))
+            SceneManager.Register(MatchSession.SceneName, MatchSession.ScenePath, MatchScene.Build);
+        var deck = FixtureDeck();
+        LiveDeckBridge.Current = deck;
+        MatchSession.Prepare(deck, MatchSession.UnrankedMode, MatchSession.CasualLabel);
+        MatchSession.MatchSeed = Seed;
+        MatchSession.PendingIntroReveal = false;
+        SceneManager.LoadScene(MatchSession.SceneName);
+        var driver = MatchScene.Driver()!;
+        driver.StartUp();
+        driver.startedByHand = true;
+        switch (mode.Trim().ToLowerInvariant())
+        {
+            case "summary":
+                driver.ExecuteEndTurn(false);
+                break;
+            case "won":
+                driver.ShowResult(MatchOutcome.Win, HubLocale.T("Victoire — l'adversaire abandonne.", "Victory — the enemy surrendered."), MatchEndReason.Normal);
+                break;
+        }
+    }
+
     /// <summary>Loads the duel scene and deals the fixture deck's duel with the capture seed; answers the table.</summary>
     internal static PlaymatView Open()
     {
@@ -183,6 +213,8 @@ public static class TableCaptures
         MatchSession.Prepare(deck, MatchSession.UnrankedMode, MatchSession.CasualLabel);
         MatchSession.MatchSeed = Seed;
         SceneManager.LoadScene(MatchSession.SceneName);
+        // the table is staged by hand here: the driver would deal its own duel when the scene starts
+        if (MatchScene.Driver() is { } driver) EngineObject.DestroyImmediate(driver);
         var view = MatchScene.Table() ?? throw new InvalidOperationException("the scene " + MatchSession.SceneName + " built no table");
         view.LoadFromDeck(deck, MatchConfig.LoadOrDefault());
         return view;
