@@ -57,6 +57,22 @@ public sealed class DuelDriver : TableTest
         Assert.True(driver.spectatorButton!.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true, 0.29f, 0.32f)]
+    [InlineData(false, 0.53f, 0.57f)]
+    public void TheAutoPlayWaitsItsFirstPauseByTheAnimationPace(bool fast, float before, float after)
+    {
+        HubSettings.FastAnimations = fast;
+        Start(() => MatchSession.IsLiveSpectator = true);
+        Host.FrameDelta = 0.01f;
+        var start = Time.UnscaledTime;
+
+        while (Time.UnscaledTime - start < before) Host.Step();
+        Assert.DoesNotContain(MatchActionLog.Entries, e => e.Kind == "AI");
+        while (Time.UnscaledTime - start < after) Host.Step();
+        Assert.Contains(MatchActionLog.Entries, e => e.Kind == "AI");
+    }
+
     [Fact]
     public void AReplayReplaysTheFrozenJournal()
     {
@@ -86,6 +102,19 @@ public sealed class DuelDriver : TableTest
         Assert.True(table.Engine.State!.Turn > turn);
         Assert.Equal(table.DuelRound, driver.phaseStub!.TurnNumber);
         Assert.Contains(MatchActionLog.Entries, e => e.Kind == "AI");
+    }
+
+    [Fact]
+    public void ATurnEndRaisedAgainDuringTheSummaryStartsNoSecondComputerTurn()
+    {
+        Start();
+        driver.ExecuteEndTurn(false);
+        Host.Step(3);
+        driver.HandleTurnEnded();
+        driver.phaseStub!.ForceEndTurn();
+        Assert.True(Host.StepUntil(() => !driver._runningOppTurn && !driver._turnEnding, 900));
+        Host.Step(30);
+        Assert.Single(MatchActionLog.Entries, e => e.Kind == "AI");
     }
 
     [Fact]
