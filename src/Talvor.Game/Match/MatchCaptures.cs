@@ -18,7 +18,7 @@ public static class MatchCaptures
     [Capture("Match.HotkeyEnd")]
     public static void HotkeyEnd(string mode)
     {
-        var stub = PhaseStrip(Stage());
+        var stub = PhaseStrip(Stage().RectTransform, "PhaseStrip");
         stub.TurnNumber = 3;
         stub.ShowHotkeyEndForCapture(mode.Length == 0 ? "ready" : mode);
     }
@@ -48,10 +48,10 @@ public static class MatchCaptures
         return canvas ?? throw new InvalidOperationException("the scene " + SceneName + " built no canvas");
     }
 
-    // A duel's phase strip along the bottom: the turn label, one button per phase over its highlight, the advance button.
-    static MatchPhaseStub PhaseStrip(Canvas canvas)
+    /// <summary>A duel's phase strip along the bottom: the turn label, one button per phase over its highlight, the advance button.</summary>
+    internal static MatchPhaseStub PhaseStrip(RectTransform parent, string name)
     {
-        var strip = GameUi.Panel(canvas.RectTransform, "PhaseStrip", 16f, goldEdge: true);
+        var strip = GameUi.Panel(parent, name, 16f, goldEdge: true);
         GameUi.Place(strip.RectTransform, 0.5f, 0f, new Vector2(0f, 60f), StripSize, py: 0f);
 
         var turn = GameUi.Text(strip, "TurnLabel", "", GameUi.BodyBold, 24f, GameUi.Gold, TextAlignment.Left, 1f, false);

@@ -83,6 +83,8 @@ public static class HubLocale
     public static string Replay => T("REJOUER", "REPLAY");
     public static string Rematch => T("REVANCHE", "REMATCH");
     public static string ReturnHub => T("RETOUR HUB", "BACK TO HUB");
+    public static string ArenaRunEnd => T("FIN D'ARÈNE", "ARENA OVER");
+    public static string HubConfirmEsc => T("Échap encore pour retour Hub", "Esc again to return to Hub");
     public static string ArenaWaveClear => T("VAGUE VAINCUE", "WAVE CLEARED");
     public static string ArenaNextWave => T("VAGUE SUIVANTE", "NEXT WAVE");
     public static string ReplayExport => T("EXPORT REPLAY", "EXPORT REPLAY");

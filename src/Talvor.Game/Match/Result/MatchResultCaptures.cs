@@ -51,23 +51,25 @@ public static class MatchResultCaptures
     };
 
     // The duel scene's result panel as it wires it: a dimmed screen with title, detail, journal and two buttons.
-    static MatchResultOverlay Panel()
+    static MatchResultOverlay Panel() => Build(MatchCaptures.Stage().RectTransform, "");
+
+    /// <summary>The result panel "ResultOverlay" over <paramref name="parent"/>, its parts named with <paramref name="prefix"/> ("ResultTitle" …).</summary>
+    internal static MatchResultOverlay Build(RectTransform parent, string prefix)
     {
-        var canvas = MatchCaptures.Stage();
         var font = Resources.LoadFont(MatchResultOverlay.FontAssetName);
-        var root = GameUi.Stretch(GameUi.Rect(canvas, "ResultOverlay"));
+        var root = GameUi.Stretch(GameUi.Rect(parent, "ResultOverlay"));
         UiGraphics.EnsureImage(root.GameObject, Backdrop, rounded: false);
 
-        var title = Text(root, "Title", font, MatchResultOverlay.TitleSize, UiGraphics.Gold, TextAlignment.Center, bold: true);
+        var title = Text(root, prefix + "Title", font, MatchResultOverlay.TitleSize, UiGraphics.Gold, TextAlignment.Center, bold: true);
         Anchor(title.RectTransform, 0.15f, 0.7f, 0.85f, 0.8f);
-        var detail = Text(root, "Detail", font, 16f, UiGraphics.Fg, TextAlignment.Center, bold: false);
+        var detail = Text(root, prefix + "Detail", font, 16f, UiGraphics.Fg, TextAlignment.Center, bold: false);
         Anchor(detail.RectTransform, 0.1f, 0.64f, 0.9f, 0.7f);
-        var log = Text(root, "Log", font, 13f, UiGraphics.Muted, TextAlignment.TopLeft, bold: false);
+        var log = Text(root, prefix + "Log", font, 13f, UiGraphics.Muted, TextAlignment.TopLeft, bold: false);
         Anchor(log.RectTransform, 0.3f, 0.22f, 0.7f, 0.46f);
         log.WordWrap = true;
 
-        var hub = Button(root, "Hub", UiGraphics.Elevated, font, out var hubLabel);
-        var replay = Button(root, "Replay", ReplayColor, font, out var replayLabel);
+        var hub = Button(root, prefix + "Hub", UiGraphics.Elevated, font, out var hubLabel);
+        var replay = Button(root, prefix + "Replay", ReplayColor, font, out var replayLabel);
 
         var overlay = root.GameObject.AddComponent<MatchResultOverlay>();
         overlay.Bind(root.GameObject, title, detail, log, hub, replay, hubLabel, replayLabel);

@@ -9,12 +9,15 @@ namespace TalvorTCG.Match;
 /// <summary>
 /// The duel scene, built in code: the backdrop and its wash, the top bar with its four buttons, the header, both
 /// sides' counters and seat containers, the status line between them, the hand and the energy counter with its gauge,
-/// all held by the table view, which is bound to them and has its empty seats.
+/// the evolve buttons, the phase bar and the result panel, all held by the table view (bound, with its empty seats)
+/// and the duel's driver, which starts the duel when the scene starts.
 /// </summary>
 public static class MatchScene
 {
     public const string CanvasName = "MatchCanvas";
     public const string TableName = "Table";
+    public const string PhaseBarName = "PhaseBar";
+    public const float PhaseBarScale = 0.55f;
 
     public const float TopBarHeight = 72f;
     public static readonly Vector2 SeatsSize = new(600f, 336f);
@@ -93,9 +96,33 @@ public static class MatchScene
         row.ChildAlignment = TextAnchor.MiddleCenter;
         row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
 
+        var evolve = ControlButton(table, "Evolve", new Vector2(-330f, -140f));
+        var evolve2 = ControlButton(table, "Evolve2", new Vector2(-330f, -200f));
+
         view.Bind(playerSlots, oppSlots, hand, playerPv, playerDeck, zubrane, fill, oppPv, oppDeck, oppName, status);
         view.BuildEmptySlots();
+        view.BindEvolveUi(evolve, evolve2, BootUi.LabelOf(evolve), BootUi.LabelOf(evolve2), view.EnsureFeedback());
+
+        var phaseBar = MatchCaptures.PhaseStrip(root, PhaseBarName);
+        var barPlace = RectTransform.Of(phaseBar.GameObject)!;
+        GameUi.Place(barPlace, 1f, 0.5f, new Vector2(-24f, 44f), barPlace.SizeDelta, 1f, 0.5f);
+        barPlace.LocalScale = new Vector3(PhaseBarScale, PhaseBarScale, 1f);
+        var result = MatchResultCaptures.Build(root, "Result");
+        result.Hide();
+        var driver = canvas.GameObject.AddComponent<MatchTemplate>();
+        driver.playmat = view;
+        driver.phaseStub = phaseBar;
+        driver.resultOverlay = result;
+        driver.headerLabel = header;
+        driver.forfeitButton = barRt.GameObject.FindChild("Forfeit")!.GetComponent<Button>();
+        driver.hubButton = barRt.GameObject.FindChild("HubButton")!.GetComponent<Button>();
+        driver.spectatorButton = barRt.GameObject.FindChild("Spectator")!.GetComponent<Button>();
+        driver.introOverlay = BootTransitionOverlay.Instance;
     }
+
+    /// <summary>The driver of the loaded duel scene; none when another scene is loaded.</summary>
+    public static MatchTemplate? Driver() =>
+        GameObject.FindAnywhere(CanvasName, includeInactive: true)?.GetComponent<MatchTemplate>();
 
     /// <summary>The table of the loaded duel scene; none when another scene is loaded.</summary>
     public static PlaymatView? Table() =>
@@ -108,6 +135,19 @@ public static class MatchScene
         label.Text = "";
         if (bold && Resources.LoadFont(PlaymatView.SansBoldFont) is { } font) label.Font = font;
         return label;
+    }
+
+    // An evolve button right of the player's seats: orange, its caption bold in ink, hidden until a unit can evolve.
+    static Button ControlButton(Component parent, string name, Vector2 pos)
+    {
+        var rt = GameUi.Place(GameUi.Rect(parent, name), 1f, 0.5f, pos, new Vector2(260f, 48f));
+        var image = UiGraphics.EnsureImage(rt.GameObject, UiGraphics.Orange, rounded: true);
+        var button = rt.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var label = Label(rt, "Label", 16f, TextAlignment.Center, UiGraphics.Ink, bold: true);
+        GameUi.Stretch(label.RectTransform);
+        rt.GameObject.SetActive(false);
+        return button;
     }
 
     // A rounded button of the top bar with its bold caption, hung at one end of the bar.

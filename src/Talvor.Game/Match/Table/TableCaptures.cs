@@ -2,6 +2,7 @@ using Talvor.Runtime;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Decks;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Match;
 
@@ -138,6 +139,71 @@ public static class TableCaptures
         return view;
     }
 
+    /// <summary>Combat with the player's first unit chosen as attacker: the arrow to a weakened enemy with its "−… · K.O." tip.</summary>
+    [Capture("Match.combat")]
+    public static void Combat() => Aim(clearEnemies: false);
+
+    /// <summary>Combat over an empty enemy front: the life counter in orange and the arrow to it with "−1 carte".</summary>
+    [Capture("Match.direct.aim")]
+    public static void DirectAim() => Aim(clearEnemies: true);
+
+    // The table's duel brought to the player's second combat with an attacker chosen.
+    static void Aim(bool clearEnemies)
+    {
+        Table();
+        var view = MatchScene.Table()!;
+        var engine = view.Engine!;
+        var state = engine.State!;
+        foreach (var seat in state.Opponent!.Field)
+        {
+            if (seat?.Occupant is not { } unit) continue;
+            if (clearEnemies) seat.Occupant = null;
+            else unit.Hp = 1;
+        }
+        if (state.You!.Field.FirstOrDefault(s => s is { IsEmpty: false }) is { } marked) marked.Stunned = false;
+        engine.SyncPhaseOnly(MatchPhase.Combat);
+        view.OnPlayerSlotClicked(PlaymatView.FirstOccupied(view.PlayerSlots));
+    }
+
+    /// <summary>The main phase of the player's second turn with a unit at its base stage selected: the evolve button's caption.</summary>
+    [Capture("Match.evolve")]
+    public static void Evolve()
+    {
+        Table();
+        var view = MatchScene.Table()!;
+        view.Engine!.SyncPhaseOnly(MatchPhase.Main);
+        view.OnPlayerSlotClicked(PlaymatView.FirstOccupied(view.PlayerSlots));
+    }
+
+    /// <summary>
+    /// The duel as its driver starts it from the session (the fixture deck, seed 42): "summary" ends the first turn and
+    /// shows its summary, "won" shows the result of a win; anything else the opening.
+    /// </summary>
+    [Capture("Match.duel")]
+    public static void Duel(string mode)
+    {
+        if (!SceneManager.IsRegistered(MatchSession.SceneName))
+            SceneManager.Register(MatchSession.SceneName, MatchSession.ScenePath, MatchScene.Build);
+        var deck = FixtureDeck();
+        LiveDeckBridge.Current = deck;
+        MatchSession.Prepare(deck, MatchSession.UnrankedMode, MatchSession.CasualLabel);
+        MatchSession.MatchSeed = Seed;
+        MatchSession.PendingIntroReveal = false;
+        SceneManager.LoadScene(MatchSession.SceneName);
+        var driver = MatchScene.Driver()!;
+        driver.StartUp();
+        driver.startedByHand = true;
+        switch (mode.Trim().ToLowerInvariant())
+        {
+            case "summary":
+                driver.ExecuteEndTurn(false);
+                break;
+            case "won":
+                driver.ShowResult(MatchOutcome.Win, HubLocale.T("Victoire — l'adversaire abandonne.", "Victory — the enemy surrendered."), MatchEndReason.Normal);
+                break;
+        }
+    }
+
     /// <summary>Loads the duel scene and deals the fixture deck's duel with the capture seed; answers the table.</summary>
     internal static PlaymatView Open()
     {
@@ -147,6 +213,8 @@ public static class TableCaptures
         MatchSession.Prepare(deck, MatchSession.UnrankedMode, MatchSession.CasualLabel);
         MatchSession.MatchSeed = Seed;
         SceneManager.LoadScene(MatchSession.SceneName);
+        // the table is staged by hand here: the driver would deal its own duel when the scene starts
+        if (MatchScene.Driver() is { } driver) EngineObject.DestroyImmediate(driver);
         var view = MatchScene.Table() ?? throw new InvalidOperationException("the scene " + MatchSession.SceneName + " built no table");
         view.LoadFromDeck(deck, MatchConfig.LoadOrDefault());
         return view;

@@ -6,12 +6,13 @@ namespace TalvorTCG.Tests.Match.Table;
 /// <summary>The duel scene loaded on the headless host, and small readers of what its table shows.</summary>
 static class TableRig
 {
-    /// <summary>Loads the "Match" scene and answers its bound table with its twelve empty seats.</summary>
-    public static PlaymatView Load()
+    /// <summary>Loads the "Match" scene and answers its bound table with its twelve empty seats; without its driver unless asked.</summary>
+    public static PlaymatView Load(bool withDriver = false)
     {
         // The real builder every time: a test may have left a stand-in under the same name.
         SceneManager.Register(MatchSession.SceneName, MatchSession.ScenePath, MatchScene.Build);
         SceneManager.LoadScene(MatchSession.SceneName);
+        if (!withDriver && MatchScene.Driver() is { } driver) EngineObject.DestroyImmediate(driver);
         return MatchScene.Table()!;
     }
 

@@ -1,0 +1,145 @@
+using System.Globalization;
+using Talvor.Runtime;
+using TalvorTCG.Boot;
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Profile;
+using TalvorTCG.Hub.Settings;
+
+namespace TalvorTCG.Match;
+
+// The end of a duel: the result recorded and shown, conceding, and the ways out (hub, replay, rematch, next wave).
+public sealed partial class MatchTemplate
+{
+    public const string HubSceneName = "Hub";
+    public const string HubScenePath = "Assets/Hub/Hub.unity";
+
+    /// <summary>
+    /// Records and shows a result: a won arena wave is cleared without records; an arena run over, a won puzzle and
+    /// every other result are recorded and shown with their experience. A watched duel only enters the history.
+    /// </summary>
+    public void ShowResult(MatchOutcome outcome, string? detail, MatchEndReason endReason)
+    {
+        _liveLoop = false;
+        playmat?.ClearPendingOutcome();
+        _timer?.SetPaused(true);
+        if (MatchSession.IsArena && outcome == MatchOutcome.Win)
+        {
+            ClearWave();
+            return;
+        }
+        var text = detail ?? "";
+        var runOver = false;
+        if (MatchSession.IsArena)
+        {
+            ArenaStore.RecordRun(MatchSession.ArenaScore);
+            text = string.Format(CultureInfo.InvariantCulture, HubLocale.T("Arène terminée · score {0} · best {1} — {2}", "Arena over · score {0} · best {1} — {2}"),
+                MatchSession.ArenaScore, ArenaStore.BestStreak, text);
+            runOver = true;
+            MatchSession.IsArena = false;
+        }
+        if (outcome == MatchOutcome.Win && MatchSession.IsPuzzle)
+        {
+            PuzzleProgressStore.MarkCleared(MatchSession.PuzzleId);
+            text = HubLocale.T("Puzzle réussi · ", "Puzzle cleared · ") + MatchSession.SelectedDeckName;
+        }
+        var xp = MatchXpReward.For(outcome);
+        MatchActionLog.AddEnd(string.Format(CultureInfo.InvariantCulture, "{0} · {1} · +{2} XP", outcome, text, xp));
+        if (!MatchSession.IsLiveSpectator)
+        {
+            MatchLocalStats.Record(outcome);
+            MatchHistoryStore.Record(outcome, text);
+            if (outcome == MatchOutcome.Win) AchievementStore.Unlock(AchievementId.FirstWin);
+        }
+        else MatchHistoryStore.Record(outcome, text);
+        if (resultOverlay == null)
+        {
+            ReturnToHub();
+            return;
+        }
+        var puzzle = MatchSession.IsPuzzle || MatchSession.ModeId == MatchSession.PuzzleMode;
+        resultOverlay.Show(outcome, text, ReturnToHub, ReplayMatch,
+            runOver ? HubLocale.ArenaMode : null, runOver ? HubLocale.ArenaRunEnd : null,
+            puzzle ? null : RematchMatch, xp, endReason);
+    }
+
+    /// <summary>Concedes the duel: a watched one is left instead; a second concede does nothing.</summary>
+    public void Forfeit()
+    {
+        if (MatchSession.IsLiveSpectator)
+        {
+            ReturnToHub();
+            return;
+        }
+        if (_conceded || resultOverlay != null && resultOverlay.IsVisible) return;
+        _conceded = true;
+        MatchActionLog.Add("CONCEDE", "confirmed");
+        if (playmat?.Engine is { State: { } state } engine)
+            engine.Commit(new MatchAction { Type = MatchActionType.Surrender, PlayerId = state.You?.PlayerId ?? MatchEngineCore.DefaultPlayerId }, out _, out _);
+        ShowResult(MatchOutcome.Lose, HubLocale.T("Abandon", "Forfeit"), MatchEndReason.Surrender);
+    }
+
+    /// <summary>Back to the hub: an arena run is recorded, the mode flags cleared, the hub told to play its reveal.</summary>
+    public void ReturnToHub()
+    {
+        if (MatchSession.IsArena && MatchSession.ArenaScore > 0) ArenaStore.RecordRun(MatchSession.ArenaScore);
+        MatchSession.IsLiveSpectator = false;
+        MatchSession.IsArena = false;
+        MatchSession.IsPuzzle = false;
+        MatchSession.UseFakeSocket = false;
+        _socket?.Disconnect();
+        BootHandoff.PendingHubReveal = true;
+        if (SceneManager.IsRegistered(HubScenePath)) SceneManager.LoadScene(HubScenePath);
+        else if (SceneManager.IsRegistered(HubSceneName)) SceneManager.LoadScene(HubSceneName);
+    }
+
+    /// <summary>The same duel again: a puzzle anew, a new arena run, else the journal's replay.</summary>
+    public void ReplayMatch()
+    {
+        if (MatchSession.IsPuzzle || MatchSession.ModeId == MatchSession.PuzzleMode) MatchSession.PreparePuzzle(MatchSession.PuzzleId);
+        else if (MatchSession.IsArena || MatchSession.ModeId == MatchSession.ArenaMode) MatchSession.PrepareArena(MatchSession.ResolveDeck());
+        else MatchSession.PrepareReplay();
+        ReloadMatchScene();
+    }
+
+    /// <summary>The same mode with a fresh seed.</summary>
+    public void RematchMatch()
+    {
+        Presence(p => p.NotifyRematch());
+        MatchSession.PrepareRematch();
+        ReloadMatchScene();
+    }
+
+    /// <summary>Loads the duel scene again, by its path, else by its name; nothing when neither is known.</summary>
+    public static void ReloadMatchScene()
+    {
+        if (SceneManager.IsRegistered(MatchSession.ScenePath)) SceneManager.LoadScene(MatchSession.ScenePath);
+        else if (SceneManager.IsRegistered(MatchSession.SceneName)) SceneManager.LoadScene(MatchSession.SceneName);
+    }
+
+    /// <summary>The next arena wave on the table, its header and the main phase.</summary>
+    public void ContinueArenaWave()
+    {
+        resultOverlay?.Hide();
+        playmat?.DuelBeginNextArenaWave();
+        if (headerLabel != null) headerLabel.Text = MatchSession.ModeLabel + " · " + (MatchSession.ResolveDeck()?.Name ?? "—");
+        phaseStub?.SetPhase(MatchPhase.Main);
+        MatchActionLog.Add("ARENA", string.Format(CultureInfo.InvariantCulture, "Vague {0} · best {1}", MatchSession.ArenaWave, ArenaStore.BestStreak));
+    }
+
+    // A won arena wave: scored and shown with the next wave's button; nothing is recorded.
+    void ClearWave()
+    {
+        MatchSession.ArenaScore = MatchSession.ArenaWave;
+        MatchActionLog.AddEnd(string.Format(CultureInfo.InvariantCulture, "WAVE {0} cleared · score {1}", MatchSession.ArenaWave, MatchSession.ArenaScore));
+        AchievementStore.Unlock(AchievementId.FirstWin);
+        if (resultOverlay == null)
+        {
+            ContinueArenaWave();
+            return;
+        }
+        resultOverlay.Show(MatchOutcome.Win,
+            string.Format(CultureInfo.InvariantCulture, HubLocale.T("Vague {0} vaincue · score {1} · best {2}", "Wave {0} cleared · score {1} · best {2}"),
+                MatchSession.ArenaWave, MatchSession.ArenaScore, ArenaStore.BestStreak),
+            ReturnToHub, ContinueArenaWave, HubLocale.ArenaNextWave, HubLocale.ArenaWaveClear, null, -1, MatchEndReason.Normal);
+    }
+}

@@ -1,0 +1,216 @@
+using Talvor.Runtime;
+using TalvorTCG.Boot;
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Match.Live;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Match;
+
+/// <summary>
+/// The duel scene's driver: reads the duel to run from the session, finds its overlays, loads the table, arms the
+/// turn timer, runs the opening, and answers phase and turn events, keys and the timer until the duel ends.
+/// </summary>
+public sealed partial class MatchTemplate : Behaviour
+{
+    public MatchConfig? config;
+    public PlaymatView? playmat;
+    public MatchPhaseStub? phaseStub;
+    public MatchResultOverlay? resultOverlay;
+    public MatchTutorialOverlay? tutorialOverlay;
+    public MatchSpectatorOverlay? spectatorOverlay;
+    public BootTransitionOverlay? introOverlay;
+    public Button? forfeitButton;
+    public Button? hubButton;
+    public Button? spectatorButton;
+    public MatchEmoteWheel? emoteWheel;
+    public MatchQuickChat? quickChat;
+    public TextGraphic? headerLabel;
+    public MatchTurnTimer? turnTimer;
+    public MatchTurnSummaryOverlay? turnSummary;
+    public MatchPhaseBanner? phaseBanner;
+    public MatchReconnectBanner? reconnectBanner;
+    public bool useFakeSocket;
+    internal bool _runningOppTurn;
+    internal bool _liveLoop;
+    internal bool _hubConfirmPending;
+    internal float _hubConfirmUntil;
+    internal bool _mulliganOffered;
+    internal bool _coinTossOffered;
+    internal bool _paused;
+    internal bool _conceded;
+    internal IGameSocket? _socket;
+    internal GameState? _engineState;
+    internal MatchTurnTimer? _timer;
+    internal MatchTurnSummaryOverlay? _turnSummary;
+    internal MatchPhaseBanner? _phaseBanner;
+    internal MatchReconnectBanner? _reconnectBanner;
+    internal MatchCardInspectOverlay? _inspectCache;
+    internal float _inspectLookAt;
+    // turn ends raised between the start of a turn summary and the end of the opponent's turn are one turn end
+    internal bool _turnEnding;
+
+    public GameState? EngineState => _engineState;
+
+    public IGameSocket? GameSocket => _socket;
+
+    // A capture that starts the duel itself leaves the scene's own start out.
+    internal bool startedByHand;
+
+    protected override void Start()
+    {
+        if (!startedByHand) StartUp();
+    }
+
+    /// <summary>The start-up of a duel scene, in its order: settings, overlays, buttons, header, journal, table, timer and opening.</summary>
+    public void StartUp()
+    {
+        HubSettings.ApplyAll();
+        TalvorAudioManager.Ensure().CrossfadeTo(BgmTrack.Match);
+        Presence(p => p.NotifyMatch("Préparation"));
+        var canvas = DuelCanvas();
+        if (canvas != null)
+        {
+            PerfProfilerOverlay.EnsureOnCanvas(canvas.RectTransform);
+            if (quickChat == null) quickChat = MatchQuickChat.EnsureOnCanvas(canvas, emoteWheel);
+            ResolveTurnSummary();
+            _phaseBanner = phaseBanner ??= MatchPhaseBanner.EnsureOnCanvas(canvas);
+            _reconnectBanner = reconnectBanner ??= MatchReconnectBanner.EnsureOnCanvas(canvas);
+        }
+        config ??= MatchConfig.LoadOrDefault();
+        if (phaseStub != null)
+        {
+            phaseStub.Wire();
+            phaseStub.OnPhaseChanged += HandlePhase;
+            phaseStub.OnTurnEnded += HandleTurnEnded;
+            phaseStub.Refresh();
+        }
+        Rewire(forfeitButton, Forfeit);
+        Rewire(hubButton, RequestReturnToHub);
+        if (spectatorButton != null)
+        {
+            spectatorButton.GameObject.SetActive(MatchSession.IsLiveSpectator);
+            Rewire(spectatorButton, () =>
+            {
+                spectatorOverlay?.Show(MatchSession.ModeLabel + " · " + MatchSession.SelectedDeckName);
+                _timer?.SetPaused(true);
+            });
+        }
+
+        var live = MatchSession.IsLiveSpectator;
+        var arena = MatchSession.IsArena;
+        var deck = MatchSession.ResolveDeck();
+        var puzzleDef = MatchSession.IsPuzzle ? PuzzleCatalog.Find(MatchSession.PuzzleId) : null;
+        var puzzle = MatchSession.IsPuzzle;
+        var title = puzzle ? (puzzleDef != null ? puzzleDef.Title : "Puzzle") : deck?.Name ?? "—";
+        if (headerLabel != null) headerLabel.Text = MatchSession.ModeLabel + " · " + title;
+
+        var replay = MatchSession.PendingReplay;
+        MatchSession.PendingReplay = false;
+        var snapshot = replay ? MatchActionLog.TakeFrozen() : null;
+        if (snapshot is { Seed: not 0 } s)
+        {
+            MatchSession.MatchSeed = s.Seed;
+            EngineRandom.InitState(s.Seed);
+        }
+        var mode = MatchSession.ModeLabel + (replay ? " · REPLAY" : "") + (live ? " · LIVE" : "") + (arena ? " · ARENA" : "") + (puzzle ? " · PUZZLE" : "");
+        MatchActionLog.BeginMatch(title, mode);
+        if (replay && snapshot is null) MatchActionLog.Add("REPLAY", Invariant($"Reload seed={MatchSession.MatchSeed} deck={MatchSession.SelectedDeckId}"));
+        if (replay && snapshot is not null) MatchActionLog.Add("REPLAY", Invariant($"Resim seed={snapshot.Seed} cmds={snapshot.Commands.Count}"));
+        if (live) MatchActionLog.Add("SPECTATOR", "IA vs IA · avance auto");
+        if (arena) MatchActionLog.Add("ARENA", Invariant($"Vague {MatchSession.ArenaWave} · best {ArenaStore.BestStreak}"));
+        if (puzzleDef != null) MatchActionLog.Add("PUZZLE", puzzleDef.Id + " · " + puzzleDef.Objective);
+
+        if (playmat != null)
+        {
+            playmat.BuildEmptySlots();
+            if (puzzleDef != null) playmat.DuelLoadPuzzle(puzzleDef);
+            else playmat.LoadFromDeck(deck, config);
+            if (live) playmat.SetSpectatorLock(true);
+            var engine = playmat.Engine;
+            if (replay && snapshot is not null && puzzleDef == null && engine != null)
+            {
+                DeterministicReplay.ApplyToHost(engine, deck, snapshot, out var report);
+                MatchActionLog.Add("REPLAY", report);
+                _engineState = engine.State?.Clone();
+                if (headerLabel != null) headerLabel.Text = Invariant($"MATCH · REPLAY · seed {MatchSession.MatchSeed} · {snapshot.Commands.Count} cmds");
+            }
+        }
+
+        EnsureTurnTimer(live);
+        MaybeOfferCoinToss(replay, live, puzzle, arena);
+        phaseStub?.SetPhase(puzzleDef != null ? puzzleDef.StartPhase : MatchPhase.Main);
+        resultOverlay?.Hide();
+        if (live)
+        {
+            tutorialOverlay?.Hide();
+            spectatorOverlay?.ShowLive(MatchSession.ModeLabel + " · " + title, ReturnToHub);
+            StartCoroutine(LiveSpectatorLoop());
+        }
+        else if (!puzzle) tutorialOverlay?.TryShow();
+        else tutorialOverlay?.Hide();
+
+        var intro = !live && MatchSession.PendingIntroReveal && introOverlay != null;
+        MatchSession.PendingIntroReveal = false;
+        if (intro) StartCoroutine(RevealIntro());
+        else BootTransitionOverlay.HideImmediate();
+    }
+
+    /// <summary>The turn timer, its expiry heard exactly once, restarted, paused for a watched duel.</summary>
+    public void EnsureTurnTimer(bool spectator)
+    {
+        _timer = turnTimer ??= MatchTurnTimer.EnsureOnCanvas(DuelCanvas()?.RectTransform);
+        if (_timer == null) return;
+        _timer.OnExpired -= HandleTimerExpired;
+        _timer.OnExpired += HandleTimerExpired;
+        _timer.ResetTurn();
+        if (spectator || MatchSession.IsLiveSpectator) _timer.SetPaused(true);
+    }
+
+    /// <summary>The coin toss of a local duel; without its panel the mulligan is offered at once.</summary>
+    public void MaybeOfferCoinToss(bool isReplay, bool live, bool puzzle, bool arena)
+    {
+        // the coin toss panel comes with its own feature; until then the opening goes on to the mulligan
+        MaybeOfferMulligan(isReplay, live, puzzle, arena);
+    }
+
+    /// <summary>The mulligan of a local duel with a hand; nothing without its panel.</summary>
+    public void MaybeOfferMulligan(bool isReplay, bool live, bool puzzle, bool arena)
+    {
+        if (_mulliganOffered || isReplay || live || puzzle || arena || playmat == null || playmat.HandCount == 0) return;
+    }
+
+    /// <summary>The opening is over: under the duel rules the computer plays first when it opens.</summary>
+    public void DuelOpeningDone()
+    {
+        if (MatchRules.IsDuel && playmat != null && playmat.DuelOpponentOpens && !_runningOppTurn) StartCoroutine(OpponentTurnThenContinue());
+    }
+
+    /// <summary>The curtain over the table, then its reveal.</summary>
+    public System.Collections.IEnumerator RevealIntro()
+    {
+        BootTransitionOverlay.ShowCoveredImmediate();
+        yield return BootTransitionOverlay.PlayReveal(0.45f);
+    }
+
+    // The canvas above the driver, else any canvas of the scene.
+    Canvas? DuelCanvas() => GameObject.GetComponentInParent<Canvas>(includeInactive: true) ?? FindObjectOfType<Canvas>();
+
+    void ResolveTurnSummary() => _turnSummary = turnSummary ??= MatchTurnSummaryOverlay.EnsureOnCanvas(DuelCanvas());
+
+    // The rich-presence report of the duel; a failing one is of no consequence to the duel.
+    static void Presence(Action<Hub.Discord.DiscordRichPresence> report)
+    {
+        try { report(Hub.Discord.DiscordRichPresence.Ensure()); }
+        catch (Exception e) { Log.Warn("[MatchTemplate] rich presence failed: " + e.Message); }
+    }
+
+    static void Rewire(Button? button, Action action)
+    {
+        if (button == null) return;
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(action);
+    }
+
+    static string Invariant(System.FormattableString text) => System.FormattableString.Invariant(text);
+}

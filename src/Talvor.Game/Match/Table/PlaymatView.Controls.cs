@@ -1,0 +1,220 @@
+using System.Globalization;
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Boot;
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Match;
+
+// The evolve, activate and hero-power buttons beside the table: when each shows, when it can be pressed, its caption.
+public sealed partial class PlaymatView
+{
+    public const string ActivateButtonName = "ActivateAbility";
+    public const string HeroPowerButtonName = "HeroPower";
+
+    /// <summary>Takes the two evolve buttons, their captions and the feedback, then wires and shows them for the selection.</summary>
+    public void BindEvolveUi(Button? primary, Button? secondary, TextGraphic? primaryLabel, TextGraphic? secondaryLabel, MatchFeedback? fb)
+    {
+        evolvePrimaryButton = primary;
+        evolveSecondaryButton = secondary;
+        evolvePrimaryLabel = primaryLabel;
+        evolveSecondaryLabel = secondaryLabel;
+        feedback = fb;
+        WireEvolveButtons();
+        EnsureActivateButton();
+        RefreshEvolveUi();
+        RefreshAbilityUi();
+    }
+
+    /// <summary>Both evolve buttons evolve the selected unit, and do nothing else.</summary>
+    public void WireEvolveButtons()
+    {
+        foreach (var (button, primary) in new[] { (evolvePrimaryButton, true), (evolveSecondaryButton, false) })
+        {
+            if (button == null) continue;
+            button.OnClick.RemoveAllListeners();
+            button.OnClick.AddListener(() => TryEvolveSelected(primary));
+        }
+    }
+
+    /// <summary>The evolve button for the selected unit in the main phase: its next stage and cost, pressable when affordable.</summary>
+    public void RefreshEvolveUi()
+    {
+        var evolvable = _phase == MatchPhase.Main && _selectedEvolve >= 0 && _selectedEvolve < _playerSlots.Count
+            && _playerSlots[_selectedEvolve].HasCard && !_matchOver;
+        EvolutionStage? target = null;
+        var pressable = false;
+        string? caption = null;
+        if (DuelOn)
+        {
+            if (evolvable) target = DuelNextStage(_selectedEvolve);
+            if (target is { } t)
+            {
+                pressable = _zubrane >= DuelRules.EvolveCost(t);
+                caption = string.Format(CultureInfo.InvariantCulture, "{0} · {1} ZUBRANE", DuelRules.StageLabel(t).ToUpperInvariant(), DuelRules.EvolveCost(t));
+            }
+        }
+        else
+        {
+            var c = evolvable ? _playerSlots[_selectedEvolve] : default;
+            if (evolvable) target = MatchEvolve.NextSuggested(c.Stage, c.Occupant.Faction);
+            if (target is { } t)
+            {
+                pressable = MatchEvolve.CanEvolve(c.Stage, t, c.Occupant.Faction, _zubrane);
+                caption = string.Format(CultureInfo.InvariantCulture, "EVOLVE · {0}R", MatchEvolve.Cost(c.Stage));
+            }
+            RefreshHeroPowerUi();
+        }
+        if (evolvePrimaryButton != null)
+        {
+            evolvePrimaryButton.GameObject.SetActive(target != null);
+            evolvePrimaryButton.Interactable = target != null && pressable;
+        }
+        if (caption != null && evolvePrimaryLabel != null) evolvePrimaryLabel.Text = caption;
+        if (evolveSecondaryButton != null) evolveSecondaryButton.GameObject.SetActive(false);
+        RefreshAbilityUi();
+    }
+
+    /// <summary>The engine's next stage for the unit on a seat, none without the duel rules or a unit.</summary>
+    public EvolutionStage? DuelNextStage(int slot)
+    {
+        if (!DuelOn || slot < 0 || _engine!.State!.You?.Field is not { } field || slot >= field.Length) return null;
+        return field[slot] is { IsEmpty: false, Occupant: { } unit } ? DuelRules.NextStage(unit.Stage, unit.Faction) : null;
+    }
+
+    /// <summary>The activate button, found or made below the evolve button on first use, hidden.</summary>
+    public void EnsureActivateButton()
+    {
+        if (activateButton != null && !activateButton.IsDestroyed) return;
+        (activateButton, activateLabel) = MakeControl(ActivateButtonName, UiGraphics.Spirit with { A = 0.9f }, 40f, new Vector2(0.5f, 0.22f),
+            new Vector2(160f, 36f), 13f, activateLabel, () => TryActivateSelected());
+    }
+
+    /// <summary>The activate button under the legacy rules: offered for a selected unit in the main phase with its ability's word and cost.</summary>
+    public void RefreshAbilityUi()
+    {
+        EnsureActivateButton();
+        RefreshHeroPowerUi();
+        if (activateButton == null) return;
+        if (MatchRules.IsDuel)
+        {
+            activateButton.GameObject.SetActive(false);
+            return;
+        }
+        var offered = _phase == MatchPhase.Main && _selectedEvolve >= 0 && _selectedEvolve < _playerSlots.Count
+            && _playerSlots[_selectedEvolve].HasCard && !_matchOver;
+        var kind = AbilityKind.BuffAtk;
+        if (offered) PreferAbilityKind(ref kind);
+        if (kind == AbilityKind.Draw1 && _deckRemaining == 0) kind = AbilityKind.BuffAtk;
+        var pressable = offered && !_playerSlots[_selectedEvolve].AbilityUsed && MatchNative.CanPlay(_zubrane, 1);
+        activateButton.GameObject.SetActive(offered);
+        activateButton.Interactable = offered && pressable;
+        if (offered && activateLabel != null)
+            activateLabel.Text = string.Format(CultureInfo.InvariantCulture, "ACTIVATE · {0} · {1}R", AbilityWord(kind), MatchNative.PlayCost(1));
+    }
+
+    /// <summary>The hero-power button, found or made below the evolve button on first use, hidden.</summary>
+    public void EnsureHeroPowerButton()
+    {
+        if (heroPowerButton != null && !heroPowerButton.IsDestroyed) return;
+        (heroPowerButton, heroPowerLabel) = MakeControl(HeroPowerButtonName, UiGraphics.Gold with { A = 0.92f }, 80f, new Vector2(0.5f, 0.16f),
+            new Vector2(180f, 36f), 12f, heroPowerLabel, TryHeroPower);
+    }
+
+    /// <summary>The hero power under the legacy rules in the main phase: its cost while available, "used" once spent this turn.</summary>
+    public void RefreshHeroPowerUi()
+    {
+        EnsureHeroPowerButton();
+        if (heroPowerButton == null) return;
+        var offered = _phase == MatchPhase.Main && !_matchOver && !MatchRules.IsDuel;
+        var available = _engine?.State?.You is not { HeroPowerUsedThisTurn: true };
+        heroPowerButton.GameObject.SetActive(offered);
+        heroPowerButton.Interactable = offered && available && MatchNative.CanPlay(_zubrane, 2);
+        if (offered && heroPowerLabel != null)
+            heroPowerLabel.Text = available
+                ? string.Format(CultureInfo.InvariantCulture, HubLocale.T("POUVOIR · {0} ZUBRANE", "POWER · {0} ZUBRANE"), MatchNative.PlayCost(2))
+                : HubLocale.T("POUVOIR · UTILISÉ", "POWER · USED");
+    }
+
+    /// <summary>Uses the hero power through the engine and says what it did.</summary>
+    public void TryHeroPower()
+    {
+        if (_inputLocked || _matchOver || _spectatorLock || _phase != MatchPhase.Main) return;
+        EnsureEngine();
+        if (_engine == null) return;
+        if (!_engine.CommitHeroPower(out var error))
+        {
+            SetStatus(HubLocale.T("POUVOIR · ", "POWER · ") + error);
+            return;
+        }
+        ApplyFromGameState(_engine.State);
+        FloatHeroPowerIfNeeded();
+        var amount = GameStateMutations.LastHeroPowerAmount.ToString(CultureInfo.InvariantCulture);
+        SetStatus(GameStateMutations.LastHeroPowerKind switch
+        {
+            0 => "HERO POWER · ping −" + amount,
+            1 => "HERO POWER · heal +" + amount,
+            2 => HubLocale.T("HERO POWER · pioche", "HERO POWER · draw"),
+            _ => "HERO POWER",
+        });
+        RefreshHeroPowerUi();
+    }
+
+    /// <summary>Floats the hero power's word over the player's life (else seat 0): "HERO PING", "HERO HEAL", "HERO DRAW" or "HERO!".</summary>
+    public void FloatHeroPowerIfNeeded()
+    {
+        var kind = GameStateMutations.LastHeroPowerKind;
+        if (kind < 0) return;
+        var anchor = playerPvLabel != null ? playerPvLabel.RectTransform
+            : _playerSlots.Count > 0 && _playerSlots[0].Root is { } root ? RectTransform.Of(root) : null;
+        if (anchor == null) return;
+        FloatHeroPower(anchor, kind switch { 0 => "HERO PING", 1 => "HERO HEAL", 2 => "HERO DRAW", _ => "HERO!" });
+    }
+
+    /// <summary>The caption word of an ability kind; "PIOCHE" / "DRAW" for a draw.</summary>
+    public static string AbilityWord(AbilityKind kind) => kind switch
+    {
+        AbilityKind.Draw1 => HubLocale.T("PIOCHE", "DRAW"),
+        AbilityKind.BuffAtk => "BUFF ATK",
+        >= AbilityKind.Stun and <= AbilityKind.Spellpower => kind.ToString().ToUpperInvariant(),
+        _ => "BUFF ATK",
+    };
+
+    // A control button below the evolve button (or placed on its own), its caption, wired to one action and hidden.
+    (Button?, TextGraphic?) MakeControl(string name, Color colour, float below, Vector2 anchor, Vector2 size, float fontSize,
+        TextGraphic? caption, Action action)
+    {
+        var parent = evolvePrimaryButton != null ? evolvePrimaryButton.GameObject.Parent
+            : TableCanvas()?.GameObject ?? GameObject;
+        if (parent == null) return (null, caption);
+        var go = parent.FindChild(name);
+        if (go == null)
+        {
+            var rt = GameUi.Rect(parent, name);
+            var image = UiGraphics.EnsureImage(rt.GameObject, colour, rounded: true);
+            if (evolvePrimaryButton != null && RectTransform.Of(evolvePrimaryButton.GameObject) is { } near)
+            {
+                rt.AnchorMin = near.AnchorMin;
+                rt.AnchorMax = near.AnchorMax;
+                rt.Pivot = near.Pivot;
+                rt.SizeDelta = near.SizeDelta;
+                rt.AnchoredPosition = near.AnchoredPosition - new Vector2(0f, below);
+            }
+            else GameUi.Place(rt, anchor.X, anchor.Y, Vector2.Zero, size, 0.5f, 0.5f);
+            rt.GameObject.AddComponent<Button>().TargetGraphic = image;
+            var label = NewTmp(rt, "Label", fontSize, TextAlignment.Center, UiGraphics.Ink);
+            label.Text = "";
+            MakeBold(label);
+            Anchor(label.RectTransform, 0f, 0f, 1f, 1f);
+            go = rt.GameObject;
+        }
+        var button = go.GetComponent<Button>() ?? go.AddComponent<Button>();
+        caption = go.FindChild("Label")?.GetComponent<TextGraphic>() ?? caption ?? go.GetComponentInChildren<TextGraphic>(true);
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(action);
+        go.SetActive(false);
+        return (button, caption);
+    }
+}

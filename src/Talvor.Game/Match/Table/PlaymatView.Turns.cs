@@ -1,0 +1,149 @@
+using System.Globalization;
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Match;
+
+// Whole turns played by the engine for the computer (and for the player in autoplay), the draw of a turn, the first
+// player, and the engine's end of the duel with its text.
+public sealed partial class PlaymatView
+{
+    /// <summary>The turn count the turn-limit texts name.</summary>
+    public const int TurnLimitRounds = MatchConstants.MaxHalfTurns / 2;
+
+    /// <summary>The computer plays its turn in the engine (the player's turn ended first); the outcome when the duel ended.</summary>
+    public MatchOutcome? DuelRunOpponentTurn(out string summary)
+    {
+        summary = "";
+        _inputLocked = true;
+        var state = _engine?.State;
+        string? report = null;
+        if (state is { IsOver: false })
+        {
+            if (state.You is { } you && GameState.SameId(state.ActivePlayerId, you.PlayerId))
+                _engine!.Commit(MatchAction.EndTurn(you.PlayerId), out _, out _);
+            if (!state.IsOver) report = MatchOpponentAi.RunTurn(state, MatchSession.MatchSeed).Summary;
+        }
+        ApplyFromGameState(state);
+        _drewThisTurn = true;
+        summary = HubLocale.T("Tour adverse · ", "Enemy turn · ") + (report ?? "—");
+        MatchActionLog.AddAi(summary);
+        SetStatus(summary);
+        _inputLocked = false;
+        if (FindObjectOfType<TalvorAudioManager>(includeInactive: true) is { } audio) audio.PlaySfx("ai-turn", 1f);
+        return DuelCheckMatchEnd(null);
+    }
+
+    /// <summary>The computer plays the player's turn in the engine (spectator and autoplay); the outcome when the duel ended.</summary>
+    public MatchOutcome? DuelRunPlayerAi(out string summary)
+    {
+        summary = "";
+        var state = _engine?.State;
+        if (state is { IsOver: false } && state.You is { } you && GameState.SameId(state.ActivePlayerId, you.PlayerId))
+            summary = HubLocale.T("Tour IA joueur · ", "Player AI turn · ") + DuelAi.RunTurn(state, you.PlayerId, DuelAi.Level, null).Summary;
+        ApplyFromGameState(state);
+        MatchActionLog.AddAi(summary);
+        SetStatus(summary);
+        return DuelCheckMatchEnd(null);
+    }
+
+    /// <summary>The draw phase began: the table follows the engine and says what was drawn, or why nothing was.</summary>
+    public void DuelOnDrawPhase()
+    {
+        _drewThisTurn = true;
+        ApplyFromGameState(_engine?.State);
+        var suffix = "";
+        if (!string.IsNullOrEmpty(DuelRules.LastDrawName))
+        {
+            suffix = HubLocale.T(" · +1 carte (" + DuelRules.LastDrawName + ")", " · +1 card (" + DuelRules.LastDrawName + ")");
+            PlayDrawFlyAnim(false);
+        }
+        else if (DuelRules.LastDrawSkip == "HAND_FULL")
+            suffix = string.Format(CultureInfo.InvariantCulture, HubLocale.T(" · main pleine ({0}) : pas de pioche", " · hand full ({0}): no draw"), DuelRules.HandLimit);
+        else if (DuelRules.LastDrawSkip == "EMPTY_DECK")
+            suffix = HubLocale.T(" · pioche vide", " · deck empty");
+        SetStatus(string.Format(CultureInfo.InvariantCulture, HubLocale.T("PIOCHE — Zubrane {0}/{1}{2}", "DRAW — Zubrane {0}/{1}{2}"),
+            _zubrane, MatchConstants.MaxZubrane, suffix));
+        DuelCheckMatchEnd(null);
+    }
+
+    /// <summary>A card flies from the deck counter to the newest hand card; nothing without a deck counter.</summary>
+    public void PlayDrawFlyAnim(bool captureHold)
+    {
+        var from = DeckPileRect();
+        if (from == null) return;
+        PlayDrawFly(from, LastHandRect(), captureHold);
+    }
+
+    /// <summary>The engine's end of the duel as an outcome with its text, noted for the scene driver; none while it goes on.</summary>
+    public MatchOutcome? DuelCheckMatchEnd(string? reason = null)
+    {
+        var state = _engine?.State;
+        if (state is not { IsOver: true }) return null;
+        _matchOver = true;
+        var outcome = state.WinnerId is null ? MatchOutcome.Draw
+            : GameState.SameId(state.WinnerId, state.You?.PlayerId) ? MatchOutcome.Win : MatchOutcome.Lose;
+        var detail = DuelEndText(state, outcome);
+        _pendingOutcome = outcome;
+        _pendingOutcomeDetail = detail;
+        SetStatus(detail);
+        return outcome;
+    }
+
+    /// <summary>The text of the engine's end of the duel: by its reason, a victory or a defeat; "Match nul." otherwise.</summary>
+    public static string DuelEndText(GameState? s, MatchOutcome outcome)
+    {
+        var win = outcome == MatchOutcome.Win;
+        return s?.EndReason switch
+        {
+            DuelRules.ReasonNoCards => win
+                ? HubLocale.T("Victoire — l'adversaire n'a plus aucune carte.", "Victory — the enemy has no card left.")
+                : HubLocale.T("Défaite — tu n'as plus aucune carte.", "Defeat — you have no card left."),
+            DuelRules.ReasonSurrender => win
+                ? HubLocale.T("Victoire — l'adversaire abandonne.", "Victory — the enemy surrendered.")
+                : HubLocale.T("Défaite — abandon.", "Defeat — surrender."),
+            DuelRules.ReasonTurnLimit => string.Format(CultureInfo.InvariantCulture, win
+                ? HubLocale.T("Victoire — limite de {0} tours : il te reste plus de cartes.", "Victory — {0}-turn limit: you have more cards left.")
+                : HubLocale.T("Défaite — limite de {0} tours : il reste plus de cartes à l'adversaire.", "Defeat — {0}-turn limit: the enemy has more cards left."),
+                TurnLimitRounds),
+            _ => HubLocale.T("Match nul.", "Draw."),
+        };
+    }
+
+    /// <summary>Tells the engine who plays first (the coin toss's result); nothing without the duel rules.</summary>
+    public void DuelSetFirstPlayer(bool youFirst)
+    {
+        if (!DuelOn) return;
+        _engine!.Commit(MatchAction.SetFirstPlayer(_engine.State!.You?.PlayerId, youFirst), out _, out _);
+    }
+
+    /// <summary>The computer's whole turn: through the engine under the duel rules; a duel already over is lost.</summary>
+    public MatchOutcome? RunOpponentTurnStub(out string summary)
+    {
+        summary = "";
+        if (_matchOver) return MatchOutcome.Lose;
+        if (DuelOn) return DuelRunOpponentTurn(out summary);
+        summary = HubLocale.T("Tour adverse · ", "Enemy turn · ") + "—";
+        return CheckMatchEnd("après tour adverse");
+    }
+
+    /// <summary>The player's turn played by the computer: through the engine under the duel rules; a duel already over is won.</summary>
+    public MatchOutcome? RunPlayerAiStub(out string summary)
+    {
+        summary = "";
+        if (_matchOver) return MatchOutcome.Win;
+        if (DuelOn) return DuelRunPlayerAi(out summary);
+        return CheckMatchEnd("après tour IA joueur");
+    }
+
+    /// <summary>Locks the table for a watched duel (or frees it).</summary>
+    public void SetSpectatorLock(bool on) => _spectatorLock = on;
+
+    /// <summary>The computer moves first in a duel still going on.</summary>
+    public bool DuelOpponentOpens =>
+        DuelOn && _engine!.State is { IsOver: false } s && GameState.SameId(s.ActivePlayerId, s.Opponent?.PlayerId);
+
+    /// <summary>The round under the duel rules (at least 1), else 1.</summary>
+    public int DuelRound => DuelOn ? Math.Max(1, _engine!.State!.Turn) : 1;
+}

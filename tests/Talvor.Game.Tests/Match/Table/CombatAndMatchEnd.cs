@@ -1,0 +1,184 @@
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Match;
+using TalvorTCG.Tests.Engine;
+
+namespace TalvorTCG.Tests.Match.Table;
+
+/// <summary>Attacks from the table: seat and life clicks, the attack the table resolves itself, knock-outs, and the end of a duel.</summary>
+public sealed class CombatAndMatchEnd : TableTest
+{
+    static GameCardInstance Unit(string id, FieldRole role, int atk = 1500, int hp = 2000) =>
+        new() { CardId = id, Name = id, PreferredRole = role, Atk = atk, Hp = hp, MaxHp = hp, Cost = 2, Faction = "soul" };
+
+    GameState Duel(Action<DuelBoard> seat)
+    {
+        var board = DuelBoard.WithSeed(9).InPhase(MatchPhase.Combat).YouOn(0, Unit("tavoch", FieldRole.Tank));
+        seat(board);
+        var state = board.Build();
+        state.Phase = MatchPhase.Combat;
+        MatchEngineHost.Ensure(Table)!.ReplaceState(state);
+        Table._engine = Table.GetComponent<MatchEngineHost>();
+        return state;
+    }
+
+    [Fact]
+    public void AnAttackOnAnEnemyUnitGoesThroughTheEngine()
+    {
+        var state = Duel(b => b.OppOn(1, Unit("semra", FieldRole.Tank, hp: 100)));
+        Table.OnPlayerSlotClicked(0);
+        Assert.Equal("Attaquant · Tavoch — cible.", Table.Status());
+
+        Table.OnOppSlotClicked(1);
+
+        Assert.True(state.Opponent!.Field[1]!.IsEmpty);
+        Assert.False(Table.OppSlots[1].HasCard);
+        Assert.Equal(-1, Table._selectedAttacker);
+        Assert.StartsWith("ATTACK · slot 0 → 1 pour ", MatchActionLog.Entries.Last(e => e.Kind == "ATTACK").Text);
+        Assert.Contains(MatchActionLog.Entries, e => e.Kind == "KO");
+        Assert.Equal("semra", Table.combatLogPanel!.LastKoToast);
+    }
+
+    [Fact]
+    public void ClicksOutsideCombatOrWithoutAnAttackerSaySo()
+    {
+        Duel(b => b.OppOn(1, Unit("semra", FieldRole.Tank)));
+        Table.OnOppSlotClicked(1);
+        Assert.Equal("Choisissez d’abord votre unité.", Table.Status());
+        Table._selectedAttacker = 0;
+        Table.OnOppSlotClicked(2);
+        Assert.Equal("Cible vide.", Table.Status());
+        Table.Engine!.SyncPhaseOnly(MatchPhase.Main);
+        Table.OnOppSlotClicked(1);
+        Assert.Equal("Cible adverse uniquement en COMBAT.", Table.Status());
+        HubSettings.Language = HubLanguage.En;
+        Table.Engine.SyncPhaseOnly(MatchPhase.Combat);
+        Table._selectedAttacker = -1;
+        Table.OnOppPvClicked();
+        Assert.Equal("Select your unit first.", Table.Status());
+        Table._selectedAttacker = 0;
+        Table.OnOppPvClicked();
+        Assert.Equal("Enemy front occupied — target a unit.", Table.Status());
+    }
+
+    [Fact]
+    public void AnOpenFrontLetsTheLifeCounterBeStruck()
+    {
+        var state = Duel(_ => { });
+        for (var i = 0; i < 3; i++) state.Opponent!.Hand.Add(Unit("spare" + i, FieldRole.Damage));
+        var before = state.Opponent!.Hand.Count + state.Opponent.Deck.Count;
+        Table.EnsureOppPvTarget();
+        Table.EnsureOppPvTarget();
+        Table._selectedAttacker = 0;
+
+        Table.opponentPvLabel!.GameObject.GetComponent<Talvor.Runtime.Button>()!.OnClick.Invoke();
+
+        Assert.Equal(1, Table.opponentPvLabel.GameObject.GetComponent<Talvor.Runtime.Button>()!.OnClick.ListenerCount);
+        Assert.StartsWith("DIRECT_ATTACK · slot 0 → PV pour ", MatchActionLog.Entries.Last(e => e.Kind == "ATTACK").Text);
+        Assert.True(state.Opponent.Hand.Count + state.Opponent.Deck.Count < before);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(3, false)]
+    public void UnderTheLegacyRulesOnlyAnEmptyTankSeatTakesADirectStrike(int seat, bool strikes)
+    {
+        MatchRules.Current = RuleSet.LegacyStub;
+        Table.EnsureEngine();
+        Table.Engine!.SyncPhaseOnly(MatchPhase.Combat);
+        Seated("lurvan", 0);
+        Table.PushBoardToEngine();
+        Table.Engine.State!.You!.Field[0]!.AttacksRemaining = 1;
+        Table._phase = MatchPhase.Combat;
+        Table._selectedAttacker = 0;
+
+        Table.OnOppSlotClicked(seat);
+
+        if (strikes) Assert.Contains(MatchActionLog.Entries, e => e.Kind == "ATTACK" && e.Text.StartsWith("DIRECT_ATTACK", StringComparison.Ordinal));
+        else Assert.Equal("Cible vide.", Table.Status());
+    }
+
+    [Theory]
+    [InlineData(1500, "SUPER")]
+    [InlineData(1499, "NEUTRAL")]
+    [InlineData(501, "NEUTRAL")]
+    [InlineData(500, "RESIST")]
+    public void AffinitiesHaveTheirWords(int milli, string word) => Assert.Equal(word, PlaymatView.AffinityWord(milli));
+
+    [Fact]
+    public void TheTableResolvesAnAttackAndSendsAKnockOutToTheGraveyard()
+    {
+        MatchRules.Current = RuleSet.LegacyStub;
+        Table.EnsureEngine();
+        Seated("lurvan", 0);
+        var weak = Card("pim") with { Hp = 1 };
+        Table.PlaceOnSlot(0, weak, false);
+        var graveyard = Table.Engine!.State!.Opponent!.Graveyard;
+        var before = graveyard.Count;
+
+        var damage = Table.ResolveAttackInternal(0, 0, false);
+
+        Assert.True(damage >= 1);
+        Assert.False(Table.OppSlots[0].HasCard);
+        var ko = graveyard[^1];
+        Assert.Equal(("gy-" + before + "-pim", 0, "soul"), (ko.InstanceId, ko.Hp, ko.Faction));
+        Assert.Contains(" KO.", Table.Status());
+    }
+
+    [Fact]
+    public void TheOpponentsKnockOutNeverStartsAKillChain()
+    {
+        MatchRules.Current = RuleSet.LegacyStub;
+        Table.EnsureEngine();
+        Table.PlaceOnSlot(0, Card("lurvan"), false);
+        Table.PlaceOnSlot(0, Card("pim") with { Hp = 1 }, true);
+
+        Table.ResolveAttackInternal(0, 0, true);
+
+        Assert.False(Table.PlayerSlots[0].HasCard);
+        Assert.DoesNotContain("KILL_CHAIN", Table.Status());
+        Assert.Equal(-1, Table._selectedAttacker);
+    }
+
+    [Fact]
+    public void ASurvivorKeepsItsRemainingHealth()
+    {
+        MatchRules.Current = RuleSet.LegacyStub;
+        Table.EnsureEngine();
+        Seated("pim", 0);
+        Table.PlaceOnSlot(1, Card("lurvan"), false);
+        var damage = Table.ResolveAttackInternal(0, 1, false);
+        Assert.Equal(4800 - damage, Table.OppSlots[1].CurrentHp);
+        Assert.EndsWith("HP " + (4800 - damage), Table.OppSlots[1].Stats!.Text);
+        Assert.Equal(0, Table.ResolveAttackInternal(2, 1, false));
+    }
+
+    [Fact]
+    public void BothSidesEmptyIsADrawAndTheOutcomeIsTakenOnce()
+    {
+        MatchRules.Current = RuleSet.LegacyStub;
+        Table._oppDeckRemaining = 0;
+        Table._deckRemaining = 0;
+
+        Assert.Equal(MatchOutcome.Draw, Table.CheckMatchEnd("après ATTACK"));
+        Assert.True(Table.MatchOver);
+        Assert.True(Table.TryConsumePendingOutcome(out var outcome, out var detail));
+        Assert.Equal((MatchOutcome.Draw, "après ATTACK"), (outcome, detail));
+        Assert.False(Table.TryConsumePendingOutcome(out _, out _));
+    }
+
+    [Fact]
+    public void AnEmptyOpponentLosesAndAGoingDuelHasNoOutcome()
+    {
+        MatchRules.Current = RuleSet.LegacyStub;
+        Table._oppDeckRemaining = 0;
+        Table._deckRemaining = 5;
+        Assert.Equal(MatchOutcome.Win, Table.CheckMatchEnd("après DIRECT_ATTACK"));
+        Assert.Equal("Victoire — après DIRECT_ATTACK", Table.Status());
+
+        Table._matchOver = false;
+        Table._oppDeckRemaining = 3;
+        Assert.Null(Table.CheckMatchEnd("x"));
+    }
+}

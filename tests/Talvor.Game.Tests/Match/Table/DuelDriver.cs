@@ -1,0 +1,228 @@
+using Talvor.Runtime;
+using TalvorTCG.Boot;
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Profile;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Match;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Tests.Match.Table;
+
+/// <summary>The duel scene's driver: its start-up by mode, the keys, the turn flow with the computer's turn, and the end of a duel.</summary>
+public sealed class DuelDriver : TableTest
+{
+    MatchTemplate driver = null!;
+
+    // The duel scene with its driver started, for the fixture deck and seed 42 in the prepared mode.
+    PlaymatView Start(Action? prepare = null)
+    {
+        var deck = TableCaptures.FixtureDeck();
+        LiveDeckBridge.Current = deck;
+        MatchSession.Prepare(deck, MatchSession.UnrankedMode, MatchSession.CasualLabel);
+        MatchSession.MatchSeed = 42;
+        MatchSession.PendingIntroReveal = false;
+        prepare?.Invoke();
+        var table = TableRig.Load(withDriver: true);
+        driver = MatchScene.Driver()!;
+        Host.Step();
+        return table;
+    }
+
+    [Fact]
+    public void ALocalDuelStartsDealtInTheMainPhase()
+    {
+        var table = Start();
+
+        Assert.Equal("Casual · Rempart", driver.headerLabel!.Text);
+        Assert.True(table.DuelOn);
+        Assert.Equal(MatchPhase.Main, driver.phaseStub!.Current);
+        Assert.Equal("MATCH", MatchActionLog.Entries[0].Kind);
+        Assert.False(driver._timer!.Paused);
+        Assert.False(driver.resultOverlay!.IsVisible);
+        Assert.Equal("Match · MAIN", TalvorTCG.Hub.Discord.DiscordRichPresence.Ensure().Activity);
+        Assert.Equal(BgmTrack.Match, TalvorAudioManager.Ensure().CurrentTrack);
+    }
+
+    [Fact]
+    public void AWatchedDuelStartsLockedWithItsTimerPausedAndNoReveal()
+    {
+        var table = Start(() =>
+        {
+            MatchSession.IsLiveSpectator = true;
+            MatchSession.PendingIntroReveal = true;
+        });
+
+        Assert.True(table.InputLocked);
+        Assert.True(driver._timer!.Paused);
+        Assert.False(MatchSession.PendingIntroReveal);
+        Assert.True(driver._liveLoop);
+        Assert.True(driver.spectatorButton!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, 0.29f, 0.32f)]
+    [InlineData(false, 0.53f, 0.57f)]
+    public void TheAutoPlayWaitsItsFirstPauseByTheAnimationPace(bool fast, float before, float after)
+    {
+        HubSettings.FastAnimations = fast;
+        Start(() => MatchSession.IsLiveSpectator = true);
+        Host.FrameDelta = 0.01f;
+        var start = Time.UnscaledTime;
+
+        while (Time.UnscaledTime - start < before) Host.Step();
+        Assert.DoesNotContain(MatchActionLog.Entries, e => e.Kind == "AI");
+        while (Time.UnscaledTime - start < after) Host.Step();
+        Assert.Contains(MatchActionLog.Entries, e => e.Kind == "AI");
+    }
+
+    [Fact]
+    public void AReplayReplaysTheFrozenJournal()
+    {
+        Start(() =>
+        {
+            MatchActionLog.SeedFrozenForCapture(77, []);
+            MatchSession.PendingReplay = true;
+        });
+        Assert.Equal(77, MatchSession.MatchSeed);
+        Assert.False(MatchSession.PendingReplay);
+        Assert.Equal("MATCH · REPLAY · seed 77 · 0 cmds", driver.headerLabel!.Text);
+        Assert.NotNull(driver.EngineState);
+    }
+
+    [Fact]
+    public void EndingTheTurnShowsTheSummaryPlaysTheComputerAndGivesTheTurnBack()
+    {
+        var table = Start();
+        var turn = table.Engine!.State!.Turn;
+
+        driver.ExecuteEndTurn(false);
+        Assert.True(driver._turnSummary!.IsVisible);
+        driver.HandleTurnEnded();
+        Assert.True(Host.StepUntil(() => !driver._runningOppTurn && !driver._turnEnding, 900));
+
+        Assert.False(driver._turnSummary.IsVisible);
+        Assert.True(table.Engine.State!.Turn > turn);
+        Assert.Equal(table.DuelRound, driver.phaseStub!.TurnNumber);
+        Assert.Contains(MatchActionLog.Entries, e => e.Kind == "AI");
+    }
+
+    [Fact]
+    public void ATurnEndRaisedAgainDuringTheSummaryStartsNoSecondComputerTurn()
+    {
+        Start();
+        driver.ExecuteEndTurn(false);
+        Host.Step(3);
+        driver.HandleTurnEnded();
+        driver.phaseStub!.ForceEndTurn();
+        Assert.True(Host.StepUntil(() => !driver._runningOppTurn && !driver._turnEnding, 900));
+        Host.Step(30);
+        Assert.Single(MatchActionLog.Entries, e => e.Kind == "AI");
+    }
+
+    [Fact]
+    public void SpaceEndsTheTurnButNotUnderTheSummary()
+    {
+        Start();
+        Host.Input.TapKey(KeyCode.Space);
+        Host.Step();
+        Assert.Contains(MatchActionLog.Entries, e => e.Kind == "HOTKEY");
+        Assert.True(driver._turnSummary!.IsVisible);
+        Assert.False(driver.CanHotkeyEndTurn());
+    }
+
+    [Fact]
+    public void EscapeTwiceWithinTheWindowLeavesForTheHub()
+    {
+        Start();
+        driver.ShowResult(MatchOutcome.Draw, "x", MatchEndReason.Normal);
+        BootHandoff.PendingHubReveal = false;
+        Host.Input.TapKey(KeyCode.Escape);
+        Host.Step();
+        Assert.Equal(HubLocale.HubConfirmEsc, driver.headerLabel!.Text);
+        Host.StepSeconds(3f);
+        Host.Input.TapKey(KeyCode.Escape);
+        Host.Step();
+        Assert.False(BootHandoff.PendingHubReveal);
+        Host.Input.TapKey(KeyCode.Escape);
+        Host.Step();
+        Assert.True(BootHandoff.PendingHubReveal);
+    }
+
+    [Fact]
+    public void OneEscapeClosesOnlyTheInspection()
+    {
+        var table = Start();
+        table.InspectHandCard(0);
+        var overlay = MatchCardInspectOverlay.EnsureOnCanvas(table.GameObject.GetComponentInParent<Canvas>())!;
+        Assert.True(overlay.IsVisible);
+
+        Host.Input.TapKey(KeyCode.Escape);
+        Host.Step();
+
+        Assert.False(overlay.IsVisible);
+        Assert.False(driver._hubConfirmPending);
+    }
+
+    [Theory]
+    [InlineData(MatchOutcome.Win, "+50 XP")]
+    [InlineData(MatchOutcome.Draw, "+10 XP")]
+    public void AResultIsRecordedAndShownWithItsExperience(MatchOutcome outcome, string xp)
+    {
+        Start();
+        driver.ShowResult(outcome, "fin", MatchEndReason.Normal);
+
+        Assert.True(driver.resultOverlay!.IsVisible);
+        Assert.Contains(xp, driver.resultOverlay.xpLabel!.Text);
+        Assert.Equal(outcome == MatchOutcome.Win, AchievementStore.IsUnlocked(AchievementId.FirstWin));
+        Assert.Single(MatchHistoryStore.Load());
+        Assert.True(driver.resultOverlay.rematchButton!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AWatchedDuelOnlyEntersTheHistory()
+    {
+        Start(() => MatchSession.IsLiveSpectator = true);
+        var games = MatchLocalStats.Games;
+        driver.ShowResult(MatchOutcome.Win, "IA", MatchEndReason.Normal);
+        Assert.Equal(games, MatchLocalStats.Games);
+        Assert.Single(MatchHistoryStore.Load());
+        Assert.False(AchievementStore.IsUnlocked(AchievementId.FirstWin));
+    }
+
+    [Fact]
+    public void AClearedArenaWaveRecordsNothingAndAnArenaLossEndsTheRun()
+    {
+        Start(() => MatchSession.PrepareArena(TableCaptures.FixtureDeck()));
+        MatchSession.ArenaWave = 3;
+        driver.ShowResult(MatchOutcome.Win, "x", MatchEndReason.Normal);
+        Assert.Equal(3, MatchSession.ArenaScore);
+        Assert.Empty(MatchHistoryStore.Load());
+        Assert.Equal(HubLocale.ArenaWaveClear, driver.resultOverlay!.titleLabel!.Text);
+
+        driver.ShowResult(MatchOutcome.Lose, "perdu", MatchEndReason.Normal);
+        Assert.Equal(3, ArenaStore.BestStreak);
+        Assert.False(MatchSession.IsArena);
+        Assert.StartsWith("Arène terminée · score 3 · best 3 — ", driver.resultOverlay.detailLabel!.Text);
+    }
+
+    [Fact]
+    public void ConcedingTwiceEndsTheDuelOnce()
+    {
+        var table = Start();
+        driver.Forfeit();
+        driver.Forfeit();
+        Assert.Single(MatchHistoryStore.Load());
+        Assert.True(table.Engine!.State!.IsOver);
+        Assert.Equal(1, MatchActionLog.Entries.Count(e => e.Kind == "CONCEDE"));
+    }
+
+    [Fact]
+    public void APuzzleTurnEndWithoutItsObjectiveIsLost()
+    {
+        var puzzle = TalvorTCG.Match.PuzzleCatalog.All[0];
+        Start(() => MatchSession.PreparePuzzle(puzzle.Id));
+        driver.HandleTurnEnded();
+        Assert.True(driver.resultOverlay!.IsVisible);
+        Assert.False(driver.resultOverlay.rematchButton!.GameObject.ActiveSelf);
+    }
+}

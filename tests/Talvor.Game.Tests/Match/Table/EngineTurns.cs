@@ -1,0 +1,110 @@
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Match;
+
+namespace TalvorTCG.Tests.Match.Table;
+
+/// <summary>Whole turns played by the engine, the draw of a turn, the first player and the texts of a duel's end.</summary>
+public sealed class EngineTurns : TableTest
+{
+    GameState Dealt()
+    {
+        MatchSession.MatchSeed = 42;
+        Table.LoadFromDeck(TableCaptures.FixtureDeck(), null);
+        return Table.Engine!.State!;
+    }
+
+    [Fact]
+    public void TheComputersTurnEndsThePlayersFirstAndIsReported()
+    {
+        var state = Dealt();
+        var turn = state.Turn;
+        var audio = TalvorTCG.UiKit.TalvorAudioManager.Ensure();
+
+        Table.DuelRunOpponentTurn(out var summary);
+
+        Assert.StartsWith("Tour adverse · ", summary);
+        Assert.NotEqual("Tour adverse · —", summary);
+        Assert.True(state.Turn > turn);
+        Assert.False(Table.InputLocked);
+        Assert.Equal("AI", MatchActionLog.Entries[^1].Kind);
+        Assert.Equal("ai-turn", audio.LastSfx);
+    }
+
+    [Fact]
+    public void NoTurnRunsOnAFinishedDuel()
+    {
+        var state = Dealt();
+        state.IsOver = true;
+        state.WinnerId = state.You!.PlayerId;
+        state.EndReason = DuelRules.ReasonSurrender;
+        HubSettings.Language = HubLanguage.En;
+
+        var outcome = Table.DuelRunOpponentTurn(out var summary);
+
+        Assert.Equal("Enemy turn · —", summary);
+        Assert.Equal(MatchOutcome.Win, outcome);
+        Assert.Equal("Victory — the enemy surrendered.", Table.Status());
+    }
+
+    [Fact]
+    public void ThePlayersTurnPlayedByTheComputerIsReported()
+    {
+        Dealt();
+        Table.DuelRunPlayerAi(out var summary);
+        Assert.StartsWith("Tour IA joueur · ", summary);
+        Table.DuelRunPlayerAi(out summary);
+        Assert.Equal("", summary);
+    }
+
+    [Theory]
+    [InlineData("Pim", null, " · +1 carte (Pim)")]
+    [InlineData(null, "HAND_FULL", " · main pleine (10) : pas de pioche")]
+    [InlineData(null, "EMPTY_DECK", " · pioche vide")]
+    [InlineData(null, null, "")]
+    public void TheDrawPhaseSaysWhatItDrew(string? name, string? skip, string suffix)
+    {
+        Dealt();
+        DuelRules.LastDrawName = name;
+        DuelRules.LastDrawSkip = skip;
+        Table.DuelOnDrawPhase();
+        Assert.Equal("PIOCHE — Zubrane " + Table._zubrane + "/18" + suffix, Table.Status());
+        DuelRules.LastDrawName = DuelRules.LastDrawSkip = null;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheFirstPlayerIsTold(bool youFirst)
+    {
+        var state = Dealt();
+        Table.DuelSetFirstPlayer(youFirst);
+        Assert.Equal(!youFirst, Table.DuelOpponentOpens);
+        Assert.Equal(youFirst ? state.You!.PlayerId : state.Opponent!.PlayerId, state.ActivePlayerId);
+        Assert.Equal(Math.Max(1, state.Turn), Table.DuelRound);
+    }
+
+    [Theory]
+    [InlineData("NO_CARDS", MatchOutcome.Win, "Victoire — l'adversaire n'a plus aucune carte.")]
+    [InlineData("NO_CARDS", MatchOutcome.Lose, "Défaite — tu n'as plus aucune carte.")]
+    [InlineData("SURRENDER", MatchOutcome.Draw, "Défaite — abandon.")]
+    [InlineData("TURN_LIMIT", MatchOutcome.Win, "Victoire — limite de 25 tours : il te reste plus de cartes.")]
+    [InlineData("TURN_LIMIT", MatchOutcome.Lose, "Défaite — limite de 25 tours : il reste plus de cartes à l'adversaire.")]
+    [InlineData("DRAW", MatchOutcome.Draw, "Match nul.")]
+    [InlineData(null, MatchOutcome.Win, "Match nul.")]
+    public void EachEndHasItsText(string? reason, MatchOutcome outcome, string text) =>
+        Assert.Equal(text, PlaymatView.DuelEndText(new GameState { EndReason = reason }, outcome));
+
+    [Fact]
+    public void AFinishedDuelWithoutWinnerIsADraw()
+    {
+        var state = Dealt();
+        state.IsOver = true;
+        state.WinnerId = null;
+        state.EndReason = DuelRules.ReasonDraw;
+        Assert.Equal(MatchOutcome.Draw, Table.DuelCheckMatchEnd());
+        Assert.Equal("Match nul.", Table.Status());
+        Assert.True(Table.MatchOver);
+        Assert.Equal(1, new Talvor.Runtime.GameObject("Fresh").AddComponent<PlaymatView>().DuelRound);
+    }
+}

@@ -1,0 +1,183 @@
+using TalvorTCG.Boot;
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Profile;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Match;
+using TalvorTCG.Tests.Engine;
+
+namespace TalvorTCG.Tests.Match.Table;
+
+/// <summary>The phase bar's moves opened on the table, the draw and its fatigue, and evolving a unit, with the evolve and hero-power controls.</summary>
+public sealed class PhasesAndEvolving : TableTest
+{
+    static GameCardInstance Unit(string id, string faction = "soul") =>
+        new() { CardId = id, Name = id, PreferredRole = FieldRole.Tank, Atk = 1500, Hp = 2000, MaxHp = 2000, Cost = 2, Faction = faction };
+
+    GameState Duel(string faction = "soul", int zubrane = 10)
+    {
+        var state = DuelBoard.WithSeed(4).YouOn(0, Unit("tavoch", faction)).Zubrane(zubrane).Build();
+        MatchEngineHost.Ensure(Table)!.ReplaceState(state);
+        Table._engine = Table.GetComponent<MatchEngineHost>();
+        return state;
+    }
+
+    [Fact]
+    public void CombatMakesTheLifeCounterAButtonAndNamesTheTarget()
+    {
+        Duel();
+        Table.OnPhaseChanged(MatchPhase.Combat);
+        Assert.NotNull(Table.opponentPvLabel!.GameObject.GetComponent<Talvor.Runtime.Button>());
+        Assert.Equal("COMBAT — terrain adverse vide → frappe directe sur ses PV.", Table.Status());
+        Assert.Equal(MatchPhase.Combat, Table.Engine!.State!.Phase);
+
+        Table.OnPhaseChanged(MatchPhase.Main);
+        Assert.Equal("PRINCIPALE — pose une carte sur une place de son rôle, remplace une unité ou libère-la.", Table.Status());
+        Table.OnPhaseChanged(MatchPhase.End);
+        Assert.Equal("END — PHASE → résumé puis tour adverse.", Table.Status());
+        Assert.False(Table._drewThisTurn);
+    }
+
+    [Fact]
+    public void TheLegacyDrawGrowsTheEnergyAndDrawsOnceATurn()
+    {
+        MatchRules.Current = RuleSet.LegacyStub;
+        Table.EnsureEngine();
+        var you = Table.Engine!.State!.You!;
+        you.DeckRemaining = 5;
+        you.Zubrane = 7;
+        Table.ApplyFromGameState(Table.Engine.State);
+        Table._drewThisTurn = false;
+        var hand = Table.HandCount;
+
+        Table.OnPhaseChanged(MatchPhase.Draw);
+
+        Assert.Equal(11, Table._zubrane);
+        Assert.Equal(hand + 1, Table.HandCount);
+        Assert.Equal(4, Table._deckRemaining);
+        Assert.StartsWith("DRAW — +4 Zubrane → 11/18 +1 carte [", Table.Status());
+        Assert.StartsWith("draw-", Table.Engine!.State!.You!.Hand[^1].InstanceId);
+
+        Table.OnPhaseChanged(MatchPhase.Draw);
+        Assert.Equal("DRAW — (déjà appliqué ce tour)", Table.Status());
+        Assert.Equal(hand + 1, Table.HandCount);
+    }
+
+    [Fact]
+    public void AnEmptyDeckBringsFatigueOncePerCount()
+    {
+        MatchRules.Current = RuleSet.LegacyStub;
+        Table.EnsureEngine();
+        var you = Table.Engine!.State!.You!;
+        you.DeckRemaining = 0;
+        Table._deckRemaining = 0;
+        Table._drewThisTurn = false;
+
+        Table.OnPhaseChanged(MatchPhase.Draw);
+        var first = you.FatigueCount;
+        Assert.True(first >= 1);
+        Assert.Contains(" · FATIGUE ×" + GameStateMutations.LastFatigueCount + " −" + GameStateMutations.LastFatigueDamage, Table.Status());
+
+        Table._drewThisTurn = false;
+        Table.OnPhaseChanged(MatchPhase.Draw);
+        Assert.Equal(first, you.FatigueCount);
+
+        Table.OnPhaseChanged(MatchPhase.End);
+        Table.OnPhaseChanged(MatchPhase.Draw);
+        Assert.True(you.FatigueCount >= first);
+    }
+
+    [Fact]
+    public void AMurgleUnitEvolvesToGaldrimonethUnderTheLegacyRules()
+    {
+        MatchRules.Current = RuleSet.LegacyStub;
+        Table.EnsureEngine();
+        Table._phase = MatchPhase.Main;
+        Table.PlaceOnSlot(1, Card("morvecht"), true);
+        Table.SetZubrane(10, false);
+        Table.PushBoardToEngine();
+        Table._selectedEvolve = 1;
+
+        Table.TryEvolveSelected(true);
+
+        var seat = Table.PlayerSlots[1];
+        Assert.Equal(EvolutionStage.Galdrimoneth, seat.Stage);
+        Assert.Equal(("ZOR", true), (seat.EvolveBadge!.Text, seat.EvolveBadge.GameObject.ActiveSelf));
+        Assert.Equal(new Talvor.Runtime.Color(0.7f, 0.3f, 1f, 1f), seat.EvolveBadge.Color);
+        Assert.StartsWith("EVOLVE · ", Table.Status());
+        Assert.EndsWith("· +500 ATK −2R [" + MatchNative.BackendLabel + "].", Table.Status());
+        Assert.True(AchievementStore.IsUnlocked(AchievementId.EvolveUnit));
+    }
+
+    [Fact]
+    public void UnderTheDuelRulesTheEngineEvolvesAndTheCaptionNamesStageAndCost()
+    {
+        Duel();
+        Table.OnPhaseChanged(MatchPhase.Main);
+        Table.OnPlayerSlotClicked(0);
+
+        Assert.True(Table.evolvePrimaryButton!.GameObject.ActiveSelf);
+        Assert.Equal("NORVIK · 2 ZUBRANE", Table.evolvePrimaryLabel!.Text);
+        Assert.False(Table.evolveSecondaryButton!.GameObject.ActiveSelf);
+        Assert.False(Table.activateButton!.GameObject.ActiveSelf);
+        Assert.False(Table.heroPowerButton!.GameObject.ActiveSelf);
+
+        Table.evolvePrimaryButton.OnClick.Invoke();
+
+        Assert.Equal(EvolutionStage.Norvik, Table.Engine!.State!.You!.Field[0]!.Occupant!.Stage);
+        Assert.Equal("ZOR", Table.PlayerSlots[0].EvolveBadge!.Text);
+        Assert.StartsWith("tavoch", Table.Status(), StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void TheEvolveButtonWaitsForTheEnergyAndHidesInCombat()
+    {
+        Duel(zubrane: 1);
+        Table.OnPhaseChanged(MatchPhase.Main);
+        Table.OnPlayerSlotClicked(0);
+        Assert.True(Table.evolvePrimaryButton!.GameObject.ActiveSelf);
+        Assert.False(Table.evolvePrimaryButton.Interactable);
+
+        Table._phase = MatchPhase.Combat;
+        Table.RefreshEvolveUi();
+        Assert.False(Table.evolvePrimaryButton.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheLegacyControlsOfferTheAbilityAndTheHeroPower()
+    {
+        MatchRules.Current = RuleSet.LegacyStub;
+        HubSettings.Language = HubLanguage.En;
+        Table.EnsureEngine();
+        Table._phase = MatchPhase.Main;
+        Table.PlaceOnSlot(0, Card("tavoch"), true);
+        Table.SetZubrane(6, false);
+        Table._selectedEvolve = 0;
+
+        Table.RefreshEvolveUi();
+
+        Assert.Equal("EVOLVE · 2R", Table.evolvePrimaryLabel!.Text);
+        Assert.Equal("ACTIVATE · BUFF ATK · 1R", Table.activateLabel!.Text);
+        Assert.Equal("POWER · 2 ZUBRANE", Table.heroPowerLabel!.Text);
+        Assert.True(Table.heroPowerButton!.Interactable);
+
+        Table.Engine!.State!.You!.HeroPowerUsedThisTurn = true;
+        Table.RefreshHeroPowerUi();
+        Assert.Equal("POWER · USED", Table.heroPowerLabel.Text);
+        Assert.False(Table.heroPowerButton.Interactable);
+    }
+
+    [Theory]
+    [InlineData(AbilityKind.Stun, "STUN")]
+    [InlineData(AbilityKind.Draw1, "PIOCHE")]
+    [InlineData(AbilityKind.BuffAtk, "BUFF ATK")]
+    [InlineData(AbilityKind.Spellpower, "SPELLPOWER")]
+    public void AbilitiesHaveTheirCaptionWords(AbilityKind kind, string word) => Assert.Equal(word, PlaymatView.AbilityWord(kind));
+
+    [Fact]
+    public void StagesHaveTheirColours()
+    {
+        Assert.Equal((UiGraphics.Gold, (Talvor.Runtime.Color?)(UiGraphics.Gold with { A = 0.35f })), PlaymatView.StageColours(EvolutionStage.Tovrel));
+        Assert.Null(PlaymatView.StageColours(EvolutionStage.Base).Frame);
+    }
+}
