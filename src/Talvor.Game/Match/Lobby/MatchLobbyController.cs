@@ -1,7 +1,9 @@
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Arcade;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Shell;
 using TalvorTCG.Match.Live;
 
 namespace TalvorTCG.Match;
@@ -10,7 +12,7 @@ namespace TalvorTCG.Match;
 /// The play tab's lobby, where the player picks a mode and a deck and looks for a duel. So far it keeps the classic
 /// lobby's labels in the player's language, knows the player's decks and opens the arcade and the live duels over itself.
 /// </summary>
-public sealed class MatchLobbyController : Behaviour
+public sealed partial class MatchLobbyController : Behaviour
 {
     /// <summary>The search and arena buttons' fade while they take no input.</summary>
     public const float DisabledAlpha = 0.45f;
@@ -24,28 +26,41 @@ public sealed class MatchLobbyController : Behaviour
     public Button? queueButton;
     public Button? arenaButton;
 
-    bool _rankedMode;
+    /// <summary>Classic lobby: container of the deck rail; set by the scene, may be absent.</summary>
+    public RectTransform? deckRail;
+
+    // Card-game lobby state, in the order the screens read it.
+    internal RectTransform? _gBrief;
+    internal RectTransform? _gPickPlate;
+    internal string? _gBriefKey;
+    internal bool _game;
+    internal bool _gBusy;
+    internal bool _gLoading;
+    internal int _gMode;
+    internal List<DeckDto>? _gDecks;
+    internal readonly Dictionary<string, CardDto> _gCatalog = new(StringComparer.Ordinal);
+    internal string? _gSel;
+    internal string? _gErr;
+    internal RectTransform? _gGrid;
+    internal RectTransform? _gGridView;
+    internal TextGraphic? _gPickWarn;
+    internal TextGraphic? _gDeckCount;
+    internal HubShellController? _gShell;
+    internal string? _gResume;
+    internal LiveMatchesScreen? _gLive;
+    internal ArcadeScreen? _gArcade;
+    internal RectTransform? _gPick;
+    internal DeckSaveFile? _file;
+    internal string? _selectedId;
+    internal readonly List<GameObject> _chips = new();
+    internal bool _rankedMode;
     bool _arenaShown;
-    ArcadeScreen? _arcade;
-    LiveMatchesScreen? _live;
 
     /// <summary>The player's decks as last loaded; empty before <see cref="EnsureReady"/>.</summary>
     public IReadOnlyList<DeckData> Decks { get; private set; } = Array.Empty<DeckData>();
 
     /// <summary>The chosen deck's index in <see cref="Decks"/>; -1 for none.</summary>
     public int SelectedDeck { get; private set; } = -1;
-
-    /// <summary>Whether the lobby is set to ranked duels; the mode line follows.</summary>
-    public bool RankedMode
-    {
-        get => _rankedMode;
-        set
-        {
-            _rankedMode = value;
-            _arenaShown = false;
-            ApplyLocale();
-        }
-    }
 
     /// <summary>
     /// Makes the lobby ready to play: the stored decks loaded, the first chosen when none is, the search and arena
@@ -70,27 +85,27 @@ public sealed class MatchLobbyController : Behaviour
     /// </summary>
     public ArcadeScreen? OpenArcade()
     {
-        if (_arcade is { IsOpen: true }) return _arcade;
-        if (_live is { IsOpen: true }) return null;
-        _arcade = ArcadeScreen.Open(Host(), () =>
+        if (_gArcade is { IsOpen: true }) return _gArcade;
+        if (_gLive is { IsOpen: true }) return null;
+        _gArcade = ArcadeScreen.Open(Host(), () =>
         {
-            _arcade = null;
+            _gArcade = null;
             ShowLobby();
         });
-        if (_arcade != null) GameObject.SetActive(false);
-        return _arcade;
+        if (_gArcade != null) GameObject.SetActive(false);
+        return _gArcade;
     }
 
     /// <summary>The live duels over the lobby's page; nothing while they or the arcade are open. The lobby hides until it closes.</summary>
     public void OpenLive()
     {
-        if (_live is { IsOpen: true } || _arcade is { IsOpen: true }) return;
-        _live = LiveMatchesScreen.Open(Host(), () =>
+        if (_gLive is { IsOpen: true } || _gArcade is { IsOpen: true }) return;
+        _gLive = LiveMatchesScreen.Open(Host(), () =>
         {
-            _live = null;
+            _gLive = null;
             ShowLobby();
         }, null);
-        if (_live != null) GameObject.SetActive(false);
+        if (_gLive != null) GameObject.SetActive(false);
     }
 
     /// <summary>
