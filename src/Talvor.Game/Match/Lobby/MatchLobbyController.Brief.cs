@@ -47,7 +47,7 @@ public sealed partial class MatchLobbyController
         plate.Refresh();
         GameUi.Stretch(plate.RectTransform);
         var kanji = GameUi.Text(b, "Kanji", mode.kanji, GameUi.Kanji, 230f, AA(mode.tint, 0.13f), TextAlignment.Center, 0f, false);
-        GameUi.Place(kanji.RectTransform, 0f, 0.5f, new Vector2(220f, 0f), new Vector2(280f, 260f));
+        GameUi.Place(kanji.RectTransform, 0f, 0.5f, new Vector2(330f, 0f), new Vector2(280f, 260f), 0.5f, 0.5f);
         var kicker = GameUi.Text(b, "Kicker", "BRIEFING · " + mode.kanji, GameUi.BodyBold, 13f, mode.tint, TextAlignment.Left, 3f, false);
         At(kicker, 28f, -18f, 440f, 18f);
         var title = GameUi.Text(b, "Title", mode.title, GameUi.Display, 30f, GameUi.Fg, TextAlignment.Left, 1.5f, true);
@@ -56,23 +56,29 @@ public sealed partial class MatchLobbyController
         desc.WordWrap = true;
         At(desc, 28f, -84f, 440f, 100f);
 
-        var x = 28f;
-        foreach (var label in ModeChips(_gMode))
+        var labels = ModeChips(_gMode);
+        var chips = labels.Select(label =>
         {
             var chip = GameUi.Shape(b, "Chip");
             var text = GameUi.Text(chip, "Label", label, GameUi.BodyBold, 12f, mode.tint, TextAlignment.Center, 1.5f, false);
-            var w = text.GetPreferredValues(label, float.PositiveInfinity).X + 24f;
-            if (x + w > ChipLimit)
+            GameUi.Stretch(text.RectTransform);
+            return (chip, w: text.GetPreferredValues(label, float.PositiveInfinity).X + 24f);
+        }).ToList();
+        var fit = ChipsThatFit(chips.Select(c => c.w));
+        var x = 28f;
+        for (var i = 0; i < chips.Count; i++)
+        {
+            var (chip, w) = chips[i];
+            if (i >= fit)
             {
                 DestroyImmediate(chip.GameObject);
-                break;
+                continue;
             }
             chip.fillA = chip.fillB = AA(mode.tint, 0.16f);
             chip.borderWidth = 0f;
             chip.chamferA = 8f;
             chip.Refresh();
             GameUi.Place(chip.RectTransform, 0f, 1f, new Vector2(x, -196f), new Vector2(w, 26f), 0f, 1f);
-            GameUi.Stretch(text.RectTransform);
             x += w + 8f;
         }
         Divider(486f);
@@ -101,6 +107,20 @@ public sealed partial class MatchLobbyController
         BuildForm(510f, 380f);
         Divider(914f);
         BuildFan(cards);
+    }
+
+    /// <summary>How many chips of these widths fit, laid from x = 28 with 8 between them, before one would end beyond 460.</summary>
+    internal static int ChipsThatFit(IEnumerable<float> widths)
+    {
+        var x = 28f;
+        var n = 0;
+        foreach (var w in widths)
+        {
+            if (x + w > ChipLimit) break;
+            x += w + 8f;
+            n++;
+        }
+        return n;
     }
 
     /// <summary>Average attack, defence and life over every copy (toward zero), the faction track and legend, and the rarities.</summary>
@@ -166,9 +186,9 @@ public sealed partial class MatchLobbyController
             var c = kind switch { 1 => GameUi.Ok, 0 => AA(GameUi.Fg, 0.4f), _ => GameUi.Bad };
             var glow = GameUi.SoftLight(_gBrief, "DotGlow", AA(c, 0.35f));
             glow.RaycastTarget = false;
-            GameUi.Place(glow.RectTransform, 0f, 1f, new Vector2(bx + 22f * i + 7f, -201f), new Vector2(28f, 28f));
+            GameUi.Place(glow.RectTransform, 0f, 1f, new Vector2(bx + 22f * i + 7f, -201f), new Vector2(28f, 28f), 0.5f, 0.5f);
             var dot = GameUi.Rect(_gBrief, "Dot" + i);
-            GameUi.Place(dot, 0f, 1f, new Vector2(bx + 22f * i + 7f, -201f), new Vector2(14f, 14f));
+            GameUi.Place(dot, 0f, 1f, new Vector2(bx + 22f * i + 7f, -201f), new Vector2(14f, 14f), 0.5f, 0.5f);
             var img = dot.GameObject.AddComponent<Image>();
             img.Sprite = GameUi.SoftDisc();
             img.Color = c;
@@ -188,7 +208,7 @@ public sealed partial class MatchLobbyController
         if (ranked.Count == 0)
         {
             var k = GameUi.Text(_gBrief, "FanK", "札", GameUi.Kanji, 150f, AA(GameUi.Fg, 0.06f), TextAlignment.Center, 0f, false);
-            GameUi.Place(k.RectTransform, 0f, 0.5f, new Vector2(1082f, -6f), new Vector2(300f, 200f));
+            GameUi.Place(k.RectTransform, 0f, 0.5f, new Vector2(1082f, -6f), new Vector2(300f, 200f), 0.5f, 0.5f);
             return;
         }
         var slots = FanSlots(Math.Min(5, ranked.Count));
@@ -196,7 +216,7 @@ public sealed partial class MatchLobbyController
         {
             var (o, r) = slots[slot];
             var face = GameCardFace.Create(_gBrief, "Fan" + slot, new Vector2(112f, 156f), interactive: false);
-            GameUi.Place(RectTransform.Of(face.GameObject)!, 0f, 0.5f, new Vector2(1082f + 54f * o, -(14f + 6f * Math.Abs(o))), new Vector2(112f, 156f));
+            GameUi.Place(RectTransform.Of(face.GameObject)!, 0f, 0.5f, new Vector2(1082f + 54f * o, -(14f + 6f * Math.Abs(o))), new Vector2(112f, 156f), 0.5f, 0.5f);
             RectTransform.Of(face.GameObject)!.Rotation = -7f * o;
             face.Bind(ranked[r]);
         }
@@ -207,7 +227,7 @@ public sealed partial class MatchLobbyController
     {
         if (!IsAlive(_gBrief)) return;
         var div = GameUi.Rect(_gBrief, "Div");
-        GameUi.Place(div, 0f, 0.5f, new Vector2(x, 0f), new Vector2(1.5f, 190f));
+        GameUi.Place(div, 0f, 0.5f, new Vector2(x, 0f), new Vector2(1.5f, 190f), 0.5f, 0.5f);
         UiGraphics.EnsureImage(div.GameObject, AA(GameUi.Fg, 0.08f), rounded: false).RaycastTarget = false;
     }
 

@@ -248,7 +248,7 @@ public sealed partial class MatchLobbyController
             for (var i = 0; i < 3; i++)
             {
                 var back = GameUi.Rect(panel, "Back" + i);
-                GameUi.Place(back, 1f, 0.5f, new Vector2(-190f + 70f * (i - 1), -(6f + 8f * Math.Abs(i - 1))), new Vector2(150f, 210f));
+                GameUi.Place(back, 1f, 0.5f, new Vector2(-190f + 70f * (i - 1), -(6f + 8f * Math.Abs(i - 1))), new Vector2(150f, 210f), 0.5f, 0.5f);
                 back.Rotation = 9f * (1 - i);
                 var img = back.GameObject.AddComponent<Image>();
                 img.Sprite = backArt;
@@ -261,10 +261,10 @@ public sealed partial class MatchLobbyController
         t.AutoSize = true;
         t.FontSizeMax = 34f;
         t.FontSizeMin = 22f;
-        GameUi.Place(t.RectTransform, 0f, 1f, new Vector2(300f, -70f), new Vector2(560f, 50f), 0f, 1f);
+        GameUi.Place(t.RectTransform, 0f, 1f, new Vector2(300f, -70f), new Vector2(540f, 50f), 0f, 1f);
         var d = GameUi.Text(panel, "D", mode.brief, GameUi.Body, 18f, AA(GameUi.Fg, 0.78f), TextAlignment.TopLeft, 0f, false);
         d.WordWrap = true;
-        GameUi.Place(d.RectTransform, 0f, 1f, new Vector2(300f, -136f), new Vector2(560f, 150f), 0f, 1f);
+        GameUi.Place(d.RectTransform, 0f, 1f, new Vector2(300f, -136f), new Vector2(540f, 150f), 0f, 1f);
     }
 
     /// <summary>The starter offer under the no-deck status: build a deck, ask for the starter kit, and the kit note.</summary>

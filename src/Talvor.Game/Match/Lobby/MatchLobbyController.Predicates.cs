@@ -10,9 +10,9 @@ public sealed partial class MatchLobbyController
     /// <summary>Colour of the fight bar's explanation line.</summary>
     public static readonly Talvor.Runtime.Color WarnColor = GameUi.Hex(0x7DD3FC);
 
-    /// <summary>Online account with an access token, backend not in mock mode: "online" in every lobby screen.</summary>
-    public static bool UseServerDecks =>
-        PlayerAccount.IsOnline && AuthTokenStore.HasAccessToken && !TalvorApiConfig.Active.UseMock;
+    /// <summary>Online account with an access token, backend not in mock mode: "online" in every lobby screen. A staged lobby counts as online.</summary>
+    public bool UseServerDecks =>
+        _stagedOnline || PlayerAccount.IsOnline && AuthTokenStore.HasAccessToken && !TalvorApiConfig.Active.UseMock;
 
     /// <summary>False for the live and story modes and for modes whose deck the server builds.</summary>
     public static bool NeedsDeck(int m) =>
@@ -58,6 +58,9 @@ public sealed partial class MatchLobbyController
             if (d != null && d.Id == _selectedId) return d;
         return null;
     }
+
+    // A lobby staged for a screenshot with sample server decks plays the online lobby without a backend.
+    internal bool _stagedOnline;
 
     /// <summary>The selected mode is a team mode and the cached duo party is a party.</summary>
     public bool TeamFightOpensSquad() => IsTeamMode(_gMode) && TalvorDuoApi.Cached is { InParty: true };

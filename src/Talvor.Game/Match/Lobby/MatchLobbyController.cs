@@ -68,8 +68,10 @@ public sealed partial class MatchLobbyController : Behaviour
     /// </summary>
     public void EnsureReady()
     {
-        Decks = DeckStore.Load().Decks;
+        _file = DeckStore.Load();
+        Decks = _file.Decks;
         if (SelectedDeck < 0 || SelectedDeck >= Decks.Count) SelectedDeck = Decks.Count > 0 ? 0 : -1;
+        RebuildDeckRail();
         var ready = SelectedDeck >= 0;
         foreach (var button in new[] { queueButton, arenaButton })
         {

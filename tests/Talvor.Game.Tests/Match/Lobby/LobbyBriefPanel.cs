@@ -34,6 +34,14 @@ public sealed class LobbyBriefPanel(BackendFixture fixture) : LobbyTest(fixture)
         Assert.Equal(GameUi.Hex(0xF472B6), MatchLobbyController.FactionTint("Humains de Talvor"));
     }
 
+    [Theory]
+    [InlineData(new[] { 100f, 200f, 150f }, 2)]
+    [InlineData(new[] { 100f, 200f, 116f }, 3)]
+    [InlineData(new[] { 433f }, 0)]
+    [InlineData(new[] { 100f, 400f, 10f }, 1)]
+    public void Chips_stop_at_the_first_that_would_end_beyond_460(float[] widths, int shown) =>
+        Assert.Equal(shown, MatchLobbyController.ChipsThatFit(widths));
+
     [Fact]
     public void The_fan_places_the_best_card_in_the_middle_slots_and_draws_it_last()
     {

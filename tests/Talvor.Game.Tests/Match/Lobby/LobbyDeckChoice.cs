@@ -4,6 +4,7 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Match;
 using TalvorTCG.Tests.Api;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Match.Lobby;
 
@@ -149,6 +150,22 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
         Lobby._gBusy = false;
         Lobby.TapDeck(second);
         Assert.Equal(second, Lobby._selectedId);
+    }
+
+    [Fact]
+    public void The_classic_rail_shows_one_chip_per_local_deck_with_its_legality()
+    {
+        Lobby.deckRail = GameUi.Rect(Grid, "Rail");
+        Lobby.EnsureReady();
+        var decks = Lobby._file!.Decks;
+        Assert.Equal(decks.Select(d => "DeckChip_" + d.Id), Lobby._chips.Select(c => c.Name));
+        Assert.Equal(decks[0].Id, Lobby._selectedId);
+        var sub = Lobby._chips[0].FindChild("Sub")!.GetComponent<TextGraphic>()!.Text;
+        Assert.Matches(@"^(LÉGAL|ILLÉGAL) · \d+/30 · ", sub);
+
+        Lobby.SelectDeck(decks[1].Id);
+        Host.Step();
+        Assert.Equal(decks.Count, Lobby.deckRail.GameObject.Children.Count(c => !c.IsDestroyed));
     }
 
     [Fact]
