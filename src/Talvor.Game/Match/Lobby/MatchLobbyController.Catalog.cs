@@ -9,13 +9,6 @@ namespace TalvorTCG.Match;
 // The server's mode catalogue and the player's records, and the per-mode texts they change: chips, status chip, record line.
 public sealed partial class MatchLobbyController
 {
-    /// <summary>Server mode catalogue by server mode id; only grows.</summary>
-    internal readonly Dictionary<string, GameModeDto> _gSrvModes = new(StringComparer.Ordinal);
-    /// <summary>The player's records by server mode id; only grows.</summary>
-    internal readonly Dictionary<string, ModeStatDto> _gStats = new(StringComparer.Ordinal);
-    /// <summary>The catalogue was requested once; it is never requested again by this lobby.</summary>
-    internal bool _gModesAsked;
-
     /// <summary>
     /// Fills the catalogue and the records once, and only while online (a request skipped offline is made at the next
     /// showing after signing in). Entries with an empty id are skipped, the last of an id wins. Then the mode views are redrawn.

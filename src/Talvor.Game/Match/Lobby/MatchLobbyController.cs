@@ -1,10 +1,14 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Arcade;
+using TalvorTCG.Boot;
 using TalvorTCG.Hub.Decks;
+using TalvorTCG.Hub.Profile;
+using TalvorTCG.Hub.Ranking;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Match.Live;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match;
 
@@ -17,19 +21,36 @@ public sealed partial class MatchLobbyController : Behaviour
     /// <summary>The search and arena buttons' fade while they take no input.</summary>
     public const float DisabledAlpha = 0.45f;
 
-    /// <summary>The mode line; ranked or casual.</summary>
-    public TextGraphic? modeLabel;
-    public TextGraphic? queueButtonLabel;
-    public TextGraphic? arenaButtonLabel;
-
-    /// <summary>The search and arena buttons, which take input once a deck is ready.</summary>
-    public Button? queueButton;
-    public Button? arenaButton;
-
-    /// <summary>Classic lobby: container of the deck rail; set by the scene, may be absent.</summary>
+    // Classic lobby references, set by the scene; any of them may be absent.
+    /// <summary>Container of the deck rail.</summary>
     public RectTransform? deckRail;
+    /// <summary>The active deck line, the ranked/casual line and the status line.</summary>
+    public TextGraphic? selectedDeckLabel;
+    public TextGraphic? modeLabel;
+    public TextGraphic? statusLabel;
+    /// <summary>The classic controls; the search and arena buttons take input once a deck is ready.</summary>
+    public Button? launchButton;
+    public Button? queueButton;
+    public Button? spectatorButton;
+    public Button? arenaButton;
+    public Button? openDecksButton;
+    public Button? rankedButton;
+    public Button? ladderButton;
+    public Button? historyButton;
+    public TextGraphic? rankedLabel;
+    public TextGraphic? queueButtonLabel;
+    public TextGraphic? spectatorButtonLabel;
+    public TextGraphic? arenaButtonLabel;
+    public TextGraphic? ladderButtonLabel;
+    public TextGraphic? historyButtonLabel;
+    /// <summary>Transition veil played before the duel scene loads.</summary>
+    public BootTransitionOverlay? leaveOverlay;
+    public MatchQueueOverlay? queueOverlay;
+    public MatchReadyCheckOverlay? readyOverlay;
+    public LadderPanelController? ladderPanel;
+    public MatchHistoryPanelController? historyPanel;
 
-    // Card-game lobby state, in the order the screens read it.
+    // The card-game lobby's state, in the order the lobby's screens define it.
     internal RectTransform? _gBrief;
     internal RectTransform? _gPickPlate;
     internal string? _gBriefKey;
@@ -41,19 +62,61 @@ public sealed partial class MatchLobbyController : Behaviour
     internal readonly Dictionary<string, CardDto> _gCatalog = new(StringComparer.Ordinal);
     internal string? _gSel;
     internal string? _gErr;
+    internal RectTransform? _gRoot;
+    internal RectTransform? _gModes;
     internal RectTransform? _gGrid;
     internal RectTransform? _gGridView;
+    internal TextGraphic? _gSummary;
+    internal TextGraphic? _gPickTitle;
+    internal TextGraphic? _gPickInfo;
     internal TextGraphic? _gPickWarn;
+    internal TextGraphic? _gFightLbl;
     internal TextGraphic? _gDeckCount;
+    internal Button? _gFight;
     internal HubShellController? _gShell;
     internal string? _gResume;
     internal LiveMatchesScreen? _gLive;
     internal ArcadeScreen? _gArcade;
+    internal bool _probeLocal;
+    internal RectTransform? _gPrep;
     internal RectTransform? _gPick;
+    internal float _gFs = 1f;
+    internal int _gTab;
+    /// <summary>Server mode catalogue by server mode id; only grows.</summary>
+    internal readonly Dictionary<string, GameModeDto> _gSrvModes = new(StringComparer.Ordinal);
+    /// <summary>The player's records by server mode id; only grows.</summary>
+    internal readonly Dictionary<string, ModeStatDto> _gStats = new(StringComparer.Ordinal);
+    /// <summary>The catalogue was requested once; it is never requested again by this lobby.</summary>
+    internal bool _gModesAsked;
+    // The duo squad's window and its state.
+    internal GameModal? _sq;
+    internal RectTransform? _sqBody;
+    internal TextGraphic? _sqSay;
+    internal Button? _sqLaunch;
+    internal Button? _sqLeave;
+    internal bool _sqBusy;
+    internal bool _sqProbe;
+    internal bool _sqHooked;
+    internal bool _sqPolling;
+    internal bool _sqFriendsAsked;
+    internal bool? _sqQueued;
+    internal float _sqPollAt;
+    internal string? _sqModeId;
+    internal List<FriendshipDto>? _sqFriends;
+    internal string? _sqFriendsErr;
+    internal Button? _gSquadBtn;
+    internal TextGraphic? _gSquadLbl;
+    // The local decks and the classic lobby's state.
     internal DeckSaveFile? _file;
     internal string? _selectedId;
     internal readonly List<GameObject> _chips = new();
+    internal bool _ready;
+    internal bool _launching;
     internal bool _rankedMode;
+    internal Button? _sideboardButton;
+    internal Button? _draftModeButton;
+    internal Button? _sealedModeButton;
+    internal Button? _bracketButton;
     bool _arenaShown;
 
     /// <summary>The player's decks as last loaded; empty before <see cref="EnsureReady"/>.</summary>

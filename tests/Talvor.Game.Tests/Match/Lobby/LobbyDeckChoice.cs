@@ -86,6 +86,26 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
     }
 
     [Fact]
+    public void A_lobby_destroyed_during_a_request_drops_the_answer()
+    {
+        var gate = new TaskCompletionSource();
+        Serve(Deck("d1", true));
+        Backend.On("GET", "decks", Reply.Data(new[] { Deck("d1", true) }).Until(gate.Task));
+        Online();
+        var load = Lobby.LoadGameDecks();
+        Host.Step();
+        Assert.True(Lobby._gLoading);
+
+        EngineObject.Destroy(Lobby.GameObject);
+        Host.Step();
+        gate.SetResult();
+        Await(load);
+
+        Assert.Null(Lobby._gDecks);
+        Assert.Empty(Backend.RequestsTo("GET", "gameplay/matches/current"));
+    }
+
+    [Fact]
     public void Grid_heights_follow_the_rows_and_an_empty_online_list_offers_the_starter_kit()
     {
         Lobby.SizeGrid(7);
