@@ -15,10 +15,11 @@ public sealed partial class MatchLobbyController
     /// <summary>Chips that would end beyond this x are left out, with all after them.</summary>
     public const float ChipLimit = 460f;
 
-    /// <summary>Creates the brief on the preparation page (top-left at (646, −636), 1250 × 236) with its fit.</summary>
-    public void BuildBrief(RectTransform prep)
+    /// <summary>Creates the brief on the preparation page (top-left at (646, −636), 1250 × 236) with its fit; nothing without the page.</summary>
+    public void BuildBrief()
     {
-        _gBrief = GameUi.Place(GameUi.Rect(prep, "Brief"), 0f, 1f, new Vector2(646f, -636f), new Vector2(1250f, 236f), 0f, 1f);
+        if (!IsAlive(_gPrep)) return;
+        _gBrief = GameUi.Place(GameUi.Rect(_gPrep, "Brief"), 0f, 1f, new Vector2(646f, -636f), new Vector2(1250f, 236f), 0f, 1f);
         _gBrief.GameObject.AddComponent<BriefFit>().owner = this;
         _gBriefKey = null;
     }

@@ -40,7 +40,7 @@ public sealed partial class MatchLobbyController
         var mode = state switch { ServerDeckState => 8, StarterState => CasualMode, _ => 0 };
         _gMode = mode;
         HubGameScreenKit.Backdrop(root, LModes[mode].kanji, LModes[mode].tint, GameUi.Hex(0x38E8FF));
-        var prep = GameUi.Stretch(GameUi.Rect(root, "~Prep"));
+        var prep = _gPrep = GameUi.Stretch(GameUi.Rect(root, "~Prep"));
         HubGameScreenKit.Header(prep, LModes[mode].kicker, LModes[mode].title);
 
         var section = GameUi.Text(prep, "DeckHead", "TON DECK", GameUi.Display, 20f, GameUi.Gold, TextAlignment.Left, 4f, false);
@@ -56,7 +56,7 @@ public sealed partial class MatchLobbyController
         GameUi.Place(_gPickWarn.RectTransform, 0f, 0.5f, new Vector2(32f, -26f), new Vector2(1180f, 26f), 0f, 0.5f);
         var pickTitle = GameUi.Text(_gPickPlate, "PickTitle", "", GameUi.Display, 28f, GameUi.Fg, TextAlignment.Left, 2f, true);
         GameUi.Place(pickTitle.RectTransform, 0f, 0.5f, new Vector2(32f, 18f), new Vector2(1180f, 40f), 0f, 0.5f);
-        BuildBrief(prep);
+        BuildBrief();
 
         _gCatalog.Clear();
         if (state == StarterState) _gDecks = [];

@@ -61,8 +61,8 @@ public sealed class LobbyBriefPanel(BackendFixture fixture) : LobbyTest(fixture)
         MatchHistoryStore.Record(MatchOutcome.Draw, null);
         MatchHistoryStore.Record(MatchOutcome.Lose, null);
         MatchHistoryStore.Record(MatchOutcome.Win, null);
-        var prep = GameUi.Rect(Lobby, "~Prep");
-        Lobby.BuildBrief(prep);
+        Lobby._gPrep = GameUi.Rect(Lobby, "~Prep");
+        Lobby.BuildBrief();
         string[] ids = ["a", "b", "c", "d"];
         foreach (var (id, i) in ids.Select((id, i) => (id, i))) Lobby._gCatalog[id] = Card(id, "RARE", atk: 100 * (i + 1));
         Lobby._gDecks = [new DeckDto { id = "d1", isPlayable = true, cards = ids.Select(id => new DeckCardDto { cardId = id, quantity = 2 }).ToList() }];
