@@ -3,6 +3,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
@@ -94,20 +95,26 @@ public sealed partial class MatchLobbyController
         if (cards.Count > 0) BuildMakeUp(cards, 510f, 380f);
         else
         {
-            string none;
-            if (!online || needs)
-                none = _gMode == LiveMode ? "Aucun deck : tu regardes les duels des autres."
-                    : l != null ? Cards(l.TotalCards) + " · deck local"
-                    : d != null ? "Cartes en cours de chargement…"
-                    : "Choisis un deck au-dessus.";
-            else none = "Le serveur construit ce deck au lancement : sa composition reste secrète.";
-            var t = GameUi.Text(b, "None", none, GameUi.Body, 16f, AA(GameUi.Fg, 0.7f), TextAlignment.TopLeft, 0f, false);
+            var t = GameUi.Text(b, "None", NoDeckLine(online, l, d), GameUi.Body, 16f, AA(GameUi.Fg, 0.7f), TextAlignment.TopLeft, 0f, false);
             t.WordWrap = true;
             At(t, 510f, -44f, 380f, 90f);
         }
         BuildForm(510f, 380f);
         Divider(914f);
         BuildFan(cards);
+    }
+
+    /// <summary>
+    /// The composition's line when no card is shown. The live mode always says that the player only watches (online
+    /// too, where it needs no deck but the server builds none either).
+    /// </summary>
+    internal string NoDeckLine(bool online, DeckData? l, DeckDto? d)
+    {
+        if (_gMode == LiveMode) return "Aucun deck : tu regardes les duels des autres.";
+        if (online && !NeedsDeck(_gMode)) return "Le serveur construit ce deck au lancement : sa composition reste secrète.";
+        return l != null ? Cards(l.TotalCards) + " · deck local"
+            : d != null ? "Cartes en cours de chargement…"
+            : "Choisis un deck au-dessus.";
     }
 
     /// <summary>How many chips of these widths fit, laid from x = 28 with 8 between them, before one would end beyond 460.</summary>

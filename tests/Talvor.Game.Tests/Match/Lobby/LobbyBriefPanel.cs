@@ -1,6 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Decks;
 using TalvorTCG.Match;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
@@ -88,6 +89,21 @@ public sealed class LobbyBriefPanel(BackendFixture fixture) : LobbyTest(fixture)
         var stat = brief.FindChild("Stat0");
         Lobby.RefreshBrief();
         Assert.Same(stat, brief.FindChild("Stat0"));
+    }
+
+    [Theory]
+    [InlineData(false, 0, "local", "30 CARTES · deck local")]
+    [InlineData(false, 0, null, "Choisis un deck au-dessus.")]
+    [InlineData(true, 12, null, "Aucun deck : tu regardes les duels des autres.")]
+    [InlineData(true, 9, null, "Le serveur construit ce deck au lancement : sa composition reste secrète.")]
+    [InlineData(true, 2, "server", "Cartes en cours de chargement…")]
+    [InlineData(true, 2, null, "Choisis un deck au-dessus.")]
+    public void Without_cards_the_composition_says_why(bool online, int mode, string? deck, string line)
+    {
+        Lobby._gMode = mode;
+        var local = deck == "local" ? new DeckData { Id = "l", Cards = [new DeckCardRef { CardId = "pim", Count = 30 }] } : null;
+        var server = deck == "server" ? new DeckDto { id = "s" } : null;
+        Assert.Equal(line, Lobby.NoDeckLine(online, local, server));
     }
 
     [Fact]

@@ -137,6 +137,24 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
 
         Assert.StartsWith("Booster de départ reçu !", note.Text, StringComparison.Ordinal);
         Assert.False(starter.Interactable);
+        Await(Lobby.AskStarter(starter, note));
+        Assert.Single(Backend.RequestsTo("POST", "decks/ensure-starter"));
+    }
+
+    [Fact]
+    public void A_refused_starter_kit_shows_the_servers_words_in_red_and_can_be_asked_again()
+    {
+        Backend.On("POST", "decks/ensure-starter", Reply.Json(new { message = "Trop de demandes." }, 409));
+        Serve();
+        Online();
+        Await(Lobby.LoadGameDecks());
+        Host.Step();
+        var starter = Grid.GameObject.FindChild("Starter")!.GetComponent<Button>()!;
+        var note = Grid.GameObject.FindChild("KitNote")!.GetComponent<TextGraphic>()!;
+
+        Await(Lobby.AskStarter(starter, note));
+
+        Assert.Equal(("Trop de demandes.", MatchLobbyController.ErrorRed, true), (note.Text, note.Color, starter.Interactable));
     }
 
     [Fact]
