@@ -1,8 +1,14 @@
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Arcade;
+using TalvorTCG.Boot;
 using TalvorTCG.Hub.Decks;
+using TalvorTCG.Hub.Profile;
+using TalvorTCG.Hub.Ranking;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Shell;
 using TalvorTCG.Match.Live;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match;
 
@@ -10,24 +16,108 @@ namespace TalvorTCG.Match;
 /// The play tab's lobby, where the player picks a mode and a deck and looks for a duel. So far it keeps the classic
 /// lobby's labels in the player's language, knows the player's decks and opens the arcade and the live duels over itself.
 /// </summary>
-public sealed class MatchLobbyController : Behaviour
+public sealed partial class MatchLobbyController : Behaviour
 {
     /// <summary>The search and arena buttons' fade while they take no input.</summary>
     public const float DisabledAlpha = 0.45f;
 
-    /// <summary>The mode line; ranked or casual.</summary>
+    // Classic lobby references, set by the scene; any of them may be absent.
+    /// <summary>Container of the deck rail.</summary>
+    public RectTransform? deckRail;
+    /// <summary>The active deck line, the ranked/casual line and the status line.</summary>
+    public TextGraphic? selectedDeckLabel;
     public TextGraphic? modeLabel;
-    public TextGraphic? queueButtonLabel;
-    public TextGraphic? arenaButtonLabel;
-
-    /// <summary>The search and arena buttons, which take input once a deck is ready.</summary>
+    public TextGraphic? statusLabel;
+    /// <summary>The classic controls; the search and arena buttons take input once a deck is ready.</summary>
+    public Button? launchButton;
     public Button? queueButton;
+    public Button? spectatorButton;
     public Button? arenaButton;
+    public Button? openDecksButton;
+    public Button? rankedButton;
+    public Button? ladderButton;
+    public Button? historyButton;
+    public TextGraphic? rankedLabel;
+    public TextGraphic? queueButtonLabel;
+    public TextGraphic? spectatorButtonLabel;
+    public TextGraphic? arenaButtonLabel;
+    public TextGraphic? ladderButtonLabel;
+    public TextGraphic? historyButtonLabel;
+    /// <summary>Transition veil played before the duel scene loads.</summary>
+    public BootTransitionOverlay? leaveOverlay;
+    public MatchQueueOverlay? queueOverlay;
+    public MatchReadyCheckOverlay? readyOverlay;
+    public LadderPanelController? ladderPanel;
+    public MatchHistoryPanelController? historyPanel;
 
-    bool _rankedMode;
+    // The card-game lobby's state, in the order the lobby's screens define it.
+    internal RectTransform? _gBrief;
+    internal RectTransform? _gPickPlate;
+    internal string? _gBriefKey;
+    internal bool _game;
+    internal bool _gBusy;
+    internal bool _gLoading;
+    internal int _gMode;
+    internal List<DeckDto>? _gDecks;
+    internal readonly Dictionary<string, CardDto> _gCatalog = new(StringComparer.Ordinal);
+    internal string? _gSel;
+    internal string? _gErr;
+    internal RectTransform? _gRoot;
+    internal RectTransform? _gModes;
+    internal RectTransform? _gGrid;
+    internal RectTransform? _gGridView;
+    internal TextGraphic? _gSummary;
+    internal TextGraphic? _gPickTitle;
+    internal TextGraphic? _gPickInfo;
+    internal TextGraphic? _gPickWarn;
+    internal TextGraphic? _gFightLbl;
+    internal TextGraphic? _gDeckCount;
+    internal Button? _gFight;
+    internal HubShellController? _gShell;
+    internal string? _gResume;
+    internal LiveMatchesScreen? _gLive;
+    internal ArcadeScreen? _gArcade;
+    internal bool _probeLocal;
+    internal RectTransform? _gPrep;
+    internal RectTransform? _gPick;
+    internal float _gFs = 1f;
+    internal int _gTab;
+    /// <summary>Server mode catalogue by server mode id; only grows.</summary>
+    internal readonly Dictionary<string, GameModeDto> _gSrvModes = new(StringComparer.Ordinal);
+    /// <summary>The player's records by server mode id; only grows.</summary>
+    internal readonly Dictionary<string, ModeStatDto> _gStats = new(StringComparer.Ordinal);
+    /// <summary>The catalogue was requested once; it is never requested again by this lobby.</summary>
+    internal bool _gModesAsked;
+    // The duo squad's window and its state.
+    internal GameModal? _sq;
+    internal RectTransform? _sqBody;
+    internal TextGraphic? _sqSay;
+    internal Button? _sqLaunch;
+    internal Button? _sqLeave;
+    internal bool _sqBusy;
+    internal bool _sqProbe;
+    internal bool _sqHooked;
+    internal bool _sqPolling;
+    internal bool _sqFriendsAsked;
+    internal bool? _sqQueued;
+    internal float _sqPollAt;
+    internal string? _sqModeId;
+    internal List<FriendshipDto>? _sqFriends;
+    internal string? _sqFriendsErr;
+    internal Button? _gSquadBtn;
+    internal TextGraphic? _gSquadLbl;
+    // The local decks and the classic lobby's state.
+    internal DeckSaveFile? _file;
+    internal string? _selectedId;
+    internal readonly List<GameObject> _chips = new();
+    internal bool _ready;
+    internal bool _launching;
+    internal bool _rankedMode;
+    internal Button? _sideboardButton;
+    internal Button? _draftModeButton;
+    internal Button? _sealedModeButton;
+    internal Button? _bracketButton;
     bool _arenaShown;
-    ArcadeScreen? _arcade;
-    LiveMatchesScreen? _live;
 
     /// <summary>The player's decks as last loaded; empty before <see cref="EnsureReady"/>.</summary>
     public IReadOnlyList<DeckData> Decks { get; private set; } = Array.Empty<DeckData>();
@@ -35,26 +125,16 @@ public sealed class MatchLobbyController : Behaviour
     /// <summary>The chosen deck's index in <see cref="Decks"/>; -1 for none.</summary>
     public int SelectedDeck { get; private set; } = -1;
 
-    /// <summary>Whether the lobby is set to ranked duels; the mode line follows.</summary>
-    public bool RankedMode
-    {
-        get => _rankedMode;
-        set
-        {
-            _rankedMode = value;
-            _arenaShown = false;
-            ApplyLocale();
-        }
-    }
-
     /// <summary>
     /// Makes the lobby ready to play: the stored decks loaded, the first chosen when none is, the search and arena
     /// buttons taking input when there is a deck.
     /// </summary>
     public void EnsureReady()
     {
-        Decks = DeckStore.Load().Decks;
+        _file = DeckStore.Load();
+        Decks = _file.Decks;
         if (SelectedDeck < 0 || SelectedDeck >= Decks.Count) SelectedDeck = Decks.Count > 0 ? 0 : -1;
+        RebuildDeckRail();
         var ready = SelectedDeck >= 0;
         foreach (var button in new[] { queueButton, arenaButton })
         {
@@ -70,27 +150,27 @@ public sealed class MatchLobbyController : Behaviour
     /// </summary>
     public ArcadeScreen? OpenArcade()
     {
-        if (_arcade is { IsOpen: true }) return _arcade;
-        if (_live is { IsOpen: true }) return null;
-        _arcade = ArcadeScreen.Open(Host(), () =>
+        if (_gArcade is { IsOpen: true }) return _gArcade;
+        if (_gLive is { IsOpen: true }) return null;
+        _gArcade = ArcadeScreen.Open(Host(), () =>
         {
-            _arcade = null;
+            _gArcade = null;
             ShowLobby();
         });
-        if (_arcade != null) GameObject.SetActive(false);
-        return _arcade;
+        if (_gArcade != null) GameObject.SetActive(false);
+        return _gArcade;
     }
 
     /// <summary>The live duels over the lobby's page; nothing while they or the arcade are open. The lobby hides until it closes.</summary>
     public void OpenLive()
     {
-        if (_live is { IsOpen: true } || _arcade is { IsOpen: true }) return;
-        _live = LiveMatchesScreen.Open(Host(), () =>
+        if (_gLive is { IsOpen: true } || _gArcade is { IsOpen: true }) return;
+        _gLive = LiveMatchesScreen.Open(Host(), () =>
         {
-            _live = null;
+            _gLive = null;
             ShowLobby();
         }, null);
-        if (_live != null) GameObject.SetActive(false);
+        if (_gLive != null) GameObject.SetActive(false);
     }
 
     /// <summary>

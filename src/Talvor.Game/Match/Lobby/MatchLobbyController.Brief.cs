@@ -1,0 +1,326 @@
+using System.Globalization;
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Boot;
+using TalvorTCG.Hub.Decks;
+using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Match;
+
+// The brief of the preparation page: the mode's briefing, the selected deck's composition, the recent form and the featured cards.
+public sealed partial class MatchLobbyController
+{
+    /// <summary>Chips that would end beyond this x are left out, with all after them.</summary>
+    public const float ChipLimit = 460f;
+
+    /// <summary>Creates the brief on the preparation page (top-left at (646, −636), 1250 × 236) with its fit; nothing without the page.</summary>
+    public void BuildBrief()
+    {
+        if (!IsAlive(_gPrep)) return;
+        _gBrief = GameUi.Place(GameUi.Rect(_gPrep, "Brief"), 0f, 1f, new Vector2(646f, -636f), new Vector2(1250f, 236f), 0f, 1f);
+        _gBrief.GameObject.AddComponent<BriefFit>().owner = this;
+        _gBriefKey = null;
+    }
+
+    /// <summary>Refills the brief when its signature (mode, deck, deck total, catalogue size) changed.</summary>
+    public void RefreshBrief()
+    {
+        if (!IsAlive(_gBrief)) return;
+        var online = UseServerDecks;
+        var needs = NeedsDeck(_gMode);
+        var d = online && needs && _gMode != LiveMode ? SelServer : null;
+        var l = online ? null : SelLocal;
+        var key = _gMode + "|" + (d != null ? d.id + ":" + d.Total + ":" + _gCatalog.Count : l != null ? l.Id + ":" + l.TotalCards : "-");
+        if (key == _gBriefKey) return;
+        _gBriefKey = key;
+        HubGameScreenKit.Clear(_gBrief);
+
+        var mode = LModes[Math.Clamp(_gMode, 0, LModes.Length - 1)];
+        var b = _gBrief;
+        var plate = GameUi.Shape(b, "Plate");
+        plate.fillA = AA(Mix(GameUi.Hex(0x16101A), mode.tint, 0.08f), 0.95f);
+        plate.fillB = AA(GameUi.Hex(0x07050A), 0.97f);
+        plate.horizontal = true;
+        plate.border = AA(mode.tint, 0.45f);
+        plate.chamferA = 20f;
+        plate.Refresh();
+        GameUi.Stretch(plate.RectTransform);
+        var kanji = GameUi.Text(b, "Kanji", mode.kanji, GameUi.Kanji, 230f, AA(mode.tint, 0.13f), TextAlignment.Center, 0f, false);
+        GameUi.Place(kanji.RectTransform, 0f, 0.5f, new Vector2(330f, 0f), new Vector2(280f, 260f), 0.5f, 0.5f);
+        var kicker = GameUi.Text(b, "Kicker", "BRIEFING · " + mode.kanji, GameUi.BodyBold, 13f, mode.tint, TextAlignment.Left, 3f, false);
+        At(kicker, 28f, -18f, 440f, 18f);
+        var title = GameUi.Text(b, "Title", mode.title, GameUi.Display, 30f, GameUi.Fg, TextAlignment.Left, 1.5f, true);
+        At(title, 28f, -38f, 440f, 40f);
+        var desc = GameUi.Text(b, "Desc", mode.brief, GameUi.Body, 16f, AA(GameUi.Fg, 0.78f), TextAlignment.TopLeft, 0f, false);
+        desc.WordWrap = true;
+        At(desc, 28f, -84f, 440f, 100f);
+
+        var labels = ModeChips(_gMode);
+        var chips = labels.Select(label =>
+        {
+            var chip = GameUi.Shape(b, "Chip");
+            var text = GameUi.Text(chip, "Label", label, GameUi.BodyBold, 12f, mode.tint, TextAlignment.Center, 1.5f, false);
+            GameUi.Stretch(text.RectTransform);
+            return (chip, w: text.GetPreferredValues(label, float.PositiveInfinity).X + 24f);
+        }).ToList();
+        var fit = ChipsThatFit(chips.Select(c => c.w));
+        var x = 28f;
+        for (var i = 0; i < chips.Count; i++)
+        {
+            var (chip, w) = chips[i];
+            if (i >= fit)
+            {
+                DestroyImmediate(chip.GameObject);
+                continue;
+            }
+            chip.fillA = chip.fillB = AA(mode.tint, 0.16f);
+            chip.borderWidth = 0f;
+            chip.chamferA = 8f;
+            chip.Refresh();
+            GameUi.Place(chip.RectTransform, 0f, 1f, new Vector2(x, -196f), new Vector2(w, 26f), 0f, 1f);
+            x += w + 8f;
+        }
+        Divider(486f);
+
+        var cards = new List<(CardDto Card, int Copies)>();
+        if (d != null)
+            foreach (var e in d.cards)
+                if (ResolveCard(e) is { } c) cards.Add((c, Math.Max(1, e.quantity)));
+
+        var head = GameUi.Text(b, "DeckHead", "COMPOSITION", GameUi.BodyBold, 13f, GameUi.Gold, TextAlignment.Left, 3f, false);
+        At(head, 510f, -16f, 380f, 18f);
+        if (cards.Count > 0) BuildMakeUp(cards, 510f, 380f);
+        else
+        {
+            var t = GameUi.Text(b, "None", NoDeckLine(online, l, d), GameUi.Body, 16f, AA(GameUi.Fg, 0.7f), TextAlignment.TopLeft, 0f, false);
+            t.WordWrap = true;
+            At(t, 510f, -44f, 380f, 90f);
+        }
+        BuildForm(510f, 380f);
+        Divider(914f);
+        BuildFan(cards);
+    }
+
+    /// <summary>
+    /// The composition's line when no card is shown. The live mode always says that the player only watches (online
+    /// too, where it needs no deck but the server builds none either).
+    /// </summary>
+    internal string NoDeckLine(bool online, DeckData? l, DeckDto? d)
+    {
+        if (_gMode == LiveMode) return "Aucun deck : tu regardes les duels des autres.";
+        if (online && !NeedsDeck(_gMode)) return "Le serveur construit ce deck au lancement : sa composition reste secrète.";
+        return l != null ? Cards(l.TotalCards) + " · deck local"
+            : d != null ? "Cartes en cours de chargement…"
+            : "Choisis un deck au-dessus.";
+    }
+
+    /// <summary>How many chips of these widths fit, laid from x = 28 with 8 between them, before one would end beyond 460.</summary>
+    internal static int ChipsThatFit(IEnumerable<float> widths)
+    {
+        var x = 28f;
+        var n = 0;
+        foreach (var w in widths)
+        {
+            if (x + w > ChipLimit) break;
+            x += w + 8f;
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>Average attack, defence and life over every copy (toward zero), the faction track and legend, and the rarities.</summary>
+    public void BuildMakeUp(List<(CardDto Card, int Copies)> cards, float bx, float bw)
+    {
+        if (!IsAlive(_gBrief)) return;
+        var n = cards.Sum(c => c.Copies);
+        if (n == 0) return;
+        var (atk, def, hp) = Averages(cards);
+        string[] labels = ["ATK MOY.", "DEF MOY.", "PV MOY."];
+        int[] values = [atk, def, hp];
+        Color[] colours = [GameUi.Hex(0xFF8A3D), GameUi.Hex(0x5AA8FF), GameUi.Hex(0x3DDC84)];
+        var col = bw / 3f;
+        for (var i = 0; i < 3; i++)
+        {
+            var stat = GameUi.Text(_gBrief, "Stat" + i, Thousands(values[i]), GameUi.Display, 26f, colours[i], TextAlignment.Left, 1f, false);
+            At(stat, bx + col * i, -38f, col, 32f);
+            var label = GameUi.Text(_gBrief, "StatL" + i, labels[i], GameUi.BodyBold, 11f, AA(GameUi.Fg, 0.6f), TextAlignment.Left, 2f, false);
+            At(label, bx + col * i, -70f, col, 16f);
+        }
+        var factions = Factions(cards);
+        var track = GameUi.Rect(_gBrief, "Track");
+        At(track, bx, -96f, bw, 10f);
+        var fx = 0f;
+        foreach (var (name, copies) in factions)
+        {
+            var len = MathF.Max(2f, copies * bw / n - 2f);
+            var seg = GameUi.Rect(track, "Fac");
+            GameUi.Place(seg, 0f, 1f, new Vector2(fx, 0f), new Vector2(len, 10f), 0f, 1f);
+            UiGraphics.EnsureImage(seg.GameObject, FactionTint(name), rounded: false).RaycastTarget = false;
+            fx += copies * bw / n;
+        }
+        var legend = GameUi.Text(_gBrief, "Legend", Legend(factions), GameUi.BodyBold, 12f, AA(GameUi.Fg, 0.8f), TextAlignment.Left, 0.5f, false);
+        legend.RichText = true;
+        legend.Overflow = TextOverflowMode.Ellipsis;
+        At(legend, bx, -112f, bw, 18f);
+        var rarity = GameUi.Text(_gBrief, "Rarity", RarityLine(cards), GameUi.BodyBold, 12f, GameUi.GoldHi, TextAlignment.Left, 0.5f, false);
+        rarity.Overflow = TextOverflowMode.Ellipsis;
+        At(rarity, bx, -134f, bw, 18f);
+    }
+
+    /// <summary>The last ten results of the local match history as dots (win, draw, loss) and the win count.</summary>
+    public void BuildForm(float bx, float bw)
+    {
+        if (!IsAlive(_gBrief)) return;
+        var label = GameUi.Text(_gBrief, "FormL", "FORME", GameUi.BodyBold, 13f, GameUi.Gold, TextAlignment.Left, 3f, false);
+        At(label, bx, -166f, bw, 18f);
+        IReadOnlyList<MatchHistoryEntry> history;
+        try { history = MatchHistoryStore.Load(); }
+        catch (Exception ex) when (ex is IOException or FormatException or Newtonsoft.Json.JsonException) { history = []; }
+        if (history.Count == 0)
+        {
+            var none = GameUi.Text(_gBrief, "FormN", HubLocale.T("Aucun combat récent", "No recent fights"), GameUi.Body, 14f, AA(GameUi.Fg, 0.6f), TextAlignment.Left, 0f, false);
+            At(none, bx, -190f, bw, 22f);
+            return;
+        }
+        var shown = history.Take(10).ToList();
+        var wins = 0;
+        for (var i = 0; i < shown.Count; i++)
+        {
+            var kind = FormKind(shown[i].Outcome);
+            if (kind == 1) wins++;
+            var c = kind switch { 1 => GameUi.Ok, 0 => AA(GameUi.Fg, 0.4f), _ => GameUi.Bad };
+            var glow = GameUi.SoftLight(_gBrief, "DotGlow", AA(c, 0.35f));
+            glow.RaycastTarget = false;
+            GameUi.Place(glow.RectTransform, 0f, 1f, new Vector2(bx + 22f * i + 7f, -201f), new Vector2(28f, 28f), 0.5f, 0.5f);
+            var dot = GameUi.Rect(_gBrief, "Dot" + i);
+            GameUi.Place(dot, 0f, 1f, new Vector2(bx + 22f * i + 7f, -201f), new Vector2(14f, 14f), 0.5f, 0.5f);
+            var img = dot.GameObject.AddComponent<Image>();
+            img.Sprite = GameUi.SoftDisc();
+            img.Color = c;
+            img.RaycastTarget = false;
+        }
+        var p = GameUi.Text(_gBrief, "FormP", FormLine(wins, shown.Count), GameUi.BodyBold, 14f, AA(GameUi.Fg, 0.8f), TextAlignment.Left, 1f, false);
+        At(p, bx + 22f * shown.Count + 10f, -190f, 140f, 22f);
+    }
+
+    /// <summary>Up to five featured cards fanned around x = 1082, the best on top; a faint "札" without cards.</summary>
+    public void BuildFan(List<(CardDto Card, int Copies)> cards)
+    {
+        if (!IsAlive(_gBrief)) return;
+        var head = GameUi.Text(_gBrief, "FanHead", "CARTES PHARES", GameUi.BodyBold, 13f, GameUi.Gold, TextAlignment.Left, 3f, false);
+        At(head, 938f, -16f, 300f, 18f);
+        var ranked = FanOrder(cards.Select(c => c.Card));
+        if (ranked.Count == 0)
+        {
+            var k = GameUi.Text(_gBrief, "FanK", "札", GameUi.Kanji, 150f, AA(GameUi.Fg, 0.06f), TextAlignment.Center, 0f, false);
+            GameUi.Place(k.RectTransform, 0f, 0.5f, new Vector2(1082f, -6f), new Vector2(300f, 200f), 0.5f, 0.5f);
+            return;
+        }
+        var slots = FanSlots(Math.Min(5, ranked.Count));
+        foreach (var slot in Enumerable.Range(0, slots.Length).OrderByDescending(i => slots[i].Rank))
+        {
+            var (o, r) = slots[slot];
+            var face = GameCardFace.Create(_gBrief, "Fan" + slot, new Vector2(112f, 156f), interactive: false);
+            GameUi.Place(RectTransform.Of(face.GameObject)!, 0f, 0.5f, new Vector2(1082f + 54f * o, -(14f + 6f * Math.Abs(o))), new Vector2(112f, 156f), 0.5f, 0.5f);
+            RectTransform.Of(face.GameObject)!.Rotation = -7f * o;
+            face.Bind(ranked[r]);
+        }
+    }
+
+    /// <summary>A vertical line "Div" 1.5 × 190 centred at x.</summary>
+    public void Divider(float x)
+    {
+        if (!IsAlive(_gBrief)) return;
+        var div = GameUi.Rect(_gBrief, "Div");
+        GameUi.Place(div, 0f, 0.5f, new Vector2(x, 0f), new Vector2(1.5f, 190f), 0.5f, 0.5f);
+        UiGraphics.EnsureImage(div.GameObject, AA(GameUi.Fg, 0.08f), rounded: false).RaycastTarget = false;
+    }
+
+    /// <summary>The tint of a faction, by the first known word its upper-cased name contains.</summary>
+    public static Color FactionTint(string? faction)
+    {
+        var f = (faction ?? "").ToUpperInvariant();
+        if (f.Contains("PEMBURAND", StringComparison.Ordinal)) return GameUi.Hex(0xFF7A1A);
+        if (f.Contains("MURGLE", StringComparison.Ordinal)) return GameUi.Hex(0xB06CFF);
+        if (f.Contains("BRELAM", StringComparison.Ordinal)) return GameUi.Hex(0x4F8FFF);
+        if (f.Contains("GORVEND", StringComparison.Ordinal)) return GameUi.Hex(0xFFD166);
+        if (f.Contains("KESTRAVEL", StringComparison.Ordinal)) return GameUi.Hex(0x3DDC84);
+        if (f.Contains("HUMAN", StringComparison.Ordinal) || f.Contains("HUMAIN", StringComparison.Ordinal)) return GameUi.Hex(0xF472B6);
+        return GameUi.Hex(0x9AA0B4);
+    }
+
+    /// <summary>Average attack, defence and life over all copies, each rounded toward zero.</summary>
+    internal static (int Atk, int Def, int Hp) Averages(List<(CardDto Card, int Copies)> cards)
+    {
+        long n = cards.Sum(c => c.Copies), atk = 0, def = 0, hp = 0;
+        if (n == 0) return (0, 0, 0);
+        foreach (var (c, k) in cards)
+        {
+            atk += (long)k * c.Atk;
+            def += (long)k * c.Def;
+            hp += (long)k * c.Hp;
+        }
+        return ((int)(atk / n), (int)(def / n), (int)(hp / n));
+    }
+
+    /// <summary>An integer grouped by thousands with a space: 12 500 → "12 500".</summary>
+    internal static string Thousands(int n) =>
+        n.ToString("#,0", new NumberFormatInfo { NumberGroupSeparator = " ", NegativeSign = "-" });
+
+    /// <summary>Copies per faction (upper case, "AUTRE" when empty), most first.</summary>
+    internal static List<(string Name, int Copies)> Factions(List<(CardDto Card, int Copies)> cards) =>
+        cards.GroupBy(c => string.IsNullOrEmpty(c.Card.faction) ? "AUTRE" : c.Card.faction.ToUpperInvariant())
+            .Select(g => (g.Key, g.Sum(c => c.Copies)))
+            .OrderByDescending(f => f.Item2)
+            .ToList();
+
+    /// <summary>The first three factions as tinted squares with name and copies; names are shown as written, never read as markup.</summary>
+    internal static string Legend(List<(string Name, int Copies)> factions) =>
+        string.Join("   ", factions.Take(3).Select(f =>
+            "<color=#" + Hex6(FactionTint(f.Name)) + ">■</color> " + Plain(f.Name) + " " + f.Copies));
+
+    /// <summary>The first five rarities (upper case, "?" when empty) by rank, highest first, with their copies.</summary>
+    internal static string RarityLine(List<(CardDto Card, int Copies)> cards) =>
+        string.Join("  ·  ", cards.GroupBy(c => string.IsNullOrEmpty(c.Card.rarity) ? "?" : c.Card.rarity.ToUpperInvariant())
+            .Select(g => (Name: g.Key, Copies: g.Sum(c => c.Copies)))
+            .OrderByDescending(r => TalvorRarity.Rank(r.Name))
+            .Take(5)
+            .Select(r => r.Name + " ×" + r.Copies));
+
+    /// <summary>1 for a win, 0 for a draw, -1 for a loss, read from a history entry's outcome.</summary>
+    internal static int FormKind(string? outcome) =>
+        outcome?.Contains("Win", StringComparison.OrdinalIgnoreCase) == true ? 1
+        : outcome?.Contains("Draw", StringComparison.OrdinalIgnoreCase) == true ? 0 : -1;
+
+    /// <summary>Wins, then every other shown entry (draws included).</summary>
+    internal static string FormLine(int wins, int shown) => wins + "V · " + (shown - wins) + "D";
+
+    /// <summary>The distinct cards by rarity rank, then attack + defence + life, highest first.</summary>
+    internal static List<CardDto> FanOrder(IEnumerable<CardDto> cards) =>
+        cards.Distinct().OrderByDescending(c => TalvorRarity.Rank(c.rarity)).ThenByDescending(c => c.Atk + c.Def + c.Hp).ToList();
+
+    /// <summary>Per slot of a fan of k cards: its offset and the rank of the card it shows.</summary>
+    internal static (int Offset, int Rank)[] FanSlots(int k) => k switch
+    {
+        <= 0 => [],
+        1 => [(0, 0)],
+        2 => [(-1, 0), (1, 1)],
+        3 => [(-1, 1), (0, 0), (1, 2)],
+        4 => [(-2, 2), (-1, 0), (1, 1), (2, 3)],
+        _ => [(-2, 3), (-1, 1), (0, 0), (1, 2), (2, 4)],
+    };
+
+    static string Hex6(Color c) =>
+        ((int)MathF.Round(c.R * 255f)).ToString("X2", CultureInfo.InvariantCulture)
+        + ((int)MathF.Round(c.G * 255f)).ToString("X2", CultureInfo.InvariantCulture)
+        + ((int)MathF.Round(c.B * 255f)).ToString("X2", CultureInfo.InvariantCulture);
+
+    // Every "<" kept out of the markup, so a server's name shows as written.
+    static string Plain(string s) => s.Replace("<", "<noparse><</noparse>", StringComparison.Ordinal);
+
+    static void At(Component c, float x, float y, float w, float h) =>
+        GameUi.Place(RectTransform.Of(c.GameObject)!, 0f, 1f, new Vector2(x, y), new Vector2(w, h), 0f, 1f);
+}

@@ -1,0 +1,95 @@
+using System.Globalization;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Match;
+
+// The server's mode catalogue and the player's records, and the per-mode texts they change: chips, status chip, record line.
+public sealed partial class MatchLobbyController
+{
+    /// <summary>
+    /// Fills the catalogue and the records once, and only while online (a request skipped offline is made at the next
+    /// showing after signing in). Entries with an empty id are skipped, the last of an id wins. Then the mode views are redrawn.
+    /// </summary>
+    public async Task LoadModeCatalog()
+    {
+        if (_gModesAsked || !UseServerDecks) return;
+        _gModesAsked = true;
+        var modes = await TalvorMatchApi.Modes();
+        if (IsDestroyed) return;
+        foreach (var m in modes)
+            if (!string.IsNullOrEmpty(m.id)) _gSrvModes[m.id] = m;
+        var stats = await TalvorMatchApi.ModeStats();
+        if (IsDestroyed) return;
+        foreach (var s in stats)
+            if (!string.IsNullOrEmpty(s.modeId)) _gStats[s.modeId] = s;
+        OnCatalogLoaded();
+    }
+
+    /// <summary>The chip labels of mode m for the brief.</summary>
+    public static string[] ModeChips(int m) => m switch
+    {
+        1 => ["RECORD " + ArenaStore.BestStreak + " VAGUES", "DERNIER " + ArenaStore.LastScore],
+        0 => ["VS IA MURGLE", "SANS ENJEU", "HORS LIGNE OK"],
+        _ => LMode(m)?.chips ?? [],
+    };
+
+    /// <summary>The status chip of a mode card; one that begins with "●" is drawn in the success colour.</summary>
+    public string StatusLabel(int m)
+    {
+        if (LockReason(m) != null) return UseServerDecks ? "FERMÉ" : "HORS LIGNE";
+        switch (m)
+        {
+            case 0: return "VS IA";
+            case 1: return "RECORD " + ArenaStore.BestStreak;
+            case 3: return "IA VS IA";
+            case LiveMode: return "● LIVE";
+            case StoryMode: return "MODE HISTOIRE";
+        }
+        return SrvMode(m) is { queueSize: > 0 } e ? "● " + e.queueSize + " EN FILE" : "EN LIGNE";
+    }
+
+    /// <summary>The player's record in mode m ("12V · 8D · 60 %  ·  MMR 1250"); null without a server id, a record or any game.</summary>
+    public string? RecordLine(int m)
+    {
+        var id = LMode(m)?.server;
+        if (id == null || !_gStats.TryGetValue(id, out var s) || s.wins + s.losses == 0) return null;
+        var rate = Math.Round(s.winRate, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
+        var line = s.wins + "V · " + s.losses + "D · " + rate + " %";
+        if (s.mmr > 0 && id != "unranked") line += "  ·  MMR " + s.mmr;
+        return line;
+    }
+
+    /// <summary>
+    /// The timing part of the rules line: the catalogue's time per turn (with whole minutes when it gives a total),
+    /// else "12 S PAR TOUR  ·  7 MIN" for "ranked_blitz" and "16 S PAR TOUR" for other server modes; null without a server id.
+    /// </summary>
+    public string? TimingLine(int m)
+    {
+        var id = LMode(m)?.server;
+        if (id == null) return null;
+        if (SrvMode(m) is { turnSeconds: > 0 } e)
+            return e.turnSeconds + " S PAR TOUR" + (e.totalSeconds > 0 ? "  ·  " + e.totalSeconds / 60 + " MIN" : "");
+        return id == "ranked_blitz" ? "12 S PAR TOUR  ·  7 MIN" : "16 S PAR TOUR";
+    }
+
+    /// <summary>n followed by " CARTES" when n > 1, else " CARTE".</summary>
+    public static string Cards(int n) => n + (n > 1 ? " CARTES" : " CARTE");
+
+    public static string LT(string fr, string en) => HubLocale.T(fr, en);
+
+    /// <summary>c with its alpha replaced by a.</summary>
+    public static Color AA(Color c, float a) => GameUi.A(c, a);
+
+    // Redraws the mode views once the catalogue arrived; the screens that show them hook in here.
+    partial void OnCatalogLoaded();
+
+    // The table's mode m, or none outside it.
+    static LMode? LMode(int m) => m >= 0 && m < LModes.Length ? LModes[m] : null;
+
+    // The catalogue entry of mode m's server id, or none.
+    GameModeDto? SrvMode(int m) =>
+        LMode(m)?.server is { } id && _gSrvModes.TryGetValue(id, out var e) ? e : null;
+}

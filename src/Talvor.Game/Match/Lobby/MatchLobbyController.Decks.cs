@@ -1,0 +1,413 @@
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Boot;
+using TalvorTCG.Hub.Decks;
+using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Notifications;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Shell;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Match;
+
+// The decks the player can fight with: the server's decks online, the deck store's offline, their grid and the classic rail.
+public sealed partial class MatchLobbyController
+{
+    /// <summary>Tiles per row of the deck grid.</summary>
+    public const int GridColumns = 6;
+    /// <summary>Height of a deck tile (card, name and info lines).</summary>
+    public const float TileFullH = 328f;
+    /// <summary>Distance between the tops of two grid rows.</summary>
+    public const float RowStep = 340f;
+    public static readonly Color ErrorRed = GameUi.Hex(0xFF1744);
+
+    /// <summary>
+    /// Reloads the local deck file and, online, the server decks (playable first), the card catalogue from the
+    /// collection when an entry lacks its card or the catalogue is empty, and the resumable match; then rebuilds the
+    /// grid. A lobby destroyed during a request drops the result.
+    /// </summary>
+    public async Task LoadGameDecks()
+    {
+        _file = DeckStore.Load();
+        if (!UseServerDecks)
+        {
+            _gDecks = null;
+            _gErr = null;
+            BuildDeckGrid();
+            return;
+        }
+        _gLoading = true;
+        if (_gDecks == null) BuildDeckGrid();
+        var (decks, error) = await TalvorDecksApi.List();
+        if (IsDestroyed) return;
+        if (decks != null)
+        {
+            if (decks.Exists(d => d.cards.Exists(e => e.card == null)) || _gCatalog.Count == 0)
+            {
+                var (cards, _) = await TalvorCollectionApi.Load(false);
+                if (IsDestroyed) return;
+                foreach (var c in cards ?? [])
+                    if (!string.IsNullOrEmpty(c.id)) _gCatalog[c.id] = c;
+            }
+            var ordered = decks.Where(d => d.isPlayable).Concat(decks.Where(d => !d.isPlayable)).ToList();
+            _gDecks = ordered;
+            _gErr = null;
+            if (!ordered.Exists(d => d.id == _gSel))
+                _gSel = ordered.FirstOrDefault(d => d.isPlayable)?.id ?? ordered.FirstOrDefault()?.id;
+            if (ordered.Count == 0) _gSel = null;
+            if (!DuelScreenOpen)
+            {
+                var resume = await TalvorMatchApi.Current();
+                if (IsDestroyed) return;
+                _gResume = resume;
+            }
+        }
+        else _gErr = error;
+        _gLoading = false;
+        BuildDeckGrid();
+    }
+
+    /// <summary>The card shown for a deck entry: the owned catalogue card, else the entry's own card (at least one copy), else the catalogue card.</summary>
+    public CardDto? ResolveCard(DeckCardDto? e)
+    {
+        if (e == null) return null;
+        _gCatalog.TryGetValue(e.cardId ?? "", out var known);
+        if (known is { Owned: true }) return known;
+        if (e.card != null)
+        {
+            if (e.card.quantity < 1) e.card.quantity = 1;
+            return e.card;
+        }
+        return known;
+    }
+
+    /// <summary>The card on a deck's tile: the highest rarity rank, then the strictly higher attack, first one kept on ties.</summary>
+    public CardDto? Cover(DeckDto? d)
+    {
+        CardDto? best = null;
+        foreach (var e in d?.cards ?? [])
+        {
+            var c = ResolveCard(e);
+            if (c == null) continue;
+            if (best == null) best = c;
+            else
+            {
+                int rank = TalvorRarity.Rank(c.rarity), bestRank = TalvorRarity.Rank(best.rarity);
+                if (rank > bestRank || (rank == bestRank && c.Atk > best.Atk)) best = c;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Rebuilds the deck grid for the selected mode and source, then refreshes the fight bar.</summary>
+    public void BuildDeckGrid()
+    {
+        if (!IsAlive(_gGrid))
+        {
+            RefreshPick();
+            return;
+        }
+        HubGameScreenKit.Clear(_gGrid);
+        var online = UseServerDecks;
+        if (online && !NeedsDeck(_gMode))
+        {
+            BuildServerDeckNotice();
+            SetGridHeight(RowStep);
+            RefreshPick();
+            return;
+        }
+        var status = HubGameScreenKit.Status(_gGrid, "");
+        GameUi.Place(status.RectTransform, 0.5f, 1f, new Vector2(0f, -30f), new Vector2(1100f, 90f), 0.5f, 1f);
+        if (online)
+        {
+            if (_gDecks == null)
+            {
+                status.Text = _gErr?.ToUpperInvariant() ?? "OUVERTURE DE TES DECKS…";
+                SetCount("");
+                SetGridHeight(400f);
+                RefreshPick();
+                return;
+            }
+            var n = _gDecks.Count;
+            SetCount(n + (n > 1 ? " DECKS" : " DECK"));
+            if (n > 0)
+            {
+                for (var i = 0; i < n; i++)
+                {
+                    var d = _gDecks[i];
+                    DeckTile(i, d.id, d.name, Cover(d), d.Total, d.isPlayable);
+                }
+                SizeGrid(n);
+            }
+            else
+            {
+                status.Text = HubLocale.T("AUCUN DECK. COMPOSE TON PREMIER DECK POUR COMBATTRE.", "NO DECK YET. BUILD YOUR FIRST DECK TO FIGHT.");
+                BuildStarterOffer();
+                SetGridHeight(400f);
+            }
+        }
+        else
+        {
+            var decks = _file?.Decks ?? [];
+            var n = decks.Count;
+            SetCount(n >= 1 ? n + " DECKS LOCAUX" : "");
+            if (n > 0)
+            {
+                if (string.IsNullOrEmpty(_selectedId) || !decks.Exists(d => d.Id == _selectedId)) _selectedId = decks[0].Id;
+                for (var i = 0; i < n; i++)
+                {
+                    var d = decks[i];
+                    DeckTile(i, d.Id, d.Name, null, d.TotalCards, DeckLegality.Validate(d, null).Ok);
+                }
+                SizeGrid(n);
+            }
+            else status.Text = "AUCUN DECK LOCAL.";
+        }
+        RefreshPick();
+    }
+
+    /// <summary>One deck tile "Deck" + i in the grid: the card (or a back), the selection ring, the unplayable veil, name and info.</summary>
+    public void DeckTile(int i, string? id, string? name, CardDto? cover, int count, bool playable)
+    {
+        if (!IsAlive(_gGrid)) return;
+        var selected = id == (UseServerDecks ? _gSel : _selectedId);
+        var tile = GameUi.Place(GameUi.Rect(_gGrid, "Deck" + i), 0f, 1f,
+            new Vector2(16f + (TileW + TileGap) * (i % GridColumns), -14f - RowStep * (i / GridColumns)), new Vector2(TileW, TileFullH), 0f, 1f);
+        var card = new Vector2(TileW, TileH);
+        if (selected)
+        {
+            var ring = GameUi.Shape(tile, "Ring");
+            ring.fillA = ring.fillB = new Color(0f, 0f, 0f, 0f);
+            ring.border = AA(GameUi.GoldHi, 0.95f);
+            ring.borderWidth = 2.5f;
+            ring.glow = AA(GameUi.Hex(0xFFC24A), 0.55f);
+            ring.glowSize = 14f;
+            ring.chamferA = 16f;
+            ring.RaycastTarget = false;
+            ring.Refresh();
+            GameUi.Place(ring.RectTransform, 0.5f, 1f, new Vector2(0f, 6f), card + new Vector2(12f, 12f), 0.5f, 1f);
+        }
+        Button button;
+        if (cover != null)
+        {
+            var face = GameCardFace.Create(tile, "Cover", card, interactive: true);
+            GameUi.Place(RectTransform.Of(face.GameObject)!, 0.5f, 1f, Vector2.Zero, card, 0.5f, 1f);
+            face.Bind(cover);
+            button = face.Button ?? face.GameObject.GetOrAddComponent<Button>();
+        }
+        else
+        {
+            var back = GameUi.Panel(tile, "Back", 14f, goldEdge: true);
+            back.fillA = GameUi.Hex(0x1C1420);
+            back.fillB = GameUi.Hex(0x08060B);
+            back.Refresh();
+            GameUi.Place(back.RectTransform, 0.5f, 1f, Vector2.Zero, card, 0.5f, 1f);
+            var k = GameUi.Text(back, "K", "札", GameUi.Kanji, 110f, AA(GameUi.Gold, 0.12f), TextAlignment.Center, 0f, false);
+            GameUi.Stretch(k.RectTransform);
+            button = back.GameObject.AddComponent<Button>();
+            button.Transition = SelectableTransition.None;
+        }
+        if (!playable)
+        {
+            var veil = GameUi.Rect(tile, "Veil");
+            GameUi.Place(veil, 0.5f, 1f, Vector2.Zero, card, 0.5f, 1f);
+            UiGraphics.EnsureImage(veil.GameObject, AA(GameUi.Ink, 0.55f), rounded: false).RaycastTarget = false;
+        }
+        var shown = string.IsNullOrWhiteSpace(name) ? "DECK" : name.Trim();
+        var label = GameUi.Text(tile, "Name", shown, GameUi.BodyBold, 18f, selected ? GameUi.GoldHi : GameUi.Fg, TextAlignment.Center, 0.5f, false);
+        label.Overflow = TextOverflowMode.Ellipsis;
+        GameUi.Place(label.RectTransform, 0.5f, 1f, new Vector2(0f, -TileH - 10f), new Vector2(TileW, 26f), 0.5f, 1f);
+        var info = GameUi.Text(tile, "Info", Cards(count) + "  ·  " + (playable ? "PRÊT" : "INCOMPLET"), GameUi.BodyBold, 13f,
+            playable ? GameUi.Ok : AA(ErrorRed, 0.9f), TextAlignment.Center, 1.5f, false);
+        GameUi.Place(info.RectTransform, 0.5f, 1f, new Vector2(0f, -TileH - 40f), new Vector2(TileW, 22f), 0.5f, 1f);
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(() => TapDeck(id));
+    }
+
+    /// <summary>Sets the grid content's height for n tiles: ceiling(n / 6) × 340 + 4.</summary>
+    public void SizeGrid(int n) => SetGridHeight((n + GridColumns - 1) / GridColumns * RowStep + 4f);
+
+    /// <summary>The notice that replaces the grid when the server builds the deck (and in the live mode): kanji, three fanned backs, title and brief.</summary>
+    public void BuildServerDeckNotice()
+    {
+        if (!IsAlive(_gGrid)) return;
+        var mode = LModes[Math.Clamp(_gMode, 0, LModes.Length - 1)];
+        SetCount(_gMode == LiveMode ? "AUCUN DECK" : "DECK DU SERVEUR");
+        var panel = GameUi.Panel(_gGrid, "ServerDeck", 22f, goldEdge: false);
+        panel.fillA = AA(Mix(GameUi.Hex(0x16101A), mode.tint, 0.1f), 0.95f);
+        panel.fillB = AA(GameUi.Hex(0x07050A), 0.97f);
+        panel.border = AA(mode.tint, 0.5f);
+        panel.horizontal = true;
+        panel.Refresh();
+        GameUi.Place(panel.RectTransform, 0.5f, 1f, new Vector2(0f, -10f), new Vector2(1210f, 320f), 0.5f, 1f);
+        var k = GameUi.Text(panel, "K", mode.kanji, GameUi.Kanji, 240f, AA(mode.tint, 0.16f), TextAlignment.Center, 0f, false);
+        GameUi.Place(k.RectTransform, 0f, 0.5f, new Vector2(40f, 0f), new Vector2(280f, 300f), 0f, 0.5f);
+        var backArt = Resources.LoadSprite("HubWeb/cards/card-back");
+        if (backArt != null)
+            for (var i = 0; i < 3; i++)
+            {
+                var back = GameUi.Rect(panel, "Back" + i);
+                GameUi.Place(back, 1f, 0.5f, new Vector2(-190f + 70f * (i - 1), -(6f + 8f * Math.Abs(i - 1))), new Vector2(150f, 210f), 0.5f, 0.5f);
+                back.Rotation = 9f * (1 - i);
+                var img = back.GameObject.AddComponent<Image>();
+                img.Sprite = backArt;
+                img.PreserveAspect = true;
+                img.RaycastTarget = false;
+            }
+        var title = _gMode == LiveMode ? "LES DUELS EN COURS"
+            : mode.deck switch { "draft" => "TON DECK SERA DRAFTÉ", "sealed" => "TES BOOSTERS T'ATTENDENT", _ => "LE HASARD CHOISIRA" };
+        var t = GameUi.Text(panel, "T", title, GameUi.Display, 34f, GameUi.Fg, TextAlignment.Left, 2f, true);
+        t.AutoSize = true;
+        t.FontSizeMax = 34f;
+        t.FontSizeMin = 22f;
+        GameUi.Place(t.RectTransform, 0f, 1f, new Vector2(300f, -70f), new Vector2(540f, 50f), 0f, 1f);
+        var d = GameUi.Text(panel, "D", mode.brief, GameUi.Body, 18f, AA(GameUi.Fg, 0.78f), TextAlignment.TopLeft, 0f, false);
+        d.WordWrap = true;
+        GameUi.Place(d.RectTransform, 0f, 1f, new Vector2(300f, -136f), new Vector2(540f, 150f), 0f, 1f);
+    }
+
+    /// <summary>The starter offer under the no-deck status: build a deck, ask for the starter kit, and the kit note.</summary>
+    public void BuildStarterOffer()
+    {
+        if (!IsAlive(_gGrid)) return;
+        var build = GameUi.NewButton(_gGrid, "BuildDeck", HubLocale.T("COMPOSER UN DECK", "BUILD A DECK"), BtnStyle.Orange, new Vector2(340f, 64f),
+            () =>
+            {
+                if (IsAlive(_gShell)) _gShell.ShowTab(HubTab.Decks);
+            }, 20f);
+        GameUi.Place(RectTransform.Of(build.GameObject)!, 0.5f, 1f, new Vector2(-180f, -150f), new Vector2(340f, 64f), 0.5f, 1f);
+        var starter = GameUi.NewButton(_gGrid, "Starter", HubLocale.T("RECEVOIR MON KIT DE DÉPART", "GET MY STARTER KIT"), BtnStyle.Gold, new Vector2(340f, 64f), null, 18f);
+        GameUi.Place(RectTransform.Of(starter.GameObject)!, 0.5f, 1f, new Vector2(180f, -150f), new Vector2(340f, 64f), 0.5f, 1f);
+        var note = GameUi.Text(_gGrid, "KitNote", HubLocale.T("Aucune carte du tout ? Le kit de départ t'offre ton premier booster.",
+            "No card at all? The starter kit gives you your first booster."), GameUi.Body, 17f, AA(GameUi.Fg, 0.7f), TextAlignment.Center, 0f, false);
+        note.WordWrap = true;
+        GameUi.Place(note.RectTransform, 0.5f, 1f, new Vector2(0f, -232f), new Vector2(900f, 60f), 0.5f, 1f);
+        starter.OnClick.AddListener(() => _ = AskStarter(starter, note));
+    }
+
+    /// <summary>The starter kit request of the offer's "Starter" button; the button stays off unless the request failed.</summary>
+    internal async Task AskStarter(Button? button, TextGraphic? note)
+    {
+        if (!IsAlive(button) || !button.Interactable || !IsAlive(note)) return;
+        button.Interactable = false;
+        note.Text = LT("Demande du kit…", "Asking for the kit…");
+        note.Color = AA(GameUi.Fg, 0.7f);
+        var (granted, error) = await TalvorMatchApi.EnsureStarter();
+        if (IsDestroyed || !IsAlive(note)) return;
+        if (error != null)
+        {
+            GameSfx.Play(GameSfx.Id.Error, 0.7f);
+            note.Text = error;
+            note.Color = ErrorRed;
+            if (IsAlive(button)) button.Interactable = true;
+        }
+        else if (granted)
+        {
+            GameSfx.Play(GameSfx.Id.Reward, 0.9f);
+            note.Text = LT("Booster de départ reçu ! Ouvre-le dans l'onglet Boosters, puis compose ton deck.",
+                "Starter booster received! Open it in the Boosters tab, then build your deck.");
+            note.Color = GameUi.Ok;
+            HubToastStack.Push(HubToastKind.Info, LT("Kit de départ reçu", "Starter kit received"),
+                LT("Ton premier booster t'attend dans Boosters.", "Your first booster is waiting in Boosters."));
+            _ = PlayerAccount.Refresh();
+        }
+        else
+        {
+            note.Text = LT("Ton compte possède déjà des cartes : compose ton deck dans l'onglet Decks.",
+                "Your account already owns cards: build your deck in the Decks tab.");
+            note.Color = GameUi.OrangeHi;
+        }
+    }
+
+    /// <summary>The classic lobby's rail of local decks: one chip per deck with its legality line; tapping one selects it.</summary>
+    public void RebuildDeckRail()
+    {
+        foreach (var chip in _chips)
+            if (IsAlive(chip))
+            {
+                if (GameLoop.Current == null) DestroyImmediate(chip);
+                else Destroy(chip);
+            }
+        _chips.Clear();
+        if (!IsAlive(deckRail)) return;
+        HubGameScreenKit.Clear(deckRail);
+        var decks = _file?.Decks;
+        if (decks is not { Count: > 0 })
+        {
+            _selectedId = null;
+            return;
+        }
+        if (string.IsNullOrEmpty(_selectedId)) _selectedId = decks[0].Id;
+        foreach (var d in decks)
+        {
+            var selected = d.Id == _selectedId;
+            var chip = GameUi.Rect(deckRail, "DeckChip_" + d.Id);
+            UiGraphics.EnsureImage(chip.GameObject, selected ? AA(GameUi.Orange, 0.22f) : new Color(1f, 1f, 1f, 0.04f), rounded: true);
+            var outline = chip.GameObject.GetOrAddComponent<Outline>();
+            outline.EffectColor = selected ? AA(GameUi.Orange, 0.65f) : new Color(1f, 1f, 1f, 0.1f);
+            outline.EffectDistance = new Vector2(1.2f, -1.2f);
+            var layout = chip.GameObject.GetOrAddComponent<LayoutElement>();
+            layout.MinWidth = 160f;
+            layout.PreferredWidth = 180f;
+            layout.PreferredHeight = 64f;
+            var nameText = GameUi.Text(chip, "Name", d.Name ?? "", GameUi.Body, 14f, GameUi.Hex(0xF5F5F5), TextAlignment.Left, 0f, false);
+            GameUi.Place(nameText.RectTransform, 0f, 1f, new Vector2(10f, -8f), new Vector2(160f, 22f), 0f, 1f);
+            var legal = DeckLegality.Validate(d, null).Ok;
+            var sub = string.Format(legal ? HubLocale.T("LÉGAL · {0}/30 · {1}", "LEGAL · {0}/30 · {1}") : HubLocale.T("ILLÉGAL · {0}/30 · {1}", "ILLEGAL · {0}/30 · {1}"),
+                d.TotalCards, d.Archetype);
+            var subText = GameUi.Text(chip, "Sub", sub, GameUi.Body, 11f, legal ? GameUi.Hex(0x00E5FF) : ErrorRed, TextAlignment.Left, 0f, false);
+            GameUi.Place(subText.RectTransform, 0f, 0f, new Vector2(10f, 8f), new Vector2(160f, 18f), 0f, 0f);
+            var id = d.Id;
+            var button = chip.GameObject.GetOrAddComponent<Button>();
+            button.OnClick.RemoveAllListeners();
+            button.OnClick.AddListener(() => SelectDeck(id));
+            _chips.Add(chip.GameObject);
+        }
+    }
+
+    /// <summary>Makes the local deck the selection and rebuilds the rail.</summary>
+    public void SelectDeck(string? id)
+    {
+        _selectedId = id;
+        RebuildDeckRail();
+    }
+
+    // A tile tap: nothing while busy or on the selected deck; else the flip sound, the new selection and a rebuilt grid.
+    internal void TapDeck(string? id)
+    {
+        if (_gBusy) return;
+        var online = UseServerDecks;
+        if (id == (online ? _gSel : _selectedId)) return;
+        GameSfx.PlayPitched(GameSfx.Id.CardFlip, 0.55f, 1f);
+        if (online) _gSel = id;
+        else _selectedId = id;
+        BuildDeckGrid();
+    }
+
+    /// <summary>Refreshes the fight bar and then the brief; the fight bar itself hooks in through <see cref="RefreshPickBar"/>.</summary>
+    public void RefreshPick()
+    {
+        RefreshPickBar();
+        RefreshBrief();
+    }
+
+    // The fight bar's own refresh (deck name, mode line, warning and fight button), drawn by the lobby screen.
+    partial void RefreshPickBar();
+
+    // Whether an online duel screen is open over the lobby; the resume lookup waits until it closes.
+    internal bool DuelScreenOpen { get; set; }
+
+    void SetCount(string text)
+    {
+        if (IsAlive(_gDeckCount)) _gDeckCount.Text = text;
+    }
+
+    void SetGridHeight(float h)
+    {
+        if (IsAlive(_gGrid)) _gGrid.SizeDelta = new Vector2(_gGrid.SizeDelta.X, h);
+    }
+
+    static Color Mix(Color a, Color b, float t) =>
+        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Decks;
+using TalvorTCG.Match;
+using TalvorTCG.Tests.Api;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Tests.Match.Lobby;
+
+/// <summary>The preparation page's brief: composition, form, featured cards, chips, its signature and its fit above the fight bar.</summary>
+[Collection(StaticState.Name)]
+public sealed class LobbyBriefPanel(BackendFixture fixture) : LobbyTest(fixture)
+{
+    static List<(CardDto Card, int Copies)> List(params (CardDto Card, int Copies)[] cards) => cards.ToList();
+
+    [Fact]
+    public void Averages_count_every_copy_round_toward_zero_and_group_thousands()
+    {
+        Assert.Equal(1300, MatchLobbyController.Averages(List((Card("a", atk: 1500), 10), (Card("b", atk: 1200), 20))).Atk);
+        Assert.Equal(10, MatchLobbyController.Averages(List((Card("a", atk: 10), 1), (Card("b", atk: 11), 2))).Atk);
+        Assert.Equal(("1 300", "12 500", "950"), (MatchLobbyController.Thousands(1300), MatchLobbyController.Thousands(12500), MatchLobbyController.Thousands(950)));
+    }
+
+    [Fact]
+    public void Factions_and_rarities_are_summed_by_copies()
+    {
+        var cards = List((Card("a", "RARE", faction: "Murgle"), 4), (Card("b", "LEGENDARY", faction: ""), 9), (Card("c", "", faction: "murgle"), 2));
+        Assert.Equal([("AUTRE", 9), ("MURGLE", 6)], MatchLobbyController.Factions(cards));
+        Assert.Equal("LEGENDARY ×9  ·  RARE ×4  ·  ? ×2", MatchLobbyController.RarityLine(cards));
+        Assert.Equal([("AUTRE", 3)], MatchLobbyController.Factions(List((Card("x"), 3))));
+        // a server's faction name is shown as written, never read as markup
+        Assert.Equal("<color=#9AA0B4>■</color> <noparse><</noparse>b>X 2",
+            MatchLobbyController.Legend([("<b>X", 2)]));
+        Assert.Equal(GameUi.Hex(0xF472B6), MatchLobbyController.FactionTint("Humains de Talvor"));
+    }
+
+    [Theory]
+    [InlineData(new[] { 100f, 200f, 150f }, 2)]
+    [InlineData(new[] { 100f, 200f, 116f }, 3)]
+    [InlineData(new[] { 433f }, 0)]
+    [InlineData(new[] { 100f, 400f, 10f }, 1)]
+    public void Chips_stop_at_the_first_that_would_end_beyond_460(float[] widths, int shown) =>
+        Assert.Equal(shown, MatchLobbyController.ChipsThatFit(widths));
+
+    [Fact]
+    public void The_fan_places_the_best_card_in_the_middle_slots_and_draws_it_last()
+    {
+        Assert.Equal([(-2, 2), (-1, 0), (1, 1), (2, 3)], MatchLobbyController.FanSlots(4));
+        Assert.Equal([(-2, 3), (-1, 1), (0, 0), (1, 2), (2, 4)], MatchLobbyController.FanSlots(7));
+        var a = Card("a", "RARE", atk: 1, def: 1, hp: 1);
+        var b = Card("b", "RARE", atk: 5, def: 5, hp: 5);
+        var c = Card("c", "SSS");
+        Assert.Equal(["c", "b", "a"], MatchLobbyController.FanOrder([a, b, c, b]).Select(x => x.id));
+    }
+
+    [Fact]
+    public void The_brief_shows_the_selected_decks_make_up_form_and_only_the_chips_that_fit()
+    {
+        Online();
+        MatchHistoryStore.Record(MatchOutcome.Win, null);
+        MatchHistoryStore.Record(MatchOutcome.Draw, null);
+        MatchHistoryStore.Record(MatchOutcome.Lose, null);
+        MatchHistoryStore.Record(MatchOutcome.Win, null);
+        Lobby._gPrep = GameUi.Rect(Lobby, "~Prep");
+        Lobby.BuildBrief();
+        string[] ids = ["a", "b", "c", "d"];
+        foreach (var (id, i) in ids.Select((id, i) => (id, i))) Lobby._gCatalog[id] = Card(id, "RARE", atk: 100 * (i + 1));
+        Lobby._gDecks = [new DeckDto { id = "d1", isPlayable = true, cards = ids.Select(id => new DeckCardDto { cardId = id, quantity = 2 }).ToList() }];
+        Lobby._gSel = "d1";
+        Lobby._gMode = 4;
+        Lobby.RefreshBrief();
+        Host.Step();
+        var brief = Lobby._gBrief!.GameObject;
+        string Text(string name) => brief.FindChild(name)!.GetComponent<TextGraphic>()!.Text;
+
+        Assert.Equal("250", Text("Stat0"));
+        Assert.Equal("<color=#9AA0B4>■</color> AUTRE 8", Text("Legend"));
+        Assert.Equal(Enumerable.Range(0, 4).Select(i => "Fan" + i), brief.Children.Where(c => c.Name.StartsWith("Fan", StringComparison.Ordinal) && c.Name != "FanHead").Select(c => c.Name).Order());
+        // the best card (rank 0, slot 1) is the last drawn
+        Assert.Equal("Fan1", brief.Children.Last(c => c.Name.StartsWith("Fan", StringComparison.Ordinal)).Name);
+        Assert.Equal("2V · 2D", Text("FormP"));
+        var chips = brief.Children.Where(c => c.Name == "Chip").Select(c => c.FindChild("Label")!.GetComponent<TextGraphic>()!.Text).ToArray();
+        Assert.NotEmpty(chips);
+        Assert.Equal(MatchLobbyController.ModeChips(4).Take(chips.Length), chips);
+        Assert.All(brief.Children.Where(c => c.Name == "Chip"), c => Assert.True(RectTransform.Of(c)!.AnchoredPosition.X + RectTransform.Of(c)!.SizeDelta.X <= 460f));
+
+        // the same mode and deck rebuild nothing
+        var stat = brief.FindChild("Stat0");
+        Lobby.RefreshBrief();
+        Assert.Same(stat, brief.FindChild("Stat0"));
+    }
+
+    [Theory]
+    [InlineData(false, 0, "local", "30 CARTES · deck local")]
+    [InlineData(false, 0, null, "Choisis un deck au-dessus.")]
+    [InlineData(true, 12, null, "Aucun deck : tu regardes les duels des autres.")]
+    [InlineData(true, 9, null, "Le serveur construit ce deck au lancement : sa composition reste secrète.")]
+    [InlineData(true, 2, "server", "Cartes en cours de chargement…")]
+    [InlineData(true, 2, null, "Choisis un deck au-dessus.")]
+    public void Without_cards_the_composition_says_why(bool online, int mode, string? deck, string line)
+    {
+        Lobby._gMode = mode;
+        var local = deck == "local" ? new DeckData { Id = "l", Cards = [new DeckCardRef { CardId = "pim", Count = 30 }] } : null;
+        var server = deck == "server" ? new DeckDto { id = "s" } : null;
+        Assert.Equal(line, Lobby.NoDeckLine(online, local, server));
+    }
+
+    [Fact]
+    public void The_fit_hides_the_brief_below_sixty_percent_and_scales_it_from_there()
+    {
+        Assert.Equal(0.55f, BriefFit.ScaleFor(236f, 0f, 1f, 236f - 0.59f * 236f), 3);
+        Assert.Equal(0.6f, BriefFit.ScaleFor(236f, 0f, 1f, 236f - 0.64f * 236f), 3);
+        Assert.Equal(1f, BriefFit.ScaleFor(236f, 0f, 1f, -500f));
+        // an already shrunk brief is measured at its full height
+        Assert.Equal(0.6f, BriefFit.ScaleFor(236f, 236f - 0.5f * 236f, 0.5f, 236f - 0.64f * 236f), 3);
+
+        var canvas = GameUi.Rect((GameObject?)null, "FitCanvas").GameObject.AddComponent<Canvas>();
+        var brief = GameUi.Place(GameUi.Rect(canvas, "Brief"), 0.5f, 1f, new Vector2(0f, -100f), new Vector2(1250f, 236f), 0.5f, 1f);
+        var plate = GameUi.Place(GameUi.Rect(canvas, "Plate"), 0.5f, 1f, new Vector2(0f, -100f - 0.59f * 236f), new Vector2(1250f, 100f), 0.5f, 1f);
+        Lobby._gPickPlate = plate;
+        var fit = brief.GameObject.AddComponent<BriefFit>();
+        fit.owner = Lobby;
+        Host.Step();
+        var group = brief.GameObject.GetComponent<CanvasGroup>()!;
+        Assert.Equal((0f, false), (group.Alpha, group.BlocksRaycasts));
+        Assert.Equal(1f, brief.LocalScale.Y);
+
+        plate.AnchoredPosition = new Vector2(0f, -100f - 0.641f * 236f);
+        Host.Step(2);
+        BriefFit.FitBriefsNow();
+        Assert.Equal((1f, true), (group.Alpha, group.BlocksRaycasts));
+        Assert.Equal(0.601f, brief.LocalScale.Y, 3);
+    }
+}

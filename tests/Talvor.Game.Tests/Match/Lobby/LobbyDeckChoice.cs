@@ -1,0 +1,229 @@
+using Talvor.Runtime;
+using Talvor.TestBackend;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Decks;
+using TalvorTCG.Match;
+using TalvorTCG.Tests.Api;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Tests.Match.Lobby;
+
+/// <summary>The lobby's decks: the server's list online, the deck store offline, the grid built from them and the cards shown.</summary>
+[Collection(StaticState.Name)]
+public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
+{
+    static object Deck(string id, bool playable, params object[] cards) =>
+        new { id, name = "Deck " + id, isPlayable = playable, reason = playable ? null : "Deck incomplet.", cards };
+
+    static object Entry(string cardId, int quantity, object? card = null) => new { cardId, quantity, card };
+
+    static object CardJson(string id) => new { id, name = "Card " + id, rarity = "RARE", attack = 100 };
+
+    void Serve(params object[] decks)
+    {
+        Backend.On("GET", "decks", Reply.Data(decks));
+        Backend.On("GET", "gameplay/matches/current", Reply.Data(new { matchId = "m-42" }));
+        Backend.On("GET", "cards/catalog", Reply.Data(new[] { CardJson("a"), CardJson("b") }));
+        Backend.On("GET", "collection", Reply.Data(Array.Empty<object>()));
+    }
+
+    string[] Tiles() => Grid.GameObject.Children.Where(c => !c.IsDestroyed && c.Name.StartsWith("Deck", StringComparison.Ordinal)).Select(c => c.Name).ToArray();
+
+    [Fact]
+    public void Online_the_playable_deck_comes_first_and_is_selected_and_the_resume_id_is_read()
+    {
+        Serve(Deck("d1", false, Entry("a", 3)), Deck("d2", true, Entry("b", 30)), Deck("d3", false));
+        Online();
+        Await(Lobby.LoadGameDecks());
+
+        Assert.Equal(["d2", "d1", "d3"], Lobby._gDecks!.Select(d => d.id));
+        Assert.Equal("d2", Lobby._gSel);
+        Assert.Equal("m-42", Lobby._gResume);
+        Assert.Equal("b", Lobby.SelServer!.cards[0].cardId);
+        Assert.Contains("a", Lobby._gCatalog.Keys);
+        Assert.Equal(344f, Grid.SizeDelta.Y);
+        Host.Step();
+        Assert.Equal(["Deck0", "Deck1", "Deck2"], Tiles());
+
+        // the selection deleted on the server moves to the first playable deck
+        Serve(Deck("d1", false), Deck("d4", true), Deck("d5", true));
+        Lobby._gSel = "d2";
+        Await(Lobby.LoadGameDecks());
+        Assert.Equal("d4", Lobby._gSel);
+    }
+
+    [Fact]
+    public void Decks_that_carry_their_cards_need_no_collection_once_the_catalogue_has_cards()
+    {
+        Serve(Deck("d1", true, Entry("a", 30, CardJson("a"))));
+        Online();
+        Lobby._gCatalog["z"] = Card("z");
+        Await(Lobby.LoadGameDecks());
+
+        Assert.Empty(Backend.RequestsTo("GET", "cards/catalog"));
+        Assert.Equal("d1", Lobby._gSel);
+        // the entry's own card stands in, with at least one copy so its level values count
+        Assert.Equal(1, Lobby.ResolveCard(Lobby._gDecks![0].cards[0])!.quantity);
+    }
+
+    [Fact]
+    public void A_failed_first_list_shows_its_error_and_a_later_failure_keeps_the_old_list()
+    {
+        Backend.On("GET", "decks", Reply.Json(new { message = "Serveur en pause" }, 409));
+        Online();
+        Await(Lobby.LoadGameDecks());
+        Assert.Null(Lobby._gDecks);
+        Host.Step();
+        Assert.Equal("SERVEUR EN PAUSE", Grid.GameObject.FindChild("Status")!.GetComponent<TextGraphic>()!.Text);
+        Assert.Equal(400f, Grid.SizeDelta.Y);
+
+        Serve(Deck("d1", true));
+        Await(Lobby.LoadGameDecks());
+        Backend.On("GET", "decks", Reply.Json(new { message = "Serveur en pause" }, 409));
+        Await(Lobby.LoadGameDecks());
+        Assert.Equal(["d1"], Lobby._gDecks!.Select(d => d.id));
+        Assert.Equal("Serveur en pause", Lobby._gErr);
+    }
+
+    [Fact]
+    public void A_lobby_destroyed_during_a_request_drops_the_answer()
+    {
+        var gate = new TaskCompletionSource();
+        Serve(Deck("d1", true));
+        Backend.On("GET", "decks", Reply.Data(new[] { Deck("d1", true) }).Until(gate.Task));
+        Online();
+        var load = Lobby.LoadGameDecks();
+        Host.Step();
+        Assert.True(Lobby._gLoading);
+
+        EngineObject.Destroy(Lobby.GameObject);
+        Host.Step();
+        gate.SetResult();
+        Await(load);
+
+        Assert.Null(Lobby._gDecks);
+        Assert.Empty(Backend.RequestsTo("GET", "gameplay/matches/current"));
+    }
+
+    [Fact]
+    public void Grid_heights_follow_the_rows_and_an_empty_online_list_offers_the_starter_kit()
+    {
+        Lobby.SizeGrid(7);
+        Assert.Equal(684f, Grid.SizeDelta.Y);
+
+        Serve();
+        Online();
+        Await(Lobby.LoadGameDecks());
+        Host.Step();
+        Assert.Equal(400f, Grid.SizeDelta.Y);
+        Assert.NotNull(Grid.GameObject.FindChild("BuildDeck"));
+        Assert.NotNull(Grid.GameObject.FindChild("Starter"));
+        Assert.Equal("Aucune carte du tout ? Le kit de départ t'offre ton premier booster.",
+            Grid.GameObject.FindChild("KitNote")!.GetComponent<TextGraphic>()!.Text);
+    }
+
+    [Fact]
+    public void A_granted_starter_kit_says_so_and_keeps_the_button_off()
+    {
+        Backend.On("POST", "decks/ensure-starter", Reply.Data(new { granted = true }));
+        Serve();
+        Online();
+        Await(Lobby.LoadGameDecks());
+        Host.Step();
+        var starter = Grid.GameObject.FindChild("Starter")!.GetComponent<Button>()!;
+        var note = Grid.GameObject.FindChild("KitNote")!.GetComponent<TextGraphic>()!;
+
+        Await(Lobby.AskStarter(starter, note));
+
+        Assert.StartsWith("Booster de départ reçu !", note.Text, StringComparison.Ordinal);
+        Assert.False(starter.Interactable);
+        Await(Lobby.AskStarter(starter, note));
+        Assert.Single(Backend.RequestsTo("POST", "decks/ensure-starter"));
+    }
+
+    [Fact]
+    public void A_refused_starter_kit_shows_the_servers_words_in_red_and_can_be_asked_again()
+    {
+        Backend.On("POST", "decks/ensure-starter", Reply.Json(new { message = "Trop de demandes." }, 409));
+        Serve();
+        Online();
+        Await(Lobby.LoadGameDecks());
+        Host.Step();
+        var starter = Grid.GameObject.FindChild("Starter")!.GetComponent<Button>()!;
+        var note = Grid.GameObject.FindChild("KitNote")!.GetComponent<TextGraphic>()!;
+
+        Await(Lobby.AskStarter(starter, note));
+
+        Assert.Equal(("Trop de demandes.", MatchLobbyController.ErrorRed, true), (note.Text, note.Color, starter.Interactable));
+    }
+
+    [Fact]
+    public void A_draft_mode_online_shows_the_server_deck_notice()
+    {
+        Serve(Deck("d1", true));
+        Online();
+        Lobby._gMode = 8;
+        Await(Lobby.LoadGameDecks());
+        Host.Step();
+
+        Assert.Empty(Tiles());
+        Assert.Equal("TON DECK SERA DRAFTÉ", Grid.GameObject.FindChild("ServerDeck")!.FindChild("T")!.GetComponent<TextGraphic>()!.Text);
+        Assert.Equal(340f, Grid.SizeDelta.Y);
+    }
+
+    [Fact]
+    public void Offline_a_lost_selection_moves_to_the_first_local_deck_and_taps_change_it()
+    {
+        Lobby._selectedId = "gone";
+        Await(Lobby.LoadGameDecks());
+        var first = DeckStore.Load().Decks[0].Id;
+        Assert.Equal(first, Lobby._selectedId);
+        Assert.Equal(first, Lobby.SelLocal!.Id);
+        Assert.Same(Lobby.SelLocal, Lobby.ResolveSelected());
+
+        var second = Lobby._file!.Decks[1].Id;
+        Lobby._gBusy = true;
+        Lobby.TapDeck(second);
+        Assert.Equal(first, Lobby._selectedId);
+        Lobby._gBusy = false;
+        Lobby.TapDeck(second);
+        Assert.Equal(second, Lobby._selectedId);
+    }
+
+    [Fact]
+    public void The_classic_rail_shows_one_chip_per_local_deck_with_its_legality()
+    {
+        Lobby.deckRail = GameUi.Rect(Grid, "Rail");
+        Lobby.EnsureReady();
+        var decks = Lobby._file!.Decks;
+        Assert.Equal(decks.Select(d => "DeckChip_" + d.Id), Lobby._chips.Select(c => c.Name));
+        Assert.Equal(decks[0].Id, Lobby._selectedId);
+        var sub = Lobby._chips[0].FindChild("Sub")!.GetComponent<TextGraphic>()!.Text;
+        Assert.Matches(@"^(LÉGAL|ILLÉGAL) · \d+/30 · ", sub);
+
+        Lobby.SelectDeck(decks[1].Id);
+        Host.Step();
+        Assert.Equal(decks.Count, Lobby.deckRail.GameObject.Children.Count(c => !c.IsDestroyed));
+    }
+
+    [Fact]
+    public void The_cover_is_the_highest_rarity_then_the_strictly_higher_attack()
+    {
+        Lobby._gCatalog["c1"] = Card("c1", "RARE", atk: 500);
+        Lobby._gCatalog["c2"] = Card("c2", "LEGENDARY", atk: 100);
+        Lobby._gCatalog["c3"] = Card("c3", "LEGENDARY", atk: 300);
+        Lobby._gCatalog["c4"] = Card("c4", "LEGENDARY", atk: 300);
+        var deck = new DeckDto
+        {
+            cards = new[] { "c1", "missing", "c2", "c3", "c4" }.Select(id => new DeckCardDto { cardId = id, quantity = 1 }).ToList(),
+        };
+        Assert.Equal("c3", Lobby.Cover(deck)!.id);
+        Assert.Null(Lobby.Cover(new DeckDto { cards = [new DeckCardDto { cardId = "missing" }] }));
+
+        // an unowned catalogue card gives way to the entry's own card
+        Lobby._gCatalog["u"] = Card("u", owned: 0);
+        var own = Card("u", owned: 0);
+        Assert.Same(own, Lobby.ResolveCard(new DeckCardDto { cardId = "u", card = own }));
+        Assert.Same(Lobby._gCatalog["u"], Lobby.ResolveCard(new DeckCardDto { cardId = "u" }));
+    }
+}

@@ -1,0 +1,137 @@
+using Talvor.TestBackend;
+using TalvorTCG.Api;
+using TalvorTCG.Match;
+using TalvorTCG.Tests.Api;
+
+namespace TalvorTCG.Tests.Match.Lobby;
+
+/// <summary>The lobby's per-mode texts and locks, with and without the server's catalogue and records.</summary>
+[Collection(StaticState.Name)]
+public sealed class LobbyModeTexts(BackendFixture fixture) : LobbyTest(fixture)
+{
+    static object Entry(string id, bool enabled = true, bool comingSoon = false, int queueSize = 0, int turn = 0, int total = 0) =>
+        new { id, enabled, comingSoon, queueSize, timeRules = new { turnSeconds = turn, totalSeconds = total } };
+
+    void Catalogue(object[] modes, object[] stats)
+    {
+        Backend.On("GET", "gameplay/modes", Reply.Data(modes));
+        Backend.On("GET", "gameplay/modes/stats", Reply.Data(stats));
+        Online();
+        Await(Lobby.LoadModeCatalog());
+    }
+
+    [Fact]
+    public void The_catalogue_and_records_shape_status_records_timing_and_chips()
+    {
+        Catalogue(
+        [
+            Entry("ranked", enabled: false, comingSoon: true),
+            Entry("unranked", queueSize: 3),
+            Entry("unranked", queueSize: 5),
+            Entry("", queueSize: 9),
+            Entry("ranked_blitz", turn: 15),
+            Entry("tournament", enabled: false),
+            Entry("ranked_2v2", turn: 15, total: 420),
+            Entry("unranked_2v2", turn: 15, total: 59),
+            Entry("nobody_plays_this", enabled: false),
+        ],
+        [
+            new { modeId = "ranked", wins = 12, losses = 8, mmr = 1250, winRate = 60.0 },
+            new { modeId = "unranked", wins = 1, losses = 7, mmr = 900, winRate = 12.5 },
+            new { modeId = "ranked_blitz", wins = 27, losses = 23, mmr = 0, winRate = 13.5 },
+            new { modeId = "draft", wins = 0, losses = 0, mmr = 1000, winRate = 0.0 },
+        ]);
+
+        var rows = Enumerable.Range(0, 14).Select(m => (m, Lobby.StatusLabel(m), Lobby.RecordLine(m), Lobby.TimingLine(m))).ToArray();
+        Assert.Equal(
+        [
+            (0, "VS IA", null, null),
+            (1, "RECORD 0", null, null),
+            (2, "FERMÉ", "12V · 8D · 60 %  ·  MMR 1250", "16 S PAR TOUR"),
+            (3, "IA VS IA", null, null),
+            (4, "● 5 EN FILE", "1V · 7D · 12 %", "16 S PAR TOUR"),
+            (5, "EN LIGNE", "27V · 23D · 14 %", "15 S PAR TOUR"),
+            (6, "EN LIGNE", null, "15 S PAR TOUR  ·  7 MIN"),
+            (7, "FERMÉ", null, "16 S PAR TOUR"),
+            (8, "EN LIGNE", null, "16 S PAR TOUR"),
+            (9, "EN LIGNE", null, "16 S PAR TOUR"),
+            (10, "EN LIGNE", null, "16 S PAR TOUR"),
+            (11, "EN LIGNE", null, "15 S PAR TOUR  ·  0 MIN"),
+            (12, "● LIVE", null, null),
+            (13, "MODE HISTOIRE", null, null),
+        ], rows);
+        Assert.Equal("Ce mode arrive bientôt sur le serveur.", Lobby.LockReason(2));
+        Assert.Equal("Ce mode est fermé pour le moment sur le serveur.", Lobby.LockReason(7));
+        Assert.Equal(["RECORD 0 VAGUES", "DERNIER 0"], MatchLobbyController.ModeChips(1));
+        Assert.Equal(["VS IA MURGLE", "SANS ENJEU", "HORS LIGNE OK"], MatchLobbyController.ModeChips(0));
+        Assert.Equal(["MMR BLITZ", "12 S PAR TOUR", "7 MIN"], MatchLobbyController.ModeChips(5));
+        Assert.Empty(MatchLobbyController.ModeChips(14));
+    }
+
+    [Fact]
+    public void Without_a_catalogue_the_built_in_behaviour_holds_and_a_failure_is_not_asked_again()
+    {
+        Backend.On("GET", "gameplay/modes", Reply.Json(new { message = "down" }, 500));
+        Backend.On("GET", "gameplay/modes/stats", Reply.Json(new { message = "down" }, 500));
+        Online();
+        Await(Lobby.LoadModeCatalog());
+        Await(Lobby.LoadModeCatalog());
+
+        Assert.Single(Backend.RequestsTo("GET", "gameplay/modes"));
+        Assert.Equal("EN LIGNE", Lobby.StatusLabel(5));
+        Assert.Equal("12 S PAR TOUR  ·  7 MIN", Lobby.TimingLine(5));
+        Assert.Null(Lobby.RecordLine(2));
+        Assert.All(Enumerable.Range(0, 14), m => Assert.Null(Lobby.LockReason(m)));
+    }
+
+    [Fact]
+    public void Offline_nothing_is_asked_until_the_player_signs_in()
+    {
+        Await(Lobby.LoadModeCatalog());
+        Assert.Empty(Backend.RequestsTo("GET", "gameplay/modes"));
+        Assert.False(Lobby._gModesAsked);
+
+        Backend.On("GET", "gameplay/modes", Reply.Data(new[] { Entry("ranked", queueSize: 2) }));
+        Backend.On("GET", "gameplay/modes/stats", Reply.Data(Array.Empty<object>()));
+        Online();
+        Await(Lobby.LoadModeCatalog());
+        Assert.Equal("● 2 EN FILE", Lobby.StatusLabel(2));
+    }
+
+    [Fact]
+    public void Offline_only_the_server_and_live_modes_are_locked_by_the_sign_in_text()
+    {
+        const string signIn = "Connecte-toi à ton compte TalvorTCG pour jouer en ligne.";
+        var locked = Enumerable.Range(0, 14).Where(m => Lobby.LockReason(m) == signIn).ToArray();
+        Assert.Equal([2, 4, 5, 6, 7, 8, 9, 10, 11, 12], locked);
+        Assert.All(new[] { 0, 1, 3, 13 }, m => Assert.Null(Lobby.LockReason(m)));
+        Assert.Equal("HORS LIGNE", Lobby.StatusLabel(12));
+        Assert.Equal("VS IA", Lobby.StatusLabel(0));
+    }
+
+    [Fact]
+    public void Deck_needs_team_modes_and_card_counts_follow_the_table()
+    {
+        Assert.Equal([0, 1, 2, 3, 4, 5, 6, 7, 11], Enumerable.Range(0, 14).Where(MatchLobbyController.NeedsDeck));
+        Assert.Equal([6, 11], Enumerable.Range(0, 14).Where(MatchLobbyController.IsTeamMode));
+        Assert.Equal(("unranked", "random_deck"), (MatchLobbyController.ServerModeId(0), MatchLobbyController.ServerModeId(10)));
+        Assert.Equal(("0 CARTE", "1 CARTE", "2 CARTES"), (MatchLobbyController.Cards(0), MatchLobbyController.Cards(1), MatchLobbyController.Cards(2)));
+        Assert.Equal([2, 5, 6, 7, 4, 8, 9, 10, 11, 13, 0, 1, 3, 12],
+            Enum.GetValues<MCat>().SelectMany(c => MatchLobbyController.AllOrder.Where(m => MatchLobbyController.LModes[m].cat == c)));
+    }
+
+    [Fact]
+    public void Team_texts_follow_the_cached_squad()
+    {
+        Backend.On("GET", "gameplay/duo", Reply.Data(new { id = "p1", queued = true }));
+        Online();
+        Lobby._gMode = 6;
+        Assert.Equal("FILE 2V2 EN SOLO", MatchLobbyController.TeamFightLabel());
+        Assert.False(Lobby.TeamFightOpensSquad());
+
+        Await(TalvorDuoApi.Get());
+        Assert.True(Lobby.TeamFightOpensSquad());
+        Assert.Equal("REJOINDRE LA FILE", MatchLobbyController.TeamFightLabel());
+        Assert.Equal("Ton escouade est en file : rejoins la recherche.", MatchLobbyController.TeamWarn());
+    }
+}

@@ -1,0 +1,51 @@
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Match;
+using TalvorTCG.Tests.Api;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Tests.Match.Lobby;
+
+/// <summary>A lobby on a headless canvas with a deck grid, against the local backend; online or offline as the test asks.</summary>
+public abstract class LobbyTest : BackendTest
+{
+    protected readonly HeadlessHost Host;
+    protected readonly MatchLobbyController Lobby;
+    protected readonly RectTransform Grid;
+
+    protected LobbyTest(BackendFixture fixture) : base(fixture)
+    {
+        Host = new HeadlessHost();
+        TalvorCollectionApi.Reset();
+        TalvorDuoApi.Reset();
+        var canvas = GameUi.Rect((GameObject?)null, "Canvas").GameObject.AddComponent<Canvas>();
+        Lobby = GameUi.Rect(canvas, "Lobby").GameObject.AddComponent<MatchLobbyController>();
+        Grid = GameUi.Rect(canvas, "Grid");
+        Lobby._gGrid = Grid;
+    }
+
+    public override void Dispose()
+    {
+        TalvorCollectionApi.Reset();
+        TalvorDuoApi.Reset();
+        Host.Dispose();
+        base.Dispose();
+    }
+
+    /// <summary>A signed-in account with a stored access token.</summary>
+    protected static void Online()
+    {
+        AuthTokenStore.SaveTokens(new AuthTokensDto { accessToken = "acc", refreshToken = "ref" }, "ana@talvor.test");
+        PlayerAccount.Apply(new MeDto { id = "u-1", username = "ana" });
+    }
+
+    /// <summary>Runs the task on the host's main thread until it ends.</summary>
+    protected void Await(Task task)
+    {
+        Assert.True(Host.StepUntil(() => task.IsCompleted, TimeSpan.FromSeconds(10)), "the task did not end");
+        task.GetAwaiter().GetResult();
+    }
+
+    protected static CardDto Card(string id, string rarity = "COMMON", int atk = 0, int def = 0, int hp = 0, int owned = 1, string? faction = null) =>
+        new() { id = id, name = "Card " + id, rarity = rarity, attack = atk, defense = def, hp = hp, quantity = owned, faction = faction };
+}
