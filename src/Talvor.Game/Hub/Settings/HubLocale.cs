@@ -62,6 +62,7 @@ public static class HubLocale
     public static string OpenPuzzles => T("PUZZLES", "PUZZLES");
     public static string OpenClicker => T("CLICKER", "CLICKER");
     public static string OpenCredits => T("CRÉDITS", "CREDITS");
+    public static string CreditsTitle => T("Crédits & licences", "Credits & licenses");
 
     public static string ApiMock => T("API · mock local", "API · local mock");
     public static string ApiLive => T("API · live", "API · live");

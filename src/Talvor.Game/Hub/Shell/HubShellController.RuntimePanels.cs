@@ -119,10 +119,10 @@ public sealed partial class HubShellController
     {
         var font = DefaultFont();
         var root = VeiledRoot(parent, "CreditsOverlay", CreditsVeil);
-        var card = Card(root, new Vector2(640f, 480f));
-        var title = HubSidePanel.Label(card, "Title", font, 22f, UiGraphics.Gold, TextAlignment.Center, new Vector2(0.06f, 0.9f), new Vector2(0.94f, 0.98f));
+        var card = Card(root, new Vector2(780f, 560f));
+        var title = HubSidePanel.Label(card, "Title", font, 22f, UiGraphics.Gold, TextAlignment.Center, new Vector2(0.06f, 0.91f), new Vector2(0.94f, 0.98f));
         title.FontStyle = FontStyles.Bold;
-        var body = HubSidePanel.Label(card, "Body", font, 13f, UiGraphics.Fg, TextAlignment.TopLeft, new Vector2(0.06f, 0.14f), new Vector2(0.94f, 0.88f));
+        var body = HubSidePanel.Label(card, "Body", font, 13f, UiGraphics.Fg, TextAlignment.TopLeft, new Vector2(0.06f, 0.13f), new Vector2(0.94f, 0.9f));
         body.WordWrap = true;
         body.Overflow = TextOverflowMode.Ellipsis;
         var (close, closeLabel) = BottomClose(card, font, 0.1f, 16f);
