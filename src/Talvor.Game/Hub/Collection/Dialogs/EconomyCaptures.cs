@@ -1,0 +1,80 @@
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Collection.Dialogs;
+
+/// <summary>
+/// The card economy dialogs staged with sample cards and balances and no backend: level-up (affordable or short),
+/// dismantle (armed after the first tap, or with nothing to dismantle), the piece workshop and the translation.
+/// </summary>
+public static class EconomyCaptures
+{
+    public const string ShortMode = "short", ArmedMode = "armed", NoneMode = "none", EmptyMode = "empty";
+
+    /// <summary>A Rare card at level 2 with two duplicates; "short" a card the balance cannot pay for (button off, missing pieces).</summary>
+    [Capture("Hub.cardLevelUp")]
+    public static void LevelUp(string mode)
+    {
+        var m = Pick(mode, "Hub.cardLevelUp", "", ShortMode);
+        Balances(("RARE", 40), ("LEGENDARY", 3));
+        var card = m == ShortMode
+            ? Sample("c-lg", "Ysolde, lame du Crépuscule", "LEGENDARY", quantity: 1, level: 4)
+            : Sample("c-r", "Garde de Pemburand", "RARE", quantity: 3, level: 2);
+        Show("HubCardLevelUpSample", root => HubCardEconomy.OpenLevelUp(root, card, null));
+    }
+
+    /// <summary>Four copies of a Super Rare card after the first tap ("armed"), or a single copy ("none").</summary>
+    [Capture("Hub.cardDismantle")]
+    public static void Dismantle(string mode)
+    {
+        var m = Pick(mode, "Hub.cardDismantle", "", ArmedMode, NoneMode);
+        Balances(("SUPER_RARE", 12));
+        var card = Sample("c-sr", "Sentinelle de Murgle", "SUPER_RARE", quantity: m == NoneMode ? 1 : 4, level: 1);
+        Show("HubCardDismantleSample", root =>
+        {
+            var dialog = HubCardEconomy.OpenDismantle(root, card, null);
+            if (m == ArmedMode && dialog?.Footer?.GameObject.GetComponentsInChildren<Button>(true).LastOrDefault() is { } ok) ok.OnClick.Invoke();
+        });
+    }
+
+    internal static CardDto Sample(string id, string name, string rarity, int quantity, int level) => new()
+    {
+        id = id,
+        name = name,
+        rarity = rarity,
+        faction = "Pemburand",
+        attack = 1400,
+        defense = 1100,
+        hp = 1100,
+        cost = 4,
+        quantity = quantity,
+        level = level,
+        spareCopies = Math.Max(0, quantity - 1),
+    };
+
+    internal static void Balances(params (string Rarity, int Pieces)[] balances)
+    {
+        TalvorCollectionApi.PieceBalances.Clear();
+        foreach (var (r, n) in balances) TalvorCollectionApi.PieceBalances[r] = n;
+    }
+
+    internal static void Show(string name, Action<RectTransform> open)
+    {
+        SceneManager.Register(name, "", _ =>
+        {
+            var root = DesignScreen.Canvas(name);
+            var bg = GameUi.Gradient(root, "StageBg", GameUi.Ink4, GameUi.Ink, horizontal: false);
+            GameUi.Stretch(bg.RectTransform);
+            open(root);
+        });
+        SceneManager.LoadScene(name);
+    }
+
+    internal static string Pick(string mode, string capture, params string[] choices)
+    {
+        var m = mode.Trim().ToLowerInvariant();
+        if (Array.IndexOf(choices, m) >= 0) return m;
+        throw new ArgumentException("the capture \"" + capture + "\" takes the mode " + string.Join(", ", choices.Where(c => c.Length > 0)) + " or none, not \"" + mode + "\"");
+    }
+}
