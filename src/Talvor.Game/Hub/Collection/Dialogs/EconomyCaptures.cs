@@ -38,6 +38,27 @@ public static class EconomyCaptures
         });
     }
 
+    /// <summary>A plan of five cards over two rarities (one paid by duplicates alone); "empty" no card and no balance.</summary>
+    [Capture("Hub.pieceWorkshop")]
+    public static void PieceWorkshop(string mode)
+    {
+        var m = Pick(mode, "Hub.pieceWorkshop", "", EmptyMode);
+        HubCardEconomy.ReadPieces = () => Task.FromResult<string?>(null);
+        var cards = new List<CardDto>();
+        if (m == EmptyMode) Balances();
+        else
+        {
+            Balances(("RARE", 30), ("LEGENDARY", 20), ("UNCOMMON", 4), ("SSS", 0));
+            cards.Add(Sample("c1", "Garde de Pemburand", "RARE", quantity: 3, level: 2));
+            cards.Add(Sample("c2", "Archère des brumes", "RARE", quantity: 1, level: 4));
+            cards.Add(Sample("c3", "Ysolde, lame du Crépuscule", "LEGENDARY", quantity: 2, level: 1));
+            cards.Add(Sample("c4", "Veilleur de Murgle", "RARE", quantity: 6, level: 1));
+            cards.Add(Sample("c5", "Sentinelle de Gorvend", "LEGENDARY", quantity: 1, level: 3));
+            cards.Add(Sample("c6", "Éclaireur", "UNCOMMON", quantity: 1, level: 1));
+        }
+        Show("HubPieceWorkshopSample", root => HubCardEconomy.OpenWorkshop(root, cards, null));
+    }
+
     internal static CardDto Sample(string id, string name, string rarity, int quantity, int level) => new()
     {
         id = id,
