@@ -62,6 +62,14 @@ public static class TalvorLore
         return dossier;
     }
 
+    /// <summary>Markers of a description written by the generator rather than by hand.</summary>
+    public static readonly IReadOnlyList<string> GeneratedMarkers =
+        ["Classification automatique", "On le/la surnomme", "On le surnomme", "On la surnomme", "Style de combat :", "Réclamée le", "exemplaire unique"];
+
+    /// <summary>Whether a text is empty or carries one of the <see cref="GeneratedMarkers"/>.</summary>
+    public static bool IsGenerated(string? s) =>
+        string.IsNullOrEmpty(s) || GeneratedMarkers.Any(marker => s.Contains(marker, StringComparison.Ordinal));
+
     /// <summary>The display label of a faction key (exact, case-sensitive); "Original" for any other key.</summary>
     public static string FactionLabel(string? key) => key switch
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Collection.Dialogs;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Tests.Api;
@@ -25,6 +26,10 @@ public abstract class EconomyDialogTest : CardServicesTest
         HubSettings.ReduceMotion = true;
         GameModal.Stack.Clear();
         Inbox.Clear();
+        TalvorTranslateApi.Forget();
+        HubCardEconomy.ReadPieces = TalvorCollectionApi.Pieces;
+        HubCardTranslate.AvailableCheck = TalvorTranslateApi.Available;
+        HubCardTranslate.Translator = TalvorTranslateApi.Translate;
         Host = new HeadlessHost();
         var screen = new GameObject("Screen");
         Root = screen.AddComponent<RectTransform>();
@@ -37,6 +42,7 @@ public abstract class EconomyDialogTest : CardServicesTest
     {
         GameModal.Stack.Clear();
         Inbox.Clear();
+        TalvorTranslateApi.Forget();
         Host.Dispose();
         base.Dispose();
     }

@@ -1,5 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Collection.Dialogs;
@@ -57,6 +58,29 @@ public static class EconomyCaptures
             cards.Add(Sample("c6", "Éclaireur", "UNCOMMON", quantity: 1, level: 1));
         }
         Show("HubPieceWorkshopSample", root => HubCardEconomy.OpenWorkshop(root, cards, null));
+    }
+
+    /// <summary>A card with skills and a colour tag in its text, translated into the other language by a sample answer.</summary>
+    [Capture("Hub.cardTranslate")]
+    public static void Translate()
+    {
+        PlayerAccount.Apply(new MeDto { id = "u-capture", username = "ana", displayName = "Ana" });
+        HubCardTranslate.AvailableCheck = () => Task.FromResult(true);
+        var english = HubSettings.IsEnglish;
+        HubCardTranslate.Translator = (_, lang) => Task.FromResult<(string?, string?)>((lang == "en"
+            ? "Deals <color=#FF1744>Burn</color> to the targeted enemy.\n\nTwilight Cut: +300 ATK this turn.\n\nEcho of Steel: draw a card when this card is destroyed.\n\n« Steel remembers every oath. »"
+            : "Inflige <color=#FF1744>Brûlure</color> à l'ennemi ciblé.\n\nTaille du crépuscule : +300 ATQ ce tour-ci.\n\nÉcho d'acier : pioche une carte quand cette carte est détruite.\n\n« L'acier se souvient de chaque serment. »", null));
+        var card = Sample("c-t", "Ysolde, lame du Crépuscule", "LEGENDARY", quantity: 1, level: 3);
+        card.description = english ? "Inflige <color=#FF1744>Brûlure</color> à l'ennemi ciblé." : "Deals <color=#FF1744>Burn</color> to the targeted enemy.";
+        card.skills.Add(new SkillDto { name = english ? "Taille du crépuscule" : "Twilight Cut", description = english ? "+300 ATQ ce tour-ci." : "+300 ATK this turn." });
+        card.skills.Add(new SkillDto { name = english ? "Écho d'acier" : "Echo of Steel", description = english ? "pioche une carte quand cette carte est détruite." : "draw a card when this card is destroyed." });
+        card.quote = english ? "L'acier se souvient de chaque serment." : "Steel remembers every oath.";
+        Show("HubCardTranslateSample", root =>
+        {
+            var dialog = HubCardTranslate.Open(root, card);
+            var target = english ? "Btn_IN ENGLISH" : "Btn_EN FRANÇAIS";
+            dialog?.Footer?.GameObject.FindChild(target)?.GetComponent<Button>()?.OnClick.Invoke();
+        });
     }
 
     internal static CardDto Sample(string id, string name, string rarity, int quantity, int level) => new()
