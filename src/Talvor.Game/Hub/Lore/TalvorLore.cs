@@ -78,12 +78,13 @@ public static class TalvorLore
         return Generic(dossier.entry != null || !string.IsNullOrWhiteSpace(serverFaction) ? dossier.factionKey : null);
     }
 
-    /// <summary>What a generated card description carries, one of these marks.</summary>
-    public static readonly IReadOnlyList<string> GeneratedMarks = new[] { "Classification automatique", "On le/la surnomme", "Style de combat :", "Réclamée le", "exemplaire unique" };
+    /// <summary>Markers of a description written by the generator rather than by hand.</summary>
+    public static readonly IReadOnlyList<string> GeneratedMarkers =
+        ["Classification automatique", "On le/la surnomme", "On le surnomme", "On la surnomme", "Style de combat :", "Réclamée le", "exemplaire unique"];
 
-    /// <summary>True for an empty text or one that carries a mark of a generated description.</summary>
+    /// <summary>Whether a text is blank or carries one of the <see cref="GeneratedMarkers"/>.</summary>
     public static bool IsGenerated(string? s) =>
-        string.IsNullOrWhiteSpace(s) || GeneratedMarks.Any(m => s.Contains(m, StringComparison.Ordinal));
+        string.IsNullOrWhiteSpace(s) || GeneratedMarkers.Any(marker => s.Contains(marker, StringComparison.Ordinal));
 
     /// <summary>A one-line lore text in the hub language for a faction key; with none, a line for a character the archive does not know.</summary>
     public static string Generic(string? factionKey) => string.IsNullOrEmpty(factionKey)

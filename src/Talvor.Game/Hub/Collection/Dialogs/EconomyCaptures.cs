@@ -1,0 +1,147 @@
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Collection.Dialogs;
+
+/// <summary>
+/// The card economy dialogs staged with sample cards and balances and no backend: level-up (affordable or short),
+/// dismantle (armed after the first tap, or with nothing to dismantle), the piece workshop and the translation.
+/// </summary>
+public static class EconomyCaptures
+{
+    public const string ShortMode = "short", ArmedMode = "armed", NoneMode = "none", EmptyMode = "empty";
+
+    /// <summary>A Rare card at level 2 with two duplicates; "short" a card the balance cannot pay for (button off, missing pieces).</summary>
+    [Capture("Hub.cardLevelUp")]
+    public static void LevelUp(string mode)
+    {
+        var m = Pick(mode, "Hub.cardLevelUp", "", ShortMode);
+        var card = m == ShortMode
+            ? Sample("c-lg", "Ysolde, lame du Crépuscule", "LEGENDARY", quantity: 1, level: 4)
+            : Sample("c-r", "Garde de Pemburand", "RARE", quantity: 3, level: 2);
+        Show("HubCardLevelUpSample", root => WithBalances(() => HubCardEconomy.OpenLevelUp(root, card, null), ("RARE", 40), ("LEGENDARY", 3)));
+    }
+
+    /// <summary>Four copies of a Super Rare card after the first tap ("armed"), or a single copy ("none").</summary>
+    [Capture("Hub.cardDismantle")]
+    public static void Dismantle(string mode)
+    {
+        var m = Pick(mode, "Hub.cardDismantle", "", ArmedMode, NoneMode);
+        var card = Sample("c-sr", "Sentinelle de Murgle", "SUPER_RARE", quantity: m == NoneMode ? 1 : 4, level: 1);
+        Show("HubCardDismantleSample", root => WithBalances(() =>
+        {
+            var dialog = HubCardEconomy.OpenDismantle(root, card, null);
+            if (m == ArmedMode && dialog?.Footer?.GameObject.GetComponentsInChildren<Button>(true).LastOrDefault() is { } ok) ok.OnClick.Invoke();
+        }, ("SUPER_RARE", 12)));
+    }
+
+    /// <summary>A plan of five cards over two rarities (one paid by duplicates alone); "empty" no card and no balance.</summary>
+    [Capture("Hub.pieceWorkshop")]
+    public static void PieceWorkshop(string mode)
+    {
+        var m = Pick(mode, "Hub.pieceWorkshop", "", EmptyMode);
+        var cards = new List<CardDto>();
+        (string, int)[] balances = m == EmptyMode ? [] : [("RARE", 30), ("LEGENDARY", 20), ("UNCOMMON", 4), ("SSS", 0)];
+        if (m != EmptyMode)
+        {
+            cards.Add(Sample("c1", "Garde de Pemburand", "RARE", quantity: 3, level: 2));
+            cards.Add(Sample("c2", "Archère des brumes", "RARE", quantity: 1, level: 4));
+            cards.Add(Sample("c3", "Ysolde, lame du Crépuscule", "LEGENDARY", quantity: 2, level: 1));
+            cards.Add(Sample("c4", "Veilleur de Murgle", "RARE", quantity: 6, level: 1));
+            cards.Add(Sample("c5", "Sentinelle de Gorvend", "LEGENDARY", quantity: 1, level: 3));
+            cards.Add(Sample("c6", "Éclaireur", "UNCOMMON", quantity: 1, level: 1));
+        }
+        Show("HubPieceWorkshopSample", root =>
+        {
+            var read = HubCardEconomy.ReadPieces;
+            HubCardEconomy.ReadPieces = () => Task.FromResult<string?>(null);
+            try { WithBalances(() => HubCardEconomy.OpenWorkshop(root, cards, null), balances); }
+            finally { HubCardEconomy.ReadPieces = read; }
+        });
+    }
+
+    /// <summary>A card with skills and a colour tag in its text, translated into the other language by a sample answer.</summary>
+    [Capture("Hub.cardTranslate")]
+    public static void Translate()
+    {
+        var english = HubSettings.IsEnglish;
+        Func<string?, string?, Task<(string?, string?)>> sample = (_, lang) => Task.FromResult<(string?, string?)>((lang == "en"
+            ? "Deals <color=#FF1744>Burn</color> to the targeted enemy.\n\nTwilight Cut: +300 ATK this turn.\n\nEcho of Steel: draw a card when this card is destroyed.\n\n« Steel remembers every oath. »"
+            : "Inflige <color=#FF1744>Brûlure</color> à l'ennemi ciblé.\n\nTaille du crépuscule : +300 ATQ ce tour-ci.\n\nÉcho d'acier : pioche une carte quand cette carte est détruite.\n\n« L'acier se souvient de chaque serment. »", null));
+        var card = Sample("c-t", "Ysolde, lame du Crépuscule", "LEGENDARY", quantity: 1, level: 3);
+        card.description = english ? "Inflige <color=#FF1744>Brûlure</color> à l'ennemi ciblé." : "Deals <color=#FF1744>Burn</color> to the targeted enemy.";
+        card.skills.Add(new SkillDto { name = english ? "Taille du crépuscule" : "Twilight Cut", description = english ? "+300 ATQ ce tour-ci." : "+300 ATK this turn." });
+        card.skills.Add(new SkillDto { name = english ? "Écho d'acier" : "Echo of Steel", description = english ? "pioche une carte quand cette carte est détruite." : "draw a card when this card is destroyed." });
+        card.quote = english ? "L'acier se souvient de chaque serment." : "Steel remembers every oath.";
+        Show("HubCardTranslateSample", root =>
+        {
+            // online, available and answering at once, for this staging only
+            var (me, check, translate) = (PlayerAccount.Me, HubCardTranslate.AvailableCheck, HubCardTranslate.Translator);
+            PlayerAccount.Apply(new MeDto { id = "u-capture", username = "ana", displayName = "Ana" });
+            HubCardTranslate.AvailableCheck = () => Task.FromResult(true);
+            HubCardTranslate.Translator = sample;
+            try
+            {
+                var dialog = HubCardTranslate.Open(root, card);
+                var target = english ? "Btn_IN ENGLISH" : "Btn_EN FRANÇAIS";
+                dialog?.Footer?.GameObject.FindChild(target)?.GetComponent<Button>()?.OnClick.Invoke();
+            }
+            finally
+            {
+                PlayerAccount.Apply(me);
+                HubCardTranslate.AvailableCheck = check;
+                HubCardTranslate.Translator = translate;
+            }
+        });
+    }
+
+    internal static CardDto Sample(string id, string name, string rarity, int quantity, int level) => new()
+    {
+        id = id,
+        name = name,
+        rarity = rarity,
+        faction = "Pemburand",
+        attack = 1400,
+        defense = 1100,
+        hp = 1100,
+        cost = 4,
+        quantity = quantity,
+        level = level,
+        spareCopies = Math.Max(0, quantity - 1),
+    };
+
+    /// <summary>Opens a dialog over sample piece balances, then puts the cached balances back as they were.</summary>
+    internal static void WithBalances(Action open, params (string Rarity, int Pieces)[] balances)
+    {
+        var kept = new Dictionary<string, int>(TalvorCollectionApi.PieceBalances);
+        TalvorCollectionApi.PieceBalances.Clear();
+        foreach (var (r, n) in balances) TalvorCollectionApi.PieceBalances[r] = n;
+        try { open(); }
+        finally
+        {
+            TalvorCollectionApi.PieceBalances.Clear();
+            foreach (var (r, n) in kept) TalvorCollectionApi.PieceBalances[r] = n;
+        }
+    }
+
+    internal static void Show(string name, Action<RectTransform> open)
+    {
+        SceneManager.Register(name, "", _ =>
+        {
+            var root = DesignScreen.Canvas(name);
+            var bg = GameUi.Gradient(root, "StageBg", GameUi.Ink4, GameUi.Ink, horizontal: false);
+            GameUi.Stretch(bg.RectTransform);
+            open(root);
+        });
+        SceneManager.LoadScene(name);
+    }
+
+    internal static string Pick(string mode, string capture, params string[] choices)
+    {
+        var m = mode.Trim().ToLowerInvariant();
+        if (Array.IndexOf(choices, m) >= 0) return m;
+        throw new ArgumentException("the capture \"" + capture + "\" takes the mode " + string.Join(", ", choices.Where(c => c.Length > 0)) + " or none, not \"" + mode + "\"");
+    }
+}
