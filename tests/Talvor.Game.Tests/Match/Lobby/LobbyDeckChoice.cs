@@ -122,10 +122,13 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
             Grid.GameObject.FindChild("KitNote")!.GetComponent<TextGraphic>()!.Text);
     }
 
-    [Fact]
-    public void A_granted_starter_kit_says_so_and_keeps_the_button_off()
+    [Theory]
+    [InlineData(200, "Booster de départ reçu !", false)]
+    [InlineData(409, "Trop de demandes.", true)]
+    public void The_starter_kit_answer_shows_in_the_note_and_only_a_failure_can_be_asked_again(int status, string said, bool again)
     {
-        Backend.On("POST", "decks/ensure-starter", Reply.Data(new { granted = true }));
+        Backend.On("POST", "decks/ensure-starter",
+            status == 200 ? Reply.Data(new { granted = true }) : Reply.Json(new { message = "Trop de demandes." }, status));
         Serve();
         Online();
         Await(Lobby.LoadGameDecks());
@@ -135,26 +138,10 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
 
         Await(Lobby.AskStarter(starter, note));
 
-        Assert.StartsWith("Booster de départ reçu !", note.Text, StringComparison.Ordinal);
-        Assert.False(starter.Interactable);
+        Assert.StartsWith(said, note.Text, StringComparison.Ordinal);
+        Assert.Equal((again, status == 200 ? GameUi.Ok : MatchLobbyController.ErrorRed), (starter.Interactable, note.Color));
         Await(Lobby.AskStarter(starter, note));
-        Assert.Single(Backend.RequestsTo("POST", "decks/ensure-starter"));
-    }
-
-    [Fact]
-    public void A_refused_starter_kit_shows_the_servers_words_in_red_and_can_be_asked_again()
-    {
-        Backend.On("POST", "decks/ensure-starter", Reply.Json(new { message = "Trop de demandes." }, 409));
-        Serve();
-        Online();
-        Await(Lobby.LoadGameDecks());
-        Host.Step();
-        var starter = Grid.GameObject.FindChild("Starter")!.GetComponent<Button>()!;
-        var note = Grid.GameObject.FindChild("KitNote")!.GetComponent<TextGraphic>()!;
-
-        Await(Lobby.AskStarter(starter, note));
-
-        Assert.Equal(("Trop de demandes.", MatchLobbyController.ErrorRed, true), (note.Text, note.Color, starter.Interactable));
+        Assert.Equal(again ? 2 : 1, Backend.RequestsTo("POST", "decks/ensure-starter").Count);
     }
 
     [Fact]
