@@ -9,8 +9,8 @@ static class TableRig
     /// <summary>Loads the "Match" scene and answers its bound table with its twelve empty seats; without its driver unless asked.</summary>
     public static PlaymatView Load(bool withDriver = false)
     {
-        if (!SceneManager.IsRegistered(MatchSession.SceneName))
-            SceneManager.Register(MatchSession.SceneName, MatchSession.ScenePath, MatchScene.Build);
+        // registered again each time: another test may have put an empty scene under the same name
+        SceneManager.Register(MatchSession.SceneName, MatchSession.ScenePath, MatchScene.Build);
         SceneManager.LoadScene(MatchSession.SceneName);
         if (!withDriver && MatchScene.Driver() is { } driver) EngineObject.DestroyImmediate(driver);
         return MatchScene.Table()!;
