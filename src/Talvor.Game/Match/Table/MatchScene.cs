@@ -126,7 +126,8 @@ public static class MatchScene
 
     /// <summary>The table of the loaded duel scene; none when another scene is loaded.</summary>
     public static PlaymatView? Table() =>
-        GameObject.FindAnywhere(TableName, includeInactive: true)?.GetComponent<PlaymatView>();
+        GameObject.FindAnywhere(CanvasName, includeInactive: true)?.GetComponentInChildren<PlaymatView>(includeInactive: true)
+        ?? EngineObject.FindObjectOfType<PlaymatView>(includeInactive: true);
 
     // A label in Liberation Sans that lets the pointer through.
     static TextGraphic Label(Component parent, string name, float size, TextAlignment alignment, Color colour, bool bold)

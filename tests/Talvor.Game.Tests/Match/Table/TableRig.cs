@@ -9,7 +9,7 @@ static class TableRig
     /// <summary>Loads the "Match" scene and answers its bound table with its twelve empty seats; without its driver unless asked.</summary>
     public static PlaymatView Load(bool withDriver = false)
     {
-        // The real builder every time: a test may have left a stand-in under the same name.
+        // registered again each time: another test may have put an empty scene under the same name
         SceneManager.Register(MatchSession.SceneName, MatchSession.ScenePath, MatchScene.Build);
         SceneManager.LoadScene(MatchSession.SceneName);
         if (!withDriver && MatchScene.Driver() is { } driver) EngineObject.DestroyImmediate(driver);
