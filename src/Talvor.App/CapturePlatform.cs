@@ -21,4 +21,6 @@ sealed class CapturePlatform(IPlatformServices host) : IPlatformServices
     public void SetClipboard(string text) => clipboard = text;
 
     public void OpenBrowser(Uri address) => host.OpenBrowser(address);
+
+    public void CaptureScreenshot(string path) => host.CaptureScreenshot(path);
 }

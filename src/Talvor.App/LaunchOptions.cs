@@ -1,13 +1,14 @@
 using System.Globalization;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Shell;
 
 namespace Talvor.App;
 
 /// <summary>
 /// The command line: no arguments open the window on the start-up scene;
-/// "--capture NAME[:MODE] [--out FILE.png] [--frames N] [--size WxH] [--lang fr|en]" renders one capture scene to a
-/// picture and exits. The game's own switches ("-talvorApiMock", "-talvorUpdateManifest URL") pass through
+/// "--capture NAME[:MODE] [--out FILE.png] [--frames N] [--size WxH] [--lang fr|en] [-fidelityCapture]" renders one capture scene to a
+/// picture and exits ("-fidelityCapture" makes the screenshot tool wait longer). The game's own switches ("-talvorApiMock", "-talvorUpdateManifest URL") pass through
 /// to the code that reads them.
 /// </summary>
 public sealed record LaunchOptions
@@ -22,7 +23,10 @@ public sealed record LaunchOptions
 
     public const string Usage =
         "usage: Talvor.App [--size WxH] [" + TalvorApiConfig.MockSwitch + "] [" + TalvorAppUpdate.OverrideSwitch + " URL]\n" +
-        "       Talvor.App --capture NAME[:MODE] [--out FILE.png] [--frames N] [--size WxH] [--lang fr|en]";
+        "       Talvor.App --capture NAME[:MODE] [--out FILE.png] [--frames N] [--size WxH] [--lang fr|en] [" + FidelitySwitch + "]";
+
+    /// <summary>Read by the screenshot tool itself, from the command line.</summary>
+    public const string FidelitySwitch = RedAzielityScreenshot.FidelityFlag;
 
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
@@ -51,6 +55,9 @@ public sealed record LaunchOptions
                     options = options with { ShowHelp = true };
                     continue;
                 case TalvorApiConfig.MockSwitch:
+                    continue;
+                case FidelitySwitch:
+                    captureOnly ??= arg;
                     continue;
                 case "--capture":
                 case "--out":
@@ -130,7 +137,7 @@ public sealed record LaunchOptions
     }
 
     static bool IsSwitch(string arg) =>
-        arg.StartsWith("--", StringComparison.Ordinal) || arg is TalvorApiConfig.MockSwitch or TalvorAppUpdate.OverrideSwitch;
+        arg.StartsWith("--", StringComparison.Ordinal) || arg is TalvorApiConfig.MockSwitch or TalvorAppUpdate.OverrideSwitch or FidelitySwitch;
 
     static bool TryParseLanguage(string text, out HubLanguage language)
     {

@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using Talvor.Runtime.Raylib;
 using TalvorTCG;
+using TalvorTCG.Hub.Shell;
 using TalvorTCG.Match.Live;
 using TalvorTCG.UiKit;
 
@@ -15,6 +16,9 @@ public static class Program
 
     /// <summary>Captures advance the clocks by one sixtieth of a second per frame, whatever the machine's speed.</summary>
     public const float CaptureFrameDelta = 1f / 60f;
+
+    /// <summary>Frames a capture runs on, at most, for an armed screenshot tool to finish after the capture itself.</summary>
+    public const int ScreenshotToolFrameLimit = 1200;
 
     public static int Main(string[] args)
     {
@@ -81,6 +85,10 @@ public static class Program
         using var host = OpenWindow(options);
         if (host == null) return ExitFailed;
         CaptureSetup.Apply(options.Language);
+        var path = Path.GetFullPath(options.OutPath!);
+        // the screenshot tool keeps its pictures beside the capture's, never in the player's data
+        RedAzielityScreenshot.UseFolder(Path.GetDirectoryName(path)!);
+        RedAzielityScreenshot.ArmFrames = options.Frames;
         try { stage(); }
         catch (ArgumentException e)
         {
@@ -88,15 +96,30 @@ public static class Program
             Console.Error.WriteLine("Talvor.App: " + e.Message);
             return ExitUsage;
         }
-        var path = Path.GetFullPath(options.OutPath!);
         if (!host.Capture(options.Frames, CaptureFrameDelta, path))
         {
             Console.Error.WriteLine("Talvor.App: the capture \"" + options.Capture + "\" could not be written to " + path);
             return ExitFailed;
         }
+        if (!LetScreenshotToolsFinish(host))
+        {
+            Console.Error.WriteLine("Talvor.App: the screenshot tool of \"" + options.Capture + "\" did not finish");
+            return ExitFailed;
+        }
         var median = host.MedianFrameMilliseconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
         Log.Info("[Capture] " + options.Capture + " → " + path + " (" + options.Frames + " frames, median frame " + median + " ms)");
         return ExitOk;
+    }
+
+    /// <summary>Runs on while an armed screenshot tool is still at work; false when one has not finished in time.</summary>
+    static bool LetScreenshotToolsFinish(RaylibHost host)
+    {
+        for (var i = 0; i < ScreenshotToolFrameLimit; i++)
+        {
+            if (!EngineObject.FindObjectsOfType<RedAzielityScreenshot>(includeInactive: true).Any(t => t.IsBusy)) return true;
+            host.RunFrames(1, CaptureFrameDelta);
+        }
+        return false;
     }
 
     /// <summary>Opens the game window with the interface drawn in it, the scenes registered and the kit started; null (and a message) when no window can be had.</summary>

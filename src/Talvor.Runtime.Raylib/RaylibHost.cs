@@ -28,7 +28,7 @@ public sealed class RaylibHost : IDisposable
     RaylibHost()
     {
         Renderer = new RaylibRenderer();
-        Platform = new RaylibPlatform();
+        Platform = new RaylibPlatform(Renderer);
         Talvor.Runtime.Platform.Services = Platform;
         Loop = new GameLoop(Renderer, Poll);
         Time.PacingChanged += ApplyPacing;

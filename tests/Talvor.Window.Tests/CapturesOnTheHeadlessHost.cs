@@ -2,6 +2,7 @@ using Talvor.App;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
 
 namespace Talvor.Window.Tests;
@@ -23,6 +24,8 @@ public sealed class CapturesOnTheHeadlessHost : IDisposable
     {
         Directory.CreateDirectory(data);
         DataFolder.Path = data;
+        // the screenshot tool's folders go with the rest of the run
+        RedAzielityScreenshot.UseFolder(data);
         Log.ToConsole = false;
         Log.LineWritten += Note;
     }
@@ -36,6 +39,7 @@ public sealed class CapturesOnTheHeadlessHost : IDisposable
         Preferences.UseMemoryOnly();
         HubSettings.ResetCaches();
         DataFolder.Path = previousData;
+        RedAzielityScreenshot.UseFolder(RedAzielityScreenshot.DefaultRoot);
         try { Directory.Delete(data, recursive: true); }
         catch (IOException) { }
     }

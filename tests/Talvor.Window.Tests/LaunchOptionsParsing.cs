@@ -49,6 +49,8 @@ public class LaunchOptionsParsing
     [InlineData(null, "--size", "1920x1080", "-talvorApiMock", "-talvorUpdateManifest", "https://x.example/m.json")]
     [InlineData("Boot", "-talvorApiMock", "--capture", "Boot")]
     [InlineData("Boot", "--capture", "Boot", "-talvorApiMock")]
+    [InlineData("Hub.screenshot.tool", "--capture", "Hub.screenshot.tool", "-fidelityCapture", "--frames", "3")]
+    [InlineData("Hub.screenshot.tool", "-fidelityCapture", "--capture", "Hub.screenshot.tool")]
     public void TheGamesOwnSwitchesPassThrough(string? capture, params string[] args)
     {
         var options = LaunchOptions.Parse(args, out var error);
@@ -75,6 +77,9 @@ public class LaunchOptionsParsing
     [InlineData("--capture needs a value", "--capture", "--out", "x.png")]
     [InlineData("--lang wants fr or en, not \"de\"", "--capture", "Boot", "--lang", "de")]
     [InlineData("--lang only goes with --capture", "--lang", "en")]
+    [InlineData("-fidelityCapture only goes with --capture", "-fidelityCapture")]
+    [InlineData("unknown argument \"-fidelitycapture\"", "--capture", "Boot", "-fidelitycapture")]
+    [InlineData("--frames needs a value", "--capture", "Boot", "--frames", "-fidelityCapture")]
     public void BadCommandLinesAreRefusedWithTheReason(string reason, params string[] args)
     {
         var options = LaunchOptions.Parse(args, out var error);

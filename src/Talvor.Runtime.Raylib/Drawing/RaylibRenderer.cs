@@ -17,7 +17,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     readonly List<GlyphAtlas> fontsById = new() { null! };
     readonly Dictionary<string, TextureHandle> texturesByPath = new(StringComparer.Ordinal);
     readonly Dictionary<int, Texture2D> textures = new();
-    string? screenshotPath;
+    readonly List<string> screenshotPaths = new();
     bool inFrame;
 
     public RaylibRenderer()
@@ -31,8 +31,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Raised after a requested screenshot was written (true) or could not be (false).</summary>
     public event Action<string, bool>? ScreenshotTaken;
 
-    /// <summary>Saves the next finished frame as a PNG at <paramref name="path"/> (taken in <see cref="EndFrame"/>, before it is shown), listened to or not.</summary>
-    public void RequestScreenshot(string path) => screenshotPath = path;
+    /// <summary>
+    /// Saves the next finished frame as a PNG at <paramref name="path"/> (taken in <see cref="EndFrame"/>, before it is
+    /// shown), listened to or not; every path asked for before that frame gets the same picture.
+    /// </summary>
+    public void RequestScreenshot(string path)
+    {
+        if (!screenshotPaths.Contains(path)) screenshotPaths.Add(path);
+    }
 
     public void BeginFrame(Talvor.Runtime.Color background)
     {
@@ -51,13 +57,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             clips.Clear();
             RL.EndScissorMode();
         }
-        if (screenshotPath != null)
+        if (screenshotPaths.Count > 0)
         {
-            var path = screenshotPath;
-            screenshotPath = null;
+            var paths = screenshotPaths.ToArray();
+            screenshotPaths.Clear();
             // written whether anyone listens or not
-            var written = SaveScreen(path);
-            ScreenshotTaken?.Invoke(path, written);
+            foreach (var path in paths)
+            {
+                var written = SaveScreen(path);
+                ScreenshotTaken?.Invoke(path, written);
+            }
         }
         RL.EndDrawing();
         inFrame = false;

@@ -2,8 +2,8 @@ using RL = Raylib_cs.Raylib;
 
 namespace Talvor.Runtime.Raylib;
 
-/// <summary>The window's facts for <see cref="Platform"/>: drawable size, DPI, refresh rate, focus, full screen, the clipboard and the browser.</summary>
-public sealed class RaylibPlatform : IPlatformServices
+/// <summary>The window's facts for <see cref="Platform"/>: drawable size, DPI, refresh rate, focus, full screen, the clipboard, the browser and screenshots.</summary>
+public sealed class RaylibPlatform(RaylibRenderer renderer) : IPlatformServices
 {
     /// <summary>The DPI of a display at 100 % scale.</summary>
     public const float BaseDpi = 96f;
@@ -58,4 +58,7 @@ public sealed class RaylibPlatform : IPlatformServices
     public void SetClipboard(string text) => RL.SetClipboardText(text);
 
     public void OpenBrowser(Uri address) => SystemBrowser.Open(address);
+
+    /// <summary>The window's next finished frame, saved by the renderer before it is shown.</summary>
+    public void CaptureScreenshot(string path) => renderer.RequestScreenshot(path);
 }

@@ -1,8 +1,8 @@
 namespace Talvor.Runtime;
 
 /// <summary>
-/// What the host knows of the device: the window's size, safe area, DPI, refresh rate, focus, full screen, the clipboard
-/// and the browser.
+/// What the host knows of the device: the window's size, safe area, DPI, refresh rate, focus, full screen, the clipboard,
+/// the browser and screenshots.
 /// The window host implements it over its backend; the headless host uses a <see cref="SimulatedPlatform"/>.
 /// </summary>
 public interface IPlatformServices
@@ -42,4 +42,7 @@ public interface IPlatformServices
 
     /// <summary>Opens an address already checked by <see cref="Platform.OpenUrl"/> (absolute https) in the user's browser.</summary>
     void OpenBrowser(Uri address);
+
+    /// <summary>Asks for the next finished frame as a PNG at <paramref name="path"/>; the file is written later, not before this returns.</summary>
+    void CaptureScreenshot(string path) { }
 }

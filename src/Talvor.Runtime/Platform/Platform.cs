@@ -4,7 +4,7 @@ namespace Talvor.Runtime;
 
 /// <summary>
 /// Facts about the device and the run: screen, safe area, DPI, platform kind, app version, command line,
-/// the persistent data folder, the clipboard, and opening an https address in the browser.
+/// the persistent data folder, the clipboard, opening an https address in the browser and screenshots.
 /// The host installs its <see cref="Services"/>; the start-up sets <see cref="CommandLineArgs"/>.
 /// </summary>
 public static class Platform
@@ -54,6 +54,9 @@ public static class Platform
         get => services.GetClipboard();
         set => services.SetClipboard(value ?? "");
     }
+
+    /// <summary>Asks the host for a picture of the screen as a PNG at <paramref name="path"/>, written once the next frame is drawn.</summary>
+    public static void CaptureScreenshot(string path) => services.CaptureScreenshot(path);
 
     /// <summary>
     /// Opens an absolute https address in the user's browser. Anything else (relative, http, file:, javascript:, ...)

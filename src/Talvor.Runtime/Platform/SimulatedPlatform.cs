@@ -2,7 +2,7 @@ namespace Talvor.Runtime;
 
 /// <summary>
 /// A device made of settable facts: the headless host's platform, and how tests simulate a phone
-/// (<see cref="Kind"/>, a notch in <see cref="SafeArea"/>). Opened addresses are recorded, never opened.
+/// (<see cref="Kind"/>, a notch in <see cref="SafeArea"/>). Opened addresses and screenshots are recorded, never taken.
 /// </summary>
 public sealed class SimulatedPlatform : IPlatformServices
 {
@@ -38,6 +38,9 @@ public sealed class SimulatedPlatform : IPlatformServices
     /// <summary>Every address the game asked to open, in order.</summary>
     public List<Uri> OpenedAddresses { get; } = new();
 
+    /// <summary>Every screenshot path asked for, in order; no file is written.</summary>
+    public List<string> ScreenshotRequests { get; } = new();
+
     public void SetDisplayMode(bool fullScreen, int width, int height)
     {
         DisplayRequests.Add((fullScreen, width, height));
@@ -49,4 +52,5 @@ public sealed class SimulatedPlatform : IPlatformServices
     public string GetClipboard() => Clipboard;
     public void SetClipboard(string text) => Clipboard = text;
     public void OpenBrowser(Uri address) => OpenedAddresses.Add(address);
+    public void CaptureScreenshot(string path) => ScreenshotRequests.Add(path);
 }

@@ -43,6 +43,14 @@ public static class ShellCaptures
     [Capture("Hub.home")]
     public static void Home() => Open().ShowTabImmediate(HubTab.Accueil);
 
+    /// <summary>The home tab with the screenshot tool armed for the run's frames (longer with "-fidelityCapture").</summary>
+    [Capture("Hub.screenshot.tool")]
+    public static void ScreenshotTool()
+    {
+        Open().ShowTabImmediate(HubTab.Accueil);
+        RedAzielityScreenshot.Arm(RedAzielityScreenshot.ArmFrames);
+    }
+
     /// <summary>The hub on another tab: "collection" (the default), "decks", "match" or "boutique".</summary>
     [Capture("Hub.tab")]
     public static void Tab(string mode)
