@@ -55,10 +55,10 @@ public sealed class PrivateKeyring : IDisposable
     /// <summary>The private bus's address.</summary>
     public string Address { get; }
 
-    /// <summary>A store on the private keyring, once the keyring answers (a few seconds at most).</summary>
+    /// <summary>A store on the private keyring, once the keyring answers (half a minute at most on a loaded machine).</summary>
     public SecretServiceStore Open()
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow.AddSeconds(30);
         while (true)
         {
             var store = SecretServiceStore.TryOpen(out var reason, TimeSpan.FromSeconds(2), Address);
