@@ -153,5 +153,20 @@ static class DeckModeKit
         for (var i = container.GameObject.ChildCount - 1; i >= 0; i--) EngineObject.DestroyImmediate(container.GameObject.GetChild(i));
     }
 
+    /// <summary>The overlay under the canvas (inactive ones included), activated; else a new one made by <paramref name="create"/>. None without canvas.</summary>
+    public static T? FindOrCreate<T>(GameObject? canvas, string name, Action<T> create) where T : Behaviour, new()
+    {
+        if (canvas == null || canvas.IsDestroyed) return null;
+        var found = canvas.GetComponentInChildren<T>(includeInactive: true);
+        if (found != null)
+        {
+            found.GameObject.SetActive(true);
+            return found;
+        }
+        var overlay = GameUi.Rect(canvas, name).GameObject.AddComponent<T>();
+        create(overlay);
+        return overlay;
+    }
+
     public static string Format(string pattern, params object?[] args) => string.Format(CultureInfo.InvariantCulture, pattern, args);
 }

@@ -65,19 +65,13 @@ public sealed class HubDraftModeOverlay : Behaviour
     /// </summary>
     public static HubDraftModeOverlay? EnsureOnCanvas(GameObject? canvas)
     {
-        if (!IsAlive(canvas)) return null;
-        var found = canvas.GetComponentInChildren<HubDraftModeOverlay>(includeInactive: true);
-        if (found != null)
+        return DeckModeKit.FindOrCreate<HubDraftModeOverlay>(canvas, ObjectName, o =>
         {
-            found.GameObject.SetActive(true);
-            return found;
-        }
-        var overlay = GameUi.Rect(canvas, ObjectName).GameObject.AddComponent<HubDraftModeOverlay>();
-        overlay.Build();
-        overlay.closeButton!.OnClick.AddListener(overlay.Hide);
-        overlay.finishButton!.OnClick.AddListener(() => overlay.FinishToDeckSlot());
-        overlay.Hide();
-        return overlay;
+            o.Build();
+            o.closeButton!.OnClick.AddListener(o.Hide);
+            o.finishButton!.OnClick.AddListener(() => o.FinishToDeckSlot());
+            o.Hide();
+        });
     }
 
     /// <summary>Starts a new draft; without a seed the clock gives one. <paramref name="onFinished"/> hears the saved deck once.</summary>

@@ -65,20 +65,14 @@ public sealed class HubSealedModeOverlay : Behaviour
     /// </summary>
     public static HubSealedModeOverlay? EnsureOnCanvas(GameObject? canvas)
     {
-        if (!IsAlive(canvas)) return null;
-        var found = canvas.GetComponentInChildren<HubSealedModeOverlay>(includeInactive: true);
-        if (found != null)
+        return DeckModeKit.FindOrCreate<HubSealedModeOverlay>(canvas, ObjectName, o =>
         {
-            found.GameObject.SetActive(true);
-            return found;
-        }
-        var overlay = GameUi.Rect(canvas, ObjectName).GameObject.AddComponent<HubSealedModeOverlay>();
-        overlay.Build();
-        overlay.openNextButton!.OnClick.AddListener(overlay.OpenNextPack);
-        overlay.saveButton!.OnClick.AddListener(() => overlay.SaveSealedDeck());
-        overlay.closeButton!.OnClick.AddListener(overlay.Hide);
-        overlay.Hide();
-        return overlay;
+            o.Build();
+            o.openNextButton!.OnClick.AddListener(o.OpenNextPack);
+            o.saveButton!.OnClick.AddListener(() => o.SaveSealedDeck());
+            o.closeButton!.OnClick.AddListener(o.Hide);
+            o.Hide();
+        });
     }
 
     /// <summary>Starts a new run with an empty pool and deck; <paramref name="onSaved"/> hears the first saved deck.</summary>

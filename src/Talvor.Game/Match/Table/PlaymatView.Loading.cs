@@ -237,12 +237,12 @@ public sealed partial class PlaymatView
         if (board is null) return field;
         for (var j = 0; j < board.Length; j++)
         {
-            var spec = board[j];
-            var card = PuzzleCatalog.ResolveCard(spec.CardId);
-            if (string.IsNullOrEmpty(card.Id) || spec.SlotIndex < 0 || spec.SlotIndex >= Seats) continue;
-            var unit = GameStateFactory.FromCollection(card, seed, spec.SlotIndex + salt);
+            var entry = board[j];
+            var card = PuzzleCatalog.ResolveCard(entry.CardId);
+            if (string.IsNullOrEmpty(card.Id) || entry.SlotIndex < 0 || entry.SlotIndex >= Seats) continue;
+            var unit = GameStateFactory.FromCollection(card, seed, entry.SlotIndex + salt);
             if (hpOverride is not null && j < hpOverride.Length) unit.Hp = Math.Clamp(hpOverride[j], 1, Math.Max(1, unit.MaxHp));
-            field[spec.SlotIndex] = unit;
+            field[entry.SlotIndex] = unit;
         }
         return field;
     }
