@@ -104,6 +104,7 @@ public sealed partial class MatchTemplate
     /// <summary>The same mode with a fresh seed.</summary>
     public void RematchMatch()
     {
+        Presence(p => p.NotifyRematch());
         MatchSession.PrepareRematch();
         ReloadMatchScene();
     }

@@ -146,6 +146,7 @@ public sealed partial class MatchTemplate
         if (playmat != null && playmat.MatchOver) return;
         MatchActionLog.AddPhase(MatchConstants.PhaseLabel(phase) + " · Tour " + (phaseStub?.TurnNumber ?? 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         playmat?.OnPhaseChanged(phase);
+        Presence(p => p.NotifyMatch(MatchConstants.PhaseLabel(phase)));
         _phaseBanner ??= phaseBanner ??= MatchPhaseBanner.EnsureOnCanvas(DuelCanvas());
         _phaseBanner?.ShowPhase(phase, false);
         if (phase == MatchPhase.Draw) _timer?.ResetTurn();

@@ -66,6 +66,8 @@ public sealed partial class MatchTemplate : Behaviour
     public void StartUp()
     {
         HubSettings.ApplyAll();
+        TalvorAudioManager.Ensure().CrossfadeTo(BgmTrack.Match);
+        Presence(p => p.NotifyMatch("Préparation"));
         var canvas = DuelCanvas();
         if (canvas != null)
         {
@@ -195,6 +197,13 @@ public sealed partial class MatchTemplate : Behaviour
     Canvas? DuelCanvas() => GameObject.GetComponentInParent<Canvas>(includeInactive: true) ?? FindObjectOfType<Canvas>();
 
     void ResolveTurnSummary() => _turnSummary = turnSummary ??= MatchTurnSummaryOverlay.EnsureOnCanvas(DuelCanvas());
+
+    // The rich-presence report of the duel; a failing one is of no consequence to the duel.
+    static void Presence(Action<Hub.Discord.DiscordRichPresence> report)
+    {
+        try { report(Hub.Discord.DiscordRichPresence.Ensure()); }
+        catch (Exception e) { Log.Warn("[MatchTemplate] rich presence failed: " + e.Message); }
+    }
 
     static void Rewire(Button? button, Action action)
     {

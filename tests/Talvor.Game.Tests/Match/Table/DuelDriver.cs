@@ -39,6 +39,8 @@ public sealed class DuelDriver : TableTest
         Assert.Equal("MATCH", MatchActionLog.Entries[0].Kind);
         Assert.False(driver._timer!.Paused);
         Assert.False(driver.resultOverlay!.IsVisible);
+        Assert.Equal("Match · MAIN", TalvorTCG.Hub.Discord.DiscordRichPresence.Ensure().Activity);
+        Assert.Equal(BgmTrack.Match, TalvorAudioManager.Ensure().CurrentTrack);
     }
 
     [Fact]
