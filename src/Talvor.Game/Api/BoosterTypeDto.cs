@@ -39,6 +39,8 @@ public sealed class BoosterTypeDto
         "SS01" => "ss01-pack-v2",
         "SS02" => "ss02-pack",
         "SS03" => "ss03-pack",
+        "ARDEL01" => "ardel01-pack",
+        "ARDEL02" => "ardel02-pack",
         "VOZ01" => "voz01-pack",
         "EVO02" => "evo02-pack",
         _ => IsLimitedSet(setCode) ? "limited-pack-v2" : "ss01-pack-v2",

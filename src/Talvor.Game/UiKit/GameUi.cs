@@ -537,4 +537,40 @@ public static class GameUi
         var tex = MemoryTextures.Create("~SoftLight", SoftLightSize, SoftLightSize, rgba);
         return new Sprite(tex, name: "~SoftLight");
     }
+
+    // ---- input ----
+
+    /// <summary>
+    /// The kit's single-line input of <paramref name="size"/>: a dark chamfered body, the text and the placeholder in
+    /// <paramref name="font"/> at <paramref name="fontSize"/> with the given alignment; at most <paramref name="limit"/>
+    /// characters (0: any) of <paramref name="content"/>.
+    /// </summary>
+    public static InputField NewInput(Component? parent, string name, string placeholder, Vector2 size, float fontSize, int limit,
+        InputContentType content, TextAlignment alignment, FontAsset? font)
+    {
+        var body = Shape(parent, name);
+        body.fillA = Ink3;
+        body.fillB = Ink2;
+        body.border = Line;
+        body.borderWidth = 1.5f;
+        body.chamferA = 10f;
+        body.Refresh();
+        body.RaycastTarget = true;
+        body.RectTransform.SizeDelta = size;
+        var field = body.GameObject.AddComponent<InputField>();
+        field.TargetGraphic = body;
+        field.Colors = ColorBlock.Default with { SelectedColor = new Color(1.25f, 1.2f, 1.1f) };
+        field.ContentType = content;
+        field.CharacterLimit = Math.Max(0, limit);
+        field.CaretColor = Gold;
+        field.CaretWidth = 2f;
+        field.SelectionColor = A(Neon, 0.35f);
+        var hint = Text(body, "Placeholder", placeholder, font, fontSize, A(Fg, 0.32f), alignment, 0f, false);
+        Stretch(hint.RectTransform, 8f, 2f, 8f, 2f);
+        var text = Text(body, "Text", "", font, fontSize, Fg, alignment, 0f, false);
+        Stretch(text.RectTransform, 8f, 2f, 8f, 2f);
+        field.TextComponent = text;
+        field.Placeholder = hint;
+        return field;
+    }
 }

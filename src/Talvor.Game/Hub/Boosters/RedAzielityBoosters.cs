@@ -1,14 +1,296 @@
+using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub;
 
-/// <summary>The shop tab's boosters screen, where packs are chosen and opened.</summary>
-public sealed class RedAzielityBoosters : HubTitledScreen
+/// <summary>
+/// The shop tab's boosters screen, built in code on the shell's boosters panel: while the game runs the game view
+/// (keeper, showcase, rail, info panel); otherwise the layout-capture build of the screen's reference page.
+/// </summary>
+public sealed partial class RedAzielityBoosters : Behaviour
 {
-    /// <summary>The screen on the page (added when missing), bound to the shell and rebuilt; none without shell or page.</summary>
-    public static RedAzielityBoosters? Ensure(HubShellController? shell, GameObject? page) => EnsureOn<RedAzielityBoosters>(shell, page);
+    // ---- constants ----
+    public const int StripCount = 6;
+    public const int MaxQty = 200;
+    public const float InfoW = 740f, InfoX = 40f, InfoIW = 660f;
+    public const float SwapAt = 0.34f, SwitchDone = 0.76f, VoiceDelay = 1.0f;
+    public const float H = 1080f, ShopH = 883f;
+    public const string ScreenId = "boosters";
+    public const string ShopPath = "/shop";
 
-    public override string Title => HubLocale.T("BOOSTERS", "BOOSTERS");
+    /// <summary>The game's web shop page, opened by the counter side's top-up card.</summary>
+    public static string ShopUrl { get; set; } = "https://talvor.game" + ShopPath;
+
+    // ---- palette ----
+    public static readonly Color NevrAccent = GameUi.Hex(0xFF5A00);
+    public static readonly Color LurvAccent = GameUi.Hex(0xB44DFF);
+    public static readonly Color Accent = GameUi.Hex(0xFF5A00);
+    public static readonly Color AccentSoft = GameUi.Hex(0xFFB347);
+    public static readonly Color OrangeBtn = GameUi.Hex(0xFF5A00);
+    public static readonly Color TalvorPanel = GameUi.Hex(0x0A0810);
+    public static readonly Color StageBase = GameUi.Hex(0x050403);
+    public static readonly Color Text = GameUi.Hex(0xF3EFE6);
+    public static readonly Color Muted = GameUi.Hex(0x9B958A);
+    public static readonly Color Border10 = new(1f, 1f, 1f, 0.10f);
+    public static readonly Color Border15 = new(1f, 1f, 1f, 0.15f);
+    public static readonly Color CoinBg = GameUi.Hex(0x1B1510);
+    public static readonly Color StagePanel = GameUi.Hex(0x10090B) with { A = 0.92f };
+    public static readonly Color PurpleSw = GameUi.Hex(0xB44DFF);
+    public static readonly Color NameplateBg = new(0f, 0f, 0f, 0.80f);
+
+    // ---- links and mode ----
+    HubShellController? _shell;
+    bool _game;
+    bool _subscribed;
+
+    // ---- catalogue and selection ----
+    List<BoosterTypeDto> _types = new();
+    int _gSel;
+    int _gQty = 1;
+#pragma warning disable CS0649 // set by the open flow
+    bool _busy;
+#pragma warning restore CS0649
+    readonly List<Button> _gTiles = new();
+
+    // ---- showcase ----
+    RectTransform? _gRoot, _showcase, _info, _rail, _showPack, _rays;
+    PackTearGraphic? _showPackG;
+    readonly List<GameShape> _showRays = new();
+    Image? _showHalo, _setArt;
+    Color _showTint = GameUi.Orange;
+    float _showT, _spinT = 1f;
+
+    // ---- info panel ----
+    TextGraphic? _gKicker, _gName, _gDesc, _gFacts, _gPityLab, _gOpenLabel, _gBalance, _gTotal, _gStatus, _gBubble, _gBubbleJa;
+    RectTransform? _gRateBar, _gRateLegend, _gPityRow, _gQtyRow;
+    GameEnergyBar? _gPity;
+    Button? _gOpen;
+
+    // ---- quantity stepper ----
+    InputField? _gQtyInput;
+    Button? _gMinus, _gPlus, _gPlus10, _gMax;
+    TextGraphic? _gMaxLabel;
+
+    // ---- sides ----
+    int _side;
+    int _switchTo = -1;
+    bool _switching;
+    float _enterVoiceAt = -1f, _bubbleResetAt = -1f, _bubblePop = 1f, _enterT = 1f;
+    RectTransform? _nevrRt, _gBubbleRt;
+    Vector2 _nevrHome;
+#pragma warning disable CS0649 // the counter side's, built with that side
+    RectTransform? _iRoot;
+    TextGraphic? _iBubble, _iBubbleJa;
+#pragma warning restore CS0649
+
+    // ---- layout-capture build ----
+#pragma warning disable CS0649 // picked by the layout-capture build
+    int _selected;
+    int _qty = 1;
+#pragma warning restore CS0649
+
+    /// <summary>The side shown: 0 the booster shop, 1 the counter.</summary>
+    public int Side => _side;
+
+    /// <summary>How many boosters the next opening takes.</summary>
+    public int GameQuantity
+    {
+        get => _gQty;
+        set => SetQty(value);
+    }
+
+    /// <summary>The mock pack picked in the layout-capture build.</summary>
+    public int SelectedIndex => _selected;
+
+    /// <summary>The quantity of the layout-capture build.</summary>
+    public int Quantity => _qty;
+
+    /// <summary>Whether the game view is built.</summary>
+    public bool GameView => _game;
+
+    /// <summary>The types shown, in the service's order.</summary>
+    public IReadOnlyList<BoosterTypeDto> Types => _types;
+
+    /// <summary>The index of the selected type.</summary>
+    public int Selected => _gSel;
+
+    /// <summary>The shell that ensured the screen, if it is still there.</summary>
+    public HubShellController? Shell => IsAlive(_shell) ? _shell : null;
+
+    /// <summary>The hub's language pick.</summary>
+    public static string T(string fr, string en) => HubLocale.T(fr, en);
+
+    /// <summary>The panel's screen (added when missing), bound to the shell and rebuilt; none without panel or shell.</summary>
+    public static RedAzielityBoosters? Ensure(HubShellController? shell, GameObject? panel)
+    {
+        if (!IsAlive(shell) || !IsAlive(panel)) return null;
+        var screen = panel.GetOrAddComponent<RedAzielityBoosters>();
+        screen._shell = shell;
+        screen.Rebuild();
+        if (!screen._game) GameScreenSkin.Apply(RectTransform.Of(panel));
+        return screen;
+    }
+
+    /// <summary>Rebuilds the screen from scratch; the types, the selection and the quantity stay.</summary>
+    public void Rebuild()
+    {
+        _game = false;
+        var go = GameObject;
+        while (go.ChildCount > 0) DestroyImmediate(go.GetChild(go.ChildCount - 1));
+        if (go.GetComponent<Image>() is { } own)
+        {
+            own.Color = Color.Clear;
+            own.RaycastTarget = false;
+        }
+        var panel = RectTransform.Of(go) ?? go.AddComponent<RectTransform>();
+        RedAzielityLayoutBook.Clear(ScreenId);
+        BuildStage(panel);
+        RedAzielityChrome.PreferFixtureWallet = true;
+        RedAzielityChrome.Build(panel, Shell, RedAzielityChrome.Layout.Collection);
+        RecordTopBar();
+        _game = false;
+        if (GameLoop.IsPlaying) BuildGameShop();
+        else RedAzielityLayoutBook.WriteFiles(ScreenId);
+    }
+
+    /// <summary>The top bar's reference rectangles, in web coordinates.</summary>
+    public static void RecordTopBar()
+    {
+        RedAzielityLayoutBook.Record("tabs_0", 29f, 24f, 40f, 44f, 0f);
+        RedAzielityLayoutBook.Record("tabs_1", 83f, 19f, 192.1f, 54f, 0f);
+        RedAzielityLayoutBook.Record("tabs_3", 1310.969f, 27.203f, 128.531f, 37.594f, 16f, Text, "1 968 238 +");
+        RedAzielityLayoutBook.Record("tabs_4", 1439.5f, 27.203f, 128.531f, 37.594f, 16f, Text, "1 182 046 +");
+        RedAzielityLayoutBook.Record("tabs_5", 1568.031f, 27.203f, 124f, 37.594f, 16f, Text, "26 660 +");
+        RedAzielityLayoutBook.Record("tabs_6", 1716.625f, 29f, 37.594f, 34f, 0f);
+        RedAzielityLayoutBook.Record("tabs_7", 1760.219f, 29f, 37.594f, 34f, 0f);
+        RedAzielityLayoutBook.Record("tabs_11", 1847.406f, 29f, 37.594f, 34f, 0f);
+    }
+
+    // The stage background shared by both builds.
+    static void BuildStage(RectTransform panel)
+    {
+        StretchFull(Img(panel, "StageBg", StageBase).RectTransform);
+        var ember = Img(panel, "EmberBg", Color.White);
+        ember.Sprite = LoadSprite("HubWeb/boosters/bg-ember-radial");
+        ember.Type = ImageType.Simple;
+        ember.PreserveAspect = false;
+        if (ember.Sprite == null) ember.Color = Color.Clear;
+        PlaceWeb(ember.RectTransform, 0f, 92f, 1200f, 988f);
+        PlaceWeb(Img(panel, "EmberWash", GameUi.Hex(0x3D1604) with { A = 0.55f }).RectTransform, 0f, 160f, 900f, 820f);
+        var stripe = Img(panel, "StripeBg", Color.White);
+        stripe.Sprite = LoadSprite("HubWeb/boosters/bg-stripe");
+        if (stripe.Sprite != null) stripe.Type = ImageType.Tiled;
+        else stripe.Color = new Color(1f, 1f, 1f, 0.03f);
+        PlaceWeb(stripe.RectTransform, 0f, 92f, 1920f, 988f);
+    }
+
+    protected override void OnEnable()
+    {
+        if (_game) _enterVoiceAt = Time.UnscaledTime + VoiceDelay;
+        if (_subscribed) return;
+        BoutiqueWallet.OnChanged += OnWalletChanged;
+        PlayerAccount.Changed += OnWalletChanged;
+        _subscribed = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_game) CharacterVoice.Stop();
+        AbortSwitch();
+        Unsubscribe();
+    }
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    void Unsubscribe()
+    {
+        if (!_subscribed) return;
+        BoutiqueWallet.OnChanged -= OnWalletChanged;
+        PlayerAccount.Changed -= OnWalletChanged;
+        _subscribed = false;
+    }
+
+    void OnWalletChanged()
+    {
+        if (_game && !IsDestroyed) RefreshGameOpen();
+    }
+
+    protected override void Update()
+    {
+        if (!_game || !IsAlive(_showPack)) return;
+        AnimateShowcase(Time.UnscaledTime, Time.UnscaledDeltaTime);
+        TickSides(Time.UnscaledTime, Time.UnscaledDeltaTime);
+    }
+
+    // ---- small builders of the layout-capture build ----
+
+    /// <summary>A plain white image tinted <paramref name="colour"/>, not a pointer target.</summary>
+    public static Image Img(Component parent, string name, Color colour)
+    {
+        var img = GameUi.Rect(parent, name).GameObject.AddComponent<Image>();
+        img.Sprite = null;
+        img.Color = colour;
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    static FontAsset? _arial, _arialBold;
+
+    /// <summary>A label of the reference page: rich text, no wrap, overflowing, not a pointer target, in Arial (bold when plain Arial is missing).</summary>
+    public static TextGraphic Tmp(Component parent, string name, float size, TextAlignment align, Color colour)
+    {
+        var t = GameUi.Rect(parent, name).GameObject.AddComponent<TextGraphic>();
+        _arial ??= Resources.LoadFont("Fonts & Materials/Arial SDF") ?? Resources.LoadFont("Fonts/Arial SDF");
+        if (_arial == null) _arialBold ??= Resources.LoadFont("Fonts & Materials/Arial-Bold SDF");
+        t.Font = _arial ?? _arialBold;
+        t.FontSize = size;
+        t.Alignment = align;
+        t.Color = colour;
+        t.RichText = true;
+        t.WordWrap = false;
+        t.Overflow = TextOverflowMode.Overflow;
+        t.RaycastTarget = false;
+        return t;
+    }
+
+    /// <summary>Fills the parent.</summary>
+    public static RectTransform StretchFull(RectTransform rt)
+    {
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.OffsetMin = Vector2.Zero;
+        rt.OffsetMax = Vector2.Zero;
+        return rt;
+    }
+
+    /// <summary>Places an element by the page's web coordinates (origin top-left, y down, 1920 × 1080).</summary>
+    public static RectTransform PlaceWeb(RectTransform c, float webX, float webY, float webW, float webH) =>
+        PlaceLocal(c, webX, H - webY - webH, webW, webH);
+
+    /// <summary>Anchors and pivot at the parent's bottom-left, at (x, y), w × h.</summary>
+    public static RectTransform PlaceLocal(RectTransform c, float x, float y, float w, float h)
+    {
+        c.AnchorMin = c.AnchorMax = c.Pivot = Vector2.Zero;
+        c.AnchoredPosition = new Vector2(x, y);
+        c.SizeDelta = new Vector2(w, h);
+        return c;
+    }
+
+    /// <summary>An opaque colour from 0xRRGGBB.</summary>
+    public static Color Hex(int rgb) => GameUi.Hex(rgb);
+
+    /// <summary>A one-pixel outline in <paramref name="colour"/>, offset (1, −1), reusing one the image has.</summary>
+    public static void OutlineLite(Image img, Color colour)
+    {
+        var o = img.GameObject.GetOrAddComponent<Outline>();
+        o.EffectColor = colour;
+        o.EffectDistance = new Vector2(1f, -1f);
+    }
 }

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Boot;
+using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Shell;
+
+namespace TalvorTCG.Hub;
+
+/// <summary>
+/// The boosters screen's captures, on the hub scene's shop tab with sample types and no backend. Nothing inside the
+/// game calls these.
+/// </summary>
+public static class BoostersCaptures
+{
+    static readonly string[] Modes = { "", "empty", "limited", "error", "hover", "offline" };
+
+    /// <summary>
+    /// Without a mode three types, the second picked, for a signed-in player; "empty" the shop before its first answer;
+    /// "limited" a limited-rotation type (quantity 1); "error" a failed types load; "hover" the pack tilted towards a
+    /// pointer at its right edge (let it settle with --frames 40); "offline" the three types for a guest.
+    /// </summary>
+    [Capture("Hub.boosters")]
+    public static void Boosters(string mode)
+    {
+        var m = mode.Trim().ToLowerInvariant();
+        if (Array.IndexOf(Modes, m) < 0)
+            throw new ArgumentException("the capture \"Hub.boosters\" takes the mode " + string.Join(", ", Modes[1..]) + " or none, not \"" + mode + "\"");
+        var screen = Open(signedIn: m != "offline");
+        switch (m)
+        {
+            case "empty":
+                screen.ProbeLoading();
+                break;
+            case "error":
+                screen.ProbeLoadFailed();
+                break;
+            case "limited":
+                screen.ProbeTypes(SampleTypes(), 3);
+                break;
+            case "hover":
+                screen.ProbeTypes(SampleTypes(), 1);
+                screen.ShowPackGraphic?.GetComponent<PackHover>()?.ProbeHover(new Vector2(0.95f, 0.3f));
+                break;
+            default:
+                screen.ProbeTypes(SampleTypes(), 1);
+                break;
+        }
+    }
+
+    /// <summary>Sample types: three sets and a limited rotation, in the service's order.</summary>
+    public static List<BoosterTypeDto> SampleTypes() => new()
+    {
+        Sample("bt-ss01", "SS01", "Ostrevane", "Booster Ostrevane", 100, 5, 0.0025, 10, 4,
+            "Les premières lames de l'Ostrevane : Pemburand, gardiens et sceaux anciens."),
+        Sample("bt-ss02", "SS02", "Vexmorals", "Booster Vexmorals", 120, 5, 0.004, 10, 7,
+            "Les marées de Murgle et leurs créatures indomptées."),
+        Sample("bt-ss03", "SS03", "Brelam", "Booster Brelam", 150, 6, 0, 0, 0,
+            "La foudre des Brelam, et le retour attendu de leur Vorlin."),
+        Sample("bt-lim", "LIM-WINTER", "Hiver d'Ardel", "Rotation d'hiver", 300, 3, 0.01, 0, 0,
+            "Une rotation limitée : un seul booster à la fois, tant qu'il en reste.", limited: true),
+    };
+
+    static BoosterTypeDto Sample(string id, string set, string setName, string name, int price, int cards, double god,
+        int threshold, int progress, string desc, bool limited = false)
+    {
+        var t = new BoosterTypeDto
+        {
+            id = id,
+            setCode = set,
+            setName = setName,
+            name = name,
+            price = price,
+            cardCount = cards,
+            godPackChance = god,
+            pityThreshold = threshold,
+            pityProgress = progress,
+            pitySoftStart = 20,
+            description = desc,
+            limitedRotation = limited,
+            currency = "SPIRIT_ORBS",
+        };
+        t.overallRates["COMMON"] = 0.62;
+        t.overallRates["UNCOMMON"] = 0.25;
+        t.overallRates["RARE"] = 0.1;
+        t.overallRates["SUPER_RARE"] = 0.025;
+        t.overallRates["LEGENDARY"] = 0.005;
+        return t;
+    }
+
+    // The hub scene on its shop tab, the sample player signed in (or a guest), at rest.
+    static RedAzielityBoosters Open(bool signedIn)
+    {
+        RedAzielityChrome.ResetStatics();
+        PlayerAccount.Reset();
+        BootSession.Reset();
+        HubSettings.ReduceMotion = true;
+        if (signedIn)
+        {
+            BootSession.Login(BootCaptures.SampleEmail, "Ysolde Varn");
+            PlayerAccount.Apply(ChromeCaptures.SampleAccount("ysolde", "Ysolde Varn", "PLAYER",
+                new MeRankDto { isPlaced = true, tier = "GOLD", division = 2, wins = 41, losses = 23 }));
+        }
+        BootSession.SelectedServerName = new BootConfig().ServerName(0);
+        SceneManager.LoadScene(HubScene.Name);
+        var shell = HubScene.Shell() ?? throw new InvalidOperationException("the hub scene has no shell");
+        shell.ShowTabImmediate(HubTab.Boutique);
+        return EngineObject.FindObjectOfType<RedAzielityBoosters>(includeInactive: true)
+            ?? throw new InvalidOperationException("the shop tab has no boosters screen");
+    }
+}
