@@ -77,6 +77,19 @@ public static class HubLocale
     public static string DeckShareLegalBad => T("Illégal — partageable quand même", "Illegal — still shareable");
     public static string DeckEmptyHint => T("Deck vide — ajoutez des cartes depuis le picker.", "Empty deck — add cards from the picker.");
 
+    // The collection screen: sort chips, owned-only toggle, golden marks, detail tabs and panel buttons.
+    public static string SortByName => T("NOM", "NAME");
+    public static string SortByAtk => T("ATK", "ATK");
+    public static string SortByDef => T("DEF", "DEF");
+    public static string SortByRarity => T("RARETE", "RARITY");
+    public static string OwnedOnly => T("POSSEDEES", "OWNED");
+    public static string GoldenBadge => T("DORÉ", "GOLDEN");
+    public static string StatsTab => T("STATS", "STATS");
+    public static string LoreTab => T("LORE", "LORE");
+    public static string CodexTitle => T("Codex · archives", "Codex · archives");
+    public static string OpenCraft => T("CRAFT", "CRAFT");
+    public static string OpenPhoto => T("PHOTO", "PHOTO");
+
     // The duel's result panel.
     public static string MatchVictory => T("VICTOIRE", "VICTORY");
     public static string MatchDefeat => T("DÉFAITE", "DEFEAT");

@@ -1,0 +1,67 @@
+using Talvor.Runtime;
+
+namespace TalvorTCG.Hub.Collection;
+
+/// <summary>
+/// The collection screen's remembered choices in the player preferences: sort order, owned-only switch, faction and
+/// rarity filters and search text. Reads map values out of range to the defaults; every write is saved at once.
+/// </summary>
+public static class CollectionSortPrefs
+{
+    public const string KeySort = "TalvorTCG.Collection.SortMode";
+    public const string KeyOwned = "TalvorTCG.Collection.OwnedOnly";
+    public const string KeyFaction = "TalvorTCG.Collection.Faction";
+    public const string KeyRarity = "TalvorTCG.Collection.Rarity";
+    public const string KeySearch = "TalvorTCG.Collection.Search";
+
+    /// <summary>The sort order; anything stored outside 0 … 3 reads as <see cref="CollectionSortMode.Name"/>.</summary>
+    public static CollectionSortMode SortMode
+    {
+        get => (CollectionSortMode)InRange(KeySort, (int)CollectionSortMode.Rarity);
+        set => Store(KeySort, (int)value);
+    }
+
+    /// <summary>Whether only owned cards show; any non-zero stored value reads as on.</summary>
+    public static bool OwnedOnly
+    {
+        get => Preferences.GetInt(KeyOwned, 0) != 0;
+        set => Store(KeyOwned, value ? 1 : 0);
+    }
+
+    /// <summary>The faction filter; anything stored outside 0 … 4 reads as <see cref="CollectionFaction.All"/>.</summary>
+    public static CollectionFaction Faction
+    {
+        get => (CollectionFaction)InRange(KeyFaction, (int)CollectionFaction.Gorvend);
+        set => Store(KeyFaction, (int)value);
+    }
+
+    /// <summary>The rarity filter; anything stored outside 0 … 9 reads as <see cref="CollectionRarity.All"/>.</summary>
+    public static CollectionRarity Rarity
+    {
+        get => (CollectionRarity)InRange(KeyRarity, (int)CollectionRarity.SecretRare);
+        set => Store(KeyRarity, (int)value);
+    }
+
+    /// <summary>The search text, empty when none is stored.</summary>
+    public static string Search
+    {
+        get => Preferences.GetString(KeySearch, "") ?? "";
+        set
+        {
+            Preferences.SetString(KeySearch, value ?? "");
+            Preferences.Save();
+        }
+    }
+
+    static int InRange(string key, int max)
+    {
+        var v = Preferences.GetInt(key, 0);
+        return v < 0 || v > max ? 0 : v;
+    }
+
+    static void Store(string key, int value)
+    {
+        Preferences.SetInt(key, value);
+        Preferences.Save();
+    }
+}
