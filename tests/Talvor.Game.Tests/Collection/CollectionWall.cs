@@ -1,5 +1,7 @@
 using Talvor.Runtime;
+using TalvorTCG.Hub;
 using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Tests.Collection;
 
@@ -19,6 +21,15 @@ public sealed class CollectionWall : CollectionScreenTest
         Assert.Equal(["NOM", "ATK", "DEF", "RARETE"], Screen.SortChips.Select(c => c.Label!.Text));
         Assert.Equal(Screen.SortChipRow.GameObject.SiblingIndex - 1, Screen.rarityChipRow!.GameObject.SiblingIndex);
         Assert.Equal(Screen.rarityChipRow.AnchoredPosition.Y - 36f, Screen.SortChipRow.AnchoredPosition.Y);
+    }
+
+    [Fact]
+    public void In_english_the_counts_line_and_the_wall_title_read_in_english()
+    {
+        HubSettings.Language = HubLanguage.En;
+        Screen.ApplyFilters(false);
+        Assert.Equal("22 · 43 owned · NAME", Counts);
+        Assert.Equal("Archive wall — 22/22 cards", Wall);
     }
 
     [Theory]

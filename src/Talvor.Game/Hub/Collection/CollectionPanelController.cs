@@ -176,12 +176,12 @@ public sealed partial class CollectionPanelController : Behaviour
             };
             headerMeta.Text = _ownedOnly
                 ? Format("{0} · {1} · {2} · {3}", visible.Count, total, sortLabel, HubLocale.OwnedOnly)
-                : Format("{0} · {1} possédées · {2}", visible.Count, total, sortLabel);
+                : Format(HubLocale.T("{0} · {1} possédées · {2}", "{0} · {1} owned · {2}"), visible.Count, total, sortLabel);
         }
         if (IsAlive(wallLabel))
         {
             wallLabel.GameObject.SetActive(visible.Count > 0);
-            wallLabel.Text = Format("Mur des archives — {0}/{1} cartes", visible.Count, _cells.Count);
+            wallLabel.Text = Format(HubLocale.T("Mur des archives — {0}/{1} cartes", "Archive wall — {0}/{1} cards"), visible.Count, _cells.Count);
         }
         if (IsAlive(emptyState)) emptyState.SetActive(visible.Count == 0);
         if (IsAlive(gridContent)) gridContent.GameObject.SetActive(visible.Count > 0);
