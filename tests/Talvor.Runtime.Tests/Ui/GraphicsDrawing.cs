@@ -97,6 +97,23 @@ public sealed class GraphicsDrawing : UiTest
         AssertNear(new Vector2(w, h), u.Size);
     }
 
+    [Theory]
+    [InlineData(true, 150f)]   // from the top turning right: the top-right quarter
+    [InlineData(false, 100f)]  // from the top turning left: the top-left quarter
+    public void A_full_turn_fill_from_the_top_goes_the_way_it_is_told(bool clockwise, float x)
+    {
+        var image = At<Image>(new Vector2(100, 100));
+        image.Sprite = new Sprite(Texture);
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Radial360;
+        image.FillOrigin = 2;
+        image.FillClockwise = clockwise;
+        image.FillAmount = 0.25f;
+        var u = Union(Frame());
+        AssertNear(new Vector2(x, 400f), u.Position);
+        AssertNear(new Vector2(50f, 50f), u.Size);
+    }
+
     [Fact]
     public void A_radial_fill_cuts_its_quarter_at_the_swept_angle()
     {

@@ -74,6 +74,7 @@ public sealed partial class MatchTemplate : Behaviour
             ResolveTurnSummary();
             _phaseBanner = phaseBanner ??= MatchPhaseBanner.EnsureOnCanvas(canvas);
             _reconnectBanner = reconnectBanner ??= MatchReconnectBanner.EnsureOnCanvas(canvas);
+            EnsureCombatTips();
         }
         config ??= MatchConfig.LoadOrDefault();
         if (phaseStub != null)
