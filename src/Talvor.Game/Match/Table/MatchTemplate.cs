@@ -69,6 +69,7 @@ public sealed partial class MatchTemplate : Behaviour
         var canvas = DuelCanvas();
         if (canvas != null)
         {
+            GameMatchSkin.Apply(canvas.RectTransform);
             PerfProfilerOverlay.EnsureOnCanvas(canvas.RectTransform);
             if (quickChat == null) quickChat = MatchQuickChat.EnsureOnCanvas(canvas, emoteWheel);
             ResolveTurnSummary();
