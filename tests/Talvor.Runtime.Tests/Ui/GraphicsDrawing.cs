@@ -115,6 +115,22 @@ public sealed class GraphicsDrawing : UiTest
     }
 
     [Fact]
+    public void A_graphic_at_renderer_alpha_zero_draws_nothing_yet_keeps_its_hits_and_effects_quiet()
+    {
+        var image = At<Image>(new Vector2(100, 100));
+        Add<Outline>(image);
+        image.RendererAlpha = 0f;
+        Assert.Empty(Frame());
+        var hits = new List<RaycastResult>();
+        EventSystem.Current!.RaycastAll(new Vector2(150, 450), hits);
+        Assert.Contains(hits, h => h.GameObject == image.GameObject);
+
+        image.RendererAlpha = 0.5f;
+        var drawn = Frame();
+        Assert.All(drawn, q => Assert.True(q.C0.A <= 0.5f + 1e-4f));
+    }
+
+    [Fact]
     public void A_radial_fill_cuts_its_quarter_at_the_swept_angle()
     {
         var image = At<Image>(new Vector2(100, 100));

@@ -29,7 +29,7 @@ public sealed partial class GameMatchSkin : Behaviour
     /// </summary>
     public static GameMatchSkin? Apply(RectTransform? canvas)
     {
-        if (GameLoop.Current == null || !IsAlive(canvas)) return null;
+        if (!GameLoop.IsPlaying || !IsAlive(canvas)) return null;
         var skin = GameUi.Need<GameMatchSkin>(canvas.GameObject);
         skin._next = 0f;
         return skin;
