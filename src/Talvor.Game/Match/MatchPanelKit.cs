@@ -38,14 +38,19 @@ static class MatchPanelKit
 
         var panel = GameUi.Stretch(GameUi.Rect(go, "Panel"));
         UiGraphics.EnsureImage(panel.GameObject, panelColor, rounded: true);
+        return (go, panel, cg, AccentBar(panel, accentWidth, accentColor));
+    }
 
+    /// <summary>An "Accent" bar of <paramref name="width"/> along the panel's left edge, its full height, square-cornered.</summary>
+    public static Image AccentBar(RectTransform panel, float width, Color color)
+    {
         var bar = GameUi.Rect(panel, "Accent");
         bar.AnchorMin = Vector2.Zero;
         bar.AnchorMax = new Vector2(0f, 1f);
         bar.Pivot = new Vector2(0f, 0.5f);
         bar.OffsetMin = Vector2.Zero;
-        bar.OffsetMax = new Vector2(accentWidth, 0f);
-        return (go, panel, cg, UiGraphics.EnsureImage(bar.GameObject, accentColor, rounded: false));
+        bar.OffsetMax = new Vector2(width, 0f);
+        return UiGraphics.EnsureImage(bar.GameObject, color, rounded: false);
     }
 
     /// <summary>

@@ -293,6 +293,13 @@ public sealed class GameObject : EngineObject
         return list;
     }
 
+    /// <summary>Adds every component of the type on this object and below it, depth first, to <paramref name="results"/> (a walk that allocates nothing).</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        AssertAlive();
+        CollectInChildren(results, includeInactive);
+    }
+
     /// <summary>The first component of the type on this object or an ancestor, nearest first.</summary>
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
     {

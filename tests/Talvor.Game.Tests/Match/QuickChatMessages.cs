@@ -197,17 +197,19 @@ public sealed class QuickChatMessages : KitScene
     }
 
     [Fact]
-    public void AnEmoteBubbleStaysTwoPointFourSecondsAndANewTextRestartsItsStay()
+    public void AnEmoteBubblePopsInStaysTwoPointFourSecondsAndANewTextRestartsItsStay()
     {
         wheel.ShowBubble("GG", true);
         var shown = wheel.bubbleRoot!;
+        Host.StepSeconds(0.2f);
+        // popped in from 0.85 of its scale over 0.12 s
         Assert.Equal((new Vector2(0.18f, 0.30f), new Vector3(1.05f, 1.05f, 1f)), (shown.AnchorMin, shown.LocalScale));
         Assert.Equal(GameUi.A(UiGraphics.Orange, 0.95f), wheel.bubblePlate!.Color);
         Host.StepSeconds(2f);
         wheel.ShowBubble("Nice!", true);
         var again = Time.RealtimeSinceStartup;
         Assert.True(Host.StepUntil(() => PlayerBubble.Length == 0, 400));
-        Assert.InRange(Time.RealtimeSinceStartup - again, 2.399f, 2.415f);
+        Assert.InRange(Time.RealtimeSinceStartup - again, 2.519f, 2.545f);
 
         wheel.ShowBubble("?", false);
         Assert.Equal((new Vector2(0.82f, 0.74f), GameUi.A(UiGraphics.Zubrane, 0.95f)), (wheel.OppBubbleRoot!.AnchorMin, wheel.OppBubbleRoot.GetComponent<Image>()!.Color));

@@ -97,6 +97,39 @@ public sealed class GraphicsDrawing : UiTest
         AssertNear(new Vector2(w, h), u.Size);
     }
 
+    [Theory]
+    [InlineData(true, 150f)]   // from the top turning right: the top-right quarter
+    [InlineData(false, 100f)]  // from the top turning left: the top-left quarter
+    public void A_full_turn_fill_from_the_top_goes_the_way_it_is_told(bool clockwise, float x)
+    {
+        var image = At<Image>(new Vector2(100, 100));
+        image.Sprite = new Sprite(Texture);
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Radial360;
+        image.FillOrigin = 2;
+        image.FillClockwise = clockwise;
+        image.FillAmount = 0.25f;
+        var u = Union(Frame());
+        AssertNear(new Vector2(x, 400f), u.Position);
+        AssertNear(new Vector2(50f, 50f), u.Size);
+    }
+
+    [Fact]
+    public void A_graphic_at_renderer_alpha_zero_draws_nothing_yet_keeps_its_hits_and_effects_quiet()
+    {
+        var image = At<Image>(new Vector2(100, 100));
+        Add<Outline>(image);
+        image.RendererAlpha = 0f;
+        Assert.Empty(Frame());
+        var hits = new List<RaycastResult>();
+        EventSystem.Current!.RaycastAll(new Vector2(150, 450), hits);
+        Assert.Contains(hits, h => h.GameObject == image.GameObject);
+
+        image.RendererAlpha = 0.5f;
+        var drawn = Frame();
+        Assert.All(drawn, q => Assert.True(q.C0.A <= 0.5f + 1e-4f));
+    }
+
     [Fact]
     public void A_radial_fill_cuts_its_quarter_at_the_swept_angle()
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Boot;
@@ -9,16 +10,22 @@ using static TalvorTCG.Match.MatchPanelKit;
 namespace TalvorTCG.Match;
 
 /// <summary>
-/// The duel's speech bubbles: the player's at the lower left, the opponent's at the upper right, each hiding itself
-/// after a while of real time, and the opponent's delayed replies. The wheel of emotes is closed when another panel opens.
+/// The duel's emotes: a wheel of six chips opened from its button, the player's bubble at the lower left and the
+/// opponent's at the upper right, a 2.5 s cooldown between sends and the opponent's reply a moment later; all of it
+/// runs on real time, so a paused game clock stops none of it.
 /// </summary>
 public sealed class MatchEmoteWheel : Behaviour
 {
     public const string ObjectName = "MatchEmoteWheel";
+    public const string OpenName = "EmoteOpen";
+    public const string WheelName = "EmoteWheel";
     public const string PlayerBubbleName = "EmoteBubble";
     public const string OppBubbleName = "OppEmoteBubble";
-    /// <summary>Real seconds a bubble stays up in play.</summary>
+    public const float CooldownSeconds = 2.5f;
+    public const float EchoDelaySeconds = 0.65f;
+    /// <summary>Real seconds a bubble stays up after its pop-in.</summary>
     public const float BubbleSeconds = 2.4f;
+    public const float PopInSeconds = 0.12f;
     public const float BubbleScale = 1.05f;
     public const float BubbleAlpha = 0.95f;
     public static readonly Vector2 PlayerBubbleAnchor = new(0.18f, 0.30f);
@@ -28,54 +35,120 @@ public sealed class MatchEmoteWheel : Behaviour
     public static readonly Vector2 BubbleSize = new(160f, 56f);
     /// <summary>The opponent's bubble when the player's has no size.</summary>
     public static readonly Vector2 OppFallbackSize = new(160f, 48f);
+    public static readonly Color ChipIdle = new(1f, 1f, 1f, 0.08f);
+    public static readonly Color ChipCooling = new(0.15f, 0.15f, 0.18f, 0.55f);
 
     /// <summary>The emotes, the same in both languages.</summary>
     public static IReadOnlyList<string> EmotesFr { get; } = ["GG", "Nice!", "???", "Zubrane!", "Tovrel!", "..."];
     public static IReadOnlyList<string> EmotesEn { get; } = ["GG", "Nice!", "???", "Zubrane!", "Tovrel!", "..."];
 
+    /// <summary>The emotes of the interface language.</summary>
+    public static IReadOnlyList<string> Emotes => HubSettings.IsEnglish ? EmotesEn : EmotesFr;
+
+    public Button? openButton;
     public GameObject? wheelRoot;
     public RectTransform? bubbleRoot;
     public TextGraphic? bubbleLabel;
     public Image? bubblePlate;
+    public Button?[]? emoteButtons;
+    public TextGraphic?[]? emoteLabels;
 
     public bool IsWheelOpen => _wheelOpen && IsAlive(wheelRoot) && wheelRoot.ActiveInHierarchy;
+    public bool IsOnCooldown => Time.RealtimeSinceStartup < _cooldownUntil;
+    public float CooldownRemaining => MathF.Max(0f, _cooldownUntil - Time.RealtimeSinceStartup);
 
     /// <summary>The opponent's bubble, once built.</summary>
     public RectTransform? OppBubbleRoot => _oppBubbleRoot;
     public TextGraphic? OppBubbleLabel => _oppBubbleLabel;
+    public Image? CooldownRing => _cooldownRing;
+    public TextGraphic? CooldownHint => _cooldownHint;
 
     /// <summary>A reply of the opponent waits to be shown.</summary>
     public bool IsReplyPending => _oppBubbleRoutine != null;
 
+    /// <summary>The wheel already under the canvas (inactive ones included), else one built there with its own open button.</summary>
+    public static MatchEmoteWheel? EnsureOnCanvas(Canvas? canvas) => EnsureOnCanvas(canvas, null);
+
     /// <summary>
-    /// The wheel already under the canvas (inactive ones included), else one built there with the player's bubble,
-    /// both bubbles hidden. None without a canvas.
+    /// The wheel already under the canvas (inactive ones included), else one built there, opened by
+    /// <paramref name="open"/> when given (else by an "EMOTE" button of its own), wheel closed, bubbles hidden. None
+    /// without a canvas.
     /// </summary>
-    public static MatchEmoteWheel? EnsureOnCanvas(Canvas? canvas)
+    public static MatchEmoteWheel? EnsureOnCanvas(Canvas? canvas, Button? open)
     {
         if (!IsAlive(canvas)) return null;
         var found = canvas.GameObject.GetComponentInChildren<MatchEmoteWheel>(includeInactive: true);
         if (found != null) return found;
+
+        if (open == null)
+        {
+            var openImage = UiGraphics.EnsureImage(GameUi.Place(GameUi.Rect(canvas, OpenName), 1f, 1f, new Vector2(-200f, -18f), new Vector2(88f, 32f)).GameObject,
+                new Color(0.08f, 0.08f, 0.12f, 0.95f), rounded: true);
+            open = openImage.GameObject.AddComponent<Button>();
+            open.TargetGraphic = openImage;
+            var caption = Label(openImage, "Label", "EMOTE", 11f, bold: false, UiGraphics.Fg, TextAlignment.Center);
+            GameUi.Stretch(caption.RectTransform);
+        }
+
+        var wheelRt = GameUi.Place(GameUi.Rect(canvas, WheelName), 0.5f, 0.22f, Vector2.Zero, new Vector2(420f, 120f), 0.5f, 0.5f);
+        UiGraphics.EnsureImage(wheelRt.GameObject, new Color(0.04f, 0.04f, 0.08f, 0.94f), rounded: true);
+        var emotes = Emotes;
+        var buttons = new Button?[emotes.Count];
+        var labels = new TextGraphic?[emotes.Count];
+        for (var i = 0; i < emotes.Count; i++)
+        {
+            var chip = GameUi.Rect(wheelRt, "Emote_" + i.ToString(CultureInfo.InvariantCulture));
+            chip.AnchorMin = new Vector2(i / 6f, 0.18f);
+            chip.AnchorMax = new Vector2((i + 1) / 6f, 0.92f);
+            chip.OffsetMin = new Vector2(4f, 0f);
+            chip.OffsetMax = new Vector2(-4f, 0f);
+            var image = UiGraphics.EnsureImage(chip.GameObject, ChipIdle, rounded: true);
+            buttons[i] = chip.GameObject.AddComponent<Button>();
+            buttons[i]!.TargetGraphic = image;
+            labels[i] = Label(chip, ButtonLabelName, emotes[i], 11f, bold: false, UiGraphics.Fg, TextAlignment.Center);
+            GameUi.Stretch(labels[i]!.RectTransform);
+        }
+        wheelRt.GameObject.SetActive(false);
 
         var bubble = GameUi.Place(GameUi.Rect(canvas, PlayerBubbleName), BuiltBubbleAnchor.X, BuiltBubbleAnchor.Y, Vector2.Zero, BubbleSize, 0.5f, 0.5f);
         var plate = BubblePlate(bubble, UiGraphics.Orange);
         var text = BubbleText(bubble, "Text", 18f, new Vector2(8f, 6f));
         bubble.GameObject.SetActive(false);
 
-        var wheel = GameUi.Stretch(GameUi.Rect(canvas, ObjectName)).GameObject.AddComponent<MatchEmoteWheel>();
-        wheel.Bind(null, bubble, text, plate);
+        var wheel = GameUi.Rect(canvas, ObjectName).GameObject.AddComponent<MatchEmoteWheel>();
+        wheel.Bind(open, wheelRt.GameObject, bubble, text, plate, buttons, labels);
         return wheel;
     }
 
-    /// <summary>Takes the wheel's parts, closes the wheel and hides both bubbles.</summary>
-    public void Bind(GameObject? wheel, RectTransform? bubble, TextGraphic? bubbleText, Image? bubbleBg)
+    /// <summary>Takes the wheel's parts, wires its buttons, closes the wheel, hides both bubbles and shows the cooldown state.</summary>
+    public void Bind(Button? open, GameObject? wheel, RectTransform? bubble, TextGraphic? bubbleText, Image? bubbleBg, Button?[]? buttons, TextGraphic?[]? labels)
     {
+        openButton = open;
         wheelRoot = wheel;
         bubbleRoot = bubble;
         bubbleLabel = bubbleText;
         bubblePlate = bubbleBg;
+        emoteButtons = buttons;
+        emoteLabels = labels;
+        CacheChipImages();
+        Wire();
         HideWheel();
         HideBubbleImmediate();
+        ApplyCooldownVisuals();
+    }
+
+    public void ToggleWheel()
+    {
+        if (_wheelOpen) HideWheel();
+        else ShowWheel();
+    }
+
+    public void ShowWheel()
+    {
+        RefreshLabels();
+        _wheelOpen = true;
+        SetActive(wheelRoot, true);
+        ApplyCooldownVisuals();
     }
 
     public void HideWheel()
@@ -85,14 +158,37 @@ public sealed class MatchEmoteWheel : Behaviour
     }
 
     /// <summary>
+    /// A chip: outside the cooldown the emote goes into the player's bubble, the wheel closes, the cooldown starts and
+    /// the opponent answers with the next emote 0.65 s later.
+    /// </summary>
+    public void SendEmote(int index)
+    {
+        var playing = GameLoop.Current != null;
+        if (playing && IsOnCooldown)
+        {
+            ApplyCooldownVisuals();
+            return;
+        }
+        var emotes = Emotes;
+        if (index < 0 || index >= emotes.Count) return;
+        ShowBubble(emotes[index], true);
+        HideWheel();
+        if (!playing) return;
+        _cooldownUntil = Time.RealtimeSinceStartup + CooldownSeconds;
+        ApplyCooldownVisuals();
+        ScheduleOpponentReply(emotes[(index + 1) % emotes.Count], EchoDelaySeconds);
+    }
+
+    /// <summary>
     /// Shows <paramref name="text"/> in the player's bubble (<paramref name="playerSide"/>) or the opponent's, popped to
-    /// its place; in play it hides itself after <see cref="BubbleSeconds"/>, a new text restarting that stay.
+    /// its place; in play it hides itself after its pop-in and <see cref="BubbleSeconds"/>, a new text restarting that stay.
     /// </summary>
     public void ShowBubble(string? text, bool playerSide)
     {
         EnsureOppBubble();
         var root = playerSide ? bubbleRoot : _oppBubbleRoot;
         if (!IsAlive(root)) return;
+        // a newer text outlives the earlier one's dismissal, on both sides
         if (playerSide) Stop(this, ref _bubbleRoutine);
         else Stop(this, ref _oppDismissRoutine);
         SetText(playerSide ? bubbleLabel : _oppBubbleLabel, text ?? "");
@@ -128,44 +224,186 @@ public sealed class MatchEmoteWheel : Behaviour
         if (IsAlive(_oppBubbleRoot)) _oppBubbleRoot.GameObject.SetActive(false);
     }
 
+    /// <summary>The wheel for screenshots: the labels, the wheel open when asked, and that emote in the player's bubble.</summary>
+    public void ShowForCapture(int emoteIndex, bool openWheel)
+    {
+        RefreshLabels();
+        if (openWheel) ShowWheel();
+        var emotes = Emotes;
+        ShowBubble(emotes[Math.Clamp(emoteIndex, 0, emotes.Count - 1)], true);
+    }
+
+    /// <summary>One bubble for screenshots, the wheel closed.</summary>
+    public void ShowBubbleForCapture(string? text, bool playerSide)
+    {
+        HideWheel();
+        ShowBubble(text, playerSide);
+    }
+
     /// <summary>
-    /// Fixed bubbles for screenshots: "opp" the opponent's alone, "both" a greeting and its answer, "self" or "bubble"
-    /// the player's alone, anything else the first emote in the player's bubble.
+    /// Fixed states for screenshots: "opp", "both", "self" bubbles with the wheel closed; "cooldown", "echo-cd",
+    /// "echo" and "echo-opp" the wheel open at points of a cooldown; anything else the wheel open with the first emote.
     /// </summary>
     public void ShowEmoteForCapture(string? mode)
     {
+        RefreshLabels();
         EnsureOppBubble();
-        var emotes = HubSettings.IsEnglish ? EmotesEn : EmotesFr;
-        switch ((mode ?? "").Trim().ToLowerInvariant())
+        EnsureCooldownRing();
+        var emotes = Emotes;
+        switch (string.IsNullOrWhiteSpace(mode) ? "wheel" : mode.Trim().ToLowerInvariant())
         {
             case "opp" or "opponent":
-                HideWheel();
-                HideBubbleImmediate();
-                ShowBubble("Nice!", false);
+                Staged(false, 0f, null, "Nice!");
                 break;
             case "both":
-                HideWheel();
-                ShowBubble("GG", true);
-                ShowBubble("Well played", false);
+                Staged(false, 0f, "GG", "Well played");
                 break;
             case "self" or "bubble":
-                HideWheel();
-                HideBubbleImmediate();
-                ShowBubble("Tovrel!", true);
+                Staged(false, 0f, "Tovrel!", null);
+                break;
+            case "cooldown":
+                Staged(true, CooldownSeconds, "...", Unchanged);
+                break;
+            case "echo-cd" or "echo-cooldown":
+                Staged(true, CooldownSeconds, null, null);
+                break;
+            case "echo" or "echo-sent" or "echo-wait":
+                Staged(true, 1.8f, "GG", null);
+                break;
+            case "echo-opp" or "echo-reply":
+                Staged(true, 1.125f, "GG", "Nice!");
                 break;
             default:
-                ShowBubble(emotes[0], true);
+                Staged(true, 0f, emotes[0], Unchanged);
                 break;
         }
     }
 
+    protected override void Update()
+    {
+        if (IsOnCooldown || (IsAlive(_cooldownRing) && _cooldownRing.GameObject.ActiveSelf)) ApplyCooldownVisuals();
+    }
+
+    const string Unchanged = "\u0000";
+
     bool _wheelOpen;
+    float _cooldownUntil;
     RectTransform? _oppBubbleRoot;
     TextGraphic? _oppBubbleLabel;
     Image? _oppBubblePlate;
+    Image? _cooldownRing;
+    TextGraphic? _cooldownHint;
+    Image?[] _chipImages = [];
     Coroutine? _bubbleRoutine;
     Coroutine? _oppDismissRoutine;
     Coroutine? _oppBubbleRoutine;
+
+    // A capture state: the wheel, a cooldown of that many seconds (0 none), and each bubble's text (none hides it).
+    void Staged(bool open, float cooling, string? player, string? opponent)
+    {
+        if (open) ShowWheel();
+        else HideWheel();
+        _cooldownUntil = cooling > 0f ? Time.RealtimeSinceStartup + cooling : 0f;
+        ApplyCooldownVisuals();
+        if (player != null) ShowBubble(player, true);
+        else if (IsAlive(bubbleRoot)) HideSide(true);
+        if (opponent == Unchanged) return;
+        if (opponent != null) ShowBubble(opponent, false);
+        else HideSide(false);
+    }
+
+    void HideSide(bool playerSide)
+    {
+        if (playerSide)
+        {
+            Stop(this, ref _bubbleRoutine);
+            if (IsAlive(bubbleRoot)) bubbleRoot.GameObject.SetActive(false);
+            return;
+        }
+        Stop(this, ref _oppDismissRoutine);
+        if (IsAlive(_oppBubbleRoot)) _oppBubbleRoot.GameObject.SetActive(false);
+    }
+
+    void CacheChipImages()
+    {
+        var buttons = emoteButtons ?? [];
+        _chipImages = new Image?[buttons.Length];
+        for (var i = 0; i < buttons.Length; i++)
+            _chipImages[i] = IsAlive(buttons[i]) ? buttons[i]!.GameObject.GetComponent<Image>() : null;
+    }
+
+    void Wire()
+    {
+        MatchPanelKit.Wire(openButton, ToggleWheel);
+        var buttons = emoteButtons ?? [];
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var index = i;
+            MatchPanelKit.Wire(buttons[i], () => SendEmote(index));
+        }
+        RefreshLabels();
+    }
+
+    void RefreshLabels()
+    {
+        var emotes = Emotes;
+        var labels = emoteLabels ?? [];
+        for (var i = 0; i < labels.Length && i < emotes.Count; i++) SetText(labels[i], emotes[i]);
+    }
+
+    // Chips greyed and locked while cooling, the ring emptying and the hint counting down; all gone once it ends.
+    void ApplyCooldownVisuals()
+    {
+        EnsureCooldownRing();
+        var remaining = CooldownRemaining;
+        var cooling = remaining > 0f;
+        var buttons = emoteButtons ?? [];
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            SetInteractable(buttons[i], !cooling);
+            var image = i < _chipImages.Length ? _chipImages[i] : null;
+            if (IsAlive(image)) image.Color = cooling ? ChipCooling : ChipIdle;
+        }
+        if (IsAlive(_cooldownRing))
+        {
+            _cooldownRing.FillAmount = cooling ? Math.Clamp(remaining / CooldownSeconds, 0f, 1f) : 0f;
+            if (_cooldownRing.GameObject.ActiveSelf != cooling) _cooldownRing.GameObject.SetActive(cooling);
+        }
+        if (!IsAlive(wheelRoot) || RectTransform.Of(wheelRoot) is not { } wheel) return;
+        if (!IsAlive(_cooldownHint))
+        {
+            var hint = Label(wheel, "CooldownHint", "", 11f, bold: false, UiGraphics.Muted, TextAlignment.Center);
+            var rt = hint.RectTransform;
+            rt.AnchorMin = new Vector2(0.05f, 0.02f);
+            rt.AnchorMax = new Vector2(0.95f, 0.12f);
+            rt.OffsetMin = rt.OffsetMax = Vector2.Zero;
+            _cooldownHint = hint;
+        }
+        if (cooling)
+        {
+            var text = string.Format(CultureInfo.InvariantCulture, "Cooldown {0:0.0}s", remaining);
+            _cooldownHint.Text = HubLocale.T(text, text);
+        }
+        if (_cooldownHint.GameObject.ActiveSelf != cooling) _cooldownHint.GameObject.SetActive(cooling);
+    }
+
+    // The ring over the wheel, filled from the top counter-clockwise, hidden until a cooldown.
+    void EnsureCooldownRing()
+    {
+        if (IsAlive(_cooldownRing) || !IsAlive(wheelRoot) || RectTransform.Of(wheelRoot) is not { } wheel) return;
+        var rt = GameUi.Place(GameUi.Rect(wheel, "CooldownRing"), 0.5f, 0.55f, Vector2.Zero, new Vector2(54f, 54f), 0.5f, 0.5f);
+        var ring = rt.GameObject.AddComponent<Image>();
+        ring.Sprite = UiGraphics.WhiteSprite;
+        ring.Color = GameUi.A(UiGraphics.Orange, 0.55f);
+        ring.RaycastTarget = false;
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = 2;
+        ring.FillClockwise = false;
+        ring.FillAmount = 0f;
+        rt.GameObject.SetActive(false);
+        _cooldownRing = ring;
+    }
 
     // The opponent's bubble beside the player's (same parent and size), built the first time one is needed.
     void EnsureOppBubble()
@@ -195,8 +433,19 @@ public sealed class MatchEmoteWheel : Behaviour
         ShowBubble(text, false);
     }
 
+    // Pops the bubble in over 0.12 s of real time, keeps it for the delay, then hides it at once.
     IEnumerator DismissBubble(RectTransform root, float delay, bool playerSide)
     {
+        var s0 = root.LocalScale.X;
+        var t = 0f;
+        while (t < PopInSeconds)
+        {
+            t += Time.UnscaledDeltaTime;
+            var k = Math.Clamp(t / PopInSeconds, 0f, 1f);
+            var s = s0 * (0.85f + 0.15f * k);
+            if (IsAlive(root)) root.LocalScale = new Vector3(s, s, 1f);
+            yield return null;
+        }
         yield return new WaitForSecondsRealtime(delay);
         if (playerSide) _bubbleRoutine = null;
         else _oppDismissRoutine = null;

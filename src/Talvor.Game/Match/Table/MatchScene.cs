@@ -118,6 +118,7 @@ public static class MatchScene
         driver.hubButton = barRt.GameObject.FindChild("HubButton")!.GetComponent<Button>();
         driver.spectatorButton = barRt.GameObject.FindChild("Spectator")!.GetComponent<Button>();
         driver.introOverlay = BootTransitionOverlay.Instance;
+        driver.emoteWheel = MatchEmoteWheel.EnsureOnCanvas(canvas, barRt.GameObject.FindChild("Emotes")!.GetComponent<Button>());
     }
 
     /// <summary>The driver of the loaded duel scene; none when another scene is loaded.</summary>

@@ -54,6 +54,7 @@ public sealed partial class MatchTemplate
         if (esc)
         {
             if (quickChat != null && quickChat.IsOpen) Consume(quickChat.Hide);
+            else if (IsEmoteWheelOpen) Consume(emoteWheel!.HideWheel);
             return;
         }
         if (_paused) return;
@@ -128,7 +129,7 @@ public sealed partial class MatchTemplate
 
     public bool CanHotkeyConcede() =>
         !_conceded && !_paused && !_runningOppTurn && playmat != null && !playmat.MatchOver && !MatchSession.IsLiveSpectator
-        && !IsHotkeyBlockedByUi() && !(quickChat != null && quickChat.IsOpen);
+        && !IsHotkeyBlockedByUi() && !(quickChat != null && quickChat.IsOpen) && !IsEmoteWheelOpen;
 
     /// <summary>A panel or a text field holds the keys.</summary>
     public bool IsHotkeyBlockedByUi()
@@ -149,6 +150,7 @@ public sealed partial class MatchTemplate
         Presence(p => p.NotifyMatch(MatchConstants.PhaseLabel(phase)));
         _phaseBanner ??= phaseBanner ??= MatchPhaseBanner.EnsureOnCanvas(DuelCanvas());
         _phaseBanner?.ShowPhase(phase, false);
+        EnsureCombatTips()?.TryShowForPhase(phase);
         if (phase == MatchPhase.Draw) _timer?.ResetTurn();
     }
 

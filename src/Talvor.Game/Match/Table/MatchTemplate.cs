@@ -71,11 +71,13 @@ public sealed partial class MatchTemplate : Behaviour
         var canvas = DuelCanvas();
         if (canvas != null)
         {
+            GameMatchSkin.Apply(canvas.RectTransform);
             PerfProfilerOverlay.EnsureOnCanvas(canvas.RectTransform);
             if (quickChat == null) quickChat = MatchQuickChat.EnsureOnCanvas(canvas, emoteWheel);
             ResolveTurnSummary();
             _phaseBanner = phaseBanner ??= MatchPhaseBanner.EnsureOnCanvas(canvas);
             _reconnectBanner = reconnectBanner ??= MatchReconnectBanner.EnsureOnCanvas(canvas);
+            EnsureCombatTips();
         }
         config ??= MatchConfig.LoadOrDefault();
         if (phaseStub != null)

@@ -33,9 +33,11 @@ public static class TableCaptures
     /// for 1500, and the hand.
     /// </summary>
     [Capture("Match.table")]
-    public static void Table()
+    public static void Table() => PlayFirstTurn(Open());
+
+    /// <summary>The player's first two plays committed through the engine, the computer's turn, one of the player's units marked; the table redrawn.</summary>
+    internal static void PlayFirstTurn(PlaymatView view)
     {
-        var view = Open();
         var engine = view.Engine!;
         for (var plays = 0; plays < 2 && FirstPlay(engine.State) is { } play; plays++)
             engine.CommitPlay(play.HandIndex, play.SlotIndex, out _);

@@ -38,6 +38,12 @@ public abstract class Graphic : Behaviour
     /// <summary>What it draws with: its shader's blend mode and effect, the material's values; null draws normally.</summary>
     public Material? Material { get; set => Set(ref field, value, Stage.Draw); }
 
+    /// <summary>
+    /// A fade of what the graphic draws, on top of its colour and its groups: at 0 it draws nothing, yet keeps its
+    /// place, size, colour and pointer hits.
+    /// </summary>
+    public float RendererAlpha { get; set => Set(ref field, Math.Clamp(value, 0f, 1f), Stage.Draw); } = 1f;
+
     /// <summary>Whether the pointer raycast can hit it (a fully transparent graphic still catches clicks).</summary>
     public bool RaycastTarget { get; set => Set(ref field, value, Stage.Hit); } = true;
 

@@ -220,7 +220,7 @@ sealed class UiCanvasBuilder
         var rt = g.RectTransform;
         var toScreen = rt.LocalToWorld * worldToScreen;
         var tint = g.transitionColor;
-        var mul = new Color(tint.R, tint.G, tint.B, tint.A * at.Alpha);
+        var mul = new Color(tint.R, tint.G, tint.B, tint.A * at.Alpha * g.RendererAlpha);
         if (mul.A <= 0f && !at.MaskShape) return;
         var start = into.Count;
         try

@@ -37,7 +37,7 @@ public sealed class CombatAndMatchEnd : TableTest
         Assert.Equal(-1, Table._selectedAttacker);
         Assert.StartsWith("ATTACK · slot 0 → 1 pour ", MatchActionLog.Entries.Last(e => e.Kind == "ATTACK").Text);
         Assert.Contains(MatchActionLog.Entries, e => e.Kind == "KO");
-        Assert.Equal("semra", Table.combatLogPanel!.LastKoToast);
+        Assert.Equal(("KO · semra", true), (Table.combatLogPanel!.toastLabel!.Text, Table.combatLogPanel.toastRoot!.GameObject.ActiveSelf));
     }
 
     [Fact]
