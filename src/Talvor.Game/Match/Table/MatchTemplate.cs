@@ -76,6 +76,7 @@ public sealed partial class MatchTemplate : Behaviour
             _reconnectBanner = reconnectBanner ??= MatchReconnectBanner.EnsureOnCanvas(canvas);
         }
         config ??= MatchConfig.LoadOrDefault();
+        playmat?.EnsureGyPiles();
         if (phaseStub != null)
         {
             phaseStub.Wire();
