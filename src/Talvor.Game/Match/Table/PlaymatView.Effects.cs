@@ -221,7 +221,7 @@ public sealed partial class PlaymatView
         SetStatus("Capture — après ATTACK");
     }
 
-    partial void VfxCapturePlay(int handIndex)
+    internal partial void VfxCapturePlay(int handIndex)
     {
         _vfxPlayArt = null;
         if (handIndex < 0 || handIndex >= _hand.Count) return;
@@ -229,7 +229,7 @@ public sealed partial class PlaymatView
         _vfxPlayArt = SpriteArt(_hand[handIndex].Art, out _vfxPlayUv);
     }
 
-    partial void VfxPlayed(int slotIndex, CollectionCard card)
+    internal partial void VfxPlayed(int slotIndex, CollectionCard card)
     {
         var vfx = Vfx;
         if (vfx == null || slotIndex < 0 || slotIndex >= _playerSlots.Count) return;
@@ -245,7 +245,7 @@ public sealed partial class PlaymatView
         _vfxPlayArt = null;
     }
 
-    partial void VfxCaptureTarget(int slotIndex)
+    internal partial void VfxCaptureTarget(int slotIndex)
     {
         _vfxTargetArt = null;
         if (slotIndex < 0 || slotIndex >= _oppSlots.Count || !_oppSlots[slotIndex].HasCard) return;
@@ -253,7 +253,7 @@ public sealed partial class PlaymatView
         _vfxTargetFaction = FactionOf(_oppSlots[slotIndex].Occupant);
     }
 
-    partial void VfxStrike(int attackerSlot, int defenderSlot, int damage)
+    internal partial void VfxStrike(int attackerSlot, int defenderSlot, int damage)
     {
         var vfx = Vfx;
         if (vfx == null || attackerSlot < 0 || attackerSlot >= _playerSlots.Count || defenderSlot < 0 || defenderSlot >= _oppSlots.Count) return;
@@ -264,7 +264,7 @@ public sealed partial class PlaymatView
         _vfxTargetArt = null;
     }
 
-    partial void VfxDirect(int attackerSlot, int damage)
+    internal partial void VfxDirect(int attackerSlot, int damage)
     {
         var vfx = Vfx;
         if (vfx == null || attackerSlot < 0 || attackerSlot >= _playerSlots.Count || opponentPvLabel == null || opponentPvLabel.IsDestroyed) return;
@@ -272,7 +272,7 @@ public sealed partial class PlaymatView
             GameStateMutations.LastHitWasCrit, false, 0f, TextureHandle.None, default, DuelFaction.Pemburand, VfxLungeTime);
     }
 
-    partial void VfxEvolve(int slotIndex, EvolutionStage target)
+    internal partial void VfxEvolve(int slotIndex, EvolutionStage target)
     {
         var vfx = Vfx;
         if (vfx == null || slotIndex < 0 || slotIndex >= _playerSlots.Count || !_playerSlots[slotIndex].HasCard) return;
@@ -289,7 +289,7 @@ public sealed partial class PlaymatView
         vfx.CutIn(art ?? TextureHandle.None, uv, kanji, title, (cell.Occupant.Name ?? "").ToUpperInvariant(), ReleaseTintOf(faction), null);
     }
 
-    partial void NotifySpectatorFollow(RectTransform? slot, string kind)
+    internal partial void NotifySpectatorFollow(RectTransform? slot, string kind)
     {
         if (!_spectatorLock || slot == null || slot.IsDestroyed) return;
         EnsureSpectatorFollow().FocusSlot(slot, kind, false);

@@ -8,7 +8,7 @@ namespace TalvorTCG.Match;
 // secret, deathrattle, fatigue and the coin.
 public sealed partial class PlaymatView
 {
-    partial void FloatBattlecryIfNeeded(int slot)
+    internal partial void FloatBattlecryIfNeeded(int slot)
     {
         var k = GameStateMutations.LastBattlecryKind;
         var n = GameStateMutations.LastBattlecryAmount;
@@ -18,7 +18,7 @@ public sealed partial class PlaymatView
         else if (k == 2 && playerPvLabel != null) EnsureFeedback().FloatHeal(playerPvLabel.RectTransform, 1);
     }
 
-    partial void FloatComboIfNeeded(int slot)
+    internal partial void FloatComboIfNeeded(int slot)
     {
         var k = GameStateMutations.LastComboKind;
         var n = GameStateMutations.LastComboAmount;
@@ -29,7 +29,7 @@ public sealed partial class PlaymatView
         else if (k == 1) fb.FloatHeal(place, 1);
     }
 
-    partial void FloatOverloadIfNeeded(int slot)
+    internal partial void FloatOverloadIfNeeded(int slot)
     {
         var pending = GameStateMutations.LastOverloadTax > 0 || (_engine?.State?.You?.OverloadTax ?? 0) > 0;
         if (!pending || PlayedPlace(slot) is not { } place) return;
@@ -37,7 +37,7 @@ public sealed partial class PlaymatView
         RefreshZubraneNextPreview();
     }
 
-    partial void FloatSecretIfNeeded(int slot)
+    internal partial void FloatSecretIfNeeded(int slot)
     {
         var k = GameStateMutations.LastSecretKind;
         if (k < 0 || PlayedPlace(slot) is not { } place) return;
@@ -47,7 +47,7 @@ public sealed partial class PlaymatView
         else if (k == 1 && playerPvLabel != null) fb.FloatHeal(playerPvLabel.RectTransform, 1);
     }
 
-    partial void FloatDeathrattleIfNeeded()
+    internal partial void FloatDeathrattleIfNeeded()
     {
         var k = GameStateMutations.LastDeathrattleKind;
         var n = GameStateMutations.LastDeathrattleAmount;
@@ -57,7 +57,7 @@ public sealed partial class PlaymatView
         else if (k == 2 && n > 0 && FirstUnitRect(_playerSlots) is { } own) EnsureFeedback().FloatHeal(own, n);
     }
 
-    partial void FloatFatigueIfNeeded()
+    internal partial void FloatFatigueIfNeeded()
     {
         var damage = GameStateMutations.LastFatigueDamage;
         if (damage < 1) return;
@@ -65,7 +65,7 @@ public sealed partial class PlaymatView
         if (place != null) EnsureFeedback().FloatFatigue(place, damage);
     }
 
-    partial void FloatTheCoinIfNeeded()
+    internal partial void FloatTheCoinIfNeeded()
     {
         var place = _hand.Count > 0 && _hand[0].Root is { } card ? RectTransform.Of(card)
             : playerZubraneFill != null ? playerZubraneFill.RectTransform : RectTransform.Of(GameObject);
