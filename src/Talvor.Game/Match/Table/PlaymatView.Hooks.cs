@@ -9,7 +9,7 @@ public sealed partial class PlaymatView
 {
     partial void PreferAbilityKind(ref Engine.AbilityKind kind);
 
-    partial void TryActivateSelected();
+    public partial void TryActivateSelected();
 
     partial void FloatHeroPower(RectTransform? anchor, string text);
 
