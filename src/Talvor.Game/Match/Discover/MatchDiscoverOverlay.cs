@@ -115,16 +115,18 @@ public sealed class MatchDiscoverOverlay : Behaviour
         if (root != null && !root.IsDestroyed) root.SetActive(false);
     }
 
-    /// <summary>Hides, then reports the cancellation.</summary>
+    /// <summary>Hides, then reports the cancellation; once per opening.</summary>
     public void Cancel()
     {
+        if (!_open) return;
         Hide();
         _onCancel?.Invoke();
     }
 
-    /// <summary>Hides, then reports <paramref name="card"/>.</summary>
+    /// <summary>Hides, then reports <paramref name="card"/>; once per opening.</summary>
     public void Pick(CollectionCard card)
     {
+        if (!_open) return;
         Hide();
         _onPick?.Invoke(card);
     }
