@@ -111,6 +111,22 @@ public sealed class AbilityWheelAndDiscover : KitScene
         Assert.Equal(AbilityKind.Heal, wheel.Highlight);
     }
 
+    [Theory]
+    [InlineData("broke", -1, AbilityKind.Heal, 0, "Cost · can't afford", true)]
+    [InlineData(" Confirm ", 3, AbilityKind.Purge, 3, "Selected · PURGE", true)]
+    [InlineData("charge-tip", -1, AbilityKind.Charge, 7, "CHARGE · cost tip", true)]
+    [InlineData("open", -1, AbilityKind.Taunt, 7, "ACTIVATE — abilities", false)]
+    public void TheCaptureStagingPicksTheKindTitleAndAmountByMode(string mode, int zubrane, AbilityKind kind, int stored, string title, bool tinted)
+    {
+        wheel.PrepareForCapture(mode, AbilityKind.Taunt, null, zubrane);
+
+        Assert.Equal((kind, stored, title), (wheel.Highlight, wheel.Zubrane, wheel.titleLabel!.Text));
+        Assert.True(wheel.IsOpen);
+        Assert.Same(wheel.root, wheel.root!.Parent!.Children[^1]);
+        var fills = wheel.Rows.Select(r => r.GetComponent<Image>()!.Color).Distinct().Count();
+        Assert.Equal(tinted ? 2 : 1, fills);
+    }
+
     [Fact]
     public void TheDiscoverPickerShowsATilePerCardInOrderAndReportsOnePickOrTheCancel()
     {
