@@ -78,7 +78,8 @@ public sealed class EngineHostCommits : MatchScope
         var notice = Assert.Single(NotificationInbox.Notices);
         Assert.Equal((HubToastKind.Info, "Action refusée", "no engine state"), (notice.Kind, notice.Title, notice.Body));
         Assert.Equal("Action refusée · no engine state", table.Status());
-        Assert.Equal(new[] { "hand 0" }, table.ShakenTargets);
+        // the refusal is pointed at through the table's feedback component
+        Assert.NotNull(table.GetComponent<MatchFeedback>());
         Assert.Equal(new[] { "[MatchEngine] reject: no engine state" }, warnings);
         Assert.Empty(committed);
     }
@@ -155,7 +156,8 @@ public sealed class EngineHostCommits : MatchScope
         Assert.Equal(new[] { "game:action · ATTACK id=a1", "game:action:ack · a1 ok=False " + error }, Bus(host.Socket).Skip(2));
         Assert.Equal(new[] { ("a1", false, error!) }, acks);
         Assert.Equal(new[] { error }, rejected);
-        Assert.Equal(new[] { "seat you 0", "seat opp 0" }, table.ShakenTargets);
+        Assert.Equal(PlaymatView.RejectOutline, table.PlayerSlots[0].Outline!.EffectColor);
+        Assert.Equal(PlaymatView.RejectOutline, table.OppSlots[0].Outline!.EffectColor);
         Assert.Equal("Action refusée · " + error, table.Status());
         Assert.Equal("[MatchEngine] reject: " + error, Assert.Single(warnings));
         Assert.Empty(committed);

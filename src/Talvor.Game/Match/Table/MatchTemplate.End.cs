@@ -51,6 +51,7 @@ public sealed partial class MatchTemplate
             if (outcome == MatchOutcome.Win) AchievementStore.Unlock(AchievementId.FirstWin);
         }
         else MatchHistoryStore.Record(outcome, text);
+        PlayResultFeedback(outcome);
         if (resultOverlay == null)
         {
             ReturnToHub();
@@ -132,6 +133,7 @@ public sealed partial class MatchTemplate
         MatchSession.ArenaScore = MatchSession.ArenaWave;
         MatchActionLog.AddEnd(string.Format(CultureInfo.InvariantCulture, "WAVE {0} cleared · score {1}", MatchSession.ArenaWave, MatchSession.ArenaScore));
         AchievementStore.Unlock(AchievementId.FirstWin);
+        PlayResultFeedback(MatchOutcome.Win);
         if (resultOverlay == null)
         {
             ContinueArenaWave();

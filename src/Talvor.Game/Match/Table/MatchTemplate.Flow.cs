@@ -35,6 +35,11 @@ public sealed partial class MatchTemplate
             if (esc) Consume(_inspectCache.Hide);
             return;
         }
+        if (playmat != null && playmat.IsDiscoverOpen)
+        {
+            if (esc) Consume(() => playmat.CancelDiscover());
+            return;
+        }
         if (_turnSummary != null && _turnSummary.IsVisible)
         {
             if (esc) Consume(_turnSummary.Dismiss);

@@ -80,6 +80,7 @@ public sealed partial class MatchTemplate : Behaviour
             EnsureCombatTips();
         }
         config ??= MatchConfig.LoadOrDefault();
+        playmat?.EnsureGyPiles();
         if (phaseStub != null)
         {
             phaseStub.Wire();

@@ -303,7 +303,9 @@ public sealed partial class PlaymatView
     // The sound cue of a feedback kind, on the table's feedback when there is one.
     void PlayFeedback(string cue)
     {
-        if (feedback != null && !feedback.IsDestroyed) feedback.PlaySfx(cue);
+        if (feedback == null || feedback.IsDestroyed) return;
+        if (cue == "attack") feedback.PlayAttack();
+        else feedback.PlaySfx(cue);
     }
 
     // While an attacker is chosen in combat, the arrow follows the seats every frame.

@@ -9,33 +9,33 @@ public sealed partial class PlaymatView
 {
     partial void PreferAbilityKind(ref Engine.AbilityKind kind);
 
-    partial void TryActivateSelected();
+    public partial void TryActivateSelected();
 
     partial void FloatHeroPower(RectTransform? anchor, string text);
 
-    partial void VfxEvolve(int slotIndex, Engine.EvolutionStage target);
+    internal partial void VfxEvolve(int slotIndex, Engine.EvolutionStage target);
 
     partial void SpawnBurstEvolve(RectTransform? anchor);
 
-    partial void FloatFatigueIfNeeded();
+    internal partial void FloatFatigueIfNeeded();
 
     partial void PerformMulligan();
 
-    partial void VfxCapturePlay(int handIndex);
+    internal partial void VfxCapturePlay(int handIndex);
 
-    partial void VfxPlayed(int slotIndex, CollectionCard card);
+    internal partial void VfxPlayed(int slotIndex, CollectionCard card);
 
-    partial void VfxCaptureTarget(int slotIndex);
+    internal partial void VfxCaptureTarget(int slotIndex);
 
-    partial void VfxStrike(int attackerSlot, int defenderSlot, int damage);
+    internal partial void VfxStrike(int attackerSlot, int defenderSlot, int damage);
 
-    partial void VfxDirect(int attackerSlot, int damage);
+    internal partial void VfxDirect(int attackerSlot, int damage);
 
     partial void SpawnBurstPlay(RectTransform? anchor);
 
     partial void SpawnBurstAttack(RectTransform? anchor);
 
-    partial void NotifySpectatorFollow(RectTransform? slot, string kind);
+    internal partial void NotifySpectatorFollow(RectTransform? slot, string kind);
 
     partial void PlayCardSound();
 
@@ -49,15 +49,15 @@ public sealed partial class PlaymatView
 
     partial void PlayDrawFly(RectTransform? from, RectTransform? to, bool captureHold);
 
-    partial void FloatTheCoinIfNeeded();
+    internal partial void FloatTheCoinIfNeeded();
 
-    partial void FloatBattlecryIfNeeded(int slot);
+    internal partial void FloatBattlecryIfNeeded(int slot);
 
-    partial void FloatComboIfNeeded(int slot);
+    internal partial void FloatComboIfNeeded(int slot);
 
-    partial void FloatOverloadIfNeeded(int slot);
+    internal partial void FloatOverloadIfNeeded(int slot);
 
-    partial void FloatSecretIfNeeded(int slot);
+    internal partial void FloatSecretIfNeeded(int slot);
 
-    partial void FloatDeathrattleIfNeeded();
+    internal partial void FloatDeathrattleIfNeeded();
 }

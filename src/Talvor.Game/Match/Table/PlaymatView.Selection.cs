@@ -309,13 +309,4 @@ public sealed partial class PlaymatView
         if (ready) return UiGraphics.Gold with { A = 0.8f };
         return role;
     }
-
-    // The world centre of an object's rectangle.
-    static Vector3 Centre(GameObject go)
-    {
-        if (RectTransform.Of(go) is not { } rt) return Vector3.Zero;
-        var r = rt.Rect;
-        var centre = rt.TransformPoint(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
-        return new Vector3(centre, 0f);
-    }
 }

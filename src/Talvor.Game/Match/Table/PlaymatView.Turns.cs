@@ -137,9 +137,6 @@ public sealed partial class PlaymatView
         return CheckMatchEnd("après tour IA joueur");
     }
 
-    /// <summary>Locks the table for a watched duel (or frees it).</summary>
-    public void SetSpectatorLock(bool on) => _spectatorLock = on;
-
     /// <summary>The computer moves first in a duel still going on.</summary>
     public bool DuelOpponentOpens =>
         DuelOn && _engine!.State is { IsOver: false } s && GameState.SameId(s.ActivePlayerId, s.Opponent?.PlayerId);

@@ -110,9 +110,6 @@ public sealed partial class PlaymatView : Behaviour
     /// <summary>The player's hand cells, in hand order.</summary>
     public IReadOnlyList<HandCell> Hand => _hand;
 
-    /// <summary>What the last refusal shook: "seat you 2", "seat opp 4", "hand 1" or "table".</summary>
-    public IReadOnlyList<string> ShakenTargets { get; private set; } = Array.Empty<string>();
-
     /// <summary>Takes the scene's containers and labels, in this order; nothing else.</summary>
     public void Bind(RectTransform? playerSlots, RectTransform? oppSlots, RectTransform? hand, TextGraphic? playerPv,
         TextGraphic? playerDeck, TextGraphic? playerZubrane, Image? zubraneFill, TextGraphic? oppPv, TextGraphic? oppDeck,
@@ -139,20 +136,6 @@ public sealed partial class PlaymatView : Behaviour
 
     /// <summary>Stores the handler a graveyard pile press calls (true for the opponent's pile), replacing any earlier one.</summary>
     public void SetGraveyardOpenHandler(Action<bool>? onOpen) => _onGyOpen = onOpen;
-
-    /// <summary>Remembers what the refused move named, to shake it: its seats, its hand card, else the whole table.</summary>
-    public void PlayRejectFeedback(MatchAction action)
-    {
-        var mine = action.OppAttacks ? "opp" : "you";
-        var theirs = action.OppAttacks ? "you" : "opp";
-        ShakenTargets = action.Type switch
-        {
-            MatchActionType.Evolve => new[] { SeatName(mine, action.SlotIndex) },
-            MatchActionType.Attack => new[] { SeatName(mine, action.AttackerSlot), SeatName(theirs, action.DefenderSlot) },
-            MatchActionType.PlayCard => new[] { "hand " + action.HandIndex.ToString(System.Globalization.CultureInfo.InvariantCulture) },
-            _ => new[] { "table" },
-        };
-    }
 
     /// <summary>Builds both sides' rows and six empty seats each, destroying any earlier ones.</summary>
     public void BuildEmptySlots()
@@ -258,7 +241,4 @@ public sealed partial class PlaymatView : Behaviour
         t.Text = "";
         t.GameObject.SetActive(false);
     }
-
-    static string SeatName(string side, int index) =>
-        "seat " + side + " " + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -157,7 +157,8 @@ public sealed class PhasesAndEvolving : TableTest
         Table.RefreshEvolveUi();
 
         Assert.Equal("EVOLVE · 2R", Table.evolvePrimaryLabel!.Text);
-        Assert.Equal("ACTIVATE · BUFF ATK · 1R", Table.activateLabel!.Text);
+        // seat 0 suggests stealth
+        Assert.Equal("ACTIVATE · STEALTH · 1R", Table.activateLabel!.Text);
         Assert.Equal("POWER · 2 ZUBRANE", Table.heroPowerLabel!.Text);
         Assert.True(Table.heroPowerButton!.Interactable);
 

@@ -86,11 +86,11 @@ public sealed class TableHudLabels : TableTest
         GameStateMutations.LastWeaponBroken = false;
         GameStateMutations.LastWeaponDurability = -1;
         Table.FloatWeaponIfNeeded(0);
-        Assert.Null(Table.PlayerSlots[0].Root!.FindChild("~FloatWeapon"));
+        Assert.Null(Table.feedback?.floatRoot?.GameObject.FindChild(MatchFeedback.FloatTextName));
 
         GameStateMutations.LastWeaponBroken = true;
         Table.FloatWeaponIfNeeded(0);
-        Assert.Equal("WP BREAK", Table.PlayerSlots[0].Root!.FindChild("~FloatWeapon")!.GetComponent<Talvor.Runtime.TextGraphic>()!.Text);
+        Assert.Equal("WP BREAK", Table.feedback!.floatRoot!.GameObject.FindChild(MatchFeedback.FloatTextName)!.GetComponent<Talvor.Runtime.TextGraphic>()!.Text);
         GameStateMutations.LastWeaponBroken = false;
         GameStateMutations.LastWeaponDurability = -1;
     }

@@ -1,0 +1,35 @@
+using Talvor.Runtime;
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Collection;
+
+namespace TalvorTCG.Match;
+
+/// <summary>
+/// The ability activation's captures on the dealt table: the wheel opened for the unit on seat 2 with 7 Zubrane
+/// ("wheel", default), the same with none ("broke"), and the discover picker with its three cards ("discover").
+/// Nothing inside the game calls these.
+/// </summary>
+public static class AbilityCaptures
+{
+    [Capture("Match.abilities")]
+    public static void Abilities(string mode)
+    {
+        var view = TableCaptures.Open();
+        // the pointer rests in a corner, so no chip is hovered in the picture
+        var rest = new InputSnapshot { MousePosition = new System.Numerics.Vector2(2f, 2f) };
+        if (GameLoop.Current is { } loop) loop.InputScript = () => rest;
+        var m = mode.Trim().ToLowerInvariant();
+        if (m == "discover")
+        {
+            GameStateMutations.LastDiscoverSeed = TableCaptures.Seed;
+            view.OpenDiscoverOverlay();
+            return;
+        }
+        view.PlaceOnSlot(2, CollectionCatalog.Seed[0], true);
+        view._phase = MatchPhase.Main;
+        view._selectedEvolve = 2;
+        view.SetZubrane(m == "broke" ? 0 : 7, false);
+        view.RefreshSelectionVisuals();
+        view.TryActivateSelected();
+    }
+}

@@ -1,0 +1,350 @@
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Boot;
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Match.Vfx;
+
+namespace TalvorTCG.Match;
+
+// The table's bridge to the effect layer (card-play flight, strikes, evolutions), its two graveyard piles, the
+// spectator's follow mode and the staging of a play, an attack or the follow mode for screenshots.
+public sealed partial class PlaymatView
+{
+    /// <summary>The effect layer's name under the root canvas.</summary>
+    public const string VfxLayerName = "~DuelVfx";
+    /// <summary>How long a played card flies before it lands, and how long a striker lunges.</summary>
+    public const float VfxLandDelay = 0.3f;
+    public const float VfxLungeTime = 0.14f;
+    /// <summary>The width : height of a card picture the effects crop to, and where a tall picture is cropped.</summary>
+    public const float VfxArtAspect = 0.72f;
+    public const float VfxArtFocus = 0.72f;
+
+    /// <summary>
+    /// The effect layer: the one kept, else "~DuelVfx" attached to the root canvas above the table and shaking the table;
+    /// none outside play or without a canvas.
+    /// </summary>
+    public DuelVfx? Vfx
+    {
+        get
+        {
+            if (_vfx != null && !_vfx.IsDestroyed) return _vfx;
+            _vfx = null;
+            if (!GameLoop.IsPlaying) return null;
+            var canvas = GameObject.GetComponentInParent<Canvas>(includeInactive: true);
+            if (canvas == null) return null;
+            _vfx = DuelVfx.Attach(RectTransform.Of(canvas.RootCanvas.GameObject), VfxLayerName);
+            if (_vfx != null) _vfx.ShakeTarget = RectTransform.Of(GameObject);
+            return _vfx;
+        }
+    }
+
+    /// <summary>The world position of the centre of <paramref name="go"/>'s rectangle; zero without one.</summary>
+    public static Vector3 Centre(GameObject? go)
+    {
+        if (go == null || go.IsDestroyed || RectTransform.Of(go) is not { } rt) return Vector3.Zero;
+        var w = rt.TransformPoint(rt.Rect.Center);
+        return new Vector3(w.X, w.Y, 0f);
+    }
+
+    /// <summary>The width of <paramref name="go"/>'s rectangle along the x axis of the effect layer's units; 0 when either is missing.</summary>
+    public static float Width(GameObject? go, DuelVfx? vfx)
+    {
+        if (go == null || go.IsDestroyed || vfx == null || vfx.IsDestroyed || RectTransform.Of(go) is not { } rt) return 0f;
+        var r = rt.Rect;
+        var left = vfx.Local(rt.TransformPoint(new Vector2(r.X, r.Center.Y)));
+        var right = vfx.Local(rt.TransformPoint(new Vector2(r.X + r.Width, r.Center.Y)));
+        return MathF.Abs(right.X - left.X);
+    }
+
+    /// <summary>The picture's texture with the window that crops it as a card face (aspect 0.72, focus 0.72); none without one.</summary>
+    public static TextureHandle? SpriteArt(Image? img, out Rect uv)
+    {
+        uv = new Rect(0f, 0f, 1f, 1f);
+        if (img == null || img.IsDestroyed || img.Sprite is not { } sprite || !sprite.Texture.IsValid) return null;
+        uv = DuelVfx.CoverUv(sprite.Texture, sprite.Rect, VfxArtAspect, VfxArtFocus);
+        return sprite.Texture;
+    }
+
+    /// <summary>The effects' faction of a card: its collection faction, guessed from its id and name when that gives the first one.</summary>
+    public static DuelFaction FactionOf(CollectionCard c)
+    {
+        var f = DuelVfxFaction.FromCollection(c.Faction);
+        return f == DuelFaction.Pemburand ? DuelVfxFaction.Of(c.Id, c.Name, null) : f;
+    }
+
+    /// <summary>The graveyard of a side as the engine holds it; empty without an engine, state, player or list.</summary>
+    public IReadOnlyList<GameCardInstance> GetGraveyard(bool opponent)
+    {
+        EnsureEngine();
+        var owner = opponent ? _engine?.State?.Opponent : _engine?.State?.You;
+        return (IReadOnlyList<GameCardInstance>?)owner?.Graveyard ?? Array.Empty<GameCardInstance>();
+    }
+
+    /// <summary>Makes the piles "PlayerGy" (bottom left) and "OppGy" (top left) where missing, then refreshes the counters.</summary>
+    public void EnsureGyPiles()
+    {
+        var canvas = TableCanvas();
+        if (canvas == null || RectTransform.Of(canvas.GameObject) is not { } parent) return;
+        if (playerGyButton == null || playerGyButton.IsDestroyed || playerGyLabel == null || playerGyLabel.IsDestroyed)
+        {
+            MakeGyPile(parent, "PlayerGy", Vector2.Zero, new Vector2(24f, 152f), out var btn, out var label, false);
+            (playerGyButton, playerGyLabel) = (btn, label);
+        }
+        if (opponentGyButton == null || opponentGyButton.IsDestroyed || opponentGyLabel == null || opponentGyLabel.IsDestroyed)
+        {
+            MakeGyPile(parent, "OppGy", new Vector2(0f, 1f), new Vector2(24f, -180f), out var btn, out var label, true);
+            (opponentGyButton, opponentGyLabel) = (btn, label);
+        }
+        RefreshHud();
+    }
+
+    /// <summary>
+    /// One graveyard pile: an 88 × 28 rounded dark button at <paramref name="anchor"/> and <paramref name="pos"/> reading
+    /// "DÉFAUSSE 0" / "GRAVE 0"; a press opens that side's graveyard unless input is locked (a spectator may look).
+    /// </summary>
+    public void MakeGyPile(RectTransform canvas, string name, Vector2 anchor, Vector2 pos, out Button btn, out TextGraphic label, bool opponent)
+    {
+        var rt = UiKit.GameUi.Rect(canvas, name);
+        var image = UiGraphics.EnsureImage(rt.GameObject, 0.08f, 0.08f, 0.12f, 0.92f, true);
+        rt.AnchorMin = rt.AnchorMax = anchor;
+        rt.Pivot = new Vector2(0f, anchor.Y > 0.5f ? 1f : 0f);
+        rt.SizeDelta = new Vector2(88f, 28f);
+        rt.AnchoredPosition = pos;
+        btn = rt.GameObject.AddComponent<Button>();
+        btn.TargetGraphic = image;
+        label = MakeHudTxt(rt, "L", 12f, TextAlignment.Center, UiGraphics.Muted);
+        label.Text = GyText(0);
+        StretchFull(label.RectTransform);
+        btn.OnClick.AddListener(() =>
+        {
+            if (_inputLocked && !_spectatorLock) return;
+            _onGyOpen?.Invoke(opponent);
+        });
+    }
+
+    /// <summary>A text of the given size, alignment and colour under <paramref name="parent"/>, letting the pointer through.</summary>
+    public static TextGraphic MakeHudTxt(Component parent, string name, float size, TextAlignment align, Color color)
+    {
+        var label = UiKit.GameUi.Rect(parent, name).GameObject.AddComponent<TextGraphic>();
+        if (Resources.LoadFont(UiGraphics.SansFontAsset) is { } font) label.Font = font;
+        label.FontSize = size;
+        label.Alignment = align;
+        label.Color = color;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>Stretches a rectangle over its parent with no insets.</summary>
+    public static void StretchFull(RectTransform rt)
+    {
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.OffsetMin = rt.OffsetMax = Vector2.Zero;
+    }
+
+    /// <summary>Locks the table for a watched duel and shows the follow toggle, or frees it and hides the toggle with its focus.</summary>
+    public void SetSpectatorLock(bool locked)
+    {
+        _spectatorLock = _inputLocked = locked;
+        if (locked) EnsureSpectatorFollow().SetToggleVisible(true);
+        else if (_spectatorFollow != null && !_spectatorFollow.IsDestroyed)
+        {
+            _spectatorFollow.SetToggleVisible(false);
+            _spectatorFollow.Clear(true);
+        }
+    }
+
+    /// <summary>The follow component of the table's object, added and bound to the table when missing.</summary>
+    public MatchSpectatorFollow EnsureSpectatorFollow()
+    {
+        if (_spectatorFollow != null && !_spectatorFollow.IsDestroyed) return _spectatorFollow;
+        _spectatorFollow = GameObject.GetOrAddComponent<MatchSpectatorFollow>();
+        _spectatorFollow.BindBoard(RectTransform.Of(GameObject));
+        return _spectatorFollow;
+    }
+
+    /// <summary>Turns the spectator's follow mode on or off.</summary>
+    public void SetSpectatorFollowEnabled(bool on) => EnsureSpectatorFollow().EnabledFollow = on;
+
+    /// <summary>Whether the spectator's follow mode is on.</summary>
+    public bool SpectatorFollowEnabled => _spectatorFollow != null && !_spectatorFollow.IsDestroyed && _spectatorFollow.EnabledFollow;
+
+    /// <summary>
+    /// Stages the follow mode for a screenshot on a fresh table under spectator lock: "off"/"disabled", "toggle"/"ui",
+    /// an attack ("attack", "atk", "combat", "target") or else a play.
+    /// </summary>
+    public void ShowSpectatorFollowForCapture(string? mode)
+    {
+        BuildEmptySlots();
+        LoadFromDeck(MatchSession.ResolveDeck(), MatchConfig.LoadOrDefault());
+        EnsureEngine();
+        PushBoardToEngine();
+        SetSpectatorLock(true);
+        var follow = EnsureSpectatorFollow();
+        follow.SetToggleVisible(true);
+        switch (string.IsNullOrWhiteSpace(mode) ? "play" : mode.Trim().ToLowerInvariant())
+        {
+            case "off" or "disabled":
+                follow.ShowForCapture("off", null);
+                SetStatus("FOLLOW · OFF");
+                break;
+            case "toggle" or "ui":
+                follow.ShowForCapture("toggle", null);
+                SetStatus("FOLLOW · toggle");
+                break;
+            case "attack" or "atk" or "combat" or "target":
+                StageCombat();
+                follow.ShowForCapture("attack", SeatRect(_oppSlots, FirstOccupied(_oppSlots)));
+                SetStatus(HubLocale.T("FOLLOW · cible d'attaque", "FOLLOW · attack target"));
+                break;
+            default:
+                StagePlay();
+                follow.ShowForCapture("play", SeatRect(_playerSlots, FirstOccupied(_playerSlots)));
+                SetStatus(HubLocale.T("FOLLOW · pose", "FOLLOW · play"));
+                break;
+        }
+    }
+
+    /// <summary>The table right after playing hand card 0 on the first free seat, in the main phase.</summary>
+    public void PrepareForCapturePlay()
+    {
+        StagePlay();
+        SetStatus("Capture — après PLAY_CARD");
+    }
+
+    /// <summary>The table right after its first ready unit struck the first enemy unit, in combat.</summary>
+    public void PrepareForCaptureCombat()
+    {
+        StageCombat();
+        SetStatus("Capture — après ATTACK");
+    }
+
+    internal partial void VfxCapturePlay(int handIndex)
+    {
+        _vfxPlayArt = null;
+        if (handIndex < 0 || handIndex >= _hand.Count) return;
+        _vfxPlayFrom = Centre(_hand[handIndex].Root);
+        _vfxPlayArt = SpriteArt(_hand[handIndex].Art, out _vfxPlayUv);
+    }
+
+    internal partial void VfxPlayed(int slotIndex, CollectionCard card)
+    {
+        var vfx = Vfx;
+        if (vfx == null || slotIndex < 0 || slotIndex >= _playerSlots.Count) return;
+        var to = Centre(_playerSlots[slotIndex].Root);
+        var tag = card.Rarity switch
+        {
+            CollectionRarity.Legendary => "LÉGENDAIRE",
+            CollectionRarity.SecretRare => "LIMITÉE",
+            _ => "SSS",
+        };
+        vfx.CardPlay(Flat(_vfxPlayFrom), Flat(to), _vfxPlayArt ?? TextureHandle.None, _vfxPlayUv, FactionOf(card), VfxLandDelay,
+            DuelVfxFaction.IsTopRarity(card.Rarity), card.Name, tag);
+        _vfxPlayArt = null;
+    }
+
+    internal partial void VfxCaptureTarget(int slotIndex)
+    {
+        _vfxTargetArt = null;
+        if (slotIndex < 0 || slotIndex >= _oppSlots.Count || !_oppSlots[slotIndex].HasCard) return;
+        _vfxTargetArt = SpriteArt(_oppSlots[slotIndex].Art, out _vfxTargetUv);
+        _vfxTargetFaction = FactionOf(_oppSlots[slotIndex].Occupant);
+    }
+
+    internal partial void VfxStrike(int attackerSlot, int defenderSlot, int damage)
+    {
+        var vfx = Vfx;
+        if (vfx == null || attackerSlot < 0 || attackerSlot >= _playerSlots.Count || defenderSlot < 0 || defenderSlot >= _oppSlots.Count) return;
+        var target = _oppSlots[defenderSlot].Root;
+        vfx.Strike(Flat(Centre(_playerSlots[attackerSlot].Root)), Flat(Centre(target)), StrikerFaction(attackerSlot), damage,
+            GameStateMutations.LastHitWasCrit, GameStateMutations.LastHitWasKo, Width(target, vfx),
+            _vfxTargetArt ?? TextureHandle.None, _vfxTargetUv, _vfxTargetFaction, VfxLungeTime);
+        _vfxTargetArt = null;
+    }
+
+    internal partial void VfxDirect(int attackerSlot, int damage)
+    {
+        var vfx = Vfx;
+        if (vfx == null || attackerSlot < 0 || attackerSlot >= _playerSlots.Count || opponentPvLabel == null || opponentPvLabel.IsDestroyed) return;
+        vfx.Strike(Flat(Centre(_playerSlots[attackerSlot].Root)), Flat(Centre(opponentPvLabel.GameObject)), StrikerFaction(attackerSlot), damage,
+            GameStateMutations.LastHitWasCrit, false, 0f, TextureHandle.None, default, DuelFaction.Pemburand, VfxLungeTime);
+    }
+
+    internal partial void VfxEvolve(int slotIndex, EvolutionStage target)
+    {
+        var vfx = Vfx;
+        if (vfx == null || slotIndex < 0 || slotIndex >= _playerSlots.Count || !_playerSlots[slotIndex].HasCard) return;
+        var cell = _playerSlots[slotIndex];
+        var faction = FactionOf(cell.Occupant);
+        if (!DuelVfxFaction.ReleaseSeal(target.ToString(), out var kanji, out var title)) return;
+        var at = Flat(Centre(cell.Root));
+        if (target == EvolutionStage.Norvik)
+        {
+            vfx.Impact(at, at, faction, 800, false);
+            return;
+        }
+        var art = SpriteArt(cell.Art, out var uv);
+        vfx.CutIn(art ?? TextureHandle.None, uv, kanji, title, (cell.Occupant.Name ?? "").ToUpperInvariant(), ReleaseTintOf(faction), null);
+    }
+
+    internal partial void NotifySpectatorFollow(RectTransform? slot, string kind)
+    {
+        if (!_spectatorLock || slot == null || slot.IsDestroyed) return;
+        EnsureSpectatorFollow().FocusSlot(slot, kind, false);
+    }
+
+    /// <summary>The cut-in's tint of a faction: its core colour moved 15 % toward white, Gorvend's as it is.</summary>
+    public static Color ReleaseTintOf(DuelFaction faction)
+    {
+        var c = DuelVfxFaction.Of(faction).Core;
+        if (faction == DuelFaction.Gorvend) return c;
+        return new Color(c.R + (1f - c.R) * 0.15f, c.G + (1f - c.G) * 0.15f, c.B + (1f - c.B) * 0.15f, c.A + (1f - c.A) * 0.15f);
+    }
+
+    // The attacker's faction for the effects: its occupant's, else the first faction.
+    DuelFaction StrikerFaction(int slot) =>
+        slot >= 0 && slot < _playerSlots.Count && _playerSlots[slot].HasCard ? FactionOf(_playerSlots[slot].Occupant) : DuelFaction.Pemburand;
+
+    // Main phase, no selection, hand card 0 played on the first free seat when there are both.
+    void StagePlay()
+    {
+        StagePhase(MatchPhase.Main);
+        var seat = FirstEmpty(_playerSlots);
+        if (_hand.Count > 0 && seat >= 0) TryPlayHandIndex(0, seat);
+        RefreshHud();
+    }
+
+    // Combat, no selection, the first unit that may attack strikes the first enemy unit without a strike back.
+    void StageCombat()
+    {
+        StagePhase(MatchPhase.Combat);
+        var you = _engine?.State?.You;
+        var attacker = -1;
+        for (var i = 0; i < _playerSlots.Count && attacker < 0; i++)
+        {
+            if (!_playerSlots[i].HasCard) continue;
+            var seat = you?.Field[i];
+            if (seat == null || MatchNative.CanAttackSummon(seat.SummoningSickness, seat.Haste)) attacker = i;
+        }
+        if (attacker < 0) attacker = FirstOccupied(_playerSlots);
+        var defender = FirstOccupied(_oppSlots);
+        if (attacker >= 0 && you?.Field[attacker] is { } ready && ready.AttacksRemaining < 1 && MatchNative.CanAttackSummon(ready.SummoningSickness, ready.Haste))
+            ready.AttacksRemaining = MatchNative.AttacksRemaining(1, ready.Charged);
+        if (attacker >= 0 && defender >= 0) ResolveAttackInternal(attacker, defender, false);
+        RefreshHud();
+    }
+
+    void StagePhase(MatchPhase phase)
+    {
+        if (_engine?.State != null) _engine.SyncPhaseOnly(phase);
+        _phase = phase;
+        ClearSelection();
+    }
+
+    static RectTransform? SeatRect(List<SlotCell> side, int index) =>
+        index >= 0 && index < side.Count && side[index].Root is { } root ? RectTransform.Of(root) : null;
+
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+}

@@ -1,0 +1,114 @@
+using Talvor.Runtime;
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Match;
+
+namespace TalvorTCG.Tests.Match.Table;
+
+/// <summary>
+/// Activating a seated unit's ability through the wheel and the engine under the legacy rules, the discover
+/// picker's offer and pick, and Escape on an open picker in the running duel.
+/// </summary>
+public sealed class AbilityActivation : TableTest
+{
+    public AbilityActivation()
+    {
+        HubSettings.SfxMuted = true;
+        HubSettings.Language = HubLanguage.En;
+        MatchRules.Current = RuleSet.LegacyStub;
+        Table.EnsureEngine();
+        Table._phase = MatchPhase.Main;
+        Table.PlaceOnSlot(2, Card("tavoch"), true);
+        Table.SetZubrane(7, false);
+        Table.PushBoardToEngine();
+        Table._selectedEvolve = 2;
+    }
+
+    protected override void CleanUp()
+    {
+        PlaymatView.DiscoverCatalogOverride = null;
+        base.CleanUp();
+    }
+
+    FieldSlotState Seat => Table.Engine!.State!.You!.Field[2]!;
+
+    string[] Activations() => MatchActionLog.Entries.Where(e => e.Kind == "ACTIVATE" && e.Text.StartsWith("ACTIVATE · slot", StringComparison.Ordinal)).Select(e => e.Text).ToArray();
+
+    [Fact]
+    public void SeatTwoSuggestsStunPurgeWhenPoisonedAndHealWhenHurt()
+    {
+        Assert.Equal(AbilityKind.Stun, Table.PreferAbilityKind());
+        Table.TryActivateSelected();
+        Assert.Equal((true, AbilityKind.Stun), (Table._abilityWheel!.IsOpen, Table._abilityWheel.Highlight));
+        Assert.Equal("ACTIVATE · pick an ability", Table.Status());
+
+        Seat.Poison = 1;
+        Assert.Equal(AbilityKind.Purge, Table.PreferAbilityKind());
+        Seat.Poison = 0;
+        Seat.Occupant!.Hp = Seat.Occupant.MaxHp - 100;
+        Assert.Equal(AbilityKind.Heal, Table.PreferAbilityKind());
+    }
+
+    [Fact]
+    public void APickCommitsWithItsLogLineAndADrawFromAnEmptyDeckBecomesABuff()
+    {
+        Table._deckRemaining = 0;
+        Table.TryActivateSelected();
+        Table._abilityWheel!.Rows.Single(r => r.Name == "Kind_Draw1").GetComponent<Button>()!.OnClick.Invoke();
+
+        var line = Assert.Single(Activations());
+        Assert.StartsWith("ACTIVATE · slot 2 · BuffAtk [", line);
+        Assert.False(Table._abilityWheel.IsOpen);
+        Assert.True(Table.PlayerSlots[2].AbilityUsed);
+    }
+
+    [Fact]
+    public void NothingActivatesInCombatAndAHealOfNothingFloatsNothing()
+    {
+        Table._phase = MatchPhase.Combat;
+        Table.TryActivateSlot(2, AbilityKind.BuffAtk);
+        Table.TryActivateSelected();
+        Assert.Empty(Activations());
+        Assert.Null(Table._abilityWheel);
+
+        Table._phase = MatchPhase.Main;
+        Table.TryActivateSlot(2, AbilityKind.Heal);
+        Assert.Single(Activations());
+        Assert.Equal(0, GameStateMutations.LastHealAmount);
+        Assert.Empty(Table.feedback?.floatRoot?.GameObject.Children.Where(c => c.Name == MatchFeedback.FloatTextName) ?? []);
+    }
+
+    [Fact]
+    public void AnEmptyCatalogueOpensThePickerWithNoChoices()
+    {
+        PlaymatView.DiscoverCatalogOverride = Array.Empty<CollectionCard>();
+        Table.OpenDiscoverOverlay();
+
+        Assert.True(Table.IsDiscoverOpen);
+        Assert.Empty(Table._discoverOverlay!.Rows);
+        Assert.Equal("DISCOVER · pick 1 card", Table.Status());
+        Assert.True(Table.CancelDiscover());
+        Assert.False(Table.CancelDiscover());
+        Assert.Equal("DISCOVER · cancelled", Table.Status());
+    }
+
+    [Fact]
+    public void ADiscoverActivationOffersThreeCardsAndAGuardianPickReachesTheEngineAsSoul()
+    {
+        Table.TryActivateSlot(2, AbilityKind.Discover);
+        Assert.True(Table.IsDiscoverOpen);
+        MatchNative.DiscoverThreeIndices(GameStateMutations.LastDiscoverSeed, CollectionCatalog.Seed.Length, out var a, out _, out _);
+        Assert.Equal(CollectionCatalog.Seed[a].Name, Table._discoverOverlay!.Rows[0].Find("Name")!.GetComponent<TextGraphic>()!.Text);
+        Assert.Equal(3, Table._discoverOverlay.Rows.Count);
+
+        var guardian = CollectionCatalog.Seed.First(c => c.Faction == CollectionFaction.Pemburand);
+        var hand = Table.Engine!.State!.You!.Hand.Count;
+        Table.OnDiscoverPicked(guardian);
+
+        var added = Table.Engine.State.You.Hand[^1];
+        Assert.Equal((hand + 1, guardian.Id, "soul"), (Table.Engine.State.You.Hand.Count, added.CardId, added.Faction));
+        Assert.Equal("DISCOVER · +" + guardian.Name, Table.Status());
+        Assert.Equal("brelam", PlaymatView.DiscoverFactionKey(CollectionFaction.Brelam));
+    }
+}

@@ -1,0 +1,33 @@
+using Talvor.Runtime;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Match;
+
+namespace TalvorTCG.Tests.Match.Table;
+
+/// <summary>Escape in the running duel while the discover picker is open.</summary>
+public sealed class DiscoverEscape : TableTest
+{
+    [Fact]
+    public void EscapeCancelsAnOpenPickerAndDoesNothingElse()
+    {
+        HubSettings.Language = HubLanguage.En;
+        var deck = TableCaptures.FixtureDeck();
+        LiveDeckBridge.Current = deck;
+        MatchSession.Prepare(deck, MatchSession.UnrankedMode, MatchSession.CasualLabel);
+        MatchSession.MatchSeed = 42;
+        MatchSession.PendingIntroReveal = false;
+        var table = TableRig.Load(withDriver: true);
+        var driver = MatchScene.Driver()!;
+        Host.Step();
+        table.OpenDiscoverOverlay();
+        Assert.True(table.IsDiscoverOpen);
+
+        Host.Input.TapKey(KeyCode.Escape);
+        Host.Step();
+
+        Assert.False(table.IsDiscoverOpen);
+        Assert.Equal("DISCOVER · cancelled", table.Status());
+        Assert.False(driver._hubConfirmPending);
+        Assert.False(driver._paused);
+    }
+}

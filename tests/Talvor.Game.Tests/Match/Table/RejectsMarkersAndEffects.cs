@@ -1,0 +1,228 @@
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Match;
+using TalvorTCG.Match.Vfx;
+using TalvorTCG.Tests.Engine;
+
+namespace TalvorTCG.Tests.Match.Table;
+
+/// <summary>
+/// The table's pointing at refused moves, the effect markers floated after a move, and its bridge to the effect
+/// layer, on the duel scene with the real engine.
+/// </summary>
+public sealed class RejectsMarkersAndEffects : TableTest
+{
+    public RejectsMarkersAndEffects()
+    {
+        HubSettings.SfxMuted = true;
+        HubSettings.ScreenShake = true;
+        Host.FrameDelta = 0.05f;
+        ResetMarkers();
+    }
+
+    protected override void CleanUp()
+    {
+        ResetMarkers();
+        base.CleanUp();
+    }
+
+    static void ResetMarkers()
+    {
+        GameStateMutations.LastBattlecryKind = GameStateMutations.LastComboKind = GameStateMutations.LastSecretKind = -1;
+        GameStateMutations.LastDeathrattleKind = -1;
+        GameStateMutations.LastBattlecryAmount = GameStateMutations.LastComboAmount = GameStateMutations.LastSecretAmount = 0;
+        GameStateMutations.LastDeathrattleAmount = GameStateMutations.LastOverloadTax = GameStateMutations.LastFatigueDamage = 0;
+        GameStateMutations.LastTheCoinGain = 0;
+    }
+
+    static GameCardInstance Unit(string id) =>
+        new() { CardId = id, Name = id, PreferredRole = FieldRole.Tank, Atk = 1500, Hp = 2000, MaxHp = 2000, Cost = 2, Faction = "soul" };
+
+    void Duel(Action<DuelBoard> seat)
+    {
+        var board = DuelBoard.WithSeed(9).InPhase(MatchPhase.Main);
+        seat(board);
+        MatchEngineHost.Ensure(Table)!.ReplaceState(board.Build());
+        Table._engine = Table.GetComponent<MatchEngineHost>();
+        Table.ApplyFromGameState(Table._engine!.State);
+        Host.Step();
+    }
+
+    string[] Floats() => Table.feedback?.floatRoot?.GameObject.Children
+        .Where(c => c.Name == MatchFeedback.FloatTextName && !c.IsDestroyed)
+        .Select(c => c.GetComponent<TextGraphic>()!.Text).ToArray() ?? Array.Empty<string>();
+
+    static bool Red(Image? frame) => frame != null && frame.Color.R > 0.8f && frame.Color.G < 0.4f;
+
+    [Fact]
+    public void ARefusedPlayOutlinesTheHandCardAndTheSeatAndPulsesTheCard()
+    {
+        DealHand(3);
+        Table.PlayRejectFeedback(MatchAction.PlayCard("you", 2, 4));
+
+        Assert.Equal((PlaymatView.RejectOutline, new Vector2(4f, -4f)), (Table.Hand[2].Outline!.EffectColor, Table.Hand[2].Outline!.EffectDistance));
+        Assert.Equal(PlaymatView.RejectOutline, Table.PlayerSlots[4].Outline!.EffectColor);
+        Assert.NotEqual(PlaymatView.RejectOutline, Table.Hand[1].Outline!.EffectColor);
+        Assert.True(Red(Table.Hand[2].Frame), Table.Hand[2].Frame!.Color.ToString());
+        Assert.False(Red(Table.PlayerSlots[4].Frame));
+    }
+
+    [Fact]
+    public void ARefusedAttackWithoutAnAttackerOutlinesAndPulsesOnlyTheDefender()
+    {
+        var defender = RectTransform.Of(Table.OppSlots[3].Root!)!;
+        var rest = defender.AnchoredPosition;
+        Table.PlayRejectFeedback(MatchAction.Attack("you", -1, 3, false));
+
+        Assert.Equal(PlaymatView.RejectOutline, Table.OppSlots[3].Outline!.EffectColor);
+        Assert.DoesNotContain(Table.PlayerSlots, c => c.Outline!.EffectColor == PlaymatView.RejectOutline);
+        Assert.True(Red(Table.OppSlots[3].Frame));
+        Assert.NotEqual(rest, defender.AnchoredPosition);
+    }
+
+    [Fact]
+    public void ARefusedEndOfTurnShakesTheWholeTableWithNoFrame()
+    {
+        var view = RectTransform.Of(Table.GameObject)!;
+        var rest = view.AnchoredPosition;
+        Table.PlayRejectFeedback(MatchAction.EndTurn("you"));
+
+        Assert.NotEqual(rest, view.AnchoredPosition);
+        Assert.DoesNotContain(Table.PlayerSlots.Concat(Table.OppSlots), c => Red(c.Frame));
+        Host.Step(8);
+        Assert.Equal(rest, view.AnchoredPosition);
+    }
+
+    [Fact]
+    public void WithEveryKindBelowZeroNoMarkerFloats()
+    {
+        Duel(b => b.YouOn(0, Unit("tavoch")).OppOn(1, Unit("semra")));
+        Table.FloatBattlecryIfNeeded(0);
+        Table.FloatComboIfNeeded(0);
+        Table.FloatOverloadIfNeeded(0);
+        Table.FloatSecretIfNeeded(0);
+        Table.FloatDeathrattleIfNeeded();
+        Table.FloatFatigueIfNeeded();
+
+        Assert.Empty(Floats());
+    }
+
+    [Fact]
+    public void MarkersFloatByTheirKindAndPlace()
+    {
+        Duel(b => b.YouOn(0, Unit("tavoch")));
+        GameStateMutations.LastBattlecryKind = 0;
+        GameStateMutations.LastBattlecryAmount = 300;
+        Table.FloatBattlecryIfNeeded(-1);
+        Assert.Empty(Floats());
+
+        GameStateMutations.LastComboKind = 0;
+        Table.FloatComboIfNeeded(0);
+        Assert.Equal(new[] { "COMBO" }, Floats());
+
+        // every enemy seat is empty: the deathrattle's damage has nowhere to float
+        GameStateMutations.LastDeathrattleKind = 0;
+        GameStateMutations.LastDeathrattleAmount = 500;
+        Table.FloatDeathrattleIfNeeded();
+        Assert.Equal(new[] { "COMBO" }, Floats());
+
+        // an overload tax still pending on the player floats though the last move set none
+        Table._engine!.State!.You!.OverloadTax = 2;
+        Table.FloatOverloadIfNeeded(0);
+        Assert.Equal(new[] { "COMBO", "OVERLOAD" }, Floats());
+    }
+
+    [Fact]
+    public void ASecretWithNoLifeLabelAndNoPlayedSeatFloatsNothing()
+    {
+        Table.playerPvLabel = null;
+        GameStateMutations.LastSecretKind = 1;
+        Table.FloatSecretIfNeeded(-1);
+        Assert.Empty(Floats());
+    }
+
+    [Theory]
+    [InlineData(0, "+1R")]
+    [InlineData(2, "+2R")]
+    public void TheCoinsMarkerShowsItsGainAtLeastOne(int gain, string text)
+    {
+        GameStateMutations.LastTheCoinGain = gain;
+        Table.FloatTheCoinIfNeeded();
+        Assert.Equal(new[] { text }, Floats());
+    }
+
+    [Fact]
+    public void OutsidePlayThereIsNoEffectLayerAndNoEffectIsAskedFor()
+    {
+        Duel(b => b.YouOn(0, Unit("tavoch")).OppOn(0, Unit("semra")));
+        GameLoop.DesignTime = true;
+        try
+        {
+            Table.VfxPlayed(0, Table.PlayerSlots[0].Occupant);
+            Table.VfxStrike(0, 0, 500);
+            Table.VfxEvolve(0, EvolutionStage.Tovrel);
+            Assert.Null(Table.Vfx);
+            Assert.Null(Table._vfx);
+        }
+        finally
+        {
+            GameLoop.DesignTime = false;
+        }
+    }
+
+    [Fact]
+    public void APlayFlightWithoutAPictureStillFliesAndTheRememberedPictureIsUsedOnce()
+    {
+        Duel(b => b.YouOn(0, Unit("tavoch")));
+        Table._vfxPlayArt = new TextureHandle(7, 64, 64);
+        Table.VfxPlayed(0, Table.PlayerSlots[0].Occupant);
+        Assert.Null(Table._vfxPlayArt);
+        var vfx = Table.Vfx!;
+        Assert.Equal(PlaymatView.VfxLayerName, vfx.GameObject.Name);
+        Assert.True(vfx.Busy);
+
+        vfx.Clear();
+        Table.VfxCapturePlay(-1);
+        Table.VfxPlayed(0, Table.PlayerSlots[0].Occupant);
+        Assert.True(vfx.Busy);
+    }
+
+    [Fact]
+    public void ANorvikReleasePlaysTheImpactNeverTheCutInWhileLaterStagesCutIn()
+    {
+        Duel(b => b.YouOn(0, Unit("tavoch")));
+        var vfx = Table.Vfx!;
+        Table.VfxEvolve(0, EvolutionStage.Norvik);
+        Assert.False(vfx.CutInPlaying);
+        Assert.True(vfx.Busy);
+
+        Table.VfxEvolve(0, EvolutionStage.Tovrel);
+        Assert.True(vfx.CutInPlaying);
+        Assert.Equal(DuelVfxFaction.Of(DuelFaction.Gorvend).Core, PlaymatView.ReleaseTintOf(DuelFaction.Gorvend));
+        var core = DuelVfxFaction.Of(DuelFaction.Murgle).Core;
+        Assert.Equal(core.R + (1f - core.R) * 0.15f, PlaymatView.ReleaseTintOf(DuelFaction.Murgle).R, 5);
+    }
+
+    [Fact]
+    public void TheGraveyardPilesAreMadeOnceAndPressableUnderSpectatorLock()
+    {
+        var opened = new List<bool>();
+        Table.SetGraveyardOpenHandler(opened.Add);
+        Table.EnsureGyPiles();
+        var pile = Table.opponentGyButton!;
+        Table.EnsureGyPiles();
+
+        Assert.Same(pile, Table.opponentGyButton);
+        Assert.Equal("DÉFAUSSE 0", Table.playerGyLabel!.Text);
+        Assert.Equal(new Vector2(88f, 28f), RectTransform.Of(pile.GameObject)!.SizeDelta);
+        Table._inputLocked = true;
+        pile.OnClick.Invoke();
+        Assert.Empty(opened);
+        Table.SetSpectatorLock(true);
+        pile.OnClick.Invoke();
+        Assert.Equal(new[] { true }, opened);
+        Assert.Empty(Table.GetGraveyard(false));
+    }
+}
