@@ -19,7 +19,7 @@ public sealed partial class PlaymatView
 
     partial void FloatFatigueIfNeeded();
 
-    partial void PerformMulligan();
+    public partial void PerformMulligan();
 
     partial void VfxCapturePlay(int handIndex);
 
