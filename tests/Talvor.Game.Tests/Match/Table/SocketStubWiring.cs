@@ -5,7 +5,7 @@ using TalvorTCG.Match.Live;
 
 namespace TalvorTCG.Tests.Match.Table;
 
-/// <summary>The socket stub wired by the duel driver: when it is, what its snapshots do, sends, teardown, and the auto-play's pass limit.</summary>
+/// <summary>The socket stub wired by the duel driver (when it is, its snapshots, sends, teardown), and the auto-play's pass limit and result.</summary>
 public sealed class SocketStubWiring : TableTest
 {
     MatchTemplate driver = null!;
@@ -116,5 +116,25 @@ public sealed class SocketStubWiring : TableTest
         Assert.False(driver._liveLoop);
         Assert.False(table.MatchOver);
         Assert.DoesNotContain(MatchActionLog.Entries, e => e.Kind == "AI");
+    }
+
+    [Fact]
+    public void AWatchedDuelDecidedOnThePlayersSideShowsItsResultWithThatTurnsSummary()
+    {
+        var table = Start(() => MatchSession.IsLiveSpectator = true);
+        // the table's own board, the enemy out of cards: the player's side played by the table wins at once
+        MatchRules.Current = RuleSet.LegacyStub;
+        for (var i = 0; i < table.OppSlots.Count; i++) table.ClearSlot(i, false);
+        table._oppHand.Clear();
+        table._oppDeckRemaining = 0;
+        Host.FrameDelta = 0.05f;
+
+        Host.Step(20);
+
+        Assert.True(driver.resultOverlay!.IsVisible);
+        var summary = MatchActionLog.Entries.Last(e => e.Kind == "AI").Text;
+        Assert.StartsWith("Tour IA joueur · ", summary);
+        Assert.Equal(summary, driver.resultOverlay.detailLabel!.Text);
+        Assert.False(driver._liveLoop);
     }
 }
