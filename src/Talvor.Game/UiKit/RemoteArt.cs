@@ -155,6 +155,9 @@ public static class RemoteArt
         Pump();
     }
 
+    /// <summary>True when the (made absolute) address was refused or its download failed; its callers are never called.</summary>
+    public static bool HasFailed(string? address) => Absolute(address) is { } url && failed.Contains(url);
+
     /// <summary>Whether an address may be fetched: absolute http(s) on the web host or an allowed host.</summary>
     public static bool IsAllowed(string url)
     {

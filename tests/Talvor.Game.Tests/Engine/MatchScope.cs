@@ -54,6 +54,7 @@ public abstract class MatchScope : IDisposable
         LiveDeckBridge.Current = null;
         LiveDeckBridge.AiRoster.Clear();
         LiveDeckBridge.Meta.Clear();
+        LiveDeckBridge.Cards.Clear();
         MatchActionLog.Entries.Clear();
         MatchActionLog.Commands.Clear();
         MatchActionLog.MarkTurnStart();

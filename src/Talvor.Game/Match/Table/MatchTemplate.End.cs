@@ -121,7 +121,7 @@ public sealed partial class MatchTemplate
     public void ContinueArenaWave()
     {
         resultOverlay?.Hide();
-        playmat?.DuelBeginNextArenaWave();
+        playmat?.BeginNextArenaWave();
         if (headerLabel != null) headerLabel.Text = MatchSession.ModeLabel + " · " + (MatchSession.ResolveDeck()?.Name ?? "—");
         phaseStub?.SetPhase(MatchPhase.Main);
         MatchActionLog.Add("ARENA", string.Format(CultureInfo.InvariantCulture, "Vague {0} · best {1}", MatchSession.ArenaWave, ArenaStore.BestStreak));

@@ -250,7 +250,7 @@ public sealed partial class MatchTemplate
         _liveLoop = true;
         var pace = HubSettings.AnimPace;
         yield return new WaitForSecondsRealtime(0.55f * pace);
-        for (var pass = 0; pass < 80 && _liveLoop && playmat != null && !playmat.IsDestroyed && !playmat.MatchOver; pass++)
+        for (var pass = 0; pass < 80 && playmat != null && !playmat.IsDestroyed && !playmat.MatchOver; pass++)
         {
             if (_runningOppTurn)
             {

@@ -127,9 +127,11 @@ public sealed partial class MatchTemplate : Behaviour
         if (playmat != null)
         {
             playmat.BuildEmptySlots();
-            if (puzzleDef != null) playmat.DuelLoadPuzzle(puzzleDef);
+            if (puzzleDef != null) playmat.LoadPuzzle(puzzleDef);
             else playmat.LoadFromDeck(deck, config);
             if (live) playmat.SetSpectatorLock(true);
+            MaybeWireFakeSocket(deck);
+            BindSocketToEngine();
             var engine = playmat.Engine;
             if (replay && snapshot is not null && puzzleDef == null && engine != null)
             {

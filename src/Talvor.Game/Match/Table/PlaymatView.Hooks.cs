@@ -19,7 +19,7 @@ public sealed partial class PlaymatView
 
     internal partial void FloatFatigueIfNeeded();
 
-    partial void PerformMulligan();
+    public partial void PerformMulligan();
 
     internal partial void VfxCapturePlay(int handIndex);
 

@@ -118,25 +118,6 @@ public sealed partial class PlaymatView
         _engine!.Commit(MatchAction.SetFirstPlayer(_engine.State!.You?.PlayerId, youFirst), out _, out _);
     }
 
-    /// <summary>The computer's whole turn: through the engine under the duel rules; a duel already over is lost.</summary>
-    public MatchOutcome? RunOpponentTurnStub(out string summary)
-    {
-        summary = "";
-        if (_matchOver) return MatchOutcome.Lose;
-        if (DuelOn) return DuelRunOpponentTurn(out summary);
-        summary = HubLocale.T("Tour adverse · ", "Enemy turn · ") + "—";
-        return CheckMatchEnd("après tour adverse");
-    }
-
-    /// <summary>The player's turn played by the computer: through the engine under the duel rules; a duel already over is won.</summary>
-    public MatchOutcome? RunPlayerAiStub(out string summary)
-    {
-        summary = "";
-        if (_matchOver) return MatchOutcome.Win;
-        if (DuelOn) return DuelRunPlayerAi(out summary);
-        return CheckMatchEnd("après tour IA joueur");
-    }
-
     /// <summary>The computer moves first in a duel still going on.</summary>
     public bool DuelOpponentOpens =>
         DuelOn && _engine!.State is { IsOver: false } s && GameState.SameId(s.ActivePlayerId, s.Opponent?.PlayerId);

@@ -1,0 +1,75 @@
+using Talvor.Runtime;
+using TalvorTCG.Engine;
+
+namespace TalvorTCG.Match;
+
+/// <summary>
+/// Captures of the table outside the duel rules (its own computer turn, a puzzle, an arena wave) and of the driver's
+/// auto-play and socket stub. Nothing inside the game calls these.
+/// </summary>
+public static class LegacyCaptures
+{
+    /// <summary>
+    /// The legacy table with the made-up opening ("Murgle Scout", "Quillet Guard"): "turn" after one computer turn the
+    /// table plays itself, "puzzle" a catalogue puzzle loaded, "arena-3" the third arena wave; anything else as dealt.
+    /// </summary>
+    [Capture("Match.legacy")]
+    public static void Legacy(string mode)
+    {
+        var view = LegacyTable();
+        var m = mode.Trim().ToLowerInvariant();
+        if (m == "turn") view.SetStatus(view.RunOpponentTurnViewFallback());
+        else if (m == "puzzle") view.PrepareForCapturePuzzle(PuzzleCatalog.All[0].Id);
+        else if (m.StartsWith("arena-", StringComparison.Ordinal) && int.TryParse(m[6..], out var wave)) view.PrepareForCaptureArena(wave);
+    }
+
+    /// <summary>A watched duel playing itself: the banner's live line during the player's side (give it frames).</summary>
+    [Capture("Match.autoplay")]
+    public static void AutoPlay() => StartDriver(() => MatchSession.IsLiveSpectator = true);
+
+    /// <summary>A local duel on the socket stub: its panel in the given view ("live" by default).</summary>
+    [Capture("Match.socket")]
+    public static void Socket(string mode)
+    {
+        var driver = StartDriver(() => MatchSession.UseFakeSocket = true);
+        if (driver.GameSocket is Live.NullGameSocket socket && mode.Trim().Length > 0)
+            driver._socketOverlay?.ShowForCapture(socket.Inner, mode.Trim());
+    }
+
+    // The fixture deck's table laid out by the table itself: a hand of five, two units a side, the hidden hand.
+    static PlaymatView LegacyTable()
+    {
+        var view = TableCaptures.Open();
+        MatchRules.Current = RuleSet.LegacyStub;
+        view.DuelResetView();
+        var cards = PlaymatView.DeckList(TableCaptures.FixtureDeck());
+        var next = 0;
+        for (; next < MatchConstants.StartingHand && next < cards.Count; next++) view.AddHandCard(cards[next]);
+        for (var seat = 3; seat <= 4 && next < cards.Count; seat++, next++) view.PlaceOnSlot(seat, cards[next], true);
+        view._deckRemaining = cards.Count - next;
+        view._zubrane = view._oppZubrane = MatchConstants.StartingZubrane;
+        view._phase = MatchPhase.Main;
+        view.SpawnOpponentOpening();
+        if (view.opponentNameLabel != null) view.opponentNameLabel.Text = GameStateFactory.OpponentName;
+        view.RefreshHud();
+        view.RefreshSelectionVisuals();
+        return view;
+    }
+
+    // The duel scene started by its driver from the session, as prepared.
+    static MatchTemplate StartDriver(Action prepare)
+    {
+        SceneManager.Register(MatchSession.SceneName, MatchSession.ScenePath, MatchScene.Build);
+        var deck = TableCaptures.FixtureDeck();
+        LiveDeckBridge.Current = deck;
+        MatchSession.Prepare(deck, MatchSession.UnrankedMode, MatchSession.CasualLabel);
+        MatchSession.MatchSeed = TableCaptures.Seed;
+        MatchSession.PendingIntroReveal = false;
+        prepare();
+        SceneManager.LoadScene(MatchSession.SceneName);
+        var driver = MatchScene.Driver()!;
+        driver.StartUp();
+        driver.startedByHand = true;
+        return driver;
+    }
+}

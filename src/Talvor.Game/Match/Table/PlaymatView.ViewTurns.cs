@@ -1,0 +1,236 @@
+using System.Globalization;
+using System.Text;
+using Talvor.Runtime;
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Match;
+
+// Whole turns outside the duel rules: the engine's computer on the pushed board, or the table's own simple turn
+// with its fixed scoring, and the player's side played by the table in autoplay.
+public sealed partial class PlaymatView
+{
+    /// <summary>Most cards the table's own computer turn plays.</summary>
+    public const int ViewTurnMaxPlays = 3;
+
+    /// <summary>The score that makes the coin card the computer's play while no seat scores above it.</summary>
+    public const int CoinPlayScore = 50;
+
+    /// <summary>
+    /// The computer's whole turn: through the engine under the duel rules; otherwise the board is pushed into the
+    /// engine and its computer plays there, or, without an engine state, the table plays a turn itself. A duel
+    /// already over is lost, with nothing changed.
+    /// </summary>
+    public MatchOutcome? RunOpponentTurnStub(out string summary)
+    {
+        summary = "";
+        if (_matchOver) return MatchOutcome.Lose;
+        if (DuelOn) return DuelRunOpponentTurn(out summary);
+        _inputLocked = true;
+        EnsureEngine();
+        PushBoardToEngine();
+        string text;
+        var engineTurn = false;
+        if (_engine?.State is { } state)
+        {
+            var report = MatchOpponentAi.RunTurn(state, MatchSession.MatchSeed);
+            ApplyFromGameState(state);
+            if (state.Opponent is { } opp) _oppZubrane = opp.Zubrane;
+            text = HubLocale.T("Tour adverse · ", "Enemy turn · ") + report.Summary;
+            engineTurn = true;
+        }
+        else text = RunOpponentTurnViewFallback();
+        summary = text;
+        MatchActionLog.AddAi(text);
+        SetStatus(text);
+        _inputLocked = false;
+        if (engineTurn && FindObjectOfType<TalvorAudioManager>(includeInactive: true) is { } audio) audio.PlaySfx("ai-turn", 1f);
+        return CheckMatchEnd("après tour adverse");
+    }
+
+    /// <summary>
+    /// The table's own computer turn: energy gained, up to three plays (the best-scored card and seat, the coin
+    /// card first while nothing scores above 50), then one attack (a direct strike over a front without tanks, else
+    /// the most profitable target); answers the turn's text.
+    /// </summary>
+    public string RunOpponentTurnViewFallback()
+    {
+        var text = new StringBuilder(HubLocale.T("Tour adverse · ", "Enemy turn · "));
+        _oppZubrane = MatchNative.GainZubraneTurn(_oppZubrane);
+
+        var played = 0;
+        while (played < ViewTurnMaxPlays && PickOpponentPlay(out var handIndex, out var seat))
+        {
+            var card = _oppHand[handIndex];
+            var energy = MatchNative.SpendZubrane(_oppZubrane, card.Cost);
+            if (energy < 0) break;
+            _oppZubrane = energy;
+            if (IsTheCoinCard(card))
+            {
+                _oppZubrane = MatchNative.NextZubrane(_oppZubrane, 1, MatchConstants.MaxZubrane);
+                text.Append("THE_COIN +1R; ");
+            }
+            else
+            {
+                PlaceOnSlot(seat, card, false);
+                text.Append("PLAY ").Append(card.Name).Append("; ");
+                if (_oppSlots[seat].Root is { } root) NotifySpectatorFollow(RectTransform.Of(root), "play");
+            }
+            _oppHand.RemoveAt(handIndex);
+            played++;
+        }
+        if (played == 0) text.Append("pas de pose; ");
+
+        if (OpponentFrontlineEmptyForPlayer() && FirstOccupied(_oppSlots) is var f and >= 0) text.Append(OpponentDirectStrike(f));
+        else
+        {
+            var attacker = FirstOccupied(_oppSlots);
+            var target = attacker >= 0 ? PickProfitablePlayerTarget(attacker) : -1;
+            if (attacker >= 0 && target >= 0)
+                text.Append(string.Format(CultureInfo.InvariantCulture, "ATTACK {0} dmg; ", ResolveAttackInternal(attacker, target, true)));
+            else text.Append("pas d'attaque; ");
+        }
+        RefreshHud();
+        return text.Append("END").ToString();
+    }
+
+    /// <summary>No player tank seat holds a unit.</summary>
+    public bool OpponentFrontlineEmptyForPlayer()
+    {
+        foreach (var cell in _playerSlots)
+            if (cell.RoleType == FieldRole.Tank && cell.HasCard) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// The player's unit an opponent unit should strike: a predicted knock-out scores 500, plus twice the predicted
+    /// damage, plus 40 on a tank (the first of equal scores wins); the first player unit for a seat without a unit; -1 for none.
+    /// </summary>
+    public int PickProfitablePlayerTarget(int atkSlot)
+    {
+        if (atkSlot < 0 || atkSlot >= _oppSlots.Count || !_oppSlots[atkSlot].HasCard) return FirstOccupied(_playerSlots);
+        var u = _oppSlots[atkSlot];
+        var best = -1;
+        var bestScore = int.MinValue;
+        for (var j = 0; j < _playerSlots.Count; j++)
+        {
+            var seat = _playerSlots[j];
+            if (!seat.HasCard) continue;
+            var seed = unchecked((uint)(17 * atkSlot + 101 + 31 * j + MatchSession.MatchSeed));
+            var d = MatchNative.ResolveAttack(u.LiveAtk, seat.LiveDef, MatchNative.FactionCode(u.Occupant.Faction),
+                MatchNative.FactionCode(seat.Occupant.Faction), seed, false).Damage;
+            var score = (d >= seat.CurrentHp ? 500 : 0) + 2 * d + (seat.RoleType == FieldRole.Tank ? 40 : 0);
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = j;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The player's side played by the table (autoplay): energy gained, the first playable hand card on the first
+    /// empty seat (the coin card played as the coin), then the first unit strikes the first enemy unit. A duel
+    /// already over is won, with nothing changed.
+    /// </summary>
+    public MatchOutcome? RunPlayerAiStub(out string summary)
+    {
+        summary = "";
+        if (_matchOver) return MatchOutcome.Win;
+        if (DuelOn) return DuelRunPlayerAi(out summary);
+        var text = new StringBuilder(HubLocale.T("Tour IA joueur · ", "Player AI turn · "));
+        _zubrane = MatchNative.GainZubraneTurn(_zubrane);
+
+        var placed = false;
+        for (var i = 0; i < _hand.Count; i++)
+        {
+            var card = _hand[i].Card;
+            if (IsTheCoinCard(card))
+            {
+                TryPlayTheCoin(i);
+                text.Append("THE_COIN +1R; ");
+                placed = true;
+                break;
+            }
+            if (!MatchNative.CanPlay(_zubrane, card.Cost)) continue;
+            var seat = FirstEmpty(_playerSlots);
+            if (seat < 0)
+            {
+                text.Append("pas de pose; ");
+                placed = true;
+                break;
+            }
+            var energy = MatchNative.SpendZubrane(_zubrane, card.Cost);
+            if (energy < 0) continue;
+            _zubrane = energy;
+            PlaceOnSlot(seat, card, true);
+            text.Append("PLAY ").Append(card.Name).Append("; ");
+            RemoveHandAt(i);
+            placed = true;
+            break;
+        }
+        if (!placed) text.Append("pas de pose; ");
+
+        var attacker = FirstOccupied(_playerSlots);
+        var target = FirstOccupied(_oppSlots);
+        if (attacker >= 0 && target >= 0)
+            text.Append(string.Format(CultureInfo.InvariantCulture, "ATTACK {0} dmg; ", ResolveAttackInternal(attacker, target, false)));
+        else text.Append("pas d'attaque; ");
+        RefreshHud();
+        summary = text.ToString().Trim();
+        MatchActionLog.AddAi(summary);
+        SetStatus(summary);
+        return CheckMatchEnd("après tour IA joueur");
+    }
+
+    // The best play of the hidden hand: the highest-scored affordable card and empty seat, the coin card at 50.
+    bool PickOpponentPlay(out int handIndex, out int seat)
+    {
+        handIndex = seat = -1;
+        var best = int.MinValue;
+        for (var i = 0; i < _oppHand.Count; i++)
+        {
+            var card = _oppHand[i];
+            if (IsTheCoinCard(card))
+            {
+                if (best > CoinPlayScore - 1) continue;
+                best = CoinPlayScore;
+                handIndex = i;
+                seat = 0;
+                continue;
+            }
+            if (!MatchNative.CanPlay(_oppZubrane, card.Cost)) continue;
+            for (var s = 0; s < _oppSlots.Count; s++)
+            {
+                if (_oppSlots[s].HasCard) continue;
+                var score = 15 + (_oppSlots[s].RoleType == FieldRole.Tank ? 15 : 0) - PlayCost(card);
+                if (score <= best) continue;
+                best = score;
+                handIndex = i;
+                seat = s;
+            }
+        }
+        return handIndex >= 0;
+    }
+
+    // The first opponent unit strikes the player's life: deck cards go first, then the hand's last cards.
+    string OpponentDirectStrike(int f)
+    {
+        var u = _oppSlots[f];
+        var seed = unchecked((uint)(MatchSession.MatchSeed + 17 * f + 997));
+        var r = MatchNative.ResolveDirectAttack(u.LiveAtk, MatchNative.FactionCode(u.Occupant.Faction), seed);
+        for (var k = MatchNative.LifeCardsFromDamage(r.Damage); k > 0; k--)
+        {
+            if (_deckRemaining >= 1) _deckRemaining--;
+            else if (_hand.Count > 0) RemoveHandAt(_hand.Count - 1);
+            else break;
+        }
+        TalvorAudioManager.Ensure().PlayDirect();
+        PlayFeedback("direct");
+        if (playerPvLabel != null) FloatDamage(playerPvLabel.RectTransform, r.Damage, r.IsCrit != 0 ? 1 : 2, 0);
+        return string.Format(CultureInfo.InvariantCulture, "DIRECT {0}; ", r.Damage);
+    }
+}

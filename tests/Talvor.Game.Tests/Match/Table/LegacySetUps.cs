@@ -1,0 +1,129 @@
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Decks;
+using TalvorTCG.Match;
+
+namespace TalvorTCG.Tests.Match.Table;
+
+/// <summary>Table set-ups under the legacy rules: the full redraw, the arena's next wave and a puzzle the table lays out itself.</summary>
+public sealed class LegacySetUps : TableTest
+{
+    public LegacySetUps() : base(RuleSet.LegacyStub) { }
+
+    // the session's deck, through the live deck the session prefers when its id is the selected one
+    static void UseDeck(params DeckCardRef[] cards)
+    {
+        LiveDeckBridge.Current = new DeckData { Id = "srv:t", Name = "T", Cards = cards.ToList() };
+        MatchSession.SelectedDeckId = "srv:t";
+    }
+
+    [Theory]
+    [InlineData(0, 5, 12 - 5)]
+    [InlineData(7, 7, 12 - 7)]
+    public void TheRedrawDealsAsManyAsTheHandHeldOrFive(int held, int dealt, int deck)
+    {
+        UseDeck(new DeckCardRef("lurvan", 3), new DeckCardRef("semra", 3), new DeckCardRef("tavoch", 3), new DeckCardRef("pim", 3));
+        Table.ClearHand();
+        foreach (var card in CollectionCatalog.Seed.Take(held)) Table.AddHandCard(card);
+
+        Table.PerformMulligan();
+
+        Assert.Equal(dealt, Table.HandCount);
+        Assert.Equal(deck, Table._deckRemaining);
+        Assert.Equal("Mulligan — nouvelle main tirée du deck.", Table.Status());
+        Assert.Equal(("MULLIGAN", $"redraw {dealt} · deck {deck}"), (MatchActionLog.Entries[^1].Kind, MatchActionLog.Entries[^1].Text));
+    }
+
+    [Fact]
+    public void ASmallPoolIsDealtWholeAndLeavesNoDeck()
+    {
+        UseDeck(new DeckCardRef("lurvan", 2), new DeckCardRef("unknown-card", 3), new DeckCardRef("semra", 1));
+
+        Table.PerformMulligan();
+
+        Assert.Equal(3, Table.HandCount);
+        Assert.Equal(0, Table._deckRemaining);
+    }
+
+    [Fact]
+    public void ThePoolTakesAtMostThreeCopiesAndAtLeastOneAndSeedCardsWhenEmpty()
+    {
+        var pool = PlaymatView.MulliganPool(new DeckData { Cards = { new DeckCardRef("lurvan", 9), new DeckCardRef("semra", 0) } });
+        Assert.Equal(["lurvan", "lurvan", "lurvan", "semra"], pool.Select(c => c.Id));
+
+        Assert.Equal(CollectionCatalog.Seed.Take(30), PlaymatView.MulliganPool(null));
+    }
+
+    [Fact]
+    public void MatchSeedsZeroAndOneShuffleAlike()
+    {
+        List<CollectionCard> Shuffled(int seed)
+        {
+            var pool = CollectionCatalog.Seed.Take(20).ToList();
+            PlaymatView.ShuffleMulliganPool(pool, seed);
+            return pool;
+        }
+
+        Assert.Equal(Shuffled(0), Shuffled(1));
+        Assert.NotEqual(Shuffled(1), Shuffled(2));
+        Assert.NotEqual(CollectionCatalog.Seed.Take(20), Shuffled(1));
+    }
+
+    [Theory]
+    [InlineData(0, 1, "Vague 1 · IA renforcée (+0%).")]
+    [InlineData(2, 3, "Vague 3 · IA renforcée (+30%).")]
+    public void TheNextArenaWaveOpensAStrongerComputer(int before, int wave, string status)
+    {
+        MatchSession.IsArena = true;
+        MatchSession.ArenaWave = before;
+        Table._matchOver = true;
+
+        Table.BeginNextArenaWave();
+
+        Assert.Equal(status, Table.Status());
+        Assert.Equal(wave + 6, Table._oppZubrane);
+        Assert.Equal("Arène · vague " + wave, Table.opponentNameLabel!.Text);
+        Assert.False(Table.MatchOver);
+        Assert.Equal(MatchPhase.Main, Table.CurrentPhase);
+        Assert.Equal("Murgle Scout", Table.OppSlots[0].Occupant.Name);
+    }
+
+    [Fact]
+    public void AnOwnPuzzleLayoutClampsEnergyAndHealthAndSkipsUnknownCards()
+    {
+        var puzzle = new PuzzleDefinition
+        {
+            TitleFr = "Essai",
+            ObjectiveFr = "Gagner",
+            PlayerZubrane = 0,
+            HandIds = ["semra", "nobody"],
+            PlayerBoard = [new PuzzleSlotSpec("tavoch", 1), new PuzzleSlotSpec("nobody", 2)],
+            OppBoard = [new PuzzleSlotSpec("lurvan", 0), new PuzzleSlotSpec("pim", 4)],
+            OppHpOverride = [0, 500],
+            StartPhase = MatchPhase.Combat,
+        };
+        Table.PlaceOnSlot(5, Card("pim"), true);
+
+        Table.LayOutPuzzle(puzzle);
+
+        Assert.Equal(1, Table._zubrane);
+        Assert.Equal(MatchPhase.Combat, Table.CurrentPhase);
+        Assert.Equal(new string?[] { null, Card("tavoch").Name, null, null, null, null }, Table.PlayerSlots.Seated());
+        Assert.Equal((1, 500), (Table.OppSlots[0].CurrentHp, Table.OppSlots[4].CurrentHp));
+        Assert.Contains("HP 1", Table.OppSlots[0].Stats!.Text);
+        Assert.Equal(["semra"], Table.Hand.Select(c => c.Card.Id));
+        Assert.Equal("PUZZLE · Essai — Gagner", Table.Status());
+    }
+
+    [Fact]
+    public void LoadingNoPuzzleSaysSoAndAPuzzleGoesToTheEngine()
+    {
+        Table.LoadPuzzle(null);
+        Assert.Equal("Puzzle manquant.", Table.Status());
+
+        Table.LoadPuzzle(PuzzleCatalog.All[0]);
+
+        Assert.True(Table.DuelOn);
+        Assert.Equal("PUZZLE · " + PuzzleCatalog.All[0].Title + " — " + PuzzleCatalog.All[0].Objective, Table.Status());
+    }
+}

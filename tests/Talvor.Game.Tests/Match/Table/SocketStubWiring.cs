@@ -1,0 +1,140 @@
+using Talvor.Runtime;
+using TalvorTCG.Engine;
+using TalvorTCG.Match;
+using TalvorTCG.Match.Live;
+
+namespace TalvorTCG.Tests.Match.Table;
+
+/// <summary>The socket stub wired by the duel driver (when it is, its snapshots, sends, teardown), and the auto-play's pass limit and result.</summary>
+public sealed class SocketStubWiring : TableTest
+{
+    MatchTemplate driver = null!;
+
+    PlaymatView Start(Action? prepare = null)
+    {
+        var deck = TableCaptures.FixtureDeck();
+        LiveDeckBridge.Current = deck;
+        MatchSession.Prepare(deck, MatchSession.UnrankedMode, MatchSession.CasualLabel);
+        MatchSession.MatchSeed = 42;
+        MatchSession.UseFakeSocket = true;
+        prepare?.Invoke();
+        var table = TableRig.Load(withDriver: true);
+        driver = MatchScene.Driver()!;
+        Host.Step();
+        return table;
+    }
+
+    [Fact]
+    public void ALocalDuelJoinsThroughTheStubAndBindsItToTheEngine()
+    {
+        var table = Start();
+
+        var socket = Assert.IsType<NullGameSocket>(driver.GameSocket);
+        Assert.True(socket.IsConnected);
+        Assert.Same(socket.Inner, table.Engine!.Socket);
+        Assert.Same(socket.Inner, driver._socketOverlay!.Socket);
+        Assert.True(driver._socketOverlay.Root!.ActiveSelf);
+        Assert.Same(socket.Inner, driver.reconnectBanner!.BoundSocket);
+        Assert.Equal("Casual · null-ai-remote", driver.headerLabel!.Text);
+        Assert.Contains(MatchActionLog.Entries, e => e.Kind == "SOCKET" && e.Text == "Joined via null-ai-remote");
+
+        // a move committed by the engine travels through the stub back into the driver's copy
+        var before = driver.EngineState!.ActionSeq;
+        Assert.True(table.Engine.CommitPhase(out _));
+        Assert.True(driver.EngineState!.ActionSeq > before);
+        Assert.NotSame(table.Engine.State, driver.EngineState);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void NoSocketIsWiredForAPuzzleOrAWatchedDuel(bool puzzle)
+    {
+        Start(() =>
+        {
+            if (puzzle) MatchSession.PreparePuzzle(PuzzleCatalog.All[0].Id);
+            else MatchSession.IsLiveSpectator = true;
+            MatchSession.UseFakeSocket = true;
+        });
+
+        Assert.Null(driver.GameSocket);
+        Assert.Null(driver.SocketSend("END_TURN", null));
+    }
+
+    [Fact]
+    public void SendingNeedsAConnectedSocket()
+    {
+        Start();
+        Assert.NotNull(driver.SocketSend("ADVANCE_PHASE", ""));
+
+        driver.GameSocket!.Disconnect();
+
+        Assert.Null(driver.SocketSend("ADVANCE_PHASE", ""));
+    }
+
+    [Fact]
+    public void ASnapshotIsKeptAsACopyAndMovesThePhaseBar()
+    {
+        Start();
+        var state = driver.EngineState!.Clone();
+        state.Phase = MatchPhase.Combat;
+
+        driver.HandleSocketState(state);
+
+        Assert.NotSame(state, driver.EngineState);
+        Assert.Equal(MatchPhase.Combat, driver.phaseStub!.Current);
+        state.Phase = MatchPhase.End;
+        Assert.Equal(MatchPhase.Combat, driver.EngineState!.Phase);
+    }
+
+    [Fact]
+    public void TeardownDisconnectsAndStopsHearingTheSocket()
+    {
+        Start();
+        var socket = (NullGameSocket)driver.GameSocket!;
+        var kept = driver.EngineState;
+
+        EngineObject.DestroyImmediate(driver);
+        socket.Inner.ReplaceState(kept!.Clone());
+
+        Assert.False(socket.IsConnected);
+        Assert.Same(kept, driver.EngineState);
+    }
+
+    [Fact]
+    public void TheAutoPlayStopsAfterEightyPassesEvenWhileTheDuelGoesOn()
+    {
+        var table = Start(() => MatchSession.IsLiveSpectator = true);
+        // a computer turn that never ends: every pass only waits a frame
+        driver._runningOppTurn = true;
+        Host.FrameDelta = 0.05f;
+        Host.Step(11);
+        Assert.True(driver._liveLoop);
+
+        Host.Step(80);
+
+        Assert.False(driver._liveLoop);
+        Assert.False(table.MatchOver);
+        Assert.DoesNotContain(MatchActionLog.Entries, e => e.Kind == "AI");
+    }
+
+    [Fact]
+    public void AWatchedDuelDecidedOnThePlayersSideShowsItsResultWithThatTurnsSummary()
+    {
+        var table = Start(() => MatchSession.IsLiveSpectator = true);
+        // the table's own board, the enemy out of cards: the player's side played by the table wins at once
+        MatchRules.Current = RuleSet.LegacyStub;
+        for (var i = 0; i < table.OppSlots.Count; i++) table.ClearSlot(i, false);
+        table._oppHand.Clear();
+        table._oppDeckRemaining = 0;
+        Host.FrameDelta = 0.05f;
+
+        Host.Step(20);
+
+        Assert.True(driver.resultOverlay!.IsVisible);
+        var summary = MatchActionLog.Entries.Last(e => e.Kind == "AI").Text;
+        Assert.StartsWith("Tour IA joueur · ", summary);
+        Assert.Equal(summary, driver.resultOverlay.detailLabel!.Text);
+        Assert.False(driver._liveLoop);
+    }
+}

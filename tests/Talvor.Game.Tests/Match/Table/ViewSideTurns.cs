@@ -1,0 +1,127 @@
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Collection;
+using TalvorTCG.Match;
+
+namespace TalvorTCG.Tests.Match.Table;
+
+/// <summary>Whole turns the table plays itself outside the duel rules: the computer's plays and attack, and the player's side in autoplay.</summary>
+public sealed class ViewSideTurns : TableTest
+{
+    public ViewSideTurns() : base(RuleSet.LegacyStub) => MatchSession.MatchSeed = 7;
+
+    static CollectionCard Unit(string name, int cost, int atk = 1500, int def = 1000, int hp = 2000) =>
+        new(name.ToLowerInvariant(), name, "", CollectionFaction.Pemburand, CollectionRarity.Common, cost, atk, def, hp, 1, 1, "XX");
+
+    static readonly CollectionCard Coin = new(GameStateMutations.TheCoinCardId, "The Coin", "", CollectionFaction.All, CollectionRarity.Common, 0, 0, 0, 1, 1, 1, "TC");
+
+    public static TheoryData<string, string[], int, int[], string[], string> OpponentBoards => new()
+    {
+        // name, hand (coin = "coin", else "Name:cost"), energy before the gain, taken opponent seats,
+        // expected opponent seats after (names, "-" empty), expected plays part of the summary
+        { "coin first, then two more", ["A:1", "coin", "B:1", "C:1"], 0, [], ["A", "B", "-", "-", "-", "-"], "THE_COIN +1R; PLAY A; PLAY B; " },
+        { "equal scores: earlier card, lower seat", ["X:2", "Y:2"], 0, [], ["X", "Y", "-", "-", "-", "-"], "PLAY X; PLAY Y; " },
+        { "an empty tank seat beats damage and support seats", ["T:1"], 0, [0, 1], ["o0", "o1", "T", "-", "-", "-"], "PLAY T; " },
+        { "exactly three plays", ["P:1", "Q:1", "R:1", "S:1"], 14, [], ["P", "Q", "R", "-", "-", "-"], "PLAY P; PLAY Q; PLAY R; " },
+        { "an unaffordable hand plays nothing", ["Big:9"], 0, [0], ["o0", "-", "-", "-", "-", "-"], "pas de pose; " },
+    };
+
+    [Theory]
+    [MemberData(nameof(OpponentBoards))]
+    public void TheComputersOwnTurnPlaysTheBestScoredCardsOnTheBestSeats(string why, string[] hand, int energy, int[] taken, string[] after, string plays)
+    {
+        foreach (var seat in taken) Table.PlaceOnSlot(seat, Unit("o" + seat, 1), false);
+        Table._oppHand.Clear();
+        foreach (var h in hand) Table._oppHand.Add(h == "coin" ? Coin : Unit(h.Split(':')[0], int.Parse(h.Split(':')[1])));
+        Table._oppZubrane = energy;
+
+        var text = Table.RunOpponentTurnViewFallback();
+
+        Assert.True(text.StartsWith("Tour adverse · " + plays, StringComparison.Ordinal), why + ": " + text);
+        Assert.EndsWith("END", text);
+        Assert.Equal(after.Select(n => n == "-" ? null : n), Table.OppSlots.Seated());
+        Assert.Equal(hand.Length - (plays.Split("; ").Length - 1) + (plays == "pas de pose; " ? 1 : 0), Table.OppHandCount);
+    }
+
+    [Fact]
+    public void WithoutPlayerTanksTheFirstEnemyUnitStrikesTheLifeDirectly()
+    {
+        Table.PlaceOnSlot(3, Unit("Dmg", 1), true);
+        Table.PlaceOnSlot(4, Unit("Sup", 1), true);
+        Table.PlaceOnSlot(1, Unit("Hitter", 1, atk: 2600), false);
+        Table._oppHand.Clear();
+        Table._deckRemaining = 10;
+        var u = Table.OppSlots[1];
+        var damage = MatchNative.ResolveDirectAttack(u.LiveAtk, MatchNative.FactionCode(u.Occupant.Faction), unchecked((uint)(7 + 17 * 1 + 997))).Damage;
+
+        var text = Table.RunOpponentTurnViewFallback();
+
+        Assert.Equal("Tour adverse · pas de pose; DIRECT " + damage + "; END", text);
+        Assert.Equal(10 - MatchNative.LifeCardsFromDamage(damage), Table._deckRemaining);
+        Assert.True(Table.PlayerSlots[3].HasCard && Table.PlayerSlots[4].HasCard, "the units themselves are not attacked");
+    }
+
+    [Fact]
+    public void APredictedKnockOutIsChosenOverATankAndTheAttackIsResolved()
+    {
+        Table.PlaceOnSlot(0, Unit("Wall", 1, def: 3000, hp: 9000), true);
+        Table.PlaceOnSlot(5, Unit("Frail", 1, def: 0, hp: 1), true);
+        Table.PlaceOnSlot(0, Unit("Hitter", 1, atk: 2000), false);
+        Table._oppHand.Clear();
+
+        Assert.Equal(5, Table.PickProfitablePlayerTarget(0));
+        Assert.Equal(0, Table.PickProfitablePlayerTarget(3)); // not an enemy unit: the first player unit
+        var text = Table.RunOpponentTurnViewFallback();
+
+        Assert.Matches(@"^Tour adverse · pas de pose; ATTACK \d+ dmg; END$", text);
+        Assert.False(Table.PlayerSlots[5].HasCard);
+    }
+
+    [Fact]
+    public void AFinishedDuelIsLostOnTheComputersTurnAndWonOnThePlayersWithNothingChanged()
+    {
+        Table._matchOver = true;
+        Table._oppHand.Add(Unit("A", 1));
+
+        Assert.Equal(MatchOutcome.Lose, Table.RunOpponentTurnStub(out var opp));
+        Assert.Equal(MatchOutcome.Win, Table.RunPlayerAiStub(out var mine));
+
+        Assert.Equal(("", ""), (opp, mine));
+        Assert.Equal(1, Table.OppHandCount);
+        Assert.Null(Table.Engine);
+    }
+
+    [Fact]
+    public void ThePlayersTurnSkipsAnUnaffordableCardAndPlaysTheNextOnTheLowestEmptySeat()
+    {
+        Table._oppDeckRemaining = 5;
+        Table.PlaceOnSlot(0, Unit("Old", 1), true);
+        Table.ClearHand();
+        Table.AddHandCard(Unit("Big", 9));
+        Table.AddHandCard(Unit("Cheap", 3));
+        Table._zubrane = 0;
+
+        var outcome = Table.RunPlayerAiStub(out var summary);
+
+        Assert.Null(outcome);
+        Assert.Equal("Tour IA joueur · PLAY Cheap; pas d'attaque;", summary);
+        Assert.Equal(new string?[] { "Old", "Cheap", null, null, null, null }, Table.PlayerSlots.Seated());
+        Assert.Equal(["Big"], Table.Hand.Select(c => c.Card.Name));
+        Assert.Equal(4 - 3, Table._zubrane);
+        Assert.Equal(summary, Table.Status());
+    }
+
+    [Fact]
+    public void OutsideTheDuelRulesTheEnginesComputerPlaysOnThePushedBoard()
+    {
+        Table.LoadFromDeck(TableCaptures.FixtureDeck(), null);
+        Table.PushBoardToEngine();
+
+        var outcome = Table.RunOpponentTurnStub(out var summary);
+
+        Assert.Null(outcome);
+        Assert.StartsWith("Tour adverse · ", summary);
+        Assert.False(Table.InputLocked);
+        Assert.Equal(Table.Engine!.State!.Opponent!.Zubrane, Table._oppZubrane);
+        Assert.Equal(("AI", summary), (MatchActionLog.Entries[^1].Kind, MatchActionLog.Entries[^1].Text));
+    }
+}
