@@ -62,7 +62,7 @@ public sealed partial class MatchTemplate
             puzzle ? null : RematchMatch, xp, endReason);
     }
 
-    /// <summary>Concedes the duel: a watched one is left instead; a second concede does nothing.</summary>
+    /// <summary>Concedes the duel after the player confirms: a watched one is left instead; a second concede does nothing.</summary>
     public void Forfeit()
     {
         if (MatchSession.IsLiveSpectator)
@@ -71,11 +71,8 @@ public sealed partial class MatchTemplate
             return;
         }
         if (_conceded || resultOverlay != null && resultOverlay.IsVisible) return;
-        _conceded = true;
-        MatchActionLog.Add("CONCEDE", "confirmed");
-        if (playmat?.Engine is { State: { } state } engine)
-            engine.Commit(new MatchAction { Type = MatchActionType.Surrender, PlayerId = state.You?.PlayerId ?? MatchEngineCore.DefaultPlayerId }, out _, out _);
-        ShowResult(MatchOutcome.Lose, HubLocale.T("Abandon", "Forfeit"), MatchEndReason.Surrender);
+        if (concedeConfirm != null && (concedeConfirm.IsVisible || concedeConfirm.IsBusy)) return;
+        AskConcede();
     }
 
     /// <summary>Back to the hub: an arena run is recorded, the mode flags cleared, the hub told to play its reveal.</summary>

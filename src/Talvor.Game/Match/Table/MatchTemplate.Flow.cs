@@ -25,6 +25,11 @@ public sealed partial class MatchTemplate
             if (esc) HandleEscHub();
             return;
         }
+        if (concedeConfirm != null && concedeConfirm.IsVisible)
+        {
+            if (esc) Consume(concedeConfirm.Cancel);
+            return;
+        }
         if (_inspectCache == null && Time.UnscaledTime >= _inspectLookAt)
         {
             _inspectLookAt = Time.UnscaledTime + 0.5f;
@@ -35,11 +40,22 @@ public sealed partial class MatchTemplate
             if (esc) Consume(_inspectCache.Hide);
             return;
         }
+        if (_graveyard != null && _graveyard.IsVisible)
+        {
+            if (esc) Consume(_graveyard.Hide);
+            return;
+        }
         if (_turnSummary != null && _turnSummary.IsVisible)
         {
             if (esc) Consume(_turnSummary.Dismiss);
             return;
         }
+        if (pauseMenu != null && pauseMenu.IsVisible)
+        {
+            if (esc) Consume(ResumeFromPause);
+            return;
+        }
+        if (mulliganOverlay != null && mulliganOverlay.IsVisible || coinTossOverlay != null && coinTossOverlay.IsVisible) return;
         if (playmat != null && playmat.TryConsumePendingOutcome(out var outcome, out var detail))
         {
             ShowResult(outcome, detail, MatchEndReason.Normal);
@@ -47,13 +63,17 @@ public sealed partial class MatchTemplate
         }
         if (_liveLoop)
         {
-            if (Input.GetKeyDown(KeyCode.Space)) TryHotkeyEndTurn();
+            if (esc) Consume(OpenPauseMenu);
+            else if (Input.GetKeyDown(KeyCode.Space)) TryHotkeyEndTurn();
+            else if (Input.GetKeyDown(KeyCode.F)) TryHotkeyConcede();
             return;
         }
         if (playmat == null || playmat.MatchOver) return;
         if (esc)
         {
             if (quickChat != null && quickChat.IsOpen) Consume(quickChat.Hide);
+            else if (emoteWheel != null && emoteWheel.IsWheelOpen) Consume(emoteWheel.HideWheel);
+            else Consume(OpenPauseMenu);
             return;
         }
         if (_paused) return;
@@ -128,7 +148,7 @@ public sealed partial class MatchTemplate
 
     public bool CanHotkeyConcede() =>
         !_conceded && !_paused && !_runningOppTurn && playmat != null && !playmat.MatchOver && !MatchSession.IsLiveSpectator
-        && !IsHotkeyBlockedByUi() && !(quickChat != null && quickChat.IsOpen);
+        && !IsHotkeyBlockedByUi() && !(quickChat != null && quickChat.IsOpen) && !(emoteWheel != null && emoteWheel.IsWheelOpen);
 
     /// <summary>A panel or a text field holds the keys.</summary>
     public bool IsHotkeyBlockedByUi()
@@ -136,6 +156,7 @@ public sealed partial class MatchTemplate
         if (quickChat != null && quickChat.IsTyping) return true;
         if (resultOverlay != null && resultOverlay.IsVisible) return true;
         if (_turnSummary != null && _turnSummary.IsVisible) return true;
+        if (IsModalOpen) return true;
         if (FindObjectOfType<MatchCardInspectOverlay>(includeInactive: true) is { IsVisible: true }) return true;
         return EventSystem.Current?.CurrentSelectedGameObject?.GetComponent<InputField>() != null;
     }

@@ -25,6 +25,7 @@ public sealed class DuelDriver : TableTest
         var table = TableRig.Load(withDriver: true);
         driver = MatchScene.Driver()!;
         Host.Step();
+        DuelRig.FinishOpening(Host, driver);
         return table;
     }
 
@@ -208,6 +209,8 @@ public sealed class DuelDriver : TableTest
     {
         var table = Start();
         driver.Forfeit();
+        driver.concedeConfirm!.Confirm();
+        Host.StepSeconds(0.5f);
         driver.Forfeit();
         Assert.Single(MatchHistoryStore.Load());
         Assert.True(table.Engine!.State!.IsOver);
