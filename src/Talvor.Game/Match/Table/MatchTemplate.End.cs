@@ -2,7 +2,10 @@ using System.Globalization;
 using Talvor.Runtime;
 using TalvorTCG.Boot;
 using TalvorTCG.Engine;
+using TalvorTCG.Hub.BattlePass;
+using TalvorTCG.Hub.Guild;
 using TalvorTCG.Hub.Profile;
+using TalvorTCG.Hub.Quests;
 using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Match;
@@ -48,7 +51,14 @@ public sealed partial class MatchTemplate
         {
             MatchLocalStats.Record(outcome);
             MatchHistoryStore.Record(outcome, text);
-            if (outcome == MatchOutcome.Win) AchievementStore.Unlock(AchievementId.FirstWin);
+            ClanWarStore.Contribute(outcome);
+            BattlePassStore.AddMatchXp(outcome);
+            DailyQuestsPanelController.Bump("play", 1);
+            if (outcome == MatchOutcome.Win)
+            {
+                DailyQuestsPanelController.Bump("win", 1);
+                AchievementStore.Unlock(AchievementId.FirstWin);
+            }
         }
         else MatchHistoryStore.Record(outcome, text);
         if (resultOverlay == null)
@@ -127,6 +137,7 @@ public sealed partial class MatchTemplate
     {
         MatchSession.ArenaScore = MatchSession.ArenaWave;
         MatchActionLog.AddEnd(string.Format(CultureInfo.InvariantCulture, "WAVE {0} cleared · score {1}", MatchSession.ArenaWave, MatchSession.ArenaScore));
+        DailyQuestsPanelController.Bump("win", 1);
         AchievementStore.Unlock(AchievementId.FirstWin);
         if (resultOverlay == null)
         {

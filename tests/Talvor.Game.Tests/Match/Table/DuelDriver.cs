@@ -16,16 +16,7 @@ public sealed class DuelDriver : TableTest
     // The duel scene with its driver started, for the fixture deck and seed 42 in the prepared mode.
     PlaymatView Start(Action? prepare = null)
     {
-        var deck = TableCaptures.FixtureDeck();
-        LiveDeckBridge.Current = deck;
-        MatchSession.Prepare(deck, MatchSession.UnrankedMode, MatchSession.CasualLabel);
-        MatchSession.MatchSeed = 42;
-        MatchSession.PendingIntroReveal = false;
-        prepare?.Invoke();
-        var table = TableRig.Load(withDriver: true);
-        driver = MatchScene.Driver()!;
-        Host.Step();
-        DuelRig.FinishOpening(Host, driver);
+        (var table, driver) = DuelRig.Start(Host, 42, prepare);
         return table;
     }
 

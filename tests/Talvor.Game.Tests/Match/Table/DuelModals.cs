@@ -13,16 +13,7 @@ public sealed class DuelModals : TableTest
 
     PlaymatView Start(int seed = 42, Action? prepare = null, bool finishOpening = true)
     {
-        var deck = TableCaptures.FixtureDeck();
-        LiveDeckBridge.Current = deck;
-        MatchSession.Prepare(deck, MatchSession.UnrankedMode, MatchSession.CasualLabel);
-        MatchSession.MatchSeed = seed;
-        MatchSession.PendingIntroReveal = false;
-        prepare?.Invoke();
-        var table = TableRig.Load(withDriver: true);
-        driver = MatchScene.Driver()!;
-        Host.Step();
-        if (finishOpening) DuelRig.FinishOpening(Host, driver);
+        (var table, driver) = DuelRig.Start(Host, seed, prepare, finishOpening);
         return table;
     }
 
