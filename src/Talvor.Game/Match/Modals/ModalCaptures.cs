@@ -22,4 +22,11 @@ public static class ModalCaptures
     /// <summary>A graveyard list: "opponent" four sample cards, "empty" none, else three of the player's.</summary>
     [Capture("Match.graveyard")]
     public static void Graveyard(string mode) => MatchGraveyardOverlay.EnsureOnCanvas(MatchCaptures.Stage())!.ShowForCapture(mode);
+
+    /// <summary>The opening answered as a player would: the toss (going first when it was won), then the hand kept.</summary>
+    internal static void AnswerOpening(MatchTemplate driver)
+    {
+        if (driver.coinTossOverlay is { IsVisible: true } toss) (toss.YouWonToss ? toss.firstButton : toss.okButton)?.OnClick.Invoke();
+        if (driver.mulliganOverlay is { IsVisible: true } mulligan) mulligan.keepButton?.OnClick.Invoke();
+    }
 }
