@@ -126,6 +126,8 @@ public sealed class DuelDriver : TableTest
         Start();
         driver.ShowResult(MatchOutcome.Draw, "x", MatchEndReason.Normal);
         BootHandoff.PendingHubReveal = false;
+        // a stand-in hub: the real one would take the reveal flag as it opens
+        SceneManager.Register(TalvorTCG.Hub.Shell.HubScene.Name, TalvorTCG.Hub.Shell.HubScene.Path, _ => { });
         Host.Input.TapKey(KeyCode.Escape);
         Host.Step();
         Assert.Equal(HubLocale.HubConfirmEsc, driver.headerLabel!.Text);

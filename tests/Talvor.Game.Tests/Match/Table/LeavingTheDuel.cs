@@ -16,19 +16,12 @@ public sealed class LeavingTheDuel : TableTest
         var (_, driver) = DuelRig.Start(Host, prepare: () => MatchSession.PrepareArena(TableCaptures.FixtureDeck()));
         MatchSession.ArenaScore = cleared;
         BootHandoff.PendingHubReveal = false;
-        try
-        {
-            // a stand-in hub, which leaves the reveal flag for the test to read
-            SceneManager.Register(HubScene.Name, HubScene.Path, _ => { });
-            driver.ReturnToHub();
-            Assert.Equal((best, cleared), (ArenaStore.BestStreak, ArenaStore.LastScore));
-            Assert.False(MatchSession.IsArena || MatchSession.IsLiveSpectator || MatchSession.IsPuzzle);
-            Assert.True(BootHandoff.PendingHubReveal);
-        }
-        finally
-        {
-            SceneManager.Register(HubScene.Name, HubScene.Path, HubScene.Build);
-        }
+        // a stand-in hub, which leaves the reveal flag for the test to read
+        SceneManager.Register(HubScene.Name, HubScene.Path, _ => { });
+        driver.ReturnToHub();
+        Assert.Equal((best, cleared), (ArenaStore.BestStreak, ArenaStore.LastScore));
+        Assert.False(MatchSession.IsArena || MatchSession.IsLiveSpectator || MatchSession.IsPuzzle);
+        Assert.True(BootHandoff.PendingHubReveal);
     }
 
     [Theory]
@@ -37,15 +30,9 @@ public sealed class LeavingTheDuel : TableTest
     public void TheHubLoadsByItsPathElseByItsName(string path, string loaded)
     {
         var (_, driver) = DuelRig.Start(Host);
-        try
-        {
-            SceneManager.Register(HubScene.Name, path, _ => new GameObject(loaded));
-            driver.ReturnToHub();
-            Assert.NotNull(SceneManager.ActiveScene.Find(loaded));
-        }
-        finally
-        {
-            SceneManager.Register(HubScene.Name, HubScene.Path, HubScene.Build);
-        }
+        // stand-ins: the tests that need the real hub register it themselves
+        SceneManager.Register(HubScene.Name, path, _ => new GameObject(loaded));
+        driver.ReturnToHub();
+        Assert.NotNull(SceneManager.ActiveScene.Find(loaded));
     }
 }
