@@ -69,4 +69,22 @@ public sealed class DuelTimelines : TableTest
         Assert.InRange(SecondsUntil(() => driver.phaseStub!.Current == MatchPhase.Draw), pause - 0.02f, pause + 0.02f);
         Assert.False(driver._runningOppTurn);
     }
+
+    [Fact]
+    public void TheAutoPlayStopsAfterEightyPassesWhenTheDuelGoesOn()
+    {
+        HubSettings.FastAnimations = false;
+        Start(() => MatchSession.IsLiveSpectator = true);
+        // a computer's turn that never ends: every pass waits one frame at the loop head
+        driver._runningOppTurn = true;
+        Host.StepSeconds(0.56f);
+        var frames = 0;
+        while (driver._liveLoop && frames < 200)
+        {
+            Host.Step();
+            frames++;
+        }
+        Assert.InRange(frames, 79, 81);
+        Assert.DoesNotContain(MatchActionLog.Entries, e => e.Kind == "AI");
+    }
 }
