@@ -89,12 +89,12 @@ public sealed partial class PlaymatView
         if (canvas == null || RectTransform.Of(canvas.GameObject) is not { } parent) return;
         if (playerGyButton == null || playerGyButton.IsDestroyed || playerGyLabel == null || playerGyLabel.IsDestroyed)
         {
-            MakeGyPile(parent, "PlayerGy", Vector2.Zero, new Vector2(24f, 152f), out var btn, out var label, false);
+            MakeGyPile(parent, PlayerGyName, Vector2.Zero, new Vector2(24f, 152f), out var btn, out var label, false);
             (playerGyButton, playerGyLabel) = (btn, label);
         }
         if (opponentGyButton == null || opponentGyButton.IsDestroyed || opponentGyLabel == null || opponentGyLabel.IsDestroyed)
         {
-            MakeGyPile(parent, "OppGy", new Vector2(0f, 1f), new Vector2(24f, -180f), out var btn, out var label, true);
+            MakeGyPile(parent, OppGyName, new Vector2(0f, 1f), new Vector2(24f, -180f), out var btn, out var label, true);
             (opponentGyButton, opponentGyLabel) = (btn, label);
         }
         RefreshHud();
