@@ -11,6 +11,7 @@ public static class MatchSkinCaptures
     public static void Skin(string mode)
     {
         TableCaptures.Duel("");
+        ModalCaptures.AnswerOpening(MatchScene.Driver()!);
         var view = MatchScene.Table()!;
         TableCaptures.PlayFirstTurn(view);
         if (mode.Trim().ToLowerInvariant() != "attack") return;
