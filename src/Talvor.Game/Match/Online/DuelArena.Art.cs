@@ -235,7 +235,7 @@ public sealed partial class DuelArena
         get
         {
             _cardBack ??= Resources.LoadTexture("HubWeb/cards/card-back") ?? Resources.LoadSprite("HubWeb/cards/card-back")?.Texture ?? TextureHandle.None;
-            return _cardBack.Value.IsValid ? _cardBack.Value : Black;
+            return _cardBack.Value.IsValid ? _cardBack.Value : BlackTexture;
         }
     }
 

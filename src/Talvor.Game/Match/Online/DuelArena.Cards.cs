@@ -45,7 +45,7 @@ public sealed partial class DuelArena
         if (Sh("Card") is { } card3d)
         {
             view.Mat = new Material(card3d);
-            view.Mat.SetTexture(Material.MainTextureName, Black);
+            view.Mat.SetTexture(Material.MainTextureName, BlackTexture);
             view.Face.Material = view.Mat;
         }
 
@@ -160,7 +160,7 @@ public sealed partial class DuelArena
         if (view.Label != null && !view.Label.IsDestroyed) view.Label.Mesh.Release();
     }
 
-    static TextureHandle Black
+    internal static TextureHandle BlackTexture
     {
         get
         {
