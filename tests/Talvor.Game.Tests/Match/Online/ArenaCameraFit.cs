@@ -113,6 +113,33 @@ public sealed class ArenaCameraFit : ArenaTest
         Assert.Equal(0f, Arena.ShakeAmount);
     }
 
+    [Theory]
+    [InlineData(3000f, 1000f, 0.6163f, 1f, 0.19185f, 0f)] // wider than the quad: cut equally at both sides
+    [InlineData(1000f, 1000f, 1f, 0.54087f, 0f, 0.28466f)] // taller: 62 % of the cut at the bottom
+    public void The_backdrop_is_cropped_to_its_quads_shape(float tw, float th, float sx, float sy, float ox, float oy)
+    {
+        var (scale, offset) = DuelArena.BackdropWindow(tw, th, 16f / 9f * 1.04f);
+        Assert.Equal(sx, scale.X, 3);
+        Assert.Equal(sy, scale.Y, 3);
+        Assert.Equal(ox, offset.X, 3);
+        Assert.Equal(oy, offset.Y, 3);
+    }
+
+    [Fact]
+    public void A_card_anchor_follows_a_live_card_and_an_unknown_key_gives_nothing()
+    {
+        Arena.Sync(Field((2, Card("a"))), null, 20, 20, 0, 0);
+        Assert.True(Arena.CardAnchor("a", 0f, out var ui, out var width, Root));
+        var near = Arena.SlotUi(true, 2, 0f);
+        Assert.Equal(near.X, ui.X, 2);
+        Assert.Equal(near.Y, ui.Y, 2);
+        Assert.InRange(width, 100f, 300f);
+        Assert.Equal(Arena.UiUnit(DuelArena.SlotPos(true, 2) - new Vector3(0f, 0f, 0.44f), Root) * DuelArena.CardW, width, 2);
+        Assert.False(Arena.CardAnchor(null, 0.5f, out ui, out width, Root));
+        Assert.Equal((Vector3.Zero, 0f), (ui, width));
+        Assert.False(Arena.CardAnchor("nobody", 0.5f, out _, out _, Root));
+    }
+
     [Fact]
     public void Destroying_the_arena_releases_its_picture_and_its_world()
     {
