@@ -11,7 +11,9 @@ namespace TalvorTCG.Online;
 /// <summary>
 /// Captures of the duel arena: a duel screen's root with the arena and two fixture fields (own: three cards and an
 /// empty slot to play on; opponent: four cards), the decks and graveyards, on the default stage; with the default fit
-/// band, or with side columns narrowing it so the camera looks down more steeply.
+/// band, or with side columns narrowing it so the camera looks down more steeply. The animated modes light the
+/// fixture (a selected card, an enemy, open slots, one hovered) or start a lunge with its hit, a death or a heal as
+/// their first frame runs; "--frames" picks the moment.
 /// </summary>
 public static class ArenaCaptures
 {
@@ -23,10 +25,17 @@ public static class ArenaCaptures
     /// <summary>The arena of the last staging.</summary>
     public static DuelArena? Arena { get; private set; }
 
+    /// <summary>The own attacker and its target in the lunge, the card that dies, the card healed.</summary>
+    public const string Attacker = "m-lurvan", Target = "o-duskoran", Dying = "o-morvecht", Healed = "m-semra";
+
     [Capture("Match.arena")]
     public static void Stage(string mode)
     {
-        SceneManager.Register(SceneName, "", _ => Build(mode == "narrow"));
+        SceneManager.Register(SceneName, "", _ =>
+        {
+            Build(mode == "narrow");
+            if (mode is "animated" or "lunge" or "death" or "heal") Animate(Arena!, mode);
+        });
         SceneManager.LoadScene(SceneName);
         if (Arena == null) throw new InvalidOperationException("the scene " + SceneName + " built no arena");
     }
@@ -80,6 +89,62 @@ public static class ArenaCaptures
         else arena.FitBetween(null, null, null, null);
         arena.Sync(OwnField(), OpponentField(), Piles.MyDeck, Piles.OppDeck, Piles.MyGy, Piles.OppGy);
         Arena = arena;
+    }
+
+    // Lights the fixture, or plays one effect from the first frame on.
+    static void Animate(DuelArena arena, string mode)
+    {
+        if (mode == "animated")
+        {
+            var own = OwnField();
+            own[0] = own[0] with { Mode = DuelArena.Glow.Selected };
+            own[2] = own[2] with { Mode = DuelArena.Glow.Ready };
+            own[4] = own[4] with { Mode = DuelArena.Glow.PlaySlot };
+            own[5] = own[5] with { Mode = DuelArena.Glow.PlaySlot };
+            var opp = OpponentField();
+            opp[1] = opp[1] with { Mode = DuelArena.Glow.Enemy };
+            opp[4] = opp[4] with { Mode = DuelArena.Glow.Enemy };
+            arena.Sync(own, opp, Piles.MyDeck, Piles.OppDeck, Piles.MyGy, Piles.OppGy);
+            arena.HoverSlot(1);
+            return;
+        }
+        arena.GameObject.AddComponent<Driver>().Mode = mode;
+    }
+
+    // Starts the effect in the first frame the capture runs, and lands the lunge's hit when it strikes.
+    sealed class Driver : Behaviour
+    {
+        public string Mode = "";
+        float _hitAt = -1f;
+
+        protected override void Update()
+        {
+            var arena = GameObject.GetComponent<DuelArena>();
+            if (arena == null) return;
+            if (_hitAt >= 0f && Time.UnscaledTime >= _hitAt)
+            {
+                arena.Hit(Target, 1800);
+                _hitAt = -1f;
+                Enabled = false;
+                return;
+            }
+            if (_hitAt >= 0f) return;
+            switch (Mode)
+            {
+                case "lunge":
+                    _hitAt = Time.UnscaledTime + arena.Lunge(Attacker, Target);
+                    return;
+                case "death":
+                    var opp = OpponentField();
+                    opp[0] = new DuelArena.SlotState(null);
+                    arena.Sync(OwnField(), opp, Piles.MyDeck, Piles.OppDeck, Piles.MyGy, Piles.OppGy + 1);
+                    break;
+                case "heal":
+                    arena.Heal(Healed);
+                    break;
+            }
+            Enabled = false;
+        }
     }
 
     // A dark translucent column the table keeps clear of.

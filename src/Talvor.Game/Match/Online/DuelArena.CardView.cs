@@ -33,6 +33,8 @@ public sealed partial class DuelArena
         public Vector3 LungeTo;
         public float Dying = -1f;
         public float DieDelay;
+        /// <summary>The blow that starts its death has been struck.</summary>
+        public bool DeathBegun;
         public float SheenOff;
         public TextureHandle? Art;
     }

@@ -46,7 +46,6 @@ public sealed partial class DuelArena : Behaviour, IPointerDownHandler, IPointer
 
     // every arena alive
     static readonly List<DuelArena> _all = new();
-    static readonly Random random = new();
 
     float _pitch = 52f;
     Vector2 _downPos;
@@ -271,5 +270,10 @@ public sealed partial class DuelArena : Behaviour, IPointerDownHandler, IPointer
 
     void RaiseDrawn() => Drawn?.Invoke();
 
-    static float Random01() => (float)random.NextDouble();
+    // the arena's own randomness: effects never draw from the duel's
+    readonly Random _rng = new();
+
+    float Random01() => (float)_rng.NextDouble();
+
+    float Range(float lo, float hi) => lo + (hi - lo) * Random01();
 }
