@@ -35,8 +35,12 @@ sealed unsafe class WorldRenderer : IDisposable
     readonly Stopwatch clock = Stopwatch.StartNew();
     // made with the window's backend, in its context
     readonly GlEntryPoints? gl = GlEntryPoints.ForCurrentContext();
+    // the interface's copies of the glyph atlas pages, which 3D texts draw from
+    readonly UiAtlasTextures? atlases;
     uint clearTexture;
     bool singleSampleLogged;
+
+    public WorldRenderer(UiAtlasTextures? atlases = null) => this.atlases = atlases;
 
     /// <summary>Milliseconds the last pass's resolving blit took, the GPU finished before and after it.</summary>
     public double LastResolveMilliseconds { get; private set; }
@@ -93,9 +97,8 @@ sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
 
-        // clip space with y turned over: the picture's top lands in its first row
-        var viewProjection = pass.View * pass.Projection * Matrix4x4.CreateScale(1f, -1f, 1f);
         var eye = pass.Camera.WorldPosition;
+        var viewProjection = WorldMatrices.TurnProjection(pass.View, pass.Projection);
         var seconds = (float)clock.Elapsed.TotalSeconds;
         var eyeValues = stackalloc float[3] { eye.X, eye.Y, eye.Z };
         foreach (var draw in pass.Draws)
@@ -114,7 +117,7 @@ sealed unsafe class WorldRenderer : IDisposable
             }
             else Rlgl.DisableColorBlend();
             Rlgl.EnableShader(program.Id);
-            Rlgl.SetUniformMatrix(program.Mvp, Matrix4x4.Transpose(draw.Model * viewProjection));
+            Rlgl.SetUniformMatrix(program.Mvp, Matrix4x4.Transpose(WorldMatrices.FromEye(draw.Model, eye) * viewProjection));
             if (program.Model >= 0) Rlgl.SetUniformMatrix(program.Model, Matrix4x4.Transpose(draw.Model));
             SetFloat(program.Time, seconds);
             if (program.CameraPosition >= 0) Rlgl.SetUniform(program.CameraPosition, eyeValues, (int)ShaderUniformDataType.Vec3, 1);
@@ -375,10 +378,11 @@ sealed unsafe class WorldRenderer : IDisposable
         Rlgl.ActiveTextureSlot(0);
     }
 
-    // A loaded or made texture is its own GL texture; a render texture's is the one the interface shows.
-    static uint TextureId(TextureHandle handle, UiRenderTargets shown)
+    // A loaded or made texture is its own GL texture; a render texture's is the one the interface shows; a glyph page's the interface's copy.
+    uint TextureId(TextureHandle handle, UiRenderTargets shown)
     {
-        if (!handle.IsValid || handle.Id < 0) return 0;
+        if (handle.Id < 0) return atlases?.PageOf(handle) is { } page ? atlases.TextureOf(page) : 0;
+        if (!handle.IsValid) return 0;
         if (handle.Id < RenderTexture.FirstId) return (uint)handle.Id;
         return RenderTexture.Find(handle) is { } rt && shown.TryGetMade(rt, out var made) ? made : 0;
     }
