@@ -51,7 +51,7 @@ public sealed partial class RedAzielityAtelier
             "reroll" => () => TalvorWorkshopApi.Reroll(id),
             _ => () => TalvorWorkshopApi.Delete(id),
         };
-        return HubGameScreenKit.Confirm(HubGameScreenKit.ModalHost(Shell, RectTransform.Of(GameObject)), "ATELIER", d.Title, d.Body, d.Kanji, d.Confirm, d.Style,
+        return HubGameScreenKit.Confirm(DialogHost, "ATELIER", d.Title, d.Body, d.Kanji, d.Confirm, d.Style,
             call, () => _ = AfterAction(action, d.Success));
     }
 

@@ -28,7 +28,7 @@ public sealed partial class RedAzielityAtelier
     {
         if (_aBusy || string.IsNullOrWhiteSpace(_aReq.name)) return;
         var name = _aReq.name.Trim().ToUpperInvariant();
-        HubGameScreenKit.Confirm(HubGameScreenKit.ModalHost(Shell, RectTransform.Of(GameObject)), T("FORGE DES ÂMES", "SOUL FORGE"),
+        HubGameScreenKit.Confirm(DialogHost, T("FORGE DES ÂMES", "SOUL FORGE"),
             T("FORGER « ", "FORGE « ") + name + " » ?",
             T("Le Halcymar va forger sa rareté, ses statistiques, son récit et ses techniques. La carte rejoint ton atelier, en privé.",
                 "The Halcymar will forge its rarity, stats, story and techniques. The card joins your workshop, privately."),

@@ -23,7 +23,7 @@ public sealed partial class RedAzielityAtelier
     public ForgeReveal? RevealForged(WorkshopCardDto? card)
     {
         if (card == null) return null;
-        var host = HubGameScreenKit.ModalHost(Shell, RectTransform.Of(GameObject));
+        var host = DialogHost;
         if (host == null || host.IsDestroyed) return null;
         var region = GameUi.Stretch(GameUi.Rect(host, RevealName));
         region.GameObject.SetAsLastSibling();

@@ -129,6 +129,9 @@ public sealed partial class RedAzielityAtelier : Behaviour
     /// <summary>The shell that ensured the screen, if it is still there.</summary>
     public HubShellController? Shell => IsAlive(_shell) ? _shell : null;
 
+    /// <summary>Where dialogs and the reveal open: the shell's overlay host, else the screen's own page.</summary>
+    public RectTransform? DialogHost => HubGameScreenKit.ModalHost(Shell, RectTransform.Of(GameObject)) ?? RectTransform.Of(GameObject);
+
     /// <summary>Colour <paramref name="c"/> with alpha <paramref name="a"/>.</summary>
     public static Color AA(Color c, float a) => c with { A = a };
 
