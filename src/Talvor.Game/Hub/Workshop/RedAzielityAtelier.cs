@@ -169,7 +169,7 @@ public sealed partial class RedAzielityAtelier : Behaviour
         RedAzielityChrome.Build(panel, Shell, RedAzielityChrome.Layout.Collection);
         _game = false;
         if (GameLoop.IsPlaying) BuildGameAtelier(panel);
-        else RedAzielityLayoutBook.WriteFiles(ScreenId);
+        else BuildLayoutCapture(panel);
     }
 
     /// <summary>In game: shows the library for <paramref name="m"/> above 0, else the forge tab.</summary>

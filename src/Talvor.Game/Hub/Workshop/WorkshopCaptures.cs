@@ -56,6 +56,21 @@ public static class WorkshopCaptures
         }
     }
 
+    /// <summary>
+    /// The layout-capture build of the workshop (the game not running): the static mock of its web page on step 1,
+    /// or on step 4 with "step-3"; its layout book "atelier.json" is written beside the picture.
+    /// </summary>
+    [Capture("Hub.workshop.reference")]
+    public static void Reference(string mode)
+    {
+        var m = mode.Trim().ToLowerInvariant();
+        if (m.Length > 0 && m != "step-3")
+            throw new ArgumentException("the capture \"Hub.workshop.reference\" takes the mode step-3 or none, not \"" + mode + "\"");
+        GameLoop.DesignTime = true;
+        var screen = Open(signedIn: true);
+        if (m == "step-3") screen.SelectStep(3);
+    }
+
     /// <summary>Seven creations over every status, the third one refused with a moderators' note.</summary>
     public static List<WorkshopCardDto> SampleCards() =>
     [
