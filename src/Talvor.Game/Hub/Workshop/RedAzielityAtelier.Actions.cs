@@ -71,13 +71,6 @@ public sealed partial class RedAzielityAtelier
         LoadAtelier();
     }
 
-    /// <summary>Opens the card edit dialog on a creation.</summary>
-    public void OpenEdit(WorkshopCardDto? card)
-    {
-        if (_aBusy || card == null) return;
-        Log.Info("[Atelier] the card edit dialog is not in this build yet");
-    }
-
     /// <summary>Opens the assistant Trebosk on a creation.</summary>
     public void OpenTrebosk(WorkshopCardDto? card)
     {

@@ -71,6 +71,30 @@ public static class WorkshopCaptures
         if (m == "step-3") screen.SelectStep(3);
     }
 
+    /// <summary>
+    /// The card edit dialog over the library: without a mode a created card with its preview; "typed-path" the
+    /// desktop's typed-path picker over it; "too-big" the size refusal in its status line.
+    /// </summary>
+    [Capture("Hub.card.edit")]
+    public static void CardEdit(string mode)
+    {
+        var m = mode.Trim().ToLowerInvariant();
+        if (m is not ("" or "typed-path" or "too-big"))
+            throw new ArgumentException("the capture \"Hub.card.edit\" takes the mode typed-path, too-big or none, not \"" + mode + "\"");
+        var screen = Open(signedIn: true);
+        screen.ProbeLoad(SampleCards(), null, ["Brumeval"]);
+        screen.GameMode(1);
+        var card = screen.Cards.First(c => c.card.id == "wc-kael");
+        card.card.description = "Né dans les brumes de Pelworth, il garde les sceaux d'Ostrevane depuis la chute du Halcymar.";
+        card.card.quote = "Aucun sceau ne cède tant que je respire.";
+        card.card.illustrationUrl = "/uploads/cards/kael-pennimar.png";
+        screen.ProbeSelect(card.card.id);
+        screen.OpenEdit(card);
+        screen.ProbeEditPreview(Resources.LoadTexture("HubWeb/boosters/ss01-pack-v2"));
+        if (m == "too-big") screen.EditDialog?.Say("Image trop lourde (15 Mo au maximum).", good: false);
+        if (m == "typed-path") _ = Menu.AdminFilePicker.Pick(Menu.AdminFilePicker.Kind.Image, screen.DialogHost);
+    }
+
     /// <summary>Seven creations over every status, the third one refused with a moderators' note.</summary>
     public static List<WorkshopCardDto> SampleCards() =>
     [
