@@ -70,11 +70,4 @@ public sealed partial class RedAzielityAtelier
         if (IsDestroyed || !_game) return;
         LoadAtelier();
     }
-
-    /// <summary>Opens the assistant Trebosk on a creation.</summary>
-    public void OpenTrebosk(WorkshopCardDto? card)
-    {
-        if (_aBusy || card == null) return;
-        Log.Info("[Atelier] the assistant is not in this build yet");
-    }
 }

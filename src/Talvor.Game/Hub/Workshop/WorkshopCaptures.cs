@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 
 namespace TalvorTCG.Hub;
@@ -93,6 +94,30 @@ public static class WorkshopCaptures
         screen.ProbeEditPreview(Resources.LoadTexture("HubWeb/boosters/ss01-pack-v2"));
         if (m == "too-big") screen.EditDialog?.Say("Image trop lourde (15 Mo au maximum).", good: false);
         if (m == "typed-path") _ = Menu.AdminFilePicker.Pick(Menu.AdminFilePicker.Kind.Image, screen.DialogHost);
+    }
+
+    /// <summary>
+    /// The assistant Trebosk in the capture demo: an evaluation, a proposal with its apply button (off in the demo);
+    /// "busy" with a question asked and Trebosk writing; "locked" on a creation in moderation ("CARTE VERROUILLÉE").
+    /// </summary>
+    [Capture("Hub.assistant")]
+    public static void Assistant(string mode)
+    {
+        var m = mode.Trim().ToLowerInvariant();
+        if (m is not ("" or "busy" or "locked"))
+            throw new ArgumentException("the capture \"Hub.assistant\" takes the mode busy, locked or none, not \"" + mode + "\"");
+        var screen = Open(signedIn: true);
+        if (m == "locked")
+        {
+            screen.ProbeDemo(0);
+            screen.OpenTrebosk(screen.Cards.First(c => c.Pending));
+            return;
+        }
+        screen.ProbeDemo(2);
+        if (m != "busy" || screen.Trebosk is not { } ctx) return;
+        ctx.feed.Add(new RedAzielityAtelier.NBlock { kind = 0, text = HubLocale.T("Écris un récit pour ma carte.", "Write a story for my card.") });
+        screen.TrebRender(ctx, true);
+        RedAzielityAtelier.TrebBusy(ctx, true, HubLocale.T("Trebosk écrit…", "Trebosk is writing…"));
     }
 
     /// <summary>Seven creations over every status, the third one refused with a moderators' note.</summary>
