@@ -111,6 +111,7 @@ public static class WorkshopCaptures
         {
             screen.ProbeDemo(0);
             screen.OpenTrebosk(screen.Cards.First(c => c.Pending));
+            if (screen.Trebosk is { } locked) screen.TrebRender(locked, true);
             return;
         }
         screen.ProbeDemo(2);
