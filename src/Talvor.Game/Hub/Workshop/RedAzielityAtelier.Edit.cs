@@ -172,7 +172,7 @@ public sealed partial class RedAzielityAtelier
             if (new FileInfo(path).Length > TalvorWorkshopApi.MaxArtBytes)
             {
                 d.Uploading = false;
-                d.Say("Image trop lourde (15 Mo au maximum).", good: false);
+                d.Say(T("Image trop lourde (15 Mo au maximum).", "Image too heavy (15 MB at most)."), good: false);
                 return;
             }
             bytes = await File.ReadAllBytesAsync(path);

@@ -92,7 +92,7 @@ public static class WorkshopCaptures
         screen.ProbeSelect(card.card.id);
         screen.OpenEdit(card);
         screen.ProbeEditPreview(Resources.LoadTexture("HubWeb/boosters/ss01-pack-v2"));
-        if (m == "too-big") screen.EditDialog?.Say("Image trop lourde (15 Mo au maximum).", good: false);
+        if (m == "too-big") screen.EditDialog?.Say(HubLocale.T("Image trop lourde (15 Mo au maximum).", "Image too heavy (15 MB at most)."), good: false);
         if (m == "typed-path") _ = Menu.AdminFilePicker.Pick(Menu.AdminFilePicker.Kind.Image, screen.DialogHost);
     }
 
