@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using Talvor.Runtime.Raylib;
 using TalvorTCG;
+using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Match.Live;
 using TalvorTCG.UiKit;
@@ -88,6 +89,9 @@ public static class Program
         var path = Path.GetFullPath(options.OutPath!);
         // the screenshot tool keeps its pictures beside the capture's, never in the player's data
         RedAzielityScreenshot.UseFolder(Path.GetDirectoryName(path)!);
+        // a layout-capture build writes its layout book beside the picture
+        RedAzielityLayoutBook.OutputFolders.Clear();
+        RedAzielityLayoutBook.OutputFolders.Add(Path.GetDirectoryName(path)!);
         RedAzielityScreenshot.ArmFrames = options.Frames;
         try { stage(); }
         catch (ArgumentException e)

@@ -49,6 +49,17 @@ public static class BoostersCaptures
         }
     }
 
+    /// <summary>
+    /// The layout-capture build of the boosters screen (the game not running): the static mock of the shop's web page
+    /// with pack 0 picked; its layout book "boosters.json" is written beside the picture.
+    /// </summary>
+    [Capture("Hub.boosters.reference")]
+    public static void Reference()
+    {
+        GameLoop.DesignTime = true;
+        ShellCaptures.Open().ShowTabImmediate(HubTab.Boutique);
+    }
+
     /// <summary>Sample types: three sets and a limited rotation, in the service's order.</summary>
     public static List<BoosterTypeDto> SampleTypes() => new()
     {

@@ -30,6 +30,15 @@ public static class CharacterVoice
         new Line(null, "急がなくていい。選んで。", "« Prends ton temps. Choisis bien. »", "« Take your time. Choose well. »", 2.2f),
     });
 
+    /// <summary>The workshop's host; her subtitles carry no quotation marks (the guide bubble adds its own).</summary>
+    public static readonly IReadOnlyList<Line> Dosmi = Array.AsReadOnly(new[]
+    {
+        new Line(null, "私の鍛冶場へようこそ。", "Bienvenue dans ma forge, voyageur.", "Welcome to my forge, traveller.", 2.4f),
+        new Line(null, "魂には名前が必要よ。", "Une âme a besoin d'un nom.", "A soul needs a name.", 1.8f),
+        new Line(null, "火はまだ熱い。", "Le feu est encore chaud.", "The fire is still hot.", 1.6f),
+        new Line(null, "急がないで。良い刃は待つものよ。", "Ne te presse pas. Une bonne lame sait attendre.", "Don't rush. A good blade knows how to wait.", 2.6f),
+    });
+
     static readonly Dictionary<IReadOnlyList<Line>, int> _last = new(ReferenceEqualityComparer.Instance);
     static readonly Random _random = new();
     static float _busyUntil = float.NegativeInfinity;

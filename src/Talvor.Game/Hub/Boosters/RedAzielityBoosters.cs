@@ -91,10 +91,8 @@ public sealed partial class RedAzielityBoosters : Behaviour
 #pragma warning restore CS0649
 
     // ---- layout-capture build ----
-#pragma warning disable CS0649 // picked by the layout-capture build
     int _selected;
     int _qty = 1;
-#pragma warning restore CS0649
 
     /// <summary>The side shown: 0 the booster shop, 1 the counter.</summary>
     public int Side => _side;
@@ -157,7 +155,11 @@ public sealed partial class RedAzielityBoosters : Behaviour
         RecordTopBar();
         _game = false;
         if (GameLoop.IsPlaying) BuildGameShop();
-        else RedAzielityLayoutBook.WriteFiles(ScreenId);
+        else
+        {
+            BuildReference(panel);
+            RedAzielityLayoutBook.WriteFiles(ScreenId);
+        }
     }
 
     /// <summary>The top bar's reference rectangles, in web coordinates.</summary>

@@ -54,6 +54,34 @@ public static class ChromeCaptures
         SceneManager.LoadScene(HubStubScene.Name);
     }
 
+    /// <summary>
+    /// A static header of the layout-capture build (the game not running) over the hub, for the sample admin:
+    /// "home" (the default), "collection" or "command-bar" (painted from the stored "collection" layout; without that
+    /// book nothing but the log line). The layout book "chrome.json" is written beside the picture.
+    /// </summary>
+    [Capture("Hub.chrome.reference")]
+    public static void Reference(string mode)
+    {
+        var layout = mode.Trim().ToLowerInvariant() switch
+        {
+            "" or "home" => RedAzielityChrome.Layout.Accueil,
+            "collection" => RedAzielityChrome.Layout.Collection,
+            "command-bar" => RedAzielityChrome.Layout.CommandBar,
+            _ => throw new ArgumentException("the capture \"Hub.chrome.reference\" takes the mode home, collection or command-bar, not \"" + mode + "\""),
+        };
+        GameLoop.DesignTime = true;
+        var shell = ShellCaptures.Open();
+        PlayerAccount.Apply(SampleAccount("ysolde", "Ysolde Varn", "ADMIN", new MeRankDto { isPlaced = true, tier = "GOLD", division = 2, wins = 41, losses = 23 }));
+        var host = shell.OverlayHost ?? throw new InvalidOperationException("the hub has no overlay host");
+        var page = UiKit.GameUi.Stretch(UiKit.GameUi.Rect(host, "~ChromeReference"));
+        page.GameObject.SetAsLastSibling();
+        var stage = page.GameObject.AddComponent<Image>();
+        stage.Color = UiKit.GameUi.Hex(0x07050D);
+        TalvorTCG.Hub.Reference.RedAzielityLayoutBook.Clear("chrome");
+        RedAzielityChrome.Build(page, shell, layout);
+        TalvorTCG.Hub.Reference.RedAzielityLayoutBook.WriteFiles("chrome");
+    }
+
     /// <summary>A sample account record: level 27, 640 of 1000 experience, a full purse and the given rank.</summary>
     public static MeDto SampleAccount(string username, string displayName, string role, MeRankDto rank) => new()
     {

@@ -74,9 +74,10 @@ public sealed partial class RedAzielityChrome
     public static RedAzielityChrome Build(RectTransform parent, HubShellController? shell, Layout layout)
     {
         var chrome = new RedAzielityChrome();
-        // The headers of a design-time layout are built elsewhere; the running game always gets the bar.
+        // The running game always gets the bar; a design-time layout gets its static header.
         GameObject owner = parent.GameObject;
         if (GameLoop.IsPlaying) owner = chrome.BuildGame(parent, shell).GameObject;
+        else chrome.BuildHeader(parent, shell, layout);
         chrome.Refresh();
         if (_live != null) _live.Unsubscribe();
         _live = chrome;

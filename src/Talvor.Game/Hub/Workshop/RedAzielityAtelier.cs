@@ -1,14 +1,268 @@
+using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub;
 
-/// <summary>The hub's workshop page, where cards are forged.</summary>
-public sealed class RedAzielityAtelier : HubTitledScreen
+/// <summary>
+/// The workshop ("ATELIER"), built in code on the shell's workshop page: while the game runs, the forge tab (form and
+/// soul altar, or the partner gate) and the creations library; otherwise the layout-capture build of its web page.
+/// </summary>
+public sealed partial class RedAzielityAtelier : Behaviour
 {
-    /// <summary>The screen on the page (added when missing), bound to the shell and rebuilt; none without shell or page.</summary>
-    public static RedAzielityAtelier? Ensure(HubShellController? shell, GameObject? page) => EnsureOn<RedAzielityAtelier>(shell, page);
+    // ---- constants ----
+    public const string ScreenId = "atelier";
+    public const float SoulX = 170f, LCardW = 196f, LCardH = 276f, LGap = 18f, H = 1080f;
+    public const int BorderPx = 1;
 
-    public override string Title => HubLocale.T("ATELIER", "WORKSHOP");
+    /// <summary>The most creations the library shows: the service's one page.</summary>
+    public const int MaxCards = 100;
+
+    /// <summary>The partners page of the game's web site.</summary>
+    public const string PartnersPath = "/partners";
+
+    // ---- palette ----
+    public static readonly Color Spirit = GameUi.Hex(0xA65BFF);
+    public static readonly Color Accent = GameUi.Hex(0xFF6B00);
+    public static readonly Color Violet = GameUi.Hex(0xA65BFF);
+    public static readonly Color Hot = GameUi.Hex(0xFF3D8B);
+    public static readonly Color Stage = GameUi.Hex(0x07050D);
+    public static readonly Color Panel = GameUi.Hex(0x0D0A16) with { A = 0.925f };
+    public static readonly Color Line = GameUi.Hex(0x2D2347);
+    public static readonly Color Text = GameUi.Hex(0xF1ECFA);
+    public static readonly Color Muted = GameUi.Hex(0x9A90B0);
+    public static readonly Color InputBg = GameUi.Hex(0x06040C);
+    public static readonly Color DisabledBtn = GameUi.Hex(0x2A2540);
+    public static readonly Color DisabledTxt = GameUi.Hex(0x6D6585);
+    public static readonly Color CheckGreen = GameUi.Hex(0x43D17A);
+    public static readonly Color StepOnA = GameUi.Hex(0x53208F);
+    public static readonly Color StepOnB = GameUi.Hex(0x1A1030);
+
+    /// <summary>The assistant's evaluation axes: key, French and English names.</summary>
+    public static readonly IReadOnlyList<(string Key, string Fr, string En)> AxisNames = Array.AsReadOnly(new[]
+    {
+        ("lore", "Lore", "Lore"),
+        ("originality", "Originalité", "Originality"),
+        ("talvorFit", "Fit Talvor", "Talvor fit"),
+        ("powerScale", "Puissance", "Power"),
+        ("playability", "Jouabilité", "Playability"),
+    });
+
+    // ---- mode and load state ----
+    HubShellController? _shell;
+    bool _game;
+#pragma warning disable CS0649 // set by the assistant's capture demo
+    bool _aDemo;
+#pragma warning restore CS0649
+    int _aMode;
+    bool _aBusy;
+    bool _aLoaded;
+    string? _aError;
+    bool? _aPartner;
+    string? _aPartnerName;
+    bool _aGreeted;
+
+    // ---- data ----
+    readonly ForgeRequest _aReq = new();
+    string _aOrigin = "";
+    readonly List<WorkshopCardDto> _aCards = new();
+    List<FactionDto>? _aFactions;
+    string? _aSelId;
+
+    // ---- interface references (set again by each rebuild) ----
+    RectTransform? _aBody, _aModeSeg, _aFormSlot;
+    TextGraphic? _aSummary, _aFlash;
+
+    /// <summary>Whether the in-game workshop is built.</summary>
+    public bool GameView => _game;
+
+    /// <summary>0 the forge tab, 1 the library.</summary>
+    public int Mode => _aMode;
+
+    /// <summary>Partner access: none before the first load, then granted or refused.</summary>
+    public bool? Partner => _aPartner;
+
+    /// <summary>The partner the guide names ("STAFF" for staff without one); none otherwise.</summary>
+    public string? PartnerName => _aPartnerName;
+
+    /// <summary>Whether a first load has completed.</summary>
+    public bool Loaded => _aLoaded;
+
+    /// <summary>The library's load error; none when the list arrived.</summary>
+    public string? LoadError => _aError;
+
+    /// <summary>A forge request is in flight.</summary>
+    public bool Busy => _aBusy;
+
+    /// <summary>The player's creations of the last load.</summary>
+    public IReadOnlyList<WorkshopCardDto> Cards => _aCards;
+
+    /// <summary>The form's working copy.</summary>
+    public ForgeRequest Request => _aReq;
+
+    /// <summary>The selected origin key ("" for none).</summary>
+    public string Origin => _aOrigin;
+
+    /// <summary>The id of the library's selected card.</summary>
+    public string? SelectedId => _aSelId;
+
+    /// <summary>The factions loaded for the origins; none until they arrive.</summary>
+    public IReadOnlyList<FactionDto>? Factions => _aFactions;
+
+    /// <summary>The body region of the current tab.</summary>
+    public RectTransform? Body => IsAlive(_aBody) ? _aBody : null;
+
+    /// <summary>The header's summary line.</summary>
+    public TextGraphic? Summary => IsAlive(_aSummary) ? _aSummary : null;
+
+    /// <summary>The status line at the top right.</summary>
+    public TextGraphic? Flash => IsAlive(_aFlash) ? _aFlash : null;
+
+    /// <summary>The two-tab segment.</summary>
+    public RectTransform? ModeSegment => IsAlive(_aModeSeg) ? _aModeSeg : null;
+
+    /// <summary>The shell that ensured the screen, if it is still there.</summary>
+    public HubShellController? Shell => IsAlive(_shell) ? _shell : null;
+
+    /// <summary>Where dialogs and the reveal open: the shell's overlay host, else the screen's own page.</summary>
+    public RectTransform? DialogHost => HubGameScreenKit.ModalHost(Shell, RectTransform.Of(GameObject)) ?? RectTransform.Of(GameObject);
+
+    /// <summary>Colour <paramref name="c"/> with alpha <paramref name="a"/>.</summary>
+    public static Color AA(Color c, float a) => c with { A = a };
+
+    /// <summary>The hub's language pick.</summary>
+    public static string T(string fr, string en) => HubLocale.T(fr, en);
+
+    /// <summary>The page's screen (added when missing), bound to the shell and rebuilt; none without shell or page.</summary>
+    public static RedAzielityAtelier? Ensure(HubShellController? shell, GameObject? panel)
+    {
+        if (!IsAlive(shell) || !IsAlive(panel)) return null;
+        var screen = panel.GetOrAddComponent<RedAzielityAtelier>();
+        screen._shell = shell;
+        screen.Rebuild();
+        return screen;
+    }
+
+    /// <summary>Rebuilds the whole screen; the tab, the form, the selection, the cards and the access stay.</summary>
+    public void Rebuild()
+    {
+        var go = GameObject;
+        while (go.ChildCount > 0) DestroyImmediate(go.GetChild(go.ChildCount - 1));
+        RedAzielityLayoutBook.Clear(ScreenId);
+        if (go.GetComponent<Image>() is { } own)
+        {
+            own.Color = Color.Clear;
+            own.RaycastTarget = false;
+        }
+        var panel = RectTransform.Of(go) ?? go.AddComponent<RectTransform>();
+        var stage = GameUi.Stretch(GameUi.Rect(panel, "StageBg")).GameObject.AddComponent<Image>();
+        stage.Color = Stage;
+        stage.RaycastTarget = false;
+        var ghost = GameUi.Text(panel, "Ghost", "FORGE", Impact() ?? GameUi.Display, 180f, AA(Violet, 0.015f), TextAlignment.Center, 0f, false);
+        ghost.FontStyle = FontStyles.Bold;
+        PlaceWeb(ghost.RectTransform, 1400f, 620f, 480f, 480f);
+        RedAzielityChrome.Build(panel, Shell, RedAzielityChrome.Layout.Collection);
+        _game = false;
+        if (GameLoop.IsPlaying) BuildGameAtelier(panel);
+        else BuildLayoutCapture(panel);
+    }
+
+    /// <summary>In game: shows the library for <paramref name="m"/> above 0, else the forge tab.</summary>
+    public void GameMode(int m)
+    {
+        if (!_game) return;
+        _aMode = m > 0 ? 1 : 0;
+        BuildModeSeg();
+        HubGameScreenKit.HudOnTop(RectTransform.Of(GameObject));
+        BuildAtelierMode();
+    }
+
+    /// <summary>Capture: shows the partner gate on the forge tab without a load.</summary>
+    public void ProbeGate()
+    {
+        if (!_game) return;
+        _aMode = 0;
+        _aPartner = false;
+        BuildAtelierMode();
+    }
+
+    /// <summary>Rebuilds the two tabs; the second counts the creations once a load has completed.</summary>
+    public void BuildModeSeg()
+    {
+        if (IsAlive(_aModeSeg)) DestroyImmediate(_aModeSeg.GameObject);
+        var page = RectTransform.Of(GameObject);
+        if (page == null) return;
+        var library = T("MES CRÉATIONS", "MY CREATIONS");
+        if (_aLoaded) library += " (" + _aCards.Count + ")";
+        _aModeSeg = GameSegment.Create(page, "~ModeSeg", [T("FORGER", "FORGE"), library], _aMode, 520f, i =>
+        {
+            _aMode = i;
+            BuildAtelierMode();
+        });
+        GameUi.Place(_aModeSeg, 1f, 1f, new Vector2(-22f, -128f), new Vector2(520f, 48f), 1f, 1f);
+    }
+
+    /// <summary>Rebuilds the body for the current tab: the library, the partner gate or the forge.</summary>
+    public void BuildAtelierMode()
+    {
+        if (!IsAlive(_aBody)) return;
+        var go = _aBody.GameObject;
+        while (go.ChildCount > 0) DestroyImmediate(go.GetChild(go.ChildCount - 1));
+        _aSoul = null;
+        _aSoulShape = null;
+        _aSoulHalo = null;
+        if (_aMode != 0) BuildLibrary();
+        else if (_aPartner == false) BuildPartnerGate();
+        else BuildForge();
+    }
+
+    // The in-game screen: backdrop, header, status line, body, tabs, then the first load.
+    void BuildGameAtelier(RectTransform page)
+    {
+        _game = true;
+        if (page.GameObject.FindChild("Ghost") is { } ghost) DestroyImmediate(ghost);
+        HubGameScreenKit.SceneArt(page, "ulvenmark", 0.62f);
+        HubGameScreenKit.Backdrop(page, "鍛", Spirit, GameUi.Hex(0x3A1D7A));
+        _aSummary = HubGameScreenKit.Header(page, T("FORGE DES ÂMES · 鍛", "SOUL FORGE · 鍛"), T("ATELIER", "WORKSHOP"));
+        _aFlash = GameUi.Text(page, "~Flash", "", GameUi.BodyBold, 16f, GameUi.Muted, TextAlignment.Right, 0f, false);
+        GameUi.Place(_aFlash.RectTransform, 1f, 1f, new Vector2(-22f, -190f), new Vector2(900f, 22f), 1f, 1f);
+        _aBody = GameUi.Stretch(GameUi.Rect(page, "~Body"));
+        BuildModeSeg();
+        HubGameScreenKit.HudOnTop(page);
+        BuildAtelierMode();
+        LoadAtelier();
+    }
+
+    protected override void Update()
+    {
+        if (!_game) return;
+        AnimateAltar(Time.UnscaledTime);
+    }
+
+    // ---- small builders shared with the layout-capture build ----
+
+    static FontAsset? _impact;
+
+    /// <summary>The Impact font, loaded once; none when it does not ship.</summary>
+    public static FontAsset? Impact() => _impact ??= Resources.LoadFont("Fonts/Impact SDF");
+
+    /// <summary>Places an element by the page's coordinates: (x, y) its top-left corner on a 1080-high page, y down.</summary>
+    public static RectTransform PlaceWeb(RectTransform c, float x, float y, float w, float h) => PlaceLocal(c, x, H - y - h, w, h);
+
+    /// <summary>Anchors and pivot at the parent's bottom-left, the corner at (x, y), w × h.</summary>
+    public static RectTransform PlaceLocal(RectTransform c, float x, float y, float w, float h)
+    {
+        c.AnchorMin = c.AnchorMax = c.Pivot = Vector2.Zero;
+        c.AnchoredPosition = new Vector2(x, y);
+        c.SizeDelta = new Vector2(w, h);
+        return c;
+    }
+
+    /// <summary>The sprite at <paramref name="path"/>, else that texture made into a sprite; none for an empty path or neither.</summary>
+    public static Sprite? LoadSprite(string? path) => RedAzielityBoosters.LoadSprite(path);
 }

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Menu;
+
+/// <summary>
+/// The file picker of this desktop: a kit dialog where the player types or pastes a local file's path. Its answer is
+/// the chosen path, an empty text when the player cancelled, or "!" followed by a message when it failed.
+/// </summary>
+public static class AdminFilePicker
+{
+    /// <summary>What kind of file is asked for.</summary>
+    public enum Kind { Image }
+
+    public const string DialogName = "PathField";
+
+    /// <summary>Whether a picker works here: the typed-path dialog always does on the desktop.</summary>
+    public static bool Supported => true;
+
+    /// <summary>Asks for a file of <paramref name="kind"/> (only images so far) over <paramref name="host"/> (its own canvas without one).</summary>
+    public static Task<string> Pick(Kind kind, RectTransform? host = null)
+    {
+        var answer = new TaskCompletionSource<string>();
+        var m = GameModal.Open(host, HubLocale.T("FICHIER", "FILE"), HubLocale.T("CHOISIR UNE IMAGE", "PICK AN IMAGE"), new Vector2(900f, 380f), "選", footer: true);
+        var hint = GameUi.Text(m.Body, "Hint", HubLocale.T("Colle le chemin complet d'une image (JPG, PNG, WEBP ou GIF).", "Paste the full path of an image (JPG, PNG, WEBP or GIF)."),
+            GameUi.Body, 17f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.TopLeft, 0f, false);
+        hint.WordWrap = true;
+        GameUi.Place(hint.RectTransform, 0f, 1f, new Vector2(30f, 0f), new Vector2(780f, 26f), 0f, 1f);
+        var field = GameUi.NewInput(m.Body, DialogName, "/home/…/image.png", new Vector2(780f, 56f), 18f, 1024, InputContentType.Standard, TextAlignment.Left, GameUi.Body);
+        GameUi.Place(field.GetComponent<RectTransform>()!, 0f, 1f, new Vector2(30f, -40f), new Vector2(780f, 56f), 0f, 1f);
+        m.Closed += () => answer.TrySetResult("");
+        m.AddButton(HubLocale.T("ANNULER", "CANCEL"), BtnStyle.Dark, 240f, m.Close, GameModal.FooterHeight);
+        m.AddButton(HubLocale.T("CHOISIR", "CHOOSE"), BtnStyle.Gold, 300f, () =>
+        {
+            answer.TrySetResult(Answer(field.Text));
+            m.Close();
+        }, GameModal.FooterHeight);
+        return answer.Task;
+    }
+
+    /// <summary>The answer for a typed path: empty for none, "!" and why for a file that is not there, else the full path.</summary>
+    public static string Answer(string? typed)
+    {
+        var path = (typed ?? "").Trim().Trim('"');
+        if (path.Length == 0) return "";
+        try
+        {
+            path = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return "!" + HubLocale.T("Chemin invalide.", "Invalid path.");
+        }
+        return File.Exists(path) ? path : "!" + HubLocale.T("Fichier introuvable : ", "File not found: ") + path;
+    }
+}

@@ -1,0 +1,244 @@
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub;
+
+// The forge form: name, type, origin, represented form, archetype, concept and the inspiration chips.
+public sealed partial class RedAzielityAtelier
+{
+    public const int NameLimit = 64, ConceptLimit = 1500;
+
+    /// <summary>The card types: the request's key, the French and English labels.</summary>
+    public static readonly IReadOnlyList<(string Key, string Fr, string En)> ForgeTypes = Array.AsReadOnly(new[]
+    {
+        ("CHARACTER", "PERSONNAGE", "CHARACTER"),
+        ("SPELL", "TECHNIQUE", "TECHNIQUE"),
+        ("TRAP", "PIÈGE", "TRAP"),
+        ("ITEM", "OBJET", "ITEM"),
+        ("LOCATION", "LIEU", "PLACE"),
+        ("EVOLUTION", "ÉVOLUTION", "EVOLUTION"),
+    });
+
+    /// <summary>The origins, the first one none.</summary>
+    public static readonly IReadOnlyList<ForgeOrigin> ForgeOrigins = Array.AsReadOnly(new[]
+    {
+        new ForgeOrigin("", "AUCUNE", "魂", ["NORVIK", "TOVREL", "GALDRIMONETH", "MORVANDELIX", "MASK"]),
+        new ForgeOrigin("pemburand", "PEMBURAND", "冥", ["NORVIK", "TOVREL"]),
+        new ForgeOrigin("murgle", "VEXMORAL", "淵", ["GALDRIMONETH"]),
+        new ForgeOrigin("brelam", "BRELAM", "聖", ["MORVANDELIX"]),
+        new ForgeOrigin("gorvend", "GORVEND", "刻", ["MASK", "NORVIK", "TOVREL"]),
+    });
+
+    /// <summary>The combat archetypes, each shown under its own key.</summary>
+    public static readonly IReadOnlyList<string> Archetypes = Array.AsReadOnly(new[] { "TANK", "ASSASSIN", "SUPPORT" });
+
+    /// <summary>The inspiration chips: the tag shown and the sentence a tap adds to the concept, in French and English.</summary>
+    public static readonly IReadOnlyList<(string Tag, string Fr, string En)> LoreTags = Array.AsReadOnly(new[]
+    {
+        ("TOVREL", "Maîtrise un Tovrel redoutable.", "Masters a fearsome Tovrel."),
+        ("NORVIK", "Son Norvik est déjà redouté sur le champ de bataille.", "Its Norvik is already feared on the battlefield."),
+        ("KETTRIN", "Figure parmi les Kettrin, marque gravée dans l'âme.", "Counts among the Kettrin, a mark carved into the soul."),
+        ("GARDIEN", "Gardien d'un cercle d'Ostrevane.", "Guardian of an Ostrevane circle."),
+        ("ALDVAKT", "Aldvakt porteur d'un Vorlin unique.", "An Aldvakt bearing a unique Vorlin."),
+        ("GORVEND", "Porte le masque Gorvend, double nature Pemburand/Murgle.", "Wears the Gorvend mask, a twin Pemburand/Murgle nature."),
+        ("MORVANDÉLIX", "Peut libérer un Brelam: Morvandélix.", "Can unleash a Brelam: Morvandélix."),
+        ("GALDRIMONÉTH", "Sa Galdrimonéth transforme le champ de bataille.", "Its Galdrimonéth transforms the battlefield."),
+        ("PELWORTH", "Lié à Pelworth Town et au royaume du jour.", "Bound to Pelworth Town and the realm of day."),
+        ("GUERRE", "Vétéran de la Guerre des Sceaux, il en porte encore les cicatrices.", "A veteran of the War of Seals, still bearing its scars."),
+    });
+
+    // the form's inputs and the represented-form slot
+    InputField? _aName, _aConcept;
+
+    /// <summary>The name input of the forge tab.</summary>
+    public InputField? NameInput => IsAlive(_aName) ? _aName : null;
+
+    /// <summary>The concept input of the forge tab.</summary>
+    public InputField? ConceptInput => IsAlive(_aConcept) ? _aConcept : null;
+
+    /// <summary>The origin row of <see cref="Origin"/>; the first (none) when the key is unknown.</summary>
+    public ForgeOrigin CurOrigin => ForgeOrigins.FirstOrDefault(o => o.Key == _aOrigin) ?? ForgeOrigins[0];
+
+    /// <summary>The label of a represented form in the player's language; "AUCUNE" for any other value.</summary>
+    public static string FormLabel(string? key) => FormLabel(key, HubSettings.IsEnglish);
+
+    /// <summary>The label of a represented form in French or English.</summary>
+    public static string FormLabel(string? key, bool english) => key switch
+    {
+        "NORVIK" => "NORVIK",
+        "TOVREL" => "TOVREL",
+        "GALDRIMONETH" => "GALDRIMONÉTH",
+        "MORVANDELIX" => "MORVANDÉLIX",
+        "MASK" => english ? "MASK" : "MASQUE",
+        _ => english ? "NONE" : "AUCUNE",
+    };
+
+    /// <summary>The label of a card type; the first type's for one not in the table.</summary>
+    public static string TypeLabel(string? key)
+    {
+        var row = ForgeTypes.FirstOrDefault(t => t.Key == key);
+        if (row.Key == null) row = ForgeTypes[0];
+        return T(row.Fr, row.En);
+    }
+
+    /// <summary>The label an origin shows.</summary>
+    public static string OriginLabel(ForgeOrigin o) => o.Key.Length == 0 ? T(o.Label, "NONE") : o.Label;
+
+    /// <summary>
+    /// The concept after an inspiration tap: the sentence alone on an empty concept, else the trimmed text, a space and
+    /// the sentence; the text unchanged when it already holds the sentence.
+    /// </summary>
+    public static string WithSentence(string? concept, string sentence)
+    {
+        var now = (concept ?? "").Trim();
+        if (now.Contains(sentence, StringComparison.Ordinal)) return concept ?? "";
+        return now.Length == 0 ? sentence : now + " " + sentence;
+    }
+
+    /// <summary>Builds the form into the body, then the soul altar, and brings the altar up to date.</summary>
+    public void BuildForge()
+    {
+        var form = GameUi.Panel(_aBody, "Form", 22f, true);
+        form.fillA = AA(GameUi.Mix(GameUi.Hex(0x17121E), Spirit, 0.06f), 0.96f);
+        form.fillB = AA(GameUi.Hex(0x07050B), 0.97f);
+        form.Refresh();
+        GameUi.Place(form.RectTransform, 0f, 1f, new Vector2(22f, -214f), new Vector2(920f, 846f), 0f, 1f);
+
+        Caption(form, T("NOM DE LA CARTE", "CARD NAME"), 24f);
+        Caption(form, "TYPE", 120f);
+        Caption(form, T("ORIGINE", "ORIGIN"), 206f);
+        Caption(form, T("FORME REPRÉSENTÉE (FACULTATIF)", "REPRESENTED FORM (OPTIONAL)"), 292f);
+        Caption(form, T("ARCHÉTYPE DE COMBAT", "COMBAT ARCHETYPE"), 378f);
+        Caption(form, T("CONCEPT (FACULTATIF)", "CONCEPT (OPTIONAL)"), 464f);
+        Caption(form, T("INSPIRATIONS · TOUCHE POUR AJOUTER AU CONCEPT", "INSPIRATIONS · TAP TO ADD TO THE CONCEPT"), 616f);
+
+        _aName = GameUi.NewInput(form, "Name", T("EX. : KAEL PENNIMAR", "E.G. KAEL PENNIMAR"), new Vector2(860f, 56f), 22f, NameLimit,
+            InputContentType.Standard, TextAlignment.Left, GameUi.Body);
+        AtDepth(_aName.GetComponent<RectTransform>()!, 48f, new Vector2(860f, 56f));
+        _aName.Text = _aReq.name ?? "";
+        _aName.OnValueChanged.AddListener(v =>
+        {
+            _aReq.name = v;
+            RefreshSoul();
+        });
+
+        var typeIndex = Math.Max(0, IndexOfType(_aReq.type));
+        var types = GameSegment.Create(form, "Type", ForgeTypes.Select(t => T(t.Fr, t.En)).ToArray(), typeIndex, 860f, i =>
+        {
+            _aReq.type = ForgeTypes[i].Key;
+            Guide("type");
+            RefreshSoul();
+        });
+        AtDepth(types, 144f, new Vector2(860f, 48f));
+
+        var originIndex = Math.Max(0, IndexOfOrigin(_aOrigin));
+        var origins = GameSegment.Create(form, "Origin", ForgeOrigins.Select(OriginLabel).ToArray(), originIndex, 860f, ChooseOrigin);
+        AtDepth(origins, 230f, new Vector2(860f, 48f));
+
+        _aFormSlot = AtDepth(GameUi.Rect(form, "FormSlot"), 316f, new Vector2(860f, 48f));
+        BuildFormSeg();
+
+        if (_aReq.archetype == null || !Archetypes.Contains(_aReq.archetype)) _aReq.archetype = "TANK";
+        var arch = GameSegment.Create(form, "Archetype", Archetypes.ToArray(), IndexOfArchetype(_aReq.archetype), 860f, i =>
+        {
+            _aReq.archetype = Archetypes[i];
+            Guide("arch");
+            RefreshSoul();
+        });
+        AtDepth(arch, 402f, new Vector2(860f, 48f));
+
+        _aConcept = GameUi.NewInput(form, "Concept", T("SON HISTOIRE, SON POUVOIR, CE QUI LE REND UNIQUE…", "ITS STORY, ITS POWER, WHAT MAKES IT UNIQUE…"),
+            new Vector2(860f, 112f), 18f, ConceptLimit, InputContentType.Standard, TextAlignment.TopLeft, GameUi.Body, multiLine: true);
+        AtDepth(_aConcept.GetComponent<RectTransform>()!, 488f, new Vector2(860f, 112f));
+        _aConcept.Text = _aReq.concept ?? "";
+        _aConcept.OnValueChanged.AddListener(v => _aReq.concept = v);
+
+        for (var i = 0; i < LoreTags.Count; i++)
+        {
+            var row = LoreTags[i];
+            var chip = GameUi.NewButton(form, "Chip_" + row.Tag, row.Tag, BtnStyle.Ghost, new Vector2(164f, 42f), () => AddInspiration(row.Fr, row.En), 13f);
+            GameUi.Place(RectTransform.Of(chip.GameObject)!, 0f, 1f, new Vector2(30f + (i % 5) * 174f, -(640f + (i / 5) * 50f)), new Vector2(164f, 42f), 0f, 1f);
+        }
+
+        var hint = GameUi.Text(form, "Hint", T(
+            "Le Halcymar forge lui-même la rareté, les statistiques, le récit et les techniques. Les cartes créées tombent uniquement dans les boosters (jamais copiées directement en collection).",
+            "The Halcymar itself forges the rarity, stats, story and techniques. Created cards only drop from boosters (they are never copied straight into your collection)."),
+            GameUi.Body, 14f, GameUi.Faint, TextAlignment.TopLeft, 0f, false);
+        hint.WordWrap = true;
+        GameUi.Place(hint.RectTransform, 0f, 0f, new Vector2(30f, 22f), new Vector2(860f, 46f), 0f, 0f);
+
+        BuildSoulAltar();
+        RefreshSoul();
+    }
+
+    /// <summary>Rebuilds the represented-form segment for the current origin: "AUCUNE" and the forms it allows.</summary>
+    public void BuildFormSeg()
+    {
+        if (!IsAlive(_aFormSlot)) return;
+        var go = _aFormSlot.GameObject;
+        while (go.ChildCount > 0) DestroyImmediate(go.GetChild(go.ChildCount - 1));
+        var forms = CurOrigin.Forms;
+        var labels = new[] { T("AUCUNE", "NONE") }.Concat(forms.Select(FormLabel)).ToArray();
+        var at = _aReq.subtype == null ? -1 : IndexIn(forms, _aReq.subtype);
+        var seg = GameSegment.Create(_aFormSlot, "Forms", labels, at + 1, 860f, i =>
+        {
+            _aReq.subtype = i == 0 ? null : CurOrigin.Forms[i - 1];
+            RefreshSoul();
+        });
+        GameUi.Stretch(seg);
+    }
+
+    // Picks origin i: a form the new origin does not allow is dropped, the form segment follows.
+    void ChooseOrigin(int i)
+    {
+        _aOrigin = ForgeOrigins[i].Key;
+        if (_aReq.subtype != null && IndexIn(CurOrigin.Forms, _aReq.subtype) < 0) _aReq.subtype = null;
+        BuildFormSeg();
+        Guide("origin");
+        RefreshSoul();
+    }
+
+    // An inspiration tap: the sentence joins the concept once.
+    void AddInspiration(string fr, string en)
+    {
+        if (!IsAlive(_aConcept)) return;
+        var sentence = T(fr, en);
+        var next = WithSentence(_aConcept.Text, sentence);
+        if (next != _aConcept.Text) _aConcept.Text = next;
+    }
+
+    static TextGraphic Caption(Component form, string text, float depth)
+    {
+        var t = GameUi.Text(form, "Caption", text, GameUi.Display, 13f, AA(GameUi.Gold, 0.9f), TextAlignment.Left, 4f, false);
+        GameUi.Place(t.RectTransform, 0f, 1f, new Vector2(30f, -depth), new Vector2(860f, 20f), 0f, 1f);
+        return t;
+    }
+
+    static RectTransform AtDepth(RectTransform rt, float depth, Vector2 size) =>
+        GameUi.Place(rt, 0f, 1f, new Vector2(30f, -depth), size, 0f, 1f);
+
+    static int IndexOfType(string? key)
+    {
+        for (var i = 0; i < ForgeTypes.Count; i++)
+            if (ForgeTypes[i].Key == key) return i;
+        return -1;
+    }
+
+    static int IndexOfOrigin(string? key)
+    {
+        for (var i = 0; i < ForgeOrigins.Count; i++)
+            if (ForgeOrigins[i].Key == key) return i;
+        return -1;
+    }
+
+    static int IndexOfArchetype(string? key) => Math.Max(0, IndexIn(Archetypes, key));
+
+    static int IndexIn(IReadOnlyList<string> list, string? key)
+    {
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] == key) return i;
+        return -1;
+    }
+}

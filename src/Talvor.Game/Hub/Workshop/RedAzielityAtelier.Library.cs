@@ -1,0 +1,210 @@
+using System.Globalization;
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Kit;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub;
+
+// The creations library: the grid of the player's cards and the selected card's detail with its actions.
+public sealed partial class RedAzielityAtelier
+{
+    public const int Columns = 6;
+    public const float SlotW = 196f, SlotH = 316f, ColumnStep = LCardW + LGap, RowStep = 328f;
+
+    /// <summary>The grid's scroll content; none off the library tab.</summary>
+    public RectTransform? Grid { get; private set; }
+
+    /// <summary>The status line over the grid.</summary>
+    public TextGraphic? GridStatus { get; private set; }
+
+    /// <summary>The scroll content's height for <paramref name="cards"/> creations: 328 per row of six, plus 20.</summary>
+    public static float GridHeight(int cards) => (cards + Columns - 1) / Columns * RowStep + 20f;
+
+    /// <summary>The top-left corner of slot <paramref name="i"/> in the grid's content (y down from its top).</summary>
+    public static Vector2 SlotAt(int i) => new(6f + i % Columns * ColumnStep, 10f + i / Columns * RowStep);
+
+    /// <summary>A creation's status in the player's language.</summary>
+    public static string StatusText(WorkshopCardDto w) => T(w.StatusLabel, w.status switch
+    {
+        "SHARED" => "SHARED",
+        "PENDING" => "IN MODERATION",
+        "REJECTED" => "REJECTED",
+        "OFFICIAL" => "APPROVED",
+        _ => "PRIVATE",
+    });
+
+    /// <summary>What the detail says about a creation's status.</summary>
+    public static string AboutText(WorkshopCardDto w)
+    {
+        if (w.status == "REJECTED" && !string.IsNullOrEmpty(w.reviewNote)) return T("Note de modération : ", "Moderation note: ") + w.reviewNote;
+        if (w.Pending) return T("En cours d'examen par l'équipe. Elle ne peut pas être modifiée pour le moment.", "Under review by the team. It cannot be changed for now.");
+        if (w.Shared) return T("Partagée avec la communauté : elle peut tomber dans les boosters.", "Shared with the community: it can drop from boosters.");
+        if (w.Official) return T("Approuvée : elle fait partie du jeu officiel.", "Approved: it is part of the official game.");
+        return T("Privée : seule toi la vois. Partage-la ou soumets-la à la modération.", "Private: only you can see it. Share it or submit it to moderation.");
+    }
+
+    /// <summary>The actions a creation offers, top to bottom; none for official and pending cards.</summary>
+    public static IReadOnlyList<string> ActionsOf(WorkshopCardDto w) =>
+        w.Official || w.Pending ? [] : [w.Shared ? "unshare" : "share", "submit", "reroll", "delete"];
+
+    /// <summary>Builds the library tab into the body.</summary>
+    public void BuildLibrary()
+    {
+        Grid = HubGameScreenKit.Scroll(_aBody!, "Grid", new Vector2(22f, -206f), new Vector2(1278f, 862f), out var view);
+        GridStatus = HubGameScreenKit.Status(view, _aLoaded ? "" : T("OUVERTURE DES ARCHIVES…", "OPENING THE ARCHIVES…"));
+        var detail = GameUi.Place(GameUi.Rect(_aBody, "Detail"), 1f, 1f, new Vector2(-22f, -214f), new Vector2(560f, 846f), 1f, 1f);
+        if (_aLoaded)
+        {
+            if (_aError != null) GridStatus.Text = _aError.ToUpperInvariant();
+            else if (_aCards.Count == 0)
+            {
+                GridStatus.Text = "";
+                BuildEmptyLibrary();
+                Grid.SizeDelta = new Vector2(Grid.SizeDelta.X, 10f);
+                return;
+            }
+            else BuildGrid(Grid);
+        }
+        BuildLibDetail(detail);
+    }
+
+    /// <summary>Builds the selected card's detail into <paramref name="detail"/>: face, name, status, about, actions.</summary>
+    public void BuildLibDetail(RectTransform detail)
+    {
+        var panel = GameUi.Panel(detail, "Panel", 22f, true);
+        panel.fillA = AA(GameUi.Hex(0x17121E), 0.95f);
+        panel.fillB = AA(GameUi.Hex(0x07050B), 0.97f);
+        panel.Refresh();
+        GameUi.Stretch(panel.RectTransform);
+
+        var w = _aCards.FirstOrDefault(c => c.card.id == _aSelId && _aSelId != null);
+        if (w == null)
+        {
+            var mark = GameUi.Text(panel, "Mark", "鍛", GameUi.Kanji, 200f, AA(GameUi.Fg, 0.05f), TextAlignment.Center, 0f, false);
+            GameUi.Place(mark.RectTransform, 0.5f, 0.5f, new Vector2(0f, 60f), new Vector2(300f, 300f));
+            return;
+        }
+
+        var tint = TalvorRarity.Tint(w.card.rarity);
+        var rc = new Color(tint.X, tint.Y, tint.Z, 1f);
+        var light = GameUi.SoftLight(panel, "Light", AA(rc, 0.35f));
+        GameUi.Place(light.RectTransform, 0.5f, 1f, new Vector2(0f, -200f), new Vector2(520f, 420f), 0.5f, 0.5f);
+        var face = GameCardFace.Create(panel, "Card", new Vector2(226f, 318f), false);
+        face.ForceLit = true;
+        face.ShowQty = false;
+        face.Bind(w.card);
+        GameUi.Place(RectTransform.Of(face.GameObject)!, 0.5f, 1f, new Vector2(0f, -18f), new Vector2(226f, 318f), 0.5f, 1f);
+
+        var name = GameUi.Text(panel, "Name", (w.card.name ?? "").ToUpperInvariant(), GameUi.Display, 28f, GameUi.Fg, TextAlignment.Center, 1f, false);
+        name.Overflow = TextOverflowMode.Ellipsis;
+        GameUi.Place(name.RectTransform, 0.5f, 1f, new Vector2(0f, -346f), new Vector2(500f, 38f), 0.5f, 1f);
+        var line = GameUi.Text(panel, "Line", TalvorRarity.Label(w.card.rarity) + "  ·  <color=#" + Hex6(w.StatusColor) + ">" + StatusText(w) + "</color>",
+            GameUi.BodyBold, 15f, rc, TextAlignment.Center, 2.5f, false);
+        line.RichText = true;
+        GameUi.Place(line.RectTransform, 0.5f, 1f, new Vector2(0f, -388f), new Vector2(500f, 22f), 0.5f, 1f);
+        var about = GameUi.Text(panel, "About", AboutText(w), GameUi.Body, 15f, AA(GameUi.Fg, 0.75f), TextAlignment.Top, 0f, false);
+        about.WordWrap = true;
+        GameUi.Place(about.RectTransform, 0.5f, 1f, new Vector2(0f, -418f), new Vector2(500f, 60f), 0.5f, 1f);
+
+        var actions = ActionsOf(w);
+        if (actions.Count == 0) return;
+        for (var i = 0; i < actions.Count; i++)
+        {
+            var action = actions[i];
+            var (label, style) = ActionButton(action);
+            var b = GameUi.NewButton(panel, "Act_" + action, label, style, new Vector2(500f, 54f), () => Act(w, action), 16f);
+            GameUi.Place(RectTransform.Of(b.GameObject)!, 0.5f, 0f, new Vector2(0f, 24f + 64f * (actions.Count - 1 - i)), new Vector2(500f, 54f), 0.5f, 0f);
+            b.Interactable = !_aBusy;
+        }
+        var rowY = 24f + 64f * actions.Count;
+        var edit = GameUi.NewButton(panel, "Edit", T("MODIFIER", "EDIT"), BtnStyle.Dark, new Vector2(244f, 54f), () => OpenEdit(w), 16f);
+        GameUi.Place(RectTransform.Of(edit.GameObject)!, 0.5f, 0f, new Vector2(-128f, rowY), new Vector2(244f, 54f), 0.5f, 0f);
+        edit.Interactable = !_aBusy;
+        var trebosk = GameUi.NewButton(panel, "Trebosk", "TREBOSK", BtnStyle.Orange, new Vector2(244f, 54f), () => OpenTrebosk(w), 16f);
+        GameUi.Place(RectTransform.Of(trebosk.GameObject)!, 0.5f, 0f, new Vector2(128f, rowY), new Vector2(244f, 54f), 0.5f, 0f);
+        trebosk.Interactable = !_aBusy;
+    }
+
+    // One slot per card, six to a row: the selection ring, the face and the status chip.
+    void BuildGrid(RectTransform content)
+    {
+        if (_aSelId == null || !_aCards.Any(c => c.card.id == _aSelId)) _aSelId = _aCards[0].card.id;
+        for (var i = 0; i < _aCards.Count; i++)
+        {
+            var w = _aCards[i];
+            var at = SlotAt(i);
+            var slot = GameUi.Place(GameUi.Rect(content, "Slot"), 0f, 1f, new Vector2(at.X, -at.Y), new Vector2(SlotW, SlotH), 0f, 1f);
+            var selected = w.card.id == _aSelId;
+            if (selected)
+            {
+                var ring = GameUi.Shape(slot, "Ring");
+                ring.chamferA = 14f;
+                ring.fillA = ring.fillB = Color.Clear;
+                ring.border = AA(GameUi.GoldHi, 0.95f);
+                ring.borderWidth = 2.5f;
+                ring.glow = AA(GameUi.Hex(0xFFC24A), 0.5f);
+                ring.glowSize = 18f;
+                ring.Refresh();
+                GameUi.Place(ring.RectTransform, 0.5f, 1f, new Vector2(0f, 6f), new Vector2(208f, 288f), 0.5f, 1f);
+            }
+            var face = GameCardFace.Create(slot, "Card", new Vector2(LCardW, LCardH), true);
+            face.ForceLit = true;
+            face.ShowQty = false;
+            face.Bind(w.card);
+            GameUi.Place(RectTransform.Of(face.GameObject)!, 0.5f, 1f, Vector2.Zero, new Vector2(LCardW, LCardH), 0.5f, 1f);
+            var id = w.card.id;
+            face.Button?.OnClick.AddListener(() => SelectCard(id));
+
+            var colour = w.StatusColor;
+            var sc = new Color(colour.X, colour.Y, colour.Z, 1f);
+            var chip = GameUi.Shape(slot, "Status");
+            chip.fillA = chip.fillB = AA(sc, 0.18f);
+            chip.borderWidth = 0f;
+            chip.chamferA = 6f;
+            chip.Refresh();
+            var label = GameUi.Text(chip, "Label", StatusText(w), GameUi.Display, 12f, sc, TextAlignment.Center, 1f, false);
+            GameUi.Stretch(label.RectTransform);
+            GameUi.Place(chip.RectTransform, 0.5f, 0f, new Vector2(0f, 4f), new Vector2(label.PreferredWidth + 22f, 26f), 0.5f, 0f);
+        }
+        content.SizeDelta = new Vector2(content.SizeDelta.X, GridHeight(_aCards.Count));
+    }
+
+    // A tap on a card: another one becomes selected with a flip sound; the selected one does nothing.
+    void SelectCard(string? id)
+    {
+        if (id == null || id == _aSelId || IsDestroyed) return;
+        GameSfx.PlayPitched(GameSfx.Id.CardFlip, 0.55f, 1f);
+        _aSelId = id;
+        BuildAtelierMode();
+    }
+
+    // No creation yet: a large kanji, the invitation and the way back to the forge.
+    void BuildEmptyLibrary()
+    {
+        var mark = GameUi.Text(_aBody, "EmptyMark", "鍛", GameUi.Kanji, 220f, AA(Spirit, 0.14f), TextAlignment.Center, 0f, false);
+        GameUi.Place(mark.RectTransform, 0.5f, 0.5f, new Vector2(0f, 120f), new Vector2(300f, 300f));
+        var title = GameUi.Text(_aBody, "EmptyTitle", T("AUCUNE CRÉATION", "NO CREATION YET"), GameUi.Display, 30f, GameUi.Fg, TextAlignment.Center, 3f, false);
+        GameUi.Place(title.RectTransform, 0.5f, 0.5f, new Vector2(0f, -60f), new Vector2(900f, 40f));
+        var body = GameUi.Text(_aBody, "EmptyBody", T("Donne une forme à ton âme : la forge choisit la rareté, les stats et les techniques.",
+            "Give your soul a shape: the forge picks the rarity, stats and techniques."), GameUi.Body, 19f, AA(GameUi.Fg, 0.6f), TextAlignment.Center, 0f, false);
+        GameUi.Place(body.RectTransform, 0.5f, 0.5f, new Vector2(0f, -106f), new Vector2(1000f, 28f));
+        var first = GameUi.NewButton(_aBody, "FirstCard", T("FORGER MA PREMIÈRE CARTE", "FORGE MY FIRST CARD"), BtnStyle.Gold, new Vector2(400f, 60f), () => GameMode(0), 20f);
+        GameUi.Place(RectTransform.Of(first.GameObject)!, 0.5f, 0.5f, new Vector2(0f, -180f), new Vector2(400f, 60f));
+    }
+
+    static (string Label, BtnStyle Style) ActionButton(string action) => action switch
+    {
+        "unshare" => (T("RETIRER DU PARTAGE", "STOP SHARING"), BtnStyle.Dark),
+        "share" => (T("PARTAGER", "SHARE"), BtnStyle.Gold),
+        "submit" => (T("SOUMETTRE À LA MODÉRATION", "SUBMIT TO MODERATION"), BtnStyle.Orange),
+        "reroll" => (T("RELANCER LA FORGE (1 RELANCE)", "REFORGE (1 REROLL)"), BtnStyle.Dark),
+        _ => (T("SUPPRIMER", "DELETE"), BtnStyle.Danger),
+    };
+
+    static string Hex6(Vector4 c) =>
+        ((int)MathF.Round(Math.Clamp(c.X, 0f, 1f) * 255f)).ToString("X2", CultureInfo.InvariantCulture)
+        + ((int)MathF.Round(Math.Clamp(c.Y, 0f, 1f) * 255f)).ToString("X2", CultureInfo.InvariantCulture)
+        + ((int)MathF.Round(Math.Clamp(c.Z, 0f, 1f) * 255f)).ToString("X2", CultureInfo.InvariantCulture);
+}

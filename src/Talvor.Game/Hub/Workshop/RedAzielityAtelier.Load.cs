@@ -1,0 +1,58 @@
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Kit;
+
+namespace TalvorTCG.Hub;
+
+// The workshop's load: creations, factions and partner memberships, and what they change on screen.
+public sealed partial class RedAzielityAtelier
+{
+    /// <summary>The latest load started; none before the first.</summary>
+    public Task? LastLoad { get; private set; }
+
+    /// <summary>Starts a load of the creations, factions and memberships without waiting for it.</summary>
+    public void LoadAtelier() => LastLoad = LoadAtelierAsync();
+
+    /// <summary>The summary line: creations and reroll tokens, each word in the plural from 2 on.</summary>
+    public static string SummaryText(int cards, int tokens) =>
+        cards + T(" CRÉATION", " CREATION") + (cards >= 2 ? "S" : "") + "  ·  " + tokens + T(" RELANCE", " REROLL") + (tokens >= 2 ? "S" : "");
+
+    /// <summary>The signed-in account's reroll tokens; 0 without account or wallet.</summary>
+    public static int RerollTokens => PlayerAccount.Me?.wallet?.rerollTokens ?? 0;
+
+    /// <summary>The guide's line once access is granted through <paramref name="partner"/>.</summary>
+    public static string AccessLine(string partner) =>
+        T("Accès accordé · <color=#c9a4ff>", "Access granted · <color=#c9a4ff>") + partner.ToUpperInvariant()
+        + T("</color>.\nDonne un nom à cette âme, et je la forgerai.", "</color>.\nGive this soul a name, and I will forge it.");
+
+    // One load: the three requests in flight together, applied in the order cards, factions, memberships once all are in.
+    async Task LoadAtelierAsync()
+    {
+        var memberships = TalvorPartnersApi.MyMemberships();
+        var factions = TalvorWorkshopApi.Factions();
+        var (cards, error) = await TalvorWorkshopApi.Mine();
+        var factionList = await factions;
+        if (!IsDestroyed) _aFactions = factionList;
+        var partners = await memberships;
+        if (IsDestroyed || !_game || _aDemo || _aHeld) return;
+        ApplyLoad(cards, error, partners);
+    }
+
+    // A finished load on screen: access, the card list or its error, the summary, the tabs, and the body or the guide.
+    void ApplyLoad(List<WorkshopCardDto>? cards, string? error, List<string>? partners)
+    {
+        var staff = PlayerAccount.Me?.IsStaff == true;
+        _aPartner = staff || partners is { Count: > 0 };
+        _aPartnerName = partners is { Count: > 0 } ? partners[0] : staff ? "STAFF" : null;
+        _aLoaded = true;
+        _aError = cards != null ? null : string.IsNullOrEmpty(error) ? "CRÉATIONS INDISPONIBLES" : error;
+        _aCards.Clear();
+        if (cards != null) _aCards.AddRange(cards.Take(MaxCards));
+
+        if (IsAlive(_aSummary)) _aSummary.Text = _aError != null ? "" : SummaryText(_aCards.Count, RerollTokens);
+        BuildModeSeg();
+        HubGameScreenKit.HudOnTop(RectTransform.Of(GameObject));
+        if (_aMode == 1 || _aPartner == false) BuildAtelierMode();
+        else if (_aMode == 0 && _aPartnerName != null && IsAlive(_aGuide)) _aGuide.Text = AccessLine(_aPartnerName);
+    }
+}

@@ -1,0 +1,352 @@
+using System.Globalization;
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub;
+
+// The assistant's conversation feed (blocks measured before they are placed) and the capture demo.
+public sealed partial class RedAzielityAtelier
+{
+    /// <summary>A score's colour: the win colour from 75, gold from 50, red below.</summary>
+    public static Color ScoreColor(int s) => s >= 75 ? GameUi.Ok : s >= 50 ? GameUi.GoldHi : GameUi.Brelam;
+
+    /// <summary>Service and player text shown inside rich text, so that no tag in it takes effect.</summary>
+    public static string Plain(string? s) => "<noparse>" + (s ?? "").Replace("</noparse>", "", StringComparison.OrdinalIgnoreCase) + "</noparse>";
+
+    /// <summary>Clears and redraws the feed; scrollEnd scrolls to the newest block, else the view stays unless the feed got shorter.</summary>
+    public void TrebRender(TrebCtx ctx, bool scrollEnd)
+    {
+        if (!IsAlive(ctx.content) || !IsAlive(ctx.view)) return;
+        var go = ctx.content.GameObject;
+        while (go.ChildCount > 0) DestroyImmediate(go.GetChild(go.ChildCount - 1));
+        var vw = ctx.view.Rect.Width;
+        var v = vw > 10f ? vw : 880f;
+        var b = v - 56f;
+        var y = 10f;
+        foreach (var blk in ctx.feed)
+        {
+            switch (blk.kind)
+            {
+                case 0:
+                {
+                    var h = TrebH(ctx, blk.text, GameUi.BodyBold, 18f, v - 176f);
+                    var you = GameUi.Text(ctx.content, "You", blk.text ?? "", GameUi.BodyBold, 18f, GameUi.GoldHi, TextAlignment.TopRight, 0.2f, false);
+                    you.WordWrap = true;
+                    you.RichText = false;
+                    GameUi.Place(you.RectTransform, 1f, 1f, new Vector2(-16f, -y), new Vector2(v - 176f, h + 4f), 1f, 1f);
+                    y += h + 16f;
+                    break;
+                }
+                case 1:
+                case 5:
+                {
+                    var error = blk.kind == 5;
+                    var h = TrebH(ctx, blk.text, GameUi.Body, 19f, b - 40f);
+                    Plate(ctx.content, 16f, y, b, h + 28f, error ? GameUi.Brelam : GameUi.OrangeHi);
+                    TrebText(ctx, blk.text, GameUi.Body, 19f, error ? GameUi.Brelam : GameUi.A(GameUi.Fg, 0.9f), 34f, y + 14f, b - 40f, out _);
+                    y += h + 44f;
+                    break;
+                }
+                case 2 when blk.eval != null: y = TrebEvalBlock(ctx, blk.eval, 16f, y, b); break;
+                case 3 when blk.prop != null: y = TrebProposalBlock(ctx, blk, 16f, y, b); break;
+                case 4 when blk.rep != null: y = TrebReplyBlock(ctx, blk, 16f, y, b); break;
+            }
+        }
+        ctx.content.SizeDelta = new Vector2(ctx.content.SizeDelta.X, y + 12f);
+        var most = MathF.Max(0f, y + 12f - ctx.view.Rect.Height);
+        var at = ctx.content.AnchoredPosition;
+        ctx.content.AnchoredPosition = new Vector2(at.X, scrollEnd ? most : MathF.Min(at.Y, most));
+    }
+
+    /// <summary>The height <paramref name="text"/> needs wrapped at <paramref name="width"/>, measured with the dialog's hidden label.</summary>
+    public static float TrebH(TrebCtx ctx, string? text, FontAsset? font, float size, float width)
+    {
+        if (!IsAlive(ctx.meas)) return 0f;
+        GameUi.Style(ctx.meas, font, size, GameUi.Fg, TextAlignment.TopLeft, 0.2f, false);
+        ctx.meas.WordWrap = true;
+        ctx.meas.RichText = false;
+        return ctx.meas.GetPreferredValues(text ?? "", width).Y;
+    }
+
+    /// <summary>A wrapping text "T" of the feed at (x, y) from its top-left, w wide and as high as it measures (+4).</summary>
+    public static TextGraphic TrebText(TrebCtx ctx, string? text, FontAsset? font, float size, Color colour, float x, float y, float w, out float h, bool rich = false)
+    {
+        h = TrebH(ctx, rich ? StripTags(text) : text, font, size, w);
+        var t = GameUi.Text(ctx.content, "T", text ?? "", font, size, colour, TextAlignment.TopLeft, 0.2f, false);
+        t.WordWrap = true;
+        t.RichText = rich;
+        TopLeft(t.RectTransform, x, y, w, h + 4f);
+        return t;
+    }
+
+    /// <summary>The frame behind a block, in its accent.</summary>
+    public static GameShape Plate(Component p, float x, float y, float w, float h, Color accent)
+    {
+        var s = GameUi.Shape(p, "Plate");
+        s.chamferA = 10f;
+        s.fillA = GameUi.A(Color.White, 0.045f);
+        s.fillB = GameUi.A(Color.White, 0.015f);
+        s.border = GameUi.A(accent, 0.3f);
+        s.borderWidth = 1f;
+        s.Refresh();
+        TopLeft(s.RectTransform, x, y, w, h);
+        return s;
+    }
+
+    /// <summary>An evaluation: score, suggested rarity, verdict, one gauge per axis and the three lists; the y of the next block.</summary>
+    public static float TrebEvalBlock(TrebCtx ctx, TreboskEvaluation ev, float x, float y, float w)
+    {
+        var t = w - 40f;
+        var v = string.IsNullOrEmpty(ev.verdict) ? 0f : TrebH(ctx, ev.verdict, GameUi.Body, 19f, t - 150f);
+        float L(List<string> items) => items.Count == 0 ? 0f : items.Sum(i => TrebH(ctx, i, GameUi.Body, 17f, t - 28f) + 8f) + 34f;
+        var top = MathF.Max(80f, v + 40f);
+        var hh = top + 20f + 58f * ev.axes.Count + L(ev.strengths) + L(ev.weaknesses) + L(ev.suggestions);
+        Plate(ctx.content!, x, y, w, hh + 16f, GameUi.Gold);
+
+        var score = GameUi.Text(ctx.content, "Score", ev.overall.ToString(CultureInfo.InvariantCulture), GameUi.Display, 64f, ScoreColor(ev.overall), TextAlignment.Left, 1f, true);
+        TopLeft(score.RectTransform, x + 22f, y + 18f, 130f, 76f);
+        TopLeft(GameUi.Text(ctx.content, "Of", "/ 100", GameUi.BodyBold, 15f, GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Left, 1f, false).RectTransform, x + 24f, y + 92f, 120f, 20f);
+        if (!string.IsNullOrEmpty(ev.suggestedRarity))
+        {
+            var tint = TalvorRarity.Tint(ev.suggestedRarity);
+            var rar = GameUi.Text(ctx.content, "Rar", T("RARETÉ CONSEILLÉE : ", "SUGGESTED RARITY: ") + TalvorRarity.Label(ev.suggestedRarity), GameUi.BodyBold, 15f,
+                new Color(tint.X, tint.Y, tint.Z, 1f), TextAlignment.Left, 1.5f, false);
+            TopLeft(rar.RectTransform, x + 160f, y + 18f, t - 140f, 22f);
+        }
+        if (!string.IsNullOrEmpty(ev.verdict)) TrebText(ctx, ev.verdict, GameUi.Body, 19f, GameUi.A(GameUi.Fg, 0.92f), x + 160f, y + 46f, t - 140f, out _);
+
+        var o = y + 18f + top;
+        foreach (var axis in ev.axes)
+        {
+            var named = AxisNames.FirstOrDefault(a => a.Key == axis.key);
+            var label = named.Key != null ? T(named.Fr, named.En) : axis.key ?? "";
+            TopLeft(GameUi.Text(ctx.content, "Ax", label.ToUpperInvariant(), GameUi.BodyBold, 15f, GameUi.A(GameUi.Fg, 0.85f), TextAlignment.Left, 1.5f, false).RectTransform, x + 22f, o, 190f, 22f);
+            var track = GameUi.Shape(ctx.content, "Track");
+            track.chamferA = 4f;
+            track.fillA = track.fillB = GameUi.A(Color.White, 0.08f);
+            track.borderWidth = 0f;
+            track.Refresh();
+            TopLeft(track.RectTransform, x + 214f, o + 6f, t - 260f, 10f);
+            var c = ScoreColor(axis.score);
+            var fill = GameUi.Gradient(ctx.content, "Fill", c, GameUi.A(c, 0.6f), horizontal: true);
+            fill.chamferA = 4f;
+            fill.Refresh();
+            TopLeft(fill.RectTransform, x + 214f, o + 6f, AxisFill(t - 260f, axis.score), 10f);
+            TopLeft(GameUi.Text(ctx.content, "Sc", axis.score.ToString(CultureInfo.InvariantCulture), GameUi.Display, 18f, c, TextAlignment.Right, 0.5f, false).RectTransform, x + t - 38f, o + 1f, 40f, 22f);
+            if (!string.IsNullOrEmpty(axis.note))
+            {
+                var note = GameUi.Text(ctx.content, "Nt", axis.note, GameUi.Body, 14f, GameUi.A(GameUi.Fg, 0.6f), TextAlignment.TopLeft, 0f, false);
+                note.RichText = false;
+                note.Overflow = TextOverflowMode.Ellipsis;
+                TopLeft(note.RectTransform, x + 22f, o + 26f, t - 8f, 20f);
+            }
+            o += 58f;
+        }
+        o = TrebList(ctx, T("POINTS FORTS", "STRENGTHS"), ev.strengths, GameUi.Ok, x + 20f, o, t);
+        o = TrebList(ctx, T("FAIBLESSES", "WEAKNESSES"), ev.weaknesses, GameUi.OrangeHi, x + 20f, o, t);
+        TrebList(ctx, T("CONSEILS", "ADVICE"), ev.suggestions, GameUi.GoldHi, x + 20f, o, t);
+        return y + hh + 30f;
+    }
+
+    /// <summary>An axis gauge's fill: its share of the track, at least 6 wide.</summary>
+    public static float AxisFill(float track, int score) => MathF.Max(6f, track * Math.Clamp(score / 100f, 0f, 1f));
+
+    /// <summary>A titled bullet list; the y below it (y itself when empty).</summary>
+    public static float TrebList(TrebCtx ctx, string title, List<string> items, Color colour, float x, float y, float tw)
+    {
+        if (items.Count == 0) return y;
+        TopLeft(GameUi.Text(ctx.content, "LT", title, GameUi.BodyBold, 14f, colour, TextAlignment.Left, 3f, false).RectTransform, x, y, tw, 20f);
+        y += 30f;
+        foreach (var item in items)
+        {
+            TopLeft(GameUi.Text(ctx.content, "Mk", "›", GameUi.BodyBold, 17f, colour, TextAlignment.Left, 0f, false).RectTransform, x, y, 20f, 24f);
+            TrebText(ctx, item, GameUi.Body, 17f, GameUi.A(GameUi.Fg, 0.82f), x + 24f, y, tw - 28f, out var h);
+            y += h + 8f;
+        }
+        return y + 4f;
+    }
+
+    /// <summary>A proposal: story, quote and techniques as asked, and its apply button; the y of the next block.</summary>
+    public float TrebProposalBlock(TrebCtx ctx, NBlock blk, float x, float y, float w)
+    {
+        var p = blk.prop!;
+        var t = w - 40f;
+        var a = string.IsNullOrEmpty(p.description) ? 0f : TrebH(ctx, p.description, GameUi.Body, 18f, t) + 34f;
+        var b = string.IsNullOrEmpty(p.quote) ? 0f : TrebH(ctx, "“" + p.quote + "”", GameUi.Body, 19f, t) + 34f;
+        var s = p.skills.Sum(k => TrebH(ctx, k.name + " — " + k.description, GameUi.Body, 17f, t - 24f) + 10f);
+        var hh = a + b + s + 104f + (p.skills.Count > 0 ? 34f : 0f);
+        Plate(ctx.content!, x, y, w, hh, GameUi.OrangeHi);
+        TopLeft(GameUi.Text(ctx.content, "Hd", T("PROPOSITION DE TREBOSK", "TREBOSK'S PROPOSAL"), GameUi.BodyBold, 14f, GameUi.OrangeHi, TextAlignment.Left, 4f, false).RectTransform, x + 20f, y + 16f, t, 20f);
+        var f = y + 22f;
+        void Label(string text) => TopLeft(GameUi.Text(ctx.content, "L", text, GameUi.BodyBold, 13f, GameUi.A(GameUi.Fg, 0.5f), TextAlignment.Left, 3f, false).RectTransform, x + 20f, f + 22f, t, 18f);
+        if (a > 0f)
+        {
+            Label(T("RÉCIT", "STORY"));
+            TrebText(ctx, p.description, GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.92f), x + 20f, f + 42f, t, out var h);
+            f += 22f + h + 12f;
+        }
+        if (b > 0f)
+        {
+            Label(T("CITATION", "QUOTE"));
+            var q = TrebText(ctx, "“" + p.quote + "”", GameUi.Body, 19f, GameUi.GoldHi, x + 20f, f + 42f, t, out var h);
+            q.FontStyle = FontStyles.Italic;
+            f += 22f + h + 12f;
+        }
+        if (p.skills.Count > 0)
+        {
+            Label("TECHNIQUES");
+            f += 42f;
+            foreach (var k in p.skills)
+            {
+                TopLeft(GameUi.Text(ctx.content, "Mk", "›", GameUi.BodyBold, 17f, GameUi.OrangeHi, TextAlignment.Left, 0f, false).RectTransform, x + 20f, f, 20f, 24f);
+                TrebText(ctx, "<b><color=#ffa24a>" + Plain(k.name) + "</color></b> — " + Plain(k.description), GameUi.Body, 17f, GameUi.A(GameUi.Fg, 0.88f), x + 44f, f, t - 24f, out var h, rich: true);
+                f += h + 10f;
+            }
+        }
+        var edit = new WorkshopEdit
+        {
+            description = string.IsNullOrEmpty(p.description) ? null : p.description,
+            quote = string.IsNullOrEmpty(p.quote) ? null : p.quote,
+            skills = p.skills.Count > 0 ? p.skills : null,
+        };
+        TrebApplyButton(ctx, blk, edit, x + 20f, y + hh - 66f, t);
+        return y + hh + 14f;
+    }
+
+    /// <summary>An answer carrying a change: the answer, the change in a frame, and its apply button; the y of the next block.</summary>
+    public float TrebReplyBlock(TrebCtx ctx, NBlock blk, float x, float y, float w)
+    {
+        var r = blk.rep!;
+        var t = w - 40f;
+        var th = string.IsNullOrEmpty(blk.text) ? 0f : TrebH(ctx, blk.text, GameUi.Body, 19f, t);
+        var lines = new List<string>();
+        if (!string.IsNullOrEmpty(r.name)) lines.Add(T("Nom : ", "Name: ") + r.name);
+        if (!string.IsNullOrEmpty(r.description)) lines.Add(T("Récit : ", "Story: ") + r.description);
+        if (!string.IsNullOrEmpty(r.quote)) lines.Add(T("Citation : ", "Quote: ") + "“" + r.quote + "”");
+        foreach (var k in r.skills ?? []) lines.Add("› " + k.name + " — " + k.description);
+        var change = string.Join("\n", lines).TrimEnd('\n');
+        var c = TrebH(ctx, change, GameUi.Body, 17f, t - 24f);
+        var hh = th + c + 146f;
+        Plate(ctx.content!, x, y, w, hh, GameUi.OrangeHi);
+        TrebText(ctx, blk.text, GameUi.Body, 19f, GameUi.A(GameUi.Fg, 0.92f), x + 20f, y + 14f, t, out _);
+        var patch = GameUi.Shape(ctx.content, "Patch");
+        patch.chamferA = 8f;
+        patch.fillA = GameUi.A(GameUi.Orange, 0.1f);
+        patch.fillB = GameUi.A(GameUi.Orange, 0.03f);
+        patch.border = GameUi.A(GameUi.OrangeHi, 0.35f);
+        patch.borderWidth = 1f;
+        patch.Refresh();
+        TopLeft(patch.RectTransform, x + 14f, y + th + 26f, w - 28f, c + 24f);
+        TrebText(ctx, change, GameUi.Body, 17f, GameUi.A(GameUi.GoldHi, 0.95f), x + 26f, y + th + 38f, t - 24f, out _);
+        var edit = new WorkshopEdit { name = r.name, description = r.description, quote = r.quote, skills = r.skills };
+        TrebApplyButton(ctx, blk, edit, x + 20f, y + hh - 66f, t);
+        return y + hh + 14f;
+    }
+
+    /// <summary>The block's apply button, or the line saying it was applied; locked for a card in moderation or approved.</summary>
+    public void TrebApplyButton(TrebCtx ctx, NBlock blk, WorkshopEdit edit, float x, float y, float tw)
+    {
+        if (blk.applied)
+        {
+            var done = GameUi.Text(ctx.content, "Done", T("APPLIQUÉ À TA CARTE", "APPLIED TO YOUR CARD"), GameUi.BodyBold, 17f, GameUi.Ok, TextAlignment.Left, 3f, false);
+            TopLeft(done.RectTransform, x, y + 16f, tw, 26f);
+            return;
+        }
+        var locked = ctx.w.Official || ctx.w.Pending;
+        var b = GameUi.NewButton(ctx.content, "Apply", locked ? T("CARTE VERROUILLÉE", "CARD LOCKED") : T("APPLIQUER À MA CARTE", "APPLY TO MY CARD"),
+            BtnStyle.Gold, new Vector2(340f, 60f), () => TrebApply(ctx, blk, edit), 17f);
+        TopLeft(RectTransform.Of(b.GameObject)!, x, y, 340f, 60f);
+        b.Interactable = !locked && !_aDemo;
+    }
+
+    /// <summary>Capture: fills the workshop with the four demo creations, then opens the assistant (2) or the edit dialog (1) on the first.</summary>
+    public void ProbeDemo(int what)
+    {
+        if (!_game) return;
+        _aDemo = true;
+        _aLoaded = true;
+        _aPartner = true;
+        _aError = null;
+        _aMode = 1;
+        _aCards.Clear();
+        _aCards.AddRange(DemoCards());
+        _aSelId = "demo-0";
+        if (IsAlive(_aSummary)) _aSummary.Text = "4 CRÉATIONS  ·  2 RELANCES";
+        BuildModeSeg();
+        BuildAtelierMode();
+        HubGameScreenKit.HudOnTop(RectTransform.Of(GameObject));
+        if (what == 2) OpenTrebosk(_aCards[0]);
+        else if (what == 1) OpenEdit(_aCards[0]);
+    }
+
+    /// <summary>The capture demo's four creations.</summary>
+    public static List<WorkshopCardDto> DemoCards()
+    {
+        string[] names = { "Kaël Pennimar", "Sorel Mizvane", "Renko Talvash", "Aoi Brannoch" };
+        string[] rarities = { "SUPER_RARE", "RARE", "COMMON", "ULTRA_RARE" };
+        string[] statuses = { "PRIVATE", "SHARED", "PENDING", "REJECTED" };
+        return Enumerable.Range(0, 4).Select(i => new WorkshopCardDto
+        {
+            card = new CardDto
+            {
+                id = "demo-" + i,
+                name = names[i],
+                rarity = rarities[i],
+                type = "CHARACTER",
+                combatRole = "TANK",
+                speed = 70,
+                cost = 5,
+                zubrane = 5,
+                attack = 4200,
+                defense = 3100,
+                hp = 5200,
+                quantity = 1,
+                description = "Gardien discret des archives du huitième cercle, il ne dégaine que lorsque les mots échouent.",
+                quote = "Le silence aussi est une lame.",
+                skills = [DemoSkill()],
+            },
+            status = statuses[i],
+            reviewNote = i == 3 ? "Le nom est trop proche d'un personnage existant." : null,
+        }).ToList();
+    }
+
+    static SkillDto DemoSkill() => new() { name = "Lame des archives", description = "Inflige des dégâts et révèle une carte adverse.", type = "ACTIVE" };
+
+    // The demo's dialog: online, an evaluation and a proposal, not scrolled.
+    void TrebDemo(TrebCtx ctx)
+    {
+        ctx.status = new TreboskStatus { available = true, source = "llm" };
+        TrebStatusLine(ctx);
+        var axes = new (string Key, int Score, string Note)[]
+        {
+            ("lore", 82, "Récit fidèle à l'Ostrevane."), ("originality", 64, "Concept proche d'un gardien connu."), ("talvorFit", 88, "Ton et vocabulaire justes."),
+            ("powerScale", 71, "Statistiques cohérentes avec la rareté."), ("playability", 79, "Coût et technique bien équilibrés."),
+        };
+        var ev = new TreboskEvaluation
+        {
+            overall = 78,
+            suggestedRarity = "SUPER_RARE",
+            verdict = "Une âme cohérente avec l'univers, au récit un peu court mais prometteur.",
+            source = "llm",
+            cloneRisk = "low",
+            axes = axes.Select(a => new TreboskAxis { key = a.Key, score = a.Score, note = a.Note }).ToList(),
+            strengths = ["Citation mémorable."],
+            weaknesses = ["Technique principale peu originale."],
+            suggestions = ["Ajoute un détail propre à son cercle."],
+        };
+        ctx.feed.Add(new NBlock { kind = 2, eval = ev });
+        ctx.feed.Add(new NBlock
+        {
+            kind = 3,
+            prop = new TreboskProposal { description = "Ancien vice-gardien devenu gardien discret des archives du huitième cercle.", quote = "Le silence aussi est une lame.", skills = [DemoSkill()] },
+        });
+        TrebRender(ctx, false);
+    }
+
+    // What a rich text line measures like: its tags taken out.
+    static string StripTags(string? s) => System.Text.RegularExpressions.Regex.Replace(s ?? "", "<[^>]*>", "");
+}

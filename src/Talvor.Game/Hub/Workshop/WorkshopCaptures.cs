@@ -1,0 +1,157 @@
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Boot;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Shell;
+
+namespace TalvorTCG.Hub;
+
+/// <summary>
+/// The workshop's captures, in the hub with fixture creations and memberships handed to the screen as a finished
+/// load would (no backend). Nothing inside the game calls these.
+/// </summary>
+public static class WorkshopCaptures
+{
+    static readonly string[] Modes = { "", "gate", "reveal", "library", "confirm-reroll", "signed-out" };
+
+    /// <summary>The refused creation the library capture selects.</summary>
+    public const string RefusedId = "wc-refused";
+
+    /// <summary>
+    /// Without a mode the forge tab with the form half filled and the host's comment; "gate" the partner gate;
+    /// "reveal" a forged card's reveal (mid-turn with --frames 12); "library" seven creations with a refused one
+    /// selected; "confirm-reroll" the reroll dialog over it; "signed-out" the library without a session.
+    /// </summary>
+    [Capture("Hub.workshop")]
+    public static void Workshop(string mode)
+    {
+        var m = mode.Trim().ToLowerInvariant();
+        if (Array.IndexOf(Modes, m) < 0)
+            throw new ArgumentException("the capture \"Hub.workshop\" takes the mode " + string.Join(", ", Modes[1..]) + " or none, not \"" + mode + "\"");
+        var screen = Open(signedIn: m != "signed-out");
+        switch (m)
+        {
+            case "gate":
+                screen.ProbeLoad(SampleCards(), null, null);
+                screen.ProbeGate();
+                break;
+            case "reveal":
+                screen.ProbeLoad(SampleCards(), null, ["Brumeval"]);
+                screen.RevealForged(SampleCards()[1]);
+                break;
+            case "library":
+            case "confirm-reroll":
+                screen.ProbeLoad(SampleCards(), null, ["Brumeval"]);
+                screen.GameMode(1);
+                screen.ProbeSelect(RefusedId);
+                if (m == "confirm-reroll") screen.Act(screen.Cards.First(c => c.card.id == RefusedId), "reroll");
+                break;
+            case "signed-out":
+                screen.ProbeLoad(null, "Connexion requise.", null);
+                screen.GameMode(1);
+                break;
+            default:
+                screen.ProbeLoad(SampleCards(), null, ["Brumeval"]);
+                screen.ProbeForm("Kael Pennimar", "CHARACTER", "pemburand", "TOVREL", "ASSASSIN", "Ancien gardien des sceaux, il a juré de ne jamais rendre sa lame.");
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The layout-capture build of the workshop (the game not running): the static mock of its web page on step 1,
+    /// or on step 4 with "step-3"; its layout book "atelier.json" is written beside the picture.
+    /// </summary>
+    [Capture("Hub.workshop.reference")]
+    public static void Reference(string mode)
+    {
+        var m = mode.Trim().ToLowerInvariant();
+        if (m.Length > 0 && m != "step-3")
+            throw new ArgumentException("the capture \"Hub.workshop.reference\" takes the mode step-3 or none, not \"" + mode + "\"");
+        GameLoop.DesignTime = true;
+        var screen = Open(signedIn: true);
+        if (m == "step-3") screen.SelectStep(3);
+    }
+
+    /// <summary>
+    /// The card edit dialog over the library: without a mode a created card with its preview; "typed-path" the
+    /// desktop's typed-path picker over it; "too-big" the size refusal in its status line.
+    /// </summary>
+    [Capture("Hub.card.edit")]
+    public static void CardEdit(string mode)
+    {
+        var m = mode.Trim().ToLowerInvariant();
+        if (m is not ("" or "typed-path" or "too-big"))
+            throw new ArgumentException("the capture \"Hub.card.edit\" takes the mode typed-path, too-big or none, not \"" + mode + "\"");
+        var screen = Open(signedIn: true);
+        screen.ProbeLoad(SampleCards(), null, ["Brumeval"]);
+        screen.GameMode(1);
+        var card = screen.Cards.First(c => c.card.id == "wc-kael");
+        card.card.description = "Né dans les brumes de Pelworth, il garde les sceaux d'Ostrevane depuis la chute du Halcymar.";
+        card.card.quote = "Aucun sceau ne cède tant que je respire.";
+        card.card.illustrationUrl = "/uploads/cards/kael-pennimar.png";
+        screen.ProbeSelect(card.card.id);
+        screen.OpenEdit(card);
+        screen.ProbeEditPreview(Resources.LoadTexture("HubWeb/boosters/ss01-pack-v2"));
+        if (m == "too-big") screen.EditDialog?.Say(HubLocale.T("Image trop lourde (15 Mo au maximum).", "Image too heavy (15 MB at most)."), good: false);
+        if (m == "typed-path") _ = Menu.AdminFilePicker.Pick(Menu.AdminFilePicker.Kind.Image, screen.DialogHost);
+    }
+
+    /// <summary>
+    /// The assistant Trebosk in the capture demo: an evaluation, a proposal with its apply button (off in the demo);
+    /// "busy" with a question asked and Trebosk writing; "locked" on a creation in moderation ("CARTE VERROUILLÉE").
+    /// </summary>
+    [Capture("Hub.assistant")]
+    public static void Assistant(string mode)
+    {
+        var m = mode.Trim().ToLowerInvariant();
+        if (m is not ("" or "busy" or "locked"))
+            throw new ArgumentException("the capture \"Hub.assistant\" takes the mode busy, locked or none, not \"" + mode + "\"");
+        var screen = Open(signedIn: true);
+        if (m == "locked")
+        {
+            screen.ProbeDemo(0);
+            screen.OpenTrebosk(screen.Cards.First(c => c.Pending));
+            if (screen.Trebosk is { } locked) screen.TrebRender(locked, true);
+            return;
+        }
+        screen.ProbeDemo(2);
+        if (m != "busy" || screen.Trebosk is not { } ctx) return;
+        ctx.feed.Add(new RedAzielityAtelier.NBlock { kind = 0, text = HubLocale.T("Écris un récit pour ma carte.", "Write a story for my card.") });
+        screen.TrebRender(ctx, true);
+        RedAzielityAtelier.TrebBusy(ctx, true, HubLocale.T("Trebosk écrit…", "Trebosk is writing…"));
+    }
+
+    /// <summary>Seven creations over every status, the third one refused with a moderators' note.</summary>
+    public static List<WorkshopCardDto> SampleCards() =>
+    [
+        Card("wc-ilsa", "Ilsa des Brumes", "RARE", "SHARED", 1400, 900, 2600, 4),
+        Card("wc-kael", "Kael Pennimar", "LEGENDARY", "PRIVATE", 2600, 1800, 4200, 7),
+        Card(RefusedId, "Vorn l'Insatiable", "SUPER_RARE", "REJECTED", 3100, 600, 2400, 6, "Nom trop proche d'une carte officielle : propose un autre nom."),
+        Card("wc-gorm", "Gorm le Fendeur", "UNCOMMON", "PENDING", 1100, 1500, 3000, 3),
+        Card("wc-sel", "Sélène Cendrelame", "ULTRA_RARE", "OFFICIAL", 2200, 1300, 3600, 6),
+        Card("wc-tam", "Tāmberl Veilleur", "COMMON", "PRIVATE", 700, 700, 1800, 2),
+        Card("wc-myr", "Myrrh de Qeltharos", "SECRET_RARE", "PRIVATE", 3300, 2100, 4800, 8),
+    ];
+
+    static WorkshopCardDto Card(string id, string name, string rarity, string status, int atk, int def, int hp, int cost, string? note = null) => new()
+    {
+        card = new CardDto { id = id, name = name, rarity = rarity, type = "CHARACTER", attack = atk, defense = def, hp = hp, cost = cost, quantity = 1 },
+        status = status,
+        reviewNote = note,
+    };
+
+    // The hub with the sample player signed in (or nobody), on the workshop page.
+    static RedAzielityAtelier Open(bool signedIn)
+    {
+        var shell = ShellCaptures.Open();
+        if (!signedIn)
+        {
+            PlayerAccount.Reset();
+            BootSession.Reset();
+        }
+        shell.ShowAtelier();
+        var page = GameObject.FindAnywhere(HubShellController.AtelierPageName, includeInactive: true);
+        return page?.GetComponent<RedAzielityAtelier>()
+            ?? throw new InvalidOperationException("the workshop page has no screen; does the shell's EnsureFidelityAtelier build it?");
+    }
+}
