@@ -116,7 +116,7 @@ public sealed partial class RedAzielityBoosters
         if (!IsAlive(_gOpen)) return;
         var go = _gOpen.GameObject;
         var body = go.FindChild(GameUi.BodyName)?.GetComponent<GameShape>();
-        if (body != null) GameUi.StyleButtonBody(body, style, 88f);
+        if (body != null) GameUi.StyleButtonShape(body, style, 88f);
         if (IsAlive(_gOpenLabel))
         {
             _gOpenLabel.Text = label;
