@@ -70,4 +70,75 @@ public sealed class MainThreadResumption : RuntimeTest
         Assert.IsType<MainThreadContext>(during);
         Assert.Same(marker, after);
     }
+
+    [Fact]
+    public void Work_awaited_after_the_last_frame_still_resumes_once_the_host_sits_idle()
+    {
+        // a sync test runner wraps the host's context and waits for every post it forwarded before it disposes anything
+        Host.MainThread.DrainWhenIdle(TimeSpan.FromMilliseconds(100));
+        var ranOn = -1;
+        var asMain = false;
+        using var ran = new ManualResetEventSlim();
+        var main = Environment.CurrentManagedThreadId;
+        Task.Run(() => Host.MainThread.Post(_ =>
+        {
+            ranOn = Environment.CurrentManagedThreadId;
+            asMain = Host.MainThread.IsMainThread;
+            ran.Set();
+        }, null));
+
+        Assert.True(ran.Wait(TimeSpan.FromSeconds(10)));
+        Assert.NotEqual(main, ranOn);
+        Assert.True(asMain);
+        Assert.Equal(0, Host.MainThread.Pending);
+    }
+
+    [Fact]
+    public void A_sync_test_that_ends_with_an_await_in_flight_still_ends()
+    {
+        // xunit forwards the post to the host's context and, the body over, waits for it: without an idle drain, for ever
+        Host.MainThread.DrainWhenIdle(TimeSpan.FromMilliseconds(100));
+        var ctx = SynchronizationContext.Current!;
+        Assert.NotSame(Host.MainThread, ctx);
+        var reply = new Thread(() => ctx.Post(_ => { }, null));
+        reply.Start();
+        reply.Join();
+    }
+
+    [Fact]
+    public void While_frames_run_posted_work_waits_for_the_main_thread()
+    {
+        Host.MainThread.DrainWhenIdle(TimeSpan.FromMilliseconds(50));
+        var main = Environment.CurrentManagedThreadId;
+        var ranOn = new List<int>();
+        for (var i = 0; i < 20; i++)
+        {
+            var poster = new Thread(() => Host.MainThread.Post(_ => { lock (ranOn) ranOn.Add(Environment.CurrentManagedThreadId); }, null));
+            poster.Start();
+            poster.Join();
+            Thread.Sleep(5);
+            Host.Step();
+        }
+        Host.Step();
+        Assert.Equal(20, ranOn.Count);
+        Assert.All(ranOn, id => Assert.Equal(main, id));
+    }
+
+    [Fact]
+    public void A_disposed_host_drops_what_is_posted_to_its_context()
+    {
+        var thread = new Thread(() =>
+        {
+            var host = new HeadlessHost();
+            host.MainThread.DrainWhenIdle(TimeSpan.FromMilliseconds(20));
+            host.MainThread.Post(_ => Journal.Add("queued"), null);
+            host.Dispose();
+            host.MainThread.Post(_ => Journal.Add("late"), null);
+            Thread.Sleep(200);
+            Assert.Equal(0, host.MainThread.Pending);
+        });
+        thread.Start();
+        thread.Join();
+        Assert.Empty(Journal.Lines);
+    }
 }

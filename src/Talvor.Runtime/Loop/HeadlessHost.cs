@@ -19,12 +19,17 @@ public sealed class HeadlessHost : IDisposable
         previousFailOnDestroyedUse = EngineObject.FailOnDestroyedUse;
         EngineObject.FailOnDestroyedUse = true;
         MainThread = MainThreadContext.Install();
+        // A test's last await can complete after its last frame (a sync test runner then waits on it for ever).
+        MainThread.DrainWhenIdle(IdleDrain);
         Renderer = new RecordingRenderer(width, height);
         Platform = new SimulatedPlatform { ScreenWidth = width, ScreenHeight = height };
         Talvor.Runtime.Platform.Services = Platform;
         Time.RealtimeSource = () => (float)RealTime;
         Loop = new GameLoop(Renderer, () => Input, MainThread);
     }
+
+    /// <summary>How long posted work waits without a frame before a timer thread runs it.</summary>
+    public static readonly TimeSpan IdleDrain = TimeSpan.FromSeconds(5);
 
     public GameLoop Loop { get; }
     public RecordingRenderer Renderer { get; }
@@ -99,6 +104,8 @@ public sealed class HeadlessHost : IDisposable
         // Nothing drains this host's main-thread queue any more: work awaited on this thread after the host (a
         // fixture's shutdown) must not be posted there, or it never resumes.
         if (SynchronizationContext.Current == MainThread) SynchronizationContext.SetSynchronizationContext(previousContext);
+        // ... and its idle drain stops: what is still queued belonged to the finished run.
+        MainThread.Abandon();
     }
 
     readonly SynchronizationContext? previousContext;

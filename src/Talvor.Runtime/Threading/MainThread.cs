@@ -8,8 +8,13 @@ namespace Talvor.Runtime;
 /// </summary>
 public sealed class MainThreadContext : SynchronizationContext
 {
-    readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> queue = new();
+    readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State, long At)> queue = new();
+    readonly object drainGate = new();
     int ownerThreadId;
+    int idleDrainThreadId = -1;
+    long lastDrainTicks = DateTime.UtcNow.Ticks;
+    Timer? idleWatch;
+    volatile bool abandoned;
 
     public MainThreadContext() => ownerThreadId = Environment.CurrentManagedThreadId;
 
@@ -25,11 +30,52 @@ public sealed class MainThreadContext : SynchronizationContext
         return ctx;
     }
 
-    public bool IsMainThread => Environment.CurrentManagedThreadId == ownerThreadId;
+    public bool IsMainThread =>
+        Environment.CurrentManagedThreadId == ownerThreadId || Environment.CurrentManagedThreadId == idleDrainThreadId;
 
     public int Pending => queue.Count;
 
-    public override void Post(SendOrPostCallback d, object? state) => queue.Enqueue((d, state));
+    public override void Post(SendOrPostCallback d, object? state)
+    {
+        if (abandoned) return;
+        queue.Enqueue((d, state, DateTime.UtcNow.Ticks));
+    }
+
+    /// <summary>
+    /// Drains on a timer thread whenever work has waited <paramref name="idle"/> without the owner draining. A host
+    /// without a loop of its own (a test's) uses it so work awaited after its last frame still resumes, once.
+    /// </summary>
+    public void DrainWhenIdle(TimeSpan idle)
+    {
+        var period = TimeSpan.FromMilliseconds(Math.Clamp(idle.TotalMilliseconds / 4, 10, 250));
+        idleWatch?.Dispose();
+        idleWatch = new Timer(_ =>
+        {
+            if (abandoned || !queue.TryPeek(out var oldest)) return;
+            var now = DateTime.UtcNow.Ticks;
+            if (now - oldest.At < idle.Ticks || now - Interlocked.Read(ref lastDrainTicks) < idle.Ticks) return;
+            if (!Monitor.TryEnter(drainGate)) return;
+            try
+            {
+                idleDrainThreadId = Environment.CurrentManagedThreadId;
+                DrainLocked();
+            }
+            finally
+            {
+                idleDrainThreadId = -1;
+                Monitor.Exit(drainGate);
+            }
+        }, null, period, period);
+    }
+
+    /// <summary>Nothing drains this context any more (its host is gone): what waits and what is posted later is dropped.</summary>
+    public void Abandon()
+    {
+        idleWatch?.Dispose();
+        idleWatch = null;
+        abandoned = true;
+        queue.Clear();
+    }
 
     public override void Send(SendOrPostCallback d, object? state)
     {
@@ -51,6 +97,12 @@ public sealed class MainThreadContext : SynchronizationContext
     /// <summary>Runs what was posted before this call; what those callbacks post waits for the next drain.</summary>
     public int Drain()
     {
+        lock (drainGate) return DrainLocked();
+    }
+
+    int DrainLocked()
+    {
+        Interlocked.Exchange(ref lastDrainTicks, DateTime.UtcNow.Ticks);
         var n = queue.Count;
         var ran = 0;
         var previous = SynchronizationContext.Current;
