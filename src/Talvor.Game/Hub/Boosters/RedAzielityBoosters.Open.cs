@@ -127,6 +127,10 @@ public sealed partial class RedAzielityBoosters
         if (body != null && IsAlive(_gOpenLabel)) go.GetComponent<GameButtonFx>()?.Bind(_gOpen, body, _gOpenLabel, style);
     }
 
+    /// <summary>The rate bar's segments and its legend.</summary>
+    public RectTransform? RateBar => _gRateBar;
+    public RectTransform? RateLegend => _gRateLegend;
+
     /// <summary>The rarity weights of a type, commonest first, and their total.</summary>
     public static (List<KeyValuePair<string, double>> List, double Sum) Rates(BoosterTypeDto t)
     {
