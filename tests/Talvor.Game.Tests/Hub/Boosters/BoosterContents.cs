@@ -120,6 +120,8 @@ public sealed class BoosterContents(BackendFixture fixture) : BoostersTest(fixtu
         var screen = Showing([card], true, Type("a", "SS01"));
         var zoom = screen.OpenCardZoom(card)!;
         Assert.False(zoom.Title.RichText);
+        var faceName = zoom.Body.GameObject.FindChild("Card")!.GetComponentsInChildren<TextGraphic>(true).First(t => t.GameObject.Name == "Name");
+        Assert.Equal(("<color=red>Rival</color>", false), (faceName.Text, faceName.RichText));
         var desc = zoom.Body.GameObject.FindChild("Desc")!.GetComponent<TextGraphic>()!;
         var quote = zoom.Body.GameObject.FindChild("Quote")!.GetComponent<TextGraphic>()!;
         Assert.Equal(("<size=200>GROS</size>", false), (desc.Text, desc.RichText));
