@@ -256,6 +256,8 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
         plate.borderWidth = 0f;
         plate.Refresh();
         _name = GameUi.Text(plate, "Name", "", GameUi.BodyBlack, m.NameSize, PlateText, TextAlignment.Left, 0f, false);
+        // names may be written by players (workshop cards): shown as written, never read as tags
+        _name.RichText = false;
         _name.AutoSize = true;
         _name.FontSizeMin = 8f;
         _name.FontSizeMax = m.NameSize;

@@ -11,23 +11,38 @@ public static class CharacterVoice
 {
     public const float Tail = 0.25f;
 
-    /// <summary>One spoken line: its clip (none while unvoiced), Japanese line, subtitles and length in seconds.</summary>
-    public sealed record Line(AudioClip? clip, string ja, string fr, string en, float seconds)
+    /// <summary>Where the voice clips would live; none ship, so every line plays silently for its seconds.</summary>
+    public const string ClipFolder = "TalvorAudio/Voice/";
+
+    /// <summary>One spoken line: its clip's name (none while unvoiced), Japanese line, subtitles and length in seconds.</summary>
+    public sealed record Line(string? clip, string ja, string fr, string en, float seconds)
     {
         /// <summary>The subtitle in the player's language.</summary>
         public string Subtitle => HubSettings.IsEnglish ? en : fr;
 
-        /// <summary>How long the line plays: its clip or its seconds, whichever is longer.</summary>
-        public float Length => MathF.Max(clip?.Length ?? 0f, seconds);
+        /// <summary>How long the line plays: its seconds (no clip ships to be longer).</summary>
+        public float Length => seconds;
     }
 
     /// <summary>The guard keeper of the boosters screen.</summary>
     public static readonly IReadOnlyList<Line> Nevradin = Array.AsReadOnly(new[]
     {
-        new Line(null, "いらっしゃい。封は私が守ってる。", "« Bienvenue. Les sceaux, c'est moi qui les garde. »", "« Welcome. The seals are mine to guard. »", 2.6f),
-        new Line(null, "運を試す？", "« Tu tentes ta chance ? »", "« Feeling lucky? »", 1.6f),
-        new Line(null, "一枚一枚、物語があるの。", "« Chaque carte a son histoire. »", "« Every card has a story. »", 2.2f),
-        new Line(null, "急がなくていい。選んで。", "« Prends ton temps. Choisis bien. »", "« Take your time. Choose well. »", 2.2f),
+        new Line("nevradin/01", "ほれ。", "Tiens, regarde.", "Here, take a look.", 0.7f),
+        new Line("nevradin/02", "Brelamの気配が濃くなっておる…", "La présence des Brelam s'épaissit…", "The Brelam's presence is growing thicker…", 2.3f),
+        new Line("nevradin/03", "妙な風じゃ。", "Drôle de vent.", "A strange wind.", 0.9f),
+        new Line("nevradin/04", "手のかかる奴らじゃのう。", "Ils me donnent bien du fil à retordre.", "They're quite a handful.", 2f),
+        new Line("nevradin/05", "まったく…", "Franchement…", "Honestly…", 0.8f),
+    });
+
+    /// <summary>The counter keeper; its clips are numbered from 02.</summary>
+    public static readonly IReadOnlyList<Line> Lurvan = Array.AsReadOnly(new[]
+    {
+        new Line("lurvan/02", "Tovrel！ Halvoreth！", "Tovrel ! Halvoreth !", "Tovrel! Halvoreth!", 3.2f),
+        new Line("lurvan/03", "任せとけって。", "Laisse-moi faire.", "Leave it to me.", 1.5f),
+        new Line("lurvan/04", "まだまだこれからだぜ！", "Ce n'est que le début !", "This is only the beginning!", 2.1f),
+        new Line("lurvan/05", "迷うな、前を見ろ！ 何度転んでも、立ち上がればいいだけだ！", "N'hésite pas, regarde devant toi ! Tomber n'est rien, il suffit de se relever !",
+            "Don't hesitate, look ahead! However often you fall, you just get back up!", 8.2f),
+        new Line("lurvan/06", "ここは通さない！ 覚悟しろよ！", "Personne ne passe ici ! Prépare-toi !", "Nobody gets through here! Brace yourself!", 3.5f),
     });
 
     /// <summary>The workshop's host; her subtitles carry no quotation marks (the guide bubble adds its own).</summary>

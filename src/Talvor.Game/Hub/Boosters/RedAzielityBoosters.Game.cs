@@ -121,10 +121,10 @@ public sealed partial class RedAzielityBoosters
         BuildShowcase(_gRoot);
         BuildInfo(_gRoot);
         BuildRail(_gRoot);
-        BuildEventPills(_gRoot);
+        BuildEventPills();
         _gRoot.GameObject.FindChild("Bubble")?.SetAsLastSibling();
         _nevrRt = RectTransform.Of(_gRoot.GameObject.FindChild("Keeper"));
-        if (_nevrRt != null) _nevrHome = _nevrRt.GetComponent<GameSlideIn>()?.Home ?? _nevrRt.AnchoredPosition;
+        if (_nevrRt != null) _nevrHome = _nevrRt.AnchoredPosition;
         _gBubbleRt = RectTransform.Of(_gRoot.GameObject.FindChild("Bubble"));
         _side = 0;
         ResetBubbles();
@@ -180,7 +180,6 @@ public sealed partial class RedAzielityBoosters
         var keeper = NewImg(root, "Keeper", LoadSprite("HubWeb/boosters/nevradin"), Color.White);
         GameUi.Place(keeper.RectTransform, 0f, 0f, new Vector2(150f, -6f), new Vector2(400f, 790f));
         MakeTalker(keeper, () => Say(0));
-        GameSlideIn.Add(keeper, 0.05f, new Vector2(-80f, 0f));
         GameEmbers.Create(panel, 18, A(GameUi.Orange, 0.9f), A(GameUi.GoldHi, 0.8f));
 
         var head = GameUi.Place(GameUi.Rect(root, "ShopHead"), 0f, 1f, new Vector2(40f, -132f), new Vector2(520f, 110f));
@@ -344,6 +343,6 @@ public sealed partial class RedAzielityBoosters
         ResetBubbles();
         StyleSwitch();
         _enterT = 0f;
-        if (side == 1) RefreshCounterBalances();
+        if (side == 1) RefreshLurvanBalances();
     }
 }

@@ -1,87 +1,217 @@
+using System.Collections;
+using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub;
 
-// The guard keeper's voice, the greeting and bubble timers, and ending a side switch at once.
+// The keepers' voice lines and bubbles, the greeting, the keeper's slide-in and the blade wipe between the sides.
 public sealed partial class RedAzielityBoosters
 {
-    public const float BubbleHold = 0.6f;
+    /// <summary>The bubble's pop-in and the keeper's slide-in, in seconds; the least time a line's bubble stays, and what it stays after that.</summary>
+    public const float BubblePopSeconds = 0.35f, SlideSeconds = 0.55f, MinLine = 1.2f, LineHold = 3f;
 
-    /// <summary>Lands a running side switch on its target side at once.</summary>
-    public void AbortSwitch()
-    {
-        if (!_switching && _switchTo < 0) return;
-        var to = _switchTo;
-        _switching = false;
-        _switchTo = -1;
-        if (to >= 0 && _game) ApplySide(to);
-    }
+    public const string WipeName = "~SideWipe";
 
-    /// <summary>Jumps to the other side without the animation.</summary>
-    public void SwitchSideNow()
-    {
-        _switchTo = 1 - _side;
-        _switching = true;
-        AbortSwitch();
-    }
-
-    /// <summary>Starts a switch to the other side; disabling the screen or <see cref="AbortSwitch"/> lands it at once.</summary>
-    public void BeginSwitch()
-    {
-        if (_switching || !_game) return;
-        _switchTo = 1 - _side;
-        _switching = true;
-    }
+    Coroutine? _switchCo;
 
     /// <summary>Whether a side switch is under way.</summary>
     public bool Switching => _switching;
 
-    // The keeper of a side says one of her lines into her bubble, unless one is still playing.
-    void Say(int side)
+    /// <summary>The side a running switch is heading to; −1 when none runs.</summary>
+    public int SwitchTarget => _switchTo;
+
+    /// <summary>When the shown bubble goes back to its idle line (unscaled seconds); −1 when it shows it.</summary>
+    public float BubbleResetAt => _bubbleResetAt;
+
+    /// <summary>The keeper of <paramref name="side"/> says a line, when that side shows, no switch runs and no line is playing.</summary>
+    public void Say(int side)
     {
-        if (!_game || side != 0 || !IsAlive(_gBubble)) return;
-        if (!CharacterVoice.TryPlay(CharacterVoice.Nevradin, out var line) || line == null) return;
-        if (IsAlive(_gBubbleJa)) _gBubbleJa.Text = line.ja;
-        _gBubble.Text = line.Subtitle;
-        LayoutBubble(_gBubble, _gBubbleJa);
+        // 1.-2.
+        if (!_game || side != _side || _switching) return;
+        var (sub, ja) = side == 0 ? (_gBubble, _gBubbleJa) : (_iBubble, _iBubbleJa);
+        if (!IsAlive(sub)) return;
+        if (!CharacterVoice.TryPlay(side == 0 ? CharacterVoice.Nevradin : CharacterVoice.Lurvan, out var line) || line == null) return;
+
+        // 3.-4.
+        if (IsAlive(ja)) ja.Text = line.ja;
+        sub.Text = "« " + line.Subtitle + " »";
+        LayoutBubble(sub, ja);
         _bubblePop = 0f;
-        _bubbleResetAt = Time.UnscaledTime + line.Length + BubbleHold;
+        _bubbleResetAt = Time.UnscaledTime + BubbleResetAfter(line.seconds);
     }
 
-    // The side switch button's look; the screen has none until the counter side is built.
-    void StyleSwitch()
+    /// <summary>How long after a line of <paramref name="seconds"/> starts its bubble goes back to the idle line: at least 1.2 s, plus 3 s.</summary>
+    public static float BubbleResetAfter(float seconds) => MathF.Max(seconds, MinLine) + LineHold;
+
+    /// <summary>Starts a switch to the other side; refused while one runs, outside the game view or without the counter side.</summary>
+    public void SwitchSide()
     {
+        if (_switching || !_game || !IsAlive(_iRoot)) return;
+        _switchCo = StartCoroutine(SwitchRoutine(1 - _side));
     }
 
-    // The counter side's balances; nothing while that side is not built.
-    void RefreshCounterBalances()
+    /// <summary>The same as the switch button: a switch to the other side.</summary>
+    public void SwitchSideNow() => SwitchSide();
+
+    /// <summary>Lands a running switch on its target side at once, without its wipe.</summary>
+    public void AbortSwitch()
     {
+        if (!_switching) return;
+        if (_switchCo != null && !IsDestroyed) StopCoroutine(_switchCo);
+        _switchCo = null;
+        var wipe = GameObject.FindChild(WipeName);
+        if (wipe != null) DestroyImmediate(wipe);
+        if (_switchTo >= 0 && _switchTo != _side && _game) ApplySide(_switchTo);
+        _switching = false;
+        _switchTo = -1;
+    }
+
+    /// <summary>The blade wipe to side <paramref name="next"/>: it sweeps in, the sides swap under it at 0.34 s, it sweeps out by 0.76 s.</summary>
+    public IEnumerator SwitchRoutine(int next)
+    {
+        // 1. start
+        var c = next == 1 ? LurvAccent : NevrAccent;
+        var dir = next == 1 ? -1f : 1f;
+        _switchTo = next;
+        _switching = true;
+        CharacterVoice.Stop();
+        GameSfx.Play(GameSfx.Id.Whoosh, 0.9f);
+
+        // 2.-3. the wipe over the screen, the top bar kept above it
+        var (wipe, catcher, blade, trail, mark) = BuildWipe(c, dir, next);
+        GameObject.FindChild(RedAzielityChrome.BarName)?.SetAsLastSibling();
+
+        // 4.-5. sweep in, swap, sweep out
+        var e = 0f;
+        var swapped = false;
+        var reached = false;
+        while (true)
+        {
+            e += Time.UnscaledDeltaTime;
+            float bx;
+            if (e < SwapAt)
+            {
+                var u = e / SwapAt;
+                mark.Alpha = Ease.Seg(u, 0.4f, 1f);
+                var s = 1.25f - 0.25f * Ease.OutCubic(u);
+                RectTransform.Of(mark.GameObject)!.LocalScale = new Vector3(s, s, 1f);
+                bx = -2900f * dir * (1f - Ease.OutCubic(u));
+            }
+            else
+            {
+                if (!swapped)
+                {
+                    swapped = true;
+                    ApplySide(next);
+                }
+                var a = Math.Clamp((e - SwapAt) / (SwitchDone - SwapAt), 0f, 1f);
+                mark.Alpha = 1f - Ease.Seg(a, 0f, 0.5f);
+                if (a >= 0.6f) catcher.RaycastTarget = false;
+                bx = 2900f * dir * a * a * a;
+            }
+            blade.AnchoredPosition = new Vector2(bx, 0f);
+            trail.AnchoredPosition = new Vector2(bx - 1400f * dir, 0f);
+            if (reached) break;
+            reached = e >= SwitchDone;
+            yield return null;
+        }
+
+        // 6. done
+        if (!swapped) ApplySide(next);
+        if (IsAlive(wipe)) Destroy(wipe.GameObject);
+        _switching = false;
+        _switchTo = -1;
+        _switchCo = null;
+        ScheduleEnterVoice();
+    }
+
+    // The wipe: a blade of the target's colour with stripes and a bright edge, a trail behind it, and the side's mark.
+    (RectTransform Wipe, Image Catcher, RectTransform Blade, RectTransform Trail, CanvasGroup Mark) BuildWipe(Color c, float dir, int next)
+    {
+        var wipe = StretchFull(GameUi.Rect(GameObject, WipeName));
+        var catcher = wipe.GameObject.AddComponent<Image>();
+        catcher.Color = Color.Clear;
+        catcher.RaycastTarget = true;
+
+        var blade = GameUi.Place(GameUi.Rect(wipe, "Blade"), 0.5f, 0.5f, Vector2.Zero, new Vector2(2700f, 1900f));
+        blade.Rotation = -14f * dir;
+        var body = GameUi.Gradient(blade, "Body", GameUi.Mix(c, Color.Black, 0.55f), GameUi.Mix(c, Color.Black, 0.88f), false);
+        GameUi.Stretch(body.RectTransform);
+        var stripes = Img(blade, "Stripes", A(c, 0.25f));
+        stripes.Sprite = LoadSprite("HubWeb/boosters/bg-stripe");
+        if (stripes.Sprite != null) stripes.Type = ImageType.Tiled;
+        else stripes.Color = Color.Clear;
+        StretchFull(stripes.RectTransform);
+        var edge = GameUi.Gradient(blade, "Edge", A(Color.White, 0f), GameUi.Mix(c, Color.White, 0.6f) with { A = 1f }, true);
+        edge.glow = A(c, 0.9f);
+        edge.glowSize = 40f;
+        edge.Refresh();
+        var ert = edge.RectTransform;
+        ert.AnchorMin = new Vector2(dir > 0 ? 1f : 0f, 0f);
+        ert.AnchorMax = new Vector2(dir > 0 ? 1f : 0f, 1f);
+        ert.Pivot = new Vector2(0f, 0.5f);
+        ert.SizeDelta = new Vector2(90f, 0f);
+        ert.AnchoredPosition = Vector2.Zero;
+        if (dir < 0) ert.LocalScale = new Vector3(-1f, 1f, 1f);
+
+        var trail = GameUi.Gradient(wipe, "Trail", A(c, 0f), A(Color.White, 0.9f), true).RectTransform;
+        GameUi.Place(trail, 0.5f, 0.5f, Vector2.Zero, new Vector2(26f, 1900f));
+        trail.Rotation = -14f * dir;
+        if (dir < 0) trail.LocalScale = new Vector3(-1f, 1f, 1f);
+
+        var markRt = GameUi.Place(GameUi.Rect(wipe, "Mark"), 0.5f, 0.5f, Vector2.Zero, new Vector2(900f, 400f));
+        var mark = markRt.GameObject.AddComponent<CanvasGroup>();
+        mark.Alpha = 0f;
+        var kanji = GameUi.Text(markRt, "Kanji", next == 1 ? "護" : "猫", GameUi.Kanji, 220f, A(Color.White, 0.92f), TextAlignment.Center, 0f, false);
+        GameUi.Place(kanji.RectTransform, 0.5f, 0.5f, new Vector2(0f, 50f), new Vector2(400f, 260f));
+        var name = GameUi.Text(markRt, "Name", next == 1 ? T("COMPTOIR LURVAN", "LURVAN'S COUNTER") : T("GARDE DE NEVRADIN", "NEVRADIN'S GUARD"),
+            GameUi.Display, 46f, Color.White, TextAlignment.Center, 6f, true);
+        GameUi.Place(name.RectTransform, 0.5f, 0.5f, new Vector2(0f, -120f), new Vector2(900f, 60f));
+        return (wipe, catcher, blade, trail, mark);
     }
 
     void TickSides(float now, float dt)
     {
-        if (_enterVoiceAt >= 0f && now >= _enterVoiceAt)
+        // 1. the greeting waits out a switch
+        if (_enterVoiceAt > 0f && now >= _enterVoiceAt && !_switching)
         {
             _enterVoiceAt = -1f;
-            Say(_side);
+            if (IsActiveAndEnabled) Say(_side);
         }
-        if (_bubbleResetAt >= 0f && now >= _bubbleResetAt)
+
+        // 2. the idle lines come back once no line plays
+        if (_bubbleResetAt > 0f && now >= _bubbleResetAt && !CharacterVoice.Busy)
         {
             _bubbleResetAt = -1f;
             ResetBubbles();
         }
-        if (_switching && _switchTo >= 0)
+
+        // 3. the shown bubble pops in
+        if (_bubblePop < 1f)
         {
-            // no animation is drawn yet: the switch lands on the next frame
-            AbortSwitch();
+            _bubblePop = MathF.Min(1f, _bubblePop + dt / BubblePopSeconds);
+            var bubble = _side == 0 ? _gBubbleRt : _iBubbleRt;
+            var s = 0.85f + 0.15f * Ease.OutBack(_bubblePop, 2.2f);
+            if (IsAlive(bubble)) bubble.LocalScale = new Vector3(s, s, 1f);
         }
-        _enterT = MathF.Min(1f, _enterT + dt / 0.45f);
-        if (_bubblePop < 1f && IsAlive(_gBubbleRt))
+
+        // 4. the keeper slides in from its side
+        if (_enterT < 1f)
         {
-            _bubblePop = MathF.Min(1f, _bubblePop + dt / 0.25f);
-            var s = Ease.OutBack(_bubblePop, 1.6f);
-            _gBubbleRt.LocalScale = new System.Numerics.Vector3(s, s, 1f);
+            _enterT = MathF.Min(1f, _enterT + dt / SlideSeconds);
+            var c = Math.Clamp(Ease.OutCubic(_enterT), 0f, 1f);
+            if (_side == 0 && IsAlive(_nevrRt)) _nevrRt.AnchoredPosition = _nevrHome + new Vector2(160f * c - 160f, 0f);
+            if (_side == 1 && IsAlive(_lurvRt)) _lurvRt.AnchoredPosition = _lurvHome + new Vector2(160f - 160f * c, 0f);
         }
+
+        // 5.-6. the switch glows and its arrow sways
+        if (IsAlive(_switchBody))
+        {
+            _switchBody.glow = A(_side == 0 ? LurvAccent : NevrAccent, 0.35f + 0.3f * (0.5f + 0.5f * MathF.Sin(2.6f * now)));
+            _switchBody.Refresh();
+        }
+        if (IsAlive(_switchArrow))
+            _switchArrow.RectTransform.AnchoredPosition = new Vector2((_side == 0 ? 5f : -5f) * MathF.Sin(3.2f * now), 14f);
     }
 }

@@ -167,13 +167,22 @@ public sealed class BoostersScreenLife(BackendFixture fixture) : BoostersTest(fi
     public void Hiding_the_screen_mid_switch_lands_on_the_other_side_at_once()
     {
         var screen = Open(Listed("a", "SS01"));
-        screen.BeginSwitch();
+        screen.SwitchSide();
+        Assert.False(screen.Switching);
+        screen.BuildLurvanSide();
+        screen.BuildSideSwitch();
+        screen.SwitchSide();
         Assert.True(screen.Switching);
+        Host.StepSeconds(0.2f);
+        Assert.NotNull(screen.GameObject.FindChild(RedAzielityBoosters.WipeName));
 
         screen.GameObject.SetActive(false);
 
         Assert.False(screen.Switching);
         Assert.Equal(1, screen.Side);
+        Assert.Equal(-1, screen.SwitchTarget);
+        Assert.Null(screen.GameObject.FindChild(RedAzielityBoosters.WipeName));
         Assert.False(screen.GameRoot!.GameObject.ActiveSelf);
+        Assert.True(screen.CounterRoot!.GameObject.ActiveSelf);
     }
 }

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Boutique;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub;
+
+// The counter side (side 1): its keeper, four top-up cards and the balances; the switch button on the screen's edge.
+public sealed partial class RedAzielityBoosters
+{
+    public const string CounterName = "~Lurvan", SwitchName = "~SideSwitch";
+
+    RectTransform? _lurvRt, _iBubbleRt, _switchRt;
+    Vector2 _lurvHome;
+    GameShape? _switchBody;
+    TextGraphic? _switchLabel, _switchKanji, _switchArrow;
+
+    /// <summary>The counter side's root and the switch button, once built.</summary>
+    public RectTransform? CounterRoot => IsAlive(_iRoot) ? _iRoot : null;
+    public RectTransform? SwitchButton => IsAlive(_switchRt) ? _switchRt : null;
+
+    /// <summary>Builds the counter side, hidden: halo, kanji, keeper, heading, the four cards, the keeper's plate and bubble.</summary>
+    public void BuildLurvanSide()
+    {
+        // 1.-3.
+        var root = _iRoot = StretchFull(GameUi.Rect(GameObject, CounterName));
+        var halo = GameUi.SoftLight(root, "Halo", A(LurvAccent, 0.45f));
+        GameUi.Place(halo.RectTransform, 1f, 0f, new Vector2(-380f, 420f), new Vector2(1000f, 1000f), 0.5f, 0.5f);
+        var kanjiBg = GameUi.Text(root, "KanjiBg", "護", GameUi.Kanji, 520f, A(LurvAccent, 0.06f), TextAlignment.Center, 0f, false);
+        GameUi.Place(kanjiBg.RectTransform, 1f, 0.5f, new Vector2(-420f, 40f), new Vector2(700f, 700f), 0.5f, 0.5f);
+
+        // 4. keeper
+        var keeper = NewImg(root, "Keeper", LoadSprite("HubWeb/boosters/lurvan"), Color.White);
+        GameUi.Place(keeper.RectTransform, 1f, 0f, new Vector2(-40f, -10f), new Vector2(680f, 940f), 1f, 0f);
+        MakeTalker(keeper, () => Say(1));
+        _lurvRt = keeper.RectTransform;
+        _lurvHome = _lurvRt.AnchoredPosition;
+
+        // 5. heading
+        var head = GameUi.Place(GameUi.Rect(root, "ShopHead"), 0f, 1f, new Vector2(110f, -132f), new Vector2(640f, 110f), 0f, 1f);
+        var kicker = GameUi.Text(head, "Kicker", T("RECHARGE TON ZUBRANE", "RECHARGE YOUR ZUBRANE"), GameUi.BodyBold, 15f, GameUi.Mix(LurvAccent, Color.White, 0.35f),
+            TextAlignment.Left, 6f, false);
+        GameUi.Place(kicker.RectTransform, 0f, 1f, new Vector2(4f, 0f), new Vector2(600f, 22f), 0f, 1f);
+        var title = GameUi.Text(head, "Title", T("COMPTOIR LURVAN", "LURVAN'S COUNTER"), GameUi.Display, 64f, Color.White, TextAlignment.Left, 3f, true);
+        GameUi.Place(title.RectTransform, 0f, 1f, new Vector2(0f, -20f), new Vector2(760f, 80f), 0f, 1f);
+
+        // 6. the four cards
+        var size = new Vector2(520f, 318f);
+        Card(root, "Zubrane", new Vector2(110f, -262f), size, "玉", T("RECHARGE", "TOP UP"),
+            T("Orbes et gemmes pour ouvrir plus de packs. Paiement sur la boutique sécurisée du site.", "Orbs and gems to open more packs. Payment on the website's secure shop."),
+            T("RECHARGER  ↗", "TOP UP  ↗"), BtnStyle.Gold, () =>
+            {
+                GameSfx.Play(GameSfx.Id.Open, 0.8f);
+                Platform.OpenUrl(ShopUrl);
+            }, true);
+        Card(root, "Daily", new Vector2(658f, -262f), size, "札", T("CARTES DU JOUR", "DAILY CARDS"),
+            T("Une sélection de cartes qui change chaque jour, et les offres du moment.", "A card selection that changes every day, and the current offers."),
+            T("VOIR LA SÉLECTION", "SEE TODAY'S PICKS"), BtnStyle.Orange, () => Shell?.ShowShop(0), false);
+        Card(root, "Change", new Vector2(110f, -602f), size, "換", T("BUREAU DE CHANGE", "EXCHANGE DESK"),
+            T("Convertis ton or en orbes pour les boosters, sans passer par la caisse.", "Turn your gold into orbs for boosters, no checkout needed."),
+            T("CHANGER", "EXCHANGE"), BtnStyle.Dark, () => Shell?.ShowShop(2), false);
+        Card(root, "Pass", new Vector2(658f, -602f), size, "証", T("PASSES DE COMBAT", "BATTLE PASSES"),
+            T("Paliers, orbes, cosmétiques et packs exclusifs à débloquer cette saison.", "Tiers, orbs, cosmetics and exclusive packs to unlock this season."),
+            T("VOIR LES PASSES", "VIEW THE PASSES"), BtnStyle.Dark, () => Shell?.ShowPasse(), false);
+
+        // 7. the keeper's plate
+        var plate = GameUi.Shape(root, "KeeperPlate");
+        plate.fillA = A(GameUi.Ink, 0.88f);
+        plate.fillB = A(GameUi.Ink2, 0.92f);
+        plate.border = A(LurvAccent, 0.85f);
+        plate.borderWidth = 1.5f;
+        plate.chamferA = 12f;
+        plate.Refresh();
+        GameUi.Place(plate.RectTransform, 1f, 0f, new Vector2(-60f, 46f), new Vector2(320f, 74f), 1f, 0f);
+        var role = GameUi.Text(plate, "Role", T("PEMBURAND ÉVEILLÉ", "AWAKENED GRAVESWORN"), GameUi.BodyBold, 12f, GameUi.Mix(LurvAccent, Color.White, 0.3f), TextAlignment.Left, 6f, false);
+        GameUi.Place(role.RectTransform, 0f, 1f, new Vector2(20f, -12f), new Vector2(280f, 18f), 0f, 1f);
+        var name = GameUi.Text(plate, "Name", "LURVAN BRANNOCH", GameUi.Display, 24f, GameUi.Fg, TextAlignment.Left, 1.5f, true);
+        GameUi.Place(name.RectTransform, 0f, 1f, new Vector2(18f, -30f), new Vector2(290f, 34f), 0f, 1f);
+
+        // 8. the bubble
+        var bubble = GameSpeechBubble.Create(root, "Bubble", new Vector2(400f, 120f), GameSpeechBubble.Side.Right, 0.66f, 14f, GameUi.Mix(LurvAccent, Color.Black, 0.35f), 20f);
+        GameUi.Place(RectTransform.Of(bubble.GameObject)!, 0f, 1f, new Vector2(760f, -116f), new Vector2(400f, 120f), 0f, 1f);
+        _iBubble = bubble.Sub;
+        _iBubbleJa = bubble.Ja;
+        _iBubbleRt = RectTransform.Of(bubble.GameObject);
+
+        // 9.-11.
+        root.GameObject.SetActive(false);
+        if (IsAlive(_gRoot))
+        {
+            _nevrRt = RectTransform.Of(_gRoot.GameObject.FindChild("Keeper"));
+            if (_nevrRt != null) _nevrHome = _nevrRt.AnchoredPosition;
+            _gBubbleRt = RectTransform.Of(_gRoot.GameObject.FindChild("Bubble"));
+        }
+        GameObject.FindChild(RedAzielityChrome.BarName)?.SetAsLastSibling();
+        ResetBubbles();
+    }
+
+    /// <summary>One top-up card of the counter side: crest, kanji, title, text, the balances when asked, and its button.</summary>
+    public GameShape Card(RectTransform parent, string name, Vector2 pos, Vector2 size, string kanji, string title, string body, string cta, BtnStyle style,
+        Action onClick, bool balances)
+    {
+        var card = GameUi.Panel(parent, name, 22f, true);
+        card.fillA = GameUi.Hex(0x1A1224) with { A = 0.95f };
+        card.fillB = GameUi.Hex(0x08060C) with { A = 0.97f };
+        card.border = A(LurvAccent, 0.45f);
+        card.Refresh();
+        GameUi.Place(card.RectTransform, 0f, 1f, pos, size, 0f, 1f);
+        var crest = GameUi.Gradient(card, "Crest", A(LurvAccent, 0.95f), A(GameUi.Gold, 0.4f), true);
+        GameUi.Place(crest.RectTransform, 0f, 1f, new Vector2(24f, 0f), new Vector2(200f, 4f), 0f, 1f);
+        var k = GameUi.Text(card, "Kanji", kanji, GameUi.Kanji, 150f, A(LurvAccent, 0.12f), TextAlignment.Right, 0f, false);
+        GameUi.Place(k.RectTransform, 1f, 1f, new Vector2(-14f, 6f), new Vector2(180f, 180f), 1f, 1f);
+        var t = GameUi.Text(card, "Title", title, GameUi.Display, 34f, Color.White, TextAlignment.Left, 1.5f, true);
+        GameUi.Place(t.RectTransform, 0f, 1f, new Vector2(30f, -30f), new Vector2(size.X - 60f, 44f), 0f, 1f);
+        var b = GameUi.Text(card, "Body", body, GameUi.Body, 19f, GameUi.Muted, TextAlignment.TopLeft, 0f, false);
+        b.WordWrap = true;
+        b.LineSpacing = 4f;
+        GameUi.Place(b.RectTransform, 0f, 1f, new Vector2(30f, -86f), new Vector2(size.X - 60f, 120f), 0f, 1f);
+        if (balances)
+        {
+            var row = GameUi.Place(GameUi.Rect(card, "Balances"), 0f, 1f, new Vector2(30f, -160f), new Vector2(size.X - 60f, 40f), 0f, 1f);
+            BalanceChip(row, "cur-orb", BoutiqueWallet.Orbs, 0f);
+            BalanceChip(row, "cur-gem", BoutiqueWallet.Gems, (size.X - 60f) / 2f);
+        }
+        var go = GameUi.NewButton(card, "Go", cta, style, new Vector2(size.X - 60f, 76f), onClick, 24f);
+        GameUi.Place(RectTransform.Of(go.GameObject)!, 0f, 0f, new Vector2(30f, 30f), new Vector2(size.X - 60f, 76f), 0f, 0f);
+        return card;
+    }
+
+    /// <summary>A balance of the counter side: its currency icon and the amount ("—" offline).</summary>
+    public static void BalanceChip(RectTransform row, string icon, int value, float x)
+    {
+        var ico = GameUi.Rect(row, "Ico_" + icon).GameObject.AddComponent<Image>();
+        ico.Sprite = Icon(icon);
+        ico.Color = ico.Sprite != null ? Color.White : Color.Clear;
+        ico.PreserveAspect = true;
+        ico.RaycastTarget = false;
+        GameUi.Place(ico.RectTransform, 0f, 0.5f, new Vector2(x, 0f), new Vector2(34f, 34f), 0f, 0.5f);
+        var v = GameUi.Text(row, "V_" + icon, PlayerAccount.IsOnline ? FormatPrice(value) : "—", GameUi.Display, 26f, GameUi.Fg, TextAlignment.Left, 1f, true);
+        GameUi.Place(v.RectTransform, 0f, 0.5f, new Vector2(x + 44f, 0f), new Vector2(200f, 36f), 0f, 0.5f);
+    }
+
+    /// <summary>The counter side's orbs and gems as they are now ("—" offline); nothing without that side.</summary>
+    public void RefreshLurvanBalances()
+    {
+        if (!IsAlive(_iRoot)) return;
+        var online = PlayerAccount.IsOnline;
+        if (_iRoot.GameObject.Find("Zubrane/Balances/V_cur-orb")?.GetComponent<TextGraphic>() is { } orbs) orbs.Text = online ? FormatPrice(BoutiqueWallet.Orbs) : "—";
+        if (_iRoot.GameObject.Find("Zubrane/Balances/V_cur-gem")?.GetComponent<TextGraphic>() is { } gems) gems.Text = online ? FormatPrice(BoutiqueWallet.Gems) : "—";
+    }
+
+    /// <summary>The vertical switch button on the screen's edge, leading to the other side.</summary>
+    public void BuildSideSwitch()
+    {
+        var b = GameUi.NewButton(RectTransform.Of(GameObject), SwitchName, "", BtnStyle.Dark, new Vector2(64f, 470f), SwitchSide, 19f);
+        if (b.GetComponent<GameButtonFx>() is { } fx) fx.clickSound = GameSfx.Id.Select;
+        _switchRt = RectTransform.Of(b.GameObject);
+        _switchBody = b.GameObject.FindChild(GameUi.BodyName)?.GetComponent<GameShape>();
+        _switchKanji = GameUi.Text(_switchRt, "Kanji", "", GameUi.Kanji, 34f, Color.White, TextAlignment.Center, 0f, false);
+        GameUi.Place(_switchKanji.RectTransform, 0.5f, 1f, new Vector2(0f, -16f), new Vector2(60f, 46f), 0.5f, 1f);
+        // the kit's own label is the first text; the switch writes its name there
+        _switchLabel = b.GetComponent<GameButtonFx>()?.Label ?? GameUi.Text(_switchRt, "Label", "", GameUi.Display, 19f, Color.White, TextAlignment.Center, 4f, false);
+        _switchLabel.Color = Color.White;
+        _switchLabel.CharacterSpacing = 4f;
+        GameUi.Place(_switchLabel.RectTransform, 0.5f, 0.5f, new Vector2(0f, -4f), new Vector2(330f, 30f));
+        _switchArrow = GameUi.Text(_switchRt, "Arrow", "", GameUi.Display, 34f, Color.White, TextAlignment.Center, 0f, false);
+        GameUi.Place(_switchArrow.RectTransform, 0.5f, 0f, new Vector2(0f, 14f), new Vector2(60f, 44f), 0.5f, 0f);
+        StyleSwitch();
+        GameObject.FindChild(RedAzielityChrome.BarName)?.SetAsLastSibling();
+    }
+
+    /// <summary>The switch's place, colours and texts for the side shown: on the right edge leading to the counter, on the left leading back.</summary>
+    public void StyleSwitch()
+    {
+        if (!IsAlive(_switchRt)) return;
+        var c = _side == 0 ? LurvAccent : NevrAccent;
+        var edge = _side == 0 ? 1f : 0f;
+        GameUi.Place(_switchRt, edge, 0.5f, new Vector2(0f, -40f), new Vector2(64f, 470f), edge, 0.5f);
+        if (IsAlive(_switchBody))
+        {
+            _switchBody.fillA = GameUi.Mix(c, Color.Black, 0.25f);
+            _switchBody.fillB = GameUi.Mix(c, Color.Black, 0.75f);
+            _switchBody.border = GameUi.Mix(c, Color.White, 0.4f) with { A = 0.95f };
+            _switchBody.borderWidth = 2f;
+            _switchBody.chamferA = 16f;
+            _switchBody.glow = A(c, 0.55f);
+            _switchBody.glowSize = 26f;
+            _switchBody.Refresh();
+        }
+        if (IsAlive(_switchKanji)) _switchKanji.Text = _side == 0 ? "護" : "猫";
+        if (IsAlive(_switchLabel))
+        {
+            _switchLabel.Text = _side == 0 ? T("COMPTOIR LURVAN", "LURVAN'S COUNTER") : T("GARDE DE NEVRADIN", "NEVRADIN'S GUARD");
+            _switchLabel.RectTransform.Rotation = _side == 0 ? -90f : 90f;
+        }
+        if (IsAlive(_switchArrow)) _switchArrow.Text = _side == 0 ? "›" : "‹";
+    }
+}
