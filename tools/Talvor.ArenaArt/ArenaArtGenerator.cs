@@ -4,7 +4,7 @@ namespace Talvor.ArenaArt;
 
 /// <summary>
 /// Draws the arena's art from a seed: the field, floor and board pictures, the board and rift meshes (VKM1), the four
-/// card frames and the card back. Everything is computed here (value noise, distances, a few shapes); the same seed
+/// card frames, the card back and the default stage picture. Everything is computed here (value noise, distances, a few shapes); the same seed
 /// gives the same bytes. Paths are those of the assets folder.
 /// </summary>
 public static class ArenaArtGenerator
@@ -26,6 +26,7 @@ public static class ArenaArtGenerator
             ["Arena/board.bytes"] = BoardMesh().ToBytes(),
             ["Arena/rift.bytes"] = RiftMesh(seed + 3).ToBytes(),
             ["HubWeb/cards/card-back.png"] = Png(CardBack(seed + 4)),
+            ["SceneArt/orrendale.png"] = Png(Stage(seed + 5)),
         };
         foreach (var (tier, colour) in FrameTiers) files["CardFrames/frame_" + tier + ".png"] = Png(Frame(colour));
         return files;
@@ -78,6 +79,49 @@ public static class ArenaArtGenerator
     static float Line(float distance, float w, float soft) => 1f - Clamp01((MathF.Abs(distance) - w) / soft);
 
     // ---- pictures ----
+
+    // The default stage, "orrendale": a dusk sky over layered ridges with mist in the valleys and a few stars. The
+    // horizon sits high: the arena shows the picture's top beyond the table's far edge.
+    static ArtCanvas Stage(ulong seed)
+    {
+        const int w = 1024, h = 576;
+        var c = new ArtCanvas(w, h);
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+            {
+                float u = (x + 0.5f) / w, v = 1f - (y + 0.5f) / h;
+                // sky: deep violet above, a warm band at the horizon
+                var glow = MathF.Exp(-MathF.Pow((v - 0.8f) / 0.1f, 2f));
+                float r = 0.05f + 0.12f * (1f - v) + 0.55f * glow, g = 0.04f + 0.05f * (1f - v) + 0.3f * glow, b = 0.12f + 0.08f * v + 0.12f * glow;
+                var sun = MathF.Exp(-(MathF.Pow((u - 0.62f) * 1.78f, 2f) + MathF.Pow(v - 0.83f, 2f)) / 0.0012f);
+                r += sun * 0.9f;
+                g += sun * 0.7f;
+                b += sun * 0.45f;
+                if (ArtRandom.Hash(seed, x, y) > 0.9985f && v > 0.86f)
+                {
+                    var star = 0.4f + 0.5f * ArtRandom.Hash(seed + 1, x, y);
+                    r += star;
+                    g += star;
+                    b += star;
+                }
+                // ridges, far to near: each lower, darker and bluer, mist gathered at its foot
+                for (var k = 0; k < 4; k++)
+                {
+                    var height = 0.84f - 0.1f * k + 0.07f * (Fractal(seed + 10 + (ulong)k, u * (1f + k * 0.4f), 0.3f * k, 4) - 0.5f) * (1.6f - 0.25f * k);
+                    if (v > height) continue;
+                    var tone = 0.16f - 0.035f * k;
+                    r = tone * 0.8f + 0.04f * glow;
+                    g = tone * 0.72f;
+                    b = tone * 1.15f;
+                    var mist = Clamp01(1f - (height - v) / 0.05f) * (0.35f - 0.06f * k);
+                    r += mist * 0.55f;
+                    g += mist * 0.4f;
+                    b += mist * 0.5f;
+                }
+                c.Set(x, y, Clamp01(r), Clamp01(g), Clamp01(b));
+            }
+        return c;
+    }
 
     // The field: dark slate with a faint grain, a border engraving, a glowing seam across the middle and a rune ring.
     static ArtCanvas Field(ulong seed)

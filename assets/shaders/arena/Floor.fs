@@ -1,7 +1,9 @@
 #version 330
-// TalvorTCG/Arena/Floor: the floor far under the table. Its texture, darkened, fades into _FogColor from 2.5 units
-// out to 8 units from the centre, so the floor has no edge.
-// queue: opaque
+// TalvorTCG/Arena/Floor: the floor far under the table. Its texture, darkened, fades from 2.5 units out to 8 units
+// from the centre into _FogColor and away, so the floor has no edge and the stage picture behind shows beyond it.
+// Drawn with the blended nodes, after the table, which hides the floor beneath it.
+// queue: transparent
+// blend: 5 10
 
 in vec2 uv;
 in vec3 local;
@@ -14,5 +16,5 @@ void main()
 {
     vec3 c = texture(_MainTex, vec2(uv.x, 1.0 - uv.y)).rgb * 0.7;
     float fade = smoothstep(2.5, 8.0, length(local.xz));
-    finalColor = vec4(mix(c, _FogColor.rgb, fade), 1.0);
+    finalColor = vec4(mix(c, _FogColor.rgb, fade * 0.7), 1.0 - fade);
 }

@@ -185,7 +185,7 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         Flush();
         EndMasks();
         Rlgl.DisableScissorTest();
-        world ??= new WorldRenderer();
+        world ??= new WorldRenderer(atlases);
         world.Draw(worldPass, targets!, screen.Framebuffer, screen.FramebufferWidth, screen.FramebufferHeight, TimeResolves);
         // back to the screen, every program's uniforms set afresh
         UiFramebuffer.Bind(screen.Framebuffer, screen.FramebufferWidth, screen.FramebufferHeight);

@@ -35,8 +35,12 @@ sealed unsafe class WorldRenderer : IDisposable
     readonly Stopwatch clock = Stopwatch.StartNew();
     // made with the window's backend, in its context
     readonly GlEntryPoints? gl = GlEntryPoints.ForCurrentContext();
+    // the interface's copies of the glyph atlas pages, which 3D texts draw from
+    readonly UiAtlasTextures? atlases;
     uint clearTexture;
     bool singleSampleLogged;
+
+    public WorldRenderer(UiAtlasTextures? atlases = null) => this.atlases = atlases;
 
     /// <summary>Milliseconds the last pass's resolving blit took, the GPU finished before and after it.</summary>
     public double LastResolveMilliseconds { get; private set; }
@@ -375,10 +379,11 @@ sealed unsafe class WorldRenderer : IDisposable
         Rlgl.ActiveTextureSlot(0);
     }
 
-    // A loaded or made texture is its own GL texture; a render texture's is the one the interface shows.
-    static uint TextureId(TextureHandle handle, UiRenderTargets shown)
+    // A loaded or made texture is its own GL texture; a render texture's is the one the interface shows; a glyph page's the interface's copy.
+    uint TextureId(TextureHandle handle, UiRenderTargets shown)
     {
-        if (!handle.IsValid || handle.Id < 0) return 0;
+        if (handle.Id < 0) return atlases?.PageOf(handle) is { } page ? atlases.TextureOf(page) : 0;
+        if (!handle.IsValid) return 0;
         if (handle.Id < RenderTexture.FirstId) return (uint)handle.Id;
         return RenderTexture.Find(handle) is { } rt && shown.TryGetMade(rt, out var made) ? made : 0;
     }

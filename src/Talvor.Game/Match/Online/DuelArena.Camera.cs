@@ -1,0 +1,312 @@
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Hub.Settings;
+
+namespace TalvorTCG.Online;
+
+// Drawing the arena into its picture, fitting the camera to the free part of the screen, and mapping table points
+// to the interface.
+public sealed partial class DuelArena
+{
+    /// <summary>The widest picture the arena draws, in pixels.</summary>
+    public const int MaxPictureWidth = 2560;
+
+    /// <summary>A picture side below this many pixels is not drawn.</summary>
+    public const int MinPictureSide = 8;
+
+    /// <summary>The fit band used without fit elements, or when theirs is too thin: bottom, top, left, right.</summary>
+    public static readonly Vector4 DefaultBand = new(0.25f, 0.9f, 0.24f, 0.76f);
+
+    /// <summary>The pitches the fit tries, in degrees.</summary>
+    public const float MinPitch = 42f, MaxPitch = 74f, PitchStep = 2f;
+
+    /// <summary>Halvings of each bisection of the fit.</summary>
+    public const int Halvings = 40;
+
+    /// <summary>A camera shake below this stops.</summary>
+    public const float ShakeFloor = 0.0005f;
+
+    /// <summary>How fast the camera shake dies away (e^(−9 t)).</summary>
+    public const float ShakeDecay = 9f;
+
+    /// <summary>Draws one frame into the picture: made (again) when the size moved, the camera fitted, rendered once.</summary>
+    public void Draw(bool force)
+    {
+        if (_cam == null || _cam.IsDestroyed || View == null || View.IsDestroyed || _canvas == null || _canvas.IsDestroyed) return;
+        var size = PictureSize();
+        if (size is not { } px) return;
+        var (w, h) = (px.X, px.Y);
+        if (_rt == null || _rt.IsReleased || (w - _lastPix.X) * (w - _lastPix.X) + (h - _lastPix.Y) * (h - _lastPix.Y) > 0.5f)
+        {
+            _lastPix = new Vector2(w, h);
+            if (_rt != null) _rt.Release();
+            _rt = new RenderTexture((int)w, (int)h, 24) { Name = "DuelArenaRT", AntiAliasing = Samples };
+            View.Texture = _rt.Texture;
+            _cam.TargetTexture = _rt;
+            _lastFit = new Vector4(-1f, 0f, 0f, 0f);
+        }
+        _cam.Aspect = w / h;
+        FitCamera(force);
+        ApplyCamera();
+        _cam.Render();
+    }
+
+    /// <summary>The picture's size for the view as it stands: whole pixels, at most 2560 wide; null below 8 pixels.</summary>
+    internal Vector2? PictureSize()
+    {
+        if (View == null || _canvas == null) return null;
+        var root = _canvas.RootCanvas;
+        var rootWidth = root.RectTransform.Rect.Width;
+        var scale = rootWidth > 1f ? root.PixelSize.X / rootWidth : 1f;
+        var rect = View.RectTransform.Rect;
+        var w = MathF.Round(scale * rect.Width, MidpointRounding.ToEven);
+        var h = MathF.Round(scale * rect.Height, MidpointRounding.ToEven);
+        if (w < MinPictureSide || h < MinPictureSide) return null;
+        var k = MathF.Min(MaxPictureWidth / MathF.Max(w, 1f), 1f);
+        return new Vector2(w * k, h * k);
+    }
+
+    /// <summary>Samples per pixel: 2 on phones and at low quality, 4 otherwise.</summary>
+    public static int Samples => Platform.IsMobile || HubSettings.Quality == GraphicsQuality.Low ? 2 : 4;
+
+    /// <summary>Keeps <see cref="View"/> exactly over the root canvas, whatever its parent.</summary>
+    public void CoverScreen()
+    {
+        if (View == null || View.IsDestroyed) return;
+        var canvas = _canvas != null && !_canvas.IsDestroyed ? _canvas : GameObject.GetComponentInParent<Canvas>();
+        if (canvas == null) return;
+        var rt = View.RectTransform;
+        if (rt.Parent is not { } parent) return;
+        Span<Vector2> c = stackalloc Vector2[4];
+        canvas.RootCanvas.RectTransform.GetWorldCorners(c);
+        if (!parent.InverseTransformPoint(c[0], out var a) || !parent.InverseTransformPoint(c[2], out var b)) return;
+        var half = new Vector2(0.5f, 0.5f);
+        if (Vector2.DistanceSquared(rt.AnchorMin, half) >= 1e-10f) rt.AnchorMin = half;
+        if (Vector2.DistanceSquared(rt.AnchorMax, half) >= 1e-10f) rt.AnchorMax = half;
+        if (Vector2.DistanceSquared(rt.Pivot, half) >= 1e-10f) rt.Pivot = half;
+        var centre = parent.Rect.Center;
+        var pos = (a + b) * 0.5f - centre;
+        var size = new Vector2(MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+        if (Vector2.DistanceSquared(rt.AnchoredPosition, pos) > 1e-6f) rt.AnchoredPosition = pos;
+        if (Vector2.DistanceSquared(rt.SizeDelta, size) > 1e-6f) rt.SizeDelta = size;
+    }
+
+    /// <summary>The fit band (bottom, top, left, right) in fractions of the view: the part the table must fill.</summary>
+    public Vector4 FitTargets()
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        var bottom = Corner(_fitBottom, 1, c) is { } tl ? Norm(tl).Y + 0.012f : DefaultBand.X;
+        var top = Corner(_fitTop, 0, c) is { } bl ? Norm(bl).Y - 0.008f : DefaultBand.Y;
+        var left = Corner(_fitLeft, 2, c) is { } tr ? Norm(tr).X + 0.008f : DefaultBand.Z;
+        var right = Corner(_fitRight, 0, c) is { } bl2 ? Norm(bl2).X - 0.008f : DefaultBand.W;
+        if (top - bottom < 0.3f) (bottom, top) = (DefaultBand.X, DefaultBand.Y);
+        if (right - left < 0.2f) (left, right) = (DefaultBand.Z, DefaultBand.W);
+        return new Vector4(bottom, top, left, right);
+    }
+
+    static Vector2? Corner(RectTransform? rt, int index, Span<Vector2> c)
+    {
+        if (rt == null || rt.IsDestroyed) return null;
+        rt.GetWorldCorners(c);
+        return c[index];
+    }
+
+    /// <summary>A world point of the interface in fractions of the view's rectangle.</summary>
+    public Vector2 Norm(Vector2 world)
+    {
+        if (View == null || View.IsDestroyed || !View.RectTransform.InverseTransformPoint(world, out var local)) return Vector2.Zero;
+        var r = View.RectTransform.Rect;
+        return new Vector2((local.X - r.X) / MathF.Max(r.Width, 1f), (local.Y - r.Y) / MathF.Max(r.Height, 1f));
+    }
+
+    /// <summary>The camera's forward and up for a pitch p (radians, looking down), and where it stands dist back from (0, 0, zt).</summary>
+    public static Vector3 Fwd(float p) => new(0f, -MathF.Sin(p), MathF.Cos(p));
+    public static Vector3 Up(float p) => new(0f, MathF.Cos(p), MathF.Sin(p));
+    public static Vector3 CamAt(float zt, float dist, float p) => new(0f, dist * MathF.Sin(p), zt - dist * MathF.Cos(p));
+
+    /// <summary>The viewport y and x of a table point seen from <paramref name="cam"/> at pitch p.</summary>
+    public static float ViewY(Vector3 cam, float p, float tanHalf, Vector3 pt)
+    {
+        var d = pt - cam;
+        var depth = MathF.Max(Vector3.Dot(d, Fwd(p)), 0.01f);
+        return 0.5f + 0.5f * Vector3.Dot(d, Up(p)) / (depth * tanHalf);
+    }
+
+    public static float ViewX(Vector3 cam, float p, float tanHalf, float aspect, Vector3 pt)
+    {
+        var d = pt - cam;
+        var depth = MathF.Max(Vector3.Dot(d, Fwd(p)), 0.01f);
+        return 0.5f + 0.5f * d.X / (depth * tanHalf * aspect);
+    }
+
+    /// <summary>The table point the camera looks at so the near edge lands on the band's bottom, for a distance.</summary>
+    public static float SolveZt(float p, float tanHalf, float dist, float yB, Vector3 near)
+    {
+        float lo = -14f, hi = 14f, zt = 0f;
+        for (var i = 0; i < Halvings; i++)
+        {
+            zt = (lo + hi) * 0.5f;
+            if (ViewY(CamAt(zt, dist, p), p, tanHalf, near) > yB) lo = zt;
+            else hi = zt;
+        }
+        return zt;
+    }
+
+    /// <summary>Distance and look point for one pitch: the near edge on the band's bottom, the far edge on its top.</summary>
+    public static void Solve(float p, float tanHalf, float yB, float yT, out float zt, out float dist)
+    {
+        zt = 0f;
+        dist = 10f;
+        float lo = 1.5f, hi = 90f;
+        var near = new Vector3(0f, 0f, -NearEdge);
+        var far = new Vector3(0f, 0f, NearEdge);
+        for (var i = 0; i < Halvings; i++)
+        {
+            dist = (lo + hi) * 0.5f;
+            zt = SolveZt(p, tanHalf, dist, yB, near);
+            if (ViewY(CamAt(zt, dist, p), p, tanHalf, far) > yT) lo = dist;
+            else hi = dist;
+        }
+    }
+
+    /// <summary>Chooses the pitch and place of the camera for the fit band (only when the band moved, unless forced).</summary>
+    public void FitCamera(bool force)
+    {
+        if (_cam == null) return;
+        var band = FitTargets();
+        var d = band - _lastFit;
+        if (!force && Vector4.Dot(d, d) < 1e-6f) return;
+        _lastFit = band;
+        var (bottom, top, left, right) = (band.X, band.Y, band.Z, band.W);
+        var tanHalf = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var aspect = _cam.Aspect;
+        var corner = new Vector3(HalfWidth, 0f, -NearEdge);
+        float pitch = MinPitch, zt = 0f, dist = 10f;
+        for (pitch = MinPitch; pitch <= MaxPitch; pitch += PitchStep)
+        {
+            var p = Radians(pitch);
+            Solve(p, tanHalf, bottom, top, out zt, out dist);
+            if (ViewX(CamAt(zt, dist, p), p, tanHalf, aspect, corner) - 0.5f <= (right - left) / 2f) break;
+        }
+        pitch = MathF.Min(pitch, MaxPitch);
+        _pitch = pitch;
+        var pr = Radians(pitch);
+        var cam = CamAt(zt, dist, pr);
+        // sideways, so the table's centre sits on the band's centre
+        var depth0 = Vector3.Dot(-cam, Fwd(pr));
+        _camPos = new Vector3(cam.X - aspect * tanHalf * depth0 * 2f * ((left + right) / 2f - 0.5f), cam.Y, cam.Z);
+        _camLook = _camPos + Fwd(pr);
+        PlaceBackdrop(tanHalf, aspect);
+    }
+
+    /// <summary>Puts the stage picture 30 units ahead of the camera, overfilling the view, cropped to its shape.</summary>
+    public void PlaceBackdrop(float tanHalf, float aspect)
+    {
+        if (_backdropT == null) return;
+        var r = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Radians(_pitch));
+        _backdropT.LocalPosition = _camPos + Vector3.Transform(Vector3.UnitZ, r) * 30f;
+        _backdropT.LocalRotation = r;
+        var hh = tanHalf * 60f * 1.12f;
+        var ww = hh * aspect * 1.04f;
+        _backdropT.LocalScale = new Vector3(ww, hh, 1f);
+        if (_backdrop?.MainTexture is { IsValid: true } tex)
+        {
+            var (scale, offset) = BackdropWindow(tex.Width, tex.Height, ww / hh);
+            _backdrop.MainTextureScale = scale;
+            _backdrop.MainTextureOffset = offset;
+        }
+    }
+
+    /// <summary>The part of a tw × th picture shown on a quad of aspect qa: centred across, 62 % of a vertical cut taken at the bottom.</summary>
+    public static (Vector2 Scale, Vector2 Offset) BackdropWindow(float tw, float th, float qa)
+    {
+        var ta = tw / MathF.Max(th, 1f);
+        var scale = qa > ta ? new Vector2(1f, ta / qa) : new Vector2(qa / ta, 1f);
+        return (scale, new Vector2((1f - scale.X) * 0.5f, (1f - scale.Y) * 0.62f));
+    }
+
+    /// <summary>Moves the camera to its fitted place with a slow sway and the current shake.</summary>
+    public void ApplyCamera()
+    {
+        if (_cam == null) return;
+        var t = Time.UnscaledTime;
+        var dt = Time.UnscaledDeltaTime;
+        var shake = Vector3.Zero;
+        if (_shake > ShakeFloor)
+        {
+            _shakeT += dt;
+            var s = _shake;
+            shake = new Vector3(s * MathF.Sin(61f * _shakeT), s * MathF.Sin(47f * _shakeT + 0.7f), 0f);
+            _shake *= MathF.Exp(-ShakeDecay * dt);
+        }
+        var node = Transform.Of(_cam.GameObject);
+        node.LocalPosition = _camPos + new Vector3(0.018f * MathF.Sin(0.31f * t), 0.012f * MathF.Sin(0.23f * t + 1.3f), 0f) + shake;
+        node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Radians(_pitch));
+    }
+
+    /// <summary>Starts or strengthens the camera shake, when the player allows screen shake.</summary>
+    public void Shake(float amount)
+    {
+        if (!HubSettings.ShakeEnabled) return;
+        _shakeT = 0f;
+        _shake = MathF.Max(_shake, amount);
+    }
+
+    /// <summary>The camera shake's current amplitude.</summary>
+    public float ShakeAmount => _shake;
+
+    /// <summary>Where an arena point shows in the interface (world space).</summary>
+    public Vector3 ToUi(Vector3 arenaPoint)
+    {
+        if (_cam == null || _world == null || View == null || View.IsDestroyed) return Vector3.Zero;
+        var world = Transform.Of(_world).TransformPoint(arenaPoint);
+        var v = _cam.WorldToViewportPoint(world);
+        var r = View.RectTransform.Rect;
+        var ui = View.RectTransform.TransformPoint(new Vector2(r.X + v.X * r.Width, r.Y + v.Y * r.Height));
+        return new Vector3(ui, 0f);
+    }
+
+    /// <summary>The on-screen length of one arena unit across the table at a point, in <paramref name="space"/>'s units.</summary>
+    public float UiUnit(Vector3 arenaPoint, RectTransform? space)
+    {
+        var a = ToUi(arenaPoint + new Vector3(0.5f, 0f, 0f));
+        var b = ToUi(arenaPoint - new Vector3(0.5f, 0f, 0f));
+        if (space != null && space.InverseTransformPoint(new Vector2(a.X, a.Y), out var la) && space.InverseTransformPoint(new Vector2(b.X, b.Y), out var lb))
+            return MathF.Abs(la.X - lb.X);
+        return MathF.Abs(a.X - b.X);
+    }
+
+    /// <summary>Where a point of a slot shows: v01 = 0 its card's near edge, 1 its far edge.</summary>
+    public Vector3 SlotUi(bool mine, int slot, float v01) => ToUi(SlotPos(mine, slot) + new Vector3(0f, 0f, (v01 - 0.5f) * CardH));
+
+    /// <summary>Where a live card shows (following its lift, lunge and shake) and how wide; false for an unknown key.</summary>
+    public bool CardAnchor(string? id, float v01, out Vector3 ui, out float uiWidth, RectTransform? space)
+    {
+        ui = Vector3.Zero;
+        uiWidth = 0f;
+        if (id == null || !_views.TryGetValue(id, out var view) || view.Root == null || view.Root.IsDestroyed) return false;
+        var q = view.Root.LocalPosition;
+        var p = new Vector3(q.X, q.Y + view.LiftNow, q.Z + (v01 - 0.5f) * CardH);
+        ui = ToUi(p);
+        uiWidth = UiUnit(p, space) * CardW;
+        return true;
+    }
+
+    /// <summary>Draws every live arena at once (after a change the screen wants seen in this frame).</summary>
+    public static void RenderAllNow()
+    {
+        foreach (var arena in _all.ToArray())
+        {
+            if (arena.IsDestroyed || !arena.IsActiveAndEnabled) continue;
+            arena.CoverScreen();
+            arena.Draw(true);
+            arena.RaiseDrawn();
+        }
+    }
+
+    /// <summary>The camera's place from the last fit, and the point it looks at.</summary>
+    public Vector3 CameraPosition => _camPos;
+    public Vector3 CameraLook => _camLook;
+
+    static float Radians(float degrees) => degrees * MathF.PI / 180f;
+}
