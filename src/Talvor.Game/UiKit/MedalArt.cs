@@ -10,11 +10,12 @@ public static class MedalArt
     /// <summary>The medal of the tier ("Medals/rank_gold", "Medals/unranked" before placement); null when none is shipped.</summary>
     public static Sprite? Rank(string? tier, bool isPlaced)
     {
-        if (!isPlaced) return Resources.LoadSprite(Folder + "unranked");
         var key = (tier ?? "").ToLowerInvariant();
         // a tier is a name, never a path
-        if (key.Length == 0 || !key.All(ch => ch is >= 'a' and <= 'z' or >= '0' and <= '9' or '_')) return null;
-        return Resources.LoadSprite(Folder + "rank_" + key);
+        if (isPlaced && (key.Length == 0 || !key.All(ch => ch is >= 'a' and <= 'z' or >= '0' and <= '9' or '_'))) return null;
+        var path = Folder + (isPlaced ? "rank_" + key : "unranked");
+        // no medal shipped is the usual case: asked quietly
+        return Resources.Find(path, Resources.PictureExtensions) == null ? null : Resources.LoadSprite(path);
     }
 
     /// <summary>The medal as an image named <paramref name="name"/> under <paramref name="parent"/>, tinted, keeping its shape.</summary>

@@ -34,6 +34,7 @@ public sealed partial class OnlineDuelScreen
     /// <summary>One queue status poll: a made match is entered, else the next poll is planned.</summary>
     public async Task PollQueue()
     {
+        if (_preview) return;
         _inflight = true;
         var status = await TalvorMatchApi.Status();
         _inflight = false;
@@ -62,7 +63,7 @@ public sealed partial class OnlineDuelScreen
     public async Task OnCancelQueue()
     {
         if (_closing) return;
-        if (_spectate)
+        if (_spectate || _preview)
         {
             Close();
             return;

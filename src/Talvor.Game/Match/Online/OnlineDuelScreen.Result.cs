@@ -183,9 +183,15 @@ public sealed partial class OnlineDuelScreen
         var now = PlayerAccount.Me?.rank;
         if (now == null) return;
         if (now.tier == before.Tier && now.division == before.Division) return;
-        var promoted = RankScore(now.tier, now.division) > RankScore(before.Tier, before.Division);
+        PutRankStrip(panel, before.Tier, before.Division, now.tier, now.division, now.isPlaced);
+    }
+
+    /// <summary>The rank strip on the result panel: promotion or demotion from the old rank to the new one, then its pop-in.</summary>
+    public void PutRankStrip(RectTransform panel, string? oldTier, int oldDivision, string? tier, int division, bool isPlaced)
+    {
+        var promoted = RankScore(tier, division) > RankScore(oldTier, oldDivision);
         GameSfx.Play(promoted ? GameSfx.Id.Achievement : GameSfx.Id.Tick, 0.9f);
-        var tc = TalvorRankingApi.TierColor(now.tier);
+        var tc = TalvorRankingApi.TierColor(tier);
         var tierColor = new Color(tc.X, tc.Y, tc.Z, 1f);
         var strip = GameUi.Shape(panel, "Rank");
         var baseC = GameUi.Hex(0x16101A);
@@ -197,10 +203,10 @@ public sealed partial class OnlineDuelScreen
         strip.Refresh();
         _rankStrip = GameUi.Place(strip.RectTransform, 0.5f, 0f, new Vector2(0f, 118f), new Vector2(760f, 46f), 0.5f, 0f);
         _rankText = GameUi.Text(strip, "T", (promoted ? T("PROMOTION", "PROMOTION") : T("RÉTROGRADATION", "DEMOTION")) + "  ·  "
-            + RankName(before.Tier, before.Division) + "  →  " + RankName(now.tier, now.division),
+            + RankName(oldTier, oldDivision) + "  →  " + RankName(tier, division),
             GameUi.Display, 22f, promoted ? GameUi.GoldHi : GameUi.Fg, TextAlignment.Center, 2f, true);
         GameUi.Stretch(_rankText.RectTransform);
-        var medal = MedalArt.Rank(now.tier, now.isPlaced);
+        var medal = MedalArt.Rank(tier, isPlaced);
         if (medal != null)
         {
             var emblem = MedalArt.Put(strip, "Emblem", medal, promoted ? Color.White : new Color(0.8f, 0.78f, 0.84f, 1f));

@@ -198,6 +198,27 @@ public sealed partial class OnlineDuelScreen : Behaviour
         Render();
     }
 
+    /// <summary>
+    /// A queue screen that sends nothing (capture mode): searching with the clock running from
+    /// <paramref name="waitedSeconds"/>, or stopped on the given error.
+    /// </summary>
+    public static OnlineDuelScreen OpenQueueForCapture(RectTransform host, string? modeLabel, string? deckName, float waitedSeconds, string? error)
+    {
+        var s = Make(host, NodeName);
+        s._preview = true;
+        s._modeLabel = modeLabel;
+        s._deckName = deckName;
+        s.Build();
+        s._stage = Stage.Queue;
+        s._queueT0 = Clock() - waitedSeconds;
+        s._qShownSec = -1;
+        s.SetQueueTexts("RECHERCHE D'UN ADVERSAIRE", s.ModeOrDuel + "  ·  " + (string.IsNullOrEmpty(deckName) ? "Deck" : deckName), null);
+        // the clock runs while a poll is planned; this one is never reached
+        s._pollAt = float.MaxValue / 2f;
+        if (error != null) s.QueueError(error);
+        return s;
+    }
+
     static OnlineDuelScreen Make(RectTransform host, string name)
     {
         var rt = GameUi.Rect(host, name);
