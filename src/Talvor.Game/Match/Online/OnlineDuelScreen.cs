@@ -32,8 +32,8 @@ public sealed partial class OnlineDuelScreen : Behaviour
     /// <summary>The role each field slot accepts.</summary>
     public static readonly string[] SlotRole = { "tank", "tank", "tank", "damage", "support", "damage" };
 
-    /// <summary>The clock every time of the screen reads: real seconds since start-up.</summary>
-    public static Func<float> Clock { get; set; } = () => Time.UnscaledTime;
+    // every time of the screen: real seconds since start-up
+    static float Clock() => Time.UnscaledTime;
 
     // mode, deck and identity
     string? _modeId, _modeLabel, _deckId, _deckName, _partnerSlug, _me;
