@@ -9,6 +9,8 @@ namespace TalvorTCG.Hub.Online;
 public sealed partial class OnlineDuelScreen
 {
     public const float LiveWindow = 45f, FreshWindow = 20f;
+    bool _fetchNow;
+
     public const float SpectatePoll = 2f, LivePoll = 8f, MyTurnPoll = 3f, WaitPoll = 1.2f;
 
     /// <summary>The live feed of this match is up: connected, watching it, a push less than 45 s old.</summary>
@@ -142,7 +144,7 @@ public sealed partial class OnlineDuelScreen
         if (next == null) return;
         if (next.Finished && !_m!.Finished)
         {
-            _pollAt = 0f;
+            FetchNow();
             return;
         }
         Apply(next);
@@ -161,7 +163,14 @@ public sealed partial class OnlineDuelScreen
 
     void OnLiveEnded(JObject _)
     {
-        if (!IsDestroyed && !_closing && _stage == Stage.Board) _pollAt = 0f;
+        if (!IsDestroyed && !_closing && _stage == Stage.Board) FetchNow();
+    }
+
+    // the end of the match comes from a full fetch on the next frame, fresh feed or not
+    void FetchNow()
+    {
+        _pollAt = 0f;
+        _fetchNow = true;
     }
 
     /// <summary>Plans the next match poll by the health of the live feed.</summary>
@@ -173,7 +182,9 @@ public sealed partial class OnlineDuelScreen
     /// <summary>One match poll: nothing asked while the live feed is fresh, else a fetch applied.</summary>
     public async Task PollMatch()
     {
-        if (LiveFresh)
+        var forced = _fetchNow;
+        _fetchNow = false;
+        if (LiveFresh && !forced)
         {
             _pollAt = Clock() + LivePoll;
             return;

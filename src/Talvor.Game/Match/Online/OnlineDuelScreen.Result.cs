@@ -42,7 +42,7 @@ public sealed partial class OnlineDuelScreen
         return HubGameScreenKit.Confirm(_root, "DUEL EN LIGNE", "ABANDONNER ?", body, "降", "ABANDONNER", BtnStyle.Danger,
             () => TalvorMatchApi.Surrender(_matchId), () =>
             {
-                if (!Gone) _pollAt = 0f;
+                if (!Gone) FetchNow();
             });
     }
 

@@ -19,7 +19,7 @@ public sealed class DuelQueueFlow(BackendFixture fixture) : DuelScreenTest(fixtu
         Assert.Equal("{\"modeId\":\"casual\",\"deckId\":\"d-1\"}", Assert.Single(Backend.RequestsTo("POST", QueuePath)).Body);
         Assert.Equal(OnlineDuelScreen.Stage.Queue, s.CurrentStage);
         StepUntil(() => !s.PollAt.Equals(float.MaxValue) && s.PollAt > Time.UnscaledTime + 1f, "no next poll planned");
-        Assert.InRange(s.PollAt - Time.UnscaledTime, 1.5f, 1.6f);
+        Assert.InRange(s.PollAt - Time.UnscaledTime, 1.55f, 1.6f);
         Assert.Equal("PARTIE RAPIDE  ·  1 joueur en file", s.QueueInfo!.Text);
 
         StepUntil(() => s.Shown != null, "the made match was not entered");

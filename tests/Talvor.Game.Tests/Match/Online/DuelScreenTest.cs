@@ -1,10 +1,10 @@
 using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Boot;
-using TalvorTCG.UiKit;
 using TalvorTCG.Hub.Online;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.Tests.Match.Live;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Match.Online;
 
