@@ -133,6 +133,56 @@ public sealed class DuelMatchFlow(BackendFixture fixture) : DuelScreenTest(fixtu
         Assert.Equal("ACTION INTERDITE.", s.ToastText);
     }
 
+    static OnlineMatch Turn(int rev, string active, bool team = false, params string[] ready)
+    {
+        var m = new OnlineMatch { id = "m-t", revision = rev, status = "IN_PROGRESS", activePlayerId = active, teamMode = team, turn = rev };
+        m.teamTurnReady.AddRange(ready);
+        m.state.Add(new OnlinePlayer { id = "u-ana", teamId = "t1", deckCount = 5 });
+        m.state.Add(new OnlinePlayer { id = "u-cyra", teamId = "t1", deckCount = 5 });
+        m.state.Add(new OnlinePlayer { id = "u-bo", teamId = "t2", deckCount = 5 });
+        return m;
+    }
+
+    [Fact]
+    public void The_turn_toast_shows_on_a_new_turn_unless_the_effects_layer_shows_its_banner_for_a_flip()
+    {
+        var plain = OnlineDuelScreen.OpenPreview(HostRect, Turn(1, "u-ana"), "u-ana");
+        Assert.Null(plain.ToastText);
+        plain.ProbeApply(Turn(2, "u-bo"));
+        Assert.Null(plain.ToastText);
+        plain.ProbeApply(Turn(3, "u-ana"));
+        Assert.Equal("À TOI DE JOUER", plain.ToastText);
+
+        var layered = OnlineDuelScreen.OpenPreview(HostRect, Turn(1, "u-bo"), "u-ana");
+        layered.Effects = new GameObject("Vfx").AddComponent<TalvorTCG.Match.Vfx.DuelVfx>();
+        layered.ProbeApply(Turn(2, "u-ana"));
+        Assert.Null(layered.ToastText);
+
+        // the team's turn goes on, the player had ended their part: a new turn without a flip
+        var team = OnlineDuelScreen.OpenPreview(HostRect, Turn(1, "u-cyra", true, "u-ana"), "u-ana");
+        team.Effects = layered.Effects;
+        team.ProbeApply(Turn(2, "u-cyra", true));
+        Assert.Equal("À TON ÉQUIPE DE JOUER", team.ToastText);
+    }
+
+    [Fact]
+    public void A_found_notice_for_the_shown_match_is_taken_and_changes_nothing()
+    {
+        var (script, outbox) = JoinThenServe();
+        Endpoint.Script([script]);
+        LiveOnHub();
+        StepUntil(() => TalvorLive.Connected, "the link was not joined");
+        var s = OnBoard();
+        var seen = new List<bool>();
+        var shown = s.Shown;
+        TalvorLive.MatchFound += a => seen.Add(a.Handled);
+        outbox.TryWrite(EventFrame("matchmaking:found", "{\"matchId\":\"" + DemoMatches.MatchId + "\"}"));
+        StepUntil(() => seen.Count == 1, "the notice did not come");
+        Assert.Equal([true], seen);
+        Assert.Same(shown, s.Shown);
+        Assert.Equal(OnlineDuelScreen.Stage.Board, s.CurrentStage);
+    }
+
     [Fact]
     public void A_spectator_never_hooks_the_live_service_and_keeps_polling_after_the_end()
     {
