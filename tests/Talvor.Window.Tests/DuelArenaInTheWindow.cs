@@ -45,4 +45,63 @@ public class DuelArenaInTheWindow
         EngineObject.Destroy(arena.GameObject);
         window.Frame(InProcessWindow.Interface);
     }
+
+    [WindowFact]
+    public void AQuadTwoThousandthsAboveATiltedCardFarFromTheOriginStaysInFrontOfIt()
+    {
+        using var window = new InProcessWindow(960, 540);
+        var origin = new Vector3(4000f, 4000f, 4000f);
+        var target = new RenderTexture(960, 540, 24) { AntiAliasing = 4 };
+        var cam = Transform.Of(new GameObject("Cam"));
+        cam.LocalPosition = origin + new Vector3(0.011f, 4.781f, -6.18f);
+        cam.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 42f * MathF.PI / 180f);
+        var camera = cam.GameObject.AddComponent<Camera>();
+        camera.TargetTexture = target;
+        camera.BackgroundColor = Color.Black;
+        camera.FieldOfView = 30f;
+        camera.NearClipPlane = 0.1f;
+        camera.FarClipPlane = 120f;
+        // a card lifted and tilted toward the camera, as a selected card stands, with a white strip lying on it
+        var lift = Transform.Of(new GameObject("Lift"));
+        lift.LocalPosition = origin + new Vector3(0f, 0.13f, 0f);
+        lift.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -9f * MathF.PI / 180f);
+        var face = Transform.Of(new GameObject("Face", lift.GameObject));
+        face.LocalPosition = new Vector3(0f, 0.012f, 0f);
+        face.LocalScale = new Vector3(0.63f, 1f, 0.88f);
+        var fr = face.GameObject.AddComponent<MeshRenderer>();
+        fr.Mesh = DuelArena.UnitFlat;
+        fr.Material = new Material(Shader.Find(DuelArena.ProgramPrefix + "Card")!);
+        fr.Material.SetTexture(Material.MainTextureName, DuelArena.Clear);
+        var strip = Transform.Of(new GameObject("Strip", lift.GameObject));
+        strip.LocalPosition = new Vector3(0f, 0.014f, 0f);
+        strip.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        strip.LocalScale = new Vector3(0.5f, 0.6f, 1f);
+        var sr = strip.GameObject.AddComponent<MeshRenderer>();
+        sr.Mesh = DuelArena.UnitBill;
+        sr.Material = new Material(Shader.Find(DuelArena.ProgramPrefix + "Fx")!);
+        sr.Material.SetColor("_Color", Color.White);
+        // the camera sways a little; at some of its places rounding far from the origin used to bury the strip
+        var worst = int.MaxValue;
+        for (var k = 0; k < 12; k++)
+        {
+            cam.LocalPosition = origin + new Vector3(0.018f * MathF.Sin(k), 4.77f + 0.012f * MathF.Sin(0.7f * k + 1.3f), -6.18f);
+            camera.Render();
+            window.Frame(InProcessWindow.Interface);
+            var p = target.ReadPixels()!;
+            var v = camera.WorldToViewportPoint(lift.TransformPoint(new Vector3(0f, 0.014f, 0f)));
+            var white = 0;
+            for (var dy = -6; dy <= 6; dy++)
+                for (var dx = -20; dx <= 20; dx++)
+                {
+                    var x = (int)(v.X * p.Width) + dx;
+                    var y = (int)((1f - v.Y) * p.Height) + dy;
+                    if (p.Rgba[(y * p.Width + x) * 4] > 200) white++;
+                }
+            worst = Math.Min(worst, white);
+        }
+        Assert.True(worst > 41 * 13 * 0.95, "white pixels over the strip's middle, at the worst camera place: " + worst + " of " + 41 * 13);
+        target.Release();
+        EngineObject.DestroyImmediate(lift.GameObject);
+        EngineObject.DestroyImmediate(cam.GameObject);
+    }
 }

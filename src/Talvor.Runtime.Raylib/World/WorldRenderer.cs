@@ -97,9 +97,8 @@ sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
 
-        // clip space with y turned over: the picture's top lands in its first row
-        var viewProjection = pass.View * pass.Projection * Matrix4x4.CreateScale(1f, -1f, 1f);
         var eye = pass.Camera.WorldPosition;
+        var viewProjection = WorldMatrices.TurnProjection(pass.View, pass.Projection);
         var seconds = (float)clock.Elapsed.TotalSeconds;
         var eyeValues = stackalloc float[3] { eye.X, eye.Y, eye.Z };
         foreach (var draw in pass.Draws)
@@ -118,7 +117,7 @@ sealed unsafe class WorldRenderer : IDisposable
             }
             else Rlgl.DisableColorBlend();
             Rlgl.EnableShader(program.Id);
-            Rlgl.SetUniformMatrix(program.Mvp, Matrix4x4.Transpose(draw.Model * viewProjection));
+            Rlgl.SetUniformMatrix(program.Mvp, Matrix4x4.Transpose(WorldMatrices.FromEye(draw.Model, eye) * viewProjection));
             if (program.Model >= 0) Rlgl.SetUniformMatrix(program.Model, Matrix4x4.Transpose(draw.Model));
             SetFloat(program.Time, seconds);
             if (program.CameraPosition >= 0) Rlgl.SetUniform(program.CameraPosition, eyeValues, (int)ShaderUniformDataType.Vec3, 1);

@@ -6,7 +6,9 @@ namespace Talvor.Runtime;
 /// A 3D text element: a <see cref="TextBlock"/> set in a box of node units and drawn as glyph quads from the shared
 /// distance-field atlas (<see cref="TextAtlas"/>), lying in the node's x–y plane and facing −z as an upright quad
 /// does. A font size of 1 is <see cref="UnitsPerSize"/> node units to the em. It adds the node's
-/// <see cref="MeshRenderer"/> and rebuilds its mesh whenever the text or a setting changes.
+/// <see cref="MeshRenderer"/> and rebuilds its mesh whenever the text or a setting changes. The block is laid out
+/// at <see cref="LayoutScale"/> times its sizes, so auto-size, which tries sizes a whole unit apart, steps by
+/// hundredths here.
 /// </summary>
 public sealed class WorldText : Behaviour
 {
@@ -16,15 +18,42 @@ public sealed class WorldText : Behaviour
     /// <summary>Node units to the em at a font size of 1.</summary>
     public const float UnitsPerSize = 0.1f;
 
+    /// <summary>The block's sizes and box are this many times the text's own.</summary>
+    public const float LayoutScale = 100f;
+
     TextBlock? block;
     MeshRenderer? renderer;
     Mesh? mesh;
     bool building;
 
-    /// <summary>The text's settings; any change rebuilds the glyph quads.</summary>
-    public TextBlock Block => block ??= new TextBlock(_ => Rebuild(), this) { RichText = false };
+    TextBlock Block => block ??= new TextBlock(_ => Rebuild(), this) { RichText = false };
 
     public string Text { get => Block.Text; set => Block.Text = value; }
+
+    public FontAsset? Font { get => Block.Font; set => Block.Font = value; }
+
+    public float FontSize { get => Block.FontSize / LayoutScale; set => Block.FontSize = value * LayoutScale; }
+
+    public bool AutoSize { get => Block.AutoSize; set => Block.AutoSize = value; }
+
+    public float FontSizeMin { get => Block.FontSizeMin / LayoutScale; set => Block.FontSizeMin = value * LayoutScale; }
+
+    public float FontSizeMax { get => Block.FontSizeMax / LayoutScale; set => Block.FontSizeMax = value * LayoutScale; }
+
+    public TextAlignment Alignment { get => Block.Alignment; set => Block.Alignment = value; }
+
+    /// <summary>Extra room after every character, in hundredths of an em.</summary>
+    public float CharacterSpacing { get => Block.CharacterSpacing; set => Block.CharacterSpacing = value; }
+
+    public bool WordWrap { get => Block.WordWrap; set => Block.WordWrap = value; }
+
+    public TextOverflowMode Overflow { get => Block.Overflow; set => Block.Overflow = value; }
+
+    /// <summary>The glyphs' colour (the program's "_Color" tints it further).</summary>
+    public Color Color { get => Block.Color; set => Block.Color = value; }
+
+    /// <summary>The size the text was set at: <see cref="FontSize"/>, or the size auto-size chose.</summary>
+    public float ShownFontSize => Layout.FontSize / LayoutScale;
 
     /// <summary>Width and height of the text's box in node units, centred on the node.</summary>
     public Vector2 Box
@@ -44,8 +73,8 @@ public sealed class WorldText : Behaviour
     /// <summary>The glyph quads: four vertices each, in the node's space.</summary>
     public Mesh Mesh => mesh ??= new Mesh("WorldText");
 
-    /// <summary>The layout the quads were built from, in size units (origin at the box's top-left, y down).</summary>
-    public TextLayout Layout => Block.Layout(Box.X / UnitsPerSize, Box.Y / UnitsPerSize);
+    /// <summary>The layout the quads were built from, in size units times <see cref="LayoutScale"/> (origin at the box's top-left, y down).</summary>
+    public TextLayout Layout => Block.Layout(Box.X / UnitsPerSize * LayoutScale, Box.Y / UnitsPerSize * LayoutScale);
 
     protected internal override void Awake()
     {
@@ -119,5 +148,6 @@ public sealed class WorldText : Behaviour
         }
     }
 
-    static Vector3 Point(float left0, float top0, float x, float yDown) => new((left0 + x * UnitsPerSize), top0 - yDown * UnitsPerSize, 0f);
+    static Vector3 Point(float left0, float top0, float x, float yDown) =>
+        new(left0 + x * (UnitsPerSize / LayoutScale), top0 - yDown * (UnitsPerSize / LayoutScale), 0f);
 }

@@ -8,7 +8,7 @@ public sealed class WorldProgramDeclarations : RuntimeTest
 {
     [Theory]
     [InlineData("Surface", WorldQueue.Opaque, null, "_Ambient _FogColor _Fog _Pool _Sweep _SweepColor")]
-    [InlineData("Floor", WorldQueue.Opaque, null, "_FogColor")]
+    [InlineData("Floor", WorldQueue.Transparent, "5 10", "_FogColor")]
     [InlineData("Board", WorldQueue.Opaque, null, "_Ambient _FogColor _Fog _Pool _Sweep _SweepColor")]
     [InlineData("Backdrop", WorldQueue.Opaque, null, "_MainTex_ST _Color _Blur _Shade")]
     [InlineData("Fx", WorldQueue.Transparent, "_Src _Dst", "_Color _Src _Dst")]

@@ -53,7 +53,7 @@ public sealed partial class DuelArena
         name.LocalPosition = new Vector3(0f, 0.014f, -0.29f);
         name.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         view.Label = name.GameObject.AddComponent<WorldText>();
-        var text = view.Label.Block;
+        var text = view.Label;
         text.Font = GameUi.Display;
         text.Alignment = TextAlignment.Center;
         text.WordWrap = false;
@@ -63,7 +63,7 @@ public sealed partial class DuelArena
         text.AutoSize = true;
         text.Color = new Color(0.97f, 0.95f, 0.92f, 1f);
         text.CharacterSpacing = 1f;
-        view.Label.Box = LabelBox;
+        text.Box = LabelBox;
         view.Label.Renderer.SortingOrder = 1;
         return view;
     }

@@ -41,7 +41,7 @@ public sealed class ArenaCardFaces : ArenaTest
         var quads = view.Label.Mesh.Vertices.Length;
         Assert.Equal(12, quads); // three glyphs, four corners each
         Assert.All(view.Label.Mesh.Vertices, v => Assert.True(MathF.Abs(v.X) <= 0.265f + 0.02f && MathF.Abs(v.Y) <= 0.055f + 0.03f, v.ToString()));
-        Assert.InRange(view.Label.Layout.FontSize, DuelArena.LabelSizeMin, DuelArena.LabelSizeMax);
+        Assert.InRange(view.Label.ShownFontSize, DuelArena.LabelSizeMin + 0.1f, DuelArena.LabelSizeMax);
 
         Arena.Sync(Field((0, Card("a", "Pim [Apprenti]", "COMMON"))), null, 20, 20, 0, 0);
         Assert.Same(view, Arena.Views["a"]);
