@@ -125,6 +125,12 @@ public sealed class TalvorAudioManager : Behaviour
         if (!IsActiveAndEnabled) EndFade();
     }
 
+    /// <summary>The duel's music: a cross-fade to the battle track (silent when the game ships none).</summary>
+    public void EnterBattle() => CrossfadeTo(BgmTrack.Match);
+
+    /// <summary>Back from a duel: a cross-fade to the hub's music.</summary>
+    public void LeaveBattle() => CrossfadeTo(BgmTrack.Hub);
+
     /// <summary>
     /// Plays the effect (at gain 1) and shows on the canvas what was played: the id, the volume and where the clip
     /// came from, or that the effects are silent.

@@ -3,6 +3,7 @@ using TalvorTCG.Api;
 using TalvorTCG.Arcade;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Decks;
+using TalvorTCG.Hub.Online;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Ranking;
 using TalvorTCG.Hub.Settings;
@@ -76,6 +77,7 @@ public sealed partial class MatchLobbyController : Behaviour
     internal HubShellController? _gShell;
     internal string? _gResume;
     internal LiveMatchesScreen? _gLive;
+    internal OnlineDuelScreen? _gDuel;
     internal ArcadeScreen? _gArcade;
     internal bool _probeLocal;
     internal RectTransform? _gPrep;
@@ -168,9 +170,25 @@ public sealed partial class MatchLobbyController : Behaviour
         _gLive = LiveMatchesScreen.Open(Host(), () =>
         {
             _gLive = null;
-            ShowLobby();
-        }, null);
+            if (_gDuel == null) ShowLobby();
+        }, WatchDuel);
         if (_gLive != null) GameObject.SetActive(false);
+    }
+
+    /// <summary>A chosen live duel opens read-only over the lobby's page; the lobby shows again when it closes.</summary>
+    public void WatchDuel(string matchId)
+    {
+        var host = Host();
+        if (host == null || string.IsNullOrEmpty(matchId) || _gDuel is { IsDestroyed: false, Closing: false }) return;
+        DuelScreenOpen = true;
+        _gDuel = OnlineDuelScreen.OpenSpectate(host, matchId, null, () =>
+        {
+            _gDuel = null;
+            DuelScreenOpen = false;
+            ShowLobby();
+        });
+        GameObject.SetActive(false);
+        _gLive?.Close();
     }
 
     /// <summary>

@@ -1,0 +1,77 @@
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Boot;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Online;
+
+/// <summary>
+/// Captures of the online duel screen, staged with made-up matches and nothing sent: the queue searching or stopped
+/// on an error, and the result of a win with a promotion, a loss with a demotion, a cancelled match and a team win.
+/// </summary>
+public static class OnlineDuelCaptures
+{
+    public const string SceneName = "OnlineDuelCapture";
+    public const string Me = "u-ana", Foe = "u-borin", Mate = "u-cyra", Foe2 = "u-dano";
+
+    /// <summary>The screen of the last staging.</summary>
+    public static OnlineDuelScreen? Screen { get; private set; }
+
+    [Capture("Match.onlineQueue")]
+    public static void Queue(string mode) => Stage(host =>
+        OnlineDuelScreen.OpenQueueForCapture(host, "CLASSÉ", "Braises d'Orrendale", 37f, mode == "error" ? "File indisponible." : null));
+
+    [Capture("Match.onlineResult")]
+    public static void Result(string mode) => Stage(host =>
+    {
+        var m = Finished(mode);
+        var s = OnlineDuelScreen.OpenPreview(host, m, Me);
+        if (s.ResultPanel != null && mode is "win" or "")
+            s.PutRankStrip(s.ResultPanel, "GOLD", 1, "PLATINUM", 4, true);
+        else if (s.ResultPanel != null && mode == "loss")
+            s.PutRankStrip(s.ResultPanel, "SILVER", 1, "SILVER", 2, true);
+        return s;
+    });
+
+    /// <summary>A finished match for the mode: "win", "loss", "cancelled" or "team".</summary>
+    public static OnlineMatch Finished(string mode)
+    {
+        var team = mode == "team";
+        var m = new OnlineMatch
+        {
+            id = "m-capture",
+            status = mode == "cancelled" ? OnlineMatch.StatusCancelled : OnlineMatch.StatusFinished,
+            type = "RANKED",
+            turn = team ? 9 : 7,
+            revision = 40,
+            teamMode = team,
+            winnerId = mode switch { "loss" => Foe, "cancelled" => null, _ => Me },
+            HasEngine = true,
+        };
+        m.players.Add(new OnlineMatchPlayer { userId = Me, name = "Ana", mmrChange = mode switch { "loss" => -18, "cancelled" => null, _ => 24 } });
+        m.players.Add(new OnlineMatchPlayer { userId = Foe, name = "Borin" });
+        m.state.Add(new OnlinePlayer { id = Me, teamId = "t1", deckCount = 12, health = 20, maxHealth = 20 });
+        m.state.Add(new OnlinePlayer { id = Foe, teamId = "t2", deckCount = 9, health = 0, maxHealth = 20 });
+        if (team)
+        {
+            m.players.Add(new OnlineMatchPlayer { userId = Mate, name = "Cyra" });
+            m.players.Add(new OnlineMatchPlayer { userId = Foe2, name = "Dano" });
+            m.state.Add(new OnlinePlayer { id = Mate, teamId = "t1", deckCount = 10 });
+            m.state.Add(new OnlinePlayer { id = Foe2, teamId = "t2" });
+        }
+        if (mode == "win") m.rewards = new Newtonsoft.Json.Linq.JObject { [Me] = new Newtonsoft.Json.Linq.JObject { ["label"] = "3 victoires d'affilée" } };
+        return m;
+    }
+
+    static void Stage(Func<RectTransform, OnlineDuelScreen> open)
+    {
+        SceneManager.Register(SceneName, "", _ =>
+        {
+            var canvas = BootUi.NewCanvas("DuelCanvas", 0);
+            var host = GameUi.Stretch(GameUi.Rect(canvas, "Host"));
+            Screen = open(host);
+        });
+        SceneManager.LoadScene(SceneName);
+        if (Screen == null) throw new InvalidOperationException("the scene " + SceneName + " built no screen");
+    }
+}

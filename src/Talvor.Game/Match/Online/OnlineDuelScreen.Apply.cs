@@ -1,0 +1,146 @@
+using Newtonsoft.Json.Linq;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Online;
+
+public sealed partial class OnlineDuelScreen
+{
+    /// <summary>
+    /// Applies a match state: older unfinished states are dropped, an unchanged one only refreshes the timer, a
+    /// changed one redraws the board with its effects, toasts a new turn and shows the end.
+    /// </summary>
+    public void Apply(OnlineMatch? m, JArray? events = null)
+    {
+        if (m == null) return;
+        var prev = _m;
+        if (prev != null && _shownRev >= 0 && m.revision < _shownRev && !m.Finished) return;
+        var changed = prev == null || IsChange(prev, m);
+        var newTurn = _spectate || prev == null || !prev.CanAct(_me) || prev.EndedTurn(_me);
+        _m = m;
+        if (!changed)
+        {
+            RefreshTimer();
+            return;
+        }
+        var turnFlip = prev != null && (prev.activePlayerId != m.activePlayerId || prev.ActiveTeam != m.ActiveTeam);
+        _shownRev = m.revision;
+        _shownStatus = m.status;
+        ValidateSelection();
+        ResolveFocus();
+        if (prev == null) Render();
+        else
+        {
+            VfxBefore(prev, m);
+            var delay = StartExchange(prev, m);
+            Render();
+            DiffFx(prev, m, delay);
+        }
+        VfxAfter(prev, m, turnFlip);
+        if (turnFlip && _arena is { IsDestroyed: false }) _arena.Sweep(MyTurn ? GameUi.Orange : GameUi.Brelam);
+        if (prev != null && newTurn && MyTurn)
+        {
+            GameSfx.Play(GameSfx.Id.GateBell, 0.7f);
+            if (!(Effects is { IsDestroyed: false } && turnFlip))
+                Toast(m.teamMode ? T("À TON ÉQUIPE DE JOUER", "YOUR TEAM'S TURN") : T("À TOI DE JOUER", "YOUR TURN"), false);
+        }
+        if (m.Finished && !_resultShown)
+        {
+            if (!_spectate) ShowResult();
+            else
+            {
+                _resultShown = true;
+                Toast(SpectatorEndText(m), false);
+            }
+        }
+    }
+
+    /// <summary>Whether <paramref name="m"/> differs from the shown state in a way the board must show.</summary>
+    public bool IsChange(OnlineMatch shown, OnlineMatch m)
+    {
+        if (m.revision != _shownRev || m.status != _shownStatus || m.Finished != shown.Finished) return true;
+        return m.teamMode && m.teamTurnReady.Count != shown.teamTurnReady.Count;
+    }
+
+    /// <summary>What a spectator reads when the match ends: the winner's name, when there is one.</summary>
+    public static string SpectatorEndText(OnlineMatch m)
+    {
+        var winner = m.players.FirstOrDefault(p => (p.userId != null && p.userId == m.winnerId) || p.isWinner == true);
+        return winner == null ? "DUEL TERMINÉ" : "DUEL TERMINÉ · VICTOIRE DE " + (winner.name?.ToUpperInvariant() ?? "?");
+    }
+
+    /// <summary>Drops a selection the current state no longer allows.</summary>
+    public void ValidateSelection()
+    {
+        var me = _m?.Player(_me);
+        if (me == null || !MyTurn)
+        {
+            _selHand = _selUnit = _selSkill = null;
+            return;
+        }
+        if (_selHand != null && me.hand.All(c => c.instanceId != _selHand)) _selHand = null;
+        if (_selUnit != null && !me.field.Any(c => c.instanceId == _selUnit && c.Ready))
+        {
+            _selUnit = null;
+            _selSkill = null;
+        }
+    }
+
+    /// <summary>At most one toast for the first special event of the list.</summary>
+    public void EventFx(JArray? events)
+    {
+        var text = EventToast(events);
+        if (text != null) Toast(text, false);
+    }
+
+    /// <summary>The toast of the first special event, or null.</summary>
+    public static string? EventToast(JArray? events)
+    {
+        if (events == null) return null;
+        foreach (var e in events)
+        {
+            if (e is not JObject o) continue;
+            switch (o["type"]?.Type == JTokenType.String ? (string?)o["type"] : null)
+            {
+                case "CRITICAL_HIT": return "COUP CRITIQUE !";
+                case "ATTACK_CHAIN": return "ENCHAÎNEMENT !";
+                case "EFFECTIVENESS" when o["data"] is JObject d && d["kind"]?.Type == JTokenType.String && (string?)d["kind"] == "super":
+                    return "SUPER EFFICACE !";
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The top bar's timer line: seconds left on the player's turn, inactivity strikes, or who is playing.</summary>
+    public void RefreshTimer()
+    {
+        if (_topTimer == null || _topTimer.IsDestroyed || _m == null) return;
+        var (text, color) = TimerLine(_m, ServiceClock.UtcNow);
+        _topTimer.Text = text;
+        _topTimer.Color = color;
+    }
+
+    /// <summary>The timer line and its colour for the state at that time.</summary>
+    public (string Text, Color Color) TimerLine(OnlineMatch m, DateTime utcNow)
+    {
+        var dim = GameUi.A(GameUi.Fg, 0.6f);
+        if (m.Finished) return ("", dim);
+        var afk = m.afkStrikes < 1 ? "" : "  ·  INACTIVITÉ " + m.afkStrikes + "/" + m.maxAfkStrikes;
+        if (MyTurn && m.deadlineAt >= 1)
+        {
+            var nowMs = new DateTimeOffset(DateTime.SpecifyKind(utcNow, DateTimeKind.Utc)).ToUnixTimeMilliseconds();
+            var left = Math.Max(0L, (m.deadlineAt - nowMs) / 1000);
+            return (left + " S POUR JOUER" + afk, left > 10 ? GameUi.A(GameUi.Fg, 0.75f) : GameUi.Brelam);
+        }
+        if (MyTurn) return (afk.Replace("  ·  ", ""), dim);
+        if (m.teamMode)
+        {
+            var mine = m.Player(_me);
+            var mateStill = mine != null && m.EndedTurn(_me) && m.ActiveTeam == mine.teamId;
+            return (mateStill ? T("Tu es prêt — ton coéquipier termine son tour…", "You are ready — your team mate is finishing…")
+                : T("L'équipe adverse réfléchit…", "The enemy team is thinking…"), dim);
+        }
+        return ("L'adversaire réfléchit…", dim);
+    }
+}

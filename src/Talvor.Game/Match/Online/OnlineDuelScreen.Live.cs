@@ -1,0 +1,219 @@
+using Newtonsoft.Json.Linq;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Match.Live;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Online;
+
+public sealed partial class OnlineDuelScreen
+{
+    public const float LiveWindow = 45f, FreshWindow = 20f;
+    bool _fetchNow;
+
+    public const float SpectatePoll = 2f, LivePoll = 8f, MyTurnPoll = 3f, WaitPoll = 1.2f;
+
+    /// <summary>The live feed of this match is up: connected, watching it, a push less than 45 s old.</summary>
+    public bool LiveOn => !_preview && !_spectate && TalvorLive.Connected && _matchId != null
+        && TalvorLive.WatchedMatchId == _matchId && Clock() - TalvorLive.LastMatchPushAt < LiveWindow;
+
+    /// <summary>The live feed is up with a push less than 20 s old.</summary>
+    public bool LiveFresh => LiveOn && Clock() - TalvorLive.LastMatchPushAt < FreshWindow;
+
+    /// <summary>Registers the screen's handlers on the live service (players only, once).</summary>
+    public void HookLive()
+    {
+        if (_preview || _spectate || _liveHooked) return;
+        _liveHooked = true;
+        TalvorLive.MatchFound += OnLiveFound;
+        TalvorLive.MatchState += OnLiveState;
+        TalvorLive.MatchJoined += OnLiveJoined;
+        TalvorLive.MatchEnded += OnLiveEnded;
+    }
+
+    /// <summary>Removes the handlers, stops watching the match and leaves the battle music.</summary>
+    public void UnhookLive()
+    {
+        if (_liveHooked)
+        {
+            _liveHooked = false;
+            TalvorLive.MatchFound -= OnLiveFound;
+            TalvorLive.MatchState -= OnLiveState;
+            TalvorLive.MatchJoined -= OnLiveJoined;
+            TalvorLive.MatchEnded -= OnLiveEnded;
+        }
+        if (!_preview && !_spectate && !string.IsNullOrEmpty(_matchId)) TalvorLive.UnwatchMatch(_matchId);
+        EndBattleMusic();
+    }
+
+    void OnLiveFound(TalvorLive.FoundArgs? a)
+    {
+        if (IsDestroyed || a == null || _closing) return;
+        if (_stage != Stage.Queue)
+        {
+            if (a.MatchId == _matchId) a.Handled = true;
+            return;
+        }
+        if (a.Handled) return;
+        a.Handled = true;
+        _ = EnterMatch(a.MatchId);
+    }
+
+    /// <summary>Loads a match and moves the screen onto its board; a failed load goes back to the queue's error.</summary>
+    public async Task EnterMatch(string? matchId)
+    {
+        if (_stage == Stage.Board && _matchId == matchId) return;
+        _matchId = matchId;
+        _stage = Stage.Board;
+        _pollAt = float.MaxValue;
+        if (_queueView is { IsDestroyed: false })
+        {
+            SetQueueTexts("ADVERSAIRE TROUVÉ", "Ouverture du Ulvenmark…", "");
+            _qCancel?.GameObject.SetActive(false);
+        }
+        GameSfx.Play(GameSfx.Id.MatchReady, 0.9f);
+        _inflight = true;
+        var (m, error) = await TalvorMatchApi.Get(matchId);
+        _inflight = false;
+        if (Gone) return;
+        if (m != null)
+        {
+            _queueView?.GameObject.SetActive(false);
+            BuildBoard();
+            Apply(m);
+            OnMatchEntered();
+        }
+        else
+        {
+            _stage = Stage.Queue;
+            QueueError(error);
+        }
+    }
+
+    /// <summary>After the first state: polling, the live watch, the battle music and the rank snapshot.</summary>
+    public void OnMatchEntered()
+    {
+        if (_m == null || _m.Finished || _stage != Stage.Board) return;
+        ScheduleMatchPoll();
+        if (_preview || _spectate) return;
+        TalvorLive.WatchMatch(_matchId);
+        var audio = TalvorAudioManager.Ensure();
+        if (audio != null)
+        {
+            audio.EnterBattle();
+            _musicOn = true;
+        }
+        var rank = PlayerAccount.Me?.rank;
+        _rankKnown = rank != null;
+        if (rank != null) _rankBefore = (rank.tier, rank.division, rank.mmr);
+    }
+
+    /// <summary>The spectator's first fetch: the board from the followed player's side, or the reason it is unavailable.</summary>
+    public async Task FirstSpectate()
+    {
+        _inflight = true;
+        var (m, viewer, error) = await TalvorMatchApi.Spectate(_matchId);
+        _inflight = false;
+        if (Gone) return;
+        if (m != null)
+        {
+            _me = viewer;
+            _queueView?.GameObject.SetActive(false);
+            _stage = Stage.Board;
+            BuildBoard();
+            Apply(m);
+            _pollAt = Clock() + SpectatePoll;
+        }
+        else
+        {
+            SetQueueTexts("DUEL INDISPONIBLE", error ?? "Ce duel n'est plus visible.", null);
+            if (_qCancel is { IsDestroyed: false })
+            {
+                _qCancel.GameObject.SetActive(true);
+                _qCancel.Interactable = true;
+            }
+        }
+    }
+
+    bool IgnoresLive => IsDestroyed || _closing || _stage != Stage.Board || _m == null || _acting;
+
+    void OnLiveState(JObject payload)
+    {
+        if (IgnoresLive) return;
+        var next = TalvorMatchApi.FromPush(_m, payload, _me, false);
+        if (next == null) return;
+        if (next.Finished && !_m!.Finished)
+        {
+            FetchNow();
+            return;
+        }
+        Apply(next);
+        if (payload["events"] is JArray { Count: > 0 } events) EventFx(events);
+        ScheduleMatchPoll();
+    }
+
+    void OnLiveJoined(JObject match)
+    {
+        if (IgnoresLive) return;
+        var m = TalvorMatchApi.ParseMatch(match);
+        if (!m.HasEngine || m.id != _matchId) return;
+        Apply(m);
+        ScheduleMatchPoll();
+    }
+
+    void OnLiveEnded(JObject _)
+    {
+        if (!IsDestroyed && !_closing && _stage == Stage.Board) FetchNow();
+    }
+
+    // the end of the match comes from a full fetch on the next frame, fresh feed or not
+    void FetchNow()
+    {
+        _pollAt = 0f;
+        _fetchNow = true;
+    }
+
+    /// <summary>Plans the next match poll by the health of the live feed.</summary>
+    public void ScheduleMatchPoll() => _pollAt = Clock() + MatchPollDelay();
+
+    /// <summary>The wait before the next match poll.</summary>
+    public float MatchPollDelay() => _spectate ? SpectatePoll : LiveOn ? LivePoll : MyTurn ? MyTurnPoll : WaitPoll;
+
+    /// <summary>One match poll: nothing asked while the live feed is fresh, else a fetch applied.</summary>
+    public async Task PollMatch()
+    {
+        var forced = _fetchNow;
+        _fetchNow = false;
+        if (LiveFresh && !forced)
+        {
+            _pollAt = Clock() + LivePoll;
+            return;
+        }
+        _inflight = true;
+        OnlineMatch? m;
+        if (_spectate) m = (await TalvorMatchApi.Spectate(_matchId)).Match;
+        else m = (await TalvorMatchApi.Get(_matchId)).Match;
+        _inflight = false;
+        if (Gone || _stage != Stage.Board) return;
+        if (m != null) Apply(m);
+        ScheduleMatchPoll();
+    }
+
+    /// <summary>Leaves an old match's live parts: its watch, its chat and the battle music.</summary>
+    public void ResetMatchLive(string? oldMatchId)
+    {
+        if (!string.IsNullOrEmpty(oldMatchId)) TalvorLive.UnwatchMatch(oldMatchId);
+        ForgetChat();
+        EndBattleMusic();
+    }
+
+    public void EndBattleMusic()
+    {
+        if (!_musicOn) return;
+        _musicOn = false;
+        TalvorAudioManager.Instance?.LeaveBattle();
+    }
+
+    /// <summary>Applies the given state (capture mode).</summary>
+    public void ProbeApply(OnlineMatch m) => Apply(m);
+}

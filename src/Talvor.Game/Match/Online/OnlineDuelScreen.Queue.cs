@@ -1,0 +1,97 @@
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Match.Live;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Online;
+
+public sealed partial class OnlineDuelScreen
+{
+    public const string NoProfileText = "Profil joueur introuvable. Reconnecte-toi puis réessaie.";
+    public const float QueuePollLive = 4f, QueuePollOffline = 1.6f, FirstQueuePoll = 1.5f;
+
+    /// <summary>Joins the queue for the screen's mode and deck and waits for a match.</summary>
+    public async Task StartQueue()
+    {
+        _stage = Stage.Queue;
+        _queueT0 = Clock();
+        _qShownSec = -1;
+        SetQueueTexts(_vsAi ? "L'IA MURGLE ARRIVE…" : "RECHERCHE D'UN ADVERSAIRE", ModeOrDuel + "  ·  " + (string.IsNullOrEmpty(_deckName) ? "Deck" : _deckName), null);
+        if (string.IsNullOrEmpty(_me))
+        {
+            QueueError(NoProfileText);
+            return;
+        }
+        _inflight = true;
+        var (status, error) = await TalvorMatchApi.JoinQueue(_modeId, _deckId, _vsAi, _partnerSlug);
+        _inflight = false;
+        if (Gone || _stage != Stage.Queue || _matchId != null) return;
+        if (status == null) QueueError(error);
+        else if (string.IsNullOrEmpty(status.matchId)) _pollAt = Clock() + FirstQueuePoll;
+        else _ = EnterMatch(status.matchId);
+    }
+
+    /// <summary>One queue status poll: a made match is entered, else the next poll is planned.</summary>
+    public async Task PollQueue()
+    {
+        if (_preview) return;
+        _inflight = true;
+        var status = await TalvorMatchApi.Status();
+        _inflight = false;
+        if (Gone || _stage != Stage.Queue) return;
+        if (status != null && !string.IsNullOrEmpty(status.matchId))
+        {
+            _ = EnterMatch(status.matchId);
+            return;
+        }
+        if (status is { queued: true, poolSize: >= 1 })
+            SetQueueTexts(null, ModeOrDuel + "  ·  " + status.poolSize + (status.poolSize == 1 ? " joueur en file" : " joueurs en file"), null);
+        if (_partyQueue && status is { queued: false })
+        {
+            if (++_idleStatus >= 2)
+            {
+                QueueError(T("Aucune recherche en cours pour ton escouade. Retourne à l'escouade pour relancer la file.",
+                    "No search is running for your squad. Go back to the squad to start the queue again."));
+                return;
+            }
+        }
+        else _idleStatus = 0;
+        _pollAt = Clock() + (TalvorLive.Connected ? QueuePollLive : QueuePollOffline);
+    }
+
+    /// <summary>The queue's cancel (or back) button: leaves the queue and closes, unless a match was made meanwhile.</summary>
+    public async Task OnCancelQueue()
+    {
+        if (_closing) return;
+        if (_spectate || _preview)
+        {
+            Close();
+            return;
+        }
+        if (_qCancel is { IsDestroyed: false }) _qCancel.Interactable = false;
+        _pollAt = float.MaxValue;
+        if (_stage == Stage.Queue && _matchId == null) await TalvorMatchApi.LeaveQueue();
+        if (Gone) return;
+        var status = await TalvorMatchApi.Status();
+        if (Gone) return;
+        if (status == null || string.IsNullOrEmpty(status.matchId)) Close();
+        else _ = EnterMatch(status.matchId);
+    }
+
+    /// <summary>Stops the queue on an error: its text, no clock, no further poll, the button reading "RETOUR".</summary>
+    public void QueueError(string? err)
+    {
+        GameSfx.Play(GameSfx.Id.Error, 0.7f);
+        _stage = Stage.Queue;
+        SetQueueTexts("IMPOSSIBLE D'ENTRER EN FILE", string.IsNullOrEmpty(err) ? "Réessaie dans un instant." : err, "");
+        _pollAt = float.MaxValue;
+        if (_qCancel is { IsDestroyed: false })
+        {
+            _qCancel.GameObject.SetActive(true);
+            _qCancel.Interactable = true;
+            GameUi.SkinButton(_qCancel, BtnStyle.Dark, "RETOUR", 20f, true);
+        }
+    }
+
+    string ModeOrDuel => string.IsNullOrEmpty(_modeLabel) ? "DUEL" : _modeLabel!;
+}

@@ -1,0 +1,164 @@
+using Newtonsoft.Json.Linq;
+using Talvor.Runtime;
+using Talvor.TestBackend;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Online;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Match.Live;
+using TalvorTCG.Tests.Api;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Tests.Match.Online;
+
+/// <summary>The end of a duel: result lines, the timer line, ranks and their strip, surrender and the replay.</summary>
+public sealed class DuelResultAndRank(BackendFixture fixture) : DuelScreenTest(fixture)
+{
+    static OnlineMatch Ended(bool team, string? reason, string status, string? winner, int turn, int? mmr = null, JObject? rewards = null)
+    {
+        var m = new OnlineMatch { status = status, endReason = reason, teamMode = team, winnerId = winner, turn = turn, rewards = rewards };
+        m.players.Add(new OnlineMatchPlayer { userId = "u-ana", mmrChange = mmr });
+        m.players.Add(new OnlineMatchPlayer { userId = "u-bo" });
+        m.state.Add(new OnlinePlayer { id = "u-ana", teamId = "t1" });
+        m.state.Add(new OnlinePlayer { id = "u-bo", teamId = "t2" });
+        return m;
+    }
+
+    public static TheoryData<bool, bool, string?, string, string?, int, int?, string> Lines => new()
+    {
+        // english, team, end reason, status, winner, turn, rating change → lines
+        { false, true, "SURRENDER", "FINISHED", "u-bo", 3, null, "Ton équipe a abandonné le combat." },
+        { true, true, "SURRENDER", "FINISHED", "u-ana", 3, null, "The enemy team surrendered." },
+        { false, true, null, "FINISHED", "u-ana", 7, null, "Ton équipe a fait tomber toutes les cartes adverses en 7 tours." },
+        { true, true, null, "FINISHED", "u-ana", 0, null, "Your team took down every enemy card in 1 turns." },
+        { true, true, "AFK_TIMEOUT", "FINISHED", "u-bo", 4, null, "Inactivité trop longue." },
+        { false, false, "SURRENDER", "FINISHED", "u-ana", 4, 12, "Ton adversaire a abandonné.|Classement : +12 MMR" },
+        { false, false, "PLAYER_AFK", "FINISHED", "u-ana", 4, 0, "Ton adversaire a été inactif trop longtemps." },
+        { false, false, null, "CANCELLED", null, 4, null, "" },
+        { false, false, null, "FINISHED", "u-ana", 5, -3, "Toutes les cartes adverses sont tombées en 5 tours.|Classement : -3 MMR" },
+        { false, false, null, "FINISHED", "u-bo", 5, null, "Toutes tes cartes sont tombées. Ajuste ton deck et retente ta chance." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lines))]
+    public void Result_lines_follow_the_end_the_rating_and_the_language(bool english, bool team, string? reason, string status,
+        string? winner, int turn, int? mmr, string expected)
+    {
+        HubSettings.Language = english ? HubLanguage.En : HubLanguage.Fr;
+        Assert.Equal(expected, string.Join("|", OnlineDuelScreen.ResultLines(Ended(team, reason, status, winner, turn, mmr), "u-ana")));
+    }
+
+    [Fact]
+    public void A_streak_reward_adds_its_line_only_with_a_label()
+    {
+        var rewards = JObject.Parse("{\"u-ana\":{\"label\":\"3 victoires\"},\"u-bo\":{\"label\":\"x\"}}");
+        Assert.Equal("Récompense de série : 3 victoires", OnlineDuelScreen.ResultLines(Ended(false, null, "FINISHED", "u-ana", 2, null, rewards), "u-ana")[^1]);
+        foreach (var r in new[] { "{\"u-ana\":{\"label\":\"\"}}", "{\"u-ana\":\"3 victoires\"}", "{\"u-ana\":{\"label\":5}}" })
+            Assert.Single(OnlineDuelScreen.ResultLines(Ended(false, null, "FINISHED", "u-ana", 2, null, JObject.Parse(r)), "u-ana"));
+    }
+
+    [Fact]
+    public void Ranks_score_and_read_as_the_ladder_names_them()
+    {
+        Assert.Equal(1, OnlineDuelScreen.RankScore("BRONZE", 4));
+        Assert.Equal(14, OnlineDuelScreen.RankScore("SILVER", 1));
+        Assert.Equal(24, OnlineDuelScreen.RankScore("gold", 1));
+        Assert.Equal(31, OnlineDuelScreen.RankScore("PLATINUM", 4));
+        Assert.Equal(13, OnlineDuelScreen.RankScore("SILVER", 2));
+        Assert.Equal(OnlineDuelScreen.RankScore("BRONZE", 1), OnlineDuelScreen.RankScore("UNKNOWN", -5));
+        Assert.Equal(OnlineDuelScreen.RankScore("BRONZE", 4), OnlineDuelScreen.RankScore(null, 9));
+        Assert.Equal(["I", "II", "III", "IV", "IV", "IV"], new[] { 1, 2, 3, 4, 0, -1 }.Select(OnlineDuelScreen.Roman));
+        Assert.Equal(TalvorRankingApi.TierLabel("CHAMPION"), OnlineDuelScreen.RankName("champion", 2));
+        Assert.Equal(TalvorRankingApi.TierLabel("TOP_100"), OnlineDuelScreen.RankName("TOP_100", 1));
+        Assert.Equal(TalvorRankingApi.TierLabel("GOLD") + " III", OnlineDuelScreen.RankName("GOLD", 3));
+        Assert.Equal(["TANK", "SUPPORT", "DÉGÂTS", "DÉGÂTS"], new[] { "tank", "support", "damage", null }.Select(OnlineDuelScreen.RoleName));
+    }
+
+    [Fact]
+    public void The_timer_line_counts_the_seconds_left_and_turns_red_at_ten()
+    {
+        ServiceClock.Source = () => new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+        var nowMs = new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero).ToUnixTimeMilliseconds();
+        var m = new OnlineMatch { status = "IN_PROGRESS", activePlayerId = "u-ana", revision = 1 };
+        m.players.Add(new OnlineMatchPlayer { userId = "u-ana" });
+        m.state.Add(new OnlinePlayer { id = "u-ana", deckCount = 5 });
+        m.state.Add(new OnlinePlayer { id = "u-bo", deckCount = 5 });
+        var s = OnlineDuelScreen.OpenPreview(HostRect, m, "u-ana");
+        Assert.True(s.MyTurn);
+        var now = ServiceClock.UtcNow;
+        m.deadlineAt = nowMs + 25_900;
+        Assert.Equal("25 S POUR JOUER", s.TimerLine(m, now).Text);
+        Assert.Equal(GameUi.A(GameUi.Fg, 0.75f), s.TimerLine(m, now).Color);
+        m.deadlineAt = nowMs + 10_500;
+        m.afkStrikes = 1;
+        m.maxAfkStrikes = 3;
+        Assert.Equal(("10 S POUR JOUER  ·  INACTIVITÉ 1/3", GameUi.Brelam), s.TimerLine(m, now));
+        m.deadlineAt = nowMs - 4000;
+        Assert.StartsWith("0 S POUR JOUER", s.TimerLine(m, now).Text);
+        m.deadlineAt = 0;
+        Assert.Equal("INACTIVITÉ 1/3", s.TimerLine(m, now).Text);
+        m.activePlayerId = "u-bo";
+        s.ProbeApply(m);
+        Assert.Equal("L'adversaire réfléchit…", s.TimerLine(m, now).Text);
+        m.winnerId = "u-bo";
+        Assert.Equal("", s.TimerLine(m, now).Text);
+    }
+
+    [Fact]
+    public void A_surrender_confirmed_fetches_the_end_then_the_replay_resets_everything_and_queues_again()
+    {
+        PlayerAccount.Apply(new MeDto { id = "u-ana", username = "ana", rank = new MeRankDto { tier = "SILVER", division = 1 } });
+        Backend.On("GET", "users/me", Reply.Data(new { id = "u-ana", username = "ana", rank = new { tier = "SILVER", division = 2, mmr = 990, isPlaced = true } }));
+        var s = OnBoard();
+        Assert.Contains("et des points de classement.", string.Join(" ", s.OnSurrender()!.GameObject.GetComponentsInChildren<TextGraphic>().Select(t => t.Text)));
+        var ok = HostRect.GameObject.GetComponentsInChildren<Button>().Single(b => b.GetComponentInChildren<TextGraphic>()?.Text == "ABANDONNER" && b.GameObject.Name != "Surrender");
+        ok.OnClick.Invoke();
+        StepUntil(() => s.CurrentStage == OnlineDuelScreen.Stage.Result, "the surrender did not end the match");
+        Assert.Equal(1, Asked("POST", MatchPath + "/surrender"));
+        Assert.False(s.MusicOn);
+        Assert.NotNull(s.Ceremony);
+        Wait(s.Ceremony!, "the rank ceremony did not end");
+        Assert.Equal("RÉTROGRADATION  ·  " + OnlineDuelScreen.RankName("SILVER", 1) + "  →  " + OnlineDuelScreen.RankName("SILVER", 2), s.RankText!.Text);
+        Assert.Equal(GameUi.Fg, s.RankText.Color);
+
+        s.AgainButton!.OnClick.Invoke();
+        Assert.Equal(OnlineDuelScreen.Stage.Queue, s.CurrentStage);
+        Assert.Null(s.MatchId);
+        Assert.Null(s.Shown);
+        Assert.Equal(-1, s.ShownRevision);
+        Assert.Null(s.ResultView);
+        Assert.True(s.QueueView!.GameObject.ActiveSelf);
+        Assert.True(s.QueueCancel!.GameObject.ActiveSelf && s.QueueCancel.Interactable);
+        Assert.Equal("ANNULER", s.QueueCancel.GetComponentInChildren<TextGraphic>()!.Text);
+        StepUntil(() => Asked("POST", QueuePath) == 1, "the replay did not queue again");
+        Assert.Null(TalvorLive.WatchedMatchId);
+        StepFor(TimeSpan.FromMilliseconds(100));
+        Assert.True(s.Board == null || s.Board.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_match_resumed_by_id_offers_only_back_and_an_unmoved_rank_shows_no_strip()
+    {
+        PlayerAccount.Apply(new MeDto { id = "u-ana", username = "ana", rank = new MeRankDto { tier = "GOLD", division = 1 } });
+        Backend.On("GET", "users/me", Reply.Data(new { id = "u-ana", username = "ana", rank = new { tier = "GOLD", division = 1 } }));
+        var s = OnlineDuelScreen.Open(HostRect, null, null, null, "", DemoMatches.MatchId, () => Closed++);
+        StepUntil(() => s.Shown != null, "the resumed match was not shown");
+        Backend.On("GET", MatchPath, _ => Reply.Data(System.Text.Json.Nodes.JsonNode.Parse(DemoMatches.Fixture("finished"))!.AsObject().Also(o => o["id"] = DemoMatches.MatchId)));
+        StepUntil(() => s.CurrentStage == OnlineDuelScreen.Stage.Result, "no result");
+        Assert.False(s.AgainButton!.GameObject.ActiveSelf);
+        Assert.Equal(360f, RectTransform.Of(s.BackButton!.GameObject)!.SizeDelta.X);
+        Wait(s.Ceremony!, "the rank ceremony did not end");
+        Assert.Null(s.RankStrip);
+        s.BackButton.OnClick.Invoke();
+        s.Close();
+        Assert.Equal(1, Closed);
+    }
+}
+
+static class JsonNodeAlso
+{
+    public static T Also<T>(this T o, Action<T> a)
+    {
+        a(o);
+        return o;
+    }
+}

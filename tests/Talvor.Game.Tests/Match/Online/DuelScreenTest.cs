@@ -1,0 +1,41 @@
+using Talvor.Runtime;
+using Talvor.TestBackend;
+using TalvorTCG.Boot;
+using TalvorTCG.Hub.Online;
+using TalvorTCG.Tests.Api;
+using TalvorTCG.Tests.Match.Live;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Tests.Match.Online;
+
+/// <summary>
+/// The online duel screen on the headless host against the local backend's demo duel, signed in as "u-ana", with
+/// the live service's scripted endpoint and clock at hand.
+/// </summary>
+public abstract class DuelScreenTest(BackendFixture fixture) : LiveServiceTest(fixture)
+{
+    protected const string MatchPath = "gameplay/matches/" + DemoMatches.MatchId;
+    protected const string ActionPath = MatchPath + "/action";
+    protected const string QueuePath = "gameplay/matchmaking/queue";
+    protected const string StatusPath = "gameplay/matchmaking/status";
+
+    RectTransform? _host;
+    protected int Closed;
+
+    protected RectTransform HostRect => _host ??= GameUi.Stretch(GameUi.Rect(BootUi.NewCanvas("DuelCanvas", 0), "Host"));
+
+    protected OnlineDuelScreen Queue(string? mode = "casual", string? resume = null) =>
+        OnlineDuelScreen.Open(HostRect, mode, "PARTIE RAPIDE", "d-1", "Braises", resume, () => Closed++);
+
+    /// <summary>A screen on the demo match's board (entered by id), its first state shown.</summary>
+    protected OnlineDuelScreen OnBoard()
+    {
+        var s = Queue("casual", DemoMatches.MatchId);
+        StepUntil(() => s.Shown != null, "the demo match was not shown");
+        return s;
+    }
+
+    protected int Asked(string method, string path) => Backend.RequestsTo(method, path).Count;
+
+    protected void Wait(Task t, string what) => StepUntil(() => t.IsCompleted, what);
+}
