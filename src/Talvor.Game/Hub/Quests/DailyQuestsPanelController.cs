@@ -1,3 +1,4 @@
+using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 
@@ -7,4 +8,18 @@ namespace TalvorTCG.Hub.Quests;
 public sealed class DailyQuestsPanelController : HubSidePanel
 {
     public override string Title => HubLocale.T("QUÊTES DU JOUR", "DAILY QUESTS");
+
+    public const string PrefDaily = "talvor.quests.daily.";
+    public const string PrefWeekly = "talvor.quests.weekly.";
+
+    /// <summary>Counts <paramref name="amount"/> events of a daily quest; "play" and "win" also feed the weekly "play3" and "win2".</summary>
+    public static void Bump(string id, int amount)
+    {
+        Add(PrefDaily + id + ".progress", amount);
+        if (id == "play") Add(PrefWeekly + "play3.progress", amount);
+        else if (id == "win") Add(PrefWeekly + "win2.progress", amount);
+        Preferences.Save();
+    }
+
+    static void Add(string key, int amount) => Preferences.SetInt(key, Preferences.GetInt(key, 0) + amount);
 }

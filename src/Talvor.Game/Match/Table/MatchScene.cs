@@ -100,6 +100,10 @@ public static class MatchScene
         var evolve2 = ControlButton(table, "Evolve2", new Vector2(-330f, -200f));
 
         view.Bind(playerSlots, oppSlots, hand, playerPv, playerDeck, zubrane, fill, oppPv, oppDeck, oppName, status);
+        // the graveyard piles under each side's counters
+        view.MakeGyPile(root, PlaymatView.OppGyName, new Vector2(0f, 1f), new Vector2(64f, -216f), out var oppGy, out var oppGyLabel, opponent: true);
+        view.MakeGyPile(root, PlaymatView.PlayerGyName, Vector2.Zero, new Vector2(64f, 176f), out var playerGy, out var playerGyLabel, opponent: false);
+        (view.opponentGyButton, view.opponentGyLabel, view.playerGyButton, view.playerGyLabel) = (oppGy, oppGyLabel, playerGy, playerGyLabel);
         view.BuildEmptySlots();
         view.BindEvolveUi(evolve, evolve2, BootUi.LabelOf(evolve), BootUi.LabelOf(evolve2), view.EnsureFeedback());
 

@@ -2,7 +2,10 @@ using System.Globalization;
 using Talvor.Runtime;
 using TalvorTCG.Boot;
 using TalvorTCG.Engine;
+using TalvorTCG.Hub.BattlePass;
+using TalvorTCG.Hub.Guild;
 using TalvorTCG.Hub.Profile;
+using TalvorTCG.Hub.Quests;
 using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Match;
@@ -48,7 +51,14 @@ public sealed partial class MatchTemplate
         {
             MatchLocalStats.Record(outcome);
             MatchHistoryStore.Record(outcome, text);
-            if (outcome == MatchOutcome.Win) AchievementStore.Unlock(AchievementId.FirstWin);
+            ClanWarStore.Contribute(outcome);
+            BattlePassStore.AddMatchXp(outcome);
+            DailyQuestsPanelController.Bump("play", 1);
+            if (outcome == MatchOutcome.Win)
+            {
+                DailyQuestsPanelController.Bump("win", 1);
+                AchievementStore.Unlock(AchievementId.FirstWin);
+            }
         }
         else MatchHistoryStore.Record(outcome, text);
         PlayResultFeedback(outcome);
@@ -63,7 +73,7 @@ public sealed partial class MatchTemplate
             puzzle ? null : RematchMatch, xp, endReason);
     }
 
-    /// <summary>Concedes the duel: a watched one is left instead; a second concede does nothing.</summary>
+    /// <summary>Concedes the duel after the player confirms: a watched one is left instead; a second concede does nothing.</summary>
     public void Forfeit()
     {
         if (MatchSession.IsLiveSpectator)
@@ -72,11 +82,8 @@ public sealed partial class MatchTemplate
             return;
         }
         if (_conceded || resultOverlay != null && resultOverlay.IsVisible) return;
-        _conceded = true;
-        MatchActionLog.Add("CONCEDE", "confirmed");
-        if (playmat?.Engine is { State: { } state } engine)
-            engine.Commit(new MatchAction { Type = MatchActionType.Surrender, PlayerId = state.You?.PlayerId ?? MatchEngineCore.DefaultPlayerId }, out _, out _);
-        ShowResult(MatchOutcome.Lose, HubLocale.T("Abandon", "Forfeit"), MatchEndReason.Surrender);
+        if (concedeConfirm != null && (concedeConfirm.IsVisible || concedeConfirm.IsBusy)) return;
+        AskConcede();
     }
 
     /// <summary>Back to the hub: an arena run is recorded, the mode flags cleared, the hub told to play its reveal.</summary>
@@ -132,6 +139,7 @@ public sealed partial class MatchTemplate
     {
         MatchSession.ArenaScore = MatchSession.ArenaWave;
         MatchActionLog.AddEnd(string.Format(CultureInfo.InvariantCulture, "WAVE {0} cleared · score {1}", MatchSession.ArenaWave, MatchSession.ArenaScore));
+        DailyQuestsPanelController.Bump("win", 1);
         AchievementStore.Unlock(AchievementId.FirstWin);
         PlayResultFeedback(MatchOutcome.Win);
         if (resultOverlay == null)

@@ -25,6 +25,11 @@ public sealed partial class MatchTemplate
             if (esc) HandleEscHub();
             return;
         }
+        if (concedeConfirm != null && concedeConfirm.IsVisible)
+        {
+            if (esc) Consume(concedeConfirm.Cancel);
+            return;
+        }
         if (_inspectCache == null && Time.UnscaledTime >= _inspectLookAt)
         {
             _inspectLookAt = Time.UnscaledTime + 0.5f;
@@ -40,11 +45,22 @@ public sealed partial class MatchTemplate
             if (esc) Consume(() => playmat.CancelDiscover());
             return;
         }
+        if (_graveyard != null && _graveyard.IsVisible)
+        {
+            if (esc) Consume(_graveyard.Hide);
+            return;
+        }
         if (_turnSummary != null && _turnSummary.IsVisible)
         {
             if (esc) Consume(_turnSummary.Dismiss);
             return;
         }
+        if (pauseMenu != null && pauseMenu.IsVisible)
+        {
+            if (esc) Consume(ResumeFromPause);
+            return;
+        }
+        if (mulliganOverlay != null && mulliganOverlay.IsVisible || coinTossOverlay != null && coinTossOverlay.IsVisible) return;
         if (playmat != null && playmat.TryConsumePendingOutcome(out var outcome, out var detail))
         {
             ShowResult(outcome, detail, MatchEndReason.Normal);
@@ -52,7 +68,9 @@ public sealed partial class MatchTemplate
         }
         if (_liveLoop)
         {
-            if (Input.GetKeyDown(KeyCode.Space)) TryHotkeyEndTurn();
+            if (esc) Consume(OpenPauseMenu);
+            else if (Input.GetKeyDown(KeyCode.Space)) TryHotkeyEndTurn();
+            else if (Input.GetKeyDown(KeyCode.F)) TryHotkeyConcede();
             return;
         }
         if (playmat == null || playmat.MatchOver) return;
@@ -60,6 +78,7 @@ public sealed partial class MatchTemplate
         {
             if (quickChat != null && quickChat.IsOpen) Consume(quickChat.Hide);
             else if (IsEmoteWheelOpen) Consume(emoteWheel!.HideWheel);
+            else Consume(OpenPauseMenu);
             return;
         }
         if (_paused) return;
@@ -142,6 +161,7 @@ public sealed partial class MatchTemplate
         if (quickChat != null && quickChat.IsTyping) return true;
         if (resultOverlay != null && resultOverlay.IsVisible) return true;
         if (_turnSummary != null && _turnSummary.IsVisible) return true;
+        if (IsModalOpen) return true;
         if (FindObjectOfType<MatchCardInspectOverlay>(includeInactive: true) is { IsVisible: true }) return true;
         return EventSystem.Current?.CurrentSelectedGameObject?.GetComponent<InputField>() != null;
     }

@@ -78,9 +78,14 @@ public sealed partial class MatchTemplate : Behaviour
             _phaseBanner = phaseBanner ??= MatchPhaseBanner.EnsureOnCanvas(canvas);
             _reconnectBanner = reconnectBanner ??= MatchReconnectBanner.EnsureOnCanvas(canvas);
             EnsureCombatTips();
+            ResolveGraveyard();
+        }
+        if (playmat != null)
+        {
+            playmat.EnsureGyPiles();
+            playmat.SetGraveyardOpenHandler(OpenGraveyard);
         }
         config ??= MatchConfig.LoadOrDefault();
-        playmat?.EnsureGyPiles();
         if (phaseStub != null)
         {
             phaseStub.Wire();
@@ -168,19 +173,6 @@ public sealed partial class MatchTemplate : Behaviour
         _timer.OnExpired += HandleTimerExpired;
         _timer.ResetTurn();
         if (spectator || MatchSession.IsLiveSpectator) _timer.SetPaused(true);
-    }
-
-    /// <summary>The coin toss of a local duel; without its panel the mulligan is offered at once.</summary>
-    public void MaybeOfferCoinToss(bool isReplay, bool live, bool puzzle, bool arena)
-    {
-        // the coin toss panel comes with its own feature; until then the opening goes on to the mulligan
-        MaybeOfferMulligan(isReplay, live, puzzle, arena);
-    }
-
-    /// <summary>The mulligan of a local duel with a hand; nothing without its panel.</summary>
-    public void MaybeOfferMulligan(bool isReplay, bool live, bool puzzle, bool arena)
-    {
-        if (_mulliganOffered || isReplay || live || puzzle || arena || playmat == null || playmat.HandCount == 0) return;
     }
 
     /// <summary>The opening is over: under the duel rules the computer plays first when it opens.</summary>

@@ -195,7 +195,9 @@ public static class TableCaptures
         var driver = MatchScene.Driver()!;
         driver.StartUp();
         driver.startedByHand = true;
-        switch (mode.Trim().ToLowerInvariant())
+        var m = mode.Trim().ToLowerInvariant();
+        if (m is "summary" or "won") ModalCaptures.AnswerOpening(driver);
+        switch (m)
         {
             case "summary":
                 driver.ExecuteEndTurn(false);

@@ -16,15 +16,7 @@ public sealed class DuelDriver : TableTest
     // The duel scene with its driver started, for the fixture deck and seed 42 in the prepared mode.
     PlaymatView Start(Action? prepare = null)
     {
-        var deck = TableCaptures.FixtureDeck();
-        LiveDeckBridge.Current = deck;
-        MatchSession.Prepare(deck, MatchSession.UnrankedMode, MatchSession.CasualLabel);
-        MatchSession.MatchSeed = 42;
-        MatchSession.PendingIntroReveal = false;
-        prepare?.Invoke();
-        var table = TableRig.Load(withDriver: true);
-        driver = MatchScene.Driver()!;
-        Host.Step();
+        (var table, driver) = DuelRig.Start(Host, 42, prepare);
         return table;
     }
 
@@ -136,6 +128,8 @@ public sealed class DuelDriver : TableTest
         Start();
         driver.ShowResult(MatchOutcome.Draw, "x", MatchEndReason.Normal);
         BootHandoff.PendingHubReveal = false;
+        // a stand-in hub: the real one would take the reveal flag as it opens
+        SceneManager.Register(TalvorTCG.Hub.Shell.HubScene.Name, TalvorTCG.Hub.Shell.HubScene.Path, _ => { });
         Host.Input.TapKey(KeyCode.Escape);
         Host.Step();
         Assert.Equal(HubLocale.HubConfirmEsc, driver.headerLabel!.Text);
@@ -210,6 +204,8 @@ public sealed class DuelDriver : TableTest
     {
         var table = Start();
         driver.Forfeit();
+        driver.concedeConfirm!.Confirm();
+        Host.StepSeconds(0.5f);
         driver.Forfeit();
         Assert.Single(MatchHistoryStore.Load());
         Assert.True(table.Engine!.State!.IsOver);

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Boot;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Match;
+
+/// <summary>
+/// The look the duel's modal panels share: a veil over the whole canvas that catches every pointer event, a rounded
+/// card in the middle, labels in the interface font that let the pointer through, and rounded bottom buttons.
+/// </summary>
+static class MatchModalKit
+{
+    /// <summary>The name of a modal button's caption.</summary>
+    public const string ButtonLabelName = "Label";
+
+    /// <summary>The veil: stretched over the canvas, the white sprite in <paramref name="tint"/>, catching the pointer.</summary>
+    public static RectTransform Veil(Component canvas, string name, Color tint)
+    {
+        var rt = GameUi.Stretch(GameUi.Rect(canvas, name));
+        UiGraphics.EnsureImage(rt.GameObject, tint, rounded: false);
+        return rt;
+    }
+
+    /// <summary>The central card "Card", centred, of <paramref name="size"/>, rounded in <paramref name="color"/>.</summary>
+    public static (RectTransform Card, Image Plate) Card(RectTransform root, Vector2 size, Color color)
+    {
+        var card = At(GameUi.Rect(root, "Card"), 0.5f, 0.5f, Vector2.Zero, size);
+        return (card, UiGraphics.EnsureImage(card.GameObject, color, rounded: true));
+    }
+
+    /// <summary>A label in the interface font (with a dark shadow when asked) that never catches the pointer; the caller places it.</summary>
+    public static TextGraphic Tmp(Component parent, string name, float size, TextAlignment align, Color color, bool bold, bool shadow = false)
+    {
+        var label = GameUi.Text(parent, name, "", Resources.LoadFont(UiGraphics.SansFontAsset), size, color, align, 0f, shadow);
+        label.RaycastTarget = false;
+        if (bold) label.FontStyle = FontStyles.Bold;
+        return label;
+    }
+
+    /// <summary>Both anchors at (ax, ay), the pivot at the centre, then the position and size.</summary>
+    public static RectTransform At(RectTransform rt, float ax, float ay, Vector2 pos, Vector2 size) =>
+        GameUi.Place(rt, ax, ay, pos, size, 0.5f, 0.5f);
+
+    /// <summary>
+    /// A button anchored and pivoted at the bottom centre of <paramref name="parent"/>: a rounded image in
+    /// <paramref name="color"/> as its target and a stretched bold caption "Label".
+    /// </summary>
+    public static (Button Button, TextGraphic Label) Button(Component parent, string name, Vector2 pos, Vector2 size, Color color, Color labelColor,
+        string labelName = ButtonLabelName)
+    {
+        var rt = GameUi.Place(GameUi.Rect(parent, name), 0.5f, 0f, pos, size, 0.5f, 0f);
+        var image = UiGraphics.EnsureImage(rt.GameObject, color, rounded: true);
+        var button = rt.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var label = Tmp(rt, labelName, 14f, TextAlignment.Center, labelColor, bold: true);
+        GameUi.Stretch(label.RectTransform);
+        return (button, label);
+    }
+
+    /// <summary>The first panel of type <typeparamref name="T"/> under the canvas, inactive ones included.</summary>
+    public static T? Find<T>(Component canvas) where T : Component =>
+        canvas.GameObject.GetComponentsInChildren<T>(includeInactive: true).FirstOrDefault();
+
+    /// <summary>Trimmed and lower-cased; <paramref name="fallback"/> when empty.</summary>
+    public static string Mode(string? mode, string fallback)
+    {
+        var m = (mode ?? "").Trim().ToLowerInvariant();
+        return m.Length == 0 ? fallback : m;
+    }
+}

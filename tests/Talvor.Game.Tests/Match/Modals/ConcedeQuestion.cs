@@ -1,0 +1,75 @@
+using TalvorTCG.Match;
+using TalvorTCG.Tests.UiKit;
+
+namespace TalvorTCG.Tests.Match.Modals;
+
+/// <summary>The concede question on a canvas at 0.01 s a frame: its fades, one answer per question, and a final confirmation.</summary>
+public sealed class ConcedeQuestion : KitScene
+{
+    readonly MatchConcedeConfirm ask;
+    readonly List<string> told = [];
+
+    public ConcedeQuestion()
+    {
+        Host.FrameDelta = 0.01f;
+        ask = MatchConcedeConfirm.EnsureOnCanvas(Root)!;
+        Host.Step();
+    }
+
+    void Show() => ask.Show(() => told.Add("yes"), () => told.Add("no"));
+
+    [Fact]
+    public void ConcedingDuringTheFadeInClosesFromTheAlphaReachedAndReportsOnce()
+    {
+        Show();
+        Host.Step(5);
+        var reached = ask.canvasGroup!.Alpha;
+        Assert.InRange(reached, 0.1f, 0.5f);
+        ask.yesButton!.OnClick.Invoke();
+        ask.yesButton.OnClick.Invoke();
+        Assert.True(ask.IsBusy && ask.WasConfirmed);
+        Assert.Equal("Abandon confirmé — passage à l'écran de défaite…", ask.bodyLabel!.Text);
+        Assert.Equal(MatchConcedeConfirm.ConfirmedPlate, ask.cardPlate!.Color);
+        Host.Step();
+        Assert.True(ask.canvasGroup.Alpha < reached);
+        Host.StepSeconds(0.2f);
+        Assert.Empty(told);
+        Assert.True(Host.StepUntil(() => told.Count > 0, 10));
+        Assert.Equal(["yes"], told);
+        Assert.False(ask.IsVisible || ask.IsBusy);
+    }
+
+    [Fact]
+    public void AConfirmedQuestionClosesDespiteHideAndIsNeverShownAgain()
+    {
+        Show();
+        ask.Confirm();
+        ask.Hide();
+        Assert.True(ask.IsVisible);
+        Host.StepSeconds(0.4f);
+        Assert.Equal(["yes"], told);
+
+        Show();
+        Assert.False(ask.IsVisible);
+        ask.Cancel();
+        Assert.Equal(["yes"], told);
+    }
+
+    [Fact]
+    public void CancelledTwiceTheQuestionComesBackEachTime()
+    {
+        for (var i = 0; i < 2; i++)
+        {
+            Show();
+            Host.StepSeconds(0.3f);
+            Assert.Equal(1f, ask.canvasGroup!.Alpha);
+            Assert.Equal("Confirmer l'abandon ? Vous perdrez immédiatement le match.", ask.bodyLabel!.Text);
+            Assert.True(ask.yesButton!.Interactable);
+            ask.Cancel();
+            Host.StepSeconds(0.3f);
+            Assert.False(ask.IsVisible);
+        }
+        Assert.Equal(["no", "no"], told);
+        Assert.False(ask.WasConfirmed);
+    }
+}

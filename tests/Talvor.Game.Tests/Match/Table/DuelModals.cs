@@ -1,0 +1,164 @@
+using Talvor.Runtime;
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Match;
+using TalvorTCG.Tests.UiKit;
+
+namespace TalvorTCG.Tests.Match.Table;
+
+/// <summary>The duel driver with its modal panels: the opening's toss and mulligan, the pause menu, the concede question and the graveyard list.</summary>
+public sealed class DuelModals : TableTest
+{
+    MatchTemplate driver = null!;
+
+    PlaymatView Start(int seed = 42, Action? prepare = null, bool finishOpening = true)
+    {
+        (var table, driver) = DuelRig.Start(Host, seed, prepare, finishOpening);
+        return table;
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(7, false)]
+    [InlineData(42, true)]
+    public void TheSeedsLowestBitDecidesTheTossAndTheTimerWaits(int seed, bool youWin)
+    {
+        Start(seed, finishOpening: false);
+        var toss = driver.coinTossOverlay!;
+        Assert.True(toss.IsVisible);
+        Assert.Equal(youWin, toss.YouWonToss);
+        Assert.True(driver._timer!.Paused);
+        Assert.Equal(MatchPhase.Main, driver.phaseStub!.Current);
+
+        Host.Input.TapKey(KeyCode.Space);
+        Host.Step();
+        Host.Input.TapKey(KeyCode.F);
+        Host.Step();
+        Assert.DoesNotContain(MatchActionLog.Entries, e => e.Kind is "HOTKEY" or "CONCEDE");
+    }
+
+    [Fact]
+    public void ALostTossLeadsToTheMulliganAndThenTheComputerOpens()
+    {
+        var table = Start(7, finishOpening: false);
+        var toss = driver.coinTossOverlay!;
+        Assert.True(Host.StepUntil(() => toss.CurrentStep == "OppFirst", 200));
+        toss.okButton!.OnClick.Invoke();
+        Assert.Contains(MatchActionLog.Entries, e => e.Kind == "COIN" && e.Text == "opp-first");
+        Assert.True(table.DuelOpponentOpens);
+        Assert.True(driver.mulliganOverlay!.IsVisible);
+        Assert.Equal(table.HandCount, driver.mulliganOverlay.Slots.Count);
+        Assert.DoesNotContain(MatchActionLog.Entries, e => e.Kind == "AI");
+
+        driver.mulliganOverlay.ToggleKeep(0);
+        driver.mulliganOverlay.EnterConfirm();
+        driver.mulliganOverlay.OnConfirmMulligan();
+        Assert.True(Host.StepUntil(() => MatchActionLog.Entries.Any(e => e.Kind == "AI") && !driver._runningOppTurn, 900));
+        Assert.False(driver._timer!.Paused);
+        Assert.Equal(MatchPhase.Draw, driver.phaseStub!.Current);
+    }
+
+    [Fact]
+    public void AWonTossGoneFirstKeepsTheTurnAndTheHandKept()
+    {
+        var table = Start(42, finishOpening: false);
+        var toss = driver.coinTossOverlay!;
+        Assert.True(Host.StepUntil(() => toss.CurrentStep == "Choose", 200));
+        toss.firstButton!.OnClick.Invoke();
+        Assert.Equal(HubLocale.T("Vous commencez.", "You go first."), table.Status());
+        driver.mulliganOverlay!.keepButton!.OnClick.Invoke();
+        Host.Step(30);
+        Assert.Contains(MatchActionLog.Entries, e => e.Kind == "MULLIGAN" && e.Text == "keep");
+        Assert.DoesNotContain(MatchActionLog.Entries, e => e.Kind == "AI");
+        Assert.False(driver._timer!.Paused);
+    }
+
+    [Theory]
+    [InlineData("puzzle")]
+    [InlineData("arena")]
+    [InlineData("spectator")]
+    public void OnlyALocalDuelOpensWithTheTossAndTheMulligan(string mode)
+    {
+        Start(prepare: () =>
+        {
+            if (mode == "puzzle") MatchSession.PreparePuzzle(TalvorTCG.Match.PuzzleCatalog.All[0].Id);
+            if (mode == "arena") MatchSession.PrepareArena(TableCaptures.FixtureDeck());
+            if (mode == "spectator") MatchSession.IsLiveSpectator = true;
+        }, finishOpening: false);
+        Assert.False(driver._coinTossOffered || driver._mulliganOffered);
+        Assert.False(driver.coinTossOverlay is { IsVisible: true } || driver.mulliganOverlay is { IsVisible: true });
+    }
+
+    [Fact]
+    public void EscapePausesTheDuelAndResumesIt()
+    {
+        var table = Start();
+        Host.Input.TapKey(KeyCode.Escape);
+        Host.Step();
+        Assert.True(driver.pauseMenu!.IsVisible && driver._paused && driver._timer!.Paused);
+        Assert.Equal(HubLocale.T("Pause — Esc pour reprendre", "Paused — Esc to resume"), table.Status());
+        Host.Input.TapKey(KeyCode.Space);
+        Host.Step();
+        Assert.DoesNotContain(MatchActionLog.Entries, e => e.Kind == "HOTKEY");
+
+        Host.Input.TapKey(KeyCode.Escape);
+        Host.Step();
+        Assert.False(driver.pauseMenu.IsVisible || driver._paused || driver._timer!.Paused);
+        Assert.Equal(HubLocale.T("Reprise", "Resumed"), table.Status());
+    }
+
+    [Fact]
+    public void ConcedingFromThePauseMenuAsksFirstAndEscapeCancels()
+    {
+        var table = Start();
+        driver.OpenPauseMenu();
+        driver.pauseMenu!.concedeButton!.OnClick.Invoke();
+        Assert.False(driver.pauseMenu.IsVisible || driver._paused);
+        Assert.True(driver.concedeConfirm!.IsVisible);
+        Assert.False(driver.forfeitButton!.Interactable);
+        Assert.True(driver._timer!.Paused);
+
+        Host.Input.TapKey(KeyCode.Escape);
+        Host.Step();
+        Assert.True(Host.StepUntil(() => !driver.concedeConfirm.IsVisible, 30));
+        Assert.Contains(MatchActionLog.Entries, e => e.Kind == "CONCEDE" && e.Text == "cancelled");
+        Assert.True(driver.forfeitButton.Interactable);
+        Assert.False(driver._timer.Paused || driver.pauseMenu.IsVisible);
+        Assert.Equal(HubLocale.T("Abandon annulé", "Concede cancelled"), table.Status());
+    }
+
+    [Fact]
+    public void FAsksAndAConfirmedConcessionIsASurrenderedLoss()
+    {
+        var table = Start();
+        Host.Input.TapKey(KeyCode.F);
+        Host.Step();
+        Assert.True(driver.concedeConfirm!.IsVisible);
+        Assert.False(driver.resultOverlay!.IsVisible);
+        driver.concedeConfirm.yesButton!.OnClick.Invoke();
+        Assert.True(Host.StepUntil(() => driver.resultOverlay.IsVisible, 60));
+        Assert.True(table.Engine!.State!.IsOver);
+        Assert.Contains(MatchActionLog.Entries, e => e.Kind == "CONCEDE" && e.Text == "confirmed");
+    }
+
+    [Fact]
+    public void APileOpensItsSidesGraveyardEvenForASpectatorAndEscapeClosesIt()
+    {
+        var table = Start();
+        table.Engine!.State!.Opponent!.Graveyard.Add(new GameCardInstance { Name = "Orvane", Cost = 2, Atk = 1200, Def = 800 });
+        Host.ClickAt(PointerClicks.CentreOf(table.opponentGyButton!));
+        var list = driver.graveyardOverlay!;
+        Assert.True(list.IsVisible);
+        Assert.Equal("Cimetière · Adversaire", list.titleLabel!.Text);
+        Assert.Single(list.Rows);
+
+        Host.Input.TapKey(KeyCode.Escape);
+        Host.Step();
+        Assert.False(list.IsVisible || driver.pauseMenu is { IsVisible: true });
+
+        table.SetSpectatorLock(true);
+        Host.ClickAt(PointerClicks.CentreOf(table.playerGyButton!));
+        Assert.True(list.IsVisible);
+        Assert.Equal("Cimetière · Vous", list.titleLabel.Text);
+    }
+}

@@ -1,0 +1,90 @@
+using Talvor.Runtime;
+using TalvorTCG.Boot;
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Match;
+
+namespace TalvorTCG.Tests.Match.Table;
+
+/// <summary>The driver's timed sequences on the headless clock (0.01 s a frame): the curtain, the turn summary's two closings, and the computer's paced pause.</summary>
+public sealed class DuelTimelines : TableTest
+{
+    MatchTemplate driver = null!;
+
+    PlaymatView Start(Action? prepare = null)
+    {
+        Host.FrameDelta = 0.01f;
+        (var table, driver) = DuelRig.Start(Host, 42, prepare);
+        return table;
+    }
+
+    // Steps until the condition holds and answers the real seconds it took.
+    float SecondsUntil(Func<bool> condition)
+    {
+        var start = Time.UnscaledTime;
+        Assert.True(Host.StepUntil(condition, 900));
+        return Time.UnscaledTime - start;
+    }
+
+    [Fact]
+    public void TheCurtainCoversTheOpeningAndLiftsOverAboutHalfASecond()
+    {
+        Host.FrameDelta = 0.01f;
+        (_, driver) = DuelRig.Start(Host, 42, () => MatchSession.PendingIntroReveal = true, finishOpening: false);
+        Assert.True(BootTransitionOverlay.IsCovering);
+        Assert.InRange(SecondsUntil(() => BootTransitionOverlay.Alpha == 0f), 0.43f, 0.49f);
+        Assert.False(MatchSession.PendingIntroReveal);
+    }
+
+    [Fact]
+    public void TheSummaryClosesByItselfAfter2Point4SecondsAndTheComputerPlaysNext()
+    {
+        Start();
+        driver.ExecuteEndTurn(false);
+        Assert.True(driver._turnSummary!.IsVisible);
+        Assert.InRange(SecondsUntil(() => !driver._turnSummary.IsVisible), 2.38f, 2.43f);
+        Assert.True(Host.StepUntil(() => driver._runningOppTurn, 3));
+    }
+
+    [Fact]
+    public void ASummaryThatDoesNotCloseIsTakenDownAtFourSeconds()
+    {
+        Start();
+        driver.ExecuteEndTurn(false);
+        // its own closing stopped: only the driver's guard is left
+        driver._turnSummary!.StopAllCoroutines();
+        Assert.InRange(SecondsUntil(() => !driver._turnSummary.IsVisible), 3.97f, 4.03f);
+    }
+
+    [Theory]
+    [InlineData(true, 0.1925f)]
+    [InlineData(false, 0.35f)]
+    public void TheComputersTurnPausesByTheAnimationPaceBeforeTheNextDraw(bool fast, float pause)
+    {
+        HubSettings.FastAnimations = fast;
+        Start();
+        driver.ExecuteEndTurn(false);
+        driver._turnSummary!.Dismiss();
+        Assert.True(Host.StepUntil(() => MatchActionLog.Entries.Any(e => e.Kind == "AI"), 60));
+        Assert.InRange(SecondsUntil(() => driver.phaseStub!.Current == MatchPhase.Draw), pause - 0.02f, pause + 0.02f);
+        Assert.False(driver._runningOppTurn);
+    }
+
+    [Fact]
+    public void TheAutoPlayStopsAfterEightyPassesWhenTheDuelGoesOn()
+    {
+        HubSettings.FastAnimations = false;
+        Start(() => MatchSession.IsLiveSpectator = true);
+        // a computer's turn that never ends: every pass waits one frame at the loop head
+        driver._runningOppTurn = true;
+        Host.StepSeconds(0.56f);
+        var frames = 0;
+        while (driver._liveLoop && frames < 200)
+        {
+            Host.Step();
+            frames++;
+        }
+        Assert.InRange(frames, 79, 81);
+        Assert.DoesNotContain(MatchActionLog.Entries, e => e.Kind == "AI");
+    }
+}

@@ -1,0 +1,38 @@
+using Talvor.Runtime;
+using TalvorTCG.Boot;
+using TalvorTCG.Hub.Shell;
+using TalvorTCG.Match;
+
+namespace TalvorTCG.Tests.Match.Table;
+
+/// <summary>Leaving a duel for the hub: the arena run recorded only with a wave cleared, the hub loaded by its path, else by its name, else the duel stays.</summary>
+public sealed class LeavingTheDuel : TableTest
+{
+    [Theory]
+    [InlineData(2, 2)]
+    [InlineData(0, 0)]
+    public void AnArenaRunIsRecordedOnlyWithAWaveCleared(int cleared, int best)
+    {
+        var (_, driver) = DuelRig.Start(Host, prepare: () => MatchSession.PrepareArena(TableCaptures.FixtureDeck()));
+        MatchSession.ArenaScore = cleared;
+        BootHandoff.PendingHubReveal = false;
+        // a stand-in hub, which leaves the reveal flag for the test to read
+        SceneManager.Register(HubScene.Name, HubScene.Path, _ => { });
+        driver.ReturnToHub();
+        Assert.Equal((best, cleared), (ArenaStore.BestStreak, ArenaStore.LastScore));
+        Assert.False(MatchSession.IsArena || MatchSession.IsLiveSpectator || MatchSession.IsPuzzle);
+        Assert.True(BootHandoff.PendingHubReveal);
+    }
+
+    [Theory]
+    [InlineData("Assets/Hub/Hub.unity", "HubByPath")]
+    [InlineData("", "Hub")]
+    public void TheHubLoadsByItsPathElseByItsName(string path, string loaded)
+    {
+        var (_, driver) = DuelRig.Start(Host);
+        // stand-ins: the tests that need the real hub register it themselves
+        SceneManager.Register(HubScene.Name, path, _ => new GameObject(loaded));
+        driver.ReturnToHub();
+        Assert.NotNull(SceneManager.ActiveScene.Find(loaded));
+    }
+}
