@@ -30,12 +30,12 @@ public sealed partial class PlaymatView
     {
         var canvas = GameObject.GetComponentInParent<Canvas>(includeInactive: true) ?? FindObjectOfType<Canvas>();
         if (canvas == null) return;
-        if (playerGyButton == null || playerGyLabel == null)
+        if (playerGyButton == null || playerGyButton.IsDestroyed || playerGyLabel == null || playerGyLabel.IsDestroyed)
         {
             MakeGyPile(canvas.RectTransform, PlayerGyName, Vector2.Zero, new Vector2(24f, 152f), out var btn, out var label, opponent: false);
             (playerGyButton, playerGyLabel) = (btn, label);
         }
-        if (opponentGyButton == null || opponentGyLabel == null)
+        if (opponentGyButton == null || opponentGyButton.IsDestroyed || opponentGyLabel == null || opponentGyLabel.IsDestroyed)
         {
             MakeGyPile(canvas.RectTransform, OppGyName, new Vector2(0f, 1f), new Vector2(24f, -180f), out var btn, out var label, opponent: true);
             (opponentGyButton, opponentGyLabel) = (btn, label);
