@@ -396,6 +396,9 @@ public sealed partial class GameMatchSkin
             if (_hands[i].Src.IsDestroyed) _hands.RemoveAt(i);
             else UpdateHand(_hands[i]);
         }
+        UpdateMulligan();
+        UpdateToss();
+        UpdateResult();
     }
 
     /// <summary>An energy orb as a small round dot, lit or dark from the orb's colour.</summary>
