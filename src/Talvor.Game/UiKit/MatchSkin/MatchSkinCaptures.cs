@@ -35,6 +35,7 @@ public static class MatchSkinCaptures
             driver.ShowResult(win ? MatchOutcome.Win : MatchOutcome.Lose,
                 win ? HubLocale.T("Victoire — l'adversaire abandonne.", "Victory — the enemy surrendered.") : HubLocale.T("Vos PV sont tombés à 0.", "Your HP fell to 0."),
                 MatchEndReason.Normal);
+            driver.resultOverlay?.ForceShown();
             if (driver.GameObject.GetComponent<GameMatchSkin>() is { } skin)
             {
                 skin.Scan();

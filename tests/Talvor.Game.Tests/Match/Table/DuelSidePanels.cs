@@ -16,7 +16,9 @@ public sealed class DuelSidePanels : TableTest
         MatchSession.PendingIntroReveal = false;
         TableRig.Load(withDriver: true);
         Host.Step();
-        return MatchScene.Driver()!;
+        var driver = MatchScene.Driver()!;
+        DuelRig.FinishOpening(Host, driver);
+        return driver;
     }
 
     [Fact]
