@@ -74,56 +74,6 @@ public sealed partial class PlaymatView
         return f == DuelFaction.Pemburand ? DuelVfxFaction.Of(c.Id, c.Name, null) : f;
     }
 
-    /// <summary>The graveyard of a side as the engine holds it; empty without an engine, state, player or list.</summary>
-    public IReadOnlyList<GameCardInstance> GetGraveyard(bool opponent)
-    {
-        EnsureEngine();
-        var owner = opponent ? _engine?.State?.Opponent : _engine?.State?.You;
-        return (IReadOnlyList<GameCardInstance>?)owner?.Graveyard ?? Array.Empty<GameCardInstance>();
-    }
-
-    /// <summary>Makes the piles "PlayerGy" (bottom left) and "OppGy" (top left) where missing, then refreshes the counters.</summary>
-    public void EnsureGyPiles()
-    {
-        var canvas = TableCanvas();
-        if (canvas == null || RectTransform.Of(canvas.GameObject) is not { } parent) return;
-        if (playerGyButton == null || playerGyButton.IsDestroyed || playerGyLabel == null || playerGyLabel.IsDestroyed)
-        {
-            MakeGyPile(parent, PlayerGyName, Vector2.Zero, new Vector2(24f, 152f), out var btn, out var label, false);
-            (playerGyButton, playerGyLabel) = (btn, label);
-        }
-        if (opponentGyButton == null || opponentGyButton.IsDestroyed || opponentGyLabel == null || opponentGyLabel.IsDestroyed)
-        {
-            MakeGyPile(parent, OppGyName, new Vector2(0f, 1f), new Vector2(24f, -180f), out var btn, out var label, true);
-            (opponentGyButton, opponentGyLabel) = (btn, label);
-        }
-        RefreshHud();
-    }
-
-    /// <summary>
-    /// One graveyard pile: an 88 × 28 rounded dark button at <paramref name="anchor"/> and <paramref name="pos"/> reading
-    /// "DÉFAUSSE 0" / "GRAVE 0"; a press opens that side's graveyard unless input is locked (a spectator may look).
-    /// </summary>
-    public void MakeGyPile(RectTransform canvas, string name, Vector2 anchor, Vector2 pos, out Button btn, out TextGraphic label, bool opponent)
-    {
-        var rt = UiKit.GameUi.Rect(canvas, name);
-        var image = UiGraphics.EnsureImage(rt.GameObject, 0.08f, 0.08f, 0.12f, 0.92f, true);
-        rt.AnchorMin = rt.AnchorMax = anchor;
-        rt.Pivot = new Vector2(0f, anchor.Y > 0.5f ? 1f : 0f);
-        rt.SizeDelta = new Vector2(88f, 28f);
-        rt.AnchoredPosition = pos;
-        btn = rt.GameObject.AddComponent<Button>();
-        btn.TargetGraphic = image;
-        label = MakeHudTxt(rt, "L", 12f, TextAlignment.Center, UiGraphics.Muted);
-        label.Text = GyText(0);
-        StretchFull(label.RectTransform);
-        btn.OnClick.AddListener(() =>
-        {
-            if (_inputLocked && !_spectatorLock) return;
-            _onGyOpen?.Invoke(opponent);
-        });
-    }
-
     /// <summary>A text of the given size, alignment and colour under <paramref name="parent"/>, letting the pointer through.</summary>
     public static TextGraphic MakeHudTxt(Component parent, string name, float size, TextAlignment align, Color color)
     {

@@ -1,8 +1,64 @@
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Boot;
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
+
 namespace TalvorTCG.Match;
 
-// The names of the two graveyard piles.
+// The two graveyard piles beside the seats and what they hold.
 public sealed partial class PlaymatView
 {
     public const string PlayerGyName = "PlayerGy";
     public const string OppGyName = "OppGy";
+    public static readonly Vector2 GyPileSize = new(88f, 28f);
+    public static readonly Color GyPileColor = new(0.08f, 0.08f, 0.12f, 0.92f);
+
+    /// <summary>The engine's graveyard of one side; empty without an engine, state, player or list.</summary>
+    public IReadOnlyList<GameCardInstance> GetGraveyard(bool opponent)
+    {
+        EnsureEngine();
+        var state = _engine?.State;
+        var side = opponent ? state?.Opponent : state?.You;
+        return side?.Graveyard ?? (IReadOnlyList<GameCardInstance>)[];
+    }
+
+    /// <summary>Makes the player's ("PlayerGy", bottom left) and the opponent's ("OppGy", top left) piles when missing, then the counters.</summary>
+    public void EnsureGyPiles()
+    {
+        var canvas = GameObject.GetComponentInParent<Canvas>(includeInactive: true) ?? FindObjectOfType<Canvas>();
+        if (canvas == null) return;
+        if (playerGyButton == null || playerGyButton.IsDestroyed || playerGyLabel == null || playerGyLabel.IsDestroyed)
+        {
+            MakeGyPile(canvas.RectTransform, PlayerGyName, Vector2.Zero, new Vector2(24f, 152f), out var btn, out var label, opponent: false);
+            (playerGyButton, playerGyLabel) = (btn, label);
+        }
+        if (opponentGyButton == null || opponentGyButton.IsDestroyed || opponentGyLabel == null || opponentGyLabel.IsDestroyed)
+        {
+            MakeGyPile(canvas.RectTransform, OppGyName, new Vector2(0f, 1f), new Vector2(24f, -180f), out var btn, out var label, opponent: true);
+            (opponentGyButton, opponentGyLabel) = (btn, label);
+        }
+        RefreshHud();
+    }
+
+    /// <summary>
+    /// One pile: a small rounded button reading "GRAVE 0" whose press opens that side's graveyard when input is not
+    /// locked, and also for a spectator.
+    /// </summary>
+    public void MakeGyPile(RectTransform canvas, string name, Vector2 anchor, Vector2 pos, out Button btn, out TextGraphic label, bool opponent)
+    {
+        var rt = GameUi.Place(GameUi.Rect(canvas, name), anchor.X, anchor.Y, pos, GyPileSize, 0f, anchor.Y > 0.5f ? 1f : 0f);
+        var image = UiGraphics.EnsureImage(rt.GameObject, GyPileColor, rounded: true);
+        btn = rt.GameObject.AddComponent<Button>();
+        btn.TargetGraphic = image;
+        label = NewTmp(rt, "L", 12f, TextAlignment.Center, UiGraphics.Muted);
+        label.Text = HubLocale.T("DÉFAUSSE 0", "GRAVE 0");
+        GameUi.Stretch(label.RectTransform);
+        btn.OnClick.AddListener(() =>
+        {
+            if (!InputLocked || _spectatorLock) _onGyOpen?.Invoke(opponent);
+        });
+    }
 }

@@ -7,7 +7,19 @@ namespace TalvorTCG.Tests.Match.Table;
 /// <summary>The duel driver with its side panels: the phase tips on every phase change, the emote wheel under Escape and the concede key.</summary>
 public sealed class DuelSidePanels : TableTest
 {
-    MatchTemplate StartLocalDuel() => DuelRig.Start(Host).Driver;
+    MatchTemplate StartLocalDuel()
+    {
+        var deck = TableCaptures.FixtureDeck();
+        LiveDeckBridge.Current = deck;
+        MatchSession.Prepare(deck, MatchSession.UnrankedMode, MatchSession.CasualLabel);
+        MatchSession.MatchSeed = 42;
+        MatchSession.PendingIntroReveal = false;
+        TableRig.Load(withDriver: true);
+        Host.Step();
+        var driver = MatchScene.Driver()!;
+        DuelRig.FinishOpening(Host, driver);
+        return driver;
+    }
 
     [Fact]
     public void EachPhaseChangeOffersItsTip()
