@@ -310,6 +310,14 @@ public static class TalvorCollectionApi
     internal static string OrFallback(string? error, string fallback) => string.IsNullOrEmpty(error) ? fallback : error;
 
     /// <summary>Forgets the list, the balances and the favourite set, as at start-up (tests).</summary>
+    /// <summary>Serves <paramref name="cards"/> as a fresh catalogue (captures and tests): no request until it ages.</summary>
+    internal static void UseCatalogue(List<CardDto>? cards, bool ownedLoaded)
+    {
+        _cards = cards;
+        _at = cards == null ? Stale : Time.RealtimeSinceStartup;
+        OwnedLoaded = ownedLoaded;
+    }
+
     internal static void Reset()
     {
         _cards = null;

@@ -289,7 +289,7 @@ public static class GameUi
         var body = go.FindChild(BodyName)?.GetComponent<GameShape>() ?? Shape(go, BodyName);
         body.GameObject.SetAsFirstSibling();
         Stretch(body.RectTransform);
-        StyleButtonBody(body, style, h);
+        StyleButtonShape(body, style, h);
 
         var text = FirstText(go);
         foreach (var g in go.GetComponentsInChildren<Graphic>(true))
@@ -320,7 +320,7 @@ public static class GameUi
     };
 
     /// <summary>A button's body shape in the look of a style, for a button <paramref name="h"/> high.</summary>
-    public static void StyleButtonBody(GameShape s, BtnStyle style, float h)
+    public static void StyleButtonShape(GameShape s, BtnStyle style, float h)
     {
         s.chamferA = Math.Clamp(0.28f * MathF.Max(h, MinButtonHeight), 6f, 22f);
         s.chamferB = 0f;

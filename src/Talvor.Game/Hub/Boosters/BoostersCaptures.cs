@@ -90,7 +90,7 @@ public static class BoostersCaptures
     }
 
     // The hub scene on its shop tab, the sample player signed in (or a guest), at rest.
-    static RedAzielityBoosters Open(bool signedIn)
+    internal static RedAzielityBoosters Open(bool signedIn)
     {
         RedAzielityChrome.ResetStatics();
         PlayerAccount.Reset();
@@ -105,6 +105,9 @@ public static class BoostersCaptures
         BootSession.SelectedServerName = new BootConfig().ServerName(0);
         SceneManager.LoadScene(HubScene.Name);
         var shell = HubScene.Shell() ?? throw new InvalidOperationException("the hub scene has no shell");
+        // a capture shows the hub at rest: no reveal under way and nothing offered at its entry
+        shell.StopAllCoroutines();
+        BootTransitionOverlay.HideImmediate();
         shell.ShowTabImmediate(HubTab.Boutique);
         return EngineObject.FindObjectOfType<RedAzielityBoosters>(includeInactive: true)
             ?? throw new InvalidOperationException("the shop tab has no boosters screen");

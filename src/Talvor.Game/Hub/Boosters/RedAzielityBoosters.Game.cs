@@ -121,7 +121,7 @@ public sealed partial class RedAzielityBoosters
         BuildShowcase(_gRoot);
         BuildInfo(_gRoot);
         BuildRail(_gRoot);
-        BuildEventPills(_gRoot);
+        BuildEventPills();
         _gRoot.GameObject.FindChild("Bubble")?.SetAsLastSibling();
         _nevrRt = RectTransform.Of(_gRoot.GameObject.FindChild("Keeper"));
         if (_nevrRt != null) _nevrHome = _nevrRt.GetComponent<GameSlideIn>()?.Home ?? _nevrRt.AnchoredPosition;

@@ -116,7 +116,7 @@ public sealed partial class RedAzielityBoosters
         if (!IsAlive(_gOpen)) return;
         var go = _gOpen.GameObject;
         var body = go.FindChild(GameUi.BodyName)?.GetComponent<GameShape>();
-        if (body != null) GameUi.StyleButtonBody(body, style, 88f);
+        if (body != null) GameUi.StyleButtonShape(body, style, 88f);
         if (IsAlive(_gOpenLabel))
         {
             _gOpenLabel.Text = label;
@@ -127,41 +127,83 @@ public sealed partial class RedAzielityBoosters
         if (body != null && IsAlive(_gOpenLabel)) go.GetComponent<GameButtonFx>()?.Bind(_gOpen, body, _gOpenLabel, style);
     }
 
-    // The open button: a reload while no types are known; the opening itself belongs to the purchase flow.
-    void OnOpenClicked()
+    /// <summary>The rate bar's segments and its legend.</summary>
+    public RectTransform? RateBar => _gRateBar;
+    public RectTransform? RateLegend => _gRateLegend;
+
+    /// <summary>The rarity weights of a type, commonest first, and their total.</summary>
+    public static (List<KeyValuePair<string, double>> List, double Sum) Rates(BoosterTypeDto t)
     {
-        if (_busy) return;
-        if (_types.Count == 0)
-        {
-            LoadTypes(true);
-            return;
-        }
-        if (_gOpen == null || !_gOpen.IsInteractable()) return;
-        Log.Info("[Boosters] opening packs is not in this build yet");
+        var list = t.overallRates.OrderBy(kv => TalvorRarity.Rank(kv.Key)).ToList();
+        return (list, list.Sum(kv => kv.Value));
     }
 
-    /// <summary>The rarity bar of a type: one segment per rarity, as wide as its share, commonest first.</summary>
+    /// <summary>
+    /// The rarity bar of a type: one segment per rarity, commonest first, as wide as its share, a thin one (under
+    /// 4 units) kept at 4, each leaving a 2-unit gap; and the legend of the three heaviest.
+    /// </summary>
     public void BuildRates(BoosterTypeDto t)
     {
+        // 1. empty bar and legend
+        if (IsAlive(_gRateBar)) Empty(_gRateBar);
+        if (IsAlive(_gRateLegend)) Empty(_gRateLegend);
         if (!IsAlive(_gRateBar)) return;
-        var bar = _gRateBar.GameObject;
-        while (bar.ChildCount > 0) DestroyImmediate(bar.GetChild(bar.ChildCount - 1));
-        var rates = t.overallRates.Where(kv => kv.Value > 0).OrderBy(kv => TalvorRarity.Rank(kv.Key)).ToList();
-        var sum = rates.Sum(kv => kv.Value);
+
+        // 2.-4. weights, width, thin segments
+        var (list, sum) = Rates(t);
         if (sum <= 0) return;
+        var barW = _gRateBar.Rect.Width > 1f ? _gRateBar.Rect.Width : InfoIW;
+        bool Thin(double w) => w / sum * barW < ThinSeg;
+        var k = list.Count(kv => Thin(kv.Value));
+        var big = list.Where(kv => !Thin(kv.Value)).Sum(kv => kv.Value);
+
+        // 5. segments
         var x = 0.0;
-        foreach (var (key, weight) in rates)
+        foreach (var (key, weight) in list)
         {
-            var seg = GameUi.Shape(_gRateBar, "Seg_" + key);
+            var seg = GameUi.Shape(_gRateBar, key);
             var tint = TalvorRarity.Tint(key);
             seg.fillA = seg.fillB = new Color(tint.X, tint.Y, tint.Z, 1f);
             seg.borderWidth = 0f;
             seg.Refresh();
+            var w = Thin(weight) ? ThinSeg : big > 0 ? (barW - ThinSeg * k) * weight / big : 0.0;
             var rt = seg.RectTransform;
-            rt.AnchorMin = new Vector2((float)(x / sum), 0f);
-            x += weight;
-            rt.AnchorMax = new Vector2((float)(x / sum), 1f);
-            rt.OffsetMin = rt.OffsetMax = Vector2.Zero;
+            rt.AnchorMin = Vector2.Zero;
+            rt.AnchorMax = new Vector2(0f, 1f);
+            rt.Pivot = new Vector2(0f, 0.5f);
+            rt.OffsetMin = new Vector2((float)x, 0f);
+            x += w;
+            rt.OffsetMax = new Vector2((float)x - SegGap, 0f);
+        }
+
+        // 6. legend: the three heaviest
+        if (!IsAlive(_gRateLegend)) return;
+        var lx = 0f;
+        foreach (var (key, weight) in list.OrderByDescending(kv => kv.Value).Take(3))
+        {
+            var tint = TalvorRarity.Tint(key);
+            var dot = GameUi.Shape(_gRateLegend, "Dot_" + key);
+            dot.fillA = dot.fillB = new Color(tint.X, tint.Y, tint.Z, 1f);
+            dot.borderWidth = 0f;
+            dot.radius = 9999f;
+            dot.Refresh();
+            GameUi.Place(dot.RectTransform, 0f, 0.5f, new Vector2(lx + 4f, 0f), new Vector2(8f, 8f), 0.5f, 0.5f);
+            var text = TalvorRarity.Label(key) + "  <color=#ffffff>" + FormatPct(weight / sum) + "</color>";
+            var label = GameUi.Text(_gRateLegend, "T_" + key, text, GameUi.Body, 17f, A(GameUi.Fg, 0.62f), TextAlignment.Left, 0f, false);
+            label.RichText = true;
+            var tw = label.GetPreferredValues(text, float.PositiveInfinity).X;
+            GameUi.Place(label.RectTransform, 0f, 0.5f, new Vector2(lx + 16f, 0f), new Vector2(tw + 4f, 22f), 0f, 0.5f);
+            lx += tw + 16f + 28f;
         }
     }
+
+    // destroys the children at once, so the new ones are the only ones found by name
+    static void Empty(RectTransform rt)
+    {
+        var go = rt.GameObject;
+        while (go.ChildCount > 0) DestroyImmediate(go.GetChild(go.ChildCount - 1));
+    }
+
+    /// <summary>The width a thin rate segment keeps, and the gap after every segment.</summary>
+    public const float ThinSeg = 4f, SegGap = 2f;
 }

@@ -34,4 +34,42 @@ public sealed partial class RedAzielityBoosters
         ResetBubbles();
         SetStatus(T("CHARGEMENT DE LA BOUTIQUE…", "LOADING THE SHOP…"));
     }
+
+    /// <summary>Shows the season pills for <paramref name="coin"/> and <paramref name="comp"/>, as if their feed had answered.</summary>
+    public void ProbePills(PemburandCoinDto? coin, CompensationDto? comp)
+    {
+        _probe = true;
+        _coin = coin;
+        _comp = comp;
+        RefreshEventPills();
+    }
+
+    /// <summary>The confirmation window after a refused price and the types' reload: the new price, the service's text.</summary>
+    public OpenWindow? ProbePriceChanged(int newPrice)
+    {
+        _probe = true;
+        if (Current is not { } t) return null;
+        var fresh = _types.Select(x => x == t ? Repriced(x, newPrice) : x).ToList();
+        ApplyTypes(fresh);
+        return OpenConfirm(PriceChangedText);
+    }
+
+    static BoosterTypeDto Repriced(BoosterTypeDto t, int price) => new()
+    {
+        id = t.id,
+        name = t.name,
+        description = t.description,
+        price = price,
+        currency = t.currency,
+        cardCount = t.cardCount,
+        setCode = t.setCode,
+        setName = t.setName,
+        limitedRotation = t.limitedRotation,
+        overallRates = t.overallRates,
+        hitRates = t.hitRates,
+        godPackChance = t.godPackChance,
+        pityThreshold = t.pityThreshold,
+        pityProgress = t.pityProgress,
+        pitySoftStart = t.pitySoftStart,
+    };
 }

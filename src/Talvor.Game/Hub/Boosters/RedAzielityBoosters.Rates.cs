@@ -1,0 +1,112 @@
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub;
+
+// The drop-rates window: the selected type's rarities rarest first, their shares, the guaranteed card and notes.
+public sealed partial class RedAzielityBoosters
+{
+    public static readonly Vector2 RatesSize = new(1000f, 860f);
+
+    /// <summary>The drop-rates window of the selected type; nothing without types or weights.</summary>
+    public GameModal? OpenRates()
+    {
+        // 1.-2. rows and the guaranteed column
+        if (Current is not { } t) return null;
+        var (list, sum) = Rates(t);
+        if (sum <= 0) return null;
+        var hit = t.hitRates.Sum(kv => kv.Value);
+        var guaranteed = hit > 0;
+
+        // 3.-4. the window and its columns
+        var m = GameModal.Open(ModalHost(), (t.setCode ?? "").ToUpperInvariant(), T("TAUX D'OBTENTION", "DROP RATES"), RatesSize, "率", true);
+        m.Kicker.RichText = false;
+        var body = m.Body;
+        var W = (body.Rect.Width > 10f ? body.Rect.Width : 920f) - 40f;
+        var G = guaranteed ? W - 220f : W;
+
+        // 5. column heads
+        Cell(body, "H1", T("RARETÉ", "RARITY"), GameUi.BodyBold, 14f, A(GameUi.Fg, 0.55f), TextAlignment.Left, 3f, 30f, -4f, 220f, 20f);
+        Cell(body, "H2", T("PAR CARTE", "PER CARD"), GameUi.BodyBold, 14f, A(GameUi.Fg, 0.55f), TextAlignment.Right, 3f, G - 160f, -4f, 160f, 20f);
+        if (guaranteed) Cell(body, "H3", T("CARTE GARANTIE", "GUARANTEED CARD"), GameUi.BodyBold, 14f, A(GameUi.Fg, 0.55f), TextAlignment.Right, 3f, W - 200f, -4f, 200f, 20f);
+
+        // 6. rows, rarest first
+        var y0 = -34f;
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            var (r, w) = list[i];
+            var share = w / sum;
+            var row = GameUi.Place(GameUi.Rect(body, "Row_" + r), 0f, 1f, Vector2.Zero, Vector2.Zero, 0f, 1f);
+            if (i % 2 == 0)
+            {
+                var z = GameUi.Shape(row, "Z");
+                z.fillA = z.fillB = new Color(1f, 1f, 1f, 0.03f);
+                z.borderWidth = 0f;
+                z.radius = 6f;
+                z.Refresh();
+                GameUi.Place(z.RectTransform, 0f, 1f, new Vector2(16f, y0), new Vector2(W - 2f, 44f), 0f, 1f);
+            }
+            var tint4 = TalvorRarity.Tint(r);
+            var tint = new Color(tint4.X, tint4.Y, tint4.Z, 1f);
+            var d = GameUi.Shape(row, "D");
+            d.fillA = d.fillB = tint;
+            d.borderWidth = 0f;
+            d.radius = 9999f;
+            d.Refresh();
+            GameUi.Place(d.RectTransform, 0f, 1f, new Vector2(34f, y0 - 22f), new Vector2(10f, 10f), 0.5f, 0.5f);
+            Cell(row, "L", TalvorRarity.Label(r), GameUi.BodyBold, 18f, GameUi.Fg, TextAlignment.Left, 0f, 52f, y0 - 10f, 220f, 24f);
+            var trackW = G - 450f;
+            var track = GameUi.Shape(row, "B");
+            track.fillA = track.fillB = new Color(1f, 1f, 1f, 0.06f);
+            track.borderWidth = 0f;
+            track.radius = 9999f;
+            track.Refresh();
+            GameUi.Place(track.RectTransform, 0f, 1f, new Vector2(260f, y0 - 18f), new Vector2(trackW, 8f), 0f, 1f);
+            var fill = GameUi.Shape(track, "F");
+            fill.fillA = fill.fillB = tint;
+            fill.borderWidth = 0f;
+            fill.radius = 9999f;
+            fill.Refresh();
+            GameUi.Place(fill.RectTransform, 0f, 0.5f, Vector2.Zero, new Vector2(MathF.Max(4f, (float)(trackW * share)), 8f), 0f, 0.5f);
+            Cell(row, "V", FormatPct(share), GameUi.BodyBold, 18f, GameUi.Fg, TextAlignment.Right, 0f, G - 160f, y0 - 10f, 160f, 24f);
+            if (guaranteed)
+            {
+                var h = t.hitRates.TryGetValue(r, out var hw) ? hw : 0.0;
+                Cell(row, "HV", h > 0 ? FormatPct(h / hit) : "—", GameUi.BodyBold, 18f, h > 0 ? GameUi.Fg : A(GameUi.Fg, 0.35f), TextAlignment.Right, 0f,
+                    W - 200f, y0 - 10f, 200f, 24f);
+            }
+            y0 -= 44f;
+        }
+        y0 = list.Count == 0 ? -50f : y0 - 16f;
+
+        // 7. notes on the size, god packs and the guarantee
+        var notes = Cell(body, "Notes", RatesNotes(t), GameUi.Body, 16f, A(GameUi.Fg, 0.6f), TextAlignment.TopLeft, 0f, 30f, y0, W - 30f, 60f);
+        notes.WordWrap = true;
+        CloseButton(m);
+        return m;
+    }
+
+    /// <summary>The notes under the rates: cards per booster, the god pack's chance, the hard guarantee.</summary>
+    public static string RatesNotes(BoosterTypeDto t)
+    {
+        var s = t.cardCount + T(" carte", " card") + (t.cardCount >= 2 ? "s" : "") + T(" par booster.", " per booster.");
+        if (t.godPackChance > 0) s += T("  God pack (toutes les cartes rares ou mieux) : ", "  God pack (every card rare or better): ") + FormatPct(t.godPackChance) + ".";
+        if (t.pityThreshold >= 1)
+            s += T("  Une Rare+ est assurée au plus tard à la " + t.pityThreshold + "e ouverture.", "  A Rare+ is certain by opening " + t.pityThreshold + " at the latest.");
+        return s;
+    }
+
+    /// <summary>Capture entry: the drop-rates window of the selected type.</summary>
+    public GameModal? ProbeOpenRates() => OpenRates();
+
+    static TextGraphic Cell(Component parent, string name, string text, FontAsset? font, float size, Color colour, TextAlignment align, float tracking,
+        float x, float y, float w, float h)
+    {
+        var c = GameUi.Text(parent, name, text, font, size, colour, align, tracking, false);
+        c.RichText = false;
+        GameUi.Place(c.RectTransform, 0f, 1f, new Vector2(x, y), new Vector2(w, h), 0f, 1f);
+        return c;
+    }
+}

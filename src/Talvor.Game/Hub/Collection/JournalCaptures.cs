@@ -1,0 +1,103 @@
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Shell;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Collection;
+
+/// <summary>
+/// Captures of the collection journal over a sample screen, with sample cards and no backend: three sets of about
+/// forty cards, half owned; the missing filter scrolled down; the missing filter on a complete list; no cards; and a
+/// list of 2,000 cards that scrolls on its own (for frame times). Nothing inside the game calls these.
+/// </summary>
+public static class JournalCaptures
+{
+    public const string MissingMode = "missing", CompleteMode = "complete", EmptyMode = "empty", LargeMode = "large";
+
+    static readonly string[] Modes = ["", MissingMode, CompleteMode, EmptyMode, LargeMode];
+
+    /// <summary>How far the "missing" capture is scrolled, and the speed of the "large" one's scrolling in units per second.</summary>
+    public const float MissingScroll = 560f, LargeSpeed = 900f;
+
+    /// <summary>The journal; "missing", "complete", "empty" or "large" (2,000 cards, scrolling down and back up).</summary>
+    [Capture("Hub.journal")]
+    public static void Journal(string mode)
+    {
+        var m = ShellCaptures.Pick(mode, Modes, "Hub.journal");
+        var cards = m switch
+        {
+            EmptyMode => new List<CardDto>(),
+            CompleteMode => SampleCards(3, 40, _ => true),
+            LargeMode => SampleCards(50, 40, i => i % 2 == 0),
+            _ => SampleCards(3, 40, i => i % 4 is 0 or 3),
+        };
+        SceneManager.Register("HubJournalSample", "", _ =>
+        {
+            var root = DesignScreen.Canvas("HubJournalSample");
+            DesignScreen.Backdrop(root);
+            var journal = HubCollectionJournal.Open(root, cards, null)!;
+            if (m is MissingMode or CompleteMode) journal.PickFilter(2);
+            if (m == MissingMode) journal.ScrollForCapture(MissingScroll);
+            if (m == LargeMode) journal.GameObject.AddComponent<AutoScroll>();
+        });
+        SceneManager.LoadScene("HubJournalSample");
+    }
+
+    /// <summary>
+    /// <paramref name="sets"/> sets of <paramref name="perSet"/> cards (numbered, a few promo and unnumbered ones),
+    /// owned where <paramref name="owned"/> says so for the card's place in the whole list.
+    /// </summary>
+    public static List<CardDto> SampleCards(int sets, int perSet, Func<int, bool> owned)
+    {
+        string[] codes = ["SS01", "ZOR1", "LIM2", "EVO1", "BASE"];
+        string[] names = ["Premières Braises", "Chroniques de Zorvane", "Éclats Limités", "Éveil des Marais", "Fondations"];
+        string[] rarities = ["COMMON", "COMMON", "UNCOMMON", "COMMON", "RARE", "UNCOMMON", "SUPER_RARE", "COMMON", "ULTRA_RARE", "RARE", "LEGENDARY", "S", "SS", "SSS", "SECRET_RARE"];
+        string[] factions = ["Pemburand", "Murgle", "Brelam", "Gorvend"];
+        string[] heads = ["Vel", "Mor", "Tash", "Quin", "Bram", "Seld", "Orv", "Lun", "Kest", "Hadr", "Ysm", "Garr", "Piv", "Drev"];
+        string[] tails = ["ane", "och", "ira", "en", "ulf", "ette", "aric", "os", "ime", "und"];
+        var list = new List<CardDto>();
+        for (var s = 0; s < sets; s++)
+        {
+            for (var i = 0; i < perSet; i++)
+            {
+                var n = list.Count;
+                // the last two cards of a set are a promo and an unnumbered card
+                var number = i == perSet - 2 ? "PROMO-" + (s + 1) : i == perSet - 1 ? "" : (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                list.Add(new CardDto
+                {
+                    id = "journal-" + n,
+                    name = heads[(n * 5 + s) % heads.Length] + tails[(n * 3 + 1) % tails.Length],
+                    number = number,
+                    rarity = rarities[(i * 7 + s * 3) % rarities.Length],
+                    faction = factions[(i + s) % factions.Length],
+                    setCode = codes[s % codes.Length] + (s < codes.Length ? "" : "-" + (s / codes.Length)),
+                    setName = names[s % names.Length] + (s < names.Length ? "" : " " + (s / names.Length + 1)),
+                    cost = 1 + i % 5,
+                    attack = 800 + 100 * (i % 20),
+                    defense = 700 + 90 * (i % 17),
+                    hp = 1200 + 150 * (i % 13),
+                    quantity = owned(n) ? 1 + n % 3 : 0,
+                    level = owned(n) ? 1 : 0,
+                });
+            }
+        }
+        // the list comes in catalogue order, not set order
+        return list.Select((c, i) => (c, key: i * 7919 % 1009)).OrderBy(p => p.key).ThenBy(p => p.c.id, StringComparer.Ordinal).Select(p => p.c).ToList();
+    }
+
+    /// <summary>Scrolls the journal's grid down at a steady speed and back up, over and over.</summary>
+    sealed class AutoScroll : Behaviour
+    {
+        float _dir = 1f;
+
+        protected override void Update()
+        {
+            var journal = GetComponent<HubCollectionJournal>();
+            if (journal?.Content is not { } content || journal.Scroll is not { } scroll) return;
+            var most = MathF.Max(0f, content.Rect.Height - RectTransform.Of(scroll.GameObject)!.Rect.Height);
+            var y = content.AnchoredPosition.Y + _dir * LargeSpeed * Time.UnscaledDeltaTime;
+            if (y >= most || y <= 0f) _dir = -_dir;
+            journal.ScrollForCapture(Math.Clamp(y, 0f, most));
+        }
+    }
+}
