@@ -363,8 +363,8 @@ public sealed partial class MatchLobbyController
         _duelLive = false;
     }
 
-    string? _duelMatchId;
-    bool _duelLive;
+    internal string? _duelMatchId;
+    internal bool _duelLive;
 
     // The duo squad's window and poll, drawn by the squad's own screen.
     partial void OpenSquad();
