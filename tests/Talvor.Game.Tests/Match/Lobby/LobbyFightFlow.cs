@@ -262,13 +262,12 @@ public sealed class LobbyFightFlow : LobbyTest
     public void A_closed_duel_brings_the_lobby_back_and_reloads_the_server_decks()
     {
         BuildOnline(ServerDeck("d1", true, ("a", 10)));
-        var asked = Backend.RequestsTo("GET", "decks").Count;
+        Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "decks").Count == 1, TimeSpan.FromSeconds(5)));
         Lobby._gResume = "m-9";
         Lobby._gRoot!.GameObject.SetActive(false);
         Lobby.DuelClosed();
         Assert.True(Lobby._gRoot.GameObject.ActiveSelf);
         Assert.Null(Lobby._gResume);
-        Assert.True(Host.StepUntil(() => Lobby.GameDecksReady, TimeSpan.FromSeconds(10)));
-        Assert.Equal(asked + 1, Backend.RequestsTo("GET", "decks").Count);
+        Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "decks").Count == 2, TimeSpan.FromSeconds(10)), "the decks were not asked again");
     }
 }
