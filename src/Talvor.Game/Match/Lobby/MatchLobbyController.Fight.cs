@@ -100,8 +100,8 @@ public sealed partial class MatchLobbyController
         RefreshStatus();
         if (IsAlive(leaveOverlay)) yield return BootTransitionOverlay.PlayCover(0.28f, 0.12f, 0.12f);
         else yield return new WaitForSecondsRealtime(0.2f);
-        if (SceneManager.IsRegistered(MatchSession.ScenePath)) SceneManager.LoadScene(MatchSession.ScenePath);
-        else if (SceneManager.IsRegistered(MatchSession.SceneName)) SceneManager.LoadScene(MatchSession.SceneName);
+        if (SceneManager.IsRegistered(_duelScenePath)) SceneManager.LoadScene(_duelScenePath);
+        else if (SceneManager.IsRegistered(_duelSceneName)) SceneManager.LoadScene(_duelSceneName);
         else
         {
             Log.Error(MissingScene);
@@ -362,6 +362,10 @@ public sealed partial class MatchLobbyController
         _duelMatchId = null;
         _duelLive = false;
     }
+
+    // The duel scene, by build path first and then by name.
+    internal string _duelScenePath = MatchSession.ScenePath;
+    internal string _duelSceneName = MatchSession.SceneName;
 
     internal string? _duelMatchId;
     internal bool _duelLive;

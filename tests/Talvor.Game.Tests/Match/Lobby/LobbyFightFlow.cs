@@ -26,6 +26,9 @@ public sealed class LobbyFightFlow : LobbyTest
         MatchSession.ModeId = null;
         MatchSession.SceneKey = null;
         LiveDeckBridge.Clear();
+        // other tests register the duel scene for the whole run: these launches look for one that never exists
+        Lobby._duelScenePath = "Assets/Tests/NoDuel.unity";
+        Lobby._duelSceneName = "NoDuel";
     }
 
     public override void Dispose()
@@ -179,7 +182,7 @@ public sealed class LobbyFightFlow : LobbyTest
     public void A_local_launch_prepares_the_duel_and_without_the_duel_scene_comes_back_to_the_lobby(int mode, string id, string? label, bool arena, bool spectator)
     {
         BuildOffline();
-        Assert.False(SceneManager.IsRegistered(MatchSession.SceneName));
+        Assert.False(SceneManager.IsRegistered(Lobby._duelSceneName));
         Lobby.ShowPrep(mode);
         var first = Lobby.OnFight();
         var second = Lobby.OnFight();
@@ -194,6 +197,19 @@ public sealed class LobbyFightFlow : LobbyTest
         Assert.Equal(1, Logged(MatchLobbyController.MissingScene));
         Assert.True(Lobby._gBusy);
         Assert.Equal(mode == 3 ? "OBSERVER" : "COMBATTRE", Lobby._gFightLbl!.Text);
+    }
+
+    [Fact]
+    public void A_launch_loads_the_duel_scene_by_name_when_its_path_is_not_registered()
+    {
+        BuildOffline();
+        var loaded = 0;
+        Lobby._duelSceneName = "LobbyTestDuel";
+        SceneManager.Register("LobbyTestDuel", "", _ => loaded++);
+        Lobby.ShowPrep(0);
+        Await(Lobby.OnFight());
+        Assert.True(Host.StepUntil(() => loaded > 0, TimeSpan.FromSeconds(5)));
+        Assert.Equal(0, Logged(MatchLobbyController.MissingScene));
     }
 
     [Fact]
