@@ -31,6 +31,10 @@ public static class HubLocale
     public static string ArenaMode => T("ARÈNE ENDLESS", "ENDLESS ARENA");
     public static string CasualMode => T("Mode · Casual (unranked)", "Mode · Casual (unranked)");
     public static string RankedMode => T("Mode · Classé", "Mode · Ranked");
+    public static string RankedStub => T("Classé", "Ranked");
+    public static string SpectatorButton => T("Spectateur", "Spectator");
+    public static string ViewLadder => T("VOIR LE LADDER", "VIEW LADDER");
+    public static string OpenHistory => T("HISTORIQUE", "HISTORY");
     /// <summary>The golden mark of a card's inspection.</summary>
     public static string GoldenInspect => T("Doré · premium", "Golden · premium");
 

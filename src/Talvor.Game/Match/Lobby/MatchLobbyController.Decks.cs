@@ -371,6 +371,7 @@ public sealed partial class MatchLobbyController
     {
         _selectedId = id;
         RebuildDeckRail();
+        RefreshStatus();
     }
 
     // A tile tap: nothing while busy or on the selected deck; else the flip sound, the new selection and a rebuilt grid.

@@ -122,57 +122,23 @@ public sealed partial class MatchLobbyController : Behaviour
     bool _arenaShown;
 
     /// <summary>The player's decks as last loaded; empty before <see cref="EnsureReady"/>.</summary>
-    public IReadOnlyList<DeckData> Decks { get; private set; } = Array.Empty<DeckData>();
+    public IReadOnlyList<DeckData> Decks => _file?.Decks ?? (IReadOnlyList<DeckData>)Array.Empty<DeckData>();
 
     /// <summary>The chosen deck's index in <see cref="Decks"/>; -1 for none.</summary>
-    public int SelectedDeck { get; private set; } = -1;
+    public int SelectedDeck => _file?.Decks?.FindIndex(d => d.Id == _selectedId) ?? -1;
 
     /// <summary>
-    /// Makes the lobby ready to play: the stored decks loaded, the first chosen when none is, the search and arena
-    /// buttons taking input when there is a deck.
+    /// Makes the lobby ready to play: the stored decks loaded, the first chosen when none is, the card-game lobby
+    /// built (later calls reload its decks), and the classic lobby's labels, rail and status brought up to date.
     /// </summary>
     public void EnsureReady()
     {
         _file = DeckStore.Load();
-        Decks = _file.Decks;
-        if (SelectedDeck < 0 || SelectedDeck >= Decks.Count) SelectedDeck = Decks.Count > 0 ? 0 : -1;
+        if (string.IsNullOrEmpty(_selectedId) && Decks.Count > 0) _selectedId = Decks[0].Id;
+        if (GameLoop.IsPlaying) EnsureGameLobby();
+        ApplyLocale();
         RebuildDeckRail();
-        var ready = SelectedDeck >= 0;
-        foreach (var button in new[] { queueButton, arenaButton })
-        {
-            if (!IsAlive(button)) continue;
-            button.Interactable = ready;
-            if (button.GetComponent<CanvasGroup>() is { } group) group.Alpha = ready ? 1f : DisabledAlpha;
-        }
-    }
-
-    /// <summary>
-    /// The arcade over the lobby's page (the open one when there is one); none while the live duels are open or
-    /// without a page. The lobby hides until it closes.
-    /// </summary>
-    public ArcadeScreen? OpenArcade()
-    {
-        if (_gArcade is { IsOpen: true }) return _gArcade;
-        if (_gLive is { IsOpen: true }) return null;
-        _gArcade = ArcadeScreen.Open(Host(), () =>
-        {
-            _gArcade = null;
-            ShowLobby();
-        });
-        if (_gArcade != null) GameObject.SetActive(false);
-        return _gArcade;
-    }
-
-    /// <summary>The live duels over the lobby's page; nothing while they or the arcade are open. The lobby hides until it closes.</summary>
-    public void OpenLive()
-    {
-        if (_gLive is { IsOpen: true } || _gArcade is { IsOpen: true }) return;
-        _gLive = LiveMatchesScreen.Open(Host(), () =>
-        {
-            _gLive = null;
-            if (_gDuel == null) ShowLobby();
-        }, WatchDuel);
-        if (_gLive != null) GameObject.SetActive(false);
+        RefreshStatus();
     }
 
     /// <summary>A chosen live duel opens read-only over the lobby's page; the lobby shows again when it closes.</summary>
@@ -185,9 +151,9 @@ public sealed partial class MatchLobbyController : Behaviour
         {
             _gDuel = null;
             DuelScreenOpen = false;
-            ShowLobby();
+            ShowAgain();
         });
-        GameObject.SetActive(false);
+        HideLobby();
         _gLive?.Close();
     }
 
@@ -202,21 +168,14 @@ public sealed partial class MatchLobbyController : Behaviour
         ApplyLocale();
     }
 
-    /// <summary>Rewrites the classic lobby's labels in the current language; a label the scene does not have is skipped.</summary>
-    public void ApplyLocale()
-    {
-        if (IsAlive(modeLabel))
-            modeLabel.Text = _arenaShown ? HubLocale.ArenaMode + HubLocale.T(" · meilleure série ", " · best run ") + ArenaStore.BestStreak
-                : _rankedMode ? HubLocale.RankedMode : HubLocale.CasualMode;
-        if (IsAlive(queueButtonLabel)) queueButtonLabel.Text = HubLocale.T("RECHERCHER UN ADVERSAIRE", "FIND OPPONENT");
-        if (IsAlive(arenaButtonLabel)) arenaButtonLabel.Text = HubLocale.ArenaMode;
-    }
-
     // The screens the lobby opens cover its page, not only its panel.
     RectTransform? Host() => GameObject.Parent is { } page ? RectTransform.Of(page) : RectTransform.Of(GameObject);
 
-    void ShowLobby()
+    // A screen over the lobby closed: the lobby shows again.
+    void ShowAgain()
     {
-        if (!IsDestroyed) GameObject.SetActive(true);
+        if (IsDestroyed) return;
+        GameObject.SetActive(true);
+        _gRoot?.GameObject.SetActive(true);
     }
 }

@@ -82,14 +82,15 @@ public sealed class HubRoutes : ShellTest
         var arcade = shell.ShowArcade()!;
         Assert.Equal(HubTab.Match, shell.CurrentTab);
         Assert.Same(Page(shell, HubTab.Match), arcade.GameObject.Parent);
-        Assert.False(lobby.GameObject.ActiveSelf);
-        Assert.True(lobby.queueButton!.Interactable);
+        // the card-game lobby hides its root; the classic search takes input only with a legal deck
+        Assert.False(lobby._gRoot!.GameObject.ActiveSelf);
+        Assert.Equal(TalvorTCG.Hub.Decks.DeckLegality.Validate(lobby.ResolveSelected(), null).Ok, lobby.queueButton!.Interactable);
         Assert.Same(arcade, shell.ShowArcade());
 
         shell.ShowLive();
         Assert.Null(EngineObject.FindObjectOfType<LiveMatchesScreen>());
         arcade.Close();
-        Assert.True(lobby.GameObject.ActiveSelf);
+        Assert.True(lobby._gRoot.GameObject.ActiveSelf);
 
         shell.ShowLive();
         var live = EngineObject.FindObjectOfType<LiveMatchesScreen>()!;

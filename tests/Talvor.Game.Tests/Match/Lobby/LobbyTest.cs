@@ -22,6 +22,8 @@ public abstract class LobbyTest : BackendTest
         Lobby = GameUi.Rect(canvas, "Lobby").GameObject.AddComponent<MatchLobbyController>();
         Grid = GameUi.Rect(canvas, "Grid");
         Lobby._gGrid = Grid;
+        // parts of the lobby are tested alone: it must not build its whole screen when it starts
+        Lobby.Enabled = false;
     }
 
     public override void Dispose()

@@ -1,0 +1,301 @@
+using Talvor.Runtime;
+using Talvor.TestBackend;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Decks;
+using TalvorTCG.Hub.Online;
+using TalvorTCG.Match;
+using TalvorTCG.Tests.Api;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Tests.Match.Lobby;
+
+/// <summary>The built lobby screen and the fight flow: pages, the fight bar's state, the fight button's decisions and the local launch.</summary>
+[Collection(StaticState.Name)]
+public sealed class LobbyFightFlow : LobbyTest
+{
+    static readonly (string Id, int Count)[] Legal30 =
+    [
+        ("pim", 3), ("tavoch", 3), ("ferrow", 3), ("gorrum", 2), ("semra", 2), ("kettrin", 2), ("nevradin", 2), ("ibbra", 2),
+        ("pollum", 2), ("vennabel", 2), ("tumbel", 2), ("lurvan", 1), ("bragmor", 1), ("dosmi", 1), ("zardane", 1), ("wuxalen", 1),
+    ];
+
+    readonly List<string> _log = new();
+
+    public LobbyFightFlow(BackendFixture fixture) : base(fixture)
+    {
+        Log.LineWritten += Heard;
+        MatchSession.ModeId = null;
+        MatchSession.SceneKey = null;
+        LiveDeckBridge.Clear();
+        // other tests register the duel scene for the whole run: these launches look for one that never exists
+        Lobby._duelScenePath = "Assets/Tests/NoDuel.unity";
+        Lobby._duelSceneName = "NoDuel";
+    }
+
+    public override void Dispose()
+    {
+        Log.LineWritten -= Heard;
+        LiveDeckBridge.Clear();
+        base.Dispose();
+    }
+
+    void Heard(LogLevel _, string line)
+    {
+        lock (_log) _log.Add(line);
+    }
+
+    int Logged(string start)
+    {
+        lock (_log) return _log.Count(l => l.StartsWith(start, StringComparison.Ordinal));
+    }
+
+    // The lobby built offline, its first local deck made legal.
+    void BuildOffline()
+    {
+        Lobby.EnsureGameLobby();
+        Lobby.Enabled = true;
+        Host.Step();
+        Lobby.SelLocal!.Cards = Legal30.Select(c => new DeckCardRef(c.Id, c.Count)).ToList();
+    }
+
+    // The lobby built as signed in, with the server decks given instead of fetched.
+    void BuildOnline(params DeckDto[] decks)
+    {
+        Backend.On("GET", "decks", Reply.Data(Array.Empty<object>()));
+        Backend.On("GET", "gameplay/modes", Reply.Data(Array.Empty<object>()));
+        Backend.On("GET", "gameplay/modes/stats", Reply.Data(Array.Empty<object>()));
+        Backend.On("GET", "collection", Reply.Data(Array.Empty<object>()));
+        Online();
+        // the hub chrome may ask for the account and lose it to an unscripted answer; the lobby stays online
+        Lobby._stagedOnline = true;
+        Lobby.EnsureGameLobby();
+        Lobby.Enabled = true;
+        Assert.True(Host.StepUntil(() => Lobby.GameDecksReady, TimeSpan.FromSeconds(10)));
+        foreach (var c in new[] { Card("a", atk: 900, hp: 900), Card("b", atk: 1200, hp: 800), Card("c", atk: 500, hp: 700) })
+            Lobby._gCatalog[c.id!] = c;
+        Lobby._gDecks = decks.ToList();
+        Lobby._gSel = decks.FirstOrDefault()?.id;
+    }
+
+    static DeckDto ServerDeck(string id, bool playable, params (string Card, int Count)[] cards) => new()
+    {
+        id = id,
+        name = "Deck " + id,
+        isPlayable = playable,
+        cards = cards.Select(c => new DeckCardDto { cardId = c.Card, quantity = c.Count }).ToList(),
+    };
+
+    (string Warn, string Label, bool Enabled) Bar(int mode)
+    {
+        Lobby._gMode = mode;
+        Lobby.RefreshPick();
+        return (Lobby._gPickWarn!.Text, Lobby._gFightLbl!.Text, Lobby._gFight!.Interactable);
+    }
+
+    [Fact]
+    public void The_lobby_opens_on_the_mode_select_page_whose_tabs_rebuild_the_cards()
+    {
+        BuildOffline();
+        Assert.NotNull(Lobby.GameObject.FindChild("~GameLobby"));
+        Assert.True(Lobby.InSelect);
+        Assert.False(Lobby._gPrep!.GameObject.ActiveSelf);
+        var (w, h, _) = MatchLobbyController.PageSize(Lobby._gRoot!.Rect.Size);
+        Assert.Equal(MatchLobbyController.SelectLayout(w, h, 4)[0].Size, Card(2).SizeDelta);
+
+        Lobby._gPick!.GameObject.FindChild("Tab3")!.GetComponent<Button>()!.OnClick.Invoke();
+        Host.Step();
+        Assert.Equal(3, Lobby._gTab);
+        Assert.Null(Card(2));
+        Assert.Equal(w - 72f, Card(MatchLobbyController.LiveMode).SizeDelta.X);
+        Assert.Equal("1 MODE", Lobby._gPick.GameObject.FindChild("Count")!.GetComponent<TextGraphic>()!.Text);
+
+        // a locked card still opens its preparation page, with the lock in the fight bar
+        Lobby.ProbeModeSelect(0);
+        Host.Step();
+        Card(2).GameObject.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Equal(2, Lobby._gMode);
+        Assert.False(Lobby.InSelect);
+        Assert.Equal(Lobby.LockReason(2), Lobby._gPickWarn!.Text);
+    }
+
+    RectTransform Card(int m) => Lobby._gPick!.GameObject.Children.Where(c => !c.IsDestroyed).Select(RectTransform.Of)
+        .FirstOrDefault(r => r!.GameObject.Name == "Mode_" + m)!;
+
+    [Fact]
+    public void ShowPrep_clamps_the_mode_and_the_story_mode_changes_nothing_here()
+    {
+        BuildOffline();
+        Lobby.ShowPrep(99);
+        Assert.Equal(MatchLobbyController.LModes.Length - 1, Lobby._gMode);
+        Lobby.ShowPrep(-4);
+        Assert.Equal(0, Lobby._gMode);
+        Assert.True(Lobby._gPrep!.GameObject.ActiveSelf);
+        Lobby.ShowPrep(5);
+        Lobby.ShowPrep(MatchLobbyController.StoryMode);
+        Assert.Equal(5, Lobby._gMode);
+        Assert.Equal(
+            ["HORS LIGNE POSSIBLE  ·  TON DECK", "12 S PAR TOUR  ·  7 MIN  ·  TON DECK", "16 S PAR TOUR  ·  2 CONTRE 2", "16 S PAR TOUR  ·  DECK DU SERVEUR"],
+            new[] { 0, 5, 6, 8 }.Select(Lobby.RulesLine));
+    }
+
+    [Fact]
+    public void The_fight_bar_offline_plays_legal_local_decks_and_locks_the_server_modes()
+    {
+        BuildOffline();
+        Assert.Equal(("", "COMBATTRE", true), Bar(0));
+        Assert.Equal(("", "OBSERVER", true), Bar(MatchLobbyController.SpectatorMode));
+        Assert.Equal((Lobby.LockReason(2)!, "INDISPONIBLE", false), Bar(2));
+
+        Lobby.SelLocal!.Cards = [new DeckCardRef("pim", 3), new DeckCardRef("tavoch", 3)];
+        var (warn, label, enabled) = Bar(0);
+        Assert.Equal(DeckLegality.Validate(Lobby.SelLocal, null).Message, warn);
+        Assert.Equal(("COMBATTRE", false), (label, enabled));
+        Assert.Equal(MatchLobbyController.DisabledAlpha, Lobby._gFight!.GetComponent<CanvasGroup>()!.Alpha);
+    }
+
+    [Fact]
+    public void The_fight_bar_online_follows_the_deck_the_mode_the_lock_and_the_resume()
+    {
+        BuildOnline(ServerDeck("d12", true, ("a", 8), ("b", 4)));
+        Assert.Equal(("Deck court : tu commenceras avec 12 000 PV. Vise 20 cartes pour tenir le combat.", "COMBATTRE", true), Bar(0));
+        Assert.Equal(("Si personne n'est en file au bout de 15 s, l'IA du serveur prend la place.", "TROUVER UN DUEL", true), Bar(4));
+        Assert.Equal(("Le serveur construit ton deck au lancement de la partie.", "TROUVER UN DUEL", true), Bar(8));
+        Assert.Equal("DECK DRAFT", Lobby._gPickTitle!.Text);
+        Assert.Equal(("Lecture seule : tu regardes, tu ne joues pas.", "OBSERVER", true), Bar(MatchLobbyController.LiveMode));
+        Assert.Equal(("Classé : l'adversaire est cherché selon ton MMR. Une défaite fait perdre des points.", "TROUVER UN DUEL", true), Bar(2));
+
+        Lobby._gSrvModes["ranked"] = new GameModeDto { id = "ranked", enabled = false };
+        Assert.Equal(("Ce mode est fermé pour le moment sur le serveur.", "INDISPONIBLE", false), Bar(2));
+        Lobby._gResume = "m-7";
+        Assert.Equal((MatchLobbyController.ResumeWarn, "REPRENDRE LE DUEL", true), Bar(2));
+        Assert.Equal(MatchLobbyController.WarnColor, Lobby._gPickWarn!.Color);
+        Lobby._gResume = null;
+
+        Lobby._gSel = null;
+        Assert.Equal(("Choisis un deck pour entrer au combat.", "FILE 2V2 EN SOLO", false), Bar(MatchLobbyController.TeamFreeMode));
+        Assert.Equal("AUCUN DECK", Lobby._gPickTitle.Text);
+    }
+
+    [Theory]
+    [InlineData(0, "training", "Entraînement", false, false)]
+    [InlineData(1, "arena", null, true, false)]
+    [InlineData(3, "spectator", "Spectateur · IA vs IA", false, true)]
+    public void A_local_launch_prepares_the_duel_and_without_the_duel_scene_comes_back_to_the_lobby(int mode, string id, string? label, bool arena, bool spectator)
+    {
+        BuildOffline();
+        Assert.False(SceneManager.IsRegistered(Lobby._duelSceneName));
+        Lobby.ShowPrep(mode);
+        var first = Lobby.OnFight();
+        var second = Lobby.OnFight();
+        Await(first);
+        Await(second);
+        Assert.Equal(id, MatchSession.ModeId);
+        if (label != null) Assert.Equal(label, MatchSession.ModeLabel);
+        Assert.Equal((arena, spectator), (MatchSession.IsArena, MatchSession.IsLiveSpectator));
+        Assert.Equal(MatchLobbyController.LModes[mode].bg, MatchSession.SceneKey);
+        Assert.True(Lobby._launching);
+        Assert.True(Host.StepUntil(() => !Lobby._launching, TimeSpan.FromSeconds(5)));
+        Assert.Equal(1, Logged(MatchLobbyController.MissingScene));
+        Assert.True(Lobby._gBusy);
+        Assert.Equal(mode == 3 ? "OBSERVER" : "COMBATTRE", Lobby._gFightLbl!.Text);
+    }
+
+    [Fact]
+    public void A_launch_loads_the_duel_scene_by_name_when_its_path_is_not_registered()
+    {
+        BuildOffline();
+        var loaded = 0;
+        Lobby._duelSceneName = "LobbyTestDuel";
+        SceneManager.Register("LobbyTestDuel", "", _ => loaded++);
+        Lobby.ShowPrep(0);
+        Await(Lobby.OnFight());
+        Assert.True(Host.StepUntil(() => loaded > 0, TimeSpan.FromSeconds(5)));
+        Assert.Equal(0, Logged(MatchLobbyController.MissingScene));
+    }
+
+    [Fact]
+    public void Training_online_asks_for_the_server_ai_until_a_probe_plays_it_locally_with_a_roster_from_the_match_seed()
+    {
+        BuildOnline(ServerDeck("d1", true, ("a", 10), ("b", 10)));
+        Lobby.ShowPrep(0);
+        Await(Lobby.OnFight());
+        Assert.Null(MatchSession.ModeId);
+        Assert.True(Lobby.DuelScreenOpen);
+        Assert.Equal(OnlineDuelScreen.NodeName, Lobby._gDuel!.GameObject.Name);
+        Lobby._gDuel.Close();
+        Assert.False(Lobby.DuelScreenOpen);
+
+        Assert.True(Lobby.ProbeFightServerDeck());
+        Assert.True(Host.StepUntil(() => Lobby._launching, TimeSpan.FromSeconds(5)));
+        Assert.Equal("training", MatchSession.ModeId);
+        Assert.Equal("srv:d1", MatchSession.SelectedDeckId);
+        var roster = LiveDeckBridge.AiRoster.Select(c => c.Id).ToList();
+        Assert.NotEmpty(roster);
+        LiveDeckBridge.BuildAiRoster(Lobby._gCatalog.Values, LiveDeckBridge.Current, MatchSession.MatchSeed);
+        Assert.Equal(roster, LiveDeckBridge.AiRoster.Select(c => c.Id));
+        Assert.True(Host.StepUntil(() => !Lobby._launching, TimeSpan.FromSeconds(5)));
+    }
+
+    [Fact]
+    public void The_spectator_builds_no_roster_and_a_deck_of_unknown_cards_releases_the_button()
+    {
+        BuildOnline(ServerDeck("d1", true, ("a", 10)), ServerDeck("ghost", true, ("zz", 20)));
+        Lobby.ShowPrep(MatchLobbyController.SpectatorMode);
+        LiveDeckBridge.AiRoster.Add(LiveDeckBridge.ToCollection(Card("old", atk: 1, hp: 1)));
+        Await(Lobby.OnFight());
+        Assert.Equal("spectator", MatchSession.ModeId);
+        Assert.Empty(LiveDeckBridge.AiRoster);
+        Assert.True(Host.StepUntil(() => !Lobby._launching, TimeSpan.FromSeconds(5)));
+
+        Lobby._gBusy = false;
+        MatchSession.ModeId = null;
+        Lobby._gSel = "ghost";
+        Lobby.ShowPrep(1);
+        Await(Lobby.OnFight());
+        Assert.False(Lobby._gBusy);
+        Assert.Null(MatchSession.ModeId);
+        Assert.Equal(MatchLobbyController.LostCards, Lobby._gPickWarn!.Text);
+        Assert.True(Lobby._gFight!.Interactable);
+    }
+
+    [Fact]
+    public void Joining_a_server_match_keeps_the_shown_one_refuses_during_a_live_one_and_replaces_a_finished_one()
+    {
+        BuildOnline(ServerDeck("d1", true, ("a", 10)));
+        Lobby.DuelScreenOpen = true;
+        Lobby._duelMatchId = "m-1";
+        Lobby._duelLive = true;
+        Assert.True(Lobby.OpenServerMatch("m-1", "x"));
+        Assert.False(Lobby.OpenServerMatch("m-2", "x"));
+        Assert.Equal(1, Logged("[Toast] Info: Duel en cours Termine ce combat"));
+        Assert.True(Lobby.DuelScreenOpen);
+
+        Lobby._duelLive = false;
+        Assert.True(Lobby.OpenServerMatch("m-3", ""));
+        Assert.True(Lobby.DuelScreenOpen);
+        Assert.Equal("m-3", Lobby._duelMatchId);
+        Assert.Equal(OnlineDuelScreen.NodeName, Lobby._gDuel!.GameObject.Name);
+        Assert.False(Lobby._gRoot!.GameObject.ActiveSelf);
+        Assert.Equal("cindermoor", MatchSession.SceneKey);
+
+        // the shown match again: kept; the screen closing gives the lobby back
+        Assert.True(Lobby.OpenServerMatch("m-3", ""));
+        Lobby._gDuel.Close();
+        Assert.False(Lobby.DuelScreenOpen);
+        Assert.True(Lobby._gRoot.GameObject.ActiveSelf);
+        Assert.False(MatchLobbyController.EnterServerMatch("", "x"));
+    }
+
+    [Fact]
+    public void A_closed_duel_brings_the_lobby_back_and_reloads_the_server_decks()
+    {
+        BuildOnline(ServerDeck("d1", true, ("a", 10)));
+        Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "decks").Count == 1, TimeSpan.FromSeconds(5)));
+        Lobby._gResume = "m-9";
+        Lobby._gRoot!.GameObject.SetActive(false);
+        Lobby.DuelClosed();
+        Assert.True(Lobby._gRoot.GameObject.ActiveSelf);
+        Assert.Null(Lobby._gResume);
+        Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "decks").Count == 2, TimeSpan.FromSeconds(10)), "the decks were not asked again");
+    }
+}
