@@ -33,10 +33,10 @@ public static class PortalFileChooser
 
     /// <summary>
     /// Opens the chooser titled <paramref name="title"/>; <see cref="Outcome.Unavailable"/> when there is no session bus or
-    /// no portal answers the request within <paramref name="timeout"/> (3 s unless told). Waiting for the player has no limit.
+    /// no portal answers the request within <paramref name="timeout"/> (5 s unless told: a portal started on demand takes a moment). Waiting for the player has no limit.
     /// </summary>
     public static Task<Choice> OpenFileAsync(string title, IReadOnlyList<Filter> filters, TimeSpan? timeout = null, string? busAddress = null) =>
-        Task.Run(() => OpenOffThread(title, filters, timeout ?? TimeSpan.FromSeconds(3), busAddress ?? SecretServiceStore.SessionBusAddress()));
+        Task.Run(() => OpenOffThread(title, filters, timeout ?? TimeSpan.FromSeconds(5), busAddress ?? SecretServiceStore.SessionBusAddress()));
 
     /// <summary>The local path of a file URI the portal returned, or null for any other kind of address.</summary>
     public static string? LocalPathOf(string uri)

@@ -24,7 +24,7 @@ public static class AdminFilePicker
     public static string? PortalBus { get; set; }
 
     /// <summary>How long the portal may take to take the request before the typed-path dialog stands in.</summary>
-    public static TimeSpan PortalTimeout { get; set; } = TimeSpan.FromSeconds(3);
+    public static TimeSpan PortalTimeout { get; set; } = TimeSpan.FromSeconds(5);
 
     /// <summary>
     /// Asks for a file of <paramref name="kind"/> (only images so far): the portal's chooser, else the typed-path dialog over

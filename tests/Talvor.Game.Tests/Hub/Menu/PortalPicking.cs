@@ -14,7 +14,7 @@ public sealed class PortalPicking : KitTest
     public override void Dispose()
     {
         AdminFilePicker.PortalBus = null;
-        AdminFilePicker.PortalTimeout = TimeSpan.FromSeconds(3);
+        AdminFilePicker.PortalTimeout = TimeSpan.FromSeconds(5);
         base.Dispose();
     }
 
