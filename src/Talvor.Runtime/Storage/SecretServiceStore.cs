@@ -87,7 +87,7 @@ public sealed class SecretServiceStore : ISecretStore, IDisposable
     public bool IsPersistent { get { lock (gate) return !lost; } }
 
     /// <summary>The session bus as the environment names it now, else the library's default location.</summary>
-    static string? SessionBusAddress()
+    internal static string? SessionBusAddress()
     {
         var env = Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS");
         return string.IsNullOrEmpty(env) ? DBusAddress.Session : env;

@@ -8,30 +8,18 @@ namespace Talvor.Runtime.Tests;
 /// </summary>
 public sealed class PrivateKeyring : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "talvor-keyring-" + Guid.NewGuid().ToString("N"));
-    readonly Process bus;
+    readonly PrivateSessionBus bus = new();
     Process? keyring;
 
     /// <summary>Why no private keyring can run here, or null when it can.</summary>
     public static string? Missing =>
         !OperatingSystem.IsLinux() ? "the Secret Service keyring is a Linux store"
-        : OnPath("dbus-daemon") && OnPath("gnome-keyring-daemon") ? null
+        : PrivateSessionBus.OnPath("dbus-daemon") && PrivateSessionBus.OnPath("gnome-keyring-daemon") ? null
         : "dbus-daemon and gnome-keyring-daemon are needed to run a private keyring";
 
     public PrivateKeyring()
     {
-        Directory.CreateDirectory(folder);
-        var start = new ProcessStartInfo("dbus-daemon", ["--session", "--nofork", "--print-address=1", "--address=unix:path=" + Path.Combine(folder, "bus")])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        bus = Process.Start(start) ?? throw new InvalidOperationException("dbus-daemon did not start");
-        bus.ErrorDataReceived += (_, _) => { };
-        bus.BeginErrorReadLine();
-        Address = bus.StandardOutput.ReadLine() ?? throw new InvalidOperationException("dbus-daemon gave no address");
-
+        var folder = bus.Folder;
         var daemon = new ProcessStartInfo("gnome-keyring-daemon", ["--foreground", "--unlock", "--components=secrets"])
         {
             RedirectStandardInput = true,
@@ -53,7 +41,7 @@ public sealed class PrivateKeyring : IDisposable
     }
 
     /// <summary>The private bus's address.</summary>
-    public string Address { get; }
+    public string Address => bus.Address;
 
     /// <summary>A store on the private keyring, once the keyring answers (half a minute at most on a loaded machine).</summary>
     public SecretServiceStore Open()
@@ -81,13 +69,6 @@ public sealed class PrivateKeyring : IDisposable
     public void Dispose()
     {
         StopKeyring();
-        bus.Kill();
-        bus.WaitForExit();
         bus.Dispose();
-        try { Directory.Delete(folder, true); }
-        catch (IOException) { }
     }
-
-    static bool OnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, tool)));
 }

@@ -93,7 +93,7 @@ public static class WorkshopCaptures
         screen.OpenEdit(card);
         screen.ProbeEditPreview(Resources.LoadTexture("HubWeb/boosters/ss01-pack-v2"));
         if (m == "too-big") screen.EditDialog?.Say(HubLocale.T("Image trop lourde (15 Mo au maximum).", "Image too heavy (15 MB at most)."), good: false);
-        if (m == "typed-path") _ = Menu.AdminFilePicker.Pick(Menu.AdminFilePicker.Kind.Image, screen.DialogHost);
+        if (m == "typed-path") _ = Menu.AdminFilePicker.PickTyped(Menu.AdminFilePicker.Kind.Image, screen.DialogHost);
     }
 
     /// <summary>

@@ -203,14 +203,14 @@ public sealed class CardEditing(BackendFixture fixture) : WorkshopTest(fixture)
         Assert.Equal("", AdminFilePicker.Answer("   "));
         Assert.StartsWith("!Fichier introuvable : ", AdminFilePicker.Answer(Path.Combine(sandbox, "missing.png")));
 
-        var pick = AdminFilePicker.Pick(AdminFilePicker.Kind.Image);
+        var pick = AdminFilePicker.PickTyped(AdminFilePicker.Kind.Image);
         var modal = GameModal.Topmost!;
         modal.GameObject.GetComponentsInChildren<InputField>().Single(f => f.GameObject.Name == AdminFilePicker.DialogName).Text = path;
         Click(DialogButton("CHOISIR"));
         Assert.True(pick.IsCompletedSuccessfully);
         Assert.Equal(path, await pick);
 
-        var cancelled = AdminFilePicker.Pick(AdminFilePicker.Kind.Image);
+        var cancelled = AdminFilePicker.PickTyped(AdminFilePicker.Kind.Image);
         Click(DialogButton("ANNULER"));
         Host.StepSeconds(0.3f);
         Assert.True(cancelled.IsCompleted);
