@@ -167,7 +167,8 @@ public class RandomDuelBenchmark
 }
 
 /// <summary>
-/// Random full duels on one thread, and on fifteen at once (the processors of the machine they are measured on);
+/// Random full duels on one thread, and on four, eight and fifteen at once (fifteen: the processors of the machine they
+/// are measured on, which other work shares);
 /// the figure is the wall time per duel of 3,000 duels split evenly, so one thread's figure divided by the other's
 /// is the speed-up. The threads are started once and wait for each round, so a round times the duels alone; each
 /// thread has its own player and deals its own duels.
@@ -180,7 +181,7 @@ public class RandomDuelThreadsBenchmark
     int[] played = [];
     volatile bool stopping;
 
-    [Params(1, 15)]
+    [Params(1, 4, 8, 15)]
     public int Threads { get; set; }
 
     [GlobalSetup]

@@ -110,6 +110,9 @@ public static partial class DuelRules
             }
         }
         p.Deck = deck;
+        // Room for a full hand and for every card in the graveyard, so a duel's moves never grow a list.
+        p.Hand.EnsureCapacity(HandLimit);
+        p.Graveyard.EnsureCapacity(p.Graveyard.Count + p.Hand.Count + deck.Count);
         Shuffle(deck, seed, salt);
         var draw = Math.Min(OpeningHand, deck.Count);
         for (var i = 0; i < draw; i++) DrawFirst(p);
