@@ -647,7 +647,7 @@ public sealed partial class PlaymatView
     }
 
     // Frame step 6: each seed on its seat when the seat is empty, the engine told after each one.
-    void SeedSlots(params (string Id, int Slot, bool Player, int Fallback)[] seeds)
+    internal void SeedSlots(params (string Id, int Slot, bool Player, int Fallback)[] seeds)
     {
         foreach (var (id, slot, player, fallback) in seeds)
         {
