@@ -156,7 +156,7 @@ public static class DuelCaptures
 
     /// <summary>
     /// Prepares the fixture duel in the session (seed 42), loads the duel scene and starts its driver without the
-    /// opening, so the hook stages on a quiet table; answers the driver.
+    /// opening and with the phase tips dismissed, so the hook stages on a quiet table; answers the driver.
     /// </summary>
     public static MatchTemplate Start()
     {
@@ -173,6 +173,8 @@ public static class DuelCaptures
         driver._coinTossOffered = true;
         driver._mulliganOffered = true;
         driver.StartUp();
+        // the phase tips would cover every staged state; their flags live in the capture's throw-away folder
+        driver.EnsureCombatTips()?.DismissAll();
         return driver;
     }
 }
