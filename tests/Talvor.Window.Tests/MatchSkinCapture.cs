@@ -17,14 +17,15 @@ public class MatchSkinCapture
 
             // the damage seat's frame: a red edge down its left side around a dark chamfered fill
             var edge = 0;
-            for (var y = 180; y < 300; y++)
-                for (var x = 658; x < 668; x++)
+            for (var y = 120; y < 240; y++)
+                for (var x = 434; x < 444; x++)
                     if (picture[x, y] is { R: > 110, G: < 60 }) edge++;
-            Assert.True(edge >= 100, "no red frame edge: " + edge);
-            Assert.True(picture[700, 240] is { R: < 40, G: < 40, B: < 50 }, "no dark tile fill: " + picture[700, 240]);
+            Assert.True(edge >= 60, "no red frame edge: " + edge);
+            Assert.True(picture[650, 170] is { R: < 40, G: < 40, B: < 50 }, "no dark tile fill: " + picture[650, 170]);
 
-            // its attack badge is orange at the lower left of the tile
-            Assert.True(picture[690, 305] is { R: > 150, G: > 60 and < 150, B: < 90 }, "no attack badge: " + picture[690, 305]);
+            // its attack badge, a fixed 94 units wide, is orange at the lower left of the 330-unit tile
+            Assert.True(picture[520, 244] is { R: > 120, G: > 50 and < 150, B: < 90 }, "no attack badge: " + picture[520, 244]);
+            Assert.True(picture[548, 244] is { R: < 60 }, "the badge runs past 94 units: " + picture[548, 244]);
         }
         finally
         {

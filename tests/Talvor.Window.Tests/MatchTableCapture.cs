@@ -22,9 +22,9 @@ public class MatchTableCapture
                 Assert.True(Dark(picture[x, y]), "no backdrop at " + x + "," + y + ": " + picture[x, y]);
 
             // Tank chips glow cyan on both sides; the player's two empty damage seats show their red chips.
-            foreach (var (top, bottom) in new[] { (100, 540), (540, 1000) })
+            foreach (var (top, bottom) in new[] { (100, 440), (440, 1000) })
                 Assert.True(Count(picture, top, bottom, Cyan) > 3000, "too few tank chips between " + top + " and " + bottom);
-            Assert.True(Count(picture, 700, 940, Red) > 1500, "too few damage chips");
+            Assert.True(Count(picture, 640, 760, Red) > 1500, "too few damage chips");
 
             // The energy meter's lit orbs stand under its counter; the hand's dark cards stand at the bottom centre.
             Assert.True(Count(picture, 820, 860, Cyan, 40, 320) > 400, "no lit orbs under the energy counter");

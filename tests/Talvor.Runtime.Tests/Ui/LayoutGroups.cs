@@ -244,4 +244,17 @@ public sealed class LayoutGroups : UiTest
         Host.Step();
         Assert.Equal(before + 1, UiStats.LayoutRebuilds);
     }
+
+    [Fact]
+    public void A_column_lets_a_child_wider_than_itself_keep_its_minimum_across()
+    {
+        var column = Container(600, 200);
+        var group = Add<VerticalLayoutGroup>(column);
+        group.ChildControlWidth = group.ChildControlHeight = true;
+        group.ChildForceExpandWidth = group.ChildForceExpandHeight = true;
+        var wide = Child(column, "Wide", 1050, 1050, 0);
+        var narrow = Child(column, "Narrow", 100, 200, 0);
+        Host.Step();
+        Assert.Equal((1050f, 600f), (wide.Rect.Width, narrow.Rect.Width));
+    }
 }

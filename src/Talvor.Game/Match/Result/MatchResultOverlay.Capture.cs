@@ -90,7 +90,8 @@ public sealed partial class MatchResultOverlay
         MatchActionLog.AddEnd(outcome.ToString());
     }
 
-    void ForceShown()
+    /// <summary>The fade-in skipped: the panel fully shown at once.</summary>
+    internal void ForceShown()
     {
         StopFade();
         if (canvasGroup != null && !canvasGroup.IsDestroyed) canvasGroup.Alpha = 1f;

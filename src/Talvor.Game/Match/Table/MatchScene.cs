@@ -20,7 +20,7 @@ public static class MatchScene
     public const float PhaseBarScale = 0.55f;
 
     public const float TopBarHeight = 72f;
-    public static readonly Vector2 SeatsSize = new(600f, 336f);
+    public static readonly Vector2 SeatsSize = new(600f, 308f);
     public static readonly Vector2 HandSize = new(600f, 140f);
     public static readonly Vector2 GaugeSize = new(300f, 12f);
 
@@ -43,7 +43,7 @@ public static class MatchScene
         GameUi.Stretch(wash.RectTransform);
         var midline = PlaymatView.NewImage(root, "~Midline", new Color(1f, 1f, 1f, 0.06f));
         midline.RaycastTarget = false;
-        GameUi.Place(midline.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(1500f, 2f));
+        GameUi.Place(midline.RectTransform, 0.5f, 0.58f, Vector2.Zero, new Vector2(1500f, 2f));
 
         var table = GameUi.Stretch(GameUi.Rect(root, TableName));
         var view = table.GameObject.AddComponent<PlaymatView>();
@@ -70,10 +70,10 @@ public static class MatchScene
         var oppDeck = Label(table, "OppDeck", 14f, TextAlignment.Left, UiGraphics.Muted, bold: false);
         GameUi.Place(oppDeck.RectTransform, 0f, 1f, new Vector2(64f, -186f), new Vector2(320f, 24f));
 
-        var oppSlots = GameUi.Place(GameUi.Rect(table, "OpponentSlots"), 0.5f, 0.5f, new Vector2(0f, 210f), SeatsSize);
+        var oppSlots = GameUi.Place(GameUi.Rect(table, "OpponentSlots"), 0.5f, 0.5f, new Vector2(0f, 280f), SeatsSize);
         var status = Label(table, "Status", 20f, TextAlignment.Center, UiGraphics.Fg, bold: false);
-        GameUi.Place(status.RectTransform, 0.5f, 0.5f, new Vector2(0f, 2f), new Vector2(1300f, 34f));
-        var playerSlots = GameUi.Place(GameUi.Rect(table, "PlayerSlots"), 0.5f, 0.5f, new Vector2(0f, -206f), SeatsSize);
+        GameUi.Place(status.RectTransform, 0.5f, 0.5f, new Vector2(0f, -285f), new Vector2(1300f, 34f));
+        var playerSlots = GameUi.Place(GameUi.Rect(table, "PlayerSlots"), 0.5f, 0.5f, new Vector2(0f, -114f), SeatsSize);
 
         var playerPv = Label(table, "PlayerPv", 26f, TextAlignment.Left, UiGraphics.Fg, bold: true);
         GameUi.Place(playerPv.RectTransform, 0f, 0f, new Vector2(64f, 330f), new Vector2(320f, 34f));

@@ -86,7 +86,6 @@ public sealed partial class MatchTemplate : Behaviour
             playmat.SetGraveyardOpenHandler(OpenGraveyard);
         }
         config ??= MatchConfig.LoadOrDefault();
-        playmat?.EnsureGyPiles();
         if (phaseStub != null)
         {
             phaseStub.Wire();

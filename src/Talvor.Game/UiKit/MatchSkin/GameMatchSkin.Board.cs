@@ -117,13 +117,11 @@ public sealed partial class GameMatchSkin
         shape.sheen = 0.5f;
         shape.Refresh();
         var rt = shape.RectTransform;
-        // the table keeps its own seat width, so the badge takes its third of the row rather than a fixed 94 units
-        var left = ax * 2f / 3f;
-        rt.AnchorMin = new Vector2(left, 0f);
-        rt.AnchorMax = new Vector2(left + 1f / 3f, 1f);
+        rt.AnchorMin = new Vector2(ax, 0f);
+        rt.AnchorMax = new Vector2(ax, 1f);
         rt.Pivot = new Vector2(ax, 0.5f);
-        rt.OffsetMin = new Vector2(2f, 0f);
-        rt.OffsetMax = new Vector2(-2f, 0f);
+        rt.SizeDelta = new Vector2(94f, 0f);
+        rt.AnchoredPosition = Vector2.Zero;
         var label = GameUi.Text(shape, "L", "", GameUi.Display, 15f, GameUi.Fg, TextAlignment.Center, 0.5f, true);
         GameUi.Stretch(label.RectTransform, 3f, 0f, 3f, 1f);
         return label;
@@ -396,6 +394,9 @@ public sealed partial class GameMatchSkin
             if (_hands[i].Src.IsDestroyed) _hands.RemoveAt(i);
             else UpdateHand(_hands[i]);
         }
+        UpdateMulligan();
+        UpdateToss();
+        UpdateResult();
     }
 
     /// <summary>An energy orb as a small round dot, lit or dark from the orb's colour.</summary>

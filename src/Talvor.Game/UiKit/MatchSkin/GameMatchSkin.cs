@@ -56,6 +56,7 @@ public sealed partial class GameMatchSkin : Behaviour
             Scan();
         }
         UpdateMirrors();
+        UpdateMatCrop();
         UpdateBoard();
     }
 
@@ -67,6 +68,8 @@ public sealed partial class GameMatchSkin : Behaviour
             var child = GameObject.FindChild("~DesignFrame");
             _frame = (child != null ? RectTransform.Of(child) : null) ?? RectTransform.Of(GameObject);
         }
+        if (_mat == null) BuildBackdrop();
+        Layout();
 
         GameObject.GetComponentsInChildren(_scanTexts, includeInactive: true);
         foreach (var t in _scanTexts)
@@ -189,7 +192,12 @@ public sealed partial class GameMatchSkin : Behaviour
         else if (name.StartsWith("Orb", StringComparison.Ordinal) && parent == "Orbs") Build(img, SkinOrb);
         else if (name.StartsWith("Back", StringComparison.Ordinal) && parent == "Backs") Build(img, SkinOppBack);
         else if (name == "CountBadge" && parent == "OppHandHud") Build(img, SkinCountBadge);
-        else if (name == "Card" && parent is "CoinTossOverlay" or "MulliganOverlay" or "TutorialOverlay") Build(img, i => SkinPlate(i, 22f, true));
+        else if (name == "Card" && parent is "CoinTossOverlay" or "MulliganOverlay" or "TutorialOverlay") Build(img, i =>
+            {
+                SkinPlate(i, 22f, true);
+                if (parent == "CoinTossOverlay") SkinToss(i);
+                else if (parent == "MulliganOverlay") SkinMulligan(i);
+            });
         else if (name == "RoleChip") Build(img, i => ChamferImage(i, 8f));
         else if (name == "TopBar") Build(img, SkinBand);
         else if (name == "PhaseBar") Build(img, i => SkinPlate(i, 16f, false));

@@ -1,4 +1,6 @@
+using Talvor.Runtime;
 using TalvorTCG.Engine;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 
 namespace TalvorTCG.UiKit;
@@ -6,14 +8,45 @@ namespace TalvorTCG.UiKit;
 /// <summary>The skinned duel staged for screenshots (take at least three frames so the first look is done). Nothing inside the game calls this.</summary>
 public static class MatchSkinCaptures
 {
-    /// <summary>The duel its driver started, after a first turn of plays on both sides; "attack" then selects an attacker in combat.</summary>
+    /// <summary>
+    /// The duel its driver started: "coin" the coin toss spinning, "mulligan" the opening hand with two cards marked to
+    /// redraw, "result-win" / "result-lose" the staged result past its entrance; otherwise, the opening answered, a first
+    /// turn of plays on both sides ("full" is that table), and "attack" then selects an attacker in combat.
+    /// </summary>
     [Capture("Match.skin")]
     public static void Skin(string mode)
     {
+        var m = mode.Trim().ToLowerInvariant();
         TableCaptures.Duel("");
+        var driver = MatchScene.Driver()!;
+        if (m == "coin") return;
+        if (m == "mulligan")
+        {
+            if (driver.coinTossOverlay is { IsVisible: true } toss) (toss.YouWonToss ? toss.firstButton : toss.okButton)?.OnClick.Invoke();
+            if (driver.mulliganOverlay?.GameObject.FindChild("Card")?.FindChild("HandSlots") is { } slots)
+                foreach (var i in new[] { 1, 3 })
+                    if (i < slots.ChildCount) slots.GetChild(i).GetComponent<Button>()?.OnClick.Invoke();
+            return;
+        }
+        ModalCaptures.AnswerOpening(driver);
+        if (m is "result-win" or "result-lose")
+        {
+            var win = m == "result-win";
+            driver.ShowResult(win ? MatchOutcome.Win : MatchOutcome.Lose,
+                win ? HubLocale.T("Victoire — l'adversaire abandonne.", "Victory — the enemy surrendered.") : HubLocale.T("Vos PV sont tombés à 0.", "Your HP fell to 0."),
+                MatchEndReason.Normal);
+            driver.resultOverlay?.ForceShown();
+            if (driver.GameObject.GetComponent<GameMatchSkin>() is { } skin)
+            {
+                skin.Scan();
+                skin.UpdateResult();
+                skin.SeekResult(0.6f);
+            }
+            return;
+        }
         var view = MatchScene.Table()!;
         TableCaptures.PlayFirstTurn(view);
-        if (mode.Trim().ToLowerInvariant() != "attack") return;
+        if (m != "attack") return;
         var engine = view.Engine!;
         if (engine.State!.You!.Field.FirstOrDefault(s => s is { IsEmpty: false }) is { } unit) unit.Stunned = false;
         engine.SyncPhaseOnly(MatchPhase.Combat);

@@ -84,7 +84,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
                 var child = children[i];
                 GetChildSizes(child, axis, controlSize, forceExpand, out var min, out var preferred, out var flexible);
                 var scale = useScale ? (axis == 0 ? child.LocalScale.X : child.LocalScale.Y) : 1f;
-                var required = Math.Clamp(inner, min, flexible > 0f ? size : preferred);
+                // a minimum above the room wins over it, as it does along the axis
+                var required = MathF.Max(min, MathF.Min(inner, flexible > 0f ? size : preferred));
                 var start = GetStartOffset(axis, required * scale);
                 if (controlSize) SetChildAlongAxis(child, axis, start, required, scale);
                 else SetChildPositionAlongAxis(child, axis, start + (required - child.SizeDelta[axis]) * alignment, scale);
