@@ -1,10 +1,10 @@
 namespace Talvor.Window.Tests;
 
-/// <summary>The game run as "--capture Match.mulligan:keep-select" in a real window: five slots, the first and last kept in gold, the middle ones grey.</summary>
+/// <summary>The game run as "--capture Match.mulligan:keep-select" in a real window, over the skinned duel: five slots, the first and last kept in a bright gold frame, the middle ones edged in orange.</summary>
 public class MatchMulliganCapture
 {
     [WindowFact]
-    public void TheKeptEndsShowGoldAndTheMiddleSlotsGrey()
+    public void TheKeptEndsShowGoldAndTheMiddleSlotsOrange()
     {
         var png = Path.Combine(Path.GetTempPath(), "talvor-mulligan-" + Guid.NewGuid().ToString("N") + ".png");
         try
@@ -13,17 +13,19 @@ public class MatchMulliganCapture
             Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + "; stderr: " + run.StandardError);
             var picture = Picture.Load(png);
 
-            // along the row through the slots (the screen's middle band), the gold of the two kept ends
+            // along the row through the slots (the screen's middle band), the bright gold frames of the two kept ends
             var row = picture.Height / 2;
-            var golden = Enumerable.Range(0, picture.Width).Where(x => picture[x, row] is { R: > 200, G: > 170, B: < 60 }).ToArray();
-            Assert.True(golden.Length > 100, "no kept slot on row " + row);
+            var golden = Enumerable.Range(0, picture.Width).Where(x => picture[x, row] is { R: > 200, G: > 160, B: < 190 } p && p.R >= p.B + 30).ToArray();
+            Assert.True(golden.Length > 6, "no kept slot on row " + row);
             var (left, right) = (golden.Min(), golden.Max());
-            Assert.InRange((left + right) / 2, 940, 980);
-            Assert.InRange(right - left, 450, 640);
+            Assert.InRange((left + right) / 2, 930, 990);
+            Assert.InRange(right - left, 450, 800);
 
-            // the middle slot, between them, is the grey of a card to redraw
+            // the middle slot, between them, is a dark card edged in the orange of a card to redraw
+            var orange = Enumerable.Range(left + 150, right - left - 300).Count(x => picture[x, row] is { R: > 120, G: > 40 and < 110, B: < 40 });
+            Assert.True(orange > 2, "no orange edge between the kept ends");
             var middle = picture[960, row];
-            Assert.True(middle is { R: > 35 and < 90, B: > 45 and < 110 } && middle.B >= middle.R, $"middle slot {middle}");
+            Assert.True(middle is { R: < 90, G: < 90, B: < 110 }, $"middle slot {middle}");
         }
         finally
         {

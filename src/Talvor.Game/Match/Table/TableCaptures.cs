@@ -65,27 +65,6 @@ public static class TableCaptures
         view.OnHandClicked(pick);
     }
 
-    /// <summary>The inspection of the first hand card over the table.</summary>
-    [Capture("Match.inspect")]
-    public static void Inspect()
-    {
-        var view = Open();
-        var overlay = MatchCardInspectOverlay.EnsureOnCanvas(view.GameObject.GetComponentInParent<Canvas>())!;
-        overlay.Show(view.Hand[0].Card, false, -1, -1, -1, false, default, false);
-    }
-
-    /// <summary>The inspection of the table's marked unit: its live numbers and its stun, poison and shield.</summary>
-    [Capture("Match.inspect.status")]
-    public static void InspectStatus()
-    {
-        Table();
-        var view = MatchScene.Table()!;
-        var seat = PlaymatView.FirstOccupied(view.PlayerSlots);
-        var cell = view.PlayerSlots[seat];
-        var overlay = MatchCardInspectOverlay.EnsureOnCanvas(view.GameObject.GetComponentInParent<Canvas>())!;
-        overlay.Show(cell.Occupant, true, cell.LiveAtk, cell.LiveDef, cell.CurrentHp, false, PlaymatView.SnapshotStatuses(cell), true);
-    }
-
     /// <summary>Five hand cards on the fan (x −216 … 216), the third hovered and zoomed.</summary>
     [Capture("Match.hand.fan")]
     public static void HandFan()

@@ -1,0 +1,708 @@
+using System.Globalization;
+using Talvor.Runtime;
+using TalvorTCG.Boot;
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Settings;
+
+namespace TalvorTCG.Match;
+
+// The status scenes of the screenshot mode: each rebuilds the table from the session's deck, seats known catalogue
+// cards, writes its statuses straight into the engine's seats and writes a status line naming the scene. Only the
+// duel driver's capture hooks call these.
+public sealed partial class PlaymatView
+{
+    /// <summary>The inspection over the table: "hand" (default) a hand card, "field"/"board"/"murgle"/"opp" the first seat, the status modes the inspected statuses.</summary>
+    public void ShowInspectForCapture(string? mode)
+    {
+        var m = Normalised(mode, "hand");
+        if (_playerSlots.Count == 0) BuildEmptySlots();
+        if (_hand.Count == 0 && m is "hand" or "main") AddHandCard(SeedOr("lurvan", 0));
+        if (m is "status" or "status-full" or "status-few" or "status-none" or "full" or "few" or "none" or "clear")
+        {
+            ShowInspectStatusForCapture(m);
+            return;
+        }
+        if (m is "field" or "board" or "murgle" or "opp")
+        {
+            if (_playerSlots.Count > 0 && !_playerSlots[0].HasCard)
+                PlaceOnSlot(0, m is "murgle" or "opp" ? SeedOr("ferrashund", 2) : SeedOr("tessomir", 2), true);
+            InspectFieldCard(0, true);
+            return;
+        }
+        InspectHandCard(0);
+    }
+
+    /// <summary>The first seat's statuses staged ("full", "few" or "empty") and the seat inspected.</summary>
+    public void ShowInspectStatusForCapture(string? mode)
+    {
+        var m = Normalised(mode, "full");
+        var variant = m is "status-few" or "few" ? "few" : m is "status-none" or "none" or "clear" or "empty" ? "empty" : "full";
+        ShowStatusIconsForCapture(variant);
+        if (_playerSlots.Count == 0 || !_playerSlots[0].HasCard) return;
+        InspectFieldCard(0, true);
+        SetStatus(HubLocale.T("Inspect statuts · " + variant, "Inspect statuses · " + variant));
+    }
+
+    /// <summary>The first seat's status chips: "full" all eight, "few" shield and poison, anything else none.</summary>
+    public void ShowStatusIconsForCapture(string? mode)
+    {
+        var m = Normalised(mode, "full");
+        if (CaptureFrame(m, true, false, ("lurvan", 0, true, 0)) is not { } state) return;
+        var you = state.You!;
+        SetCapturePhase(state, MatchPhase.Main);
+        foreach (var seat in you.Field)
+        {
+            if (seat is null) continue;
+            seat.Stunned = false;
+            seat.Shield = 0;
+            seat.Poison = 0;
+            seat.Burn = 0;
+            seat.Silenced = false;
+            seat.Taunt = false;
+            seat.Stealth = false;
+            seat.Frozen = false;
+        }
+        if (Seat(you, 0) is not { Occupant: not null } s0) return;
+        if (m == "few")
+        {
+            s0.Shield = 500;
+            s0.Poison = 2;
+        }
+        else if (m == "full")
+        {
+            s0.Stunned = true;
+            s0.Shield = 800;
+            s0.Poison = 2;
+            s0.Burn = 3;
+            s0.Silenced = true;
+            s0.Taunt = true;
+            s0.Stealth = true;
+            s0.Frozen = true;
+        }
+        ApplyFromGameState(state);
+        _selectedEvolve = 0;
+        SetStatus("STATUS ICONS · " + m);
+    }
+
+    /// <summary>An attacker aimed at the enemy life over an empty front: "hit"/"resolve"/"done" strike, anything else ready.</summary>
+    public void ShowDirectAttackForCapture(string? mode)
+    {
+        var m = mode ?? "";
+        FreshTable();
+        EnsureOppPvTarget();
+        _matchOver = false;
+        _phase = MatchPhase.Combat;
+        _selectedHand = -1;
+        _selectedEvolve = -1;
+        for (var i = 0; i < _oppSlots.Count; i++)
+            if (_oppSlots[i].RoleType == FieldRole.Tank && _oppSlots[i].HasCard) ClearSlot(i, false);
+        var otherRole = false;
+        foreach (var cell in _oppSlots) otherRole |= cell.HasCard && cell.RoleType != FieldRole.Tank;
+        if (!otherRole && _oppSlots.Count >= 4) PlaceOnSlot(3, SeedOr("duskoran", 2), false);
+        if (_playerSlots.Count > 0 && !_playerSlots[0].HasCard) PlaceOnSlot(0, SeedOr("lurvan", 0), true);
+        EnsureEngine();
+        PushBoardToEngine();
+        if (_engine?.State is { } state)
+        {
+            state.Phase = MatchPhase.Combat;
+            if (state.You != null) state.ActivePlayerId = state.You.PlayerId;
+            if (state.Opponent is { } opp)
+            {
+                foreach (var seat in opp.Field)
+                    if (seat is { Role: FieldRole.Tank }) seat.Occupant = null;
+                GameStateMutations.RecalcLife(opp);
+            }
+            ApplyFromGameState(state);
+        }
+        _selectedAttacker = 0;
+        _hoveredTarget = -1;
+        RefreshSelectionVisuals();
+        UpdateTargetArrow();
+        if (m is "hit" or "resolve" or "done")
+        {
+            TryDirectAttack();
+            SetStatus(HubLocale.T("DIRECT_ATTACK · PV adverse touché", "DIRECT_ATTACK · enemy PV hit"));
+        }
+        else SetStatus(HubLocale.T("DIRECT prêt · front vide → PV (orange)", "DIRECT ready · empty front → PV (orange)"));
+    }
+
+    /// <summary>A hand card over an occupied seat: "done"/"after" replaces the unit, anything else the ready view.</summary>
+    public void ShowReplaceForCapture(string? mode)
+    {
+        var m = mode ?? "";
+        FreshTable();
+        _phase = MatchPhase.Main;
+        _matchOver = false;
+        _selectedAttacker = -1;
+        _selectedEvolve = -1;
+        if (_playerSlots.Count > 0 && !_playerSlots[0].HasCard) PlaceOnSlot(0, SeedOr("lurvan", 0), true);
+        if (_hand.Count == 0) AddHandCard(SeedOr("semmeline", 1));
+        EnsureEngine();
+        PushBoardToEngine();
+        if (_engine?.State is { You: { } you } state)
+        {
+            state.ActivePlayerId = you.PlayerId;
+            state.Phase = MatchPhase.Main;
+            you.Zubrane = Math.Max(you.Zubrane, 8);
+            _zubrane = you.Zubrane;
+        }
+        else _zubrane = Math.Max(_zubrane, 8);
+        _selectedHand = 0;
+        RefreshSelectionVisuals();
+        RefreshHandZoom();
+        if (m is "done" or "after")
+        {
+            if (_engine?.State is null || _hand.Count == 0 || _playerSlots.Count == 0 || !_playerSlots[0].HasCard) return;
+            var replaced = _playerSlots[0].Occupant.Name;
+            if (_engine.CommitReplace(0, 0, out var error))
+            {
+                ApplyFromGameState(_engine.State);
+                ClearSelection();
+                var gy = _engine.State?.You?.Graveyard.Count ?? 0;
+                SetStatus(string.Format(CultureInfo.InvariantCulture,
+                    HubLocale.T("REPLACE_UNIT · remplacé {0} → GY×{1}", "REPLACE_UNIT · replaced {0} → GY×{1}"), replaced, gy));
+            }
+            else SetStatus("REPLACE fail · " + error);
+            return;
+        }
+        if (_playerSlots.Count > 0 && _playerSlots[0].Outline is { } outline)
+            outline.EffectColor = UiGraphics.Orange with { A = 0.95f };
+        SetStatus(HubLocale.T("REPLACE prêt · main → slot occupé (ancienne → cimetière)", "REPLACE ready · hand → occupied slot (old → GY)"));
+    }
+
+    /// <summary>An enemy unit frozen: "cleared" thawed at the draw, "blocked" its attack refused, anything else frozen.</summary>
+    public void ShowFreezeForCapture(string? mode)
+    {
+        var m = mode ?? "";
+        if (CaptureFrame(m, true, true, ("lurvan", 0, true, 0), ("ferrashund", 0, false, 1)) is not { } state) return;
+        var (you, opp) = (state.You!, state.Opponent!);
+        ResourceFloor(you, 5);
+        AbilityReady(you);
+        if (Seat(opp, 0) is { } o0) o0.Frozen = false;
+        SetCapturePhase(state, MatchPhase.Main);
+        if (m == "cleared")
+        {
+            if (Seat(opp, 0) is { } o) o.Frozen = true;
+            GameStateMutations.ClearFrozens(opp);
+            SetCapturePhase(state, MatchPhase.Draw);
+            ApplyFromGameState(state);
+            SetStatus(HubLocale.T("DRAW — FREEZE dissipé", "DRAW — FREEZE cleared"));
+            return;
+        }
+        ForcedActivate(AbilityKind.Freeze, () => { if (Seat(StateOpp(), 0) is { } o) o.Frozen = true; });
+        state = _engine!.State!;
+        if (m == "blocked")
+        {
+            OpponentActive(state);
+            SetCapturePhase(state, MatchPhase.Combat);
+            ApplyFromGameState(state);
+            var probe = MatchAction.Attack(state.Opponent!.PlayerId, 0, 0, true);
+            SetStatus(ActionValidator.Validate(state, probe, out var reason)
+                ? HubLocale.T("FREEZE · ATTACK (inattendu)", "FREEZE · ATTACK (unexpected)")
+                : HubLocale.T("FREEZE · bloqué · ", "FREEZE · blocked · ") + reason);
+            return;
+        }
+        ApplyFromGameState(state);
+        SetStatus(HubLocale.T("FREEZE · unité gelée", "FREEZE · unit frozen"));
+    }
+
+    /// <summary>Stealth on the enemy's first seat: "broken" the player's own stealth broken at the end, "blocked" a refused target.</summary>
+    public void ShowStealthForCapture(string? mode)
+    {
+        var m = mode ?? "";
+        if (CaptureFrame(m, true, true, ("lurvan", 0, true, 0), ("ferrashund", 0, false, 1)) is not { } state) return;
+        var (you, opp) = (state.You!, state.Opponent!);
+        ResourceFloor(you, 5);
+        if (Seat(you, 0) is { } s0)
+        {
+            if (s0.Occupant != null) s0.Occupant.AbilityUsed = false;
+            s0.Stealth = false;
+        }
+        if (Seat(opp, 0) is { } o0) o0.Stealth = false;
+        SetCapturePhase(state, MatchPhase.Combat);
+        if (m == "broken")
+        {
+            if (Seat(you, 0) is { } s) s.Stealth = true;
+            GameStateMutations.ClearStealths(you);
+            SetCapturePhase(state, MatchPhase.End);
+            ApplyFromGameState(state);
+            SetStatus(HubLocale.T("FIN — STEALTH brisé", "END — STEALTH broken"));
+            return;
+        }
+        if (Seat(opp, 0) is { } o) o.Stealth = true;
+        ApplyFromGameState(state);
+        if (m == "blocked")
+        {
+            var probe = MatchAction.Attack(you.PlayerId, 0, 0, false);
+            SetStatus(ActionValidator.Validate(state, probe, out var reason)
+                ? HubLocale.T("STEALTH · cible OK (inattendu)", "STEALTH · target OK (unexpected)")
+                : HubLocale.T("STEALTH · bloqué · ", "STEALTH · blocked · ") + reason);
+            return;
+        }
+        SetStatus(HubLocale.T("STEALTH · unité furtive", "STEALTH · unit stealthed"));
+    }
+
+    /// <summary>An enemy taunting: "cleared" at the draw, "forced" an attack on the other seat refused, anything else taunting.</summary>
+    public void ShowTauntForCapture(string? mode)
+    {
+        var m = mode ?? "";
+        if (CaptureFrame(m, true, true, ("lurvan", 0, true, 0), ("ferrashund", 0, false, 1), ("duskoran", 1, false, 2)) is not { } state) return;
+        var (you, opp) = (state.You!, state.Opponent!);
+        ResourceFloor(you, 5);
+        AbilityReady(you);
+        if (Seat(opp, 0) is { } o0) o0.Taunt = false;
+        if (Seat(opp, 1) is { } o1) o1.Taunt = false;
+        SetCapturePhase(state, MatchPhase.Combat);
+        if (Seat(opp, 0) is { } o) o.Taunt = true;
+        if (m == "cleared")
+        {
+            GameStateMutations.ClearTaunts(opp);
+            SetCapturePhase(state, MatchPhase.Draw);
+            ApplyFromGameState(state);
+            SetStatus(HubLocale.T("DRAW — TAUNT dissipé", "DRAW — TAUNT cleared"));
+            return;
+        }
+        ApplyFromGameState(state);
+        if (m == "forced")
+        {
+            var probe = MatchAction.Attack(you.PlayerId, 0, 1, false);
+            SetStatus(ActionValidator.Validate(state, probe, out var reason)
+                ? HubLocale.T("TAUNT · cible libre (inattendu)", "TAUNT · free target (unexpected)")
+                : HubLocale.T("TAUNT · forcé · ", "TAUNT · forced · ") + reason);
+            return;
+        }
+        SetStatus(HubLocale.T("TAUNT · unité provoque", "TAUNT · unit taunting"));
+    }
+
+    /// <summary>An enemy silenced: "cleared" at the draw, "blocked" its ability refused, anything else silenced.</summary>
+    public void ShowSilenceForCapture(string? mode)
+    {
+        var m = mode ?? "";
+        if (CaptureFrame(m, true, true, ("lurvan", 0, true, 0), ("ferrashund", 0, false, 1)) is not { } state) return;
+        var (you, opp) = (state.You!, state.Opponent!);
+        ResourceFloor(you, 5);
+        AbilityReady(you);
+        if (Seat(opp, 0) is { } o0) o0.Silenced = false;
+        SetCapturePhase(state, MatchPhase.Main);
+        if (m == "cleared")
+        {
+            if (Seat(opp, 0) is { } o) o.Silenced = true;
+            GameStateMutations.ClearSilences(opp);
+            SetCapturePhase(state, MatchPhase.Draw);
+            ApplyFromGameState(state);
+            SetStatus(HubLocale.T("DRAW — SILENCE dissipé", "DRAW — SILENCE cleared"));
+            return;
+        }
+        ForcedActivate(AbilityKind.Silence, () => { if (Seat(StateOpp(), 0) is { } o) o.Silenced = true; });
+        state = _engine!.State!;
+        if (m == "blocked")
+        {
+            OpponentActive(state);
+            ApplyFromGameState(state);
+            var probe = MatchAction.Activate(state.Opponent!.PlayerId, 0, (int)AbilityKind.BuffAtk);
+            SetStatus(ActionValidator.Validate(state, probe, out var reason)
+                ? HubLocale.T("SILENCE · ACTIVATE (inattendu)", "SILENCE · ACTIVATE (unexpected)")
+                : HubLocale.T("SILENCE · bloqué · ", "SILENCE · blocked · ") + reason);
+            return;
+        }
+        ApplyFromGameState(state);
+        SetStatus(HubLocale.T("SILENCE · unité réduite au silence", "SILENCE · unit silenced"));
+    }
+
+    /// <summary>Every status on the first seat: "before" ready to purge, anything else the purge committed.</summary>
+    public void ShowPurgeForCapture(string? mode)
+    {
+        var m = mode ?? "";
+        if (CaptureFrame(m, true, false, ("lurvan", 0, true, 0)) is not { } state) return;
+        var you = state.You!;
+        ResourceFloor(you, 5);
+        SetCapturePhase(state, MatchPhase.Main);
+        if (Seat(you, 0) is not { Occupant: { } unit } s0) return;
+        unit.AbilityUsed = false;
+        s0.Stunned = true;
+        s0.Shield = 500;
+        s0.Poison = 2;
+        s0.Burn = 2;
+        s0.Silenced = true;
+        s0.Taunt = true;
+        s0.Stealth = true;
+        s0.Frozen = true;
+        ApplyFromGameState(state);
+        _selectedEvolve = 0;
+        RefreshAbilityUi();
+        RefreshSelectionVisuals();
+        if (m == "before")
+        {
+            SetStatus(HubLocale.T("PURGE prêt · Poison/Burn/Stun/Freeze/Silence", "PURGE ready · Poison/Burn/Stun/Freeze/Silence"));
+            return;
+        }
+        if (!_engine!.CommitActivate(0, (int)AbilityKind.Purge, out var error))
+        {
+            SetStatus("PURGE fail · " + error);
+            return;
+        }
+        ApplyFromGameState(_engine.State);
+        if (SeatRect(_playerSlots, 0) is { } rect) EnsureFeedback().FloatPurge(rect);
+        var after = Seat(_engine.State?.You, 0);
+        var ok = after is { Taunt: true, Stealth: true, Shield: >= 1, Stunned: false, Poison: 0, Burn: 0, Silenced: false, Frozen: false };
+        SetStatus(string.Format(CultureInfo.InvariantCulture, "PURGE · cleared=0x{0:X} · buffs={1}", GameStateMutations.LastPurgeCleared, ok ? "ok" : "check"));
+    }
+
+    /// <summary>Burn stacks on the enemy's first seat: "apply"/"badge" the stacks, anything else one tick at the draw.</summary>
+    public void ShowBurnForCapture(string? mode) => DamageOverTime(mode ?? "", AbilityKind.Burn);
+
+    /// <summary>Poison stacks on the enemy's first seat: "apply"/"badge" the stacks, anything else one tick at the draw.</summary>
+    public void ShowPoisonForCapture(string? mode) => DamageOverTime(mode ?? "", AbilityKind.Poison);
+
+    /// <summary>The first seat hurt: "capped" at its maximum, "ready" 1200 short, anything else the heal committed.</summary>
+    public void ShowHealForCapture(string? mode)
+    {
+        var m = mode ?? "";
+        if (CaptureFrame(m, true, false, ("lurvan", 0, true, 0)) is not { } state) return;
+        var you = state.You!;
+        ResourceFloor(you, 5);
+        SetCapturePhase(state, MatchPhase.Main);
+        if (Seat(you, 0) is not { Occupant: { } unit }) return;
+        unit.AbilityUsed = false;
+        if (unit.MaxHp < 1) unit.MaxHp = Math.Max(unit.Hp, 3000);
+        unit.Hp = m == "capped" ? unit.MaxHp : Math.Max(unit.MaxHp - 1200, 1);
+        ApplyFromGameState(state);
+        _selectedEvolve = 0;
+        RefreshAbilityUi();
+        RefreshSelectionVisuals();
+        if (m == "ready")
+        {
+            SetStatus(string.Format(CultureInfo.InvariantCulture, HubLocale.T("HEAL prêt · {0}/{1}", "HEAL ready · {0}/{1}"), unit.Hp, unit.MaxHp));
+            return;
+        }
+        var accepted = _engine!.CommitActivate(0, (int)AbilityKind.Heal, out var error);
+        if (accepted) ApplyFromGameState(_engine.State);
+        var healed = Seat(_engine.State?.You, 0)?.Occupant ?? unit;
+        if (m == "capped")
+        {
+            SetStatus(accepted
+                ? string.Format(CultureInfo.InvariantCulture, HubLocale.T("HEAL · déjà max · +{0}", "HEAL · already max · +{0}"), GameStateMutations.LastHealAmount)
+                : "HEAL · max HP");
+            return;
+        }
+        if (!accepted)
+        {
+            SetStatus("HEAL fail · " + error);
+            return;
+        }
+        var amount = GameStateMutations.LastHealAmount;
+        if (amount > 0 && SeatRect(_playerSlots, 0) is { } rect) EnsureFeedback().FloatHeal(rect, amount);
+        SetStatus(string.Format(CultureInfo.InvariantCulture, "HEAL · +{0} → {1}/{2}", amount, healed.Hp, healed.MaxHp));
+    }
+
+    /// <summary>A shield on the first seat: "grant" given, "absorb" 400 taken, anything else broken by 2500.</summary>
+    public void ShowShieldForCapture(string? mode) => Protection(mode ?? "", barrier: false);
+
+    /// <summary>A barrier on the first seat: "grant" given, "absorb" 300 taken, anything else broken by 2500.</summary>
+    public void ShowBarrierForCapture(string? mode) => Protection(mode ?? "", barrier: true);
+
+    /// <summary>A unit just played: "blocked"/"sick"/"sickness" without haste, "badge"/"grant" hasted, anything else attacking at once.</summary>
+    public void ShowHasteForCapture(string? mode)
+    {
+        var m = Normalised(mode, "badge");
+        EnsureActivateButton();
+        FreshTable();
+        EnsureEngine();
+        PushBoardToEngine();
+        ResetSelection(keepEvolve: false);
+        if (_playerSlots.Count > 0 && _playerSlots[0].HasCard) ClearSlot(0, true);
+        PushBoardToEngine();
+        var card = SeedOr("lurvan", 0);
+        if (_engine?.State is not { You: { } you } state) return;
+        state.ActivePlayerId = you.PlayerId;
+        ResourceFloor(you, 8);
+        SetCapturePhase(state, MatchPhase.Main);
+        you.Hand.Clear();
+        you.Hand.Add(GameStateFactory.FromCollection(card, state.Seed, 900));
+        if (!_engine.CommitPlay(0, 0, out _))
+        {
+            PlaceOnSlot(0, card, true);
+            PushBoardToEngine();
+            if (Seat(_engine.State?.You, 0) is { } sick) sick.SummoningSickness = true;
+        }
+        SeedSlots(("ferrashund", 0, false, 1));
+        state = _engine.State!;
+        if (Seat(state.You, 0)?.Occupant is { } unit) unit.AbilityUsed = false;
+        if (m is "blocked" or "sick" or "sickness")
+        {
+            if (Seat(state.You, 0) is { } s)
+            {
+                s.AttacksRemaining = 0;
+                s.SummoningSickness = true;
+                s.Haste = false;
+            }
+            SetCapturePhase(state, MatchPhase.Combat);
+            ApplyFromGameState(state);
+            SetStatus(HubLocale.T("HASTE · bloqué · maladie d'invocation", "HASTE · blocked · summoning sickness"));
+            return;
+        }
+        ForcedActivate(AbilityKind.Haste, () => { if (Seat(_engine.State?.You, 0) is { } s) s.Haste = true; });
+        state = _engine.State!;
+        if (m is "badge" or "grant")
+        {
+            ApplyFromGameState(state);
+            SetStatus(HubLocale.T("HASTE · armé", "HASTE · armed"));
+            return;
+        }
+        GameStateMutations.SyncPhase(state, MatchPhase.Combat);
+        _phase = MatchPhase.Combat;
+        var s0 = Seat(state.You, 0);
+        if (s0 is { AttacksRemaining: < 1 }) s0.AttacksRemaining = MatchNative.AttacksRemaining(1, s0.Charged);
+        ApplyFromGameState(state);
+        SetStatus(string.Format(CultureInfo.InvariantCulture,
+            HubLocale.T("HASTE · attaque même tour · left {0}", "HASTE · same-turn attack · left {0}"), s0?.AttacksRemaining ?? 0));
+    }
+
+    /// <summary>A ward on the first seat: "cleared"/"clear"/"draw" dispelled, "block"/"proc"/"absorb" spent on an attack, anything else armed.</summary>
+    public void ShowWardForCapture(string? mode)
+    {
+        var m = Normalised(mode, "badge");
+        if (CaptureFrame(m, true, false, ("lurvan", 0, true, 0), ("ferrashund", 0, false, 1)) is not { } state) return;
+        var you = state.You!;
+        ResourceFloor(you, 5);
+        if (Seat(you, 0) is { } s0)
+        {
+            s0.Ward = false;
+            s0.Stunned = false;
+            if (s0.Occupant != null) s0.Occupant.AbilityUsed = false;
+        }
+        SetCapturePhase(state, MatchPhase.Main);
+        ForcedActivate(AbilityKind.Ward, () => { if (Seat(_engine!.State?.You, 0) is { } s) s.Ward = true; });
+        state = _engine!.State!;
+        var seat = Seat(state.You, 0);
+        if (m is "cleared" or "clear" or "draw")
+        {
+            if (seat != null) seat.Ward = false;
+            ApplyFromGameState(state);
+            SetStatus(HubLocale.T("WARD · dissipé (DRAW)", "WARD · cleared (DRAW)"));
+            return;
+        }
+        if (m is "block" or "proc" or "absorb")
+        {
+            if (seat != null)
+            {
+                seat.Ward = true;
+                if (MatchNative.WardBlocks(true))
+                {
+                    seat.Ward = false;
+                    GameStateMutations.LastWardBlocked = true;
+                }
+            }
+            SetCapturePhase(state, MatchPhase.Combat);
+            ApplyFromGameState(state);
+            SetStatus(HubLocale.T("WARD · bloque l'attaque", "WARD · blocks attack"));
+            return;
+        }
+        ApplyFromGameState(state);
+        SetStatus(HubLocale.T("WARD · armé", "WARD · armed"));
+    }
+
+    // Burn and poison share one scene: two stacks forced on the enemy's first seat, then shown or ticked.
+    void DamageOverTime(string m, AbilityKind kind)
+    {
+        var burn = kind == AbilityKind.Burn;
+        if (CaptureFrame(m, true, true, ("lurvan", 0, true, 0), ("ferrashund", 0, false, 1)) is not { } state) return;
+        ResourceFloor(state.You!, 5);
+        AbilityReady(state.You!);
+        if (Seat(state.Opponent, 0) is { } o0) SetStacks(o0, burn, 0);
+        SetCapturePhase(state, MatchPhase.Main);
+        ForcedActivate(kind, () => { if (Seat(StateOpp(), 0) is { } o) SetStacks(o, burn, 2); });
+        state = _engine!.State!;
+        var label = burn ? "BURN" : "POISON";
+        if (m is "apply" or "badge")
+        {
+            ApplyFromGameState(state);
+            _selectedEvolve = 0;
+            RefreshAbilityUi();
+            var stacks = Seat(state.Opponent, 0) is { } s ? (burn ? s.Burn : s.Poison) : 0;
+            SetStatus(string.Format(CultureInfo.InvariantCulture, "{0} · ×{1}", label, stacks));
+            return;
+        }
+        var seat = Seat(state.Opponent, 0);
+        var unit = seat?.Occupant;
+        var before = unit?.Hp ?? 0;
+        if (burn) GameStateMutations.TickBurn(state, state.Opponent);
+        else GameStateMutations.TickPoison(state, state.Opponent);
+        SetCapturePhase(state, MatchPhase.Draw);
+        ApplyFromGameState(state);
+        var after = unit != null && seat?.Occupant == unit ? unit.Hp : 0;
+        var left = seat is null ? 0 : burn ? seat.Burn : seat.Poison;
+        SetStatus(string.Format(CultureInfo.InvariantCulture, "{0} tick · {1}→{2} · ×{3}", label, before, after, left));
+    }
+
+    // Shield and barrier share one scene: the grant forced, then shown, partly absorbed or broken.
+    void Protection(string m, bool barrier)
+    {
+        if (CaptureFrame(m, true, false, ("lurvan", 0, true, 0), ("ferrashund", 0, false, 1)) is not { } state) return;
+        var you = state.You!;
+        ResourceFloor(you, 5);
+        if (Seat(you, 0) is { } s0)
+        {
+            s0.Shield = 0;
+            if (barrier) s0.Barrier = 0;
+            s0.Stunned = false;
+            if (s0.Occupant != null) s0.Occupant.AbilityUsed = false;
+        }
+        SetCapturePhase(state, MatchPhase.Main);
+        ForcedActivate(barrier ? AbilityKind.Barrier : AbilityKind.Shield, () =>
+        {
+            if (Seat(_engine!.State?.You, 0) is not { } s) return;
+            if (barrier) s.Barrier = 800;
+            else s.Shield = 1000;
+        });
+        state = _engine!.State!;
+        var label = barrier ? "BARRIER" : "SHIELD";
+        if (m == "grant")
+        {
+            ApplyFromGameState(state);
+            SetStatus(string.Format(CultureInfo.InvariantCulture, "{0} · +{1}", label, barrier ? 800 : 1000));
+            return;
+        }
+        if (Seat(state.You, 0) is not { } seat) return;
+        if (m == "absorb")
+        {
+            int left;
+            if (barrier)
+            {
+                seat.Barrier = Math.Max(seat.Barrier, 800);
+                MatchNative.AbsorbBarrier(300, seat.Barrier, out _, out left);
+                seat.Barrier = left;
+            }
+            else
+            {
+                seat.Shield = Math.Max(seat.Shield, 1000);
+                MatchNative.AbsorbShield(400, seat.Shield, out _, out left);
+                seat.Shield = left;
+            }
+            SetCapturePhase(state, MatchPhase.Combat);
+            ApplyFromGameState(state);
+            SetStatus(string.Format(CultureInfo.InvariantCulture,
+                HubLocale.T("{0} · absorbe · reste {1}", "{0} · absorbed · left {1}"), label, left));
+            return;
+        }
+        int through;
+        if (barrier)
+        {
+            seat.Barrier = 800;
+            seat.Shield = 0;
+            through = GameStateMutations.AbsorbBarrierThenShield(seat, 2500, out _, out _);
+        }
+        else
+        {
+            seat.Shield = 1000;
+            MatchNative.AbsorbShield(2500, 1000, out through, out var shieldLeft);
+            seat.Shield = shieldLeft;
+        }
+        if (seat.Occupant is { } unit && through > 0) unit.Hp = Math.Max(unit.Hp - through, 1);
+        SetCapturePhase(state, MatchPhase.Combat);
+        ApplyFromGameState(state);
+        SetStatus(HubLocale.T(label + " · brisé", label + " · broken"));
+    }
+
+    static void SetStacks(FieldSlotState seat, bool burn, int stacks)
+    {
+        if (burn) seat.Burn = stacks;
+        else seat.Poison = stacks;
+    }
+
+    /// <summary>
+    /// The shared frame of the status scenes: the ability button when asked, a fresh table from the session's deck, the
+    /// engine, the selection reset (the evolve slot kept), the seeds on their empty seats, and the engine guard. Answers
+    /// the engine's state, or null when the scene must end silently.
+    /// </summary>
+    internal GameState? CaptureFrame(string mode, bool button, bool needsOpponent, params (string Id, int Slot, bool Player, int Fallback)[] seeds)
+    {
+        _ = mode;
+        if (button) EnsureActivateButton();
+        FreshTable();
+        EnsureEngine();
+        PushBoardToEngine();
+        ResetSelection(keepEvolve: true);
+        SeedSlots(seeds);
+        if (_engine?.State is not { You: not null } state || needsOpponent && state.Opponent is null) return null;
+        state.ActivePlayerId = state.You.PlayerId;
+        return state;
+    }
+
+    // Frame step 3: six empty seats per side and a new duel dealt from the session's deck.
+    void FreshTable()
+    {
+        var deck = MatchSession.ResolveDeck();
+        BuildEmptySlots();
+        LoadFromDeck(deck, MatchConfig.LoadOrDefault());
+    }
+
+    void ResetSelection(bool keepEvolve)
+    {
+        _matchOver = false;
+        _selectedHand = -1;
+        _selectedAttacker = -1;
+        if (!keepEvolve) _selectedEvolve = -1;
+    }
+
+    // Frame step 6: each seed on its seat when the seat is empty, the engine told after each one.
+    internal void SeedSlots(params (string Id, int Slot, bool Player, int Fallback)[] seeds)
+    {
+        foreach (var (id, slot, player, fallback) in seeds)
+        {
+            var cells = player ? _playerSlots : _oppSlots;
+            if (slot >= cells.Count || cells[slot].HasCard) continue;
+            PlaceOnSlot(slot, SeedOr(id, fallback), player);
+            PushBoardToEngine();
+        }
+    }
+
+    /// <summary>The catalogue's seed card with that id, else the seed table's entry min(k, length − 1).</summary>
+    internal static CollectionCard SeedOr(string id, int fallback)
+    {
+        var card = FindSeed(id);
+        if (!string.IsNullOrEmpty(card.Id)) return card;
+        var seed = CollectionCatalog.Seed;
+        return seed is { Length: > 0 } ? seed[Math.Min(fallback, seed.Length - 1)] : card;
+    }
+
+    // Frame step 9: the player's ability on seat 0 committed; when the engine refuses, the expected flag is written by hand.
+    void ForcedActivate(AbilityKind kind, Action force)
+    {
+        if (_engine?.CommitActivate(0, (int)kind, out _) != true) force();
+    }
+
+    PlayerState? StateOpp() => _engine?.State?.Opponent;
+
+    void SetCapturePhase(GameState state, MatchPhase phase)
+    {
+        state.Phase = phase;
+        _phase = phase;
+    }
+
+    static void ResourceFloor(PlayerState p, int floor) => p.Zubrane = Math.Max(p.Zubrane, floor);
+
+    static void AbilityReady(PlayerState p)
+    {
+        if (Seat(p, 0)?.Occupant is { } unit) unit.AbilityUsed = false;
+    }
+
+    // The opponent made the active side with energy and its first unit's ability ready, for the probes of its own moves.
+    static void OpponentActive(GameState state)
+    {
+        var opp = state.Opponent!;
+        state.ActivePlayerId = opp.PlayerId;
+        opp.Zubrane = 10;
+        if (Seat(opp, 0)?.Occupant is { } unit) unit.AbilityUsed = false;
+    }
+
+    static FieldSlotState? Seat(PlayerState? p, int index) =>
+        p?.Field is { } field && index >= 0 && index < field.Length ? field[index] : null;
+
+    static string Normalised(string? mode, string fallback)
+    {
+        var m = (mode ?? "").Trim().ToLowerInvariant();
+        return m.Length == 0 ? fallback : m;
+    }
+}

@@ -1,0 +1,118 @@
+using Talvor.Runtime;
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Collection;
+using TalvorTCG.Match;
+
+namespace TalvorTCG.Tests.Match.Table;
+
+/// <summary>The driver's screenshot hooks on the real duel scene: headers, phases by mode, the arena wave, the mulligan's fallback and the hide sets.</summary>
+public sealed class DuelStagingHooks : TableTest
+{
+    readonly MatchTemplate driver;
+
+    public DuelStagingHooks()
+    {
+        driver = DuelCaptures.Start();
+        Host.Step();
+    }
+
+    PlaymatView View => driver.playmat!;
+
+    [Theory]
+    [InlineData("freeze", "cleared", MatchPhase.Draw)]
+    [InlineData("freeze", "Cleared", MatchPhase.Main)]
+    [InlineData("freeze", "blocked", MatchPhase.Combat)]
+    [InlineData("stealth", "broken", MatchPhase.End)]
+    [InlineData("stealth", " broken", MatchPhase.Combat)]
+    [InlineData("stun", "cleared", MatchPhase.Draw)]
+    [InlineData("reflect", "cleared", MatchPhase.Draw)]
+    [InlineData("poison", "tick", MatchPhase.Draw)]
+    [InlineData("barrier", "grant", MatchPhase.Main)]
+    [InlineData("barrier", null, MatchPhase.Combat)]
+    [InlineData("haste", "badge", MatchPhase.Main)]
+    [InlineData("charge", "grant", MatchPhase.Combat)]
+    [InlineData("deathrattle", "armed", MatchPhase.Main)]
+    [InlineData("ward", "proc", MatchPhase.Combat)]
+    [InlineData("ward", "absorb", MatchPhase.Main)]
+    [InlineData("inspire", "clear", MatchPhase.Draw)]
+    [InlineData("overload", "tax", MatchPhase.Draw)]
+    [InlineData("overload", "TAX", MatchPhase.Main)]
+    public void PhaseByModeMatchesExactlyAndCaseSensitively(string hook, string? mode, MatchPhase phase) =>
+        Assert.Equal(phase, MatchTemplate.PhaseByMode(hook, mode));
+
+    [Fact]
+    public void ATableHookHidesSetsThePhaseCallsTheTableAndWritesItsHeader()
+    {
+        driver.ShowPauseForCapture("open");
+        Assert.True(driver._paused);
+        driver.ShowFreezeForCapture("blocked");
+        Assert.Equal("MATCH · freeze · blocked", driver.headerLabel!.Text);
+        Assert.False(driver.pauseMenu!.IsVisible);
+        Assert.Equal(MatchPhase.Combat, driver.phaseStub!.Current);
+        Assert.StartsWith("FREEZE · bloqué · ", View.Status());
+    }
+
+    [Fact]
+    public void TrimmedHooksAcceptBlanksAndCapitals()
+    {
+        driver.ShowCombatTipsForCapture(" Combat ");
+        Assert.Equal(MatchPhase.Combat, driver.phaseStub!.Current);
+        Assert.Equal("MATCH · tips ·  Combat ", driver.headerLabel!.Text);
+
+        driver.ShowPhaseBannerForCapture("END");
+        Assert.Equal(MatchPhase.End, driver.phaseStub.Current);
+    }
+
+    [Theory]
+    [InlineData(0, 1, 0)]
+    [InlineData(5, 5, 4)]
+    public void TheArenaWaveIsAtLeastOneWithTheScoreOneBelow(int wave, int staged, int score)
+    {
+        driver.ShowArenaForCapture(wave);
+        Assert.Equal((true, "arena", staged, score), (MatchSession.IsArena, MatchSession.ModeId, MatchSession.ArenaWave, MatchSession.ArenaScore));
+        Assert.StartsWith($"Arène · vague {staged} · best ", MatchSession.ModeLabel);
+        Assert.Equal(MatchSession.ModeLabel, driver.headerLabel!.Text);
+    }
+
+    [Fact]
+    public void TheMulliganOffersTheRealHandAndFallsBackToTheOfferViewWithAnEmptyHand()
+    {
+        string FirstSlotText() => string.Join(" ", driver.mulliganOverlay!.Slots[0].GetComponentsInChildren<TextGraphic>(true).Select(t => t.Text));
+
+        driver.ShowMulliganForCapture(null);
+        Assert.True(driver.mulliganOverlay!.IsVisible);
+        Assert.Contains(View.Hand[0].Card.Name, FirstSlotText());
+        Assert.Equal("MATCH · mulligan · ", driver.headerLabel!.Text);
+
+        // every deck deals a hand, so the empty hand is staged as a driver without its table
+        var table = View;
+        driver.playmat = null;
+        driver.ShowMulliganForCapture("offer");
+        driver.playmat = table;
+        Assert.Contains(CollectionCatalog.Seed[0].Name, FirstSlotText());
+        Assert.Equal("Offer", driver.mulliganOverlay!.CurrentStep);
+    }
+
+    [Fact]
+    public void AFreshCoinTossReplacesTheOldPanel()
+    {
+        driver.ShowCoinTossForCapture("toss");
+        var first = driver.coinTossOverlay!;
+        driver.ShowCoinTossForCapture("win");
+        Assert.True(first.IsDestroyed);
+        Assert.True(driver.coinTossOverlay!.IsVisible);
+        Assert.Single(driver.GameObject.GetComponentInParent<Canvas>(true)!.GameObject.GetComponentsInChildren<MatchCoinTossOverlay>(true));
+    }
+
+    [Theory]
+    [InlineData("lose", MatchOutcome.Lose)]
+    [InlineData("draw", MatchOutcome.Draw)]
+    [InlineData("Lose", MatchOutcome.Win)]
+    public void TheResultHookPicksItsOutcomeByExactMode(string mode, MatchOutcome outcome)
+    {
+        driver.ShowResultForCapture(mode);
+        Assert.True(driver.resultOverlay!.IsVisible);
+        Assert.Equal(MatchResultOverlay.TitleOf(outcome), driver.resultOverlay.titleLabel!.Text);
+        Assert.Equal("MATCH · result · " + mode, driver.headerLabel!.Text);
+    }
+}
