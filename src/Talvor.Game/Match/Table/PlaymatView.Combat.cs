@@ -20,12 +20,12 @@ public sealed partial class PlaymatView
         if (_inputLocked || _matchOver || _spectatorLock) return;
         if (_phase != MatchPhase.Combat)
         {
-            SetStatus("Cible adverse uniquement en COMBAT.");
+            SetStatus(HubLocale.T("Cible adverse uniquement en COMBAT.", "Enemy targets only in COMBAT."));
             return;
         }
         if (_selectedAttacker < 0)
         {
-            SetStatus("Choisissez d’abord votre unité.");
+            SetStatus(HubLocale.T("Choisissez d’abord votre unité.", "Choose your unit first."));
             return;
         }
         if (index < 0 || index >= _oppSlots.Count) return;

@@ -289,7 +289,7 @@ public sealed partial class PlaymatView
             }
             if (!c.HasCard)
             {
-                SetStatus("Choisissez une de vos unités.");
+                SetStatus(HubLocale.T("Choisissez une de vos unités.", "Choose one of your units."));
                 return;
             }
             var duel = DuelOn;
@@ -305,7 +305,7 @@ public sealed partial class PlaymatView
             RefreshEvolveUi();
             RefreshHandZoom();
             UpdateTargetArrow();
-            SetStatus("Attaquant · " + c.Occupant.Name + " — cible.");
+            SetStatus(HubLocale.T("Attaquant · ", "Attacker · ") + c.Occupant.Name + HubLocale.T(" — cible.", " — target."));
             return;
         }
         if (_phase != MatchPhase.Main) return;
@@ -316,7 +316,7 @@ public sealed partial class PlaymatView
         }
         if (!c.HasCard)
         {
-            SetStatus("MAIN — main→slot pour poser, ou tapez une unité pour évoluer.");
+            SetStatus(HubLocale.T("MAIN — main→slot pour poser, ou tapez une unité pour évoluer.", "MAIN — hand→slot to play, or tap a unit to evolve."));
             return;
         }
         _selectedEvolve = index;

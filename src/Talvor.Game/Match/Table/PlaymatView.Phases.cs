@@ -37,7 +37,7 @@ public sealed partial class PlaymatView
                     : HubLocale.T("MAIN — main → slot vide (PLAY) ou occupé (REPLACE).", "MAIN — hand → empty (PLAY) or occupied (REPLACE)."));
                 break;
             case MatchPhase.End:
-                SetStatus("END — PHASE → résumé puis tour adverse.");
+                SetStatus(HubLocale.T("END — PHASE → résumé puis tour adverse.", "END — PHASE → summary, then the enemy turn."));
                 _drewThisTurn = false;
                 break;
             case MatchPhase.Draw when DuelOn:
@@ -85,7 +85,7 @@ public sealed partial class PlaymatView
         var next = DuelOn ? DuelNextStage(_selectedEvolve) : MatchEvolve.NextSuggested(c.Stage, c.Occupant.Faction);
         if (next is not { } target)
         {
-            SetStatus("Aucune évolution disponible.");
+            SetStatus(HubLocale.T("Aucune évolution disponible.", "No evolution available."));
             return;
         }
         TryEvolveSlot(_selectedEvolve, target);
@@ -113,7 +113,7 @@ public sealed partial class PlaymatView
             energy = MatchNative.SpendZubrane(_zubrane, MatchEvolve.Cost(c.Stage));
             if (energy < 0)
             {
-                SetStatus("Zubrane insuffisant pour évoluer.");
+                SetStatus(HubLocale.T("Zubrane insuffisant pour évoluer.", "Not enough Zubrane to evolve."));
                 return;
             }
         }
@@ -171,7 +171,7 @@ public sealed partial class PlaymatView
         }
         if (_drewThisTurn)
         {
-            SetStatus("DRAW — (déjà appliqué ce tour)");
+            SetStatus(HubLocale.T("DRAW — (déjà appliqué ce tour)", "DRAW — (already applied this turn)"));
             return;
         }
         SetZubrane(MatchNative.GainZubraneTurn(_zubrane), true);

@@ -24,6 +24,21 @@ public sealed class CombatAndMatchEnd : TableTest
     }
 
     [Fact]
+    public void InEnglishTheTableAsksForItsTargetInEnglish()
+    {
+        Duel(b => b.OppOn(1, Unit("semra", FieldRole.Tank)));
+        HubSettings.Language = HubLanguage.En;
+        try
+        {
+            Table.OnOppSlotClicked(1);
+            Assert.Equal("Choose your unit first.", Table.Status());
+            Table.OnPlayerSlotClicked(0);
+            Assert.Equal("Attacker · Tavoch — target.", Table.Status());
+        }
+        finally { HubSettings.Language = HubLanguage.Fr; }
+    }
+
+    [Fact]
     public void AnAttackOnAnEnemyUnitGoesThroughTheEngine()
     {
         var state = Duel(b => b.OppOn(1, Unit("semra", FieldRole.Tank, hp: 100)));
