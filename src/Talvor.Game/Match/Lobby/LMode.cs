@@ -1,4 +1,5 @@
 using Talvor.Runtime;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Match;
 
@@ -7,6 +8,9 @@ public sealed class LMode
 {
     /// <summary>Mode name, upper case.</summary>
     public string title = "";
+    /// <summary>English twins of the texts, shown in an English game.</summary>
+    public string titleEn = "", kickerEn = "", taglineEn = "", briefEn = "";
+    public string[]? chipsEn;
     /// <summary>Small line above the title: category and kind.</summary>
     public string kicker = "";
     /// <summary>One-line pitch of the mode card.</summary>
@@ -29,4 +33,11 @@ public sealed class LMode
     public int team = 1;
     /// <summary>Chip labels of the brief; null where the lobby builds them.</summary>
     public string[]? chips;
+
+    /// <summary>The texts in the game's current language.</summary>
+    public string Title => HubLocale.T(title, titleEn);
+    public string Kicker => HubLocale.T(kicker, kickerEn);
+    public string Tagline => HubLocale.T(tagline, taglineEn);
+    public string Brief => HubLocale.T(brief, briefEn);
+    public string[]? Chips => HubSettings.IsEnglish ? chipsEn : chips;
 }

@@ -52,9 +52,9 @@ public sealed partial class MatchLobbyController
         GameUi.Place(kanji.RectTransform, 0f, 0.5f, new Vector2(330f, 0f), new Vector2(280f, 260f), 0.5f, 0.5f);
         var kicker = GameUi.Text(b, "Kicker", "BRIEFING · " + mode.kanji, GameUi.BodyBold, 13f, mode.tint, TextAlignment.Left, 3f, false);
         At(kicker, 28f, -18f, 440f, 18f);
-        var title = GameUi.Text(b, "Title", mode.title, GameUi.Display, 30f, GameUi.Fg, TextAlignment.Left, 1.5f, true);
+        var title = GameUi.Text(b, "Title", mode.Title, GameUi.Display, 30f, GameUi.Fg, TextAlignment.Left, 1.5f, true);
         At(title, 28f, -38f, 440f, 40f);
-        var desc = GameUi.Text(b, "Desc", mode.brief, GameUi.Body, 16f, AA(GameUi.Fg, 0.78f), TextAlignment.TopLeft, 0f, false);
+        var desc = GameUi.Text(b, "Desc", mode.Brief, GameUi.Body, 16f, AA(GameUi.Fg, 0.78f), TextAlignment.TopLeft, 0f, false);
         desc.WordWrap = true;
         At(desc, 28f, -84f, 440f, 100f);
 

@@ -31,24 +31,24 @@ public sealed partial class MatchLobbyController
     /// <summary>The chip labels of mode m for the brief.</summary>
     public static string[] ModeChips(int m) => m switch
     {
-        1 => ["RECORD " + ArenaStore.BestStreak + " VAGUES", "DERNIER " + ArenaStore.LastScore],
-        0 => ["VS IA MURGLE", "SANS ENJEU", "HORS LIGNE OK"],
-        _ => LMode(m)?.chips ?? [],
+        1 => [LT("RECORD ", "BEST ") + ArenaStore.BestStreak + LT(" VAGUES", " WAVES"), LT("DERNIER ", "LAST ") + ArenaStore.LastScore],
+        0 => [LT("VS IA MURGLE", "VS MURGLE AI"), LT("SANS ENJEU", "NOTHING AT STAKE"), LT("HORS LIGNE OK", "OFFLINE OK")],
+        _ => LMode(m)?.Chips ?? [],
     };
 
     /// <summary>The status chip of a mode card; one that begins with "●" is drawn in the success colour.</summary>
     public string StatusLabel(int m)
     {
-        if (LockReason(m) != null) return UseServerDecks ? "FERMÉ" : "HORS LIGNE";
+        if (LockReason(m) != null) return UseServerDecks ? LT("FERMÉ", "CLOSED") : LT("HORS LIGNE", "OFFLINE");
         switch (m)
         {
-            case 0: return "VS IA";
-            case 1: return "RECORD " + ArenaStore.BestStreak;
-            case 3: return "IA VS IA";
+            case 0: return LT("VS IA", "VS AI");
+            case 1: return LT("RECORD ", "BEST ") + ArenaStore.BestStreak;
+            case 3: return LT("IA VS IA", "AI VS AI");
             case LiveMode: return "● LIVE";
-            case StoryMode: return "MODE HISTOIRE";
+            case StoryMode: return LT("MODE HISTOIRE", "STORY MODE");
         }
-        return SrvMode(m) is { queueSize: > 0 } e ? "● " + e.queueSize + " EN FILE" : "EN LIGNE";
+        return SrvMode(m) is { queueSize: > 0 } e ? "● " + e.queueSize + LT(" EN FILE", " IN QUEUE") : LT("EN LIGNE", "ONLINE");
     }
 
     /// <summary>The player's record in mode m ("12V · 8D · 60 %  ·  MMR 1250"); null without a server id, a record or any game.</summary>
@@ -57,7 +57,7 @@ public sealed partial class MatchLobbyController
         var id = LMode(m)?.server;
         if (id == null || !_gStats.TryGetValue(id, out var s) || s.wins + s.losses == 0) return null;
         var rate = Math.Round(s.winRate, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
-        var line = s.wins + "V · " + s.losses + "D · " + rate + " %";
+        var line = s.wins + LT("V · ", "W · ") + s.losses + LT("D · ", "L · ") + rate + " %";
         if (s.mmr > 0 && id != "unranked") line += "  ·  MMR " + s.mmr;
         return line;
     }
@@ -71,12 +71,12 @@ public sealed partial class MatchLobbyController
         var id = LMode(m)?.server;
         if (id == null) return null;
         if (SrvMode(m) is { turnSeconds: > 0 } e)
-            return e.turnSeconds + " S PAR TOUR" + (e.totalSeconds > 0 ? "  ·  " + e.totalSeconds / 60 + " MIN" : "");
-        return id == "ranked_blitz" ? "12 S PAR TOUR  ·  7 MIN" : "16 S PAR TOUR";
+            return e.turnSeconds + LT(" S PAR TOUR", " S PER TURN") + (e.totalSeconds > 0 ? "  ·  " + e.totalSeconds / 60 + " MIN" : "");
+        return id == "ranked_blitz" ? LT("12 S PAR TOUR  ·  7 MIN", "12 S PER TURN  ·  7 MIN") : LT("16 S PAR TOUR", "16 S PER TURN");
     }
 
-    /// <summary>n followed by " CARTES" when n > 1, else " CARTE".</summary>
-    public static string Cards(int n) => n + (n > 1 ? " CARTES" : " CARTE");
+    /// <summary>n followed by " CARTES" when n > 1, else " CARTE" (in English " CARDS", " CARD").</summary>
+    public static string Cards(int n) => n + (n > 1 ? LT(" CARTES", " CARDS") : LT(" CARTE", " CARD"));
 
     public static string LT(string fr, string en) => HubLocale.T(fr, en);
 

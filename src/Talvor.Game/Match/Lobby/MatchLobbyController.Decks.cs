@@ -262,7 +262,7 @@ public sealed partial class MatchLobbyController
         t.FontSizeMax = 34f;
         t.FontSizeMin = 22f;
         GameUi.Place(t.RectTransform, 0f, 1f, new Vector2(300f, -70f), new Vector2(540f, 50f), 0f, 1f);
-        var d = GameUi.Text(panel, "D", mode.brief, GameUi.Body, 18f, AA(GameUi.Fg, 0.78f), TextAlignment.TopLeft, 0f, false);
+        var d = GameUi.Text(panel, "D", mode.Brief, GameUi.Body, 18f, AA(GameUi.Fg, 0.78f), TextAlignment.TopLeft, 0f, false);
         d.WordWrap = true;
         GameUi.Place(d.RectTransform, 0f, 1f, new Vector2(300f, -136f), new Vector2(540f, 150f), 0f, 1f);
     }

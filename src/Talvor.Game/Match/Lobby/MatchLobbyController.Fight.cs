@@ -19,8 +19,10 @@ public sealed partial class MatchLobbyController
     public const string MissingScene = "[Match] Scene Match missing from Build Settings.";
     public const float ArtLimit = 12f;
     public const float AiArtLimit = 8f;
-    public const string ResumeWarn = "Un duel en ligne est en cours : reprends-le avant la fin du chrono.";
-    public const string LostCards = "Les cartes de ce deck sont introuvables. Réessaie dans un instant.";
+    public static string ResumeWarn => LT("Un duel en ligne est en cours : reprends-le avant la fin du chrono.",
+        "An online duel is in progress: resume it before the clock runs out.");
+    public static string LostCards => LT("Les cartes de ce deck sont introuvables. Réessaie dans un instant.",
+        "This deck's cards can't be found. Try again in a moment.");
 
     /// <summary>The fight button is in resume state: an online duel waits to be taken up again.</summary>
     public bool ResumeState { get; private set; }
@@ -81,7 +83,7 @@ public sealed partial class MatchLobbyController
         MatchSession.SceneKey = LModes[_gMode].bg;
         if (_gMode == 0 && UseServerDecks && !_probeLocal)
         {
-            if (SelServer is { isPlayable: true } deck) OpenOnline("unranked", LModes[0].title, deck, null, vsAi: true);
+            if (SelServer is { isPlayable: true } deck) OpenOnline("unranked", LModes[0].Title, deck, null, vsAi: true);
             return;
         }
         if (!IsOnlineMode(_gMode))
@@ -117,7 +119,7 @@ public sealed partial class MatchLobbyController
     {
         var deck = NeedsDeck(_gMode) ? SelServer : null;
         var online = IsOnlineMode(_gMode);
-        OpenOnline(online ? ServerModeId(_gMode) : "unranked", online ? LModes[_gMode].title : "DUEL EN LIGNE", deck, resumeId, vsAi: false);
+        OpenOnline(online ? ServerModeId(_gMode) : "unranked", online ? LModes[_gMode].Title : LT("DUEL EN LIGNE", "ONLINE DUEL"), deck, resumeId, vsAi: false);
     }
 
     /// <summary>Joins a server match in the duel screen; true when a duel screen shows it.</summary>
@@ -129,8 +131,8 @@ public sealed partial class MatchLobbyController
             if (_duelMatchId == matchId || _gDuel is { IsDestroyed: false } shown && shown.MatchId == matchId) return true;
             if (_duelLive || _gDuel is { IsDestroyed: false, InLiveMatch: true })
             {
-                HubToastStack.Push(HubToastKind.Info, HubLocale.T("Duel en cours", "Duel in progress"),
-                    HubLocale.T("Termine ce combat avant d'en rejoindre un autre.", "Finish this fight before joining another."));
+                HubToastStack.Push(HubToastKind.Info, LT("Duel en cours", "Duel in progress"),
+                    LT("Termine ce combat avant d'en rejoindre un autre.", "Finish this fight before joining another."));
                 return false;
             }
             DuelClosedQuietly();
@@ -139,7 +141,7 @@ public sealed partial class MatchLobbyController
         if (_gArcade is { IsOpen: true }) _gArcade.Close();
         CloseSquad();
         if (string.IsNullOrEmpty(MatchSession.SceneKey)) MatchSession.SceneKey = "cindermoor";
-        OpenOnline(null, string.IsNullOrEmpty(label) ? HubLocale.T("DUEL EN LIGNE", "ONLINE DUEL") : label, null, matchId, vsAi: false);
+        OpenOnline(null, string.IsNullOrEmpty(label) ? LT("DUEL EN LIGNE", "ONLINE DUEL") : label, null, matchId, vsAi: false);
         return DuelScreenOpen;
     }
 
@@ -151,7 +153,7 @@ public sealed partial class MatchLobbyController
         var m = Array.FindIndex(LModes, x => x.server != null && x.server == modeId);
         if (m < 0) m = TeamFreeMode;
         MatchSession.SceneKey = LModes[m].bg;
-        OpenOnline(LModes[m].server, LModes[m].title, null, null, vsAi: false, queued: true);
+        OpenOnline(LModes[m].server, LModes[m].Title, null, null, vsAi: false, queued: true);
     }
 
     /// <summary>Every duel screen's close: the lobby again with its mode strip and server decks, and one squad poll when a party is cached.</summary>
@@ -178,27 +180,27 @@ public sealed partial class MatchLobbyController
         var mode = LModes[m];
         var (name, playable, count, warn) = DeckSummary(m);
         var shownName = name?.Trim();
-        _gPickTitle.Text = string.IsNullOrEmpty(shownName) ? "AUCUN DECK" : shownName;
+        _gPickTitle.Text = string.IsNullOrEmpty(shownName) ? LT("AUCUN DECK", "NO DECK") : shownName;
         if (IsAlive(_gPickInfo))
-            _gPickInfo.Text = mode.title + (!string.IsNullOrEmpty(shownName) && count > 0 ? "  ·  " + Cards(count) : "");
+            _gPickInfo.Text = mode.Title + (!string.IsNullOrEmpty(shownName) && count > 0 ? "  ·  " + Cards(count) : "");
         if (playable && mode.server != null)
             warn = mode.server switch
             {
-                "ranked" => "Classé : l'adversaire est cherché selon ton MMR. Une défaite fait perdre des points.",
-                "ranked_blitz" => "Blitz : 12 s par tour et 7 min de partie. Classement Blitz séparé.",
-                "tournament" => "Tournoi : élimination directe, ton deck doit être prêt.",
-                _ => NeedsDeck(m) ? "Si personne n'est en file au bout de 15 s, l'IA du serveur prend la place." : "Le serveur construit ton deck au lancement de la partie.",
+                "ranked" => LT("Classé : l'adversaire est cherché selon ton MMR. Une défaite fait perdre des points.", "Ranked: your opponent is matched on your MMR. A loss costs points."),
+                "ranked_blitz" => LT("Blitz : 12 s par tour et 7 min de partie. Classement Blitz séparé.", "Blitz: 12 s per turn and 7 min per game. Separate Blitz ladder."),
+                "tournament" => LT("Tournoi : élimination directe, ton deck doit être prêt.", "Tournament: straight knockout, your deck must be ready."),
+                _ => NeedsDeck(m) ? LT("Si personne n'est en file au bout de 15 s, l'IA du serveur prend la place.", "If nobody is in the queue after 15 s, the server's AI takes the seat.") : LT("Le serveur construit ton deck au lancement de la partie.", "The server builds your deck when the game starts."),
             };
         bool ready;
         if (m == LiveMode)
         {
-            shownName = "DUELS EN DIRECT";
+            shownName = LT("DUELS EN DIRECT", "LIVE DUELS");
             ready = UseServerDecks;
-            warn = "Lecture seule : tu regardes, tu ne joues pas.";
+            warn = LT("Lecture seule : tu regardes, tu ne joues pas.", "Read-only: you watch, you don't play.");
         }
         else ready = playable;
         if (string.IsNullOrEmpty(shownName))
-            warn = UseServerDecks && _gDecks == null ? "" : "Choisis un deck pour entrer au combat.";
+            warn = UseServerDecks && _gDecks == null ? "" : LT("Choisis un deck pour entrer au combat.", "Choose a deck to enter the fight.");
         var why = LockReason(_gMode);
         if (why != null)
         {
@@ -218,7 +220,7 @@ public sealed partial class MatchLobbyController
             _gPickWarn.Color = ResumeState ? WarnColor : GameUi.OrangeHi;
         }
         if (!InSelect && IsAlive(_gSummary))
-            _gSummary.Text = mode.title.ToUpperInvariant() + (!string.IsNullOrEmpty(shownName) ? "  ·  " + shownName : "");
+            _gSummary.Text = mode.Title.ToUpperInvariant() + (!string.IsNullOrEmpty(shownName) ? "  ·  " + shownName : "");
         var enabled = (ResumeState || ready) && !_gBusy;
         if (IsAlive(_gFight))
         {
@@ -227,12 +229,12 @@ public sealed partial class MatchLobbyController
             GameUi.Need<CanvasGroup>(_gFight).Alpha = enabled || _gBusy ? 1f : DisabledAlpha;
         }
         if (!_gBusy && IsAlive(_gFightLbl))
-            _gFightLbl.Text = ResumeState ? "REPRENDRE LE DUEL"
-                : why != null ? HubLocale.T("INDISPONIBLE", "UNAVAILABLE")
+            _gFightLbl.Text = ResumeState ? LT("REPRENDRE LE DUEL", "RESUME DUEL")
+                : why != null ? LT("INDISPONIBLE", "UNAVAILABLE")
                 : mode.team > 1 ? TeamFightLabel()
-                : m is SpectatorMode or LiveMode ? "OBSERVER"
-                : mode.server == "tournament" ? "ENTRER EN TOURNOI"
-                : mode.server != null ? "TROUVER UN DUEL" : "COMBATTRE";
+                : m is SpectatorMode or LiveMode ? LT("OBSERVER", "WATCH")
+                : mode.server == "tournament" ? LT("ENTRER EN TOURNOI", "ENTER TOURNAMENT")
+                : mode.server != null ? LT("TROUVER UN DUEL", "FIND A DUEL") : LT("COMBATTRE", "FIGHT");
     }
 
     /// <summary>The fight bar's deck: its name, whether it can be played, its card count and its warning, for mode m.</summary>
@@ -244,7 +246,7 @@ public sealed partial class MatchLobbyController
         var warn = "";
         if (UseServerDecks && !NeedsDeck(m))
         {
-            name = LModes[m].deck switch { "draft" => "DECK DRAFT", "sealed" => "DECK SCELLÉ", _ => "DECK ALÉATOIRE" };
+            name = LModes[m].deck switch { "draft" => LT("DECK DRAFT", "DRAFT DECK"), "sealed" => LT("DECK SCELLÉ", "SEALED DECK"), _ => LT("DECK ALÉATOIRE", "RANDOM DECK") };
             return (name, true, 40, "");
         }
         if (UseServerDecks)
@@ -253,7 +255,7 @@ public sealed partial class MatchLobbyController
             name = d.name;
             count = d.Total;
             playable = d.isPlayable;
-            if (!playable) warn = string.IsNullOrEmpty(d.reason) ? "Ce deck n'est pas encore jouable : complète-le dans l'onglet Decks." : d.reason;
+            if (!playable) warn = string.IsNullOrEmpty(d.reason) ? LT("Ce deck n'est pas encore jouable : complète-le dans l'onglet Decks.", "This deck isn't playable yet: complete it in the Decks tab.") : d.reason;
         }
         else
         {
@@ -262,10 +264,10 @@ public sealed partial class MatchLobbyController
             count = d.TotalCards;
             var check = DeckLegality.Validate(d, null);
             playable = check.Ok;
-            if (!playable) warn = string.IsNullOrEmpty(check.Message) ? "Deck incomplet." : check.Message;
+            if (!playable) warn = string.IsNullOrEmpty(check.Message) ? LT("Deck incomplet.", "Incomplete deck.") : check.Message;
         }
         if (playable && count < ShortDeck && !IsOnlineMode(m))
-            warn = "Deck court : tu commenceras avec " + (count * 1000).ToString("#,0", Grouped) + " PV. Vise " + ShortDeck + " cartes pour tenir le combat.";
+            warn = LT("Deck court : tu commenceras avec ", "Short deck: you'll start with ") + (count * 1000).ToString("#,0", Grouped) + LT(" PV. Vise ", " HP. Aim for ") + ShortDeck + LT(" cartes pour tenir le combat.", " cards to last the fight.");
         return (name, playable, count, warn);
     }
 
@@ -294,10 +296,10 @@ public sealed partial class MatchLobbyController
             _gBusy = true;
             RefreshPick();
             GameSfx.Play(GameSfx.Id.Battle, 0.8f);
-            FightLabel("INVOCATION…");
+            FightLabel(LT("INVOCATION…", "SUMMONING…"));
             await LiveDeckBridge.PreloadArt(server, _gCatalog, (n, total) =>
             {
-                if (total > 0) FightLabel("INVOCATION " + n + "/" + total);
+                if (total > 0) FightLabel(LT("INVOCATION ", "SUMMONING ") + n + "/" + total);
             }, ArtLimit);
             if (IsDestroyed) return;
             deck = LiveDeckBridge.Register(server, _gCatalog);
@@ -325,15 +327,15 @@ public sealed partial class MatchLobbyController
             else
             {
                 LiveDeckBridge.BuildAiRoster(_gCatalog.Values, deck, MatchSession.MatchSeed);
-                FightLabel("L'ADVERSAIRE ARRIVE…");
+                FightLabel(LT("L'ADVERSAIRE ARRIVE…", "OPPONENT INCOMING…"));
                 await LiveDeckBridge.PreloadAiArt((n, total) =>
                 {
-                    if (total > 0) FightLabel("ADVERSAIRE " + n + "/" + total);
+                    if (total > 0) FightLabel(LT("ADVERSAIRE ", "OPPONENT ") + n + "/" + total);
                 }, AiArtLimit);
                 if (IsDestroyed) return;
             }
         }
-        FightLabel(m == SpectatorMode ? "OBSERVER" : "COMBATTRE");
+        FightLabel(m == SpectatorMode ? LT("OBSERVER", "WATCH") : LT("COMBATTRE", "FIGHT"));
         StartCoroutine(LaunchRoutine());
     }
 

@@ -126,7 +126,7 @@ public sealed partial class MatchLobbyController
     {
         if (!IsAlive(_gPick)) return;
         HubGameScreenKit.Clear(_gPick);
-        if (IsAlive(_gSummary)) _gSummary.Text = "CHOISIS TA CATÉGORIE, PUIS TON CHAMP DE BATAILLE";
+        if (IsAlive(_gSummary)) _gSummary.Text = LT("CHOISIS TA CATÉGORIE, PUIS TON CHAMP DE BATAILLE", "CHOOSE YOUR CATEGORY, THEN YOUR BATTLEFIELD");
         var (w, h, fs) = PageSize(IsAlive(_gRoot) ? _gRoot.Rect.Size : Vector2.Zero);
         _gFs = fs;
 
@@ -264,7 +264,7 @@ public sealed partial class MatchLobbyController
         GameUi.Place(stripe.RectTransform, 0f, 0f, Vector2.Zero, new Vector2(0.7f * cw, 3f), 0f, 0f);
 
         var pad = big ? 30f : 18f;
-        var kick = GameUi.Chip(card, "Kicker", mode.kicker, AA(GameUi.Hex(0x05040A), 0.8f), locked ? AA(GameUi.Fg, 0.5f) : tint, big ? 30f : 24f, big ? 13f : 11f);
+        var kick = GameUi.Chip(card, "Kicker", mode.Kicker, AA(GameUi.Hex(0x05040A), 0.8f), locked ? AA(GameUi.Fg, 0.5f) : tint, big ? 30f : 24f, big ? 13f : 11f);
         var kr = kick.RectTransform.Parent!;
         GameUi.Place(kr, 0f, 1f, new Vector2(pad * 0.6f, -pad * 0.6f), kr.SizeDelta, 0f, 1f);
         var status = StatusLabel(m);
@@ -282,14 +282,14 @@ public sealed partial class MatchLobbyController
             GameUi.Place(r.RectTransform, 0f, 0f, new Vector2(pad, y), new Vector2(textW, 18f * _gFs), 0f, 0f);
             y += 20f * _gFs;
         }
-        var tagText = !big && locked ? UseServerDecks ? "Indisponible pour le moment." : "Connecte-toi pour jouer en ligne." : mode.tagline;
+        var tagText = !big && locked ? UseServerDecks ? LT("Indisponible pour le moment.", "Unavailable for now.") : LT("Connecte-toi pour jouer en ligne.", "Sign in to play online.") : mode.Tagline;
         var tagSize = (big ? 18f : 13.5f) * _gFs;
         var tag = GameUi.Text(card, "Tagline", tagText, GameUi.Body, tagSize, AA(GameUi.Fg, locked ? 0.5f : 0.78f), TextAlignment.Left, 0f, false);
         Shrink(tag, MathF.Max(9f, 0.62f * tagSize));
         GameUi.Place(tag.RectTransform, 0f, 0f, new Vector2(pad, y), new Vector2(textW, tagSize * 1.4f), 0f, 0f);
         y += tagSize * 1.4f + 4f;
         var titleSize = (big ? 54f : Math.Clamp(cw / 11f, 22f, 30f)) * (1f + 0.6f * (_gFs - 1f));
-        var title = GameUi.Text(card, "Title", mode.title, GameUi.Display, titleSize, locked ? AA(GameUi.Fg, 0.55f) : GameUi.Fg, TextAlignment.Left, 2f, true);
+        var title = GameUi.Text(card, "Title", mode.Title, GameUi.Display, titleSize, locked ? AA(GameUi.Fg, 0.55f) : GameUi.Fg, TextAlignment.Left, 2f, true);
         Shrink(title, 0.6f * titleSize);
         GameUi.Place(title.RectTransform, 0f, 0f, new Vector2(pad, y), new Vector2(textW, titleSize * 1.25f), 0f, 0f);
         y += titleSize * 1.25f + 8f;
@@ -311,7 +311,7 @@ public sealed partial class MatchLobbyController
     {
         var mode = LModes[m];
         var textW = size.X - 2f * pad;
-        var cta = GameUi.Text(root, "Cta", locked ? lockWhy ?? "" : "TOUCHE POUR PRÉPARER LE COMBAT  ›", GameUi.BodyBold, 13f,
+        var cta = GameUi.Text(root, "Cta", locked ? lockWhy ?? "" : LT("TOUCHE POUR PRÉPARER LE COMBAT  ›", "TAP TO PREPARE THE FIGHT  ›"), GameUi.BodyBold, 13f,
             locked ? AA(GameUi.Fg, 0.5f) : AA(mode.tint, 0.95f), TextAlignment.Left, 2f, false);
         cta.WordWrap = true;
         GameUi.Place(cta.RectTransform, 0f, 0f, new Vector2(pad, y), new Vector2(textW, 36f), 0f, 0f);
@@ -349,7 +349,7 @@ public sealed partial class MatchLobbyController
         }
         else if (RecordLine(m) is { Length: > 0 } record)
         {
-            var r = GameUi.Text(root, "Record", "TON BILAN  ·  " + record, GameUi.BodyBold, 13f, GameUi.GoldHi, TextAlignment.Left, 2f, false);
+            var r = GameUi.Text(root, "Record", LT("TON BILAN  ·  ", "YOUR RECORD  ·  ") + record, GameUi.BodyBold, 13f, GameUi.GoldHi, TextAlignment.Left, 2f, false);
             GameUi.Place(r.RectTransform, 0f, 0f, new Vector2(pad, y), new Vector2(textW, 22f), 0f, 0f);
         }
     }
@@ -358,8 +358,8 @@ public sealed partial class MatchLobbyController
     public static string LeagueSub(MeRankDto? rank)
     {
         var r = rank ?? new MeRankDto();
-        var line = "SAISON  ·  MMR " + r.mmr.ToString(CultureInfo.InvariantCulture) + "   ·   " + r.wins + "V " + r.losses + "D";
-        return r.streak >= 2 ? line + "   ·   SÉRIE " + r.streak : line;
+        var line = LT("SAISON  ·  MMR ", "SEASON  ·  MMR ") + r.mmr.ToString(CultureInfo.InvariantCulture) + "   ·   " + r.wins + LT("V ", "W ") + r.losses + LT("D", "L");
+        return r.streak >= 2 ? line + LT("   ·   SÉRIE ", "   ·   STREAK ") + r.streak : line;
     }
 
     /// <summary>The banner id of mode m's card; none for modes without one.</summary>
@@ -413,7 +413,7 @@ public sealed partial class MatchLobbyController
         if (card.GameObject.GetComponent<Button>() is { } b) Destroy(b);
         var rules = GameUi.Text(_gModes, "Rules", RulesLine(m), GameUi.BodyBold, 13f, AA(LModes[m].tint, 0.9f), TextAlignment.Left, 2f, false);
         GameUi.Place(rules.RectTransform, 0f, 1f, new Vector2(4f, -512f), new Vector2(580f, 22f), 0f, 1f);
-        var back = GameUi.NewButton(_gModes, "Back", "‹  CHANGER DE MODE", BtnStyle.Dark, new Vector2(580f, 50f), () =>
+        var back = GameUi.NewButton(_gModes, "Back", LT("‹  CHANGER DE MODE", "‹  CHANGE MODE"), BtnStyle.Dark, new Vector2(580f, 50f), () =>
         {
             if (_gBusy) return;
             GameSfx.Play(GameSfx.Id.Close, 0.6f);
@@ -425,8 +425,8 @@ public sealed partial class MatchLobbyController
     /// <summary>The mode strip's rules line: the timing (or offline play) and where the deck comes from.</summary>
     public string RulesLine(int m)
     {
-        var timing = IsOnlineMode(m) ? TimingLine(m) : "HORS LIGNE POSSIBLE";
-        var deck = NeedsDeck(m) ? IsTeamMode(m) ? "2 CONTRE 2" : "TON DECK" : "DECK DU SERVEUR";
+        var timing = IsOnlineMode(m) ? TimingLine(m) : LT("HORS LIGNE POSSIBLE", "OFFLINE OK");
+        var deck = NeedsDeck(m) ? IsTeamMode(m) ? LT("2 CONTRE 2", "2 VS 2") : LT("TON DECK", "YOUR DECK") : LT("DECK DU SERVEUR", "SERVER DECK");
         return timing + "  ·  " + deck;
     }
 
@@ -458,18 +458,18 @@ public sealed partial class MatchLobbyController
 
         var halo = GameUi.SoftLight(bar, "Halo", AA(GameUi.Orange, 0.3f));
         GameUi.Place(halo.RectTransform, 1f, 0.5f, new Vector2(-600f, 0f), new Vector2(900f, 320f), 0.5f, 0.5f);
-        _gFight = GameUi.NewButton(bar, "Fight", "COMBATTRE", BtnStyle.Orange, new Vector2(540f, 120f), () => _ = OnFight(), 44f);
+        _gFight = GameUi.NewButton(bar, "Fight", LT("COMBATTRE", "FIGHT"), BtnStyle.Orange, new Vector2(540f, 120f), () => _ = OnFight(), 44f);
         GameUi.Place(RectTransform.Of(_gFight.GameObject)!, 1f, 0.5f, new Vector2(-330f, 0f), new Vector2(540f, 120f), 1f, 0.5f);
         _gFightLbl = _gFight.GameObject.GetComponentInChildren<TextGraphic>(true);
         var kanji = GameUi.Text(_gFight, "Kanji", "戦", GameUi.Kanji, 84f, AA(Color.White, 0.18f), TextAlignment.Right, 0f, false);
         kanji.RaycastTarget = false;
         GameUi.Stretch(kanji.RectTransform, 0f, 0f, 24f, 0f);
-        var ladder = GameUi.NewButton(bar, "Ladder", "CLASSEMENT", BtnStyle.Dark, new Vector2(270f, 52f), () =>
+        var ladder = GameUi.NewButton(bar, "Ladder", LT("CLASSEMENT", "LADDER"), BtnStyle.Dark, new Vector2(270f, 52f), () =>
         {
             if (IsAlive(_gShell)) _gShell.ShowClassement();
         }, 16f);
         GameUi.Place(RectTransform.Of(ladder.GameObject)!, 1f, 0.5f, new Vector2(-36f, 30f), new Vector2(270f, 52f), 1f, 0.5f);
-        var quests = GameUi.NewButton(bar, "Quests", "QUÊTES", BtnStyle.Dark, new Vector2(270f, 52f), () =>
+        var quests = GameUi.NewButton(bar, "Quests", LT("QUÊTES", "QUESTS"), BtnStyle.Dark, new Vector2(270f, 52f), () =>
         {
             if (IsAlive(_gShell)) _gShell.ShowQuests();
         }, 16f);
@@ -488,14 +488,14 @@ public sealed partial class MatchLobbyController
         var prep = _gPrep = GameUi.Stretch(GameUi.Rect(root, "~Prep"));
         var modesHead = GameUi.Rect(prep, "ModesHead");
         GameUi.Place(modesHead, 0f, 1f, new Vector2(36f, -226f), new Vector2(580f, 40f), 0f, 1f);
-        HubGameScreenKit.Section(modesHead, "MODE CHOISI", GameUi.Orange, 0f, null);
+        HubGameScreenKit.Section(modesHead, LT("MODE CHOISI", "CHOSEN MODE"), GameUi.Orange, 0f, null);
         _gModes = GameUi.Place(GameUi.Rect(prep, "Modes"), 0f, 1f, new Vector2(36f, -268f), new Vector2(580f, 600f), 0f, 1f);
         var decksHead = GameUi.Rect(prep, "DecksHead");
         GameUi.Place(decksHead, 0f, 1f, new Vector2(646f, -226f), new Vector2(900f, 40f), 0f, 1f);
-        HubGameScreenKit.Section(decksHead, "TON DECK", GameUi.Gold, 0f, null);
+        HubGameScreenKit.Section(decksHead, LT("TON DECK", "YOUR DECK"), GameUi.Gold, 0f, null);
         _gDeckCount = GameUi.Text(decksHead, "N", "", GameUi.Display, 14f, GameUi.Gold, TextAlignment.Left, 1f, false);
         GameUi.Place(_gDeckCount.RectTransform, 0f, 1f, new Vector2(150f, -3f), new Vector2(200f, 26f), 0f, 1f);
-        var manage = GameUi.NewButton(prep, "Manage", "GÉRER MES DECKS", BtnStyle.Dark, new Vector2(250f, 46f), () =>
+        var manage = GameUi.NewButton(prep, "Manage", LT("GÉRER MES DECKS", "MANAGE MY DECKS"), BtnStyle.Dark, new Vector2(250f, 46f), () =>
         {
             if (IsAlive(_gShell)) _gShell.ShowTab(HubTab.Decks);
         }, 15f);

@@ -41,7 +41,7 @@ public sealed partial class MatchLobbyController
         _gMode = mode;
         HubGameScreenKit.Backdrop(root, LModes[mode].kanji, LModes[mode].tint, GameUi.Hex(0x38E8FF));
         var prep = _gPrep = GameUi.Stretch(GameUi.Rect(root, "~Prep"));
-        HubGameScreenKit.Header(prep, LModes[mode].kicker, LModes[mode].title);
+        HubGameScreenKit.Header(prep, LModes[mode].Kicker, LModes[mode].Title);
 
         var section = GameUi.Text(prep, "DeckHead", "TON DECK", GameUi.Display, 20f, GameUi.Gold, TextAlignment.Left, 4f, false);
         GameUi.Place(section.RectTransform, 0f, 1f, new Vector2(646f, -196f), new Vector2(300f, 28f), 0f, 1f);
@@ -71,8 +71,8 @@ public sealed partial class MatchLobbyController
         }
         BuildDeckGrid();
         var shown = SelServer;
-        pickTitle.Text = NeedsDeck(mode) ? shown?.name ?? "" : LModes[mode].title;
-        Warn(NeedsDeck(mode) ? shown != null ? Cards(shown.Total) + "  ·  " + LModes[mode].title : "" : LModes[mode].tagline);
+        pickTitle.Text = NeedsDeck(mode) ? shown?.name ?? "" : LModes[mode].Title;
+        Warn(NeedsDeck(mode) ? shown != null ? Cards(shown.Total) + "  ·  " + LModes[mode].Title : "" : LModes[mode].Tagline);
         BriefFit.FitBriefsNow();
     }
 

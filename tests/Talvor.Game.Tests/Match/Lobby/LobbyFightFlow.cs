@@ -3,6 +3,7 @@ using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Online;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
@@ -116,6 +117,28 @@ public sealed class LobbyFightFlow : LobbyTest
         Assert.Equal(2, Lobby._gMode);
         Assert.False(Lobby.InSelect);
         Assert.Equal(Lobby.LockReason(2), Lobby._gPickWarn!.Text);
+    }
+
+    [Fact]
+    public void An_english_game_shows_the_lobby_in_english_and_a_rebuild_follows_the_language()
+    {
+        HubSettings.Language = HubLanguage.En;
+        try
+        {
+            BuildOffline();
+            string Tab(int t) => Lobby._gPick!.GameObject.FindChild("Tab" + t)!.FindChild("Label")!.GetComponent<TextGraphic>()!.Text;
+            string Title(int m) => Card(m).GameObject.FindChild("Title")!.GetComponent<TextGraphic>()!.Text;
+            Assert.Equal(("RANKED", "RANKED BLITZ", "CHOOSE YOUR CATEGORY, THEN YOUR BATTLEFIELD"), (Tab(0), Title(5), Lobby._gSummary!.Text));
+
+            HubSettings.Language = HubLanguage.Fr;
+            Lobby.BuildSelect(false);
+            Host.Step();
+            Assert.Equal(("CLASSÉ", "CLASSÉ BLITZ", "CHOISIS TA CATÉGORIE, PUIS TON CHAMP DE BATAILLE"), (Tab(0), Title(5), Lobby._gSummary!.Text));
+        }
+        finally
+        {
+            HubSettings.Language = HubLanguage.Fr;
+        }
     }
 
     RectTransform Card(int m) => Lobby._gPick!.GameObject.Children.Where(c => !c.IsDestroyed).Select(RectTransform.Of)
