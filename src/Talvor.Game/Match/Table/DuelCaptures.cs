@@ -160,19 +160,7 @@ public static class DuelCaptures
     /// </summary>
     public static MatchTemplate Start()
     {
-        SceneManager.Register(MatchSession.SceneName, MatchSession.ScenePath, MatchScene.Build);
-        var deck = TableCaptures.FixtureDeck();
-        // the session resolves its deck through the bridge: the fixture deck is in no store
-        LiveDeckBridge.Current = deck;
-        MatchSession.Prepare(deck, MatchSession.UnrankedMode, MatchSession.CasualLabel);
-        MatchSession.MatchSeed = Seed;
-        MatchSession.PendingIntroReveal = false;
-        SceneManager.LoadScene(MatchSession.SceneName);
-        var driver = MatchScene.Driver() ?? throw new InvalidOperationException("the scene " + MatchSession.SceneName + " has no driver");
-        driver.startedByHand = true;
-        driver._coinTossOffered = true;
-        driver._mulliganOffered = true;
-        driver.StartUp();
+        var driver = TableCaptures.StartDuel(openingOffered: true);
         // the phase tips would cover every staged state; their flags live in the capture's throw-away folder
         driver.EnsureCombatTips()?.DismissAll();
         return driver;

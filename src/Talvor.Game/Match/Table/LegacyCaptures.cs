@@ -57,19 +57,5 @@ public static class LegacyCaptures
     }
 
     // The duel scene started by its driver from the session, as prepared.
-    static MatchTemplate StartDriver(Action prepare)
-    {
-        SceneManager.Register(MatchSession.SceneName, MatchSession.ScenePath, MatchScene.Build);
-        var deck = TableCaptures.FixtureDeck();
-        LiveDeckBridge.Current = deck;
-        MatchSession.Prepare(deck, MatchSession.UnrankedMode, MatchSession.CasualLabel);
-        MatchSession.MatchSeed = TableCaptures.Seed;
-        MatchSession.PendingIntroReveal = false;
-        prepare();
-        SceneManager.LoadScene(MatchSession.SceneName);
-        var driver = MatchScene.Driver()!;
-        driver.StartUp();
-        driver.startedByHand = true;
-        return driver;
-    }
+    static MatchTemplate StartDriver(Action prepare) => TableCaptures.StartDuel(prepare);
 }

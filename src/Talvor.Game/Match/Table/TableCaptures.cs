@@ -163,17 +163,7 @@ public static class TableCaptures
     [Capture("Match.duel")]
     public static void Duel(string mode)
     {
-        if (!SceneManager.IsRegistered(MatchSession.SceneName))
-            SceneManager.Register(MatchSession.SceneName, MatchSession.ScenePath, MatchScene.Build);
-        var deck = FixtureDeck();
-        LiveDeckBridge.Current = deck;
-        MatchSession.Prepare(deck, MatchSession.UnrankedMode, MatchSession.CasualLabel);
-        MatchSession.MatchSeed = Seed;
-        MatchSession.PendingIntroReveal = false;
-        SceneManager.LoadScene(MatchSession.SceneName);
-        var driver = MatchScene.Driver()!;
-        driver.StartUp();
-        driver.startedByHand = true;
+        var driver = StartDuel();
         var m = mode.Trim().ToLowerInvariant();
         if (m is "summary" or "won") ModalCaptures.AnswerOpening(driver);
         switch (m)
@@ -185,6 +175,31 @@ public static class TableCaptures
                 driver.ShowResult(MatchOutcome.Win, HubLocale.T("Victoire — l'adversaire abandonne.", "Victory — the enemy surrendered."), MatchEndReason.Normal);
                 break;
         }
+    }
+
+    /// <summary>
+    /// The duel scene loaded for the fixture deck with the capture seed, <paramref name="prepare"/> run on the prepared
+    /// session, and its driver started by hand; with <paramref name="openingOffered"/> the coin toss and the mulligan
+    /// count as offered already.
+    /// </summary>
+    internal static MatchTemplate StartDuel(Action? prepare = null, bool openingOffered = false)
+    {
+        // The real builder every time: a test may have left a stand-in under the same name.
+        SceneManager.Register(MatchSession.SceneName, MatchSession.ScenePath, MatchScene.Build);
+        var deck = FixtureDeck();
+        // the session resolves its deck through the bridge: the fixture deck is in no store
+        LiveDeckBridge.Current = deck;
+        MatchSession.Prepare(deck, MatchSession.UnrankedMode, MatchSession.CasualLabel);
+        MatchSession.MatchSeed = Seed;
+        MatchSession.PendingIntroReveal = false;
+        prepare?.Invoke();
+        SceneManager.LoadScene(MatchSession.SceneName);
+        var driver = MatchScene.Driver() ?? throw new InvalidOperationException("the scene " + MatchSession.SceneName + " has no driver");
+        driver.startedByHand = true;
+        driver._coinTossOffered = openingOffered;
+        driver._mulliganOffered = openingOffered;
+        driver.StartUp();
+        return driver;
     }
 
     /// <summary>Loads the duel scene and deals the fixture deck's duel with the capture seed; answers the table.</summary>
