@@ -197,12 +197,14 @@ public sealed partial class PlaymatView
             {
                 ForcedPing(HeroPing);
                 if (StateYou() is { } p) p.Zubrane = MatchNative.SpendZubrane(p.Zubrane, 2);
-            },
+            }
+            ,
             1 => () =>
             {
                 ForcedHeroResult(1, HeroHeal);
                 if (Seat(StateYou(), 0)?.Occupant is { } unit) unit.Hp = MatchNative.HealAmount(unit.Hp, unit.MaxHp, HeroHeal);
-            },
+            }
+            ,
             _ => () => ForcedHeroResult(2, 1),
         });
         state = _engine.State!;

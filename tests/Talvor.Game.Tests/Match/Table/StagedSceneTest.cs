@@ -24,12 +24,17 @@ public abstract class StagedSceneTest : TableTest
         MatchSession.MatchSeed = 42;
     }
 
-    /// <summary>A deck of one catalogue card in the given number of copies, then another card.</summary>
-    protected static DeckData Deck(int lurvans, int semras = 0)
+    /// <summary>A deck of this many cards, three copies of each catalogue card at most, in the catalogue's order.</summary>
+    protected static DeckData Deck(int cards)
     {
-        var deck = new DeckData { Id = "staged-" + lurvans + "-" + semras, Name = "Staged" };
-        if (lurvans > 0) deck.Cards.Add(new DeckCardRef("lurvan", lurvans));
-        if (semras > 0) deck.Cards.Add(new DeckCardRef("semra", semras));
+        var deck = new DeckData { Id = "staged-" + cards, Name = "Staged" };
+        foreach (var card in CollectionCatalog.Seed)
+        {
+            if (cards <= 0) break;
+            var copies = Math.Min(3, cards);
+            deck.Cards.Add(new DeckCardRef(card.Id, copies));
+            cards -= copies;
+        }
         return deck;
     }
 
