@@ -21,6 +21,7 @@ public sealed partial class PlaymatView
             var msg = "";
             GameStateMutations.ResolveSecret(state, state.You, state.Opponent, seat, draw ? 1u : 0u, ref msg);
             ApplyFromGameState(state);
+            LayOutForFloats();
             FloatSecretIfNeeded(0);
             SetStatus(draw ? HubLocale.T("SECRET · pioche", "SECRET · draw") : Format("SECRET · ping −{0}", GameStateMutations.LastSecretAmount));
             return;
@@ -38,6 +39,7 @@ public sealed partial class PlaymatView
                 s.WeaponBonus = 500;
                 s.WeaponDurability = 3;
             }, OpponentAndPlayer) is not { } state) return;
+        LayOutForFloats();
         var anchor = SeatRect(_playerSlots, 0);
         var seat = Seat(state.You, 0);
         if (m is "swing" or "atk" or "attack")

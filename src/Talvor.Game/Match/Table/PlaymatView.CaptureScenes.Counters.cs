@@ -117,6 +117,7 @@ public sealed partial class PlaymatView
             default:
                 TryDrawOneFromDeck(false);
                 RefreshHud();
+                LayOutForFloats();
                 if (feedback != null) feedback.ShowDrawFlyForCapture(DeckPileRect(), LastHandRect());
                 SetStatus(Format(HubLocale.T("DRAW · pioche → main · Deck {0}", "DRAW · draw → hand · Deck {0}"), _deckRemaining));
                 break;

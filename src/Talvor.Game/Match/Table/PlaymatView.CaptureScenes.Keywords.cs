@@ -1,4 +1,5 @@
 using System.Globalization;
+using Talvor.Runtime;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Settings;
@@ -33,6 +34,7 @@ public sealed partial class PlaymatView
         {
             GameStateMutations.TickInspire(state, state.You);
             ApplyFromGameState(state);
+            LayOutForFloats();
             if (SeatRect(_playerSlots, 0) is { } cell && GameStateMutations.LastInspireBonus > 0)
                 EnsureFeedback().FloatHeal(cell, MatchNative.InspireAtkBonus(Math.Max(seat?.InspireStacks ?? 1, 1)));
             SetStatus(Format(HubLocale.T("INSPIRE · fin de tour +{0} ATK", "INSPIRE · end turn +{0} ATK"), GameStateMutations.LastInspireBonus));
@@ -64,6 +66,7 @@ public sealed partial class PlaymatView
         GameStateMutations.ResolveBattlecry(state, state.You, state.Opponent, Seat(state.You, 0), unit, effect, ref msg);
         if (Seat(state.You, 0) is { } armed) armed.Battlecry = true;
         ApplyFromGameState(state);
+        LayOutForFloats();
         FloatBattlecryIfNeeded(0);
         var amount = GameStateMutations.LastBattlecryAmount;
         SetStatus(m switch
@@ -95,6 +98,7 @@ public sealed partial class PlaymatView
         var msg = "";
         GameStateMutations.ResolveCombo(state, you, unit, ref msg);
         ApplyFromGameState(state);
+        LayOutForFloats();
         FloatComboIfNeeded(0);
         SetStatus(m switch
         {
@@ -134,6 +138,7 @@ public sealed partial class PlaymatView
             GameStateMutations.RecalcLife(state.You);
         }
         ApplyFromGameState(state);
+        LayOutForFloats();
         FloatDeathrattleIfNeeded();
         var amount = GameStateMutations.LastDeathrattleAmount;
         SetStatus(m switch
@@ -272,6 +277,7 @@ public sealed partial class PlaymatView
             }
             GameStateMutations.LastLifestealHeal = gain;
             ApplyFromGameState(state);
+            LayOutForFloats();
             if (gain > 0 && SeatRect(_playerSlots, 0) is { } cell) EnsureFeedback().FloatHeal(cell, gain);
             SetStatus(Format("LIFESTEAL · +{0} HP", gain));
             return;
@@ -357,6 +363,7 @@ public sealed partial class PlaymatView
 
     void FloatStrike(int damage)
     {
+        LayOutForFloats();
         if (SeatRect(_oppSlots, 0) is { } cell) EnsureFeedback().FloatDamage(cell, damage, MatchFeedback.FloatDamageStyle.Hit, 0);
     }
 
@@ -385,6 +392,9 @@ public sealed partial class PlaymatView
         Stage = EvolutionStage.Base,
         PreferredRole = FieldRole.Tank,
     };
+
+    // The seats and the hand were rebuilt within this call: laid out at once, so that a float finds its place.
+    static void LayOutForFloats() => Canvas.ForceUpdateCanvases();
 
     PlayerState? StateYou() => _engine?.State?.You;
 

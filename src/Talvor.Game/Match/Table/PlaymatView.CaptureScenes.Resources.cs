@@ -52,8 +52,6 @@ public sealed partial class PlaymatView
         SetCapturePhase(state, MatchPhase.Main);
         SeedSlots(("lurvan", 0, true, 0));
         AbilityReady(state.You!);
-        RectTransform? label = playerZubraneLabel != null ? playerZubraneLabel.RectTransform : null;
-        var cell = SeatRect(_playerSlots, 0);
         if (m is "draw" or "tax" or "applied")
         {
             var you = state.You!;
@@ -67,7 +65,8 @@ public sealed partial class PlaymatView
             SetZubrane(you.Zubrane, false);
             ApplyFromGameState(state);
             RefreshZubraneNextPreview();
-            if ((label ?? cell) is { } anchor) EnsureFeedback().FloatOverload(anchor);
+            LayOutForFloats();
+            if ((ZubraneLabelRect() ?? SeatRect(_playerSlots, 0)) is { } anchor) EnsureFeedback().FloatOverload(anchor);
             SetStatus(Format("OVERLOAD · DRAW +{0} (tax −{1})", gain, tax));
             return;
         }
@@ -80,7 +79,8 @@ public sealed partial class PlaymatView
         ApplyFromGameState(state);
         SetZubrane(state.You!.Zubrane, false);
         RefreshZubraneNextPreview();
-        if ((cell ?? label) is { } place) EnsureFeedback().FloatOverload(place);
+        LayOutForFloats();
+        if ((SeatRect(_playerSlots, 0) ?? ZubraneLabelRect()) is { } place) EnsureFeedback().FloatOverload(place);
         var owed = state.You.OverloadTax;
         SetStatus(m is "tip" or "hud"
             ? Format(HubLocale.T("OVERLOAD · tip −{0} prochain DRAW", "OVERLOAD · tip −{0} next DRAW"), owed)
@@ -250,12 +250,15 @@ public sealed partial class PlaymatView
                 ApplyFromGameState(state);
                 coin = _hand.FindIndex(c => IsTheCoinCard(c.Card));
             }
+            LayOutForFloats();
             if (coin >= 0) TryPlayTheCoin(coin);
             SetStatus(Format(HubLocale.T("THE_COIN · joué +{0}R", "THE_COIN · played +{0}R"), GameStateMutations.LastTheCoinGain));
             return;
         }
         SetStatus(HubLocale.T("THE_COIN · en main (2e joueur)", "THE_COIN · in hand (2nd player)"));
     }
+
+    RectTransform? ZubraneLabelRect() => playerZubraneLabel != null ? playerZubraneLabel.RectTransform : null;
 
     // The plain hero power's figures: a ping of 400, a heal of 800.
     const int HeroPing = 400;
