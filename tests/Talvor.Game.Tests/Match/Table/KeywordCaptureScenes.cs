@@ -158,6 +158,17 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
         if (scene == "counter") Assert.Equal(MatchNative.CounterDamage(You0.Occupant!.Atk, 50), d);
     }
 
+    [Theory]
+    [InlineData("counter")]
+    [InlineData("reflect")]
+    public void AFrailEnemyIsLeftWithOneHitPoint(string scene)
+    {
+        Catalogue(Card("lurvan"), Card("semra") with { Id = "dosmi", Hp = 300 });
+        Stage(scene, "hit");
+        Assert.Equal("dosmi", Opp0.Occupant!.CardId);
+        Assert.Equal(1, Opp0.Occupant.Hp);
+    }
+
     [Fact]
     public void LifestealHealsTheHurtUnitByWhatItGained()
     {
@@ -230,6 +241,15 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
         Table.ShowDiscoverForCapture("chosen");
         Assert.Equal("dosmi", Table.Hand[^1].Card.Id);
         Assert.Equal("DISCOVER · +Dosmi", Table.Status());
+    }
+
+    [Fact]
+    public void DiscoverPickFromAnEmptyCatalogueTakesNothing()
+    {
+        Catalogue();
+        Table.ShowDiscoverForCapture("pick");
+        Assert.Equal("DISCOVER · +", Table.Status());
+        Assert.False(Table.IsDiscoverOpen);
     }
 
     [Theory]

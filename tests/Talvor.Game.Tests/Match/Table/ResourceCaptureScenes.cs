@@ -129,6 +129,15 @@ public sealed class ResourceCaptureScenes : StagedSceneTest
         if (kind >= 0) Assert.Equal((uint)kind, State.Seed);
     }
 
+    [Fact]
+    public void TheHeroPowerPingCanTakeAFrailEnemyToNothing()
+    {
+        Catalogue(Card("lurvan"), Card("semra") with { Id = "ferrashund", Hp = 300 });
+        Table.ShowHeroPowerForCapture("ping");
+        Assert.True(Opp0.Occupant is { CardId: "ferrashund", Hp: 0 } || State.Opponent!.Graveyard.Any(c => c.CardId == "ferrashund"));
+        Assert.Equal("HERO POWER · ping −400", Table.Status());
+    }
+
     [Theory]
     [InlineData("hand", 1, 0)]
     [InlineData("opp", 0, 1)]
