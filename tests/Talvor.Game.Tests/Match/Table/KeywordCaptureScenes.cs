@@ -244,12 +244,15 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
     }
 
     [Fact]
-    public void DiscoverPickFromAnEmptyCatalogueTakesNothing()
+    public void AnEmptyCatalogueLeavesTheDiscoverPickAndTheBattlecryWithoutACard()
     {
         Catalogue();
         Table.ShowDiscoverForCapture("pick");
         Assert.Equal("DISCOVER · +", Table.Status());
         Assert.False(Table.IsDiscoverOpen);
+
+        Table.ShowBattlecryForCapture("buff");
+        Assert.Equal(("bc-cap", 3), (You0.Occupant!.InstanceId, You0.Occupant.Cost));
     }
 
     [Theory]
