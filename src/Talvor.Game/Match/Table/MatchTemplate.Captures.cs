@@ -219,6 +219,17 @@ public sealed partial class MatchTemplate
         Header("coin", mode);
     }
 
+    /// <summary>The second player's coin card on the table ("hand", "opp", "play" …), the opening panels hidden.</summary>
+    public void ShowTheCoinForCapture(string? mode)
+    {
+        DeckReload();
+        SetPhase(MatchPhase.Main);
+        HideForOpening();
+        coinTossOverlay?.Hide();
+        playmat?.ShowTheCoinForCapture(mode);
+        Header("the-coin", mode);
+    }
+
     /// <summary>A fresh mulligan panel: "redraw" the table's redraw, the keep/select/confirm/anim/kept/done views, else the offer.</summary>
     public void ShowMulliganForCapture(string? mode)
     {
