@@ -48,6 +48,14 @@ public sealed class BoardTapsAndMoves(BackendFixture fixture) : BoardTest(fixtur
     }
 
     [Fact]
+    public void Toasts_show_markup_from_the_server_as_written()
+    {
+        var s = Preview(Demo());
+        s.Toast("<color=red>REFUS</color>", true);
+        Assert.Equal("<noparse><</noparse>color=red>REFUS<noparse><</noparse>/color>", s.ToastText);
+    }
+
+    [Fact]
     public void Taps_on_cards_gone_from_the_state_and_empty_table_taps_are_ignored_silently()
     {
         var s = Preview(Demo());
