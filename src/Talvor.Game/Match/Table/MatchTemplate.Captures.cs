@@ -291,7 +291,7 @@ public sealed partial class MatchTemplate
         var m = Trimmed(mode, "active");
         if (m is "paused" or "spectator")
         {
-            spectatorOverlay?.ShowForCapture();
+            ResolveSpectatorNotice()?.ShowForCapture();
             _timer?.ShowUrgencyForCapture("paused");
             SetHeader("MATCH · timer · paused");
             return;

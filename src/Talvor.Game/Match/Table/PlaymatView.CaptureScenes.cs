@@ -627,6 +627,7 @@ public sealed partial class PlaymatView
         SeedSlots(seeds);
         if (_engine?.State is not { You: not null } state || needsOpponent && state.Opponent is null) return null;
         state.ActivePlayerId = state.You.PlayerId;
+        captureFrameStaged?.Invoke(state);
         return state;
     }
 
