@@ -8,7 +8,7 @@ namespace TalvorTCG.Match;
 /// its one named hook. This table is the only way to the hooks: nothing else names them, and a capture run binds no
 /// listener beyond the in-process socket stub.
 /// </summary>
-public static class DuelCaptures
+public static partial class DuelCaptures
 {
     /// <summary>The seed the staged duels are dealt with.</summary>
     public const int Seed = TableCaptures.Seed;
