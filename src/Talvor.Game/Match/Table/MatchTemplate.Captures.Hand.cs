@@ -1,5 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Engine;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match;
 
@@ -7,7 +8,7 @@ namespace TalvorTCG.Match;
 // sets its phase, lets the table stage it and writes the header. Only the duel capture table calls these.
 public sealed partial class MatchTemplate
 {
-    public void ShowDragPlayForCapture(string? mode) => TableHook(1, MatchPhase.Main, "drag-play", mode, playmat is { } t ? t.ShowDragPlayForCapture : null);
+    public void ShowDragPlayForCapture(string? mode) => TableHook(1, MatchPhase.Main, "drag-play", mode, Dressed(t => t.ShowDragPlayForCapture));
 
     /// <summary>The hand's zoom on a hand dealt again from the session's deck.</summary>
     public void ShowHandZoomForCapture(string? mode)
@@ -19,11 +20,11 @@ public sealed partial class MatchTemplate
         Header("hand zoom", mode);
     }
 
-    public void ShowTargetArrowForCapture(string? mode) => TableHook(1, MatchPhase.Combat, "target arrow", mode, playmat is { } t ? t.ShowTargetArrowForCapture : null);
+    public void ShowTargetArrowForCapture(string? mode) => TableHook(1, MatchPhase.Combat, "target arrow", mode, Dressed(t => t.ShowTargetArrowForCapture));
 
-    public void ShowKillChainForCapture(string? mode) => TableHook(4, MatchPhase.Combat, "kill-chain", mode, playmat is { } t ? t.ShowKillChainForCapture : null);
+    public void ShowKillChainForCapture(string? mode) => TableHook(4, MatchPhase.Combat, "kill-chain", mode, Dressed(t => t.ShowKillChainForCapture));
 
-    public void ShowFloatDamageForCapture(string? mode) => TableHook(4, MatchPhase.Combat, "float-dmg", mode, playmat is { } t ? t.ShowFloatDamageForCapture : null);
+    public void ShowFloatDamageForCapture(string? mode) => TableHook(4, MatchPhase.Combat, "float-dmg", mode, Dressed(t => t.ShowFloatDamageForCapture));
 
     public void ShowSlotRolesForCapture(string? mode) => TableHook(4, MatchPhase.Main, "slot-roles", mode, playmat is { } t ? t.ShowSlotRolesForCapture : null);
 
@@ -40,4 +41,12 @@ public sealed partial class MatchTemplate
     /// <summary>The ability wheel's cost line on <paramref name="preferCanvas"/> (the table's canvas when null).</summary>
     public void ShowAbilityCostForCapture(string? mode, Canvas? preferCanvas) =>
         TableHook(2, MatchPhase.Main, "ability-cost", mode, playmat is { } t ? m => t.ShowAbilityCostForCapture(m, preferCanvas) : null);
+
+    // The table's scene, the table first told how the duel's dressing lays out the seats it rebuilds.
+    Action<string?>? Dressed(Func<PlaymatView, Action<string?>> scene)
+    {
+        if (playmat == null) return null;
+        playmat._layOutAsDrawn ??= () => DuelCanvas()?.GameObject.GetComponent<GameMatchSkin>()?.Scan();
+        return scene(playmat);
+    }
 }

@@ -19,6 +19,12 @@ public sealed partial class PlaymatView
     /// <summary>The catalogue the hand and panel scenes pick their cards from, by index; the seed table unless a test swaps it.</summary>
     internal static IReadOnlyList<CollectionCard> SceneCards { get; set; } = CollectionCatalog.Seed;
 
+    /// <summary>
+    /// What lays the rebuilt seats out as they will be drawn (the scene's dressing), run before a scene measures them;
+    /// the driver sets it.
+    /// </summary>
+    internal Action? _layOutAsDrawn;
+
     /// <summary>The first hand card as a ghost over the first empty seat: "drop" over the seat, anything else on its way there.</summary>
     public void ShowDragPlayForCapture(string? mode)
     {
@@ -44,8 +50,7 @@ public sealed partial class PlaymatView
         if (canvas != null) DestroyCaptureGhosts(canvas.GameObject);
         if (target >= 0 && _playerSlots[target].Root is { } root && canvas != null && RectTransform.Of(root) is { } seat)
         {
-            // the seats were just rebuilt: their rows place them only in the layout pass
-            Canvas.ForceUpdateCanvases();
+            LayOutForCapture();
             var screen = seat.LocalPointToScreen(seat.Rect.Center);
             if (canvas.RectTransform.ScreenPointToLocalPoint(screen, out var local))
             {
@@ -160,7 +165,7 @@ public sealed partial class PlaymatView
         _hoveredTarget = direct ? -1 : target;
         RefreshSelectionVisuals();
         EnsureTargetArrow();
-        Canvas.ForceUpdateCanvases();
+        LayOutForCapture();
         UpdateTargetArrow();
         SetStatus(direct ? HubLocale.T("Flèche · DIRECT PV", "Arrow · DIRECT PV")
             : m == "confirm" ? HubLocale.T("Flèche · cible confirmée", "Arrow · target confirmed")
@@ -191,7 +196,7 @@ public sealed partial class PlaymatView
         }
         else anchor = CellRect(_oppSlots, target);
         anchor ??= CellRect(_oppSlots, 0);
-        Canvas.ForceUpdateCanvases();
+        LayOutForCapture();
         EnsureFeedback().ShowFloatDamageForCapture(m, anchor);
     }
 
@@ -210,7 +215,7 @@ public sealed partial class PlaymatView
         RefreshSelectionVisuals();
         if (target >= 0) ClearSlot(target, false);
         MirrorStagedBoard();
-        Canvas.ForceUpdateCanvases();
+        LayOutForCapture();
         EnsureFeedback().ShowKillChainForCapture(CellRect(_playerSlots, attacker));
         SetStatus(mode == "follow" ? HubLocale.T("KILL CHAIN · attaque suivante", "KILL CHAIN · follow-up attack") : "KILL CHAIN · KO!");
     }
@@ -338,6 +343,13 @@ public sealed partial class PlaymatView
         RefreshSlotRoleLabels();
         RefreshHud();
         RefreshSelectionVisuals();
+    }
+
+    // The seats were just rebuilt: their rows place them only in a layout pass, after the dressing has had its say.
+    void LayOutForCapture()
+    {
+        _layOutAsDrawn?.Invoke();
+        Canvas.ForceUpdateCanvases();
     }
 
     // Every direct child of the canvas named "DragGhost…", last first: at the end of the frame in play, at once otherwise.
