@@ -340,15 +340,15 @@ public sealed class HandCaptureScenes : TableTest
     [Fact]
     public void AnEmptyCatalogueAddsNoCardToTheOpponentsHandButTheHandStillShrinks()
     {
-        Table.ShowOppHandForCapture("none");
-        var dealtBefore = Table.OppHandCount;
+        // the fresh table alone: the opponent holds what the duel dealt it
+        Table.ShowCombatLogForCapture("");
+        var dealt = Table.OppHandCount;
+        Assert.InRange(dealt, 0, 6);
         PlaymatView.SceneCards = [];
         Table.ShowOppHandForCapture("7");
-        var dealt = Table.OppHandCount;
-        Assert.True(dealt < 7, "the fresh table dealt the opponent " + dealt + " cards");
+        Assert.Equal(dealt, Table.OppHandCount);
         Table.ShowOppHandForCapture("0");
-        Assert.Equal((0, 0), (dealtBefore, Table.OppHandCount));
-        Assert.Equal(0, Table.oppHandHud!.ShownCount);
+        Assert.Equal((0, 0), (Table.OppHandCount, Table.oppHandHud!.ShownCount));
     }
 
     [Fact]
