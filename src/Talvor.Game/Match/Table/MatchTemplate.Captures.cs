@@ -157,6 +157,7 @@ public sealed partial class MatchTemplate
         HideSet(2);
         (_phaseBanner ?? phaseBanner)?.HideImmediate();
         SetPhase(MatchPhase.Main);
+        playmat?.ShowGraveyardForCapture(mode);
         ResolveGraveyard()?.ShowForCapture(mode == "empty" ? "empty" : mode == "opponent" ? "opponent" : "player");
         Header("graveyard", mode);
     }
