@@ -343,6 +343,7 @@ public sealed partial class PlaymatView
             return;
         }
         ApplyFromGameState(_engine.State);
+        LayOutForFloats();
         if (SeatRect(_playerSlots, 0) is { } rect) EnsureFeedback().FloatPurge(rect);
         var after = Seat(_engine.State?.You, 0);
         var ok = after is { Taunt: true, Stealth: true, Shield: >= 1, Stunned: false, Poison: 0, Burn: 0, Silenced: false, Frozen: false };
@@ -392,6 +393,7 @@ public sealed partial class PlaymatView
             return;
         }
         var amount = GameStateMutations.LastHealAmount;
+        LayOutForFloats();
         if (amount > 0 && SeatRect(_playerSlots, 0) is { } rect) EnsureFeedback().FloatHeal(rect, amount);
         SetStatus(string.Format(CultureInfo.InvariantCulture, "HEAL · +{0} → {1}/{2}", amount, healed.Hp, healed.MaxHp));
     }
