@@ -1,6 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Kit;
 using TalvorTCG.Match;
 using TalvorTCG.Match.Vfx;
 using TalvorTCG.Online;
@@ -20,8 +21,8 @@ public sealed partial class OnlineDuelScreen
     DuelArena? _arena;
     readonly Dictionary<string, RectTransform> _badgeMap = new(StringComparer.Ordinal);
     string? _focusFoe;
-    bool _chatOpen;
-    readonly List<string> _chatLines = new();
+    RectTransform? _skillBar;
+    Button? _chatBtn;
 
     public RectTransform? Board => _board;
     public DuelArena? Arena => _arena;
@@ -32,7 +33,7 @@ public sealed partial class OnlineDuelScreen
     public Button? SurrenderButton => _surrender;
     public RectTransform? HandRow => _hand;
     public bool Acting => _acting;
-    public bool ChatOpen => _chatOpen;
+    public Button? ChatButton => _chatBtn;
 
     /// <summary>The duel's effects layer, when one is shown over the board; it shows its own turn banner.</summary>
     public DuelVfx? Effects { get; set; }
@@ -61,9 +62,15 @@ public sealed partial class OnlineDuelScreen
             ? GameUi.NewButton(_board, "Surrender", "QUITTER LE LIVE", BtnStyle.Dark, new Vector2(220f, 52f), () => OnSurrender(), 16f)
             : GameUi.NewButton(_board, "Surrender", "ABANDONNER", BtnStyle.Danger, new Vector2(220f, 52f), () => OnSurrender(), 16f);
         GameUi.Place(RectTransform.Of(_surrender.GameObject)!, 1f, 1f, new Vector2(-24f, -16f), new Vector2(220f, 52f), 1f, 1f);
+        if (!_spectate)
+        {
+            _chatBtn = GameUi.NewButton(_board, "Chat", "CHAT", BtnStyle.Dark, new Vector2(150f, 52f), ToggleChat, 17f);
+            GameUi.Place(RectTransform.Of(_chatBtn.GameObject)!, 1f, 1f, new Vector2(-328f, -16f), new Vector2(150f, 52f), 1f, 1f);
+        }
         _hint = TopText(_board, "Hint", "", GameUi.BodyBold, 16f, GameUi.GoldHi, -82f, new Vector2(880f, 30f), 0.3f, true);
         _hand = GameUi.Rect(_board, "Hand");
         GameUi.Place(_hand, 0.5f, 0f, new Vector2(0f, 10f), new Vector2(980f, 240f), 0.5f, 0f);
+        _skillBar = GameUi.Place(GameUi.Rect(_board, "Skills"), 1f, 0f, new Vector2(-30f, 232f), new Vector2(380f, 236f), 1f, 0f);
         if (!_spectate)
         {
             _assault = GameUi.NewButton(_board, "Assault", "ASSAUT !", BtnStyle.Orange, new Vector2(380f, 86f), () => _ = OnAssault(), 28f);
@@ -100,7 +107,10 @@ public sealed partial class OnlineDuelScreen
         if (_endTurn is { IsDestroyed: false }) _endTurn.Interactable = canMove;
         if (_hint is { IsDestroyed: false })
             _hint.Text = _selHand != null ? T("Choisis une case pour poser la carte.", "Pick a slot for the card.") : "";
+        if (_chatBtn is { IsDestroyed: false }) _chatBtn.Interactable = m == null || !m.Finished || _chatOpen;
         RenderHand(canMove);
+        HubGameScreenKit.Clear(_skillBar);
+        RenderPrepDeck();
         SyncArena();
         RefreshTimer();
     }
@@ -181,13 +191,4 @@ public sealed partial class OnlineDuelScreen
 
     void VfxNotePlay(OnlineCard c, int slot) { }
 
-    void TickChat(float now) { }
-
-    void CloseChat() => _chatOpen = false;
-
-    void ForgetChat()
-    {
-        _chatOpen = false;
-        _chatLines.Clear();
-    }
 }
