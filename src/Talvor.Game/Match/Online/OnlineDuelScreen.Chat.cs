@@ -122,7 +122,7 @@ public sealed partial class OnlineDuelScreen
         }
         var list = res.Data as JArray ?? res.Data?["data"] as JArray;
         if (list == null) return;
-        var newest = list.Count > 0 && list[^1] is JObject last ? MeDto.Str(last, "id") ?? "" : "";
+        var newest = list.Count > 0 && list[list.Count - 1] is JObject last ? MeDto.Str(last, "id") ?? "" : "";
         if (newest == _chatLast) return;
         var old = _chatLast;
         _chatLast = newest;
