@@ -120,7 +120,7 @@ public sealed partial class OnlineDuelScreen
                 ChatSay(res.Network ? T("HORS LIGNE — NOUVELLE TENTATIVE…", "OFFLINE — RETRYING…") : (res.Error ?? "").ToUpperInvariant());
             return;
         }
-        var list = res.Data as JArray ?? res.Data?["data"] as JArray;
+        var list = res.Data as JArray ?? (res.Data as JObject)?["data"] as JArray;
         if (list == null) return;
         var newest = list.Count > 0 && list[list.Count - 1] is JObject last ? MeDto.Str(last, "id") ?? "" : "";
         if (newest == _chatLast) return;
