@@ -1,8 +1,8 @@
 using Talvor.Runtime;
-using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Report;
 using TalvorTCG.Match;
+using TalvorTCG.Online;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Online;
@@ -37,59 +37,23 @@ public static class DuelSideCaptures
     }
 
     [Capture("Match.onlinePrepSwap")]
-    public static void PrepSwap() => OnlineDuelCaptures.Stage(host => OnlineDuelScreen.OpenPreview(host, PrepMatch(), OnlineDuelCaptures.Me));
+    public static void PrepSwap() => OnlineDuelCaptures.Stage(host =>
+    {
+        ArenaCaptures.RegisterArt();
+        return OnlineDuelScreen.ProbeOpen(host, "prep");
+    });
 
     [Capture("Match.duelChat")]
     public static void Chat(string mode) => OnlineDuelCaptures.Stage(host =>
     {
-        var m = PrepMatch();
-        m.revision = 6;
-        m.turn = 3;
-        var s = OnlineDuelScreen.OpenPreview(host, m, OnlineDuelCaptures.Me);
+        ArenaCaptures.RegisterArt();
+        var s = OnlineDuelScreen.ProbeOpen(host, null);
+        // an opponent whose name holds markup, shown as typed
+        var opp = s.Shown!.players.First(p => p.userId == OnlineDuelScreen.DemoOpp);
+        opp.name = OnlineDuelScreen.DemoOppName + " <b>le Gris</b>";
         s.ProbeOpenChat();
         s.ProbeChatLines();
         if (mode == "report") s.OnChatReport();
         return s;
     });
-
-    /// <summary>A match before its first action: both sides dealt, a few cards on the field.</summary>
-    public static OnlineMatch PrepMatch()
-    {
-        var m = new OnlineMatch
-        {
-            id = "m-capture",
-            status = "IN_PROGRESS",
-            type = "RANKED",
-            turn = 1,
-            revision = 0,
-            activePlayerId = OnlineDuelCaptures.Me,
-            HasEngine = true,
-        };
-        m.players.Add(new OnlineMatchPlayer { userId = OnlineDuelCaptures.Me, name = "Ana" });
-        m.players.Add(new OnlineMatchPlayer { userId = OnlineDuelCaptures.Foe, name = "Borin <b>le Gris</b>" });
-        var me = new OnlinePlayer { id = OnlineDuelCaptures.Me, teamId = "t1", deckCount = 22, health = 20, maxHealth = 20, zubrane = 3, maxZubrane = 3 };
-        var foe = new OnlinePlayer { id = OnlineDuelCaptures.Foe, teamId = "t2", deckCount = 21, health = 20, maxHealth = 20, zubrane = 3, maxZubrane = 3 };
-        me.hand.Add(Card("h1", "Lurvan", 3, -1));
-        me.hand.Add(Card("h2", "Semra", 2, -1));
-        me.hand.Add(Card("h3", "Pim", 1, -1));
-        me.field.Add(Card("f1", "Graveth", 2, 0));
-        foe.field.Add(Card("o1", "Quessel", 2, 1));
-        foe.hand.Add(Card("oh1", "?", 0, -1));
-        m.state.Add(me);
-        m.state.Add(foe);
-        return m;
-    }
-
-    static OnlineCard Card(string instance, string name, int cost, int slot) => new()
-    {
-        instanceId = instance,
-        cardId = "capture-" + name.ToLowerInvariant(),
-        name = name,
-        cost = cost,
-        attack = 3,
-        maxHp = 8,
-        currentHp = 8,
-        fieldSlot = slot,
-        rarity = "RARE",
-    };
 }

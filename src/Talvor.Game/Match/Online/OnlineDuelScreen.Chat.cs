@@ -238,7 +238,7 @@ public sealed partial class OnlineDuelScreen
             var line = _chatLines[i];
             if (line.userId != _me && !string.IsNullOrEmpty(line.id)) return ("MESSAGE", line.id, line.name, line.text);
         }
-        var top = TopP;
+        var top = TopP();
         if (top == null || _m == null) return (null, null, null, null);
         return ("USER", top.id, _m.NameOf(top.id), T("Duel en ligne ", "Online duel ") + _matchId);
     }
@@ -303,7 +303,7 @@ public sealed partial class OnlineDuelScreen
     /// <summary>Replaces the lines with three made-up messages of both sides and draws them (capture mode).</summary>
     public void ProbeChatLines()
     {
-        var top = TopP;
+        var top = TopP();
         var opp = top != null && _m != null ? _m.NameOf(top.id) : "Borin";
         var mine = PlayerAccount.DisplayName;
         _chatLines.Clear();

@@ -627,6 +627,7 @@ public sealed partial class PlaymatView
         SeedSlots(seeds);
         if (_engine?.State is not { You: not null } state || needsOpponent && state.Opponent is null) return null;
         state.ActivePlayerId = state.You.PlayerId;
+        captureFrameStaged?.Invoke(state);
         return state;
     }
 
@@ -661,10 +662,10 @@ public sealed partial class PlaymatView
     /// <summary>The catalogue's seed card with that id, else the seed table's entry min(k, length − 1).</summary>
     internal static CollectionCard SeedOr(string id, int fallback)
     {
-        var card = FindSeed(id);
+        var card = CatalogCard(id);
         if (!string.IsNullOrEmpty(card.Id)) return card;
-        var seed = CollectionCatalog.Seed;
-        return seed is { Length: > 0 } ? seed[Math.Min(fallback, seed.Length - 1)] : card;
+        var seed = CaptureCatalog;
+        return seed.Count > 0 ? seed[Math.Min(fallback, seed.Count - 1)] : card;
     }
 
     // Frame step 9: the player's ability on seat 0 committed; when the engine refuses, the expected flag is written by hand.
