@@ -40,7 +40,14 @@ public static class LivePrompts
             name + HubLocale.T(" t'invite à jouer en 2 contre 2.", " invites you to play 2v2."));
         if (!string.IsNullOrEmpty(TalvorLive.WatchedMatchId) || Shell() is not { } shell || Open(_duoModal)) return;
         GameSfx.Play(GameSfx.Id.GateBell, 0.7f);
-        var m = GameModal.Open(shell.OverlayHost, HubLocale.T("ESCOUADE DUO · 2 CONTRE 2", "DUO SQUAD · 2 VS 2"),
+        OpenDuo(shell.OverlayHost, inv);
+    }
+
+    /// <summary>The squad-invite prompt on a host (also staged for screenshots).</summary>
+    public static GameModal OpenDuo(RectTransform? host, DuoInviteDto inv)
+    {
+        var name = inv.Shown;
+        var m = GameModal.Open(host, HubLocale.T("ESCOUADE DUO · 2 CONTRE 2", "DUO SQUAD · 2 VS 2"),
             HubLocale.T("INVITATION DE ", "INVITE FROM ") + name.ToUpperInvariant(), DuoSize, "双", footer: true);
         _duoModal = m;
         m.Closed += () =>
@@ -62,6 +69,7 @@ public static class LivePrompts
         Button? no = null, yes = null;
         no = m.AddButton(HubLocale.T("REFUSER", "DECLINE"), BtnStyle.Dark, 240f, () => _ = Run(() => Answer(m, no, yes, note, inv, false)), GameModal.FooterHeight);
         yes = m.AddButton(HubLocale.T("REJOINDRE L'ESCOUADE", "JOIN THE SQUAD"), BtnStyle.Orange, 380f, () => _ = Run(() => Answer(m, no, yes, note, inv, true)), GameModal.FooterHeight);
+        return m;
     }
 
     /// <summary>The hub shell in the scene, or none.</summary>
@@ -92,12 +100,18 @@ public static class LivePrompts
         var me = PlayerAccount.Me?.id;
         var name = match?.players.FirstOrDefault(p => p.userId != me)?.name ?? "";
         GameSfx.Play(GameSfx.Id.MatchReady, 0.9f);
+        OpenFound(shell.OverlayHost, matchId, challenge, name);
+    }
+
+    /// <summary>The match-found prompt on a host: an ally's challenge (by the named opponent) or an ordinary match (also staged for screenshots).</summary>
+    public static GameModal OpenFound(RectTransform? host, string matchId, bool challenge, string name)
+    {
 
         var title = challenge
             ? (name.Length == 0 ? HubLocale.T("UN ALLIÉ", "AN ALLY") : name.ToUpperInvariant()) + HubLocale.T(" TE DÉFIE", " CHALLENGES YOU")
             : HubLocale.T("COMBAT TROUVÉ", "MATCH FOUND");
         var kicker = challenge ? HubLocale.T("DÉFI D'ALLIÉ · DUEL PRIVÉ", "ALLY CHALLENGE · PRIVATE DUEL") : HubLocale.T("ULVENMARK · COMBAT", "ULVENMARK · FIGHT");
-        var m = GameModal.Open(shell.OverlayHost, kicker, title, FoundSize, challenge ? "挑" : "戦", footer: true);
+        var m = GameModal.Open(host, kicker, title, FoundSize, challenge ? "挑" : "戦", footer: true);
         m.dismissable = false;
         _foundModal = m;
         m.Closed += () =>
@@ -125,6 +139,7 @@ public static class LivePrompts
             m.Close();
             MatchLobbyController.EnterServerMatch(matchId, challenge ? HubLocale.T("DÉFI D'ALLIÉ", "ALLY CHALLENGE") : null);
         }, GameModal.FooterHeight);
+        return m;
     }
 
     static async Task Forfeit(GameModal m, Button? decline, TextGraphic error, string matchId)

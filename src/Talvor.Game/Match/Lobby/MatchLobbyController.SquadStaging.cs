@@ -29,6 +29,13 @@ public sealed partial class MatchLobbyController
         OpenSquad();
     }
 
+    /// <summary>The whole lobby staged online with its sample decks, then the squad window staged in a state.</summary>
+    public void ShowSquadForCapture(int state)
+    {
+        StageLobby(online: true);
+        ProbeSquad(state);
+    }
+
     /// <summary>Removes a staged (or any) squad window at once.</summary>
     public void ProbeSquadClose() => CloseSquadNow();
 
