@@ -2,8 +2,8 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Decks;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Ranking;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match;
@@ -157,9 +157,9 @@ public sealed partial class MatchLobbyController
         text.FontStyle = FontStyles.Bold;
         text.RaycastTarget = false;
         GameUi.Stretch(text.RectTransform);
-        // a parent without a layout gets the four in a row along its bottom edge
+        // a parent without a layout gets the four in a row just under its bottom edge
         if (parent.GameObject.GetComponent<LayoutGroup>() == null)
-            GameUi.Place(rt, 0.5f, 0f, new Vector2((index - 1.5f) * (SideButtonSize.X + 10f), 12f), SideButtonSize, 0.5f, 0f);
+            GameUi.Place(rt, 0.5f, 0f, new Vector2((index - 1.5f) * (SideButtonSize.X + 10f), -12f), SideButtonSize, 0.5f, 1f);
         return button;
     }
 
