@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Newtonsoft.Json.Linq;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Api;
 
@@ -14,19 +15,20 @@ public static class TalvorRankingApi
     /// <summary>The tier keys, lowest first.</summary>
     public static readonly string[] Tiers = ["BRONZE", "SILVER", "GOLD", "PLATINUM", "DIAMOND", "CHAMPION", "TOP_100"];
 
-    static readonly (string Label, string Kanji, float R, float G, float B, int Orbs, int Low)[] Table =
+    static readonly (string Label, string English, string Kanji, float R, float G, float B, int Orbs, int Low)[] Table =
     [
-        ("BRONZE", "銅", 0.85f, 0.52f, 0.27f, 20, 900),
-        ("ARGENT", "銀", 0.78f, 0.82f, 0.90f, 60, 1200),
-        ("OR", "金", 1.00f, 0.76f, 0.29f, 120, 1500),
-        ("PLATINE", "白", 0.50f, 0.88f, 0.82f, 200, 1800),
-        ("DIAMANT", "剛", 0.44f, 0.82f, 1.00f, 320, 2100),
-        ("CHAMPION", "覇", 1.00f, 0.30f, 0.43f, 600, 2400),
+        ("BRONZE", "BRONZE", "銅", 0.85f, 0.52f, 0.27f, 20, 900),
+        ("ARGENT", "SILVER", "銀", 0.78f, 0.82f, 0.90f, 60, 1200),
+        ("OR", "GOLD", "金", 1.00f, 0.76f, 0.29f, 120, 1500),
+        ("PLATINE", "PLATINUM", "白", 0.50f, 0.88f, 0.82f, 200, 1800),
+        ("DIAMANT", "DIAMOND", "剛", 0.44f, 0.82f, 1.00f, 320, 2100),
+        ("CHAMPION", "CHAMPION", "覇", 1.00f, 0.30f, 0.43f, 600, 2400),
         // TOP 100 shares the champions' band.
-        ("TOP 100", "頂", 0.69f, 0.42f, 1.00f, 1000, 2400),
+        ("TOP 100", "TOP 100", "頂", 0.69f, 0.42f, 1.00f, 1000, 2400),
     ];
 
-    public static string TierLabel(string? tier) => Row(tier).Label;
+    /// <summary>The tier's name in the interface language.</summary>
+    public static string TierLabel(string? tier) => HubLocale.T(Row(tier).Label, Row(tier).English);
     public static string TierKanji(string? tier) => Row(tier).Kanji;
 
     public static Vector4 TierColor(string? tier)
@@ -138,7 +140,7 @@ public static class TalvorRankingApi
     static string Key(string? tier) => (tier ?? "").ToUpperInvariant();
 
     /// <summary>The tier's row; BRONZE's for a key outside the table.</summary>
-    static (string Label, string Kanji, float R, float G, float B, int Orbs, int Low) Row(string? tier) =>
+    static (string Label, string English, string Kanji, float R, float G, float B, int Orbs, int Low) Row(string? tier) =>
         Table[Math.Max(0, Array.IndexOf(Tiers, Key(tier)))];
 
     static string SeasonQuery(string? seasonId) => string.IsNullOrEmpty(seasonId) ? "" : "&seasonId=" + TalvorHttp.Q(seasonId);

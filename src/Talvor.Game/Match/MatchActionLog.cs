@@ -116,7 +116,7 @@ public static class MatchActionLog
             var e = Entries[i];
             if (IsOneOf(e.Kind, TurnKinds)) lines.Add("· " + e.Kind + " · " + e.Text);
         }
-        return lines.Count == 0 ? "(aucune action ce tour)" : LastLines(lines, maxLines);
+        return lines.Count == 0 ? HubLocale.T("(aucune action ce tour)", "(no actions this turn)") : LastLines(lines, maxLines);
     }
 
     /// <summary>The result screen's text: a header, then the last entries with their times.</summary>

@@ -23,6 +23,14 @@ public sealed class RankedLadder(BackendFixture fixture) : BackendTest(fixture)
     }
 
     [Fact]
+    public void Tier_names_follow_the_interface_language()
+    {
+        English();
+        Assert.Equal(["BRONZE", "SILVER", "GOLD", "PLATINUM", "DIAMOND", "CHAMPION", "TOP 100", "BRONZE"],
+            TalvorRankingApi.Tiers.Append("nope").Select(TalvorRankingApi.TierLabel));
+    }
+
+    [Fact]
     public void Tier_colours_and_divisions()
     {
         Assert.Equal(new Vector4(1.00f, 0.76f, 0.29f, 1f), TalvorRankingApi.TierColor("GOLD"));

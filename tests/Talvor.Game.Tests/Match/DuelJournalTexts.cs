@@ -164,6 +164,9 @@ public sealed class DuelJournalTexts : MatchScope
         Journal((1, "PLAY", "last turn"));
         MatchActionLog.MarkTurnStart();
         Assert.Equal("(aucune action ce tour)", MatchActionLog.TurnSummaryBody(10));
+        HubSettings.Language = HubLanguage.En;
+        Assert.Equal("(no actions this turn)", MatchActionLog.TurnSummaryBody(10));
+        HubSettings.Language = HubLanguage.Fr;
         Assert.Equal(0, MatchActionLog.TurnActionCount);
 
         MatchActionLog.Add("PLAY_CARD", "hand 0 → slot 1");

@@ -69,7 +69,7 @@ public static class ArenaCaptures
         new() { instanceId = instance, cardId = ArtPrefix + id, name = name, rarity = rarity };
 
     // the fixture's art is registered under ids of its own, so no real card's art changes
-    const string ArtPrefix = "arena-capture-";
+    internal const string ArtPrefix = "arena-capture-";
 
     static void Build(bool narrow)
     {
@@ -163,7 +163,7 @@ public static class ArenaCaptures
     }
 
     // Stand-in art for all but one card, which keeps the black face.
-    static void RegisterArt()
+    internal static void RegisterArt()
     {
         var tints = new (string Id, Color Sky, Color Ground)[]
         {

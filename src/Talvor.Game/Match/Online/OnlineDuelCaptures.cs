@@ -63,7 +63,7 @@ public static class OnlineDuelCaptures
         return m;
     }
 
-    static void Stage(Func<RectTransform, OnlineDuelScreen> open)
+    internal static void Stage(Func<RectTransform, OnlineDuelScreen> open)
     {
         SceneManager.Register(SceneName, "", _ =>
         {

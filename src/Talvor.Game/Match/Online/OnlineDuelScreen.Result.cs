@@ -136,7 +136,9 @@ public sealed partial class OnlineDuelScreen
         _shownRev = -1;
         _shownStatus = null;
         _focusFoe = null;
+        _viewMate = false;
         _endLbl = null;
+        _chatBtn = null;
         _resultView = _resultPanel = _rankStrip = null;
         _queueView?.GameObject.SetActive(true);
         if (_qCancel is { IsDestroyed: false })

@@ -140,11 +140,12 @@ public sealed partial class OnlineDuelScreen : Behaviour
         return s;
     }
 
-    /// <summary>The capture preview: the given match on the board, nothing sent anywhere.</summary>
-    public static OnlineDuelScreen OpenPreview(RectTransform host, OnlineMatch m, string? meId)
+    /// <summary>The capture preview: the given match on the board (as a spectator sees it when asked), nothing sent anywhere.</summary>
+    public static OnlineDuelScreen OpenPreview(RectTransform host, OnlineMatch m, string? meId, bool spectate = false)
     {
-        var s = Make(host, NodeName);
+        var s = Make(host, PreviewNodeName);
         s._preview = true;
+        s._spectate = spectate;
         s._modeLabel = "DUEL EN LIGNE";
         s._deckName = "Deck de test";
         s._me = meId;

@@ -45,7 +45,7 @@ public sealed class DuelMatchFlow(BackendFixture fixture) : DuelScreenTest(fixtu
         var next = State(inRev, inStatus, inFin, inReady, 2, team);
         s.ProbeApply(next);
         Assert.Equal(applied, ReferenceEquals(next, s.Shown));
-        var turnShown = s.TopTurn!.Text.EndsWith(" 2", StringComparison.Ordinal) || s.TopTurn.Text == "FIN DU DUEL";
+        var turnShown = s.TopMode!.Text.EndsWith("TOUR 2", StringComparison.Ordinal);
         Assert.Equal(changed, turnShown);
         Assert.Equal(changed ? inRev : rev, s.ShownRevision);
     }
@@ -191,7 +191,8 @@ public sealed class DuelMatchFlow(BackendFixture fixture) : DuelScreenTest(fixtu
         StepUntil(() => s.Shown != null, "the spectated match did not load");
         Assert.Equal(OnlineDuelScreen.Stage.Board, s.CurrentStage);
         Assert.False(s.MyTurn);
-        Assert.Null(s.AssaultButton);
+        Assert.False(s.AssaultButton!.Interactable);
+        Assert.Null(s.ChatButton);
         Backend.On("GET", MatchPath + "/spectate", _ => Reply.Data(FinishedDemo()));
         StepUntil(() => s.Shown!.Finished, "the finished match was not polled");
         Assert.Equal("DUEL TERMINÉ · VICTOIRE DE ANA", s.ToastText);

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Newtonsoft.Json.Linq;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Menu;
+using TalvorTCG.Online;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Online;
+
+/// <summary>
+/// Captures of the online duel board on the two-player demo match, nothing sent: a hand card selected over its gold
+/// slots; a unit selected with the enemies it may hit in red and one shielded back-row enemy; a card's inspection
+/// sheet; a hand card dragged over a lit slot (a few frames in); the spectator's board; the quick rules sheet.
+/// </summary>
+public static class OnlineBoardCaptures
+{
+    [Capture("Match.onlineBoard")]
+    public static void Board(string mode) => OnlineDuelCaptures.Stage(host =>
+    {
+        ArenaCaptures.RegisterArt();
+        switch (mode)
+        {
+            case "target":
+            {
+                var s = OnlineDuelScreen.OpenPreview(host, WithFoes(), OnlineDuelScreen.DemoMe);
+                s.ProbeSelectUnit(0);
+                return s;
+            }
+            case "inspect":
+            {
+                var s = OnlineDuelScreen.OpenPreview(host, WithFoes(), OnlineDuelScreen.DemoMe);
+                s.Inspect(s.Shown!.Player(OnlineDuelScreen.DemoMe)!.field[1]);
+                return s;
+            }
+            case "drag":
+            {
+                var s = OnlineDuelScreen.OpenPreview(host, WithFoes(), OnlineDuelScreen.DemoMe);
+                s.GameObject.AddComponent<DragDriver>().Screen = s;
+                return s;
+            }
+            case "spectator":
+                return OnlineDuelScreen.OpenPreview(host, WithFoes(), OnlineDuelScreen.DemoMe, spectate: true);
+            case "rules":
+            {
+                var s = OnlineDuelScreen.ProbeOpen(host, null);
+                HubRulesScreen.QuickSheet(RectTransform.Of(s.GameObject));
+                return s;
+            }
+            default:
+            {
+                var s = OnlineDuelScreen.ProbeOpen(host, null);
+                s.ProbeSelectHand(0);
+                return s;
+            }
+        }
+    });
+
+    /// <summary>The two-player demo with three enemy units: two open to a strike, one shielded behind the front row.</summary>
+    public static OnlineMatch WithFoes()
+    {
+        var m = OnlineDuelScreen.ProbeMatch(false, false);
+        var opp = m.Player(OnlineDuelScreen.DemoOpp)!;
+        var art = ArenaCaptures.ArtPrefix;
+        opp.field.Add(Card(OnlineDuelScreen.PCard("o1", "Veyra des Cendres", art + "quessel", 4600, 4100, 1300, 7, 1, false, null, false)));
+        opp.field.Add(Card(OnlineDuelScreen.PCard("o2", "Orm le Gris", art + "morvecht", 3900, 3000, 3000, 6, 5, false, null, false)));
+        opp.field.Add(Card(OnlineDuelScreen.PCard("o3", "Nimbe", art + "dosmi", 4100, 2900, 2900, 6, 4, false, null, false)));
+        opp.NormalizeSlots();
+        return m;
+    }
+
+    static OnlineCard Card(string json) => TalvorMatchApi.ParseCard(JObject.Parse(json));
+
+    // Once the arena has framed the table, drags the first hand card over own slot 1.
+    sealed class DragDriver : Behaviour
+    {
+        public OnlineDuelScreen? Screen;
+        int _drawn;
+
+        protected override void Update()
+        {
+            var s = Screen;
+            if (s == null || s.IsDestroyed || s.Arena is not { ArenaCamera: not null } arena || ++_drawn < 3) return;
+            var card = s.HandRow?.GameObject.FindChild("Card0") is { } c ? RectTransform.Of(c) : null;
+            var root = RectTransform.Of(s.GameObject)!;
+            var ui = arena.SlotUi(true, 1, 0.5f);
+            if (card == null || !root.InverseTransformPoint(new Vector2(ui.X, ui.Y), out var local)) return;
+            var point = root.LocalPointToScreen(local);
+            if (s.Ghost == null) s.BeginHandDrag(card.GameObject.GetComponent<DuelHandDrag>()?.CardId, card, point + new Vector2(-30f, 0f));
+            s.DragHandTo(point);
+            Enabled = false;
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Online;
+
+// The card inspection sheet: the illustration, the numbers, role and type, and every skill with its cost and recharge.
+public sealed partial class OnlineDuelScreen
+{
+    public const float SkillsStop = -430f;
+
+    /// <summary>Opens the sheet of a visible card over the screen; nothing for no card or a face-down one.</summary>
+    public GameModal? Inspect(OnlineCard? card)
+    {
+        if (card == null || card.Hidden || _root == null) return null;
+        var kicker = string.IsNullOrEmpty(card.rarity) ? T("CARTE", "CARD") : card.rarity.ToUpperInvariant();
+        var modal = GameModal.Open(_root, Literal(kicker), Literal(card.name), new Vector2(980f, 620f), "札", footer: true);
+        var body = modal.Body;
+
+        var box = GameUi.Place(GameUi.Rect(body, "ArtBox"), 0f, 1f, new Vector2(24f, -10f), new Vector2(300f, 440f));
+        var frame = GameUi.Shape(box, "Frame");
+        frame.chamferA = 12f;
+        frame.fillA = GameUi.Hex(0x221A2A);
+        frame.fillB = GameUi.Hex(0x09070D);
+        frame.border = GameUi.A(GameUi.Gold, 0.8f);
+        frame.borderWidth = 2f;
+        frame.Refresh();
+        GameUi.Stretch(frame.RectTransform);
+        CardArt(box, card, new Vector2(300f, 440f), new Vector2(0.5f, 0.2f));
+
+        var stats = GameUi.Text(body, "Stats", StatsLine(card), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Left, 0.5f, false);
+        GameUi.Place(stats.RectTransform, 0f, 1f, new Vector2(350f, -10f), new Vector2(590f, 34f));
+        var meta = GameUi.Text(body, "Meta", MetaLine(card), GameUi.BodyBold, 15f, GameUi.A(GameUi.Fg, 0.65f), TextAlignment.Left, 1f, false);
+        GameUi.Place(meta.RectTransform, 0f, 1f, new Vector2(350f, -48f), new Vector2(590f, 24f));
+
+        var y = -90f;
+        foreach (var s in card.skills)
+        {
+            var head = GameUi.Text(body, "S", SkillHeading(s), GameUi.Display, 16f, s.isBasic ? GameUi.Fg : GameUi.GoldHi, TextAlignment.Left, 0.5f, false);
+            GameUi.Place(head.RectTransform, 0f, 1f, new Vector2(350f, y), new Vector2(590f, 26f));
+            y -= 28f;
+            if (!string.IsNullOrEmpty(s.description))
+            {
+                var text = Literal(s.description);
+                var d = GameUi.Text(body, "D", text, GameUi.Body, 15f, GameUi.A(GameUi.Fg, 0.72f), TextAlignment.TopLeft, 0f, false);
+                d.WordWrap = true;
+                var h = d.GetPreferredValues(text, 590f).Y + 4f;
+                GameUi.Place(d.RectTransform, 0f, 1f, new Vector2(350f, y), new Vector2(590f, h));
+                y -= h + 10f;
+            }
+            if (y < SkillsStop) break;
+        }
+        modal.AddButton(T("FERMER", "CLOSE"), BtnStyle.Dark, 240f, modal.Close, GameModal.FooterHeight);
+        return modal;
+    }
+
+    /// <summary>The sheet's numbers: attack, defence, health (current/maximum while wounded) and cost, each in its colour.</summary>
+    public static string StatsLine(OnlineCard c)
+    {
+        var hp = c.currentHp >= 1 && c.currentHp != c.maxHp ? c.currentHp + "/" + c.maxHp : c.maxHp.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return "<color=#ff9a3c>ATK " + c.attack + "</color>    <color=#9fc3ff>DEF " + c.defense + "</color>    <color=#7dffa8>" + T("PV ", "HP ") + hp
+            + "</color>    <color=#7dd3fc>" + T("COÛT ", "COST ") + c.cost + "</color>";
+    }
+
+    /// <summary>The sheet's speed, then the role and the type when the card has them.</summary>
+    public static string MetaLine(OnlineCard c)
+    {
+        var line = T("VITESSE ", "SPEED ") + c.speed;
+        if (!string.IsNullOrEmpty(c.combatRole)) line += "   ·   " + T("RÔLE ", "ROLE ") + RoleName(c.combatRole.ToLowerInvariant());
+        if (!string.IsNullOrEmpty(c.subtype)) line += "   ·   " + Literal(c.subtype.ToUpperInvariant());
+        return line;
+    }
+
+    /// <summary>A skill's heading: its name, then its cost and its recharge when it has them.</summary>
+    public static string SkillHeading(OnlineSkill s) =>
+        Literal((s.name ?? "").ToUpperInvariant())
+        + (s.costZubrane >= 1 ? "  ·  " + s.costZubrane + " ZUBRANE" : "")
+        + (s.cooldownTurns >= 1 ? T("  ·  RECHARGE ", "  ·  RECHARGE ") + s.cooldownTurns + " T" : "");
+}

@@ -1,0 +1,252 @@
+using Newtonsoft.Json.Linq;
+using TalvorTCG.Api;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Online;
+
+// The local player's input on the board: a hand card and its slot, a unit, its skill and its target, and the hint line.
+public sealed partial class OnlineDuelScreen
+{
+    /// <summary>The unit's basic skill: the first marked basic, else its first skill, else none.</summary>
+    public static OnlineSkill? Basic(OnlineCard? unit) => unit == null ? null : unit.skills.FirstOrDefault(s => s.isBasic) ?? unit.skills.FirstOrDefault();
+
+    /// <summary>The skill the selected unit will use: the chosen one while the unit has it, else its basic skill.</summary>
+    public OnlineSkill? CurrentSkill(OnlineCard? unit)
+    {
+        if (unit == null) return null;
+        if (_selSkill == null) return Basic(unit);
+        return unit.skills.FirstOrDefault(s => s.id == _selSkill) ?? Basic(unit);
+    }
+
+    /// <summary>Whether the card may stand in the slot: a card without role anywhere, else only where the slot's role is its own.</summary>
+    public static bool SlotFits(OnlineCard? card, int slot)
+    {
+        if (card == null || slot < 0 || slot >= SlotRole.Length) return false;
+        return string.IsNullOrEmpty(card.combatRole) || SlotRole[slot] == card.combatRole.ToLowerInvariant();
+    }
+
+    /// <summary>
+    /// The column rule: a front-row card may always be hit; a back-row card only while no living front-row card stands
+    /// in its lane (on any foe's field in a team match).
+    /// </summary>
+    public bool CanTarget(OnlineCard? target, OnlinePlayer? owner)
+    {
+        if (target == null || owner == null) return false;
+        if (target.IsFront) return true;
+        var lane = target.Lane;
+        var fields = _m is { teamMode: true } ? _m.Foes(_me) : new List<OnlinePlayer> { owner };
+        return !fields.Any(p => p.field.Any(c => c.currentHp >= 1 && c.IsFront && c.Lane == lane));
+    }
+
+    /// <summary>What a slot offers now: a gold slot for the selected hand card, the selected unit, a red target or a green ally.</summary>
+    public Mark SlotMark(OnlinePlayer? owner, OnlineCard? card, int slot, bool mine)
+    {
+        if (!MyTurn || _acting) return Mark.None;
+        if (mine && !ViewingMate)
+        {
+            if (card == null && _selHand != null)
+            {
+                var held = _m?.Player(_me)?.hand.FirstOrDefault(c => c.instanceId == _selHand);
+                return held != null && SlotFits(held, slot) ? Mark.PlaySlot : Mark.None;
+            }
+            if (card != null && card.instanceId == _selUnit) return Mark.Selected;
+        }
+        if (card == null || _selUnit == null) return Mark.None;
+        var unit = MyUnit();
+        if (unit == null) return Mark.None;
+        var skill = CurrentSkill(unit);
+        if (!mine && (skill == null || skill.NeedsEnemy) && CanTarget(card, owner)) return Mark.Enemy;
+        return mine && skill is { NeedsAlly: true } ? Mark.Ally : Mark.None;
+    }
+
+    /// <summary>A tap on a hand card: selects it, plays it on a second tap, or says why not.</summary>
+    public void OnHandTap(string? id)
+    {
+        if (_m == null || _acting) return;
+        if (!MyTurn)
+        {
+            Toast(T("CE N'EST PAS TON TOUR", "IT IS NOT YOUR TURN"), true);
+            return;
+        }
+        var me = _m.Player(_me);
+        var card = me?.hand.FirstOrDefault(c => c.instanceId == id);
+        if (me == null || card == null) return;
+        if (card.cost > me.zubrane)
+        {
+            Toast(T("PAS ASSEZ DE ZUBRANE", "NOT ENOUGH ZUBRANE"), true);
+            return;
+        }
+        if (_selHand == id)
+        {
+            _ = Play(card, -1);
+            return;
+        }
+        GameSfx.PlayPitched(GameSfx.Id.CardFlip, 0.6f, 1.05f);
+        _selHand = id;
+        _selUnit = _selSkill = null;
+        ShowOwnField();
+        Render();
+    }
+
+    /// <summary>A tap on a table slot: plays the selected hand card, selects a unit, casts on a target, or says why not.</summary>
+    public void OnSlotTap(bool mine, int slot)
+    {
+        if (_m == null || _acting || !MyTurn) return;
+        var me = _m.Player(_me);
+        if (mine && ViewingMate)
+        {
+            var mateCard = _m.Teammate(_me)?.AtSlot(slot);
+            if (mateCard == null) return;
+            var caster = MyUnit();
+            var skill = CurrentSkill(caster);
+            if (caster != null && skill is { NeedsAlly: true }) _ = Cast(caster, skill, mateCard);
+            else Toast(T("TERRAIN DE TON COÉQUIPIER", "YOUR TEAM MATE'S FIELD"), true);
+            return;
+        }
+        if (mine && me != null)
+        {
+            var card = me.AtSlot(slot);
+            if (_selHand != null && card == null)
+            {
+                var held = me.hand.FirstOrDefault(c => c.instanceId == _selHand);
+                if (held == null) return;
+                if (SlotFits(held, slot)) _ = Play(held, slot);
+                else Toast(NotForThisCard(slot), true);
+                return;
+            }
+            if (card != null && _selUnit != null)
+            {
+                var unit = MyUnit();
+                var skill = CurrentSkill(unit);
+                if (unit != null && skill is { NeedsAlly: true })
+                {
+                    _ = Cast(unit, skill, card);
+                    return;
+                }
+                if (card.instanceId == _selUnit)
+                {
+                    Deselect();
+                    return;
+                }
+            }
+            if (card != null)
+            {
+                if (!card.Ready)
+                {
+                    Toast(T("CETTE UNITÉ A DÉJÀ AGI", "THIS UNIT HAS ALREADY ACTED"), true);
+                    return;
+                }
+                GameSfx.Play(GameSfx.Id.Select, 0.6f);
+                _selUnit = card.instanceId;
+                _selSkill = _selHand = null;
+                Render();
+                return;
+            }
+        }
+        if (mine)
+        {
+            if (_selUnit != null) Deselect();
+            return;
+        }
+        var foe = TopP();
+        var target = foe?.AtSlot(slot);
+        if (target == null) return;
+        if (_selUnit == null)
+        {
+            Toast(T("CHOISIS D'ABORD UNE DE TES UNITÉS PRÊTES", "FIRST PICK ONE OF YOUR READY UNITS"), true);
+            return;
+        }
+        var attacker = MyUnit();
+        if (attacker == null) return;
+        if (!CanTarget(target, foe))
+        {
+            Toast(T("BRISE D'ABORD LE TANK DE CETTE COLONNE", "BREAK THIS COLUMN'S TANK FIRST"), true);
+            return;
+        }
+        var chosen = CurrentSkill(attacker);
+        if (chosen == null || chosen.NeedsEnemy) _ = Cast(attacker, chosen, target);
+    }
+
+    /// <summary>
+    /// A skill button of the selected unit: refused while it recharges or costs too much; a skill without target is
+    /// cast at once, any other becomes the unit's skill.
+    /// </summary>
+    public void ChooseSkill(OnlineCard unit, OnlineSkill s, bool can, int cd)
+    {
+        if (_m == null || _acting) return;
+        if (!can)
+        {
+            Toast(cd > 0 ? T("TECHNIQUE EN RECHARGE", "SKILL RECHARGING") : T("PAS ASSEZ DE ZUBRANE", "NOT ENOUGH ZUBRANE"), true);
+            return;
+        }
+        GameSfx.Play(GameSfx.Id.Select, 0.6f);
+        _selSkill = s.id;
+        if (s.NoTarget) _ = Cast(unit, s, null);
+        else Render();
+    }
+
+    /// <summary>The move body of an attack or a skill use, with the target only when one is given.</summary>
+    public static (string Type, JObject Payload) CastMove(OnlineCard unit, OnlineSkill? skill, OnlineCard? target)
+    {
+        if (skill == null) return ("ATTACK", new JObject { ["attackerInstanceId"] = unit.instanceId, ["targetInstanceId"] = target?.instanceId });
+        var o = new JObject { ["casterInstanceId"] = unit.instanceId, ["skillId"] = skill.id };
+        if (target != null) o["targetInstanceId"] = target.instanceId;
+        return ("ACTIVATE_ABILITY", o);
+    }
+
+    /// <summary>Sends an attack (a unit without skills) or a skill use.</summary>
+    public Task Cast(OnlineCard unit, OnlineSkill? skill, OnlineCard? target)
+    {
+        var (type, payload) = CastMove(unit, skill, target);
+        GameSfx.Play(GameSfx.Id.Impact, 0.8f);
+        return Send(type, payload);
+    }
+
+    /// <summary>Clears the whole selection and redraws.</summary>
+    public void Deselect()
+    {
+        _selSkill = _selUnit = _selHand = null;
+        Render();
+    }
+
+    /// <summary>Writes the hint line for the shown state and selection.</summary>
+    public void RenderHint(OnlinePlayer? me)
+    {
+        if (_hint == null || _hint.IsDestroyed) return;
+        _hint.Text = HintText(me);
+    }
+
+    /// <summary>The hint line: what the player may do next.</summary>
+    public string HintText(OnlinePlayer? me)
+    {
+        if (_m == null || _m.Finished) return "";
+        if (ViewingMate)
+            return T("Terrain de ton coéquipier affiché — touche son panneau (à gauche) pour revenir au tien.",
+                "Your team mate's field is shown — tap their panel (left) to come back to yours.");
+        if (_m.teamMode && WaitingMate) return T("Tu as terminé ton tour — ton coéquipier joue encore.", "You ended your turn — your team mate is still playing.");
+        if (!MyTurn) return T("Tour adverse — observe son jeu.", "Enemy turn — watch their play.");
+        if (_acting) return "…";
+        if (_selHand != null)
+            return T("Touche un emplacement doré pour poser la carte (ou retouche-la pour la poser au mieux).",
+                "Tap a gold slot to place the card (or tap it again to let it be placed for you).");
+        if (_selUnit != null)
+        {
+            var skill = CurrentSkill(MyUnit());
+            if (skill is { NeedsAlly: true }) return T("Touche un allié pour lancer ", "Tap an ally to cast ") + Literal(skill.name) + ".";
+            return T("Touche une cible rouge. Un tank vivant protège l'arrière de sa colonne.", "Tap a red target. A living tank shields the back of its column.");
+        }
+        if (me == null) return T("Pose des cartes de ta main, puis termine ton tour.", "Play cards from your hand, then end your turn.");
+        var ready = me.field.Any(c => c.Ready);
+        if (_m.teamMode && ready)
+            return T("Ton coéquipier joue en même temps que toi. Frappe l'un des deux adversaires (panneaux à gauche), puis PRÊT.",
+                "Your team mate plays at the same time. Hit either enemy (panels on the left), then READY.");
+        if (ready) return T("Pose des cartes, choisis une unité PRÊTE pour frapper, ou lance l'ASSAUT.", "Play cards, pick a READY unit to strike, or launch the ASSAULT.");
+        return T("Pose des cartes de ta main, puis termine ton tour.", "Play cards from your hand, then end your turn.");
+    }
+
+    // the selected unit on the local player's own field
+    OnlineCard? MyUnit() => _selUnit == null ? null : _m?.Player(_me)?.field.FirstOrDefault(c => c.instanceId == _selUnit);
+
+    static string NotForThisCard(int slot) =>
+        T("EMPLACEMENT ", "SLOT ") + RoleName(SlotRole[Math.Clamp(slot, 0, SlotRole.Length - 1)]) + T(" — PAS POUR CETTE CARTE", " — NOT FOR THIS CARD");
+}
