@@ -25,10 +25,20 @@ public static class LivePrompts
     internal static string? _foundShown;
 
     /// <summary>Opens the match-found prompt for a match (on the main thread, returning at once).</summary>
-    public static void MatchFound(string matchId)
+    public static void MatchFound(string matchId) => _ = MatchFoundAsync(matchId);
+
+    /// <summary>The match-found prompt's whole flow, ending once the prompt is open or left out.</summary>
+    internal static Task MatchFoundAsync(string matchId)
     {
         Log.Info("[LivePrompts] match found: " + matchId);
-        _ = Run(() => MatchFoundFlow(matchId));
+        return Run(() => MatchFoundFlow(matchId));
+    }
+
+    /// <summary>Forgets both prompts and the last attempted match (tests).</summary>
+    internal static void Reset()
+    {
+        _duoModal = _foundModal = null;
+        _foundShown = null;
     }
 
     /// <summary>Shows the squad invitation's toast and, outside a live duel and when none is open, its prompt.</summary>
