@@ -167,7 +167,7 @@ public sealed partial class MatchLobbyController
         (GameObject.GetComponentInParent<Canvas>(true) ?? FindObjectOfType<Canvas>(includeInactive: true))?.GameObject;
 
     // A draft or sealed deck back from its overlay: the file read again, the deck selected (when there is one), the rail and status redone.
-    void TakeSideDeck(DeckData? deck, string modeLine)
+    internal void TakeSideDeck(DeckData? deck, string modeLine)
     {
         if (IsDestroyed) return;
         _file = DeckStore.Load();
