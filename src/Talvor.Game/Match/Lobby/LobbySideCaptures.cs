@@ -55,7 +55,12 @@ public static class LobbySideCaptures
     public static void Arena(string mode)
     {
         var m = ShellCaptures.Pick(mode, ["lobby", "queue"], "Hub.lobbyArena");
-        Show(lobby => lobby.ShowArenaLobbyForCapture(m));
+        // as the season banner's way in: the lobby made ready first
+        Show(lobby =>
+        {
+            lobby.EnsureReady();
+            lobby.ShowArenaLobbyForCapture(m);
+        });
     }
 
     /// <summary>The deck staging: "select" (default), "illegal" or "legal".</summary>

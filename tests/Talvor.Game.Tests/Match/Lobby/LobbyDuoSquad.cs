@@ -321,4 +321,50 @@ public sealed class LobbyDuoSquad : LobbyTest
         Assert.True(Host.StepUntil(() => Lobby._sqSay!.Text == "Escouade quittée.", TimeSpan.FromSeconds(5)));
         Assert.True(dialog.Closing);
     }
+
+    [Fact]
+    public void Inviting_a_friend_sends_its_id_and_says_so_and_the_squad_button_follows_the_squad()
+    {
+        Backend.On("POST", "gameplay/duo/invite", Reply.Data(new { id = "p1", leaderId = Me, isLeader = true, members = new[] { new { userId = Me } } }));
+        Assert.Equal("ESCOUADE DUO · INVITER UN ALLIÉ", Lobby._gSquadLbl!.Text);
+        Lobby.OpenSquad();
+        Await(Lobby.OnSquadInvite(new UserLiteDto { id = "u-bo", displayName = "Bo" }));
+        Assert.Equal("u-bo", (string?)JObject.Parse(Backend.RequestsTo("POST", "gameplay/duo/invite")[0].Body)["friendUserId"]);
+        Assert.Equal("Invitation envoyée à Bo : 5 minutes pour répondre.", Lobby._sqSay!.Text);
+        Assert.Equal("EN ATTENTE DE TON ALLIÉ", Lobby._sq!.Title.Text);
+        Assert.Equal("ESCOUADE · INVITATION ENVOYÉE", Lobby._gSquadLbl.Text);
+        Assert.True(Lobby._sqLeave!.GameObject.ActiveSelf);
+
+        Push(Party(leader: true, queued: false));
+        Assert.Equal("ESCOUADE · BO", Lobby._gSquadLbl.Text);
+        TalvorDuoApi.SetLocal(new DuoPartyDto { invite = new DuoInviteDto { partyId = "p2", expiresAt = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + 60000 } });
+        Assert.Equal("INVITATION D'ESCOUADE REÇUE", Lobby._gSquadLbl.Text);
+
+        // a user without id is not invited
+        Await(Lobby.OnSquadInvite(new UserLiteDto { displayName = "Nobody" }));
+        Assert.Single(Backend.RequestsTo("POST", "gameplay/duo/invite"));
+    }
+
+    [Fact]
+    public void A_staged_squad_sends_nothing_and_ends_with_its_window()
+    {
+        Lobby.ProbeSquad(2);
+        Assert.True(Lobby._sqProbe);
+        Assert.Equal("p1", TalvorDuoApi.Cached!.id);
+        Assert.Equal(5, Lobby._sqFriends!.Count);
+        Lobby.OnSquadLeave();
+        Assert.Equal("Aperçu : rien n'est envoyé.", Lobby._sqSay!.Text);
+        Idle();
+        Assert.DoesNotContain(Backend.Requests, r => r.Path.StartsWith("gameplay/duo", StringComparison.Ordinal));
+
+        Lobby._sq!.Close();
+        Assert.True(Host.StepUntil(() => !Lobby.SquadOpen, TimeSpan.FromSeconds(5)));
+        Assert.False(Lobby._sqProbe);
+        Assert.Null(TalvorDuoApi.Cached);
+
+        Lobby.ProbeSquad(1);
+        Lobby.ProbeSquadClose();
+        Assert.False(Lobby.SquadOpen);
+        Assert.Null(TalvorDuoApi.Cached);
+    }
 }
