@@ -167,7 +167,9 @@ public sealed partial class MatchLobbyController
         if (IsAlive(arenaButton))
         {
             SetOn(arenaButton, true);
-            if (arenaButton.GetComponent<Image>() is { } image) image.Color = GameUi.Gold;
+            // a kit button is skinned gold; a plain one has its image tinted
+            if (arenaButton.GameObject.FindChild(GameUi.BodyName) != null) GameUi.SkinButton(arenaButton, BtnStyle.Gold, null, IsAlive(arenaButtonLabel) ? arenaButtonLabel.FontSize : 0f, true);
+            else if (arenaButton.GetComponent<Image>() is { } image) image.Color = GameUi.Gold;
         }
         Status(StagingMode(mode, "lobby") == "queue"
             ? string.Format(CultureInfo.InvariantCulture, HubLocale.T("FILE ARÈNE · best streak {0} · prêt", "ARENA QUEUE · best streak {0} · ready"), ArenaStore.BestStreak)
