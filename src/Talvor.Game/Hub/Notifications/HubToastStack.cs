@@ -117,6 +117,9 @@ public sealed class HubToastStack : Behaviour
         card.Refresh();
         var rt = card.RectTransform;
         GameUi.Place(rt, 1f, 1f, Slot(index), new Vector2(ToastWidth, ToastHeight));
+        // a stack laid out as a column keeps each toast at its own height
+        var size = rt.GameObject.AddComponent<LayoutElement>();
+        size.MinHeight = size.PreferredHeight = ToastHeight;
         var fade = rt.GameObject.AddComponent<CanvasGroup>();
         fade.BlocksRaycasts = false;
         fade.Interactable = false;

@@ -34,6 +34,34 @@ public sealed class MatchSpectatorOverlay : Behaviour
     public bool IsLive => _live;
     public bool FrozenTimer => _frozenTimer;
 
+    /// <summary>The notice's object under the canvas.</summary>
+    public const string ObjectName = "SpectatorNotice";
+    public static readonly Vector2 NoticeSize = new(560f, 300f);
+
+    /// <summary>
+    /// The notice under the canvas (inactive ones included), else a new one built hidden in its centre: a card with
+    /// the badge on top, the title, the body and the close button. None without a canvas.
+    /// </summary>
+    public static MatchSpectatorOverlay? EnsureOnCanvas(Canvas? canvas)
+    {
+        if (canvas == null || canvas.IsDestroyed) return null;
+        var found = canvas.GameObject.GetComponentInChildren<MatchSpectatorOverlay>(includeInactive: true);
+        if (found != null) return found;
+        var card = GameUi.Place(GameUi.Rect(canvas, ObjectName), 0.5f, 0.5f, Vector2.Zero, NoticeSize);
+        UiGraphics.EnsureImage(card.GameObject, UiGraphics.GlassPanel, rounded: true);
+        var title = Label(card, "Title", "", 26f, bold: true, UiGraphics.Gold, TextAlignment.Center);
+        GameUi.Place(title.RectTransform, 0.5f, 1f, new Vector2(0f, -68f), new Vector2(500f, 36f), 0.5f, 0.5f);
+        var body = Label(card, "Body", "", 17f, bold: false, UiGraphics.Fg, TextAlignment.Center);
+        body.WordWrap = true;
+        GameUi.Place(body.RectTransform, 0.5f, 0.5f, new Vector2(0f, -6f), new Vector2(500f, 96f));
+        var (close, closeL) = RoundedButton(card, "Close", Vector2.Zero, new Vector2(200f, 46f), UiGraphics.Orange, 17f, UiGraphics.SolidOnOrange);
+        GameUi.Place(RectTransform.Of(close.GameObject)!, 0.5f, 0f, new Vector2(0f, 24f), new Vector2(200f, 46f));
+
+        var notice = card.GameObject.AddComponent<MatchSpectatorOverlay>();
+        notice.Bind(card.GameObject, title, body, close, closeL);
+        return notice;
+    }
+
     /// <summary>Takes the panel's parts, builds the badge, makes <see cref="OnClose"/> the button's only listener and hides.</summary>
     public void Bind(GameObject? rootGo, TextGraphic? title, TextGraphic? body, Button? close, TextGraphic? closeL)
     {

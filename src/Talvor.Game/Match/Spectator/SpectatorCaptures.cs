@@ -11,11 +11,11 @@ public static class SpectatorCaptures
 {
     /// <summary>The live spectator notice of a computer-against-computer duel, with the sample match label.</summary>
     [Capture("Match.LiveSpectator")]
-    public static void LiveSpectator() => Notice(MatchCaptures.Stage()).ShowLiveForCapture(null);
+    public static void LiveSpectator() => MatchSpectatorOverlay.EnsureOnCanvas(MatchCaptures.Stage())!.ShowLiveForCapture(null);
 
     /// <summary>The read-only notice of a duel shown with its timer frozen, with the sample deck label.</summary>
     [Capture("Match.Spectator")]
-    public static void Spectator() => Notice(MatchCaptures.Stage()).ShowForCapture();
+    public static void Spectator() => MatchSpectatorOverlay.EnsureOnCanvas(MatchCaptures.Stage())!.ShowForCapture();
 
     /// <summary>Follow mode over a sample board of six slots: "attack" (default) on an enemy slot, "play", "toggle", "off".</summary>
     [Capture("Match.SpectatorFollow")]
@@ -29,29 +29,10 @@ public static class SpectatorCaptures
         follow.ShowForCapture(m, m.Trim().ToLowerInvariant() is "play" or "pose" ? slots[3] : slots[2]);
     }
 
-    static readonly Vector2 NoticeSize = new(560f, 300f);
     static readonly Vector2 BoardSize = new(1180f, 900f);
     static readonly Vector2 SlotSize = new(128f, 156f);
     const float SlotGap = 190f;
     const float RowY = 150f;
-
-    // A duel's read-only notice: a card with the badge on top, the title, the body and the close button.
-    static MatchSpectatorOverlay Notice(Canvas canvas)
-    {
-        var card = GameUi.Place(GameUi.Rect(canvas, "SpectatorNotice"), 0.5f, 0.5f, Vector2.Zero, NoticeSize);
-        UiGraphics.EnsureImage(card.GameObject, UiGraphics.GlassPanel, rounded: true);
-        var title = Label(card, "Title", "", 26f, bold: true, UiGraphics.Gold, TextAlignment.Center);
-        GameUi.Place(title.RectTransform, 0.5f, 1f, new Vector2(0f, -68f), new Vector2(500f, 36f), 0.5f, 0.5f);
-        var body = Label(card, "Body", "", 17f, bold: false, UiGraphics.Fg, TextAlignment.Center);
-        body.WordWrap = true;
-        GameUi.Place(body.RectTransform, 0.5f, 0.5f, new Vector2(0f, -6f), new Vector2(500f, 96f));
-        var (close, closeL) = RoundedButton(card, "Close", Vector2.Zero, new Vector2(200f, 46f), UiGraphics.Orange, 17f, UiGraphics.SolidOnOrange);
-        GameUi.Place(RectTransform.Of(close.GameObject)!, 0.5f, 0f, new Vector2(0f, 24f), new Vector2(200f, 46f));
-
-        var notice = card.GameObject.AddComponent<MatchSpectatorOverlay>();
-        notice.Bind(card.GameObject, title, body, close, closeL);
-        return notice;
-    }
 
     // A table of two rows of three slots: the enemy's on top (slots 0 to 2), the player's below (3 to 5).
     static RectTransform SampleBoard(Canvas canvas, out RectTransform[] slots)

@@ -8,7 +8,7 @@ namespace TalvorTCG.Match;
 /// its one named hook. This table is the only way to the hooks: nothing else names them, and a capture run binds no
 /// listener beyond the in-process socket stub.
 /// </summary>
-public static class DuelCaptures
+public static partial class DuelCaptures
 {
     /// <summary>The seed the staged duels are dealt with.</summary>
     public const int Seed = TableCaptures.Seed;
@@ -132,6 +132,10 @@ public static class DuelCaptures
     /// <summary>A fresh coin toss: "toss", "win", "you-first", "opp".</summary>
     [Capture("Match.coin")]
     public static void Coin(string mode) => Start().ShowCoinTossForCapture(mode);
+
+    /// <summary>The coin card of the second player: "hand" (default), "opp", "play".</summary>
+    [Capture("Match.the.coin")]
+    public static void TheCoin(string mode) => Start().ShowTheCoinForCapture(mode);
 
     /// <summary>A fresh mulligan: "offer" (default), "keep-select", "confirm", "redraw" …</summary>
     [Capture("Match.mulligan")]

@@ -1,0 +1,47 @@
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Match;
+
+namespace TalvorTCG.Tests.Match.Table;
+
+/// <summary>Status scenes of the screenshot mode on states the deck never deals: a unit without a maximum, a tick that kills.</summary>
+public sealed class CaptureSceneEdges : TableTest
+{
+    public CaptureSceneEdges()
+    {
+        var deck = TableCaptures.FixtureDeck();
+        LiveDeckBridge.Current = deck;
+        MatchSession.Prepare(deck, MatchSession.UnrankedMode, MatchSession.CasualLabel);
+        MatchSession.MatchSeed = 42;
+        HubSettings.Language = HubLanguage.En;
+    }
+
+    [Fact]
+    public void HealRaisesAMissingMaximumTo3000()
+    {
+        var hp = 0;
+        Table.captureFrameStaged = state =>
+        {
+            var unit = state.You!.Field[0]!.Occupant!;
+            unit.Hp = hp = 900;
+            unit.MaxHp = 0;
+        };
+        Table.ShowHealForCapture("ready");
+        var healed = Table.Engine!.State!.You!.Field[0]!.Occupant!;
+        Assert.Equal((3000, 1800), (healed.MaxHp, healed.Hp));
+        Assert.Equal("HEAL ready · 1800/3000", Table.Status());
+        Assert.Equal(900, hp);
+    }
+
+    [Theory]
+    [InlineData("burn", "BURN")]
+    [InlineData("poison", "POISON")]
+    public void ATickThatKillsReportsZeroAfter(string scene, string label)
+    {
+        Table.captureFrameStaged = state => state.Opponent!.Field[0]!.Occupant!.Hp = 1;
+        if (scene == "burn") Table.ShowBurnForCapture("tick");
+        else Table.ShowPoisonForCapture("tick");
+        Assert.Matches("^" + label + @" tick · 1→0 · ×\d+$", Table.Status());
+        Assert.Null(Table.Engine!.State!.Opponent!.Field[0]!.Occupant);
+    }
+}

@@ -1,0 +1,248 @@
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Notifications;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Match;
+using TalvorTCG.Match.Live;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Tests.Match.Table;
+
+/// <summary>
+/// The driver's screenshot hooks around the session on the real duel scene: puzzle, spectators, socket stub and engine
+/// state, a refused move with its toast stack, the replay, the end-turn and concede keys, the reconnect banner and the sound.
+/// </summary>
+public sealed class DuelSessionHooks : TableTest
+{
+    readonly MatchTemplate driver;
+
+    public DuelSessionHooks()
+    {
+        driver = DuelCaptures.Start();
+        Host.Step();
+    }
+
+    PlaymatView View => driver.playmat!;
+
+    string Header => driver.headerLabel!.Text;
+
+    Canvas DuelCanvas => driver.GameObject.GetComponentInParent<Canvas>(true)!;
+
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData("no-such-puzzle", 0)]
+    [InlineData("by-id", 1)]
+    public void APuzzleIsLaidOutAtItsStartPhaseUnderItsTitle(string? id, int expected)
+    {
+        var puzzle = PuzzleCatalog.All[expected];
+        driver.ShowPuzzleForCapture(id == "by-id" ? puzzle.Id : id);
+        Assert.True(MatchSession.IsPuzzle);
+        Assert.Equal(puzzle.Id, MatchSession.PuzzleId);
+        Assert.Equal("Puzzle · " + puzzle.Title, Header);
+        Assert.Equal(puzzle.StartPhase, driver.phaseStub!.Current);
+        // the puzzle's board, not the deck's deal: its first unit on its seat
+        Assert.True(View.PlayerSlots[puzzle.PlayerBoard[0].SlotIndex].HasCard);
+        Assert.Equal(puzzle.PlayerBoard.Length, View.PlayerSlots.Count(s => s.HasCard));
+    }
+
+    [Fact]
+    public void TheLiveSpectatorLocksTheTableUnderTheLiveNotice()
+    {
+        driver.ShowLiveSpectatorForCapture();
+        Assert.True(MatchSession.IsLiveSpectator);
+        Assert.True(View.InputLocked);
+        Assert.True(driver.spectatorOverlay!.IsVisible && driver.spectatorOverlay.IsLive);
+        Assert.Contains("Casual · Rempart", driver.spectatorOverlay.bodyLabel!.Text);
+        Assert.Equal("Spectateur · en direct", Header);
+    }
+
+    [Theory]
+    [InlineData("live", 0, 0)]
+    [InlineData("sync", 1, 0)]
+    [InlineData("ack", 1, 1)]
+    [InlineData("Sync", 0, 0)]
+    public void TheSocketStubSendsWhatItsModeAsksAndShowsItsState(string mode, int phases, int plays)
+    {
+        driver.ShowSocketStubForCapture(mode);
+        var stub = Assert.IsType<FakeGameSocket>(driver.GameSocket);
+        Assert.Same(View.Engine!.Socket, stub);
+        Assert.True(driver.useFakeSocket && MatchSession.UseFakeSocket);
+        int Sent(string type) => stub.BusLog.Count(l => l.Contains("game:action · " + type + " id=", StringComparison.Ordinal));
+        Assert.Equal((phases, plays), (Sent("ADVANCE_PHASE"), Sent("PLAY_CARD")));
+        Assert.Equal(stub.State!.ActionSeq, driver.EngineState!.ActionSeq);
+        Assert.Equal(SocketStubOverlay.Title + " · " + mode, driver._socketOverlay!.TitleLabel!.Text);
+        Assert.Equal("MATCH · socket stub · " + mode + " · " + FakeGameSocket.Label, Header);
+    }
+
+    [Theory]
+    [InlineData("reject", MatchPhase.Combat)]
+    [InlineData("attack", MatchPhase.Combat)]
+    [InlineData(null, MatchPhase.Main)]
+    public void TheEngineStateNamesItsModeAndSequence(string? mode, MatchPhase phase)
+    {
+        driver.ShowGameStateForCapture(mode);
+        Assert.Equal(phase, driver.phaseStub!.Current);
+        Assert.Equal($"MATCH · GameState · {mode} · seq {driver.EngineState!.ActionSeq}", Header);
+        Assert.Equal(SocketStubOverlay.Title + " · gs-" + mode, driver._socketOverlay!.TitleLabel!.Text);
+        // a play in combat is refused: the seat stays empty
+        if (mode == "reject") Assert.False(View.PlayerSlots[0].HasCard);
+    }
+
+    [Theory]
+    [InlineData("attack", MatchPhase.Main)]
+    [InlineData("phase", MatchPhase.Draw)]
+    [InlineData("Phase", MatchPhase.Combat)]
+    [InlineData(null, MatchPhase.Combat)]
+    public void ARefusedMoveIsToastedOnTheDuelsOwnToastStack(string? kind, MatchPhase phase)
+    {
+        driver.ShowRejectFeedbackForCapture(kind);
+        Assert.Equal(phase, driver.phaseStub!.Current);
+        Assert.Equal("MATCH · reject feedback · " + kind, Header);
+        Assert.Equal(SocketStubOverlay.Title + " · reject-" + kind, driver._socketOverlay!.TitleLabel!.Text);
+
+        var stack = Assert.Single(DuelCanvas.GameObject.GetComponentsInChildren<HubToastStack>(true));
+        Assert.Contains(stack.Queued, n => n.Title == "Action refusée");
+        Assert.Equal(MatchTemplate.ToastStackLife, stack.Life);
+        var rt = RectTransform.Of(stack.GameObject)!;
+        Assert.Equal((MatchTemplate.ToastStackName, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f)), (rt.GameObject.Name, rt.AnchorMin, rt.AnchorMax, rt.Pivot));
+        Assert.Equal((new Vector2(-24f, -88f), new Vector2(360f, 320f)), (rt.AnchoredPosition, rt.SizeDelta));
+        var column = stack.GameObject.GetComponent<VerticalLayoutGroup>()!;
+        Assert.Equal((8f, TextAnchor.UpperRight, true, false, true, true),
+            (column.Spacing, column.ChildAlignment, column.ChildForceExpandWidth, column.ChildForceExpandHeight, column.ChildControlWidth, column.ChildControlHeight));
+    }
+
+    [Fact]
+    public void TheToastStackIsBuiltOnceAndAnInactiveOneComesBack()
+    {
+        var first = driver.EnsureMatchToastStack()!;
+        first.GameObject.SetActive(false);
+        Assert.Same(first, driver.EnsureMatchToastStack());
+        Assert.True(first.GameObject.ActiveSelf);
+        Assert.Single(DuelCanvas.GameObject.GetComponentsInChildren<HubToastStack>(true));
+    }
+
+    [Fact]
+    public void ToastsInTheStacksColumnKeepTheirHeight()
+    {
+        driver.ShowRejectFeedbackForCapture("attack");
+        Host.Step(2);
+        var toasts = driver.EnsureMatchToastStack()!.Shown.ToList();
+        Assert.True(toasts.Count >= 2);
+        Assert.All(toasts, t => Assert.Equal(HubToastStack.ToastHeight, t.Rect.Height));
+        Assert.Equal(HubToastStack.ToastHeight + HubToastStack.Spacing, toasts[0].AnchoredPosition.Y - toasts[1].AnchoredPosition.Y, 2);
+    }
+
+    [Theory]
+    [InlineData("seed", "MATCH · REPLAY seed 424242")]
+    [InlineData(null, "MATCH · REPLAY · REPLAY · seed=424242")]
+    public void TheReplayIsPlayedBackAtItsSeedWithTheTimerStandingAt48(string? mode, string header)
+    {
+        driver.ShowDeterministicReplayForCapture(mode);
+        Assert.StartsWith(header, Header);
+        Assert.Equal(424242, MatchSession.MatchSeed);
+        Assert.Equal("Casual · REPLAY", MatchActionLog.Mode);
+        var report = MatchActionLog.Entries.Last(e => e.Kind == "REPLAY").Text;
+        Assert.StartsWith("REPLAY · seed=424242", report);
+        Assert.Equal(48f, driver._timer!.Remaining);
+        Assert.False(driver._timer.Paused);
+        Assert.False(driver.resultOverlay!.IsVisible);
+    }
+
+    [Theory]
+    [InlineData(null, HubLanguage.Fr, "ready", "Space — fin de tour", MatchPhase.End, false)]
+    [InlineData(" Done ", HubLanguage.En, "done", "Space — turn passed", MatchPhase.Draw, false)]
+    [InlineData("passed", HubLanguage.Fr, "done", "Space — tour passé", MatchPhase.Draw, false)]
+    [InlineData("illegal", HubLanguage.En, "blocked", null, MatchPhase.Main, true)]
+    public void TheEndTurnKeyIsStagedByItsTrimmedMode(string? mode, HubLanguage language, string view, string? status, MatchPhase phase, bool paused)
+    {
+        HubSettings.Language = language;
+        var before = View.Status();
+        driver.ShowHotkeyEndForCapture(mode);
+        Assert.Equal("MATCH · hotkey-end · " + view, Header);
+        Assert.Equal(status ?? before, View.Status());
+        Assert.Equal(phase, driver.phaseStub!.Current);
+        Assert.Equal(paused, driver.pauseMenu is { IsVisible: true });
+    }
+
+    [Fact]
+    public void AReconnectPulseGoesThroughTheSocketStubAndHoldsTheBanner()
+    {
+        driver.ShowReconnectForCapture(" Pulse ");
+        var stub = Assert.IsType<FakeGameSocket>(driver.GameSocket);
+        Assert.True(driver.useFakeSocket && stub.IsConnected);
+        Assert.Same(stub, driver._reconnectBanner!.BoundSocket);
+        Assert.Contains(stub.BusLog, l => l.EndsWith("reconnect · pulse", StringComparison.Ordinal));
+        Assert.Contains(stub.BusLog, l => l.EndsWith("connect · " + MatchTemplate.ReconnectCaptureMatch, StringComparison.Ordinal));
+        Assert.True(driver._reconnectBanner.IsVisible);
+        Assert.Equal("MATCH · reconnect ·  Pulse ", Header);
+
+        driver.ShowReconnectForCapture("clear");
+        Assert.False(driver._reconnectBanner.IsVisible);
+    }
+
+    [Theory]
+    [InlineData("mute", 0.5f, 0.5f, "hit", "muet")]
+    [InlineData("mute", 0.1f, 0.1f, "hit", "muet")]
+    [InlineData("block", 0.1f, 0.8f, "block", "80")]
+    [InlineData("direct", 0.5f, 0.5f, "direct", "50")]
+    [InlineData(" ability", 0.1f, 0.8f, "hit", "80")]
+    public void TheSoundIsNamedAndOnlyMuteLeavesTheStoredVolumeAsItWas(string mode, float stored, float after, string id, string shown)
+    {
+        HubSettings.MasterVolume = 1f;
+        HubSettings.SfxMuted = false;
+        HubSettings.SfxVolume = stored;
+        driver.ShowSfxForCapture(mode);
+        Assert.Equal(after, HubSettings.SfxVolume, 4);
+        Assert.Equal("SFX · " + id, View.Status());
+        Assert.Equal(MatchPhase.Combat, driver.phaseStub!.Current);
+        Assert.Equal("MATCH · sfx · " + mode, Header);
+        var label = DuelCanvas.GameObject.FindChild(TalvorAudioManager.CaptureLabelName)!.GetComponentInChildren<TextGraphic>()!;
+        Assert.Contains("SFX · " + id + " · ", label.Text);
+        Assert.Contains(shown, label.Text);
+    }
+
+    [Theory]
+    [InlineData(null, HubLanguage.Fr, "F prompt", "F — abandon ?", false)]
+    [InlineData("modal", HubLanguage.En, "blocked-modal", "F ignored · concede modal", false)]
+    [InlineData(" Blocked-Pause ", HubLanguage.En, "blocked-pause", "F ignored · pause open", true)]
+    [InlineData("pause", HubLanguage.Fr, "blocked-pause", "F ignoré · pause ouverte", true)]
+    public void TheConcedeKeyIsIgnoredUnderThePauseMenuAndAsksOtherwise(string? mode, HubLanguage language, string header, string status, bool paused)
+    {
+        HubSettings.Language = language;
+        driver.ShowConcedeHotkeyForCapture(mode);
+        Assert.Equal("MATCH · concede-hotkey · " + header, Header);
+        Assert.Equal(status, View.Status());
+        Assert.Equal(paused, driver._paused);
+        Assert.Equal(paused, driver.pauseMenu is { IsVisible: true });
+        Assert.Equal(!paused, driver.concedeConfirm is { IsVisible: true });
+    }
+
+    [Theory]
+    [InlineData(null, false, true, "MATCH · Spectateur · read-only · timer frozen")]
+    [InlineData("unlocked", false, false, "MATCH · Spectateur · stub")]
+    [InlineData(" AI ", true, true, "MATCH · Spectateur · follow AI")]
+    public void TheSpectatorWatchesALockedTableWithThePausedTimer(string? mode, bool live, bool frozen, string header)
+    {
+        driver.ShowSpectatorForCapture(mode);
+        Assert.Equal(header, Header);
+        Assert.Equal(live, MatchSession.IsLiveSpectator);
+        var notice = driver.spectatorOverlay!;
+        Assert.True(notice.IsVisible);
+        Assert.Equal((live, frozen), (notice.IsLive, notice.FrozenTimer));
+        Assert.Contains("Casual · Rempart", notice.bodyLabel!.Text);
+        Assert.True(View.InputLocked);
+        Assert.True(driver._timer!.Paused);
+    }
+
+    [Fact]
+    public void TheSpectatorFollowStagesTheTablesFollowUnderTheLiveNotice()
+    {
+        driver.ShowSpectatorFollowForCapture("attack");
+        Assert.True(MatchSession.IsLiveSpectator);
+        Assert.True(driver.spectatorOverlay!.IsLive);
+        Assert.True(driver._timer!.Paused);
+        Assert.Equal("FOLLOW · cible d'attaque", View.Status());
+        Assert.Equal("MATCH · spectator-follow · attack", Header);
+    }
+}
