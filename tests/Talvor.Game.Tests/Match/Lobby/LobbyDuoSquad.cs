@@ -367,4 +367,34 @@ public sealed class LobbyDuoSquad : LobbyTest
         Assert.False(Lobby.SquadOpen);
         Assert.Null(TalvorDuoApi.Cached);
     }
+
+    [Fact]
+    public void The_squad_deck_is_picked_in_the_duel_deck_picker_and_a_refused_pick_keeps_the_picker_open()
+    {
+        // staged: the sample decks, nothing sent
+        Lobby.ProbeSquadDeck();
+        var picker = DuelDeckPicker.Of(GameModal.Topmost)!;
+        Assert.Equal("TON DECK D'ESCOUADE", picker.Modal.Title.Text);
+        Assert.Equal(MatchLobbyController.ProbeDecks().Select(d => d.id), picker.Decks!.Select(d => d.id));
+        picker.Tap(picker.Decks!.First(d => d.id == "probe-Kessaran"));
+        Await(picker.ConfirmPick());
+        Assert.Equal("Deck validé : Kessaran.", Lobby._sqSay!.Text);
+        Assert.DoesNotContain(Backend.Requests, r => r.Path.StartsWith("gameplay/duo", StringComparison.Ordinal));
+        Lobby.ProbeSquadClose();
+
+        // for real: the pick goes to the squad, whose refusal the picker shows
+        Online();
+        Backend.On("GET", DuoPath, Reply.Data(Party(leader: true, queued: false)));
+        Backend.On("GET", "decks", Reply.Data(new[] { new { id = "d7", name = "Brume", isPlayable = true, isValid = true, cards = Array.Empty<object>() } }));
+        Backend.On("POST", "gameplay/duo/deck", Reply.Json(new { message = "deck incomplet" }, 409));
+        Lobby.OpenSquad();
+        Gets(1);
+        var real = DuelDeckPicker.Of(Lobby.OnSquadPickDeck())!;
+        Assert.True(Host.StepUntil(() => real.Decks != null, TimeSpan.FromSeconds(5)), real.Status?.Text);
+        real.Tap(real.Decks!.First(d => d.id == "d7"));
+        Await(real.ConfirmPick());
+        Assert.Equal("d7", (string?)JObject.Parse(Backend.RequestsTo("POST", "gameplay/duo/deck")[0].Body)["deckId"]);
+        Assert.False(real.Modal.Closing);
+        Assert.Equal("deck incomplet", real.Foot!.Text);
+    }
 }
