@@ -45,7 +45,7 @@ public static class LobbyCaptures
     }
 
     // A lobby's search panel: a dimmer over the lobby, a card with the title, the ring under the timer, the mode line and the cancel button.
-    static MatchQueueOverlay QueuePanel(Canvas canvas)
+    internal static MatchQueueOverlay QueuePanel(Canvas canvas)
     {
         var dim = GameUi.Stretch(GameUi.Rect(canvas, "MatchQueue"));
         UiGraphics.EnsureImage(dim.GameObject, MatchReadyCheckOverlay.DimColor, rounded: false);

@@ -391,6 +391,7 @@ public sealed partial class MatchLobbyController
     {
         RefreshPickBar();
         RefreshBrief();
+        RefreshTeamUi();
     }
 
     // The fight bar's own refresh (deck name, mode line, warning and fight button), drawn by the lobby screen.

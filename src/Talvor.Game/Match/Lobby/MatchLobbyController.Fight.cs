@@ -168,7 +168,7 @@ public sealed partial class MatchLobbyController
         if (TalvorDuoApi.Cached != null && !_sqProbe)
         {
             _sqQueued = null;
-            PollSquad();
+            _ = PollSquad();
         }
     }
 
@@ -383,10 +383,4 @@ public sealed partial class MatchLobbyController
 
     internal string? _duelMatchId;
     internal bool _duelLive;
-
-    // The duo squad's window and poll, drawn by the squad's own screen.
-    partial void OpenSquad();
-    partial void CloseSquad();
-    partial void PollSquad();
-    partial void TickSquad();
 }

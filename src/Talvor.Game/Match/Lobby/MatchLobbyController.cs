@@ -136,6 +136,7 @@ public sealed partial class MatchLobbyController : Behaviour
         _file = DeckStore.Load();
         if (string.IsNullOrEmpty(_selectedId) && Decks.Count > 0) _selectedId = Decks[0].Id;
         if (GameLoop.IsPlaying) EnsureGameLobby();
+        else EnsureSideModeButtons();
         ApplyLocale();
         RebuildDeckRail();
         RefreshStatus();
@@ -155,17 +156,6 @@ public sealed partial class MatchLobbyController : Behaviour
         });
         HideLobby();
         _gLive?.Close();
-    }
-
-    /// <summary>
-    /// Shows the lobby set for the endless arena, for a screenshot or a way in from the home: the mode line names the
-    /// arena and the best run; any mode gives that state ("lobby").
-    /// </summary>
-    public void ShowArenaLobbyForCapture(string? mode)
-    {
-        _arenaShown = true;
-        GameObject.SetActive(true);
-        ApplyLocale();
     }
 
     // The screens the lobby opens cover its page, not only its panel.

@@ -132,8 +132,9 @@ public sealed class LiveChannelEvents(BackendFixture fixture) : LiveServiceTest(
             EventFrame("friend:request", "{\"from\":\"u-bo\"}"));
         Assert.Equal(("p-9", "Bo", 1700000000000L), (invites[0].partyId, invites[0].Shown, invites[0].expiresAt));
         Assert.Equal(["friend:accepted", "friend:request"], social);
-        var notice = Assert.Single(TalvorTCG.Hub.Notifications.NotificationInbox.Notices);
-        Assert.Equal(("Nouvelle demande d'allié", "Ouvre l'écran Amis pour répondre."), (notice.Title, notice.Body));
+        // newest first: the friend request, then the squad invite's toast
+        Assert.Equal([("Nouvelle demande d'allié", "Ouvre l'écran Amis pour répondre."), ("Invitation en escouade", "Bo t'invite à jouer en 2 contre 2.")],
+            TalvorTCG.Hub.Notifications.NotificationInbox.Notices.Select(n => (n.Title, n.Body)));
         lock (LogLines) Assert.Contains("[LivePrompts] squad invite from Bo", LogLines);
     }
 

@@ -1,0 +1,41 @@
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Shell;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Match.Live;
+
+/// <summary>The live prompts staged for screenshots with invented players and no backend. Nothing inside the game calls these.</summary>
+public static class LivePromptCaptures
+{
+    static readonly string[] Modes = ["matchfound", "challenge", "squadinvite"];
+
+    /// <summary>"matchFound" (default) an ordinary found match, "challenge" an ally's private duel, "squadInvite" a squad invitation.</summary>
+    [Capture("Hub.livePrompt")]
+    public static void Prompt(string mode)
+    {
+        var m = ShellCaptures.Pick(mode, Modes, "Hub.livePrompt");
+        HubSettings.ReduceMotion = true;
+        const string name = "LivePromptSample";
+        SceneManager.Register(name, "", _ =>
+        {
+            var page = GameUi.Stretch(GameUi.Rect(DesignScreen.Canvas(name), "Page"));
+            HubGameScreenKit.Backdrop(page, "戦", GameUi.Orange, GameUi.Hex(0x38E8FF));
+            switch (m)
+            {
+                case "challenge":
+                    LivePrompts.OpenFound(page, "m-sample", true, "Tavoch");
+                    break;
+                case "squadinvite":
+                    LivePrompts.OpenDuo(page, new DuoInviteDto { partyId = "p1", fromUserId = "u-Semra", fromUsername = "semra", fromDisplayName = "Semra" });
+                    break;
+                default:
+                    LivePrompts.OpenFound(page, "m-sample", false, "");
+                    break;
+            }
+        });
+        SceneManager.LoadScene(name);
+    }
+}

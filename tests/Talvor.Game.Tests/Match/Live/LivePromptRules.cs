@@ -1,0 +1,174 @@
+using Newtonsoft.Json.Linq;
+using Talvor.Runtime;
+using Talvor.TestBackend;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Shell;
+using TalvorTCG.Match.Live;
+using TalvorTCG.Tests.Api;
+using TalvorTCG.UiKit;
+using Inbox = TalvorTCG.Hub.Notifications.NotificationInbox;
+
+namespace TalvorTCG.Tests.Match.Live;
+
+/// <summary>The live prompts over a hub shell, against the local backend: when a found match prompts and how, and the answers they send.</summary>
+[Collection(StaticState.Name)]
+public sealed class LivePromptRules : BackendTest
+{
+    readonly HeadlessHost _host;
+
+    public LivePromptRules(BackendFixture fixture) : base(fixture)
+    {
+        _host = new HeadlessHost();
+        LivePrompts.Reset();
+        TalvorLive.Reset();
+        TalvorDuoApi.Reset();
+        Inbox.Clear();
+        SignedIn("acc", "ref");
+        PlayerAccount.Apply(new MeDto { id = "u-1", username = "ana" });
+        // a shell that never starts: the prompts only need one to exist
+        var idle = new GameObject("IdleShell");
+        idle.SetActive(false);
+        idle.AddComponent<HubShellController>();
+    }
+
+    public override void Dispose()
+    {
+        LivePrompts.Reset();
+        TalvorLive.Reset();
+        TalvorDuoApi.Reset();
+        PlayerAccount.Reset();
+        _host.Dispose();
+        base.Dispose();
+    }
+
+    void Await(Task task)
+    {
+        Assert.True(_host.StepUntil(() => task.IsCompleted, TimeSpan.FromSeconds(10)), "the flow did not end");
+        task.GetAwaiter().GetResult();
+    }
+
+    static object Match(string status, string? type, string? winnerId, params (string Id, string? Name)[] players) => new
+    {
+        id = "m",
+        status,
+        type,
+        gameState = new { engine = new { winnerId } },
+        players = players.Select(p => new { userId = p.Id, user = p.Name == null ? null : new { displayName = p.Name } }).ToArray(),
+    };
+
+    static Button FooterButton(GameModal m, string label) =>
+        m.GameObject.GetComponentsInChildren<Button>(true).First(b => b.GameObject.Name == "Btn_" + label);
+
+    static TextGraphic Text(GameModal m, string name) =>
+        m.GameObject.GetComponentsInChildren<TextGraphic>(true).First(t => t.GameObject.Name == name);
+
+    public static TheoryData<string, int, string?, string?> Found => new()
+    {
+        // match id, reply status, reply (status|type|winner|other player's name), expected title ("" = no prompt)
+        { "m-ok", 200, "ACTIVE|RANKED||Tavoch", "COMBAT TROUVÉ" },
+        { "m-cancel", 200, "CANCELLED|RANKED||Tavoch", null },
+        { "m-won", 200, "ACTIVE|RANKED|u-1|Tavoch", null },
+        { "m-gone", 404, null, "COMBAT TROUVÉ" },
+        { "m-duel", 200, "ACTIVE|PRIVATE||Tavoch", "TAVOCH TE DÉFIE" },
+        { "m-alone", 200, "ACTIVE|PRIVATE||", "UN ALLIÉ TE DÉFIE" },
+        { "m-watched", 200, "ACTIVE|RANKED||Tavoch", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Found))]
+    public void A_found_match_prompts_by_what_its_fetch_says(string id, int status, string? reply, string? title)
+    {
+        if (reply == null) Backend.On("GET", "gameplay/matches/" + id, Reply.Json(new { message = "introuvable" }, status));
+        else
+        {
+            var f = reply.Split('|');
+            (string, string?)[] players = f[3].Length == 0 ? [("u-1", "Ana")] : [("u-1", "Ana"), ("u-2", f[3])];
+            Backend.On("GET", "gameplay/matches/" + id, Reply.Data(Match(f[0], f[1], f[2].Length == 0 ? null : f[2], players)));
+        }
+        if (id == "m-watched") TalvorLive.WatchMatch("m-other");
+
+        Await(LivePrompts.MatchFoundAsync(id));
+        Assert.Single(Backend.RequestsTo("GET", "gameplay/matches/" + id));
+        if (title == null)
+        {
+            Assert.Null(LivePrompts._foundModal);
+            return;
+        }
+        var m = LivePrompts._foundModal!;
+        Assert.Equal(title, m.Title.Text);
+        Assert.False(m.dismissable);
+        var challenge = reply?.Contains("PRIVATE") == true;
+        Assert.Equal(challenge ? "DÉFI D'ALLIÉ · DUEL PRIVÉ" : "ULVENMARK · COMBAT", m.Kicker.Text);
+        Assert.NotNull(FooterButton(m, challenge ? "REFUSER LE DÉFI" : "PLUS TARD"));
+
+        // the same id again, even once its prompt is closed, asks nothing more
+        m.Close();
+        _host.StepSeconds(GameModal.CloseSeconds + 0.1f);
+        Assert.Null(LivePrompts._foundModal);
+        Await(LivePrompts.MatchFoundAsync(id));
+        Assert.Single(Backend.RequestsTo("GET", "gameplay/matches/" + id));
+        Assert.Null(LivePrompts._foundModal);
+    }
+
+    [Fact]
+    public void Declining_a_challenge_forfeits_it_and_a_refusal_gives_the_button_back()
+    {
+        Backend.On("GET", "gameplay/matches/m-9", Reply.Data(Match("ACTIVE", "PRIVATE", null, ("u-1", "Ana"), ("u-2", "Tavoch"))));
+        Backend.On("POST", "gameplay/matches/m-9/surrender", Reply.Json(new { message = "déjà fini" }, 409), Reply.Data(new { ok = true }));
+        Await(LivePrompts.MatchFoundAsync("m-9"));
+        var m = LivePrompts._foundModal!;
+        var decline = FooterButton(m, "REFUSER LE DÉFI");
+        decline.OnClick.Invoke();
+        Assert.False(decline.Interactable);
+        Assert.True(FooterButton(m, "REJOINDRE LE DUEL").Interactable);
+        Assert.True(_host.StepUntil(() => decline.Interactable, TimeSpan.FromSeconds(5)));
+        Assert.Equal(("déjà fini", GameUi.Brelam), (Text(m, "Error").Text, Text(m, "Error").Color));
+        Assert.False(m.Closing);
+
+        decline.OnClick.Invoke();
+        Assert.True(_host.StepUntil(() => m.Closing, TimeSpan.FromSeconds(5)));
+        Assert.Equal(2, Backend.RequestsTo("POST", "gameplay/matches/m-9/surrender").Count);
+    }
+
+    [Fact]
+    public void An_invitation_always_toasts_and_prompts_once_outside_a_live_duel()
+    {
+        var nameless = new DuoInviteDto { partyId = "p1", fromUserId = "u-x" };
+        LivePrompts.DuoInvite(nameless);
+        LivePrompts.DuoInvite(new DuoInviteDto { partyId = "p2", fromUserId = "u-bo", fromUsername = "bo" });
+        Assert.Equal(["— t'invite à jouer en 2 contre 2.", "bo t'invite à jouer en 2 contre 2."], Inbox.Notices.Select(n => n.Body).Reverse());
+        var m = LivePrompts._duoModal!;
+        Assert.Single(GameModal.Stack, x => x == m);
+        Assert.Equal("INVITATION DE —", m.Title.Text);
+        Assert.StartsWith("— t'invite dans son escouade", Text(m, "Text").Text);
+
+        m.Close();
+        _host.StepSeconds(GameModal.CloseSeconds + 0.1f);
+        Assert.Null(LivePrompts._duoModal);
+        TalvorLive.WatchMatch("m-live");
+        LivePrompts.DuoInvite(nameless);
+        Assert.Null(LivePrompts._duoModal);
+        Assert.Equal(3, Inbox.Notices.Count);
+    }
+
+    [Fact]
+    public void The_invitation_sends_its_answers_and_a_failure_gives_both_buttons_back()
+    {
+        Backend.On("POST", "gameplay/duo/decline", Reply.Json(new { message = "expirée" }, 409));
+        Backend.On("POST", "gameplay/duo/accept", Reply.Data(new { id = "p7", isFull = true }));
+        LivePrompts.DuoInvite(new DuoInviteDto { partyId = "p7", fromUserId = "u-bo", fromDisplayName = "Bo" });
+        var m = LivePrompts._duoModal!;
+        var no = FooterButton(m, "REFUSER");
+        var yes = FooterButton(m, "REJOINDRE L'ESCOUADE");
+
+        no.OnClick.Invoke();
+        Assert.False(yes.Interactable);
+        Assert.True(_host.StepUntil(() => no.Interactable && yes.Interactable, TimeSpan.FromSeconds(5)));
+        Assert.Equal(("expirée", GameUi.Brelam), (Text(m, "Note").Text, Text(m, "Note").Color));
+
+        yes.OnClick.Invoke();
+        Assert.True(_host.StepUntil(() => m.Closing, TimeSpan.FromSeconds(5)));
+        Assert.Equal("p7", (string?)JObject.Parse(Backend.RequestsTo("POST", "gameplay/duo/accept")[0].Body)["partyId"]);
+        Assert.Equal("p7", TalvorDuoApi.Cached!.id);
+    }
+}

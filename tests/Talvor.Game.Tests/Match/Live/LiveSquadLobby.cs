@@ -1,0 +1,77 @@
+using System.Threading.Channels;
+using Talvor.Runtime;
+using Talvor.TestBackend;
+using TalvorTCG.Api;
+using TalvorTCG.Match;
+using TalvorTCG.Match.Live;
+using TalvorTCG.Tests.Api;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Tests.Match.Live;
+
+/// <summary>The lobby's squad with the live channel joined: slower polls, and a found match taken by a full squad.</summary>
+public sealed class LiveSquadLobby(BackendFixture fixture) : LiveServiceTest(fixture)
+{
+    const string DuoPath = "gameplay/duo";
+
+    ChannelWriter<string> _outbox = null!;
+
+    // Live on the hub with the link joined, then a signed-in lobby on a team mode's page.
+    MatchLobbyController JoinedLobby()
+    {
+        var (script, writer) = JoinThenServe();
+        _outbox = writer;
+        Endpoint.Script([script]);
+        LiveOnHub();
+        StepUntil(() => TalvorLive.Connected, "the link was not joined");
+        Backend.On("GET", "decks", Reply.Data(Array.Empty<object>()));
+        Backend.On("GET", "gameplay/modes", Reply.Data(Array.Empty<object>()));
+        Backend.On("GET", "gameplay/modes/stats", Reply.Data(Array.Empty<object>()));
+        Backend.On("GET", DuoPath, Reply.Data(null));
+        var canvas = GameUi.Rect((GameObject?)null, "Canvas").GameObject.AddComponent<Canvas>();
+        var lobby = GameUi.Rect(canvas, "Lobby").GameObject.AddComponent<MatchLobbyController>();
+        lobby.Enabled = false;
+        lobby._stagedOnline = true;
+        lobby.EnsureGameLobby();
+        lobby.Enabled = true;
+        StepUntil(() => lobby.GameDecksReady, "the lobby did not load");
+        lobby.ShowPrep(MatchLobbyController.TeamFreeMode);
+        return lobby;
+    }
+
+    int Polls => Backend.RequestsTo("GET", DuoPath).Count;
+
+    [Fact]
+    public void With_the_live_channel_joined_polls_come_every_twenty_seconds()
+    {
+        var lobby = JoinedLobby();
+        Host.FrameDelta = 0f;
+        At(1000);
+        StepUntil(() => Polls == 1 && !lobby._sqPolling, "the first poll");
+        At(1019);
+        Thread.Sleep(250);
+        At(1019.5);
+        Assert.Equal(1, Polls);
+        At(1020.5);
+        StepUntil(() => Polls == 2, "the poll 20 s later");
+        lobby.UnhookSquad();
+    }
+
+    [Fact]
+    public void A_match_found_on_the_channel_for_a_full_squad_is_joined_by_the_lobby_without_a_prompt()
+    {
+        var lobby = JoinedLobby();
+        lobby.HookSquad();
+        TalvorDuoApi.SetLocal(new DuoPartyDto
+        {
+            id = "p1",
+            isFull = true,
+            members = [new DuoMemberDto { userId = "u-ana" }, new DuoMemberDto { userId = "u-bo" }],
+        });
+        _outbox.TryWrite(EventFrame("matchmaking:found", "{\"matchId\":\"m-duo\"}"));
+        StepUntil(() => lobby.DuelScreenOpen, "the lobby did not join the match");
+        Assert.Equal("m-duo", lobby._duelMatchId);
+        lock (LogLines) Assert.DoesNotContain(LogLines, l => l.StartsWith("[LivePrompts] match found", StringComparison.Ordinal));
+        lobby.UnhookSquad();
+    }
+}

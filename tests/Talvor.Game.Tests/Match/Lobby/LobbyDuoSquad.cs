@@ -1,0 +1,400 @@
+using Newtonsoft.Json.Linq;
+using Talvor.Runtime;
+using Talvor.TestBackend;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Online;
+using TalvorTCG.Match;
+using TalvorTCG.Match.Live;
+using TalvorTCG.Tests.Api;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Tests.Match.Lobby;
+
+/// <summary>The duo squad on a signed-in lobby against the local backend: following the search, the launch button, polling and the squad's requests.</summary>
+[Collection(StaticState.Name)]
+public sealed class LobbyDuoSquad : LobbyTest
+{
+    const string Me = "u-1";
+    const string DuoPath = "gameplay/duo";
+
+    public LobbyDuoSquad(BackendFixture fixture) : base(fixture)
+    {
+        Backend.On("GET", "decks", Reply.Data(Array.Empty<object>()));
+        Backend.On("GET", "gameplay/modes", Reply.Data(Array.Empty<object>()));
+        Backend.On("GET", "gameplay/modes/stats", Reply.Data(Array.Empty<object>()));
+        Backend.On("GET", "collection", Reply.Data(Array.Empty<object>()));
+        Online();
+        Lobby._stagedOnline = true;
+        Lobby.EnsureGameLobby();
+        Lobby.Enabled = true;
+        Assert.True(Host.StepUntil(() => Lobby.GameDecksReady, TimeSpan.FromSeconds(10)));
+        Lobby.ShowPrep(MatchLobbyController.TeamFreeMode);
+    }
+
+    public override void Dispose()
+    {
+        Lobby.UnhookSquad();
+        base.Dispose();
+    }
+
+    /// <summary>A full squad of the player and Bo, both ready unless told.</summary>
+    static object Party(bool leader, bool queued, bool allReady = true, string mode = "unranked_2v2") => new
+    {
+        id = "p1",
+        leaderId = leader ? Me : "u-bo",
+        isFull = true,
+        isLeader = leader,
+        queued,
+        queuedModeId = queued ? mode : null,
+        members = new object[]
+        {
+            new { userId = Me, username = "ana", deckId = "d1", deckName = "Varrow", ready = true },
+            new { userId = "u-bo", displayName = "Bo", deckId = "d2", deckName = "Kessaran", ready = allReady },
+        },
+    };
+
+    static void Push(object party) => TalvorDuoApi.ApplyPush(JObject.FromObject(party));
+
+    int DuelScreens => Lobby.GameObject.Parent!.GetComponentsInChildren<OnlineDuelScreen>(true).Count(s => !s.IsDestroyed);
+
+    (string Label, bool On, bool Shown) Launch()
+    {
+        var b = Lobby._sqLaunch!;
+        return (b.GameObject.GetComponentInChildren<TextGraphic>(true)!.Text, b.Interactable, b.GameObject.ActiveSelf);
+    }
+
+    GameObject? InState(string path) => Lobby._sqBody!.GameObject.Find(path);
+
+    // The n-th poll came and its answer is back.
+    void Gets(int n) => Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", DuoPath).Count >= n && !Lobby._sqPolling, TimeSpan.FromSeconds(5)), "poll " + n + " did not come");
+
+    // Lets real time pass with frames running, so that a request that should not come has had its chance.
+    void Idle() => Host.StepUntil(() => false, TimeSpan.FromMilliseconds(300));
+
+    [Fact]
+    public void A_member_follows_the_leader_into_the_search_on_one_change_and_only_once()
+    {
+        Backend.On("GET", DuoPath, Reply.Data(Party(leader: false, queued: false)));
+        Lobby.OpenSquad();
+        Gets(1);
+        Assert.True(Host.StepUntil(() => Lobby._sqQueued == false, TimeSpan.FromSeconds(5)));
+        Assert.Equal(("LE CHEF LANCE LA FILE", false, true), Launch());
+        Assert.Equal("ESCOUADE COMPLÈTE", Lobby._sq!.Title.Text);
+
+        Push(Party(leader: false, queued: true));
+        Assert.True(Lobby.DuelScreenOpen);
+        Assert.Equal(1, DuelScreens);
+        Push(Party(leader: false, queued: true));
+        Assert.Equal(1, DuelScreens);
+    }
+
+    [Fact]
+    public void The_leaders_own_queue_opens_one_duel_screen_though_its_change_says_queued()
+    {
+        Backend.On("GET", DuoPath, Reply.Data(Party(leader: true, queued: false)), Reply.Data(Party(leader: true, queued: true)));
+        Backend.On("POST", "gameplay/duo/queue", Reply.Data(new { ok = true }));
+        Lobby.OpenSquad();
+        Gets(1);
+        Assert.True(Host.StepUntil(() => Launch().On, TimeSpan.FromSeconds(5)));
+        Assert.Equal("LANCER LA FILE 2V2", Launch().Label);
+
+        Await(Lobby.OnSquadLaunch());
+        Assert.Equal(2, Backend.RequestsTo("GET", DuoPath).Count);
+        Assert.Equal("unranked_2v2", (string?)JObject.Parse(Backend.RequestsTo("POST", "gameplay/duo/queue")[0].Body)["modeId"]);
+        Assert.Equal(1, DuelScreens);
+        Assert.True(Lobby._sq!.Closing);
+    }
+
+    [Fact]
+    public void A_failed_queue_request_says_why_gives_the_button_back_and_lets_a_later_change_follow()
+    {
+        Backend.On("GET", DuoPath, Reply.Data(Party(leader: true, queued: false)));
+        Backend.On("POST", "gameplay/duo/queue", Reply.Json(new { message = "file fermée" }, 409));
+        Lobby.OpenSquad();
+        Gets(1);
+        Assert.True(Host.StepUntil(() => Launch().On, TimeSpan.FromSeconds(5)));
+
+        Await(Lobby.OnSquadLaunch());
+        Assert.False(Lobby.DuelScreenOpen);
+        Assert.False(Lobby._sqQueued);
+        Assert.Equal("file fermée", Lobby._sqSay!.Text);
+        Assert.Equal(GameUi.Brelam, Lobby._sqSay.Color);
+        Assert.True(Launch().On);
+
+        Push(Party(leader: true, queued: true));
+        Assert.Equal(1, DuelScreens);
+    }
+
+    [Fact]
+    public void A_squad_already_queued_at_start_opens_the_duel_screen_only_from_its_button()
+    {
+        Backend.On("GET", DuoPath, Reply.Data(Party(leader: false, queued: true)));
+        Lobby.OpenSquad();
+        Gets(1);
+        Assert.True(Host.StepUntil(() => Lobby._sqQueued == true, TimeSpan.FromSeconds(5)));
+        Assert.False(Lobby.DuelScreenOpen);
+        Assert.Equal(("REJOINDRE LA RECHERCHE", true, true), Launch());
+        Assert.Equal("ESCOUADE EN FILE", Lobby._sq!.Title.Text);
+
+        Await(Lobby.OnSquadLaunch());
+        Assert.Equal(1, DuelScreens);
+        Assert.Empty(Backend.RequestsTo("POST", "gameplay/duo/queue"));
+    }
+
+    [Fact]
+    public void The_launch_button_follows_the_seat_readiness_and_a_pending_request()
+    {
+        Lobby._sqProbe = true;
+        Lobby.OpenSquad();
+        var rows = new (object? Party, bool Busy, (string, bool, bool) Expected)[]
+        {
+            (Party(leader: true, queued: false), false, ("LANCER LA FILE 2V2", true, true)),
+            (Party(leader: true, queued: false, allReady: false), false, ("LANCER LA FILE 2V2", false, true)),
+            (Party(leader: true, queued: false), true, ("LANCER LA FILE 2V2", false, true)),
+            (Party(leader: false, queued: false), false, ("LE CHEF LANCE LA FILE", false, true)),
+            (Party(leader: false, queued: true), false, ("REJOINDRE LA RECHERCHE", true, true)),
+            (Party(leader: false, queued: true), true, ("REJOINDRE LA RECHERCHE", false, true)),
+        };
+        foreach (var (party, busy, expected) in rows)
+        {
+            Lobby._sqBusy = busy;
+            TalvorDuoApi.SetLocal(DuoPartyDto.Parse(JObject.FromObject(party!)));
+            Assert.Equal(expected, Launch());
+            Assert.Equal(busy ? MatchLobbyController.DisabledAlpha : 1f, Lobby._sqLeave!.GetComponent<CanvasGroup>()!.Alpha);
+        }
+        // a staged squad sends nothing
+        Lobby._sqBusy = false;
+        Await(Lobby.OnSquadLaunch());
+        Assert.Equal("Aperçu : rien n'est envoyé.", Lobby._sqSay!.Text);
+        Assert.False(Lobby.DuelScreenOpen);
+    }
+
+    [Fact]
+    public void An_expired_invitation_gives_the_friends_panel_and_a_nameless_sender_shows_a_dash()
+    {
+        var now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        Backend.On("GET", "friends", Reply.Data(new object[]
+        {
+            new { id = "f1", status = "ACCEPTED", sender = new { id = "u-zed", username = "zed" }, receiver = new { id = Me } },
+            new { id = "f2", status = "ACCEPTED", sender = new { id = Me }, receiver = new { id = "u-kim", username = "kim" } },
+            new { id = "f3", status = "ACCEPTED", sender = new { id = "u-amy", displayName = "Amy" }, receiver = new { id = Me } },
+        }));
+        Lobby._sqProbe = true;
+        Lobby.OpenSquad();
+        TalvorDuoApi.SetLocal(new DuoPartyDto { invite = new DuoInviteDto { partyId = "p9", fromUserId = "u-x", expiresAt = now - 1000 } });
+        Assert.NotNull(InState("Area/Allies"));
+        Assert.Null(InState("Area/Yes"));
+        Assert.Equal("FORME TON ESCOUADE", Lobby._sq!.Title.Text);
+
+        TalvorDuoApi.SetLocal(new DuoPartyDto { invite = new DuoInviteDto { partyId = "p9", fromUserId = "u-x", expiresAt = now + 60000 } });
+        Assert.Equal("— T'INVITE EN 2 CONTRE 2", InState("Area/Title")!.GetComponent<TextGraphic>()!.Text);
+        Assert.False(Lobby._sqLeave!.GameObject.ActiveSelf);
+        Assert.False(Lobby._sqLaunch!.GameObject.ActiveSelf);
+
+        // the friends load (a staged squad loads none): sorted by name, the friendship without a user has no card but counts in the height
+        Lobby._sqProbe = false;
+        TalvorDuoApi.SetLocal(null);
+        Assert.True(Host.StepUntil(() => Lobby._sqFriends != null, TimeSpan.FromSeconds(5)));
+        Lobby._sqFriends!.First(f => f.id == "f2").other = null!;
+        Lobby.RenderSquad();
+        var list = InState("Area/Allies/Content")!;
+        Assert.Equal(["AMY", "ZED"], Enumerable.Range(0, 3).Select(i => list.FindChild("Ally" + i)?.Find("Name")?.GetComponent<TextGraphic>()!.Text).OfType<string>());
+        Assert.Equal(2 * MatchLobbyController.AllyRowPitch + 8f, RectTransform.Of(list)!.SizeDelta.Y);
+    }
+
+    [Fact]
+    public void Declining_and_accepting_send_their_requests_and_a_failure_gives_the_buttons_back()
+    {
+        var invite = new { partyId = "p7", fromUserId = "u-bo", fromDisplayName = "Bo", expiresAt = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + 60000 };
+        Backend.On("GET", DuoPath, Reply.Data(new { invite }));
+        Backend.On("POST", "gameplay/duo/decline", Reply.Json(new { message = "trop tard" }, 409));
+        Backend.On("POST", "gameplay/duo/accept", Reply.Data(Party(leader: false, queued: false)));
+        Lobby.OpenSquad();
+        Assert.True(Host.StepUntil(() => InState("Area/Yes") != null, TimeSpan.FromSeconds(5)));
+        Assert.Equal("BO T'INVITE EN 2 CONTRE 2", InState("Area/Title")!.GetComponent<TextGraphic>()!.Text);
+
+        var declined = Lobby.OnSquadAnswer(false);
+        Assert.False(InState("Area/No")!.GetComponent<Button>()!.Interactable);
+        Await(declined);
+        Assert.Equal(("trop tard", GameUi.Brelam), (Lobby._sqSay!.Text, Lobby._sqSay.Color));
+        Assert.True(InState("Area/No")!.GetComponent<Button>()!.Interactable);
+        Assert.True(InState("Area/Yes")!.GetComponent<Button>()!.Interactable);
+
+        Await(Lobby.OnSquadAnswer(true));
+        Assert.Equal("p7", (string?)JObject.Parse(Backend.RequestsTo("POST", "gameplay/duo/accept")[0].Body)["partyId"]);
+        Assert.Equal("Escouade rejointe : choisis ton deck.", Lobby._sqSay.Text);
+        Assert.NotNull(InState("SeatMate/Chip"));
+    }
+
+    [Fact]
+    public void A_found_live_match_is_joined_only_for_a_full_squad_and_only_when_no_one_took_it()
+    {
+        Lobby.HookSquad();
+        TalvorDuoApi.SetLocal(new DuoPartyDto { id = "p1", members = [new DuoMemberDto { userId = Me }] });
+        var alone = new TalvorLive.FoundArgs("m-1");
+        Lobby.OnLiveMatchFound(alone);
+        Assert.False(alone.Handled);
+
+        TalvorDuoApi.SetLocal(DuoPartyDto.Parse(JObject.FromObject(Party(leader: true, queued: false))));
+        var taken = new TalvorLive.FoundArgs("m-2") { Handled = true };
+        Lobby.OnLiveMatchFound(taken);
+        Assert.False(Lobby.DuelScreenOpen);
+
+        var found = new TalvorLive.FoundArgs("m-3");
+        Lobby.OnLiveMatchFound(found);
+        Assert.True(found.Handled);
+        Assert.Equal("m-3", Lobby._duelMatchId);
+        Assert.Equal(1, DuelScreens);
+    }
+
+    [Fact]
+    public void Polls_come_every_eight_seconds_of_real_time_only_while_the_squad_is_on_screen()
+    {
+        Backend.On("GET", DuoPath, Reply.Data(null));
+        // the wall clock moves only where the test puts it
+        Host.FrameDelta = 0f;
+        Lobby.ShowPrep(0);
+        Host.RealTime = 100;
+        Host.Step(3);
+        Host.RealTime = 200;
+        Idle();
+        Assert.Empty(Backend.RequestsTo("GET", DuoPath));
+
+        // a team mode's page: one poll at once, then one per 8 s of real time (game time may be scaled)
+        Time.TimeScale = 0.1f;
+        try
+        {
+            Lobby.ShowPrep(MatchLobbyController.TeamFreeMode);
+            Host.RealTime = 300;
+            Host.Step(3);
+            Gets(1);
+            Host.RealTime = 307;
+            Idle();
+            Assert.Single(Backend.RequestsTo("GET", DuoPath));
+            Host.RealTime = 308.5;
+            Host.Step(3);
+            Gets(2);
+        }
+        finally
+        {
+            Time.TimeScale = 1f;
+        }
+
+        // in an automated run only the open window polls
+        Platform.CommandLineArgs = ["-talvorCapture"];
+        TalvorLive.Reset();
+        try
+        {
+            Host.RealTime = 400;
+            Idle();
+            Assert.Equal(2, Backend.RequestsTo("GET", DuoPath).Count);
+            Lobby.OpenSquad();
+            Gets(3);
+            Host.RealTime = 409;
+            Host.Step(3);
+            Gets(4);
+        }
+        finally
+        {
+            Platform.CommandLineArgs = [];
+            TalvorLive.Reset();
+        }
+    }
+
+    [Fact]
+    public void Leaving_asks_first_and_a_refused_leave_stays_in_the_dialog()
+    {
+        Backend.On("GET", DuoPath, Reply.Data(Party(leader: true, queued: false)));
+        Backend.On("DELETE", DuoPath, Reply.Json(new { message = "non" }, 409), Reply.Data(null));
+        Lobby.OpenSquad();
+        Gets(1);
+        Assert.True(Host.StepUntil(() => Lobby._sqLeave!.GameObject.ActiveSelf, TimeSpan.FromSeconds(5)));
+        Lobby.OnSquadLeave();
+        var dialog = GameModal.Topmost!;
+        Assert.Equal("QUITTER L'ESCOUADE ?", dialog.Title.Text);
+        var ok = dialog.GameObject.GetComponentsInChildren<Button>(true).First(b => b.GameObject.Name == "Btn_QUITTER");
+        ok.OnClick.Invoke();
+        Assert.True(Host.StepUntil(() => ok.Interactable, TimeSpan.FromSeconds(5)));
+        Assert.Equal("non", dialog.GameObject.GetComponentsInChildren<TextGraphic>(true).First(t => t.GameObject.Name == "Err").Text);
+
+        ok.OnClick.Invoke();
+        Assert.True(Host.StepUntil(() => Lobby._sqSay!.Text == "Escouade quittée.", TimeSpan.FromSeconds(5)));
+        Assert.True(dialog.Closing);
+    }
+
+    [Fact]
+    public void Inviting_a_friend_sends_its_id_and_says_so_and_the_squad_button_follows_the_squad()
+    {
+        Backend.On("POST", "gameplay/duo/invite", Reply.Data(new { id = "p1", leaderId = Me, isLeader = true, members = new[] { new { userId = Me } } }));
+        Assert.Equal("ESCOUADE DUO · INVITER UN ALLIÉ", Lobby._gSquadLbl!.Text);
+        Lobby.OpenSquad();
+        Await(Lobby.OnSquadInvite(new UserLiteDto { id = "u-bo", displayName = "Bo" }));
+        Assert.Equal("u-bo", (string?)JObject.Parse(Backend.RequestsTo("POST", "gameplay/duo/invite")[0].Body)["friendUserId"]);
+        Assert.Equal("Invitation envoyée à Bo : 5 minutes pour répondre.", Lobby._sqSay!.Text);
+        Assert.Equal("EN ATTENTE DE TON ALLIÉ", Lobby._sq!.Title.Text);
+        Assert.Equal("ESCOUADE · INVITATION ENVOYÉE", Lobby._gSquadLbl.Text);
+        Assert.True(Lobby._sqLeave!.GameObject.ActiveSelf);
+
+        Push(Party(leader: true, queued: false));
+        Assert.Equal("ESCOUADE · BO", Lobby._gSquadLbl.Text);
+        TalvorDuoApi.SetLocal(new DuoPartyDto { invite = new DuoInviteDto { partyId = "p2", expiresAt = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + 60000 } });
+        Assert.Equal("INVITATION D'ESCOUADE REÇUE", Lobby._gSquadLbl.Text);
+
+        // a user without id is not invited
+        Await(Lobby.OnSquadInvite(new UserLiteDto { displayName = "Nobody" }));
+        Assert.Single(Backend.RequestsTo("POST", "gameplay/duo/invite"));
+    }
+
+    [Fact]
+    public void A_staged_squad_sends_nothing_and_ends_with_its_window()
+    {
+        Lobby.ProbeSquad(2);
+        Assert.True(Lobby._sqProbe);
+        Assert.Equal("p1", TalvorDuoApi.Cached!.id);
+        Assert.Equal(5, Lobby._sqFriends!.Count);
+        Lobby.OnSquadLeave();
+        Assert.Equal("Aperçu : rien n'est envoyé.", Lobby._sqSay!.Text);
+        Idle();
+        Assert.DoesNotContain(Backend.Requests, r => r.Path.StartsWith("gameplay/duo", StringComparison.Ordinal));
+
+        Lobby._sq!.Close();
+        Assert.True(Host.StepUntil(() => !Lobby.SquadOpen, TimeSpan.FromSeconds(5)));
+        Assert.False(Lobby._sqProbe);
+        Assert.Null(TalvorDuoApi.Cached);
+
+        Lobby.ProbeSquad(1);
+        Lobby.ProbeSquadClose();
+        Assert.False(Lobby.SquadOpen);
+        Assert.Null(TalvorDuoApi.Cached);
+    }
+
+    [Fact]
+    public void The_squad_deck_is_picked_in_the_duel_deck_picker_and_a_refused_pick_keeps_the_picker_open()
+    {
+        // staged: the sample decks, nothing sent
+        Lobby.ProbeSquadDeck();
+        var picker = DuelDeckPicker.Of(GameModal.Topmost)!;
+        Assert.Equal("TON DECK D'ESCOUADE", picker.Modal.Title.Text);
+        Assert.Equal(MatchLobbyController.ProbeDecks().Select(d => d.id), picker.Decks!.Select(d => d.id));
+        picker.Tap(picker.Decks!.First(d => d.id == "probe-Kessaran"));
+        Await(picker.ConfirmPick());
+        Assert.Equal("Deck validé : Kessaran.", Lobby._sqSay!.Text);
+        Assert.DoesNotContain(Backend.Requests, r => r.Path.StartsWith("gameplay/duo", StringComparison.Ordinal));
+        Lobby.ProbeSquadClose();
+
+        // for real: the pick goes to the squad, whose refusal the picker shows
+        Online();
+        Backend.On("GET", DuoPath, Reply.Data(Party(leader: true, queued: false)));
+        Backend.On("GET", "decks", Reply.Data(new[] { new { id = "d7", name = "Brume", isPlayable = true, isValid = true, cards = Array.Empty<object>() } }));
+        Backend.On("POST", "gameplay/duo/deck", Reply.Json(new { message = "deck incomplet" }, 409));
+        Lobby.OpenSquad();
+        Gets(1);
+        var real = DuelDeckPicker.Of(Lobby.OnSquadPickDeck())!;
+        Assert.True(Host.StepUntil(() => real.Decks != null, TimeSpan.FromSeconds(5)), real.Status?.Text);
+        real.Tap(real.Decks!.First(d => d.id == "d7"));
+        Await(real.ConfirmPick());
+        Assert.Equal("d7", (string?)JObject.Parse(Backend.RequestsTo("POST", "gameplay/duo/deck")[0].Body)["deckId"]);
+        Assert.False(real.Modal.Closing);
+        Assert.Equal("deck incomplet", real.Foot!.Text);
+    }
+}

@@ -1,0 +1,132 @@
+using Talvor.Runtime;
+using TalvorTCG.Hub.Decks;
+using TalvorTCG.Match;
+using TalvorTCG.Tests.Api;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Tests.Match.Lobby;
+
+/// <summary>The classic lobby's side-mode buttons and the deck stagings, laid out as outside the running game.</summary>
+[Collection(StaticState.Name)]
+public sealed class LobbySideModes : LobbyTest
+{
+    static readonly (string Id, int Count)[] Legal30 =
+    [
+        ("pim", 3), ("tavoch", 3), ("ferrow", 3), ("gorrum", 2), ("semra", 2), ("kettrin", 2), ("nevradin", 2), ("ibbra", 2),
+        ("pollum", 2), ("vennabel", 2), ("tumbel", 2), ("lurvan", 1), ("bragmor", 1), ("dosmi", 1), ("zardane", 1), ("wuxalen", 1),
+    ];
+
+    readonly RectTransform _controls;
+
+    public LobbySideModes(BackendFixture fixture) : base(fixture)
+    {
+        GameLoop.DesignTime = true;
+        _controls = GameUi.Rect(Lobby, "Controls");
+        Lobby.queueButton = GameUi.NewButton(_controls, "Queue", "", BtnStyle.Orange, new(300f, 60f));
+        Lobby.launchButton = GameUi.NewButton(_controls, "Launch", "", BtnStyle.Dark, new(300f, 60f));
+        Lobby.statusLabel = GameUi.Text(Lobby, "Status", "", GameUi.Body, 16f, GameUi.Fg, TextAlignment.Center, 0f, false);
+        Lobby.modeLabel = GameUi.Text(Lobby, "Mode", "", GameUi.Body, 16f, GameUi.Fg, TextAlignment.Center, 0f, false);
+    }
+
+    public override void Dispose()
+    {
+        GameLoop.DesignTime = false;
+        base.Dispose();
+    }
+
+    static DeckData Legal(string id) => new() { Id = id, Name = "Deck " + id, Archetype = "Pemburand", Cards = Legal30.Select(c => new DeckCardRef(c.Id, c.Count)).ToList() };
+
+    static DeckData Short(string id) => new() { Id = id, Name = "Deck " + id, Cards = [new DeckCardRef("pim", 3)] };
+
+    static void Store(params DeckData[] decks) => DeckStore.Save(new DeckSaveFile { Decks = decks.ToList() });
+
+    int Named(string name) => _controls.GameObject.GetComponentsInChildren<RectTransform>(true).Count(r => r.GameObject.Name == name);
+
+    [Fact]
+    public void Each_side_mode_button_is_made_once_and_an_existing_arena_button_is_reused()
+    {
+        var arena = GameUi.Rect(_controls, MatchLobbyController.ArenaButtonName).GameObject.AddComponent<Button>();
+        Lobby.EnsureReady();
+        Lobby.EnsureReady();
+        Lobby.EnsureReady();
+        Assert.Same(arena, Lobby.arenaButton);
+        foreach (var name in new[] { MatchLobbyController.ArenaButtonName, "SideboardBtn", "DraftModeBtn", "SealedModeBtn", "BracketBtn" })
+            Assert.Equal(1, Named(name));
+        Assert.Equal("DRAFT", Lobby._draftModeButton!.GameObject.FindChild("L")!.GetComponent<TextGraphic>()!.Text);
+
+        Lobby._bracketButton!.OnClick.Invoke();
+        Assert.Equal(("Tournoi · bracket 8 ouvert", "Mode · Tournoi"), (Lobby.statusLabel!.Text, Lobby.modeLabel!.Text));
+        Lobby._sealedModeButton!.OnClick.Invoke();
+        Assert.Equal("Mode · Sealed", Lobby.modeLabel.Text);
+        Assert.StartsWith("Mode Sealed — ", Lobby.statusLabel.Text);
+    }
+
+    [Fact]
+    public void The_illegal_staging_adds_a_staging_deck_only_to_an_all_legal_list_and_the_legal_one_takes_it_out()
+    {
+        Store(Legal("l1"), Legal("l2"));
+        Lobby.ShowLobbyDeckForCapture(" ILLEGAL ");
+        Assert.Equal([MatchLobbyController.CaptureIllegalId, "l1", "l2"], Lobby.Decks.Select(d => d.Id));
+        Assert.Equal(MatchLobbyController.CaptureIllegalId, Lobby.SelLocal!.Id);
+        Assert.Equal("Pemburand", Lobby.SelLocal.Archetype);
+        Assert.False(Lobby.queueButton!.Interactable);
+        Assert.Equal("File bloquée — deck illégal · corrigez dans Decks", Lobby.statusLabel!.Text);
+        Assert.DoesNotContain(DeckStore.Load().Decks, d => d.Id == MatchLobbyController.CaptureIllegalId);
+
+        Lobby.ShowLobbyDeckForCapture("legal");
+        Assert.Equal(["l1", "l2"], Lobby.Decks.Select(d => d.Id));
+        Assert.Equal("l1", Lobby.SelLocal!.Id);
+
+        // a list that already breaks the rules gets no staging deck: its first illegal deck is selected
+        Store(Legal("l1"), Short("s1"));
+        Lobby.ShowLobbyDeckForCapture("blocked");
+        Assert.Equal(["l1", "s1"], Lobby.Decks.Select(d => d.Id));
+        Assert.Equal("s1", Lobby.SelLocal!.Id);
+    }
+
+    [Fact]
+    public void Deck_lookups_fall_back_to_the_first_deck_and_a_list_of_staging_decks_is_read_again()
+    {
+        Store(Short("s1"), Short("s2"));
+        Lobby.EnsureReady();
+        Assert.Equal("s1", Lobby.FindFirstLegal()!.Id);
+        Assert.Equal("s1", Lobby.FindFirstIllegal()!.Id);
+        Lobby._file = new DeckSaveFile();
+        Assert.Null(Lobby.FindFirstLegal());
+        Assert.Null(Lobby.FindFirstIllegal());
+
+        Lobby._file = new DeckSaveFile { Decks = [new DeckData { Id = MatchLobbyController.CaptureIllegalId }] };
+        Lobby.RestoreCaptureDecksIfNeeded();
+        Assert.Equal(["s1", "s2"], Lobby.Decks.Select(d => d.Id));
+    }
+
+    [Fact]
+    public void A_draft_finished_without_a_deck_keeps_the_selection_but_reads_the_deck_file_again()
+    {
+        Store(Legal("l1"), Legal("l2"));
+        Lobby.EnsureReady();
+        Lobby.SelectDeck("l2");
+        var before = Lobby._file;
+        Lobby.TakeSideDeck(null, "Mode · Draft");
+        Assert.NotSame(before, Lobby._file);
+        Assert.Equal("l2", Lobby.SelLocal!.Id);
+        Assert.Equal("Mode · Draft", Lobby.modeLabel!.Text);
+
+        Lobby.TakeSideDeck(Legal("l1"), "Mode · Sealed");
+        Assert.Equal("l1", Lobby.SelLocal!.Id);
+    }
+
+    [Theory]
+    [InlineData(null, "Vérification prêt…")]
+    [InlineData(" Cancel ", "Prêt annulé · lobby Jouer")]
+    [InlineData("annule", "Prêt annulé · lobby Jouer")]
+    [InlineData("go", "Les deux prêts — lancement…")]
+    [InlineData("done", "Les deux prêts — lancement…")]
+    [InlineData("other", "Vérification prêt…")]
+    public void The_ready_check_staging_words_its_status_by_mode(string? mode, string status)
+    {
+        Lobby.ShowReadyCheckForCapture(mode);
+        Assert.Equal(status, Lobby.statusLabel!.Text);
+        Assert.NotNull(Lobby.readyOverlay);
+    }
+}
