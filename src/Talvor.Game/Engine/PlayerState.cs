@@ -126,6 +126,9 @@ public sealed class PlayerState
     /// <summary>Seats of each role, and entries without a seat object.</summary>
     internal int Tanks, Damages, Supports, Missing;
 
+    /// <summary>The hand's lanes the list of legal moves last made for this side.</summary>
+    internal HandLanes HandLanes;
+
     [InlineArray(SeatCount)]
     struct SixSeats
     {
