@@ -11,9 +11,12 @@ sealed class CardTexts
 
     public string? CardId, Name, Faction;
 
+    /// <summary><see cref="DuelRules.FactionCode"/> of <see cref="Faction"/>, worked out when the faction is set.</summary>
+    public int FactionCode;
+
     /// <summary>Held by more than one card: a change goes to a new object.</summary>
     public bool Shared;
 
     /// <summary>These texts, or a copy of them when they are shared.</summary>
-    public CardTexts Own() => Shared ? new CardTexts { CardId = CardId, Name = Name, Faction = Faction } : this;
+    public CardTexts Own() => Shared ? new CardTexts { CardId = CardId, Name = Name, Faction = Faction, FactionCode = FactionCode } : this;
 }

@@ -236,7 +236,7 @@ public static partial class DuelRules
         var target = d.Occupant!;
         a.AttacksRemaining = Math.Max(0, a.AttacksRemaining - 1);
 
-        var affinity = AffinityMilli(attacker.Faction, target.Faction);
+        var affinity = AffinityMilli(attacker.FactionCode, target.FactionCode);
         var speed = SpeedMilli(attacker.Speed, target.Speed);
         var baseDmg = BaseDamage(EffectiveAtk(a), EffectiveDef(d));
         var crit = RollMilli(s, CritTag) < CritChanceMilli;

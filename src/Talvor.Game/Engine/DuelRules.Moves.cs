@@ -59,7 +59,7 @@ public static partial class DuelRules
             var a = BitOperations.TrailingZeroCount(m);
             var cell = mine[a]!;
             var unit = cell.Occupant ?? NoUnit;
-            var next = NextReleases[(int)Math.Min((uint)unit.Stage, NoStage) * 3 + SeatedFactionCode(unit.Faction)];
+            var next = NextReleases[(int)Math.Min((uint)unit.Stage, NoStage) * 3 + unit.FactionCode];
             Put(ref list, ref count, LegalMove.Pack(MatchActionType.Evolve, 0, a, next),
                 (next != 0 ? 1 : 0) & (zubrane >= ReleaseCosts[next] ? 1 : 0));
             var striker = cell.CanStrike;
@@ -214,17 +214,6 @@ public static partial class DuelRules
             }
         }
         return table;
-    }
-
-    // The faction code of a seated unit, the tags the duel writes told apart at once.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static int SeatedFactionCode(string? faction)
-    {
-        // Without a branch on the tag: the units' factions come in no order the processor could guess.
-        var murgle = ReferenceEquals(faction, "murgle") ? 1 : 0;
-        var brelam = ReferenceEquals(faction, "brelam") ? 2 : 0;
-        var soul = ReferenceEquals(faction, "soul") ? 4 : 0;
-        return (murgle | brelam | soul) != 0 ? murgle | brelam : FactionCode(faction);
     }
 
     static void Put(ref uint list, ref int count, uint move, int legal)

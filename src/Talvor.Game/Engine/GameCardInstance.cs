@@ -20,7 +20,16 @@ public sealed class GameCardInstance
     /// <summary>Ceiling for healing.</summary>
     public int MaxHp { get => values.Numbers.MaxHp; set => values.Numbers.MaxHp = value; }
     /// <summary>Faction tag: "soul", "murgle" or "brelam".</summary>
-    public string? Faction { get => values.Texts.Faction; set => OwnTexts().Faction = value; }
+    public string? Faction
+    {
+        get => values.Texts.Faction;
+        set
+        {
+            var texts = OwnTexts();
+            texts.Faction = value;
+            texts.FactionCode = DuelRules.FactionCode(value);
+        }
+    }
     public EvolutionStage Stage { get => values.Numbers.Stage; set => values.Numbers.Stage = value; }
     public FieldRole PreferredRole { get => values.Numbers.PreferredRole; set => values.Numbers.PreferredRole = value; }
     public bool AbilityUsed { get => values.Numbers.AbilityUsed; set => values.Numbers.AbilityUsed = value; }
@@ -53,6 +62,9 @@ public sealed class GameCardInstance
             return ref values;
         }
     }
+
+    /// <summary><see cref="DuelRules.FactionCode"/> of the faction, kept with it.</summary>
+    internal int FactionCode => values.Texts.FactionCode;
 
     // The texts to change: a shared object is first copied, so the other cards holding it keep theirs.
     CardTexts OwnTexts()

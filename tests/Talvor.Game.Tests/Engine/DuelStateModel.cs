@@ -114,6 +114,9 @@ public class DuelStateModel
         Assert.Equal(("Pim", null, "c2"), (twin.Name, twin.Faction, twin.CardId));
         Assert.Equal(("Pom", null, null), (copy.You.Hand[0].Name, copy.You.Hand[0].Faction, copy.You.Hand[0].CardId));
         Assert.Equal("Pim", s.Clone().You!.Hand[0].Name);
+        // The faction's code follows the faction on each side.
+        twin.Faction = "Pilaq Hold";
+        Assert.Equal((1, 2, 0), (card.FactionCode, twin.FactionCode, copy.You.Hand[0].FactionCode));
     }
 
     [Fact]
