@@ -97,15 +97,15 @@ public static partial class DuelRules
         return true;
     }
 
-    // True when the checks accept the move on a board whose seats the sides' masks follow, read off the masks; false
-    // when they refuse it or the board is another layout (the door above then decides).
+    // True when the checks accept the move, read off the sides' seat masks; false when they refuse it or the masks do
+    // not follow the seats (the door above then decides).
     static bool Listed(GameState s, PlayerState side, LegalMove move)
     {
         if (s.You is null || s.Opponent is null || s.IsOver) return false;
         if (!ReferenceEquals(Player(s, side.PlayerId), side) || !GameState.SameId(s.ActivePlayerId, side.PlayerId)) return false;
         var enemy = Enemy(s, side)!;
         // The moves below read the masks; a side whose seats changed from outside is followed again.
-        if (!(s.You.SeatsKept() & s.Opponent.SeatsKept()) || !UsualSeats(side) || !UsualSeats(enemy)) return false;
+        if (!(s.You.SeatsKept() & s.Opponent.SeatsKept())) return false;
         var type = move.Type;
         if (type == MatchActionType.EndTurn) return true;
         if (s.Phase == MatchPhase.End) return false;
@@ -120,7 +120,8 @@ public static partial class DuelRules
             {
                 var hand = side.Hand;
                 if (hand is null || (uint)move.HandIndex >= (uint)hand.Count || hand[move.HandIndex] is not { } card) return false;
-                if (seat > 5 || ((side.Seated & bit) != 0) != (type == MatchActionType.ReplaceUnit)) return false;
+                // A seat without its object takes a card of any role: the door above decides those.
+                if (seat > 5 || (side.Missing & bit) != 0 || ((side.Seated & bit) != 0) != (type == MatchActionType.ReplaceUnit)) return false;
                 return side.Field[seat]!.Role == card.PreferredRole && side.Zubrane >= card.Cost;
             }
             case MatchActionType.Evolve:

@@ -154,6 +154,29 @@ public class DuelLegalMoves
     }
 
     [Fact]
+    public void TheDoorForListedMovesPlaysOntoASeatWithoutItsObjectAsTheChecksDo()
+    {
+        // A seat without its object takes a card of any role; the door leaves such a play to the checks.
+        static GameState Board()
+        {
+            var s = DuelBoard.WithSeed(5).InHand(DuelBoard.Unit("Wall", FieldRole.Tank, cost: 1)).Zubrane(5)
+                .InPhase(MatchPhase.Main).YouOn(0, DuelBoard.Unit("Lone")).OppOn(1, DuelBoard.Unit("Foe")).Build();
+            DuelRules.LegalMoves(s, s.You, new LegalMove[64]);
+            s.You!.Field[4] = null;
+            return s;
+        }
+        var viaDoor = Board();
+        var viaRecord = Board();
+        var move = new LegalMove(MatchActionType.PlayCard, 0, 4, 0);
+        Assert.True(DuelRules.TryApply(viaDoor, viaDoor.You, move, out var error, out _), error);
+        Assert.True(DuelRules.TryApply(viaRecord, move.ToAction(viaRecord, viaRecord.You!), out _, out _));
+        Assert.Equal(DuelRules.Fingerprint(viaRecord), DuelRules.Fingerprint(viaDoor));
+        Assert.Equal("Wall", viaDoor.You!.Field[4]!.Occupant!.Name);
+        Assert.False(DuelRules.TryApply(viaDoor, viaDoor.Opponent, new LegalMove(MatchActionType.EndTurn, 0, 0, 0), out error, out _));
+        Assert.NotNull(error);
+    }
+
+    [Fact]
     public void WithoutDirectStrikesAnEmptyFieldOffersNone()
     {
         var s = DuelBoard.WithSeed(3).YouOn(0, DuelBoard.Unit("Lone")).Build();
