@@ -11,7 +11,7 @@ struct CardValues
     public CardTexts Texts;
     public CardNumbers Numbers;
 
-    /// <summary>Writes these values into <paramref name="target"/> field by field (a whole-struct copy goes through a slow string move).</summary>
+    /// <summary>Writes these values into <paramref name="target"/> field by field (copied whole, the struct goes through the runtime's slow repeated move).</summary>
     public readonly void CopyTo(ref CardValues target)
     {
         target.InstanceId = InstanceId;
