@@ -17,10 +17,9 @@ public sealed class RandomPlayer
     {
         var applied = 0;
         var seeded = DuelRules.Begin(s.Seed);
+        var roll = Roll(seeded, step++);
         while (!s.IsOver)
         {
-            // The draw does not depend on the board, so it is worked out while the moves are listed.
-            var roll = DuelRules.Finish(DuelRules.Mix(seeded, step++), 0xB0B, 0);
             var side = s.ActivePlayer!;
             var count = DuelRules.LegalMoves(s, side, moves);
             if (count > moves.Length)
@@ -30,14 +29,20 @@ public sealed class RandomPlayer
             }
             var choices = count > 0 && moves[count - 1].Type == MatchActionType.AdvancePhase ? count - 1 : count;
             if (choices < 1) throw new InvalidOperationException("The rules list no move for the active side.");
-            var move = moves[Remainder(roll, choices)].ToAction(s, side);
-            if (!DuelRules.TryApply(s, move, out var error, out _))
+            var move = moves[Remainder(roll, choices)];
+            // The next draw does not depend on the board, so it is worked out while this move is made.
+            roll = Roll(seeded, step++);
+            record?.Add(move.ToAction(s, side));
+            if (!DuelRules.TryApply(s, side, move, out var error, out _))
                 throw new InvalidOperationException($"The rules refused a move they listed: {move} ({error})");
-            record?.Add(move);
             applied++;
         }
+        // The draw worked out after the last move was not used.
+        step--;
         return applied;
     }
+
+    static uint Roll(uint seeded, uint step) => DuelRules.Finish(DuelRules.Mix(seeded, step), 0xB0B, 0);
 
     // roll % divisor by two multiplications (exact for every 32-bit roll) for the usual counts of moves.
     static int Remainder(uint roll, int divisor)

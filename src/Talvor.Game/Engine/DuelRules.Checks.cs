@@ -113,7 +113,7 @@ public static partial class DuelRules
             return new DuelPreview(false, 0, 0, 1000, 1000, false, false, "?");
 
         var blocked = CanTarget(enemy, defSlot) ? null : T("Protégée par le Tank de sa colonne", "Shielded by the tank of its column");
-        var affinity = AffinityMilli(atkCard.Faction, defCard.Faction);
+        var affinity = AffinityMilli(atkCard.FactionCode, defCard.FactionCode);
         var speed = SpeedMilli(atkCard.Speed, defCard.Speed);
         var baseDmg = BaseDamage(EffectiveAtk(a, atkBonus), EffectiveDef(d));
         var damage = ScaleDamage(baseDmg, affinity, speed, false);

@@ -28,13 +28,7 @@ public static partial class DuelRules
                 ApplyEvolve(s, actor, a.SlotIndex);
                 break;
             case MatchActionType.AdvancePhase:
-                s.Phase = s.Phase switch
-                {
-                    MatchPhase.Draw => MatchPhase.Main,
-                    MatchPhase.Main => MatchPhase.Combat,
-                    _ => MatchPhase.End,
-                };
-                s.Log("PHASE", MatchConstants.PhaseLabel(s.Phase));
+                AdvancePhase(s);
                 break;
             case MatchActionType.EndTurn:
                 ApplyEndTurn(s, actor);
@@ -62,6 +56,106 @@ public static partial class DuelRules
             or MatchActionType.EndTurn or MatchActionType.ReplaceUnit or MatchActionType.DirectAttack)
             s.ActionsApplied++;
         return true;
+    }
+
+    /// <summary>
+    /// Carries out a move of the side's <see cref="LegalMoves"/>: the same checks and the same effects as submitting
+    /// <see cref="LegalMove.ToAction"/> to the door above, without making the move's record first. A move the checks
+    /// refuse (the board changed since it was listed, or it was never listed) changes nothing.
+    /// </summary>
+    public static bool TryApply(GameState? s, PlayerState? side, LegalMove move, out string? error, out int damage)
+    {
+        if (s is null || side is null || !Listed(s, side, move))
+            return TryApply(s, s is null || side is null ? default : move.ToAction(s, side), out error, out damage);
+        error = null;
+        damage = 0;
+        switch (move.Type)
+        {
+            case MatchActionType.PlayCard:
+                ApplyPlay(s, side, move.HandIndex, move.Seat);
+                break;
+            case MatchActionType.ReplaceUnit:
+                ApplyReplace(s, side, move.HandIndex, move.Seat);
+                break;
+            case MatchActionType.Evolve:
+                ApplyEvolve(s, side, move.Seat);
+                break;
+            case MatchActionType.Attack:
+                damage = ApplyAttack(s, side, move.Seat, move.Target);
+                break;
+            case MatchActionType.DirectAttack:
+                damage = ApplyDirect(s, side, move.Seat);
+                break;
+            case MatchActionType.AdvancePhase:
+                AdvancePhase(s);
+                return true;
+            default:
+                ApplyEndTurn(s, side);
+                break;
+        }
+        s.ActionsApplied++;
+        return true;
+    }
+
+    // True when the checks accept the move, read off the sides' seat masks; false when they refuse it or the masks do
+    // not follow the seats (the door above then decides).
+    static bool Listed(GameState s, PlayerState side, LegalMove move)
+    {
+        if (s.You is null || s.Opponent is null || s.IsOver) return false;
+        if (!ReferenceEquals(Player(s, side.PlayerId), side) || !GameState.SameId(s.ActivePlayerId, side.PlayerId)) return false;
+        var enemy = Enemy(s, side)!;
+        // The moves below read the masks; a side whose seats changed from outside is followed again.
+        if (!(s.You.SeatsKept() & s.Opponent.SeatsKept())) return false;
+        var type = move.Type;
+        if (type == MatchActionType.EndTurn) return true;
+        if (s.Phase == MatchPhase.End) return false;
+        var seat = move.Seat;
+        var bit = 1 << seat;
+        switch (type)
+        {
+            case MatchActionType.AdvancePhase:
+                return true;
+            case MatchActionType.PlayCard:
+            case MatchActionType.ReplaceUnit:
+            {
+                var hand = side.Hand;
+                if (hand is null || (uint)move.HandIndex >= (uint)hand.Count || hand[move.HandIndex] is not { } card) return false;
+                // A seat without its object takes a card of any role: the door above decides those.
+                if (seat > 5 || (side.Missing & bit) != 0 || ((side.Seated & bit) != 0) != (type == MatchActionType.ReplaceUnit)) return false;
+                return side.Field[seat]!.Role == card.PreferredRole && side.Zubrane >= card.Cost;
+            }
+            case MatchActionType.Evolve:
+            {
+                if (seat > 5 || (side.Seated & bit) == 0) return false;
+                var unit = side.Field[seat]!.Occupant!;
+                return NextStage(unit.Stage, unit.Faction) is { } next && (int)next == move.Target && side.Zubrane >= EvolveCost(next);
+            }
+            case MatchActionType.Attack:
+            {
+                if (seat > 5 || (side.Seated & bit) == 0 || side.Field[seat]!.CanStrike == 0) return false;
+                var target = move.Target;
+                var units = enemy.Seated;
+                var guarding = units & enemy.Tanks;
+                return target <= 5 && ((units & (enemy.Tanks | ~(guarding | guarding << 3))) >> target & 1) != 0;
+            }
+            case MatchActionType.DirectAttack:
+                return seat <= 5 && (side.Seated & bit) != 0 && side.Field[seat]!.CanStrike != 0 && DirectStrikeEnabled
+                    && enemy.Seated == 0 && CardsLeft(enemy) > 0;
+            default:
+                return false;
+        }
+    }
+
+    // The next phase of the turn (the end phase stays), logged.
+    static void AdvancePhase(GameState s)
+    {
+        s.Phase = s.Phase switch
+        {
+            MatchPhase.Draw => MatchPhase.Main,
+            MatchPhase.Main => MatchPhase.Combat,
+            _ => MatchPhase.End,
+        };
+        s.Log("PHASE", MatchConstants.PhaseLabel(s.Phase));
     }
 
     /// <summary>Settles the coin toss: the chosen side moves first, in its main phase.</summary>
@@ -143,7 +237,7 @@ public static partial class DuelRules
         var target = d.Occupant!;
         a.AttacksRemaining = Math.Max(0, a.AttacksRemaining - 1);
 
-        var affinity = AffinityMilli(attacker.Faction, target.Faction);
+        var affinity = AffinityMilli(attacker.FactionCode, target.FactionCode);
         var speed = SpeedMilli(attacker.Speed, target.Speed);
         var baseDmg = BaseDamage(EffectiveAtk(a), EffectiveDef(d));
         var crit = RollMilli(s, CritTag) < CritChanceMilli;

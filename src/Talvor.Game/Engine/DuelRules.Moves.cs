@@ -59,7 +59,7 @@ public static partial class DuelRules
             var a = BitOperations.TrailingZeroCount(m);
             var cell = mine[a]!;
             var unit = cell.Occupant ?? NoUnit;
-            var next = NextReleases[(int)Math.Min((uint)unit.Stage, NoStage) * 3 + SeatedFactionCode(unit.Faction)];
+            var next = NextReleases[(int)Math.Min((uint)unit.Stage, NoStage) * 3 + unit.FactionCode];
             Put(ref list, ref count, LegalMove.Pack(MatchActionType.Evolve, 0, a, next),
                 (next != 0 ? 1 : 0) & (zubrane >= ReleaseCosts[next] ? 1 : 0));
             var striker = cell.CanStrike;
@@ -83,23 +83,30 @@ public static partial class DuelRules
     // to the front of eight lanes once, and each card stores its role's lanes with its own number.
     static int HandByLanes(PlayerState side, ReadOnlySpan<GameCardInstance> cards, int taken, int zubrane, ref uint list, int count)
     {
-        var roles = side.Tanks | side.Damages << 6 | side.Supports << 12;
-        var lanes = default(FourLanes);
-        var counts = 0;
-        for (var r = 0; r < 3; r++)
+        // The lanes change only as seats are taken or freed (or roles change): the side keeps the last ones made.
+        var key = side.Tanks | side.Damages << 6 | side.Supports << 12 | (taken & AllSeats) << 18;
+        ref var lanes = ref side.HandLanes;
+        if (key != lanes.Key)
         {
-            var seats = roles >> 6 * r & AllSeats;
-            var open = OpenMoves[seats << 6 | taken & AllSeats];
-            lanes[r] = Avx2.PermuteVar8x32(RoleMoves[seats], Gather[open].AsUInt32());
-            counts |= BitOperations.PopCount(open) << 4 * r;
+            var counts = 0;
+            for (var r = 0; r < 3; r++)
+            {
+                var seats = key >> 6 * r & AllSeats;
+                var open = OpenMoves[seats << 6 | taken & AllSeats];
+                lanes.Roles[r] = Avx2.PermuteVar8x32(RoleMoves[seats], Gather[open].AsUInt32());
+                counts |= BitOperations.PopCount(open) << 4 * r;
+            }
+            lanes.Counts = counts;
+            lanes.Key = key;
         }
-        ref var first = ref lanes[0];
+        var open3 = lanes.Counts;
+        ref var first = ref lanes.Roles[0];
         for (var h = 0; h < cards.Length; h++)
         {
             if (cards[h] is not { } card) continue;
             var r = (int)Math.Min((uint)card.PreferredRole, 3u);
             (Unsafe.Add(ref first, r) | Vector256.Create((uint)h << 12)).StoreUnsafe(ref list, (nuint)count);
-            count += counts >> 4 * r & 15 & -(card.Cost <= zubrane ? 1 : 0);
+            count += open3 >> 4 * r & 15 & -(card.Cost <= zubrane ? 1 : 0);
         }
         return count;
     }
@@ -134,11 +141,6 @@ public static partial class DuelRules
         return count;
     }
 
-    [InlineArray(4)]
-    struct FourLanes
-    {
-        Vector256<uint> first;
-    }
 
     /// <summary>Whether the hand's moves and the strikes are listed eight lanes at a time (where the processor can).</summary>
     internal static bool UseVectors = Avx2.IsSupported;
@@ -212,15 +214,6 @@ public static partial class DuelRules
             }
         }
         return table;
-    }
-
-    // The faction code of a seated unit, the tags the duel writes told apart at once.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static int SeatedFactionCode(string? faction)
-    {
-        if (ReferenceEquals(faction, "soul")) return 0;
-        if (ReferenceEquals(faction, "brelam")) return 2;
-        return ReferenceEquals(faction, "murgle") ? 1 : FactionCode(faction);
     }
 
     static void Put(ref uint list, ref int count, uint move, int legal)

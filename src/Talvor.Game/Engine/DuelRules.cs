@@ -114,7 +114,7 @@ public static partial class DuelRules
     public static int RollMilli(GameState s, uint tag)
     {
         s.RngCounter++;
-        return (int)(Hash(s.Seed, unchecked((uint)s.RngCounter), tag, 0x9E3779B9) % 1000);
+        return (int)(Finish(Mix(s.SeedHash, unchecked((uint)s.RngCounter)), tag, 0x9E3779B9) % 1000);
     }
 
     /// <summary>Fisher–Yates from the back, each pick drawn from the hash of seed, salt and position.</summary>
@@ -187,10 +187,12 @@ public static partial class DuelRules
     }
 
     /// <summary>1000 between equal factions, 1500 when the attacker's faction beats the defender's, else 500.</summary>
-    public static int AffinityMilli(string? atkFaction, string? defFaction)
+    public static int AffinityMilli(string? atkFaction, string? defFaction) =>
+        AffinityMilli(FactionCode(atkFaction), FactionCode(defFaction));
+
+    // The same from the two faction codes.
+    static int AffinityMilli(int a, int d)
     {
-        var a = FactionCode(atkFaction);
-        var d = FactionCode(defFaction);
         if (a == d) return MatchConstants.NeutralMultMilli;
         return (a + 1) % 3 == d ? SuperMultMilli : ResistMultMilli;
     }

@@ -13,7 +13,20 @@ public sealed class GameState
 
     public string? MatchId { get; set; }
     /// <summary>The match seed; every deterministic roll is derived from it.</summary>
-    public uint Seed { get; set; }
+    public uint Seed
+    {
+        get => seed;
+        set
+        {
+            seed = value;
+            SeedHash = DuelRules.Begin(value);
+        }
+    }
+
+    uint seed;
+
+    /// <summary>The running hash after the seed, the first word of every roll.</summary>
+    internal uint SeedHash { get; private set; } = DuelRules.Begin(0);
     public MatchPhase Phase { get; set; } = MatchPhase.Draw;
     public int Turn { get; set; }
     public string? ActivePlayerId { get; set; }

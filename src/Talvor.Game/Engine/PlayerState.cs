@@ -126,6 +126,9 @@ public sealed class PlayerState
     /// <summary>Seats of each role, and entries without a seat object.</summary>
     internal int Tanks, Damages, Supports, Missing;
 
+    /// <summary>The hand's lanes the list of legal moves last made for this side.</summary>
+    internal HandLanes HandLanes;
+
     [InlineArray(SeatCount)]
     struct SixSeats
     {
@@ -247,7 +250,7 @@ public sealed class PlayerState
                 ref var seat = ref copy.keptSeats![i];
                 seat = keptSeats![i];
                 if (seat.Unit < 0) continue;
-                values[units] = keptCards![seat.Unit];
+                keptCards![seat.Unit].CopyTo(ref values[units]);
                 seat.Unit = units++;
             }
             return copy;
@@ -261,7 +264,7 @@ public sealed class PlayerState
             {
                 kept = seat.Values;
                 if (seat.Occupant is not { } unit) continue;
-                values[units] = unit.Values;
+                unit.Values.CopyTo(ref values[units]);
                 kept.Unit = units++;
             }
             else
@@ -325,7 +328,7 @@ public sealed class PlayerState
         }
         var cards = CollectionsMarshal.AsSpan(list);
         for (var i = 0; i < cards.Length; i++)
-            if (cards[i] is { } card) values![at + i] = card.Values;
+            if (cards[i] is { } card) card.Values.CopyTo(ref values![at + i]);
         return (long)at << 32 | (uint)cards.Length;
     }
 
@@ -350,7 +353,7 @@ public sealed class PlayerState
         var target = CollectionsMarshal.AsSpan(copy);
         var source = values.AsSpan(start, count);
         for (var i = 0; i < source.Length; i++)
-            if (source[i].Present) target[i] = new GameCardInstance(in source[i]);
+            if (source[i].Numbers.Present) target[i] = new GameCardInstance(in source[i]);
         return copy;
     }
 }

@@ -97,6 +97,8 @@ public class DuelLegalMoves
                         DuelRules.UseVectors = !DuelRules.UseVectors;
                         Assert.Equal(full, Listed(probe, side, DuelRules.MaxLegalMoves(side.Hand.Count), out _));
                         DuelRules.UseVectors = vectors;
+
+                        DoorAgreesWithTheChecks(probe, side);
                     }
                     positions++;
 
@@ -112,6 +114,66 @@ public class DuelLegalMoves
             DuelRules.UseVectors = vectors;
         }
         Assert.InRange(listed, 10_000, int.MaxValue);
+    }
+
+    // Every packed move of the listed kinds (seats and targets 0 to 15, hand cards to one past the end): the door for
+    // listed moves accepts what the checks accept, with the same effects, and a move it refuses changes nothing.
+    static void DoorAgreesWithTheChecks(GameState position, PlayerState side)
+    {
+        // On a copy, as the copies below: a copy has all six seats even where the position lost one.
+        var s = position.Clone();
+        side = ReferenceEquals(side, position.You) ? s.You! : s.Opponent!;
+        var before = DuelRules.Fingerprint(s);
+        MatchActionType[] types = [MatchActionType.EndTurn, MatchActionType.AdvancePhase, MatchActionType.PlayCard,
+            MatchActionType.ReplaceUnit, MatchActionType.Evolve, MatchActionType.Attack, MatchActionType.DirectAttack];
+        foreach (var type in types)
+        {
+            var hands = type is MatchActionType.PlayCard or MatchActionType.ReplaceUnit ? side.Hand.Count + 2 : 1;
+            var targets = type is MatchActionType.Evolve or MatchActionType.Attack ? 16 : 1;
+            for (var seat = 0; seat < 16; seat++)
+                for (var h = 0; h < hands; h++)
+                    for (var t = 0; t < targets; t++)
+                    {
+                        var move = new LegalMove(type, h, seat, t);
+                        if (!DuelRules.Validate(s, move.ToAction(s, side), out _))
+                        {
+                            Assert.False(DuelRules.TryApply(s, side, move, out var refusal, out _), $"{move} accepted");
+                            Assert.NotNull(refusal);
+                            continue;
+                        }
+                        var viaDoor = s.Clone();
+                        var viaRecord = s.Clone();
+                        var you = ReferenceEquals(side, s.You);
+                        Assert.True(DuelRules.TryApply(viaDoor, you ? viaDoor.You : viaDoor.Opponent, move, out var error, out var damage), $"{move}: {error}");
+                        Assert.True(DuelRules.TryApply(viaRecord, move.ToAction(viaRecord, you ? viaRecord.You! : viaRecord.Opponent!), out _, out var expected));
+                        Assert.Equal((DuelRules.Fingerprint(viaRecord), viaRecord.ActionsApplied, viaRecord.Phase, expected, viaRecord.ActionLog[^1]),
+                            (DuelRules.Fingerprint(viaDoor), viaDoor.ActionsApplied, viaDoor.Phase, damage, viaDoor.ActionLog[^1]));
+                    }
+        }
+        Assert.Equal(before, DuelRules.Fingerprint(s));
+    }
+
+    [Fact]
+    public void TheDoorForListedMovesPlaysOntoASeatWithoutItsObjectAsTheChecksDo()
+    {
+        // A seat without its object takes a card of any role; the door leaves such a play to the checks.
+        static GameState Board()
+        {
+            var s = DuelBoard.WithSeed(5).InHand(DuelBoard.Unit("Wall", FieldRole.Tank, cost: 1)).Zubrane(5)
+                .InPhase(MatchPhase.Main).YouOn(0, DuelBoard.Unit("Lone")).OppOn(1, DuelBoard.Unit("Foe")).Build();
+            DuelRules.LegalMoves(s, s.You, new LegalMove[64]);
+            s.You!.Field[4] = null;
+            return s;
+        }
+        var viaDoor = Board();
+        var viaRecord = Board();
+        var move = new LegalMove(MatchActionType.PlayCard, 0, 4, 0);
+        Assert.True(DuelRules.TryApply(viaDoor, viaDoor.You, move, out var error, out _), error);
+        Assert.True(DuelRules.TryApply(viaRecord, move.ToAction(viaRecord, viaRecord.You!), out _, out _));
+        Assert.Equal(DuelRules.Fingerprint(viaRecord), DuelRules.Fingerprint(viaDoor));
+        Assert.Equal("Wall", viaDoor.You!.Field[4]!.Occupant!.Name);
+        Assert.False(DuelRules.TryApply(viaDoor, viaDoor.Opponent, new LegalMove(MatchActionType.EndTurn, 0, 0, 0), out error, out _));
+        Assert.NotNull(error);
     }
 
     [Fact]

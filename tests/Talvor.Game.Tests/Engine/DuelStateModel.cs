@@ -104,6 +104,19 @@ public class DuelStateModel
         Assert.Empty(s.Opponent.Hand);
         Assert.Equal(("y0", "Pim", 1000), (copy.You.Hand[0].InstanceId, copy.You.Hand[0].Name, copy.You.Hand[0].MaxHp));
         Assert.Equal((7u, "you", 1), (copy.Seed, copy.ActivePlayerId, copy.ActionSeq - 1));
+
+        // Texts changed on either side of a copy stay on that side, for a state's copy and a card's.
+        copy.You.Hand[0].Name = "Pom";
+        var twin = card.Clone();
+        card.Faction = "murgle";
+        twin.CardId = "c2";
+        Assert.Equal(("Pim", "murgle", null), (card.Name, card.Faction, card.CardId));
+        Assert.Equal(("Pim", null, "c2"), (twin.Name, twin.Faction, twin.CardId));
+        Assert.Equal(("Pom", null, null), (copy.You.Hand[0].Name, copy.You.Hand[0].Faction, copy.You.Hand[0].CardId));
+        Assert.Equal("Pim", s.Clone().You!.Hand[0].Name);
+        // The faction's code follows the faction on each side.
+        twin.Faction = "Pilaq Hold";
+        Assert.Equal((1, 2, 0), (card.FactionCode, twin.FactionCode, copy.You.Hand[0].FactionCode));
     }
 
     [Fact]
