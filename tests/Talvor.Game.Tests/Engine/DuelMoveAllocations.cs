@@ -38,6 +38,9 @@ public class DuelMoveAllocations
         for (uint seed = 2; seed < 22; seed++)
         {
             var bytes = Play(seed, 12, out var measured);
+            // the same seed plays the same moves: an allocation of ours repeats, a one-off of the runtime's
+            // (code re-compiled at a higher tier meanwhile) does not
+            if (bytes != 0) bytes = Play(seed, 12, out measured);
             Assert.True(bytes == 0, $"seed {seed}: {bytes} B over {measured} moves");
             total += measured;
         }
