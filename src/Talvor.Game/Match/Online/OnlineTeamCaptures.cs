@@ -1,5 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Online;
 
 namespace TalvorTCG.Hub.Online;
 
