@@ -243,15 +243,11 @@ public sealed partial class RedAzielityBoosters : Behaviour
         return img;
     }
 
-    static FontAsset? _arial, _arialBold;
-
     /// <summary>A label of the reference page: rich text, no wrap, overflowing, not a pointer target, in Arial (bold when plain Arial is missing).</summary>
     public static TextGraphic Tmp(Component parent, string name, float size, TextAlignment align, Color colour)
     {
         var t = GameUi.Rect(parent, name).GameObject.AddComponent<TextGraphic>();
-        _arial ??= Resources.LoadFont("Fonts & Materials/Arial SDF") ?? Resources.LoadFont("Fonts/Arial SDF");
-        if (_arial == null) _arialBold ??= Resources.LoadFont("Fonts & Materials/Arial-Bold SDF");
-        t.Font = _arial ?? _arialBold;
+        t.Font = ReferenceFonts.Label;
         t.FontSize = size;
         t.Alignment = align;
         t.Color = colour;

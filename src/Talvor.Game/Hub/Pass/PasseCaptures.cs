@@ -36,6 +36,17 @@ public static class PasseCaptures
     }
 
     /// <summary>
+    /// The page built outside a running game: the static mock-up of its web design; its layout book "passe.json" is
+    /// written beside the picture.
+    /// </summary>
+    [Capture("Hub.passe.reference")]
+    public static void Reference()
+    {
+        Talvor.Runtime.GameLoop.DesignTime = true;
+        ShellCaptures.Open().ShowPasse();
+    }
+
+    /// <summary>
     /// A season-4 pass of the Velmarquine camp at level 7 with 20 tiers: gold, orbs and gems on the free track, a
     /// booster every fifth level on the premium one, the free side of levels 1 to 6 but 5 claimed, ending in 12 days.
     /// </summary>

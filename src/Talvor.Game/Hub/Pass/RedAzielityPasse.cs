@@ -103,7 +103,7 @@ public sealed partial class RedAzielityPasse : Behaviour
         return page;
     }
 
-    /// <summary>Builds the page from scratch: the stage, the top bar and, while the game runs, the live page.</summary>
+    /// <summary>Builds the page from scratch: the stage, the top bar and the live page, or outside a running game the design's mock-up.</summary>
     public void Rebuild()
     {
         var page = RectTransform.Of(GameObject);
@@ -123,8 +123,8 @@ public sealed partial class RedAzielityPasse : Behaviour
         RedAzielityChrome.PreferFixtureWallet = true;
         RedAzielityChrome.Build(page, _shell, RedAzielityChrome.Layout.Collection);
         _game = false;
-        // outside a running game the page keeps only its stage and header
         if (GameLoop.IsPlaying) BuildGamePasse();
+        else BuildMockup();
     }
 
     /// <summary>Starts loading the pass of the viewed camp; only the latest load shows its answer.</summary>

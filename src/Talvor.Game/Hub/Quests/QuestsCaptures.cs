@@ -43,6 +43,17 @@ public static class QuestsCaptures
             screen.FloatReward(RectTransform.Of(card), new QuestRewardDto { spiritOrbs = 50, gold = 1500 }, 30, FloatElapsed);
     }
 
+    /// <summary>
+    /// The page built outside a running game: the reference layout of its web design; its layout book "quetes.json"
+    /// is written beside the picture.
+    /// </summary>
+    [Capture("Hub.quests.reference")]
+    public static void Reference()
+    {
+        GameLoop.DesignTime = true;
+        ShellCaptures.Open().ShowQuests();
+    }
+
     /// <summary>Eight sample quests over three sections, some ready.</summary>
     public static List<QuestDto> SampleQuests() => new()
     {

@@ -95,17 +95,12 @@ public sealed partial class RedAzielityQuests : Behaviour
             own.RaycastTarget = false;
         }
 
-        var stage = GameUi.Stretch(GameUi.Rect(page, "StageBg")).GameObject.AddComponent<Image>();
-        stage.Color = Stage;
-        stage.RaycastTarget = false;
-        var wash = GameUi.Rect(page, "Wash").GameObject.AddComponent<Image>();
-        wash.Color = GameUi.A(Accent, 0.04f);
-        wash.RaycastTarget = false;
-        PlaceDesign(wash.RectTransform, 200f, 92f, 800f, 300f);
-        var mark = GameUi.Text(page, "Mark", "QUETES", Resources.LoadFont("Fonts/Impact SDF") ?? GameUi.Display, 140f,
+        StretchFull(Img(page, "StageBg", Stage).RectTransform);
+        SoftWash(page, "Wash", Accent, 200f, 92f, 800f, 300f, 0.04f);
+        var mark = GameUi.Text(page, "Mark", "QUETES", Impact() ?? GameUi.Display, 140f,
             new Color(1f, 1f, 1f, 0.022f), TextAlignment.Right, 0f, false);
         mark.FontStyle = FontStyles.Bold | FontStyles.Italic;
-        PlaceDesign(mark.RectTransform, 1480f, 100f, 400f, 220f);
+        PlaceWeb(mark.RectTransform, 1480f, 100f, 400f, 220f);
 
         RedAzielityChrome.Build(page, _shell, RedAzielityChrome.Layout.Collection);
 
@@ -114,7 +109,7 @@ public sealed partial class RedAzielityQuests : Behaviour
         else BuildReference(page);
     }
 
-    /// <summary>The reference layout drawn outside a running game (in its own file when the layout exists).</summary>
+    /// <summary>The reference layout drawn outside a running game.</summary>
     partial void BuildReference(RectTransform page);
 
     // The live screen: frame, header, chest column, board and its status, then the signed-out chests and the first load.
@@ -157,10 +152,6 @@ public sealed partial class RedAzielityQuests : Behaviour
         GameUi.Place(RectTransform.Of(_qClaimAll.GameObject)!, 1f, 1f, new Vector2(-286f, -124f), new Vector2(330f, 64f), 1f, 1f);
         _qClaimAll.GameObject.SetActive(false);
     }
-
-    // A rect in the web design's coordinates: x and y from the page's top-left, y down, on a 1080-high page.
-    static void PlaceDesign(RectTransform rt, float x, float y, float w, float h) =>
-        GameUi.Place(rt, 0f, 0f, new Vector2(x, RedAzielityLayoutBook.ViewportHeight - y - h), new Vector2(w, h), 0f, 0f);
 
     protected override void Update()
     {

@@ -76,7 +76,7 @@ public sealed partial class RedAzielityReglages : Behaviour
         if (_rWin != null && !_rWin.IsDestroyed) _rWin.LocalScale = Vector3.One;
     }
 
-    /// <summary>Throws everything away and builds the window again (the live one while the game runs).</summary>
+    /// <summary>Throws everything away and builds the window again: the live one while the game runs, else the design's reference page.</summary>
     public void Rebuild()
     {
         RedAzielityLayoutBook.Clear(ScreenId);
@@ -90,6 +90,7 @@ public sealed partial class RedAzielityReglages : Behaviour
         _rWin = _rRail = _rBody = _rContent = null;
         _rCg = null;
         if (GameLoop.IsPlaying) BuildLive();
+        else BuildReference();
     }
 
     /// <summary>Shows tab i (clamped to the tabs) and rebuilds the rail and the body, without a sound; live window only.</summary>

@@ -13,6 +13,7 @@ namespace TalvorTCG.Hub.Settings;
 public static class SettingsCaptures
 {
     static readonly string[] Modes = { "audio", "display", "effects", "game", "comfort", "account", "account-guest", "signout" };
+    static readonly string[] ReferenceModes = { "audio", "graphismes", "jeu", "langue", "compte" };
 
     /// <summary>The window on a tab ("audio" without a mode); "account-guest" the account tab of a guest session; "signout" with the confirmation open.</summary>
     [Capture("Hub.settings")]
@@ -44,5 +45,20 @@ public static class SettingsCaptures
         window.GameTab(Math.Min(tab, 5));
         window.OpenedForCapture();
         if (m == "signout") window.ConfirmSignOut();
+    }
+
+    /// <summary>
+    /// The settings overlay built outside a running game: the reference page of the web design on an entry ("audio"
+    /// without a mode); its layout book "reglages.json" is written beside the picture.
+    /// </summary>
+    [Capture("Hub.settings.reference")]
+    public static void Reference(string mode)
+    {
+        var entry = Array.IndexOf(ReferenceModes, ShellCaptures.Pick(mode, ReferenceModes, "Hub.settings.reference"));
+        GameLoop.DesignTime = true;
+        ShellCaptures.Open().ShowReglages();
+        var page = GameObject.FindAnywhere(HubShellController.ReglagesOverlayName, includeInactive: true)?.GetComponent<RedAzielityReglages>()
+            ?? throw new InvalidOperationException("the settings overlay did not open");
+        page.SelectTab(entry);
     }
 }

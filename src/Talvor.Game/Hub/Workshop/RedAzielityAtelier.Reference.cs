@@ -96,6 +96,19 @@ public sealed partial class RedAzielityAtelier
         EnsureEdge(img, "Stroke_R", colour, new Vector2(1f, 0f), Vector2.One, new Vector2(-BorderPx, 0f), Vector2.Zero);
     }
 
+    /// <summary>The edge image named <paramref name="name"/> under the parent (made when missing), set to those anchors, offsets and colour.</summary>
+    public static void EnsureEdge(Component parent, string name, Color colour, Vector2 min, Vector2 max, Vector2 offMin, Vector2 offMax)
+    {
+        var edge = parent.GameObject.FindChild(name)?.GetComponent<Image>() ?? RedAzielityBoosters.Img(parent, name, colour);
+        edge.Color = colour;
+        var rt = edge.RectTransform;
+        rt.AnchorMin = min;
+        rt.AnchorMax = max;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.OffsetMin = offMin;
+        rt.OffsetMax = offMax;
+    }
+
     /// <summary>Makes the image a button targeting it (reusing one there), without visual transition.</summary>
     public static Button WireButton(Image img)
     {
@@ -333,17 +346,5 @@ public sealed partial class RedAzielityAtelier
         t.Text = text;
         if (bold) t.FontStyle = FontStyles.Bold;
         return t;
-    }
-
-    static void EnsureEdge(Image img, string name, Color colour, Vector2 min, Vector2 max, Vector2 offMin, Vector2 offMax)
-    {
-        var edge = img.GameObject.FindChild(name)?.GetComponent<Image>() ?? RedAzielityBoosters.Img(img, name, colour);
-        edge.Color = colour;
-        var rt = edge.RectTransform;
-        rt.AnchorMin = min;
-        rt.AnchorMax = max;
-        rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.OffsetMin = offMin;
-        rt.OffsetMax = offMax;
     }
 }

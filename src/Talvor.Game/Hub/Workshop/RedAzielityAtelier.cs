@@ -246,10 +246,8 @@ public sealed partial class RedAzielityAtelier : Behaviour
 
     // ---- small builders shared with the layout-capture build ----
 
-    static FontAsset? _impact;
-
     /// <summary>The Impact font, loaded once; none when it does not ship.</summary>
-    public static FontAsset? Impact() => _impact ??= Resources.LoadFont("Fonts/Impact SDF");
+    public static FontAsset? Impact() => ReferenceFonts.Impact;
 
     /// <summary>Places an element by the page's coordinates: (x, y) its top-left corner on a 1080-high page, y down.</summary>
     public static RectTransform PlaceWeb(RectTransform c, float x, float y, float w, float h) => PlaceLocal(c, x, H - y - h, w, h);

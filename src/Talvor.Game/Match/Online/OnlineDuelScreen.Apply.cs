@@ -126,12 +126,12 @@ public sealed partial class OnlineDuelScreen
     {
         var dim = GameUi.A(GameUi.Fg, 0.6f);
         if (m.Finished) return ("", dim);
-        var afk = m.afkStrikes < 1 ? "" : "  ·  INACTIVITÉ " + m.afkStrikes + "/" + m.maxAfkStrikes;
+        var afk = m.afkStrikes < 1 ? "" : "  ·  " + T("INACTIVITÉ ", "IDLE ") + m.afkStrikes + "/" + m.maxAfkStrikes;
         if (MyTurn && m.deadlineAt >= 1)
         {
             var nowMs = new DateTimeOffset(DateTime.SpecifyKind(utcNow, DateTimeKind.Utc)).ToUnixTimeMilliseconds();
             var left = Math.Max(0L, (m.deadlineAt - nowMs) / 1000);
-            return (left + " S POUR JOUER" + afk, left > 10 ? GameUi.A(GameUi.Fg, 0.75f) : GameUi.Brelam);
+            return (left + T(" S POUR JOUER", " S TO PLAY") + afk, left > 10 ? GameUi.A(GameUi.Fg, 0.75f) : GameUi.Brelam);
         }
         if (MyTurn) return (afk.Replace("  ·  ", ""), dim);
         if (m.teamMode)
@@ -141,6 +141,6 @@ public sealed partial class OnlineDuelScreen
             return (mateStill ? T("Tu es prêt — ton coéquipier termine son tour…", "You are ready — your team mate is finishing…")
                 : T("L'équipe adverse réfléchit…", "The enemy team is thinking…"), dim);
         }
-        return ("L'adversaire réfléchit…", dim);
+        return (T("L'adversaire réfléchit…", "The opponent is thinking…"), dim);
     }
 }

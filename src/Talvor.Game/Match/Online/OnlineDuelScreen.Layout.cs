@@ -12,7 +12,7 @@ namespace TalvorTCG.Hub.Online;
 // The board's layout: its regions over the arena, the arena's events, whose sides the table shows and their slot states.
 public sealed partial class OnlineDuelScreen
 {
-    public const string LiveChipText = "● LIVE · SPECTATEUR";
+    public static string LiveChipText => T("● LIVE · SPECTATEUR", "● LIVE · SPECTATOR");
 
     /// <summary>The arena glow of a mark: marks 1 to 4 keep their value, anything else glows none.</summary>
     public static DuelArena.Glow ToGlow(Mark mark) => mark is >= Mark.Selected and <= Mark.Ally ? (DuelArena.Glow)(int)mark : DuelArena.Glow.None;
@@ -32,6 +32,13 @@ public sealed partial class OnlineDuelScreen
 
     /// <summary>The bottom side shows the local player's team mate instead of the local player.</summary>
     public bool ViewingMate => _viewMate && _m is { teamMode: true } && _m.Teammate(_me) != null;
+
+    /// <summary>The team view's switch to the team mate's side (its strips flip it).</summary>
+    internal bool ViewMateFlag
+    {
+        get => _viewMate;
+        set => _viewMate = value;
+    }
 
     /// <summary>The player drawn at the bottom of the table: the team mate while their side is shown, else the local player.</summary>
     public OnlinePlayer? BottomP() => _m == null ? null : ViewingMate ? _m.Teammate(_me) : _m.Player(_me);
@@ -69,8 +76,8 @@ public sealed partial class OnlineDuelScreen
         _topTimer = TopText(_board, "Timer", "", GameUi.BodyBold, 16f, GameUi.A(GameUi.Fg, 0.7f), -56f, new Vector2(500f, 24f), 1f, false);
 
         _surrender = _spectate
-            ? GameUi.NewButton(_board, "Surrender", "QUITTER LE LIVE", BtnStyle.Dark, new Vector2(220f, 52f), () => OnSurrender(), 16f)
-            : GameUi.NewButton(_board, "Surrender", "ABANDONNER", BtnStyle.Danger, new Vector2(220f, 52f), () => OnSurrender(), 16f);
+            ? GameUi.NewButton(_board, "Surrender", T("QUITTER LE LIVE", "LEAVE LIVE"), BtnStyle.Dark, new Vector2(220f, 52f), () => OnSurrender(), 16f)
+            : GameUi.NewButton(_board, "Surrender", T("ABANDONNER", "SURRENDER"), BtnStyle.Danger, new Vector2(220f, 52f), () => OnSurrender(), 16f);
         TopRight(_surrender, new Vector2(-24f, -16f));
         var help = GameUi.NewButton(_board, "Help", "?", BtnStyle.Dark, new Vector2(60f, 52f), () => HubRulesScreen.QuickSheet(_root), 22f);
         TopRight(help, new Vector2(_spectate ? -520f : -256f, -16f));
@@ -99,9 +106,9 @@ public sealed partial class OnlineDuelScreen
         _journal = GameUi.Stretch(GameUi.Rect(journal, "Lines"), 18f, 14f, 18f, 46f);
         _journal.GameObject.AddComponent<RectMask2D>();
 
-        _assault = GameUi.NewButton(_board, "Assault", "ASSAUT !", BtnStyle.Orange, new Vector2(380f, 86f), () => _ = OnAssault(), 28f);
+        _assault = GameUi.NewButton(_board, "Assault", T("ASSAUT !", "ASSAULT!"), BtnStyle.Orange, new Vector2(380f, 86f), () => _ = OnAssault(), 28f);
         GameUi.Place(RectTransform.Of(_assault.GameObject)!, 1f, 0f, new Vector2(-30f, 132f), new Vector2(380f, 86f));
-        _endTurn = GameUi.NewButton(_board, "EndTurn", "FIN DU TOUR", BtnStyle.Gold, new Vector2(380f, 86f), () => _ = OnEndTurn(), 26f);
+        _endTurn = GameUi.NewButton(_board, "EndTurn", T("FIN DU TOUR", "END TURN"), BtnStyle.Gold, new Vector2(380f, 86f), () => _ = OnEndTurn(), 26f);
         GameUi.Place(RectTransform.Of(_endTurn.GameObject)!, 1f, 0f, new Vector2(-30f, 30f), new Vector2(380f, 86f));
         _endLbl = _endTurn.GameObject.GetComponentInChildren<TextGraphic>();
         if (_endLbl != null) AutoSize(_endLbl, 16f, 26f);

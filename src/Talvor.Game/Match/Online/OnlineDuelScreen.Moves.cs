@@ -89,7 +89,7 @@ public sealed partial class OnlineDuelScreen
             GameUi.FireFoil(_toastLbl);
             _toastLbl.FontSize = 40f;
         }
-        _toastLbl.Text = text;
+        _toastLbl.Text = Literal(text);
         _toastLbl.GameObject.SetActive(true);
         _toastLbl.GameObject.SetAsLastSibling();
         _toastUntil = Clock() + (error ? ErrorToastSeconds : ToastSeconds);

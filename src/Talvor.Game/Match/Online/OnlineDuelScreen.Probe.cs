@@ -29,7 +29,10 @@ public sealed partial class OnlineDuelScreen
     }
 
     /// <summary>The demo match: a two-player duel or a team match, in its preparation phase (no action yet) or at turn 3.</summary>
-    public static OnlineMatch ProbeMatch(bool team, bool prep)
+    public static OnlineMatch ProbeMatch(bool team, bool prep) => TalvorMatchApi.ParseMatch(ProbeMatchJson(team, prep));
+
+    /// <summary>The demo match as the server writes it.</summary>
+    public static JObject ProbeMatchJson(bool team, bool prep)
     {
         var art = ArenaCaptures.ArtPrefix;
         var h1 = PCard("h1", "Lurvan", art + "lurvan", 4400, 3500, 3500, 7, -1, false, null, false);
@@ -90,7 +93,7 @@ public sealed partial class OnlineDuelScreen
             engine["activeTeamId"] = "A";
             engine["teamTurnReady"] = new JArray { DemoAlly };
         }
-        var match = new JObject
+        return new JObject
         {
             ["id"] = "preview",
             ["status"] = "IN_PROGRESS",
@@ -109,7 +112,6 @@ public sealed partial class OnlineDuelScreen
                 ["engine"] = engine,
             },
         };
-        return TalvorMatchApi.ParseMatch(match);
     }
 
     /// <summary>A demo card in the server's format, with a basic strike and either the ally heal or the slash.</summary>

@@ -146,7 +146,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
         var s = Make(host, PreviewNodeName);
         s._preview = true;
         s._spectate = spectate;
-        s._modeLabel = "DUEL EN LIGNE";
+        s._modeLabel = T("DUEL EN LIGNE", "ONLINE DUEL");
         s._deckName = "Deck de test";
         s._me = meId;
         s._matchId = m.id;

@@ -133,6 +133,10 @@ public static partial class DuelCaptures
     [Capture("Match.coin")]
     public static void Coin(string mode) => Start().ShowCoinTossForCapture(mode);
 
+    /// <summary>The coin card of the second player: "hand" (default), "opp", "play".</summary>
+    [Capture("Match.the.coin")]
+    public static void TheCoin(string mode) => Start().ShowTheCoinForCapture(mode);
+
     /// <summary>A fresh mulligan: "offer" (default), "keep-select", "confirm", "redraw" …</summary>
     [Capture("Match.mulligan")]
     public static void Mulligan(string mode) => Start().ShowMulliganForCapture(mode);

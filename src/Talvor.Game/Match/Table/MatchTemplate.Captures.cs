@@ -157,6 +157,7 @@ public sealed partial class MatchTemplate
         HideSet(2);
         (_phaseBanner ?? phaseBanner)?.HideImmediate();
         SetPhase(MatchPhase.Main);
+        playmat?.ShowGraveyardForCapture(mode);
         ResolveGraveyard()?.ShowForCapture(mode == "empty" ? "empty" : mode == "opponent" ? "opponent" : "player");
         Header("graveyard", mode);
     }
@@ -217,6 +218,17 @@ public sealed partial class MatchTemplate
         }
         coinTossOverlay?.ShowForCapture(mode);
         Header("coin", mode);
+    }
+
+    /// <summary>The second player's coin card on the table ("hand", "opp", "play" …), the opening panels hidden.</summary>
+    public void ShowTheCoinForCapture(string? mode)
+    {
+        DeckReload();
+        SetPhase(MatchPhase.Main);
+        HideForOpening();
+        coinTossOverlay?.Hide();
+        playmat?.ShowTheCoinForCapture(mode);
+        Header("the-coin", mode);
     }
 
     /// <summary>A fresh mulligan panel: "redraw" the table's redraw, the keep/select/confirm/anim/kept/done views, else the offer.</summary>

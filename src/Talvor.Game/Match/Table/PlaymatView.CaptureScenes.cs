@@ -343,6 +343,7 @@ public sealed partial class PlaymatView
             return;
         }
         ApplyFromGameState(_engine.State);
+        LayOutForFloats();
         if (SeatRect(_playerSlots, 0) is { } rect) EnsureFeedback().FloatPurge(rect);
         var after = Seat(_engine.State?.You, 0);
         var ok = after is { Taunt: true, Stealth: true, Shield: >= 1, Stunned: false, Poison: 0, Burn: 0, Silenced: false, Frozen: false };
@@ -392,6 +393,7 @@ public sealed partial class PlaymatView
             return;
         }
         var amount = GameStateMutations.LastHealAmount;
+        LayOutForFloats();
         if (amount > 0 && SeatRect(_playerSlots, 0) is { } rect) EnsureFeedback().FloatHeal(rect, amount);
         SetStatus(string.Format(CultureInfo.InvariantCulture, "HEAL · +{0} → {1}/{2}", amount, healed.Hp, healed.MaxHp));
     }
@@ -662,10 +664,10 @@ public sealed partial class PlaymatView
     /// <summary>The catalogue's seed card with that id, else the seed table's entry min(k, length − 1).</summary>
     internal static CollectionCard SeedOr(string id, int fallback)
     {
-        var card = FindSeed(id);
+        var card = CatalogCard(id);
         if (!string.IsNullOrEmpty(card.Id)) return card;
-        var seed = CollectionCatalog.Seed;
-        return seed is { Length: > 0 } ? seed[Math.Min(fallback, seed.Length - 1)] : card;
+        var seed = CaptureCatalog;
+        return seed.Count > 0 ? seed[Math.Min(fallback, seed.Count - 1)] : card;
     }
 
     // Frame step 9: the player's ability on seat 0 committed; when the engine refuses, the expected flag is written by hand.

@@ -65,50 +65,9 @@ public static class TableCaptures
         view.OnHandClicked(pick);
     }
 
-    /// <summary>Five hand cards on the fan (x −216 … 216), the third hovered and zoomed.</summary>
-    [Capture("Match.hand.fan")]
-    public static void HandFan()
-    {
-        var view = Hand(5);
-        view.Hand[2].Root!.GetComponent<HandCardHoverZoom>()!.ShowForCapture(true);
-    }
-
     /// <summary>Ten hand cards squeezed on the fan (spacing 86.16).</summary>
     [Capture("Match.hand.ten")]
     public static void HandTen() => Hand(10);
-
-    /// <summary>
-    /// A tank card dragged onto the first empty tank seat, played through the pointer input: the card dimmed in the
-    /// hand, its ghost under the pointer, the seat outlined in cyan. Needs at least five frames.
-    /// </summary>
-    [Capture("Match.drag.play")]
-    public static void DragPlay()
-    {
-        var view = Open();
-        var hand = view.Engine!.State!.You!.Hand;
-        var card = Math.Max(0, hand.FindIndex(c => c.PreferredRole == FieldRole.Tank));
-        var seat = Math.Max(0, PlaymatView.FirstEmpty(view.PlayerSlots));
-        var frame = 0;
-        var input = new InputSnapshot();
-        GameLoop.Current!.InputScript = () =>
-        {
-            if (view.IsDestroyed || card >= view.HandCount || view.Hand[card].Root is not { } root) return null;
-            var from = ScreenCentre(root);
-            var to = ScreenCentre(view.PlayerSlots[seat].Root!);
-            var step = frame++;
-            // one snapshot for the whole gesture, so the press is one edge and then a held button
-            input.ClearEdges();
-            input.MousePosition = step <= 1 ? from : step == 2 ? System.Numerics.Vector2.Lerp(from, to, 0.5f) : to;
-            input.SetMouseButton(MouseButton.Left, step >= 1);
-            return input;
-        };
-    }
-
-    static System.Numerics.Vector2 ScreenCentre(GameObject go)
-    {
-        var rt = RectTransform.Of(go)!;
-        return rt.LocalPointToScreen(rt.Rect.Center);
-    }
 
     // The dealt table with its hand replaced by the first catalogue cards, laid out on the fan.
     static PlaymatView Hand(int count)

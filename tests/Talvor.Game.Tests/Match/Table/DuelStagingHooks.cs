@@ -105,6 +105,20 @@ public sealed class DuelStagingHooks : TableTest
     }
 
     [Theory]
+    [InlineData("opp", false)]
+    [InlineData("hand", true)]
+    public void TheCoinHookHidesTheTossAndStagesTheCoinCard(string mode, bool inMyHand)
+    {
+        driver.ShowCoinTossForCapture("toss");
+        driver.ShowTheCoinForCapture(mode);
+        Assert.False(driver.coinTossOverlay!.IsVisible);
+        Assert.Equal(MatchPhase.Main, driver.phaseStub!.Current);
+        Assert.Equal("MATCH · the-coin · " + mode, driver.headerLabel!.Text);
+        Assert.Equal(inMyHand, View.Hand.Any(c => PlaymatView.IsTheCoinCard(c.Card)));
+        Assert.StartsWith("THE_COIN · ", View.Status());
+    }
+
+    [Theory]
     [InlineData("lose", MatchOutcome.Lose)]
     [InlineData("draw", MatchOutcome.Draw)]
     [InlineData("Lose", MatchOutcome.Win)]

@@ -135,20 +135,6 @@ public sealed class HandDragAndPlay : TableTest
         Assert.Equal(0, Table._selectedHand);
     }
 
-    [Fact]
-    public void TheDragCapturePlaysItsGestureThroughThePointerInput()
-    {
-        TableCaptures.DragPlay();
-        var view = MatchScene.Table()!;
-        Host.Step(5);
-
-        var card = view._selectedHand;
-        Assert.True(card >= 0);
-        Assert.NotNull(GameObject.FindAnywhere(HandCardDragPlay.GhostName));
-        Assert.Equal(0.35f, view.Hand[card].Root!.GetComponent<CanvasGroup>()!.Alpha);
-        Assert.Equal(UiGraphics.Spirit with { A = 0.9f }, view.PlayerSlots[PlaymatView.FirstEmpty(view.PlayerSlots)].Outline!.EffectColor);
-    }
-
     [Theory]
     [InlineData("THE-COIN", "", true)]
     [InlineData("", "The Coin", false)]

@@ -1,0 +1,169 @@
+using System.Globalization;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Online;
+using TalvorTCG.Tests.Api;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Tests.Match.Online;
+
+/// <summary>The board's panels drawn from a state: top bar, plates, hand fan, skill bar, journal and buttons.</summary>
+public sealed class BoardPanelsDrawn(BackendFixture fixture) : BoardTest(fixture)
+{
+    [Theory]
+    [InlineData(1, 980f, 162f)]
+    [InlineData(10, 980f, 830f / 9f)]
+    [InlineData(2, 980f, 162f)]
+    [InlineData(12, 5f, 830f / 11f)]
+    public void Hand_cards_share_the_region_up_to_162_apart(int n, float width, float spacing) =>
+        Assert.Equal(spacing, OnlineDuelScreen.HandSpacing(width, n), 3);
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(10)]
+    public void The_hand_fans_out_tilting_each_card_and_raises_the_selected_one(int n)
+    {
+        var m = Demo();
+        var me = m.Player(OnlineDuelScreen.DemoMe)!;
+        me.hand.Clear();
+        for (var i = 0; i < n; i++) me.hand.Add(new OnlineCard { instanceId = "k" + i, name = "K" + i, cost = 1, attack = 10, maxHp = 20 });
+        var s = Preview(m);
+        var cards = LiveChildren(s.HandRow);
+        Assert.Equal(n, cards.Count);
+        for (var i = 0; i < n; i++)
+        {
+            var rt = RectTransform.Of(cards[i])!;
+            var off = i - (n - 1) / 2f;
+            Assert.Equal(off * OnlineDuelScreen.HandSpacing(980f, n), rt.AnchoredPosition.X, 2);
+            Assert.Equal(off * -2.2f, rt.Rotation, 3);
+            Assert.NotNull(cards[i].GetComponent<DuelHandDrag>());
+        }
+        if (n == 0) return;
+        s.OnHandTap("k0");
+        var first = RectTransform.Of(Live(s.HandRow, "Card0"))!;
+        Assert.Equal((26f, 0f), (first.AnchoredPosition.Y, first.Rotation));
+        Assert.DoesNotContain("Role", Live(s.HandRow, "Card0")!.Children.Select(c => c.Name));
+    }
+
+    [Fact]
+    public void Plates_show_grouped_health_zones_capped_orbs_and_up_to_eight_backs()
+    {
+        var m = Demo();
+        var me = m.Player(OnlineDuelScreen.DemoMe)!;
+        me.zubrane = 25;
+        me.maxZubrane = 7;
+        var opp = m.Player(OnlineDuelScreen.DemoOpp)!;
+        for (var i = 0; i < 8; i++) opp.hand.Add(new OnlineCard { instanceId = "y" + i, cardId = OnlineCard.HiddenId });
+        var s = Preview(m);
+        Assert.Equal("PV 15 000", TextOf(s.MyPlate, "Pv"));
+        Assert.Equal("ZUBRANE 25/25", TextOf(s.MyPlate, "Zub"));
+        Assert.Equal("PIOCHE 17   ·   MAIN 3   ·   DÉFAUSSE 1", TextOf(s.MyPlate, "Zones"));
+        Assert.Equal(18, LiveChildren(s.MyPlate).Count(c => c.Name.StartsWith("Orb", StringComparison.Ordinal)));
+        Assert.Equal("DECK DE TEST", TextOf(s.MyPlate, "Deck"));
+        var backs = LiveChildren(s.OppPlate).Where(c => c.Name.StartsWith("Back", StringComparison.Ordinal)).ToList();
+        Assert.Equal(8, backs.Count);
+        Assert.Equal((-20f - 14f * 7f, 14f), (RectTransform.Of(backs[0])!.AnchoredPosition.X, RectTransform.Of(backs[0])!.Rotation));
+
+        opp.hand.Clear();
+        s.Render();
+        Assert.DoesNotContain(LiveChildren(s.OppPlate), c => c.Name.StartsWith("Back", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("fr-FR")]
+    [InlineData("de-DE")]
+    [InlineData("en-US")]
+    public void Health_groups_by_spaces_whatever_the_culture(string culture)
+    {
+        var was = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = new CultureInfo(culture);
+            Assert.Equal("12 500", OnlineDuelScreen.Thousands(12500));
+            Assert.Equal("1 234 567", OnlineDuelScreen.Thousands(1234567));
+            Assert.Equal("-900", OnlineDuelScreen.Thousands(-900));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = was;
+        }
+    }
+
+    [Fact]
+    public void The_journal_shows_the_newest_nine_newest_first_with_tags_in_gold_and_markup_as_written()
+    {
+        var m = Demo();
+        m.log.Clear();
+        for (var i = 0; i < 11; i++) m.log.Add("entry " + i);
+        m.log.Add("[ouvert sans fin");
+        m.log.Add("<b>Ana</b> pose Pim");
+        m.log.Add("[Tour 3] Attaque");
+        var s = Preview(m);
+        var lines = LiveChildren(s.JournalLines);
+        Assert.Equal(9, lines.Count);
+        Assert.Equal("L13", lines[0].Name);
+        Assert.Equal("<color=#e8c36a><size=80%>TOUR 3</size></color>  Attaque", lines[0].GetComponent<TextGraphic>()!.Text);
+        Assert.Equal("<noparse><</noparse>b>Ana<noparse><</noparse>/b> pose Pim", lines[1].GetComponent<TextGraphic>()!.Text);
+        Assert.Equal("[ouvert sans fin", lines[2].GetComponent<TextGraphic>()!.Text);
+        Assert.Equal(0.95f, lines[0].GetComponent<TextGraphic>()!.Color.A, 3);
+        Assert.Equal(0.62f, lines[1].GetComponent<TextGraphic>()!.Color.A, 3);
+    }
+
+    [Theory]
+    [InlineData(0, "PARTIE LIBRE  ·  TOUR 1")]
+    [InlineData(1, "PARTIE LIBRE  ·  TOUR 1")]
+    [InlineData(5, "PARTIE LIBRE  ·  TOUR 5")]
+    public void The_mode_line_shows_the_turn_from_1(int turn, string line)
+    {
+        var s = OnlineDuelScreen.ProbeOpen(HostRect, null);
+        var m = Demo();
+        m.turn = turn;
+        m.revision = 99;
+        s.ProbeApply(m);
+        Assert.Equal(line, s.TopMode!.Text);
+    }
+
+    public static TheoryData<string, string, bool, bool, bool> BannerCases => new()
+    {
+        // situation, banner, assault on, end turn on, surrender on
+        { "mine", "TON TOUR", true, true, true },
+        { "theirs", "TOUR DE BORIN", false, false, true },
+        { "finished", "COMBAT TERMINÉ", false, false, false },
+        { "prep", "TON TOUR", false, true, true },
+        { "team", "TOUR DE TON ÉQUIPE", true, true, true },
+        { "spectator", "TOUR DE BORIN", false, false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(BannerCases))]
+    public void The_turn_banner_and_the_buttons_follow_whose_turn_it_is(string situation, string banner, bool assault, bool endTurn, bool surrender)
+    {
+        var m = Demo(prep: situation == "prep", myTurn: situation != "theirs", team: situation == "team");
+        if (situation == "finished") m.winnerId = OnlineDuelScreen.DemoOpp;
+        var s = Preview(m, spectate: situation == "spectator");
+        Assert.Equal(banner, s.TopTurn!.Text);
+        Assert.Equal((assault, endTurn, surrender), (s.AssaultButton!.Interactable, s.EndTurnButton!.Interactable, s.SurrenderButton!.Interactable));
+        Assert.Equal(assault ? 1f : 0.4f, s.AssaultButton.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(situation == "team" ? "PRÊT · FIN DU TOUR" : "FIN DU TOUR", s.EndTurnLabel!.Text);
+        Assert.Equal(situation == "spectator", s.ChatButton == null);
+    }
+
+    [Fact]
+    public void The_skill_bar_lists_the_selected_units_skills_the_current_one_orange_and_a_unit_without_skills_its_basic_attack()
+    {
+        var m = Demo();
+        var me = m.Player(OnlineDuelScreen.DemoMe)!;
+        me.field[0].cooldowns["s-m1"] = 2;
+        me.field[1].skills.Clear();
+        var s = Preview(m);
+        Assert.Empty(LiveChildren(s.SkillBar));
+        s.OnSlotTap(true, 0);
+        Assert.Equal("FRAPPE", TextOf(RectTransform.Of(Live(s.SkillBar, "Skill0")), "Label"));
+        Assert.Equal("VOLKAME  ·  3  (2 T)", TextOf(RectTransform.Of(Live(s.SkillBar, "Skill1")), "Label"));
+        Assert.Equal(0.45f, Live(s.SkillBar, "Skill1")!.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(60f, RectTransform.Of(Live(s.SkillBar, "Skill0"))!.AnchoredPosition.Y);
+        s.OnSlotTap(true, 3);
+        Assert.StartsWith("ATTAQUE DE BASE", TextOf(s.SkillBar, "None"));
+    }
+}

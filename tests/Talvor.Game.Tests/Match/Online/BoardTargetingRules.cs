@@ -1,0 +1,182 @@
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Online;
+using TalvorTCG.Online;
+using TalvorTCG.Tests.Api;
+using M = TalvorTCG.Hub.Online.OnlineDuelScreen.Mark;
+
+namespace TalvorTCG.Tests.Match.Online;
+
+/// <summary>Which slots a hand card fits, which enemies a unit may hit, the marks the table shows and the hint line.</summary>
+public sealed class BoardTargetingRules(BackendFixture fixture) : BoardTest(fixture)
+{
+    [Theory]
+    [InlineData(null, 3, true)]
+    [InlineData("", 0, true)]
+    [InlineData("tank", 0, true)]
+    [InlineData("TANK", 2, true)]
+    [InlineData("tank", 3, false)]
+    [InlineData("support", 4, true)]
+    [InlineData("support", 1, false)]
+    [InlineData("damage", 3, true)]
+    [InlineData("damage", 5, true)]
+    [InlineData("damage", 4, false)]
+    [InlineData("healer", 3, false)]
+    [InlineData(null, 6, false)]
+    public void A_card_fits_a_slot_of_its_role_and_a_card_without_role_fits_all(string? role, int slot, bool fits) =>
+        Assert.Equal(fits, OnlineDuelScreen.SlotFits(new OnlineCard { combatRole = role }, slot));
+
+    public static TheoryData<bool, int, int, int, bool, bool> ColumnCases => new()
+    {
+        // team, target slot, protector slot (-1 none), protector hp, protector on the other foe, targetable
+        { false, 1, -1, 0, false, true },
+        { false, 4, 1, 500, false, false },
+        { false, 4, 1, 0, false, true },
+        { false, 4, 0, 500, false, true },
+        { false, 3, -1, 0, false, true },
+        { true, 4, 1, 500, true, false },
+        { true, 4, 1, 0, true, true },
+        { true, 5, 1, 500, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ColumnCases))]
+    public void A_living_front_card_shields_the_back_of_its_column_and_in_a_team_match_either_foe_shields(bool team, int targetSlot,
+        int protector, int hp, bool otherFoe, bool targetable)
+    {
+        var m = Demo(team: team);
+        var owner = team ? m.Player(OnlineDuelScreen.DemoFoe1)! : m.Player(OnlineDuelScreen.DemoOpp)!;
+        var shielder = team ? otherFoe ? m.Player(OnlineDuelScreen.DemoFoe2)! : owner : owner;
+        owner.field.Clear();
+        shielder.field.Clear();
+        var target = Card("t", targetSlot, 2000);
+        owner.field.Add(target);
+        if (protector >= 0) shielder.field.Add(Card("p", protector, hp));
+        var s = Preview(m);
+        Assert.Equal(targetable, s.CanTarget(target, owner));
+        Assert.False(s.CanTarget(null, owner));
+        Assert.False(s.CanTarget(target, null));
+    }
+
+    public static TheoryData<string, string?, (bool Mine, int Slot, M Mark)[]> MarkCases => new()
+    {
+        { "hand h1", null, [(true, 1, M.PlaySlot), (true, 2, M.PlaySlot), (true, 5, M.PlaySlot), (true, 0, M.None), (false, 1, M.None)] },
+        { "hand h2", null, [(true, 1, M.PlaySlot), (true, 2, M.PlaySlot), (true, 5, M.None)] },
+        { "unit m1", null, [(true, 0, M.Selected), (true, 3, M.None), (false, 1, M.Enemy), (false, 5, M.Enemy), (false, 4, M.None), (false, 0, M.None), (true, 1, M.None)] },
+        { "unit m3", "s-m3", [(true, 4, M.Selected), (true, 0, M.Ally), (true, 3, M.Ally), (true, 1, M.None), (false, 1, M.None)] },
+        { "", null, [(true, 1, M.None), (true, 0, M.None), (false, 1, M.None)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(MarkCases))]
+    public void Slots_are_marked_by_the_selection(string selection, string? skill, (bool Mine, int Slot, M Mark)[] expected)
+    {
+        var s = Preview(Demo());
+        Select(s, selection, skill);
+        foreach (var (mine, slot, mark) in expected)
+        {
+            var side = mine ? s.BottomP() : s.TopP();
+            Assert.True(mark == s.SlotMark(side, side!.AtSlot(slot), slot, mine), $"{selection}: {(mine ? "own" : "enemy")} slot {slot}");
+        }
+    }
+
+    [Fact]
+    public void Marks_reach_the_arena_and_nothing_is_marked_off_turn_or_during_a_move()
+    {
+        var s = Preview(Demo());
+        s.OnSlotTap(true, 0);
+        Assert.Equal(DuelArena.Glow.Enemy, s.Arena!.Views["o1"].Mode);
+        Assert.Equal(DuelArena.Glow.None, s.Arena.Views["o3"].Mode);
+        Assert.Equal(DuelArena.Glow.Selected, s.Arena.Views["m1"].Mode);
+        Assert.Equal(DuelArena.Glow.Ready, s.Arena.Views["m2"].Mode);
+
+        var off = Preview(Demo(myTurn: false));
+        Select(off, "unit m1", null);
+        Assert.Equal(M.None, off.SlotMark(off.TopP(), off.TopP()!.AtSlot(1), 1, false));
+        Assert.Equal(DuelArena.Glow.None, off.Arena!.Views["m2"].Mode);
+        Assert.False(off.Arena.Views["m2"].Dim);
+    }
+
+    [Fact]
+    public void A_unit_that_acted_is_dimmed_on_the_players_turn_and_ready_units_glow_only_while_no_move_is_in_flight()
+    {
+        var m = Demo();
+        m.Player(OnlineDuelScreen.DemoMe)!.field[1].canAttack = false;
+        var s = Preview(m);
+        Assert.True(s.Arena!.Views["m2"].Dim);
+        Assert.Equal(DuelArena.Glow.None, s.Arena.Views["m2"].Mode);
+        Assert.Equal(DuelArena.Glow.Ready, s.Arena.Views["m1"].Mode);
+    }
+
+    [Fact]
+    public void Without_a_state_both_sides_sync_empty_with_empty_piles()
+    {
+        var s = OnlineDuelScreen.OpenQueueForCapture(HostRect, "CLASSÉ", "Deck", 0f, null);
+        s.BuildBoard();
+        Assert.False(s.MyTurn);
+        Assert.Null(s.BottomP());
+        Assert.Null(s.TopP());
+        s.SyncArena(s.BottomP(), s.TopP());
+        Assert.Empty(s.Arena!.Views);
+        foreach (var (mine, gy) in new[] { (true, false), (true, true), (false, false), (false, true) })
+            Assert.Equal(0, s.Arena.PileOf(mine, gy)!.Count);
+        for (var slot = 0; slot < DuelArena.Slots; slot++) Assert.Equal(DuelArena.Glow.None, s.Arena.Zone(true, slot).Mode);
+    }
+
+    [Fact]
+    public void While_the_mates_side_is_shown_its_cards_neither_glow_ready_nor_dim_and_only_ally_marks_show()
+    {
+        var s = Preview(Demo(team: true));
+        s.ViewMateFlag = true;
+        Assert.True(s.ViewingMate);
+        Assert.Equal("ally", s.BottomP()!.id);
+        s.Render();
+        Assert.Equal(DuelArena.Glow.None, s.Arena!.Views["a1"].Mode);
+        Assert.False(s.Arena.Views["a1"].Dim);
+        s.ViewMateFlag = false;
+        Select(s, "unit m3", "s-m3");
+        s.ViewMateFlag = true;
+        s.Render();
+        Assert.Equal(DuelArena.Glow.Ally, s.Arena.Views["a1"].Mode);
+        Assert.Equal(M.None, s.SlotMark(s.BottomP(), null, 0, true));
+    }
+
+    public static TheoryData<string, string> HintCases => new()
+    {
+        { "finished", "" },
+        { "off turn", "Tour adverse — observe son jeu." },
+        { "hand h1", "Touche un emplacement doré pour poser la carte (ou retouche-la pour la poser au mieux)." },
+        { "unit m1", "Touche une cible rouge. Un tank vivant protège l'arrière de sa colonne." },
+        { "unit m3 ally", "Touche un allié pour lancer Aurel<noparse><</noparse>b>wrap." },
+        { "ready", "Pose des cartes, choisis une unité PRÊTE pour frapper, ou lance l'ASSAUT." },
+        { "prep", "Pose des cartes de ta main, puis termine ton tour." },
+        { "team ready", "Ton coéquipier joue en même temps que toi. Frappe l'un des deux adversaires (panneaux à gauche), puis PRÊT." },
+        { "team waiting", "Tu as terminé ton tour — ton coéquipier joue encore." },
+    };
+
+    [Theory]
+    [MemberData(nameof(HintCases))]
+    public void The_hint_says_what_to_do_next(string situation, string hint)
+    {
+        var m = Demo(prep: situation == "prep", myTurn: situation != "off turn", team: situation.StartsWith("team", StringComparison.Ordinal));
+        if (situation == "finished") m.winnerId = OnlineDuelScreen.DemoMe;
+        if (situation == "team waiting") m.teamTurnReady.Add(OnlineDuelScreen.DemoMe);
+        m.Player(OnlineDuelScreen.DemoMe)!.field.FirstOrDefault(c => c.instanceId == "m3")?.skills[1].name = "Aurel<b>wrap";
+        var s = Preview(m);
+        if (situation.StartsWith("hand", StringComparison.Ordinal)) Select(s, "hand h1", null);
+        if (situation == "unit m1") Select(s, "unit m1", null);
+        if (situation == "unit m3 ally") Select(s, "unit m3", "s-m3");
+        Assert.Equal(hint, s.Hint!.Text);
+    }
+
+    // "hand <id>" taps that hand card, "unit <id>" taps that own unit, then a skill button when given
+    static void Select(OnlineDuelScreen s, string selection, string? skill)
+    {
+        if (selection.StartsWith("hand ", StringComparison.Ordinal)) s.OnHandTap(selection[5..]);
+        if (selection.StartsWith("unit ", StringComparison.Ordinal))
+        {
+            var unit = s.Shown!.Player(OnlineDuelScreen.DemoMe)!.field.First(c => c.instanceId == selection[5..]);
+            s.OnSlotTap(true, unit.fieldSlot);
+            if (skill != null) s.ChooseSkill(unit, unit.skills.First(k => k.id == skill), true, 0);
+        }
+    }
+}

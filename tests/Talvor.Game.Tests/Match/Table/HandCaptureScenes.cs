@@ -1,0 +1,431 @@
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Boot;
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Match;
+
+namespace TalvorTCG.Tests.Match.Table;
+
+/// <summary>
+/// The table's hand, aiming and panel scenes of the screenshot mode on the fixture deck: status lines in both
+/// languages, what each stages, and the edge cases of a full row, a short hand and a small or empty catalogue.
+/// </summary>
+public sealed class HandCaptureScenes : TableTest
+{
+    public HandCaptureScenes()
+    {
+        var deck = TableCaptures.FixtureDeck();
+        LiveDeckBridge.Current = deck;
+        MatchSession.Prepare(deck, MatchSession.UnrankedMode, MatchSession.CasualLabel);
+        MatchSession.MatchSeed = 42;
+    }
+
+    protected override void CleanUp()
+    {
+        PlaymatView.SceneCards = CollectionCatalog.Seed;
+        base.CleanUp();
+    }
+
+    GameState State => Table.Engine!.State!;
+
+    void Stage(string scene, string? mode)
+    {
+        Action<string?> run = scene switch
+        {
+            "drag-play" => Table.ShowDragPlayForCapture,
+            "hand-fan" => Table.ShowHandFanForCapture,
+            "hand-zoom" => Table.ShowHandZoomForCapture,
+            "target-arrow" => Table.ShowTargetArrowForCapture,
+            "float-dmg" => Table.ShowFloatDamageForCapture,
+            "kill-chain" => Table.ShowKillChainForCapture,
+            "graveyard" => Table.ShowGraveyardForCapture,
+            "opp-hand" => Table.ShowOppHandForCapture,
+            "combat-log" => Table.ShowCombatLogForCapture,
+            "ability-wheel" => m => Table.ShowAbilityWheelForCapture(m, null),
+            "ability-cost" => m => Table.ShowAbilityCostForCapture(m, null),
+            "slot-roles" => Table.ShowSlotRolesForCapture,
+            _ => throw new ArgumentException(scene),
+        };
+        run(mode);
+    }
+
+    [Theory]
+    [InlineData("drag-play", "drop", HubLanguage.Fr, "Drop · PLAY_CARD")]
+    [InlineData("drag-play", null, HubLanguage.Fr, "Drag · fantôme suit le curseur")]
+    [InlineData("drag-play", "Drop", HubLanguage.En, "Drag · ghost follows cursor")]
+    [InlineData("hand-fan", "select", HubLanguage.Fr, "Main éventail · carte sélectionnée")]
+    [InlineData("hand-fan", "selected", HubLanguage.En, "Hand fan · selected card")]
+    [InlineData("hand-fan", "hover", HubLanguage.En, "Hand fan · hover")]
+    [InlineData("hand-fan", " hover", HubLanguage.Fr, "Main éventail · repos")]
+    [InlineData("hand-zoom", "rest", HubLanguage.Fr, "Main · repos")]
+    [InlineData("hand-zoom", "selected", HubLanguage.En, "Hand · selected card zoom")]
+    [InlineData("hand-zoom", null, HubLanguage.En, "Hand · hover zoom")]
+    [InlineData("target-arrow", "direct", HubLanguage.Fr, "Flèche · DIRECT PV")]
+    [InlineData("target-arrow", "pv", HubLanguage.En, "Arrow · DIRECT PV")]
+    [InlineData("target-arrow", "confirm", HubLanguage.En, "Arrow · target confirmed")]
+    [InlineData("target-arrow", "alt", HubLanguage.Fr, "Flèche · viser la cible")]
+    [InlineData("target-arrow", "DIRECT", HubLanguage.En, "Arrow · aim at target")]
+    [InlineData("float-dmg", null, HubLanguage.Fr, "Float dmg · hit")]
+    [InlineData("float-dmg", " CRIT ", HubLanguage.En, "Float dmg · CRIT")]
+    [InlineData("float-dmg", "pv", HubLanguage.Fr, "Float dmg · DIRECT")]
+    [InlineData("kill-chain", "follow", HubLanguage.Fr, "KILL CHAIN · attaque suivante")]
+    [InlineData("kill-chain", "follow", HubLanguage.En, "KILL CHAIN · follow-up attack")]
+    [InlineData("kill-chain", "Follow", HubLanguage.Fr, "KILL CHAIN · KO!")]
+    [InlineData("graveyard", "empty", HubLanguage.Fr, "Cimetière · vide")]
+    [InlineData("graveyard", "opponent", HubLanguage.En, "Graveyard · opponent")]
+    [InlineData("graveyard", "player", HubLanguage.Fr, "Cimetière · player")]
+    [InlineData("opp-hand", "7", HubLanguage.En, "Opp hand · 7 card(s)")]
+    [InlineData("opp-hand", " LOW ", HubLanguage.Fr, "Main adverse · 3 carte(s)")]
+    [InlineData("opp-hand", "none", HubLanguage.En, "Opp hand · 0 card(s)")]
+    [InlineData("opp-hand", null, HubLanguage.Fr, "Main adverse · 5 carte(s)")]
+    [InlineData("combat-log", "ko", HubLanguage.Fr, "Combat log · ko")]
+    [InlineData("ability-wheel", null, HubLanguage.Fr, "ACTIVATE · roue capacités")]
+    [InlineData("ability-wheel", "confirm", HubLanguage.En, "ACTIVATE · ability wheel")]
+    [InlineData("ability-wheel", "charge-pick", HubLanguage.En, "ACTIVATE · CHARGE · wheel")]
+    [InlineData("ability-cost", null, HubLanguage.En, "ACTIVATE · cost 1R · Zubrane 7")]
+    [InlineData("ability-cost", "Broke ", HubLanguage.Fr, "ACTIVATE · coût 1R · Zubrane 0")]
+    [InlineData("slot-roles", "own", HubLanguage.En, "Rôles · slots joueur")]
+    [InlineData("slot-roles", "mixed", HubLanguage.En, "Rôles · mixte")]
+    [InlineData("slot-roles", "english", HubLanguage.Fr, "Roles · empty · En")]
+    [InlineData("slot-roles", null, HubLanguage.En, "Rôles · vides · Fr")]
+    public void EachSceneWritesItsStatusLine(string scene, string? mode, HubLanguage language, string status)
+    {
+        HubSettings.Language = language;
+        Stage(scene, mode);
+        Assert.Equal(status, Table.Status());
+    }
+
+    [Fact]
+    public void TheDragGhostEmptiesSeatZeroOfAFullRowAndShowsExactlyOneGhost()
+    {
+        Table.ShowDragPlayForCapture("drop");
+        for (var i = 0; i < Table.PlayerSlots.Count; i++) Table.PlaceOnSlot(i, Card("tavoch"), true);
+        Table.StageDragGhost("drop");
+        Host.Step();
+        Table.StageDragGhost("drop");
+        Host.Step();
+
+        var canvas = Table.GameObject.GetComponentInParent<Canvas>()!;
+        var ghosts = canvas.GameObject.Children.Where(c => c.Name.StartsWith(HandCardDragPlay.GhostName, StringComparison.Ordinal)).ToList();
+        var ghost = RectTransform.Of(Assert.Single(ghosts))!;
+        Assert.False(Table.PlayerSlots[0].HasCard);
+        Assert.Equal(5, PlaymatView.CountOccupied(Table.PlayerSlots));
+        Assert.Equal(UiGraphics.Spirit with { A = 0.95f }, Table.PlayerSlots[0].Outline!.EffectColor);
+        Assert.Equal((0, MatchPhase.Main), (Table._selectedHand, Table.CurrentPhase));
+
+        // "drop" sets the ghost 8 units above the seat's centre, 110 × 140
+        var seat = RectTransform.Of(Table.PlayerSlots[0].Root!)!;
+        canvas.RectTransform.ScreenPointToLocalPoint(seat.LocalPointToScreen(seat.Rect.Center), out var centre);
+        canvas.RectTransform.ScreenPointToLocalPoint(ghost.LocalPointToScreen(ghost.Rect.Center), out var at);
+        Assert.Equal(centre.X, at.X, 2);
+        Assert.Equal(centre.Y + 8f, at.Y, 2);
+        Assert.Equal(new Vector2(110f, 140f), ghost.SizeDelta);
+
+        Table.ShowDragPlayForCapture("drag");
+        Host.Step();
+        var moved = RectTransform.Of(canvas.GameObject.Children.Single(c => c.Name.StartsWith(HandCardDragPlay.GhostName, StringComparison.Ordinal)))!;
+        var target = PlaymatView.FirstEmpty(Table.PlayerSlots);
+        var seat2 = RectTransform.Of(Table.PlayerSlots[target].Root!)!;
+        canvas.RectTransform.ScreenPointToLocalPoint(seat2.LocalPointToScreen(seat2.Rect.Center), out centre);
+        canvas.RectTransform.ScreenPointToLocalPoint(moved.LocalPointToScreen(moved.Rect.Center), out at);
+        Assert.Equal(centre + new Vector2(-40f, -60f), at);
+    }
+
+    [Theory]
+    [InlineData("select", 5, 2)]
+    [InlineData("select", 2, 1)]
+    [InlineData("selected", 1, 0)]
+    [InlineData("hover", 5, 1)]
+    [InlineData("hover", 1, 0)]
+    [InlineData("rest", 5, -1)]
+    public void TheHandFanRaisesTheCardItsModeNames(string mode, int handSize, int raised)
+    {
+        Table.ShowHandFanForCapture("rest");
+        if (handSize < 5)
+        {
+            // an empty catalogue fills nothing, so the hand keeps its size
+            PlaymatView.SceneCards = [];
+            DealHand(handSize);
+        }
+        Table.StageHandFan(mode);
+
+        Assert.Equal(handSize, Table.HandCount);
+        var active = Enumerable.Range(0, handSize).Where(i => Table.Hand[i].Root!.GetComponent<HandCardHoverZoom>()!.Active).ToArray();
+        Assert.Equal(raised < 0 ? [] : new[] { raised }, active);
+        Assert.Equal(mode.StartsWith("select", StringComparison.Ordinal) ? raised : -1, Table._selectedHand);
+        Assert.Equal(MatchPhase.Main, Table.CurrentPhase);
+    }
+
+    [Fact]
+    public void TheHandFanFillsTheHandToFiveFromTheCatalogue()
+    {
+        DealHand(2);
+        var dealt = Table.Hand.Select(c => c.Card.Id).ToArray();
+        Table.StageHandFan("rest");
+        Assert.Equal(dealt.Concat(new[] { CollectionCatalog.Seed[2].Id, CollectionCatalog.Seed[3].Id, CollectionCatalog.Seed[4].Id }),
+            Table.Hand.Select(c => c.Card.Id));
+    }
+
+    [Theory]
+    [InlineData("selected", 1, 0, 0)]
+    [InlineData("selected", 3, 1, 1)]
+    [InlineData("hover", 3, 0, -1)]
+    [InlineData("rest", 3, -1, -1)]
+    public void TheHandZoomZoomsOneCardAboveTheOthersUnlessAtRest(string mode, int handSize, int zoomed, int selected)
+    {
+        DealHand(handSize);
+        Table.ShowHandZoomForCapture(mode);
+
+        var active = Enumerable.Range(0, handSize).Where(i => Table.Hand[i].Root!.GetComponent<HandCardHoverZoom>()!.Active).ToArray();
+        Assert.Equal(zoomed < 0 ? [] : new[] { zoomed }, active);
+        Assert.Equal(selected, Table._selectedHand);
+        if (zoomed >= 0) Assert.Same(Table.Hand[zoomed].Root, Table.handRoot!.GameObject.Children[^1]);
+    }
+
+    [Fact]
+    public void TheHandZoomOnAnEmptyHandDealsTheDeckAgain()
+    {
+        Table.ClearHand();
+        Table.ShowHandZoomForCapture("hover");
+        Assert.True(Table.HandCount > 0);
+        Assert.Equal("Main · survol zoom", Table.Status());
+    }
+
+    // A fresh table with the opponent's seats holding just the given cards, seen by the engine too.
+    void EnemiesOn(params int[] seats)
+    {
+        Table.ShowCombatLogForCapture("");
+        for (var i = 0; i < Table.OppSlots.Count; i++) Table.ClearSlot(i, false);
+        foreach (var seat in seats) Table.PlaceOnSlot(seat, Card("ferrow"), false);
+        Table.PushBoardToEngine();
+    }
+
+    [Fact]
+    public void TheDirectArrowClearsTheEnemyTanksAndAimsAtItsLife()
+    {
+        EnemiesOn(0, 1, 4);
+        Table.StageTargetArrow("direct");
+
+        Assert.Equal(new[] { false, false, false, false, true, false }, Table.OppSlots.Select(c => c.HasCard));
+        Assert.Equal((-1, MatchPhase.Combat), (Table._hoveredTarget, Table.CurrentPhase));
+        Assert.Equal(PlaymatView.FirstOccupied(Table.PlayerSlots), Table._selectedAttacker);
+        Assert.True(Table.targetArrow!.IsVisible);
+        Assert.Equal(MatchTargetArrow.DirectShaft, Table.targetArrow.shaftImage!.Color);
+    }
+
+    [Fact]
+    public void TheDirectArrowOverOnlySupportAndDamageUnitsClearsNothingAndStillAimsAtTheLife()
+    {
+        EnemiesOn(3, 4);
+        Table.StageTargetArrow("pv");
+
+        Assert.Equal(new[] { 3, 4 }, Enumerable.Range(0, 6).Where(i => Table.OppSlots[i].HasCard));
+        Assert.True(Table.targetArrow!.IsVisible);
+        Assert.Equal(MatchTargetArrow.DirectShaft, Table.targetArrow.shaftImage!.Color);
+    }
+
+    [Theory]
+    [InlineData("alt", new[] { 0, 2 }, new[] { 0, 2 }, 2)]
+    [InlineData("hover", new[] { 0 }, new[] { 0, 1 }, 1)]
+    [InlineData("alt", new int[0], new[] { 0, 1 }, 1)]
+    [InlineData("confirm", new int[0], new[] { 0 }, 0)]
+    [InlineData("aim", new[] { 2, 5 }, new[] { 2, 5 }, 2)]
+    public void TheArrowAimsAtTheFirstEnemyOrFromSeatOneOnWithASecondTarget(string mode, int[] enemies, int[] seated, int target)
+    {
+        EnemiesOn(enemies);
+        Table.StageTargetArrow(mode);
+
+        Assert.Equal(seated, Enumerable.Range(0, 6).Where(i => Table.OppSlots[i].HasCard));
+        Assert.Equal(target, Table._hoveredTarget);
+        Assert.Equal(-1, Table._selectedHand);
+        Assert.True(Table.targetArrow!.IsVisible);
+        Assert.Equal(MatchTargetArrow.UnitShaft, Table.targetArrow.shaftImage!.Color);
+        if (enemies.Length == 0) Assert.Equal(CollectionCatalog.Seed[7].Id, Table.OppSlots[0].Occupant.Id);
+    }
+
+    [Fact]
+    public void TheArrowTakesTheFirstCardOfACatalogueOfFewerThanEight()
+    {
+        PlaymatView.SceneCards = CollectionCatalog.Seed.Take(7).ToArray();
+        EnemiesOn();
+        Table.StageTargetArrow("confirm");
+        Assert.Equal(CollectionCatalog.Seed[0].Id, Table.OppSlots[0].Occupant.Id);
+    }
+
+    TextGraphic Float() => Table.feedback!.floatRoot!.GameObject.Children.Single(c => c.Name == MatchFeedback.FloatTextName && !c.IsDestroyed).GetComponent<TextGraphic>()!;
+
+    [Theory]
+    [InlineData(null, "-1500")]
+    [InlineData("crit", "CRIT -4200")]
+    [InlineData("direct", "DIRECT -2800")]
+    public void TheFloatingNumberStandsOnItsAnchor(string? mode, string text)
+    {
+        Table.ShowFloatDamageForCapture(mode);
+        var start = RectTransform.Of(Float().GameObject)!.AnchoredPosition;
+        Host.Step();
+        var fb = Table.feedback!;
+        var anchor = mode == "direct" ? Table.opponentPvLabel!.RectTransform : RectTransform.Of(Table.OppSlots[PlaymatView.FirstOccupied(Table.OppSlots)].Root!)!;
+        // measured once the frame has laid the rebuilt seats out
+        Assert.Equal(text, Float().Text);
+        Assert.Equal(fb.WorldToFloatLocal(anchor) + new Vector2(0f, 18f), start);
+        Assert.Equal(MatchPhase.Combat, Table.CurrentPhase);
+        Assert.True(PlaymatView.CountOccupied(Table.PlayerSlots) > 0);
+    }
+
+    [Fact]
+    public void TheDirectFloatWithoutALifeLabelFallsBackToTheFirstEnemySeat()
+    {
+        Table.opponentPvLabel = null;
+        Table.ShowFloatDamageForCapture("direct");
+        var start = RectTransform.Of(Float().GameObject)!.AnchoredPosition;
+        Host.Step();
+        var cell0 = RectTransform.Of(Table.OppSlots[0].Root!)!;
+        Assert.Equal(Table.feedback!.WorldToFloatLocal(cell0) + new Vector2(0f, 18f), start);
+    }
+
+    [Fact]
+    public void TheKillChainClearsTheFirstEnemyAndStandsOverTheAttacker()
+    {
+        Table.ShowKillChainForCapture("follow");
+        Host.Step();
+
+        var target = Table._hoveredTarget;
+        Assert.True(target >= 0);
+        Assert.False(Table.OppSlots[target].HasCard);
+        Assert.Null(State.Opponent!.Field[target]!.Occupant);
+        var attacker = Table._selectedAttacker;
+        Assert.True(Table.PlayerSlots[attacker].HasCard);
+        var banner = RectTransform.Of(Table.feedback!.floatRoot!.GameObject.Children.Single(c => c.Name == MatchFeedback.KillChainBannerName))!;
+        Assert.Equal(Table.feedback.WorldToFloatLocal(RectTransform.Of(Table.PlayerSlots[attacker].Root!)) + new Vector2(0f, 56f), banner.AnchoredPosition);
+    }
+
+    [Theory]
+    [InlineData("opponent", 0, 3)]
+    [InlineData("", 3, 0)]
+    [InlineData("empty", 0, 0)]
+    public void TheGraveyardFillsOneSideWithThreeCatalogueCardsAndEmptiesTheOther(string mode, int mine, int theirs)
+    {
+        Table.ShowGraveyardForCapture("empty");
+        State.You!.Graveyard.Add(PlaymatView.EngineCard(Card("tavoch"), "old-1", 0));
+        State.Opponent!.Graveyard = null!;
+        Table.StageGraveyards(mode);
+
+        Assert.Equal((mine, theirs), (State.You.Graveyard.Count, State.Opponent.Graveyard.Count));
+        var filled = mine > 0 ? State.You.Graveyard : State.Opponent.Graveyard;
+        for (var i = 0; i < filled.Count; i++)
+        {
+            var card = CollectionCatalog.Seed[i];
+            var g = filled[i];
+            Assert.Equal(("cap-gy-" + i, card.Id, card.Name, card.Cost, card.Attack, card.Defense, 0, card.Hp, PlaymatView.FactionWire(card.Faction), EvolutionStage.Base),
+                (g.InstanceId, g.CardId, g.Name, g.Cost, g.Atk, g.Def, g.Hp, g.MaxHp, g.Faction, g.Stage));
+        }
+        Assert.Equal(HubLocale.T("DÉFAUSSE ", "GRAVE ") + theirs, Table.opponentGyLabel!.Text);
+        Assert.Equal(HubLocale.T("DÉFAUSSE ", "GRAVE ") + mine, Table.playerGyLabel!.Text);
+    }
+
+    [Theory]
+    [InlineData("full", 7)]
+    [InlineData("3", 3)]
+    [InlineData("0", 0)]
+    [InlineData(" Idle", 5)]
+    public void TheOpponentsHandTakesTheCountItsModeNames(string mode, int count)
+    {
+        Table.ShowOppHandForCapture(mode);
+        Assert.Equal(count, Table.OppHandCount);
+        Assert.Equal(count, Table.oppHandHud!.ShownCount);
+    }
+
+    [Fact]
+    public void AnEmptyCatalogueAddsNoCardToTheOpponentsHandButTheHandStillShrinks()
+    {
+        // the fresh table alone: the opponent holds what the duel dealt it
+        Table.ShowCombatLogForCapture("");
+        var dealt = Table.OppHandCount;
+        Assert.InRange(dealt, 0, 6);
+        PlaymatView.SceneCards = [];
+        Table.ShowOppHandForCapture("7");
+        Assert.Equal(dealt, Table.OppHandCount);
+        Table.ShowOppHandForCapture("0");
+        Assert.Equal((0, 0), (Table.OppHandCount, Table.oppHandHud!.ShownCount));
+    }
+
+    [Fact]
+    public void TheCombatLogPanelShowsItsCaptureState()
+    {
+        Table.ShowCombatLogForCapture("ko");
+        Assert.True(Table.combatLogPanel!.GameObject.ActiveSelf);
+        Assert.Equal("Combat log · ko", Table.Status());
+    }
+
+    [Theory]
+    [InlineData(" CHARGE-TIP ", AbilityKind.Charge)]
+    [InlineData("pick", AbilityKind.Heal)]
+    [InlineData("Confirm", AbilityKind.Purge)]
+    [InlineData(null, AbilityKind.BuffAtk)]
+    public void TheAbilityWheelHighlightsTheKindOfItsNormalisedMode(string? mode, AbilityKind kind)
+    {
+        HubSettings.Language = HubLanguage.En;
+        Table.ShowAbilityWheelForCapture(mode, null);
+        var wheel = Table._abilityWheel!;
+        Assert.Equal(kind, wheel.Highlight);
+        Assert.True(wheel.root!.ActiveSelf);
+        Assert.Equal(PlaymatView.FirstOccupied(Table.PlayerSlots), Table._selectedEvolve);
+        Assert.Equal(kind == AbilityKind.Charge ? "ACTIVATE · CHARGE · wheel" : "ACTIVATE · ability wheel", Table.Status());
+    }
+
+    [Fact]
+    public void TheAbilityScenesKeepTheBoardAndPutTheWheelOnThePreferredCanvas()
+    {
+        var seated = Table.PlayerSlots.Seated();
+        var other = new GameObject("OtherCanvas").AddComponent<Canvas>();
+        Table.ShowAbilityWheelForCapture("open", other);
+        Assert.Same(other.GameObject, Table._abilityWheel!.root!.Parent);
+        Assert.Equal(seated, Table.PlayerSlots.Seated());
+
+        Table.ShowAbilityCostForCapture("unafford", null);
+        Assert.Equal((0, false, AbilityKind.Heal), (Table._zubrane, Table._abilityWheel.CanAfford, Table._abilityWheel.Highlight));
+        Table.ShowAbilityCostForCapture("ok", null);
+        Assert.Equal((7, true), (Table._zubrane, Table._abilityWheel.CanAfford));
+    }
+
+    [Fact]
+    public void AWheelWithoutARowBuildsTheEmptySeatsOnly()
+    {
+        Table.ClearSlotLists();
+        Table.ShowAbilityWheelForCapture("open", null);
+        Assert.Equal(6, Table.PlayerSlots.Count);
+        Assert.Equal(-1, Table._selectedEvolve);
+    }
+
+    [Theory]
+    [InlineData("EN", HubLanguage.En)]
+    [InlineData(" english", HubLanguage.En)]
+    [InlineData("fr", HubLanguage.Fr)]
+    [InlineData("own", HubLanguage.Fr)]
+    public void TheSlotRolesSceneStoresTheLanguageOfItsMode(string mode, HubLanguage language)
+    {
+        HubSettings.Language = language == HubLanguage.En ? HubLanguage.Fr : HubLanguage.En;
+        Table.ShowSlotRolesForCapture(mode);
+        Assert.Equal((int)language, Preferences.GetInt(HubSettings.KeyLang, -1));
+        Assert.Equal(language, HubSettings.Language);
+    }
+
+    [Fact]
+    public void TheSlotRolesSceneClearsTheBoardFillsThreeSeatsOrMixesBothSides()
+    {
+        Table.ShowSlotRolesForCapture("EN");
+        Assert.Equal((0, 0), (PlaymatView.CountOccupied(Table.PlayerSlots), PlaymatView.CountOccupied(Table.OppSlots)));
+        Assert.All(Table.OppSlots, c => Assert.Equal("empty", c.Name!.Text));
+        Assert.All(State.Opponent!.Field, s => Assert.Null(s!.Occupant));
+
+        Table.ShowSlotRolesForCapture("filled");
+        Assert.Equal(3, PlaymatView.CountOccupied(Table.PlayerSlots));
+
+        Table.ShowSlotRolesForCapture("mixed");
+        Assert.True(Table.PlayerSlots[0].HasCard);
+        Assert.True(Table.PlayerSlots[3].HasCard);
+        Assert.Equal(CollectionCatalog.Seed[7].Id, Table.OppSlots[1].Occupant.Id);
+    }
+}

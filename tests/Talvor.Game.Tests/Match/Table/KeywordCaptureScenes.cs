@@ -1,0 +1,283 @@
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Match;
+
+namespace TalvorTCG.Tests.Match.Table;
+
+/// <summary>The table's unit keyword scenes of the screenshot mode on the real engine: status lines in both languages and the values they stage.</summary>
+public sealed class KeywordCaptureScenes : StagedSceneTest
+{
+    void Stage(string scene, string? mode)
+    {
+        Action<string?> run = scene switch
+        {
+            "inspire" => Table.ShowInspireForCapture,
+            "battlecry" => Table.ShowBattlecryForCapture,
+            "combo" => Table.ShowComboForCapture,
+            "deathrattle" => Table.ShowDeathrattleForCapture,
+            "stun" => Table.ShowStunForCapture,
+            "charge" => Table.ShowChargeForCapture,
+            "counter" => Table.ShowCounterForCapture,
+            "lifesteal" => Table.ShowLifestealForCapture,
+            "reflect" => Table.ShowReflectForCapture,
+            "secret" => Table.ShowSecretForCapture,
+            "weapon" => Table.ShowWeaponForCapture,
+            "discover" => Table.ShowDiscoverForCapture,
+            "ability" => Table.ShowAbilityForCapture,
+            _ => throw new ArgumentException(scene),
+        };
+        run(mode);
+    }
+
+    [Theory]
+    [InlineData("inspire", null, HubLanguage.En, "INSPIRE · stacks 1")]
+    [InlineData("inspire", "  DRAW ", HubLanguage.Fr, "INSPIRE · dissipé (DRAW)")]
+    [InlineData("inspire", "end", HubLanguage.En, "INSPIRE · end turn +600 ATK")]
+    [InlineData("battlecry", null, HubLanguage.Fr, "BATTLECRY · armé")]
+    [InlineData("battlecry", "dmg", HubLanguage.En, "BATTLECRY · ping −400")]
+    [InlineData("battlecry", "draw", HubLanguage.Fr, "BATTLECRY · pioche")]
+    [InlineData("battlecry", "buff", HubLanguage.En, "BATTLECRY · buff +500")]
+    [InlineData("combo", null, HubLanguage.Fr, "COMBO · 2e carte")]
+    [InlineData("combo", "ATK", HubLanguage.En, "COMBO · +400 ATK")]
+    [InlineData("combo", "draw", HubLanguage.En, "COMBO · draw")]
+    [InlineData("deathrattle", "armed", HubLanguage.En, "DEATHRATTLE · armed")]
+    [InlineData("deathrattle", "draw", HubLanguage.Fr, "DEATHRATTLE · pioche")]
+    [InlineData("deathrattle", "heal", HubLanguage.En, "DEATHRATTLE · heal +0")]
+    [InlineData("deathrattle", "hit", HubLanguage.Fr, "DEATHRATTLE · dégâts −500")]
+    [InlineData("stun", "cleared", HubLanguage.Fr, "DRAW — STUN dissipé")]
+    [InlineData("stun", null, HubLanguage.En, "STUN · unit stunned")]
+    [InlineData("stun", "  DRAW ", HubLanguage.Fr, "STUN · unité étourdie")]
+    [InlineData("stun", "Cleared", HubLanguage.En, "STUN · unit stunned")]
+    [InlineData("charge", null, HubLanguage.Fr, "CHARGE · unité chargée")]
+    [InlineData("charge", "used", HubLanguage.En, "CHARGE · attacks spent")]
+    [InlineData("charge", "combat", HubLanguage.Fr, "CHARGE · 2 attaques ce COMBAT")]
+    [InlineData("counter", null, HubLanguage.En, "COUNTER · riposte armed")]
+    [InlineData("counter", "  DRAW ", HubLanguage.En, "COUNTER · cleared (DRAW)")]
+    [InlineData("counter", "riposte", HubLanguage.Fr, "COUNTER · riposte −1600")]
+    [InlineData("lifesteal", null, HubLanguage.Fr, "LIFESTEAL · vol de vie armé")]
+    [InlineData("lifesteal", "clear", HubLanguage.En, "LIFESTEAL · cleared (DRAW)")]
+    [InlineData("lifesteal", "hit", HubLanguage.En, "LIFESTEAL · +1000 HP")]
+    [InlineData("reflect", null, HubLanguage.En, "REFLECT · mirror armed")]
+    [InlineData("reflect", "cleared", HubLanguage.Fr, "REFLECT · dissipé (DRAW)")]
+    [InlineData("reflect", "reflect", HubLanguage.Fr, "REFLECT · −1000")]
+    [InlineData("secret", null, HubLanguage.Fr, "SECRET · piège face cachée")]
+    [InlineData("secret", "reveal-ping", HubLanguage.En, "SECRET · ping −400")]
+    [InlineData("secret", "reveal-draw", HubLanguage.En, "SECRET · draw")]
+    [InlineData("weapon", null, HubLanguage.En, "WEAPON · +500 ×3")]
+    [InlineData("weapon", "attack", HubLanguage.Fr, "WEAPON · reste 2")]
+    [InlineData("weapon", "spent", HubLanguage.En, "WEAPON · broken")]
+    [InlineData("discover", null, HubLanguage.Fr, "DISCOVER · 3 choix")]
+    [InlineData("discover", "esc", HubLanguage.En, "DISCOVER · cancelled (Esc)")]
+    [InlineData("ability", "select", HubLanguage.Fr, "ACTIVATE prêt · unité sélectionnée")]
+    [InlineData("ability", "draw", HubLanguage.Fr, "ACTIVATE · PIOCHE 1")]
+    [InlineData("ability", "draw", HubLanguage.En, "ACTIVATE · DRAW 1")]
+    [InlineData("ability", "  DRAW ", HubLanguage.En, "ACTIVATE · BUFF ATK +500")]
+    [InlineData("ability", null, HubLanguage.Fr, "ACTIVATE · BUFF ATK +500")]
+    public void EachSceneWritesItsStatusLine(string scene, string? mode, HubLanguage language, string status)
+    {
+        HubSettings.Language = language;
+        Stage(scene, mode);
+        Assert.Equal(status, Table.Status());
+    }
+
+    [Theory]
+    [InlineData("ping", 1)]
+    [InlineData("draw", 2)]
+    [InlineData("buff", 0)]
+    [InlineData("badge", 0)]
+    public void TheBattlecryUnitIsFreshlyPlayedAndResolvesTheModesKind(string mode, int kind)
+    {
+        GameStateMutations.LastBattlecryKind = 7;
+        Table.ShowBattlecryForCapture(mode);
+        var unit = You0.Occupant!;
+        Assert.Equal(("bc-cap", "soul", EvolutionStage.Base, FieldRole.Tank), (unit.InstanceId, unit.Faction, unit.Stage, unit.PreferredRole));
+        Assert.True(unit.Cost >= 3);
+        Assert.True(You0.SummoningSickness && You0.Battlecry);
+        Assert.Equal(kind, GameStateMutations.LastBattlecryKind);
+        Assert.Equal(MatchPhase.Main, State.Phase);
+    }
+
+    [Theory]
+    [InlineData("atk", 3, 0)]
+    [InlineData("draw", 2, 1)]
+    [InlineData("float", 2, 1)]
+    public void TheComboResolvesAsTheThirdOrTheSecondPlay(string mode, int plays, int kind)
+    {
+        Table.ShowComboForCapture(mode);
+        Assert.Equal(("combo-cap", true), (You0.Occupant!.InstanceId, You0.SummoningSickness));
+        Assert.Equal((plays, kind), (State.You!.PlaysThisTurn, GameStateMutations.LastComboKind));
+        if (kind == 0) Assert.Equal(MatchNative.ComboBonus(3), GameStateMutations.LastComboAmount);
+    }
+
+    [Fact]
+    public void TheDyingUnitGoesToTheGraveyardAndItsDeathrattleHitsTheEnemy()
+    {
+        Table.ShowDeathrattleForCapture("badge");
+        var before = Opp0.Occupant!.Hp;
+        Assert.True(You0.Deathrattle);
+
+        Table.ShowDeathrattleForCapture("damage");
+        Assert.Null(You0.Occupant);
+        Assert.False(You0.Deathrattle);
+        Assert.Equal("lurvan", State.You!.Graveyard.Last().CardId);
+        Assert.Equal(before - GameStateMutations.LastDeathrattleAmount, Opp0.Occupant!.Hp);
+    }
+
+    [Fact]
+    public void InspireTicksForTheUnitAndItsAllyAndClearedDropsTheStacks()
+    {
+        Table.ShowInspireForCapture("proc");
+        Assert.Equal(2 * MatchNative.InspireAtkBonus(1), GameStateMutations.LastInspireBonus);
+        Assert.Equal(1, You0.InspireStacks);
+        Table.ShowInspireForCapture("cleared");
+        Assert.Equal(0, You0.InspireStacks);
+    }
+
+    [Theory]
+    [InlineData("double", 2, true)]
+    [InlineData("spent", 0, false)]
+    [InlineData("badge", 2, true)]
+    public void ChargeGivesTwoAttacksUntilTheyAreSpent(string mode, int attacks, bool charged)
+    {
+        Table.ShowChargeForCapture(mode);
+        Assert.Equal((attacks, charged), (You0.AttacksRemaining, You0.Charged));
+        Assert.Equal(mode == "badge" ? MatchPhase.Main : MatchPhase.Combat, State.Phase);
+    }
+
+    [Theory]
+    [InlineData("counter")]
+    [InlineData("reflect")]
+    public void ARiposteOrAReflectionHitsTheEnemyButLeavesItAtOneOrMore(string scene)
+    {
+        Stage(scene, "proc");
+        var d = scene == "counter" ? GameStateMutations.LastCounterDamage : GameStateMutations.LastReflectDamage;
+        var unit = Opp0.Occupant!;
+        Assert.Equal(Math.Max(unit.MaxHp - d, 1), unit.Hp);
+        Assert.False(scene == "counter" ? You0.Counter : You0.Reflect);
+        if (scene == "counter") Assert.Equal(MatchNative.CounterDamage(You0.Occupant!.Atk, 50), d);
+    }
+
+    [Theory]
+    [InlineData("counter")]
+    [InlineData("reflect")]
+    public void AFrailEnemyIsLeftWithOneHitPoint(string scene)
+    {
+        Catalogue(Card("lurvan"), Card("semra") with { Id = "dosmi", Hp = 300 });
+        Stage(scene, "hit");
+        Assert.Equal("dosmi", Opp0.Occupant!.CardId);
+        Assert.Equal(1, Opp0.Occupant.Hp);
+    }
+
+    [Fact]
+    public void LifestealHealsTheHurtUnitByWhatItGained()
+    {
+        Table.ShowLifestealForCapture("badge");
+        Assert.True(You0.Lifesteal);
+        var hurt = You0.Occupant!.Hp;
+        Assert.Equal(Math.Max(You0.Occupant.MaxHp - 1500, 1), hurt);
+
+        Table.ShowLifestealForCapture("heal");
+        Assert.Equal(hurt + GameStateMutations.LastLifestealHeal, You0.Occupant!.Hp);
+        Assert.False(You0.Lifesteal);
+    }
+
+    [Theory]
+    [InlineData("equip", 500, 3)]
+    [InlineData("swing", 500, 2)]
+    [InlineData("break", 0, 0)]
+    public void TheWeaponLosesAChargeASwingAndItsBonusWhenItBreaks(string mode, int bonus, int durability)
+    {
+        Table.ShowWeaponForCapture(mode);
+        Assert.Equal((bonus, durability), (You0.WeaponBonus, You0.WeaponDurability));
+    }
+
+    [Theory]
+    [InlineData("ping", 0)]
+    [InlineData("draw", 1)]
+    public void TheSecretIsSpentWhenItIsRevealed(string mode, int kind)
+    {
+        Table.ShowSecretForCapture("set");
+        Assert.True(You0.Secret);
+        var hand = State.You!.Hand.Count;
+        var hp = Opp0.Occupant!.Hp;
+        Table.ShowSecretForCapture(mode);
+        Assert.False(You0.Secret);
+        Assert.Equal(kind, GameStateMutations.LastSecretKind);
+        if (kind == 0) Assert.Equal(hp - GameStateMutations.LastSecretAmount, Opp0.Occupant!.Hp);
+        else Assert.Equal(hand + 1, State.You!.Hand.Count);
+    }
+
+    [Fact]
+    public void DiscoverOffersThreeCardsAndPickTakesTheFirstIntoTheHand()
+    {
+        Table.ShowDiscoverForCapture("open");
+        Assert.True(Table.IsDiscoverOpen);
+        var hand = Table.HandCount;
+
+        Table.ShowDiscoverForCapture("pick");
+        Assert.False(Table.IsDiscoverOpen);
+        Assert.Equal(hand + 1, Table.HandCount);
+        Assert.Equal("DISCOVER · +" + Table.Hand[^1].Card.Name, Table.Status());
+    }
+
+    [Fact]
+    public void AnAcceptedActivationIsLoggedAndTheSeatStaysSelected()
+    {
+        Table.ShowAbilityForCapture("draw");
+        Assert.Contains(MatchActionLog.Entries, e => e.Kind == "ACTIVATE" && e.Text == "ACTIVATE · Draw1 · capture");
+        Assert.Equal(1, Table._selectedEvolve);
+        Assert.Equal(CollectionCatalog.Seed[0].Id, Table.PlayerSlots[1].Occupant.Id);
+    }
+
+    [Fact]
+    public void AOneCardCatalogueMakesEveryFallbackThatCard()
+    {
+        var only = Card("dosmi");
+        Catalogue(only);
+        Table.ShowInspireForCapture("badge");
+        Assert.Equal(("dosmi", "dosmi"), (Table.PlayerSlots[0].Occupant.Id, Table.PlayerSlots[1].Occupant.Id));
+
+        Table.ShowDiscoverForCapture("chosen");
+        Assert.Equal("dosmi", Table.Hand[^1].Card.Id);
+        Assert.Equal("DISCOVER · +Dosmi", Table.Status());
+    }
+
+    [Fact]
+    public void AnEmptyCatalogueLeavesTheDiscoverPickAndTheBattlecryWithoutACard()
+    {
+        Catalogue();
+        Table.ShowDiscoverForCapture("pick");
+        Assert.Equal("DISCOVER · +", Table.Status());
+        Assert.False(Table.IsDiscoverOpen);
+
+        Table.ShowBattlecryForCapture("buff");
+        Assert.Equal(("bc-cap", 3), (You0.Occupant!.InstanceId, You0.Occupant.Cost));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ACheapBattlecryCardGivesWayToLurvanOrCostsThree(int cost)
+    {
+        var cheap = Card("semra") with { Id = "tessomir", Name = "Tessomir", Cost = cost };
+        Catalogue(cheap, Card("lurvan"));
+        Table.ShowBattlecryForCapture("buff");
+        Assert.Equal(("lurvan", 5), (You0.Occupant!.CardId, You0.Occupant.Cost));
+
+        Catalogue(cheap);
+        Table.ShowBattlecryForCapture("buff");
+        Assert.Equal(("tessomir", 3), (You0.Occupant!.CardId, You0.Occupant.Cost));
+    }
+
+    [Fact]
+    public void StunBlockedPrintsTheValidatorsReason()
+    {
+        HubSettings.Language = HubLanguage.En;
+        Table.ShowStunForCapture("blocked");
+        Assert.True(You0.Stunned);
+        Assert.False(ActionValidator.Validate(State, MatchAction.Attack(State.You!.PlayerId, 0, 0, false), out var reason));
+        Assert.Equal("STUN · attack blocked · " + reason, Table.Status());
+        Assert.Equal((MatchPhase.Combat, 0), (State.Phase, Table._selectedAttacker));
+    }
+}
