@@ -133,4 +133,19 @@ public sealed class DuelEffectRules : OnlineFxTest
         Assert.False(OnlineDuelScreen.HeroArtKnown(card.cardId));
         Assert.Equal(new Rect(0f, 0f, 1f, 1f), uv);
     }
+
+    [Theory]
+    [InlineData(0, 0, 200, 86)]
+    [InlineData(128, 0, 200, 255)]
+    [InlineData(128, 63, 254, 255)]
+    [InlineData(255, 0, 200, 0)]
+    [InlineData(20, 63, 254, 0)]
+    [InlineData(235, 0, 200, 0)]
+    public void The_turn_band_is_a_leaning_parallelogram_brighter_at_the_top(int x, int y, int grey, int alpha)
+    {
+        var px = OnlineDuelScreen.SlantPixels();
+        var at = ((OnlineDuelScreen.SlantH - 1 - y) * OnlineDuelScreen.SlantW + x) * 4;
+        Assert.Equal((grey, alpha), (px[at], px[at + 3]));
+        Assert.Same(OnlineDuelScreen.SlantSprite(), OnlineDuelScreen.SlantSprite());
+    }
 }
