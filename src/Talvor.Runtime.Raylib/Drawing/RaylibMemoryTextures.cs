@@ -20,6 +20,16 @@ public static unsafe class RaylibMemoryTextures
         MemoryTextures.Unloader = id => Rlgl.UnloadTexture((uint)id);
         MemoryTextures.Updater = Update;
         MemoryTextures.Reader = Read;
+        MemoryTextures.Sampler = Sample;
+    }
+
+    /// <summary>Sets a texture's wrap and filter; nothing before the window is open.</summary>
+    public static void Sample(int id, TextureWrapMode wrap, FilterMode filter)
+    {
+        if (!RL.IsWindowReady()) return;
+        var texture = new Texture2D { Id = (uint)id };
+        RL.SetTextureWrap(texture, wrap == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        RL.SetTextureFilter(texture, filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
     }
 
     /// <summary>Replaces the pixels of a texture made by <see cref="Upload"/>; nothing before the window is open.</summary>

@@ -18,6 +18,7 @@ public static class MemoryTextures
 
     static readonly object gate = new();
     static readonly Dictionary<int, Pixels?> live = new();
+    static readonly Dictionary<int, (TextureWrapMode, FilterMode)> sampling = new();
     static int nextId = FirstId;
 
     /// <summary>Turns encoded picture bytes into pixels, or null when they are not a picture it reads; may run on any thread.</summary>
@@ -34,6 +35,9 @@ public static class MemoryTextures
 
     /// <summary>Reads a backend texture made by <see cref="Uploader"/> back as pixels, or null; installed with it.</summary>
     public static Func<TextureHandle, Pixels?>? Reader { get; set; }
+
+    /// <summary>Sets how a backend texture made by <see cref="Uploader"/> wraps and filters; installed with it.</summary>
+    public static Action<int, TextureWrapMode, FilterMode>? Sampler { get; set; }
 
     /// <summary>Turns pixels into PNG bytes, or null when it cannot; may run on any thread.</summary>
     public static Func<Pixels, byte[]?>? Encoder { get; set; } = PictureEncoder.EncodePng;
@@ -122,6 +126,27 @@ public static class MemoryTextures
         }
     }
 
+    /// <summary>
+    /// Makes a live texture made here wrap and filter as asked (every texture starts clamped and bilinear); a texture
+    /// made elsewhere or released is left alone.
+    /// </summary>
+    public static void SetSampling(TextureHandle handle, TextureWrapMode wrap, FilterMode filter)
+    {
+        Pixels? kept;
+        lock (gate)
+        {
+            if (!live.TryGetValue(handle.Id, out kept)) return;
+            sampling[handle.Id] = (wrap, filter);
+        }
+        if (kept == null) Sampler?.Invoke(handle.Id, wrap, filter);
+    }
+
+    /// <summary>How a texture made here wraps and filters.</summary>
+    public static (TextureWrapMode Wrap, FilterMode Filter) SamplingOf(TextureHandle handle)
+    {
+        lock (gate) return sampling.TryGetValue(handle.Id, out var s) ? s : (TextureWrapMode.Clamp, FilterMode.Bilinear);
+    }
+
     /// <summary>Decodes a picture into pixels with the installed decoder; null without a decoder or for bytes it cannot read.</summary>
     public static Pixels? Decode(byte[] encoded)
     {
@@ -176,6 +201,7 @@ public static class MemoryTextures
         lock (gate)
         {
             if (!live.Remove(handle.Id, out kept)) return;
+            sampling.Remove(handle.Id);
         }
         if (kept == null) Unloader?.Invoke(handle.Id);
     }

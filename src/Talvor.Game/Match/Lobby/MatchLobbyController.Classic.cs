@@ -3,6 +3,7 @@ using TalvorTCG.Arcade;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Discord;
 using TalvorTCG.Hub.Notifications;
+using TalvorTCG.Hub.Online;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Ranking;
 using TalvorTCG.Hub.Settings;
@@ -202,7 +203,7 @@ public sealed partial class MatchLobbyController
         {
             _gLive = null;
             if (_gDuel == null) ShowAgain();
-        }, WatchDuel);
+        }, null);
         if (_gLive != null) HideLobby();
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Kit;
 using TalvorTCG.Match;
 using TalvorTCG.Match.Vfx;
 using TalvorTCG.Online;
@@ -20,8 +21,7 @@ public sealed partial class OnlineDuelScreen
     DuelArena? _arena;
     readonly Dictionary<string, Badge> _badgeMap = new(StringComparer.Ordinal);
     string? _focusFoe;
-    bool _chatOpen, _viewMate;
-    readonly List<string> _chatLines = new();
+    bool _viewMate;
 
     public RectTransform? Board => _board;
     public DuelArena? Arena => _arena;
@@ -42,26 +42,10 @@ public sealed partial class OnlineDuelScreen
     public RectTransform? JournalLines => _journal;
     public RectTransform? FxLayer => _fx;
     public bool Acting => _acting;
-    public bool ChatOpen => _chatOpen;
 
     /// <summary>The duel's effects layer, when one is shown over the board; it shows its own turn banner.</summary>
     public DuelVfx? Effects { get => _vfx; set => _vfx = value; }
 
     /// <summary>The local player has ended the turn in a team match and waits for the team mate.</summary>
     public bool WaitingMate => !_spectate && _m is { teamMode: true } && _m.CanAct(_me) && _m.EndedTurn(_me);
-
-    // the skill bar's content when no unit is selected (the deck swap of the preparation phase)
-    void RenderPrepDeck() { }
-
-    void ToggleChat() { }
-
-    void TickChat(float now) { }
-
-    void CloseChat() => _chatOpen = false;
-
-    void ForgetChat()
-    {
-        _chatOpen = false;
-        _chatLines.Clear();
-    }
 }

@@ -168,6 +168,9 @@ public sealed partial class OnlineDuelScreen
             case "chat":
                 if (!_chatOpen) ToggleChat();
                 break;
+            case "prep-deck":
+                OnPrepDeck();
+                break;
         }
     }
 }

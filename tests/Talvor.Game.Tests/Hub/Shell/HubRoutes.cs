@@ -2,6 +2,7 @@ using Talvor.Runtime;
 using TalvorTCG.Arcade;
 using TalvorTCG.Hub;
 using TalvorTCG.Hub.Chat;
+using TalvorTCG.Hub.Online;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Shop;
 using TalvorTCG.Match;

@@ -131,5 +131,10 @@ public sealed class TeamViewFocus : OnlineFxTest
         Assert.Equal(new[] { last }, EngineObject.FindObjectsOfType<OnlineDuelScreen>(true).Where(x => !x.IsDestroyed));
         Assert.Equal(Foe2, last.FocusedFoe);
         Assert.Equal("2V2 LIBRE", last.TopMode!.Text.Split("  ·  ")[0]);
+
+        var mate = OnlineDuelScreen.ProbeOpen(HostRect, "2v2-allie");
+        Assert.True(mate.ViewingMate);
+        Assert.Equal(("m3", "s-m3"), (mate.Selection.Unit, mate.Selection.Skill));
+        Assert.NotNull(OnlineDuelScreen.ProbeOpen(HostRect, "prep-deck").PrepPicker);
     }
 }

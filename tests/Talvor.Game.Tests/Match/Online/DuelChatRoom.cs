@@ -1,0 +1,158 @@
+using System.Text.Json.Nodes;
+using Newtonsoft.Json.Linq;
+using Talvor.Runtime;
+using Talvor.TestBackend;
+using TalvorTCG.Hub.Online;
+using TalvorTCG.Hub.Report;
+using TalvorTCG.Tests.Api;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Tests.Match.Online;
+
+/// <summary>The duel chat against the local backend: the room, the polling, the tick for others' messages, sending and reporting.</summary>
+public sealed class DuelChatRoom(BackendFixture fixture) : DuelScreenTest(fixture)
+{
+    const string Room = "ch-" + DemoMatches.MatchId;
+    const string MessagesPath = "chat/channels/" + Room + "/messages";
+    readonly List<JsonObject> _room = new();
+    readonly RecordingAudioBackend _sound = new();
+
+    void Say(string id, string user, string? name, string text)
+    {
+        lock (_room) _room.Add(new JsonObject { ["id"] = id, ["userId"] = user, ["user"] = new JsonObject { ["id"] = user, ["displayName"] = name, ["username"] = "u" + name }, ["content"] = text });
+    }
+
+    int Ticks => _sound.Played.Count(p => p.Clip.Name == "gsfx_Tick");
+
+    OnlineDuelScreen OpenRoom()
+    {
+        AudioOutput.Backend = _sound;
+        GameSfx.Reset();
+        Backend.On("GET", MessagesPath, _ =>
+        {
+            lock (_room) return Reply.Data(new JsonArray(_room.Select(m => (JsonNode)m.DeepClone()).ToArray()));
+        });
+        var s = OnBoard();
+        Wait(s.OpenChat(), "the room did not open");
+        Assert.Equal(Room, s.ChatChannel);
+        return s;
+    }
+
+    [Theory]
+    [InlineData(null, "")]
+    [InlineData("", "")]
+    [InlineData("salut <b>toi</b>", "<noparse>salut <b>toi</b></noparse>")]
+    [InlineData("a</noparse><color=red>b", "<noparse>a<color=red>b</noparse>")]
+    public void Players_text_shows_as_typed(string? typed, string shown) => Assert.Equal(shown, OnlineDuelScreen.Plain(typed));
+
+    [Fact]
+    public void The_room_is_polled_while_open_and_only_new_messages_of_others_tick_after_the_first_fetch()
+    {
+        Say("1", "u-bo", "Bo", "salut");
+        var s = OpenRoom();
+        StepUntil(() => s.ChatLines.Count == 1, "the first fetch did not show");
+        Assert.Equal("limit=30", Backend.RequestsTo("GET", MessagesPath)[0].Query);
+        Assert.InRange(s.ChatPollAt - Time.UnscaledTime, 3.8f, 4f);
+        Assert.Equal(0, Ticks);
+        Assert.Equal("<color=#7dd3fc><b><noparse>Bo</noparse></b></color>  <noparse>salut</noparse>",
+            s.ChatPanel!.GameObject.FindChild("Lines")!.FindChild("Content")!.FindChild("M")!.GetComponent<TextGraphic>()!.Text);
+
+        var renders = s.ChatRenders;
+        Wait(s.FetchChat(), "the unchanged fetch did not end");
+        Assert.Equal(renders, s.ChatRenders);
+
+        Say("2", "u-ana", "Ana", "coucou");
+        Wait(s.FetchChat(), "the own message did not come");
+        Assert.Equal(renders + 1, s.ChatRenders);
+        Assert.Equal(0, Ticks);
+
+        Say("3", "u-bo", "Bo", "bonne chance");
+        Wait(s.FetchChat(), "the other's message did not come");
+        Assert.Equal(1, Ticks);
+        Assert.Equal(["1", "2", "3"], s.ChatLines.Select(l => l.id));
+
+        s.CloseChat();
+        var asked = Asked("GET", MessagesPath);
+        Host.StepSeconds(6);
+        Assert.Equal(asked, Asked("GET", MessagesPath));
+        Say("4", "u-bo", "Bo", "tu es là ?");
+        Wait(s.OpenChat(), "the chat did not open again");
+        StepUntil(() => s.ChatLines.Count == 4, "the reopened chat did not fetch at once");
+        Assert.Equal(2, Ticks);
+    }
+
+    [Fact]
+    public void A_room_that_cannot_be_opened_shows_why_in_upper_case_and_a_spectator_has_no_chat()
+    {
+        Backend.On("GET", "chat/matches/" + DemoMatches.MatchId + "/channel", _ => Reply.Json(new { message = "Salon fermé" }, 400));
+        var s = OnBoard();
+        Wait(s.OpenChat(), "the opening did not end");
+        Assert.True(s.ChatOpen);
+        Assert.Null(s.ChatChannel);
+        Assert.Equal("SALON FERMÉ", s.ChatStatus!.Text);
+        Assert.True(s.ChatStatus.GameObject.ActiveSelf);
+
+        var watcher = OnlineDuelScreen.OpenSpectate(HostRect, DemoMatches.MatchId, null, null);
+        StepUntil(() => watcher.Shown != null, "the spectated match did not show");
+        Assert.Null(watcher.ChatButton);
+        Wait(watcher.OpenChat(), "the spectator's opening did not end");
+        Assert.False(watcher.ChatOpen);
+        Assert.Null(watcher.ChatPanel);
+    }
+
+    [Fact]
+    public void Sending_posts_the_trimmed_text_and_a_refusal_empties_the_input_with_its_reason()
+    {
+        var s = OpenRoom();
+        StepUntil(() => s.ChatRenders > 0 || s.ChatPollAt > 0f, "the first fetch did not end");
+        var input = s.ChatInput!;
+
+        input.Text = "   ";
+        Wait(s.OnChatSend(), "the blank send did not end");
+        Assert.Equal(0, Asked("POST", "chat/messages"));
+
+        var fetches = Asked("GET", MessagesPath);
+        input.Text = new string('a', 241);
+        Assert.Equal(OnlineDuelScreen.ChatMaxLength, input.Text.Length);
+        Wait(s.OnChatSend(), "the send did not end");
+        var sent = JObject.Parse(Backend.RequestsTo("POST", "chat/messages")[0].Body);
+        Assert.Equal(Room, (string?)sent["channelId"]);
+        Assert.Equal(240, ((string?)sent["content"])!.Length);
+        Assert.Equal("", input.Text);
+        // the new message is fetched at once
+        StepUntil(() => Asked("GET", MessagesPath) > fetches, "no fetch followed the send");
+
+        Backend.On("POST", "chat/messages", Reply.Json(new { message = "Too many" }, 429), Reply.Json(new { message = "Contenu interdit." }, 400));
+        input.Text = "  gg  ";
+        Wait(s.OnChatSend(), "the refused send did not end");
+        Assert.Equal("gg", (string?)JObject.Parse(Backend.RequestsTo("POST", "chat/messages")[1].Body)["content"]);
+        var hint = (TextGraphic)input.Placeholder!;
+        Assert.Equal("Doucement ! Attends quelques secondes.", hint.Text);
+        Assert.Equal(GameUi.OrangeHi, hint.Color);
+        Assert.Equal("", input.Text);
+        Assert.True(s.ChatSend!.Interactable);
+
+        input.Text = "re";
+        Wait(s.OnChatSend(), "the second refused send did not end");
+        Assert.Equal("Contenu interdit.", hint.Text);
+    }
+
+    [Fact]
+    public void Report_takes_the_newest_message_of_another_player_else_the_opponent_shown_at_the_top()
+    {
+        Say("1", "u-ana", "Ana", "gg");
+        var s = OpenRoom();
+        StepUntil(() => s.ChatLines.Count == 1, "the first fetch did not show");
+        Assert.Equal(("USER", "u-bo", "bo", "Duel en ligne " + DemoMatches.MatchId), s.ChatReportTarget());
+
+        Say("2", "u-bo", "Bo", "nul <i>!</i>");
+        Say("3", "u-ana", "Ana", "calme");
+        Wait(s.FetchChat(), "the new messages did not come");
+        Assert.Equal(("MESSAGE", "2", "Bo", "nul <i>!</i>"), s.ChatReportTarget());
+
+        s.OnChatReport();
+        var dialog = HubReportDialog.Last!;
+        Assert.Equal(("MESSAGE", "2", "Bo", "nul <i>!</i>"), (dialog.TargetType, dialog.TargetId, dialog.TargetName, dialog.Context));
+        Assert.False(dialog.Modal.Closing);
+    }
+}
