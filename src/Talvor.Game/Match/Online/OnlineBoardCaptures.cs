@@ -39,6 +39,10 @@ public static class OnlineBoardCaptures
                 s.GameObject.AddComponent<DragDriver>().Screen = s;
                 return s;
             }
+            case "prep":
+                return OnlineTeamCaptures.Prep(host);
+            case "badges":
+                return OnlineTeamCaptures.Badges(host);
             case "spectator":
                 return OnlineDuelScreen.OpenPreview(host, WithFoes(), OnlineDuelScreen.DemoMe, spectate: true);
             case "rules":

@@ -19,7 +19,7 @@ public sealed partial class OnlineDuelScreen
     Image? _turnBand;
     Button? _assault, _endTurn, _surrender, _chatBtn;
     DuelArena? _arena;
-    readonly Dictionary<string, RectTransform> _badgeMap = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Badge> _badgeMap = new(StringComparer.Ordinal);
     string? _focusFoe;
     bool _viewMate;
 
@@ -44,60 +44,8 @@ public sealed partial class OnlineDuelScreen
     public bool Acting => _acting;
 
     /// <summary>The duel's effects layer, when one is shown over the board; it shows its own turn banner.</summary>
-    public DuelVfx? Effects { get; set; }
-
-    // which foe a team match shows at the top: the chosen one while it is still a foe, else the first
-    void ResolveFocus()
-    {
-        if (_m is not { teamMode: true }) return;
-        var foes = _m.Foes(_me);
-        if (_focusFoe == null || foes.All(f => f.id != _focusFoe)) _focusFoe = foes.FirstOrDefault()?.id;
-        if (_m.Teammate(_me) == null) _viewMate = false;
-    }
-
-    // the unit badges over the table's cards: refreshed after each sync, pinned after each drawn frame
-    void SyncBadges(OnlinePlayer? me, OnlinePlayer? opp) { }
-
-    void PinBadges() { }
-
-    // the effect layer over the board, and the slanted banner behind the turn label (none until the effects draw one)
-    void BuildVfx() { }
-
-    static Sprite? SlantSprite() => null;
-
-    // the strips of the other foe and of the team mate in a team match
-    void BuildTeamStrips() { }
-
-    void RenderTeamStrips() { }
+    public DuelVfx? Effects { get => _vfx; set => _vfx = value; }
 
     /// <summary>The local player has ended the turn in a team match and waits for the team mate.</summary>
     public bool WaitingMate => !_spectate && _m is { teamMode: true } && _m.CanAct(_me) && _m.EndedTurn(_me);
-
-    // the table's reaction to the difference between two states: hits and heals on cards still standing
-    void VfxBefore(OnlineMatch prev, OnlineMatch m) { }
-
-    float StartExchange(OnlineMatch prev, OnlineMatch m) => 0f;
-
-    void DiffFx(OnlineMatch prev, OnlineMatch m, float delay)
-    {
-        if (_arena == null || _arena.IsDestroyed) return;
-        var before = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var p in prev.state)
-            foreach (var c in p.field)
-                if (c.instanceId != null) before[c.instanceId] = c.currentHp;
-        foreach (var p in m.state)
-            foreach (var c in p.field)
-            {
-                if (c.instanceId == null || !before.TryGetValue(c.instanceId, out var hp)) continue;
-                if (c.currentHp < hp) _arena.Hit(c.instanceId, hp - c.currentHp);
-                else if (c.currentHp > hp) _arena.Heal(c.instanceId);
-            }
-    }
-
-    void VfxAfter(OnlineMatch? prev, OnlineMatch m, bool turnFlip) { }
-
-    void VfxScanEvents(Newtonsoft.Json.Linq.JArray? events) { }
-
-    void VfxNotePlay(OnlineCard c, int slot) { }
-
 }

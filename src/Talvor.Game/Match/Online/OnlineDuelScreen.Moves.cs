@@ -52,7 +52,7 @@ public sealed partial class OnlineDuelScreen
     {
         var payload = PlayPayload(c.instanceId, slot);
         GameSfx.Play(GameSfx.Id.CardDeal, 0.8f);
-        VfxNotePlay(c, slot);
+        VfxNotePlay(c);
         return Send("PLAY_CARD", payload);
     }
 

@@ -24,6 +24,7 @@ public sealed partial class OnlineDuelScreen
         var s = OpenPreview(host, ProbeMatch(team, prep), DemoMe);
         s._modeLabel = team ? T("2V2 LIBRE", "FREE 2V2") : T("PARTIE LIBRE", "FREE MATCH");
         s.Render();
+        s.ProbeVariant(variant);
         return s;
     }
 

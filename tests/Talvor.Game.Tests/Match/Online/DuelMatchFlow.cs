@@ -147,6 +147,7 @@ public sealed class DuelMatchFlow(BackendFixture fixture) : DuelScreenTest(fixtu
     public void The_turn_toast_shows_on_a_new_turn_unless_the_effects_layer_shows_its_banner_for_a_flip()
     {
         var plain = OnlineDuelScreen.OpenPreview(HostRect, Turn(1, "u-ana"), "u-ana");
+        plain.Effects = null;
         Assert.Null(plain.ToastText);
         plain.ProbeApply(Turn(2, "u-bo"));
         Assert.Null(plain.ToastText);

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Kit;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Online;
+
+// The team view of a two-against-two match: the enemy in focus on the table, the other enemy's and the team mate's strips.
+public sealed partial class OnlineDuelScreen
+{
+    RectTransform? _foeStrip, _mateStrip;
+
+    /// <summary>The user id of the enemy shown at the top of the table in a team match; none before the first team state.</summary>
+    public string? FocusedFoe => _focusFoe;
+
+    public RectTransform? FoeStrip => _foeStrip;
+    public RectTransform? MateStrip => _mateStrip;
+
+    /// <summary>Keeps the focused enemy while it still plays (or all are out), else moves the focus to the first enemy still in.</summary>
+    public void ResolveFocus()
+    {
+        if (_m is not { teamMode: true } m) return;
+        var foes = m.Foes(_me);
+        if (foes.Count == 0) return;
+        var focused = foes.FirstOrDefault(f => f.id == _focusFoe);
+        var stays = focused != null && (!focused.Out || foes.All(f => f.Out));
+        if (!stays)
+        {
+            var next = foes.FirstOrDefault(f => !f.Out) ?? foes[0];
+            if (_focusFoe != null && _focusFoe != next.id && _arena is { IsDestroyed: false }) _arena.DropSide(false);
+            _focusFoe = next.id;
+        }
+        if (m.Teammate(_me) == null) _viewMate = false;
+    }
+
+    /// <summary>The enemy not shown on the table in a team match: the first foe other than the top side's; none outside a team match.</summary>
+    public OnlinePlayer? OtherFoe()
+    {
+        if (_m is not { teamMode: true } m) return null;
+        var shown = TopP();
+        var foes = m.Foes(_me);
+        return shown == null ? foes.FirstOrDefault() : foes.FirstOrDefault(f => f.id != shown.id);
+    }
+
+    /// <summary>Brings that enemy to the top of the table; nothing when it is already there.</summary>
+    public void FocusFoe(string? id)
+    {
+        if (_m == null || string.IsNullOrEmpty(id) || _focusFoe == id) return;
+        GameSfx.Play(GameSfx.Id.Select, 0.6f);
+        _focusFoe = id;
+        if (_arena is { IsDestroyed: false }) _arena.DropSide(false);
+        Render();
+    }
+
+    /// <summary>Switches the bottom of the table between the own field and the team mate's.</summary>
+    public void ToggleMate()
+    {
+        if (_m == null || _m.Teammate(_me) == null) return;
+        GameSfx.Play(GameSfx.Id.Select, 0.6f);
+        _viewMate = !_viewMate;
+        if (_viewMate) _selHand = null;
+        if (_arena is { IsDestroyed: false }) _arena.DropSide(true);
+        Render();
+    }
+
+    /// <summary>Shows the other enemy (capture mode).</summary>
+    public void ProbeFocusOtherFoe()
+    {
+        if (OtherFoe() is { } other) FocusFoe(other.id);
+    }
+
+    /// <summary>Shows or hides the team mate's field (capture mode).</summary>
+    public void ProbeToggleMate() => ToggleMate();
+
+    /// <summary>The two strips of the team view, empty and hidden: the other enemy's under the enemy plate, the mate's above the own.</summary>
+    public void BuildTeamStrips()
+    {
+        if (_board == null) return;
+        _foeStrip = GameUi.Place(GameUi.Rect(_board, "FoeStrip"), 0f, 1f, new Vector2(30f, -308f), new Vector2(430f, 84f));
+        _foeStrip.GameObject.SetActive(false);
+        _mateStrip = GameUi.Place(GameUi.Rect(_board, "MateStrip"), 0f, 0f, new Vector2(30f, 288f), new Vector2(430f, 84f));
+        _mateStrip.GameObject.SetActive(false);
+    }
+
+    /// <summary>Draws the strips of a team match: the other enemy's (a tap shows it) and the team mate's (a tap shows their field).</summary>
+    public void RenderTeamStrips()
+    {
+        if (_foeStrip == null || _foeStrip.IsDestroyed || _mateStrip == null || _mateStrip.IsDestroyed) return;
+        var team = _m is { teamMode: true };
+        var other = team ? OtherFoe() : null;
+        var mate = team ? _m!.Teammate(_me) : null;
+        Show(_foeStrip, other != null);
+        Show(_mateStrip, mate != null);
+        if (other != null)
+        {
+            var id = other.id;
+            Strip(_foeStrip, other, T("AUTRE ADVERSAIRE · TOUCHER POUR L'AFFICHER", "OTHER ENEMY · TAP TO SHOW"), GameUi.Brelam, false, () => FocusFoe(id));
+        }
+        if (mate != null)
+        {
+            var viewing = ViewingMate;
+            Strip(_mateStrip, mate, viewing
+                    ? T("COÉQUIPIER · AFFICHÉ — TOUCHER POUR REVENIR", "TEAM MATE · SHOWN — TAP TO GO BACK")
+                    : T("COÉQUIPIER · TOUCHER POUR VOIR SON TERRAIN", "TEAM MATE · TAP TO SEE THEIR FIELD"),
+                GameUi.Ok, viewing, ToggleMate);
+        }
+    }
+
+    /// <summary>Empties a strip and draws one player on it: kicker, name, health, zones and state; a tap calls <paramref name="tap"/>.</summary>
+    public void Strip(RectTransform strip, OnlinePlayer p, string kicker, Color accent, bool on, Action tap)
+    {
+        HubGameScreenKit.Clear(strip);
+        var bg = GameUi.Shape(strip, "Bg");
+        bg.chamferA = 14f;
+        bg.fillA = GameUi.A(GameUi.Mix(GameUi.Hex(0x1A1218), accent, on ? 0.16f : 0.05f), 0.95f);
+        bg.fillB = GameUi.A(GameUi.Hex(0x060408), 0.96f);
+        bg.border = GameUi.A(accent, on ? 0.95f : 0.45f);
+        bg.borderWidth = on ? 2.2f : 1.3f;
+        bg.RaycastTarget = true;
+        bg.Refresh();
+        GameUi.Stretch(bg.RectTransform);
+
+        var k = GameUi.Text(strip, "Kicker", kicker, GameUi.Display, 12.5f, accent, TextAlignment.Left, 1.5f, false);
+        k.Overflow = TextOverflowMode.Ellipsis;
+        GameUi.Place(k.RectTransform, 0f, 1f, new Vector2(16f, -7f), new Vector2(400f, 20f));
+        var name = GameUi.Text(strip, "Name", Literal((_m?.NameOf(p.id) ?? "?").ToUpperInvariant()), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Left, 0.5f, true);
+        name.Overflow = TextOverflowMode.Ellipsis;
+        GameUi.Place(name.RectTransform, 0f, 1f, new Vector2(16f, -27f), new Vector2(232f, 30f));
+        var pv = GameUi.Text(strip, "Pv", T("PV ", "HP ") + Thousands(p.health), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Right, 0.5f, true);
+        GameUi.Place(pv.RectTransform, 1f, 1f, new Vector2(-16f, -27f), new Vector2(160f, 30f));
+        var zones = GameUi.Text(strip, "Zones", T("TERRAIN ", "FIELD ") + p.field.Count + "  ·  " + T("MAIN ", "HAND ") + p.hand.Count + "  ·  "
+            + T("PIOCHE ", "DECK ") + p.deckCount, GameUi.BodyBold, 13f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Left, 1f, false);
+        zones.Overflow = TextOverflowMode.Ellipsis;
+        GameUi.Place(zones.RectTransform, 0f, 0f, new Vector2(16f, 7f), new Vector2(290f, 20f));
+        var (text, colour) = StripState(p);
+        if (text.Length > 0)
+        {
+            var state = GameUi.Text(strip, "State", text, GameUi.Display, 13f, colour, TextAlignment.Right, 1.5f, false);
+            GameUi.Place(state.RectTransform, 1f, 0f, new Vector2(-16f, 7f), new Vector2(110f, 20f));
+        }
+        var button = bg.GameObject.AddComponent<Button>();
+        button.Transition = SelectableTransition.None;
+        button.OnClick.AddListener(tap);
+    }
+
+    /// <summary>A strip's state: out in red, ready (ended the turn while the team plays), playing, or nothing.</summary>
+    public (string Text, Color Colour) StripState(OnlinePlayer p)
+    {
+        if (p.Out) return (T("ÉLIMINÉ", "OUT"), GameUi.Brelam);
+        if (_m == null || _m.Finished || !_m.CanAct(p.id)) return ("", GameUi.Fg);
+        return _m.EndedTurn(p.id) ? (T("PRÊT", "READY"), GameUi.Ok) : (T("JOUE", "PLAYING"), GameUi.OrangeHi);
+    }
+
+    // the demo variants that stage more than the match itself
+    void ProbeVariant(string variant)
+    {
+        switch (variant)
+        {
+            case "2v2-autre":
+                ProbeFocusOtherFoe();
+                break;
+            case "2v2-allie":
+                _selUnit = "m3";
+                _selSkill = "s-m3";
+                ToggleMate();
+                break;
+            case "chat":
+                if (!_chatOpen) ToggleChat();
+                break;
+            case "prep-deck":
+                OnPrepDeck();
+                break;
+        }
+    }
+}

@@ -1,0 +1,405 @@
+using System.Numerics;
+using Newtonsoft.Json.Linq;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Match.Vfx;
+using TalvorTCG.Online;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Online;
+
+// The board's effects for each state change: card flights, release cut-ins, the turn banner, impacts, numbers and shatters.
+public sealed partial class OnlineDuelScreen
+{
+    public const string VfxLayerName = "~DuelVfx";
+    public const string HeroArtFolder = "HubWeb/heroes/";
+    public const int MaxHeroKey = 39;
+    public const float PlayLandDelay = 0.42f, ShatterDelay = 0.04f, ShatterCardShare = 0.63f;
+    public const int SlantW = 256, SlantH = 64;
+    public const string Norvik = "NORVIK";
+
+    DuelVfx? _vfx;
+    readonly Dictionary<string, OnlineCard> _vfxPrevCards = new(StringComparer.Ordinal);
+    string? _vfxCritTarget, _vfxPlayId, _vfxNearId, _vfxFarId;
+    bool _vfxCritPending, _vfxCutWait;
+    Vector2 _vfxPlayFrom;
+
+    static readonly Dictionary<string, TextureHandle> _heroArt = new(StringComparer.Ordinal);
+    static Sprite? _slant;
+
+    /// <summary>The card that took the critical hit of the current state change, or none.</summary>
+    public string? CritTarget => _vfxCritTarget;
+
+    /// <summary>The answer to the player's own move reported a critical hit, not yet shown.</summary>
+    public bool CritPending => _vfxCritPending;
+
+    /// <summary>The current state change started a cut-in, so hits wait for it.</summary>
+    public bool CutWait => _vfxCutWait;
+
+    /// <summary>The hand card the player just played, until its flight shows.</summary>
+    public string? PlayNoted => _vfxPlayId;
+
+    /// <summary>The landing of hits must wait: the cut-in of this state change still plays.</summary>
+    public bool VfxHolding => _vfxCutWait && _vfx is { IsDestroyed: false } && _vfx.CutInPlaying;
+
+    static bool HubSettings_Skip => HubSettings.SkipCinematics;
+
+    /// <summary>Makes the effect layer over the board: its cut-ins pause the arena, its shakes shake the arena's camera.</summary>
+    public void BuildVfx()
+    {
+        if (_vfx is { IsDestroyed: false }) Destroy(_vfx.GameObject);
+        _vfx = DuelVfx.Attach(_board, VfxLayerName);
+        if (_vfx == null) return;
+        _vfx.FreezeHook = frozen =>
+        {
+            if (_arena is { IsDestroyed: false }) _arena.Enabled = !frozen;
+        };
+        _vfx.ShakeHook = k =>
+        {
+            if (_arena is { IsDestroyed: false }) _arena.Shake(k * 0.06f + 0.02f);
+        };
+    }
+
+    /// <summary>Before a new state is drawn: the previous cards, the critical target and at most one cut-in.</summary>
+    public void VfxBefore(OnlineMatch? prev, OnlineMatch now)
+    {
+        _vfxPrevCards.Clear();
+        _vfxBy.Clear();
+        _vfxCritTarget = null;
+        _vfxCutWait = false;
+        if (prev == null || _vfx is not { IsDestroyed: false }) return;
+        foreach (var p in prev.state)
+            foreach (var c in p.field)
+                if (!string.IsNullOrEmpty(c.instanceId)) _vfxPrevCards[c.instanceId] = c;
+        var crit = _vfxCritPending;
+        _vfxCritPending = false;
+        for (var i = prev.log.Count; !crit && i < now.log.Count; i++)
+            crit = now.log[i] is { } line && (line.Contains("ritique", StringComparison.OrdinalIgnoreCase) || line.Contains("ritical", StringComparison.OrdinalIgnoreCase));
+        if (crit) _vfxCritTarget = CritTargetOf(prev, now);
+        _vfxCutWait = VfxRelease(prev, now);
+    }
+
+    /// <summary>The card of <paramref name="prev"/> that lost the most hit points in <paramref name="now"/>; none when none lost any.</summary>
+    public static string? CritTargetOf(OnlineMatch prev, OnlineMatch now)
+    {
+        string? best = null;
+        var most = 0;
+        foreach (var p in prev.state)
+        {
+            var after = now.Player(p.id);
+            foreach (var c in p.field)
+            {
+                var loss = c.currentHp - (ById(after, c.instanceId)?.currentHp ?? 0);
+                if (loss <= most) continue;
+                most = loss;
+                best = c.instanceId;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Starts the cut-in of the first shown unit that reached a release stage or used a major skill; false when none.</summary>
+    public bool VfxRelease(OnlineMatch prev, OnlineMatch now)
+    {
+        if (HubSettings_Skip) return false;
+        var shown = new[] { BottomP()?.id, TopP()?.id };
+        foreach (var p in now.state)
+        {
+            if (p.id == null || !shown.Contains(p.id)) continue;
+            var before = prev.Player(p.id);
+            if (before == null) continue;
+            foreach (var c in p.field)
+            {
+                var old = ById(before, c.instanceId);
+                if (old == null) continue;
+                var stage = (c.evolutionStage ?? "").ToUpperInvariant();
+                var oldStage = (old.evolutionStage ?? "").ToUpperInvariant();
+                var seal = "";
+                var label = "";
+                var sealed_ = stage != Norvik && DuelVfxFaction.ReleaseSeal(stage, out seal, out label);
+                if (stage != oldStage && sealed_)
+                {
+                    VfxCutIn(c, seal, label);
+                    return true;
+                }
+                foreach (var s in c.skills)
+                {
+                    if (s == null || s.isBasic || string.IsNullOrEmpty(s.id) || c.Cooldown(s.id) < 1 || old.Cooldown(s.id) > 0) continue;
+                    var major = s.costZubrane >= 4 || (s.name ?? "").Contains("tovrel", StringComparison.OrdinalIgnoreCase) || sealed_;
+                    if (!major) continue;
+                    var kanji = sealed_ ? seal : DuelVfxFaction.Of(DuelVfxFaction.Of(c.cardId, c.name, c.subtype)).Kanji;
+                    VfxCutIn(c, kanji, s.name);
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The cut-in band of a card: its hero art, the glyph, the title, its name, in its faction's light.</summary>
+    public void VfxCutIn(OnlineCard card, string? kanji, string? title)
+    {
+        if (_vfx is not { IsDestroyed: false }) return;
+        var tint = DuelVfx.ReleaseTint(DuelVfxFaction.Of(card.cardId, card.name, card.subtype));
+        var art = VfxHeroArt(card, out var uv);
+        _vfx.CutIn(art, uv, kanji, (title ?? "").ToUpperInvariant(), (card.name ?? "").ToUpperInvariant(), tint, null);
+    }
+
+    /// <summary>The card's hero portrait ("HubWeb/heroes/" + its id in lower case), looked up once per id, else its regular art.</summary>
+    public static TextureHandle VfxHeroArt(OnlineCard? card, out Rect uv)
+    {
+        uv = new Rect(0f, 0f, 1f, 1f);
+        var key = (card?.cardId ?? "").ToLowerInvariant();
+        if (key.Length is >= 1 and <= MaxHeroKey)
+        {
+            if (!_heroArt.TryGetValue(key, out var tex))
+                _heroArt[key] = tex = Resources.LoadTexture(HeroArtFolder + key) ?? TextureHandle.None;
+            if (tex.IsValid) return tex;
+        }
+        return VfxArt(card, out uv);
+    }
+
+    /// <summary>Whether the hero portrait of that card id was looked up already (a miss is kept too).</summary>
+    public static bool HeroArtKnown(string cardId) => _heroArt.ContainsKey(cardId.ToLowerInvariant());
+
+    /// <summary>A card's art as the table shows it (downloaded, else from the catalogue) cropped to a card; none for a hidden card.</summary>
+    public static TextureHandle VfxArt(OnlineCard? card, out Rect uv)
+    {
+        uv = new Rect(0f, 0f, 1f, 1f);
+        if (card == null || card.Hidden) return TextureHandle.None;
+        if (!string.IsNullOrEmpty(card.illustrationUrl) && RemoteArt.TryGet(card.illustrationUrl, out var remote) && remote.IsValid)
+        {
+            uv = DuelVfx.CoverUv(remote, default, DuelArena.ArtAspect, DuelArena.ArtCutBelow);
+            return remote;
+        }
+        if (CardArtResolver.TryGetSprite(card.cardId, out var sprite) && sprite != null && sprite.Texture.IsValid)
+        {
+            uv = DuelVfx.CoverUv(sprite.Texture, sprite.Rect, DuelArena.ArtAspect, DuelArena.ArtCutBelow);
+            return sprite.Texture;
+        }
+        return TextureHandle.None;
+    }
+
+    /// <summary>The hits of a state change on the two shown sides, landed after the impact; the impact sound when the own life drops.</summary>
+    public void DiffFx(OnlineMatch prev, OnlineMatch now, float delay)
+    {
+        var hits = HitsOf(prev, now, BottomP()?.id, TopP()?.id);
+        if (hits.Count > 0 && !Gone) StartCoroutine(LandHits(hits, delay));
+        var lifeBefore = prev.Player(_me);
+        var lifeNow = now.Player(_me);
+        if (lifeBefore != null && lifeNow != null && lifeNow.health < lifeBefore.health) GameSfx.Play(GameSfx.Id.Impact, 0.6f);
+    }
+
+    /// <summary>Each field card of the bottom and top players in <paramref name="prev"/> whose hit points changed or that left the field.</summary>
+    public static List<(string Id, bool Mine, int Slot, int Delta, bool Ko)> HitsOf(OnlineMatch prev, OnlineMatch now, string? bottom, string? top)
+    {
+        var hits = new List<(string, bool, int, int, bool)>();
+        foreach (var p in prev.state)
+        {
+            if (p.id == null || (p.id != bottom && p.id != top)) continue;
+            var mine = p.id == bottom;
+            var after = now.Player(p.id);
+            foreach (var c in p.field)
+            {
+                if (c.instanceId == null) continue;
+                var slot = Math.Clamp(c.fieldSlot, 0, OnlineCard.Slots - 1);
+                var n = ById(after, c.instanceId);
+                if (n == null) hits.Add((c.instanceId, mine, slot, -c.currentHp, true));
+                else if (n.currentHp != c.currentHp) hits.Add((c.instanceId, mine, slot, n.currentHp - c.currentHp, false));
+            }
+        }
+        return hits;
+    }
+
+    /// <summary>After a state is drawn: the flights of arrived cards when the view stayed, and the turn banner on a flip.</summary>
+    public void VfxAfter(OnlineMatch? prev, OnlineMatch now, bool turnFlip)
+    {
+        if (_vfx is not { IsDestroyed: false } || _arena == null || _arena.IsDestroyed) return;
+        _vfx.BringToFront();
+        var near = BottomP();
+        var far = TopP();
+        var changed = prev == null || near == null || far == null || near.id != _vfxNearId || far.id != _vfxFarId;
+        _vfxNearId = near?.id;
+        _vfxFarId = far?.id;
+        if (prev == null) return;
+        if (!changed)
+        {
+            VfxPlays(prev, near, true);
+            VfxPlays(prev, far, false);
+        }
+        if (turnFlip && !now.Finished) VfxTurnBanner(now);
+    }
+
+    /// <summary>The cards that arrived on one side fly there: from the hand (or the played card's place), or from the enemy plate.</summary>
+    public void VfxPlays(OnlineMatch prev, OnlinePlayer? side, bool mine)
+    {
+        if (side == null || _vfx is not { IsDestroyed: false } || _arena == null) return;
+        var before = prev.Player(side.id);
+        if (before == null) return;
+        foreach (var c in side.field)
+        {
+            if (string.IsNullOrEmpty(c.instanceId) || c.fieldSlot < 0 || ById(before, c.instanceId) != null) continue;
+            Vector2 from;
+            if (!mine) from = _oppPlate is { IsDestroyed: false } plate ? plate.TransformPoint(new Vector2(plate.Rect.XMax - 60f, plate.Rect.Center.Y)) : Vector2.Zero;
+            else if (c.instanceId == _vfxPlayId) from = _vfxPlayFrom;
+            else from = _hand is { IsDestroyed: false } hand ? hand.TransformPoint(hand.Rect.Center + new Vector2(0f, 40f)) : Vector2.Zero;
+            FlyCard(c, from, mine, Math.Clamp(c.fieldSlot, 0, OnlineCard.Slots - 1), DuelVfxFaction.IsTopRarity(c.rarity), DuelVfxFaction.RarityCode(c.rarity));
+        }
+        if (mine) _vfxPlayId = null;
+    }
+
+    /// <summary>The turn banner: whose turn it is, as the local player or a spectator reads it.</summary>
+    public void VfxTurnBanner(OnlineMatch m)
+    {
+        if (_vfx is not { IsDestroyed: false }) return;
+        var mine = MyTurn;
+        _vfx.TurnBanner(mine, TurnBannerText(m));
+    }
+
+    /// <summary>The turn banner's words for the state.</summary>
+    public string TurnBannerText(OnlineMatch m)
+    {
+        if (_spectate)
+            return T("TOUR DE ", "TURN OF ") + (m.teamMode ? T("L'ÉQUIPE ", "TEAM ") + m.ActiveTeam : (m.NameOf(m.activePlayerId) ?? "?").ToUpperInvariant());
+        if (MyTurn) return m.teamMode ? T("TOUR DE TON ÉQUIPE", "YOUR TEAM'S TURN") : T("TON TOUR", "YOUR TURN");
+        return T("TOUR ADVERSE", "ENEMY TURN");
+    }
+
+    /// <summary>Notes the hand card the player is about to play, and where its flight starts.</summary>
+    public void VfxNotePlay(OnlineCard? card)
+    {
+        if (card == null || _hand == null || _hand.IsDestroyed) return;
+        _vfxPlayId = card.instanceId;
+        _vfxPlayFrom = _hand.TransformPoint(_hand.Rect.Center);
+        var i = _m?.Player(_me)?.hand.FindIndex(h => h.instanceId == card.instanceId) ?? -1;
+        if (i >= 0 && HandCentre(i) is { } at) _vfxPlayFrom = at;
+    }
+
+    /// <summary>Notes a critical hit reported among the events of the player's own move.</summary>
+    public void VfxScanEvents(JArray? events)
+    {
+        if (events == null) return;
+        foreach (var e in events)
+        {
+            if (e is not JObject o || o["type"] is not { Type: JTokenType.String } t || (string?)t != "CRITICAL_HIT") continue;
+            _vfxCritPending = true;
+            return;
+        }
+    }
+
+    /// <summary>Shows a hit on a slot: the impact from its attacker, the number, or the shatter of a knocked-out card; false without effects.</summary>
+    public bool VfxHit(string id, bool mine, int slot, int damage, bool ko)
+    {
+        if (_vfx is not { IsDestroyed: false } || _arena == null || _arena.IsDestroyed) return false;
+        var target = Flat(_arena.SlotUi(mine, slot, 0.55f));
+        _vfxBy.TryGetValue(id, out var attacker);
+        var faction = attacker != null ? DuelVfxFaction.Of(attacker.cardId, attacker.name, attacker.subtype) : DuelFaction.Pemburand;
+        var fromSlot = attacker != null ? Math.Clamp(attacker.fieldSlot, 0, OnlineCard.Slots - 1) : slot;
+        var source = Flat(_arena.SlotUi(!mine, fromSlot, 0.5f));
+        var crit = id == _vfxCritTarget;
+        if (damage > 0)
+        {
+            _vfx.Impact(target, source, faction, damage, crit);
+            if (!ko)
+            {
+                _vfx.Number(target, damage, crit ? DuelVfx.Num.Crit : DuelVfx.Num.Hit);
+                return true;
+            }
+        }
+        else if (!ko) return true;
+        _vfxPrevCards.TryGetValue(id, out var dead);
+        var art = VfxArt(dead, out var uv);
+        var unit = _arena.UiUnit(DuelArena.SlotPos(mine, slot), RectTransform.Of(_vfx.GameObject));
+        if (dead != null) faction = DuelVfxFaction.Of(dead.cardId, dead.name, dead.subtype);
+        _vfx.Shatter(Flat(_arena.SlotUi(mine, slot, 0.5f)), unit * ShatterCardShare, art, uv, faction, ShatterDelay);
+        _vfx.Number(Flat(_arena.SlotUi(mine, slot, 0.75f)), 0, DuelVfx.Num.Ko);
+        return true;
+    }
+
+    /// <summary>Shows a heal's number over a slot; false without effects.</summary>
+    public bool VfxHeal(bool mine, int slot, int amount)
+    {
+        if (_vfx is not { IsDestroyed: false } || _arena == null || _arena.IsDestroyed) return false;
+        _vfx.Number(Flat(_arena.SlotUi(mine, slot, 0.55f)), amount, DuelVfx.Num.Heal);
+        return true;
+    }
+
+    /// <summary>The slanted band behind the turn label: a parallelogram brighter at the top, made once.</summary>
+    public static Sprite SlantSprite()
+    {
+        if (_slant != null && _slant.Texture.IsValid) return _slant;
+        var rgba = SlantPixels();
+        _slant = new Sprite(MemoryTextures.Create("TurnSlant", SlantW, SlantH, rgba), pixelsPerUnit: 100f, name: "TurnSlant");
+        return _slant;
+    }
+
+    /// <summary>The band's pixels, rows top to bottom: grey 200 to 255 upwards, edges leaning 18° with one pixel of soft edge.</summary>
+    public static byte[] SlantPixels()
+    {
+        var rgba = new byte[SlantW * SlantH * 4];
+        for (var y = 0; y < SlantH; y++)
+        {
+            var v = y + 0.5f;
+            var grey = (byte)(int)(200f + 55f * Math.Clamp(v / SlantH, 0f, 1f));
+            var e = v * 20.79486f / SlantH;
+            var row = (SlantH - 1 - y) * SlantW * 4;
+            for (var x = 0; x < SlantW; x++)
+            {
+                var u = x + 0.5f;
+                var at = row + x * 4;
+                rgba[at] = rgba[at + 1] = rgba[at + 2] = grey;
+                rgba[at + 3] = (byte)(int)(Math.Clamp(MathF.Min(u - e, e + 235.20514f - u), 0f, 1f) * 255f);
+            }
+        }
+        return rgba;
+    }
+
+    /// <summary>Cuts in the first own field card at its awakening (capture mode).</summary>
+    public void ProbeVfxCutIn()
+    {
+        var card = BottomP()?.field.FirstOrDefault();
+        if (card == null || _vfx is not { IsDestroyed: false }) return;
+        DuelVfxFaction.ReleaseSeal("TOVREL", out var seal, out _);
+        VfxCutIn(card, seal, "TOVREL");
+    }
+
+    /// <summary>Shows the own or the enemy turn banner (capture mode).</summary>
+    public void ProbeVfxTurn(bool mine) =>
+        _vfx?.TurnBanner(mine, mine ? T("TON TOUR", "YOUR TURN") : T("TOUR ADVERSE", "ENEMY TURN"));
+
+    /// <summary>Flies the own hand card at that index to a slot, as a top rarity when asked (capture mode).</summary>
+    public void ProbeVfxPlay(int handIndex, int slot, bool rare)
+    {
+        var hand = _m?.Player(_me)?.hand;
+        if (hand == null || handIndex < 0 || handIndex >= hand.Count || _vfx is not { IsDestroyed: false } || _arena == null || _hand == null) return;
+        var c = hand[handIndex];
+        var from = HandCentre(handIndex) ?? _hand.TransformPoint(_hand.Rect.Center);
+        FlyCard(c, from, true, Math.Clamp(slot, 0, OnlineCard.Slots - 1), rare, rare ? "LÉGENDAIRE" : DuelVfxFaction.RarityCode(c.rarity));
+    }
+
+    /// <summary>A critical strike from the own card at one slot on an enemy slot: the lunge, the impact and the number (capture mode).</summary>
+    public void ProbeVfxCrit(int mySlot, int theirSlot)
+    {
+        var c = BottomP()?.AtSlot(mySlot);
+        if (c == null || _vfx is not { IsDestroyed: false } || _arena == null || _arena.IsDestroyed) return;
+        var faction = DuelVfxFaction.Of(c.cardId, c.name, c.subtype);
+        var target = Flat(_arena.SlotUi(false, theirSlot, 0.55f));
+        _vfx.Lunge(Flat(_arena.SlotUi(true, mySlot, 0.5f)), target, faction, 0.2f);
+        _vfx.Impact(target, Flat(_arena.SlotUi(true, mySlot, 0.5f)), faction, 4200, true);
+        _vfx.Number(target, 4200, DuelVfx.Num.Crit);
+    }
+
+    void FlyCard(OnlineCard c, Vector2 from, bool mine, int slot, bool topRarity, string rarityLabel)
+    {
+        if (_vfx is not { IsDestroyed: false } || _arena == null) return;
+        var art = VfxArt(c, out var uv);
+        _vfx.CardPlay(from, Flat(_arena.SlotUi(mine, slot, 0.5f)), art, uv, DuelVfxFaction.Of(c.cardId, c.name, c.subtype), PlayLandDelay,
+            topRarity, c.name, rarityLabel);
+    }
+
+    // the world centre of the hand's i-th card, when it is drawn
+    Vector2? HandCentre(int i) =>
+        _hand?.GameObject.FindChild("Card" + i) is { } child && RectTransform.Of(child) is { } rt ? rt.TransformPoint(rt.Rect.Center) : null;
+}
