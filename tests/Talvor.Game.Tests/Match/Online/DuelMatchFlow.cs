@@ -69,7 +69,7 @@ public sealed class DuelMatchFlow(BackendFixture fixture) : DuelScreenTest(fixtu
         var fetches = Asked("GET", MatchPath);
         Wait(s.PollMatch(), "the fresh poll did not end");
         Assert.Equal(fetches, Asked("GET", MatchPath));
-        Assert.InRange(s.PollAt - Time.UnscaledTime, 7.9f, 8f);
+        Assert.InRange(s.PollAt - Time.UnscaledTime, 7.9f, 8f + 1e-4f);
 
         Backend.On("GET", MatchPath, _ => Reply.Data(FinishedDemo()));
         var pushed = s.Shown;

@@ -19,7 +19,7 @@ public sealed class DuelQueueFlow(BackendFixture fixture) : DuelScreenTest(fixtu
         Assert.Equal("{\"modeId\":\"casual\",\"deckId\":\"d-1\"}", Assert.Single(Backend.RequestsTo("POST", QueuePath)).Body);
         Assert.Equal(OnlineDuelScreen.Stage.Queue, s.CurrentStage);
         StepUntil(() => !s.PollAt.Equals(float.MaxValue) && s.PollAt > Time.UnscaledTime + 1f, "no next poll planned");
-        Assert.InRange(s.PollAt - Time.UnscaledTime, 1.55f, 1.6f);
+        Assert.InRange(s.PollAt - Time.UnscaledTime, 1.55f, 1.6f + 1e-4f); // float time: 1.6 can read 1.6000001
         Assert.Equal("PARTIE RAPIDE  ·  1 joueur en file", s.QueueInfo!.Text);
 
         StepUntil(() => s.Shown != null, "the made match was not entered");
@@ -43,7 +43,7 @@ public sealed class DuelQueueFlow(BackendFixture fixture) : DuelScreenTest(fixtu
         var s = Queue();
         StepUntil(() => Asked("GET", StatusPath) == 1, "no first status poll");
         StepUntil(() => s.PollAt > Time.UnscaledTime + 1f && s.PollAt < float.MaxValue, "no next poll planned");
-        Assert.InRange(s.PollAt - Time.UnscaledTime, 3.9f, 4f);
+        Assert.InRange(s.PollAt - Time.UnscaledTime, 3.9f, 4f + 1e-4f);
 
         outbox.TryWrite(EventFrame("matchmaking:found", "{\"matchId\":\"" + DemoMatches.MatchId + "\"}"));
         StepUntil(() => s.Shown != null, "the found match was not entered");
