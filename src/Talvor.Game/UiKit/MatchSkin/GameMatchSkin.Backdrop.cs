@@ -109,6 +109,7 @@ public sealed partial class GameMatchSkin
             var rt = Pin(name, anchor, pivot, pos, size);
             if (name == "PhaseBar" && rt != null) LayoutPhaseBar(rt);
         }
+        foreach (var (name, anchor, pivot, pos, size) in ClearPlaces) Pin(name, anchor, pivot, pos, size);
         BuildPlates();
         foreach (var side in BoardSides)
         {
@@ -200,6 +201,15 @@ public sealed partial class GameMatchSkin
         ("HeroPower", Vector2.Zero, Vector2.Zero, new(374f, 196f), new(200f, 44f)),
         ("ActivateAbility", Vector2.Zero, Vector2.Zero, new(374f, 144f), new(200f, 44f)),
         ("CombatTips", new(1f, 0f), new(1f, 0f), new(-16f, 256f), new(430f, 100f)),
+    ];
+
+    // Pieces the pins would leave under others: the header up in the top bar's free middle (clear of the opponent's
+    // hand display below it and of the buttons on the right), the spectator's follow toggle below the opponent's plate,
+    // clear of it even while the follow camera pans the table by its most.
+    static readonly (string Name, Vector2 Anchor, Vector2 Pivot, Vector2 Pos, Vector2 Size)[] ClearPlaces =
+    [
+        ("Header", new(0.5f, 1f), new(0.5f, 0.5f), new(0f, -36f), new(660f, 32f)),
+        ("SpectatorFollowToggle", new(0f, 1f), new(0f, 1f), new(18f, -250f), Vector2.Zero),
     ];
 
     static readonly string[] BoardSides = ["OpponentSlots", "PlayerSlots"];

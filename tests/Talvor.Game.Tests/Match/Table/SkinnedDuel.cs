@@ -31,4 +31,35 @@ public sealed class SkinnedDuel : TableTest
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void TheHeaderAndTheFollowToggleCoverNoOtherPieceOfTheTable()
+    {
+        DuelCaptures.SpectatorFollow("");
+        Host.Step(3);
+        var driver = MatchScene.Driver()!;
+        driver.GameObject.GetComponent<GameMatchSkin>()!.Scan();
+        Host.Step();
+
+        var header = Bounds("Header");
+        Assert.False(string.IsNullOrEmpty(driver.headerLabel!.Text));
+        foreach (var other in new[] { MatchOppHandHud.ObjectName, "Emotes", "ChatOpen", "OppName" })
+            Assert.True(header.Intersect(Bounds(other)).IsEmpty, $"the header covers {other}");
+
+        // the toggle stays clear of the opponent's plate and counters wherever the follow camera pans the table
+        var toggle = Bounds(MatchSpectatorFollow.ToggleName);
+        var plate = Bounds("~OppPlate");
+        var pan = MatchSpectatorFollow.MaxPan * plate.Width / 340f;
+        var reach = Rect.FromMinMax(plate.X - pan, plate.Y - pan, plate.XMax + pan, plate.YMax + pan);
+        Assert.True(toggle.Intersect(reach).IsEmpty, "the follow toggle covers the opponent's plate");
+        foreach (var other in new[] { "OppPv", "OppDeck", PlaymatView.OppGyName })
+            Assert.True(toggle.Intersect(Bounds(other)).IsEmpty, $"the follow toggle covers {other}");
+    }
+
+    static Rect Bounds(string name)
+    {
+        var go = GameObject.FindAnywhere(name, includeInactive: true);
+        Assert.True(go is { ActiveInHierarchy: true }, $"{name} is shown");
+        return RectTransform.Of(go!)!.GetScreenBounds();
+    }
 }
