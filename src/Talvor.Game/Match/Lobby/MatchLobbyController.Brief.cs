@@ -110,11 +110,12 @@ public sealed partial class MatchLobbyController
     /// </summary>
     internal string NoDeckLine(bool online, DeckData? l, DeckDto? d)
     {
-        if (_gMode == LiveMode) return "Aucun deck : tu regardes les duels des autres.";
-        if (online && !NeedsDeck(_gMode)) return "Le serveur construit ce deck au lancement : sa composition reste secrète.";
-        return l != null ? Cards(l.TotalCards) + " · deck local"
-            : d != null ? "Cartes en cours de chargement…"
-            : "Choisis un deck au-dessus.";
+        if (_gMode == LiveMode) return LT("Aucun deck : tu regardes les duels des autres.", "No deck: you watch other players' duels.");
+        if (online && !NeedsDeck(_gMode)) return LT("Le serveur construit ce deck au lancement : sa composition reste secrète.",
+            "The server builds this deck when the game starts: what it holds stays secret.");
+        return l != null ? Cards(l.TotalCards) + LT(" · deck local", " · local deck")
+            : d != null ? LT("Cartes en cours de chargement…", "Loading the cards…")
+            : LT("Choisis un deck au-dessus.", "Choose a deck above.");
     }
 
     /// <summary>How many chips of these widths fit, laid from x = 28 with 8 between them, before one would end beyond 460.</summary>
@@ -138,7 +139,7 @@ public sealed partial class MatchLobbyController
         var n = cards.Sum(c => c.Copies);
         if (n == 0) return;
         var (atk, def, hp) = Averages(cards);
-        string[] labels = ["ATK MOY.", "DEF MOY.", "PV MOY."];
+        string[] labels = [LT("ATK MOY.", "AVG ATK"), LT("DEF MOY.", "AVG DEF"), LT("PV MOY.", "AVG HP")];
         int[] values = [atk, def, hp];
         Color[] colours = [GameUi.Hex(0xFF8A3D), GameUi.Hex(0x5AA8FF), GameUi.Hex(0x3DDC84)];
         var col = bw / 3f;
@@ -174,14 +175,14 @@ public sealed partial class MatchLobbyController
     public void BuildForm(float bx, float bw)
     {
         if (!IsAlive(_gBrief)) return;
-        var label = GameUi.Text(_gBrief, "FormL", "FORME", GameUi.BodyBold, 13f, GameUi.Gold, TextAlignment.Left, 3f, false);
+        var label = GameUi.Text(_gBrief, "FormL", LT("FORME", "FORM"), GameUi.BodyBold, 13f, GameUi.Gold, TextAlignment.Left, 3f, false);
         At(label, bx, -166f, bw, 18f);
         IReadOnlyList<MatchHistoryEntry> history;
         try { history = MatchHistoryStore.Load(); }
         catch (Exception ex) when (ex is IOException or FormatException or Newtonsoft.Json.JsonException) { history = []; }
         if (history.Count == 0)
         {
-            var none = GameUi.Text(_gBrief, "FormN", HubLocale.T("Aucun combat récent", "No recent fights"), GameUi.Body, 14f, AA(GameUi.Fg, 0.6f), TextAlignment.Left, 0f, false);
+            var none = GameUi.Text(_gBrief, "FormN", LT("Aucun combat récent", "No recent fights"), GameUi.Body, 14f, AA(GameUi.Fg, 0.6f), TextAlignment.Left, 0f, false);
             At(none, bx, -190f, bw, 22f);
             return;
         }
@@ -210,7 +211,7 @@ public sealed partial class MatchLobbyController
     public void BuildFan(List<(CardDto Card, int Copies)> cards)
     {
         if (!IsAlive(_gBrief)) return;
-        var head = GameUi.Text(_gBrief, "FanHead", "CARTES PHARES", GameUi.BodyBold, 13f, GameUi.Gold, TextAlignment.Left, 3f, false);
+        var head = GameUi.Text(_gBrief, "FanHead", LT("CARTES PHARES", "FEATURED CARDS"), GameUi.BodyBold, 13f, GameUi.Gold, TextAlignment.Left, 3f, false);
         At(head, 938f, -16f, 300f, 18f);
         var ranked = FanOrder(cards.Select(c => c.Card));
         if (ranked.Count == 0)
@@ -270,9 +271,9 @@ public sealed partial class MatchLobbyController
     internal static string Thousands(int n) =>
         n.ToString("#,0", new NumberFormatInfo { NumberGroupSeparator = " ", NegativeSign = "-" });
 
-    /// <summary>Copies per faction (upper case, "AUTRE" when empty), most first.</summary>
+    /// <summary>Copies per faction (upper case, "AUTRE" / "OTHER" when empty), most first.</summary>
     internal static List<(string Name, int Copies)> Factions(List<(CardDto Card, int Copies)> cards) =>
-        cards.GroupBy(c => string.IsNullOrEmpty(c.Card.faction) ? "AUTRE" : c.Card.faction.ToUpperInvariant())
+        cards.GroupBy(c => string.IsNullOrEmpty(c.Card.faction) ? LT("AUTRE", "OTHER") : c.Card.faction.ToUpperInvariant())
             .Select(g => (g.Key, g.Sum(c => c.Copies)))
             .OrderByDescending(f => f.Item2)
             .ToList();
@@ -296,7 +297,7 @@ public sealed partial class MatchLobbyController
         : outcome?.Contains("Draw", StringComparison.OrdinalIgnoreCase) == true ? 0 : -1;
 
     /// <summary>Wins, then every other shown entry (draws included).</summary>
-    internal static string FormLine(int wins, int shown) => wins + "V · " + (shown - wins) + "D";
+    internal static string FormLine(int wins, int shown) => wins + LT("V · ", "W · ") + (shown - wins) + LT("D", "L");
 
     /// <summary>The distinct cards by rarity rank, then attack + defence + life, highest first.</summary>
     internal static List<CardDto> FanOrder(IEnumerable<CardDto> cards) =>

@@ -123,14 +123,14 @@ public sealed partial class MatchLobbyController
         {
             if (_gDecks == null)
             {
-                status.Text = _gErr?.ToUpperInvariant() ?? "OUVERTURE DE TES DECKS…";
+                status.Text = _gErr?.ToUpperInvariant() ?? LT("OUVERTURE DE TES DECKS…", "OPENING YOUR DECKS…");
                 SetCount("");
                 SetGridHeight(400f);
                 RefreshPick();
                 return;
             }
             var n = _gDecks.Count;
-            SetCount(n + (n > 1 ? " DECKS" : " DECK"));
+            SetCount(n + LT(n > 1 ? " DECKS" : " DECK", n == 1 ? " DECK" : " DECKS"));
             if (n > 0)
             {
                 for (var i = 0; i < n; i++)
@@ -151,7 +151,7 @@ public sealed partial class MatchLobbyController
         {
             var decks = _file?.Decks ?? [];
             var n = decks.Count;
-            SetCount(n >= 1 ? n + " DECKS LOCAUX" : "");
+            SetCount(n >= 1 ? n + LT(" DECKS LOCAUX", " LOCAL DECKS") : "");
             if (n > 0)
             {
                 if (string.IsNullOrEmpty(_selectedId) || !decks.Exists(d => d.Id == _selectedId)) _selectedId = decks[0].Id;
@@ -162,7 +162,7 @@ public sealed partial class MatchLobbyController
                 }
                 SizeGrid(n);
             }
-            else status.Text = "AUCUN DECK LOCAL.";
+            else status.Text = LT("AUCUN DECK LOCAL.", "NO LOCAL DECK.");
         }
         RefreshPick();
     }
@@ -218,7 +218,7 @@ public sealed partial class MatchLobbyController
         var label = GameUi.Text(tile, "Name", shown, GameUi.BodyBold, 18f, selected ? GameUi.GoldHi : GameUi.Fg, TextAlignment.Center, 0.5f, false);
         label.Overflow = TextOverflowMode.Ellipsis;
         GameUi.Place(label.RectTransform, 0.5f, 1f, new Vector2(0f, -TileH - 10f), new Vector2(TileW, 26f), 0.5f, 1f);
-        var info = GameUi.Text(tile, "Info", Cards(count) + "  ·  " + (playable ? "PRÊT" : "INCOMPLET"), GameUi.BodyBold, 13f,
+        var info = GameUi.Text(tile, "Info", Cards(count) + "  ·  " + (playable ? LT("PRÊT", "READY") : LT("INCOMPLET", "INCOMPLETE")), GameUi.BodyBold, 13f,
             playable ? GameUi.Ok : AA(ErrorRed, 0.9f), TextAlignment.Center, 1.5f, false);
         GameUi.Place(info.RectTransform, 0.5f, 1f, new Vector2(0f, -TileH - 40f), new Vector2(TileW, 22f), 0.5f, 1f);
         button.OnClick.RemoveAllListeners();
@@ -233,7 +233,7 @@ public sealed partial class MatchLobbyController
     {
         if (!IsAlive(_gGrid)) return;
         var mode = LModes[Math.Clamp(_gMode, 0, LModes.Length - 1)];
-        SetCount(_gMode == LiveMode ? "AUCUN DECK" : "DECK DU SERVEUR");
+        SetCount(_gMode == LiveMode ? LT("AUCUN DECK", "NO DECK") : LT("DECK DU SERVEUR", "SERVER DECK"));
         var panel = GameUi.Panel(_gGrid, "ServerDeck", 22f, goldEdge: false);
         panel.fillA = AA(Mix(GameUi.Hex(0x16101A), mode.tint, 0.1f), 0.95f);
         panel.fillB = AA(GameUi.Hex(0x07050A), 0.97f);
@@ -255,8 +255,13 @@ public sealed partial class MatchLobbyController
                 img.PreserveAspect = true;
                 img.RaycastTarget = false;
             }
-        var title = _gMode == LiveMode ? "LES DUELS EN COURS"
-            : mode.deck switch { "draft" => "TON DECK SERA DRAFTÉ", "sealed" => "TES BOOSTERS T'ATTENDENT", _ => "LE HASARD CHOISIRA" };
+        var title = _gMode == LiveMode ? LT("LES DUELS EN COURS", "DUELS IN PROGRESS")
+            : mode.deck switch
+            {
+                "draft" => LT("TON DECK SERA DRAFTÉ", "YOUR DECK WILL BE DRAFTED"),
+                "sealed" => LT("TES BOOSTERS T'ATTENDENT", "YOUR BOOSTERS AWAIT"),
+                _ => LT("LE HASARD CHOISIRA", "CHANCE WILL CHOOSE"),
+            };
         var t = GameUi.Text(panel, "T", title, GameUi.Display, 34f, GameUi.Fg, TextAlignment.Left, 2f, true);
         t.AutoSize = true;
         t.FontSizeMax = 34f;

@@ -43,7 +43,7 @@ public sealed partial class MatchLobbyController
         var prep = _gPrep = GameUi.Stretch(GameUi.Rect(root, "~Prep"));
         HubGameScreenKit.Header(prep, LModes[mode].Kicker, LModes[mode].Title);
 
-        var section = GameUi.Text(prep, "DeckHead", "TON DECK", GameUi.Display, 20f, GameUi.Gold, TextAlignment.Left, 4f, false);
+        var section = GameUi.Text(prep, "DeckHead", LT("TON DECK", "YOUR DECK"), GameUi.Display, 20f, GameUi.Gold, TextAlignment.Left, 4f, false);
         GameUi.Place(section.RectTransform, 0f, 1f, new Vector2(646f, -196f), new Vector2(300f, 28f), 0f, 1f);
         _gDeckCount = GameUi.Text(prep, "DeckCount", "", GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Right, 3f, false);
         GameUi.Place(_gDeckCount.RectTransform, 0f, 1f, new Vector2(1596f, -200f), new Vector2(300f, 24f), 0f, 1f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Decks;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
@@ -104,6 +105,31 @@ public sealed class LobbyBriefPanel(BackendFixture fixture) : LobbyTest(fixture)
         var local = deck == "local" ? new DeckData { Id = "l", Cards = [new DeckCardRef { CardId = "pim", Count = 30 }] } : null;
         var server = deck == "server" ? new DeckDto { id = "s" } : null;
         Assert.Equal(line, Lobby.NoDeckLine(online, local, server));
+    }
+
+    [Theory]
+    [InlineData(false, "30 CARTES  ·  INCOMPLET", "TON DECK SERA DRAFTÉ", "DECK DU SERVEUR", "Choisis un deck au-dessus.", "3V · 1D", "AUTRE")]
+    [InlineData(true, "30 CARDS  ·  INCOMPLETE", "YOUR DECK WILL BE DRAFTED", "SERVER DECK", "Choose a deck above.", "3W · 1L", "OTHER")]
+    public void Grid_and_brief_labels_follow_the_language(bool english, string info, string notice, string count, string none, string form, string faction)
+    {
+        HubSettings.Language = english ? HubLanguage.En : HubLanguage.Fr;
+        try
+        {
+            var deckCount = GameUi.Text(Grid, "Count", "", GameUi.BodyBold, 12f, GameUi.Fg, TextAlignment.Left, 0f, false);
+            Lobby._gDeckCount = deckCount;
+            Lobby.DeckTile(0, "x", "Mine", null, 30, false);
+            Lobby._gMode = 8;
+            Lobby.BuildServerDeckNotice();
+            string Text(string parent, string child) => Grid.GameObject.FindChild(parent)!.FindChild(child)!.GetComponent<TextGraphic>()!.Text;
+            Lobby._gMode = 0;
+            Assert.Equal((info, notice, count, none, form, faction),
+                (Text("Deck0", "Info"), Text("ServerDeck", "T"), deckCount.Text, Lobby.NoDeckLine(false, null, null),
+                    MatchLobbyController.FormLine(3, 4), MatchLobbyController.Factions(List((Card("a"), 1)))[0].Name));
+        }
+        finally
+        {
+            HubSettings.Language = HubLanguage.Fr;
+        }
     }
 
     [Fact]
