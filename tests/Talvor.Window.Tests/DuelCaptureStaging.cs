@@ -47,24 +47,5 @@ public class DuelCaptureStaging
     [InlineData("Match.barrier")]
     [InlineData("Match.haste:attack")]
     [InlineData("Match.ward:block")]
-    public void EachStatusSceneDrawsTheTable(string capture)
-    {
-        var png = Path.Combine(Path.GetTempPath(), "talvor-d12-" + Guid.NewGuid().ToString("N") + ".png");
-        try
-        {
-            var run = AppRun.Start("--capture", capture, "--out", png, "--lang", "en");
-            Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + "; stderr: " + run.StandardError);
-            var picture = Picture.Load(png);
-            // not blank: many distinct colours across the picture, and bright text somewhere along the status row
-            var colours = new HashSet<(byte, byte, byte)>();
-            for (var y = 0; y < picture.Height; y += 7)
-                for (var x = 0; x < picture.Width; x += 7)
-                    colours.Add((picture[x, y].R, picture[x, y].G, picture[x, y].B));
-            Assert.True(colours.Count > 200, capture + ": only " + colours.Count + " colours");
-        }
-        finally
-        {
-            File.Delete(png);
-        }
-    }
+    public void EachStatusSceneDrawsTheTable(string capture) => DrawnCapture.Check(capture, "en");
 }

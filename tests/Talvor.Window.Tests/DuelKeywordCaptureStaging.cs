@@ -26,24 +26,5 @@ public class DuelKeywordCaptureStaging
     [InlineData("Match.zubrane.next:cap")]
     [InlineData("Match.hand.afford:broke")]
     [InlineData("Match.deck.draw")]
-    public void EachSceneDrawsTheTable(string capture)
-    {
-        var png = Path.Combine(Path.GetTempPath(), "talvor-d13-" + Guid.NewGuid().ToString("N") + ".png");
-        try
-        {
-            var run = AppRun.Start("--capture", capture, "--out", png, "--lang", "fr");
-            Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + "; stderr: " + run.StandardError);
-            var picture = Picture.Load(png);
-            // not blank: many distinct colours across the picture
-            var colours = new HashSet<(byte, byte, byte)>();
-            for (var y = 0; y < picture.Height; y += 7)
-                for (var x = 0; x < picture.Width; x += 7)
-                    colours.Add((picture[x, y].R, picture[x, y].G, picture[x, y].B));
-            Assert.True(colours.Count > 200, capture + ": only " + colours.Count + " colours");
-        }
-        finally
-        {
-            File.Delete(png);
-        }
-    }
+    public void EachSceneDrawsTheTable(string capture) => DrawnCapture.Check(capture, "fr");
 }

@@ -28,7 +28,11 @@ public static class TalvorRankingApi
     ];
 
     /// <summary>The tier's name in the interface language.</summary>
-    public static string TierLabel(string? tier) => HubLocale.T(Row(tier).Label, Row(tier).English);
+    public static string TierLabel(string? tier)
+    {
+        var row = Row(tier);
+        return HubLocale.T(row.Label, row.English);
+    }
     public static string TierKanji(string? tier) => Row(tier).Kanji;
 
     public static Vector4 TierColor(string? tier)

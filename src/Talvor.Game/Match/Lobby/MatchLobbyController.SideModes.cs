@@ -28,13 +28,13 @@ public sealed partial class MatchLobbyController
             var rt = GameUi.Rect(parent, ArenaButtonName);
             UiGraphics.EnsureImage(rt.GameObject, GameUi.A(UiGraphics.Orange, 0.35f), rounded: true);
             rt.GameObject.AddComponent<Button>();
-            if (IsAlive(spectatorButton) && RectTransform.Of(spectatorButton.GameObject) is { } spec)
+            if (IsAlive(spectatorButton) && RectTransform.Of(spectatorButton.GameObject) is { } beside)
             {
-                rt.AnchorMin = spec.AnchorMin;
-                rt.AnchorMax = spec.AnchorMax;
-                rt.Pivot = spec.Pivot;
-                rt.SizeDelta = spec.SizeDelta;
-                rt.AnchoredPosition = spec.AnchoredPosition - new Vector2(0f, 40f);
+                rt.AnchorMin = beside.AnchorMin;
+                rt.AnchorMax = beside.AnchorMax;
+                rt.Pivot = beside.Pivot;
+                rt.SizeDelta = beside.SizeDelta;
+                rt.AnchoredPosition = beside.AnchoredPosition - new Vector2(0f, 40f);
             }
             else GameUi.Place(rt, 0.5f, 0.18f, Vector2.Zero, new Vector2(220f, 36f), 0.5f, 0.5f);
             var label = GameUi.Text(rt, "Label", "", Resources.LoadFont(UiGraphics.SansFontAsset), 12f, UiGraphics.Fg, TextAlignment.Center, 0f, false);
