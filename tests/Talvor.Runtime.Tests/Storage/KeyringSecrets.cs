@@ -35,7 +35,11 @@ public sealed class KeyringSecrets
         Assert.Equal("ref-from-last-run", store.Get("talvor.api.refreshToken"));
         store.Set("talvor.api.accessToken", "acc-1");
         var lines = new List<string>();
-        void Listen(LogLevel _, string line) => lines.Add(line);
+        // other test classes log on the same static event while this runs
+        void Listen(LogLevel _, string line)
+        {
+            if (line.StartsWith("[SecretStore]", StringComparison.Ordinal)) lock (lines) lines.Add(line);
+        }
         Log.LineWritten += Listen;
         try
         {
@@ -62,7 +66,11 @@ public sealed class KeyringSecrets
         if (OperatingSystem.IsWindows()) return;
         var saved = Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS");
         var lines = new List<string>();
-        void Listen(LogLevel _, string line) => lines.Add(line);
+        // other test classes log on the same static event while this runs
+        void Listen(LogLevel _, string line)
+        {
+            if (line.StartsWith("[SecretStore]", StringComparison.Ordinal)) lock (lines) lines.Add(line);
+        }
         Log.LineWritten += Listen;
         try
         {
