@@ -34,8 +34,9 @@ public sealed class KeyringSecrets
         using var store = keyring.Open();
         Assert.Equal("ref-from-last-run", store.Get("talvor.api.refreshToken"));
         store.Set("talvor.api.accessToken", "acc-1");
+        Assert.True(store.IsPersistent);
         var lines = new List<string>();
-        // other test classes log on the same static event while this runs
+        // only the store's own lines count
         void Listen(LogLevel _, string line)
         {
             if (line.StartsWith("[SecretStore]", StringComparison.Ordinal)) lock (lines) lines.Add(line);
@@ -66,7 +67,7 @@ public sealed class KeyringSecrets
         if (OperatingSystem.IsWindows()) return;
         var saved = Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS");
         var lines = new List<string>();
-        // other test classes log on the same static event while this runs
+        // only the store's own lines count
         void Listen(LogLevel _, string line)
         {
             if (line.StartsWith("[SecretStore]", StringComparison.Ordinal)) lock (lines) lines.Add(line);

@@ -43,13 +43,16 @@ public sealed class PrivateKeyring : IDisposable
     /// <summary>The private bus's address.</summary>
     public string Address => bus.Address;
 
-    /// <summary>A store on the private keyring, once the keyring answers (half a minute at most on a loaded machine).</summary>
+    /// <summary>
+    /// A store on the private keyring, once the keyring answers (half a minute at most on a loaded machine). Its calls
+    /// may take ten seconds each, so a busy machine does not pass for a keyring gone; a keyring really gone fails at once.
+    /// </summary>
     public SecretServiceStore Open()
     {
         var deadline = DateTime.UtcNow.AddSeconds(30);
         while (true)
         {
-            var store = SecretServiceStore.TryOpen(out var reason, TimeSpan.FromSeconds(2), Address);
+            var store = SecretServiceStore.TryOpen(out var reason, TimeSpan.FromSeconds(10), Address);
             if (store != null) return store;
             if (DateTime.UtcNow > deadline) throw new InvalidOperationException("the private keyring did not answer: " + reason);
             Thread.Sleep(100);
