@@ -25,6 +25,7 @@ public sealed class FontCatalog
     readonly Func<string> folder;
     readonly object gate = new();
     List<Entry>? files;
+    string? scanned;
     readonly Dictionary<string, FontAsset?> byPath = new(StringComparer.Ordinal);
     readonly Dictionary<(string, int, bool), FontAsset?> byRequest = new();
     // Requests as they were spelt, so asking again costs no normalising of the family name.
@@ -47,7 +48,7 @@ public sealed class FontCatalog
 
     public FontCatalog(string folder) : this(() => folder) { }
 
-    FontCatalog(Func<string> folder)
+    internal FontCatalog(Func<string> folder)
     {
         this.folder = folder;
     }
@@ -57,7 +58,7 @@ public sealed class FontCatalog
     {
         lock (gate)
         {
-            if (byAsked.TryGetValue((family, weight, italic), out var asked)) return asked;
+            if (byAsked.TryGetValue((family, weight, italic), out var asked) && (asked != null || !Rescanned())) return asked;
             var font = Find(family, weight, italic);
             byAsked[(family, weight, italic)] = font;
             return font;
@@ -114,7 +115,7 @@ public sealed class FontCatalog
         name ??= "";
         lock (gate)
         {
-            if (byAssetName.TryGetValue(name, out var known)) return known;
+            if (byAssetName.TryGetValue(name, out var known) && !Rescanned()) return known;
             var leaf = name.Replace('\\', '/');
             leaf = leaf[(leaf.LastIndexOf('/') + 1)..].Trim();
             if (leaf.EndsWith(" SDF", StringComparison.OrdinalIgnoreCase)) leaf = leaf[..^" SDF".Length];
@@ -194,11 +195,29 @@ public sealed class FontCatalog
         if (own != cjk && Get(CjkFamily, font.Weight) is { } cjkFont) font.AddFallback(cjkFont);
     }
 
+    // Under the lock: whether an empty scan was just done again for a folder that moved.
+    bool Rescanned()
+    {
+        if (files is not { Count: 0 } || folder() == scanned) return false;
+        Files();
+        return true;
+    }
+
+    // Under the lock. A scan that found nothing is done again once the folder is another one (the assets root was
+    // moved after a first look), with the answers it gave forgotten; a scan that found fonts is kept for good.
     List<Entry> Files()
     {
-        if (files != null) return files;
-        files = new List<Entry>();
         var dir = folder();
+        if (files != null && (files.Count > 0 || dir == scanned)) return files;
+        if (files != null)
+        {
+            byRequest.Clear();
+            byAsked.Clear();
+            byAssetName.Clear();
+            defaultFont = null;
+        }
+        scanned = dir;
+        files = new List<Entry>();
         try
         {
             if (Directory.Exists(dir))

@@ -36,4 +36,30 @@ public sealed class FontAssetNames : RuntimeTest
             Logged.Where(l => l.StartsWith("[Text]", StringComparison.Ordinal)));
         Assert.Same(FontCatalog.Shared.ByAssetName("Fonts/Arial SDF"), Resources.LoadFont("Fonts/Arial SDF"));
     }
+
+    [Fact]
+    public void A_first_look_at_a_folder_without_fonts_is_not_kept_once_the_folder_moves()
+    {
+        var empty = Directory.CreateTempSubdirectory("talvor-nofonts-").FullName;
+        var dir = empty;
+        try
+        {
+            var moving = new FontCatalog(() => dir);
+            Assert.Null(moving.Get("Outfit", 500));
+            Assert.Null(moving.Default);
+            Assert.Null(moving.ResourcePathOfAssetName("Fonts/Arial SDF"));
+            Assert.Null(moving.Get("Outfit", 500)); // the same empty folder is not read again
+
+            dir = Path.Combine(Resources.Root, FontCatalog.Folder);
+            Assert.Equal("fonts/Outfit-500.ttf", moving.Get("Outfit", 500)!.Name);
+            Assert.Equal("fonts/LiberationSans-400.ttf", moving.Default!.Name);
+            Assert.Equal("fonts/LiberationSans-700.ttf", moving.ByAssetName("Fonts & Materials/Arial-Bold SDF")!.Name);
+            Assert.Equal(1, Logged.Count(l => l.StartsWith("[Text] no fonts in", StringComparison.Ordinal)));
+
+            dir = empty; // fonts once found stay
+            Assert.Same(moving.Get("Outfit", 500), moving.Get("Outfit", 500));
+            Assert.NotNull(moving.Get("Outfit", 500));
+        }
+        finally { Directory.Delete(empty, true); }
+    }
 }
