@@ -5,6 +5,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Lore;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.UiKit;
 
@@ -22,7 +23,7 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
     /// <summary>Dark text, and the quantity chip.</summary>
     public static readonly Color PlateText = new(0.043f, 0.043f, 0.047f, 1f);
 
-    public const string SealText = "NON POSSÉDÉE";
+    public static string SealText => HubLocale.T("NON POSSÉDÉE", "NOT OWNED");
     public const string DefaultKanji = "霊";
     public const float FoilPeriod = 5.5f;
     public const float FadeSeconds = 0.2f;
@@ -244,9 +245,9 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
         var statsRt = GameUi.Place(GameUi.Rect(rect, "Stats"), 1f, 0f, new Vector2(-(pad + 0.04f * W), m.ArtBottom + 4f),
             new Vector2(0.5f * W, m.Lh * (m.Compact ? 2f : 3f)), 1f, 0f);
         _stats = statsRt.GameObject;
-        _atk = StatLine(statsRt, "Atk", "ATQ", GameUi.Hex(0xFF7AA0), m.Compact ? 1 : 2);
+        _atk = StatLine(statsRt, "Atk", HubLocale.T("ATQ", "ATK"), GameUi.Hex(0xFF7AA0), m.Compact ? 1 : 2);
         if (!m.Compact) _def = StatLine(statsRt, "Def", "DEF", GameUi.Hex(0x9CC8FF), 1);
-        _hp = StatLine(statsRt, "Hp", "PV", GameUi.Hex(0xF4C531), 0);
+        _hp = StatLine(statsRt, "Hp", HubLocale.T("PV", "HP"), GameUi.Hex(0xF4C531), 0);
 
         // 11. the name plate
         var plate = GameUi.Shape(rect, "Plate");
@@ -462,18 +463,18 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
 
     // ---- shared operations ----
 
-    /// <summary>The short rarity code ("C" … "LIM"); any other rarity upper-cased, null as "".</summary>
+    /// <summary>The short rarity code ("C" … "LIM"; "PC" and "LÉG" read "UC" and "LEG" in English); any other rarity upper-cased, null as "".</summary>
     public static string RarityCode(string? rarity)
     {
         var r = (rarity ?? "").ToUpperInvariant();
         return r switch
         {
             "COMMON" => "C",
-            "UNCOMMON" => "PC",
+            "UNCOMMON" => HubLocale.T("PC", "UC"),
             "RARE" => "R",
             "SUPER_RARE" => "SR",
             "ULTRA_RARE" => "UR",
-            "LEGENDARY" => "LÉG",
+            "LEGENDARY" => HubLocale.T("LÉG", "LEG"),
             "SECRET_RARE" => "SEC",
             "LIMITED" => "LIM",
             _ => r,
@@ -700,8 +701,8 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
     static string? RoleWord(string? role) => role switch
     {
         "TANK" => "Tank",
-        "SUPPORT" => "Soutien",
-        "DPS" => "Dégâts",
+        "SUPPORT" => HubLocale.T("Soutien", "Support"),
+        "DPS" => HubLocale.T("Dégâts", "Damage"),
         _ => null,
     };
 

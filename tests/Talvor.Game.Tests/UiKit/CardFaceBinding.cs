@@ -82,9 +82,12 @@ public sealed class CardFaceBinding : KitScene
         Assert.False(face.HoloShown);
     }
 
-    [Fact]
-    public void Texts_of_a_bound_card()
+    [Theory]
+    [InlineData(HubLanguage.Fr, "LÉG", "ATQ", "PV", "NON POSSÉDÉE")]
+    [InlineData(HubLanguage.En, "LEG", "ATK", "HP", "NOT OWNED")]
+    public void Texts_of_a_bound_card(HubLanguage language, string rarity, string atk, string hp, string seal)
     {
+        HubSettings.Language = language;
         var face = Face();
         var card = Cards.Of("LEGENDARY", faction: "PEMBURAND");
         card.name = "Vesperine [Alt] ";
@@ -92,10 +95,12 @@ public sealed class CardFaceBinding : KitScene
         string T(string path) => face.GameObject.Find(path)!.GetComponent<TextGraphic>()!.Text;
         Assert.Equal("Vesperine", T("Plate/Name"));
         Assert.Equal("Pemburand · Tank", T("Plate/Sub"));
-        Assert.Equal("LÉG", T("Rarity"));
+        Assert.Equal(rarity, T("Rarity"));
         Assert.Equal("3", T("CostN"));
         Assert.Equal("冥", T("KanjiBox/K"));
-        Assert.Equal("<size=70%><color=#FF7AA0>ATQ</color></size> 20", T("Stats/Atk"));
+        Assert.Equal("<size=70%><color=#FF7AA0>" + atk + "</color></size> 20", T("Stats/Atk"));
+        Assert.StartsWith("<size=70%><color=#F4C531>" + hp + "</color></size> ", T("Stats/Hp"));
+        Assert.Equal(seal, T("Clip/Seal"));
         Assert.Equal(GameCardFace.StampInk("pemburand"), face.GameObject.Find("KanjiBox/K")!.GetComponent<TextGraphic>()!.Color);
     }
 
