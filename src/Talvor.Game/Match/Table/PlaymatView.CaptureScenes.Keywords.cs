@@ -176,9 +176,9 @@ public sealed partial class PlaymatView
             _selectedAttacker = 0;
             RefreshSelectionVisuals();
             var probe = MatchAction.Attack(state.You!.PlayerId, 0, 0, false);
-            SetStatus(ActionValidator.Validate(state, probe, out var reason)
-                ? HubLocale.T("STUN · attaque (inattendu)", "STUN · attack (unexpected)")
-                : HubLocale.T("STUN · attaque bloquée · ", "STUN · attack blocked · ") + reason);
+            ProbeStatus(state, probe,
+                HubLocale.T("STUN · attaque (inattendu)", "STUN · attack (unexpected)"),
+                HubLocale.T("STUN · attaque bloquée · ", "STUN · attack blocked · "));
             return;
         }
         SetStatus(HubLocale.T("STUN · unité étourdie", "STUN · unit stunned"));

@@ -198,9 +198,9 @@ public sealed partial class PlaymatView
             SetCapturePhase(state, MatchPhase.Combat);
             ApplyFromGameState(state);
             var probe = MatchAction.Attack(state.Opponent!.PlayerId, 0, 0, true);
-            SetStatus(ActionValidator.Validate(state, probe, out var reason)
-                ? HubLocale.T("FREEZE · ATTACK (inattendu)", "FREEZE · ATTACK (unexpected)")
-                : HubLocale.T("FREEZE · bloqué · ", "FREEZE · blocked · ") + reason);
+            ProbeStatus(state, probe,
+                HubLocale.T("FREEZE · ATTACK (inattendu)", "FREEZE · ATTACK (unexpected)"),
+                HubLocale.T("FREEZE · bloqué · ", "FREEZE · blocked · "));
             return;
         }
         ApplyFromGameState(state);
@@ -235,9 +235,9 @@ public sealed partial class PlaymatView
         if (m == "blocked")
         {
             var probe = MatchAction.Attack(you.PlayerId, 0, 0, false);
-            SetStatus(ActionValidator.Validate(state, probe, out var reason)
-                ? HubLocale.T("STEALTH · cible OK (inattendu)", "STEALTH · target OK (unexpected)")
-                : HubLocale.T("STEALTH · bloqué · ", "STEALTH · blocked · ") + reason);
+            ProbeStatus(state, probe,
+                HubLocale.T("STEALTH · cible OK (inattendu)", "STEALTH · target OK (unexpected)"),
+                HubLocale.T("STEALTH · bloqué · ", "STEALTH · blocked · "));
             return;
         }
         SetStatus(HubLocale.T("STEALTH · unité furtive", "STEALTH · unit stealthed"));
@@ -267,9 +267,9 @@ public sealed partial class PlaymatView
         if (m == "forced")
         {
             var probe = MatchAction.Attack(you.PlayerId, 0, 1, false);
-            SetStatus(ActionValidator.Validate(state, probe, out var reason)
-                ? HubLocale.T("TAUNT · cible libre (inattendu)", "TAUNT · free target (unexpected)")
-                : HubLocale.T("TAUNT · forcé · ", "TAUNT · forced · ") + reason);
+            ProbeStatus(state, probe,
+                HubLocale.T("TAUNT · cible libre (inattendu)", "TAUNT · free target (unexpected)"),
+                HubLocale.T("TAUNT · forcé · ", "TAUNT · forced · "));
             return;
         }
         SetStatus(HubLocale.T("TAUNT · unité provoque", "TAUNT · unit taunting"));
@@ -301,9 +301,9 @@ public sealed partial class PlaymatView
             OpponentActive(state);
             ApplyFromGameState(state);
             var probe = MatchAction.Activate(state.Opponent!.PlayerId, 0, (int)AbilityKind.BuffAtk);
-            SetStatus(ActionValidator.Validate(state, probe, out var reason)
-                ? HubLocale.T("SILENCE · ACTIVATE (inattendu)", "SILENCE · ACTIVATE (unexpected)")
-                : HubLocale.T("SILENCE · bloqué · ", "SILENCE · blocked · ") + reason);
+            ProbeStatus(state, probe,
+                HubLocale.T("SILENCE · ACTIVATE (inattendu)", "SILENCE · ACTIVATE (unexpected)"),
+                HubLocale.T("SILENCE · bloqué · ", "SILENCE · blocked · "));
             return;
         }
         ApplyFromGameState(state);
@@ -684,6 +684,10 @@ public sealed partial class PlaymatView
         _phase = phase;
     }
 
+    // A move the scene expects refused: the refusal with its reason, or the text saying it went through after all.
+    void ProbeStatus(GameState state, MatchAction probe, string allowed, string refused) =>
+        SetStatus(ActionValidator.Validate(state, probe, out var reason) ? allowed : refused + reason);
+
     static void ResourceFloor(PlayerState p, int floor) => p.Zubrane = Math.Max(p.Zubrane, floor);
 
     static void AbilityReady(PlayerState p)
@@ -697,7 +701,7 @@ public sealed partial class PlaymatView
         var opp = state.Opponent!;
         state.ActivePlayerId = opp.PlayerId;
         opp.Zubrane = 10;
-        if (Seat(opp, 0)?.Occupant is { } unit) unit.AbilityUsed = false;
+        AbilityReady(opp);
     }
 
     static FieldSlotState? Seat(PlayerState? p, int index) =>

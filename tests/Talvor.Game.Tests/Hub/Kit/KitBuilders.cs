@@ -20,8 +20,6 @@ public sealed class KitBuilders : KitScene
         Directory.CreateDirectory(Path.Combine(assets, "SceneArt"));
         Directory.CreateDirectory(Path.Combine(assets, "HubWeb", "icons"));
         foreach (var icon in new[] { "cur-orb", "cur-gold", "cur-gem" }) WritePicture(Path.Combine(assets, "HubWeb", "icons", icon + ".png"), 4, 4);
-        // the kit's fonts are found in the real assets before the pictures' folder stands in for them
-        _ = (GameUi.Display, GameUi.Body, GameUi.BodyBold, GameUi.Kanji);
         Resources.Root = assets;
     }
 

@@ -19,15 +19,7 @@ public sealed class LobbyDuoSquad : LobbyTest
 
     public LobbyDuoSquad(BackendFixture fixture) : base(fixture)
     {
-        Backend.On("GET", "decks", Reply.Data(Array.Empty<object>()));
-        Backend.On("GET", "gameplay/modes", Reply.Data(Array.Empty<object>()));
-        Backend.On("GET", "gameplay/modes/stats", Reply.Data(Array.Empty<object>()));
-        Backend.On("GET", "collection", Reply.Data(Array.Empty<object>()));
-        Online();
-        Lobby._stagedOnline = true;
-        Lobby.EnsureGameLobby();
-        Lobby.Enabled = true;
-        Assert.True(Host.StepUntil(() => Lobby.GameDecksReady, TimeSpan.FromSeconds(10)));
+        StartOnline();
         Lobby.ShowPrep(MatchLobbyController.TeamFreeMode);
     }
 

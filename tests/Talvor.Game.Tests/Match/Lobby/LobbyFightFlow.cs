@@ -62,16 +62,7 @@ public sealed class LobbyFightFlow : LobbyTest
     // The lobby built as signed in, with the server decks given instead of fetched.
     void BuildOnline(params DeckDto[] decks)
     {
-        Backend.On("GET", "decks", Reply.Data(Array.Empty<object>()));
-        Backend.On("GET", "gameplay/modes", Reply.Data(Array.Empty<object>()));
-        Backend.On("GET", "gameplay/modes/stats", Reply.Data(Array.Empty<object>()));
-        Backend.On("GET", "collection", Reply.Data(Array.Empty<object>()));
-        Online();
-        // the hub chrome may ask for the account and lose it to an unscripted answer; the lobby stays online
-        Lobby._stagedOnline = true;
-        Lobby.EnsureGameLobby();
-        Lobby.Enabled = true;
-        Assert.True(Host.StepUntil(() => Lobby.GameDecksReady, TimeSpan.FromSeconds(10)));
+        StartOnline();
         foreach (var c in new[] { Card("a", atk: 900, hp: 900), Card("b", atk: 1200, hp: 800), Card("c", atk: 500, hp: 700) })
             Lobby._gCatalog[c.id!] = c;
         Lobby._gDecks = decks.ToList();

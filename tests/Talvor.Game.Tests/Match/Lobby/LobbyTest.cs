@@ -1,4 +1,5 @@
 using Talvor.Runtime;
+using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Match;
 using TalvorTCG.Tests.Api;
@@ -39,6 +40,23 @@ public abstract class LobbyTest : BackendTest
     {
         AuthTokenStore.SaveTokens(new AuthTokensDto { accessToken = "acc", refreshToken = "ref" }, "ana@talvor.test");
         PlayerAccount.Apply(new MeDto { id = "u-1", username = "ana" });
+    }
+
+    /// <summary>
+    /// The lobby started signed in, with no decks, modes, stats or cards on the server, once its deck grid has loaded.
+    /// The hub chrome may ask for the account and lose it to an unscripted answer; the lobby stays online.
+    /// </summary>
+    protected void StartOnline()
+    {
+        Backend.On("GET", "decks", Reply.Data(Array.Empty<object>()));
+        Backend.On("GET", "gameplay/modes", Reply.Data(Array.Empty<object>()));
+        Backend.On("GET", "gameplay/modes/stats", Reply.Data(Array.Empty<object>()));
+        Backend.On("GET", "collection", Reply.Data(Array.Empty<object>()));
+        Online();
+        Lobby._stagedOnline = true;
+        Lobby.EnsureGameLobby();
+        Lobby.Enabled = true;
+        Assert.True(Host.StepUntil(() => Lobby.GameDecksReady, TimeSpan.FromSeconds(10)));
     }
 
     /// <summary>Runs the task on the host's main thread until it ends.</summary>

@@ -15,8 +15,8 @@ public sealed class DuelDeckPicking(BackendFixture fixture) : DuelScreenTest(fix
         new() { id = id, name = "Deck " + id, isPlayable = playable, reason = reason, cards = cards == 0 ? [] : [new DeckCardDto { cardId = "c", quantity = cards }] };
 
     // decks written as id + "+" (playable) or id + "-" (not), in list order
-    static List<DeckDto> Decks(string spec) =>
-        spec.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(s => Deck(s[..^1], s[^1] == '+', 20)).ToList();
+    static List<DeckDto> Decks(string list) =>
+        list.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(s => Deck(s[..^1], s[^1] == '+', 20)).ToList();
 
     [Theory]
     [InlineData("a+ b+ c-", "b", "b")]
