@@ -52,15 +52,14 @@ public sealed class PrivateKeyring : IDisposable
         var deadline = DateTime.UtcNow.AddSeconds(30);
         // Asked before it has made its login keyring, the daemon answers "no default collection" for good.
         var login = Path.Combine(bus.Folder, "keyrings", "login.keyring");
-        while (!File.Exists(login) || new FileInfo(login).Length == 0)
-        {
-            if (DateTime.UtcNow > deadline) throw new InvalidOperationException("the private keyring made no login keyring");
-            Thread.Sleep(50);
-        }
         while (true)
         {
-            var store = SecretServiceStore.TryOpen(out var reason, TimeSpan.FromSeconds(10), Address);
-            if (store != null) return store;
+            var reason = "it made no login keyring";
+            if (File.Exists(login) && new FileInfo(login).Length > 0)
+            {
+                var store = SecretServiceStore.TryOpen(out reason, TimeSpan.FromSeconds(10), Address);
+                if (store != null) return store;
+            }
             if (DateTime.UtcNow > deadline) throw new InvalidOperationException("the private keyring did not answer: " + reason);
             Thread.Sleep(100);
         }
