@@ -1,4 +1,5 @@
 using System.Globalization;
+using TalvorTCG;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
@@ -8,15 +9,16 @@ namespace Talvor.App;
 /// <summary>
 /// The command line: no arguments open the window on the start-up scene;
 /// "--capture NAME[:MODE] [--out FILE.png] [--frames N] [--size WxH] [--lang fr|en] [-fidelityCapture]" renders one capture scene to a
-/// picture and exits ("-fidelityCapture" makes the screenshot tool wait longer). The game's own switches ("-talvorApiMock", "-talvorUpdateManifest URL") pass through
+/// picture and exits ("-fidelityCapture" makes the screenshot tool wait longer); "--list-captures" prints the capture catalogue
+/// and "--capture-docs FILE.md" writes its Markdown page. The game's own switches ("-talvorApiMock", "-talvorUpdateManifest URL") pass through
 /// to the code that reads them.
 /// </summary>
 public sealed record LaunchOptions
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
-    /// <summary>Frames rendered before a capture is saved: enough for layout and the first glyph uploads.</summary>
-    public const int DefaultCaptureFrames = 5;
+    /// <summary>Frames rendered before a capture is saved when neither the command line nor the capture says: enough for layout and the first glyph uploads.</summary>
+    public const int DefaultCaptureFrames = CaptureAttribute.DefaultFrames;
     public const int MinSide = 64;
     public const int MaxSide = 8192;
     public const int MaxFrames = 100_000;
@@ -34,10 +36,15 @@ public sealed record LaunchOptions
     public string? Capture { get; init; }
     /// <summary>Where the capture's picture goes (default "NAME.png" in the working folder, "NAME-MODE.png" with a mode).</summary>
     public string? OutPath { get; init; }
-    public int Frames { get; init; } = DefaultCaptureFrames;
+    /// <summary>Frames rendered before the picture ("--frames"); null leaves it to the capture's own declaration.</summary>
+    public int? Frames { get; init; }
     /// <summary>The interface language of the capture; null keeps the default of a fresh data folder.</summary>
     public HubLanguage? Language { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>"--list-captures": print the capture catalogue and exit.</summary>
+    public bool ListCaptures { get; init; }
+    /// <summary>"--capture-docs FILE.md": write the catalogue's Markdown page there and exit.</summary>
+    public string? CaptureDocsPath { get; init; }
 
     /// <summary>Reads the arguments; on a bad command line, null and the reason.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -54,6 +61,9 @@ public sealed record LaunchOptions
                 case "--help":
                     options = options with { ShowHelp = true };
                     continue;
+                case "--list-captures":
+                    options = options with { ListCaptures = true };
+                    continue;
                 case TalvorApiConfig.MockSwitch:
                     continue;
                 case FidelitySwitch:
@@ -64,6 +74,7 @@ public sealed record LaunchOptions
                 case "--frames":
                 case "--size":
                 case "--lang":
+                case "--capture-docs":
                 case TalvorAppUpdate.OverrideSwitch:
                     break;
                 default:
@@ -97,6 +108,14 @@ public sealed record LaunchOptions
                     }
                     options = options with { OutPath = value };
                     captureOnly ??= arg;
+                    break;
+                case "--capture-docs":
+                    if (!value.EndsWith(".md", StringComparison.OrdinalIgnoreCase) || value.Length <= ".md".Length)
+                    {
+                        error = "--capture-docs wants a .md file name, not \"" + value + "\"";
+                        return null;
+                    }
+                    options = options with { CaptureDocsPath = value };
                     break;
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1 || frames > MaxFrames)

@@ -36,6 +36,12 @@ public static class Program
             Console.WriteLine("captures: " + CaptureCatalog.Listing);
             return ExitOk;
         }
+        if (options.ListCaptures)
+        {
+            Console.Write(CaptureListing.Text(CaptureCatalog.All.Values));
+            return ExitOk;
+        }
+        if (options.CaptureDocsPath != null) return WriteCaptureDocs(options.CaptureDocsPath);
         Action? stage = null;
         if (options.Capture != null)
         {
@@ -45,6 +51,8 @@ public static class Program
                 Console.Error.WriteLine("Talvor.App: " + unknown);
                 return ExitUsage;
             }
+            // without "--frames" the capture renders the frames it declares
+            options = options with { Frames = options.Frames ?? CaptureCatalog.Find(options.Capture)!.Frames };
         }
 
         // Captures never touch the player's data: a fresh temporary data folder holds their preferences and log.
@@ -66,6 +74,20 @@ public static class Program
         {
             Log.CloseFile();
             if (throwAwayData != null) DeleteQuietly(throwAwayData);
+        }
+    }
+
+    static int WriteCaptureDocs(string path)
+    {
+        try
+        {
+            File.WriteAllText(path, CaptureListing.Markdown(CaptureCatalog.All.Values));
+            return ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("Talvor.App: the capture page could not be written to " + path + ": " + e.Message);
+            return ExitFailed;
         }
     }
 
@@ -92,7 +114,8 @@ public static class Program
         // a layout-capture build writes its layout book beside the picture
         RedAzielityLayoutBook.OutputFolders.Clear();
         RedAzielityLayoutBook.OutputFolders.Add(Path.GetDirectoryName(path)!);
-        RedAzielityScreenshot.ArmFrames = options.Frames;
+        var frames = options.Frames ?? LaunchOptions.DefaultCaptureFrames;
+        RedAzielityScreenshot.ArmFrames = frames;
         try { stage(); }
         catch (ArgumentException e)
         {
@@ -100,7 +123,7 @@ public static class Program
             Console.Error.WriteLine("Talvor.App: " + e.Message);
             return ExitUsage;
         }
-        if (!host.Capture(options.Frames, CaptureFrameDelta, path))
+        if (!host.Capture(frames, CaptureFrameDelta, path))
         {
             Console.Error.WriteLine("Talvor.App: the capture \"" + options.Capture + "\" could not be written to " + path);
             return ExitFailed;
@@ -111,7 +134,7 @@ public static class Program
             return ExitFailed;
         }
         var median = host.MedianFrameMilliseconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
-        Log.Info("[Capture] " + options.Capture + " → " + path + " (" + options.Frames + " frames, median frame " + median + " ms)");
+        Log.Info("[Capture] " + options.Capture + " → " + path + " (" + frames + " frames, median frame " + median + " ms)");
         return ExitOk;
     }
 

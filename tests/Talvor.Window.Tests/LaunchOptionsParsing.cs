@@ -21,21 +21,21 @@ public class LaunchOptionsParsing
     {
         var options = LaunchOptions.Parse(new[] { "--capture", "Boot", "--out", "/tmp/b.png", "--frames", "12", "--size", "1920x1080" }, out var error);
         Assert.Null(error);
-        Assert.Equal(("Boot", "/tmp/b.png", 12, 1920, 1080), (options!.Capture, options.OutPath, options.Frames, options.Width, options.Height));
+        Assert.Equal(("Boot", "/tmp/b.png", (int?)12, 1920, 1080), (options!.Capture, options.OutPath, options.Frames, options.Width, options.Height));
     }
 
     [Fact]
-    public void ACaptureWithoutOutputIsSavedUnderItsName()
+    public void ACaptureWithoutOutputIsSavedUnderItsNameAndLeavesItsFramesToTheCapture()
     {
         var options = LaunchOptions.Parse(new[] { "--capture", "Boot" }, out _);
-        Assert.Equal(("Boot.png", LaunchOptions.DefaultCaptureFrames), (options!.OutPath, options.Frames));
+        Assert.Equal(("Boot.png", (int?)null), (options!.OutPath, options.Frames));
         Assert.Null(options.Language);
     }
 
     [Theory]
     [InlineData("Title", "en", "Title.png", HubLanguage.En)]
-    [InlineData("Hub.Story", "FR", "Hub.Story.png", HubLanguage.Fr)]
-    [InlineData("Hub.Story:locked", "fr", "Hub.Story-locked.png", HubLanguage.Fr)]
+    [InlineData("Hub.story", "FR", "Hub.story.png", HubLanguage.Fr)]
+    [InlineData("Hub.story:locked", "fr", "Hub.story-locked.png", HubLanguage.Fr)]
     public void ACaptureTakesItsModeAndLanguage(string capture, string lang, string outPath, HubLanguage language)
     {
         var options = LaunchOptions.Parse(new[] { "--capture", capture, "--lang", lang }, out var error);

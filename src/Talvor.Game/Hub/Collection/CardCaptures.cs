@@ -16,8 +16,7 @@ public static class CardCaptures
 {
     public const string SharedMode = "shared", LoadingMode = "loading", ErrorMode = "error", PlayMode = "play";
 
-    /// <summary>Four faces: a picture of the art folder, a registered one, a WebP one and a card without art.</summary>
-    [Capture("Hub.cardArt")]
+    [Capture("Hub.cardArt", About = "Four card faces through the art resolver: an art-folder picture, a registered one, a WebP one and a card without art (its kanji).")]
     public static void CardArt()
     {
         var folder = Path.Combine(DataFolder.Path, "capture-card-art", CardArtResolver.Folder);
@@ -51,8 +50,7 @@ public static class CardCaptures
         });
     }
 
-    /// <summary>The photo overlay of Lurvan (with sample art); "shared" after the share button saved it.</summary>
-    [Capture("Hub.cardPhoto")]
+    [Capture("Hub.cardPhoto", Modes = new[] { "shared" }, About = "The photo overlay of Lurvan with sample art; shared: after the share button, the PNG path in the status line.")]
     public static void CardPhoto(string mode)
     {
         var m = Pick(mode, "Hub.cardPhoto", "", SharedMode);
@@ -68,8 +66,7 @@ public static class CardCaptures
         }, CardArtResolver.ClearCache);
     }
 
-    /// <summary>The cinematic over a sample screen: "loading" (the default), "error" (the error line over the dim), "play" (ffmpeg's clip; about 60 frames in).</summary>
-    [Capture("Hub.cardCinematic")]
+    [Capture("Hub.cardCinematic", Modes = new[] { "error", "play" }, Frames = 60, About = "The cinematic over a sample screen, loading; error: the error line over the dim; play: ffmpeg's clip played (about 1.4 s in at 90 frames; the error state without ffmpeg).")]
     public static void CardCinematic(string mode)
     {
         var m = Pick(mode, "Hub.cardCinematic", "", LoadingMode, ErrorMode, PlayMode);
