@@ -23,20 +23,7 @@ public static class SettingsCaptures
         var tab = Array.IndexOf(Modes, m);
         if (tab < 0)
             throw new ArgumentException("the capture \"Hub.settings\" takes the mode " + string.Join(", ", Modes) + " or none, not \"" + mode + "\"");
-        RedAzielityChrome.ResetStatics();
-        PlayerAccount.Reset();
-        BootSession.Reset();
-        HubSettings.ReduceMotion = true;
-        if (m == "account-guest") BootSession.EnterAsGuest();
-        else
-        {
-            BootSession.Login(BootCaptures.SampleEmail, ShellCaptures.SampleDisplayName);
-            PlayerAccount.Apply(ChromeCaptures.SampleAccount("ysolde", ShellCaptures.SampleDisplayName, "ADMIN",
-                new MeRankDto { isPlaced = true, tier = "GOLD", division = 2, wins = 41, losses = 23 }));
-        }
-        BootSession.SelectedServerName = new BootConfig().ServerName(0);
-        SceneManager.LoadScene(HubScene.Name);
-        var shell = HubScene.Shell() ?? throw new InvalidOperationException("the hub scene has no shell");
+        var shell = ShellCaptures.Open(m == "account-guest" ? null : "ADMIN");
         shell.ShowTabImmediate(HubTab.Accueil);
         shell.ShowReglages();
         var window = GameObject.FindAnywhere(HubShellController.ReglagesOverlayName, includeInactive: true)?.GetComponent<RedAzielityReglages>()

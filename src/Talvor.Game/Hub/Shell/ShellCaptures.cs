@@ -152,16 +152,26 @@ public static class ShellCaptures
     }
 
     /// <summary>The hub scene with the sample player signed in for the run, at rest (no entrance, no animations); its shell.</summary>
-    internal static HubShellController Open()
+    internal static HubShellController Open() => Open("PLAYER");
+
+    /// <summary>
+    /// The hub at rest with the sample player signed in under <paramref name="role"/>, or a guest session when
+    /// <paramref name="role"/> is null.
+    /// </summary>
+    internal static HubShellController Open(string? role)
     {
         RedAzielityChrome.ResetStatics();
         PlayerAccount.Reset();
         BootSession.Reset();
         HubSettings.ReduceMotion = true;
-        BootSession.Login(BootCaptures.SampleEmail, SampleDisplayName);
+        if (role == null) BootSession.EnterAsGuest();
+        else
+        {
+            BootSession.Login(BootCaptures.SampleEmail, SampleDisplayName);
+            PlayerAccount.Apply(ChromeCaptures.SampleAccount("ysolde", SampleDisplayName, role,
+                new MeRankDto { isPlaced = true, tier = "GOLD", division = 2, wins = 41, losses = 23 }));
+        }
         BootSession.SelectedServerName = new BootConfig().ServerName(0);
-        PlayerAccount.Apply(ChromeCaptures.SampleAccount("ysolde", SampleDisplayName, "PLAYER",
-            new MeRankDto { isPlaced = true, tier = "GOLD", division = 2, wins = 41, losses = 23 }));
         SceneManager.LoadScene(HubScene.Name);
         var shell = HubScene.Shell() ?? throw new InvalidOperationException("the hub scene has no shell; was it built by " + nameof(HubScene) + "?");
         // a capture shows the hub at rest: no reveal under way and nothing offered at its entry

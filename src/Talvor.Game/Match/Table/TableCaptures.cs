@@ -102,7 +102,7 @@ public static class TableCaptures
         view.OnPlayerSlotClicked(PlaymatView.FirstOccupied(view.PlayerSlots));
     }
 
-    [Capture("Match.duel", Modes = new[] { "summary", "won" }, Frames = 60, About = "The duel as its driver starts it (the fixture deck, seed 42); summary: after the first turn's end with its summary; won: the result of a win.")]
+    [Capture("Match.duel", Modes = new[] { "summary", "won" }, About = "The duel as its driver starts it (the fixture deck, seed 42); summary: after the first turn's end with its summary; won: the result of a win.")]
     public static void Duel(string mode)
     {
         var driver = StartDuel();
@@ -114,7 +114,7 @@ public static class TableCaptures
                 driver.ExecuteEndTurn(false);
                 break;
             case "won":
-                driver.ShowResult(MatchOutcome.Win, HubLocale.T("Victoire — l'adversaire abandonne.", "Victory — the enemy surrendered."), MatchEndReason.Normal);
+                ModalCaptures.ShowSettledResult(driver, win: true);
                 break;
         }
     }

@@ -26,17 +26,7 @@ public static class MatchSkinCaptures
         ModalCaptures.AnswerOpening(driver);
         if (m is "result-win" or "result-lose")
         {
-            var win = m == "result-win";
-            driver.ShowResult(win ? MatchOutcome.Win : MatchOutcome.Lose,
-                win ? HubLocale.T("Victoire — l'adversaire abandonne.", "Victory — the enemy surrendered.") : HubLocale.T("Vos PV sont tombés à 0.", "Your HP fell to 0."),
-                MatchEndReason.Normal);
-            driver.resultOverlay?.ForceShown();
-            if (driver.GameObject.GetComponent<GameMatchSkin>() is { } skin)
-            {
-                skin.Scan();
-                skin.UpdateResult();
-                skin.SeekResult(0.6f);
-            }
+            ModalCaptures.ShowSettledResult(driver, m == "result-win");
             return;
         }
         var view = MatchScene.Table()!;
