@@ -4,7 +4,7 @@ namespace Talvor.App;
 
 /// <summary>
 /// The capture catalogue written out: "--list-captures" prints it as text, and docs/captures.md is its Markdown page
-/// ("--capture-docs docs/captures.md" writes it), one section per screen family (the declaring namespace).
+/// ("--capture-docs docs/captures.md" writes it), one section per declaring class, under its namespace.
 /// </summary>
 public static class CaptureListing
 {
@@ -25,7 +25,7 @@ public static class CaptureListing
         return text.ToString();
     }
 
-    /// <summary>The Markdown page: how to run a capture, then a table for each screen family.</summary>
+    /// <summary>The Markdown page: how to run a capture, then a table for each class that declares captures.</summary>
     public static string Markdown(IEnumerable<CaptureCatalog.Entry> entries)
     {
         var sorted = Sorted(entries);
@@ -38,13 +38,14 @@ public static class CaptureListing
             .Append("`--out` defaults to `NAME.png` (`NAME-MODE.png` with a mode), `--size` to 1280x720, `--lang` to French. ")
             .Append("Captures run in a fresh temporary data folder (their own preferences, log and files such as `replays/` or `card-photos/`), ")
             .Append("keep their secrets and clipboard in memory and answer from the local sample data, never contacting a backend. ")
+            .Append("`--capture-list FILE --out-dir DIR` renders the captures a file names, one `NAME[:MODE]` a line, one after the other in one window. ")
             .Append("`--list-captures` prints this catalogue.\n\n")
             .Append(sorted.Count.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(" captures, ")
             .Append(sorted.Sum(e => 1 + e.Modes.Count).ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(" states with their modes.\n");
-        foreach (var family in sorted.GroupBy(Family).OrderBy(g => g.Key, StringComparer.Ordinal))
+        foreach (var section in sorted.GroupBy(Section).OrderBy(g => g.Key, StringComparer.Ordinal))
         {
-            page.Append("\n## ").Append(family.Key).Append("\n\n| capture | modes | frames | what it shows |\n|---|---|---|---|\n");
-            foreach (var e in family)
+            page.Append("\n## ").Append(section.Key).Append("\n\n| capture | modes | frames | what it shows |\n|---|---|---|---|\n");
+            foreach (var e in section)
                 page.Append("| `").Append(e.Name).Append("` | ").Append(e.Modes.Count == 0 ? "" : string.Join(", ", e.Modes.Select(m => "`" + m + "`")))
                     .Append(" | ").Append(e.Frames.ToString(System.Globalization.CultureInfo.InvariantCulture))
                     .Append(" | ").Append(e.About.Replace("|", "\\|", StringComparison.Ordinal)).Append(" |\n");
@@ -57,11 +58,20 @@ public static class CaptureListing
 
     static string Modes(CaptureCatalog.Entry e) => e.Modes.Count == 0 ? "-" : string.Join("|", e.Modes);
 
-    // The namespace that declares the capture, without the game's own prefix ("Hub.Boosters", "Match.Table").
-    static string Family(CaptureCatalog.Entry e)
+    // The class that declares the capture, after its namespace without the game's own prefix ("Hub.Boosters · Keeper").
+    static string Section(CaptureCatalog.Entry e)
     {
         var type = e.Source[..e.Source.LastIndexOf('.')];
-        var ns = type.Contains('.') ? type[..type.LastIndexOf('.')] : type;
-        return ns.StartsWith("TalvorTCG.", StringComparison.Ordinal) ? ns["TalvorTCG.".Length..] : ns;
+        var dot = type.LastIndexOf('.');
+        var ns = dot < 0 ? "" : type[..dot];
+        var name = type[(dot + 1)..];
+        foreach (var suffix in new[] { "Captures", "Capture" })
+            if (name.Length > suffix.Length && name.EndsWith(suffix, StringComparison.Ordinal))
+            {
+                name = name[..^suffix.Length];
+                break;
+            }
+        if (ns.StartsWith("TalvorTCG", StringComparison.Ordinal)) ns = ns["TalvorTCG".Length..].TrimStart('.');
+        return ns.Length == 0 ? name : ns + " · " + name;
     }
 }

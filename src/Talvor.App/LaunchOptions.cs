@@ -10,7 +10,8 @@ namespace Talvor.App;
 /// The command line: no arguments open the window on the start-up scene;
 /// "--capture NAME[:MODE] [--out FILE.png] [--frames N] [--size WxH] [--lang fr|en] [-fidelityCapture]" renders one capture scene to a
 /// picture and exits ("-fidelityCapture" makes the screenshot tool wait longer); "--list-captures" prints the capture catalogue
-/// and "--capture-docs FILE.md" writes its Markdown page. The game's own switches ("-talvorApiMock", "-talvorUpdateManifest URL") pass through
+/// and "--capture-docs FILE.md" writes its Markdown page; "--capture-list FILE [--out-dir DIR]" renders each capture the file
+/// names (one "NAME[:MODE]" a line) in one window, a picture each in the folder. The game's own switches ("-talvorApiMock", "-talvorUpdateManifest URL") pass through
 /// to the code that reads them.
 /// </summary>
 public sealed record LaunchOptions
@@ -25,7 +26,9 @@ public sealed record LaunchOptions
 
     public const string Usage =
         "usage: Talvor.App [--size WxH] [" + TalvorApiConfig.MockSwitch + "] [" + TalvorAppUpdate.OverrideSwitch + " URL]\n" +
-        "       Talvor.App --capture NAME[:MODE] [--out FILE.png] [--frames N] [--size WxH] [--lang fr|en] [" + FidelitySwitch + "]";
+        "       Talvor.App --capture NAME[:MODE] [--out FILE.png] [--frames N] [--size WxH] [--lang fr|en] [" + FidelitySwitch + "]\n" +
+        "       Talvor.App --capture-list FILE [--out-dir DIR] [--frames N] [--size WxH] [--lang fr|en]\n" +
+        "       Talvor.App --list-captures | --capture-docs FILE.md";
 
     /// <summary>Read by the screenshot tool itself, from the command line.</summary>
     public const string FidelitySwitch = RedAzielityScreenshot.FidelityFlag;
@@ -45,6 +48,10 @@ public sealed record LaunchOptions
     public bool ListCaptures { get; init; }
     /// <summary>"--capture-docs FILE.md": write the catalogue's Markdown page there and exit.</summary>
     public string? CaptureDocsPath { get; init; }
+    /// <summary>"--capture-list FILE": the captures to render one after the other in one window, one "NAME[:MODE]" a line.</summary>
+    public string? CaptureListPath { get; init; }
+    /// <summary>"--out-dir DIR": where a capture list's pictures go, each under its capture's default name (the working folder when absent).</summary>
+    public string? OutDir { get; init; }
 
     /// <summary>Reads the arguments; on a bad command line, null and the reason.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -52,6 +59,8 @@ public sealed record LaunchOptions
         error = null;
         var options = new LaunchOptions();
         string? captureOnly = null;
+        // of those, the ones a capture list does not take
+        string? singleOnly = null;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -68,6 +77,7 @@ public sealed record LaunchOptions
                     continue;
                 case FidelitySwitch:
                     captureOnly ??= arg;
+                    singleOnly ??= arg;
                     continue;
                 case "--capture":
                 case "--out":
@@ -75,6 +85,8 @@ public sealed record LaunchOptions
                 case "--size":
                 case "--lang":
                 case "--capture-docs":
+                case "--capture-list":
+                case "--out-dir":
                 case TalvorAppUpdate.OverrideSwitch:
                     break;
                 default:
@@ -108,6 +120,7 @@ public sealed record LaunchOptions
                     }
                     options = options with { OutPath = value };
                     captureOnly ??= arg;
+                    singleOnly ??= arg;
                     break;
                 case "--capture-docs":
                     if (!value.EndsWith(".md", StringComparison.OrdinalIgnoreCase) || value.Length <= ".md".Length)
@@ -116,6 +129,12 @@ public sealed record LaunchOptions
                         return null;
                     }
                     options = options with { CaptureDocsPath = value };
+                    break;
+                case "--capture-list":
+                    options = options with { CaptureListPath = value };
+                    break;
+                case "--out-dir":
+                    options = options with { OutDir = value };
                     break;
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1 || frames > MaxFrames)
@@ -146,9 +165,19 @@ public sealed record LaunchOptions
                     break;
             }
         }
-        if (options.Capture == null && captureOnly != null)
+        if (options.Capture != null && options.CaptureListPath != null)
         {
-            error = captureOnly + " only goes with --capture";
+            error = "--capture and --capture-list do not go together";
+            return null;
+        }
+        if (options.OutDir != null && options.CaptureListPath == null)
+        {
+            error = "--out-dir only goes with --capture-list";
+            return null;
+        }
+        if (options.Capture == null && (options.CaptureListPath == null ? captureOnly : singleOnly) is { } lone)
+        {
+            error = lone + " only goes with --capture";
             return null;
         }
         if (options.Capture != null && options.OutPath == null) options = options with { OutPath = options.Capture.Replace(':', '-') + ".png" };

@@ -18,7 +18,7 @@ public class CaptureNames
     [InlineData("Hub.story", "Hub.story with \"\"")]
     [InlineData("Hub.story:locked", "Hub.story with \"locked\"")]
     [InlineData("Hub.story:a:b", "Hub.story with \"a:b\"")]
-    public void AKnownNameStagesItsCaptureWithTheMode(string value, string expected)
+    public void A_known_name_stages_its_capture_with_the_mode(string value, string expected)
     {
         staged.Clear();
         var stage = CaptureCatalog.Resolve(value, entries, out var error);
@@ -31,7 +31,7 @@ public class CaptureNames
     [InlineData("Nope", "unknown capture \"Nope\"; known captures: Hub.story[:MODE], Title")]
     [InlineData("title", "unknown capture \"title\"; known captures: Hub.story[:MODE], Title")]
     [InlineData("Title:dark", "the capture \"Title\" takes no mode (\"Title:dark\")")]
-    public void AnUnknownNameOrAnUnwantedModeIsRefused(string value, string reason)
+    public void An_unknown_name_or_an_unwanted_mode_is_refused(string value, string reason)
     {
         Assert.Null(CaptureCatalog.Resolve(value, entries, out var error));
         Assert.Equal(reason, error);
@@ -55,10 +55,10 @@ public class CaptureNames
     [InlineData("Hub:Story", false)]
     [InlineData("Hub Story", false)]
     [InlineData("2Hub", false)]
-    public void NamesAreWordsJoinedByDotsInLowerCamelCaseAfterTheFirst(string name, bool valid) => Assert.Equal(valid, CaptureCatalog.IsValidName(name));
+    public void Names_are_words_joined_by_dots_in_lower_camel_case_after_the_first(string name, bool valid) => Assert.Equal(valid, CaptureCatalog.IsValidName(name));
 
     [Fact]
-    public void EveryNameKeptAsWrittenIsStillDeclaredAndOnlyThoseBreakTheRule()
+    public void Every_name_kept_as_written_is_still_declared_and_only_those_break_the_rule()
     {
         Assert.All(CaptureCatalog.KeptNames, name => Assert.Contains(name, CaptureCatalog.Names));
         Assert.Equal(CaptureCatalog.KeptNames.Order(StringComparer.Ordinal), CaptureCatalog.Names.Where(n => !CaptureCatalog.IsValidName(n)));

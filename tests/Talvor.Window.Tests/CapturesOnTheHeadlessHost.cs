@@ -46,7 +46,7 @@ public sealed class CapturesOnTheHeadlessHost : IDisposable
     }
 
     [Fact]
-    public void EveryCaptureStagesAndDrawsWithoutAnErrorLineInEveryMode()
+    public void Every_capture_stages_and_draws_without_an_error_line_in_every_mode()
     {
         var faults = new List<string>();
         var stagings = CaptureCatalog.Stagings;

@@ -49,7 +49,7 @@ public static class ChromeCaptures
         SceneManager.LoadScene(HubStubScene.Name);
     }
 
-    [Capture("Hub.chrome.reference", Modes = new[] { "collection", "command-bar" }, About = "The static header of the layout-capture build over the home (layout book chrome.json beside the picture); collection, command-bar: that layout.")]
+    [Capture("Hub.chrome.reference", Modes = new[] { "collection" }, About = "The static header of the layout-capture build over the home (layout book chrome.json beside the picture); collection: that layout; command-bar draws only from the collection's stored web layout, which does not ship.")]
     public static void Reference(string mode)
     {
         var layout = mode.Trim().ToLowerInvariant() switch
