@@ -8,8 +8,9 @@ using TalvorTCG.UiKit;
 namespace Talvor.Window.Tests;
 
 /// <summary>
-/// Every registered capture staged as "--capture" stages it, on the headless host: 30 frames without an error line,
-/// and something drawn. A capture declared beside a new screen gets this check without a test of its own.
+/// Every registered capture staged as "--capture" stages it, on the headless host, bare and in every mode it declares:
+/// 30 frames (or the capture's own, when more) without an error line, and something drawn. A capture declared beside a
+/// new screen gets this check without a test of its own.
 /// </summary>
 [Collection(RuntimeStateCollection.Name)]
 public sealed class CapturesOnTheHeadlessHost : IDisposable
@@ -45,11 +46,12 @@ public sealed class CapturesOnTheHeadlessHost : IDisposable
     }
 
     [Fact]
-    public void EveryCaptureStagesAndDrawsWithoutAnErrorLine()
+    public void Every_capture_stages_and_draws_without_an_error_line_in_every_mode()
     {
         var faults = new List<string>();
-        Assert.NotEmpty(CaptureCatalog.Names);
-        foreach (var name in CaptureCatalog.Names)
+        var stagings = CaptureCatalog.Stagings;
+        Assert.True(stagings.Count > CaptureCatalog.Names.Count, "no capture declares a mode");
+        foreach (var name in stagings)
         {
             lock (errors) errors.Clear();
             Preferences.UseMemoryOnly();
@@ -61,7 +63,7 @@ public sealed class CapturesOnTheHeadlessHost : IDisposable
             try
             {
                 CaptureCatalog.Resolve(name, out var error)!.Invoke();
-                host.Step(Frames);
+                host.Step(Math.Max(Frames, CaptureCatalog.Find(name)!.Frames));
             }
             catch (Exception e)
             {
