@@ -115,12 +115,12 @@ public static class Program
         return ExitOk;
     }
 
-    /// <summary>Runs on while an armed screenshot tool is still at work; false when one has not finished in time.</summary>
+    /// <summary>Runs on while an armed screenshot tool or the hub walk is still at work; false when one has not finished in time.</summary>
     static bool LetScreenshotToolsFinish(RaylibHost host)
     {
         for (var i = 0; i < ScreenshotToolFrameLimit; i++)
         {
-            if (!EngineObject.FindObjectsOfType<RedAzielityScreenshot>(includeInactive: true).Any(t => t.IsBusy)) return true;
+            if (!EngineObject.FindObjectsOfType<RedAzielityScreenshot>(includeInactive: true).Any(t => t.IsBusy) && !HubWalkCapture.Running) return true;
             host.RunFrames(1, CaptureFrameDelta);
         }
         return false;
