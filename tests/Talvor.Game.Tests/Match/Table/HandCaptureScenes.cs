@@ -199,7 +199,7 @@ public sealed class HandCaptureScenes : TableTest
         Table.ShowCombatLogForCapture("");
         for (var i = 0; i < Table.OppSlots.Count; i++) Table.ClearSlot(i, false);
         foreach (var seat in seats) Table.PlaceOnSlot(seat, Card("ferrow"), false);
-        Table.PushBoardToEngine();
+        Table.PushBoardToEngineForCapture();
     }
 
     [Fact]
