@@ -73,6 +73,7 @@ public static class Program
     {
         using var host = OpenWindow(options);
         if (host == null) return ExitFailed;
+        if (!options.SizeGiven) FitToMonitor();
         // the live service follows the player into the hub and duels from here on
         TalvorLive.Boot();
         SceneManager.LoadScene(SceneCatalog.StartScene);
@@ -138,6 +139,15 @@ public static class Program
         SceneCatalog.RegisterAll();
         KitStartup.Run();
         return host;
+    }
+
+    // The window at the largest 16:9 size the monitor's work area holds.
+    static void FitToMonitor()
+    {
+        var (mw, mh) = RaylibHost.MonitorSize();
+        if (!DesktopWorkArea.TryRead(out var ww, out var wh)) (ww, wh) = (mw, mh);
+        var (w, h) = WindowSizing.Default(mw, mh, ww, wh);
+        if (w != LaunchOptions.DefaultWidth || h != LaunchOptions.DefaultHeight) RaylibHost.ResizeCentred(w, h);
     }
 
     static void DeleteQuietly(string folder)
