@@ -102,21 +102,36 @@ public static partial class TalvorMatchApi
         return (matches, null);
     }
 
+    /// <summary>The member of a move's body that carries the id the client made for it.</summary>
+    public const string MoveIdField = "moveId";
+
     /// <summary>
     /// Sends one move. A refused move still brings the current match back; the events are handed on unread for
     /// the duel screen's effects.
     /// </summary>
     public static async Task<(OnlineMatch? Match, string? Error, JArray? Events)> Act(string? matchId, string? type, JObject? payload = null)
     {
+        var (match, error, events, _) = await Move(matchId, type, payload, null);
+        return (match, error, events);
+    }
+
+    /// <summary>
+    /// Sends one move under the id the client made for it (sent beside "type" and "payload"; the same id again is
+    /// a retry the backend applies once). <c>Unanswered</c> when no answer came: the move may have landed or not.
+    /// </summary>
+    public static async Task<(OnlineMatch? Match, string? Error, JArray? Events, bool Unanswered)> Move(string? matchId, string? type,
+        JObject? payload, string? moveId)
+    {
         var body = new JObject { ["type"] = type };
         if (payload != null) body["payload"] = payload;
+        if (!string.IsNullOrEmpty(moveId)) body[MoveIdField] = moveId;
         var res = await TalvorHttp.Post(MatchPath(matchId) + "/action", body);
         // The backend's own text for a failed call, unchanged.
-        if (!res.Ok) return (null, res.ErrorOr("Action refusée."), null);
-        if (res.Data is not JObject o) return (null, "Réponse invalide.", null);
+        if (!res.Ok) return (null, res.ErrorOr("Action refusée."), null, res.Network);
+        if (res.Data is not JObject o) return (null, "Réponse invalide.", null, false);
         var match = o["match"] is JObject m ? ParseMatch(m) : null;
         var refused = o["success"] is JValue { Type: JTokenType.Boolean } success && !(bool)success;
-        return (match, refused ? FriendlyError(MeDto.Str(o, "error")) : null, o["events"] as JArray);
+        return (match, refused ? FriendlyError(MeDto.Str(o, "error")) : null, o["events"] as JArray, false);
     }
 
     /// <summary>Gives the match up; none on success, else the text to show.</summary>

@@ -48,7 +48,7 @@ public sealed partial class OnlineDuelScreen
         RenderJournal();
         RenderHint(me);
 
-        var canMove = MyTurn && !_acting;
+        var canMove = MyTurn && !_acting && !MoveUnsure;
         SetBtn(_assault, canMove && me != null && me.field.Any(c => c.Ready));
         SetBtn(_endTurn, canMove);
         SetBtn(_surrender, _spectate || (!m.Finished && !_acting));
