@@ -14,7 +14,8 @@ public sealed partial class OnlineDuelScreen
 
     /// <summary>
     /// Sends one move under an id of its own (the same id when it retries a move that got no answer); its answer is
-    /// applied whatever its revision, a refusal shows as an error toast, and no answer leaves the move pending.
+    /// applied whatever its revision, a refusal shows as an error toast, and no answer leaves the move pending. While
+    /// the network notice holds moves (a lost session, a dead link, a pending move) nothing is sent: the notice says why.
     /// </summary>
     public async Task Send(string type, JObject? payload)
     {
@@ -24,7 +25,7 @@ public sealed partial class OnlineDuelScreen
             Toast(PreviewToast, false);
             return;
         }
-        if (MoveUnsure)
+        if (NetHoldsMoves)
         {
             PointAtNotice();
             return;
@@ -34,10 +35,15 @@ public sealed partial class OnlineDuelScreen
         Render();
         var moveId = MoveIdFor(type, payload);
         var sentRev = _shownRev;
-        var (m, error, events, unanswered) = await TalvorMatchApi.Move(_matchId, type, payload, moveId);
+        var (m, error, events, fault) = await TalvorMatchApi.Move(_matchId, type, payload, moveId);
         _acting = false;
         if (Gone) return;
-        if (unanswered)
+        if (fault == CallFault.SessionLost)
+        {
+            LoseSession();
+            return;
+        }
+        if (fault == CallFault.NoAnswer)
         {
             MoveUnanswered(moveId, type, payload, sentRev);
             return;

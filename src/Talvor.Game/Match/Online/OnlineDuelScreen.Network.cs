@@ -3,18 +3,37 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Boot;
+using TalvorTCG.Match.Live;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Online;
 
-// What the board says about the network: a move sent without an answer (pending until a state says whether it
-// landed), kept under its id so that a retry of the same move sends the same id.
+// What the board says about the network: a lost session (polls stop, the match id stays for a sign-in that
+// resumes it), a dead link (the reconnect notice while the match's reads get no answer), and a move sent without
+// an answer (pending until a state says whether it landed), kept under its id so that a retry sends the same id.
 public sealed partial class OnlineDuelScreen
 {
     PendingMove? _pendingMove;
     RectTransform? _noticeView;
     TextGraphic? _noticeText;
     GameShape? _noticeAccent;
+    bool _sessionLost, _linkDown, _netHooked;
+
+    /// <summary>The backend refused the session's token: nothing more is sent until the player signs in again.</summary>
+    public bool SessionLost => _sessionLost;
+
+    /// <summary>The match's reads get no answer: the reconnect notice shows and moves wait.</summary>
+    public bool LinkDown => _linkDown;
+
+    /// <summary>Moves are held back by the network notice: a lost session, a dead link or a move whose fate is unknown.</summary>
+    public bool NetHoldsMoves => _sessionLost || _linkDown || MoveUnsure;
+
+    /// <summary>The notice of a lost session.</summary>
+    public static string SessionLostText => T("SESSION EXPIRÉE — RECONNECTE-TOI POUR REPRENDRE LE DUEL", "SESSION EXPIRED — SIGN IN AGAIN TO RESUME THE DUEL");
+
+    /// <summary>The notice of a dead link, the duel's reconnect banner's own words.</summary>
+    public static string ReconnectingText => T("Reconnexion…", "Reconnecting…");
 
     /// <summary>The id of the move sent last without an answer, kept until a state says it landed.</summary>
     public string? PendingMoveId => _pendingMove?.Id;
@@ -82,6 +101,8 @@ public sealed partial class OnlineDuelScreen
     (string? Text, Color Accent) NoticeFor()
     {
         if (_stage != Stage.Board || _preview || _spectate) return (null, GameUi.Gold);
+        if (_sessionLost) return (SessionLostText, GameUi.Brelam);
+        if (_linkDown) return (ReconnectingText, UiGraphics.Spirit);
         if (MoveUnsure) return (PendingText, GameUi.Gold);
         return (null, GameUi.Gold);
     }
@@ -92,6 +113,68 @@ public sealed partial class OnlineDuelScreen
         RefreshNotice();
         GameSfx.Play(GameSfx.Id.Error, 0.5f);
         Pop(_noticeView);
+        if (_sessionLost) ShowSessionPanel();
+    }
+
+    // the session's and the link's events, for a player's own match
+    void HookNet()
+    {
+        if (_netHooked) return;
+        _netHooked = true;
+        TalvorHttp.SessionExpired += OnSessionExpired;
+        TalvorLive.ConnectionChanged += OnLinkChanged;
+    }
+
+    void UnhookNet()
+    {
+        if (!_netHooked) return;
+        _netHooked = false;
+        TalvorHttp.SessionExpired -= OnSessionExpired;
+        TalvorLive.ConnectionChanged -= OnLinkChanged;
+    }
+
+    bool WatchesNet => !IsDestroyed && !_closing && !_preview && !_spectate && _stage == Stage.Board && _m is { Finished: false };
+
+    void OnSessionExpired()
+    {
+        if (WatchesNet) LoseSession();
+    }
+
+    // the live link dropped or came back: a read at once says whether the match can still be reached
+    void OnLinkChanged()
+    {
+        if (WatchesNet && !_sessionLost) FetchNow();
+    }
+
+    /// <summary>
+    /// The session is gone: polls stop, moves wait, the match id stays, and the board offers to sign in again
+    /// (which resumes the duel) or to leave.
+    /// </summary>
+    void LoseSession()
+    {
+        if (_sessionLost) return;
+        _sessionLost = true;
+        _fetchNow = false;
+        _pollAt = float.MaxValue;
+        _selSkill = _selUnit = _selHand = null;
+        RefreshNotice();
+        Render();
+        ShowSessionPanel();
+    }
+
+    /// <summary>What one read of the match says about the network: the link is down while reads get no answer.</summary>
+    void NoteRead(CallFault fault)
+    {
+        if (fault == CallFault.SessionLost)
+        {
+            LoseSession();
+            return;
+        }
+        var down = fault == CallFault.NoAnswer;
+        if (down == _linkDown) return;
+        _linkDown = down;
+        RefreshNotice();
+        Render();
     }
 
     void EnsureNotice()

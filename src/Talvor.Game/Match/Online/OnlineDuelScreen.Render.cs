@@ -48,10 +48,10 @@ public sealed partial class OnlineDuelScreen
         RenderJournal();
         RenderHint(me);
 
-        var canMove = MyTurn && !_acting && !MoveUnsure;
+        var canMove = MyTurn && !_acting && !NetHoldsMoves;
         SetBtn(_assault, canMove && me != null && me.field.Any(c => c.Ready));
         SetBtn(_endTurn, canMove);
-        SetBtn(_surrender, _spectate || (!m.Finished && !_acting));
+        SetBtn(_surrender, _spectate || (!m.Finished && !_acting && !_sessionLost));
         SetBtn(_chatBtn, !m.Finished || _chatOpen);
     }
 

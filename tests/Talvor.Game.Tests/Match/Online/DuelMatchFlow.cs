@@ -111,14 +111,7 @@ public sealed class DuelMatchFlow(BackendFixture fixture) : DuelScreenTest(fixtu
         Wait(s.Play(card, -1), "the play without a slot did not end");
         Wait(s.OnAssault(), "the assault did not end");
         Wait(s.OnEndTurn(), "the end of turn did not end");
-        var sent = Backend.RequestsTo("POST", ActionPath).Select(r => JObject.Parse(r.Body)).ToList();
-        // every move goes out under an id of its own
-        Assert.Equal(4, sent.Select(o => (string?)o.GetValue(TalvorMatchApi.MoveIdField)?.ToString()).Where(id => !string.IsNullOrEmpty(id)).Distinct().Count());
-        var bodies = sent.Select(o =>
-        {
-            o.Remove(TalvorMatchApi.MoveIdField);
-            return o.ToString(Newtonsoft.Json.Formatting.None);
-        }).ToList();
+        var bodies = SentMoves();
         Assert.Equal(
         [
             "{\"type\":\"PLAY_CARD\",\"payload\":{\"cardInstanceId\":\"" + card.instanceId + "\",\"slotIndex\":2}}",
