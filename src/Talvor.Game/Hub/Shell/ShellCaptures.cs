@@ -155,7 +155,7 @@ public static class ShellCaptures
     /// The walk from the home through each tab and back, pressing the top bar's menu, the menu's tab and the bar's
     /// home button; one picture per step beside the capture's ("walk-01-home.png", …).
     /// </summary>
-    [Capture("Hub.walk")]
+    [Capture("Hub.walk", About = "The walk from the home through each tab and back home by the on-screen controls, one picture per step beside the capture.")]
     public static void Walk()
     {
         Open().ShowTabImmediate(HubTab.Accueil);
