@@ -35,6 +35,8 @@ public sealed record LaunchOptions
 
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
+    /// <summary>Whether "--size" set the window's size; the game otherwise fits the window to the monitor.</summary>
+    public bool SizeGiven { get; init; }
     /// <summary>The capture to stage, with its mode after a colon when it has one, or null to run the game.</summary>
     public string? Capture { get; init; }
     /// <summary>Where the capture's picture goes (default "NAME.png" in the working folder, "NAME-MODE.png" with a mode).</summary>
@@ -152,7 +154,7 @@ public sealed record LaunchOptions
                             + MaxSide.ToString(CultureInfo.InvariantCulture) + " (e.g. 1920x1080), not \"" + value + "\"";
                         return null;
                     }
-                    options = options with { Width = w, Height = h };
+                    options = options with { Width = w, Height = h, SizeGiven = true };
                     break;
                 case "--lang":
                     if (!TryParseLanguage(value, out var language))

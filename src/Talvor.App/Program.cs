@@ -107,6 +107,7 @@ public static class Program
     {
         using var host = OpenWindow(options);
         if (host == null) return ExitFailed;
+        if (!options.SizeGiven) FitToMonitor();
         // the live service follows the player into the hub and duels from here on
         TalvorLive.Boot();
         SceneManager.LoadScene(SceneCatalog.StartScene);
@@ -215,12 +216,12 @@ public static class Program
         return ExitOk;
     }
 
-    /// <summary>Runs on while an armed screenshot tool is still at work; false when one has not finished in time.</summary>
+    /// <summary>Runs on while an armed screenshot tool or the hub walk is still at work; false when one has not finished in time.</summary>
     static bool LetScreenshotToolsFinish(RaylibHost host)
     {
         for (var i = 0; i < ScreenshotToolFrameLimit; i++)
         {
-            if (!EngineObject.FindObjectsOfType<RedAzielityScreenshot>(includeInactive: true).Any(t => t.IsBusy)) return true;
+            if (!EngineObject.FindObjectsOfType<RedAzielityScreenshot>(includeInactive: true).Any(t => t.IsBusy) && !HubWalkCapture.Running) return true;
             host.RunFrames(1, CaptureFrameDelta);
         }
         return false;
@@ -238,6 +239,15 @@ public static class Program
         SceneCatalog.RegisterAll();
         KitStartup.Run();
         return host;
+    }
+
+    // The window at the largest 16:9 size the monitor's work area holds.
+    static void FitToMonitor()
+    {
+        var (mw, mh) = RaylibHost.MonitorSize();
+        if (!DesktopWorkArea.TryRead(out var ww, out var wh)) (ww, wh) = (mw, mh);
+        var (w, h) = WindowSizing.Default(mw, mh, ww, wh);
+        if (w != LaunchOptions.DefaultWidth || h != LaunchOptions.DefaultHeight) RaylibHost.ResizeCentred(w, h);
     }
 
     static void DeleteQuietly(string folder)

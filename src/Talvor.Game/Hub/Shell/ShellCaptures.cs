@@ -151,6 +151,17 @@ public static class ShellCaptures
             .GetComponentInChildren<HubGameChat>(includeInactive: true)?.FocusNew(SampleChannel);
     }
 
+    /// <summary>
+    /// The walk from the home through each tab and back, pressing the top bar's menu, the menu's tab and the bar's
+    /// home button; one picture per step beside the capture's ("walk-01-home.png", …).
+    /// </summary>
+    [Capture("Hub.walk", About = "The walk from the home through each tab and back home by the on-screen controls, one picture per step beside the capture.")]
+    public static void Walk()
+    {
+        Open().ShowTabImmediate(HubTab.Accueil);
+        HubWalkCapture.Start(Path.GetDirectoryName(RedAzielityScreenshot.ZShots)!, "walk");
+    }
+
     /// <summary>The hub scene with the sample player signed in for the run, at rest (no entrance, no animations); its shell.</summary>
     internal static HubShellController Open() => Open("PLAYER");
 

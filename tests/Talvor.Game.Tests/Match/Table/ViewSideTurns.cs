@@ -114,6 +114,7 @@ public sealed class ViewSideTurns : TableTest
     public void OutsideTheDuelRulesTheEnginesComputerPlaysOnThePushedBoard()
     {
         Table.LoadFromDeck(TableCaptures.FixtureDeck(), null);
+        MatchRules.Current = RuleSet.LegacyStub;
         Table.PushBoardToEngine();
 
         var outcome = Table.RunOpponentTurnStub(out var summary);
