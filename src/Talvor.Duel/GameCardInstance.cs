@@ -58,7 +58,10 @@ public sealed class GameCardInstance
     {
         get
         {
-            values.Texts.Shared = true;
+            // Written only once: the cards dealt from one list share its texts, and a store on every copy would
+            // take the line from every processor reading them.
+            var texts = values.Texts;
+            if (!texts.Shared) texts.Shared = true;
             return ref values;
         }
     }
