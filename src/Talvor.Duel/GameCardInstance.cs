@@ -53,6 +53,9 @@ public sealed class GameCardInstance
     /// <summary>A copy sharing nothing mutable with this card.</summary>
     public GameCardInstance Clone() => new(in Values);
 
+    /// <summary>Takes every value of the card given, as <see cref="Clone"/> would copy them.</summary>
+    internal void CopyFrom(GameCardInstance card) => card.Values.CopyTo(ref values);
+
     /// <summary>The card's values (present), for a copy: its texts are from now on shared.</summary>
     internal ref readonly CardValues Values
     {
