@@ -18,7 +18,7 @@ public class CaptureNames
     [InlineData("Hub.Story", "Hub.Story with \"\"")]
     [InlineData("Hub.Story:locked", "Hub.Story with \"locked\"")]
     [InlineData("Hub.Story:a:b", "Hub.Story with \"a:b\"")]
-    public void AKnownNameStagesItsCaptureWithTheMode(string value, string expected)
+    public void A_known_name_stages_its_capture_with_the_mode(string value, string expected)
     {
         staged.Clear();
         var stage = CaptureCatalog.Resolve(value, entries, out var error);
@@ -31,7 +31,7 @@ public class CaptureNames
     [InlineData("Nope", "unknown capture \"Nope\"; known captures: Hub.Story[:MODE], Title")]
     [InlineData("title", "unknown capture \"title\"; known captures: Hub.Story[:MODE], Title")]
     [InlineData("Title:dark", "the capture \"Title\" takes no mode (\"Title:dark\")")]
-    public void AnUnknownNameOrAnUnwantedModeIsRefused(string value, string reason)
+    public void An_unknown_name_or_an_unwanted_mode_is_refused(string value, string reason)
     {
         Assert.Null(CaptureCatalog.Resolve(value, entries, out var error));
         Assert.Equal(reason, error);

@@ -45,7 +45,7 @@ public sealed class CapturesOnTheHeadlessHost : IDisposable
     }
 
     [Fact]
-    public void EveryCaptureStagesAndDrawsWithoutAnErrorLine()
+    public void Every_capture_stages_and_draws_without_an_error_line()
     {
         var faults = new List<string>();
         Assert.NotEmpty(CaptureCatalog.Names);

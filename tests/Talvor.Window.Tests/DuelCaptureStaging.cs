@@ -4,7 +4,7 @@ namespace Talvor.Window.Tests;
 public class DuelCaptureStaging
 {
     [WindowFact]
-    public void CapturesThatWritePreferencesLeaveThePlayersFileAsItWas()
+    public void Captures_that_write_preferences_leave_the_players_file_as_it_was()
     {
         var data = Path.Combine(Path.GetTempPath(), "talvor-d12-data-" + Guid.NewGuid().ToString("N"));
         var png = Path.Combine(Path.GetTempPath(), "talvor-d12-" + Guid.NewGuid().ToString("N") + ".png");

@@ -24,7 +24,7 @@ public class DuelCaptureSweep(ITestOutputHelper output)
         CaptureCatalog.Names.Where(n => n.StartsWith("Match.", StringComparison.Ordinal)).ToList();
 
     [WindowFact]
-    public void EveryDuelCaptureDrawsAPictureThatIsNotBlank()
+    public void Every_duel_capture_draws_a_picture_that_is_not_blank()
     {
         var names = DuelCaptureNames();
         Assert.NotEmpty(names);
@@ -41,7 +41,7 @@ public class DuelCaptureSweep(ITestOutputHelper output)
     }
 
     [Fact]
-    public void APictureOfOneColourOrNearlySoIsBlank()
+    public void A_picture_of_one_colour_or_nearly_so_is_blank()
     {
         Assert.Equal("blank: 1 colours", Blankness(Enumerable.Repeat((10, 10, 10), 400).ToList()));
         var speckled = Enumerable.Repeat((10, 10, 10), 995).Concat(Enumerable.Range(0, 15).Select(i => (i * 10, 0, 0))).ToList();

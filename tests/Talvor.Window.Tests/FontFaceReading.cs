@@ -47,7 +47,7 @@ public class FontFaceReading
         Assert.Equal(has, Face(file).HasGlyph(codepoint));
 
     [Fact]
-    public void DataThatIsNotAFontIsRefused()
+    public void Data_that_is_not_a_font_is_refused()
     {
         Assert.Null(FontFace.Parse(Array.Empty<byte>(), "empty"));
         Assert.Null(FontFace.Parse(System.Text.Encoding.ASCII.GetBytes("not a font at all, just some text"), "text"));
@@ -56,7 +56,7 @@ public class FontFaceReading
     }
 
     [Fact]
-    public void MissingGlyphsGoToLiberationSansThenToTheCjkFace()
+    public void Missing_glyphs_go_to_liberation_sans_then_to_the_cjk_face()
     {
         using var fonts = new FontLibrary();
         var outfit = fonts.Load("fonts/Outfit-700.ttf");

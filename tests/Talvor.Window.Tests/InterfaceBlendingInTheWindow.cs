@@ -41,7 +41,7 @@ public class InterfaceBlendingInTheWindow
     }
 
     [WindowFact]
-    public void GlassBlursWhatLiesBehindItOnlyAndMixesItsOverlayIn()
+    public void Glass_blurs_what_lies_behind_it_only_and_mixes_its_overlay_in()
     {
         // white left of x = 160, black right of it; glass over the middle, of spread 6 × 6 × 180 / 1080 = 6 pixels
         using var window = new InProcessWindow(320, 180);
@@ -68,7 +68,7 @@ public class InterfaceBlendingInTheWindow
     }
 
     [WindowFact]
-    public void ARoundedCutLeavesTheCornersOut()
+    public void A_rounded_cut_leaves_the_corners_out()
     {
         using var window = new InProcessWindow(160, 90);
         var screen = Canvas("Screen");

@@ -7,7 +7,7 @@ namespace Talvor.Window.Tests;
 public class KeyMapping
 {
     [Fact]
-    public void EveryKeyCodeHasOneRaylibKey()
+    public void Every_key_code_has_one_raylib_key()
     {
         var mapped = RaylibInput.KeyMap.Select(m => m.Key).ToList();
         var wanted = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None && k != KeyCode.Count).ToList();

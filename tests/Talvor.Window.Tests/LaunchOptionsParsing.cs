@@ -7,7 +7,7 @@ namespace Talvor.Window.Tests;
 public class LaunchOptionsParsing
 {
     [Fact]
-    public void NoArgumentsOpenTheWindowAtTheDefaultSize()
+    public void No_arguments_open_the_window_at_the_default_size()
     {
         var options = LaunchOptions.Parse(Array.Empty<string>(), out var error);
         Assert.Null(error);
@@ -17,7 +17,7 @@ public class LaunchOptionsParsing
     }
 
     [Fact]
-    public void ACaptureTakesItsNameOutputFramesAndSize()
+    public void A_capture_takes_its_name_output_frames_and_size()
     {
         var options = LaunchOptions.Parse(new[] { "--capture", "Boot", "--out", "/tmp/b.png", "--frames", "12", "--size", "1920x1080" }, out var error);
         Assert.Null(error);
@@ -25,7 +25,7 @@ public class LaunchOptionsParsing
     }
 
     [Fact]
-    public void ACaptureWithoutOutputIsSavedUnderItsName()
+    public void A_capture_without_output_is_saved_under_its_name()
     {
         var options = LaunchOptions.Parse(new[] { "--capture", "Boot" }, out _);
         Assert.Equal(("Boot.png", LaunchOptions.DefaultCaptureFrames), (options!.OutPath, options.Frames));
@@ -36,7 +36,7 @@ public class LaunchOptionsParsing
     [InlineData("Title", "en", "Title.png", HubLanguage.En)]
     [InlineData("Hub.Story", "FR", "Hub.Story.png", HubLanguage.Fr)]
     [InlineData("Hub.Story:locked", "fr", "Hub.Story-locked.png", HubLanguage.Fr)]
-    public void ACaptureTakesItsModeAndLanguage(string capture, string lang, string outPath, HubLanguage language)
+    public void A_capture_takes_its_mode_and_language(string capture, string lang, string outPath, HubLanguage language)
     {
         var options = LaunchOptions.Parse(new[] { "--capture", capture, "--lang", lang }, out var error);
         Assert.Null(error);

@@ -98,6 +98,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        HostResources.HostEnded();
         RuntimeReset.All();
         Time.RealtimeSource = null;
         EngineObject.FailOnDestroyedUse = previousFailOnDestroyedUse;

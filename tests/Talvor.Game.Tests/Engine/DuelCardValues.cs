@@ -23,7 +23,7 @@ public class DuelCardValues
     [InlineData(2300, 2023, 3, FieldRole.Damage)]
     [InlineData(2300, 2023, 2, FieldRole.Support)]
     [InlineData(2299, 100, 9, FieldRole.Support)]
-    public void RoleFromCardNumbers(int atk, int def, int cost, FieldRole expected) =>
+    public void Role_from_card_numbers(int atk, int def, int cost, FieldRole expected) =>
         Assert.Equal(expected, DuelRules.InferRole(atk, def, cost));
 
     [Theory]
@@ -32,7 +32,7 @@ public class DuelCardValues
     [InlineData("Support", FieldRole.Support)]
     [InlineData("dps", FieldRole.Damage)]
     [InlineData(null, FieldRole.Damage)]
-    public void RoleFromTheBackendsText(string? text, FieldRole expected) =>
+    public void Role_from_the_backends_text(string? text, FieldRole expected) =>
         Assert.Equal(expected, DuelRules.RoleFromServer(text));
 
     [Theory]
@@ -68,7 +68,7 @@ public class DuelCardValues
     [InlineData(EvolutionStage.Galdrimoneth, 3, 1000, 300, 700, "Galdrimoneth")]
     [InlineData(EvolutionStage.Morvandelix, 3, 1200, 400, 800, "Morvandelix")]
     [InlineData((EvolutionStage)9, 0, 0, 0, 0, "")]
-    public void ReleaseStagesTable(EvolutionStage stage, int cost, int atk, int def, int hp, string label)
+    public void Release_stages_table(EvolutionStage stage, int cost, int atk, int def, int hp, string label)
     {
         DuelRules.EvolveBonus(stage, out var a, out var d, out var h);
         Assert.Equal((cost, atk, def, hp, label), (DuelRules.EvolveCost(stage), a, d, h, DuelRules.StageLabel(stage)));
@@ -79,5 +79,5 @@ public class DuelCardValues
     [InlineData(5, 0, 10, 5)]
     [InlineData(10, 0, 10, 10)]
     [InlineData(11, 0, 10, 10)]
-    public void ClampTable(int v, int lo, int hi, int expected) => Assert.Equal(expected, DuelRules.Clamp(v, lo, hi));
+    public void Clamp_table(int v, int lo, int hi, int expected) => Assert.Equal(expected, DuelRules.Clamp(v, lo, hi));
 }

@@ -141,7 +141,7 @@ public class DuelMoveRefusals
     }
 
     [Fact]
-    public void DirectStrikesCanBeSwitchedOff()
+    public void Direct_strikes_can_be_switched_off()
     {
         var before = DuelRules.DirectStrikeEnabled;
         try
@@ -159,7 +159,7 @@ public class DuelMoveRefusals
     }
 
     [Fact]
-    public void WithoutALocalePickerTheFrenchTextIsShown()
+    public void Without_a_locale_picker_the_french_text_is_shown()
     {
         var before = DuelRules.Localize;
         try

@@ -38,7 +38,7 @@ public sealed class CollectionEconomyFormulas
     public void PackRarityRolls(uint seed, CollectionRarity rarity) => Assert.Equal((int)rarity, MatchNative.PackRarityRoll(seed));
 
     [Fact]
-    public void PackRollsFollowTheOdds()
+    public void Pack_rolls_follow_the_odds()
     {
         var counts = new int[10];
         for (uint seed = 0; seed < 20000; seed++) counts[MatchNative.PackRarityRoll(seed)]++;
@@ -59,7 +59,7 @@ public sealed class CollectionEconomyFormulas
     public void PityFloor(uint seed, CollectionRarity rarity) => Assert.Equal((int)rarity, MatchNative.PackPityFloor(seed));
 
     [Fact]
-    public void HighRaritiesAndFixedSizes()
+    public void High_rarities_and_fixed_sizes()
     {
         Assert.Equal([false, true, true], new[] { MatchNative.IsHighPackRarity(2), MatchNative.IsHighPackRarity(3), MatchNative.IsHighPackRarity(9) });
         Assert.Equal([5, 6, 4, 50, 1], new[]
@@ -76,7 +76,7 @@ public sealed class CollectionEconomyFormulas
     [InlineData(999u, 1000, 1)]
     [InlineData(999u, 999, 0)]
     [InlineData(3u, -20, 0)]
-    public void GoldenRolls(uint seed, int permille, int golden) => Assert.Equal(golden, MatchNative.GoldenPackRoll(seed, permille));
+    public void Golden_rolls(uint seed, int permille, int golden) => Assert.Equal(golden, MatchNative.GoldenPackRoll(seed, permille));
 
     [Theory]
     [InlineData(0L, 0L, 2L)]
@@ -92,5 +92,5 @@ public sealed class CollectionEconomyFormulas
     [InlineData(0, 0L)]
     [InlineData(-2, 0L)]
     [InlineData(5, 5L)]
-    public void ClickerAutoGain(int level, long gain) => Assert.Equal(gain, MatchNative.ClickerAutoPerSec(level));
+    public void Clicker_auto_gain(int level, long gain) => Assert.Equal(gain, MatchNative.ClickerAutoPerSec(level));
 }

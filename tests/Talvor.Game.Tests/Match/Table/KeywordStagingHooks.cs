@@ -80,7 +80,7 @@ public sealed class KeywordStagingHooks : TableTest
     }
 
     [Fact]
-    public void TheHandAffordabilityHookAlsoHidesTheGraveyardList()
+    public void The_hand_affordability_hook_also_hides_the_graveyard_list()
     {
         driver.ShowGraveyardForCapture("player");
         Assert.True(driver.graveyardOverlay!.IsVisible);
