@@ -1,8 +1,6 @@
 using System.Numerics;
 using Talvor.App;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Settings;
-using TalvorTCG.UiKit;
 using TalvorTCG.Online;
 
 namespace Talvor.Window.Tests;
@@ -32,12 +30,7 @@ public class DuelArenaInTheWindow
     {
         foreach (var mode in new[] { "", "narrow", "animated", "lunge", "death", "heal" })
         {
-            Preferences.UseMemoryOnly();
-            HubSettings.ResetCaches();
-            using var host = new HeadlessHost(1280, 720);
-            SceneCatalog.RegisterAll();
-            KitStartup.Run();
-            CaptureSetup.Apply(HubLanguage.En);
+            using var host = HeadlessCaptureHost.Start();
             CaptureCatalog.Resolve(mode.Length == 0 ? "Match.arena" : "Match.arena:" + mode, out var error)!.Invoke();
             Assert.Null(error);
             host.Step(30);

@@ -28,10 +28,14 @@ public static class HostResources
         foreach (var drop in all) drop();
     }
 
-    /// <summary>A host ends: the caches drop what they made while its backend still exists, then the memory textures go.</summary>
+    /// <summary>
+    /// A host ends: the caches and the loaded pictures drop what they made while its backend still exists, then the
+    /// memory textures go.
+    /// </summary>
     internal static void HostEnded()
     {
         Drop();
+        Resources.ForgetPictures();
         MemoryTextures.Forget();
     }
 }
