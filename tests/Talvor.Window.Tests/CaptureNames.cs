@@ -48,5 +48,5 @@ public class CaptureNames
     [InlineData("Hub:Story", false)]
     [InlineData("Hub Story", false)]
     [InlineData("2Hub", false)]
-    public void NamesAreWordsJoinedByDots(string name, bool valid) => Assert.Equal(valid, CaptureCatalog.IsValidName(name));
+    public void Names_are_words_joined_by_dots(string name, bool valid) => Assert.Equal(valid, CaptureCatalog.IsValidName(name));
 }

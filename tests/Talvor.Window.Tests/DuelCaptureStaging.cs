@@ -47,5 +47,5 @@ public class DuelCaptureStaging
     [InlineData("Match.barrier")]
     [InlineData("Match.haste:attack")]
     [InlineData("Match.ward:block")]
-    public void EachStatusSceneDrawsTheTable(string capture) => DrawnCapture.Check(capture, "en");
+    public void Each_status_scene_draws_the_table(string capture) => DrawnCapture.Check(capture, "en");
 }

@@ -23,7 +23,7 @@ public class FontFaceReading
     [InlineData("NotoSerifJP-700.ttf")]
     [InlineData("LiberationSans-400.ttf")]
     [InlineData("LiberationSans-700.ttf")]
-    public void EveryHouseFontReadsWithMetricsAndLatinGlyphs(string file)
+    public void Every_house_font_reads_with_metrics_and_Latin_glyphs(string file)
     {
         var face = Face(file);
         Assert.True(face.UnitsPerEm > 0);
@@ -43,7 +43,7 @@ public class FontFaceReading
     [InlineData("NotoSerifJP-700.ttf", 0x6C7A, true)]
     [InlineData("NotoSerifJP-700.ttf", 0x95D8, true)]    // 闘
     [InlineData("FugazOne-400.ttf", 0x1F600, false)]     // beyond the BMP
-    public void CoverageFollowsTheCharacterMap(string file, int codepoint, bool has) =>
+    public void Coverage_follows_the_character_map(string file, int codepoint, bool has) =>
         Assert.Equal(has, Face(file).HasGlyph(codepoint));
 
     [Fact]

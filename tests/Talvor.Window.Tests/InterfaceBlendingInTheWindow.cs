@@ -27,7 +27,7 @@ public class InterfaceBlendingInTheWindow
     [InlineData("TalvorTCG/UI/Screen", 0.5f, 139, 153, 198)]
     [InlineData("TalvorTCG/UI/SoftLight", 1f, 100, 114, 163)]
     [InlineData("TalvorTCG/UI/SoftLight", 0.5f, 82, 121, 178)]
-    public void ABlendModeGivesItsFormulasColourOverAKnownBackground(string shader, float alpha, int r, int g, int b)
+    public void A_blend_mode_gives_its_formulas_colour_over_a_known_background(string shader, float alpha, int r, int g, int b)
     {
         using var window = new InProcessWindow(160, 90);
         var screen = Canvas("Screen");

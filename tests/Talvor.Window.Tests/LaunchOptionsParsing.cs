@@ -51,7 +51,7 @@ public class LaunchOptionsParsing
     [InlineData("Boot", "--capture", "Boot", "-talvorApiMock")]
     [InlineData("Hub.screenshot.tool", "--capture", "Hub.screenshot.tool", "-fidelityCapture", "--frames", "3")]
     [InlineData("Hub.screenshot.tool", "-fidelityCapture", "--capture", "Hub.screenshot.tool")]
-    public void TheGamesOwnSwitchesPassThrough(string? capture, params string[] args)
+    public void The_games_own_switches_pass_through(string? capture, params string[] args)
     {
         var options = LaunchOptions.Parse(args, out var error);
         Assert.Null(error);
@@ -80,7 +80,7 @@ public class LaunchOptionsParsing
     [InlineData("-fidelityCapture only goes with --capture", "-fidelityCapture")]
     [InlineData("unknown argument \"-fidelitycapture\"", "--capture", "Boot", "-fidelitycapture")]
     [InlineData("--frames needs a value", "--capture", "Boot", "--frames", "-fidelityCapture")]
-    public void BadCommandLinesAreRefusedWithTheReason(string reason, params string[] args)
+    public void Bad_command_lines_are_refused_with_the_reason(string reason, params string[] args)
     {
         var options = LaunchOptions.Parse(args, out var error);
         Assert.Null(options);

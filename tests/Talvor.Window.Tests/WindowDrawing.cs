@@ -186,7 +186,7 @@ public class WindowDrawing
     }
 
     [WindowFact]
-    public unsafe void TexturesDrawThePartTheirUvRectNames()
+    public unsafe void Textures_draw_the_part_their_uv_rect_names()
     {
         var assets = Path.Combine(Path.GetTempPath(), "talvor-window-tests", "assets-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(assets);

@@ -85,7 +85,7 @@ public class DuelAiChoices
     [InlineData("release for a kill", AiLevel.Hard, "EVOLVE 0 1")]
     [InlineData("replace", AiLevel.Hard, "REPLACE_UNIT 1 0")]
     [InlineData("replace", AiLevel.Normal, "END_TURN 0 0")]
-    public void ChoosesOnSmallBoards(string board, AiLevel level, string expected)
+    public void Chooses_on_small_boards(string board, AiLevel level, string expected)
     {
         var s = Scenario(board);
         var move = DuelAi.NextAction(s, s.You!, level);

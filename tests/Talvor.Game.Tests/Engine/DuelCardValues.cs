@@ -14,7 +14,7 @@ public class DuelCardValues
     [InlineData(-500, 100, -300, 9, 1)]
     [InlineData(20000, 20000, 0, 1, 17)] // 27000 power
     [InlineData(30000, 20000, 0, 1, 18)]
-    public void PlayCostFromCardNumbers(int atk, int def, int hp, int fallback, int expected) =>
+    public void Play_cost_from_card_numbers(int atk, int def, int hp, int fallback, int expected) =>
         Assert.Equal(expected, DuelRules.ComputePlayCost(atk, def, hp, fallback));
 
     [Theory]
@@ -47,7 +47,7 @@ public class DuelCardValues
     [InlineData("Human", 2)]
     [InlineData("human murgle", 1)] // the code-1 words are tried first
     [InlineData("gorvend", 0)]
-    public void FactionCodes(string? faction, int expected) =>
+    public void Faction_codes(string? faction, int expected) =>
         Assert.Equal(expected, DuelRules.FactionCode(faction));
 
     [Theory]
@@ -58,7 +58,7 @@ public class DuelCardValues
     [InlineData(EvolutionStage.Norvik, "murgle", null)]
     [InlineData(EvolutionStage.Tovrel, "soul", null)]
     [InlineData(EvolutionStage.Galdrimoneth, "murgle", null)]
-    public void ReleasePath(EvolutionStage current, string faction, EvolutionStage? expected) =>
+    public void Release_path(EvolutionStage current, string faction, EvolutionStage? expected) =>
         Assert.Equal(expected, DuelRules.NextStage(current, faction));
 
     [Theory]

@@ -34,7 +34,7 @@ public class DuelDamageArithmetic
     [InlineData(300, 100, 1400)]
     [InlineData(5000, 100, 1400)]
     [InlineData(50, -200, 1100)] // a negative speed counts as 0: 50 ahead is one step
-    public void SpeedFactor(int atkSpeed, int defSpeed, int expected) =>
+    public void Speed_factor(int atkSpeed, int defSpeed, int expected) =>
         Assert.Equal(expected, DuelRules.SpeedMilli(atkSpeed, defSpeed));
 
     [Theory]
@@ -83,7 +83,7 @@ public class DuelDamageArithmetic
     [InlineData("murgle", "soul", 500)]
     [InlineData("soul", "brelam", 500)]
     [InlineData(null, "unknown", 1000)]
-    public void FactionAffinity(string? atk, string? def, int expected) =>
+    public void Faction_affinity(string? atk, string? def, int expected) =>
         Assert.Equal(expected, DuelRules.AffinityMilli(atk, def));
 
     [Theory]
@@ -94,7 +94,7 @@ public class DuelDamageArithmetic
     [InlineData(3, 2500, 2)]
     [InlineData(3, 9000, 3)]
     [InlineData(3, -10, 1)]
-    public void DirectStrikeSizeFollowsTheSetting(int maxCards, int effAtk, int expected)
+    public void Direct_strike_size_follows_the_setting(int maxCards, int effAtk, int expected)
     {
         var before = DuelRules.DirectStrikeMaxCards;
         try

@@ -41,7 +41,7 @@ public class DuelMoveChecks
     [InlineData(MatchActionType.DirectAttack, false)]
     [InlineData(MatchActionType.EndTurn, true)]
     [InlineData(MatchActionType.Surrender, true)]
-    public void TheEndPhaseLeavesOnlyTheEndOfTheTurn(MatchActionType type, bool accepted)
+    public void The_end_phase_leaves_only_the_end_of_the_turn(MatchActionType type, bool accepted)
     {
         var move = new MatchAction(type, "you", 0, 3, 0, 1, 1, 0, false);
         Assert.Equal(accepted, DuelRules.Validate(Board(MatchPhase.End), move, out var error));

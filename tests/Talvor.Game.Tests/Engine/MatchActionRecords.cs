@@ -49,7 +49,7 @@ public class MatchActionRecords
     [InlineData(11, "SET_FIRST")]
     [InlineData(12, "UNKNOWN")]
     [InlineData(-1, "UNKNOWN")]
-    public void TypeKeys(int type, string key) => Assert.Equal(key, new MatchAction { Type = (MatchActionType)type }.TypeKey);
+    public void Type_keys(int type, string key) => Assert.Equal(key, new MatchAction { Type = (MatchActionType)type }.TypeKey);
 
     [Fact]
     public void Actions_are_values()

@@ -48,7 +48,7 @@ public class MatchPureOperations
     [InlineData("PimEvo", "PimEvo Evo")]
     [InlineData("Guard Evo", "Guard Evo")]
     [InlineData("guard ZOR", "guard ZOR Evo")] // only " Evo" marks an evolved name
-    public void EvoNames(string? name, string expected) => Assert.Equal(expected, MatchEvolve.ApplyEvoName(name));
+    public void Evolution_names(string? name, string expected) => Assert.Equal(expected, MatchEvolve.ApplyEvoName(name));
 
     [Theory]
     [InlineData(EvolutionStage.Base, CollectionFaction.Murgle, EvolutionStage.Galdrimoneth)]
@@ -135,7 +135,7 @@ public class MatchPureOperations
     [InlineData(1000, 200, 1, 0, 400, 500)]
     [InlineData(1000, 200, 5, 0, 800, 1000)] // unknown code
     [InlineData(1, 0, 1, 0, 1, 500)] // never below 1
-    public void OlderRulesStrikeWithoutRolls(int atk, int def, int af, int df, int plain, int milli)
+    public void Older_rules_strike_without_rolls(int atk, int def, int af, int df, int plain, int milli)
     {
         // The same numbers over many seeds: every result is the plain damage or its critical form.
         var crits = 0;

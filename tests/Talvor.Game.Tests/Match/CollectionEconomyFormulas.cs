@@ -18,7 +18,7 @@ public sealed class CollectionEconomyFormulas
     [InlineData(9, 1, 3200, 800, 12800)]
     [InlineData(12, 3, 0, 0, 0)]
     [InlineData(-1, 3, 0, 0, 0)]
-    public void RarityTable(int code, int copies, int craft, int disenchant, int golden)
+    public void Rarity_table(int code, int copies, int craft, int disenchant, int golden)
     {
         var rarity = (CollectionRarity)code;
         Assert.Equal((copies, craft, disenchant, golden),
@@ -35,7 +35,7 @@ public sealed class CollectionEconomyFormulas
     [InlineData(88u, CollectionRarity.S)] // 981
     [InlineData(12u, CollectionRarity.Legendary)] // 985
     [InlineData(121u, CollectionRarity.SecretRare)] // 996
-    public void PackRarityRolls(uint seed, CollectionRarity rarity) => Assert.Equal((int)rarity, MatchNative.PackRarityRoll(seed));
+    public void Pack_rarity_rolls(uint seed, CollectionRarity rarity) => Assert.Equal((int)rarity, MatchNative.PackRarityRoll(seed));
 
     [Fact]
     public void Pack_rolls_follow_the_odds()
@@ -56,7 +56,7 @@ public sealed class CollectionEconomyFormulas
     [InlineData(18u, CollectionRarity.Legendary)]
     [InlineData(19u, CollectionRarity.SecretRare)]
     [InlineData(4294967295u, CollectionRarity.SuperRare)]
-    public void PityFloor(uint seed, CollectionRarity rarity) => Assert.Equal((int)rarity, MatchNative.PackPityFloor(seed));
+    public void Pity_floor(uint seed, CollectionRarity rarity) => Assert.Equal((int)rarity, MatchNative.PackPityFloor(seed));
 
     [Fact]
     public void High_rarities_and_fixed_sizes()
@@ -86,7 +86,7 @@ public sealed class CollectionEconomyFormulas
     [InlineData(-8L, -50L, 2L)]
     [InlineData(5L, 999999999999999999L, 22L)] // 64-bit clicks, counted exactly
     [InlineData(long.MaxValue, 10L, long.MaxValue)]
-    public void ClickerTickGain(long power, long clicks, long gain) => Assert.Equal(gain, MatchNative.ClickerTickGain(power, clicks));
+    public void Clicker_tick_gain(long power, long clicks, long gain) => Assert.Equal(gain, MatchNative.ClickerTickGain(power, clicks));
 
     [Theory]
     [InlineData(0, 0L)]

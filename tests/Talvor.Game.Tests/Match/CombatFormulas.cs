@@ -39,7 +39,7 @@ public sealed class CombatFormulas
     [InlineData(0, 3, 1000)]
     [InlineData(-1, 1, 1000)]
     [InlineData(1, int.MinValue, 1000)]
-    public void FactionTriangle(int atk, int def, int milli)
+    public void Faction_triangle(int atk, int def, int milli)
     {
         Assert.Equal(milli, MatchNative.TriangleAffinityMilli(atk, def));
         Assert.Equal(milli / 1000f, MatchNative.TypeMultiplier(atk, def));

@@ -79,7 +79,7 @@ public sealed class DuelTutorialCard : KitScene
     [InlineData("{\"x\": 1}", true)]
     [InlineData("[1]", true)]
     [InlineData("null", true)]
-    public void OnlyAStoredOneCountsAsSeen(string stored, bool shows)
+    public void Only_a_stored_one_counts_as_seen(string stored, bool shows)
     {
         File.WriteAllText(prefs, "{\"" + MatchTutorialOverlay.PrefKey + "\": " + stored + "}");
         Preferences.Reload();

@@ -44,7 +44,7 @@ public sealed class EnergyMeterOrbs : KitScene
     [InlineData(4, 18, 2, "Zubrane 4/18 · OV \u22122", 4, 2, 12)]
     [InlineData(3, 18, -4, "Zubrane 3/18", 3, 0, 15)]
     [InlineData(2, 3, 9, "Zubrane 2/3 · OV \u22129", 0, 3, 0)]
-    public void TheLabelAndTheOrbsShowTheValueOfTheMaximum(int current, int max, int tax, string text, int lit, int taxed, int empty)
+    public void The_label_and_the_orbs_show_the_value_of_the_maximum(int current, int max, int tax, string text, int lit, int taxed, int empty)
     {
         meter.Set(current, max, false, tax);
         Assert.Equal(text, meter.label!.Text);

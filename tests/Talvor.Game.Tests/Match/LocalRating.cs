@@ -22,7 +22,7 @@ public sealed class LocalRating : MatchScope
     [InlineData(0, 60, 0, "École")]
     [InlineData(int.MaxValue, 0, 3200, "Gardien")]
     [InlineData(0, int.MaxValue, 0, "École")]
-    public void TheRatingIsClampedAndBanded(int wins, int losses, int mmr, string tier)
+    public void The_rating_is_clamped_and_banded(int wins, int losses, int mmr, string tier)
     {
         MatchLocalStats.Wins = wins;
         MatchLocalStats.Losses = losses;

@@ -89,7 +89,7 @@ public sealed class MatchHistoryKeeping : MatchScope
     [InlineData("{\"Matches\":[null]}")]
     [InlineData("{\"Matches\":[{\"Seed\":\"many\"}]}")]
     [InlineData("{\"Matches\":[{\"Seed\":99999999999}]}")]
-    public void ADamagedHistoryReadsAsEmptyAndIsReplacedByTheNextResult(string stored)
+    public void A_damaged_history_reads_as_empty_and_is_replaced_by_the_next_result(string stored)
     {
         Preferences.SetString(MatchHistoryStore.Key, stored);
         Assert.Empty(MatchHistoryStore.Load());

@@ -47,7 +47,7 @@ public sealed class ReplayFileImporting : IDisposable
     [InlineData("cut.json", null)]
     [InlineData("array.json", null)]
     [InlineData("badseed.json", null)]
-    public void ARefusedFileGivesItsReasonAndKeepsTheLastSummary(string? name, string? reason)
+    public void A_refused_file_gives_its_reason_and_keeps_the_last_summary(string? name, string? reason)
     {
         var good = folder.Put("replay-1-good.json", """{"Seed":1}""");
         Assert.True(ReplayShareStore.TryImport(good, out _, out var kept));

@@ -63,7 +63,7 @@ public sealed class ResultPanel : KitScene
     [InlineData("en", MatchOutcome.Lose, null, -1, MatchEndReason.Normal, "DEFEAT", "Brelam", "Match end", "Spirit", 18, "Spirit")]
     [InlineData("en", MatchOutcome.Draw, null, -1, MatchEndReason.Disconnect, "DRAW", "Muted", "Disconnect", "Muted", 10, "Spirit")]
     [InlineData("en", MatchOutcome.Win, null, -1, MatchEndReason.Normal, "VICTORY", "Gold", "Normal victory", "Spirit", 50, "Gold")]
-    public void TheTitleReasonAndExperienceFollowTheOutcome(string lang, MatchOutcome outcome, string? titleOverride, int xpGained,
+    public void The_title_reason_and_experience_follow_the_outcome(string lang, MatchOutcome outcome, string? titleOverride, int xpGained,
         MatchEndReason reason, string titleText, string titleColor, string reasonText, string reasonColor, int xp, string xpColor)
     {
         HubSettings.Language = lang == "en" ? HubLanguage.En : HubLanguage.Fr;

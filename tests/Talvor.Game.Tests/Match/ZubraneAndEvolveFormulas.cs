@@ -70,7 +70,7 @@ public sealed class ZubraneAndEvolveFormulas
     [InlineData(EvolutionStage.Norvik, EvolutionStage.Morvandelix, 2, 9, false)]
     [InlineData(EvolutionStage.Base, EvolutionStage.Base, 0, 9, false)]
     [InlineData(EvolutionStage.Base, (EvolutionStage)5, 0, 9, false)]
-    public void WhoMayEvolveToWhat(EvolutionStage current, EvolutionStage target, int faction, int zubrane, bool allowed) =>
+    public void Who_may_evolve_to_what(EvolutionStage current, EvolutionStage target, int faction, int zubrane, bool allowed) =>
         Assert.Equal(allowed, MatchNative.CanEvolve(current, target, faction, zubrane));
 
     [Theory]

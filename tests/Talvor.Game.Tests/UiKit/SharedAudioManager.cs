@@ -77,7 +77,7 @@ public sealed class SharedAudioManager : KitTest
     [InlineData("hit", 1f, true, 0f)]
     [InlineData("", 1f, false, 0f)]
     [InlineData(null, 1f, false, 0f)]
-    public void AnEffectPlaysAtItsGainHeldToOneTimesTheEffectVolume(string? id, float gain, bool muted, float heard)
+    public void An_effect_plays_at_its_gain_held_to_one_times_the_effect_volume(string? id, float gain, bool muted, float heard)
     {
         HubSettings.SfxMuted = muted;
         var manager = TalvorAudioManager.Ensure();

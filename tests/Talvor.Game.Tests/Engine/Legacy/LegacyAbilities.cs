@@ -73,7 +73,7 @@ public sealed class LegacyAbilities : LegacyRules
     [InlineData(AbilityKind.Secret, "Pim · SECRET set")]
     [InlineData(AbilityKind.Weapon, "Pim · WEAPON +500 ×3")]
     [InlineData(AbilityKind.Spellpower, "Pim · SPELLPOWER · amp=1")]
-    public void EachAbilityDoesWhatItSays(AbilityKind kind, string line)
+    public void Each_ability_does_what_it_says(AbilityKind kind, string line)
     {
         var t = Board();
         GameStateMutations.LastSecretKind = 77;

@@ -77,7 +77,7 @@ public sealed class CaptureScenes : TableTest
     [InlineData("ward", null, HubLanguage.Fr, "WARD · armé")]
     [InlineData("ward", "block", HubLanguage.En, "WARD · blocks attack")]
     [InlineData("ward", "cleared", HubLanguage.En, "WARD · cleared (DRAW)")]
-    public void EachSceneWritesItsStatusLine(string scene, string? mode, HubLanguage language, string status)
+    public void Each_scene_writes_its_status_line(string scene, string? mode, HubLanguage language, string status)
     {
         HubSettings.Language = language;
         Stage(scene, mode);
@@ -118,7 +118,7 @@ public sealed class CaptureScenes : TableTest
     [InlineData("freeze", "blocked", MatchPhase.Combat)]
     [InlineData("stealth", "broken", MatchPhase.End)]
     [InlineData("shield", "", MatchPhase.Combat)]
-    public void ClearedScenesMoveToTheDrawButWardStaysInMain(string scene, string mode, MatchPhase phase)
+    public void Cleared_scenes_move_to_the_draw_but_ward_stays_in_main(string scene, string mode, MatchPhase phase)
     {
         Stage(scene, mode);
         Assert.Equal((phase, phase), (State.Phase, Table.CurrentPhase));

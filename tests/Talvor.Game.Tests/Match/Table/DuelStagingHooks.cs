@@ -37,7 +37,7 @@ public sealed class DuelStagingHooks : TableTest
     [InlineData("inspire", "clear", MatchPhase.Draw)]
     [InlineData("overload", "tax", MatchPhase.Draw)]
     [InlineData("overload", "TAX", MatchPhase.Main)]
-    public void PhaseByModeMatchesExactlyAndCaseSensitively(string hook, string? mode, MatchPhase phase) =>
+    public void Phase_by_mode_matches_exactly_and_case_sensitively(string hook, string? mode, MatchPhase phase) =>
         Assert.Equal(phase, MatchTemplate.PhaseByMode(hook, mode));
 
     [Fact]

@@ -92,7 +92,7 @@ public sealed class EngineTurns : TableTest
     [InlineData("TURN_LIMIT", MatchOutcome.Lose, "Défaite — limite de 25 tours : il reste plus de cartes à l'adversaire.")]
     [InlineData("DRAW", MatchOutcome.Draw, "Match nul.")]
     [InlineData(null, MatchOutcome.Win, "Match nul.")]
-    public void EachEndHasItsText(string? reason, MatchOutcome outcome, string text) =>
+    public void Each_end_has_its_text(string? reason, MatchOutcome outcome, string text) =>
         Assert.Equal(text, PlaymatView.DuelEndText(new GameState { EndReason = reason }, outcome));
 
     [Fact]

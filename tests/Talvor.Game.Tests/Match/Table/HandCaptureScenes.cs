@@ -90,7 +90,7 @@ public sealed class HandCaptureScenes : TableTest
     [InlineData("slot-roles", "mixed", HubLanguage.En, "Rôles · mixte")]
     [InlineData("slot-roles", "english", HubLanguage.Fr, "Roles · empty · En")]
     [InlineData("slot-roles", null, HubLanguage.En, "Rôles · vides · Fr")]
-    public void EachSceneWritesItsStatusLine(string scene, string? mode, HubLanguage language, string status)
+    public void Each_scene_writes_its_status_line(string scene, string? mode, HubLanguage language, string status)
     {
         HubSettings.Language = language;
         Stage(scene, mode);

@@ -45,7 +45,7 @@ public sealed class HandStagingHooks : TableTest
     [InlineData("combat-log", "full", MatchPhase.Combat, "Combat log · full")]
     [InlineData("ability-wheel", "pick", MatchPhase.Main, "ACTIVATE · roue capacités")]
     [InlineData("ability-cost", "broke", MatchPhase.Main, "ACTIVATE · coût 1R · Zubrane 0")]
-    public void EachHookSetsItsPhaseStagesTheTableAndNamesItInTheHeader(string tag, string? mode, MatchPhase phase, string status)
+    public void Each_hook_sets_its_phase_stages_the_table_and_names_it_in_the_header(string tag, string? mode, MatchPhase phase, string status)
     {
         Hooks[tag](driver, mode);
         Assert.Equal("MATCH · " + tag + " · " + mode, driver.headerLabel!.Text);

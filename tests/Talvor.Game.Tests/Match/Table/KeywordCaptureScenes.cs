@@ -74,7 +74,7 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
     [InlineData("ability", "draw", HubLanguage.En, "ACTIVATE · DRAW 1")]
     [InlineData("ability", "  DRAW ", HubLanguage.En, "ACTIVATE · BUFF ATK +500")]
     [InlineData("ability", null, HubLanguage.Fr, "ACTIVATE · BUFF ATK +500")]
-    public void EachSceneWritesItsStatusLine(string scene, string? mode, HubLanguage language, string status)
+    public void Each_scene_writes_its_status_line(string scene, string? mode, HubLanguage language, string status)
     {
         HubSettings.Language = language;
         Stage(scene, mode);

@@ -65,7 +65,7 @@ public sealed class ResourceCaptureScenes : StagedSceneTest
     [InlineData("deck-draw", "empty", HubLanguage.Fr, "Deck · vide")]
     [InlineData("deck-draw", "rest", HubLanguage.En, "Deck · 15 remaining")]
     [InlineData("deck-draw", "Count", HubLanguage.Fr, "DRAW · pioche → main · Deck 14")]
-    public void EachSceneWritesItsStatusLine(string scene, string? mode, HubLanguage language, string status)
+    public void Each_scene_writes_its_status_line(string scene, string? mode, HubLanguage language, string status)
     {
         HubSettings.Language = language;
         Stage(scene, mode);

@@ -40,7 +40,7 @@ public sealed class DuelSkinResult : KitScene
     [InlineData("MATCH NUL", 0, "分")]
     [InlineData("victory", 0, "分")]
     [InlineData("", 0, "分")]
-    public void TheTitleSaysTheOutcomeAndItsColours(string text, int outcome, string glyph)
+    public void The_title_says_the_outcome_and_its_colours(string text, int outcome, string glyph)
     {
         Overlay(text);
         Apply();

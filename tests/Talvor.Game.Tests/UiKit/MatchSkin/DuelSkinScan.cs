@@ -55,7 +55,7 @@ public sealed class DuelSkinScan : KitScene
     [InlineData("Forfeit", "TopBar", true, BtnStyle.Danger)]
     [InlineData("Emotes", "Anything", true, BtnStyle.Ghost)]
     [InlineData("Evolve", "Table", false, BtnStyle.Dark)]
-    public void ButtonsAreRestyledByNameAndForSomeByParent(string name, string parent, bool styled, BtnStyle style)
+    public void Buttons_are_restyled_by_name_and_for_some_by_parent(string name, string parent, bool styled, BtnStyle style)
     {
         Assert.Equal(styled, GameMatchSkin.ButtonStyle(name, parent, out var got));
         Assert.Equal(style, got);
