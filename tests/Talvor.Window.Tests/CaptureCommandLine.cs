@@ -4,7 +4,7 @@ namespace Talvor.Window.Tests;
 public class CaptureCommandLine
 {
     [Fact]
-    public void AnUnknownCaptureNameFailsAndListsTheKnownOnes()
+    public void An_unknown_capture_name_fails_and_lists_the_known_ones()
     {
         var run = AppRun.Start("--capture", "NoSuchScreen", "--out", Path.Combine(Path.GetTempPath(), "never-written.png"));
         Assert.NotEqual(0, run.ExitCode);
@@ -16,7 +16,7 @@ public class CaptureCommandLine
     [Theory]
     [InlineData("--frames wants a whole number", "--frames", "none")]
     [InlineData("--lang wants fr or en, not \"de\"", "--lang", "de")]
-    public void ABadArgumentFailsWithTheUsage(string reason, string option, string value)
+    public void A_bad_argument_fails_with_the_usage(string reason, string option, string value)
     {
         var run = AppRun.Start("--capture", "Boot", option, value);
         Assert.NotEqual(0, run.ExitCode);
@@ -26,7 +26,7 @@ public class CaptureCommandLine
     }
 
     [WindowFact]
-    public void AModeTheCaptureDoesNotKnowFailsWithTheReason()
+    public void A_mode_the_capture_does_not_know_fails_with_the_reason()
     {
         var png = Path.Combine(Path.GetTempPath(), "never-written-" + Guid.NewGuid().ToString("N") + ".png");
         var run = AppRun.Start("--capture", "CardFaces:99", "--out", png);
@@ -36,7 +36,7 @@ public class CaptureCommandLine
     }
 
     [Fact]
-    public void WithoutADisplayTheGameSaysSoInsteadOfCrashing()
+    public void Without_a_display_the_game_says_so_instead_of_crashing()
     {
         var run = AppRun.StartWithoutDisplay("--capture", "Boot", "--out", Path.Combine(Path.GetTempPath(), "never-written.png"));
         Assert.Equal(1, run.ExitCode);

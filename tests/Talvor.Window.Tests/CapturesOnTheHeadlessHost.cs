@@ -54,12 +54,7 @@ public sealed class CapturesOnTheHeadlessHost : IDisposable
         foreach (var name in stagings)
         {
             lock (errors) errors.Clear();
-            Preferences.UseMemoryOnly();
-            HubSettings.ResetCaches();
-            using var host = new HeadlessHost(1280, 720);
-            SceneCatalog.RegisterAll();
-            KitStartup.Run();
-            CaptureSetup.Apply(HubLanguage.En);
+            using var host = HeadlessCaptureHost.Start();
             try
             {
                 CaptureCatalog.Resolve(name, out var error)!.Invoke();
