@@ -4,5 +4,8 @@
 # N defaults to the processor count. Run it on a machine with nothing else busy; the output says the load.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-dotnet build bench/Talvor.Bench -c Release -nologo -v quiet >/dev/null
+if ! built=$(dotnet build bench/Talvor.Bench -c Release -nologo -v quiet); then
+  echo "$built" >&2
+  exit 1
+fi
 exec dotnet bench/Talvor.Bench/bin/Release/net10.0/Talvor.Bench.dll scaling "$@"

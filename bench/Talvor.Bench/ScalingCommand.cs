@@ -57,8 +57,10 @@ public static class ScalingCommand
             $"processors {Environment.ProcessorCount}, server GC {GCSettings.IsServerGC}, latency {GCSettings.LatencyMode}, load {Load()}"));
         Console.WriteLine(string.Create(c, $"{duels} duels a thread a run ({(fresh ? "a new state each" : "one reused state a thread")}); {rounds} rounds"));
 
-        // Warm up both kinds of work on every thread, then size the loop to take about as long as the duels.
-        for (var i = 0; i < 3; i++) gang.Run(Work.Duels, counts.Max(), duels);
+        // Warm up both kinds of work on every thread (long enough for the code to reach its last tier), then size the
+        // loop to take about as long as the duels.
+        var warm = Stopwatch.StartNew();
+        for (var i = 0; i < 3 || warm.Elapsed.TotalSeconds < 1; i++) gang.Run(Work.Duels, counts.Max(), duels);
         gang.Calibrate(0.01);
         var probe = gang.Run(Work.Duels, 1, duels);
         var loops = gang.Calibrate(probe.Seconds);
