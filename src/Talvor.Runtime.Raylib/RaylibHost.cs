@@ -171,6 +171,7 @@ public sealed class RaylibHost : IDisposable
         disposed = true;
         Time.PacingChanged -= ApplyPacing;
         // GL resources go while their context still exists (render textures released later find none)
+        HostResources.HostEnded();
         uiBackend?.Dispose();
         Renderer.Dispose();
         RaylibAudioBackend.CloseDevice();

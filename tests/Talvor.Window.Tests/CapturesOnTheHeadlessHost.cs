@@ -58,7 +58,7 @@ public sealed class CapturesOnTheHeadlessHost : IDisposable
         foreach (var name in stagings)
         {
             lock (errors) errors.Clear();
-            using var host = FreshHost();
+            using var host = HeadlessCaptureHost.Start();
             try
             {
                 CaptureCatalog.Resolve(name, out var error)!.Invoke();
@@ -88,7 +88,7 @@ public sealed class CapturesOnTheHeadlessHost : IDisposable
     [InlineData("Hub.settings:account-guest", "settings")]
     public void A_capture_shows_its_state_once_its_declared_frames_are_drawn(string staging, string state)
     {
-        using var host = FreshHost();
+        using var host = HeadlessCaptureHost.Start();
         CaptureCatalog.Resolve(staging, out _)!.Invoke();
         host.Step(CaptureCatalog.Find(staging)!.Frames);
 
@@ -110,18 +110,6 @@ public sealed class CapturesOnTheHeadlessHost : IDisposable
                 Assert.True(GameObject.FindAnywhere(HubShellController.ReglagesOverlayName)?.ActiveInHierarchy, "the settings window is not open");
                 break;
         }
-    }
-
-    // A host as a capture run starts one: preferences in memory, the scenes and the kit, the capture surroundings in English.
-    static HeadlessHost FreshHost()
-    {
-        Preferences.UseMemoryOnly();
-        HubSettings.ResetCaches();
-        var host = new HeadlessHost(1280, 720);
-        SceneCatalog.RegisterAll();
-        KitStartup.Run();
-        CaptureSetup.Apply(HubLanguage.En);
-        return host;
     }
 
     void Note(LogLevel level, string line)

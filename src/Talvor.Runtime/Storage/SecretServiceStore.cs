@@ -80,9 +80,7 @@ public sealed class SecretServiceStore : ISecretStore, IDisposable
         try
         {
             connection = new DBusConnection(address);
-            var opened = Task.Run(() => OpenAsync(connection, limit));
-            if (!opened.Wait(limit + limit)) throw new TimeoutException("the Secret Service did not answer in time");
-            var (session, key, collection) = opened.Result;
+            var (session, key, collection) = Bounded(() => OpenAsync(connection, limit), limit + limit, "the Secret Service did not answer in time");
             reason = "";
             return new SecretServiceStore(connection, session, key, collection, scope, limit);
         }
@@ -137,14 +135,22 @@ public sealed class SecretServiceStore : ISecretStore, IDisposable
 
     public void Dispose() => connection.Dispose();
 
+    // The store's calls are synchronous: each runs off the caller's context and is waited for, at most limit.
+    static T Bounded<T>(Func<Task<T>> call, TimeSpan limit, string late)
+    {
+        var task = Task.Run(call);
+#pragma warning disable RS0030 // the store's one blocking wait, bounded
+        if (!task.Wait(limit)) throw new TimeoutException(late);
+        return task.Result;
+#pragma warning restore RS0030
+    }
+
     /// <summary>Runs one keyring call off the caller's context; a failure leaves the keyring for memory, with one line.</summary>
     bool Guard<T>(Func<Task<T>> call, out T? result)
     {
         try
         {
-            var task = Task.Run(call);
-            if (!task.Wait(timeout)) throw new TimeoutException("the keyring did not answer in time");
-            result = task.Result;
+            result = Bounded(call, timeout, "the keyring did not answer in time");
             return true;
         }
         catch (Exception e)

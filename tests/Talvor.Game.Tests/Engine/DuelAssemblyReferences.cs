@@ -8,7 +8,7 @@ namespace TalvorTCG.Tests.Engine;
 public class DuelAssemblyReferences
 {
     [Fact]
-    public void TheDuelAssemblyReferencesOnlyTheFramework()
+    public void The_duel_assembly_references_only_the_framework()
     {
         var duel = typeof(DuelRules).Assembly;
         Assert.Equal("Talvor.Duel", duel.GetName().Name);

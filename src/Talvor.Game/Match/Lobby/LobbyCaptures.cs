@@ -21,8 +21,8 @@ public static class LobbyCaptures
     static readonly Vector2 QueueCardSize = new(820f, 560f);
     const int RingSide = 128;
 
-    static Sprite RingSprite => ring ??= MakeRing();
-    static Sprite? ring;
+    static Sprite RingSprite => ring.Value;
+    static readonly HostLocal<Sprite> ring = new(MakeRing, s => MemoryTextures.Release(s.Texture));
 
     // A white ring near the rim over a faint disc, both with soft edges.
     static Sprite MakeRing()
