@@ -111,8 +111,11 @@ public static class Program
             Console.Error.WriteLine("Talvor.App: the screenshot tool of \"" + options.Capture + "\" did not finish");
             return ExitFailed;
         }
-        var median = host.MedianFrameMilliseconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
-        Log.Info("[Capture] " + options.Capture + " → " + path + " (" + options.Frames + " frames, median frame " + median + " ms)");
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var median = host.MedianFrameMilliseconds.ToString("0.00", inv);
+        var (update, draw, present) = host.MedianFrameSplit;
+        Log.Info("[Capture] " + options.Capture + " → " + path + " (" + options.Frames + " frames, median frame " + median + " ms: "
+            + string.Format(inv, "update+layout {0:0.00}, draw step {1:0.00}, end of frame {2:0.00} ms)", update, draw, present));
         return ExitOk;
     }
 
