@@ -202,9 +202,7 @@ public sealed class TalvorAudioManager : Behaviour
     readonly Dictionary<string, AudioClip> _sfxClips = new(StringComparer.Ordinal);
     readonly Dictionary<BgmTrack, AudioClip?> _musicClips = new();
 
-    protected override void OnEnable() => HubSettings.AudioApplied += OnAudioApplied;
-
-    protected override void OnDisable() => HubSettings.AudioApplied -= OnAudioApplied;
+    protected override void OnEnable() => ListenUntilDisabled(() => HubSettings.AudioApplied += OnAudioApplied, () => HubSettings.AudioApplied -= OnAudioApplied);
 
     protected override void Update()
     {

@@ -48,7 +48,6 @@ public sealed partial class RedAzielityBoosters : Behaviour
     // ---- links and mode ----
     HubShellController? _shell;
     bool _game;
-    bool _subscribed;
 
     // ---- catalogue and selection ----
     List<BoosterTypeDto> _types = new();
@@ -196,27 +195,14 @@ public sealed partial class RedAzielityBoosters : Behaviour
     protected override void OnEnable()
     {
         if (_game) _enterVoiceAt = Time.UnscaledTime + VoiceDelay;
-        if (_subscribed) return;
-        BoutiqueWallet.OnChanged += OnWalletChanged;
-        PlayerAccount.Changed += OnWalletChanged;
-        _subscribed = true;
+        ListenUntilDisabled(() => BoutiqueWallet.OnChanged += OnWalletChanged, () => BoutiqueWallet.OnChanged -= OnWalletChanged);
+        ListenUntilDisabled(() => PlayerAccount.Changed += OnWalletChanged, () => PlayerAccount.Changed -= OnWalletChanged);
     }
 
     protected override void OnDisable()
     {
         if (_game) CharacterVoice.Stop();
         AbortSwitch();
-        Unsubscribe();
-    }
-
-    protected override void OnDestroy() => Unsubscribe();
-
-    void Unsubscribe()
-    {
-        if (!_subscribed) return;
-        BoutiqueWallet.OnChanged -= OnWalletChanged;
-        PlayerAccount.Changed -= OnWalletChanged;
-        _subscribed = false;
     }
 
     void OnWalletChanged()

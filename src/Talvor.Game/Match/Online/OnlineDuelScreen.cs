@@ -323,7 +323,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
     protected override void OnDestroy()
     {
         _closing = true;
-        UnhookLive();
+        LeaveLive();
         FramePacer.Release(this);
     }
 
