@@ -16,7 +16,7 @@ namespace TalvorTCG.Hub;
 /// track of tiers with their reward slots, the featured reward and the footer with the premium unlock and claim-all.
 /// The page is rebuilt from nothing at each visit and reloads the pass of the camp on view.
 /// </summary>
-public sealed partial class RedAzielityPasse : Behaviour
+public sealed partial class RedAzielityPasse : Behaviour, IHubPage
 {
     public const string StageName = "StageBg";
     public const string DefaultCamp = "pemburand";
@@ -93,15 +93,7 @@ public sealed partial class RedAzielityPasse : Behaviour
     /// The page's screen on <paramref name="panel"/> (added when missing), bound to the shell and rebuilt; the kit's
     /// skin goes on when no live page was built. None without shell or panel.
     /// </summary>
-    public static RedAzielityPasse? Ensure(HubShellController? shell, GameObject? panel)
-    {
-        if (!IsAlive(shell) || !IsAlive(panel)) return null;
-        var page = panel.GetOrAddComponent<RedAzielityPasse>();
-        page._shell = shell;
-        page.Rebuild();
-        if (!page._game) GameScreenSkin.Apply(RectTransform.Of(panel));
-        return page;
-    }
+    public static RedAzielityPasse? Ensure(HubShellController? shell, GameObject? panel) => HubPages.Ensure<RedAzielityPasse>(shell, panel, (p, s) => p._shell = s, p => !p._game);
 
     /// <summary>Builds the page from scratch: the stage, the top bar and the live page, or outside a running game the design's mock-up.</summary>
     public void Rebuild()

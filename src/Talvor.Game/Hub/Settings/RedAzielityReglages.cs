@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
@@ -12,7 +13,7 @@ namespace TalvorTCG.Hub.Settings;
 /// title, close button and version line, a rail of six tabs and a scrolling body holding the shown tab's rows. Every
 /// opening rebuilds it from nothing (the tab last shown is kept); each control stores its value as it moves.
 /// </summary>
-public sealed partial class RedAzielityReglages : Behaviour
+public sealed partial class RedAzielityReglages : Behaviour, IHubPage
 {
     public const float WinW = 1360f, WinH = 860f, BodyW = 940f;
 
@@ -43,14 +44,7 @@ public sealed partial class RedAzielityReglages : Behaviour
     ];
 
     /// <summary>The settings component on the panel (added when missing), bound to the shell and rebuilt; none without either.</summary>
-    public static RedAzielityReglages? Ensure(HubShellController? shell, GameObject? panel)
-    {
-        if (panel == null || panel.IsDestroyed || shell == null || shell.IsDestroyed) return null;
-        var screen = GameUi.Need<RedAzielityReglages>(panel);
-        screen._shell = shell;
-        screen.Rebuild();
-        return screen;
-    }
+    public static RedAzielityReglages? Ensure(HubShellController? shell, GameObject? panel) => HubPages.Ensure<RedAzielityReglages>(shell, panel, (p, s) => p._shell = s);
 
     /// <summary>The shown tab, 0..5.</summary>
     public int Tab => _rTab;
