@@ -129,8 +129,8 @@ public sealed partial class RedAzielityPasse : Behaviour, IHubPage
         Empty(_pCamps);
         var current = _viewCamp ?? (string.IsNullOrEmpty(_pass?.camp) ? DefaultCamp : _pass.camp);
 
-        var rule = GameUi.Gradient(_pCamps, "Rule", GameUi.A(GameUi.Fg, 0.16f), GameUi.A(GameUi.Fg, 0f), horizontal: true);
-        GameUi.Place(rule.RectTransform, 0f, 0f, Vector2.Zero, new Vector2(1200f, 1.5f), 0f, 0f);
+        var rule = GameUi.Gradient(_pCamps, "Rule", GameUi.A(GameUi.Fg, 0.16f), GameUi.A(GameUi.Fg, 0f), horizontal: true)
+            .At(0f, 0f, Vector2.Zero, new Vector2(1200f, 1.5f), 0f, 0f);
 
         for (var i = 0; i < Camps.Length; i++)
         {
@@ -159,8 +159,8 @@ public sealed partial class RedAzielityPasse : Behaviour, IHubPage
                 tick.Refresh();
                 GameUi.Place(tick.RectTransform, 0f, 0f, new Vector2(132f, 0f), new Vector2(36f, 2.5f), 0f, 0f);
             }
-            var k = GameUi.Text(tab, "K", glyph, GameUi.Kanji, 22f, active ? GameUi.GoldHi : GameUi.A(look.Colour, 0.7f), TextAlignment.Center, 0f, false);
-            GameUi.Place(k.RectTransform, 0f, 0.5f, new Vector2(30f, 2f), new Vector2(34f, 34f), 0.5f, 0.5f);
+            var k = GameUi.Text(tab, "K", glyph, GameUi.Kanji, 22f, active ? GameUi.GoldHi : GameUi.A(look.Colour, 0.7f), TextAlignment.Center)
+                .At(0f, 0.5f, new Vector2(30f, 2f), new Vector2(34f, 34f), 0.5f, 0.5f);
             var t = GameUi.Text(tab, "T", L("PASSE ", "PASS ") + name, GameUi.Display, 19f, active ? GameUi.Fg : GameUi.A(GameUi.Fg, 0.45f), TextAlignment.Left, 1.5f, false);
             t.Overflow = TextOverflowMode.Ellipsis;
             GameUi.Place(t.RectTransform, 0f, 0.5f, new Vector2(54f, 2f), new Vector2(240f, 30f), 0f, 0.5f);
