@@ -95,8 +95,8 @@ public sealed class MatchConcedeConfirm : Behaviour
         if (IsAlive(hintLabel) || card == null) return;
         hintLabel = card.FindChild("EscHint")?.GetComponent<TextGraphic>();
         if (hintLabel != null) return;
-        hintLabel = MatchModalKit.Tmp(card.GetComponent<RectTransform>()!, "EscHint", 12f, TextAlignment.Center, UiGraphics.Muted, bold: false);
-        GameUi.Place(hintLabel.RectTransform, 0.5f, 0f, new Vector2(0f, 10f), new Vector2(380f, 24f), 0.5f, 0f);
+        hintLabel = MatchModalKit.Tmp(card.GetComponent<RectTransform>()!, "EscHint", 12f, TextAlignment.Center, UiGraphics.Muted, bold: false)
+            .At(0.5f, 0f, new Vector2(0f, 10f), new Vector2(380f, 24f), 0.5f, 0f);
     }
 
     /// <summary>"Yes" confirms, "No" cancels.</summary>

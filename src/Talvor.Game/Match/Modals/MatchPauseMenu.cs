@@ -208,8 +208,8 @@ public sealed class MatchPauseMenu : Behaviour
 
     static TextGraphic Hint(RectTransform card)
     {
-        var label = MatchModalKit.Tmp(card, "Hint", 11f, TextAlignment.Center, UiGraphics.Muted, bold: false);
-        GameUi.Place(label.RectTransform, 0.5f, 0f, new Vector2(0f, 18f), new Vector2(380f, 22f), 0.5f, 0.5f);
+        var label = MatchModalKit.Tmp(card, "Hint", 11f, TextAlignment.Center, UiGraphics.Muted, bold: false)
+            .At(0.5f, 0f, new Vector2(0f, 18f), new Vector2(380f, 22f), 0.5f, 0.5f);
         return label;
     }
 }
