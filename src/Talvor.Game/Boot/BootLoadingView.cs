@@ -17,19 +17,19 @@ sealed class BootLoadingView
         Root = rt.GameObject;
         Group = Root.GetComponent<CanvasGroup>()!;
 
-        Title = GameUi.Text(rt, "Title", HubLocale.BootTitle, GameUi.Display, 96f, GameUi.Fg, TextAlignment.Center, 2f, true);
-        GameUi.Place(Title.RectTransform, 0.5f, 0.5f, new Vector2(0f, 150f), new Vector2(1400f, 140f));
+        Title = GameUi.Text(rt, "Title", HubLocale.BootTitle, GameUi.Display, 96f, GameUi.Fg, TextAlignment.Center, tracking: 2f, shadow: true)
+            .At(0.5f, 0.5f, new Vector2(0f, 150f), new Vector2(1400f, 140f));
         GameUi.GoldFoil(Title);
 
-        Kicker = GameUi.Text(rt, "Kicker", "", GameUi.BodyBold, 20f, GameUi.Gold, TextAlignment.Center, 6f, false);
-        GameUi.Place(Kicker.RectTransform, 0.5f, 0.5f, new Vector2(0f, 40f), new Vector2(BarWidth, 30f));
+        Kicker = GameUi.Text(rt, "Kicker", "", GameUi.BodyBold, 20f, GameUi.Gold, TextAlignment.Center, tracking: 6f)
+            .At(0.5f, 0.5f, new Vector2(0f, 40f), new Vector2(BarWidth, 30f));
 
         Fill = BootUi.ProgressBar(rt, new Vector2(0f, -10f), BarWidth, 14f);
 
-        Status = GameUi.Text(rt, "Status", "", GameUi.Body, 28f, GameUi.Fg, TextAlignment.Center, 0f, false);
-        GameUi.Place(Status.RectTransform, 0.5f, 0.5f, new Vector2(0f, -62f), new Vector2(BarWidth, 40f));
-        Bytes = GameUi.Text(rt, "Bytes", "", GameUi.Body, 22f, GameUi.Muted, TextAlignment.Center, 0.5f, false);
-        GameUi.Place(Bytes.RectTransform, 0.5f, 0.5f, new Vector2(0f, -104f), new Vector2(BarWidth, 34f));
+        Status = GameUi.Text(rt, "Status", "", GameUi.Body, 28f, GameUi.Fg, TextAlignment.Center)
+            .At(0.5f, 0.5f, new Vector2(0f, -62f), new Vector2(BarWidth, 40f));
+        Bytes = GameUi.Text(rt, "Bytes", "", GameUi.Body, 22f, GameUi.Muted, TextAlignment.Center, tracking: 0.5f)
+            .At(0.5f, 0.5f, new Vector2(0f, -104f), new Vector2(BarWidth, 34f));
         Refresh();
     }
 

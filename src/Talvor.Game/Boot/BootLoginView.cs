@@ -39,13 +39,13 @@ sealed class BootLoginView
         var p = GameUi.Place(panel.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(PanelWidth, PanelHeight));
         panel.RaycastTarget = true;
 
-        var crest = GameUi.Gradient(p, "Crest", GameUi.A(GameUi.Orange, 0.95f), GameUi.A(GameUi.Gold, 0.6f), horizontal: true);
-        GameUi.Place(crest.RectTransform, 0f, 1f, new Vector2(30f, 0f), new Vector2(260f, 4f));
+        var crest = GameUi.Gradient(p, "Crest", GameUi.A(GameUi.Orange, 0.95f), GameUi.A(GameUi.Gold, 0.6f), horizontal: true)
+            .At(0f, 1f, new Vector2(30f, 0f), new Vector2(260f, 4f));
 
-        Kicker = GameUi.Text(p, "Kicker", "", GameUi.BodyBold, 15f, GameUi.Gold, TextAlignment.Left, 5f, false);
-        GameUi.Place(Kicker.RectTransform, 0f, 1f, new Vector2(46f, -34f), new Vector2(PanelWidth - 300f, 22f));
-        Heading = GameUi.Text(p, "Heading", "", GameUi.Display, 40f, GameUi.Fg, TextAlignment.Left, 2f, true);
-        GameUi.Place(Heading.RectTransform, 0f, 1f, new Vector2(44f, -58f), new Vector2(PanelWidth - 300f, 54f));
+        Kicker = GameUi.Text(p, "Kicker", "", GameUi.BodyBold, 15f, GameUi.Gold, TextAlignment.Left, tracking: 5f)
+            .At(0f, 1f, new Vector2(46f, -34f), new Vector2(PanelWidth - 300f, 22f));
+        Heading = GameUi.Text(p, "Heading", "", GameUi.Display, 40f, GameUi.Fg, TextAlignment.Left, tracking: 2f, shadow: true)
+            .At(0f, 1f, new Vector2(44f, -58f), new Vector2(PanelWidth - 300f, 54f));
         var rule = GameUi.Rule(p, "Rule", GameUi.A(GameUi.Gold, 0.35f));
         GameUi.Place(rule.RectTransform.Parent!, 0.5f, 1f, new Vector2(0f, -124f), new Vector2(PanelWidth - 80f, 1.5f));
 
@@ -89,8 +89,8 @@ sealed class BootLoginView
         Guest = GameUi.NewButton(p, "Guest", "", BtnStyle.Dark, new Vector2(390f, 80f), flow.OnGuestPressed, 22f);
         GameUi.Place(BootUi.RectOf(Guest), 1f, 0f, new Vector2(-46f, 140f), new Vector2(390f, 80f));
 
-        Mode = GameUi.Text(p, "Mode", "", GameUi.Body, 18f, GameUi.Muted, TextAlignment.Left, 0.5f, false);
-        GameUi.Place(Mode.RectTransform, 0f, 0f, new Vector2(46f, 56f), new Vector2(PanelWidth - 92f, 30f));
+        Mode = GameUi.Text(p, "Mode", "", GameUi.Body, 18f, GameUi.Muted, TextAlignment.Left, tracking: 0.5f)
+            .At(0f, 0f, new Vector2(46f, 56f), new Vector2(PanelWidth - 92f, 30f));
         Refresh();
     }
 
@@ -171,8 +171,8 @@ sealed class BootLoginView
 
     static TextGraphic FieldLabel(Component parent, string name, float y)
     {
-        var label = GameUi.Text(parent, name, "", GameUi.BodyBold, 16f, GameUi.Muted, TextAlignment.Left, 3f, false);
-        GameUi.Place(label.RectTransform, 0f, 1f, new Vector2(48f, y), new Vector2(PanelWidth - 100f, 26f));
+        var label = GameUi.Text(parent, name, "", GameUi.BodyBold, 16f, GameUi.Muted, TextAlignment.Left, tracking: 3f)
+            .At(0f, 1f, new Vector2(48f, y), new Vector2(PanelWidth - 100f, 26f));
         return label;
     }
 }

@@ -31,12 +31,12 @@ sealed class BootSplashView
         core.Refresh();
         GameUi.Place(core.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(86f, 86f));
 
-        Name = GameUi.Text(rt, "Name", HubLocale.BootTitle, GameUi.Display, 110f, GameUi.Fg, TextAlignment.Center, 2f, true);
-        GameUi.Place(Name.RectTransform, 0.5f, 0.5f, new Vector2(0f, -90f), new Vector2(1400f, 150f));
+        Name = GameUi.Text(rt, "Name", HubLocale.BootTitle, GameUi.Display, 110f, GameUi.Fg, TextAlignment.Center, tracking: 2f, shadow: true)
+            .At(0.5f, 0.5f, new Vector2(0f, -90f), new Vector2(1400f, 150f));
         GameUi.GoldFoil(Name);
 
-        Line = GameUi.Text(rt, "Kind", "", GameUi.BodyBold, 24f, GameUi.Muted, TextAlignment.Center, 8f, false);
-        GameUi.Place(Line.RectTransform, 0.5f, 0.5f, new Vector2(0f, -180f), new Vector2(1200f, 40f));
+        Line = GameUi.Text(rt, "Kind", "", GameUi.BodyBold, 24f, GameUi.Muted, TextAlignment.Center, tracking: 8f)
+            .At(0.5f, 0.5f, new Vector2(0f, -180f), new Vector2(1200f, 40f));
         Refresh();
     }
 

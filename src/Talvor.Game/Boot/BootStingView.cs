@@ -16,11 +16,10 @@ sealed class BootStingView
         Root = rt.GameObject;
         Group = Root.GetComponent<CanvasGroup>()!;
 
-        var light = GameUi.SoftLight(rt, "~Light", GameUi.A(GameUi.Orange, 0.28f));
-        GameUi.Place(light.RectTransform, 0.5f, 0.5f, new Vector2(0f, 20f), new Vector2(1500f, 700f));
+        var light = GameUi.SoftLight(rt, "~Light", GameUi.A(GameUi.Orange, 0.28f)).At(0.5f, 0.5f, new Vector2(0f, 20f), new Vector2(1500f, 700f));
 
-        Word = GameUi.Text(rt, "Word", HubLocale.BootTitle, GameUi.Display, 190f, GameUi.Fg, TextAlignment.Center, 4f, true);
-        GameUi.Place(Word.RectTransform, 0.5f, 0.5f, new Vector2(0f, 30f), new Vector2(1800f, 260f));
+        Word = GameUi.Text(rt, "Word", HubLocale.BootTitle, GameUi.Display, 190f, GameUi.Fg, TextAlignment.Center, tracking: 4f, shadow: true)
+            .At(0.5f, 0.5f, new Vector2(0f, 30f), new Vector2(1800f, 260f));
         GameUi.FireFoil(Word);
 
         var rule = GameUi.Rule(rt, "Bar", GameUi.OrangeHi);

@@ -21,21 +21,20 @@ sealed class BootTitleView
         var rt = BootUi.View(parent, "Title");
         Root = rt.GameObject;
 
-        var violet = GameUi.SoftLight(rt, "~GlowViolet", GameUi.A(GameUi.Violet, 0.22f));
-        GameUi.Place(violet.RectTransform, 0.5f, 0.5f, new Vector2(-380f, 220f), new Vector2(1300f, 900f));
-        var gold = GameUi.SoftLight(rt, "~GlowGold", GameUi.A(GameUi.Gold, 0.14f));
-        GameUi.Place(gold.RectTransform, 0.5f, 0.5f, new Vector2(420f, 160f), new Vector2(1200f, 800f));
+        var violet = GameUi.SoftLight(rt, "~GlowViolet", GameUi.A(GameUi.Violet, 0.22f))
+            .At(0.5f, 0.5f, new Vector2(-380f, 220f), new Vector2(1300f, 900f));
+        var gold = GameUi.SoftLight(rt, "~GlowGold", GameUi.A(GameUi.Gold, 0.14f)).At(0.5f, 0.5f, new Vector2(420f, 160f), new Vector2(1200f, 800f));
 
-        Kind = GameUi.Text(rt, "Kind", "", GameUi.BodyBold, 22f, GameUi.Gold, TextAlignment.Center, 9f, false);
-        GameUi.Place(Kind.RectTransform, 0.5f, 0.5f, new Vector2(0f, 330f), new Vector2(1200f, 34f));
-        Name = GameUi.Text(rt, "GameName", HubLocale.BootTitle, GameUi.Display, 150f, GameUi.Fg, TextAlignment.Center, 3f, true);
-        GameUi.Place(Name.RectTransform, 0.5f, 0.5f, new Vector2(0f, 210f), new Vector2(1700f, 200f));
+        Kind = GameUi.Text(rt, "Kind", "", GameUi.BodyBold, 22f, GameUi.Gold, TextAlignment.Center, tracking: 9f)
+            .At(0.5f, 0.5f, new Vector2(0f, 330f), new Vector2(1200f, 34f));
+        Name = GameUi.Text(rt, "GameName", HubLocale.BootTitle, GameUi.Display, 150f, GameUi.Fg, TextAlignment.Center, tracking: 3f, shadow: true)
+            .At(0.5f, 0.5f, new Vector2(0f, 210f), new Vector2(1700f, 200f));
         GameUi.FireFoil(Name);
         var rule = GameUi.Rule(rt, "Rule", GameUi.A(GameUi.Gold, 0.6f));
         GameUi.Place(rule.RectTransform.Parent!, 0.5f, 0.5f, new Vector2(0f, 108f), new Vector2(900f, 1.5f));
 
-        Session = GameUi.Text(rt, "Session", "", GameUi.Body, 30f, GameUi.Fg, TextAlignment.Center, 0f, false);
-        GameUi.Place(Session.RectTransform, 0.5f, 0.5f, new Vector2(0f, 56f), new Vector2(1500f, 44f));
+        Session = GameUi.Text(rt, "Session", "", GameUi.Body, 30f, GameUi.Fg, TextAlignment.Center)
+            .At(0.5f, 0.5f, new Vector2(0f, 56f), new Vector2(1500f, 44f));
 
         Enter = GameUi.NewButton(rt, "Enter", "", BtnStyle.Orange, new Vector2(400f, 92f), flow.OnEnterPressed, 30f);
         GameUi.Place(BootUi.RectOf(Enter), 0.5f, 0.5f, new Vector2(-220f, -70f), new Vector2(400f, 92f));
@@ -44,27 +43,27 @@ sealed class BootTitleView
         SignOut = GameUi.NewButton(rt, "SignOut", "", BtnStyle.Ghost, new Vector2(320f, 56f), flow.OnSignOutPressed, 18f);
         GameUi.Place(BootUi.RectOf(SignOut), 0.5f, 0.5f, new Vector2(0f, -186f), new Vector2(320f, 56f));
 
-        Update = GameUi.Text(rt, "Update", "", GameUi.BodyBold, 24f, GameUi.Neon, TextAlignment.Center, 0f, false);
-        GameUi.Place(Update.RectTransform, 0.5f, 0f, new Vector2(0f, 250f), new Vector2(1200f, 36f));
+        Update = GameUi.Text(rt, "Update", "", GameUi.BodyBold, 24f, GameUi.Neon, TextAlignment.Center)
+            .At(0.5f, 0f, new Vector2(0f, 250f), new Vector2(1200f, 36f));
         UpdateButton = GameUi.NewButton(rt, "UpdateNow", "", BtnStyle.Dark, new Vector2(300f, 52f), flow.OnUpdatePressed, 18f);
         GameUi.Place(BootUi.RectOf(UpdateButton), 0.5f, 0f, new Vector2(0f, 186f), new Vector2(300f, 52f));
 
         Server = GameUi.NewButton(rt, "Server", "", BtnStyle.Ghost, new Vector2(760f, 60f), flow.OnServerPressed, 20f, display: false);
         GameUi.Place(BootUi.RectOf(Server), 0.5f, 0f, new Vector2(0f, 100f), new Vector2(760f, 60f));
 
-        LanguageLabel = GameUi.Text(rt, "LanguageLabel", "", GameUi.Body, 20f, GameUi.Muted, TextAlignment.Right, 0f, false);
-        GameUi.Place(LanguageLabel.RectTransform, 1f, 1f, new Vector2(-254f, -56f), new Vector2(240f, 40f), 1f, 0.5f);
+        LanguageLabel = GameUi.Text(rt, "LanguageLabel", "", GameUi.Body, 20f, GameUi.Muted, TextAlignment.Right)
+            .At(1f, 1f, new Vector2(-254f, -56f), new Vector2(240f, 40f), 1f, 0.5f);
         French = GameUi.NewButton(rt, "LangFr", "FR", BtnStyle.Ghost, new Vector2(90f, 52f), () => flow.OnLanguagePressed(HubLanguage.Fr), 20f);
         GameUi.Place(BootUi.RectOf(French), 1f, 1f, new Vector2(-146f, -56f), new Vector2(90f, 52f), 1f, 0.5f);
         English = GameUi.NewButton(rt, "LangEn", "EN", BtnStyle.Ghost, new Vector2(90f, 52f), () => flow.OnLanguagePressed(HubLanguage.En), 20f);
         GameUi.Place(BootUi.RectOf(English), 1f, 1f, new Vector2(-46f, -56f), new Vector2(90f, 52f), 1f, 0.5f);
 
-        Version = GameUi.Text(rt, "Version", "", GameUi.Body, 20f, GameUi.Muted, TextAlignment.BottomLeft, 0f, false);
-        GameUi.Place(Version.RectTransform, 0f, 0f, new Vector2(46f, 64f), new Vector2(760f, 30f));
-        Resources = GameUi.Text(rt, "Resources", "", GameUi.Body, 20f, GameUi.Muted, TextAlignment.BottomLeft, 0f, false);
-        GameUi.Place(Resources.RectTransform, 0f, 0f, new Vector2(46f, 32f), new Vector2(760f, 30f));
-        Mode = GameUi.Text(rt, "Mode", "", GameUi.BodyBold, 20f, GameUi.Muted, TextAlignment.BottomRight, 1f, false);
-        GameUi.Place(Mode.RectTransform, 1f, 0f, new Vector2(-46f, 32f), new Vector2(700f, 30f));
+        Version = GameUi.Text(rt, "Version", "", GameUi.Body, 20f, GameUi.Muted, TextAlignment.BottomLeft)
+            .At(0f, 0f, new Vector2(46f, 64f), new Vector2(760f, 30f));
+        Resources = GameUi.Text(rt, "Resources", "", GameUi.Body, 20f, GameUi.Muted, TextAlignment.BottomLeft)
+            .At(0f, 0f, new Vector2(46f, 32f), new Vector2(760f, 30f));
+        Mode = GameUi.Text(rt, "Mode", "", GameUi.BodyBold, 20f, GameUi.Muted, TextAlignment.BottomRight, tracking: 1f)
+            .At(1f, 0f, new Vector2(-46f, 32f), new Vector2(700f, 30f));
     }
 
     public GameObject Root { get; }

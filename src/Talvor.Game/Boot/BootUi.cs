@@ -40,32 +40,25 @@ public static class BootUi
         return s;
     }
 
-    /// <summary>A single-line text field on a dark chamfered body, with its placeholder.</summary>
+    /// <summary>The kit's single-line input in the start-up screens' look: larger text, wider margins, a deeper chamfer.</summary>
     public static InputField Field(Component parent, string name, InputContentType contentType, Vector2 size)
     {
-        var body = GameUi.Shape(parent, name);
-        body.fillA = GameUi.Ink3;
-        body.fillB = GameUi.Ink2;
-        body.border = GameUi.Line;
-        body.borderWidth = 1.5f;
-        body.chamferA = 12f;
-        body.Refresh();
-        body.RaycastTarget = true;
-        body.RectTransform.SizeDelta = size;
-        var field = body.GameObject.AddComponent<InputField>();
-        field.TargetGraphic = body;
-        field.Colors = ColorBlock.Default with { SelectedColor = new Color(1.25f, 1.2f, 1.1f) };
-        field.ContentType = contentType;
-        field.CaretColor = GameUi.Gold;
-        field.CaretWidth = 2f;
-        field.SelectionColor = GameUi.A(GameUi.Neon, 0.35f);
-
-        var placeholder = GameUi.Text(body, "Placeholder", "", GameUi.Body, 24f, GameUi.A(GameUi.Fg, 0.32f), TextAlignment.Left, 0f, false);
-        GameUi.Stretch(placeholder.RectTransform, 22f, 4f, 22f, 4f);
-        var text = GameUi.Text(body, "Text", "", GameUi.Body, 26f, GameUi.Fg, TextAlignment.Left, 0.5f, false);
-        GameUi.Stretch(text.RectTransform, 22f, 4f, 22f, 4f);
-        field.TextComponent = text;
-        field.Placeholder = placeholder;
+        var field = GameUi.NewInput(parent, name, "", size, 26f, 0, contentType, TextAlignment.Left, GameUi.Body);
+        if (field.TargetGraphic is GameShape body)
+        {
+            body.chamferA = 12f;
+            body.Refresh();
+        }
+        if (field.Placeholder is TextGraphic hint)
+        {
+            hint.FontSize = 24f;
+            GameUi.Stretch(hint.RectTransform, 22f, 4f, 22f, 4f);
+        }
+        if (field.TextComponent is TextGraphic text)
+        {
+            text.CharacterSpacing = 0.5f;
+            GameUi.Stretch(text.RectTransform, 22f, 4f, 22f, 4f);
+        }
         return field;
     }
 

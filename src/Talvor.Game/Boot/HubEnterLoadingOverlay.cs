@@ -81,14 +81,14 @@ public sealed class HubEnterLoadingOverlay : Behaviour
         GameUi.Stretch(back.RectTransform);
         back.RaycastTarget = true;
 
-        var title = GameUi.Text(root, "Title", HubLocale.BootTitle, GameUi.Display, 88f, GameUi.Fg, TextAlignment.Center, 2f, true);
-        GameUi.Place(title.RectTransform, 0.5f, 0.5f, new Vector2(0f, 90f), new Vector2(1200f, 120f));
+        var title = GameUi.Text(root, "Title", HubLocale.BootTitle, GameUi.Display, 88f, GameUi.Fg, TextAlignment.Center, tracking: 2f, shadow: true)
+            .At(0.5f, 0.5f, new Vector2(0f, 90f), new Vector2(1200f, 120f));
         GameUi.GoldFoil(title);
 
         fill = BootUi.ProgressBar(root, new Vector2(0f, -40f), 720f, 12f);
 
-        status = GameUi.Text(root, "Status", "", GameUi.Body, 26f, GameUi.Muted, TextAlignment.Center, 0.5f, false);
-        GameUi.Place(status.RectTransform, 0.5f, 0.5f, new Vector2(0f, -90f), new Vector2(900f, 40f));
+        status = GameUi.Text(root, "Status", "", GameUi.Body, 26f, GameUi.Muted, TextAlignment.Center, tracking: 0.5f)
+            .At(0.5f, 0.5f, new Vector2(0f, -90f), new Vector2(900f, 40f));
     }
 
     // a hub load held back must never be left waiting once the overlay stops running

@@ -50,8 +50,7 @@ public sealed class ServerStatusPanel : Behaviour
         var root = RectTransform.Of(GameObject)!;
 
         Heading(root, "ServersHeading", HubLocale.T("SERVEURS", "SERVERS"), Vector2.Zero);
-        servers = GameUi.Rect(root, "Servers");
-        GameUi.Place(servers, 0f, 1f, new Vector2(0f, -40f), new Vector2(ColumnWidth, 300f));
+        servers = GameUi.Rect(root, "Servers").At(0f, 1f, new Vector2(0f, -40f), new Vector2(ColumnWidth, 300f));
         ShowServers();
 
         var right = new Vector2(ColumnWidth + 60f, 0f);
@@ -160,14 +159,13 @@ public sealed class ServerStatusPanel : Behaviour
 
     static void Heading(RectTransform parent, string name, string text, Vector2 at)
     {
-        var label = GameUi.Text(parent, name, text, GameUi.BodyBold, 16f, GameUi.Gold, TextAlignment.Left, 4f, false);
-        GameUi.Place(label.RectTransform, 0f, 1f, at, new Vector2(ColumnWidth, 26f));
+        var label = GameUi.Text(parent, name, text, GameUi.BodyBold, 16f, GameUi.Gold, TextAlignment.Left, tracking: 4f)
+            .At(0f, 1f, at, new Vector2(ColumnWidth, 26f));
     }
 
     static TextGraphic Line(RectTransform parent, string name, Vector2 at, float size, Color color)
     {
-        var label = GameUi.Text(parent, name, "", GameUi.Body, size, color, TextAlignment.Left, 0f, false);
-        GameUi.Place(label.RectTransform, 0f, 1f, at, new Vector2(ColumnWidth, 38f));
+        var label = GameUi.Text(parent, name, "", GameUi.Body, size, color, TextAlignment.Left).At(0f, 1f, at, new Vector2(ColumnWidth, 38f));
         return label;
     }
 }

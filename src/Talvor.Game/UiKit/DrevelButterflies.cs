@@ -34,7 +34,7 @@ public sealed class DrevelButterflies : Behaviour
         if (parent == null || parent.IsDestroyed || !GameQuality.Butterflies) return null;
         var views = Vespirae.Views();
         if (views.Length < 2 || views[1].Length == 0) return null;
-        var rt = GameUi.Stretch(GameUi.Rect(parent, LayerName));
+        var rt = GameUi.Rect(parent, LayerName).Fill();
         var layer = rt.GameObject.AddComponent<DrevelButterflies>();
         layer._max = Math.Max(0, max);
         layer._minGap = MathF.Max(0.1f, MathF.Min(minGap, maxGap));
@@ -87,7 +87,7 @@ public sealed class DrevelButterflies : Behaviour
         var y1 = area.Y + area.Height * (0.3f + 0.6f * (float)_rng.NextDouble());
         var x0 = leftToRight ? area.X - size : area.XMax + size;
         var x1 = leftToRight ? area.XMax + size : area.X - size;
-        var rt = GameUi.Place(GameUi.Rect(this, "Drevel"), 0.5f, 0.5f, Vector2.Zero, new Vector2(size, size), 0.5f, 0.5f);
+        var rt = GameUi.Rect(this, "Drevel").At(0.5f, 0.5f, Vector2.Zero, new Vector2(size, size), 0.5f, 0.5f);
         var img = rt.GameObject.AddComponent<Image>();
         img.Sprite = views[1][0];
         img.PreserveAspect = true;

@@ -123,8 +123,7 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
         if (interactive) Button = GameUi.HitButton(rect);
 
         // 1. the frame
-        _frame = GameUi.Shape(rect, "Frame");
-        GameUi.Stretch(_frame.RectTransform);
+        _frame = GameUi.Shape(rect, "Frame").Fill();
         _frame.fillA = GameUi.Hex(0x16151A);
         _frame.fillB = GameUi.Hex(0x09090B);
         _frame.chamferA = m.Cham;
@@ -136,23 +135,22 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
         // 2. the art window and what it clips
         _clip = GameUi.Stretch(GameUi.Rect(rect, "Clip"), pad, m.ArtBottom, pad, pad);
         _clip.GameObject.AddComponent<RectMask2D>();
-        _emblemGlow = GameUi.SoftLight(_clip, "EmblemGlow", GameUi.A(GameUi.Fg, 0.12f));
-        GameUi.Place(_emblemGlow.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(1.3f * W, 1.3f * W));
-        _emblem = GameUi.Text(_clip, "Emblem", DefaultKanji, GameUi.Kanji, 0.5f * W, GameUi.A(GameUi.Fg, 0.16f), TextAlignment.Center, 0f, false);
-        GameUi.Place(_emblem.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(W, 0.7f * W));
+        _emblemGlow = GameUi.SoftLight(_clip, "EmblemGlow", GameUi.A(GameUi.Fg, 0.12f)).At(0.5f, 0.5f, Vector2.Zero, new Vector2(1.3f * W, 1.3f * W));
+        _emblem = GameUi.Text(_clip, "Emblem", DefaultKanji, GameUi.Kanji, 0.5f * W, GameUi.A(GameUi.Fg, 0.16f), TextAlignment.Center)
+            .At(0.5f, 0.5f, Vector2.Zero, new Vector2(W, 0.7f * W));
         _pic = GameUi.Rect(_clip, "Pic").GameObject.AddComponent<RawImage>();
         GameUi.Stretch(_pic.RectTransform);
         _pic.RaycastTarget = false;
         _pic.Enabled = false;
-        var topShade = GameUi.Gradient(_clip, "TopShade", GameUi.A(GameUi.Ink, 0.55f), GameUi.A(GameUi.Ink, 0f), false);
+        var topShade = GameUi.Gradient(_clip, "TopShade", GameUi.A(GameUi.Ink, 0.55f), GameUi.A(GameUi.Ink, 0f));
         GameUi.Span(topShade.RectTransform, 0.8f, 1f);
-        var shade = GameUi.Gradient(_clip, "Shade", GameUi.A(GameUi.Ink, 0f), GameUi.A(GameUi.Ink, 0.88f), false);
+        var shade = GameUi.Gradient(_clip, "Shade", GameUi.A(GameUi.Ink, 0f), GameUi.A(GameUi.Ink, 0.88f));
         GameUi.Span(shade.RectTransform, 0f, 0.38f);
 
         _foil = GameUi.Place(GameUi.Rect(_clip, "Foil"), 0f, 0.5f, Vector2.Zero, new Vector2(0.32f * W, 1.6f * H), 0.5f, 0.5f);
         _foil.Rotation = -22f;
-        GameUi.Half(GameUi.Gradient(_foil, "L", GameUi.A(Color.White, 0f), new Color(1f, 0.97f, 0.9f, 0.24f), true).RectTransform, left: true);
-        GameUi.Half(GameUi.Gradient(_foil, "R", new Color(1f, 0.97f, 0.9f, 0.24f), GameUi.A(Color.White, 0f), true).RectTransform, left: false);
+        GameUi.Half(GameUi.Gradient(_foil, "L", GameUi.A(Color.White, 0f), new Color(1f, 0.97f, 0.9f, 0.24f), horizontal: true).RectTransform, left: true);
+        GameUi.Half(GameUi.Gradient(_foil, "R", new Color(1f, 0.97f, 0.9f, 0.24f), GameUi.A(Color.White, 0f), horizontal: true).RectTransform, left: false);
         _sweep = GameUi.Need<GameShineSweep>(this);
         _sweep.period = FoilPeriod;
         _sweep.Bind(_foil, _clip);
@@ -161,7 +159,7 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
         for (var i = 0; i < 3; i++)
         {
             var c = HoloColours[i];
-            var band = GameUi.Gradient(_holo, "Band" + i, GameUi.A(c, 0f), c, true);
+            var band = GameUi.Gradient(_holo, "Band" + i, GameUi.A(c, 0f), c, horizontal: true);
             _bands[i] = GameUi.Place(band.RectTransform, 0f, 0.5f, Vector2.Zero, new Vector2(0.55f * W, 1.8f * H), 0.5f, 0.5f);
             _bands[i].Rotation = -28f;
         }
@@ -173,13 +171,12 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
 
         if (!m.Tiny)
         {
-            _seal = GameUi.Text(_clip, "Seal", SealText, GameUi.BodyBold, MathF.Max(0.055f * W, 8f), GameUi.A(GameUi.Fg, 0.75f), TextAlignment.Center, 1.5f, true);
-            GameUi.Place(_seal.RectTransform, 0.5f, 0.5f, new Vector2(0f, 0.04f * H), new Vector2(W, 24f));
+            _seal = GameUi.Text(_clip, "Seal", SealText, GameUi.BodyBold, MathF.Max(0.055f * W, 8f), GameUi.A(GameUi.Fg, 0.75f), TextAlignment.Center, tracking: 1.5f, shadow: true)
+                .At(0.5f, 0.5f, new Vector2(0f, 0.04f * H), new Vector2(W, 24f));
         }
 
         // 3.-4. the art edge and the bevel
-        _inner = GameUi.Shape(rect, "ArtEdge");
-        GameUi.Stretch(_inner.RectTransform, pad, m.ArtBottom, pad, pad);
+        _inner = GameUi.Shape(rect, "ArtEdge").Fill(pad, m.ArtBottom, pad, pad);
         NoFill(_inner);
         _bevel = GameUi.Shape(rect, "Bevel");
         var inset = 0.45f * pad;
@@ -198,8 +195,7 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
             };
             for (var i = 0; i < 4; i++)
             {
-                var stud = GameUi.Shape(rect, "Stud" + i);
-                GameUi.Place(stud.RectTransform, corners[i].ax, corners[i].ay, corners[i].pos, new Vector2(m.Stud, m.Stud), 0.5f, 0.5f);
+                var stud = GameUi.Shape(rect, "Stud" + i).At(corners[i].ax, corners[i].ay, corners[i].pos, new Vector2(m.Stud, m.Stud), 0.5f, 0.5f);
                 stud.RectTransform.Rotation = 45f;
                 stud.borderWidth = 1f;
                 stud.Refresh();
@@ -210,8 +206,7 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
 
         // 6.-7. the cost diamond
         var costCentre = new Vector2(pad + 0.82f * m.Cost, -(pad + 0.82f * m.Cost));
-        _diamond = GameUi.Shape(rect, "Cost");
-        GameUi.Place(_diamond.RectTransform, 0f, 1f, costCentre, new Vector2(m.Cost, m.Cost), 0.5f, 0.5f);
+        _diamond = GameUi.Shape(rect, "Cost").At(0f, 1f, costCentre, new Vector2(m.Cost, m.Cost), 0.5f, 0.5f);
         _diamond.RectTransform.Rotation = 45f;
         _diamond.fillA = PlateWhite;
         _diamond.fillB = GameUi.Hex(0xD9D6CF);
@@ -220,24 +215,22 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
         _diamond.glow = new Color(0f, 0f, 0f, 0.5f);
         _diamond.glowSize = 8f;
         _diamond.Refresh();
-        _cost = GameUi.Text(rect, "CostN", "", GameUi.BodyBlack, 0.78f * m.Cost, PlateText, TextAlignment.Center, 0f, false);
-        GameUi.Place(_cost.RectTransform, 0f, 1f, costCentre, new Vector2(1.3f * m.Cost, 1.3f * m.Cost), 0.5f, 0.5f);
+        _cost = GameUi.Text(rect, "CostN", "", GameUi.BodyBlack, 0.78f * m.Cost, PlateText, TextAlignment.Center)
+            .At(0f, 1f, costCentre, new Vector2(1.3f * m.Cost, 1.3f * m.Cost), 0.5f, 0.5f);
 
         // 8. the faction stamp
         if (!m.Tiny)
         {
-            _kanjiBox = GameUi.Shape(rect, "KanjiBox");
-            GameUi.Place(_kanjiBox.RectTransform, 1f, 1f, new Vector2(-5f - pad, -5f - pad), new Vector2(m.Box, m.Box), 1f, 1f);
+            _kanjiBox = GameUi.Shape(rect, "KanjiBox").At(1f, 1f, new Vector2(-5f - pad, -5f - pad), new Vector2(m.Box, m.Box), 1f, 1f);
             _kanjiBox.chamferA = (float)CardFaceMeasures.R(0.12 * m.Box);
             _kanjiBox.fillA = _kanjiBox.fillB = GameUi.A(GameUi.Hex(0x0B0B0C), 0.9f);
             _kanjiBox.borderWidth = 1f;
             _kanjiBox.Refresh();
-            _kanji = GameUi.Text(_kanjiBox, "K", "", GameUi.Kanji, 0.7f * m.Box, Color.White, TextAlignment.Center, 0f, false);
-            GameUi.Stretch(_kanji.RectTransform);
+            _kanji = GameUi.Text(_kanjiBox, "K", "", GameUi.Kanji, 0.7f * m.Box, Color.White, TextAlignment.Center).Fill();
         }
 
         // 9. the rarity code
-        _rarity = GameUi.Text(rect, "Rarity", "", GameUi.Display, m.Rar, Color.White, TextAlignment.BottomLeft, 0f, true);
+        _rarity = GameUi.Text(rect, "Rarity", "", GameUi.Display, m.Rar, Color.White, TextAlignment.BottomLeft, shadow: true);
         _rarity.FontStyle = FontStyles.Italic;
         GameUi.Place(_rarity.RectTransform, 0f, 0f, new Vector2(pad + 0.045f * W, m.ArtBottom + 2f), new Vector2(0.55f * W, 1.2f * m.Rar), 0f, 0f);
 
@@ -256,7 +249,7 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
         plate.fillB = GameUi.Hex(0xE4E2DC);
         plate.borderWidth = 0f;
         plate.Refresh();
-        _name = GameUi.Text(plate, "Name", "", GameUi.BodyBlack, m.NameSize, PlateText, TextAlignment.Left, 0f, false);
+        _name = GameUi.Text(plate, "Name", "", GameUi.BodyBlack, m.NameSize, PlateText, TextAlignment.Left);
         // names may be written by players (workshop cards): shown as written, never read as tags
         _name.RichText = false;
         _name.AutoSize = true;
@@ -272,7 +265,7 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
             nrt.Pivot = new Vector2(0.5f, 0.5f);
             nrt.OffsetMin = new Vector2(0.05f * W, 0f);
             nrt.OffsetMax = new Vector2(-0.27f * W, -2f);
-            _sub = GameUi.Text(plate, "Sub", "", GameUi.BodyBold, m.SubSize, GameUi.A(PlateText, 0.6f), TextAlignment.Left, 0f, false);
+            _sub = GameUi.Text(plate, "Sub", "", GameUi.BodyBold, m.SubSize, GameUi.A(PlateText, 0.6f), TextAlignment.Left);
             _sub.Overflow = TextOverflowMode.Ellipsis;
             var srt = _sub.RectTransform;
             srt.AnchorMin = Vector2.Zero;
@@ -299,8 +292,7 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
             GameUi.Place(_qtyBox.RectTransform, 1f, 1f, new Vector2(-4f - pad, -4f - pad - (m.Tiny ? 0f : m.Box + 6f)), new Vector2(0.34f * W, m.ChipH), 1f, 1f);
         else
             GameUi.Place(_qtyBox.RectTransform, 1f, 0f, new Vector2(-(pad + 0.035f * W), pad + m.Gap + (m.Plate - m.ChipH) / 2f), new Vector2(0.22f * W, m.ChipH), 1f, 0f);
-        _qty = GameUi.Text(_qtyBox, "L", "", GameUi.BodyBold, 0.66f * m.ChipH, Color.White, TextAlignment.Center, 0f, false);
-        GameUi.Stretch(_qty.RectTransform, 2f, 0f, 2f, 0f);
+        _qty = GameUi.Text(_qtyBox, "L", "", GameUi.BodyBold, 0.66f * m.ChipH, Color.White, TextAlignment.Center).Fill(2f, 0f, 2f, 0f);
         _qty.AutoSize = true;
         _qty.FontSizeMin = 7f;
         _qty.FontSizeMax = 0.68f * m.ChipH;
@@ -677,7 +669,7 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
 
     TextGraphic StatLine(RectTransform block, string name, string label, Color colour, int line)
     {
-        var t = GameUi.Text(block, name, "", GameUi.BodyBlack, 0.95f * _m.Lh, Color.White, TextAlignment.Right, 0f, true);
+        var t = GameUi.Text(block, name, "", GameUi.BodyBlack, 0.95f * _m.Lh, Color.White, TextAlignment.Right, shadow: true);
         t.RichText = true;
         GameUi.Band(t.RectTransform, line * _m.Lh, line * _m.Lh + _m.Lh);
         t.GameObject.AddComponent<StatLabel>().Init(label, colour);

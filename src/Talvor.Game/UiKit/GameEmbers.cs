@@ -31,7 +31,7 @@ public sealed class GameEmbers : MeshGraphic
     /// </summary>
     public static GameEmbers Create(Component? parent, int count, Color a, Color b)
     {
-        var rt = GameUi.Stretch(GameUi.Rect(parent, LayerName));
+        var rt = GameUi.Rect(parent, LayerName).Fill();
         var embers = rt.GameObject.AddComponent<GameEmbers>();
         embers.RaycastTarget = false;
         embers._a = a;

@@ -24,7 +24,7 @@ public sealed class GameEnergyBar : Behaviour
     /// <summary>A bar named <paramref name="name"/> under <paramref name="parent"/>, <paramref name="height"/> high (400 wide until placed), of <paramref name="ticks"/> segments (at least 1), empty.</summary>
     public static GameEnergyBar Create(Component? parent, string name, float height, int ticks)
     {
-        var rt = GameUi.Place(GameUi.Rect(parent, name), 0.5f, 0.5f, Vector2.Zero, new Vector2(400f, height));
+        var rt = GameUi.Rect(parent, name).At(0.5f, 0.5f, Vector2.Zero, new Vector2(400f, height));
         var bar = rt.GameObject.AddComponent<GameEnergyBar>();
         var n = Math.Max(1, ticks);
         for (var i = 0; i < n; i++)
@@ -45,7 +45,7 @@ public sealed class GameEnergyBar : Behaviour
             track.Refresh();
             GameUi.Stretch(track.RectTransform);
 
-            var fill = GameUi.Gradient(slot, "Fill", GameUi.OrangeHi, GameUi.Orange, false);
+            var fill = GameUi.Gradient(slot, "Fill", GameUi.OrangeHi, GameUi.Orange);
             fill.chamferA = track.chamferA;
             fill.glow = GameUi.A(GameUi.Orange, 0.45f);
             fill.glowSize = 6f;

@@ -64,7 +64,7 @@ public sealed class GameModal : Behaviour
     public static GameModal Open(RectTransform? host, string? kicker, string? title, Vector2 size, string? kanji, bool footer)
     {
         host = EngineObject.IsAlive(host) ? host : FallbackHost();
-        var root = GameUi.Stretch(GameUi.Rect(host, RootName));
+        var root = GameUi.Rect(host, RootName).Fill();
         root.GameObject.SetAsLastSibling();
         var modal = root.GameObject.AddComponent<GameModal>();
         modal._cg = root.GameObject.AddComponent<CanvasGroup>();
@@ -87,8 +87,8 @@ public sealed class GameModal : Behaviour
     /// <summary>A muted note at the left end of the footer row.</summary>
     public TextGraphic AddFooterNote(string? text)
     {
-        var note = GameUi.Text(Panel, "FooterNote", text ?? "", GameUi.Body, 17f, GameUi.Muted, TextAlignment.Left, 0f, false);
-        GameUi.Place(note.RectTransform, 0f, 0f, new Vector2(46f, 56f), new Vector2(0.45f * _size.X, 30f));
+        var note = GameUi.Text(Panel, "FooterNote", text ?? "", GameUi.Body, 17f, GameUi.Muted, TextAlignment.Left)
+            .At(0f, 0f, new Vector2(46f, 56f), new Vector2(0.45f * _size.X, 30f));
         return note;
     }
 
@@ -106,7 +106,7 @@ public sealed class GameModal : Behaviour
     /// <summary>Turns <paramref name="area"/> into a vertical scrolling list; rows go into the returned content.</summary>
     public static RectTransform ScrollList(RectTransform area, float spacing, float pad)
     {
-        var viewport = GameUi.Stretch(GameUi.Rect(area, "Viewport"));
+        var viewport = GameUi.Rect(area, "Viewport").Fill();
         viewport.GameObject.AddComponent<RectMask2D>();
         var catcher = viewport.GameObject.AddComponent<Image>();
         catcher.Color = Color.Clear;
@@ -153,8 +153,7 @@ public sealed class GameModal : Behaviour
         var card = GameUi.Rect(parent, name);
         var button = GameUi.HitButton(card);
 
-        var body = GameUi.Shape(card, GameUi.BodyName);
-        GameUi.Stretch(body.RectTransform);
+        var body = GameUi.Shape(card, GameUi.BodyName).Fill();
         body.chamferA = 14f;
         if (selected)
         {
@@ -181,14 +180,14 @@ public sealed class GameModal : Behaviour
         barRt.AnchoredPosition = new Vector2(10f, 0f);
         barRt.SizeDelta = new Vector2(4f, 0f);
 
-        var titleText = GameUi.Text(card, "Title", title ?? "", GameUi.Display, 26f, selected ? GameUi.GoldHi : GameUi.Fg, TextAlignment.BottomLeft, 1.5f, true);
+        var titleText = GameUi.Text(card, "Title", title ?? "", GameUi.Display, 26f, selected ? GameUi.GoldHi : GameUi.Fg, TextAlignment.BottomLeft, tracking: 1.5f, shadow: true);
         GameUi.Span(titleText.RectTransform, 0.5f, 1f, new Vector2(34f, -2f), new Vector2(-120f, -10f));
-        var subText = GameUi.Text(card, "Sub", sub ?? "", GameUi.Body, 17f, GameUi.Muted, TextAlignment.TopLeft, 0f, false);
+        var subText = GameUi.Text(card, "Sub", sub ?? "", GameUi.Body, 17f, GameUi.Muted, TextAlignment.TopLeft);
         GameUi.Span(subText.RectTransform, 0f, 0.5f, new Vector2(34f, 8f), new Vector2(-120f, -4f));
 
         if (selected)
         {
-            var chip = GameUi.Chip(card, "~Sel", HubLocale.T("ACTIF", "ACTIVE"), accent, GameUi.Ink, 28f, 13f).RectTransform.Parent!;
+            var chip = GameUi.Chip(card, "~Sel", HubLocale.T("ACTIF", "ACTIVE"), accent, GameUi.Ink, h: 28f, fontSize: 13f).RectTransform.Parent!;
             GameUi.Place(chip, 1f, 0.5f, new Vector2(-22f, 0f), chip.SizeDelta);
         }
 
@@ -206,8 +205,7 @@ public sealed class GameModal : Behaviour
         _size = size;
         var (wp, hp) = (size.X, size.Y);
 
-        var dim = GameUi.Gradient(root, "Dim", GameUi.A(GameUi.Ink, 0.78f), GameUi.A(GameUi.Ink, 0.9f), false);
-        GameUi.Stretch(dim.RectTransform);
+        var dim = GameUi.Gradient(root, "Dim", GameUi.A(GameUi.Ink, 0.78f), GameUi.A(GameUi.Ink, 0.9f)).Fill();
         dim.RaycastTarget = true;
         dim.GameObject.AddComponent<Bleed>();
         var dimButton = dim.GameObject.AddComponent<Button>();
@@ -218,7 +216,7 @@ public sealed class GameModal : Behaviour
         var catcher = Panel.GameObject.AddComponent<Image>();
         catcher.Color = Color.Clear;
 
-        GameUi.Stretch(GameUi.Panel(Panel, "Bg", Chamfer, true).RectTransform);
+        GameUi.Panel(Panel, "Bg", chamfer: Chamfer, goldEdge: true).Fill();
 
         _edge = GameUi.Shape(Panel, "~OpenEdge");
         GameUi.StylePanel(_edge, Chamfer, true);
@@ -229,24 +227,24 @@ public sealed class GameModal : Behaviour
         GameUi.Stretch(_edge.RectTransform);
         _edge.GameObject.SetActive(false);
 
-        var crest = GameUi.Gradient(Panel, "Crest", GameUi.A(GameUi.Orange, 0.95f), GameUi.A(GameUi.Gold, 0.6f), true);
-        GameUi.Place(crest.RectTransform, 0f, 1f, new Vector2(30f, 0f), new Vector2(MathF.Min(0.4f * wp, 260f), 4f));
+        GameUi.Gradient(Panel, "Crest", GameUi.A(GameUi.Orange, 0.95f), GameUi.A(GameUi.Gold, 0.6f), horizontal: true)
+            .At(0f, 1f, new Vector2(30f, 0f), new Vector2(MathF.Min(0.4f * wp, 260f), 4f));
 
-        var topLight = GameUi.Gradient(Panel, "TopLight", GameUi.A(GameUi.Orange, 0.1f), GameUi.A(GameUi.Orange, 0f), false);
+        var topLight = GameUi.Gradient(Panel, "TopLight", GameUi.A(GameUi.Orange, 0.1f), GameUi.A(GameUi.Orange, 0f));
         topLight.chamferA = 26f;
         topLight.Refresh();
         GameUi.Place(topLight.RectTransform, 0.5f, 1f, new Vector2(0f, -2f), new Vector2(wp - 8f, 150f));
 
         if (!string.IsNullOrEmpty(kanji))
         {
-            var big = GameUi.Text(Panel, "Kanji", kanji, GameUi.Kanji, MathF.Min(0.62f * hp, 330f), GameUi.A(GameUi.Gold, 0.05f), TextAlignment.Center, 0f, false);
-            GameUi.Place(big.RectTransform, 1f, 0.5f, new Vector2(-0.16f * wp, 0f), new Vector2(400f, 400f), 0.5f, 0.5f);
+            GameUi.Text(Panel, "Kanji", kanji, GameUi.Kanji, MathF.Min(0.62f * hp, 330f), GameUi.A(GameUi.Gold, 0.05f), TextAlignment.Center)
+                .At(1f, 0.5f, new Vector2(-0.16f * wp, 0f), new Vector2(400f, 400f), 0.5f, 0.5f);
         }
 
-        Kicker = GameUi.Text(Panel, "Kicker", kicker ?? "", GameUi.BodyBold, 15f, GameUi.Gold, TextAlignment.Left, 5f, false);
-        GameUi.Place(Kicker.RectTransform, 0f, 1f, new Vector2(46f, -34f), new Vector2(wp - 160f, 22f));
-        Title = GameUi.Text(Panel, "Title", title ?? "", GameUi.Display, 40f, GameUi.Fg, TextAlignment.Left, 2f, true);
-        GameUi.Place(Title.RectTransform, 0f, 1f, new Vector2(44f, -58f), new Vector2(wp - 160f, 54f));
+        Kicker = GameUi.Text(Panel, "Kicker", kicker ?? "", GameUi.BodyBold, 15f, GameUi.Gold, TextAlignment.Left, tracking: 5f)
+            .At(0f, 1f, new Vector2(46f, -34f), new Vector2(wp - 160f, 22f));
+        Title = GameUi.Text(Panel, "Title", title ?? "", GameUi.Display, 40f, GameUi.Fg, TextAlignment.Left, tracking: 2f, shadow: true)
+            .At(0f, 1f, new Vector2(44f, -58f), new Vector2(wp - 160f, 54f));
 
         var rule = GameUi.Rule(Panel, "Rule", GameUi.A(GameUi.Gold, 0.35f));
         GameUi.Place(RectTransform.Of(rule.GameObject.Parent)!, 0.5f, 1f, new Vector2(0f, -124f), new Vector2(wp - 80f, 1.5f));

@@ -244,7 +244,7 @@ public sealed class GameScreenSkin : Behaviour
 
         if (orange && img.GetComponent<Button>() != null)
         {
-            var gloss = GameUi.Gradient(img, GlossName, new Color(1f, 1f, 1f, 0.3f), new Color(1f, 1f, 1f, 0f), false);
+            var gloss = GameUi.Gradient(img, GlossName, new Color(1f, 1f, 1f, 0.3f), new Color(1f, 1f, 1f, 0f));
             gloss.chamferA = c;
             gloss.Refresh();
             var gr = gloss.RectTransform;

@@ -38,7 +38,7 @@ public sealed class GameScreenWipe : Behaviour
         for (var i = 0; i < go.ChildCount; i++)
             if (go.GetChild(i).Name == RootName) Destroy(go.GetChild(i));
 
-        var root = GameUi.Stretch(GameUi.Rect(host, RootName));
+        var root = GameUi.Rect(host, RootName).Fill();
         root.GameObject.SetAsLastSibling();
         var group = root.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
@@ -63,16 +63,15 @@ public sealed class GameScreenWipe : Behaviour
         _blade.Rotation = -Slant * d;
 
         var ink = GameUi.Ink;
-        var body = GameUi.Gradient(_blade, "Body", GameUi.A(ink, d > 0 ? 0.92f : 0f), GameUi.A(ink, d > 0 ? 0f : 0.92f), true);
-        GameUi.Stretch(body.RectTransform);
+        GameUi.Gradient(_blade, "Body", GameUi.A(ink, d > 0 ? 0.92f : 0f), GameUi.A(ink, d > 0 ? 0f : 0.92f), horizontal: true).Fill();
 
-        var edge = GameUi.Gradient(_blade, "Edge", GameUi.A(GameUi.OrangeHi, 0.95f), GameUi.A(GameUi.Orange, 0.95f), false);
+        var edge = GameUi.Gradient(_blade, "Edge", GameUi.A(GameUi.OrangeHi, 0.95f), GameUi.A(GameUi.Orange, 0.95f));
         edge.glow = GameUi.A(GameUi.Orange, 0.7f);
         edge.glowSize = 40f;
         edge.Refresh();
         LeadingEdge(edge.RectTransform, EdgeWidth);
 
-        var hot = GameUi.Gradient(_blade, "Hot", GameUi.A(Color.White, 0.95f), GameUi.A(GameUi.GoldHi, 0.9f), false);
+        var hot = GameUi.Gradient(_blade, "Hot", GameUi.A(Color.White, 0.95f), GameUi.A(GameUi.GoldHi, 0.9f));
         LeadingEdge(hot.RectTransform, HotWidth);
     }
 

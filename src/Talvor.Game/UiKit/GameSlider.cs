@@ -80,7 +80,7 @@ public sealed class GameSlider : Behaviour, IPointerDownHandler, IDragHandler, I
         slider._knobShape = knob;
         slider._knob = GameUi.Place(knob.RectTransform, 0f, 0.5f, Vector2.Zero, new Vector2(30f, 30f), 0.5f, 0.5f);
 
-        slider._label = GameUi.Text(root, "Value", "", GameUi.Display, 20f, GameUi.GoldHi, TextAlignment.Right, 0.5f, true);
+        slider._label = GameUi.Text(root, "Value", "", GameUi.Display, 20f, GameUi.GoldHi, TextAlignment.Right, tracking: 0.5f, shadow: true);
         GameUi.Place(slider._label.RectTransform, 1f, 0.5f, Vector2.Zero, new Vector2(74f, 32f), 1f, 0.5f);
 
         slider.Set(value, false);

@@ -40,8 +40,7 @@ public sealed class GameSpeechBubble : Behaviour
         tailShape.Set(tail, tailAt, bend, Paper);
         tailShape.RaycastTarget = false;
 
-        var body = GameUi.Shape(rt, "Body");
-        GameUi.Stretch(body.RectTransform);
+        var body = GameUi.Shape(rt, "Body").Fill();
         body.fillA = Paper;
         body.fillB = GameUi.Hex(0xE9DDC8);
         body.border = GameUi.A(GameUi.Hex(0x3B2A14), 0.35f);
@@ -52,8 +51,8 @@ public sealed class GameSpeechBubble : Behaviour
         body.Refresh();
         bubble.Body = body;
 
-        bubble.Ja = GameUi.Text(rt, "Ja", "", GameUi.Kanji, MathF.Max(10f, fontSize - 5f), jaInk, TextAlignment.Left, 1f, false);
-        bubble.Sub = GameUi.Text(rt, "Sub", "", GameUi.BodyBold, fontSize, InkColour, TextAlignment.TopLeft, 0f, false);
+        bubble.Ja = GameUi.Text(rt, "Ja", "", GameUi.Kanji, MathF.Max(10f, fontSize - 5f), jaInk, TextAlignment.Left, tracking: 1f);
+        bubble.Sub = GameUi.Text(rt, "Sub", "", GameUi.BodyBold, fontSize, InkColour, TextAlignment.TopLeft);
         bubble.Sub.WordWrap = true;
         bubble.Sub.Overflow = TextOverflowMode.Ellipsis;
         bubble.Sub.RichText = true;

@@ -45,7 +45,7 @@ public sealed class GameToggle : Behaviour, IPointerClickHandler
         toggle._knob.radius = 15f;
         toggle._knob.sheen = 0.6f;
         toggle._knob.RectTransform.SizeDelta = new Vector2(30f, 30f);
-        toggle._state = GameUi.Text(root, "State", "", GameUi.Display, 15f, GameUi.Muted, TextAlignment.Right, 2f, false);
+        toggle._state = GameUi.Text(root, "State", "", GameUi.Display, 15f, GameUi.Muted, TextAlignment.Right, tracking: 2f);
         GameUi.Place(toggle._state.RectTransform, 1f, 0.5f, new Vector2(-96f, 0f), new Vector2(60f, 24f), 1f, 0.5f);
 
         toggle.On = on;

@@ -9,7 +9,9 @@ namespace TalvorTCG.UiKit;
 /// The toolbox every screen builds its interface with: the house palette and fonts, builders that create one styled
 /// object (rect, shape, text, button, chip, rule, cross) under a parent, and placement by anchor arithmetic. A new
 /// object takes its parent's layer (<see cref="UiLayer"/> without parent) and keeps no world position. Sizes are in
-/// units of the 1920 × 1080 design frame. Main thread only.
+/// units of the 1920 × 1080 design frame. Builders return the node they make, so it is placed in the same statement:
+/// <c>GameUi.Text(row, "Title", title, GameUi.Display, 24f, GameUi.Fg, TextAlignment.Left, tracking: 2f).At(0f, 1f, pos, size)</c>.
+/// Main thread only.
 /// </summary>
 public static class GameUi
 {
@@ -108,7 +110,7 @@ public static class GameUi
     public static GameShape Shape(Component? parent, string name) => Shape(parent?.GameObject, name);
 
     /// <summary>A borderless shape filled from <paramref name="a"/> to <paramref name="b"/> (top to bottom, or left to right).</summary>
-    public static GameShape Gradient(Component? parent, string name, Color a, Color b, bool horizontal)
+    public static GameShape Gradient(Component? parent, string name, Color a, Color b, bool horizontal = false)
     {
         var s = Shape(parent, name);
         s.fillA = a;
@@ -120,7 +122,7 @@ public static class GameUi
     }
 
     /// <summary>A dark panel (see <see cref="StylePanel"/>).</summary>
-    public static GameShape Panel(Component? parent, string name, float chamfer, bool goldEdge)
+    public static GameShape Panel(Component? parent, string name, float chamfer, bool goldEdge = false)
     {
         var s = Shape(parent, name);
         StylePanel(s, chamfer, goldEdge);
@@ -145,7 +147,7 @@ public static class GameUi
 
     /// <summary>A text styled by <see cref="Style"/> before its text is set.</summary>
     public static TextGraphic Text(Component? parent, string name, string text, FontAsset? font, float size, Color color,
-        TextAlignment alignment, float tracking, bool shadow)
+        TextAlignment alignment, float tracking = 0f, bool shadow = false)
     {
         var t = Rect(parent, name).GameObject.AddComponent<TextGraphic>();
         Style(t, font, size, color, alignment, tracking, shadow);
@@ -157,7 +159,7 @@ public static class GameUi
     /// The house text style: the font (when given) in its shadow material or its own, size, colour, alignment,
     /// character spacing; normal style, no pointer input, no wrapping, plain overflow, no gradient.
     /// </summary>
-    public static void Style(TextGraphic t, FontAsset? font, float size, Color color, TextAlignment alignment, float tracking, bool shadow)
+    public static void Style(TextGraphic t, FontAsset? font, float size, Color color, TextAlignment alignment, float tracking = 0f, bool shadow = false)
     {
         if (font != null)
         {
@@ -207,9 +209,9 @@ public static class GameUi
     public static GameShape Rule(Component? parent, string name, Color c)
     {
         var holder = Rect(parent, name);
-        var l = Gradient(holder, "L", A(c, 0f), c, true);
+        var l = Gradient(holder, "L", A(c, 0f), c, horizontal: true);
         Half(l.RectTransform, left: true);
-        Half(Gradient(holder, "R", c, A(c, 0f), true).RectTransform, left: false);
+        Half(Gradient(holder, "R", c, A(c, 0f), horizontal: true).RectTransform, left: false);
         return l;
     }
 
@@ -240,8 +242,7 @@ public static class GameUi
         plate.borderWidth = 0f;
         plate.chamferA = 0.35f * h;
         plate.Refresh();
-        var label = Text(plate, "Label", text, Display, fontSize, fg, TextAlignment.Center, 2f, false);
-        Stretch(label.RectTransform, 10f, 0f, 10f, 0f);
+        var label = Text(plate, "Label", text, Display, fontSize, fg, TextAlignment.Center, tracking: 2f).Fill(10f, 0f, 10f, 0f);
         plate.RectTransform.SizeDelta = new Vector2(label.GetPreferredValues(text ?? "", float.PositiveInfinity).X + 30f, h);
         return label;
     }
@@ -297,12 +298,12 @@ public static class GameUi
             if (g == own || g == body || g == text || UnderKit(g.GameObject, go)) continue;
             g.Enabled = false;
         }
-        text ??= Text(button, "Label", "", null, 0f, Fg, TextAlignment.Center, 0f, false);
+        text ??= Text(button, "Label", "", null, 0f, Fg, TextAlignment.Center);
         text.Enabled = true;
         Stretch(text.RectTransform, 12f, 2f, 12f, 2f);
         var size = fontSize > 0f ? fontSize : Math.Clamp(0.36f * h, 14f, 34f);
         var shadow = style is BtnStyle.Orange or BtnStyle.Dark or BtnStyle.Danger;
-        Style(text, display ? Display : BodyBold, size, LabelColour(style), TextAlignment.Center, display ? 2.5f : 1f, shadow);
+        Style(text, display ? Display : BodyBold, size, LabelColour(style), TextAlignment.Center, tracking: display ? 2.5f : 1f, shadow);
         if (label != null) text.Text = label;
 
         SkinShine(go, style);
@@ -371,14 +372,13 @@ public static class GameUi
             if (!on) return;
             var clip = Stretch(Rect(button, ShineName), 2f, 2f, 2f, 2f);
             clip.GameObject.AddComponent<RectMask2D>();
-            var bar = Rect(clip, "Bar");
-            Place(bar, 0f, 0.5f, new Vector2(-ShineWidth * 4f, 0f), new Vector2(ShineWidth, 0f), 0.5f, 0.5f);
+            var bar = Rect(clip, "Bar").At(0f, 0.5f, new Vector2(-ShineWidth * 4f, 0f), new Vector2(ShineWidth, 0f), 0.5f, 0.5f);
             bar.AnchorMin = new Vector2(0f, 0f);
             bar.AnchorMax = new Vector2(0f, 1f);
             bar.SizeDelta = new Vector2(ShineWidth, 40f);
             bar.Rotation = -18f;
-            Half(Gradient(bar, "L", new Color(1f, 1f, 1f, 0f), new Color(1f, 1f, 1f, 0.32f), true).RectTransform, true);
-            Half(Gradient(bar, "R", new Color(1f, 1f, 1f, 0.32f), new Color(1f, 1f, 1f, 0f), true).RectTransform, false);
+            Half(Gradient(bar, "L", new Color(1f, 1f, 1f, 0f), new Color(1f, 1f, 1f, 0.32f), horizontal: true).RectTransform, true);
+            Half(Gradient(bar, "R", new Color(1f, 1f, 1f, 0.32f), new Color(1f, 1f, 1f, 0f), horizontal: true).RectTransform, false);
             clip.GameObject.AddComponent<GameShineSweep>().Bind(bar, clip);
             shine = clip.GameObject;
         }
@@ -467,6 +467,24 @@ public static class GameUi
         rt.Rotation = 0f;
         return rt;
     }
+
+    /// <summary>Places a builder's node by <see cref="Place"/> and hands it back, so it is made and placed in one statement.</summary>
+    public static T At<T>(this T node, float ax, float ay, Vector2 pos, Vector2 size, float px = -1f, float py = -1f) where T : Component
+    {
+        Place(RectOf(node), ax, ay, pos, size, px, py);
+        return node;
+    }
+
+    /// <summary>Stretches a builder's node over its parent by <see cref="Stretch"/> and hands it back.</summary>
+    public static T Fill<T>(this T node, float l = 0f, float b = 0f, float r = 0f, float t = 0f) where T : Component
+    {
+        Stretch(RectOf(node), l, b, r, t);
+        return node;
+    }
+
+    // the node's rect transform, added when it has none, as a graphic's own does
+    static RectTransform RectOf(Component node) =>
+        node as RectTransform ?? RectTransform.Of(node.GameObject) ?? node.GameObject.AddComponent<RectTransform>();
 
     /// <summary>Fills the parent with insets left, bottom, right and top.</summary>
     public static RectTransform Stretch(RectTransform rt, float l = 0f, float b = 0f, float r = 0f, float t = 0f)
@@ -566,10 +584,8 @@ public static class GameUi
         field.CaretColor = Gold;
         field.CaretWidth = 2f;
         field.SelectionColor = A(Neon, 0.35f);
-        var hint = Text(body, "Placeholder", placeholder, font, fontSize, A(Fg, 0.32f), alignment, 0f, false);
-        Stretch(hint.RectTransform, 8f, 2f, 8f, 2f);
-        var text = Text(body, "Text", "", font, fontSize, Fg, alignment, 0f, false);
-        Stretch(text.RectTransform, 8f, 2f, 8f, 2f);
+        var hint = Text(body, "Placeholder", placeholder, font, fontSize, A(Fg, 0.32f), alignment).Fill(8f, 2f, 8f, 2f);
+        var text = Text(body, "Text", "", font, fontSize, Fg, alignment).Fill(8f, 2f, 8f, 2f);
         field.TextComponent = text;
         field.Placeholder = hint;
         if (multiLine)

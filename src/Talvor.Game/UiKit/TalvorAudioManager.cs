@@ -202,9 +202,7 @@ public sealed class TalvorAudioManager : Behaviour
     readonly Dictionary<string, AudioClip> _sfxClips = new(StringComparer.Ordinal);
     readonly Dictionary<BgmTrack, AudioClip?> _musicClips = new();
 
-    protected override void OnEnable() => HubSettings.AudioApplied += OnAudioApplied;
-
-    protected override void OnDisable() => HubSettings.AudioApplied -= OnAudioApplied;
+    protected override void OnEnable() => ListenUntilDisabled(() => HubSettings.AudioApplied += OnAudioApplied, () => HubSettings.AudioApplied -= OnAudioApplied);
 
     protected override void Update()
     {
@@ -287,10 +285,9 @@ public sealed class TalvorAudioManager : Behaviour
         var existing = canvas.GameObject.FindChild(CaptureLabelName);
         var text = existing?.GetComponentInChildren<TextGraphic>(includeInactive: true);
         if (text != null) return text;
-        var plate = GameUi.Place(GameUi.Rect(canvas, CaptureLabelName), 0.5f, 0f, new Vector2(0f, CaptureLabelLift), CaptureLabelSize);
+        var plate = GameUi.Rect(canvas, CaptureLabelName).At(0.5f, 0f, new Vector2(0f, CaptureLabelLift), CaptureLabelSize);
         UiGraphics.EnsureImage(plate.GameObject, UiGraphics.GlassPanel, rounded: true).RaycastTarget = false;
-        text = GameUi.Text(plate, "Label", "", Resources.LoadFont(UiGraphics.SansFontAsset), CaptureTextSize, UiGraphics.Fg, TextAlignment.Center, 0f, false);
-        GameUi.Stretch(text.RectTransform);
+        text = GameUi.Text(plate, "Label", "", Resources.LoadFont(UiGraphics.SansFontAsset), CaptureTextSize, UiGraphics.Fg, TextAlignment.Center).Fill();
         return text;
     }
 }

@@ -50,6 +50,28 @@ public sealed class KitPlacement : KitScene
         Assert.Equal(parent.Rect.Y + 5f, b.LocalPosition.Y + b.Rect.Y);
     }
 
+    [Fact]
+    public void A_builder_node_is_placed_in_the_statement_that_makes_it()
+    {
+        var parent = GameUi.Place(GameUi.Rect(Root, "Parent"), 0f, 0f, Vector2.Zero, new Vector2(400f, 300f), 0f, 0f);
+        var placed = GameUi.Text(parent, "Placed", "A", null, 20f, GameUi.Fg, TextAlignment.Left, 2f, true);
+        GameUi.Place(placed.RectTransform, 1f, 1f, new Vector2(-8f, -6f), new Vector2(120f, 30f), 0.5f, 0f);
+        var chained = GameUi.Text(parent, "Chained", "A", null, 20f, GameUi.Fg, TextAlignment.Left, tracking: 2f, shadow: true)
+            .At(1f, 1f, new Vector2(-8f, -6f), new Vector2(120f, 30f), 0.5f, 0f);
+
+        Assert.Equal("Chained", chained.GameObject.Name);
+        Assert.Equal(2f, chained.CharacterSpacing);
+        Assert.Equal(placed.RectTransform.LocalPosition + placed.RectTransform.Rect.Position, chained.RectTransform.LocalPosition + chained.RectTransform.Rect.Position);
+        Assert.Equal(placed.RectTransform.Rect.Size, chained.RectTransform.Rect.Size);
+
+        var filled = GameUi.Shape(parent, "Filled").Fill(10f, 20f, 30f, 40f);
+        var rect = GameUi.Rect(parent, "Rect").Fill(10f, 20f, 30f, 40f);
+        Assert.Equal(new Vector2(360f, 240f), filled.RectTransform.Rect.Size);
+        Assert.Equal(rect.LocalPosition, filled.RectTransform.LocalPosition);
+        // left out, tracking and shadow take the plain text's values
+        Assert.Equal(0f, GameUi.Text(parent, "Plain", "A", null, 20f, GameUi.Fg, TextAlignment.Left).CharacterSpacing);
+    }
+
     [Theory]
     [InlineData(0xFF6B00, 1f, 0.4196f, 0f)]
     [InlineData(0x000000, 0f, 0f, 0f)]

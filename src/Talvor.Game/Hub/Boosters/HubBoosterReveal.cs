@@ -90,8 +90,7 @@ public sealed class HubBoosterReveal : Behaviour
         tap.TargetGraphic = veil;
         tap.OnClick.AddListener(Close);
 
-        var glow = GameUi.SoftLight(root, "Glow", GameUi.A(GameUi.Orange, 0.18f));
-        GameUi.Place(glow.RectTransform, 0.5f, 0.55f, Vector2.Zero, new Vector2(1600f, 1000f));
+        var glow = GameUi.SoftLight(root, "Glow", GameUi.A(GameUi.Orange, 0.18f)).At(0.5f, 0.55f, Vector2.Zero, new Vector2(1600f, 1000f));
         var name = result.boosterName ?? type?.name ?? "BOOSTER";
         var title = GameUi.Text(root, "Title", name.ToUpperInvariant(), GameUi.Display, 44f, Color.White, TextAlignment.Center, 2f, true);
         title.RichText = false;
@@ -99,8 +98,8 @@ public sealed class HubBoosterReveal : Behaviour
         GameUi.Place(title.RectTransform, 0.5f, 1f, new Vector2(0f, -70f), new Vector2(1600f, 60f));
         var sub = result.cards.Count + (result.cards.Count > 1 ? HubLocale.T(" CARTES", " CARDS") : HubLocale.T(" CARTE", " CARD"))
                   + (result.godPack ? "  ·  GOD PACK" : "") + (result.demo ? HubLocale.T("  ·  DÉMO", "  ·  DEMO") : "");
-        var subText = GameUi.Text(root, "Sub", sub, GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Center, 3f, false);
-        GameUi.Place(subText.RectTransform, 0.5f, 1f, new Vector2(0f, -118f), new Vector2(1600f, 26f));
+        var subText = GameUi.Text(root, "Sub", sub, GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Center, tracking: 3f)
+            .At(0.5f, 1f, new Vector2(0f, -118f), new Vector2(1600f, 26f));
 
         // the faces in rows of up to ten, centred; a big opening lists its first cards and counts the rest
         var cards = result.cards.OrderBy(c => c.packIndex).ThenBy(c => c.slotIndex).ToList();
@@ -122,8 +121,8 @@ public sealed class HubBoosterReveal : Behaviour
         var more = cards.Count - shown;
         var hint = (more > 0 ? HubLocale.T("+ " + more + " AUTRES CARTES  ·  ", "+ " + more + " MORE CARDS  ·  ") : "")
                    + HubLocale.T("TOUCHE POUR CONTINUER", "TAP TO CONTINUE");
-        var hintText = GameUi.Text(root, "Hint", hint, GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Center, 3f, false);
-        GameUi.Place(hintText.RectTransform, 0.5f, 0f, new Vector2(0f, 60f), new Vector2(1600f, 26f));
+        var hintText = GameUi.Text(root, "Hint", hint, GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Center, tracking: 3f)
+            .At(0.5f, 0f, new Vector2(0f, 60f), new Vector2(1600f, 26f));
     }
 
     /// <summary>The card record a face shows for an opened card.</summary>

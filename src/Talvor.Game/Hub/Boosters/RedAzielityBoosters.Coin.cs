@@ -49,8 +49,8 @@ public sealed partial class RedAzielityBoosters
         var w = new CoinWindow { modal = m, coin = coin, fixture = fixture };
 
         // 2.-4. coin, state chip, end
-        var art = NewImg(body, "Coin", PemburandCoinArt.HeroOrFront(), Color.White);
-        GameUi.Place(art.RectTransform, 0f, 1f, new Vector2(-4f, -2f), new Vector2(220f, 220f), 0f, 1f);
+        var art = NewImg(body, "Coin", PemburandCoinArt.HeroOrFront(), Color.White)
+            .At(0f, 1f, new Vector2(-4f, -2f), new Vector2(220f, 220f), 0f, 1f);
         var chip = coin.owned
             ? GameUi.Chip(body, "State", T("TA PIÈCE EST ACTIVE", "YOUR COIN IS ACTIVE"), GameUi.Ok, GameUi.Ink, 34f, 15f)
             : GameUi.Chip(body, "State", T("PIÈCE PAS ENCORE OBTENUE", "COIN NOT OBTAINED YET"), A(GameUi.Fg, 0.18f), GameUi.Fg, 34f, 15f);
@@ -59,8 +59,8 @@ public sealed partial class RedAzielityBoosters
         var left = Remaining(coin.endsAt);
         if (left.Length > 0)
         {
-            var end = GameUi.Text(body, "End", left.ToUpperInvariant(), GameUi.BodyBold, 16f, GameUi.Gold, TextAlignment.Right, 2f, false);
-            GameUi.Place(end.RectTransform, 1f, 1f, new Vector2(0f, -10f), new Vector2(MathF.Max(160f, W - 246f - 360f), 24f), 1f, 1f);
+            var end = GameUi.Text(body, "End", left.ToUpperInvariant(), GameUi.BodyBold, 16f, GameUi.Gold, TextAlignment.Right, tracking: 2f)
+                .At(1f, 1f, new Vector2(0f, -10f), new Vector2(MathF.Max(160f, W - 246f - 360f), 24f), 1f, 1f);
         }
 
         // 5.-6. perks and odds

@@ -25,14 +25,13 @@ public sealed partial class RedAzielityBoosters
     {
         // 1.-3.
         var root = _iRoot = StretchFull(GameUi.Rect(GameObject, CounterName));
-        var halo = GameUi.SoftLight(root, "Halo", A(LurvAccent, 0.45f));
-        GameUi.Place(halo.RectTransform, 1f, 0f, new Vector2(-380f, 420f), new Vector2(1000f, 1000f), 0.5f, 0.5f);
-        var kanjiBg = GameUi.Text(root, "KanjiBg", "護", GameUi.Kanji, 520f, A(LurvAccent, 0.06f), TextAlignment.Center, 0f, false);
-        GameUi.Place(kanjiBg.RectTransform, 1f, 0.5f, new Vector2(-420f, 40f), new Vector2(700f, 700f), 0.5f, 0.5f);
+        var halo = GameUi.SoftLight(root, "Halo", A(LurvAccent, 0.45f)).At(1f, 0f, new Vector2(-380f, 420f), new Vector2(1000f, 1000f), 0.5f, 0.5f);
+        var kanjiBg = GameUi.Text(root, "KanjiBg", "護", GameUi.Kanji, 520f, A(LurvAccent, 0.06f), TextAlignment.Center)
+            .At(1f, 0.5f, new Vector2(-420f, 40f), new Vector2(700f, 700f), 0.5f, 0.5f);
 
         // 4. keeper
-        var keeper = NewImg(root, "Keeper", LoadSprite("HubWeb/boosters/lurvan"), Color.White);
-        GameUi.Place(keeper.RectTransform, 1f, 0f, new Vector2(-40f, -10f), new Vector2(680f, 940f), 1f, 0f);
+        var keeper = NewImg(root, "Keeper", LoadSprite("HubWeb/boosters/lurvan"), Color.White)
+            .At(1f, 0f, new Vector2(-40f, -10f), new Vector2(680f, 940f), 1f, 0f);
         MakeTalker(keeper, () => Say(1));
         _lurvRt = keeper.RectTransform;
         _lurvHome = _lurvRt.AnchoredPosition;
@@ -40,10 +39,9 @@ public sealed partial class RedAzielityBoosters
         // 5. heading
         var head = GameUi.Place(GameUi.Rect(root, "ShopHead"), 0f, 1f, new Vector2(110f, -132f), new Vector2(640f, 110f), 0f, 1f);
         var kicker = GameUi.Text(head, "Kicker", T("RECHARGE TON ZUBRANE", "RECHARGE YOUR ZUBRANE"), GameUi.BodyBold, 15f, GameUi.Mix(LurvAccent, Color.White, 0.35f),
-            TextAlignment.Left, 6f, false);
-        GameUi.Place(kicker.RectTransform, 0f, 1f, new Vector2(4f, 0f), new Vector2(600f, 22f), 0f, 1f);
-        var title = GameUi.Text(head, "Title", T("COMPTOIR LURVAN", "LURVAN'S COUNTER"), GameUi.Display, 64f, Color.White, TextAlignment.Left, 3f, true);
-        GameUi.Place(title.RectTransform, 0f, 1f, new Vector2(0f, -20f), new Vector2(760f, 80f), 0f, 1f);
+            TextAlignment.Left, tracking: 6f).At(0f, 1f, new Vector2(4f, 0f), new Vector2(600f, 22f), 0f, 1f);
+        var title = GameUi.Text(head, "Title", T("COMPTOIR LURVAN", "LURVAN'S COUNTER"), GameUi.Display, 64f, Color.White, TextAlignment.Left, tracking: 3f, shadow: true)
+            .At(0f, 1f, new Vector2(0f, -20f), new Vector2(760f, 80f), 0f, 1f);
 
         // 6. the four cards
         var size = new Vector2(520f, 318f);
@@ -73,10 +71,10 @@ public sealed partial class RedAzielityBoosters
         plate.chamferA = 12f;
         plate.Refresh();
         GameUi.Place(plate.RectTransform, 1f, 0f, new Vector2(-60f, 46f), new Vector2(320f, 74f), 1f, 0f);
-        var role = GameUi.Text(plate, "Role", T("PEMBURAND ÉVEILLÉ", "AWAKENED GRAVESWORN"), GameUi.BodyBold, 12f, GameUi.Mix(LurvAccent, Color.White, 0.3f), TextAlignment.Left, 6f, false);
-        GameUi.Place(role.RectTransform, 0f, 1f, new Vector2(20f, -12f), new Vector2(280f, 18f), 0f, 1f);
-        var name = GameUi.Text(plate, "Name", "LURVAN BRANNOCH", GameUi.Display, 24f, GameUi.Fg, TextAlignment.Left, 1.5f, true);
-        GameUi.Place(name.RectTransform, 0f, 1f, new Vector2(18f, -30f), new Vector2(290f, 34f), 0f, 1f);
+        var role = GameUi.Text(plate, "Role", T("PEMBURAND ÉVEILLÉ", "AWAKENED GRAVESWORN"), GameUi.BodyBold, 12f, GameUi.Mix(LurvAccent, Color.White, 0.3f), TextAlignment.Left, tracking: 6f)
+            .At(0f, 1f, new Vector2(20f, -12f), new Vector2(280f, 18f), 0f, 1f);
+        var name = GameUi.Text(plate, "Name", "LURVAN BRANNOCH", GameUi.Display, 24f, GameUi.Fg, TextAlignment.Left, tracking: 1.5f, shadow: true)
+            .At(0f, 1f, new Vector2(18f, -30f), new Vector2(290f, 34f), 0f, 1f);
 
         // 8. the bubble
         var bubble = GameSpeechBubble.Create(root, "Bubble", new Vector2(400f, 120f), GameSpeechBubble.Side.Right, 0.66f, 14f, GameUi.Mix(LurvAccent, Color.Black, 0.35f), 20f);
@@ -107,12 +105,12 @@ public sealed partial class RedAzielityBoosters
         card.border = A(LurvAccent, 0.45f);
         card.Refresh();
         GameUi.Place(card.RectTransform, 0f, 1f, pos, size, 0f, 1f);
-        var crest = GameUi.Gradient(card, "Crest", A(LurvAccent, 0.95f), A(GameUi.Gold, 0.4f), true);
-        GameUi.Place(crest.RectTransform, 0f, 1f, new Vector2(24f, 0f), new Vector2(200f, 4f), 0f, 1f);
-        var k = GameUi.Text(card, "Kanji", kanji, GameUi.Kanji, 150f, A(LurvAccent, 0.12f), TextAlignment.Right, 0f, false);
-        GameUi.Place(k.RectTransform, 1f, 1f, new Vector2(-14f, 6f), new Vector2(180f, 180f), 1f, 1f);
-        var t = GameUi.Text(card, "Title", title, GameUi.Display, 34f, Color.White, TextAlignment.Left, 1.5f, true);
-        GameUi.Place(t.RectTransform, 0f, 1f, new Vector2(30f, -30f), new Vector2(size.X - 60f, 44f), 0f, 1f);
+        var crest = GameUi.Gradient(card, "Crest", A(LurvAccent, 0.95f), A(GameUi.Gold, 0.4f), horizontal: true)
+            .At(0f, 1f, new Vector2(24f, 0f), new Vector2(200f, 4f), 0f, 1f);
+        var k = GameUi.Text(card, "Kanji", kanji, GameUi.Kanji, 150f, A(LurvAccent, 0.12f), TextAlignment.Right)
+            .At(1f, 1f, new Vector2(-14f, 6f), new Vector2(180f, 180f), 1f, 1f);
+        var t = GameUi.Text(card, "Title", title, GameUi.Display, 34f, Color.White, TextAlignment.Left, tracking: 1.5f, shadow: true)
+            .At(0f, 1f, new Vector2(30f, -30f), new Vector2(size.X - 60f, 44f), 0f, 1f);
         var b = GameUi.Text(card, "Body", body, GameUi.Body, 19f, GameUi.Muted, TextAlignment.TopLeft, 0f, false);
         b.WordWrap = true;
         b.LineSpacing = 4f;
@@ -137,8 +135,8 @@ public sealed partial class RedAzielityBoosters
         ico.PreserveAspect = true;
         ico.RaycastTarget = false;
         GameUi.Place(ico.RectTransform, 0f, 0.5f, new Vector2(x, 0f), new Vector2(34f, 34f), 0f, 0.5f);
-        var v = GameUi.Text(row, "V_" + icon, PlayerAccount.IsOnline ? FormatPrice(value) : "—", GameUi.Display, 26f, GameUi.Fg, TextAlignment.Left, 1f, true);
-        GameUi.Place(v.RectTransform, 0f, 0.5f, new Vector2(x + 44f, 0f), new Vector2(200f, 36f), 0f, 0.5f);
+        var v = GameUi.Text(row, "V_" + icon, PlayerAccount.IsOnline ? FormatPrice(value) : "—", GameUi.Display, 26f, GameUi.Fg, TextAlignment.Left, tracking: 1f, shadow: true)
+            .At(0f, 0.5f, new Vector2(x + 44f, 0f), new Vector2(200f, 36f), 0f, 0.5f);
     }
 
     /// <summary>The counter side's orbs and gems as they are now ("—" offline); nothing without that side.</summary>
@@ -157,15 +155,15 @@ public sealed partial class RedAzielityBoosters
         if (b.GetComponent<GameButtonFx>() is { } fx) fx.clickSound = GameSfx.Id.Select;
         _switchRt = RectTransform.Of(b.GameObject);
         _switchBody = b.GameObject.FindChild(GameUi.BodyName)?.GetComponent<GameShape>();
-        _switchKanji = GameUi.Text(_switchRt, "Kanji", "", GameUi.Kanji, 34f, Color.White, TextAlignment.Center, 0f, false);
-        GameUi.Place(_switchKanji.RectTransform, 0.5f, 1f, new Vector2(0f, -16f), new Vector2(60f, 46f), 0.5f, 1f);
+        _switchKanji = GameUi.Text(_switchRt, "Kanji", "", GameUi.Kanji, 34f, Color.White, TextAlignment.Center)
+            .At(0.5f, 1f, new Vector2(0f, -16f), new Vector2(60f, 46f), 0.5f, 1f);
         // the kit's own label is the first text; the switch writes its name there
         _switchLabel = b.GetComponent<GameButtonFx>()?.Label ?? GameUi.Text(_switchRt, "Label", "", GameUi.Display, 19f, Color.White, TextAlignment.Center, 4f, false);
         _switchLabel.Color = Color.White;
         _switchLabel.CharacterSpacing = 4f;
         GameUi.Place(_switchLabel.RectTransform, 0.5f, 0.5f, new Vector2(0f, -4f), new Vector2(330f, 30f));
-        _switchArrow = GameUi.Text(_switchRt, "Arrow", "", GameUi.Display, 34f, Color.White, TextAlignment.Center, 0f, false);
-        GameUi.Place(_switchArrow.RectTransform, 0.5f, 0f, new Vector2(0f, 14f), new Vector2(60f, 44f), 0.5f, 0f);
+        _switchArrow = GameUi.Text(_switchRt, "Arrow", "", GameUi.Display, 34f, Color.White, TextAlignment.Center)
+            .At(0.5f, 0f, new Vector2(0f, 14f), new Vector2(60f, 44f), 0.5f, 0f);
         StyleSwitch();
         GameObject.FindChild(RedAzielityChrome.BarName)?.SetAsLastSibling();
     }

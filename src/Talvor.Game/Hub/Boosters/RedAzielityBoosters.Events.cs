@@ -57,8 +57,7 @@ public sealed partial class RedAzielityBoosters
             text.RectTransform.OffsetMin = new Vector2(46f, text.RectTransform.OffsetMin.Y);
         if (icon != null)
         {
-            var img = NewImg(b, "Icon", icon, Color.White);
-            GameUi.Place(img.RectTransform, 0f, 0.5f, new Vector2(10f, 0f), new Vector2(40f, 40f), 0f, 0.5f);
+            var img = NewImg(b, "Icon", icon, Color.White).At(0f, 0.5f, new Vector2(10f, 0f), new Vector2(40f, 40f), 0f, 0.5f);
         }
         dot = GameUi.Shape(b, "Dot");
         dot.fillA = dot.fillB = GameUi.Orange;

@@ -89,8 +89,8 @@ public sealed partial class RedAzielityBoosters
     /// <summary>A faint horizontal rule at (40, y), 660 × 1.</summary>
     public static GameShape Hairline(Component parent, float y)
     {
-        var rule = GameUi.Gradient(parent, "Hairline", new Color(1f, 1f, 1f, 0.14f), new Color(1f, 1f, 1f, 0f), horizontal: true);
-        GameUi.Place(rule.RectTransform, 0f, 1f, new Vector2(InfoX, y), new Vector2(InfoIW, 1f), 0f, 1f);
+        var rule = GameUi.Gradient(parent, "Hairline", new Color(1f, 1f, 1f, 0.14f), new Color(1f, 1f, 1f, 0f), horizontal: true)
+            .At(0f, 1f, new Vector2(InfoX, y), new Vector2(InfoIW, 1f), 0f, 1f);
         return rule;
     }
 
@@ -175,21 +175,21 @@ public sealed partial class RedAzielityBoosters
 
     void BuildKeeper(RectTransform panel, RectTransform root)
     {
-        var halo = NewImg(root, "KeeperHalo", LoadSprite("HubWeb/boosters/halo-ostrevane"), A(Color.White, 0.55f));
-        GameUi.Place(halo.RectTransform, 0f, 0f, new Vector2(-100f, -60f), new Vector2(1040f, 1040f));
-        var keeper = NewImg(root, "Keeper", LoadSprite("HubWeb/boosters/nevradin"), Color.White);
-        GameUi.Place(keeper.RectTransform, 0f, 0f, new Vector2(150f, -6f), new Vector2(400f, 790f));
+        var halo = NewImg(root, "KeeperHalo", LoadSprite("HubWeb/boosters/halo-ostrevane"), A(Color.White, 0.55f))
+            .At(0f, 0f, new Vector2(-100f, -60f), new Vector2(1040f, 1040f));
+        var keeper = NewImg(root, "Keeper", LoadSprite("HubWeb/boosters/nevradin"), Color.White)
+            .At(0f, 0f, new Vector2(150f, -6f), new Vector2(400f, 790f));
         MakeTalker(keeper, () => Say(0));
         GameEmbers.Create(panel, 18, A(GameUi.Orange, 0.9f), A(GameUi.GoldHi, 0.8f));
 
         var head = GameUi.Place(GameUi.Rect(root, "ShopHead"), 0f, 1f, new Vector2(40f, -132f), new Vector2(520f, 110f));
-        var kicker = GameUi.Text(head, "Kicker", T("GARDE DE NEVRADIN", "NEVRADIN'S WATCH"), GameUi.BodyBold, 15f, GameUi.Gold, TextAlignment.Left, 6f, false);
-        GameUi.Place(kicker.RectTransform, 0f, 1f, new Vector2(4f, 0f), new Vector2(500f, 22f));
-        var title = GameUi.Text(head, "Title", "BOOSTERS", GameUi.Display, 64f, Color.White, TextAlignment.Left, 3f, true);
-        GameUi.Place(title.RectTransform, 0f, 1f, new Vector2(0f, -20f), new Vector2(520f, 80f));
+        var kicker = GameUi.Text(head, "Kicker", T("GARDE DE NEVRADIN", "NEVRADIN'S WATCH"), GameUi.BodyBold, 15f, GameUi.Gold, TextAlignment.Left, tracking: 6f)
+            .At(0f, 1f, new Vector2(4f, 0f), new Vector2(500f, 22f));
+        var title = GameUi.Text(head, "Title", "BOOSTERS", GameUi.Display, 64f, Color.White, TextAlignment.Left, tracking: 3f, shadow: true)
+            .At(0f, 1f, new Vector2(0f, -20f), new Vector2(520f, 80f));
         GameUi.FireFoil(title);
-        var kanji = GameUi.Text(head, "Kanji", "封", GameUi.Kanji, 90f, A(GameUi.Gold, 0.13f), TextAlignment.Right, 0f, false);
-        GameUi.Place(kanji.RectTransform, 1f, 1f, new Vector2(-20f, 10f), new Vector2(140f, 120f));
+        var kanji = GameUi.Text(head, "Kanji", "封", GameUi.Kanji, 90f, A(GameUi.Gold, 0.13f), TextAlignment.Right)
+            .At(1f, 1f, new Vector2(-20f, 10f), new Vector2(140f, 120f));
         GameSlideIn.Add(head, 0f, new Vector2(0f, 20f));
 
         var plate = GameUi.Shape(root, "KeeperPlate");
@@ -200,10 +200,10 @@ public sealed partial class RedAzielityBoosters
         plate.chamferA = 12f;
         plate.Refresh();
         GameUi.Place(plate.RectTransform, 0f, 0f, new Vector2(150f, 46f), new Vector2(300f, 74f));
-        var role = GameUi.Text(plate, "Role", T("DAME DE PIQUE", "QUEEN OF SPADES"), GameUi.BodyBold, 12f, GameUi.Orange, TextAlignment.Left, 6f, false);
-        GameUi.Place(role.RectTransform, 0f, 1f, new Vector2(20f, -12f), new Vector2(260f, 18f));
-        var name = GameUi.Text(plate, "Name", "NEVRADIN TRAMELLE", GameUi.Display, 24f, GameUi.Fg, TextAlignment.Left, 1.5f, true);
-        GameUi.Place(name.RectTransform, 0f, 1f, new Vector2(18f, -30f), new Vector2(270f, 34f));
+        var role = GameUi.Text(plate, "Role", T("DAME DE PIQUE", "QUEEN OF SPADES"), GameUi.BodyBold, 12f, GameUi.Orange, TextAlignment.Left, tracking: 6f)
+            .At(0f, 1f, new Vector2(20f, -12f), new Vector2(260f, 18f));
+        var name = GameUi.Text(plate, "Name", "NEVRADIN TRAMELLE", GameUi.Display, 24f, GameUi.Fg, TextAlignment.Left, tracking: 1.5f, shadow: true)
+            .At(0f, 1f, new Vector2(18f, -30f), new Vector2(270f, 34f));
         GameSlideIn.Add(plate, 0.25f, new Vector2(-40f, 0f));
 
         var bubble = GameSpeechBubble.Create(root, "Bubble", new Vector2(264f, 112f), GameSpeechBubble.Side.Left, 0.7f, 14f, GameUi.Hex(0xC2410C), 19f);
@@ -220,13 +220,12 @@ public sealed partial class RedAzielityBoosters
         _rays = GameUi.Place(GameUi.Rect(_showcase, "Rays"), 0.5f, 0.5f, Vector2.Zero, Vector2.Zero);
         for (var i = 0; i < RayCount; i++)
         {
-            var ray = GameUi.Gradient(_rays, "Ray" + i, A(GameUi.Orange, 0f), A(GameUi.Orange, 0.14f), horizontal: false);
-            GameUi.Place(ray.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(i % 2 == 0 ? 110f : 50f, 560f), 0.5f, 0f);
+            var ray = GameUi.Gradient(_rays, "Ray" + i, A(GameUi.Orange, 0f), A(GameUi.Orange, 0.14f), horizontal: false)
+                .At(0.5f, 0.5f, Vector2.Zero, new Vector2(i % 2 == 0 ? 110f : 50f, 560f), 0.5f, 0f);
             ray.RectTransform.Rotation = i * RayStep;
             _showRays.Add(ray);
         }
-        _showHalo = GameUi.SoftLight(_showcase, "Halo", A(GameUi.Orange, 0.6f));
-        GameUi.Place(_showHalo.RectTransform, 0.5f, 0.5f, new Vector2(0f, 20f), new Vector2(900f, 900f));
+        _showHalo = GameUi.SoftLight(_showcase, "Halo", A(GameUi.Orange, 0.6f)).At(0.5f, 0.5f, new Vector2(0f, 20f), new Vector2(900f, 900f));
         var shadow = GameUi.Shape(_showcase, "Shadow");
         shadow.radius = 9999f;
         shadow.fillA = shadow.fillB = new Color(0f, 0f, 0f, 0.55f);
@@ -247,8 +246,8 @@ public sealed partial class RedAzielityBoosters
         GameUi.Stretch(gloss.RectTransform);
         gloss.RaycastTarget = false;
         gloss.pack = art;
-        _gStatus = GameUi.Text(_showcase, "Status", "", GameUi.Display, 20f, GameUi.GoldHi, TextAlignment.Center, 4f, true);
-        GameUi.Place(_gStatus.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(600f, 40f));
+        _gStatus = GameUi.Text(_showcase, "Status", "", GameUi.Display, 20f, GameUi.GoldHi, TextAlignment.Center, tracking: 4f, shadow: true)
+            .At(0.5f, 0.5f, Vector2.Zero, new Vector2(600f, 40f));
     }
 
     void BuildInfo(RectTransform root)
@@ -285,13 +284,12 @@ public sealed partial class RedAzielityBoosters
         _gPityLab = GameUi.Text(_gPityRow, "Lab", "", GameUi.Body, 17f, A(GameUi.Fg, 0.68f), TextAlignment.Left, 0f, false);
         _gPityLab.RichText = true;
         GameUi.Place(_gPityLab.RectTransform, 0f, 1f, Vector2.Zero, new Vector2(InfoIW, 22f), 0f, 1f);
-        _gPity = GameEnergyBar.Create(_gPityRow, "Bar", 10f, 10);
-        GameUi.Place(_gPity.RectTransform, 0f, 1f, new Vector2(0f, -30f), new Vector2(InfoIW, 10f), 0f, 1f);
+        _gPity = GameEnergyBar.Create(_gPityRow, "Bar", 10f, 10).At(0f, 1f, new Vector2(0f, -30f), new Vector2(InfoIW, 10f), 0f, 1f);
         Hairline(_info, -652f);
 
         _gQtyRow = GameUi.Place(GameUi.Rect(_info, "QtyRow"), 0f, 0f, new Vector2(InfoX, 168f), new Vector2(InfoIW, 52f), 0f, 0f);
-        var qtyLab = GameUi.Text(_gQtyRow, "Lab", T("QUANTITÉ", "QUANTITY"), GameUi.BodyBold, 16f, A(GameUi.Fg, 0.6f), TextAlignment.Left, 3f, false);
-        GameUi.Place(qtyLab.RectTransform, 0f, 0.5f, Vector2.Zero, new Vector2(200f, 24f));
+        var qtyLab = GameUi.Text(_gQtyRow, "Lab", T("QUANTITÉ", "QUANTITY"), GameUi.BodyBold, 16f, A(GameUi.Fg, 0.6f), TextAlignment.Left, tracking: 3f)
+            .At(0f, 0.5f, Vector2.Zero, new Vector2(200f, 24f));
         BuildQtyStepper(_gQtyRow, InfoIW);
 
         _gOpen = GameUi.NewButton(_info, "Open", T("OUVRIR", "OPEN"), BtnStyle.Gold, new Vector2(InfoIW, 88f), OnOpenClicked, 30f);

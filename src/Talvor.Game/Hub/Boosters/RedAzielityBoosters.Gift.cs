@@ -75,8 +75,8 @@ public sealed partial class RedAzielityBoosters
         for (var i = 0; i < n; i++)
         {
             var pack = i < comp.packs.Count ? comp.packs[i] : null;
-            var tile = PackPlate(m.Body, "Pack" + i, GameUi.A(GameUi.Gold, 0.3f));
-            GameUi.Place(tile.RectTransform, 0f, 1f, new Vector2(L + (w + 14f) * i, -64f), new Vector2(w, 360f), 0f, 1f);
+            var tile = PackPlate(m.Body, "Pack" + i, GameUi.A(GameUi.Gold, 0.3f))
+                .At(0f, 1f, new Vector2(L + (w + 14f) * i, -64f), new Vector2(w, 360f), 0f, 1f);
             PackArt(tile, pack, new Vector2(a, 1.5f * a));
             PackName(tile, pack, -20f - 1.5f * a, w - 16f);
             var index = i;
@@ -84,8 +84,8 @@ public sealed partial class RedAzielityBoosters
             GameUi.Place(RectTransform.Of(minus.GameObject)!, 0f, 0f, new Vector2(10f, 14f), new Vector2(64f, 64f), 0f, 0f);
             var plus = GameUi.NewButton(tile, "Plus", "+", BtnStyle.Orange, new Vector2(64f, 64f), () => Pick(g, index, 1), 30f);
             GameUi.Place(RectTransform.Of(plus.GameObject)!, 1f, 0f, new Vector2(-10f, 14f), new Vector2(64f, 64f), 1f, 0f);
-            var count = GameUi.Text(tile, "Count", "0", GameUi.Display, 34f, GameUi.Fg, TextAlignment.Center, 0f, true);
-            GameUi.Place(count.RectTransform, 0.5f, 0f, new Vector2(0f, 24f), new Vector2(w - 156f, 44f), 0.5f, 0f);
+            var count = GameUi.Text(tile, "Count", "0", GameUi.Display, 34f, GameUi.Fg, TextAlignment.Center, shadow: true)
+                .At(0.5f, 0f, new Vector2(0f, 24f), new Vector2(w - 156f, 44f), 0.5f, 0f);
             g.minus.Add(minus);
             g.plus.Add(plus);
             g.countTexts.Add(count);
@@ -228,12 +228,12 @@ public sealed partial class RedAzielityBoosters
         for (var j = 0; j < k; j++)
         {
             var pack = comp.packs.LastOrDefault(p => p.id == groups[j].Id);
-            var plate = PackPlate(body, "Got" + j, GameUi.A(GameUi.Ok, 0.5f));
-            GameUi.Place(plate.RectTransform, 0f, 1f, new Vector2((B - (170f * k + 16f * (k - 1))) / 2f + 186f * j, -104f), new Vector2(170f, 300f), 0f, 1f);
+            var plate = PackPlate(body, "Got" + j, GameUi.A(GameUi.Ok, 0.5f))
+                .At(0f, 1f, new Vector2((B - (170f * k + 16f * (k - 1))) / 2f + 186f * j, -104f), new Vector2(170f, 300f), 0f, 1f);
             PackArt(plate, pack, new Vector2(120f, 180f));
             PackName(plate, pack, -198f, 158f);
-            var qty = GameUi.Text(plate, "Qty", "× " + groups[j].Count, GameUi.Display, 30f, GameUi.GoldHi, TextAlignment.Center, 0f, true);
-            GameUi.Place(qty.RectTransform, 0.5f, 0f, new Vector2(0f, 10f), new Vector2(158f, 40f), 0.5f, 0f);
+            var qty = GameUi.Text(plate, "Qty", "× " + groups[j].Count, GameUi.Display, 30f, GameUi.GoldHi, TextAlignment.Center, shadow: true)
+                .At(0.5f, 0f, new Vector2(0f, 10f), new Vector2(158f, 40f), 0.5f, 0f);
         }
     }
 
@@ -251,8 +251,8 @@ public sealed partial class RedAzielityBoosters
 
     static void PackArt(Component tile, CompensationPackDto? pack, Vector2 size)
     {
-        var art = NewImg(tile, "Art", pack == null ? null : LoadSprite("HubWeb/boosters/" + pack.ArtId), Color.White);
-        GameUi.Place(art.RectTransform, 0.5f, 1f, new Vector2(0f, -12f), size, 0.5f, 1f);
+        var art = NewImg(tile, "Art", pack == null ? null : LoadSprite("HubWeb/boosters/" + pack.ArtId), Color.White)
+            .At(0.5f, 1f, new Vector2(0f, -12f), size, 0.5f, 1f);
     }
 
     static void PackName(Component tile, CompensationPackDto? pack, float y, float w)

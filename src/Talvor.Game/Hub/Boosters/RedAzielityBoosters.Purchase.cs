@@ -86,8 +86,8 @@ public sealed partial class RedAzielityBoosters
         var body = modal.Body;
         var w = new OpenWindow { modal = modal, type = t, qty = q };
 
-        var art = NewImg(body, "Art", LoadSprite("HubWeb/boosters/" + t.ArtId), Color.White);
-        GameUi.Place(art.RectTransform, 0f, 0.5f, new Vector2(10f, 0f), new Vector2(170f, 250f), 0f, 0.5f);
+        var art = NewImg(body, "Art", LoadSprite("HubWeb/boosters/" + t.ArtId), Color.White)
+            .At(0f, 0.5f, new Vector2(10f, 0f), new Vector2(170f, 250f), 0f, 0.5f);
         if (q > 1)
         {
             var chip = GameUi.Chip(body, "Stack", "×" + q, GameUi.Orange, Color.White, 40f, 22f);

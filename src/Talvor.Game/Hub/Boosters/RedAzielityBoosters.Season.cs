@@ -15,8 +15,8 @@ public sealed partial class RedAzielityBoosters
     public GameModal OpenCoinObtained(CoinRewardDto? rewards)
     {
         var m = GameModal.Open(ModalHost(), T("ÉVÉNEMENT DE SAISON", "SEASON EVENT"), T("PIÈCE DU PEMBURAND OBTENUE !", "PEMBURAND COIN OBTAINED!"), CoinObtainedSize, "貨", true);
-        var coin = NewImg(m.Body, "Coin", LoadSprite(PemburandCoinArt.Front), Color.White);
-        GameUi.Place(coin.RectTransform, 0f, 0.5f, Vector2.Zero, new Vector2(236f, 236f), 0f, 0.5f);
+        var coin = NewImg(m.Body, "Coin", LoadSprite(PemburandCoinArt.Front), Color.White)
+            .At(0f, 0.5f, Vector2.Zero, new Vector2(236f, 236f), 0f, 0.5f);
         PemburandCoinArt.Flip(coin, 3, 1.1f);
         var bw = m.Body.Rect.Width > 10f ? m.Body.Rect.Width : 892f;
         var x = bw - 266f;

@@ -113,10 +113,9 @@ public sealed partial class RedAzielityBoosters
             GameUi.Place(RectTransform.Of(tile.GameObject)!, 0f, 0f, new Vector2(x0 + (w + TileGap) * i, 0f), new Vector2(w, TileH));
             tile.GameObject.FindChild(GameUi.BodyName)?.SetActive(false);
             tile.GameObject.FindChild(GameUi.ShineName)?.SetActive(false);
-            var glow = GameUi.SoftLight(tile, "~SelGlow", A(tint, 0.55f));
-            GameUi.Place(glow.RectTransform, 0.5f, 1f, new Vector2(0f, -72f), new Vector2(w + 70f, 170f), 0.5f, 0.5f);
-            var art = NewImg(tile, "Art", LoadSprite("HubWeb/boosters/" + t.ArtId), Color.White);
-            GameUi.Place(art.RectTransform, 0.5f, 1f, new Vector2(0f, -2f), new Vector2(w - 16f, 134f));
+            var glow = GameUi.SoftLight(tile, "~SelGlow", A(tint, 0.55f)).At(0.5f, 1f, new Vector2(0f, -72f), new Vector2(w + 70f, 170f), 0.5f, 0.5f);
+            var art = NewImg(tile, "Art", LoadSprite("HubWeb/boosters/" + t.ArtId), Color.White)
+                .At(0.5f, 1f, new Vector2(0f, -2f), new Vector2(w - 16f, 134f));
             var bar = GameUi.Shape(tile, "~SelBar");
             bar.radius = 9999f;
             bar.borderWidth = 0f;
@@ -126,8 +125,8 @@ public sealed partial class RedAzielityBoosters
             bar.glowSize = 10f;
             bar.Refresh();
             GameUi.Place(bar.RectTransform, 0.5f, 0f, new Vector2(0f, 2f), new Vector2(46f, 4f), 0.5f, 0f);
-            var label = GameUi.Text(tile, "Name", Faction(t), GameUi.Display, 15f, GameUi.Fg, TextAlignment.Center, 2f, false);
-            GameUi.Place(label.RectTransform, 0.5f, 0f, new Vector2(0f, 34f), new Vector2(w - 4f, 22f));
+            var label = GameUi.Text(tile, "Name", Faction(t), GameUi.Display, 15f, GameUi.Fg, TextAlignment.Center, tracking: 2f)
+                .At(0.5f, 0f, new Vector2(0f, 34f), new Vector2(w - 4f, 22f));
             var price = GameUi.Place(GameUi.Rect(tile, "Price"), 0.5f, 0f, new Vector2(0f, 10f), new Vector2(w - 8f, 24f));
             var orb = NewImg(price, "Orb", Icon(CurrencyIcon(t.currency)), Color.White);
             var v = GameUi.Text(price, "V", FormatPrice(t.price), GameUi.BodyBold, 16f, GameUi.OrangeHi, TextAlignment.Left, 0f, false);

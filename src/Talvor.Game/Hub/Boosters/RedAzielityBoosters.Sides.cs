@@ -163,11 +163,11 @@ public sealed partial class RedAzielityBoosters
         var markRt = GameUi.Place(GameUi.Rect(wipe, "Mark"), 0.5f, 0.5f, Vector2.Zero, new Vector2(900f, 400f));
         var mark = markRt.GameObject.AddComponent<CanvasGroup>();
         mark.Alpha = 0f;
-        var kanji = GameUi.Text(markRt, "Kanji", next == 1 ? "護" : "猫", GameUi.Kanji, 220f, A(Color.White, 0.92f), TextAlignment.Center, 0f, false);
-        GameUi.Place(kanji.RectTransform, 0.5f, 0.5f, new Vector2(0f, 50f), new Vector2(400f, 260f));
+        var kanji = GameUi.Text(markRt, "Kanji", next == 1 ? "護" : "猫", GameUi.Kanji, 220f, A(Color.White, 0.92f), TextAlignment.Center)
+            .At(0.5f, 0.5f, new Vector2(0f, 50f), new Vector2(400f, 260f));
         var name = GameUi.Text(markRt, "Name", next == 1 ? T("COMPTOIR LURVAN", "LURVAN'S COUNTER") : T("GARDE DE NEVRADIN", "NEVRADIN'S GUARD"),
-            GameUi.Display, 46f, Color.White, TextAlignment.Center, 6f, true);
-        GameUi.Place(name.RectTransform, 0.5f, 0.5f, new Vector2(0f, -120f), new Vector2(900f, 60f));
+            GameUi.Display, 46f, Color.White, TextAlignment.Center, tracking: 6f, shadow: true)
+            .At(0.5f, 0.5f, new Vector2(0f, -120f), new Vector2(900f, 60f));
         return (wipe, catcher, blade, trail, mark);
     }
 

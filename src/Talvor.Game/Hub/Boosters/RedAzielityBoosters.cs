@@ -14,7 +14,7 @@ namespace TalvorTCG.Hub;
 /// The shop tab's boosters screen, built in code on the shell's boosters panel: while the game runs the game view
 /// (keeper, showcase, rail, info panel); otherwise the layout-capture build of the screen's reference page.
 /// </summary>
-public sealed partial class RedAzielityBoosters : Behaviour
+public sealed partial class RedAzielityBoosters : Behaviour, IHubPage
 {
     // ---- constants ----
     public const int StripCount = 6;
@@ -48,7 +48,6 @@ public sealed partial class RedAzielityBoosters : Behaviour
     // ---- links and mode ----
     HubShellController? _shell;
     bool _game;
-    bool _subscribed;
 
     // ---- catalogue and selection ----
     List<BoosterTypeDto> _types = new();
@@ -126,15 +125,7 @@ public sealed partial class RedAzielityBoosters : Behaviour
     public static string T(string fr, string en) => HubLocale.T(fr, en);
 
     /// <summary>The panel's screen (added when missing), bound to the shell and rebuilt; none without panel or shell.</summary>
-    public static RedAzielityBoosters? Ensure(HubShellController? shell, GameObject? panel)
-    {
-        if (!IsAlive(shell) || !IsAlive(panel)) return null;
-        var screen = panel.GetOrAddComponent<RedAzielityBoosters>();
-        screen._shell = shell;
-        screen.Rebuild();
-        if (!screen._game) GameScreenSkin.Apply(RectTransform.Of(panel));
-        return screen;
-    }
+    public static RedAzielityBoosters? Ensure(HubShellController? shell, GameObject? panel) => HubPages.Ensure<RedAzielityBoosters>(shell, panel, (p, s) => p._shell = s, p => !p._game);
 
     /// <summary>Rebuilds the screen from scratch; the types, the selection and the quantity stay.</summary>
     public void Rebuild()
@@ -196,27 +187,14 @@ public sealed partial class RedAzielityBoosters : Behaviour
     protected override void OnEnable()
     {
         if (_game) _enterVoiceAt = Time.UnscaledTime + VoiceDelay;
-        if (_subscribed) return;
-        BoutiqueWallet.OnChanged += OnWalletChanged;
-        PlayerAccount.Changed += OnWalletChanged;
-        _subscribed = true;
+        ListenUntilDisabled(() => BoutiqueWallet.OnChanged += OnWalletChanged, () => BoutiqueWallet.OnChanged -= OnWalletChanged);
+        ListenUntilDisabled(() => PlayerAccount.Changed += OnWalletChanged, () => PlayerAccount.Changed -= OnWalletChanged);
     }
 
     protected override void OnDisable()
     {
         if (_game) CharacterVoice.Stop();
         AbortSwitch();
-        Unsubscribe();
-    }
-
-    protected override void OnDestroy() => Unsubscribe();
-
-    void Unsubscribe()
-    {
-        if (!_subscribed) return;
-        BoutiqueWallet.OnChanged -= OnWalletChanged;
-        PlayerAccount.Changed -= OnWalletChanged;
-        _subscribed = false;
     }
 
     void OnWalletChanged()

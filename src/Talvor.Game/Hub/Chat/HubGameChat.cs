@@ -26,8 +26,7 @@ public sealed class HubGameChat : Behaviour
     public static HubGameChat? Build(RectTransform? parent)
     {
         if (parent == null) return null;
-        var rt = GameUi.Rect(parent, ObjectName);
-        GameUi.Place(rt, 0f, 1f, new Vector2(72f, -RedAzielityChrome.BarHeight - 150f), new Vector2(1400f, 48f), 0f, 1f);
+        var rt = GameUi.Rect(parent, ObjectName).At(0f, 1f, new Vector2(72f, -RedAzielityChrome.BarHeight - 150f), new Vector2(1400f, 48f), 0f, 1f);
         var chat = rt.GameObject.AddComponent<HubGameChat>();
         chat.channelLabel = GameUi.Text(rt, "Channel", "", GameUi.Body, 28f, UiGraphics.Fg, TextAlignment.Left, 1f, false);
         GameUi.Stretch(chat.channelLabel.RectTransform);

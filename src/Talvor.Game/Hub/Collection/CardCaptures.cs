@@ -82,8 +82,8 @@ public static class CardCaptures
         {
             var root = DesignScreen.Canvas("HubCardCinematicSample");
             GameUi.Stretch(GameUi.Gradient(root, "Bg", GameUi.Hex(0x1A1326), GameUi.Ink, false).RectTransform);
-            var t = GameUi.Text(root, "Behind", "COLLECTION", GameUi.Display, 120f, GameUi.A(GameUi.Gold, 0.5f), TextAlignment.Center, 8f, false);
-            GameUi.Place(t.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(1600f, 160f));
+            var t = GameUi.Text(root, "Behind", "COLLECTION", GameUi.Display, 120f, GameUi.A(GameUi.Gold, 0.5f), TextAlignment.Center, tracking: 8f)
+                .At(0.5f, 0.5f, Vector2.Zero, new Vector2(1600f, 160f));
             // a missing clip (no ffmpeg) takes the error path, as a failed download would
             CardCinematicPlayer.PlayFileForCapture(root, card, clip ?? Path.Combine(DataFolder.Path, "no-clip.mp4"));
         }, () => VideoPlayer.DecoderFactory = () => new FfmpegVideoDecoder());
@@ -147,10 +147,10 @@ public static class CardCaptures
             var kanji = GameUi.Text(art, "Kanji", card.Kanji, GameUi.Display, 80f, new Color(accent.X, accent.Y, accent.Z, 1f), TextAlignment.Center, 0f, false);
             GameUi.Stretch(kanji.RectTransform);
         }
-        var name = GameUi.Text(face, "Name", card.Name.ToUpperInvariant(), GameUi.Display, 26f, Color.White, TextAlignment.Center, 1f, true);
-        GameUi.Place(name.RectTransform, 0.5f, 0f, new Vector2(0f, 36f), new Vector2(280f, 34f));
-        var cap = GameUi.Text(root, "Caption_" + id, caption, GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Center, 2f, false);
-        GameUi.Place(cap.RectTransform, 0.5f, 0.5f, new Vector2(x, -245f), new Vector2(340f, 30f));
+        var name = GameUi.Text(face, "Name", card.Name.ToUpperInvariant(), GameUi.Display, 26f, Color.White, TextAlignment.Center, tracking: 1f, shadow: true)
+            .At(0.5f, 0f, new Vector2(0f, 36f), new Vector2(280f, 34f));
+        var cap = GameUi.Text(root, "Caption_" + id, caption, GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Center, tracking: 2f)
+            .At(0.5f, 0.5f, new Vector2(x, -245f), new Vector2(340f, 30f));
     }
 
     // A sample illustration: a dark field lit by a glow of the colour, with a ring and a crossing of bands.

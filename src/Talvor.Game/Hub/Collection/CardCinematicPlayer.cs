@@ -160,8 +160,7 @@ public sealed class CardCinematicPlayer : Behaviour
         });
         Prepare(source, local);
         var loading = GameUi.Text(root, "Loading", HubLocale.T("CHARGEMENT DE LA CINÉMATIQUE…", "LOADING THE CINEMATIC…"), GameUi.BodyBold, 20f,
-            GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Center, 0f, false);
-        GameUi.Place(loading.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(900f, 40f));
+            GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Center).At(0.5f, 0.5f, Vector2.Zero, new Vector2(900f, 40f));
         var skip = GameUi.NewButton(root, "Skip", HubLocale.T("PASSER  ›", "SKIP  ›"), BtnStyle.Dark, new Vector2(200f, 56f), () => _skip = true, 18f);
         GameUi.Place(skip.GetComponent<RectTransform>()!, 1f, 1f, new Vector2(-40f, -36f), new Vector2(200f, 56f));
 
@@ -184,8 +183,7 @@ public sealed class CardCinematicPlayer : Behaviour
         if (_failed)
         {
             var err = GameUi.Text(root, "Err", HubLocale.T("La cinématique n'a pas pu être chargée.", "The cinematic could not be loaded."), GameUi.BodyBold, 22f,
-                GameUi.Muted, TextAlignment.Center, 0f, false);
-            GameUi.Place(err.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(900f, 40f));
+                GameUi.Muted, TextAlignment.Center).At(0.5f, 0.5f, Vector2.Zero, new Vector2(900f, 40f));
             var u = 0f;
             while (!_skip && u < ErrorSeconds)
             {
@@ -216,8 +214,8 @@ public sealed class CardCinematicPlayer : Behaviour
             GameUi.GoldFoil(name);
             GameUi.Place(name.RectTransform, 0.5f, 0.5f, new Vector2(0f, y0 - 44f), new Vector2(1400f, 52f));
             var sub = TalvorRarity.Label(c.rarity).ToUpperInvariant() + (string.IsNullOrEmpty(c.faction) ? "" : "   ·   " + c.faction.ToUpperInvariant());
-            var subText = GameUi.Text(root, "Sub", sub, GameUi.BodyBold, 20f, Lighten(col, 0.35f), TextAlignment.Center, 0f, false);
-            GameUi.Place(subText.RectTransform, 0.5f, 0.5f, new Vector2(0f, y0 - 84f), new Vector2(1400f, 28f));
+            var subText = GameUi.Text(root, "Sub", sub, GameUi.BodyBold, 20f, Lighten(col, 0.35f), TextAlignment.Center)
+                .At(0.5f, 0.5f, new Vector2(0f, y0 - 84f), new Vector2(1400f, 28f));
             var track = GameUi.Rect(root, "Track");
             track.GameObject.AddComponent<Image>().Color = GameUi.A(Color.White, 0.12f);
             track.GetComponent<Image>()!.RaycastTarget = false;

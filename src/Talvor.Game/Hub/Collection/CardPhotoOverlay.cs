@@ -53,10 +53,8 @@ public sealed class CardPhotoOverlay : Behaviour
         art.PreserveAspect = true;
         art.RaycastTarget = false;
 
-        var title = Label(rootRt, "Title", 22f, UiGraphics.Gold, false);
-        GameUi.Place(title.RectTransform, 0.5f, 1f, new Vector2(0f, -18f), new Vector2(700f, 36f));
-        var status = Label(rootRt, "Status", 13f, UiGraphics.Muted, false);
-        GameUi.Place(status.RectTransform, 0.5f, 0f, new Vector2(0f, 64f), new Vector2(720f, 28f));
+        var title = Label(rootRt, "Title", 22f, UiGraphics.Gold, false).At(0.5f, 1f, new Vector2(0f, -18f), new Vector2(700f, 36f));
+        var status = Label(rootRt, "Status", 13f, UiGraphics.Muted, false).At(0.5f, 0f, new Vector2(0f, 64f), new Vector2(720f, 28f));
 
         var (share, shareText) = OrangeButton(rootRt, "Share", HubLocale.PhotoShare, 0.38f, new Vector2(180f, 40f));
         var (close, closeText) = OrangeButton(rootRt, "Close", HubLocale.Close, 0.62f, new Vector2(140f, 40f));

@@ -90,8 +90,7 @@ public sealed partial class CollectionPanelController
         screen.gridContent = content;
         screen.wallScroll = scroll;
 
-        var empty = GameUi.Rect(scrollArea, "EmptyState");
-        GameUi.Place(empty, 0.5f, 0.6f, Vector2.Zero, new Vector2(520f, 90f));
+        var empty = GameUi.Rect(scrollArea, "EmptyState").At(0.5f, 0.6f, Vector2.Zero, new Vector2(520f, 90f));
         var emptyMark = NewTmp(empty.GameObject, "Mark", 34f, TextAlignment.Center, UiGraphics.Gold.WithAlpha(0.6f));
         emptyMark.Text = "∅";
         Span(emptyMark.GameObject, 0f, 0.5f, 1f, 1f);

@@ -132,12 +132,11 @@ public sealed partial class HubCollectionJournal : Behaviour
         var M = Math.Clamp(W * 0.03f, 40f, 90f);
 
         // 4. decoration
-        var glow = GameUi.SoftLight(_root, "Glow", GameUi.A(GameUi.Hex(0x3A1C6E), 0.32f));
-        GameUi.Place(glow.RectTransform, 0.62f, 0.5f, Vector2.Zero, new Vector2(1.1f * W, 1.3f * H));
-        var warm = GameUi.SoftLight(_root, "Warm", GameUi.A(GameUi.Gold, 0.1f));
-        GameUi.Place(warm.RectTransform, 0.1f, 0.85f, Vector2.Zero, new Vector2(900f, 800f));
-        var mark = GameUi.Text(_root, "WK", "図鑑", GameUi.Kanji, H * 0.5f, GameUi.A(GameUi.Fg, 0.025f), TextAlignment.Center, 0f, false);
-        GameUi.Place(mark.RectTransform, 0.62f, 0.5f, Vector2.Zero, new Vector2(W * 0.6f, H * 0.6f));
+        var glow = GameUi.SoftLight(_root, "Glow", GameUi.A(GameUi.Hex(0x3A1C6E), 0.32f))
+            .At(0.62f, 0.5f, Vector2.Zero, new Vector2(1.1f * W, 1.3f * H));
+        var warm = GameUi.SoftLight(_root, "Warm", GameUi.A(GameUi.Gold, 0.1f)).At(0.1f, 0.85f, Vector2.Zero, new Vector2(900f, 800f));
+        var mark = GameUi.Text(_root, "WK", "図鑑", GameUi.Kanji, H * 0.5f, GameUi.A(GameUi.Fg, 0.025f), TextAlignment.Center)
+            .At(0.62f, 0.5f, Vector2.Zero, new Vector2(W * 0.6f, H * 0.6f));
 
         // 5.-6. the left column and its rarity legend
         BuildLeft(M, H);
@@ -205,8 +204,7 @@ public sealed partial class HubCollectionJournal : Behaviour
         var cnt = GameUi.Text(left, "Cnt", owned.ToString(CultureInfo.InvariantCulture) + " / " + total.ToString(CultureInfo.InvariantCulture) + "  CARTES OBTENUES",
             GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Left, 3f, false);
         Top(cnt.RectTransform, 186f, 22f);
-        var bar = GameEnergyBar.Create(left, "Bar", 14f, 20);
-        GameUi.Place(bar.RectTransform, 0f, 1f, new Vector2(0f, -222f), new Vector2(390f, 14f), 0f, 1f);
+        var bar = GameEnergyBar.Create(left, "Bar", 14f, 20).At(0f, 1f, new Vector2(0f, -222f), new Vector2(390f, 14f), 0f, 1f);
         bar.SetProgress(total == 0 ? 0f : (float)owned / total);
 
         var extH = GameUi.Text(left, "ExtH", "EXTENSIONS", GameUi.Display, 15f, GameUi.A(GameUi.Gold, 0.85f), TextAlignment.Left, 4f, false);
@@ -222,8 +220,8 @@ public sealed partial class HubCollectionJournal : Behaviour
         _setList.SizeDelta = new Vector2(0f, MathF.Max(viewH, SetPitch * _sets.Count));
         for (var i = 0; i < _sets.Count; i++) SetRow(i, -SetPitch * i, LeftW);
 
-        var rarH = GameUi.Text(left, "RarH", "RARETÉS", GameUi.Display, 15f, GameUi.A(GameUi.Gold, 0.85f), TextAlignment.Left, 4f, false);
-        GameUi.Place(rarH.RectTransform, 0f, 0f, new Vector2(0f, 206f), new Vector2(LeftW, 22f), 0f, 1f);
+        var rarH = GameUi.Text(left, "RarH", "RARETÉS", GameUi.Display, 15f, GameUi.A(GameUi.Gold, 0.85f), TextAlignment.Left, tracking: 4f)
+            .At(0f, 0f, new Vector2(0f, 206f), new Vector2(LeftW, 22f), 0f, 1f);
         BuildLegend(left);
     }
 
@@ -245,8 +243,8 @@ public sealed partial class HubCollectionJournal : Behaviour
             var hex = Hex6(owned == total ? GameUi.GoldHi : GameUi.Fg);
             var shown = code.Length == 0 ? "—" : Literal(code);
             var text = "<color=#" + hex + ">" + shown + "</color>  <color=#ffffff99>" + owned.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture) + "</color>";
-            var cell = GameUi.Text(left, "R_" + code, text, GameUi.BodyBold, 16f, Color.White, TextAlignment.Left, 0f, false);
-            GameUi.Place(cell.RectTransform, 0f, 0f, new Vector2(LegendCellW * (i % 3), 166f - 40f * (i / 3)), new Vector2(LegendCellW, 30f), 0f, 1f);
+            var cell = GameUi.Text(left, "R_" + code, text, GameUi.BodyBold, 16f, Color.White, TextAlignment.Left)
+                .At(0f, 0f, new Vector2(LegendCellW * (i % 3), 166f - 40f * (i / 3)), new Vector2(LegendCellW, 30f), 0f, 1f);
         }
     }
 
@@ -280,8 +278,8 @@ public sealed partial class HubCollectionJournal : Behaviour
         name.Overflow = TextOverflowMode.Ellipsis;
         GameUi.Place(name.RectTransform, 0f, 1f, new Vector2(16f, -10f), new Vector2(w - 10f - 32f - 96f, 24f), 0f, 1f);
         var count = GameUi.Text(shape, "C", set.owned.ToString(CultureInfo.InvariantCulture) + " / " + set.cards.Count.ToString(CultureInfo.InvariantCulture),
-            GameUi.Display, 16f, complete ? GameUi.GoldHi : GameUi.Muted, TextAlignment.Right, 0f, false);
-        GameUi.Place(count.RectTransform, 1f, 1f, new Vector2(-16f, -10f), new Vector2(96f, 24f), 1f, 1f);
+            GameUi.Display, 16f, complete ? GameUi.GoldHi : GameUi.Muted, TextAlignment.Right)
+            .At(1f, 1f, new Vector2(-16f, -10f), new Vector2(96f, 24f), 1f, 1f);
 
         var trackW = w - 48f;
         var track = GameUi.Shape(shape, "Track");
@@ -291,8 +289,8 @@ public sealed partial class HubCollectionJournal : Behaviour
         GameUi.Place(track.RectTransform, 0f, 0f, new Vector2(16f, 12f), new Vector2(trackW, 5f), 0f, 0f);
         if (set.owned > 0)
         {
-            var fill = GameUi.Gradient(track, "Fill", GameUi.Gold, GameUi.GoldHi, true);
-            GameUi.Place(fill.RectTransform, 0f, 0.5f, Vector2.Zero, new Vector2(MathF.Max(5f, trackW * set.owned / set.cards.Count), 5f), 0f, 0.5f);
+            var fill = GameUi.Gradient(track, "Fill", GameUi.Gold, GameUi.GoldHi, horizontal: true)
+                .At(0f, 0.5f, Vector2.Zero, new Vector2(MathF.Max(5f, trackW * set.owned / set.cards.Count), 5f), 0f, 0.5f);
         }
     }
 

@@ -27,13 +27,11 @@ public static class DecksScene
         var root = canvas.RectTransform;
         var back = GameUi.Gradient(root, "~Backdrop", GameUi.Hex(0x120A1E), GameUi.Ink, horizontal: false);
         GameUi.Stretch(back.RectTransform);
-        var glow = GameUi.SoftLight(root, "~Glow", GameUi.A(GameUi.Violet, 0.16f));
-        GameUi.Place(glow.RectTransform, 0.5f, 1f, new Vector2(0f, -80f), new Vector2(1200f, 500f));
+        var glow = GameUi.SoftLight(root, "~Glow", GameUi.A(GameUi.Violet, 0.16f)).At(0.5f, 1f, new Vector2(0f, -80f), new Vector2(1200f, 500f));
 
         DecksPanelController.Build(root);
 
-        var toasts = GameUi.Rect(root, "ToastStack");
-        GameUi.Place(toasts, 1f, 1f, new Vector2(-16f, -76f), new Vector2(HubToastStack.ToastWidth, 320f), 1f, 1f);
+        var toasts = GameUi.Rect(root, "ToastStack").At(1f, 1f, new Vector2(-16f, -76f), new Vector2(HubToastStack.ToastWidth, 320f), 1f, 1f);
         HubToastStack.Bind(toasts.GameObject, ToastLife);
     }
 

@@ -311,8 +311,8 @@ public sealed class HubDraftModeOverlay : Behaviour
         titleLabel = NewTmp(panel, "Title", 30f, TextAlignment.Center, UiGraphics.Gold);
         titleLabel.FontStyle = FontStyles.Bold;
         GameUi.Place(titleLabel.RectTransform, 0.5f, 1f, new Vector2(0f, -40f), new Vector2(PanelSize.X - 80f, 44f));
-        progressLabel = NewTmp(panel, "Progress", 17f, TextAlignment.Center, UiGraphics.Spirit);
-        GameUi.Place(progressLabel.RectTransform, 0.5f, 1f, new Vector2(0f, -80f), new Vector2(PanelSize.X - 80f, 28f));
+        progressLabel = NewTmp(panel, "Progress", 17f, TextAlignment.Center, UiGraphics.Spirit)
+            .At(0.5f, 1f, new Vector2(0f, -80f), new Vector2(PanelSize.X - 80f, 28f));
 
         choicesRoot = Row(panel, "Choices", new Vector2(0.04f, 0.475f), new Vector2(0.96f, 0.83f), 28f);
         deckRoot = Column(panel, "DeckList", "DeckHdr", HubLocale.T("DECK DRAFT", "DRAFT DECK"), new Vector2(0.036f, 0.085f), new Vector2(0.44f, 0.44f));

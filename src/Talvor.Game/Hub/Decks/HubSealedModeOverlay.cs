@@ -311,8 +311,8 @@ public sealed class HubSealedModeOverlay : Behaviour
         titleLabel = NewTmp(panel, "Title", 28f, TextAlignment.Center, UiGraphics.Gold);
         titleLabel.FontStyle = FontStyles.Bold;
         GameUi.Place(titleLabel.RectTransform, 0.5f, 1f, new Vector2(0f, -36f), new Vector2(PanelSize.X - 80f, 40f));
-        progressLabel = NewTmp(panel, "Progress", 16f, TextAlignment.Center, UiGraphics.Spirit);
-        GameUi.Place(progressLabel.RectTransform, 0.5f, 1f, new Vector2(0f, -72f), new Vector2(PanelSize.X - 80f, 26f));
+        progressLabel = NewTmp(panel, "Progress", 16f, TextAlignment.Center, UiGraphics.Spirit)
+            .At(0.5f, 1f, new Vector2(0f, -72f), new Vector2(PanelSize.X - 80f, 26f));
 
         packRoot = Row(panel, "Pack", new Vector2(0.03f, 0.735f), new Vector2(0.97f, 0.86f), 14f);
         poolRoot = Column(panel, "Pool", "PoolHdr", "POOL", new Vector2(0.035f, 0.14f), new Vector2(0.49f, 0.68f));

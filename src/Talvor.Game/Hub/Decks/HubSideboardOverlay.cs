@@ -306,14 +306,14 @@ public sealed class HubSideboardOverlay : Behaviour
         titleLabel = NewTmp(panel, "Title", 30f, TextAlignment.Center, UiGraphics.Fg);
         titleLabel.FontStyle = FontStyles.Bold;
         GameUi.Place(titleLabel.RectTransform, 0.5f, 1f, new Vector2(0f, -44f), new Vector2(PanelSize.X - 80f, 44f));
-        metaLabel = NewTmp(panel, "Meta", 17f, TextAlignment.Center, UiGraphics.Gold);
-        GameUi.Place(metaLabel.RectTransform, 0.5f, 1f, new Vector2(0f, -86f), new Vector2(PanelSize.X - 80f, 28f));
+        metaLabel = NewTmp(panel, "Meta", 17f, TextAlignment.Center, UiGraphics.Gold)
+            .At(0.5f, 1f, new Vector2(0f, -86f), new Vector2(PanelSize.X - 80f, 28f));
 
         deckRoot = Column(panel, "DeckCol", "DeckHdr", "DECK", 0f);
         sideRoot = Column(panel, "SideCol", "SideHdr", "SIDEBOARD", 0.5f);
 
-        statusLabel = NewTmp(panel, "Status", 16f, TextAlignment.Left, UiGraphics.Spirit);
-        GameUi.Place(statusLabel.RectTransform, 0f, 0f, new Vector2(40f, 46f), new Vector2(PanelSize.X - 300f, 40f), 0f, 0.5f);
+        statusLabel = NewTmp(panel, "Status", 16f, TextAlignment.Left, UiGraphics.Spirit)
+            .At(0f, 0f, new Vector2(40f, 46f), new Vector2(PanelSize.X - 300f, 40f), 0f, 0.5f);
 
         var close = GameUi.Place(GameUi.Rect(panel, "Close"), 1f, 0f, new Vector2(-40f, 46f), new Vector2(180f, 48f), 1f, 0.5f);
         closeButton = close.GameObject.AddComponent<Button>();

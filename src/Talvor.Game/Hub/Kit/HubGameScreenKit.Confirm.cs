@@ -21,11 +21,11 @@ public static partial class HubGameScreenKit
         BtnStyle okStyle, Func<Task<string?>>? action, Action? done)
     {
         var m = GameModal.Open(host, kicker, title, ConfirmSize, kanji, footer: true);
-        var info = GameUi.Text(m.Body, "Info", body ?? "", GameUi.Body, 20f, GameUi.Fg, TextAlignment.Center, 0f, false);
+        var info = GameUi.Text(m.Body, "Info", body ?? "", GameUi.Body, 20f, GameUi.Fg, TextAlignment.Center);
         info.WordWrap = true;
         GameUi.Stretch(info.RectTransform, 30f, 40f, 30f, 0f);
-        var err = GameUi.Text(m.Body, "Err", "", GameUi.BodyBold, 17f, GameUi.Brelam, TextAlignment.Center, 0f, false);
-        GameUi.Place(err.RectTransform, 0.5f, 0f, new Vector2(0f, 6f), new Vector2(740f, 26f), 0.5f, 0f);
+        var err = GameUi.Text(m.Body, "Err", "", GameUi.BodyBold, 17f, GameUi.Brelam, TextAlignment.Center)
+            .At(0.5f, 0f, new Vector2(0f, 6f), new Vector2(740f, 26f), 0.5f, 0f);
 
         m.AddButton(HubLocale.T("ANNULER", "CANCEL"), BtnStyle.Dark, 240f, m.Close, GameModal.FooterHeight);
         Button? ok = null;

@@ -33,11 +33,10 @@ public static partial class HubGameScreenKit
         {
             if (icon != null)
             {
-                var img = Icon(row, icon, 40f, Color.White);
-                GameUi.Place(img.RectTransform, 0f, 0.5f, new Vector2(x, 0f), new Vector2(40f, 40f), 0f, 0.5f);
+                Icon(row, icon, 40f, Color.White).At(0f, 0.5f, new Vector2(x, 0f), new Vector2(40f, 40f), 0f, 0.5f);
                 x += 46f;
             }
-            var t = GameUi.Text(row, "T", text, GameUi.Display, 34f, colour, TextAlignment.Left, 0.5f, true);
+            var t = GameUi.Text(row, "T", text, GameUi.Display, 34f, colour, TextAlignment.Left, tracking: 0.5f, shadow: true);
             t.RaycastTarget = false;
             var w = t.PreferredWidth;
             GameUi.Place(t.RectTransform, 0f, 0.5f, new Vector2(x, 0f), new Vector2(w + 6f, 48f), 0f, 0.5f);

@@ -70,13 +70,13 @@ public static partial class HubGameScreenKit
         disc.RectTransform.SizeDelta = new Vector2(size, size);
 
         var shown = Name(u);
-        var init = GameUi.Text(disc, "Init", (shown.Length == 0 ? "?" : shown[..1]).ToUpperInvariant(), GameUi.Display, size * 0.46f, A(GameUi.Fg, 0.85f), TextAlignment.Center, 0f, false);
+        var init = GameUi.Text(disc, "Init", (shown.Length == 0 ? "?" : shown[..1]).ToUpperInvariant(), GameUi.Display, size * 0.46f, A(GameUi.Fg, 0.85f), TextAlignment.Center);
         init.RaycastTarget = false;
         GameUi.Stretch(init.RectTransform);
 
         if (u == null || string.IsNullOrEmpty(u.avatarUrl)) return disc;
 
-        var mask = GameUi.Stretch(GameUi.Rect(disc, "Mask"), 3f, 3f, 3f, 3f);
+        var mask = GameUi.Rect(disc, "Mask").Fill(3f, 3f, 3f, 3f);
         var maskImage = mask.GameObject.AddComponent<Image>();
         maskImage.Sprite = GameUi.SoftDisc();
         maskImage.Type = ImageType.Simple;

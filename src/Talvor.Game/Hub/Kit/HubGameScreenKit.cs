@@ -43,7 +43,7 @@ public static partial class HubGameScreenKit
 
         var stage = root.GameObject.FindChild("StageBg") ?? root.GameObject.FindChild("Stage");
         var index = stage != null ? stage.SiblingIndex + 1 : 0;
-        var layer = GameUi.Stretch(GameUi.Rect(root, SceneName));
+        var layer = GameUi.Rect(root, SceneName).Fill();
         layer.GameObject.AddComponent<RectMask2D>();
         layer.GameObject.SetSiblingIndex(index);
 
@@ -55,7 +55,7 @@ public static partial class HubGameScreenKit
         fitter.AspectMode = AspectMode.EnvelopeParent;
         fitter.AspectRatio = sprite.Size.X / MathF.Max(sprite.Size.Y, 1f);
 
-        var veil = GameUi.Gradient(layer, "Veil", A(Night, 0.25f), A(Night, 0.78f), false);
+        var veil = GameUi.Gradient(layer, "Veil", A(Night, 0.25f), A(Night, 0.78f));
         veil.RaycastTarget = false;
         GameUi.Stretch(veil.RectTransform);
         return pic;
@@ -70,15 +70,13 @@ public static partial class HubGameScreenKit
         var stage = root.GameObject.FindChild("StageBg") ?? root.GameObject.FindChild("Stage");
         if (stage?.GetComponent<Image>() is { } stageImage) stageImage.Color = Night;
 
-        var glow = GameUi.SoftLight(root, "~Glow", A(warm, 0.18f));
-        GameUi.Place(glow.RectTransform, 0.16f, 0.5f, Vector2.Zero, new Vector2(1100f, 1200f), 0.5f, 0.5f);
-        var coolLight = GameUi.SoftLight(root, "~Cool", A(cool, 0.3f));
-        GameUi.Place(coolLight.RectTransform, 0.66f, 0.45f, Vector2.Zero, new Vector2(1500f, 1100f), 0.5f, 0.5f);
-        var mark = GameUi.Text(root, "~Kanji", kanji ?? "", GameUi.Kanji, 680f, A(GameUi.Fg, 0.025f), TextAlignment.Center, 0f, false);
+        GameUi.SoftLight(root, "~Glow", A(warm, 0.18f)).At(0.16f, 0.5f, Vector2.Zero, new Vector2(1100f, 1200f), 0.5f, 0.5f);
+        GameUi.SoftLight(root, "~Cool", A(cool, 0.3f)).At(0.66f, 0.45f, Vector2.Zero, new Vector2(1500f, 1100f), 0.5f, 0.5f);
+        var mark = GameUi.Text(root, "~Kanji", kanji ?? "", GameUi.Kanji, 680f, A(GameUi.Fg, 0.025f), TextAlignment.Center);
         mark.RaycastTarget = false;
         GameUi.Place(mark.RectTransform, 0.66f, 0.45f, Vector2.Zero, new Vector2(900f, 900f), 0.5f, 0.5f);
 
-        var floor = GameUi.Gradient(root, "~Floor", A(GameUi.Ink, 0f), A(GameUi.Ink, 0.85f), false);
+        var floor = GameUi.Gradient(root, "~Floor", A(GameUi.Ink, 0f), A(GameUi.Ink, 0.85f));
         floor.RaycastTarget = false;
         var f = floor.RectTransform;
         f.AnchorMin = Vector2.Zero;
@@ -91,16 +89,16 @@ public static partial class HubGameScreenKit
     /// <summary>The screen's kicker line and fire-foil title at the top left; returns the empty summary text beside the title for the screen to fill.</summary>
     public static TextGraphic Header(RectTransform root, string? kicker, string? title)
     {
-        var k = GameUi.Text(root, "~Kicker", kicker ?? "", GameUi.Display, 15f, A(GameUi.Gold, 0.9f), TextAlignment.Left, 5f, false);
-        GameUi.Place(k.RectTransform, 0f, 1f, new Vector2(42f, -112f), new Vector2(700f, 22f), 0f, 1f);
+        GameUi.Text(root, "~Kicker", kicker ?? "", GameUi.Display, 15f, A(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 5f)
+            .At(0f, 1f, new Vector2(42f, -112f), new Vector2(700f, 22f), 0f, 1f);
 
-        var t = GameUi.Text(root, "~Title", title ?? "", GameUi.Display, 58f, GameUi.Fg, TextAlignment.Left, 3f, true);
+        var t = GameUi.Text(root, "~Title", title ?? "", GameUi.Display, 58f, GameUi.Fg, TextAlignment.Left, tracking: 3f, shadow: true);
         GameUi.FireFoil(t);
         var w = t.PreferredWidth;
         GameUi.Place(t.RectTransform, 0f, 1f, new Vector2(36f, -140f), new Vector2(w + 20f, 70f), 0f, 1f);
 
-        var summary = GameUi.Text(root, "~Summary", "", GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Left, 3f, false);
-        GameUi.Place(summary.RectTransform, 0f, 1f, new Vector2(w + 70f, -164f), new Vector2(900f, 22f), 0f, 1f);
+        var summary = GameUi.Text(root, "~Summary", "", GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Left, tracking: 3f)
+            .At(0f, 1f, new Vector2(w + 70f, -164f), new Vector2(900f, 22f), 0f, 1f);
         return summary;
     }
 
@@ -136,7 +134,7 @@ public static partial class HubGameScreenKit
     /// <summary>The loading or empty-list line centred over a scroll view.</summary>
     public static TextGraphic Status(RectTransform view, string? text)
     {
-        var s = GameUi.Text(view, "Status", text ?? "", GameUi.Display, 22f, A(GameUi.Fg, 0.7f), TextAlignment.Center, 3f, false);
+        var s = GameUi.Text(view, "Status", text ?? "", GameUi.Display, 22f, A(GameUi.Fg, 0.7f), TextAlignment.Center, tracking: 3f);
         s.WordWrap = true;
         GameUi.Stretch(s.RectTransform, 40f, 0f, 40f, 0f);
         return s;
@@ -176,14 +174,14 @@ public static partial class HubGameScreenKit
         bar.Refresh();
         GameUi.Place(bar.RectTransform, 0f, 1f, new Vector2(4f, -6f - y), new Vector2(5f, 22f), 0f, 1f);
 
-        var title = GameUi.Text(parent, "Section", label ?? "", GameUi.Display, 18f, GameUi.Fg, TextAlignment.Left, 3f, true);
+        var title = GameUi.Text(parent, "Section", label ?? "", GameUi.Display, 18f, GameUi.Fg, TextAlignment.Left, tracking: 3f, shadow: true);
         var w = title.PreferredWidth;
         GameUi.Place(title.RectTransform, 0f, 1f, new Vector2(18f, -y), new Vector2(w + 10f, 32f), 0f, 1f);
 
         if (!string.IsNullOrEmpty(count))
         {
-            var c = GameUi.Text(parent, "Count", count, GameUi.Display, 14f, color, TextAlignment.Left, 1f, false);
-            GameUi.Place(c.RectTransform, 0f, 1f, new Vector2(w + 26f, -3f - y), new Vector2(60f, 26f), 0f, 1f);
+            GameUi.Text(parent, "Count", count, GameUi.Display, 14f, color, TextAlignment.Left, tracking: 1f)
+                .At(0f, 1f, new Vector2(w + 26f, -3f - y), new Vector2(60f, 26f), 0f, 1f);
         }
         return SectionHeight;
     }

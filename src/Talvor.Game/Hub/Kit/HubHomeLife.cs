@@ -109,7 +109,7 @@ public sealed class HubHomeLife : Behaviour
         _raysHome = _rays.AnchoredPosition;
         for (var i = 0; i < ShaftTable.Length; i++)
         {
-            var s = GameUi.Gradient(_rays, "Shaft" + i, new Color(1f, 0.93f, 0.8f, 0.1f), new Color(1f, 0.85f, 0.6f, 0f), false);
+            var s = GameUi.Gradient(_rays, "Shaft" + i, new Color(1f, 0.93f, 0.8f, 0.1f), new Color(1f, 0.85f, 0.6f, 0f));
             s.RaycastTarget = false;
             GameUi.Place(s.RectTransform, ShaftTable[i].X, 1f, new Vector2(0f, 120f), new Vector2(ShaftTable[i].W, 1500f), 0.5f, 1f);
             s.RectTransform.Rotation = 24f + 3f * i;
@@ -190,7 +190,7 @@ public sealed class HubHomeLife : Behaviour
     {
         _swapping = true;
         if (_home!.GameObject.FindChild(FlashName) is { } stale) DestroyImmediate(stale);
-        var flash = GameUi.Gradient(_home, FlashName, GameUi.A(Color.White, 0f), GameUi.A(Color.White, 0.85f), true);
+        var flash = GameUi.Gradient(_home, FlashName, GameUi.A(Color.White, 0f), GameUi.A(Color.White, 0.85f), horizontal: true);
         flash.RaycastTarget = false;
         var fr = GameUi.Place(flash.RectTransform, 0.5f, 0.5f, new Vector2(1400f * dir, 0f), new Vector2(260f, 2600f), 0.5f, 0.5f);
         fr.Rotation = -22f * dir;

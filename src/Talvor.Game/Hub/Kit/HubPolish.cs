@@ -98,7 +98,7 @@ public static class HubPolish
         s.glowSize = 0.35f * size;
         s.Refresh();
         s.RectTransform.SizeDelta = new Vector2(size, size);
-        var check = GameUi.Stretch(GameUi.Rect(s, "Check"), 0.2f * size, 0.2f * size, 0.2f * size, 0.2f * size).GameObject.AddComponent<Image>();
+        var check = GameUi.Rect(s, "Check").Fill(0.2f * size, 0.2f * size, 0.2f * size, 0.2f * size).GameObject.AddComponent<Image>();
         check.Sprite = HubWebArt.Icon("check");
         check.PreserveAspect = true;
         check.RaycastTarget = false;
@@ -118,19 +118,18 @@ public static class HubPolish
         var h = r.Y > 10f ? r.Y : box.SizeDelta.Y;
 
         var wash = GameUi.Gradient(box, "Wash", GameUi.Mix(GameUi.Hex(0x120D16), accent, 0.3f) with { A = 1f },
-            GameUi.Mix(GameUi.Hex(0x07050B), accent, 0.06f) with { A = 1f }, false);
+            GameUi.Mix(GameUi.Hex(0x07050B), accent, 0.06f) with { A = 1f });
         wash.RaycastTarget = false;
         GameUi.Stretch(wash.RectTransform);
 
         if (!string.IsNullOrEmpty(kanji))
         {
-            var k = GameUi.Text(box, "Kanji", kanji, GameUi.Kanji, 0.9f * MathF.Min(w, h), GameUi.A(accent, 0.1f), TextAlignment.Center, 0f, false);
+            var k = GameUi.Text(box, "Kanji", kanji, GameUi.Kanji, 0.9f * MathF.Min(w, h), GameUi.A(accent, 0.1f), TextAlignment.Center);
             k.RaycastTarget = false;
             GameUi.Place(k.RectTransform, 0.5f, 0.55f, Vector2.Zero, new Vector2(w, h), 0.5f, 0.5f);
         }
 
-        var glow = GameUi.SoftLight(box, "Glow", GameUi.A(accent, 0.28f));
-        GameUi.Place(glow.RectTransform, 0.5f, 0.4f, Vector2.Zero, new Vector2(1.1f * w, 1.1f * h), 0.5f, 0.5f);
+        GameUi.SoftLight(box, "Glow", GameUi.A(accent, 0.28f)).At(0.5f, 0.4f, Vector2.Zero, new Vector2(1.1f * w, 1.1f * h), 0.5f, 0.5f);
 
         if (!string.IsNullOrEmpty(heroId) && HubWebArt.Hero(heroId) is { } pic)
         {
@@ -144,7 +143,7 @@ public static class HubPolish
             GameUi.Place(img.RectTransform, 0.5f, 1f, new Vector2(0f, -0.02f * h), size, 0.5f, 1f);
         }
 
-        var dark = GameUi.Gradient(box, "Shade", GameUi.A(GameUi.Hex(0x07050B), 0f), GameUi.A(GameUi.Hex(0x07050B), shade), false);
+        var dark = GameUi.Gradient(box, "Shade", GameUi.A(GameUi.Hex(0x07050B), 0f), GameUi.A(GameUi.Hex(0x07050B), shade));
         dark.RaycastTarget = false;
         var sr = dark.RectTransform;
         sr.AnchorMin = Vector2.Zero;
@@ -155,15 +154,15 @@ public static class HubPolish
     /// <summary>Row i of a statistics column w wide at depth y: the label on the left, the value on the right (each one line with an ellipsis), a hairline under them.</summary>
     public static void StatRow(RectTransform parent, int i, float y, float w, string? label, string? value, Color valueColor, float size)
     {
-        var l = GameUi.Text(parent, "SL" + i, label ?? "", GameUi.BodyBold, size, GameUi.A(GameUi.Fg, 0.62f), TextAlignment.Left, 1f, false);
+        var l = GameUi.Text(parent, "SL" + i, label ?? "", GameUi.BodyBold, size, GameUi.A(GameUi.Fg, 0.62f), TextAlignment.Left, tracking: 1f);
         OneLine(l);
         GameUi.Place(l.RectTransform, 0f, 1f, new Vector2(24f, y), new Vector2(w / 2f, 28f), 0f, 1f);
 
-        var v = GameUi.Text(parent, "SV" + i, value ?? "", GameUi.Display, size + 3f, valueColor, TextAlignment.Right, 0.5f, false);
+        var v = GameUi.Text(parent, "SV" + i, value ?? "", GameUi.Display, size + 3f, valueColor, TextAlignment.Right, tracking: 0.5f);
         OneLine(v);
         GameUi.Place(v.RectTransform, 1f, 1f, new Vector2(-24f, y), new Vector2(w / 2f - 12f, 28f), 1f, 1f);
 
-        var line = GameUi.Gradient(parent, "SLine" + i, GameUi.A(GameUi.Fg, 0.12f), GameUi.A(GameUi.Fg, 0.02f), true);
+        var line = GameUi.Gradient(parent, "SLine" + i, GameUi.A(GameUi.Fg, 0.12f), GameUi.A(GameUi.Fg, 0.02f), horizontal: true);
         line.RaycastTarget = false;
         GameUi.Place(line.RectTransform, 0.5f, 1f, new Vector2(0f, y - 31f), new Vector2(w - 48f, 1f), 0.5f, 1f);
     }

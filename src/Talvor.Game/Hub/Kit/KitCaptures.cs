@@ -46,7 +46,7 @@ public static class KitCaptures
         Show("HubHomeLifeSample", _ =>
         {
             var root = DesignScreen.Canvas("HubHomeLifeSample");
-            var home = GameUi.Stretch(GameUi.Rect(root, "Home"));
+            var home = GameUi.Rect(root, "Home").Fill();
             var scene = HubSceneCatalog.Get(0);
             var bg = SampleBackground(home, scene.accent);
             var hero = SampleHero(home, scene);
@@ -81,27 +81,21 @@ public static class KitCaptures
         var rings = new[] { GameUi.Gold, GameUi.Neon, GameUi.Orange, GameUi.Violet };
         for (var i = 0; i < people.Length; i++)
         {
-            var row = GameUi.Place(GameUi.Rect(content, "Row" + i), 0f, 1f, new Vector2(0f, -y), new Vector2(980f, 84f), 0f, 1f);
-            var plate = GameUi.Panel(row, "Plate", 10f, i == 0);
-            GameUi.Stretch(plate.RectTransform);
-            var avatar = HubGameScreenKit.Avatar(row, "Avatar", people[i], 60f, rings[i]);
-            GameUi.Place(avatar.RectTransform, 0f, 0.5f, new Vector2(16f, 0f), new Vector2(60f, 60f), 0f, 0.5f);
-            var name = GameUi.Text(row, "Name", HubGameScreenKit.Name(people[i]), GameUi.Display, 24f, GameUi.Fg, TextAlignment.Left, 1f, false);
-            GameUi.Place(name.RectTransform, 0f, 0.5f, new Vector2(96f, 12f), new Vector2(520f, 32f), 0f, 0.5f);
-            var status = GameUi.Text(row, "Status", i == 0 ? HubLocale.T("En duel classé", "In a ranked duel") : HubLocale.T("Au hub", "In the hub"),
-                GameUi.Body, 17f, GameUi.Muted, TextAlignment.Left, 0f, false);
-            GameUi.Place(status.RectTransform, 0f, 0.5f, new Vector2(96f, -16f), new Vector2(520f, 24f), 0f, 0.5f);
-            var icon = HubGameScreenKit.Icon(row, i % 2 == 0 ? "cur-orb" : "cur-gem", 34f, Color.White);
-            GameUi.Place(icon.RectTransform, 1f, 0.5f, new Vector2(-120f, 0f), new Vector2(34f, 34f), 0.5f, 0.5f);
+            var row = GameUi.Rect(content, "Row" + i).At(0f, 1f, new Vector2(0f, -y), new Vector2(980f, 84f), 0f, 1f);
+            GameUi.Panel(row, "Plate", chamfer: 10f, goldEdge: i == 0).Fill();
+            HubGameScreenKit.Avatar(row, "Avatar", people[i], 60f, rings[i]).At(0f, 0.5f, new Vector2(16f, 0f), new Vector2(60f, 60f), 0f, 0.5f);
+            GameUi.Text(row, "Name", HubGameScreenKit.Name(people[i]), GameUi.Display, 24f, GameUi.Fg, TextAlignment.Left, tracking: 1f)
+                .At(0f, 0.5f, new Vector2(96f, 12f), new Vector2(520f, 32f), 0f, 0.5f);
+            GameUi.Text(row, "Status", i == 0 ? HubLocale.T("En duel classé", "In a ranked duel") : HubLocale.T("Au hub", "In the hub"),
+                GameUi.Body, 17f, GameUi.Muted, TextAlignment.Left).At(0f, 0.5f, new Vector2(96f, -16f), new Vector2(520f, 24f), 0f, 0.5f);
+            HubGameScreenKit.Icon(row, i % 2 == 0 ? "cur-orb" : "cur-gem", 34f, Color.White).At(1f, 0.5f, new Vector2(-120f, 0f), new Vector2(34f, 34f), 0.5f, 0.5f);
             if (i < 2)
             {
-                var badge = HubPolish.CheckBadge(row, "Done", 36f, GameUi.Ok);
-                GameUi.Place(badge, 1f, 0.5f, new Vector2(-50f, 0f), new Vector2(36f, 36f), 0.5f, 0.5f);
+                HubPolish.CheckBadge(row, "Done", 36f, GameUi.Ok).At(1f, 0.5f, new Vector2(-50f, 0f), new Vector2(36f, 36f), 0.5f, 0.5f);
             }
             else
             {
-                var lockIcon = HubGameScreenKit.Icon(row, "lock", 30f, GameUi.Muted);
-                GameUi.Place(lockIcon.RectTransform, 1f, 0.5f, new Vector2(-50f, 0f), new Vector2(30f, 30f), 0.5f, 0.5f);
+                HubGameScreenKit.Icon(row, "lock", 30f, GameUi.Muted).At(1f, 0.5f, new Vector2(-50f, 0f), new Vector2(30f, 30f), 0.5f, 0.5f);
             }
             y += 96f;
         }
@@ -119,16 +113,14 @@ public static class KitCaptures
         content.SizeDelta = new Vector2(0f, y);
 
         // a side card with a pulsing ring and a hero box
-        var card = GameUi.Place(GameUi.Rect(root, "Featured"), 1f, 1f, new Vector2(-80f, -220f), new Vector2(560f, 640f), 1f, 1f);
-        var hero = GameUi.Stretch(GameUi.Rect(card, "HeroBox"), 0f, 140f, 0f, 0f);
+        var card = GameUi.Rect(root, "Featured").At(1f, 1f, new Vector2(-80f, -220f), new Vector2(560f, 640f), 1f, 1f);
+        var hero = GameUi.Rect(card, "HeroBox").Fill(0f, 140f, 0f, 0f);
         HubPolish.HeroArt(hero, "marrowen", "守", HubWebArt.SceneAccents[2], 0.85f);
-        var ring = HubPolish.GlowRing(card, "~Ring", GameUi.Gold, 18f, 0f, 18f, 2f);
-        GameUi.Stretch(ring);
-        var grant = GameUi.Place(GameUi.Rect(card, "Grant"), 0.5f, 0f, new Vector2(0f, 86f), new Vector2(300f, 72f), 0.5f, 0.5f);
-        var bar = GameEnergyBar.Create(card, "Energy", 18f, 10);
-        GameUi.Place(bar.RectTransform, 0.5f, 0f, new Vector2(0f, 24f), new Vector2(480f, 18f), 0.5f, 0.5f);
+        HubPolish.GlowRing(card, "~Ring", GameUi.Gold, 18f, 0f, 18f, 2f).Fill();
+        var grant = GameUi.Rect(card, "Grant").At(0.5f, 0f, new Vector2(0f, 86f), new Vector2(300f, 72f), 0.5f, 0.5f);
+        var bar = GameEnergyBar.Create(card, "Energy", 18f, 10).At(0.5f, 0f, new Vector2(0f, 24f), new Vector2(480f, 18f), 0.5f, 0.5f);
         bar.SetProgress(0.64f);
-        var claim = GameUi.NewButton(grant, "Claim", HubLocale.T("RÉCUPÉRER", "CLAIM"), BtnStyle.Gold, new Vector2(300f, 72f), null, 24f, true);
+        var claim = GameUi.NewButton(grant, "Claim", HubLocale.T("RÉCUPÉRER", "CLAIM"), BtnStyle.Gold, new Vector2(300f, 72f), null, fontSize: 24f);
         GameUi.Stretch(RectTransform.Of(claim.GameObject)!);
         HubGameScreenKit.HudOnTop(root);
         return (root, claim, grant);
@@ -145,7 +137,7 @@ public static class KitCaptures
             img.RaycastTarget = false;
             return img.RectTransform;
         }
-        var g = GameUi.Gradient(home, "StageBg", GameUi.Mix(GameUi.Hex(0x2A1E30), accent, 0.35f), GameUi.Hex(0x0A0810), false);
+        var g = GameUi.Gradient(home, "StageBg", GameUi.Mix(GameUi.Hex(0x2A1E30), accent, 0.35f), GameUi.Hex(0x0A0810));
         g.RaycastTarget = false;
         return GameUi.Stretch(g.RectTransform);
     }
@@ -154,7 +146,7 @@ public static class KitCaptures
     static RectTransform SampleHero(RectTransform home, HubScene scene)
     {
         var r = scene.heroRect;
-        var hero = GameUi.Place(GameUi.Rect(home, "Hero"), 0f, 1f, new Vector2(r[0], -r[1]), new Vector2(r[2], r[3]), 0f, 1f);
+        var hero = GameUi.Rect(home, "Hero").At(0f, 1f, new Vector2(r[0], -r[1]), new Vector2(r[2], r[3]), 0f, 1f);
         if (HubSceneCatalog.Hero(scene, null) is { } shipped)
         {
             var img = GameUi.Stretch(GameUi.Rect(hero, "Pic")).GameObject.AddComponent<Image>();
@@ -163,27 +155,26 @@ public static class KitCaptures
             img.RaycastTarget = false;
             return hero;
         }
-        var glow = GameUi.SoftLight(hero, "Glow", GameUi.A(scene.accent, 0.45f));
-        GameUi.Stretch(glow.RectTransform, -160f, 0f, -160f, 80f);
-        var mark = GameUi.Text(hero, "Kanji", "商", GameUi.Kanji, 380f, GameUi.A(scene.accent, 0.55f), TextAlignment.Center, 0f, false);
+        GameUi.SoftLight(hero, "Glow", GameUi.A(scene.accent, 0.45f)).Fill(-160f, 0f, -160f, 80f);
+        var mark = GameUi.Text(hero, "Kanji", "商", GameUi.Kanji, 380f, GameUi.A(scene.accent, 0.55f), TextAlignment.Center);
         mark.RaycastTarget = false;
         GameUi.Stretch(mark.RectTransform, 0f, 200f, 0f, 120f);
-        var name = GameUi.Text(hero, "HeroName", (scene.heroName ?? "").ToUpperInvariant(), GameUi.Display, 30f, GameUi.Fg, TextAlignment.Center, 4f, true);
-        GameUi.Place(name.RectTransform, 0.5f, 0f, new Vector2(0f, 150f), new Vector2(r[2], 40f), 0.5f, 0f);
-        var role = GameUi.Text(hero, "Role", scene.role ?? "", GameUi.BodyBold, 18f, GameUi.A(scene.accent, 0.95f), TextAlignment.Center, 2f, false);
-        GameUi.Place(role.RectTransform, 0.5f, 0f, new Vector2(0f, 118f), new Vector2(r[2], 28f), 0.5f, 0f);
+        GameUi.Text(hero, "HeroName", (scene.heroName ?? "").ToUpperInvariant(), GameUi.Display, 30f, GameUi.Fg, TextAlignment.Center, tracking: 4f, shadow: true)
+            .At(0.5f, 0f, new Vector2(0f, 150f), new Vector2(r[2], 40f), 0.5f, 0f);
+        GameUi.Text(hero, "Role", scene.role ?? "", GameUi.BodyBold, 18f, GameUi.A(scene.accent, 0.95f), TextAlignment.Center, tracking: 2f)
+            .At(0.5f, 0f, new Vector2(0f, 118f), new Vector2(r[2], 28f), 0.5f, 0f);
         return hero;
     }
 
     static void Caption(RectTransform home, HubScene scene)
     {
-        var name = GameUi.Text(home, "SceneName", scene.name ?? "", GameUi.Display, 64f, GameUi.Fg, TextAlignment.Left, 3f, true);
+        var name = GameUi.Text(home, "SceneName", scene.name ?? "", GameUi.Display, 64f, GameUi.Fg, TextAlignment.Left, tracking: 3f, shadow: true);
         GameUi.FireFoil(name);
         GameUi.Place(name.RectTransform, 0f, 0f, new Vector2(80f, 190f), new Vector2(700f, 80f), 0f, 0f);
-        var place = GameUi.Text(home, "Place", (scene.place ?? "").ToUpperInvariant(), GameUi.BodyBold, 20f, GameUi.A(scene.accent, 0.95f), TextAlignment.Left, 4f, false);
-        GameUi.Place(place.RectTransform, 0f, 0f, new Vector2(84f, 160f), new Vector2(700f, 28f), 0f, 0f);
-        var quote = GameUi.Text(home, "Quote", "« " + scene.quotes[0] + " »", GameUi.Body, 24f, GameUi.Muted, TextAlignment.Left, 0f, false);
-        GameUi.Place(quote.RectTransform, 0f, 0f, new Vector2(84f, 110f), new Vector2(900f, 34f), 0f, 0f);
+        GameUi.Text(home, "Place", (scene.place ?? "").ToUpperInvariant(), GameUi.BodyBold, 20f, GameUi.A(scene.accent, 0.95f), TextAlignment.Left, tracking: 4f)
+            .At(0f, 0f, new Vector2(84f, 160f), new Vector2(700f, 28f), 0f, 0f);
+        GameUi.Text(home, "Quote", "« " + scene.quotes[0] + " »", GameUi.Body, 24f, GameUi.Muted, TextAlignment.Left)
+            .At(0f, 0f, new Vector2(84f, 110f), new Vector2(900f, 34f), 0f, 0f);
     }
 
     static void Press(GameModal dialog, string label)

@@ -13,20 +13,20 @@ public sealed partial class RedAzielityPasse
     public void BuildPassHead()
     {
         if (_pass is not { } p || !IsAlive(_pHead)) return;
-        var levelK = GameUi.Text(_pHead, "LevelK", L("NIVEAU", "LEVEL"), GameUi.Display, 22f, PA(GameUi.Fg, 0.85f), TextAlignment.Left, 4f, true);
-        GameUi.Place(levelK.RectTransform, 0f, 0f, new Vector2(0f, 6f), new Vector2(130f, 30f), 0f, 0f);
+        var levelK = GameUi.Text(_pHead, "LevelK", L("NIVEAU", "LEVEL"), GameUi.Display, 22f, PA(GameUi.Fg, 0.85f), TextAlignment.Left, tracking: 4f, shadow: true)
+            .At(0f, 0f, new Vector2(0f, 6f), new Vector2(130f, 30f), 0f, 0f);
         var level = GameUi.Text(_pHead, "Level", Num(p.level), GameUi.Display, 76f, GameUi.GoldHi, TextAlignment.Left, 0f, true);
         GameUi.FireFoil(level);
         GameUi.Place(level.RectTransform, 0f, 0f, new Vector2(126f, -4f), new Vector2(110f, 84f), 0f, 0f);
 
         var progressing = p.level < MaxLevel || p.xpToNext > 0;
-        var xpK = GameUi.Text(_pHead, "XpK", "XP", GameUi.Display, 16f, PA(GameUi.Fg, 0.6f), TextAlignment.Left, 2f, false);
-        GameUi.Place(xpK.RectTransform, 0f, 0f, new Vector2(250f, 34f), new Vector2(40f, 22f), 0f, 0f);
+        var xpK = GameUi.Text(_pHead, "XpK", "XP", GameUi.Display, 16f, PA(GameUi.Fg, 0.6f), TextAlignment.Left, tracking: 2f)
+            .At(0f, 0f, new Vector2(250f, 34f), new Vector2(40f, 22f), 0f, 0f);
         var xpText = progressing
             ? FormatP(p.xpIntoLevel) + "<size=72%><alpha=#88> / " + FormatP(Math.Max(1, p.xpToNext)) + "</size>"
             : L("PASSE COMPLÉTÉ", "PASS COMPLETE");
-        var xp = GameUi.Text(_pHead, "Xp", xpText, GameUi.Display, 30f, GameUi.Fg, TextAlignment.Left, 0.5f, true);
-        GameUi.Place(xp.RectTransform, 0f, 0f, new Vector2(288f, 26f), new Vector2(420f, 38f), 0f, 0f);
+        var xp = GameUi.Text(_pHead, "Xp", xpText, GameUi.Display, 30f, GameUi.Fg, TextAlignment.Left, tracking: 0.5f, shadow: true)
+            .At(0f, 0f, new Vector2(288f, 26f), new Vector2(420f, 38f), 0f, 0f);
 
         var season = L("SAISON ", "SEASON ") + Num(p.season) + "  ·  "
             + (string.IsNullOrEmpty(p.name) ? L("PASSE", "PASS") : p.name.ToUpperInvariant())
@@ -55,8 +55,8 @@ public sealed partial class RedAzielityPasse
         GameUi.Stretch(plate.RectTransform);
 
         var h = (_boardH - 46f) * 0.5f;
-        var sep = GameUi.Gradient(_pEmblems, "Sep", PA(GameUi.Gold, 0f), PA(GameUi.Gold, 0.4f), horizontal: true);
-        GameUi.Place(sep.RectTransform, 0.5f, 1f, new Vector2(0f, -h), new Vector2(156f, 1.5f), 0.5f, 0.5f);
+        var sep = GameUi.Gradient(_pEmblems, "Sep", PA(GameUi.Gold, 0f), PA(GameUi.Gold, 0.4f), horizontal: true)
+            .At(0.5f, 1f, new Vector2(0f, -h), new Vector2(156f, 1.5f), 0.5f, 0.5f);
         var rs = Math.Clamp(h - 76f, 60f, 108f);
         var look = CampLook(p.camp);
         Emblem(_pEmblems, -0.5f * h, rs, look.Glyph, look.Colour,
@@ -84,8 +84,7 @@ public sealed partial class RedAzielityPasse
         GameUi.Stretch(k.RectTransform);
         if (locked)
         {
-            var lockIcon = HubKitIcon(ring, "Lock", "lock", GameUi.Fg);
-            GameUi.Place(lockIcon.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(40f, 40f), 0.5f, 0.5f);
+            var lockIcon = HubKitIcon(ring, "Lock", "lock", GameUi.Fg).At(0.5f, 0.5f, Vector2.Zero, new Vector2(40f, 40f), 0.5f, 0.5f);
         }
 
         var n = GameUi.Text(parent, "N_" + name, name, GameUi.Display, 22f, locked ? PA(col, 0.75f) : GameUi.Fg, TextAlignment.Center, 1f, true);
@@ -140,18 +139,17 @@ public sealed partial class RedAzielityPasse
             }
             GameUi.Place(hero.RectTransform, 0.5f, 0f, new Vector2(0f, 40f), new Vector2(w, h2), 0.5f, 0f);
         }
-        var glow = GameUi.SoftLight(art, "Glow", PA(look.Colour, 0.22f));
-        GameUi.Place(glow.RectTransform, 0.5f, 0.3f, Vector2.Zero, new Vector2(700f, 600f), 0.5f, 0.5f);
+        var glow = GameUi.SoftLight(art, "Glow", PA(look.Colour, 0.22f)).At(0.5f, 0.3f, Vector2.Zero, new Vector2(700f, 600f), 0.5f, 0.5f);
         var shade = GameUi.Gradient(art, "Shade", PA(Kit.HubGameScreenKit.Night, 0f), PA(Kit.HubGameScreenKit.Night, 0.96f), horizontal: false);
         Offsets(shade.RectTransform, Vector2.Zero, new Vector2(1f, 0.45f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var top = GameUi.Gradient(art, "TopShade", PA(Kit.HubGameScreenKit.Night, 0.85f), PA(Kit.HubGameScreenKit.Night, 0f), horizontal: false);
         Offsets(top.RectTransform, new Vector2(0f, 0.86f), Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
 
-        var kicker = GameUi.Text(_pShow, "Kicker", L("RÉCOMPENSE PHARE", "FEATURED REWARD"), GameUi.BodyBold, 15f, GameUi.Gold, TextAlignment.Left, 4f, false);
-        GameUi.Place(kicker.RectTransform, 0f, 1f, new Vector2(26f, -22f), new Vector2(448f, 20f), 0f, 1f);
+        var kicker = GameUi.Text(_pShow, "Kicker", L("RÉCOMPENSE PHARE", "FEATURED REWARD"), GameUi.BodyBold, 15f, GameUi.Gold, TextAlignment.Left, tracking: 4f)
+            .At(0f, 1f, new Vector2(26f, -22f), new Vector2(448f, 20f), 0f, 1f);
 
-        var plate = GameUi.Gradient(_pShow, "Plate", PA(GameUi.Hex(0x0B090E), 0.82f), PA(GameUi.Hex(0x0B090E), 0.6f), horizontal: true);
-        GameUi.Place(plate.RectTransform, 0f, 0f, new Vector2(8f, 96f), new Vector2(484f, 92f), 0f, 0f);
+        var plate = GameUi.Gradient(_pShow, "Plate", PA(GameUi.Hex(0x0B090E), 0.82f), PA(GameUi.Hex(0x0B090E), 0.6f), horizontal: true)
+            .At(0f, 0f, new Vector2(8f, 96f), new Vector2(484f, 92f), 0f, 0f);
         var tick = GameUi.Shape(plate, "Tick");
         tick.fillA = GameUi.GoldHi;
         tick.fillB = GameUi.OrangeHi;
@@ -173,8 +171,8 @@ public sealed partial class RedAzielityPasse
         var prizeText = GameUi.Text(plate, "Prize", prize, GameUi.Display, 30f, GameUi.Fg, TextAlignment.Left, 1f, true);
         prizeText.Overflow = TextOverflowMode.Ellipsis;
         GameUi.Place(prizeText.RectTransform, 0f, 1f, new Vector2(22f, -4f), new Vector2(440f, 52f), 0f, 1f);
-        var where = GameUi.Text(plate, "Where", place, GameUi.BodyBold, 15f, PA(GameUi.Fg, 0.65f), TextAlignment.Left, 2f, false);
-        GameUi.Place(where.RectTransform, 0f, 1f, new Vector2(22f, -58f), new Vector2(440f, 20f), 0f, 1f);
+        var where = GameUi.Text(plate, "Where", place, GameUi.BodyBold, 15f, PA(GameUi.Fg, 0.65f), TextAlignment.Left, tracking: 2f)
+            .At(0f, 1f, new Vector2(22f, -58f), new Vector2(440f, 20f), 0f, 1f);
 
         if (featured == null) return;
         var index = p.tiers.IndexOf(featured);
@@ -198,13 +196,13 @@ public sealed partial class RedAzielityPasse
         pill.borderWidth = 1.2f;
         pill.Refresh();
         GameUi.Place(pill.RectTransform, 0f, 0.5f, Vector2.Zero, new Vector2(300f, 48f), 0f, 0.5f);
-        var k = GameUi.Text(pill, "K", "時", GameUi.Kanji, 22f, GameUi.Gold, TextAlignment.Center, 0f, false);
-        GameUi.Place(k.RectTransform, 0f, 0.5f, new Vector2(26f, 0f), new Vector2(30f, 30f), 0.5f, 0.5f);
-        var t = GameUi.Text(pill, "T", EndText(p.endDate, ServiceClock.UtcNow), GameUi.Display, 18f, GameUi.Fg, TextAlignment.Left, 1.5f, false);
-        GameUi.Place(t.RectTransform, 0f, 0.5f, new Vector2(48f, 0f), new Vector2(240f, 30f), 0f, 0.5f);
+        var k = GameUi.Text(pill, "K", "時", GameUi.Kanji, 22f, GameUi.Gold, TextAlignment.Center)
+            .At(0f, 0.5f, new Vector2(26f, 0f), new Vector2(30f, 30f), 0.5f, 0.5f);
+        var t = GameUi.Text(pill, "T", EndText(p.endDate, ServiceClock.UtcNow), GameUi.Display, 18f, GameUi.Fg, TextAlignment.Left, tracking: 1.5f)
+            .At(0f, 0.5f, new Vector2(48f, 0f), new Vector2(240f, 30f), 0f, 0.5f);
 
-        var hint = GameUi.Text(_pFoot, "Hint", L("GAGNE DE L'XP AVEC LES QUÊTES ET LES MATCHS", "EARN XP WITH QUESTS AND MATCHES"), GameUi.BodyBold, 15f, PA(GameUi.Fg, 0.62f), TextAlignment.Left, 2f, false);
-        GameUi.Place(hint.RectTransform, 0f, 0.5f, new Vector2(320f, 0f), new Vector2(520f, 20f), 0f, 0.5f);
+        var hint = GameUi.Text(_pFoot, "Hint", L("GAGNE DE L'XP AVEC LES QUÊTES ET LES MATCHS", "EARN XP WITH QUESTS AND MATCHES"), GameUi.BodyBold, 15f, PA(GameUi.Fg, 0.62f), TextAlignment.Left, tracking: 2f)
+            .At(0f, 0.5f, new Vector2(320f, 0f), new Vector2(520f, 20f), 0f, 0.5f);
 
         if (p.isPremium)
         {

@@ -56,8 +56,8 @@ public sealed partial class RedAzielityPasse
         else if (IsAlive(_pPin) && _pPin.GameObject.GetComponent<Button>() is { } stale) stale.OnClick.RemoveAllListeners();
         if (IsAlive(_pPin))
         {
-            var divider = GameUi.Gradient(_pPin, "TrackDivider", PA(GameUi.Gold, 0f), PA(GameUi.Gold, 0.5f), horizontal: false);
-            GameUi.Place(divider.RectTransform, 0f, 0.5f, new Vector2(-5f, -23f), new Vector2(2f, _boardH - 70f), 0.5f, 0.5f);
+            var divider = GameUi.Gradient(_pPin, "TrackDivider", PA(GameUi.Gold, 0f), PA(GameUi.Gold, 0.5f), horizontal: false)
+                .At(0f, 0.5f, new Vector2(-5f, -23f), new Vector2(2f, _boardH - 70f), 0.5f, 0.5f);
         }
         ScrollToIndex(Math.Max(0, g - 1), 0.18f);
     }
@@ -97,8 +97,8 @@ public sealed partial class RedAzielityPasse
 
         var headText = (pinned ? "<size=58%><color=#e8c36a>" + L("PROCHAIN PALIER", "NEXT GOAL") + "</color></size>\n" : "") + L("NIV. ", "LV. ") + Num(t.level);
         var headColour = current ? GameUi.GoldHi : pinned ? GameUi.Fg : PA(GameUi.Fg, t.level > p.level ? 0.45f : 0.85f);
-        var head = GameUi.Text(col, "Head", headText, GameUi.Display, current || pinned ? 22f : 19f, headColour, TextAlignment.Center, pinned ? 0.5f : 1f, true);
-        GameUi.Place(head.RectTransform, 0.5f, 1f, new Vector2(0f, pinned ? -2f : -6f), new Vector2(w, pinned ? 44f : 34f), 0.5f, 1f);
+        var head = GameUi.Text(col, "Head", headText, GameUi.Display, current || pinned ? 22f : 19f, headColour, TextAlignment.Center, tracking: pinned ? 0.5f : 1f, shadow: true)
+            .At(0.5f, 1f, new Vector2(0f, pinned ? -2f : -6f), new Vector2(w, pinned ? 44f : 34f), 0.5f, 1f);
         if (current)
         {
             var here = GameUi.Shape(col, "Here");
@@ -135,13 +135,13 @@ public sealed partial class RedAzielityPasse
 
         if (!pinned)
         {
-            var stamp = GameUi.Text(card, "Stamp", "Pellamar守護隊", GameUi.Kanji, 11f, PA(Sumi, 0.22f), TextAlignment.TopLeft, 2f, false);
-            GameUi.Place(stamp.RectTransform, 0f, 1f, new Vector2(10f, -8f), new Vector2(w - 20f, 16f), 0f, 1f);
-            var seal = GameUi.Text(card, "Seal", CampLook(p.camp).Glyph, GameUi.Kanji, 18f, PA(GameUi.Hex(0xA3352A), 0.28f), TextAlignment.Center, 0f, false);
-            GameUi.Place(seal.RectTransform, 1f, 0f, new Vector2(-8f, 6f), new Vector2(22f, 22f), 1f, 0f);
+            var stamp = GameUi.Text(card, "Stamp", "Pellamar守護隊", GameUi.Kanji, 11f, PA(Sumi, 0.22f), TextAlignment.TopLeft, tracking: 2f)
+                .At(0f, 1f, new Vector2(10f, -8f), new Vector2(w - 20f, 16f), 0f, 1f);
+            var seal = GameUi.Text(card, "Seal", CampLook(p.camp).Glyph, GameUi.Kanji, 18f, PA(GameUi.Hex(0xA3352A), 0.28f), TextAlignment.Center)
+                .At(1f, 0f, new Vector2(-8f, 6f), new Vector2(22f, 22f), 1f, 0f);
         }
-        var fold = GameUi.Gradient(card, "Fold", pinned ? PA(GameUi.Gold, 0.25f) : PA(Sumi, 0.22f), pinned ? PA(GameUi.Gold, 0.25f) : PA(Sumi, 0.22f), horizontal: true);
-        GameUi.Place(fold.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(w - 2f * m - 20f, 1.5f), 0.5f, 0.5f);
+        var fold = GameUi.Gradient(card, "Fold", pinned ? PA(GameUi.Gold, 0.25f) : PA(Sumi, 0.22f), pinned ? PA(GameUi.Gold, 0.25f) : PA(Sumi, 0.22f), horizontal: true)
+            .At(0.5f, 0.5f, Vector2.Zero, new Vector2(w - 2f * m - 20f, 1.5f), 0.5f, 0.5f);
         if (!pinned)
         {
             for (var side = 0; side < 2; side++)
@@ -170,8 +170,8 @@ public sealed partial class RedAzielityPasse
         var u = s / 132f;
         if (r == null)
         {
-            var none = GameUi.Text(card, "None" + tag, "—", GameUi.Display, 26f, PA(pinned ? GameUi.Fg : Sumi, 0.25f), TextAlignment.Center, 0f, false);
-            GameUi.Place(none.RectTransform, 0.5f, 0.5f, new Vector2(0f, cy), new Vector2(s, s), 0.5f, 0.5f);
+            var none = GameUi.Text(card, "None" + tag, "—", GameUi.Display, 26f, PA(pinned ? GameUi.Fg : Sumi, 0.25f), TextAlignment.Center)
+                .At(0.5f, 0.5f, new Vector2(0f, cy), new Vector2(s, s), 0.5f, 0.5f);
             return;
         }
         var claimed = p.Claimed(t, premium);
@@ -202,19 +202,19 @@ public sealed partial class RedAzielityPasse
         var cell = GameUi.Place(square.RectTransform, 0.5f, 0.5f, new Vector2(0f, cy + 10f), new Vector2(s, s), 0.5f, 0.5f);
         if (claimable) GameUi.Stretch(HubPolish.GlowRing(square, "Hot", GameUi.GoldHi, 6f, 0f, 16f, 2.6f));
 
-        var light = GameUi.SoftLight(square, "Light", PA(rc, IsMilestone(t) ? 0.35f : 0.18f));
-        GameUi.Place(light.RectTransform, 0.5f, 0.5f, new Vector2(0f, 14f * u), new Vector2(150f * u, 150f * u), 0.5f, 0.5f);
+        var light = GameUi.SoftLight(square, "Light", PA(rc, IsMilestone(t) ? 0.35f : 0.18f))
+            .At(0.5f, 0.5f, new Vector2(0f, 14f * u), new Vector2(150f * u, 150f * u), 0.5f, 0.5f);
         var iconSize = (r.type == "BOOSTER" ? 92f : 78f) * u;
-        var icon = HubGameScreenKit.Icon(square, RewardIcon(r.type), iconSize, Color.White);
-        GameUi.Place(icon.RectTransform, 0.5f, 0.5f, new Vector2(0f, 14f * u), new Vector2(iconSize, iconSize), 0.5f, 0.5f);
+        var icon = HubGameScreenKit.Icon(square, RewardIcon(r.type), iconSize, Color.White)
+            .At(0.5f, 0.5f, new Vector2(0f, 14f * u), new Vector2(iconSize, iconSize), 0.5f, 0.5f);
 
         var bh = MathF.Max(24f, 30f * u);
-        var band = GameUi.Gradient(square, "Band", PA(GameUi.Hex(0x0B090E), 0.88f), PA(GameUi.Hex(0x0B090E), 0.88f), horizontal: false);
-        GameUi.Place(band.RectTransform, 0.5f, 0f, new Vector2(0f, 2f), new Vector2(s - 4f, bh), 0.5f, 0f);
-        var ruleLine = GameUi.Gradient(square, "Rule", rc, rc, horizontal: false);
-        GameUi.Place(ruleLine.RectTransform, 0.5f, 0f, new Vector2(0f, 2f), new Vector2(s - 4f, 3f), 0.5f, 0f);
-        var amount = GameUi.Text(square, "Amount", (r.type == "BOOSTER" ? "×" : "") + Short(r.amount), GameUi.Display, MathF.Max(15f, 20f * u), GameUi.Fg, TextAlignment.Center, 0.5f, true);
-        GameUi.Place(amount.RectTransform, 0.5f, 0f, new Vector2(0f, 3f), new Vector2(s - 8f, bh), 0.5f, 0f);
+        var band = GameUi.Gradient(square, "Band", PA(GameUi.Hex(0x0B090E), 0.88f), PA(GameUi.Hex(0x0B090E), 0.88f), horizontal: false)
+            .At(0.5f, 0f, new Vector2(0f, 2f), new Vector2(s - 4f, bh), 0.5f, 0f);
+        var ruleLine = GameUi.Gradient(square, "Rule", rc, rc, horizontal: false)
+            .At(0.5f, 0f, new Vector2(0f, 2f), new Vector2(s - 4f, 3f), 0.5f, 0f);
+        var amount = GameUi.Text(square, "Amount", (r.type == "BOOSTER" ? "×" : "") + Short(r.amount), GameUi.Display, MathF.Max(15f, 20f * u), GameUi.Fg, TextAlignment.Center, tracking: 0.5f, shadow: true)
+            .At(0.5f, 0f, new Vector2(0f, 3f), new Vector2(s - 8f, bh), 0.5f, 0f);
 
         var y2 = cy - s / 2f - 5f;
         if (claimable) ClaimPill(card, tag, y2, s, () => OnPassClaim(t, premium, cell));
@@ -236,8 +236,7 @@ public sealed partial class RedAzielityPasse
             veil.Refresh();
             GameUi.Stretch(veil.RectTransform, 2f, 2f, 2f, 2f);
             var c = MathF.Max(40f, 60f * u);
-            var done = HubPolish.CheckBadge(square, "Done", c, GameUi.Ok);
-            GameUi.Place(done, 0.5f, 0.5f, new Vector2(0f, 14f * u), new Vector2(c, c), 0.5f, 0.5f);
+            var done = HubPolish.CheckBadge(square, "Done", c, GameUi.Ok).At(0.5f, 0.5f, new Vector2(0f, 14f * u), new Vector2(c, c), 0.5f, 0.5f);
         }
         else if (locked)
         {
@@ -248,8 +247,7 @@ public sealed partial class RedAzielityPasse
             chip.borderWidth = 1f;
             chip.Refresh();
             GameUi.Place(chip.RectTransform, 0f, 1f, new Vector2(8f, -8f), new Vector2(30f, 30f), 0f, 1f);
-            var lockIcon = HubKitIcon(chip, "Lock", "lock", GameUi.Fg);
-            GameUi.Place(lockIcon.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(18f, 18f), 0.5f, 0.5f);
+            var lockIcon = HubKitIcon(chip, "Lock", "lock", GameUi.Fg).At(0.5f, 0.5f, Vector2.Zero, new Vector2(18f, 18f), 0.5f, 0.5f);
         }
         else if (claimable)
         {

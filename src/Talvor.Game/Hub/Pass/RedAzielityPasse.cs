@@ -16,7 +16,7 @@ namespace TalvorTCG.Hub;
 /// track of tiers with their reward slots, the featured reward and the footer with the premium unlock and claim-all.
 /// The page is rebuilt from nothing at each visit and reloads the pass of the camp on view.
 /// </summary>
-public sealed partial class RedAzielityPasse : Behaviour
+public sealed partial class RedAzielityPasse : Behaviour, IHubPage
 {
     public const string StageName = "StageBg";
     public const string DefaultCamp = "pemburand";
@@ -93,15 +93,7 @@ public sealed partial class RedAzielityPasse : Behaviour
     /// The page's screen on <paramref name="panel"/> (added when missing), bound to the shell and rebuilt; the kit's
     /// skin goes on when no live page was built. None without shell or panel.
     /// </summary>
-    public static RedAzielityPasse? Ensure(HubShellController? shell, GameObject? panel)
-    {
-        if (!IsAlive(shell) || !IsAlive(panel)) return null;
-        var page = panel.GetOrAddComponent<RedAzielityPasse>();
-        page._shell = shell;
-        page.Rebuild();
-        if (!page._game) GameScreenSkin.Apply(RectTransform.Of(panel));
-        return page;
-    }
+    public static RedAzielityPasse? Ensure(HubShellController? shell, GameObject? panel) => HubPages.Ensure<RedAzielityPasse>(shell, panel, (p, s) => p._shell = s, p => !p._game);
 
     /// <summary>Builds the page from scratch: the stage, the top bar and the live page, or outside a running game the design's mock-up.</summary>
     public void Rebuild()
@@ -137,8 +129,8 @@ public sealed partial class RedAzielityPasse : Behaviour
         Empty(_pCamps);
         var current = _viewCamp ?? (string.IsNullOrEmpty(_pass?.camp) ? DefaultCamp : _pass.camp);
 
-        var rule = GameUi.Gradient(_pCamps, "Rule", GameUi.A(GameUi.Fg, 0.16f), GameUi.A(GameUi.Fg, 0f), horizontal: true);
-        GameUi.Place(rule.RectTransform, 0f, 0f, Vector2.Zero, new Vector2(1200f, 1.5f), 0f, 0f);
+        var rule = GameUi.Gradient(_pCamps, "Rule", GameUi.A(GameUi.Fg, 0.16f), GameUi.A(GameUi.Fg, 0f), horizontal: true)
+            .At(0f, 0f, Vector2.Zero, new Vector2(1200f, 1.5f), 0f, 0f);
 
         for (var i = 0; i < Camps.Length; i++)
         {
@@ -167,8 +159,8 @@ public sealed partial class RedAzielityPasse : Behaviour
                 tick.Refresh();
                 GameUi.Place(tick.RectTransform, 0f, 0f, new Vector2(132f, 0f), new Vector2(36f, 2.5f), 0f, 0f);
             }
-            var k = GameUi.Text(tab, "K", glyph, GameUi.Kanji, 22f, active ? GameUi.GoldHi : GameUi.A(look.Colour, 0.7f), TextAlignment.Center, 0f, false);
-            GameUi.Place(k.RectTransform, 0f, 0.5f, new Vector2(30f, 2f), new Vector2(34f, 34f), 0.5f, 0.5f);
+            var k = GameUi.Text(tab, "K", glyph, GameUi.Kanji, 22f, active ? GameUi.GoldHi : GameUi.A(look.Colour, 0.7f), TextAlignment.Center)
+                .At(0f, 0.5f, new Vector2(30f, 2f), new Vector2(34f, 34f), 0.5f, 0.5f);
             var t = GameUi.Text(tab, "T", L("PASSE ", "PASS ") + name, GameUi.Display, 19f, active ? GameUi.Fg : GameUi.A(GameUi.Fg, 0.45f), TextAlignment.Left, 1.5f, false);
             t.Overflow = TextOverflowMode.Ellipsis;
             GameUi.Place(t.RectTransform, 0f, 0.5f, new Vector2(54f, 2f), new Vector2(240f, 30f), 0f, 0.5f);

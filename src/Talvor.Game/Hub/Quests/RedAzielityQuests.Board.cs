@@ -128,13 +128,13 @@ public sealed partial class RedAzielityQuests
         var c = plate.SizeDelta.X;
         GameUi.Place(plate, 0f, 1f, new Vector2(l + 34f, -5f - y), plate.SizeDelta, 0f, 1f);
 
-        var rule = GameUi.Gradient(board, "Rule", GameUi.A(colour, 0.45f), GameUi.A(colour, 0f), true);
-        GameUi.Place(rule.RectTransform, 0f, 1f, new Vector2(l + 44f + c, -16f - y), new Vector2(770f - l - c, 2f), 0f, 1f);
+        var rule = GameUi.Gradient(board, "Rule", GameUi.A(colour, 0.45f), GameUi.A(colour, 0f), horizontal: true)
+            .At(0f, 1f, new Vector2(l + 44f + c, -16f - y), new Vector2(770f - l - c, 2f), 0f, 1f);
 
         if (Renewal(s) is { } renewal)
         {
-            var clock = GameUi.Text(board, "Clock", RenewalPrefix + Left(renewal()), GameUi.BodyBold, 13f, GameUi.Muted, TextAlignment.Right, 2f, false);
-            GameUi.Place(clock.RectTransform, 1f, 1f, new Vector2(-14f, -8f - y), new Vector2(400f, 20f), 1f, 1f);
+            var clock = GameUi.Text(board, "Clock", RenewalPrefix + Left(renewal()), GameUi.BodyBold, 13f, GameUi.Muted, TextAlignment.Right, tracking: 2f)
+                .At(1f, 1f, new Vector2(-14f, -8f - y), new Vector2(400f, 20f), 1f, 1f);
             _qClocks.Add((clock, RenewalPrefix, renewal));
         }
 

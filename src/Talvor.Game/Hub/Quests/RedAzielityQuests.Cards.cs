@@ -55,11 +55,11 @@ public sealed partial class RedAzielityQuests
         card.Refresh();
         var rt = GameUi.Place(card.RectTransform, 0f, 1f, pos, new Vector2(CardWidth, CardHeight), 0f, 1f);
 
-        var stripe = GameUi.Gradient(rt, "Stripe", GameUi.A(tint, ready ? 0.26f : 0.18f), GameUi.A(tint, 0f), true);
-        GameUi.Place(stripe.RectTransform, 0f, 1f, new Vector2(3f, -3f), new Vector2(292.6f, 96f), 0f, 1f);
+        var stripe = GameUi.Gradient(rt, "Stripe", GameUi.A(tint, ready ? 0.26f : 0.18f), GameUi.A(tint, 0f), horizontal: true)
+            .At(0f, 1f, new Vector2(3f, -3f), new Vector2(292.6f, 96f), 0f, 1f);
 
-        var mark = GameUi.Text(rt, "Mark", kanji, GameUi.Kanji, 150f, GameUi.A(tint, 0.06f), TextAlignment.Center, 0f, false);
-        GameUi.Place(mark.RectTransform, 1f, 1f, new Vector2(10f, 16f), new Vector2(170f, 170f), 1f, 1f);
+        var mark = GameUi.Text(rt, "Mark", kanji, GameUi.Kanji, 150f, GameUi.A(tint, 0.06f), TextAlignment.Center)
+            .At(1f, 1f, new Vector2(10f, 16f), new Vector2(170f, 170f), 1f, 1f);
 
         var seal = GameUi.Shape(rt, "Seal");
         seal.fillA = GameUi.Mix(tint, Color.Black, 0.1f);
@@ -92,8 +92,8 @@ public sealed partial class RedAzielityQuests
         BuildSegments(rt, q, tint);
 
         var prog = GameUi.Text(rt, "Prog", N(Math.Min(q.current, q.target)) + "<size=70%><alpha=#88> / " + N(q.target),
-            GameUi.Display, 20f, ready ? GameUi.GoldHi : GameUi.Fg, TextAlignment.Right, 0.5f, true);
-        GameUi.Place(prog.RectTransform, 1f, 1f, new Vector2(-16f, -78f), new Vector2(104f, 32f), 1f, 1f);
+            GameUi.Display, 20f, ready ? GameUi.GoldHi : GameUi.Fg, TextAlignment.Right, tracking: 0.5f, shadow: true)
+            .At(1f, 1f, new Vector2(-16f, -78f), new Vector2(104f, 32f), 1f, 1f);
 
         var plate = GameUi.Shape(rt, "RewardPlate");
         plate.fillA = new Color(0f, 0f, 0f, 0.45f);
@@ -103,8 +103,8 @@ public sealed partial class RedAzielityQuests
         plate.chamferA = 10f;
         plate.Refresh();
         var p = GameUi.Place(plate.RectTransform, 0f, 0f, new Vector2(10f, 10f), new Vector2(398f, 56f), 0f, 0f);
-        var loot = GameUi.Text(p, "L", "BUTIN", GameUi.Display, 10f, GameUi.A(tint, 0.8f), TextAlignment.Left, 3f, false);
-        GameUi.Place(loot.RectTransform, 0f, 1f, new Vector2(12f, -5f), new Vector2(80f, 14f), 0f, 1f);
+        var loot = GameUi.Text(p, "L", "BUTIN", GameUi.Display, 10f, GameUi.A(tint, 0.8f), TextAlignment.Left, tracking: 3f)
+            .At(0f, 1f, new Vector2(12f, -5f), new Vector2(80f, 14f), 0f, 1f);
         var row = RewardRow(p, q.rewards, q.xpReward, 16f);
         // the row is built centred on its pivot: shift it so that its first item starts 12 in
         GameUi.Place(row, 0f, 0f, new Vector2(MathF.Max(12f, 12f - LeftmostItem(row)), 20f), new Vector2(0f, 24f), 0.5f, 0.5f);
@@ -117,8 +117,8 @@ public sealed partial class RedAzielityQuests
         }
         else
         {
-            var state = GameUi.Text(p, "State", "EN COURS · " + N(Percent(q)) + "%", GameUi.Display, 12f, GameUi.A(accent, 0.9f), TextAlignment.Right, 2f, false);
-            GameUi.Place(state.RectTransform, 1f, 0.5f, new Vector2(-14f, 0f), new Vector2(150f, 22f), 1f, 0.5f);
+            var state = GameUi.Text(p, "State", "EN COURS · " + N(Percent(q)) + "%", GameUi.Display, 12f, GameUi.A(accent, 0.9f), TextAlignment.Right, tracking: 2f)
+                .At(1f, 0.5f, new Vector2(-14f, 0f), new Vector2(150f, 22f), 1f, 0.5f);
         }
         return card;
     }
@@ -196,12 +196,11 @@ public sealed partial class RedAzielityQuests
         panel.Refresh();
         var rt = GameUi.Place(panel.RectTransform, 0f, 1f, pos, new Vector2(560f, 414f), 0f, 1f);
 
-        var halo = GameUi.SoftLight(rt, "Halo", claimable ? GameUi.A(ReadyGold, 0.4f) : GameUi.A(accent, 0.18f));
-        GameUi.Place(halo.RectTransform, 0.5f, 1f, new Vector2(0f, -150f), new Vector2(460f, 360f), 0.5f, 0.5f);
+        var halo = GameUi.SoftLight(rt, "Halo", claimable ? GameUi.A(ReadyGold, 0.4f) : GameUi.A(accent, 0.18f))
+            .At(0.5f, 1f, new Vector2(0f, -150f), new Vector2(460f, 360f), 0.5f, 0.5f);
 
         var kicker = GameUi.Text(rt, "Kicker", weekly ? "COFFRE DE LA SEMAINE" : "OFFRANDE DU JOUR", GameUi.Display, 13f,
-            GameUi.A(GameUi.Gold, 0.9f), TextAlignment.Left, 4f, false);
-        GameUi.Place(kicker.RectTransform, 0f, 1f, new Vector2(26f, -22f), new Vector2(400f, 18f), 0f, 1f);
+            GameUi.A(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 4f).At(0f, 1f, new Vector2(26f, -22f), new Vector2(400f, 18f), 0f, 1f);
 
         var seal = GameUi.Shape(rt, "Seal");
         seal.radius = 62f;
@@ -229,8 +228,8 @@ public sealed partial class RedAzielityQuests
         GameUi.Stretch(k.RectTransform, 0f, 6f, 0f, 0f);
 
         var streak = status?.streak ?? 0;
-        var title = GameUi.Text(rt, "Title", ChestTitle(weekly, streak), GameUi.Display, 22f, GameUi.Fg, TextAlignment.Center, 1.5f, true);
-        GameUi.Place(title.RectTransform, 0.5f, 1f, new Vector2(0f, -210f), new Vector2(520f, 32f), 0.5f, 1f);
+        var title = GameUi.Text(rt, "Title", ChestTitle(weekly, streak), GameUi.Display, 22f, GameUi.Fg, TextAlignment.Center, tracking: 1.5f, shadow: true)
+            .At(0.5f, 1f, new Vector2(0f, -210f), new Vector2(520f, 32f), 0.5f, 1f);
 
         if (!weekly)
         {
@@ -261,8 +260,8 @@ public sealed partial class RedAzielityQuests
             }
         }
 
-        var row = RewardRow(rt, status == null ? null : weekly ? status.weekly : status.daily, 0, 20f);
-        GameUi.Place(row, 0.5f, 1f, new Vector2(0f, weekly ? -256f : -268f), new Vector2(500f, 34f), 0.5f, 1f);
+        var row = RewardRow(rt, status == null ? null : weekly ? status.weekly : status.daily, 0, 20f)
+            .At(0.5f, 1f, new Vector2(0f, weekly ? -256f : -268f), new Vector2(500f, 34f), 0.5f, 1f);
 
         var claim = GameUi.NewButton(rt, "Claim", claimable ? "RÉCLAMER" : "RÉCLAMÉ", claimable ? BtnStyle.Gold : BtnStyle.Dark,
             new Vector2(300f, 54f), claimable ? () => _ = OnClaimChest(weekly) : null, 20f);
@@ -270,8 +269,8 @@ public sealed partial class RedAzielityQuests
         if (claimable) claim.Interactable = !_qBusy;
         else HubGameScreenKit.Disable(claim, null);
 
-        var clock = GameUi.Text(rt, "Clock", "", GameUi.BodyBold, 13f, GameUi.Muted, TextAlignment.Center, 2f, false);
-        GameUi.Place(clock.RectTransform, 0.5f, 0f, new Vector2(0f, 16f), new Vector2(500f, 20f), 0.5f, 0f);
+        var clock = GameUi.Text(rt, "Clock", "", GameUi.BodyBold, 13f, GameUi.Muted, TextAlignment.Center, tracking: 2f)
+            .At(0.5f, 0f, new Vector2(0f, 16f), new Vector2(500f, 20f), 0.5f, 0f);
         if (status == null)
             clock.Text = AuthTokenStore.HasAccessToken ? "" : SignInToClaim;
         else
@@ -305,8 +304,8 @@ public sealed partial class RedAzielityQuests
             var start = 0f;
             if (icon != null)
             {
-                var img = HubGameScreenKit.Icon(item, icon, iconSize, Color.White);
-                GameUi.Place(img.RectTransform, 0f, 0.5f, Vector2.Zero, new Vector2(iconSize, iconSize), 0f, 0.5f);
+                var img = HubGameScreenKit.Icon(item, icon, iconSize, Color.White)
+                    .At(0f, 0.5f, Vector2.Zero, new Vector2(iconSize, iconSize), 0f, 0.5f);
                 start = iconSize + 5f;
             }
             var t = GameUi.Text(item, "T", text, GameUi.Display, fontSize, colour, TextAlignment.Left, 0.5f, true);

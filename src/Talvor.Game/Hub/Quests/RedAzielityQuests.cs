@@ -14,7 +14,7 @@ namespace TalvorTCG.Hub.Quests;
 /// weekly chests on the left and a scrolling board of quest cards grouped by section on the right. Built in code on
 /// the page the shell gives it; the texts are French but for the refresh labels and the refresh note.
 /// </summary>
-public sealed partial class RedAzielityQuests : Behaviour
+public sealed partial class RedAzielityQuests : Behaviour, IHubPage
 {
     public const string ScreenId = "quetes";
     public const string LoadingText = "OUVERTURE DES ORDRES DE MISSION…";
@@ -62,14 +62,7 @@ public sealed partial class RedAzielityQuests : Behaviour
     public static Func<DateTime> UtcClock { get; set; } = () => DateTime.UtcNow;
 
     /// <summary>The page's screen (added when missing), bound to the shell and rebuilt; none without shell or page.</summary>
-    public static RedAzielityQuests? Ensure(HubShellController? shell, GameObject? panel)
-    {
-        if (!IsAlive(shell) || !IsAlive(panel)) return null;
-        var screen = panel.GetOrAddComponent<RedAzielityQuests>();
-        screen._shell = shell;
-        screen.Rebuild();
-        return screen;
-    }
+    public static RedAzielityQuests? Ensure(HubShellController? shell, GameObject? panel) => HubPages.Ensure<RedAzielityQuests>(shell, panel, (p, s) => p._shell = s);
 
     /// <summary>Whether the live screen is built (the client is running).</summary>
     public bool IsLive => _game;

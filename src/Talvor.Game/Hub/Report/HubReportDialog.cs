@@ -162,19 +162,18 @@ public sealed class HubReportDialog
         target.borderWidth = 1.5f;
         target.Refresh();
         GameUi.Place(target.RectTransform, 0f, 1f, Vector2.Zero, new Vector2(1052f, 78f), 0f, 1f);
-        var k = GameUi.Text(target, "K", "訴", GameUi.Kanji, 44f, GameUi.A(brelam, 0.9f), TextAlignment.Center, 0f, false);
-        GameUi.Place(k.RectTransform, 0f, 0.5f, new Vector2(18f, 0f), new Vector2(64f, 64f), 0f, 0.5f);
+        var k = GameUi.Text(target, "K", "訴", GameUi.Kanji, 44f, GameUi.A(brelam, 0.9f), TextAlignment.Center)
+            .At(0f, 0.5f, new Vector2(18f, 0f), new Vector2(64f, 64f), 0f, 0.5f);
         var kick = GameUi.Text(target, "Kick", HubLocale.T("TU SIGNALES ", "YOU ARE REPORTING ") + TypeLabel(_type), GameUi.BodyBold, 14f,
-            GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Left, 3f, false);
-        GameUi.Place(kick.RectTransform, 0f, 1f, new Vector2(94f, -10f), new Vector2(932f, 20f), 0f, 1f);
+            GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Left, tracking: 3f).At(0f, 1f, new Vector2(94f, -10f), new Vector2(932f, 20f), 0f, 1f);
         var name = GameUi.Text(target, "Name", string.IsNullOrWhiteSpace(_name) ? "—" : _name, GameUi.Display, 28f, GameUi.Fg,
             TextAlignment.Left, 1f, true);
         name.RichText = false;
         name.Overflow = TextOverflowMode.Ellipsis;
         GameUi.Place(name.RectTransform, 0f, 0f, new Vector2(94f, 8f), new Vector2(932f, 40f), 0f, 0f);
 
-        var why = GameUi.Text(body, "ReasonK", HubLocale.T("POURQUOI ?", "WHY?"), GameUi.Display, 15f, GameUi.Gold, TextAlignment.Left, 4f, false);
-        GameUi.Place(why.RectTransform, 0f, 1f, new Vector2(2f, -94f), new Vector2(1052f, 22f), 0f, 1f);
+        var why = GameUi.Text(body, "ReasonK", HubLocale.T("POURQUOI ?", "WHY?"), GameUi.Display, 15f, GameUi.Gold, TextAlignment.Left, tracking: 4f)
+            .At(0f, 1f, new Vector2(2f, -94f), new Vector2(1052f, 22f), 0f, 1f);
         for (var i = 0; i < Reasons.Length; i++)
         {
             var chip = _chipShape[i] = GameUi.Shape(body, "Reason" + i);
@@ -187,8 +186,8 @@ public sealed class HubReportDialog
             label.FontSizeMin = 11f;
             label.FontSizeMax = 17f;
             GameUi.Stretch(label.RectTransform, 62f, 0f, 12f, 0f);
-            var glyph = GameUi.Text(chip, "K", Reasons[i].Kanji, GameUi.Kanji, 30f, GameUi.A(brelam, 0.85f), TextAlignment.Center, 0f, false);
-            GameUi.Place(glyph.RectTransform, 0f, 0.5f, new Vector2(30f, 0f), new Vector2(44f, 44f), 0.5f, 0.5f);
+            var glyph = GameUi.Text(chip, "K", Reasons[i].Kanji, GameUi.Kanji, 30f, GameUi.A(brelam, 0.85f), TextAlignment.Center)
+                .At(0f, 0.5f, new Vector2(30f, 0f), new Vector2(44f, 44f), 0.5f, 0.5f);
             var button = chip.GameObject.AddComponent<Button>();
             button.Transition = SelectableTransition.None;
             var index = i;
@@ -203,8 +202,8 @@ public sealed class HubReportDialog
         GameUi.Place(RectTransform.Of(_details.GameObject)!, 0f, 1f, new Vector2(0f, -280f), new Vector2(1052f, d), 0f, 1f);
         _details.OnValueChanged.AddListener(_ => RefreshInfo());
 
-        _info = GameUi.Text(body, "Info", "", GameUi.BodyBold, 16f, GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Left, 0.5f, false);
-        GameUi.Place(_info.RectTransform, 0f, 0f, new Vector2(2f, 0f), new Vector2(1052f, 30f), 0f, 0f);
+        _info = GameUi.Text(body, "Info", "", GameUi.BodyBold, 16f, GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Left, tracking: 0.5f)
+            .At(0f, 0f, new Vector2(2f, 0f), new Vector2(1052f, 30f), 0f, 0f);
         RefreshInfo();
 
         _m.AddButton(HubLocale.T("ANNULER", "CANCEL"), BtnStyle.Dark, 240f, () =>

@@ -115,20 +115,20 @@ public sealed partial class RedAzielityReglages
         var user = me != null
             ? new UserLiteDto { id = me.id, username = me.username, displayName = me.displayName, avatarUrl = me.avatarUrl }
             : new UserLiteDto { username = BootSession.DisplayName };
-        var avatar = HubGameScreenKit.Avatar(card, "Avatar", user, 124f, RA(GameUi.GoldHi, 0.9f));
-        GameUi.Place(avatar.RectTransform, 0f, 0.5f, new Vector2(30f, 0f), new Vector2(124f, 124f), 0f, 0.5f);
+        var avatar = HubGameScreenKit.Avatar(card, "Avatar", user, 124f, RA(GameUi.GoldHi, 0.9f))
+            .At(0f, 0.5f, new Vector2(30f, 0f), new Vector2(124f, 124f), 0f, 0.5f);
 
         var name = GameUi.Text(card, "Name", HubGameScreenKit.Name(user).ToUpperInvariant(), GameUi.Display, 32f, GameUi.Fg, TextAlignment.Left, 1f, true);
         name.Overflow = TextOverflowMode.Ellipsis;
         name.MaxVisibleLines = 1;
         GameUi.Place(name.RectTransform, 0f, 1f, new Vector2(184f, -30f), new Vector2(560f, 46f), 0f, 1f);
         var handle = GameUi.Text(card, "User", me != null ? "@" + me.username : L("SESSION INVITÉ", "GUEST SESSION"),
-            GameUi.BodyBold, 16f, RA(GameUi.OrangeHi, 0.95f), TextAlignment.Left, 1f, false);
-        GameUi.Place(handle.RectTransform, 0f, 1f, new Vector2(184f, -78f), new Vector2(560f, 24f), 0f, 1f);
+            GameUi.BodyBold, 16f, RA(GameUi.OrangeHi, 0.95f), TextAlignment.Left, tracking: 1f)
+            .At(0f, 1f, new Vector2(184f, -78f), new Vector2(560f, 24f), 0f, 1f);
         var masked = MaskEmail(me?.email);
         var info = GameUi.Text(card, "Info", L("NIVEAU ", "LEVEL ") + PlayerAccount.Level + (masked.Length > 0 ? "  ·  " + masked : ""),
-            GameUi.BodyBold, 14f, GameUi.Muted, TextAlignment.Left, 2f, false);
-        GameUi.Place(info.RectTransform, 0f, 1f, new Vector2(184f, -112f), new Vector2(560f, 22f), 0f, 1f);
+            GameUi.BodyBold, 14f, GameUi.Muted, TextAlignment.Left, tracking: 2f)
+            .At(0f, 1f, new Vector2(184f, -112f), new Vector2(560f, 22f), 0f, 1f);
 
         if (me != null && !string.IsNullOrEmpty(me.role) && me.role is not ("USER" or "PLAYER"))
         {

@@ -101,8 +101,7 @@ public sealed partial class RedAzielityReglages
             });
         var note = GameUi.Text(_rContent, "FxNote",
             L("Le niveau s'applique aux écrans ouverts ensuite (particules du hub, combats, boosters).", "The level applies to screens opened afterwards (hub particles, fights, boosters)."),
-            GameUi.Body, 14f, GameUi.Faint, TextAlignment.Left, 0f, false);
-        GameUi.Place(note.RectTransform, 0f, 1f, new Vector2(10f, 6f - y), new Vector2(920f, 24f), 0f, 1f);
+            GameUi.Body, 14f, GameUi.Faint, TextAlignment.Left).At(0f, 1f, new Vector2(10f, 6f - y), new Vector2(920f, 24f), 0f, 1f);
         y += 28f;
         Toggle(ref y, "Shake", L("TREMBLEMENTS", "SCREEN SHAKE"), L("Secousses lors des coups puissants et des refus d'action.", "Shakes on strong hits and refused actions."),
             HubSettings.ScreenShake, v => HubSettings.ScreenShake = v);

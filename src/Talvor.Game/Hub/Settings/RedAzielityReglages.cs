@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
@@ -12,7 +13,7 @@ namespace TalvorTCG.Hub.Settings;
 /// title, close button and version line, a rail of six tabs and a scrolling body holding the shown tab's rows. Every
 /// opening rebuilds it from nothing (the tab last shown is kept); each control stores its value as it moves.
 /// </summary>
-public sealed partial class RedAzielityReglages : Behaviour
+public sealed partial class RedAzielityReglages : Behaviour, IHubPage
 {
     public const float WinW = 1360f, WinH = 860f, BodyW = 940f;
 
@@ -43,14 +44,7 @@ public sealed partial class RedAzielityReglages : Behaviour
     ];
 
     /// <summary>The settings component on the panel (added when missing), bound to the shell and rebuilt; none without either.</summary>
-    public static RedAzielityReglages? Ensure(HubShellController? shell, GameObject? panel)
-    {
-        if (panel == null || panel.IsDestroyed || shell == null || shell.IsDestroyed) return null;
-        var screen = GameUi.Need<RedAzielityReglages>(panel);
-        screen._shell = shell;
-        screen.Rebuild();
-        return screen;
-    }
+    public static RedAzielityReglages? Ensure(HubShellController? shell, GameObject? panel) => HubPages.Ensure<RedAzielityReglages>(shell, panel, (p, s) => p._shell = s);
 
     /// <summary>The shown tab, 0..5.</summary>
     public int Tab => _rTab;
@@ -116,8 +110,8 @@ public sealed partial class RedAzielityReglages : Behaviour
     public RectTransform Row(ref float y, string label, string help, float h)
     {
         var row = GameUi.Place(GameUi.Rect(_rContent, "Row"), 0f, 1f, new Vector2(0f, -y), new Vector2(BodyW, h), 0f, 1f);
-        var l = GameUi.Text(row, "L", label, GameUi.Display, 19f, GameUi.Fg, TextAlignment.Left, 1.5f, true);
-        GameUi.Place(l.RectTransform, 0f, 0.5f, new Vector2(10f, 14f), new Vector2(420f, 30f), 0f, 0.5f);
+        var l = GameUi.Text(row, "L", label, GameUi.Display, 19f, GameUi.Fg, TextAlignment.Left, tracking: 1.5f, shadow: true)
+            .At(0f, 0.5f, new Vector2(10f, 14f), new Vector2(420f, 30f), 0f, 0.5f);
         var s = GameUi.Text(row, "S", help, GameUi.Body, 15f, GameUi.Muted, TextAlignment.Left, 0f, false);
         s.WordWrap = true;
         GameUi.Place(s.RectTransform, 0f, 0.5f, new Vector2(10f, -16f), new Vector2(420f, 40f), 0f, 0.5f);
@@ -194,13 +188,13 @@ public sealed partial class RedAzielityReglages : Behaviour
         _rOpenT = 0f;
         _rWin.LocalScale = new Vector3(0.95f, 0.95f, 0.95f);
 
-        var glow = GameUi.SoftLight(_rWin, "Glow", RA(GameUi.Orange, 0.14f));
-        GameUi.Place(glow.RectTransform, 0f, 1f, new Vector2(180f, -120f), new Vector2(700f, 500f), 0.5f, 0.5f);
+        var glow = GameUi.SoftLight(_rWin, "Glow", RA(GameUi.Orange, 0.14f))
+            .At(0f, 1f, new Vector2(180f, -120f), new Vector2(700f, 500f), 0.5f, 0.5f);
         var kanji = GameUi.Text(_rWin, "Kanji", "設", GameUi.Kanji, 520f, RA(GameUi.Fg, 0.025f), TextAlignment.Center, 0f, false);
         kanji.RaycastTarget = false;
         GameUi.Place(kanji.RectTransform, 1f, 0f, new Vector2(-260f, 300f), new Vector2(600f, 600f), 0.5f, 0.5f);
-        var kicker = GameUi.Text(_rWin, "Kicker", L("PARAMÈTRES", "SETTINGS") + " · 設", GameUi.Display, 14f, RA(GameUi.Gold, 0.9f), TextAlignment.Left, 5f, false);
-        GameUi.Place(kicker.RectTransform, 0f, 1f, new Vector2(40f, -30f), new Vector2(500f, 20f), 0f, 1f);
+        var kicker = GameUi.Text(_rWin, "Kicker", L("PARAMÈTRES", "SETTINGS") + " · 設", GameUi.Display, 14f, RA(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 5f)
+            .At(0f, 1f, new Vector2(40f, -30f), new Vector2(500f, 20f), 0f, 1f);
         var title = GameUi.Text(_rWin, "Title", L("RÉGLAGES", "SETTINGS"), GameUi.Display, 48f, GameUi.Fg, TextAlignment.Left, 3f, true);
         GameUi.FireFoil(title);
         GameUi.Place(title.RectTransform, 0f, 1f, new Vector2(36f, -52f), new Vector2(500f, 62f), 0f, 1f);
@@ -216,8 +210,7 @@ public sealed partial class RedAzielityReglages : Behaviour
         _rBody = GameUi.Place(GameUi.Rect(_rWin, "Body"), 0f, 1f, new Vector2(404f, -142f), new Vector2(BodyW, 690f), 0f, 1f);
 
         var version = GameUi.Text(_rWin, "Version", "TALVOR TCG  ·  v" + Platform.AppVersion + "  ·  " + PlatformName(),
-            GameUi.BodyBold, 12f, GameUi.Faint, TextAlignment.Left, 2f, false);
-        GameUi.Place(version.RectTransform, 0f, 0f, new Vector2(40f, 26f), new Vector2(330f, 18f), 0f, 0f);
+            GameUi.BodyBold, 12f, GameUi.Faint, TextAlignment.Left, tracking: 2f).At(0f, 0f, new Vector2(40f, 26f), new Vector2(330f, 18f), 0f, 0f);
 
         BuildRRail();
         BuildRBody();
@@ -249,12 +242,12 @@ public sealed partial class RedAzielityReglages : Behaviour
             tab.Refresh();
             GameUi.Place(tab.RectTransform, 0f, 1f, new Vector2(0f, -94f * i), new Vector2(330f, 84f), 0f, 1f);
 
-            var k = GameUi.Text(tab, "K", tabs[i].Glyph, GameUi.Kanji, 34f, on ? GameUi.OrangeHi : RA(GameUi.Fg, 0.35f), TextAlignment.Center, 0f, false);
-            GameUi.Place(k.RectTransform, 0f, 0.5f, new Vector2(14f, 2f), new Vector2(54f, 54f), 0f, 0.5f);
-            var l = GameUi.Text(tab, "L", tabs[i].Label, GameUi.Display, 20f, on ? GameUi.Fg : RA(GameUi.Fg, 0.75f), TextAlignment.Left, 2f, on);
-            GameUi.Place(l.RectTransform, 0f, 0.5f, new Vector2(80f, 12f), new Vector2(230f, 30f), 0f, 0.5f);
-            var s = GameUi.Text(tab, "S", tabs[i].Sub, GameUi.Body, 14f, on ? RA(GameUi.OrangeHi, 0.9f) : GameUi.Faint, TextAlignment.Left, 0f, false);
-            GameUi.Place(s.RectTransform, 0f, 0.5f, new Vector2(80f, -16f), new Vector2(230f, 22f), 0f, 0.5f);
+            var k = GameUi.Text(tab, "K", tabs[i].Glyph, GameUi.Kanji, 34f, on ? GameUi.OrangeHi : RA(GameUi.Fg, 0.35f), TextAlignment.Center)
+                .At(0f, 0.5f, new Vector2(14f, 2f), new Vector2(54f, 54f), 0f, 0.5f);
+            var l = GameUi.Text(tab, "L", tabs[i].Label, GameUi.Display, 20f, on ? GameUi.Fg : RA(GameUi.Fg, 0.75f), TextAlignment.Left, tracking: 2f, shadow: on)
+                .At(0f, 0.5f, new Vector2(80f, 12f), new Vector2(230f, 30f), 0f, 0.5f);
+            var s = GameUi.Text(tab, "S", tabs[i].Sub, GameUi.Body, 14f, on ? RA(GameUi.OrangeHi, 0.9f) : GameUi.Faint, TextAlignment.Left)
+                .At(0f, 0.5f, new Vector2(80f, -16f), new Vector2(230f, 22f), 0f, 0.5f);
 
             var button = tab.GameObject.AddComponent<Button>();
             button.Transition = SelectableTransition.None;
@@ -274,8 +267,8 @@ public sealed partial class RedAzielityReglages : Behaviour
     {
         if (_rBody == null || _rBody.IsDestroyed) return;
         for (var c = _rBody.GameObject.ChildCount - 1; c >= 0; c--) Destroy(_rBody.GameObject.GetChild(c));
-        var head = GameUi.Text(_rBody, "Head", RTabs[_rTab].Label, GameUi.Display, 30f, GameUi.Fg, TextAlignment.Left, 2f, true);
-        GameUi.Place(head.RectTransform, 0f, 1f, new Vector2(10f, 0f), new Vector2(600f, 40f), 0f, 1f);
+        var head = GameUi.Text(_rBody, "Head", RTabs[_rTab].Label, GameUi.Display, 30f, GameUi.Fg, TextAlignment.Left, tracking: 2f, shadow: true)
+            .At(0f, 1f, new Vector2(10f, 0f), new Vector2(600f, 40f), 0f, 1f);
 
         var view = GameUi.Stretch(GameUi.Rect(_rBody, "View"), 0f, 0f, 0f, 56f);
         view.GameObject.AddComponent<RectMask2D>();

@@ -59,11 +59,11 @@ public abstract class HubClosableScreen : Behaviour
         GameUi.Stretch(back.RectTransform);
         // what lies beneath takes no press
         back.RaycastTarget = true;
-        TitleLabel = GameUi.Text(rt, "Title", Title, GameUi.Display, TitleSize, GameUi.Fg, TextAlignment.Left, 2f, true);
-        GameUi.Place(TitleLabel.RectTransform, 0f, 1f, new Vector2(72f, -72f), new Vector2(1400f, 90f), 0f, 1f);
+        TitleLabel = GameUi.Text(rt, "Title", Title, GameUi.Display, TitleSize, GameUi.Fg, TextAlignment.Left, tracking: 2f, shadow: true)
+            .At(0f, 1f, new Vector2(72f, -72f), new Vector2(1400f, 90f), 0f, 1f);
         GameUi.GoldFoil(TitleLabel);
-        LineLabel = GameUi.Text(rt, "Line", Line, GameUi.Body, 26f, GameUi.Muted, TextAlignment.Left, 0f, false);
-        GameUi.Place(LineLabel.RectTransform, 0f, 1f, new Vector2(76f, -170f), new Vector2(1400f, 40f), 0f, 1f);
+        LineLabel = GameUi.Text(rt, "Line", Line, GameUi.Body, 26f, GameUi.Muted, TextAlignment.Left)
+            .At(0f, 1f, new Vector2(76f, -170f), new Vector2(1400f, 40f), 0f, 1f);
         CloseButton = GameUi.NewButton(rt, "Close", HubLocale.Close, BtnStyle.Dark, new Vector2(240f, 64f), Close, 20f);
         GameUi.Place(RectTransform.Of(CloseButton.GameObject)!, 1f, 0f, new Vector2(-72f, 64f), new Vector2(240f, 64f), 1f, 0f);
     }

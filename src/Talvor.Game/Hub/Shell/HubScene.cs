@@ -53,8 +53,7 @@ public static class HubScene
 
         var background = UiGraphics.EnsureImage(GameUi.Stretch(GameUi.Rect(root, HubShellController.BackgroundName)).GameObject, Backdrop, rounded: false);
         background.RaycastTarget = false;
-        var haze = GameUi.SoftLight(root, "~Haze", GameUi.A(GameUi.Violet, 0.22f));
-        GameUi.Place(haze.RectTransform, 0.5f, 0.5f, new Vector2(0f, 120f), new Vector2(1900f, 1100f));
+        var haze = GameUi.SoftLight(root, "~Haze", GameUi.A(GameUi.Violet, 0.22f)).At(0.5f, 0.5f, new Vector2(0f, 120f), new Vector2(1900f, 1100f));
 
         var host = GameUi.Stretch(GameUi.Rect(root, ContentHostName));
         shell.contentHost = host;
@@ -63,14 +62,14 @@ public static class HubScene
         shell.welcomeLabel = HubScenePages.BuildHome(shell.panels[(int)HubTab.Accueil]!);
         HubScenePages.BuildLobby(shell.panels[(int)HubTab.Match]!);
 
-        var glow = GameUi.SoftLight(root, HubShellController.TopGlowName, GameUi.A(GameUi.Orange, 0.2f));
-        GameUi.Place(glow.RectTransform, 0.5f, 1f, new Vector2(0f, 40f), new Vector2(1900f, 260f));
+        var glow = GameUi.SoftLight(root, HubShellController.TopGlowName, GameUi.A(GameUi.Orange, 0.2f))
+            .At(0.5f, 1f, new Vector2(0f, 40f), new Vector2(1900f, 260f));
         HubSceneDock.BuildTopBar(root, shell);
         HubSceneDock.BuildBottomNav(root, shell);
         BuildSidePanels(root, shell);
 
-        var toasts = GameUi.Rect(root, "ToastStack");
-        GameUi.Place(toasts, 1f, 1f, new Vector2(-24f, -RedAzielityChrome.BarHeight - 12f), new Vector2(HubToastStack.ToastWidth, 320f));
+        var toasts = GameUi.Rect(root, "ToastStack")
+            .At(1f, 1f, new Vector2(-24f, -RedAzielityChrome.BarHeight - 12f), new Vector2(HubToastStack.ToastWidth, 320f));
         shell.toastStack = HubToastStack.Bind(toasts.GameObject, ToastLife);
         shell.introOverlay = BootTransitionOverlay.Instance;
 

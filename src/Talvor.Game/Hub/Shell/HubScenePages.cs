@@ -52,8 +52,7 @@ static class HubScenePages
     public static MatchLobbyController BuildLobby(GameObject page)
     {
         var rt = RectTransform.Of(page)!;
-        var panel = GameUi.Panel(rt, "Lobby", 30f, goldEdge: true);
-        GameUi.Place(panel.RectTransform, 0.5f, 0.5f, new Vector2(0f, -10f), new Vector2(980f, 560f));
+        var panel = GameUi.Panel(rt, "Lobby", 30f, goldEdge: true).At(0.5f, 0.5f, new Vector2(0f, -10f), new Vector2(980f, 560f));
         var lobby = panel.GameObject.AddComponent<MatchLobbyController>();
 
         var kicker = HubScene.Label(panel, "Kicker", GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Center, 6f);

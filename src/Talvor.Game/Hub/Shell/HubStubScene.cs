@@ -20,17 +20,15 @@ public static class HubStubScene
         var root = canvas.RectTransform;
         var back = GameUi.Gradient(root, "~Backdrop", GameUi.Hex(0x140B22), GameUi.Ink, horizontal: false);
         GameUi.Stretch(back.RectTransform);
-        var light = GameUi.SoftLight(root, "~Glow", GameUi.A(GameUi.Violet, 0.2f));
-        GameUi.Place(light.RectTransform, 0.5f, 0.5f, new Vector2(0f, 140f), new Vector2(1600f, 900f));
+        var light = GameUi.SoftLight(root, "~Glow", GameUi.A(GameUi.Violet, 0.2f)).At(0.5f, 0.5f, new Vector2(0f, 140f), new Vector2(1600f, 900f));
 
         var panel = GameUi.Panel(root, "Panel", 30f, goldEdge: true);
         var p = GameUi.Place(panel.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(1100f, 760f));
 
         var kicker = GameUi.Text(p, "Kicker", HubLocale.T("HUB PROVISOIRE", "PLACEHOLDER HUB"), GameUi.BodyBold, 16f, GameUi.Gold,
-            TextAlignment.Center, 5f, false);
-        GameUi.Place(kicker.RectTransform, 0.5f, 1f, new Vector2(0f, -40f), new Vector2(1000f, 24f));
-        var name = GameUi.Text(p, "PlayerName", "", GameUi.Display, 54f, GameUi.Fg, TextAlignment.Center, 2f, true);
-        GameUi.Place(name.RectTransform, 0.5f, 1f, new Vector2(0f, -70f), new Vector2(1000f, 80f));
+            TextAlignment.Center, tracking: 5f).At(0.5f, 1f, new Vector2(0f, -40f), new Vector2(1000f, 24f));
+        var name = GameUi.Text(p, "PlayerName", "", GameUi.Display, 54f, GameUi.Fg, TextAlignment.Center, tracking: 2f, shadow: true)
+            .At(0.5f, 1f, new Vector2(0f, -70f), new Vector2(1000f, 80f));
         GameUi.GoldFoil(name);
 
         var zubrane = Balance(p, "Zubrane", GameUi.Violet, new Vector2(-190f, -176f));

@@ -56,8 +56,8 @@ public abstract class HubTitledScreen : Behaviour
             dim.RaycastTarget = true;
         }
         Chrome = RedAzielityChrome.Build(_root, Shell, ChromeLayout);
-        TitleLabel = GameUi.Text(_root, "Title", Title, GameUi.Display, TitleSize, GameUi.Fg, TextAlignment.Left, 2f, true);
-        GameUi.Place(TitleLabel.RectTransform, 0f, 1f, new Vector2(72f, -RedAzielityChrome.BarHeight - 40f), new Vector2(1400f, 90f), 0f, 1f);
+        TitleLabel = GameUi.Text(_root, "Title", Title, GameUi.Display, TitleSize, GameUi.Fg, TextAlignment.Left, tracking: 2f, shadow: true)
+            .At(0f, 1f, new Vector2(72f, -RedAzielityChrome.BarHeight - 40f), new Vector2(1400f, 90f), 0f, 1f);
         GameUi.GoldFoil(TitleLabel);
         CloseButton = null;
         if (close != null)

@@ -215,20 +215,15 @@ public sealed class HubWalletPills : Behaviour
         }
     }
 
-    // Listening to the wallet only while active, never twice; catching up on what changed meanwhile.
+    // Listening to the wallet only while active; catching up on what changed meanwhile.
     protected override void OnEnable()
     {
-        BoutiqueWallet.OnChanged -= OnWalletChanged;
-        BoutiqueWallet.OnChanged += OnWalletChanged;
+        ListenUntilDisabled(() => BoutiqueWallet.OnChanged += OnWalletChanged, () => BoutiqueWallet.OnChanged -= OnWalletChanged);
         EnsureDustPill();
         CachePillTransforms();
         if (_shown[Gold] < 0) SnapImmediate();
         else RefreshAnimated();
     }
-
-    protected override void OnDisable() => BoutiqueWallet.OnChanged -= OnWalletChanged;
-
-    protected override void OnDestroy() => BoutiqueWallet.OnChanged -= OnWalletChanged;
 
     // One count from one value to another over countDuration of unscaled time; reduced motion jumps to the end.
     IEnumerator AnimatePill(int c, int from, int to, Color? gainFlash, Action onDone)

@@ -17,12 +17,11 @@ sealed class TutorialCard
     /// <summary>The card under <paramref name="root"/>, hung from the bottom centre.</summary>
     public static TutorialCard Build(RectTransform root)
     {
-        var panel = GameUi.Panel(root, "Card", 24f, goldEdge: true);
-        GameUi.Place(panel.RectTransform, 0.5f, 0f, new Vector2(0f, 150f), Size, 0.5f, 0f);
+        var panel = GameUi.Panel(root, "Card", 24f, goldEdge: true).At(0.5f, 0f, new Vector2(0f, 150f), Size, 0.5f, 0f);
         // the card takes the pointer so presses on it do not reach the hub beneath
         panel.RaycastTarget = true;
-        var title = GameUi.Text(panel, "Title", "", GameUi.Display, 34f, GameUi.Gold, TextAlignment.Left, 2f, true);
-        GameUi.Place(title.RectTransform, 0f, 1f, new Vector2(40f, -24f), new Vector2(800f, 48f), 0f, 1f);
+        var title = GameUi.Text(panel, "Title", "", GameUi.Display, 34f, GameUi.Gold, TextAlignment.Left, tracking: 2f, shadow: true)
+            .At(0f, 1f, new Vector2(40f, -24f), new Vector2(800f, 48f), 0f, 1f);
         var body = GameUi.Text(panel, "Body", "", GameUi.Body, 24f, GameUi.Fg, TextAlignment.TopLeft, 0f, false);
         body.WordWrap = true;
         GameUi.Place(body.RectTransform, 0f, 1f, new Vector2(40f, -82f), new Vector2(560f, 120f), 0f, 1f);

@@ -127,8 +127,8 @@ public sealed partial class RedAzielityAtelier
         bubble.glowSize = 14f;
         bubble.Refresh();
         GameUi.Place(bubble.RectTransform, 0f, 1f, new Vector2(10f, -10f), new Vector2(340f, 150f), 0f, 1f);
-        var speaker = GameUi.Text(bubble, "Speaker", "DOSMI VARNEL · " + DosmiJa, GameUi.Display, 12f, Spirit, TextAlignment.Left, 3f, false);
-        GameUi.Place(speaker.RectTransform, 0f, 1f, new Vector2(15f, -12f), new Vector2(310f, 18f), 0f, 1f);
+        var speaker = GameUi.Text(bubble, "Speaker", "DOSMI VARNEL · " + DosmiJa, GameUi.Display, 12f, Spirit, TextAlignment.Left, tracking: 3f)
+            .At(0f, 1f, new Vector2(15f, -12f), new Vector2(310f, 18f), 0f, 1f);
         _aGuide = GameUi.Text(bubble, "Line", WelcomeLine, GameUi.Body, 15f, GameUi.Fg, TextAlignment.TopLeft, 0f, false);
         _aGuide.WordWrap = true;
         _aGuide.RichText = true;
@@ -145,8 +145,7 @@ public sealed partial class RedAzielityAtelier
     void BuildSoulAltar()
     {
         var altar = GameUi.Place(GameUi.Rect(_aBody, "Altar"), 1f, 1f, new Vector2(-22f, -214f), new Vector2(940f, 846f), 1f, 1f);
-        _aSoulHalo = GameUi.SoftLight(altar, "Halo", AA(Spirit, 0.5f));
-        GameUi.Place(_aSoulHalo.RectTransform, 0.5f, 1f, SoulHome, new Vector2(760f, 760f), 0.5f, 0.5f);
+        _aSoulHalo = GameUi.SoftLight(altar, "Halo", AA(Spirit, 0.5f)).At(0.5f, 1f, SoulHome, new Vector2(760f, 760f), 0.5f, 0.5f);
         GameEmbers.Create(altar, 30, AA(Spirit, 0.9f), AA(GameUi.OrangeHi, 0.8f));
         BuildDosmi(altar, new Vector2(-250f, 0f), 800f, true);
 
@@ -175,17 +174,17 @@ public sealed partial class RedAzielityAtelier
         GameUi.FireFoil(_aSoulKanji);
         _aSoulKanji.Color = AA(Color.White, 0.85f);
         GameUi.Place(_aSoulKanji.RectTransform, 0.5f, 1f, new Vector2(0f, -40f), new Vector2(320f, 260f), 0.5f, 1f);
-        var rarity = GameUi.Text(soul, "Rarity", T("RARETÉ ?", "RARITY ?"), GameUi.Display, 15f, AA(GameUi.GoldHi, 0.9f), TextAlignment.Center, 4f, false);
-        GameUi.Place(rarity.RectTransform, 0.5f, 1f, new Vector2(0f, -18f), new Vector2(340f, 22f), 0.5f, 1f);
+        var rarity = GameUi.Text(soul, "Rarity", T("RARETÉ ?", "RARITY ?"), GameUi.Display, 15f, AA(GameUi.GoldHi, 0.9f), TextAlignment.Center, tracking: 4f)
+            .At(0.5f, 1f, new Vector2(0f, -18f), new Vector2(340f, 22f), 0.5f, 1f);
         _aSoulName = GameUi.Text(soul, "Name", "", GameUi.Display, 26f, GameUi.Fg, TextAlignment.Center, 0f, false);
         _aSoulName.WordWrap = true;
         _aSoulName.RichText = true;
         _aSoulName.Overflow = TextOverflowMode.Ellipsis;
         GameUi.Place(_aSoulName.RectTransform, 0.5f, 0f, new Vector2(0f, 150f), new Vector2(340f, 72f), 0.5f, 0f);
-        _aSoulType = GameUi.Text(soul, "Type", "", GameUi.BodyBold, 14f, GameUi.Mix(Spirit, GameUi.Fg, 0.5f), TextAlignment.Center, 2.5f, false);
-        GameUi.Place(_aSoulType.RectTransform, 0.5f, 0f, new Vector2(0f, 120f), new Vector2(360f, 22f), 0.5f, 0f);
-        _aSoulArch = GameUi.Text(soul, "Arch", "", GameUi.BodyBold, 13f, GameUi.Muted, TextAlignment.Center, 2f, false);
-        GameUi.Place(_aSoulArch.RectTransform, 0.5f, 0f, new Vector2(0f, 96f), new Vector2(360f, 20f), 0.5f, 0f);
+        _aSoulType = GameUi.Text(soul, "Type", "", GameUi.BodyBold, 14f, GameUi.Mix(Spirit, GameUi.Fg, 0.5f), TextAlignment.Center, tracking: 2.5f)
+            .At(0.5f, 0f, new Vector2(0f, 120f), new Vector2(360f, 22f), 0.5f, 0f);
+        _aSoulArch = GameUi.Text(soul, "Arch", "", GameUi.BodyBold, 13f, GameUi.Muted, TextAlignment.Center, tracking: 2f)
+            .At(0.5f, 0f, new Vector2(0f, 96f), new Vector2(360f, 20f), 0.5f, 0f);
         string[] stats = [T("ATQ", "ATK"), T("DÉF", "DEF"), T("PV", "HP"), T("COÛT", "COST")];
         for (var i = 0; i < stats.Length; i++)
         {
@@ -197,17 +196,17 @@ public sealed partial class RedAzielityAtelier
             box.borderWidth = 1f;
             box.Refresh();
             GameUi.Place(box.RectTransform, 0.5f, 0f, new Vector2(86f * i - 129f, 24f), new Vector2(78f, 58f), 0.5f, 0f);
-            var value = GameUi.Text(box, "Value", "?", GameUi.Display, 22f, GameUi.GoldHi, TextAlignment.Center, 0f, false);
-            GameUi.Place(value.RectTransform, 0.5f, 1f, new Vector2(0f, -4f), new Vector2(78f, 30f), 0.5f, 1f);
-            var label = GameUi.Text(box, "Label", stats[i], GameUi.Display, 10f, GameUi.Muted, TextAlignment.Center, 2f, false);
-            GameUi.Place(label.RectTransform, 0.5f, 0f, new Vector2(0f, 6f), new Vector2(78f, 16f), 0.5f, 0f);
+            var value = GameUi.Text(box, "Value", "?", GameUi.Display, 22f, GameUi.GoldHi, TextAlignment.Center)
+                .At(0.5f, 1f, new Vector2(0f, -4f), new Vector2(78f, 30f), 0.5f, 1f);
+            var label = GameUi.Text(box, "Label", stats[i], GameUi.Display, 10f, GameUi.Muted, TextAlignment.Center, tracking: 2f)
+                .At(0.5f, 0f, new Vector2(0f, 6f), new Vector2(78f, 16f), 0.5f, 0f);
         }
 
         _aForgeBtn = GameUi.NewButton(altar, "Forge", T("FORGER LA CARTE", "FORGE THE CARD"), BtnStyle.Gold, new Vector2(440f, 70f), ConfirmForge, 26f);
         GameUi.Place(RectTransform.Of(_aForgeBtn.GameObject)!, 0.5f, 0f, new Vector2(SoulX, 70f), new Vector2(440f, 70f), 0.5f, 0f);
         var note = GameUi.Text(altar, "Note", T("Création gratuite · la carte reste privée tant que tu ne la partages pas", "Free to create · the card stays private until you share it"),
-            GameUi.BodyBold, 13f, GameUi.Faint, TextAlignment.Center, 1.5f, false);
-        GameUi.Place(note.RectTransform, 0.5f, 0f, new Vector2(SoulX, 38f), new Vector2(560f, 22f), 0.5f, 0f);
+            GameUi.BodyBold, 13f, GameUi.Faint, TextAlignment.Center, tracking: 1.5f)
+            .At(0.5f, 0f, new Vector2(SoulX, 38f), new Vector2(560f, 22f), 0.5f, 0f);
     }
 
     // The altar's idle motion on unscaled time: the card bobs, sways and pulses its glow, the halo breathes.

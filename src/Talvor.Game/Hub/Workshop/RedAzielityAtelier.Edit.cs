@@ -75,8 +75,8 @@ public sealed partial class RedAzielityAtelier
         d.Address.OnEndEdit.AddListener(v => ShowPreview(d, v));
 
         EditCap(body, T("APERÇU", "PREVIEW"), 690f, 0f, 322f);
-        var box = GameUi.Gradient(body, "PreviewBox", GameUi.Hex(0x1C1622), GameUi.Hex(0x07050A), horizontal: false);
-        GameUi.Place(box.RectTransform, 0f, 1f, new Vector2(741f, -24f), new Vector2(220f, 310f), 0f, 1f);
+        var box = GameUi.Gradient(body, "PreviewBox", GameUi.Hex(0x1C1622), GameUi.Hex(0x07050A), horizontal: false)
+            .At(0f, 1f, new Vector2(741f, -24f), new Vector2(220f, 310f), 0f, 1f);
         d.Preview = GameUi.Stretch(GameUi.Rect(box, "Picture"), 3f, 3f, 3f, 3f).GameObject.AddComponent<RawImage>();
         d.Preview.RaycastTarget = false;
         d.Preview.Enabled = false;
@@ -114,8 +114,8 @@ public sealed partial class RedAzielityAtelier
     // A caption whose top left lies at (x, -y).
     static void EditCap(RectTransform parent, string text, float x, float y, float w)
     {
-        var t = GameUi.Text(parent, "Cap", text, GameUi.Display, 14f, AA(GameUi.Gold, 0.9f), TextAlignment.Left, 4f, false);
-        GameUi.Place(t.RectTransform, 0f, 1f, new Vector2(x, -y), new Vector2(w, 20f), 0f, 1f);
+        var t = GameUi.Text(parent, "Cap", text, GameUi.Display, 14f, AA(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 4f)
+            .At(0f, 1f, new Vector2(x, -y), new Vector2(w, 20f), 0f, 1f);
     }
 
     // The preview follows the newest address only: a picture for an older one is dropped when it arrives.

@@ -211,8 +211,8 @@ public sealed partial class RedAzielityAtelier
 
     static TextGraphic Caption(Component form, string text, float depth)
     {
-        var t = GameUi.Text(form, "Caption", text, GameUi.Display, 13f, AA(GameUi.Gold, 0.9f), TextAlignment.Left, 4f, false);
-        GameUi.Place(t.RectTransform, 0f, 1f, new Vector2(30f, -depth), new Vector2(860f, 20f), 0f, 1f);
+        var t = GameUi.Text(form, "Caption", text, GameUi.Display, 13f, AA(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 4f)
+            .At(0f, 1f, new Vector2(30f, -depth), new Vector2(860f, 20f), 0f, 1f);
         return t;
     }
 

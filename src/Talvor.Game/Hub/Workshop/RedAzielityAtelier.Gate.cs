@@ -18,8 +18,7 @@ public sealed partial class RedAzielityAtelier
     void BuildPartnerGate()
     {
         var gate = GameUi.Place(GameUi.Rect(_aBody, "Gate"), 0.5f, 1f, new Vector2(0f, -214f), new Vector2(1500f, 846f), 0.5f, 1f);
-        var light = GameUi.SoftLight(gate, "Light", AA(Spirit, 0.35f));
-        GameUi.Place(light.RectTransform, 0.3f, 0.5f, Vector2.Zero, new Vector2(900f, 900f));
+        var light = GameUi.SoftLight(gate, "Light", AA(Spirit, 0.35f)).At(0.3f, 0.5f, Vector2.Zero, new Vector2(900f, 900f));
         BuildDosmi(gate, new Vector2(-380f, 0f), 840f, false);
 
         var plate = GameUi.Panel(gate, "Plate", 22f, true);
@@ -28,10 +27,10 @@ public sealed partial class RedAzielityAtelier
         plate.Refresh();
         GameUi.Place(plate.RectTransform, 1f, 0.5f, new Vector2(0f, 20f), new Vector2(780f, 470f), 1f, 0.5f);
 
-        var mark = GameUi.Text(plate, "Mark", "鍛", GameUi.Kanji, 260f, AA(Spirit, 0.08f), TextAlignment.Right, 0f, false);
-        GameUi.Place(mark.RectTransform, 1f, 0.5f, new Vector2(-30f, 10f), new Vector2(320f, 320f), 1f, 0.5f);
-        var kicker = GameUi.Text(plate, "Kicker", T("ACCÈS RÉSERVÉ · 招待制", "RESERVED ACCESS · 招待制"), GameUi.Display, 14f, Spirit, TextAlignment.Left, 4f, false);
-        GameUi.Place(kicker.RectTransform, 0f, 1f, new Vector2(44f, -40f), new Vector2(690f, 20f), 0f, 1f);
+        var mark = GameUi.Text(plate, "Mark", "鍛", GameUi.Kanji, 260f, AA(Spirit, 0.08f), TextAlignment.Right)
+            .At(1f, 0.5f, new Vector2(-30f, 10f), new Vector2(320f, 320f), 1f, 0.5f);
+        var kicker = GameUi.Text(plate, "Kicker", T("ACCÈS RÉSERVÉ · 招待制", "RESERVED ACCESS · 招待制"), GameUi.Display, 14f, Spirit, TextAlignment.Left, tracking: 4f)
+            .At(0f, 1f, new Vector2(44f, -40f), new Vector2(690f, 20f), 0f, 1f);
         var title = GameUi.Text(plate, "Title", T("LA FORGE EST RÉSERVÉE\nAUX SERVEURS PARTENAIRES", "THE FORGE IS RESERVED\nFOR PARTNER SERVERS"),
             GameUi.Display, 38f, GameUi.Fg, TextAlignment.TopLeft, 0f, true);
         title.WordWrap = true;

@@ -82,15 +82,14 @@ public sealed partial class RedAzielityAtelier
         var w = _aCards.FirstOrDefault(c => c.card.id == _aSelId && _aSelId != null);
         if (w == null)
         {
-            var mark = GameUi.Text(panel, "Mark", "鍛", GameUi.Kanji, 200f, AA(GameUi.Fg, 0.05f), TextAlignment.Center, 0f, false);
-            GameUi.Place(mark.RectTransform, 0.5f, 0.5f, new Vector2(0f, 60f), new Vector2(300f, 300f));
+            var mark = GameUi.Text(panel, "Mark", "鍛", GameUi.Kanji, 200f, AA(GameUi.Fg, 0.05f), TextAlignment.Center)
+                .At(0.5f, 0.5f, new Vector2(0f, 60f), new Vector2(300f, 300f));
             return;
         }
 
         var tint = TalvorRarity.Tint(w.card.rarity);
         var rc = new Color(tint.X, tint.Y, tint.Z, 1f);
-        var light = GameUi.SoftLight(panel, "Light", AA(rc, 0.35f));
-        GameUi.Place(light.RectTransform, 0.5f, 1f, new Vector2(0f, -200f), new Vector2(520f, 420f), 0.5f, 0.5f);
+        var light = GameUi.SoftLight(panel, "Light", AA(rc, 0.35f)).At(0.5f, 1f, new Vector2(0f, -200f), new Vector2(520f, 420f), 0.5f, 0.5f);
         var face = GameCardFace.Create(panel, "Card", new Vector2(226f, 318f), false);
         face.ForceLit = true;
         face.ShowQty = false;
@@ -183,13 +182,13 @@ public sealed partial class RedAzielityAtelier
     // No creation yet: a large kanji, the invitation and the way back to the forge.
     void BuildEmptyLibrary()
     {
-        var mark = GameUi.Text(_aBody, "EmptyMark", "鍛", GameUi.Kanji, 220f, AA(Spirit, 0.14f), TextAlignment.Center, 0f, false);
-        GameUi.Place(mark.RectTransform, 0.5f, 0.5f, new Vector2(0f, 120f), new Vector2(300f, 300f));
-        var title = GameUi.Text(_aBody, "EmptyTitle", T("AUCUNE CRÉATION", "NO CREATION YET"), GameUi.Display, 30f, GameUi.Fg, TextAlignment.Center, 3f, false);
-        GameUi.Place(title.RectTransform, 0.5f, 0.5f, new Vector2(0f, -60f), new Vector2(900f, 40f));
+        var mark = GameUi.Text(_aBody, "EmptyMark", "鍛", GameUi.Kanji, 220f, AA(Spirit, 0.14f), TextAlignment.Center)
+            .At(0.5f, 0.5f, new Vector2(0f, 120f), new Vector2(300f, 300f));
+        var title = GameUi.Text(_aBody, "EmptyTitle", T("AUCUNE CRÉATION", "NO CREATION YET"), GameUi.Display, 30f, GameUi.Fg, TextAlignment.Center, tracking: 3f)
+            .At(0.5f, 0.5f, new Vector2(0f, -60f), new Vector2(900f, 40f));
         var body = GameUi.Text(_aBody, "EmptyBody", T("Donne une forme à ton âme : la forge choisit la rareté, les stats et les techniques.",
-            "Give your soul a shape: the forge picks the rarity, stats and techniques."), GameUi.Body, 19f, AA(GameUi.Fg, 0.6f), TextAlignment.Center, 0f, false);
-        GameUi.Place(body.RectTransform, 0.5f, 0.5f, new Vector2(0f, -106f), new Vector2(1000f, 28f));
+            "Give your soul a shape: the forge picks the rarity, stats and techniques."), GameUi.Body, 19f, AA(GameUi.Fg, 0.6f), TextAlignment.Center)
+            .At(0.5f, 0.5f, new Vector2(0f, -106f), new Vector2(1000f, 28f));
         var first = GameUi.NewButton(_aBody, "FirstCard", T("FORGER MA PREMIÈRE CARTE", "FORGE MY FIRST CARD"), BtnStyle.Gold, new Vector2(400f, 60f), () => GameMode(0), 20f);
         GameUi.Place(RectTransform.Of(first.GameObject)!, 0.5f, 0.5f, new Vector2(0f, -180f), new Vector2(400f, 60f));
     }

@@ -36,8 +36,7 @@ public sealed partial class RedAzielityAtelier
 
         var tint = TalvorRarity.Tint(card.card.rarity);
         var c = new Color(tint.X, tint.Y, tint.Z, 1f);
-        var halo = GameUi.SoftLight(region, "Halo", AA(c, 0.6f));
-        GameUi.Place(halo.RectTransform, 0.5f, 0.5f, new Vector2(0f, 40f), new Vector2(1100f, 1100f));
+        var halo = GameUi.SoftLight(region, "Halo", AA(c, 0.6f)).At(0.5f, 0.5f, new Vector2(0f, 40f), new Vector2(1100f, 1100f));
         GameEmbers.Create(region, 50, AA(c, 0.95f), AA(GameUi.GoldHi, 0.9f));
 
         var face = GameCardFace.Create(region, "Card", new Vector2(380f, 534f), false);
@@ -46,10 +45,10 @@ public sealed partial class RedAzielityAtelier
         face.Bind(card.card);
         GameUi.Place(RectTransform.Of(face.GameObject)!, 0.5f, 0.5f, new Vector2(0f, 50f), new Vector2(380f, 534f));
 
-        var kicker = GameUi.Text(region, "Kicker", T("UNE ÂME A ÉTÉ FORGÉE", "A SOUL HAS BEEN FORGED"), GameUi.Display, 16f, AA(GameUi.Gold, 0.9f), TextAlignment.Center, 6f, false);
-        GameUi.Place(kicker.RectTransform, 0.5f, 1f, new Vector2(0f, -110f), new Vector2(900f, 24f), 0.5f, 1f);
-        var rarity = GameUi.Text(region, "Rarity", TalvorRarity.Label(card.card.rarity), GameUi.Display, 44f, c, TextAlignment.Center, 4f, true);
-        GameUi.Place(rarity.RectTransform, 0.5f, 0f, new Vector2(0f, 176f), new Vector2(900f, 56f), 0.5f, 0f);
+        var kicker = GameUi.Text(region, "Kicker", T("UNE ÂME A ÉTÉ FORGÉE", "A SOUL HAS BEEN FORGED"), GameUi.Display, 16f, AA(GameUi.Gold, 0.9f), TextAlignment.Center, tracking: 6f)
+            .At(0.5f, 1f, new Vector2(0f, -110f), new Vector2(900f, 24f), 0.5f, 1f);
+        var rarity = GameUi.Text(region, "Rarity", TalvorRarity.Label(card.card.rarity), GameUi.Display, 44f, c, TextAlignment.Center, tracking: 4f, shadow: true)
+            .At(0.5f, 0f, new Vector2(0f, 176f), new Vector2(900f, 56f), 0.5f, 0f);
 
         var another = GameUi.NewButton(region, "Another", T("FORGER UNE AUTRE", "FORGE ANOTHER"), BtnStyle.Dark, new Vector2(320f, 60f), () => CloseReveal(region), 18f);
         GameUi.Place(RectTransform.Of(another.GameObject)!, 0.5f, 0f, new Vector2(-170f, 90f), new Vector2(320f, 60f), 0.5f, 0f);

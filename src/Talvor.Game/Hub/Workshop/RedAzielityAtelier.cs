@@ -13,7 +13,7 @@ namespace TalvorTCG.Hub;
 /// The workshop ("ATELIER"), built in code on the shell's workshop page: while the game runs, the forge tab (form and
 /// soul altar, or the partner gate) and the creations library; otherwise the layout-capture build of its web page.
 /// </summary>
-public sealed partial class RedAzielityAtelier : Behaviour
+public sealed partial class RedAzielityAtelier : Behaviour, IHubPage
 {
     // ---- constants ----
     public const string ScreenId = "atelier";
@@ -139,14 +139,7 @@ public sealed partial class RedAzielityAtelier : Behaviour
     public static string T(string fr, string en) => HubLocale.T(fr, en);
 
     /// <summary>The page's screen (added when missing), bound to the shell and rebuilt; none without shell or page.</summary>
-    public static RedAzielityAtelier? Ensure(HubShellController? shell, GameObject? panel)
-    {
-        if (!IsAlive(shell) || !IsAlive(panel)) return null;
-        var screen = panel.GetOrAddComponent<RedAzielityAtelier>();
-        screen._shell = shell;
-        screen.Rebuild();
-        return screen;
-    }
+    public static RedAzielityAtelier? Ensure(HubShellController? shell, GameObject? panel) => HubPages.Ensure<RedAzielityAtelier>(shell, panel, (p, s) => p._shell = s);
 
     /// <summary>Rebuilds the whole screen; the tab, the form, the selection, the cards and the access stay.</summary>
     public void Rebuild()
@@ -229,8 +222,8 @@ public sealed partial class RedAzielityAtelier : Behaviour
         HubGameScreenKit.SceneArt(page, "ulvenmark", 0.62f);
         HubGameScreenKit.Backdrop(page, "鍛", Spirit, GameUi.Hex(0x3A1D7A));
         _aSummary = HubGameScreenKit.Header(page, T("FORGE DES ÂMES · 鍛", "SOUL FORGE · 鍛"), T("ATELIER", "WORKSHOP"));
-        _aFlash = GameUi.Text(page, "~Flash", "", GameUi.BodyBold, 16f, GameUi.Muted, TextAlignment.Right, 0f, false);
-        GameUi.Place(_aFlash.RectTransform, 1f, 1f, new Vector2(-22f, -190f), new Vector2(900f, 22f), 1f, 1f);
+        _aFlash = GameUi.Text(page, "~Flash", "", GameUi.BodyBold, 16f, GameUi.Muted, TextAlignment.Right)
+            .At(1f, 1f, new Vector2(-22f, -190f), new Vector2(900f, 22f), 1f, 1f);
         _aBody = GameUi.Stretch(GameUi.Rect(page, "~Body"));
         BuildModeSeg();
         HubGameScreenKit.HudOnTop(page);

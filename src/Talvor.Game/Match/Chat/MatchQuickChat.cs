@@ -73,14 +73,12 @@ public sealed class MatchQuickChat : Behaviour
             return found;
         }
 
-        var open = Rounded(canvas, OpenName, OpenColor);
-        GameUi.Place(open.RectTransform, 1f, 1f, OpenPosition, OpenSize);
+        var open = Rounded(canvas, OpenName, OpenColor).At(1f, 1f, OpenPosition, OpenSize);
         var openButton = open.GameObject.AddComponent<Button>();
         openButton.TargetGraphic = open;
         Inset(Label(open, "Label", "CHAT", 11f, bold: true, UiGraphics.Fg, TextAlignment.Center));
 
-        var panel = Rounded(canvas, PanelName, PanelColor);
-        GameUi.Place(panel.RectTransform, 1f, 1f, PanelPosition, PanelSize);
+        var panel = Rounded(canvas, PanelName, PanelColor).At(1f, 1f, PanelPosition, PanelSize);
         panel.GameObject.SetActive(false);
 
         var title = Label(panel, "Title", HubLocale.T("Chat rapide", "Quick chat"), 13f, bold: true, UiGraphics.Gold, TextAlignment.Center);

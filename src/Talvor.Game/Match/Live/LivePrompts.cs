@@ -73,8 +73,7 @@ public static class LivePrompts
         text.WordWrap = true;
         GameUi.Place(text.RectTransform, 0f, 1f, new Vector2(136f, -8f), new Vector2(630f, 110f), 0f, 1f);
         var note = GameUi.Text(m.Body, "Note", HubLocale.T("L'invitation expire au bout de 5 minutes.", "The invite expires after 5 minutes."),
-            GameUi.BodyBold, 16f, GameUi.Muted, TextAlignment.Left, 0f, false);
-        GameUi.Place(note.RectTransform, 0f, 0f, new Vector2(8f, 4f), new Vector2(760f, 26f), 0f, 0f);
+            GameUi.BodyBold, 16f, GameUi.Muted, TextAlignment.Left).At(0f, 0f, new Vector2(8f, 4f), new Vector2(760f, 26f), 0f, 0f);
 
         Button? no = null, yes = null;
         no = m.AddButton(HubLocale.T("REFUSER", "DECLINE"), BtnStyle.Dark, 240f, () => _ = Run(() => Answer(m, no, yes, note, inv, false)), GameModal.FooterHeight);
@@ -135,8 +134,8 @@ public static class LivePrompts
             GameUi.Body, 20f, GameUi.Fg, TextAlignment.Center, 0f, false);
         body.WordWrap = true;
         GameUi.Stretch(body.RectTransform, 20f, 36f, 20f, 0f);
-        var error = GameUi.Text(m.Body, "Error", "", GameUi.BodyBold, 16f, GameUi.Brelam, TextAlignment.Center, 0f, false);
-        GameUi.Place(error.RectTransform, 0.5f, 0f, new Vector2(0f, 4f), new Vector2(760f, 26f), 0.5f, 0f);
+        var error = GameUi.Text(m.Body, "Error", "", GameUi.BodyBold, 16f, GameUi.Brelam, TextAlignment.Center)
+            .At(0.5f, 0f, new Vector2(0f, 4f), new Vector2(760f, 26f), 0.5f, 0f);
 
         if (challenge)
         {

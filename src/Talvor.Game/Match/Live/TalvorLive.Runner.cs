@@ -27,16 +27,9 @@ public static partial class TalvorLive
 
         protected override void OnEnable()
         {
-            Application.Quitting += OnQuit;
-            Application.PauseChanged += OnPause;
-            Application.FocusChanged += OnFocus;
-        }
-
-        protected override void OnDisable()
-        {
-            Application.Quitting -= OnQuit;
-            Application.PauseChanged -= OnPause;
-            Application.FocusChanged -= OnFocus;
+            ListenUntilDisabled(() => Application.Quitting += OnQuit, () => Application.Quitting -= OnQuit);
+            ListenUntilDisabled(() => Application.PauseChanged += OnPause, () => Application.PauseChanged -= OnPause);
+            ListenUntilDisabled(() => Application.FocusChanged += OnFocus, () => Application.FocusChanged -= OnFocus);
         }
 
         protected override void OnDestroy()

@@ -107,8 +107,8 @@ public static class LobbySideCaptures
 
     static TextGraphic Line(RectTransform panel, string name, float y, float size)
     {
-        var t = GameUi.Text(panel, name, "", GameUi.BodyBold, size, GameUi.Fg, TextAlignment.Center, 0f, false);
-        GameUi.Place(t.RectTransform, 0.5f, 1f, new Vector2(0f, y), new Vector2(900f, 26f), 0.5f, 1f);
+        var t = GameUi.Text(panel, name, "", GameUi.BodyBold, size, GameUi.Fg, TextAlignment.Center)
+            .At(0.5f, 1f, new Vector2(0f, y), new Vector2(900f, 26f), 0.5f, 1f);
         return t;
     }
 }

@@ -48,8 +48,8 @@ public sealed partial class MatchLobbyController
         plate.chamferA = 20f;
         plate.Refresh();
         GameUi.Stretch(plate.RectTransform);
-        var kanji = GameUi.Text(b, "Kanji", mode.kanji, GameUi.Kanji, 230f, AA(mode.tint, 0.13f), TextAlignment.Center, 0f, false);
-        GameUi.Place(kanji.RectTransform, 0f, 0.5f, new Vector2(330f, 0f), new Vector2(280f, 260f), 0.5f, 0.5f);
+        var kanji = GameUi.Text(b, "Kanji", mode.kanji, GameUi.Kanji, 230f, AA(mode.tint, 0.13f), TextAlignment.Center)
+            .At(0f, 0.5f, new Vector2(330f, 0f), new Vector2(280f, 260f), 0.5f, 0.5f);
         var kicker = GameUi.Text(b, "Kicker", "BRIEFING · " + mode.kanji, GameUi.BodyBold, 13f, mode.tint, TextAlignment.Left, 3f, false);
         At(kicker, 28f, -18f, 440f, 18f);
         var title = GameUi.Text(b, "Title", mode.Title, GameUi.Display, 30f, GameUi.Fg, TextAlignment.Left, 1.5f, true);
@@ -157,8 +157,7 @@ public sealed partial class MatchLobbyController
         foreach (var (name, copies) in factions)
         {
             var len = MathF.Max(2f, copies * bw / n - 2f);
-            var seg = GameUi.Rect(track, "Fac");
-            GameUi.Place(seg, 0f, 1f, new Vector2(fx, 0f), new Vector2(len, 10f), 0f, 1f);
+            var seg = GameUi.Rect(track, "Fac").At(0f, 1f, new Vector2(fx, 0f), new Vector2(len, 10f), 0f, 1f);
             UiGraphics.EnsureImage(seg.GameObject, FactionTint(name), rounded: false).RaycastTarget = false;
             fx += copies * bw / n;
         }
@@ -196,8 +195,7 @@ public sealed partial class MatchLobbyController
             var glow = GameUi.SoftLight(_gBrief, "DotGlow", AA(c, 0.35f));
             glow.RaycastTarget = false;
             GameUi.Place(glow.RectTransform, 0f, 1f, new Vector2(bx + 22f * i + 7f, -201f), new Vector2(28f, 28f), 0.5f, 0.5f);
-            var dot = GameUi.Rect(_gBrief, "Dot" + i);
-            GameUi.Place(dot, 0f, 1f, new Vector2(bx + 22f * i + 7f, -201f), new Vector2(14f, 14f), 0.5f, 0.5f);
+            var dot = GameUi.Rect(_gBrief, "Dot" + i).At(0f, 1f, new Vector2(bx + 22f * i + 7f, -201f), new Vector2(14f, 14f), 0.5f, 0.5f);
             var img = dot.GameObject.AddComponent<Image>();
             img.Sprite = GameUi.SoftDisc();
             img.Color = c;
@@ -216,8 +214,8 @@ public sealed partial class MatchLobbyController
         var ranked = FanOrder(cards.Select(c => c.Card));
         if (ranked.Count == 0)
         {
-            var k = GameUi.Text(_gBrief, "FanK", "札", GameUi.Kanji, 150f, AA(GameUi.Fg, 0.06f), TextAlignment.Center, 0f, false);
-            GameUi.Place(k.RectTransform, 0f, 0.5f, new Vector2(1082f, -6f), new Vector2(300f, 200f), 0.5f, 0.5f);
+            var k = GameUi.Text(_gBrief, "FanK", "札", GameUi.Kanji, 150f, AA(GameUi.Fg, 0.06f), TextAlignment.Center)
+                .At(0f, 0.5f, new Vector2(1082f, -6f), new Vector2(300f, 200f), 0.5f, 0.5f);
             return;
         }
         var slots = FanSlots(Math.Min(5, ranked.Count));
@@ -235,8 +233,7 @@ public sealed partial class MatchLobbyController
     public void Divider(float x)
     {
         if (!IsAlive(_gBrief)) return;
-        var div = GameUi.Rect(_gBrief, "Div");
-        GameUi.Place(div, 0f, 0.5f, new Vector2(x, 0f), new Vector2(1.5f, 190f), 0.5f, 0.5f);
+        var div = GameUi.Rect(_gBrief, "Div").At(0f, 0.5f, new Vector2(x, 0f), new Vector2(1.5f, 190f), 0.5f, 0.5f);
         UiGraphics.EnsureImage(div.GameObject, AA(GameUi.Fg, 0.08f), rounded: false).RaycastTarget = false;
     }
 

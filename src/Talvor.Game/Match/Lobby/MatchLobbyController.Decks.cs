@@ -117,8 +117,7 @@ public sealed partial class MatchLobbyController
             RefreshPick();
             return;
         }
-        var status = HubGameScreenKit.Status(_gGrid, "");
-        GameUi.Place(status.RectTransform, 0.5f, 1f, new Vector2(0f, -30f), new Vector2(1100f, 90f), 0.5f, 1f);
+        var status = HubGameScreenKit.Status(_gGrid, "").At(0.5f, 1f, new Vector2(0f, -30f), new Vector2(1100f, 90f), 0.5f, 1f);
         if (online)
         {
             if (_gDecks == null)
@@ -210,8 +209,7 @@ public sealed partial class MatchLobbyController
         }
         if (!playable)
         {
-            var veil = GameUi.Rect(tile, "Veil");
-            GameUi.Place(veil, 0.5f, 1f, Vector2.Zero, card, 0.5f, 1f);
+            var veil = GameUi.Rect(tile, "Veil").At(0.5f, 1f, Vector2.Zero, card, 0.5f, 1f);
             UiGraphics.EnsureImage(veil.GameObject, AA(GameUi.Ink, 0.55f), rounded: false).RaycastTarget = false;
         }
         var shown = string.IsNullOrWhiteSpace(name) ? "DECK" : name.Trim();
@@ -219,8 +217,8 @@ public sealed partial class MatchLobbyController
         label.Overflow = TextOverflowMode.Ellipsis;
         GameUi.Place(label.RectTransform, 0.5f, 1f, new Vector2(0f, -TileH - 10f), new Vector2(TileW, 26f), 0.5f, 1f);
         var info = GameUi.Text(tile, "Info", Cards(count) + "  ·  " + (playable ? LT("PRÊT", "READY") : LT("INCOMPLET", "INCOMPLETE")), GameUi.BodyBold, 13f,
-            playable ? GameUi.Ok : AA(ErrorRed, 0.9f), TextAlignment.Center, 1.5f, false);
-        GameUi.Place(info.RectTransform, 0.5f, 1f, new Vector2(0f, -TileH - 40f), new Vector2(TileW, 22f), 0.5f, 1f);
+            playable ? GameUi.Ok : AA(ErrorRed, 0.9f), TextAlignment.Center, tracking: 1.5f)
+            .At(0.5f, 1f, new Vector2(0f, -TileH - 40f), new Vector2(TileW, 22f), 0.5f, 1f);
         button.OnClick.RemoveAllListeners();
         button.OnClick.AddListener(() => TapDeck(id));
     }
@@ -241,14 +239,14 @@ public sealed partial class MatchLobbyController
         panel.horizontal = true;
         panel.Refresh();
         GameUi.Place(panel.RectTransform, 0.5f, 1f, new Vector2(0f, -10f), new Vector2(1210f, 320f), 0.5f, 1f);
-        var k = GameUi.Text(panel, "K", mode.kanji, GameUi.Kanji, 240f, AA(mode.tint, 0.16f), TextAlignment.Center, 0f, false);
-        GameUi.Place(k.RectTransform, 0f, 0.5f, new Vector2(40f, 0f), new Vector2(280f, 300f), 0f, 0.5f);
+        var k = GameUi.Text(panel, "K", mode.kanji, GameUi.Kanji, 240f, AA(mode.tint, 0.16f), TextAlignment.Center)
+            .At(0f, 0.5f, new Vector2(40f, 0f), new Vector2(280f, 300f), 0f, 0.5f);
         var backArt = Resources.LoadSprite("HubWeb/cards/card-back");
         if (backArt != null)
             for (var i = 0; i < 3; i++)
             {
-                var back = GameUi.Rect(panel, "Back" + i);
-                GameUi.Place(back, 1f, 0.5f, new Vector2(-190f + 70f * (i - 1), -(6f + 8f * Math.Abs(i - 1))), new Vector2(150f, 210f), 0.5f, 0.5f);
+                var back = GameUi.Rect(panel, "Back" + i)
+                    .At(1f, 0.5f, new Vector2(-190f + 70f * (i - 1), -(6f + 8f * Math.Abs(i - 1))), new Vector2(150f, 210f), 0.5f, 0.5f);
                 back.Rotation = 9f * (1 - i);
                 var img = back.GameObject.AddComponent<Image>();
                 img.Sprite = backArt;
@@ -356,13 +354,13 @@ public sealed partial class MatchLobbyController
             layout.MinWidth = 160f;
             layout.PreferredWidth = 180f;
             layout.PreferredHeight = 64f;
-            var nameText = GameUi.Text(chip, "Name", d.Name ?? "", GameUi.Body, 14f, GameUi.Hex(0xF5F5F5), TextAlignment.Left, 0f, false);
-            GameUi.Place(nameText.RectTransform, 0f, 1f, new Vector2(10f, -8f), new Vector2(160f, 22f), 0f, 1f);
+            var nameText = GameUi.Text(chip, "Name", d.Name ?? "", GameUi.Body, 14f, GameUi.Hex(0xF5F5F5), TextAlignment.Left)
+                .At(0f, 1f, new Vector2(10f, -8f), new Vector2(160f, 22f), 0f, 1f);
             var legal = DeckLegality.Validate(d, null).Ok;
             var sub = string.Format(legal ? HubLocale.T("LÉGAL · {0}/30 · {1}", "LEGAL · {0}/30 · {1}") : HubLocale.T("ILLÉGAL · {0}/30 · {1}", "ILLEGAL · {0}/30 · {1}"),
                 d.TotalCards, d.Archetype);
-            var subText = GameUi.Text(chip, "Sub", sub, GameUi.Body, 11f, legal ? GameUi.Hex(0x00E5FF) : ErrorRed, TextAlignment.Left, 0f, false);
-            GameUi.Place(subText.RectTransform, 0f, 0f, new Vector2(10f, 8f), new Vector2(160f, 18f), 0f, 0f);
+            var subText = GameUi.Text(chip, "Sub", sub, GameUi.Body, 11f, legal ? GameUi.Hex(0x00E5FF) : ErrorRed, TextAlignment.Left)
+                .At(0f, 0f, new Vector2(10f, 8f), new Vector2(160f, 18f), 0f, 0f);
             var id = d.Id;
             var button = chip.GameObject.GetOrAddComponent<Button>();
             button.OnClick.RemoveAllListeners();

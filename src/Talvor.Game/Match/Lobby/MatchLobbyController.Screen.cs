@@ -170,15 +170,13 @@ public sealed partial class MatchLobbyController
 
         var modes = AllOrder.Where(m => (int)LModes[m].cat == _gTab).ToList();
         var count = GameUi.Text(_gPick, "Count", modes.Count + (modes.Count > 1 ? " MODES" : " MODE"), GameUi.Display, 15f, GameUi.Muted,
-            TextAlignment.Right, 3f, false);
-        GameUi.Place(count.RectTransform, 1f, 1f, new Vector2(-36f, -228f), new Vector2(300f, 26f), 1f, 1f);
+            TextAlignment.Right, tracking: 3f).At(1f, 1f, new Vector2(-36f, -228f), new Vector2(300f, 26f), 1f, 1f);
 
         var places = SelectLayout(w, h, modes.Count);
         for (var k = 0; k < modes.Count; k++)
         {
             var (pos, size) = places[k];
-            var card = ModeCard(_gPick, modes[k], size, k == 0);
-            GameUi.Place(card, 0f, 1f, pos, size, 0f, 1f);
+            var card = ModeCard(_gPick, modes[k], size, k == 0).At(0f, 1f, pos, size, 0f, 1f);
             if (animate) GamePopIn.Add(card, k == 0 ? 0f : 0.04f + 0.03f * (k - 1), 0.94f);
         }
     }
@@ -278,8 +276,8 @@ public sealed partial class MatchLobbyController
         var textW = cw - 2f * pad;
         if (!big && RecordLine(m) is { Length: > 0 } record)
         {
-            var r = GameUi.Text(card, "Record", record, GameUi.BodyBold, 12f * _gFs, GameUi.GoldHi, TextAlignment.Left, 1f, false);
-            GameUi.Place(r.RectTransform, 0f, 0f, new Vector2(pad, y), new Vector2(textW, 18f * _gFs), 0f, 0f);
+            var r = GameUi.Text(card, "Record", record, GameUi.BodyBold, 12f * _gFs, GameUi.GoldHi, TextAlignment.Left, tracking: 1f)
+                .At(0f, 0f, new Vector2(pad, y), new Vector2(textW, 18f * _gFs), 0f, 0f);
             y += 20f * _gFs;
         }
         var tagText = !big && locked ? UseServerDecks ? LT("Indisponible pour le moment.", "Unavailable for now.") : LT("Connecte-toi pour jouer en ligne.", "Sign in to play online.") : mode.Tagline;
@@ -342,15 +340,15 @@ public sealed partial class MatchLobbyController
             var gk = GameUi.Text(gem, "Kanji", TalvorRankingApi.TierKanji(tier), GameUi.Kanji, 28f, GameUi.Fg, TextAlignment.Center, 0f, true);
             GameUi.Stretch(gk.RectTransform);
             var label = TalvorRankingApi.TierLabel(tier) + (tier == "TOP_100" ? "" : " " + TalvorRankingApi.Roman(division));
-            var t = GameUi.Text(league, "Tier", label, GameUi.Display, 24f, colour, TextAlignment.Left, 2f, true);
-            GameUi.Place(t.RectTransform, 0f, 0.5f, new Vector2(96f, 14f), new Vector2(textW - 110f, 32f), 0f, 0.5f);
-            var sub = GameUi.Text(league, "Sub", LeagueSub(rank), GameUi.BodyBold, 13f, GameUi.Muted, TextAlignment.Left, 1f, false);
-            GameUi.Place(sub.RectTransform, 0f, 0.5f, new Vector2(96f, -18f), new Vector2(textW - 110f, 22f), 0f, 0.5f);
+            var t = GameUi.Text(league, "Tier", label, GameUi.Display, 24f, colour, TextAlignment.Left, tracking: 2f, shadow: true)
+                .At(0f, 0.5f, new Vector2(96f, 14f), new Vector2(textW - 110f, 32f), 0f, 0.5f);
+            var sub = GameUi.Text(league, "Sub", LeagueSub(rank), GameUi.BodyBold, 13f, GameUi.Muted, TextAlignment.Left, tracking: 1f)
+                .At(0f, 0.5f, new Vector2(96f, -18f), new Vector2(textW - 110f, 22f), 0f, 0.5f);
         }
         else if (RecordLine(m) is { Length: > 0 } record)
         {
-            var r = GameUi.Text(root, "Record", LT("TON BILAN  ·  ", "YOUR RECORD  ·  ") + record, GameUi.BodyBold, 13f, GameUi.GoldHi, TextAlignment.Left, 2f, false);
-            GameUi.Place(r.RectTransform, 0f, 0f, new Vector2(pad, y), new Vector2(textW, 22f), 0f, 0f);
+            var r = GameUi.Text(root, "Record", LT("TON BILAN  ·  ", "YOUR RECORD  ·  ") + record, GameUi.BodyBold, 13f, GameUi.GoldHi, TextAlignment.Left, tracking: 2f)
+                .At(0f, 0f, new Vector2(pad, y), new Vector2(textW, 22f), 0f, 0f);
         }
     }
 
@@ -408,11 +406,10 @@ public sealed partial class MatchLobbyController
         if (!IsAlive(_gModes)) return;
         HubGameScreenKit.Clear(_gModes);
         var m = Math.Clamp(_gMode, 0, LModes.Length - 1);
-        var card = ModeCard(_gModes, m, new Vector2(580f, 500f), false);
-        GameUi.Place(card, 0f, 1f, Vector2.Zero, new Vector2(580f, 500f), 0f, 1f);
+        var card = ModeCard(_gModes, m, new Vector2(580f, 500f), false).At(0f, 1f, Vector2.Zero, new Vector2(580f, 500f), 0f, 1f);
         if (card.GameObject.GetComponent<Button>() is { } b) Destroy(b);
-        var rules = GameUi.Text(_gModes, "Rules", RulesLine(m), GameUi.BodyBold, 13f, AA(LModes[m].tint, 0.9f), TextAlignment.Left, 2f, false);
-        GameUi.Place(rules.RectTransform, 0f, 1f, new Vector2(4f, -512f), new Vector2(580f, 22f), 0f, 1f);
+        var rules = GameUi.Text(_gModes, "Rules", RulesLine(m), GameUi.BodyBold, 13f, AA(LModes[m].tint, 0.9f), TextAlignment.Left, tracking: 2f)
+            .At(0f, 1f, new Vector2(4f, -512f), new Vector2(580f, 22f), 0f, 1f);
         var back = GameUi.NewButton(_gModes, "Back", LT("‹  CHANGER DE MODE", "‹  CHANGE MODE"), BtnStyle.Dark, new Vector2(580f, 50f), () =>
         {
             if (_gBusy) return;
@@ -456,8 +453,7 @@ public sealed partial class MatchLobbyController
         _gPickWarn.WordWrap = true;
         GameUi.Band(_gPickWarn.RectTransform, 10f, 70f, 28f, 28f);
 
-        var halo = GameUi.SoftLight(bar, "Halo", AA(GameUi.Orange, 0.3f));
-        GameUi.Place(halo.RectTransform, 1f, 0.5f, new Vector2(-600f, 0f), new Vector2(900f, 320f), 0.5f, 0.5f);
+        var halo = GameUi.SoftLight(bar, "Halo", AA(GameUi.Orange, 0.3f)).At(1f, 0.5f, new Vector2(-600f, 0f), new Vector2(900f, 320f), 0.5f, 0.5f);
         _gFight = GameUi.NewButton(bar, "Fight", LT("COMBATTRE", "FIGHT"), BtnStyle.Orange, new Vector2(540f, 120f), () => _ = OnFight(), 44f);
         GameUi.Place(RectTransform.Of(_gFight.GameObject)!, 1f, 0.5f, new Vector2(-330f, 0f), new Vector2(540f, 120f), 1f, 0.5f);
         _gFightLbl = _gFight.GameObject.GetComponentInChildren<TextGraphic>(true);
@@ -486,15 +482,13 @@ public sealed partial class MatchLobbyController
     void BuildPrepPage(RectTransform root)
     {
         var prep = _gPrep = GameUi.Stretch(GameUi.Rect(root, "~Prep"));
-        var modesHead = GameUi.Rect(prep, "ModesHead");
-        GameUi.Place(modesHead, 0f, 1f, new Vector2(36f, -226f), new Vector2(580f, 40f), 0f, 1f);
+        var modesHead = GameUi.Rect(prep, "ModesHead").At(0f, 1f, new Vector2(36f, -226f), new Vector2(580f, 40f), 0f, 1f);
         HubGameScreenKit.Section(modesHead, LT("MODE CHOISI", "CHOSEN MODE"), GameUi.Orange, 0f, null);
         _gModes = GameUi.Place(GameUi.Rect(prep, "Modes"), 0f, 1f, new Vector2(36f, -268f), new Vector2(580f, 600f), 0f, 1f);
-        var decksHead = GameUi.Rect(prep, "DecksHead");
-        GameUi.Place(decksHead, 0f, 1f, new Vector2(646f, -226f), new Vector2(900f, 40f), 0f, 1f);
+        var decksHead = GameUi.Rect(prep, "DecksHead").At(0f, 1f, new Vector2(646f, -226f), new Vector2(900f, 40f), 0f, 1f);
         HubGameScreenKit.Section(decksHead, LT("TON DECK", "YOUR DECK"), GameUi.Gold, 0f, null);
-        _gDeckCount = GameUi.Text(decksHead, "N", "", GameUi.Display, 14f, GameUi.Gold, TextAlignment.Left, 1f, false);
-        GameUi.Place(_gDeckCount.RectTransform, 0f, 1f, new Vector2(150f, -3f), new Vector2(200f, 26f), 0f, 1f);
+        _gDeckCount = GameUi.Text(decksHead, "N", "", GameUi.Display, 14f, GameUi.Gold, TextAlignment.Left, tracking: 1f)
+            .At(0f, 1f, new Vector2(150f, -3f), new Vector2(200f, 26f), 0f, 1f);
         var manage = GameUi.NewButton(prep, "Manage", LT("GÉRER MES DECKS", "MANAGE MY DECKS"), BtnStyle.Dark, new Vector2(250f, 46f), () =>
         {
             if (IsAlive(_gShell)) _gShell.ShowTab(HubTab.Decks);

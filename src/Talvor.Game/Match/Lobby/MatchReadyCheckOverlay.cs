@@ -261,8 +261,7 @@ public sealed class MatchReadyCheckOverlay : Behaviour
 
     static TextGraphic CardLabel(RectTransform card, string name, Vector2 position, Vector2 size, float fontSize, bool bold, Color color)
     {
-        var label = Label(card, name, "", fontSize, bold, color, TextAlignment.Center);
-        GameUi.Place(label.RectTransform, 0.5f, 0.5f, position, size);
+        var label = Label(card, name, "", fontSize, bold, color, TextAlignment.Center).At(0.5f, 0.5f, position, size);
         return label;
     }
 }

@@ -60,15 +60,9 @@ public sealed class MatchCoinTossOverlay : Behaviour
             return found;
         }
 
-        var rootRt = MatchModalKit.Veil(canvas, ObjectName, VeilTint);
-        var (card, _) = MatchModalKit.Card(rootRt, CardSize, UiGraphics.GlassPanel);
+        var (rootRt, card, _, title) = MatchModalKit.TitledCard(canvas, ObjectName, VeilTint, CardSize, 480f);
         var group = card.GameObject.AddComponent<CanvasGroup>();
-
-        var title = MatchModalKit.Tmp(card, "Title", 22f, TextAlignment.Center, UiGraphics.Gold, bold: true);
-        MatchModalKit.At(title.RectTransform, 0.5f, 1f, new Vector2(0f, -28f), new Vector2(480f, 36f));
-        var body = MatchModalKit.Tmp(card, "Body", 14f, TextAlignment.Center, UiGraphics.Fg, bold: false);
-        body.WordWrap = true;
-        MatchModalKit.At(body.RectTransform, 0.5f, 0.72f, Vector2.Zero, new Vector2(460f, 56f));
+        var body = MatchModalKit.Body(card, 14f, 0.72f, new Vector2(460f, 56f));
         var coin = MatchModalKit.Tmp(card, "Coin", 48f, TextAlignment.Center, UiGraphics.Gold, bold: true);
         coin.Text = "O";
         MatchModalKit.At(coin.RectTransform, 0.5f, 0.48f, Vector2.Zero, new Vector2(120f, 80f));

@@ -55,18 +55,12 @@ public sealed class MatchConcedeConfirm : Behaviour
             return found;
         }
 
-        var rootRt = MatchModalKit.Veil(canvas, ObjectName, VeilTint);
+        var (rootRt, card, plate, title) = MatchModalKit.TitledCard(canvas, ObjectName, VeilTint, CardSize, 420f);
         var group = rootRt.GameObject.AddComponent<CanvasGroup>();
-        var (card, plate) = MatchModalKit.Card(rootRt, CardSize, UiGraphics.GlassPanel);
         var outline = card.GameObject.AddComponent<Outline>();
         outline.EffectColor = OutlineColor;
         outline.EffectDistance = new Vector2(1.5f, -1.5f);
-
-        var title = MatchModalKit.Tmp(card, "Title", 22f, TextAlignment.Center, UiGraphics.Gold, bold: true);
-        MatchModalKit.At(title.RectTransform, 0.5f, 1f, new Vector2(0f, -28f), new Vector2(420f, 36f));
-        var body = MatchModalKit.Tmp(card, "Body", 15f, TextAlignment.Center, UiGraphics.Fg, bold: false);
-        body.WordWrap = true;
-        MatchModalKit.At(body.RectTransform, 0.5f, 0.58f, Vector2.Zero, new Vector2(400f, 72f));
+        var body = MatchModalKit.Body(card, 15f, 0.58f, new Vector2(400f, 72f));
         var (yes, yesL) = MatchModalKit.Button(card, "Yes", new Vector2(-100f, 40f), ButtonSize, YesColor, Color.White);
         var (no, noL) = MatchModalKit.Button(card, "No", new Vector2(100f, 40f), ButtonSize, NoColor, Color.White);
 
@@ -101,8 +95,8 @@ public sealed class MatchConcedeConfirm : Behaviour
         if (IsAlive(hintLabel) || card == null) return;
         hintLabel = card.FindChild("EscHint")?.GetComponent<TextGraphic>();
         if (hintLabel != null) return;
-        hintLabel = MatchModalKit.Tmp(card.GetComponent<RectTransform>()!, "EscHint", 12f, TextAlignment.Center, UiGraphics.Muted, bold: false);
-        GameUi.Place(hintLabel.RectTransform, 0.5f, 0f, new Vector2(0f, 10f), new Vector2(380f, 24f), 0.5f, 0f);
+        hintLabel = MatchModalKit.Tmp(card.GetComponent<RectTransform>()!, "EscHint", 12f, TextAlignment.Center, UiGraphics.Muted, bold: false)
+            .At(0.5f, 0f, new Vector2(0f, 10f), new Vector2(380f, 24f), 0.5f, 0f);
     }
 
     /// <summary>"Yes" confirms, "No" cancels.</summary>

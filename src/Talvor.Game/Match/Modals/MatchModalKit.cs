@@ -30,6 +30,29 @@ static class MatchModalKit
         return (card, UiGraphics.EnsureImage(card.GameObject, color, rounded: true));
     }
 
+    /// <summary>
+    /// A panel's veil <paramref name="name"/> in <paramref name="tint"/>, its glass card of <paramref name="size"/> and
+    /// the card's gold bold title "Title" across its top, <paramref name="titleWidth"/> wide.
+    /// </summary>
+    public static (RectTransform Root, RectTransform Card, Image Plate, TextGraphic Title) TitledCard(Component canvas, string name, Color tint,
+        Vector2 size, float titleWidth, float titleSize = 22f)
+    {
+        var root = Veil(canvas, name, tint);
+        var (card, plate) = Card(root, size, UiGraphics.GlassPanel);
+        var title = Tmp(card, "Title", titleSize, TextAlignment.Center, UiGraphics.Gold, bold: true);
+        At(title.RectTransform, 0.5f, 1f, new Vector2(0f, -28f), new Vector2(titleWidth, 36f));
+        return (root, card, plate, title);
+    }
+
+    /// <summary>The card's wrapped body text "Body", centred at (0.5, <paramref name="ay"/>) in a box of <paramref name="box"/>.</summary>
+    public static TextGraphic Body(RectTransform card, float size, float ay, Vector2 box)
+    {
+        var body = Tmp(card, "Body", size, TextAlignment.Center, UiGraphics.Fg, bold: false);
+        body.WordWrap = true;
+        At(body.RectTransform, 0.5f, ay, Vector2.Zero, box);
+        return body;
+    }
+
     /// <summary>A label in the interface font (with a dark shadow when asked) that never catches the pointer; the caller places it.</summary>
     public static TextGraphic Tmp(Component parent, string name, float size, TextAlignment align, Color color, bool bold, bool shadow = false)
     {

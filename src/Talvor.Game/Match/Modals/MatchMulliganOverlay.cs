@@ -82,15 +82,9 @@ public sealed class MatchMulliganOverlay : Behaviour
             return found;
         }
 
-        var rootRt = MatchModalKit.Veil(canvas, ObjectName, VeilTint);
-        var (card, _) = MatchModalKit.Card(rootRt, CardSize, UiGraphics.GlassPanel);
+        var (rootRt, card, _, title) = MatchModalKit.TitledCard(canvas, ObjectName, VeilTint, CardSize, 560f);
         var group = card.GameObject.AddComponent<CanvasGroup>();
-
-        var title = MatchModalKit.Tmp(card, "Title", 22f, TextAlignment.Center, UiGraphics.Gold, bold: true);
-        MatchModalKit.At(title.RectTransform, 0.5f, 1f, new Vector2(0f, -28f), new Vector2(560f, 36f));
-        var body = MatchModalKit.Tmp(card, "Body", 14f, TextAlignment.Center, UiGraphics.Fg, bold: false);
-        body.WordWrap = true;
-        MatchModalKit.At(body.RectTransform, 0.5f, 0.82f, Vector2.Zero, new Vector2(560f, 48f));
+        var body = MatchModalKit.Body(card, 14f, 0.82f, new Vector2(560f, 48f));
         var preview = MatchModalKit.Tmp(card, "HandPreview", 13f, TextAlignment.Center, UiGraphics.Muted, bold: false);
         preview.WordWrap = true;
         // between the buttons' tops (80) and the slot area's bottom (112)

@@ -49,10 +49,7 @@ public sealed class MatchPauseMenu : Behaviour
             return found;
         }
 
-        var rootRt = MatchModalKit.Veil(canvas, ObjectName, VeilTint);
-        var (card, _) = MatchModalKit.Card(rootRt, CardSize, UiGraphics.GlassPanel);
-        var title = MatchModalKit.Tmp(card, "Title", 26f, TextAlignment.Center, UiGraphics.Gold, bold: true);
-        MatchModalKit.At(title.RectTransform, 0.5f, 1f, new Vector2(0f, -28f), new Vector2(380f, 36f));
+        var (rootRt, card, _, title) = MatchModalKit.TitledCard(canvas, ObjectName, VeilTint, CardSize, 380f, titleSize: 26f);
         var settings = SettingsHeading(card);
         var vol = MatchModalKit.Tmp(card, "VolLabel", 13f, TextAlignment.Center, UiGraphics.Fg, bold: false);
         MatchModalKit.At(vol.RectTransform, 0.5f, 0.74f, Vector2.Zero, new Vector2(340f, 24f));
@@ -211,8 +208,8 @@ public sealed class MatchPauseMenu : Behaviour
 
     static TextGraphic Hint(RectTransform card)
     {
-        var label = MatchModalKit.Tmp(card, "Hint", 11f, TextAlignment.Center, UiGraphics.Muted, bold: false);
-        GameUi.Place(label.RectTransform, 0.5f, 0f, new Vector2(0f, 18f), new Vector2(380f, 22f), 0.5f, 0.5f);
+        var label = MatchModalKit.Tmp(card, "Hint", 11f, TextAlignment.Center, UiGraphics.Muted, bold: false)
+            .At(0.5f, 0f, new Vector2(0f, 18f), new Vector2(380f, 22f), 0.5f, 0.5f);
         return label;
     }
 }

@@ -164,8 +164,8 @@ public static class ArenaProgramsCapture
             GameUi.Place(image.RectTransform, left ? 0f : 1f, 0f, new Vector2(left ? EdgeInset : -EdgeInset, EdgeInset), EdgePanel);
             image.Texture = target.Texture;
             var label = samples == 1 ? HubLocale.T("1 échantillon par pixel", "1 sample per pixel") : HubLocale.T("4 échantillons par pixel", "4 samples per pixel");
-            var text = GameUi.Text(canvas, "EdgeLabel" + samples, label, GameUi.Body, 24f, GameUi.Hex(0xD8D2C4), TextAlignment.Center, 0f, true);
-            GameUi.Place(text.RectTransform, left ? 0f : 1f, 0f, new Vector2(left ? EdgeInset : -EdgeInset, EdgeInset + EdgePanel.Y + 6f), new Vector2(EdgePanel.X, 32f));
+            var text = GameUi.Text(canvas, "EdgeLabel" + samples, label, GameUi.Body, 24f, GameUi.Hex(0xD8D2C4), TextAlignment.Center, shadow: true)
+                .At(left ? 0f : 1f, 0f, new Vector2(left ? EdgeInset : -EdgeInset, EdgeInset + EdgePanel.Y + 6f), new Vector2(EdgePanel.X, 32f));
         }
     }
 
@@ -176,15 +176,15 @@ public static class ArenaProgramsCapture
         for (var i = 0; i < Programs.Length; i++)
             Label(canvas, cam, world.TransformPoint(new Vector3(RowX(i), 0f, RowZ - 0.68f)), Programs[i]);
         Label(canvas, cam, world.TransformPoint(new Vector3(0f, 0f, PairZ - 0.55f)), HubLocale.T("ordinaire + additif", "ordinary + additive"));
-        var title = GameUi.Text(canvas, "Title", HubLocale.T("Programmes de dessin de l'arène", "The arena's drawing programs"), GameUi.Display, 40f, GameUi.Hex(0xE8C87A), TextAlignment.Center, 0f, true);
-        GameUi.Place(title.RectTransform, 0.5f, 1f, new Vector2(0f, -40f), new Vector2(1200f, 56f));
+        var title = GameUi.Text(canvas, "Title", HubLocale.T("Programmes de dessin de l'arène", "The arena's drawing programs"), GameUi.Display, 40f, GameUi.Hex(0xE8C87A), TextAlignment.Center, shadow: true)
+            .At(0.5f, 1f, new Vector2(0f, -40f), new Vector2(1200f, 56f));
     }
 
     static void Label(Canvas canvas, Camera cam, Vector3 at, string text)
     {
         var v = cam.WorldToViewportPoint(at);
-        var label = GameUi.Text(canvas, "Label " + text, text, GameUi.BodyBold, 26f, GameUi.Hex(0xD8D2C4), TextAlignment.Center, 0f, true);
-        GameUi.Place(label.RectTransform, v.X, v.Y, new Vector2(0f, -22f), new Vector2(360f, 34f), 0.5f, 0.5f);
+        var label = GameUi.Text(canvas, "Label " + text, text, GameUi.BodyBold, 26f, GameUi.Hex(0xD8D2C4), TextAlignment.Center, shadow: true)
+            .At(v.X, v.Y, new Vector2(0f, -22f), new Vector2(360f, 34f), 0.5f, 0.5f);
     }
 
     /// <summary>A node drawing a mesh with a new material of the program, lying on the table at <paramref name="at"/>.</summary>

@@ -175,12 +175,10 @@ public sealed class LiveMatchesScreen : Behaviour
         GameUi.Stretch(stage.RectTransform);
         stage.RaycastTarget = true;
         stage.GameObject.AddComponent<Bleed>();
-        var red = GameUi.SoftLight(_root, "HazeRed", A(OnAir, 0.14f));
-        GameUi.Place(red.RectTransform, 0f, 1f, new Vector2(300f, -200f), new Vector2(1400f, 900f), 0.5f, 0.5f);
-        var blue = GameUi.SoftLight(_root, "HazeBlue", A(Cold, 0.12f));
-        GameUi.Place(blue.RectTransform, 1f, 0f, new Vector2(-300f, 200f), new Vector2(1500f, 900f), 0.5f, 0.5f);
-        var kanji = GameUi.Text(_root, "Kanji", "観", GameUi.Kanji, 820f, A(Color.White, 0.025f), TextAlignment.Center, 0f, false);
-        GameUi.Place(kanji.RectTransform, 1f, 0.5f, new Vector2(-380f, -60f), new Vector2(900f, 900f), 0.5f, 0.5f);
+        var red = GameUi.SoftLight(_root, "HazeRed", A(OnAir, 0.14f)).At(0f, 1f, new Vector2(300f, -200f), new Vector2(1400f, 900f), 0.5f, 0.5f);
+        var blue = GameUi.SoftLight(_root, "HazeBlue", A(Cold, 0.12f)).At(1f, 0f, new Vector2(-300f, 200f), new Vector2(1500f, 900f), 0.5f, 0.5f);
+        var kanji = GameUi.Text(_root, "Kanji", "観", GameUi.Kanji, 820f, A(Color.White, 0.025f), TextAlignment.Center)
+            .At(1f, 0.5f, new Vector2(-380f, -60f), new Vector2(900f, 900f), 0.5f, 0.5f);
 
         RedAzielityChrome.Build(_root, FindObjectOfType<HubShellController>(includeInactive: true), RedAzielityChrome.Layout.Accueil);
 
@@ -226,15 +224,14 @@ public sealed class LiveMatchesScreen : Behaviour
         var onAir = GameUi.Text(pill, "T", L("EN DIRECT", "ON AIR"), GameUi.Display, 18f, Color.White, TextAlignment.Center, 3f, false);
         GameUi.Stretch(onAir.RectTransform, 30f, 0f, 6f, 0f);
 
-        var title = GameUi.Text(bar, "Title", "LIVE", GameUi.Display, 46f, Color.White, TextAlignment.Left, 4f, true);
-        GameUi.Place(title.RectTransform, 0f, 0.5f, new Vector2(226f, 2f), new Vector2(200f, 60f), 0f, 0.5f);
-        var kick = GameUi.Text(bar, "Kick", "ULVENMARK · 観戦", GameUi.BodyBold, 15f, A(OnAir, 0.95f), TextAlignment.Left, 3f, false);
-        GameUi.Place(kick.RectTransform, 0f, 0.5f, new Vector2(400f, 14f), new Vector2(500f, 20f), 0f, 0.5f);
+        var title = GameUi.Text(bar, "Title", "LIVE", GameUi.Display, 46f, Color.White, TextAlignment.Left, tracking: 4f, shadow: true)
+            .At(0f, 0.5f, new Vector2(226f, 2f), new Vector2(200f, 60f), 0f, 0.5f);
+        var kick = GameUi.Text(bar, "Kick", "ULVENMARK · 観戦", GameUi.BodyBold, 15f, A(OnAir, 0.95f), TextAlignment.Left, tracking: 3f)
+            .At(0f, 0.5f, new Vector2(400f, 14f), new Vector2(500f, 20f), 0f, 0.5f);
         _summary = GameUi.Text(bar, "Summary", L("RECHERCHE DES DUELS…", "LOOKING FOR DUELS…"), GameUi.Display, 18f, A(GameUi.Fg, 0.9f),
-            TextAlignment.Left, 2f, false);
-        GameUi.Place(_summary.RectTransform, 0f, 0.5f, new Vector2(400f, -12f), new Vector2(700f, 28f), 0f, 0.5f);
-        _stamp = GameUi.Text(bar, "~Stamp", "", GameUi.Body, 15f, GameUi.Faint, TextAlignment.Right, 0f, false);
-        GameUi.Place(_stamp.RectTransform, 1f, 0.5f, new Vector2(-24f, 0f), new Vector2(360f, 24f), 1f, 0.5f);
+            TextAlignment.Left, tracking: 2f).At(0f, 0.5f, new Vector2(400f, -12f), new Vector2(700f, 28f), 0f, 0.5f);
+        _stamp = GameUi.Text(bar, "~Stamp", "", GameUi.Body, 15f, GameUi.Faint, TextAlignment.Right)
+            .At(1f, 0.5f, new Vector2(-24f, 0f), new Vector2(360f, 24f), 1f, 0.5f);
     }
 
     protected override void Update()
@@ -324,10 +321,10 @@ public sealed class LiveMatchesScreen : Behaviour
         var card = Monitor(_list!, "M_" + m.id, Vector2.Zero, new Vector2(w, h), out var screen);
         var iw = w - 20f;
         var ih = h - 20f;
-        var left = GameUi.Gradient(screen, "Left", A(Cold, 0.3f), A(Cold, 0f), true);
-        GameUi.Place(left.RectTransform, 0f, 0.5f, Vector2.Zero, new Vector2(iw * 0.55f, ih), 0f, 0.5f);
-        var right = GameUi.Gradient(screen, "Right", A(OnAir, 0f), A(OnAir, 0.3f), true);
-        GameUi.Place(right.RectTransform, 1f, 0.5f, Vector2.Zero, new Vector2(iw * 0.55f, ih), 1f, 0.5f);
+        var left = GameUi.Gradient(screen, "Left", A(Cold, 0.3f), A(Cold, 0f), horizontal: true)
+            .At(0f, 0.5f, Vector2.Zero, new Vector2(iw * 0.55f, ih), 0f, 0.5f);
+        var right = GameUi.Gradient(screen, "Right", A(OnAir, 0f), A(OnAir, 0.3f), horizontal: true)
+            .At(1f, 0.5f, Vector2.Zero, new Vector2(iw * 0.55f, ih), 1f, 0.5f);
         var slash = GameUi.Shape(screen, "Slash");
         slash.fillA = slash.fillB = A(Color.White, 0.5f);
         slash.borderWidth = 0f;
@@ -342,17 +339,16 @@ public sealed class LiveMatchesScreen : Behaviour
         var plate = RectTransform.Of(chip.GameObject.Parent!)!;
         GameUi.Place(plate, 0f, 1f, new Vector2(14f, -12f), new Vector2(chip.GetPreferredValues(chip.Text, float.PositiveInfinity).X + 22f, 26f), 0f, 1f);
         var ch = GameUi.Text(screen, "Ch", "CH " + (index + 1).ToString("00", System.Globalization.CultureInfo.InvariantCulture), GameUi.Display, 14f,
-            A(Color.White, 0.6f), TextAlignment.Right, 2f, false);
-        GameUi.Place(ch.RectTransform, 1f, 1f, new Vector2(-14f, -14f), new Vector2(120f, 22f), 1f, 1f);
+            A(Color.White, 0.6f), TextAlignment.Right, tracking: 2f).At(1f, 1f, new Vector2(-14f, -14f), new Vector2(120f, 22f), 1f, 1f);
 
         Side(screen, m.players.Count > 0 ? m.players[0] : null, true, Cold);
         Side(screen, m.players.Count > 1 ? m.players[1] : null, false, OnAir);
-        var vs = GameUi.Text(screen, "VS", "対", GameUi.Kanji, 70f, A(GameUi.Gold, 0.95f), TextAlignment.Center, 0f, false);
-        GameUi.Place(vs.RectTransform, 0.5f, 0.5f, new Vector2(0f, 8f), new Vector2(100f, 100f), 0.5f, 0.5f);
+        var vs = GameUi.Text(screen, "VS", "対", GameUi.Kanji, 70f, A(GameUi.Gold, 0.95f), TextAlignment.Center)
+            .At(0.5f, 0.5f, new Vector2(0f, 8f), new Vector2(100f, 100f), 0.5f, 0.5f);
 
         var mode = ModeText(m);
-        var lower = GameUi.Gradient(screen, "Lower", A(Color.Black, 0.85f), A(Color.Black, 0.55f), true);
-        GameUi.Place(lower.RectTransform, 0f, 0f, Vector2.Zero, new Vector2(iw, 58f), 0f, 0f);
+        var lower = GameUi.Gradient(screen, "Lower", A(Color.Black, 0.85f), A(Color.Black, 0.55f), horizontal: true)
+            .At(0f, 0f, Vector2.Zero, new Vector2(iw, 58f), 0f, 0f);
         var edge = GameUi.Shape(screen, "LowerEdge");
         edge.fillA = edge.fillB = accent;
         edge.borderWidth = 0f;
@@ -373,8 +369,8 @@ public sealed class LiveMatchesScreen : Behaviour
         var ax = left ? 0f : 1f;
         var sign = left ? 1f : -1f;
         var align = left ? TextAlignment.Left : TextAlignment.Right;
-        var avatar = HubGameScreenKit.Avatar(screen, left ? "AvA" : "AvB", user, 84f, accent);
-        GameUi.Place(avatar.RectTransform, ax, 0.5f, new Vector2(40f * sign, 20f), new Vector2(84f, 84f), ax, 0.5f);
+        var avatar = HubGameScreenKit.Avatar(screen, left ? "AvA" : "AvB", user, 84f, accent)
+            .At(ax, 0.5f, new Vector2(40f * sign, 20f), new Vector2(84f, 84f), ax, 0.5f);
         var name = GameUi.Text(screen, left ? "NameA" : "NameB", OnlineDuelScreen.Plain(HubGameScreenKit.Name(user)), GameUi.Display, 24f, GameUi.Fg,
             align, 1f, true);
         name.Overflow = TextOverflowMode.Ellipsis;

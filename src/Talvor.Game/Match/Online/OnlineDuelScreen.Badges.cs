@@ -311,8 +311,8 @@ public sealed partial class OnlineDuelScreen
     public void Float(Vector3 world, string text, Color colour, float size)
     {
         if (_fx == null || _fx.IsDestroyed) return;
-        var label = GameUi.Text(_fx, "Float", text, GameUi.Display, size, colour, TextAlignment.Center, 1f, true);
-        GameUi.Place(label.RectTransform, 0.5f, 0.5f, InLayer(_fx, world), new Vector2(300f, 60f));
+        var label = GameUi.Text(_fx, "Float", text, GameUi.Display, size, colour, TextAlignment.Center, tracking: 1f, shadow: true)
+            .At(0.5f, 0.5f, InLayer(_fx, world), new Vector2(300f, 60f));
         StartCoroutine(Rise(label));
     }
 

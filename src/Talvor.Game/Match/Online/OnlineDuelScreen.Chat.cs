@@ -254,8 +254,8 @@ public sealed partial class OnlineDuelScreen
         bg.RaycastTarget = true;
         bg.Refresh();
         GameUi.Stretch(bg.RectTransform);
-        var title = GameUi.Text(_chatPanel, "T", T("CHAT DU DUEL", "MATCH CHAT"), GameUi.Display, 17f, GameUi.Gold, TextAlignment.Left, 2f, false);
-        GameUi.Place(title.RectTransform, 0f, 1f, new Vector2(20f, -22f), new Vector2(170f, 28f), 0f, 1f);
+        var title = GameUi.Text(_chatPanel, "T", T("CHAT DU DUEL", "MATCH CHAT"), GameUi.Display, 17f, GameUi.Gold, TextAlignment.Left, tracking: 2f)
+            .At(0f, 1f, new Vector2(20f, -22f), new Vector2(170f, 28f), 0f, 1f);
         var report = GameUi.NewButton(_chatPanel, "Report", T("SIGNALER", "REPORT"), BtnStyle.Dark, new Vector2(132f, 64f), OnChatReport, 14f);
         GameUi.Place(RectTransform.Of(report.GameObject)!, 1f, 1f, new Vector2(-78f, -6f), new Vector2(132f, 64f), 1f, 1f);
         var close = GameUi.NewButton(_chatPanel, "Close", null, BtnStyle.Ghost, new Vector2(64f, 64f), CloseChat);

@@ -29,16 +29,16 @@ public sealed partial class OnlineDuelScreen
         GameUi.Stretch(frame.RectTransform);
         CardArt(box, card, new Vector2(300f, 440f), new Vector2(0.5f, 0.2f));
 
-        var stats = GameUi.Text(body, "Stats", StatsLine(card), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Left, 0.5f, false);
-        GameUi.Place(stats.RectTransform, 0f, 1f, new Vector2(350f, -10f), new Vector2(590f, 34f));
-        var meta = GameUi.Text(body, "Meta", MetaLine(card), GameUi.BodyBold, 15f, GameUi.A(GameUi.Fg, 0.65f), TextAlignment.Left, 1f, false);
-        GameUi.Place(meta.RectTransform, 0f, 1f, new Vector2(350f, -48f), new Vector2(590f, 24f));
+        var stats = GameUi.Text(body, "Stats", StatsLine(card), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Left, tracking: 0.5f)
+            .At(0f, 1f, new Vector2(350f, -10f), new Vector2(590f, 34f));
+        var meta = GameUi.Text(body, "Meta", MetaLine(card), GameUi.BodyBold, 15f, GameUi.A(GameUi.Fg, 0.65f), TextAlignment.Left, tracking: 1f)
+            .At(0f, 1f, new Vector2(350f, -48f), new Vector2(590f, 24f));
 
         var y = -90f;
         foreach (var s in card.skills)
         {
-            var head = GameUi.Text(body, "S", SkillHeading(s), GameUi.Display, 16f, s.isBasic ? GameUi.Fg : GameUi.GoldHi, TextAlignment.Left, 0.5f, false);
-            GameUi.Place(head.RectTransform, 0f, 1f, new Vector2(350f, y), new Vector2(590f, 26f));
+            var head = GameUi.Text(body, "S", SkillHeading(s), GameUi.Display, 16f, s.isBasic ? GameUi.Fg : GameUi.GoldHi, TextAlignment.Left, tracking: 0.5f)
+                .At(0f, 1f, new Vector2(350f, y), new Vector2(590f, 26f));
             y -= 28f;
             if (!string.IsNullOrEmpty(s.description))
             {

@@ -65,8 +65,8 @@ public sealed partial class OnlineDuelScreen
         topRt.AnchoredPosition = Vector2.Zero;
         topRt.SizeDelta = new Vector2(0f, 84f);
 
-        _topMode = GameUi.Text(_board, "Mode", _modeLabel ?? "", GameUi.Display, 22f, GameUi.Fg, TextAlignment.Left, 1.5f, true);
-        GameUi.Place(_topMode.RectTransform, 0f, 1f, new Vector2(30f, -14f), new Vector2(620f, 52f));
+        _topMode = GameUi.Text(_board, "Mode", _modeLabel ?? "", GameUi.Display, 22f, GameUi.Fg, TextAlignment.Left, tracking: 1.5f, shadow: true)
+            .At(0f, 1f, new Vector2(30f, -14f), new Vector2(620f, 52f));
         _turnBand = GameUi.Rect(_board, "TurnBand").GameObject.AddComponent<Image>();
         _turnBand.Sprite = SlantSprite();
         _turnBand.RaycastTarget = false;
@@ -101,8 +101,8 @@ public sealed partial class OnlineDuelScreen
         journal.fillB = GameUi.A(GameUi.Hex(0x06050A), 0.94f);
         journal.Refresh();
         GameUi.Place(journal.RectTransform, 1f, 1f, new Vector2(-30f, -100f), new Vector2(420f, 470f));
-        var title = GameUi.Text(journal, "Title", T("JOURNAL DU COMBAT", "BATTLE LOG"), GameUi.Display, 15f, GameUi.Gold, TextAlignment.Left, 2f, false);
-        GameUi.Place(title.RectTransform, 0f, 1f, new Vector2(20f, -12f), new Vector2(380f, 28f));
+        var title = GameUi.Text(journal, "Title", T("JOURNAL DU COMBAT", "BATTLE LOG"), GameUi.Display, 15f, GameUi.Gold, TextAlignment.Left, tracking: 2f)
+            .At(0f, 1f, new Vector2(20f, -12f), new Vector2(380f, 28f));
         _journal = GameUi.Stretch(GameUi.Rect(journal, "Lines"), 18f, 14f, 18f, 46f);
         _journal.GameObject.AddComponent<RectMask2D>();
 

@@ -20,29 +20,21 @@ public sealed partial class OnlineDuelScreen
     /// <summary>The live feed is up with a push less than 20 s old.</summary>
     public bool LiveFresh => LiveOn && Clock() - TalvorLive.LastMatchPushAt < FreshWindow;
 
-    /// <summary>Registers the screen's handlers on the live service (players only, once).</summary>
+    /// <summary>Registers the screen's handlers on the live service (players only, once); they end with the screen.</summary>
     public void HookLive()
     {
         if (_preview || _spectate || _liveHooked) return;
         _liveHooked = true;
-        TalvorLive.MatchFound += OnLiveFound;
-        TalvorLive.MatchState += OnLiveState;
-        TalvorLive.MatchJoined += OnLiveJoined;
-        TalvorLive.MatchEnded += OnLiveEnded;
+        Listen(() => TalvorLive.MatchFound += OnLiveFound, () => TalvorLive.MatchFound -= OnLiveFound);
+        Listen(() => TalvorLive.MatchState += OnLiveState, () => TalvorLive.MatchState -= OnLiveState);
+        Listen(() => TalvorLive.MatchJoined += OnLiveJoined, () => TalvorLive.MatchJoined -= OnLiveJoined);
+        Listen(() => TalvorLive.MatchEnded += OnLiveEnded, () => TalvorLive.MatchEnded -= OnLiveEnded);
         HookNet();
     }
 
-    /// <summary>Removes the handlers, stops watching the match and leaves the battle music.</summary>
-    public void UnhookLive()
+    // The screen goes: it stops watching the match and leaves the battle music.
+    void LeaveLive()
     {
-        if (_liveHooked)
-        {
-            _liveHooked = false;
-            TalvorLive.MatchFound -= OnLiveFound;
-            TalvorLive.MatchState -= OnLiveState;
-            TalvorLive.MatchJoined -= OnLiveJoined;
-            TalvorLive.MatchEnded -= OnLiveEnded;
-        }
         UnhookNet();
         if (!_preview && !_spectate && !string.IsNullOrEmpty(_matchId)) TalvorLive.UnwatchMatch(_matchId);
         EndBattleMusic();

@@ -237,16 +237,15 @@ public sealed partial class OnlineDuelScreen
             GameUi.Place(name.RectTransform, 0.5f, 0f, new Vector2(0f, 28f), new Vector2(136f, 44f));
             if (c.attack > 0 || c.maxHp > 0)
             {
-                var atk = GameUi.Text(card, "Atk", "<size=70%>ATK</size> " + c.attack, GameUi.Display, 13f, GameUi.Hex(0xFF9A3C), TextAlignment.Left, 0f, false);
-                GameUi.Place(atk.RectTransform, 0f, 0f, new Vector2(9f, 6f), new Vector2(70f, 20f));
+                var atk = GameUi.Text(card, "Atk", "<size=70%>ATK</size> " + c.attack, GameUi.Display, 13f, GameUi.Hex(0xFF9A3C), TextAlignment.Left)
+                    .At(0f, 0f, new Vector2(9f, 6f), new Vector2(70f, 20f));
                 var hp = GameUi.Text(card, "Hp", "<size=70%>" + T("PV", "HP") + "</size> " + c.maxHp, GameUi.Display, 13f, GameUi.Hex(0x7DFFA8),
-                    TextAlignment.Right, 0f, false);
-                GameUi.Place(hp.RectTransform, 1f, 0f, new Vector2(-9f, 6f), new Vector2(70f, 20f));
+                    TextAlignment.Right).At(1f, 0f, new Vector2(-9f, 6f), new Vector2(70f, 20f));
             }
             if (!string.IsNullOrEmpty(c.combatRole))
             {
-                var role = GameUi.Text(card, "Role", RoleKanji(c.combatRole), GameUi.Kanji, 18f, RoleColor(c.combatRole), TextAlignment.Center, 0f, true);
-                GameUi.Place(role.RectTransform, 1f, 1f, new Vector2(-8f, -6f), new Vector2(28f, 28f));
+                var role = GameUi.Text(card, "Role", RoleKanji(c.combatRole), GameUi.Kanji, 18f, RoleColor(c.combatRole), TextAlignment.Center, shadow: true)
+                    .At(1f, 1f, new Vector2(-8f, -6f), new Vector2(28f, 28f));
             }
             var gem = GameUi.Shape(card, "Gem");
             gem.radius = 16f;

@@ -64,8 +64,8 @@ public sealed partial class OnlineDuelScreen
         veil.RaycastTarget = true;
         var panel = GameUi.Panel(_resultView, "Panel", 26f, true);
         _resultPanel = GameUi.Place(panel.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(900f, 560f));
-        var halo = GameUi.SoftLight(panel, "Halo", GameUi.A(won ? GameUi.Gold : GameUi.Bad, 0.3f));
-        GameUi.Place(halo.RectTransform, 0.5f, 0.7f, Vector2.Zero, new Vector2(760f, 420f), 0.5f, 0.5f);
+        var halo = GameUi.SoftLight(panel, "Halo", GameUi.A(won ? GameUi.Gold : GameUi.Bad, 0.3f))
+            .At(0.5f, 0.7f, Vector2.Zero, new Vector2(760f, 420f), 0.5f, 0.5f);
         TopText(panel, "K", won ? "勝" : cancelled ? "止" : "敗", GameUi.Kanji, 130f, GameUi.A(GameUi.Fg, 0.9f), -24f, new Vector2(220f, 170f), 0f, false);
         _resultTitle = TopText(panel, "Title", won ? "VICTOIRE" : cancelled ? "COMBAT ANNULÉ" : "DÉFAITE", GameUi.Display, 64f, GameUi.Fg,
             -196f, new Vector2(840f, 86f), 4f, true);
@@ -212,12 +212,12 @@ public sealed partial class OnlineDuelScreen
         var medal = MedalArt.Rank(tier, isPlaced);
         if (medal != null)
         {
-            var emblem = MedalArt.Put(strip, "Emblem", medal, promoted ? Color.White : new Color(0.8f, 0.78f, 0.84f, 1f));
-            GameUi.Place(emblem.RectTransform, 0f, 0.5f, new Vector2(4f, 6f), new Vector2(108f, 108f), 0.5f, 0.5f);
+            var emblem = MedalArt.Put(strip, "Emblem", medal, promoted ? Color.White : new Color(0.8f, 0.78f, 0.84f, 1f))
+                .At(0f, 0.5f, new Vector2(4f, 6f), new Vector2(108f, 108f), 0.5f, 0.5f);
             if (promoted)
             {
-                var glow = GameUi.SoftLight(strip, "EmblemGlow", GameUi.A(tierColor, 0.55f));
-                GameUi.Place(glow.RectTransform, 0f, 0.5f, new Vector2(4f, 6f), new Vector2(190f, 190f), 0.5f, 0.5f);
+                var glow = GameUi.SoftLight(strip, "EmblemGlow", GameUi.A(tierColor, 0.55f))
+                    .At(0f, 0.5f, new Vector2(4f, 6f), new Vector2(190f, 190f), 0.5f, 0.5f);
                 glow.GameObject.SetSiblingIndex(emblem.GameObject.SiblingIndex);
             }
         }

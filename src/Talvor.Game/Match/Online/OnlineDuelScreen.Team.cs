@@ -127,8 +127,8 @@ public sealed partial class OnlineDuelScreen
         var name = GameUi.Text(strip, "Name", Literal((_m?.NameOf(p.id) ?? "?").ToUpperInvariant()), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Left, 0.5f, true);
         name.Overflow = TextOverflowMode.Ellipsis;
         GameUi.Place(name.RectTransform, 0f, 1f, new Vector2(16f, -27f), new Vector2(232f, 30f));
-        var pv = GameUi.Text(strip, "Pv", T("PV ", "HP ") + Thousands(p.health), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Right, 0.5f, true);
-        GameUi.Place(pv.RectTransform, 1f, 1f, new Vector2(-16f, -27f), new Vector2(160f, 30f));
+        var pv = GameUi.Text(strip, "Pv", T("PV ", "HP ") + Thousands(p.health), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Right, tracking: 0.5f, shadow: true)
+            .At(1f, 1f, new Vector2(-16f, -27f), new Vector2(160f, 30f));
         var zones = GameUi.Text(strip, "Zones", T("TERRAIN ", "FIELD ") + p.field.Count + "  ·  " + T("MAIN ", "HAND ") + p.hand.Count + "  ·  "
             + T("PIOCHE ", "DECK ") + p.deckCount, GameUi.BodyBold, 13f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Left, 1f, false);
         zones.Overflow = TextOverflowMode.Ellipsis;
@@ -136,8 +136,8 @@ public sealed partial class OnlineDuelScreen
         var (text, colour) = StripState(p);
         if (text.Length > 0)
         {
-            var state = GameUi.Text(strip, "State", text, GameUi.Display, 13f, colour, TextAlignment.Right, 1.5f, false);
-            GameUi.Place(state.RectTransform, 1f, 0f, new Vector2(-16f, 7f), new Vector2(110f, 20f));
+            var state = GameUi.Text(strip, "State", text, GameUi.Display, 13f, colour, TextAlignment.Right, tracking: 1.5f)
+                .At(1f, 0f, new Vector2(-16f, 7f), new Vector2(110f, 20f));
         }
         var button = bg.GameObject.AddComponent<Button>();
         button.Transition = SelectableTransition.None;

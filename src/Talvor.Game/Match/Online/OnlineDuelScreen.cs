@@ -250,10 +250,8 @@ public sealed partial class OnlineDuelScreen : Behaviour
     void BuildQueue()
     {
         _queueView = GameUi.Stretch(GameUi.Rect(_root, "Queue"));
-        var panel = GameUi.Panel(_queueView, "Panel", 26f, true);
-        GameUi.Place(panel.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(860f, 520f));
-        var halo = GameUi.SoftLight(panel, "Halo", GameUi.A(GameUi.Neon, 0.22f));
-        GameUi.Place(halo.RectTransform, 0.5f, 0.62f, Vector2.Zero, new Vector2(620f, 420f), 0.5f, 0.5f);
+        var panel = GameUi.Panel(_queueView, "Panel", 26f, true).At(0.5f, 0.5f, Vector2.Zero, new Vector2(860f, 520f));
+        var halo = GameUi.SoftLight(panel, "Halo", GameUi.A(GameUi.Neon, 0.22f)).At(0.5f, 0.62f, Vector2.Zero, new Vector2(620f, 420f), 0.5f, 0.5f);
         _qKanji = TopText(panel, "K", QueueKanji, GameUi.Kanji, 150f, GameUi.A(GameUi.Fg, 0.9f), -40f, new Vector2(240f, 200f), 0f, false);
         _qTitle = TopText(panel, "Title", "RECHERCHE D'UN ADVERSAIRE", GameUi.Display, 34f, GameUi.Fg, -250f, new Vector2(800f, 60f), 2f, true);
         GameUi.FireFoil(_qTitle);
@@ -267,8 +265,8 @@ public sealed partial class OnlineDuelScreen : Behaviour
     static TextGraphic TopText(Component parent, string name, string text, FontAsset? font, float size, Color color, float y,
         Vector2 box, float tracking, bool shadow)
     {
-        var t = GameUi.Text(parent, name, text, font, size, color, TextAlignment.Center, tracking, shadow);
-        GameUi.Place(t.RectTransform, 0.5f, 1f, new Vector2(0f, y), box, 0.5f, 1f);
+        var t = GameUi.Text(parent, name, text, font, size, color, TextAlignment.Center, tracking: tracking, shadow: shadow)
+            .At(0.5f, 1f, new Vector2(0f, y), box, 0.5f, 1f);
         return t;
     }
 
@@ -323,7 +321,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
     protected override void OnDestroy()
     {
         _closing = true;
-        UnhookLive();
+        LeaveLive();
         FramePacer.Release(this);
     }
 

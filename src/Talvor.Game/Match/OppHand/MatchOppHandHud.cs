@@ -168,9 +168,7 @@ public sealed class MatchOppHandHud : Behaviour
         rt.AnchoredPosition = pos;
     }
 
-    protected override void OnEnable() => DesignFrame.Reflowed += OnReflowed;
-
-    protected override void OnDisable() => DesignFrame.Reflowed -= OnReflowed;
+    protected override void OnEnable() => ListenUntilDisabled(() => DesignFrame.Reflowed += OnReflowed, () => DesignFrame.Reflowed -= OnReflowed);
 
     protected override void LateUpdate() => Place();
 

@@ -49,11 +49,10 @@ public static class MatchCaptures
     /// <summary>A duel's phase strip along the bottom: the turn label, one button per phase over its highlight, the advance button.</summary>
     internal static MatchPhaseStub PhaseStrip(RectTransform parent, string name)
     {
-        var strip = GameUi.Panel(parent, name, 16f, goldEdge: true);
-        GameUi.Place(strip.RectTransform, 0.5f, 0f, new Vector2(0f, 60f), StripSize, py: 0f);
+        var strip = GameUi.Panel(parent, name, 16f, goldEdge: true).At(0.5f, 0f, new Vector2(0f, 60f), StripSize, py: 0f);
 
-        var turn = GameUi.Text(strip, "TurnLabel", "", GameUi.BodyBold, 24f, GameUi.Gold, TextAlignment.Left, 1f, false);
-        GameUi.Place(turn.RectTransform, 0f, 0.5f, new Vector2(Inset, 0f), TurnSize);
+        var turn = GameUi.Text(strip, "TurnLabel", "", GameUi.BodyBold, 24f, GameUi.Gold, TextAlignment.Left, tracking: 1f)
+            .At(0f, 0.5f, new Vector2(Inset, 0f), TurnSize);
 
         var count = (int)MatchPhase.End + 1;
         var buttons = new Button?[count];

@@ -21,8 +21,8 @@ public static class TurnPanelCaptures
     public static void ZubraneMeter(string mode)
     {
         var canvas = MatchCaptures.Stage();
-        var label = GameUi.Text(canvas, "EnergyLabel", "Zubrane", Resources.LoadFont(UiGraphics.SansFontAsset), 14f, UiGraphics.Fg, TextAlignment.Left, 0f, false);
-        GameUi.Place(label.RectTransform, 0.5f, 0.5f, new Vector2(0f, 22f), MatchZubraneMeter.Size);
+        var label = GameUi.Text(canvas, "EnergyLabel", "Zubrane", Resources.LoadFont(UiGraphics.SansFontAsset), 14f, UiGraphics.Fg, TextAlignment.Left)
+            .At(0.5f, 0.5f, new Vector2(0f, 22f), MatchZubraneMeter.Size);
         var meter = MatchZubraneMeter.EnsureNearLabel(label, null)!;
         var m = mode.Trim().ToLowerInvariant();
         if (m is "spend" or "gain" or "full" or "empty" or "plain") meter.ShowForCapture(m);

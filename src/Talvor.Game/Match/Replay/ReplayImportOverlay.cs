@@ -63,8 +63,7 @@ public sealed class ReplayImportOverlay : Behaviour
         var card = GameUi.Place(GameUi.Rect(screen, "Card"), 0.5f, 0.5f, Vector2.Zero, CardSize);
         UiGraphics.EnsureImage(card.GameObject, UiGraphics.GlassPanel, rounded: true);
 
-        titleLabel = GameUi.Text(card, "Title", "", font, 20f, UiGraphics.Gold, TextAlignment.Center, 0f, false);
-        GameUi.Place(titleLabel.RectTransform, 0.5f, 1f, new Vector2(0f, -16f), TitleSize);
+        titleLabel = GameUi.Text(card, "Title", "", font, 20f, UiGraphics.Gold, TextAlignment.Center).At(0.5f, 1f, new Vector2(0f, -16f), TitleSize);
 
         bodyLabel = GameUi.Text(card, "Body", "", font, 12f, UiGraphics.Fg, TextAlignment.TopLeft, 0f, false);
         var body = bodyLabel.RectTransform;

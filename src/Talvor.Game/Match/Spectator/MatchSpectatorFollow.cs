@@ -100,8 +100,8 @@ public sealed class MatchSpectatorFollow : Behaviour
             hintLabel = board.GameObject.FindChild(HintName)?.GetComponent<TextGraphic>();
             if (!IsAlive(hintLabel))
             {
-                hintLabel = Label(board, HintName, "", 13f, bold: true, UiGraphics.Spirit, TextAlignment.Center);
-                GameUi.Place(hintLabel.RectTransform, 0.5f, 0.78f, Vector2.Zero, new Vector2(360f, 28f), 0.5f, 0.5f);
+                hintLabel = Label(board, HintName, "", 13f, bold: true, UiGraphics.Spirit, TextAlignment.Center)
+                    .At(0.5f, 0.78f, Vector2.Zero, new Vector2(360f, 28f), 0.5f, 0.5f);
                 hintLabel.GameObject.SetActive(false);
             }
         }

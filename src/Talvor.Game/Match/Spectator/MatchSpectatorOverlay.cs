@@ -49,8 +49,8 @@ public sealed class MatchSpectatorOverlay : Behaviour
         if (found != null) return found;
         var card = GameUi.Place(GameUi.Rect(canvas, ObjectName), 0.5f, 0.5f, Vector2.Zero, NoticeSize);
         UiGraphics.EnsureImage(card.GameObject, UiGraphics.GlassPanel, rounded: true);
-        var title = Label(card, "Title", "", 26f, bold: true, UiGraphics.Gold, TextAlignment.Center);
-        GameUi.Place(title.RectTransform, 0.5f, 1f, new Vector2(0f, -68f), new Vector2(500f, 36f), 0.5f, 0.5f);
+        var title = Label(card, "Title", "", 26f, bold: true, UiGraphics.Gold, TextAlignment.Center)
+            .At(0.5f, 1f, new Vector2(0f, -68f), new Vector2(500f, 36f), 0.5f, 0.5f);
         var body = Label(card, "Body", "", 17f, bold: false, UiGraphics.Fg, TextAlignment.Center);
         body.WordWrap = true;
         GameUi.Place(body.RectTransform, 0.5f, 0.5f, new Vector2(0f, -6f), new Vector2(500f, 96f));

@@ -60,27 +60,27 @@ public static class MatchScene
         BarButton(barRt, "Spectator", HubLocale.T("Spectateur", "Spectator"), 1f, new Vector2(-204f, 0f));
         BarButton(barRt, "Forfeit", HubLocale.T("Abandonner", "Forfeit"), 1f, new Vector2(-384f, 0f));
 
-        var header = Label(root, "Header", 22f, TextAlignment.Center, UiGraphics.Gold, bold: true);
-        GameUi.Place(header.RectTransform, 0.5f, 1f, new Vector2(0f, -TopBarHeight - 14f), new Vector2(900f, 32f), py: 1f);
+        var header = Label(root, "Header", 22f, TextAlignment.Center, UiGraphics.Gold, bold: true)
+            .At(0.5f, 1f, new Vector2(0f, -TopBarHeight - 14f), new Vector2(900f, 32f), py: 1f);
 
-        var oppName = Label(table, "OppName", 28f, TextAlignment.Left, UiGraphics.Fg, bold: true);
-        GameUi.Place(oppName.RectTransform, 0f, 1f, new Vector2(64f, -110f), new Vector2(460f, 40f));
-        var oppPv = Label(table, "OppPv", 26f, TextAlignment.Left, UiGraphics.Fg, bold: true);
-        GameUi.Place(oppPv.RectTransform, 0f, 1f, new Vector2(64f, -152f), new Vector2(320f, 34f));
-        var oppDeck = Label(table, "OppDeck", 14f, TextAlignment.Left, UiGraphics.Muted, bold: false);
-        GameUi.Place(oppDeck.RectTransform, 0f, 1f, new Vector2(64f, -186f), new Vector2(320f, 24f));
+        var oppName = Label(table, "OppName", 28f, TextAlignment.Left, UiGraphics.Fg, bold: true)
+            .At(0f, 1f, new Vector2(64f, -110f), new Vector2(460f, 40f));
+        var oppPv = Label(table, "OppPv", 26f, TextAlignment.Left, UiGraphics.Fg, bold: true)
+            .At(0f, 1f, new Vector2(64f, -152f), new Vector2(320f, 34f));
+        var oppDeck = Label(table, "OppDeck", 14f, TextAlignment.Left, UiGraphics.Muted, bold: false)
+            .At(0f, 1f, new Vector2(64f, -186f), new Vector2(320f, 24f));
 
         var oppSlots = GameUi.Place(GameUi.Rect(table, "OpponentSlots"), 0.5f, 0.5f, new Vector2(0f, 280f), SeatsSize);
-        var status = Label(table, "Status", 20f, TextAlignment.Center, UiGraphics.Fg, bold: false);
-        GameUi.Place(status.RectTransform, 0.5f, 0.5f, new Vector2(0f, -285f), new Vector2(1300f, 34f));
+        var status = Label(table, "Status", 20f, TextAlignment.Center, UiGraphics.Fg, bold: false)
+            .At(0.5f, 0.5f, new Vector2(0f, -285f), new Vector2(1300f, 34f));
         var playerSlots = GameUi.Place(GameUi.Rect(table, "PlayerSlots"), 0.5f, 0.5f, new Vector2(0f, -114f), SeatsSize);
 
-        var playerPv = Label(table, "PlayerPv", 26f, TextAlignment.Left, UiGraphics.Fg, bold: true);
-        GameUi.Place(playerPv.RectTransform, 0f, 0f, new Vector2(64f, 330f), new Vector2(320f, 34f));
-        var playerDeck = Label(table, "PlayerDeck", 15f, TextAlignment.Left, UiGraphics.Spirit, bold: true);
-        GameUi.Place(playerDeck.RectTransform, 0f, 0f, new Vector2(64f, 296f), new Vector2(320f, 24f));
-        var zubrane = Label(table, "Zubrane", 18f, TextAlignment.Left, UiGraphics.Fg, bold: true);
-        GameUi.Place(zubrane.RectTransform, 0f, 0f, new Vector2(64f, 250f), new Vector2(320f, 28f));
+        var playerPv = Label(table, "PlayerPv", 26f, TextAlignment.Left, UiGraphics.Fg, bold: true)
+            .At(0f, 0f, new Vector2(64f, 330f), new Vector2(320f, 34f));
+        var playerDeck = Label(table, "PlayerDeck", 15f, TextAlignment.Left, UiGraphics.Spirit, bold: true)
+            .At(0f, 0f, new Vector2(64f, 296f), new Vector2(320f, 24f));
+        var zubrane = Label(table, "Zubrane", 18f, TextAlignment.Left, UiGraphics.Fg, bold: true)
+            .At(0f, 0f, new Vector2(64f, 250f), new Vector2(320f, 28f));
         var track = PlaymatView.NewImage(table, "ZubraneTrack", new Color(1f, 1f, 1f, 0.1f));
         track.RaycastTarget = false;
         GameUi.Place(track.RectTransform, 0f, 0f, new Vector2(64f, 226f), GaugeSize);

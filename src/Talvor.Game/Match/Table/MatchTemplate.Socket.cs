@@ -21,7 +21,7 @@ public sealed partial class MatchTemplate
         if (!useFakeSocket && !MatchSession.UseFakeSocket || PuzzleSafe()) return;
         var socket = new NullGameSocket();
         _socket = socket;
-        socket.OnStateSync += HandleSocketState;
+        Listen(() => socket.OnStateSync += HandleSocketState, () => socket.OnStateSync -= HandleSocketState);
         socket.Connect(null);
         socket.JoinMatch();
         _engineState = socket.State?.Clone();
@@ -58,18 +58,6 @@ public sealed partial class MatchTemplate
     public string? SocketSend(string type, string? payload) =>
         _socket is { IsConnected: true } socket ? socket.SendAction(type, payload) : null;
 
-    // The socket unheard and disconnected, the phase bar unheard.
-    protected override void OnDestroy()
-    {
-        if (_socket != null)
-        {
-            _socket.OnStateSync -= HandleSocketState;
-            _socket.Disconnect();
-        }
-        if (phaseStub != null)
-        {
-            phaseStub.OnPhaseChanged -= HandlePhase;
-            phaseStub.OnTurnEnded -= HandleTurnEnded;
-        }
-    }
+    // The socket disconnected; it and the phase bar go unheard right after.
+    protected override void OnDestroy() => _socket?.Disconnect();
 }

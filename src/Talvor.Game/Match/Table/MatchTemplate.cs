@@ -86,12 +86,12 @@ public sealed partial class MatchTemplate : Behaviour
             playmat.SetGraveyardOpenHandler(OpenGraveyard);
         }
         config ??= MatchConfig.LoadOrDefault();
-        if (phaseStub != null)
+        if (phaseStub is { } stub)
         {
-            phaseStub.Wire();
-            phaseStub.OnPhaseChanged += HandlePhase;
-            phaseStub.OnTurnEnded += HandleTurnEnded;
-            phaseStub.Refresh();
+            stub.Wire();
+            Listen(() => stub.OnPhaseChanged += HandlePhase, () => stub.OnPhaseChanged -= HandlePhase);
+            Listen(() => stub.OnTurnEnded += HandleTurnEnded, () => stub.OnTurnEnded -= HandleTurnEnded);
+            stub.Refresh();
         }
         Rewire(forfeitButton, Forfeit);
         Rewire(hubButton, RequestReturnToHub);

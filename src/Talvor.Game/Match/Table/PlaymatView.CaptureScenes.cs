@@ -172,142 +172,91 @@ public sealed partial class PlaymatView
     }
 
     /// <summary>An enemy unit frozen: "cleared" thawed at the draw, "blocked" its attack refused, anything else frozen.</summary>
-    public void ShowFreezeForCapture(string? mode)
-    {
-        var m = mode ?? "";
-        if (CaptureFrame(m, true, true, ("lurvan", 0, true, 0), ("ferrashund", 0, false, 1)) is not { } state) return;
-        var (you, opp) = (state.You!, state.Opponent!);
-        ResourceFloor(you, 5);
-        AbilityReady(you);
-        if (Seat(opp, 0) is { } o0) o0.Frozen = false;
-        SetCapturePhase(state, MatchPhase.Main);
-        if (m == "cleared")
-        {
-            if (Seat(opp, 0) is { } o) o.Frozen = true;
-            GameStateMutations.ClearFrozens(opp);
-            SetCapturePhase(state, MatchPhase.Draw);
-            ApplyFromGameState(state);
-            SetStatus(HubLocale.T("DRAW — FREEZE dissipé", "DRAW — FREEZE cleared"));
-            return;
-        }
-        ForcedActivate(AbilityKind.Freeze, () => { if (Seat(StateOpp(), 0) is { } o) o.Frozen = true; });
-        state = _engine!.State!;
-        if (m == "blocked")
-        {
-            OpponentActive(state);
-            SetCapturePhase(state, MatchPhase.Combat);
-            ApplyFromGameState(state);
-            var probe = MatchAction.Attack(state.Opponent!.PlayerId, 0, 0, true);
-            ProbeStatus(state, probe,
-                HubLocale.T("FREEZE · ATTACK (inattendu)", "FREEZE · ATTACK (unexpected)"),
-                HubLocale.T("FREEZE · bloqué · ", "FREEZE · blocked · "));
-            return;
-        }
-        ApplyFromGameState(state);
-        SetStatus(HubLocale.T("FREEZE · unité gelée", "FREEZE · unit frozen"));
-    }
+    public void ShowFreezeForCapture(string? mode) => DisablingStatus(mode ?? "", new StatusScene(
+        (s, on) => s.Frozen = on, GameStateMutations.ClearFrozens, AbilityKind.Freeze, MatchPhase.Main,
+        "cleared", MatchPhase.Draw, HubLocale.T("DRAW — FREEZE dissipé", "DRAW — FREEZE cleared"),
+        "blocked", s => MatchAction.Attack(s.Opponent!.PlayerId, 0, 0, true), OpponentProbes: true, MatchPhase.Combat,
+        HubLocale.T("FREEZE · ATTACK (inattendu)", "FREEZE · ATTACK (unexpected)"), HubLocale.T("FREEZE · bloqué · ", "FREEZE · blocked · "),
+        HubLocale.T("FREEZE · unité gelée", "FREEZE · unit frozen")));
 
     /// <summary>Stealth on the enemy's first seat: "broken" the player's own stealth broken at the end, "blocked" a refused target.</summary>
-    public void ShowStealthForCapture(string? mode)
-    {
-        var m = mode ?? "";
-        if (CaptureFrame(m, true, true, ("lurvan", 0, true, 0), ("ferrashund", 0, false, 1)) is not { } state) return;
-        var (you, opp) = (state.You!, state.Opponent!);
-        ResourceFloor(you, 5);
-        if (Seat(you, 0) is { } s0)
-        {
-            if (s0.Occupant != null) s0.Occupant.AbilityUsed = false;
-            s0.Stealth = false;
-        }
-        if (Seat(opp, 0) is { } o0) o0.Stealth = false;
-        SetCapturePhase(state, MatchPhase.Combat);
-        if (m == "broken")
-        {
-            if (Seat(you, 0) is { } s) s.Stealth = true;
-            GameStateMutations.ClearStealths(you);
-            SetCapturePhase(state, MatchPhase.End);
-            ApplyFromGameState(state);
-            SetStatus(HubLocale.T("FIN — STEALTH brisé", "END — STEALTH broken"));
-            return;
-        }
-        if (Seat(opp, 0) is { } o) o.Stealth = true;
-        ApplyFromGameState(state);
-        if (m == "blocked")
-        {
-            var probe = MatchAction.Attack(you.PlayerId, 0, 0, false);
-            ProbeStatus(state, probe,
-                HubLocale.T("STEALTH · cible OK (inattendu)", "STEALTH · target OK (unexpected)"),
-                HubLocale.T("STEALTH · bloqué · ", "STEALTH · blocked · "));
-            return;
-        }
-        SetStatus(HubLocale.T("STEALTH · unité furtive", "STEALTH · unit stealthed"));
-    }
+    public void ShowStealthForCapture(string? mode) => DisablingStatus(mode ?? "", new StatusScene(
+        (s, on) => s.Stealth = on, GameStateMutations.ClearStealths, null, MatchPhase.Combat,
+        "broken", MatchPhase.End, HubLocale.T("FIN — STEALTH brisé", "END — STEALTH broken"),
+        "blocked", s => MatchAction.Attack(s.You!.PlayerId, 0, 0, false), OpponentProbes: false, null,
+        HubLocale.T("STEALTH · cible OK (inattendu)", "STEALTH · target OK (unexpected)"), HubLocale.T("STEALTH · bloqué · ", "STEALTH · blocked · "),
+        HubLocale.T("STEALTH · unité furtive", "STEALTH · unit stealthed"))
+    { OwnWhenCleared = true });
 
     /// <summary>An enemy taunting: "cleared" at the draw, "forced" an attack on the other seat refused, anything else taunting.</summary>
-    public void ShowTauntForCapture(string? mode)
-    {
-        var m = mode ?? "";
-        if (CaptureFrame(m, true, true, ("lurvan", 0, true, 0), ("ferrashund", 0, false, 1), ("duskoran", 1, false, 2)) is not { } state) return;
-        var (you, opp) = (state.You!, state.Opponent!);
-        ResourceFloor(you, 5);
-        AbilityReady(you);
-        if (Seat(opp, 0) is { } o0) o0.Taunt = false;
-        if (Seat(opp, 1) is { } o1) o1.Taunt = false;
-        SetCapturePhase(state, MatchPhase.Combat);
-        if (Seat(opp, 0) is { } o) o.Taunt = true;
-        if (m == "cleared")
-        {
-            GameStateMutations.ClearTaunts(opp);
-            SetCapturePhase(state, MatchPhase.Draw);
-            ApplyFromGameState(state);
-            SetStatus(HubLocale.T("DRAW — TAUNT dissipé", "DRAW — TAUNT cleared"));
-            return;
-        }
-        ApplyFromGameState(state);
-        if (m == "forced")
-        {
-            var probe = MatchAction.Attack(you.PlayerId, 0, 1, false);
-            ProbeStatus(state, probe,
-                HubLocale.T("TAUNT · cible libre (inattendu)", "TAUNT · free target (unexpected)"),
-                HubLocale.T("TAUNT · forcé · ", "TAUNT · forced · "));
-            return;
-        }
-        SetStatus(HubLocale.T("TAUNT · unité provoque", "TAUNT · unit taunting"));
-    }
+    public void ShowTauntForCapture(string? mode) => DisablingStatus(mode ?? "", new StatusScene(
+        (s, on) => s.Taunt = on, GameStateMutations.ClearTaunts, null, MatchPhase.Combat,
+        "cleared", MatchPhase.Draw, HubLocale.T("DRAW — TAUNT dissipé", "DRAW — TAUNT cleared"),
+        "forced", s => MatchAction.Attack(s.You!.PlayerId, 0, 1, false), OpponentProbes: false, null,
+        HubLocale.T("TAUNT · cible libre (inattendu)", "TAUNT · free target (unexpected)"), HubLocale.T("TAUNT · forcé · ", "TAUNT · forced · "),
+        HubLocale.T("TAUNT · unité provoque", "TAUNT · unit taunting"))
+    { EnemySeats = 2 });
 
     /// <summary>An enemy silenced: "cleared" at the draw, "blocked" its ability refused, anything else silenced.</summary>
-    public void ShowSilenceForCapture(string? mode)
+    public void ShowSilenceForCapture(string? mode) => DisablingStatus(mode ?? "", new StatusScene(
+        (s, on) => s.Silenced = on, GameStateMutations.ClearSilences, AbilityKind.Silence, MatchPhase.Main,
+        "cleared", MatchPhase.Draw, HubLocale.T("DRAW — SILENCE dissipé", "DRAW — SILENCE cleared"),
+        "blocked", s => MatchAction.Activate(s.Opponent!.PlayerId, 0, (int)AbilityKind.BuffAtk), OpponentProbes: true, null,
+        HubLocale.T("SILENCE · ACTIVATE (inattendu)", "SILENCE · ACTIVATE (unexpected)"), HubLocale.T("SILENCE · bloqué · ", "SILENCE · blocked · "),
+        HubLocale.T("SILENCE · unité réduite au silence", "SILENCE · unit silenced")));
+
+    // One disabling status: its flag on a seat and the rule that clears a side's, the ability that puts it on the enemy's
+    // first seat (none: written by hand), the phase it is shown in, the mode that shows it cleared, the mode that probes
+    // the move it refuses, and the status lines. The player's own first seat carries it when cleared, or the enemy's;
+    // the taunt scene seats a second enemy.
+    sealed record StatusScene(Action<FieldSlotState, bool> Flag, Action<PlayerState?> Clear, AbilityKind? Forced, MatchPhase Phase,
+        string ClearMode, MatchPhase ClearPhase, string ClearedText,
+        string ProbeMode, Func<GameState, MatchAction> Probe, bool OpponentProbes, MatchPhase? ProbePhase,
+        string Allowed, string Refused, string ShownText)
     {
-        var m = mode ?? "";
-        if (CaptureFrame(m, true, true, ("lurvan", 0, true, 0), ("ferrashund", 0, false, 1)) is not { } state) return;
+        public bool OwnWhenCleared { get; init; }
+        public int EnemySeats { get; init; } = 1;
+    }
+
+    void DisablingStatus(string m, StatusScene scene)
+    {
+        var seeds = scene.EnemySeats == 2
+            ? new[] { ("lurvan", 0, true, 0), ("ferrashund", 0, false, 1), ("duskoran", 1, false, 2) }
+            : new[] { ("lurvan", 0, true, 0), ("ferrashund", 0, false, 1) };
+        if (CaptureFrame(m, true, true, seeds) is not { } state) return;
         var (you, opp) = (state.You!, state.Opponent!);
         ResourceFloor(you, 5);
         AbilityReady(you);
-        if (Seat(opp, 0) is { } o0) o0.Silenced = false;
-        SetCapturePhase(state, MatchPhase.Main);
-        if (m == "cleared")
+        if (scene.OwnWhenCleared && Seat(you, 0) is { } s0) scene.Flag(s0, false);
+        for (var i = 0; i < scene.EnemySeats; i++)
+            if (Seat(opp, i) is { } o) scene.Flag(o, false);
+        SetCapturePhase(state, scene.Phase);
+        if (m == scene.ClearMode)
         {
-            if (Seat(opp, 0) is { } o) o.Silenced = true;
-            GameStateMutations.ClearSilences(opp);
-            SetCapturePhase(state, MatchPhase.Draw);
+            var carrier = scene.OwnWhenCleared ? you : opp;
+            if (Seat(carrier, 0) is { } c) scene.Flag(c, true);
+            scene.Clear(carrier);
+            SetCapturePhase(state, scene.ClearPhase);
             ApplyFromGameState(state);
-            SetStatus(HubLocale.T("DRAW — SILENCE dissipé", "DRAW — SILENCE cleared"));
+            SetStatus(scene.ClearedText);
             return;
         }
-        ForcedActivate(AbilityKind.Silence, () => { if (Seat(StateOpp(), 0) is { } o) o.Silenced = true; });
-        state = _engine!.State!;
-        if (m == "blocked")
+        if (scene.Forced is { } kind)
         {
-            OpponentActive(state);
+            ForcedActivate(kind, () => { if (Seat(StateOpp(), 0) is { } o) scene.Flag(o, true); });
+            state = _engine!.State!;
+        }
+        else if (Seat(opp, 0) is { } o) scene.Flag(o, true);
+        if (m == scene.ProbeMode)
+        {
+            if (scene.OpponentProbes) OpponentActive(state);
+            if (scene.ProbePhase is { } phase) SetCapturePhase(state, phase);
             ApplyFromGameState(state);
-            var probe = MatchAction.Activate(state.Opponent!.PlayerId, 0, (int)AbilityKind.BuffAtk);
-            ProbeStatus(state, probe,
-                HubLocale.T("SILENCE · ACTIVATE (inattendu)", "SILENCE · ACTIVATE (unexpected)"),
-                HubLocale.T("SILENCE · bloqué · ", "SILENCE · blocked · "));
+            ProbeStatus(state, scene.Probe(state), scene.Allowed, scene.Refused);
             return;
         }
         ApplyFromGameState(state);
-        SetStatus(HubLocale.T("SILENCE · unité réduite au silence", "SILENCE · unit silenced"));
+        SetStatus(scene.ShownText);
     }
 
     /// <summary>Every status on the first seat: "before" ready to purge, anything else the purge committed.</summary>

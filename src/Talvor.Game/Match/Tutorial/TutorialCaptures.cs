@@ -20,8 +20,8 @@ public static class TutorialCaptures
     {
         var card = GameUi.Place(GameUi.Rect(canvas, "MatchTutorial"), 0.5f, 0.5f, new Vector2(0f, 60f), CardSize);
         UiGraphics.EnsureImage(card.GameObject, UiGraphics.GlassPanel, rounded: true);
-        var title = Label(card, "Title", "", 24f, bold: true, UiGraphics.Gold, TextAlignment.Center);
-        GameUi.Place(title.RectTransform, 0.5f, 1f, new Vector2(0f, -22f), new Vector2(580f, 34f), 0.5f, 1f);
+        var title = Label(card, "Title", "", 24f, bold: true, UiGraphics.Gold, TextAlignment.Center)
+            .At(0.5f, 1f, new Vector2(0f, -22f), new Vector2(580f, 34f), 0.5f, 1f);
         var body = Label(card, "Body", "", 17f, bold: false, UiGraphics.Fg, TextAlignment.Center);
         body.WordWrap = true;
         body.LineSpacing = 30f;

@@ -224,14 +224,11 @@ public sealed partial class DuelVfx : Behaviour
 
     protected override void OnEnable()
     {
-        _loop = GameLoop.Current;
-        if (_loop != null) _loop.LayoutPhase += _stepFrame;
+        if (GameLoop.Current is { } loop) ListenUntilDisabled(() => loop.LayoutPhase += _stepFrame, () => loop.LayoutPhase -= _stepFrame);
     }
 
     protected override void OnDisable()
     {
-        if (_loop != null) _loop.LayoutPhase -= _stepFrame;
-        _loop = null;
         EndFreeze();
         StopShake();
         // a disabled layer never steps, so it would never sleep and give the full rate back
@@ -264,7 +261,6 @@ public sealed partial class DuelVfx : Behaviour
     bool _shaking;
     bool _awake;
     uint _rand = DefaultSeed;
-    GameLoop? _loop;
     readonly Action _stepFrame;
 
     static float ClampAxis(float v, float reach) => reach <= 0f ? 0f : Math.Clamp(v, -reach, reach);

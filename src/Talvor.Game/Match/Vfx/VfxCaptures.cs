@@ -65,10 +65,10 @@ public static class VfxCaptures
             img.RectTransform.SizeDelta = s.Size * fit;
             img.RectTransform.AnchoredPosition = new Vector2(0f, 22f);
 
-            var name = GameUi.Text(tile, "Name", s.Name, GameUi.BodyBold, 22f, GameUi.Gold, TextAlignment.Center, 1f, false);
-            GameUi.Place(name.RectTransform, 0.5f, 0f, new Vector2(0f, 26f), new Vector2(Cell.X, 30f));
-            var size = GameUi.Text(tile, "Size", (int)s.Size.X + " × " + (int)s.Size.Y, GameUi.Body, 18f, GameUi.Muted, TextAlignment.Center, 0f, false);
-            GameUi.Place(size.RectTransform, 0.5f, 0f, new Vector2(0f, 6f), new Vector2(Cell.X, 22f));
+            var name = GameUi.Text(tile, "Name", s.Name, GameUi.BodyBold, 22f, GameUi.Gold, TextAlignment.Center, tracking: 1f)
+                .At(0.5f, 0f, new Vector2(0f, 26f), new Vector2(Cell.X, 30f));
+            var size = GameUi.Text(tile, "Size", (int)s.Size.X + " × " + (int)s.Size.Y, GameUi.Body, 18f, GameUi.Muted, TextAlignment.Center)
+                .At(0.5f, 0f, new Vector2(0f, 6f), new Vector2(Cell.X, 22f));
         }
     }
 
@@ -108,8 +108,8 @@ public static class VfxCaptures
             t.RectTransform.AnchoredPosition = new Vector2(left + size, -160f);
             left += 2f * size + 40f;
         }
-        var caption = GameUi.Text(root, "SealLabel", label, GameUi.BodyBlack, 26f, GameUi.Fg, TextAlignment.Center, 6f, false);
-        GameUi.Place(caption.RectTransform, 0.5f, 0.5f, new Vector2(210f, -360f), new Vector2(900f, 40f));
+        var caption = GameUi.Text(root, "SealLabel", label, GameUi.BodyBlack, 26f, GameUi.Fg, TextAlignment.Center, tracking: 6f)
+            .At(0.5f, 0.5f, new Vector2(210f, -360f), new Vector2(900f, 40f));
     }
 
     // A layer over a board about 0.42 s into a burst at the default five frames: a card landed on the left with its
@@ -136,8 +136,8 @@ public static class VfxCaptures
 
     static void Title(RectTransform root, string text)
     {
-        var t = GameUi.Text(root, "Title", text, GameUi.Display, 40f, GameUi.GoldHi, TextAlignment.Center, 4f, true);
-        GameUi.Place(t.RectTransform, 0.5f, 1f, new Vector2(0f, -70f), new Vector2(1600f, 60f));
+        var t = GameUi.Text(root, "Title", text, GameUi.Display, 40f, GameUi.GoldHi, TextAlignment.Center, tracking: 4f, shadow: true)
+            .At(0.5f, 1f, new Vector2(0f, -70f), new Vector2(1600f, 60f));
     }
 
     // Loads the capture scene: a canvas over a vertical gradient; answers the canvas's rect.

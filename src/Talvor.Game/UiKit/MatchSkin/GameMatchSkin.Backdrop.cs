@@ -45,8 +45,7 @@ public sealed partial class GameMatchSkin
         }
         _matBox = new Vector2(_frame.Rect.Width, _frame.Rect.Height);
 
-        var veil = GameUi.Gradient(_frame, "~MatVeil", GameUi.A(GameUi.Ink, 0.55f), GameUi.A(GameUi.Ink, 0.35f), horizontal: false);
-        GameUi.Stretch(veil.RectTransform);
+        var veil = GameUi.Gradient(_frame, "~MatVeil", GameUi.A(GameUi.Ink, 0.55f), GameUi.A(GameUi.Ink, 0.35f), horizontal: false).Fill();
         veil.GameObject.SetSiblingIndex(go.SiblingIndex + 1);
 
         var divider = GameUi.Rect(_frame, "~Divider");
@@ -56,15 +55,14 @@ public sealed partial class GameMatchSkin
         divider.OffsetMin = new Vector2(0f, -40f);
         divider.OffsetMax = new Vector2(0f, 40f);
         divider.GameObject.SetSiblingIndex(veil.GameObject.SiblingIndex + 1);
-        GameUi.Stretch(GameUi.Gradient(divider, "Band", GameUi.A(GameUi.Ink, 0f), GameUi.A(GameUi.Ink, 0.7f), false).RectTransform, 0f, 40f, 0f, 0f);
-        GameUi.Stretch(GameUi.Gradient(divider, "Band2", GameUi.A(GameUi.Ink, 0.7f), GameUi.A(GameUi.Ink, 0f), false).RectTransform, 0f, 0f, 0f, 40f);
+        GameUi.Gradient(divider, "Band", GameUi.A(GameUi.Ink, 0f), GameUi.A(GameUi.Ink, 0.7f)).Fill(0f, 40f, 0f, 0f);
+        GameUi.Gradient(divider, "Band2", GameUi.A(GameUi.Ink, 0.7f), GameUi.A(GameUi.Ink, 0f)).Fill(0f, 0f, 0f, 40f);
         var line = RectTransform.Of(GameUi.Rule(divider, "Line", GameUi.A(GameUi.Orange, 0.9f)).GameObject.Parent!)!;
         line.AnchorMin = new Vector2(0.05f, 0.5f);
         line.AnchorMax = new Vector2(0.95f, 0.5f);
         line.OffsetMin = new Vector2(0f, -1.5f);
         line.OffsetMax = new Vector2(0f, 1.5f);
-        var core = GameUi.SoftLight(divider, "Core", GameUi.A(GameUi.Orange, 0.35f));
-        GameUi.Place(core.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(900f, 120f));
+        GameUi.SoftLight(divider, "Core", GameUi.A(GameUi.Orange, 0.35f)).At(0.5f, 0.5f, Vector2.Zero, new Vector2(900f, 120f));
 
         if (frame.FindChild("Wash")?.GetComponent<Graphic>() is { } wash) wash.Color = GameUi.A(wash.Color, 0f);
         if (background.GetComponent<Image>() is { } bg) bg.Color = GameUi.Ink;
@@ -171,10 +169,9 @@ public sealed partial class GameMatchSkin
         stripe.Pivot = new Vector2(0f, 0.5f);
         stripe.OffsetMin = new Vector2(6f, 14f);
         stripe.OffsetMax = new Vector2(10f, -14f);
-        var glow = GameUi.SoftLight(plate, "Glow", GameUi.A(accent, 0.16f));
-        GameUi.Place(glow.RectTransform, 0f, 1f, new Vector2(40f, -30f), new Vector2(260f, 140f), 0.5f, 0.5f);
-        var k = GameUi.Text(plate, "Kicker", kicker, GameUi.Display, 13f, Towards(accent, Color.White, 0.35f), TextAlignment.Left, 4f, false);
-        GameUi.Place(k.RectTransform, 0f, 1f, new Vector2(16f, -8f), new Vector2(200f, 18f), 0f, 1f);
+        GameUi.SoftLight(plate, "Glow", GameUi.A(accent, 0.16f)).At(0f, 1f, new Vector2(40f, -30f), new Vector2(260f, 140f), 0.5f, 0.5f);
+        GameUi.Text(plate, "Kicker", kicker, GameUi.Display, 13f, Towards(accent, Color.White, 0.35f), TextAlignment.Left, tracking: 4f)
+            .At(0f, 1f, new Vector2(16f, -8f), new Vector2(200f, 18f), 0f, 1f);
         return plate;
     }
 

@@ -22,8 +22,7 @@ public sealed partial class GameMatchSkin
     public void SkinSlot(Image img)
     {
         var s = img.RectTransform;
-        var frame = GameUi.Shape(s, "~Frame");
-        GameUi.Stretch(frame.RectTransform, 2f, 2f, 2f, 2f);
+        var frame = GameUi.Shape(s, "~Frame").Fill(2f, 2f, 2f, 2f);
         frame.GameObject.SetAsFirstSibling();
         frame.fillA = GameUi.A(GameUi.Hex(0x1A1420), 0.78f);
         frame.fillB = GameUi.A(GameUi.Hex(0x06040A), 0.86f);
@@ -44,9 +43,8 @@ public sealed partial class GameMatchSkin
         var top = GameUi.Gradient(clip, "Top", GameUi.A(GameUi.Ink, 0.6f), GameUi.A(GameUi.Ink, 0f), horizontal: false);
         Span(top.RectTransform, new Vector2(0f, 0.7f), Vector2.One);
 
-        var glyph = GameUi.Text(s, "~Glyph", "", GameUi.Kanji, 64f, GameUi.A(GameUi.Fg, 0.08f), TextAlignment.Center, 0f, false);
-        GameUi.Stretch(glyph.RectTransform, 0f, 16f, 0f, 6f);
-        var lane = GameUi.Text(s, "~Lane", "", GameUi.BodyBold, 12f, GameUi.A(GameUi.Fg, 0.36f), TextAlignment.Center, 5f, false);
+        var glyph = GameUi.Text(s, "~Glyph", "", GameUi.Kanji, 64f, GameUi.A(GameUi.Fg, 0.08f), TextAlignment.Center).Fill(0f, 16f, 0f, 6f);
+        var lane = GameUi.Text(s, "~Lane", "", GameUi.BodyBold, 12f, GameUi.A(GameUi.Fg, 0.36f), TextAlignment.Center, tracking: 5f);
         BottomStrip(lane.RectTransform, new Vector2(8f, 8f), new Vector2(-8f, 26f));
 
         var row = GameUi.Rect(s, "~Stats");
@@ -71,7 +69,7 @@ public sealed partial class GameMatchSkin
 
         if (tile.Name is { } name)
         {
-            GameUi.Style(name, GameUi.Display, 18f, GameUi.Fg, TextAlignment.Left, 0.5f, true);
+            GameUi.Style(name, GameUi.Display, 18f, GameUi.Fg, TextAlignment.Left, tracking: 0.5f, shadow: true);
             name.Overflow = TextOverflowMode.Ellipsis;
             var nrt = name.RectTransform;
             nrt.AnchorMin = Vector2.Zero;
@@ -122,8 +120,7 @@ public sealed partial class GameMatchSkin
         rt.Pivot = new Vector2(ax, 0.5f);
         rt.SizeDelta = new Vector2(94f, 0f);
         rt.AnchoredPosition = Vector2.Zero;
-        var label = GameUi.Text(shape, "L", "", GameUi.Display, 15f, GameUi.Fg, TextAlignment.Center, 0.5f, true);
-        GameUi.Stretch(label.RectTransform, 3f, 0f, 3f, 1f);
+        var label = GameUi.Text(shape, "L", "", GameUi.Display, 15f, GameUi.Fg, TextAlignment.Center, tracking: 0.5f, shadow: true).Fill(3f, 0f, 3f, 1f);
         return label;
     }
 
@@ -203,8 +200,7 @@ public sealed partial class GameMatchSkin
         var outline = img.GetComponent<Outline>();
         if (outline != null) outline.Enabled = false;
 
-        var frame = GameUi.Shape(c, "~Frame");
-        GameUi.Stretch(frame.RectTransform);
+        var frame = GameUi.Shape(c, "~Frame").Fill();
         frame.GameObject.SetAsFirstSibling();
         frame.fillA = GameUi.Hex(0x221A2A);
         frame.fillB = GameUi.Hex(0x09070D);
@@ -243,11 +239,9 @@ public sealed partial class GameMatchSkin
             tile.StatSrc.Enabled = false;
             var strip = GameUi.Gradient(c, "~StatStrip", GameUi.A(GameUi.Ink, 0.92f), GameUi.A(GameUi.Ink, 0.6f), horizontal: false);
             BottomStrip(strip.RectTransform, new Vector2(3f, 3f), new Vector2(-3f, 25f));
-            var atk = GameUi.Text(strip, "Atk", "", GameUi.Display, 13f, GameUi.Hex(0xFF9A3C), TextAlignment.Left, 0f, true);
-            GameUi.Stretch(atk.RectTransform, 6f, 0f, 0f, 0f);
+            var atk = GameUi.Text(strip, "Atk", "", GameUi.Display, 13f, GameUi.Hex(0xFF9A3C), TextAlignment.Left, shadow: true).Fill(6f, 0f, 0f, 0f);
             atk.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
-            var hp = GameUi.Text(strip, "Hp", "", GameUi.Display, 13f, GameUi.Hex(0x7DFFA8), TextAlignment.Right, 0f, true);
-            GameUi.Stretch(hp.RectTransform, 0f, 0f, 6f, 0f);
+            var hp = GameUi.Text(strip, "Hp", "", GameUi.Display, 13f, GameUi.Hex(0x7DFFA8), TextAlignment.Right, shadow: true).Fill(0f, 0f, 6f, 0f);
             hp.RectTransform.AnchorMin = new Vector2(0.5f, 0f);
             foreach (var label in new[] { atk, hp })
             {
@@ -262,7 +256,7 @@ public sealed partial class GameMatchSkin
         }
         if (tile.Name is { } name)
         {
-            GameUi.Style(name, GameUi.Display, 14f, GameUi.Fg, TextAlignment.Bottom, 0.3f, true);
+            GameUi.Style(name, GameUi.Display, 14f, GameUi.Fg, TextAlignment.Bottom, tracking: 0.3f, shadow: true);
             name.WordWrap = true;
             name.MaxVisibleLines = 2;
             name.LineSpacing = -18f;
@@ -285,8 +279,7 @@ public sealed partial class GameMatchSkin
         gem.sheen = 0.6f;
         gem.Refresh();
         GameUi.Place(gem.RectTransform, 0f, 1f, new Vector2(12f, -12f), new Vector2(32f, 32f), 0.5f, 0.5f);
-        var n = GameUi.Text(gem, "N", "", GameUi.Display, 18f, GameUi.Fg, TextAlignment.Center, 0f, true);
-        GameUi.Stretch(n.RectTransform, 0f, 1f, 0f, 0f);
+        var n = GameUi.Text(gem, "N", "", GameUi.Display, 18f, GameUi.Fg, TextAlignment.Center, shadow: true).Fill(0f, 1f, 0f, 0f);
         tile.Gem = gem;
         tile.GemLabel = n;
         _hands.Add(tile);
@@ -402,8 +395,7 @@ public sealed partial class GameMatchSkin
     /// <summary>An energy orb as a small round dot, lit or dark from the orb's colour.</summary>
     public void SkinOrb(Image img)
     {
-        var orb = GameUi.Shape(img, "~Orb");
-        GameUi.Place(orb.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(12f, 12f));
+        var orb = GameUi.Shape(img, "~Orb").At(0.5f, 0.5f, Vector2.Zero, new Vector2(12f, 12f));
         orb.radius = 6f;
         orb.Refresh();
         _mirrors.Add(new Mirror { Source = img, Shape = orb, Orb = true });
@@ -412,15 +404,14 @@ public sealed partial class GameMatchSkin
     /// <summary>The opponent's hand count as a disc lit from the badge's colour, its number in dark display digits.</summary>
     public void SkinCountBadge(Image img)
     {
-        var orb = GameUi.Shape(img, "~Orb");
-        GameUi.Stretch(orb.RectTransform, 4f, 4f, 4f, 4f);
+        var orb = GameUi.Shape(img, "~Orb").Fill(4f, 4f, 4f, 4f);
         orb.GameObject.SetAsFirstSibling();
         orb.radius = 40f;
         orb.Refresh();
         SwitchOffShadows(img.GameObject);
         _mirrors.Add(new Mirror { Source = img, Shape = orb, Orb = true });
         if (img.GameObject.FindChild("N")?.GetComponent<TextGraphic>() is { } n)
-            GameUi.Style(n, GameUi.Display, 22f, GameUi.Hex(0x2A1A02), TextAlignment.Center, 0f, false);
+            GameUi.Style(n, GameUi.Display, 22f, GameUi.Hex(0x2A1A02), TextAlignment.Center);
     }
 
     /// <summary>An opponent's card back shows the shipped back picture (its own children's graphics off); without the picture it keeps its look.</summary>

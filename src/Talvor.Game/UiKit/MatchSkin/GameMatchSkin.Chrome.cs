@@ -85,8 +85,7 @@ public sealed partial class GameMatchSkin
     /// <summary>A dark chamfered "~Plate" drawn behind everything the image holds; the image's own look, outlines and shadows go.</summary>
     public void SkinPlate(Image img, float chamfer, bool goldEdge)
     {
-        var plate = GameUi.Panel(img, "~Plate", chamfer, goldEdge);
-        GameUi.Stretch(plate.RectTransform);
+        var plate = GameUi.Panel(img, "~Plate", chamfer, goldEdge).Fill();
         plate.GameObject.SetAsFirstSibling();
         plate.fillA = GameUi.A(GameUi.Hex(0x17121E), 0.94f);
         plate.fillB = GameUi.A(GameUi.Hex(0x07050B), 0.96f);
@@ -99,8 +98,7 @@ public sealed partial class GameMatchSkin
     /// <summary>The top bar: a band fading out 40 units below it and an orange crest line along the left 40 % of its bottom edge.</summary>
     public void SkinBand(Image img)
     {
-        var band = GameUi.Gradient(img, "~Band", GameUi.A(GameUi.Ink, 0.92f), GameUi.A(GameUi.Ink, 0f), horizontal: false);
-        GameUi.Stretch(band.RectTransform, 0f, -40f, 0f, 0f);
+        var band = GameUi.Gradient(img, "~Band", GameUi.A(GameUi.Ink, 0.92f), GameUi.A(GameUi.Ink, 0f), horizontal: false).Fill(0f, -40f, 0f, 0f);
         band.GameObject.SetAsFirstSibling();
         var crest = GameUi.Gradient(img, "~Crest", GameUi.A(GameUi.Orange, 0.9f), GameUi.A(GameUi.Gold, 0f), horizontal: true);
         var rt = crest.RectTransform;
@@ -114,8 +112,7 @@ public sealed partial class GameMatchSkin
     /// <summary>A phase chip: a chamfered "~Body" that follows the chip's own colour.</summary>
     public void SkinChip(Image img)
     {
-        var body = GameUi.Shape(img, "~Body");
-        GameUi.Stretch(body.RectTransform);
+        var body = GameUi.Shape(img, "~Body").Fill();
         body.GameObject.SetAsFirstSibling();
         body.chamferA = 8f;
         body.borderWidth = 1f;
@@ -154,20 +151,20 @@ public sealed partial class GameMatchSkin
         switch (t.GameObject.Name)
         {
             case "Turn":
-                GameUi.Style(t, GameUi.Display, 15f, GameUi.GoldHi, TextAlignment.Left, 2f, true);
+                GameUi.Style(t, GameUi.Display, 15f, GameUi.GoldHi, TextAlignment.Left, tracking: 2f, shadow: true);
                 t.Overflow = TextOverflowMode.Ellipsis;
                 break;
             case "OppPv" or "PlayerPv":
-                GameUi.Style(t, GameUi.Display, 30f, GameUi.Fg, TextAlignment.Left, 1.5f, true);
+                GameUi.Style(t, GameUi.Display, 30f, GameUi.Fg, TextAlignment.Left, tracking: 1.5f, shadow: true);
                 break;
             case "OppDeck" or "PlayerDeck":
-                GameUi.Style(t, GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Left, 2f, false);
+                GameUi.Style(t, GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Left, tracking: 2f);
                 break;
             case "Status":
-                GameUi.Style(t, GameUi.BodyBold, MathF.Max(t.FontSize, 18f), GameUi.GoldHi, t.Alignment, 1.5f, true);
+                GameUi.Style(t, GameUi.BodyBold, MathF.Max(t.FontSize, 18f), GameUi.GoldHi, t.Alignment, tracking: 1.5f, shadow: true);
                 break;
             case "Header":
-                GameUi.Style(t, GameUi.Display, 22f, GameUi.GoldHi, t.Alignment, 2f, true);
+                GameUi.Style(t, GameUi.Display, 22f, GameUi.GoldHi, t.Alignment, tracking: 2f, shadow: true);
                 break;
         }
     }

@@ -20,19 +20,19 @@ public sealed partial class GameMatchSkin
         var go = c.GameObject;
         if (Txt(go, "Title") is { } title)
         {
-            GameUi.Style(title, GameUi.Display, 32f, GameUi.Fg, TextAlignment.Center, 3f, true);
+            GameUi.Style(title, GameUi.Display, 32f, GameUi.Fg, TextAlignment.Center, tracking: 3f, shadow: true);
             GameUi.GoldFoil(title);
             GameUi.Place(title.RectTransform, 0.5f, 1f, new Vector2(0f, -44f), new Vector2(760f, 44f), 0.5f, 0.5f);
         }
         if (Txt(go, "Body") is { } body)
         {
-            GameUi.Style(body, GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.85f), TextAlignment.Center, 0f, false);
+            GameUi.Style(body, GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.85f), TextAlignment.Center);
             body.WordWrap = true;
             GameUi.Place(body.RectTransform, 0.5f, 1f, new Vector2(0f, -96f), new Vector2(760f, 50f), 0.5f, 0.5f);
         }
         if (Txt(go, "HandPreview") is { } preview)
         {
-            GameUi.Style(preview, GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Center, 1f, false);
+            GameUi.Style(preview, GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Center, tracking: 1f);
             preview.WordWrap = true;
             GameUi.Place(preview.RectTransform, 0.5f, 0f, new Vector2(0f, 106f), new Vector2(760f, 26f), 0.5f, 0.5f);
         }
@@ -57,8 +57,7 @@ public sealed partial class GameMatchSkin
         var go = s.GameObject;
         var tile = new MullTile { Src = img, Name = Txt(go, "Name"), Cost = Txt(go, "Cost"), Badge = Txt(go, "Badge") };
 
-        var frame = GameUi.Shape(s, "~Frame");
-        GameUi.Stretch(frame.RectTransform);
+        var frame = GameUi.Shape(s, "~Frame").Fill();
         frame.GameObject.SetAsFirstSibling();
         frame.fillA = GameUi.Hex(0x221A2A);
         frame.fillB = GameUi.Hex(0x09070D);
@@ -77,14 +76,14 @@ public sealed partial class GameMatchSkin
 
         if (tile.Name is { } name)
         {
-            GameUi.Style(name, GameUi.Display, 11f, GameUi.Fg, TextAlignment.Bottom, 0.3f, true);
+            GameUi.Style(name, GameUi.Display, 11f, GameUi.Fg, TextAlignment.Bottom, tracking: 0.3f, shadow: true);
             name.WordWrap = true;
             BottomStrip(name.RectTransform, new Vector2(4f, 22f), new Vector2(-4f, 52f));
             name.GameObject.SetAsLastSibling();
         }
         if (tile.Badge is { } badge)
         {
-            GameUi.Style(badge, GameUi.Display, 10f, GameUi.GoldHi, TextAlignment.Center, 2f, true);
+            GameUi.Style(badge, GameUi.Display, 10f, GameUi.GoldHi, TextAlignment.Center, tracking: 2f, shadow: true);
             BottomStrip(badge.RectTransform, new Vector2(2f, 5f), new Vector2(-2f, 21f));
             badge.GameObject.SetAsLastSibling();
         }
@@ -102,7 +101,7 @@ public sealed partial class GameMatchSkin
         gem.Refresh();
         GameUi.Place(gem.RectTransform, 0f, 1f, new Vector2(11f, -11f), new Vector2(26f, 26f), 0.5f, 0.5f);
         tile.Gem = gem;
-        tile.GemLabel = GameUi.Text(gem, "N", "", GameUi.Display, 14f, GameUi.Fg, TextAlignment.Center, 0f, true);
+        tile.GemLabel = GameUi.Text(gem, "N", "", GameUi.Display, 14f, GameUi.Fg, TextAlignment.Center, shadow: true);
         GameUi.Stretch(tile.GemLabel.RectTransform, 0f, 1f, 0f, 0f);
         _mulls.Add(tile);
     }
@@ -150,13 +149,13 @@ public sealed partial class GameMatchSkin
         var go = c.GameObject;
         if (Txt(go, "Title") is { } title)
         {
-            GameUi.Style(title, GameUi.Display, 32f, GameUi.Fg, TextAlignment.Center, 3f, true);
+            GameUi.Style(title, GameUi.Display, 32f, GameUi.Fg, TextAlignment.Center, tracking: 3f, shadow: true);
             GameUi.GoldFoil(title);
             GameUi.Place(title.RectTransform, 0.5f, 1f, new Vector2(0f, -44f), new Vector2(560f, 44f), 0.5f, 0.5f);
         }
         if (Txt(go, "Body") is { } body)
         {
-            GameUi.Style(body, GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.85f), TextAlignment.Center, 0f, false);
+            GameUi.Style(body, GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.85f), TextAlignment.Center);
             body.WordWrap = true;
             GameUi.Place(body.RectTransform, 0.5f, 1f, new Vector2(0f, -96f), new Vector2(540f, 50f), 0.5f, 0.5f);
         }
@@ -183,7 +182,7 @@ public sealed partial class GameMatchSkin
         ring.borderWidth = 2f;
         ring.Refresh();
         GameUi.Stretch(ring.RectTransform, 12f, 12f, 12f, 12f);
-        GameUi.Style(coin, GameUi.Kanji, 76f, GameUi.Hex(0x3A2404), TextAlignment.Center, 0f, false);
+        GameUi.Style(coin, GameUi.Kanji, 76f, GameUi.Hex(0x3A2404), TextAlignment.Center);
         _coinLast = null;
     }
 
@@ -232,8 +231,7 @@ public sealed partial class GameMatchSkin
     static void CardGlow(RectTransform card, float alpha, Vector2 size)
     {
         if (card.GameObject.Parent is not { } parent) return;
-        var glow = GameUi.SoftLight(RectTransform.Of(parent), "~Glow", GameUi.A(GameUi.Orange, alpha));
-        GameUi.Place(glow.RectTransform, 0.5f, 0.5f, Vector2.Zero, size, 0.5f, 0.5f);
+        var glow = GameUi.SoftLight(RectTransform.Of(parent), "~Glow", GameUi.A(GameUi.Orange, alpha)).At(0.5f, 0.5f, Vector2.Zero, size, 0.5f, 0.5f);
         glow.GameObject.SetSiblingIndex(card.GameObject.SiblingIndex);
     }
 

@@ -81,7 +81,7 @@ public sealed partial class GameMatchSkin
         _resultTitle = Txt(go, "ResultTitle");
         if (_resultTitle != null)
         {
-            GameUi.Style(_resultTitle, GameUi.Display, 120f, GameUi.Fg, TextAlignment.Center, 6f, true);
+            GameUi.Style(_resultTitle, GameUi.Display, 120f, GameUi.Fg, TextAlignment.Center, tracking: 6f, shadow: true);
             if (outcome > 0) GameUi.GoldFoil(_resultTitle);
             else
             {
@@ -161,10 +161,10 @@ public sealed partial class GameMatchSkin
     // The decoration behind the overlay's own pieces, built once per skin.
     void BuildResultFx(GameObject overlay)
     {
-        var fx = GameUi.Stretch(GameUi.Rect(overlay, "~ResultFx"));
+        var fx = GameUi.Rect(overlay, "~ResultFx").Fill();
         fx.GameObject.SetAsFirstSibling();
         _resultFx = fx;
-        var rays = GameUi.Place(GameUi.Rect(fx, "Rays"), 0.5f, 0.66f, Vector2.Zero, Vector2.Zero);
+        var rays = GameUi.Rect(fx, "Rays").At(0.5f, 0.66f, Vector2.Zero, Vector2.Zero);
         _rays = rays;
         for (var i = 0; i < 18; i++)
         {
@@ -173,11 +173,9 @@ public sealed partial class GameMatchSkin
             var rt = GameUi.Place(ray.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(i % 2 == 0 ? 90f : 46f, 1500f), 0.5f, 0f);
             rt.Rotation = i * 20f;
         }
-        var halo = GameUi.SoftLight(fx, "Halo", Color.White);
-        GameUi.Place(halo.RectTransform, 0.5f, 0.66f, Vector2.Zero, new Vector2(1500f, 900f), 0.5f, 0.5f);
+        var halo = GameUi.SoftLight(fx, "Halo", Color.White).At(0.5f, 0.66f, Vector2.Zero, new Vector2(1500f, 900f), 0.5f, 0.5f);
         _resultHalo = halo;
-        var kanji = GameUi.Text(fx, "Kanji", "", GameUi.Kanji, 520f, Color.White, TextAlignment.Center, 0f, false);
-        GameUi.Place(kanji.RectTransform, 0.5f, 0.6f, Vector2.Zero, new Vector2(900f, 700f), 0.5f, 0.5f);
+        var kanji = GameUi.Text(fx, "Kanji", "", GameUi.Kanji, 520f, Color.White, TextAlignment.Center).At(0.5f, 0.6f, Vector2.Zero, new Vector2(900f, 700f), 0.5f, 0.5f);
         _resultKanji = kanji;
         var band = GameUi.Gradient(fx, "Band", GameUi.A(GameUi.Ink, 0f), GameUi.A(GameUi.Ink, 0.85f), horizontal: false).RectTransform;
         band.AnchorMin = Vector2.Zero;
@@ -192,22 +190,22 @@ public sealed partial class GameMatchSkin
             panel.fillB = GameUi.A(GameUi.Hex(0x07050B), 0.95f);
             panel.Refresh();
             GameUi.Place(panel.RectTransform, 0.5f, 0.34f, new Vector2(0f, 8f), new Vector2(780f, 250f), 0.5f, 0.5f);
-            var kicker = GameUi.Text(panel, "Kicker", "JOURNAL DU COMBAT", GameUi.Display, 12f, GameUi.A(GameUi.Gold, 0.85f), TextAlignment.Left, 4f, false);
-            GameUi.Place(kicker.RectTransform, 0f, 1f, new Vector2(30f, -12f), new Vector2(400f, 18f), 0f, 1f);
+            GameUi.Text(panel, "Kicker", "JOURNAL DU COMBAT", GameUi.Display, 12f, GameUi.A(GameUi.Gold, 0.85f), TextAlignment.Left, tracking: 4f)
+                .At(0f, 1f, new Vector2(30f, -12f), new Vector2(400f, 18f), 0f, 1f);
             if (log.GetComponent<TextGraphic>() is { } text)
             {
-                GameUi.Style(text, GameUi.Body, 15f, GameUi.A(GameUi.Fg, 0.82f), TextAlignment.TopLeft, 0f, false);
+                GameUi.Style(text, GameUi.Body, 15f, GameUi.A(GameUi.Fg, 0.82f), TextAlignment.TopLeft);
                 text.WordWrap = true;
                 text.Overflow = TextOverflowMode.Ellipsis;
             }
         }
         if (Txt(overlay, "ResultDetail") is { } detail)
-            GameUi.Style(detail, GameUi.BodyBold, 17f, detail.Color, TextAlignment.Center, 2f, false);
+            GameUi.Style(detail, GameUi.BodyBold, 17f, detail.Color, TextAlignment.Center, tracking: 2f);
         if (Txt(overlay, "EndReason") is { } reason)
-            GameUi.Style(reason, GameUi.BodyBold, 16f, reason.Color, TextAlignment.Center, 2f, false);
+            GameUi.Style(reason, GameUi.BodyBold, 16f, reason.Color, TextAlignment.Center, tracking: 2f);
         if (Txt(overlay, "XpReward") is { } xp)
         {
-            GameUi.Style(xp, GameUi.Display, 26f, GameUi.Fg, TextAlignment.Center, 2f, true);
+            GameUi.Style(xp, GameUi.Display, 26f, GameUi.Fg, TextAlignment.Center, tracking: 2f, shadow: true);
             GameUi.GoldFoil(xp);
         }
     }

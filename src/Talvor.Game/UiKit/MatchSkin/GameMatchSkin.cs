@@ -127,7 +127,7 @@ public sealed partial class GameMatchSkin : Behaviour
     /// <summary>A child filling the parent less <paramref name="inset"/>, cutting its children to the chamfered outline; its own graphic is not drawn.</summary>
     public static RectTransform Clip(RectTransform parent, string name, float chamfer, float inset)
     {
-        var rt = GameUi.Stretch(GameUi.Rect(parent, name), inset, inset, inset, inset);
+        var rt = GameUi.Rect(parent, name).Fill(inset, inset, inset, inset);
         var image = rt.GameObject.AddComponent<Image>();
         ChamferImage(image, chamfer);
         image.RaycastTarget = false;

@@ -79,7 +79,7 @@ public static class CardFacesScene
         RemoteArt.AllowedHosts.Add(new Uri(ArtHost).Host);
         RemoteArt.Fetch = url => Task.FromResult<byte[]?>(PaintedArt(url));
         var root = DesignScreen.ReviewCanvas(Name, reference);
-        GameUi.Stretch(GameUi.Gradient(root, "Backdrop", GameUi.Ink3, GameUi.Ink, false).RectTransform);
+        GameUi.Gradient(root, "Backdrop", GameUi.Ink3, GameUi.Ink).Fill();
         return root;
     }
 
@@ -88,8 +88,7 @@ public static class CardFacesScene
     static GameCardFace Face(RectTransform root, float w, int rank, bool owned, Vector2 topLeft)
     {
         var size = new Vector2(w, Height(w));
-        var face = GameCardFace.Create(root, "Card" + w + "_" + rank + "_" + (owned ? 1 : 0), size, true);
-        GameUi.Place(face.GetComponent<RectTransform>()!, 0.5f, 1f, topLeft, size, 0f, 1f);
+        var face = GameCardFace.Create(root, "Card" + w + "_" + rank + "_" + (owned ? 1 : 0), size, interactive: true).At(0.5f, 1f, topLeft, size, 0f, 1f);
         face.Bind(Card(rank, owned));
         return face;
     }

@@ -32,16 +32,15 @@ public static class ControlsScene
 
     static void Column(RectTransform root, string name, float x)
     {
-        var panel = GameUi.Panel(root, "Panel" + name, 24f, true);
-        GameUi.Place(panel.RectTransform, 0.5f, 0.5f, new Vector2(x, -50f), new Vector2(880f, 820f));
-        var head = GameUi.Text(panel, "Head", HubLocale.T("AUDIO ET AFFICHAGE", "AUDIO AND DISPLAY"), GameUi.BodyBold, 16f, GameUi.Gold, TextAlignment.Left, 5f, false);
-        GameUi.Place(head.RectTransform, 0f, 1f, new Vector2(44f, -34f), new Vector2(700f, 24f), 0f, 1f);
+        var panel = GameUi.Panel(root, "Panel" + name, chamfer: 24f, goldEdge: true).At(0.5f, 0.5f, new Vector2(x, -50f), new Vector2(880f, 820f));
+        GameUi.Text(panel, "Head", HubLocale.T("AUDIO ET AFFICHAGE", "AUDIO AND DISPLAY"), GameUi.BodyBold, 16f, GameUi.Gold, TextAlignment.Left, tracking: 5f)
+            .At(0f, 1f, new Vector2(44f, -34f), new Vector2(700f, 24f), 0f, 1f);
 
         var row = 0;
-        Row(panel, row++, HubLocale.T("Volume général", "Master volume"), r => GameSlider.Create(r, "Master", 390f, 0.5f, null, null));
-        Row(panel, row++, HubLocale.T("Effets sonores", "Sound effects"), r => GameSlider.Create(r, "Sfx", 390f, 0.3f, null, null));
-        Row(panel, row++, HubLocale.T("Réduire les animations", "Reduce motion"), r => GameToggle.Create(r, "Motion", true, null));
-        Row(panel, row++, HubLocale.T("Contraste élevé", "High contrast"), r => GameToggle.Create(r, "Contrast", false, null));
+        Row(panel, row++, HubLocale.T("Volume général", "Master volume"), r => GameSlider.Create(r, "Master", width: 390f, value: 0.5f, null, null));
+        Row(panel, row++, HubLocale.T("Effets sonores", "Sound effects"), r => GameSlider.Create(r, "Sfx", width: 390f, value: 0.3f, null, null));
+        Row(panel, row++, HubLocale.T("Réduire les animations", "Reduce motion"), r => GameToggle.Create(r, "Motion", on: true, null));
+        Row(panel, row++, HubLocale.T("Contraste élevé", "High contrast"), r => GameToggle.Create(r, "Contrast", on: false, null));
         Row(panel, row++, HubLocale.T("Qualité", "Quality"),
             r => GameSegment.Create(r, "Quality", new[] { HubLocale.T("BASSE", "LOW"), HubLocale.T("MOYENNE", "MEDIUM"), HubLocale.T("HAUTE", "HIGH") }, 1, 390f, null));
         Row(panel, row++, HubLocale.T("Images par seconde", "Frame rate"),
@@ -59,8 +58,7 @@ public static class ControlsScene
         row.Pivot = new Vector2(0.5f, 1f);
         row.OffsetMin = new Vector2(44f, -110f - (index + 1) * RowHeight);
         row.OffsetMax = new Vector2(-44f, -110f - index * RowHeight);
-        var text = GameUi.Text(row, "Label", label, GameUi.Body, 24f, GameUi.Fg, TextAlignment.Left, 0f, false);
-        GameUi.Place(text.RectTransform, 0f, 0.5f, Vector2.Zero, new Vector2(380f, 40f), 0f, 0.5f);
+        GameUi.Text(row, "Label", label, GameUi.Body, 24f, GameUi.Fg, TextAlignment.Left).At(0f, 0.5f, Vector2.Zero, new Vector2(380f, 40f), 0f, 0.5f);
         var c = RectTransform.Of(control(row).GameObject)!;
         GameUi.Place(c, 1f, 0.5f, Vector2.Zero, c.SizeDelta, 1f, 0.5f);
         if (index > 0)

@@ -12,14 +12,13 @@ public static class KitGalleryScene
     public static void Build(Scene scene)
     {
         var root = DesignScreen.ReviewCanvas(Name, CanvasScaler.DefaultReferenceResolution);
-        var back = GameUi.Gradient(root, "Backdrop", GameUi.Ink3, GameUi.Ink, false);
-        GameUi.Stretch(back.RectTransform);
+        GameUi.Gradient(root, "Backdrop", GameUi.Ink3, GameUi.Ink).Fill();
 
-        var title = GameUi.Text(root, "Title", "KIT D'INTERFACE", GameUi.Display, 54f, GameUi.Fg, TextAlignment.Left, 4f, true);
+        var title = GameUi.Text(root, "Title", "KIT D'INTERFACE", GameUi.Display, 54f, GameUi.Fg, TextAlignment.Left, tracking: 4f, shadow: true);
         GameUi.GoldFoil(title);
         GameUi.Place(title.RectTransform, 0f, 1f, new Vector2(60f, -40f), new Vector2(900f, 70f), 0f, 1f);
-        var sub = GameUi.Text(root, "Muted", "Boutons, panneaux, puces, filets, croix, lumières et dorures", GameUi.Body, 22f, GameUi.Muted, TextAlignment.Left, 0.5f, false);
-        GameUi.Place(sub.RectTransform, 0f, 1f, new Vector2(62f, -112f), new Vector2(1000f, 30f), 0f, 1f);
+        GameUi.Text(root, "Muted", "Boutons, panneaux, puces, filets, croix, lumières et dorures", GameUi.Body, 22f, GameUi.Muted, TextAlignment.Left, tracking: 0.5f)
+            .At(0f, 1f, new Vector2(62f, -112f), new Vector2(1000f, 30f), 0f, 1f);
         GameUi.Place(GameUi.Rule(root, "TitleRule", GameUi.Gold).RectTransform.Parent!, 0.5f, 1f, new Vector2(0f, -160f), new Vector2(1800f, 1.5f));
 
         // every button style, in the display font and in the body font
@@ -27,13 +26,12 @@ public static class KitGalleryScene
         for (var i = 0; i < styles.Length; i++)
         {
             var s = styles[i];
-            var b = GameUi.NewButton(root, "Btn_" + s, s.ToString().ToUpperInvariant(), s, new Vector2(250f, 72f));
-            GameUi.Place(b.GetComponent<RectTransform>()!, 0f, 1f, new Vector2(60f + i * 300f, -190f), new Vector2(250f, 72f), 0f, 1f);
-            var small = GameUi.NewButton(root, "Small_" + s, s.ToString(), s, new Vector2(200f, 48f), null, 0f, false);
-            GameUi.Place(small.GetComponent<RectTransform>()!, 0f, 1f, new Vector2(85f + i * 300f, -282f), new Vector2(200f, 48f), 0f, 1f);
+            GameUi.NewButton(root, "Btn_" + s, s.ToString().ToUpperInvariant(), s, new Vector2(250f, 72f))
+                .At(0f, 1f, new Vector2(60f + i * 300f, -190f), new Vector2(250f, 72f), 0f, 1f);
+            GameUi.NewButton(root, "Small_" + s, s.ToString(), s, new Vector2(200f, 48f), null, display: false)
+                .At(0f, 1f, new Vector2(85f + i * 300f, -282f), new Vector2(200f, 48f), 0f, 1f);
         }
-        var close = GameUi.NewButton(root, "Close", null, BtnStyle.Ghost, new Vector2(56f, 56f));
-        GameUi.Place(close.GetComponent<RectTransform>()!, 1f, 1f, new Vector2(-40f, -40f), new Vector2(56f, 56f), 1f, 1f);
+        var close = GameUi.NewButton(root, "Close", null, BtnStyle.Ghost, new Vector2(56f, 56f)).At(1f, 1f, new Vector2(-40f, -40f), new Vector2(56f, 56f), 1f, 1f);
         GameUi.Cross(close, 26f, GameUi.Gold);
 
         // panels and the shape's fields one by one
@@ -81,7 +79,7 @@ public static class KitGalleryScene
                      ("", GameUi.Neon, GameUi.Ink), ("RANG SSS", GameUi.Brelam, GameUi.Fg),
                  })
         {
-            var chip = GameUi.Chip(root, "Chip" + text, text, fill, fg, 34f, 18f);
+            var chip = GameUi.Chip(root, "Chip" + text, text, fill, fg, h: 34f, fontSize: 18f);
             var plate = chip.RectTransform.Parent!;
             var width = plate.SizeDelta.X;
             GameUi.Place(plate, 0f, 1f, new Vector2(chipX, shapesY - 10f), new Vector2(width, 34f), 0f, 1f);
@@ -94,7 +92,7 @@ public static class KitGalleryScene
             GameUi.Place(GameUi.Rule(root, "Rule" + i, c).RectTransform.Parent!, 0f, 1f, new Vector2(60f, ruleY - i * 22f), new Vector2(780f, 2f), 0f, 1f);
         for (var i = 0; i < 4; i++)
         {
-            var holder = GameUi.Place(GameUi.Rect(root, "Cross" + i), 0f, 1f, new Vector2(80f + i * 70f, ruleY - 130f), new Vector2(50f, 50f), 0.5f, 0.5f);
+            var holder = GameUi.Rect(root, "Cross" + i).At(0f, 1f, new Vector2(80f + i * 70f, ruleY - 130f), new Vector2(50f, 50f), 0.5f, 0.5f);
             GameUi.Cross(holder, 16f + i * 10f, i % 2 == 0 ? GameUi.Fg : GameUi.Gold);
         }
 
@@ -102,25 +100,23 @@ public static class KitGalleryScene
         var lights = new[] { GameUi.Gold, GameUi.Neon, GameUi.Violet };
         for (var i = 0; i < lights.Length; i++)
         {
-            var light = GameUi.SoftLight(root, "Light" + i, GameUi.A(lights[i], 0.8f));
-            GameUi.Place(light.RectTransform, 0f, 0f, new Vector2(1040f + i * 170f, 150f), new Vector2(200f, 200f), 0.5f, 0.5f);
+            GameUi.SoftLight(root, "Light" + i, GameUi.A(lights[i], 0.8f)).At(0f, 0f, new Vector2(1040f + i * 170f, 150f), new Vector2(200f, 200f), 0.5f, 0.5f);
         }
-        var fire = GameUi.Text(root, "FireFoil", "FEU SACRÉ", GameUi.Display, 64f, Color.White, TextAlignment.Left, 3f, true);
+        var fire = GameUi.Text(root, "FireFoil", "FEU SACRÉ", GameUi.Display, 64f, Color.White, TextAlignment.Left, tracking: 3f, shadow: true);
         GameUi.FireFoil(fire);
         GameUi.Place(fire.RectTransform, 0f, 0f, new Vector2(400f, 150f), new Vector2(560f, 80f), 0f, 0.5f);
-        var gold = GameUi.Text(root, "GoldFoil", "OR ROYAL", GameUi.Display, 64f, Color.White, TextAlignment.Left, 3f, true);
+        var gold = GameUi.Text(root, "GoldFoil", "OR ROYAL", GameUi.Display, 64f, Color.White, TextAlignment.Left, tracking: 3f, shadow: true);
         GameUi.GoldFoil(gold);
         GameUi.Place(gold.RectTransform, 0f, 0f, new Vector2(400f, 70f), new Vector2(560f, 80f), 0f, 0.5f);
-        var kanji = GameUi.Text(root, "Kanji", "霊冥淵", GameUi.Kanji, 72f, GameUi.A(GameUi.Fg, 0.8f), TextAlignment.Center, 0f, true);
-        GameUi.Place(kanji.RectTransform, 0f, 0f, new Vector2(60f, 110f), new Vector2(300f, 110f), 0f, 0.5f);
-        var body = GameUi.Text(root, "BodyBlack", "Outfit 900 · Outfit 700 · Outfit 500", GameUi.BodyBlack, 26f, GameUi.Fg, TextAlignment.Left, 0f, false);
-        GameUi.Place(body.RectTransform, 1f, 0f, new Vector2(-60f, 60f), new Vector2(600f, 36f), 1f, 0.5f);
+        GameUi.Text(root, "Kanji", "霊冥淵", GameUi.Kanji, 72f, GameUi.A(GameUi.Fg, 0.8f), TextAlignment.Center, shadow: true)
+            .At(0f, 0f, new Vector2(60f, 110f), new Vector2(300f, 110f), 0f, 0.5f);
+        GameUi.Text(root, "BodyBlack", "Outfit 900 · Outfit 700 · Outfit 500", GameUi.BodyBlack, 26f, GameUi.Fg, TextAlignment.Left)
+            .At(1f, 0f, new Vector2(-60f, 60f), new Vector2(600f, 36f), 1f, 0.5f);
     }
 
     static void Panel(RectTransform root, string name, float chamfer, bool gold, Vector2 at)
     {
-        var p = GameUi.Panel(root, name, chamfer, gold);
-        GameUi.Place(p.RectTransform, 0f, 1f, at, new Vector2(260f, 190f), 0f, 1f);
+        var p = GameUi.Panel(root, name, chamfer, goldEdge: gold).At(0f, 1f, at, new Vector2(260f, 190f), 0f, 1f);
         Caption(p, name + (chamfer > 0f ? " " + chamfer : ""));
     }
 
@@ -138,7 +134,6 @@ public static class KitGalleryScene
 
     static void Caption(Component on, string text)
     {
-        var t = GameUi.Text(on, "Caption", text, GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Center, 1f, false);
-        GameUi.Stretch(t.RectTransform);
+        GameUi.Text(on, "Caption", text, GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Center, tracking: 1f).Fill();
     }
 }

@@ -29,8 +29,7 @@ public static class ModalDemoScene
         for (var i = 0; i < modes.Length; i++)
         {
             var row = GameModal.Row(list, "Mode" + i, 104f);
-            var card = GameModal.OptionCard(row, "Card", modes[i].Item1, modes[i].Item2, i == 0, null, modes[i].Item3);
-            GameUi.Stretch(card.GetComponent<RectTransform>()!);
+            GameModal.OptionCard(row, "Card", modes[i].Item1, modes[i].Item2, selected: i == 0, null, modes[i].Item3).Fill();
         }
         picker.AddFooterNote(HubLocale.T("Saison 4 · 12 jours restants", "Season 4 · 12 days left"));
         picker.AddButton(HubLocale.T("RETOUR", "BACK"), BtnStyle.Ghost, 200f, picker.Close, GameModal.FooterHeight);
@@ -41,7 +40,7 @@ public static class ModalDemoScene
         confirm.dismissable = false;
         var text = GameUi.Text(confirm.Body, "Text",
             HubLocale.T("Vous perdrez votre place dans la file d'attente classée.", "You will lose your place in the ranked queue."),
-            GameUi.Body, 22f, GameUi.Fg, TextAlignment.TopLeft, 0f, false);
+            GameUi.Body, 22f, GameUi.Fg, TextAlignment.TopLeft);
         text.WordWrap = true;
         GameUi.Stretch(text.RectTransform);
         confirm.AddButton(HubLocale.T("RESTER", "STAY"), BtnStyle.Dark, 180f, confirm.Close, GameModal.FooterHeight);

@@ -17,10 +17,10 @@ public static class SkinDemoScene
     public static void Build(Scene scene)
     {
         var root = DesignScreen.ReviewCanvas(Name, CanvasScaler.DefaultReferenceResolution);
-        GameUi.Stretch(GameUi.Gradient(root, "~Backdrop", GameUi.Ink2, GameUi.Ink, false).RectTransform);
+        GameUi.Gradient(root, "~Backdrop", GameUi.Ink2, GameUi.Ink).Fill();
 
-        var before = GameUi.Place(GameUi.Rect(root, "Before"), 0f, 0f, new Vector2(20f, 20f), HalfSize, 0f, 0f);
-        var after = GameUi.Place(GameUi.Rect(root, "After"), 1f, 0f, new Vector2(-20f, 20f), HalfSize, 1f, 0f);
+        var before = GameUi.Rect(root, "Before").At(0f, 0f, new Vector2(20f, 20f), HalfSize, 0f, 0f);
+        var after = GameUi.Rect(root, "After").At(1f, 0f, new Vector2(-20f, 20f), HalfSize, 1f, 0f);
         Caption(root, "~CaptionBefore", HubLocale.T("AVANT", "BEFORE"), 20f + HalfSize.X / 2f);
         Caption(root, "~CaptionAfter", HubLocale.T("APRÈS", "AFTER"), 1900f - HalfSize.X / 2f);
 
@@ -31,8 +31,8 @@ public static class SkinDemoScene
 
     static void Caption(RectTransform root, string name, string text, float x)
     {
-        var t = GameUi.Text(root, name, text, GameUi.Display, 30f, GameUi.Gold, TextAlignment.Center, 4f, true);
-        GameUi.Place(t.RectTransform, 0f, 1f, new Vector2(x, -34f), new Vector2(400f, 44f), 0.5f, 0.5f);
+        GameUi.Text(root, name, text, GameUi.Display, 30f, GameUi.Gold, TextAlignment.Center, tracking: 4f, shadow: true)
+            .At(0f, 1f, new Vector2(x, -34f), new Vector2(400f, 44f), 0.5f, 0.5f);
     }
 
     /// <summary>

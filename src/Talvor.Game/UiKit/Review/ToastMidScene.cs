@@ -22,7 +22,7 @@ public static class ToastMidScene
     public static void Build(Scene scene)
     {
         var root = DesignScreen.ReviewCanvas(Name, CanvasScaler.DefaultReferenceResolution);
-        GameUi.Stretch(GameUi.Gradient(root, "~Backdrop", GameUi.Ink3, GameUi.Ink, false).RectTransform);
+        GameUi.Gradient(root, "~Backdrop", GameUi.Ink3, GameUi.Ink).Fill();
         var first = Toast(root, "ToastQuest", HubLocale.T("QUÊTE TERMINÉE", "QUEST COMPLETE"),
             HubLocale.T("Trois victoires classées : +250 éclats", "Three ranked wins: +250 shards"), -60f, true);
         var second = Toast(root, "ToastFriend", HubLocale.T("NOUVEL AMI", "NEW FRIEND"),
@@ -36,15 +36,14 @@ public static class ToastMidScene
 
     static (RectTransform rt, CanvasGroup fade) Toast(RectTransform root, string name, string title, string body, float y, bool butterfly)
     {
-        var rt = GameUi.Place(GameUi.Rect(root, name), 1f, 1f, new Vector2(-60f, y), new Vector2(560f, ToastHeight), 1f, 1f);
+        var rt = GameUi.Rect(root, name).At(1f, 1f, new Vector2(-60f, y), new Vector2(560f, ToastHeight), 1f, 1f);
         var fade = rt.GameObject.AddComponent<CanvasGroup>();
         fade.Alpha = 0f;
-        GameUi.Stretch(GameUi.Panel(rt, "Plate", 14f, true).RectTransform);
-        var t = GameUi.Text(rt, "Title", title, GameUi.Display, 24f, GameUi.Gold, TextAlignment.Left, 2f, true);
+        GameUi.Panel(rt, "Plate", chamfer: 14f, goldEdge: true).Fill();
+        var t = GameUi.Text(rt, "Title", title, GameUi.Display, 24f, GameUi.Gold, TextAlignment.Left, tracking: 2f, shadow: true);
         var x = butterfly ? TextInsetBesideButterfly : TextInset;
         GameUi.Place(t.RectTransform, 0f, 0.5f, new Vector2(x, 4f), new Vector2(520f - x, 32f), 0f, 0f);
-        var b = GameUi.Text(rt, "Body", body, GameUi.Body, 19f, GameUi.Fg, TextAlignment.Left, 0f, false);
-        GameUi.Place(b.RectTransform, 0f, 0.5f, new Vector2(x, -4f), new Vector2(520f - x, 28f), 0f, 1f);
+        GameUi.Text(rt, "Body", body, GameUi.Body, 19f, GameUi.Fg, TextAlignment.Left).At(0f, 0.5f, new Vector2(x, -4f), new Vector2(520f - x, 28f), 0f, 1f);
         return (rt, fade);
     }
 }

@@ -29,10 +29,9 @@ public static class WideFrameScene
         GameUi.Stretch(edge.RectTransform);
         edge.GameObject.AddComponent<NoBleed>();
 
-        var note = GameUi.Text(root, "Note", "Le fond déborde dans les marges · the backdrop bleeds into the margins",
-            GameUi.Body, 26f, GameUi.Fg, TextAlignment.Center, 0f, true);
-        GameUi.Place(note.RectTransform, 0.5f, 0.5f, new Vector2(0f, -40f), new Vector2(1400f, 40f));
-        var size = GameUi.Text(root, "Size", "1920 × 1080", GameUi.Display, 96f, Color.White, TextAlignment.Center, 4f, true);
+        GameUi.Text(root, "Note", "Le fond déborde dans les marges · the backdrop bleeds into the margins",
+            GameUi.Body, 26f, GameUi.Fg, TextAlignment.Center, shadow: true).At(0.5f, 0.5f, new Vector2(0f, -40f), new Vector2(1400f, 40f));
+        var size = GameUi.Text(root, "Size", "1920 × 1080", GameUi.Display, 96f, Color.White, TextAlignment.Center, tracking: 4f, shadow: true);
         GameUi.FireFoil(size);
         GameUi.Place(size.RectTransform, 0.5f, 0.5f, new Vector2(0f, 70f), new Vector2(1200f, 120f));
 

@@ -18,9 +18,9 @@ public static class WipeMidScene
     public static void Build(Scene scene)
     {
         var root = DesignScreen.ReviewCanvas(Name, CanvasScaler.DefaultReferenceResolution);
-        GameUi.Stretch(GameUi.Gradient(root, "~Backdrop", GameUi.Ink3, GameUi.Ink, false).RectTransform);
-        var host = GameUi.Stretch(GameUi.Rect(root, "Host"));
-        var screen = GameUi.Place(GameUi.Rect(host, "Screen"), 0.5f, 0.5f, Vector2.Zero, new Vector2(930f, 1000f));
+        GameUi.Gradient(root, "~Backdrop", GameUi.Ink3, GameUi.Ink).Fill();
+        var host = GameUi.Rect(root, "Host").Fill();
+        var screen = GameUi.Rect(host, "Screen").At(0.5f, 0.5f, Vector2.Zero, new Vector2(930f, 1000f));
         SkinDemoScene.PlainScreen(screen);
         GameScreenSkin.Apply(screen);
         CaptureCue.On(root.GameObject, () => GameScreenWipe.Play(host, 1));

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using Talvor.TestBackend;
@@ -183,6 +184,24 @@ public sealed class DuelMatchFlow(BackendFixture fixture) : DuelScreenTest(fixtu
         Assert.Same(shown, s.Shown);
         Assert.Equal(OnlineDuelScreen.Stage.Board, s.CurrentStage);
     }
+
+    [Fact]
+    public void A_closed_screen_leaves_none_of_its_handlers_on_the_live_service()
+    {
+        var s = OnBoard();
+        Assert.True(s.LiveHooked);
+        Assert.Equal(4, LiveHandlersOf(s));
+
+        s.Close();
+        StepUntil(() => s.IsDestroyed, "the closed screen was not destroyed");
+        Assert.Equal(0, LiveHandlersOf(s));
+    }
+
+    // how many of the live service's match handlers belong to the screen
+    static int LiveHandlersOf(OnlineDuelScreen screen) =>
+        new[] { "MatchFound", "MatchState", "MatchJoined", "MatchEnded" }
+            .Select(e => typeof(TalvorLive).GetField(e, BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null) as Delegate)
+            .Sum(d => d?.GetInvocationList().Count(h => ReferenceEquals(h.Target, screen)) ?? 0);
 
     [Fact]
     public void A_spectator_never_hooks_the_live_service_and_keeps_polling_after_the_end()

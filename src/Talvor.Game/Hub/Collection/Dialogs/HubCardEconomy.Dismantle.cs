@@ -54,8 +54,7 @@ public static partial class HubCardEconomy
         var lose = Line(body, "Lose", "", GameUi.Display, 28f, GameUi.Fg, new Vector2(x, -24f), new Vector2(w, 40f), TextAlignment.Left, false);
         var keep = Line(body, "Keep", "", GameUi.Body, 18f, GameUi.Muted, new Vector2(x, -66f), new Vector2(w, 26f), TextAlignment.Left, false);
         Line(body, "GainK", T("TU GAGNES", "YOU GAIN"), GameUi.BodyBold, 16f, GameUi.Gold, new Vector2(x, -108f), new Vector2(w, 22f), TextAlignment.Left, false);
-        var crest = Crest(body, "Crest", rar, new Vector2(64f, 40f), 18f);
-        GameUi.Place(crest.RectTransform, 0f, 1f, new Vector2(x, -134f), new Vector2(64f, 40f), 0f, 1f);
+        var crest = Crest(body, "Crest", rar, new Vector2(64f, 40f), 18f).At(0f, 1f, new Vector2(x, -134f), new Vector2(64f, 40f), 0f, 1f);
         var gain = Line(body, "Gain", "", GameUi.Display, 30f, GameUi.GoldHi, new Vector2(x + 78f, -130f), new Vector2(w - 78f, 46f), TextAlignment.Left, false);
         var balT = Line(body, "Bal", "", GameUi.Body, 18f, GameUi.Fg, new Vector2(x, -180f), new Vector2(w, 26f), TextAlignment.Left, false);
         var s = per >= 2 ? "S" : "";

@@ -112,8 +112,8 @@ public static class HubCardTranslate
         frame.chamferA = 14f;
         frame.Refresh();
         GameUi.Place(frame.RectTransform, 0f, 1f, new Vector2(x, 0f), new Vector2(w, h), 0f, 1f);
-        var k = GameUi.Text(frame, "K", kicker, GameUi.BodyBold, 16f, GameUi.Gold, TextAlignment.Left, 4f, false);
-        GameUi.Place(k.RectTransform, 0f, 1f, new Vector2(22f, -16f), new Vector2(w - 44f, 22f), 0f, 1f);
+        var k = GameUi.Text(frame, "K", kicker, GameUi.BodyBold, 16f, GameUi.Gold, TextAlignment.Left, tracking: 4f)
+            .At(0f, 1f, new Vector2(22f, -16f), new Vector2(w - 44f, 22f), 0f, 1f);
         var area = GameUi.Stretch(GameUi.Rect(frame, "Area"), 22f, 16f, 18f, 52f);
         return GameModal.ScrollList(area, 0f, 0f);
     }

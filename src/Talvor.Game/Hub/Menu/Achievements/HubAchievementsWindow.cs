@@ -15,8 +15,7 @@ public static class HubAchievementsWindow
         var modal = GameModal.Open(EngineObject.IsAlive(shell) ? shell.OverlayHost : null, HubLocale.T("TROPHÉES", "TROPHIES"),
             HubLocale.T("SUCCÈS", "ACHIEVEMENTS"), HubGameWindows.WindowSize, "功", footer: false);
         var note = GameUi.Text(modal.Body, "Note", HubLocale.T("Tes succès apparaîtront ici.", "Your achievements will appear here."),
-            GameUi.Body, 26f, GameUi.Muted, TextAlignment.Center, 0f, false);
-        GameUi.Place(note.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(900f, 60f));
+            GameUi.Body, 26f, GameUi.Muted, TextAlignment.Center).At(0.5f, 0.5f, Vector2.Zero, new Vector2(900f, 60f));
         return modal;
     }
 }

@@ -32,8 +32,8 @@ public sealed class HubPauseMenu : Behaviour
         var dim = GameUi.Gradient(root, "Dim", GameUi.A(GameUi.Ink, 0.82f), GameUi.A(GameUi.Ink2, 0.9f), horizontal: false);
         GameUi.Stretch(dim.RectTransform);
         dim.RaycastTarget = true;
-        var title = GameUi.Text(root, "Title", HubLocale.T("PAUSE", "PAUSED"), GameUi.Display, 72f, GameUi.Fg, TextAlignment.Center, 3f, true);
-        GameUi.Place(title.RectTransform, 0.5f, 0.5f, new Vector2(0f, 120f), new Vector2(900f, 100f));
+        var title = GameUi.Text(root, "Title", HubLocale.T("PAUSE", "PAUSED"), GameUi.Display, 72f, GameUi.Fg, TextAlignment.Center, tracking: 3f, shadow: true)
+            .At(0.5f, 0.5f, new Vector2(0f, 120f), new Vector2(900f, 100f));
         GameUi.GoldFoil(title);
         var resume = GameUi.NewButton(root, "Resume", HubLocale.T("REPRENDRE", "RESUME"), BtnStyle.Orange, new Vector2(360f, 76f), menu.Close, 24f);
         GameUi.Place(RectTransform.Of(resume.GameObject)!, 0.5f, 0.5f, new Vector2(0f, -20f), new Vector2(360f, 76f));

@@ -140,10 +140,10 @@ public sealed class HubUtilitiesPopover : Behaviour
                 entry.Act();
             }, 16f);
             var brt = GameUi.Place(RectTransform.Of(button.GameObject)!, 0.5f, 1f, new Vector2(0f, -(10f + EntryPitch * i)), new Vector2(310f, 64f));
-            var k = GameUi.Text(brt, "K", entry.Glyph, GameUi.Kanji, 28f, entry.Colour, TextAlignment.Center, 0f, false);
-            GameUi.Place(k.RectTransform, 0f, 0.5f, new Vector2(14f, 0f), new Vector2(44f, 44f));
-            var l = GameUi.Text(brt, "L", entry.Label, GameUi.Display, 17f, GameUi.Fg, TextAlignment.Left, 1.5f, false);
-            GameUi.Place(l.RectTransform, 0f, 0.5f, new Vector2(70f, 0f), new Vector2(230f, 30f));
+            var k = GameUi.Text(brt, "K", entry.Glyph, GameUi.Kanji, 28f, entry.Colour, TextAlignment.Center)
+                .At(0f, 0.5f, new Vector2(14f, 0f), new Vector2(44f, 44f));
+            var l = GameUi.Text(brt, "L", entry.Label, GameUi.Display, 17f, GameUi.Fg, TextAlignment.Left, tracking: 1.5f)
+                .At(0f, 0.5f, new Vector2(70f, 0f), new Vector2(230f, 30f));
         }
         panel.LocalScale = new Vector3(1f, 0.85f, 1f);
         GameSfx.Play(GameSfx.Id.Open, 0.5f);

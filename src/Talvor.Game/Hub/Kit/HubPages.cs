@@ -1,0 +1,24 @@
+using Talvor.Runtime;
+using TalvorTCG.Hub.Shell;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Kit;
+
+/// <summary>How the shell's panels get their pages.</summary>
+public static class HubPages
+{
+    /// <summary>
+    /// The panel's page (added when missing), bound to the shell by <paramref name="bind"/> and rebuilt, then given the
+    /// kit's screen skin when <paramref name="skinned"/> says so; none without shell or panel.
+    /// </summary>
+    public static T? Ensure<T>(HubShellController? shell, GameObject? panel, Action<T, HubShellController> bind, Func<T, bool>? skinned = null)
+        where T : Behaviour, IHubPage, new()
+    {
+        if (!EngineObject.IsAlive(shell) || !EngineObject.IsAlive(panel)) return null;
+        var page = panel.GetOrAddComponent<T>();
+        bind(page, shell);
+        page.Rebuild();
+        if (skinned?.Invoke(page) == true) GameScreenSkin.Apply(RectTransform.Of(panel));
+        return page;
+    }
+}

@@ -1,0 +1,7 @@
+namespace TalvorTCG.Hub.Kit;
+
+/// <summary>A hub page that lives on a shell panel and builds itself from nothing on each entry (see <see cref="HubPages.Ensure{T}"/>).</summary>
+public interface IHubPage
+{
+    void Rebuild();
+}
