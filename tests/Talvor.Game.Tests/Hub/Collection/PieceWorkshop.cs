@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Collection.Dialogs;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Tests.Api;
@@ -38,6 +39,17 @@ public sealed class PieceWorkshop(BackendFixture fixture) : EconomyDialogTest(fi
         { "duplicates only", [], ["a:COMMON:3:1"], "AMÉLIORER 1 CARTE", ["1 doubl."], "PIÈCES DÉPENSÉES : aucune (doublons seulement)" },
         { "two lines", ["RARE=2"], ["a:COMMON:3:1", "b:RARE:1:1"], "AMÉLIORER 2 CARTES", ["2 pièces", "1 doubl."], "PIÈCES DÉPENSÉES : 2 R" },
     };
+
+    [Theory]
+    [InlineData(false, 1, 0, "1 pièce")]
+    [InlineData(false, 2, 1, "1 doubl. + 2 pièces")]
+    [InlineData(true, 1, 0, "1 piece")]
+    [InlineData(true, 3, 0, "3 pieces")]
+    public void A_cost_of_one_piece_takes_the_singular(bool english, int pieces, int duplicates, string text)
+    {
+        if (english) English();
+        Assert.Equal(text, HubCardEconomy.CostText(new CardLevels.PlanLine(Owned("a", "Card a", "RARE", 1, 1), 1, 2, duplicates, pieces)));
+    }
 
     [Theory]
     [MemberData(nameof(Cases))]
