@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Talvor.TestBackend;
+namespace Talvor.LocalRealm;
 
 /// <summary>
 /// The demo routes of the cards' variants, the market (listings and auctions) and the trades, on the built-in
@@ -46,7 +46,7 @@ public sealed class DemoMarket
     readonly List<Auction> auctions = new();
     readonly List<Trade> trades = new();
     readonly List<int> cardArrivals = new();
-    TestBackendServer? server;
+    RealmServer? server;
     TaskCompletionSource? hold;
     int cardsInFlight;
     int nextId = 1;
@@ -98,7 +98,7 @@ public sealed class DemoMarket
     /// <summary>The standard variant id of a catalogue card ("v-lurvan"), or its holographic one ("v-lurvan-holo").</summary>
     public static string VariantOf(string cardId, bool holo = false) => "v-" + cardId + (holo ? "-holo" : "");
 
-    internal void Install(TestBackendServer server)
+    internal void Install(RealmServer server)
     {
         this.server = server;
         foreach (var card in Cards) server.On("GET", "cards/" + card.Id, _ => CardAnswer(card.Id));

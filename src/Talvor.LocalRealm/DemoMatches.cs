@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Talvor.TestBackend;
+namespace Talvor.LocalRealm;
 
 /// <summary>
 /// The demo routes of duels between players, stateful enough for one round by hand: a queued player gets the
@@ -17,7 +17,6 @@ public sealed class DemoMatches
     int pollsWhileQueued;
     bool inMatch;
     bool finished;
-    bool starterGranted;
     int moves;
 
     /// <summary>A match fixture's JSON text: "duel", "duo", "finished", "push-duel", "push-finished".</summary>
@@ -29,7 +28,7 @@ public sealed class DemoMatches
         return reader.ReadToEnd();
     }
 
-    internal void Install(TestBackendServer server)
+    internal void Install(RealmServer server)
     {
         const string match = "gameplay/matches/" + MatchId;
         server.On("GET", "gameplay/modes", _ => Reply.Data(Modes()));
@@ -45,7 +44,6 @@ public sealed class DemoMatches
         server.On("POST", match + "/surrender", _ => Change(() => finished = true));
         server.On("POST", "gameplay/friends/challenge", _ => Reply.Data(Match()));
         server.On("POST", match + "/prep-deck", _ => Reply.Data(Match()));
-        server.On("POST", "decks/ensure-starter", _ => Reply.Data(new { granted = Read(() => !starterGranted && (starterGranted = true)) }));
         server.On("GET", "chat/matches/" + MatchId + "/channel", _ => Reply.Data(new { channelId = "ch-" + MatchId }));
         server.On("POST", "health/presence", _ => Reply.Json(new { ok = true }));
         server.On("GET", "ost/battle", _ => Reply.Data(new[]
