@@ -96,6 +96,17 @@ public sealed class DemoBackend
         return result;
     });
 
+    /// <summary>
+    /// Pays another account inside a wallet change (a sale, a refunded bid), in the same transaction; a balance
+    /// column is one of the wallet's own ("gold", "spirit_orbs").
+    /// </summary>
+    internal static void CreditOther(DemoWallet w, string accountId, string column, int amount)
+    {
+        if (column is not ("gold" or "spirit_orbs")) throw new ArgumentException("not a balance: " + column, nameof(column));
+        RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE wallets SET " + column + " = " + column + " + $n WHERE account_id = $a",
+            ("$n", amount), ("$a", accountId));
+    }
+
     /// <summary>Makes every access token issued so far invalid, as if they all expired.</summary>
     public void ExpireAccessTokens() => store.Write((c, tx) => RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE kind = 'access'"));
 

@@ -92,14 +92,14 @@ public sealed class DemoEconomy
         var now = DateTime.UtcNow;
         var offers = new JsonArray();
         foreach (var o in Offers)
-                offers.Add(new JsonObject
-                {
-                    ["id"] = o.Id,
-                    ["kind"] = o.Kind,
-                    ["price"] = o.Price,
-                    ["purchased"] = RealmDaily.Claimed(w, "offer:" + o.Id, OfferPeriod(o.Kind)),
-                    ["card"] = new JsonObject { ["id"] = o.CardId, ["name"] = o.Name, ["rarity"] = o.Rarity },
-                });
+            offers.Add(new JsonObject
+            {
+                ["id"] = o.Id,
+                ["kind"] = o.Kind,
+                ["price"] = o.Price,
+                ["purchased"] = RealmDaily.Claimed(w, "offer:" + o.Id, OfferPeriod(o.Kind)),
+                ["card"] = new JsonObject { ["id"] = o.CardId, ["name"] = o.Name, ["rarity"] = o.Rarity },
+            });
         return new JsonObject
         {
             ["serverTime"] = now.ToString("o"),

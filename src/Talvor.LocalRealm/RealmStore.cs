@@ -117,6 +117,9 @@ public sealed class RealmStore : IDisposable
     readonly SqliteConnection connection;
     readonly object gate = new();
 
+    // The transaction a change holds open on a connection, so reads made during it run inside it.
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SqliteConnection, SqliteTransaction> open = new();
+
     RealmStore(SqliteConnection connection, string? path)
     {
         this.connection = connection;
@@ -169,15 +172,24 @@ public sealed class RealmStore : IDisposable
         }
     }
 
-    /// <summary>Runs a change in one transaction: all of it is kept, or none when it throws.</summary>
+    /// <summary>Runs a change in one transaction: all of it is kept, or none when it throws. A change made inside another joins it.</summary>
     public T Write<T>(Func<SqliteConnection, SqliteTransaction, T> work)
     {
         lock (gate)
         {
+            if (open.TryGetValue(connection, out var outer)) return work(connection, outer);
             using var tx = connection.BeginTransaction(deferred: false);
-            var result = work(connection, tx);
-            tx.Commit();
-            return result;
+            open.AddOrUpdate(connection, tx);
+            try
+            {
+                var result = work(connection, tx);
+                tx.Commit();
+                return result;
+            }
+            finally
+            {
+                open.Remove(connection);
+            }
         }
     }
 
@@ -192,7 +204,7 @@ public sealed class RealmStore : IDisposable
     {
         var cmd = c.CreateCommand();
         cmd.CommandText = sql;
-        cmd.Transaction = tx;
+        cmd.Transaction = tx ?? (open.TryGetValue(c, out var held) ? held : null);
         foreach (var (name, value) in args) cmd.Parameters.AddWithValue(name, value ?? DBNull.Value);
         return cmd;
     }
