@@ -409,6 +409,14 @@ public sealed class DemoBackend
         return id;
     }
 
+    /// <summary>The id and user name of an account.</summary>
+    internal (string Id, string Username) AccountById(string id) => store.Read(c => RealmStore.Rows(c, null,
+        "SELECT id, username FROM accounts WHERE id = $id", x => (x.GetString(0), x.GetString(1)), ("$id", id)).First());
+
+    /// <summary>The id and user name of the account of a user name (letter case ignored); none when there is none.</summary>
+    internal (string Id, string Username)? AccountByUsername(string username) => store.Read(c => RealmStore.Rows(c, null,
+        "SELECT id, username FROM accounts WHERE username = $u AND guest = 0", x => ((string, string)?)(x.GetString(0), x.GetString(1)), ("$u", username)).FirstOrDefault());
+
     Account? FindAccount(string email) => store.Read(c => RealmStore.Rows(c, null,
         "SELECT id, email, username, password_hash, two_factor, guest FROM accounts WHERE email = $e", ReadAccount, ("$e", email)).FirstOrDefault());
 

@@ -30,7 +30,20 @@ sealed partial class RealmRoutes
         server.On("GET", "collection/stats", r => Signed(r, w =>
         {
             var owned = RealmCards.Owned(store, w.AccountId);
-            return Reply.Data(new { owned = owned.Count, total = RealmCards.Catalogue.Length, copies = owned.Values.Sum() });
+            var cards = owned.Keys.Select(RealmCards.Find).OfType<RealmCard>().ToList();
+            var favorites = Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT COUNT(*) FROM collection WHERE account_id = $a AND favorite = 1 AND quantity > 0", ("$a", w.AccountId)));
+            var byRarity = new JsonObject();
+            foreach (var g in cards.GroupBy(c => c.Rarity)) byRarity[g.Key] = g.Sum(c => owned[c.Id]);
+            var byType = new JsonObject();
+            foreach (var g in cards.GroupBy(c => c.Faction)) byType[g.Key] = g.Sum(c => owned[c.Id]);
+            return Reply.Data(new JsonObject
+            {
+                ["totalCards"] = owned.Values.Sum(),
+                ["uniqueCards"] = owned.Count,
+                ["favorites"] = favorites,
+                ["byRarity"] = byRarity,
+                ["byType"] = byType,
+            });
         }));
         server.OnTemplate("POST", "collection/{id}/dismantle", r => Signed(r, w => Dismantle(w, RealmServer.Segment(r, "id"), Number(r, "quantity"))));
         server.OnTemplate("POST", "collection/{id}/level-up", r => Signed(r, w => LevelUp(w, RealmServer.Segment(r, "id"))));

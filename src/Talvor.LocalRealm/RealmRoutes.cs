@@ -6,6 +6,7 @@ sealed partial class RealmRoutes(RealmServer server, DemoBackend accounts, Realm
     public void Install()
     {
         InstallCards();
+        InstallExtras();
     }
 
     Reply Signed(RecordedRequest r, Func<DemoWallet, Reply> answer) => accounts.WithWallet(r, answer) ?? DemoBackend.Unauthorized();

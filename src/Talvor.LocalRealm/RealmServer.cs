@@ -95,10 +95,12 @@ public sealed class RealmServer : IAsyncDisposable
     /// <summary>Answers a request before the routes when it gives an answer (scripted replies); sees every request.</summary>
     public Func<RecordedRequest, Reply?>? Seam { get; set; }
 
-    /// <summary>Whether a route answers this method and path (a path below "/api/v1/", query left out).</summary>
-    public bool Answers(string method, string path)
+    /// <summary>Whether a route answers this method and path (a path below "/api/v1/", with or without its query).</summary>
+    public bool Answers(string method, string pathAndQuery)
     {
-        lock (gate) return Find(method.ToUpperInvariant(), path, path, out _) != null;
+        var cut = pathAndQuery.IndexOf('?');
+        var path = cut < 0 ? pathAndQuery : pathAndQuery[..cut];
+        lock (gate) return Find(method.ToUpperInvariant(), pathAndQuery, path, out _) != null;
     }
 
     /// <summary>Whether a route was added for exactly this method and path with its query.</summary>

@@ -109,6 +109,17 @@ public sealed class RealmStore : IDisposable
                 PRIMARY KEY (account_id, item))
             """,
         ],
+        [
+            """
+            CREATE TABLE chat_messages (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                channel TEXT NOT NULL,
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                content TEXT NOT NULL,
+                sent_at TEXT NOT NULL)
+            """,
+            "CREATE INDEX chat_messages_channel ON chat_messages(channel, id)",
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>
