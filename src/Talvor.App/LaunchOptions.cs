@@ -22,7 +22,7 @@ public sealed record LaunchOptions
     public const int MaxFrames = 100_000;
 
     public const string Usage =
-        "usage: Talvor.App [--size WxH] [" + TalvorApiConfig.MockSwitch + "] [" + TalvorAppUpdate.OverrideSwitch + " URL]\n" +
+        "usage: Talvor.App [--size WxH] [" + TalvorApiConfig.ServerSwitch + " URL] [" + TalvorApiConfig.MockSwitch + "] [" + TalvorAppUpdate.OverrideSwitch + " URL]\n" +
         "       Talvor.App --capture NAME[:MODE] [--out FILE.png] [--frames N] [--size WxH] [--lang fr|en] [" + FidelitySwitch + "]";
 
     /// <summary>Read by the screenshot tool itself, from the command line.</summary>
@@ -38,6 +38,8 @@ public sealed record LaunchOptions
     /// <summary>The interface language of the capture; null keeps the default of a fresh data folder.</summary>
     public HubLanguage? Language { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>The backend picked for this run ("--server URL"), or null for the settings' own.</summary>
+    public string? Server { get; init; }
 
     /// <summary>Reads the arguments; on a bad command line, null and the reason.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -64,6 +66,7 @@ public sealed record LaunchOptions
                 case "--frames":
                 case "--size":
                 case "--lang":
+                case TalvorApiConfig.ServerSwitch:
                 case TalvorAppUpdate.OverrideSwitch:
                     break;
                 default:
@@ -80,6 +83,14 @@ public sealed record LaunchOptions
             {
                 case TalvorAppUpdate.OverrideSwitch:
                     // Read by the update check itself, which keeps only trusted addresses.
+                    break;
+                case TalvorApiConfig.ServerSwitch:
+                    if (!Uri.TryCreate(value, UriKind.Absolute, out var server) || server.Scheme is not ("http" or "https"))
+                    {
+                        error = TalvorApiConfig.ServerSwitch + " wants an http or https address such as http://127.0.0.1:5080/api/v1, not \"" + value + "\"";
+                        return null;
+                    }
+                    options = options with { Server = value };
                     break;
                 case "--capture":
                     if (string.IsNullOrWhiteSpace(value))

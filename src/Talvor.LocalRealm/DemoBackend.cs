@@ -36,9 +36,11 @@ public sealed class DemoBackend
 
     public DemoBackend() : this(RealmStore.Open(null)) { }
 
-    public DemoBackend(RealmStore store)
+    /// <summary>A backend on a store; <paramref name="demoAccounts"/> false leaves out the accounts of the published password.</summary>
+    public DemoBackend(RealmStore store, bool demoAccounts = true)
     {
         this.store = store;
+        if (!demoAccounts) return;
         foreach (var (email, name, twoFactor) in new[] { (DemoEmail, "demo", false), (TwoFactorEmail, "guarded", true) })
         {
             if (FindAccount(email) != null) continue;

@@ -70,8 +70,9 @@ sealed partial class RealmRoutes
         server.OnTemplate("POST", "decks/{id}/duplicate", r => Signed(r, w => Duplicate(w, RealmServer.Segment(r, "id"))));
         server.On("POST", "decks/ensure-starter", r => Signed(r, EnsureStarter));
 
-        server.On("GET", "boosters/types", r => Signed(r, w => Reply.Data(new JsonArray(RealmBoosters.Types.Select(t => (JsonNode)RealmBoosters.TypeJson(t, RealmBoosters.PityOf(w, t))).ToArray()))));
-        server.On("GET", "boosters/types/personal", r => Signed(r, _ => Reply.Data(new JsonArray())));
+        // The shop's list is public (a guest sees it); signed in, each type carries the player's pity counter.
+        server.On("GET", "boosters/types", r => accounts.WithWallet(r, BoosterTypes) ?? BoosterTypes(null));
+        server.On("GET", "boosters/types/personal", r => Signed(r, BoosterTypes));
         server.On("POST", "boosters/open", r => Signed(r, w =>
         {
             var body = DemoBackend.Body(r);
@@ -84,6 +85,9 @@ sealed partial class RealmRoutes
         server.On("GET", "boosters/season-compensation", r => Signed(r, _ => Reply.Data(new { eligible = false, quantity = 0, boosters = new JsonArray() })));
         server.On("POST", "boosters/season-compensation/claim", r => Signed(r, _ => Fail(404, "No compensation to claim")));
     }
+
+    static Reply BoosterTypes(DemoWallet? w) =>
+        Reply.Data(new JsonArray(RealmBoosters.Types.Select(t => (JsonNode)RealmBoosters.TypeJson(t, w == null ? 0 : RealmBoosters.PityOf(w, t))).ToArray()));
 
     // A page of a list, as {data: [...], meta: {hasNext}} under the answer's own "data".
     static Reply Paged(RecordedRequest r, List<JsonNode> items, JsonObject? extra = null)

@@ -39,7 +39,7 @@ public sealed class RealmServer : IAsyncDisposable
         this.options = options;
         Host = options.Host;
         Store = RealmStore.Open(options.DataDir);
-        Demo = new DemoBackend(Store);
+        Demo = new DemoBackend(Store, DemoAccounts(options));
         Install();
     }
 
@@ -54,6 +54,8 @@ public sealed class RealmServer : IAsyncDisposable
             throw new ArgumentException("the realm listens on a loopback address unless it is told to listen elsewhere", nameof(options));
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
         builder.Logging.ClearProviders();
+        // The host's console lifetime would take SIGINT and SIGTERM for itself; whoever runs the realm handles them.
+        builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, QuietLifetime>();
         builder.WebHost.UseUrls("http://" + options.Host + ":" + options.Port);
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = MaxUploadBytes + 64 * 1024);
         var app = builder.Build();
@@ -135,7 +137,7 @@ public sealed class RealmServer : IAsyncDisposable
             Store.Dispose();
             Store = RealmStore.Open(null);
         }
-        Demo = new DemoBackend(Store);
+        Demo = new DemoBackend(Store, DemoAccounts(options));
         Install();
     }
 
@@ -147,6 +149,9 @@ public sealed class RealmServer : IAsyncDisposable
         await app.DisposeAsync().ConfigureAwait(false);
         Store.Dispose();
     }
+
+    // The demo accounts' password is published, so a realm reachable from other machines does not create them.
+    static bool DemoAccounts(RealmOptions options) => !options.Listen || IsLoopback(options.Host);
 
     void Install()
     {
@@ -278,6 +283,14 @@ public sealed class RealmServer : IAsyncDisposable
 
     /// <summary>API paths are written without a leading "/"; web-host paths such as "/downloads/x.json" with one.</summary>
     static string Key(string method, string path) => method.ToUpperInvariant() + " " + path;
+}
+
+/// <summary>A host lifetime that leaves the process's signals alone.</summary>
+sealed class QuietLifetime : Microsoft.Extensions.Hosting.IHostLifetime
+{
+    public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+    public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 }
 
 /// <summary>How a realm starts: address, port, data folder (none keeps everything in memory), and its routes.</summary>
