@@ -162,6 +162,11 @@ public sealed class DemoBackend
 
     internal void Install(RealmServer server)
     {
+        // A finished duel counts for the player: the result row, the rating of a ranked duel and the duel quests.
+        Matches.Finished = (r, mode, won) =>
+        {
+            if (AccountIdOf(r) is { } id) store.Write((c, tx) => RealmRules.RecordMatch(c, tx, id, mode, mode == "ranked", won));
+        };
         Matches.Install(server);
         Competitions.Install(server);
         Profile.Install(server, this);

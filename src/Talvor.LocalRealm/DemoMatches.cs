@@ -18,6 +18,10 @@ public sealed class DemoMatches
     bool inMatch;
     bool finished;
     int moves;
+    string mode = "casual";
+
+    /// <summary>Called with the request and the mode when a player ends the match by surrendering (a loss for them).</summary>
+    internal Action<RecordedRequest, string, bool>? Finished { get; set; }
 
     /// <summary>A match fixture's JSON text: "duel", "duo", "finished", "push-duel", "push-finished".</summary>
     public static string Fixture(string name)
@@ -41,7 +45,19 @@ public sealed class DemoMatches
         server.On("GET", match + "/spectate", _ => Reply.Data(WithMember(Match(), "spectateUserId", "u-ana")));
         server.On("GET", "gameplay/matches/live", _ => Reply.Data(Live()));
         server.On("POST", match + "/action", Act);
-        server.On("POST", match + "/surrender", _ => Change(() => finished = true));
+        server.On("POST", match + "/surrender", r =>
+        {
+            bool was;
+            string played;
+            lock (gate)
+            {
+                was = finished;
+                played = mode;
+            }
+            var reply = Change(() => finished = true);
+            if (!was) Finished?.Invoke(r, played, false);
+            return reply;
+        });
         server.On("POST", "gameplay/friends/challenge", _ => Reply.Data(Match()));
         server.On("POST", match + "/prep-deck", _ => Reply.Data(Match()));
         server.On("GET", "chat/matches/" + MatchId + "/channel", _ => Reply.Data(new { channelId = "ch-" + MatchId }));
@@ -69,6 +85,7 @@ public sealed class DemoMatches
         {
             queued = true;
             pollsWhileQueued = 0;
+            this.mode = mode ?? "casual";
         }
         return Reply.Data(new { queued = true, modeId = mode, waitMs = 0, poolSize = 1 });
     }

@@ -124,6 +124,22 @@ public sealed class RealmRecords : IDisposable
         Assert.Equal(HttpStatusCode.Unauthorized, (await Send(realm, access, HttpMethod.Get, "users/me")).Status);
     }
 
+    [Fact]
+    public async Task A_ranked_duel_lost_moves_the_rating_the_duel_quest_and_the_history_once()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var token = await Register(realm, "fa@realm.test", "fa");
+        await Send(realm, token, HttpMethod.Post, "gameplay/matchmaking/queue", new { modeId = "ranked" });
+        for (var i = 0; i < 2; i++) await Send(realm, token, HttpMethod.Get, "gameplay/matchmaking/status");
+        for (var i = 0; i < 2; i++) await Send(realm, token, HttpMethod.Post, "gameplay/matches/" + DemoMatches.MatchId + "/surrender");
+
+        var rank = (await Send(realm, token, HttpMethod.Get, "users/me")).Data!["rank"]!;
+        Assert.Equal((RealmRules.StartRating - RealmRules.LossPoints, 1), (rank["mmr"]!.GetValue<int>(), rank["losses"]!.GetValue<int>()));
+        var quests = (await Send(realm, token, HttpMethod.Get, "quests")).Data!.AsArray();
+        Assert.Equal(1, quests.Single(q => q!["id"]!.GetValue<string>() == "q-play")!["current"]!.GetValue<int>());
+        Assert.Single((await Send(realm, token, HttpMethod.Get, "gameplay/matches?page=1&limit=20")).Data!["data"]!.AsArray());
+    }
+
     const string Password = "correct horse battery";
 
     static string StarterCard() => RealmCards.Starter.First().Id;
