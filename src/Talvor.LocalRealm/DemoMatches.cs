@@ -19,6 +19,7 @@ public sealed class DemoMatches
     bool finished;
     int moves;
     string mode = "casual";
+    readonly HashSet<string> appliedMoves = new(StringComparer.Ordinal);
 
     /// <summary>Called with the request and the mode when a player ends the match by surrendering (a loss for them).</summary>
     internal Action<RecordedRequest, string, bool>? Finished { get; set; }
@@ -101,6 +102,7 @@ public sealed class DemoMatches
                 inMatch = true;
                 finished = false;
                 moves = 0;
+                appliedMoves.Clear();
             }
             if (queued) return Reply.Data(new { queued = true, waitMs = pollsWhileQueued * 2000, poolSize = 1 });
             return Reply.Data(new { queued = false, matchId = inMatch && !finished ? MatchId : null });
@@ -110,11 +112,20 @@ public sealed class DemoMatches
     Reply Act(RecordedRequest r)
     {
         string type = "";
-        try { type = (JsonNode.Parse(r.Body) as JsonObject)?["type"]?.GetValue<string>() ?? ""; }
+        string? moveId = null;
+        try
+        {
+            var body = JsonNode.Parse(r.Body) as JsonObject;
+            type = body?["type"]?.GetValue<string>() ?? "";
+            moveId = body?["moveId"]?.GetValue<string>();
+        }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException) { }
         lock (gate)
         {
             if (finished) return Reply.Data(new JsonObject { ["success"] = false, ["error"] = "Game already finished", ["match"] = Match() });
+            // A move sent again under the id it was applied with (a retry after a lost answer) is not applied twice.
+            if (moveId is { Length: > 0 } && !appliedMoves.Add(moveId))
+                return Reply.Data(new JsonObject { ["success"] = true, ["duplicate"] = true, ["match"] = Match(), ["events"] = new JsonArray() });
             moves++;
         }
         return Reply.Data(new JsonObject { ["success"] = true, ["match"] = Match(), ["events"] = new JsonArray(new JsonObject { ["type"] = type }) });

@@ -128,9 +128,7 @@ public sealed class RealmRecords : IDisposable
     public async Task A_ranked_duel_lost_moves_the_rating_the_duel_quest_and_the_history_once()
     {
         await using var realm = await RealmServer.StartAsync();
-        var token = await Register(realm, "fa@realm.test", "fa");
-        await Send(realm, token, HttpMethod.Post, "gameplay/matchmaking/queue", new { modeId = "ranked" });
-        for (var i = 0; i < 2; i++) await Send(realm, token, HttpMethod.Get, "gameplay/matchmaking/status");
+        var token = await Matched(realm, "fa", "ranked");
         for (var i = 0; i < 2; i++) await Send(realm, token, HttpMethod.Post, "gameplay/matches/" + DemoMatches.MatchId + "/surrender");
 
         var rank = (await Send(realm, token, HttpMethod.Get, "users/me")).Data!["rank"]!;
@@ -140,7 +138,29 @@ public sealed class RealmRecords : IDisposable
         Assert.Single((await Send(realm, token, HttpMethod.Get, "gameplay/matches?page=1&limit=20")).Data!["data"]!.AsArray());
     }
 
+    [Fact]
+    public async Task A_move_sent_again_under_its_id_is_applied_once()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var token = await Matched(realm, "gi", "casual");
+        var action = "gameplay/matches/" + DemoMatches.MatchId + "/action";
+        async Task<int> Move(string? moveId) =>
+            (await Send(realm, token, HttpMethod.Post, action, new { type = "END_TURN", payload = new { }, moveId })).Data!["match"]!["gameState"]!["engine"]!["turn"]!.GetValue<int>();
+
+        var first = await Move("m-1");
+        Assert.Equal((first, first + 1, first + 2), (await Move("m-1"), await Move("m-2"), await Move(null)));
+    }
+
     const string Password = "correct horse battery";
+
+    // A new account queued in a mode and matched (the opponent is found on the second poll).
+    async Task<string> Matched(RealmServer realm, string name, string mode)
+    {
+        var token = await Register(realm, name + "@realm.test", name);
+        await Send(realm, token, HttpMethod.Post, "gameplay/matchmaking/queue", new { modeId = mode });
+        for (var i = 0; i < 2; i++) await Send(realm, token, HttpMethod.Get, "gameplay/matchmaking/status");
+        return token;
+    }
 
     static string StarterCard() => RealmCards.Starter.First().Id;
 
