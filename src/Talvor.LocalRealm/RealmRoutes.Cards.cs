@@ -5,7 +5,7 @@ using System.Text.Json.Nodes;
 namespace Talvor.LocalRealm;
 
 // The catalogue, the collection, the decks and the booster shop.
-sealed partial class RealmRoutes
+public sealed partial class RealmRoutes
 {
     public const int MinCards = 5;
     public const int MaxCards = 40;

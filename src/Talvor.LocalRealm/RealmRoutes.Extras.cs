@@ -5,7 +5,7 @@ namespace Talvor.LocalRealm;
 
 // The profile overview, public profiles, duel history, achievements, match chat, the fishing game and the
 // services the local realm does not run (content posts, the advent calendar, linked accounts, 2v2 squads).
-sealed partial class RealmRoutes
+public sealed partial class RealmRoutes
 {
     public const int FishingCasts = 3;
     public const int FishingGold = 40;
@@ -87,9 +87,15 @@ sealed partial class RealmRoutes
     {
         var me = accounts.AccountById(w.AccountId);
         var achievements = AchievementList(w);
+        // The identity stands under "profile"; the rank, the collection counts and the last duels beside it.
+        var profile = ProfileJson(w.AccountId, me.Username);
+        var common = new[] { "rank", "collection", "recentMatches" }.ToDictionary(k => k, k => profile[k]!.DeepClone());
         return Reply.Data(new JsonObject
         {
-            ["profile"] = ProfileJson(w.AccountId, me.Username),
+            ["profile"] = profile,
+            ["rank"] = common["rank"],
+            ["collection"] = common["collection"],
+            ["recentMatches"] = common["recentMatches"],
             ["wallet"] = new JsonObject { ["gold"] = w.Gold, ["spiritOrbs"] = w.SpiritOrbs, ["zubraneGems"] = w.ZubraneGems },
             ["achievements"] = new JsonObject
             {

@@ -1,7 +1,7 @@
 namespace Talvor.LocalRealm;
 
 /// <summary>The realm's routes of the cards, collections, decks and boosters, on the store.</summary>
-sealed partial class RealmRoutes(RealmServer server, DemoBackend accounts, RealmStore store)
+public sealed partial class RealmRoutes(RealmServer server, DemoBackend accounts, RealmStore store)
 {
     public void Install()
     {
