@@ -201,8 +201,14 @@ public sealed partial class RealmRoutes
         return true;
     }
 
+    // A direct channel is its two members' ("dm-" and both ids); a match channel is the match's players' (the demo match's, everyone's).
+    static bool MayUse(string channel, string accountId) =>
+        channel == "ch-" + DemoMatches.MatchId
+        || (channel.StartsWith("dm-", StringComparison.Ordinal) && (channel.StartsWith("dm-" + accountId + "-", StringComparison.Ordinal) || channel.EndsWith("-" + accountId, StringComparison.Ordinal)));
+
     Reply ChatLines(DemoWallet w, string channel, int limit)
     {
+        if (!MayUse(channel, w.AccountId)) return Fail(404, "Channel not found");
         var rows = RealmStore.Rows(w.Connection!, w.Transaction,
             "SELECT m.id, m.account_id, a.username, m.content, m.sent_at FROM chat_messages m JOIN accounts a ON a.id = m.account_id "
             + "WHERE m.channel = $c ORDER BY m.id DESC LIMIT $n",
@@ -224,6 +230,7 @@ public sealed partial class RealmRoutes
         var content = DemoBackend.Text(body, "content").Trim();
         if (channel.Length == 0 || content.Length == 0) return Fail(400, "channelId and content are required");
         if (content.Length > MaxChatLength) return Fail(400, "Message too long");
+        if (!MayUse(channel, w.AccountId)) return Fail(404, "Channel not found");
         RealmStore.Exec(w.Connection!, w.Transaction, "INSERT INTO chat_messages (channel, account_id, content, sent_at) VALUES ($c, $a, $t, $at)",
             ("$c", channel), ("$a", w.AccountId), ("$t", content), ("$at", DateTime.UtcNow.ToString("O")));
         return Reply.Data(new JsonObject { ["channelId"] = channel, ["content"] = content }, 201);

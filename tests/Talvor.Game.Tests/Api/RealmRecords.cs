@@ -106,6 +106,14 @@ public sealed class RealmRecords : IDisposable
         Assert.Empty((await Send(realm, other, HttpMethod.Get, "decks")).Data!["data"]!.AsArray());
         Assert.Equal("Mine", (await Send(realm, owner, HttpMethod.Get, "decks/" + id)).Data!["name"]!.GetValue<string>());
         Assert.Equal(HttpStatusCode.Unauthorized, (await Send(realm, "acc-forged", HttpMethod.Get, "decks/" + id)).Status);
+
+        // Nor a direct chat between two others.
+        var ids = realm.Store.Read(c => RealmStore.Rows(c, null, "SELECT id FROM accounts WHERE email IN ('cy@realm.test', 'di@realm.test') ORDER BY id", x => x.GetString(0)));
+        var channel = DemoSocial.DirectChannelId(ids[0], ids[1]);
+        Assert.Equal(HttpStatusCode.Created, (await Send(realm, owner, HttpMethod.Post, "chat/messages", new { channelId = channel, content = "salut" })).Status);
+        var third = await Register(realm, "ev@realm.test", "ev");
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, third, HttpMethod.Get, "chat/channels/" + channel + "/messages?limit=10")).Status);
+        Assert.Equal("salut", (await Send(realm, other, HttpMethod.Get, "chat/channels/" + channel + "/messages?limit=10")).Data![0]!["content"]!.GetValue<string>());
     }
 
     [Fact]
