@@ -4,7 +4,7 @@ namespace Talvor.Bench;
 /// The maintainers' tools, one command each: "dotnet run -c Release --project bench/Talvor.Bench -- COMMAND [options]".
 /// `sim` plays computer duels; `bench [filter ...]` runs the engine benchmarks and `bench SUITE` another suite ("ui");
 /// `draw` measures interface drawing in the window; `vfx` steps a burst of the duel's effects layer; `scaling` sets the
-/// duels' speed-up on many threads beside the machine's own.
+/// duels' speed-up on many threads beside the machine's own; `realm` measures the local realm on the loopback.
 /// </summary>
 public static class Program
 {
@@ -15,6 +15,7 @@ public static class Program
         ["draw"] = (DrawBench.Usage, DrawBench.Run),
         ["vfx"] = (VfxBurstBench.Usage, VfxBurstBench.Run),
         ["scaling"] = (ScalingCommand.Usage, ScalingCommand.Run),
+        ["realm"] = (RealmBench.Usage, RealmBench.Run),
     };
 
     public static int Main(string[] args)

@@ -25,7 +25,7 @@ public sealed record LaunchOptions
     public const int MaxFrames = 100_000;
 
     public const string Usage =
-        "usage: Talvor.App [--size WxH] [" + TalvorApiConfig.MockSwitch + "] [" + TalvorAppUpdate.OverrideSwitch + " URL]\n" +
+        "usage: Talvor.App [--size WxH] [" + TalvorApiConfig.ServerSwitch + " URL] [" + TalvorApiConfig.MockSwitch + "] [" + TalvorAppUpdate.OverrideSwitch + " URL]\n" +
         "       Talvor.App --capture NAME[:MODE] [--out FILE.png] [--frames N] [--size WxH] [--lang fr|en] [" + FidelitySwitch + "]\n" +
         "       Talvor.App --capture-list FILE [--out-dir DIR] [--frames N] [--size WxH] [--lang fr|en]\n" +
         "       Talvor.App --list-captures | --capture-docs FILE.md";
@@ -54,6 +54,8 @@ public sealed record LaunchOptions
     public string? CaptureListPath { get; init; }
     /// <summary>"--out-dir DIR": where a capture list's pictures go, each under its capture's default name (the working folder when absent).</summary>
     public string? OutDir { get; init; }
+    /// <summary>The backend picked for this run ("--server URL"), or null for the settings' own.</summary>
+    public string? Server { get; init; }
 
     /// <summary>Reads the arguments; on a bad command line, null and the reason.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -89,6 +91,7 @@ public sealed record LaunchOptions
                 case "--capture-docs":
                 case "--capture-list":
                 case "--out-dir":
+                case TalvorApiConfig.ServerSwitch:
                 case TalvorAppUpdate.OverrideSwitch:
                     break;
                 default:
@@ -105,6 +108,14 @@ public sealed record LaunchOptions
             {
                 case TalvorAppUpdate.OverrideSwitch:
                     // Read by the update check itself, which keeps only trusted addresses.
+                    break;
+                case TalvorApiConfig.ServerSwitch:
+                    if (!Uri.TryCreate(value, UriKind.Absolute, out var server) || server.Scheme is not ("http" or "https"))
+                    {
+                        error = TalvorApiConfig.ServerSwitch + " wants an http or https address such as http://127.0.0.1:5080/api/v1, not \"" + value + "\"";
+                        return null;
+                    }
+                    options = options with { Server = value };
                     break;
                 case "--capture":
                     if (string.IsNullOrWhiteSpace(value))

@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using Talvor.Runtime.Raylib;
 using TalvorTCG;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
@@ -105,7 +106,11 @@ public static class Program
 
     static int RunGame(LaunchOptions options)
     {
+        if (options.Server != null) TalvorApiConfig.UseForRun(TalvorApiConfig.Active.WithServer(options.Server));
+        // The local realm starts while the window opens, answers before the start-up's first call and stops with the window.
+        var realmStart = TalvorApiConfig.Active.UsesLocalRealm ? Task.Run(LocalRealmHost.Start) : null;
         using var host = OpenWindow(options);
+        using var realm = LocalRealmHost.Wait(realmStart);
         if (host == null) return ExitFailed;
         if (!options.SizeGiven) FitToMonitor();
         // the live service follows the player into the hub and duels from here on

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using Talvor.LocalRealm;
 
 namespace Talvor.TestBackend;
 

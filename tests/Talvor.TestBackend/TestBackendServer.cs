@@ -1,71 +1,49 @@
-using System.Text;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Http.Features;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
+using Talvor.LocalRealm;
 
 namespace Talvor.TestBackend;
 
 /// <summary>
-/// A local stand-in for the game's backend on 127.0.0.1: REST under "/api/v1/", and the web host's own
-/// files (update manifests, packages) under paths written with a leading "/", and the live channel's
-/// WebSocket endpoint under "/socket.io/" (<see cref="Sockets"/>). Tests script the answers
-/// they need per method and path and read back every request received; the demo routes
-/// (<see cref="DemoBackend"/>) let the game sign in against it when it is run by hand.
+/// The test seams on top of the local realm (<see cref="RealmServer"/>) on 127.0.0.1: tests script the answers
+/// they need per method and path (a scripted answer replaces the realm's route of the same method and path),
+/// read back every request received, and inject faults through their replies (delays, held answers, trickled or
+/// unsized bodies). Everything not scripted is answered by the realm's own routes, in memory, so tests and the
+/// realm run the same routes.
 /// </summary>
 public sealed class TestBackendServer : IAsyncDisposable
 {
-    public const string Prefix = "/api/v1/";
+    public const string Prefix = RealmServer.Prefix;
 
-    readonly WebApplication app;
+    readonly RealmServer realm;
     readonly object gate = new();
     readonly Dictionary<string, Func<RecordedRequest, Reply>> routes = new(StringComparer.Ordinal);
     readonly List<RecordedRequest> requests = new();
-    readonly bool withDemo;
 
-    TestBackendServer(WebApplication app, bool withDemo, string host)
+    TestBackendServer(RealmServer realm)
     {
-        this.app = app;
-        this.withDemo = withDemo;
-        Host = host;
-        Demo = new DemoBackend();
-        if (withDemo) Demo.Install(this);
+        this.realm = realm;
+        realm.Seam = Scripted;
     }
 
     /// <summary>Starts a server on 127.0.0.1 (or another loopback address such as "[::1]"); port 0 picks a free one.</summary>
-    public static async Task<TestBackendServer> StartAsync(int port = 0, bool withDemo = true, string host = "127.0.0.1")
-    {
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
-        builder.Logging.ClearProviders();
-        builder.WebHost.UseUrls("http://" + host + ":" + port);
-        var app = builder.Build();
-        var server = new TestBackendServer(app, withDemo, host);
-        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
-        app.Run(server.Handle);
-        await app.StartAsync();
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        server.Port = new Uri(address).Port;
-        server.Sockets.Url = "ws://127.0.0.1:" + server.Port + SocketEndpoint.Path + "?EIO=4&transport=websocket";
-        return server;
-    }
+    public static async Task<TestBackendServer> StartAsync(int port = 0, bool withDemo = true, string host = "127.0.0.1") =>
+        new(await RealmServer.StartAsync(new RealmOptions { Port = port, Host = host, Demo = withDemo }));
 
-    public int Port { get; private set; }
+    public int Port => realm.Port;
 
     /// <summary>The address the server listens on, as written in a URL ("127.0.0.1", "[::1]").</summary>
-    public string Host { get; }
+    public string Host => realm.Host;
 
     /// <summary>The base address to configure in the client ("http://127.0.0.1:PORT/api/v1").</summary>
-    public string BaseUrl => "http://" + Host + ":" + Port + "/api/v1";
+    public string BaseUrl => realm.BaseUrl;
 
-    /// <summary>The scripted live-channel endpoint at "/socket.io/".</summary>
-    public SocketEndpoint Sockets { get; } = new();
+    /// <summary>The live-channel endpoint at "/socket.io/".</summary>
+    public SocketEndpoint Sockets => realm.Sockets;
 
-    /// <summary>The demo accounts and the tokens issued by the demo routes.</summary>
-    public DemoBackend Demo { get; private set; }
+    /// <summary>The realm's accounts and the tokens it issued.</summary>
+    public DemoBackend Demo => realm.Demo;
+
+    /// <summary>The realm under the seams.</summary>
+    public RealmServer Realm => realm;
 
     /// <summary>Every request received so far, oldest first.</summary>
     public IReadOnlyList<RecordedRequest> Requests { get { lock (gate) return requests.ToList(); } }
@@ -93,87 +71,31 @@ public sealed class TestBackendServer : IAsyncDisposable
         lock (gate) routes[Key(method, path)] = handler;
     }
 
-    /// <summary>Forgets scripted routes, received requests, socket scripts and connections and demo state, as after a fresh start.</summary>
+    /// <summary>Forgets scripted routes, received requests, socket scripts and connections and the realm's records, as after a fresh start.</summary>
     public void Reset()
     {
-        Sockets.Reset();
         lock (gate)
         {
             routes.Clear();
             requests.Clear();
         }
-        Demo = new DemoBackend();
-        if (withDemo) Demo.Install(this);
+        realm.Reset();
     }
 
-    public async ValueTask DisposeAsync()
+    public ValueTask DisposeAsync() => realm.DisposeAsync();
+
+    // A script for the query as written wins, then the realm's route for it, then a script for the path alone.
+    Reply? Scripted(RecordedRequest request)
     {
-        Sockets.Reset();
-        // Whatever context the caller is on (a test's main-thread queue may be drained no more), finish on the pool.
-        await app.StopAsync().ConfigureAwait(false);
-        await app.DisposeAsync().ConfigureAwait(false);
-    }
-
-    async Task Handle(HttpContext context)
-    {
-        if (context.Request.Path.StartsWithSegments(SocketEndpoint.Path.TrimEnd('/'), StringComparison.Ordinal))
-        {
-            await Sockets.Accept(context);
-            return;
-        }
-        var raw = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? context.Request.Path.ToString();
-        var target = raw.StartsWith(Prefix, StringComparison.Ordinal) ? raw[Prefix.Length..] : raw;
-        var cut = target.IndexOf('?');
-        var path = cut < 0 ? target : target[..cut];
-        var query = cut < 0 ? "" : target[(cut + 1)..];
-
-        byte[] received;
-        using (var buffer = new MemoryStream())
-        {
-            await context.Request.Body.CopyToAsync(buffer);
-            received = buffer.ToArray();
-        }
-        var body = Encoding.UTF8.GetString(received);
-        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var h in context.Request.Headers) headers[h.Key] = h.Value.ToString();
-
-        var request = new RecordedRequest(context.Request.Method, path, query, headers, body) { RawBody = received };
         Func<RecordedRequest, Reply>? handler;
         lock (gate)
         {
             requests.Add(request);
-            if (!routes.TryGetValue(Key(request.Method, request.PathAndQuery), out handler))
-                routes.TryGetValue(Key(request.Method, path), out handler);
+            if (!routes.TryGetValue(Key(request.Method, request.PathAndQuery), out handler)
+                && !(request.Query.Length > 0 && realm.AnswersExactly(request.Method, request.PathAndQuery)))
+                routes.TryGetValue(Key(request.Method, request.Path), out handler);
         }
-
-        var reply = handler?.Invoke(request)
-            ?? Reply.Json(new { message = "no route for " + request.Method + " " + path, statusCode = 404 }, 404);
-        try
-        {
-            if (reply.Gate != null) await reply.Gate.WaitAsync(context.RequestAborted);
-            if (reply.Delay > TimeSpan.Zero) await Task.Delay(reply.Delay, context.RequestAborted);
-        }
-        catch (OperationCanceledException) { return; }
-        context.Response.StatusCode = reply.Status;
-        foreach (var (name, value) in reply.Headers) context.Response.Headers[name] = value;
-        var bytes = reply.Bytes ?? (reply.Body == null ? null : Encoding.UTF8.GetBytes(reply.Body));
-        if (bytes == null) return;
-        context.Response.ContentType = reply.ContentType;
-        if (reply.SendLength) context.Response.ContentLength = bytes.Length;
-        var chunk = reply.ChunkSize > 0 ? reply.ChunkSize : Math.Max(1, bytes.Length);
-        try
-        {
-            for (var at = 0; at < bytes.Length; at += chunk)
-            {
-                if (at > 0 && reply.ChunkDelay > TimeSpan.Zero) await Task.Delay(reply.ChunkDelay, context.RequestAborted);
-                await context.Response.Body.WriteAsync(bytes.AsMemory(at, Math.Min(chunk, bytes.Length - at)), context.RequestAborted);
-                await context.Response.Body.FlushAsync(context.RequestAborted);
-            }
-        }
-        catch (Exception e) when (e is OperationCanceledException or IOException)
-        {
-            // The client went away mid-answer (an aborted download).
-        }
+        return handler?.Invoke(request);
     }
 
     /// <summary>API paths are written without a leading "/"; web-host paths such as "/downloads/x.json" with one.</summary>

@@ -51,6 +51,15 @@ public class LaunchOptionsParsing
         Assert.Equal((capture, outPath, language), (options!.Capture, options.OutPath, options.Language));
     }
 
+    [Fact]
+    public void A_server_picks_another_backend_for_one_run()
+    {
+        var options = LaunchOptions.Parse(new[] { "--server", "http://127.0.0.1:5080/api/v1" }, out var error);
+        Assert.Null(error);
+        Assert.Equal("http://127.0.0.1:5080/api/v1", options!.Server);
+        Assert.Null(LaunchOptions.Parse(Array.Empty<string>(), out _)!.Server);
+    }
+
     [Theory]
     [InlineData(null, "-talvorApiMock")]
     [InlineData(null, "-talvorUpdateManifest", "http://127.0.0.1:5080/m.json")]
@@ -86,6 +95,9 @@ public class LaunchOptionsParsing
     [InlineData("--lang wants fr or en, not \"de\"", "--capture", "Boot", "--lang", "de")]
     [InlineData("--lang only goes with --capture", "--lang", "en")]
     [InlineData("-fidelityCapture only goes with --capture", "-fidelityCapture")]
+    [InlineData("--server wants an http or https address", "--server", "127.0.0.1:5080")]
+    [InlineData("--server wants an http or https address", "--server", "file:///etc/passwd")]
+    [InlineData("--server needs a value", "--server")]
     [InlineData("unknown argument \"-fidelitycapture\"", "--capture", "Boot", "-fidelitycapture")]
     [InlineData("--frames needs a value", "--capture", "Boot", "--frames", "-fidelityCapture")]
     [InlineData("--capture and --capture-list do not go together", "--capture", "Boot", "--capture-list", "l.txt")]

@@ -22,7 +22,7 @@ public sealed class StartUpToHub(ITestOutputHelper output) : IAsyncLifetime
 
     readonly string data = Path.Combine(Path.GetTempPath(), "talvor-window-tests", Guid.NewGuid().ToString("N"));
     TestBackendServer backend = null!;
-    string shippedBaseUrl = "";
+    TalvorApiConfig? shipped;
     RaylibHost? host;
 
     public async Task InitializeAsync()
@@ -32,15 +32,15 @@ public sealed class StartUpToHub(ITestOutputHelper output) : IAsyncLifetime
         DataFolder.Path = data;
         Preferences.FilePath = Path.Combine(data, Preferences.FileName);
         SecretStore.Current = new MemorySecretStore();
-        // The shipped settings, pointed at the local backend for this process only.
-        shippedBaseUrl = TalvorApiConfig.Active.baseUrl;
-        TalvorApiConfig.Active.baseUrl = backend.BaseUrl;
+        // The shipped settings, pointed at the local backend for this process only, as "--server" does.
+        shipped = TalvorApiConfig.Active;
+        TalvorApiConfig.UseForRun(shipped.WithServer(backend.BaseUrl));
     }
 
     public async Task DisposeAsync()
     {
         host?.Dispose();
-        TalvorApiConfig.Active.baseUrl = shippedBaseUrl;
+        if (shipped != null) TalvorApiConfig.UseForRun(shipped);
         SecretStore.Current = new MemorySecretStore();
         Preferences.UseMemoryOnly();
         await backend.DisposeAsync();

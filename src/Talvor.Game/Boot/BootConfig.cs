@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Boot;
@@ -17,12 +18,16 @@ public sealed class BootConfig
 
     public List<Server?> servers = new();
 
-    /// <summary>The servers' names, blanks left out; the default server alone when the asset lists none.</summary>
+    /// <summary>
+    /// The servers' names, blanks left out; the default server alone when the asset lists none; the local realm
+    /// alone while the game runs on it.
+    /// </summary>
     [JsonIgnore]
     public IReadOnlyList<string> ServerNames
     {
         get
         {
+            if (TalvorApiConfig.LocalRealmUrl != null && TalvorApiConfig.Active.UsesLocalRealm) return new[] { HubLocale.LocalRealmServer };
             var names = servers.Where(s => s != null && !string.IsNullOrWhiteSpace(s.name)).Select(s => s!.name.Trim()).ToList();
             return names.Count > 0 ? names : new[] { HubLocale.DefaultServer };
         }

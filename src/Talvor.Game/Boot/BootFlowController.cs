@@ -98,6 +98,8 @@ public sealed partial class BootFlowController : Behaviour
         var at = saved.Length == 0 ? -1 : IndexOf(names, saved);
         ServerIndex = Math.Max(0, at);
         if (at >= 0) BootSession.SelectedServerName = names[at];
+        // The local realm is the one server there is while the game runs on it.
+        else if (TalvorApiConfig.LocalRealmUrl != null && TalvorApiConfig.Active.UsesLocalRealm) BootSession.SelectedServerName = names[0];
 
         var root = RectTransform.Of(GameObject)!;
         splash = new BootSplashView(root);

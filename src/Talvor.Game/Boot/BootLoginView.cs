@@ -159,7 +159,7 @@ sealed class BootLoginView
         Discord.Interactable = !flow.Busy;
         Mode.Text = TalvorApiConfig.Active.UseMock
             ? HubLocale.ApiMock + HubLocale.T(" — connexion locale, sans serveur", " — local sign-in, no server")
-            : HubLocale.ApiLive + " — " + TalvorApiConfig.Active.WebHost;
+            : (TalvorApiConfig.Active.UsesLocalRealm ? HubLocale.ApiLocalRealm : HubLocale.ApiLive) + " — " + TalvorApiConfig.Active.WebHost;
     }
 
     Button ProviderButton(RectTransform parent, string provider, float side, Vector2 at)

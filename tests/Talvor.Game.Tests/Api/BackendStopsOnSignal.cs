@@ -1,12 +1,11 @@
 using System.Diagnostics;
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
-using Talvor.TestBackend;
 using Xunit;
 
 namespace TalvorTCG.Tests.Api;
 
-/// <summary>The local backend started by hand stops on SIGTERM and SIGINT within a second and frees its port.</summary>
+/// <summary>The local realm started by hand stops on SIGTERM and SIGINT within a second and frees its port.</summary>
 public class BackendStopsOnSignal
 {
     [Theory]
@@ -15,11 +14,14 @@ public class BackendStopsOnSignal
     public async Task Stops_and_closes_its_port(int signal)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var dll = typeof(TestBackendServer).Assembly.Location;
+        var dll = typeof(RealmServer).Assembly.Location;
+        var data = Directory.CreateTempSubdirectory("talvor-realm-");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
         start.ArgumentList.Add(dll);
         start.ArgumentList.Add("--port");
         start.ArgumentList.Add("0");
+        start.ArgumentList.Add("--data");
+        start.ArgumentList.Add(data.FullName);
         using var process = Process.Start(start)!;
         try
         {
@@ -36,13 +38,14 @@ public class BackendStopsOnSignal
         finally
         {
             if (!process.HasExited) process.Kill();
+            data.Delete(recursive: true);
         }
     }
 
     // Lines arrive through the output events, so a backend that never prints cannot leave a read pending for ever.
     static async Task<int> ReadPort(Process process)
     {
-        const string marker = "Talvor test backend on ";
+        const string marker = "Talvor local realm on ";
         var port = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
         process.OutputDataReceived += (_, e) =>
         {

@@ -84,6 +84,13 @@ public abstract class BackendTest : IDisposable
         AuthTokenStore.SaveTokens(new AuthTokensDto { accessToken = access, refreshToken = refresh }, email);
     }
 
+    /// <summary>A session of the realm's demo account, as its sign-in leaves it.</summary>
+    protected void SignedInAsDemo()
+    {
+        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        SignedIn(access, refresh, DemoBackend.DemoEmail);
+    }
+
     protected static JObject Json(RecordedRequest r) => JObject.Parse(r.Body);
 
     /// <summary>A loopback port nothing listens on.</summary>

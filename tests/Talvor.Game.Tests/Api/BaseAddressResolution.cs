@@ -50,12 +50,31 @@ public sealed class BaseAddressResolution : IDisposable
     }
 
     [Fact]
-    public void The_shipped_settings_asset_names_a_live_https_address()
+    public void The_shipped_settings_asset_starts_the_local_realm_and_keeps_a_live_https_address()
     {
         var shipped = TalvorApiConfig.LoadOrDefault();
-        Assert.Equal(TalvorApiMode.Live, shipped.mode);
-        Assert.StartsWith("https://", shipped.ResolvedBaseUrl);
-        Assert.EndsWith("/api/v1", shipped.ResolvedBaseUrl);
+        Assert.Equal(TalvorApiMode.Local, shipped.mode);
+        Assert.False(shipped.UseMock);
+        var live = shipped.WithServer(shipped.baseUrl);
+        Assert.StartsWith("https://", live.ResolvedBaseUrl);
+        Assert.EndsWith("/api/v1", live.ResolvedBaseUrl);
         Assert.Equal(15, shipped.timeoutSeconds);
+    }
+
+    [Fact]
+    public void Local_mode_calls_the_realm_the_game_started()
+    {
+        var local = new TalvorApiConfig { mode = TalvorApiMode.Local, baseUrl = "" };
+        TalvorApiConfig.Use(local);
+        try
+        {
+            TalvorApiConfig.LocalRealmUrl = "http://127.0.0.1:41234/api/v1";
+            Assert.Equal(("http://127.0.0.1:41234/api/v1/decks", "http://127.0.0.1:41234", true), (TalvorHttp.Url("decks"), local.WebHost, local.UsesLocalRealm));
+            Assert.False(local.WithServer("http://127.0.0.1:5080/api/v1").UsesLocalRealm);
+        }
+        finally
+        {
+            TalvorApiConfig.LocalRealmUrl = null;
+        }
     }
 }

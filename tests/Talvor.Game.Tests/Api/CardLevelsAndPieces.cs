@@ -13,6 +13,7 @@ public sealed class CardLevelsAndPieces(BackendFixture fixture) : CardServicesTe
     {
         SignedIn("acc", "ref");
         Catalog(1, Reply.Data(Cards(0, 1)));
+        OwnedPage(1, Reply.Data(Array.Empty<object>()));
         Backend.On("POST", "collection/c%2F1%20%C3%A9/level-up", Reply.Data(new { level = 2 }));
         Run(TalvorCollectionApi.Load());
 

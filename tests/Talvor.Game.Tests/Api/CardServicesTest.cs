@@ -38,10 +38,10 @@ public abstract class CardServicesTest : BackendTest
     protected static object[] Cards(int from, int count) =>
         Enumerable.Range(from, count).Select(i => Card("c" + i)).ToArray();
 
-    protected void Catalog(int page, Talvor.TestBackend.Reply reply) =>
+    protected void Catalog(int page, Talvor.LocalRealm.Reply reply) =>
         Backend.On("GET", "cards/catalog?limit=500&page=" + page, reply);
 
-    protected void OwnedPage(int page, Talvor.TestBackend.Reply reply) =>
+    protected void OwnedPage(int page, Talvor.LocalRealm.Reply reply) =>
         Backend.On("GET", "collection?limit=500&page=" + page, reply);
 
     protected int RequestsFor(string method, string path) => Backend.RequestsTo(method, path).Count;

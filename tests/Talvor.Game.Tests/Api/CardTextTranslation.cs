@@ -15,16 +15,10 @@ public sealed class CardTextTranslation : BackendTest
         base.Dispose();
     }
 
-    void SignedInDemo()
-    {
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
-        SignedIn(access, refresh, DemoBackend.DemoEmail);
-    }
-
     [Fact]
     public void A_text_of_spaces_is_not_sent()
     {
-        SignedInDemo();
+        SignedInAsDemo();
         Assert.Equal((null, "Rien à traduire."), Run(TalvorTranslateApi.Translate(" \n\t ", "en")));
         English();
         Assert.Equal((null, "Nothing to translate."), Run(TalvorTranslateApi.Translate(null, null)));
@@ -34,7 +28,7 @@ public sealed class CardTextTranslation : BackendTest
     [Fact]
     public void A_long_text_is_trimmed_and_cut_and_kept_under_the_cut_text()
     {
-        SignedInDemo();
+        SignedInAsDemo();
         var text = new string('a', 7999) + "\U0001F600" + new string('b', 999);
         var (translation, _) = Run(TalvorTranslateApi.Translate("  " + new string('x', 9000) + "  ", "en"));
         Assert.Equal("[EN] " + new string('x', 8000), translation);
@@ -52,7 +46,7 @@ public sealed class CardTextTranslation : BackendTest
     [Fact]
     public void A_text_is_asked_once_per_language()
     {
-        SignedInDemo();
+        SignedInAsDemo();
         Assert.Equal(("[EN] Pioche une carte.", (string?)null), Run(TalvorTranslateApi.Translate("Pioche une carte.", "en")));
         Assert.Equal(("[EN] Pioche une carte.", (string?)null), Run(TalvorTranslateApi.Translate(" Pioche une carte. ", "en")));
         Assert.Equal(("[DE] Pioche une carte.", (string?)null), Run(TalvorTranslateApi.Translate("Pioche une carte.", "de")));
@@ -64,7 +58,7 @@ public sealed class CardTextTranslation : BackendTest
     [InlineData(true, "en")]
     public void Without_a_target_the_interface_language_is_sent(bool english, string sent)
     {
-        SignedInDemo();
+        SignedInAsDemo();
         if (english) English();
         Assert.Equal(sent, TalvorTranslateApi.UiLang);
         Run(TalvorTranslateApi.Translate("Pioche une carte.", null));
@@ -75,7 +69,7 @@ public sealed class CardTextTranslation : BackendTest
     [Fact]
     public void A_translation_nested_under_data_is_accepted()
     {
-        SignedInDemo();
+        SignedInAsDemo();
         Assert.Equal(("[EN] Gain " + DemoSupport.Nested, (string?)null), Run(TalvorTranslateApi.Translate("Gain " + DemoSupport.Nested, "en")));
         Backend.On("POST", "translate", Reply.Json("""{"data":{"translatedText":7,"data":{"translatedText":"Deep"}}}"""));
         Assert.Equal(("Deep", (string?)null), Run(TalvorTranslateApi.Translate("other", "en")));
@@ -84,7 +78,7 @@ public sealed class CardTextTranslation : BackendTest
     [Fact]
     public void Signed_out_nothing_is_sent_but_a_kept_translation_is_still_given()
     {
-        SignedInDemo();
+        SignedInAsDemo();
         Run(TalvorTranslateApi.Translate("Pioche.", "en"));
         AuthTokenStore.Clear();
         Assert.Equal(("[EN] Pioche.", (string?)null), Run(TalvorTranslateApi.Translate("Pioche.", "en")));
@@ -128,7 +122,7 @@ public sealed class CardTextTranslation : BackendTest
     [Fact]
     public void After_a_503_the_feature_stays_unavailable_without_asking()
     {
-        SignedInDemo();
+        SignedInAsDemo();
         Assert.Equal("Traduction indisponible pour le moment.", Run(TalvorTranslateApi.Translate("Pioche " + DemoSupport.Unavailable, "en")).Error);
         Assert.False(Run(TalvorTranslateApi.Available()));
         Assert.False(Run(TalvorTranslateApi.Available()));
@@ -160,7 +154,7 @@ public sealed class CardTextTranslation : BackendTest
     [Fact]
     public void The_demo_backend_answers_its_status_and_a_rate_limit()
     {
-        SignedInDemo();
+        SignedInAsDemo();
         Assert.True(Run(TalvorTranslateApi.Available()));
         Assert.Equal("Trop de traductions, attends une minute.", Run(TalvorTranslateApi.Translate("x " + DemoSupport.Busy, "en")).Error);
         Assert.True(Run(TalvorTranslateApi.Available()));

@@ -106,7 +106,8 @@ public sealed class MatchListings : BackendTest
     [Fact]
     public void Starter_decks_and_presence_answer_plainly()
     {
-        SignedIn("acc", "ref");
+        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        SignedIn(access, refresh);
         Assert.Equal((true, (string?)null), Run(TalvorMatchApi.EnsureStarter()));
         Assert.Equal((false, (string?)null), Run(TalvorMatchApi.EnsureStarter()));
         Assert.True(Run(TalvorMatchApi.Presence()));
@@ -115,7 +116,7 @@ public sealed class MatchListings : BackendTest
         Assert.Equal((false, "Kit déjà reçu"), Run(TalvorMatchApi.EnsureStarter()));
         Assert.False(Run(TalvorMatchApi.Presence()));
         Assert.Equal("{}", Backend.RequestsTo("POST", "health/presence")[0].Body);
-        Assert.Equal("Bearer acc", Backend.RequestsTo("POST", "health/presence")[0].Header("Authorization"));
+        Assert.Equal("Bearer " + access, Backend.RequestsTo("POST", "health/presence")[0].Header("Authorization"));
     }
 
     /// <summary>An answer whose "data" is the given JSON text.</summary>

@@ -27,6 +27,18 @@ public sealed class TalvorApiConfig
     public int timeoutSeconds = 15;
     public string sitePage = DefaultSitePage;
 
+    /// <summary>Picks another backend for one run: "--server URL" on the command line.</summary>
+    public const string ServerSwitch = "--server";
+
+    /// <summary>
+    /// The base address of the local realm the game started for this run ("Local" mode); none before it runs.
+    /// </summary>
+    public static string? LocalRealmUrl { get; set; }
+
+    /// <summary>Whether the settings in use ask for the local realm (and no other backend was picked for this run).</summary>
+    [JsonIgnore]
+    public bool UsesLocalRealm => mode == TalvorApiMode.Local && !UseMock;
+
     /// <summary>Makes every client use mock data; nothing in the transport sets it.</summary>
     public static bool ForceMock { get; set; }
 
@@ -58,7 +70,7 @@ public sealed class TalvorApiConfig
     {
         get
         {
-            var url = string.IsNullOrWhiteSpace(baseUrl) ? LiveProd : baseUrl;
+            var url = mode == TalvorApiMode.Local ? LocalRealmUrl ?? LocalPending : string.IsNullOrWhiteSpace(baseUrl) ? LiveProd : baseUrl;
             url = url.Trim().TrimEnd('/');
             if (url.EndsWith("/api", StringComparison.OrdinalIgnoreCase)) url += "/v1";
             return url;
@@ -80,9 +92,25 @@ public sealed class TalvorApiConfig
         }
     }
 
+    // Where calls go in "Local" mode before the realm runs: the loopback's port 0, which answers nothing.
+    const string LocalPending = "http://127.0.0.1:0/api/v1";
+
     /// <summary>Whether clients must use local mock data instead of the backend.</summary>
     [JsonIgnore]
-    public bool UseMock => ForceMock || CommandLineMock || mode == TalvorApiMode.Mock || string.IsNullOrWhiteSpace(baseUrl);
+    public bool UseMock => ForceMock || CommandLineMock || mode == TalvorApiMode.Mock
+        || (mode != TalvorApiMode.Local && string.IsNullOrWhiteSpace(baseUrl));
+
+    /// <summary>These settings aimed at another backend for this run ("--server URL"): "Live" mode at that address.</summary>
+    public TalvorApiConfig WithServer(string url) => new()
+    {
+        mode = TalvorApiMode.Live,
+        baseUrl = url,
+        timeoutSeconds = timeoutSeconds,
+        sitePage = sitePage,
+    };
+
+    /// <summary>Replaces the settings in use for this run (the command line's "--server").</summary>
+    public static void UseForRun(TalvorApiConfig config) => active = config;
 
     /// <summary>Whether the process was started with "-talvorApiMock" (looked up once).</summary>
     public static bool CommandLineMock => commandLineMock ??= Environment.GetCommandLineArgs().Contains(MockSwitch, StringComparer.Ordinal);

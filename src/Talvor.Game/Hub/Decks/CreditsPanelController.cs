@@ -28,6 +28,8 @@ public sealed class CreditsPanelController : HubSidePanel
         "Tmds.DBus.Protocol — MIT License",
         "System.Security.Cryptography.ProtectedData — MIT License",
         "SkiaSharp, SkiaSharp.NativeAssets.Linux — MIT License",
+        "Microsoft.Data.Sqlite — MIT License",
+        "SQLitePCLRaw — Apache License 2.0; SQLite — public domain",
     ];
 
     public override string Title => HubLocale.CreditsTitle;

@@ -22,6 +22,7 @@ public static class HubLocale
     public static string PerfScene => T("Scène", "Scene");
     public static string GuestName => T("Pemburand Invité", "Guest Pemburand");
     public static string DefaultServer => T("Europe — TalvorTCG", "Europe — TalvorTCG");
+    public static string LocalRealmServer => T("Royaume local — cette machine", "Local realm — this machine");
     public static string CurrencyGold => T("OR", "GOLD");
     public static string CurrencyZubrane => T("Zubrane", "Zubrane");
     public static string GuestShort => T("Invité", "Guest");
@@ -70,6 +71,7 @@ public static class HubLocale
 
     public static string ApiMock => T("API · mock local", "API · local mock");
     public static string ApiLive => T("API · live", "API · live");
+    public static string ApiLocalRealm => T("API · royaume local", "API · local realm");
 
     // The deck screen's share chips and panel.
     public static string DeckCopyClipboard => T("COPIER CODE", "COPY CODE");

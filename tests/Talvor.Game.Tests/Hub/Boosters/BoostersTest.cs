@@ -31,6 +31,9 @@ public abstract class BoostersTest : FeatureServiceTest
         PackHover.MousePresent = true;
         PackHover.FingerDown = false;
         Host = new HeadlessHost();
+        // These screens are shown the public list (scripted or the realm's): the player has no list of their own.
+        Backend.On("GET", "boosters/types/personal", Reply.Json(new { message = "no" }, 404));
+        Backend.On("GET", "collection", Reply.Data(Array.Empty<object>()));
         (ShellHost, ShopPage) = SmallHub();
     }
 

@@ -227,6 +227,7 @@ public sealed class PackOpening(BackendFixture fixture) : BoostersTest(fixture)
     [Fact]
     public void The_demo_reveal_works_without_types_and_buys_nothing()
     {
+        Backend.On("GET", "boosters/types", Reply.Json(new { message = "no" }, 404));
         var screen = Open();
         SignInWith(500);
         screen.PlayDemoReveal(3, 1);

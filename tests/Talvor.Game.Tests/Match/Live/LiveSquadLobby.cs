@@ -28,6 +28,7 @@ public sealed class LiveSquadLobby(BackendFixture fixture) : LiveServiceTest(fix
         Backend.On("GET", "gameplay/modes", Reply.Data(Array.Empty<object>()));
         Backend.On("GET", "gameplay/modes/stats", Reply.Data(Array.Empty<object>()));
         Backend.On("GET", DuoPath, Reply.Data(null));
+        Backend.On("GET", "notifications/unread-count", Reply.Data(new { count = 0 }));
         var canvas = GameUi.Rect((GameObject?)null, "Canvas").GameObject.AddComponent<Canvas>();
         var lobby = GameUi.Rect(canvas, "Lobby").GameObject.AddComponent<MatchLobbyController>();
         lobby.Enabled = false;

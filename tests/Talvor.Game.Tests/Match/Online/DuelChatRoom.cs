@@ -28,6 +28,7 @@ public sealed class DuelChatRoom(BackendFixture fixture) : DuelScreenTest(fixtur
     {
         AudioOutput.Backend = _sound;
         GameSfx.Reset();
+        Backend.On("POST", "chat/messages", Reply.Data(new { }));
         Backend.On("GET", MessagesPath, _ =>
         {
             lock (_room) return Reply.Data(new JsonArray(_room.Select(m => (JsonNode)m.DeepClone()).ToArray()));

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Talvor.TestBackend;
+namespace Talvor.LocalRealm;
 
 /// <summary>
 /// The demo routes of the cards' variants, the market (listings and auctions) and the trades, on the built-in
@@ -46,7 +46,7 @@ public sealed class DemoMarket
     readonly List<Auction> auctions = new();
     readonly List<Trade> trades = new();
     readonly List<int> cardArrivals = new();
-    TestBackendServer? server;
+    RealmServer? server;
     TaskCompletionSource? hold;
     int cardsInFlight;
     int nextId = 1;
@@ -98,7 +98,7 @@ public sealed class DemoMarket
     /// <summary>The standard variant id of a catalogue card ("v-lurvan"), or its holographic one ("v-lurvan-holo").</summary>
     public static string VariantOf(string cardId, bool holo = false) => "v-" + cardId + (holo ? "-holo" : "");
 
-    internal void Install(TestBackendServer server)
+    internal void Install(RealmServer server)
     {
         this.server = server;
         foreach (var card in Cards) server.On("GET", "cards/" + card.Id, _ => CardAnswer(card.Id));
@@ -152,7 +152,7 @@ public sealed class DemoMarket
         if (currency == null) return Fail(400, "Unsupported currency");
         lock (gate)
         {
-            var l = new Listing(NewId("l"), variant, price, quantity, currency, Me(), w, DateTime.UtcNow);
+            var l = new Listing(NewId("l"), variant, price, quantity, currency, Me(), w.AccountId, DateTime.UtcNow);
             listings.Insert(0, l);
             Routes(l);
             return Reply.Data(ListingJson(l), 201);
@@ -170,8 +170,9 @@ public sealed class DemoMarket
         lock (gate)
         {
             if (!listings.Contains(l)) return Fail(404, "Listing not found");
-            if (l.Owner == w) return Fail(400, "You cannot buy your own listing");
+            if (l.Owner == w.AccountId) return Fail(400, "You cannot buy your own listing");
             if (!Charge(w, l.Currency, l.Price * l.Quantity)) return Fail(402, "Not enough funds");
+            if (l.Owner != null) DemoBackend.CreditOther(w, l.Owner, l.Currency == Gold ? "gold" : "spirit_orbs", l.Price * l.Quantity);
             listings.Remove(l);
             return Reply.Json(new { ok = true });
         }
@@ -182,7 +183,7 @@ public sealed class DemoMarket
         lock (gate)
         {
             if (!listings.Contains(l)) return Fail(404, "Listing not found");
-            if (l.Owner != w) return Fail(403, "Not your listing");
+            if (l.Owner != w.AccountId) return Fail(403, "Not your listing");
             listings.Remove(l);
             return Reply.Json(new { ok = true });
         }
@@ -216,7 +217,7 @@ public sealed class DemoMarket
         lock (gate)
         {
             var now = DateTime.UtcNow;
-            var a = new Auction(NewId("a"), variant, start, buyout, Math.Max(1, start / 20), currency, Me(), w, now, now.AddHours(hours));
+            var a = new Auction(NewId("a"), variant, start, buyout, Math.Max(1, start / 20), currency, Me(), w.AccountId, now, now.AddHours(hours));
             auctions.Insert(0, a);
             Routes(a);
             return Reply.Data(AuctionJson(a), 201);
@@ -237,13 +238,13 @@ public sealed class DemoMarket
         {
             if (!auctions.Contains(a)) return Fail(404, "Auction not found");
             if (a.Status != "ACTIVE") return Fail(409, "Auction is closed");
-            if (a.Owner == w) return Fail(400, "You cannot bid on your own auction");
+            if (a.Owner == w.AccountId) return Fail(400, "You cannot bid on your own auction");
             var next = a.Bids.Count == 0 ? a.StartPrice : a.Bids[^1].Amount + a.MinIncrement;
             if (amount < next) return Fail(400, "Bid too low: at least " + next.ToString(CultureInfo.InvariantCulture));
             // The bid is held from the bidder's balance; the bid it beats goes back to its bidder.
             if (!Charge(w, a.Currency, amount)) return Fail(402, "Not enough funds");
-            RefundLastBid(a);
-            a.Bids.Add((Me(), w, amount, DateTime.UtcNow));
+            RefundLastBid(w, a);
+            a.Bids.Add((Me(), w.AccountId, amount, DateTime.UtcNow));
             return Reply.Json(new { ok = true });
         }
     }
@@ -255,9 +256,9 @@ public sealed class DemoMarket
             if (!auctions.Contains(a)) return Fail(404, "Auction not found");
             if (a.Status != "ACTIVE") return Fail(409, "Auction is closed");
             if (a.Buyout < 1) return Fail(400, "This auction has no buyout price");
-            if (a.Owner == w) return Fail(400, "You cannot buy your own auction");
+            if (a.Owner == w.AccountId) return Fail(400, "You cannot buy your own auction");
             if (!Charge(w, a.Currency, a.Buyout)) return Fail(402, "Not enough funds");
-            RefundLastBid(a);
+            RefundLastBid(w, a);
             a.Status = "SOLD";
             return Reply.Json(new { ok = true });
         }
@@ -268,16 +269,19 @@ public sealed class DemoMarket
         lock (gate)
         {
             if (!auctions.Contains(a)) return Fail(404, "Auction not found");
-            if (a.Owner != w) return Fail(403, "Not your auction");
+            if (a.Owner != w.AccountId) return Fail(403, "Not your auction");
             if (a.Bids.Count > 0) return Fail(409, "Auction already has bids");
             auctions.Remove(a);
             return Reply.Json(new { ok = true });
         }
     }
 
-    static void RefundLastBid(Auction a)
+    // Inside the caller's wallet change, so the refund is stored with the new bid.
+    static void RefundLastBid(DemoWallet w, Auction a)
     {
-        if (a.Bids.Count > 0 && a.Bids[^1].Wallet is { } previous) Credit(previous, a.Currency, a.Bids[^1].Amount);
+        if (a.Bids.Count == 0 || a.Bids[^1].AccountId is not { } previous) return;
+        if (previous == w.AccountId) Credit(w, a.Currency, a.Bids[^1].Amount);
+        else DemoBackend.CreditOther(w, previous, a.Currency == Gold ? "gold" : "spirit_orbs", a.Bids[^1].Amount);
     }
 
     JsonObject AuctionJson(Auction a)
@@ -491,13 +495,13 @@ public sealed class DemoMarket
 
     sealed record User(string? Id, string Username, string? DisplayName);
 
-    sealed record Listing(string Id, string VariantId, int Price, int Quantity, string Currency, User Seller, DemoWallet? Owner, DateTime CreatedAt);
+    sealed record Listing(string Id, string VariantId, int Price, int Quantity, string Currency, User Seller, string? Owner, DateTime CreatedAt);
 
-    sealed record Auction(string Id, string VariantId, int StartPrice, int Buyout, int MinIncrement, string Currency, User Seller, DemoWallet? Owner,
+    sealed record Auction(string Id, string VariantId, int StartPrice, int Buyout, int MinIncrement, string Currency, User Seller, string? Owner,
         DateTime CreatedAt, DateTime EndsAt)
     {
         public string Status { get; set; } = "ACTIVE";
-        public List<(User Bidder, DemoWallet? Wallet, int Amount, DateTime At)> Bids { get; } = new();
+        public List<(User Bidder, string? AccountId, int Amount, DateTime At)> Bids { get; } = new();
     }
 
     sealed class Trade(string id, User sender, User receiver, List<(string, int)> offered, List<(string, int)> requested, string? message,

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Talvor.TestBackend;
+namespace Talvor.LocalRealm;
 
 /// <summary>
 /// The demo season passes, one per camp: ten tiers, the player at level 4, claims and the premium unlock kept in
@@ -21,7 +21,7 @@ public sealed class DemoBattlePass
 
     internal DemoBattlePass(DemoBackend demo) => this.demo = demo;
 
-    internal void Install(TestBackendServer server)
+    internal void Install(RealmServer server)
     {
         server.On("GET", "battle-pass/current", r => Signed(r, _ => Reply.Data(Pass(CampOf(QueryCamp(r))))));
         foreach (var camp in Camps)

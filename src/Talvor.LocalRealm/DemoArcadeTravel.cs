@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
-using static Talvor.TestBackend.DemoSocial;
+using static Talvor.LocalRealm.DemoSocial;
 
-namespace Talvor.TestBackend;
+namespace Talvor.LocalRealm;
 
 /// <summary>
 /// The demo routes of the soul clicker and the Velmarquine travel map, kept in memory: a clicker status whose
@@ -67,7 +67,7 @@ public sealed class DemoArcadeTravel
 
     internal DemoArcadeTravel(DemoBackend demo) => this.demo = demo;
 
-    internal void Install(TestBackendServer server)
+    internal void Install(RealmServer server)
     {
         server.On("GET", "soul-clicker/status", r => Signed(r, _ =>
         {

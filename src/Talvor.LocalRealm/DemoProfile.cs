@@ -5,7 +5,7 @@ using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.WebUtilities;
 using Microsoft.Net.Http.Headers;
 
-namespace Talvor.TestBackend;
+namespace Talvor.LocalRealm;
 
 /// <summary>
 /// The demo routes of the signed-in account's edits: profile and privacy patches kept per account, the user name,
@@ -44,7 +44,7 @@ public sealed class DemoProfile
     /// <summary>Every file part received by the upload routes, oldest first.</summary>
     public IReadOnlyList<DemoUpload> Uploads { get { lock (gate) return uploads.ToList(); } }
 
-    internal void Install(TestBackendServer server, DemoBackend owner)
+    internal void Install(RealmServer server, DemoBackend owner)
     {
         accounts = owner;
         server.On("PATCH", "users/me", Signed(Patch));

@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
 
-namespace Talvor.TestBackend;
+namespace Talvor.LocalRealm;
 
 /// <summary>
 /// The demo routes of the workshop and its card assistant: each account starts with two creations (one shared, one in
@@ -30,14 +30,14 @@ public sealed class DemoWorkshop
     readonly List<Creation> cards = new();
     readonly HashSet<string> seeded = new(StringComparer.Ordinal);
     readonly List<string> seeds = new();
-    TestBackendServer server = null!;
+    RealmServer server = null!;
     DemoBackend accounts = null!;
     int nextId = 1;
 
     /// <summary>The seeds the regenerations received, oldest first.</summary>
     public IReadOnlyList<string> Seeds { get { lock (gate) return seeds.ToList(); } }
 
-    internal void Install(TestBackendServer server, DemoBackend accounts)
+    internal void Install(RealmServer server, DemoBackend accounts)
     {
         this.server = server;
         this.accounts = accounts;

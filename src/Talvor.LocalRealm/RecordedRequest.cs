@@ -1,4 +1,4 @@
-namespace Talvor.TestBackend;
+namespace Talvor.LocalRealm;
 
 /// <summary>A request the backend received, as sent: the path below "/api/v1/" still percent-encoded.</summary>
 public sealed record RecordedRequest(
@@ -10,6 +10,9 @@ public sealed record RecordedRequest(
 {
     /// <summary>The body's bytes as received (a multipart upload's file is not text).</summary>
     public byte[] RawBody { get; init; } = [];
+
+    /// <summary>The segments a route template matched, by name ("id" of "decks/{id}"); null on an exact route.</summary>
+    public IReadOnlyDictionary<string, string>? Segments { get; init; }
 
     /// <summary>The path with its query string, as the client wrote it ("decks?limit=50&amp;page=1").</summary>
     public string PathAndQuery => Query.Length == 0 ? Path : Path + "?" + Query;

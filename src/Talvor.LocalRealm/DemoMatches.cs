@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Talvor.TestBackend;
+namespace Talvor.LocalRealm;
 
 /// <summary>
 /// The demo routes of duels between players, stateful enough for one round by hand: a queued player gets the
@@ -19,9 +19,12 @@ public sealed class DemoMatches
     int pollsWhileQueued;
     bool inMatch;
     bool finished;
-    bool starterGranted;
     int moves;
+    string mode = "casual";
     readonly HashSet<string> appliedMoves = new(StringComparer.Ordinal);
+
+    /// <summary>Called with the request and the mode when a player ends the match by surrendering (a loss for them).</summary>
+    internal Action<RecordedRequest, string, bool>? Finished { get; set; }
     Task? held;
     bool readsHeld;
 
@@ -51,7 +54,7 @@ public sealed class DemoMatches
         return reader.ReadToEnd();
     }
 
-    internal void Install(TestBackendServer server)
+    internal void Install(RealmServer server)
     {
         const string match = "gameplay/matches/" + MatchId;
         server.On("GET", "gameplay/modes", _ => Reply.Data(Modes()));
@@ -64,10 +67,21 @@ public sealed class DemoMatches
         server.On("GET", match + "/spectate", _ => Reply.Data(WithMember(Match(), "spectateUserId", "u-ana")));
         server.On("GET", "gameplay/matches/live", _ => Reply.Data(Live()));
         server.On("POST", match + "/action", Act);
-        server.On("POST", match + "/surrender", _ => Change(() => finished = true));
+        server.On("POST", match + "/surrender", r =>
+        {
+            bool was;
+            string played;
+            lock (gate)
+            {
+                was = finished;
+                played = mode;
+            }
+            var reply = Change(() => finished = true);
+            if (!was) Finished?.Invoke(r, played, false);
+            return reply;
+        });
         server.On("POST", "gameplay/friends/challenge", _ => Reply.Data(Match()));
         server.On("POST", match + "/prep-deck", _ => Reply.Data(Match()));
-        server.On("POST", "decks/ensure-starter", _ => Reply.Data(new { granted = Read(() => !starterGranted && (starterGranted = true)) }));
         server.On("GET", "chat/matches/" + MatchId + "/channel", _ => Reply.Data(new { channelId = "ch-" + MatchId }));
         server.On("POST", "health/presence", _ => Reply.Json(new { ok = true }));
         server.On("GET", "ost/battle", _ => Reply.Data(new[]
@@ -93,6 +107,7 @@ public sealed class DemoMatches
         {
             queued = true;
             pollsWhileQueued = 0;
+            this.mode = mode ?? "casual";
         }
         return Reply.Data(new { queued = true, modeId = mode, waitMs = 0, poolSize = 1 });
     }

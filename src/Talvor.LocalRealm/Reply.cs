@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Talvor.TestBackend;
+namespace Talvor.LocalRealm;
 
 /// <summary>One scripted answer: status, body text, content type and an optional delay before answering.</summary>
 public sealed record Reply

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using static Talvor.TestBackend.DemoSocial;
+using static Talvor.LocalRealm.DemoSocial;
 
-namespace Talvor.TestBackend;
+namespace Talvor.LocalRealm;
 
 /// <summary>
 /// The demo routes of the guilds, kept in memory for whoever is signed in: a public guild to join, a private one
@@ -47,7 +47,7 @@ public sealed class DemoGuilds
     readonly List<(string Id, string GuildId, string From)> received = [(InviteId, PrivateId, "u-dee")];
     int events = 1;
 
-    internal void Install(TestBackendServer server, DemoBackend accounts)
+    internal void Install(RealmServer server, DemoBackend accounts)
     {
         server.On("GET", "guilds/me", r => Signed(accounts, r, me =>
         {
@@ -112,7 +112,7 @@ public sealed class DemoGuilds
     /// <summary>The id the demo gives a guild's invitation to a player: "gs-" and the user name.</summary>
     public static string SentInviteId(string username) => "gs-" + username;
 
-    void InstallGuild(TestBackendServer server, DemoBackend accounts, string id)
+    void InstallGuild(RealmServer server, DemoBackend accounts, string id)
     {
         var path = "guilds/" + id;
         server.On("POST", path + "/join", r => Signed(accounts, r, me =>
@@ -187,12 +187,12 @@ public sealed class DemoGuilds
         InstallEvent(server, accounts, id, "ev-1");
     }
 
-    void InstallEvent(TestBackendServer server, DemoBackend accounts, string guildId, string eventId) =>
+    void InstallEvent(RealmServer server, DemoBackend accounts, string guildId, string eventId) =>
         server.On("DELETE", "guilds/" + guildId + "/events/" + eventId, r => Signed(accounts, r, me => Managed(guildId, me, [Leader, Officer], (g, _) =>
             g.Events.RemoveAll(e => e.Id == eventId) > 0 ? Reply.Json(new { ok = true }) : Refused(404, "Event not found"))));
 
     /// <summary>A gathering added from its body; its delete route is installed with it.</summary>
-    Reply Plan(TestBackendServer server, DemoBackend accounts, Guild g, JsonObject? body)
+    Reply Plan(RealmServer server, DemoBackend accounts, Guild g, JsonObject? body)
     {
         var title = DemoBackend.Text(body, "title").Trim();
         if (title.Length == 0) return Refused(400, "A title is required");

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Talvor.TestBackend;
+namespace Talvor.LocalRealm;
 
 /// <summary>
 /// The demo routes of the ranked ladder, the tournaments and the partners: one season ladder with its
@@ -18,7 +18,7 @@ public sealed class DemoCompetitions
     readonly HashSet<string> registeredTo = new(StringComparer.Ordinal);
     bool rewardClaimed;
 
-    internal void Install(TestBackendServer server)
+    internal void Install(RealmServer server)
     {
         server.On("GET", "ranking/seasons", _ => Reply.Data(new[]
         {

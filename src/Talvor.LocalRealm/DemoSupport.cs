@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 
-namespace Talvor.TestBackend;
+namespace Talvor.LocalRealm;
 
 /// <summary>
 /// The demo routes of referral, support tickets, reports, the contact form, the unread chat count and translation.
@@ -40,7 +40,7 @@ public sealed class DemoSupport
     readonly Dictionary<string, Referral> referrals = new(StringComparer.Ordinal);
     readonly Dictionary<string, Ticket> tickets = new(StringComparer.Ordinal);
     readonly Dictionary<string, List<DateTime>> reportTimes = new(StringComparer.Ordinal);
-    TestBackendServer? server;
+    RealmServer? server;
     int nextTicket = 1;
 
     internal DemoSupport(DemoBackend demo) => this.demo = demo;
@@ -53,7 +53,7 @@ public sealed class DemoSupport
     public IReadOnlyList<JsonObject> Reports { get { lock (gate) return reports.ToList(); } }
     readonly List<JsonObject> reports = new();
 
-    internal void Install(TestBackendServer server)
+    internal void Install(RealmServer server)
     {
         this.server = server;
         server.On("GET", "referral/me", r => Signed(r, me => Reply.Data(Hub(me))));

@@ -1,6 +1,6 @@
 using Microsoft.AspNetCore.Http;
 
-namespace Talvor.TestBackend;
+namespace Talvor.LocalRealm;
 
 /// <summary>
 /// The live channel's stand-in at "/socket.io/": a WebSocket endpoint whose every connection runs the script

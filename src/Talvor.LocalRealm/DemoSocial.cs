@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Talvor.TestBackend;
+namespace Talvor.LocalRealm;
 
 /// <summary>
 /// The demo routes of the friend list and the notification inbox, kept in memory for whoever is signed in:
@@ -43,7 +43,7 @@ public sealed class DemoSocial
     public static string DirectChannelId(string a, string b) =>
         "dm-" + string.Join("-", new[] { a, b }.OrderBy(x => x, StringComparer.Ordinal));
 
-    internal void Install(TestBackendServer server, DemoBackend accounts)
+    internal void Install(RealmServer server, DemoBackend accounts)
     {
         server.On("POST", "chat/dm", r => Signed(accounts, r, me => DirectChannel(me, DemoBackend.Text(DemoBackend.Body(r), "userId"))));
         server.On("GET", "friends", r => Signed(accounts, r, me => Page(Friends(me, f => f.Accepted), 100)));

@@ -1,0 +1,135 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net.Http.Json;
+using System.Text.Json.Nodes;
+using Talvor.LocalRealm;
+
+namespace Talvor.Bench;
+
+/// <summary>
+/// The local realm on the loopback: how long it takes to start (the first start of the process and later ones), the
+/// median answer of a few routes one at a time, the requests per second of 50 concurrent clients, and the round trip
+/// of a duel move.
+/// </summary>
+public static class RealmBench
+{
+    public const string Usage = "realm [--seconds N]: the local realm's start-up, median answer, 50-client throughput and move round trip";
+
+    public static int Run(string[] args)
+    {
+        var seconds = 5;
+        if (args.Length == 2 && args[0] == "--seconds" && int.TryParse(args[1], out var s) && s > 0) seconds = s;
+        else if (args.Length != 0)
+        {
+            Console.Error.WriteLine("usage: " + Usage);
+            return 2;
+        }
+        Measure(seconds).GetAwaiter().GetResult();
+        return 0;
+    }
+
+    static async Task Measure(int seconds)
+    {
+        var data = Directory.CreateTempSubdirectory("talvor-realm-bench-");
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            var first = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+            var firstStart = clock.Elapsed.TotalMilliseconds;
+            await first.DisposeAsync();
+            var starts = new List<double>();
+            for (var i = 0; i < 5; i++)
+            {
+                clock.Restart();
+                var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+                starts.Add(clock.Elapsed.TotalMilliseconds);
+                await again.DisposeAsync();
+            }
+            Console.WriteLine("start-up: first " + Ms(firstStart) + ", then median " + Ms(Median(starts)) + " (data file on disk)");
+
+            await using var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 64 });
+            var token = await SignIn(http, realm.BaseUrl);
+            foreach (var path in new[] { "users/me", "decks?limit=50&page=1", "cards/catalog?limit=50&page=1", "quests?limit=50&page=1" })
+            {
+                for (var i = 0; i < 50; i++) await Get(http, realm.BaseUrl, token, path);
+                var times = new List<double>();
+                for (var i = 0; i < 500; i++)
+                {
+                    clock.Restart();
+                    await Get(http, realm.BaseUrl, token, path);
+                    times.Add(clock.Elapsed.TotalMilliseconds);
+                }
+                Console.WriteLine("GET " + path + ": median " + Ms(Median(times)) + ", 95th " + Ms(Percentile(times, 0.95)));
+            }
+
+            var done = 0;
+            var errors = 0;
+            var until = DateTime.UtcNow.AddSeconds(seconds);
+            clock.Restart();
+            var clients = Enumerable.Range(0, 50).Select(_ => Task.Run(async () =>
+            {
+                while (DateTime.UtcNow < until)
+                {
+                    var ok = await Get(http, realm.BaseUrl, token, "users/me");
+                    if (ok) Interlocked.Increment(ref done);
+                    else Interlocked.Increment(ref errors);
+                }
+            })).ToArray();
+            await Task.WhenAll(clients);
+            var rate = done / clock.Elapsed.TotalSeconds;
+            Console.WriteLine("50 clients on GET users/me for " + seconds + " s: " + rate.ToString("0", CultureInfo.InvariantCulture)
+                + " requests/s, " + errors + " errors");
+
+            await Post(http, realm.BaseUrl, token, "gameplay/matchmaking/queue", new { modeId = "casual" });
+            for (var i = 0; i < 2; i++) await Get(http, realm.BaseUrl, token, "gameplay/matchmaking/status");
+            var moves = new List<double>();
+            for (var i = 0; i < 300; i++)
+            {
+                clock.Restart();
+                await Post(http, realm.BaseUrl, token, "gameplay/matches/" + DemoMatches.MatchId + "/action",
+                    new { type = "END_TURN", payload = new { }, moveId = "bench-" + i.ToString(CultureInfo.InvariantCulture) });
+                moves.Add(clock.Elapsed.TotalMilliseconds);
+            }
+            Console.WriteLine("move round trip (POST action): median " + Ms(Median(moves)) + ", 95th " + Ms(Percentile(moves, 0.95)));
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    static async Task<string> SignIn(HttpClient http, string baseUrl)
+    {
+        using var response = await http.PostAsJsonAsync(baseUrl + "/auth/login", new { email = DemoBackend.DemoEmail, password = DemoBackend.DemoPassword });
+        var body = JsonNode.Parse(await response.Content.ReadAsStringAsync());
+        return body!["data"]!["accessToken"]!.GetValue<string>();
+    }
+
+    static async Task<bool> Get(HttpClient http, string baseUrl, string token, string path)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, baseUrl + "/" + path);
+        request.Headers.Authorization = new("Bearer", token);
+        using var response = await http.SendAsync(request);
+        await response.Content.ReadAsByteArrayAsync();
+        return response.IsSuccessStatusCode;
+    }
+
+    static async Task Post(HttpClient http, string baseUrl, string token, string path, object body)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, baseUrl + "/" + path) { Content = JsonContent.Create(body) };
+        request.Headers.Authorization = new("Bearer", token);
+        using var response = await http.SendAsync(request);
+        await response.Content.ReadAsByteArrayAsync();
+    }
+
+    static double Median(List<double> values) => Percentile(values, 0.5);
+
+    static double Percentile(List<double> values, double at)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[Math.Clamp((int)Math.Round(at * (sorted.Count - 1)), 0, sorted.Count - 1)];
+    }
+
+    static string Ms(double ms) => ms.ToString("0.00", CultureInfo.InvariantCulture) + " ms";
+}

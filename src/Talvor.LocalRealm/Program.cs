@@ -1,0 +1,59 @@
+using System.Runtime.InteropServices;
+using Talvor.LocalRealm;
+
+// Runs the local realm alone, for a second player on this machine:
+//   dotnet run --project src/Talvor.LocalRealm -- --port 5080 --data DIR [--listen ADDRESS]
+var port = 5080;
+string? data = null;
+string host = "127.0.0.1";
+var listen = false;
+for (var i = 0; i < args.Length - 1; i++)
+{
+    switch (args[i])
+    {
+        case "--port" when int.TryParse(args[i + 1], out var p):
+            port = p;
+            break;
+        case "--data":
+            data = args[i + 1];
+            break;
+        case "--listen":
+            host = args[i + 1];
+            listen = true;
+            break;
+    }
+}
+data ??= RealmPaths.DefaultDataDir();
+
+RealmServer server;
+try
+{
+    server = await RealmServer.StartAsync(new RealmOptions { Port = port, Host = host, DataDir = data, Listen = listen });
+}
+catch (Exception e) when (e is IOException or ArgumentException or InvalidOperationException)
+{
+    Console.Error.WriteLine("The local realm could not start: " + e.Message);
+    return 1;
+}
+await using (server)
+{
+    Console.WriteLine("Talvor local realm on " + server.BaseUrl);
+    Console.WriteLine("Data: " + server.Store.Path);
+    if (!listen || RealmServer.IsLoopback(host))
+        Console.WriteLine("Demo accounts: " + DemoBackend.DemoEmail + " and " + DemoBackend.TwoFactorEmail + " (see docs/local-realm.md)");
+    Console.WriteLine("A second player starts the game with: dotnet run --project src/Talvor.App -- --server " + server.BaseUrl);
+    Console.WriteLine("Press Ctrl+C to stop.");
+    // The web host's own console lifetime swallows SIGTERM and SIGINT without stopping a server that was only
+    // started, so both end the wait here; leaving the block disposes the server and closes its port.
+    var stop = new TaskCompletionSource();
+    void Stop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        stop.TrySetResult();
+    }
+    using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+    using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+    await stop.Task;
+}
+Console.WriteLine("Talvor local realm stopped.");
+return 0;

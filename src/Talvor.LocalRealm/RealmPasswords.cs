@@ -1,0 +1,40 @@
+using System.Security.Cryptography;
+
+namespace Talvor.LocalRealm;
+
+/// <summary>
+/// Passwords kept as salted PBKDF2 (SHA-256) hashes, written "pbkdf2-sha256$ITERATIONS$SALT$HASH" in base64, so a
+/// later build can raise the count and still read older hashes.
+/// </summary>
+public static class RealmPasswords
+{
+    public const int Iterations = 100_000;
+    const int SaltBytes = 16;
+    const int HashBytes = 32;
+    const string Scheme = "pbkdf2-sha256";
+
+    public static string Hash(string password)
+    {
+        var salt = RandomNumberGenerator.GetBytes(SaltBytes);
+        var hash = Rfc2898DeriveBytes.Pbkdf2(password, salt, Iterations, HashAlgorithmName.SHA256, HashBytes);
+        return Scheme + "$" + Iterations + "$" + Convert.ToBase64String(salt) + "$" + Convert.ToBase64String(hash);
+    }
+
+    /// <summary>Whether a password matches a stored hash, compared in constant time; false for a malformed hash.</summary>
+    public static bool Verify(string password, string stored)
+    {
+        var parts = stored.Split('$');
+        if (parts.Length != 4 || parts[0] != Scheme || !int.TryParse(parts[1], out var iterations) || iterations < 1) return false;
+        try
+        {
+            var salt = Convert.FromBase64String(parts[2]);
+            var expected = Convert.FromBase64String(parts[3]);
+            var actual = Rfc2898DeriveBytes.Pbkdf2(password, salt, iterations, HashAlgorithmName.SHA256, expected.Length);
+            return CryptographicOperations.FixedTimeEquals(actual, expected);
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,260 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Talvor.LocalRealm;
+
+// The profile overview, public profiles, duel history, achievements, match chat, the fishing game and the
+// services the local realm does not run (content posts, the advent calendar, linked accounts, 2v2 squads).
+public sealed partial class RealmRoutes
+{
+    public const int FishingCasts = 3;
+    public const int FishingGold = 40;
+    public const int MaxChatLength = 500;
+
+    /// <summary>The achievements the realm counts: what it counts, the target and the gold it gives once.</summary>
+    public static readonly (string Id, string Name, string Description, string Counts, int Target, int Gold)[] Achievements =
+    [
+        ("a-first-duel", "Premier duel", "Jouer un duel", "played", 1, 50),
+        ("a-ten-wins", "Dix victoires", "Remporter 10 duels", "won", 10, 300),
+        ("a-collector", "Collectionneur", "Posséder 20 cartes différentes", "cards", 20, 200),
+    ];
+
+    void InstallExtras()
+    {
+        server.On("GET", "users/me/overview", r => Signed(r, Overview));
+        server.OnTemplate("GET", "users/by-username/{name}", r => PublicProfile(RealmServer.Segment(r, "name") ?? ""));
+        server.On("GET", "gameplay/matches", r => Signed(r, w => Paged(r, History(w.AccountId))));
+
+        server.On("GET", "achievements", r => Signed(r, w => Paged(r, AchievementList(w).Select(a => (JsonNode)a.Json).ToList())));
+        server.OnTemplate("POST", "achievements/{id}/claim", r => Signed(r, w =>
+            ClaimAchievement(w, RealmServer.Segment(r, "id")) ? Reply.Json(new { ok = true }) : Fail(409, "Achievement not claimable")));
+        server.On("POST", "achievements/claim-all", r => Signed(r, w =>
+            Reply.Data(new { claimed = AchievementList(w).Where(a => a.Claimable).Count(a => ClaimAchievement(w, a.Id)) })));
+        server.On("POST", "achievements/sync", r => Signed(r, _ => Reply.Json(new { ok = true })));
+
+        server.OnTemplate("GET", "chat/channels/{id}/messages", r => Signed(r, w => ChatLines(w, RealmServer.Segment(r, "id") ?? "", QueryInt(r, "limit", 50))));
+        server.On("POST", "chat/messages", r => Signed(r, w => Say(w, DemoBackend.Body(r))));
+
+        server.On("GET", "fishing/status", r => Signed(r, w => Reply.Data(FishingStatus(w))));
+        server.On("POST", "fishing/cast", r => Signed(r, Cast));
+
+        // Services the local realm does not run: empty lists, or a refusal that says so.
+        server.On("GET", "content-posts", r => Paged(r, []));
+        server.OnTemplate("GET", "content-posts/{slug}", _ => Fail(404, "Post not found"));
+        var calendar = new JsonObject { ["event"] = new JsonObject { ["year"] = DateTime.UtcNow.Year, ["currentDay"] = 0, ["closed"] = true }, ["openedCount"] = 0, ["days"] = new JsonArray() };
+        server.On("GET", "advent/status", r => Signed(r, _ => Reply.Data(calendar.DeepClone())));
+        server.On("GET", "advent/calendar", _ => Reply.Data(calendar.DeepClone()));
+        server.OnTemplate("POST", "advent/{day}/open", r => Signed(r, _ => Fail(409, "The calendar is closed")));
+        server.On("GET", "auth/linked-accounts", r => Signed(r, _ => Reply.Data(new JsonArray())));
+        server.OnTemplate("DELETE", "auth/linked-accounts/{provider}", r => Signed(r, _ => Fail(404, "No linked account")));
+        server.On("GET", "auth/discord/link-url", r => Signed(r, _ => Fail(503, "Discord is not available on the local realm")));
+        server.On("GET", "gameplay/duo", r => Signed(r, _ => Reply.Data(null)));
+        server.On("DELETE", "gameplay/duo", r => Signed(r, _ => Reply.Json(new { ok = true })));
+        foreach (var step in new[] { "invite", "accept", "decline", "deck", "queue" })
+            server.On("POST", "gameplay/duo/" + step, r => Signed(r, _ => Fail(409, "2v2 squads are not available on the local realm")));
+
+        // The records kept one route each answer for themselves; any other id is not found.
+        NotFound("Auction not found", ("GET", "auctions/{id}"), ("DELETE", "auctions/{id}"), ("POST", "auctions/{id}/bid"), ("POST", "auctions/{id}/buyout"));
+        NotFound("Listing not found", ("DELETE", "marketplace/listings/{id}"), ("POST", "marketplace/listings/{id}/buy"));
+        NotFound("Card not found", ("GET", "cards/{id}"), ("DELETE", "cards/workshop/{id}"), ("PATCH", "cards/workshop/{id}"),
+            ("POST", "cards/workshop/{id}/regenerate"), ("POST", "cards/workshop/{id}/share"), ("POST", "cards/workshop/{id}/submit"), ("POST", "cards/workshop/{id}/unshare"));
+        NotFound("Friendship not found", ("DELETE", "friends/{id}"), ("PATCH", "friends/{id}/accept"));
+        NotFound("Notification not found", ("PATCH", "notifications/{id}/read"));
+        NotFound("Guild not found", ("GET", "guilds/{id}/invites/sent"), ("GET", "guilds/{id}/stats"), ("PATCH", "guilds/{id}"), ("POST", "guilds/{id}/events"),
+            ("POST", "guilds/{id}/invites"), ("POST", "guilds/{id}/join"), ("POST", "guilds/{id}/kick/{user}"), ("POST", "guilds/{id}/leave"),
+            ("POST", "guilds/{id}/members/{user}/role"), ("POST", "guilds/{id}/transfer"), ("DELETE", "guilds/{id}/events/{event}"));
+        NotFound("Invite not found", ("POST", "guilds/invites/{id}/accept"), ("POST", "guilds/invites/{id}/reject"), ("POST", "guilds/invites/{id}/cancel"));
+        NotFound("Match not found", ("GET", "gameplay/matches/{id}"), ("GET", "gameplay/matches/{id}/spectate"), ("POST", "gameplay/matches/{id}/action"),
+            ("POST", "gameplay/matches/{id}/prep-deck"), ("POST", "gameplay/matches/{id}/surrender"), ("GET", "chat/matches/{id}/channel"));
+        NotFound("Partner not found", ("GET", "partners/{slug}"), ("GET", "partners/{slug}/me"), ("GET", "partners/{slug}/ranking/leaderboard"),
+            ("GET", "partners/{slug}/ranking/me"), ("POST", "partners/{slug}/claim"), ("POST", "partners/{slug}/join"), ("DELETE", "partners/{slug}/leave"));
+        NotFound("Tournament not found", ("GET", "tournaments/{id}/bracket"), ("GET", "tournaments/{id}/my-registration"), ("POST", "tournaments/{id}/register"));
+        NotFound("Ticket not found", ("GET", "support/tickets/{id}"), ("POST", "support/tickets/{id}/replies"));
+        NotFound("Trade not found", ("POST", "trades/{id}/{action}"));
+        NotFound("Season not found", ("POST", "ranking/seasons/{id}/claim-reward"));
+        NotFound("Offer not found", ("POST", "shop/card-offers/{id}/purchase"));
+        NotFound("Tier not found", ("POST", "battle-pass/claim/{id}"));
+        NotFound("Quest not found", ("POST", "velmarquine/quests/{slug}/complete"));
+        NotFound("Unknown referral code", ("GET", "referral/validate/{code}"));
+    }
+
+    void NotFound(string message, params (string Method, string Template)[] routes)
+    {
+        foreach (var (method, template) in routes) server.OnTemplate(method, template, _ => Fail(404, message));
+    }
+
+    Reply Overview(DemoWallet w)
+    {
+        var me = accounts.AccountById(w.AccountId);
+        var achievements = AchievementList(w);
+        // The identity stands under "profile"; the rank, the collection counts and the last duels beside it.
+        var profile = ProfileJson(w.AccountId, me.Username);
+        var common = new[] { "rank", "collection", "recentMatches" }.ToDictionary(k => k, k => profile[k]!.DeepClone());
+        return Reply.Data(new JsonObject
+        {
+            ["profile"] = profile,
+            ["rank"] = common["rank"],
+            ["collection"] = common["collection"],
+            ["recentMatches"] = common["recentMatches"],
+            ["wallet"] = new JsonObject { ["gold"] = w.Gold, ["spiritOrbs"] = w.SpiritOrbs, ["zubraneGems"] = w.ZubraneGems },
+            ["achievements"] = new JsonObject
+            {
+                ["total"] = achievements.Count,
+                ["unlocked"] = achievements.Count(a => a.Unlocked),
+                ["claimable"] = achievements.Count(a => a.Claimable),
+            },
+        });
+    }
+
+    Reply PublicProfile(string username)
+    {
+        var account = accounts.AccountByUsername(username);
+        return account == null ? Fail(404, "User not found") : Reply.Data(ProfileJson(account.Value.Id, account.Value.Username));
+    }
+
+    // The public side of a profile: names, rank, collection counts and the last duels.
+    JsonObject ProfileJson(string accountId, string username)
+    {
+        var rating = accounts.RatingOf(accountId);
+        var (tier, division) = RealmRules.TierOf(rating.Mmr);
+        var owned = RealmCards.Owned(store, accountId);
+        return new JsonObject
+        {
+            ["id"] = accountId,
+            ["username"] = username,
+            ["displayName"] = username,
+            ["camp"] = "murgle",
+            ["rank"] = new JsonObject
+            {
+                ["mmr"] = rating.Mmr,
+                ["tier"] = tier,
+                ["division"] = division,
+                ["wins"] = rating.Wins,
+                ["losses"] = rating.Losses,
+                ["streak"] = rating.Streak,
+                ["placementGames"] = Math.Min(RealmRules.PlacementGames, rating.Wins + rating.Losses),
+                ["isPlaced"] = rating.Wins + rating.Losses >= RealmRules.PlacementGames,
+            },
+            ["collection"] = new JsonObject { ["totalCards"] = owned.Values.Sum(), ["uniqueCards"] = owned.Count, ["favorites"] = 0 },
+            ["recentMatches"] = new JsonArray(History(accountId).Take(5).ToArray()),
+        };
+    }
+
+    List<JsonNode> History(string accountId) => store.Read(c => RealmStore.Rows(c, null,
+        "SELECT id, mode, ranked, result, played_at FROM match_results WHERE account_id = $a ORDER BY id DESC LIMIT 200",
+        x => (JsonNode)new JsonObject
+        {
+            ["id"] = "r-" + x.GetInt64(0).ToString(CultureInfo.InvariantCulture),
+            ["type"] = x.GetInt32(2) != 0 ? "RANKED" : x.GetString(1),
+            ["status"] = "FINISHED",
+            ["winnerId"] = x.GetString(3) == "WIN" ? accountId : null,
+            ["endedAt"] = x.GetString(4),
+            ["createdAt"] = x.GetString(4),
+            ["players"] = new JsonArray(new JsonObject { ["userId"] = accountId, ["isWinner"] = x.GetString(3) == "WIN" }),
+        }, ("$a", accountId)));
+
+    sealed record AchievementState(string Id, bool Unlocked, bool Claimed, JsonObject Json)
+    {
+        public bool Claimable => Unlocked && !Claimed;
+    }
+
+    List<AchievementState> AchievementList(DemoWallet w)
+    {
+        var rating = accounts.RatingOf(w.AccountId);
+        var cards = RealmCards.Owned(store, w.AccountId).Count;
+        var list = new List<AchievementState>();
+        foreach (var a in Achievements)
+        {
+            var current = a.Counts switch
+            {
+                "played" => rating.Wins + rating.Losses,
+                "won" => rating.Wins,
+                _ => cards,
+            };
+            var unlocked = current >= a.Target;
+            var claimed = RealmDaily.Claimed(w, "achievement:" + a.Id, "once");
+            list.Add(new AchievementState(a.Id, unlocked, claimed, new JsonObject
+            {
+                ["id"] = a.Id,
+                ["name"] = a.Name,
+                ["description"] = a.Description,
+                ["category"] = "GENERAL",
+                ["rewards"] = new JsonObject { ["gold"] = a.Gold },
+                ["progress"] = new JsonObject
+                {
+                    ["unlocked"] = unlocked,
+                    ["claimed"] = claimed,
+                    ["claimable"] = unlocked && !claimed,
+                    ["current"] = Math.Min(current, a.Target),
+                    ["target"] = a.Target,
+                },
+            }));
+        }
+        return list;
+    }
+
+    bool ClaimAchievement(DemoWallet w, string? id)
+    {
+        var state = AchievementList(w).FirstOrDefault(a => a.Id == id);
+        if (state is not { Claimable: true } || !RealmDaily.Claim(w, "achievement:" + state.Id, "once")) return false;
+        w.Gold += Achievements.First(a => a.Id == state.Id).Gold;
+        return true;
+    }
+
+    // A direct channel is its two members' ("dm-" and both ids); a match channel is the match's players' (the demo match's, everyone's).
+    static bool MayUse(string channel, string accountId) =>
+        channel == "ch-" + DemoMatches.MatchId
+        || (channel.StartsWith("dm-", StringComparison.Ordinal) && (channel.StartsWith("dm-" + accountId + "-", StringComparison.Ordinal) || channel.EndsWith("-" + accountId, StringComparison.Ordinal)));
+
+    Reply ChatLines(DemoWallet w, string channel, int limit)
+    {
+        if (!MayUse(channel, w.AccountId)) return Fail(404, "Channel not found");
+        var rows = RealmStore.Rows(w.Connection!, w.Transaction,
+            "SELECT m.id, m.account_id, a.username, m.content, m.sent_at FROM chat_messages m JOIN accounts a ON a.id = m.account_id "
+            + "WHERE m.channel = $c ORDER BY m.id DESC LIMIT $n",
+            x => (JsonNode)new JsonObject
+            {
+                ["id"] = "m-" + x.GetInt64(0).ToString(CultureInfo.InvariantCulture),
+                ["userId"] = x.GetString(1),
+                ["user"] = new JsonObject { ["id"] = x.GetString(1), ["username"] = x.GetString(2) },
+                ["content"] = x.GetString(3),
+                ["createdAt"] = x.GetString(4),
+            }, ("$c", channel), ("$n", Math.Clamp(limit, 1, 200)));
+        rows.Reverse();
+        return Reply.Data(new JsonArray(rows.ToArray()));
+    }
+
+    Reply Say(DemoWallet w, JsonObject? body)
+    {
+        var channel = DemoBackend.Text(body, "channelId");
+        var content = DemoBackend.Text(body, "content").Trim();
+        if (channel.Length == 0 || content.Length == 0) return Fail(400, "channelId and content are required");
+        if (content.Length > MaxChatLength) return Fail(400, "Message too long");
+        if (!MayUse(channel, w.AccountId)) return Fail(404, "Channel not found");
+        RealmStore.Exec(w.Connection!, w.Transaction, "INSERT INTO chat_messages (channel, account_id, content, sent_at) VALUES ($c, $a, $t, $at)",
+            ("$c", channel), ("$a", w.AccountId), ("$t", content), ("$at", DateTime.UtcNow.ToString("O")));
+        return Reply.Data(new JsonObject { ["channelId"] = channel, ["content"] = content }, 201);
+    }
+
+    static int CastsToday(DemoWallet w) =>
+        Enumerable.Range(1, FishingCasts).Count(i => RealmDaily.Claimed(w, "fishing:" + i.ToString(CultureInfo.InvariantCulture), RealmRules.Day(DateTime.UtcNow)));
+
+    static JsonObject FishingStatus(DemoWallet w) => new()
+    {
+        ["castsLeft"] = FishingCasts - CastsToday(w),
+        ["castsMax"] = FishingCasts,
+        ["resetsAt"] = DateTime.UtcNow.Date.AddDays(1).ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture),
+    };
+
+    // Each cast of the day brings in a purse of gold; the fourth is refused.
+    static Reply Cast(DemoWallet w)
+    {
+        var next = CastsToday(w) + 1;
+        if (next > FishingCasts) return Fail(429, "No casts left today");
+        RealmDaily.Claim(w, "fishing:" + next.ToString(CultureInfo.InvariantCulture), RealmRules.Day(DateTime.UtcNow));
+        w.Gold += FishingGold;
+        var status = FishingStatus(w);
+        status["reward"] = new JsonObject { ["kind"] = "gold", ["amount"] = FishingGold };
+        return Reply.Data(status);
+    }
+}

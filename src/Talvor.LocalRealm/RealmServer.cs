@@ -1,0 +1,310 @@
+using System.Net;
+using System.Text;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Talvor.LocalRealm;
+
+/// <summary>
+/// The local realm: the game's backend on this machine. REST under "/api/v1/", the web host's own files under
+/// paths written with a leading "/", and the live channel under "/socket.io/" (<see cref="Sockets"/>). Routes are
+/// kept by method and path: exact paths (with or without their query) first, then templates whose "{name}"
+/// segments take any one segment. A <see cref="Seam"/> may answer before the routes (the test backend's scripts).
+/// </summary>
+public sealed class RealmServer : IAsyncDisposable
+{
+    public const string Prefix = "/api/v1/";
+
+    /// <summary>The largest body taken on an upload route ("uploads/…"); pictures stay below it.</summary>
+    public const long MaxUploadBytes = 16L * 1024 * 1024;
+
+    /// <summary>The largest body taken on any other route.</summary>
+    public const long MaxBodyBytes = 1024 * 1024;
+
+    readonly WebApplication app;
+    readonly object gate = new();
+    readonly Dictionary<string, Func<RecordedRequest, Reply>> routes = new(StringComparer.Ordinal);
+    readonly List<(string Method, string[] Segments, Func<RecordedRequest, Reply> Handler)> templates = new();
+    readonly RealmOptions options;
+
+    RealmServer(WebApplication app, RealmOptions options)
+    {
+        this.app = app;
+        this.options = options;
+        Host = options.Host;
+        Store = RealmStore.Open(options.DataDir);
+        Demo = new DemoBackend(Store, DemoAccounts(options));
+        Install();
+    }
+
+    /// <summary>
+    /// Starts a realm; port 0 picks a free one. An address off the loopback is refused unless
+    /// <see cref="RealmOptions.Listen"/> allows it, since the realm is meant for this machine.
+    /// </summary>
+    public static async Task<RealmServer> StartAsync(RealmOptions? options = null)
+    {
+        options ??= new RealmOptions();
+        if (!options.Listen && !IsLoopback(options.Host))
+            throw new ArgumentException("the realm listens on a loopback address unless it is told to listen elsewhere", nameof(options));
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
+        builder.Logging.ClearProviders();
+        // The host's console lifetime would take SIGINT and SIGTERM for itself; whoever runs the realm handles them.
+        builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, QuietLifetime>();
+        builder.WebHost.UseUrls("http://" + options.Host + ":" + options.Port);
+        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = MaxUploadBytes + 64 * 1024);
+        var app = builder.Build();
+        var server = new RealmServer(app, options);
+        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
+        app.Run(server.Handle);
+        await app.StartAsync();
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        server.Port = new Uri(address).Port;
+        server.Sockets.Url = "ws://" + options.Host + ":" + server.Port + SocketEndpoint.Path + "?EIO=4&transport=websocket";
+        return server;
+    }
+
+    /// <summary>Whether a host as written in a URL ("127.0.0.1", "[::1]", "localhost") is this machine's loopback.</summary>
+    public static bool IsLoopback(string host)
+    {
+        var h = host.Trim('[', ']');
+        if (string.Equals(h, "localhost", StringComparison.OrdinalIgnoreCase)) return true;
+        return IPAddress.TryParse(h, out var ip) && IPAddress.IsLoopback(ip);
+    }
+
+    public int Port { get; private set; }
+
+    /// <summary>The address the server listens on, as written in a URL ("127.0.0.1", "[::1]").</summary>
+    public string Host { get; }
+
+    /// <summary>The base address to configure in the client ("http://127.0.0.1:PORT/api/v1").</summary>
+    public string BaseUrl => "http://" + (Host == "0.0.0.0" ? "127.0.0.1" : Host) + ":" + Port + "/api/v1";
+
+    /// <summary>The live channel's endpoint at "/socket.io/".</summary>
+    public SocketEndpoint Sockets { get; } = new();
+
+    /// <summary>The realm's storage.</summary>
+    public RealmStore Store { get; private set; }
+
+    /// <summary>The accounts, their tokens and the demo routes' state.</summary>
+    public DemoBackend Demo { get; private set; }
+
+    /// <summary>Answers a request before the routes when it gives an answer (scripted replies); sees every request.</summary>
+    public Func<RecordedRequest, Reply?>? Seam { get; set; }
+
+    /// <summary>Whether a route answers this method and path (a path below "/api/v1/", with or without its query).</summary>
+    public bool Answers(string method, string pathAndQuery)
+    {
+        var cut = pathAndQuery.IndexOf('?');
+        var path = cut < 0 ? pathAndQuery : pathAndQuery[..cut];
+        lock (gate) return Find(method.ToUpperInvariant(), pathAndQuery, path, out _) != null;
+    }
+
+    /// <summary>Whether a route was added for exactly this method and path with its query.</summary>
+    public bool AnswersExactly(string method, string pathAndQuery)
+    {
+        lock (gate) return routes.ContainsKey(Key(method, pathAndQuery));
+    }
+
+    /// <summary>Adds or replaces the route of a method and an exact path ("decks/rules", "cards?mine=true…").</summary>
+    internal void On(string method, string path, Func<RecordedRequest, Reply> handler)
+    {
+        lock (gate) routes[Key(method, path)] = handler;
+    }
+
+    /// <summary>Adds a route whose "{name}" segments take any one segment ("decks/{id}/duplicate").</summary>
+    internal void OnTemplate(string method, string template, Func<RecordedRequest, Reply> handler)
+    {
+        lock (gate) templates.Add((method.ToUpperInvariant(), template.Split('/'), handler));
+    }
+
+    /// <summary>Forgets the live connections and, for a realm without a data folder, every record, as after a fresh start.</summary>
+    public void Reset()
+    {
+        Sockets.Reset();
+        lock (gate)
+        {
+            routes.Clear();
+            templates.Clear();
+        }
+        if (options.DataDir == null)
+        {
+            Store.Dispose();
+            Store = RealmStore.Open(null);
+        }
+        Demo = new DemoBackend(Store, DemoAccounts(options));
+        Install();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Sockets.Reset();
+        // Whatever context the caller is on (a test's main-thread queue may be drained no more), finish on the pool.
+        await app.StopAsync().ConfigureAwait(false);
+        await app.DisposeAsync().ConfigureAwait(false);
+        Store.Dispose();
+    }
+
+    // The demo accounts' password is published, so a realm reachable from other machines does not create them.
+    static bool DemoAccounts(RealmOptions options) => !options.Listen || IsLoopback(options.Host);
+
+    void Install()
+    {
+        if (!options.Demo) return;
+        Demo.Install(this);
+        new RealmRoutes(this, Demo, Store).Install();
+    }
+
+    /// <summary>The segment values a template matched, by name ("id" of "decks/{id}").</summary>
+    public static string? Segment(RecordedRequest r, string name) =>
+        r.Segments != null && r.Segments.TryGetValue(name, out var v) ? v : null;
+
+    Func<RecordedRequest, Reply>? Find(string method, string pathAndQuery, string path, out Dictionary<string, string>? segments)
+    {
+        segments = null;
+        if (routes.TryGetValue(method + " " + pathAndQuery, out var exact) || routes.TryGetValue(method + " " + path, out exact)) return exact;
+        var parts = path.Split('/');
+        foreach (var (m, template, handler) in templates)
+        {
+            if (m != method || template.Length != parts.Length) continue;
+            Dictionary<string, string>? found = null;
+            var ok = true;
+            for (var i = 0; i < parts.Length && ok; i++)
+            {
+                var t = template[i];
+                if (t.StartsWith('{') && t.EndsWith('}'))
+                {
+                    if (parts[i].Length == 0) ok = false;
+                    else (found ??= new())[t[1..^1]] = Uri.UnescapeDataString(parts[i]);
+                }
+                else ok = string.Equals(t, parts[i], StringComparison.Ordinal);
+            }
+            if (!ok) continue;
+            segments = found;
+            return handler;
+        }
+        return null;
+    }
+
+    async Task Handle(HttpContext context)
+    {
+        if (context.Request.Path.StartsWithSegments(SocketEndpoint.Path.TrimEnd('/'), StringComparison.Ordinal))
+        {
+            await Sockets.Accept(context);
+            return;
+        }
+        var raw = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? context.Request.Path.ToString();
+        var target = raw.StartsWith(Prefix, StringComparison.Ordinal) ? raw[Prefix.Length..] : raw;
+        var cut = target.IndexOf('?');
+        var path = cut < 0 ? target : target[..cut];
+        var query = cut < 0 ? "" : target[(cut + 1)..];
+
+        var cap = path.StartsWith("uploads/", StringComparison.Ordinal) ? MaxUploadBytes : MaxBodyBytes;
+        var received = await ReadCapped(context, cap);
+        if (received == null)
+        {
+            await Send(context, Reply.Json(new { message = "Payload too large", statusCode = 413 }, 413));
+            return;
+        }
+        var body = Encoding.UTF8.GetString(received);
+        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var h in context.Request.Headers) headers[h.Key] = h.Value.ToString();
+
+        var request = new RecordedRequest(context.Request.Method, path, query, headers, body) { RawBody = received };
+        var reply = Seam?.Invoke(request);
+        if (reply == null)
+        {
+            Func<RecordedRequest, Reply>? handler;
+            Dictionary<string, string>? segments;
+            lock (gate) handler = Find(request.Method.ToUpperInvariant(), request.PathAndQuery, path, out segments);
+            if (segments != null) request = request with { Segments = segments };
+            reply = handler?.Invoke(request)
+                ?? Reply.Json(new { message = "no route for " + request.Method + " " + path, statusCode = 404 }, 404);
+        }
+        await Send(context, reply);
+    }
+
+    // The body, or null when it is larger than the cap (read no further than one byte past it).
+    static async Task<byte[]?> ReadCapped(HttpContext context, long cap)
+    {
+        if (context.Request.ContentLength > cap) return null;
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        try
+        {
+            int n;
+            while ((n = await context.Request.Body.ReadAsync(chunk, context.RequestAborted)) > 0)
+            {
+                buffer.Write(chunk, 0, n);
+                if (buffer.Length > cap) return null;
+            }
+        }
+        catch (BadHttpRequestException)
+        {
+            return null;
+        }
+        return buffer.ToArray();
+    }
+
+    static async Task Send(HttpContext context, Reply reply)
+    {
+        try
+        {
+            if (reply.Gate != null) await reply.Gate.WaitAsync(context.RequestAborted);
+            if (reply.Delay > TimeSpan.Zero) await Task.Delay(reply.Delay, context.RequestAborted);
+        }
+        catch (OperationCanceledException) { return; }
+        context.Response.StatusCode = reply.Status;
+        foreach (var (name, value) in reply.Headers) context.Response.Headers[name] = value;
+        var bytes = reply.Bytes ?? (reply.Body == null ? null : Encoding.UTF8.GetBytes(reply.Body));
+        if (bytes == null) return;
+        context.Response.ContentType = reply.ContentType;
+        if (reply.SendLength) context.Response.ContentLength = bytes.Length;
+        var chunk = reply.ChunkSize > 0 ? reply.ChunkSize : Math.Max(1, bytes.Length);
+        try
+        {
+            for (var at = 0; at < bytes.Length; at += chunk)
+            {
+                if (at > 0 && reply.ChunkDelay > TimeSpan.Zero) await Task.Delay(reply.ChunkDelay, context.RequestAborted);
+                await context.Response.Body.WriteAsync(bytes.AsMemory(at, Math.Min(chunk, bytes.Length - at)), context.RequestAborted);
+                await context.Response.Body.FlushAsync(context.RequestAborted);
+            }
+        }
+        catch (Exception e) when (e is OperationCanceledException or IOException)
+        {
+            // The client went away mid-answer (an aborted download).
+        }
+    }
+
+    /// <summary>API paths are written without a leading "/"; web-host paths such as "/downloads/x.json" with one.</summary>
+    static string Key(string method, string path) => method.ToUpperInvariant() + " " + path;
+}
+
+/// <summary>A host lifetime that leaves the process's signals alone.</summary>
+sealed class QuietLifetime : Microsoft.Extensions.Hosting.IHostLifetime
+{
+    public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+    public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+}
+
+/// <summary>How a realm starts: address, port, data folder (none keeps everything in memory), and its routes.</summary>
+public sealed record RealmOptions
+{
+    public string Host { get; init; } = "127.0.0.1";
+    public int Port { get; init; }
+
+    /// <summary>The folder of the realm's database file; null keeps the records in memory for this run.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Allows an address off the loopback (the command line's "--listen").</summary>
+    public bool Listen { get; init; }
+
+    /// <summary>False starts a realm without routes (tests that script every answer).</summary>
+    public bool Demo { get; init; } = true;
+}
