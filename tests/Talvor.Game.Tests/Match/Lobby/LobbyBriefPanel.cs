@@ -92,6 +92,25 @@ public sealed class LobbyBriefPanel(BackendFixture fixture) : LobbyTest(fixture)
         Assert.Same(stat, brief.FindChild("Stat0"));
     }
 
+    [Fact]
+    public void A_local_decks_featured_cards_are_its_own_cards()
+    {
+        Lobby._gPrep = GameUi.Rect(Lobby, "~Prep");
+        Lobby.BuildBrief();
+        Lobby._file = new DeckSaveFile();
+        Lobby._file.Decks.Add(new DeckData { Id = "l", Name = "Mine", Cards = [new DeckCardRef { CardId = "pim", Count = 3 }, new DeckCardRef { CardId = "lurvan", Count = 1 }, new DeckCardRef { CardId = "nowhere", Count = 2 }] });
+        Lobby._selectedId = "l";
+        Lobby._gMode = 0;
+        Lobby.RefreshBrief();
+        Host.Step();
+
+        var faces = Lobby._gBrief!.GameObject.Children.Where(c => c.Name.StartsWith("Fan", StringComparison.Ordinal) && c.Name != "FanHead" && c.Name != "FanK")
+            .Select(c => c.GetComponent<GameCardFace>()!.Card!).ToList();
+        Assert.Equal(["lurvan", "pim"], faces.Select(c => c.id).Order());
+        Assert.All(faces, c => Assert.False(string.IsNullOrEmpty(c.name)));
+        Assert.Null(Lobby._gBrief.GameObject.FindChild("FanK"));
+    }
+
     [Theory]
     [InlineData(false, 0, "local", "30 CARTES · deck local")]
     [InlineData(false, 0, null, "Choisis un deck au-dessus.")]
