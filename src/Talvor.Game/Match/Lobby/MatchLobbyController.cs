@@ -133,13 +133,24 @@ public sealed partial class MatchLobbyController : Behaviour
     /// </summary>
     public void EnsureReady()
     {
-        _file = DeckStore.Load();
+        ReadDeckFile();
         if (string.IsNullOrEmpty(_selectedId) && Decks.Count > 0) _selectedId = Decks[0].Id;
         if (GameLoop.IsPlaying) EnsureGameLobby();
         else EnsureSideModeButtons();
         ApplyLocale();
         RebuildDeckRail();
         RefreshStatus();
+    }
+
+    // the decks' stored text as last read: they are parsed again only once that text changed
+    string? _fileText;
+
+    void ReadDeckFile()
+    {
+        var text = Preferences.GetString(DeckStore.PrefsKey, "");
+        if (_file != null && text.Length > 0 && text == _fileText) return;
+        _file = DeckStore.Load();
+        _fileText = Preferences.GetString(DeckStore.PrefsKey, "");
     }
 
     // The screens the lobby opens cover its page, not only its panel.

@@ -198,6 +198,22 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
     }
 
     [Fact]
+    public void The_deck_file_is_read_once_and_again_only_when_it_changed()
+    {
+        Lobby.EnsureReady();
+        var first = Lobby._file!;
+        Lobby.EnsureReady();
+        Assert.Same(first, Lobby._file);
+
+        var changed = DeckStore.Load();
+        changed.Decks[0].Name = "Renamed";
+        DeckStore.Save(changed);
+        Lobby.EnsureReady();
+        Assert.NotSame(first, Lobby._file);
+        Assert.Equal("Renamed", Lobby._file!.Decks[0].Name);
+    }
+
+    [Fact]
     public void The_classic_rail_shows_one_chip_per_local_deck_with_its_legality()
     {
         Lobby.deckRail = GameUi.Rect(Grid, "Rail");
