@@ -93,6 +93,15 @@ public sealed class TestBackendServer : IAsyncDisposable
         lock (gate) routes[Key(method, path)] = handler;
     }
 
+    /// <summary>When set, answers every REST request before any scripted or demo route (a backend that fails everything).</summary>
+    public Func<RecordedRequest, Reply>? Always
+    {
+        get { lock (gate) return always; }
+        set { lock (gate) always = value; }
+    }
+
+    Func<RecordedRequest, Reply>? always;
+
     /// <summary>Forgets scripted routes, received requests, socket scripts and connections and demo state, as after a fresh start.</summary>
     public void Reset()
     {
@@ -101,6 +110,7 @@ public sealed class TestBackendServer : IAsyncDisposable
         {
             routes.Clear();
             requests.Clear();
+            always = null;
         }
         Demo = new DemoBackend();
         if (withDemo) Demo.Install(this);
@@ -142,7 +152,8 @@ public sealed class TestBackendServer : IAsyncDisposable
         lock (gate)
         {
             requests.Add(request);
-            if (!routes.TryGetValue(Key(request.Method, request.PathAndQuery), out handler))
+            handler = always;
+            if (handler == null && !routes.TryGetValue(Key(request.Method, request.PathAndQuery), out handler))
                 routes.TryGetValue(Key(request.Method, path), out handler);
         }
 

@@ -30,14 +30,14 @@ public static class TalvorAchievementsApi
     {
         if (string.IsNullOrEmpty(id)) return "Réclamation impossible.";
         var res = await TalvorHttp.Post("achievements/" + TalvorHttp.Seg(id) + "/claim");
-        return res.Ok ? null : TalvorCollectionApi.OrFallback(res.Error, "Réclamation impossible.");
+        return res.Ok ? null : res.ErrorOr("Réclamation impossible.");
     }
 
     /// <summary>Claims every claimable reward: how many were claimed, or the text to show.</summary>
     public static async Task<(int Claimed, string? Error)> ClaimAll()
     {
         var res = await TalvorHttp.Post("achievements/claim-all");
-        if (!res.Ok) return (0, TalvorCollectionApi.OrFallback(res.Error, "Réclamation impossible."));
+        if (!res.Ok) return (0, res.ErrorOr("Réclamation impossible."));
         return (res.Data is JObject o ? MeDto.Int(o, "claimed") : 0, null);
     }
 
@@ -49,7 +49,7 @@ public static class TalvorAchievementsApi
         if (res.Ok) return null;
         if (res.Network) return "Serveur injoignable. Vérifie ta connexion.";
         if (res.Status == 429) return "Trop de demandes. Patiente un instant.";
-        return TalvorCollectionApi.OrFallback(res.Error, "Vérification impossible.");
+        return res.ErrorOr("Vérification impossible.");
     }
 
     static AchievementDto Parse(JObject o)

@@ -17,7 +17,7 @@ public static class TalvorArcadeApi
         if (!AuthTokenStore.HasAccessToken) return (null, "Connecte-toi pour jouer à l'Arcade.");
         var res = await TalvorHttp.Get(TalvorHttp.Seg(game) + "/status");
         if (res.Ok && res.Data is JObject o) return (ParseStatus(o), null);
-        return (null, TalvorCollectionApi.OrFallback(res.Error, "Arcade indisponible."));
+        return (null, res.ErrorOr("Arcade indisponible."));
     }
 
     /// <summary>Registers one play: the new count and the reward drawn, or the text to show.</summary>
@@ -25,7 +25,7 @@ public static class TalvorArcadeApi
     {
         if (!AuthTokenStore.HasAccessToken) return (null, null, "Connexion requise.");
         var res = await TalvorHttp.Post(PlayPath(game));
-        if (!res.Ok || res.Data is not JObject o) return (null, null, TalvorCollectionApi.OrFallback(res.Error, "Partie impossible."));
+        if (!res.Ok || res.Data is not JObject o) return (null, null, res.ErrorOr("Partie impossible."));
 
         var reward = new ArcadeRewardDto { quantity = 0 };
         if (o["reward"] is JObject r)

@@ -180,7 +180,7 @@ public static class TalvorBoosterApi
     public static async Task<(CoinRewardDto? Reward, string? Error)> ClaimPemburandCoin()
     {
         var res = await TalvorHttp.Post("boosters/pemburand-coin/claim", new JObject());
-        if (!res.Ok) return (null, res.Network ? Unreachable : TalvorCollectionApi.OrFallback(res.Error, "Récompense indisponible."));
+        if (!res.Ok) return (null, res.Network ? Unreachable : res.ErrorOr("Récompense indisponible."));
         return (res.Data is JObject o ? ParseCoinReward(o) : new CoinRewardDto(), null);
     }
 
@@ -220,7 +220,7 @@ public static class TalvorBoosterApi
         var res = await TalvorHttp.Post("boosters/season-compensation/claim", new JObject { ["boosterIds"] = new JArray(boosterIds) });
         if (!res.Ok)
             return res.Network ? Unreachable
-                : TalvorCollectionApi.OrFallback(res.Error, "La récupération a échoué. Réessaie : aucun double crédit ne sera effectué.");
+                : res.ErrorOr("La récupération a échoué. Réessaie : aucun double crédit ne sera effectué.");
         _typesAt = Stale;
         return null;
     }

@@ -66,7 +66,7 @@ public static class TalvorCollectionApi
             var res = await TalvorHttp.Get(PagePath(CatalogPath, CatalogPageSize, page), auth: false);
             if (!res.Ok)
             {
-                error = OrFallback(res.Error, "Archives indisponibles.");
+                error = res.ErrorOr("Archives indisponibles.");
                 break;
             }
             var items = Items(res.Data, out var hasNext, out var pagingKnown);
@@ -136,7 +136,7 @@ public static class TalvorCollectionApi
         if (card == null || !AuthTokenStore.HasAccessToken) return "Connexion requise.";
         if (string.IsNullOrEmpty(card.id)) return "Carte inconnue.";
         var res = await TalvorHttp.Post("collection/" + TalvorHttp.Seg(card.id) + "/level-up");
-        if (!res.Ok) return OrFallback(res.Error, "Amélioration impossible pour le moment.");
+        if (!res.Ok) return res.ErrorOr("Amélioration impossible pour le moment.");
         Invalidate();
         return null;
     }
@@ -337,7 +337,7 @@ public static class TalvorCollectionApi
         {
             var res = await TalvorHttp.Get(PagePath(OwnedPath, OwnedPageSize, page));
             // The first page failing means no owned data (signed out, expired): the catalogue alone, silently.
-            if (!res.Ok) return page == 1 ? null : OrFallback(res.Error, "Archives indisponibles.");
+            if (!res.Ok) return page == 1 ? null : res.ErrorOr("Archives indisponibles.");
             if (page == 1) OwnedLoaded = true;
 
             var items = Items(res.Data, out var hasNext, out var pagingKnown);

@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Api;
 
@@ -54,7 +55,7 @@ public static class TalvorTournamentsApi
     public static async Task<(TournamentRegistrationDto? Registration, string? Error)> MyRegistration(string? id)
     {
         var res = await TalvorHttp.Get(Path(id) + "/my-registration");
-        if (!res.Ok) return (null, res.Error);
+        if (!res.Ok) return (null, res.ErrorOr(HubLocale.T("Inscription indisponible.", "Registration unavailable.")));
         if (res.Data is not JObject o) return (null, null);
         return (new TournamentRegistrationDto
         {

@@ -106,7 +106,7 @@ public sealed class ServerStatusPanel : Behaviour
                 StateLine.Color = GameUi.Hex(0x4CF28C);
                 break;
             case ServerProbe.State.Troubled:
-                StateLine.Text = HubLocale.T("● Perturbé (HTTP ", "● Troubled (HTTP ") + result.Status.ToString(CultureInfo.InvariantCulture) + ")";
+                StateLine.Text = HubLocale.T("● Perturbé (code ", "● Troubled (code ") + result.Status.ToString(CultureInfo.InvariantCulture) + ")";
                 StateLine.Color = GameUi.Orange;
                 break;
             default:

@@ -118,7 +118,7 @@ public sealed class WorkshopCreations : AccountServiceTest
     [InlineData("", 204, "Réponse inattendue du serveur.")]
     [InlineData("{'data':'wc-9'}", 200, "Réponse inattendue du serveur.")]
     [InlineData("{'message':'name should not be empty'}", 400, "name should not be empty")]
-    [InlineData("{}", 400, "HTTP 400")]
+    [InlineData("{}", 400, "La forge a échoué.")]
     [InlineData("{'message':'Too many'}", 429, "La forge refroidit : réessaie dans une minute.")]
     public void A_forge_without_a_card_in_its_answer_says_why(string answer, int status, string expected)
     {
@@ -153,7 +153,7 @@ public sealed class WorkshopCreations : AccountServiceTest
     [Theory]
     [InlineData("{'data':[1]}", 200, null)]
     [InlineData("", 204, null)]
-    [InlineData("{}", 422, "HTTP 422")]
+    [InlineData("{}", 422, "Modification impossible.")]
     [InlineData("{'message':'Card is pending review'}", 409, "Carte en modération : action impossible.")]
     public void An_edit_answered_without_a_card_is_done_and_a_refusal_says_why(string answer, int status, string? expected)
     {
@@ -363,7 +363,7 @@ public sealed class WorkshopCreations : AccountServiceTest
     [InlineData("{'data':{'url':7}}", 200, null, "Le serveur n'a pas renvoyé d'adresse.")]
     [InlineData("{'data':['https://cdn.talvor.test/d.png']}", 200, null, "Le serveur n'a pas renvoyé d'adresse.")]
     [InlineData("", 204, null, "Le serveur n'a pas renvoyé d'adresse.")]
-    [InlineData("{}", 415, null, "HTTP 415")]
+    [InlineData("{}", 415, null, "Envoi de l'image refusé.")]
     [InlineData("{'message':'File too large'}", 413, null, "File too large")]
     [InlineData("{}", 429, null, "La forge refroidit : réessaie dans une minute.")]
     public void The_illustration_address_is_the_url_member_or_the_answered_text(string answer, int status, string? url, string? error)
