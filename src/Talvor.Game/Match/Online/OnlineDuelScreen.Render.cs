@@ -6,6 +6,7 @@ using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Match;
 using TalvorTCG.UiKit;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Hub.Online;
 
@@ -81,7 +82,7 @@ public sealed partial class OnlineDuelScreen
     }
 
     /// <summary>A number grouped by thousands with spaces, whatever the culture: 12500 reads "12 500".</summary>
-    public static string Thousands(int n) => n.ToString("N0", CultureInfo.InvariantCulture).Replace(",", " ", StringComparison.Ordinal);
+    public static string Thousands(int n) => HubSettings.FormatNumber(n);
 
     /// <summary>A text from the server or a player made to show as written inside rich text.</summary>
     public static string Literal(string? s) => (s ?? "").Replace("<", "<noparse><</noparse>", StringComparison.Ordinal);
