@@ -135,7 +135,7 @@ public sealed class MatchPhaseBanner : Behaviour
     {
         if (!Live(root) || !Live(group)) return false;
         StopAnimation();
-        if (Live(label)) label.Text = MatchConstants.PhaseName(phase);
+        if (Live(label)) label.Text = MatchLabels.PhaseName(phase);
         if (Live(accent)) accent.Color = PhaseColor(phase);
         root.GameObject.SetActive(true);
         return true;

@@ -106,7 +106,7 @@ public sealed partial class PlaymatView
         Anchor(nameLabel.RectTransform, 0.08f, 0.12f, 0.92f, 0.24f);
         // The three lines of numbers hang from the top of their band, so they never print over the name above.
         var stats = NewTmp(rt, "Stats", 11f, TextAlignment.Top, UiGraphics.Muted);
-        stats.Text = MatchConstants.RoleLane(role);
+        stats.Text = MatchLabels.RoleLane(role);
         Anchor(stats.RectTransform, 0.08f, 0.02f, 0.92f, 0.12f);
         cell.Name = nameLabel;
         cell.Stats = stats;
