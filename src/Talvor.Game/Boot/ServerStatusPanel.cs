@@ -77,8 +77,8 @@ public sealed class ServerStatusPanel : Behaviour
         if (TalvorApiConfig.Active.UseMock)
         {
             Last = null;
-            HostLine.Text = HubLocale.ApiMock;
-            StateLine.Text = HubLocale.T("Mode mock — aucun serveur contacté", "Mock mode — no server contacted");
+            HostLine.Text = HubLocale.LocalData;
+            StateLine.Text = HubLocale.T("Données d'exemple — aucun serveur contacté", "Sample data — no server contacted");
             return;
         }
         HostLine.Text = Host();
@@ -127,7 +127,7 @@ public sealed class ServerStatusPanel : Behaviour
         {
             var index = i;
             var card = GameModal.OptionCard(servers, "Server" + i.ToString(CultureInfo.InvariantCulture), names[i],
-                TalvorApiConfig.Active.UseMock ? HubLocale.ApiMock : Host(), i == current, () => Pick(index), GameUi.Orange);
+                TalvorApiConfig.Active.UseMock ? HubLocale.LocalData : Host(), i == current, () => Pick(index), GameUi.Orange);
             GameUi.Place(BootUi.RectOf(card), 0f, 1f, new Vector2(0f, -(CardHeight + 12f) * i), new Vector2(ColumnWidth, CardHeight));
         }
     }

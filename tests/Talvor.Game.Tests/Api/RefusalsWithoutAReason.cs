@@ -68,6 +68,8 @@ public sealed partial class RefusalsWithoutAReason(BackendFixture fixture) : Bac
         typeof(TalvorHttp).Assembly.GetTypes()
             .Where(t => t.Namespace == "TalvorTCG.Api" && t.IsClass && t.IsAbstract && t.IsSealed && t.Name.StartsWith("Talvor", StringComparison.Ordinal)
                 && t.Name.EndsWith("Api", StringComparison.Ordinal))
+            // the outside sign-in asks no backend: it answers on the next frame of a running loop
+            .Where(t => t != typeof(TalvorOAuthApi))
             .SelectMany(t => t.GetMethods(BindingFlags.Public | BindingFlags.Static))
             .Where(m => typeof(Task).IsAssignableFrom(m.ReturnType) && !m.IsGenericMethodDefinition)
             .OrderBy(m => m.DeclaringType!.Name + "." + m.Name, StringComparer.Ordinal);

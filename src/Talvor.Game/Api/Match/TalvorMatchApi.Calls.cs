@@ -38,6 +38,9 @@ public static partial class TalvorMatchApi
         return stats;
     }
 
+    /// <summary>The refusal of a queue entry the server gave no reason for.</summary>
+    public static string QueueUnavailable => TalvorHttp.Loc("File indisponible.", "Queue unavailable.");
+
     /// <summary>Enters the matchmaking queue of a mode, with a deck, against the computer or with a partner.</summary>
     public static async Task<(QueueStatusDto? Status, string? Error)> JoinQueue(string? modeId, string? deckId, bool vsAi, string? partnerSlug)
     {
@@ -47,7 +50,7 @@ public static partial class TalvorMatchApi
         if (!string.IsNullOrEmpty(deckId)) body["deckId"] = deckId;
         if (vsAi) body["vsAi"] = true;
         var res = await TalvorHttp.Post("gameplay/matchmaking/queue", body);
-        if (!res.Ok) return (null, res.ErrorOr("File indisponible."));
+        if (!res.Ok) return (null, res.ErrorOr(QueueUnavailable));
         return (ParseQueue(res.Data as JObject), null);
     }
 

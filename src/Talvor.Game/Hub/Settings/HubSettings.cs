@@ -157,7 +157,13 @@ public static class HubSettings
     public static HubLanguage Language
     {
         get => (HubLanguage)CachedInt(KeyLang, 0, ref langFrame, ref langValue);
-        set { WriteInt(KeyLang, (int)value); langFrame = -1; }
+        set
+        {
+            var was = Language;
+            WriteInt(KeyLang, (int)value);
+            langFrame = -1;
+            if (was != value) HubLocale.Switched(value);
+        }
     }
 
     /// <summary>True when the chosen interface language is English.</summary>

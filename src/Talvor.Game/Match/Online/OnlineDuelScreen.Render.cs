@@ -4,9 +4,9 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 using TalvorTCG.UiKit;
-using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Hub.Online;
 
@@ -334,10 +334,10 @@ public sealed partial class OnlineDuelScreen
         }
     }
 
-    /// <summary>A log line as the journal shows it: a leading "[tag]" in small gold capitals before its text; markup shows as written.</summary>
+    /// <summary>A log line as the journal shows it, in the interface language: a leading "[tag]" in small gold capitals before its text; markup shows as written.</summary>
     public static string JournalText(string? entry)
     {
-        entry ??= "";
+        entry = BattleLogWording.InPlayerLanguage(entry);
         var close = entry.Length > 1 && entry[0] == '[' ? entry.IndexOf(']', 1) : -1;
         if (close < 0) return Literal(entry);
         var tag = entry[1..close].ToUpperInvariant();

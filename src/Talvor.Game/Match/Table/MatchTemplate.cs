@@ -111,7 +111,7 @@ public sealed partial class MatchTemplate : Behaviour
         var puzzleDef = MatchSession.IsPuzzle ? PuzzleCatalog.Find(MatchSession.PuzzleId) : null;
         var puzzle = MatchSession.IsPuzzle;
         var title = puzzle ? (puzzleDef != null ? puzzleDef.Title : "Puzzle") : deck?.Name ?? "—";
-        if (headerLabel != null) headerLabel.Text = MatchSession.ModeLabel + " · " + title;
+        if (headerLabel != null) headerLabel.Text = MatchTitle();
 
         var replay = MatchSession.PendingReplay;
         MatchSession.PendingReplay = false;
@@ -143,7 +143,7 @@ public sealed partial class MatchTemplate : Behaviour
                 DeterministicReplay.ApplyToHost(engine, deck, snapshot, out var report);
                 MatchActionLog.Add("REPLAY", report);
                 _engineState = engine.State?.Clone();
-                if (headerLabel != null) headerLabel.Text = Invariant($"MATCH · REPLAY · seed {MatchSession.MatchSeed} · {snapshot.Commands.Count} cmds");
+                if (headerLabel != null) headerLabel.Text = HubLocale.T("Rediffusion · ", "Replay · ") + MatchTitle();
             }
         }
 
