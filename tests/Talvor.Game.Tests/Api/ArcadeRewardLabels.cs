@@ -1,8 +1,12 @@
+using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Tests.Api;
 
-public sealed class ArcadeRewardLabels
+// labels follow the interface language and the number format: French, the default format
+[Collection(StaticState.Name)]
+public sealed class ArcadeRewardLabels : FrenchSettingsScope
 {
     [Theory]
     [InlineData("gold", 12500, null, null, "+12\u202F500 OR")]

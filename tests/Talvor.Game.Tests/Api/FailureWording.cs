@@ -40,7 +40,7 @@ public sealed class FailureWording : IDisposable
         { "account", 400, "   ", false, true, "Fallback." },
         { "account", 400, " Pseudo trop court ", false, false, "Pseudo trop court" },
         // social wording (French only), fallback "Repli."
-        { "social", 0, null, true, true, "Serveur injoignable. Vérifie ta connexion." },
+        { "social", 0, null, true, true, "Server unreachable. Check your connection." },
         { "social", 429, "already in a guild", false, false, "Trop de requêtes. Patiente une minute." },
         { "social", 401, "x", false, false, "Session expirée : reconnecte-toi." },
         { "social", 400, "User is already in a guild", false, false, "Tu fais déjà partie d'un cercle." },

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Newtonsoft.Json.Linq;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Tests.Api;
 
@@ -28,16 +29,16 @@ public sealed class WorkshopCreations : AccountServiceTest
     static ApiResult Fail(int status, string? error, bool network = false) => new(false, status, null, error, network);
 
     [Theory]
-    [InlineData("{}", "PRIVATE", "PRIVÉE", "")]
-    [InlineData("{\"status\":null}", "PRIVATE", "PRIVÉE", "")]
-    [InlineData("{\"status\":4}", "PRIVATE", "PRIVÉE", "")]
-    [InlineData("{\"status\":\"private\"}", "private", "PRIVÉE", "")]
-    [InlineData("{\"status\":\"pending\"}", "pending", "PRIVÉE", "")]
-    [InlineData("{\"status\":\"SHARED\"}", "SHARED", "PARTAGÉE", "shared")]
-    [InlineData("{\"status\":\"PENDING\"}", "PENDING", "EN MODÉRATION", "pending")]
-    [InlineData("{\"status\":\"REJECTED\"}", "REJECTED", "REFUSÉE", "")]
-    [InlineData("{\"status\":\"OFFICIAL\"}", "OFFICIAL", "APPROUVÉE", "official")]
-    public void A_creation_reads_its_status_and_labels_it_in_French(string json, string status, string label, string flags)
+    [InlineData("{}", "PRIVATE", "PRIVATE", "")]
+    [InlineData("{\"status\":null}", "PRIVATE", "PRIVATE", "")]
+    [InlineData("{\"status\":4}", "PRIVATE", "PRIVATE", "")]
+    [InlineData("{\"status\":\"private\"}", "private", "PRIVATE", "")]
+    [InlineData("{\"status\":\"pending\"}", "pending", "PRIVATE", "")]
+    [InlineData("{\"status\":\"SHARED\"}", "SHARED", "SHARED", "shared")]
+    [InlineData("{\"status\":\"PENDING\"}", "PENDING", "IN MODERATION", "pending")]
+    [InlineData("{\"status\":\"REJECTED\"}", "REJECTED", "REFUSED", "")]
+    [InlineData("{\"status\":\"OFFICIAL\"}", "OFFICIAL", "APPROVED", "official")]
+    public void A_creation_reads_its_status_and_labels_it_in_English(string json, string status, string label, string flags)
     {
         English();
         var card = WorkshopCardDto.Parse(JObject.Parse(json));
@@ -247,7 +248,7 @@ public sealed class WorkshopCreations : AccountServiceTest
     [MemberData(nameof(Failures))]
     public void Failures_are_worded_for_the_workshop(ApiResult result, string expected)
     {
-        English();
+        HubSettings.Language = HubLanguage.Fr;
         Assert.Equal(expected, TalvorWorkshopApi.Err(result, "Repli."));
         Assert.Equal(expected, TalvorWorkshopApi.Simple(result, "Repli."));
     }

@@ -19,12 +19,12 @@ public static class PendingTranslations
     static readonly string[] French =
     [
         "Hub.assistant", "Hub.card.edit", "Hub.cardTranslate", "Hub.collection.codex", "Hub.collection.empty",
-        "Hub.decks.editor", "Hub.decks.legality", "Hub.decks.share", "Hub.decks.sideboard", "Hub.dock",
-        "Hub.dust.wallet", "Hub.keyboard", "Hub.lobbyArena", "Hub.lobbyBracket", "Hub.lobbySealed",
+        "Hub.decks.editor", "Hub.decks.legality", "Hub.decks.share", "Hub.decks.sideboard",
+        "Hub.dust.wallet", "Hub.lobbyArena", "Hub.lobbyBracket", "Hub.lobbySealed",
         "Hub.lobbySideboard", "Hub.sealed", "Match.LiveSpectator", "Match.ReplayImport", "Match.ResultImport",
-        "Match.SocketStub", "Match.Spectator", "Match.TurnSummary", "Match.ai.turn", "Match.arena.programs",
-        "Match.chat", "Match.game.state", "Match.live.spectator", "Match.reject.feedback", "Match.socket.stub",
-        "Match.spectator", "Match.spectator.follow", "Match.the.coin", "Match.turn.summary", "WideFrame",
+        "Match.SocketStub", "Match.Spectator", "Match.TurnSummary", "Match.arena.programs",
+        "Match.chat", "Match.game.state", "Match.reject.feedback", "Match.socket.stub",
+        "Match.spectator", "Match.the.coin", "Match.turn.summary", "WideFrame",
     ];
 
     public static IReadOnlySet<string> Of(HubLanguage language) =>

@@ -10,7 +10,7 @@ public static class TalvorAccountApi
     public static async Task<(List<LinkedAccountDto>? Accounts, string? Error)> LinkedAccounts()
     {
         var result = await TalvorHttp.Get("auth/linked-accounts");
-        if (!result.Ok) return (null, result.ErrorOr("Comptes liés indisponibles."));
+        if (!result.Ok) return (null, result.ErrorOr(TalvorHttp.Loc("Comptes liés indisponibles.", "Linked accounts unavailable.")));
         var list = new List<LinkedAccountDto>();
         if (result.Data is JArray items)
         {
@@ -48,6 +48,6 @@ public static class TalvorAccountApi
         if (name is not ("discord" or "google")) return "Fournisseur inconnu.";
         var result = await TalvorHttp.Delete("auth/linked-accounts/" + TalvorHttp.Seg(name));
         if (result.Ok) return null;
-        return result.ErrorOr("Impossible de délier ce compte.");
+        return result.ErrorOr(TalvorHttp.Loc("Impossible de délier ce compte.", "Could not unlink this account."));
     }
 }

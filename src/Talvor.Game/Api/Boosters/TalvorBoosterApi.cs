@@ -184,7 +184,7 @@ public static class TalvorBoosterApi
     public static async Task<(CoinRewardDto? Reward, string? Error)> ClaimPemburandCoin()
     {
         var res = await TalvorHttp.Post("boosters/pemburand-coin/claim", new JObject());
-        if (!res.Ok) return (null, res.Network ? Unreachable : res.ErrorOr("Récompense indisponible."));
+        if (!res.Ok) return (null, res.Network ? Unreachable : res.ErrorOr(TalvorHttp.Loc("Récompense indisponible.", "Reward unavailable.")));
         return (res.Data is JObject o ? ParseCoinReward(o) : new CoinRewardDto(), null);
     }
 
@@ -224,7 +224,7 @@ public static class TalvorBoosterApi
         var res = await TalvorHttp.Post("boosters/season-compensation/claim", new JObject { ["boosterIds"] = new JArray(boosterIds) });
         if (!res.Ok)
             return res.Network ? Unreachable
-                : res.ErrorOr("La récupération a échoué. Réessaie : aucun double crédit ne sera effectué.");
+                : res.ErrorOr(TalvorHttp.Loc("La récupération a échoué. Réessaie : aucun double crédit ne sera effectué.", "The claim failed. Try again: nothing will be credited twice."));
         _typesAt = Stale;
         return null;
     }

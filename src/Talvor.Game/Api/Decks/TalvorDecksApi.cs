@@ -85,7 +85,7 @@ public static class TalvorDecksApi
     {
         if (string.IsNullOrEmpty(id)) return "Suppression impossible.";
         var res = await TalvorHttp.Delete("decks/" + TalvorHttp.Seg(id));
-        return res.Ok ? null : res.ErrorOr("Suppression impossible.");
+        return res.Ok ? null : res.ErrorOr(TalvorHttp.Loc("Suppression impossible.", "Could not delete."));
     }
 
     /// <summary>A deck record from a deck object of the backend.</summary>

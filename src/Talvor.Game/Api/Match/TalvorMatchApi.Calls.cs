@@ -75,7 +75,7 @@ public static partial class TalvorMatchApi
     public static async Task<(OnlineMatch? Match, string? Error)> Get(string? matchId)
     {
         var res = await TalvorHttp.Get(MatchPath(matchId));
-        if (!res.Ok) return (null, res.ErrorOr("Match introuvable."));
+        if (!res.Ok) return (null, res.ErrorOr(TalvorHttp.Loc("Match introuvable.", "Match not found.")));
         return res.Data is JObject o ? (ParseMatch(o), null) : (null, "Match introuvable.");
     }
 
@@ -97,7 +97,7 @@ public static partial class TalvorMatchApi
     {
         var seconds = new DateTimeOffset(ServiceClock.UtcNow).ToUnixTimeSeconds();
         var res = await TalvorHttp.Get("gameplay/matches/live?_=" + seconds.ToString(CultureInfo.InvariantCulture), auth: false);
-        if (!res.Ok) return (null, res.ErrorOr("Liste indisponible."));
+        if (!res.Ok) return (null, res.ErrorOr(TalvorHttp.Loc("Liste indisponible.", "List unavailable.")));
         var matches = new List<LiveMatchDto>();
         if (ArrayOrData(res.Data) is JArray list)
             foreach (var element in list)
@@ -115,7 +115,7 @@ public static partial class TalvorMatchApi
         if (payload != null) body["payload"] = payload;
         var res = await TalvorHttp.Post(MatchPath(matchId) + "/action", body);
         // The backend's own text for a failed call, unchanged.
-        if (!res.Ok) return (null, res.ErrorOr("Action refusée."), null);
+        if (!res.Ok) return (null, res.ErrorOr(TalvorHttp.Loc("Action refusée.", "Action refused.")), null);
         if (res.Data is not JObject o) return (null, "Réponse invalide.", null);
         var match = o["match"] is JObject m ? ParseMatch(m) : null;
         var refused = o["success"] is JValue { Type: JTokenType.Boolean } success && !(bool)success;
@@ -126,7 +126,7 @@ public static partial class TalvorMatchApi
     public static async Task<string?> Surrender(string? matchId)
     {
         var res = await TalvorHttp.Post(MatchPath(matchId) + "/surrender");
-        return res.Ok ? null : res.ErrorOr("Abandon impossible.");
+        return res.Ok ? null : res.ErrorOr(TalvorHttp.Loc("Abandon impossible.", "Could not surrender."));
     }
 
     /// <summary>Challenges a friend with a deck.</summary>

@@ -87,7 +87,7 @@ public static class TalvorProfileApi
         var path = "gameplay/matches?page=" + TalvorHttp.Q(Math.Max(1, page)) + "&limit=" + TalvorHttp.Q(Math.Clamp(limit, 1, MaxMatchesPerPage));
         if (!string.IsNullOrEmpty(type)) path += "&type=" + TalvorHttp.Q(type);
         var res = await TalvorHttp.Get(path);
-        if (!res.Ok) return (null, 0, res.ErrorOr("Historique indisponible."));
+        if (!res.Ok) return (null, 0, res.ErrorOr(TalvorHttp.Loc("Historique indisponible.", "History unavailable.")));
 
         var rows = res.Data switch
         {
@@ -110,7 +110,7 @@ public static class TalvorProfileApi
     public static async Task<(StatsDto? Stats, string? Error)> Stats()
     {
         var res = await TalvorHttp.Get("collection/stats");
-        if (!res.Ok || res.Data is not JObject d) return (null, res.ErrorOr("Statistiques indisponibles."));
+        if (!res.Ok || res.Data is not JObject d) return (null, res.ErrorOr(TalvorHttp.Loc("Statistiques indisponibles.", "Statistics unavailable.")));
 
         var s = new StatsDto
         {

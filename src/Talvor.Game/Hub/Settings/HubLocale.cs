@@ -80,7 +80,7 @@ public static class HubLocale
     public static string OpenBattlePass => T("PASSE", "PASS");
     public static string OpenMail => T("COURRIER", "MAIL");
     public static string OpenLadder => T("RANGS", "RANKS");
-    public static string OpenDailyLogin => T("LOGIN JOUR", "DAILY");
+    public static string OpenDailyLogin => T("QUOTIDIEN", "DAILY");
     public static string OpenGuild => T("GUILDE", "GUILD");
     public static string OpenNotifs => T("NOTIFS", "ALERTS");
     public static string OpenDraft => T("DRAFT", "DRAFT");

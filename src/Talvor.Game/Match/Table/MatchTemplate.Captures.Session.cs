@@ -392,7 +392,7 @@ public sealed partial class MatchTemplate
 
     // The watched duel's label: the mode, then the deck ("Deck" without a name).
     static string SpectatorLabel() =>
-        MatchSession.ModeLabel + " · " + (string.IsNullOrEmpty(MatchSession.SelectedDeckName) ? MatchSession.NoDeckName : MatchSession.SelectedDeckName);
+        MatchSession.ModeTitle(MatchSession.ModeLabel) + " · " + (string.IsNullOrEmpty(MatchSession.SelectedDeckName) ? MatchSession.NoDeckName : MatchSession.SelectedDeckName);
 
     SocketStubOverlay? ResolveSocketPanel() => _socketOverlay = Alive(_socketOverlay) ?? SocketStubOverlay.EnsureOnCanvas(DuelCanvas());
 

@@ -100,7 +100,7 @@ public sealed partial class MatchTemplate : Behaviour
             spectatorButton.GameObject.SetActive(MatchSession.IsLiveSpectator);
             Rewire(spectatorButton, () =>
             {
-                spectatorOverlay?.Show(MatchSession.ModeLabel + " · " + MatchSession.SelectedDeckName);
+                spectatorOverlay?.Show(MatchSession.ModeTitle(MatchSession.ModeLabel) + " · " + MatchSession.SelectedDeckName);
                 _timer?.SetPaused(true);
             });
         }
@@ -154,7 +154,7 @@ public sealed partial class MatchTemplate : Behaviour
         if (live)
         {
             tutorialOverlay?.Hide();
-            spectatorOverlay?.ShowLive(MatchSession.ModeLabel + " · " + title, ReturnToHub);
+            spectatorOverlay?.ShowLive(MatchSession.ModeTitle(MatchSession.ModeLabel) + " · " + title, ReturnToHub);
             StartCoroutine(LiveSpectatorLoop());
         }
         else if (!puzzle) tutorialOverlay?.TryShow();

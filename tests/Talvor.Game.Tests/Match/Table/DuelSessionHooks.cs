@@ -53,7 +53,7 @@ public sealed class DuelSessionHooks : TableTest
         Assert.True(MatchSession.IsLiveSpectator);
         Assert.True(View.InputLocked);
         Assert.True(driver.spectatorOverlay!.IsVisible && driver.spectatorOverlay.IsLive);
-        Assert.Contains("Casual · Rempart", driver.spectatorOverlay.bodyLabel!.Text);
+        Assert.Contains("Amical · Rempart", driver.spectatorOverlay.bodyLabel!.Text);
         Assert.Equal("Spectateur · en direct", Header);
     }
 
@@ -230,7 +230,7 @@ public sealed class DuelSessionHooks : TableTest
         var notice = driver.spectatorOverlay!;
         Assert.True(notice.IsVisible);
         Assert.Equal((live, frozen), (notice.IsLive, notice.FrozenTimer));
-        Assert.Contains("Casual · Rempart", notice.bodyLabel!.Text);
+        Assert.Contains("Amical · Rempart", notice.bodyLabel!.Text);
         Assert.True(View.InputLocked);
         Assert.True(driver._timer!.Paused);
     }

@@ -115,7 +115,7 @@ public sealed class DuelStagingHooks : TableTest
         Assert.Equal(MatchPhase.Main, driver.phaseStub!.Current);
         Assert.Equal(MatchTemplate.MatchTitle(), driver.headerLabel!.Text);
         Assert.Equal(inMyHand, View.Hand.Any(c => PlaymatView.IsTheCoinCard(c.Card)));
-        Assert.StartsWith("THE_COIN · ", View.Status());
+        Assert.Contains(" (2e joueur)", View.Status());
     }
 
     [Theory]
