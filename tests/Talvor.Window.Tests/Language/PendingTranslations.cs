@@ -10,10 +10,10 @@ public static class PendingTranslations
 {
     static readonly string[] English =
     [
-        "CardFaces", "Hub.assistant", "Hub.boostersZoom", "Hub.card.edit", "Hub.cardLevelUp", "Hub.cardTranslate",
-        "Hub.collection.craft", "Hub.homeLife", "Hub.journal", "Hub.kit", "Hub.liveMatches",
+        "CardFaces", "Hub.assistant", "Hub.boostersZoom", "Hub.card.edit", "Hub.cardTranslate",
+        "Hub.collection.craft", "Hub.homeLife", "Hub.journal", "Hub.kit",
         "Hub.lobbyArena", "Hub.lobbyLadder", "Hub.pieceWorkshop", "Hub.workshop", "KitGallery", "Match.VfxGoldCutIn",
-        "Match.direct.attack", "Match.onlineTeam", "Match.slot.roles", "WideFrame",
+        "Match.onlineTeam", "Match.slot.roles", "WideFrame",
     ];
 
     static readonly string[] French =
