@@ -71,6 +71,15 @@ public sealed class TestBackendServer : IAsyncDisposable
         lock (gate) routes[Key(method, path)] = handler;
     }
 
+    /// <summary>When set, answers every REST request before any scripted or realm route (a backend that fails everything).</summary>
+    public Func<RecordedRequest, Reply>? Always
+    {
+        get { lock (gate) return always; }
+        set { lock (gate) always = value; }
+    }
+
+    Func<RecordedRequest, Reply>? always;
+
     /// <summary>Forgets scripted routes, received requests, socket scripts and connections and the realm's records, as after a fresh start.</summary>
     public void Reset()
     {
@@ -78,6 +87,7 @@ public sealed class TestBackendServer : IAsyncDisposable
         {
             routes.Clear();
             requests.Clear();
+            always = null;
         }
         realm.Reset();
     }
@@ -91,7 +101,8 @@ public sealed class TestBackendServer : IAsyncDisposable
         lock (gate)
         {
             requests.Add(request);
-            if (!routes.TryGetValue(Key(request.Method, request.PathAndQuery), out handler)
+            handler = always;
+            if (handler == null && !routes.TryGetValue(Key(request.Method, request.PathAndQuery), out handler)
                 && !(request.Query.Length > 0 && realm.AnswersExactly(request.Method, request.PathAndQuery)))
                 routes.TryGetValue(Key(request.Method, request.Path), out handler);
         }

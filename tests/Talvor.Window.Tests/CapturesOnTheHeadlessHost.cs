@@ -17,36 +17,18 @@ namespace Talvor.Window.Tests;
 /// new screen gets this check without a test of its own.
 /// </summary>
 [Collection(RuntimeStateCollection.Name)]
-public sealed class CapturesOnTheHeadlessHost : IDisposable
+public sealed class CapturesOnTheHeadlessHost : HeadlessCaptureRun
 {
     const int Frames = 30;
 
-    readonly string data = Path.Combine(Path.GetTempPath(), "talvor-window-tests", Guid.NewGuid().ToString("N"));
-    readonly string previousData = DataFolder.Path;
     readonly List<string> errors = new();
 
-    public CapturesOnTheHeadlessHost()
-    {
-        Directory.CreateDirectory(data);
-        DataFolder.Path = data;
-        // the screenshot tool's folders go with the rest of the run
-        RedAzielityScreenshot.UseFolder(data);
-        Log.ToConsole = false;
-        Log.LineWritten += Note;
-    }
+    public CapturesOnTheHeadlessHost() => Log.LineWritten += Note;
 
-    public void Dispose()
+    public override void Dispose()
     {
         Log.LineWritten -= Note;
-        Log.ToConsole = true;
-        TalvorApiConfig.ForceMock = false;
-        SecretStore.Current = new MemorySecretStore();
-        Preferences.UseMemoryOnly();
-        HubSettings.ResetCaches();
-        DataFolder.Path = previousData;
-        RedAzielityScreenshot.UseFolder(RedAzielityScreenshot.DefaultRoot);
-        try { Directory.Delete(data, recursive: true); }
-        catch (IOException) { }
+        base.Dispose();
     }
 
     [Fact]
@@ -58,7 +40,7 @@ public sealed class CapturesOnTheHeadlessHost : IDisposable
         foreach (var name in stagings)
         {
             lock (errors) errors.Clear();
-            using var host = HeadlessCaptureHost.Start();
+            using var host = OpenHost(HubLanguage.En);
             try
             {
                 CaptureCatalog.Resolve(name, out var error)!.Invoke();

@@ -158,8 +158,8 @@ sealed class BootLoginView
         Google.Interactable = !flow.Busy;
         Discord.Interactable = !flow.Busy;
         Mode.Text = TalvorApiConfig.Active.UseMock
-            ? HubLocale.ApiMock + HubLocale.T(" — connexion locale, sans serveur", " — local sign-in, no server")
-            : (TalvorApiConfig.Active.UsesLocalRealm ? HubLocale.ApiLocalRealm : HubLocale.ApiLive) + " — " + TalvorApiConfig.Active.WebHost;
+            ? HubLocale.T("Connexion locale, sans serveur", "Local sign-in, no server")
+            : HubLocale.T("Serveur : ", "Server: ") + (TalvorApiConfig.Active.UsesLocalRealm ? HubLocale.T("royaume local", "local realm") : TalvorApiConfig.Active.WebHost);
     }
 
     Button ProviderButton(RectTransform parent, string provider, float side, Vector2 at)

@@ -121,7 +121,7 @@ sealed class BootTitleView
 
         Version.Text = HubLocale.BootGameVersion + " " + TalvorBuildInfo.AppVersion();
         Resources.Text = HubLocale.BootResources + " " + ResourcesLine(BootResourceLoader.LastPass);
-        Mode.Text = TalvorApiConfig.Active.UseMock ? HubLocale.ApiMock : TalvorApiConfig.Active.UsesLocalRealm ? HubLocale.ApiLocalRealm : HubLocale.ApiLive;
+        Mode.Text = "";
     }
 
     /// <summary>The line under the title: who is signed in, or how to get in.</summary>

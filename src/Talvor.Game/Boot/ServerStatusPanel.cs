@@ -76,8 +76,8 @@ public sealed class ServerStatusPanel : Behaviour
         if (TalvorApiConfig.Active.UseMock)
         {
             Last = null;
-            HostLine.Text = HubLocale.ApiMock;
-            StateLine.Text = HubLocale.T("Mode mock — aucun serveur contacté", "Mock mode — no server contacted");
+            HostLine.Text = HubLocale.LocalData;
+            StateLine.Text = HubLocale.T("Données d'exemple — aucun serveur contacté", "Sample data — no server contacted");
             return;
         }
         HostLine.Text = Host();
@@ -105,7 +105,7 @@ public sealed class ServerStatusPanel : Behaviour
                 StateLine.Color = GameUi.Hex(0x4CF28C);
                 break;
             case ServerProbe.State.Troubled:
-                StateLine.Text = HubLocale.T("● Perturbé (HTTP ", "● Troubled (HTTP ") + result.Status.ToString(CultureInfo.InvariantCulture) + ")";
+                StateLine.Text = HubLocale.T("● Perturbé (code ", "● Troubled (code ") + result.Status.ToString(CultureInfo.InvariantCulture) + ")";
                 StateLine.Color = GameUi.Orange;
                 break;
             default:
@@ -126,7 +126,7 @@ public sealed class ServerStatusPanel : Behaviour
         {
             var index = i;
             var card = GameModal.OptionCard(servers, "Server" + i.ToString(CultureInfo.InvariantCulture), names[i],
-                TalvorApiConfig.Active.UseMock ? HubLocale.ApiMock : Host(), i == current, () => Pick(index), GameUi.Orange);
+                TalvorApiConfig.Active.UseMock ? HubLocale.LocalData : Host(), i == current, () => Pick(index), GameUi.Orange);
             GameUi.Place(BootUi.RectOf(card), 0f, 1f, new Vector2(0f, -(CardHeight + 12f) * i), new Vector2(ColumnWidth, CardHeight));
         }
     }

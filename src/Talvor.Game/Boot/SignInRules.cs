@@ -51,14 +51,12 @@ public static class SignInRules
     {
         if (outcome.Ok) return new Step(Next.Enter, "", Field.None);
         if (outcome.Needs2fa) return new Step(Next.AskCode, "", Field.Code);
-        return Refuse(ReasonOr(outcome, HubLocale.T("Connexion impossible.", "Could not sign in.")), Field.None);
+        return Refuse(outcome.ErrorOr(HubLocale.T("Connexion impossible.", "Could not sign in.")), Field.None);
     }
 
     /// <summary>The answer to the code: in, or the backend's reason (a general one when it gave none) with the code asked again.</summary>
     public static Step AfterCode(LoginOutcome outcome) =>
-        outcome.Ok ? new Step(Next.Enter, "", Field.None) : Refuse(ReasonOr(outcome, HubLocale.T("Code refusé.", "Code refused.")), Field.Code);
+        outcome.Ok ? new Step(Next.Enter, "", Field.None) : Refuse(outcome.ErrorOr(HubLocale.T("Code refusé.", "Code refused.")), Field.Code);
 
     static Step Refuse(string error, Field focus) => new(Next.Refused, error, focus);
-
-    static string ReasonOr(LoginOutcome outcome, string general) => string.IsNullOrWhiteSpace(outcome.Error) ? general : outcome.Error;
 }

@@ -95,6 +95,7 @@ public sealed class WorldText : Behaviour
         try
         {
             var layout = Layout;
+            TextRecorder.Note(Block.Text);
             var atlas = TextAtlas.Shared;
             var positions = new List<Vector3>();
             var uv = new List<Vector2>();

@@ -105,7 +105,7 @@ public sealed class AchievementsList(BackendFixture fixture) : FeatureServiceTes
         Assert.Equal("Réclamation impossible.", Run(TalvorAchievementsApi.Claim("")));
         Assert.Equal((4, (string?)null), Run(TalvorAchievementsApi.ClaimAll()));
         Assert.Equal((0, (string?)null), Run(TalvorAchievementsApi.ClaimAll()));
-        Assert.Equal((0, "HTTP 400"), Run(TalvorAchievementsApi.ClaimAll()));
+        Assert.Equal((0, "Réclamation impossible."), Run(TalvorAchievementsApi.ClaimAll()));
         Assert.Equal("{}", Backend.RequestsTo("POST", "achievements/claim-all")[0].Body);
     }
 

@@ -215,7 +215,7 @@ public sealed class AppUpdates : BackendTest
         Backend.On("GET", "/files/talvor.apk", Reply.Empty(503));
         var job = new TalvorAppUpdate.Job();
         Step(TalvorAppUpdate.Download(Info(), job), job);
-        Assert.Equal("Téléchargement interrompu : HTTP 503", job.error);
+        Assert.Equal("Téléchargement interrompu : le serveur a refusé le paquet (503).", job.error);
 
         var foreign = new TalvorAppUpdate.Job();
         Step(TalvorAppUpdate.Download(Info(url: "https://elsewhere.test/talvor.apk"), foreign), foreign);

@@ -1,13 +1,17 @@
+using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Tests.Api;
 
-public sealed class ArcadeRewardLabels
+// labels follow the interface language and the number format: French, the default format
+[Collection(StaticState.Name)]
+public sealed class ArcadeRewardLabels : FrenchSettingsScope
 {
     [Theory]
-    [InlineData("gold", 12500, null, null, "+12 500 OR")]
+    [InlineData("gold", 12500, null, null, "+12\u202F500 OR")]
     [InlineData("spiritOrbs", 40, null, null, "+40 ORBES")]
-    [InlineData("zubraneGems", 1000000, null, null, "+1 000 000 GEMMES")]
+    [InlineData("zubraneGems", 1000000, null, null, "+1\u202F000\u202F000 GEMMES")]
     [InlineData("card", 0, null, "SECRET_RARE", "CARTE · ? (Secrète)")]
     [InlineData("card", 0, "Lurvan", "mythic", "CARTE · Lurvan (mythic)")]
     [InlineData("booster", 1, "Velmarquine", null, "BOOSTER · Velmarquine")]

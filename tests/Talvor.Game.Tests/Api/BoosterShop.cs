@@ -107,7 +107,7 @@ public sealed class BoosterShop(BackendFixture fixture) : FeatureServiceTest(fix
         { 429, null, "Trop d'ouvertures d'affilée. Patiente une minute." },
         { 400, new { message = "Insufficient SPIRIT_ORBS" }, "Solde insuffisant pour ce booster." },
         { 400, new { error = "Low balance" }, "Solde insuffisant pour ce booster." },
-        { 400, null, "HTTP 400" },
+        { 400, null, "Ouverture impossible (400)." },
         { 403, new { message = "Booster retiré" }, "Booster retiré" },
     };
 
@@ -169,7 +169,7 @@ public sealed class BoosterShop(BackendFixture fixture) : FeatureServiceTest(fix
         Assert.Equal("{}", Backend.RequestsTo("POST", "boosters/pemburand-coin/claim")[0].Body);
         var empty = Run(TalvorBoosterApi.ClaimPemburandCoin()).Reward!;
         Assert.Equal((0, 0), (empty.boosters, empty.orbs));
-        Assert.Equal((null, "HTTP 410"), Run(TalvorBoosterApi.ClaimPemburandCoin()));
+        Assert.Equal((null, "Récompense indisponible."), Run(TalvorBoosterApi.ClaimPemburandCoin()));
         Assert.Equal((null, "Déjà réclamé"), Run(TalvorBoosterApi.ClaimPemburandCoin()));
         Silent("POST", "boosters/pemburand-coin/claim");
         Assert.Equal((null, "Serveur injoignable. Vérifie ta connexion."), Run(TalvorBoosterApi.ClaimPemburandCoin()));
@@ -201,7 +201,7 @@ public sealed class BoosterShop(BackendFixture fixture) : FeatureServiceTest(fix
         Assert.Equal("""{"boosterIds":["b2","b1"]}""", Backend.RequestsTo("POST", "boosters/season-compensation/claim")[0].Body);
         Assert.Equal(2, RequestsFor("GET", "boosters/types/personal"));
         Assert.Equal("Le serveur rencontre un problème. Réessaie plus tard.", Run(TalvorBoosterApi.ClaimCompensation(["b1"])));
-        Assert.Equal("HTTP 400", Run(TalvorBoosterApi.ClaimCompensation(["b1"])));
+        Assert.Equal("La récupération a échoué. Réessaie : aucun double crédit ne sera effectué.", Run(TalvorBoosterApi.ClaimCompensation(["b1"])));
         Silent("POST", "boosters/season-compensation/claim");
         Assert.Equal("Serveur injoignable. Vérifie ta connexion.", Run(TalvorBoosterApi.ClaimCompensation(["b1"])));
     }

@@ -1,6 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Tests.Api;
 
@@ -197,8 +198,8 @@ public sealed class CardAssistant(BackendFixture fixture) : AccountServiceTest(f
     [InlineData(200, "{'data':'ok'}", "Évaluation impossible.")]
     public void Assistant_failures_have_the_assistant_wording_first(int status, string answer, string expected)
     {
+        HubSettings.Language = HubLanguage.Fr;
         SignedIn("acc", "ref");
-        English();
         Backend.On("POST", "cards/workshop/ai/evaluate", Raw(answer, status));
         Assert.Equal((null, expected), Run(TalvorWorkshopApi.AiEvaluate(Card(), true)));
     }

@@ -94,7 +94,7 @@ public sealed class CardTextTranslation : BackendTest
         { "rate limited", Reply.Json("""{"message":"slow"}""", 429), "Trop de traductions, attends une minute.", "Too many translations, wait a minute." },
         { "empty translation", Reply.Data(new { translatedText = "" }), "Traduction vide.", "Empty translation." },
         { "no object", Reply.Data(new[] { "x" }), "Traduction vide.", "Empty translation." },
-        { "no text", Reply.Text("", 400), "HTTP 400", "HTTP 400" },
+        { "no text", Reply.Text("", 400), "Échec de la traduction.", "Translation failed." },
         { "refused", Reply.Json("""{"message":"Language not supported"}""", 400), "Language not supported", "Language not supported" },
     };
 

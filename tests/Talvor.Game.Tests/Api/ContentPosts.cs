@@ -63,7 +63,7 @@ public sealed class ContentPosts : BackendTest
         var (kept, error) = Run(TalvorContentApi.List(true));
         Assert.Same(first, kept);
         Assert.Equal("Le serveur rencontre un problème. Réessaie plus tard.", error);
-        Assert.Equal("HTTP 400", Run(TalvorContentApi.List(true)).Error);
+        Assert.Equal("Actualités indisponibles.", Run(TalvorContentApi.List(true)).Error);
     }
 
     [Fact]

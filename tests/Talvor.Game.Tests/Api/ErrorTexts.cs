@@ -8,7 +8,7 @@ public sealed class ErrorTexts(BackendFixture fixture) : BackendTest(fixture)
 {
     const string Deep = "{\"message\":{\"message\":{\"message\":{\"message\":{\"message\":\"too deep\"}}}}}";
 
-    public static TheoryData<int, string?, bool, string> Table => new()
+    public static TheoryData<int, string?, bool, string?> Table => new()
     {
         { 500, "{\"message\":\"db down\"}", false, "Le serveur rencontre un problème. Réessaie plus tard." },
         { 503, "{\"message\":\"db down\"}", true, "Server error. Please try again later." },
@@ -23,16 +23,16 @@ public sealed class ErrorTexts(BackendFixture fixture) : BackendTest(fixture)
         { 400, "{\"detail\":{\"error\":\"Deck plein\"}}", false, "Deck plein" },
         { 400, "{\"error\":\"Bad Request\",\"message\":[]}", false, "Bad Request" },
         { 400, "{\"message\":42,\"error\":{\"detail\":[{\"message\":\"inner\"}]}}", false, "inner" },
-        { 400, Deep, false, "HTTP 400" },
+        { 400, Deep, false, null },
         { 400, "{\"message\":{\"message\":{\"message\":{\"message\":\"four levels\"}}}}", false, "four levels" },
-        { 404, null, false, "HTTP 404" },
-        { 409, "[\"not an object\"]", true, "HTTP 409" },
-        { 402, "{\"statusCode\":402}", false, "HTTP 402" },
+        { 404, null, false, null },
+        { 409, "[\"not an object\"]", true, null },
+        { 402, "{\"statusCode\":402}", false, null },
     };
 
     [Theory]
     [MemberData(nameof(Table))]
-    public void Error_answers_give_one_player_text(int status, string? body, bool english, string expected)
+    public void Error_answers_give_one_player_text(int status, string? body, bool english, string? expected)
     {
         if (english) English();
         Backend.On("GET", "x", body == null ? Reply.Empty(status) : Reply.Json(body, status));
@@ -47,7 +47,7 @@ public sealed class ErrorTexts(BackendFixture fixture) : BackendTest(fixture)
     }
 
     [Fact]
-    public void A_non_json_error_page_takes_its_text_from_the_status_and_logs_a_cut_warning()
+    public void A_non_json_error_page_gives_no_reason_and_logs_a_cut_warning()
     {
         var page = "<html><body>" + new string('x', 300) + "</body></html>";
         Backend.On("GET", "x", Reply.Text(page, 502));
@@ -58,7 +58,7 @@ public sealed class ErrorTexts(BackendFixture fixture) : BackendTest(fixture)
 
         Assert.Equal("Le serveur rencontre un problème. Réessaie plus tard.", gateway.Error);
         Assert.Null(gateway.Data);
-        Assert.Equal("HTTP 422", unprocessable.Error);
+        Assert.Null(unprocessable.Error);
         Assert.Equal("[TalvorHttp] non-JSON response body (HTTP 502): " + page[..120], LogLines[0]);
         Assert.Equal("[TalvorHttp] non-JSON response body (HTTP 422): oops", LogLines[1]);
     }

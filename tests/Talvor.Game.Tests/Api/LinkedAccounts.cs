@@ -33,7 +33,7 @@ public sealed class LinkedAccounts(BackendFixture fixture) : BackendTest(fixture
         var (empty, none) = Run(TalvorAccountApi.LinkedAccounts());
         Assert.Empty(empty!);
         Assert.Null(none);
-        Assert.Equal((null, "HTTP 403"), Run(TalvorAccountApi.LinkedAccounts()));
+        Assert.Equal((null, "Comptes liés indisponibles."), Run(TalvorAccountApi.LinkedAccounts()));
     }
 
     [Theory]
@@ -60,7 +60,7 @@ public sealed class LinkedAccounts(BackendFixture fixture) : BackendTest(fixture
         Assert.Equal("Fournisseur inconnu.", Run(TalvorAccountApi.Unlink("apple")));
         Assert.Equal("Fournisseur inconnu.", Run(TalvorAccountApi.Unlink(null)));
         Assert.Equal("Last sign-in method", Run(TalvorAccountApi.Unlink("DISCORD")));
-        Assert.Equal("HTTP 400", Run(TalvorAccountApi.Unlink("discord")));
+        Assert.Equal("Impossible de délier ce compte.", Run(TalvorAccountApi.Unlink("discord")));
         Assert.Equal(["auth/linked-accounts/google", "auth/linked-accounts/discord", "auth/linked-accounts/discord"], Backend.Requests.Select(r => r.Path));
     }
 }

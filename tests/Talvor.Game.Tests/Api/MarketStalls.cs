@@ -2,6 +2,7 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Tests.Api;
 
@@ -85,11 +86,12 @@ public sealed class MarketStalls(BackendFixture fixture) : BackendTest(fixture)
     [Fact]
     public void Auctions_need_a_session_and_an_id()
     {
+        HubSettings.Language = HubLanguage.Fr;
         Assert.Equal((null, "Enchère introuvable."), Run(TalvorMarketApi.Auction("")));
         Assert.Equal((null, "Connecte-toi pour voir les enchères."), Run(TalvorMarketApi.Auction("a-1")));
         Assert.Equal((null, "Connecte-toi pour voir les enchères."), Run(TalvorMarketApi.Auctions()));
         English();
-        Assert.Equal((null, "Connecte-toi pour voir les enchères."), Run(TalvorMarketApi.Auctions()));
+        Assert.Equal((null, "Log in to see the auctions."), Run(TalvorMarketApi.Auctions()));
         Assert.Empty(Backend.Requests);
     }
 

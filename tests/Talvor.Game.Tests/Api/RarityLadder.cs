@@ -1,11 +1,15 @@
 using System.Numerics;
+using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Settings;
 using R = TalvorTCG.Hub.Collection.CollectionRarity;
 
 namespace TalvorTCG.Tests.Api;
 
-public sealed class RarityLadder
+// labels follow the interface language and the number format: French, the default format
+[Collection(StaticState.Name)]
+public sealed class RarityLadder : FrenchSettingsScope
 {
     [Theory]
     [InlineData("COMMON", 0, "Commune", 0x94, 0xA3, 0xB8, R.Common)]
@@ -52,5 +56,13 @@ public sealed class RarityLadder
         Assert.Equal(TalvorRarity.Tint("COMMON"), TalvorRarity.Tint(code));
         Assert.Equal(CollectionRarity.Common, TalvorRarity.ToCollection(code));
         Assert.Equal(label, TalvorRarity.Label(code));
+    }
+
+    [Fact]
+    public void Labels_read_in_English_when_the_interface_is_English()
+    {
+        HubSettings.Language = HubLanguage.En;
+        Assert.Equal(["Common", "Uncommon", "Legendary", "Rank SSS", "Limited"], new[] { "COMMON", "UNCOMMON", "LEGENDARY", "SSS", "LIMITED" }.Select(TalvorRarity.Label));
+        Assert.Equal("?x", TalvorRarity.Label("?x"));
     }
 }

@@ -122,7 +122,7 @@ public sealed class ReferralAndTickets(BackendFixture fixture) : BackendTest(fix
     }
 
     [Fact]
-    public void An_answer_that_is_no_object_gives_the_fallback_and_a_failure_the_backends_text()
+    public void An_answer_that_is_no_object_gives_the_fallback_and_a_failure_the_backends_text_or_the_fallback()
     {
         SignedIn("acc", "ref");
         foreach (var (method, path) in new[] { ("GET", "referral/me"), ("POST", "referral/me/code"), ("GET", "referral/validate/X"), ("GET", "support/tickets/t%2F1"), ("POST", "support/tickets") })
@@ -134,14 +134,14 @@ public sealed class ReferralAndTickets(BackendFixture fixture) : BackendTest(fix
         ];
         Assert.Equal(new[] { "Parrainage indisponible.", "Impossible de créer le code.", "Code invalide.", "Ticket indisponible.", "Envoi impossible." }, Errors());
         Assert.Equal(Enumerable.Repeat("Nope", 5), Errors());
-        Assert.Equal(Enumerable.Repeat("HTTP 404", 5), Errors());
+        Assert.Equal(new[] { "Parrainage indisponible.", "Impossible de créer le code.", "Code invalide.", "Ticket indisponible.", "Envoi impossible." }, Errors());
 
         Backend.On("GET", "support/tickets", Reply.Json("{}", 503));
         Backend.On("POST", "referral/claim", Reply.Json("{}", 422));
         Backend.On("POST", "support/tickets/t%2F1/replies", Reply.Json("{}", 422));
         Assert.Equal((null, "Le serveur rencontre un problème. Réessaie plus tard."), Run(TalvorSupportApi.Tickets()));
-        Assert.Equal((null, "HTTP 422"), Run(TalvorSupportApi.Claim("X")));
-        Assert.Equal("HTTP 422", Run(TalvorSupportApi.Reply("t/1", "hi")));
+        Assert.Equal((null, "Code refusé."), Run(TalvorSupportApi.Claim("X")));
+        Assert.Equal("Envoi impossible.", Run(TalvorSupportApi.Reply("t/1", "hi")));
     }
 
     [Fact]

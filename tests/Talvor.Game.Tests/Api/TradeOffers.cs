@@ -1,6 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Tests.Api;
 
@@ -109,8 +110,8 @@ public sealed class TradeOffers(BackendFixture fixture) : BackendTest(fixture)
     [InlineData(404, "Nope", "Échange introuvable.", "Trade not found.")]
     [InlineData(403, "Forbidden", "Cet échange ne te concerne pas.", "This trade is not yours.")]
     [InlineData(400, "Oops", "Oops", "Oops")]
-    [InlineData(400, "Guild is private", "Cercle privé : invitation requise.", "Cercle privé : invitation requise.")]
-    [InlineData(429, "Too many attempts", "Trop de requêtes. Patiente une minute.", "Trop de requêtes. Patiente une minute.")]
+    [InlineData(400, "Guild is private", "Cercle privé : invitation requise.", "Private circle: invitation required.")]
+    [InlineData(429, "Too many attempts", "Trop de requêtes. Patiente une minute.", "Too many requests. Wait a minute.")]
     [InlineData(502, null, "Échange impossible.", "Trade failed.")]
     public void Failures_name_what_went_wrong_text_first_in_the_players_language(int status, string? text, string fr, string en)
     {
@@ -123,6 +124,7 @@ public sealed class TradeOffers(BackendFixture fixture) : BackendTest(fixture)
     [Fact]
     public void The_player_must_be_signed_in_to_see_trades()
     {
+        HubSettings.Language = HubLanguage.Fr;
         Assert.Equal((null, "Connecte-toi pour voir tes échanges."), Run(TalvorTradesApi.Mine()));
         English();
         Assert.Equal((null, "Sign in to see your trades."), Run(TalvorTradesApi.Mine()));
@@ -130,8 +132,8 @@ public sealed class TradeOffers(BackendFixture fixture) : BackendTest(fixture)
 
         TalvorApiConfig.Use(new TalvorApiConfig { baseUrl = "http://127.0.0.1:" + ClosedPort() + "/api/v1" });
         SignedIn("acc", "ref");
-        Assert.Equal((null, "Serveur injoignable. Vérifie ta connexion."), Run(TalvorTradesApi.Mine()));
-        Assert.Equal("Serveur injoignable. Vérifie ta connexion.", Run(TalvorTradesApi.Accept(new TradeDto { id = "t" })));
+        Assert.Equal((null, "Server unreachable. Check your connection."), Run(TalvorTradesApi.Mine()));
+        Assert.Equal("Server unreachable. Check your connection.", Run(TalvorTradesApi.Accept(new TradeDto { id = "t" })));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Tests.Api;
 
@@ -98,7 +99,7 @@ public sealed class VariantLookups(BackendFixture fixture) : BackendTest(fixture
 
         // A failed request still counts as asked: resolving never asks for that card again in this run.
         TalvorApiConfig.Use(new TalvorApiConfig { baseUrl = "http://127.0.0.1:" + ClosedPort() + "/api/v1" });
-        Assert.Equal((null, "Serveur injoignable. Vérifie ta connexion."), Run(CardVariantIndex.StandardVariant("semra")));
+        Assert.Equal((null, "Server unreachable. Check your connection."), Run(CardVariantIndex.StandardVariant("semra")));
         TalvorApiConfig.Use(new TalvorApiConfig { baseUrl = Backend.BaseUrl });
         SignedIn("acc", "ref");
         Assert.Equal(0, Run(CardVariantIndex.Resolve(["v-ghost"], [new CardDto { id = "semra" }], 90)));

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Newtonsoft.Json.Linq;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Tests.Api;
 
@@ -28,16 +29,16 @@ public sealed class WorkshopCreations : AccountServiceTest
     static ApiResult Fail(int status, string? error, bool network = false) => new(false, status, null, error, network);
 
     [Theory]
-    [InlineData("{}", "PRIVATE", "PRIVÉE", "")]
-    [InlineData("{\"status\":null}", "PRIVATE", "PRIVÉE", "")]
-    [InlineData("{\"status\":4}", "PRIVATE", "PRIVÉE", "")]
-    [InlineData("{\"status\":\"private\"}", "private", "PRIVÉE", "")]
-    [InlineData("{\"status\":\"pending\"}", "pending", "PRIVÉE", "")]
-    [InlineData("{\"status\":\"SHARED\"}", "SHARED", "PARTAGÉE", "shared")]
-    [InlineData("{\"status\":\"PENDING\"}", "PENDING", "EN MODÉRATION", "pending")]
-    [InlineData("{\"status\":\"REJECTED\"}", "REJECTED", "REFUSÉE", "")]
-    [InlineData("{\"status\":\"OFFICIAL\"}", "OFFICIAL", "APPROUVÉE", "official")]
-    public void A_creation_reads_its_status_and_labels_it_in_French(string json, string status, string label, string flags)
+    [InlineData("{}", "PRIVATE", "PRIVATE", "")]
+    [InlineData("{\"status\":null}", "PRIVATE", "PRIVATE", "")]
+    [InlineData("{\"status\":4}", "PRIVATE", "PRIVATE", "")]
+    [InlineData("{\"status\":\"private\"}", "private", "PRIVATE", "")]
+    [InlineData("{\"status\":\"pending\"}", "pending", "PRIVATE", "")]
+    [InlineData("{\"status\":\"SHARED\"}", "SHARED", "SHARED", "shared")]
+    [InlineData("{\"status\":\"PENDING\"}", "PENDING", "IN MODERATION", "pending")]
+    [InlineData("{\"status\":\"REJECTED\"}", "REJECTED", "REFUSED", "")]
+    [InlineData("{\"status\":\"OFFICIAL\"}", "OFFICIAL", "APPROVED", "official")]
+    public void A_creation_reads_its_status_and_labels_it_in_English(string json, string status, string label, string flags)
     {
         English();
         var card = WorkshopCardDto.Parse(JObject.Parse(json));
@@ -118,7 +119,7 @@ public sealed class WorkshopCreations : AccountServiceTest
     [InlineData("", 204, "Réponse inattendue du serveur.")]
     [InlineData("{'data':'wc-9'}", 200, "Réponse inattendue du serveur.")]
     [InlineData("{'message':'name should not be empty'}", 400, "name should not be empty")]
-    [InlineData("{}", 400, "HTTP 400")]
+    [InlineData("{}", 400, "La forge a échoué.")]
     [InlineData("{'message':'Too many'}", 429, "La forge refroidit : réessaie dans une minute.")]
     public void A_forge_without_a_card_in_its_answer_says_why(string answer, int status, string expected)
     {
@@ -153,7 +154,7 @@ public sealed class WorkshopCreations : AccountServiceTest
     [Theory]
     [InlineData("{'data':[1]}", 200, null)]
     [InlineData("", 204, null)]
-    [InlineData("{}", 422, "HTTP 422")]
+    [InlineData("{}", 422, "Modification impossible.")]
     [InlineData("{'message':'Card is pending review'}", 409, "Carte en modération : action impossible.")]
     public void An_edit_answered_without_a_card_is_done_and_a_refusal_says_why(string answer, int status, string? expected)
     {
@@ -247,7 +248,7 @@ public sealed class WorkshopCreations : AccountServiceTest
     [MemberData(nameof(Failures))]
     public void Failures_are_worded_for_the_workshop(ApiResult result, string expected)
     {
-        English();
+        HubSettings.Language = HubLanguage.Fr;
         Assert.Equal(expected, TalvorWorkshopApi.Err(result, "Repli."));
         Assert.Equal(expected, TalvorWorkshopApi.Simple(result, "Repli."));
     }
@@ -363,7 +364,7 @@ public sealed class WorkshopCreations : AccountServiceTest
     [InlineData("{'data':{'url':7}}", 200, null, "Le serveur n'a pas renvoyé d'adresse.")]
     [InlineData("{'data':['https://cdn.talvor.test/d.png']}", 200, null, "Le serveur n'a pas renvoyé d'adresse.")]
     [InlineData("", 204, null, "Le serveur n'a pas renvoyé d'adresse.")]
-    [InlineData("{}", 415, null, "HTTP 415")]
+    [InlineData("{}", 415, null, "Envoi de l'image refusé.")]
     [InlineData("{'message':'File too large'}", 413, null, "File too large")]
     [InlineData("{}", 429, null, "La forge refroidit : réessaie dans une minute.")]
     public void The_illustration_address_is_the_url_member_or_the_answered_text(string answer, int status, string? url, string? error)

@@ -103,7 +103,8 @@ public sealed class SignInToHub(BackendFixture fixture) : BootTest(fixture)
     {
         TalvorApiConfig.Use(new TalvorApiConfig { mode = TalvorApiMode.Mock, baseUrl = Backend.BaseUrl });
         var flow = BootToTitle();
-        Assert.Equal(HubLocale.ApiMock, flow.TitleView.Mode.Text);
+        // the title never shows which back end answers
+        Assert.Equal("", flow.TitleView.Mode.Text);
         TypeCredentials(flow, "ana@talvor.test", "anything");
         Submit(flow);
 

@@ -63,7 +63,7 @@ public sealed class TitleScreenControls(BackendFixture fixture) : BootTest(fixtu
 
     [Theory]
     [InlineData("unreachable", "● Injoignable")]
-    [InlineData("troubled", "● Perturbé (HTTP 503)")]
+    [InlineData("troubled", "● Perturbé (code 503)")]
     public void The_server_dialog_says_when_the_backend_is_away_or_failing(string situation, string state)
     {
         var flow = BootToTitle();

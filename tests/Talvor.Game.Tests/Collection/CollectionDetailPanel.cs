@@ -83,7 +83,8 @@ public sealed class CollectionDetailPanel : CollectionScreenTest
         Assert.Equal(CollectionPanelController.DetailTab.Lore, Screen.CurrentTab);
         Click(Screen.detailStatsTab!);
         Assert.True(Screen.detailStatsBlock.ActiveSelf);
-        Assert.Equal(HubLocale.T("Onglet Lore — bio / flavor TalvorTCG.", "Lore tab — TalvorTCG bio / flavor."), Screen.detailLore.Text);
+        // the stats tab shows no lore text
+        Assert.Equal("", Screen.detailLore.Text);
         Assert.StartsWith("Veilleuse des Créneaux\n", Screen.detailMeta.Text);
     }
 

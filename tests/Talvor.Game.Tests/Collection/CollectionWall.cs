@@ -18,7 +18,7 @@ public sealed class CollectionWall : CollectionScreenTest
         Assert.Equal("bragmor", Screen.FocusId);
         Assert.False(Panel.ActiveSelf);
         Assert.Equal(4, Screen.SortChipRow!.GameObject.ChildCount);
-        Assert.Equal(["NOM", "ATK", "DEF", "RARETE"], Screen.SortChips.Select(c => c.Label!.Text));
+        Assert.Equal(["NOM", "ATK", "DEF", "RARETÉ"], Screen.SortChips.Select(c => c.Label!.Text));
         Assert.Equal(Screen.SortChipRow.GameObject.SiblingIndex - 1, Screen.rarityChipRow!.GameObject.SiblingIndex);
         Assert.Equal(Screen.rarityChipRow.AnchoredPosition.Y - 36f, Screen.SortChipRow.AnchoredPosition.Y);
     }
@@ -35,7 +35,7 @@ public sealed class CollectionWall : CollectionScreenTest
     [Theory]
     [InlineData(CollectionSortMode.Atk, "ATK", new[] { "zardane", "bragmor", "lurvan", "morvecht", "duskoran", "dosmi", "holvane", "ostevrin", "quessel" })]
     [InlineData(CollectionSortMode.Def, "DEF", new[] { "zardane", "morvecht", "dosmi", "ostevrin", "wuxalen", "quessel" })]
-    [InlineData(CollectionSortMode.Rarity, "RARETE", new[] { "wuxalen", "bragmor", "dosmi", "lurvan", "morvecht", "zardane", "duskoran" })]
+    [InlineData(CollectionSortMode.Rarity, "RARETÉ", new[] { "wuxalen", "bragmor", "dosmi", "lurvan", "morvecht", "zardane", "duskoran" })]
     [InlineData(CollectionSortMode.Name, "NOM", new[] { "bragmor", "dosmi", "duskoran", "ferrow" })]
     public void Each_sort_chip_orders_the_wall_with_names_breaking_ties(CollectionSortMode mode, string label, string[] first)
     {
@@ -96,12 +96,12 @@ public sealed class CollectionWall : CollectionScreenTest
         Click(Screen.OwnedToggle!);
         Assert.DoesNotContain("pim", Visible);
         Assert.Equal(21, Visible.Length);
-        Assert.Equal("21 · 37 · NOM · POSSEDEES", Counts);
+        Assert.Equal("21 · 37 · NOM · POSSÉDÉES", Counts);
         Assert.True(CollectionSortPrefs.OwnedOnly);
 
         // the counts line counts every owned copy, whatever the filters hide
         Screen.SetFaction(CollectionFaction.Brelam, false);
-        Assert.Equal("4 · 37 · NOM · POSSEDEES", Counts);
+        Assert.Equal("4 · 37 · NOM · POSSÉDÉES", Counts);
     }
 
     [Theory]

@@ -11,7 +11,7 @@ public sealed class DeckEditing : DecksScreenTest
     [Fact]
     public void The_list_shows_each_stored_deck_and_its_open_chip_opens_the_editor()
     {
-        Assert.Equal("3 decks · sauvegarde locale Preferences", Status);
+        Assert.Equal("3 decks · enregistrés sur cet appareil", Status);
         Assert.Equal("Varrow Starter", TextAt(Rows + "Deck_deck-pemburand/Name"));
         Assert.Equal("Murgle midrange · 9/30 cartes", TextAt(Rows + "Deck_deck-murgle/Sub"));
         Assert.True(Screen.listView!.ActiveSelf);

@@ -93,7 +93,7 @@ public sealed class DraftModeRounds : KitTest
     {
         var overlay = Open();
         Assert.Equal("MODE DRAFT · pick 1/3", Text(overlay, "Panel/Title"));
-        Assert.Equal("Manche 1/8 · 0 picks · discover_index", Text(overlay, "Panel/Progress"));
+        Assert.Equal("Manche 1/8 · 0 choix", Text(overlay, "Panel/Progress"));
         Assert.Equal("Choisissez 1 carte sur 3 — Discover ABI39", Text(overlay, "Panel/Status"));
         Assert.Equal("Ferrow", Text(overlay, "Panel/Choices/DraftChoice_0/Name"));
         Assert.Equal("R2\nATK 2000\nDEF 1800", Text(overlay, "Panel/Choices/DraftChoice_0/Stats"));
@@ -114,7 +114,7 @@ public sealed class DraftModeRounds : KitTest
         Assert.Empty(overlay.Choices);
         Assert.Null(overlay.GameObject.Find("Panel/Choices/DraftChoice_0"));
         Assert.True(FinishOn(overlay));
-        Assert.Equal("Terminé · 8/8 · ABI54", Text(overlay, "Panel/Progress"));
+        Assert.Equal("Terminé · 8/8", Text(overlay, "Panel/Progress"));
         Assert.Equal("Draft terminé — Terminer pour créer le slot deck", Text(overlay, "Panel/Status"));
         overlay.Pick(Card("pim"));
         Assert.Equal(8, overlay.PickCount);

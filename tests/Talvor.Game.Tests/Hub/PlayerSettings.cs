@@ -139,17 +139,24 @@ public sealed class PlayerSettings : IDisposable
     }
 
     [Theory]
-    [InlineData(-1500, "-1\u202F500")]
-    [InlineData(999, "999")]
-    [InlineData(int.MinValue, "-2\u202F147\u202F483\u202F648")]
-    public void The_french_grouping_is_built_whatever_the_machine_culture(int n, string expected)
+    [InlineData(0, "0", "0")]
+    [InlineData(999, "999", "999")]
+    [InlineData(1000, "1\u202F000", "1,000")]
+    [InlineData(12500, "12\u202F500", "12,500")]
+    [InlineData(-1500, "-1\u202F500", "-1,500")]
+    [InlineData(2147483648L, "2\u202F147\u202F483\u202F648", "2,147,483,648")]
+    [InlineData(int.MinValue, "-2\u202F147\u202F483\u202F648", "-2,147,483,648")]
+    public void The_grouping_is_built_whatever_the_machine_culture(long n, string french, string english)
     {
         var machine = System.Globalization.CultureInfo.CurrentCulture;
         System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo("de-DE");
         try
         {
+            HubSettings.NumberFormat = 0;
             HubSettings.Language = HubLanguage.Fr;
-            Assert.Equal(expected, HubSettings.FormatNumber(n));
+            Assert.Equal(french, HubSettings.FormatNumber(n));
+            HubSettings.Language = HubLanguage.En;
+            Assert.Equal(english, HubSettings.FormatNumber(n));
         }
         finally { System.Globalization.CultureInfo.CurrentCulture = machine; }
     }

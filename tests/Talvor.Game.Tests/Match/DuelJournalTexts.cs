@@ -121,28 +121,38 @@ public sealed class DuelJournalTexts : MatchScope
         Assert.Empty(MatchActionLog.Commands);
     }
 
-    [Fact]
-    public void The_combat_log_shows_plays_attacks_and_knock_outs()
+    // A journal begun at real time 100 with the given told actions, each written at the time given.
+    void Told(params (string Kind, (string Fr, string En) Said)[] entries)
     {
-        var sixty = new string('a', 60);
-        var fortyTwo = new string('b', 42);
-        Journal((1, "PHASE", "MAIN"), (2, "ATTACK", sixty), (3, "PLAY", fortyTwo), (4, "EVOLVE", "x"),
-            (5, "ko", "Pim"), (6, "KO", "KO"), (7, "direct_attack", "slot 3 → PV"), (8, "KO", sixty));
+        Journal();
+        foreach (var (kind, said) in entries) MatchActionLog.Tell(kind, "replay text", said);
+    }
+
+    [Fact]
+    public void The_combat_log_tells_plays_attacks_and_knock_outs_and_leaves_the_rest_to_the_replay_file()
+    {
+        Journal((1, "PHASE", "MAIN"), (2, "SEED", "42"), (3, "PLAY_CARD", "hand 0 → slot 4"));
+        MatchActionLog.Tell("ATTACK", "slot 0 → 1", MatchJournalWords.Attack("Lurvan", "Pim", 1800, true));
+        MatchActionLog.Tell("PLAY", "Pim → slot 4", MatchJournalWords.Play("Pim", 4, false));
+        MatchActionLog.Tell("EVOLVE", "x", MatchJournalWords.Evolve("Pim", 2));
+        MatchActionLog.AddKo("Pim");
+        MatchActionLog.Tell("DIRECT_ATTACK", "slot 3 → life", MatchJournalWords.Direct("Lurvan", 900));
         Assert.Equal(string.Join("\n",
-                "· ATTACK · " + new string('a', 41) + "…",
-                "· PLAY · " + fortyTwo,
-                "· KO · Pim",
-                "· KO · KO",
-                "· direct_attack · slot 3 → PV",
-                "· KO · " + sixty),
+                "· Lurvan frappe Pim : 1800 dégâts, coup critique.",
+                "· L'adversaire pose Pim sur le siège arrière du centre.",
+                "· Pim est mis hors de combat.",
+                "· Lurvan frappe l'adversaire directement : 900 dégâts."),
             MatchActionLog.CombatLogBody(10));
+        HubSettings.Language = HubLanguage.En;
+        Assert.Equal("· Pim is knocked out.\n· Lurvan strikes your opponent directly for 900 damage.", MatchActionLog.CombatLogBody(2));
+        Assert.Equal("", MatchActionLog.CombatLogBody(0));
     }
 
     [Fact]
     public void The_combat_log_keeps_its_last_lines()
     {
-        Journal(Enumerable.Range(1, 8).Select(i => ((float)i, "PLAY", "p" + i)).ToArray());
-        Assert.Equal("· PLAY · p3\n· PLAY · p4\n· PLAY · p5\n· PLAY · p6\n· PLAY · p7\n· PLAY · p8", MatchActionLog.CombatLogBody(6));
+        Told(Enumerable.Range(1, 8).Select(i => ("PLAY", MatchJournalWords.Play("p" + i, 0, true))).ToArray());
+        Assert.Equal(string.Join("\n", Enumerable.Range(3, 6).Select(i => "· Tu poses p" + i + " sur le siège avant gauche.")), MatchActionLog.CombatLogBody(6));
         Assert.Equal("", MatchActionLog.CombatLogBody(0));
     }
 
@@ -161,24 +171,23 @@ public sealed class DuelJournalTexts : MatchScope
     [Fact]
     public void The_turn_summary_reads_from_the_turn_marker()
     {
-        Journal((1, "PLAY", "last turn"));
+        Told(("PLAY", MatchJournalWords.Play("Ivy", 0, true)));
         MatchActionLog.MarkTurnStart();
         Assert.Equal("(aucune action ce tour)", MatchActionLog.TurnSummaryBody(10));
         HubSettings.Language = HubLanguage.En;
         Assert.Equal("(no actions this turn)", MatchActionLog.TurnSummaryBody(10));
-        HubSettings.Language = HubLanguage.Fr;
         Assert.Equal(0, MatchActionLog.TurnActionCount);
 
         MatchActionLog.Add("PLAY_CARD", "hand 0 → slot 1");
+        MatchActionLog.Tell("PLAY", "Pim → slot 1", MatchJournalWords.Play("Pim", 1, true));
         MatchActionLog.Add("REPLAY", "from the result screen");
-        MatchActionLog.Add("KO", "Pim");
-        MatchActionLog.Add("evolve", "slot 1 → stage 2");
-        MatchActionLog.Add("REPLACE", new string('r', 60));
-        Assert.Equal("· PLAY_CARD · hand 0 → slot 1\n· evolve · slot 1 → stage 2\n· REPLACE · " + new string('r', 60),
-            MatchActionLog.TurnSummaryBody(10));
-        Assert.Equal("· REPLACE · " + new string('r', 60), MatchActionLog.TurnSummaryBody(1));
+        MatchActionLog.AddKo("Pim");
+        MatchActionLog.Tell("EVOLVE", "slot 1 → stage 2", MatchJournalWords.Evolve("Pim", 2));
+        MatchActionLog.Tell("REPLACE", "r", MatchJournalWords.Replace("Ivy", "Pim"));
+        Assert.Equal("· You play Pim on the front centre seat.\n· Pim evolves to stage 2.\n· You replace Pim with Ivy.", MatchActionLog.TurnSummaryBody(10));
+        Assert.Equal("· You replace Pim with Ivy.", MatchActionLog.TurnSummaryBody(1));
         // "REPLAY" holds "PLAY": the count takes every kind that contains a move's word.
-        Assert.Equal(4, MatchActionLog.TurnActionCount);
+        Assert.Equal(5, MatchActionLog.TurnActionCount);
     }
 
     [Fact]
@@ -192,24 +201,44 @@ public sealed class DuelJournalTexts : MatchScope
         Assert.Equal(0, MatchActionLog.TurnActionCount);
     }
 
-    [Fact]
-    public void The_result_summary_shows_a_header_and_the_last_entries()
+    public static TheoryData<string, (string Fr, string En), string, string> ToldActions => new()
     {
-        Assert.Equal("(journal vide)", MatchActionLog.Summary(10));
+        { "PLAY", MatchJournalWords.Play("Lurvan", 0, true), "Tu poses Lurvan sur le siège avant gauche.", "You play Lurvan on the front left seat." },
+        { "PLAY", MatchJournalWords.Play("Pim", 5, false), "L'adversaire pose Pim sur le siège arrière droit.", "Your opponent plays Pim on the back right seat." },
+        { "PLAY", MatchJournalWords.TheCoin(1), "Tu joues La Pièce : +1 Zubrane.", "You play The Coin: +1 Zubrane." },
+        { "ATTACK", MatchJournalWords.Attack("Lurvan", "Pim", 2600, false), "Lurvan frappe Pim : 2600 dégâts.", "Lurvan hits Pim for 2600 damage." },
+        { "ATTACK", MatchJournalWords.Attack("Lurvan", "Pim", 4290, true), "Lurvan frappe Pim : 4290 dégâts, coup critique.", "Lurvan hits Pim for 4290 damage, a critical hit." },
+        { "DIRECT_ATTACK", MatchJournalWords.Direct("Semra", 1200), "Semra frappe l'adversaire directement : 1200 dégâts.", "Semra strikes your opponent directly for 1200 damage." },
+        { "KO", MatchJournalWords.KnockOut("Pim"), "Pim est mis hors de combat.", "Pim is knocked out." },
+        { "EVOLVE", MatchJournalWords.Evolve("Semra", 1), "Semra évolue au stade 1.", "Semra evolves to stage 1." },
+        { "REPLACE", MatchJournalWords.Replace("Semra", "Pim"), "Tu remplaces Pim par Semra.", "You replace Pim with Semra." },
+        { "END", MatchJournalWords.End(MatchOutcome.Win), "Tu remportes le duel.", "You win the duel." },
+        { "END", MatchJournalWords.End(MatchOutcome.Lose), "Tu perds le duel.", "You lose the duel." },
+        { "END", MatchJournalWords.End(MatchOutcome.Draw), "Le duel se termine sur un match nul.", "The duel ends in a draw." },
+    };
 
-        Journal(Enumerable.Range(0, 15).Select(i => (i * 0.5f, "K" + i, "t" + i)).ToArray());
-        MatchActionLog.Seed = 7;
-        MatchActionLog.Commands.Add(ReplayCommand.FromAction(MatchAction.EndTurn("you")));
-        Assert.Equal("15 actions · seed 7 · cmds 1" + NL + string.Join(NL, Enumerable.Range(5, 10).Select(i =>
-            $"[{(i * 0.5).ToString("0.0", CultureInfo.InvariantCulture)}s] K{i} · t{i}")), MatchActionLog.Summary(10));
-        Assert.StartsWith("15 actions · seed 7 · cmds 1" + NL + "[0.0s] K0 · t0" + NL, MatchActionLog.Summary(15));
+    [Theory]
+    [MemberData(nameof(ToldActions))]
+    public void The_result_journal_tells_each_action_kind_as_a_sentence_of_the_players_language(string kind, (string Fr, string En) said, string french, string english)
+    {
+        Told((kind, said));
+        // what the replay file needs (seed, moves) never reaches the player's journal
+        MatchActionLog.Add("SEED", "42");
+        MatchActionLog.RecordAction(MatchAction.PlayCard("you", 0, 4));
+        Assert.Equal(french, MatchActionLog.Summary(10));
+        HubSettings.Language = HubLanguage.En;
+        Assert.Equal(english, MatchActionLog.Summary(10));
     }
 
     [Fact]
-    public void The_result_summary_drops_trailing_white_space()
+    public void The_result_journal_keeps_its_last_sentences_and_says_when_it_is_empty()
     {
-        Journal((2.5f, "END", "Win · fin  \t"));
-        Assert.Equal("1 actions · seed 0 · cmds 0" + NL + "[2.5s] END · Win · fin", MatchActionLog.Summary(10));
+        Assert.Equal("(journal vide)", MatchActionLog.Summary(10));
+        Journal((1, "SEED", "7"), (2, "MATCH", "Start · Ivy · Ranked"));
+        HubSettings.Language = HubLanguage.En;
+        Assert.Equal("(empty journal)", MatchActionLog.Summary(10));
+        Told(Enumerable.Range(0, 15).Select(i => ("KO", MatchJournalWords.KnockOut("u" + i))).ToArray());
+        Assert.Equal(string.Join("\n", Enumerable.Range(5, 10).Select(i => "u" + i + " is knocked out.")), MatchActionLog.Summary(10));
     }
 
     [Fact]
@@ -220,6 +249,5 @@ public sealed class DuelJournalTexts : MatchScope
         MatchActionLog.Seed = 1234567;
         MatchActionLog.DeckId = "srv:42";
         Assert.Equal($"# seed=1234567 deck=srv:42 cmds=0{NL}[0.30] PLAY\tp{NL}[12.50] END\t{NL}", MatchActionLog.FullDump());
-        Assert.Equal($"2 actions · seed 1234567 · cmds 0{NL}[0.3s] PLAY · p{NL}[12.5s] END ·", MatchActionLog.Summary(5));
     }
 }

@@ -49,7 +49,7 @@ public sealed class DuelSessionSetup : MatchScope
         { "Prepare", "unranked | Casual | intro 1 replay 0 log 0 spectator 0 | arena 0 wave 1 score 0 | puzzle 0 -" },
         { "PreparePuzzle", "puzzle | Puzzle · Double frappe | intro 0 replay 0 log 0 spectator 0 | arena 0 wave 1 score 0 | puzzle 1 puzzle-double-strike" },
         { "PrepareLiveSpectator", "spectator | Spectateur · IA vs IA | intro 0 replay 0 log 0 spectator 1 | arena 0 wave 1 score 0 | puzzle 0 -" },
-        { "PrepareArena", "arena | Arène · vague 1 · best 6 | intro 0 replay 0 log 0 spectator 0 | arena 1 wave 1 score 0 | puzzle 0 -" },
+        { "PrepareArena", "arena | Arène · vague 1 · record 6 | intro 0 replay 0 log 0 spectator 0 | arena 1 wave 1 score 0 | puzzle 0 -" },
         { "PrepareReplay", "ranked | Ranked | intro 0 replay 1 log 1 spectator 0 | arena 1 wave 4 score 3 | puzzle 1 puzzle-double-strike" },
     };
 
@@ -176,13 +176,13 @@ public sealed class DuelSessionSetup : MatchScope
     {
         ArenaStore.BestStreak = 9;
         MatchSession.PrepareArena(null);
-        Assert.Equal(("deck-pemburand", "Arène · vague 1 · best 9"), (MatchSession.SelectedDeckId, MatchSession.ModeLabel));
+        Assert.Equal(("deck-pemburand", "Arène · vague 1 · record 9"), (MatchSession.SelectedDeckId, MatchSession.ModeLabel));
         var seed = MatchSession.MatchSeed;
 
         MatchSession.AdvanceArenaWave();
-        Assert.Equal((2, 1, "Arène · vague 2 · best 9"), (MatchSession.ArenaWave, MatchSession.ArenaScore, MatchSession.ModeLabel));
+        Assert.Equal((2, 1, "Arène · vague 2 · record 9"), (MatchSession.ArenaWave, MatchSession.ArenaScore, MatchSession.ModeLabel));
         MatchSession.AdvanceArenaWave();
-        Assert.Equal((3, 2, "Arène · vague 3 · best 9", seed), (MatchSession.ArenaWave, MatchSession.ArenaScore, MatchSession.ModeLabel, MatchSession.MatchSeed));
+        Assert.Equal((3, 2, "Arène · vague 3 · record 9", seed), (MatchSession.ArenaWave, MatchSession.ArenaScore, MatchSession.ModeLabel, MatchSession.MatchSeed));
     }
 
     [Fact]
@@ -191,7 +191,7 @@ public sealed class DuelSessionSetup : MatchScope
         MatchSession.PrepareArena(Murgle);
         MatchSession.AdvanceArenaWave();
         MatchSession.PrepareRematch();
-        Assert.Equal("arena | Arène · vague 1 · best 0 | intro 0 replay 0 log 0 spectator 0 | arena 1 wave 1 score 0 | puzzle 0 -", Fields());
+        Assert.Equal("arena | Arène · vague 1 · record 0 | intro 0 replay 0 log 0 spectator 0 | arena 1 wave 1 score 0 | puzzle 0 -", Fields());
         Assert.Equal("deck-murgle", MatchSession.SelectedDeckId);
     }
 

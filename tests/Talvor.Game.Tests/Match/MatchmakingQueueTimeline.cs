@@ -151,7 +151,7 @@ public sealed class MatchmakingQueueTimeline : KitScene
     }
 
     [Theory]
-    [InlineData(null, false, "Mode · Casual (unranked)", "Recherche d’adversaire")]
+    [InlineData(null, false, "Mode · Amical (non classé)", "Recherche d’adversaire")]
     [InlineData("", true, "Mode · Casual (unranked)", "Searching for opponent")]
     [InlineData("Mode · Ranked", true, "Mode · Ranked", "Searching for opponent")]
     public void The_mode_line_is_the_casual_text_without_a_label(string? label, bool english, string detail, string title)

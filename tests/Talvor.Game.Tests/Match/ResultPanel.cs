@@ -81,12 +81,13 @@ public sealed class ResultPanel : KitScene
     public void The_log_shows_the_journals_last_ten_entries_and_the_replay_label_can_be_overridden()
     {
         MatchActionLog.BeginMatch("Ivy", "Ranked");
-        for (var i = 0; i < 12; i++) MatchActionLog.AddPlay("card " + i);
+        for (var i = 0; i < 12; i++) MatchActionLog.Tell("PLAY", "card " + i, MatchJournalWords.Play("card " + i, i % 6, true));
 
         panel.Show(MatchOutcome.Win, null, null, Runs("next"), "VAGUE SUIVANTE");
 
         Assert.Equal(MatchActionLog.Summary(10), log.Text);
-        Assert.Equal(11, log.Text.Split('\n').Length);
+        Assert.Equal(10, log.Text.Split('\n').Length);
+        Assert.EndsWith("Tu poses card 11 sur le siège arrière droit.", log.Text);
         Assert.Equal(("", "VAGUE SUIVANTE"), (detail.Text, replayLabel.Text));
     }
 

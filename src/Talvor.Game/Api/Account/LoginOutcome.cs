@@ -12,5 +12,8 @@ public sealed class LoginOutcome
     public string? Error { get; init; }
     public MeDto? Me { get; init; }
 
+    /// <summary>The reason to show, or <paramref name="fallback"/> when the backend gave none.</summary>
+    public string ErrorOr(string fallback) => string.IsNullOrWhiteSpace(Error) ? fallback : Error;
+
     public static LoginOutcome Failed(string? error) => new() { Error = error };
 }

@@ -10,7 +10,7 @@ public static class TalvorAccountApi
     public static async Task<(List<LinkedAccountDto>? Accounts, string? Error)> LinkedAccounts()
     {
         var result = await TalvorHttp.Get("auth/linked-accounts");
-        if (!result.Ok) return (null, TalvorCollectionApi.OrFallback(result.Error, "Comptes liés indisponibles."));
+        if (!result.Ok) return (null, result.ErrorOr(TalvorHttp.Loc("Comptes liés indisponibles.", "Linked accounts unavailable.")));
         var list = new List<LinkedAccountDto>();
         if (result.Data is JArray items)
         {
@@ -34,7 +34,7 @@ public static class TalvorAccountApi
     public static async Task<(string? Url, string? Error)> DiscordLinkUrl(string? locale)
     {
         var result = await TalvorHttp.Get("auth/discord/link-url?locale=" + TalvorHttp.Q(locale ?? "fr"));
-        if (!result.Ok) return (null, TalvorCollectionApi.OrFallback(result.Error, DiscordUnavailable));
+        if (!result.Ok) return (null, result.ErrorOr(DiscordUnavailable));
         var url = result.Data is JObject o ? MeDto.Str(o, "url") : null;
         if (string.IsNullOrEmpty(url) || !Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
             return (null, DiscordUnavailable);
@@ -48,6 +48,6 @@ public static class TalvorAccountApi
         if (name is not ("discord" or "google")) return "Fournisseur inconnu.";
         var result = await TalvorHttp.Delete("auth/linked-accounts/" + TalvorHttp.Seg(name));
         if (result.Ok) return null;
-        return TalvorCollectionApi.OrFallback(result.Error, "Impossible de délier ce compte.");
+        return result.ErrorOr(TalvorHttp.Loc("Impossible de délier ce compte.", "Could not unlink this account."));
     }
 }

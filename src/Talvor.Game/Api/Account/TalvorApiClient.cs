@@ -51,7 +51,7 @@ public sealed class TalvorApiClient
             var outcome = await TalvorAuthApi.Login(mail, password, true);
             if (outcome.Ok) onOk?.Invoke(CurrentTokens(), null);
             else if (outcome.Needs2fa) onErr?.Invoke(TwoFactorPrefix + outcome.ChallengeId);
-            else onErr?.Invoke(outcome.Error ?? "");
+            else onErr?.Invoke(outcome.ErrorOr(HubLocale.T("Connexion impossible.", "Could not sign in.")));
         });
     }
 
@@ -61,7 +61,7 @@ public sealed class TalvorApiClient
         {
             var outcome = await TalvorAuthApi.Verify2fa(challengeId, code, email);
             if (outcome.Ok) onOk?.Invoke(CurrentTokens());
-            else onErr?.Invoke(outcome.Error ?? "");
+            else onErr?.Invoke(outcome.ErrorOr(HubLocale.T("Code refusé.", "Code refused.")));
         });
     }
 
@@ -119,7 +119,7 @@ public sealed class TalvorApiClient
             var path = "collection?page=" + TalvorHttp.Q(page) + "&limit=" + TalvorHttp.Q(limit);
             var result = await TalvorHttp.Get(path);
             if (result.Ok) onOk?.Invoke(ParseCollection(result.Data, page, limit));
-            else onErr?.Invoke(result.Error ?? "");
+            else onErr?.Invoke(result.ErrorOr(HubLocale.T("Collection indisponible.", "Collection unavailable.")));
         });
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Api;
 
@@ -24,8 +25,7 @@ public sealed class ArcadeRewardDto
         _ => "RIEN CETTE FOIS…",
     };
 
-    /// <summary>Digit groups split by blanks.</summary>
-    string Amount() => amount.ToString("N0", CultureInfo.InvariantCulture).Replace(',', ' ');
+    string Amount() => HubSettings.FormatNumber(amount);
 
     string NameOrUnknown() => string.IsNullOrEmpty(name) ? "?" : name;
 }

@@ -14,10 +14,10 @@ public static class TalvorArcadeApi
     /// <summary>The attempts left of a game. Exactly one side of the pair is set.</summary>
     public static async Task<(ArcadeStatusDto? Status, string? Error)> Status(string game)
     {
-        if (!AuthTokenStore.HasAccessToken) return (null, "Connecte-toi pour jouer à l'Arcade.");
+        if (!AuthTokenStore.HasAccessToken) return (null, TalvorHttp.Loc("Connecte-toi pour jouer à l'Arcade.", "Log in to play the Arcade."));
         var res = await TalvorHttp.Get(TalvorHttp.Seg(game) + "/status");
         if (res.Ok && res.Data is JObject o) return (ParseStatus(o), null);
-        return (null, TalvorCollectionApi.OrFallback(res.Error, "Arcade indisponible."));
+        return (null, res.ErrorOr(TalvorHttp.Loc("Arcade indisponible.", "Arcade unavailable.")));
     }
 
     /// <summary>Registers one play: the new count and the reward drawn, or the text to show.</summary>
@@ -25,7 +25,7 @@ public static class TalvorArcadeApi
     {
         if (!AuthTokenStore.HasAccessToken) return (null, null, "Connexion requise.");
         var res = await TalvorHttp.Post(PlayPath(game));
-        if (!res.Ok || res.Data is not JObject o) return (null, null, TalvorCollectionApi.OrFallback(res.Error, "Partie impossible."));
+        if (!res.Ok || res.Data is not JObject o) return (null, null, res.ErrorOr(TalvorHttp.Loc("Partie impossible.", "Could not start the game.")));
 
         var reward = new ArcadeRewardDto { quantity = 0 };
         if (o["reward"] is JObject r)

@@ -39,7 +39,7 @@ public static class TalvorSoulClickerApi
     {
         var res = await TalvorHttp.Get("soul-clicker/status");
         if (res.Ok && res.Data is JObject o) return (Parse(o), res.Status, null);
-        return (null, res.Status, res.ErrorOr("Soul Clicker indisponible."));
+        return (null, res.Status, res.ErrorOr(TalvorHttp.Loc("Soul Clicker indisponible.", "Soul Clicker unavailable.")));
     }
 
     /// <summary>
@@ -67,7 +67,7 @@ public static class TalvorSoulClickerApi
         var res = await TalvorHttp.Get(path);
         if (res.Ok && res.Data is JObject o) return (Board(o), null);
         if (res.Network) return (null, "Serveur injoignable. Vérifie ta connexion.");
-        return (null, res.ErrorOr("Classement indisponible."));
+        return (null, res.ErrorOr(TalvorHttp.Loc("Classement indisponible.", "Ranking unavailable.")));
     }
 
     /// <summary>A number member as a double truncated toward zero to 64 bits; 0 for a missing member or any other kind.</summary>

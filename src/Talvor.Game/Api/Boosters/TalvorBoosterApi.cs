@@ -121,21 +121,25 @@ public static class TalvorBoosterApi
         return (result, null);
     }
 
+    /// <summary>The refusal of an opening at a price that changed since the listing.</summary>
+    public static string PriceChangedText => TalvorHttp.Loc("Le prix a changé. Vérifie le nouveau prix et réessaie.", "The price has changed. Check the new price and try again.");
+
     /// <summary>The player text of a refused opening.</summary>
     public static string OpenError(ApiResult res)
     {
         if (res.Network) return res.Error ?? "";
+        var broke = TalvorHttp.Loc("Solde insuffisant pour ce booster.", "Not enough balance for this booster.");
         switch (res.Status)
         {
-            case 401: return "Session expirée : reconnecte-toi pour ouvrir des boosters.";
-            case 402: return "Solde insuffisant pour ce booster.";
-            case 409: return "Le prix a changé. Vérifie le nouveau prix et réessaie.";
-            case 429: return "Trop d'ouvertures d'affilée. Patiente une minute.";
+            case 401: return TalvorHttp.Loc("Session expirée : reconnecte-toi pour ouvrir des boosters.", "Session expired: log in again to open boosters.");
+            case 402: return broke;
+            case 409: return PriceChangedText;
+            case 429: return TalvorHttp.Loc("Trop d'ouvertures d'affilée. Patiente une minute.", "Too many openings in a row. Wait a minute.");
         }
         var e = (res.Error ?? "").ToLowerInvariant();
         if (e.Contains("insufficient", StringComparison.Ordinal) || e.Contains("insuffisant", StringComparison.Ordinal) || e.Contains("balance", StringComparison.Ordinal))
-            return "Solde insuffisant pour ce booster.";
-        if (string.IsNullOrEmpty(res.Error)) return "Ouverture impossible (" + res.Status.ToString(System.Globalization.CultureInfo.InvariantCulture) + ").";
+            return broke;
+        if (string.IsNullOrEmpty(res.Error)) return TalvorHttp.Loc("Ouverture impossible (", "Opening failed (") + res.Status.ToString(System.Globalization.CultureInfo.InvariantCulture) + ").";
         return res.Error;
     }
 
@@ -180,7 +184,7 @@ public static class TalvorBoosterApi
     public static async Task<(CoinRewardDto? Reward, string? Error)> ClaimPemburandCoin()
     {
         var res = await TalvorHttp.Post("boosters/pemburand-coin/claim", new JObject());
-        if (!res.Ok) return (null, res.Network ? Unreachable : TalvorCollectionApi.OrFallback(res.Error, "Récompense indisponible."));
+        if (!res.Ok) return (null, res.Network ? Unreachable : res.ErrorOr(TalvorHttp.Loc("Récompense indisponible.", "Reward unavailable.")));
         return (res.Data is JObject o ? ParseCoinReward(o) : new CoinRewardDto(), null);
     }
 
@@ -220,7 +224,7 @@ public static class TalvorBoosterApi
         var res = await TalvorHttp.Post("boosters/season-compensation/claim", new JObject { ["boosterIds"] = new JArray(boosterIds) });
         if (!res.Ok)
             return res.Network ? Unreachable
-                : TalvorCollectionApi.OrFallback(res.Error, "La récupération a échoué. Réessaie : aucun double crédit ne sera effectué.");
+                : res.ErrorOr(TalvorHttp.Loc("La récupération a échoué. Réessaie : aucun double crédit ne sera effectué.", "The claim failed. Try again: nothing will be credited twice."));
         _typesAt = Stale;
         return null;
     }

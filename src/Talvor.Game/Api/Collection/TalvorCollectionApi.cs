@@ -66,7 +66,7 @@ public static class TalvorCollectionApi
             var res = await TalvorHttp.Get(PagePath(CatalogPath, CatalogPageSize, page), auth: false);
             if (!res.Ok)
             {
-                error = OrFallback(res.Error, "Archives indisponibles.");
+                error = res.ErrorOr(TalvorHttp.Loc("Archives indisponibles.", "Archives unavailable."));
                 break;
             }
             var items = Items(res.Data, out var hasNext, out var pagingKnown);
@@ -121,7 +121,7 @@ public static class TalvorCollectionApi
     {
         if (!AuthTokenStore.HasAccessToken) return "Connexion requise.";
         var res = await TalvorHttp.Get("collection/pieces");
-        if (!res.Ok) return SocialJson.Err(res, "Pièces indisponibles.");
+        if (!res.Ok) return SocialJson.Err(res, TalvorHttp.Loc("Pièces indisponibles.", "Pieces unavailable."));
         if (res.Data is JObject o)
         {
             ReplaceBalances(o["balances"]);
@@ -136,7 +136,7 @@ public static class TalvorCollectionApi
         if (card == null || !AuthTokenStore.HasAccessToken) return "Connexion requise.";
         if (string.IsNullOrEmpty(card.id)) return "Carte inconnue.";
         var res = await TalvorHttp.Post("collection/" + TalvorHttp.Seg(card.id) + "/level-up");
-        if (!res.Ok) return OrFallback(res.Error, "Amélioration impossible pour le moment.");
+        if (!res.Ok) return res.ErrorOr(TalvorHttp.Loc("Amélioration impossible pour le moment.", "Upgrade unavailable right now."));
         Invalidate();
         return null;
     }
@@ -146,7 +146,7 @@ public static class TalvorCollectionApi
     {
         if (!AuthTokenStore.HasAccessToken) return (null, "Connexion requise.");
         var res = await TalvorHttp.Post("collection/level-up-all");
-        if (!res.Ok) return (null, SocialJson.Err(res, "Amélioration impossible pour le moment."));
+        if (!res.Ok) return (null, SocialJson.Err(res, TalvorHttp.Loc("Amélioration impossible pour le moment.", "Upgrade unavailable right now.")));
         Invalidate();
         var result = new LevelUpAllResultDto();
         if (res.Data is JObject o)
@@ -171,7 +171,7 @@ public static class TalvorCollectionApi
         if (quantity < 1) return (null, "Choisis au moins un exemplaire.");
         if (string.IsNullOrEmpty(card.id)) return (null, "Carte inconnue.");
         var res = await TalvorHttp.Post("collection/" + TalvorHttp.Seg(card.id) + "/dismantle", new JObject { ["quantity"] = quantity });
-        if (!res.Ok) return (null, SocialJson.Err(res, "Démantèlement impossible pour le moment."));
+        if (!res.Ok) return (null, SocialJson.Err(res, TalvorHttp.Loc("Démantèlement impossible pour le moment.", "Dismantling unavailable right now.")));
         Invalidate();
 
         var result = new DismantleResultDto { rarity = card.rarity };
@@ -200,7 +200,7 @@ public static class TalvorCollectionApi
         var id = card.id;
         if (!AuthTokenStore.HasAccessToken) return (IsFavorite(card), "Connexion requise.");
         var res = await TalvorHttp.Post("collection/favorites/" + TalvorHttp.Seg(id));
-        if (!res.Ok) return (IsFavorite(card), SocialJson.Err(res, "Favori impossible pour le moment."));
+        if (!res.Ok) return (IsFavorite(card), SocialJson.Err(res, TalvorHttp.Loc("Favori impossible pour le moment.", "Favourite unavailable right now.")));
 
         var set = Fav();
         var favorite = (res.Data as JObject)?["favorited"] is JValue { Type: JTokenType.Boolean } flag ? (bool)flag : !set.Contains(id);
@@ -337,7 +337,7 @@ public static class TalvorCollectionApi
         {
             var res = await TalvorHttp.Get(PagePath(OwnedPath, OwnedPageSize, page));
             // The first page failing means no owned data (signed out, expired): the catalogue alone, silently.
-            if (!res.Ok) return page == 1 ? null : OrFallback(res.Error, "Archives indisponibles.");
+            if (!res.Ok) return page == 1 ? null : res.ErrorOr(TalvorHttp.Loc("Archives indisponibles.", "Archives unavailable."));
             if (page == 1) OwnedLoaded = true;
 
             var items = Items(res.Data, out var hasNext, out var pagingKnown);

@@ -23,11 +23,11 @@ public static class TalvorRarity
     /// <summary>The opaque tint of the code; the "COMMON" tint for null or a code outside the ladder.</summary>
     public static Vector4 Tint(string? rarity) => FromHex(Tints[Rank(rarity)]);
 
-    /// <summary>The French label of the code (the same in both languages); an unknown code comes back as given, null as "".</summary>
+    /// <summary>The label of the code in the interface language; an unknown code comes back as given, null as "".</summary>
     public static string Label(string? rarity)
     {
         var i = IndexOf(rarity);
-        return i >= 0 ? Labels[i] : rarity ?? "";
+        return i >= 0 ? TalvorHttp.Loc(Labels[i], EnglishLabels[i]) : rarity ?? "";
     }
 
     /// <summary>The collection filter value of the code; <c>Common</c> for null or a code outside the ladder.</summary>
@@ -38,6 +38,12 @@ public static class TalvorRarity
     [
         "Commune", "Peu commune", "Rare", "Super Rare", "Ultra Rare", "Légendaire",
         "Secrète", "Rang S", "Rang SS", "Rang SSS", "Limitée",
+    ];
+
+    static readonly string[] EnglishLabels =
+    [
+        "Common", "Uncommon", "Rare", "Super Rare", "Ultra Rare", "Legendary",
+        "Secret", "Rank S", "Rank SS", "Rank SSS", "Limited",
     ];
 
     static readonly int[] Tints =

@@ -27,7 +27,7 @@ public static class TalvorContentApi
     {
         if (!force && cache != null && Time.RealtimeSinceStartup - cacheAt < ListCacheSeconds) return (cache, null);
         var result = await TalvorHttp.Get("content-posts?limit=40&page=1", auth: false);
-        if (!result.Ok) return (cache, TalvorCollectionApi.OrFallback(result.Error, "Actualités indisponibles."));
+        if (!result.Ok) return (cache, result.ErrorOr(TalvorHttp.Loc("Actualités indisponibles.", "News unavailable.")));
 
         var array = result.Data as JArray ?? (result.Data as JObject)?["data"] as JArray;
         var posts = (array ?? []).OfType<JObject>().Select(Parse).ToList();
@@ -50,7 +50,7 @@ public static class TalvorContentApi
             full[slug] = post;
             return (post, null);
         }
-        return (null, TalvorCollectionApi.OrFallback(result.Error, "Article indisponible."));
+        return (null, result.ErrorOr(TalvorHttp.Loc("Article indisponible.", "Item unavailable.")));
     }
 
     public static ContentPostDto Parse(JObject o) => new()

@@ -85,7 +85,7 @@ public static class TalvorDecksApi
     {
         if (string.IsNullOrEmpty(id)) return "Suppression impossible.";
         var res = await TalvorHttp.Delete("decks/" + TalvorHttp.Seg(id));
-        return res.Ok ? null : TalvorCollectionApi.OrFallback(res.Error, "Suppression impossible.");
+        return res.Ok ? null : res.ErrorOr(TalvorHttp.Loc("Suppression impossible.", "Could not delete."));
     }
 
     /// <summary>A deck record from a deck object of the backend.</summary>
@@ -131,5 +131,5 @@ public static class TalvorDecksApi
 
     /// <summary>A deck answer read into its record, or the failure's text (an answer without a deck is a failure).</summary>
     static (DeckDto? Deck, string? Error) DeckAnswer(ApiResult res, string fallback) =>
-        res.Ok && res.Data is JObject o ? (Parse(o), null) : (null, TalvorCollectionApi.OrFallback(res.Error, fallback));
+        res.Ok && res.Data is JObject o ? (Parse(o), null) : (null, res.ErrorOr(fallback));
 }

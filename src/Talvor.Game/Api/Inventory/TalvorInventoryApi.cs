@@ -13,7 +13,7 @@ public static class TalvorInventoryApi
     {
         if (!AuthTokenStore.HasAccessToken) return (null, "Connexion requise.");
         var res = await TalvorHttp.Get("inventory");
-        if (!res.Ok) return (null, SocialJson.Err(res, "Inventaire indisponible."));
+        if (!res.Ok) return (null, SocialJson.Err(res, TalvorHttp.Loc("Inventaire indisponible.", "Inventory unavailable.")));
         var bag = new InventoryDto();
         var list = res.Data as JArray ?? (res.Data as JObject)?["items"] as JArray;
         if (list != null)
@@ -61,7 +61,7 @@ public static class TalvorInventoryApi
     {
         var body = item == null ? new JObject { ["claimAll"] = true } : new JObject { ["inventoryItemId"] = item.id };
         var res = await TalvorHttp.Post("inventory/currency/claim", body);
-        if (!res.Ok) return (null, SocialJson.Err(res, "Réclamation impossible."));
+        if (!res.Ok) return (null, SocialJson.Err(res, TalvorHttp.Loc("Réclamation impossible.", "Could not claim.")));
         var o = res.Data as JObject;
         var grant = o?["grant"] as JObject;
         return (new CurrencyGrantDto

@@ -9,13 +9,13 @@ namespace TalvorTCG.Api;
 /// </summary>
 public static class TalvorMarketApi
 {
-    const string SignInText = "Connecte-toi pour voir les enchères.";
+    static string SignInText => TalvorHttp.Loc("Connecte-toi pour voir les enchères.", "Log in to see the auctions.");
 
     /// <summary>The first page of listings; the index stores what they taught it.</summary>
     public static async Task<(List<ListingDto>? Listings, string? Error)> Listings()
     {
         var res = await TalvorHttp.Get("marketplace/listings?limit=50");
-        if (!res.Ok) return (null, SocialJson.Err(res, "Marché indisponible."));
+        if (!res.Ok) return (null, SocialJson.Err(res, TalvorHttp.Loc("Marché indisponible.", "Market unavailable.")));
         var list = SocialJson.List(res.Data).Select(ParseListing).ToList();
         CardVariantIndex.Save();
         return (list, null);
@@ -26,7 +26,7 @@ public static class TalvorMarketApi
     {
         if (!AuthTokenStore.HasAccessToken) return (null, SignInText);
         var res = await TalvorHttp.Get("auctions?limit=50");
-        if (!res.Ok) return (null, SocialJson.Err(res, "Enchères indisponibles."));
+        if (!res.Ok) return (null, SocialJson.Err(res, TalvorHttp.Loc("Enchères indisponibles.", "Auctions unavailable.")));
         var list = SocialJson.List(res.Data).Select(ParseAuction).ToList();
         CardVariantIndex.Save();
         return (list, null);
@@ -39,7 +39,7 @@ public static class TalvorMarketApi
         if (!AuthTokenStore.HasAccessToken) return (null, SignInText);
         var res = await TalvorHttp.Get("auctions/" + TalvorHttp.Seg(id));
         if (res.Ok) return res.Data is JObject o ? (ParseAuction(o), null) : (null, "Enchère indisponible.");
-        return (null, res.Status == 404 ? "Cette enchère n'existe plus." : SocialJson.Err(res, "Enchère indisponible."));
+        return (null, res.Status == 404 ? "Cette enchère n'existe plus." : SocialJson.Err(res, TalvorHttp.Loc("Enchère indisponible.", "Auction unavailable.")));
     }
 
     /// <summary>Buys a listing; none on success.</summary>

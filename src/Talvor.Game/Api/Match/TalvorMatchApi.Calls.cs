@@ -38,6 +38,9 @@ public static partial class TalvorMatchApi
         return stats;
     }
 
+    /// <summary>The refusal of a queue entry the server gave no reason for.</summary>
+    public static string QueueUnavailable => TalvorHttp.Loc("File indisponible.", "Queue unavailable.");
+
     /// <summary>Enters the matchmaking queue of a mode, with a deck, against the computer or with a partner.</summary>
     public static async Task<(QueueStatusDto? Status, string? Error)> JoinQueue(string? modeId, string? deckId, bool vsAi, string? partnerSlug)
     {
@@ -47,7 +50,7 @@ public static partial class TalvorMatchApi
         if (!string.IsNullOrEmpty(deckId)) body["deckId"] = deckId;
         if (vsAi) body["vsAi"] = true;
         var res = await TalvorHttp.Post("gameplay/matchmaking/queue", body);
-        if (!res.Ok) return (null, res.ErrorOr("File indisponible."));
+        if (!res.Ok) return (null, res.ErrorOr(QueueUnavailable));
         return (ParseQueue(res.Data as JObject), null);
     }
 
@@ -79,7 +82,7 @@ public static partial class TalvorMatchApi
     public static async Task<(OnlineMatch? Match, string? Error, CallFault Fault)> Read(string? matchId)
     {
         var res = await TalvorHttp.Get(MatchPath(matchId));
-        if (!res.Ok) return (null, res.ErrorOr("Match introuvable."), FaultOf(res));
+        if (!res.Ok) return (null, res.ErrorOr(TalvorHttp.Loc("Match introuvable.", "Match not found.")), FaultOf(res));
         return res.Data is JObject o ? (ParseMatch(o), null, CallFault.None) : (null, "Match introuvable.", CallFault.Refused);
     }
 
@@ -108,7 +111,7 @@ public static partial class TalvorMatchApi
     {
         var seconds = new DateTimeOffset(ServiceClock.UtcNow).ToUnixTimeSeconds();
         var res = await TalvorHttp.Get("gameplay/matches/live?_=" + seconds.ToString(CultureInfo.InvariantCulture), auth: false);
-        if (!res.Ok) return (null, res.ErrorOr("Liste indisponible."));
+        if (!res.Ok) return (null, res.ErrorOr(TalvorHttp.Loc("Liste indisponible.", "List unavailable.")));
         var matches = new List<LiveMatchDto>();
         if (ArrayOrData(res.Data) is JArray list)
             foreach (var element in list)
@@ -141,7 +144,7 @@ public static partial class TalvorMatchApi
         if (!string.IsNullOrEmpty(moveId)) body[MoveIdField] = moveId;
         var res = await TalvorHttp.Post(MatchPath(matchId) + "/action", body);
         // The backend's own text for a failed call, unchanged.
-        if (!res.Ok) return (null, res.ErrorOr("Action refusée."), null, FaultOf(res));
+        if (!res.Ok) return (null, res.ErrorOr(TalvorHttp.Loc("Action refusée.", "Action refused.")), null, FaultOf(res));
         if (res.Data is not JObject o) return (null, "Réponse invalide.", null, CallFault.Refused);
         var match = o["match"] is JObject m ? ParseMatch(m) : null;
         var refused = o["success"] is JValue { Type: JTokenType.Boolean } success && !(bool)success;
@@ -152,7 +155,7 @@ public static partial class TalvorMatchApi
     public static async Task<string?> Surrender(string? matchId)
     {
         var res = await TalvorHttp.Post(MatchPath(matchId) + "/surrender");
-        return res.Ok ? null : res.ErrorOr("Abandon impossible.");
+        return res.Ok ? null : res.ErrorOr(TalvorHttp.Loc("Abandon impossible.", "Could not surrender."));
     }
 
     /// <summary>Challenges a friend with a deck.</summary>

@@ -15,7 +15,7 @@ public static class TalvorProfileApi
     public static async Task<(ProfileDto? Profile, string? Error)> Mine()
     {
         var res = await TalvorHttp.Get("users/me/overview");
-        if (!res.Ok || res.Data is not JObject d) return (null, TalvorCollectionApi.OrFallback(res.Error, ProfileUnavailable));
+        if (!res.Ok || res.Data is not JObject d) return (null, res.ErrorOr(ProfileUnavailable));
 
         var p = new ProfileDto { isMe = true };
         ReadIdentity(p, d["profile"] as JObject);
@@ -58,7 +58,7 @@ public static class TalvorProfileApi
 
         var res = await TalvorHttp.Get("users/by-username/" + TalvorHttp.Seg(name), auth: false);
         if (res.Status == 404) return (null, "Ce joueur n'existe pas.");
-        if (!res.Ok || res.Data is not JObject d) return (null, TalvorCollectionApi.OrFallback(res.Error, ProfileUnavailable));
+        if (!res.Ok || res.Data is not JObject d) return (null, res.ErrorOr(ProfileUnavailable));
 
         var p = new ProfileDto();
         ReadIdentity(p, d);
@@ -87,7 +87,7 @@ public static class TalvorProfileApi
         var path = "gameplay/matches?page=" + TalvorHttp.Q(Math.Max(1, page)) + "&limit=" + TalvorHttp.Q(Math.Clamp(limit, 1, MaxMatchesPerPage));
         if (!string.IsNullOrEmpty(type)) path += "&type=" + TalvorHttp.Q(type);
         var res = await TalvorHttp.Get(path);
-        if (!res.Ok) return (null, 0, TalvorCollectionApi.OrFallback(res.Error, "Historique indisponible."));
+        if (!res.Ok) return (null, 0, res.ErrorOr(TalvorHttp.Loc("Historique indisponible.", "History unavailable.")));
 
         var rows = res.Data switch
         {
@@ -110,7 +110,7 @@ public static class TalvorProfileApi
     public static async Task<(StatsDto? Stats, string? Error)> Stats()
     {
         var res = await TalvorHttp.Get("collection/stats");
-        if (!res.Ok || res.Data is not JObject d) return (null, TalvorCollectionApi.OrFallback(res.Error, "Statistiques indisponibles."));
+        if (!res.Ok || res.Data is not JObject d) return (null, res.ErrorOr(TalvorHttp.Loc("Statistiques indisponibles.", "Statistics unavailable.")));
 
         var s = new StatsDto
         {

@@ -200,7 +200,7 @@ public static class TalvorProfileEditApi
         if (e.Contains("déjà utilisé", StringComparison.Ordinal)) return HubLocale.T("Ce pseudo est déjà utilisé.", "This username is already taken.");
         if (e.Contains("déjà réclamée", StringComparison.Ordinal)) return HubLocale.T("Déjà réclamée.", "Already claimed.");
         if (res.Status == 413) return HubLocale.T("Fichier trop lourd (15 Mo max).", "File too big (15 MB max).");
-        if (text.Length == 0 || text.StartsWith("HTTP ", StringComparison.Ordinal)) return HubLocale.T(fr, en);
+        if (text.Length == 0) return HubLocale.T(fr, en);
         return text;
     }
 

@@ -21,7 +21,7 @@ public static class TalvorAchievementsApi
     /// </summary>
     public static async Task<(List<AchievementDto>? List, string? Error)> List()
     {
-        if (!AuthTokenStore.HasAccessToken) return (null, "Connecte-toi pour voir tes succès.");
+        if (!AuthTokenStore.HasAccessToken) return (null, TalvorHttp.Loc("Connecte-toi pour voir tes succès.", "Log in to see your achievements."));
         return await BackendPages.ReadAll(ListPath, PageSize, MaxPages, Parse, a => a.id, "Succès indisponibles.");
     }
 
@@ -30,26 +30,26 @@ public static class TalvorAchievementsApi
     {
         if (string.IsNullOrEmpty(id)) return "Réclamation impossible.";
         var res = await TalvorHttp.Post("achievements/" + TalvorHttp.Seg(id) + "/claim");
-        return res.Ok ? null : TalvorCollectionApi.OrFallback(res.Error, "Réclamation impossible.");
+        return res.Ok ? null : res.ErrorOr(TalvorHttp.Loc("Réclamation impossible.", "Could not claim."));
     }
 
     /// <summary>Claims every claimable reward: how many were claimed, or the text to show.</summary>
     public static async Task<(int Claimed, string? Error)> ClaimAll()
     {
         var res = await TalvorHttp.Post("achievements/claim-all");
-        if (!res.Ok) return (0, TalvorCollectionApi.OrFallback(res.Error, "Réclamation impossible."));
+        if (!res.Ok) return (0, res.ErrorOr(TalvorHttp.Loc("Réclamation impossible.", "Could not claim.")));
         return (res.Data is JObject o ? MeDto.Int(o, "claimed") : 0, null);
     }
 
     /// <summary>Asks the backend to re-check the player's progress; none on success, else the text to show.</summary>
     public static async Task<string?> Sync()
     {
-        if (!AuthTokenStore.HasAccessToken) return "Connecte-toi pour vérifier tes succès.";
+        if (!AuthTokenStore.HasAccessToken) return TalvorHttp.Loc("Connecte-toi pour vérifier tes succès.", "Log in to check your achievements.");
         var res = await TalvorHttp.Post("achievements/sync");
         if (res.Ok) return null;
         if (res.Network) return "Serveur injoignable. Vérifie ta connexion.";
         if (res.Status == 429) return "Trop de demandes. Patiente un instant.";
-        return TalvorCollectionApi.OrFallback(res.Error, "Vérification impossible.");
+        return res.ErrorOr(TalvorHttp.Loc("Vérification impossible.", "Verification failed."));
     }
 
     static AchievementDto Parse(JObject o)

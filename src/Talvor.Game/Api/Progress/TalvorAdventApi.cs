@@ -15,14 +15,14 @@ public static class TalvorAdventApi
         var path = AuthTokenStore.HasAccessToken ? "advent/status" : "advent/calendar";
         var res = await TalvorHttp.Get(path);
         if (res.Ok && res.Data is JObject o) return (Parse(o), null);
-        return (null, TalvorCollectionApi.OrFallback(res.Error, "Calendrier indisponible."));
+        return (null, res.ErrorOr(TalvorHttp.Loc("Calendrier indisponible.", "Calendar unavailable.")));
     }
 
     /// <summary>Opens one day: what it granted, or the text to show.</summary>
     public static async Task<(AdventOpenDto? Opened, string? Error)> Open(int day)
     {
         var res = await TalvorHttp.Post("advent/" + day.ToString(CultureInfo.InvariantCulture) + "/open");
-        if (!res.Ok || res.Data is not JObject o) return (null, TalvorCollectionApi.OrFallback(res.Error, "La case n'a pas pu s'ouvrir."));
+        if (!res.Ok || res.Data is not JObject o) return (null, res.ErrorOr(TalvorHttp.Loc("La case n'a pas pu s'ouvrir.", "The box could not be opened.")));
         return (new AdventOpenDto
         {
             day = MeDto.Int(o, "day", day),

@@ -15,7 +15,7 @@ public static class TalvorBattlePassApi
         if (!AuthTokenStore.HasAccessToken) return (null, "Connexion requise.");
         var path = string.IsNullOrEmpty(camp) ? "battle-pass/current" : "battle-pass/current?camp=" + TalvorHttp.Q(camp);
         var res = await TalvorHttp.Get(path);
-        if (!res.Ok) return (null, TalvorCollectionApi.OrFallback(res.Error, "Passe indisponible."));
+        if (!res.Ok) return (null, res.ErrorOr(TalvorHttp.Loc("Passe indisponible.", "Pass unavailable.")));
         if (res.Data is not JObject o) return (null, "Aucun passe actif.");
         return (Parse(o), null);
     }
@@ -27,21 +27,21 @@ public static class TalvorBattlePassApi
         if (string.IsNullOrEmpty(tier.id)) return "Réclamation impossible.";
         var body = new JObject { ["track"] = premium ? "premium" : "free" };
         var res = await TalvorHttp.Post("battle-pass/claim/" + TalvorHttp.Seg(tier.id), body);
-        return res.Ok ? null : TalvorCollectionApi.OrFallback(res.Error, "Réclamation impossible.");
+        return res.Ok ? null : res.ErrorOr(TalvorHttp.Loc("Réclamation impossible.", "Could not claim."));
     }
 
     /// <summary>Claims every claimable reward of the camp's pass; none on success, else the text to show.</summary>
     public static async Task<string?> ClaimAll(string? camp)
     {
         var res = await TalvorHttp.Post("battle-pass/claim-all", CampBody(camp));
-        return res.Ok ? null : TalvorCollectionApi.OrFallback(res.Error, "Réclamation impossible.");
+        return res.Ok ? null : res.ErrorOr(TalvorHttp.Loc("Réclamation impossible.", "Could not claim."));
     }
 
     /// <summary>Buys the premium track of the camp's pass; none on success, else the text to show.</summary>
     public static async Task<string?> UnlockPremium(string? camp)
     {
         var res = await TalvorHttp.Post("battle-pass/premium/unlock", CampBody(camp));
-        return res.Ok ? null : TalvorCollectionApi.OrFallback(res.Error, "Déblocage impossible.");
+        return res.Ok ? null : res.ErrorOr(TalvorHttp.Loc("Déblocage impossible.", "Could not unlock."));
     }
 
     static JObject CampBody(string? camp) => string.IsNullOrEmpty(camp) ? new JObject() : new JObject { ["camp"] = camp };

@@ -15,7 +15,7 @@ public static class TalvorQuestsApi
     {
         if (!AuthTokenStore.HasAccessToken) return (null, SignInNeeded);
         var res = await TalvorHttp.Get("quests?limit=50&page=1");
-        if (!res.Ok) return (null, res.ErrorOr("Quêtes indisponibles."));
+        if (!res.Ok) return (null, res.ErrorOr(TalvorHttp.Loc("Quêtes indisponibles.", "Quests unavailable.")));
         return (SocialJson.List(res.Data).Select(QuestDto.From).ToList(), null);
     }
 
@@ -31,7 +31,7 @@ public static class TalvorQuestsApi
     public static async Task<(int BattlePassXp, string? Error)> Claim(QuestDto q)
     {
         var res = await TalvorHttp.Post("quests/" + TalvorHttp.Seg(q.id) + "/claim");
-        if (!res.Ok) return (0, res.ErrorOr("Réclamation impossible."));
+        if (!res.Ok) return (0, res.ErrorOr(TalvorHttp.Loc("Réclamation impossible.", "Could not claim.")));
         return (MeDto.Int(res.Data as JObject, "battlePassXp"), null);
     }
 
@@ -39,7 +39,7 @@ public static class TalvorQuestsApi
     public static async Task<(int Claimed, int BattlePassXp, string? Error)> ClaimAll()
     {
         var res = await TalvorHttp.Post("quests/claim-all");
-        if (!res.Ok) return (0, 0, res.ErrorOr("Réclamation impossible."));
+        if (!res.Ok) return (0, 0, res.ErrorOr(TalvorHttp.Loc("Réclamation impossible.", "Could not claim.")));
         var o = res.Data as JObject;
         return (MeDto.Int(o, "claimed"), MeDto.Int(o, "battlePassXp"), null);
     }
@@ -52,13 +52,13 @@ public static class TalvorQuestsApi
         if (res.Ok) return null;
         if (res.Network) return "Serveur injoignable. Vérifie ta connexion.";
         if (res.Status == 429) return "Trop de demandes. Patiente un instant.";
-        return res.ErrorOr("Actualisation impossible.");
+        return res.ErrorOr(TalvorHttp.Loc("Actualisation impossible.", "Could not refresh."));
     }
 
     /// <summary>Claims the weekly or the daily reward; none on success.</summary>
     public static async Task<string?> ClaimChest(bool weekly)
     {
         var res = await TalvorHttp.Post(weekly ? "rewards/weekly/claim" : "rewards/daily/claim");
-        return res.Ok ? null : res.ErrorOr("Réclamation impossible.");
+        return res.Ok ? null : res.ErrorOr(TalvorHttp.Loc("Réclamation impossible.", "Could not claim."));
     }
 }

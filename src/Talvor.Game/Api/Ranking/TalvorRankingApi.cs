@@ -67,7 +67,7 @@ public static class TalvorRankingApi
     public static async Task<(List<SeasonDto>? Seasons, string? Error)> Seasons()
     {
         var res = await TalvorHttp.Get("ranking/seasons", auth: false);
-        if (!res.Ok) return (null, res.ErrorOr("Saisons indisponibles."));
+        if (!res.Ok) return (null, res.ErrorOr(TalvorHttp.Loc("Saisons indisponibles.", "Seasons unavailable.")));
         var seasons = new List<SeasonDto>();
         if (res.Data is JArray list)
             foreach (var element in list)
@@ -113,7 +113,7 @@ public static class TalvorRankingApi
     {
         if (!AuthTokenStore.HasAccessToken) return (null, "Connexion requise.");
         var res = await TalvorHttp.Get("ranking/rewards/pending");
-        if (!res.Ok) return (null, res.ErrorOr("Récompenses indisponibles."));
+        if (!res.Ok) return (null, res.ErrorOr(TalvorHttp.Loc("Récompenses indisponibles.", "Rewards unavailable.")));
         var rewards = new List<PendingSeasonRewardDto>();
         if (res.Data is JArray list)
             foreach (var element in list)
@@ -129,7 +129,7 @@ public static class TalvorRankingApi
         if (res.Ok) return (MeDto.Int(res.Data as JObject, "rewardOrbs"), null);
         if ((res.Error ?? "").ToLowerInvariant().Contains("already", StringComparison.Ordinal)) return (0, "Récompense déjà réclamée.");
         if (res.Network) return (0, "Serveur injoignable. Vérifie ta connexion.");
-        return (0, res.ErrorOr("Réclamation impossible."));
+        return (0, res.ErrorOr(TalvorHttp.Loc("Réclamation impossible.", "Could not claim.")));
     }
 
     static SeasonDto ParseSeason(JObject o) => new()

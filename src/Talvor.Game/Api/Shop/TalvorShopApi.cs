@@ -15,9 +15,9 @@ public static class TalvorShopApi
     /// <summary>The card rotation, with the server's clock offset.</summary>
     public static async Task<(CardRotationDto? Rotation, string? Error)> CardOffers()
     {
-        if (!AuthTokenStore.HasAccessToken) return (null, "Connecte-toi pour voir les cartes du jour.");
+        if (!AuthTokenStore.HasAccessToken) return (null, TalvorHttp.Loc("Connecte-toi pour voir les cartes du jour.", "Log in to see the cards of the day."));
         var res = await TalvorHttp.Get("shop/card-offers");
-        if (!res.Ok || res.Data is not JObject o) return (null, SocialJson.Err(res, "Rotation indisponible."));
+        if (!res.Ok || res.Data is not JObject o) return (null, SocialJson.Err(res, TalvorHttp.Loc("Rotation indisponible.", "Rotation unavailable.")));
         var rotation = new CardRotationDto
         {
             dailyEndsAt = SocialJson.Date(o, "dailyEndsAt"),
@@ -43,14 +43,14 @@ public static class TalvorShopApi
     public static async Task<string?> BuyCardOffer(CardOfferDto offer)
     {
         var res = await TalvorHttp.Post("shop/card-offers/" + TalvorHttp.Seg(offer.id) + "/purchase", new JObject { ["expectedPrice"] = offer.price });
-        return res.Ok ? null : SocialJson.Err(res, "Achat impossible.");
+        return res.Ok ? null : SocialJson.Err(res, TalvorHttp.Loc("Achat impossible.", "Purchase failed."));
     }
 
     /// <summary>The catalogue (the first page of 50).</summary>
     public static async Task<(List<ShopItemDto>? Items, string? Error)> Items()
     {
         var res = await TalvorHttp.Get("shop/items?limit=50");
-        if (!res.Ok) return (null, SocialJson.Err(res, "Boutique indisponible."));
+        if (!res.Ok) return (null, SocialJson.Err(res, TalvorHttp.Loc("Boutique indisponible.", "Shop unavailable.")));
         return (SocialJson.List(res.Data).Select(o => new ShopItemDto
         {
             id = MeDto.Str(o, "id"),
@@ -68,14 +68,14 @@ public static class TalvorShopApi
     public static async Task<string?> Purchase(ShopItemDto item)
     {
         var res = await TalvorHttp.Post("shop/purchase", new JObject { ["shopItemId"] = item.id, ["quantity"] = 1 });
-        return res.Ok ? null : SocialJson.Err(res, "Achat impossible.");
+        return res.Ok ? null : SocialJson.Err(res, TalvorHttp.Loc("Achat impossible.", "Purchase failed."));
     }
 
     /// <summary>Turns gold into orbs; the orbs granted.</summary>
     public static async Task<(int Orbs, string? Error)> ExchangeGold(int gold)
     {
         var res = await TalvorHttp.Post("shop/exchange/gold-to-orbs", new JObject { ["gold"] = gold });
-        if (!res.Ok) return (0, SocialJson.Err(res, "Conversion impossible."));
+        if (!res.Ok) return (0, SocialJson.Err(res, TalvorHttp.Loc("Conversion impossible.", "Conversion failed.")));
         return (MeDto.Int(res.Data as JObject, "orbs"), null);
     }
 
@@ -83,7 +83,7 @@ public static class TalvorShopApi
     public static async Task<(List<FiatProductDto>? Products, string? Error)> FiatProducts(string? currency)
     {
         var res = await TalvorHttp.Get("shop/fiat/products", auth: false);
-        if (!res.Ok) return (null, SocialJson.Err(res, "Boutique Hoshimidō indisponible."));
+        if (!res.Ok) return (null, SocialJson.Err(res, TalvorHttp.Loc("Boutique Hoshimidō indisponible.", "Hoshimidō shop unavailable.")));
         var products = new List<FiatProductDto>();
         foreach (var o in SocialJson.List(res.Data))
         {
@@ -123,7 +123,7 @@ public static class TalvorShopApi
     {
         var body = new JObject { ["items"] = new JArray(new JObject { ["productId"] = productId, ["quantity"] = quantity }) };
         var res = await TalvorHttp.Post("shop/fiat/checkout", body);
-        if (!res.Ok) return (null, null, SocialJson.Err(res, "Paiement impossible pour le moment."));
+        if (!res.Ok) return (null, null, SocialJson.Err(res, TalvorHttp.Loc("Paiement impossible pour le moment.", "Payment unavailable right now.")));
         var o = res.Data as JObject;
         return (MeDto.Str(o, "checkoutUrl"), MeDto.Str(o, "message"), null);
     }

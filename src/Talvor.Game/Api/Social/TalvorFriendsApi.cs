@@ -13,7 +13,7 @@ public static class TalvorFriendsApi
     {
         if (!AuthTokenStore.HasAccessToken) return (null, "Connexion requise.");
         var res = await TalvorHttp.Get("friends?limit=100&page=1");
-        return res.Ok ? (ParseList(res.Data, outgoing: false), null) : (null, SocialJson.Err(res, "Amis indisponibles."));
+        return res.Ok ? (ParseList(res.Data, outgoing: false), null) : (null, SocialJson.Err(res, TalvorHttp.Loc("Amis indisponibles.", "Friends unavailable.")));
     }
 
     /// <summary>The requests other players sent; none when signed out or on any failure.</summary>
@@ -36,21 +36,21 @@ public static class TalvorFriendsApi
     public static async Task<string?> Request(string? username)
     {
         var res = await TalvorHttp.Post("friends/request", new JObject { ["username"] = (username ?? "").Trim() });
-        return res.Ok ? null : SocialJson.Err(res, "Demande impossible.");
+        return res.Ok ? null : SocialJson.Err(res, TalvorHttp.Loc("Demande impossible.", "Request failed."));
     }
 
     /// <summary>Accepts a received request; none on success.</summary>
     public static async Task<string?> Accept(string? friendshipId)
     {
         var res = await TalvorHttp.Patch("friends/" + TalvorHttp.Seg(friendshipId) + "/accept");
-        return res.Ok ? null : SocialJson.Err(res, "Acceptation impossible.");
+        return res.Ok ? null : SocialJson.Err(res, TalvorHttp.Loc("Acceptation impossible.", "Could not accept."));
     }
 
     /// <summary>Removes a friendship or withdraws a request; none on success.</summary>
     public static async Task<string?> Remove(string? friendshipId)
     {
         var res = await TalvorHttp.Delete("friends/" + TalvorHttp.Seg(friendshipId));
-        return res.Ok ? null : SocialJson.Err(res, "Action impossible.");
+        return res.Ok ? null : SocialJson.Err(res, TalvorHttp.Loc("Action impossible.", "Action failed."));
     }
 
     /// <summary>The rows of a list answer, each about the other player of the friendship.</summary>

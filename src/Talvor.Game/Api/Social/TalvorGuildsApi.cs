@@ -23,7 +23,7 @@ public static class TalvorGuildsApi
     {
         if (!AuthTokenStore.HasAccessToken) return (null, "Connexion requise.");
         var res = await TalvorHttp.Get("guilds/me");
-        if (!res.Ok) return (null, SocialJson.Err(res, "Cercle indisponible."));
+        if (!res.Ok) return (null, SocialJson.Err(res, TalvorHttp.Loc("Cercle indisponible.", "Circle unavailable.")));
         if (res.Data is not JObject o || o["guild"] is not JObject g) return (null, null);
 
         var mine = new MyGuildDto
@@ -44,14 +44,14 @@ public static class TalvorGuildsApi
     public static async Task<(List<GuildDto>? Guilds, string? Error)> Leaderboard(int limit)
     {
         var res = await TalvorHttp.Get("guilds/leaderboard?limit=" + TalvorHttp.Q(limit) + "&page=1", auth: false);
-        return res.Ok ? (Rows(res.Data), null) : (null, SocialJson.Err(res, "Classement des cercles indisponible."));
+        return res.Ok ? (Rows(res.Data), null) : (null, SocialJson.Err(res, TalvorHttp.Loc("Classement des cercles indisponible.", "Circle ranking unavailable.")));
     }
 
     /// <summary>Guilds whose name or tag matches the trimmed query (public), 50 at most.</summary>
     public static async Task<(List<GuildDto>? Guilds, string? Error)> Search(string? q)
     {
         var res = await TalvorHttp.Get("guilds/search?limit=50&page=1&q=" + TalvorHttp.Q((q ?? "").Trim()), auth: false);
-        return res.Ok ? (Rows(res.Data), null) : (null, SocialJson.Err(res, "Recherche impossible."));
+        return res.Ok ? (Rows(res.Data), null) : (null, SocialJson.Err(res, TalvorHttp.Loc("Recherche impossible.", "Search failed.")));
     }
 
     /// <summary>The invitations the player received; none when signed out (nothing is asked) or on any failure.</summary>
@@ -141,14 +141,14 @@ public static class TalvorGuildsApi
     public static async Task<(GuildStatsDto? Stats, string? Error)> Stats(string? guildId)
     {
         var res = await TalvorHttp.Get(GuildPath(guildId) + "/stats");
-        return res.Ok && res.Data is JObject o ? (GuildStatsDto.From(o), null) : (null, SocialJson.Err(res, "Statistiques indisponibles."));
+        return res.Ok && res.Data is JObject o ? (GuildStatsDto.From(o), null) : (null, SocialJson.Err(res, TalvorHttp.Loc("Statistiques indisponibles.", "Statistics unavailable.")));
     }
 
     /// <summary>The invitations a guild has sent.</summary>
     public static async Task<(List<SentInviteDto>? Invites, string? Error)> SentInvites(string? guildId)
     {
         var res = await TalvorHttp.Get(GuildPath(guildId) + "/invites/sent");
-        return res.Ok ? (SocialJson.List(res.Data).Select(SentInviteDto.From).ToList(), null) : (null, SocialJson.Err(res, "Invitations indisponibles."));
+        return res.Ok ? (SocialJson.List(res.Data).Select(SentInviteDto.From).ToList(), null) : (null, SocialJson.Err(res, TalvorHttp.Loc("Invitations indisponibles.", "Invitations unavailable.")));
     }
 
     /// <summary>Withdraws a sent invitation; a 400 means it was already answered, whatever the backend wrote.</summary>
@@ -156,7 +156,7 @@ public static class TalvorGuildsApi
     {
         var res = await TalvorHttp.Post(InvitePath(inviteId) + "/cancel");
         if (res.Ok) return null;
-        return res.Status == 400 ? "Cette invitation n'est plus en attente." : SocialJson.Err(res, "Annulation impossible.");
+        return res.Status == 400 ? "Cette invitation n'est plus en attente." : SocialJson.Err(res, TalvorHttp.Loc("Annulation impossible.", "Could not cancel."));
     }
 
     /// <summary>Accepts or declines a received invitation.</summary>

@@ -13,7 +13,7 @@ public static class TalvorNotificationsApi
     {
         if (!AuthTokenStore.HasAccessToken) return (null, 0, "Connexion requise.");
         var res = await TalvorHttp.Get("notifications?limit=" + TalvorHttp.Q(limit) + "&page=1");
-        if (!res.Ok) return (null, 0, SocialJson.Err(res, "Notifications indisponibles."));
+        if (!res.Ok) return (null, 0, SocialJson.Err(res, TalvorHttp.Loc("Notifications indisponibles.", "Notifications unavailable.")));
         var list = SocialJson.List(res.Data).Select(NotificationDto.From).ToList();
         var total = res.Data is JObject { } o && o["meta"] is JObject meta ? MeDto.Int(meta, "total", list.Count) : list.Count;
         return (list, Math.Max(0, total), null);
@@ -34,13 +34,13 @@ public static class TalvorNotificationsApi
     public static async Task<string?> MarkRead(string? id)
     {
         var res = await TalvorHttp.Patch("notifications/" + TalvorHttp.Seg(id) + "/read");
-        return res.Ok ? null : SocialJson.Err(res, "Action impossible.");
+        return res.Ok ? null : SocialJson.Err(res, TalvorHttp.Loc("Action impossible.", "Action failed."));
     }
 
     /// <summary>Marks every notification read; none on success.</summary>
     public static async Task<string?> MarkAll()
     {
         var res = await TalvorHttp.Patch("notifications/read-all");
-        return res.Ok ? null : SocialJson.Err(res, "Action impossible.");
+        return res.Ok ? null : SocialJson.Err(res, TalvorHttp.Loc("Action impossible.", "Action failed."));
     }
 }

@@ -12,9 +12,9 @@ public static class TalvorPartnersApi
     /// <summary>The partners the player belongs to, each marked a member.</summary>
     public static async Task<(List<PartnerDto>? Partners, string? Error)> MyPartners()
     {
-        if (!AuthTokenStore.HasAccessToken) return (null, "Connecte-toi pour voir tes partenariats.");
+        if (!AuthTokenStore.HasAccessToken) return (null, TalvorHttp.Loc("Connecte-toi pour voir tes partenariats.", "Log in to see your partnerships."));
         var res = await TalvorHttp.Get("partners/me/memberships");
-        if (!res.Ok) return (null, res.ErrorOr("Partenariats indisponibles."));
+        if (!res.Ok) return (null, res.ErrorOr(TalvorHttp.Loc("Partenariats indisponibles.", "Partnerships unavailable.")));
         var partners = new List<PartnerDto>();
         foreach (var element in Rows(res.Data))
         {
@@ -37,7 +37,7 @@ public static class TalvorPartnersApi
     public static async Task<(List<PartnerDto>? Partners, string? Error)> List()
     {
         var res = await TalvorHttp.Get("partners?limit=50", auth: false);
-        if (!res.Ok) return (null, res.ErrorOr("Partenaires indisponibles."));
+        if (!res.Ok) return (null, res.ErrorOr(TalvorHttp.Loc("Partenaires indisponibles.", "Partners unavailable.")));
         var partners = new List<PartnerDto>();
         foreach (var element in Rows(res.Data))
             if (PartnerDto.Parse(element as JObject) is { } partner) partners.Add(partner);
@@ -49,7 +49,7 @@ public static class TalvorPartnersApi
     {
         var signedIn = AuthTokenStore.HasAccessToken;
         var res = await TalvorHttp.Get(Path(slug) + (signedIn ? "/me" : ""), auth: signedIn);
-        if (!res.Ok) return (null, res.ErrorOr("Partenaire introuvable."));
+        if (!res.Ok) return (null, res.ErrorOr(TalvorHttp.Loc("Partenaire introuvable.", "Partner not found.")));
         return (PartnerDto.Parse(res.Data as JObject), null);
     }
 
@@ -57,7 +57,7 @@ public static class TalvorPartnersApi
     public static async Task<(List<PartnerRankRowDto>? Rows, string? Season, string? Error)> Leaderboard(string? slug, int limit)
     {
         var res = await TalvorHttp.Get(Path(slug) + "/ranking/leaderboard?limit=" + limit.ToString(CultureInfo.InvariantCulture), auth: false);
-        if (!res.Ok) return (null, null, res.ErrorOr("Classement indisponible."));
+        if (!res.Ok) return (null, null, res.ErrorOr(TalvorHttp.Loc("Classement indisponible.", "Ranking unavailable.")));
         var rows = new List<PartnerRankRowDto>();
         if (res.Data is not JObject o) return (rows, null, null);
         if (o["entries"] is JArray entries)
@@ -70,14 +70,14 @@ public static class TalvorPartnersApi
     public static async Task<string?> Claim(string? slug)
     {
         var res = await TalvorHttp.Post(Path(slug) + "/claim");
-        return res.Ok ? null : res.ErrorOr("Adhésion impossible.");
+        return res.Ok ? null : res.ErrorOr(TalvorHttp.Loc("Adhésion impossible.", "Could not join."));
     }
 
     /// <summary>Joins with an invite code (trimmed, upper-case); none on success.</summary>
     public static async Task<string?> Join(string? slug, string? code)
     {
         var res = await TalvorHttp.Post(Path(slug) + "/join", new JObject { ["code"] = (code ?? "").Trim().ToUpperInvariant() });
-        return res.Ok ? null : res.ErrorOr("Code refusé.");
+        return res.Ok ? null : res.ErrorOr(TalvorHttp.Loc("Code refusé.", "Code refused."));
     }
 
     /// <summary>Leaves the partner; none on success.</summary>
@@ -85,7 +85,7 @@ public static class TalvorPartnersApi
     {
         var res = await TalvorHttp.Delete(Path(slug) + "/leave");
         if (res.Ok) return null;
-        return res.Status == 404 ? "Tu n'es plus membre de ce partenaire." : SocialJson.Err(res, "Impossible de quitter le partenaire.");
+        return res.Status == 404 ? "Tu n'es plus membre de ce partenaire." : SocialJson.Err(res, TalvorHttp.Loc("Impossible de quitter le partenaire.", "Could not leave the partner."));
     }
 
     /// <summary>The player's own row in a partner's ranking.</summary>
@@ -93,7 +93,7 @@ public static class TalvorPartnersApi
     {
         var res = await TalvorHttp.Get(Path(slug) + "/ranking/me");
         if (res.Ok && res.Data is JObject o) return (Row(o, rank: 0, mmr: 1000, withUser: false), null);
-        return (null, SocialJson.Err(res, "Ton rang est indisponible."));
+        return (null, SocialJson.Err(res, TalvorHttp.Loc("Ton rang est indisponible.", "Your rank is unavailable.")));
     }
 
     static string Path(string? slug) => "partners/" + TalvorHttp.Seg(slug);

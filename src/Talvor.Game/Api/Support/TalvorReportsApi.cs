@@ -16,7 +16,7 @@ public static class TalvorReportsApi
         if (res.Ok) return null;
         if (res.Status == 429) return "Trop de signalements d'un coup. Patiente une minute.";
         if ((res.Error ?? "").ToLowerInvariant().Contains("yourself", StringComparison.Ordinal)) return "Tu ne peux pas te signaler toi-même.";
-        return SocialJson.Err(Reasoned(res), "Impossible d'envoyer le signalement.");
+        return SocialJson.Err(res, TalvorHttp.Loc("Impossible d'envoyer le signalement.", "Could not send the report."));
     }
 
     /// <summary>Unread chat messages; 0 signed out and on any failure.</summary>
@@ -52,13 +52,7 @@ public static class TalvorReportsApi
         var res = await TalvorHttp.Post("contact", body, auth: PlayerAccount.IsOnline);
         if (res.Ok) return null;
         if (res.Status == 429) return "Trop d'envois. Patiente une minute avant de réessayer.";
-        return SocialJson.Err(Reasoned(res), "Envoi impossible pour le moment.");
+        return SocialJson.Err(res, TalvorHttp.Loc("Envoi impossible pour le moment.", "Sending unavailable right now."));
     }
 
-    /// <summary>
-    /// The result without an error text when the transport had only the bare status to say ("HTTP 400"): an answer
-    /// that gives no reason gets the call's own sentence.
-    /// </summary>
-    static ApiResult Reasoned(ApiResult res) =>
-        res.Error == "HTTP " + res.Status.ToString(CultureInfo.InvariantCulture) ? new ApiResult(res.Ok, res.Status, res.Data, null, res.Network) : res;
 }

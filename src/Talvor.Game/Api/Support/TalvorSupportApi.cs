@@ -14,21 +14,21 @@ public static partial class TalvorSupportApi
     public static async Task<(ReferralHubDto? Hub, string? Error)> Referral()
     {
         var res = await TalvorHttp.Get("referral/me");
-        return res.Ok && res.Data is JObject o ? (ParseHub(o), null) : (null, res.ErrorOr("Parrainage indisponible."));
+        return res.Ok && res.Data is JObject o ? (ParseHub(o), null) : (null, res.ErrorOr(TalvorHttp.Loc("Parrainage indisponible.", "Referral unavailable.")));
     }
 
     /// <summary>Creates the player's personal code; the hub with the new code.</summary>
     public static async Task<(ReferralHubDto? Hub, string? Error)> CreateMyCode()
     {
         var res = await TalvorHttp.Post("referral/me/code", new JObject());
-        return res.Ok && res.Data is JObject o ? (ParseHub(o), null) : (null, res.ErrorOr("Impossible de créer le code."));
+        return res.Ok && res.Data is JObject o ? (ParseHub(o), null) : (null, res.ErrorOr(TalvorHttp.Loc("Impossible de créer le code.", "Could not create the code.")));
     }
 
     /// <summary>Checks a code (public): the bonus it gives and the label of its owner.</summary>
     public static async Task<(ReferralBonusDto? Bonus, string? Owner, string? Error)> Validate(string? code)
     {
         var res = await TalvorHttp.Get("referral/validate/" + TalvorHttp.Seg(code), auth: false);
-        if (!res.Ok || res.Data is not JObject o) return (null, null, res.ErrorOr("Code invalide."));
+        if (!res.Ok || res.Data is not JObject o) return (null, null, res.ErrorOr(TalvorHttp.Loc("Code invalide.", "Invalid code.")));
         // A code of no player (a creator code) carries a label instead of an owner.
         var owner = o["owner"] as JObject;
         return (Bonus(o["inviteeBonus"]), ShownName(owner) ?? MeDto.Str(o, "label"), null);
@@ -38,7 +38,7 @@ public static partial class TalvorSupportApi
     public static async Task<(ReferralBonusDto? Bonus, string? Error)> Claim(string? code)
     {
         var res = await TalvorHttp.Post("referral/claim", new JObject { ["code"] = code });
-        if (!res.Ok) return (null, res.ErrorOr("Code refusé."));
+        if (!res.Ok) return (null, res.ErrorOr(TalvorHttp.Loc("Code refusé.", "Code refused.")));
         return (Bonus((res.Data as JObject)?["inviteeBonus"]), null);
     }
 
@@ -54,7 +54,7 @@ public static partial class TalvorSupportApi
     public static async Task<(List<TicketDto>? Tickets, string? Error)> Tickets()
     {
         var res = await TalvorHttp.Get("support/tickets?page=1&limit=30");
-        if (!res.Ok) return (null, res.ErrorOr("Support indisponible."));
+        if (!res.Ok) return (null, res.ErrorOr(TalvorHttp.Loc("Support indisponible.", "Support unavailable.")));
         var rows = res.Data as JArray ?? (res.Data as JObject)?["data"] as JArray;
         var tickets = new List<TicketDto>();
         foreach (var element in rows ?? [])
@@ -66,7 +66,7 @@ public static partial class TalvorSupportApi
     public static async Task<(TicketDto? Ticket, string? Error)> Ticket(string? id)
     {
         var res = await TalvorHttp.Get(TicketPath(id));
-        return res.Ok && res.Data is JObject o ? (ParseTicket(o), null) : (null, res.ErrorOr("Ticket indisponible."));
+        return res.Ok && res.Data is JObject o ? (ParseTicket(o), null) : (null, res.ErrorOr(TalvorHttp.Loc("Ticket indisponible.", "Ticket unavailable.")));
     }
 
     /// <summary>Opens a ticket; <paramref name="locale"/> is the language of its texts ("fr" or "en").</summary>
@@ -74,14 +74,14 @@ public static partial class TalvorSupportApi
     {
         var body = new JObject { ["category"] = category, ["subject"] = subject, ["message"] = message, ["locale"] = locale };
         var res = await TalvorHttp.Post("support/tickets", body);
-        return res.Ok && res.Data is JObject o ? (ParseTicket(o), null) : (null, res.ErrorOr("Envoi impossible."));
+        return res.Ok && res.Data is JObject o ? (ParseTicket(o), null) : (null, res.ErrorOr(TalvorHttp.Loc("Envoi impossible.", "Could not send.")));
     }
 
     /// <summary>Answers in a ticket's thread; none on success.</summary>
     public static async Task<string?> Reply(string? id, string? body)
     {
         var res = await TalvorHttp.Post(TicketPath(id) + "/replies", new JObject { ["body"] = body });
-        return res.Ok ? null : res.ErrorOr("Envoi impossible.");
+        return res.Ok ? null : res.ErrorOr(TalvorHttp.Loc("Envoi impossible.", "Could not send."));
     }
 
     /// <summary>The referral hub read from an answer object.</summary>

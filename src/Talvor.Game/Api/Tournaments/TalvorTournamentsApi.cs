@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Api;
 
@@ -12,7 +13,7 @@ public static class TalvorTournamentsApi
     public static async Task<(List<TournamentDto>? Tournaments, string? Error)> List()
     {
         var res = await TalvorHttp.Get("tournaments?page=1&limit=30", auth: false);
-        if (!res.Ok) return (null, res.ErrorOr("Tournois indisponibles."));
+        if (!res.Ok) return (null, res.ErrorOr(TalvorHttp.Loc("Tournois indisponibles.", "Tournaments unavailable.")));
         var list = new List<TournamentDto>();
         var items = res.Data as JArray ?? (res.Data as JObject)?["data"] as JArray;
         if (items != null)
@@ -54,7 +55,7 @@ public static class TalvorTournamentsApi
     public static async Task<(TournamentRegistrationDto? Registration, string? Error)> MyRegistration(string? id)
     {
         var res = await TalvorHttp.Get(Path(id) + "/my-registration");
-        if (!res.Ok) return (null, res.Error);
+        if (!res.Ok) return (null, res.ErrorOr(HubLocale.T("Inscription indisponible.", "Registration unavailable.")));
         if (res.Data is not JObject o) return (null, null);
         return (new TournamentRegistrationDto
         {
@@ -71,7 +72,7 @@ public static class TalvorTournamentsApi
         var body = new JObject();
         if (!string.IsNullOrEmpty(deckId)) body["deckId"] = deckId;
         var res = await TalvorHttp.Post(Path(id) + "/register", body);
-        return res.Ok ? null : res.ErrorOr("Inscription impossible.");
+        return res.Ok ? null : res.ErrorOr(TalvorHttp.Loc("Inscription impossible.", "Registration failed."));
     }
 
     /// <summary>A match participant; none for none.</summary>

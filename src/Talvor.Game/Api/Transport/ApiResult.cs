@@ -29,7 +29,11 @@ public readonly struct ApiResult
     /// <summary>The payload on success ("data" when the body has it), the whole error body otherwise; none for an empty or non-JSON body.</summary>
     public JToken? Data { get; }
 
-    /// <summary>None on success; the text to show the player otherwise.</summary>
+    /// <summary>
+    /// None on success; on a failure the text to show the player: the server's reason when it sent one, the
+    /// transport's own sentence for no answer, 5xx, 429 and a bare 401, none for a refusal without a reason
+    /// (the service then shows its own sentence through <see cref="ErrorOr"/>). Never a bare status code.
+    /// </summary>
     public string? Error { get; }
 
     /// <summary>The error text, or <paramref name="fallback"/> when there is none.</summary>

@@ -20,7 +20,7 @@ static class BackendPages
         for (var page = 1; page <= maxPages; page++)
         {
             var res = await TalvorHttp.Get(TalvorCollectionApi.PagePath(pathFormat, pageSize, page));
-            if (!res.Ok) return (null, TalvorCollectionApi.OrFallback(res.Error, fallback));
+            if (!res.Ok) return (null, res.ErrorOr(fallback));
             var items = TalvorCollectionApi.Items(res.Data, out var hasNext, out var pagingKnown);
             if (items == null) break;
             var added = 0;

@@ -178,8 +178,11 @@ public static class TalvorHttp
         return memory.ToArray();
     }
 
-    /// <summary>The player text of an error answer: fixed texts for 5xx, 429 and a bare 401, else the backend's reason.</summary>
-    internal static string ErrorMessage(JToken? body, int status)
+    /// <summary>
+    /// The player text of an error answer: fixed texts for 5xx, 429 and a bare 401, else the backend's reason;
+    /// none when the backend gave no reason, so the calling service words the failure itself.
+    /// </summary>
+    internal static string? ErrorMessage(JToken? body, int status)
     {
         string? reason = null;
         if (body is JObject o) reason = ReasonOf(o["message"], 0) ?? ReasonOf(o["error"], 0) ?? ReasonOf(o["detail"], 0);
@@ -188,8 +191,7 @@ public static class TalvorHttp
         if (status == 429) return Loc("Trop de tentatives. Réessaie dans une minute.", "Too many attempts. Try again in a minute.");
         if (status == 401 && (string.IsNullOrEmpty(reason) || reason == "Unauthorized"))
             return Loc("Session expirée — reconnecte-toi.", "Session expired — please log in again.");
-        if (!string.IsNullOrEmpty(reason)) return reason;
-        return string.Format(CultureInfo.InvariantCulture, "HTTP {0}", status);
+        return string.IsNullOrEmpty(reason) ? null : reason;
     }
 
     /// <summary>A readable reason in a JSON value, looking at most four levels deep.</summary>

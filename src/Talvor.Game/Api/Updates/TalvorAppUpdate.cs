@@ -359,7 +359,8 @@ public static class TalvorAppUpdate
         try
         {
             using var response = await client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode) return "HTTP " + ((int)response.StatusCode).ToString(CultureInfo.InvariantCulture);
+            // the player reads why in words, the status in brackets
+            if (!response.IsSuccessStatusCode) return "le serveur a refusé le paquet (" + ((int)response.StatusCode).ToString(CultureInfo.InvariantCulture) + ").";
             if (response.Content.Headers.ContentLength > limit) return TooLong;
             await using var source = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
             await using var file = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None, 81920, useAsync: true);

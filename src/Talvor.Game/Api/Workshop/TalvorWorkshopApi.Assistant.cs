@@ -23,14 +23,14 @@ public static partial class TalvorWorkshopApi
     public static async Task<(TreboskStatus? Status, string? Error)> AiStatus()
     {
         var res = await TalvorHttp.Get("cards/workshop/ai/status");
-        return res.Ok && res.Data is JObject o ? (TreboskStatus.Parse(o), null) : (null, AiErr(res, "Trebosk est injoignable."));
+        return res.Ok && res.Data is JObject o ? (TreboskStatus.Parse(o), null) : (null, AiErr(res, TalvorHttp.Loc("Trebosk est injoignable.", "Trebosk cannot be reached.")));
     }
 
     /// <summary>Grades the card along the axes of <see cref="AxisKeys"/>.</summary>
     public static async Task<(TreboskEvaluation? Evaluation, string? Error)> AiEvaluate(WorkshopCardDto? w, bool english)
     {
         var res = await TalvorHttp.Post("cards/workshop/ai/evaluate", new JObject { ["draft"] = Draft(w, english) });
-        if (!res.Ok || res.Data is not JObject o) return (null, AiErr(res, "Évaluation impossible."));
+        if (!res.Ok || res.Data is not JObject o) return (null, AiErr(res, TalvorHttp.Loc("Évaluation impossible.", "Evaluation failed.")));
         // The grading comes wrapped in "evaluation" or as the answer itself.
         return (ParseEval(o["evaluation"] as JObject ?? o, MeDto.Str(o, "source")), null);
     }
@@ -39,7 +39,7 @@ public static partial class TalvorWorkshopApi
     public static async Task<(TreboskProposal? Proposal, string? Error)> AiCompose(WorkshopCardDto? w, string? focus, bool english)
     {
         var res = await TalvorHttp.Post("cards/workshop/ai/compose", new JObject { ["draft"] = Draft(w, english), ["focus"] = focus });
-        if (!res.Ok || res.Data is not JObject o) return (null, AiErr(res, "Écriture impossible."));
+        if (!res.Ok || res.Data is not JObject o) return (null, AiErr(res, TalvorHttp.Loc("Écriture impossible.", "Writing failed.")));
         var proposal = new TreboskProposal { source = MeDto.Str(o, "source") };
         if (o["generated"] is JObject g)
         {
@@ -63,7 +63,7 @@ public static partial class TalvorWorkshopApi
         foreach (var (fromPlayer, text) in all.Skip(Math.Max(0, all.Count - MaxMessages)))
             conversation.Add(new JObject { ["role"] = fromPlayer ? "user" : "assistant", ["content"] = Trim(text ?? "", MaxTextChars) });
         var res = await TalvorHttp.Post("cards/workshop/ai/assist", new JObject { ["draft"] = Draft(w, english), ["messages"] = conversation });
-        if (!res.Ok || res.Data is not JObject o) return (null, AiErr(res, "Trebosk ne répond pas."));
+        if (!res.Ok || res.Data is not JObject o) return (null, AiErr(res, TalvorHttp.Loc("Trebosk ne répond pas.", "Trebosk does not answer.")));
         var reply = new TreboskReply { reply = MeDto.Str(o, "reply"), source = MeDto.Str(o, "source") };
         if (o["patches"] is JObject p)
         {
@@ -133,11 +133,11 @@ public static partial class TalvorWorkshopApi
         return evaluation;
     }
 
-    /// <summary>One French text for a failed assistant call: its own for refused access and rate limits, else <see cref="Err"/>.</summary>
+    /// <summary>One text in the interface language for a failed assistant call: its own for refused access and rate limits, else <see cref="Err"/>.</summary>
     public static string AiErr(ApiResult result, string fallback) => result.Status switch
     {
-        403 => "L'Atelier est réservé aux membres partenaires.",
-        429 => "Trebosk reprend son souffle : réessaie dans une minute.",
+        403 => TalvorHttp.Loc("L'Atelier est réservé aux membres partenaires.", "The Workshop is for partner members only."),
+        429 => TalvorHttp.Loc("Trebosk reprend son souffle : réessaie dans une minute.", "Trebosk is catching his breath: try again in a minute."),
         _ => Err(result, fallback),
     };
 

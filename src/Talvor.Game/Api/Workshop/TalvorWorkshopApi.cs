@@ -26,9 +26,9 @@ public static partial class TalvorWorkshopApi
     /// <summary>The player's creations, in the backend's order.</summary>
     public static async Task<(List<WorkshopCardDto>? Cards, string? Error)> Mine()
     {
-        if (!AuthTokenStore.HasAccessToken) return (null, "Connexion requise.");
+        if (!AuthTokenStore.HasAccessToken) return (null, TalvorHttp.Loc("Connexion requise.", "Sign-in required."));
         var res = await TalvorHttp.Get("cards?mine=true&limit=100&page=1");
-        if (!res.Ok) return (null, res.ErrorOr("Créations indisponibles."));
+        if (!res.Ok) return (null, res.ErrorOr(TalvorHttp.Loc("Créations indisponibles.", "Creations unavailable.")));
         return (SocialJson.List(res.Data).Select(WorkshopCardDto.Parse).ToList(), null);
     }
 
@@ -59,20 +59,20 @@ public static partial class TalvorWorkshopApi
         if (!string.IsNullOrEmpty(r.factionId)) body["factionId"] = r.factionId;
         if (!string.IsNullOrEmpty(r.seed)) body["seed"] = r.seed;
         var res = await TalvorHttp.Post("cards/workshop", body);
-        if (!res.Ok) return (null, Err(res, "La forge a échoué."));
-        return res.Data is JObject o ? (WorkshopCardDto.Parse(o), null) : (null, "Réponse inattendue du serveur.");
+        if (!res.Ok) return (null, Err(res, TalvorHttp.Loc("La forge a échoué.", "The forge failed.")));
+        return res.Data is JObject o ? (WorkshopCardDto.Parse(o), null) : (null, TalvorHttp.Loc("Réponse inattendue du serveur.", "Unexpected answer from the server."));
     }
 
     /// <summary>Shows the card to other players.</summary>
-    public static async Task<string?> Share(string? id) => Simple(await TalvorHttp.Post(CardPath(id) + "/share"), "Partage impossible.");
+    public static async Task<string?> Share(string? id) => Simple(await TalvorHttp.Post(CardPath(id) + "/share"), TalvorHttp.Loc("Partage impossible.", "Could not share."));
 
     /// <summary>Takes a shared card back.</summary>
-    public static async Task<string?> Unshare(string? id) => Simple(await TalvorHttp.Post(CardPath(id) + "/unshare"), "Action impossible.");
+    public static async Task<string?> Unshare(string? id) => Simple(await TalvorHttp.Post(CardPath(id) + "/unshare"), TalvorHttp.Loc("Action impossible.", "Action failed."));
 
     /// <summary>Sends the card to moderation; an approved card becomes official.</summary>
-    public static async Task<string?> Submit(string? id) => Simple(await TalvorHttp.Post(CardPath(id) + "/submit"), "Envoi impossible.");
+    public static async Task<string?> Submit(string? id) => Simple(await TalvorHttp.Post(CardPath(id) + "/submit"), TalvorHttp.Loc("Envoi impossible.", "Could not send."));
 
-    public static async Task<string?> Delete(string? id) => Simple(await TalvorHttp.Delete(CardPath(id)), "Suppression impossible.");
+    public static async Task<string?> Delete(string? id) => Simple(await TalvorHttp.Delete(CardPath(id)), TalvorHttp.Loc("Suppression impossible.", "Could not delete."));
 
     /// <summary>Generates the card's content again, with a new seed each time.</summary>
     public static async Task<string?> Reroll(string? id)
@@ -95,26 +95,26 @@ public static partial class TalvorWorkshopApi
         if (!string.IsNullOrWhiteSpace(e.illustrationUrl)) body["illustrationUrl"] = e.illustrationUrl.Trim();
         if (e.skills is { Count: > 0 }) body["skills"] = SkillsJson(e.skills);
         var res = await TalvorHttp.Patch(CardPath(id), body);
-        if (!res.Ok) return (null, Err(res, "Modification impossible."));
+        if (!res.Ok) return (null, Err(res, TalvorHttp.Loc("Modification impossible.", "Could not edit.")));
         return (res.Data is JObject o ? WorkshopCardDto.Parse(o) : null, null);
     }
 
     /// <summary>Sends an illustration; the answer is its address, which an <see cref="Update"/> then puts on the card.</summary>
     public static async Task<(string? Url, string? Error)> UploadArt(byte[]? bytes, string? fileName, string? mime)
     {
-        if (bytes == null || bytes.Length == 0) return (null, "Fichier vide.");
+        if (bytes == null || bytes.Length == 0) return (null, TalvorHttp.Loc("Fichier vide.", "Empty file."));
         if (bytes.Length > MaxArtBytes) return (null, "Image trop lourde (15 Mo au maximum).");
         // The form needs a file name: a blank one would fail the request before it is sent.
         var name = string.IsNullOrWhiteSpace(fileName) ? UnnamedArt : fileName;
         var res = await TalvorHttp.Upload("uploads/card-art", bytes, name, mime ?? TalvorProfileEditApi.MimeOf(name), allowRefresh: true);
-        if (!res.Ok) return (null, Err(res, "Envoi de l'image refusé."));
+        if (!res.Ok) return (null, Err(res, TalvorHttp.Loc("Envoi de l'image refusé.", "Image upload refused.")));
         var url = res.Data switch
         {
             JObject o => MeDto.Str(o, "url"),
             JValue { Type: JTokenType.String } v => (string?)v,
             _ => null,
         };
-        return string.IsNullOrEmpty(url) ? (null, "Le serveur n'a pas renvoyé d'adresse.") : (url, null);
+        return string.IsNullOrEmpty(url) ? (null, TalvorHttp.Loc("Le serveur n'a pas renvoyé d'adresse.", "The server returned no address.")) : (url, null);
     }
 
     /// <summary>
@@ -142,16 +142,16 @@ public static partial class TalvorWorkshopApi
     /// <summary>The text cut to at most <paramref name="max"/> characters (white space is kept), never inside a character pair.</summary>
     public static string? Trim(string? s, int max) => s == null ? null : WholeCharacters.Cut(s, max);
 
-    /// <summary>One French text for a failed workshop call: fixed texts for known failures, else the backend's, else the fallback.</summary>
+    /// <summary>One text in the interface language for a failed workshop call: fixed texts for known failures, else the backend's, else the fallback.</summary>
     public static string Err(ApiResult result, string fallback)
     {
-        if (result.Network) return "Serveur injoignable. Vérifie ta connexion.";
-        if (result.Status == 429) return "La forge refroidit : réessaie dans une minute.";
-        if (result.Status == 401) return "Session expirée : reconnecte-toi.";
+        if (result.Network) return TalvorHttp.Loc("Serveur injoignable. Vérifie ta connexion.", "Server unreachable. Check your connection.");
+        if (result.Status == 429) return TalvorHttp.Loc("La forge refroidit : réessaie dans une minute.", "The forge is cooling down: try again in a minute.");
+        if (result.Status == 401) return TalvorHttp.Loc("Session expirée : reconnecte-toi.", "Session expired: log in again.");
         var e = (result.Error ?? "").ToLowerInvariant();
-        if (e.Contains("reroll", StringComparison.Ordinal)) return "Plus de relances : il en faut une (boutique).";
-        if (e.Contains("pending", StringComparison.Ordinal)) return "Carte en modération : action impossible.";
-        if (e.Contains("official", StringComparison.Ordinal)) return "Carte approuvée : elle ne se modifie plus.";
+        if (e.Contains("reroll", StringComparison.Ordinal)) return TalvorHttp.Loc("Plus de relances : il en faut une (boutique).", "No rerolls left: you need one (shop).");
+        if (e.Contains("pending", StringComparison.Ordinal)) return TalvorHttp.Loc("Carte en modération : action impossible.", "Card in moderation: action unavailable.");
+        if (e.Contains("official", StringComparison.Ordinal)) return TalvorHttp.Loc("Carte approuvée : elle ne se modifie plus.", "Card approved: it can no longer be edited.");
         return result.ErrorOr(fallback);
     }
 

@@ -30,11 +30,11 @@ public sealed class WorkshopCardDto
 
     public string StatusLabel => status switch
     {
-        "SHARED" => "PARTAGÉE",
-        "PENDING" => "EN MODÉRATION",
-        "REJECTED" => "REFUSÉE",
-        "OFFICIAL" => "APPROUVÉE",
-        _ => "PRIVÉE",
+        "SHARED" => TalvorHttp.Loc("PARTAGÉE", "SHARED"),
+        "PENDING" => TalvorHttp.Loc("EN MODÉRATION", "IN MODERATION"),
+        "REJECTED" => TalvorHttp.Loc("REFUSÉE", "REFUSED"),
+        "OFFICIAL" => TalvorHttp.Loc("APPROUVÉE", "APPROVED"),
+        _ => TalvorHttp.Loc("PRIVÉE", "PRIVATE"),
     };
 
     /// <summary>The status's colour (red, green, blue, alpha in 0..1).</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 
 namespace TalvorTCG.Hub;
@@ -54,7 +55,7 @@ public static class BoosterOpenCaptures
             attack = 900 + 120 * (i % 9),
             defense = 700 + 110 * (i % 7),
             hp = 1400 + 160 * (i % 6),
-            description = "Quand cette carte entre en jeu, pioche une carte. Elle gagne +200 ATQ tant que tu contrôles un gardien.",
+            description = HubLocale.T("Quand cette carte entre en jeu, pioche une carte. Elle gagne +200 ATQ tant que tu contrôles un gardien.", "When this card enters play, draw a card. It gains +200 ATK while you control a warden."),
             quote = i % 3 == 0 ? "« La porte reste close. »" : "Je guette.",
             quantity = i % 3 == 1 ? 0 : 1 + i % 2,
             level = 1,

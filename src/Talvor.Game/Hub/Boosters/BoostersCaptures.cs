@@ -51,17 +51,17 @@ public static class BoostersCaptures
         ShellCaptures.Open().ShowTabImmediate(HubTab.Boutique);
     }
 
-    /// <summary>Sample types: three sets and a limited rotation, in the service's order.</summary>
+    /// <summary>Sample types: three sets and a limited rotation, in the service's order, written as the server would in the interface language.</summary>
     public static List<BoosterTypeDto> SampleTypes() => new()
     {
         Sample("bt-ss01", "SS01", "Ostrevane", "Booster Ostrevane", 100, 5, 0.0025, 10, 4,
-            "Les premières lames de l'Ostrevane : Pemburand, gardiens et sceaux anciens."),
+            HubLocale.T("Les premières lames de l'Ostrevane : Pemburand, gardiens et sceaux anciens.", "The first blades of the Ostrevane: Pemburand, wardens and ancient seals.")),
         Sample("bt-ss02", "SS02", "Vexmorals", "Booster Vexmorals", 120, 5, 0.004, 10, 7,
-            "Les marées de Murgle et leurs créatures indomptées."),
+            HubLocale.T("Les marées de Murgle et leurs créatures indomptées.", "The tides of Murgle and their untamed creatures.")),
         Sample("bt-ss03", "SS03", "Brelam", "Booster Brelam", 150, 6, 0, 0, 0,
-            "La foudre des Brelam, et le retour attendu de leur Vorlin."),
-        Sample("bt-lim", "LIM-WINTER", "Hiver d'Ardel", "Rotation d'hiver", 300, 3, 0.01, 0, 0,
-            "Une rotation limitée : un seul booster à la fois, tant qu'il en reste.", limited: true),
+            HubLocale.T("La foudre des Brelam, et le retour attendu de leur Vorlin.", "The lightning of the Brelam, and the awaited return of their Vorlin.")),
+        Sample("bt-lim", "LIM-WINTER", HubLocale.T("Hiver d'Ardel", "Ardel's Winter"), HubLocale.T("Rotation d'hiver", "Winter rotation"), 300, 3, 0.01, 0, 0,
+            HubLocale.T("Une rotation limitée : un seul booster à la fois, tant qu'il en reste.", "A limited rotation: one booster at a time, while they last."), limited: true),
     };
 
     static BoosterTypeDto Sample(string id, string set, string setName, string name, int price, int cards, double god,

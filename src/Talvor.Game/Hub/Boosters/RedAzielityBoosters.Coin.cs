@@ -3,6 +3,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub;
@@ -140,7 +141,7 @@ public sealed partial class RedAzielityBoosters
             GameSfx.Play(GameSfx.Id.Reward, 0.9f);
             w.result.Color = GameUi.GoldHi;
             w.result.Text = T("Reçu : ", "Received: ") + reward.boosters + (reward.boosters <= 1 ? " booster" : " boosters") + T(" et ", " and ")
-                            + Thousands(reward.orbs) + T(" orbes", " orbs");
+                            + HubSettings.FormatNumber(reward.orbs) + T(" orbes", " orbs");
             w.hint.Text = T("Tout est déjà récupéré pour le moment. Reviens demain.", "Everything is collected for now. Come back tomorrow.");
             if (w.claimLabel != null) w.claimLabel.Text = T("DÉJÀ RÉCUPÉRÉ", "ALREADY COLLECTED");
             HubGameScreenKit.FloatGrant(this, w.modal.Panel, reward.orbs, 0, 0, reward.boosters >= 1 ? "+" + reward.boosters + " BOOSTERS" : null);
@@ -170,6 +171,4 @@ public sealed partial class RedAzielityBoosters
         RefreshGameOpen();
     }
 
-    // a whole number grouped by thousands in the device's number format
-    static string Thousands(int n) => n.ToString("N0", CultureInfo.CurrentCulture);
 }

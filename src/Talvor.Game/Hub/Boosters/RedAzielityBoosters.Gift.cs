@@ -109,7 +109,7 @@ public sealed partial class RedAzielityBoosters
     {
         var comp = new CompensationDto { quantity = 3 };
         string[] sets = ["SS01", "SS02", "SS03", "LIM01"];
-        string[] names = ["Booster Ostrevane", "Booster Vexmorals", "Booster Brelam", "Rotation limitée"];
+        string[] names = ["Booster Ostrevane", "Booster Vexmorals", "Booster Brelam", T("Rotation limitée", "Limited rotation")];
         for (var i = 0; i < sets.Length; i++) comp.packs.Add(new CompensationPackDto { id = "fx" + i, name = names[i], setCode = sets[i], cardCount = 5 });
         return OpenGift(comp, true);
     }

@@ -11,7 +11,7 @@ namespace TalvorTCG.Hub;
 public sealed partial class RedAzielityBoosters
 {
     /// <summary>The service's text for a refused price (409): the shown price is out of date.</summary>
-    public const string PriceChangedText = "Le prix a changé. Vérifie le nouveau prix et réessaie.";
+    public static string PriceChangedText => TalvorBoosterApi.PriceChangedText;
 
     public static readonly Vector2 ConfirmSize = new(980f, 560f);
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub;
@@ -25,7 +26,7 @@ public sealed partial class RedAzielityBoosters
         if (rewards != null && (rewards.boosters > 0 || rewards.orbs > 0))
         {
             var gift = T("Reçu : ", "Received: ") + rewards.boosters + " booster" + (rewards.boosters >= 2 ? "s" : "") + T(" et ", " and ")
-                       + Thousands(rewards.orbs) + T(" orbes", " orbs");
+                       + HubSettings.FormatNumber(rewards.orbs) + T(" orbes", " orbs");
             WrapText(m.Body, "Gift", gift, 24f, GameUi.GoldHi, new Vector2(266f, -150f), new Vector2(x, 80f), true);
         }
         m.AddButton(T("SUPER", "GREAT"), BtnStyle.Gold, 280f, m.Close, 72f);

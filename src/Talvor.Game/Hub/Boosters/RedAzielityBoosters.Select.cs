@@ -13,7 +13,7 @@ public sealed partial class RedAzielityBoosters
 {
     public const float RailW = 600f, TileH = 196f, TileGap = 14f, TileMaxW = 150f;
     public const string Dot = "<color=#6b6258>    •    </color>";
-    const string SameLimited = "« Édition limitée. Quand c'est parti, c'est parti. »";
+    static string SameLimited => T("« Édition limitée. Quand c'est parti, c'est parti. »", "« Limited edition. When it's gone, it's gone. »");
 
     /// <summary>The tile width and the rail's left margin for <paramref name="n"/> types.</summary>
     public static (float W, float X0) RailGeometry(int n)
@@ -48,12 +48,12 @@ public sealed partial class RedAzielityBoosters
         _ => GameUi.Orange,
     };
 
-    /// <summary>The guard keeper's line about a type's set (French only).</summary>
+    /// <summary>The guard keeper's line about a type's set, in the interface language.</summary>
     public static string KeeperLine(BoosterTypeDto? t) => Code(t) switch
     {
-        "SS01" => "« L'Ostrevane au grand complet… À toi de les réunir, petit Pemburand. »",
-        "SS02" => "« Les Vexmorals ne se laissent pas dompter si facilement. »",
-        "SS03" => "« Les Brelam n'attendent que leur Vorlin. Ouvre, et vois. »",
+        "SS01" => T("« L'Ostrevane au grand complet… À toi de les réunir, petit Pemburand. »", "« The whole of the Ostrevane… Up to you to gather them, little Pemburand. »"),
+        "SS02" => T("« Les Vexmorals ne se laissent pas dompter si facilement. »", "« The Vexmorals won't be tamed that easily. »"),
+        "SS03" => T("« Les Brelam n'attendent que leur Vorlin. Ouvre, et vois. »", "« The Brelam await only their Vorlin. Open, and see. »"),
         _ => SameLimited,
     };
 

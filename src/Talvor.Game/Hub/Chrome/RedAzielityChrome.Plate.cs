@@ -64,7 +64,7 @@ public sealed partial class RedAzielityChrome
             seg.Refresh();
         }
         if (Alive(XpTmp)) XpTmp.Text = HubSettings.FormatNumber(c) + " / " + HubSettings.FormatNumber(n) + " XP";
-        if (Alive(PlateMetaTmp)) PlateMetaTmp.Text = MetaLine();
+        if (Alive(PlateMetaTmp)) HubLocale.Keep(PlateMetaTmp, MetaLine);
         // the card's initial follows the name too (it stays under a portrait)
         if (Alive(_initial)) _initial.Text = Initial(ResolveDisplayName());
     }

@@ -148,7 +148,8 @@ public sealed partial class CollectionPanelController
         }
         else
         {
-            detailLore.Text = HubLocale.T("Onglet Lore — bio / flavor TalvorTCG.", "Lore tab — TalvorTCG bio / flavor.");
+            // the stats tab shows no lore text
+            detailLore.Text = "";
             detailLore.Color = UiGraphics.Muted;
             detailLore.FontStyle = FontStyles.Normal;
             if (IsAlive(detailMeta)) detailMeta.Text = MetaText(card);

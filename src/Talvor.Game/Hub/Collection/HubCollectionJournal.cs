@@ -3,6 +3,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Collection;
@@ -35,9 +36,11 @@ public sealed partial class HubCollectionJournal : Behaviour
     public const float LeftW = 400f, SetPitch = 70f;
     public const int MinCols = 3;
 
-    public const string AllLabel = "TOUTES", OwnedLabel = "OBTENUES", MissingLabel = "MANQUANTES";
-    public const string NoOwnedText = "AUCUNE CARTE OBTENUE POUR L'INSTANT";
-    public const string CompleteText = "COLLECTION COMPLÈTE · AUCUNE CARTE MANQUANTE";
+    public static string AllLabel => HubLocale.T("TOUTES", "ALL");
+    public static string OwnedLabel => HubLocale.T("OBTENUES", "OWNED");
+    public static string MissingLabel => HubLocale.T("MANQUANTES", "MISSING");
+    public static string NoOwnedText => HubLocale.T("AUCUNE CARTE OBTENUE POUR L'INSTANT", "NO CARD OWNED YET");
+    public static string CompleteText => HubLocale.T("COLLECTION COMPLÈTE · AUCUNE CARTE MANQUANTE", "COLLECTION COMPLETE · NO CARD MISSING");
 
     /// <summary>One expansion set: its key, the name shown, its cards in number order and how many are owned.</summary>
     public sealed class SetInfo
@@ -161,7 +164,7 @@ public sealed partial class HubCollectionJournal : Behaviour
         }
 
         // 9. close
-        var close = GameUi.NewButton(_root, "Close", "FERMER", BtnStyle.Ghost, new Vector2(180f, 52f), Close, 16f);
+        var close = GameUi.NewButton(_root, "Close", HubLocale.T("FERMER", "CLOSE"), BtnStyle.Ghost, new Vector2(180f, 52f), Close, 16f);
         Quiet(close);
         GameUi.Place(RectTransform.Of(close.GameObject)!, 1f, 1f, new Vector2(-M, -40f), new Vector2(180f, 52f), 1f, 1f);
 
@@ -191,7 +194,7 @@ public sealed partial class HubCollectionJournal : Behaviour
         left.OffsetMin = new Vector2(M, 40f);
         left.OffsetMax = new Vector2(M + LeftW, -40f);
 
-        var kicker = GameUi.Text(left, "Kicker", "ARCHIVES DU VARROW  ·  図鑑", GameUi.Display, 14f, GameUi.A(GameUi.Gold, 0.9f), TextAlignment.Left, 5f, false);
+        var kicker = GameUi.Text(left, "Kicker", HubLocale.T("ARCHIVES DU VARROW  ·  図鑑", "ARCHIVES OF THE VARROW  ·  図鑑"), GameUi.Display, 14f, GameUi.A(GameUi.Gold, 0.9f), TextAlignment.Left, 5f, false);
         Top(kicker.RectTransform, 0f, 22f);
         var title = GameUi.Text(left, "Title", "JOURNAL", GameUi.Display, 64f, Color.White, TextAlignment.Left, 3f, true);
         GameUi.FireFoil(title);
@@ -201,7 +204,7 @@ public sealed partial class HubCollectionJournal : Behaviour
         var pct = total == 0 ? 0 : (int)(owned * 100L / total);
         var p = GameUi.Text(left, "Pct", pct.ToString(CultureInfo.InvariantCulture) + "<size=50%> %</size>", GameUi.Display, 72f, GameUi.GoldHi, TextAlignment.Left, 0f, false);
         Top(p.RectTransform, 98f, 84f);
-        var cnt = GameUi.Text(left, "Cnt", owned.ToString(CultureInfo.InvariantCulture) + " / " + total.ToString(CultureInfo.InvariantCulture) + "  CARTES OBTENUES",
+        var cnt = GameUi.Text(left, "Cnt", owned.ToString(CultureInfo.InvariantCulture) + " / " + total.ToString(CultureInfo.InvariantCulture) + HubLocale.T("  CARTES OBTENUES", "  CARDS OWNED"),
             GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Left, 3f, false);
         Top(cnt.RectTransform, 186f, 22f);
         var bar = GameEnergyBar.Create(left, "Bar", 14f, 20).At(0f, 1f, new Vector2(0f, -222f), new Vector2(390f, 14f), 0f, 1f);
@@ -220,7 +223,7 @@ public sealed partial class HubCollectionJournal : Behaviour
         _setList.SizeDelta = new Vector2(0f, MathF.Max(viewH, SetPitch * _sets.Count));
         for (var i = 0; i < _sets.Count; i++) SetRow(i, -SetPitch * i, LeftW);
 
-        var rarH = GameUi.Text(left, "RarH", "RARETÉS", GameUi.Display, 15f, GameUi.A(GameUi.Gold, 0.85f), TextAlignment.Left, tracking: 4f)
+        var rarH = GameUi.Text(left, "RarH", HubLocale.T("RARETÉS", "RARITIES"), GameUi.Display, 15f, GameUi.A(GameUi.Gold, 0.85f), TextAlignment.Left, tracking: 4f)
             .At(0f, 0f, new Vector2(0f, 206f), new Vector2(LeftW, 22f), 0f, 1f);
         BuildLegend(left);
     }

@@ -77,12 +77,12 @@ public sealed partial class DecksPanelController : Behaviour
         if (statusLabel != null && !statusLabel.IsDestroyed) statusLabel.Text = text ?? "";
     }
 
-    /// <summary>Leaves the editor: the list, rebuilt, with the count of decks and where they are kept.</summary>
+    /// <summary>Leaves the editor: the list, rebuilt, with the count of decks kept on the device.</summary>
     public void ShowList()
     {
         _editing = null;
         RebuildList();
-        SetStatus(Format("{0} decks · sauvegarde locale ", _file?.Decks.Count ?? 0) + nameof(Preferences));
+        SetStatus(Format(HubLocale.T("{0} decks · enregistrés sur cet appareil", "{0} decks · saved on this device"), _file?.Decks.Count ?? 0));
         SwitchViews(editorView, listView, 0.16f, 0.26f);
     }
 
@@ -206,9 +206,9 @@ public sealed partial class DecksPanelController : Behaviour
             name.Text = deck.Name ?? "";
             Stretch(name.RectTransform, 16f, 36f, 140f, 8f);
             var sub = NewTmp(row, "Sub", 12f, TextAlignment.Left, UiGraphics.Muted);
-            sub.Text = Format("{0} · {1}/{2} cartes", deck.Archetype, deck.TotalCards, DeckLegality.TargetSize);
+            sub.Text = Format(HubLocale.T("{0} · {1}/{2} cartes", "{0} · {1}/{2} cards"), deck.Archetype, deck.TotalCards, DeckLegality.TargetSize);
             Stretch(sub.RectTransform, 16f, 10f, 140f, 40f);
-            var open = CreateChipButton(row, "Ouvrir", UiGraphics.Orange, UiGraphics.Ink);
+            var open = CreateChipButton(row, HubLocale.T("Ouvrir", "Open"), UiGraphics.Orange, UiGraphics.Ink);
             PlaceRight(RectTransform.Of(open.GameObject)!, -16f, 100f, 34f);
             var picked = deck;
             open.OnClick.AddListener(() => OpenDeck(picked));

@@ -260,8 +260,8 @@ public sealed class HubDraftModeOverlay : Behaviour
         if (progressLabel != null)
         {
             progressLabel.Text = _complete
-                ? Format(HubLocale.T("Terminé · {0}/{1} · ABI{2}", "Done · {0}/{1} · ABI{2}"), _picks.Count, RoundCount, MatchNative.ExpectedAbi)
-                : Format(HubLocale.T("Manche {0}/{1} · {2} picks · discover_index", "Round {0}/{1} · {2} picks · discover_index"),
+                ? Format(HubLocale.T("Terminé · {0}/{1}", "Done · {0}/{1}"), _picks.Count, RoundCount)
+                : Format(HubLocale.T("Manche {0}/{1} · {2} choix", "Round {0}/{1} · {2} picks"),
                     Math.Min(_round + 1, RoundCount), RoundCount, _picks.Count);
         }
         if (finishLabel != null) finishLabel.Text = HubLocale.T("TERMINER → SLOT", "FINISH → SLOT");

@@ -56,15 +56,16 @@ public sealed class RedAzielityHome : Behaviour
         tiles.AnchorMin = new Vector2(0.76f, 0.18f);
         tiles.AnchorMax = new Vector2(0.94f, 0.54f);
         tiles.OffsetMin = tiles.OffsetMax = Vector2.Zero;
-        string[] labels = { HubLocale.NavCollection, HubLocale.NavDecks, HubLocale.NavBoutique };
+        Func<string>[] labels = [() => HubLocale.NavCollection, () => HubLocale.NavDecks, () => HubLocale.NavBoutique];
         for (var i = 0; i < TileNames.Length; i++)
         {
             var tab = TileTabs[i];
             var shell = _shell;
-            var tile = GameUi.NewButton(tiles, TileNames[i], labels[i], i == 0 ? BtnStyle.Orange : BtnStyle.Dark, new Vector2(300f, 110f), () =>
+            var tile = GameUi.NewButton(tiles, TileNames[i], labels[i](), i == 0 ? BtnStyle.Orange : BtnStyle.Dark, new Vector2(300f, 110f), () =>
             {
                 if (IsAlive(shell)) shell.ShowTab(tab);
             }, 26f);
+            if (tile.GetComponentInChildren<TextGraphic>() is { } caption) HubLocale.Keep(caption, labels[i]);
             var rt = RectTransform.Of(tile.GameObject)!;
             rt.AnchorMin = new Vector2(0f, 1f - (i + 1) / 3f);
             rt.AnchorMax = new Vector2(1f, 1f - i / 3f);

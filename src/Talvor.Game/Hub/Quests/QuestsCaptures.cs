@@ -1,5 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
 
@@ -30,7 +31,7 @@ public static class QuestsCaptures
             ?? throw new InvalidOperationException("the quests page has no screen; does the shell's EnsureFidelityQuests build it?");
         if (m == SignedOutMode)
         {
-            screen.ShowLoadForCapture(null, "Connexion requise.", null);
+            screen.ShowLoadForCapture(null, T("Connexion requise.", "Sign-in required."), null);
             return;
         }
         screen.ShowLoadForCapture(SampleQuests(), null, SampleStatus());
@@ -45,17 +46,17 @@ public static class QuestsCaptures
         ShellCaptures.Open().ShowQuests();
     }
 
-    /// <summary>Eight sample quests over three sections, some ready.</summary>
+    /// <summary>Eight sample quests over three sections, some ready, written as the server would in the interface language.</summary>
     public static List<QuestDto> SampleQuests() => new()
     {
-        Quest("d1", "Remporter 3 duels", "Gagne trois duels, classés ou amicaux.", "DAILY_POOL", "READY", 3, 3, 25, new QuestRewardDto { gold = 1500 }),
-        Quest("d2", "Jouer 25 cartes", "Pose des unités ou lance des sorts pendant tes duels.", "DAILY_POOL", "IN_PROGRESS", 5, 25, 15, new QuestRewardDto { spiritOrbs = 40 }),
-        Quest("d3", "Se connecter", "Passe au hub aujourd'hui.", "DAILY_POOL", "READY", 1, 1, 10, new QuestRewardDto { gold = 200, card = true }),
-        Quest("r1", "Éclair : trois évolutions", "Fais évoluer trois unités avant la fin du créneau, dans un ou plusieurs duels.", "ROTATING_POOL", "IN_PROGRESS", 1, 3, 30, new QuestRewardDto { zubraneGems = 5 }),
-        Quest("r2", "Éclair : victoire rapide", "Gagne un duel en moins de huit tours.", "ROTATING_POOL", "READY", 1, 1, 40, new QuestRewardDto { spiritOrbs = 60 }),
-        Quest("w1", "Ouvrir 5 boosters", "N'importe quel booster de la boutique.", "WEEKLY_POOL", "IN_PROGRESS", 3, 8, 120, new QuestRewardDto { gold = 12500 }),
-        Quest("w2", "Gagner 200 points de guilde", "Chaque duel gagné rapporte des points à ta guilde.", "WEEKLY_POOL", "IN_PROGRESS", 1, 200, 150, new QuestRewardDto { avatarFrameId = "frame-brannoch" }),
-        Quest("w3", "Terminer un puzzle", "Résous l'un des puzzles du Pellamar.", "WEEKLY_POOL", "IN_PROGRESS", 0, 1, 80, new QuestRewardDto { zubraneGems = 10, card = true }),
+        Quest("d1", T("Remporter 3 duels", "Win 3 duels"), T("Gagne trois duels, classés ou amicaux.", "Win three duels, ranked or friendly."), "DAILY_POOL", "READY", 3, 3, 25, new QuestRewardDto { gold = 1500 }),
+        Quest("d2", T("Jouer 25 cartes", "Play 25 cards"), T("Pose des unités ou lance des sorts pendant tes duels.", "Summon units or cast spells during your duels."), "DAILY_POOL", "IN_PROGRESS", 5, 25, 15, new QuestRewardDto { spiritOrbs = 40 }),
+        Quest("d3", T("Se connecter", "Log in"), T("Passe au hub aujourd'hui.", "Drop by the hub today."), "DAILY_POOL", "READY", 1, 1, 10, new QuestRewardDto { gold = 200, card = true }),
+        Quest("r1", T("Éclair : trois évolutions", "Flash: three evolutions"), T("Fais évoluer trois unités avant la fin du créneau, dans un ou plusieurs duels.", "Evolve three units before the slot ends, in one duel or more."), "ROTATING_POOL", "IN_PROGRESS", 1, 3, 30, new QuestRewardDto { zubraneGems = 5 }),
+        Quest("r2", T("Éclair : victoire rapide", "Flash: quick victory"), T("Gagne un duel en moins de huit tours.", "Win a duel in fewer than eight turns."), "ROTATING_POOL", "READY", 1, 1, 40, new QuestRewardDto { spiritOrbs = 60 }),
+        Quest("w1", T("Ouvrir 5 boosters", "Open 5 boosters"), T("N'importe quel booster de la boutique.", "Any booster from the shop."), "WEEKLY_POOL", "IN_PROGRESS", 3, 8, 120, new QuestRewardDto { gold = 12500 }),
+        Quest("w2", T("Gagner 200 points de guilde", "Earn 200 guild points"), T("Chaque duel gagné rapporte des points à ta guilde.", "Every duel won earns points for your guild."), "WEEKLY_POOL", "IN_PROGRESS", 1, 200, 150, new QuestRewardDto { avatarFrameId = "frame-brannoch" }),
+        Quest("w3", T("Terminer un puzzle", "Finish a puzzle"), T("Résous l'un des puzzles du Pellamar.", "Solve one of the Pellamar's puzzles."), "WEEKLY_POOL", "IN_PROGRESS", 0, 1, 80, new QuestRewardDto { zubraneGems = 10, card = true }),
     };
 
     /// <summary>The daily chest claimable on day 9 of a series; the weekly one already claimed.</summary>
@@ -67,6 +68,8 @@ public static class QuestsCaptures
         daily = new QuestRewardDto { gold = 100, spiritOrbs = 20 },
         weekly = new QuestRewardDto { spiritOrbs = 250, gold = 500 },
     };
+
+    static string T(string fr, string en) => HubLocale.T(fr, en);
 
     static QuestDto Quest(string id, string title, string description, string kind, string status, int current, int target, int xp, QuestRewardDto rewards) =>
         new() { id = id, title = title, description = description, kind = kind, status = status, current = current, target = target, xpReward = xp, rewards = rewards };

@@ -2,28 +2,30 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Quests;
 
 public sealed partial class RedAzielityQuests
 {
-    public const string RenewalPrefix = "RENOUVELLEMENT DANS ";
-    public const string Unavailable = "QUÊTES INDISPONIBLES";
-    public const string AllDone = "TOUTES LES QUÊTES SONT ACCOMPLIES\n<size=60%><alpha=#99>DE NOUVEAUX ORDRES ARRIVENT BIENTÔT</size>";
+    public static string RenewalPrefix => HubLocale.T("RENOUVELLEMENT DANS ", "RENEWS IN ");
+    public static string Unavailable => HubLocale.T("QUÊTES INDISPONIBLES", "QUESTS UNAVAILABLE");
+    public static string AllDone => HubLocale.T("TOUTES LES QUÊTES SONT ACCOMPLIES\n<size=60%><alpha=#99>DE NOUVEAUX ORDRES ARRIVENT BIENTÔT</size>",
+        "EVERY QUEST IS COMPLETE\n<size=60%><alpha=#99>NEW ORDERS ARRIVE SOON</size>");
 
     /// <summary>Card columns and rows on the board: three cards a row, 436 apart; rows 196 apart.</summary>
     public const float ColumnStep = 436f, RowStep = 196f;
 
-    /// <summary>The sections of the board in their order: the quest kind each gathers, its label and colour.</summary>
-    public static readonly (string Key, string Label, Color Colour)[] Sections =
-    {
-        ("DAILY_POOL", "QUOTIDIENNES", GameUi.Hex(0xFF8A3D)),
-        ("ROTATING_POOL", "ÉCLAIR", GameUi.Hex(0x6FD0FF)),
-        ("WEEKLY_POOL", "HEBDOMADAIRES", GameUi.Hex(0x6FA8FF)),
-        ("STORY", "HISTOIRE", GameUi.Hex(0xFFC24A)),
-        ("ONBOARDING", "INITIATION", GameUi.Hex(0x3DDC84)),
-    };
+    /// <summary>The sections of the board in their order: the quest kind each gathers, its label (in the interface language) and colour.</summary>
+    public static (string Key, string Label, Color Colour)[] Sections =>
+    [
+        ("DAILY_POOL", HubLocale.T("QUOTIDIENNES", "DAILY"), GameUi.Hex(0xFF8A3D)),
+        ("ROTATING_POOL", HubLocale.T("ÉCLAIR", "FLASH"), GameUi.Hex(0x6FD0FF)),
+        ("WEEKLY_POOL", HubLocale.T("HEBDOMADAIRES", "WEEKLY"), GameUi.Hex(0x6FA8FF)),
+        ("STORY", HubLocale.T("HISTOIRE", "STORY"), GameUi.Hex(0xFFC24A)),
+        ("ONBOARDING", HubLocale.T("INITIATION", "GETTING STARTED"), GameUi.Hex(0x3DDC84)),
+    ];
 
     /// <summary>The kanji of each section, in the same order.</summary>
     public static readonly string[] SectionKanji = { "日", "閃", "週", "史", "導" };
@@ -73,14 +75,14 @@ public sealed partial class RedAzielityQuests
         var running = _quests.Count - ready;
         if (IsAlive(_qSummary))
             _qSummary.Text = error != null ? ""
-                : (_qNote != null ? _qNote + "   ·   " : "") + N(ready) + " À RÉCLAMER  ·  " + N(running) + " EN COURS";
+                : (_qNote != null ? _qNote + "   ·   " : "") + N(ready) + HubLocale.T(" À RÉCLAMER  ·  ", " TO CLAIM  ·  ") + N(running) + HubLocale.T(" EN COURS", " IN PROGRESS");
         _qNote = null;
 
         if (IsAlive(_qClaimAll))
         {
             var show = error == null && ready > 1;
             _qClaimAll.GameObject.SetActive(show);
-            if (show) GameUi.SkinButton(_qClaimAll, BtnStyle.Gold, "TOUT RÉCLAMER (" + N(ready) + ")", 22f, true);
+            if (show) GameUi.SkinButton(_qClaimAll, BtnStyle.Gold, HubLocale.T("TOUT RÉCLAMER (", "CLAIM ALL (") + N(ready) + ")", 22f, true);
         }
 
         if (IsAlive(_qStatus)) _qStatus.Text = error != null ? error.ToUpperInvariant() : _quests.Count > 0 ? "" : AllDone;
@@ -147,9 +149,9 @@ public sealed partial class RedAzielityQuests
         return y + 212f;
     }
 
-    /// <summary>The section chip: "N EN COURS" with none ready, else "R / N PRÊTE" with an "S" from two.</summary>
+    /// <summary>The section chip: "N EN COURS" with none ready, else "R / N PRÊTE" with an "S" from two ("IN PROGRESS", "READY" in English).</summary>
     public static string CountText(int ready, int count) =>
-        ready == 0 ? N(count) + " EN COURS" : N(ready) + " / " + N(count) + " PRÊTE" + (ready >= 2 ? "S" : "");
+        ready == 0 ? N(count) + HubLocale.T(" EN COURS", " IN PROGRESS") : N(ready) + " / " + N(count) + HubLocale.T(" PRÊTE" + (ready >= 2 ? "S" : ""), " READY");
 
     /// <summary>The section index of a quest: the section of its kind, else by frequency (weekly 2, rotating 1, any other 0).</summary>
     public static int SectionOf(QuestDto q)
@@ -183,12 +185,12 @@ public sealed partial class RedAzielityQuests
         return slot.AddMinutes(30);
     }
 
-    /// <summary>The time left until a moment, short and in French: "2 J 5 H", "3 H 07 MIN", "4 MIN 09 S", or "0 MIN" once past.</summary>
+    /// <summary>The time left until a moment, short: "2 J 5 H" ("2 D 5 H" in English), "3 H 07 MIN", "4 MIN 09 S", or "0 MIN" once past.</summary>
     public static string Left(DateTime until)
     {
         var r = until - UtcClock();
         if (r <= TimeSpan.Zero) return "0 MIN";
-        if (r >= TimeSpan.FromDays(1)) return N(r.Days) + " J " + N(r.Hours) + " H";
+        if (r >= TimeSpan.FromDays(1)) return N(r.Days) + HubLocale.T(" J ", " D ") + N(r.Hours) + " H";
         if (r >= TimeSpan.FromHours(1)) return N((int)r.TotalHours) + " H " + r.Minutes.ToString("00", CultureInfo.InvariantCulture) + " MIN";
         return N(r.Minutes) + " MIN " + r.Seconds.ToString("00", CultureInfo.InvariantCulture) + " S";
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Quests;
@@ -23,7 +24,7 @@ public sealed partial class RedAzielityQuests
     /// <summary>The gap between two reward items.</summary>
     public const float RewardGap = 18f;
 
-    public const string SignInToClaim = "CONNECTEZ-VOUS POUR RÉCLAMER";
+    public static string SignInToClaim => HubLocale.T("CONNECTEZ-VOUS POUR RÉCLAMER", "SIGN IN TO CLAIM");
 
     /// <summary>Adds the card of a quest to the board at pos (its top-left corner), in the section's colour and kanji.</summary>
     public GameShape BuildQuestCard(QuestDto q, Color accent, Vector2 pos, string kanji)
@@ -85,7 +86,7 @@ public sealed partial class RedAzielityQuests
 
         if (ready)
         {
-            var done = GameUi.Chip(rt, "Done", "ACCOMPLIE", ReadyGold, ReadyInk, 24f, 11f).RectTransform.Parent!;
+            var done = GameUi.Chip(rt, "Done", HubLocale.T("ACCOMPLIE", "COMPLETE"), ReadyGold, ReadyInk, 24f, 11f).RectTransform.Parent!;
             GameUi.Place(done, 1f, 1f, new Vector2(-14f, -16f), done.SizeDelta, 1f, 1f);
         }
 
@@ -103,7 +104,7 @@ public sealed partial class RedAzielityQuests
         plate.chamferA = 10f;
         plate.Refresh();
         var p = GameUi.Place(plate.RectTransform, 0f, 0f, new Vector2(10f, 10f), new Vector2(398f, 56f), 0f, 0f);
-        var loot = GameUi.Text(p, "L", "BUTIN", GameUi.Display, 10f, GameUi.A(tint, 0.8f), TextAlignment.Left, tracking: 3f)
+        var loot = GameUi.Text(p, "L", HubLocale.T("BUTIN", "LOOT"), GameUi.Display, 10f, GameUi.A(tint, 0.8f), TextAlignment.Left, tracking: 3f)
             .At(0f, 1f, new Vector2(12f, -5f), new Vector2(80f, 14f), 0f, 1f);
         var row = RewardRow(p, q.rewards, q.xpReward, 16f);
         // the row is built centred on its pivot: shift it so that its first item starts 12 in
@@ -111,13 +112,13 @@ public sealed partial class RedAzielityQuests
 
         if (ready)
         {
-            var claim = GameUi.NewButton(p, "Claim", "RÉCLAMER", BtnStyle.Gold, new Vector2(146f, 42f), () => _ = OnClaimQuest(q, rt), 16f);
+            var claim = GameUi.NewButton(p, "Claim", HubLocale.T("RÉCLAMER", "CLAIM"), BtnStyle.Gold, new Vector2(146f, 42f), () => _ = OnClaimQuest(q, rt), 16f);
             GameUi.Place(RectTransform.Of(claim.GameObject)!, 1f, 0.5f, new Vector2(-7f, 0f), new Vector2(146f, 42f), 1f, 0.5f);
             claim.Interactable = !_qBusy;
         }
         else
         {
-            var state = GameUi.Text(p, "State", "EN COURS · " + N(Percent(q)) + "%", GameUi.Display, 12f, GameUi.A(accent, 0.9f), TextAlignment.Right, tracking: 2f)
+            var state = GameUi.Text(p, "State", HubLocale.T("EN COURS · ", "IN PROGRESS · ") + N(Percent(q)) + "%", GameUi.Display, 12f, GameUi.A(accent, 0.9f), TextAlignment.Right, tracking: 2f)
                 .At(1f, 0.5f, new Vector2(-14f, 0f), new Vector2(150f, 22f), 1f, 0.5f);
         }
         return card;
@@ -199,7 +200,7 @@ public sealed partial class RedAzielityQuests
         var halo = GameUi.SoftLight(rt, "Halo", claimable ? GameUi.A(ReadyGold, 0.4f) : GameUi.A(accent, 0.18f))
             .At(0.5f, 1f, new Vector2(0f, -150f), new Vector2(460f, 360f), 0.5f, 0.5f);
 
-        var kicker = GameUi.Text(rt, "Kicker", weekly ? "COFFRE DE LA SEMAINE" : "OFFRANDE DU JOUR", GameUi.Display, 13f,
+        var kicker = GameUi.Text(rt, "Kicker", weekly ? HubLocale.T("COFFRE DE LA SEMAINE", "CHEST OF THE WEEK") : HubLocale.T("OFFRANDE DU JOUR", "OFFERING OF THE DAY"), GameUi.Display, 13f,
             GameUi.A(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 4f).At(0f, 1f, new Vector2(26f, -22f), new Vector2(400f, 18f), 0f, 1f);
 
         var seal = GameUi.Shape(rt, "Seal");
@@ -263,7 +264,7 @@ public sealed partial class RedAzielityQuests
         var row = RewardRow(rt, status == null ? null : weekly ? status.weekly : status.daily, 0, 20f)
             .At(0.5f, 1f, new Vector2(0f, weekly ? -256f : -268f), new Vector2(500f, 34f), 0.5f, 1f);
 
-        var claim = GameUi.NewButton(rt, "Claim", claimable ? "RÉCLAMER" : "RÉCLAMÉ", claimable ? BtnStyle.Gold : BtnStyle.Dark,
+        var claim = GameUi.NewButton(rt, "Claim", claimable ? HubLocale.T("RÉCLAMER", "CLAIM") : HubLocale.T("RÉCLAMÉ", "CLAIMED"), claimable ? BtnStyle.Gold : BtnStyle.Dark,
             new Vector2(300f, 54f), claimable ? () => _ = OnClaimChest(weekly) : null, 20f);
         GameUi.Place(RectTransform.Of(claim.GameObject)!, 0.5f, 0f, new Vector2(0f, 46f), new Vector2(300f, 54f), 0.5f, 0f);
         if (claimable) claim.Interactable = !_qBusy;
@@ -274,14 +275,15 @@ public sealed partial class RedAzielityQuests
         if (status == null)
             clock.Text = AuthTokenStore.HasAccessToken ? "" : SignInToClaim;
         else
-            _qClocks.Add((clock, claimable ? "DISPONIBLE · EXPIRE DANS " : "PROCHAIN DANS ", weekly ? NextWeek : NextDay));
+            _qClocks.Add((clock, claimable ? HubLocale.T("DISPONIBLE · EXPIRE DANS ", "AVAILABLE · EXPIRES IN ") : HubLocale.T("PROCHAIN DANS ", "NEXT IN "), weekly ? NextWeek : NextDay));
         return panel;
     }
 
     /// <summary>The chest's title: the weekly supply, the daily streak ("SÉRIE DE N JOUR(S)") or the plain daily login.</summary>
     public static string ChestTitle(bool weekly, int streak) =>
-        weekly ? "RAVITAILLEMENT HEBDOMADAIRE"
-            : streak > 0 ? "SÉRIE DE " + N(streak) + " JOUR" + (streak >= 2 ? "S" : "") : "CONNEXION QUOTIDIENNE";
+        weekly ? HubLocale.T("RAVITAILLEMENT HEBDOMADAIRE", "WEEKLY SUPPLY")
+            : streak > 0 ? HubLocale.T("SÉRIE DE ", "STREAK OF ") + N(streak) + HubLocale.T(" JOUR", " DAY") + (streak >= 2 ? "S" : "")
+            : HubLocale.T("CONNEXION QUOTIDIENNE", "DAILY LOGIN");
 
     /// <summary>The lit pips of the daily series: ((streak − 1) mod 7) + 1, none without a streak.</summary>
     public static int LitPips(int streak) => streak > 0 ? (streak - 1) % 7 + 1 : 0;
@@ -330,8 +332,8 @@ public sealed partial class RedAzielityQuests
         if (reward.spiritOrbs > 0) items.Add(("cur-orb", FormatQ(reward.spiritOrbs), HubGameScreenKit.OrbTint));
         if (reward.gold > 0) items.Add(("cur-gold", FormatQ(reward.gold), GameUi.GoldHi));
         if (reward.zubraneGems > 0) items.Add(("cur-gem", FormatQ(reward.zubraneGems), HubGameScreenKit.GemTint));
-        if (reward.card) items.Add((null, "CARTE", GameUi.Hex(0xB06CFF)));
-        if (!string.IsNullOrEmpty(reward.avatarFrameId)) items.Add((null, "CADRE", GameUi.Hex(0x3DDC84)));
+        if (reward.card) items.Add((null, HubLocale.T("CARTE", "CARD"), GameUi.Hex(0xB06CFF)));
+        if (!string.IsNullOrEmpty(reward.avatarFrameId)) items.Add((null, HubLocale.T("CADRE", "FRAME"), GameUi.Hex(0x3DDC84)));
         if (xp > 0) items.Add((null, "+" + N(xp) + " XP", GameUi.Hex(0xFFB35C)));
         return items;
     }

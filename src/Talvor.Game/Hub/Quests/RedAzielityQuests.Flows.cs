@@ -116,8 +116,8 @@ public sealed partial class RedAzielityQuests
     public static string ClaimedText(int claimed, int xp)
     {
         var s = claimed >= 2 ? "S" : "";
-        var text = N(claimed) + " QUÊTE" + s + " RÉCLAMÉE" + s;
-        return xp >= 1 ? text + "  ·  +" + N(xp) + " XP DE PASSE" : text;
+        var text = N(claimed) + HubLocale.T(" QUÊTE" + s + " RÉCLAMÉE" + s, " QUEST" + s + " CLAIMED");
+        return xp >= 1 ? text + "  ·  +" + N(xp) + HubLocale.T(" XP DE PASSE", " PASS XP") : text;
     }
 
     /// <summary>A reward row at font size 30 under the page, centred on the pivot of <paramref name="over"/>, rising and fading away.</summary>

@@ -17,7 +17,7 @@ namespace TalvorTCG.Hub.Quests;
 public sealed partial class RedAzielityQuests : Behaviour, IHubPage
 {
     public const string ScreenId = "quetes";
-    public const string LoadingText = "OUVERTURE DES ORDRES DE MISSION…";
+    public static string LoadingText => HubLocale.T("OUVERTURE DES ORDRES DE MISSION…", "OPENING THE MISSION ORDERS…");
 
     // the screen palette
     public static readonly Color Accent = GameUi.Hex(0xFF6B00);
@@ -131,7 +131,7 @@ public sealed partial class RedAzielityQuests : Behaviour, IHubPage
 
     void BuildHeader(RectTransform page)
     {
-        _qSummary = HubGameScreenKit.Header(page, "ORDRES DU PELLAMAR · 任務", "QUÊTES");
+        _qSummary = HubGameScreenKit.Header(page, HubLocale.T("ORDRES DU PELLAMAR · 任務", "ORDERS OF THE PELLAMAR · 任務"), HubLocale.T("QUÊTES", "QUESTS"));
         if (page.GameObject.FindChild("~Kicker") is { } kicker)
             GameUi.Place(RectTransform.Of(kicker)!, 0f, 1f, new Vector2(42f, -112f), new Vector2(600f, 22f), 0f, 1f);
         if (page.GameObject.FindChild("~Title") is { } title)
@@ -141,7 +141,7 @@ public sealed partial class RedAzielityQuests : Behaviour, IHubPage
         _qRefresh = GameUi.NewButton(page, "~Refresh", HubLocale.T("ACTUALISER", "REFRESH"), BtnStyle.Dark, new Vector2(250f, 64f),
             () => _ = OnRefresh(), 20f);
         GameUi.Place(RectTransform.Of(_qRefresh.GameObject)!, 1f, 1f, new Vector2(-22f, -124f), new Vector2(250f, 64f), 1f, 1f);
-        _qClaimAll = GameUi.NewButton(page, "~ClaimAll", "TOUT RÉCLAMER", BtnStyle.Gold, new Vector2(330f, 64f), () => _ = OnClaimAll(), 22f);
+        _qClaimAll = GameUi.NewButton(page, "~ClaimAll", HubLocale.T("TOUT RÉCLAMER", "CLAIM ALL"), BtnStyle.Gold, new Vector2(330f, 64f), () => _ = OnClaimAll(), 22f);
         GameUi.Place(RectTransform.Of(_qClaimAll.GameObject)!, 1f, 1f, new Vector2(-286f, -124f), new Vector2(330f, 64f), 1f, 1f);
         _qClaimAll.GameObject.SetActive(false);
     }

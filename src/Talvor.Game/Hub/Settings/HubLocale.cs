@@ -1,3 +1,5 @@
+using Talvor.Runtime;
+
 namespace TalvorTCG.Hub.Settings;
 
 /// <summary>Picks the French or the English text of a pair by the player's interface language; holds the shared named texts.</summary>
@@ -5,6 +7,27 @@ public static class HubLocale
 {
     /// <summary>The English text when English is chosen, else the French one, unchanged.</summary>
     public static string T(string fr, string en) => HubSettings.IsEnglish ? en : fr;
+
+    /// <summary>The interface language the screens show; its listeners hear every switch, after it is stored.</summary>
+    public static Bindable<HubLanguage> Shown { get; } = new(HubLanguage.Fr);
+
+    /// <summary>
+    /// Writes <paramref name="text"/> on the label now and again after every language switch, for as long as the
+    /// label lives; a later call on the same label replaces the text.
+    /// </summary>
+    public static TextGraphic Keep(TextGraphic label, Func<string> text)
+    {
+        var kept = label.GetComponent<LocalisedText>() ?? label.GameObject.AddComponent<LocalisedText>();
+        kept.Follow(label, text);
+        return label;
+    }
+
+    // The switch is told even when the shown value was left behind (preferences replaced under it).
+    internal static void Switched(HubLanguage now)
+    {
+        if (Shown.Value == now) Shown.Value = now == HubLanguage.En ? HubLanguage.Fr : HubLanguage.En;
+        Shown.Value = now;
+    }
 
     public static string BootTitle => T("TalvorTCG", "TalvorTCG");
     public static string BootNotLoggedIn => T("Non connecté — appuyez sur Compte ou Entrez (invité)", "Not signed in — tap Account or Enter (guest)");
@@ -29,8 +52,8 @@ public static class HubLocale
     public static string AccountLabel => T("Compte", "Account");
     public static string ServerLabel => T("Serveur", "Server");
     public static string CurrencyDust => T("POUSSIÈRE", "DUST");
-    public static string ArenaMode => T("ARÈNE ENDLESS", "ENDLESS ARENA");
-    public static string CasualMode => T("Mode · Casual (unranked)", "Mode · Casual (unranked)");
+    public static string ArenaMode => T("ARÈNE SANS FIN", "ENDLESS ARENA");
+    public static string CasualMode => T("Mode · Amical (non classé)", "Mode · Casual (unranked)");
     public static string RankedMode => T("Mode · Classé", "Mode · Ranked");
     public static string RankedStub => T("Classé", "Ranked");
     public static string SpectatorButton => T("Spectateur", "Spectator");
@@ -58,18 +81,19 @@ public static class HubLocale
     public static string OpenBattlePass => T("PASSE", "PASS");
     public static string OpenMail => T("COURRIER", "MAIL");
     public static string OpenLadder => T("RANGS", "RANKS");
-    public static string OpenDailyLogin => T("LOGIN JOUR", "DAILY");
+    public static string OpenDailyLogin => T("QUOTIDIEN", "DAILY");
     public static string OpenGuild => T("GUILDE", "GUILD");
     public static string OpenNotifs => T("NOTIFS", "ALERTS");
     public static string OpenDraft => T("DRAFT", "DRAFT");
     public static string OpenClanWar => T("GUERRE", "WAR");
-    public static string OpenTrade => T("TRADE", "TRADE");
+    public static string OpenTrade => T("ÉCHANGE", "TRADE");
     public static string OpenPuzzles => T("PUZZLES", "PUZZLES");
     public static string OpenClicker => T("CLICKER", "CLICKER");
     public static string OpenCredits => T("CRÉDITS", "CREDITS");
     public static string CreditsTitle => T("Crédits & licences", "Credits & licenses");
 
     public static string ApiMock => T("API · mock local", "API · local mock");
+    public static string LocalData => T("Données locales", "Local data");
     public static string ApiLive => T("API · live", "API · live");
     public static string ApiLocalRealm => T("API · royaume local", "API · local realm");
 
@@ -87,13 +111,13 @@ public static class HubLocale
     public static string SortByName => T("NOM", "NAME");
     public static string SortByAtk => T("ATK", "ATK");
     public static string SortByDef => T("DEF", "DEF");
-    public static string SortByRarity => T("RARETE", "RARITY");
-    public static string OwnedOnly => T("POSSEDEES", "OWNED");
+    public static string SortByRarity => T("RARETÉ", "RARITY");
+    public static string OwnedOnly => T("POSSÉDÉES", "OWNED");
     public static string GoldenBadge => T("DORÉ", "GOLDEN");
     public static string StatsTab => T("STATS", "STATS");
-    public static string LoreTab => T("LORE", "LORE");
+    public static string LoreTab => T("HISTOIRE", "LORE");
     public static string CodexTitle => T("Codex · archives", "Codex · archives");
-    public static string OpenCraft => T("CRAFT", "CRAFT");
+    public static string OpenCraft => T("FABRIQUER", "CRAFT");
     public static string OpenPhoto => T("PHOTO", "PHOTO");
 
     // The duel's result panel.

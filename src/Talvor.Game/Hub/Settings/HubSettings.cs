@@ -157,7 +157,13 @@ public static class HubSettings
     public static HubLanguage Language
     {
         get => (HubLanguage)CachedInt(KeyLang, 0, ref langFrame, ref langValue);
-        set { WriteInt(KeyLang, (int)value); langFrame = -1; }
+        set
+        {
+            var was = Language;
+            WriteInt(KeyLang, (int)value);
+            langFrame = -1;
+            if (was != value) HubLocale.Switched(value);
+        }
     }
 
     /// <summary>True when the chosen interface language is English.</summary>
@@ -241,7 +247,10 @@ public static class HubSettings
     /// narrow no-break spaces (1), or by the interface language (0: commas in English, narrow no-break spaces in
     /// French). The French form is built here, never read from the machine's culture data.
     /// </summary>
-    public static string FormatNumber(int n)
+    public static string FormatNumber(int n) => FormatNumber((long)n);
+
+    /// <inheritdoc cref="FormatNumber(int)"/>
+    public static string FormatNumber(long n)
     {
         var format = NumberFormat;
         if (format == 3) return n.ToString(CultureInfo.InvariantCulture);

@@ -38,7 +38,7 @@ public sealed partial class HubShellController
             _walletPills.EnsureDustPill();
             _walletPills.ShowDustForCapture(mode);
         }
-        Caption(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Poussière · {0} · {1:N0}", "Dust · {0} · {1:N0}"), mode, BoutiqueWallet.Dust));
+        Caption(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Poussière · {0} · {1}", "Dust · {0} · {1}"), mode, HubSettings.FormatNumber(BoutiqueWallet.Dust)));
     }
 
     /// <summary>The hub in one language: "en" or "english" English, anything else French.</summary>

@@ -133,6 +133,8 @@ public sealed partial class HubShellController : Behaviour
 
     protected override void OnDestroy() => Ready = false;
 
+    void OnLanguageSwitched(HubLanguage _) => RefreshLocale();
+
     // Starting the hub scene: everything in this frame; only the reveal and the tab animations run later.
     void StartHub()
     {
@@ -149,6 +151,8 @@ public sealed partial class HubShellController : Behaviour
         EnsureWalletPills();
         RefreshWallet();
         RefreshLocale();
+        // a language switch from anywhere rewrites the shell's texts
+        Listen(() => HubLocale.Shown.Changed += OnLanguageSwitched, () => HubLocale.Shown.Changed -= OnLanguageSwitched);
         WireTopBar();
         if (FindCanvas() is { } canvas) PerfProfilerOverlay.EnsureOnCanvas(canvas);
         WireMeChip();

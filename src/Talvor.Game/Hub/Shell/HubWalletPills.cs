@@ -314,7 +314,7 @@ public sealed class HubWalletPills : Behaviour
         var label = LabelOf(c);
         if (IsAlive(label))
         {
-            label.Text = FormatDustAware(c, midCount.ToString("N0", CultureInfo.InvariantCulture));
+            label.Text = FormatDustAware(c, HubSettings.FormatNumber(midCount));
             if (labelColor is { } colour) label.Color = colour;
         }
         if (PillOf(c) is { } pill && IsAlive(pill)) pill.LocalScale = _scales[c] * scale;

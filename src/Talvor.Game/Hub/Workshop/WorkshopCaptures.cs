@@ -42,7 +42,7 @@ public static class WorkshopCaptures
                 if (m == "confirm-reroll") screen.Act(screen.Cards.First(c => c.card.id == RefusedId), "reroll");
                 break;
             case "signed-out":
-                screen.ProbeLoad(null, "Connexion requise.", null);
+                screen.ProbeLoad(null, HubLocale.T("Connexion requise.", "Sign-in required."), null);
                 screen.GameMode(1);
                 break;
             default:

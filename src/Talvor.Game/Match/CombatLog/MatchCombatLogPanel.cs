@@ -192,20 +192,20 @@ public sealed class MatchCombatLogPanel : Behaviour
         GameObject.SetActive(true);
         var m = string.IsNullOrWhiteSpace(mode) ? "idle" : mode.Trim().ToLowerInvariant();
         MatchActionLog.BeginMatch("Capture", "combat-log");
-        MatchActionLog.AddPlay("Lurvan → slot 0");
-        MatchActionLog.AddAttack("Lurvan → Murgle Scout pour 1800 [×1.50]");
+        MatchActionLog.Tell("PLAY", "Lurvan → slot 0", MatchJournalWords.Play("Lurvan", 0, true));
+        MatchActionLog.Tell("ATTACK", "Lurvan → Murgle Scout 1800", MatchJournalWords.Attack("Lurvan", "Murgle Scout", 1800, false));
         switch (m)
         {
             case "ko" or "kill" or "toast":
                 MatchActionLog.AddKo("Murgle Scout");
-                MatchActionLog.AddAttack("Semmeline → Skarvel Guard pour 2200 KO [×1.00]");
+                MatchActionLog.Tell("ATTACK", "Semmeline → Skarvel Guard 2200 KO", MatchJournalWords.Attack("Semmeline", "Skarvel Guard", 2200, false));
                 Refresh(-1);
                 ShowKoToast("Murgle Scout", true);
                 return;
             case "attack" or "full" or "lines":
-                MatchActionLog.AddAttack("Obrast → Skarvel Guard pour 900 [×0.50]");
-                MatchActionLog.AddPlay("Tessomir → slot 1");
-                MatchActionLog.AddAttack("Tessomir → Murgle Scout pour 2500 KO [×1.50]");
+                MatchActionLog.Tell("ATTACK", "Obrast → Skarvel Guard 900", MatchJournalWords.Attack("Obrast", "Skarvel Guard", 900, false));
+                MatchActionLog.Tell("PLAY", "Tessomir → slot 1", MatchJournalWords.Play("Tessomir", 1, true));
+                MatchActionLog.Tell("ATTACK", "Tessomir → Murgle Scout 2500 KO", MatchJournalWords.Attack("Tessomir", "Murgle Scout", 2500, true));
                 MatchActionLog.AddKo("Murgle Scout");
                 break;
         }

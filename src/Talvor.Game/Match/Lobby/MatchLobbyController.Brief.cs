@@ -145,7 +145,7 @@ public sealed partial class MatchLobbyController
         var col = bw / 3f;
         for (var i = 0; i < 3; i++)
         {
-            var stat = GameUi.Text(_gBrief, "Stat" + i, Thousands(values[i]), GameUi.Display, 26f, colours[i], TextAlignment.Left, 1f, false);
+            var stat = GameUi.Text(_gBrief, "Stat" + i, HubSettings.FormatNumber(values[i]), GameUi.Display, 26f, colours[i], TextAlignment.Left, 1f, false);
             At(stat, bx + col * i, -38f, col, 32f);
             var label = GameUi.Text(_gBrief, "StatL" + i, labels[i], GameUi.BodyBold, 11f, AA(GameUi.Fg, 0.6f), TextAlignment.Left, 2f, false);
             At(label, bx + col * i, -70f, col, 16f);
@@ -264,9 +264,6 @@ public sealed partial class MatchLobbyController
         return ((int)(atk / n), (int)(def / n), (int)(hp / n));
     }
 
-    /// <summary>An integer grouped by thousands with a space: 12 500 → "12 500".</summary>
-    internal static string Thousands(int n) =>
-        n.ToString("#,0", new NumberFormatInfo { NumberGroupSeparator = " ", NegativeSign = "-" });
 
     /// <summary>Copies per faction (upper case, "AUTRE" / "OTHER" when empty), most first.</summary>
     internal static List<(string Name, int Copies)> Factions(List<(CardDto Card, int Copies)> cards) =>

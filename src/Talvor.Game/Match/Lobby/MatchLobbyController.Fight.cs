@@ -267,7 +267,7 @@ public sealed partial class MatchLobbyController
             if (!playable) warn = string.IsNullOrEmpty(check.Message) ? LT("Deck incomplet.", "Incomplete deck.") : check.Message;
         }
         if (playable && count < ShortDeck && !IsOnlineMode(m))
-            warn = LT("Deck court : tu commenceras avec ", "Short deck: you'll start with ") + (count * 1000).ToString("#,0", Grouped) + LT(" PV. Vise ", " HP. Aim for ") + ShortDeck + LT(" cartes pour tenir le combat.", " cards to last the fight.");
+            warn = LT("Deck court : tu commenceras avec ", "Short deck: you'll start with ") + HubSettings.FormatNumber(count * 1000) + LT(" PV. Vise ", " HP. Aim for ") + ShortDeck + LT(" cartes pour tenir le combat.", " cards to last the fight.");
         return (name, playable, count, warn);
     }
 
@@ -283,7 +283,6 @@ public sealed partial class MatchLobbyController
             _gRoot.GameObject.SetActive(true);
     }
 
-    static readonly System.Globalization.NumberFormatInfo Grouped = new() { NumberGroupSeparator = " ", NumberGroupSizes = [3] };
 
     // The local duel: the deck (a registered server deck with its art, or the stored one), the match set-up, then the computer's roster from its seed.
     async Task LocalLaunch()

@@ -32,7 +32,7 @@ public sealed partial class MatchLobbyController
     public string? LockReason(int m)
     {
         if (m != LiveMode && !IsOnlineMode(m)) return null;
-        if (!UseServerDecks) return "Connecte-toi à ton compte TalvorTCG pour jouer en ligne.";
+        if (!UseServerDecks) return LT("Connecte-toi à ton compte TalvorTCG pour jouer en ligne.", "Log in to your TalvorTCG account to play online.");
         if (SrvMode(m) is not { } e) return null;
         if (e.comingSoon) return "Ce mode arrive bientôt sur le serveur.";
         return e.enabled ? null : "Ce mode est fermé pour le moment sur le serveur.";

@@ -48,10 +48,10 @@ public sealed partial class MatchLobbyController
         arenaButton.OnClick.AddListener(BeginArena);
     }
 
-    public void EnsureSideboardButton() => _sideboardButton ??= SideButton("SideboardBtn", new Color(0.15f, 0.28f, 0.35f, 0.95f), "SIDEBOARD", OpenSideboardSwap, 0);
+    public void EnsureSideboardButton() => _sideboardButton ??= SideButton("SideboardBtn", new Color(0.15f, 0.28f, 0.35f, 0.95f), HubLocale.T("RÉSERVE", "SIDEBOARD"), OpenSideboardSwap, 0);
     public void EnsureDraftModeButton() => _draftModeButton ??= SideButton("DraftModeBtn", new Color(0.28f, 0.18f, 0.42f, 0.95f), "DRAFT", OpenDraftMode, 1);
-    public void EnsureSealedModeButton() => _sealedModeButton ??= SideButton("SealedModeBtn", new Color(0.35f, 0.22f, 0.12f, 0.95f), "SEALED", OpenSealedMode, 2);
-    public void EnsureBracketButton() => _bracketButton ??= SideButton("BracketBtn", new Color(0.42f, 0.32f, 0.12f, 0.95f), "BRACKET", OpenTournamentBracket, 3);
+    public void EnsureSealedModeButton() => _sealedModeButton ??= SideButton("SealedModeBtn", new Color(0.35f, 0.22f, 0.12f, 0.95f), HubLocale.T("SCELLÉ", "SEALED"), OpenSealedMode, 2);
+    public void EnsureBracketButton() => _bracketButton ??= SideButton("BracketBtn", new Color(0.42f, 0.32f, 0.12f, 0.95f), HubLocale.T("TABLEAU", "BRACKET"), OpenTournamentBracket, 3);
 
     /// <summary>The pre-match sideboard of the selected (else the first) deck; each swap saves the deck file.</summary>
     public void OpenSideboardSwap()

@@ -45,7 +45,7 @@ public sealed class MatchQueueOverlay : Behaviour
     public bool WasCancelled => _cancelled;
 
     /// <summary>The mode line when the lobby gives no label (one text in both languages).</summary>
-    public static string CasualModeText => HubLocale.T("Mode · Casual (unranked)", "Mode · Casual (unranked)");
+    public static string CasualModeText => HubLocale.T("Mode · Amical (non classé)", "Mode · Casual (unranked)");
 
     /// <summary>Takes the panel's parts (the cancel button's image as its frame), wires the cancel button and hides the panel.</summary>
     public void Bind(GameObject? rootGo, TextGraphic? title, TextGraphic? timer, TextGraphic? detail, Button? cancel, TextGraphic? cancelL, Image? pulse)

@@ -183,7 +183,7 @@ public sealed class LiveMatchesScreen : Behaviour
         RedAzielityChrome.Build(_root, FindObjectOfType<HubShellController>(includeInactive: true), RedAzielityChrome.Layout.Accueil);
 
         BuildBar();
-        var back = GameUi.NewButton(_root, "~Back", "RETOUR", BtnStyle.Dark, new Vector2(220f, 56f), Close, 18f);
+        var back = GameUi.NewButton(_root, "~Back", L("RETOUR", "BACK"), BtnStyle.Dark, new Vector2(220f, 56f), Close, 18f);
         GameUi.Place(RectTransform.Of(back.GameObject)!, 1f, 1f, new Vector2(-40f, -130f), new Vector2(220f, 56f), 1f, 1f);
         _list = HubGameScreenKit.Scroll(_root, "~List", new Vector2(40f, -218f), new Vector2(_W - 80f, _H - 218f - 30f), out var view);
         _view = view;

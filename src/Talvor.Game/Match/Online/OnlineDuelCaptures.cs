@@ -19,7 +19,7 @@ public static class OnlineDuelCaptures
 
     [Capture("Match.onlineQueue", Modes = new[] { "error" }, About = "The online duel screen searching, the clock running at 0:37; error: the queue stopped on \"File indisponible.\"")]
     public static void Queue(string mode) => Stage(host =>
-        OnlineDuelScreen.OpenQueueForCapture(host, "CLASSÉ", "Braises d'Orrendale", 37f, mode == "error" ? "File indisponible." : null));
+        OnlineDuelScreen.OpenQueueForCapture(host, OnlineDuelScreen.T("CLASSÉ", "RANKED"), "Braises d'Orrendale", 37f, mode == "error" ? TalvorMatchApi.QueueUnavailable : null));
 
     [Capture("Match.onlineResult", Modes = new[] { "loss", "cancelled", "team" }, About = "The online duel's result of a win with a promotion strip; loss: with a demotion strip; cancelled: a cancelled match; team: a team win in 9 turns.")]
     public static void Result(string mode) => Stage(host =>
@@ -59,7 +59,7 @@ public static class OnlineDuelCaptures
             m.state.Add(new OnlinePlayer { id = Mate, teamId = "t1", deckCount = 10 });
             m.state.Add(new OnlinePlayer { id = Foe2, teamId = "t2" });
         }
-        if (mode == "win") m.rewards = new Newtonsoft.Json.Linq.JObject { [Me] = new Newtonsoft.Json.Linq.JObject { ["label"] = "3 victoires d'affilée" } };
+        if (mode == "win") m.rewards = new Newtonsoft.Json.Linq.JObject { [Me] = new Newtonsoft.Json.Linq.JObject { ["label"] = OnlineDuelScreen.T("3 victoires d'affilée", "3 wins in a row") } };
         return m;
     }
 

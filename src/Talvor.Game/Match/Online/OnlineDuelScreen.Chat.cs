@@ -117,7 +117,7 @@ public sealed partial class OnlineDuelScreen
         if (!res.Ok)
         {
             if (_chatLines.Count == 0)
-                ChatSay(res.Network ? T("HORS LIGNE — NOUVELLE TENTATIVE…", "OFFLINE — RETRYING…") : (res.Error ?? "").ToUpperInvariant());
+                ChatSay(res.Network ? T("HORS LIGNE — NOUVELLE TENTATIVE…", "OFFLINE — RETRYING…") : res.ErrorOr(T("Messages indisponibles.", "Messages unavailable.")).ToUpperInvariant());
             return;
         }
         var list = res.Data as JArray ?? (res.Data as JObject)?["data"] as JArray;
@@ -220,7 +220,7 @@ public sealed partial class OnlineDuelScreen
         GameSfx.Play(GameSfx.Id.Error, 0.7f);
         ChatNote(res.Status == 429 ? T("Doucement ! Attends quelques secondes.", "Slow down! Wait a few seconds.")
             : res.Network ? T("Message non envoyé : serveur injoignable.", "Not sent: server unreachable.")
-            : string.IsNullOrEmpty(res.Error) ? T("Message refusé.", "Message refused.") : res.Error);
+            : res.ErrorOr(T("Message refusé.", "Message refused.")));
     }
 
     /// <summary>Reports the newest message of another player, else the opponent shown at the top.</summary>

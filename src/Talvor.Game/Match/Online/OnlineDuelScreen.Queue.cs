@@ -7,7 +7,7 @@ namespace TalvorTCG.Hub.Online;
 
 public sealed partial class OnlineDuelScreen
 {
-    public const string NoProfileText = "Profil joueur introuvable. Reconnecte-toi puis réessaie.";
+    public static string NoProfileText => T("Profil joueur introuvable. Reconnecte-toi puis réessaie.", "Player profile not found. Log in again, then retry.");
     public const float QueuePollLive = 4f, QueuePollOffline = 1.6f, FirstQueuePoll = 1.5f;
 
     /// <summary>Joins the queue for the screen's mode and deck and waits for a match.</summary>
@@ -16,7 +16,7 @@ public sealed partial class OnlineDuelScreen
         _stage = Stage.Queue;
         _queueT0 = Clock();
         _qShownSec = -1;
-        SetQueueTexts(_vsAi ? "L'IA MURGLE ARRIVE…" : "RECHERCHE D'UN ADVERSAIRE", ModeOrDuel + "  ·  " + (string.IsNullOrEmpty(_deckName) ? "Deck" : _deckName), null);
+        SetQueueTexts(_vsAi ? T("L'IA MURGLE ARRIVE…", "THE MURGLE AI IS COMING…") : SearchingTitle, ModeOrDuel + "  ·  " + (string.IsNullOrEmpty(_deckName) ? "Deck" : _deckName), null);
         if (string.IsNullOrEmpty(_me))
         {
             QueueError(NoProfileText);
@@ -45,7 +45,7 @@ public sealed partial class OnlineDuelScreen
             return;
         }
         if (status is { queued: true, poolSize: >= 1 })
-            SetQueueTexts(null, ModeOrDuel + "  ·  " + status.poolSize + (status.poolSize == 1 ? " joueur en file" : " joueurs en file"), null);
+            SetQueueTexts(null, ModeOrDuel + "  ·  " + status.poolSize + (status.poolSize == 1 ? T(" joueur en file", " player in queue") : T(" joueurs en file", " players in queue")), null);
         if (_partyQueue && status is { queued: false })
         {
             if (++_idleStatus >= 2)
@@ -83,15 +83,17 @@ public sealed partial class OnlineDuelScreen
     {
         GameSfx.Play(GameSfx.Id.Error, 0.7f);
         _stage = Stage.Queue;
-        SetQueueTexts("IMPOSSIBLE D'ENTRER EN FILE", string.IsNullOrEmpty(err) ? "Réessaie dans un instant." : err, "");
+        SetQueueTexts(T("IMPOSSIBLE D'ENTRER EN FILE", "COULD NOT JOIN THE QUEUE"), string.IsNullOrEmpty(err) ? T("Réessaie dans un instant.", "Try again in a moment.") : err, "");
         _pollAt = float.MaxValue;
         if (_qCancel is { IsDestroyed: false })
         {
             _qCancel.GameObject.SetActive(true);
             _qCancel.Interactable = true;
-            GameUi.SkinButton(_qCancel, BtnStyle.Dark, "RETOUR", 20f, true);
+            GameUi.SkinButton(_qCancel, BtnStyle.Dark, T("RETOUR", "BACK"), 20f, true);
         }
     }
+
+    static string SearchingTitle => T("RECHERCHE D'UN ADVERSAIRE", "SEARCHING FOR AN OPPONENT");
 
     string ModeOrDuel => string.IsNullOrEmpty(_modeLabel) ? "DUEL" : _modeLabel!;
 }

@@ -4,6 +4,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 using TalvorTCG.UiKit;
 
@@ -92,7 +93,7 @@ public sealed partial class OnlineDuelScreen
     }
 
     /// <summary>A number grouped by thousands with spaces, whatever the culture: 12500 reads "12 500".</summary>
-    public static string Thousands(int n) => n.ToString("N0", CultureInfo.InvariantCulture).Replace(",", " ", StringComparison.Ordinal);
+    public static string Thousands(int n) => HubSettings.FormatNumber(n);
 
     /// <summary>A text from the server or a player made to show as written inside rich text.</summary>
     public static string Literal(string? s) => (s ?? "").Replace("<", "<noparse><</noparse>", StringComparison.Ordinal);
@@ -343,10 +344,10 @@ public sealed partial class OnlineDuelScreen
         }
     }
 
-    /// <summary>A log line as the journal shows it: a leading "[tag]" in small gold capitals before its text; markup shows as written.</summary>
+    /// <summary>A log line as the journal shows it, in the interface language: a leading "[tag]" in small gold capitals before its text; markup shows as written.</summary>
     public static string JournalText(string? entry)
     {
-        entry ??= "";
+        entry = BattleLogWording.InPlayerLanguage(entry);
         var close = entry.Length > 1 && entry[0] == '[' ? entry.IndexOf(']', 1) : -1;
         if (close < 0) return Literal(entry);
         var tag = entry[1..close].ToUpperInvariant();

@@ -39,8 +39,8 @@ public sealed partial class OnlineDuelScreen
             Close();
             return null;
         }
-        var body = "Tu perdras ce combat" + (_m.type == "RANKED" ? " et des points de classement." : ".");
-        return HubGameScreenKit.Confirm(_root, "DUEL EN LIGNE", "ABANDONNER ?", body, "降", "ABANDONNER", BtnStyle.Danger,
+        var body = _m.type == "RANKED" ? T("Tu perdras ce combat et des points de classement.", "You will lose this fight and ranking points.") : T("Tu perdras ce combat.", "You will lose this fight.");
+        return HubGameScreenKit.Confirm(_root, T("DUEL EN LIGNE", "ONLINE DUEL"), T("ABANDONNER ?", "SURRENDER?"), body, "降", T("ABANDONNER", "SURRENDER"), BtnStyle.Danger,
             () => TalvorMatchApi.Surrender(_matchId), () =>
             {
                 if (!Gone) FetchNow();
@@ -67,7 +67,7 @@ public sealed partial class OnlineDuelScreen
         var halo = GameUi.SoftLight(panel, "Halo", GameUi.A(won ? GameUi.Gold : GameUi.Bad, 0.3f))
             .At(0.5f, 0.7f, Vector2.Zero, new Vector2(760f, 420f), 0.5f, 0.5f);
         TopText(panel, "K", won ? "勝" : cancelled ? "止" : "敗", GameUi.Kanji, 130f, GameUi.A(GameUi.Fg, 0.9f), -24f, new Vector2(220f, 170f), 0f, false);
-        _resultTitle = TopText(panel, "Title", won ? "VICTOIRE" : cancelled ? "COMBAT ANNULÉ" : "DÉFAITE", GameUi.Display, 64f, GameUi.Fg,
+        _resultTitle = TopText(panel, "Title", won ? T("VICTOIRE", "VICTORY") : cancelled ? T("COMBAT ANNULÉ", "FIGHT CANCELLED") : T("DÉFAITE", "DEFEAT"), GameUi.Display, 64f, GameUi.Fg,
             -196f, new Vector2(840f, 86f), 4f, true);
         if (won) GameUi.GoldFoil(_resultTitle);
         else if (!cancelled) _resultTitle.Color = GameUi.Hex(0xFF6A6A);
@@ -75,15 +75,15 @@ public sealed partial class OnlineDuelScreen
             -292f, new Vector2(800f, 120f), 0f, false);
         _resultInfo.Alignment = TextAlignment.Top;
         _resultInfo.WordWrap = true;
-        _again = GameUi.NewButton(panel, "Again", "REJOUER", BtnStyle.Orange, new Vector2(300f, 72f), Replay, 24f);
+        _again = GameUi.NewButton(panel, "Again", T("REJOUER", "PLAY AGAIN"), BtnStyle.Orange, new Vector2(300f, 72f), Replay, 24f);
         GameUi.Place(RectTransform.Of(_again.GameObject)!, 0.5f, 0f, new Vector2(-170f, 34f), new Vector2(300f, 72f), 0.5f, 0f);
-        _back = GameUi.NewButton(panel, "Back", "RETOUR", BtnStyle.Dark, new Vector2(300f, 72f), Close, 22f);
+        _back = GameUi.NewButton(panel, "Back", T("RETOUR", "BACK"), BtnStyle.Dark, new Vector2(300f, 72f), Close, 22f);
         GameUi.Place(RectTransform.Of(_back.GameObject)!, 0.5f, 0f, new Vector2(170f, 34f), new Vector2(300f, 72f), 0.5f, 0f);
         if (!_preview && !CanQueueAgain())
         {
             _again.GameObject.SetActive(false);
             GameUi.Place(RectTransform.Of(_back.GameObject)!, 0.5f, 0f, new Vector2(0f, 34f), new Vector2(360f, 72f), 0.5f, 0f);
-            GameUi.SkinButton(_back, BtnStyle.Dark, "RETOUR", 22f, true);
+            GameUi.SkinButton(_back, BtnStyle.Dark, T("RETOUR", "BACK"), 22f, true);
         }
         Pop(_resultPanel);
         CloseChat();
@@ -105,14 +105,15 @@ public sealed partial class OnlineDuelScreen
         else if (m.teamMode && !cancelled && !afk)
             lines.Add(won ? T("Ton équipe a fait tomber toutes les cartes adverses en " + n + " tours.", "Your team took down every enemy card in " + n + " turns.")
                 : T("Toutes les cartes de ton équipe sont tombées.", "Every card of your team has fallen."));
-        else if (reason == "SURRENDER") lines.Add(won ? "Ton adversaire a abandonné." : "Tu as abandonné le combat.");
-        else if (afk) lines.Add(won ? "Ton adversaire a été inactif trop longtemps." : "Inactivité trop longue.");
+        else if (reason == "SURRENDER") lines.Add(won ? T("Ton adversaire a abandonné.", "Your opponent surrendered.") : T("Tu as abandonné le combat.", "You surrendered the fight."));
+        else if (afk) lines.Add(won ? T("Ton adversaire a été inactif trop longtemps.", "Your opponent was idle for too long.") : T("Inactivité trop longue.", "Idle for too long."));
         else if (!cancelled)
-            lines.Add(won ? "Toutes les cartes adverses sont tombées en " + n + " tours." : "Toutes tes cartes sont tombées. Ajuste ton deck et retente ta chance.");
+            lines.Add(won ? T("Toutes les cartes adverses sont tombées en " + n + " tours.", "Every enemy card fell in " + n + " turns.")
+                : T("Toutes tes cartes sont tombées. Ajuste ton deck et retente ta chance.", "All your cards have fallen. Tune your deck and try your luck again."));
         var mine = m.players.FirstOrDefault(p => p.userId != null && p.userId == me);
-        if (mine?.mmrChange is int change && change != 0) lines.Add("Classement : " + (change > 0 ? "+" : "") + change + " MMR");
+        if (mine?.mmrChange is int change && change != 0) lines.Add(T("Classement : ", "Ranking: ") + (change > 0 ? "+" : "") + change + " MMR");
         if (me != null && m.rewards?[me] is JObject reward && reward["label"]?.Type == JTokenType.String && (string?)reward["label"] is { Length: > 0 } label)
-            lines.Add("Récompense de série : " + label);
+            lines.Add(T("Récompense de série : ", "Streak reward: ") + label);
         return lines;
     }
 
@@ -147,7 +148,7 @@ public sealed partial class OnlineDuelScreen
         {
             _qCancel.GameObject.SetActive(true);
             _qCancel.Interactable = true;
-            GameUi.SkinButton(_qCancel, BtnStyle.Dark, "ANNULER", 20f, true);
+            GameUi.SkinButton(_qCancel, BtnStyle.Dark, T("ANNULER", "CANCEL"), 20f, true);
         }
         _ = StartQueue();
     }

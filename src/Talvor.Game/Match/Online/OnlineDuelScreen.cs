@@ -133,7 +133,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
         s._matchId = matchId;
         s._onClose = onClose;
         s.Build();
-        s.SetQueueTexts("CONNEXION AU DUEL", "Mode spectateur · lecture seule", "");
+        s.SetQueueTexts(T("CONNEXION AU DUEL", "CONNECTING TO THE DUEL"), T("Mode spectateur · lecture seule", "Spectator mode · read only"), "");
         if (s._qCancel != null) s._qCancel.GameObject.SetActive(false);
         s._stage = Stage.Queue;
         s._pollAt = float.MaxValue;
@@ -148,7 +148,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
         s._preview = true;
         s._spectate = spectate;
         s._modeLabel = T("DUEL EN LIGNE", "ONLINE DUEL");
-        s._deckName = "Deck de test";
+        s._deckName = T("Deck de test", "Test deck");
         s._me = meId;
         s._matchId = m.id;
         s.Build();
@@ -177,7 +177,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
     {
         "tank" => "TANK",
         "support" => "SUPPORT",
-        _ => "DÉGÂTS",
+        _ => T("DÉGÂTS", "DAMAGE"),
     };
 
     /// <summary>Selects the signed-in player's i-th hand card (capture mode).</summary>
@@ -214,7 +214,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
         s._stage = Stage.Queue;
         s._queueT0 = Clock() - waitedSeconds;
         s._qShownSec = -1;
-        s.SetQueueTexts("RECHERCHE D'UN ADVERSAIRE", s.ModeOrDuel + "  ·  " + (string.IsNullOrEmpty(deckName) ? "Deck" : deckName), null);
+        s.SetQueueTexts(SearchingTitle, s.ModeOrDuel + "  ·  " + (string.IsNullOrEmpty(deckName) ? "Deck" : deckName), null);
         // the clock runs while a poll is planned; this one is never reached
         s._pollAt = float.MaxValue / 2f;
         if (error != null) s.QueueError(error);
@@ -254,12 +254,12 @@ public sealed partial class OnlineDuelScreen : Behaviour
         var panel = GameUi.Panel(_queueView, "Panel", 26f, true).At(0.5f, 0.5f, Vector2.Zero, new Vector2(860f, 520f));
         var halo = GameUi.SoftLight(panel, "Halo", GameUi.A(GameUi.Neon, 0.22f)).At(0.5f, 0.62f, Vector2.Zero, new Vector2(620f, 420f), 0.5f, 0.5f);
         _qKanji = TopText(panel, "K", QueueKanji, GameUi.Kanji, 150f, GameUi.A(GameUi.Fg, 0.9f), -40f, new Vector2(240f, 200f), 0f, false);
-        _qTitle = TopText(panel, "Title", "RECHERCHE D'UN ADVERSAIRE", GameUi.Display, 34f, GameUi.Fg, -250f, new Vector2(800f, 60f), 2f, true);
+        _qTitle = TopText(panel, "Title", SearchingTitle, GameUi.Display, 34f, GameUi.Fg, -250f, new Vector2(800f, 60f), 2f, true);
         GameUi.FireFoil(_qTitle);
         _qInfo = TopText(panel, "Info", "", GameUi.Body, 19f, GameUi.A(GameUi.Fg, 0.75f), -314f, new Vector2(760f, 60f), 0f, false);
         _qInfo.WordWrap = true;
         _qTime = TopText(panel, "Time", "0:00", GameUi.Display, 30f, GameUi.Neon, -372f, new Vector2(300f, 44f), 2f, false);
-        _qCancel = GameUi.NewButton(panel, "Cancel", "ANNULER", BtnStyle.Dark, new Vector2(300f, 64f), () => _ = OnCancelQueue(), 20f);
+        _qCancel = GameUi.NewButton(panel, "Cancel", T("ANNULER", "CANCEL"), BtnStyle.Dark, new Vector2(300f, 64f), () => _ = OnCancelQueue(), 20f);
         GameUi.Place(RectTransform.Of(_qCancel.GameObject)!, 0.5f, 0f, new Vector2(0f, 30f), new Vector2(300f, 64f), 0.5f, 0f);
     }
 

@@ -70,6 +70,10 @@ public static class MatchActionLog
     public static void Add(string? kind, string? text) =>
         Entries.Add(new MatchLogEntry { Time = Time.RealtimeSinceStartup - _t0, Kind = kind ?? "?", Text = text ?? "" });
 
+    /// <summary>Appends one entry that tells an action: its replay text and the sentence the player reads in each language.</summary>
+    public static void Tell(string kind, string? text, (string Fr, string En) sentence) =>
+        Entries.Add(new MatchLogEntry { Time = Time.RealtimeSinceStartup - _t0, Kind = kind, Text = text ?? "", French = sentence.Fr, English = sentence.En });
+
     public static void AddPhase(string? phase) => Add("PHASE", phase);
     public static void AddPlay(string? text) => Add("PLAY", text);
     public static void AddAttack(string? text) => Add("ATTACK", text);
@@ -94,8 +98,8 @@ public static class MatchActionLog
     public static void AddAi(string? text) => Add("AI", text);
     public static void AddEnd(string? text) => Add("END", text);
 
-    /// <summary>A knock-out, under the unit's name; "KO" when it has none.</summary>
-    public static void AddKo(string? unitName) => Add("KO", string.IsNullOrEmpty(unitName) ? "KO" : unitName);
+    /// <summary>A knock-out, under the unit's name ("KO" when it has none), told as a sentence.</summary>
+    public static void AddKo(string? unitName) => Tell("KO", string.IsNullOrEmpty(unitName) ? "KO" : unitName, MatchJournalWords.KnockOut(unitName));
 
     /// <summary>Records an accepted move as a command and as an entry under its type key; "UNKNOWN" moves are ignored.</summary>
     public static void RecordAction(MatchAction action)
@@ -110,45 +114,31 @@ public static class MatchActionLog
     /// <summary>The current turn begins here: the turn summary and the turn's action count read from this entry on.</summary>
     public static void MarkTurnStart() => _turnMarker = Entries.Count;
 
-    /// <summary>The combat log panel's text: the last plays, attacks and knock-outs, one per line.</summary>
+    /// <summary>The combat log panel's text: the last plays, attacks and knock-outs told as sentences, one per line.</summary>
     public static string CombatLogBody(int maxLines)
     {
         var lines = new List<string>();
         foreach (var e in Entries)
-        {
-            if (!IsOneOf(e.Kind, CombatKinds)) continue;
-            lines.Add(string.Equals(e.Kind, "KO", StringComparison.OrdinalIgnoreCase)
-                ? "· KO · " + e.Text
-                : "· " + e.Kind + " · " + Shorten(e.Text, CombatLineText));
-        }
+            if (IsOneOf(e.Kind, CombatKinds) && e.Sentence is { } said) lines.Add("· " + said);
         return lines.Count == 0 ? HubLocaleOrFallbackEmpty() : LastLines(lines, maxLines);
     }
 
-    /// <summary>The turn summary's text: the moves of the turn begun at the last turn marker, one per line.</summary>
+    /// <summary>The turn summary's text: the moves of the turn begun at the last turn marker told as sentences, one per line.</summary>
     public static string TurnSummaryBody(int maxLines)
     {
         var lines = new List<string>();
         for (var i = _turnMarker; i < Entries.Count; i++)
-        {
-            var e = Entries[i];
-            if (IsOneOf(e.Kind, TurnKinds)) lines.Add("· " + e.Kind + " · " + e.Text);
-        }
+            if (IsOneOf(Entries[i].Kind, TurnKinds) && Entries[i].Sentence is { } said) lines.Add("· " + said);
         return lines.Count == 0 ? HubLocale.T("(aucune action ce tour)", "(no actions this turn)") : LastLines(lines, maxLines);
     }
 
-    /// <summary>The result screen's text: a header, then the last entries with their times.</summary>
+    /// <summary>The result screen's text: the duel's last actions told as sentences, one per line (the replay file keeps the rest).</summary>
     public static string Summary(int maxLines)
     {
-        if (Entries.Count == 0) return "(journal vide)";
-        var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"{Entries.Count} actions · seed {Seed} · cmds {Commands.Count}");
-        for (var i = FirstOfLast(Entries.Count, maxLines); i < Entries.Count; i++)
-        {
-            var e = Entries[i];
-            text.Append(Environment.NewLine);
-            text.Append(CultureInfo.InvariantCulture, $"[{e.Time:0.0}s] {e.Kind} · {e.Text}");
-        }
-        return text.ToString().TrimEnd();
+        var lines = new List<string>();
+        foreach (var e in Entries)
+            if (e.Sentence is { } said) lines.Add(said);
+        return lines.Count == 0 ? HubLocale.T("(journal vide)", "(empty journal)") : LastLines(lines, maxLines);
     }
 
     /// <summary>The whole journal with a seed, deck and command header; every line ends with a line break.</summary>

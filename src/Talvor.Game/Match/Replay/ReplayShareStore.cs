@@ -189,10 +189,10 @@ public static class ReplayShareStore
         };
         MatchSession.MatchSeed = CaptureSeed;
         MatchActionLog.BeginMatch(CaptureDeck, CaptureMode);
-        MatchActionLog.AddPlay("Sentinelle d'Ulvenmark → slot 0");
-        MatchActionLog.AddAttack("Sentinelle d'Ulvenmark → Golem de tourbe");
-        MatchActionLog.AddEvolve("Sentinelle d'Ulvenmark → stage 1");
-        MatchActionLog.AddEnd("Win");
+        MatchActionLog.Tell("PLAY", "Sentinelle d'Ulvenmark → slot 0", MatchJournalWords.Play("Sentinelle d'Ulvenmark", 0, true));
+        MatchActionLog.Tell("ATTACK", "Sentinelle d'Ulvenmark → Golem de tourbe", MatchJournalWords.Attack("Sentinelle d'Ulvenmark", "Golem de tourbe", 1800, false));
+        MatchActionLog.Tell("EVOLVE", "Sentinelle d'Ulvenmark → stage 1", MatchJournalWords.Evolve("Sentinelle d'Ulvenmark", 1));
+        MatchActionLog.Tell("END", "Win", MatchJournalWords.End(MatchOutcome.Win));
         MatchActionLog.SeedFrozenForCapture(CaptureSeed, cmds);
         return ExportCurrent(CaptureDeck, CaptureMode);
     }

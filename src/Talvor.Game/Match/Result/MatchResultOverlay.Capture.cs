@@ -56,8 +56,7 @@ public sealed partial class MatchResultOverlay
     public void ShowArenaWaveForCapture(int waveCleared, int nextWave)
     {
         SampleLog(MatchOutcome.Win);
-        var detail = string.Format(CultureInfo.InvariantCulture, HubLocale.T("Score {0} · best {1} · prochaine vague {2}", "Score {0} · best {1} · next wave {2}"),
-            waveCleared, ArenaStore.BestStreak, nextWave);
+        var detail = string.Format(CultureInfo.InvariantCulture, HubLocale.T("Score {0} · record {1} · prochaine vague {2}", "Score {0} · best {1} · next wave {2}"), waveCleared, ArenaStore.BestStreak, nextWave);
         Show(MatchOutcome.Win, detail, Nothing, Nothing, HubLocale.ArenaNextWave, HubLocale.ArenaWaveClear);
         ForceShown();
     }
@@ -88,10 +87,10 @@ public sealed partial class MatchResultOverlay
     {
         MatchSession.MatchSeed = SampleSeed;
         MatchActionLog.BeginMatch("CaptureDeck", "Casual");
-        MatchActionLog.AddPlay("Sentinelle d'Ulvenmark → slot 1");
-        MatchActionLog.AddAttack("Sentinelle d'Ulvenmark → Golem de tourbe");
+        MatchActionLog.Tell("PLAY", "Sentinelle d'Ulvenmark → slot 1", MatchJournalWords.Play("Sentinelle d'Ulvenmark", 1, true));
+        MatchActionLog.Tell("ATTACK", "Sentinelle d'Ulvenmark → Golem de tourbe", MatchJournalWords.Attack("Sentinelle d'Ulvenmark", "Golem de tourbe", 1800, false));
         MatchActionLog.AddKo("Golem de tourbe");
-        MatchActionLog.AddEnd(outcome.ToString());
+        MatchActionLog.Tell("END", outcome.ToString(), MatchJournalWords.End(outcome));
     }
 
     /// <summary>The fade-in skipped: the panel fully shown at once.</summary>

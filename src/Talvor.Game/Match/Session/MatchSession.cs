@@ -2,6 +2,7 @@ using System.Globalization;
 using Talvor.Runtime;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Decks;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Match;
 
@@ -99,6 +100,15 @@ public static class MatchSession
         ArenaWave = 1;
         ArenaScore = 0;
     }
+
+    /// <summary>A mode label as the table's title shows it, in the interface language.</summary>
+    public static string ModeTitle(string? label) => label switch
+    {
+        null or "" or CasualLabel => HubLocale.T("Amical", "Casual"),
+        "Spectateur · IA vs IA" => HubLocale.T("Spectateur · IA vs IA", "Spectator · AI vs AI"),
+        "Spectateur" => HubLocale.T("Spectateur", "Spectator"),
+        _ => label,
+    };
 
     /// <summary>A puzzle duel (the catalogue's first puzzle for an unknown id), seeded by the puzzle's id alone.</summary>
     public static void PreparePuzzle(string? puzzleId)
@@ -225,6 +235,7 @@ public static class MatchSession
         return deck ?? (decks is { Count: > 0 } ? decks[0] : null);
     }
 
-    static string ArenaLabel() =>
-        string.Format(CultureInfo.InvariantCulture, "Arène · vague {0} · best {1}", ArenaWave, ArenaStore.BestStreak);
+    /// <summary>An arena wave's mode label: its wave and the best run, in the interface language.</summary>
+    internal static string ArenaLabel() =>
+        string.Format(CultureInfo.InvariantCulture, HubLocale.T("Arène · vague {0} · record {1}", "Arena · wave {0} · best {1}"), ArenaWave, ArenaStore.BestStreak);
 }

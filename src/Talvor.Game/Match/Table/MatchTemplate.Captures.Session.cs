@@ -54,7 +54,7 @@ public sealed partial class MatchTemplate
         MatchSession.IsLiveSpectator = true;
         playmat?.SetSpectatorLock(true);
         ResolveSpectatorNotice()?.ShowLiveForCapture(SpectatorLabel());
-        SetHeader("Spectateur · en direct");
+        SetHeader(HubLocale.T("Spectateur · en direct", "Spectator · live"));
     }
 
     /// <summary>The socket stub on a fresh deal: "sync" one phase advance sent through it, "ack" then a play, else as prepared.</summary>
@@ -76,7 +76,7 @@ public sealed partial class MatchTemplate
         _engineState = stub.State?.Clone();
         playmat?.ApplyFromGameState(_engineState);
         ResolveSocketPanel()?.ShowForCapture(stub, mode);
-        SetHeader("MATCH · socket stub · " + mode + " · " + stub.BackendLabel);
+        SetHeader(MatchTitle());
     }
 
     /// <summary>
@@ -118,7 +118,7 @@ public sealed partial class MatchTemplate
             _engineState = engine.State?.Clone();
         }
         ResolveSocketPanel()?.ShowForCapture(engine?.Socket, "gs-" + mode);
-        SetHeader(string.Format(CultureInfo.InvariantCulture, "MATCH · GameState · {0} · seq {1}", mode, _engineState?.ActionSeq.ToString(CultureInfo.InvariantCulture) ?? ""));
+        SetHeader(MatchTitle());
     }
 
     /// <summary>
@@ -210,9 +210,7 @@ public sealed partial class MatchTemplate
             playmat?.ApplyFromGameState(engine.State);
         }
         resultOverlay?.Hide();
-        SetHeader(mode == "seed"
-            ? string.Format(CultureInfo.InvariantCulture, "MATCH · REPLAY seed {0}", ReplayCaptureSeed)
-            : "MATCH · REPLAY · " + report);
+        SetHeader(HubLocale.T("Rediffusion · ", "Replay · ") + MatchTitle());
         EnsureTurnTimer(false);
         _timer?.ShowForCapture(ReplayCaptureSeconds, false);
     }
@@ -227,17 +225,17 @@ public sealed partial class MatchTemplate
             case "blocked" or "pause" or "illegal":
                 phaseStub?.ShowHotkeyEndForCapture("blocked");
                 ResolvePause()?.ShowForCapture("open");
-                SetHeader("MATCH · hotkey-end · blocked");
+                SetHeader(MatchTitle());
                 break;
             case "done" or "passed":
                 phaseStub?.ShowHotkeyEndForCapture("done");
                 playmat?.SetStatus(HubLocale.T("Space — tour passé", "Space — turn passed"));
-                SetHeader("MATCH · hotkey-end · done");
+                SetHeader(MatchTitle());
                 break;
             default:
                 phaseStub?.ShowHotkeyEndForCapture("ready");
                 playmat?.SetStatus(HubLocale.T("Space — fin de tour", "Space — end turn"));
-                SetHeader("MATCH · hotkey-end · ready");
+                SetHeader(MatchTitle());
                 break;
         }
     }
@@ -304,17 +302,17 @@ public sealed partial class MatchTemplate
                 ResolvePause()?.Show(() => { }, () => { }, () => { });
                 _paused = true;
                 playmat?.SetStatus(HubLocale.T("F ignoré · pause ouverte", "F ignored · pause open"));
-                SetHeader("MATCH · concede-hotkey · blocked-pause");
+                SetHeader(MatchTitle());
                 break;
             case "modal" or "blocked-modal":
                 AskConcedeForCapture();
                 playmat?.SetStatus(HubLocale.T("F ignoré · modal abandon", "F ignored · concede modal"));
-                SetHeader("MATCH · concede-hotkey · blocked-modal");
+                SetHeader(MatchTitle());
                 break;
             default:
                 AskConcedeForCapture();
                 playmat?.SetStatus(HubLocale.T("F — abandon ?", "F — concede?"));
-                SetHeader("MATCH · concede-hotkey · F prompt");
+                SetHeader(MatchTitle());
                 break;
         }
     }
@@ -342,12 +340,12 @@ public sealed partial class MatchTemplate
         if (live)
         {
             notice?.ShowLiveForCapture(SpectatorLabel());
-            SetHeader("MATCH · Spectateur · follow AI");
+            SetHeader(MatchTitle());
             return;
         }
         var frozen = m != "unlocked";
         notice?.ShowStubForCapture(SpectatorLabel(), frozen);
-        SetHeader(frozen ? "MATCH · Spectateur · read-only · timer frozen" : "MATCH · Spectateur · stub");
+        SetHeader(MatchTitle());
     }
 
     /// <summary>The spectator's follow mode on a watched duel, the live notice up; the table stages the mode.</summary>
@@ -394,7 +392,7 @@ public sealed partial class MatchTemplate
 
     // The watched duel's label: the mode, then the deck ("Deck" without a name).
     static string SpectatorLabel() =>
-        MatchSession.ModeLabel + " · " + (string.IsNullOrEmpty(MatchSession.SelectedDeckName) ? MatchSession.NoDeckName : MatchSession.SelectedDeckName);
+        MatchSession.ModeTitle(MatchSession.ModeLabel) + " · " + (string.IsNullOrEmpty(MatchSession.SelectedDeckName) ? MatchSession.NoDeckName : MatchSession.SelectedDeckName);
 
     SocketStubOverlay? ResolveSocketPanel() => _socketOverlay = Alive(_socketOverlay) ?? SocketStubOverlay.EnsureOnCanvas(DuelCanvas());
 

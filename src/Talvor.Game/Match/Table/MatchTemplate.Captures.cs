@@ -112,9 +112,9 @@ public sealed partial class MatchTemplate
         MatchSession.IsArena = true;
         MatchSession.ArenaWave = Math.Max(wave, 1);
         MatchSession.ArenaScore = Math.Max(wave - 1, 0);
-        MatchSession.ModeLabel = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Arène · vague {0} · best {1}", MatchSession.ArenaWave, ArenaStore.BestStreak);
+        MatchSession.ModeLabel = MatchSession.ArenaLabel();
         playmat?.PrepareForCaptureArena(wave);
-        SetHeader(MatchSession.ModeLabel);
+        SetHeader(MatchTitle());
         resultOverlay?.Hide();
         spectatorOverlay?.Hide();
     }
@@ -274,22 +274,22 @@ public sealed partial class MatchTemplate
             case "yes" or "result":
                 ask?.Hide();
                 resultOverlay?.Show(MatchOutcome.Lose, HubLocale.T("Abandon", "Forfeit"), null, () => { }, xpGained: -1, endReason: MatchEndReason.Normal);
-                SetHeader("MATCH · concede · result");
+                SetHeader(MatchTitle());
                 break;
             case "fade" or "confirmed":
                 resultOverlay?.Hide();
                 ask?.ShowForCapture("fade");
-                SetHeader("MATCH · concede · fade → result");
+                SetHeader(MatchTitle());
                 break;
             case "cancel":
                 resultOverlay?.Hide();
                 ask?.ShowForCapture("cancel");
-                SetHeader("MATCH · concede · Annuler / Esc");
+                SetHeader(MatchTitle());
                 break;
             default:
                 resultOverlay?.Hide();
                 ask?.ShowForCapture("ask");
-                SetHeader("MATCH · concede · Abandonner ?");
+                SetHeader(MatchTitle());
                 break;
         }
     }
@@ -305,7 +305,7 @@ public sealed partial class MatchTemplate
         {
             ResolveSpectatorNotice()?.ShowForCapture();
             _timer?.ShowUrgencyForCapture("paused");
-            SetHeader("MATCH · timer · paused");
+            SetHeader(MatchTitle());
             return;
         }
         spectatorOverlay?.Hide();
@@ -313,22 +313,22 @@ public sealed partial class MatchTemplate
         {
             _timer?.ShowUrgencyForCapture("expire");
             playmat?.SetStatus(HubLocale.T("Temps écoulé — fin de tour", "Time up — end turn"));
-            SetHeader("MATCH · timer · expired → END_TURN");
+            SetHeader(MatchTitle());
         }
         else if (m is "low" or "urgency" or "urgent" or "tick")
         {
             _timer?.ShowUrgencyForCapture("urgency");
-            SetHeader(string.Format(System.Globalization.CultureInfo.InvariantCulture, "MATCH · timer · urgency <{0}s", MatchNative.TimerUrgencySeconds()));
+            SetHeader(MatchTitle());
         }
         else if (m == "pulse")
         {
             _timer?.ShowUrgencyForCapture("pulse");
-            SetHeader("MATCH · timer · pulse");
+            SetHeader(MatchTitle());
         }
         else
         {
             _timer?.ShowUrgencyForCapture("active");
-            SetHeader("MATCH · timer · active");
+            SetHeader(MatchTitle());
         }
     }
 
@@ -389,7 +389,16 @@ public sealed partial class MatchTemplate
         if (headerLabel != null) headerLabel.Text = text;
     }
 
-    void Header(string tag, string? mode) => SetHeader("MATCH · " + tag + " · " + mode);
+    /// <summary>The table's title: the mode and the deck, or the puzzle, as a duel shows it; a capture's own name never shows.</summary>
+    internal static string MatchTitle()
+    {
+        var title = MatchSession.IsPuzzle ? PuzzleCatalog.Find(MatchSession.PuzzleId).Title : MatchSession.ResolveDeck()?.Name ?? "—";
+        // a puzzle's and an arena wave's mode label names the match already
+        return MatchSession.IsPuzzle || MatchSession.IsArena ? MatchSession.ModeTitle(MatchSession.ModeLabel) : MatchSession.ModeTitle(MatchSession.ModeLabel) + " · " + title;
+    }
+
+    // a staged table keeps the title a duel would show, whatever the capture
+    void Header(string tag, string? mode) => SetHeader(MatchTitle());
 
     void TableHook(int hideSet, MatchPhase phase, string tag, string? mode, Action<string?>? hook)
     {

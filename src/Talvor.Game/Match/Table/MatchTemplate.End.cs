@@ -46,7 +46,7 @@ public sealed partial class MatchTemplate
             text = HubLocale.T("Puzzle réussi · ", "Puzzle cleared · ") + MatchSession.SelectedDeckName;
         }
         var xp = MatchXpReward.For(outcome);
-        MatchActionLog.AddEnd(string.Format(CultureInfo.InvariantCulture, "{0} · {1} · +{2} XP", outcome, text, xp));
+        MatchActionLog.Tell("END", string.Format(CultureInfo.InvariantCulture, "{0} · {1} · +{2} XP", outcome, text, xp), MatchJournalWords.End(outcome));
         if (!MatchSession.IsLiveSpectator)
         {
             MatchLocalStats.Record(outcome);
@@ -132,7 +132,7 @@ public sealed partial class MatchTemplate
     {
         resultOverlay?.Hide();
         playmat?.BeginNextArenaWave();
-        if (headerLabel != null) headerLabel.Text = MatchSession.ModeLabel + " · " + (MatchSession.ResolveDeck()?.Name ?? "—");
+        if (headerLabel != null) headerLabel.Text = MatchTitle();
         phaseStub?.SetPhase(MatchPhase.Main);
         MatchActionLog.Add("ARENA", string.Format(CultureInfo.InvariantCulture, "Vague {0} · best {1}", MatchSession.ArenaWave, ArenaStore.BestStreak));
     }

@@ -14,7 +14,7 @@ public sealed partial class MatchTemplate
     /// <summary>
     /// Wires the socket stub (a computer opponent answering as a remote player) when the scene or the session asks
     /// for it, never for a puzzle or a watched duel: joined, its state applied, its panel and the reconnect banner
-    /// bound to it, the header naming its back end.
+    /// bound to it (the panel hidden), the header naming the match.
     /// </summary>
     public void MaybeWireFakeSocket(DeckData? deck)
     {
@@ -27,11 +27,13 @@ public sealed partial class MatchTemplate
         _engineState = socket.State?.Clone();
         playmat?.ApplyFromGameState(_engineState);
         var canvas = DuelCanvas();
+        // the stub's diagnostic panel follows the server but stays out of the player's view
         _socketOverlay = SocketStubOverlay.EnsureOnCanvas(canvas);
-        _socketOverlay?.Show(socket.Inner, "live");
+        _socketOverlay?.Bind(socket.Inner);
+        _socketOverlay?.Hide();
         _reconnectBanner ??= reconnectBanner ??= MatchReconnectBanner.EnsureOnCanvas(canvas);
         _reconnectBanner?.BindSocket(socket.Inner);
-        if (headerLabel != null) headerLabel.Text = MatchSession.ModeLabel + " · " + socket.BackendLabel;
+        if (headerLabel != null) headerLabel.Text = MatchTitle();
         MatchActionLog.Add("SOCKET", "Joined via " + socket.BackendLabel);
     }
 

@@ -100,7 +100,7 @@ public sealed partial class MatchTemplate : Behaviour
             spectatorButton.GameObject.SetActive(MatchSession.IsLiveSpectator);
             Rewire(spectatorButton, () =>
             {
-                spectatorOverlay?.Show(MatchSession.ModeLabel + " · " + MatchSession.SelectedDeckName);
+                spectatorOverlay?.Show(MatchSession.ModeTitle(MatchSession.ModeLabel) + " · " + MatchSession.SelectedDeckName);
                 _timer?.SetPaused(true);
             });
         }
@@ -111,7 +111,7 @@ public sealed partial class MatchTemplate : Behaviour
         var puzzleDef = MatchSession.IsPuzzle ? PuzzleCatalog.Find(MatchSession.PuzzleId) : null;
         var puzzle = MatchSession.IsPuzzle;
         var title = puzzle ? (puzzleDef != null ? puzzleDef.Title : "Puzzle") : deck?.Name ?? "—";
-        if (headerLabel != null) headerLabel.Text = MatchSession.ModeLabel + " · " + title;
+        if (headerLabel != null) headerLabel.Text = MatchTitle();
 
         var replay = MatchSession.PendingReplay;
         MatchSession.PendingReplay = false;
@@ -143,7 +143,7 @@ public sealed partial class MatchTemplate : Behaviour
                 DeterministicReplay.ApplyToHost(engine, deck, snapshot, out var report);
                 MatchActionLog.Add("REPLAY", report);
                 _engineState = engine.State?.Clone();
-                if (headerLabel != null) headerLabel.Text = Invariant($"MATCH · REPLAY · seed {MatchSession.MatchSeed} · {snapshot.Commands.Count} cmds");
+                if (headerLabel != null) headerLabel.Text = HubLocale.T("Rediffusion · ", "Replay · ") + MatchTitle();
             }
         }
 
@@ -154,7 +154,7 @@ public sealed partial class MatchTemplate : Behaviour
         if (live)
         {
             tutorialOverlay?.Hide();
-            spectatorOverlay?.ShowLive(MatchSession.ModeLabel + " · " + title, ReturnToHub);
+            spectatorOverlay?.ShowLive(MatchSession.ModeTitle(MatchSession.ModeLabel) + " · " + title, ReturnToHub);
             StartCoroutine(LiveSpectatorLoop());
         }
         else if (!puzzle) tutorialOverlay?.TryShow();

@@ -255,7 +255,7 @@ public sealed partial class PlaymatView
             SetStatus(Format(HubLocale.T("THE_COIN · joué +{0}R", "THE_COIN · played +{0}R"), GameStateMutations.LastTheCoinGain));
             return;
         }
-        SetStatus(HubLocale.T("THE_COIN · en main (2e joueur)", "THE_COIN · in hand (2nd player)"));
+        SetStatus(HubLocale.T("La Pièce · en main (2e joueur)", "The Coin · in hand (2nd player)"));
     }
 
     RectTransform? ZubraneLabelRect() => playerZubraneLabel != null ? playerZubraneLabel.RectTransform : null;

@@ -124,7 +124,7 @@ public sealed partial class PlaymatView
             TryDirectAttack();
             SetStatus(HubLocale.T("DIRECT_ATTACK · PV adverse touché", "DIRECT_ATTACK · enemy PV hit"));
         }
-        else SetStatus(HubLocale.T("DIRECT prêt · front vide → PV (orange)", "DIRECT ready · empty front → PV (orange)"));
+        else SetStatus(HubLocale.T("Frappe directe prête · front vide → PV (orange)", "Direct strike ready · empty front → HP (orange)"));
     }
 
     /// <summary>A hand card over an occupied seat: "done"/"after" replaces the unit, anything else the ready view.</summary>

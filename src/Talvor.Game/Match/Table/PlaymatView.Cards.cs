@@ -4,6 +4,7 @@ using Talvor.Runtime;
 using TalvorTCG.Boot;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Match;
 
@@ -60,7 +61,7 @@ public sealed partial class PlaymatView
         Anchor(cost.RectTransform, 0.1f, 0.02f, 0.9f, 0.16f);
 
         var stats = NewTmp(rt, "Stats", 9f, TextAlignment.Center, UiGraphics.Muted);
-        stats.Text = string.Format(CultureInfo.InvariantCulture, "ATK {0} DEF {1} HP {2}", card.Attack, card.Defense, card.Hp);
+        stats.Text = string.Format(CultureInfo.InvariantCulture, HubLocale.T("ATK {0} DEF {1} PV {2}", "ATK {0} DEF {1} HP {2}"), card.Attack, card.Defense, card.Hp);
         stats.GameObject.SetActive(false);
 
         var index = _hand.Count;
@@ -149,9 +150,9 @@ public sealed partial class PlaymatView
     /// <summary>What a card costs to play.</summary>
     public static int PlayCost(CollectionCard card) => MatchNative.PlayCost(card.Cost);
 
-    /// <summary>"ATK {0}\nDEF {1}\nHP {2}".</summary>
+    /// <summary>"ATK {0}\nDEF {1}\nHP {2}" ("PV" in French).</summary>
     public static string StatsText(int atk, int def, int hp) =>
-        string.Format(CultureInfo.InvariantCulture, "ATK {0}\nDEF {1}\nHP {2}", atk, def, hp);
+        string.Format(CultureInfo.InvariantCulture, HubLocale.T("ATK {0}\nDEF {1}\nPV {2}", "ATK {0}\nDEF {1}\nHP {2}"), atk, def, hp);
 
     // A value times the multiplier in single precision, ties to even.
     internal static int Scaled(int value, float m) => (int)MathF.Round(value * m, MidpointRounding.ToEven);

@@ -45,6 +45,8 @@ public sealed partial class PlaymatView
             return;
         }
         VfxCaptureTarget(index);
+        var attackerName = _playerSlots[a].Occupant.Name;
+        var defenderName = _oppSlots[index].Occupant.Name;
         if (!_engine.CommitAttack(a, index, out _, out var damage)) return;
         VfxStrike(a, index, damage);
         PlayFeedback("attack");
@@ -55,8 +57,9 @@ public sealed partial class PlaymatView
             SpawnBurstAttack(RectTransform.Of(root));
             NotifySpectatorFollow(RectTransform.Of(root), "attack");
         }
-        MatchActionLog.AddAttack(string.Format(CultureInfo.InvariantCulture, "ATTACK · slot {0} → {1} pour {2} [{3}·{4}]",
-            a, index, damage, MatchNative.FormatAffinityMilli(GameStateMutations.LastAffinityMilli), MatchNative.BackendLabel));
+        MatchActionLog.Tell("ATTACK", string.Format(CultureInfo.InvariantCulture, "slot {0} → {1} · {2} [{3}·{4}]",
+                a, index, damage, MatchNative.FormatAffinityMilli(GameStateMutations.LastAffinityMilli), MatchNative.BackendLabel),
+            MatchJournalWords.Attack(attackerName, defenderName, damage, GameStateMutations.LastHitWasCrit));
         if (GameStateMutations.LastHitWasKo) NotifyKoIfNeeded(GameStateMutations.LastKoUnitName);
         if (a >= 0 && a < _playerSlots.Count && _playerSlots[a].Root is { } atkRoot)
         {
@@ -118,7 +121,8 @@ public sealed partial class PlaymatView
             PlayFeedback("direct");
             TalvorAudioManager.Ensure().PlayDirect();
             if (opponentPvLabel != null) FloatDamage(opponentPvLabel.RectTransform, damage, GameStateMutations.LastHitWasCrit ? 1 : 2, 0);
-            MatchActionLog.AddAttack(string.Format(CultureInfo.InvariantCulture, "DIRECT_ATTACK · slot {0} → PV pour {1} [{2}]", a, damage, MatchNative.BackendLabel));
+            MatchActionLog.Tell("DIRECT_ATTACK", string.Format(CultureInfo.InvariantCulture, "slot {0} → life · {1} [{2}]", a, damage, MatchNative.BackendLabel),
+                MatchJournalWords.Direct(_playerSlots[a].Occupant.Name, damage));
             ApplyFromGameState(_engine.State);
         }
         else
@@ -137,9 +141,9 @@ public sealed partial class PlaymatView
             RefreshHud();
             PlayFeedback("direct");
             if (opponentPvLabel != null) FloatDamage(opponentPvLabel.RectTransform, r.Damage, r.IsCrit != 0 ? 1 : 2, 0);
-            var text = string.Format(CultureInfo.InvariantCulture, "DIRECT_ATTACK · {0} → PV {1} (−{2} life) [{3}]", u.Occupant.Name, r.Damage, lost, MatchNative.BackendLabel);
-            MatchActionLog.AddAttack(text);
-            SetStatus(text);
+            var said = MatchJournalWords.Direct(u.Occupant.Name, r.Damage);
+            MatchActionLog.Tell("DIRECT_ATTACK", string.Format(CultureInfo.InvariantCulture, "{0} → life {1} (−{2} life) [{3}]", u.Occupant.Name, r.Damage, lost, MatchNative.BackendLabel), said);
+            SetStatus(HubLocale.T(said.Fr, said.En));
         }
         ClearSelection();
         CheckMatchEnd("après DIRECT_ATTACK");
@@ -202,8 +206,9 @@ public sealed partial class PlaymatView
             defenders[defenderSlot] = D;
         }
         RefreshHud();
-        MatchActionLog.AddAttack(text);
-        SetStatus(text);
+        var told = MatchJournalWords.Attack(A.Occupant.Name, D.Occupant.Name, r.Damage, r.IsCrit != 0);
+        MatchActionLog.Tell("ATTACK", text, told);
+        SetStatus(HubLocale.T(told.Fr, told.En));
         RefreshCombatLog();
         RefreshSelectionVisuals();
         return r.Damage;

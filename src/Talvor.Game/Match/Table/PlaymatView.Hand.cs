@@ -168,9 +168,9 @@ public sealed partial class PlaymatView
         var gain = GameStateMutations.LastTheCoinGain;
         if (gain < 1) gain = EnergyNow() - before;
         FloatTheCoinIfNeeded();
-        var text = string.Format(CultureInfo.InvariantCulture, "THE_COIN · +{0}R [{1}]", gain, MatchNative.BackendLabel);
-        MatchActionLog.AddPlay(text);
-        SetStatus(text);
+        var said = MatchJournalWords.TheCoin(gain);
+        MatchActionLog.Tell("PLAY", string.Format(CultureInfo.InvariantCulture, "THE_COIN · +{0}R [{1}]", gain, MatchNative.BackendLabel), said);
+        SetStatus(HubLocale.T(said.Fr, said.En));
         PlayCardSound();
         RefreshCombatLog();
     }
@@ -234,8 +234,8 @@ public sealed partial class PlaymatView
             text = duel
                 ? string.Format(CultureInfo.InvariantCulture,
                     HubLocale.T("{0} entre en jeu (−{1} Zubrane). Elle agira à ton prochain tour.", "{0} enters play (−{1} Zubrane). It acts on your next turn."), name, cost)
-                : string.Format(CultureInfo.InvariantCulture, "PLAY_CARD · {0} → slot {1} −{2} Zubrane [{3}].", name, slotIndex, cost, MatchNative.BackendLabel);
-            MatchActionLog.AddPlay(text);
+                : HubLocale.T(MatchJournalWords.Play(name, slotIndex, true).Fr, MatchJournalWords.Play(name, slotIndex, true).En);
+            MatchActionLog.Tell("PLAY", string.Format(CultureInfo.InvariantCulture, "{0} → slot {1} −{2} Zubrane", name, slotIndex, cost), MatchJournalWords.Play(name, slotIndex, true));
         }
         else
         {
@@ -244,10 +244,9 @@ public sealed partial class PlaymatView
             text = duel
                 ? HubLocale.T(name + " remplace " + old + ", qui revient dans ta main avec ses blessures.",
                     name + " replaces " + old + ", which returns to your hand with its wounds.")
-                : string.Format(CultureInfo.InvariantCulture,
-                    HubLocale.T("REPLACE_UNIT · {0} remplace {1} → GY · slot {2} −{3}R [{4}] · GY×{5}", "REPLACE_UNIT · {0} replaces {1} → GY · slot {2} −{3}R [{4}] · GY×{5}"),
-                    name, old, slotIndex, cost, MatchNative.BackendLabel, graves);
-            MatchActionLog.AddReplace(text);
+                : HubLocale.T(MatchJournalWords.Replace(name, old).Fr, MatchJournalWords.Replace(name, old).En);
+            MatchActionLog.Tell("REPLACE", string.Format(CultureInfo.InvariantCulture, "{0} replaces {1} · slot {2} −{3}R · GY×{4}", name, old, slotIndex, cost, graves),
+                MatchJournalWords.Replace(name, old));
         }
         SetStatus(text);
         FloatBattlecryIfNeeded(slotIndex);

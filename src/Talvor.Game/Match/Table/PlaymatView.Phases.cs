@@ -121,6 +121,7 @@ public sealed partial class PlaymatView
         c = _playerSlots[slotIndex];
         MatchEvolve.ApplyBonuses(target, ref c.LiveAtk, ref c.LiveDef, ref c.CurrentHp);
         c.Stage = target;
+        var was = c.Occupant.Name;
         var name = MatchEvolve.ApplyEvoName(c.Occupant.Name);
         c.Occupant = c.Occupant with { Name = name, Attack = c.LiveAtk };
         if (c.Name != null) c.Name.Text = name ?? "";
@@ -141,8 +142,8 @@ public sealed partial class PlaymatView
         if (_engine?.State is { } state) ApplyFromGameState(state);
         var text = MatchRules.IsDuel
             ? string.Format(CultureInfo.InvariantCulture, HubLocale.T("{0} · {1} (−{2} Zubrane).", "{0} · {1} (−{2} Zubrane)."), name, DuelRules.StageLabel(target), DuelRules.EvolveCost(target))
-            : string.Format(CultureInfo.InvariantCulture, "EVOLVE · {0} · +{1} ATK −{2}R [{3}].", name, 500, MatchEvolve.Cost(EvolutionStage.Base), MatchNative.BackendLabel);
-        MatchActionLog.AddEvolve(text);
+            : HubLocale.T(MatchJournalWords.Evolve(was, (int)target).Fr, MatchJournalWords.Evolve(was, (int)target).En);
+        MatchActionLog.Tell("EVOLVE", string.Format(CultureInfo.InvariantCulture, "{0} · stage {1}", name, (int)target), MatchJournalWords.Evolve(was, (int)target));
         SetStatus(text);
     }
 

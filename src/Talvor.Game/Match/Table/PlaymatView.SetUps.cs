@@ -243,7 +243,7 @@ public sealed partial class PlaymatView
             RunOpponentTurnStub(out var summary);
             SetStatus(HubLocale.T("AI tour · " + summary, "AI turn · " + summary));
         }
-        else SetStatus(HubLocale.T("AI prêt · play rôles · attaques rentables · END", "AI ready · role plays · profitable attacks · END"));
+        else SetStatus(HubLocale.T("IA prête · pose par rôle · attaques rentables · FIN", "AI ready · role plays · profitable attacks · END"));
     }
 
     /// <summary>Screenshot staging of a won duel: the opponent's side emptied and the duel over.</summary>

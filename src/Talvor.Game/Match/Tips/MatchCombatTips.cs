@@ -170,7 +170,7 @@ public sealed class MatchCombatTips : Behaviour
                 HubLocale.T("Sélectionnez une unité puis visez une cible adverse (flèche).", "Select a unit then aim at an enemy (arrow)."), UiGraphics.Brelam),
             "end" => (HubLocale.T("Astuce · Fin de tour", "Tip · End turn"),
                 HubLocale.T("PHASE → jusqu'à END, ou Space pour passer le tour.", "PHASE → until END, or Space to pass the turn."), UiGraphics.Gold),
-            _ => (HubLocale.T("Astuce · MAIN", "Tip · MAIN"),
+            _ => (HubLocale.T("Astuce · PRINCIPALE", "Tip · MAIN"),
                 HubLocale.T("Jouez une carte depuis la main vers un emplacement libre.", "Play a card from hand onto an empty slot."), UiGraphics.Spirit),
         };
         SetText(titleLabel, title);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.UiKit;
 
@@ -190,7 +191,7 @@ public sealed partial class GameMatchSkin
             panel.fillB = GameUi.A(GameUi.Hex(0x07050B), 0.95f);
             panel.Refresh();
             GameUi.Place(panel.RectTransform, 0.5f, 0.34f, new Vector2(0f, 8f), new Vector2(780f, 250f), 0.5f, 0.5f);
-            GameUi.Text(panel, "Kicker", "JOURNAL DU COMBAT", GameUi.Display, 12f, GameUi.A(GameUi.Gold, 0.85f), TextAlignment.Left, tracking: 4f)
+            GameUi.Text(panel, "Kicker", HubLocale.T("JOURNAL DU COMBAT", "COMBAT JOURNAL"), GameUi.Display, 12f, GameUi.A(GameUi.Gold, 0.85f), TextAlignment.Left, tracking: 4f)
                 .At(0f, 1f, new Vector2(30f, -12f), new Vector2(400f, 18f), 0f, 1f);
             if (log.GetComponent<TextGraphic>() is { } text)
             {

@@ -20,7 +20,7 @@ public sealed partial class GameMatchSkin : Behaviour
     public const float ScanSeconds = 0.35f;
     public const int MaxSkipped = 4096;
 
-    public static readonly Regex StatsRx = new(@"ATK\s*(-?\d+)\s*DEF\s*(-?\d+)\s*HP\s*(-?\d+)", RegexOptions.Compiled);
+    public static readonly Regex StatsRx = new(@"ATK\s*(-?\d+)\s*DEF\s*(-?\d+)\s*(?:HP|PV)\s*(-?\d+)", RegexOptions.Compiled);
     public static readonly Regex DigitsRx = new(@"\d+", RegexOptions.Compiled);
 
     /// <summary>

@@ -23,7 +23,7 @@ public sealed class SeasonBannerTexts : ShellTest
         Assert.Equal("Saison 1 — Velmarquine", banner.titleLabel!.Text);
         Assert.Equal("Fin dans 12 j", banner.endsLabel!.Text);
         Assert.Equal("Pemburand · 1228 MMR", banner.rankLabel!.Text);
-        Assert.Equal("ARÈNE ENDLESS", banner.arenaLabel!.Text);
+        Assert.Equal("ARÈNE SANS FIN", banner.arenaLabel!.Text);
 
         HubSettings.Language = HubLanguage.En;
         HubScene.Shell()!.RefreshHomeLocale();
@@ -64,12 +64,12 @@ public sealed class SeasonBannerTexts : ShellTest
         Assert.Equal(1, calls);
         Assert.Equal(HubTab.Match, shell.CurrentTab);
         var lobby = EngineObject.FindObjectOfType<MatchLobbyController>(includeInactive: true)!;
-        Assert.StartsWith("ARÈNE ENDLESS", lobby.modeLabel!.Text, StringComparison.Ordinal);
+        Assert.StartsWith("ARÈNE SANS FIN", lobby.modeLabel!.Text, StringComparison.Ordinal);
         Assert.True(shell.ladderPanel!.IsShown);
         Assert.StartsWith("CLASSEMENT ARÈNE", shell.ladderPanel.titleLabel!.Text, StringComparison.Ordinal);
         var notice = NotificationInbox.Notices[^1];
         Assert.Equal(HubToastKind.Info, notice.Kind);
-        Assert.Equal("ARÈNE ENDLESS", notice.Title);
+        Assert.Equal("ARÈNE SANS FIN", notice.Title);
         Assert.Equal("Saison → Arène", notice.Body);
     }
 }

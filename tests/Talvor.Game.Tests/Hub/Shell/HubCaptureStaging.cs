@@ -58,9 +58,9 @@ public sealed class HubCaptureStaging : ShellTest
     {
         var shell = OpenHub();
         shell.ShowDustWalletForCapture("craft");
-        Assert.Equal("Poussière · craft · 2,400", shell.welcomeLabel!.Text);
-        // staged numbers are written with the invariant "N0" grouping
-        Assert.Equal("P 2,580", shell.GetComponent<HubWalletPills>()!.dustLabel!.Text);
+        Assert.Equal("Poussière · craft · 2\u202F400", shell.welcomeLabel!.Text);
+        // staged numbers are grouped by the hub's number format
+        Assert.Equal("P 2\u202F580", shell.GetComponent<HubWalletPills>()!.dustLabel!.Text);
         shell.ShowWalletForCapture("gain");
         Assert.Equal("Wallet · gain", shell.welcomeLabel.Text);
         Assert.Equal(HubTab.Boutique, shell.CurrentTab);

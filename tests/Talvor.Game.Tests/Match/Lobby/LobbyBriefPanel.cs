@@ -20,7 +20,8 @@ public sealed class LobbyBriefPanel(BackendFixture fixture) : LobbyTest(fixture)
     {
         Assert.Equal(1300, MatchLobbyController.Averages(List((Card("a", atk: 1500), 10), (Card("b", atk: 1200), 20))).Atk);
         Assert.Equal(10, MatchLobbyController.Averages(List((Card("a", atk: 10), 1), (Card("b", atk: 11), 2))).Atk);
-        Assert.Equal(("1 300", "12 500", "950"), (MatchLobbyController.Thousands(1300), MatchLobbyController.Thousands(12500), MatchLobbyController.Thousands(950)));
+        HubSettings.NumberFormat = 1;
+        Assert.Equal(("1\u202F300", "12\u202F500", "950"), (HubSettings.FormatNumber(1300), HubSettings.FormatNumber(12500), HubSettings.FormatNumber(950)));
     }
 
     [Fact]

@@ -171,7 +171,7 @@ public sealed class LobbyFightFlow : LobbyTest
     public void The_fight_bar_online_follows_the_deck_the_mode_the_lock_and_the_resume()
     {
         BuildOnline(ServerDeck("d12", true, ("a", 8), ("b", 4)));
-        Assert.Equal(("Deck court : tu commenceras avec 12 000 PV. Vise 20 cartes pour tenir le combat.", "COMBATTRE", true), Bar(0));
+        Assert.Equal(("Deck court : tu commenceras avec 12\u202F000 PV. Vise 20 cartes pour tenir le combat.", "COMBATTRE", true), Bar(0));
         Assert.Equal(("Si personne n'est en file au bout de 15 s, l'IA du serveur prend la place.", "TROUVER UN DUEL", true), Bar(4));
         Assert.Equal(("Le serveur construit ton deck au lancement de la partie.", "TROUVER UN DUEL", true), Bar(8));
         Assert.Equal("DECK DRAFT", Lobby._gPickTitle!.Text);

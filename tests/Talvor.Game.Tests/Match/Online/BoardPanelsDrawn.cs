@@ -56,7 +56,7 @@ public sealed class BoardPanelsDrawn(BackendFixture fixture) : BoardTest(fixture
         var opp = m.Player(OnlineDuelScreen.DemoOpp)!;
         for (var i = 0; i < 8; i++) opp.hand.Add(new OnlineCard { instanceId = "y" + i, cardId = OnlineCard.HiddenId });
         var s = Preview(m);
-        Assert.Equal("PV 15 000", TextOf(s.MyPlate, "Pv"));
+        Assert.Equal("PV 15\u202F000", TextOf(s.MyPlate, "Pv"));
         Assert.Equal("ZUBRANE 25/25", TextOf(s.MyPlate, "Zub"));
         Assert.Equal("PIOCHE 17   ·   MAIN 3   ·   DÉFAUSSE 1", TextOf(s.MyPlate, "Zones"));
         Assert.Equal(18, LiveChildren(s.MyPlate).Count(c => c.Name.StartsWith("Orb", StringComparison.Ordinal)));
@@ -74,14 +74,14 @@ public sealed class BoardPanelsDrawn(BackendFixture fixture) : BoardTest(fixture
     [InlineData("fr-FR")]
     [InlineData("de-DE")]
     [InlineData("en-US")]
-    public void Health_groups_by_spaces_whatever_the_culture(string culture)
+    public void Health_groups_by_the_hub_number_format_whatever_the_culture(string culture)
     {
         var was = CultureInfo.CurrentCulture;
         try
         {
             CultureInfo.CurrentCulture = new CultureInfo(culture);
-            Assert.Equal("12 500", OnlineDuelScreen.Thousands(12500));
-            Assert.Equal("1 234 567", OnlineDuelScreen.Thousands(1234567));
+            Assert.Equal("12\u202F500", OnlineDuelScreen.Thousands(12500));
+            Assert.Equal("1\u202F234\u202F567", OnlineDuelScreen.Thousands(1234567));
             Assert.Equal("-900", OnlineDuelScreen.Thousands(-900));
         }
         finally

@@ -31,7 +31,7 @@ public sealed class TeamViewFocus : OnlineFxTest
         Assert.Equal(Foe2, s.OtherFoe()!.id);
         Assert.True(s.FoeStrip!.GameObject.ActiveSelf);
         Assert.Equal("ELVI", Text(s.FoeStrip, "Name"));
-        Assert.Equal("PV 14 000", Text(s.FoeStrip, "Pv"));
+        Assert.Equal("PV 14\u202F000", Text(s.FoeStrip, "Pv"));
         Assert.Equal("TERRAIN 3  ·  MAIN 5  ·  PIOCHE 16", Text(s.FoeStrip, "Zones"));
         Assert.True(s.MateStrip!.GameObject.ActiveSelf);
         Assert.Equal("CYRA", Text(s.MateStrip, "Name"));

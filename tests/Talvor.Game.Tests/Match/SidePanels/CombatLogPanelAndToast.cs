@@ -24,7 +24,7 @@ public sealed class CombatLogPanelAndToast : KitScene
     [Fact]
     public void Zero_and_minus_one_keep_the_line_count_and_three_shows_at_most_three()
     {
-        for (var i = 0; i < 8; i++) MatchActionLog.AddAttack("Lurvan → Murgle Scout pour " + i);
+        for (var i = 0; i < 8; i++) MatchActionLog.Tell("ATTACK", "Lurvan → Murgle Scout " + i, MatchJournalWords.Attack("Lurvan", "Murgle Scout", i, false));
         panel.Refresh(0);
         Assert.Equal(6, BodyLines(panel));
         panel.Refresh(3);
@@ -32,7 +32,7 @@ public sealed class CombatLogPanelAndToast : KitScene
         panel.Refresh(-1);
         panel.Refresh(0);
         Assert.Equal((3, 3), (BodyLines(panel), panel.MaxLines));
-        Assert.EndsWith("pour 7", panel.bodyLabel!.Text);
+        Assert.EndsWith("Lurvan frappe Murgle Scout : 7 dégâts.", panel.bodyLabel!.Text);
         Assert.Same(panel, MatchCombatLogPanel.Ensure(canvas));
     }
 

@@ -32,7 +32,7 @@ public sealed class CombatTipsShowing : KitScene
     public void A_dismissed_hint_stays_away_while_a_replaced_one_comes_back()
     {
         tips.TryShowForPhase(MatchPhase.Main);
-        Assert.Equal(("play", "Astuce · MAIN", "COMPRIS"), (Shown, tips.titleLabel!.Text, tips.dismissLabel!.Text));
+        Assert.Equal(("play", "Astuce · PRINCIPALE", "COMPRIS"), (Shown, tips.titleLabel!.Text, tips.dismissLabel!.Text));
         // replaced by the next phase's hint, not dismissed
         tips.TryShowForPhase(MatchPhase.Combat);
         Assert.Equal("combat", Shown);
@@ -72,8 +72,8 @@ public sealed class CombatTipsShowing : KitScene
     [Theory]
     [InlineData("target", "combat", "Astuce · COMBAT")]
     [InlineData(" EndTurn ", "end", "Astuce · Fin de tour")]
-    [InlineData("main", "play", "Astuce · MAIN")]
-    [InlineData("shuffle", "shuffle", "Astuce · MAIN")]
+    [InlineData("main", "play", "Astuce · PRINCIPALE")]
+    [InlineData("shuffle", "shuffle", "Astuce · PRINCIPALE")]
     public void Kinds_are_normalised_and_an_unknown_one_shows_the_play_texts_and_marks_nothing(string kind, string shown, string title)
     {
         tips.ShowTip(kind, false);

@@ -51,7 +51,7 @@ public sealed class CaptureScenes : TableTest
     [InlineData("status-icons", null, HubLanguage.Fr, "STATUS ICONS · full")]
     [InlineData("inspect-status", "status-none", HubLanguage.Fr, "Inspect statuts · empty")]
     [InlineData("inspect-status", "few", HubLanguage.En, "Inspect statuses · few")]
-    [InlineData("direct-attack", null, HubLanguage.Fr, "DIRECT prêt · front vide → PV (orange)")]
+    [InlineData("direct-attack", null, HubLanguage.Fr, "Frappe directe prête · front vide → PV (orange)")]
     [InlineData("direct-attack", "hit", HubLanguage.En, "DIRECT_ATTACK · enemy PV hit")]
     [InlineData("replace", null, HubLanguage.En, "REPLACE ready · hand → occupied slot (old → GY)")]
     [InlineData("freeze", null, HubLanguage.Fr, "FREEZE · unité gelée")]

@@ -50,7 +50,9 @@ public sealed class CombatAndMatchEnd : TableTest
         Assert.True(state.Opponent!.Field[1]!.IsEmpty);
         Assert.False(Table.OppSlots[1].HasCard);
         Assert.Equal(-1, Table._selectedAttacker);
-        Assert.StartsWith("ATTACK · slot 0 → 1 pour ", MatchActionLog.Entries.Last(e => e.Kind == "ATTACK").Text);
+        var attack = MatchActionLog.Entries.Last(e => e.Kind == "ATTACK");
+        Assert.StartsWith("slot 0 → 1 · ", attack.Text);
+        Assert.Matches(@"^\S.* frappe .* : \d+ dégâts(, coup critique)?\.$", attack.Sentence);
         Assert.Contains(MatchActionLog.Entries, e => e.Kind == "KO");
         Assert.Equal(("KO · semra", true), (Table.combatLogPanel!.toastLabel!.Text, Table.combatLogPanel.toastRoot!.GameObject.ActiveSelf));
     }
@@ -90,7 +92,9 @@ public sealed class CombatAndMatchEnd : TableTest
         Table.opponentPvLabel!.GameObject.GetComponent<Talvor.Runtime.Button>()!.OnClick.Invoke();
 
         Assert.Equal(1, Table.opponentPvLabel.GameObject.GetComponent<Talvor.Runtime.Button>()!.OnClick.ListenerCount);
-        Assert.StartsWith("DIRECT_ATTACK · slot 0 → PV pour ", MatchActionLog.Entries.Last(e => e.Kind == "ATTACK").Text);
+        var direct = MatchActionLog.Entries.Last(e => e.Kind == "DIRECT_ATTACK" && e.Sentence != null);
+        Assert.StartsWith("slot 0 → life · ", direct.Text);
+        Assert.Contains(" frappe l'adversaire directement : ", direct.Sentence);
         Assert.True(state.Opponent.Hand.Count + state.Opponent.Deck.Count < before);
     }
 
@@ -110,7 +114,7 @@ public sealed class CombatAndMatchEnd : TableTest
 
         Table.OnOppSlotClicked(seat);
 
-        if (strikes) Assert.Contains(MatchActionLog.Entries, e => e.Kind == "ATTACK" && e.Text.StartsWith("DIRECT_ATTACK", StringComparison.Ordinal));
+        if (strikes) Assert.Contains(MatchActionLog.Entries, e => e.Kind == "DIRECT_ATTACK" && e.Sentence != null);
         else Assert.Equal("Cible vide.", Table.Status());
     }
 
@@ -138,7 +142,7 @@ public sealed class CombatAndMatchEnd : TableTest
         Assert.False(Table.OppSlots[0].HasCard);
         var ko = graveyard[^1];
         Assert.Equal(("gy-" + before + "-pim", 0, "soul"), (ko.InstanceId, ko.Hp, ko.Faction));
-        Assert.Contains(" KO.", Table.Status());
+        Assert.Contains(MatchActionLog.Entries, e => e.Kind == "KO" && e.Sentence == "Pim est mis hors de combat.");
     }
 
     [Fact]
@@ -165,7 +169,7 @@ public sealed class CombatAndMatchEnd : TableTest
         Table.PlaceOnSlot(1, Card("lurvan"), false);
         var damage = Table.ResolveAttackInternal(0, 1, false);
         Assert.Equal(4800 - damage, Table.OppSlots[1].CurrentHp);
-        Assert.EndsWith("HP " + (4800 - damage), Table.OppSlots[1].Stats!.Text);
+        Assert.EndsWith("PV " + (4800 - damage), Table.OppSlots[1].Stats!.Text);
         Assert.Equal(0, Table.ResolveAttackInternal(2, 1, false));
     }
 

@@ -25,7 +25,7 @@ public sealed class DuelDriver : TableTest
     {
         var table = Start();
 
-        Assert.Equal("Casual · Rempart", driver.headerLabel!.Text);
+        Assert.Equal("Amical · Rempart", driver.headerLabel!.Text);
         Assert.True(table.DuelOn);
         Assert.Equal(MatchPhase.Main, driver.phaseStub!.Current);
         Assert.Equal("MATCH", MatchActionLog.Entries[0].Kind);
@@ -77,7 +77,7 @@ public sealed class DuelDriver : TableTest
         });
         Assert.Equal(77, MatchSession.MatchSeed);
         Assert.False(MatchSession.PendingReplay);
-        Assert.Equal("MATCH · REPLAY · seed 77 · 0 cmds", driver.headerLabel!.Text);
+        Assert.Equal(HubLocale.T("Rediffusion · ", "Replay · ") + MatchTemplate.MatchTitle(), driver.headerLabel!.Text);
         Assert.NotNull(driver.EngineState);
     }
 

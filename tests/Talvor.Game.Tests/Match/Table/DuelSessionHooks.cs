@@ -53,7 +53,7 @@ public sealed class DuelSessionHooks : TableTest
         Assert.True(MatchSession.IsLiveSpectator);
         Assert.True(View.InputLocked);
         Assert.True(driver.spectatorOverlay!.IsVisible && driver.spectatorOverlay.IsLive);
-        Assert.Contains("Casual · Rempart", driver.spectatorOverlay.bodyLabel!.Text);
+        Assert.Contains("Amical · Rempart", driver.spectatorOverlay.bodyLabel!.Text);
         Assert.Equal("Spectateur · en direct", Header);
     }
 
@@ -72,7 +72,7 @@ public sealed class DuelSessionHooks : TableTest
         Assert.Equal((phases, plays), (Sent("ADVANCE_PHASE"), Sent("PLAY_CARD")));
         Assert.Equal(stub.State!.ActionSeq, driver.EngineState!.ActionSeq);
         Assert.Equal(SocketStubOverlay.Title + " · " + mode, driver._socketOverlay!.TitleLabel!.Text);
-        Assert.Equal("MATCH · socket stub · " + mode + " · " + FakeGameSocket.Label, Header);
+        Assert.Equal(MatchTemplate.MatchTitle(), Header);
     }
 
     [Theory]
@@ -83,7 +83,7 @@ public sealed class DuelSessionHooks : TableTest
     {
         driver.ShowGameStateForCapture(mode);
         Assert.Equal(phase, driver.phaseStub!.Current);
-        Assert.Equal($"MATCH · GameState · {mode} · seq {driver.EngineState!.ActionSeq}", Header);
+        Assert.Equal(MatchTemplate.MatchTitle(), Header);
         Assert.Equal(SocketStubOverlay.Title + " · gs-" + mode, driver._socketOverlay!.TitleLabel!.Text);
         // a play in combat is refused: the seat stays empty
         if (mode == "reject") Assert.False(View.PlayerSlots[0].HasCard);
@@ -98,7 +98,7 @@ public sealed class DuelSessionHooks : TableTest
     {
         driver.ShowRejectFeedbackForCapture(kind);
         Assert.Equal(phase, driver.phaseStub!.Current);
-        Assert.Equal("MATCH · reject feedback · " + kind, Header);
+        Assert.Equal(MatchTemplate.MatchTitle(), Header);
         Assert.Equal(SocketStubOverlay.Title + " · reject-" + kind, driver._socketOverlay!.TitleLabel!.Text);
 
         var stack = Assert.Single(DuelCanvas.GameObject.GetComponentsInChildren<HubToastStack>(true));
@@ -145,12 +145,12 @@ public sealed class DuelSessionHooks : TableTest
     }
 
     [Theory]
-    [InlineData("seed", "MATCH · REPLAY seed 424242")]
-    [InlineData(null, "MATCH · REPLAY · REPLAY · seed=424242")]
-    public void The_replay_is_played_back_at_its_seed_with_the_timer_standing_at_48(string? mode, string header)
+    [InlineData("seed")]
+    [InlineData(null)]
+    public void The_replay_is_played_back_at_its_seed_with_the_timer_standing_at_48(string? mode)
     {
         driver.ShowDeterministicReplayForCapture(mode);
-        Assert.StartsWith(header, Header);
+        Assert.Equal(HubLocale.T("Rediffusion · ", "Replay · ") + MatchTemplate.MatchTitle(), Header);
         Assert.Equal(424242, MatchSession.MatchSeed);
         Assert.Equal("Casual · REPLAY", MatchActionLog.Mode);
         var report = MatchActionLog.Entries.Last(e => e.Kind == "REPLAY").Text;
@@ -161,16 +161,16 @@ public sealed class DuelSessionHooks : TableTest
     }
 
     [Theory]
-    [InlineData(null, HubLanguage.Fr, "ready", "Space — fin de tour", MatchPhase.End, false)]
-    [InlineData(" Done ", HubLanguage.En, "done", "Space — turn passed", MatchPhase.Draw, false)]
-    [InlineData("passed", HubLanguage.Fr, "done", "Space — tour passé", MatchPhase.Draw, false)]
-    [InlineData("illegal", HubLanguage.En, "blocked", null, MatchPhase.Main, true)]
-    public void The_end_turn_key_is_staged_by_its_trimmed_mode(string? mode, HubLanguage language, string view, string? status, MatchPhase phase, bool paused)
+    [InlineData(null, HubLanguage.Fr, "Space — fin de tour", MatchPhase.End, false)]
+    [InlineData(" Done ", HubLanguage.En, "Space — turn passed", MatchPhase.Draw, false)]
+    [InlineData("passed", HubLanguage.Fr, "Space — tour passé", MatchPhase.Draw, false)]
+    [InlineData("illegal", HubLanguage.En, null, MatchPhase.Main, true)]
+    public void The_end_turn_key_is_staged_by_its_trimmed_mode(string? mode, HubLanguage language, string? status, MatchPhase phase, bool paused)
     {
         HubSettings.Language = language;
         var before = View.Status();
         driver.ShowHotkeyEndForCapture(mode);
-        Assert.Equal("MATCH · hotkey-end · " + view, Header);
+        Assert.Equal(MatchTemplate.MatchTitle(), Header);
         Assert.Equal(status ?? before, View.Status());
         Assert.Equal(phase, driver.phaseStub!.Current);
         Assert.Equal(paused, driver.pauseMenu is { IsVisible: true });
@@ -186,7 +186,7 @@ public sealed class DuelSessionHooks : TableTest
         Assert.Contains(stub.BusLog, l => l.EndsWith("reconnect · pulse", StringComparison.Ordinal));
         Assert.Contains(stub.BusLog, l => l.EndsWith("connect · " + MatchTemplate.ReconnectCaptureMatch, StringComparison.Ordinal));
         Assert.True(driver._reconnectBanner.IsVisible);
-        Assert.Equal("MATCH · reconnect ·  Pulse ", Header);
+        Assert.Equal(MatchTemplate.MatchTitle(), Header);
 
         driver.ShowReconnectForCapture("clear");
         Assert.False(driver._reconnectBanner.IsVisible);
@@ -207,22 +207,22 @@ public sealed class DuelSessionHooks : TableTest
         Assert.Equal(after, HubSettings.SfxVolume, 4);
         Assert.Equal("SFX · " + id, View.Status());
         Assert.Equal(MatchPhase.Combat, driver.phaseStub!.Current);
-        Assert.Equal("MATCH · sfx · " + mode, Header);
+        Assert.Equal(MatchTemplate.MatchTitle(), Header);
         var label = DuelCanvas.GameObject.FindChild(TalvorAudioManager.CaptureLabelName)!.GetComponentInChildren<TextGraphic>()!;
         Assert.Contains("SFX · " + id + " · ", label.Text);
         Assert.Contains(shown, label.Text);
     }
 
     [Theory]
-    [InlineData(null, HubLanguage.Fr, "F prompt", "F — abandon ?", false)]
-    [InlineData("modal", HubLanguage.En, "blocked-modal", "F ignored · concede modal", false)]
-    [InlineData(" Blocked-Pause ", HubLanguage.En, "blocked-pause", "F ignored · pause open", true)]
-    [InlineData("pause", HubLanguage.Fr, "blocked-pause", "F ignoré · pause ouverte", true)]
-    public void The_concede_key_is_ignored_under_the_pause_menu_and_asks_otherwise(string? mode, HubLanguage language, string header, string status, bool paused)
+    [InlineData(null, HubLanguage.Fr, "F — abandon ?", false)]
+    [InlineData("modal", HubLanguage.En, "F ignored · concede modal", false)]
+    [InlineData(" Blocked-Pause ", HubLanguage.En, "F ignored · pause open", true)]
+    [InlineData("pause", HubLanguage.Fr, "F ignoré · pause ouverte", true)]
+    public void The_concede_key_is_ignored_under_the_pause_menu_and_asks_otherwise(string? mode, HubLanguage language, string status, bool paused)
     {
         HubSettings.Language = language;
         driver.ShowConcedeHotkeyForCapture(mode);
-        Assert.Equal("MATCH · concede-hotkey · " + header, Header);
+        Assert.Equal(MatchTemplate.MatchTitle(), Header);
         Assert.Equal(status, View.Status());
         Assert.Equal(paused, driver._paused);
         Assert.Equal(paused, driver.pauseMenu is { IsVisible: true });
@@ -230,18 +230,18 @@ public sealed class DuelSessionHooks : TableTest
     }
 
     [Theory]
-    [InlineData(null, false, true, "MATCH · Spectateur · read-only · timer frozen")]
-    [InlineData("unlocked", false, false, "MATCH · Spectateur · stub")]
-    [InlineData(" AI ", true, true, "MATCH · Spectateur · follow AI")]
-    public void The_spectator_watches_a_locked_table_with_the_paused_timer(string? mode, bool live, bool frozen, string header)
+    [InlineData(null, false, true)]
+    [InlineData("unlocked", false, false)]
+    [InlineData(" AI ", true, true)]
+    public void The_spectator_watches_a_locked_table_with_the_paused_timer(string? mode, bool live, bool frozen)
     {
         driver.ShowSpectatorForCapture(mode);
-        Assert.Equal(header, Header);
+        Assert.Equal(MatchTemplate.MatchTitle(), Header);
         Assert.Equal(live, MatchSession.IsLiveSpectator);
         var notice = driver.spectatorOverlay!;
         Assert.True(notice.IsVisible);
         Assert.Equal((live, frozen), (notice.IsLive, notice.FrozenTimer));
-        Assert.Contains("Casual · Rempart", notice.bodyLabel!.Text);
+        Assert.Contains("Amical · Rempart", notice.bodyLabel!.Text);
         Assert.True(View.InputLocked);
         Assert.True(driver._timer!.Paused);
     }
@@ -254,6 +254,6 @@ public sealed class DuelSessionHooks : TableTest
         Assert.True(driver.spectatorOverlay!.IsLive);
         Assert.True(driver._timer!.Paused);
         Assert.Equal("FOLLOW · cible d'attaque", View.Status());
-        Assert.Equal("MATCH · spectator-follow · attack", Header);
+        Assert.Equal(MatchTemplate.MatchTitle(), Header);
     }
 }

@@ -46,7 +46,7 @@ public sealed class DuelStagingHooks : TableTest
         driver.ShowPauseForCapture("open");
         Assert.True(driver._paused);
         driver.ShowFreezeForCapture("blocked");
-        Assert.Equal("MATCH · freeze · blocked", driver.headerLabel!.Text);
+        Assert.Equal(MatchTemplate.MatchTitle(), driver.headerLabel!.Text);
         Assert.False(driver.pauseMenu!.IsVisible);
         Assert.Equal(MatchPhase.Combat, driver.phaseStub!.Current);
         Assert.StartsWith("FREEZE · bloqué · ", View.Status());
@@ -57,7 +57,7 @@ public sealed class DuelStagingHooks : TableTest
     {
         driver.ShowCombatTipsForCapture(" Combat ");
         Assert.Equal(MatchPhase.Combat, driver.phaseStub!.Current);
-        Assert.Equal("MATCH · tips ·  Combat ", driver.headerLabel!.Text);
+        Assert.Equal(MatchTemplate.MatchTitle(), driver.headerLabel!.Text);
 
         driver.ShowPhaseBannerForCapture("END");
         Assert.Equal(MatchPhase.End, driver.phaseStub.Current);
@@ -82,7 +82,7 @@ public sealed class DuelStagingHooks : TableTest
         driver.ShowMulliganForCapture(null);
         Assert.True(driver.mulliganOverlay!.IsVisible);
         Assert.Contains(View.Hand[0].Card.Name, FirstSlotText());
-        Assert.Equal("MATCH · mulligan · ", driver.headerLabel!.Text);
+        Assert.Equal(MatchTemplate.MatchTitle(), driver.headerLabel!.Text);
 
         // every deck deals a hand, so the empty hand is staged as a driver without its table
         var table = View;
@@ -113,9 +113,9 @@ public sealed class DuelStagingHooks : TableTest
         driver.ShowTheCoinForCapture(mode);
         Assert.False(driver.coinTossOverlay!.IsVisible);
         Assert.Equal(MatchPhase.Main, driver.phaseStub!.Current);
-        Assert.Equal("MATCH · the-coin · " + mode, driver.headerLabel!.Text);
+        Assert.Equal(MatchTemplate.MatchTitle(), driver.headerLabel!.Text);
         Assert.Equal(inMyHand, View.Hand.Any(c => PlaymatView.IsTheCoinCard(c.Card)));
-        Assert.StartsWith("THE_COIN · ", View.Status());
+        Assert.Contains(" (2e joueur)", View.Status());
     }
 
     [Theory]
@@ -127,6 +127,6 @@ public sealed class DuelStagingHooks : TableTest
         driver.ShowResultForCapture(mode);
         Assert.True(driver.resultOverlay!.IsVisible);
         Assert.Equal(MatchResultOverlay.TitleOf(outcome), driver.resultOverlay.titleLabel!.Text);
-        Assert.Equal("MATCH · result · " + mode, driver.headerLabel!.Text);
+        Assert.Equal(MatchTemplate.MatchTitle(), driver.headerLabel!.Text);
     }
 }

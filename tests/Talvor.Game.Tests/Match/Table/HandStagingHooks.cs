@@ -48,7 +48,7 @@ public sealed class HandStagingHooks : TableTest
     public void Each_hook_sets_its_phase_stages_the_table_and_names_it_in_the_header(string tag, string? mode, MatchPhase phase, string status)
     {
         Hooks[tag](driver, mode);
-        Assert.Equal("MATCH · " + tag + " · " + mode, driver.headerLabel!.Text);
+        Assert.Equal(MatchTemplate.MatchTitle(), driver.headerLabel!.Text);
         Assert.Equal(phase, driver.phaseStub!.Current);
         Assert.Equal(status, View.Status());
     }

@@ -73,7 +73,7 @@ public sealed class KeywordStagingHooks : TableTest
     {
         driver.ShowPauseForCapture("open");
         Hook(tag, mode);
-        Assert.Equal("MATCH · " + tag + " · " + mode, driver.headerLabel!.Text);
+        Assert.Equal(MatchTemplate.MatchTitle(), driver.headerLabel!.Text);
         Assert.Equal(phase, driver.phaseStub!.Current);
         Assert.False(driver.pauseMenu!.IsVisible);
         Assert.False(string.IsNullOrEmpty(driver.playmat!.Status()));

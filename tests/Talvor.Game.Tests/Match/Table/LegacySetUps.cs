@@ -110,7 +110,7 @@ public sealed class LegacySetUps : TableTest
         Assert.Equal(MatchPhase.Combat, Table.CurrentPhase);
         Assert.Equal(new string?[] { null, Card("tavoch").Name, null, null, null, null }, Table.PlayerSlots.Seated());
         Assert.Equal((1, 500), (Table.OppSlots[0].CurrentHp, Table.OppSlots[4].CurrentHp));
-        Assert.Contains("HP 1", Table.OppSlots[0].Stats!.Text);
+        Assert.Contains("PV 1", Table.OppSlots[0].Stats!.Text);
         Assert.Equal(["semra"], Table.Hand.Select(c => c.Card.Id));
         Assert.Equal("PUZZLE · Essai — Gagner", Table.Status());
     }

@@ -104,8 +104,7 @@ public sealed class PhasesAndEvolving : TableTest
         Assert.Equal(EvolutionStage.Galdrimoneth, seat.Stage);
         Assert.Equal(("ZOR", true), (seat.EvolveBadge!.Text, seat.EvolveBadge.GameObject.ActiveSelf));
         Assert.Equal(new Talvor.Runtime.Color(0.7f, 0.3f, 1f, 1f), seat.EvolveBadge.Color);
-        Assert.StartsWith("EVOLVE · ", Table.Status());
-        Assert.EndsWith("· +500 ATK −2R [" + MatchNative.BackendLabel + "].", Table.Status());
+        Assert.Equal(seat.Occupant.Name + " évolue au stade " + (int)EvolutionStage.Galdrimoneth + ".", Table.Status());
         Assert.True(AchievementStore.IsUnlocked(AchievementId.EvolveUnit));
     }
 

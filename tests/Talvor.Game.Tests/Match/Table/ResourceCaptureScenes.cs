@@ -47,7 +47,7 @@ public sealed class ResourceCaptureScenes : StagedSceneTest
     [InlineData("hero-power", "dmg", HubLanguage.En, "HERO POWER · ping −400")]
     [InlineData("hero-power", "draw", HubLanguage.Fr, "HERO POWER · pioche")]
     [InlineData("hero-power", "draw", HubLanguage.En, "HERO POWER · draw")]
-    [InlineData("the-coin", null, HubLanguage.Fr, "THE_COIN · en main (2e joueur)")]
+    [InlineData("the-coin", null, HubLanguage.Fr, "La Pièce · en main (2e joueur)")]
     [InlineData("the-coin", "second-opp", HubLanguage.En, "THE_COIN · opponent (2nd player)")]
     [InlineData("the-coin", "cast", HubLanguage.Fr, "THE_COIN · joué +1R")]
     [InlineData("the-coin", "play", HubLanguage.En, "THE_COIN · played +1R")]

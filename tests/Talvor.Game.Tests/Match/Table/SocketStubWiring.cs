@@ -33,9 +33,10 @@ public sealed class SocketStubWiring : TableTest
         Assert.True(socket.IsConnected);
         Assert.Same(socket.Inner, table.Engine!.Socket);
         Assert.Same(socket.Inner, driver._socketOverlay!.Socket);
-        Assert.True(driver._socketOverlay.Root!.ActiveSelf);
+        // the diagnostic panel follows the server out of the player's view
+        Assert.False(driver._socketOverlay.Root!.ActiveSelf);
         Assert.Same(socket.Inner, driver.reconnectBanner!.BoundSocket);
-        Assert.Equal("Casual · null-ai-remote", driver.headerLabel!.Text);
+        Assert.Equal(MatchTemplate.MatchTitle(), driver.headerLabel!.Text);
         Assert.Contains(MatchActionLog.Entries, e => e.Kind == "SOCKET" && e.Text == "Joined via null-ai-remote");
 
         // a move committed by the engine travels through the stub back into the driver's copy

@@ -168,7 +168,7 @@ public sealed class TableSyncFromState : TableTest
         var card = Card("pim") with { Hp = 0 };
         Table.PlaceOnSlot(3, card, false);
         Assert.Equal(1, Table.OppSlots[3].CurrentHp);
-        Assert.EndsWith("HP 1", Table.OppSlots[3].Stats!.Text);
+        Assert.EndsWith("PV 1", Table.OppSlots[3].Stats!.Text);
         Table.PlaceOnSlot(6, card, false);
     }
 }

@@ -79,7 +79,7 @@ public static partial class HubCardEconomy
         var body = m.Body;
         Line(body, "Lv", T("NIVEAU ", "LEVEL ") + N(lvl) + "  →  " + N(lvl + 1), GameUi.Display, 34f, GameUi.GoldHi,
             new Vector2(x, 0f), new Vector2(w, 46f), TextAlignment.Left, false);
-        Line(body, "Bonus", T("Bonus de stats : +", "Stat bonus: +") + N(b0) + " %  →  +" + N(b1) + " %  (ATQ, DEF, PV)", GameUi.BodyBold, 19f, GameUi.Fg,
+        Line(body, "Bonus", T("Bonus de stats : +", "Stat bonus: +") + N(b0) + " %  →  +" + N(b1) + T(" %  (ATQ, DEF, PV)", " %  (ATK, DEF, HP)"), GameUi.BodyBold, 19f, GameUi.Fg,
             new Vector2(x, -56f), new Vector2(w, 28f), TextAlignment.Left, false);
         Line(body, "CostK", T("CE QUE ÇA COÛTE", "WHAT IT COSTS"), GameUi.BodyBold, 16f, GameUi.Gold,
             new Vector2(x, -112f), new Vector2(w, 24f), TextAlignment.Left, false);

@@ -1,0 +1,67 @@
+using System.Text.RegularExpressions;
+using TalvorTCG.Hub.Settings;
+
+namespace TalvorTCG.Hub.Online;
+
+/// <summary>
+/// The match server writes its battle log in French. In English the journal reads the lines it knows in English
+/// (the opening line, plays, strikes, heals, draws, turn ends and the labels of tagged lines); any other line is
+/// shown as the server wrote it.
+/// </summary>
+public static partial class BattleLogWording
+{
+    static readonly (Regex French, string English)[] Sentences =
+    [
+        (Line(@"Le combat commence\."), "The fight begins."),
+        (Line(@"(?<a>.+?) pose (?<b>.+?)\."), "${a} plays ${b}."),
+        (Line(@"(?<a>.+?) frappe directement : (?<n>\d+) carte\(s\) détruite\(s\) \((?<hp>[−-]\d+) PV\)"), "${a} strikes directly: ${n} card(s) destroyed (${hp} HP)"),
+        (Line(@"(?<a>.+?) frappe (?<b>.+?) : (?<hp>[−-]?\d+) PV"), "${a} hits ${b}: ${hp} HP"),
+        (Line(@"(?<a>.+?) soigne (?<b>.+?) : \+(?<hp>\d+) PV"), "${a} heals ${b}: +${hp} HP"),
+        (Line(@"(?<a>.+?) pioche (?<n>\d+) cartes?\."), "${a} draws ${n} card(s)."),
+        (Line(@"(?<a>.+?) pioche\."), "${a} draws."),
+        (Line(@"(?<a>.+?) termine son tour\."), "${a} ends their turn."),
+        (Line(@"(?<a>.+?) remporte le combat( !|!|\.)"), "${a} wins the fight!"),
+    ];
+
+    static readonly Dictionary<string, string> Labels = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["Pioche"] = "Draw",
+        ["Pose"] = "Play",
+        ["Fin"] = "End",
+        ["Tech"] = "Skill",
+        ["Critique"] = "Critical",
+        ["Soin"] = "Heal",
+        ["Assaut"] = "Assault",
+        ["Statut"] = "Status",
+        ["Évo"] = "Evo",
+        ["Chaîne"] = "Chain",
+        ["Victoire"] = "Victory",
+        ["Défaite"] = "Defeat",
+        ["Début"] = "Start",
+        ["Tour"] = "Turn",
+    };
+
+    [GeneratedRegex(@"^\[(?<label>[^\]]*)\]\s*(?<rest>.*)$")]
+    private static partial Regex Tagged();
+
+    /// <summary>A log line in the interface language: unchanged in French, its known forms in English.</summary>
+    public static string InPlayerLanguage(string? line)
+    {
+        line ??= "";
+        if (!HubSettings.IsEnglish) return line;
+        var tagged = Tagged().Match(line);
+        if (!tagged.Success) return Sentence(line);
+        var label = string.Join(" · ", tagged.Groups["label"].Value.Split('·').Select(p => p.Trim()).Select(p => Labels.GetValueOrDefault(p, p)));
+        return "[" + label + "] " + Sentence(tagged.Groups["rest"].Value);
+    }
+
+    static string Sentence(string text)
+    {
+        var trimmed = text.Trim();
+        foreach (var (french, english) in Sentences)
+            if (french.Match(trimmed) is { Success: true } m) return m.Result(english);
+        return text;
+    }
+
+    static Regex Line(string pattern) => new("^" + pattern + "$", RegexOptions.CultureInvariant);
+}

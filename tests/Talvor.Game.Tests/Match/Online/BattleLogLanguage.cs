@@ -1,0 +1,37 @@
+using Talvor.Runtime;
+using TalvorTCG.Hub.Online;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Tests.Api;
+
+namespace TalvorTCG.Tests.Match.Online;
+
+/// <summary>The match server's French battle log as the board's journal shows it in each language.</summary>
+[Collection(StaticState.Name)]
+public sealed class BattleLogLanguage : FrenchSettingsScope
+{
+    [Theory]
+    [InlineData("Le combat commence.", "The fight begins.")]
+    [InlineData("[T1] Borin pose Veyra des Cendres.", "[T1] Borin plays Veyra des Cendres.")]
+    [InlineData("[T2 · Critique] Morvecht frappe Veyra : -2800 PV", "[T2 · Critical] Morvecht hits Veyra: -2800 HP")]
+    [InlineData("[T3 · Soin] Semra soigne Lurvan : +600 PV", "[T3 · Heal] Semra heals Lurvan: +600 HP")]
+    [InlineData("[T2 · Fin] Duskovan_6 termine son tour.", "[T2 · End] Duskovan_6 ends their turn.")]
+    [InlineData("[T4 · Pioche] Ana pioche 2 cartes.", "[T4 · Draw] Ana draws 2 card(s).")]
+    [InlineData("[T5 · Victoire] Ana remporte le combat !", "[T5 · Victory] Ana wins the fight!")]
+    // a line the client does not know stays as the server wrote it; its known label still reads in English
+    [InlineData("[T6 · Statut] Gel sur Pim", "[T6 · Status] Gel sur Pim")]
+    [InlineData("Pose libre", "Pose libre")]
+    public void Known_server_lines_read_in_English_and_stay_as_written_in_French(string server, string english)
+    {
+        HubSettings.Language = HubLanguage.Fr;
+        Assert.Equal(server, BattleLogWording.InPlayerLanguage(server));
+        HubSettings.Language = HubLanguage.En;
+        Assert.Equal(english, BattleLogWording.InPlayerLanguage(server));
+    }
+
+    [Fact]
+    public void The_journal_draws_the_tag_in_gold_in_the_players_language()
+    {
+        HubSettings.Language = HubLanguage.En;
+        Assert.Equal("<color=#e8c36a><size=80%>T1</size></color>  Cyra plays Lurvan l'Ancien.", OnlineDuelScreen.JournalText("[T1] Cyra pose Lurvan l'Ancien."));
+    }
+}
