@@ -122,7 +122,10 @@ public sealed partial class PlaymatView : Behaviour
         _phase = phase ?? _phase;
     }
 
-    /// <summary>Stages a capture's picks: each of the hand card, the attacker and the unit to evolve given (-1 for none) replaces the one in place.</summary>
+    /// <summary>
+    /// Stages a capture's picks: each of the hand card, the attacker and the unit to evolve given (-1 for none)
+    /// replaces the one in place.
+    /// </summary>
     public void StagePickForCapture(int? hand = null, int? attacker = null, int? evolve = null)
     {
         _selectedHand = hand ?? _selectedHand;
