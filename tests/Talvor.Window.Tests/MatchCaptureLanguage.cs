@@ -25,7 +25,7 @@ public sealed class MatchCaptureLanguage : IDisposable
     [InlineData("en", "END TURN", "Turn 3 · END")]
     public void The_strip_speaks_the_language_of_the_run(string? lang, string advance, string turn)
     {
-        var args = lang == null ? new[] { "--capture", "Match.HotkeyEnd" } : new[] { "--capture", "Match.HotkeyEnd", "--lang", lang };
+        var args = lang == null ? new[] { "--capture", "Match.hotkeyEnd" } : new[] { "--capture", "Match.hotkeyEnd", "--lang", lang };
         var options = LaunchOptions.Parse(args, out _)!;
         Preferences.UseMemoryOnly();
         HubSettings.ResetCaches();

@@ -11,6 +11,7 @@ public sealed class FormulaBackendSwitch : IDisposable
     public FormulaBackendSwitch()
     {
         Log.LineWritten += OnLine;
+        MatchNative.Warn = Log.Warn;
         MatchNative.Backend = null;
     }
 

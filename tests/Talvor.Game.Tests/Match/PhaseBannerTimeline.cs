@@ -114,14 +114,14 @@ public sealed class PhaseBannerTimeline : KitScene
     public void Combat_has_its_own_red() => Assert.Equal(new Color(0.95f, 0.25f, 0.3f, 1f), MatchPhaseBanner.PhaseColor(MatchPhase.Combat));
 
     [Fact]
-    public void The_built_banner_is_found_again_and_hangs_inactive_above_the_middle()
+    public void The_built_banner_is_found_again_and_hangs_inactive_on_the_middle_line_left_of_the_phase_bar()
     {
         Assert.Same(banner, MatchPhaseBanner.EnsureOnCanvas(canvas));
         Assert.Null(MatchPhaseBanner.EnsureOnCanvas(null));
 
         var rt = banner.root!;
         Assert.Equal(("PhaseBanner", false), (rt.GameObject.Name, rt.GameObject.ActiveSelf));
-        Assert.Equal((new Vector2(0.5f, 0.72f), new Vector2(320f, 64f)), (rt.AnchorMin, rt.SizeDelta));
+        Assert.Equal((new Vector2(0.5f, 0.58f), new Vector2(1f, 0.5f), new Vector2(-432f, 0f), new Vector2(320f, 64f)), (rt.AnchorMin, rt.Pivot, rt.AnchoredPosition, rt.SizeDelta));
         Assert.Equal((false, false, true), (banner.group!.BlocksRaycasts, banner.group.Interactable, banner.group.IgnoreParentGroups));
         Assert.Equal(new Color(0.04f, 0.04f, 0.08f, 0.88f), rt.GameObject.Find("Panel")!.GetComponent<Image>()!.Color);
         Assert.Same(banner.accent, rt.GameObject.Find("Panel/Accent")!.GetComponent<Image>());

@@ -28,9 +28,9 @@ public sealed class SeatAndPhaseNames : MatchScope
     {
         var r = (FieldRole)role;
         HubSettings.Language = HubLanguage.Fr;
-        Assert.Equal((labelFr, icon, laneFr, engineLabel), (MatchConstants.RoleLabel(r), MatchConstants.RoleIcon(r), MatchConstants.RoleLane(r), MatchConstants.RoleLabelFr(r)));
+        Assert.Equal((labelFr, icon, laneFr, engineLabel), (MatchLabels.RoleLabel(r), MatchConstants.RoleIcon(r), MatchLabels.RoleLane(r), MatchConstants.RoleLabelFr(r)));
         HubSettings.Language = HubLanguage.En;
-        Assert.Equal((labelEn, icon, laneEn, engineLabel), (MatchConstants.RoleLabel(r), MatchConstants.RoleIcon(r), MatchConstants.RoleLane(r), MatchConstants.RoleLabelFr(r)));
+        Assert.Equal((labelEn, icon, laneEn, engineLabel), (MatchLabels.RoleLabel(r), MatchConstants.RoleIcon(r), MatchLabels.RoleLane(r), MatchConstants.RoleLabelFr(r)));
     }
 
     [Theory]
@@ -44,9 +44,9 @@ public sealed class SeatAndPhaseNames : MatchScope
     {
         var p = (MatchPhase)phase;
         HubSettings.Language = HubLanguage.Fr;
-        Assert.Equal((fr, label), (MatchConstants.PhaseName(p), MatchConstants.PhaseLabel(p)));
+        Assert.Equal((fr, label), (MatchLabels.PhaseName(p), MatchConstants.PhaseLabel(p)));
         HubSettings.Language = HubLanguage.En;
-        Assert.Equal((en, label), (MatchConstants.PhaseName(p), MatchConstants.PhaseLabel(p)));
+        Assert.Equal((en, label), (MatchLabels.PhaseName(p), MatchConstants.PhaseLabel(p)));
     }
 
     [Theory]

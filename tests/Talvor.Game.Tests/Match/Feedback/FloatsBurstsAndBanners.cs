@@ -42,6 +42,20 @@ public sealed class FloatsBurstsAndBanners : KitScene
     public void A_number_reads_by_its_style_with_the_affinity_only_for_hits_and_crits(int damage, Style style, int affinity, string text) =>
         Assert.Equal(text, MatchFeedback.DamageText(damage, style, affinity));
 
+    [Theory]
+    [InlineData(300f, 300f - MatchFeedback.DirectClearance)]
+    [InlineData(-300f, -300f + MatchFeedback.DirectClearance)]
+    public void A_direct_hit_s_number_starts_clear_of_the_life_label_toward_the_table_s_middle(float labelY, float startY)
+    {
+        Host.Step(1);
+        seat.AnchoredPosition = new Vector2(-700f, labelY);
+        fb.FloatDamage(seat, 2800, Style.Direct, 0);
+        var start = Float.RectTransform.AnchoredPosition;
+        Assert.Equal(-700f, start.X, 2);
+        // its first step rose it a little already
+        Assert.InRange(start.Y - startY, 0f, 10f);
+    }
+
     [Fact]
     public void A_hit_rises_settles_and_fades_over_its_time_then_goes_with_its_burst()
     {

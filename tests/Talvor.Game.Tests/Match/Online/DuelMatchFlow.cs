@@ -111,7 +111,7 @@ public sealed class DuelMatchFlow(BackendFixture fixture) : DuelScreenTest(fixtu
         Wait(s.Play(card, -1), "the play without a slot did not end");
         Wait(s.OnAssault(), "the assault did not end");
         Wait(s.OnEndTurn(), "the end of turn did not end");
-        var bodies = Backend.RequestsTo("POST", ActionPath).Select(r => JObject.Parse(r.Body).ToString(Newtonsoft.Json.Formatting.None)).ToList();
+        var bodies = SentMoves();
         Assert.Equal(
         [
             "{\"type\":\"PLAY_CARD\",\"payload\":{\"cardInstanceId\":\"" + card.instanceId + "\",\"slotIndex\":2}}",

@@ -59,6 +59,9 @@ public sealed class AbilityActivation : TableTest
 
         var line = Assert.Single(Activations());
         Assert.StartsWith("ACTIVATE · slot 2 · BuffAtk [", line);
+        // the commit's own entry gave way to the table's line
+        Assert.Single(MatchActionLog.Entries, e => e.Kind == "ACTIVATE");
+        Assert.Single(MatchActionLog.Commands);
         Assert.False(Table._abilityWheel.IsOpen);
         Assert.True(Table.PlayerSlots[2].AbilityUsed);
     }

@@ -110,7 +110,7 @@ public sealed class DuelLoading : TableTest
     }
 
     [Fact]
-    public void Pushing_the_board_writes_the_table_into_the_engine_under_the_legacy_rules()
+    public void Pushing_the_board_writes_the_table_into_the_engine_and_keeps_the_duel_s_rule_set()
     {
         MatchSession.MatchSeed = 42;
         Table.LoadFromDeck(Deck(), null);
@@ -124,11 +124,19 @@ public sealed class DuelLoading : TableTest
         Table.PushBoardToEngine();
 
         var state = Table.Engine!.State!;
-        Assert.Equal(RuleSet.LegacyStub, MatchRules.Current);
+        Assert.Equal(RuleSet.Duel, MatchRules.Current);
         Assert.Equal((9, MatchPhase.Combat), (state.You!.Zubrane, state.Phase));
         Assert.Equal(("semra", 1234, false), (state.You.Field[4]!.Occupant!.CardId, state.You.Field[4]!.Occupant!.Atk, state.You.Field[4]!.Stunned));
         Assert.Equal(Table.Hand.Select(c => c.Card.Id), state.You.Hand.Select(c => c.CardId));
         Assert.Same(state, Table.Engine.Socket!.State);
+    }
+
+    [Fact]
+    public void A_staged_board_pushed_for_a_capture_plays_on_under_the_legacy_rules()
+    {
+        Table.LoadFromDeck(Deck(), null);
+        Table.PushBoardToEngineForCapture();
+        Assert.Equal(RuleSet.LegacyStub, MatchRules.Current);
     }
 
     [Fact]

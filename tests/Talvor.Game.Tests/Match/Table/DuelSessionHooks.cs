@@ -113,6 +113,17 @@ public sealed class DuelSessionHooks : TableTest
     }
 
     [Fact]
+    public void A_staged_refusal_plays_its_feedback_once()
+    {
+        var audio = new RecordingAudioBackend();
+        AudioOutput.Backend = audio;
+        HubSettings.SfxMuted = false;
+        HubSettings.SfxVolume = 1f;
+        driver.ShowRejectFeedbackForCapture(null);
+        Assert.Single(audio.Played, p => p.Clip.Name == "tone_reject");
+    }
+
+    [Fact]
     public void The_toast_stack_is_built_once_and_an_inactive_one_comes_back()
     {
         var first = driver.EnsureMatchToastStack()!;

@@ -199,7 +199,7 @@ public sealed class HandCaptureScenes : TableTest
         Table.ShowCombatLogForCapture("");
         for (var i = 0; i < Table.OppSlots.Count; i++) Table.ClearSlot(i, false);
         foreach (var seat in seats) Table.PlaceOnSlot(seat, Card("ferrow"), false);
-        Table.PushBoardToEngine();
+        Table.PushBoardToEngineForCapture();
     }
 
     [Fact]
@@ -269,7 +269,9 @@ public sealed class HandCaptureScenes : TableTest
         var anchor = mode == "direct" ? Table.opponentPvLabel!.RectTransform : RectTransform.Of(Table.OppSlots[PlaymatView.FirstOccupied(Table.OppSlots)].Root!)!;
         // measured once the frame has laid the rebuilt seats out
         Assert.Equal(text, Float().Text);
-        Assert.Equal(fb.WorldToFloatLocal(anchor) + new Vector2(0f, 18f), start);
+        var at = fb.WorldToFloatLocal(anchor);
+        // a direct hit's number starts below the enemy's plate, clear of its name
+        Assert.Equal(at + new Vector2(0f, mode == "direct" ? -MatchFeedback.DirectClearance : 18f), start);
         Assert.Equal(MatchPhase.Combat, Table.CurrentPhase);
         Assert.True(PlaymatView.CountOccupied(Table.PlayerSlots) > 0);
     }
@@ -282,7 +284,7 @@ public sealed class HandCaptureScenes : TableTest
         var start = RectTransform.Of(Float().GameObject)!.AnchoredPosition;
         Host.Step();
         var cell0 = RectTransform.Of(Table.OppSlots[0].Root!)!;
-        Assert.Equal(Table.feedback!.WorldToFloatLocal(cell0) + new Vector2(0f, 18f), start);
+        Assert.Equal(Table.feedback!.WorldToFloatLocal(cell0) + new Vector2(0f, -MatchFeedback.DirectClearance), start);
     }
 
     [Fact]

@@ -9,6 +9,21 @@ namespace TalvorTCG.Tests.Match.Table;
 public sealed class TableDataModel : TableTest
 {
     [Fact]
+    public void A_seated_unit_s_name_and_three_lines_of_numbers_stay_inside_its_seat()
+    {
+        var cell = Seated("tavoch");
+        Host.Step(2);
+        var seat = RectTransform.Of(cell.Root!)!.GetScreenBounds();
+        var stats = cell.Stats!;
+        Assert.Equal(3, stats.Layout.TotalLines);
+        var band = stats.RectTransform.GetScreenBounds();
+        // the lines hang from the band's top, y down on the screen
+        Assert.True(band.Y + stats.Layout.TextHeight <= seat.Y + seat.Height + 0.5f, "the numbers run past the seat's bottom");
+        Assert.True(stats.Layout.TextHeight <= band.Height + 0.5f, "the numbers run past their band");
+        Assert.True(cell.Name!.RectTransform.GetScreenBounds().Y + cell.Name.RectTransform.GetScreenBounds().Height <= band.Y + 0.5f, "the name sits over the numbers");
+    }
+
+    [Fact]
     public void A_fresh_table_starts_at_the_duels_opening_numbers()
     {
         var view = new GameObject("Fresh").AddComponent<PlaymatView>();

@@ -114,6 +114,7 @@ public sealed class ViewSideTurns : TableTest
     public void Outside_the_duel_rules_the_engines_computer_plays_on_the_pushed_board()
     {
         Table.LoadFromDeck(TableCaptures.FixtureDeck(), null);
+        MatchRules.Current = RuleSet.LegacyStub;
         Table.PushBoardToEngine();
 
         var outcome = Table.RunOpponentTurnStub(out var summary);

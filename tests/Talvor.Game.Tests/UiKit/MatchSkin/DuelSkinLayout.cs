@@ -135,7 +135,8 @@ public sealed class DuelSkinLayout : KitScene
         var tips = Named(Root, "CombatTips", new Vector2(10f, 10f));
         Apply();
 
-        Assert.Equal((new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -68f), new Vector2(300f, 90f)), (hud.AnchorMin, hud.Pivot, hud.AnchoredPosition, hud.SizeDelta));
+        // the opponent's hand display right of the enemy's back row, clear of the centre back seat
+        Assert.Equal((new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-140f, -112f), new Vector2(300f, 90f)), (hud.AnchorMin, hud.Pivot, hud.AnchoredPosition, hud.SizeDelta));
         Assert.Equal((Vector2.Zero, new Vector2(34f, 192f), new Vector2(240f, 36f)), (pv.AnchorMax, pv.AnchoredPosition, pv.SizeDelta));
         Assert.Equal((new Vector2(1f, 0f), new Vector2(-16f, 256f), new Vector2(430f, 100f)), (tips.AnchorMin, tips.AnchoredPosition, tips.SizeDelta));
 
