@@ -27,7 +27,7 @@ public static class AbilityCaptures
         }
         view.PlaceOnSlot(2, CollectionCatalog.Seed[0], true);
         view.StageCountersForCapture(phase: MatchPhase.Main);
-        view.StagePickForCapture(2);
+        view.StagePickForCapture(evolve: 2);
         view.SetZubrane(m == "broke" ? 0 : 7, false);
         view.RefreshSelectionVisuals();
         view.TryActivateSelected();

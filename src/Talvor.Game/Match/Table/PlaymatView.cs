@@ -66,12 +66,12 @@ public sealed partial class PlaymatView : Behaviour
     int _zubrane = MatchConstants.StartingZubrane;
     int _oppZubrane = MatchConstants.StartingZubrane;
     int _deckRemaining;
-    internal int _oppDeckRemaining = 12;
-    internal Action<bool>? _onGyOpen;
-    internal int _selectedHand = -1;
-    internal int _selectedAttacker = -1;
+    int _oppDeckRemaining = 12;
+    Action<bool>? _onGyOpen;
+    int _selectedHand = -1;
+    int _selectedAttacker = -1;
     int _selectedEvolve = -1;
-    internal int _hoveredTarget = -1;
+    int _hoveredTarget = -1;
     internal bool _drewThisTurn;
     internal bool _matchOver;
     internal bool _inputLocked;
@@ -95,23 +95,43 @@ public sealed partial class PlaymatView : Behaviour
 
     public MatchPhase CurrentPhase => _phase;
 
-    /// <summary>The player's Zubrane, the opponent's, and the cards left in the player's deck.</summary>
-    public (int Zubrane, int OppZubrane, int DeckRemaining) Counters => (_zubrane, _oppZubrane, _deckRemaining);
+    /// <summary>The player's Zubrane, the opponent's, and the cards left in each deck.</summary>
+    public (int Zubrane, int OppZubrane, int DeckRemaining, int OppDeckRemaining) Counters =>
+        (_zubrane, _oppZubrane, _deckRemaining, _oppDeckRemaining);
+
+    /// <summary>The picked hand card; -1 for none.</summary>
+    public int SelectedHand => _selectedHand;
+
+    /// <summary>The seat of the unit picked to attack; -1 for none.</summary>
+    public int SelectedAttacker => _selectedAttacker;
 
     /// <summary>The seat of the unit picked to evolve or activate; -1 for none.</summary>
     public int SelectedEvolve => _selectedEvolve;
 
+    /// <summary>The opponent's seat under the pointer while a unit aims; -1 for none.</summary>
+    public int HoveredTarget => _hoveredTarget;
+
     /// <summary>Stages what a capture's table shows: each count or the phase given replaces the one in place.</summary>
-    public void StageCountersForCapture(int? deckRemaining = null, int? zubrane = null, int? oppZubrane = null, MatchPhase? phase = null)
+    public void StageCountersForCapture(int? deckRemaining = null, int? zubrane = null, int? oppZubrane = null, MatchPhase? phase = null,
+        int? oppDeckRemaining = null)
     {
         _deckRemaining = deckRemaining ?? _deckRemaining;
+        _oppDeckRemaining = oppDeckRemaining ?? _oppDeckRemaining;
         _zubrane = zubrane ?? _zubrane;
         _oppZubrane = oppZubrane ?? _oppZubrane;
         _phase = phase ?? _phase;
     }
 
-    /// <summary>Stages a capture's pick: the seat of the unit picked to evolve or activate; -1 for none.</summary>
-    public void StagePickForCapture(int evolveSeat) => _selectedEvolve = evolveSeat;
+    /// <summary>
+    /// Stages a capture's picks: each of the hand card, the attacker and the unit to evolve given (-1 for none)
+    /// replaces the one in place.
+    /// </summary>
+    public void StagePickForCapture(int? hand = null, int? attacker = null, int? evolve = null)
+    {
+        _selectedHand = hand ?? _selectedHand;
+        _selectedAttacker = attacker ?? _selectedAttacker;
+        _selectedEvolve = evolve ?? _selectedEvolve;
+    }
 
     public int HandCount => _hand.Count;
 

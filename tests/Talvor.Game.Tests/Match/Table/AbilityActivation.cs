@@ -22,7 +22,7 @@ public sealed class AbilityActivation : TableTest
         Table.PlaceOnSlot(2, Card("tavoch"), true);
         Table.SetZubrane(7, false);
         Table.PushBoardToEngine();
-        Table.StagePickForCapture(2);
+        Table.StagePickForCapture(evolve: 2);
     }
 
     protected override void CleanUp()

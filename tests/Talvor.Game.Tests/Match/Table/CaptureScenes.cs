@@ -195,6 +195,6 @@ public sealed class CaptureScenes : TableTest
         Table.ShowDirectAttackForCapture(null);
         Assert.All(State.Opponent!.Field.Where(s => s is { Role: FieldRole.Tank }), s => Assert.Null(s!.Occupant));
         Assert.Equal("duskoran", Table.OppSlots[3].Occupant.Id);
-        Assert.Equal(0, Table._selectedAttacker);
+        Assert.Equal(0, Table.SelectedAttacker);
     }
 }

@@ -49,7 +49,7 @@ public sealed class CombatAndMatchEnd : TableTest
 
         Assert.True(state.Opponent!.Field[1]!.IsEmpty);
         Assert.False(Table.OppSlots[1].HasCard);
-        Assert.Equal(-1, Table._selectedAttacker);
+        Assert.Equal(-1, Table.SelectedAttacker);
         var attack = MatchActionLog.Entries.Last(e => e.Kind == "ATTACK");
         Assert.StartsWith("slot 0 → 1 · ", attack.Text);
         Assert.Matches(@"^\S.* frappe .* : \d+ dégâts(, coup critique)?\.$", attack.Sentence);
@@ -63,7 +63,7 @@ public sealed class CombatAndMatchEnd : TableTest
         Duel(b => b.OppOn(1, Unit("semra", FieldRole.Tank)));
         Table.OnOppSlotClicked(1);
         Assert.Equal("Choisissez d’abord votre unité.", Table.Status());
-        Table._selectedAttacker = 0;
+        Table.StagePickForCapture(attacker: 0);
         Table.OnOppSlotClicked(2);
         Assert.Equal("Cible vide.", Table.Status());
         Table.Engine!.SyncPhaseOnly(MatchPhase.Main);
@@ -71,10 +71,10 @@ public sealed class CombatAndMatchEnd : TableTest
         Assert.Equal("Cible adverse uniquement en COMBAT.", Table.Status());
         HubSettings.Language = HubLanguage.En;
         Table.Engine.SyncPhaseOnly(MatchPhase.Combat);
-        Table._selectedAttacker = -1;
+        Table.StagePickForCapture(attacker: -1);
         Table.OnOppPvClicked();
         Assert.Equal("Select your unit first.", Table.Status());
-        Table._selectedAttacker = 0;
+        Table.StagePickForCapture(attacker: 0);
         Table.OnOppPvClicked();
         Assert.Equal("Enemy front occupied — target a unit.", Table.Status());
     }
@@ -87,7 +87,7 @@ public sealed class CombatAndMatchEnd : TableTest
         var before = state.Opponent!.Hand.Count + state.Opponent.Deck.Count;
         Table.EnsureOppPvTarget();
         Table.EnsureOppPvTarget();
-        Table._selectedAttacker = 0;
+        Table.StagePickForCapture(attacker: 0);
 
         Table.opponentPvLabel!.GameObject.GetComponent<Talvor.Runtime.Button>()!.OnClick.Invoke();
 
@@ -110,7 +110,7 @@ public sealed class CombatAndMatchEnd : TableTest
         Table.PushBoardToEngine();
         Table.Engine.State!.You!.Field[0]!.AttacksRemaining = 1;
         Table.StageCountersForCapture(phase: MatchPhase.Combat);
-        Table._selectedAttacker = 0;
+        Table.StagePickForCapture(attacker: 0);
 
         Table.OnOppSlotClicked(seat);
 
@@ -157,7 +157,7 @@ public sealed class CombatAndMatchEnd : TableTest
 
         Assert.False(Table.PlayerSlots[0].HasCard);
         Assert.DoesNotContain("KILL_CHAIN", Table.Status());
-        Assert.Equal(-1, Table._selectedAttacker);
+        Assert.Equal(-1, Table.SelectedAttacker);
     }
 
     [Fact]
@@ -177,7 +177,7 @@ public sealed class CombatAndMatchEnd : TableTest
     public void Both_sides_empty_is_a_draw_and_the_outcome_is_taken_once()
     {
         MatchRules.Current = RuleSet.LegacyStub;
-        Table._oppDeckRemaining = 0;
+        Table.StageCountersForCapture(oppDeckRemaining: 0);
         Table.StageCountersForCapture(deckRemaining: 0);
 
         Assert.Equal(MatchOutcome.Draw, Table.CheckMatchEnd("après ATTACK"));
@@ -191,13 +191,13 @@ public sealed class CombatAndMatchEnd : TableTest
     public void An_empty_opponent_loses_and_a_going_duel_has_no_outcome()
     {
         MatchRules.Current = RuleSet.LegacyStub;
-        Table._oppDeckRemaining = 0;
+        Table.StageCountersForCapture(oppDeckRemaining: 0);
         Table.StageCountersForCapture(deckRemaining: 5);
         Assert.Equal(MatchOutcome.Win, Table.CheckMatchEnd("après DIRECT_ATTACK"));
         Assert.Equal("Victoire — après DIRECT_ATTACK", Table.Status());
 
         Table._matchOver = false;
-        Table._oppDeckRemaining = 3;
+        Table.StageCountersForCapture(oppDeckRemaining: 3);
         Assert.Null(Table.CheckMatchEnd("x"));
     }
 }

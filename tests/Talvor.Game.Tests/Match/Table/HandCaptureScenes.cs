@@ -113,7 +113,7 @@ public sealed class HandCaptureScenes : TableTest
         Assert.False(Table.PlayerSlots[0].HasCard);
         Assert.Equal(5, PlaymatView.CountOccupied(Table.PlayerSlots));
         Assert.Equal(UiGraphics.Spirit with { A = 0.95f }, Table.PlayerSlots[0].Outline!.EffectColor);
-        Assert.Equal((0, MatchPhase.Main), (Table._selectedHand, Table.CurrentPhase));
+        Assert.Equal((0, MatchPhase.Main), (Table.SelectedHand, Table.CurrentPhase));
 
         // "drop" sets the ghost 8 units above the seat's centre, 110 × 140
         var seat = RectTransform.Of(Table.PlayerSlots[0].Root!)!;
@@ -154,7 +154,7 @@ public sealed class HandCaptureScenes : TableTest
         Assert.Equal(handSize, Table.HandCount);
         var active = Enumerable.Range(0, handSize).Where(i => Table.Hand[i].Root!.GetComponent<HandCardHoverZoom>()!.Active).ToArray();
         Assert.Equal(raised < 0 ? [] : new[] { raised }, active);
-        Assert.Equal(mode.StartsWith("select", StringComparison.Ordinal) ? raised : -1, Table._selectedHand);
+        Assert.Equal(mode.StartsWith("select", StringComparison.Ordinal) ? raised : -1, Table.SelectedHand);
         Assert.Equal(MatchPhase.Main, Table.CurrentPhase);
     }
 
@@ -180,7 +180,7 @@ public sealed class HandCaptureScenes : TableTest
 
         var active = Enumerable.Range(0, handSize).Where(i => Table.Hand[i].Root!.GetComponent<HandCardHoverZoom>()!.Active).ToArray();
         Assert.Equal(zoomed < 0 ? [] : new[] { zoomed }, active);
-        Assert.Equal(selected, Table._selectedHand);
+        Assert.Equal(selected, Table.SelectedHand);
         if (zoomed >= 0) Assert.Same(Table.Hand[zoomed].Root, Table.handRoot!.GameObject.Children[^1]);
     }
 
@@ -209,8 +209,8 @@ public sealed class HandCaptureScenes : TableTest
         Table.StageTargetArrow("direct");
 
         Assert.Equal(new[] { false, false, false, false, true, false }, Table.OppSlots.Select(c => c.HasCard));
-        Assert.Equal((-1, MatchPhase.Combat), (Table._hoveredTarget, Table.CurrentPhase));
-        Assert.Equal(PlaymatView.FirstOccupied(Table.PlayerSlots), Table._selectedAttacker);
+        Assert.Equal((-1, MatchPhase.Combat), (Table.HoveredTarget, Table.CurrentPhase));
+        Assert.Equal(PlaymatView.FirstOccupied(Table.PlayerSlots), Table.SelectedAttacker);
         Assert.True(Table.targetArrow!.IsVisible);
         Assert.Equal(MatchTargetArrow.DirectShaft, Table.targetArrow.shaftImage!.Color);
     }
@@ -238,8 +238,8 @@ public sealed class HandCaptureScenes : TableTest
         Table.StageTargetArrow(mode);
 
         Assert.Equal(seated, Enumerable.Range(0, 6).Where(i => Table.OppSlots[i].HasCard));
-        Assert.Equal(target, Table._hoveredTarget);
-        Assert.Equal(-1, Table._selectedHand);
+        Assert.Equal(target, Table.HoveredTarget);
+        Assert.Equal(-1, Table.SelectedHand);
         Assert.True(Table.targetArrow!.IsVisible);
         Assert.Equal(MatchTargetArrow.UnitShaft, Table.targetArrow.shaftImage!.Color);
         if (enemies.Length == 0) Assert.Equal(CollectionCatalog.Seed[7].Id, Table.OppSlots[0].Occupant.Id);
@@ -293,11 +293,11 @@ public sealed class HandCaptureScenes : TableTest
         Table.ShowKillChainForCapture("follow");
         Host.Step();
 
-        var target = Table._hoveredTarget;
+        var target = Table.HoveredTarget;
         Assert.True(target >= 0);
         Assert.False(Table.OppSlots[target].HasCard);
         Assert.Null(State.Opponent!.Field[target]!.Occupant);
-        var attacker = Table._selectedAttacker;
+        var attacker = Table.SelectedAttacker;
         Assert.True(Table.PlayerSlots[attacker].HasCard);
         var banner = RectTransform.Of(Table.feedback!.floatRoot!.GameObject.Children.Single(c => c.Name == MatchFeedback.KillChainBannerName))!;
         Assert.Equal(Table.feedback.WorldToFloatLocal(RectTransform.Of(Table.PlayerSlots[attacker].Root!)) + new Vector2(0f, 56f), banner.AnchoredPosition);

@@ -53,7 +53,7 @@ public sealed class HandDragAndPlay : TableTest
         Assert.Equal(0.35f, Table.Hand[card].Root!.GetComponent<CanvasGroup>()!.Alpha);
         Assert.Equal(new Vector2(108f, 140f), drag.Ghost!.SizeDelta);
         Assert.Equal(UiGraphics.Spirit with { A = 0.9f }, Table.PlayerSlots[1].Outline!.EffectColor);
-        Assert.Equal(card, Table._selectedHand);
+        Assert.Equal(card, Table.SelectedHand);
 
         Host.Input.SetMouseButton(MouseButton.Left, false);
         Host.Step();
@@ -61,7 +61,7 @@ public sealed class HandDragAndPlay : TableTest
         Assert.Equal(name, Table.PlayerSlots[1].Occupant.Name);
         Assert.Null(drag.IsDestroyed ? null : drag.Ghost);
         Assert.StartsWith(name + " entre en jeu (−", Table.Status());
-        Assert.Equal(-1, Table._selectedHand);
+        Assert.Equal(-1, Table.SelectedHand);
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public sealed class HandDragAndPlay : TableTest
         var far = new Vector2(20f, 500f);
         Drag(card, far);
         Assert.Equal("Drop annulé — slot invalide.", Table.Status());
-        Assert.Equal(-1, Table._selectedHand);
+        Assert.Equal(-1, Table.SelectedHand);
     }
 
     [Theory]
@@ -108,7 +108,7 @@ public sealed class HandDragAndPlay : TableTest
         Host.Step();
         Host.Input.SetMouseButton(MouseButton.Left, false);
         Host.Step();
-        Assert.Equal(1, Table._selectedHand);
+        Assert.Equal(1, Table.SelectedHand);
     }
 
     [Fact]
@@ -132,7 +132,7 @@ public sealed class HandDragAndPlay : TableTest
         Assert.Equal(second, Table.Hand[0].Card.Id);
         Assert.Equal(0, Table.Hand[0].Root!.GetComponent<HandCardDragPlay>()!.HandIndex);
         Table.Hand[0].Button!.OnClick.Invoke();
-        Assert.Equal(0, Table._selectedHand);
+        Assert.Equal(0, Table.SelectedHand);
     }
 
     [Theory]

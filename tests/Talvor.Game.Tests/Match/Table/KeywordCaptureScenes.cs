@@ -278,6 +278,6 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
         Assert.True(You0.Stunned);
         Assert.False(ActionValidator.Validate(State, MatchAction.Attack(State.You!.PlayerId, 0, 0, false), out var reason));
         Assert.Equal("STUN · attack blocked · " + reason, Table.Status());
-        Assert.Equal((MatchPhase.Combat, 0), (State.Phase, Table._selectedAttacker));
+        Assert.Equal((MatchPhase.Combat, 0), (State.Phase, Table.SelectedAttacker));
     }
 }

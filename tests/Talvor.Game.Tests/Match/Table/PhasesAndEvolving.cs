@@ -96,7 +96,7 @@ public sealed class PhasesAndEvolving : TableTest
         Table.PlaceOnSlot(1, Card("morvecht"), true);
         Table.SetZubrane(10, false);
         Table.PushBoardToEngine();
-        Table.StagePickForCapture(1);
+        Table.StagePickForCapture(evolve: 1);
 
         Table.TryEvolveSelected(true);
 
@@ -151,7 +151,7 @@ public sealed class PhasesAndEvolving : TableTest
         Table.StageCountersForCapture(phase: MatchPhase.Main);
         Table.PlaceOnSlot(0, Card("tavoch"), true);
         Table.SetZubrane(6, false);
-        Table.StagePickForCapture(0);
+        Table.StagePickForCapture(evolve: 0);
 
         Table.RefreshEvolveUi();
 

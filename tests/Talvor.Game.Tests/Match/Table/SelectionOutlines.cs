@@ -49,7 +49,7 @@ public sealed class SelectionOutlines : TableTest
         Table.RefreshSelectionVisuals();
         Assert.Equal(UiGraphics.Gold with { A = 0.8f }, Seat(0));
 
-        Table._selectedAttacker = 0;
+        Table.StagePickForCapture(attacker: 0);
         Table.RefreshSelectionVisuals();
 
         Assert.Equal(UiGraphics.Orange, Seat(0));
@@ -62,7 +62,7 @@ public sealed class SelectionOutlines : TableTest
     public void An_open_front_lights_the_enemy_tank_seats_and_the_life()
     {
         Duel(MatchPhase.Combat, enemy: false);
-        Table._selectedAttacker = 0;
+        Table.StagePickForCapture(attacker: 0);
         Table.RefreshSelectionVisuals();
         Table.UpdateTargetArrow();
 
@@ -79,8 +79,8 @@ public sealed class SelectionOutlines : TableTest
     public void Outside_main_and_combat_only_the_picked_seat_is_marked(MatchPhase phase, bool pick)
     {
         Duel(phase);
-        Table._selectedHand = 0;
-        Table.StagePickForCapture(pick ? 0 : -1);
+        Table.StagePickForCapture(hand: 0);
+        Table.StagePickForCapture(evolve: pick ? 0 : -1);
         Table.RefreshSelectionVisuals();
         Assert.Equal(pick ? UiGraphics.Orange : PlaymatView.RoleOutline(FieldRole.Tank), Seat(0));
         Assert.Equal(PlaymatView.RoleOutline(FieldRole.Tank), Seat(1));
@@ -93,7 +93,7 @@ public sealed class SelectionOutlines : TableTest
         Table.StageCountersForCapture(phase: MatchPhase.Main);
         Table.AddHandCard(Card("pim"));
         Seated("tavoch", 1);
-        Table._selectedHand = 0;
+        Table.StagePickForCapture(hand: 0);
         Table.RefreshSelectionVisuals();
 
         Assert.Equal(UiGraphics.Spirit with { A = 0.55f }, Seat(3));
@@ -138,7 +138,7 @@ public sealed class SelectionOutlines : TableTest
 
         Assert.Equal("Pose uniquement en MAIN.", Table.Status());
         Assert.Equal(before, Table.Engine.State!.You!.Hand.Count);
-        Assert.Equal(-1, Table._selectedHand);
+        Assert.Equal(-1, Table.SelectedHand);
     }
 
     [Fact]
@@ -148,20 +148,20 @@ public sealed class SelectionOutlines : TableTest
         Table._spectatorLock = true;
         Table.SelectHandHotkey(0);
         Table.OnHandClicked(0);
-        Assert.Equal(-1, Table._selectedHand);
+        Assert.Equal(-1, Table.SelectedHand);
     }
 
     [Fact]
     public void Clearing_the_selection_drops_everything_and_hides_the_arrow()
     {
         Duel(MatchPhase.Combat);
-        Table._selectedAttacker = 0;
+        Table.StagePickForCapture(attacker: 0);
         Table.UpdateTargetArrow();
         Assert.True(Table.targetArrow!.IsVisible);
 
         Table.ClearSelection();
 
-        Assert.Equal((-1, -1, -1, -1), (Table._selectedHand, Table._selectedAttacker, Table.SelectedEvolve, Table._hoveredTarget));
+        Assert.Equal((-1, -1, -1, -1), (Table.SelectedHand, Table.SelectedAttacker, Table.SelectedEvolve, Table.HoveredTarget));
         Assert.False(Table.targetArrow.IsVisible);
         Assert.Same(Table.EnsureFeedback(), Table.EnsureFeedback());
     }
@@ -170,15 +170,15 @@ public sealed class SelectionOutlines : TableTest
     public void Hovering_an_empty_enemy_seat_keeps_the_target()
     {
         Duel(MatchPhase.Combat);
-        Table._selectedAttacker = 0;
+        Table.StagePickForCapture(attacker: 0);
         Table.OnOppHoverEnter(1);
-        Assert.Equal(1, Table._hoveredTarget);
+        Assert.Equal(1, Table.HoveredTarget);
         Table.OnOppHoverEnter(2);
-        Assert.Equal(1, Table._hoveredTarget);
+        Assert.Equal(1, Table.HoveredTarget);
         Table.OnOppHoverExit(2);
-        Assert.Equal(1, Table._hoveredTarget);
+        Assert.Equal(1, Table.HoveredTarget);
         Table.OnOppHoverExit(1);
-        Assert.Equal(-1, Table._hoveredTarget);
+        Assert.Equal(-1, Table.HoveredTarget);
     }
 
     [Fact]

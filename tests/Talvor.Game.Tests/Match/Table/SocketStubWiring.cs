@@ -127,7 +127,7 @@ public sealed class SocketStubWiring : TableTest
         MatchRules.Current = RuleSet.LegacyStub;
         for (var i = 0; i < table.OppSlots.Count; i++) table.ClearSlot(i, false);
         table._oppHand.Clear();
-        table._oppDeckRemaining = 0;
+        table.StageCountersForCapture(oppDeckRemaining: 0);
         Host.FrameDelta = 0.05f;
 
         Host.Step(20);

@@ -57,7 +57,7 @@ public sealed class TableHudLabels : TableTest
         Assert.Equal(0, Table.Counters.Zubrane);
 
         Table.StageCountersForCapture(deckRemaining: 9);
-        Table._oppDeckRemaining = 4;
+        Table.StageCountersForCapture(oppDeckRemaining: 4);
         Table.AddHandCard(Card("pim"));
         Seated("tavoch", 2);
         Table.RefreshHud();

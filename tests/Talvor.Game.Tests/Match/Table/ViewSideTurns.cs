@@ -93,7 +93,7 @@ public sealed class ViewSideTurns : TableTest
     [Fact]
     public void The_players_turn_skips_an_unaffordable_card_and_plays_the_next_on_the_lowest_empty_seat()
     {
-        Table._oppDeckRemaining = 5;
+        Table.StageCountersForCapture(oppDeckRemaining: 5);
         Table.PlaceOnSlot(0, Unit("Old", 1), true);
         Table.ClearHand();
         Table.AddHandCard(Unit("Big", 9));
