@@ -57,8 +57,11 @@ public static class BenchDecks
         ("Pebble Wisp", "brelam", 1000, 400, 1300, 145),
     ];
 
-    static readonly List<GameCardInstance> FirstCards = Build(Embers);
-    static readonly List<GameCardInstance> SecondCards = Build(Tides);
+    /// <summary>The first deck's own cards, for deals that copy the cards they are given (<see cref="DuelRules.Redeal"/>); never changed.</summary>
+    public static List<GameCardInstance> FirstCards { get; } = Build(Embers);
+
+    /// <summary>The second deck's own cards; never changed.</summary>
+    public static List<GameCardInstance> SecondCards { get; } = Build(Tides);
 
     /// <summary>Fresh cards of the first deck (the cards are moved into a duel, so each duel needs its own).</summary>
     public static List<GameCardInstance> First() => Copy(FirstCards);

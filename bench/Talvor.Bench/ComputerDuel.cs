@@ -9,6 +9,10 @@ public static class ComputerDuel
     public static GameState Deal(uint seed) =>
         DuelRules.CreateMatch(seed, BenchDecks.First(), BenchDecks.Second(), (seed & 1) == 0, "Ember", "Tide");
 
+    /// <summary>Deals the same duel as <see cref="Deal"/> into a state that held one, reusing everything it holds.</summary>
+    public static void Redeal(GameState s, uint seed) =>
+        DuelRules.Redeal(s, seed, BenchDecks.FirstCards, BenchDecks.SecondCards, (seed & 1) == 0, "Ember", "Tide");
+
     /// <summary>Plays the duel to its end with both sides at the level; returns the number of moves applied.</summary>
     public static int Play(GameState s, AiLevel level)
     {

@@ -156,6 +156,16 @@ public class RandomDuelBenchmark
     [Benchmark(Description = "random-move full duel")]
     public int RandomDuel() => random.Play(ComputerDuel.Deal(Seed((int)(turn++ % Deals))));
 
+    // The same duels dealt again and again into one state.
+    [Benchmark(Description = "random-move full duel, reused state")]
+    public int RandomDuelReused()
+    {
+        ComputerDuel.Redeal(kept, Seed((int)(turn++ % Deals)));
+        return random.Play(kept);
+    }
+
+    readonly GameState kept = ComputerDuel.Deal(1);
+
     [Benchmark(Description = "random full duel replayed (engine only)")]
     public int ReplayedDuel()
     {
@@ -171,7 +181,7 @@ public class RandomDuelBenchmark
 /// are measured on, which other work shares);
 /// the figure is the wall time per duel of 3,000 duels split evenly, so one thread's figure divided by the other's
 /// is the speed-up. The threads are started once and wait for each round, so a round times the duels alone; each
-/// thread has its own player and deals its own duels.
+/// thread has its own player and deals its own duels, each into a new state or all into its one state.
 /// </summary>
 public class RandomDuelThreadsBenchmark
 {
@@ -183,6 +193,9 @@ public class RandomDuelThreadsBenchmark
 
     [Params(1, 4, 8, 15)]
     public int Threads { get; set; }
+
+    [Params(false, true)]
+    public bool ReusedState { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -199,12 +212,23 @@ public class RandomDuelThreadsBenchmark
             workers[t] = new Thread(() =>
             {
                 var random = new RandomPlayer();
+                var kept = ComputerDuel.Deal(1);
                 while (true)
                 {
                     start.SignalAndWait();
                     if (stopping) return;
                     var moves = 0;
-                    for (var i = 0; i < share; i++) moves += random.Play(ComputerDuel.Deal(1 + (first + (uint)i) % 16));
+                    for (var i = 0; i < share; i++)
+                    {
+                        var seed = 1 + (first + (uint)i) % 16;
+                        if (!ReusedState)
+                        {
+                            moves += random.Play(ComputerDuel.Deal(seed));
+                            continue;
+                        }
+                        ComputerDuel.Redeal(kept, seed);
+                        moves += random.Play(kept);
+                    }
                     played[slot] = moves;
                     done.SignalAndWait();
                 }

@@ -3,7 +3,8 @@ namespace Talvor.Bench;
 /// <summary>
 /// The maintainers' tools, one command each: "dotnet run -c Release --project bench/Talvor.Bench -- COMMAND [options]".
 /// `sim` plays computer duels; `bench [filter ...]` runs the engine benchmarks and `bench SUITE` another suite ("ui");
-/// `draw` measures interface drawing in the window; `vfx` steps a burst of the duel's effects layer.
+/// `draw` measures interface drawing in the window; `vfx` steps a burst of the duel's effects layer; `scaling` sets the
+/// duels' speed-up on many threads beside the machine's own.
 /// </summary>
 public static class Program
 {
@@ -13,6 +14,7 @@ public static class Program
         ["bench"] = ("bench [filter ...] | bench SUITE [options]: the engine benchmarks, or a suite (" + BenchSuites.Usage + ")", Bench),
         ["draw"] = (DrawBench.Usage, DrawBench.Run),
         ["vfx"] = (VfxBurstBench.Usage, VfxBurstBench.Run),
+        ["scaling"] = (ScalingCommand.Usage, ScalingCommand.Run),
     };
 
     public static int Main(string[] args)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using TalvorTCG;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
@@ -8,36 +9,51 @@ namespace Talvor.App;
 /// <summary>
 /// The command line: no arguments open the window on the start-up scene;
 /// "--capture NAME[:MODE] [--out FILE.png] [--frames N] [--size WxH] [--lang fr|en] [-fidelityCapture]" renders one capture scene to a
-/// picture and exits ("-fidelityCapture" makes the screenshot tool wait longer). The game's own switches ("-talvorApiMock", "-talvorUpdateManifest URL") pass through
+/// picture and exits ("-fidelityCapture" makes the screenshot tool wait longer); "--list-captures" prints the capture catalogue
+/// and "--capture-docs FILE.md" writes its Markdown page; "--capture-list FILE [--out-dir DIR]" renders each capture the file
+/// names (one "NAME[:MODE]" a line) in one window, a picture each in the folder. The game's own switches ("-talvorApiMock", "-talvorUpdateManifest URL") pass through
 /// to the code that reads them.
 /// </summary>
 public sealed record LaunchOptions
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
-    /// <summary>Frames rendered before a capture is saved: enough for layout and the first glyph uploads.</summary>
-    public const int DefaultCaptureFrames = 5;
+    /// <summary>Frames rendered before a capture is saved when neither the command line nor the capture says: enough for layout and the first glyph uploads.</summary>
+    public const int DefaultCaptureFrames = CaptureAttribute.DefaultFrames;
     public const int MinSide = 64;
     public const int MaxSide = 8192;
     public const int MaxFrames = 100_000;
 
     public const string Usage =
         "usage: Talvor.App [--size WxH] [" + TalvorApiConfig.MockSwitch + "] [" + TalvorAppUpdate.OverrideSwitch + " URL]\n" +
-        "       Talvor.App --capture NAME[:MODE] [--out FILE.png] [--frames N] [--size WxH] [--lang fr|en] [" + FidelitySwitch + "]";
+        "       Talvor.App --capture NAME[:MODE] [--out FILE.png] [--frames N] [--size WxH] [--lang fr|en] [" + FidelitySwitch + "]\n" +
+        "       Talvor.App --capture-list FILE [--out-dir DIR] [--frames N] [--size WxH] [--lang fr|en]\n" +
+        "       Talvor.App --list-captures | --capture-docs FILE.md";
 
     /// <summary>Read by the screenshot tool itself, from the command line.</summary>
     public const string FidelitySwitch = RedAzielityScreenshot.FidelityFlag;
 
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
+    /// <summary>Whether "--size" set the window's size; the game otherwise fits the window to the monitor.</summary>
+    public bool SizeGiven { get; init; }
     /// <summary>The capture to stage, with its mode after a colon when it has one, or null to run the game.</summary>
     public string? Capture { get; init; }
     /// <summary>Where the capture's picture goes (default "NAME.png" in the working folder, "NAME-MODE.png" with a mode).</summary>
     public string? OutPath { get; init; }
-    public int Frames { get; init; } = DefaultCaptureFrames;
+    /// <summary>Frames rendered before the picture ("--frames"); null leaves it to the capture's own declaration.</summary>
+    public int? Frames { get; init; }
     /// <summary>The interface language of the capture; null keeps the default of a fresh data folder.</summary>
     public HubLanguage? Language { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>"--list-captures": print the capture catalogue and exit.</summary>
+    public bool ListCaptures { get; init; }
+    /// <summary>"--capture-docs FILE.md": write the catalogue's Markdown page there and exit.</summary>
+    public string? CaptureDocsPath { get; init; }
+    /// <summary>"--capture-list FILE": the captures to render one after the other in one window, one "NAME[:MODE]" a line.</summary>
+    public string? CaptureListPath { get; init; }
+    /// <summary>"--out-dir DIR": where a capture list's pictures go, each under its capture's default name (the working folder when absent).</summary>
+    public string? OutDir { get; init; }
 
     /// <summary>Reads the arguments; on a bad command line, null and the reason.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -45,6 +61,8 @@ public sealed record LaunchOptions
         error = null;
         var options = new LaunchOptions();
         string? captureOnly = null;
+        // of those, the ones a capture list does not take
+        string? singleOnly = null;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -54,16 +72,23 @@ public sealed record LaunchOptions
                 case "--help":
                     options = options with { ShowHelp = true };
                     continue;
+                case "--list-captures":
+                    options = options with { ListCaptures = true };
+                    continue;
                 case TalvorApiConfig.MockSwitch:
                     continue;
                 case FidelitySwitch:
                     captureOnly ??= arg;
+                    singleOnly ??= arg;
                     continue;
                 case "--capture":
                 case "--out":
                 case "--frames":
                 case "--size":
                 case "--lang":
+                case "--capture-docs":
+                case "--capture-list":
+                case "--out-dir":
                 case TalvorAppUpdate.OverrideSwitch:
                     break;
                 default:
@@ -97,6 +122,21 @@ public sealed record LaunchOptions
                     }
                     options = options with { OutPath = value };
                     captureOnly ??= arg;
+                    singleOnly ??= arg;
+                    break;
+                case "--capture-docs":
+                    if (!value.EndsWith(".md", StringComparison.OrdinalIgnoreCase) || value.Length <= ".md".Length)
+                    {
+                        error = "--capture-docs wants a .md file name, not \"" + value + "\"";
+                        return null;
+                    }
+                    options = options with { CaptureDocsPath = value };
+                    break;
+                case "--capture-list":
+                    options = options with { CaptureListPath = value };
+                    break;
+                case "--out-dir":
+                    options = options with { OutDir = value };
                     break;
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1 || frames > MaxFrames)
@@ -114,7 +154,7 @@ public sealed record LaunchOptions
                             + MaxSide.ToString(CultureInfo.InvariantCulture) + " (e.g. 1920x1080), not \"" + value + "\"";
                         return null;
                     }
-                    options = options with { Width = w, Height = h };
+                    options = options with { Width = w, Height = h, SizeGiven = true };
                     break;
                 case "--lang":
                     if (!TryParseLanguage(value, out var language))
@@ -127,9 +167,19 @@ public sealed record LaunchOptions
                     break;
             }
         }
-        if (options.Capture == null && captureOnly != null)
+        if (options.Capture != null && options.CaptureListPath != null)
         {
-            error = captureOnly + " only goes with --capture";
+            error = "--capture and --capture-list do not go together";
+            return null;
+        }
+        if (options.OutDir != null && options.CaptureListPath == null)
+        {
+            error = "--out-dir only goes with --capture-list";
+            return null;
+        }
+        if (options.Capture == null && (options.CaptureListPath == null ? captureOnly : singleOnly) is { } lone)
+        {
+            error = lone + " only goes with --capture";
             return null;
         }
         if (options.Capture != null && options.OutPath == null) options = options with { OutPath = options.Capture.Replace(':', '-') + ".png" };

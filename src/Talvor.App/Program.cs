@@ -2,6 +2,7 @@ using Talvor.Runtime;
 using Talvor.Runtime.Raylib;
 using TalvorTCG;
 using TalvorTCG.Hub.Reference;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Match.Live;
 using TalvorTCG.UiKit;
@@ -36,6 +37,22 @@ public static class Program
             Console.WriteLine("captures: " + CaptureCatalog.Listing);
             return ExitOk;
         }
+        if (options.ListCaptures)
+        {
+            Console.Write(CaptureListing.Text(CaptureCatalog.All.Values));
+            return ExitOk;
+        }
+        if (options.CaptureDocsPath != null) return WriteCaptureDocs(options.CaptureDocsPath);
+        List<(string Value, Action Stage)>? list = null;
+        if (options.CaptureListPath != null)
+        {
+            list = ReadCaptureList(options.CaptureListPath, out var listError);
+            if (list == null)
+            {
+                Console.Error.WriteLine("Talvor.App: " + listError);
+                return ExitUsage;
+            }
+        }
         Action? stage = null;
         if (options.Capture != null)
         {
@@ -45,11 +62,13 @@ public static class Program
                 Console.Error.WriteLine("Talvor.App: " + unknown);
                 return ExitUsage;
             }
+            // without "--frames" the capture renders the frames it declares
+            options = options with { Frames = options.Frames ?? CaptureCatalog.Find(options.Capture)!.Frames };
         }
 
         // Captures never touch the player's data: a fresh temporary data folder holds their preferences and log.
         string? throwAwayData = null;
-        if (stage != null)
+        if (stage != null || list != null)
         {
             throwAwayData = Path.Combine(Path.GetTempPath(), "talvor-capture-" + Guid.NewGuid().ToString("N"));
             DataFolder.Path = throwAwayData;
@@ -57,9 +76,10 @@ public static class Program
         AlsaQuiet.Install();
         RuntimeBootstrap.Start(args);
         // The player's tokens live in the platform's keyring; captures keep theirs in memory.
-        if (stage == null) SecretStore.Current = PlatformSecretStore.Create();
+        if (stage == null && list == null) SecretStore.Current = PlatformSecretStore.Create();
         try
         {
+            if (list != null) return RunCaptureList(options, list, throwAwayData!);
             return stage != null ? RunCapture(options, stage) : RunGame(options);
         }
         finally
@@ -69,10 +89,25 @@ public static class Program
         }
     }
 
+    static int WriteCaptureDocs(string path)
+    {
+        try
+        {
+            File.WriteAllText(path, CaptureListing.Markdown(CaptureCatalog.All.Values));
+            return ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("Talvor.App: the capture page could not be written to " + path + ": " + e.Message);
+            return ExitFailed;
+        }
+    }
+
     static int RunGame(LaunchOptions options)
     {
         using var host = OpenWindow(options);
         if (host == null) return ExitFailed;
+        if (!options.SizeGiven) FitToMonitor();
         // the live service follows the player into the hub and duels from here on
         TalvorLive.Boot();
         SceneManager.LoadScene(SceneCatalog.StartScene);
@@ -86,41 +121,107 @@ public static class Program
         using var host = OpenWindow(options);
         if (host == null) return ExitFailed;
         CaptureSetup.Apply(options.Language);
-        var path = Path.GetFullPath(options.OutPath!);
+        return Capture(host, options.Capture!, stage, options.Frames ?? LaunchOptions.DefaultCaptureFrames, Path.GetFullPath(options.OutPath!));
+    }
+
+    /// <summary>The scene a capture list loads between two captures, so that nothing of the last one's scene stays.</summary>
+    public const string BetweenCapturesScene = "~BetweenCaptures";
+
+    /// <summary>
+    /// Renders each capture of the list in turn in one window, each with a fresh data folder, preferences in memory and
+    /// an empty scene between them; a capture that fails is named on the error output and the others still run.
+    /// </summary>
+    static int RunCaptureList(LaunchOptions options, List<(string Value, Action Stage)> list, string dataRoot)
+    {
+        using var host = OpenWindow(options);
+        if (host == null) return ExitFailed;
+        SceneManager.Register(BetweenCapturesScene, "", _ => { });
+        var folder = Path.GetFullPath(options.OutDir ?? ".");
+        Directory.CreateDirectory(folder);
+        var failed = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var (value, stage) = list[i];
+            DataFolder.Path = Path.Combine(dataRoot, i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Directory.CreateDirectory(DataFolder.Path);
+            Preferences.UseMemoryOnly();
+            HubSettings.ResetCaches();
+            CaptureSetup.Apply(options.Language);
+            var frames = options.Frames ?? CaptureCatalog.Find(value)!.Frames;
+            int exit;
+            try { exit = Capture(host, value, stage, frames, Path.Combine(folder, value.Replace(':', '-') + ".png")); }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Console.Error.WriteLine("Talvor.App: the capture \"" + value + "\" failed: " + e.GetType().Name + ": " + e.Message);
+                exit = ExitFailed;
+            }
+            if (exit != ExitOk) failed++;
+            SceneManager.LoadScene(BetweenCapturesScene);
+            host.RunFrames(1, CaptureFrameDelta);
+            // a layout capture's build flag goes with it
+            GameLoop.DesignTime = false;
+        }
+        return failed == 0 ? ExitOk : ExitFailed;
+    }
+
+    // The stagings a capture list names, one "NAME[:MODE]" a line (blank lines skipped); null with the reason for a
+    // file that cannot be read or a name no capture has.
+    static List<(string Value, Action Stage)>? ReadCaptureList(string path, out string? error)
+    {
+        error = null;
+        string[] lines;
+        try { lines = File.ReadAllLines(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = "the capture list " + path + " could not be read: " + e.Message;
+            return null;
+        }
+        var list = new List<(string, Action)>();
+        foreach (var line in lines.Select(l => l.Trim()).Where(l => l.Length > 0))
+        {
+            if (CaptureCatalog.Resolve(line, out error) is not { } stage) return null;
+            list.Add((line, stage));
+        }
+        return list;
+    }
+
+    // Stages one capture, renders its frames and writes its picture at the full path; the exit code, with a message when it failed.
+    static int Capture(RaylibHost host, string capture, Action stage, int frames, string path)
+    {
         // the screenshot tool keeps its pictures beside the capture's, never in the player's data
         RedAzielityScreenshot.UseFolder(Path.GetDirectoryName(path)!);
         // a layout-capture build writes its layout book beside the picture
         RedAzielityLayoutBook.OutputFolders.Clear();
         RedAzielityLayoutBook.OutputFolders.Add(Path.GetDirectoryName(path)!);
-        RedAzielityScreenshot.ArmFrames = options.Frames;
+        RedAzielityScreenshot.ArmFrames = frames;
         try { stage(); }
         catch (ArgumentException e)
         {
             // a capture refuses a mode it does not know
-            Console.Error.WriteLine("Talvor.App: " + e.Message);
+            Console.Error.WriteLine("Talvor.App: " + capture + ": " + e.Message);
             return ExitUsage;
         }
-        if (!host.Capture(options.Frames, CaptureFrameDelta, path))
+        if (!host.Capture(frames, CaptureFrameDelta, path))
         {
-            Console.Error.WriteLine("Talvor.App: the capture \"" + options.Capture + "\" could not be written to " + path);
+            Console.Error.WriteLine("Talvor.App: the capture \"" + capture + "\" could not be written to " + path);
             return ExitFailed;
         }
         if (!LetScreenshotToolsFinish(host))
         {
-            Console.Error.WriteLine("Talvor.App: the screenshot tool of \"" + options.Capture + "\" did not finish");
+            Console.Error.WriteLine("Talvor.App: the screenshot tool of \"" + capture + "\" did not finish");
             return ExitFailed;
         }
         var median = host.MedianFrameMilliseconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
-        Log.Info("[Capture] " + options.Capture + " → " + path + " (" + options.Frames + " frames, median frame " + median + " ms)");
+        Log.Info("[Capture] " + capture + " → " + path + " (" + frames + " frames, median frame " + median + " ms)");
         return ExitOk;
     }
 
-    /// <summary>Runs on while an armed screenshot tool is still at work; false when one has not finished in time.</summary>
+    /// <summary>Runs on while an armed screenshot tool or the hub walk is still at work; false when one has not finished in time.</summary>
     static bool LetScreenshotToolsFinish(RaylibHost host)
     {
         for (var i = 0; i < ScreenshotToolFrameLimit; i++)
         {
-            if (!EngineObject.FindObjectsOfType<RedAzielityScreenshot>(includeInactive: true).Any(t => t.IsBusy)) return true;
+            if (!EngineObject.FindObjectsOfType<RedAzielityScreenshot>(includeInactive: true).Any(t => t.IsBusy) && !HubWalkCapture.Running) return true;
             host.RunFrames(1, CaptureFrameDelta);
         }
         return false;
@@ -138,6 +239,15 @@ public static class Program
         SceneCatalog.RegisterAll();
         KitStartup.Run();
         return host;
+    }
+
+    // The window at the largest 16:9 size the monitor's work area holds.
+    static void FitToMonitor()
+    {
+        var (mw, mh) = RaylibHost.MonitorSize();
+        if (!DesktopWorkArea.TryRead(out var ww, out var wh)) (ww, wh) = (mw, mh);
+        var (w, h) = WindowSizing.Default(mw, mh, ww, wh);
+        if (w != LaunchOptions.DefaultWidth || h != LaunchOptions.DefaultHeight) RaylibHost.ResizeCentred(w, h);
     }
 
     static void DeleteQuietly(string folder)

@@ -79,6 +79,23 @@ public sealed class RaylibHost : IDisposable
         return host;
     }
 
+    /// <summary>The size in pixels of the monitor the window is on.</summary>
+    public static (int Width, int Height) MonitorSize()
+    {
+        var monitor = RL.GetCurrentMonitor();
+        return (RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+    }
+
+    /// <summary>Gives the window a new size, centred on its monitor.</summary>
+    public static void ResizeCentred(int width, int height)
+    {
+        var monitor = RL.GetCurrentMonitor();
+        var at = RL.GetMonitorPosition(monitor);
+        RL.SetWindowSize(width, height);
+        RL.SetWindowPosition((int)at.X + Math.Max(0, (RL.GetMonitorWidth(monitor) - width) / 2), (int)at.Y + Math.Max(0, (RL.GetMonitorHeight(monitor) - height) / 2));
+        Log.Info("[RaylibHost] window " + width + "x" + height + " for a monitor of " + RL.GetMonitorWidth(monitor) + "x" + RL.GetMonitorHeight(monitor));
+    }
+
     /// <summary>Runs frames until the player closes the window.</summary>
     public void Run()
     {
@@ -154,6 +171,7 @@ public sealed class RaylibHost : IDisposable
         disposed = true;
         Time.PacingChanged -= ApplyPacing;
         // GL resources go while their context still exists (render textures released later find none)
+        HostResources.HostEnded();
         uiBackend?.Dispose();
         Renderer.Dispose();
         RaylibAudioBackend.CloseDevice();

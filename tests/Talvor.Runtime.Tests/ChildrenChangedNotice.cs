@@ -17,7 +17,7 @@ public sealed class ChildrenChangedNotice : RuntimeTest
     }
 
     [Fact]
-    public void EveryChangeOfTheChildrenIsHeardWithTheNewCount()
+    public void Every_change_of_the_children_is_heard_with_the_new_count()
     {
         var root = new GameObject("Hand");
         var watcher = root.AddComponent<Watcher>();
@@ -35,7 +35,7 @@ public sealed class ChildrenChangedNotice : RuntimeTest
     }
 
     [Fact]
-    public void AFailingListenerIsLoggedAndTheOthersStillHear()
+    public void A_failing_listener_is_logged_and_the_others_still_hear()
     {
         var lines = new List<string>();
         void Listen(LogLevel level, string line) => lines.Add(line);

@@ -27,7 +27,7 @@ public sealed class InputFeeding : RuntimeTest
     }
 
     [Fact]
-    public void AScriptedFrameReplacesTheHostsInputAndNullLetsItThrough()
+    public void A_scripted_frame_replaces_the_hosts_input_and_null_lets_it_through()
     {
         var seen = new List<string>();
         Host.Loop.EventPhase += () => seen.Add($"{Input.MousePosition.X}/{Input.GetMouseButton(MouseButton.Left)}");

@@ -6,7 +6,9 @@ namespace Talvor.TestBackend;
 /// <summary>
 /// The demo routes of duels between players, stateful enough for one round by hand: a queued player gets the
 /// demo match on a later status poll, the match answers with a two-player engine state, a move answers the
-/// updated match and a surrender finishes it. The match fixtures (Matches/*.json) ship inside this assembly.
+/// updated match and a surrender finishes it. Each move id is applied once: a move sent again with the id of one
+/// already applied answers the match as it stands. While <see cref="HoldMoves"/> holds them, moves wait like on a
+/// frozen server and land when it lets go. The match fixtures (Matches/*.json) ship inside this assembly.
 /// </summary>
 public sealed class DemoMatches
 {
@@ -19,6 +21,26 @@ public sealed class DemoMatches
     bool finished;
     bool starterGranted;
     int moves;
+    readonly HashSet<string> appliedMoves = new(StringComparer.Ordinal);
+    Task? held;
+    bool readsHeld;
+
+    /// <summary>The moves applied since the match began (a repeated move id counts once).</summary>
+    public int Moves => Read(() => moves);
+
+    /// <summary>
+    /// A frozen server: moves received until <paramref name="until"/> ends are applied, and answered, only then (a
+    /// client that gave up waiting meanwhile never reads the answer); with <paramref name="reads"/> the match's reads
+    /// hang too, answered 503 once it ends.
+    /// </summary>
+    public void HoldMoves(Task until, bool reads = false)
+    {
+        lock (gate)
+        {
+            held = until;
+            readsHeld = reads;
+        }
+    }
 
     /// <summary>A match fixture's JSON text: "duel", "duo", "finished", "push-duel", "push-finished".</summary>
     public static string Fixture(string name)
@@ -38,7 +60,7 @@ public sealed class DemoMatches
         server.On("GET", "gameplay/matchmaking/status", _ => Status());
         server.On("DELETE", "gameplay/matchmaking/queue", _ => Change(() => queued = false));
         server.On("GET", "gameplay/matches/current", _ => Reply.Data(new { matchId = Read(() => inMatch && !finished) ? MatchId : null }));
-        server.On("GET", match, _ => Reply.Data(Match()));
+        server.On("GET", match, _ => Read());
         server.On("GET", match + "/spectate", _ => Reply.Data(WithMember(Match(), "spectateUserId", "u-ana")));
         server.On("GET", "gameplay/matches/live", _ => Reply.Data(Live()));
         server.On("POST", match + "/action", Act);
@@ -86,6 +108,7 @@ public sealed class DemoMatches
                 inMatch = true;
                 finished = false;
                 moves = 0;
+                appliedMoves.Clear();
             }
             if (queued) return Reply.Data(new { queued = true, waitMs = pollsWhileQueued * 2000, poolSize = 1 });
             return Reply.Data(new { queued = false, matchId = inMatch && !finished ? MatchId : null });
@@ -94,15 +117,46 @@ public sealed class DemoMatches
 
     Reply Act(RecordedRequest r)
     {
-        string type = "";
-        try { type = (JsonNode.Parse(r.Body) as JsonObject)?["type"]?.GetValue<string>() ?? ""; }
+        string type = "", moveId = "";
+        try
+        {
+            var body = JsonNode.Parse(r.Body) as JsonObject;
+            type = body?["type"]?.GetValue<string>() ?? "";
+            moveId = body?["moveId"]?.GetValue<string>() ?? "";
+        }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException) { }
+        Task? hold;
         lock (gate)
         {
             if (finished) return Reply.Data(new JsonObject { ["success"] = false, ["error"] = "Game already finished", ["match"] = Match() });
+            hold = held;
+        }
+        if (hold is { IsCompleted: false })
+        {
+            var landed = hold.ContinueWith(_ => ApplyOnce(moveId), TaskScheduler.Default);
+            return Reply.Data(new JsonObject { ["success"] = true, ["match"] = Match() }).Until(landed);
+        }
+        ApplyOnce(moveId);
+        return Reply.Data(new JsonObject { ["success"] = true, ["match"] = Match(), ["events"] = new JsonArray(new JsonObject { ["type"] = type }) });
+    }
+
+    /// <summary>The match as it stands, or, while a freeze holds reads, an answer that comes only after it.</summary>
+    Reply Read()
+    {
+        Task? hold;
+        lock (gate) hold = readsHeld ? held : null;
+        if (hold is { IsCompleted: false }) return Reply.Json(new { message = "frozen" }, 503).Until(hold);
+        return Reply.Data(Match());
+    }
+
+    /// <summary>One move applied, unless its id was applied already.</summary>
+    void ApplyOnce(string moveId)
+    {
+        lock (gate)
+        {
+            if (moveId.Length > 0 && !appliedMoves.Add(moveId)) return;
             moves++;
         }
-        return Reply.Data(new JsonObject { ["success"] = true, ["match"] = Match(), ["events"] = new JsonArray(new JsonObject { ["type"] = type }) });
     }
 
     /// <summary>The demo match as it stands: the two-player duel, its turn moved on by the moves sent, or the finished duel.</summary>
@@ -118,7 +172,12 @@ public sealed class DemoMatches
         var m = (JsonObject)JsonNode.Parse(Fixture(over ? "finished" : "duel"))!;
         m["id"] = MatchId;
         if (!over && m["gameState"]?["engine"] is JsonObject engine && engine["turn"] is JsonValue turn)
+        {
             engine["turn"] = turn.GetValue<int>() + played;
+            // Each move adds to the action log, so the match's revision moves on with it.
+            if (engine["actionLog"] is JsonArray log)
+                for (var i = 0; i < played; i++) log.Add(new JsonObject { ["t"] = "MOVE" });
+        }
         return m;
     }
 

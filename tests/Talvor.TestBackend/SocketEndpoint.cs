@@ -5,8 +5,9 @@ namespace Talvor.TestBackend;
 /// <summary>
 /// The live channel's stand-in at "/socket.io/": a WebSocket endpoint whose every connection runs the script
 /// a test gave for it (the n-th connection the n-th script, the last one repeated). Each connection is recorded
-/// with its time on <see cref="Clock"/>; without a script the upgrade is refused with 404. Connections last at
-/// most <see cref="MaxLifetime"/> of real time and end when the test resets the server.
+/// with its time on <see cref="Clock"/>; without a script the upgrade is refused with 404, and the script
+/// <see cref="Unauthorized"/> answers the upgrade 401, as a backend that refuses the token there does. Connections
+/// last at most <see cref="MaxLifetime"/> of real time and end when the test resets the server.
 /// </summary>
 public sealed class SocketEndpoint
 {
@@ -14,8 +15,13 @@ public sealed class SocketEndpoint
 
     readonly object gate = new();
     readonly List<SocketConnection> connections = new();
+    readonly List<DateTimeOffset> refused = new();
+    int attempts;
     Func<SocketConnection, Task>[] scripts = [];
     CancellationTokenSource shutdown = new();
+
+    /// <summary>A script that answers the upgrade itself with 401 (the token refused); no connection is made.</summary>
+    public static readonly Func<SocketConnection, Task> Unauthorized = _ => Task.CompletedTask;
 
     /// <summary>The clock that stamps each connection (a test's fake clock, the wall clock by default).</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
@@ -28,7 +34,10 @@ public sealed class SocketEndpoint
     /// <summary>The connections accepted since the last reset, oldest first.</summary>
     public IReadOnlyList<SocketConnection> Connections { get { lock (gate) return connections.ToList(); } }
 
-    /// <summary>The scripts of the next connections, in turn; when the script ends the connection is dropped.</summary>
+    /// <summary>When each upgrade answered 401 came, on <see cref="Clock"/>, oldest first.</summary>
+    public IReadOnlyList<DateTimeOffset> Refused { get { lock (gate) return refused.ToList(); } }
+
+    /// <summary>The scripts of the next connections, in turn (each attempt takes the next one, refused ones too); when the script ends the connection is dropped.</summary>
     public void Script(params Func<SocketConnection, Task>[] next)
     {
         if (next.Length == 0) throw new ArgumentException("give at least one script", nameof(next));
@@ -58,6 +67,8 @@ public sealed class SocketEndpoint
             shutdown = new CancellationTokenSource();
             scripts = [];
             connections.Clear();
+            refused.Clear();
+            attempts = 0;
         }
         old.Cancel();
         old.Dispose();
@@ -70,8 +81,15 @@ public sealed class SocketEndpoint
         CancellationToken ending;
         lock (gate)
         {
-            script = scripts.Length == 0 ? null : scripts[Math.Min(connections.Count, scripts.Length - 1)];
+            script = scripts.Length == 0 ? null : scripts[Math.Min(attempts, scripts.Length - 1)];
             ending = shutdown.Token;
+            if (script != null) attempts++;
+            if (script == Unauthorized) refused.Add(Clock.GetUtcNow());
+        }
+        if (script == Unauthorized)
+        {
+            context.Response.StatusCode = 401;
+            return;
         }
         if (script == null || !context.WebSockets.IsWebSocketRequest)
         {

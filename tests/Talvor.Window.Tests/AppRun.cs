@@ -9,13 +9,16 @@ public sealed record AppRun(int ExitCode, string StandardOutput, string Standard
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
     /// <summary>Runs the game with the arguments, a throw-away data folder and the test display; waits for it to exit.</summary>
-    public static AppRun Start(params string[] args) => WithThrowAwayData(dataDir => StartWithData(dataDir, args));
+    public static AppRun Start(params string[] args) => WithThrowAwayData(dataDir => Run(dataDir, XServer.Display, args, Timeout));
+
+    /// <summary>As <see cref="Start"/>, waiting at most <paramref name="timeout"/> (a run of many captures).</summary>
+    public static AppRun StartWithin(TimeSpan timeout, params string[] args) => WithThrowAwayData(dataDir => Run(dataDir, XServer.Display, args, timeout));
 
     /// <summary>Runs the game as on a machine with no display at all.</summary>
-    public static AppRun StartWithoutDisplay(params string[] args) => WithThrowAwayData(dataDir => Run(dataDir, display: null, args));
+    public static AppRun StartWithoutDisplay(params string[] args) => WithThrowAwayData(dataDir => Run(dataDir, display: null, args, Timeout));
 
     /// <summary>Runs the game with <paramref name="dataDir"/> as its data folder (TALVOR_DATA_DIR), which the caller owns.</summary>
-    public static AppRun StartWithData(string dataDir, params string[] args) => Run(dataDir, XServer.Display, args);
+    public static AppRun StartWithData(string dataDir, params string[] args) => Run(dataDir, XServer.Display, args, Timeout);
 
     static AppRun WithThrowAwayData(Func<string, AppRun> run)
     {
@@ -32,7 +35,7 @@ public sealed record AppRun(int ExitCode, string StandardOutput, string Standard
         }
     }
 
-    static AppRun Run(string dataDir, string? display, string[] args)
+    static AppRun Run(string dataDir, string? display, string[] args, TimeSpan timeout)
     {
         var app = Path.Combine(AppContext.BaseDirectory, "Talvor.App.dll");
         Assert.True(File.Exists(app), "the game is not built beside the tests: " + app);
@@ -53,10 +56,10 @@ public sealed record AppRun(int ExitCode, string StandardOutput, string Standard
         using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+        if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not exit within " + Timeout.TotalSeconds + " s; stderr: " + stderr.Result);
+            Assert.Fail("the game did not exit within " + timeout.TotalSeconds + " s; stderr: " + stderr.Result);
         }
         process.WaitForExit();
         return new AppRun(process.ExitCode, stdout.Result, stderr.Result);

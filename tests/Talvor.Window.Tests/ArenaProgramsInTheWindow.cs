@@ -42,7 +42,7 @@ public class ArenaProgramsInTheWindow(ITestOutputHelper output)
     }
 
     [WindowFact]
-    public void EachProgramsQuadDrawsTheAdditiveOverlapIsBrightestAndFourSamplesSmoothTheEdge()
+    public void Each_programs_quad_draws_the_additive_overlap_is_brightest_and_four_samples_smooth_the_edge()
     {
         using var window = new InProcessWindow(Width, Height);
         ArenaProgramsCapture.Stage();
@@ -82,7 +82,7 @@ public class ArenaProgramsInTheWindow(ITestOutputHelper output)
     }
 
     [WindowFact]
-    public void AProgramThatDoesNotCompileIsLoggedByNameAndOnlyItsNodesAreSkipped()
+    public void A_program_that_does_not_compile_is_logged_by_name_and_only_its_nodes_are_skipped()
     {
         var previousRoot = Resources.Root;
         var root = Path.Combine(Path.GetTempPath(), "talvor-window-tests", Guid.NewGuid().ToString("N"));

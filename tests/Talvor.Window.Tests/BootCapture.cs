@@ -8,7 +8,7 @@ public class BootCapture
     static readonly Color Background = new(0x0B, 0x0A, 0x14, 0xFF);
 
     [WindowFact]
-    public void TheTitleIsDrawnCentredOnTheDarkBackground()
+    public void The_title_is_drawn_centred_on_the_dark_background()
     {
         var png = Path.Combine(Path.GetTempPath(), "talvor-boot-" + Guid.NewGuid().ToString("N") + ".png");
         try
@@ -46,7 +46,7 @@ public class BootCapture
     }
 
     [WindowFact]
-    public void ACaptureLeavesThePlayersDataAlone()
+    public void A_capture_leaves_the_players_data_alone()
     {
         var data = Path.Combine(Path.GetTempPath(), "talvor-window-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);

@@ -34,7 +34,7 @@ public sealed class CaptureClipboard : IDisposable
     }
 
     [Fact]
-    public void AnExportInACaptureLeavesTheDesktopClipboardAlone()
+    public void An_export_in_a_capture_leaves_the_desktop_clipboard_alone()
     {
         Preferences.UseMemoryOnly();
         HubSettings.ResetCaches();

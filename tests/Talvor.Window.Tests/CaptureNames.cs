@@ -10,15 +10,15 @@ public class CaptureNames
     static readonly Dictionary<string, CaptureCatalog.Entry> entries = new()
     {
         ["Title"] = new("Title", false, _ => staged.Add("Title"), "test"),
-        ["Hub.Story"] = new("Hub.Story", true, mode => staged.Add("Hub.Story with \"" + mode + "\""), "test"),
+        ["Hub.story"] = new("Hub.story", true, mode => staged.Add("Hub.story with \"" + mode + "\""), "test"),
     };
 
     [Theory]
     [InlineData("Title", "Title")]
-    [InlineData("Hub.Story", "Hub.Story with \"\"")]
-    [InlineData("Hub.Story:locked", "Hub.Story with \"locked\"")]
-    [InlineData("Hub.Story:a:b", "Hub.Story with \"a:b\"")]
-    public void AKnownNameStagesItsCaptureWithTheMode(string value, string expected)
+    [InlineData("Hub.story", "Hub.story with \"\"")]
+    [InlineData("Hub.story:locked", "Hub.story with \"locked\"")]
+    [InlineData("Hub.story:a:b", "Hub.story with \"a:b\"")]
+    public void A_known_name_stages_its_capture_with_the_mode(string value, string expected)
     {
         staged.Clear();
         var stage = CaptureCatalog.Resolve(value, entries, out var error);
@@ -28,10 +28,10 @@ public class CaptureNames
     }
 
     [Theory]
-    [InlineData("Nope", "unknown capture \"Nope\"; known captures: Hub.Story[:MODE], Title")]
-    [InlineData("title", "unknown capture \"title\"; known captures: Hub.Story[:MODE], Title")]
+    [InlineData("Nope", "unknown capture \"Nope\"; known captures: Hub.story[:MODE], Title")]
+    [InlineData("title", "unknown capture \"title\"; known captures: Hub.story[:MODE], Title")]
     [InlineData("Title:dark", "the capture \"Title\" takes no mode (\"Title:dark\")")]
-    public void AnUnknownNameOrAnUnwantedModeIsRefused(string value, string reason)
+    public void An_unknown_name_or_an_unwanted_mode_is_refused(string value, string reason)
     {
         Assert.Null(CaptureCatalog.Resolve(value, entries, out var error));
         Assert.Equal(reason, error);
@@ -39,8 +39,15 @@ public class CaptureNames
 
     [Theory]
     [InlineData("Title", true)]
-    [InlineData("Hub.Story", true)]
-    [InlineData("Match.Turn2", true)]
+    [InlineData("Hub.story", true)]
+    [InlineData("Match.turn2", true)]
+    [InlineData("Match.float.dmg", true)]
+    [InlineData("Hub.lobbyPrep", true)]
+    [InlineData("Hub.Story", false)]
+    [InlineData("Match.ResultImport", false)]
+    [InlineData("Match.float.Dmg", false)]
+    [InlineData("title", false)]
+    [InlineData("hub.story", false)]
     [InlineData("", false)]
     [InlineData("Hub.", false)]
     [InlineData(".Hub", false)]
@@ -48,5 +55,12 @@ public class CaptureNames
     [InlineData("Hub:Story", false)]
     [InlineData("Hub Story", false)]
     [InlineData("2Hub", false)]
-    public void NamesAreWordsJoinedByDots(string name, bool valid) => Assert.Equal(valid, CaptureCatalog.IsValidName(name));
+    public void Names_are_words_joined_by_dots_in_lower_camel_case_after_the_first(string name, bool valid) => Assert.Equal(valid, CaptureCatalog.IsValidName(name));
+
+    [Fact]
+    public void Every_name_kept_as_written_is_still_declared_and_only_those_break_the_rule()
+    {
+        Assert.All(CaptureCatalog.KeptNames, name => Assert.Contains(name, CaptureCatalog.Names));
+        Assert.Equal(CaptureCatalog.KeptNames.Order(StringComparer.Ordinal), CaptureCatalog.Names.Where(n => !CaptureCatalog.IsValidName(n)));
+    }
 }

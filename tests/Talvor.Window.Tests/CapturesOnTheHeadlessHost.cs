@@ -1,15 +1,20 @@
 using Talvor.App;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Boot;
+using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Rewards;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Match;
 using TalvorTCG.UiKit;
 
 namespace Talvor.Window.Tests;
 
 /// <summary>
-/// Every registered capture staged as "--capture" stages it, on the headless host: 30 frames without an error line,
-/// and something drawn. A capture declared beside a new screen gets this check without a test of its own.
+/// Every registered capture staged as "--capture" stages it, on the headless host, bare and in every mode it declares:
+/// 30 frames (or the capture's own, when more) without an error line, and something drawn. A capture declared beside a
+/// new screen gets this check without a test of its own.
 /// </summary>
 [Collection(RuntimeStateCollection.Name)]
 public sealed class CapturesOnTheHeadlessHost : IDisposable
@@ -45,23 +50,19 @@ public sealed class CapturesOnTheHeadlessHost : IDisposable
     }
 
     [Fact]
-    public void EveryCaptureStagesAndDrawsWithoutAnErrorLine()
+    public void Every_capture_stages_and_draws_without_an_error_line_in_every_mode()
     {
         var faults = new List<string>();
-        Assert.NotEmpty(CaptureCatalog.Names);
-        foreach (var name in CaptureCatalog.Names)
+        var stagings = CaptureCatalog.Stagings;
+        Assert.True(stagings.Count > CaptureCatalog.Names.Count, "no capture declares a mode");
+        foreach (var name in stagings)
         {
             lock (errors) errors.Clear();
-            Preferences.UseMemoryOnly();
-            HubSettings.ResetCaches();
-            using var host = new HeadlessHost(1280, 720);
-            SceneCatalog.RegisterAll();
-            KitStartup.Run();
-            CaptureSetup.Apply(HubLanguage.En);
+            using var host = HeadlessCaptureHost.Start();
             try
             {
                 CaptureCatalog.Resolve(name, out var error)!.Invoke();
-                host.Step(Frames);
+                host.Step(Math.Max(Frames, CaptureCatalog.Find(name)!.Frames));
             }
             catch (Exception e)
             {
@@ -74,6 +75,41 @@ public sealed class CapturesOnTheHeadlessHost : IDisposable
             if (drawn == 0) faults.Add(name + ": nothing drawn");
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>What a capture shows once the frames it declares are drawn: its panel fully in, no veil, nothing offered over it.</summary>
+    [Theory]
+    [InlineData("Match.duel:won", "result")]
+    [InlineData("Match.skin:result-lose", "result")]
+    [InlineData("Match.ResultArenaWave", "result")]
+    [InlineData("Match.ResultExport", "result")]
+    [InlineData("Hub.cardCinematic:error", "error line")]
+    [InlineData("Hub.settings", "settings")]
+    [InlineData("Hub.settings:account-guest", "settings")]
+    public void A_capture_shows_its_state_once_its_declared_frames_are_drawn(string staging, string state)
+    {
+        using var host = HeadlessCaptureHost.Start();
+        CaptureCatalog.Resolve(staging, out _)!.Invoke();
+        host.Step(CaptureCatalog.Find(staging)!.Frames);
+
+        Assert.Equal(0f, BootTransitionOverlay.Alpha);
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<DailyLoginPanelController>(includeInactive: true), p => p.IsShown);
+        switch (state)
+        {
+            case "result":
+                var shown = EngineObject.FindObjectsOfType<MatchResultOverlay>().Where(o => o.IsVisible).ToList();
+                Assert.NotEmpty(shown);
+                Assert.All(shown, o => Assert.Equal(1f, o.canvasGroup!.Alpha));
+                break;
+            case "error line":
+                var overlay = GameObject.FindAnywhere(CardCinematicPlayer.OverlayName)!;
+                Assert.NotNull(overlay.FindChild("Err"));
+                Assert.Equal(CardCinematicPlayer.DimAlpha, overlay.FindChild("Dim")!.GetComponent<GameShape>()!.Color.A, 3);
+                break;
+            case "settings":
+                Assert.True(GameObject.FindAnywhere(HubShellController.ReglagesOverlayName)?.ActiveInHierarchy, "the settings window is not open");
+                break;
+        }
     }
 
     void Note(LogLevel level, string line)

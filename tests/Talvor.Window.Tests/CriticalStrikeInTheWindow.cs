@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Talvor.Window.Tests;
 
-/// <summary>The game run as "--capture Match.VfxStrike:crit" in a real window: the critical strike draws over the board.</summary>
+/// <summary>The game run as "--capture Match.vfxStrike:crit" in a real window: the critical strike draws over the board.</summary>
 public class CriticalStrikeInTheWindow
 {
     [WindowFact]
@@ -11,7 +11,7 @@ public class CriticalStrikeInTheWindow
         var png = Path.Combine(Path.GetTempPath(), "talvor-vfx-crit-" + Guid.NewGuid().ToString("N") + ".png");
         try
         {
-            var run = AppRun.Start("--capture", "Match.VfxStrike:crit", "--out", png, "--size", "1280x720", "--lang", "en");
+            var run = AppRun.Start("--capture", "Match.vfxStrike:crit", "--out", png, "--size", "1280x720", "--lang", "en");
             Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + "; stderr: " + run.StandardError);
             var picture = Picture.Load(png);
             Assert.True(picture.DistinctColors() > 200, picture.DistinctColors() + " colours");

@@ -20,7 +20,7 @@ public class DistanceFieldGeneration
     }
 
     [Fact]
-    public void ADiscBecomesAFieldThatCrossesTheEdgeValueAtItsRadius()
+    public void A_disc_becomes_a_field_that_crosses_the_edge_value_at_its_radius()
     {
         const int oversample = 4, spread = 4, size = 128;
         var (field, w, h, left, top) = DistanceField.FromCoverage(Disc(size, 40f), size, size, oversample, spread);
@@ -40,7 +40,7 @@ public class DistanceFieldGeneration
     }
 
     [Fact]
-    public void ABlankBitmapIsOutsideEverywhere()
+    public void A_blank_bitmap_is_outside_everywhere()
     {
         var (field, _, _, _, _) = DistanceField.FromCoverage(new byte[16 * 16], 16, 16, 4, 2);
         Assert.All(field, v => Assert.Equal(0, v));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Talvor.App;
 using Talvor.Runtime;
 using TalvorTCG.Online;
 
@@ -21,7 +22,23 @@ public class DuelArenaInTheWindow
     static int Distance((int R, int G, int B) a, (int R, int G, int B) b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 
     [WindowFact]
-    public void TheOwnFrontRowCardStandsOutFromTheTableAndTheTableIsDrawnWhereItLies()
+    public void The_own_front_row_card_stands_out_from_the_table_and_the_table_is_drawn_where_it_lies() => CheckTheTable();
+
+    // The textures a headless host made for the arena went with it: the window draws its own.
+    [WindowFact]
+    public void The_table_is_drawn_after_the_arena_was_staged_on_the_headless_host()
+    {
+        foreach (var mode in new[] { "", "narrow", "animated", "lunge", "death", "heal" })
+        {
+            using var host = HeadlessCaptureHost.Start();
+            CaptureCatalog.Resolve(mode.Length == 0 ? "Match.arena" : "Match.arena:" + mode, out var error)!.Invoke();
+            Assert.Null(error);
+            host.Step(30);
+        }
+        CheckTheTable();
+    }
+
+    static void CheckTheTable()
     {
         using var window = new InProcessWindow(Width, Height);
         ArenaCaptures.Stage("");
@@ -47,7 +64,7 @@ public class DuelArenaInTheWindow
     }
 
     [WindowFact]
-    public void AQuadTwoThousandthsAboveATiltedCardFarFromTheOriginStaysInFrontOfIt()
+    public void A_quad_two_thousandths_above_a_tilted_card_far_from_the_origin_stays_in_front_of_it()
     {
         using var window = new InProcessWindow(960, 540);
         var origin = new Vector3(4000f, 4000f, 4000f);

@@ -4,7 +4,7 @@ namespace Talvor.Window.Tests;
 public class DuelCaptureStaging
 {
     [WindowFact]
-    public void CapturesThatWritePreferencesLeaveThePlayersFileAsItWas()
+    public void Captures_that_write_preferences_leave_the_players_file_as_it_was()
     {
         var data = Path.Combine(Path.GetTempPath(), "talvor-d12-data-" + Guid.NewGuid().ToString("N"));
         var png = Path.Combine(Path.GetTempPath(), "talvor-d12-" + Guid.NewGuid().ToString("N") + ".png");
@@ -47,5 +47,5 @@ public class DuelCaptureStaging
     [InlineData("Match.barrier")]
     [InlineData("Match.haste:attack")]
     [InlineData("Match.ward:block")]
-    public void EachStatusSceneDrawsTheTable(string capture) => DrawnCapture.Check(capture, "en");
+    public void Each_status_scene_draws_the_table(string capture) => DrawnCapture.Check(capture, "en");
 }

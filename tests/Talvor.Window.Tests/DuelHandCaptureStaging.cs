@@ -4,7 +4,7 @@ namespace Talvor.Window.Tests;
 public class DuelHandCaptureStaging
 {
     [WindowFact]
-    public void TheSeatRolesLanguageStaysOutOfThePlayersPreferences()
+    public void The_seat_roles_language_stays_out_of_the_players_preferences()
     {
         var data = Path.Combine(Path.GetTempPath(), "talvor-d14-data-" + Guid.NewGuid().ToString("N"));
         var png = Path.Combine(Path.GetTempPath(), "talvor-d14-" + Guid.NewGuid().ToString("N") + ".png");

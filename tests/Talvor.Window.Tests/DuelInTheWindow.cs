@@ -24,7 +24,7 @@ public sealed class DuelInTheWindow : IDisposable
     }
 
     [XdotoolFact]
-    public void APlayerPlaysEndsTheTurnAndAttacksAfterTheComputersTurn()
+    public void A_player_plays_ends_the_turn_and_attacks_after_the_computers_turn()
     {
         Assert.True(XServer.Display != null, "no display: " + XServer.Problem);
         NativeEnvironment.Set("DISPLAY", XServer.Display);

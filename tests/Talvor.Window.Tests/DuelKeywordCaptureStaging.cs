@@ -26,5 +26,5 @@ public class DuelKeywordCaptureStaging
     [InlineData("Match.zubrane.next:cap")]
     [InlineData("Match.hand.afford:broke")]
     [InlineData("Match.deck.draw")]
-    public void EachSceneDrawsTheTable(string capture) => DrawnCapture.Check(capture, "fr");
+    public void Each_scene_draws_the_table(string capture) => DrawnCapture.Check(capture, "fr");
 }

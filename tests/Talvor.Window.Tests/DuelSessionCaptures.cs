@@ -16,5 +16,5 @@ public class DuelSessionCaptures
     [InlineData("Match.concede.hotkey:modal")]
     [InlineData("Match.spectator")]
     [InlineData("Match.spectator.follow:attack")]
-    public void EachSessionHookDrawsTheDuel(string capture) => DrawnCapture.Check(capture, "en");
+    public void Each_session_hook_draws_the_duel(string capture) => DrawnCapture.Check(capture, "en");
 }

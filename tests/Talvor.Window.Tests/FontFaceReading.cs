@@ -23,7 +23,7 @@ public class FontFaceReading
     [InlineData("NotoSerifJP-700.ttf")]
     [InlineData("LiberationSans-400.ttf")]
     [InlineData("LiberationSans-700.ttf")]
-    public void EveryHouseFontReadsWithMetricsAndLatinGlyphs(string file)
+    public void Every_house_font_reads_with_metrics_and_Latin_glyphs(string file)
     {
         var face = Face(file);
         Assert.True(face.UnitsPerEm > 0);
@@ -43,11 +43,11 @@ public class FontFaceReading
     [InlineData("NotoSerifJP-700.ttf", 0x6C7A, true)]
     [InlineData("NotoSerifJP-700.ttf", 0x95D8, true)]    // 闘
     [InlineData("FugazOne-400.ttf", 0x1F600, false)]     // beyond the BMP
-    public void CoverageFollowsTheCharacterMap(string file, int codepoint, bool has) =>
+    public void Coverage_follows_the_character_map(string file, int codepoint, bool has) =>
         Assert.Equal(has, Face(file).HasGlyph(codepoint));
 
     [Fact]
-    public void DataThatIsNotAFontIsRefused()
+    public void Data_that_is_not_a_font_is_refused()
     {
         Assert.Null(FontFace.Parse(Array.Empty<byte>(), "empty"));
         Assert.Null(FontFace.Parse(System.Text.Encoding.ASCII.GetBytes("not a font at all, just some text"), "text"));
@@ -56,7 +56,7 @@ public class FontFaceReading
     }
 
     [Fact]
-    public void MissingGlyphsGoToLiberationSansThenToTheCjkFace()
+    public void Missing_glyphs_go_to_liberation_sans_then_to_the_cjk_face()
     {
         using var fonts = new FontLibrary();
         var outfit = fonts.Load("fonts/Outfit-700.ttf");

@@ -27,7 +27,7 @@ public class InterfaceBlendingInTheWindow
     [InlineData("TalvorTCG/UI/Screen", 0.5f, 139, 153, 198)]
     [InlineData("TalvorTCG/UI/SoftLight", 1f, 100, 114, 163)]
     [InlineData("TalvorTCG/UI/SoftLight", 0.5f, 82, 121, 178)]
-    public void ABlendModeGivesItsFormulasColourOverAKnownBackground(string shader, float alpha, int r, int g, int b)
+    public void A_blend_mode_gives_its_formulas_colour_over_a_known_background(string shader, float alpha, int r, int g, int b)
     {
         using var window = new InProcessWindow(160, 90);
         var screen = Canvas("Screen");
@@ -41,7 +41,7 @@ public class InterfaceBlendingInTheWindow
     }
 
     [WindowFact]
-    public void GlassBlursWhatLiesBehindItOnlyAndMixesItsOverlayIn()
+    public void Glass_blurs_what_lies_behind_it_only_and_mixes_its_overlay_in()
     {
         // white left of x = 160, black right of it; glass over the middle, of spread 6 × 6 × 180 / 1080 = 6 pixels
         using var window = new InProcessWindow(320, 180);
@@ -68,7 +68,7 @@ public class InterfaceBlendingInTheWindow
     }
 
     [WindowFact]
-    public void ARoundedCutLeavesTheCornersOut()
+    public void A_rounded_cut_leaves_the_corners_out()
     {
         using var window = new InProcessWindow(160, 90);
         var screen = Canvas("Screen");

@@ -7,7 +7,7 @@ namespace Talvor.Window.Tests;
 public class KeyMapping
 {
     [Fact]
-    public void EveryKeyCodeHasOneRaylibKey()
+    public void Every_key_code_has_one_raylib_key()
     {
         var mapped = RaylibInput.KeyMap.Select(m => m.Key).ToList();
         var wanted = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None && k != KeyCode.Count).ToList();
@@ -23,6 +23,6 @@ public class KeyMapping
     [InlineData(KeyCode.F12, Raylib_cs.KeyboardKey.F12)]
     [InlineData(KeyCode.Escape, Raylib_cs.KeyboardKey.Escape)]
     [InlineData(KeyCode.LeftArrow, Raylib_cs.KeyboardKey.Left)]
-    public void RangesLineUp(KeyCode key, Raylib_cs.KeyboardKey raylib) =>
+    public void Ranges_line_up(KeyCode key, Raylib_cs.KeyboardKey raylib) =>
         Assert.Contains((key, raylib), RaylibInput.KeyMap);
 }

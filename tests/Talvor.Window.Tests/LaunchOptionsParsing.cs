@@ -7,7 +7,7 @@ namespace Talvor.Window.Tests;
 public class LaunchOptionsParsing
 {
     [Fact]
-    public void NoArgumentsOpenTheWindowAtTheDefaultSize()
+    public void No_arguments_open_the_window_at_the_default_size()
     {
         var options = LaunchOptions.Parse(Array.Empty<string>(), out var error);
         Assert.Null(error);
@@ -17,26 +17,34 @@ public class LaunchOptionsParsing
     }
 
     [Fact]
-    public void ACaptureTakesItsNameOutputFramesAndSize()
+    public void A_capture_takes_its_name_output_frames_and_size()
     {
         var options = LaunchOptions.Parse(new[] { "--capture", "Boot", "--out", "/tmp/b.png", "--frames", "12", "--size", "1920x1080" }, out var error);
         Assert.Null(error);
-        Assert.Equal(("Boot", "/tmp/b.png", 12, 1920, 1080), (options!.Capture, options.OutPath, options.Frames, options.Width, options.Height));
+        Assert.Equal(("Boot", "/tmp/b.png", (int?)12, 1920, 1080), (options!.Capture, options.OutPath, options.Frames, options.Width, options.Height));
     }
 
     [Fact]
-    public void ACaptureWithoutOutputIsSavedUnderItsName()
+    public void A_capture_without_output_is_saved_under_its_name_and_leaves_its_frames_to_the_capture()
     {
         var options = LaunchOptions.Parse(new[] { "--capture", "Boot" }, out _);
-        Assert.Equal(("Boot.png", LaunchOptions.DefaultCaptureFrames), (options!.OutPath, options.Frames));
+        Assert.Equal(("Boot.png", (int?)null), (options!.OutPath, options.Frames));
         Assert.Null(options.Language);
+    }
+
+    [Fact]
+    public void A_capture_list_takes_its_folder_frames_and_language()
+    {
+        var options = LaunchOptions.Parse(new[] { "--capture-list", "l.txt", "--out-dir", "shots", "--frames", "7", "--lang", "en" }, out var error);
+        Assert.Null(error);
+        Assert.Equal(("l.txt", "shots", (int?)7, (HubLanguage?)HubLanguage.En, (string?)null), (options!.CaptureListPath, options.OutDir, options.Frames, options.Language, options.Capture));
     }
 
     [Theory]
     [InlineData("Title", "en", "Title.png", HubLanguage.En)]
-    [InlineData("Hub.Story", "FR", "Hub.Story.png", HubLanguage.Fr)]
-    [InlineData("Hub.Story:locked", "fr", "Hub.Story-locked.png", HubLanguage.Fr)]
-    public void ACaptureTakesItsModeAndLanguage(string capture, string lang, string outPath, HubLanguage language)
+    [InlineData("Hub.story", "FR", "Hub.story.png", HubLanguage.Fr)]
+    [InlineData("Hub.story:locked", "fr", "Hub.story-locked.png", HubLanguage.Fr)]
+    public void A_capture_takes_its_mode_and_language(string capture, string lang, string outPath, HubLanguage language)
     {
         var options = LaunchOptions.Parse(new[] { "--capture", capture, "--lang", lang }, out var error);
         Assert.Null(error);
@@ -51,7 +59,7 @@ public class LaunchOptionsParsing
     [InlineData("Boot", "--capture", "Boot", "-talvorApiMock")]
     [InlineData("Hub.screenshot.tool", "--capture", "Hub.screenshot.tool", "-fidelityCapture", "--frames", "3")]
     [InlineData("Hub.screenshot.tool", "-fidelityCapture", "--capture", "Hub.screenshot.tool")]
-    public void TheGamesOwnSwitchesPassThrough(string? capture, params string[] args)
+    public void The_games_own_switches_pass_through(string? capture, params string[] args)
     {
         var options = LaunchOptions.Parse(args, out var error);
         Assert.Null(error);
@@ -80,7 +88,12 @@ public class LaunchOptionsParsing
     [InlineData("-fidelityCapture only goes with --capture", "-fidelityCapture")]
     [InlineData("unknown argument \"-fidelitycapture\"", "--capture", "Boot", "-fidelitycapture")]
     [InlineData("--frames needs a value", "--capture", "Boot", "--frames", "-fidelityCapture")]
-    public void BadCommandLinesAreRefusedWithTheReason(string reason, params string[] args)
+    [InlineData("--capture and --capture-list do not go together", "--capture", "Boot", "--capture-list", "l.txt")]
+    [InlineData("--out-dir only goes with --capture-list", "--capture", "Boot", "--out-dir", "shots")]
+    [InlineData("--out only goes with --capture", "--capture-list", "l.txt", "--out", "x.png")]
+    [InlineData("-fidelityCapture only goes with --capture", "--capture-list", "l.txt", "-fidelityCapture")]
+    [InlineData("--capture-list needs a value", "--capture-list")]
+    public void Bad_command_lines_are_refused_with_the_reason(string reason, params string[] args)
     {
         var options = LaunchOptions.Parse(args, out var error);
         Assert.Null(options);

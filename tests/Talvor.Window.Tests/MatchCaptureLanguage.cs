@@ -23,9 +23,9 @@ public sealed class MatchCaptureLanguage : IDisposable
     [InlineData(null, "FIN DU TOUR", "Tour 3 · FIN")]
     [InlineData("fr", "FIN DU TOUR", "Tour 3 · FIN")]
     [InlineData("en", "END TURN", "Turn 3 · END")]
-    public void TheStripSpeaksTheLanguageOfTheRun(string? lang, string advance, string turn)
+    public void The_strip_speaks_the_language_of_the_run(string? lang, string advance, string turn)
     {
-        var args = lang == null ? new[] { "--capture", "Match.HotkeyEnd" } : new[] { "--capture", "Match.HotkeyEnd", "--lang", lang };
+        var args = lang == null ? new[] { "--capture", "Match.hotkeyEnd" } : new[] { "--capture", "Match.hotkeyEnd", "--lang", lang };
         var options = LaunchOptions.Parse(args, out _)!;
         Preferences.UseMemoryOnly();
         HubSettings.ResetCaches();

@@ -6,7 +6,7 @@ namespace Talvor.Window.Tests;
 public class MatchFeedbackCapture
 {
     [WindowFact]
-    public void TheFloatingNumbersShowOverTheTable()
+    public void The_floating_numbers_show_over_the_table()
     {
         var png = Path.Combine(Path.GetTempPath(), "talvor-floats-" + Guid.NewGuid().ToString("N") + ".png");
         try

@@ -4,7 +4,7 @@ namespace Talvor.Window.Tests;
 public class MatchHandFanCapture
 {
     [WindowFact]
-    public void FiveCardsFanOutWithTheHoveredOneRaised()
+    public void Five_cards_fan_out_with_the_hovered_one_raised()
     {
         var png = Path.Combine(Path.GetTempPath(), "talvor-fan-" + Guid.NewGuid().ToString("N") + ".png");
         try

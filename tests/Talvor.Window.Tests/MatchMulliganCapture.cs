@@ -4,7 +4,7 @@ namespace Talvor.Window.Tests;
 public class MatchMulliganCapture
 {
     [WindowFact]
-    public void TheKeptEndsShowGoldAndTheMiddleSlotsOrange()
+    public void The_kept_ends_show_gold_and_the_middle_slots_orange()
     {
         var png = Path.Combine(Path.GetTempPath(), "talvor-mulligan-" + Guid.NewGuid().ToString("N") + ".png");
         try

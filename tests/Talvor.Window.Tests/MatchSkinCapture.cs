@@ -6,7 +6,7 @@ namespace Talvor.Window.Tests;
 public class MatchSkinCapture
 {
     [WindowFact]
-    public void TheOpponentsFirstSeatIsAChamferedTileWithItsFrameAndAttackBadge()
+    public void The_opponents_first_seat_is_a_chamfered_tile_with_its_frame_and_attack_badge()
     {
         var png = Path.Combine(Path.GetTempPath(), "talvor-skin-" + Guid.NewGuid().ToString("N") + ".png");
         try

@@ -4,7 +4,7 @@ namespace Talvor.Window.Tests;
 public class MatchSkinResultCapture
 {
     [WindowFact]
-    public void TheVictoryTitleIsGoldFoilOverAWarmHalo()
+    public void The_victory_title_is_gold_foil_over_a_warm_halo()
     {
         var png = Path.Combine(Path.GetTempPath(), "talvor-result-" + Guid.NewGuid().ToString("N") + ".png");
         try

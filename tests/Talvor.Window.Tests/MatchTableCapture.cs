@@ -6,7 +6,7 @@ namespace Talvor.Window.Tests;
 public class MatchTableCapture
 {
     [WindowFact]
-    public void TheTableShowsBothSidesSeatsTheHandAndTheEnergy()
+    public void The_table_shows_both_sides_seats_the_hand_and_the_energy()
     {
         var png = Path.Combine(Path.GetTempPath(), "talvor-table-" + Guid.NewGuid().ToString("N") + ".png");
         try

@@ -22,7 +22,7 @@ public class MeshesInTheWindow
     }
 
     [WindowFact]
-    public void AMeshFillsItsTriangleWithItsVertexColoursBlendedAcross()
+    public void A_mesh_fills_its_triangle_with_its_vertex_colours_blended_across()
     {
         using var window = new InProcessWindow(160, 120);
         var screen = Canvas("Screen");

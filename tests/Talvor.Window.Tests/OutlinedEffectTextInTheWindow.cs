@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Talvor.Window.Tests;
 
-/// <summary>The game run as "--capture Match.Vfx:text" in a real window: the effects' texts wear a dark outline around a gold face.</summary>
+/// <summary>The game run as "--capture Match.vfx:text" in a real window: the effects' texts wear a dark outline around a gold face.</summary>
 public class OutlinedEffectTextInTheWindow
 {
     [WindowFact]
@@ -11,7 +11,7 @@ public class OutlinedEffectTextInTheWindow
         var png = Path.Combine(Path.GetTempPath(), "talvor-vfx-text-" + Guid.NewGuid().ToString("N") + ".png");
         try
         {
-            var run = AppRun.Start("--capture", "Match.Vfx:text", "--out", png, "--size", "1280x720", "--lang", "en");
+            var run = AppRun.Start("--capture", "Match.vfx:text", "--out", png, "--size", "1280x720", "--lang", "en");
             Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + "; stderr: " + run.StandardError);
             var picture = Picture.Load(png);
 

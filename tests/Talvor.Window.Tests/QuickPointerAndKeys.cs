@@ -37,7 +37,7 @@ public sealed class QuickPointerAndKeys : IDisposable
         };
         Frames(5);
 
-        var (bx, by) = ScreenPoint(button);
+        var (bx, by) = Xdotool.ScreenPoint(button);
         for (var i = 0; i < 5; i++)
         {
             Xdotool.Run("mousemove", bx, by, "click", "1");
@@ -54,7 +54,7 @@ public sealed class QuickPointerAndKeys : IDisposable
         Assert.Equal(8, clicks);
         Assert.Equal(new[] { "3/3" }, edges);
 
-        var (fx, fy) = ScreenPoint(field);
+        var (fx, fy) = Xdotool.ScreenPoint(field);
         Xdotool.Run("mousemove", fx, fy, "click", "1");
         Frames(3);
         Assert.True(field.IsFocused, "the click did not focus the text field");
@@ -109,14 +109,6 @@ public sealed class QuickPointerAndKeys : IDisposable
         rect.AnchoredPosition = position;
         rect.SizeDelta = size;
         return rect;
-    }
-
-    /// <summary>The middle of a control on the display (the window's position plus the point in the window).</summary>
-    static (string X, string Y) ScreenPoint(Component control)
-    {
-        var box = RectTransform.Of(control.GameObject)!.GetScreenBounds();
-        var window = Raylib_cs.Raylib.GetWindowPosition();
-        return (((int)(window.X + box.X + box.Width / 2f)).ToString(), ((int)(window.Y + box.Y + box.Height / 2f)).ToString());
     }
 
     /// <summary>Runs frames after letting the display deliver what xdotool sent, so it all arrives in the first one's poll.</summary>

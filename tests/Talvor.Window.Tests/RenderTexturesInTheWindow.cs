@@ -22,7 +22,7 @@ public class RenderTexturesInTheWindow
     }
 
     [WindowFact]
-    public void ACamerasTextureReadsBackAndARawImageShowsItUpright()
+    public void A_cameras_texture_reads_back_and_a_raw_image_shows_it_upright()
     {
         using var window = new InProcessWindow(320, 180);
         var target = Quarters();
@@ -49,7 +49,7 @@ public class RenderTexturesInTheWindow
     }
 
     [WindowFact]
-    public void AViewDrawsAtItsRectsPixelSizeAndAgainAtANewSize()
+    public void A_view_draws_at_its_rects_pixel_size_and_again_at_a_new_size()
     {
         using var window = new InProcessWindow(320, 180);
         var camera = new GameObject("Cam").AddComponent<Camera>();

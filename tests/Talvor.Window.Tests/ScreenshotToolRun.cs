@@ -9,7 +9,7 @@ namespace Talvor.Window.Tests;
 public class ScreenshotToolRun
 {
     [WindowFact]
-    public void TheToolWritesItsPictureAndCopiesBesideTheCaptureAndASecondRunOverwritesThem()
+    public void The_tool_writes_its_picture_and_copies_beside_the_capture_and_a_second_run_overwrites_them()
     {
         var folder = Path.Combine(Path.GetTempPath(), "talvor-screenshot-tool-" + Guid.NewGuid().ToString("N"));
         try
@@ -40,7 +40,7 @@ public class ScreenshotToolRun
     }
 
     [WindowFact]
-    public void ACaptureLeavesThePlayersPreferencesByteForByte()
+    public void A_capture_leaves_the_players_preferences_byte_for_byte()
     {
         var data = Path.Combine(Path.GetTempPath(), "talvor-prepared-data-" + Guid.NewGuid().ToString("N"));
         var png = Path.Combine(Path.GetTempPath(), "talvor-dust-" + Guid.NewGuid().ToString("N") + ".png");

@@ -9,7 +9,7 @@ namespace Talvor.Window.Tests;
 public class SoftClipDrawing
 {
     [WindowFact]
-    public void ContentFadesLinearlyAcrossTheSoftEdgesAndCutsAtTheHardOnes()
+    public void Content_fades_linearly_across_the_soft_edges_and_cuts_at_the_hard_ones()
     {
         using var window = new InProcessWindow(320, 180);
         var root = new GameObject("Canvas");

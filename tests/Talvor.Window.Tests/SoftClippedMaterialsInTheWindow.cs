@@ -21,7 +21,7 @@ public class SoftClippedMaterialsInTheWindow
     [InlineData("UI/Default", 100, true)]
     [InlineData("TalvorTCG/UI/Additive", 228, true)]
     [InlineData("TalvorTCG/UI/GlassBlur", 50, true)]
-    public void AMaterialFadesAcrossASoftClipsEdges(string shader, int full, bool inTexture)
+    public void A_material_fades_across_a_soft_clips_edges(string shader, int full, bool inTexture)
     {
         const int Beneath = 128;
         using var window = new InProcessWindow(320, 180);

@@ -14,7 +14,7 @@ public class UiGalleryCapture
     static Color At(Picture p, float x, float y) => p[(int)(x * Scale), (int)(y * Scale)];
 
     [WindowFact]
-    public void ShapesTextsAndControlsAreDrawnWhereTheGalleryPutsThem()
+    public void Shapes_texts_and_controls_are_drawn_where_the_gallery_puts_them()
     {
         var png = Path.Combine(Path.GetTempPath(), "talvor-gallery-" + Guid.NewGuid().ToString("N") + ".png");
         try

@@ -16,7 +16,7 @@ public class UiGalleryGpuCapture
     static int Sum(Color c) => c.R + c.G + c.B;
 
     [WindowFact]
-    public void RenderTexturesBlendsGlassAndMeshesAreDrawnWhereTheGalleryPutsThem()
+    public void Render_textures_blends_glass_and_meshes_are_drawn_where_the_gallery_puts_them()
     {
         var png = Path.Combine(Path.GetTempPath(), "talvor-gallery-gpu-" + Guid.NewGuid().ToString("N") + ".png");
         try

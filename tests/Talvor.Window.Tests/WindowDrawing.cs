@@ -54,7 +54,7 @@ public class WindowDrawing
     }
 
     [WindowFact]
-    public void FrenchAndJapaneseGlyphsAreDrawnNotReplaced()
+    public void French_and_japanese_glyphs_are_drawn_not_replaced()
     {
         // Row 0 in Outfit (kanji from the CJK face), row 1 in Fugaz One, whose missing symbols come from Liberation Sans.
         var outfitGlyphs = new[] { "?", "e", "é", "É", "à", "ç", "œ", "Œ", "Ÿ", "«", "»", "’", "“", "—", "…", "×", "決", "闘" };
@@ -88,7 +88,7 @@ public class WindowDrawing
     }
 
     [WindowFact]
-    public void TextInkStaysInsideItsMeasuredBox()
+    public void Text_ink_stays_inside_its_measured_box()
     {
         const string line = "Déjà vu — « Œuvre » … 決闘";
         var origin = new Vector2(20f, 40f);
@@ -116,7 +116,7 @@ public class WindowDrawing
     }
 
     [WindowFact]
-    public void GlyphsNeededLaterJoinTheAtlasWithoutMovingEarlierOnes()
+    public void Glyphs_needed_later_join_the_atlas_without_moving_earlier_ones()
     {
         using var window = new InProcessWindow(20 * Cell, 2 * Cell);
         var font = window.Renderer.LoadFont(Outfit, 64);
@@ -140,7 +140,7 @@ public class WindowDrawing
     }
 
     [WindowFact]
-    public void NestedClipsCutToTheirIntersectionAndPopBack()
+    public void Nested_clips_cut_to_their_intersection_and_pop_back()
     {
         var red = new Color(1f, 0f, 0f);
         var blue = new Color(0f, 0f, 1f);
@@ -166,7 +166,7 @@ public class WindowDrawing
     }
 
     [WindowFact]
-    public void AScreenshotAskedForIsWrittenWithNoOneListening()
+    public void A_screenshot_asked_for_is_written_with_no_one_listening()
     {
         using var window = new InProcessWindow(160, 90);
         var path = Path.Combine(Path.GetTempPath(), "talvor-window-tests", "unheard-" + Guid.NewGuid().ToString("N"), "shot.png");
@@ -186,7 +186,7 @@ public class WindowDrawing
     }
 
     [WindowFact]
-    public unsafe void TexturesDrawThePartTheirUvRectNames()
+    public unsafe void Textures_draw_the_part_their_uv_rect_names()
     {
         var assets = Path.Combine(Path.GetTempPath(), "talvor-window-tests", "assets-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(assets);

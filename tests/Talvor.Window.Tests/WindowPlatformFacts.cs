@@ -7,7 +7,7 @@ namespace Talvor.Window.Tests;
 public class WindowPlatformFacts
 {
     [WindowFact]
-    public void TheWindowReportsItsSizeAndSharesTheClipboard()
+    public void The_window_reports_its_size_and_shares_the_clipboard()
     {
         using var window = new InProcessWindow(640, 360);
         Assert.Equal(PlatformKind.Desktop, Platform.Kind);

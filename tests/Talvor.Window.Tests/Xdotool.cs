@@ -31,4 +31,12 @@ public static class Xdotool
         Assert.True(process.WaitForExit(20_000), "xdotool " + string.Join(' ', args) + " did not finish within 20 s");
         Assert.True(process.ExitCode == 0, "xdotool " + string.Join(' ', args) + " failed: " + stderr.Result);
     }
+
+    /// <summary>The middle of a control on the display (the window's position plus the point in the window).</summary>
+    public static (string X, string Y) ScreenPoint(Talvor.Runtime.Component control)
+    {
+        var box = Talvor.Runtime.RectTransform.Of(control.GameObject)!.GetScreenBounds();
+        var window = Raylib_cs.Raylib.GetWindowPosition();
+        return (((int)(window.X + box.X + box.Width / 2f)).ToString(), ((int)(window.Y + box.Y + box.Height / 2f)).ToString());
+    }
 }

@@ -20,8 +20,7 @@ public static class UiGallery
     internal static readonly Color Fg = Color.FromBytes(0xF3, 0xEF, 0xFA);
     internal static readonly Color Muted = new(1f, 1f, 1f, 0.58f);
 
-    /// <summary>Stages the capture: the gallery scene, drawn by the window's interface backend.</summary>
-    [Capture(Name)]
+    [Capture(Name, About = "Stages the capture: the gallery scene, drawn by the window's interface backend.")]
     public static void Stage()
     {
         if (!SceneManager.IsRegistered(Name)) SceneManager.Register(Name, "", Build);

@@ -21,8 +21,7 @@ public static class UiGalleryGpu
     /// <summary>The colour of the light drawn in each blend mode.</summary>
     public static readonly Color LightColor = Color.FromBytes(0xFF, 0x8C, 0x26);
 
-    /// <summary>Stages the capture: the gallery scene, drawn by the window's interface backend.</summary>
-    [Capture(Name)]
+    [Capture(Name, About = "Stages the capture: the gallery scene, drawn by the window's interface backend.")]
     public static void Stage()
     {
         if (!SceneManager.IsRegistered(Name)) SceneManager.Register(Name, "", Build);

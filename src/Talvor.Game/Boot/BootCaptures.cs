@@ -11,8 +11,7 @@ public static class BootCaptures
 {
     public const string SampleEmail = "demo@talvor.test";
 
-    /// <summary>The splash at full strength: the game's mark above its name.</summary>
-    [Capture("Boot")]
+    [Capture("Boot", About = "The splash at full strength: the game's mark above its name.")]
     public static void Splash()
     {
         var flow = Controller();
@@ -21,15 +20,10 @@ public static class BootCaptures
         flow.SplashView.Group.Alpha = 1f;
     }
 
-    /// <summary>The title screen at rest, signed out.</summary>
-    [Capture("Title")]
+    [Capture("Title", About = "The title screen at rest, signed out.")]
     public static void Title() => ShowTitle(Controller(), BootStep.Title);
 
-    /// <summary>
-    /// The login screen over the title: without a mode after a refused password; "oauth" after a press on a provider
-    /// button, its status line saying why that sign-in is unavailable.
-    /// </summary>
-    [Capture("Login")]
+    [Capture("Login", Modes = new[] { "oauth" }, About = "The login screen over the title after a refused password; oauth: after a press on a provider button, the status line saying why that sign-in is unavailable.")]
     public static void Login(string mode)
     {
         if (mode is not ("" or OAuthMode))
@@ -51,8 +45,7 @@ public static class BootCaptures
 
     const string OAuthMode = "oauth";
 
-    /// <summary>The loading view with its bar at 45 % of 38 MB verified.</summary>
-    [Capture("Loading")]
+    [Capture("Loading", About = "The loading view with its bar at 45 % of 38 MB verified.")]
     public static void LoadingMidway()
     {
         const float progress = 0.45f;
@@ -67,8 +60,7 @@ public static class BootCaptures
         loading.SetBytes((long)(totalBytes * (double)progress), totalBytes);
     }
 
-    /// <summary>The server dialog over the title, shown opened (reduced motion).</summary>
-    [Capture("Servers")]
+    [Capture("Servers", About = "The server dialog over the title, shown opened (reduced motion).")]
     public static void Servers()
     {
         HubSettings.ReduceMotion = true;

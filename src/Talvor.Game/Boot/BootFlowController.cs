@@ -210,7 +210,7 @@ public sealed partial class BootFlowController : Behaviour
             }
             if (check.IsCompletedSuccessfully)
             {
-                var (info, error) = check.Result;
+                var (info, error) = check.Finished();
                 if (error != null) Log.Warn("[Boot] update check: " + error);
                 if (info != null) Log.Info("[Boot] update available: " + info.Label);
                 PendingUpdate = info;

@@ -52,7 +52,7 @@ public static class BootResourceLoader
             shared.Stop();
         }
 
-        var bad = work.IsCompletedSuccessfully ? work.Result : new List<string>();
+        var bad = work.IsCompletedSuccessfully ? work.Finished() : new List<string>();
         if (!work.IsCompletedSuccessfully) Log.Warn("[Boot] resource verification failed: " + work.Exception?.GetBaseException().Message);
         foreach (var url in bad) TalvorContentStore.Remove(url);
         TalvorContentStore.Flush();

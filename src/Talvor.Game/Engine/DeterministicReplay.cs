@@ -18,7 +18,7 @@ public static class DeterministicReplay
         applied = 0;
         MatchSession.MatchSeed = seed;
         EngineRandom.InitState(seed);
-        var state = GameStateFactory.CreateFromSession(deck, null);
+        var state = GameStateFactory.CreateFromSeed(deck, unchecked((uint)seed));
         var duel = MatchRules.Current == RuleSet.Duel;
 
         var text = new StringBuilder();

@@ -31,7 +31,12 @@ public static class GameStateFactory
     {
         config ??= MatchConfig.LoadOrDefault();
         var chosen = MatchSession.MatchSeed;
-        var seed = unchecked((uint)(chosen != 0 ? chosen : EngineRandom.Range(1, int.MaxValue)));
+        return CreateFromSeed(deck, unchecked((uint)(chosen != 0 ? chosen : EngineRandom.Range(1, int.MaxValue))));
+    }
+
+    /// <summary>The duel dealt from exactly this seed, 0 included, under the rule set in force.</summary>
+    public static GameState CreateFromSeed(DeckData? deck, uint seed)
+    {
         if (MatchRules.IsDuel) return CreateDuel(deck, seed);
 
         var you = NewPlayer("you", "You", false);

@@ -35,6 +35,8 @@ public sealed class MatchEngineCore
     public void ResetFromDeck(DeckData? deck)
     {
         State = GameStateFactory.CreateFromSession(deck, null);
+        // the journal keeps the seed actually dealt, so a replay deals the same duel when the session had none
+        MatchActionLog.Seed = unchecked((int)State.Seed);
         if (Socket is null)
         {
             Socket = new FakeGameSocket { LoopAiAsRemote = false };

@@ -37,7 +37,7 @@ public sealed class GameScreenSkin : Behaviour
     float _next;
     RectTransform? _root;
 
-    static Sprite? _chamfer;
+    static readonly HostLocal<Sprite> _chamfer = new(MakeChamfer, s => MemoryTextures.Release(s.Texture));
 
     /// <summary>
     /// Skins the screen under <paramref name="root"/> now and keeps skinning what it gains; null outside play or
@@ -54,7 +54,7 @@ public sealed class GameScreenSkin : Behaviour
     }
 
     /// <summary>The shared chamfer sprite: top-left and bottom-right corners cut <see cref="ChamferPx"/> pixels, lighter at the top, sliced.</summary>
-    public static Sprite ChamferSprite => _chamfer ??= MakeChamfer();
+    public static Sprite ChamferSprite => _chamfer.Value;
 
     protected override void OnEnable() => _next = 0f;
 

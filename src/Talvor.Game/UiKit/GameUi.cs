@@ -443,8 +443,8 @@ public static class GameUi
     }
 
     /// <summary>The soft round light: a white disc whose alpha falls smoothly from the centre to the rim.</summary>
-    public static Sprite SoftLightSprite => softLight ??= MakeSoftLight();
-    static Sprite? softLight;
+    public static Sprite SoftLightSprite => softLight.Value;
+    static readonly HostLocal<Sprite> softLight = new(MakeSoftLight, s => MemoryTextures.Release(s.Texture));
 
     /// <summary>The component of type <typeparamref name="T"/> on the object, added when it has none.</summary>
     public static T Need<T>(GameObject go) where T : Component, new() => go.GetOrAddComponent<T>();
@@ -512,12 +512,13 @@ public static class GameUi
     public const int SoftDiscSize = 256;
 
     /// <summary>
-    /// The shared soft disc "SoftDisc", made on first use: 256 × 256 white pixels whose alpha is
+    /// The shared soft disc "SoftDisc", made on first use on each host: 256 × 256 white pixels whose alpha is
     /// smoothstep(clamp01(1 − r))² × 255 (half to even), r the pixel centre's distance from the middle in half sides.
     /// </summary>
-    public static Sprite SoftDisc()
+    public static Sprite SoftDisc() => softDisc.Value;
+
+    static Sprite MakeSoftDisc()
     {
-        if (softDisc != null && MemoryTextures.IsLive(softDisc.Texture)) return softDisc;
         var rgba = new byte[SoftDiscSize * SoftDiscSize * 4];
         const float half = SoftDiscSize / 2f;
         for (var y = 0; y < SoftDiscSize; y++)
@@ -531,10 +532,9 @@ public static class GameUi
                 rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
                 rgba[i + 3] = (byte)Math.Round(a * a * 255.0, MidpointRounding.ToEven);
             }
-        softDisc = new Sprite(MemoryTextures.Create(SoftDiscName, SoftDiscSize, SoftDiscSize, rgba), name: SoftDiscName);
-        return softDisc;
+        return new Sprite(MemoryTextures.Create(SoftDiscName, SoftDiscSize, SoftDiscSize, rgba), name: SoftDiscName);
     }
-    static Sprite? softDisc;
+    static readonly HostLocal<Sprite> softDisc = new(MakeSoftDisc, s => MemoryTextures.Release(s.Texture), s => MemoryTextures.IsLive(s.Texture));
 
     const int SoftLightSize = 64;
 

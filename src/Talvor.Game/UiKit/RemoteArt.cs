@@ -57,6 +57,9 @@ public static class RemoteArt
     /// <summary>Cancelled by <see cref="Clear"/>: the downloads of before end and leave the caches alone.</summary>
     static CancellationTokenSource generation = new();
 
+    // the pictures are textures of the host that decoded them; its downloads end with it
+    static RemoteArt() => HostResources.OnDrop(Clear);
+
     static readonly HttpClient client = new(new SocketsHttpHandler { UseCookies = false, AllowAutoRedirect = false })
     {
         Timeout = Timeout.InfiniteTimeSpan,

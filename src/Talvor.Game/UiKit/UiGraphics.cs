@@ -47,7 +47,10 @@ public static class UiGraphics
     public static readonly Color SolidOnGold = Ink;
 
     static Sprite? white;
-    static Sprite? rounded;
+    static readonly HostLocal<Sprite> rounded = new(() =>
+        new Sprite(MemoryTextures.Create(RoundedSpriteName, RoundedSize, RoundedSize, RoundedPixels()),
+            new Rect(0f, 0f, RoundedSize, RoundedSize), new Vector4(RoundedRadius), PixelsPerUnit, RoundedSpriteName),
+        s => MemoryTextures.Release(s.Texture));
 
     /// <summary>The shared plain white sprite: the engine's 1×1 white texture, whole, made once on first use.</summary>
     public static Sprite WhiteSprite =>
@@ -55,11 +58,9 @@ public static class UiGraphics
 
     /// <summary>
     /// The shared rounded sprite, 64 × 64 with 14-texel borders on every side so that it stretches nine-sliced
-    /// without distorting its corners; made once on first use.
+    /// without distorting its corners; made on first use on each host.
     /// </summary>
-    public static Sprite RoundedSprite =>
-        rounded ??= new Sprite(MemoryTextures.Create(RoundedSpriteName, RoundedSize, RoundedSize, RoundedPixels()),
-            new Rect(0f, 0f, RoundedSize, RoundedSize), new Vector4(RoundedRadius), PixelsPerUnit, RoundedSpriteName);
+    public static Sprite RoundedSprite => rounded.Value;
 
     /// <summary>
     /// The rounded sprite's pixels: opaque white inside a rounded square of corner radius 14 texels, transparent

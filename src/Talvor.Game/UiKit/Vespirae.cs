@@ -16,7 +16,11 @@ public static class Vespirae
     public static readonly string[] SheetPaths = { "Vespirae/vespirae_left.png", "Vespirae/vespirae_mid.png", "Vespirae/vespirae_right.png" };
     public const string FallbackSheet = "Vespirae/vespirae.png";
 
-    static Sprite[][]? views;
+    static readonly HostLocal<Sprite[][]> views = new(LoadViews, v =>
+    {
+        foreach (var view in v)
+            if (view.Length > 0) MemoryTextures.Release(view[0].Texture);
+    });
 
     /// <summary>A seeded wing-beat: <see cref="Frame"/> 0..11 and a vertical <see cref="Bob"/> within ±24 units.</summary>
     public sealed class Flutter
@@ -56,13 +60,13 @@ public static class Vespirae
         return vx < -70f ? 0 : vx > 70f ? 2 : 1;
     }
 
-    /// <summary>The three views' frames, loaded once; empty views when no sheet can be read.</summary>
-    public static Sprite[][] Views()
+    /// <summary>The three views' frames, loaded once per host; empty views when no sheet can be read.</summary>
+    public static Sprite[][] Views() => views.Value;
+
+    static Sprite[][] LoadViews()
     {
-        if (views != null) return views;
         var fallback = LoadStrip(FallbackSheet);
-        views = SheetPaths.Select(p => LoadStrip(p) ?? fallback ?? Array.Empty<Sprite>()).ToArray();
-        return views;
+        return SheetPaths.Select(p => LoadStrip(p) ?? fallback ?? Array.Empty<Sprite>()).ToArray();
     }
 
     static Sprite[]? LoadStrip(string path)

@@ -14,6 +14,20 @@ public static class DataFolder
         set => path = value;
     }
 
+    /// <summary>
+    /// A short fixed name of this data folder (hex of a hash of its full path): what scopes the folder's entries in
+    /// stores shared by every folder of the user, such as the desktop keyring.
+    /// </summary>
+    public static string Identity => IdentityOf(Path);
+
+    /// <summary>The identity of a data folder at that path; the same folder written another way gives the same one.</summary>
+    public static string IdentityOf(string folder)
+    {
+        var full = System.IO.Path.TrimEndingDirectorySeparator(System.IO.Path.GetFullPath(folder));
+        var hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(full));
+        return Convert.ToHexStringLower(hash, 0, 16);
+    }
+
     /// <summary>Creates the folder if needed; false (and one log line) when it cannot be written.</summary>
     public static bool EnsureWritable()
     {

@@ -194,6 +194,19 @@ public static class MemoryTextures
         }
     }
 
+    /// <summary>
+    /// Forgets every texture made here without asking the backend to free it (a host ended: its backend textures go
+    /// with its window, and the ids may come back on the next one); no handle made before is live afterwards.
+    /// </summary>
+    internal static void Forget()
+    {
+        lock (gate)
+        {
+            live.Clear();
+            sampling.Clear();
+        }
+    }
+
     /// <summary>Frees a texture made here; its handle draws nothing afterwards. Other handles are ignored.</summary>
     public static void Release(TextureHandle handle)
     {

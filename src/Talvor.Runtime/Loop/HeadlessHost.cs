@@ -78,8 +78,9 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>
-    /// Runs frames until <paramref name="condition"/> holds, pausing a millisecond of real time between frames so work
-    /// on other threads (a local backend, a file) can finish; false when <paramref name="timeout"/> passed first.
+    /// Runs frames until <paramref name="condition"/> holds, pausing up to a millisecond of real time between frames
+    /// (less when work is posted here) so work on other threads (a local backend, a file) can finish; false when
+    /// <paramref name="timeout"/> passed first.
     /// </summary>
     public bool StepUntil(Func<bool> condition, TimeSpan timeout)
     {
@@ -88,7 +89,7 @@ public sealed class HeadlessHost : IDisposable
         {
             if (DateTime.UtcNow > deadline) return false;
             Step();
-            if (MainThread.Pending == 0) Thread.Sleep(1);
+            if (MainThread.Pending == 0) MainThread.WaitForPost(TimeSpan.FromMilliseconds(1));
         }
         return true;
     }
@@ -98,6 +99,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        HostResources.HostEnded();
         RuntimeReset.All();
         Time.RealtimeSource = null;
         EngineObject.FailOnDestroyedUse = previousFailOnDestroyedUse;

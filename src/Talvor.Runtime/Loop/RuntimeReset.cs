@@ -13,6 +13,7 @@ static class RuntimeReset
         Application.Reset();
         AudioOutput.Reset();
         Resources.ForgetPictures();
+        HostResources.Drop();
         MeshRenderer.Reset();
         Platform.Services = new SimulatedPlatform();
         GameLoop.DesignTime = false;

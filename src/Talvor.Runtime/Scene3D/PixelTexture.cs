@@ -28,7 +28,14 @@ public sealed class PixelTexture
 
     public FilterMode Filter { get; set; } = FilterMode.Bilinear;
 
-    public bool IsReleased { get; private set; }
+    /// <summary>True once released, or once the host its backend texture was made on has ended.</summary>
+    public bool IsReleased
+    {
+        get => released || handle.IsValid && !MemoryTextures.IsLive(handle);
+        private set => released = value;
+    }
+
+    bool released;
 
     /// <summary>The backend texture, made at the first <see cref="Apply"/>; none before it and after a release.</summary>
     public TextureHandle Handle => IsReleased ? TextureHandle.None : handle;

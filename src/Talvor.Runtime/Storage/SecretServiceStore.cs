@@ -13,8 +13,11 @@ namespace Talvor.Runtime;
 /// </summary>
 public sealed class SecretServiceStore : ISecretStore, IDisposable
 {
-    /// <summary>The schema attribute every item of the game carries, beside its "key" attribute.</summary>
+    /// <summary>The schema attribute every item of the game carries, beside its "key" and "folder" attributes.</summary>
     public const string Schema = "org.talvortcg.Secret";
+
+    /// <summary>The attribute naming the data folder an item belongs to (<see cref="DataFolder.Identity"/>).</summary>
+    public const string FolderAttribute = "folder";
 
     const string Service = "org.freedesktop.secrets";
     const string ServicePath = "/org/freedesktop/secrets";
@@ -36,6 +39,7 @@ public sealed class SecretServiceStore : ISecretStore, IDisposable
     readonly string session;
     readonly byte[]? aesKey;
     readonly string collection;
+    readonly string scope;
     readonly TimeSpan timeout;
     readonly object gate = new();
 
@@ -43,21 +47,28 @@ public sealed class SecretServiceStore : ISecretStore, IDisposable
     readonly MemorySecretStore known = new();
     bool lost;
 
-    SecretServiceStore(DBusConnection connection, string session, byte[]? aesKey, string collection, TimeSpan timeout)
+    SecretServiceStore(DBusConnection connection, string session, byte[]? aesKey, string collection, string scope, TimeSpan timeout)
     {
         this.connection = connection;
         this.session = session;
         this.aesKey = aesKey;
         this.collection = collection;
+        this.scope = scope;
         this.timeout = timeout;
     }
 
+    /// <summary>The data folder identity whose items this store reads and writes.</summary>
+    public string Scope => scope;
+
     /// <summary>
-    /// Connects to the keyring's default collection; null with the reason when there is no session bus,
-    /// no Secret Service, no default collection, or it is locked and would need a password prompt.
+    /// Connects to the keyring's default collection, for the items of one data folder (<paramref name="scope"/>, by
+    /// default <see cref="DataFolder.Identity"/>): another folder's items, of another window of the same user, are
+    /// never read nor replaced. Null with the reason when there is no session bus, no Secret Service, no default
+    /// collection, or it is locked and would need a password prompt.
     /// </summary>
-    public static SecretServiceStore? TryOpen(out string reason, TimeSpan? timeout = null, string? busAddress = null)
+    public static SecretServiceStore? TryOpen(out string reason, TimeSpan? timeout = null, string? busAddress = null, string? scope = null)
     {
+        scope ??= DataFolder.Identity;
         var limit = timeout ?? TimeSpan.FromSeconds(3);
         var address = busAddress ?? SessionBusAddress();
         if (string.IsNullOrEmpty(address))
@@ -69,11 +80,9 @@ public sealed class SecretServiceStore : ISecretStore, IDisposable
         try
         {
             connection = new DBusConnection(address);
-            var opened = Task.Run(() => OpenAsync(connection, limit));
-            if (!opened.Wait(limit + limit)) throw new TimeoutException("the Secret Service did not answer in time");
-            var (session, key, collection) = opened.Result;
+            var (session, key, collection) = Bounded(() => OpenAsync(connection, limit), limit + limit, "the Secret Service did not answer in time");
             reason = "";
-            return new SecretServiceStore(connection, session, key, collection, limit);
+            return new SecretServiceStore(connection, session, key, collection, scope, limit);
         }
         catch (Exception e)
         {
@@ -126,14 +135,22 @@ public sealed class SecretServiceStore : ISecretStore, IDisposable
 
     public void Dispose() => connection.Dispose();
 
+    // The store's calls are synchronous: each runs off the caller's context and is waited for, at most limit.
+    static T Bounded<T>(Func<Task<T>> call, TimeSpan limit, string late)
+    {
+        var task = Task.Run(call);
+#pragma warning disable RS0030 // the store's one blocking wait, bounded
+        if (!task.Wait(limit)) throw new TimeoutException(late);
+        return task.Result;
+#pragma warning restore RS0030
+    }
+
     /// <summary>Runs one keyring call off the caller's context; a failure leaves the keyring for memory, with one line.</summary>
     bool Guard<T>(Func<Task<T>> call, out T? result)
     {
         try
         {
-            var task = Task.Run(call);
-            if (!task.Wait(timeout)) throw new TimeoutException("the keyring did not answer in time");
-            result = task.Result;
+            result = Bounded(call, timeout, "the keyring did not answer in time");
             return true;
         }
         catch (Exception e)
@@ -239,7 +256,7 @@ public sealed class SecretServiceStore : ISecretStore, IDisposable
         writer.WriteVariantString("TalvorTCG " + key);
         writer.WriteDictionaryEntryStart();
         writer.WriteString("org.freedesktop.Secret.Item.Attributes");
-        writer.WriteVariant(new Dict<string, string>(Attributes(key)).AsVariantValue());
+        writer.WriteVariant(new Dict<string, string>(Attributes(key, scope)).AsVariantValue());
         writer.WriteDictionaryEnd(props);
         writer.WriteStructureStart();
         writer.WriteObjectPath(session);
@@ -260,7 +277,7 @@ public sealed class SecretServiceStore : ISecretStore, IDisposable
 
     async Task<string[]> Search(string key)
     {
-        var attributes = Attributes(key);
+        var attributes = Attributes(key, scope);
         var message = Call(connection, collection, CollectionInterface, "SearchItems", "a{ss}", (ref MessageWriter w) => WriteStringDict(ref w, attributes));
         return await connection.CallMethodAsync(message, static (Message m, object? _) =>
             m.GetBodyReader().ReadArrayOfObjectPath().Select(p => p.ToString()).ToArray());
@@ -273,10 +290,11 @@ public sealed class SecretServiceStore : ISecretStore, IDisposable
         return aes.DecryptCbc(value, iv, PaddingMode.PKCS7);
     }
 
-    static Dictionary<string, string> Attributes(string key) => new(StringComparer.Ordinal)
+    static Dictionary<string, string> Attributes(string key, string scope) => new(StringComparer.Ordinal)
     {
         ["xdg:schema"] = Schema,
         ["key"] = key,
+        [FolderAttribute] = scope,
     };
 
     delegate void BodyWriter(ref MessageWriter writer);

@@ -10,6 +10,7 @@ public sealed class MainThreadContext : SynchronizationContext
 {
     readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State, long At)> queue = new();
     readonly object drainGate = new();
+    readonly AutoResetEvent posted = new(false);
     int ownerThreadId;
     int idleDrainThreadId = -1;
     long lastDrainTicks = DateTime.UtcNow.Ticks;
@@ -39,7 +40,11 @@ public sealed class MainThreadContext : SynchronizationContext
     {
         if (abandoned) return;
         queue.Enqueue((d, state, DateTime.UtcNow.Ticks));
+        posted.Set();
     }
+
+    /// <summary>Blocks until work is posted or <paramref name="timeout"/> passes; whether work was posted.</summary>
+    public bool WaitForPost(TimeSpan timeout) => posted.WaitOne(timeout);
 
     /// <summary>
     /// Drains on a timer thread whenever work has waited <paramref name="idle"/> without the owner draining. A host
@@ -123,10 +128,13 @@ public sealed class MainThreadContext : SynchronizationContext
     public void RunUntil(Task task, TimeSpan? timeout = null)
     {
         var deadline = DateTime.UtcNow + (timeout ?? TimeSpan.FromSeconds(30));
+        var ended = ((IAsyncResult)task).AsyncWaitHandle;
         while (!task.IsCompleted)
         {
-            if (Drain() == 0) Thread.Sleep(1);
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("the task did not complete on the main thread in time");
+            var left = deadline - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero) throw new TimeoutException("the task did not complete on the main thread in time");
+            // woken by work posted here or by the task ending elsewhere
+            if (Drain() == 0) WaitHandle.WaitAny([posted, ended], left);
         }
         Drain();
     }

@@ -231,7 +231,7 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
         bool video = false;
         int w = 0, h = 0;
         double rate = 0, duration = 0;
-        foreach (var line in output.Result.Split('\n'))
+        foreach (var line in output.Finished().Split('\n'))
         {
             var eq = line.IndexOf('=');
             if (eq < 0) continue;

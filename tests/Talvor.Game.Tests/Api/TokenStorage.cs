@@ -62,6 +62,28 @@ public sealed class TokenStorage(BackendFixture fixture) : BackendTest(fixture)
     }
 
     [Fact]
+    public void Tokens_are_read_once_so_another_window_writing_the_store_never_switches_this_session()
+    {
+        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        SignedIn(access, refresh, DemoBackend.DemoEmail);
+        // another window of the same data folder signs in as someone else
+        Secrets.Set(AuthTokenStore.KeyAccess, "other-access");
+        Secrets.Set(AuthTokenStore.KeyRefresh, "other-refresh");
+
+        Assert.True(Run(TalvorHttp.Get("users/me")).Ok);
+        Backend.Demo.ExpireAccessTokens();
+        Assert.True(Run(TalvorHttp.Get("users/me")).Ok);
+
+        var calls = Backend.RequestsTo("GET", "users/me");
+        Assert.Equal("Bearer " + access, calls[0].Header("Authorization"));
+        Assert.Equal(refresh, (string?)Json(Assert.Single(Backend.RequestsTo("POST", "auth/refresh")))["refreshToken"]);
+        Assert.DoesNotContain(Backend.Requests, r => r.Header("Authorization") == "Bearer other-access");
+        // this window's renewed pair is the one it keeps and stores
+        Assert.Equal(AuthTokenStore.AccessToken, Secrets.Get(AuthTokenStore.KeyAccess));
+        Assert.Equal("Bearer " + AuthTokenStore.AccessToken, calls[^1].Header("Authorization"));
+    }
+
+    [Fact]
     public void Saving_tokens_follows_the_email_rules()
     {
         AuthTokenStore.SaveTokens(null, "x@talvor.test");

@@ -61,7 +61,7 @@ public sealed class DeckEditing : DecksScreenTest
         Screen.ChangeCount("lurvan", 1);
         Assert.Equal("Max 1 copies (SSS).", Status);
         for (var i = 0; i < 4; i++) Screen.ChangeCount("nowhere", 1);
-        Assert.Equal("Max 3 copies (?).", Status);
+        Assert.Equal("Max 3 copies.", Status);
         Assert.Equal([("pim", 3), ("lurvan", 1), ("nowhere", 3)], Entries(deck));
         Assert.Equal("×3/3", TextAt(Slots + "Slot_nowhere/Meta"));
         Assert.Equal("nowhere", TextAt(Slots + "Slot_nowhere/Name"));

@@ -26,7 +26,7 @@ public class ActionLogReading
     [InlineData(1u, AiLevel.Easy)]
     [InlineData(2u, AiLevel.Normal)]
     [InlineData(77u, AiLevel.Hard)]
-    public void ReadingAfterEveryMoveOrOnlyAtTheEndGivesTheSameLines(uint seed, AiLevel level)
+    public void Reading_after_every_move_or_only_at_the_end_gives_the_same_lines(uint seed, AiLevel level)
     {
         var watched = Deal(seed);
         var held = watched.ActionLog;
@@ -48,7 +48,7 @@ public class ActionLogReading
     }
 
     [Fact]
-    public void AListReadEarlyShowsTheLinesWrittenLater()
+    public void A_list_read_early_shows_the_lines_written_later()
     {
         var s = new GameState();
         s.Log("JOIN", "a");
@@ -60,7 +60,7 @@ public class ActionLogReading
     }
 
     [Fact]
-    public void AnUnreadLogCopiedPastItsLimitKeepsTheLastEightyLines()
+    public void An_unread_log_copied_past_its_limit_keeps_the_last_eighty_lines()
     {
         var s = new GameState();
         for (var i = 1; i <= 200; i++) s.Log(i % 2 == 0 ? "PHASE" : "DRAW", "n" + i);

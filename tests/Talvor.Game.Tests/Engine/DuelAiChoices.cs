@@ -85,7 +85,7 @@ public class DuelAiChoices
     [InlineData("release for a kill", AiLevel.Hard, "EVOLVE 0 1")]
     [InlineData("replace", AiLevel.Hard, "REPLACE_UNIT 1 0")]
     [InlineData("replace", AiLevel.Normal, "END_TURN 0 0")]
-    public void ChoosesOnSmallBoards(string board, AiLevel level, string expected)
+    public void Chooses_on_small_boards(string board, AiLevel level, string expected)
     {
         var s = Scenario(board);
         var move = DuelAi.NextAction(s, s.You!, level);
@@ -104,7 +104,7 @@ public class DuelAiChoices
     [Theory]
     [InlineData(MatchPhase.Draw, MatchActionType.AdvancePhase)]
     [InlineData(MatchPhase.End, MatchActionType.EndTurn)]
-    public void TheDrawAndEndPhasesAreStepped(MatchPhase phase, MatchActionType expected)
+    public void The_draw_and_end_phases_are_stepped(MatchPhase phase, MatchActionType expected)
     {
         var s = Scenario("kill first");
         s.Phase = phase;
@@ -112,7 +112,7 @@ public class DuelAiChoices
     }
 
     [Fact]
-    public void TheOpponentStrikesWithItsOwnDirection()
+    public void The_opponent_strikes_with_its_own_direction()
     {
         var s = WithSeed(4).YouOn(1, Unit("Mine")).OppOn(0, Unit("Theirs", atk: 3000)).Build();
         s.ActivePlayerId = "opp";
@@ -120,7 +120,7 @@ public class DuelAiChoices
     }
 
     [Fact]
-    public void EasyPlaysAtMostTwoCardsATurn()
+    public void Easy_plays_at_most_two_cards_a_turn()
     {
         var s = WithSeed(4).InHand(Unit("A"), Unit("B"), Unit("C")).OppOn(0, Unit("Foe")).Build();
         s.You!.PlaysThisTurn = 2;
@@ -133,7 +133,7 @@ public class DuelAiChoices
     }
 
     [Fact]
-    public void EasySometimesLetsAnAttackGo()
+    public void Easy_sometimes_lets_an_attack_go()
     {
         // Over many seeds the easy opponent skips about one attack in four; Normal never does.
         int skipped = 0, tries = 200;
@@ -149,7 +149,7 @@ public class DuelAiChoices
     }
 
     [Fact]
-    public void DiceDependOnTheStateNotOnACounter()
+    public void Dice_depend_on_the_state_not_on_a_counter()
     {
         var s = Scenario("kill first");
         var first = DuelAi.Dice(s, 99, 6);
@@ -160,7 +160,7 @@ public class DuelAiChoices
     }
 
     [Fact]
-    public void ScoresAndSeats()
+    public void Scores_and_seats()
     {
         Assert.Equal(3750, DuelAi.CardValue(new GameCardInstance { Atk = 1000, Hp = 2000, Def = 1500 }));
         Assert.Equal(0, DuelAi.CardValue(new GameCardInstance { Atk = -5, Hp = -5, Def = -5 }));

@@ -11,7 +11,7 @@ public class DuelAiTurns
         DuelRules.CreateMatch(seed, Deck(cards, "y"), Deck(cards, "o"), seed % 2 == 1, "Ana", "Bot");
 
     [Fact]
-    public void ATurnThatOnlyEndsSaysSo()
+    public void A_turn_that_only_ends_says_so()
     {
         var s = WithSeed(1).OppOn(0, Unit("Foe")).Build();
         var heard = new List<MatchAction>();
@@ -23,7 +23,7 @@ public class DuelAiTurns
     }
 
     [Fact]
-    public void ATurnReportsWhatItDid()
+    public void A_turn_reports_what_it_did()
     {
         var s = WithSeed(6).InHand(Unit("New", FieldRole.Damage, cost: 1)).YouOn(0, Unit("Pim", atk: 3000, faction: "murgle"))
             .YouOn(1, Unit("Pam", atk: 3000)).OppOn(0, Unit("Foe", hp: 500)).Zubrane(3).Build();
@@ -42,7 +42,7 @@ public class DuelAiTurns
     }
 
     [Fact]
-    public void NothingIsPlayedOutOfTurn()
+    public void Nothing_is_played_out_of_turn()
     {
         var s = Duel(3);
         var waiting = s.InactivePlayer!.PlayerId;
@@ -53,7 +53,7 @@ public class DuelAiTurns
     }
 
     [Fact]
-    public void ARefusedProposalIsReplacedByTheEndOfTheTurn()
+    public void A_refused_proposal_is_replaced_by_the_end_of_the_turn()
     {
         // A side with a seventh seat: the easy opponent proposes it, the rules refuse it.
         var s = WithSeed(1).InHand(Unit("Spare")).YouOn(0, Unit("A")).YouOn(1, Unit("B")).YouOn(2, Unit("C")).OppOn(0, Unit("Foe")).Zubrane(2).Build();
@@ -70,7 +70,7 @@ public class DuelAiTurns
     }
 
     [Fact]
-    public void TheOpponentsTurnsArePlayedUntilThePlayersTurn()
+    public void The_opponents_turns_are_played_until_the_players_turn()
     {
         var s = Duel(2);
         Assert.Equal("opp", s.ActivePlayerId);
@@ -82,7 +82,7 @@ public class DuelAiTurns
     }
 
     [Fact]
-    public void TheOpeningExchangeReturnsEveryCardCosting8OrMore()
+    public void The_opening_exchange_returns_every_card_costing_8_or_more()
     {
         var dear = Enumerable.Range(0, 8).Select(i => Unit("D" + i, cost: 8 + i)).ToList();
         var s = DuelRules.CreateMatch(3, Deck(8, "y"), dear, true, "Ana", "Bot");
@@ -94,7 +94,7 @@ public class DuelAiTurns
     }
 
     [Fact]
-    public void ACheapOpeningHandIsKept()
+    public void A_cheap_opening_hand_is_kept()
     {
         var s = Duel(5);
         Assert.False(DuelAi.OpeningExchange(s, s.Opponent, AiLevel.Hard));
@@ -103,7 +103,7 @@ public class DuelAiTurns
     }
 
     [Fact]
-    public void TheEasyOpponentNeverExchanges()
+    public void The_easy_opponent_never_exchanges()
     {
         var s = DuelRules.CreateMatch(3, Deck(8, "y"), Enumerable.Range(0, 8).Select(i => Unit("D" + i, cost: 9)).ToList(), true, "Ana", "Bot");
         Assert.False(DuelAi.OpeningExchange(s, s.Opponent, AiLevel.Easy));
@@ -111,7 +111,7 @@ public class DuelAiTurns
     }
 
     [Fact]
-    public void NeverProposesAMoveTheRulesRefuse()
+    public void Never_proposes_a_move_the_rules_refuse()
     {
         var clock = Stopwatch.StartNew();
         var illegal = DuelAi.IllegalAttempts;
@@ -139,7 +139,7 @@ public class DuelAiTurns
     [InlineData(AiLevel.Easy)]
     [InlineData(AiLevel.Normal)]
     [InlineData(AiLevel.Hard)]
-    public void AComputerDuelIsReproducedMoveForMove(AiLevel level)
+    public void A_computer_duel_is_reproduced_move_for_move(AiLevel level)
     {
         (List<MatchAction> Moves, uint Print, string? Reason) Play()
         {

@@ -14,7 +14,7 @@ public class DuelBoardQueries
     }
 
     [Fact]
-    public void PlayerAndEnemyLookUpBySideId()
+    public void Player_and_enemy_look_up_by_side_id()
     {
         var s = new GameState { You = Side("you"), Opponent = Side("opp") };
         Assert.Same(s.You, DuelRules.Player(s, "you"));
@@ -33,7 +33,7 @@ public class DuelBoardQueries
     [InlineData(true, 2, true, false, false)]
     [InlineData(true, 2, false, true, false)]
     [InlineData(false, 1, false, false, false)]
-    public void ReadySeats(bool occupied, int attacks, bool stunned, bool frozen, bool expected)
+    public void Ready_seats(bool occupied, int attacks, bool stunned, bool frozen, bool expected)
     {
         var seat = FieldSlotState.Empty(0, FieldRole.Tank);
         if (occupied) seat.Occupant = new GameCardInstance();
@@ -44,7 +44,7 @@ public class DuelBoardQueries
     }
 
     [Fact]
-    public void FreeSeatsAndCardCounts()
+    public void Free_seats_and_card_counts()
     {
         var p = Side("you");
         Assert.True(DuelRules.FieldEmpty(p));
@@ -68,7 +68,7 @@ public class DuelBoardQueries
     }
 
     [Fact]
-    public void TheCountOfSeatedUnitsFollowsEveryWayTheSeatsChange()
+    public void The_count_of_seated_units_follows_every_way_the_seats_change()
     {
         var p = Side("you");
         var other = Side("opp");
@@ -109,7 +109,7 @@ public class DuelBoardQueries
     }
 
     [Fact]
-    public void SyncCountsGivesAMissingDeckAnEmptyList()
+    public void Sync_counts_gives_a_missing_deck_an_empty_list()
     {
         var p = Side("you");
         p.Deck = null!;

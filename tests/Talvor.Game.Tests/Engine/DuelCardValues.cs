@@ -14,7 +14,7 @@ public class DuelCardValues
     [InlineData(-500, 100, -300, 9, 1)]
     [InlineData(20000, 20000, 0, 1, 17)] // 27000 power
     [InlineData(30000, 20000, 0, 1, 18)]
-    public void PlayCostFromCardNumbers(int atk, int def, int hp, int fallback, int expected) =>
+    public void Play_cost_from_card_numbers(int atk, int def, int hp, int fallback, int expected) =>
         Assert.Equal(expected, DuelRules.ComputePlayCost(atk, def, hp, fallback));
 
     [Theory]
@@ -23,7 +23,7 @@ public class DuelCardValues
     [InlineData(2300, 2023, 3, FieldRole.Damage)]
     [InlineData(2300, 2023, 2, FieldRole.Support)]
     [InlineData(2299, 100, 9, FieldRole.Support)]
-    public void RoleFromCardNumbers(int atk, int def, int cost, FieldRole expected) =>
+    public void Role_from_card_numbers(int atk, int def, int cost, FieldRole expected) =>
         Assert.Equal(expected, DuelRules.InferRole(atk, def, cost));
 
     [Theory]
@@ -32,7 +32,7 @@ public class DuelCardValues
     [InlineData("Support", FieldRole.Support)]
     [InlineData("dps", FieldRole.Damage)]
     [InlineData(null, FieldRole.Damage)]
-    public void RoleFromTheBackendsText(string? text, FieldRole expected) =>
+    public void Role_from_the_backends_text(string? text, FieldRole expected) =>
         Assert.Equal(expected, DuelRules.RoleFromServer(text));
 
     [Theory]
@@ -47,7 +47,7 @@ public class DuelCardValues
     [InlineData("Human", 2)]
     [InlineData("human murgle", 1)] // the code-1 words are tried first
     [InlineData("gorvend", 0)]
-    public void FactionCodes(string? faction, int expected) =>
+    public void Faction_codes(string? faction, int expected) =>
         Assert.Equal(expected, DuelRules.FactionCode(faction));
 
     [Theory]
@@ -58,7 +58,7 @@ public class DuelCardValues
     [InlineData(EvolutionStage.Norvik, "murgle", null)]
     [InlineData(EvolutionStage.Tovrel, "soul", null)]
     [InlineData(EvolutionStage.Galdrimoneth, "murgle", null)]
-    public void ReleasePath(EvolutionStage current, string faction, EvolutionStage? expected) =>
+    public void Release_path(EvolutionStage current, string faction, EvolutionStage? expected) =>
         Assert.Equal(expected, DuelRules.NextStage(current, faction));
 
     [Theory]
@@ -68,7 +68,7 @@ public class DuelCardValues
     [InlineData(EvolutionStage.Galdrimoneth, 3, 1000, 300, 700, "Galdrimoneth")]
     [InlineData(EvolutionStage.Morvandelix, 3, 1200, 400, 800, "Morvandelix")]
     [InlineData((EvolutionStage)9, 0, 0, 0, 0, "")]
-    public void ReleaseStagesTable(EvolutionStage stage, int cost, int atk, int def, int hp, string label)
+    public void Release_stages_table(EvolutionStage stage, int cost, int atk, int def, int hp, string label)
     {
         DuelRules.EvolveBonus(stage, out var a, out var d, out var h);
         Assert.Equal((cost, atk, def, hp, label), (DuelRules.EvolveCost(stage), a, d, h, DuelRules.StageLabel(stage)));
@@ -79,5 +79,5 @@ public class DuelCardValues
     [InlineData(5, 0, 10, 5)]
     [InlineData(10, 0, 10, 10)]
     [InlineData(11, 0, 10, 10)]
-    public void ClampTable(int v, int lo, int hi, int expected) => Assert.Equal(expected, DuelRules.Clamp(v, lo, hi));
+    public void Clamp_table(int v, int lo, int hi, int expected) => Assert.Equal(expected, DuelRules.Clamp(v, lo, hi));
 }

@@ -9,7 +9,7 @@ public class DuelDamageArithmetic
         new() { Role = role, Occupant = new GameCardInstance { Atk = atk, Def = def, Speed = speed, Faction = faction, Hp = 1, MaxHp = 1 } };
 
     [Fact]
-    public void WorkedExampleDamageSeatAgainstTank()
+    public void Worked_example_damage_seat_against_tank()
     {
         // Soul (code 0) beats Murgle (code 1).
         var a = Seat(FieldRole.Damage, atk: 2000, speed: 150, faction: "soul");
@@ -34,7 +34,7 @@ public class DuelDamageArithmetic
     [InlineData(300, 100, 1400)]
     [InlineData(5000, 100, 1400)]
     [InlineData(50, -200, 1100)] // a negative speed counts as 0: 50 ahead is one step
-    public void SpeedFactor(int atkSpeed, int defSpeed, int expected) =>
+    public void Speed_factor(int atkSpeed, int defSpeed, int expected) =>
         Assert.Equal(expected, DuelRules.SpeedMilli(atkSpeed, defSpeed));
 
     [Theory]
@@ -44,7 +44,7 @@ public class DuelDamageArithmetic
     [InlineData(1000, 5000, 400)]
     [InlineData(1000, 200, 800)]
     [InlineData(1000, -300, 1000)]
-    public void BaseDamageKeepsFortyPercent(int atk, int def, int expected) =>
+    public void Base_damage_keeps_forty_percent(int atk, int def, int expected) =>
         Assert.Equal(expected, DuelRules.BaseDamage(atk, def));
 
     [Theory]
@@ -53,7 +53,7 @@ public class DuelDamageArithmetic
     [InlineData(1000, 500, 1000, false, 500)]
     [InlineData(1000, 1000, 1400, true, 2310)]
     [InlineData(int.MaxValue, 1500, 1400, true, int.MaxValue)]
-    public void ScaleDamageTable(int baseDmg, int affinity, int speed, bool crit, int expected) =>
+    public void Scale_damage_table(int baseDmg, int affinity, int speed, bool crit, int expected) =>
         Assert.Equal(expected, DuelRules.ScaleDamage(baseDmg, affinity, speed, crit));
 
     [Theory]
@@ -61,7 +61,7 @@ public class DuelDamageArithmetic
     [InlineData(FieldRole.Damage, 1000, 1150, 1000)]
     [InlineData(FieldRole.Support, 1000, 850, 1000)]
     [InlineData(FieldRole.Support, -1000, 0, 1000)]
-    public void SeatRoleScalesAttackAndDefence(FieldRole role, int atk, int effAtk, int effDef)
+    public void Seat_role_scales_attack_and_defence(FieldRole role, int atk, int effAtk, int effDef)
     {
         var seat = Seat(role, atk: atk, def: 1000);
         Assert.Equal(effAtk, DuelRules.EffectiveAtk(seat));
@@ -69,7 +69,7 @@ public class DuelDamageArithmetic
     }
 
     [Fact]
-    public void EmptySeatsHaveNoAttackOrDefence()
+    public void Empty_seats_have_no_attack_or_defence()
     {
         Assert.Equal(0, DuelRules.EffectiveAtk(null));
         Assert.Equal(0, DuelRules.EffectiveDef(FieldSlotState.Empty(0, FieldRole.Tank)));
@@ -83,7 +83,7 @@ public class DuelDamageArithmetic
     [InlineData("murgle", "soul", 500)]
     [InlineData("soul", "brelam", 500)]
     [InlineData(null, "unknown", 1000)]
-    public void FactionAffinity(string? atk, string? def, int expected) =>
+    public void Faction_affinity(string? atk, string? def, int expected) =>
         Assert.Equal(expected, DuelRules.AffinityMilli(atk, def));
 
     [Theory]
@@ -94,7 +94,7 @@ public class DuelDamageArithmetic
     [InlineData(3, 2500, 2)]
     [InlineData(3, 9000, 3)]
     [InlineData(3, -10, 1)]
-    public void DirectStrikeSizeFollowsTheSetting(int maxCards, int effAtk, int expected)
+    public void Direct_strike_size_follows_the_setting(int maxCards, int effAtk, int expected)
     {
         var before = DuelRules.DirectStrikeMaxCards;
         try

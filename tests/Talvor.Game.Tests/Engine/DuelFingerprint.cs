@@ -8,7 +8,7 @@ public class DuelFingerprint
     static GameState Duel() => DuelRules.CreateMatch(99, Deck(12), Deck(12), true, "Ana", "Bot");
 
     [Fact]
-    public void TextHashMixesWholeCodeUnits()
+    public void Text_hash_mixes_whole_code_units()
     {
         Assert.Equal(0x50B8D09Cu, DuelRules.Str("you"));
         Assert.Equal(2166136261u, DuelRules.Str(null));
@@ -17,7 +17,7 @@ public class DuelFingerprint
     }
 
     [Fact]
-    public void EqualDuelsHaveEqualFingerprints()
+    public void Equal_duels_have_equal_fingerprints()
     {
         var a = Duel();
         var b = Duel();
@@ -28,7 +28,7 @@ public class DuelFingerprint
     }
 
     [Fact]
-    public void OnlyWhatTheRulesActOnCounts()
+    public void Only_what_the_rules_act_on_counts()
     {
         var a = Duel();
         var before = DuelRules.Fingerprint(a);
@@ -61,7 +61,7 @@ public class DuelFingerprint
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void WhatTheRulesActOnChangesIt(string what, Action<GameState> change)
+    public void What_the_rules_act_on_changes_it(string what, Action<GameState> change)
     {
         var s = Duel();
         var before = DuelRules.Fingerprint(s);

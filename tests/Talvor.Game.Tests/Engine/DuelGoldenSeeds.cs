@@ -69,13 +69,13 @@ public class DuelGoldenSeeds
     }
 
     [Fact]
-    public void RandomDuelsOfFixedSeedsEndAsRecorded() =>
+    public void Random_duels_of_fixed_seeds_end_as_recorded() =>
         Assert.Equal(801381970u, RandomDuels(1, 60));
 
     [Theory]
     [InlineData(AiLevel.Easy, 2933798948u)]
     [InlineData(AiLevel.Normal, 1000059438u)]
     [InlineData(AiLevel.Hard, 2366092566u)]
-    public void ComputerDuelsOfFixedSeedsEndAsRecorded(AiLevel level, uint recorded) =>
+    public void Computer_duels_of_fixed_seeds_end_as_recorded(AiLevel level, uint recorded) =>
         Assert.Equal(recorded, ComputerDuels(100, 30, level));
 }

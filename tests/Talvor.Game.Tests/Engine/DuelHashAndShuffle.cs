@@ -7,11 +7,11 @@ public class DuelHashAndShuffle
     [Theory]
     [InlineData(0u, 0u, 0u, 0u, 0x9E2DCD33u)]
     [InlineData(1u, 2u, 3u, 4u, 0x86D0FAC4u)]
-    public void HashMatchesItsReferenceValues(uint a, uint b, uint c, uint d, uint expected) =>
+    public void Hash_matches_its_reference_values(uint a, uint b, uint c, uint d, uint expected) =>
         Assert.Equal(expected, DuelRules.Hash(a, b, c, d));
 
     [Fact]
-    public void MixIsPlainFnv1aOverFourBytes()
+    public void Mix_is_plain_fnv_1_a_over_four_bytes()
     {
         // FNV-1a of four zero bytes, and of "abcd" read as one little-endian value.
         Assert.Equal(0x4B95F515u, DuelRules.Mix(2166136261, 0));
@@ -19,7 +19,7 @@ public class DuelHashAndShuffle
     }
 
     [Fact]
-    public void ShuffleOfFiveWithSeed1AndSalt89()
+    public void Shuffle_of_five_with_seed_1_and_salt_89()
     {
         var list = new List<int> { 0, 1, 2, 3, 4 };
         DuelRules.Shuffle(list, 1, 89);
@@ -29,7 +29,7 @@ public class DuelHashAndShuffle
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void ShortListsStayAsTheyAre(int count)
+    public void Short_lists_stay_as_they_are(int count)
     {
         var list = Enumerable.Range(7, count).ToList();
         DuelRules.Shuffle(list, 99, 1);
@@ -38,7 +38,7 @@ public class DuelHashAndShuffle
     }
 
     [Fact]
-    public void RollsTakeOneCounterStepEachAndFollowTheSeed()
+    public void Rolls_take_one_counter_step_each_and_follow_the_seed()
     {
         var s = new GameState { Seed = 1234 };
         var first = DuelRules.RollMilli(s, DuelRules.CritTag);
@@ -51,7 +51,7 @@ public class DuelHashAndShuffle
     }
 
     [Fact]
-    public void RollTagsAreTheRulesOwn()
+    public void Roll_tags_are_the_rules_own()
     {
         Assert.Equal(50199u, DuelRules.CritTag);
         Assert.Equal(50337u, DuelRules.KillChainTag);

@@ -63,7 +63,7 @@ public class DuelLegalMoves
     }
 
     [Fact]
-    public void TheListHoldsWhatTheChecksAcceptOnAThousandPositions()
+    public void The_list_holds_what_the_checks_accept_on_a_thousand_positions()
     {
         var rng = new Random(92);
         var vectors = DuelRules.UseVectors;
@@ -154,7 +154,7 @@ public class DuelLegalMoves
     }
 
     [Fact]
-    public void TheDoorForListedMovesPlaysOntoASeatWithoutItsObjectAsTheChecksDo()
+    public void The_door_for_listed_moves_plays_onto_a_seat_without_its_object_as_the_checks_do()
     {
         // A seat without its object takes a card of any role; the door leaves such a play to the checks.
         static GameState Board()
@@ -177,7 +177,7 @@ public class DuelLegalMoves
     }
 
     [Fact]
-    public void WithoutDirectStrikesAnEmptyFieldOffersNone()
+    public void Without_direct_strikes_an_empty_field_offers_none()
     {
         var s = DuelBoard.WithSeed(3).YouOn(0, DuelBoard.Unit("Lone")).Build();
         s.Opponent!.Hand.Add(DuelBoard.Unit("Held"));
@@ -195,7 +195,7 @@ public class DuelLegalMoves
     }
 
     [Fact]
-    public void ASideNotToMoveAndAFinishedDuelHaveNone()
+    public void A_side_not_to_move_and_a_finished_duel_have_none()
     {
         var s = DuelBoard.WithSeed(3).YouOn(0, DuelBoard.Unit("Lone")).Build();
         Assert.Equal(0, DuelRules.LegalMoves(s, s.Opponent, new LegalMove[64]));

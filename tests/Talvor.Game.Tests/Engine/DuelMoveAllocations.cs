@@ -31,7 +31,7 @@ public class DuelMoveAllocations
     }
 
     [Fact]
-    public void MovesPastTheOpeningAllocateNothing()
+    public void Moves_past_the_opening_allocate_nothing()
     {
         Play(1, 0, out _); // every path taken once
         var total = 0;

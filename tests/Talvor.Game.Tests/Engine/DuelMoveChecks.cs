@@ -11,11 +11,11 @@ public class DuelMoveChecks
             .OppOn(1, Unit("Guard")).OppOn(4, Unit("Back", FieldRole.Support)).InPhase(phase).Build();
 
     [Fact]
-    public void SurrenderIsAcceptedFromTheWaitingSide() =>
+    public void Surrender_is_accepted_from_the_waiting_side() =>
         Assert.True(DuelRules.Validate(Board(), MatchAction.Surrender("opp"), out _));
 
     [Fact]
-    public void TossAndMulliganAreAcceptedBeforeTheFirstMove()
+    public void Toss_and_mulligan_are_accepted_before_the_first_move()
     {
         var s = DuelRules.CreateMatch(5, Deck(8), Deck(8), true, "You", "Opp");
         Assert.True(DuelRules.Validate(s, MatchAction.SetFirstPlayer("opp", false), out _));
@@ -30,7 +30,7 @@ public class DuelMoveChecks
     [InlineData(MatchPhase.Draw)]
     [InlineData(MatchPhase.Main)]
     [InlineData(MatchPhase.Combat)]
-    public void UnitsStrikeInEveryPhaseButTheEnd(MatchPhase phase) =>
+    public void Units_strike_in_every_phase_but_the_end(MatchPhase phase) =>
         Assert.True(DuelRules.Validate(Board(phase), MatchAction.Attack("you", 0, 1, false), out _));
 
     [Theory]
@@ -41,7 +41,7 @@ public class DuelMoveChecks
     [InlineData(MatchActionType.DirectAttack, false)]
     [InlineData(MatchActionType.EndTurn, true)]
     [InlineData(MatchActionType.Surrender, true)]
-    public void TheEndPhaseLeavesOnlyTheEndOfTheTurn(MatchActionType type, bool accepted)
+    public void The_end_phase_leaves_only_the_end_of_the_turn(MatchActionType type, bool accepted)
     {
         var move = new MatchAction(type, "you", 0, 3, 0, 1, 1, 0, false);
         Assert.Equal(accepted, DuelRules.Validate(Board(MatchPhase.End), move, out var error));
@@ -49,7 +49,7 @@ public class DuelMoveChecks
     }
 
     [Fact]
-    public void ABackRowUnitIsOpenOnceItsTankIsGone()
+    public void A_back_row_unit_is_open_once_its_tank_is_gone()
     {
         var s = Board();
         Assert.False(DuelRules.CanTarget(s.Opponent, 4));
@@ -62,7 +62,7 @@ public class DuelMoveChecks
     }
 
     [Fact]
-    public void AnAttackWithoutAKnownIdIsMadeByTheSideItsDirectionNames()
+    public void An_attack_without_a_known_id_is_made_by_the_side_its_direction_names()
     {
         var s = Board();
         var move = MatchAction.Attack(null, 0, 1, false);
@@ -73,7 +73,7 @@ public class DuelMoveChecks
     }
 
     [Fact]
-    public void AReleaseIgnoresStunFreezeAndSilence()
+    public void A_release_ignores_stun_freeze_and_silence()
     {
         var s = Board();
         var seat = s.You!.Field[0]!;
@@ -85,7 +85,7 @@ public class DuelMoveChecks
     }
 
     [Fact]
-    public void PlayBlockReasonsForTheTable()
+    public void Play_block_reasons_for_the_table()
     {
         var s = Board();
         Assert.Null(DuelRules.PlayBlockReason(s, s.You, 0, 5));
@@ -100,7 +100,7 @@ public class DuelMoveChecks
     }
 
     [Fact]
-    public void PreviewOfABlockedTargetStillReportsItsDamage()
+    public void Preview_of_a_blocked_target_still_reports_its_damage()
     {
         var s = Board();
         var pv = DuelRules.Preview(s, s.You, 3, 4);
@@ -110,7 +110,7 @@ public class DuelMoveChecks
     }
 
     [Fact]
-    public void PreviewCountsShieldAndBarrierInToughness()
+    public void Preview_counts_shield_and_barrier_in_toughness()
     {
         var s = Board();
         var guard = s.Opponent!.Field[1]!;
@@ -125,7 +125,7 @@ public class DuelMoveChecks
     }
 
     [Fact]
-    public void DirectStrikeNeedsAnEmptyFieldAndCardsLeft()
+    public void Direct_strike_needs_an_empty_field_and_cards_left()
     {
         var s = WithSeed(1).YouOn(0, Unit("Tank")).InHand(Unit("Spare")).Build();
         Assert.False(DuelRules.CanDirectStrike(s, s.You));

@@ -12,7 +12,7 @@ public class DuelMoveEffects
     }
 
     [Fact]
-    public void PlayingACardSeatsItAndPays()
+    public void Playing_a_card_seats_it_and_pays()
     {
         var s = WithSeed(1).InHand(Unit("Pim", cost: 3), Unit("Aid", FieldRole.Support)).OppOn(0, Unit("Foe")).Zubrane(10).Build();
         Apply(s, MatchAction.PlayCard("you", 1, 4));
@@ -29,7 +29,7 @@ public class DuelMoveEffects
     }
 
     [Fact]
-    public void APlayOntoASeatNotYetBuiltBuildsIt()
+    public void A_play_onto_a_seat_not_yet_built_builds_it()
     {
         var s = WithSeed(1).InHand(Unit("Pim")).OppOn(0, Unit("Foe")).Build();
         s.You!.Field[2] = null;
@@ -38,7 +38,7 @@ public class DuelMoveEffects
     }
 
     [Fact]
-    public void ReplacingSendsTheOldUnitBackToTheHandAsItIs()
+    public void Replacing_sends_the_old_unit_back_to_the_hand_as_it_is()
     {
         var s = WithSeed(1).InHand(Unit("Fresh", cost: 4)).YouOn(1, Unit("Worn", hp: 1000)).OppOn(0, Unit("Foe")).Zubrane(6).Build();
         s.You!.Field[1]!.Occupant!.Hp = 300;
@@ -53,7 +53,7 @@ public class DuelMoveEffects
     }
 
     [Fact]
-    public void AReleaseRaisesTheUnitAndKeepsItsAttack()
+    public void A_release_raises_the_unit_and_keeps_its_attack()
     {
         var s = WithSeed(1).YouOn(0, Unit("Pim", atk: 1000, def: 100, hp: 1000)).OppOn(0, Unit("Foe")).Zubrane(6).Build();
         s.You!.Field[0]!.Occupant!.Hp = 900;
@@ -71,7 +71,7 @@ public class DuelMoveEffects
     }
 
     [Fact]
-    public void PhasesStepToTheEndAndStayThere()
+    public void Phases_step_to_the_end_and_stay_there()
     {
         var s = WithSeed(1).YouOn(0, Unit("Pim")).OppOn(0, Unit("Foe")).Build();
         s.Phase = MatchPhase.Draw;
@@ -84,7 +84,7 @@ public class DuelMoveEffects
     }
 
     [Fact]
-    public void TheTossHandsTheFirstTurnOver()
+    public void The_toss_hands_the_first_turn_over()
     {
         var s = DuelRules.CreateMatch(11, Deck(7), Deck(7), true, "Ana", "Bot");
         Apply(s, MatchAction.SetFirstPlayer("you", false));
@@ -95,7 +95,7 @@ public class DuelMoveEffects
     }
 
     [Fact]
-    public void AMulliganOwedMoreThanTheDeckHoldsDrawsTheRestAfterTheShuffle()
+    public void A_mulligan_owed_more_than_the_deck_holds_draws_the_rest_after_the_shuffle()
     {
         var s = DuelRules.CreateMatch(21, Deck(8), Deck(8), true, "Ana", "Bot");
         var you = s.You!;
@@ -116,7 +116,7 @@ public class DuelMoveEffects
     }
 
     [Fact]
-    public void KeepingEveryCardIsLoggedAsKept()
+    public void Keeping_every_card_is_logged_as_kept()
     {
         var s = DuelRules.CreateMatch(21, Deck(8), Deck(8), true, "Ana", "Bot");
         var hand = s.Opponent!.Hand.ToList();
@@ -127,7 +127,7 @@ public class DuelMoveEffects
     }
 
     [Fact]
-    public void AKeepMaskReturnsOnlyTheClearedCards()
+    public void A_keep_mask_returns_only_the_cleared_cards()
     {
         var s = DuelRules.CreateMatch(4, Deck(10), Deck(10), true, "Ana", "Bot");
         var hand = s.You!.Hand.ToList();
@@ -138,7 +138,7 @@ public class DuelMoveEffects
     }
 
     [Fact]
-    public void SurrenderWritesTheEndBeforeItsOwnLine()
+    public void Surrender_writes_the_end_before_its_own_line()
     {
         var s = DuelRules.CreateMatch(3, Deck(6), Deck(6), true, "Ana", "Bot");
         Apply(s, MatchAction.Surrender("opp"));
@@ -148,7 +148,7 @@ public class DuelMoveEffects
     }
 
     [Fact]
-    public void EachTurnRaisesTheRefillUpTo18()
+    public void Each_turn_raises_the_refill_up_to_18()
     {
         var s = DuelRules.CreateMatch(8, Deck(20), Deck(20), true, "Ana", "Bot");
         var seen = new List<(string?, int)>();
@@ -168,7 +168,7 @@ public class DuelMoveEffects
     }
 
     [Fact]
-    public void AFullHandOrAnEmptyDeckDrawsNothing()
+    public void A_full_hand_or_an_empty_deck_draws_nothing()
     {
         var s = WithSeed(1).YouOn(0, Unit("Pim")).OppOn(0, Unit("Foe")).Build();
         var opp = s.Opponent!;
@@ -186,7 +186,7 @@ public class DuelMoveEffects
     }
 
     [Fact]
-    public void AFreezeCostsExactlyOneAttack()
+    public void A_freeze_costs_exactly_one_attack()
     {
         var s = WithSeed(1).YouOn(0, Unit("Pim")).OppOn(0, Unit("Foe")).Build();
         var seat = s.You!.Field[0]!;
@@ -202,7 +202,7 @@ public class DuelMoveEffects
     }
 
     [Fact]
-    public void NewUnitsActFromTheirOwnersNextTurn()
+    public void New_units_act_from_their_owners_next_turn()
     {
         var s = WithSeed(1).InHand(Unit("New")).OppOn(0, Unit("Foe")).Build();
         Apply(s, MatchAction.PlayCard("you", 0, 0));
@@ -219,7 +219,7 @@ public class DuelMoveEffects
     [InlineData(5, 5, 1200, 1000, "you", "TURN_LIMIT")] // equal cards: more seated hit points
     [InlineData(5, 5, 1000, 1300, "opp", "TURN_LIMIT")]
     [InlineData(5, 5, 1000, 1000, null, "DRAW")]
-    public void TheFiftiethEndOfTurnDecidesTheDuel(int youCards, int oppCards, int youHp, int oppHp, string? winner, string reason)
+    public void The_fiftieth_end_of_turn_decides_the_duel(int youCards, int oppCards, int youHp, int oppHp, string? winner, string reason)
     {
         var s = WithSeed(1).YouOn(0, Unit("Pim", hp: youHp)).OppOn(0, Unit("Foe", hp: oppHp)).Build();
         for (var i = 1; i < youCards; i++) s.You!.Hand.Add(Unit("Y" + i));
@@ -240,7 +240,7 @@ public class DuelMoveEffects
     }
 
     [Fact]
-    public void FieldHitPointsIgnoreNegativeHp()
+    public void Field_hit_points_ignore_negative_hp()
     {
         var s = WithSeed(1).YouOn(0, Unit("A", hp: 700)).YouOn(3, Unit("B", FieldRole.Damage, hp: 400)).Build();
         s.You!.Field[3]!.Occupant!.Hp = -50;
@@ -249,7 +249,7 @@ public class DuelMoveEffects
     }
 
     [Fact]
-    public void EndingATurnWithoutAStateIsAProgrammingError()
+    public void Ending_a_turn_without_a_state_is_a_programming_error()
     {
         Assert.Throws<ArgumentNullException>(() => DuelRules.ApplyEndTurn(null!, new PlayerState()));
     }

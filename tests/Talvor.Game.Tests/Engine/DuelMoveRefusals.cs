@@ -117,7 +117,7 @@ public class DuelMoveRefusals
     [InlineData("support seat", "Cette carte est un Support : pose-la au centre de la ligne arrière", "This card is a Support: play it on the back-row centre seat")]
     [InlineData("damage seat", "Cette carte est un Assassin : pose-la sur un côté de la ligne arrière", "This card is a Damage dealer: play it on a back-row side seat")]
     [InlineData("no state", "no state", "no state")]
-    public void RefusedWithThePlayersMessage(string key, string fr, string en)
+    public void Refused_with_the_players_message(string key, string fr, string en)
     {
         var before = DuelRules.Localize;
         try
@@ -141,7 +141,7 @@ public class DuelMoveRefusals
     }
 
     [Fact]
-    public void DirectStrikesCanBeSwitchedOff()
+    public void Direct_strikes_can_be_switched_off()
     {
         var before = DuelRules.DirectStrikeEnabled;
         try
@@ -159,7 +159,7 @@ public class DuelMoveRefusals
     }
 
     [Fact]
-    public void WithoutALocalePickerTheFrenchTextIsShown()
+    public void Without_a_locale_picker_the_french_text_is_shown()
     {
         var before = DuelRules.Localize;
         try

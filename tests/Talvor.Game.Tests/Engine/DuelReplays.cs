@@ -63,7 +63,7 @@ public sealed class DuelReplays : MatchScope
     [InlineData(99, 40, AiLevel.Normal)]
     [InlineData(20240611, 400, AiLevel.Hard)]
     [InlineData(7, 25, AiLevel.Easy)]
-    public void ARecordedDuelReplaysToTheSameFingerprint(int seed, int moves, AiLevel level)
+    public void A_recorded_duel_replays_to_the_same_fingerprint(int seed, int moves, AiLevel level)
     {
         DuelAi.Level = level;
         var played = PlayRecordedDuel(seed, moves, out var snap).State!;
@@ -79,7 +79,7 @@ public sealed class DuelReplays : MatchScope
     }
 
     [Fact]
-    public void TheReplayIsPushedIntoTheHost()
+    public void The_replay_is_pushed_into_the_host()
     {
         var host = PlayRecordedDuel(31, 30, out var snap);
         var played = DuelRules.Fingerprint(host.State);
@@ -96,7 +96,7 @@ public sealed class DuelReplays : MatchScope
     }
 
     [Fact]
-    public void WithoutAHostOrSnapshotNothingIsReplayed()
+    public void Without_a_host_or_snapshot_nothing_is_replayed()
     {
         Assert.False(DeterministicReplay.ApplyToHost(null, Deck, new ReplaySnapshot(), out var report));
         Assert.Equal("no host/snapshot", report);
@@ -107,7 +107,7 @@ public sealed class DuelReplays : MatchScope
     }
 
     [Fact]
-    public void NoCommandsGiveTheFreshDeal()
+    public void No_commands_give_the_fresh_deal()
     {
         MatchSession.MatchSeed = 5;
         var fresh = GameStateFactory.CreateFromSession(Deck, null);
@@ -123,7 +123,7 @@ public sealed class DuelReplays : MatchScope
     }
 
     [Fact]
-    public void UnknownAndOutOfTurnCommandsAreListedAndTheRestPlays()
+    public void Unknown_and_out_of_turn_commands_are_listed_and_the_rest_plays()
     {
         var commands = new List<ReplayCommand>
         {
@@ -144,7 +144,7 @@ public sealed class DuelReplays : MatchScope
     }
 
     [Fact]
-    public void ALegacyDuelReplaysTheSameWay()
+    public void A_legacy_duel_replays_the_same_way()
     {
         MatchRules.Current = RuleSet.LegacyStub;
         var commands = new List<ReplayCommand>

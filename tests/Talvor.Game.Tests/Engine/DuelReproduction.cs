@@ -40,7 +40,7 @@ public class DuelReproduction
     [InlineData(1u)]
     [InlineData(2024u)]
     [InlineData(0xDEADBEEFu)]
-    public void ADuelDealtFromASeedPlaysOutTheSameWay(uint seed)
+    public void A_duel_dealt_from_a_seed_plays_out_the_same_way(uint seed)
     {
         var first = Play(seed);
         var second = Play(seed);
@@ -49,7 +49,7 @@ public class DuelReproduction
     }
 
     [Fact]
-    public void ACloneTakenMidwayFinishesLikeTheOriginal()
+    public void A_clone_taken_midway_finishes_like_the_original()
     {
         var s = DuelRules.CreateMatch(31, Deck(16, "y"), Deck(16, "o"), true, "Ana", "Bot");
         for (var i = 0; i < 25; i++) Assert.True(DuelRules.TryApply(s, Script(s), out _, out _));
@@ -60,6 +60,6 @@ public class DuelReproduction
     }
 
     [Fact]
-    public void AnotherSeedDealsAnotherDuel() =>
+    public void Another_seed_deals_another_duel() =>
         Assert.NotEqual(Play(5)[^1].Print, Play(6)[^1].Print);
 }

@@ -7,7 +7,7 @@ namespace TalvorTCG.Tests.Engine;
 public class DuelSetUp
 {
     [Fact]
-    public void ADuelIsDealtFromTheSeed()
+    public void A_duel_is_dealt_from_the_seed()
     {
         var youDeck = Deck(12, "y");
         var s = DuelRules.CreateMatch(42, youDeck, Deck(9, "o"), true, "Ana", "Bot");
@@ -32,21 +32,21 @@ public class DuelSetUp
     }
 
     [Fact]
-    public void TheOpponentMayMoveFirst()
+    public void The_opponent_may_move_first()
     {
         var s = DuelRules.CreateMatch(1, Deck(6), Deck(6), false, "Ana", "Bot");
         Assert.Equal(("opp", "opp", 0, 1), (s.ActivePlayerId, s.FirstPlayerId, s.You!.TurnsTaken, s.Opponent!.TurnsTaken));
     }
 
     [Fact]
-    public void AShortDeckIsDealtWhole()
+    public void A_short_deck_is_dealt_whole()
     {
         var s = DuelRules.CreateMatch(7, Deck(3), Deck(6), true, "Ana", "Bot");
         Assert.Equal((3, 0, 3000), (s.You!.Hand.Count, s.You.DeckRemaining, s.You.Life));
     }
 
     [Fact]
-    public void AbsentCardsAreSkippedAndLeaveGapsInTheIds()
+    public void Absent_cards_are_skipped_and_leave_gaps_in_the_ids()
     {
         var deck = new List<GameCardInstance> { Unit("A"), null!, Unit("C") };
         var s = DuelRules.CreateMatch(7, deck, Deck(6), true, "Ana", "Bot");
@@ -57,7 +57,7 @@ public class DuelSetUp
     [InlineData(true, false, "you", "NO_CARDS")]
     [InlineData(false, true, "opp", "NO_CARDS")]
     [InlineData(false, false, null, "DRAW")]
-    public void ASideDealtNoCardLosesAtOnce(bool youCards, bool oppCards, string? winner, string reason)
+    public void A_side_dealt_no_card_loses_at_once(bool youCards, bool oppCards, string? winner, string reason)
     {
         var s = DuelRules.CreateMatch(7, youCards ? Deck(4) : null, oppCards ? Deck(4) : new List<GameCardInstance>(), true, "Ana", "Bot");
         Assert.Equal((true, winner, reason), (s.IsOver, s.WinnerId, s.EndReason));
@@ -70,7 +70,7 @@ public class DuelSetUp
     [InlineData(300, 0, 300, 300)]
     [InlineData(-5, 400, 400, 400)]
     [InlineData(200, 400, 200, 400)]
-    public void PreparingRepairsHitPoints(int hp, int maxHp, int readyHp, int readyMax)
+    public void Preparing_repairs_hit_points(int hp, int maxHp, int readyHp, int readyMax)
     {
         var c = new GameCardInstance { Hp = hp, MaxHp = maxHp, Speed = 0 };
         DuelRules.Prepare(c, "id7");
@@ -78,7 +78,7 @@ public class DuelSetUp
     }
 
     [Fact]
-    public void APuzzleBoardIsLaidOutCardByCard()
+    public void A_puzzle_board_is_laid_out_card_by_card()
     {
         var blade = Unit("Blade", FieldRole.Damage);
         var s = DuelRules.CreateBoard(5, [Unit("H1"), null!, Unit("H2")], [Unit("T"), null!, null!, null!, blade],
@@ -102,14 +102,14 @@ public class DuelSetUp
     [InlineData(25, 18, 18)]
     [InlineData(-3, 0, 7)]
     [InlineData(5, 5, 7)]
-    public void PuzzleZubraneIsClamped(int given, int zubrane, int max)
+    public void Puzzle_zubrane_is_clamped(int given, int zubrane, int max)
     {
         var s = DuelRules.CreateBoard(1, null, null, null, given, MatchPhase.Draw, "Opp");
         Assert.Equal((zubrane, max, MatchPhase.Main), (s.You!.Zubrane, s.You.MaxZubrane, s.Phase));
     }
 
     [Fact]
-    public void AnArenaOpponentIsReplacedAndThePlayerMovesOn()
+    public void An_arena_opponent_is_replaced_and_the_player_moves_on()
     {
         var s = WithSeed(77).InHand(Unit("Kept")).YouOn(0, Unit("Pim", atk: 9000)).OppOn(0, Unit("Foe", hp: 10)).Zubrane(4).Build();
         Assert.True(DuelRules.TryApply(s, MatchAction.Attack("you", 0, 0, false), out _, out _));
@@ -136,7 +136,7 @@ public class DuelSetUp
     }
 
     [Fact]
-    public void RespawningWithoutAnOpponentDoesNothing()
+    public void Respawning_without_an_opponent_does_nothing()
     {
         DuelRules.RespawnOpponent(null, Deck(3), 1);
         var s = new GameState();

@@ -5,7 +5,7 @@ namespace TalvorTCG.Tests.Engine;
 public class DuelStateModel
 {
     [Fact]
-    public void EnumerationValuesAreFixed()
+    public void Enumeration_values_are_fixed()
     {
         Assert.Equal([0, 1, 2, 3], Enum.GetValues<MatchPhase>().Select(v => (int)v));
         Assert.Equal(["Draw", "Main", "Combat", "End"], Enum.GetNames<MatchPhase>());
@@ -21,7 +21,7 @@ public class DuelStateModel
     }
 
     [Fact]
-    public void NewObjectsStartAsTheRulesExpect()
+    public void New_objects_start_as_the_rules_expect()
     {
         var card = new GameCardInstance();
         Assert.Equal((100, 0, null, EvolutionStage.Base), (card.Speed, card.Hp, card.Name, card.Stage));
@@ -39,7 +39,7 @@ public class DuelStateModel
     }
 
     [Fact]
-    public void ActiveSideFallsBackToYou()
+    public void Active_side_falls_back_to_you()
     {
         var s = new GameState { You = new PlayerState { PlayerId = "you" }, Opponent = new PlayerState { PlayerId = "opp" } };
         s.ActivePlayerId = "someone else";
@@ -51,7 +51,7 @@ public class DuelStateModel
     }
 
     [Fact]
-    public void LogKeepsTheLastEightyLines()
+    public void Log_keeps_the_last_eighty_lines()
     {
         var s = new GameState();
         for (var i = 1; i <= 81; i++) s.Log("PHASE", "n" + i);
@@ -62,7 +62,7 @@ public class DuelStateModel
     }
 
     [Fact]
-    public void FirstLogLineIsNumberedOne()
+    public void First_log_line_is_numbered_one()
     {
         var s = new GameState();
         s.Log("JOIN", "match=local-0000002A seed=42");
@@ -70,7 +70,7 @@ public class DuelStateModel
     }
 
     [Fact]
-    public void ClonesShareNothingMutable()
+    public void Clones_share_nothing_mutable()
     {
         var card = new GameCardInstance { InstanceId = "y0", Name = "Pim", Hp = 900, MaxHp = 1000 };
         var seated = new GameCardInstance { InstanceId = "y1", Hp = 500 };
@@ -120,7 +120,7 @@ public class DuelStateModel
     }
 
     [Fact]
-    public void CopiesReadLaterStillShowTheStateAtCopyTime()
+    public void Copies_read_later_still_show_the_state_at_copy_time()
     {
         var s = DuelRules.CreateMatch(11, Deck("a"), Deck("b"), true, "A", "B");
         for (var i = 0; i < 40 && !s.IsOver; i++)
@@ -149,7 +149,7 @@ public class DuelStateModel
     }
 
     [Fact]
-    public void ACopyReadOnSeveralThreadsHandsOutOneListPerPart()
+    public void A_copy_read_on_several_threads_hands_out_one_list_per_part()
     {
         var s = DuelRules.CreateMatch(3, Deck("a"), Deck("b"), true, "A", "B");
         for (var round = 0; round < 50; round++)
@@ -223,7 +223,7 @@ public class DuelStateModel
         }).ToList();
 
     [Fact]
-    public void CloneCopiesEveryCardAndSeatField()
+    public void Clone_copies_every_card_and_seat_field()
     {
         var card = new GameCardInstance
         {
@@ -280,7 +280,7 @@ public class DuelStateModel
     }
 
     [Fact]
-    public void CloneAlwaysHasSixSeatsWithTheirRoles()
+    public void Clone_always_has_six_seats_with_their_roles()
     {
         var p = new PlayerState { Field = new FieldSlotState?[2], Deck = null!, Graveyard = null! };
         p.Field[0] = FieldSlotState.Empty(0, FieldRole.Support);
@@ -296,7 +296,7 @@ public class DuelStateModel
     }
 
     [Fact]
-    public void ClearingStatusesKeepsSeatAndUnit()
+    public void Clearing_statuses_keeps_seat_and_unit()
     {
         var unit = new GameCardInstance();
         var seat = new FieldSlotState { Index = 2, Role = FieldRole.Tank, Occupant = unit, Frozen = true, Shield = 9, WeaponDurability = 3 };
@@ -310,7 +310,7 @@ public class DuelStateModel
     [InlineData("THE-COIN", "x", true)]
     [InlineData("x", "the coin", true)]
     [InlineData("coin", "Coin", false)]
-    public void TheCoinIsKnownByIdOrName(string? id, string? name, bool expected)
+    public void The_coin_is_known_by_id_or_name(string? id, string? name, bool expected)
     {
         Assert.Equal(expected, GameStateMutations.IsTheCoin(new GameCardInstance { CardId = id, Name = name }));
         Assert.False(GameStateMutations.IsTheCoin(null));

@@ -17,7 +17,7 @@ public class DuelStrikes
     }
 
     [Fact]
-    public void BarrierThenShieldAbsorbTheHit()
+    public void Barrier_then_shield_absorb_the_hit()
     {
         var seed = SeedWhere((DuelRules.CritTag, Plain));
         var s = WithSeed(seed).YouOn(0, Unit("Pim", atk: 12)).OppOn(0, Unit("Wall", hp: 100)).Build();
@@ -34,7 +34,7 @@ public class DuelStrikes
     }
 
     [Fact]
-    public void ACriticalHitWithAdvantageIsLogged()
+    public void A_critical_hit_with_advantage_is_logged()
     {
         var seed = SeedWhere((DuelRules.CritTag, Critical));
         var s = WithSeed(seed).YouOn(0, Unit("Pim", atk: 1000, faction: "soul"))
@@ -47,7 +47,7 @@ public class DuelStrikes
     }
 
     [Fact]
-    public void AKnockOutMayChainAnotherAttack()
+    public void A_knock_out_may_chain_another_attack()
     {
         var seed = SeedWhere((DuelRules.CritTag, Plain), (DuelRules.KillChainTag, Chains));
         var s = WithSeed(seed).YouOn(0, Unit("Pim", atk: 2000)).OppOn(0, Unit("Imp", hp: 500, faction: "brelam"))
@@ -70,7 +70,7 @@ public class DuelStrikes
     }
 
     [Fact]
-    public void WithoutTheChainRollTheAttackerIsSpent()
+    public void Without_the_chain_roll_the_attacker_is_spent()
     {
         var seed = SeedWhere((DuelRules.CritTag, Plain), (DuelRules.KillChainTag, NoChain));
         var s = WithSeed(seed).YouOn(0, Unit("Pim", atk: 2000)).OppOn(0, Unit("Imp", hp: 500)).OppOn(1, Unit("Other")).Build();
@@ -83,7 +83,7 @@ public class DuelStrikes
     }
 
     [Fact]
-    public void AKnockOutOfTheLastCardEndsTheDuelWithoutAChainRoll()
+    public void A_knock_out_of_the_last_card_ends_the_duel_without_a_chain_roll()
     {
         var s = WithSeed(9).YouOn(0, Unit("Pim", atk: 5000)).OppOn(0, Unit("Imp", hp: 100)).Build();
         Apply(s, MatchAction.Attack("you", 0, 0, false), out _);
@@ -97,7 +97,7 @@ public class DuelStrikes
     }
 
     [Fact]
-    public void ADirectStrikeDestroysTheTopDeckCard()
+    public void A_direct_strike_destroys_the_top_deck_card()
     {
         var s = WithSeed(2).YouOn(3, Unit("Blade", FieldRole.Damage, atk: 4000)).Build();
         s.Opponent!.Deck.AddRange([Unit("Top"), Unit("Next")]);
@@ -115,7 +115,7 @@ public class DuelStrikes
     }
 
     [Fact]
-    public void WithAnEmptyDeckTheStrikePicksAHandCardByRoll()
+    public void With_an_empty_deck_the_strike_picks_a_hand_card_by_roll()
     {
         var s = WithSeed(2).YouOn(0, Unit("Pim")).Build();
         s.Opponent!.Hand.AddRange([Unit("A"), Unit("B"), Unit("C")]);
@@ -132,7 +132,7 @@ public class DuelStrikes
     }
 
     [Fact]
-    public void TheLastCardStruckDirectlyEndsTheDuel()
+    public void The_last_card_struck_directly_ends_the_duel()
     {
         var s = WithSeed(2).YouOn(0, Unit("Pim")).Build();
         s.Opponent!.Deck.Add(Unit("Last"));
@@ -141,7 +141,7 @@ public class DuelStrikes
     }
 
     [Fact]
-    public void AStrikeOnNothingDestroysNothing()
+    public void A_strike_on_nothing_destroys_nothing()
     {
         var s = WithSeed(2).YouOn(0, Unit("Pim")).Build();
         Assert.Equal(0, DuelRules.ApplyDirect(s, s.You!, 0));
@@ -151,7 +151,7 @@ public class DuelStrikes
     }
 
     [Fact]
-    public void ALargerSettingLetsStrongUnitsDestroyMore()
+    public void A_larger_setting_lets_strong_units_destroy_more()
     {
         var before = DuelRules.DirectStrikeMaxCards;
         try

@@ -102,7 +102,7 @@ public sealed class EffectReportResets : LegacyRules
 
     [Theory]
     [MemberData(nameof(Moves))]
-    public void EachMovePutsBackItsOwnFields(string move)
+    public void Each_move_puts_back_its_own_fields(string move)
     {
         var t = WithSeed(1);
         MatchAction action;
@@ -151,7 +151,7 @@ public sealed class EffectReportResets : LegacyRules
     }
 
     [Fact]
-    public void ATurnHandOverReportsOnlyInspireOverloadAndFatigue()
+    public void A_turn_hand_over_reports_only_inspire_overload_and_fatigue()
     {
         var t = WithSeed(1).YouOn(0, Unit("A"));
         t.Opp.OverloadTax = 2;

@@ -60,7 +60,7 @@ public sealed class EngineHostCommits : MatchScope
     }
 
     [Fact]
-    public void EnsureFindsOrAddsTheHostOnTheTable()
+    public void Ensure_finds_or_adds_the_host_on_the_table()
     {
         Assert.Null(MatchEngineHost.Ensure(null));
         Assert.Same(host, MatchEngineHost.Ensure(table));
@@ -69,7 +69,7 @@ public sealed class EngineHostCommits : MatchScope
     }
 
     [Fact]
-    public void WithoutAStateEveryMoveIsRefused()
+    public void Without_a_state_every_move_is_refused()
     {
         Assert.False(host.CommitEndTurn(out var error));
 
@@ -85,7 +85,7 @@ public sealed class EngineHostCommits : MatchScope
     }
 
     [Fact]
-    public void ResettingFromADeckConnectsALocalChannelOnce()
+    public void Resetting_from_a_deck_connects_a_local_channel_once()
     {
         host.ResetFromDeck(Deck);
         var socket = host.Socket!;
@@ -106,7 +106,7 @@ public sealed class EngineHostCommits : MatchScope
     }
 
     [Fact]
-    public void ACommittedMoveIsRecordedBroadcastCopiedAndShown()
+    public void A_committed_move_is_recorded_broadcast_copied_and_shown()
     {
         host.ResetFromDeck(Deck);
         var state = host.State!;
@@ -136,7 +136,7 @@ public sealed class EngineHostCommits : MatchScope
     }
 
     [Fact]
-    public void ARefusedMoveLeavesTheDuelAsItWas()
+    public void A_refused_move_leaves_the_duel_as_it_was()
     {
         host.ResetFromDeck(Deck);
         var state = host.State!;
@@ -164,7 +164,7 @@ public sealed class EngineHostCommits : MatchScope
     }
 
     [Fact]
-    public void ShortcutsMoveForTheLocalSide()
+    public void Shortcuts_move_for_the_local_side()
     {
         var unit = DuelBoard.Unit("Raider", FieldRole.Tank, atk: 1500);
         var board = DuelRules.CreateBoard(5, null, new List<GameCardInstance> { null!, null!, unit }, null, 5, MatchPhase.Main, "Bot");
@@ -182,7 +182,7 @@ public sealed class EngineHostCommits : MatchScope
     }
 
     [Fact]
-    public void ReplacingTheStateShowsItEverywhere()
+    public void Replacing_the_state_shows_it_everywhere()
     {
         var socket = new FakeGameSocket();
         host.BindSocket(socket);
@@ -202,7 +202,7 @@ public sealed class EngineHostCommits : MatchScope
     }
 
     [Fact]
-    public void BindingAChannelHandsItTheState()
+    public void Binding_a_channel_hands_it_the_state()
     {
         host.State = DuelRules.CreateBoard(5, null, null, null, 3, MatchPhase.Main, "Bot");
         var socket = new FakeGameSocket();
@@ -214,7 +214,7 @@ public sealed class EngineHostCommits : MatchScope
     }
 
     [Fact]
-    public void PhaseSyncDuringTheOpponentsTurnOnlyLogsAndBroadcasts()
+    public void Phase_sync_during_the_opponents_turn_only_logs_and_broadcasts()
     {
         host.ResetFromDeck(Deck);
         var state = host.State!;
@@ -236,7 +236,7 @@ public sealed class EngineHostCommits : MatchScope
     }
 
     [Fact]
-    public void RefusalsSpeakThePlayersLanguage()
+    public void Refusals_speak_the_players_language()
     {
         HubSettings.Language = HubLanguage.En;
         host.Commit(MatchAction.EndTurn("you"), out _, out _);
@@ -247,7 +247,7 @@ public sealed class EngineHostCommits : MatchScope
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
-    public void ARefusalIsToastedWhenAStackIsOnScreen(bool toasts, int queued)
+    public void A_refusal_is_toasted_when_a_stack_is_on_screen(bool toasts, int queued)
     {
         HubSettings.ToastsEnabled = toasts;
         var stack = new GameObject("ToastStack").AddComponent<HubToastStack>();
@@ -259,7 +259,7 @@ public sealed class EngineHostCommits : MatchScope
     }
 
     [Fact]
-    public void WithoutAStackTheToastIsOnlyLogged()
+    public void Without_a_stack_the_toast_is_only_logged()
     {
         var lines = new List<string>();
         void Keep(LogLevel _, string line) => lines.Add(line);

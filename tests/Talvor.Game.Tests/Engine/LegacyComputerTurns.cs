@@ -18,7 +18,7 @@ public class LegacyComputerTurns : MatchScope
     }
 
     [Fact]
-    public void TheCoinIsPlayedFirstThenTheCardOnItsKindOfSeat()
+    public void The_coin_is_played_first_then_the_card_on_its_kind_of_seat()
     {
         var t = WithSeed(11);
         var guard = Unit("Guard", atk: 900, def: 1200, cost: 2);
@@ -37,7 +37,7 @@ public class LegacyComputerTurns : MatchScope
     }
 
     [Fact]
-    public void AtMostThreeCardsArePlayed()
+    public void At_most_three_cards_are_played()
     {
         var t = WithSeed(4);
         OppHolds(t, Unit("A", cost: 1), Unit("B", cost: 1), Unit("C", cost: 1), Unit("D", cost: 1));
@@ -50,7 +50,7 @@ public class LegacyComputerTurns : MatchScope
     }
 
     [Fact]
-    public void AttackersGoForTheKill()
+    public void Attackers_go_for_the_kill()
     {
         var t = WithSeed(21)
             .OppOn(3, Unit("Striker", atk: 2000, def: 0))
@@ -67,7 +67,7 @@ public class LegacyComputerTurns : MatchScope
     [Theory]
     [InlineData(10, 6, false)]
     [InlineData(1, 1, true)]
-    public void AnOpenFrontLineTakesDirectStrikesUntilTheDuelEnds(int yourDeck, int directs, bool over)
+    public void An_open_front_line_takes_direct_strikes_until_the_duel_ends(int yourDeck, int directs, bool over)
     {
         var t = WithSeed(8);
         for (var seat = 0; seat < 6; seat++) t.OppOn(seat, Unit("U" + seat, atk: 600, def: 0));
@@ -83,7 +83,7 @@ public class LegacyComputerTurns : MatchScope
     }
 
     [Fact]
-    public void AFreshTurnGainsZubraneAndStepsOutOfTheDraw()
+    public void A_fresh_turn_gains_zubrane_and_steps_out_of_the_draw()
     {
         var t = WithSeed(2).In(MatchPhase.Draw);
 
@@ -95,7 +95,7 @@ public class LegacyComputerTurns : MatchScope
     }
 
     [Fact]
-    public void SeedZeroPlaysTheDuelsOwnSeed()
+    public void Seed_zero_plays_the_duels_own_seed()
     {
         LegacyTable Board() => OppHolds(WithSeed(77).YouOn(1, Unit("Wall", def: 1500)), Unit("A"), Unit("B"), Unit("C"))
             .OppOn(5, Unit("Old", atk: 1800));
@@ -110,7 +110,7 @@ public class LegacyComputerTurns : MatchScope
     }
 
     [Fact]
-    public void WithoutADuelThereIsNoTurn()
+    public void Without_a_duel_there_is_no_turn()
     {
         Assert.Equal("AI · no state", MatchOpponentAi.RunTurn(null, 1).Summary);
         var t = WithSeed(1);
@@ -126,7 +126,7 @@ public class LegacyComputerTurns : MatchScope
     [InlineData("MURGLE", 1)]
     [InlineData("the-murgle-brelam", 1)]
     [InlineData("Brelam", 2)]
-    public void FactionTextsGiveCodes(string? faction, int code) => Assert.Equal(code, MatchOpponentAi.FactionCode(faction));
+    public void Faction_texts_give_codes(string? faction, int code) => Assert.Equal(code, MatchOpponentAi.FactionCode(faction));
 }
 
 /// <summary>Under the duel rules the older entry hands the computer's turn to the duel opponent.</summary>
@@ -140,7 +140,7 @@ public class LegacyComputerHandover : MatchScope
     }
 
     [Fact]
-    public void DuringThePlayersTurnNothingHappens()
+    public void During_the_players_turn_nothing_happens()
     {
         var s = Duel(oppActive: false);
         var print = DuelRules.Fingerprint(s);
@@ -152,7 +152,7 @@ public class LegacyComputerHandover : MatchScope
     [Theory]
     [InlineData(AiLevel.Easy)]
     [InlineData(AiLevel.Hard)]
-    public void TheDuelOpponentPlaysTheTurn(AiLevel level)
+    public void The_duel_opponent_plays_the_turn(AiLevel level)
     {
         DuelAi.Level = level;
         var s = Duel(oppActive: true);

@@ -65,7 +65,7 @@ public sealed class LegacyMoveCodes : LegacyRules
 
     [Theory]
     [MemberData(nameof(Codes))]
-    public void EachRefusalHasItsCode(string code)
+    public void Each_refusal_has_its_code(string code)
     {
         var (state, action) = Refusals[code]();
         Assert.False(ActionValidator.Validate(state, action, out var error));
@@ -75,7 +75,7 @@ public sealed class LegacyMoveCodes : LegacyRules
     [Theory]
     [InlineData(MatchActionType.Activate, 0, "zubrane 0/1")]
     [InlineData(MatchActionType.HeroPower, 1, "zubrane 1/2")]
-    public void ShortOfZubraneNamesWhatIsNeeded(MatchActionType type, int zubrane, string code)
+    public void Short_of_zubrane_names_what_is_needed(MatchActionType type, int zubrane, string code)
     {
         var t = Table().YouOn(0, Unit("A")).With(x => x.You.Zubrane = zubrane);
         var action = type == MatchActionType.Activate ? MatchAction.Activate(You, 0, 0) : MatchAction.HeroPower(You);
@@ -87,7 +87,7 @@ public sealed class LegacyMoveCodes : LegacyRules
     [InlineData(0, "zubrane 1/2")]
     [InlineData(-3, "zubrane 1/2")]
     [InlineData(4, "zubrane 1/4")]
-    public void ACardBelowCostOneStillCostsTwo(int cost, string code)
+    public void A_card_below_cost_one_still_costs_two(int cost, string code)
     {
         var t = Table().InHand(Unit("A", cost: cost)).With(x => x.You.Zubrane = 1);
         Assert.False(ActionValidator.Validate(t.State, MatchAction.PlayCard(You, 0, 0), out var error));
@@ -95,7 +95,7 @@ public sealed class LegacyMoveCodes : LegacyRules
     }
 
     [Fact]
-    public void UnderTheDuelRulesTheDuelChecksAnswer()
+    public void Under_the_duel_rules_the_duel_checks_answer()
     {
         MatchRules.Current = RuleSet.Duel;
         var t = Table().YouOn(0, Unit("A"));
@@ -106,7 +106,7 @@ public sealed class LegacyMoveCodes : LegacyRules
     }
 
     [Fact]
-    public void TheCoinNeedsNoSeat()
+    public void The_coin_needs_no_seat()
     {
         var t = Table().InHand(GameStateMutations.MakeTheCoin(null)).With(x => x.You.Zubrane = 0);
         Assert.True(ActionValidator.Validate(t.State, MatchAction.PlayCard(You, 0, 9), out var error));
@@ -114,7 +114,7 @@ public sealed class LegacyMoveCodes : LegacyRules
     }
 
     [Fact]
-    public void ABackRowUnitCanBeAttackedOnlyWhileTheFrontLineHolds()
+    public void A_back_row_unit_can_be_attacked_only_while_the_front_line_holds()
     {
         var t = Table().In(MatchPhase.Combat).YouOn(0, Unit("A"), Ready).OppOn(2, Unit("Tank")).OppOn(4, Unit("Back"));
         Assert.True(ActionValidator.Validate(t.State, MatchAction.Attack(You, 0, 4, false), out _));
@@ -124,7 +124,7 @@ public sealed class LegacyMoveCodes : LegacyRules
     }
 
     [Fact]
-    public void ATauntOnTheBackRowBlocksADirectAttack()
+    public void A_taunt_on_the_back_row_blocks_a_direct_attack()
     {
         var t = Table().In(MatchPhase.Combat).YouOn(0, Unit("A"), Ready).OppOn(5, Unit("Back"), s => s.Taunt = true);
         Assert.False(ActionValidator.Validate(t.State, MatchAction.DirectAttack(You, 0, false), out var error));
@@ -136,7 +136,7 @@ public sealed class LegacyMoveCodes : LegacyRules
     [Theory]
     [InlineData(AbilityKind.Purge, null)]
     [InlineData(AbilityKind.Taunt, "frozen")]
-    public void AFrozenUnitMayStillPurge(AbilityKind kind, string? expected)
+    public void A_frozen_unit_may_still_purge(AbilityKind kind, string? expected)
     {
         var t = Table().YouOn(0, Unit("A"), s => s.Frozen = s.Silenced = true);
         Assert.Equal(expected is null, ActionValidator.Validate(t.State, MatchAction.Activate(You, 0, (int)kind), out var error));
@@ -147,7 +147,7 @@ public sealed class LegacyMoveCodes : LegacyRules
     [InlineData("opp", true, null)]
     [InlineData("", true, null)]
     [InlineData("you", false, "not your turn")]
-    public void OnlyYouAreHeldToYourTurnWhenSteppingThePhase(string mover, bool accepted, string? expected)
+    public void Only_you_are_held_to_your_turn_when_stepping_the_phase(string mover, bool accepted, string? expected)
     {
         var t = mover == "you" ? Table().OppActive() : Table();
         Assert.Equal(accepted, ActionValidator.Validate(t.State, MatchAction.AdvancePhase(mover), out var error));
@@ -155,7 +155,7 @@ public sealed class LegacyMoveCodes : LegacyRules
     }
 
     [Fact]
-    public void AnOpponentAttackSkipsTheTurnAndPhaseChecks()
+    public void An_opponent_attack_skips_the_turn_and_phase_checks()
     {
         var t = Table().YouOn(0, Unit("A")).OppOn(0, Unit("B"), Ready);
         Assert.Equal(MatchPhase.Main, t.State.Phase);
@@ -166,7 +166,7 @@ public sealed class LegacyMoveCodes : LegacyRules
     [Theory]
     [InlineData("ghost", true, null)]
     [InlineData(null, false, "player required")]
-    public void ASurrenderOnlyNeedsAnId(string? id, bool accepted, string? expected)
+    public void A_surrender_only_needs_an_id(string? id, bool accepted, string? expected)
     {
         Assert.Equal(accepted, ActionValidator.Validate(Table().State, MatchAction.Surrender(id), out var error));
         Assert.Equal(expected, error);
@@ -179,14 +179,14 @@ public sealed class LegacyMoveCodes : LegacyRules
     [InlineData("soul", 0, "Pemburand")]
     [InlineData("", 0, "Pemburand")]
     [InlineData(null, 0, "Pemburand")]
-    public void FactionTags(string? tag, int code, string faction)
+    public void Faction_tags(string? tag, int code, string faction)
     {
         Assert.Equal(code, ActionValidator.FactionCode(tag));
         Assert.Equal(faction, ActionValidator.FactionFromTag(tag).ToString());
     }
 
     [Fact]
-    public void AMurgleUnitEvolvesToItsOwnStage()
+    public void A_murgle_unit_evolves_to_its_own_stage()
     {
         var t = Table().YouOn(0, Unit("M", faction: "murgle-tide"));
         Assert.True(ActionValidator.Validate(t.State, MatchAction.Evolve(You, 0, (int)EvolutionStage.Galdrimoneth), out _));

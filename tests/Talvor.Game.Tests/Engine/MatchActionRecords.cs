@@ -24,10 +24,10 @@ public class MatchActionRecords
 
     [Theory]
     [MemberData(nameof(Factories))]
-    public void FactoriesSetTheirFieldsOnly(MatchAction made, MatchAction expected) => Assert.Equal(expected, made);
+    public void Factories_set_their_fields_only(MatchAction made, MatchAction expected) => Assert.Equal(expected, made);
 
     [Fact]
-    public void DefaultActionIsAPlayOfTheFirstCardWithNoPlayer()
+    public void Default_action_is_a_play_of_the_first_card_with_no_player()
     {
         MatchAction a = default;
         Assert.Equal((MatchActionType.PlayCard, null, 0, 0), (a.Type, a.PlayerId, a.HandIndex, a.SlotIndex));
@@ -49,10 +49,10 @@ public class MatchActionRecords
     [InlineData(11, "SET_FIRST")]
     [InlineData(12, "UNKNOWN")]
     [InlineData(-1, "UNKNOWN")]
-    public void TypeKeys(int type, string key) => Assert.Equal(key, new MatchAction { Type = (MatchActionType)type }.TypeKey);
+    public void Type_keys(int type, string key) => Assert.Equal(key, new MatchAction { Type = (MatchActionType)type }.TypeKey);
 
     [Fact]
-    public void ActionsAreValues()
+    public void Actions_are_values()
     {
         var a = MatchAction.Attack("you", 0, 2, false);
         var b = a;
@@ -82,7 +82,7 @@ public class MatchActionRecords
 
     [Theory]
     [MemberData(nameof(Commands))]
-    public void StoredCommandsBecomeMoves(string? type, MatchAction expected)
+    public void Stored_commands_become_moves(string? type, MatchAction expected)
     {
         var command = new ReplayCommand
         {
@@ -100,7 +100,7 @@ public class MatchActionRecords
     }
 
     [Fact]
-    public void UnknownKeysDecodeToAnUnknownMove()
+    public void Unknown_keys_decode_to_an_unknown_move()
     {
         Assert.Equal("UNKNOWN", new ReplayCommand { Type = "DANCE" }.ToAction().TypeKey);
         Assert.Equal("UNKNOWN", new ReplayCommand().ToAction().TypeKey);
@@ -116,7 +116,7 @@ public class MatchActionRecords
 
     [Theory]
     [MemberData(nameof(EveryKindOfMove))]
-    public void AStoredMoveDecodesToItself(MatchAction move)
+    public void A_stored_move_decodes_to_itself(MatchAction move)
     {
         var command = ReplayCommand.FromAction(move);
         Assert.Equal(move.TypeKey, command.Type);
@@ -124,7 +124,7 @@ public class MatchActionRecords
     }
 
     [Fact]
-    public void NewSnapshotHasEmptyLists()
+    public void New_snapshot_has_empty_lists()
     {
         var snap = new ReplaySnapshot();
         Assert.Empty(snap.Commands);

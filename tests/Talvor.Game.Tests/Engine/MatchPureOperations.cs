@@ -12,17 +12,17 @@ public class MatchPureOperations
     [InlineData(MatchPhase.Combat, "COMBAT")]
     [InlineData(MatchPhase.End, "END")]
     [InlineData((MatchPhase)7, "7")]
-    public void PhaseLabels(MatchPhase phase, string label) => Assert.Equal(label, MatchConstants.PhaseLabel(phase));
+    public void Phase_labels(MatchPhase phase, string label) => Assert.Equal(label, MatchConstants.PhaseLabel(phase));
 
     [Theory]
     [InlineData(FieldRole.Tank, "Tank")]
     [InlineData(FieldRole.Damage, "Dégâts")]
     [InlineData(FieldRole.Support, "Support")]
     [InlineData((FieldRole)3, "?")]
-    public void FrenchRoleLabels(FieldRole role, string label) => Assert.Equal(label, MatchConstants.RoleLabelFr(role));
+    public void French_role_labels(FieldRole role, string label) => Assert.Equal(label, MatchConstants.RoleLabelFr(role));
 
     [Fact]
-    public void SeatRoles() =>
+    public void Seat_roles() =>
         Assert.Equal([FieldRole.Tank, FieldRole.Tank, FieldRole.Tank, FieldRole.Damage, FieldRole.Support, FieldRole.Damage],
             MatchConstants.SlotRoles.ToArray());
 
@@ -33,7 +33,7 @@ public class MatchPureOperations
     [InlineData(EvolutionStage.Morvandelix, 1500, 1200, 2400)]
     [InlineData(EvolutionStage.Base, 1500, 1000, 2000)]
     [InlineData((EvolutionStage)8, 1500, 1000, 2000)]
-    public void ReleaseBonusesOfTheOlderRules(EvolutionStage target, int atk, int def, int hp)
+    public void Release_bonuses_of_the_older_rules(EvolutionStage target, int atk, int def, int hp)
     {
         int a = 1000, d = 1000, h = 2000;
         MatchEvolve.ApplyBonuses(target, ref a, ref d, ref h);
@@ -48,14 +48,14 @@ public class MatchPureOperations
     [InlineData("PimEvo", "PimEvo Evo")]
     [InlineData("Guard Evo", "Guard Evo")]
     [InlineData("guard ZOR", "guard ZOR Evo")] // only " Evo" marks an evolved name
-    public void EvoNames(string? name, string expected) => Assert.Equal(expected, MatchEvolve.ApplyEvoName(name));
+    public void Evolution_names(string? name, string expected) => Assert.Equal(expected, MatchEvolve.ApplyEvoName(name));
 
     [Theory]
     [InlineData(EvolutionStage.Base, CollectionFaction.Murgle, EvolutionStage.Galdrimoneth)]
     [InlineData(EvolutionStage.Base, CollectionFaction.Brelam, EvolutionStage.Morvandelix)]
     [InlineData(EvolutionStage.Base, CollectionFaction.Gorvend, EvolutionStage.Norvik)]
     [InlineData(EvolutionStage.Norvik, CollectionFaction.Pemburand, null)]
-    public void SuggestedRelease(EvolutionStage current, CollectionFaction faction, EvolutionStage? expected) =>
+    public void Suggested_release(EvolutionStage current, CollectionFaction faction, EvolutionStage? expected) =>
         Assert.Equal(expected, MatchEvolve.NextSuggested(current, faction));
 
     [Theory]
@@ -65,7 +65,7 @@ public class MatchPureOperations
     [InlineData(4, -5, 4, 0)]
     [InlineData(300, 500, 0, 200)]
     [InlineData(-5, 100, 0, 100)]
-    public void BarrierAndShieldAbsorb(int damage, int points, int left, int pointsLeft)
+    public void Barrier_and_shield_absorb(int damage, int points, int left, int pointsLeft)
     {
         MatchNative.AbsorbBarrier(damage, points, out var barrierLeft, out var barrierPoints);
         MatchNative.AbsorbShield(damage, points, out var shieldLeft, out var shieldPoints);
@@ -74,7 +74,7 @@ public class MatchPureOperations
     }
 
     [Fact]
-    public void StatusFlagsRoundTrip()
+    public void Status_flags_round_trip()
     {
         var seat = new FieldSlotState { Stunned = true, Poison = 20, Burn = 2, Taunt = true, Stealth = true };
         var flags = MatchNative.EncodeStatusFlags(seat);
@@ -88,7 +88,7 @@ public class MatchPureOperations
     }
 
     [Fact]
-    public void SmallRulesTable()
+    public void Small_rules_table()
     {
         Assert.Equal([2, 3, 1], new[] { MatchNative.AttacksRemaining(0, true), MatchNative.AttacksRemaining(3, false), MatchNative.AttacksRemaining(0, false) });
         Assert.Equal([true, false, false], new[] { MatchNative.CanAct(false, false), MatchNative.CanAct(true, false), MatchNative.CanAct(false, true) });
@@ -135,7 +135,7 @@ public class MatchPureOperations
     [InlineData(1000, 200, 1, 0, 400, 500)]
     [InlineData(1000, 200, 5, 0, 800, 1000)] // unknown code
     [InlineData(1, 0, 1, 0, 1, 500)] // never below 1
-    public void OlderRulesStrikeWithoutRolls(int atk, int def, int af, int df, int plain, int milli)
+    public void Older_rules_strike_without_rolls(int atk, int def, int af, int df, int plain, int milli)
     {
         // The same numbers over many seeds: every result is the plain damage or its critical form.
         var crits = 0;
@@ -153,7 +153,7 @@ public class MatchPureOperations
     }
 
     [Fact]
-    public void KillChainRollRaisesDamageByAQuarter()
+    public void Kill_chain_roll_raises_damage_by_a_quarter()
     {
         var chains = 0;
         for (uint seed = 0; seed < 400; seed++)

@@ -25,7 +25,7 @@ public class MatchSetUpFromDeck : MatchScope
     [Theory]
     [InlineData(RuleSet.Duel)]
     [InlineData(RuleSet.LegacyStub)]
-    public void TheSameSeedAndDeckDealTheSameDuel(RuleSet rules)
+    public void The_same_seed_and_deck_deal_the_same_duel(RuleSet rules)
     {
         MatchRules.Current = rules;
         MatchSession.MatchSeed = 1234;
@@ -44,7 +44,7 @@ public class MatchSetUpFromDeck : MatchScope
     }
 
     [Fact]
-    public void WithoutASessionSeedOneIsDrawnFromTheSharedSource()
+    public void Without_a_session_seed_one_is_drawn_from_the_shared_source()
     {
         EngineRandom.InitState(77);
         var first = GameStateFactory.CreateFromSession(Bastion, null);
@@ -57,7 +57,7 @@ public class MatchSetUpFromDeck : MatchScope
     }
 
     [Fact]
-    public void EntriesGiveOneToThreeCopiesAndUnknownCardsAreSkipped()
+    public void Entries_give_one_to_three_copies_and_unknown_cards_are_skipped()
     {
         var deck = Deck("deck-1", ("pim", 0), ("semra", -4), ("lurvan", 7), ("no-such-card", 2), ("tavoch", 2));
         var list = GameStateFactory.DuelPlayerDeck(deck, 9);
@@ -67,7 +67,7 @@ public class MatchSetUpFromDeck : MatchScope
     }
 
     [Fact]
-    public void WithoutAUsableDeckThePlayerGetsTheWholeCatalogue()
+    public void Without_a_usable_deck_the_player_gets_the_whole_catalogue()
     {
         var catalogue = CollectionCatalog.Seed.Select(c => c.Id);
         Assert.Equal(catalogue, GameStateFactory.DuelPlayerDeck(null, 1).Select(c => c.CardId));
@@ -78,7 +78,7 @@ public class MatchSetUpFromDeck : MatchScope
     [InlineData(5, 8)]
     [InlineData(12, 12)]
     [InlineData(40, 30)]
-    public void TheComputersDeckFollowsThePlayersSize(int playerSize, int expected)
+    public void The_computers_deck_follows_the_players_size(int playerSize, int expected)
     {
         var opp = GameStateFactory.DuelOpponentDeck(Bastion, playerSize, 5);
         Assert.Equal(expected, opp.Count);
@@ -87,7 +87,7 @@ public class MatchSetUpFromDeck : MatchScope
     }
 
     [Fact]
-    public void TheDuelIsDealtWithTheComputersOpeningExchange()
+    public void The_duel_is_dealt_with_the_computers_opening_exchange()
     {
         MatchSession.MatchSeed = 42;
         var state = GameStateFactory.CreateFromSession(Bastion, null);
@@ -105,7 +105,7 @@ public class MatchSetUpFromDeck : MatchScope
     [InlineData(1, 12, 1500, 2000)]
     [InlineData(3, 16, 1950, 2600)]
     [InlineData(20, 30, 5775, 7700)]
-    public void AnArenaWaveSizesAndStrengthensTheComputer(int wave, int size, int atk, int hp)
+    public void An_arena_wave_sizes_and_strengthens_the_computer(int wave, int size, int atk, int hp)
     {
         MatchSession.IsArena = true;
         MatchSession.ArenaWave = wave;
@@ -123,7 +123,7 @@ public class MatchSetUpFromDeck : MatchScope
     [InlineData(false, 4, "IA Murgle")]
     [InlineData(true, 0, "Arène · vague 1")]
     [InlineData(true, 4, "Arène · vague 4")]
-    public void TheComputerIsNamedByTheMode(bool arena, int wave, string name)
+    public void The_computer_is_named_by_the_mode(bool arena, int wave, string name)
     {
         MatchSession.MatchSeed = 3;
         MatchSession.IsArena = arena;
@@ -132,7 +132,7 @@ public class MatchSetUpFromDeck : MatchScope
     }
 
     [Fact]
-    public void OutsideTheArenaALiveDeckFacesTheWholeRoster()
+    public void Outside_the_arena_a_live_deck_faces_the_whole_roster()
     {
         LiveDeckBridge.AiRoster.AddRange(new[] { Card("a"), Card("b"), Card("c") });
 
@@ -141,7 +141,7 @@ public class MatchSetUpFromDeck : MatchScope
     }
 
     [Fact]
-    public void ACollectionCardBecomesADuelCard()
+    public void A_collection_card_becomes_a_duel_card()
     {
         LiveDeckBridge.Meta["fast"] = (FieldRole.Support, 140);
         LiveDeckBridge.Meta["still"] = (FieldRole.Tank, 0);
@@ -166,7 +166,7 @@ public class MatchSetUpFromDeck : MatchScope
     [InlineData(CollectionFaction.Pemburand, "soul")]
     [InlineData(CollectionFaction.Gorvend, "soul")]
     [InlineData(CollectionFaction.All, "soul")]
-    public void FactionsBecomeTags(CollectionFaction faction, string tag) =>
+    public void Factions_become_tags(CollectionFaction faction, string tag) =>
         Assert.Equal(tag, GameStateFactory.FactionTag(faction));
 
     [Theory]
@@ -175,7 +175,7 @@ public class MatchSetUpFromDeck : MatchScope
     [InlineData(1000, 2, 1, FieldRole.Support)]
     [InlineData(1000, 999, 2, FieldRole.Support)]
     [InlineData(1000, 999, 3, FieldRole.Damage)]
-    public void LegacyCardsPreferASeatByTheirNumbers(int atk, int def, int cost, FieldRole role) =>
+    public void Legacy_cards_prefer_a_seat_by_their_numbers(int atk, int def, int cost, FieldRole role) =>
         Assert.Equal(role, GameStateFactory.RoleFromCard(Card("x", atk, def, 100, cost)));
 }
 
@@ -185,7 +185,7 @@ public class LegacyMatchSetUp : MatchScope
     public LegacyMatchSetUp() : base(RuleSet.LegacyStub) { }
 
     [Fact]
-    public void WithoutADeckBothSidesDrawFiveCatalogueCards()
+    public void Without_a_deck_both_sides_draw_five_catalogue_cards()
     {
         MatchSession.MatchSeed = 42;
         var state = GameStateFactory.CreateFromSession(null, null);
@@ -207,7 +207,7 @@ public class LegacyMatchSetUp : MatchScope
     }
 
     [Fact]
-    public void BothSidesShareTheDeckInDifferentOrders()
+    public void Both_sides_share_the_deck_in_different_orders()
     {
         var deck = new DeckData { Id = "d" };
         foreach (var card in CollectionCatalog.Seed.Take(12)) deck.Cards.Add(new DeckCardRef(card.Id, 1));
@@ -226,7 +226,7 @@ public class LegacyMatchSetUp : MatchScope
     }
 
     [Fact]
-    public void AShortDeckGoesWhollyToTheHand()
+    public void A_short_deck_goes_wholly_to_the_hand()
     {
         var deck = new DeckData { Id = "d", Cards = { new DeckCardRef("pim", 1), new DeckCardRef("semra", 2) } };
         var you = GameStateFactory.NewPlayer("you", "You", false);
@@ -237,7 +237,7 @@ public class LegacyMatchSetUp : MatchScope
     }
 
     [Fact]
-    public void ALegacyComputerWithALiveDeckPlaysTheRoster()
+    public void A_legacy_computer_with_a_live_deck_plays_the_roster()
     {
         LiveDeckBridge.AiRoster.Add(new CollectionCard("srv-1", "Ombre", "", CollectionFaction.Brelam, CollectionRarity.Rare, 2, 900, 900, 900, 1, 1, "OM"));
         var opp = GameStateFactory.NewPlayer("opp", "IA", true);

@@ -12,7 +12,7 @@ public sealed class MoveDispatch : LegacyRules
     [InlineData(MatchActionType.Mulligan)]
     [InlineData(MatchActionType.SetFirstPlayer)]
     [InlineData((MatchActionType)12)]
-    public void LegacyRulesKnowNoMulliganOrToss(MatchActionType type)
+    public void Legacy_rules_know_no_mulligan_or_toss(MatchActionType type)
     {
         var t = WithSeed(1);
         Assert.False(GameStateMutations.Apply(t.State, new MatchAction { Type = type, PlayerId = "you" }, out var error, out var damage));
@@ -24,7 +24,7 @@ public sealed class MoveDispatch : LegacyRules
     [InlineData("you", "opp")]
     [InlineData("opp", "you")]
     [InlineData("ghost", "you")]
-    public void ASurrenderGivesTheWinToTheOtherSide(string who, string winner)
+    public void A_surrender_gives_the_win_to_the_other_side(string who, string winner)
     {
         var t = WithSeed(1);
         Assert.True(GameStateMutations.Apply(t.State, MatchAction.Surrender(who), out _, out _));
@@ -36,7 +36,7 @@ public sealed class MoveDispatch : LegacyRules
     }
 
     [Fact]
-    public void ARefusedLegacyMoveChangesNothing()
+    public void A_refused_legacy_move_changes_nothing()
     {
         var t = WithSeed(1).InHand(Unit("A", cost: 12));
         Assert.False(GameStateMutations.TryPlayCard(t.State, "you", 0, 0, out var error));
@@ -48,7 +48,7 @@ public sealed class MoveDispatch : LegacyRules
     [Theory]
     [InlineData(true, "opp", "you first")]
     [InlineData(false, "you", "opp first")]
-    public void TheLegacyCoinTossGivesTheCoinToTheSecondSide(bool youFirst, string receiver, string text)
+    public void The_legacy_coin_toss_gives_the_coin_to_the_second_side(bool youFirst, string receiver, string text)
     {
         var t = WithSeed(1);
         GameStateMutations.LastCoinTossYouFirst = !youFirst;
@@ -68,7 +68,7 @@ public sealed class MoveDispatch : LegacyRules
     }
 
     [Fact]
-    public void TheCoinTossNeedsBothSides()
+    public void The_coin_toss_needs_both_sides()
     {
         var t = WithSeed(1);
         t.State.Opponent = null;
@@ -81,7 +81,7 @@ public sealed class MoveDispatch : LegacyRules
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void TheDuelCoinTossIsTheDuelRulesFirstMove(bool youFirst)
+    public void The_duel_coin_toss_is_the_duel_rules_first_move(bool youFirst)
     {
         MatchRules.Current = RuleSet.Duel;
         var s = DuelRules.CreateMatch(5, DuelBoard.Deck(8), DuelBoard.Deck(8, "o"), true, "You", "Opp");
@@ -96,7 +96,7 @@ public sealed class MoveDispatch : LegacyRules
     }
 
     [Fact]
-    public void ALateDuelCoinTossIsIgnored()
+    public void A_late_duel_coin_toss_is_ignored()
     {
         MatchRules.Current = RuleSet.Duel;
         var s = DuelRules.CreateMatch(5, DuelBoard.Deck(8), DuelBoard.Deck(8, "o"), true, "You", "Opp");
@@ -108,7 +108,7 @@ public sealed class MoveDispatch : LegacyRules
     }
 
     [Fact]
-    public void ADuelStrikeFillsTheReportFromTheRulesLastHit()
+    public void A_duel_strike_fills_the_report_from_the_rules_last_hit()
     {
         MatchRules.Current = RuleSet.Duel;
         var s = DuelBoard.WithSeed(3).YouOn(0, DuelBoard.Unit("Pim", atk: 5000)).OppOn(0, DuelBoard.Unit("Wall", hp: 100))
@@ -127,7 +127,7 @@ public sealed class MoveDispatch : LegacyRules
     }
 
     [Fact]
-    public void ADuelDirectStrikeIsReportedAsDirect()
+    public void A_duel_direct_strike_is_reported_as_direct()
     {
         MatchRules.Current = RuleSet.Duel;
         var s = DuelBoard.WithSeed(3).YouOn(0, DuelBoard.Unit("Pim")).Build();
@@ -147,7 +147,7 @@ public sealed class MoveDispatch : LegacyRules
     [InlineData("you", false, MatchPhase.Combat)]
     [InlineData("opp", false, MatchPhase.Main)]
     [InlineData("you", true, MatchPhase.Main)]
-    public void UnderTheDuelRulesOnlyYourOwnPhaseIsSet(string active, bool over, MatchPhase expected)
+    public void Under_the_duel_rules_only_your_own_phase_is_set(string active, bool over, MatchPhase expected)
     {
         MatchRules.Current = RuleSet.Duel;
         var t = WithSeed(1).YouOn(0, Unit("A"));
@@ -159,7 +159,7 @@ public sealed class MoveDispatch : LegacyRules
     }
 
     [Fact]
-    public void LegacySyncPhaseRefreshesAttacksOnlyOnEnteringCombat()
+    public void Legacy_sync_phase_refreshes_attacks_only_on_entering_combat()
     {
         var t = WithSeed(1).YouOn(0, Unit("A")).YouOn(1, Unit("B"), s => s.Charged = true)
             .YouOn(2, Unit("New"), s => s.SummoningSickness = true).OppOn(0, Unit("O"));
@@ -183,7 +183,7 @@ public sealed class MoveDispatch : LegacyRules
     [InlineData("opp", "opp")]
     [InlineData(null, null)]
     [InlineData("ghost", null)]
-    public void SidesAreFoundByTheirId(string? id, string? found)
+    public void Sides_are_found_by_their_id(string? id, string? found)
     {
         var t = WithSeed(1);
         Assert.Equal(found, GameStateMutations.Player(t.State, id)?.PlayerId);

@@ -9,7 +9,7 @@ public sealed class SharedRandomDraws
     [InlineData(-2f, 3f)]
     [InlineData(3f, -2f)]
     [InlineData(0.5f, 0.5f)]
-    public void FloatDrawsStayWithinTheClosedRange(float lo, float hi)
+    public void Float_draws_stay_within_the_closed_range(float lo, float hi)
     {
         EngineRandom.InitState(11);
         for (var i = 0; i < 2000; i++)
@@ -17,7 +17,7 @@ public sealed class SharedRandomDraws
     }
 
     [Fact]
-    public void AFloatDrawTakesOneStepOfTheSeededStream()
+    public void A_float_draw_takes_one_step_of_the_seeded_stream()
     {
         // seed 42's first two samples are 1434747710 and 302596119, of at most 2147483646
         EngineRandom.InitState(42);

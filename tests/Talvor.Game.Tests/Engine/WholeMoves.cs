@@ -17,7 +17,7 @@ public class WholeMoves : MatchScope
     }
 
     [Fact]
-    public void RestoringPutsBackEveryPartOfTheState()
+    public void Restoring_puts_back_every_part_of_the_state()
     {
         var live = Sample();
         var saved = live.Clone();
@@ -43,7 +43,7 @@ public class WholeMoves : MatchScope
     [Theory]
     [InlineData(RuleSet.Duel)]
     [InlineData(RuleSet.LegacyStub)]
-    public void ARefusedMoveChangesNothing(RuleSet rules)
+    public void A_refused_move_changes_nothing(RuleSet rules)
     {
         MatchRules.Current = rules;
         var s = Sample();
@@ -63,7 +63,7 @@ public class WholeMoves : MatchScope
 public class LocalMatchChannel
 {
     [Fact]
-    public void TheBusLogKeepsTheLastFortyLines()
+    public void The_bus_log_keeps_the_last_forty_lines()
     {
         var socket = new FakeGameSocket();
         var heard = new List<string>();
@@ -78,7 +78,7 @@ public class LocalMatchChannel
     }
 
     [Fact]
-    public void ActionIdsCountAcrossBroadcastsAndRefusals()
+    public void Action_ids_count_across_broadcasts_and_refusals()
     {
         var socket = new FakeGameSocket();
         var acks = new List<(string Id, bool Ok, string Msg)>();

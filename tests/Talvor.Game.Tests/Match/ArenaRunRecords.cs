@@ -22,7 +22,7 @@ public sealed class ArenaRunRecords : MatchScope
     [InlineData(0, -2, 0, 0)]
     [InlineData(4, -2, 0, 4)]
     [InlineData(0, 0, 0, 0)]
-    public void ARunBecomesTheLastScoreAndTheBestWhenItBeatsIt(int best, int waves, int last, int bestAfter)
+    public void A_run_becomes_the_last_score_and_the_best_when_it_beats_it(int best, int waves, int last, int bestAfter)
     {
         ArenaStore.BestStreak = best;
         ArenaStore.LastScore = 9;
@@ -31,7 +31,7 @@ public sealed class ArenaRunRecords : MatchScope
     }
 
     [Fact]
-    public void RunsFollowingEachOther()
+    public void Runs_following_each_other()
     {
         ArenaStore.BestStreak = 5;
         ArenaStore.RecordRun(3);
@@ -41,7 +41,7 @@ public sealed class ArenaRunRecords : MatchScope
     }
 
     [Fact]
-    public void RecordsAreSavedAtOnceAndNeverNegative()
+    public void Records_are_saved_at_once_and_never_negative()
     {
         Preferences.FilePath = Path.Combine(folder, "prefs.json");
         Assert.Equal((0, 0), (ArenaStore.BestStreak, ArenaStore.LastScore));

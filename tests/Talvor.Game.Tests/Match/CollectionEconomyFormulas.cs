@@ -18,7 +18,7 @@ public sealed class CollectionEconomyFormulas
     [InlineData(9, 1, 3200, 800, 12800)]
     [InlineData(12, 3, 0, 0, 0)]
     [InlineData(-1, 3, 0, 0, 0)]
-    public void RarityTable(int code, int copies, int craft, int disenchant, int golden)
+    public void Rarity_table(int code, int copies, int craft, int disenchant, int golden)
     {
         var rarity = (CollectionRarity)code;
         Assert.Equal((copies, craft, disenchant, golden),
@@ -35,10 +35,10 @@ public sealed class CollectionEconomyFormulas
     [InlineData(88u, CollectionRarity.S)] // 981
     [InlineData(12u, CollectionRarity.Legendary)] // 985
     [InlineData(121u, CollectionRarity.SecretRare)] // 996
-    public void PackRarityRolls(uint seed, CollectionRarity rarity) => Assert.Equal((int)rarity, MatchNative.PackRarityRoll(seed));
+    public void Pack_rarity_rolls(uint seed, CollectionRarity rarity) => Assert.Equal((int)rarity, MatchNative.PackRarityRoll(seed));
 
     [Fact]
-    public void PackRollsFollowTheOdds()
+    public void Pack_rolls_follow_the_odds()
     {
         var counts = new int[10];
         for (uint seed = 0; seed < 20000; seed++) counts[MatchNative.PackRarityRoll(seed)]++;
@@ -56,10 +56,10 @@ public sealed class CollectionEconomyFormulas
     [InlineData(18u, CollectionRarity.Legendary)]
     [InlineData(19u, CollectionRarity.SecretRare)]
     [InlineData(4294967295u, CollectionRarity.SuperRare)]
-    public void PityFloor(uint seed, CollectionRarity rarity) => Assert.Equal((int)rarity, MatchNative.PackPityFloor(seed));
+    public void Pity_floor(uint seed, CollectionRarity rarity) => Assert.Equal((int)rarity, MatchNative.PackPityFloor(seed));
 
     [Fact]
-    public void HighRaritiesAndFixedSizes()
+    public void High_rarities_and_fixed_sizes()
     {
         Assert.Equal([false, true, true], new[] { MatchNative.IsHighPackRarity(2), MatchNative.IsHighPackRarity(3), MatchNative.IsHighPackRarity(9) });
         Assert.Equal([5, 6, 4, 50, 1], new[]
@@ -76,7 +76,7 @@ public sealed class CollectionEconomyFormulas
     [InlineData(999u, 1000, 1)]
     [InlineData(999u, 999, 0)]
     [InlineData(3u, -20, 0)]
-    public void GoldenRolls(uint seed, int permille, int golden) => Assert.Equal(golden, MatchNative.GoldenPackRoll(seed, permille));
+    public void Golden_rolls(uint seed, int permille, int golden) => Assert.Equal(golden, MatchNative.GoldenPackRoll(seed, permille));
 
     [Theory]
     [InlineData(0L, 0L, 2L)]
@@ -86,11 +86,11 @@ public sealed class CollectionEconomyFormulas
     [InlineData(-8L, -50L, 2L)]
     [InlineData(5L, 999999999999999999L, 22L)] // 64-bit clicks, counted exactly
     [InlineData(long.MaxValue, 10L, long.MaxValue)]
-    public void ClickerTickGain(long power, long clicks, long gain) => Assert.Equal(gain, MatchNative.ClickerTickGain(power, clicks));
+    public void Clicker_tick_gain(long power, long clicks, long gain) => Assert.Equal(gain, MatchNative.ClickerTickGain(power, clicks));
 
     [Theory]
     [InlineData(0, 0L)]
     [InlineData(-2, 0L)]
     [InlineData(5, 5L)]
-    public void ClickerAutoGain(int level, long gain) => Assert.Equal(gain, MatchNative.ClickerAutoPerSec(level));
+    public void Clicker_auto_gain(int level, long gain) => Assert.Equal(gain, MatchNative.ClickerAutoPerSec(level));
 }

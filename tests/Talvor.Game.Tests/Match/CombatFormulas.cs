@@ -12,7 +12,7 @@ public sealed class CombatFormulas
     [InlineData(0, 0, 1)]
     [InlineData(2, 5, 1)]
     [InlineData(-50, -900, 1)] // no attack: 1 whatever the defense
-    public void DamageKeepsItsFloor(int attack, int defense, int damage)
+    public void Damage_keeps_its_floor(int attack, int defense, int damage)
     {
         Assert.Equal(damage, MatchNative.CombatDamage(attack, defense));
         Assert.Equal(damage, MatchNative.CombatDamageFloor(attack, defense, 40));
@@ -23,7 +23,7 @@ public sealed class CombatFormulas
     [InlineData(1000, 0, 150, 1000)] // percent clamped to 100
     [InlineData(1000, 2000, -5, 1)]
     [InlineData(1000, 2000, 100, 1000)]
-    public void FloorPercentInSinglePrecision(int attack, int defense, int percent, int damage) =>
+    public void Floor_percent_in_single_precision(int attack, int defense, int percent, int damage) =>
         Assert.Equal(damage, MatchNative.CombatDamageFloor(attack, defense, percent));
 
     [Theory]
@@ -39,7 +39,7 @@ public sealed class CombatFormulas
     [InlineData(0, 3, 1000)]
     [InlineData(-1, 1, 1000)]
     [InlineData(1, int.MinValue, 1000)]
-    public void FactionTriangle(int atk, int def, int milli)
+    public void Faction_triangle(int atk, int def, int milli)
     {
         Assert.Equal(milli, MatchNative.TriangleAffinityMilli(atk, def));
         Assert.Equal(milli / 1000f, MatchNative.TypeMultiplier(atk, def));
@@ -50,7 +50,7 @@ public sealed class CombatFormulas
     [InlineData(1500, "×1.50")]
     [InlineData(500, "×0.50")]
     [InlineData(1234, "×1.23")]
-    public void AffinityTextUsesAPointOnEveryMachine(int milli, string text)
+    public void Affinity_text_uses_a_point_on_every_machine(int milli, string text)
     {
         var before = CultureInfo.CurrentCulture;
         try
@@ -71,21 +71,21 @@ public sealed class CombatFormulas
     [InlineData(CollectionFaction.Gorvend, 0)]
     [InlineData(CollectionFaction.All, 0)]
     [InlineData((CollectionFaction)9, 0)]
-    public void CollectionFactionCodes(CollectionFaction faction, int code) => Assert.Equal(code, MatchNative.FactionCode(faction));
+    public void Collection_faction_codes(CollectionFaction faction, int code) => Assert.Equal(code, MatchNative.FactionCode(faction));
 
     [Theory]
     [InlineData(0u, true, 1050, 0, 0)]
     [InlineData(1u, true, 1312, 0, 1)]
     [InlineData(2u, true, 2165, 1, 1)] // critical 1732, then the chain
     [InlineData(2u, false, 1732, 1, 0)]
-    public void AttackResolution(uint seed, bool killed, int damage, int crit, int chain) =>
+    public void Attack_resolution(uint seed, bool killed, int damage, int crit, int chain) =>
         Assert.Equal(new TalvorAttackResult(damage, crit, 1500, chain), MatchNative.ResolveAttack(1000, 300, 0, 1, seed, killed));
 
     [Theory]
     [InlineData(0u)]
     [InlineData(2u)] // a critical hit
     [InlineData(4000000000u)]
-    public void DirectAttacksAreNeutralAndNeverChain(uint seed)
+    public void Direct_attacks_are_neutral_and_never_chain(uint seed)
     {
         var weak = MatchNative.ResolveDirectAttack(0, 2, seed);
         Assert.Equal((1000, 0), (weak.AffinityMilli, weak.KillChain));
@@ -96,7 +96,7 @@ public sealed class CombatFormulas
     }
 
     [Fact]
-    public void SeededRollsAreTheSeedsFnvHash()
+    public void Seeded_rolls_are_the_seeds_fnv_hash()
     {
         // Critical roll of seed 0 is 370 and of seed 2 is 208; the kill-chain roll of seed 0 is 102.
         Assert.Equal([false, true, false, true], new[]
@@ -118,7 +118,7 @@ public sealed class CombatFormulas
     [InlineData(1000, true, 1250)]
     [InlineData(1000, false, 1000)]
     [InlineData(int.MaxValue, true, int.MaxValue)]
-    public void KillChainBonus(int damage, bool chain, int result) => Assert.Equal(result, MatchNative.KillChainBonus(damage, chain));
+    public void Kill_chain_bonus(int damage, bool chain, int result) => Assert.Equal(result, MatchNative.KillChainBonus(damage, chain));
 
     [Theory]
     [InlineData(0, 0)]
@@ -126,17 +126,17 @@ public sealed class CombatFormulas
     [InlineData(1000, 1)]
     [InlineData(1001, 2)]
     [InlineData(int.MaxValue, 2147484)]
-    public void LifeCardsPerStartedThousand(int damage, int cards) => Assert.Equal(cards, MatchNative.LifeCardsFromDamage(damage));
+    public void Life_cards_per_started_thousand(int damage, int cards) => Assert.Equal(cards, MatchNative.LifeCardsFromDamage(damage));
 
     [Theory]
     [InlineData(10, 0, 0)]
     [InlineData(10, -3, 0)]
     [InlineData(7, 3, 3)]
     [InlineData(int.MaxValue, int.MaxValue, 1)]
-    public void LifeCardsPerCard(int damage, int perCard, int cards) => Assert.Equal(cards, MatchNative.LifeCardsToBurn(damage, perCard));
+    public void Life_cards_per_card(int damage, int perCard, int cards) => Assert.Equal(cards, MatchNative.LifeCardsToBurn(damage, perCard));
 
     [Fact]
-    public void PercentSpellAndFatigueEffects()
+    public void Percent_spell_and_fatigue_effects()
     {
         Assert.Equal([499, 0, 150, 50], new[]
         {

@@ -40,7 +40,7 @@ public sealed class DuelJournalTexts : MatchScope
     [InlineData(null, null, "Ivy", "Ranked", "Start · Ivy · Ranked")]
     [InlineData("Mine", null, "Ivy", null, "Start · Mine · Casual")]
     [InlineData("", "", "Ivy", "Ranked", "Start ·  · ")]
-    public void ABegunJournalHoldsTheMatchAndSeedLines(string? deck, string? mode, string? sessionDeck, string? sessionMode, string start)
+    public void A_begun_journal_holds_the_match_and_seed_lines(string? deck, string? mode, string? sessionDeck, string? sessionMode, string start)
     {
         MatchSession.MatchSeed = -31;
         MatchSession.SelectedDeckId = "deck-9";
@@ -57,7 +57,7 @@ public sealed class DuelJournalTexts : MatchScope
     }
 
     [Fact]
-    public void EntriesCountTheSecondsSinceTheJournalBegan()
+    public void Entries_count_the_seconds_since_the_journal_began()
     {
         clock = 250f;
         MatchActionLog.BeginMatch();
@@ -68,7 +68,7 @@ public sealed class DuelJournalTexts : MatchScope
     }
 
     [Fact]
-    public void ShorthandsWriteTheirKinds()
+    public void Shorthands_write_their_kinds()
     {
         Journal();
         MatchActionLog.AddPhase("MAIN");
@@ -103,7 +103,7 @@ public sealed class DuelJournalTexts : MatchScope
 
     [Theory]
     [MemberData(nameof(Moves))]
-    public void AnAcceptedMoveIsWrittenAsACommandAndALine(MatchAction move, string kind, string text)
+    public void An_accepted_move_is_written_as_a_command_and_a_line(MatchAction move, string kind, string text)
     {
         CultureInfo.CurrentCulture = new CultureInfo("ar-SA");
         Journal();
@@ -113,7 +113,7 @@ public sealed class DuelJournalTexts : MatchScope
     }
 
     [Fact]
-    public void AMoveWithoutAKeyIsNotRecorded()
+    public void A_move_without_a_key_is_not_recorded()
     {
         Journal();
         MatchActionLog.RecordAction(new MatchAction { Type = (MatchActionType)12 });
@@ -122,7 +122,7 @@ public sealed class DuelJournalTexts : MatchScope
     }
 
     [Fact]
-    public void TheCombatLogShowsPlaysAttacksAndKnockOuts()
+    public void The_combat_log_shows_plays_attacks_and_knock_outs()
     {
         var sixty = new string('a', 60);
         var fortyTwo = new string('b', 42);
@@ -139,7 +139,7 @@ public sealed class DuelJournalTexts : MatchScope
     }
 
     [Fact]
-    public void TheCombatLogKeepsItsLastLines()
+    public void The_combat_log_keeps_its_last_lines()
     {
         Journal(Enumerable.Range(1, 8).Select(i => ((float)i, "PLAY", "p" + i)).ToArray());
         Assert.Equal("· PLAY · p3\n· PLAY · p4\n· PLAY · p5\n· PLAY · p6\n· PLAY · p7\n· PLAY · p8", MatchActionLog.CombatLogBody(6));
@@ -149,7 +149,7 @@ public sealed class DuelJournalTexts : MatchScope
     [Theory]
     [InlineData(HubLanguage.Fr, "(aucun combat)")]
     [InlineData(HubLanguage.En, "(no combat yet)")]
-    public void ACombatLogWithoutCombatSaysSo(HubLanguage language, string text)
+    public void A_combat_log_without_combat_says_so(HubLanguage language, string text)
     {
         HubSettings.Language = language;
         Journal((1, "PHASE", "MAIN"), (2, "COIN", "you-first"));
@@ -159,7 +159,7 @@ public sealed class DuelJournalTexts : MatchScope
     }
 
     [Fact]
-    public void TheTurnSummaryReadsFromTheTurnMarker()
+    public void The_turn_summary_reads_from_the_turn_marker()
     {
         Journal((1, "PLAY", "last turn"));
         MatchActionLog.MarkTurnStart();
@@ -182,7 +182,7 @@ public sealed class DuelJournalTexts : MatchScope
     }
 
     [Fact]
-    public void AMarkerPastANewJournalFindsNoActionYet()
+    public void A_marker_past_a_new_journal_finds_no_action_yet()
     {
         Journal(Enumerable.Range(1, 6).Select(i => ((float)i, "PLAY", "p" + i)).ToArray());
         MatchActionLog.MarkTurnStart();
@@ -193,7 +193,7 @@ public sealed class DuelJournalTexts : MatchScope
     }
 
     [Fact]
-    public void TheResultSummaryShowsAHeaderAndTheLastEntries()
+    public void The_result_summary_shows_a_header_and_the_last_entries()
     {
         Assert.Equal("(journal vide)", MatchActionLog.Summary(10));
 
@@ -206,14 +206,14 @@ public sealed class DuelJournalTexts : MatchScope
     }
 
     [Fact]
-    public void TheResultSummaryDropsTrailingWhiteSpace()
+    public void The_result_summary_drops_trailing_white_space()
     {
         Journal((2.5f, "END", "Win · fin  \t"));
         Assert.Equal("1 actions · seed 0 · cmds 0" + NL + "[2.5s] END · Win · fin", MatchActionLog.Summary(10));
     }
 
     [Fact]
-    public void TheDumpUsesInvariantNumbersWhateverTheCulture()
+    public void The_dump_uses_invariant_numbers_whatever_the_culture()
     {
         CultureInfo.CurrentCulture = new CultureInfo("fr-FR");
         Journal((0.3f, "PLAY", "p"), (12.5f, "END", ""));

@@ -55,7 +55,7 @@ public sealed class DuelSessionSetup : MatchScope
 
     [Theory]
     [MemberData(nameof(Preparations))]
-    public void EachPreparationSetsItsFieldsAndKeepsTheBackdropAndSocket(string operation, string expected)
+    public void Each_preparation_sets_its_fields_and_keeps_the_backdrop_and_socket(string operation, string expected)
     {
         ArenaStore.BestStreak = 6;
         LeftOver();
@@ -78,7 +78,7 @@ public sealed class DuelSessionSetup : MatchScope
     [InlineData(7, 0, null, 822959691, 1850937650)]
     [InlineData(7, 0, "deck-murgle", 1440445078, 370619897)]
     [InlineData(-5, 0, "srv:42", -1757579626, 111050657)]
-    public void ADuelSeedIsTheGeneratorsDrawXorTheDeckIdHashAndReseedsIt(int generatorSeed, int earlierDraws, string? deckId, int seed, int nextDraw)
+    public void A_duel_seed_is_the_generators_draw_xor_the_deck_id_hash_and_reseeds_it(int generatorSeed, int earlierDraws, string? deckId, int seed, int nextDraw)
     {
         EngineRandom.InitState(generatorSeed);
         for (var i = 0; i < earlierDraws; i++) EngineRandom.Range(1, int.MaxValue);
@@ -93,10 +93,10 @@ public sealed class DuelSessionSetup : MatchScope
     [InlineData("srv:42", -1133329054)]
     [InlineData("é", 1812687940)]
     [InlineData("Ω-deck", -1588853906)]
-    public void TheTextHashIsFnv1aOverUtf16Units(string text, int hash) => Assert.Equal(hash, MatchSession.TextHash(text));
+    public void The_text_hash_is_fnv_1_a_over_utf_16_units(string text, int hash) => Assert.Equal(hash, MatchSession.TextHash(text));
 
     [Fact]
-    public void WithoutADeckOrWithoutItsIdTheSeedIsTheDrawAlone()
+    public void Without_a_deck_or_without_its_id_the_seed_is_the_draw_alone()
     {
         EngineRandom.InitState(7);
         MatchSession.Prepare(null, null, null);
@@ -115,7 +115,7 @@ public sealed class DuelSessionSetup : MatchScope
     [InlineData("", "", "", "")]
     [InlineData("ranked", null, "ranked", "Casual")]
     [InlineData(null, "Ranked", "unranked", "Ranked")]
-    public void OnlyAMissingModeKeyOrLabelIsReplaced(string? modeId, string? label, string expectedId, string expectedLabel)
+    public void Only_a_missing_mode_key_or_label_is_replaced(string? modeId, string? label, string expectedId, string expectedLabel)
     {
         MatchSession.Prepare(Murgle, modeId, label);
         Assert.Equal((expectedId, expectedLabel), (MatchSession.ModeId, MatchSession.ModeLabel));
@@ -126,7 +126,7 @@ public sealed class DuelSessionSetup : MatchScope
     [InlineData("puzzle-banner-charge", 406570149, 1197202491)]
     [InlineData("puzzle-double-strike", 237248282, 2127995828)]
     [InlineData("puzzle-play-then-swing", 56130285, 1079956307)]
-    public void APuzzleIsSeededByItsIdAloneNeverNegatively(string puzzleId, int seed, int firstDraw)
+    public void A_puzzle_is_seeded_by_its_id_alone_never_negatively(string puzzleId, int seed, int firstDraw)
     {
         EngineRandom.InitState(1);
         MatchSession.PreparePuzzle(puzzleId);
@@ -143,7 +143,7 @@ public sealed class DuelSessionSetup : MatchScope
     [InlineData(null)]
     [InlineData("")]
     [InlineData("puzzle-nowhere")]
-    public void AnUnknownPuzzleIdPreparesTheFirstPuzzleInTheInterfaceLanguage(string? puzzleId)
+    public void An_unknown_puzzle_id_prepares_the_first_puzzle_in_the_interface_language(string? puzzleId)
     {
         HubSettings.Language = HubLanguage.En;
         MatchSession.PreparePuzzle(puzzleId);
@@ -157,7 +157,7 @@ public sealed class DuelSessionSetup : MatchScope
     [InlineData(4242, 555, 4242)]
     [InlineData(0, 555, 555)]
     [InlineData(0, 0, 0)]
-    public void AReplayTakesTheFrozenSeedOrKeepsItsOwnAndReseedsEitherWay(int logSeed, int sessionSeed, int replaySeed)
+    public void A_replay_takes_the_frozen_seed_or_keeps_its_own_and_reseeds_either_way(int logSeed, int sessionSeed, int replaySeed)
     {
         MatchSession.MatchSeed = sessionSeed;
         MatchActionLog.Seed = logSeed;
@@ -172,7 +172,7 @@ public sealed class DuelSessionSetup : MatchScope
     }
 
     [Fact]
-    public void AnArenaRunAdvancesWaveByWaveWithTheStoredBestStreak()
+    public void An_arena_run_advances_wave_by_wave_with_the_stored_best_streak()
     {
         ArenaStore.BestStreak = 9;
         MatchSession.PrepareArena(null);
@@ -186,7 +186,7 @@ public sealed class DuelSessionSetup : MatchScope
     }
 
     [Fact]
-    public void AnArenaRematchStartsANewRunWithTheSameDeck()
+    public void An_arena_rematch_starts_a_new_run_with_the_same_deck()
     {
         MatchSession.PrepareArena(Murgle);
         MatchSession.AdvanceArenaWave();
@@ -196,7 +196,7 @@ public sealed class DuelSessionSetup : MatchScope
     }
 
     [Fact]
-    public void APuzzleRematchPreparesTheSamePuzzle()
+    public void A_puzzle_rematch_prepares_the_same_puzzle()
     {
         MatchSession.PreparePuzzle("puzzle-play-then-swing");
         MatchSession.PrepareRematch();
@@ -205,7 +205,7 @@ public sealed class DuelSessionSetup : MatchScope
     }
 
     [Fact]
-    public void ANormalRematchKeepsModeAndLabelSkipsTheIntroAndDrawsANewSeed()
+    public void A_normal_rematch_keeps_mode_and_label_skips_the_intro_and_draws_a_new_seed()
     {
         EngineRandom.InitState(42);
         MatchSession.Prepare(Murgle, "ranked", "Ranked");
@@ -224,14 +224,14 @@ public sealed class DuelSessionSetup : MatchScope
     [InlineData("DECK-BRELAM", "deck-pemburand")]
     [InlineData("", "deck-pemburand")]
     [InlineData(null, "deck-pemburand")]
-    public void TheDeckResolvesToTheStoredDeckOfTheSelectedIdElseTheFirst(string? selected, string resolved)
+    public void The_deck_resolves_to_the_stored_deck_of_the_selected_id_else_the_first(string? selected, string resolved)
     {
         MatchSession.SelectedDeckId = selected;
         Assert.Equal(resolved, MatchSession.ResolveDeck()?.Id);
     }
 
     [Fact]
-    public void TheRegisteredLiveDeckWinsWhenItsIdIsTheSelectedOne()
+    public void The_registered_live_deck_wins_when_its_id_is_the_selected_one()
     {
         var live = new DeckData { Id = "srv:17", Name = "Live" };
         LiveDeckBridge.Current = live;
@@ -243,7 +243,7 @@ public sealed class DuelSessionSetup : MatchScope
     }
 
     [Fact]
-    public void WithNoStoredDecksTheStarterDecksAreStoredAndTheFirstResolves()
+    public void With_no_stored_decks_the_starter_decks_are_stored_and_the_first_resolves()
     {
         DeckStore.Save(new DeckSaveFile());
         MatchSession.SelectedDeckId = "deck-gone";
@@ -252,7 +252,7 @@ public sealed class DuelSessionSetup : MatchScope
     }
 
     [Fact]
-    public void TheDuelSceneIsPresentOnceRegisteredUnderItsPath()
+    public void The_duel_scene_is_present_once_registered_under_its_path()
     {
         using var host = new HeadlessHost();
         var declared = typeof(MatchScene).GetMethod(nameof(MatchScene.Build))!.GetCustomAttributes(typeof(SceneBuilderAttribute), false);

@@ -51,7 +51,7 @@ public sealed class DuelTutorialCard : KitScene
     }
 
     [Fact]
-    public void AFreshInstallShowsItAndOnceClosedItNeverShowsAgainAfterARestart()
+    public void A_fresh_install_shows_it_and_once_closed_it_never_shows_again_after_a_restart()
     {
         card.TryShow();
         Assert.Equal((true, "Tutoriel Match", "FERMER"), (card.IsVisible, card.titleLabel!.Text, card.dismissLabel!.Text));
@@ -79,7 +79,7 @@ public sealed class DuelTutorialCard : KitScene
     [InlineData("{\"x\": 1}", true)]
     [InlineData("[1]", true)]
     [InlineData("null", true)]
-    public void OnlyAStoredOneCountsAsSeen(string stored, bool shows)
+    public void Only_a_stored_one_counts_as_seen(string stored, bool shows)
     {
         File.WriteAllText(prefs, "{\"" + MatchTutorialOverlay.PrefKey + "\": " + stored + "}");
         Preferences.Reload();
@@ -88,7 +88,7 @@ public sealed class DuelTutorialCard : KitScene
     }
 
     [Fact]
-    public void AnUnreadableFileCountsAsAFreshInstallAndClosingStillSticks()
+    public void An_unreadable_file_counts_as_a_fresh_install_and_closing_still_sticks()
     {
         File.WriteAllText(prefs, "{\"" + MatchTutorialOverlay.PrefKey + "\": 1,,, not json");
         Preferences.Reload();
@@ -102,7 +102,7 @@ public sealed class DuelTutorialCard : KitScene
     }
 
     [Fact]
-    public void TheCaptureModeShowsItAgainInTheSameRunWithoutWritingTheFile()
+    public void The_capture_mode_shows_it_again_in_the_same_run_without_writing_the_file()
     {
         card.Dismiss();
         HubSettings.Language = HubLanguage.En;
@@ -121,7 +121,7 @@ public sealed class DuelTutorialCard : KitScene
     }
 
     [Fact]
-    public void TheButtonIsWiredOnceWhenTheCardIsCreatedAndAgainByBind()
+    public void The_button_is_wired_once_when_the_card_is_created_and_again_by_bind()
     {
         var go = GameUi.Stretch(GameUi.Rect(Root, "SceneCard")).GameObject;
         var button = GameUi.Place(GameUi.Rect(go, "Close"), 0.5f, 0.5f, Vector2.Zero, new Vector2(160f, 40f)).GameObject.AddComponent<Button>();

@@ -44,7 +44,7 @@ public sealed class EnergyMeterOrbs : KitScene
     [InlineData(4, 18, 2, "Zubrane 4/18 · OV \u22122", 4, 2, 12)]
     [InlineData(3, 18, -4, "Zubrane 3/18", 3, 0, 15)]
     [InlineData(2, 3, 9, "Zubrane 2/3 · OV \u22129", 0, 3, 0)]
-    public void TheLabelAndTheOrbsShowTheValueOfTheMaximum(int current, int max, int tax, string text, int lit, int taxed, int empty)
+    public void The_label_and_the_orbs_show_the_value_of_the_maximum(int current, int max, int tax, string text, int lit, int taxed, int empty)
     {
         meter.Set(current, max, false, tax);
         Assert.Equal(text, meter.label!.Text);
@@ -53,7 +53,7 @@ public sealed class EnergyMeterOrbs : KitScene
     }
 
     [Fact]
-    public void OrbsAreMadeOnceUpToEighteenAndSizedByWhatTheyShow()
+    public void Orbs_are_made_once_up_to_eighteen_and_sized_by_what_they_show()
     {
         meter.Set(4, 18, false, 2);
         Assert.Equal(18, meter.Orbs.Count);
@@ -70,7 +70,7 @@ public sealed class EnergyMeterOrbs : KitScene
     }
 
     [Fact]
-    public void ASpendShrinksTheMeterUnderARedFlashThenEverythingRests()
+    public void A_spend_shrinks_the_meter_under_a_red_flash_then_everything_rests()
     {
         meter.Set(7, 18, true, 0);
         meter.Set(4, 18, true, 0);
@@ -88,7 +88,7 @@ public sealed class EnergyMeterOrbs : KitScene
     }
 
     [Fact]
-    public void AGainSwellsTheMeterInTheSpiritColour()
+    public void A_gain_swells_the_meter_in_the_spirit_colour()
     {
         meter.Set(4, 18, true, 0);
         meter.Set(11, 18, true, 0);
@@ -102,7 +102,7 @@ public sealed class EnergyMeterOrbs : KitScene
     [InlineData(7, 4, false, true)]
     [InlineData(4, 4, false, false)]
     [InlineData(7, 4, true, false)]   // without animation
-    public void OnlyAnAnimatedChangeFromAShownValuePulses(int first, int second, bool still, bool pulses)
+    public void Only_an_animated_change_from_a_shown_value_pulses(int first, int second, bool still, bool pulses)
     {
         meter.Set(first, 18, !still, 0);
         Assert.Equal(first != 7 && !still, meter.IsPulsing);
@@ -112,7 +112,7 @@ public sealed class EnergyMeterOrbs : KitScene
     }
 
     [Fact]
-    public void TheFirstValueNeverPulses()
+    public void The_first_value_never_pulses()
     {
         var bare = new GameObject("Bare").AddComponent<MatchZubraneMeter>();
         bare.Set(5, 18, true, 0);
@@ -122,7 +122,7 @@ public sealed class EnergyMeterOrbs : KitScene
     }
 
     [Fact]
-    public void ANewPulseReplacesARunningOneAndTheMeterComesBackToItsSize()
+    public void A_new_pulse_replaces_a_running_one_and_the_meter_comes_back_to_its_size()
     {
         meter.Set(7, 18, true, 0);
         meter.Set(4, 18, true, 0);
@@ -135,7 +135,7 @@ public sealed class EnergyMeterOrbs : KitScene
     }
 
     [Fact]
-    public void AMeterSwitchedOffMidPulseRests()
+    public void A_meter_switched_off_mid_pulse_rests()
     {
         meter.Set(2, 18, true, 0);
         Host.Step(3);
@@ -144,7 +144,7 @@ public sealed class EnergyMeterOrbs : KitScene
     }
 
     [Fact]
-    public void AMeterThatDoesNotRunOnlyShowsItsFlash()
+    public void A_meter_that_does_not_run_only_shows_its_flash()
     {
         meter.GameObject.SetActive(false);
         meter.Set(9, 18, true, 0);
@@ -154,7 +154,7 @@ public sealed class EnergyMeterOrbs : KitScene
     }
 
     [Fact]
-    public void TheMeterTakesThePlaceOfThePlainLabelAndIsBuiltOnce()
+    public void The_meter_takes_the_place_of_the_plain_label_and_is_built_once()
     {
         Assert.Equal(("ZubraneMeter", new Vector2(0f, 1f), new Vector2(0f, 1f)), (Rt.GameObject.Name, Rt.AnchorMin, Rt.Pivot));
         AssertNear(new Vector2(120f, -322f), Rt.AnchoredPosition, 1e-3f);
@@ -175,7 +175,7 @@ public sealed class EnergyMeterOrbs : KitScene
     }
 
     [Fact]
-    public void TheOldFillIsPutAwayButNeverTheCanvasItHangsUnder()
+    public void The_old_fill_is_put_away_but_never_the_canvas_it_hangs_under()
     {
         var canvas = NewCanvas("Table");
         var label = GameUi.Text(canvas, "Energy", "", null, 14f, Color.White, TextAlignment.Left, 0f, false);
@@ -196,7 +196,7 @@ public sealed class EnergyMeterOrbs : KitScene
     [InlineData(null, "Zubrane 10/18 · OV \u22122")]
     [InlineData(" Armed ", "Zubrane 12/18 · OV \u22122")]
     [InlineData("after", "Zubrane 11/18")]
-    public void TheOverloadStillPicturesShowTheirValues(string? mode, string text)
+    public void The_overload_still_pictures_show_their_values(string? mode, string text)
     {
         meter.ShowOverloadUiForCapture(mode);
         Assert.Equal((text, false, false), (meter.label!.Text, meter.flashVeil!.GameObject.ActiveSelf, meter.IsPulsing));
@@ -208,7 +208,7 @@ public sealed class EnergyMeterOrbs : KitScene
     [InlineData("full", 18, false)]
     [InlineData("empty", 0, false)]
     [InlineData("other", 7, false)]
-    public void TheValueStillPicturesShowTheirValues(string mode, int value, bool pulse)
+    public void The_value_still_pictures_show_their_values(string mode, int value, bool pulse)
     {
         meter.ShowForCapture(mode);
         Assert.Equal((value, pulse, pulse), (meter.Shown, meter.IsPulsing, meter.flashVeil!.GameObject.ActiveSelf));

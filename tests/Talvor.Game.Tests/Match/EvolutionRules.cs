@@ -13,7 +13,7 @@ public sealed class EvolutionRules
     [InlineData(CollectionFaction.Gorvend, EvolutionStage.Norvik)]
     [InlineData(CollectionFaction.All, EvolutionStage.Norvik)]
     [InlineData((CollectionFaction)11, EvolutionStage.Norvik)]
-    public void EachFactionHasItsStage(CollectionFaction faction, EvolutionStage stage)
+    public void Each_faction_has_its_stage(CollectionFaction faction, EvolutionStage stage)
     {
         Assert.Equal(stage, MatchEvolve.NextSuggested(EvolutionStage.Base, faction));
         Assert.True(MatchEvolve.CanEvolve(EvolutionStage.Base, stage, faction, 2));
@@ -21,7 +21,7 @@ public sealed class EvolutionRules
     }
 
     [Fact]
-    public void ABaseUnitNeedsTwoZubrane()
+    public void A_base_unit_needs_two_zubrane()
     {
         Assert.Equal(2, MatchEvolve.StubCost);
         Assert.True(MatchEvolve.CanStubEvolve(EvolutionStage.Base, 2));
@@ -34,7 +34,7 @@ public sealed class EvolutionRules
     [InlineData(EvolutionStage.Tovrel, -1)]
     [InlineData(EvolutionStage.Morvandelix, -1)]
     [InlineData((EvolutionStage)6, 0)]
-    public void AnEvolvedUnitEvolvesNoFurther(EvolutionStage current, int cost)
+    public void An_evolved_unit_evolves_no_further(EvolutionStage current, int cost)
     {
         Assert.Equal(cost, MatchEvolve.Cost(current));
         Assert.False(MatchEvolve.CanStubEvolve(current, 100));
@@ -49,7 +49,7 @@ public sealed class EvolutionRules
     [InlineData(EvolutionStage.Galdrimoneth, "GALDRIMONETH")]
     [InlineData(EvolutionStage.Morvandelix, "MORVANDELIX")]
     [InlineData((EvolutionStage)(-3), "ZOR")]
-    public void StageLabels(EvolutionStage stage, string label) => Assert.Equal(label, MatchEvolve.Label(stage));
+    public void Stage_labels(EvolutionStage stage, string label) => Assert.Equal(label, MatchEvolve.Label(stage));
 
     [Theory]
     [InlineData(CollectionFaction.Murgle, 1)]
@@ -57,5 +57,5 @@ public sealed class EvolutionRules
     [InlineData(CollectionFaction.Pemburand, 0)]
     [InlineData(CollectionFaction.Gorvend, 0)]
     [InlineData((CollectionFaction)(-1), 0)]
-    public void FactionCodes(CollectionFaction faction, int code) => Assert.Equal(code, MatchEvolve.FactionCode(faction));
+    public void Faction_codes(CollectionFaction faction, int code) => Assert.Equal(code, MatchEvolve.FactionCode(faction));
 }

@@ -10,13 +10,13 @@ public sealed class ExperienceReward
     [InlineData(MatchOutcome.Lose, 18)]
     [InlineData(MatchOutcome.Draw, 10)]
     [InlineData((MatchOutcome)5, 10)]
-    public void EachOutcomeHasItsAmount(MatchOutcome outcome, int xp) => Assert.Equal(xp, MatchXpReward.For(outcome));
+    public void Each_outcome_has_its_amount(MatchOutcome outcome, int xp) => Assert.Equal(xp, MatchXpReward.For(outcome));
 
     [Theory]
     [InlineData(null, 50, "+50 XP · Battle Pass")]
     [InlineData("", 50, "+50 XP · Battle Pass")]
     [InlineData("Score 3", -2, "Score 3\n+-2 XP · Battle Pass")]
     [InlineData("Victoire\nbravo", 1234, "Victoire\nbravo\n+1234 XP · Battle Pass")]
-    public void TheDetailGainsTheExperienceLine(string? detail, int xp, string expected) =>
+    public void The_detail_gains_the_experience_line(string? detail, int xp, string expected) =>
         Assert.Equal(expected, MatchXpReward.FormatDetail(detail, xp));
 }

@@ -11,6 +11,7 @@ public sealed class FormulaBackendSwitch : IDisposable
     public FormulaBackendSwitch()
     {
         Log.LineWritten += OnLine;
+        MatchNative.Warn = Log.Warn;
         MatchNative.Backend = null;
     }
 
@@ -21,7 +22,7 @@ public sealed class FormulaBackendSwitch : IDisposable
     }
 
     [Fact]
-    public void WithoutABackendEveryFormulaIsBuiltIn()
+    public void Without_a_backend_every_formula_is_built_in()
     {
         for (var i = 0; i < 2; i++)
         {
@@ -41,7 +42,7 @@ public sealed class FormulaBackendSwitch : IDisposable
     [InlineData(11u, 2, true)]
     [InlineData(53u, 3, false)] // GoldenPackPermille needs 54
     [InlineData(54u, 3, true)]
-    public void AnEntryNeedsItsMinimumAbi(uint abi, int formula, bool fromBackend)
+    public void An_entry_needs_its_minimum_abi(uint abi, int formula, bool fromBackend)
     {
         var fake = Plug(abi, _ => 77);
         var answer = formula switch
@@ -58,7 +59,7 @@ public sealed class FormulaBackendSwitch : IDisposable
     }
 
     [Fact]
-    public void ArgumentsTravelByEntryNameWithBooleansAsNumbers()
+    public void Arguments_travel_by_entry_name_with_booleans_as_numbers()
     {
         var fake = Plug(54, _ => 1);
         Assert.True(MatchNative.CanAttack(true, false, true, false));
@@ -73,7 +74,7 @@ public sealed class FormulaBackendSwitch : IDisposable
     }
 
     [Fact]
-    public void AFailingBackendWarnsOnceAndStaysOff()
+    public void A_failing_backend_warns_once_and_stays_off()
     {
         var fake = Plug(54, _ => throw new InvalidOperationException("boom"));
         Assert.Equal(700, MatchNative.CombatDamage(1000, 300));
@@ -91,7 +92,7 @@ public sealed class FormulaBackendSwitch : IDisposable
     }
 
     [Fact]
-    public void FormulasWithoutALogTextFailSilently()
+    public void Formulas_without_a_log_text_fail_silently()
     {
         Plug(54, _ => throw new InvalidOperationException("boom"));
         Assert.Equal(1500, MatchNative.TriangleAffinityMilli(0, 1));
@@ -100,7 +101,7 @@ public sealed class FormulaBackendSwitch : IDisposable
     }
 
     [Fact]
-    public void TheFloorRatioAsksTheFloorPercentFirst()
+    public void The_floor_ratio_asks_the_floor_percent_first()
     {
         Plug(54, _ => throw new InvalidOperationException("gone"));
         Assert.Equal(0.4f, MatchNative.DefaultFloorRatio());
@@ -108,7 +109,7 @@ public sealed class FormulaBackendSwitch : IDisposable
     }
 
     [Fact]
-    public void AProbeThatFailsMeansNoBackend()
+    public void A_probe_that_fails_means_no_backend()
     {
         MatchNative.Backend = new FakeBackend(() => throw new DllNotFoundException("none"), _ => 1);
         Assert.False(MatchNative.IsNativeAvailable);
@@ -118,7 +119,7 @@ public sealed class FormulaBackendSwitch : IDisposable
     }
 
     [Fact]
-    public void RecordResultsComeThroughTheRecord()
+    public void Record_results_come_through_the_record()
     {
         var fake = Plug(54, _ => 0);
         fake.Record = [9, 1, 500, 1];
@@ -130,7 +131,7 @@ public sealed class FormulaBackendSwitch : IDisposable
     }
 
     [Fact]
-    public void ARecordEntryAnsweringNonZeroFallsBack()
+    public void A_record_entry_answering_non_zero_falls_back()
     {
         Plug(54, _ => 5);
         Assert.Equal(new TalvorAttackResult(1050, 0, 1500, 0), MatchNative.ResolveAttack(1000, 300, 0, 1, 0, true));

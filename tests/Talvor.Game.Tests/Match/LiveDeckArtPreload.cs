@@ -57,7 +57,7 @@ public sealed class LiveDeckArtPreload : KitScene, IClassFixture<BackendFixture>
     Task Preload(DeckDto deck, float timeout) => LiveDeckBridge.PreloadArt(deck, null, (d, t) => progress.Add((d, t)), timeout);
 
     [Fact]
-    public void WithEveryPictureKnownOrMissingProgressIsZeroOfZeroOnce()
+    public void With_every_picture_known_or_missing_progress_is_zero_of_zero_once()
     {
         CardArtResolver.Register(tag + "known", new Sprite(MemoryTextures.Create("k", 2, 2, new byte[16])));
         var deck = Deck("known");
@@ -72,7 +72,7 @@ public sealed class LiveDeckArtPreload : KitScene, IClassFixture<BackendFixture>
     }
 
     [Fact]
-    public void EveryPictureIsAskedAtOnceAndRegisteredAsItArrives()
+    public void Every_picture_is_asked_at_once_and_registered_as_it_arrives()
     {
         backend.On("GET", "/uploads/cards/" + tag + "a.png", Reply.File(Png(6, 4), "image/png").After(TimeSpan.FromMilliseconds(400)));
         backend.On("GET", "/uploads/cards/" + tag + "b.png", Reply.File(Png(3, 3), "image/png").After(TimeSpan.FromMilliseconds(400)));
@@ -92,7 +92,7 @@ public sealed class LiveDeckArtPreload : KitScene, IClassFixture<BackendFixture>
     }
 
     [Fact]
-    public void ThePreloadEndsAtItsTimeLimitAndALatePictureStillRegisters()
+    public void The_preload_ends_at_its_time_limit_and_a_late_picture_still_registers()
     {
         backend.On("GET", "/uploads/cards/" + tag + "late.png", Reply.File(Png(5, 5), "image/png").After(TimeSpan.FromMilliseconds(1500)));
 
@@ -107,7 +107,7 @@ public sealed class LiveDeckArtPreload : KitScene, IClassFixture<BackendFixture>
     }
 
     [Fact]
-    public void TheRostersArtIsPreloadedFromItsRecords()
+    public void The_rosters_art_is_preloaded_from_its_records()
     {
         var record = LiveDecksAndRosters.Dto(tag + "ai", 2500);
         record.illustrationUrl = "/uploads/cards/" + tag + "ai.png";

@@ -19,10 +19,10 @@ public sealed class LiveDecksAndRosters : MatchScope
     [InlineData("SRV:42", false)]
     [InlineData(null, false)]
     [InlineData("deck-42", false)]
-    public void OnlyIdsWithTheLowerCasePrefixAreLive(string? id, bool live) => Assert.Equal(live, LiveDeckBridge.IsLive(id));
+    public void Only_ids_with_the_lower_case_prefix_are_live(string? id, bool live) => Assert.Equal(live, LiveDeckBridge.IsLive(id));
 
     [Fact]
-    public void RegisteringTrimsTheNamePrefersTheCatalogueAndCountsAtLeastOne()
+    public void Registering_trims_the_name_prefers_the_catalogue_and_counts_at_least_one()
     {
         var deck = new DeckDto
         {
@@ -56,7 +56,7 @@ public sealed class LiveDecksAndRosters : MatchScope
     [InlineData(0, 5, 0, 5, 1)]
     [InlineData(25, 0, 10, 18, 10)]
     [InlineData(3, 0, 0, 3, 1)]
-    public void ConversionClampsCostAndHealth(int cost, int zubrane, int hp, int expectedCost, int expectedHp)
+    public void Conversion_clamps_cost_and_health(int cost, int zubrane, int hp, int expectedCost, int expectedHp)
     {
         var card = LiveDeckBridge.ToCollection(new CardDto { id = "x", name = " ", cost = cost, zubrane = zubrane, hp = hp, faction = "Brelam Ost" });
 
@@ -71,7 +71,7 @@ public sealed class LiveDecksAndRosters : MatchScope
     [InlineData("  ", "?")]
     [InlineData(null, "?")]
     [InlineData("\"\"", "?")]
-    public void InitialsAreTheFirstLettersOfTheFirstTwoWords(string? name, string initials) => Assert.Equal(initials, LiveDeckBridge.Initials(name));
+    public void Initials_are_the_first_letters_of_the_first_two_words(string? name, string initials) => Assert.Equal(initials, LiveDeckBridge.Initials(name));
 
     [Theory]
     [InlineData("Skarvel Guard", CollectionFaction.Murgle)]
@@ -80,7 +80,7 @@ public sealed class LiveDecksAndRosters : MatchScope
     [InlineData("trastimel", CollectionFaction.Gorvend)]
     [InlineData("Brelam", CollectionFaction.Brelam)]
     [InlineData(null, CollectionFaction.Pemburand)]
-    public void TheFactionIsReadFromWhatTheTextContains(string? text, CollectionFaction faction) => Assert.Equal(faction, LiveDeckBridge.Faction(text));
+    public void The_faction_is_read_from_what_the_text_contains(string? text, CollectionFaction faction) => Assert.Equal(faction, LiveDeckBridge.Faction(text));
 
     // the player's deck: one registered card of strength `power`, `count` copies
     static DeckData PlayerDeck(int count, int power)
@@ -92,7 +92,7 @@ public sealed class LiveDecksAndRosters : MatchScope
     [Theory]
     [InlineData(40, 30, 60)]
     [InlineData(5, 8, 16)]
-    public void TheRosterHoldsTheDecksSizeDrawnFromTheClosestCandidates(int deckSize, int rosterSize, int best)
+    public void The_roster_holds_the_decks_size_drawn_from_the_closest_candidates(int deckSize, int rosterSize, int best)
     {
         // candidate i is 10·i stronger than the deck: the best-scoring ones come first
         var catalogue = Enumerable.Range(0, 100).Select(i => Dto("c" + i, 3000 + 10 * i)).ToList();
@@ -107,7 +107,7 @@ public sealed class LiveDecksAndRosters : MatchScope
     }
 
     [Fact]
-    public void TheSameSeedGivesTheSameRosterAndTheTargetIs2500WithoutKnownCards()
+    public void The_same_seed_gives_the_same_roster_and_the_target_is_2500_without_known_cards()
     {
         var catalogue = Enumerable.Range(0, 100).Select(i => Dto("c" + i, 1500 + 20 * i)).ToList();
         var deck = new DeckData { Cards = { new DeckCardRef("unknown", 8) } };
@@ -129,7 +129,7 @@ public sealed class LiveDecksAndRosters : MatchScope
     }
 
     [Fact]
-    public void OnlyCreaturesWithAttackAndHealthEnterTheRoster()
+    public void Only_creatures_with_attack_and_health_enter_the_roster()
     {
         var catalogue = new List<CardDto?>
         {
@@ -143,7 +143,7 @@ public sealed class LiveDecksAndRosters : MatchScope
     }
 
     [Fact]
-    public void NoCatalogueOrNoDeckLeavesTheRosterEmptyAndClearForgetsTheLiveDeck()
+    public void No_catalogue_or_no_deck_leaves_the_roster_empty_and_clear_forgets_the_live_deck()
     {
         LiveDeckBridge.BuildAiRoster([Dto("a", 2500)], PlayerDeck(10, 2500), 1);
         Assert.Single(LiveDeckBridge.AiRoster);

@@ -22,7 +22,7 @@ public sealed class LocalRating : MatchScope
     [InlineData(0, 60, 0, "École")]
     [InlineData(int.MaxValue, 0, 3200, "Gardien")]
     [InlineData(0, int.MaxValue, 0, "École")]
-    public void TheRatingIsClampedAndBanded(int wins, int losses, int mmr, string tier)
+    public void The_rating_is_clamped_and_banded(int wins, int losses, int mmr, string tier)
     {
         MatchLocalStats.Wins = wins;
         MatchLocalStats.Losses = losses;
@@ -31,7 +31,7 @@ public sealed class LocalRating : MatchScope
     }
 
     [Fact]
-    public void AResultIsCountedWithItsExperience()
+    public void A_result_is_counted_with_its_experience()
     {
         MatchLocalStats.Record(MatchOutcome.Draw);
         Assert.Equal((0, 0, 1, 10), (MatchLocalStats.Wins, MatchLocalStats.Losses, MatchLocalStats.Draws, MatchLocalStats.TotalXp));
@@ -42,7 +42,7 @@ public sealed class LocalRating : MatchScope
     }
 
     [Fact]
-    public void NegativeCountsAreStoredAsZeroAndNegativeExperienceReadsAsZero()
+    public void Negative_counts_are_stored_as_zero_and_negative_experience_reads_as_zero()
     {
         MatchLocalStats.Draws = -3;
         Preferences.SetInt(MatchLocalStats.KeyXp, -40);
@@ -53,7 +53,7 @@ public sealed class LocalRating : MatchScope
     [InlineData(0, 0, 0, 12, 4, 1)]
     [InlineData(20, 0, 0, 20, 4, 1)]
     [InlineData(3, 9, 5, 12, 9, 5)]
-    public void CaptureStagingRaisesTheCounts(int wins, int losses, int draws, int w, int l, int d)
+    public void Capture_staging_raises_the_counts(int wins, int losses, int draws, int w, int l, int d)
     {
         (MatchLocalStats.Wins, MatchLocalStats.Losses, MatchLocalStats.Draws) = (wins, losses, draws);
         MatchLocalStats.SeedForCapture();
@@ -61,7 +61,7 @@ public sealed class LocalRating : MatchScope
     }
 
     [Fact]
-    public void TheCaptureRecordShowsItsRating()
+    public void The_capture_record_shows_its_rating()
     {
         MatchLocalStats.SeedForCapture();
         Assert.Equal((1228, "Pemburand"), (MatchLocalStats.Mmr, MatchLocalStats.TierLabel));

@@ -24,7 +24,7 @@ public sealed class MatchHistoryKeeping : MatchScope
     }
 
     [Fact]
-    public void AResultIsStoredAtOnceAsCompactJsonInMemberOrder()
+    public void A_result_is_stored_at_once_as_compact_json_in_member_order()
     {
         CultureInfo.CurrentCulture = new CultureInfo("th-TH");
         Preferences.FilePath = Path.Combine(folder, "prefs.json");
@@ -45,7 +45,7 @@ public sealed class MatchHistoryKeeping : MatchScope
     }
 
     [Fact]
-    public void WithoutDeckModeOrDetailTheEntryTakesTheDefaults()
+    public void Without_deck_mode_or_detail_the_entry_takes_the_defaults()
     {
         MatchSession.ModeLabel = null;
         MatchHistoryStore.Record(MatchOutcome.Draw, null);
@@ -54,7 +54,7 @@ public sealed class MatchHistoryKeeping : MatchScope
     }
 
     [Fact]
-    public void TheTwentyFirstResultPushesOutTheOldest()
+    public void The_twenty_first_result_pushes_out_the_oldest()
     {
         for (var i = 1; i <= 21; i++)
         {
@@ -67,7 +67,7 @@ public sealed class MatchHistoryKeeping : MatchScope
     }
 
     [Fact]
-    public void TwoResultsInOneMinuteShareTheTimeButNotTheId()
+    public void Two_results_in_one_minute_share_the_time_but_not_the_id()
     {
         MatchHistoryStore.Record(MatchOutcome.Win, "a");
         now = now.AddSeconds(-50);
@@ -89,7 +89,7 @@ public sealed class MatchHistoryKeeping : MatchScope
     [InlineData("{\"Matches\":[null]}")]
     [InlineData("{\"Matches\":[{\"Seed\":\"many\"}]}")]
     [InlineData("{\"Matches\":[{\"Seed\":99999999999}]}")]
-    public void ADamagedHistoryReadsAsEmptyAndIsReplacedByTheNextResult(string stored)
+    public void A_damaged_history_reads_as_empty_and_is_replaced_by_the_next_result(string stored)
     {
         Preferences.SetString(MatchHistoryStore.Key, stored);
         Assert.Empty(MatchHistoryStore.Load());
@@ -98,7 +98,7 @@ public sealed class MatchHistoryKeeping : MatchScope
     }
 
     [Fact]
-    public void StoredEntriesAreReadAsTheyAre()
+    public void Stored_entries_are_read_as_they_are()
     {
         Preferences.SetString(MatchHistoryStore.Key,
             "{\"Matches\":[{\"Id\":\"old\",\"Outcome\":\"Win\",\"WhenIso\":\"2026-01-01T10:00:00Z\"},{\"Seed\":5,\"Extra\":true}]}");
@@ -109,7 +109,7 @@ public sealed class MatchHistoryKeeping : MatchScope
     }
 
     [Fact]
-    public void CaptureStagingReplacesTheHistoryWithThreeSamples()
+    public void Capture_staging_replaces_the_history_with_three_samples()
     {
         MatchHistoryStore.Record(MatchOutcome.Lose, "mine");
         MatchHistoryStore.SeedForCapture();

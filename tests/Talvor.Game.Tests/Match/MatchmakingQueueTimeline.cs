@@ -52,7 +52,7 @@ public sealed class MatchmakingQueueTimeline : KitScene
     }
 
     [Fact]
-    public void AShortSearchStillLastsOnePointTwoSecondsThenRunsTheFoundActionOnce()
+    public void A_short_search_still_lasts_one_point_two_seconds_then_runs_the_found_action_once()
     {
         Begin();
         Assert.True(queue.IsActive);
@@ -80,7 +80,7 @@ public sealed class MatchmakingQueueTimeline : KitScene
     }
 
     [Fact]
-    public void ACancelStopsTheTimerAtADashAndRunsOnlyTheCancelActionAfterAThirdOfASecond()
+    public void A_cancel_stops_the_timer_at_a_dash_and_runs_only_the_cancel_action_after_a_third_of_a_second()
     {
         Begin();
         Host.Step(47);
@@ -103,7 +103,7 @@ public sealed class MatchmakingQueueTimeline : KitScene
     }
 
     [Fact]
-    public void TheCancelButtonCannotBePressedWhileTheOpponentIsAnnounced()
+    public void The_cancel_button_cannot_be_pressed_while_the_opponent_is_announced()
     {
         Begin();
         Assert.True(Host.StepUntil(() => queue.timerLabel!.Text == "✓", 200));
@@ -114,7 +114,7 @@ public sealed class MatchmakingQueueTimeline : KitScene
     }
 
     [Fact]
-    public void ASecondCancelWhileTheFirstClosesKeepsTheCancelActionToOneRun()
+    public void A_second_cancel_while_the_first_closes_keeps_the_cancel_action_to_one_run()
     {
         Begin();
         Host.Step(10);
@@ -127,7 +127,7 @@ public sealed class MatchmakingQueueTimeline : KitScene
     }
 
     [Fact]
-    public void ACancelWhenNothingIsSearchedAndThePanelIsHiddenRunsNothing()
+    public void A_cancel_when_nothing_is_searched_and_the_panel_is_hidden_runs_nothing()
     {
         Begin();
         Host.Step(10);
@@ -140,7 +140,7 @@ public sealed class MatchmakingQueueTimeline : KitScene
     }
 
     [Fact]
-    public void ACancelOnAStoppedPanelClosesAtOnce()
+    public void A_cancel_on_a_stopped_panel_closes_at_once()
     {
         Begin();
         Host.Step(10);
@@ -154,7 +154,7 @@ public sealed class MatchmakingQueueTimeline : KitScene
     [InlineData(null, false, "Mode · Casual (unranked)", "Recherche d’adversaire")]
     [InlineData("", true, "Mode · Casual (unranked)", "Searching for opponent")]
     [InlineData("Mode · Ranked", true, "Mode · Ranked", "Searching for opponent")]
-    public void TheModeLineIsTheCasualTextWithoutALabel(string? label, bool english, string detail, string title)
+    public void The_mode_line_is_the_casual_text_without_a_label(string? label, bool english, string detail, string title)
     {
         HubSettings.Language = english ? HubLanguage.En : HubLanguage.Fr;
         Begin(label);
@@ -162,7 +162,7 @@ public sealed class MatchmakingQueueTimeline : KitScene
     }
 
     [Fact]
-    public void EachBeginLeavesTheCancelButtonWithOneListenerAndItsFrame()
+    public void Each_begin_leaves_the_cancel_button_with_one_listener_and_its_frame()
     {
         Begin();
         queue.Hide();
@@ -180,7 +180,7 @@ public sealed class MatchmakingQueueTimeline : KitScene
     }
 
     [Fact]
-    public void TheLayoutCentresEachPartOnItsAnchorAndLiftsTheTimerAndTheButton()
+    public void The_layout_centres_each_part_on_its_anchor_and_lifts_the_timer_and_the_button()
     {
         queue.EnsureLayout();
         var expected = new (Component part, float y, Vector2 size)[]
@@ -206,7 +206,7 @@ public sealed class MatchmakingQueueTimeline : KitScene
     [InlineData(" Annule ", "Recherche annulée", "Retour au lobby Jouer", "—", "ANNULÉ", false, true)]
     [InlineData("search", "Recherche d’adversaire", "Mode · Classé", "2.4s", "ANNULER", true, false)]
     [InlineData(null, "Recherche d’adversaire", "Mode · Classé", "2.4s", "ANNULER", true, false)]
-    public void TheCaptureModesFreezeAStateAndRunNoAction(string? mode, string title, string detail, string timer, string cancel, bool interactable, bool cancelled)
+    public void The_capture_modes_freeze_a_state_and_run_no_action(string? mode, string title, string detail, string timer, string cancel, bool interactable, bool cancelled)
     {
         Begin();
         queue.ShowForCapture(mode, "Mode · Classé", 2.4f);

@@ -31,7 +31,7 @@ public sealed class PhaseBannerTimeline : KitScene
     bool Shown => banner.root!.GameObject.ActiveSelf;
 
     [Fact]
-    public void ItSlidesInEasedHoldsAtRestThenFadesSinking()
+    public void It_slides_in_eased_holds_at_rest_then_fades_sinking()
     {
         banner.ShowPhase(MatchPhase.Combat, false);
         Assert.Equal((0f, 48f, true, true), (Alpha, Lift, Shown, banner.IsPlaying));
@@ -58,7 +58,7 @@ public sealed class PhaseBannerTimeline : KitScene
     }
 
     [Fact]
-    public void ASecondShowMidHoldRestartsFromTheRaisedPosition()
+    public void A_second_show_mid_hold_restarts_from_the_raised_position()
     {
         banner.ShowPhase(MatchPhase.Main, false);
         Host.Step(40);
@@ -74,7 +74,7 @@ public sealed class PhaseBannerTimeline : KitScene
     }
 
     [Fact]
-    public void TheCaptureHoldLastsNinetyNineSeconds()
+    public void The_capture_hold_lasts_ninety_nine_seconds()
     {
         Host.FrameDelta = 0.25f;
         banner.ShowPhase(MatchPhase.Draw, true);
@@ -90,7 +90,7 @@ public sealed class PhaseBannerTimeline : KitScene
     [InlineData("end", "FIN", MatchPhase.End)]
     [InlineData(null, "PRINCIPALE", MatchPhase.Main)]
     [InlineData("other", "PRINCIPALE", MatchPhase.Main)]
-    public void TheCaptureModeHoldsThePhaseFullyShownFromTheFirstFrame(string? mode, string text, MatchPhase phase)
+    public void The_capture_mode_holds_the_phase_fully_shown_from_the_first_frame(string? mode, string text, MatchPhase phase)
     {
         banner.ShowForCapture(mode);
         Assert.Equal((1f, 0f, true), (Alpha, Lift, Shown));
@@ -104,24 +104,24 @@ public sealed class PhaseBannerTimeline : KitScene
     [InlineData(MatchPhase.Main, "#FF6B00")]
     [InlineData(MatchPhase.End, "#FFD700")]
     [InlineData((MatchPhase)9, "#F5F5F5")]
-    public void EachPhaseHasItsColour(MatchPhase phase, string hex)
+    public void Each_phase_has_its_colour(MatchPhase phase, string hex)
     {
         Assert.True(Color.TryParseHex(hex, out var expected));
         Assert.Equal(expected, MatchPhaseBanner.PhaseColor(phase));
     }
 
     [Fact]
-    public void CombatHasItsOwnRed() => Assert.Equal(new Color(0.95f, 0.25f, 0.3f, 1f), MatchPhaseBanner.PhaseColor(MatchPhase.Combat));
+    public void Combat_has_its_own_red() => Assert.Equal(new Color(0.95f, 0.25f, 0.3f, 1f), MatchPhaseBanner.PhaseColor(MatchPhase.Combat));
 
     [Fact]
-    public void TheBuiltBannerIsFoundAgainAndHangsInactiveAboveTheMiddle()
+    public void The_built_banner_is_found_again_and_hangs_inactive_on_the_middle_line_left_of_the_phase_bar()
     {
         Assert.Same(banner, MatchPhaseBanner.EnsureOnCanvas(canvas));
         Assert.Null(MatchPhaseBanner.EnsureOnCanvas(null));
 
         var rt = banner.root!;
         Assert.Equal(("PhaseBanner", false), (rt.GameObject.Name, rt.GameObject.ActiveSelf));
-        Assert.Equal((new Vector2(0.5f, 0.72f), new Vector2(320f, 64f)), (rt.AnchorMin, rt.SizeDelta));
+        Assert.Equal((new Vector2(0.5f, 0.58f), new Vector2(1f, 0.5f), new Vector2(-432f, 0f), new Vector2(320f, 64f)), (rt.AnchorMin, rt.Pivot, rt.AnchoredPosition, rt.SizeDelta));
         Assert.Equal((false, false, true), (banner.group!.BlocksRaycasts, banner.group.Interactable, banner.group.IgnoreParentGroups));
         Assert.Equal(new Color(0.04f, 0.04f, 0.08f, 0.88f), rt.GameObject.Find("Panel")!.GetComponent<Image>()!.Color);
         Assert.Same(banner.accent, rt.GameObject.Find("Panel/Accent")!.GetComponent<Image>());
@@ -134,7 +134,7 @@ public sealed class PhaseBannerTimeline : KitScene
     }
 
     [Fact]
-    public void ABannerWithoutItsRectangleIsReusedForTheBuiltOne()
+    public void A_banner_without_its_rectangle_is_reused_for_the_built_one()
     {
         var other = Loose("Elsewhere");
         var bare = other.AddComponent<MatchPhaseBanner>();
@@ -149,7 +149,7 @@ public sealed class PhaseBannerTimeline : KitScene
     }
 
     [Fact]
-    public void ABannerMissingItsRectangleOrGroupIgnoresShowsAndHides()
+    public void A_banner_missing_its_rectangle_or_group_ignores_shows_and_hides()
     {
         var bare = Loose("Bare").AddComponent<MatchPhaseBanner>();
         bare.ShowPhase(MatchPhase.Combat, false);

@@ -47,7 +47,7 @@ public sealed class PhaseTracking : KitScene
     }
 
     [Fact]
-    public void FourPressesFromTheDrawPhaseGiveThreePhasesThenTheEndOfTheTurn()
+    public void Four_presses_from_the_draw_phase_give_three_phases_then_the_end_of_the_turn()
     {
         for (var i = 0; i < 4; i++) Click(advance);
         Assert.Equal(new[] { "Main", "Combat", "End", "turn ended" }, events);
@@ -57,7 +57,7 @@ public sealed class PhaseTracking : KitScene
     }
 
     [Fact]
-    public void APhaseButtonJumpsToItsPhaseAndTheCurrentPhaseIsSetAgainWithItsEvent()
+    public void A_phase_button_jumps_to_its_phase_and_the_current_phase_is_set_again_with_its_event()
     {
         Click(buttons[2]);
         stub.SetPhase(MatchPhase.Combat);
@@ -67,7 +67,7 @@ public sealed class PhaseTracking : KitScene
     }
 
     [Fact]
-    public void TheStripHighlightsAndNamesTheCurrentPhase()
+    public void The_strip_highlights_and_names_the_current_phase()
     {
         stub.SetPhase(MatchPhase.Main);
         Assert.Equal(new[] { "PIOCHE", "PRINCIPALE", "COMBAT", "FIN" }, labels.Select(l => l.Text));
@@ -81,7 +81,7 @@ public sealed class PhaseTracking : KitScene
     }
 
     [Fact]
-    public void ANegativeTurnIsStoredAsZeroAndShownAtTheNextRefresh()
+    public void A_negative_turn_is_stored_as_zero_and_shown_at_the_next_refresh()
     {
         stub.SetTurnNumber(-3);
         Assert.Equal((0, "Tour 1 · PIOCHE"), (stub.TurnNumber, turn.Text));
@@ -90,7 +90,7 @@ public sealed class PhaseTracking : KitScene
     }
 
     [Fact]
-    public void ForcingTheEndOfTheTurnRaisesNoPhaseEventAndTheNextTurnStartsAtDraw()
+    public void Forcing_the_end_of_the_turn_raises_no_phase_event_and_the_next_turn_starts_at_draw()
     {
         stub.SetTurnNumber(4);
         stub.ForceEndTurn();
@@ -102,7 +102,7 @@ public sealed class PhaseTracking : KitScene
     }
 
     [Fact]
-    public void HolesAndShortArraysAreSkipped()
+    public void Holes_and_short_arrays_are_skipped()
     {
         var lone = GameUi.Rect(Root, "Lone").GameObject.AddComponent<Button>();
         var sparse = GameUi.Rect(Root, "Sparse").GameObject.AddComponent<MatchPhaseStub>();
@@ -124,7 +124,7 @@ public sealed class PhaseTracking : KitScene
     [InlineData("ILLEGAL", 3, MatchPhase.Main, 3, false, "PHASE (bloqué)")]
     [InlineData(null, 3, MatchPhase.End, 3, true, "FIN DU TOUR")]
     [InlineData("ready", 3, MatchPhase.End, 3, true, "FIN DU TOUR")]
-    public void CaptureModesShowAFixedStateWithoutEvents(string? mode, int turnBefore, MatchPhase phase, int turnAfter, bool hint, string advanceLabel)
+    public void Capture_modes_show_a_fixed_state_without_events(string? mode, int turnBefore, MatchPhase phase, int turnAfter, bool hint, string advanceLabel)
     {
         stub.TurnNumber = turnBefore;
         stub.ShowSpaceHotkeyHint = !hint;

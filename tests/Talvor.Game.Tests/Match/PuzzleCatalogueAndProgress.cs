@@ -21,7 +21,7 @@ public sealed class PuzzleCatalogueAndProgress : MatchScope
     }
 
     [Fact]
-    public void TheCatalogueHoldsThreePuzzlesInUnlockingOrder()
+    public void The_catalogue_holds_three_puzzles_in_unlocking_order()
     {
         var rows = PuzzleCatalog.All.Select(p => string.Join(" | ", p.Id, p.TitleFr, p.TitleEn, p.Difficulty, p.StartPhase, p.PlayerZubrane,
             string.Join(",", p.OppHpOverride), p.HandIds.Length, p.PlayerBoard.Length, p.OppBoard.Length));
@@ -36,7 +36,7 @@ public sealed class PuzzleCatalogueAndProgress : MatchScope
     }
 
     [Fact]
-    public void ObjectivesOpenWithTheWordOfTheirStartPhaseInBothLanguages()
+    public void Objectives_open_with_the_word_of_their_start_phase_in_both_languages()
     {
         foreach (var p in PuzzleCatalog.All.Where(p => p.Id != Second))
         {
@@ -47,7 +47,7 @@ public sealed class PuzzleCatalogueAndProgress : MatchScope
     }
 
     [Fact]
-    public void EveryCardOfEveryPuzzleIsARealCatalogueCard()
+    public void Every_card_of_every_puzzle_is_a_real_catalogue_card()
     {
         var ids = PuzzleCatalog.All.SelectMany(p => p.HandIds.Concat(p.PlayerBoard.Concat(p.OppBoard).Select(s => s.CardId))).ToList();
         Assert.Equal(10, ids.Count);
@@ -64,7 +64,7 @@ public sealed class PuzzleCatalogueAndProgress : MatchScope
     [InlineData("")]
     [InlineData("nowhere")]
     [InlineData("pim ")]
-    public void AnUnknownCardResolvesToTheEmptyRecord(string? id) => Assert.Equal(default(CollectionCard), PuzzleCatalog.ResolveCard(id));
+    public void An_unknown_card_resolves_to_the_empty_record(string? id) => Assert.Equal(default(CollectionCard), PuzzleCatalog.ResolveCard(id));
 
     [Theory]
     [InlineData(Second, 1, Second)]
@@ -72,7 +72,7 @@ public sealed class PuzzleCatalogueAndProgress : MatchScope
     [InlineData(null, -1, First)]
     [InlineData("", -1, First)]
     [InlineData("PUZZLE-DOUBLE-STRIKE", -1, First)]
-    public void FindFallsBackOnTheFirstPuzzleWhereIndexOfSaysNone(string? id, int index, string found)
+    public void Find_falls_back_on_the_first_puzzle_where_index_of_says_none(string? id, int index, string found)
     {
         Assert.Equal(index, PuzzleCatalog.IndexOf(id));
         Assert.Equal(found, PuzzleCatalog.Find(id).Id);
@@ -84,7 +84,7 @@ public sealed class PuzzleCatalogueAndProgress : MatchScope
     [InlineData(PuzzleDifficulty.Hard, "***", "Difficile", "Hard")]
     [InlineData((PuzzleDifficulty)0, "*--", "—", "—")]
     [InlineData((PuzzleDifficulty)5, "***", "—", "—")]
-    public void DifficultyGivesStarsAndLabels(PuzzleDifficulty difficulty, string stars, string fr, string en)
+    public void Difficulty_gives_stars_and_labels(PuzzleDifficulty difficulty, string stars, string fr, string en)
     {
         var p = new PuzzleDefinition { Difficulty = difficulty, TitleFr = "Titre", TitleEn = "Title", ObjectiveFr = "But", ObjectiveEn = "Goal" };
         Assert.Equal((stars, fr, en, fr, "Titre", "But"), (p.DifficultyStars, p.DifficultyLabelFr, p.DifficultyLabelEn, p.DifficultyLabel, p.Title, p.Objective));
@@ -99,7 +99,7 @@ public sealed class PuzzleCatalogueAndProgress : MatchScope
     [InlineData(new[] { First, Second }, true, true, true, 2)]
     [InlineData(new[] { Third }, true, false, false, 1)]
     [InlineData(new[] { Second }, true, false, true, 1)]
-    public void EachPuzzleUnlocksExactlyWhenTheOneBeforeItIsCleared(string[] cleared, bool first, bool second, bool third, int count)
+    public void Each_puzzle_unlocks_exactly_when_the_one_before_it_is_cleared(string[] cleared, bool first, bool second, bool third, int count)
     {
         foreach (var id in cleared) PuzzleProgressStore.MarkCleared(id);
         Assert.Equal((first, second, third, count),
@@ -109,7 +109,7 @@ public sealed class PuzzleCatalogueAndProgress : MatchScope
     }
 
     [Fact]
-    public void OnlyAStoredOneCountsAsClearedAndOddValuesAreReadWithoutFault()
+    public void Only_a_stored_one_counts_as_cleared_and_odd_values_are_read_without_fault()
     {
         Preferences.SetInt(PuzzleProgressStore.Prefix + First, 2);
         Preferences.SetString(PuzzleProgressStore.Prefix + Second, "yes");
@@ -127,7 +127,7 @@ public sealed class PuzzleCatalogueAndProgress : MatchScope
     }
 
     [Fact]
-    public void FlagsAreSavedAtOnceAndResetAllForgetsOnlyCataloguePuzzles()
+    public void Flags_are_saved_at_once_and_reset_all_forgets_only_catalogue_puzzles()
     {
         var path = Path.Combine(folder, "prefs.json");
         Preferences.FilePath = path;
@@ -149,7 +149,7 @@ public sealed class PuzzleCatalogueAndProgress : MatchScope
     [Theory]
     [InlineData(null)]
     [InlineData("")]
-    public void AnEmptyIdIsNeverClearedNorStored(string? id)
+    public void An_empty_id_is_never_cleared_nor_stored(string? id)
     {
         PuzzleProgressStore.MarkCleared(id);
         PuzzleProgressStore.ClearFlag(id);
@@ -164,7 +164,7 @@ public sealed class PuzzleCatalogueAndProgress : MatchScope
     [InlineData("LOCKED", 0)]
     [InlineData("start", 0)]
     [InlineData("other", 1)]
-    public void CaptureSeedingSetsAKnownProgress(string? mode, int cleared)
+    public void Capture_seeding_sets_a_known_progress(string? mode, int cleared)
     {
         PuzzleProgressStore.MarkCleared(Third);
         PuzzleProgressStore.SeedForCapture(mode);

@@ -52,7 +52,7 @@ public sealed class QuickChatMessages : KitScene
     }
 
     [Fact]
-    public void ASecondPresetWithinTheCooldownDoesNothingAndLeavesThePanelOpen()
+    public void A_second_preset_within_the_cooldown_does_nothing_and_leaves_the_panel_open()
     {
         OpenAndClickPreset(0);
         var sent = Time.RealtimeSinceStartup;
@@ -71,7 +71,7 @@ public sealed class QuickChatMessages : KitScene
     [Theory]
     [InlineData(false, "Bien joue")]
     [InlineData(true, "Well played")]
-    public void APresetIsAnsweredAfterSixTenthsOfASecondEvenWithThePanelClosed(bool english, string answer)
+    public void A_preset_is_answered_after_six_tenths_of_a_second_even_with_the_panel_closed(bool english, string answer)
     {
         HubSettings.Language = english ? HubLanguage.En : HubLanguage.Fr;
         OpenAndClickPreset(3);
@@ -85,7 +85,7 @@ public sealed class QuickChatMessages : KitScene
     }
 
     [Fact]
-    public void ACustomMessageGetsNoAnswer()
+    public void A_custom_message_gets_no_answer()
     {
         TypeAndSend("  à toi de jouer  ");
         Assert.Equal(("à toi de jouer", "à toi de jouer", "", false), (Chats, PlayerBubble, Field.Text, chat.IsOpen));
@@ -94,14 +94,14 @@ public sealed class QuickChatMessages : KitScene
     }
 
     [Fact]
-    public void ACustomTextOfSpacesSendsNothingAndKeepsTheField()
+    public void A_custom_text_of_spaces_sends_nothing_and_keeps_the_field()
     {
         TypeAndSend("     ");
         Assert.Equal((0, "     ", true, false), (ChatCount, Field.Text, chat.IsOpen, chat.IsOnCooldown));
     }
 
     [Fact]
-    public void ALongCustomTextIsSentAsItsFirstFortyEightUnitsAndTheFieldCleared()
+    public void A_long_custom_text_is_sent_as_its_first_forty_eight_units_and_the_field_cleared()
     {
         var text = string.Concat(Enumerable.Range(0, 60).Select(i => (char)('a' + i % 26)));
         TypeAndSend(text);
@@ -115,7 +115,7 @@ public sealed class QuickChatMessages : KitScene
     }
 
     [Fact]
-    public void TypingIntoTheFocusedFieldIsTypingUntilTheFocusGoes()
+    public void Typing_into_the_focused_field_is_typing_until_the_focus_goes()
     {
         Click(chat.openButton!);
         Assert.False(chat.IsTyping);
@@ -130,7 +130,7 @@ public sealed class QuickChatMessages : KitScene
     }
 
     [Fact]
-    public void WithFourPresetButtonsOnlyTheFirstFourPresetsCanBeSent()
+    public void With_four_preset_buttons_only_the_first_four_presets_can_be_sent()
     {
         var panel = GameUi.Stretch(GameUi.Rect(Root, "Panel4"));
         var buttons = new Button?[4];
@@ -162,7 +162,7 @@ public sealed class QuickChatMessages : KitScene
     }
 
     [Fact]
-    public void WithoutAnEmoteWheelAMessageIsStillLoggedAndStartsTheCooldown()
+    public void Without_an_emote_wheel_a_message_is_still_logged_and_starts_the_cooldown()
     {
         var bare = GameUi.Rect(Root, "Bare").GameObject.AddComponent<MatchQuickChat>();
         bare.Bind(null, null, null, null, null, null, null);
@@ -175,7 +175,7 @@ public sealed class QuickChatMessages : KitScene
     }
 
     [Fact]
-    public void WiringAgainNeverDoublesAListener()
+    public void Wiring_again_never_doubles_a_listener()
     {
         chat.Wire();
         chat.Wire();
@@ -186,7 +186,7 @@ public sealed class QuickChatMessages : KitScene
     }
 
     [Fact]
-    public void OpeningClosesTheEmoteWheelAndTheOpenButtonToggles()
+    public void Opening_closes_the_emote_wheel_and_the_open_button_toggles()
     {
         var wheelRoot = GameUi.Rect(Root, "EmoteWheel").GameObject;
         wheel.wheelRoot = wheelRoot;
@@ -197,7 +197,7 @@ public sealed class QuickChatMessages : KitScene
     }
 
     [Fact]
-    public void AnEmoteBubblePopsInStaysTwoPointFourSecondsAndANewTextRestartsItsStay()
+    public void An_emote_bubble_pops_in_stays_two_point_four_seconds_and_a_new_text_restarts_its_stay()
     {
         wheel.ShowBubble("GG", true);
         var shown = wheel.bubbleRoot!;
@@ -216,7 +216,7 @@ public sealed class QuickChatMessages : KitScene
     }
 
     [Fact]
-    public void TheBuiltChatIsFoundAgainTakesANewWheelAndIsLaidOutAtTheTopRight()
+    public void The_built_chat_is_found_again_takes_a_new_wheel_and_is_laid_out_at_the_top_right()
     {
         var other = MatchEmoteWheel.EnsureOnCanvas(NewCanvas("Other"))!;
         Assert.Same(chat, MatchQuickChat.EnsureOnCanvas(canvas, other));
@@ -252,7 +252,7 @@ public sealed class QuickChatMessages : KitScene
     [Theory]
     [InlineData(false, "Chat rapide", "ENVOYER", "Bon jeu", "Rematch?")]
     [InlineData(true, "Quick chat", "SEND", "Good luck", "Rematch?")]
-    public void TheLabelsFollowTheLanguage(bool english, string title, string send, string first, string last)
+    public void The_labels_follow_the_language(bool english, string title, string send, string first, string last)
     {
         HubSettings.Language = english ? HubLanguage.En : HubLanguage.Fr;
         chat.RefreshLabels();
@@ -267,7 +267,7 @@ public sealed class QuickChatMessages : KitScene
     [InlineData("BOTH", false, "GG", "Well played", 0)]
     [InlineData("custom", true, "", "", 0)]
     [InlineData("", true, "Bon jeu", "", 1)]
-    public void TheCaptureModesNeverBringAnAnswer(string mode, bool open, string player, string opp, int logged)
+    public void The_capture_modes_never_bring_an_answer(string mode, bool open, string player, string opp, int logged)
     {
         chat.ShowForCapture(mode);
         Host.StepSeconds(1f);

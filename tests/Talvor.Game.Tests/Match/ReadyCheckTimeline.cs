@@ -39,7 +39,7 @@ public sealed class ReadyCheckTimeline : KitScene
     (string you, string opp) Statuses => (check.youStatusLabel!.Text, check.oppStatusLabel!.Text);
 
     [Fact]
-    public void ReadyWithinTheFirstSecondLaunchesAThirdOfASecondAfterTheOpponentFollows()
+    public void Ready_within_the_first_second_launches_a_third_of_a_second_after_the_opponent_follows()
     {
         Begin();
         Assert.Equal(("Vérification prêt", "Confirmez PRÊT — l'adversaire suit sous 1s."), (check.titleLabel!.Text, check.hintLabel!.Text));
@@ -69,7 +69,7 @@ public sealed class ReadyCheckTimeline : KitScene
     }
 
     [Fact]
-    public void ReadyAfterTheOpponentLaunchesAThirdOfASecondLater()
+    public void Ready_after_the_opponent_launches_a_third_of_a_second_later()
     {
         Begin();
         Host.StepSeconds(1.5f);
@@ -85,7 +85,7 @@ public sealed class ReadyCheckTimeline : KitScene
     }
 
     [Fact]
-    public void ACancelInTheFirstSecondHidesAtOnceAndTheOpponentNeverTurnsReady()
+    public void A_cancel_in_the_first_second_hides_at_once_and_the_opponent_never_turns_ready()
     {
         Begin();
         Host.Step(47);
@@ -100,7 +100,7 @@ public sealed class ReadyCheckTimeline : KitScene
     }
 
     [Fact]
-    public void ACancelWhileHiddenRunsNothing()
+    public void A_cancel_while_hidden_runs_nothing()
     {
         Begin();
         check.Hide();
@@ -111,7 +111,7 @@ public sealed class ReadyCheckTimeline : KitScene
     }
 
     [Fact]
-    public void AStoppedPanelWaitsForNoOpponentAndLaunchesAtOnceWhenBothAreReady()
+    public void A_stopped_panel_waits_for_no_opponent_and_launches_at_once_when_both_are_ready()
     {
         check.Enabled = false;
         Begin();
@@ -129,7 +129,7 @@ public sealed class ReadyCheckTimeline : KitScene
     }
 
     [Fact]
-    public void ThePanelIsBuiltOnceAboveItsSiblingsWithItsCardLabelsAndButtons()
+    public void The_panel_is_built_once_above_its_siblings_with_its_card_labels_and_buttons()
     {
         EngineObject.Destroy(check.GameObject);
         Host.Step();
@@ -170,7 +170,7 @@ public sealed class ReadyCheckTimeline : KitScene
     }
 
     [Fact]
-    public void APanelWithoutItsRootIsReusedForTheBuiltOne()
+    public void A_panel_without_its_root_is_reused_for_the_built_one()
     {
         var fresh = new GameObject("Fresh");
         fresh.AddComponent<RectTransform>();
@@ -190,7 +190,7 @@ public sealed class ReadyCheckTimeline : KitScene
     [InlineData("both", "Vous · PRÊT", "Adversaire · PRÊT", false, "Vérification prêt")]
     [InlineData("cancel", "Vous · en attente…", "Adversaire · …", false, "Prêt annulé")]
     [InlineData(null, "Vous · en attente…", "Adversaire · …", true, "Vérification prêt")]
-    public void TheCaptureModesShowAStateWithoutWaitOrAction(string? mode, string you, string opp, bool readyInteractable, string title)
+    public void The_capture_modes_show_a_state_without_wait_or_action(string? mode, string you, string opp, bool readyInteractable, string title)
     {
         Begin();
         check.ShowForCapture(mode);
@@ -201,7 +201,7 @@ public sealed class ReadyCheckTimeline : KitScene
     }
 
     [Fact]
-    public void TheTextsFollowTheLanguageWhenShown()
+    public void The_texts_follow_the_language_when_shown()
     {
         HubSettings.Language = HubLanguage.En;
         Begin();

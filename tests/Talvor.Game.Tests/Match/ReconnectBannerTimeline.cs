@@ -44,14 +44,14 @@ public sealed class ReconnectBannerTimeline : KitScene
     [InlineData("[3.2s] game:state · seq=4 phase=Main", false)]
     [InlineData("", false)]
     [InlineData(null, false)]
-    public void OnlyALineAboutADropOrAReconnectionShowsIt(string? line, bool shows)
+    public void Only_a_line_about_a_drop_or_a_reconnection_shows_it(string? line, bool shows)
     {
         banner.OnBusLog(line);
         Assert.Equal(shows, Shown);
     }
 
     [Fact]
-    public void TheChannelsOwnLinesShowItOnADropButNotOnAPlainConnect()
+    public void The_channels_own_lines_show_it_on_a_drop_but_not_on_a_plain_connect()
     {
         banner.BindSocket(socket);
         socket.Connect("m-1");
@@ -63,7 +63,7 @@ public sealed class ReconnectBannerTimeline : KitScene
     }
 
     [Fact]
-    public void ItFadesInHoldsAndFadesOutOnRealTime()
+    public void It_fades_in_holds_and_fades_out_on_real_time()
     {
         banner.ShowReconnecting(false);
         var start = Time.RealtimeSinceStartup;
@@ -83,7 +83,7 @@ public sealed class ReconnectBannerTimeline : KitScene
     }
 
     [Fact]
-    public void APulseRestartsItAndItEndsHiddenAboutOnePointSixSecondsAfterTheLastLine()
+    public void A_pulse_restarts_it_and_it_ends_hidden_about_one_point_six_seconds_after_the_last_line()
     {
         banner.BindSocket(socket);
         socket.PulseReconnect(null);
@@ -100,7 +100,7 @@ public sealed class ReconnectBannerTimeline : KitScene
     }
 
     [Fact]
-    public void ItIsNotVisibleWhileTheFadeInIsStillAtMostFivePercent()
+    public void It_is_not_visible_while_the_fade_in_is_still_at_most_five_percent()
     {
         Host.FrameDelta = 0.002f;
         banner.ShowReconnecting(false);
@@ -116,7 +116,7 @@ public sealed class ReconnectBannerTimeline : KitScene
     }
 
     [Fact]
-    public void PulseFromSocketShowsItWithOrWithoutAChannel()
+    public void Pulse_from_socket_shows_it_with_or_without_a_channel()
     {
         banner.PulseFromSocket(null);
         Assert.True(Shown);
@@ -132,7 +132,7 @@ public sealed class ReconnectBannerTimeline : KitScene
     }
 
     [Fact]
-    public void ItFollowsOnlyTheLastChannelBoundAndOnlyOnce()
+    public void It_follows_only_the_last_channel_bound_and_only_once()
     {
         var second = new FakeGameSocket();
         banner.BindSocket(socket);
@@ -151,7 +151,7 @@ public sealed class ReconnectBannerTimeline : KitScene
     }
 
     [Fact]
-    public void ADestroyedBannerLetsGoOfItsChannel()
+    public void A_destroyed_banner_lets_go_of_its_channel()
     {
         // one that ran, and one that never did (it gets no OnDestroy)
         banner.BindSocket(socket);
@@ -169,7 +169,7 @@ public sealed class ReconnectBannerTimeline : KitScene
     }
 
     [Fact]
-    public void TheCaptureHoldStaysUntilHidden()
+    public void The_capture_hold_stays_until_hidden()
     {
         banner.ShowReconnecting(true);
         Host.StepSeconds(5f);
@@ -184,7 +184,7 @@ public sealed class ReconnectBannerTimeline : KitScene
     [InlineData("disconnect", false, "Connexion perdue", "#FF1744")]
     [InlineData(null, false, "Reconnexion…", "#00E5FF")]
     [InlineData("other", true, "Reconnecting…", "#00E5FF")]
-    public void TheCaptureModesHoldTheBannerFullyShown(string? mode, bool english, string text, string hex)
+    public void The_capture_modes_hold_the_banner_fully_shown(string? mode, bool english, string text, string hex)
     {
         HubSettings.Language = english ? HubLanguage.En : HubLanguage.Fr;
         banner.ShowForCapture(mode);
@@ -198,7 +198,7 @@ public sealed class ReconnectBannerTimeline : KitScene
     [InlineData("Cleared")]
     [InlineData("ok")]
     [InlineData("done")]
-    public void TheClearCaptureModesHideIt(string mode)
+    public void The_clear_capture_modes_hide_it(string mode)
     {
         banner.ShowForCapture("lost");
         banner.ShowForCapture(mode);
@@ -206,7 +206,7 @@ public sealed class ReconnectBannerTimeline : KitScene
     }
 
     [Fact]
-    public void TheBuiltBannerIsFoundAgainAndHangsInactiveNearTheTop()
+    public void The_built_banner_is_found_again_and_hangs_inactive_near_the_top()
     {
         Assert.Same(banner, MatchReconnectBanner.EnsureOnCanvas(canvas));
         Assert.Null(MatchReconnectBanner.EnsureOnCanvas(null));
@@ -226,7 +226,7 @@ public sealed class ReconnectBannerTimeline : KitScene
     }
 
     [Fact]
-    public void ABannerWithoutItsRectangleIsReusedForTheBuiltOne()
+    public void A_banner_without_its_rectangle_is_reused_for_the_built_one()
     {
         var fresh = NewCanvas("Fresh");
         var bare = GameUi.Rect(fresh, "Loose").GameObject.AddComponent<MatchReconnectBanner>();

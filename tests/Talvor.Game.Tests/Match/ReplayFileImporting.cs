@@ -22,7 +22,7 @@ public sealed class ReplayFileImporting : IDisposable
     }
 
     [Fact]
-    public void AnyLayoutIsReadUnknownMembersIgnoredAndMissingOnesKeepTheirDefaults()
+    public void Any_layout_is_read_unknown_members_ignored_and_missing_ones_keep_their_defaults()
     {
         var path = folder.Put("replay-5-x.json", """
             {"Seed":5,"Extra":{"Nested":[1,2]},"Lines":[null,{"Time":2,"Kind":"PLAY"}],
@@ -47,7 +47,7 @@ public sealed class ReplayFileImporting : IDisposable
     [InlineData("cut.json", null)]
     [InlineData("array.json", null)]
     [InlineData("badseed.json", null)]
-    public void ARefusedFileGivesItsReasonAndKeepsTheLastSummary(string? name, string? reason)
+    public void A_refused_file_gives_its_reason_and_keeps_the_last_summary(string? name, string? reason)
     {
         var good = folder.Put("replay-1-good.json", """{"Seed":1}""");
         Assert.True(ReplayShareStore.TryImport(good, out _, out var kept));
@@ -72,7 +72,7 @@ public sealed class ReplayFileImporting : IDisposable
     }
 
     [Fact]
-    public void AFileTooLargeForAReplayIsRefusedUnread()
+    public void A_file_too_large_for_a_replay_is_refused_unread()
     {
         var path = folder.Put("replay-1-big.json", "{\"Seed\":1,\"DeckName\":\"" + new string('x', ReplayShareStore.MaxFileBytes) + "\"}");
         Assert.False(ReplayShareStore.TryImport(path, out var file, out var summary));
@@ -80,7 +80,7 @@ public sealed class ReplayFileImporting : IDisposable
     }
 
     [Fact]
-    public void TheSummaryShowsTheHeaderTheLastTwelveLinesAndTheFirstEightCommands()
+    public void The_summary_shows_the_header_the_last_twelve_lines_and_the_first_eight_commands()
     {
         CultureInfo.CurrentCulture = new CultureInfo("fr-FR");
         var file = new ReplayFile
@@ -108,7 +108,7 @@ public sealed class ReplayFileImporting : IDisposable
     }
 
     [Fact]
-    public void AFileWithoutCommandsOrPathHasNoCommandBlock()
+    public void A_file_without_commands_or_path_has_no_command_block()
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         var path = folder.Put("replay-2-x.json", """{"Version":"1","Mode":"M","DeckName":"D","Seed":2,"Lines":[{"Time":0.5,"Kind":"END","Text":"Win  "}]}""");
@@ -121,7 +121,7 @@ public sealed class ReplayFileImporting : IDisposable
     }
 
     [Fact]
-    public void TheFolderImportTakesTheNameThatSortsLastSeedFirst()
+    public void The_folder_import_takes_the_name_that_sorts_last_seed_first()
     {
         ReplayFolder.Journal(10, "Ten", "Casual", [], []);
         ReplayShareStore.ExportCurrent(null, null);
@@ -142,7 +142,7 @@ public sealed class ReplayFileImporting : IDisposable
     }
 
     [Fact]
-    public void AnEmptyFolderImportsTheCurrentJournalExportedFirst()
+    public void An_empty_folder_imports_the_current_journal_exported_first()
     {
         ReplayFolder.Journal(77, "Ivy", "Ranked", [new MatchLogEntry { Time = 1f, Kind = "PLAY", Text = "x" }], [MatchAction.EndTurn("you")]);
 
@@ -153,7 +153,7 @@ public sealed class ReplayFileImporting : IDisposable
     }
 
     [Fact]
-    public void AFolderThatCannotBeMadeFailsTheImportWithTheError()
+    public void A_folder_that_cannot_be_made_fails_the_import_with_the_error()
     {
         File.WriteAllText(folder.Replays, "");
         Assert.False(ReplayShareStore.TryImportLatest(out var file, out var summary, out var path));
@@ -162,7 +162,7 @@ public sealed class ReplayFileImporting : IDisposable
     }
 
     [Fact]
-    public void AnExportedDuelComesBackAsTheSameReplay()
+    public void An_exported_duel_comes_back_as_the_same_replay()
     {
         foreach (var move in MatchActionRecords.EveryKindOfMove) MatchActionLog.RecordAction(move);
         MatchActionLog.Seed = 31337;

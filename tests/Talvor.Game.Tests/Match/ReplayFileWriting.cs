@@ -22,7 +22,7 @@ public sealed class ReplayFileWriting : IDisposable
     }
 
     [Fact]
-    public void TheFileIsIndentedUtf8WithItsMembersInOrderAndPointDecimalsUnderAFrenchCulture()
+    public void The_file_is_indented_utf_8_with_its_members_in_order_and_point_decimals_under_a_french_culture()
     {
         CultureInfo.CurrentCulture = new CultureInfo("fr-FR");
         ReplayFolder.Journal(-7, null, "Ranked",
@@ -80,7 +80,7 @@ public sealed class ReplayFileWriting : IDisposable
     }
 
     [Fact]
-    public void TheSameSeedTwiceInOneSecondLeavesOneFileHoldingTheSecond()
+    public void The_same_seed_twice_in_one_second_leaves_one_file_holding_the_second()
     {
         ReplayFolder.Journal(12, "Ivy", "Casual", [], []);
         ReplayShareStore.ExportCurrent(null, null);
@@ -97,7 +97,7 @@ public sealed class ReplayFileWriting : IDisposable
     }
 
     [Fact]
-    public void ADeterministicExportWithoutModeIsMarkedSo()
+    public void A_deterministic_export_without_mode_is_marked_so()
     {
         MatchActionLog.BeginMatch("Ivy", "Ranked");
         Assert.True(ReplayShareStore.TryImport(ReplayShareStore.ExportDeterministic(null, null), out var file, out _));
@@ -112,7 +112,7 @@ public sealed class ReplayFileWriting : IDisposable
     [InlineData(null, "Journal", "Session", "Journal")]
     [InlineData("", "", "Session", "Session")]
     [InlineData(null, null, null, "Deck")]
-    public void TheDeckNameFallsBackToTheJournalThenTheSessionThenDeck(string? arg, string? journal, string? session, string expected)
+    public void The_deck_name_falls_back_to_the_journal_then_the_session_then_deck(string? arg, string? journal, string? session, string expected)
     {
         MatchSession.SelectedDeckName = session;
         ReplayFolder.Journal(1, journal, "Casual", [], []);
@@ -124,7 +124,7 @@ public sealed class ReplayFileWriting : IDisposable
     [InlineData(null, "Journal", "Session", "Journal")]
     [InlineData(null, null, "Session", "Session")]
     [InlineData(null, null, null, "Casual")]
-    public void TheModeFallsBackToTheJournalThenTheSessionThenCasual(string? arg, string? journal, string? session, string expected)
+    public void The_mode_falls_back_to_the_journal_then_the_session_then_casual(string? arg, string? journal, string? session, string expected)
     {
         MatchSession.ModeLabel = session;
         ReplayFolder.Journal(1, "Ivy", journal, [], []);
@@ -135,7 +135,7 @@ public sealed class ReplayFileWriting : IDisposable
     [InlineData("deck-j", "deck-s", 5, 9, "deck-j", 5)]
     [InlineData(null, "deck-s", 0, 9, "deck-s", 9)]
     [InlineData(null, null, 0, 0, "", 0)]
-    public void TheDeckIdAndSeedFallBackToTheSession(string? journalId, string? sessionId, int journalSeed, int sessionSeed, string id, int seed)
+    public void The_deck_id_and_seed_fall_back_to_the_session(string? journalId, string? sessionId, int journalSeed, int sessionSeed, string id, int seed)
     {
         MatchSession.SelectedDeckId = sessionId;
         MatchSession.MatchSeed = sessionSeed;
@@ -146,7 +146,7 @@ public sealed class ReplayFileWriting : IDisposable
     }
 
     [Fact]
-    public void AFailingClipboardOnlyWarns()
+    public void A_failing_clipboard_only_warns()
     {
         using var broken = new ReplayFolder(new BrokenClipboard());
         ReplayFolder.Journal(3, "Ivy", "Casual", [], []);
@@ -159,7 +159,7 @@ public sealed class ReplayFileWriting : IDisposable
     }
 
     [Fact]
-    public void AFolderThatCannotBeMadeFailsTheExport()
+    public void A_folder_that_cannot_be_made_fails_the_export()
     {
         // a file where the replay folder should be
         File.WriteAllText(folder.Replays, "");

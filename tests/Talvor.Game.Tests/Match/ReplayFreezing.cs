@@ -9,7 +9,7 @@ namespace TalvorTCG.Tests.Match;
 public sealed class ReplayFreezing : MatchScope
 {
     [Fact]
-    public void TheFrozenRecordIsHandedOverOnce()
+    public void The_frozen_record_is_handed_over_once()
     {
         MatchActionLog.BeginMatch("Ivy", "Ranked");
         Assert.False(MatchActionLog.HasFrozen);
@@ -26,7 +26,7 @@ public sealed class ReplayFreezing : MatchScope
     }
 
     [Fact]
-    public void AFrozenRecordOwnsCopiesAndFillsInFromTheSession()
+    public void A_frozen_record_owns_copies_and_fills_in_from_the_session()
     {
         MatchActionLog.BeginMatch("Ivy", null);
         MatchActionLog.RecordAction(MatchAction.PlayCard("you", 1, 2));
@@ -48,7 +48,7 @@ public sealed class ReplayFreezing : MatchScope
     }
 
     [Fact]
-    public void AJournalSeedIsKeptOverTheSessionSeed()
+    public void A_journal_seed_is_kept_over_the_session_seed()
     {
         MatchSession.MatchSeed = 11;
         MatchActionLog.BeginMatch();
@@ -58,7 +58,7 @@ public sealed class ReplayFreezing : MatchScope
     }
 
     [Fact]
-    public void CaptureStagingFreezesTheGivenCommandsAndKeepsTheEntries()
+    public void Capture_staging_freezes_the_given_commands_and_keeps_the_entries()
     {
         MatchActionLog.BeginMatch("Ivy", "Ranked");
         MatchActionLog.RecordAction(MatchAction.EndTurn("you"));
@@ -79,7 +79,7 @@ public sealed class ReplayFreezing : MatchScope
     }
 
     [Fact]
-    public void ACommandIsStoredWithItsMembersInOrder()
+    public void A_command_is_stored_with_its_members_in_order()
     {
         var json = JsonConvert.SerializeObject(ReplayCommand.FromAction(MatchAction.DirectAttack("you", 3, true)));
         Assert.Equal("""{"Type":"DIRECT_ATTACK","PlayerId":"you","HandIndex":0,"SlotIndex":0,"AttackerSlot":3,"DefenderSlot":-1,"EvolveStage":0,"AbilityKind":0,"OppAttacks":true}""", json);
@@ -87,7 +87,7 @@ public sealed class ReplayFreezing : MatchScope
 
     [Theory]
     [MemberData(nameof(MatchActionRecords.EveryKindOfMove), MemberType = typeof(MatchActionRecords))]
-    public void AMoveSurvivesAReplayFile(MatchAction move)
+    public void A_move_survives_a_replay_file(MatchAction move)
     {
         MatchActionLog.BeginMatch("Ivy", "Ranked");
         MatchActionLog.RecordAction(move);

@@ -29,7 +29,7 @@ public sealed class ReplayImportPanel : KitScene
     }
 
     [Fact]
-    public void TheSummaryShowsOnAGlassCardInFrontOfTheCanvas()
+    public void The_summary_shows_on_a_glass_card_in_front_of_the_canvas()
     {
         import.ShowSummary("line 1\nline 2");
 
@@ -50,7 +50,7 @@ public sealed class ReplayImportPanel : KitScene
     }
 
     [Fact]
-    public void TheCloseButtonHidesItAndAShowAgainFollowsTheLanguage()
+    public void The_close_button_hides_it_and_a_show_again_follows_the_language()
     {
         import.ShowSummary("x");
         Host.Step();
@@ -66,7 +66,7 @@ public sealed class ReplayImportPanel : KitScene
     }
 
     [Fact]
-    public void ItIsBuiltOnceAndHiddenUnderTheParentGivenElseItsOwnObject()
+    public void It_is_built_once_and_hidden_under_the_parent_given_else_its_own_object()
     {
         var elsewhere = GameUi.Rect(Root, "Elsewhere");
         import.EnsureBuilt(elsewhere);
@@ -79,7 +79,7 @@ public sealed class ReplayImportPanel : KitScene
     }
 
     [Fact]
-    public void TheCaptureShowsTheSampleReplay()
+    public void The_capture_shows_the_sample_replay()
     {
         import.ShowForCapture();
         Assert.True(import.IsVisible);

@@ -47,7 +47,7 @@ public sealed class ResultPanel : KitScene
     Action Runs(string name) => () => ran.Add(name);
 
     [Fact]
-    public void BindingHidesThePanelBehindItsOwnFadeGroup()
+    public void Binding_hides_the_panel_behind_its_own_fade_group()
     {
         Assert.Same(panel.root!.GetComponent<CanvasGroup>(), panel.canvasGroup);
         Assert.Equal((false, 0f), (panel.IsVisible, Alpha));
@@ -63,7 +63,7 @@ public sealed class ResultPanel : KitScene
     [InlineData("en", MatchOutcome.Lose, null, -1, MatchEndReason.Normal, "DEFEAT", "Brelam", "Match end", "Spirit", 18, "Spirit")]
     [InlineData("en", MatchOutcome.Draw, null, -1, MatchEndReason.Disconnect, "DRAW", "Muted", "Disconnect", "Muted", 10, "Spirit")]
     [InlineData("en", MatchOutcome.Win, null, -1, MatchEndReason.Normal, "VICTORY", "Gold", "Normal victory", "Spirit", 50, "Gold")]
-    public void TheTitleReasonAndExperienceFollowTheOutcome(string lang, MatchOutcome outcome, string? titleOverride, int xpGained,
+    public void The_title_reason_and_experience_follow_the_outcome(string lang, MatchOutcome outcome, string? titleOverride, int xpGained,
         MatchEndReason reason, string titleText, string titleColor, string reasonText, string reasonColor, int xp, string xpColor)
     {
         HubSettings.Language = lang == "en" ? HubLanguage.En : HubLanguage.Fr;
@@ -78,7 +78,7 @@ public sealed class ResultPanel : KitScene
     }
 
     [Fact]
-    public void TheLogShowsTheJournalsLastTenEntriesAndTheReplayLabelCanBeOverridden()
+    public void The_log_shows_the_journals_last_ten_entries_and_the_replay_label_can_be_overridden()
     {
         MatchActionLog.BeginMatch("Ivy", "Ranked");
         for (var i = 0; i < 12; i++) MatchActionLog.AddPlay("card " + i);
@@ -91,7 +91,7 @@ public sealed class ResultPanel : KitScene
     }
 
     [Fact]
-    public void TheBuiltPartsStandWhereTheyBelongAndAreMadeOnce()
+    public void The_built_parts_stand_where_they_belong_and_are_made_once()
     {
         panel.Show(MatchOutcome.Win, null, null, null);
         var names = new[] { "EndReason", "XpReward", "Rematch", "ExportReplay", "ImportReplay" };
@@ -120,7 +120,7 @@ public sealed class ResultPanel : KitScene
     [InlineData(true, true, 0.22f, 0.5f, 0.78f)]
     [InlineData(false, true, 0.35f, -1f, 0.65f)]
     [InlineData(false, false, 0.35f, -1f, 0.65f)]
-    public void TheActionButtonsSpreadOverTheRowTheyShare(bool rematch, bool withReplay, float hubX, float rematchX, float replayX)
+    public void The_action_buttons_spread_over_the_row_they_share(bool rematch, bool withReplay, float hubX, float rematchX, float replayX)
     {
         panel.Show(MatchOutcome.Win, null, Runs("hub"), withReplay ? Runs("replay") : null, onRematch: rematch ? Runs("rematch") : null);
 
@@ -132,7 +132,7 @@ public sealed class ResultPanel : KitScene
     }
 
     [Fact]
-    public void TheFadeInTakesAQuarterSecondOfRealTime()
+    public void The_fade_in_takes_a_quarter_second_of_real_time()
     {
         panel.Show(MatchOutcome.Win, null, null, null);
         Assert.Equal((true, 0f), (panel.IsVisible, Alpha));
@@ -146,7 +146,7 @@ public sealed class ResultPanel : KitScene
     }
 
     [Fact]
-    public void OnlyTheLatestShowsActionsRunAfterTheFadeOut()
+    public void Only_the_latest_shows_actions_run_after_the_fade_out()
     {
         panel.Show(MatchOutcome.Win, null, Runs("hub 1"), Runs("replay 1"), onRematch: Runs("rematch 1"));
         panel.Show(MatchOutcome.Lose, null, Runs("hub 2"), Runs("replay 2"), onRematch: Runs("rematch 2"));
@@ -162,7 +162,7 @@ public sealed class ResultPanel : KitScene
     }
 
     [Fact]
-    public void ASecondClickDuringTheFadeOutRestartsItAndOnlyTheLatestActionRuns()
+    public void A_second_click_during_the_fade_out_restarts_it_and_only_the_latest_action_runs()
     {
         panel.Show(MatchOutcome.Win, null, Runs("hub"), Runs("replay"));
         Host.Step(30);
@@ -183,7 +183,7 @@ public sealed class ResultPanel : KitScene
     }
 
     [Fact]
-    public void AFadeThenWhileHiddenRunsAtOnce()
+    public void A_fade_then_while_hidden_runs_at_once()
     {
         panel.FadeThen(Runs("now"));
         panel.FadeThen(null);
@@ -192,7 +192,7 @@ public sealed class ResultPanel : KitScene
     }
 
     [Fact]
-    public void TheExportButtonWritesTheDuelAndShowsThePath()
+    public void The_export_button_writes_the_duel_and_shows_the_path()
     {
         MatchActionLog.BeginMatch("Ivy", null);
         panel.Show(MatchOutcome.Win, null, null, null);
@@ -206,7 +206,7 @@ public sealed class ResultPanel : KitScene
     }
 
     [Fact]
-    public void AFailedExportIsShownAndLoggedNotThrown()
+    public void A_failed_export_is_shown_and_logged_not_thrown()
     {
         File.WriteAllText(folder.Replays, "");
         HubSettings.Language = HubLanguage.En;
@@ -221,7 +221,7 @@ public sealed class ResultPanel : KitScene
     }
 
     [Fact]
-    public void TheImportButtonShowsTheLatestFileInANewImportPanelOnTheCanvas()
+    public void The_import_button_shows_the_latest_file_in_a_new_import_panel_on_the_canvas()
     {
         var path = ReplayShareStore.SeedForCapture();
         panel.Show(MatchOutcome.Win, null, null, null);
@@ -235,7 +235,7 @@ public sealed class ResultPanel : KitScene
     }
 
     [Fact]
-    public void TheImportReusesAnImportPanelAlreadyInTheScene()
+    public void The_import_reuses_an_import_panel_already_in_the_scene()
     {
         var holder = GameUi.Rect(Root, "Holder").GameObject;
         var existing = holder.AddComponent<ReplayImportOverlay>();
@@ -251,7 +251,7 @@ public sealed class ResultPanel : KitScene
     }
 
     [Fact]
-    public void AnUnreadableLatestFileFailsTheImport()
+    public void An_unreadable_latest_file_fails_the_import()
     {
         ReplayShareStore.SeedForCapture();
         folder.Put("replay-9-broken.json", "{");

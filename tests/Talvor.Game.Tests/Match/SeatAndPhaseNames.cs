@@ -24,13 +24,13 @@ public sealed class SeatAndPhaseNames : MatchScope
     [InlineData(2, "Support", "Support", "S", "Arrière", "Back", "Support")]
     [InlineData(3, "?", "?", "?", "Arrière", "Back", "?")]
     [InlineData(-1, "?", "?", "?", "Arrière", "Back", "?")]
-    public void RoleNames(int role, string labelFr, string labelEn, string icon, string laneFr, string laneEn, string engineLabel)
+    public void Role_names(int role, string labelFr, string labelEn, string icon, string laneFr, string laneEn, string engineLabel)
     {
         var r = (FieldRole)role;
         HubSettings.Language = HubLanguage.Fr;
-        Assert.Equal((labelFr, icon, laneFr, engineLabel), (MatchConstants.RoleLabel(r), MatchConstants.RoleIcon(r), MatchConstants.RoleLane(r), MatchConstants.RoleLabelFr(r)));
+        Assert.Equal((labelFr, icon, laneFr, engineLabel), (MatchLabels.RoleLabel(r), MatchConstants.RoleIcon(r), MatchLabels.RoleLane(r), MatchConstants.RoleLabelFr(r)));
         HubSettings.Language = HubLanguage.En;
-        Assert.Equal((labelEn, icon, laneEn, engineLabel), (MatchConstants.RoleLabel(r), MatchConstants.RoleIcon(r), MatchConstants.RoleLane(r), MatchConstants.RoleLabelFr(r)));
+        Assert.Equal((labelEn, icon, laneEn, engineLabel), (MatchLabels.RoleLabel(r), MatchConstants.RoleIcon(r), MatchLabels.RoleLane(r), MatchConstants.RoleLabelFr(r)));
     }
 
     [Theory]
@@ -40,13 +40,13 @@ public sealed class SeatAndPhaseNames : MatchScope
     [InlineData(3, "FIN", "END", "END")]
     [InlineData(7, "7", "7", "7")]
     [InlineData(-2, "-2", "-2", "-2")]
-    public void PhaseNames(int phase, string fr, string en, string label)
+    public void Phase_names(int phase, string fr, string en, string label)
     {
         var p = (MatchPhase)phase;
         HubSettings.Language = HubLanguage.Fr;
-        Assert.Equal((fr, label), (MatchConstants.PhaseName(p), MatchConstants.PhaseLabel(p)));
+        Assert.Equal((fr, label), (MatchLabels.PhaseName(p), MatchConstants.PhaseLabel(p)));
         HubSettings.Language = HubLanguage.En;
-        Assert.Equal((en, label), (MatchConstants.PhaseName(p), MatchConstants.PhaseLabel(p)));
+        Assert.Equal((en, label), (MatchLabels.PhaseName(p), MatchConstants.PhaseLabel(p)));
     }
 
     [Theory]
@@ -55,7 +55,7 @@ public sealed class SeatAndPhaseNames : MatchScope
     [InlineData("{\"showOpponentEmptySlots\":false,\"opponentFieldY\":0.7}", true, false, 0.7f, 0.02f)]
     [InlineData("{\"autoFillFrontLineStub\":", true, true, 0.72f, 0.02f)]
     [InlineData("[true]", true, true, 0.72f, 0.02f)]
-    public void SettingsComeFromTheAssetOrTheDefaults(string? asset, bool autoFill, bool showEmpty, float oppY, float gap)
+    public void Settings_come_from_the_asset_or_the_defaults(string? asset, bool autoFill, bool showEmpty, float oppY, float gap)
     {
         Resources.Root = folder;
         if (asset != null) File.WriteAllText(Path.Combine(folder, "MatchConfig.json"), asset);

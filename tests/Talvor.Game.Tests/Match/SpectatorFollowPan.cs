@@ -40,7 +40,7 @@ public sealed class SpectatorFollowPan : KitScene
     [InlineData(-150f, 100f, 33f, -22f)]
     [InlineData(300f, 400f, -28.8f, -38.4f)]
     [InlineData(0f, 0f, 0f, 0f)]
-    public void AFocusedSlotPansTheBoardAwayByAShareOfItsOffsetCapped(float x, float y, float panX, float panY)
+    public void A_focused_slot_pans_the_board_away_by_a_share_of_its_offset_capped(float x, float y, float panX, float panY)
     {
         follow.FocusSlot(Slot(x, y), "play", instant: true);
         AssertNear(new Vector2(panX, panY), Pan, 1e-3f);
@@ -50,7 +50,7 @@ public sealed class SpectatorFollowPan : KitScene
     }
 
     [Fact]
-    public void TheBoardGlidesByFiveAndAHalfTimesTheStepOfWhatIsLeft()
+    public void The_board_glides_by_five_and_a_half_times_the_step_of_what_is_left()
     {
         follow.FocusSlot(Slot(300f, 0f), "attack", instant: false);
         Assert.Equal(Vector2.Zero, Pan);
@@ -68,7 +68,7 @@ public sealed class SpectatorFollowPan : KitScene
     }
 
     [Fact]
-    public void TheFrameSitsOnTheSlotAndPulsesAndTheHintNamesTheAction()
+    public void The_frame_sits_on_the_slot_and_pulses_and_the_hint_names_the_action()
     {
         var slot = Slot(300f, 100f);
         follow.FocusSlot(slot, "atk", instant: true);
@@ -97,7 +97,7 @@ public sealed class SpectatorFollowPan : KitScene
     [InlineData("play_card", "FOLLOW · pose")]
     [InlineData("evolve", "FOLLOW · action")]
     [InlineData("", "FOLLOW · action")]
-    public void EachKindHasItsHint(string kind, string hint)
+    public void Each_kind_has_its_hint(string kind, string hint)
     {
         follow.FocusSlot(Slot(0f, 0f), kind, instant: true);
         Assert.Equal(hint, follow.hintLabel!.Text);
@@ -105,7 +105,7 @@ public sealed class SpectatorFollowPan : KitScene
     }
 
     [Fact]
-    public void WithFollowingOffAFocusChangesNothing()
+    public void With_following_off_a_focus_changes_nothing()
     {
         follow.EnabledFollow = false;
         follow.FocusSlot(Slot(300f, 0f), "attack", instant: true);
@@ -114,7 +114,7 @@ public sealed class SpectatorFollowPan : KitScene
     }
 
     [Fact]
-    public void TurningFollowingOffWhileFocusedHidesTheFrameAndTheBoardGlidesBack()
+    public void Turning_following_off_while_focused_hides_the_frame_and_the_board_glides_back()
     {
         follow.SetToggleVisible(true);
         var toggle = follow.toggleButton!;
@@ -140,7 +140,7 @@ public sealed class SpectatorFollowPan : KitScene
     }
 
     [Fact]
-    public void TheRestingPositionIsTakenOnceAndTheInterfaceBuiltOnce()
+    public void The_resting_position_is_taken_once_and_the_interface_built_once()
     {
         follow.FocusSlot(Slot(300f, 0f), "play", instant: true);
         follow.BindBoard(board);
@@ -167,7 +167,7 @@ public sealed class SpectatorFollowPan : KitScene
     [InlineData("ui", true, "FOLLOW · prêt", false)]
     [InlineData("combat", true, "FOLLOW · cible d'attaque", true)]
     [InlineData(null, true, "FOLLOW · pose", true)]
-    public void TheCaptureModesShowTheToggleAndAState(string? mode, bool on, string hint, bool focused)
+    public void The_capture_modes_show_the_toggle_and_a_state(string? mode, bool on, string hint, bool focused)
     {
         follow.ShowForCapture(mode, Slot(300f, 0f));
         Assert.Equal((true, on, hint, focused), (follow.toggleButton!.GameObject.ActiveSelf, follow.EnabledFollow, follow.hintLabel!.Text, follow.HasFocus));
@@ -175,7 +175,7 @@ public sealed class SpectatorFollowPan : KitScene
     }
 
     [Fact]
-    public void AHoverRelayAddedTwiceIsReusedAndReportsItsSlotIndex()
+    public void A_hover_relay_added_twice_is_reused_and_reports_its_slot_index()
     {
         var slot = Slot(300f, 0f);
         var image = UiGraphics.EnsureImage(slot.GameObject, Color.White, rounded: false);

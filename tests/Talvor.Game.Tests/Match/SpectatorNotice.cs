@@ -33,7 +33,7 @@ public sealed class SpectatorNotice : KitScene
     void Leave() => left.Add("leave " + notice.IsVisible);
 
     [Fact]
-    public void ClosingTheLiveFormHidesFirstThenLeavesOnceAndTheStubFormOnlyHides()
+    public void Closing_the_live_form_hides_first_then_leaves_once_and_the_stub_form_only_hides()
     {
         notice.ShowLive("Casual · IA Rouge vs IA Bleue", Leave);
         Assert.Equal((true, true, true), (notice.IsVisible, notice.IsLive, notice.FrozenTimer));
@@ -55,7 +55,7 @@ public sealed class SpectatorNotice : KitScene
     }
 
     [Fact]
-    public void AShowStubForgetsTheLeaveActionOfTheLiveForm()
+    public void A_show_stub_forgets_the_leave_action_of_the_live_form()
     {
         notice.ShowLive(null, Leave);
         notice.Show("Deck");
@@ -68,7 +68,7 @@ public sealed class SpectatorNotice : KitScene
     [InlineData(false, false, null, "Spectateur", "Mode spectateur — lecture seule.\nLecture seule · pas de play/attack.\nMatch local", "LECTURE SEULE", "FERMER")]
     [InlineData(true, true, null, "Spectator", "Spectator — read only.\nTimer frozen · no play/attack.\nLocal match", "READ ONLY", "CLOSE")]
     [InlineData(true, false, "Deck B", "Spectator", "Spectator — read only.\nRead-only · no play/attack.\nDeck B", "READ ONLY", "CLOSE")]
-    public void TheStubFormSaysWhetherTheTimerIsFrozen(bool english, bool frozen, string? label, string title, string body, string badge, string close)
+    public void The_stub_form_says_whether_the_timer_is_frozen(bool english, bool frozen, string? label, string title, string body, string badge, string close)
     {
         HubSettings.Language = english ? HubLanguage.En : HubLanguage.Fr;
         notice.ShowStub(label, frozen);
@@ -79,7 +79,7 @@ public sealed class SpectatorNotice : KitScene
     [Theory]
     [InlineData(false, "Spectateur live", "IA vs IA — phases auto (les deux côtés).\nMatch local\nEspace = avance · Esc = pause.", "FOLLOW IA", "QUITTER HUB")]
     [InlineData(true, "Live spectator", "AI vs AI — auto phases (both sides).\nLocal match\nSpace = advance · Esc = pause.", "FOLLOW AI", "LEAVE HUB")]
-    public void TheLiveFormNamesTheAutomaticDuelAndLeavesToTheHub(bool english, string title, string body, string badge, string close)
+    public void The_live_form_names_the_automatic_duel_and_leaves_to_the_hub(bool english, string title, string body, string badge, string close)
     {
         HubSettings.Language = english ? HubLanguage.En : HubLanguage.Fr;
         notice.ShowLive(null, null);
@@ -88,7 +88,7 @@ public sealed class SpectatorNotice : KitScene
     }
 
     [Fact]
-    public void TheLiveBodyIsUpdatedOnlyInTheLiveForm()
+    public void The_live_body_is_updated_only_in_the_live_form()
     {
         notice.ShowStub("Deck", true);
         var stub = notice.bodyLabel!.Text;
@@ -101,7 +101,7 @@ public sealed class SpectatorNotice : KitScene
     }
 
     [Fact]
-    public void TheBadgeIsBuiltOnceAtTheTopOfThePanelAndCatchesNoPointer()
+    public void The_badge_is_built_once_at_the_top_of_the_panel_and_catches_no_pointer()
     {
         notice.ShowLive(null, null);
         notice.ShowForCapture();
@@ -116,7 +116,7 @@ public sealed class SpectatorNotice : KitScene
     }
 
     [Fact]
-    public void ACopiedPanelWiresItsCloseButtonOnce()
+    public void A_copied_panel_wires_its_close_button_once()
     {
         var copy = EngineObject.Instantiate(panel, Root.GameObject).GetComponent<MatchSpectatorOverlay>()!;
         Host.Step();

@@ -10,11 +10,11 @@ public sealed class StatusAndKeywordFormulas
     [InlineData(false, false, false, false, false, 20, -2, 3842u)] // poison clamped to 15, burn to 0
     [InlineData(false, true, true, false, true, 0, 7, 0x705Cu)] // freeze, silence, stealth, burn 7
     [InlineData(false, false, false, false, false, 0, 0, 0u)]
-    public void StatusWord(bool stunned, bool frozen, bool silenced, bool taunt, bool stealth, int poison, int burn, uint word) =>
+    public void Status_word(bool stunned, bool frozen, bool silenced, bool taunt, bool stealth, int poison, int burn, uint word) =>
         Assert.Equal(word, MatchNative.PackStatusFlags(stunned, frozen, silenced, taunt, stealth, poison, burn));
 
     [Fact]
-    public void APurgeEndsTheDebuffsAndKeepsTauntAndStealth()
+    public void A_purge_ends_the_debuffs_and_keeps_taunt_and_stealth()
     {
         var slot = new FieldSlotState { Stunned = true, Poison = 2, Burn = 1, Frozen = true, Silenced = true, Taunt = true, Stealth = true };
         var word = MatchNative.EncodeStatusFlags(slot);
@@ -25,7 +25,7 @@ public sealed class StatusAndKeywordFormulas
     }
 
     [Fact]
-    public void ASetPoisonBitKeepsTheSlotsOwnCount()
+    public void A_set_poison_bit_keeps_the_slots_own_count()
     {
         var slot = new FieldSlotState { Poison = 4, Burn = 3 };
         MatchNative.ApplyStatusFlags(slot, MatchNative.PurgeFlagPoison | (9u << 8));
@@ -38,7 +38,7 @@ public sealed class StatusAndKeywordFormulas
     [InlineData(-3, 250, 0)]
     [InlineData(3, -250, 0)]
     [InlineData(3, 300, 900)]
-    public void DamageOverTimeSaturates(int stacks, int perStack, int damage)
+    public void Damage_over_time_saturates(int stacks, int perStack, int damage)
     {
         Assert.Equal(damage, MatchNative.PoisonTick(stacks, perStack));
         Assert.Equal(damage, MatchNative.BurnTick(stacks, perStack));
@@ -51,11 +51,11 @@ public sealed class StatusAndKeywordFormulas
     [InlineData(10, -5, 100, 0)]
     [InlineData(500, int.MaxValue, int.MaxValue, int.MaxValue)]
     [InlineData(100, 1000, -40, 100)]
-    public void HealsGiveTheNewValue(int current, int max, int heal, int result) =>
+    public void Heals_give_the_new_value(int current, int max, int heal, int result) =>
         Assert.Equal(result, MatchNative.HealAmount(current, max, heal));
 
     [Fact]
-    public void KeywordRules()
+    public void Keyword_rules()
     {
         Assert.Equal([1, 2, 3, 2], new[]
         {
@@ -89,7 +89,7 @@ public sealed class StatusAndKeywordFormulas
     [InlineData(5u, 1, 0, 0)]
     [InlineData(0u, -7, 10, 3)] // a negative pick counts as the first
     [InlineData(4000000000u, 1, 1000, 824)] // wraps in 32 bits
-    public void DiscoverPick(uint seed, int i, int modulo, int index) => Assert.Equal(index, MatchNative.DiscoverIndex(seed, i, modulo));
+    public void Discover_pick(uint seed, int i, int modulo, int index) => Assert.Equal(index, MatchNative.DiscoverIndex(seed, i, modulo));
 
     [Theory]
     [InlineData(0u, 10, 3, 4, 9)]
@@ -97,14 +97,14 @@ public sealed class StatusAndKeywordFormulas
     [InlineData(0u, 2, 1, 0, 1)] // two cards: the third repeats one
     [InlineData(7u, 1, 0, 0, 0)]
     [InlineData(7u, 0, 0, 0, 0)]
-    public void ThreeDiscoverPicks(uint seed, int modulo, int a, int b, int c)
+    public void Three_discover_picks(uint seed, int modulo, int a, int b, int c)
     {
         MatchNative.DiscoverThreeIndices(seed, modulo, out var x, out var y, out var z);
         Assert.Equal((a, b, c), (x, y, z));
     }
 
     [Fact]
-    public void ThreeOrMoreCardsAlwaysGiveThreeDifferentPicks()
+    public void Three_or_more_cards_always_give_three_different_picks()
     {
         for (var modulo = 3; modulo < 12; modulo++)
             for (uint seed = 0; seed < 300; seed++)
@@ -115,7 +115,7 @@ public sealed class StatusAndKeywordFormulas
     }
 
     [Fact]
-    public void SeededKindsBonusesAndTimer()
+    public void Seeded_kinds_bonuses_and_timer()
     {
         Assert.Equal([2, 2, 1, 1, 0], new[]
         {

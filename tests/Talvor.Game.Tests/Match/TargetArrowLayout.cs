@@ -30,7 +30,7 @@ public sealed class TargetArrowLayout : KitScene
     [Theory]
     [InlineData(AimStyle.Unit, 24f, 8f, 1f, 0.55f)]
     [InlineData(AimStyle.Direct, 28f, 10f, 1.15f, 0.62f)]
-    public void TheArrowRunsFromTheAttackerToTheTargetInItsLook(AimStyle style, float head, float thickness, float sx, float sy)
+    public void The_arrow_runs_from_the_attacker_to_the_target_in_its_look(AimStyle style, float head, float thickness, float sx, float sy)
     {
         arrow.Show(W(500f, 500f), W(800f, 900f), style, "×1,5");
         var angle = MathF.Atan2(400f, 300f) * 180f / MathF.PI;
@@ -52,7 +52,7 @@ public sealed class TargetArrowLayout : KitScene
     }
 
     [Fact]
-    public void PointsCloserThanEightHideTheArrowAndAShortOneKeepsOnlyItsHead()
+    public void Points_closer_than_eight_hide_the_arrow_and_a_short_one_keeps_only_its_head()
     {
         arrow.Show(W(100f, 100f), W(107f, 100f));
         Assert.False(arrow.IsVisible);
@@ -64,7 +64,7 @@ public sealed class TargetArrowLayout : KitScene
     }
 
     [Fact]
-    public void ARepeatedShowLaysNothingOutButANewTipDoes()
+    public void A_repeated_show_lays_nothing_out_but_a_new_tip_does()
     {
         arrow.Show(W(300f, 300f), W(700f, 300f), AimStyle.Unit, "×2");
         Shaft.SizeDelta = Vector2.One;
@@ -81,7 +81,7 @@ public sealed class TargetArrowLayout : KitScene
     }
 
     [Fact]
-    public void APanelPutInFrontIsPassedAgainByTheNextShow()
+    public void A_panel_put_in_front_is_passed_again_by_the_next_show()
     {
         arrow.Show(W(300f, 300f), W(700f, 300f));
         var panel = GameUi.Rect(Root, "Inspect");
@@ -93,7 +93,7 @@ public sealed class TargetArrowLayout : KitScene
     }
 
     [Fact]
-    public void HidingForgetsTheLayoutSoTheSameShowComesBack()
+    public void Hiding_forgets_the_layout_so_the_same_show_comes_back()
     {
         arrow.Show(W(300f, 300f), W(700f, 300f), AimStyle.Unit, "x1.5");
         arrow.Hide();
@@ -115,11 +115,11 @@ public sealed class TargetArrowLayout : KitScene
 
     [Theory]
     [MemberData(nameof(Tips))]
-    public void ATipIsGreenForAnAdvantageTestedBeforeARedResistance(string? tip, Color colour) =>
+    public void A_tip_is_green_for_an_advantage_tested_before_a_red_resistance(string? tip, Color colour) =>
         Assert.Equal(colour, MatchTargetArrow.TipColorFor(tip));
 
     [Fact]
-    public void TheBuiltArrowCoversTheCanvasHiddenAndIsCompletedWhenFoundAgain()
+    public void The_built_arrow_covers_the_canvas_hidden_and_is_completed_when_found_again()
     {
         var rt = RectTransform.Of(arrow.GameObject)!;
         Assert.Equal(("TargetArrow", Vector2.Zero, Vector2.One, false), (rt.GameObject.Name, rt.AnchorMin, rt.AnchorMax, rt.GameObject.ActiveSelf));
@@ -140,7 +140,7 @@ public sealed class TargetArrowLayout : KitScene
     }
 
     [Fact]
-    public void AnArrowWithoutItsPartsDoesNothing()
+    public void An_arrow_without_its_parts_does_nothing()
     {
         var bare = GameUi.Stretch(GameUi.Rect(Root, "Bare")).GameObject.AddComponent<MatchTargetArrow>();
         bare.Show(W(0f, 0f), W(500f, 500f));

@@ -46,7 +46,7 @@ public sealed class TurnSummaryClosing : KitScene
     [InlineData(null, false, "(aucune action ce tour)", "Résumé du tour")]
     [InlineData("", true, "(no actions this turn)", "Turn summary")]
     [InlineData("· PLAY · Pim", true, "· PLAY · Pim", "Turn summary")]
-    public void TheBodyIsTheTurnOrTheEmptyTurnText(string? body, bool english, string shownBody, string title)
+    public void The_body_is_the_turn_or_the_empty_turn_text(string? body, bool english, string shownBody, string title)
     {
         HubSettings.Language = english ? HubLanguage.En : HubLanguage.Fr;
         Show("a", body, 0f);
@@ -54,7 +54,7 @@ public sealed class TurnSummaryClosing : KitScene
     }
 
     [Fact]
-    public void TheAutomaticCloseDismissesOnRealTimeAndNotifiesOnce()
+    public void The_automatic_close_dismisses_on_real_time_and_notifies_once()
     {
         Show("a", "x", 2.4f);
         Assert.True(Host.StepUntil(() => told.Count > 0, 400));
@@ -67,7 +67,7 @@ public sealed class TurnSummaryClosing : KitScene
     }
 
     [Fact]
-    public void ASecondShowKeepsOnlyItsOwnCloseAndNotification()
+    public void A_second_show_keeps_only_its_own_close_and_notification()
     {
         Show("first", "x", 0.5f);
         Host.StepSeconds(0.2f);
@@ -85,7 +85,7 @@ public sealed class TurnSummaryClosing : KitScene
     }
 
     [Fact]
-    public void OkBeforeTheAutomaticCloseNotifiesOnce()
+    public void Ok_before_the_automatic_close_notifies_once()
     {
         Show("a", "x", 2.4f);
         Host.StepSeconds(0.5f);
@@ -98,7 +98,7 @@ public sealed class TurnSummaryClosing : KitScene
     }
 
     [Fact]
-    public void WithoutAutomaticCloseItStaysUntilOk()
+    public void Without_automatic_close_it_stays_until_ok()
     {
         Show("a", "x", 0f);
         Host.StepSeconds(10f);
@@ -109,7 +109,7 @@ public sealed class TurnSummaryClosing : KitScene
     }
 
     [Fact]
-    public void HideKeepsTheNotificationForALaterDismiss()
+    public void Hide_keeps_the_notification_for_a_later_dismiss()
     {
         Show("a", "x", 0.5f);
         summary.Hide();
@@ -121,7 +121,7 @@ public sealed class TurnSummaryClosing : KitScene
     }
 
     [Fact]
-    public void AClickOnTheBackdropReachesNothingBehindIt()
+    public void A_click_on_the_backdrop_reaches_nothing_behind_it()
     {
         Show("a", "x", 0f);
         ClickAt(new Vector2(100f, 100f));
@@ -134,7 +134,7 @@ public sealed class TurnSummaryClosing : KitScene
     }
 
     [Fact]
-    public void TheBuiltOverlayIsFoundAgainAndLaidOutAsACentredCard()
+    public void The_built_overlay_is_found_again_and_laid_out_as_a_centred_card()
     {
         Assert.Same(summary, MatchTurnSummaryOverlay.EnsureOnCanvas(canvas));
         Assert.Same(summary, MatchTurnSummaryOverlay.EnsureOnCanvas(Root));
@@ -164,7 +164,7 @@ public sealed class TurnSummaryClosing : KitScene
     [Theory]
     [InlineData("empty", "(aucune action ce tour)", 1)]
     [InlineData("sample", "· PLAY · Sentinelle d'Orvane → case 2", 3)]
-    public void TheCaptureModesShowAFixedBodyWithoutClosing(string mode, string firstLine, int lines)
+    public void The_capture_modes_show_a_fixed_body_without_closing(string mode, string firstLine, int lines)
     {
         Show("a", "x", 0.5f);
         summary.ShowForCapture(mode);

@@ -47,7 +47,7 @@ public sealed class TurnTimerCountdown : KitScene
     [InlineData(10.0f, "T 10s !", true, 18f, true)]
     [InlineData(0.5f, "T 1s !", true, 18f, true)]
     [InlineData(52f, "T 52s", false, 16f, false)]
-    public void TheLabelShowsTheWholeSecondsLeftAndTurnsRedInTheLastTen(float seconds, string text, bool red, float size, bool rope)
+    public void The_label_shows_the_whole_seconds_left_and_turns_red_in_the_last_ten(float seconds, string text, bool red, float size, bool rope)
     {
         Turn(seconds);
         Assert.Equal((text, size, rope), (Label.Text, Label.FontSize, RopeShown));
@@ -57,7 +57,7 @@ public sealed class TurnTimerCountdown : KitScene
     }
 
     [Fact]
-    public void NineTicksSoundFromNineDownToOneAndNoneAtExpiry()
+    public void Nine_ticks_sound_from_nine_down_to_one_and_none_at_expiry()
     {
         Turn(12f);
         var heardAt = new List<int>();
@@ -78,7 +78,7 @@ public sealed class TurnTimerCountdown : KitScene
     [Theory]
     [InlineData(true, new[] { "tone_timer", "sfx_timer" }, new[] { 0.5f, 0.35f * 0.5f })]
     [InlineData(false, new[] { "tone_timer" }, new[] { 0.5f })]
-    public void ATickGoesThroughTheDuelsFeedbackEvenAnInactiveOne(bool active, string[] clips, float[] volumes)
+    public void A_tick_goes_through_the_duels_feedback_even_an_inactive_one(bool active, string[] clips, float[] volumes)
     {
         var holder = new GameObject("Table");
         holder.AddComponent<MatchFeedback>();
@@ -91,7 +91,7 @@ public sealed class TurnTimerCountdown : KitScene
     }
 
     [Fact]
-    public void SilentTicksLeaveTheCountdownAsItIs()
+    public void Silent_ticks_leave_the_countdown_as_it_is()
     {
         timer.SetTickSfxEnabled(false);
         Turn(10f);
@@ -101,7 +101,7 @@ public sealed class TurnTimerCountdown : KitScene
     }
 
     [Fact]
-    public void APauseFreezesTheTimeTheLookAndTheTicksUntilItResumes()
+    public void A_pause_freezes_the_time_the_look_and_the_ticks_until_it_resumes()
     {
         Turn(12f);
         Host.Step(28);
@@ -125,7 +125,7 @@ public sealed class TurnTimerCountdown : KitScene
     }
 
     [Fact]
-    public void ExpiryIsRaisedOnceAndHoldsAtZeroUntilTheNextTurn()
+    public void Expiry_is_raised_once_and_holds_at_zero_until_the_next_turn()
     {
         Turn(2f);
         Host.Step(8);
@@ -142,7 +142,7 @@ public sealed class TurnTimerCountdown : KitScene
     }
 
     [Fact]
-    public void StopEndsCountingWithoutExpiring()
+    public void Stop_ends_counting_without_expiring()
     {
         Turn(3f);
         Host.Step(2);
@@ -153,7 +153,7 @@ public sealed class TurnTimerCountdown : KitScene
     }
 
     [Fact]
-    public void TheLabelIsBuiltOnlyWhenTheSecondTheStateOrTheLanguageChanges()
+    public void The_label_is_built_only_when_the_second_the_state_or_the_language_changes()
     {
         Turn(30f);
         var builds = timer.LabelBuilds;
@@ -173,7 +173,7 @@ public sealed class TurnTimerCountdown : KitScene
     }
 
     [Fact]
-    public void TheUrgentPlateBreathesAndReddensWithThePulse()
+    public void The_urgent_plate_breathes_and_reddens_with_the_pulse()
     {
         Turn(10f);
         Host.Step();
@@ -196,7 +196,7 @@ public sealed class TurnTimerCountdown : KitScene
     [InlineData(0, 10f)]
     [InlineData(-3, 10f)]
     [InlineData(6, 6f)]
-    public void AnUrgencyWindowUnderOneSecondIsTakenAsTen(long answered, float threshold)
+    public void An_urgency_window_under_one_second_is_taken_as_ten(long answered, float threshold)
     {
         MatchNative.Backend = new UrgencyBackend(answered);
         Assert.Equal(threshold, MatchTurnTimer.UrgencyThreshold);
@@ -207,7 +207,7 @@ public sealed class TurnTimerCountdown : KitScene
     }
 
     [Fact]
-    public void BadTurnLengthsAndAZeroScaleTakeTheirDefaults()
+    public void Bad_turn_lengths_and_a_zero_scale_take_their_defaults()
     {
         Turn(0f);
         Assert.Equal((60f, 60f, "T 60s"), (timer.seconds, timer.Remaining, Label.Text));
@@ -221,7 +221,7 @@ public sealed class TurnTimerCountdown : KitScene
     }
 
     [Fact]
-    public void TheBuiltTimerHangsUnderTheTopCentreAndIsFoundAgain()
+    public void The_built_timer_hangs_under_the_top_centre_and_is_found_again()
     {
         var rt = Rt;
         Assert.Equal(("TurnTimer", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f)), (rt.GameObject.Name, rt.AnchorMin, rt.Pivot));
@@ -241,7 +241,7 @@ public sealed class TurnTimerCountdown : KitScene
     }
 
     [Fact]
-    public void AWiredTimerWithoutARopeGetsOneAndIsMadeTallEnough()
+    public void A_wired_timer_without_a_rope_gets_one_and_is_made_tall_enough()
     {
         var plate = GameUi.Place(GameUi.Rect(Root, "Wired"), 0.5f, 0.5f, Vector2.Zero, new Vector2(200f, 30f));
         UiGraphics.EnsureImage(plate.GameObject, new Color(0.2f, 0.2f, 0.2f, 1f), rounded: true);
@@ -260,7 +260,7 @@ public sealed class TurnTimerCountdown : KitScene
     [InlineData("paused", 37f, true, "T 37s · pause")]
     [InlineData("pulse", 6.5f, false, "T 7s !")]
     [InlineData(null, 8f, false, "T 8s !")]
-    public void TheUrgencyStillPicturesHoldTheirState(string? mode, float remaining, bool paused, string text)
+    public void The_urgency_still_pictures_hold_their_state(string? mode, float remaining, bool paused, string text)
     {
         timer.ShowUrgencyForCapture(mode);
         Assert.Equal((remaining, paused, text, remaining <= 0f), (timer.Remaining, timer.Paused, Label.Text, timer.Expired));
@@ -273,7 +273,7 @@ public sealed class TurnTimerCountdown : KitScene
     [InlineData("pause", 5f, true, false)]
     [InlineData("ember", 2f, false, true)]
     [InlineData("", 5.5f, false, true)]
-    public void TheRopeStillPicturesFollowTheUrgencyWindow(string mode, float remaining, bool paused, bool rope)
+    public void The_rope_still_pictures_follow_the_urgency_window(string mode, float remaining, bool paused, bool rope)
     {
         timer.ShowRopeForCapture(mode);
         Assert.Equal((remaining, paused, rope), (timer.Remaining, timer.Paused, RopeShown));

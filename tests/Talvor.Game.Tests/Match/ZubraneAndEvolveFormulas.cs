@@ -6,7 +6,7 @@ namespace TalvorTCG.Tests.Match;
 public sealed class ZubraneAndEvolveFormulas
 {
     [Fact]
-    public void CardsCostAtLeastTwoWhenFree()
+    public void Cards_cost_at_least_two_when_free()
     {
         Assert.Equal([2, 2, 1, 7], new[] { MatchNative.PlayCost(0), MatchNative.PlayCost(-4), MatchNative.PlayCost(1), MatchNative.PlayCost(7) });
         Assert.Equal([false, true, true], new[] { MatchNative.CanPlay(1, 0), MatchNative.CanPlay(2, -1), MatchNative.CanPlay(1, 1) });
@@ -18,7 +18,7 @@ public sealed class ZubraneAndEvolveFormulas
     [InlineData(new[] { 4, 4 }, 3, 0)]
     [InlineData(new int[0], 10, 0)]
     [InlineData(null, 10, 0)]
-    public void AffordableHandCards(int[]? costs, int zubrane, int count)
+    public void Affordable_hand_cards(int[]? costs, int zubrane, int count)
     {
         Assert.Equal(count, MatchNative.CountAffordable(costs, zubrane));
         Assert.Equal(count, MatchNative.CountAffordableFallback(costs, zubrane));
@@ -29,14 +29,14 @@ public sealed class ZubraneAndEvolveFormulas
     [InlineData(13, 17)]
     [InlineData(25, 18)]
     [InlineData(-6, -2)]
-    public void TurnRefill(int zubrane, int next) => Assert.Equal(next, MatchNative.GainZubraneTurn(zubrane));
+    public void Turn_refill(int zubrane, int next) => Assert.Equal(next, MatchNative.GainZubraneTurn(zubrane));
 
     [Theory]
     [InlineData(16, 1, 18)]
     [InlineData(5, 6, 5)]
     [InlineData(5, -2, 9)]
     [InlineData(10, 1, 13)]
-    public void NextTurnPreview(int current, int tax, int next) => Assert.Equal(next, MatchNative.NextZubraneTurn(current, tax));
+    public void Next_turn_preview(int current, int tax, int next) => Assert.Equal(next, MatchNative.NextZubraneTurn(current, tax));
 
     [Theory]
     [InlineData(-3, 1, 18, -2)] // a negative value is not raised to 0
@@ -44,7 +44,7 @@ public sealed class ZubraneAndEvolveFormulas
     [InlineData(8, 4, 10, 10)]
     [InlineData(5, 0, -1, 0)]
     [InlineData(int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue)]
-    public void GainsUpToTheCap(int current, int gain, int max, int next)
+    public void Gains_up_to_the_cap(int current, int gain, int max, int next)
     {
         Assert.Equal(next, MatchNative.NextZubrane(current, gain, max));
         Assert.Equal(next, MatchNative.GainZubrane(current, gain, max));
@@ -55,7 +55,7 @@ public sealed class ZubraneAndEvolveFormulas
     [InlineData(2, 5, 0)]
     [InlineData(5, -2, 5)]
     [InlineData(-5, 1, 0)]
-    public void OverloadTax(int baseGain, int tax, int gain) => Assert.Equal(gain, MatchNative.OverloadNextGain(baseGain, tax));
+    public void Overload_tax(int baseGain, int tax, int gain) => Assert.Equal(gain, MatchNative.OverloadNextGain(baseGain, tax));
 
     [Theory]
     [InlineData(EvolutionStage.Base, EvolutionStage.Norvik, 0, 2, true)]
@@ -70,7 +70,7 @@ public sealed class ZubraneAndEvolveFormulas
     [InlineData(EvolutionStage.Norvik, EvolutionStage.Morvandelix, 2, 9, false)]
     [InlineData(EvolutionStage.Base, EvolutionStage.Base, 0, 9, false)]
     [InlineData(EvolutionStage.Base, (EvolutionStage)5, 0, 9, false)]
-    public void WhoMayEvolveToWhat(EvolutionStage current, EvolutionStage target, int faction, int zubrane, bool allowed) =>
+    public void Who_may_evolve_to_what(EvolutionStage current, EvolutionStage target, int faction, int zubrane, bool allowed) =>
         Assert.Equal(allowed, MatchNative.CanEvolve(current, target, faction, zubrane));
 
     [Theory]
@@ -79,7 +79,7 @@ public sealed class ZubraneAndEvolveFormulas
     [InlineData(10, EvolutionStage.Base, -1)]
     [InlineData(2, EvolutionStage.Norvik, 0)]
     [InlineData(2, EvolutionStage.Galdrimoneth, -1)]
-    public void EvolvingSpendsTheTargetsCost(int zubrane, EvolutionStage target, int left) =>
+    public void Evolving_spends_the_targets_cost(int zubrane, EvolutionStage target, int left) =>
         Assert.Equal(left, MatchNative.SpendEvolve(zubrane, target));
 
     [Theory]
@@ -88,7 +88,7 @@ public sealed class ZubraneAndEvolveFormulas
     [InlineData(EvolutionStage.Morvandelix, -1)]
     [InlineData((EvolutionStage)7, 0)]
     [InlineData((EvolutionStage)(-1), 0)]
-    public void OneStepEvolveCost(EvolutionStage stage, int cost)
+    public void One_step_evolve_cost(EvolutionStage stage, int cost)
     {
         Assert.Equal(cost, MatchNative.EvolveCost(stage));
         Assert.Equal(cost, MatchNative.EvolveCostFallback(stage));
@@ -101,6 +101,6 @@ public sealed class ZubraneAndEvolveFormulas
     [InlineData(EvolutionStage.Morvandelix, 1200, 400, 800)]
     [InlineData(EvolutionStage.Base, 0, 0, 0)]
     [InlineData((EvolutionStage)9, 0, 0, 0)]
-    public void EvolveBonusTable(EvolutionStage target, int atk, int def, int hp) =>
+    public void Evolve_bonus_table(EvolutionStage target, int atk, int def, int hp) =>
         Assert.Equal((atk, def, hp), (MatchNative.EvolveAtkBonus(target), MatchNative.EvolveDefBonus(target), MatchNative.EvolveHpBonus(target)));
 }

@@ -40,7 +40,7 @@ public sealed class SharedAudioManager : KitTest
     void OnLine(LogLevel level, string line) => lines.Add(line);
 
     [Fact]
-    public void EveryCallerGetsTheOneManagerKeptAcrossSceneLoads()
+    public void Every_caller_gets_the_one_manager_kept_across_scene_loads()
     {
         var first = TalvorAudioManager.Ensure();
         Assert.Same(first, TalvorAudioManager.Ensure());
@@ -53,7 +53,7 @@ public sealed class SharedAudioManager : KitTest
     }
 
     [Fact]
-    public void AManagerTheSceneHoldsIsTakenEvenInactive()
+    public void A_manager_the_scene_holds_is_taken_even_inactive()
     {
         var holder = new GameObject("Sound");
         var own = holder.AddComponent<TalvorAudioManager>();
@@ -77,7 +77,7 @@ public sealed class SharedAudioManager : KitTest
     [InlineData("hit", 1f, true, 0f)]
     [InlineData("", 1f, false, 0f)]
     [InlineData(null, 1f, false, 0f)]
-    public void AnEffectPlaysAtItsGainHeldToOneTimesTheEffectVolume(string? id, float gain, bool muted, float heard)
+    public void An_effect_plays_at_its_gain_held_to_one_times_the_effect_volume(string? id, float gain, bool muted, float heard)
     {
         HubSettings.SfxMuted = muted;
         var manager = TalvorAudioManager.Ensure();
@@ -88,7 +88,7 @@ public sealed class SharedAudioManager : KitTest
     }
 
     [Fact]
-    public void AnEffectWithoutAClipGetsAToneMadeOnceAndAShippedClipWinsOverIt()
+    public void An_effect_without_a_clip_gets_a_tone_made_once_and_a_shipped_clip_wins_over_it()
     {
         var manager = TalvorAudioManager.Ensure();
         manager.PlayHit();
@@ -109,7 +109,7 @@ public sealed class SharedAudioManager : KitTest
     }
 
     [Fact]
-    public void ATrackWithoutAClipRunsSilentlyAndSaysSoOnce()
+    public void A_track_without_a_clip_runs_silently_and_says_so_once()
     {
         var manager = TalvorAudioManager.Ensure();
         manager.CrossfadeTo(BgmTrack.Hub);
@@ -130,7 +130,7 @@ public sealed class SharedAudioManager : KitTest
     }
 
     [Fact]
-    public void AShippedTrackFadesInOverTheOtherOnTheRealTimeClock()
+    public void A_shipped_track_fades_in_over_the_other_on_the_real_time_clock()
     {
         Ship("TalvorAudio/Music/hub.wav", 10.0);
         Ship("TalvorAudio/Music/match.wav", 10.0);
@@ -166,7 +166,7 @@ public sealed class SharedAudioManager : KitTest
     }
 
     [Fact]
-    public void AManagerThatDoesNotRunSwitchesTracksAtOnceAndPlaysOnceItRuns()
+    public void A_manager_that_does_not_run_switches_tracks_at_once_and_plays_once_it_runs()
     {
         Ship("TalvorAudio/Music/hub.wav", 10.0);
         var manager = TalvorAudioManager.Ensure();
@@ -183,7 +183,7 @@ public sealed class SharedAudioManager : KitTest
     [Theory]
     [InlineData(false, "block", "SFX · block · 50 % · son synthétisé", "SFX · block · 50% · synthesised tone")]
     [InlineData(true, "", "SFX · hit · muet", "SFX · hit · muted")]
-    public void TheSoundCapturePlaysTheEffectAndSaysWhatPlayed(bool muted, string id, string french, string english)
+    public void The_sound_capture_plays_the_effect_and_says_what_played(bool muted, string id, string french, string english)
     {
         HubSettings.SfxMuted = muted;
         var canvas = NewCanvas();

@@ -61,6 +61,34 @@ public sealed class KeyringSecrets
         Assert.DoesNotContain("acc-1", line);
     }
 
+    [PrivateKeyringFact]
+    public void Two_data_folders_on_one_keyring_keep_their_own_secrets()
+    {
+        using var keyring = new PrivateKeyring();
+        using var first = keyring.Open(DataFolder.IdentityOf("/home/ana/.config/TalvorTCG"));
+        using var second = keyring.Open(DataFolder.IdentityOf("/home/ana/talvor-second"));
+        first.Set("talvor.api.accessToken", "ana-token");
+        second.Set("talvor.api.accessToken", "bo-token");
+
+        Assert.Equal("ana-token", first.Get("talvor.api.accessToken"));
+        Assert.Equal("bo-token", second.Get("talvor.api.accessToken"));
+        second.Delete("talvor.api.accessToken");
+        Assert.Null(second.Get("talvor.api.accessToken"));
+        // a new connection for the first folder finds its own item still there
+        using var again = keyring.Open(first.Scope);
+        Assert.Equal("ana-token", again.Get("talvor.api.accessToken"));
+    }
+
+    [Fact]
+    public void A_data_folder_is_known_by_its_full_path_however_it_is_written()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "talvor-id");
+        Assert.Equal(DataFolder.IdentityOf(folder), DataFolder.IdentityOf(folder + Path.DirectorySeparatorChar));
+        Assert.Equal(DataFolder.IdentityOf(folder), DataFolder.IdentityOf(Path.Combine(folder, "sub", "..")));
+        Assert.NotEqual(DataFolder.IdentityOf(folder), DataFolder.IdentityOf(folder + "-2"));
+        Assert.Matches("^[0-9a-f]{32}$", DataFolder.IdentityOf(folder));
+    }
+
     [Fact]
     public void Without_a_reachable_keyring_secrets_stay_in_memory_and_one_line_says_so()
     {

@@ -47,7 +47,7 @@ public sealed class PrivateKeyring : IDisposable
     /// A store on the private keyring, once the keyring answers (half a minute at most on a loaded machine). Its calls
     /// may take ten seconds each, so a busy machine does not pass for a keyring gone; a keyring really gone fails at once.
     /// </summary>
-    public SecretServiceStore Open()
+    public SecretServiceStore Open(string? scope = null)
     {
         var deadline = DateTime.UtcNow.AddSeconds(30);
         // Asked before it has made its login keyring, the daemon answers "no default collection" for good.
@@ -57,7 +57,7 @@ public sealed class PrivateKeyring : IDisposable
             var reason = "it made no login keyring";
             if (File.Exists(login) && new FileInfo(login).Length > 0)
             {
-                var store = SecretServiceStore.TryOpen(out reason, TimeSpan.FromSeconds(10), Address);
+                var store = SecretServiceStore.TryOpen(out reason, TimeSpan.FromSeconds(10), Address, scope);
                 if (store != null) return store;
             }
             if (DateTime.UtcNow > deadline) throw new InvalidOperationException("the private keyring did not answer: " + reason);

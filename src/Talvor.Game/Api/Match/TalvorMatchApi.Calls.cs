@@ -71,10 +71,24 @@ public static partial class TalvorMatchApi
     /// <summary>One match read whole.</summary>
     public static async Task<(OnlineMatch? Match, string? Error)> Get(string? matchId)
     {
-        var res = await TalvorHttp.Get(MatchPath(matchId));
-        if (!res.Ok) return (null, res.ErrorOr("Match introuvable."));
-        return res.Data is JObject o ? (ParseMatch(o), null) : (null, "Match introuvable.");
+        var (match, error, _) = await Read(matchId);
+        return (match, error);
     }
+
+    /// <summary>One match read whole, with how the call failed when it did.</summary>
+    public static async Task<(OnlineMatch? Match, string? Error, CallFault Fault)> Read(string? matchId)
+    {
+        var res = await TalvorHttp.Get(MatchPath(matchId));
+        if (!res.Ok) return (null, res.ErrorOr("Match introuvable."), FaultOf(res));
+        return res.Data is JObject o ? (ParseMatch(o), null, CallFault.None) : (null, "Match introuvable.", CallFault.Refused);
+    }
+
+    /// <summary>How a failed call failed: a 401 left standing is a lost session, no answer or a 5xx a missing answer.</summary>
+    public static CallFault FaultOf(ApiResult res) =>
+        res.Ok ? CallFault.None
+        : res.Status == 401 ? CallFault.SessionLost
+        : res.Network || res.Status >= 500 ? CallFault.NoAnswer
+        : CallFault.Refused;
 
     /// <summary>A match seen as a spectator, with the player whose side is shown.</summary>
     public static async Task<(OnlineMatch? Match, string? SpectatedUserId, string? Error)> Spectate(string? matchId)
@@ -102,21 +116,36 @@ public static partial class TalvorMatchApi
         return (matches, null);
     }
 
+    /// <summary>The member of a move's body that carries the id the client made for it.</summary>
+    public const string MoveIdField = "moveId";
+
     /// <summary>
     /// Sends one move. A refused move still brings the current match back; the events are handed on unread for
     /// the duel screen's effects.
     /// </summary>
     public static async Task<(OnlineMatch? Match, string? Error, JArray? Events)> Act(string? matchId, string? type, JObject? payload = null)
     {
+        var (match, error, events, _) = await Move(matchId, type, payload, null);
+        return (match, error, events);
+    }
+
+    /// <summary>
+    /// Sends one move under the id the client made for it (sent beside "type" and "payload"; the same id again is
+    /// a retry the backend applies once). A <see cref="CallFault.NoAnswer"/> move may have landed or not.
+    /// </summary>
+    public static async Task<(OnlineMatch? Match, string? Error, JArray? Events, CallFault Fault)> Move(string? matchId, string? type,
+        JObject? payload, string? moveId)
+    {
         var body = new JObject { ["type"] = type };
         if (payload != null) body["payload"] = payload;
+        if (!string.IsNullOrEmpty(moveId)) body[MoveIdField] = moveId;
         var res = await TalvorHttp.Post(MatchPath(matchId) + "/action", body);
         // The backend's own text for a failed call, unchanged.
-        if (!res.Ok) return (null, res.ErrorOr("Action refusée."), null);
-        if (res.Data is not JObject o) return (null, "Réponse invalide.", null);
+        if (!res.Ok) return (null, res.ErrorOr("Action refusée."), null, FaultOf(res));
+        if (res.Data is not JObject o) return (null, "Réponse invalide.", null, CallFault.Refused);
         var match = o["match"] is JObject m ? ParseMatch(m) : null;
         var refused = o["success"] is JValue { Type: JTokenType.Boolean } success && !(bool)success;
-        return (match, refused ? FriendlyError(MeDto.Str(o, "error")) : null, o["events"] as JArray);
+        return (match, refused ? FriendlyError(MeDto.Str(o, "error")) : null, o["events"] as JArray, CallFault.None);
     }
 
     /// <summary>Gives the match up; none on success, else the text to show.</summary>

@@ -6,8 +6,9 @@ namespace TalvorTCG.Api;
 /// <summary>
 /// The signed-in session across launches: the two tokens in the platform's protected storage
 /// (<see cref="SecretStore.Current"/>), never in the preferences file, and four profile values in the
-/// player preferences, each cut to <see cref="MaxTextLength"/> at whole characters. No copy is kept in
-/// memory; every setter saves at once.
+/// player preferences, each cut to <see cref="MaxTextLength"/> at whole characters. Every setter saves at once.
+/// The tokens are read from the store once and then kept in memory: a change another window makes in a store
+/// they share never switches this window's session to another account.
 /// </summary>
 public static class AuthTokenStore
 {
@@ -21,8 +22,8 @@ public static class AuthTokenStore
     /// <summary>The longest profile value stored (UTF-16 units); an account text beyond it is cut.</summary>
     public const int MaxTextLength = 256;
 
-    public static string AccessToken { get => ReadSecret(KeyAccess); set => WriteSecret(KeyAccess, value); }
-    public static string RefreshToken { get => ReadSecret(KeyRefresh); set => WriteSecret(KeyRefresh, value); }
+    public static string AccessToken { get => Session().Access; set => Keep(KeyAccess, value); }
+    public static string RefreshToken { get => Session().Refresh; set => Keep(KeyRefresh, value); }
     public static string Email { get => Preferences.GetString(KeyEmail); set => WritePref(KeyEmail, value); }
     public static string UserId { get => Preferences.GetString(KeyUserId); set => WritePref(KeyUserId, value); }
     public static string DisplayName { get => Preferences.GetString(KeyDisplay); set => WritePref(KeyDisplay, value); }
@@ -75,6 +76,33 @@ public static class AuthTokenStore
         Preferences.Save();
     }
 
+    // the tokens as read once from the store in use, or as this window set them since
+    static ISecretStore? readFrom;
+    static string access = "", refresh = "";
+
+    static (string Access, string Refresh) Session()
+    {
+        var store = SecretStore.Current;
+        if (!ReferenceEquals(store, readFrom))
+        {
+            access = ReadSecret(KeyAccess);
+            refresh = ReadSecret(KeyRefresh);
+            readFrom = store;
+        }
+        return (access, refresh);
+    }
+
+    static void Keep(string key, string? value)
+    {
+        Session();
+        if (key == KeyAccess) access = value ?? "";
+        else refresh = value ?? "";
+        WriteSecret(key, value);
+    }
+
+    /// <summary>Forgets the tokens kept in memory, so that the next read takes them from the store again (start-up, tests).</summary>
+    public static void Reload() => readFrom = null;
+
     static string ReadSecret(string key)
     {
         var value = SecretStore.Current.Get(key);
@@ -105,6 +133,9 @@ public static class AuthTokenStore
 
     static void DeleteSecret(string key)
     {
+        Session();
+        if (key == KeyAccess) access = "";
+        else if (key == KeyRefresh) refresh = "";
         SecretStore.Current.Delete(key);
         Preferences.DeleteKey(key);
     }

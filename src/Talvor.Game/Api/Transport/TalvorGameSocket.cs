@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using System.Net;
 using System.Net.WebSockets;
 using System.Text;
 using Newtonsoft.Json;
@@ -12,7 +13,8 @@ namespace TalvorTCG.Match.Live;
 /// The client end of the live-match channel: one WebSocket kept alive on a worker task, speaking Socket.IO 5
 /// over Engine.IO 4 and joining one namespace with the player's access token. Incoming events wait in a queue
 /// that the owner drains on the main thread once per frame (<see cref="Pump"/>); it reconnects by itself,
-/// kills a silent link with a watchdog and does not retry a token that the server refused.
+/// kills a silent link with a watchdog and does not retry a token that the server refused (a namespace connect
+/// error, or a 401 answering the upgrade); any other end of the link is retried on the normal schedule.
 /// </summary>
 public sealed class TalvorGameSocket : IDisposable
 {
@@ -41,7 +43,6 @@ public sealed class TalvorGameSocket : IDisposable
     internal const int MinPingBudgetMs = 15000;
     internal const int PingBudgetMarginMs = 5000;
     internal const int StartPingBudgetMs = 60000;
-    internal const int RefusalWindowMs = 4000;
     internal const string EndpointPath = "/socket.io/?EIO=4&transport=websocket";
 
     internal const int KindEvent = 0;
@@ -52,6 +53,7 @@ public sealed class TalvorGameSocket : IDisposable
     const int HandledNothing = 0;
     const int HandledJoined = 1;
     const int HandledEnded = 2;
+    const int HandledRefused = 3;
 
     readonly string _nsp;
     readonly ConcurrentQueue<Incoming> _inbox = new();
@@ -283,10 +285,10 @@ public sealed class TalvorGameSocket : IDisposable
             var reason = "network";
             waited = 0;
             var joined = false;
-            long joinedAt = 0;
             Publish(generation, State.Connecting);
             var ws = new ClientWebSocket();
             ws.Options.KeepAliveInterval = TimeSpan.FromSeconds(KeepAliveSeconds);
+            ws.Options.CollectHttpResponseDetails = true;
             lock (_gate)
                 if (generation == _generation) Volatile.Write(ref _ws, ws);
             ITimer? watchdog = null;
@@ -327,17 +329,17 @@ public sealed class TalvorGameSocket : IDisposable
                     if (handled == HandledJoined && !joined)
                     {
                         joined = true;
-                        joinedAt = NowTicks();
                         delay = FirstDelayMs;
                     }
                     else if (handled == HandledEnded)
                     {
-                        // A join that the server ends at once counts as a refusal of the token.
-                        var refused = !joined || NowTicks() - joinedAt < RefusalWindowMs * TimeSpan.TicksPerMillisecond;
-                        reason = refused ? "auth" : "server";
-                        if (refused)
-                            lock (_gate)
-                                if (generation == _generation) Volatile.Write(ref _rejectedToken, token);
+                        reason = "server";
+                        break;
+                    }
+                    else if (handled == HandledRefused)
+                    {
+                        reason = "auth";
+                        Reject(generation, token);
                         break;
                     }
                 }
@@ -348,7 +350,13 @@ public sealed class TalvorGameSocket : IDisposable
             }
             catch (Exception)
             {
-                // A connect time-out, a refused connection, a network error or the payload cap: the reason stays.
+                // The server's own "401" to the upgrade refuses the token; a connect time-out, a refused
+                // connection, a network error or the payload cap leave the reason as it is.
+                if (ws.HttpStatusCode == HttpStatusCode.Unauthorized)
+                {
+                    reason = "auth";
+                    Reject(generation, token);
+                }
             }
             finally
             {
@@ -422,8 +430,9 @@ public sealed class TalvorGameSocket : IDisposable
                 Enqueue(generation, new Incoming(KindOpened, null, null, 0));
                 return HandledJoined;
             case '1':
-            case '4':
                 return HandledEnded;
+            case '4':
+                return HandledRefused;
             case '2':
                 if (ParseJson(payload) is JArray { Count: > 0 } args && args[0].Type == JTokenType.String)
                     Enqueue(generation, new Incoming(KindEvent, (string?)args[0], args.Count > 1 ? args[1] : null, 0));
@@ -496,6 +505,13 @@ public sealed class TalvorGameSocket : IDisposable
     {
         try { Closed?.Invoke(reason); }
         catch (Exception e) { Log.Warn("[GameSocket] handler Closed: " + e.Message); }
+    }
+
+    /// <summary>Keeps a token the server refused out of the next attempts (until another token or the retry time).</summary>
+    void Reject(int generation, string token)
+    {
+        lock (_gate)
+            if (generation == _generation) Volatile.Write(ref _rejectedToken, token);
     }
 
     void Publish(int generation, State state)

@@ -198,7 +198,7 @@ public static class TalvorAppUpdate
             job.verifying = true;
             var existing = Task.Run(() => Sha(target));
             while (!existing.IsCompleted) yield return null;
-            if (existing.IsCompletedSuccessfully && string.Equals(existing.Result, info.sha256, StringComparison.OrdinalIgnoreCase))
+            if (existing.IsCompletedSuccessfully && string.Equals(existing.Finished(), info.sha256, StringComparison.OrdinalIgnoreCase))
             {
                 job.done = job.total;
                 job.path = target;
@@ -231,13 +231,16 @@ public static class TalvorAppUpdate
             if (!ended)
             {
                 cts.Cancel();
+                // the part file can go only once the download stopped writing it
+#pragma warning disable RS0030 // a bounded wait, only when the download is abandoned
                 try { fetch.Wait(TimeSpan.FromSeconds(5)); }
                 catch (AggregateException) { }
+#pragma warning restore RS0030
                 TryDelete(part);
             }
         }
 
-        var failure = fetch.IsCompletedSuccessfully ? fetch.Result : "échec de la requête";
+        var failure = fetch.IsCompletedSuccessfully ? fetch.Finished() : "échec de la requête";
         if (failure != null)
         {
             TryDelete(part);
@@ -251,7 +254,7 @@ public static class TalvorAppUpdate
         var length = new FileInfo(part).Length;
         var digest = Task.Run(() => Sha(part));
         while (!digest.IsCompleted) yield return null;
-        if (length == info.size && digest.IsCompletedSuccessfully && string.Equals(digest.Result, info.sha256, StringComparison.OrdinalIgnoreCase))
+        if (length == info.size && digest.IsCompletedSuccessfully && string.Equals(digest.Finished(), info.sha256, StringComparison.OrdinalIgnoreCase))
         {
             File.Move(part, target, overwrite: true);
             job.path = target;

@@ -11,8 +11,7 @@ namespace TalvorTCG.Hub;
 /// </summary>
 public static class BoosterOpenCaptures
 {
-    /// <summary>The confirmation of three boosters; "error" the refused price after the types came back; "offline" a guest's open button.</summary>
-    [Capture("Hub.boostersConfirm")]
+    [Capture("Hub.boostersConfirm", Modes = new[] { "error", "offline" }, About = "The confirmation of three boosters; error: the refused price; offline: a guest's open button.")]
     public static void Confirm(string mode)
     {
         var m = ShellCaptures.Pick(mode, ["", "error", "offline"], "Hub.boostersConfirm");
@@ -22,24 +21,19 @@ public static class BoosterOpenCaptures
         else if (m == "") screen.OpenConfirm(null);
     }
 
-    /// <summary>The reveal of the demo opening (seed 7) of the selected type.</summary>
-    [Capture("Hub.boostersReveal")]
+    [Capture("Hub.boostersReveal", About = "The reveal of the demo opening (seed 7) of the selected type.")]
     public static void Reveal() => Screen(signedIn: true).PlayDemoReveal(2, 1);
 
-    /// <summary>The set gallery of the selected type.</summary>
-    [Capture("Hub.boostersGallery")]
+    [Capture("Hub.boostersGallery", About = "The set gallery of the selected type.")]
     public static void Gallery() => Screen(signedIn: true).ProbeOpenContents(false);
 
-    /// <summary>The zoom of the set's first card.</summary>
-    [Capture("Hub.boostersZoom")]
+    [Capture("Hub.boostersZoom", About = "The zoom of the set's first card.")]
     public static void Zoom() => Screen(signedIn: true).ProbeOpenContents(true);
 
-    /// <summary>The drop rates of a type with a guaranteed card.</summary>
-    [Capture("Hub.boostersRates")]
+    [Capture("Hub.boostersRates", About = "The drop rates of a type with a guaranteed card.")]
     public static void Rates() => Screen(signedIn: true).ProbeOpenRates();
 
-    /// <summary>Both season pills with their dots.</summary>
-    [Capture("Hub.boostersPills")]
+    [Capture("Hub.boostersPills", About = "Both season pills with their dots.")]
     public static void Pills() =>
         Screen(signedIn: true).ProbePills(new PemburandCoinDto { owned = true, daily = true }, new CompensationDto { quantity = 3 });
 

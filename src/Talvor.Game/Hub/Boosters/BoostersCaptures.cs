@@ -16,12 +16,7 @@ public static class BoostersCaptures
 {
     static readonly string[] Modes = { "", "empty", "limited", "error", "hover", "offline" };
 
-    /// <summary>
-    /// Without a mode three types, the second picked, for a signed-in player; "empty" the shop before its first answer;
-    /// "limited" a limited-rotation type (quantity 1); "error" a failed types load; "hover" the pack tilted towards a
-    /// pointer at its right edge (let it settle with --frames 40); "offline" the three types for a guest.
-    /// </summary>
-    [Capture("Hub.boosters")]
+    [Capture("Hub.boosters", Modes = new[] { "empty", "error", "limited", "hover", "offline" }, About = "The boosters screen, three types, the second picked; empty: before the first answer; error: a failed load; limited: a limited type; hover: the pack tilted (settled at 40 frames); offline: a guest.")]
     public static void Boosters(string mode)
     {
         var m = mode.Trim().ToLowerInvariant();
@@ -49,11 +44,7 @@ public static class BoostersCaptures
         }
     }
 
-    /// <summary>
-    /// The layout-capture build of the boosters screen (the game not running): the static mock of the shop's web page
-    /// with pack 0 picked; its layout book "boosters.json" is written beside the picture.
-    /// </summary>
-    [Capture("Hub.boosters.reference")]
+    [Capture("Hub.boosters.reference", About = "The boosters screen's static web mock with pack 0 picked (layout book boosters.json beside the picture).")]
     public static void Reference()
     {
         GameLoop.DesignTime = true;

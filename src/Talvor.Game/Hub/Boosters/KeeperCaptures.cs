@@ -9,8 +9,7 @@ namespace TalvorTCG.Hub;
 /// </summary>
 public static class KeeperCaptures
 {
-    /// <summary>"speaking" (the default): the guard keeper says a line into her bubble.</summary>
-    [Capture("Hub.boostersKeeper")]
+    [Capture("Hub.boostersKeeper", About = "The guard keeper saying a line into her bubble.")]
     public static void Keeper(string mode)
     {
         ShellCaptures.Pick(mode, ["speaking"], "Hub.boostersKeeper");
@@ -19,8 +18,7 @@ public static class KeeperCaptures
         screen.Say(0);
     }
 
-    /// <summary>Both sides built and a switch to the counter started in the first frame ("--frames 20" is mid-wipe); "side" the counter side shown.</summary>
-    [Capture("Hub.boostersCounter")]
+    [Capture("Hub.boostersCounter", Modes = new[] { "side" }, Frames = 20, About = "Both keeper sides built and a switch to the counter mid-wipe; side: the counter side with its four cards.")]
     public static void Counter(string mode)
     {
         var m = ShellCaptures.Pick(mode, ["", "side"], "Hub.boostersCounter");

@@ -8,8 +8,7 @@ namespace TalvorTCG.Hub;
 /// </summary>
 public static class SeasonCaptures
 {
-    /// <summary>The coin window (an owned coin, both rewards waiting); "obtained" the window after a reveal that pulled it.</summary>
-    [Capture("Hub.seasonCoin")]
+    [Capture("Hub.seasonCoin", Modes = new[] { "obtained" }, About = "The season coin window, an owned coin and both rewards waiting; obtained: after a reveal that pulled it.")]
     public static void Coin(string mode)
     {
         var m = ShellCaptures.Pick(mode, ["", "obtained"], "Hub.seasonCoin");
@@ -18,8 +17,7 @@ public static class SeasonCaptures
         else screen.ProbeCoin();
     }
 
-    /// <summary>The compensation with two of three boosters picked; "armed" all three picked and the claim armed; "received" after the claim.</summary>
-    [Capture("Hub.seasonGift")]
+    [Capture("Hub.seasonGift", Modes = new[] { "armed", "received" }, About = "The compensation with two of three free boosters picked; armed: all three picked, the claim armed; received: after the claim.")]
     public static void Gift(string mode)
     {
         var m = ShellCaptures.Pick(mode, ["", "armed", "received"], "Hub.seasonGift");

@@ -17,12 +17,7 @@ public static class ChromeCaptures
     public const string PlacementMode = "placement";
     public const string EntranceMode = "entrance";
 
-    /// <summary>
-    /// The bar at rest: without a mode a signed-in admin placed gold II with 3 unread; "offline" with no names at all
-    /// ("Pemburand"); "placement" a player 4 games into placement with 12 unread ("9+"); "entrance" as the first but
-    /// sliding in (stop it mid-slide with --frames, 18 frames being 0.3 s).
-    /// </summary>
-    [Capture("Hub.chrome")]
+    [Capture("Hub.chrome", Modes = new[] { "offline", "placement", "entrance" }, About = "The top bar of a signed-in admin, gold II, 3 unread; offline: no names; placement: 4 games into placement, 12 unread; entrance: sliding in (18 frames are 0.3 s).")]
     public static void Chrome(string mode)
     {
         if (mode is not ("" or OfflineMode or PlacementMode or EntranceMode))
@@ -54,12 +49,7 @@ public static class ChromeCaptures
         SceneManager.LoadScene(HubStubScene.Name);
     }
 
-    /// <summary>
-    /// A static header of the layout-capture build (the game not running) over the hub, for the sample admin:
-    /// "home" (the default), "collection" or "command-bar" (painted from the stored "collection" layout; without that
-    /// book nothing but the log line). The layout book "chrome.json" is written beside the picture.
-    /// </summary>
-    [Capture("Hub.chrome.reference")]
+    [Capture("Hub.chrome.reference", Modes = new[] { "collection" }, About = "The static header of the layout-capture build over the home (layout book chrome.json beside the picture); collection: that layout; command-bar draws only from the collection's stored web layout, which does not ship.")]
     public static void Reference(string mode)
     {
         var layout = mode.Trim().ToLowerInvariant() switch

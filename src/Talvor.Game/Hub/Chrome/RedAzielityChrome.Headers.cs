@@ -29,7 +29,8 @@ public sealed partial class RedAzielityChrome
         new(18f, 12f, 1884f, 68f), new(1228f, 27.203f, 72f, 37.594f),
     };
 
-    static TextureHandle? _blur15;
+    static readonly HostLocal<TextureHandle?> _blur15 = new(() =>
+        Resources.LoadTexture("HubWeb/bg/bg-pelworth-blur15") ?? Resources.LoadTexture("HubWeb/bg/bg-pelworth-blur14"));
 
     /// <summary>The side of a pill's icon: its height less 8, at most 18.</summary>
     public static float PillIcon(float h) => MathF.Min(h - 8f, 18f);
@@ -279,9 +280,8 @@ public sealed partial class RedAzielityChrome
         }
     }
 
-    /// <summary>The blurred page background behind the headers' glass, loaded once; none when neither picture ships.</summary>
-    static TextureHandle? BlurBgTex() =>
-        _blur15 ??= Resources.LoadTexture("HubWeb/bg/bg-pelworth-blur15") ?? Resources.LoadTexture("HubWeb/bg/bg-pelworth-blur14");
+    /// <summary>The blurred page background behind the headers' glass, loaded once per host; none when neither picture ships.</summary>
+    static TextureHandle? BlurBgTex() => _blur15.Value;
 
     // A frosted panel at a page rectangle: the slice of the blurred background behind it (when blurred), then the tint.
     static Image Glass(RectTransform parent, string name, Color overlay, float blurPx, float x, float y, float w, float h)

@@ -30,7 +30,8 @@ public sealed partial class RedAzielityChrome
     TextGraphic? _initial;
     RawImage? _pic;
 
-    static Sprite? _hexLine, _hexGlow;
+    static readonly HostLocal<Sprite> _hexLine = new(() => MakeHex(false), s => MemoryTextures.Release(s.Texture), s => MemoryTextures.IsLive(s.Texture)),
+        _hexGlow = new(() => MakeHex(true), s => MemoryTextures.Release(s.Texture), s => MemoryTextures.IsLive(s.Texture));
 
     /// <summary>The plate's portrait card's initial: the name's first character in upper case, "?" for an empty name.</summary>
     public static string Initial(string? name) =>
@@ -206,15 +207,13 @@ public sealed partial class RedAzielityChrome
         new(100f, 224f), new(200f, 168f), new(200f, 56f), new(100f, 0f), new(0f, 56f), new(0f, 168f),
     };
 
-    /// <summary>The frame's hexagon: its line (a band about 4 px wide just inside the outline) or its inner glow; drawn once per process.</summary>
-    internal static Sprite HexSprite(bool glow)
+    /// <summary>The frame's hexagon: its line (a band about 4 px wide just inside the outline) or its inner glow; drawn once per host.</summary>
+    internal static Sprite HexSprite(bool glow) => glow ? _hexGlow.Value : _hexLine.Value;
+
+    static Sprite MakeHex(bool glow)
     {
-        ref var cached = ref glow ? ref _hexGlow : ref _hexLine;
-        if (cached != null && MemoryTextures.IsLive(cached.Texture)) return cached;
-        var rgba = HexPixels(glow);
-        var tex = MemoryTextures.Create(glow ? "~HexGlow" : "~HexLine", HexWidth, HexHeight, rgba);
-        cached = new Sprite(tex, pixelsPerUnit: 100f, name: glow ? "~HexGlow" : "~HexLine");
-        return cached;
+        var tex = MemoryTextures.Create(glow ? "~HexGlow" : "~HexLine", HexWidth, HexHeight, HexPixels(glow));
+        return new Sprite(tex, pixelsPerUnit: 100f, name: glow ? "~HexGlow" : "~HexLine");
     }
 
     /// <summary>The hexagon's white pixels, rows from the top, alpha from the signed distance to the outline.</summary>

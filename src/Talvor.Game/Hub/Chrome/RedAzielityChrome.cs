@@ -3,6 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Event;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
 
@@ -30,6 +31,11 @@ public sealed partial class RedAzielityChrome
 
     public const float BarHeight = 116f;
 
+    /// <summary>The name of the bar's way home, and where it stands: right of the player's plate.</summary>
+    public const string HomeButtonName = "HomeButton";
+    public static readonly Vector2 HomeButtonAt = new(600f, -60f);
+    public static readonly Vector2 HomeButtonSize = new(220f, 58f);
+
     // ---- palette ----
     public static readonly Color HexBlue = GameUi.Hex(0xBFDBFF);
     public static readonly Color Accent = GameUi.Hex(0xF26A21);
@@ -48,6 +54,9 @@ public sealed partial class RedAzielityChrome
 
     /// <summary>The top bar, while the game runs; none otherwise.</summary>
     public RectTransform? Bar { get; private set; }
+
+    /// <summary>The bar's way back to the home tab; none on the home tab itself and without a shell.</summary>
+    public Button? HomeButton { get; private set; }
 
     static RedAzielityChrome? _live;
     static Scene? _introScene;
@@ -133,6 +142,7 @@ public sealed partial class RedAzielityChrome
 
         BuildPlate(bar, shell);
         BuildRight(bar, shell);
+        BuildHome(bar, shell);
 
         ApplyUnread();
         _ = RequestUnread();
@@ -146,6 +156,14 @@ public sealed partial class RedAzielityChrome
             bar.GameObject.AddComponent<TopHudIntro>();
         }
         return bar;
+    }
+
+    // Every screen but the home keeps a way home in its bar.
+    void BuildHome(RectTransform bar, HubShellController? shell)
+    {
+        if (!Alive(shell) || shell.IsOnHomePage(bar.GameObject)) return;
+        HomeButton = GameUi.NewButton(bar, HomeButtonName, HubLocale.NavAccueil, BtnStyle.Dark, HomeButtonSize, shell.GoHome, 20f);
+        GameUi.Place(RectTransform.Of(HomeButton.GameObject)!, 0f, 1f, HomeButtonAt, HomeButtonSize, 0f, 0.5f);
     }
 
     void Unsubscribe()

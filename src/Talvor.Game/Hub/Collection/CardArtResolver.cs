@@ -69,6 +69,9 @@ public static class CardArtResolver
     static readonly Dictionary<string, Sprite> cache = new(StringComparer.Ordinal);
     static bool _scanned;
 
+    // the pictures belong to the host that made their textures
+    static CardArtResolver() => HostResources.OnDrop(ClearCache);
+
     // A shipped picture, asked of the resources only when its file exists: they remember a miss for good (and log it),
     // and a card without art is an ordinary answer here, as is art added before the next ClearCache.
     internal static Sprite? Shipped(string path) => Resources.Find(path, Resources.PictureExtensions) != null ? Resources.LoadSprite(path) : null;

@@ -16,8 +16,7 @@ public static class CardCaptures
 {
     public const string SharedMode = "shared", LoadingMode = "loading", ErrorMode = "error", PlayMode = "play";
 
-    /// <summary>Four faces: a picture of the art folder, a registered one, a WebP one and a card without art.</summary>
-    [Capture("Hub.cardArt")]
+    [Capture("Hub.cardArt", About = "Four card faces through the art resolver: an art-folder picture, a registered one, a WebP one and a card without art (its kanji).")]
     public static void CardArt()
     {
         var folder = Path.Combine(DataFolder.Path, "capture-card-art", CardArtResolver.Folder);
@@ -51,8 +50,7 @@ public static class CardCaptures
         });
     }
 
-    /// <summary>The photo overlay of Lurvan (with sample art); "shared" after the share button saved it.</summary>
-    [Capture("Hub.cardPhoto")]
+    [Capture("Hub.cardPhoto", Modes = new[] { "shared" }, About = "The photo overlay of Lurvan with sample art; shared: after the share button, the PNG path in the status line.")]
     public static void CardPhoto(string mode)
     {
         var m = Pick(mode, "Hub.cardPhoto", "", SharedMode);
@@ -68,8 +66,7 @@ public static class CardCaptures
         }, CardArtResolver.ClearCache);
     }
 
-    /// <summary>The cinematic over a sample screen: "loading" (the default), "error" (the error line over the dim), "play" (ffmpeg's clip; about 60 frames in).</summary>
-    [Capture("Hub.cardCinematic")]
+    [Capture("Hub.cardCinematic", Modes = new[] { "error", "play" }, About = "The cinematic over a sample screen, loading; error: the error line over the dim; play: ffmpeg's clip played (about 1.4 s in at --frames 90; the error state without ffmpeg).")]
     public static void CardCinematic(string mode)
     {
         var m = Pick(mode, "Hub.cardCinematic", "", LoadingMode, ErrorMode, PlayMode);
@@ -80,7 +77,7 @@ public static class CardCaptures
             VideoPlayer.DecoderFactory = () => new FfmpegVideoDecoder();
             clip = MakeClip();
         }
-        else VideoPlayer.DecoderFactory = () => new StagedDecoder(m == ErrorMode ? 0.45f : -1f);
+        else VideoPlayer.DecoderFactory = () => new StagedDecoder(m == ErrorMode);
         Show("HubCardCinematicSample", _ =>
         {
             var root = DesignScreen.Canvas("HubCardCinematicSample");
@@ -88,20 +85,18 @@ public static class CardCaptures
             var t = GameUi.Text(root, "Behind", "COLLECTION", GameUi.Display, 120f, GameUi.A(GameUi.Gold, 0.5f), TextAlignment.Center, tracking: 8f)
                 .At(0.5f, 0.5f, Vector2.Zero, new Vector2(1600f, 160f));
             // a missing clip (no ffmpeg) takes the error path, as a failed download would
-            CardCinematicPlayer.PlayFile(root, card, clip ?? Path.Combine(DataFolder.Path, "no-clip.mp4"));
+            CardCinematicPlayer.PlayFileForCapture(root, card, clip ?? Path.Combine(DataFolder.Path, "no-clip.mp4"));
         }, () => VideoPlayer.DecoderFactory = () => new FfmpegVideoDecoder());
     }
 
     // ---- inside ----
 
-    /// <summary>A decoder that stays preparing, or fails after some seconds of real time: the staged loading and error states.</summary>
-    sealed class StagedDecoder(float failAfter) : IVideoDecoder
+    /// <summary>A decoder that stays preparing, or fails at once: the staged loading and error states.</summary>
+    sealed class StagedDecoder(bool fails) : IVideoDecoder
     {
-        readonly Stopwatch clock = Stopwatch.StartNew();
-
         public void Open(string source, bool withAudio) { }
 
-        public VideoDecoderState State => failAfter >= 0f && clock.Elapsed.TotalSeconds >= failAfter ? VideoDecoderState.Failed : VideoDecoderState.Preparing;
+        public VideoDecoderState State => fails ? VideoDecoderState.Failed : VideoDecoderState.Preparing;
         public string Error => "staged failure";
         public int Width => 0;
         public int Height => 0;

@@ -41,8 +41,8 @@ public sealed class CardCinematicPlayer : Behaviour
         return Start(host, c!, RemoteArt.Absolute(c!.videoUrl), false);
     }
 
-    /// <summary>The cinematic of a video file on this machine (the capture's clip).</summary>
-    internal static CardCinematicPlayer? PlayFile(RectTransform host, CardDto c, string path) => Start(host, c, path, true);
+    /// <summary>The cinematic of a video file on this machine (the capture's clip), its dim already faded in.</summary>
+    internal static CardCinematicPlayer? PlayFileForCapture(RectTransform host, CardDto c, string path) => Start(host, c, path, true, dimShown: true);
 
     /// <summary>
     /// The view of a w × h video on an overlay of <paramref name="overlay"/> units: at most 1600 and the width less
@@ -87,17 +87,18 @@ public sealed class CardCinematicPlayer : Behaviour
     VideoPlayer? _vp;
     AudioSource? _audio;
     TextureHandle _rt;
-    bool _ready, _failed, _ended, _skip;
+    bool _ready, _failed, _ended, _skip, _dimShown;
     float _since;
     RectTransform? _root;
 
-    static CardCinematicPlayer Start(RectTransform host, CardDto c, string? source, bool local)
+    static CardCinematicPlayer Start(RectTransform host, CardDto c, string? source, bool local, bool dimShown = false)
     {
         var root = GameUi.Stretch(GameUi.Rect(host, OverlayName));
         root.GameObject.Layer = host.GameObject.Layer;
         root.GameObject.SetAsLastSibling();
         var player = root.GameObject.AddComponent<CardCinematicPlayer>();
         player._root = root;
+        player._dimShown = dimShown;
         player.StartCoroutine(player.Run(c, source, local));
         return player;
     }
@@ -149,7 +150,7 @@ public sealed class CardCinematicPlayer : Behaviour
         dim.fillA = dim.fillB = GameUi.Ink;
         dim.borderWidth = 0f;
         dim.Refresh();
-        dim.Color = GameUi.A(Color.White, 0f);
+        dim.Color = GameUi.A(Color.White, _dimShown ? DimAlpha : 0f);
         dim.RaycastTarget = true;
         var dimButton = dim.GameObject.AddComponent<Button>();
         dimButton.Transition = SelectableTransition.None;
@@ -172,7 +173,7 @@ public sealed class CardCinematicPlayer : Behaviour
             var dt = Time.UnscaledDeltaTime;
             t += dt;
             _since += dt;
-            dim.Color = GameUi.A(Color.White, Math.Min(t / 0.3f, 1f) * DimAlpha);
+            dim.Color = GameUi.A(Color.White, (_dimShown ? 1f : Math.Min(t / 0.3f, 1f)) * DimAlpha);
             loading.Color = GameUi.A(GameUi.Fg, 0.5f + 0.5f * MathF.Sin(4f * t));
             if (EscapeGate.TryConsume()) _skip = true;
         }

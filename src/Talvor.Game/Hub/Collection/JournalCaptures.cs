@@ -19,8 +19,7 @@ public static class JournalCaptures
     /// <summary>How far the "missing" capture is scrolled, and the speed of the "large" one's scrolling in units per second.</summary>
     public const float MissingScroll = 560f, LargeSpeed = 900f;
 
-    /// <summary>The journal; "missing", "complete", "empty" or "large" (2,000 cards, scrolling down and back up).</summary>
-    [Capture("Hub.journal")]
+    [Capture("Hub.journal", Modes = new[] { "missing", "complete", "empty", "large" }, About = "The collection journal: three sets of forty cards, half owned; missing: the missing filter, scrolled; complete: a complete list; empty: no cards; large: 2,000 cards scrolling.")]
     public static void Journal(string mode)
     {
         var m = ShellCaptures.Pick(mode, Modes, "Hub.journal");

@@ -10,16 +10,13 @@ namespace TalvorTCG.Hub.Decks;
 /// </summary>
 public static class DeckModeCaptures
 {
-    /// <summary>"pick", "deck", "done" or "round" (the default).</summary>
-    [Capture("Hub.draft")]
+    [Capture("Hub.draft", Modes = new[] { "pick", "deck", "done" }, About = "The draft overlay's round; pick, deck, done: those views.")]
     public static void Draft(string mode) => HubDraftModeOverlay.EnsureOnCanvas(Canvas())!.ShowForCapture(Or(mode, "round"));
 
-    /// <summary>"pool", "done", "build" or "open" (the default).</summary>
-    [Capture("Hub.sealed")]
+    [Capture("Hub.sealed", Modes = new[] { "pool", "done" }, About = "The sealed overlay's opened pack; pool, done: those views.")]
     public static void Sealed(string mode) => HubSealedModeOverlay.EnsureOnCanvas(Canvas())!.ShowForCapture(Or(mode, "open"));
 
-    /// <summary>The credits panel as the hub builds it, shown.</summary>
-    [Capture("Hub.credits.panel")]
+    [Capture("Hub.credits.panel", About = "The credits panel as the hub builds it, shown.")]
     public static void CreditsPanel()
     {
         var canvas = RectTransform.Of(Canvas()) ?? throw new InvalidOperationException("the deck scene's canvas has no rect");

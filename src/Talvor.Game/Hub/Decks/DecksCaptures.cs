@@ -9,29 +9,25 @@ namespace TalvorTCG.Hub.Decks;
 /// </summary>
 public static class DecksCaptures
 {
-    [Capture("Hub.decks.list")]
+    [Capture("Hub.decks.list", About = "The decks screen's list of the sample decks.")]
     public static void List() => Open().ShowListForCapture();
 
-    [Capture("Hub.decks.editor")]
+    [Capture("Hub.decks.editor", About = "The decks screen's editor on a sample deck.")]
     public static void Editor() => Open().ShowEditorForCapture();
 
-    [Capture("Hub.decks.sync")]
+    [Capture("Hub.decks.sync", About = "The decks screen syncing its decks with the backend.")]
     public static void Sync() => Open().ShowSyncForCapture();
 
-    /// <summary>"illegal", "copied" or "panel" (the default).</summary>
-    [Capture("Hub.decks.share")]
+    [Capture("Hub.decks.share", Modes = new[] { "illegal", "copied" }, About = "The deck share panel; illegal: an illegal deck's code; copied: the code copied.")]
     public static void Share(string mode) => Open().ShowShareForCapture(Or(mode, "panel"));
 
-    /// <summary>"paste", "illegal", "empty" or "copy" (the default).</summary>
-    [Capture("Hub.decks.clipboard")]
+    [Capture("Hub.decks.clipboard", Modes = new[] { "paste", "illegal", "empty" }, About = "A deck code copied to the clipboard; paste: a pasted code; illegal: an illegal one; empty: nothing to paste.")]
     public static void Clipboard(string mode) => Open().ShowClipboardForCapture(Or(mode, "copy"));
 
-    /// <summary>"illegal", "incomplete" or "legal" (the default).</summary>
-    [Capture("Hub.decks.legality")]
+    [Capture("Hub.decks.legality", Modes = new[] { "illegal", "incomplete" }, About = "A legal deck's legality line; illegal, incomplete: that deck.")]
     public static void Legality(string mode) => Open().ShowLegalityForCapture(Or(mode, "legal"));
 
-    /// <summary>"full", "lobby", "swap" or "list" (the default).</summary>
-    [Capture("Hub.decks.sideboard")]
+    [Capture("Hub.decks.sideboard", Modes = new[] { "full", "lobby", "swap" }, About = "The deck's sideboard list; full: a full sideboard; lobby: in the lobby; swap: a swap under way.")]
     public static void Sideboard(string mode) => Open().ShowSideboardForCapture(Or(mode, "list"));
 
     static DecksPanelController Open()

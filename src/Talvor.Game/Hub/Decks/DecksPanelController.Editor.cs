@@ -50,7 +50,9 @@ public sealed partial class DecksPanelController
             {
                 if (entry.Count >= limit)
                 {
-                    SetStatus(Format("Max {0} copies ({1}).", limit, known ? CollectionCatalog.RarityLabel(card.Rarity) : "?"));
+                    // a card the catalogue does not know has no rarity to name
+                    SetStatus(known ? Format("Max {0} copies ({1}).", limit, CollectionCatalog.RarityLabel(card.Rarity))
+                        : Format("Max {0} copies.", limit));
                     return;
                 }
                 entry.Count++;

@@ -10,8 +10,7 @@ public static class HomeCaptures
     static readonly string[] BannerModes = { "cta", "rank" };
     static readonly string[] CardModes = { "tap", "zoom" };
 
-    /// <summary>The home tab with its calls to action, the news line, the season banner and the card of a fixed day.</summary>
-    [Capture("Hub.home.widgets")]
+    [Capture("Hub.home.widgets", About = "The home tab with its calls to action, the news line, the season banner and the card of a fixed day.")]
     public static void Widgets()
     {
         var shell = Home();
@@ -20,16 +19,13 @@ public static class HomeCaptures
         shell.EnsureFeaturedCardOfDay()?.PrepareForCapture("card");
     }
 
-    /// <summary>The news line part-way through its first copy ("mid", the default) or near its loop ("loop").</summary>
-    [Capture("Hub.news.ticker")]
+    [Capture("Hub.news.ticker", Modes = new[] { "loop" }, About = "The home's news line part-way through its first copy; loop: near its loop.")]
     public static void Ticker(string mode) => ShellCaptures.Open().ShowNewsTickerForCapture(ShellCaptures.Pick(mode, TickerModes, "Hub.news.ticker"));
 
-    /// <summary>The season banner calling to the arena ("cta", the default) or with the rank to the fore ("rank").</summary>
-    [Capture("Hub.season.banner")]
+    [Capture("Hub.season.banner", Modes = new[] { "rank" }, About = "The season banner calling to the arena; rank: with the rank to the fore.")]
     public static void Banner(string mode) => ShellCaptures.Open().ShowSeasonBannerForCapture(ShellCaptures.Pick(mode, BannerModes, "Hub.season.banner"));
 
-    /// <summary>The card of the day as tapped ("tap", the default) or opened enlarged ("zoom").</summary>
-    [Capture("Hub.featured.card")]
+    [Capture("Hub.featured.card", Modes = new[] { "zoom" }, About = "The card of the day as tapped; zoom: opened enlarged.")]
     public static void Card(string mode) => ShellCaptures.Open().ShowFeaturedCardForCapture(ShellCaptures.Pick(mode, CardModes, "Hub.featured.card"));
 
     static HubShellController Home()

@@ -3,7 +3,7 @@ using Talvor.Runtime;
 
 namespace TalvorTCG.Hub.Kit;
 
-/// <summary>The banner pictures the game ships ("Banners/"), each loaded once and cropped to the aspects asked for (each crop kept).</summary>
+/// <summary>The banner pictures the game ships ("Banners/"), each loaded once per host and cropped to the aspects asked for (each crop kept).</summary>
 public static class HubBanners
 {
     public const string Folder = "Banners/";
@@ -11,8 +11,8 @@ public static class HubBanners
     /// <summary>The expansions whose booster banner <see cref="ForSet"/> knows: the three booster sets of the shop.</summary>
     public static readonly string[] ExpansionCodes = { "SS01", "SS02", "SS03" };
 
-    static readonly Dictionary<string, TextureHandle?> _tex = new();
-    static readonly Dictionary<string, Sprite> _spr = new();
+    static readonly HostCache<string, TextureHandle?> _tex = new();
+    static readonly HostCache<string, Sprite> _spr = new();
 
     /// <summary>The banner's texture, loaded once (a missing one is remembered as missing); none for an empty id.</summary>
     public static TextureHandle? Tex(string? id)

@@ -24,8 +24,8 @@ public static partial class HubGameScreenKit
     /// <summary>#07060B, the night ink behind scene art and under the veil.</summary>
     public static readonly Color Night = GameUi.Hex(0x07060B);
 
-    // scene art by key: a found sprite is kept for the process, a missing one is looked up again next time
-    static readonly Dictionary<string, Sprite?> _scenes = new();
+    // scene art by key: a found sprite is kept for the host, a missing one is looked up again next time
+    static readonly HostCache<string, Sprite?> _scenes = new();
 
     /// <summary>The colour with its alpha replaced.</summary>
     public static Color A(Color c, float a) => GameUi.A(c, a);

@@ -48,6 +48,9 @@ public static class HubSceneCatalog
     static float _fetchedAt = -999f;
     static bool _busy;
 
+    // downloaded pictures are textures of the host that decoded them: the next host asks for them again
+    static HubSceneCatalog() => HostResources.OnDrop(ForgetPictures);
+
     /// <summary>Raised after a fetched list replaced the current one.</summary>
     public static event Action? Changed;
 
@@ -245,6 +248,15 @@ public static class HubSceneCatalog
         _fetchedAt = -999f;
         _busy = false;
         Changed = null;
+    }
+
+    static void ForgetPictures()
+    {
+        foreach (var s in _list ?? [])
+        {
+            s.bgSprite = s.heroSprite = null;
+            s.bgBusy = s.heroBusy = false;
+        }
     }
 
     // a member's text only when it is a JSON string

@@ -15,11 +15,7 @@ public static class KitCaptures
 {
     public const string ConfirmMode = "confirm", FloatMode = "float", SwapMode = "swap";
 
-    /// <summary>
-    /// The sample screen; "confirm" with its confirmation open showing an error; "float" with a reward row of 5 orbs,
-    /// 2 gems and "+ CARTE" starting in the first frame (1.5 s long: "--frames 40" is about its middle).
-    /// </summary>
-    [Capture("Hub.kit")]
+    [Capture("Hub.kit", Modes = new[] { "confirm", "float" }, About = "A sample screen made only with the hub's kit; confirm: its confirmation showing an error; float: a reward row floating up (mid-flight around 40 frames).")]
     public static void Kit(string mode)
     {
         var m = Pick(mode, "Hub.kit", "", ConfirmMode, FloatMode);
@@ -42,8 +38,7 @@ public static class KitCaptures
         });
     }
 
-    /// <summary>The home's ambient life over a sample scene; "swap" a swap to the next scene started in the first frame (mid-way at the default frames).</summary>
-    [Capture("Hub.homeLife")]
+    [Capture("Hub.homeLife", Modes = new[] { "swap" }, About = "The home's ambient life over a sample scene (the first butterfly after about 200 frames); swap: the swap to the next scene, mid-way.")]
     public static void HomeLife(string mode)
     {
         var m = Pick(mode, "Hub.homeLife", "", SwapMode);

@@ -13,7 +13,7 @@ public static class PasseCaptures
 {
     static readonly string[] Modes = { "", "premium", "empty", "none", "unlock" };
 
-    [Capture("Hub.passe")]
+    [Capture("Hub.passe", Modes = new[] { "premium", "empty", "none", "unlock" }, About = "A sample season pass of 20 tiers at level 7, premium locked; premium: unlocked; empty: no tiers; none: no active pass; unlock: the unlock dialog after a refusal.")]
     public static void Passe(string mode)
     {
         var m = mode.Trim().ToLowerInvariant();
@@ -35,11 +35,7 @@ public static class PasseCaptures
             err.Text = HubLocale.T("Solde insuffisant : il te manque 350 gemmes.", "Not enough balance: you are 350 gems short.");
     }
 
-    /// <summary>
-    /// The page built outside a running game: the static mock-up of its web design; its layout book "passe.json" is
-    /// written beside the picture.
-    /// </summary>
-    [Capture("Hub.passe.reference")]
+    [Capture("Hub.passe.reference", About = "The season pass page's static web mock-up outside a running game (layout book passe.json beside the picture).")]
     public static void Reference()
     {
         Talvor.Runtime.GameLoop.DesignTime = true;

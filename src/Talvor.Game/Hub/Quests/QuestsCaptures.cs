@@ -17,12 +17,7 @@ public static class QuestsCaptures
     /// <summary>How far into its flight the "float" capture starts the reward row, in seconds.</summary>
     public const float FloatElapsed = 0.5f;
 
-    /// <summary>
-    /// The quests page: daily, flash and weekly sections with ready and running cards, the claimable daily chest and
-    /// the claimed weekly one, countdowns running; "signedout" the page without a session; "float" a claim's reward
-    /// rising over the first card.
-    /// </summary>
-    [Capture("Hub.quests")]
+    [Capture("Hub.quests", Modes = new[] { "signedout", "float" }, About = "The quests page: daily, flash and weekly sections, the claimable daily chest and the claimed weekly one; signedout: without a session; float: a claim's reward rising.")]
     public static void Quests(string mode)
     {
         var m = mode.Trim().ToLowerInvariant();
@@ -43,11 +38,7 @@ public static class QuestsCaptures
             screen.FloatReward(RectTransform.Of(card), new QuestRewardDto { spiritOrbs = 50, gold = 1500 }, 30, FloatElapsed);
     }
 
-    /// <summary>
-    /// The page built outside a running game: the reference layout of its web design; its layout book "quetes.json"
-    /// is written beside the picture.
-    /// </summary>
-    [Capture("Hub.quests.reference")]
+    [Capture("Hub.quests.reference", About = "The quests page's reference layout outside a running game (layout book quetes.json beside the picture).")]
     public static void Reference()
     {
         GameLoop.DesignTime = true;

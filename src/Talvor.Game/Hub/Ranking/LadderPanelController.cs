@@ -20,7 +20,10 @@ public sealed class LadderPanelController : HubSidePanel
     }
 
     /// <summary>Shows the panel staged for a screenshot: "rank" (and any other mode) the arena's ranking.</summary>
-    public void ShowArenaForCapture(string? mode)
+    public void ShowArenaForCapture(string? mode) => ShowArena();
+
+    /// <summary>Shows the arena's ranking: the best run and the last score.</summary>
+    public void ShowArena()
     {
         base.Show();
         _arena = true;

@@ -33,10 +33,10 @@ public sealed class DailyLoginPanelController : HubSidePanel
 
     /// <summary>
     /// Reads the daily status (the one the hub's warm-up holds, else GET "rewards/status") and shows the panel with the
-    /// streak (at least 1) and the gold reward when today's is available; otherwise, or on a failure, calls
-    /// <paramref name="onNotShown"/>. Nothing once the panel is gone.
+    /// streak (at least 1) and the gold reward when today's is available, once <paramref name="untilFree"/> (when
+    /// given) lets it; otherwise, or on a failure, calls <paramref name="onNotShown"/>. Nothing once the panel is gone.
     /// </summary>
-    public async Task ShowLiveIfAvailable(Action? onNotShown)
+    public async Task ShowLiveIfAvailable(Action? onNotShown, Func<Task>? untilFree = null)
     {
         var result = HubWarmup.TryTakeRewards(out var held) ? held : await TalvorHttp.Get(StatusPath);
         if (IsDestroyed) return;
@@ -48,6 +48,8 @@ public sealed class DailyLoginPanelController : HubSidePanel
         }
         _streak = Math.Max(1, WholeNumber(daily["streak"]));
         _gold = WholeNumber((daily["rewards"] as JObject)?["gold"]);
+        if (untilFree != null) await untilFree();
+        if (IsDestroyed) return;
         base.Show();
         _live = true;
         ApplyTexts();
@@ -55,9 +57,18 @@ public sealed class DailyLoginPanelController : HubSidePanel
 
     protected override string Body => _live
         ? HubLocale.T("Série : ", "Streak: ") + _streak + HubLocale.T(" jour(s)\nRécompense : ", " day(s)\nReward: ") + HubSettings.FormatNumber(_gold) + " " + HubLocale.CurrencyGold
-        : DailyLoginStore.CanClaimToday
+        : LocalDay() + "\n" + (DailyLoginStore.CanClaimToday
             ? HubLocale.T("La récompense du jour t'attend.", "Today's reward is waiting for you.")
-            : HubLocale.T("Déjà réclamée aujourd'hui. Reviens demain !", "Already claimed today. Come back tomorrow!");
+            : HubLocale.T("Déjà réclamée aujourd'hui. Reviens demain !", "Already claimed today. Come back tomorrow!"));
+
+    /// <summary>The local record's day of the cycle and what it pays: "Jour 3/7 · 200 OR", with " · 10 Gemmes" on days that pay gems.</summary>
+    public static string LocalDay()
+    {
+        var day = DailyLoginStore.CurrentDayIndex;
+        var (gold, gems) = DailyLoginStore.RewardForDay(day);
+        var text = HubLocale.T("Jour ", "Day ") + (day + 1) + "/" + DailyLoginStore.CycleDays + " · " + HubSettings.FormatNumber(gold) + " " + HubLocale.CurrencyGold;
+        return gems > 0 ? text + " · " + HubSettings.FormatNumber(gems) + HubLocale.T(" Gemmes", " Gems") : text;
+    }
 
     // A whole number of the answer; 0 for anything else (text, a fraction out of range, nothing).
     static int WholeNumber(JToken? token) =>

@@ -3,7 +3,10 @@ using Talvor.Runtime;
 
 namespace TalvorTCG.Hub.Rewards;
 
-/// <summary>The daily login reward kept on the device: the day of the last claim, in UTC days, and whether today can still be claimed.</summary>
+/// <summary>
+/// The daily login reward kept on the device: a cycle of seven days, each paying its gold and on some days gems, the
+/// day of the last claim in UTC days, and whether today can still be claimed.
+/// </summary>
 public static class DailyLoginStore
 {
     public const string KeyStreak = "talvor.daily.login.streak";
@@ -29,6 +32,29 @@ public static class DailyLoginStore
 
     /// <summary>Whether the hub offers the panel at its entry: a claim is possible today.</summary>
     public static bool ShouldPromptOnHub => CanClaimToday;
+
+    /// <summary>The gold and gems each day of the cycle pays, by day index.</summary>
+    public static readonly (int Gold, int Gems)[] Rewards = { (100, 0), (150, 5), (200, 0), (250, 10), (300, 0), (400, 15), (600, 25) };
+
+    /// <summary>Bit i set when day i + 1 of the current cycle has been claimed.</summary>
+    public static int ClaimedMask => Preferences.GetInt(KeyMask);
+
+    /// <summary>The day of the cycle to show (0 … 6): the first without a streak, the day just claimed, else the next one.</summary>
+    public static int CurrentDayIndex
+    {
+        get
+        {
+            var streak = Streak;
+            if (streak < 1) return 0;
+            return ClaimedToday ? Math.Clamp(streak - 1, 0, CycleDays - 1) : streak % CycleDays;
+        }
+    }
+
+    /// <summary>Whether that day of the cycle has been claimed; false outside 0 … 6.</summary>
+    public static bool IsDayClaimed(int dayIndex) => dayIndex is >= 0 and < CycleDays && (ClaimedMask & (1 << dayIndex)) != 0;
+
+    /// <summary>That day's reward; none outside 0 … 6.</summary>
+    public static (int Gold, int Gems) RewardForDay(int dayIndex) => dayIndex is >= 0 and < CycleDays ? Rewards[dayIndex] : (0, 0);
 
     public static string DayKey(DateTime utc) => utc.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
 }

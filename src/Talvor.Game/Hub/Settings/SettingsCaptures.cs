@@ -15,8 +15,7 @@ public static class SettingsCaptures
     static readonly string[] Modes = { "audio", "display", "effects", "game", "comfort", "account", "account-guest", "signout" };
     static readonly string[] ReferenceModes = { "audio", "graphismes", "jeu", "langue", "compte" };
 
-    /// <summary>The window on a tab ("audio" without a mode); "account-guest" the account tab of a guest session; "signout" with the confirmation open.</summary>
-    [Capture("Hub.settings")]
+    [Capture("Hub.settings", Modes = new[] { "display", "effects", "game", "comfort", "account", "account-guest", "signout" }, About = "The settings window over the hub on its audio tab, a sample admin signed in; display … account: that tab; account-guest: a guest's account tab; signout: the sign-out confirmation.")]
     public static void Settings(string mode)
     {
         var m = mode.Trim().ToLowerInvariant();
@@ -24,20 +23,7 @@ public static class SettingsCaptures
         var tab = Array.IndexOf(Modes, m);
         if (tab < 0)
             throw new ArgumentException("the capture \"Hub.settings\" takes the mode " + string.Join(", ", Modes) + " or none, not \"" + mode + "\"");
-        RedAzielityChrome.ResetStatics();
-        PlayerAccount.Reset();
-        BootSession.Reset();
-        HubSettings.ReduceMotion = true;
-        if (m == "account-guest") BootSession.EnterAsGuest();
-        else
-        {
-            BootSession.Login(BootCaptures.SampleEmail, ShellCaptures.SampleDisplayName);
-            PlayerAccount.Apply(ChromeCaptures.SampleAccount("ysolde", ShellCaptures.SampleDisplayName, "ADMIN",
-                new MeRankDto { isPlaced = true, tier = "GOLD", division = 2, wins = 41, losses = 23 }));
-        }
-        BootSession.SelectedServerName = new BootConfig().ServerName(0);
-        SceneManager.LoadScene(HubScene.Name);
-        var shell = HubScene.Shell() ?? throw new InvalidOperationException("the hub scene has no shell");
+        var shell = ShellCaptures.Open(m == "account-guest" ? null : "ADMIN");
         shell.ShowTabImmediate(HubTab.Accueil);
         shell.ShowReglages();
         var window = GameObject.FindAnywhere(HubShellController.ReglagesOverlayName, includeInactive: true)?.GetComponent<RedAzielityReglages>()
@@ -47,11 +33,7 @@ public static class SettingsCaptures
         if (m == "signout") window.ConfirmSignOut();
     }
 
-    /// <summary>
-    /// The settings overlay built outside a running game: the reference page of the web design on an entry ("audio"
-    /// without a mode); its layout book "reglages.json" is written beside the picture.
-    /// </summary>
-    [Capture("Hub.settings.reference")]
+    [Capture("Hub.settings.reference", Modes = new[] { "graphismes", "jeu", "langue", "compte" }, About = "The settings overlay outside a running game on its audio entry (layout book reglages.json beside the picture); graphismes, jeu, langue, compte: that entry.")]
     public static void Reference(string mode)
     {
         var entry = Array.IndexOf(ReferenceModes, ShellCaptures.Pick(mode, ReferenceModes, "Hub.settings.reference"));

@@ -127,7 +127,8 @@ public sealed class HubKeyboardNav : Behaviour
     protected override void Update()
     {
         if (!GameLoop.IsPlaying || !IsAlive(shell)) return;
-        if (Input.GetKeyDown(KeyCode.Escape) && shell.TryCloseTopModal())
+        // a press something else already took (a dialog's own close) closes nothing more
+        if (Input.GetKeyDown(KeyCode.Escape) && !EscapeGate.ConsumedThisFrame && shell.TryCloseTopModal())
         {
             EscapeGate.Consume();
             return;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub.Menu.Pause;
 using TalvorTCG.Hub.Rewards;
 using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.UiKit;
@@ -68,12 +69,27 @@ public sealed partial class HubShellController
         TryShowDailyLoginThenTips();
     }
 
-    /// <summary>The daily login when today's reward is there (asked of the backend when live, else the local record); otherwise the tips.</summary>
+    /// <summary>
+    /// Whether an entry window may open now: the home tab shows, settled, with nothing the player opened over it (no
+    /// window, panel, page, overlay or pause menu).
+    /// </summary>
+    public bool EntryWindowMayOpen => !IsDestroyed && _tab == HubTab.Accueil && _tabRoutine == null && !AnyWindowOpen && !HubPauseMenu.IsOpen
+        && !(IsAlive(firstRunTutorial) && firstRunTutorial.IsShown);
+
+    /// <summary>
+    /// The daily login when today's reward is there (asked of the backend when live, else the local record); otherwise
+    /// the tips. Each waits until the home is free of the player's windows (<see cref="EntryWindowMayOpen"/>).
+    /// </summary>
     public void TryShowDailyLoginThenTips()
     {
+        if (!EntryWindowMayOpen)
+        {
+            StartCoroutine(WhenHomeFree(TryShowDailyLoginThenTips));
+            return;
+        }
         if (IsAlive(dailyLoginPanel) && DailyLoginPanelController.IsLive)
         {
-            _ = dailyLoginPanel.ShowLiveIfAvailable(TryShowGuidedTips);
+            _ = dailyLoginPanel.ShowLiveIfAvailable(() => OfferWhenHomeFree(TryShowGuidedTips), HomeFree);
             return;
         }
         if (IsAlive(dailyLoginPanel) && DailyLoginStore.ShouldPromptOnHub)
@@ -143,6 +159,29 @@ public sealed partial class HubShellController
         HideReglagesOverlay();
         ShowTabImmediate(HubTab.Accueil);
         TryShowFirstRunTutorial();
+    }
+
+    // Runs an entry offer now when the home is free, else once it is.
+    void OfferWhenHomeFree(Action offer)
+    {
+        if (IsDestroyed) return;
+        if (EntryWindowMayOpen) offer();
+        else StartCoroutine(WhenHomeFree(offer));
+    }
+
+    IEnumerator WhenHomeFree(Action offer)
+    {
+        while (!EntryWindowMayOpen) yield return null;
+        offer();
+    }
+
+    // Completes once the home is free (at once when it is); never while the shell is gone.
+    Task HomeFree()
+    {
+        if (EntryWindowMayOpen) return Task.CompletedTask;
+        var done = new TaskCompletionSource();
+        StartCoroutine(WhenHomeFree(() => done.TrySetResult()));
+        return done.Task;
     }
 
     // Step 20 of the start: the reveal when one is pending or there is a veil, else the offers at once.

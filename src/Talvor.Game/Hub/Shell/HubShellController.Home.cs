@@ -155,9 +155,9 @@ public sealed partial class HubShellController
         if (FindObjectOfType<MatchLobbyController>(includeInactive: true) is { } lobby)
         {
             lobby.EnsureReady();
-            lobby.ShowArenaLobbyForCapture("lobby");
+            lobby.ShowArenaLobby();
         }
-        if (IsAlive(ladderPanel)) ladderPanel.ShowArenaForCapture("rank");
+        if (IsAlive(ladderPanel)) ladderPanel.ShowArena();
         HubToastStack.Push(HubToastKind.Info, HubLocale.ArenaMode, HubLocale.T("Saison → Arène", "Season → Arena"));
     }
 

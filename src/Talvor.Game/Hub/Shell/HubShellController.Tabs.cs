@@ -64,6 +64,32 @@ public sealed partial class HubShellController
         NotifyDiscordHub(tab);
     }
 
+    /// <summary>
+    /// A tab chosen from the top bar or the menu: the settings, menu and chat overlays, a screen opened over a tab
+    /// and the pages made on first use close, then the tab shows (animated as a navigation button would).
+    /// </summary>
+    public void GoToTab(HubTab tab)
+    {
+        HideReglagesOverlay();
+        HideMenuOverlay();
+        HideChatOverlay();
+        foreach (var screen in FindObjectsOfType<HubClosableScreen>())
+            if (screen.IsOpen) screen.Close();
+        ShowTab(tab);
+    }
+
+    /// <summary>Back to the home tab from wherever the player is (<see cref="GoToTab"/>).</summary>
+    public void GoHome() => GoToTab(HubTab.Accueil);
+
+    /// <summary>Whether a node belongs to the home tab's page, which needs no way home.</summary>
+    public bool IsOnHomePage(GameObject? node)
+    {
+        var home = HomePage();
+        for (var at = node; at != null; at = at.Parent)
+            if (at == home) return true;
+        return false;
+    }
+
     /// <summary>Shows a tab at once, without animation, even the one already shown.</summary>
     public void ShowTabImmediate(HubTab tab)
     {

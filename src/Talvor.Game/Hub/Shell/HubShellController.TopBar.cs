@@ -52,35 +52,6 @@ public sealed partial class HubShellController
     }
 
     /// <summary>
-    /// Closes the first open side panel in the hub's fixed order (settings, profile, quests, the friends page, …, the
-    /// guided tips); true when one was closed.
-    /// </summary>
-    public bool TryCloseTopModal()
-    {
-        HubSidePanel?[] first = { settingsPanel, profilePanel, questsPanel };
-        foreach (var panel in first)
-            if (CloseIfOpen(panel)) return true;
-        if (IsAlive(_friendsPanelGo) && _friendsPanelGo.ActiveInHierarchy)
-        {
-            HideFriendsPanel();
-            return true;
-        }
-        HubSidePanel?[] rest =
-        {
-            friendsPanel, battlePassPanel, mailPanel, ladderPanel, historyPanel, dailyLoginPanel, guildPanel, clanWarPanel, draftPanel,
-            tradePanel, puzzlePanel, clickerPanel, creditsPanel, notifInboxPanel,
-        };
-        foreach (var panel in rest)
-            if (CloseIfOpen(panel)) return true;
-        if (IsPanelActive(guidedTutorial))
-        {
-            guidedTutorial!.Hide();
-            return true;
-        }
-        return false;
-    }
-
-    /// <summary>
     /// Back to the start-up scene: by its path when the build holds it, else by its name when a scene of that name
     /// can be loaded, else nothing.
     /// </summary>

@@ -69,7 +69,11 @@ public abstract class HubTitledScreen : Behaviour
             }, 20f);
             GameUi.Place(RectTransform.Of(CloseButton.GameObject)!, 1f, 0f, new Vector2(-72f, 64f), new Vector2(240f, 64f), 1f, 0f);
         }
+        BuildBody(_root);
     }
+
+    /// <summary>What the screen shows under its title; nothing so far for most screens.</summary>
+    protected virtual void BuildBody(RectTransform root) { }
 
     /// <summary>
     /// The screen of type <typeparamref name="T"/> on <paramref name="page"/> (added when missing), bound to

@@ -30,8 +30,7 @@ public static class ShellCaptures
     public const int CountGain = 500;
     public const string SampleChannel = "dm-ysolde-kaelen";
 
-    /// <summary>The placeholder hub of a signed-in player on the default server.</summary>
-    [Capture("HubStub")]
+    [Capture("HubStub", About = "The placeholder hub of a signed-in player on the default server.")]
     public static void HubStub()
     {
         BootSession.Login(BootCaptures.SampleEmail, "demo");
@@ -39,20 +38,17 @@ public static class ShellCaptures
         SceneManager.LoadScene(HubStubScene.Name);
     }
 
-    /// <summary>The hub on its home tab: the welcome line with the player and the server, the blurb and the calls to action.</summary>
-    [Capture("Hub.home")]
+    [Capture("Hub.home", About = "The hub on its home tab: the welcome line with the player and the server, the blurb and the calls to action.")]
     public static void Home() => Open().ShowTabImmediate(HubTab.Accueil);
 
-    /// <summary>The home tab with the screenshot tool armed for the run's frames (longer with "-fidelityCapture").</summary>
-    [Capture("Hub.screenshot.tool")]
+    [Capture("Hub.screenshot.tool", Frames = 12, About = "The home tab with the screenshot tool armed for the run's frames; it writes shots/accueil.png and its copies beside the picture.")]
     public static void ScreenshotTool()
     {
         Open().ShowTabImmediate(HubTab.Accueil);
         RedAzielityScreenshot.Arm(RedAzielityScreenshot.ArmFrames);
     }
 
-    /// <summary>The hub on another tab: "collection" (the default), "decks", "match" or "boutique".</summary>
-    [Capture("Hub.tab")]
+    [Capture("Hub.tab", Modes = new[] { "decks", "match", "boutique" }, About = "The hub on its collection tab; decks, match, boutique: that tab.")]
     public static void Tab(string mode)
     {
         var tab = Pick(mode, TabModes, "Hub.tab") switch
@@ -65,8 +61,7 @@ public static class ShellCaptures
         Open().ShowTabImmediate(tab);
     }
 
-    /// <summary>A page made on first use over the hub: "inventory" (the default), "guild", "friends" or "notifs".</summary>
-    [Capture("Hub.page")]
+    [Capture("Hub.page", Modes = new[] { "guild", "friends", "notifs" }, About = "The inventory page over the hub, made on first use; guild, friends, notifs: that page.")]
     public static void Page(string mode)
     {
         var shell = Open();
@@ -79,11 +74,7 @@ public static class ShellCaptures
         }
     }
 
-    /// <summary>
-    /// The hub scene as laid out, not running, on the play tab: the dock with JOUER marked, the top bar with the name
-    /// and the four balances; "count" raises the gold by 500 so that a later frame (--frames) catches its pill mid-count.
-    /// </summary>
-    [Capture("Hub.dock")]
+    [Capture("Hub.dock", Modes = new[] { "count" }, About = "The hub as laid out, not running, on the play tab: the dock and the top bar; count: the gold raised by 500, its pill counting at later frames.")]
     public static void Dock(string mode)
     {
         var count = Pick(mode, DockModes, "Hub.dock") == "count";
@@ -94,8 +85,7 @@ public static class ShellCaptures
         BoutiqueWallet.Gold += CountGain;
     }
 
-    /// <summary>A side panel over the home page: "puzzles" (the default), "clicker" or "credits", each built at the start, or the scene's "profile" panel.</summary>
-    [Capture("Hub.panel")]
+    [Capture("Hub.panel", Modes = new[] { "clicker", "credits", "profile" }, About = "The puzzles side panel over the home page; clicker, credits, profile: that panel.")]
     public static void Panel(string mode)
     {
         var shell = Open();
@@ -108,48 +98,37 @@ public static class ShellCaptures
         }
     }
 
-    /// <summary>The wallet pills on the shop tab: "gain" (the default), "pulse", "countup", "spend", "buy" or "idle".</summary>
-    [Capture("Hub.wallet")]
+    [Capture("Hub.wallet", Modes = new[] { "pulse", "countup", "spend", "buy", "idle" }, About = "The wallet pills on the shop tab gaining; pulse, countup, spend, buy, idle: those states.")]
     public static void Wallet(string mode) => Open().ShowWalletForCapture(Pick(mode, WalletModes, "Hub.wallet"));
 
-    /// <summary>The dust pill on the home tab: "craft" (the default), "create", "gain", "pulse", "disenchant", "dust", "gain-dust", "spend" or "idle".</summary>
-    [Capture("Hub.dust.wallet")]
+    [Capture("Hub.dust.wallet", Modes = new[] { "create", "gain", "pulse", "disenchant", "dust", "gain-dust", "spend", "idle" }, About = "The dust pill on the home tab after a craft; create, gain, pulse, disenchant, dust, gain-dust, spend, idle: those states.")]
     public static void DustWallet(string mode) => Open().ShowDustWalletForCapture(Pick(mode, DustModes, "Hub.dust.wallet"));
 
-    /// <summary>The hub in French ("fr", the default) or English ("en").</summary>
-    [Capture("Hub.lang")]
+    [Capture("Hub.lang", Modes = new[] { "en" }, About = "The hub in French; en: in English.")]
     public static void Lang(string mode) => Open().ShowLangForCapture(Pick(mode, LangModes, "Hub.lang"));
 
-    /// <summary>The credits panel.</summary>
-    [Capture("Hub.credits")]
+    [Capture("Hub.credits", About = "The credits panel.")]
     public static void Credits() => Open().ShowCreditsForCapture();
 
-    /// <summary>The puzzles panel.</summary>
-    [Capture("Hub.puzzles")]
+    [Capture("Hub.puzzles", About = "The puzzles panel.")]
     public static void Puzzles() => Open().ShowPuzzlesForCapture();
 
-    /// <summary>The soul clicker panel.</summary>
-    [Capture("Hub.clicker")]
+    [Capture("Hub.clicker", About = "The soul clicker panel.")]
     public static void Clicker() => Open().ShowClickerForCapture();
 
-    /// <summary>The performance overlay over the hub.</summary>
-    [Capture("Hub.profiler")]
+    [Capture("Hub.profiler", About = "The performance overlay over the hub.")]
     public static void Profiler() => Open().ShowProfilerForCapture();
 
-    /// <summary>The settings side panel.</summary>
-    [Capture("Hub.open.settings")]
+    [Capture("Hub.open.settings", About = "The settings side panel.")]
     public static void OpenSettings() => Open().OpenSettingsForCapture();
 
-    /// <summary>A tab change frozen part-way: "mid" (the default), "collection", "to-shop", "lobby" or "settled".</summary>
-    [Capture("Hub.transition")]
+    [Capture("Hub.transition", Modes = new[] { "collection", "to-shop", "lobby", "settled" }, About = "A tab change frozen mid-way; collection, to-shop, lobby: towards that tab; settled: finished.")]
     public static void Transition(string mode) => Open().ShowTransitionForCapture(Pick(mode, TransitionModes, "Hub.transition"));
 
-    /// <summary>One step of the first-run tutorial: "welcome" (the default), "collection", "boosters", "deck", "play", "passe" or "farewell".</summary>
-    [Capture("Hub.first.run.tutorial")]
+    [Capture("Hub.first.run.tutorial", Modes = new[] { "collection", "boosters", "deck", "play", "passe", "farewell" }, About = "The first-run tutorial's welcome step; collection, boosters, deck, play, passe, farewell: that step.")]
     public static void FirstRunTutorial(string mode) => Open().ShowFirstRunTutorialForCapture(Pick(mode, TutorialModes, "Hub.first.run.tutorial"));
 
-    /// <summary>The keyboard focus ring and its hint: on the play tab ("match", the default), on the shop ("boutique"), or over the settings panel ("modal").</summary>
-    [Capture("Hub.keyboard")]
+    [Capture("Hub.keyboard", Modes = new[] { "boutique", "modal" }, About = "The keyboard focus ring and its hint on the play tab; boutique: on the shop; modal: over the settings panel.")]
     public static void Keyboard(string mode)
     {
         var shell = Open();
@@ -157,16 +136,13 @@ public static class ShellCaptures
         HubKeyboardNav.Ensure(shell)!.ShowForCapture(Pick(mode, KeyboardModes, "Hub.keyboard"));
     }
 
-    /// <summary>The pause menu over the home page.</summary>
-    [Capture("Hub.pause")]
+    [Capture("Hub.pause", About = "The pause menu over the home page.")]
     public static void Pause() => Menu.Pause.HubPauseMenu.Open(Open());
 
-    /// <summary>The daily login panel with a sample local status: today's reward waiting.</summary>
-    [Capture("Hub.daily.login")]
+    [Capture("Hub.daily.login", About = "The daily login panel with a sample local status: today's reward waiting.")]
     public static void DailyLogin() => Open().dailyLoginPanel?.Show();
 
-    /// <summary>The chat overlay opened on a direct-message channel, as a direct message leaves it.</summary>
-    [Capture("Hub.chat.dm")]
+    [Capture("Hub.chat.dm", About = "The chat overlay opened on a direct-message channel, as a direct message leaves it.")]
     public static void ChatDirectMessage()
     {
         var shell = Open();
@@ -175,17 +151,38 @@ public static class ShellCaptures
             .GetComponentInChildren<HubGameChat>(includeInactive: true)?.FocusNew(SampleChannel);
     }
 
+    /// <summary>
+    /// The walk from the home through each tab and back, pressing the top bar's menu, the menu's tab and the bar's
+    /// home button; one picture per step beside the capture's ("walk-01-home.png", …).
+    /// </summary>
+    [Capture("Hub.walk", About = "The walk from the home through each tab and back home by the on-screen controls, one picture per step beside the capture.")]
+    public static void Walk()
+    {
+        Open().ShowTabImmediate(HubTab.Accueil);
+        HubWalkCapture.Start(Path.GetDirectoryName(RedAzielityScreenshot.ZShots)!, "walk");
+    }
+
     /// <summary>The hub scene with the sample player signed in for the run, at rest (no entrance, no animations); its shell.</summary>
-    internal static HubShellController Open()
+    internal static HubShellController Open() => Open("PLAYER");
+
+    /// <summary>
+    /// The hub at rest with the sample player signed in under <paramref name="role"/>, or a guest session when
+    /// <paramref name="role"/> is null.
+    /// </summary>
+    internal static HubShellController Open(string? role)
     {
         RedAzielityChrome.ResetStatics();
         PlayerAccount.Reset();
         BootSession.Reset();
         HubSettings.ReduceMotion = true;
-        BootSession.Login(BootCaptures.SampleEmail, SampleDisplayName);
+        if (role == null) BootSession.EnterAsGuest();
+        else
+        {
+            BootSession.Login(BootCaptures.SampleEmail, SampleDisplayName);
+            PlayerAccount.Apply(ChromeCaptures.SampleAccount("ysolde", SampleDisplayName, role,
+                new MeRankDto { isPlaced = true, tier = "GOLD", division = 2, wins = 41, losses = 23 }));
+        }
         BootSession.SelectedServerName = new BootConfig().ServerName(0);
-        PlayerAccount.Apply(ChromeCaptures.SampleAccount("ysolde", SampleDisplayName, "PLAYER",
-            new MeRankDto { isPlaced = true, tier = "GOLD", division = 2, wins = 41, losses = 23 }));
         SceneManager.LoadScene(HubScene.Name);
         var shell = HubScene.Shell() ?? throw new InvalidOperationException("the hub scene has no shell; was it built by " + nameof(HubScene) + "?");
         // a capture shows the hub at rest: no reveal under way and nothing offered at its entry

@@ -17,12 +17,7 @@ public static class WorkshopCaptures
     /// <summary>The refused creation the library capture selects.</summary>
     public const string RefusedId = "wc-refused";
 
-    /// <summary>
-    /// Without a mode the forge tab with the form half filled and the host's comment; "gate" the partner gate;
-    /// "reveal" a forged card's reveal (mid-turn with --frames 12); "library" seven creations with a refused one
-    /// selected; "confirm-reroll" the reroll dialog over it; "signed-out" the library without a session.
-    /// </summary>
-    [Capture("Hub.workshop")]
+    [Capture("Hub.workshop", Modes = new[] { "gate", "reveal", "library", "confirm-reroll", "signed-out" }, About = "The workshop's forge tab, the form half filled; gate: the partner gate; reveal: a forged card's reveal (mid-turn at 12 frames); library, confirm-reroll, signed-out: the library views.")]
     public static void Workshop(string mode)
     {
         var m = mode.Trim().ToLowerInvariant();
@@ -57,11 +52,7 @@ public static class WorkshopCaptures
         }
     }
 
-    /// <summary>
-    /// The layout-capture build of the workshop (the game not running): the static mock of its web page on step 1,
-    /// or on step 4 with "step-3"; its layout book "atelier.json" is written beside the picture.
-    /// </summary>
-    [Capture("Hub.workshop.reference")]
+    [Capture("Hub.workshop.reference", Modes = new[] { "step-3" }, About = "The workshop's static web mock on step 1 (layout book atelier.json beside the picture); step-3: on step 4.")]
     public static void Reference(string mode)
     {
         var m = mode.Trim().ToLowerInvariant();
@@ -72,11 +63,7 @@ public static class WorkshopCaptures
         if (m == "step-3") screen.SelectStep(3);
     }
 
-    /// <summary>
-    /// The card edit dialog over the library: without a mode a created card with its preview; "typed-path" the
-    /// desktop's typed-path picker over it; "too-big" the size refusal in its status line.
-    /// </summary>
-    [Capture("Hub.card.edit")]
+    [Capture("Hub.card.edit", Modes = new[] { "typed-path", "too-big" }, About = "The card edit dialog over the library with its preview; typed-path: the typed-path picker over it; too-big: the size refusal.")]
     public static void CardEdit(string mode)
     {
         var m = mode.Trim().ToLowerInvariant();
@@ -96,11 +83,7 @@ public static class WorkshopCaptures
         if (m == "typed-path") _ = Menu.AdminFilePicker.PickTyped(Menu.AdminFilePicker.Kind.Image, screen.DialogHost);
     }
 
-    /// <summary>
-    /// The assistant Trebosk in the capture demo: an evaluation, a proposal with its apply button (off in the demo);
-    /// "busy" with a question asked and Trebosk writing; "locked" on a creation in moderation ("CARTE VERROUILLÉE").
-    /// </summary>
-    [Capture("Hub.assistant")]
+    [Capture("Hub.assistant", Modes = new[] { "busy", "locked" }, About = "The assistant Trebosk with an evaluation and a proposal; busy: writing an answer; locked: a creation in moderation.")]
     public static void Assistant(string mode)
     {
         var m = mode.Trim().ToLowerInvariant();

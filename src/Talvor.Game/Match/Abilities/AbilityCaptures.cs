@@ -11,7 +11,7 @@ namespace TalvorTCG.Match;
 /// </summary>
 public static class AbilityCaptures
 {
-    [Capture("Match.abilities")]
+    [Capture("Match.abilities", Modes = new[] { "discover", "broke" }, About = "A unit's ability activated on the table with 7 energy; discover: the discover picker; broke: activated with none.")]
     public static void Abilities(string mode)
     {
         var view = TableCaptures.Open();

@@ -3,8 +3,7 @@ namespace TalvorTCG.Match;
 /// <summary>The combat log staged for screenshots on the plain duel capture canvas. Nothing inside the game calls this.</summary>
 public static class CombatLogCaptures
 {
-    /// <summary>Six journal lines and the knock-out toast held on screen; a mode stages the panel's own capture view instead.</summary>
-    [Capture("Match.CombatLogPanel")]
+    [Capture("Match.combatLogPanel", Modes = new[] { "idle", "ko" }, About = "The combat log panel: six journal lines and the knock-out toast held; idle, ko: the panel's own views.")]
     public static void CombatLogPanel(string mode)
     {
         var panel = MatchCombatLogPanel.Ensure(MatchCaptures.Stage())!;

@@ -9,12 +9,7 @@ namespace TalvorTCG.Match;
 /// </summary>
 public static class FeedbackCaptures
 {
-    /// <summary>
-    /// "floats" (default): a hit "-1500 ×1.50", a critical hit and a heal rising (give it --frames); "kill-chain": the held
-    /// banner and its still bursts over the player's first unit; "draw-fly": the draw flight under capture hold; "reject":
-    /// a play refused in the draw phase, its hand card and seat outlined and the card nudged still.
-    /// </summary>
-    [Capture("Match.feedback")]
+    [Capture("Match.feedback", Modes = new[] { "kill-chain", "draw-fly", "reject" }, About = "Floating feedback: a hit \"-1500 ×1.50\", a critical hit and a heal rising; kill-chain: the held banner and its bursts; draw-fly: the draw flight; reject: a refused play outlined.")]
     public static void Feedback(string mode)
     {
         TableCaptures.Table();

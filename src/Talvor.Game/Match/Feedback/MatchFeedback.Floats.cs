@@ -18,6 +18,8 @@ public sealed partial class MatchFeedback
     /// <summary>How long a floating label rises, and how far.</summary>
     public const float LabelSeconds = 0.85f;
     public const float LabelRise = 56f;
+    /// <summary>How far toward the table's middle a direct hit's number starts from the life label, clear of the side's plate and name.</summary>
+    public const float DirectClearance = 120f;
     /// <summary>The outline of every floating text but the critical number.</summary>
     public static readonly Color TextOutline = new(0f, 0f, 0f, 0.75f);
 
@@ -62,8 +64,11 @@ public sealed partial class MatchFeedback
         if (!HubSettings.DamageNumbers) return;
         if (EnsureFloatRoot() == null || anchor == null || anchor.IsDestroyed) return;
         var look = LookOf(style);
+        var at = WorldToFloatLocal(anchor);
+        // a direct hit lands on a life label inside its plate: its number starts in the free table beside the plate
+        var start = style == FloatDamageStyle.Direct ? at + new Vector2(0f, at.Y > 0f ? -DirectClearance : DirectClearance) : at + new Vector2(0f, 18f);
         var text = MakeFloatText(DamageText(damage, style, affinityMilli), look.FontSize, look.Colour, look.Outline, look.OutlineOffset,
-            look.Size, look.Scale, WorldToFloatLocal(anchor) + new Vector2(0f, 18f));
+            look.Size, look.Scale, start);
         if (GameLoop.IsPlaying)
         {
             StartFloat(text, look.Seconds, look.Rise);

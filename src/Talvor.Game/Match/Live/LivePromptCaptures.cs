@@ -12,8 +12,7 @@ public static class LivePromptCaptures
 {
     static readonly string[] Modes = ["matchfound", "challenge", "squadinvite"];
 
-    /// <summary>"matchFound" (default) an ordinary found match, "challenge" an ally's private duel, "squadInvite" a squad invitation.</summary>
-    [Capture("Hub.livePrompt")]
+    [Capture("Hub.livePrompt", Modes = new[] { "challenge", "squadInvite" }, About = "The live prompt of an ordinary found match; challenge: an ally's private duel; squadInvite: a squad invitation.")]
     public static void Prompt(string mode)
     {
         var m = ShellCaptures.Pick(mode, Modes, "Hub.livePrompt");

@@ -6,8 +6,7 @@ public static class SocketStubCaptures
     /// <summary>The duel's seed: the same deal in every capture, one whose first hand card may go into slot 0.</summary>
     public const int Seed = 1234;
 
-    /// <summary>The view's word in the panel's title: the mode given ("replay", ...), "live" without one.</summary>
-    [Capture("Match.SocketStub")]
+    [Capture("Match.socketStub", Modes = new[] { "replay" }, About = "The socket stub's panel with \"live\" in its title; any other word (replay …) names the view.")]
     public static void SocketStub(string mode)
     {
         MatchSession.MatchSeed = Seed;

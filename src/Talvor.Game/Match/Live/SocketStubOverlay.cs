@@ -71,10 +71,16 @@ public sealed class SocketStubOverlay : Behaviour
     /// </summary>
     public void ShowForCapture(FakeGameSocket? server, string? mode)
     {
-        if (root == null || root.IsDestroyed) Build();
-        root!.SetActive(true);
         server ??= new FakeGameSocket();
         if (server.State is null) server.PrepareForCapture(null);
+        Show(server, mode);
+    }
+
+    /// <summary>Shows the panel bound to a server, titled with the view's mode word.</summary>
+    public void Show(FakeGameSocket server, string? mode)
+    {
+        if (root == null || root.IsDestroyed) Build();
+        root!.SetActive(true);
         Bind(server);
         titleLabel!.Text = Title + " · " + mode;
         Refresh();

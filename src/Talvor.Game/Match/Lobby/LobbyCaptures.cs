@@ -10,21 +10,19 @@ namespace TalvorTCG.Match;
 /// <summary>The play lobby's duel panels staged for screenshots on the plain duel capture canvas. Nothing inside the game calls these.</summary>
 public static class LobbyCaptures
 {
-    /// <summary>The search for an opponent: "search" (default) at 2.4 s in ranked mode, "cancel" the cancelled search.</summary>
-    [Capture("Match.Queue")]
+    [Capture("Match.queue", Modes = new[] { "cancel" }, About = "The search for an opponent 2.4 s in, in ranked mode; cancel: the cancelled search.")]
     public static void Queue(string mode) =>
         QueuePanel(MatchCaptures.Stage()).ShowForCapture(mode.Length == 0 ? "search" : mode, HubLocale.T("Mode · Classé", "Mode · Ranked"), 2.4f);
 
-    /// <summary>The ready check: "you" (default) only the player ready, "both", "cancel", else nobody ready.</summary>
-    [Capture("Match.ReadyCheck")]
+    [Capture("Match.readyCheck", Modes = new[] { "both", "cancel", "none" }, About = "The ready check with only the player ready; both: both ready; cancel: cancelled; any other word: nobody ready.")]
     public static void ReadyCheck(string mode) =>
         MatchReadyCheckOverlay.Ensure(MatchCaptures.Stage())!.ShowForCapture(mode.Length == 0 ? "you" : mode);
 
     static readonly Vector2 QueueCardSize = new(820f, 560f);
     const int RingSide = 128;
 
-    static Sprite RingSprite => ring ??= MakeRing();
-    static Sprite? ring;
+    static Sprite RingSprite => ring.Value;
+    static readonly HostLocal<Sprite> ring = new(MakeRing, s => MemoryTextures.Release(s.Texture));
 
     // A white ring near the rim over a faint disc, both with soft edges.
     static Sprite MakeRing()

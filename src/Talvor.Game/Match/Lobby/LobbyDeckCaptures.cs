@@ -6,16 +6,13 @@ namespace TalvorTCG.Match;
 /// <summary>The lobby's deck choice staged for screenshots with sample decks and no backend. Nothing inside the game calls these.</summary>
 public static class LobbyDeckCaptures
 {
-    /// <summary>The preparation page's deck grid and brief with the three sample decks, the first selected with five featured cards.</summary>
-    [Capture("Hub.lobbyDecks")]
+    [Capture("Hub.lobbyDecks", About = "The preparation page's deck grid with three sample decks (two ready, one incomplete), the first selected, its brief and a fan of five cards.")]
     public static void Decks() => Show(MatchLobbyController.DecksState);
 
-    /// <summary>The draft mode online: the notice "TON DECK SERA DRAFTÉ" in place of the grid.</summary>
-    [Capture("Hub.lobbyServerDeck")]
+    [Capture("Hub.lobbyServerDeck", About = "The draft mode online: the notice \"TON DECK SERA DRAFTÉ\" in place of the grid.")]
     public static void ServerDeck() => Show(MatchLobbyController.ServerDeckState);
 
-    /// <summary>Online without any deck: the starter offer.</summary>
-    [Capture("Hub.lobbyStarter")]
+    [Capture("Hub.lobbyStarter", About = "Online without any deck: the starter offer.")]
     public static void Starter() => Show(MatchLobbyController.StarterState);
 
     static void Show(string state)

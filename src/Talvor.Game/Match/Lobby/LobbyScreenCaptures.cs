@@ -6,13 +6,11 @@ namespace TalvorTCG.Match;
 /// <summary>The lobby screen staged for screenshots with sample data and no backend. Nothing inside the game calls these.</summary>
 public static class LobbyScreenCaptures
 {
-    /// <summary>The mode-select page on tab "0" (default) to "3".</summary>
-    [Capture("Hub.lobbySelect")]
+    [Capture("Hub.lobbySelect", Modes = new[] { "1", "2", "3" }, About = "The lobby's mode-select page on tab 0 (the ranked league panel of a sample player); 1, 2, 3: that tab.")]
     public static void Select(string mode) =>
         Show(lobby => lobby.ShowSelectForCapture(int.TryParse(mode, out var tab) ? tab : 0));
 
-    /// <summary>A preparation page: "ranked" (default), "training", "locked" or "shortDeck".</summary>
-    [Capture("Hub.lobbyPrep")]
+    [Capture("Hub.lobbyPrep", Modes = new[] { "training", "locked", "shortDeck" }, About = "The ranked preparation page online; training: offline with a legal local deck; locked: offline on ranked, the sign-in lock; shortDeck: a 12-card server deck's warning.")]
     public static void Prep(string mode) =>
         Show(lobby => lobby.ShowPrepForCapture(mode.Length == 0 ? MatchLobbyController.RankedPrep : mode));
 

@@ -14,8 +14,7 @@ namespace TalvorTCG.Match;
 /// </summary>
 public static class LobbySideCaptures
 {
-    /// <summary>"ranked" (default) or "casual" the search running; "cancel" the cancelled search.</summary>
-    [Capture("Hub.lobbyQueue")]
+    [Capture("Hub.lobbyQueue", Modes = new[] { "casual", "cancel" }, About = "The classic lobby panel's ranked search running; casual: the casual search; cancel: the cancelled search.")]
     public static void Queue(string mode)
     {
         var m = ShellCaptures.Pick(mode, ["ranked", "casual", "cancel"], "Hub.lobbyQueue");
@@ -26,32 +25,26 @@ public static class LobbySideCaptures
         });
     }
 
-    /// <summary>The ready check: "wait" (default), "both" or "cancel".</summary>
-    [Capture("Hub.lobbyReadyCheck")]
+    [Capture("Hub.lobbyReadyCheck", Modes = new[] { "both", "cancel" }, About = "The classic lobby panel's ready check waiting; both: both ready; cancel: cancelled.")]
     public static void ReadyCheck(string mode)
     {
         var m = ShellCaptures.Pick(mode, ["wait", "both", "cancel"], "Hub.lobbyReadyCheck");
         Show(lobby => lobby.ShowReadyCheckForCapture(m));
     }
 
-    /// <summary>The draft overlay in a state of its own ("round" by default).</summary>
-    [Capture("Hub.lobbyDraft")]
+    [Capture("Hub.lobbyDraft", Modes = new[] { "open", "pick", "deck", "done" }, About = "The lobby's draft overlay on its round view; open, pick, deck, done: those views.")]
     public static void Draft(string mode) => Show(lobby => lobby.ShowDraftModeForCapture(mode));
 
-    /// <summary>The sealed overlay in a state of its own ("open" by default).</summary>
-    [Capture("Hub.lobbySealed")]
+    [Capture("Hub.lobbySealed", Modes = new[] { "pool", "done" }, About = "The lobby's sealed overlay on its opened pack; pool, done: those views.")]
     public static void Sealed(string mode) => Show(lobby => lobby.ShowSealedModeForCapture(mode));
 
-    /// <summary>The 8-player bracket: "open" (default), "you", "final" or any other word for three matches in.</summary>
-    [Capture("Hub.lobbyBracket")]
+    [Capture("Hub.lobbyBracket", Modes = new[] { "you", "final", "three" }, About = "The 8-player bracket as it opens; you: the player's match; final: the final; any other word: three matches in.")]
     public static void Bracket(string mode) => Show(lobby => lobby.ShowBracketForCapture(mode));
 
-    /// <summary>The pre-match sideboard of the first deck ("lobby" by default).</summary>
-    [Capture("Hub.lobbySideboard")]
+    [Capture("Hub.lobbySideboard", About = "The pre-match sideboard of the first deck over the lobby.")]
     public static void Sideboard(string mode) => Show(lobby => lobby.ShowSideboardForCapture(mode));
 
-    /// <summary>The lobby set for the endless arena: "lobby" (default) or "queue".</summary>
-    [Capture("Hub.lobbyArena")]
+    [Capture("Hub.lobbyArena", Modes = new[] { "queue" }, About = "The lobby set for the endless arena; queue: its search running.")]
     public static void Arena(string mode)
     {
         var m = ShellCaptures.Pick(mode, ["lobby", "queue"], "Hub.lobbyArena");
@@ -63,18 +56,17 @@ public static class LobbySideCaptures
         });
     }
 
-    /// <summary>The deck staging: "select" (default), "illegal" or "legal".</summary>
-    [Capture("Hub.lobbyDeck")]
+    [Capture("Hub.lobbyDeck", Modes = new[] { "illegal", "legal" }, About = "The classic lobby panel's deck choice; illegal: an empty stub deck first in the list (never stored); legal: a legal deck picked.")]
     public static void Deck(string mode)
     {
         var m = ShellCaptures.Pick(mode, ["select", "illegal", "legal"], "Hub.lobbyDeck");
         Show(lobby => lobby.ShowLobbyDeckForCapture(m));
     }
 
-    [Capture("Hub.lobbyLadder")]
+    [Capture("Hub.lobbyLadder", About = "The classic lobby panel with the ladder of its stored decks.")]
     public static void Ladder() => Show(lobby => lobby.ShowLadderForCapture());
 
-    [Capture("Hub.lobbyHistory")]
+    [Capture("Hub.lobbyHistory", About = "The classic lobby panel with the match history.")]
     public static void History() => Show(lobby => lobby.ShowHistoryForCapture());
 
     // The hub's classic lobby panel with a deck line, a status line, the search overlay and the ladder and history

@@ -153,11 +153,14 @@ public sealed partial class MatchLobbyController
     /// <summary>The lobby set for the endless arena.</summary>
     public void ShowArenaForCapture() => ShowArenaLobbyForCapture("lobby");
 
+    /// <summary>The lobby set for the endless arena, staged: "queue" shows the arena's queue as ready, anything else the lobby.</summary>
+    public void ShowArenaLobbyForCapture(string? mode) => ShowArenaLobby(StagingMode(mode, "lobby") == "queue");
+
     /// <summary>
-    /// The lobby set for the endless arena, also the way in from the season banner: the arena's button lit in gold and
-    /// the status naming the best run; "queue" shows the arena's queue as ready.
+    /// The lobby set for the endless arena, the way in from the season banner: the arena's button lit in gold and the
+    /// status naming the best run, or the arena's queue as ready.
     /// </summary>
-    public void ShowArenaLobbyForCapture(string? mode)
+    public void ShowArenaLobby(bool queueReady = false)
     {
         _arenaShown = true;
         GameObject.SetActive(true);
@@ -171,7 +174,7 @@ public sealed partial class MatchLobbyController
             if (arenaButton.GameObject.FindChild(GameUi.BodyName) != null) GameUi.SkinButton(arenaButton, BtnStyle.Gold, null, IsAlive(arenaButtonLabel) ? arenaButtonLabel.FontSize : 0f, true);
             else if (arenaButton.GetComponent<Image>() is { } image) image.Color = GameUi.Gold;
         }
-        Status(StagingMode(mode, "lobby") == "queue"
+        Status(queueReady
             ? string.Format(CultureInfo.InvariantCulture, HubLocale.T("FILE ARÈNE · best streak {0} · prêt", "ARENA QUEUE · best streak {0} · ready"), ArenaStore.BestStreak)
             : string.Format(CultureInfo.InvariantCulture, HubLocale.T("Arène endless · best streak {0} · {1}", "Endless arena · best streak {0} · {1}"), ArenaStore.BestStreak, MatchLocalStats.TierLabel));
     }

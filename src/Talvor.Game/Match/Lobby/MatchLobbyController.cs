@@ -142,22 +142,6 @@ public sealed partial class MatchLobbyController : Behaviour
         RefreshStatus();
     }
 
-    /// <summary>A chosen live duel opens read-only over the lobby's page; the lobby shows again when it closes.</summary>
-    public void WatchDuel(string matchId)
-    {
-        var host = Host();
-        if (host == null || string.IsNullOrEmpty(matchId) || _gDuel is { IsDestroyed: false, Closing: false }) return;
-        DuelScreenOpen = true;
-        _gDuel = OnlineDuelScreen.OpenSpectate(host, matchId, null, () =>
-        {
-            _gDuel = null;
-            DuelScreenOpen = false;
-            ShowAgain();
-        });
-        HideLobby();
-        _gLive?.Close();
-    }
-
     // The screens the lobby opens cover its page, not only its panel.
     RectTransform? Host() => GameObject.Parent is { } page ? RectTransform.Of(page) : RectTransform.Of(GameObject);
 

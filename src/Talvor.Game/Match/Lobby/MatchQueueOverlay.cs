@@ -90,7 +90,7 @@ public sealed class MatchQueueOverlay : Behaviour
         ShowSearching(modeLabel);
 
         StopSteps();
-        if (GameLoop.Current == null || !GameObject.ActiveInHierarchy) ShowForCapture("search", modeLabel, PreviewElapsed);
+        if (GameLoop.Current == null || !GameObject.ActiveInHierarchy) ShowPreview(modeLabel, PreviewElapsed);
         else _routine = StartCoroutine(Search());
     }
 
@@ -153,16 +153,10 @@ public sealed class MatchQueueOverlay : Behaviour
     /// </summary>
     public void ShowForCapture(string? mode, string? modeLabel, float elapsed)
     {
-        StopSteps();
-        _active = true;
-        _cancelled = false;
-        SetActive(root, true);
-        EnsureLayout();
-        WireCancel();
-
         var m = string.IsNullOrWhiteSpace(mode) ? "search" : mode.Trim().ToLowerInvariant();
         if (m is "cancel" or "cancelled" or "annule")
         {
+            OpenStill();
             _cancelled = true;
             SetText(titleLabel, HubLocale.T("Recherche annulée", "Search cancelled"));
             SetText(detailLabel, HubLocale.T("Retour au lobby Jouer", "Back to Play lobby"));
@@ -173,6 +167,13 @@ public sealed class MatchQueueOverlay : Behaviour
             if (IsAlive(pulseRing)) pulseRing.Color = CaptureCancelledRing;
             return;
         }
+        ShowPreview(modeLabel, elapsed);
+    }
+
+    // The search shown still at a given time, running no step and no action.
+    void ShowPreview(string? modeLabel, float elapsed)
+    {
+        OpenStill();
         ShowSearching(modeLabel);
         SetText(timerLabel, Seconds(elapsed));
         if (IsAlive(pulseRing))
@@ -180,6 +181,17 @@ public sealed class MatchQueueOverlay : Behaviour
             pulseRing.Color = UiGraphics.Orange with { A = 0.35f };
             pulseRing.RectTransform.LocalScale = Vector3.One;
         }
+    }
+
+    // The panel open and laid out, with no search running.
+    void OpenStill()
+    {
+        StopSteps();
+        _active = true;
+        _cancelled = false;
+        SetActive(root, true);
+        EnsureLayout();
+        WireCancel();
     }
 
     Coroutine? _routine;

@@ -10,8 +10,7 @@ public static class SquadCaptures
 {
     static readonly string[] Modes = ["form", "invite", "complete", "member"];
 
-    /// <summary>"form" (default) the friends to invite, "invite" a received invitation, "complete" a ready squad the player leads, "member" one Semra leads.</summary>
-    [Capture("Hub.squad")]
+    [Capture("Hub.squad", Modes = new[] { "invite", "complete", "member" }, About = "The duo squad window with the friends to invite; invite: a received invitation; complete: a ready squad the player leads; member: one Semra leads.")]
     public static void Squad(string mode)
     {
         var state = ShellCaptures.Pick(mode, Modes, "Hub.squad") switch { "invite" => 1, "complete" => 2, "member" => 4, _ => 0 };

@@ -1,3 +1,7 @@
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
+
 namespace TalvorTCG.Match;
 
 /// <summary>What the duel captures share about the opening's modal panels. Nothing inside the game calls these.</summary>
@@ -9,4 +13,23 @@ public static class ModalCaptures
         if (driver.coinTossOverlay is { IsVisible: true } toss) (toss.YouWonToss ? toss.firstButton : toss.okButton)?.OnClick.Invoke();
         if (driver.mulliganOverlay is { IsVisible: true } mulligan) mulligan.keepButton?.OnClick.Invoke();
     }
+
+    /// <summary>
+    /// The result of a win or a loss shown as play shows it, its entrance finished: the panel faded in and the skin's
+    /// title landed, so the first frames show the state.
+    /// </summary>
+    internal static void ShowSettledResult(MatchTemplate driver, bool win)
+    {
+        driver.ShowResult(win ? MatchOutcome.Win : MatchOutcome.Lose,
+            win ? HubLocale.T("Victoire — l'adversaire abandonne.", "Victory — the enemy surrendered.") : HubLocale.T("Vos PV sont tombés à 0.", "Your HP fell to 0."),
+            MatchEndReason.Normal);
+        driver.resultOverlay?.ForceShown();
+        if (driver.GameObject.GetComponent<GameMatchSkin>() is not { } skin) return;
+        skin.Scan();
+        skin.UpdateResult();
+        skin.SeekResult(SettledResultSeconds);
+    }
+
+    /// <summary>Where the skin's result timeline stands once its title has landed.</summary>
+    const float SettledResultSeconds = 0.6f;
 }

@@ -28,7 +28,7 @@ public static class ArenaCaptures
     /// <summary>The own attacker and its target in the lunge, the card that dies, the card healed.</summary>
     public const string Attacker = "m-lurvan", Target = "o-duskoran", Dying = "o-morvecht", Healed = "m-semra";
 
-    [Capture("Match.arena")]
+    [Capture("Match.arena", Modes = new[] { "narrow", "animated", "lunge", "death", "heal" }, About = "The 3D duel arena with both fields seated; narrow: a narrow window; animated, lunge, death, heal: that animation running.")]
     public static void Stage(string mode)
     {
         SceneManager.Register(SceneName, "", _ =>

@@ -37,7 +37,7 @@ public static class ArenaProgramsCapture
     /// <summary>The back row's x of program i.</summary>
     public static float RowX(int i) => (i - 2.5f) * RowStep;
 
-    [Capture("Match.arena.programs")]
+    [Capture("Match.arena.programs", About = "The arena's drawing programs on sample meshes, one panel each.")]
     public static void Stage()
     {
         Canvas? canvas = null;

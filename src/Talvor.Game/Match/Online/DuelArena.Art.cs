@@ -5,8 +5,8 @@ using Talvor.Runtime;
 
 namespace TalvorTCG.Online;
 
-// The meshes and textures the arena makes in code, the table models it reads, and the art it loads; made once per
-// process and shared by every arena, made again only when what was kept no longer exists.
+// The meshes and textures the arena makes in code, the table models it reads, and the art it loads. The meshes are
+// plain data, made once per process; the textures and the art belong to the host that made them and go with it.
 public sealed partial class DuelArena
 {
     /// <summary>The magic of a table model file, and the bytes of its header and of one vertex.</summary>
@@ -16,11 +16,12 @@ public sealed partial class DuelArena
     /// <summary>Meshes with more vertices than this get 32-bit indices.</summary>
     public const int MaxShortIndexVertices = 65000;
 
-    static readonly Dictionary<string, PixelTexture> _texCache = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, TextureHandle?> _frames = new(StringComparer.Ordinal);
+    static readonly HostCache<string, PixelTexture> _texCache = new(StringComparer.Ordinal, t => t.Release());
+    static readonly HostCache<string, TextureHandle?> _frames = new(StringComparer.Ordinal);
     static Mesh? _unitQuad, _unitBill, _box;
-    static PixelTexture? _clear, _stack;
-    static TextureHandle? _cardBack;
+    static readonly HostLocal<PixelTexture> _clear = new(MakeClear, t => t.Release(), t => !t.IsReleased), _stack = new(MakeStack, t => t.Release(), t => !t.IsReleased);
+    static readonly HostLocal<TextureHandle> _cardBack = new(() =>
+        Resources.LoadTexture("HubWeb/cards/card-back") ?? Resources.LoadSprite("HubWeb/cards/card-back")?.Texture ?? TextureHandle.None);
 
     /// <summary>Four vertices around <paramref name="c"/>, w across and h along the table, facing up.</summary>
     public static Mesh FlatMesh(Vector3 c, float w, float h)
@@ -205,41 +206,33 @@ public sealed partial class DuelArena
     }
 
     /// <summary>The pile sides' page edges: every fourth row dark, repeating.</summary>
-    public static PixelTexture StackTex()
+    public static PixelTexture StackTex() => _stack.Value;
+
+    static PixelTexture MakeStack()
     {
-        if (_stack is { IsReleased: false }) return _stack;
         var t = new PixelTexture(4, 64, "stack") { Wrap = TextureWrapMode.Repeat };
         for (var i = 0; i < 64; i++)
             for (var j = 0; j < 4; j++)
                 t.SetPixel(j, i, i % 4 == 0 ? new Color32(18, 14, 20) : new Color32(200, 190, 170));
         t.Apply();
-        return _stack = t;
+        return t;
     }
 
     /// <summary>One transparent pixel.</summary>
-    public static PixelTexture Clear
+    public static PixelTexture Clear => _clear.Value;
+
+    static PixelTexture MakeClear()
     {
-        get
-        {
-            if (_clear is { IsReleased: false }) return _clear;
-            var t = new PixelTexture(1, 1, "clear");
-            t.SetPixel(0, 0, new Color32(0, 0, 0, 0));
-            t.Apply();
-            return _clear = t;
-        }
+        var t = new PixelTexture(1, 1, "clear");
+        t.SetPixel(0, 0, new Color32(0, 0, 0, 0));
+        t.Apply();
+        return t;
     }
 
-    /// <summary>The card back of pile tops (black when the picture is missing), looked up once.</summary>
-    public static TextureHandle CardBack
-    {
-        get
-        {
-            _cardBack ??= Resources.LoadTexture("HubWeb/cards/card-back") ?? Resources.LoadSprite("HubWeb/cards/card-back")?.Texture ?? TextureHandle.None;
-            return _cardBack.Value.IsValid ? _cardBack.Value : BlackTexture;
-        }
-    }
+    /// <summary>The card back of pile tops (black when the picture is missing), looked up once per host.</summary>
+    public static TextureHandle CardBack => _cardBack.Value.IsValid ? _cardBack.Value : BlackTexture;
 
-    /// <summary>The frame of a tier, looked up once; null while it is missing.</summary>
+    /// <summary>The frame of a tier, looked up once per host; null while it is missing.</summary>
     public static TextureHandle? FrameTex(string tier)
     {
         if (_frames.TryGetValue(tier, out var kept)) return kept;

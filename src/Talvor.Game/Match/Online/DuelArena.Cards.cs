@@ -23,7 +23,13 @@ public sealed partial class DuelArena
     public static readonly Vector2 LabelBox = new(0.53f, 0.11f);
     public const float LabelSizeMin = 0.3f, LabelSizeMax = 1.25f;
 
-    static PixelTexture? _black;
+    static readonly HostLocal<PixelTexture> _black = new(() =>
+    {
+        var t = new PixelTexture(1, 1, "ArenaBlack");
+        t.SetPixel(0, 0, new Color32(0, 0, 0));
+        t.Apply();
+        return t;
+    }, t => t.Release(), t => !t.IsReleased);
 
     /// <summary>A card view with its nodes, lying settled at the arena's origin until placed.</summary>
     CardView MakeCard(OnlineCard card, bool mine)
@@ -160,15 +166,5 @@ public sealed partial class DuelArena
         if (view.Label != null && !view.Label.IsDestroyed) view.Label.Mesh.Release();
     }
 
-    internal static TextureHandle BlackTexture
-    {
-        get
-        {
-            if (_black is { IsReleased: false }) return _black.Handle;
-            _black = new PixelTexture(1, 1, "ArenaBlack");
-            _black.SetPixel(0, 0, new Color32(0, 0, 0));
-            _black.Apply();
-            return _black.Handle;
-        }
-    }
+    internal static TextureHandle BlackTexture => _black.Value.Handle;
 }

@@ -34,15 +34,18 @@ public static class DuelDeckPicker
         Pickers.Add(m, p);
         p.Build(note, okLabel);
         if (fixture != null) p.Fill(fixture, null);
-        else Load(p.Fill);
+        else _ = Load(p.Fill);
         return m;
     }
 
     /// <summary>The state of the picker shown in that modal; none for another modal.</summary>
     public static Picker? Of(GameModal? m) => m != null && Pickers.TryGetValue(m, out var p) ? p : null;
 
-    /// <summary>Loads the player's decks and hands them, or the failure's text, to <paramref name="fill"/>.</summary>
-    public static async void Load(Action<List<DeckDto>?, string?> fill)
+    /// <summary>
+    /// Loads the player's decks and hands them, or the failure's text, to <paramref name="fill"/>; a task, not an
+    /// event handler, so that nothing waits for a load its screen no longer wants.
+    /// </summary>
+    public static async Task Load(Action<List<DeckDto>?, string?> fill)
     {
         var (decks, error) = await TalvorDecksApi.List();
         fill(decks, error);

@@ -18,7 +18,7 @@ public static class DuelSideCaptures
     /// <summary>The picker of the last staging.</summary>
     public static GameModal? Picker { get; private set; }
 
-    [Capture("Match.deckPicker")]
+    [Capture("Match.deckPicker", About = "The online duel's pre-match deck picker with the sample decks.")]
     public static void DeckPicker()
     {
         var decks = MatchLobbyController.ProbeDecks();
@@ -36,14 +36,14 @@ public static class DuelSideCaptures
         SceneManager.LoadScene(PickerScene);
     }
 
-    [Capture("Match.onlinePrepSwap")]
+    [Capture("Match.onlinePrepSwap", About = "The online duel's preparation with the deck swap open.")]
     public static void PrepSwap() => OnlineDuelCaptures.Stage(host =>
     {
         ArenaCaptures.RegisterArt();
         return OnlineDuelScreen.ProbeOpen(host, "prep");
     });
 
-    [Capture("Match.duelChat")]
+    [Capture("Match.duelChat", Modes = new[] { "report" }, About = "The online duel's chat with the opponent's lines; report: the report of the opponent sent.")]
     public static void Chat(string mode) => OnlineDuelCaptures.Stage(host =>
     {
         ArenaCaptures.RegisterArt();

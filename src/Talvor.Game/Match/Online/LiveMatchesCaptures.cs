@@ -16,7 +16,7 @@ public static class LiveMatchesCaptures
     /// <summary>The screen of the last staging.</summary>
     public static LiveMatchesScreen? Screen { get; private set; }
 
-    [Capture("Hub.liveMatches")]
+    [Capture("Hub.liveMatches", Modes = new[] { "empty", "error" }, About = "The live matches to watch, with sample duels; empty: none running; error: the server unreachable.")]
     public static void Stage(string mode)
     {
         SceneManager.Register(SceneName, "", _ =>

@@ -25,7 +25,8 @@ public sealed class LiveMatchesScreen : Behaviour
     public static readonly Color Cold = GameUi.Hex(0x4FA8FF);
     static readonly Color Ranked = GameUi.Hex(0x38BDF8);
 
-    static TextureHandle _noise, _scan;
+    static readonly HostLocal<TextureHandle> _noise = new(MakeNoise, MemoryTextures.Release, MemoryTextures.IsLive),
+        _scan = new(MakeScan, MemoryTextures.Release, MemoryTextures.IsLive);
 
     RectTransform? _root, _list, _view;
     TextGraphic? _summary, _status, _stamp;
@@ -77,9 +78,10 @@ public sealed class LiveMatchesScreen : Behaviour
     public void CloseScreen() => Close();
 
     /// <summary>The noise of the quiet monitors: a fixed dark bluish static, the same on every run.</summary>
-    public static TextureHandle Noise()
+    public static TextureHandle Noise() => _noise.Value;
+
+    static TextureHandle MakeNoise()
     {
-        if (MemoryTextures.IsLive(_noise)) return _noise;
         var rng = new Random(NoiseSeed);
         var rgba = new byte[NoiseWidth * NoiseHeight * 4];
         for (var i = 0; i < rgba.Length; i += 4)
@@ -89,22 +91,23 @@ public sealed class LiveMatchesScreen : Behaviour
             rgba[i + 2] = (byte)Math.Min(v + 12, 255);
             rgba[i + 3] = 255;
         }
-        _noise = MemoryTextures.Create("~LiveNoise", NoiseWidth, NoiseHeight, rgba);
-        MemoryTextures.SetSampling(_noise, TextureWrapMode.Repeat, FilterMode.Point);
-        return _noise;
+        var noise = MemoryTextures.Create("~LiveNoise", NoiseWidth, NoiseHeight, rgba);
+        MemoryTextures.SetSampling(noise, TextureWrapMode.Repeat, FilterMode.Point);
+        return noise;
     }
 
     /// <summary>The scan lines laid over every monitor: four rows of black, darkest at the bottom.</summary>
-    public static TextureHandle Scan()
+    public static TextureHandle Scan() => _scan.Value;
+
+    static TextureHandle MakeScan()
     {
-        if (MemoryTextures.IsLive(_scan)) return _scan;
         // rows top to bottom: alphas 0.1, 0, 0.1, 0.4
         byte[] alphas = [26, 0, 26, 102];
         var rgba = new byte[16];
         for (var r = 0; r < 4; r++) rgba[r * 4 + 3] = alphas[r];
-        _scan = MemoryTextures.Create("~LiveScan", 1, 4, rgba);
-        MemoryTextures.SetSampling(_scan, TextureWrapMode.Repeat, FilterMode.Point);
-        return _scan;
+        var scan = MemoryTextures.Create("~LiveScan", 1, 4, rgba);
+        MemoryTextures.SetSampling(scan, TextureWrapMode.Repeat, FilterMode.Point);
+        return scan;
     }
 
     /// <summary>The summary line of a list: duels and human players counted, or the quiet line.</summary>

@@ -17,11 +17,11 @@ public static class OnlineDuelCaptures
     /// <summary>The screen of the last staging.</summary>
     public static OnlineDuelScreen? Screen { get; private set; }
 
-    [Capture("Match.onlineQueue")]
+    [Capture("Match.onlineQueue", Modes = new[] { "error" }, About = "The online duel screen searching, the clock running at 0:37; error: the queue stopped on \"File indisponible.\"")]
     public static void Queue(string mode) => Stage(host =>
         OnlineDuelScreen.OpenQueueForCapture(host, "CLASSÉ", "Braises d'Orrendale", 37f, mode == "error" ? "File indisponible." : null));
 
-    [Capture("Match.onlineResult")]
+    [Capture("Match.onlineResult", Modes = new[] { "loss", "cancelled", "team" }, About = "The online duel's result of a win with a promotion strip; loss: with a demotion strip; cancelled: a cancelled match; team: a team win in 9 turns.")]
     public static void Result(string mode) => Stage(host =>
     {
         var m = Finished(mode);

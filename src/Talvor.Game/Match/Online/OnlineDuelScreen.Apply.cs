@@ -16,12 +16,14 @@ public sealed partial class OnlineDuelScreen
         if (m == null) return;
         var prev = _m;
         if (prev != null && _shownRev >= 0 && m.revision < _shownRev && !m.Finished) return;
+        var settled = SettlePendingMove(m);
         var changed = prev == null || IsChange(prev, m);
         var newTurn = _spectate || prev == null || !prev.CanAct(_me) || prev.EndedTurn(_me);
         _m = m;
         if (!changed)
         {
             RefreshTimer();
+            if (settled) Render();
             return;
         }
         var turnFlip = prev != null && (prev.activePlayerId != m.activePlayerId || prev.ActiveTeam != m.ActiveTeam);

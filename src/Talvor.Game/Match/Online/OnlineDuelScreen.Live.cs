@@ -29,6 +29,7 @@ public sealed partial class OnlineDuelScreen
         Listen(() => TalvorLive.MatchState += OnLiveState, () => TalvorLive.MatchState -= OnLiveState);
         Listen(() => TalvorLive.MatchJoined += OnLiveJoined, () => TalvorLive.MatchJoined -= OnLiveJoined);
         Listen(() => TalvorLive.MatchEnded += OnLiveEnded, () => TalvorLive.MatchEnded -= OnLiveEnded);
+        HookNet();
     }
 
     // The screen goes: it stops watching the match and leaves the battle music.
@@ -161,12 +162,13 @@ public sealed partial class OnlineDuelScreen
     // the end of the match comes from a full fetch on the next frame, fresh feed or not
     void FetchNow()
     {
+        if (_sessionLost) return;
         _pollAt = 0f;
         _fetchNow = true;
     }
 
     /// <summary>Plans the next match poll by the health of the live feed.</summary>
-    public void ScheduleMatchPoll() => _pollAt = Clock() + MatchPollDelay();
+    public void ScheduleMatchPoll() => _pollAt = _sessionLost ? float.MaxValue : Clock() + MatchPollDelay();
 
     /// <summary>The wait before the next match poll.</summary>
     public float MatchPollDelay() => _spectate ? SpectatePoll : LiveOn ? LivePoll : MyTurn ? MyTurnPoll : WaitPoll;
@@ -183,10 +185,12 @@ public sealed partial class OnlineDuelScreen
         }
         _inflight = true;
         OnlineMatch? m;
+        var fault = CallFault.None;
         if (_spectate) m = (await TalvorMatchApi.Spectate(_matchId)).Match;
-        else m = (await TalvorMatchApi.Get(_matchId)).Match;
+        else (m, _, fault) = await TalvorMatchApi.Read(_matchId);
         _inflight = false;
         if (Gone || _stage != Stage.Board) return;
+        if (!_spectate && !_preview) NoteRead(fault);
         if (m != null) Apply(m);
         ScheduleMatchPoll();
     }

@@ -12,7 +12,11 @@ public sealed partial class OnlineDuelScreen
     public const string PreviewToast = "APERÇU — ACTION NON ENVOYÉE";
     public const float ToastSeconds = 1.3f, ErrorToastSeconds = 1.6f;
 
-    /// <summary>Sends one move; its answer is applied whatever its revision, a refusal shows as an error toast.</summary>
+    /// <summary>
+    /// Sends one move under an id of its own (the same id when it retries a move that got no answer); its answer is
+    /// applied whatever its revision, a refusal shows as an error toast, and no answer leaves the move pending. While
+    /// the network notice holds moves (a lost session, a dead link, a pending move) nothing is sent: the notice says why.
+    /// </summary>
     public async Task Send(string type, JObject? payload)
     {
         if (_acting || string.IsNullOrEmpty(_matchId) || _spectate) return;
@@ -21,12 +25,31 @@ public sealed partial class OnlineDuelScreen
             Toast(PreviewToast, false);
             return;
         }
+        if (NetHoldsMoves)
+        {
+            PointAtNotice();
+            return;
+        }
         _selSkill = _selUnit = _selHand = null;
         _acting = true;
         Render();
-        var (m, error, events) = await TalvorMatchApi.Act(_matchId, type, payload);
+        var moveId = MoveIdFor(type, payload);
+        var sentRev = _shownRev;
+        var (m, error, events, fault) = await TalvorMatchApi.Move(_matchId, type, payload, moveId);
         _acting = false;
         if (Gone) return;
+        if (fault == CallFault.SessionLost)
+        {
+            LoseSession();
+            return;
+        }
+        if (fault == CallFault.NoAnswer)
+        {
+            MoveUnanswered(moveId, type, payload, sentRev);
+            return;
+        }
+        _pendingMove = null;
+        RefreshNotice();
         if (!string.IsNullOrEmpty(error)) Toast(error.ToUpperInvariant(), true);
         VfxScanEvents(events);
         if (m != null)

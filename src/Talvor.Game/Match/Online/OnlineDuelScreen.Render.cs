@@ -40,18 +40,27 @@ public sealed partial class OnlineDuelScreen
 
         SyncArena(BottomP(), opp);
         RenderPlate(_oppPlate, opp, oppName, false, m.teamMode ? T("ADVERSAIRE AFFICHÉ SUR LA TABLE", "ENEMY SHOWN ON THE TABLE") : null);
-        var myName = PlayerAccount.DisplayName;
-        RenderPlate(_myPlate, me, string.IsNullOrEmpty(myName) ? T("Toi", "You") : myName, true, null);
+        if (_spectate)
+        {
+            // a spectator is neither player: the plates name the followed player and the one facing them
+            var followed = me == null ? OnlineMatch.UnknownName : m.NameOf(me.id) ?? OnlineMatch.UnknownName;
+            RenderPlate(_myPlate, me, followed, true, T("JOUEUR SUIVI", "FOLLOWED PLAYER"));
+        }
+        else
+        {
+            var myName = PlayerAccount.DisplayName;
+            RenderPlate(_myPlate, me, string.IsNullOrEmpty(myName) ? T("Toi", "You") : myName, true, null);
+        }
         RenderTeamStrips();
         if (_ghost == null) RenderHand(me);
         RenderSkills(me);
         RenderJournal();
         RenderHint(me);
 
-        var canMove = MyTurn && !_acting;
+        var canMove = MyTurn && !_acting && !NetHoldsMoves;
         SetBtn(_assault, canMove && me != null && me.field.Any(c => c.Ready));
         SetBtn(_endTurn, canMove);
-        SetBtn(_surrender, _spectate || (!m.Finished && !_acting));
+        SetBtn(_surrender, _spectate || (!m.Finished && !_acting && !_sessionLost));
         SetBtn(_chatBtn, !m.Finished || _chatOpen);
     }
 
@@ -69,7 +78,9 @@ public sealed partial class OnlineDuelScreen
         if (m.teamMode && WaitingMate) return (T("TON COÉQUIPIER JOUE", "YOUR TEAM MATE PLAYS"), dark, GameUi.Gold);
         if (m.teamMode && _spectate) return (T("TOUR DE L'ÉQUIPE ", "TURN OF TEAM ") + m.ActiveTeam, GameUi.Fg, foe);
         if (m.teamMode) return (T("TOUR DE L'ÉQUIPE ADVERSE", "ENEMY TEAM'S TURN"), GameUi.Fg, foe);
-        return (T("TOUR DE ", "TURN OF ") + (oppName ?? OnlineMatch.UnknownName).ToUpperInvariant(), GameUi.Fg, foe);
+        // a spectator reads the name of whoever plays, the followed player too
+        var active = _spectate ? m.NameOf(m.activePlayerId) : oppName;
+        return (T("TOUR DE ", "TURN OF ") + (active ?? OnlineMatch.UnknownName).ToUpperInvariant(), GameUi.Fg, foe);
     }
 
     /// <summary>Turns a button on or off: its interactable flag, and its group at full or 0.4 alpha; nothing for no button.</summary>

@@ -33,6 +33,7 @@ public sealed partial class OnlineDuelScreen
             Toast(PreviewToast, false);
             return null;
         }
+        if (_sessionLost) return ShowSessionPanel();
         if (_spectate)
         {
             Close();

@@ -26,8 +26,8 @@ public sealed partial class OnlineDuelScreen
     bool _vfxCritPending, _vfxCutWait;
     Vector2 _vfxPlayFrom;
 
-    static readonly Dictionary<string, TextureHandle> _heroArt = new(StringComparer.Ordinal);
-    static Sprite? _slant;
+    static readonly HostCache<string, TextureHandle> _heroArt = new(StringComparer.Ordinal);
+    static readonly HostLocal<Sprite> _slant = new(MakeSlant, s => MemoryTextures.Release(s.Texture), s => MemoryTextures.IsLive(s.Texture));
 
     /// <summary>The card that took the critical hit of the current state change, or none.</summary>
     public string? CritTarget => _vfxCritTarget;
@@ -326,14 +326,10 @@ public sealed partial class OnlineDuelScreen
         return true;
     }
 
-    /// <summary>The slanted band behind the turn label: a parallelogram brighter at the top, made once.</summary>
-    public static Sprite SlantSprite()
-    {
-        if (_slant != null && _slant.Texture.IsValid) return _slant;
-        var rgba = SlantPixels();
-        _slant = new Sprite(MemoryTextures.Create("TurnSlant", SlantW, SlantH, rgba), pixelsPerUnit: 100f, name: "TurnSlant");
-        return _slant;
-    }
+    /// <summary>The slanted band behind the turn label: a parallelogram brighter at the top, made once per host.</summary>
+    public static Sprite SlantSprite() => _slant.Value;
+
+    static Sprite MakeSlant() => new(MemoryTextures.Create("TurnSlant", SlantW, SlantH, SlantPixels()), pixelsPerUnit: 100f, name: "TurnSlant");
 
     /// <summary>The band's pixels, rows top to bottom: grey 200 to 255 upwards, edges leaning 18° with one pixel of soft edge.</summary>
     public static byte[] SlantPixels()

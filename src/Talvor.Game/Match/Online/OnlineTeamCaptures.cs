@@ -11,7 +11,7 @@ namespace TalvorTCG.Hub.Online;
 /// </summary>
 public static class OnlineTeamCaptures
 {
-    [Capture("Match.onlineTeam")]
+    [Capture("Match.onlineTeam", Modes = new[] { "mate", "other" }, About = "The online duel screen's team view of a two-against-two duel; mate: the ally's side; other: the other team's.")]
     public static void Team(string mode) => OnlineDuelCaptures.Stage(host =>
     {
         ArenaCaptures.RegisterArt();
@@ -23,7 +23,7 @@ public static class OnlineTeamCaptures
         });
     });
 
-    [Capture("Match.onlineVfx")]
+    [Capture("Match.onlineVfx", Modes = new[] { "crit", "turn-banner", "play" }, About = "The online duel's effects over its board: a release cut-in; crit, turn-banner, play: that effect.")]
     public static void Vfx(string mode) => OnlineDuelCaptures.Stage(host =>
     {
         ArenaCaptures.RegisterArt();

@@ -5,8 +5,7 @@ namespace TalvorTCG.Match;
 /// <summary>The opponent's hand display staged for screenshots on the plain duel capture canvas. Nothing inside the game calls this.</summary>
 public static class OppHandCaptures
 {
-    /// <summary>The display with the count given as the mode (12 when it is not a number).</summary>
-    [Capture("Match.OppHandHud")]
+    [Capture("Match.oppHandHud", Modes = new[] { "7", "3", "0" }, About = "The opponent's hand display with 12 cards; a number: that count.")]
     public static void OppHandHud(string mode)
     {
         var count = int.TryParse(mode.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 12;

@@ -14,8 +14,7 @@ public static class MatchCaptures
 {
     public const string SceneName = "MatchCapture";
 
-    /// <summary>The phase strip with its turn label and advance button: "ready" (default) the last phase, "done" a fresh turn, "blocked" a blocked advance.</summary>
-    [Capture("Match.HotkeyEnd")]
+    [Capture("Match.hotkeyEnd", Modes = new[] { "done", "blocked" }, About = "The phase strip with its turn label and advance button on the last phase; done: a fresh turn; blocked: a blocked advance.")]
     public static void HotkeyEnd(string mode)
     {
         var stub = PhaseStrip(Stage().RectTransform, "PhaseStrip");
@@ -23,8 +22,7 @@ public static class MatchCaptures
         stub.ShowHotkeyEndForCapture(mode.Length == 0 ? "ready" : mode);
     }
 
-    /// <summary>The phase banner held fully shown: "draw", "combat", "end", else the main phase.</summary>
-    [Capture("Match.PhaseBanner")]
+    [Capture("Match.phaseBanner", Modes = new[] { "draw", "combat", "end" }, About = "The phase banner held fully shown on the main phase; draw, combat, end: that phase's banner.")]
     public static void PhaseBanner(string mode) => MatchPhaseBanner.EnsureOnCanvas(Stage())!.ShowForCapture(mode);
 
     static readonly Vector2 StripSize = new(1300f, 104f);

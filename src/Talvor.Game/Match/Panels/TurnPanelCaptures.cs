@@ -11,19 +11,13 @@ namespace TalvorTCG.Match;
 /// </summary>
 public static class TurnPanelCaptures
 {
-    /// <summary>The timer's urgency states: "ok", "zero", "pause", "pulse", else ("urgency") 8 s left.</summary>
-    [Capture("Match.TurnTimer")]
+    [Capture("Match.turnTimer", Modes = new[] { "ok", "zero", "pause", "pulse" }, About = "The turn timer with 8 s left (its urgency); ok, zero, pause, pulse: those states.")]
     public static void TurnTimer(string mode) => MatchTurnTimer.EnsureOnCanvas(MatchCaptures.Stage().RectTransform)!.ShowUrgencyForCapture(mode);
 
-    /// <summary>The rope's states: "safe", "pause", "ember", else ("burn") halfway through the window.</summary>
-    [Capture("Match.RopeTimer")]
+    [Capture("Match.ropeTimer", Modes = new[] { "safe", "pause", "ember" }, About = "The rope burning halfway through its window; safe, pause, ember: those states.")]
     public static void RopeTimer(string mode) => MatchTurnTimer.EnsureOnCanvas(MatchCaptures.Stage().RectTransform)!.ShowRopeForCapture(mode);
 
-    /// <summary>
-    /// The energy meter built in place of a plain label: "spend", "gain", "full", "empty" or "plain" sample values,
-    /// else the overload states "cleared", "armed" or ("locked") 10 of 18 with 2 taxed.
-    /// </summary>
-    [Capture("Match.ZubraneMeter")]
+    [Capture("Match.zubraneMeter", Modes = new[] { "spend", "gain", "full", "empty", "plain", "cleared", "armed" }, About = "The energy meter's overload locked (10 of 18, 2 taxed); spend, gain, full, empty, plain: sample values; cleared, armed: the other overload states.")]
     public static void ZubraneMeter(string mode)
     {
         var canvas = MatchCaptures.Stage();
@@ -35,8 +29,7 @@ public static class TurnPanelCaptures
         else meter.ShowOverloadUiForCapture(mode);
     }
 
-    /// <summary>A unit arrow from an attacker to a card it hits at ×1,5, and a direct arrow at the opponent.</summary>
-    [Capture("Match.TargetArrow")]
+    [Capture("Match.targetArrow", About = "A unit arrow from an attacker to a card it hits at ×1,5, and a direct arrow at the opponent.")]
     public static void TargetArrow()
     {
         var canvas = MatchCaptures.Stage();
@@ -52,8 +45,7 @@ public static class TurnPanelCaptures
         MatchTargetArrow.EnsureOnCanvas(layer)!.Show(Centre(striker), Centre(life), AimStyle.Direct, null);
     }
 
-    /// <summary>The audio manager's sound capture: "block", "ability", "direct", else ("hit") the hit.</summary>
-    [Capture("Match.Sfx")]
+    [Capture("Match.sfxManager", Modes = new[] { "block", "ability", "direct" }, About = "The audio manager's sound panel on the hit sound; block, ability, direct: that sound.")]
     public static void Sfx(string mode)
     {
         var id = mode.Trim().ToLowerInvariant();

@@ -18,6 +18,13 @@ public sealed class MatchPhaseBanner : Behaviour
     /// <summary>Where the built banner sits, as a share of the canvas.</summary>
     public static readonly Vector2 Anchor = new(0.5f, 0.72f);
     public static readonly Vector2 Size = new(320f, 64f);
+    /// <summary>
+    /// Where it stands, clear of the units: on the board's middle line, its right edge left of the phase bar as the
+    /// turn timer stands right of it (at its anchor it would cover the enemy's centre front seat).
+    /// </summary>
+    public static readonly Vector2 ClearAnchor = new(0.5f, 0.58f);
+    public static readonly Vector2 ClearPivot = new(1f, 0.5f);
+    public static readonly Vector2 ClearOffset = new(-432f, 0f);
     public const float AccentWidth = 6f;
     public const float LabelSize = 26f;
     /// <summary>The font of built labels, when it loads.</summary>
@@ -99,7 +106,8 @@ public sealed class MatchPhaseBanner : Behaviour
         var found = canvas.GameObject.GetComponentInChildren<MatchPhaseBanner>(includeInactive: true);
         if (found != null && Live(found.root)) return found;
 
-        var (go, panel, cg, accentImage) = MatchPanelKit.AccentBanner(canvas, ObjectName, Anchor, Size, Anchor, PanelColor, AccentWidth, UiGraphics.Orange);
+        var (go, panel, cg, accentImage) = MatchPanelKit.AccentBanner(canvas, ObjectName, ClearAnchor, Size, ClearPivot, PanelColor, AccentWidth, UiGraphics.Orange);
+        RectTransform.Of(go)!.AnchoredPosition = ClearOffset;
 
         var text = GameUi.Text(panel, "Label", "MAIN", Resources.LoadFont(FontAssetName), LabelSize, UiGraphics.Fg, TextAlignment.Center, 0f, false);
         GameUi.Stretch(text.RectTransform);
@@ -135,7 +143,7 @@ public sealed class MatchPhaseBanner : Behaviour
     {
         if (!Live(root) || !Live(group)) return false;
         StopAnimation();
-        if (Live(label)) label.Text = MatchConstants.PhaseName(phase);
+        if (Live(label)) label.Text = MatchLabels.PhaseName(phase);
         if (Live(accent)) accent.Color = PhaseColor(phase);
         root.GameObject.SetActive(true);
         return true;

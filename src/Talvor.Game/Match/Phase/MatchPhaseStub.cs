@@ -83,7 +83,7 @@ public sealed class MatchPhaseStub : Behaviour
     {
         if (Live(turnLabel))
             turnLabel.Text = string.Format(CultureInfo.InvariantCulture, HubLocale.T("Tour {0} · {1}", "Turn {0} · {1}"), TurnNumber,
-                MatchConstants.PhaseName(Current));
+                MatchLabels.PhaseName(Current));
         if (phaseHighlights != null)
             for (var i = 0; i < phaseHighlights.Length; i++)
                 if (phaseHighlights[i] is { IsDestroyed: false } highlight)
@@ -92,7 +92,7 @@ public sealed class MatchPhaseStub : Behaviour
             for (var i = 0; i < phaseLabels.Length; i++)
                 if (phaseLabels[i] is { IsDestroyed: false } label)
                 {
-                    label.Text = MatchConstants.PhaseName((MatchPhase)i);
+                    label.Text = MatchLabels.PhaseName((MatchPhase)i);
                     label.Color = i == (int)Current ? UiGraphics.Fg : UiGraphics.Muted;
                 }
         RefreshAdvanceHint();

@@ -56,6 +56,7 @@ public static class MatchActionLog
     {
         Entries.Clear();
         Commands.Clear();
+        _recordedActivation = -1;
         _t0 = Time.RealtimeSinceStartup;
         Seed = MatchSession.MatchSeed;
         DeckId = MatchSession.SelectedDeckId;
@@ -73,7 +74,22 @@ public static class MatchActionLog
     public static void AddPlay(string? text) => Add("PLAY", text);
     public static void AddAttack(string? text) => Add("ATTACK", text);
     public static void AddEvolve(string? text) => Add("EVOLVE", text);
-    public static void AddActivate(string? text) => Add("ACTIVATE", text);
+    /// <summary>
+    /// An activation's line; when the commit of that activation has just written its own entry, this text takes
+    /// its place, so the journal shows the move once.
+    /// </summary>
+    public static void AddActivate(string? text)
+    {
+        var last = Entries.Count - 1;
+        if (last >= 0 && last == _recordedActivation)
+        {
+            Entries[last] = Entries[last] with { Text = text ?? "" };
+            _recordedActivation = -1;
+            return;
+        }
+        Add("ACTIVATE", text);
+    }
+
     public static void AddReplace(string? text) => Add("REPLACE", text);
     public static void AddAi(string? text) => Add("AI", text);
     public static void AddEnd(string? text) => Add("END", text);
@@ -88,6 +104,7 @@ public static class MatchActionLog
         if (string.IsNullOrEmpty(key) || key == "UNKNOWN") return;
         Commands.Add(ReplayCommand.FromAction(action));
         Add(key, FormatAction(action));
+        _recordedActivation = action.Type == MatchActionType.Activate ? Entries.Count - 1 : -1;
     }
 
     /// <summary>The current turn begins here: the turn summary and the turn's action count read from this entry on.</summary>
@@ -191,6 +208,8 @@ public static class MatchActionLog
     // Real-time clock reading when the journal began.
     static float _t0;
     static ReplaySnapshot? _frozen;
+    // The entry the last recorded activation wrote, until the table's own line replaces it; -1 when none waits.
+    static int _recordedActivation = -1;
     // Index of the entry where the current turn began.
     static int _turnMarker;
 

@@ -11,32 +11,25 @@ namespace TalvorTCG.Match;
 /// </summary>
 public static class MatchResultCaptures
 {
-    /// <summary>The outcome's panel: "lose", "draw", else a win.</summary>
-    [Capture("Match.Result")]
+    [Capture("Match.resultPanel", Modes = new[] { "lose", "draw" }, About = "The duel's result panel after a win; lose, draw: that outcome.")]
     public static void Result(string mode) => Panel().ShowForCapture(OutcomeOf(mode));
 
-    /// <summary>The end reason: "surrender" (or "abandon", "concede"), "disconnect" (or "dc", "deconnexion"), else normal.</summary>
-    [Capture("Match.ResultReason")]
+    [Capture("Match.resultReason", Modes = new[] { "surrender", "disconnect" }, About = "The result panel's end reason of a normal finish; surrender (or abandon, concede), disconnect (or dc): that reason.")]
     public static void ResultReason(string mode) => Panel().ShowReasonForCapture(mode);
 
-    /// <summary>The experience line of "lose", "draw", else a win.</summary>
-    [Capture("Match.ResultXp")]
+    [Capture("Match.resultXp", Modes = new[] { "lose", "draw" }, About = "The result panel's experience line after a win; lose, draw: after that outcome.")]
     public static void ResultXp(string mode) => Panel().ShowXpRewardForCapture(mode);
 
-    /// <summary>The rematch offered after "lose", "draw", else a win.</summary>
-    [Capture("Match.ResultRematch")]
+    [Capture("Match.resultRematch", Modes = new[] { "lose", "draw" }, About = "The rematch offered after a win; lose, draw: after that outcome.")]
     public static void ResultRematch(string mode) => Panel().ShowRematchForCapture(OutcomeOf(mode));
 
-    /// <summary>Arena wave 3 cleared, wave 4 next.</summary>
-    [Capture("Match.ResultArenaWave")]
+    [Capture("Match.ResultArenaWave", About = "The result panel of arena wave 3 cleared, wave 4 next.")]
     public static void ResultArenaWave() => Panel().ShowArenaWaveForCapture(3, 4);
 
-    /// <summary>A victory with the sample replay just exported.</summary>
-    [Capture("Match.ResultExport")]
+    [Capture("Match.ResultExport", About = "A victory with the sample replay just exported (written to replays/ in the throw-away data folder).")]
     public static void ResultExport() => Panel().ShowExportForCapture();
 
-    /// <summary>A victory with the sample replay imported into the import panel.</summary>
-    [Capture("Match.ResultImport")]
+    [Capture("Match.resultImport", About = "A victory with the sample replay imported into the import panel.")]
     public static void ResultImport() => Panel().ShowImportForCapture();
 
     static readonly Vector2 ButtonSize = new(180f, 44f);

@@ -56,8 +56,10 @@ public sealed partial class MatchResultOverlay
     public void ShowArenaWaveForCapture(int waveCleared, int nextWave)
     {
         SampleLog(MatchOutcome.Win);
-        var detail = string.Format(CultureInfo.InvariantCulture, "Score {0} · best {1} · prochaine vague {2}", waveCleared, ArenaStore.BestStreak, nextWave);
+        var detail = string.Format(CultureInfo.InvariantCulture, HubLocale.T("Score {0} · best {1} · prochaine vague {2}", "Score {0} · best {1} · next wave {2}"),
+            waveCleared, ArenaStore.BestStreak, nextWave);
         Show(MatchOutcome.Win, detail, Nothing, Nothing, HubLocale.ArenaNextWave, HubLocale.ArenaWaveClear);
+        ForceShown();
     }
 
     /// <summary>A victory whose detail line is the export of the sample replay.</summary>
@@ -65,6 +67,7 @@ public sealed partial class MatchResultOverlay
     {
         var path = ReplayShareStore.SeedForCapture();
         Show(MatchOutcome.Win, ExportedText(path), Nothing, Nothing);
+        ForceShown();
     }
 
     /// <summary>A victory, then the import of the sample replay into the import panel.</summary>
@@ -72,6 +75,7 @@ public sealed partial class MatchResultOverlay
     {
         ReplayShareStore.SeedForCapture();
         Show(MatchOutcome.Win, "Import replay stub", Nothing, Nothing);
+        ForceShown();
         ImportReplay();
     }
 

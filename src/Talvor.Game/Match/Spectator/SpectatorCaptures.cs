@@ -9,16 +9,13 @@ namespace TalvorTCG.Match;
 /// <summary>The spectator's notice and follow mode staged for screenshots on the plain duel capture canvas. Nothing inside the game calls these.</summary>
 public static class SpectatorCaptures
 {
-    /// <summary>The live spectator notice of a computer-against-computer duel, with the sample match label.</summary>
-    [Capture("Match.LiveSpectator")]
+    [Capture("Match.liveSpectator", About = "The live spectator notice of a computer-against-computer duel, with the sample match label.")]
     public static void LiveSpectator() => MatchSpectatorOverlay.EnsureOnCanvas(MatchCaptures.Stage())!.ShowLiveForCapture(null);
 
-    /// <summary>The read-only notice of a duel shown with its timer frozen, with the sample deck label.</summary>
-    [Capture("Match.Spectator")]
+    [Capture("Match.spectatorNotice", About = "The read-only notice of a duel shown with its timer frozen, with the sample deck label.")]
     public static void Spectator() => MatchSpectatorOverlay.EnsureOnCanvas(MatchCaptures.Stage())!.ShowForCapture();
 
-    /// <summary>Follow mode over a sample board of six slots: "attack" (default) on an enemy slot, "play", "toggle", "off".</summary>
-    [Capture("Match.SpectatorFollow")]
+    [Capture("Match.spectatorFollow", Modes = new[] { "play", "toggle", "off" }, About = "The spectator's follow mode over a sample board of six slots on an enemy slot attacked; play, toggle, off: those states.")]
     public static void SpectatorFollow(string mode)
     {
         var board = SampleBoard(MatchCaptures.Stage(), out var slots);

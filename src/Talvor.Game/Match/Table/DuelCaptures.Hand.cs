@@ -5,48 +5,37 @@ namespace TalvorTCG.Match;
 // The captures of the table's hand, aiming and panel scenes, each through its one named driver hook.
 public static partial class DuelCaptures
 {
-    /// <summary>The first hand card's ghost over the first empty seat; "drop" over the seat.</summary>
-    [Capture("Match.drag.play")]
+    [Capture("Match.drag.play", Modes = new[] { "drop" }, About = "The first hand card's ghost on its way to the first empty seat; drop: over it.")]
     public static void DragPlay(string mode) => Quiet().ShowDragPlayForCapture(mode);
 
-    /// <summary>Five cards on the fan: "select" the third selected, "hover" the second zoomed, else at rest.</summary>
-    [Capture("Match.hand.fan")]
+    [Capture("Match.hand.fan", Modes = new[] { "select", "hover" }, About = "Five cards fanned at rest; select: the third selected and raised; hover: the second zoomed.")]
     public static void HandFan(string mode) => Quiet().ShowHandFanForCapture(mode);
 
-    /// <summary>The hand's hover zoom: "rest" none, "selected" the second card, else the first zoomed.</summary>
-    [Capture("Match.hand.zoom")]
+    [Capture("Match.hand.zoom", Modes = new[] { "rest", "selected" }, About = "The hand's hover zoom on the first card; rest: none; selected: the second card.")]
     public static void HandZoom(string mode) => Quiet().ShowHandZoomForCapture(mode);
 
-    /// <summary>The aiming arrow: "direct" to the enemy's life, "alt" at a second enemy, "confirm", else at the first enemy.</summary>
-    [Capture("Match.target.arrow")]
+    [Capture("Match.target.arrow", Modes = new[] { "direct", "alt", "confirm" }, About = "The aiming arrow at the first enemy; direct: to the enemy's life; alt: at a second enemy; confirm: confirmed.")]
     public static void TargetArrow(string mode) => Quiet().ShowTargetArrowForCapture(mode);
 
-    /// <summary>A damage number: "hit" (default), "crit", "direct".</summary>
-    [Capture("Match.float.dmg")]
+    [Capture("Match.float.dmg", Modes = new[] { "crit", "direct" }, About = "A floating damage number; crit: a critical one; direct: on the enemy's life.")]
     public static void FloatDamage(string mode) => Quiet().ShowFloatDamageForCapture(mode);
 
-    /// <summary>The kill chain over the attacker; "follow" the follow-up attack.</summary>
-    [Capture("Match.kill.chain")]
+    [Capture("Match.kill.chain", Modes = new[] { "follow" }, About = "The kill chain over the attacker; follow: the follow-up attack.")]
     public static void KillChain(string mode) => Quiet().ShowKillChainForCapture(mode);
 
-    /// <summary>The opponent's hidden hand: "idle" (default) 5 cards, "full"/"7", "low"/"3", "empty"/"0".</summary>
-    [Capture("Match.opp.hand")]
+    [Capture("Match.opp.hand", Modes = new[] { "7", "3", "0" }, About = "The opponent's hidden hand of 5 cards; 7, 3, 0: that count.")]
     public static void OppHand(string mode) => Quiet().ShowOppHandForCapture(mode);
 
-    /// <summary>The combat log panel: "ko" with its toast, "full" more lines, else the first lines.</summary>
-    [Capture("Match.combat.log")]
+    [Capture("Match.combat.log", Modes = new[] { "ko", "full" }, About = "The combat log panel's first lines; ko: with its knock-out toast; full: more lines.")]
     public static void CombatLog(string mode) => Quiet().ShowCombatLogForCapture(mode);
 
-    /// <summary>The ability wheel: "open" (default), "pick", "confirm", "charge-tip" …</summary>
-    [Capture("Match.ability.wheel")]
+    [Capture("Match.ability.wheel", Modes = new[] { "pick", "confirm", "charge-tip" }, About = "The ability wheel open; pick, confirm: those steps; charge-tip: the charge tip.")]
     public static void AbilityWheel(string mode) => Quiet().ShowAbilityWheelForCapture(mode, null);
 
-    /// <summary>The ability wheel's cost line: "ok" (default) with 7 Zubrane, "broke" with none.</summary>
-    [Capture("Match.ability.cost")]
+    [Capture("Match.ability.cost", Modes = new[] { "broke" }, About = "The ability wheel's cost line with 7 energy; broke: with none.")]
     public static void AbilityCost(string mode) => Quiet().ShowAbilityCostForCapture(mode, null);
 
-    /// <summary>The seats' roles: "empty" (default, in French), "en" the same in English, "own", "mixed".</summary>
-    [Capture("Match.slot.roles")]
+    [Capture("Match.slot.roles", Modes = new[] { "en", "own", "mixed" }, About = "The empty seats' roles in French; en: in English; own: own seats filled; mixed: mixed seats.")]
     public static void SlotRoles(string mode) => Quiet().ShowSlotRolesForCapture(mode);
 
     // The duel started with the pointer resting in a corner, so that no card or chip is hovered in the picture.

@@ -5,91 +5,69 @@ namespace TalvorTCG.Match;
 // The duel captures of the unit keywords and of the player's resources, each naming its one hook.
 public static partial class DuelCaptures
 {
-    /// <summary>Inspire on the first seat: "badge" (default), "cleared", "proc".</summary>
-    [Capture("Match.inspire")]
+    [Capture("Match.inspire", Modes = new[] { "cleared", "proc" }, About = "Inspire on the first seat, its badge; cleared: gone; proc: triggered.")]
     public static void Inspire(string mode) => Start().ShowInspireForCapture(mode);
 
-    /// <summary>A battlecry resolved on a unit just played: "badge" (default), "ping", "draw", "buff".</summary>
-    [Capture("Match.battlecry")]
+    [Capture("Match.battlecry", Modes = new[] { "ping", "draw", "buff" }, About = "A battlecry badge on a unit just played; ping, draw, buff: that battlecry resolved.")]
     public static void Battlecry(string mode) => Start().ShowBattlecryForCapture(mode);
 
-    /// <summary>A combo of the turn's plays: "float" (default), "atk", "draw".</summary>
-    [Capture("Match.combo")]
+    [Capture("Match.combo", Modes = new[] { "atk", "draw" }, About = "A combo of the turn's plays floating; atk, draw: that combo.")]
     public static void Combo(string mode) => Start().ShowComboForCapture(mode);
 
-    /// <summary>A deathrattle on the first seat: "badge" (default) armed, "draw", "heal", else damage.</summary>
-    [Capture("Match.deathrattle")]
+    [Capture("Match.deathrattle", Modes = new[] { "draw", "heal" }, About = "A deathrattle armed on the first seat; draw, heal: that deathrattle resolved.")]
     public static void Deathrattle(string mode) => Start().ShowDeathrattleForCapture(mode);
 
-    /// <summary>The player's first unit stunned: "cleared", "blocked", else stunned.</summary>
-    [Capture("Match.stun")]
+    [Capture("Match.stun", Modes = new[] { "cleared", "blocked" }, About = "The player's first unit stunned; cleared: the stun gone; blocked: its attack refused.")]
     public static void Stun(string mode) => Start().ShowStunForCapture(mode);
 
-    /// <summary>A charged unit: "badge" (default), "double", "spent".</summary>
-    [Capture("Match.charge")]
+    [Capture("Match.charge", Modes = new[] { "double", "spent" }, About = "A charged unit, its badge; double: two charges; spent: spent.")]
     public static void Charge(string mode) => Start().ShowChargeForCapture(mode);
 
-    /// <summary>A riposte on the first seat: "badge" (default), "cleared", "proc".</summary>
-    [Capture("Match.counter")]
+    [Capture("Match.counter", Modes = new[] { "cleared", "proc" }, About = "A riposte on the first seat, its badge; cleared: gone; proc: triggered.")]
     public static void Counter(string mode) => Start().ShowCounterForCapture(mode);
 
-    /// <summary>Lifesteal on the first seat: "badge" (default), "cleared", "proc".</summary>
-    [Capture("Match.lifesteal")]
+    [Capture("Match.lifesteal", Modes = new[] { "cleared", "proc" }, About = "Lifesteal on the first seat, its badge; cleared: gone; proc: triggered.")]
     public static void Lifesteal(string mode) => Start().ShowLifestealForCapture(mode);
 
-    /// <summary>A mirror on the first seat: "badge" (default), "cleared", "proc".</summary>
-    [Capture("Match.reflect")]
+    [Capture("Match.reflect", Modes = new[] { "cleared", "proc" }, About = "A mirror on the first seat, its badge; cleared: gone; proc: triggered.")]
     public static void Reflect(string mode) => Start().ShowReflectForCapture(mode);
 
-    /// <summary>A face-down secret: "set" (default), "ping", "draw".</summary>
-    [Capture("Match.secret")]
+    [Capture("Match.secret", Modes = new[] { "ping", "draw" }, About = "A face-down secret set; ping, draw: that secret revealed.")]
     public static void Secret(string mode) => Start().ShowSecretForCapture(mode);
 
-    /// <summary>A weapon on the first seat: "equip" (default), "swing", "break".</summary>
-    [Capture("Match.weapon")]
+    [Capture("Match.weapon", Modes = new[] { "swing", "break" }, About = "A weapon equipped on the first seat; swing: attacking; break: broken.")]
     public static void Weapon(string mode) => Start().ShowWeaponForCapture(mode);
 
-    /// <summary>The discover picker: "open" (default), "pick", "cancel".</summary>
-    [Capture("Match.discover")]
+    [Capture("Match.discover", Modes = new[] { "pick", "cancel" }, About = "The discover picker open; pick: a card chosen; cancel: cancelled.")]
     public static void Discover(string mode) => Start().ShowDiscoverForCapture(mode);
 
-    /// <summary>A unit's ability: "select", "draw", else the attack buff activated.</summary>
-    [Capture("Match.ability")]
+    [Capture("Match.ability", Modes = new[] { "select", "draw" }, About = "A unit's attack buff activated; select: the unit selected; draw: a draw ability.")]
     public static void Ability(string mode) => Start().ShowAbilityForCapture(mode);
 
-    /// <summary>The overload gauge: "locked" (default), "armed", "cleared".</summary>
-    [Capture("Match.overload.ui")]
+    [Capture("Match.overload.ui", Modes = new[] { "armed", "cleared" }, About = "The overload gauge locked; armed, cleared: those states.")]
     public static void OverloadUi(string mode) => Start().ShowOverloadUiForCapture(mode);
 
-    /// <summary>The overload tax: "armed" (default), "tip", "draw".</summary>
-    [Capture("Match.overload")]
+    [Capture("Match.overload", Modes = new[] { "tip", "draw" }, About = "The overload tax armed; tip: its tip; draw: paid at the draw.")]
     public static void Overload(string mode) => Start().ShowOverloadForCapture(mode);
 
-    /// <summary>Fatigue on an empty deck: "empty" (default), "1", "2".</summary>
-    [Capture("Match.fatigue")]
+    [Capture("Match.fatigue", Modes = new[] { "2" }, About = "Fatigue on an empty deck, its first tick; 2: the second tick.")]
     public static void Fatigue(string mode) => Start().ShowFatigueForCapture(mode);
 
-    /// <summary>Spell power: "amp" (default), "tip", "ping".</summary>
-    [Capture("Match.spellpower")]
+    [Capture("Match.spellpower", Modes = new[] { "tip", "ping" }, About = "Spell power amplifying; tip: its tip; ping: an amplified ping.")]
     public static void Spellpower(string mode) => Start().ShowSpellpowerForCapture(mode);
 
-    /// <summary>The hero power: "ready" (default), "ping", "heal", "draw".</summary>
-    [Capture("Match.hero.power")]
+    [Capture("Match.hero.power", Modes = new[] { "ping", "heal", "draw" }, About = "The hero power ready; ping, heal, draw: that power used.")]
     public static void HeroPower(string mode) => Start().ShowHeroPowerForCapture(mode);
 
-    /// <summary>The Zubrane meter: "spend", "gain", "full", else the plain count.</summary>
-    [Capture("Match.zubrane")]
+    [Capture("Match.zubrane", Modes = new[] { "spend", "gain", "full" }, About = "The table's energy count; spend, gain, full: those states.")]
     public static void Zubrane(string mode) => Start().ShowZubraneForCapture(mode);
 
-    /// <summary>Next turn's Zubrane: "mid" (default), "cap", "full".</summary>
-    [Capture("Match.zubrane.next")]
+    [Capture("Match.zubrane.next", Modes = new[] { "cap", "full" }, About = "Next turn's energy mid-way; cap: capped; full: full.")]
     public static void ZubraneNext(string mode) => Start().ShowZubraneNextForCapture(mode);
 
-    /// <summary>The hand's affordability: "mixed" (default), "afford", "broke".</summary>
-    [Capture("Match.hand.afford")]
+    [Capture("Match.hand.afford", Modes = new[] { "afford", "broke" }, About = "The hand's affordability, mixed; afford: every card affordable; broke: none.")]
     public static void HandAfford(string mode) => Start().ShowHandAffordForCapture(mode);
 
-    /// <summary>The deck pile: "empty", "count", else a card drawn to the hand.</summary>
-    [Capture("Match.deck.draw")]
+    [Capture("Match.deck.draw", Modes = new[] { "empty", "count" }, About = "A card drawn from the deck pile to the hand; empty: the pile empty; count: its count.")]
     public static void DeckDraw(string mode) => Start().ShowDeckDrawForCapture(mode);
 }

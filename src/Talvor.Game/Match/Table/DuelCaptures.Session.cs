@@ -4,51 +4,39 @@ namespace TalvorTCG.Match;
 // the replay, the end-turn and concede keys, the reconnect banner and the sound.
 public static partial class DuelCaptures
 {
-    /// <summary>A catalogue puzzle by id (the first puzzle for an absent or unknown id).</summary>
-    [Capture("Match.puzzle")]
+    [Capture("Match.puzzle", Modes = new[] { "puzzle-double-strike" }, About = "The first catalogue puzzle loaded on the table; a puzzle id: that puzzle.")]
     public static void Puzzle(string mode) => Start().ShowPuzzleForCapture(mode);
 
-    /// <summary>The duel watched live: the table locked, the live notice.</summary>
-    [Capture("Match.live.spectator")]
+    [Capture("Match.live.spectator", About = "The duel watched live: the table locked, the live notice.")]
     public static void LiveSpectator() => Start().ShowLiveSpectatorForCapture();
 
-    /// <summary>The socket stub's panel: "sync" a phase sent through it, "ack" a phase and a play.</summary>
-    [Capture("Match.socket.stub")]
+    [Capture("Match.socket.stub", Modes = new[] { "sync", "ack" }, About = "The socket stub's panel on the table; sync: a phase sent through it; ack: a phase and a play.")]
     public static void SocketStub(string mode) => Start().ShowSocketStubForCapture(mode);
 
-    /// <summary>The engine state after staged moves: "play" (default), "reject", "attack".</summary>
-    [Capture("Match.game.state")]
+    [Capture("Match.game.state", Modes = new[] { "reject", "attack" }, About = "The engine state after staged plays; reject: a refused move; attack: an attack.")]
     public static void GameState(string mode) => Start().ShowGameStateForCapture(mode);
 
-    /// <summary>A refused move pointed at, with its toast: "combat" (default), "phase", "attack".</summary>
-    [Capture("Match.reject.feedback")]
+    [Capture("Match.reject.feedback", Modes = new[] { "phase", "attack" }, About = "A refused combat move pointed at, with its toast; phase, attack: that refusal.")]
     public static void RejectFeedback(string mode) => Start().ShowRejectFeedbackForCapture(mode);
 
-    /// <summary>A play replayed from its frozen record at seed 424242; "seed" names the seed in the header.</summary>
-    [Capture("Match.deterministic.replay")]
+    [Capture("Match.deterministic.replay", Modes = new[] { "seed" }, About = "A play replayed from its frozen record at seed 424242; seed: the seed named in the header.")]
     public static void DeterministicReplay(string mode) => Start().ShowDeterministicReplayForCapture(mode);
 
-    /// <summary>The end-turn key: "ready" (default), "done", "blocked".</summary>
-    [Capture("Match.hotkey.end")]
+    [Capture("Match.hotkey.end", Modes = new[] { "done", "blocked" }, About = "The end-turn key ready on the table; done, blocked: those states.")]
     public static void HotkeyEnd(string mode) => Start().ShowHotkeyEndForCapture(mode);
 
-    /// <summary>The reconnect banner: "reconnect" (default), "lost", "clear", "pulse" through the socket stub.</summary>
-    [Capture("Match.reconnect")]
+    [Capture("Match.reconnect", Modes = new[] { "lost", "clear", "pulse" }, About = "The reconnect banner through the socket stub; lost, clear, pulse: those states.")]
     public static void Reconnect(string mode) => Start().ShowReconnectForCapture(mode);
 
-    /// <summary>A duel sound named on the table: "hit" (default), "block", "ability", "direct", "mute".</summary>
-    [Capture("Match.sfx")]
+    [Capture("Match.sfx", Modes = new[] { "block", "ability", "direct", "mute" }, About = "The hit sound named on the table; block, ability, direct: that sound; mute: muted.")]
     public static void Sfx(string mode) => Start().ShowSfxForCapture(mode);
 
-    /// <summary>The concede key: "prompt" (default), "modal", "blocked".</summary>
-    [Capture("Match.concede.hotkey")]
+    [Capture("Match.concede.hotkey", Modes = new[] { "modal", "blocked" }, About = "The concede key's prompt; modal: its confirmation open; blocked: refused.")]
     public static void ConcedeHotkey(string mode) => Start().ShowConcedeHotkeyForCapture(mode);
 
-    /// <summary>The duel watched read-only: "stub" (default, timer frozen), "unlocked", "live".</summary>
-    [Capture("Match.spectator")]
+    [Capture("Match.spectator", Modes = new[] { "unlocked", "live" }, About = "The duel watched read-only, its timer frozen; unlocked: the table unlocked; live: watched live.")]
     public static void Spectator(string mode) => Start().ShowSpectatorForCapture(mode);
 
-    /// <summary>The spectator's follow mode: "play" (default), "attack", "toggle", "off".</summary>
-    [Capture("Match.spectator.follow")]
+    [Capture("Match.spectator.follow", Modes = new[] { "attack", "toggle", "off" }, About = "The spectator's follow mode on a play; attack, toggle, off: those states.")]
     public static void SpectatorFollow(string mode) => Start().ShowSpectatorFollowForCapture(mode);
 }

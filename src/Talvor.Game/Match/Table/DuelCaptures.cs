@@ -13,148 +13,112 @@ public static partial class DuelCaptures
     /// <summary>The seed the staged duels are dealt with.</summary>
     public const int Seed = TableCaptures.Seed;
 
-    /// <summary>The first seat's status chips: "full" (default) eight, "few" two, anything else none.</summary>
-    [Capture("Match.status.icons")]
+    [Capture("Match.status.icons", Modes = new[] { "few", "none" }, About = "The first seat's eight status chips; few: two; none: no chip.")]
     public static void StatusIcons(string mode) => Start().ShowStatusIconsForCapture(mode);
 
-    /// <summary>An attacker aimed at the enemy life over an empty front; "hit" strikes.</summary>
-    [Capture("Match.direct.attack")]
+    [Capture("Match.direct.attack", Modes = new[] { "hit" }, About = "An attacker aimed at the enemy's life over an empty front; hit: the strike landed.")]
     public static void DirectAttack(string mode) => Start().ShowDirectAttackForCapture(mode);
 
-    /// <summary>A hand card over an occupied seat; "done" replaces the unit.</summary>
-    [Capture("Match.replace")]
+    [Capture("Match.replace", Modes = new[] { "done" }, About = "A hand card over an occupied seat; done: the unit replaced.")]
     public static void Replace(string mode) => Start().ShowReplaceForCapture(mode);
 
-    /// <summary>An enemy unit frozen; "cleared", "blocked".</summary>
-    [Capture("Match.freeze")]
+    [Capture("Match.freeze", Modes = new[] { "cleared", "blocked" }, About = "An enemy unit frozen; cleared: thawed; blocked: its attack refused.")]
     public static void Freeze(string mode) => Start().ShowFreezeForCapture(mode);
 
-    /// <summary>An enemy unit stealthed; "broken", "blocked".</summary>
-    [Capture("Match.stealth")]
+    [Capture("Match.stealth", Modes = new[] { "broken", "blocked" }, About = "An enemy unit stealthed; broken: its stealth broken; blocked: a target refused.")]
     public static void Stealth(string mode) => Start().ShowStealthForCapture(mode);
 
-    /// <summary>An enemy unit taunting; "cleared", "forced".</summary>
-    [Capture("Match.taunt")]
+    [Capture("Match.taunt", Modes = new[] { "cleared", "forced" }, About = "An enemy unit taunting; cleared: the taunt gone; forced: an attack forced onto it.")]
     public static void Taunt(string mode) => Start().ShowTauntForCapture(mode);
 
-    /// <summary>An enemy unit silenced; "cleared", "blocked".</summary>
-    [Capture("Match.silence")]
+    [Capture("Match.silence", Modes = new[] { "cleared", "blocked" }, About = "An enemy unit silenced; cleared: the silence gone; blocked: its ability refused.")]
     public static void Silence(string mode) => Start().ShowSilenceForCapture(mode);
 
-    /// <summary>Every status purged from the first seat; "before" ready to purge.</summary>
-    [Capture("Match.purge")]
+    [Capture("Match.purge", Modes = new[] { "before" }, About = "Every status purged from the first seat; before: ready to purge.")]
     public static void Purge(string mode) => Start().ShowPurgeForCapture(mode);
 
-    /// <summary>Burn on the enemy's first seat ticking at the draw; "apply"/"badge" the stacks.</summary>
-    [Capture("Match.burn")]
+    [Capture("Match.burn", Modes = new[] { "apply", "badge" }, About = "Burn on the enemy's first seat ticking at the draw; apply, badge: its stacks applied, its badge.")]
     public static void Burn(string mode) => Start().ShowBurnForCapture(mode);
 
-    /// <summary>Poison on the enemy's first seat ticking at the draw; "apply"/"badge" the stacks.</summary>
-    [Capture("Match.poison")]
+    [Capture("Match.poison", Modes = new[] { "apply", "badge" }, About = "Poison on the enemy's first seat ticking at the draw; apply, badge: its stacks applied, its badge.")]
     public static void Poison(string mode) => Start().ShowPoisonForCapture(mode);
 
-    /// <summary>The first seat healed; "ready", "capped".</summary>
-    [Capture("Match.heal")]
+    [Capture("Match.heal", Modes = new[] { "capped" }, About = "The first seat healed; capped: a heal capped at full life.")]
     public static void Heal(string mode) => Start().ShowHealForCapture(mode);
 
-    /// <summary>The first seat's shield broken; "grant", "absorb".</summary>
-    [Capture("Match.shield")]
+    [Capture("Match.shield", Modes = new[] { "grant", "absorb" }, About = "The first seat's shield broken; grant: granted; absorb: absorbing a hit.")]
     public static void Shield(string mode) => Start().ShowShieldForCapture(mode);
 
-    /// <summary>The first seat's barrier broken; "grant", "absorb".</summary>
-    [Capture("Match.barrier")]
+    [Capture("Match.barrier", Modes = new[] { "grant", "absorb" }, About = "The first seat's barrier broken; grant: granted; absorb: absorbing a hit.")]
     public static void Barrier(string mode) => Start().ShowBarrierForCapture(mode);
 
-    /// <summary>A unit just played with haste: "badge" (default), "blocked", "attack".</summary>
-    [Capture("Match.haste")]
+    [Capture("Match.haste", Modes = new[] { "blocked", "attack" }, About = "A unit just played with haste, its badge; blocked: a sick unit refused; attack: the haste unit attacking.")]
     public static void Haste(string mode) => Start().ShowHasteForCapture(mode);
 
-    /// <summary>A ward on the first seat: "badge" (default), "cleared", "block".</summary>
-    [Capture("Match.ward")]
+    [Capture("Match.ward", Modes = new[] { "cleared", "block" }, About = "A ward on the first seat, its badge; cleared: gone; block: a spell blocked.")]
     public static void Ward(string mode) => Start().ShowWardForCapture(mode);
 
-    /// <summary>The inspection: "hand" (default), "field", "murgle", or a status mode.</summary>
-    [Capture("Match.inspect")]
+    [Capture("Match.inspect", Modes = new[] { "field", "murgle", "status" }, About = "A hand card in the card inspection; field: a unit on the field; murgle: an enemy unit; status: a unit's statuses.")]
     public static void Inspect(string mode) => Start().ShowInspectForCapture(mode);
 
-    /// <summary>The first seat's statuses inspected: "full" (default), "few", "none".</summary>
-    [Capture("Match.inspect.status")]
+    [Capture("Match.inspect.status", Modes = new[] { "few", "none" }, About = "The first seat's statuses in the card inspection, all of them; few: two; none: none.")]
     public static void InspectStatus(string mode) => Start().ShowInspectStatusForCapture(mode);
 
-    /// <summary>The computer's turn as the table stages it.</summary>
-    [Capture("Match.ai.turn")]
+    [Capture("Match.ai.turn", Modes = new[] { "done" }, About = "The computer's turn under way on the table; done: after it.")]
     public static void AiTurn(string mode) => Start().ShowAiTurnForCapture(mode);
 
-    /// <summary>The result: "lose", "draw", else a win.</summary>
-    [Capture("Match.result")]
+    [Capture("Match.result", Modes = new[] { "lose", "draw" }, About = "The table's result view after a win; lose, draw: that outcome.")]
     public static void Result(string mode) => Start().ShowResultForCapture(mode);
 
-    /// <summary>The rematch view: "lose", else after a win.</summary>
-    [Capture("Match.rematch")]
+    [Capture("Match.rematch", Modes = new[] { "lose" }, About = "The table's rematch view after a win; lose: after a loss.")]
     public static void Rematch(string mode) => Start().ShowRematchForCapture(mode);
 
-    /// <summary>The experience view of the result.</summary>
-    [Capture("Match.xp.reward")]
+    [Capture("Match.xp.reward", Modes = new[] { "lose", "draw" }, About = "The table's experience view after a win; lose, draw: after that outcome.")]
     public static void XpReward(string mode) => Start().ShowXpRewardForCapture(mode);
 
-    /// <summary>The end-reason view of the result.</summary>
-    [Capture("Match.result.reason")]
+    [Capture("Match.result.reason", Modes = new[] { "surrender", "disconnect" }, About = "The table's end-reason view of a normal finish; surrender, disconnect: that reason.")]
     public static void ResultReason(string mode) => Start().ShowResultReasonForCapture(mode);
 
-    /// <summary>The pause menu: "open", "volumes", "quit".</summary>
-    [Capture("Match.pause")]
+    [Capture("Match.pause", Modes = new[] { "volumes", "quit" }, About = "The duel's pause menu open; volumes: its volumes; quit: the quit question.")]
     public static void Pause(string mode) => Start().ShowPauseForCapture(mode);
 
-    /// <summary>The quick chat: "custom", "bubble", "both", else open.</summary>
-    [Capture("Match.chat")]
+    [Capture("Match.chat", Modes = new[] { "custom", "bubble", "both" }, About = "The duel's quick chat open; custom: a custom line; bubble: the player's bubble; both: both bubbles.")]
     public static void Chat(string mode) => Start().ShowQuickChatForCapture(mode);
 
-    /// <summary>The emote wheel in the capture state the mode names.</summary>
-    [Capture("Match.emote")]
+    [Capture("Match.emote", Modes = new[] { "opp", "both", "self", "cooldown", "echo" }, About = "The emote wheel open; opp, both, self: those bubbles; cooldown: on cooldown; echo: an echo sent.")]
     public static void Emote(string mode) => Start().ShowEmoteForCapture(mode);
 
-    /// <summary>The graveyard list: "opponent", "empty", else the player's.</summary>
-    [Capture("Match.graveyard")]
+    [Capture("Match.graveyard", Modes = new[] { "opponent", "empty" }, About = "The player's graveyard list; opponent: the opponent's; empty: an empty one.")]
     public static void Graveyard(string mode) => Start().ShowGraveyardForCapture(mode);
 
-    /// <summary>The phase banner: "draw", "combat", "end", else main.</summary>
-    [Capture("Match.phase.banner")]
+    [Capture("Match.phase.banner", Modes = new[] { "draw", "combat", "end" }, About = "The table's phase banner on the main phase; draw, combat, end: that phase.")]
     public static void PhaseBanner(string mode) => Start().ShowPhaseBannerForCapture(mode);
 
-    /// <summary>The duel tip of the mode's kind: "play" (default), "combat", "end".</summary>
-    [Capture("Match.tips")]
+    [Capture("Match.tips", Modes = new[] { "combat", "end" }, About = "The duel tip of a play; combat, end: that kind of tip.")]
     public static void Tips(string mode) => Start().ShowCombatTipsForCapture(mode);
 
-    /// <summary>The turn summary at the end phase.</summary>
-    [Capture("Match.turn.summary")]
+    [Capture("Match.turn.summary", Modes = new[] { "empty" }, About = "The turn summary at the end phase; empty: a turn without actions.")]
     public static void TurnSummary(string mode) => Start().ShowTurnSummaryForCapture(mode);
 
-    /// <summary>A fresh coin toss: "toss", "win", "you-first", "opp".</summary>
-    [Capture("Match.coin")]
+    [Capture("Match.coin", Modes = new[] { "win", "you-first", "opp" }, About = "A fresh coin toss spinning; win: won; you-first: the player starts; opp: the opponent starts.")]
     public static void Coin(string mode) => Start().ShowCoinTossForCapture(mode);
 
-    /// <summary>The coin card of the second player: "hand" (default), "opp", "play".</summary>
-    [Capture("Match.the.coin")]
+    [Capture("Match.the.coin", Modes = new[] { "opp", "play" }, About = "The second player's coin card in the hand; opp: in the opponent's; play: played.")]
     public static void TheCoin(string mode) => Start().ShowTheCoinForCapture(mode);
 
-    /// <summary>A fresh mulligan: "offer" (default), "keep-select", "confirm", "redraw" …</summary>
-    [Capture("Match.mulligan")]
+    [Capture("Match.mulligan", Modes = new[] { "keep-select", "confirm", "done", "redraw" }, About = "A fresh mulligan offer; keep-select, confirm, done: those views; redraw: the table's redraw.")]
     public static void Mulligan(string mode) => Start().ShowMulliganForCapture(mode);
 
-    /// <summary>The concede question: "ask" (default), "fade", "cancel", "result".</summary>
-    [Capture("Match.concede")]
+    [Capture("Match.concede", Modes = new[] { "fade", "cancel", "result" }, About = "The concede question; fade: confirmed, fading; cancel: cancelled; result: the result after it.")]
     public static void Concede(string mode) => Start().ShowConcedeForCapture(mode);
 
-    /// <summary>The turn timer: "active" (default), "paused", "expire", "urgency", "pulse".</summary>
-    [Capture("Match.turn.timer")]
+    [Capture("Match.turn.timer", Modes = new[] { "paused", "expire", "urgency", "pulse" }, About = "The table's turn timer running; paused, expire, urgency, pulse: those states.")]
     public static void TurnTimer(string mode) => Start().ShowTurnTimerForCapture(mode);
 
-    /// <summary>The rope: "burn" (default), "critical", "paused", "idle".</summary>
-    [Capture("Match.rope.timer")]
+    [Capture("Match.rope.timer", Modes = new[] { "critical", "paused", "idle" }, About = "The table's rope burning; critical, paused, idle: those states.")]
     public static void RopeTimer(string mode) => Start().ShowRopeTimerForCapture(mode);
 
-    /// <summary>An arena wave: the mode is the wave (1 when absent or not a number).</summary>
-    [Capture("Match.arena.wave")]
+    [Capture("Match.arena.wave", Modes = new[] { "3" }, About = "The table in arena wave 1; a number: that wave.")]
     public static void ArenaWave(string mode) =>
         Start().ShowArenaForCapture(int.TryParse(mode.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var wave) ? wave : 0);
 

@@ -9,11 +9,7 @@ namespace TalvorTCG.Match;
 /// </summary>
 public static class LegacyCaptures
 {
-    /// <summary>
-    /// The legacy table with the made-up opening ("Murgle Scout", "Quillet Guard"): "turn" after one computer turn the
-    /// table plays itself, "puzzle" a catalogue puzzle loaded, "arena-3" the third arena wave; anything else as dealt.
-    /// </summary>
-    [Capture("Match.legacy")]
+    [Capture("Match.legacy", Modes = new[] { "turn", "puzzle", "arena-3" }, About = "The legacy table as dealt; turn: after one computer turn; puzzle: a catalogue puzzle loaded; arena-3: the third arena wave.")]
     public static void Legacy(string mode)
     {
         var view = LegacyTable();
@@ -23,12 +19,10 @@ public static class LegacyCaptures
         else if (m.StartsWith("arena-", StringComparison.Ordinal) && int.TryParse(m[6..], out var wave)) view.PrepareForCaptureArena(wave);
     }
 
-    /// <summary>A watched duel playing itself: the banner's live line during the player's side (give it frames).</summary>
-    [Capture("Match.autoplay")]
+    [Capture("Match.autoplay", Frames = 30, About = "A watched duel playing itself: the banner's live line during the player's side.")]
     public static void AutoPlay() => StartDriver(() => MatchSession.IsLiveSpectator = true);
 
-    /// <summary>A local duel on the socket stub: its panel in the given view ("live" by default).</summary>
-    [Capture("Match.socket")]
+    [Capture("Match.socket", Modes = new[] { "replay" }, About = "A local duel on the socket stub, its panel in the live view; any other word names the view.")]
     public static void Socket(string mode)
     {
         var driver = StartDriver(() => MatchSession.UseFakeSocket = true);

@@ -150,8 +150,8 @@ public sealed partial class MatchTemplate
                 playmat?.ApplyFromGameState(engine.State);
                 action = MatchAction.PlayCard(you, 0, 0);
             }
+            // the engine's refusal plays the table's feedback itself
             engine.Commit(action, out _, out _);
-            playmat?.PlayRejectFeedback(action);
         }
         ResolveSocketPanel()?.ShowForCapture(engine?.Socket, "reject-" + kind);
         Header("reject feedback", kind);

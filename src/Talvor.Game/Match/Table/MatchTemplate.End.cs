@@ -100,6 +100,9 @@ public sealed partial class MatchTemplate
         else if (SceneManager.IsRegistered(HubSceneName)) SceneManager.LoadScene(HubSceneName);
     }
 
+    /// <summary>Back to the hub as <see cref="ReturnToHub"/> does; for tools outside the game.</summary>
+    public void DebugReturnToHub() => ReturnToHub();
+
     /// <summary>The same duel again: a puzzle anew, a new arena run, else the journal's replay.</summary>
     public void ReplayMatch()
     {

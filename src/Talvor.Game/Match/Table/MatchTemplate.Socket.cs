@@ -28,7 +28,7 @@ public sealed partial class MatchTemplate
         playmat?.ApplyFromGameState(_engineState);
         var canvas = DuelCanvas();
         _socketOverlay = SocketStubOverlay.EnsureOnCanvas(canvas);
-        _socketOverlay?.ShowForCapture(socket.Inner, "live");
+        _socketOverlay?.Show(socket.Inner, "live");
         _reconnectBanner ??= reconnectBanner ??= MatchReconnectBanner.EnsureOnCanvas(canvas);
         _reconnectBanner?.BindSocket(socket.Inner);
         if (headerLabel != null) headerLabel.Text = MatchSession.ModeLabel + " · " + socket.BackendLabel;

@@ -112,7 +112,7 @@ public sealed partial class PlaymatView
         EnsureActivateButton();
         FreshTable();
         EnsureEngine();
-        PushBoardToEngine();
+        PushBoardToEngineForCapture();
         _phase = MatchPhase.Main;
         _matchOver = false;
         _selectedHand = -1;

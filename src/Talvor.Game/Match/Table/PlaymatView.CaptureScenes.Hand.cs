@@ -390,7 +390,7 @@ public sealed partial class PlaymatView
     void MirrorStagedBoard()
     {
         if (_engine?.State is null) return;
-        PushBoardToEngine();
+        PushBoardToEngineForCapture();
     }
 
     // The ability scenes keep the present board: six empty seats only when the player has none; then the wheel.

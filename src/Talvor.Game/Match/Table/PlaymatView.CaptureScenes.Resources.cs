@@ -15,7 +15,7 @@ public sealed partial class PlaymatView
         EnsureActivateButton();
         FreshTable();
         EnsureEngine();
-        PushBoardToEngine();
+        PushBoardToEngineForCapture();
         _matchOver = false;
         if (_engine?.State is not { You: { } you } state) return;
         state.ActivePlayerId = you.PlayerId;
@@ -94,7 +94,7 @@ public sealed partial class PlaymatView
         EnsureActivateButton();
         FreshTable();
         EnsureEngine();
-        PushBoardToEngine();
+        PushBoardToEngineForCapture();
         EnsureDeckCountLabels();
         EnsureFeedback();
         ResetSelection(keepEvolve: false);

@@ -102,7 +102,7 @@ public sealed partial class PlaymatView
         if (!otherRole && _oppSlots.Count >= 4) PlaceOnSlot(3, SeedOr("duskoran", 2), false);
         if (_playerSlots.Count > 0 && !_playerSlots[0].HasCard) PlaceOnSlot(0, SeedOr("lurvan", 0), true);
         EnsureEngine();
-        PushBoardToEngine();
+        PushBoardToEngineForCapture();
         if (_engine?.State is { } state)
         {
             state.Phase = MatchPhase.Combat;
@@ -139,7 +139,7 @@ public sealed partial class PlaymatView
         if (_playerSlots.Count > 0 && !_playerSlots[0].HasCard) PlaceOnSlot(0, SeedOr("lurvan", 0), true);
         if (_hand.Count == 0) AddHandCard(SeedOr("semmeline", 1));
         EnsureEngine();
-        PushBoardToEngine();
+        PushBoardToEngineForCapture();
         if (_engine?.State is { You: { } you } state)
         {
             state.ActivePlayerId = you.PlayerId;
@@ -360,10 +360,10 @@ public sealed partial class PlaymatView
         EnsureActivateButton();
         FreshTable();
         EnsureEngine();
-        PushBoardToEngine();
+        PushBoardToEngineForCapture();
         ResetSelection(keepEvolve: false);
         if (_playerSlots.Count > 0 && _playerSlots[0].HasCard) ClearSlot(0, true);
-        PushBoardToEngine();
+        PushBoardToEngineForCapture();
         var card = SeedOr("lurvan", 0);
         if (_engine?.State is not { You: { } you } state) return;
         state.ActivePlayerId = you.PlayerId;
@@ -374,7 +374,7 @@ public sealed partial class PlaymatView
         if (!_engine.CommitPlay(0, 0, out _))
         {
             PlaceOnSlot(0, card, true);
-            PushBoardToEngine();
+            PushBoardToEngineForCapture();
             if (Seat(_engine.State?.You, 0) is { } sick) sick.SummoningSickness = true;
         }
         SeedSlots(("ferrashund", 0, false, 1));
@@ -573,7 +573,7 @@ public sealed partial class PlaymatView
         if (button) EnsureActivateButton();
         FreshTable();
         EnsureEngine();
-        PushBoardToEngine();
+        PushBoardToEngineForCapture();
         ResetSelection(keepEvolve: true);
         SeedSlots(seeds);
         if (_engine?.State is not { You: not null } state || needsOpponent && state.Opponent is null) return null;
@@ -606,7 +606,7 @@ public sealed partial class PlaymatView
             var cells = player ? _playerSlots : _oppSlots;
             if (slot >= cells.Count || cells[slot].HasCard) continue;
             PlaceOnSlot(slot, SeedOr(id, fallback), player);
-            PushBoardToEngine();
+            PushBoardToEngineForCapture();
         }
     }
 

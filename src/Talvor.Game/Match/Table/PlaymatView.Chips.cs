@@ -112,7 +112,7 @@ public sealed partial class PlaymatView
         var accent = RoleAccent(c.RoleType);
         if (c.Role != null)
         {
-            c.Role.Text = MatchConstants.RoleLabel(c.RoleType).ToUpperInvariant();
+            c.Role.Text = MatchLabels.RoleLabel(c.RoleType).ToUpperInvariant();
             c.Role.Color = occupied ? accent with { A = 0.85f } : accent;
             c.Role.GameObject.SetActive(true);
         }
@@ -127,7 +127,7 @@ public sealed partial class PlaymatView
             c.RoleChip.Color = accent with { A = occupied ? 0.35f : 0.55f };
             c.RoleChip.GameObject.SetActive(true);
         }
-        if (!occupied && c.Stats != null) c.Stats.Text = MatchConstants.RoleLane(c.RoleType);
+        if (!occupied && c.Stats != null) c.Stats.Text = MatchLabels.RoleLane(c.RoleType);
     }
 
     // The twenty chips brought in line with the cell, in the order the table syncs them.

@@ -130,7 +130,7 @@ public sealed partial class PlaymatView
         BuildEmptySlots();
         LoadFromDeck(MatchSession.ResolveDeck(), MatchConfig.LoadOrDefault());
         EnsureEngine();
-        PushBoardToEngine();
+        PushBoardToEngineForCapture();
         SetSpectatorLock(true);
         var follow = EnsureSpectatorFollow();
         follow.SetToggleVisible(true);

@@ -69,6 +69,8 @@ public sealed partial class PlaymatView
         MatchRules.Current = RuleSet.Duel;
         DuelLoadFromDeck(deck);
         if (DuelOn) return;
+        // the duel rules could not deal: the table deals its own board, and the duel is played under the legacy rules
+        MatchRules.Current = RuleSet.LegacyStub;
 
         _engine = MatchEngineHost.Ensure(this);
         _engine?.ResetFromDeck(deck);
@@ -172,12 +174,11 @@ public sealed partial class PlaymatView
     }
 
     /// <summary>
-    /// Writes the table's own board into the engine: hands, energy, decks, seats and life, then the phase. From here on
-    /// the legacy rule set is in force.
+    /// Writes the table's own board into the engine: hands, energy, decks, seats and life, then the phase. The rule
+    /// set stays the one the duel was dealt with.
     /// </summary>
     public void PushBoardToEngine()
     {
-        if (MatchRules.IsDuel) MatchRules.Current = RuleSet.LegacyStub;
         EnsureEngine();
         var state = _engine?.State;
         if (state is null) return;
@@ -204,6 +205,13 @@ public sealed partial class PlaymatView
         }
         state.Phase = _phase;
         _engine?.Socket?.ReplaceState(state);
+    }
+
+    /// <summary>A board staged on the table written into the engine, played on from then on under the legacy rules.</summary>
+    public void PushBoardToEngineForCapture()
+    {
+        if (MatchRules.IsDuel) MatchRules.Current = RuleSet.LegacyStub;
+        PushBoardToEngine();
     }
 
     /// <summary>Writes a side's seats into the engine player: each seat's card with its live numbers, statuses left out.</summary>

@@ -16,6 +16,10 @@ public sealed partial class PlaymatView
     /// <summary>The backing of a status chip.</summary>
     public static readonly Color ChipBacking = new(0.05f, 0.05f, 0.07f, 0.88f);
 
+    /// <summary>A seat's name and numbers, as shares of its height: the numbers' three lines fit below the name.</summary>
+    public static readonly (float Min, float Max) NameBand = (0.3f, 0.42f);
+    public static readonly (float Min, float Max) StatsBand = (0.03f, 0.3f);
+
     /// <summary>
     /// One seat under <paramref name="parent"/>: its frame, art, role chip with glyph and label, mark, evolve badge, the
     /// row of twenty hidden status chips, name and numbers; wired to the seat clicks, the opponent's hover relay and
@@ -103,11 +107,12 @@ public sealed partial class PlaymatView
 
         var nameLabel = NewTmp(rt, "Name", 12f, TextAlignment.Center, UiGraphics.Fg);
         nameLabel.Text = player ? "—" : HubLocale.T("vide", "empty");
-        Anchor(nameLabel.RectTransform, 0.08f, 0.12f, 0.92f, 0.24f);
-        // The three lines of numbers hang from the top of their band, so they never print over the name above.
+        Anchor(nameLabel.RectTransform, 0.08f, NameBand.Min, 0.92f, NameBand.Max);
+        // The three lines of numbers hang from the top of their band, so they never print over the name above; the
+        // band holds all three inside the seat.
         var stats = NewTmp(rt, "Stats", 11f, TextAlignment.Top, UiGraphics.Muted);
-        stats.Text = MatchConstants.RoleLane(role);
-        Anchor(stats.RectTransform, 0.08f, 0.02f, 0.92f, 0.12f);
+        stats.Text = MatchLabels.RoleLane(role);
+        Anchor(stats.RectTransform, 0.08f, StatsBand.Min, 0.92f, StatsBand.Max);
         cell.Name = nameLabel;
         cell.Stats = stats;
 

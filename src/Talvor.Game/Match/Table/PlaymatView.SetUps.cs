@@ -230,7 +230,7 @@ public sealed partial class PlaymatView
         BuildEmptySlots();
         LoadFromDeck(MatchSession.ResolveDeck(), MatchConfig.LoadOrDefault());
         EnsureEngine();
-        PushBoardToEngine();
+        PushBoardToEngineForCapture();
         _matchOver = false;
         _phase = MatchPhase.End;
         var state = _engine?.State;

@@ -27,12 +27,7 @@ public static class TableCaptures
         },
     };
 
-    /// <summary>
-    /// Both rows with their role chips and lanes, units with their numbers on both sides (the player's first two plays
-    /// committed through the engine, then the computer's turn), one of the player's stunned, poisoned twice and shielded
-    /// for 1500, and the hand.
-    /// </summary>
-    [Capture("Match.table")]
+    [Capture("Match.table", About = "The duel table the engine deals from a fixed deck, seed 42: both sides seated, one unit stunned, poisoned and shielded, and the hand.")]
     public static void Table() => PlayFirstTurn(Open());
 
     /// <summary>The player's first two plays committed through the engine, the computer's turn, one of the player's units marked; the table redrawn.</summary>
@@ -52,11 +47,7 @@ public static class TableCaptures
         view.ApplyFromGameState(engine.State);
     }
 
-    /// <summary>
-    /// A hand card selected in the main phase: the seats of its role hinted, the "Select · …" line, the counters and
-    /// the next turn's energy.
-    /// </summary>
-    [Capture("Match.table.select")]
+    [Capture("Match.table.select", About = "A hand card selected in the main phase: the seats of its role hinted, the \"Select · …\" line, the counters and the next turn's energy.")]
     public static void TableSelect()
     {
         var view = Open();
@@ -65,8 +56,7 @@ public static class TableCaptures
         view.OnHandClicked(pick);
     }
 
-    /// <summary>Ten hand cards squeezed on the fan (spacing 86.16).</summary>
-    [Capture("Match.hand.ten")]
+    [Capture("Match.hand.ten", About = "Ten hand cards squeezed on the fan (spacing 86.16).")]
     public static void HandTen() => Hand(10);
 
     // The dealt table with its hand replaced by the first catalogue cards, laid out on the fan.
@@ -79,12 +69,10 @@ public static class TableCaptures
         return view;
     }
 
-    /// <summary>Combat with the player's first unit chosen as attacker: the arrow to a weakened enemy with its "−… · K.O." tip.</summary>
-    [Capture("Match.combat")]
+    [Capture("Match.combat", About = "Combat with the player's first unit chosen as attacker: the arrow to a weakened enemy with its \"−… · K.O.\" tip.")]
     public static void Combat() => Aim(clearEnemies: false);
 
-    /// <summary>Combat over an empty enemy front: the life counter in orange and the arrow to it with "−1 carte".</summary>
-    [Capture("Match.direct.aim")]
+    [Capture("Match.direct.aim", About = "Combat over an empty enemy front: the life counter in orange and the arrow to it with \"−1 carte\".")]
     public static void DirectAim() => Aim(clearEnemies: true);
 
     // The table's duel brought to the player's second combat with an attacker chosen.
@@ -105,8 +93,7 @@ public static class TableCaptures
         view.OnPlayerSlotClicked(PlaymatView.FirstOccupied(view.PlayerSlots));
     }
 
-    /// <summary>The main phase of the player's second turn with a unit at its base stage selected: the evolve button's caption.</summary>
-    [Capture("Match.evolve")]
+    [Capture("Match.evolve", About = "The main phase of the player's second turn with a unit at its base stage selected: the evolve button's caption.")]
     public static void Evolve()
     {
         Table();
@@ -115,11 +102,7 @@ public static class TableCaptures
         view.OnPlayerSlotClicked(PlaymatView.FirstOccupied(view.PlayerSlots));
     }
 
-    /// <summary>
-    /// The duel as its driver starts it from the session (the fixture deck, seed 42): "summary" ends the first turn and
-    /// shows its summary, "won" shows the result of a win; anything else the opening.
-    /// </summary>
-    [Capture("Match.duel")]
+    [Capture("Match.duel", Modes = new[] { "summary", "won" }, About = "The duel as its driver starts it (the fixture deck, seed 42); summary: after the first turn's end with its summary; won: the result of a win.")]
     public static void Duel(string mode)
     {
         var driver = StartDuel();
@@ -131,7 +114,7 @@ public static class TableCaptures
                 driver.ExecuteEndTurn(false);
                 break;
             case "won":
-                driver.ShowResult(MatchOutcome.Win, HubLocale.T("Victoire — l'adversaire abandonne.", "Victory — the enemy surrendered."), MatchEndReason.Normal);
+                ModalCaptures.ShowSettledResult(driver, win: true);
                 break;
         }
     }

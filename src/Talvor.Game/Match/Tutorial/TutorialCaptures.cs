@@ -9,8 +9,7 @@ namespace TalvorTCG.Match;
 /// <summary>The duel's help card staged for screenshots on the plain duel capture canvas. Nothing inside the game calls this.</summary>
 public static class TutorialCaptures
 {
-    /// <summary>The help card with its title, the two lines of a turn and the close button.</summary>
-    [Capture("Match.tutorial")]
+    [Capture("Match.tutorial", About = "The help card with its title, the two lines of a turn and the close button.")]
     public static void Tutorial() => Card(MatchCaptures.Stage()).ShowForCapture();
 
     static readonly Vector2 CardSize = new(640f, 230f);

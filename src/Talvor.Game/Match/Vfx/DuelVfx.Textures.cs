@@ -6,7 +6,7 @@ namespace TalvorTCG.Match.Vfx;
 public sealed partial class DuelVfx
 {
     /// <summary>
-    /// The effects' sprites, drawn once per process by formula: white pixels whose alpha is a function of the pixel
+    /// The effects' sprites, drawn once per host by formula: white pixels whose alpha is a function of the pixel
     /// centre's (u, v), v counted from the bottom row. Shared by every layer.
     /// </summary>
     public static class Textures
@@ -24,6 +24,9 @@ public sealed partial class DuelVfx
         public static Sprite? Shard { get; private set; }
         public static Sprite? Disc { get; private set; }
         public static Sprite? Square { get; private set; }
+
+        // the sprites go with the host that made their textures
+        static Textures() => HostResources.OnDrop(Drop);
 
         /// <summary>Builds the sprites unless they are built and still live.</summary>
         public static void Ensure()
@@ -187,6 +190,15 @@ public sealed partial class DuelVfx
         }
 
         static bool _built;
+
+        // Frees the sprites drawn here (the disc is the kit's) and forgets them all.
+        static void Drop()
+        {
+            foreach (var s in new[] { Streak, Ring, Crescent, Brush, Splash, Shard, Square })
+                if (s != null) MemoryTextures.Release(s.Texture);
+            Streak = Ring = Crescent = Brush = Splash = Shard = Disc = Square = null;
+            _built = false;
+        }
 
         static float Radius(float u, float v)
         {

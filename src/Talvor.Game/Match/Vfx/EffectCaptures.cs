@@ -7,9 +7,9 @@ namespace TalvorTCG.Match.Vfx;
 
 /// <summary>
 /// The duel's effects played for real over a plain board with sample art drawn in code, at effect level 2, each
-/// run on to a telling moment at the default five frames ("--frames" moves on from there): "Match.VfxCardPlay",
-/// "Match.VfxGoldCutIn", "Match.VfxCutIn" (0.6 s in), "Match.VfxTurnBanner:player|opponent",
-/// "Match.VfxStrike:pemburand|murgle|brelam|gorvend|crit", "Match.VfxShatter" and "Match.VfxNumbers".
+/// run on to a telling moment at the default five frames ("--frames" moves on from there): "Match.vfxCardPlay",
+/// "Match.vfxGoldCutIn", "Match.vfxCutIn" (0.6 s in), "Match.vfxTurnBanner:player|opponent",
+/// "Match.vfxStrike:pemburand|murgle|brelam|gorvend|crit", "Match.vfxShatter" and "Match.vfxNumbers".
 /// Nothing inside the game calls these.
 /// </summary>
 public static class EffectCaptures
@@ -17,7 +17,7 @@ public static class EffectCaptures
     /// <summary>Frames a capture renders by default, and their length: the moment a capture is run on to counts them.</summary>
     const float DefaultFrames = 5f / 60f;
 
-    [Capture("Match.VfxCardPlay")]
+    [Capture("Match.vfxCardPlay", About = "The effects layer over a plain board: a played card landed with its rings and dust, another in flight.")]
     public static void CardPlay()
     {
         var vfx = Board(out var world);
@@ -29,7 +29,7 @@ public static class EffectCaptures
         vfx.RunForCapture(0.1f - DefaultFrames);
     }
 
-    [Capture("Match.VfxGoldCutIn")]
+    [Capture("Match.vfxGoldCutIn", About = "The effects layer: a top rarity's gold banner.")]
     public static void GoldCutIn()
     {
         var vfx = Board(out var world);
@@ -39,7 +39,7 @@ public static class EffectCaptures
         vfx.RunForCapture(0.65f - DefaultFrames);
     }
 
-    [Capture("Match.VfxCutIn")]
+    [Capture("Match.vfxCutIn", About = "The effects layer: a release cut-in 0.6 s in.")]
     public static void CutIn()
     {
         var vfx = Board(out _);
@@ -48,21 +48,21 @@ public static class EffectCaptures
         vfx.RunForCapture(0.6f - DefaultFrames);
     }
 
-    [Capture("Match.VfxTurnBanner")]
+    [Capture("Match.vfxTurnBanner", Modes = new[] { "opponent" }, About = "The effects layer's turn banner of the player; opponent: the opponent's.")]
     public static void TurnBanner(string mode)
     {
         var mine = mode switch
         {
             "" or "player" => true,
             "opponent" => false,
-            _ => throw new ArgumentException("the capture \"Match.VfxTurnBanner\" takes the mode player or opponent, not \"" + mode + "\""),
+            _ => throw new ArgumentException("the capture \"Match.vfxTurnBanner\" takes the mode player or opponent, not \"" + mode + "\""),
         };
         var vfx = Board(out _);
         vfx.TurnBanner(mine, mine ? HubLocale.T("À TOI DE JOUER", "YOUR TURN") : HubLocale.T("TOUR ADVERSE", "OPPONENT'S TURN"));
         vfx.RunForCapture(0.6f - DefaultFrames);
     }
 
-    [Capture("Match.VfxStrike")]
+    [Capture("Match.vfxStrike", Modes = new[] { "murgle", "brelam", "gorvend", "crit" }, About = "A Pemburand strike just after its impact; murgle, brelam, gorvend: that faction's slash; crit: the critical stamp once it has slammed down.")]
     public static void Strike(string mode)
     {
         var (faction, crit) = mode switch
@@ -72,7 +72,7 @@ public static class EffectCaptures
             "brelam" => (DuelFaction.Brelam, false),
             "gorvend" => (DuelFaction.Gorvend, false),
             "crit" => (DuelFaction.Pemburand, true),
-            _ => throw new ArgumentException("the capture \"Match.VfxStrike\" takes the mode pemburand, murgle, brelam, gorvend or crit, not \"" + mode + "\""),
+            _ => throw new ArgumentException("the capture \"Match.vfxStrike\" takes the mode pemburand, murgle, brelam, gorvend or crit, not \"" + mode + "\""),
         };
         var vfx = Board(out var world);
         const float lunge = 0.14f;
@@ -83,7 +83,7 @@ public static class EffectCaptures
         vfx.RunForCapture(lunge + (crit ? 0.3f : 0.08f) - DefaultFrames);
     }
 
-    [Capture("Match.VfxShatter")]
+    [Capture("Match.vfxShatter", About = "A card with art and one without breaking.")]
     public static void Shatter()
     {
         var vfx = Board(out var world);
@@ -92,7 +92,7 @@ public static class EffectCaptures
         vfx.RunForCapture(0.3f - DefaultFrames);
     }
 
-    [Capture("Match.VfxNumbers")]
+    [Capture("Match.vfxNumbers", About = "Each kind of floating number, one held 90 units inside the corner.")]
     public static void Numbers()
     {
         var vfx = Board(out var world);

@@ -7,7 +7,7 @@ using TalvorTCG.UiKit;
 namespace TalvorTCG.Match.Vfx;
 
 /// <summary>
-/// The effects layer's captures ("Match.Vfx:MODE"): "sprites" (the default) the sprites drawn by formula, each named;
+/// The effects layer's captures ("Match.vfx:MODE"): "sprites" (the default) the sprites drawn by formula, each named;
 /// "text" the outlined effect texts; "burst" a layer over a duel board a moment into several effects.
 /// Nothing inside the game calls these.
 /// </summary>
@@ -15,7 +15,7 @@ public static class VfxCaptures
 {
     public const string SceneName = "VfxCapture";
 
-    [Capture("Match.Vfx")]
+    [Capture("Match.vfx", Modes = new[] { "text", "burst" }, About = "The effects layer's sprites drawn by formula, each named; text: the outlined effect texts; burst: a layer over a board 0.42 s into a burst.")]
     public static void Vfx(string mode)
     {
         switch (mode)
@@ -30,7 +30,7 @@ public static class VfxCaptures
                 Burst(Stage(GameUi.Hex(0x2B3A52), GameUi.Hex(0x121826)));
                 break;
             default:
-                throw new ArgumentException("the capture \"Match.Vfx\" takes the mode sprites, text or burst, not \"" + mode + "\"");
+                throw new ArgumentException("the capture \"Match.vfx\" takes the mode sprites, text or burst, not \"" + mode + "\"");
         }
     }
 

@@ -184,7 +184,6 @@ public sealed partial class GameMatchSkin
 
     static readonly (string Name, Vector2 Anchor, Vector2 Pivot, Vector2 Pos, Vector2 Size)[] Pins =
     [
-        ("OppHandHud", new(0.5f, 1f), new(0.5f, 1f), new(0f, -68f), Vector2.Zero),
         ("PhaseBar", new(0.5f, DividerY), new(0.5f, 0.5f), Vector2.Zero, new(820f, 50f)),
         ("TurnTimer", new(0.5f, DividerY), new(0f, 0.5f), new(432f, 0f), new(210f, 44f)),
         ("OppName", new(0f, 1f), new(1f, 1f), new(344f, -80f), new(200f, 20f)),
@@ -201,11 +200,13 @@ public sealed partial class GameMatchSkin
     ];
 
     // Pieces the pins would leave under others: the header up in the top bar's free middle (clear of the opponent's
-    // hand display below it and of the buttons on the right), the spectator's follow toggle below the opponent's plate,
-    // clear of it even while the follow camera pans the table by its most.
+    // hand display and of the buttons on the right), the opponent's hand display at the right of the enemy's back row
+    // (at the top middle it covers the centre back seat's tag), the spectator's follow toggle below the opponent's
+    // plate, clear of it even while the follow camera pans the table by its most. Each keeps its own size when none is given.
     static readonly (string Name, Vector2 Anchor, Vector2 Pivot, Vector2 Pos, Vector2 Size)[] ClearPlaces =
     [
         ("Header", new(0.5f, 1f), new(0.5f, 0.5f), new(0f, -36f), new(660f, 32f)),
+        ("OppHandHud", new(1f, 1f), new(1f, 1f), new(-140f, -112f), Vector2.Zero),
         ("SpectatorFollowToggle", new(0f, 1f), new(0f, 1f), new(18f, -250f), Vector2.Zero),
     ];
 

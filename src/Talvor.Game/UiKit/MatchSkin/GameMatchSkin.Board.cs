@@ -417,9 +417,8 @@ public sealed partial class GameMatchSkin
     /// <summary>An opponent's card back shows the shipped back picture (its own children's graphics off); without the picture it keeps its look.</summary>
     public static void SkinOppBack(Image img)
     {
-        _cardBack ??= Resources.LoadSprite(CardBackPath);
-        if (_cardBack == null) return;
-        img.Sprite = _cardBack;
+        if (_cardBack.Value is not { } back) return;
+        img.Sprite = back;
         img.Type = ImageType.Simple;
         img.Color = Color.White;
         SwitchOffShadows(img.GameObject);

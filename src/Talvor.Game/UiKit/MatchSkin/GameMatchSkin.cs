@@ -174,7 +174,7 @@ public sealed partial class GameMatchSkin : Behaviour
     readonly List<SlotTile> _tiles = new();
     readonly List<HandTile> _hands = new();
     RectTransform? _handRoot;
-    static Sprite? _cardBack;
+    static readonly HostLocal<Sprite?> _cardBack = new(() => Resources.LoadSprite(CardBackPath));
     readonly List<Mirror> _mirrors = new();
     readonly HashSet<object> _done = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<Image, RectTransform?> _skipped = new(ReferenceEqualityComparer.Instance);

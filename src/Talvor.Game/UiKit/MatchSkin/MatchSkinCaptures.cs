@@ -8,12 +8,7 @@ namespace TalvorTCG.UiKit;
 /// <summary>The skinned duel staged for screenshots (take at least three frames so the first look is done). Nothing inside the game calls this.</summary>
 public static class MatchSkinCaptures
 {
-    /// <summary>
-    /// The duel its driver started: "coin" the coin toss spinning, "mulligan" the opening hand with two cards marked to
-    /// redraw, "result-win" / "result-lose" the staged result past its entrance; otherwise, the opening answered, a first
-    /// turn of plays on both sides ("full" is that table), and "attack" then selects an attacker in combat.
-    /// </summary>
-    [Capture("Match.skin")]
+    [Capture("Match.skin", Modes = new[] { "full", "attack", "coin", "mulligan", "result-win", "result-lose" }, About = "The duel in the house skin after a first turn of plays; full: on the playmat; attack: an attacker selected; coin: the toss; mulligan: two cards to redraw; result-win, result-lose: the result.")]
     public static void Skin(string mode)
     {
         var m = mode.Trim().ToLowerInvariant();
@@ -31,17 +26,7 @@ public static class MatchSkinCaptures
         ModalCaptures.AnswerOpening(driver);
         if (m is "result-win" or "result-lose")
         {
-            var win = m == "result-win";
-            driver.ShowResult(win ? MatchOutcome.Win : MatchOutcome.Lose,
-                win ? HubLocale.T("Victoire — l'adversaire abandonne.", "Victory — the enemy surrendered.") : HubLocale.T("Vos PV sont tombés à 0.", "Your HP fell to 0."),
-                MatchEndReason.Normal);
-            driver.resultOverlay?.ForceShown();
-            if (driver.GameObject.GetComponent<GameMatchSkin>() is { } skin)
-            {
-                skin.Scan();
-                skin.UpdateResult();
-                skin.SeekResult(0.6f);
-            }
+            ModalCaptures.ShowSettledResult(driver, m == "result-win");
             return;
         }
         var view = MatchScene.Table()!;

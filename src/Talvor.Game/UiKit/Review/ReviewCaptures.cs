@@ -9,11 +9,10 @@ namespace TalvorTCG.UiKit;
 /// </summary>
 public static class ReviewCaptures
 {
-    [Capture(KitGalleryScene.Name)]
+    [Capture(KitGalleryScene.Name, About = "The interface kit's gallery: its shapes, buttons and controls.")]
     public static void KitGallery() => Show(KitGalleryScene.Name, KitGalleryScene.Build);
 
-    /// <summary>Without a mode every width in one large frame; "200", "150" or "119" that width at the size the game draws it.</summary>
-    [Capture(CardFacesScene.Name)]
+    [Capture(CardFacesScene.Name, Modes = new[] { "200", "150", "119" }, About = "The card faces at their three widths across every rarity, owned and not, in a large frame; 200, 150, 119: one width at the size the game draws it.")]
     public static void CardFaces(string mode)
     {
         if (mode.Length == 0)
@@ -28,29 +27,26 @@ public static class ReviewCaptures
         Show(CardFacesScene.Name, _ => CardFacesScene.BuildAtGameSize(width));
     }
 
-    [Capture(SkinDemoScene.Name)]
+    [Capture(SkinDemoScene.Name, About = "One plain screen before and after the screen skin, side by side.")]
     public static void SkinDemo() => Show(SkinDemoScene.Name, SkinDemoScene.Build);
 
-    /// <summary>A sequence: "--frames 8" (<see cref="WipeMidScene.MidFrame"/>) shows the middle of the sweep.</summary>
-    [Capture(WipeMidScene.Name)]
+    [Capture(WipeMidScene.Name, Frames = 8, About = "The tab-change wipe started in the first frame, in the middle of its sweep.")]
     public static void WipeMid() => Show(WipeMidScene.Name, WipeMidScene.Build);
 
-    /// <summary>A sequence: the butterfly loops above the toast around "--frames 60".</summary>
-    [Capture(ToastMidScene.Name)]
+    [Capture(ToastMidScene.Name, Frames = 60, About = "Two toast entrances, one with a butterfly looping above the toast's left end.")]
     public static void ToastMid() => Show(ToastMidScene.Name, ToastMidScene.Build);
 
-    /// <summary>Dialogs animate open over 0.45 s, longer than a capture's few frames: the capture shows them opened.</summary>
-    [Capture(ModalDemoScene.Name)]
+    [Capture(ModalDemoScene.Name, About = "Two stacked dialogs, shown opened (as with reduced motion).")]
     public static void ModalDemo()
     {
         HubSettings.ReduceMotion = true;
         Show(ModalDemoScene.Name, ModalDemoScene.Build);
     }
 
-    [Capture(ControlsScene.Name)]
+    [Capture(ControlsScene.Name, About = "The setting controls in French and English.")]
     public static void Controls() => Show(ControlsScene.Name, ControlsScene.Build);
 
-    [Capture(WideFrameScene.Name)]
+    [Capture(WideFrameScene.Name, About = "The 1920×1080 design frame centred in the window, backdrops bleeding into the margins (meant for --size 2400x1080).")]
     public static void WideFrame() => Show(WideFrameScene.Name, WideFrameScene.Build);
 
     static void Show(string name, Action<Scene> build)

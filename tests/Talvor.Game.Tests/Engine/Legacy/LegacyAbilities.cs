@@ -73,7 +73,7 @@ public sealed class LegacyAbilities : LegacyRules
     [InlineData(AbilityKind.Secret, "Pim · SECRET set")]
     [InlineData(AbilityKind.Weapon, "Pim · WEAPON +500 ×3")]
     [InlineData(AbilityKind.Spellpower, "Pim · SPELLPOWER · amp=1")]
-    public void EachAbilityDoesWhatItSays(AbilityKind kind, string line)
+    public void Each_ability_does_what_it_says(AbilityKind kind, string line)
     {
         var t = Board();
         GameStateMutations.LastSecretKind = 77;
@@ -85,7 +85,7 @@ public sealed class LegacyAbilities : LegacyRules
     }
 
     [Fact]
-    public void AnAbilityAimedAtNoEnemyCostsNothing()
+    public void An_ability_aimed_at_no_enemy_costs_nothing()
     {
         var t = WithSeed(5).YouOn(0, Unit("Pim"));
         Assert.False(GameStateMutations.ApplyActivate(t.State, MatchAction.Activate("you", 0, (int)AbilityKind.Freeze), out var error));
@@ -97,7 +97,7 @@ public sealed class LegacyAbilities : LegacyRules
     }
 
     [Fact]
-    public void AnAbilityShortOfZubraneChangesNothing()
+    public void An_ability_short_of_zubrane_changes_nothing()
     {
         var t = Board();
         t.You.Zubrane = 0;
@@ -109,7 +109,7 @@ public sealed class LegacyAbilities : LegacyRules
     [Theory]
     [InlineData(26)]
     [InlineData(-1)]
-    public void AKindOffTheTableActsAsADraw(int kind)
+    public void A_kind_off_the_table_acts_as_a_draw(int kind)
     {
         var t = Board();
         Assert.True(GameStateMutations.ApplyActivate(t.State, MatchAction.Activate("you", 0, kind), out _));
@@ -117,7 +117,7 @@ public sealed class LegacyAbilities : LegacyRules
     }
 
     [Fact]
-    public void PurgeLiftsTheFivePurgedStatusesEvenWhileFrozen()
+    public void Purge_lifts_the_five_purged_statuses_even_while_frozen()
     {
         var t = Board().With(x =>
         {
@@ -132,7 +132,7 @@ public sealed class LegacyAbilities : LegacyRules
     }
 
     [Fact]
-    public void PurgeReportsTheBitsItCleared()
+    public void Purge_reports_the_bits_it_cleared()
     {
         var t = Board().With(x => (x.YourSeat(0).Poison, x.YourSeat(0).Stunned) = (3, true));
         Assert.True(GameStateMutations.ApplyActivate(t.State, MatchAction.Activate("you", 0, (int)AbilityKind.Purge), out _));
@@ -141,7 +141,7 @@ public sealed class LegacyAbilities : LegacyRules
     }
 
     [Fact]
-    public void ChargeGivesASickUnitTwoAttacksAtOnce()
+    public void Charge_gives_a_sick_unit_two_attacks_at_once()
     {
         var t = Board().With(x => x.YourSeat(0).SummoningSickness = true);
         Assert.True(GameStateMutations.ApplyActivate(t.State, MatchAction.Activate("you", 0, (int)AbilityKind.Charge), out _));
@@ -152,7 +152,7 @@ public sealed class LegacyAbilities : LegacyRules
     [InlineData(MatchPhase.Main, false, 0)]
     [InlineData(MatchPhase.Combat, false, 1)]
     [InlineData(MatchPhase.Combat, true, 2)]
-    public void HasteGivesAttacksOnlyDuringCombat(MatchPhase phase, bool charged, int attacks)
+    public void Haste_gives_attacks_only_during_combat(MatchPhase phase, bool charged, int attacks)
     {
         var t = Board().In(phase).With(x => (x.YourSeat(0).SummoningSickness, x.YourSeat(0).Charged) = (true, charged));
         Assert.True(GameStateMutations.ApplyActivate(t.State, MatchAction.Activate("you", 0, (int)AbilityKind.Haste), out _));
@@ -166,7 +166,7 @@ public sealed class LegacyAbilities : LegacyRules
     [InlineData(AbilityKind.Barrier, "Pim · BARRIER +800 → 800")]
     [InlineData(AbilityKind.Inspire, "Pim · INSPIRE · stacks=1")]
     [InlineData(AbilityKind.Spellpower, "Pim · SPELLPOWER · amp=1")]
-    public void ANegativeStoreStartsAfresh(AbilityKind kind, string line)
+    public void A_negative_store_starts_afresh(AbilityKind kind, string line)
     {
         var t = Board().With(x =>
         {
@@ -182,7 +182,7 @@ public sealed class LegacyAbilities : LegacyRules
     [InlineData(1u, 1, "HERO POWER · HEAL +500 → Pim", 500)]
     [InlineData(2u, 2, "HERO POWER · DRAW 1", 1)]
     [InlineData(0xFFFFFFFFu, 2, "HERO POWER · DRAW 1", 1)]
-    public void TheHeroPowersKindComesFromTheSeed(uint seed, int kind, string line, int amount)
+    public void The_hero_powers_kind_comes_from_the_seed(uint seed, int kind, string line, int amount)
     {
         // (seed + 249) wraps around 32 bits: 0xFFFFFFFF + 249 = 248, 248 mod 3 = 2.
         var t = Board().With(x => x.State.Seed = seed);
@@ -195,7 +195,7 @@ public sealed class LegacyAbilities : LegacyRules
     }
 
     [Fact]
-    public void TheHeroPowerPingCanKnockAUnitOut()
+    public void The_hero_power_ping_can_knock_a_unit_out()
     {
         var t = WithSeed(0).OppOn(1, Unit("Frail", hp: 500), s => s.Shield = 50).OppOn(3, Unit("Back"));
         t.You.SpellDamageAmp = 1;
@@ -212,7 +212,7 @@ public sealed class LegacyAbilities : LegacyRules
     }
 
     [Fact]
-    public void TheHeroPowerPingHitsTheSideWhenNoUnitStands()
+    public void The_hero_power_ping_hits_the_side_when_no_unit_stands()
     {
         var t = WithSeed(0);
         Assert.True(GameStateMutations.ApplyHeroPower(t.State, MatchAction.HeroPower("you"), out _));
@@ -222,7 +222,7 @@ public sealed class LegacyAbilities : LegacyRules
     }
 
     [Fact]
-    public void AHeroPowerThatEmptiesALifeEndsTheMatch()
+    public void A_hero_power_that_empties_a_life_ends_the_match()
     {
         var t = WithSeed(0).With(x => x.Opp.DeckRemaining = 1);
         t.Opp.Life = 1000;
@@ -234,7 +234,7 @@ public sealed class LegacyAbilities : LegacyRules
     }
 
     [Fact]
-    public void TheHeroPowerHealNeedsAnAlly()
+    public void The_hero_power_heal_needs_an_ally()
     {
         var t = WithSeed(1);
         Assert.True(GameStateMutations.ApplyHeroPower(t.State, MatchAction.HeroPower("you"), out _));
@@ -243,7 +243,7 @@ public sealed class LegacyAbilities : LegacyRules
     }
 
     [Fact]
-    public void ADrawingHeroPowerDrawsUntilTheDeckIsEmpty()
+    public void A_drawing_hero_power_draws_until_the_deck_is_empty()
     {
         var t = WithSeed(2).With(x => x.You.DeckRemaining = 2);
         string[] lines = ["HERO POWER · DRAW 1", "HERO POWER · DRAW 1", "HERO POWER · DRAW (empty)"];
@@ -262,7 +262,7 @@ public sealed class LegacyAbilities : LegacyRules
     }
 
     [Fact]
-    public void AHeroPowerShortOfZubraneChangesNothing()
+    public void A_hero_power_short_of_zubrane_changes_nothing()
     {
         var t = WithSeed(2).With(x => x.You.Zubrane = 1);
         Assert.False(GameStateMutations.ApplyHeroPower(t.State, MatchAction.HeroPower("you"), out var error));

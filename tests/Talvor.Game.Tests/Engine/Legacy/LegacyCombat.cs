@@ -29,7 +29,7 @@ public sealed class LegacyCombat : LegacyRules
     [InlineData(0u, "murgle", 2250, "A → B for 2250 [×1.50] POISON×1", 750, false, 1500)]
     [InlineData(3u, "murgle", 3712, "A → B for 3712 [×1.50] CRIT KO", 0, true, 1500)]
     [InlineData(0u, "brelam", 750, "A → B for 750 [×0.50] POISON×1", 2250, false, 500)]
-    public void TheRollUsesFactionAndCritical(uint seed, string defFaction, int damage, string line, int hpAfter, bool crit,
+    public void The_roll_uses_faction_and_critical(uint seed, string defFaction, int damage, string line, int hpAfter, bool crit,
         int affinity)
     {
         var t = Duel(seed, Unit("A", atk: 2000), Unit("B", def: 500, hp: 3000, faction: defFaction));
@@ -44,7 +44,7 @@ public sealed class LegacyCombat : LegacyRules
     }
 
     [Fact]
-    public void DamageIsFlooredInSinglePrecision()
+    public void Damage_is_floored_in_single_precision()
     {
         // 16777217 has no single-precision form; it rounds to 16777216 before the floor.
         var t = Duel(0, Unit("Huge", atk: 16777217), Unit("Wall", def: 0, hp: 2_000_000_000));
@@ -53,7 +53,7 @@ public sealed class LegacyCombat : LegacyRules
     }
 
     [Fact]
-    public void BarrierThenShieldTakeTheHit()
+    public void Barrier_then_shield_take_the_hit()
     {
         var t = Duel(1, Unit("A", atk: 1200), Unit("B"), def: s => (s.Barrier, s.Shield) = (300, 500));
         Assert.Equal(700, Strike(t));
@@ -62,7 +62,7 @@ public sealed class LegacyCombat : LegacyRules
     }
 
     [Fact]
-    public void WardBlocksTheWholeAttack()
+    public void Ward_blocks_the_whole_attack()
     {
         var t = Duel(1, Unit("A"), Unit("B"), atk: s => (s.WeaponBonus, s.WeaponDurability, s.Stealth) = (500, 2, true),
             def: s => (s.Ward, s.Secret, s.Counter) = (true, true, true));
@@ -78,7 +78,7 @@ public sealed class LegacyCombat : LegacyRules
     }
 
     [Fact]
-    public void ASurvivingDefenderGainsPoisonAndLosesTaunt()
+    public void A_surviving_defender_gains_poison_and_loses_taunt()
     {
         var t = Duel(1, Unit("A"), Unit("B", hp: 9000), atk: s => s.AttacksRemaining = 2, def: s => s.Taunt = true);
         Strike(t);
@@ -89,7 +89,7 @@ public sealed class LegacyCombat : LegacyRules
     }
 
     [Fact]
-    public void AChargedUnitStaysChargedUntilItsLastAttack()
+    public void A_charged_unit_stays_charged_until_its_last_attack()
     {
         var t = Duel(1, Unit("A"), Unit("B", hp: 9000), atk: s => (s.Charged, s.AttacksRemaining) = (true, 2));
         Strike(t);
@@ -99,7 +99,7 @@ public sealed class LegacyCombat : LegacyRules
     }
 
     [Fact]
-    public void AWeaponsLastChargeStillCountsThenItBreaks()
+    public void A_weapons_last_charge_still_counts_then_it_breaks()
     {
         var t = Duel(1, Unit("A", atk: 1000), Unit("B", def: 0, hp: 9000), atk: s => (s.WeaponBonus, s.WeaponDurability) = (500, 1));
         Assert.Equal(1500, GameStateMutations.EffectiveWeaponAtk(t.YourSeat(0)));
@@ -110,7 +110,7 @@ public sealed class LegacyCombat : LegacyRules
     }
 
     [Fact]
-    public void ACounterHitsBackAtHalfTheDefendersAttack()
+    public void A_counter_hits_back_at_half_the_defenders_attack()
     {
         var t = Duel(1, Unit("A", hp: 2000), Unit("B", atk: 1000, hp: 9000), atk: s => s.Barrier = 100,
             def: s => s.Counter = true);
@@ -121,7 +121,7 @@ public sealed class LegacyCombat : LegacyRules
     }
 
     [Fact]
-    public void ACounterCanKnockTheAttackerOut()
+    public void A_counter_can_knock_the_attacker_out()
     {
         var t = Duel(1, Unit("A", hp: 300), Unit("B", atk: 1000, hp: 9000), def: s => s.Counter = true);
         Strike(t);
@@ -131,7 +131,7 @@ public sealed class LegacyCombat : LegacyRules
     }
 
     [Fact]
-    public void AReflectionThatKillsLeavesTheCounterNothingToHit()
+    public void A_reflection_that_kills_leaves_the_counter_nothing_to_hit()
     {
         var t = Duel(1, Unit("A", hp: 200), Unit("B", atk: 1000, hp: 9000), def: s => (s.Reflect, s.Counter) = (true, true));
         Strike(t);
@@ -143,7 +143,7 @@ public sealed class LegacyCombat : LegacyRules
     }
 
     [Fact]
-    public void LifestealHealsHalfTheDamageUpToTheMaximum()
+    public void Lifesteal_heals_half_the_damage_up_to_the_maximum()
     {
         var attacker = Unit("A", hp: 2000);
         attacker.Hp = 1900;
@@ -154,7 +154,7 @@ public sealed class LegacyCombat : LegacyRules
     }
 
     [Fact]
-    public void AKnockOutBuriesTheDefenderAndFiresItsDeathrattle()
+    public void A_knock_out_buries_the_defender_and_fires_its_deathrattle()
     {
         // Seed 1 + 1000 + 400 = 1401, 1401 mod 3 = 0: the deathrattle hits the attacker for 500.
         var t = Duel(1, Unit("A", hp: 2000), Unit("B", hp: 400), def: s => s.Deathrattle = true);
@@ -168,7 +168,7 @@ public sealed class LegacyCombat : LegacyRules
     }
 
     [Fact]
-    public void TheDefendersSecretReactsToAnAttack()
+    public void The_defenders_secret_reacts_to_an_attack()
     {
         // Secret seed 3001 + 245 = 3246: even, the secret pings the attacker's side.
         var t = Duel(1, Unit("A"), Unit("B"), def: s => s.Secret = true);
@@ -178,7 +178,7 @@ public sealed class LegacyCombat : LegacyRules
     }
 
     [Fact]
-    public void TheOpponentAttacksWithItsOwnSeed()
+    public void The_opponent_attacks_with_its_own_seed()
     {
         // 0 + 1000 + 2000 + 101 = 3101 rolls no critical hit; your unit defends.
         var t = WithSeed(0).YouOn(0, Unit("Mine")).OppOn(0, Unit("Theirs"), Ready);
@@ -188,7 +188,7 @@ public sealed class LegacyCombat : LegacyRules
     }
 
     [Fact]
-    public void ADirectAttackBurnsLifeCards()
+    public void A_direct_attack_burns_life_cards()
     {
         var t = WithSeed(0).In(MatchPhase.Combat).YouOn(0, Unit("A", atk: 2500), s => (s.AttacksRemaining, s.Stealth) = (1, true));
         GameStateMutations.LastHitWasKo = true;
@@ -203,7 +203,7 @@ public sealed class LegacyCombat : LegacyRules
     }
 
     [Fact]
-    public void ADirectAttackThatEmptiesALifeWinsTheMatch()
+    public void A_direct_attack_that_empties_a_life_wins_the_match()
     {
         var t = WithSeed(0).In(MatchPhase.Combat).YouOn(0, Unit("A"), s => (s.AttacksRemaining, s.Lifesteal) = (1, true));
         t.Opp.DeckRemaining = 1;
@@ -222,7 +222,7 @@ public sealed class LegacyCombat : LegacyRules
     [InlineData(1, 0, false)]
     [InlineData(0, 0, false)]
     [InlineData(-1, -1, false)]
-    public void SpendingAnAttack(int before, int after, bool stillCharged)
+    public void Spending_an_attack(int before, int after, bool stillCharged)
     {
         var slot = FieldSlotState.Empty(0, FieldRole.Tank);
         slot.AttacksRemaining = before;
@@ -238,5 +238,5 @@ public sealed class LegacyCombat : LegacyRules
     [InlineData("soul", 0)]
     [InlineData("Murgle", 0)]
     [InlineData(null, 0)]
-    public void CombatFactionCodes(string? tag, int code) => Assert.Equal(code, GameStateMutations.FactionCode(tag));
+    public void Combat_faction_codes(string? tag, int code) => Assert.Equal(code, GameStateMutations.FactionCode(tag));
 }

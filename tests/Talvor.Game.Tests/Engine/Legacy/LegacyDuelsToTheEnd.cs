@@ -22,7 +22,7 @@ public sealed class LegacyDuelsToTheEnd : LegacyRules
     }
 
     [Fact]
-    public void AStrikerBreaksATauntGuardAndWinsOnLife()
+    public void A_striker_breaks_a_taunt_guard_and_wins_on_life()
     {
         // Seed 6 rolls no critical hit for any of the three strikes below.
         var t = WithSeed(6).In(MatchPhase.Draw).YouOn(0, Unit("Striker", atk: 2500))
@@ -69,7 +69,7 @@ public sealed class LegacyDuelsToTheEnd : LegacyRules
     }
 
     [Fact]
-    public void TwoEmptyDecksEndInFatigue()
+    public void Two_empty_decks_end_in_fatigue()
     {
         var t = WithSeed(3).With(x =>
         {
@@ -94,7 +94,7 @@ public sealed class LegacyDuelsToTheEnd : LegacyRules
     [InlineData(2, 2000, 2000, "you", "TURN_LIMIT", "You gagne · TURN_LIMIT")]
     [InlineData(1, 2000, 2500, "opp", "TURN_LIMIT", "Opp gagne · TURN_LIMIT")]
     [InlineData(1, 2000, 2000, null, "DRAW", "Égalité · DRAW")]
-    public void ADeadlockedDuelIsDecidedAtTheHalfTurnLimit(int yourUnits, int yourHp, int oppHp, string? winner,
+    public void A_deadlocked_duel_is_decided_at_the_half_turn_limit(int yourUnits, int yourHp, int oppHp, string? winner,
         string reason, string end)
     {
         // Back-row units only and no card left: no strike can land and fatigue has nothing to burn.
@@ -119,7 +119,7 @@ public sealed class LegacyDuelsToTheEnd : LegacyRules
     }
 
     [Fact]
-    public void TheSecondSidePlaysItsCoinAndThenGivesUp()
+    public void The_second_side_plays_its_coin_and_then_gives_up()
     {
         var t = WithSeed(4).In(MatchPhase.Draw)
             .With(x => x.Opp.Hand.Add(Unit("Brute", atk: 1500, cost: 2)))

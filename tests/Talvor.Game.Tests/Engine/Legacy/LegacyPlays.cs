@@ -15,7 +15,7 @@ public sealed class LegacyPlays : LegacyRules
     [InlineData(-2, 8)]
     [InlineData(1, 9)]
     [InlineData(2, 8)]
-    public void ACardBelowCostOneStillCostsTwo(int cost, int zubraneLeft)
+    public void A_card_below_cost_one_still_costs_two(int cost, int zubraneLeft)
     {
         var t = WithSeed(1).InHand(Unit("Cheap", cost: cost));
         Apply(t, MatchAction.PlayCard("you", 0, 3));
@@ -30,7 +30,7 @@ public sealed class LegacyPlays : LegacyRules
     }
 
     [Fact]
-    public void AThreeCostCardHasABattlecryButNoOverloadOrDeathrattle()
+    public void A_three_cost_card_has_a_battlecry_but_no_overload_or_deathrattle()
     {
         // 1 + 13×0 + 7×3 + 1000 = 1022, 1022 mod 3 = 2: the battlecry draws.
         var t = WithSeed(1).InHand(Unit("Mid", cost: 3));
@@ -48,7 +48,7 @@ public sealed class LegacyPlays : LegacyRules
     }
 
     [Fact]
-    public void AFiveCostCardArmsItsDeathrattleAndOverloads()
+    public void A_five_cost_card_arms_its_deathrattle_and_overloads()
     {
         // 0 + 0 + 35 + 1000 = 1035, 1035 mod 3 = 0: the battlecry buffs the card itself.
         var t = WithSeed(0).InHand(Unit("Big", cost: 5));
@@ -62,7 +62,7 @@ public sealed class LegacyPlays : LegacyRules
     [Theory]
     [InlineData(0xFFFFFFFFu, 5, 1000, "bc-draw-1085-0")]
     [InlineData(0x80000000u, 2, -5, "bc-draw-2147483690-0")]
-    public void TheBattlecrySeedWrapsAroundThirtyTwoBits(uint seed, int slot, int atk, string tokenId)
+    public void The_battlecry_seed_wraps_around_thirty_two_bits(uint seed, int slot, int atk, string tokenId)
     {
         var t = WithSeed(seed).InHand(Unit("Wrap", atk: atk, cost: 3));
         Apply(t, MatchAction.PlayCard("you", 0, slot));
@@ -70,7 +70,7 @@ public sealed class LegacyPlays : LegacyRules
     }
 
     [Fact]
-    public void TheEnemysSecretAnswersAPlay()
+    public void The_enemys_secret_answers_a_play()
     {
         // Secret seed 1 + 19×1 + 11×1 = 31: odd, the secret draws for its owner.
         var t = WithSeed(1).InHand(Unit("A", cost: 1)).OppOn(2, Unit("Trap"), s => s.Secret = true);
@@ -83,7 +83,7 @@ public sealed class LegacyPlays : LegacyRules
     }
 
     [Fact]
-    public void ReplacingAUnitBuriesItWithoutItsDeathrattle()
+    public void Replacing_a_unit_buries_it_without_its_deathrattle()
     {
         var t = WithSeed(1).InHand(Unit("New", cost: 6)).YouOn(4, Unit("Old"), s => (s.Deathrattle, s.Shield) = (true, 300))
             .OppOn(0, Unit("Enemy"));
@@ -100,7 +100,7 @@ public sealed class LegacyPlays : LegacyRules
     }
 
     [Fact]
-    public void EvolvingAddsTheStageBonusesAndTheSuffixOnce()
+    public void Evolving_adds_the_stage_bonuses_and_the_suffix_once()
     {
         var unit = Unit("Pim", atk: 1000, def: 500, hp: 2000);
         unit.Hp = 1500;
@@ -119,7 +119,7 @@ public sealed class LegacyPlays : LegacyRules
     [Theory]
     [InlineData("brelam", EvolutionStage.Morvandelix, "Kite Evo", 1500, 700, 2400)]
     [InlineData("murgle", EvolutionStage.Galdrimoneth, "Kite Evo", 1500, 650, 2350)]
-    public void EachFactionEvolvesToItsStage(string faction, EvolutionStage stage, string name, int atk, int def, int hp)
+    public void Each_faction_evolves_to_its_stage(string faction, EvolutionStage stage, string name, int atk, int def, int hp)
     {
         var unit = Unit("Kite Evo", def: 500, hp: 2000, faction: faction);
         var t = WithSeed(1).YouOn(0, unit);
@@ -128,7 +128,7 @@ public sealed class LegacyPlays : LegacyRules
     }
 
     [Fact]
-    public void EvolvingShortOfZubraneCostsNothing()
+    public void Evolving_short_of_zubrane_costs_nothing()
     {
         var t = WithSeed(1).YouOn(0, Unit("Pim"));
         t.You.Zubrane = 1;
@@ -141,7 +141,7 @@ public sealed class LegacyPlays : LegacyRules
     [InlineData(10, 11, 1)]
     [InlineData(17, 18, 1)]
     [InlineData(18, 18, 0)]
-    public void TheCoinGainsOneZubraneUpToEighteen(int zubrane, int after, int gain)
+    public void The_coin_gains_one_zubrane_up_to_eighteen(int zubrane, int after, int gain)
     {
         var t = WithSeed(1).InHand(GameStateMutations.MakeTheCoin(null));
         t.You.Zubrane = zubrane;
@@ -156,7 +156,7 @@ public sealed class LegacyPlays : LegacyRules
     }
 
     [Fact]
-    public void TheCoinCountsTowardsTheCombo()
+    public void The_coin_counts_towards_the_combo()
     {
         var t = WithSeed(1).InHand(Unit("A", cost: 1), GameStateMutations.MakeTheCoin(null));
         Apply(t, MatchAction.PlayCard("you", 0, 0));
@@ -166,7 +166,7 @@ public sealed class LegacyPlays : LegacyRules
     }
 
     [Fact]
-    public void TheCoinNeverReplacesASeatedUnit()
+    public void The_coin_never_replaces_a_seated_unit()
     {
         // The coin the side receives, and any card named like it.
         var named = Unit("The Coin", atk: 0, def: 0, hp: 0, cost: 0);
@@ -187,7 +187,7 @@ public sealed class LegacyPlays : LegacyRules
     }
 
     [Fact]
-    public void OnlyTheCoinPlaysAsTheCoin()
+    public void Only_the_coin_plays_as_the_coin()
     {
         var t = WithSeed(1).InHand(Unit("A"));
         Assert.False(GameStateMutations.ApplyTheCoinPlay(t.State, t.You, 0, out var error));
@@ -200,7 +200,7 @@ public sealed class LegacyPlays : LegacyRules
     }
 
     [Fact]
-    public void TheCoinIsNamedAfterItsOwnerAndHand()
+    public void The_coin_is_named_after_its_owner_and_hand()
     {
         var t = WithSeed(1).InHand(Unit("A"), Unit("B"));
         var coin = GameStateMutations.MakeTheCoin(t.You);

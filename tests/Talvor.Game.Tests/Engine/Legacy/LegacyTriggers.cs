@@ -8,7 +8,7 @@ namespace TalvorTCG.Tests.Engine.Legacy;
 public sealed class LegacyTriggers : LegacyRules
 {
     [Fact]
-    public void ABattlecryPingWithoutTargetStillReportsItsDamage()
+    public void A_battlecry_ping_without_target_still_reports_its_damage()
     {
         var t = WithSeed(1);
         var card = Unit("Caller");
@@ -24,7 +24,7 @@ public sealed class LegacyTriggers : LegacyRules
     [InlineData(2, 0, 600)]
     [InlineData(2, 150, 600)]
     [InlineData(-1, 0, 400)]
-    public void SpellPowerAddsAHundredAStepToPings(int amp, int barrier, int damage)
+    public void Spell_power_adds_a_hundred_a_step_to_pings(int amp, int barrier, int damage)
     {
         var t = WithSeed(1).OppOn(3, Unit("Target", hp: 5000), s => s.Barrier = barrier);
         t.You.SpellDamageAmp = amp;
@@ -45,7 +45,7 @@ public sealed class LegacyTriggers : LegacyRules
     }
 
     [Fact]
-    public void ABattlecryCanKnockOutAndSetOffTheVictimsDeathrattle()
+    public void A_battlecry_can_knock_out_and_set_off_the_victims_deathrattle()
     {
         // KO seed 1 + 3331 = 3332, 3332 mod 3 = 2: the victim's deathrattle heals its side's first unit,
         // which is the victim itself, still seated while it resolves.
@@ -67,7 +67,7 @@ public sealed class LegacyTriggers : LegacyRules
     [Theory]
     [InlineData(3u, " DR DMG −500", 1700, false)]
     [InlineData(6u, " DR DMG −500 DR KO", 0, true)]
-    public void ADeathrattleHitsTheEnemysFirstUnit(uint seed, string text, int hpAfter, bool dies)
+    public void A_deathrattle_hits_the_enemys_first_unit(uint seed, string text, int hpAfter, bool dies)
     {
         var t = WithSeed(1).YouOn(1, Unit("Dying"), s => s.Deathrattle = true)
             .OppOn(2, Unit("Victim", hp: dies ? 400 : 2100), s => (s.Shield, s.Deathrattle) = (100, true));
@@ -87,7 +87,7 @@ public sealed class LegacyTriggers : LegacyRules
     [Theory]
     [InlineData(1u, " DR DRAW", 1)]
     [InlineData(2u, " DR HEAL +800", 800)]
-    public void ADeathrattleDrawsOrHealsItsOwnSide(uint seed, string text, int amount)
+    public void A_deathrattle_draws_or_heals_its_own_side(uint seed, string text, int amount)
     {
         var dying = Unit("Dying", hp: 3000);
         dying.Hp = 1000;
@@ -113,7 +113,7 @@ public sealed class LegacyTriggers : LegacyRules
     }
 
     [Fact]
-    public void OnlyTheLowestSecretFiresPerTrigger()
+    public void Only_the_lowest_secret_fires_per_trigger()
     {
         var t = WithSeed(1).OppOn(1, Unit("A"), s => s.Secret = true).With(x => x.OppSeat(4).Secret = true);
         var msg = "";
@@ -131,7 +131,7 @@ public sealed class LegacyTriggers : LegacyRules
     }
 
     [Fact]
-    public void ASecretWithoutAnOwnerOnlyWritesItsLine()
+    public void A_secret_without_an_owner_only_writes_its_line()
     {
         var t = WithSeed(1);
         var slot = FieldSlotState.Empty(0, FieldRole.Tank);
@@ -150,7 +150,7 @@ public sealed class LegacyTriggers : LegacyRules
     [InlineData(3, 0, 400, 1400, "You · play#3 +400 ATK")]
     [InlineData(4, 1, 1, 1000, "You · play#4 DRAW")]
     [InlineData(5, 0, 800, 1800, "You · play#5 +800 ATK")]
-    public void CombosDrawOnEvenPlaysAndBuffOnOddOnes(int play, int kind, int amount, int atk, string? line)
+    public void Combos_draw_on_even_plays_and_buff_on_odd_ones(int play, int kind, int amount, int atk, string? line)
     {
         var t = WithSeed(1);
         t.You.PlaysThisTurn = play - 1;
@@ -172,7 +172,7 @@ public sealed class LegacyTriggers : LegacyRules
     }
 
     [Fact]
-    public void ADiscoverPickJoinsTheHandWithoutTouchingTheDeck()
+    public void A_discover_pick_joins_the_hand_without_touching_the_deck()
     {
         var t = WithSeed(42).InHand(Unit("A"));
         GameStateMutations.AddDiscoverPick(t.State, t.You, "", "", 3, 900, 400, 1100, null);

@@ -13,7 +13,7 @@ public sealed class LegacyTurnFlow : LegacyRules
     [InlineData(MatchPhase.Combat, MatchPhase.End, "END")]
     [InlineData(MatchPhase.End, MatchPhase.Draw, "DRAW")]
     [InlineData((MatchPhase)9, MatchPhase.Draw, "DRAW")]
-    public void PhasesGoRound(MatchPhase from, MatchPhase to, string label)
+    public void Phases_go_round(MatchPhase from, MatchPhase to, string label)
     {
         var t = WithSeed(1).In(from).YouOn(0, Unit("A"));
         Assert.True(GameStateMutations.TryAdvancePhase(t.State, out _));
@@ -23,7 +23,7 @@ public sealed class LegacyTurnFlow : LegacyRules
     }
 
     [Fact]
-    public void AFinishedMatchHasNoMorePhasesOrTurns()
+    public void A_finished_match_has_no_more_phases_or_turns()
     {
         var t = WithSeed(1).With(x => x.State.IsOver = true);
         Assert.False(GameStateMutations.TryAdvancePhase(t.State, out var error));
@@ -37,7 +37,7 @@ public sealed class LegacyTurnFlow : LegacyRules
     }
 
     [Fact]
-    public void TheOpponentMayStepThePhaseDuringYourTurn()
+    public void The_opponent_may_step_the_phase_during_your_turn()
     {
         var t = WithSeed(1).In(MatchPhase.Main).YouOn(0, Unit("A"));
         Assert.True(GameStateMutations.Apply(t.State, MatchAction.AdvancePhase("opp"), out var error, out _), error);
@@ -47,7 +47,7 @@ public sealed class LegacyTurnFlow : LegacyRules
     }
 
     [Fact]
-    public void EndingATurnHandsOverAndClearsTheNextSidesStatuses()
+    public void Ending_a_turn_hands_over_and_clears_the_next_sides_statuses()
     {
         var t = WithSeed(1).In(MatchPhase.End)
             .YouOn(0, Unit("Mine"), s => (s.Stealth, s.Stunned) = (true, true))
@@ -87,7 +87,7 @@ public sealed class LegacyTurnFlow : LegacyRules
     [InlineData(5, 2, 7, 0, "Opp · DRAW +2 (tax −2)")]
     [InlineData(5, 6, 5, 0, "Opp · DRAW +0 (tax −6)")]
     [InlineData(5, -3, 9, -3, null)]
-    public void TheRefillIsFourLessOverloadUpToEighteen(int zubrane, int tax, int after, int taxAfter, string? line)
+    public void The_refill_is_four_less_overload_up_to_eighteen(int zubrane, int tax, int after, int taxAfter, string? line)
     {
         var t = WithSeed(1);
         t.Opp.Zubrane = zubrane;
@@ -111,7 +111,7 @@ public sealed class LegacyTurnFlow : LegacyRules
     [InlineData(2, 0, 0, 2000, 1400, 1, "Opp Unit · ×2 −600 HP→1400")]
     [InlineData(1, 0, 0, 200, 0, 0, "Opp Unit · ×1 −300 HP→0")]
     [InlineData(3, 500, 200, 2000, 1800, 2, "Opp Unit · ×3 −900 HP→1800")]
-    public void PoisonTicksAtTheStartOfTheTurn(int stacks, int barrier, int shield, int hp, int hpAfter, int stacksAfter,
+    public void Poison_ticks_at_the_start_of_the_turn(int stacks, int barrier, int shield, int hp, int hpAfter, int stacksAfter,
         string line)
     {
         var t = WithSeed(1).OppOn(1, Unit("Opp Unit", hp: hp), s => (s.Poison, s.Barrier, s.Shield) = (stacks, barrier, shield))
@@ -130,7 +130,7 @@ public sealed class LegacyTurnFlow : LegacyRules
     }
 
     [Fact]
-    public void BurnTicksLikePoisonAtTwoHundredFiftyAStack()
+    public void Burn_ticks_like_poison_at_two_hundred_fifty_a_stack()
     {
         var t = WithSeed(1).YouOn(0, Unit("Hot", hp: 1000), s => (s.Burn, s.Poison, s.Deathrattle) = (2, 1, true));
         GameStateMutations.TickPoison(t.State, t.You);
@@ -152,7 +152,7 @@ public sealed class LegacyTurnFlow : LegacyRules
     [InlineData(1, 500, 1, 9, "Opp · ×1 −500")]
     [InlineData(2, 1000, 1, 9, "Opp · ×2 −1000")]
     [InlineData(3, 1500, 2, 8, "Opp · ×3 −1500")]
-    public void FatigueGrowsAndIsPaidInLifeCards(int count, int damage, int burned, int lifeCards, string line)
+    public void Fatigue_grows_and_is_paid_in_life_cards(int count, int damage, int burned, int lifeCards, string line)
     {
         var t = WithSeed(1);
         t.Opp.DeckRemaining = 0;
@@ -168,7 +168,7 @@ public sealed class LegacyTurnFlow : LegacyRules
     }
 
     [Fact]
-    public void FatigueThatEmptiesALifeEndsTheMatch()
+    public void Fatigue_that_empties_a_life_ends_the_match()
     {
         var t = WithSeed(1);
         t.Opp.DeckRemaining = 0;
@@ -183,7 +183,7 @@ public sealed class LegacyTurnFlow : LegacyRules
     }
 
     [Fact]
-    public void FatigueWaitsForAnEmptyDeck()
+    public void Fatigue_waits_for_an_empty_deck()
     {
         var t = WithSeed(1);
         GameStateMutations.LastFatigueDamage = 77;
@@ -198,7 +198,7 @@ public sealed class LegacyTurnFlow : LegacyRules
     [Theory]
     [InlineData(new[] { 0 }, 0, 1, 300, new[] { 1300 }, "U0 · +300 ATK · stacks=1")]
     [InlineData(new[] { 0, 1, 4 }, 1, 2, 1200, new[] { 1600, 1600, 1000 }, "U0 · ally +600 ATK")]
-    public void InspireBuffsTheUnitAndItsFirstAlly(int[] seats, int inspired, int stacks, int total, int[] atkAfter,
+    public void Inspire_buffs_the_unit_and_its_first_ally(int[] seats, int inspired, int stacks, int total, int[] atkAfter,
         string lastLine)
     {
         var t = WithSeed(1);
@@ -213,7 +213,7 @@ public sealed class LegacyTurnFlow : LegacyRules
     }
 
     [Fact]
-    public void RefreshedAttacksFollowChargeHasteAndSickness()
+    public void Refreshed_attacks_follow_charge_haste_and_sickness()
     {
         var t = WithSeed(1)
             .YouOn(0, Unit("Plain"))

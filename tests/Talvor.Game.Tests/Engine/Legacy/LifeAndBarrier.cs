@@ -13,7 +13,7 @@ public sealed class LifeAndBarrier : LegacyRules
     [InlineData(4, 1, 3, 4, 0, 0)]
     [InlineData(0, 1, 1, 0, 1, 1)]
     [InlineData(-1, 1, 1, 0, 1, 1)]
-    public void LifeCardsComeOffTheDeckThenTheEndOfTheHand(int cards, int deck, int hand, int burned, int deckLeft,
+    public void Life_cards_come_off_the_deck_then_the_end_of_the_hand(int cards, int deck, int hand, int burned, int deckLeft,
         int handLeft)
     {
         var p = WithSeed(1).You;
@@ -26,7 +26,7 @@ public sealed class LifeAndBarrier : LegacyRules
     }
 
     [Fact]
-    public void LegacyLifeIsAThousandPerCardStillOwned()
+    public void Legacy_life_is_a_thousand_per_card_still_owned()
     {
         var t = WithSeed(1).YouOn(0, Unit("A")).YouOn(4, Unit("B")).InHand(Unit("C"));
         t.You.DeckRemaining = 3;
@@ -37,7 +37,7 @@ public sealed class LifeAndBarrier : LegacyRules
     }
 
     [Fact]
-    public void UnderTheDuelRulesLifeCountsTheRealDeck()
+    public void Under_the_duel_rules_life_counts_the_real_deck()
     {
         MatchRules.Current = RuleSet.Duel;
         var t = WithSeed(1).YouOn(0, Unit("A"));
@@ -52,7 +52,7 @@ public sealed class LifeAndBarrier : LegacyRules
     [InlineData(-4, 2, 2, " · OVERLOAD −2")]
     [InlineData(3, 0, 3, "")]
     [InlineData(3, -1, 3, "")]
-    public void OverloadTaxAddsUp(int stored, int tax, int after, string text)
+    public void Overload_tax_adds_up(int stored, int tax, int after, string text)
     {
         GameStateMutations.LastOverloadTax = 77;
         var p = WithSeed(1).You;
@@ -69,7 +69,7 @@ public sealed class LifeAndBarrier : LegacyRules
     [InlineData(900, 200, 300, 400, 0, 0, 200, 300)]
     [InlineData(500, -50, -20, 500, 0, 0, 0, 0)]
     [InlineData(-10, 100, 100, 0, 100, 100, 0, 0)]
-    public void BarrierAbsorbsBeforeShield(int damage, int barrier, int shield, int through, int barrierLeft,
+    public void Barrier_absorbs_before_shield(int damage, int barrier, int shield, int through, int barrierLeft,
         int shieldLeft, int fromBarrier, int fromShield)
     {
         var slot = FieldSlotState.Empty(0, FieldRole.Tank);
@@ -80,7 +80,7 @@ public sealed class LifeAndBarrier : LegacyRules
     }
 
     [Fact]
-    public void WithoutASeatEverythingGetsThrough()
+    public void Without_a_seat_everything_gets_through()
     {
         Assert.Equal(600, GameStateMutations.AbsorbBarrierThenShield(null, 600, out var b, out var s));
         Assert.Equal((0, 0), (b, s));

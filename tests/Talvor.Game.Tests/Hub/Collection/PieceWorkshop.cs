@@ -1,8 +1,10 @@
 using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Collection.Dialogs;
 using TalvorTCG.Hub.Notifications;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 using Inbox = TalvorTCG.Hub.Notifications.NotificationInbox;
@@ -69,6 +71,17 @@ public sealed class PieceWorkshop(BackendFixture fixture) : EconomyDialogTest(fi
         Assert.Equal(costs.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), Text(m, "Right/T0/V"));
         for (var i = 0; i < costs.Length; i++) Assert.Equal(costs[i], Text(m, "Right/List/Content/P" + i + "/Co"));
         Assert.Null(In(m, "Right/List/Content/P" + costs.Length));
+    }
+
+    [Theory]
+    [InlineData(HubLanguage.Fr, 0, 1, "1 pièce")]
+    [InlineData(HubLanguage.En, 0, 1, "1 piece")]
+    [InlineData(HubLanguage.Fr, 2, 3, "2 doubl. + 3 pièces")]
+    [InlineData(HubLanguage.En, 1, 2, "1 dup. + 2 pieces")]
+    public void A_plan_lines_cost_counts_in_the_players_language(HubLanguage language, int duplicates, int pieces, string expected)
+    {
+        HubSettings.Language = language;
+        Assert.Equal(expected, HubCardEconomy.CostText(new CardLevels.PlanLine(new CardDto(), 1, 2, duplicates, pieces)));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Rewards;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Tutorial;
 
@@ -80,6 +81,75 @@ public sealed class HubEntryOffers : ShellTest
         shell.TryShowDailyLoginThenTips();
         Assert.True(shell.dailyLoginPanel!.IsShown);
         Assert.Null(EngineObject.FindObjectOfType<HubFirstRunTutorialOverlay>(includeInactive: true));
+    }
+
+    public static TheoryData<string> PlayersWindows() => new() { "settings overlay", "profile window", "collection tab", "friends page", "pause menu" };
+
+    static void OpenPlayersWindow(HubShellController shell, string window)
+    {
+        switch (window)
+        {
+            case "settings overlay": shell.ShowReglages(); break;
+            case "profile window": TalvorTCG.Hub.Menu.HubGameWindows.ShowProfile(shell); break;
+            case "collection tab": shell.ShowTabImmediate(HubTab.Collection); break;
+            case "friends page": shell.ShowFriends(); break;
+            default: TalvorTCG.Hub.Menu.Pause.HubPauseMenu.Open(shell); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(PlayersWindows))]
+    public void An_entry_window_never_opens_over_a_window_the_player_opened_and_waits_for_the_home(string window)
+    {
+        DailyClaimable();
+        BootTransitionOverlay.ShowCoveredImmediate();
+        HubEnterLoadingOverlay.Show(null);
+        var shell = OpenHub();
+        OpenPlayersWindow(shell, window);
+        Assert.True(Host.StepUntil(() => !HubEnterLoadingOverlay.IsShowing, 600));
+        Host.StepSeconds(1f);
+        Assert.False(shell.dailyLoginPanel!.IsShown, "the daily login opened over the " + window);
+
+        // Escape closes a window; the home button leaves a tab
+        if (window == "collection tab") shell.GoHome();
+        else
+        {
+            Host.Input.TapKey(KeyCode.Escape);
+            Host.Step();
+        }
+        Host.StepSeconds(1f);
+        Assert.True(shell.dailyLoginPanel.IsShown);
+        Assert.Equal(HubTab.Accueil, shell.CurrentTab);
+    }
+
+    [Fact]
+    public void Entry_windows_open_one_at_a_time()
+    {
+        DailyClaimable();
+        FirstRunDue();
+        var shell = OpenHub();
+        Host.StepSeconds(1f);
+        Assert.True(shell.dailyLoginPanel!.IsShown);
+        Assert.False(shell.firstRunTutorial is { IsShown: true });
+        shell.TryShowDailyLoginThenTips();
+        Host.StepSeconds(1f);
+        Assert.False(shell.firstRunTutorial is { IsShown: true });
+    }
+
+    [Theory]
+    [InlineData(0, false, HubLanguage.Fr, "Jour 1/7 · 100 OR")]
+    [InlineData(3, false, HubLanguage.En, "Day 4/7 · 250 GOLD · 10 Gems")]
+    [InlineData(4, true, HubLanguage.Fr, "Jour 4/7 · 250 OR · 10 Gemmes")]
+    [InlineData(7, false, HubLanguage.En, "Day 1/7 · 100 GOLD")]
+    [InlineData(6, true, HubLanguage.En, "Day 6/7 · 400 GOLD · 15 Gems")]
+    public void The_daily_login_shows_the_day_of_the_cycle_and_its_reward(int streak, bool claimedToday, HubLanguage language, string line)
+    {
+        HubSettings.Language = language;
+        Preferences.SetInt(DailyLoginStore.KeyStreak, streak);
+        Preferences.SetString(DailyLoginStore.KeyLast, claimedToday ? DailyLoginStore.TodayKey : "20000101");
+        var shell = OpenHub();
+        shell.dailyLoginPanel!.Show();
+        Assert.StartsWith(line + "\n", shell.dailyLoginPanel.bodyLabel!.Text);
     }
 
     [Fact]

@@ -32,6 +32,22 @@ public sealed class LiveDailyLogin : HubBackendTest
         Assert.Null(shell.firstRunTutorial);
     }
 
+    [Fact]
+    public void A_reward_that_arrives_while_the_player_has_the_settings_open_waits_for_them_to_close()
+    {
+        var answer = new TaskCompletionSource();
+        Backend.On("GET", DailyLoginPanelController.StatusPath, Reply.Data(new { daily = new { available = true, streak = 2 } }).Until(answer.Task));
+        var shell = Enter();
+        Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", DailyLoginPanelController.StatusPath).Count == 1, TimeSpan.FromSeconds(10)));
+        shell.ShowReglages();
+        answer.SetResult();
+        Host.StepSeconds(1f);
+        Assert.False(shell.dailyLoginPanel!.IsShown);
+
+        shell.HideReglagesOverlay();
+        Assert.True(Host.StepUntil(() => shell.dailyLoginPanel.IsShown, TimeSpan.FromSeconds(10)));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

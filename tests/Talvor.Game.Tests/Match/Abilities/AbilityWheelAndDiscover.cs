@@ -28,7 +28,7 @@ public sealed class AbilityWheelAndDiscover : KitScene
     Color Fill(AbilityKind kind) => Chip(kind).GetComponent<Image>()!.Color;
 
     [Fact]
-    public void TheWheelHoldsTheKindsInOrderWithDrawLastAndTheGridFills376By388()
+    public void The_wheel_holds_the_kinds_in_order_with_draw_last_and_the_grid_fills_376_by_388()
     {
         Assert.False(wheel.IsOpen);
         wheel.Show(AbilityKind.Stun, 7);
@@ -53,7 +53,7 @@ public sealed class AbilityWheelAndDiscover : KitScene
     }
 
     [Fact]
-    public void WithNoZubraneEveryChipIsDarkTheSuggestionRedAndTheLineSaysSo()
+    public void With_no_zubrane_every_chip_is_dark_the_suggestion_red_and_the_line_says_so()
     {
         wheel.Show(AbilityKind.Stun, 0);
 
@@ -69,7 +69,7 @@ public sealed class AbilityWheelAndDiscover : KitScene
     }
 
     [Fact]
-    public void ANegativeAmountKeepsTheStoredOneAndSetZubraneStoresAtLeastZero()
+    public void A_negative_amount_keeps_the_stored_one_and_set_zubrane_stores_at_least_zero()
     {
         wheel.Show(AbilityKind.Heal, -1);
         Assert.Equal(7, wheel.Zubrane);
@@ -80,7 +80,7 @@ public sealed class AbilityWheelAndDiscover : KitScene
     }
 
     [Fact]
-    public void HoveringAChipTintsItAndKeepsTheSuggestionSelected()
+    public void Hovering_a_chip_tints_it_and_keeps_the_suggestion_selected()
     {
         wheel.Show(AbilityKind.Stun, 7);
         Chip(AbilityKind.Purge).GetComponent<MatchAbilityWheel.AbilityChipHover>()!.OnPointerEnter(null!);
@@ -93,7 +93,7 @@ public sealed class AbilityWheelAndDiscover : KitScene
     }
 
     [Fact]
-    public void APickHidesTheWheelThenReportsOncePerOpening()
+    public void A_pick_hides_the_wheel_then_reports_once_per_opening()
     {
         var openWhenReported = new List<bool>();
         wheel.Bind(k =>
@@ -116,7 +116,7 @@ public sealed class AbilityWheelAndDiscover : KitScene
     [InlineData(" Confirm ", 3, AbilityKind.Purge, 3, "Selected · PURGE", true)]
     [InlineData("charge-tip", -1, AbilityKind.Charge, 7, "CHARGE · cost tip", true)]
     [InlineData("open", -1, AbilityKind.Taunt, 7, "ACTIVATE — abilities", false)]
-    public void TheCaptureStagingPicksTheKindTitleAndAmountByMode(string mode, int zubrane, AbilityKind kind, int stored, string title, bool tinted)
+    public void The_capture_staging_picks_the_kind_title_and_amount_by_mode(string mode, int zubrane, AbilityKind kind, int stored, string title, bool tinted)
     {
         wheel.PrepareForCapture(mode, AbilityKind.Taunt, null, zubrane);
 
@@ -128,7 +128,7 @@ public sealed class AbilityWheelAndDiscover : KitScene
     }
 
     [Fact]
-    public void TheDiscoverPickerShowsATilePerCardInOrderAndReportsOnePickOrTheCancel()
+    public void The_discover_picker_shows_a_tile_per_card_in_order_and_reports_one_pick_or_the_cancel()
     {
         var overlay = MatchDiscoverOverlay.EnsureOnCanvas(Root)!;
         Assert.Same(overlay, MatchDiscoverOverlay.EnsureOnCanvas(Root));
@@ -156,7 +156,7 @@ public sealed class AbilityWheelAndDiscover : KitScene
     }
 
     [Fact]
-    public void ShowingTwiceLeavesOnlyTheSecondCallsTiles()
+    public void Showing_twice_leaves_only_the_second_calls_tiles()
     {
         var overlay = MatchDiscoverOverlay.EnsureOnCanvas(Root)!;
         overlay.Show(CollectionCatalog.Seed.Take(3).ToList(), null, null);

@@ -38,7 +38,7 @@ public sealed class FeedbackSoundsAndFlashes : KitScene
     [InlineData("reject", 110f, 6174)]
     [InlineData("win", 880f, 6174)]
     [InlineData("anything", 400f, 2646)]
-    public void ToneBuffersHaveTheirSampleCountsAndFadeToNearSilence(string id, float hz, int samples)
+    public void Tone_buffers_have_their_sample_counts_and_fade_to_near_silence(string id, float hz, int samples)
     {
         var clip = MatchFeedback.Tone(id);
 
@@ -50,7 +50,7 @@ public sealed class FeedbackSoundsAndFlashes : KitScene
     }
 
     [Fact]
-    public void TheAttackToneKeepsTheSineSignPushedTowardsASquareAndTheWinSweepEndsNear1003Hz()
+    public void The_attack_tone_keeps_the_sine_sign_pushed_towards_a_square_and_the_win_sweep_ends_near_1003_hz()
     {
         var attack = MatchFeedback.Tone("attack").Data;
         var sine = MatchFeedback.Tone("hit").Data;
@@ -72,7 +72,7 @@ public sealed class FeedbackSoundsAndFlashes : KitScene
     }
 
     [Fact]
-    public void AMutedCueStillReachesTheAudioManagerButMakesNoTone()
+    public void A_muted_cue_still_reaches_the_audio_manager_but_makes_no_tone()
     {
         HubSettings.SfxMuted = true;
         fb.PlaySfx("evolve");
@@ -83,7 +83,7 @@ public sealed class FeedbackSoundsAndFlashes : KitScene
     }
 
     [Fact]
-    public void AnAttackPlaysTwoVoicesInOneFrameAndEachToneIsMadeOnce()
+    public void An_attack_plays_two_voices_in_one_frame_and_each_tone_is_made_once()
     {
         fb.PlayAttack();
         fb.PlayAttack();
@@ -96,7 +96,7 @@ public sealed class FeedbackSoundsAndFlashes : KitScene
     }
 
     [Fact]
-    public void AFlashGoesWhiteAndBackToItsStartColourIn018Seconds()
+    public void A_flash_goes_white_and_back_to_its_start_colour_in_018_seconds()
     {
         var start = image.Color;
         fb.Flash(image);
@@ -109,7 +109,7 @@ public sealed class FeedbackSoundsAndFlashes : KitScene
     }
 
     [Fact]
-    public void ARejectPulseFlashesRedShakesAndRestoresColourAndPlace()
+    public void A_reject_pulse_flashes_red_shakes_and_restores_colour_and_place()
     {
         HubSettings.ScreenShake = true;
         HubSettings.ReduceMotion = false;
@@ -128,7 +128,7 @@ public sealed class FeedbackSoundsAndFlashes : KitScene
     }
 
     [Fact]
-    public void ASecondShakeStartsFromTheDisplacedPlaceAndShakingOffMovesNothing()
+    public void A_second_shake_starts_from_the_displaced_place_and_shaking_off_moves_nothing()
     {
         HubSettings.ScreenShake = true;
         fb.RejectPulse(target, null);
@@ -147,7 +147,7 @@ public sealed class FeedbackSoundsAndFlashes : KitScene
     }
 
     [Fact]
-    public void InStaticStagingARejectLeavesTheTargetSixRightAndTheFrameRed()
+    public void In_static_staging_a_reject_leaves_the_target_six_right_and_the_frame_red()
     {
         GameLoop.DesignTime = true;
         fb.RejectPulse(target, image);
@@ -159,7 +159,7 @@ public sealed class FeedbackSoundsAndFlashes : KitScene
     }
 
     [Fact]
-    public void TheFloatLayerIsMadeOnceUnderTheCanvasAndFoundAgainByName()
+    public void The_float_layer_is_made_once_under_the_canvas_and_found_again_by_name()
     {
         var layer = fb.EnsureFloatRoot()!;
         var other = GameUi.Rect(Root, "Other").GameObject.AddComponent<MatchFeedback>();

@@ -39,11 +39,25 @@ public sealed class FloatsBurstsAndBanners : KitScene
     [InlineData(2800, Style.Direct, 1500, "DIRECT -2800")]
     [InlineData(300, Style.Hit, 0, "-300")]
     [InlineData(800, Style.Heal, 1500, "+800")]
-    public void ANumberReadsByItsStyleWithTheAffinityOnlyForHitsAndCrits(int damage, Style style, int affinity, string text) =>
+    public void A_number_reads_by_its_style_with_the_affinity_only_for_hits_and_crits(int damage, Style style, int affinity, string text) =>
         Assert.Equal(text, MatchFeedback.DamageText(damage, style, affinity));
 
+    [Theory]
+    [InlineData(300f, 300f - MatchFeedback.DirectClearance)]
+    [InlineData(-300f, -300f + MatchFeedback.DirectClearance)]
+    public void A_direct_hit_s_number_starts_clear_of_the_life_label_toward_the_table_s_middle(float labelY, float startY)
+    {
+        Host.Step(1);
+        seat.AnchoredPosition = new Vector2(-700f, labelY);
+        fb.FloatDamage(seat, 2800, Style.Direct, 0);
+        var start = Float.RectTransform.AnchoredPosition;
+        Assert.Equal(-700f, start.X, 2);
+        // its first step rose it a little already
+        Assert.InRange(start.Y - startY, 0f, 10f);
+    }
+
     [Fact]
-    public void AHitRisesSettlesAndFadesOverItsTimeThenGoesWithItsBurst()
+    public void A_hit_rises_settles_and_fades_over_its_time_then_goes_with_its_burst()
     {
         Host.Step(1);
         fb.FloatDamage(seat, 1500, Style.Hit, 1500);
@@ -70,7 +84,7 @@ public sealed class FloatsBurstsAndBanners : KitScene
     }
 
     [Fact]
-    public void ACriticalHitIsLargerGoldAndLongerAndAHealOfMinusFiveShowsPlusZero()
+    public void A_critical_hit_is_larger_gold_and_longer_and_a_heal_of_minus_five_shows_plus_zero()
     {
         fb.FloatDamage(seat, 4200, Style.Crit, 1000);
         var crit = Float;
@@ -87,7 +101,7 @@ public sealed class FloatsBurstsAndBanners : KitScene
     }
 
     [Fact]
-    public void WithDamageNumbersOffNumbersAndTheirBurstsGoButLabelsStay()
+    public void With_damage_numbers_off_numbers_and_their_bursts_go_but_labels_stay()
     {
         HubSettings.DamageNumbers = false;
         fb.FloatDamage(seat, 1500, Style.Hit, 0);
@@ -105,7 +119,7 @@ public sealed class FloatsBurstsAndBanners : KitScene
     [InlineData("coin", "+1R")]
     [InlineData("hero", "HERO!")]
     [InlineData("purge", "PURGE")]
-    public void LabelsWithoutTheirTextFallBackToTheirWord(string which, string text)
+    public void Labels_without_their_text_fall_back_to_their_word(string which, string text)
     {
         switch (which)
         {
@@ -119,7 +133,7 @@ public sealed class FloatsBurstsAndBanners : KitScene
     }
 
     [Fact]
-    public void BurstsNeverMakeTheLayerAndAZeroDotBurstStillRuns045Seconds()
+    public void Bursts_never_make_the_layer_and_a_zero_dot_burst_still_runs_045_seconds()
     {
         fb.SpawnBurstPlay(seat);
         Assert.Null(fb.floatRoot);
@@ -136,7 +150,7 @@ public sealed class FloatsBurstsAndBanners : KitScene
     }
 
     [Fact]
-    public void TheStillPatternOf16DotsShrinksFrom10OnRingsOf28_40_52()
+    public void The_still_pattern_of_16_dots_shrinks_from_10_on_rings_of_28_40_52()
     {
         fb.EnsureFloatRoot();
         fb.SpawnBurstImmediate(seat, UiGraphics.Gold, 16);
@@ -153,7 +167,7 @@ public sealed class FloatsBurstsAndBanners : KitScene
     }
 
     [Fact]
-    public void TheCaptureOfACriticalNumberClearsOldTextsAndCentresOnTheLayer()
+    public void The_capture_of_a_critical_number_clears_old_texts_and_centres_on_the_layer()
     {
         fb.FloatDamage(seat, 10, Style.Hit, 0);
         fb.ShowFloatDamageForCapture("  CRITICAL ", null);
@@ -167,7 +181,7 @@ public sealed class FloatsBurstsAndBanners : KitScene
     }
 
     [Fact]
-    public void TheKillChainPopsHoldsAndFadesOverAbout131Seconds()
+    public void The_kill_chain_pops_holds_and_fades_over_about_131_seconds()
     {
         Host.FrameDelta = 0.02f;
         fb.ShowKillChain(seat, false);
@@ -189,7 +203,7 @@ public sealed class FloatsBurstsAndBanners : KitScene
     }
 
     [Fact]
-    public void UnderCaptureHoldTheKillChainIsStillAndStays()
+    public void Under_capture_hold_the_kill_chain_is_still_and_stays()
     {
         fb.ShowKillChainForCapture(null);
         Host.Step(60);
@@ -200,7 +214,7 @@ public sealed class FloatsBurstsAndBanners : KitScene
     }
 
     [Fact]
-    public void TheDrawFlightArcsHighestAtAbout29PercentOfItsTimeAndLandsUpright()
+    public void The_draw_flight_arcs_highest_at_about_29_percent_of_its_time_and_lands_upright()
     {
         var a = new Vector2(0f, 0f);
         var b = new Vector2(300f, -100f);
@@ -228,7 +242,7 @@ public sealed class FloatsBurstsAndBanners : KitScene
     }
 
     [Fact]
-    public void AFlightWithoutAHandCardGoesToAFixedOffsetAndTheStillGhostStopsHalfWay()
+    public void A_flight_without_a_hand_card_goes_to_a_fixed_offset_and_the_still_ghost_stops_half_way()
     {
         fb.PlayDrawFly(seat, null, false);
         var ghost = RectTransform.Of(Kids(MatchFeedback.DrawFlyName).Single())!;
@@ -244,7 +258,7 @@ public sealed class FloatsBurstsAndBanners : KitScene
     }
 
     [Fact]
-    public void UnderCaptureHoldTheFlightHasMovedAbout2PercentAfterASecond()
+    public void Under_capture_hold_the_flight_has_moved_about_2_percent_after_a_second()
     {
         fb.PlayDrawFly(seat, null, true);
         var ghost = RectTransform.Of(Kids(MatchFeedback.DrawFlyName).Single())!;

@@ -84,16 +84,16 @@ public sealed class SocketAgainstSocketIoServer : IDisposable
     }
 
     [SocketIoFact]
-    public void A_disconnect_soon_after_the_join_is_a_refusal()
+    public void A_disconnect_soon_after_the_join_is_no_refusal_the_link_comes_back()
     {
         var (peer, probe) = Joined();
 
         peer.Command("{\"disconnect\":true}");
 
         Assert.True(probe.PumpUntilClosed());
-        Assert.Equal(["auth"], probe.Closed);
-        probe.PumpFor(TimeSpan.FromMilliseconds(1200));
-        Assert.Equal(1, peer.Count("engine-connection"));
+        Assert.Equal(["server"], probe.Closed);
+        Assert.True(probe.PumpUntilOpened(2));
+        Assert.Equal(2, peer.Count("engine-connection"));
     }
 
     public void Dispose()

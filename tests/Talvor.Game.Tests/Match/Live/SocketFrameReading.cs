@@ -104,10 +104,11 @@ public sealed class SocketFrameReading : IDisposable
     }
 
     [Theory]
-    [InlineData("44/game,{\"message\":\"unauthorized\"}")]
-    [InlineData("41/game,")]
-    [InlineData("1")]
-    public void Ends_of_the_connection_are_told_to_the_loop(string frame) => Assert.Equal(2, Socket.Handle(frame, "tok"));
+    [InlineData("44/game,{\"message\":\"unauthorized\"}", 3)]
+    [InlineData("41/game,", 2)]
+    [InlineData("1", 2)]
+    public void Ends_of_the_connection_are_told_to_the_loop_a_refusal_apart(string frame, int told) =>
+        Assert.Equal(told, Socket.Handle(frame, "tok"));
 
     [Fact]
     public void The_join_confirmation_opens_the_socket_once_pumped()

@@ -5,8 +5,8 @@ using TalvorTCG.Tests.Api;
 namespace TalvorTCG.Tests.Match.Live;
 
 /// <summary>
-/// When the socket tries again, on the fake clock: the growing delay, the refused token kept out, the
-/// window after a join in which a disconnect is a refusal, and the connect time-out.
+/// When the socket tries again, on the fake clock: the growing delay, the token kept out only when the server
+/// refused it (a connect error, a 401 to the upgrade), and the connect time-out.
 /// </summary>
 public sealed class SocketReconnects(BackendFixture fixture) : LiveSocketTest(fixture)
 {
@@ -84,11 +84,12 @@ public sealed class SocketReconnects(BackendFixture fixture) : LiveSocketTest(fi
     }
 
     [Theory]
-    [InlineData(3000, "41/game,", "auth")]
-    [InlineData(3999, "1", "auth")]
+    [InlineData(3000, "41/game,", "server")]
+    [InlineData(100, "1", "server")]
     [InlineData(5000, "41/game,", "server")]
-    [InlineData(4000, Refusal, "server")]
-    public void A_disconnect_soon_after_the_join_counts_as_a_refusal(int after, string frame, string reason)
+    [InlineData(100, Refusal, "auth")]
+    [InlineData(4000, Refusal, "auth")]
+    public void Only_the_servers_refusal_keeps_the_token_out_however_soon_the_link_ends(int after, string frame, string reason)
     {
         var signal = new TaskCompletionSource<string[]>();
         Endpoint.Script(Scripted.JoinThenOnSignal(signal.Task), Scripted.JoinAndHold);
@@ -113,6 +114,53 @@ public sealed class SocketReconnects(BackendFixture fixture) : LiveSocketTest(fi
             Assert.True(probe.PumpUntil(() => second.Received.Count > 0));
             Assert.Equal("40/game,{\"token\":\"tok-1\"}", second.Received[0]);
         }
+    }
+
+    [Fact]
+    public void Two_server_disconnects_1500_ms_apart_reconnect_800_ms_after_each()
+    {
+        var first = new TaskCompletionSource<string[]>();
+        var second = new TaskCompletionSource<string[]>();
+        Endpoint.Script(Scripted.JoinThenOnSignal(first.Task), Scripted.JoinThenOnSignal(second.Task), Scripted.JoinAndHold);
+        var probe = Started("tok-1");
+        Assert.True(probe.PumpUntilOpened());
+
+        Clock.Advance(1500);
+        first.SetResult(["41/game,"]);
+        WaitGone(Connection(0));
+        Elapse(800);
+        Assert.True(probe.PumpUntil(() => probe.Opened == 2));
+        Clock.Advance(1500);
+        second.SetResult(["41/game,"]);
+        WaitGone(Connection(1));
+        Elapse(800);
+
+        var third = Connection(2);
+        Assert.Equal([0d, 2300, 4600], Endpoint.Connections.Select(c => SocketClock.MsOf(c.At)));
+        Assert.True(probe.PumpUntil(() => probe.Opened == 3));
+        Assert.Equal("40/game,{\"token\":\"tok-1\"}", third.Received[0]);
+        Assert.Equal(["server", "server"], probe.Closed);
+    }
+
+    [Fact]
+    public void An_upgrade_answered_401_keeps_that_token_out_until_another_one_comes()
+    {
+        Endpoint.Script(SocketEndpoint.Unauthorized, Scripted.JoinAndHold);
+        var probe = Started("tok-old");
+        Assert.True(SpinWait.SpinUntil(() => Endpoint.Refused.Count == 1, Limit));
+        Elapse(800);
+        Elapse(2000);
+        Assert.True(Clock.WaitForWait(2000));
+        Assert.Empty(Endpoint.Connections);
+
+        probe.Socket.UpdateToken("tok-new");
+        Clock.Advance(2000);
+
+        var next = Connection(0);
+        Assert.True(probe.PumpUntilOpened());
+        Assert.Equal("40/game,{\"token\":\"tok-new\"}", next.Received[0]);
+        Assert.Single(Endpoint.Refused);
+        Assert.Empty(probe.Closed);
     }
 
     [Fact]

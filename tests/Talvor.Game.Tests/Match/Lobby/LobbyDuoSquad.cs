@@ -60,8 +60,13 @@ public sealed class LobbyDuoSquad : LobbyTest
     // The n-th poll came and its answer is back.
     void Gets(int n) => Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", DuoPath).Count >= n && !Lobby._sqPolling, TimeSpan.FromSeconds(5)), "poll " + n + " did not come");
 
-    // Lets real time pass with frames running, so that a request that should not come has had its chance.
-    void Idle() => Host.StepUntil(() => false, TimeSpan.FromMilliseconds(300));
+    // Frames run and no read of the squad is out: one started in them would still be out, or answered and so
+    // already counted by the backend.
+    void Idle()
+    {
+        Host.Step(30);
+        Assert.False(Lobby._sqPolling, "a read of the squad is out");
+    }
 
     [Fact]
     public void A_member_follows_the_leader_into_the_search_on_one_change_and_only_once()

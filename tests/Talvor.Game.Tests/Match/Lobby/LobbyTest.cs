@@ -11,7 +11,7 @@ namespace TalvorTCG.Tests.Match.Lobby;
 public abstract class LobbyTest : BackendTest
 {
     protected readonly HeadlessHost Host;
-    protected readonly MatchLobbyController Lobby;
+    readonly MatchLobbyController lobby;
     protected readonly RectTransform Grid;
 
     protected LobbyTest(BackendFixture fixture) : base(fixture)
@@ -20,11 +20,26 @@ public abstract class LobbyTest : BackendTest
         TalvorCollectionApi.Reset();
         TalvorDuoApi.Reset();
         var canvas = GameUi.Rect((GameObject?)null, "Canvas").GameObject.AddComponent<Canvas>();
-        Lobby = GameUi.Rect(canvas, "Lobby").GameObject.AddComponent<MatchLobbyController>();
+        lobby = GameUi.Rect(canvas, "Lobby").GameObject.AddComponent<MatchLobbyController>();
         Grid = GameUi.Rect(canvas, "Grid");
         Lobby._gGrid = Grid;
         // parts of the lobby are tested alone: it must not build its whole screen when it starts
         Lobby.Enabled = false;
+    }
+
+    /// <summary>
+    /// The lobby, reached as the host's main thread reaches it. xunit runs a test body under a context of its own that
+    /// counts every callback posted through it and, after the body, waits for them all; what the lobby awaits from the
+    /// body would then hold the test until a timer ran it, seconds later. Its awaits resume on the host's main thread,
+    /// as in a frame, and go with the host.
+    /// </summary>
+    protected MatchLobbyController Lobby
+    {
+        get
+        {
+            if (SynchronizationContext.Current != Host.MainThread) SynchronizationContext.SetSynchronizationContext(Host.MainThread);
+            return lobby;
+        }
     }
 
     public override void Dispose()

@@ -21,7 +21,7 @@ public sealed class CoinTossPanel : KitScene
     void Show(bool won) => toss.Show(won, first => told.Add(first));
 
     [Fact]
-    public void TheCoinFlipsEveryTenthOfTheTossThenShowsTheResultUpright()
+    public void The_coin_flips_every_tenth_of_the_toss_then_shows_the_result_upright()
     {
         Show(true);
         Assert.Equal(("O", "Tossing"), (toss.coinLabel!.Text, toss.CurrentStep));
@@ -40,7 +40,7 @@ public sealed class CoinTossPanel : KitScene
     }
 
     [Fact]
-    public void GoingSecondAfterAWinReportsLikeAcknowledgingALossAndEachShowReportsOnce()
+    public void Going_second_after_a_win_reports_like_acknowledging_a_loss_and_each_show_reports_once()
     {
         Show(true);
         Host.StepSeconds(1f);
@@ -65,7 +65,7 @@ public sealed class CoinTossPanel : KitScene
     }
 
     [Fact]
-    public void AShowDuringTheTossStartsItOverWithTheNewResult()
+    public void A_show_during_the_toss_starts_it_over_with_the_new_result()
     {
         Show(true);
         Host.StepSeconds(0.6f);

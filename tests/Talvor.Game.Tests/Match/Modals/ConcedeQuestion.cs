@@ -19,7 +19,7 @@ public sealed class ConcedeQuestion : KitScene
     void Show() => ask.Show(() => told.Add("yes"), () => told.Add("no"));
 
     [Fact]
-    public void ConcedingDuringTheFadeInClosesFromTheAlphaReachedAndReportsOnce()
+    public void Conceding_during_the_fade_in_closes_from_the_alpha_reached_and_reports_once()
     {
         Show();
         Host.Step(5);
@@ -40,7 +40,7 @@ public sealed class ConcedeQuestion : KitScene
     }
 
     [Fact]
-    public void AConfirmedQuestionClosesDespiteHideAndIsNeverShownAgain()
+    public void A_confirmed_question_closes_despite_hide_and_is_never_shown_again()
     {
         Show();
         ask.Confirm();
@@ -56,7 +56,7 @@ public sealed class ConcedeQuestion : KitScene
     }
 
     [Fact]
-    public void CancelledTwiceTheQuestionComesBackEachTime()
+    public void Cancelled_twice_the_question_comes_back_each_time()
     {
         for (var i = 0; i < 2; i++)
         {

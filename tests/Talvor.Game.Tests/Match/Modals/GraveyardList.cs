@@ -23,7 +23,7 @@ public sealed class GraveyardList : KitScene
         .Select(c => c.GetComponentInChildren<TextGraphic>()!.Text).ToArray();
 
     [Fact]
-    public void AnEmptyOrAbsentListShowsOnlyTheEmptyText()
+    public void An_empty_or_absent_list_shows_only_the_empty_text()
     {
         foreach (var cards in new[] { null, new List<GameCardInstance?>() })
         {
@@ -37,7 +37,7 @@ public sealed class GraveyardList : KitScene
     }
 
     [Fact]
-    public void RowsAreNumberedByPositionWithTheStageAfterABaseOne()
+    public void Rows_are_numbered_by_position_with_the_stage_after_a_base_one()
     {
         list.Show("Adversaire", [Card("Orvane"), null, Card("Mirelle", EvolutionStage.Tovrel)]);
         Host.Step();
@@ -46,7 +46,7 @@ public sealed class GraveyardList : KitScene
     }
 
     [Fact]
-    public void ASecondShowLeavesOnlyItsOwnRows()
+    public void A_second_show_leaves_only_its_own_rows()
     {
         list.Show("Vous", [Card("A"), Card("B"), Card("C")]);
         Host.Step();
@@ -57,7 +57,7 @@ public sealed class GraveyardList : KitScene
     }
 
     [Fact]
-    public void AClickOnTheCardKeepsItOpenAndOneOnTheBackdropCloses()
+    public void A_click_on_the_card_keeps_it_open_and_one_on_the_backdrop_closes()
     {
         list.Show("Vous", [Card("A")]);
         Host.Step();

@@ -28,7 +28,7 @@ public sealed class MulliganPanel : KitScene
     static string Badge(GameObject slot) => slot.FindChild("Badge")!.GetComponent<TextGraphic>()!.Text;
 
     [Fact]
-    public void FiveCardsSitCentredAtFullWidthAndSevenShareTheArea()
+    public void Five_cards_sit_centred_at_full_width_and_seven_share_the_area()
     {
         Show(5);
         var five = panel.Slots.Select(s => RectTransform.Of(s)!).ToArray();
@@ -42,7 +42,7 @@ public sealed class MulliganPanel : KitScene
     }
 
     [Fact]
-    public void ConfirmingWithEveryCardKeptKeepsAtOnce()
+    public void Confirming_with_every_card_kept_keeps_at_once()
     {
         Show(5);
         panel.mulliganButton!.OnClick.Invoke();
@@ -51,7 +51,7 @@ public sealed class MulliganPanel : KitScene
     }
 
     [Fact]
-    public void OneMarkedCardAsksToConfirmAndCancelKeepsTheMark()
+    public void One_marked_card_asks_to_confirm_and_cancel_keeps_the_mark()
     {
         Show(5);
         panel.ToggleKeep(2);
@@ -68,7 +68,7 @@ public sealed class MulliganPanel : KitScene
     }
 
     [Fact]
-    public void RedrawTwiceRunsOneAnimationAndTellsTheFinalMarks()
+    public void Redraw_twice_runs_one_animation_and_tells_the_final_marks()
     {
         Show(5);
         panel.ToggleKeep(1);
@@ -88,7 +88,7 @@ public sealed class MulliganPanel : KitScene
     }
 
     [Fact]
-    public void AShowDuringTheRedrawStartsOverWithEveryCardKept()
+    public void A_show_during_the_redraw_starts_over_with_every_card_kept()
     {
         Show(5);
         panel.ToggleKeep(0);

@@ -8,7 +8,7 @@ namespace TalvorTCG.Tests.Match.Modals;
 public sealed class OlderPanelsUpgrade : KitScene
 {
     [Fact]
-    public void TheMulliganGetsBackItsConfirmPairAndSlotArea()
+    public void The_mulligan_gets_back_its_confirm_pair_and_slot_area()
     {
         var panel = MatchMulliganOverlay.EnsureOnCanvas(Root)!;
         EngineObject.DestroyImmediate(panel.confirmButton!.GameObject);
@@ -28,7 +28,7 @@ public sealed class OlderPanelsUpgrade : KitScene
     }
 
     [Fact]
-    public void TheConcedeQuestionGetsBackItsEscapeHint()
+    public void The_concede_question_gets_back_its_escape_hint()
     {
         var ask = MatchConcedeConfirm.EnsureOnCanvas(Root)!;
         ask.Show(null, null);
@@ -42,7 +42,7 @@ public sealed class OlderPanelsUpgrade : KitScene
     }
 
     [Fact]
-    public void ASmallPauseMenuGrowsAndGetsItsQuitEntry()
+    public void A_small_pause_menu_grows_and_gets_its_quit_entry()
     {
         var menu = MatchPauseMenu.EnsureOnCanvas(Root)!;
         EngineObject.DestroyImmediate(menu.quitHubButton!.GameObject);

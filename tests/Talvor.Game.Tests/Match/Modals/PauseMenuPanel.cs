@@ -23,7 +23,7 @@ public sealed class PauseMenuPanel : KitScene
     [Theory]
     [InlineData(-40f, 0f, "Volume maître · 0%")]
     [InlineData(40f, 1f, "Volume maître · 100%")]
-    public void TheSliderAtEitherEndStoresAndAppliesTheMasterVolume(float beyond, float volume, string label)
+    public void The_slider_at_either_end_stores_and_applies_the_master_volume(float beyond, float volume, string label)
     {
         Show();
         Host.Step();
@@ -45,7 +45,7 @@ public sealed class PauseMenuPanel : KitScene
     }
 
     [Fact]
-    public void ReopeningShowsTheVolumeSetElsewhereAndKeepsACallersHint()
+    public void Reopening_shows_the_volume_set_elsewhere_and_keeps_a_callers_hint()
     {
         Show();
         HubSettings.MasterVolume = 0.35f;
@@ -61,7 +61,7 @@ public sealed class PauseMenuPanel : KitScene
     }
 
     [Fact]
-    public void EachEntryClosesTheMenuBeforeItAnswers()
+    public void Each_entry_closes_the_menu_before_it_answers()
     {
         Show();
         menu.concedeButton!.OnClick.Invoke();

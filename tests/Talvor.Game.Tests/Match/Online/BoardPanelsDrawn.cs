@@ -132,21 +132,36 @@ public sealed class BoardPanelsDrawn(BackendFixture fixture) : BoardTest(fixture
         { "finished", "COMBAT TERMINÉ", false, false, false },
         { "prep", "TON TOUR", false, true, true },
         { "team", "TOUR DE TON ÉQUIPE", true, true, true },
-        { "spectator", "TOUR DE BORIN", false, false, true },
+        { "spectator", "TOUR DE TOI", false, false, true },
+        { "spectator-theirs", "TOUR DE BORIN", false, false, true },
     };
 
     [Theory]
     [MemberData(nameof(BannerCases))]
     public void The_turn_banner_and_the_buttons_follow_whose_turn_it_is(string situation, string banner, bool assault, bool endTurn, bool surrender)
     {
-        var m = Demo(prep: situation == "prep", myTurn: situation != "theirs", team: situation == "team");
+        var m = Demo(prep: situation == "prep", myTurn: !situation.EndsWith("theirs", StringComparison.Ordinal), team: situation == "team");
         if (situation == "finished") m.winnerId = OnlineDuelScreen.DemoOpp;
-        var s = Preview(m, spectate: situation == "spectator");
+        var spectator = situation.StartsWith("spectator", StringComparison.Ordinal);
+        var s = Preview(m, spectate: spectator);
         Assert.Equal(banner, s.TopTurn!.Text);
         Assert.Equal((assault, endTurn, surrender), (s.AssaultButton!.Interactable, s.EndTurnButton!.Interactable, s.SurrenderButton!.Interactable));
         Assert.Equal(assault ? 1f : 0.4f, s.AssaultButton.GetComponent<CanvasGroup>()!.Alpha);
         Assert.Equal(situation == "team" ? "PRÊT · FIN DU TOUR" : "FIN DU TOUR", s.EndTurnLabel!.Text);
-        Assert.Equal(situation == "spectator", s.ChatButton == null);
+        Assert.Equal(spectator, s.ChatButton == null);
+    }
+
+    [Fact]
+    public void A_spectators_plates_name_the_two_players_and_never_the_spectator()
+    {
+        PlayerAccount.Apply(new MeDto { id = "u-watcher", username = "Watcher" });
+        var m = Demo();
+        m.players.First(p => p.userId == OnlineDuelScreen.DemoMe).name = "Ana";
+        var s = Preview(m, spectate: true);
+
+        Assert.Equal(("JOUEUR SUIVI", "Ana"), (TextOf(s.MyPlate, "Who"), TextOf(s.MyPlate, "Name")));
+        Assert.Equal(("ADVERSAIRE", OnlineDuelScreen.DemoOppName), (TextOf(s.OppPlate, "Who"), TextOf(s.OppPlate, "Name")));
+        Assert.Equal("TOUR DE ANA", s.TopTurn!.Text);
     }
 
     [Fact]

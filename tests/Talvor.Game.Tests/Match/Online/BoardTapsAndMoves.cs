@@ -108,7 +108,7 @@ public sealed class BoardTapsAndMoves(BackendFixture fixture) : BoardTest(fixtur
         Assert.Equal("s-m3", s.Selection.Skill);
         Tap(s, () => s.OnSlotTap(true, 4));
 
-        var bodies = Backend.RequestsTo("POST", ActionPath).Select(r => JObject.Parse(r.Body).ToString(Newtonsoft.Json.Formatting.None)).ToList();
+        var bodies = SentMoves();
         Assert.Equal(
         [
             """{"type":"PLAY_CARD","payload":{"cardInstanceId":"h1"}}""",

@@ -1,5 +1,7 @@
+using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using Talvor.TestBackend;
+using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Online;
 using TalvorTCG.Tests.Api;
@@ -38,4 +40,18 @@ public abstract class DuelScreenTest(BackendFixture fixture) : LiveServiceTest(f
     protected int Asked(string method, string path) => Backend.RequestsTo(method, path).Count;
 
     protected void Wait(Task t, string what) => StepUntil(() => t.IsCompleted, what);
+
+    /// <summary>The moves' bodies as sent, without the move id, which must differ from one move to the next.</summary>
+    protected List<string> SentMoves()
+    {
+        var sent = Backend.RequestsTo("POST", ActionPath).Select(r => JObject.Parse(r.Body)).ToList();
+        var ids = sent.Select(o => (string?)o[TalvorMatchApi.MoveIdField]).ToList();
+        Assert.All(ids, id => Assert.False(string.IsNullOrEmpty(id), "a move went out without its id"));
+        Assert.Equal(ids.Count, ids.Distinct().Count());
+        return sent.Select(o =>
+        {
+            o.Remove(TalvorMatchApi.MoveIdField);
+            return o.ToString(Newtonsoft.Json.Formatting.None);
+        }).ToList();
+    }
 }

@@ -22,7 +22,7 @@ public sealed class CombatLogPanelAndToast : KitScene
     static int BodyLines(MatchCombatLogPanel p) => p.bodyLabel!.Text.Split('\n').Length;
 
     [Fact]
-    public void ZeroAndMinusOneKeepTheLineCountAndThreeShowsAtMostThree()
+    public void Zero_and_minus_one_keep_the_line_count_and_three_shows_at_most_three()
     {
         for (var i = 0; i < 8; i++) MatchActionLog.AddAttack("Lurvan → Murgle Scout pour " + i);
         panel.Refresh(0);
@@ -39,7 +39,7 @@ public sealed class CombatLogPanelAndToast : KitScene
     [Theory]
     [InlineData(HubLanguage.Fr, "(aucun combat)")]
     [InlineData(HubLanguage.En, "(no combat yet)")]
-    public void AnEmptyJournalSaysSo(HubLanguage language, string body)
+    public void An_empty_journal_says_so(HubLanguage language, string body)
     {
         HubSettings.Language = language;
         panel.Refresh(-1);
@@ -47,7 +47,7 @@ public sealed class CombatLogPanelAndToast : KitScene
     }
 
     [Fact]
-    public void ANamelessKnockOutReadsAQuestionMark()
+    public void A_nameless_knock_out_reads_a_question_mark()
     {
         panel.ShowKoToast("", false);
         Assert.Equal(("KO · ?", true), (panel.toastLabel!.Text, panel.toastRoot!.GameObject.ActiveSelf));
@@ -55,7 +55,7 @@ public sealed class CombatLogPanelAndToast : KitScene
     }
 
     [Fact]
-    public void ASecondKnockOutRestartsTheToastOpaqueAndItHides1Point8SecondsLater()
+    public void A_second_knock_out_restarts_the_toast_opaque_and_it_hides_1_point_8_seconds_later()
     {
         Time.TimeScale = 0f;
         var group = () => panel.toastRoot!.GetComponent<CanvasGroup>()!.Alpha;
@@ -74,7 +74,7 @@ public sealed class CombatLogPanelAndToast : KitScene
     }
 
     [Fact]
-    public void AHeldToastStaysUntilHidden()
+    public void A_held_toast_stays_until_hidden()
     {
         panel.ShowKoToast("Semra", true);
         Host.StepSeconds(3f);

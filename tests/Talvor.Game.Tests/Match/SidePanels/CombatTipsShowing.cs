@@ -18,7 +18,7 @@ public sealed class CombatTipsShowing : KitScene
     void Dismiss() => Click(tips.dismissButton!);
 
     [Fact]
-    public void TheDrawPhaseAndTooltipsOffShowNothing()
+    public void The_draw_phase_and_tooltips_off_show_nothing()
     {
         tips.TryShowForPhase(MatchPhase.Draw);
         Assert.Null(Shown);
@@ -29,7 +29,7 @@ public sealed class CombatTipsShowing : KitScene
     }
 
     [Fact]
-    public void ADismissedHintStaysAwayWhileAReplacedOneComesBack()
+    public void A_dismissed_hint_stays_away_while_a_replaced_one_comes_back()
     {
         tips.TryShowForPhase(MatchPhase.Main);
         Assert.Equal(("play", "Astuce · MAIN", "COMPRIS"), (Shown, tips.titleLabel!.Text, tips.dismissLabel!.Text));
@@ -51,7 +51,7 @@ public sealed class CombatTipsShowing : KitScene
     }
 
     [Fact]
-    public void TheThirdDismissalMarksAllSeenAndSaves()
+    public void The_third_dismissal_marks_all_seen_and_saves()
     {
         foreach (var phase in new[] { MatchPhase.Main, MatchPhase.Combat, MatchPhase.End })
         {
@@ -74,7 +74,7 @@ public sealed class CombatTipsShowing : KitScene
     [InlineData(" EndTurn ", "end", "Astuce · Fin de tour")]
     [InlineData("main", "play", "Astuce · MAIN")]
     [InlineData("shuffle", "shuffle", "Astuce · MAIN")]
-    public void KindsAreNormalisedAndAnUnknownOneShowsThePlayTextsAndMarksNothing(string kind, string shown, string title)
+    public void Kinds_are_normalised_and_an_unknown_one_shows_the_play_texts_and_marks_nothing(string kind, string shown, string title)
     {
         tips.ShowTip(kind, false);
         Assert.Equal((shown, title), (Shown, tips.titleLabel!.Text));

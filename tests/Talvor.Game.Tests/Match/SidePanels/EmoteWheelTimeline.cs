@@ -32,7 +32,7 @@ public sealed class EmoteWheelTimeline : KitScene
     }
 
     [Fact]
-    public void AChipPressedWhileCoolingSendsNothingAndLeavesTheWheelAsItWas()
+    public void A_chip_pressed_while_cooling_sends_nothing_and_leaves_the_wheel_as_it_was()
     {
         Send(0);
         Assert.Equal(("GG", false, true), (PlayerBubble, wheel.IsWheelOpen, wheel.IsOnCooldown));
@@ -45,7 +45,7 @@ public sealed class EmoteWheelTimeline : KitScene
     }
 
     [Fact]
-    public void TheLastEmoteIsAnsweredByTheFirstAMomentLater()
+    public void The_last_emote_is_answered_by_the_first_a_moment_later()
     {
         Send(5);
         var sent = Time.RealtimeSinceStartup;
@@ -56,7 +56,7 @@ public sealed class EmoteWheelTimeline : KitScene
     }
 
     [Fact]
-    public void TheRingAndHintCountDownFromTheSendAndGoTheFrameAfterTheCooldown()
+    public void The_ring_and_hint_count_down_from_the_send_and_go_the_frame_after_the_cooldown()
     {
         Send(0);
         wheel.ShowWheel();
@@ -76,7 +76,7 @@ public sealed class EmoteWheelTimeline : KitScene
     }
 
     [Fact]
-    public void ASecondSendWhileTheBubbleIsUpReplacesItAndRestartsItsStay()
+    public void A_second_send_while_the_bubble_is_up_replaces_it_and_restarts_its_stay()
     {
         Send(0);
         Assert.True(Host.StepUntil(() => !wheel.IsOnCooldown, 400));
@@ -90,7 +90,7 @@ public sealed class EmoteWheelTimeline : KitScene
     }
 
     [Fact]
-    public void ANewerOpponentReplyOutlivesTheEarlierOnesDismissal()
+    public void A_newer_opponent_reply_outlives_the_earlier_ones_dismissal()
     {
         Send(0);
         Assert.True(Host.StepUntil(() => !wheel.IsOnCooldown, 400));

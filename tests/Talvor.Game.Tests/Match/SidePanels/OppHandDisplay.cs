@@ -22,7 +22,7 @@ public sealed class OppHandDisplay : KitScene
     [InlineData(3, new[] { -1f, 0f, 1f }, "3", true)]
     [InlineData(12, new[] { -3.5f, -2.5f, -1.5f, -0.5f, 0.5f, 1.5f, 2.5f, 3.5f }, "12", true)]
     [InlineData(-4, new float[0], "0", false)]
-    public void TheBacksFanOutAboutTheMiddleAndTheBadgeGivesTheExactCount(int count, float[] offsets, string badge, bool gold)
+    public void The_backs_fan_out_about_the_middle_and_the_badge_gives_the_exact_count(int count, float[] offsets, string badge, bool gold)
     {
         var hud = MatchOppHandHud.Ensure(canvas)!;
         hud.SetCount(count);
@@ -45,7 +45,7 @@ public sealed class OppHandDisplay : KitScene
     [Theory]
     [InlineData(HubLanguage.Fr, "MAIN ADVERSE")]
     [InlineData(HubLanguage.En, "OPP HAND")]
-    public void TheCaptionSpeaksTheInterfaceLanguage(HubLanguage language, string caption)
+    public void The_caption_speaks_the_interface_language(HubLanguage language, string caption)
     {
         HubSettings.Language = language;
         var hud = MatchOppHandHud.Ensure(canvas)!;
@@ -54,7 +54,7 @@ public sealed class OppHandDisplay : KitScene
     }
 
     [Fact]
-    public void EnsureTwiceGivesTheSamePanelAndBuildsNothingNew()
+    public void Ensure_twice_gives_the_same_panel_and_builds_nothing_new()
     {
         var hud = MatchOppHandHud.Ensure(canvas)!;
         var objects = Root.GameObject.GetComponentsInChildren<RectTransform>(includeInactive: true).Count();
@@ -65,7 +65,7 @@ public sealed class OppHandDisplay : KitScene
     }
 
     [Fact]
-    public void AShortFramePutsThePanelTopRightAndATallOneTopCentreOnEveryReflow()
+    public void A_short_frame_puts_the_panel_top_right_and_a_tall_one_top_centre_on_every_reflow()
     {
         var frame = GameUi.Stretch(GameUi.Rect(Root, "~DesignFrame")).GameObject.AddComponent<DesignFrame>();
         var hud = GameUi.Rect(frame, "Hud").GameObject.AddComponent<MatchOppHandHud>();

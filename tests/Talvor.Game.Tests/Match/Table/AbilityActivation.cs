@@ -36,7 +36,7 @@ public sealed class AbilityActivation : TableTest
     string[] Activations() => MatchActionLog.Entries.Where(e => e.Kind == "ACTIVATE" && e.Text.StartsWith("ACTIVATE · slot", StringComparison.Ordinal)).Select(e => e.Text).ToArray();
 
     [Fact]
-    public void SeatTwoSuggestsStunPurgeWhenPoisonedAndHealWhenHurt()
+    public void Seat_two_suggests_stun_purge_when_poisoned_and_heal_when_hurt()
     {
         Assert.Equal(AbilityKind.Stun, Table.PreferAbilityKind());
         Table.TryActivateSelected();
@@ -51,7 +51,7 @@ public sealed class AbilityActivation : TableTest
     }
 
     [Fact]
-    public void APickCommitsWithItsLogLineAndADrawFromAnEmptyDeckBecomesABuff()
+    public void A_pick_commits_with_its_log_line_and_a_draw_from_an_empty_deck_becomes_a_buff()
     {
         Table._deckRemaining = 0;
         Table.TryActivateSelected();
@@ -59,12 +59,15 @@ public sealed class AbilityActivation : TableTest
 
         var line = Assert.Single(Activations());
         Assert.StartsWith("ACTIVATE · slot 2 · BuffAtk [", line);
+        // the commit's own entry gave way to the table's line
+        Assert.Single(MatchActionLog.Entries, e => e.Kind == "ACTIVATE");
+        Assert.Single(MatchActionLog.Commands);
         Assert.False(Table._abilityWheel.IsOpen);
         Assert.True(Table.PlayerSlots[2].AbilityUsed);
     }
 
     [Fact]
-    public void NothingActivatesInCombatAndAHealOfNothingFloatsNothing()
+    public void Nothing_activates_in_combat_and_a_heal_of_nothing_floats_nothing()
     {
         Table._phase = MatchPhase.Combat;
         Table.TryActivateSlot(2, AbilityKind.BuffAtk);
@@ -80,7 +83,7 @@ public sealed class AbilityActivation : TableTest
     }
 
     [Fact]
-    public void AnEmptyCatalogueOpensThePickerWithNoChoices()
+    public void An_empty_catalogue_opens_the_picker_with_no_choices()
     {
         PlaymatView.DiscoverCatalogOverride = Array.Empty<CollectionCard>();
         Table.OpenDiscoverOverlay();
@@ -94,7 +97,7 @@ public sealed class AbilityActivation : TableTest
     }
 
     [Fact]
-    public void ADiscoverActivationOffersThreeCardsAndAGuardianPickReachesTheEngineAsSoul()
+    public void A_discover_activation_offers_three_cards_and_a_guardian_pick_reaches_the_engine_as_soul()
     {
         Table.TryActivateSlot(2, AbilityKind.Discover);
         Assert.True(Table.IsDiscoverOpen);

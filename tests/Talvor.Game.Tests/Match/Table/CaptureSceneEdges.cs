@@ -17,7 +17,7 @@ public sealed class CaptureSceneEdges : TableTest
     }
 
     [Fact]
-    public void HealRaisesAMissingMaximumTo3000()
+    public void Heal_raises_a_missing_maximum_to_3000()
     {
         var hp = 0;
         Table.captureFrameStaged = state =>
@@ -36,7 +36,7 @@ public sealed class CaptureSceneEdges : TableTest
     [Theory]
     [InlineData("burn", "BURN")]
     [InlineData("poison", "POISON")]
-    public void ATickThatKillsReportsZeroAfter(string scene, string label)
+    public void A_tick_that_kills_reports_zero_after(string scene, string label)
     {
         Table.captureFrameStaged = state => state.Opponent!.Field[0]!.Occupant!.Hp = 1;
         if (scene == "burn") Table.ShowBurnForCapture("tick");

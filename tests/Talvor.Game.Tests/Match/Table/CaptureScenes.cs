@@ -77,7 +77,7 @@ public sealed class CaptureScenes : TableTest
     [InlineData("ward", null, HubLanguage.Fr, "WARD · armé")]
     [InlineData("ward", "block", HubLanguage.En, "WARD · blocks attack")]
     [InlineData("ward", "cleared", HubLanguage.En, "WARD · cleared (DRAW)")]
-    public void EachSceneWritesItsStatusLine(string scene, string? mode, HubLanguage language, string status)
+    public void Each_scene_writes_its_status_line(string scene, string? mode, HubLanguage language, string status)
     {
         HubSettings.Language = language;
         Stage(scene, mode);
@@ -85,7 +85,7 @@ public sealed class CaptureScenes : TableTest
     }
 
     [Fact]
-    public void StatusIconsFullPutsEightChipsOnOneCardAndNoneClearsAllButTheBarrier()
+    public void Status_icons_full_puts_eight_chips_on_one_card_and_none_clears_all_but_the_barrier()
     {
         Table.ShowStatusIconsForCapture("full");
         Assert.Equal((true, 800, 2, 3, true, true, true, true),
@@ -100,7 +100,7 @@ public sealed class CaptureScenes : TableTest
     }
 
     [Fact]
-    public void ASeatAlreadyHoldingACardKeepsItAndAMissingSeedFallsBackToItsEntry()
+    public void A_seat_already_holding_a_card_keeps_it_and_a_missing_seed_falls_back_to_its_entry()
     {
         Table.BuildEmptySlots();
         Table.PlaceOnSlot(0, Card("tavoch"), true);
@@ -118,14 +118,14 @@ public sealed class CaptureScenes : TableTest
     [InlineData("freeze", "blocked", MatchPhase.Combat)]
     [InlineData("stealth", "broken", MatchPhase.End)]
     [InlineData("shield", "", MatchPhase.Combat)]
-    public void ClearedScenesMoveToTheDrawButWardStaysInMain(string scene, string mode, MatchPhase phase)
+    public void Cleared_scenes_move_to_the_draw_but_ward_stays_in_main(string scene, string mode, MatchPhase phase)
     {
         Stage(scene, mode);
         Assert.Equal((phase, phase), (State.Phase, Table.CurrentPhase));
     }
 
     [Fact]
-    public void FreezeBlockedReportsTheValidatorsReasonAndLeavesTheUnitFrozen()
+    public void Freeze_blocked_reports_the_validators_reason_and_leaves_the_unit_frozen()
     {
         HubSettings.Language = HubLanguage.En;
         Table.ShowFreezeForCapture("blocked");
@@ -140,7 +140,7 @@ public sealed class CaptureScenes : TableTest
     [InlineData("stealth", "blocked", "STEALTH · blocked · ")]
     [InlineData("taunt", "forced", "TAUNT · forced · ")]
     [InlineData("silence", "blocked", "SILENCE · blocked · ")]
-    public void ProbesPrintTheRefusalReason(string scene, string mode, string prefix)
+    public void Probes_print_the_refusal_reason(string scene, string mode, string prefix)
     {
         HubSettings.Language = HubLanguage.En;
         Stage(scene, mode);
@@ -151,7 +151,7 @@ public sealed class CaptureScenes : TableTest
     [Theory]
     [InlineData("burn")]
     [InlineData("poison")]
-    public void TicksReportHitPointsBeforeAndAfterAndZeroAfterAKill(string scene)
+    public void Ticks_report_hit_points_before_and_after_and_zero_after_a_kill(string scene)
     {
         Stage(scene, "tick");
         var unit = Opp0.Occupant!;
@@ -163,7 +163,7 @@ public sealed class CaptureScenes : TableTest
     [Theory]
     [InlineData("shield")]
     [InlineData("barrier")]
-    public void BrokenShieldAndBarrierNeverTakeTheUnitBelowOne(string scene)
+    public void Broken_shield_and_barrier_never_take_the_unit_below_one(string scene)
     {
         Stage(scene, "grant");
         Stage(scene, "");
@@ -172,7 +172,7 @@ public sealed class CaptureScenes : TableTest
     }
 
     [Fact]
-    public void HealReadyIsTheMaximumLess1200()
+    public void Heal_ready_is_the_maximum_less_1200()
     {
         HubSettings.Language = HubLanguage.En;
         Table.ShowHealForCapture("ready");
@@ -183,14 +183,14 @@ public sealed class CaptureScenes : TableTest
     }
 
     [Fact]
-    public void PurgeReportsTheClearedMaskInUpperCaseHex()
+    public void Purge_reports_the_cleared_mask_in_upper_case_hex()
     {
         Table.ShowPurgeForCapture("");
         Assert.Matches("^(PURGE · cleared=0x[0-9A-F]+ · buffs=(ok|check)|PURGE fail · .*)$", Table.Status());
     }
 
     [Fact]
-    public void DirectAttackClearsTheTanksAndAddsABackRowUnitOnlyWhenNoneStands()
+    public void Direct_attack_clears_the_tanks_and_adds_a_back_row_unit_only_when_none_stands()
     {
         Table.ShowDirectAttackForCapture(null);
         Assert.All(State.Opponent!.Field.Where(s => s is { Role: FieldRole.Tank }), s => Assert.Null(s!.Occupant));

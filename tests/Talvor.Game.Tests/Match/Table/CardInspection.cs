@@ -18,7 +18,7 @@ public sealed class CardInspection : TableTest
     static readonly InspectStatusSnapshot Stunned = new() { Stunned = true };
 
     [Fact]
-    public void AHandCardNeverListsStatuses()
+    public void A_hand_card_never_lists_statuses()
     {
         HubSettings.Language = HubLanguage.En;
         overlay.Show(Card("tavoch"), false, -1, -1, -1, false, Stunned, true);
@@ -30,7 +30,7 @@ public sealed class CardInspection : TableTest
     }
 
     [Fact]
-    public void AFieldUnitListsItsStatusesOrNone()
+    public void A_field_unit_lists_its_statuses_or_none()
     {
         HubSettings.Language = HubLanguage.En;
         overlay.Show(Card("tavoch"), true, 0, 10, 20, false, default, true);
@@ -53,7 +53,7 @@ public sealed class CardInspection : TableTest
     }
 
     [Fact]
-    public void TheShownCostIsThePlayCostAndTheArtFallsBackToTheFactionPlate()
+    public void The_shown_cost_is_the_play_cost_and_the_art_falls_back_to_the_faction_plate()
     {
         var card = new CollectionCard("free", "", "", CollectionFaction.Brelam, CollectionRarity.Rare, 0, 1, 1, 1, 1, 1, "FR");
         overlay.Show(card, false, -1, -1, -1, false, default, false);
@@ -67,7 +67,7 @@ public sealed class CardInspection : TableTest
     }
 
     [Fact]
-    public void AGoldenCardIsMarkedOnlyInTheCollection()
+    public void A_golden_card_is_marked_only_in_the_collection()
     {
         CollectionInventory.SetGolden("tavoch", true);
         overlay.Show(Card("tavoch"), false, -1, -1, -1, true, default, false);
@@ -80,7 +80,7 @@ public sealed class CardInspection : TableTest
     }
 
     [Fact]
-    public void TheVeilTheCloseButtonAndEscapeHideItButNotThePanel()
+    public void The_veil_the_close_button_and_escape_hide_it_but_not_the_panel()
     {
         Host.Step();
         overlay.Show(Card("pim"), false, -1, -1, -1, false, default, false);
@@ -102,7 +102,7 @@ public sealed class CardInspection : TableTest
     }
 
     [Fact]
-    public void EnsuringTwiceGivesOneOverlay()
+    public void Ensuring_twice_gives_one_overlay()
     {
         overlay.GameObject.SetActive(false);
         var again = MatchCardInspectOverlay.EnsureOnCanvas(Table.GameObject.GetComponentInParent<Canvas>());

@@ -24,7 +24,7 @@ public sealed class CombatAndMatchEnd : TableTest
     }
 
     [Fact]
-    public void InEnglishTheTableAsksForItsTargetInEnglish()
+    public void In_english_the_table_asks_for_its_target_in_english()
     {
         Duel(b => b.OppOn(1, Unit("semra", FieldRole.Tank)));
         HubSettings.Language = HubLanguage.En;
@@ -39,7 +39,7 @@ public sealed class CombatAndMatchEnd : TableTest
     }
 
     [Fact]
-    public void AnAttackOnAnEnemyUnitGoesThroughTheEngine()
+    public void An_attack_on_an_enemy_unit_goes_through_the_engine()
     {
         var state = Duel(b => b.OppOn(1, Unit("semra", FieldRole.Tank, hp: 100)));
         Table.OnPlayerSlotClicked(0);
@@ -56,7 +56,7 @@ public sealed class CombatAndMatchEnd : TableTest
     }
 
     [Fact]
-    public void ClicksOutsideCombatOrWithoutAnAttackerSaySo()
+    public void Clicks_outside_combat_or_without_an_attacker_say_so()
     {
         Duel(b => b.OppOn(1, Unit("semra", FieldRole.Tank)));
         Table.OnOppSlotClicked(1);
@@ -78,7 +78,7 @@ public sealed class CombatAndMatchEnd : TableTest
     }
 
     [Fact]
-    public void AnOpenFrontLetsTheLifeCounterBeStruck()
+    public void An_open_front_lets_the_life_counter_be_struck()
     {
         var state = Duel(_ => { });
         for (var i = 0; i < 3; i++) state.Opponent!.Hand.Add(Unit("spare" + i, FieldRole.Damage));
@@ -97,7 +97,7 @@ public sealed class CombatAndMatchEnd : TableTest
     [Theory]
     [InlineData(0, true)]
     [InlineData(3, false)]
-    public void UnderTheLegacyRulesOnlyAnEmptyTankSeatTakesADirectStrike(int seat, bool strikes)
+    public void Under_the_legacy_rules_only_an_empty_tank_seat_takes_a_direct_strike(int seat, bool strikes)
     {
         MatchRules.Current = RuleSet.LegacyStub;
         Table.EnsureEngine();
@@ -119,10 +119,10 @@ public sealed class CombatAndMatchEnd : TableTest
     [InlineData(1499, "NEUTRAL")]
     [InlineData(501, "NEUTRAL")]
     [InlineData(500, "RESIST")]
-    public void AffinitiesHaveTheirWords(int milli, string word) => Assert.Equal(word, PlaymatView.AffinityWord(milli));
+    public void Affinities_have_their_words(int milli, string word) => Assert.Equal(word, PlaymatView.AffinityWord(milli));
 
     [Fact]
-    public void TheTableResolvesAnAttackAndSendsAKnockOutToTheGraveyard()
+    public void The_table_resolves_an_attack_and_sends_a_knock_out_to_the_graveyard()
     {
         MatchRules.Current = RuleSet.LegacyStub;
         Table.EnsureEngine();
@@ -142,7 +142,7 @@ public sealed class CombatAndMatchEnd : TableTest
     }
 
     [Fact]
-    public void TheOpponentsKnockOutNeverStartsAKillChain()
+    public void The_opponents_knock_out_never_starts_a_kill_chain()
     {
         MatchRules.Current = RuleSet.LegacyStub;
         Table.EnsureEngine();
@@ -157,7 +157,7 @@ public sealed class CombatAndMatchEnd : TableTest
     }
 
     [Fact]
-    public void ASurvivorKeepsItsRemainingHealth()
+    public void A_survivor_keeps_its_remaining_health()
     {
         MatchRules.Current = RuleSet.LegacyStub;
         Table.EnsureEngine();
@@ -170,7 +170,7 @@ public sealed class CombatAndMatchEnd : TableTest
     }
 
     [Fact]
-    public void BothSidesEmptyIsADrawAndTheOutcomeIsTakenOnce()
+    public void Both_sides_empty_is_a_draw_and_the_outcome_is_taken_once()
     {
         MatchRules.Current = RuleSet.LegacyStub;
         Table._oppDeckRemaining = 0;
@@ -184,7 +184,7 @@ public sealed class CombatAndMatchEnd : TableTest
     }
 
     [Fact]
-    public void AnEmptyOpponentLosesAndAGoingDuelHasNoOutcome()
+    public void An_empty_opponent_loses_and_a_going_duel_has_no_outcome()
     {
         MatchRules.Current = RuleSet.LegacyStub;
         Table._oppDeckRemaining = 0;

@@ -8,7 +8,7 @@ namespace TalvorTCG.Tests.Match.Table;
 public sealed class DiscoverEscape : TableTest
 {
     [Fact]
-    public void EscapeCancelsAnOpenPickerAndDoesNothingElse()
+    public void Escape_cancels_an_open_picker_and_does_nothing_else()
     {
         HubSettings.Language = HubLanguage.En;
         var deck = TableCaptures.FixtureDeck();

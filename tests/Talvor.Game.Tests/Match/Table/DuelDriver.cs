@@ -21,7 +21,7 @@ public sealed class DuelDriver : TableTest
     }
 
     [Fact]
-    public void ALocalDuelStartsDealtInTheMainPhase()
+    public void A_local_duel_starts_dealt_in_the_main_phase()
     {
         var table = Start();
 
@@ -36,7 +36,7 @@ public sealed class DuelDriver : TableTest
     }
 
     [Fact]
-    public void AWatchedDuelStartsLockedWithItsTimerPausedAndNoReveal()
+    public void A_watched_duel_starts_locked_with_its_timer_paused_and_no_reveal()
     {
         var table = Start(() =>
         {
@@ -54,7 +54,7 @@ public sealed class DuelDriver : TableTest
     [Theory]
     [InlineData(true, 0.29f, 0.32f)]
     [InlineData(false, 0.53f, 0.57f)]
-    public void TheAutoPlayWaitsItsFirstPauseByTheAnimationPace(bool fast, float before, float after)
+    public void The_auto_play_waits_its_first_pause_by_the_animation_pace(bool fast, float before, float after)
     {
         HubSettings.FastAnimations = fast;
         Start(() => MatchSession.IsLiveSpectator = true);
@@ -68,7 +68,7 @@ public sealed class DuelDriver : TableTest
     }
 
     [Fact]
-    public void AReplayReplaysTheFrozenJournal()
+    public void A_replay_replays_the_frozen_journal()
     {
         Start(() =>
         {
@@ -82,7 +82,7 @@ public sealed class DuelDriver : TableTest
     }
 
     [Fact]
-    public void EndingTheTurnShowsTheSummaryPlaysTheComputerAndGivesTheTurnBack()
+    public void Ending_the_turn_shows_the_summary_plays_the_computer_and_gives_the_turn_back()
     {
         var table = Start();
         var turn = table.Engine!.State!.Turn;
@@ -99,7 +99,7 @@ public sealed class DuelDriver : TableTest
     }
 
     [Fact]
-    public void ATurnEndRaisedAgainDuringTheSummaryStartsNoSecondComputerTurn()
+    public void A_turn_end_raised_again_during_the_summary_starts_no_second_computer_turn()
     {
         Start();
         driver.ExecuteEndTurn(false);
@@ -112,7 +112,7 @@ public sealed class DuelDriver : TableTest
     }
 
     [Fact]
-    public void SpaceEndsTheTurnButNotUnderTheSummary()
+    public void Space_ends_the_turn_but_not_under_the_summary()
     {
         Start();
         Host.Input.TapKey(KeyCode.Space);
@@ -123,7 +123,7 @@ public sealed class DuelDriver : TableTest
     }
 
     [Fact]
-    public void EscapeTwiceWithinTheWindowLeavesForTheHub()
+    public void Escape_twice_within_the_window_leaves_for_the_hub()
     {
         Start();
         driver.ShowResult(MatchOutcome.Draw, "x", MatchEndReason.Normal);
@@ -143,7 +143,7 @@ public sealed class DuelDriver : TableTest
     }
 
     [Fact]
-    public void OneEscapeClosesOnlyTheInspection()
+    public void One_escape_closes_only_the_inspection()
     {
         var table = Start();
         table.InspectHandCard(0);
@@ -160,7 +160,7 @@ public sealed class DuelDriver : TableTest
     [Theory]
     [InlineData(MatchOutcome.Win, "+50 XP")]
     [InlineData(MatchOutcome.Draw, "+10 XP")]
-    public void AResultIsRecordedAndShownWithItsExperience(MatchOutcome outcome, string xp)
+    public void A_result_is_recorded_and_shown_with_its_experience(MatchOutcome outcome, string xp)
     {
         Start();
         driver.ShowResult(outcome, "fin", MatchEndReason.Normal);
@@ -173,7 +173,7 @@ public sealed class DuelDriver : TableTest
     }
 
     [Fact]
-    public void AWatchedDuelOnlyEntersTheHistory()
+    public void A_watched_duel_only_enters_the_history()
     {
         Start(() => MatchSession.IsLiveSpectator = true);
         var games = MatchLocalStats.Games;
@@ -184,7 +184,7 @@ public sealed class DuelDriver : TableTest
     }
 
     [Fact]
-    public void AClearedArenaWaveRecordsNothingAndAnArenaLossEndsTheRun()
+    public void A_cleared_arena_wave_records_nothing_and_an_arena_loss_ends_the_run()
     {
         Start(() => MatchSession.PrepareArena(TableCaptures.FixtureDeck()));
         MatchSession.ArenaWave = 3;
@@ -200,7 +200,7 @@ public sealed class DuelDriver : TableTest
     }
 
     [Fact]
-    public void ConcedingTwiceEndsTheDuelOnce()
+    public void Conceding_twice_ends_the_duel_once()
     {
         var table = Start();
         driver.Forfeit();
@@ -213,7 +213,7 @@ public sealed class DuelDriver : TableTest
     }
 
     [Fact]
-    public void APuzzleTurnEndWithoutItsObjectiveIsLost()
+    public void A_puzzle_turn_end_without_its_objective_is_lost()
     {
         var puzzle = TalvorTCG.Match.PuzzleCatalog.All[0];
         Start(() => MatchSession.PreparePuzzle(puzzle.Id));

@@ -16,7 +16,7 @@ public sealed class DuelLoading : TableTest
     [InlineData(true, 1, AiLevel.Easy)]
     [InlineData(true, 3, AiLevel.Normal)]
     [InlineData(true, 4, AiLevel.Hard)]
-    public void TheComputerGrowsStrongerWithTheArenaWave(bool arena, int wave, AiLevel level)
+    public void The_computer_grows_stronger_with_the_arena_wave(bool arena, int wave, AiLevel level)
     {
         MatchSession.IsArena = arena;
         MatchSession.ArenaWave = wave;
@@ -26,7 +26,7 @@ public sealed class DuelLoading : TableTest
     [Theory]
     [InlineData(HubLanguage.Fr)]
     [InlineData(HubLanguage.En)]
-    public void WithoutADeckTheTableSaysSoAndStaysAsItWas(HubLanguage language)
+    public void Without_a_deck_the_table_says_so_and_stays_as_it_was(HubLanguage language)
     {
         HubSettings.Language = language;
         Table._matchOver = Table._inputLocked = true;
@@ -39,7 +39,7 @@ public sealed class DuelLoading : TableTest
     }
 
     [Fact]
-    public void ADeckIsDealtByTheEngineAndMirrored()
+    public void A_deck_is_dealt_by_the_engine_and_mirrored()
     {
         MatchSession.MatchSeed = 42;
         HubSettings.Language = HubLanguage.En;
@@ -56,7 +56,7 @@ public sealed class DuelLoading : TableTest
     }
 
     [Fact]
-    public void APuzzleSkipsWhatItCannotResolveAndHoldsItsOverrides()
+    public void A_puzzle_skips_what_it_cannot_resolve_and_holds_its_overrides()
     {
         MatchSession.MatchSeed = 0;
         var puzzle = new PuzzleDefinition
@@ -88,7 +88,7 @@ public sealed class DuelLoading : TableTest
     [Theory]
     [InlineData(HubLanguage.Fr, "Vague 3 · adversaire renforcé (+30 %).", "Arène · vague 3")]
     [InlineData(HubLanguage.En, "Wave 3 · stronger enemy (+30%).", "Arena · wave 3")]
-    public void TheNextArenaWaveBringsAStrongerOpponent(HubLanguage language, string status, string name)
+    public void The_next_arena_wave_brings_a_stronger_opponent(HubLanguage language, string status, string name)
     {
         HubSettings.Language = language;
         MatchSession.PrepareArena(Deck());
@@ -110,7 +110,7 @@ public sealed class DuelLoading : TableTest
     }
 
     [Fact]
-    public void PushingTheBoardWritesTheTableIntoTheEngineUnderTheLegacyRules()
+    public void Pushing_the_board_writes_the_table_into_the_engine_and_keeps_the_duel_s_rule_set()
     {
         MatchSession.MatchSeed = 42;
         Table.LoadFromDeck(Deck(), null);
@@ -125,7 +125,7 @@ public sealed class DuelLoading : TableTest
         Table.PushBoardToEngine();
 
         var state = Table.Engine!.State!;
-        Assert.Equal(RuleSet.LegacyStub, MatchRules.Current);
+        Assert.Equal(RuleSet.Duel, MatchRules.Current);
         Assert.Equal((9, MatchPhase.Combat), (state.You!.Zubrane, state.Phase));
         Assert.Equal(("semra", 1234, false), (state.You.Field[4]!.Occupant!.CardId, state.You.Field[4]!.Occupant!.Atk, state.You.Field[4]!.Stunned));
         Assert.Equal(Table.Hand.Select(c => c.Card.Id), state.You.Hand.Select(c => c.CardId));
@@ -133,7 +133,15 @@ public sealed class DuelLoading : TableTest
     }
 
     [Fact]
-    public void MirroringFewerCellsEmptiesTheSeatsBeyondThem()
+    public void A_staged_board_pushed_for_a_capture_plays_on_under_the_legacy_rules()
+    {
+        Table.LoadFromDeck(Deck(), null);
+        Table.PushBoardToEngineForCapture();
+        Assert.Equal(RuleSet.LegacyStub, MatchRules.Current);
+    }
+
+    [Fact]
+    public void Mirroring_fewer_cells_empties_the_seats_beyond_them()
     {
         var player = DuelRules.NewPlayer("p", "P", false);
         player.Field[5]!.Occupant = new GameCardInstance { CardId = "x" };

@@ -21,7 +21,7 @@ public sealed class DuelModals : TableTest
     [InlineData(0, false)]
     [InlineData(7, false)]
     [InlineData(42, true)]
-    public void TheSeedsLowestBitDecidesTheTossAndTheTimerWaits(int seed, bool youWin)
+    public void The_seeds_lowest_bit_decides_the_toss_and_the_timer_waits(int seed, bool youWin)
     {
         Start(seed, finishOpening: false);
         var toss = driver.coinTossOverlay!;
@@ -38,7 +38,7 @@ public sealed class DuelModals : TableTest
     }
 
     [Fact]
-    public void ALostTossLeadsToTheMulliganAndThenTheComputerOpens()
+    public void A_lost_toss_leads_to_the_mulligan_and_then_the_computer_opens()
     {
         var table = Start(7, finishOpening: false);
         var toss = driver.coinTossOverlay!;
@@ -59,7 +59,7 @@ public sealed class DuelModals : TableTest
     }
 
     [Fact]
-    public void AWonTossGoneFirstKeepsTheTurnAndTheHandKept()
+    public void A_won_toss_gone_first_keeps_the_turn_and_the_hand_kept()
     {
         var table = Start(42, finishOpening: false);
         var toss = driver.coinTossOverlay!;
@@ -77,7 +77,7 @@ public sealed class DuelModals : TableTest
     [InlineData("puzzle")]
     [InlineData("arena")]
     [InlineData("spectator")]
-    public void OnlyALocalDuelOpensWithTheTossAndTheMulligan(string mode)
+    public void Only_a_local_duel_opens_with_the_toss_and_the_mulligan(string mode)
     {
         Start(prepare: () =>
         {
@@ -90,7 +90,7 @@ public sealed class DuelModals : TableTest
     }
 
     [Fact]
-    public void EscapePausesTheDuelAndResumesIt()
+    public void Escape_pauses_the_duel_and_resumes_it()
     {
         var table = Start();
         Host.Input.TapKey(KeyCode.Escape);
@@ -108,7 +108,7 @@ public sealed class DuelModals : TableTest
     }
 
     [Fact]
-    public void ConcedingFromThePauseMenuAsksFirstAndEscapeCancels()
+    public void Conceding_from_the_pause_menu_asks_first_and_escape_cancels()
     {
         var table = Start();
         driver.OpenPauseMenu();
@@ -128,7 +128,7 @@ public sealed class DuelModals : TableTest
     }
 
     [Fact]
-    public void FAsksAndAConfirmedConcessionIsASurrenderedLoss()
+    public void F_asks_and_a_confirmed_concession_is_a_surrendered_loss()
     {
         var table = Start();
         Host.Input.TapKey(KeyCode.F);
@@ -142,7 +142,7 @@ public sealed class DuelModals : TableTest
     }
 
     [Fact]
-    public void APileOpensItsSidesGraveyardEvenForASpectatorAndEscapeClosesIt()
+    public void A_pile_opens_its_sides_graveyard_even_for_a_spectator_and_escape_closes_it()
     {
         var table = Start();
         table.Engine!.State!.Opponent!.Graveyard.Add(new GameCardInstance { Name = "Orvane", Cost = 2, Atk = 1200, Def = 800 });

@@ -17,7 +17,7 @@ public sealed class DuelResultRecords : TableTest
     [InlineData(MatchOutcome.Win, 10, 50, 1)]
     [InlineData(MatchOutcome.Lose, 2, 18, 0)]
     [InlineData(MatchOutcome.Draw, 4, 10, 0)]
-    public void AResultFeedsTheWarThePassAndTheQuests(MatchOutcome outcome, int points, int xp, int wins)
+    public void A_result_feeds_the_war_the_pass_and_the_quests(MatchOutcome outcome, int points, int xp, int wins)
     {
         Preferences.SetString(GuildStore.KeyJoined, "bracklund");
         var (_, driver) = DuelRig.Start(Host);
@@ -32,7 +32,7 @@ public sealed class DuelResultRecords : TableTest
     }
 
     [Fact]
-    public void AClearedWaveCountsOnlyAWinAndAWatchedDuelNothingButItsHistory()
+    public void A_cleared_wave_counts_only_a_win_and_a_watched_duel_nothing_but_its_history()
     {
         Preferences.SetString(GuildStore.KeyJoined, "bracklund");
         var (_, driver) = DuelRig.Start(Host, prepare: () => MatchSession.PrepareArena(TableCaptures.FixtureDeck()));
@@ -45,7 +45,7 @@ public sealed class DuelResultRecords : TableTest
     }
 
     [Fact]
-    public void NoGuildOrNoWarAddsNoPoints()
+    public void No_guild_or_no_war_adds_no_points()
     {
         ClanWarStore.Contribute(MatchOutcome.Win);
         Assert.Equal(0, ClanWarStore.MyContribution);
@@ -60,7 +60,7 @@ public sealed class DuelResultRecords : TableTest
     [InlineData(7, 90, MatchOutcome.Win, 8, 40)]
     [InlineData(8, 90, MatchOutcome.Lose, 8, 99)]
     [InlineData(3, 0, MatchOutcome.Draw, 3, 10)]
-    public void ThePassClimbsALevelPerHundredAndStopsAtTheTop(int level, int xp, MatchOutcome outcome, int newLevel, int newXp)
+    public void The_pass_climbs_a_level_per_hundred_and_stops_at_the_top(int level, int xp, MatchOutcome outcome, int newLevel, int newXp)
     {
         BattlePassStore.Level = level;
         BattlePassStore.Xp = xp;

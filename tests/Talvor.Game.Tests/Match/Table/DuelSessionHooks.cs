@@ -33,7 +33,7 @@ public sealed class DuelSessionHooks : TableTest
     [InlineData(null, 0)]
     [InlineData("no-such-puzzle", 0)]
     [InlineData("by-id", 1)]
-    public void APuzzleIsLaidOutAtItsStartPhaseUnderItsTitle(string? id, int expected)
+    public void A_puzzle_is_laid_out_at_its_start_phase_under_its_title(string? id, int expected)
     {
         var puzzle = PuzzleCatalog.All[expected];
         driver.ShowPuzzleForCapture(id == "by-id" ? puzzle.Id : id);
@@ -47,7 +47,7 @@ public sealed class DuelSessionHooks : TableTest
     }
 
     [Fact]
-    public void TheLiveSpectatorLocksTheTableUnderTheLiveNotice()
+    public void The_live_spectator_locks_the_table_under_the_live_notice()
     {
         driver.ShowLiveSpectatorForCapture();
         Assert.True(MatchSession.IsLiveSpectator);
@@ -62,7 +62,7 @@ public sealed class DuelSessionHooks : TableTest
     [InlineData("sync", 1, 0)]
     [InlineData("ack", 1, 1)]
     [InlineData("Sync", 0, 0)]
-    public void TheSocketStubSendsWhatItsModeAsksAndShowsItsState(string mode, int phases, int plays)
+    public void The_socket_stub_sends_what_its_mode_asks_and_shows_its_state(string mode, int phases, int plays)
     {
         driver.ShowSocketStubForCapture(mode);
         var stub = Assert.IsType<FakeGameSocket>(driver.GameSocket);
@@ -79,7 +79,7 @@ public sealed class DuelSessionHooks : TableTest
     [InlineData("reject", MatchPhase.Combat)]
     [InlineData("attack", MatchPhase.Combat)]
     [InlineData(null, MatchPhase.Main)]
-    public void TheEngineStateNamesItsModeAndSequence(string? mode, MatchPhase phase)
+    public void The_engine_state_names_its_mode_and_sequence(string? mode, MatchPhase phase)
     {
         driver.ShowGameStateForCapture(mode);
         Assert.Equal(phase, driver.phaseStub!.Current);
@@ -94,7 +94,7 @@ public sealed class DuelSessionHooks : TableTest
     [InlineData("phase", MatchPhase.Draw)]
     [InlineData("Phase", MatchPhase.Combat)]
     [InlineData(null, MatchPhase.Combat)]
-    public void ARefusedMoveIsToastedOnTheDuelsOwnToastStack(string? kind, MatchPhase phase)
+    public void A_refused_move_is_toasted_on_the_duels_own_toast_stack(string? kind, MatchPhase phase)
     {
         driver.ShowRejectFeedbackForCapture(kind);
         Assert.Equal(phase, driver.phaseStub!.Current);
@@ -113,7 +113,18 @@ public sealed class DuelSessionHooks : TableTest
     }
 
     [Fact]
-    public void TheToastStackIsBuiltOnceAndAnInactiveOneComesBack()
+    public void A_staged_refusal_plays_its_feedback_once()
+    {
+        var audio = new RecordingAudioBackend();
+        AudioOutput.Backend = audio;
+        HubSettings.SfxMuted = false;
+        HubSettings.SfxVolume = 1f;
+        driver.ShowRejectFeedbackForCapture(null);
+        Assert.Single(audio.Played, p => p.Clip.Name == "tone_reject");
+    }
+
+    [Fact]
+    public void The_toast_stack_is_built_once_and_an_inactive_one_comes_back()
     {
         var first = driver.EnsureMatchToastStack()!;
         first.GameObject.SetActive(false);
@@ -123,7 +134,7 @@ public sealed class DuelSessionHooks : TableTest
     }
 
     [Fact]
-    public void ToastsInTheStacksColumnKeepTheirHeight()
+    public void Toasts_in_the_stacks_column_keep_their_height()
     {
         driver.ShowRejectFeedbackForCapture("attack");
         Host.Step(2);
@@ -136,7 +147,7 @@ public sealed class DuelSessionHooks : TableTest
     [Theory]
     [InlineData("seed", "MATCH · REPLAY seed 424242")]
     [InlineData(null, "MATCH · REPLAY · REPLAY · seed=424242")]
-    public void TheReplayIsPlayedBackAtItsSeedWithTheTimerStandingAt48(string? mode, string header)
+    public void The_replay_is_played_back_at_its_seed_with_the_timer_standing_at_48(string? mode, string header)
     {
         driver.ShowDeterministicReplayForCapture(mode);
         Assert.StartsWith(header, Header);
@@ -154,7 +165,7 @@ public sealed class DuelSessionHooks : TableTest
     [InlineData(" Done ", HubLanguage.En, "done", "Space — turn passed", MatchPhase.Draw, false)]
     [InlineData("passed", HubLanguage.Fr, "done", "Space — tour passé", MatchPhase.Draw, false)]
     [InlineData("illegal", HubLanguage.En, "blocked", null, MatchPhase.Main, true)]
-    public void TheEndTurnKeyIsStagedByItsTrimmedMode(string? mode, HubLanguage language, string view, string? status, MatchPhase phase, bool paused)
+    public void The_end_turn_key_is_staged_by_its_trimmed_mode(string? mode, HubLanguage language, string view, string? status, MatchPhase phase, bool paused)
     {
         HubSettings.Language = language;
         var before = View.Status();
@@ -166,7 +177,7 @@ public sealed class DuelSessionHooks : TableTest
     }
 
     [Fact]
-    public void AReconnectPulseGoesThroughTheSocketStubAndHoldsTheBanner()
+    public void A_reconnect_pulse_goes_through_the_socket_stub_and_holds_the_banner()
     {
         driver.ShowReconnectForCapture(" Pulse ");
         var stub = Assert.IsType<FakeGameSocket>(driver.GameSocket);
@@ -187,7 +198,7 @@ public sealed class DuelSessionHooks : TableTest
     [InlineData("block", 0.1f, 0.8f, "block", "80")]
     [InlineData("direct", 0.5f, 0.5f, "direct", "50")]
     [InlineData(" ability", 0.1f, 0.8f, "hit", "80")]
-    public void TheSoundIsNamedAndOnlyMuteLeavesTheStoredVolumeAsItWas(string mode, float stored, float after, string id, string shown)
+    public void The_sound_is_named_and_only_mute_leaves_the_stored_volume_as_it_was(string mode, float stored, float after, string id, string shown)
     {
         HubSettings.MasterVolume = 1f;
         HubSettings.SfxMuted = false;
@@ -207,7 +218,7 @@ public sealed class DuelSessionHooks : TableTest
     [InlineData("modal", HubLanguage.En, "blocked-modal", "F ignored · concede modal", false)]
     [InlineData(" Blocked-Pause ", HubLanguage.En, "blocked-pause", "F ignored · pause open", true)]
     [InlineData("pause", HubLanguage.Fr, "blocked-pause", "F ignoré · pause ouverte", true)]
-    public void TheConcedeKeyIsIgnoredUnderThePauseMenuAndAsksOtherwise(string? mode, HubLanguage language, string header, string status, bool paused)
+    public void The_concede_key_is_ignored_under_the_pause_menu_and_asks_otherwise(string? mode, HubLanguage language, string header, string status, bool paused)
     {
         HubSettings.Language = language;
         driver.ShowConcedeHotkeyForCapture(mode);
@@ -222,7 +233,7 @@ public sealed class DuelSessionHooks : TableTest
     [InlineData(null, false, true, "MATCH · Spectateur · read-only · timer frozen")]
     [InlineData("unlocked", false, false, "MATCH · Spectateur · stub")]
     [InlineData(" AI ", true, true, "MATCH · Spectateur · follow AI")]
-    public void TheSpectatorWatchesALockedTableWithThePausedTimer(string? mode, bool live, bool frozen, string header)
+    public void The_spectator_watches_a_locked_table_with_the_paused_timer(string? mode, bool live, bool frozen, string header)
     {
         driver.ShowSpectatorForCapture(mode);
         Assert.Equal(header, Header);
@@ -236,7 +247,7 @@ public sealed class DuelSessionHooks : TableTest
     }
 
     [Fact]
-    public void TheSpectatorFollowStagesTheTablesFollowUnderTheLiveNotice()
+    public void The_spectator_follow_stages_the_tables_follow_under_the_live_notice()
     {
         driver.ShowSpectatorFollowForCapture("attack");
         Assert.True(MatchSession.IsLiveSpectator);

@@ -22,7 +22,7 @@ public sealed class DuelSidePanels : TableTest
     }
 
     [Fact]
-    public void EachPhaseChangeOffersItsTip()
+    public void Each_phase_change_offers_its_tip()
     {
         var driver = StartLocalDuel();
         var tips = driver._combatTips!;
@@ -37,7 +37,7 @@ public sealed class DuelSidePanels : TableTest
     }
 
     [Fact]
-    public void TheOpenWheelHoldsTheConcedeKeyAndEscapeClosesOnlyIt()
+    public void The_open_wheel_holds_the_concede_key_and_escape_closes_only_it()
     {
         var driver = StartLocalDuel();
         var wheel = driver.emoteWheel!;

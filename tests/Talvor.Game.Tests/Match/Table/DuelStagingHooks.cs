@@ -37,11 +37,11 @@ public sealed class DuelStagingHooks : TableTest
     [InlineData("inspire", "clear", MatchPhase.Draw)]
     [InlineData("overload", "tax", MatchPhase.Draw)]
     [InlineData("overload", "TAX", MatchPhase.Main)]
-    public void PhaseByModeMatchesExactlyAndCaseSensitively(string hook, string? mode, MatchPhase phase) =>
+    public void Phase_by_mode_matches_exactly_and_case_sensitively(string hook, string? mode, MatchPhase phase) =>
         Assert.Equal(phase, MatchTemplate.PhaseByMode(hook, mode));
 
     [Fact]
-    public void ATableHookHidesSetsThePhaseCallsTheTableAndWritesItsHeader()
+    public void A_table_hook_hides_sets_the_phase_calls_the_table_and_writes_its_header()
     {
         driver.ShowPauseForCapture("open");
         Assert.True(driver._paused);
@@ -53,7 +53,7 @@ public sealed class DuelStagingHooks : TableTest
     }
 
     [Fact]
-    public void TrimmedHooksAcceptBlanksAndCapitals()
+    public void Trimmed_hooks_accept_blanks_and_capitals()
     {
         driver.ShowCombatTipsForCapture(" Combat ");
         Assert.Equal(MatchPhase.Combat, driver.phaseStub!.Current);
@@ -66,7 +66,7 @@ public sealed class DuelStagingHooks : TableTest
     [Theory]
     [InlineData(0, 1, 0)]
     [InlineData(5, 5, 4)]
-    public void TheArenaWaveIsAtLeastOneWithTheScoreOneBelow(int wave, int staged, int score)
+    public void The_arena_wave_is_at_least_one_with_the_score_one_below(int wave, int staged, int score)
     {
         driver.ShowArenaForCapture(wave);
         Assert.Equal((true, "arena", staged, score), (MatchSession.IsArena, MatchSession.ModeId, MatchSession.ArenaWave, MatchSession.ArenaScore));
@@ -75,7 +75,7 @@ public sealed class DuelStagingHooks : TableTest
     }
 
     [Fact]
-    public void TheMulliganOffersTheRealHandAndFallsBackToTheOfferViewWithAnEmptyHand()
+    public void The_mulligan_offers_the_real_hand_and_falls_back_to_the_offer_view_with_an_empty_hand()
     {
         string FirstSlotText() => string.Join(" ", driver.mulliganOverlay!.Slots[0].GetComponentsInChildren<TextGraphic>(true).Select(t => t.Text));
 
@@ -94,7 +94,7 @@ public sealed class DuelStagingHooks : TableTest
     }
 
     [Fact]
-    public void AFreshCoinTossReplacesTheOldPanel()
+    public void A_fresh_coin_toss_replaces_the_old_panel()
     {
         driver.ShowCoinTossForCapture("toss");
         var first = driver.coinTossOverlay!;
@@ -107,7 +107,7 @@ public sealed class DuelStagingHooks : TableTest
     [Theory]
     [InlineData("opp", false)]
     [InlineData("hand", true)]
-    public void TheCoinHookHidesTheTossAndStagesTheCoinCard(string mode, bool inMyHand)
+    public void The_coin_hook_hides_the_toss_and_stages_the_coin_card(string mode, bool inMyHand)
     {
         driver.ShowCoinTossForCapture("toss");
         driver.ShowTheCoinForCapture(mode);
@@ -122,7 +122,7 @@ public sealed class DuelStagingHooks : TableTest
     [InlineData("lose", MatchOutcome.Lose)]
     [InlineData("draw", MatchOutcome.Draw)]
     [InlineData("Lose", MatchOutcome.Win)]
-    public void TheResultHookPicksItsOutcomeByExactMode(string mode, MatchOutcome outcome)
+    public void The_result_hook_picks_its_outcome_by_exact_mode(string mode, MatchOutcome outcome)
     {
         driver.ShowResultForCapture(mode);
         Assert.True(driver.resultOverlay!.IsVisible);

@@ -27,7 +27,7 @@ public sealed class DuelTimelines : TableTest
     }
 
     [Fact]
-    public void TheCurtainCoversTheOpeningAndLiftsOverAboutHalfASecond()
+    public void The_curtain_covers_the_opening_and_lifts_over_about_half_a_second()
     {
         Host.FrameDelta = 0.01f;
         (_, driver) = DuelRig.Start(Host, 42, () => MatchSession.PendingIntroReveal = true, finishOpening: false);
@@ -37,7 +37,7 @@ public sealed class DuelTimelines : TableTest
     }
 
     [Fact]
-    public void TheSummaryClosesByItselfAfter2Point4SecondsAndTheComputerPlaysNext()
+    public void The_summary_closes_by_itself_after_2_point_4_seconds_and_the_computer_plays_next()
     {
         Start();
         driver.ExecuteEndTurn(false);
@@ -47,7 +47,7 @@ public sealed class DuelTimelines : TableTest
     }
 
     [Fact]
-    public void ASummaryThatDoesNotCloseIsTakenDownAtFourSeconds()
+    public void A_summary_that_does_not_close_is_taken_down_at_four_seconds()
     {
         Start();
         driver.ExecuteEndTurn(false);
@@ -59,7 +59,7 @@ public sealed class DuelTimelines : TableTest
     [Theory]
     [InlineData(true, 0.1925f)]
     [InlineData(false, 0.35f)]
-    public void TheComputersTurnPausesByTheAnimationPaceBeforeTheNextDraw(bool fast, float pause)
+    public void The_computers_turn_pauses_by_the_animation_pace_before_the_next_draw(bool fast, float pause)
     {
         HubSettings.FastAnimations = fast;
         Start();
@@ -71,7 +71,7 @@ public sealed class DuelTimelines : TableTest
     }
 
     [Fact]
-    public void TheAutoPlayStopsAfterEightyPassesWhenTheDuelGoesOn()
+    public void The_auto_play_stops_after_eighty_passes_when_the_duel_goes_on()
     {
         HubSettings.FastAnimations = false;
         Start(() => MatchSession.IsLiveSpectator = true);

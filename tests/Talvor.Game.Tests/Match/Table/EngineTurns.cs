@@ -15,7 +15,7 @@ public sealed class EngineTurns : TableTest
     }
 
     [Fact]
-    public void TheComputersTurnEndsThePlayersFirstAndIsReported()
+    public void The_computers_turn_ends_the_players_first_and_is_reported()
     {
         var state = Dealt();
         var turn = state.Turn;
@@ -32,7 +32,7 @@ public sealed class EngineTurns : TableTest
     }
 
     [Fact]
-    public void NoTurnRunsOnAFinishedDuel()
+    public void No_turn_runs_on_a_finished_duel()
     {
         var state = Dealt();
         state.IsOver = true;
@@ -48,7 +48,7 @@ public sealed class EngineTurns : TableTest
     }
 
     [Fact]
-    public void ThePlayersTurnPlayedByTheComputerIsReported()
+    public void The_players_turn_played_by_the_computer_is_reported()
     {
         Dealt();
         Table.DuelRunPlayerAi(out var summary);
@@ -62,7 +62,7 @@ public sealed class EngineTurns : TableTest
     [InlineData(null, "HAND_FULL", " · main pleine (10) : pas de pioche")]
     [InlineData(null, "EMPTY_DECK", " · pioche vide")]
     [InlineData(null, null, "")]
-    public void TheDrawPhaseSaysWhatItDrew(string? name, string? skip, string suffix)
+    public void The_draw_phase_says_what_it_drew(string? name, string? skip, string suffix)
     {
         Dealt();
         DuelRules.LastDrawName = name;
@@ -75,7 +75,7 @@ public sealed class EngineTurns : TableTest
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void TheFirstPlayerIsTold(bool youFirst)
+    public void The_first_player_is_told(bool youFirst)
     {
         var state = Dealt();
         Table.DuelSetFirstPlayer(youFirst);
@@ -92,11 +92,11 @@ public sealed class EngineTurns : TableTest
     [InlineData("TURN_LIMIT", MatchOutcome.Lose, "Défaite — limite de 25 tours : il reste plus de cartes à l'adversaire.")]
     [InlineData("DRAW", MatchOutcome.Draw, "Match nul.")]
     [InlineData(null, MatchOutcome.Win, "Match nul.")]
-    public void EachEndHasItsText(string? reason, MatchOutcome outcome, string text) =>
+    public void Each_end_has_its_text(string? reason, MatchOutcome outcome, string text) =>
         Assert.Equal(text, PlaymatView.DuelEndText(new GameState { EndReason = reason }, outcome));
 
     [Fact]
-    public void AFinishedDuelWithoutWinnerIsADraw()
+    public void A_finished_duel_without_winner_is_a_draw()
     {
         var state = Dealt();
         state.IsOver = true;

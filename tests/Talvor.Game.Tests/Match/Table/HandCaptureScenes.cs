@@ -90,7 +90,7 @@ public sealed class HandCaptureScenes : TableTest
     [InlineData("slot-roles", "mixed", HubLanguage.En, "Rôles · mixte")]
     [InlineData("slot-roles", "english", HubLanguage.Fr, "Roles · empty · En")]
     [InlineData("slot-roles", null, HubLanguage.En, "Rôles · vides · Fr")]
-    public void EachSceneWritesItsStatusLine(string scene, string? mode, HubLanguage language, string status)
+    public void Each_scene_writes_its_status_line(string scene, string? mode, HubLanguage language, string status)
     {
         HubSettings.Language = language;
         Stage(scene, mode);
@@ -98,7 +98,7 @@ public sealed class HandCaptureScenes : TableTest
     }
 
     [Fact]
-    public void TheDragGhostEmptiesSeatZeroOfAFullRowAndShowsExactlyOneGhost()
+    public void The_drag_ghost_empties_seat_zero_of_a_full_row_and_shows_exactly_one_ghost()
     {
         Table.ShowDragPlayForCapture("drop");
         for (var i = 0; i < Table.PlayerSlots.Count; i++) Table.PlaceOnSlot(i, Card("tavoch"), true);
@@ -140,7 +140,7 @@ public sealed class HandCaptureScenes : TableTest
     [InlineData("hover", 5, 1)]
     [InlineData("hover", 1, 0)]
     [InlineData("rest", 5, -1)]
-    public void TheHandFanRaisesTheCardItsModeNames(string mode, int handSize, int raised)
+    public void The_hand_fan_raises_the_card_its_mode_names(string mode, int handSize, int raised)
     {
         Table.ShowHandFanForCapture("rest");
         if (handSize < 5)
@@ -159,7 +159,7 @@ public sealed class HandCaptureScenes : TableTest
     }
 
     [Fact]
-    public void TheHandFanFillsTheHandToFiveFromTheCatalogue()
+    public void The_hand_fan_fills_the_hand_to_five_from_the_catalogue()
     {
         DealHand(2);
         var dealt = Table.Hand.Select(c => c.Card.Id).ToArray();
@@ -173,7 +173,7 @@ public sealed class HandCaptureScenes : TableTest
     [InlineData("selected", 3, 1, 1)]
     [InlineData("hover", 3, 0, -1)]
     [InlineData("rest", 3, -1, -1)]
-    public void TheHandZoomZoomsOneCardAboveTheOthersUnlessAtRest(string mode, int handSize, int zoomed, int selected)
+    public void The_hand_zoom_zooms_one_card_above_the_others_unless_at_rest(string mode, int handSize, int zoomed, int selected)
     {
         DealHand(handSize);
         Table.ShowHandZoomForCapture(mode);
@@ -185,7 +185,7 @@ public sealed class HandCaptureScenes : TableTest
     }
 
     [Fact]
-    public void TheHandZoomOnAnEmptyHandDealsTheDeckAgain()
+    public void The_hand_zoom_on_an_empty_hand_deals_the_deck_again()
     {
         Table.ClearHand();
         Table.ShowHandZoomForCapture("hover");
@@ -199,11 +199,11 @@ public sealed class HandCaptureScenes : TableTest
         Table.ShowCombatLogForCapture("");
         for (var i = 0; i < Table.OppSlots.Count; i++) Table.ClearSlot(i, false);
         foreach (var seat in seats) Table.PlaceOnSlot(seat, Card("ferrow"), false);
-        Table.PushBoardToEngine();
+        Table.PushBoardToEngineForCapture();
     }
 
     [Fact]
-    public void TheDirectArrowClearsTheEnemyTanksAndAimsAtItsLife()
+    public void The_direct_arrow_clears_the_enemy_tanks_and_aims_at_its_life()
     {
         EnemiesOn(0, 1, 4);
         Table.StageTargetArrow("direct");
@@ -216,7 +216,7 @@ public sealed class HandCaptureScenes : TableTest
     }
 
     [Fact]
-    public void TheDirectArrowOverOnlySupportAndDamageUnitsClearsNothingAndStillAimsAtTheLife()
+    public void The_direct_arrow_over_only_support_and_damage_units_clears_nothing_and_still_aims_at_the_life()
     {
         EnemiesOn(3, 4);
         Table.StageTargetArrow("pv");
@@ -232,7 +232,7 @@ public sealed class HandCaptureScenes : TableTest
     [InlineData("alt", new int[0], new[] { 0, 1 }, 1)]
     [InlineData("confirm", new int[0], new[] { 0 }, 0)]
     [InlineData("aim", new[] { 2, 5 }, new[] { 2, 5 }, 2)]
-    public void TheArrowAimsAtTheFirstEnemyOrFromSeatOneOnWithASecondTarget(string mode, int[] enemies, int[] seated, int target)
+    public void The_arrow_aims_at_the_first_enemy_or_from_seat_one_on_with_a_second_target(string mode, int[] enemies, int[] seated, int target)
     {
         EnemiesOn(enemies);
         Table.StageTargetArrow(mode);
@@ -246,7 +246,7 @@ public sealed class HandCaptureScenes : TableTest
     }
 
     [Fact]
-    public void TheArrowTakesTheFirstCardOfACatalogueOfFewerThanEight()
+    public void The_arrow_takes_the_first_card_of_a_catalogue_of_fewer_than_eight()
     {
         PlaymatView.SceneCards = CollectionCatalog.Seed.Take(7).ToArray();
         EnemiesOn();
@@ -260,7 +260,7 @@ public sealed class HandCaptureScenes : TableTest
     [InlineData(null, "-1500")]
     [InlineData("crit", "CRIT -4200")]
     [InlineData("direct", "DIRECT -2800")]
-    public void TheFloatingNumberStandsOnItsAnchor(string? mode, string text)
+    public void The_floating_number_stands_on_its_anchor(string? mode, string text)
     {
         Table.ShowFloatDamageForCapture(mode);
         var start = RectTransform.Of(Float().GameObject)!.AnchoredPosition;
@@ -269,24 +269,26 @@ public sealed class HandCaptureScenes : TableTest
         var anchor = mode == "direct" ? Table.opponentPvLabel!.RectTransform : RectTransform.Of(Table.OppSlots[PlaymatView.FirstOccupied(Table.OppSlots)].Root!)!;
         // measured once the frame has laid the rebuilt seats out
         Assert.Equal(text, Float().Text);
-        Assert.Equal(fb.WorldToFloatLocal(anchor) + new Vector2(0f, 18f), start);
+        var at = fb.WorldToFloatLocal(anchor);
+        // a direct hit's number starts below the enemy's plate, clear of its name
+        Assert.Equal(at + new Vector2(0f, mode == "direct" ? -MatchFeedback.DirectClearance : 18f), start);
         Assert.Equal(MatchPhase.Combat, Table.CurrentPhase);
         Assert.True(PlaymatView.CountOccupied(Table.PlayerSlots) > 0);
     }
 
     [Fact]
-    public void TheDirectFloatWithoutALifeLabelFallsBackToTheFirstEnemySeat()
+    public void The_direct_float_without_a_life_label_falls_back_to_the_first_enemy_seat()
     {
         Table.opponentPvLabel = null;
         Table.ShowFloatDamageForCapture("direct");
         var start = RectTransform.Of(Float().GameObject)!.AnchoredPosition;
         Host.Step();
         var cell0 = RectTransform.Of(Table.OppSlots[0].Root!)!;
-        Assert.Equal(Table.feedback!.WorldToFloatLocal(cell0) + new Vector2(0f, 18f), start);
+        Assert.Equal(Table.feedback!.WorldToFloatLocal(cell0) + new Vector2(0f, -MatchFeedback.DirectClearance), start);
     }
 
     [Fact]
-    public void TheKillChainClearsTheFirstEnemyAndStandsOverTheAttacker()
+    public void The_kill_chain_clears_the_first_enemy_and_stands_over_the_attacker()
     {
         Table.ShowKillChainForCapture("follow");
         Host.Step();
@@ -305,7 +307,7 @@ public sealed class HandCaptureScenes : TableTest
     [InlineData("opponent", 0, 3)]
     [InlineData("", 3, 0)]
     [InlineData("empty", 0, 0)]
-    public void TheGraveyardFillsOneSideWithThreeCatalogueCardsAndEmptiesTheOther(string mode, int mine, int theirs)
+    public void The_graveyard_fills_one_side_with_three_catalogue_cards_and_empties_the_other(string mode, int mine, int theirs)
     {
         Table.ShowGraveyardForCapture("empty");
         State.You!.Graveyard.Add(PlaymatView.EngineCard(Card("tavoch"), "old-1", 0));
@@ -330,7 +332,7 @@ public sealed class HandCaptureScenes : TableTest
     [InlineData("3", 3)]
     [InlineData("0", 0)]
     [InlineData(" Idle", 5)]
-    public void TheOpponentsHandTakesTheCountItsModeNames(string mode, int count)
+    public void The_opponents_hand_takes_the_count_its_mode_names(string mode, int count)
     {
         Table.ShowOppHandForCapture(mode);
         Assert.Equal(count, Table.OppHandCount);
@@ -338,7 +340,7 @@ public sealed class HandCaptureScenes : TableTest
     }
 
     [Fact]
-    public void AnEmptyCatalogueAddsNoCardToTheOpponentsHandButTheHandStillShrinks()
+    public void An_empty_catalogue_adds_no_card_to_the_opponents_hand_but_the_hand_still_shrinks()
     {
         // the fresh table alone: the opponent holds what the duel dealt it
         Table.ShowCombatLogForCapture("");
@@ -352,7 +354,7 @@ public sealed class HandCaptureScenes : TableTest
     }
 
     [Fact]
-    public void TheCombatLogPanelShowsItsCaptureState()
+    public void The_combat_log_panel_shows_its_capture_state()
     {
         Table.ShowCombatLogForCapture("ko");
         Assert.True(Table.combatLogPanel!.GameObject.ActiveSelf);
@@ -364,7 +366,7 @@ public sealed class HandCaptureScenes : TableTest
     [InlineData("pick", AbilityKind.Heal)]
     [InlineData("Confirm", AbilityKind.Purge)]
     [InlineData(null, AbilityKind.BuffAtk)]
-    public void TheAbilityWheelHighlightsTheKindOfItsNormalisedMode(string? mode, AbilityKind kind)
+    public void The_ability_wheel_highlights_the_kind_of_its_normalised_mode(string? mode, AbilityKind kind)
     {
         HubSettings.Language = HubLanguage.En;
         Table.ShowAbilityWheelForCapture(mode, null);
@@ -376,7 +378,7 @@ public sealed class HandCaptureScenes : TableTest
     }
 
     [Fact]
-    public void TheAbilityScenesKeepTheBoardAndPutTheWheelOnThePreferredCanvas()
+    public void The_ability_scenes_keep_the_board_and_put_the_wheel_on_the_preferred_canvas()
     {
         var seated = Table.PlayerSlots.Seated();
         var other = new GameObject("OtherCanvas").AddComponent<Canvas>();
@@ -391,7 +393,7 @@ public sealed class HandCaptureScenes : TableTest
     }
 
     [Fact]
-    public void AWheelWithoutARowBuildsTheEmptySeatsOnly()
+    public void A_wheel_without_a_row_builds_the_empty_seats_only()
     {
         Table.ClearSlotLists();
         Table.ShowAbilityWheelForCapture("open", null);
@@ -404,7 +406,7 @@ public sealed class HandCaptureScenes : TableTest
     [InlineData(" english", HubLanguage.En)]
     [InlineData("fr", HubLanguage.Fr)]
     [InlineData("own", HubLanguage.Fr)]
-    public void TheSlotRolesSceneStoresTheLanguageOfItsMode(string mode, HubLanguage language)
+    public void The_slot_roles_scene_stores_the_language_of_its_mode(string mode, HubLanguage language)
     {
         HubSettings.Language = language == HubLanguage.En ? HubLanguage.Fr : HubLanguage.En;
         Table.ShowSlotRolesForCapture(mode);
@@ -413,7 +415,7 @@ public sealed class HandCaptureScenes : TableTest
     }
 
     [Fact]
-    public void TheSlotRolesSceneClearsTheBoardFillsThreeSeatsOrMixesBothSides()
+    public void The_slot_roles_scene_clears_the_board_fills_three_seats_or_mixes_both_sides()
     {
         Table.ShowSlotRolesForCapture("EN");
         Assert.Equal((0, 0), (PlaymatView.CountOccupied(Table.PlayerSlots), PlaymatView.CountOccupied(Table.OppSlots)));

@@ -41,7 +41,7 @@ public sealed class HandDragAndPlay : TableTest
     int TankCard() => Table.Engine!.State!.You!.Hand.FindIndex(c => c.PreferredRole == FieldRole.Tank);
 
     [Fact]
-    public void DraggingACardOntoASeatPlaysItThere()
+    public void Dragging_a_card_onto_a_seat_plays_it_there()
     {
         Dealt();
         var card = TankCard();
@@ -65,7 +65,7 @@ public sealed class HandDragAndPlay : TableTest
     }
 
     [Fact]
-    public void ADropOffTheSeatsLandsWithinEightyPixelsOnly()
+    public void A_drop_off_the_seats_lands_within_eighty_pixels_only()
     {
         Dealt();
         var card = TankCard();
@@ -78,7 +78,7 @@ public sealed class HandDragAndPlay : TableTest
     [Theory]
     [InlineData(79f, 3)]
     [InlineData(80f, -1)]
-    public void TheNearestSeatTakesADropWithinTheRadius(float offset, int expected)
+    public void The_nearest_seat_takes_a_drop_within_the_radius(float offset, int expected)
     {
         Dealt();
         // seats that the pointer cannot hit, so that only the distance to their centres counts
@@ -90,7 +90,7 @@ public sealed class HandDragAndPlay : TableTest
     }
 
     [Fact]
-    public void ADragOutsideMainIsIgnoredAndAShortMoveStillClicks()
+    public void A_drag_outside_main_is_ignored_and_a_short_move_still_clicks()
     {
         Dealt();
         Table.Engine!.SyncPhaseOnly(MatchPhase.Combat);
@@ -112,7 +112,7 @@ public sealed class HandDragAndPlay : TableTest
     }
 
     [Fact]
-    public void AfterADropTheCardIsOpaqueAndHitAgain()
+    public void After_a_drop_the_card_is_opaque_and_hit_again()
     {
         Dealt();
         Drag(0, new Vector2(20f, 500f));
@@ -122,7 +122,7 @@ public sealed class HandDragAndPlay : TableTest
     }
 
     [Fact]
-    public void RemovingACardRenumbersTheRest()
+    public void Removing_a_card_renumbers_the_rest()
     {
         Dealt();
         var second = Table.Hand[1].Card.Id;
@@ -139,11 +139,11 @@ public sealed class HandDragAndPlay : TableTest
     [InlineData("THE-COIN", "", true)]
     [InlineData("", "The Coin", false)]
     [InlineData("x", "the coin", true)]
-    public void TheCoinIsKnownByIdOrName(string id, string name, bool coin) =>
+    public void The_coin_is_known_by_id_or_name(string id, string name, bool coin) =>
         Assert.Equal(coin, PlaymatView.IsTheCoinCard(new TalvorTCG.Hub.Collection.CollectionCard { Id = id, Name = name }));
 
     [Fact]
-    public void InCombatEveryCardLooksNeutral()
+    public void In_combat_every_card_looks_neutral()
     {
         Dealt();
         Table.SetZubrane(0, false);
@@ -153,7 +153,7 @@ public sealed class HandDragAndPlay : TableTest
     }
 
     [Fact]
-    public void AnEngineRefusalLeavesTheTableAsItWas()
+    public void An_engine_refusal_leaves_the_table_as_it_was()
     {
         Dealt();
         var damageCard = Table.Engine!.State!.You!.Hand.FindIndex(c => c.PreferredRole != FieldRole.Tank);

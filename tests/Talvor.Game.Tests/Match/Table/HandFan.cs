@@ -11,7 +11,7 @@ public sealed class HandFan : TableTest
     [InlineData(1, new[] { 0f }, new[] { 5.3125f }, new[] { -8.2473f })]
     [InlineData(2, new[] { -54f, 54f }, new[] { 7.225f, -7.225f }, new[] { -8.4569f, -8.4569f })]
     [InlineData(5, new[] { -216f, -108f, 0f, 108f, 216f }, new[] { 11.9f, 5.95f, 0f, -5.95f, -11.9f }, new[] { -9.2357f, -8.3101f, -8f, -8.3101f, -9.2357f })]
-    public void CardsStandAtTheWorkedPlaces(int count, float[] x, float[] tilt, float[] y)
+    public void Cards_stand_at_the_worked_places(int count, float[] x, float[] tilt, float[] y)
     {
         var cards = DealHand(count);
         for (var i = 0; i < count; i++)
@@ -24,7 +24,7 @@ public sealed class HandFan : TableTest
     }
 
     [Fact]
-    public void TenCardsSqueezeToTheWidth()
+    public void Ten_cards_squeeze_to_the_width()
     {
         var cards = DealHand(10);
         AssertNear(-387.72f, cards[0].AnchoredPosition.X);
@@ -35,7 +35,7 @@ public sealed class HandFan : TableTest
     }
 
     [Fact]
-    public void ANarrowRootStillOffersTwoHundredTwentyUnits()
+    public void A_narrow_root_still_offers_two_hundred_twenty_units()
     {
         Table.handRoot!.SizeDelta = new Vector2(200f, 140f);
         var cards = DealHand(3);
@@ -44,7 +44,7 @@ public sealed class HandFan : TableTest
     }
 
     [Fact]
-    public void CardsAreOrderedByTheirHandIndex()
+    public void Cards_are_ordered_by_their_hand_index()
     {
         var cards = DealHand(3);
         var drags = cards.Select(c => c.GameObject.GetComponent<HandCardDragPlay>()!).ToArray();
@@ -57,7 +57,7 @@ public sealed class HandFan : TableTest
     }
 
     [Fact]
-    public void TheSelectedCardIsRaisedAndAnEmptyHandMovesNothing()
+    public void The_selected_card_is_raised_and_an_empty_hand_moves_nothing()
     {
         var cards = DealHand(5);
         var fan = Table.handRoot!.GameObject.GetComponent<HandFanLayout>()!;
@@ -74,7 +74,7 @@ public sealed class HandFan : TableTest
     }
 
     [Fact]
-    public void ANewChildMarksTheFanDirtyAndItLaysOutOncePerFrame()
+    public void A_new_child_marks_the_fan_dirty_and_it_lays_out_once_per_frame()
     {
         DealHand(2);
         var fan = Table.handRoot!.GameObject.GetComponent<HandFanLayout>()!;

@@ -45,7 +45,7 @@ public sealed class HandStagingHooks : TableTest
     [InlineData("combat-log", "full", MatchPhase.Combat, "Combat log · full")]
     [InlineData("ability-wheel", "pick", MatchPhase.Main, "ACTIVATE · roue capacités")]
     [InlineData("ability-cost", "broke", MatchPhase.Main, "ACTIVATE · coût 1R · Zubrane 0")]
-    public void EachHookSetsItsPhaseStagesTheTableAndNamesItInTheHeader(string tag, string? mode, MatchPhase phase, string status)
+    public void Each_hook_sets_its_phase_stages_the_table_and_names_it_in_the_header(string tag, string? mode, MatchPhase phase, string status)
     {
         Hooks[tag](driver, mode);
         Assert.Equal("MATCH · " + tag + " · " + mode, driver.headerLabel!.Text);
@@ -54,7 +54,7 @@ public sealed class HandStagingHooks : TableTest
     }
 
     [Fact]
-    public void TheHooksHideWhatTheirSetCovers()
+    public void The_hooks_hide_what_their_set_covers()
     {
         driver.ShowPauseForCapture("open");
         driver.ShowDragPlayForCapture("drop");
@@ -70,7 +70,7 @@ public sealed class HandStagingHooks : TableTest
     }
 
     [Fact]
-    public void TheGraveyardHookFillsTheTablesPileBeforeTheListShows()
+    public void The_graveyard_hook_fills_the_tables_pile_before_the_list_shows()
     {
         driver.ShowGraveyardForCapture("opponent");
         Assert.Equal((0, 3), (View.Engine!.State!.You!.Graveyard.Count, View.Engine.State.Opponent!.Graveyard.Count));
@@ -79,7 +79,7 @@ public sealed class HandStagingHooks : TableTest
     }
 
     [Fact]
-    public void TheHandZoomHookDealsAgainBeforeTheZoom()
+    public void The_hand_zoom_hook_deals_again_before_the_zoom()
     {
         View.ClearHand();
         driver.ShowHandZoomForCapture("rest");
@@ -88,7 +88,7 @@ public sealed class HandStagingHooks : TableTest
     }
 
     [Fact]
-    public void TheAbilityHooksPassThePreferredCanvasOn()
+    public void The_ability_hooks_pass_the_preferred_canvas_on()
     {
         var other = new GameObject("OtherCanvas").AddComponent<Canvas>();
         driver.ShowAbilityWheelForCapture("open", other);
@@ -96,7 +96,7 @@ public sealed class HandStagingHooks : TableTest
     }
 
     [Fact]
-    public void TheGhostStandsOnItsSeatAsTheDressedTableDrawsIt()
+    public void The_ghost_stands_on_its_seat_as_the_dressed_table_draws_it()
     {
         driver.ShowDragPlayForCapture("drop");
         // long enough for the dressing to have looked the rebuilt rows over

@@ -9,7 +9,7 @@ namespace TalvorTCG.Tests.Match.Table;
 public sealed class HandZoomAndInspect : TableTest
 {
     [Fact]
-    public void AnActiveCardStraightensPartlyAndReturnsAtRest()
+    public void An_active_card_straightens_partly_and_returns_at_rest()
     {
         var cards = DealHand(5);
         var zoom = cards[4].GameObject.GetComponent<HandCardHoverZoom>()!;
@@ -25,7 +25,7 @@ public sealed class HandZoomAndInspect : TableTest
     }
 
     [Fact]
-    public void HoverZoomsButSelectionWins()
+    public void Hover_zooms_but_selection_wins()
     {
         var cards = DealHand(3);
         Host.Input.MousePosition = PointerClicks.CentreOf(cards[1]);
@@ -42,7 +42,7 @@ public sealed class HandZoomAndInspect : TableTest
     [InlineData(1.2f, 0f, 1)]
     [InlineData(0.6f, 18f, 1)]
     [InlineData(0.6f, 19f, 0)]
-    public void AHeldLeftPressInspectsOnceWhenItStaysPut(float held, float wander, int opened)
+    public void A_held_left_press_inspects_once_when_it_stays_put(float held, float wander, int opened)
     {
         // a seat: no drag starts there, so only the wander counts
         var root = Seated("tavoch", 1).Root!;
@@ -65,7 +65,7 @@ public sealed class HandZoomAndInspect : TableTest
     }
 
     [Fact]
-    public void MovingAHeldHandCardStartsADragAndNoInspection()
+    public void Moving_a_held_hand_card_starts_a_drag_and_no_inspection()
     {
         var cards = DealHand(3);
         var count = 0;
@@ -83,7 +83,7 @@ public sealed class HandZoomAndInspect : TableTest
     }
 
     [Fact]
-    public void ARightClickInspectsAtOnceAndALongPressLatchesTheZoom()
+    public void A_right_click_inspects_at_once_and_a_long_press_latches_the_zoom()
     {
         var cards = DealHand(3);
         var at = PointerClicks.CentreOf(cards[2]);
@@ -108,7 +108,7 @@ public sealed class HandZoomAndInspect : TableTest
     }
 
     [Fact]
-    public void InspectingAFieldUnitShowsItsLiveNumbersAndStatuses()
+    public void Inspecting_a_field_unit_shows_its_live_numbers_and_statuses()
     {
         var c = Seated("tavoch", 1);
         c.LiveAtk = 4321;

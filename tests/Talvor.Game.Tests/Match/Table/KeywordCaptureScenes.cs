@@ -74,7 +74,7 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
     [InlineData("ability", "draw", HubLanguage.En, "ACTIVATE · DRAW 1")]
     [InlineData("ability", "  DRAW ", HubLanguage.En, "ACTIVATE · BUFF ATK +500")]
     [InlineData("ability", null, HubLanguage.Fr, "ACTIVATE · BUFF ATK +500")]
-    public void EachSceneWritesItsStatusLine(string scene, string? mode, HubLanguage language, string status)
+    public void Each_scene_writes_its_status_line(string scene, string? mode, HubLanguage language, string status)
     {
         HubSettings.Language = language;
         Stage(scene, mode);
@@ -86,7 +86,7 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
     [InlineData("draw", 2)]
     [InlineData("buff", 0)]
     [InlineData("badge", 0)]
-    public void TheBattlecryUnitIsFreshlyPlayedAndResolvesTheModesKind(string mode, int kind)
+    public void The_battlecry_unit_is_freshly_played_and_resolves_the_modes_kind(string mode, int kind)
     {
         GameStateMutations.LastBattlecryKind = 7;
         Table.ShowBattlecryForCapture(mode);
@@ -102,7 +102,7 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
     [InlineData("atk", 3, 0)]
     [InlineData("draw", 2, 1)]
     [InlineData("float", 2, 1)]
-    public void TheComboResolvesAsTheThirdOrTheSecondPlay(string mode, int plays, int kind)
+    public void The_combo_resolves_as_the_third_or_the_second_play(string mode, int plays, int kind)
     {
         Table.ShowComboForCapture(mode);
         Assert.Equal(("combo-cap", true), (You0.Occupant!.InstanceId, You0.SummoningSickness));
@@ -111,7 +111,7 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
     }
 
     [Fact]
-    public void TheDyingUnitGoesToTheGraveyardAndItsDeathrattleHitsTheEnemy()
+    public void The_dying_unit_goes_to_the_graveyard_and_its_deathrattle_hits_the_enemy()
     {
         Table.ShowDeathrattleForCapture("badge");
         var before = Opp0.Occupant!.Hp;
@@ -125,7 +125,7 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
     }
 
     [Fact]
-    public void InspireTicksForTheUnitAndItsAllyAndClearedDropsTheStacks()
+    public void Inspire_ticks_for_the_unit_and_its_ally_and_cleared_drops_the_stacks()
     {
         Table.ShowInspireForCapture("proc");
         Assert.Equal(2 * MatchNative.InspireAtkBonus(1), GameStateMutations.LastInspireBonus);
@@ -138,7 +138,7 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
     [InlineData("double", 2, true)]
     [InlineData("spent", 0, false)]
     [InlineData("badge", 2, true)]
-    public void ChargeGivesTwoAttacksUntilTheyAreSpent(string mode, int attacks, bool charged)
+    public void Charge_gives_two_attacks_until_they_are_spent(string mode, int attacks, bool charged)
     {
         Table.ShowChargeForCapture(mode);
         Assert.Equal((attacks, charged), (You0.AttacksRemaining, You0.Charged));
@@ -148,7 +148,7 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
     [Theory]
     [InlineData("counter")]
     [InlineData("reflect")]
-    public void ARiposteOrAReflectionHitsTheEnemyButLeavesItAtOneOrMore(string scene)
+    public void A_riposte_or_a_reflection_hits_the_enemy_but_leaves_it_at_one_or_more(string scene)
     {
         Stage(scene, "proc");
         var d = scene == "counter" ? GameStateMutations.LastCounterDamage : GameStateMutations.LastReflectDamage;
@@ -161,7 +161,7 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
     [Theory]
     [InlineData("counter")]
     [InlineData("reflect")]
-    public void AFrailEnemyIsLeftWithOneHitPoint(string scene)
+    public void A_frail_enemy_is_left_with_one_hit_point(string scene)
     {
         Catalogue(Card("lurvan"), Card("semra") with { Id = "dosmi", Hp = 300 });
         Stage(scene, "hit");
@@ -170,7 +170,7 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
     }
 
     [Fact]
-    public void LifestealHealsTheHurtUnitByWhatItGained()
+    public void Lifesteal_heals_the_hurt_unit_by_what_it_gained()
     {
         Table.ShowLifestealForCapture("badge");
         Assert.True(You0.Lifesteal);
@@ -186,7 +186,7 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
     [InlineData("equip", 500, 3)]
     [InlineData("swing", 500, 2)]
     [InlineData("break", 0, 0)]
-    public void TheWeaponLosesAChargeASwingAndItsBonusWhenItBreaks(string mode, int bonus, int durability)
+    public void The_weapon_loses_a_charge_a_swing_and_its_bonus_when_it_breaks(string mode, int bonus, int durability)
     {
         Table.ShowWeaponForCapture(mode);
         Assert.Equal((bonus, durability), (You0.WeaponBonus, You0.WeaponDurability));
@@ -195,7 +195,7 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
     [Theory]
     [InlineData("ping", 0)]
     [InlineData("draw", 1)]
-    public void TheSecretIsSpentWhenItIsRevealed(string mode, int kind)
+    public void The_secret_is_spent_when_it_is_revealed(string mode, int kind)
     {
         Table.ShowSecretForCapture("set");
         Assert.True(You0.Secret);
@@ -209,7 +209,7 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
     }
 
     [Fact]
-    public void DiscoverOffersThreeCardsAndPickTakesTheFirstIntoTheHand()
+    public void Discover_offers_three_cards_and_pick_takes_the_first_into_the_hand()
     {
         Table.ShowDiscoverForCapture("open");
         Assert.True(Table.IsDiscoverOpen);
@@ -222,7 +222,7 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
     }
 
     [Fact]
-    public void AnAcceptedActivationIsLoggedAndTheSeatStaysSelected()
+    public void An_accepted_activation_is_logged_and_the_seat_stays_selected()
     {
         Table.ShowAbilityForCapture("draw");
         Assert.Contains(MatchActionLog.Entries, e => e.Kind == "ACTIVATE" && e.Text == "ACTIVATE · Draw1 · capture");
@@ -231,7 +231,7 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
     }
 
     [Fact]
-    public void AOneCardCatalogueMakesEveryFallbackThatCard()
+    public void A_one_card_catalogue_makes_every_fallback_that_card()
     {
         var only = Card("dosmi");
         Catalogue(only);
@@ -244,7 +244,7 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
     }
 
     [Fact]
-    public void AnEmptyCatalogueLeavesTheDiscoverPickAndTheBattlecryWithoutACard()
+    public void An_empty_catalogue_leaves_the_discover_pick_and_the_battlecry_without_a_card()
     {
         Catalogue();
         Table.ShowDiscoverForCapture("pick");
@@ -258,7 +258,7 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void ACheapBattlecryCardGivesWayToLurvanOrCostsThree(int cost)
+    public void A_cheap_battlecry_card_gives_way_to_lurvan_or_costs_three(int cost)
     {
         var cheap = Card("semra") with { Id = "tessomir", Name = "Tessomir", Cost = cost };
         Catalogue(cheap, Card("lurvan"));
@@ -271,7 +271,7 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
     }
 
     [Fact]
-    public void StunBlockedPrintsTheValidatorsReason()
+    public void Stun_blocked_prints_the_validators_reason()
     {
         HubSettings.Language = HubLanguage.En;
         Table.ShowStunForCapture("blocked");

@@ -69,7 +69,7 @@ public sealed class KeywordStagingHooks : TableTest
     [InlineData("zubrane-next", "cap", MatchPhase.Main)]
     [InlineData("hand-afford", "broke", MatchPhase.Main)]
     [InlineData("deck-draw", "count", MatchPhase.Draw)]
-    public void EachHookSetsItsPhaseAndWritesItsHeader(string tag, string? mode, MatchPhase phase)
+    public void Each_hook_sets_its_phase_and_writes_its_header(string tag, string? mode, MatchPhase phase)
     {
         driver.ShowPauseForCapture("open");
         Hook(tag, mode);
@@ -80,7 +80,7 @@ public sealed class KeywordStagingHooks : TableTest
     }
 
     [Fact]
-    public void TheHandAffordabilityHookAlsoHidesTheGraveyardList()
+    public void The_hand_affordability_hook_also_hides_the_graveyard_list()
     {
         driver.ShowGraveyardForCapture("player");
         Assert.True(driver.graveyardOverlay!.IsVisible);

@@ -11,7 +11,7 @@ public sealed class LeavingTheDuel : TableTest
     [Theory]
     [InlineData(2, 2)]
     [InlineData(0, 0)]
-    public void AnArenaRunIsRecordedOnlyWithAWaveCleared(int cleared, int best)
+    public void An_arena_run_is_recorded_only_with_a_wave_cleared(int cleared, int best)
     {
         var (_, driver) = DuelRig.Start(Host, prepare: () => MatchSession.PrepareArena(TableCaptures.FixtureDeck()));
         MatchSession.ArenaScore = cleared;
@@ -25,14 +25,16 @@ public sealed class LeavingTheDuel : TableTest
     }
 
     [Theory]
-    [InlineData("Assets/Hub/Hub.unity", "HubByPath")]
-    [InlineData("", "Hub")]
-    public void TheHubLoadsByItsPathElseByItsName(string path, string loaded)
+    [InlineData("Assets/Hub/Hub.unity", "HubByPath", false)]
+    [InlineData("", "Hub", false)]
+    [InlineData("", "Hub", true)]
+    public void The_hub_loads_by_its_path_else_by_its_name(string path, string loaded, bool debugEntry)
     {
         var (_, driver) = DuelRig.Start(Host);
         // stand-ins: the tests that need the real hub register it themselves
         SceneManager.Register(HubScene.Name, path, _ => new GameObject(loaded));
-        driver.ReturnToHub();
+        if (debugEntry) driver.DebugReturnToHub();
+        else driver.ReturnToHub();
         Assert.NotNull(SceneManager.ActiveScene.Find(loaded));
     }
 }

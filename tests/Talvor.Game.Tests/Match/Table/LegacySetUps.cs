@@ -20,7 +20,7 @@ public sealed class LegacySetUps : TableTest
     [Theory]
     [InlineData(0, 5, 12 - 5)]
     [InlineData(7, 7, 12 - 7)]
-    public void TheRedrawDealsAsManyAsTheHandHeldOrFive(int held, int dealt, int deck)
+    public void The_redraw_deals_as_many_as_the_hand_held_or_five(int held, int dealt, int deck)
     {
         UseDeck(new DeckCardRef("lurvan", 3), new DeckCardRef("semra", 3), new DeckCardRef("tavoch", 3), new DeckCardRef("pim", 3));
         Table.ClearHand();
@@ -35,7 +35,7 @@ public sealed class LegacySetUps : TableTest
     }
 
     [Fact]
-    public void ASmallPoolIsDealtWholeAndLeavesNoDeck()
+    public void A_small_pool_is_dealt_whole_and_leaves_no_deck()
     {
         UseDeck(new DeckCardRef("lurvan", 2), new DeckCardRef("unknown-card", 3), new DeckCardRef("semra", 1));
 
@@ -46,7 +46,7 @@ public sealed class LegacySetUps : TableTest
     }
 
     [Fact]
-    public void ThePoolTakesAtMostThreeCopiesAndAtLeastOneAndSeedCardsWhenEmpty()
+    public void The_pool_takes_at_most_three_copies_and_at_least_one_and_seed_cards_when_empty()
     {
         var pool = PlaymatView.MulliganPool(new DeckData { Cards = { new DeckCardRef("lurvan", 9), new DeckCardRef("semra", 0) } });
         Assert.Equal(["lurvan", "lurvan", "lurvan", "semra"], pool.Select(c => c.Id));
@@ -55,7 +55,7 @@ public sealed class LegacySetUps : TableTest
     }
 
     [Fact]
-    public void MatchSeedsZeroAndOneShuffleAlike()
+    public void Match_seeds_zero_and_one_shuffle_alike()
     {
         List<CollectionCard> Shuffled(int seed)
         {
@@ -72,7 +72,7 @@ public sealed class LegacySetUps : TableTest
     [Theory]
     [InlineData(0, 1, "Vague 1 · IA renforcée (+0%).")]
     [InlineData(2, 3, "Vague 3 · IA renforcée (+30%).")]
-    public void TheNextArenaWaveOpensAStrongerComputer(int before, int wave, string status)
+    public void The_next_arena_wave_opens_a_stronger_computer(int before, int wave, string status)
     {
         MatchSession.IsArena = true;
         MatchSession.ArenaWave = before;
@@ -89,7 +89,7 @@ public sealed class LegacySetUps : TableTest
     }
 
     [Fact]
-    public void AnOwnPuzzleLayoutClampsEnergyAndHealthAndSkipsUnknownCards()
+    public void An_own_puzzle_layout_clamps_energy_and_health_and_skips_unknown_cards()
     {
         var puzzle = new PuzzleDefinition
         {
@@ -116,7 +116,7 @@ public sealed class LegacySetUps : TableTest
     }
 
     [Fact]
-    public void LoadingNoPuzzleSaysSoAndAPuzzleGoesToTheEngine()
+    public void Loading_no_puzzle_says_so_and_a_puzzle_goes_to_the_engine()
     {
         Table.LoadPuzzle(null);
         Assert.Equal("Puzzle manquant.", Table.Status());

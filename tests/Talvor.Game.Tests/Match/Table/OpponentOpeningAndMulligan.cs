@@ -8,7 +8,7 @@ namespace TalvorTCG.Tests.Match.Table;
 public sealed class OpponentOpeningAndMulligan : TableTest
 {
     [Fact]
-    public void TheArenaRosterOpensRotatedByTheWaveAndStronger()
+    public void The_arena_roster_opens_rotated_by_the_wave_and_stronger()
     {
         MatchSession.IsArena = true;
         MatchSession.ArenaWave = 3;
@@ -30,7 +30,7 @@ public sealed class OpponentOpeningAndMulligan : TableTest
     [Theory]
     [InlineData(1, false, 10)]
     [InlineData(2, true, 11)]
-    public void WithoutARosterTwoMadeUpUnitsOpenAndSeedCardsFillTheHand(int wave, bool arena, int deck)
+    public void Without_a_roster_two_made_up_units_open_and_seed_cards_fill_the_hand(int wave, bool arena, int deck)
     {
         MatchSession.IsArena = arena;
         MatchSession.ArenaWave = wave;
@@ -46,7 +46,7 @@ public sealed class OpponentOpeningAndMulligan : TableTest
     }
 
     [Fact]
-    public void TheEngineMulliganKeepsTheFlaggedCardsOnce()
+    public void The_engine_mulligan_keeps_the_flagged_cards_once()
     {
         MatchSession.MatchSeed = 42;
         Table.LoadFromDeck(TableCaptures.FixtureDeck(), null);
@@ -63,7 +63,7 @@ public sealed class OpponentOpeningAndMulligan : TableTest
     }
 
     [Fact]
-    public void OnlyTheFirstThirtyOneCardsCanBeKept()
+    public void Only_the_first_thirty_one_cards_can_be_kept()
     {
         MatchSession.MatchSeed = 42;
         Table.LoadFromDeck(TableCaptures.FixtureDeck(), null);
@@ -76,7 +76,7 @@ public sealed class OpponentOpeningAndMulligan : TableTest
     }
 
     [Fact]
-    public void AnEmptyEngineHandIsKeptWhole()
+    public void An_empty_engine_hand_is_kept_whole()
     {
         MatchSession.MatchSeed = 42;
         Table.LoadFromDeck(TableCaptures.FixtureDeck(), null);
@@ -89,7 +89,7 @@ public sealed class OpponentOpeningAndMulligan : TableTest
     }
 
     [Fact]
-    public void TheLegacyMulliganRedrawsTheUnflaggedCardsFromTheDeck()
+    public void The_legacy_mulligan_redraws_the_unflagged_cards_from_the_deck()
     {
         MatchRules.Current = RuleSet.LegacyStub;
         foreach (var id in new[] { "pim", "tavoch", "semra" }) Table.AddHandCard(Card(id));

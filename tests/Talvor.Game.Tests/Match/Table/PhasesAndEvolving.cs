@@ -23,7 +23,7 @@ public sealed class PhasesAndEvolving : TableTest
     }
 
     [Fact]
-    public void CombatMakesTheLifeCounterAButtonAndNamesTheTarget()
+    public void Combat_makes_the_life_counter_a_button_and_names_the_target()
     {
         Duel();
         Table.OnPhaseChanged(MatchPhase.Combat);
@@ -39,7 +39,7 @@ public sealed class PhasesAndEvolving : TableTest
     }
 
     [Fact]
-    public void TheLegacyDrawGrowsTheEnergyAndDrawsOnceATurn()
+    public void The_legacy_draw_grows_the_energy_and_draws_once_a_turn()
     {
         MatchRules.Current = RuleSet.LegacyStub;
         Table.EnsureEngine();
@@ -64,7 +64,7 @@ public sealed class PhasesAndEvolving : TableTest
     }
 
     [Fact]
-    public void AnEmptyDeckBringsFatigueOncePerCount()
+    public void An_empty_deck_brings_fatigue_once_per_count()
     {
         MatchRules.Current = RuleSet.LegacyStub;
         Table.EnsureEngine();
@@ -88,7 +88,7 @@ public sealed class PhasesAndEvolving : TableTest
     }
 
     [Fact]
-    public void AMurgleUnitEvolvesToGaldrimonethUnderTheLegacyRules()
+    public void A_murgle_unit_evolves_to_galdrimoneth_under_the_legacy_rules()
     {
         MatchRules.Current = RuleSet.LegacyStub;
         Table.EnsureEngine();
@@ -110,7 +110,7 @@ public sealed class PhasesAndEvolving : TableTest
     }
 
     [Fact]
-    public void UnderTheDuelRulesTheEngineEvolvesAndTheCaptionNamesStageAndCost()
+    public void Under_the_duel_rules_the_engine_evolves_and_the_caption_names_stage_and_cost()
     {
         Duel();
         Table.OnPhaseChanged(MatchPhase.Main);
@@ -130,7 +130,7 @@ public sealed class PhasesAndEvolving : TableTest
     }
 
     [Fact]
-    public void TheEvolveButtonWaitsForTheEnergyAndHidesInCombat()
+    public void The_evolve_button_waits_for_the_energy_and_hides_in_combat()
     {
         Duel(zubrane: 1);
         Table.OnPhaseChanged(MatchPhase.Main);
@@ -144,7 +144,7 @@ public sealed class PhasesAndEvolving : TableTest
     }
 
     [Fact]
-    public void TheLegacyControlsOfferTheAbilityAndTheHeroPower()
+    public void The_legacy_controls_offer_the_ability_and_the_hero_power()
     {
         MatchRules.Current = RuleSet.LegacyStub;
         HubSettings.Language = HubLanguage.En;
@@ -173,10 +173,10 @@ public sealed class PhasesAndEvolving : TableTest
     [InlineData(AbilityKind.Draw1, "PIOCHE")]
     [InlineData(AbilityKind.BuffAtk, "BUFF ATK")]
     [InlineData(AbilityKind.Spellpower, "SPELLPOWER")]
-    public void AbilitiesHaveTheirCaptionWords(AbilityKind kind, string word) => Assert.Equal(word, PlaymatView.AbilityWord(kind));
+    public void Abilities_have_their_caption_words(AbilityKind kind, string word) => Assert.Equal(word, PlaymatView.AbilityWord(kind));
 
     [Fact]
-    public void StagesHaveTheirColours()
+    public void Stages_have_their_colours()
     {
         Assert.Equal((UiGraphics.Gold, (Talvor.Runtime.Color?)(UiGraphics.Gold with { A = 0.35f })), PlaymatView.StageColours(EvolutionStage.Tovrel));
         Assert.Null(PlaymatView.StageColours(EvolutionStage.Base).Frame);

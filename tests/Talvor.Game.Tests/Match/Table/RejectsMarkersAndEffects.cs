@@ -57,7 +57,7 @@ public sealed class RejectsMarkersAndEffects : TableTest
     static bool Red(Image? frame) => frame != null && frame.Color.R > 0.8f && frame.Color.G < 0.4f;
 
     [Fact]
-    public void ARefusedPlayOutlinesTheHandCardAndTheSeatAndPulsesTheCard()
+    public void A_refused_play_outlines_the_hand_card_and_the_seat_and_pulses_the_card()
     {
         DealHand(3);
         Table.PlayRejectFeedback(MatchAction.PlayCard("you", 2, 4));
@@ -70,7 +70,7 @@ public sealed class RejectsMarkersAndEffects : TableTest
     }
 
     [Fact]
-    public void ARefusedAttackWithoutAnAttackerOutlinesAndPulsesOnlyTheDefender()
+    public void A_refused_attack_without_an_attacker_outlines_and_pulses_only_the_defender()
     {
         var defender = RectTransform.Of(Table.OppSlots[3].Root!)!;
         var rest = defender.AnchoredPosition;
@@ -83,7 +83,7 @@ public sealed class RejectsMarkersAndEffects : TableTest
     }
 
     [Fact]
-    public void ARefusedEndOfTurnShakesTheWholeTableWithNoFrame()
+    public void A_refused_end_of_turn_shakes_the_whole_table_with_no_frame()
     {
         var view = RectTransform.Of(Table.GameObject)!;
         var rest = view.AnchoredPosition;
@@ -96,7 +96,7 @@ public sealed class RejectsMarkersAndEffects : TableTest
     }
 
     [Fact]
-    public void WithEveryKindBelowZeroNoMarkerFloats()
+    public void With_every_kind_below_zero_no_marker_floats()
     {
         Duel(b => b.YouOn(0, Unit("tavoch")).OppOn(1, Unit("semra")));
         Table.FloatBattlecryIfNeeded(0);
@@ -110,7 +110,7 @@ public sealed class RejectsMarkersAndEffects : TableTest
     }
 
     [Fact]
-    public void MarkersFloatByTheirKindAndPlace()
+    public void Markers_float_by_their_kind_and_place()
     {
         Duel(b => b.YouOn(0, Unit("tavoch")));
         GameStateMutations.LastBattlecryKind = 0;
@@ -135,7 +135,7 @@ public sealed class RejectsMarkersAndEffects : TableTest
     }
 
     [Fact]
-    public void ASecretWithNoLifeLabelAndNoPlayedSeatFloatsNothing()
+    public void A_secret_with_no_life_label_and_no_played_seat_floats_nothing()
     {
         Table.playerPvLabel = null;
         GameStateMutations.LastSecretKind = 1;
@@ -146,7 +146,7 @@ public sealed class RejectsMarkersAndEffects : TableTest
     [Theory]
     [InlineData(0, "+1R")]
     [InlineData(2, "+2R")]
-    public void TheCoinsMarkerShowsItsGainAtLeastOne(int gain, string text)
+    public void The_coins_marker_shows_its_gain_at_least_one(int gain, string text)
     {
         GameStateMutations.LastTheCoinGain = gain;
         Table.FloatTheCoinIfNeeded();
@@ -154,7 +154,7 @@ public sealed class RejectsMarkersAndEffects : TableTest
     }
 
     [Fact]
-    public void OutsidePlayThereIsNoEffectLayerAndNoEffectIsAskedFor()
+    public void Outside_play_there_is_no_effect_layer_and_no_effect_is_asked_for()
     {
         Duel(b => b.YouOn(0, Unit("tavoch")).OppOn(0, Unit("semra")));
         GameLoop.DesignTime = true;
@@ -173,7 +173,7 @@ public sealed class RejectsMarkersAndEffects : TableTest
     }
 
     [Fact]
-    public void APlayFlightWithoutAPictureStillFliesAndTheRememberedPictureIsUsedOnce()
+    public void A_play_flight_without_a_picture_still_flies_and_the_remembered_picture_is_used_once()
     {
         Duel(b => b.YouOn(0, Unit("tavoch")));
         Table._vfxPlayArt = new TextureHandle(7, 64, 64);
@@ -190,7 +190,7 @@ public sealed class RejectsMarkersAndEffects : TableTest
     }
 
     [Fact]
-    public void ANorvikReleasePlaysTheImpactNeverTheCutInWhileLaterStagesCutIn()
+    public void A_norvik_release_plays_the_impact_never_the_cut_in_while_later_stages_cut_in()
     {
         Duel(b => b.YouOn(0, Unit("tavoch")));
         var vfx = Table.Vfx!;
@@ -206,7 +206,7 @@ public sealed class RejectsMarkersAndEffects : TableTest
     }
 
     [Fact]
-    public void TheGraveyardPilesAreMadeOnceAndPressableUnderSpectatorLock()
+    public void The_graveyard_piles_are_made_once_and_pressable_under_spectator_lock()
     {
         var opened = new List<bool>();
         Table.SetGraveyardOpenHandler(opened.Add);

@@ -65,7 +65,7 @@ public sealed class ResourceCaptureScenes : StagedSceneTest
     [InlineData("deck-draw", "empty", HubLanguage.Fr, "Deck · vide")]
     [InlineData("deck-draw", "rest", HubLanguage.En, "Deck · 15 remaining")]
     [InlineData("deck-draw", "Count", HubLanguage.Fr, "DRAW · pioche → main · Deck 14")]
-    public void EachSceneWritesItsStatusLine(string scene, string? mode, HubLanguage language, string status)
+    public void Each_scene_writes_its_status_line(string scene, string? mode, HubLanguage language, string status)
     {
         HubSettings.Language = language;
         Stage(scene, mode);
@@ -73,7 +73,7 @@ public sealed class ResourceCaptureScenes : StagedSceneTest
     }
 
     [Fact]
-    public void TheOverloadTaxIsLaidByTheActivationAndPaidByTheNextDraw()
+    public void The_overload_tax_is_laid_by_the_activation_and_paid_by_the_next_draw()
     {
         Table.ShowOverloadForCapture("tip");
         Assert.Equal(2, State.You!.OverloadTax);
@@ -91,7 +91,7 @@ public sealed class ResourceCaptureScenes : StagedSceneTest
     }
 
     [Fact]
-    public void FatigueReportsTheSecondTickAndFillsAShortHandWithSoulTokens()
+    public void Fatigue_reports_the_second_tick_and_fills_a_short_hand_with_soul_tokens()
     {
         Table.ShowFatigueForCapture("2");
         Assert.Equal((2, MatchNative.FatigueDamage(2), 2), (GameStateMutations.LastFatigueCount, GameStateMutations.LastFatigueDamage, State.You!.FatigueCount));
@@ -106,7 +106,7 @@ public sealed class ResourceCaptureScenes : StagedSceneTest
     }
 
     [Fact]
-    public void TheAmplifiedPingSpendsTheHeroPowerForSpellDamage()
+    public void The_amplified_ping_spends_the_hero_power_for_spell_damage()
     {
         Table.ShowSpellpowerForCapture("ping");
         Assert.Equal(1, State.You!.SpellDamageAmp);
@@ -120,7 +120,7 @@ public sealed class ResourceCaptureScenes : StagedSceneTest
     [InlineData("ping", 0)]
     [InlineData("heal", 1)]
     [InlineData("draw", 2)]
-    public void TheHeroPowerOfTheModesKindIsUsed(string mode, int kind)
+    public void The_hero_power_of_the_modes_kind_is_used(string mode, int kind)
     {
         GameStateMutations.LastHeroPowerKind = -1;
         Table.ShowHeroPowerForCapture(mode);
@@ -130,7 +130,7 @@ public sealed class ResourceCaptureScenes : StagedSceneTest
     }
 
     [Fact]
-    public void TheHeroPowerPingCanTakeAFrailEnemyToNothing()
+    public void The_hero_power_ping_can_take_a_frail_enemy_to_nothing()
     {
         Catalogue(Card("lurvan"), Card("semra") with { Id = "ferrashund", Hp = 300 });
         Table.ShowHeroPowerForCapture("ping");
@@ -141,7 +141,7 @@ public sealed class ResourceCaptureScenes : StagedSceneTest
     [Theory]
     [InlineData("hand", 1, 0)]
     [InlineData("opp", 0, 1)]
-    public void ExactlyOneCoinExistsAfterTheToss(string mode, int yours, int theirs)
+    public void Exactly_one_coin_exists_after_the_toss(string mode, int yours, int theirs)
     {
         int Coins(PlayerState? p) => p!.Hand.Count(GameStateMutations.IsTheCoin);
         Table.ShowTheCoinForCapture(mode);
@@ -159,7 +159,7 @@ public sealed class ResourceCaptureScenes : StagedSceneTest
     [InlineData("gain", 11)]
     [InlineData("full", 18)]
     [InlineData("Full", 7)]
-    public void TheZubraneMeterShowsTheExactModesCount(string mode, int count)
+    public void The_zubrane_meter_shows_the_exact_modes_count(string mode, int count)
     {
         Table.ShowZubraneForCapture(mode);
         Assert.Equal((count, MatchPhase.Main), (Table._zubrane, Table.CurrentPhase));
@@ -170,7 +170,7 @@ public sealed class ResourceCaptureScenes : StagedSceneTest
     [InlineData(6, 8)]
     [InlineData(7, 8)]
     [InlineData(8, 3)]
-    public void TheDeckPileOfTwoOrFewerCardsIsStagedWithEight(int cards, int staged)
+    public void The_deck_pile_of_two_or_fewer_cards_is_staged_with_eight(int cards, int staged)
     {
         UseDeck(Deck(cards));
         Table.ShowDeckDrawForCapture("count");
@@ -180,7 +180,7 @@ public sealed class ResourceCaptureScenes : StagedSceneTest
     }
 
     [Fact]
-    public void TheDrawTakesOneCardFromThePileIntoTheHand()
+    public void The_draw_takes_one_card_from_the_pile_into_the_hand()
     {
         Table.ShowDeckDrawForCapture("count");
         var (pile, hand) = (Table._deckRemaining, Table.HandCount);
@@ -189,7 +189,7 @@ public sealed class ResourceCaptureScenes : StagedSceneTest
     }
 
     [Fact]
-    public void TheHandIsFilledToFiveFromTheCatalogueAndNotAtAllFromAnEmptyOne()
+    public void The_hand_is_filled_to_five_from_the_catalogue_and_not_at_all_from_an_empty_one()
     {
         UseDeck(Deck(2));
         Catalogue(Card("dosmi"));

@@ -27,7 +27,7 @@ public sealed class SeatStatusChips : TableTest
 
     [Theory]
     [MemberData(nameof(Statuses))]
-    public void ChipsReadTheirStatusInTheRowsFixedOrder(string statuses, string[] shown)
+    public void Chips_read_their_status_in_the_rows_fixed_order(string statuses, string[] shown)
     {
         var c = Seated();
         switch (statuses)
@@ -60,7 +60,7 @@ public sealed class SeatStatusChips : TableTest
     }
 
     [Fact]
-    public void AnEmptySeatHidesEveryChipWhateverItsStatuses()
+    public void An_empty_seat_hides_every_chip_whatever_its_statuses()
     {
         var c = Table.PlayerSlots[1];
         c.Stunned = c.Taunt = c.Ward = true;
@@ -74,7 +74,7 @@ public sealed class SeatStatusChips : TableTest
     }
 
     [Fact]
-    public void AChipColoursItsLabelAndShowsItsBacking()
+    public void A_chip_colours_its_label_and_shows_its_backing()
     {
         var c = Seated();
         c.Shield = 1500;
@@ -86,7 +86,7 @@ public sealed class SeatStatusChips : TableTest
     }
 
     [Fact]
-    public void ALooseBadgeIsAdoptedIntoAMadeRow()
+    public void A_loose_badge_is_adopted_into_a_made_row()
     {
         var root = new GameObject("Loose");
         root.AddComponent<RectTransform>();
@@ -102,7 +102,7 @@ public sealed class SeatStatusChips : TableTest
     }
 
     [Fact]
-    public void ACardWithoutPictureOrMarkShowsAQuestionMarkInItsFactionColour()
+    public void A_card_without_picture_or_mark_shows_a_question_mark_in_its_faction_colour()
     {
         var card = new CollectionCard("no-art", "Nobody", "", CollectionFaction.Murgle, CollectionRarity.Common, 1, 1, 1, 1, 1, 1, "");
         var c = Table.PlayerSlots[0];
@@ -118,7 +118,7 @@ public sealed class SeatStatusChips : TableTest
     }
 
     [Fact]
-    public void RoleColoursFollowTheSeatsRole()
+    public void Role_colours_follow_the_seats_role()
     {
         Assert.Equal(UiGraphics.Brelam with { A = 0.35f }, PlaymatView.RoleOutline(FieldRole.Damage));
         Assert.Equal(UiGraphics.Gold, PlaymatView.RoleAccent(FieldRole.Support));
@@ -131,7 +131,7 @@ public sealed class SeatStatusChips : TableTest
     [InlineData(5, 1.5f, 8)]
     [InlineData(3, 1.5f, 4)]
     [InlineData(1800, 1.3f, 2340)]
-    public void ScaledNumbersRoundHalfToEven(int value, float m, int expected)
+    public void Scaled_numbers_round_half_to_even(int value, float m, int expected)
     {
         var card = new CollectionCard("x", "X", "", CollectionFaction.Murgle, CollectionRarity.Rare, 3, value, value, value, 2, 2, "XX", "q");
 
@@ -144,7 +144,7 @@ public sealed class SeatStatusChips : TableTest
     }
 
     [Fact]
-    public void SeedCardsAreFoundByTheirExactId()
+    public void Seed_cards_are_found_by_their_exact_id()
     {
         Assert.Equal("Tavoch", PlaymatView.FindSeed("tavoch").Name);
         Assert.True(string.IsNullOrEmpty(PlaymatView.FindSeed("Tavoch").Id));

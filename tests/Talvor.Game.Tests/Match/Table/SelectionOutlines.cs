@@ -30,7 +30,7 @@ public sealed class SelectionOutlines : TableTest
     Color Enemy(int i) => Table.OppSlots[i].Outline!.EffectColor;
 
     [Fact]
-    public void ASelectedHandCardHintsTheSeatsOfItsRole()
+    public void A_selected_hand_card_hints_the_seats_of_its_role()
     {
         Duel(MatchPhase.Main);
         Table.OnHandClicked(0);
@@ -43,7 +43,7 @@ public sealed class SelectionOutlines : TableTest
     }
 
     [Fact]
-    public void InCombatThePickedAttackerReadyUnitsAndTargetsStandOut()
+    public void In_combat_the_picked_attacker_ready_units_and_targets_stand_out()
     {
         Duel(MatchPhase.Combat);
         Table.RefreshSelectionVisuals();
@@ -59,7 +59,7 @@ public sealed class SelectionOutlines : TableTest
     }
 
     [Fact]
-    public void AnOpenFrontLightsTheEnemyTankSeatsAndTheLife()
+    public void An_open_front_lights_the_enemy_tank_seats_and_the_life()
     {
         Duel(MatchPhase.Combat, enemy: false);
         Table._selectedAttacker = 0;
@@ -76,7 +76,7 @@ public sealed class SelectionOutlines : TableTest
     [Theory]
     [InlineData(MatchPhase.Draw, true)]
     [InlineData(MatchPhase.End, false)]
-    public void OutsideMainAndCombatOnlyThePickedSeatIsMarked(MatchPhase phase, bool pick)
+    public void Outside_main_and_combat_only_the_picked_seat_is_marked(MatchPhase phase, bool pick)
     {
         Duel(phase);
         Table._selectedHand = 0;
@@ -87,7 +87,7 @@ public sealed class SelectionOutlines : TableTest
     }
 
     [Fact]
-    public void WithoutTheEngineAFreeSeatTakesAnySelectedCard()
+    public void Without_the_engine_a_free_seat_takes_any_selected_card()
     {
         MatchRules.Current = RuleSet.LegacyStub;
         Table._phase = MatchPhase.Main;
@@ -104,7 +104,7 @@ public sealed class SelectionOutlines : TableTest
     [InlineData("soul", "soul", "")]
     [InlineData("soul", "murgle", " ×1.5")]
     [InlineData("murgle", "soul", " ×0.5")]
-    public void TheAimTipShowsDamageAffinityAndKnockOut(string atkFaction, string defFaction, string affinity)
+    public void The_aim_tip_shows_damage_affinity_and_knock_out(string atkFaction, string defFaction, string affinity)
     {
         var board = DuelBoard.WithSeed(9).YouOn(0, Unit("tavoch", FieldRole.Tank, atkFaction, atk: 1500))
             .OppOn(0, Unit("semra", FieldRole.Tank, defFaction, hp: 100000)).InPhase(MatchPhase.Combat).Build();
@@ -116,7 +116,7 @@ public sealed class SelectionOutlines : TableTest
     }
 
     [Fact]
-    public void TheAimTipIsKeptUntilTheNextAction()
+    public void The_aim_tip_is_kept_until_the_next_action()
     {
         var state = Duel(MatchPhase.Combat);
         var first = Table.DuelAimTip(0, 1, false);
@@ -130,7 +130,7 @@ public sealed class SelectionOutlines : TableTest
     }
 
     [Fact]
-    public void APressOutsideMainIsSentToTheEngineWhichRefusesIt()
+    public void A_press_outside_main_is_sent_to_the_engine_which_refuses_it()
     {
         Duel(MatchPhase.End);
         var before = Table.Engine!.State!.You!.Hand.Count;
@@ -142,7 +142,7 @@ public sealed class SelectionOutlines : TableTest
     }
 
     [Fact]
-    public void AWatchedTableIgnoresPressesAndHotkeys()
+    public void A_watched_table_ignores_presses_and_hotkeys()
     {
         Duel(MatchPhase.Main);
         Table._spectatorLock = true;
@@ -152,7 +152,7 @@ public sealed class SelectionOutlines : TableTest
     }
 
     [Fact]
-    public void ClearingTheSelectionDropsEverythingAndHidesTheArrow()
+    public void Clearing_the_selection_drops_everything_and_hides_the_arrow()
     {
         Duel(MatchPhase.Combat);
         Table._selectedAttacker = 0;
@@ -167,7 +167,7 @@ public sealed class SelectionOutlines : TableTest
     }
 
     [Fact]
-    public void HoveringAnEmptyEnemySeatKeepsTheTarget()
+    public void Hovering_an_empty_enemy_seat_keeps_the_target()
     {
         Duel(MatchPhase.Combat);
         Table._selectedAttacker = 0;
@@ -182,7 +182,7 @@ public sealed class SelectionOutlines : TableTest
     }
 
     [Fact]
-    public void AFoundEndOfTheDuelIsTakenOnce()
+    public void A_found_end_of_the_duel_is_taken_once()
     {
         Table._pendingOutcome = MatchOutcome.Win;
         Table._pendingOutcomeDetail = "Victoire — après ATTACK";

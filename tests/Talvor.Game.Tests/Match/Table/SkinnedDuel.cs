@@ -8,7 +8,7 @@ namespace TalvorTCG.Tests.Match.Table;
 public sealed class SkinnedDuel : TableTest
 {
     [Fact]
-    public void TheDriversStartUpSkinsTheRealTableAndAQuietBoardAllocatesNothing()
+    public void The_drivers_start_up_skins_the_real_table_and_a_quiet_board_allocates_nothing()
     {
         TableCaptures.Duel("");
         var view = MatchScene.Table()!;
@@ -33,7 +33,7 @@ public sealed class SkinnedDuel : TableTest
     }
 
     [Fact]
-    public void TheHeaderAndTheFollowToggleCoverNoOtherPieceOfTheTable()
+    public void The_header_and_the_follow_toggle_cover_no_other_piece_of_the_table()
     {
         DuelCaptures.SpectatorFollow("");
         Host.Step(3);

@@ -25,7 +25,7 @@ public sealed class SocketStubWiring : TableTest
     }
 
     [Fact]
-    public void ALocalDuelJoinsThroughTheStubAndBindsItToTheEngine()
+    public void A_local_duel_joins_through_the_stub_and_binds_it_to_the_engine()
     {
         var table = Start();
 
@@ -48,7 +48,7 @@ public sealed class SocketStubWiring : TableTest
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void NoSocketIsWiredForAPuzzleOrAWatchedDuel(bool puzzle)
+    public void No_socket_is_wired_for_a_puzzle_or_a_watched_duel(bool puzzle)
     {
         Start(() =>
         {
@@ -62,7 +62,7 @@ public sealed class SocketStubWiring : TableTest
     }
 
     [Fact]
-    public void SendingNeedsAConnectedSocket()
+    public void Sending_needs_a_connected_socket()
     {
         Start();
         Assert.NotNull(driver.SocketSend("ADVANCE_PHASE", ""));
@@ -73,7 +73,7 @@ public sealed class SocketStubWiring : TableTest
     }
 
     [Fact]
-    public void ASnapshotIsKeptAsACopyAndMovesThePhaseBar()
+    public void A_snapshot_is_kept_as_a_copy_and_moves_the_phase_bar()
     {
         Start();
         var state = driver.EngineState!.Clone();
@@ -88,7 +88,7 @@ public sealed class SocketStubWiring : TableTest
     }
 
     [Fact]
-    public void TeardownDisconnectsAndStopsHearingTheSocket()
+    public void Teardown_disconnects_and_stops_hearing_the_socket()
     {
         Start();
         var socket = (NullGameSocket)driver.GameSocket!;
@@ -102,7 +102,7 @@ public sealed class SocketStubWiring : TableTest
     }
 
     [Fact]
-    public void TheAutoPlayStopsAfterEightyPassesEvenWhileTheDuelGoesOn()
+    public void The_auto_play_stops_after_eighty_passes_even_while_the_duel_goes_on()
     {
         var table = Start(() => MatchSession.IsLiveSpectator = true);
         // a computer turn that never ends: every pass only waits a frame
@@ -119,7 +119,7 @@ public sealed class SocketStubWiring : TableTest
     }
 
     [Fact]
-    public void AWatchedDuelDecidedOnThePlayersSideShowsItsResultWithThatTurnsSummary()
+    public void A_watched_duel_decided_on_the_players_side_shows_its_result_with_that_turns_summary()
     {
         var table = Start(() => MatchSession.IsLiveSpectator = true);
         // the table's own board, the enemy out of cards: the player's side played by the table wins at once

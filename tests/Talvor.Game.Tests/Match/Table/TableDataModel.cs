@@ -9,7 +9,22 @@ namespace TalvorTCG.Tests.Match.Table;
 public sealed class TableDataModel : TableTest
 {
     [Fact]
-    public void AFreshTableStartsAtTheDuelsOpeningNumbers()
+    public void A_seated_unit_s_name_and_three_lines_of_numbers_stay_inside_its_seat()
+    {
+        var cell = Seated("tavoch");
+        Host.Step(2);
+        var seat = RectTransform.Of(cell.Root!)!.GetScreenBounds();
+        var stats = cell.Stats!;
+        Assert.Equal(3, stats.Layout.TotalLines);
+        var band = stats.RectTransform.GetScreenBounds();
+        // the lines hang from the band's top, y down on the screen
+        Assert.True(band.Y + stats.Layout.TextHeight <= seat.Y + seat.Height + 0.5f, "the numbers run past the seat's bottom");
+        Assert.True(stats.Layout.TextHeight <= band.Height + 0.5f, "the numbers run past their band");
+        Assert.True(cell.Name!.RectTransform.GetScreenBounds().Y + cell.Name.RectTransform.GetScreenBounds().Height <= band.Y + 0.5f, "the name sits over the numbers");
+    }
+
+    [Fact]
+    public void A_fresh_table_starts_at_the_duels_opening_numbers()
     {
         var view = new GameObject("Fresh").AddComponent<PlaymatView>();
 
@@ -24,7 +39,7 @@ public sealed class TableDataModel : TableTest
     }
 
     [Fact]
-    public void EachSideHasSixSeatsWhoseFrontRowsFaceEachOther()
+    public void Each_side_has_six_seats_whose_front_rows_face_each_other()
     {
         Assert.Equal(["P0", "P1", "P2", "P3", "P4", "P5"], Table.PlayerSlots.Select(c => c.Root!.Name));
         Assert.Equal(["O0", "O1", "O2", "O3", "O4", "O5"], Table.OppSlots.Select(c => c.Root!.Name));
@@ -40,7 +55,7 @@ public sealed class TableDataModel : TableTest
     }
 
     [Fact]
-    public void ANewSeatIsEmptyWithItsRoleAndTwentyHiddenChips()
+    public void A_new_seat_is_empty_with_its_role_and_twenty_hidden_chips()
     {
         var p0 = Table.PlayerSlots[0];
         var o3 = Table.OppSlots[3];
@@ -64,7 +79,7 @@ public sealed class TableDataModel : TableTest
     }
 
     [Fact]
-    public void SeatsReadInEnglishWhenTheyAreRelabelled()
+    public void Seats_read_in_english_when_they_are_relabelled()
     {
         HubSettings.Language = HubLanguage.En;
         Table.RefreshSlotRoleLabels();
@@ -74,7 +89,7 @@ public sealed class TableDataModel : TableTest
     }
 
     [Fact]
-    public void BuildingRowsWithoutAContainerAddsNoSeat()
+    public void Building_rows_without_a_container_adds_no_seat()
     {
         var list = new List<PlaymatView.SlotCell>();
         Table.BuildSideRows(null, "X", true, list);
@@ -82,7 +97,7 @@ public sealed class TableDataModel : TableTest
     }
 
     [Fact]
-    public void ClearingASeatEmptiesItAndIndexesOffTheSideAreIgnored()
+    public void Clearing_a_seat_empties_it_and_indexes_off_the_side_are_ignored()
     {
         var before = Table.PlayerSlots.ToArray();
         Table.ClearSlot(-1, true);
@@ -114,7 +129,7 @@ public sealed class TableDataModel : TableTest
     }
 
     [Fact]
-    public void ClearingTheHandRemovesItsCardsAtTheEndOfTheFrame()
+    public void Clearing_the_hand_removes_its_cards_at_the_end_of_the_frame()
     {
         Table.AddHandCard(Card("pim"));
         Table.AddHandCard(Card("tavoch"));

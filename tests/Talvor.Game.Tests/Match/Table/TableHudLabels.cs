@@ -13,13 +13,13 @@ public sealed class TableHudLabels : TableTest
     [InlineData(5, 0, 0, "Zubrane 5/18")]
     [InlineData(5, 2, 1, "Zubrane 5/18 · OV −2 · SD +1")]
     [InlineData(18, 0, 3, "Zubrane 18/18 · SD +3")]
-    public void TheEnergyCounterNamesItsTaxAndAmplification(int zubrane, int tax, int amp, string text) =>
+    public void The_energy_counter_names_its_tax_and_amplification(int zubrane, int tax, int amp, string text) =>
         Assert.Equal(text, PlaymatView.FormatZubraneHud(zubrane, tax, amp));
 
     [Theory]
     [InlineData(3, "Next turn: pool refilled to 11", false)]
     [InlineData(14, "Next turn: pool refilled to 18 (max)", true)]
-    public void UnderTheDuelRulesThePreviewShowsTheRefilledPool(int max, string text, bool gold)
+    public void Under_the_duel_rules_the_preview_shows_the_refilled_pool(int max, string text, bool gold)
     {
         HubSettings.Language = HubLanguage.En;
         var state = DuelBoard.WithSeed(2).Build();
@@ -37,7 +37,7 @@ public sealed class TableHudLabels : TableTest
     [InlineData(HubLanguage.Fr, 7, "Tour suivant : +4 Zubrane → 11", false)]
     [InlineData(HubLanguage.En, 7, "Next DRAW · 7+4 → 11", false)]
     [InlineData(HubLanguage.En, 16, "Next DRAW · 16+4 → 18 (cap)", true)]
-    public void WithoutTheEngineThePreviewShowsTheGain(HubLanguage language, int zubrane, string text, bool gold)
+    public void Without_the_engine_the_preview_shows_the_gain(HubLanguage language, int zubrane, string text, bool gold)
     {
         HubSettings.Language = language;
         MatchRules.Current = RuleSet.LegacyStub;
@@ -48,7 +48,7 @@ public sealed class TableHudLabels : TableTest
     }
 
     [Fact]
-    public void EnergyIsHeldToTheMeterAndCountersFollowTheTable()
+    public void Energy_is_held_to_the_meter_and_counters_follow_the_table()
     {
         Table.SetZubrane(25, true);
         Assert.Equal(18, Table._zubrane);
@@ -69,7 +69,7 @@ public sealed class TableHudLabels : TableTest
     }
 
     [Fact]
-    public void AffinityTipsAreCachedUpToSixtyFourValues()
+    public void Affinity_tips_are_cached_up_to_sixty_four_values()
     {
         lock (PlaymatView._affinityTips) PlaymatView._affinityTips.Clear();
         for (var m = 100; m < 100 + 70; m++) PlaymatView.FormatAffinityTip(m, false);
@@ -81,7 +81,7 @@ public sealed class TableHudLabels : TableTest
     }
 
     [Fact]
-    public void AWeaponFloatsOnlyWhenItChanged()
+    public void A_weapon_floats_only_when_it_changed()
     {
         GameStateMutations.LastWeaponBroken = false;
         GameStateMutations.LastWeaponDurability = -1;

@@ -13,7 +13,7 @@ public sealed class TableSyncFromState : TableTest
         new() { CardId = id, Name = id, Atk = atk, Def = def, Hp = hp, MaxHp = hp, Cost = 3, Faction = "soul" };
 
     [Fact]
-    public void SeatsFollowTheStateAndClearWhenItsSeatEmpties()
+    public void Seats_follow_the_state_and_clear_when_its_seat_empties()
     {
         var state = DuelBoard.WithSeed(3).YouOn(0, Catalogue("tavoch")).OppOn(4, Catalogue("semra")).Build();
         state.You!.Field[0]!.Poison = 2;
@@ -41,7 +41,7 @@ public sealed class TableSyncFromState : TableTest
     [Theory]
     [InlineData(RuleSet.Duel, "Semra", "SE")]
     [InlineData(RuleSet.LegacyStub, "Semra", "TA")]
-    public void AnotherCardOnTheSameSeatIsPlacedAgainOnlyUnderTheDuelRules(RuleSet rules, string name, string mark)
+    public void Another_card_on_the_same_seat_is_placed_again_only_under_the_duel_rules(RuleSet rules, string name, string mark)
     {
         var state = DuelBoard.WithSeed(3).YouOn(1, Catalogue("tavoch")).Build();
         Table.ApplyFromGameState(state);
@@ -56,7 +56,7 @@ public sealed class TableSyncFromState : TableTest
     }
 
     [Fact]
-    public void OnlyAnEvolvedUnitShowsItsBadge()
+    public void Only_an_evolved_unit_shows_its_badge()
     {
         var unit = Catalogue("tavoch");
         var state = DuelBoard.WithSeed(3).YouOn(0, unit).Build();
@@ -69,7 +69,7 @@ public sealed class TableSyncFromState : TableTest
     }
 
     [Fact]
-    public void TheHandIsRebuiltOnlyWhenACardShownDiffers()
+    public void The_hand_is_rebuilt_only_when_a_card_shown_differs()
     {
         var state = DuelBoard.WithSeed(3).InHand(Catalogue("pim"), Catalogue("semra")).Build();
         Table.ApplyFromGameState(state);
@@ -87,7 +87,7 @@ public sealed class TableSyncFromState : TableTest
     }
 
     [Fact]
-    public void AStateWithMissingPiecesChangesOnlyWhatItHas()
+    public void A_state_with_missing_pieces_changes_only_what_it_has()
     {
         var state = DuelBoard.WithSeed(3).YouOn(0, Catalogue("tavoch")).Build();
         Table.ApplyFromGameState(state);
@@ -103,7 +103,7 @@ public sealed class TableSyncFromState : TableTest
     }
 
     [Fact]
-    public void CardsOutsideTheCatalogueKeepWhatTheEngineCarries()
+    public void Cards_outside_the_catalogue_keep_what_the_engine_carries()
     {
         var coin = new GameCardInstance { CardId = "the-coin", Name = "The Coin", Cost = 0 };
         HubSettings.Language = HubLanguage.En;
@@ -122,7 +122,7 @@ public sealed class TableSyncFromState : TableTest
     [Theory]
     [InlineData(RuleSet.Duel, 9)]
     [InlineData(RuleSet.LegacyStub, 2)]
-    public void CatalogueCardsTakeTheEnginesNumbersAndItsCostUnderTheDuelRules(RuleSet rules, int cost)
+    public void Catalogue_cards_take_the_engines_numbers_and_its_cost_under_the_duel_rules(RuleSet rules, int cost)
     {
         MatchRules.Current = rules;
         var shown = PlaymatView.ToCollectionCard(new GameCardInstance { CardId = "tavoch", Name = "?", Cost = 9, Atk = 1, Def = 2, Hp = 3 });
@@ -134,7 +134,7 @@ public sealed class TableSyncFromState : TableTest
     [InlineData(CollectionFaction.Brelam, "brelam")]
     [InlineData(CollectionFaction.Gorvend, "soul")]
     [InlineData(CollectionFaction.All, "soul")]
-    public void FactionsTravelAsTheEnginesKeys(CollectionFaction faction, string key) =>
+    public void Factions_travel_as_the_engines_keys(CollectionFaction faction, string key) =>
         Assert.Equal(key, PlaymatView.FactionWire(faction));
 
     [Theory]
@@ -142,7 +142,7 @@ public sealed class TableSyncFromState : TableTest
     [InlineData(-20, 0, 3, 17)]
     [InlineData(0, 0, int.MinValue, 2147483648L)]
     [InlineData(int.MaxValue, 2, int.MaxValue, 4294967296L)]
-    public void ADrawWithoutTheEngineTakesTheAbsoluteSumModuloTheCatalogue(int deck, int hand, int seed, long sum)
+    public void A_draw_without_the_engine_takes_the_absolute_sum_modulo_the_catalogue(int deck, int hand, int seed, long sum)
     {
         Table._deckRemaining = deck;
         for (var i = 0; i < hand; i++) Table.AddHandCard(Card("pim"));
@@ -152,7 +152,7 @@ public sealed class TableSyncFromState : TableTest
     }
 
     [Fact]
-    public void TheFirstOccupiedSeatIsFoundFromAStart()
+    public void The_first_occupied_seat_is_found_from_a_start()
     {
         Assert.Equal(-1, PlaymatView.FirstOccupiedFrom(Table.PlayerSlots, 0));
         Seated(seat: 4);
@@ -163,7 +163,7 @@ public sealed class TableSyncFromState : TableTest
     }
 
     [Fact]
-    public void APlacedCardWithoutHealthStandsWithOne()
+    public void A_placed_card_without_health_stands_with_one()
     {
         var card = Card("pim") with { Hp = 0 };
         Table.PlaceOnSlot(3, card, false);

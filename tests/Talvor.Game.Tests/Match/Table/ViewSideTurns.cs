@@ -27,7 +27,7 @@ public sealed class ViewSideTurns : TableTest
 
     [Theory]
     [MemberData(nameof(OpponentBoards))]
-    public void TheComputersOwnTurnPlaysTheBestScoredCardsOnTheBestSeats(string why, string[] hand, int energy, int[] taken, string[] after, string plays)
+    public void The_computers_own_turn_plays_the_best_scored_cards_on_the_best_seats(string why, string[] hand, int energy, int[] taken, string[] after, string plays)
     {
         foreach (var seat in taken) Table.PlaceOnSlot(seat, Unit("o" + seat, 1), false);
         Table._oppHand.Clear();
@@ -43,7 +43,7 @@ public sealed class ViewSideTurns : TableTest
     }
 
     [Fact]
-    public void WithoutPlayerTanksTheFirstEnemyUnitStrikesTheLifeDirectly()
+    public void Without_player_tanks_the_first_enemy_unit_strikes_the_life_directly()
     {
         Table.PlaceOnSlot(3, Unit("Dmg", 1), true);
         Table.PlaceOnSlot(4, Unit("Sup", 1), true);
@@ -61,7 +61,7 @@ public sealed class ViewSideTurns : TableTest
     }
 
     [Fact]
-    public void APredictedKnockOutIsChosenOverATankAndTheAttackIsResolved()
+    public void A_predicted_knock_out_is_chosen_over_a_tank_and_the_attack_is_resolved()
     {
         Table.PlaceOnSlot(0, Unit("Wall", 1, def: 3000, hp: 9000), true);
         Table.PlaceOnSlot(5, Unit("Frail", 1, def: 0, hp: 1), true);
@@ -77,7 +77,7 @@ public sealed class ViewSideTurns : TableTest
     }
 
     [Fact]
-    public void AFinishedDuelIsLostOnTheComputersTurnAndWonOnThePlayersWithNothingChanged()
+    public void A_finished_duel_is_lost_on_the_computers_turn_and_won_on_the_players_with_nothing_changed()
     {
         Table._matchOver = true;
         Table._oppHand.Add(Unit("A", 1));
@@ -91,7 +91,7 @@ public sealed class ViewSideTurns : TableTest
     }
 
     [Fact]
-    public void ThePlayersTurnSkipsAnUnaffordableCardAndPlaysTheNextOnTheLowestEmptySeat()
+    public void The_players_turn_skips_an_unaffordable_card_and_plays_the_next_on_the_lowest_empty_seat()
     {
         Table._oppDeckRemaining = 5;
         Table.PlaceOnSlot(0, Unit("Old", 1), true);
@@ -111,9 +111,10 @@ public sealed class ViewSideTurns : TableTest
     }
 
     [Fact]
-    public void OutsideTheDuelRulesTheEnginesComputerPlaysOnThePushedBoard()
+    public void Outside_the_duel_rules_the_engines_computer_plays_on_the_pushed_board()
     {
         Table.LoadFromDeck(TableCaptures.FixtureDeck(), null);
+        MatchRules.Current = RuleSet.LegacyStub;
         Table.PushBoardToEngine();
 
         var outcome = Table.RunOpponentTurnStub(out var summary);

@@ -46,7 +46,7 @@ public sealed class DuelSkinBoard : KitScene
     }
 
     [Fact]
-    public void ASeatShowsItsStatsAsBadgesAndAnEmptyOneItsLaneAndRoleGlyph()
+    public void A_seat_shows_its_stats_as_badges_and_an_empty_one_its_lane_and_role_glyph()
     {
         var seat = Seat();
         Apply();
@@ -74,10 +74,10 @@ public sealed class DuelSkinBoard : KitScene
     [InlineData("T", "守")]
     [InlineData("x", "X")]
     [InlineData(null, "")]
-    public void RolesReadAsTheirGlyphs(string? letter, string glyph) => Assert.Equal(glyph, GameMatchSkin.RoleKanji(letter));
+    public void Roles_read_as_their_glyphs(string? letter, string glyph) => Assert.Equal(glyph, GameMatchSkin.RoleKanji(letter));
 
     [Fact]
-    public void TheSeatFrameTakesTheHighlightInTheSameFrameAndIgnoresTheSameColourAgain()
+    public void The_seat_frame_takes_the_highlight_in_the_same_frame_and_ignores_the_same_colour_again()
     {
         var seat = Seat();
         seat.Outline!.EffectColor = Color.Clear;
@@ -96,7 +96,7 @@ public sealed class DuelSkinBoard : KitScene
     }
 
     [Fact]
-    public void ADestroyedSourceDropsItsMirrorTheNextFrame()
+    public void A_destroyed_source_drops_its_mirror_the_next_frame()
     {
         var seat = Seat();
         Apply();
@@ -112,7 +112,7 @@ public sealed class DuelSkinBoard : KitScene
     [InlineData(0.9f, 0.8f, 0.1f, 1f, true)]
     [InlineData(0.3f, 0.2f, 0.1f, 1f, false)]
     [InlineData(1f, 1f, 1f, 0.4f, false)]
-    public void OrbsLightFromABrightOpaqueColour(float r, float g, float b, float a, bool lit)
+    public void Orbs_light_from_a_bright_opaque_colour(float r, float g, float b, float a, bool lit)
     {
         var orbs = NewRect(Root, "Orbs");
         var orb = UiGraphics.EnsureImage(NewRect(orbs, "Orb3").GameObject, new Color(r, g, b, a), rounded: false);
@@ -123,7 +123,7 @@ public sealed class DuelSkinBoard : KitScene
     }
 
     [Fact]
-    public void APhaseChipFollowsItsOwnColour()
+    public void A_phase_chip_follows_its_own_colour()
     {
         var chips = NewRect(Root, "PhaseChips");
         var chip = UiGraphics.EnsureImage(NewRect(chips, "Chip_Main").GameObject, new Color(0.2f, 0.2f, 0.2f, 1f), rounded: false);
@@ -136,7 +136,7 @@ public sealed class DuelSkinBoard : KitScene
     }
 
     [Fact]
-    public void AHandCardIsDressedInItsFirstFrameWithItsGemStripAndEdge()
+    public void A_hand_card_is_dressed_in_its_first_frame_with_its_gem_strip_and_edge()
     {
         Apply();
         var (card, stats, cost, art, edge) = HandCard();

@@ -59,7 +59,7 @@ public sealed class DuelSkinLayout : KitScene
     [InlineData("wide", true, 0.0556f, 0.8889f)]
     [InlineData("missing", false, 0f, 1f)]
     [InlineData("", false, 0f, 1f)]
-    public void TheBackdropShowsTheScenesArtCroppedElseThePlaymatUncropped(string key, bool art, float u, float w)
+    public void The_backdrop_shows_the_scenes_art_cropped_else_the_playmat_uncropped(string key, bool art, float u, float w)
     {
         Picture("SceneArt/wide.png", 40, 20);
         Picture("Match/playmat.png", 32, 18);
@@ -88,14 +88,14 @@ public sealed class DuelSkinLayout : KitScene
     [InlineData(1920f, 1080f, 16f, 9f, 0f, 0f, 1f, 1f)]
     [InlineData(300f, 100f, 3f, 1.5f, 0f, 0f, 1f, 1f)]
     [InlineData(800f, 0f, 4f, 1f, 0f, 0.4975f, 1f, 0.005f)]
-    public void TheCoverCropKeepsTheMiddleOfThePicture(float bw, float bh, float tw, float th, float x, float y, float w, float h)
+    public void The_cover_crop_keeps_the_middle_of_the_picture(float bw, float bh, float tw, float th, float x, float y, float w, float h)
     {
         var r = GameMatchSkin.CoverCrop(bw, bh, tw, th);
         Assert.Equal((x, y, w, h), (MathF.Round(r.X, 4), MathF.Round(r.Y, 4), MathF.Round(r.Width, 4), MathF.Round(r.Height, 4)));
     }
 
     [Fact]
-    public void WithoutAnyPictureThereIsNoVeilNorDividerUntilThePlaymatAppears()
+    public void Without_any_picture_there_is_no_veil_nor_divider_until_the_playmat_appears()
     {
         MatchSession.SceneKey = "";
         Backdrop();
@@ -111,7 +111,7 @@ public sealed class DuelSkinLayout : KitScene
     }
 
     [Fact]
-    public void TopBarButtonsLineUpFromTheRightEdgeAndAMissingOneKeepsItsRoom()
+    public void Top_bar_buttons_line_up_from_the_right_edge_and_a_missing_one_keeps_its_room()
     {
         var bar = Place(NewRect(Root, "TopBar"), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1920f, 72f));
         var hub = Named(bar, "HubButton", new Vector2(164f, 46f));
@@ -127,7 +127,7 @@ public sealed class DuelSkinLayout : KitScene
     }
 
     [Fact]
-    public void PinsApplyOnceAndAZeroSizeKeepsThePiecesOwn()
+    public void Pins_apply_once_and_a_zero_size_keeps_the_pieces_own()
     {
         var hud = Named(Root, "OppHandHud", new Vector2(300f, 90f));
         var table = GameUi.Stretch(NewRect(Root, "Table"));
@@ -135,7 +135,8 @@ public sealed class DuelSkinLayout : KitScene
         var tips = Named(Root, "CombatTips", new Vector2(10f, 10f));
         Apply();
 
-        Assert.Equal((new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -68f), new Vector2(300f, 90f)), (hud.AnchorMin, hud.Pivot, hud.AnchoredPosition, hud.SizeDelta));
+        // the opponent's hand display right of the enemy's back row, clear of the centre back seat
+        Assert.Equal((new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-140f, -112f), new Vector2(300f, 90f)), (hud.AnchorMin, hud.Pivot, hud.AnchoredPosition, hud.SizeDelta));
         Assert.Equal((Vector2.Zero, new Vector2(34f, 192f), new Vector2(240f, 36f)), (pv.AnchorMax, pv.AnchoredPosition, pv.SizeDelta));
         Assert.Equal((new Vector2(1f, 0f), new Vector2(-16f, 256f), new Vector2(430f, 100f)), (tips.AnchorMin, tips.AnchoredPosition, tips.SizeDelta));
 
@@ -146,7 +147,7 @@ public sealed class DuelSkinLayout : KitScene
     }
 
     [Fact]
-    public void BoardRowsGetFixedTileWidthsCentredThirtyApart()
+    public void Board_rows_get_fixed_tile_widths_centred_thirty_apart()
     {
         var side = NewRect(Root, "PlayerSlots");
         var row = NewRect(side, "FrontRow");
@@ -164,7 +165,7 @@ public sealed class DuelSkinLayout : KitScene
     }
 
     [Fact]
-    public void PlatesComeOnlyWithBothLifeCountersAndStandJustBehindThem()
+    public void Plates_come_only_with_both_life_counters_and_stand_just_behind_them()
     {
         var table = GameUi.Stretch(NewRect(Root, "Table"));
         var name = GameUi.Text(table, "OppName", "IA", null, 20f, Color.White, TextAlignment.Left, 0f, false);

@@ -50,11 +50,11 @@ public sealed class DuelSkinOpening : KitScene
     [InlineData(1f, 0.85f, 0.5f, true)]
     [InlineData(0.6f, 0.9f, 0.9f, false)]
     [InlineData(0.9f, 0.45f, 0.3f, false)]
-    public void AMulliganCardIsKeptWhenItsGreenAndRedAreHighEnough(float r, float g, float b, bool kept) =>
+    public void A_mulligan_card_is_kept_when_its_green_and_red_are_high_enough(float r, float g, float b, bool kept) =>
         Assert.Equal(kept, GameMatchSkin.IsKept(new Color(r, g, b, 1f)));
 
     [Fact]
-    public void TheMulliganCardBecomesALargePlateWithItsRowScaledAndItsButtonsSpread()
+    public void The_mulligan_card_becomes_a_large_plate_with_its_row_scaled_and_its_buttons_spread()
     {
         var card = Card("MulliganOverlay", new Vector2(560f, 400f));
         var slots = Place(NewRect(card, "HandSlots"), new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(480f, 110f));
@@ -71,7 +71,7 @@ public sealed class DuelSkinOpening : KitScene
     }
 
     [Fact]
-    public void AMulliganCardFollowsKeepAndReplaceAndGetsItsGemAndPicture()
+    public void A_mulligan_card_follows_keep_and_replace_and_gets_its_gem_and_picture()
     {
         var hand = NewRect(Root, "Hand");
         var first = HandCard(hand, "a", "Pim");
@@ -114,7 +114,7 @@ public sealed class DuelSkinOpening : KitScene
     [InlineData("O", "表", true)]
     [InlineData("X", "裏", true)]
     [InlineData("?", "?", false)]
-    public void TheCoinShowsKanjiFacesSquashedOnlyWhileSpinning(string letter, string face, bool squashed)
+    public void The_coin_shows_kanji_faces_squashed_only_while_spinning(string letter, string face, bool squashed)
     {
         Assert.Equal(face == "?" ? null : face, GameMatchSkin.CoinFace(letter));
         var card = Card("CoinTossOverlay", new Vector2(460f, 300f));

@@ -40,7 +40,7 @@ public sealed class DuelSkinResult : KitScene
     [InlineData("MATCH NUL", 0, "分")]
     [InlineData("victory", 0, "分")]
     [InlineData("", 0, "分")]
-    public void TheTitleSaysTheOutcomeAndItsColours(string text, int outcome, string glyph)
+    public void The_title_says_the_outcome_and_its_colours(string text, int outcome, string glyph)
     {
         Overlay(text);
         Apply();
@@ -62,7 +62,7 @@ public sealed class DuelSkinResult : KitScene
     [InlineData(0.45f, 1f, 1f, -1f, -1f)]
     [InlineData(0.9f, 1f, 1f, 0.1f, -1f)]
     [InlineData(3f, 1f, 1f, 0.1f, -1f)]
-    public void TheEntranceTimeline(float t, float titleScale, float titleAlpha, float kanjiAlpha, float haloAlpha)
+    public void The_entrance_timeline(float t, float titleScale, float titleAlpha, float kanjiAlpha, float haloAlpha)
     {
         Overlay("VICTORY");
         Apply();
@@ -76,7 +76,7 @@ public sealed class DuelSkinResult : KitScene
     }
 
     [Fact]
-    public void ASecondShowingAfterAVictoryTakesTheDefeatsColoursAndTheTimelineRestarts()
+    public void A_second_showing_after_a_victory_takes_the_defeats_colours_and_the_timeline_restarts()
     {
         Overlay("VICTORY");
         Apply();
@@ -98,7 +98,7 @@ public sealed class DuelSkinResult : KitScene
     }
 
     [Fact]
-    public void AnOverlayMadeAfterTheSkinStartedIsFoundWithinAQuarterSecond()
+    public void An_overlay_made_after_the_skin_started_is_found_within_a_quarter_second()
     {
         Apply();
         Host.StepSeconds(0.1f);

@@ -37,7 +37,7 @@ public sealed class DuelSkinScan : KitScene
     [InlineData("P6", false)]
     [InlineData("Q0", false)]
     [InlineData("P00", false)]
-    public void SlotNamesAreOOrPAndADigitUpToFive(string name, bool slot)
+    public void Slot_names_are_o_or_p_and_a_digit_up_to_five(string name, bool slot)
     {
         Assert.Equal(slot, GameMatchSkin.IsSlotName(name));
         var row = NewRect(Root, "FrontRow");
@@ -55,7 +55,7 @@ public sealed class DuelSkinScan : KitScene
     [InlineData("Forfeit", "TopBar", true, BtnStyle.Danger)]
     [InlineData("Emotes", "Anything", true, BtnStyle.Ghost)]
     [InlineData("Evolve", "Table", false, BtnStyle.Dark)]
-    public void ButtonsAreRestyledByNameAndForSomeByParent(string name, string parent, bool styled, BtnStyle style)
+    public void Buttons_are_restyled_by_name_and_for_some_by_parent(string name, string parent, bool styled, BtnStyle style)
     {
         Assert.Equal(styled, GameMatchSkin.ButtonStyle(name, parent, out var got));
         Assert.Equal(style, got);
@@ -72,11 +72,11 @@ public sealed class DuelSkinScan : KitScene
     [InlineData(20f, 13f)]
     [InlineData(40f, 16.8f)]
     [InlineData(80f, 22f)]
-    public void AButtonLabelIsFortyTwoHundredthsOfItsHeightWithinThirteenAndTwentyTwo(float height, float size) =>
+    public void A_button_label_is_forty_two_hundredths_of_its_height_within_thirteen_and_twenty_two(float height, float size) =>
         AssertNear(size, GameMatchSkin.ButtonLabelSize(height));
 
     [Fact]
-    public void NothingUnderTheSkinsOwnObjectsIsClassified()
+    public void Nothing_under_the_skins_own_objects_is_classified()
     {
         var mine = NewRect(Root, "~Deco");
         var row = NewRect(mine, "FrontRow");
@@ -88,7 +88,7 @@ public sealed class DuelSkinScan : KitScene
     }
 
     [Fact]
-    public void AnImageMovedAfterBeingSkippedIsLookedAtAgainAndANewOneWithinAScan()
+    public void An_image_moved_after_being_skipped_is_looked_at_again_and_a_new_one_within_a_scan()
     {
         var loose = NewImage(Root, "P1");
         Apply();
@@ -103,7 +103,7 @@ public sealed class DuelSkinScan : KitScene
     }
 
     [Fact]
-    public void ACanvasWithoutADesignFrameIsItsOwnFrameAndApplyOutsidePlayDoesNothing()
+    public void A_canvas_without_a_design_frame_is_its_own_frame_and_apply_outside_play_does_nothing()
     {
         Apply();
         Assert.Same(Root, skin.Frame);
@@ -116,7 +116,7 @@ public sealed class DuelSkinScan : KitScene
     }
 
     [Fact]
-    public void APlateTakesTheImagesOutlinesAndShadowAwayAndHidesItsGraphic()
+    public void A_plate_takes_the_images_outlines_and_shadow_away_and_hides_its_graphic()
     {
         var log = NewRect(Root, "CombatLogPanel");
         var plate = NewImage(log, "Plate");
@@ -131,7 +131,7 @@ public sealed class DuelSkinScan : KitScene
     [Theory]
     [InlineData(24f, 24f)]
     [InlineData(12f, 18f)]
-    public void TheStatusLineIsAtLeastEighteen(float size, float after)
+    public void The_status_line_is_at_least_eighteen(float size, float after)
     {
         var status = GameUi.Text(Root, "Status", "MAIN", null, size, Color.White, TextAlignment.Center, 0f, false);
         Apply();

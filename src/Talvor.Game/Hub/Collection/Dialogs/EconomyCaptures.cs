@@ -13,8 +13,7 @@ public static class EconomyCaptures
 {
     public const string ShortMode = "short", ArmedMode = "armed", NoneMode = "none", EmptyMode = "empty";
 
-    /// <summary>A Rare card at level 2 with two duplicates; "short" a card the balance cannot pay for (button off, missing pieces).</summary>
-    [Capture("Hub.cardLevelUp")]
+    [Capture("Hub.cardLevelUp", Modes = new[] { "short" }, About = "The level-up dialog of a Rare card at level 2 with two duplicates; short: a Legendary the balance cannot pay for.")]
     public static void LevelUp(string mode)
     {
         var m = Pick(mode, "Hub.cardLevelUp", "", ShortMode);
@@ -24,8 +23,7 @@ public static class EconomyCaptures
         Show("HubCardLevelUpSample", root => WithBalances(() => HubCardEconomy.OpenLevelUp(root, card, null), ("RARE", 40), ("LEGENDARY", 3)));
     }
 
-    /// <summary>Four copies of a Super Rare card after the first tap ("armed"), or a single copy ("none").</summary>
-    [Capture("Hub.cardDismantle")]
+    [Capture("Hub.cardDismantle", Modes = new[] { "armed", "none" }, About = "The dismantle dialog of four copies with the quantity stepper; armed: after the first confirming tap; none: a single copy.")]
     public static void Dismantle(string mode)
     {
         var m = Pick(mode, "Hub.cardDismantle", "", ArmedMode, NoneMode);
@@ -37,8 +35,7 @@ public static class EconomyCaptures
         }, ("SUPER_RARE", 12)));
     }
 
-    /// <summary>A plan of five cards over two rarities (one paid by duplicates alone); "empty" no card and no balance.</summary>
-    [Capture("Hub.pieceWorkshop")]
+    [Capture("Hub.pieceWorkshop", Modes = new[] { "empty" }, About = "The piece workshop: balances of four rarities and a level-up-all plan; empty: no card, no balance.")]
     public static void PieceWorkshop(string mode)
     {
         var m = Pick(mode, "Hub.pieceWorkshop", "", EmptyMode);
@@ -62,8 +59,7 @@ public static class EconomyCaptures
         });
     }
 
-    /// <summary>A card with skills and a colour tag in its text, translated into the other language by a sample answer.</summary>
-    [Capture("Hub.cardTranslate")]
+    [Capture("Hub.cardTranslate", About = "A card with skills and a colour tag in its text, translated into the other language by a sample answer.")]
     public static void Translate()
     {
         var english = HubSettings.IsEnglish;

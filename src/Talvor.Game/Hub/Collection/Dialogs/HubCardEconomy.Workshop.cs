@@ -54,7 +54,7 @@ public static partial class HubCardEconomy
     {
         var parts = new List<string>(2);
         if (line.Duplicates >= 1) parts.Add(N(line.Duplicates) + T(" doubl.", " dup."));
-        if (line.Pieces >= 1) parts.Add(N(line.Pieces) + T(" pièces", " pieces"));
+        if (line.Pieces >= 1) parts.Add(N(line.Pieces) + (line.Pieces == 1 ? T(" pièce", " piece") : T(" pièces", " pieces")));
         return string.Join(" + ", parts);
     }
 

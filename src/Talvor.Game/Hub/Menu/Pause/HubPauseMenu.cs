@@ -17,6 +17,9 @@ public sealed class HubPauseMenu : Behaviour
     /// <summary>Whether a pause menu exists and is not closing.</summary>
     public static bool IsOpen => IsAlive(_open) && !_open._closing && !_open.IsBeingDestroyed;
 
+    /// <summary>The pause menu that is open; none when none is (or it is closing).</summary>
+    public static HubPauseMenu? Current => IsOpen ? _open : null;
+
     /// <summary>The pause menu on top of the shell's overlay host, replacing an earlier one, with the "open" sound; none without a host.</summary>
     public static HubPauseMenu? Open(HubShellController? shell)
     {

@@ -90,11 +90,7 @@ public sealed class HubUtilitiesPopover : Behaviour
             _t = MathF.Min(1f, _t + Time.UnscaledDeltaTime / UnfoldSeconds);
             _panel.LocalScale = new Vector3(1f, 0.85f + 0.15f * Math.Clamp(Ease.OutCubic(_t), 0f, 1f), 1f);
         }
-        if (Input.GetKeyDown(KeyCode.Escape))
-        {
-            EscapeGate.Consume();
-            Close();
-        }
+        if (EscapeGate.TryConsume()) Close();
     }
 
     protected override void OnDestroy()

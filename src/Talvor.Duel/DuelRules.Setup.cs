@@ -17,24 +17,113 @@ public static partial class DuelRules
         var opp = NewPlayer("opp", oppName, true);
         Deal(you, youDeck, seed, 89, "y");
         Deal(opp, oppDeck, seed, 79, "o");
+        var s = new GameState { You = you, Opponent = opp };
+        Open(s, seed, youFirst);
+        return s;
+    }
 
-        var s = new GameState
-        {
-            MatchId = "local-" + seed.ToString("X8", CultureInfo.InvariantCulture),
-            Seed = seed,
-            You = you,
-            Opponent = opp,
-            Phase = MatchPhase.Main,
-            Turn = 1,
-            HalfTurn = 1,
-        };
-        var first = youFirst ? you : opp;
+    /// <summary>
+    /// Deals a new duel into a state that held one: the duel <see cref="CreateMatch"/> deals from copies of the two
+    /// card lists, on the state's own sides, lists, seats, cards and log ring. The lists and their cards are only
+    /// read (deal the same lists again for the same decks), and a state that has held decks as large allocates
+    /// nothing. Whoever kept a side, list, seat or card of the duel before sees it change.
+    /// </summary>
+    public static void Redeal(GameState s, uint seed, List<GameCardInstance>? youDeck, List<GameCardInstance>? oppDeck,
+        bool youFirst, string? youName, string? oppName)
+    {
+        ArgumentNullException.ThrowIfNull(s);
+        var you = s.You ??= NewPlayer("you", youName, false);
+        var opp = s.Opponent ??= NewPlayer("opp", oppName, true);
+        ReadyAgain(you, "you", youName, false);
+        ReadyAgain(opp, "opp", oppName, true);
+        DealCopies(you, youDeck, seed, 89, "y");
+        DealCopies(opp, oppDeck, seed, 79, "o");
+        Open(s, seed, youFirst);
+    }
+
+    // The state's part of a deal: the seed's id, turn 1 in the main phase for the side moving first, the log's
+    // first line; a side without cards has lost at once.
+    static void Open(GameState s, uint seed, bool youFirst)
+    {
+        s.Restart(seed);
+        var first = youFirst ? s.You! : s.Opponent!;
         s.ActivePlayerId = first.PlayerId;
         s.FirstPlayerId = first.PlayerId;
         first.TurnsTaken = 1;
-        s.Log(new DuelLogLine("JOIN", DuelLogLine.Shape.Join, s.MatchId, x: unchecked((int)seed)));
+        s.Log(new DuelLogLine("JOIN", DuelLogLine.Shape.Join, null, x: unchecked((int)seed)));
         CheckDefeat(s);
-        return s;
+    }
+
+    // A side as NewPlayer makes it, keeping its lists and seats (their cards stay for the deal to take).
+    static void ReadyAgain(PlayerState p, string id, string? name, bool ai)
+    {
+        p.PlayerId = id;
+        p.DisplayName = name;
+        p.IsAi = ai;
+        p.Life = 0;
+        p.Zubrane = StartZubrane;
+        p.MaxZubrane = StartZubrane;
+        p.DeckRemaining = 0;
+        p.PlaysThisTurn = 0;
+        p.OverloadTax = 0;
+        p.HeroPowerUsedThisTurn = false;
+        p.SpellDamageAmp = 0;
+        p.FatigueCount = 0;
+        p.TurnsTaken = 0;
+        p.MulliganUsed = false;
+    }
+
+    // Deals copies of the cards into the side's own card objects (gathered from its deck, hand, graveyard and seats;
+    // new ones only when it holds too few), then shuffles and draws as Deal does.
+    static void DealCopies(PlayerState p, List<GameCardInstance>? cards, uint seed, uint salt, string prefix)
+    {
+        var wanted = 0;
+        if (cards is not null)
+            foreach (var card in cards)
+                if (card is not null) wanted++;
+
+        var deck = p.Deck;
+        var hand = p.Hand;
+        var graveyard = p.Graveyard;
+        TakeBack(deck, hand, wanted);
+        TakeBack(deck, graveyard, wanted);
+        var seats = p.Field;
+        if (seats is null || seats.Length != PlayerState.SeatCount) p.Field = seats = new FieldSlotState?[PlayerState.SeatCount];
+        var roles = MatchConstants.SlotRoles;
+        for (var i = 0; i < seats.Length; i++)
+        {
+            if (seats[i] is not { } seat)
+            {
+                seats[i] = FieldSlotState.Empty(i, roles[i]);
+                continue;
+            }
+            if (seat.Occupant is { } unit && deck.Count < wanted) deck.Add(unit);
+            ResetSlot(seat);
+            seat.Index = i;
+            seat.Role = roles[i];
+        }
+        for (var i = deck.Count - 1; i >= 0; i--)
+            if (deck[i] is null) deck.RemoveAt(i);
+        if (deck.Count > wanted) deck.RemoveRange(wanted, deck.Count - wanted);
+        while (deck.Count < wanted) deck.Add(new GameCardInstance());
+
+        for (int q = 0, k = 0; cards is not null && q < cards.Count; q++)
+        {
+            if (cards[q] is not { } card) continue;
+            var copy = deck[k++];
+            copy.CopyFrom(card);
+            Prepare(copy, DeckCardId(prefix, q));
+        }
+        p.Deck = deck;
+        OpenHand(p, deck, seed, salt);
+    }
+
+    // Moves a list's cards to the end of the deck while it holds fewer than wanted, and empties the list.
+    static void TakeBack(List<GameCardInstance> deck, List<GameCardInstance> from, int wanted)
+    {
+        foreach (var card in from)
+            if (card is not null && deck.Count < wanted) deck.Add(card);
+        from.Clear();
     }
 
     /// <summary>
@@ -110,6 +199,12 @@ public static partial class DuelRules
             }
         }
         p.Deck = deck;
+        OpenHand(p, deck, seed, salt);
+    }
+
+    // Shuffles the dealt deck and draws the opening hand.
+    static void OpenHand(PlayerState p, List<GameCardInstance> deck, uint seed, uint salt)
+    {
         // Room for a full hand and for every card in the graveyard, so a duel's moves never grow a list.
         p.Hand.EnsureCapacity(HandLimit);
         p.Graveyard.EnsureCapacity(p.Graveyard.Count + p.Hand.Count + deck.Count);

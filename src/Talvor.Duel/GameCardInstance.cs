@@ -53,12 +53,18 @@ public sealed class GameCardInstance
     /// <summary>A copy sharing nothing mutable with this card.</summary>
     public GameCardInstance Clone() => new(in Values);
 
+    /// <summary>Takes every value of the card given, as <see cref="Clone"/> would copy them.</summary>
+    internal void CopyFrom(GameCardInstance card) => card.Values.CopyTo(ref values);
+
     /// <summary>The card's values (present), for a copy: its texts are from now on shared.</summary>
     internal ref readonly CardValues Values
     {
         get
         {
-            values.Texts.Shared = true;
+            // Written only once: the cards dealt from one list share its texts, and a store on every copy would
+            // take the line from every processor reading them.
+            var texts = values.Texts;
+            if (!texts.Shared) texts.Shared = true;
             return ref values;
         }
     }

@@ -11,7 +11,22 @@ public sealed class GameState
     /// <summary>Most lines the action log keeps.</summary>
     public const int MaxLogLines = 80;
 
-    public string? MatchId { get; set; }
+    /// <summary>The match id; a dealt duel's is "local-" and its seed in hexadecimal.</summary>
+    public string? MatchId
+    {
+        get => localMatchId ? LocalMatchId() : matchId;
+        set
+        {
+            matchId = value;
+            localMatchId = false;
+        }
+    }
+
+    // A dealt duel makes its id text only when someone asks for it.
+    string? matchId;
+    bool localMatchId;
+    uint localMatchSeed;
+
     /// <summary>The match seed; every deterministic roll is derived from it.</summary>
     public uint Seed
     {
@@ -47,8 +62,7 @@ public sealed class GameState
         set
         {
             actionLog = value;
-            pending = null;
-            pendingShared = false;
+            SpareRing();
         }
     }
 
@@ -60,6 +74,9 @@ public sealed class GameState
     DuelLogLine[]? pending;
     int pendingFirst, pendingCount;
     bool pendingShared;
+
+    // The ring the log left when it was read or set, for the next deal into this state.
+    DuelLogLine[]? spareRing;
 
     /// <summary>Log lines ever written.</summary>
     public int ActionSeq { get; set; }
@@ -168,9 +185,53 @@ public sealed class GameState
         var list = new List<string>(pendingCount < MaxLogLines ? pendingCount + 8 : pendingCount + 1);
         for (int i = 0, at = pendingFirst; i < pendingCount; i++, at = Next(at, ring.Length)) list.Add(ring[at].Text);
         actionLog = list;
+        SpareRing();
+    }
+
+    // Leaves the ring (kept for a next deal unless a copy still reads it).
+    void SpareRing()
+    {
+        if (pending is not null && !pendingShared) spareRing = pending;
         pending = null;
+        pendingFirst = 0;
+        pendingCount = 0;
         pendingShared = false;
     }
+
+    /// <summary>
+    /// Empties the state for a new deal of the seed: its id the seed's local one, the main phase of turn 1 and
+    /// half-turn 1, no side active, nothing won, counted or logged. The sides stay; the log's ring is kept (its
+    /// list, if someone read it, is let go).
+    /// </summary>
+    internal void Restart(uint dealSeed)
+    {
+        matchId = null;
+        localMatchId = true;
+        localMatchSeed = dealSeed;
+        Seed = dealSeed;
+        Phase = MatchPhase.Main;
+        Turn = 1;
+        HalfTurn = 1;
+        ActivePlayerId = null;
+        FirstPlayerId = null;
+        WinnerId = null;
+        IsOver = false;
+        EndReason = null;
+        ActionSeq = 0;
+        RngCounter = 0;
+        ActionsApplied = 0;
+
+        var ring = pending is not null && !pendingShared ? pending : spareRing ?? new DuelLogLine[8];
+        Array.Clear(ring);
+        pending = ring;
+        spareRing = null;
+        actionLog = null;
+        pendingFirst = 0;
+        pendingCount = 0;
+        pendingShared = false;
+    }
+
+    string LocalMatchId() => matchId ??= "local-" + localMatchSeed.ToString("X8", CultureInfo.InvariantCulture);
 
     static int Next(int at, int length) => at + 1 < length ? at + 1 : 0;
 
@@ -204,7 +265,9 @@ public sealed class GameState
         }
         return new GameState(lines, first, count, pendingShared)
         {
-            MatchId = MatchId,
+            matchId = matchId,
+            localMatchId = localMatchId,
+            localMatchSeed = localMatchSeed,
             Seed = Seed,
             Phase = Phase,
             Turn = Turn,

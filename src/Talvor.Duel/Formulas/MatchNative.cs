@@ -1,5 +1,4 @@
 using System.Globalization;
-using Talvor.Runtime;
 using TalvorTCG.Engine;
 
 namespace TalvorTCG.Match;
@@ -46,6 +45,9 @@ public static partial class MatchNative
             ResetAvailabilityCache();
         }
     }
+
+    /// <summary>Where a backend's failure is reported (the game's warning log); nowhere when unset.</summary>
+    public static Action<string>? Warn { get; set; }
 
     static bool? _available;
     static uint _abi;
@@ -116,7 +118,7 @@ public static partial class MatchNative
 
     static void Failed(string? logText, Exception e)
     {
-        if (logText is not null) Log.Warn(logText + e.Message);
+        if (logText is not null) Warn?.Invoke(logText + e.Message);
         _available = false;
     }
 

@@ -43,7 +43,7 @@ struct DuelLogLine
         Drawn,
         /// <summary>A: the winner, B: the reason.</summary>
         Won,
-        /// <summary>A: the match id, X: the seed.</summary>
+        /// <summary>X: the seed (the match id is the seed's local one).</summary>
         Join,
         /// <summary>X: the seed.</summary>
         JoinPuzzle,
@@ -111,7 +111,7 @@ struct DuelLogLine
             case Shape.Won:
                 return string.Create(c, $"{A} gagne · {B}");
             case Shape.Join:
-                return string.Create(c, $"match={A} seed={unchecked((uint)X)}");
+                return string.Create(c, $"match=local-{unchecked((uint)X):X8} seed={unchecked((uint)X)}");
             case Shape.JoinPuzzle:
                 return string.Create(c, $"puzzle seed={unchecked((uint)X)}");
             case Shape.Arena:

@@ -1,6 +1,5 @@
 using System.Globalization;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Match;
 
@@ -54,15 +53,6 @@ public static class MatchConstants
         _ => "?",
     };
 
-    /// <summary>The label of a seat role in the interface language, "?" off the table.</summary>
-    public static string RoleLabel(FieldRole role) => role switch
-    {
-        FieldRole.Tank => HubLocale.T("Tank", "Tank"),
-        FieldRole.Damage => HubLocale.T("Dégâts", "Damage"),
-        FieldRole.Support => HubLocale.T("Support", "Support"),
-        _ => "?",
-    };
-
     /// <summary>The one-letter mark of a seat role: "T", "D" or "S"; "?" off the table.</summary>
     public static string RoleIcon(FieldRole role) => role switch
     {
@@ -70,20 +60,6 @@ public static class MatchConstants
         FieldRole.Damage => "D",
         FieldRole.Support => "S",
         _ => "?",
-    };
-
-    /// <summary>The row a role sits in: the front for tanks, the back for every other role.</summary>
-    public static string RoleLane(FieldRole role) =>
-        role == FieldRole.Tank ? HubLocale.T("Front", "Front") : HubLocale.T("Arrière", "Back");
-
-    /// <summary>The phase as the banner and the table show it, in the interface language; another value as its number.</summary>
-    public static string PhaseName(MatchPhase phase) => phase switch
-    {
-        MatchPhase.Draw => HubLocale.T("PIOCHE", "DRAW"),
-        MatchPhase.Main => HubLocale.T("PRINCIPALE", "MAIN"),
-        MatchPhase.Combat => HubLocale.T("COMBAT", "COMBAT"),
-        MatchPhase.End => HubLocale.T("FIN", "END"),
-        _ => OffTable(phase),
     };
 
     /// <summary>"DRAW", "MAIN", "COMBAT" or "END" in both languages, for logs and the engine's texts; another value as its number.</summary>

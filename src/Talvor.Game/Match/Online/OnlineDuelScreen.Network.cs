@@ -1,0 +1,192 @@
+using System.Numerics;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Boot;
+using TalvorTCG.Match.Live;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Online;
+
+// What the board says about the network: a lost session (polls stop, the match id stays for a sign-in that
+// resumes it), a dead link (the reconnect notice while the match's reads get no answer), and a move sent without
+// an answer (pending until a state says whether it landed), kept under its id so that a retry sends the same id.
+public sealed partial class OnlineDuelScreen
+{
+    PendingMove? _pendingMove;
+    RectTransform? _noticeView;
+    TextGraphic? _noticeText;
+    GameShape? _noticeAccent;
+    bool _sessionLost, _linkDown;
+
+    /// <summary>The backend refused the session's token: nothing more is sent until the player signs in again.</summary>
+    public bool SessionLost => _sessionLost;
+
+    /// <summary>The match's reads get no answer: the reconnect notice shows and moves wait.</summary>
+    public bool LinkDown => _linkDown;
+
+    /// <summary>Moves are held back by the network notice: a lost session, a dead link or a move whose fate is unknown.</summary>
+    public bool NetHoldsMoves => _sessionLost || _linkDown || MoveUnsure;
+
+    /// <summary>The notice of a lost session.</summary>
+    public static string SessionLostText => T("SESSION EXPIRÉE — RECONNECTE-TOI POUR REPRENDRE LE DUEL", "SESSION EXPIRED — SIGN IN AGAIN TO RESUME THE DUEL");
+
+    /// <summary>The notice of a dead link, the duel's reconnect banner's own words.</summary>
+    public static string ReconnectingText => T("Reconnexion…", "Reconnecting…");
+
+    /// <summary>The id of the move sent last without an answer, kept until a state says it landed.</summary>
+    public string? PendingMoveId => _pendingMove?.Id;
+
+    /// <summary>A move went out and no answer came yet, nor a state that says whether it landed: moves wait.</summary>
+    public bool MoveUnsure => _pendingMove is { Unsure: true };
+
+    /// <summary>The board's network notice while it shows, else null.</summary>
+    public string? NoticeText => _noticeView is { IsDestroyed: false } v && v.GameObject.ActiveSelf ? _noticeText?.Text : null;
+
+    /// <summary>The text of a move sent without an answer yet.</summary>
+    public static string PendingText => T("COUP EN ATTENTE — LE SERVEUR N'A PAS ENCORE RÉPONDU…", "MOVE PENDING — THE SERVER HAS NOT ANSWERED YET…");
+
+    /// <summary>The id a move goes out with: the pending move's own when the same move is sent again, else a new one.</summary>
+    string MoveIdFor(string type, JObject? payload)
+    {
+        var body = payload?.ToString(Formatting.None) ?? "";
+        if (_pendingMove is { } p && p.Type == type && p.Payload == body) return p.Id;
+        return Guid.NewGuid().ToString("N");
+    }
+
+    /// <summary>A move that got no answer: it may have landed or not, so it shows as pending and a fetch asks the state.</summary>
+    void MoveUnanswered(string id, string type, JObject? payload, int shownRev)
+    {
+        _pendingMove = new PendingMove(id, type, payload?.ToString(Formatting.None) ?? "", shownRev) { Unsure = true };
+        RefreshNotice();
+        Render();
+        FetchNow();
+    }
+
+    /// <summary>
+    /// A state came while a move was unsure: a newer revision (or the end) means it landed; the same revision means
+    /// it did not land yet, so the player may send it again, under the same id. True when it settled one.
+    /// </summary>
+    bool SettlePendingMove(OnlineMatch m)
+    {
+        if (_pendingMove is not { Unsure: true } p) return false;
+        if (m.revision > p.Rev || m.Finished) _pendingMove = null;
+        else p.Unsure = false;
+        RefreshNotice();
+        return true;
+    }
+
+    /// <summary>Shows the notice the board's network calls for, or hides it.</summary>
+    void RefreshNotice()
+    {
+        var (text, accent) = NoticeFor();
+        if (text == null)
+        {
+            if (_noticeView is { IsDestroyed: false }) _noticeView.GameObject.SetActive(false);
+            return;
+        }
+        EnsureNotice();
+        if (_noticeText!.Text != text) _noticeText.Text = text;
+        _noticeAccent!.fillA = _noticeAccent.fillB = accent;
+        _noticeAccent.Refresh();
+        if (!_noticeView!.GameObject.ActiveSelf)
+        {
+            _noticeView.GameObject.SetActive(true);
+            _noticeView.GameObject.SetAsLastSibling();
+        }
+    }
+
+    // the notice for the board's state, most pressing first; none while all is well
+    (string? Text, Color Accent) NoticeFor()
+    {
+        if (_stage != Stage.Board || _preview || _spectate) return (null, GameUi.Gold);
+        if (_sessionLost) return (SessionLostText, GameUi.Brelam);
+        if (_linkDown) return (ReconnectingText, UiGraphics.Spirit);
+        if (MoveUnsure) return (PendingText, GameUi.Gold);
+        return (null, GameUi.Gold);
+    }
+
+    /// <summary>Points at the notice when a move is held back by it: a short pop and the refusal sound.</summary>
+    void PointAtNotice()
+    {
+        RefreshNotice();
+        GameSfx.Play(GameSfx.Id.Error, 0.5f);
+        Pop(_noticeView);
+        if (_sessionLost) ShowSessionPanel();
+    }
+
+    // the session's and the link's events, for a player's own match, heard until the screen goes
+    void HookNet()
+    {
+        Listen(() => TalvorHttp.SessionExpired += OnSessionExpired, () => TalvorHttp.SessionExpired -= OnSessionExpired);
+        Listen(() => TalvorLive.ConnectionChanged += OnLinkChanged, () => TalvorLive.ConnectionChanged -= OnLinkChanged);
+    }
+
+    bool WatchesNet => !IsDestroyed && !_closing && !_preview && !_spectate && _stage == Stage.Board && _m is { Finished: false };
+
+    void OnSessionExpired()
+    {
+        if (WatchesNet) LoseSession();
+    }
+
+    // the live link dropped or came back: a read at once says whether the match can still be reached
+    void OnLinkChanged()
+    {
+        if (WatchesNet && !_sessionLost) FetchNow();
+    }
+
+    /// <summary>
+    /// The session is gone: polls stop, moves wait, the match id stays, and the board offers to sign in again
+    /// (which resumes the duel) or to leave.
+    /// </summary>
+    void LoseSession()
+    {
+        if (_sessionLost) return;
+        _sessionLost = true;
+        _fetchNow = false;
+        _pollAt = float.MaxValue;
+        _selSkill = _selUnit = _selHand = null;
+        RefreshNotice();
+        Render();
+        ShowSessionPanel();
+    }
+
+    /// <summary>What one read of the match says about the network: the link is down while reads get no answer.</summary>
+    void NoteRead(CallFault fault)
+    {
+        if (fault == CallFault.SessionLost)
+        {
+            LoseSession();
+            return;
+        }
+        var down = fault == CallFault.NoAnswer;
+        if (down == _linkDown) return;
+        _linkDown = down;
+        RefreshNotice();
+        Render();
+    }
+
+    void EnsureNotice()
+    {
+        if (_noticeView is { IsDestroyed: false }) return;
+        _noticeView = GameUi.Rect(_root, "NetNotice");
+        GameUi.Place(_noticeView, 0.5f, 0.86f, Vector2.Zero, new Vector2(820f, 52f), 0.5f, 0.5f);
+        var group = _noticeView.GameObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        group.Interactable = false;
+        var panel = GameUi.Gradient(_noticeView, "Panel", new Color(0.04f, 0.05f, 0.1f, 0.92f), new Color(0.04f, 0.05f, 0.1f, 0.92f), false);
+        GameUi.Stretch(panel.RectTransform);
+        _noticeAccent = GameUi.Gradient(_noticeView, "Accent", GameUi.Gold, GameUi.Gold, false);
+        GameUi.Place(_noticeAccent.RectTransform, 0f, 0.5f, Vector2.Zero, new Vector2(6f, 52f), 0f, 0.5f);
+        _noticeText = GameUi.Text(_noticeView, "Label", "", GameUi.Body, 19f, GameUi.Fg, TextAlignment.Center, 1f, false);
+        GameUi.Stretch(_noticeText.RectTransform, 14f, 0f, 8f, 0f);
+        _noticeView.GameObject.SetActive(false);
+    }
+
+    /// <summary>A move sent without an answer: what it was, the revision shown when it went, and whether its fate is unknown.</summary>
+    sealed record PendingMove(string Id, string Type, string Payload, int Rev)
+    {
+        public bool Unsure { get; set; }
+    }
+}

@@ -1,0 +1,129 @@
+using System.Text.Json.Nodes;
+using Talvor.Runtime;
+using Talvor.TestBackend;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Online;
+using TalvorTCG.Match.Live;
+using TalvorTCG.Tests.Api;
+
+namespace TalvorTCG.Tests.Match.Online;
+
+/// <summary>
+/// The board when the network fails it: a session the backend refuses mid-duel, and a link and reads that get no
+/// answer for a while, through the test backend and the live service's scripted endpoint.
+/// </summary>
+public sealed class BoardOffTheNetwork(BackendFixture fixture) : DuelScreenTest(fixture)
+{
+    static JsonObject DemoDuel()
+    {
+        var m = (JsonObject)JsonNode.Parse(DemoMatches.Fixture("duel"))!;
+        m["id"] = DemoMatches.MatchId;
+        return m;
+    }
+
+    [Fact]
+    public void A_session_refused_mid_duel_stops_everything_keeps_the_match_and_resumes_after_signing_in_again()
+    {
+        var restarted = false;
+        Backend.On("GET", MatchPath, r => restarted && r.Header("Authorization") == "Bearer " + Token
+            ? Reply.Json(new { message = "Unauthorized", statusCode = 401 }, 401)
+            : Reply.Data(DemoDuel()));
+        var s = OnBoard();
+        // the backend restarts: the session's tokens mean nothing to it any more
+        restarted = true;
+        var signedInAs = Asked("GET", MatchPath);
+
+        StepUntil(() => s.SessionLost, "the refused session was not noticed");
+        Assert.Equal(OnlineDuelScreen.SessionLostText, s.NoticeText);
+        Assert.NotNull(s.SessionPanel);
+        Assert.Equal(DemoMatches.MatchId, s.MatchId);
+        Assert.Equal(float.MaxValue, s.PollAt);
+        Assert.False(s.EndTurnButton!.Interactable);
+        Assert.False(s.SurrenderButton!.Interactable);
+        var refusedAt = Backend.Requests.Count;
+        Assert.Single(Backend.RequestsTo("POST", "auth/refresh"));
+
+        // nothing goes out meanwhile: no poll, no move, no surrender
+        StepFor(TimeSpan.FromSeconds(4));
+        Wait(s.OnEndTurn(), "the held end of turn did not end");
+        Assert.Same(s.SessionPanel, s.OnSurrender());
+        Assert.Null(s.ToastText);
+        Assert.Equal(signedInAs + 1, Asked("GET", MatchPath));
+        Assert.Empty(Backend.RequestsTo("POST", ActionPath));
+        Assert.Empty(Backend.RequestsTo("POST", MatchPath + "/surrender"));
+
+        // a wrong password says why; the right one takes the duel up again, as the same player
+        Backend.On("GET", "users/me", Reply.Data(new { id = "u-ana", username = "ana", email = DemoBackend.DemoEmail }));
+        var (email, secret, error) = s.SessionFields;
+        email!.Text = DemoBackend.DemoEmail;
+        secret!.Text = "wrong";
+        Wait(s.SignInAgain(), "the refused sign-in did not end");
+        Assert.Equal("Invalid credentials", error!.Text);
+        Assert.True(s.SessionLost);
+        secret.Text = DemoBackend.DemoPassword;
+        Wait(s.SignInAgain(), "the sign-in did not end");
+
+        StepUntil(() => Asked("GET", MatchPath) > signedInAs + 1, "the resumed duel did not read its match");
+        StepUntil(() => s.SessionPanel == null, "the sign-in panel stayed");
+        Assert.False(s.SessionLost);
+        Assert.Null(s.NoticeText);
+        Assert.Equal(DemoMatches.MatchId, s.MatchId);
+        Assert.True(s.EndTurnButton!.Interactable);
+        Assert.NotEqual("Bearer " + Token, Backend.RequestsTo("GET", MatchPath)[^1].Header("Authorization"));
+        // the refused token went out once after its refusal's refresh failed: never again
+        Assert.DoesNotContain(Backend.Requests.Skip(refusedAt), r => r.Header("Authorization") == "Bearer " + Token);
+    }
+
+    [Fact]
+    public void The_reconnect_notice_shows_while_the_link_and_the_reads_fail_and_a_move_meanwhile_is_held_by_it()
+    {
+        var (first, outbox) = JoinThenServe();
+        var (second, _) = JoinThenServe();
+        Endpoint.Script([first, second]);
+        LiveOnHub();
+        StepUntil(() => TalvorLive.Connected, "the link was not joined");
+        var down = false;
+        Backend.On("GET", MatchPath, _ => down ? Reply.Json(new { message = "Bad Gateway" }, 502) : Reply.Data(DemoDuel()));
+        var s = OnBoard();
+        Assert.Null(s.NoticeText);
+
+        // the server goes away: the link drops and the read it prompts gets no answer
+        down = true;
+        outbox.TryWrite(DropLink);
+        StepUntil(() => s.LinkDown, "the dead link was not shown");
+        Assert.Equal(OnlineDuelScreen.ReconnectingText, s.NoticeText);
+        Assert.False(s.EndTurnButton!.Interactable);
+        Wait(s.OnEndTurn(), "the held end of turn did not end");
+        Wait(s.Play(s.Shown!.Player("u-ana")!.hand[0], 2), "the held play did not end");
+        Assert.Empty(Backend.RequestsTo("POST", ActionPath));
+        Assert.Null(s.ToastText);
+        Assert.Equal(OnlineDuelScreen.ReconnectingText, s.NoticeText);
+
+        // it comes back: the link joins again and the reads answer
+        down = false;
+        Elapse(800);
+        StepUntil(() => TalvorLive.Connected, "the link was not joined again");
+        StepUntil(() => !s.LinkDown, "the notice stayed once the server answered");
+        Assert.Null(s.NoticeText);
+        Assert.True(s.EndTurnButton!.Interactable);
+        Wait(s.OnEndTurn(), "the end of turn did not end");
+        Assert.Single(Backend.RequestsTo("POST", ActionPath));
+    }
+
+    [Fact]
+    public void Reads_that_fail_without_a_live_link_show_the_notice_and_the_first_answer_hides_it()
+    {
+        var down = true;
+        var s = OnBoard();
+        Backend.On("GET", MatchPath, _ => down ? Reply.Json(new { message = "Service Unavailable" }, 503) : Reply.Data(DemoDuel()));
+
+        StepUntil(() => s.LinkDown, "failing reads did not show the notice");
+        Assert.Equal(OnlineDuelScreen.ReconnectingText, s.NoticeText);
+        Assert.False(s.SessionLost);
+        Assert.True(s.PollAt < float.MaxValue, "polls stopped on a dead link");
+
+        down = false;
+        StepUntil(() => !s.LinkDown, "the answering read did not hide the notice");
+        Assert.Null(s.NoticeText);
+    }
+}

@@ -1,0 +1,21 @@
+using Talvor.App;
+using Talvor.Runtime;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
+
+namespace Talvor.Window.Tests;
+
+/// <summary>A fresh headless host set up as "--capture" sets the game up, in English; the caller disposes it.</summary>
+static class HeadlessCaptureHost
+{
+    public static HeadlessHost Start()
+    {
+        Preferences.UseMemoryOnly();
+        HubSettings.ResetCaches();
+        var host = new HeadlessHost(1280, 720);
+        SceneCatalog.RegisterAll();
+        KitStartup.Run();
+        CaptureSetup.Apply(HubLanguage.En);
+        return host;
+    }
+}

@@ -1,0 +1,77 @@
+using Talvor.App;
+using Talvor.Runtime;
+using Talvor.Runtime.Raylib;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Shell;
+
+namespace Talvor.Window.Tests;
+
+/// <summary>
+/// A new player walks the hub with the real mouse: from the home, each tab through the top bar's menu and back home
+/// through the bar's home button, every press sent by xdotool to the game window.
+/// </summary>
+[Collection(RuntimeStateCollection.Name)]
+public sealed class HubWalkByPointer : IDisposable
+{
+    readonly string data = Path.Combine(Path.GetTempPath(), "talvor-window-tests", Guid.NewGuid().ToString("N"));
+    readonly HubLanguage language = HubSettings.Language;
+    RaylibHost? host;
+
+    public void Dispose()
+    {
+        host?.Dispose();
+        // what the capture surroundings changed for this run
+        TalvorApiConfig.ForceMock = false;
+        SecretStore.Current = new MemorySecretStore();
+        HubSettings.Language = language;
+        Preferences.UseMemoryOnly();
+        try { Directory.Delete(data, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [XdotoolFact]
+    public void Every_tab_is_reached_and_left_for_the_home_with_the_mouse()
+    {
+        Assert.True(XServer.Display != null, "no display: " + XServer.Problem);
+        NativeEnvironment.Set("DISPLAY", XServer.Display);
+        Directory.CreateDirectory(data);
+        DataFolder.Path = data;
+        Preferences.FilePath = Path.Combine(data, Preferences.FileName);
+        host = Talvor.App.Program.OpenWindow(new LaunchOptions { Width = 1280, Height = 720 });
+        Assert.NotNull(host);
+        CaptureSetup.Apply(HubLanguage.En);
+        ShellCaptures.Home();
+        var shell = HubScene.Shell()!;
+        Frames(5);
+
+        var visited = new List<HubTab>();
+        foreach (var step in HubWalk.Steps())
+        {
+            var control = step.Control();
+            Assert.True(control != null, "no control on screen for the step \"" + step.Name + "\" after " + string.Join(", ", visited));
+            var (x, y) = Xdotool.ScreenPoint(control);
+            Xdotool.Run("mousemove", x, y, "click", "1");
+            Frames(6);
+            var menu = GameObject.FindAnywhere(HubShellController.MenuOverlayName, includeInactive: true);
+            if (step.Lands is not { } tab)
+            {
+                Assert.True(menu is { ActiveInHierarchy: true }, "the menu did not open after " + string.Join(", ", visited));
+                continue;
+            }
+            Assert.Equal(tab, shell.CurrentTab);
+            Assert.True(shell.panels![(int)tab]!.ActiveInHierarchy, tab + "'s page does not show");
+            Assert.False(menu is { ActiveInHierarchy: true }, "the menu stayed open over " + tab);
+            visited.Add(tab);
+        }
+        Assert.Equal(new[] { HubTab.Collection, HubTab.Accueil, HubTab.Decks, HubTab.Accueil, HubTab.Match, HubTab.Accueil, HubTab.Boutique, HubTab.Accueil },
+            visited);
+    }
+
+    // Frames after letting the display deliver what xdotool sent.
+    void Frames(int count)
+    {
+        Thread.Sleep(150);
+        host!.RunFrames(count, 1f / 60f);
+    }
+}
