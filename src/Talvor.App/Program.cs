@@ -211,8 +211,11 @@ public static class Program
             Console.Error.WriteLine("Talvor.App: the screenshot tool of \"" + capture + "\" did not finish");
             return ExitFailed;
         }
-        var median = host.MedianFrameMilliseconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
-        Log.Info("[Capture] " + capture + " → " + path + " (" + frames + " frames, median frame " + median + " ms)");
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var median = host.MedianFrameMilliseconds.ToString("0.00", inv);
+        var (update, draw, present) = host.MedianFrameSplit;
+        Log.Info("[Capture] " + capture + " → " + path + " (" + frames + " frames, median frame " + median + " ms: "
+            + string.Format(inv, "update+layout {0:0.00}, draw step {1:0.00}, end of frame {2:0.00} ms)", update, draw, present));
         return ExitOk;
     }
 

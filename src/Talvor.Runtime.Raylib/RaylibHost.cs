@@ -122,6 +122,7 @@ public sealed class RaylibHost : IDisposable
                 watch.Restart();
                 Frame(delta);
                 frameMilliseconds.Add(watch.Elapsed.TotalMilliseconds);
+                frameSplits.Add(Loop.LastFrameSplit);
             }
         }
         finally
@@ -132,15 +133,20 @@ public sealed class RaylibHost : IDisposable
     }
 
     /// <summary>The median duration of the frames <see cref="RunFrames"/> ran (drawing and presenting included); 0 before any.</summary>
-    public double MedianFrameMilliseconds
+    public double MedianFrameMilliseconds => Median(frameMilliseconds);
+
+    /// <summary>The medians of the frames' parts (<see cref="GameLoop.LastFrameSplit"/>): updates to layout, the draw step, the end of frame.</summary>
+    public (double Update, double Draw, double Present) MedianFrameSplit =>
+        (Median(frameSplits.Select(s => s.Update)), Median(frameSplits.Select(s => s.Draw)), Median(frameSplits.Select(s => s.Present)));
+
+    readonly List<(double Update, double Draw, double Present)> frameSplits = new();
+
+    static double Median(IEnumerable<double> values)
     {
-        get
-        {
-            if (frameMilliseconds.Count == 0) return 0;
-            var sorted = frameMilliseconds.Order().ToList();
-            var mid = sorted.Count / 2;
-            return sorted.Count % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
-        }
+        var sorted = values.Order().ToList();
+        if (sorted.Count == 0) return 0;
+        var mid = sorted.Count / 2;
+        return sorted.Count % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
     }
 
     /// <summary>

@@ -84,7 +84,8 @@ public class CaptureSweep(ITestOutputHelper output)
     {
         var list = Path.Combine(folder, "list-" + index + ".txt");
         File.WriteAllLines(list, stagings);
-        return AppRun.StartWithin(Budget, "--capture-list", list, "--out-dir", folder, "--lang", "en");
+        // past the budget the sweep fails anyway; the processes get longer so that it fails saying how long it took
+        return AppRun.StartWithin(2 * Budget, "--capture-list", list, "--out-dir", folder, "--lang", "en");
     }
 
     // The staging run again on its own; why it failed there too, or null.

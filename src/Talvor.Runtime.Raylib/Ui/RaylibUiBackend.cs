@@ -672,18 +672,26 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         var sx = pass.FramebufferWidth / pass.Width;
         var sy = pass.FramebufferHeight / pass.Height;
         ApplySoftEdges(sx, sy);
-        if (clips.Current is not { } r)
+        var box = new PixelRect(0, 0, pass.FramebufferWidth, pass.FramebufferHeight);
+        var cut = false;
+        if (clips.Current is { } r)
+        {
+            box = new PixelRect((int)MathF.Floor(r.X * sx), (int)MathF.Floor(r.Y * sy), (int)MathF.Ceiling(r.XMax * sx), (int)MathF.Ceiling(r.YMax * sy));
+            cut = true;
+        }
+        // what a mask covers ends at its shape's box
+        foreach (var m in masks)
+        {
+            box = new PixelRect(Math.Max(box.X0, m.Box.X0), Math.Max(box.Y0, m.Box.Y0), Math.Min(box.X1, m.Box.X1), Math.Min(box.Y1, m.Box.Y1));
+            cut = true;
+        }
+        if (!cut)
         {
             Rlgl.DisableScissorTest();
             return;
         }
-        var x0 = (int)MathF.Floor(r.X * sx);
-        var y0 = (int)MathF.Floor(r.Y * sy);
-        var x1 = (int)MathF.Ceiling(r.XMax * sx);
-        var y1 = (int)MathF.Ceiling(r.YMax * sy);
-        Rlgl.EnableScissorTest();
         // GL counts the screen's scissor rows from the bottom; a render texture is drawn upright.
-        Rlgl.Scissor(x0, pass.Upright ? y0 : pass.FramebufferHeight - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        SetScissor(box);
     }
 
     // The scissor cuts at the outer edges; the shaders fade across the soft ones. In framebuffer pixels (fragment
@@ -716,19 +724,45 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
 
     // ---- shaped masks ----
 
-    readonly record struct MaskScope(int Begin, bool ShowsGraphic, uint Layer, bool Drawing);
+    // Box: the framebuffer pixels the mask's shape covers; outside them the mask hides everything, so nothing is drawn there.
+    readonly record struct MaskScope(int Begin, bool ShowsGraphic, uint Layer, bool Drawing, PixelRect Box);
 
     void BeginMask(UiDrawList list, int index, in UiDrawCommand c)
     {
         Flush();
         var depth = masks.Count + 1;
-        Rlgl.DisableScissorTest();
+        var box = ShapeBox(list, index);
+        // only the shape's box of the layer is cleared (and later read): a full-frame clear for each mask is most of a
+        // frame's drawing in software GL
+        SetScissor(box);
         var layers = pass.Buffers.Layers;
         var drawing = layers.Begin(depth, pass.FramebufferWidth, pass.FramebufferHeight);
-        // The layer was cleared unclipped; its shape is clipped as usual, but hard: what it masks fades at soft edges once.
+        masks.Add(new MaskScope(index, (c.Flags & UiDrawList.MaskShowsGraphic) != 0, drawing ? layers.Texture(depth) : 0u, drawing, box));
+        // its shape is clipped as usual, but hard: what it masks fades at soft edges once
         softSuspended = true;
         ApplyScissor();
-        masks.Add(new MaskScope(index, (c.Flags & UiDrawList.MaskShowsGraphic) != 0, drawing ? layers.Texture(depth) : 0u, drawing));
+    }
+
+    // The pixel box of a mask's shape: the commands from its start to its shape's end, nested masks included.
+    PixelRect ShapeBox(UiDrawList list, int begin)
+    {
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = 0, y1 = 0, depth = 0;
+        for (var i = begin + 1; i < list.Count; i++)
+        {
+            ref readonly var c = ref list[i];
+            if (c.Kind == UiDrawKind.BeginMask) depth++;
+            else if (c.Kind == UiDrawKind.EndMaskShape && depth-- == 0) break;
+            if (c.Kind is not (UiDrawKind.Quad or UiDrawKind.Triangle or UiDrawKind.Shape or UiDrawKind.Glyph) || !PixelBox(c, out var b)) continue;
+            (x0, y0, x1, y1) = (Math.Min(x0, b.X0), Math.Min(y0, b.Y0), Math.Max(x1, b.X1), Math.Max(y1, b.Y1));
+        }
+        return x1 > x0 && y1 > y0 ? new PixelRect(x0, y0, x1, y1) : new PixelRect(0, 0, 0, 0);
+    }
+
+    // The scissor over a box of framebuffer pixels (top-left origin).
+    void SetScissor(PixelRect r)
+    {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(r.X0, pass.Upright ? r.Y0 : pass.FramebufferHeight - r.Y1, Math.Max(0, r.X1 - r.X0), Math.Max(0, r.Y1 - r.Y0));
     }
 
     void EndMaskShape(UiDrawList list, int index)
@@ -766,5 +800,6 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         Flush();
         masks.RemoveAt(masks.Count - 1);
         maskTexture = masks.Count > 0 ? masks[^1].Layer : 0u;
+        ApplyScissor();
     }
 }

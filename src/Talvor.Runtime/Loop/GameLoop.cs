@@ -69,8 +69,17 @@ public sealed class GameLoop
     public Action<IRenderer>? DrawOverride { get; set; }
 
     /// <summary>Runs one frame of <paramref name="rawDelta"/> seconds (clamped by <see cref="Time.Advance"/>).</summary>
+    /// <summary>
+    /// The last frame's time in milliseconds by part: input to layout (updates, coroutines, layout and text), the draw
+    /// step (walking the scene and handing its draw calls to the renderer) and the renderer's end of frame (flushing
+    /// what is batched and presenting).
+    /// </summary>
+    public (double Update, double Draw, double Present) LastFrameSplit { get; private set; }
+
     public void RunFrame(float rawDelta)
     {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        long drawAt = start, presentAt = start;
         if (SynchronizationContext.Current != mainThread && mainThread.IsMainThread)
             SynchronizationContext.SetSynchronizationContext(mainThread);
         World.Frame++;
@@ -102,10 +111,14 @@ public sealed class GameLoop
             Invoke(LayoutPhase, "layout");
 
             World.Phase = FramePhase.Draw;
+            drawAt = System.Diagnostics.Stopwatch.GetTimestamp();
             Renderer.BeginFrame(BackgroundColor);
             try { (DrawOverride ?? drawScenes)(Renderer); }
             catch (Exception e) { Log.Error("[GameLoop] drawing failed: " + e); }
+            presentAt = System.Diagnostics.Stopwatch.GetTimestamp();
             Renderer.EndFrame();
+            var end = System.Diagnostics.Stopwatch.GetTimestamp();
+            LastFrameSplit = (Milliseconds(start, drawAt), Milliseconds(drawAt, presentAt), Milliseconds(presentAt, end));
 
             World.Phase = FramePhase.EndOfFrame;
             CoroutineScheduler.RunPass(endOfFrame: true);
@@ -119,6 +132,8 @@ public sealed class GameLoop
             World.Phase = FramePhase.None;
         }
     }
+
+    static double Milliseconds(long from, long to) => (to - from) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
     /// <summary>Draws an object's subtree as the default draw step does (for components that draw a subtree themselves).</summary>
     public static void DrawObject(GameObject go, IRenderer renderer)

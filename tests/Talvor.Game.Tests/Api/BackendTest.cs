@@ -34,6 +34,7 @@ public abstract class BackendTest : IDisposable
         TalvorApiConfig.Use(new TalvorApiConfig { baseUrl = Backend.BaseUrl });
         TalvorApiConfig.ForceMock = false;
         TalvorHttp.TimeoutOverride = null;
+        TalvorHttp.ForgetRefresh();
         PlayerAccount.Reset();
         HubWarmup.Reset();
         TalvorProfileEditApi.Forget();

@@ -15,7 +15,10 @@ public sealed class OnlineMatch
 
     public string? id;
     public string? status;
+    /// <summary>"RANKED", "CASUAL", "PRIVATE", "AI" or "TOURNAMENT".</summary>
     public string? type;
+    /// <summary>The queue's mode the match came from, when the backend names it.</summary>
+    public string? modeId;
     public string? endReason;
     public List<OnlineMatchPlayer> players = new();
     public string? phase;

@@ -18,6 +18,7 @@ public static partial class TalvorMatchApi
             id = MeDto.Str(o, "id"),
             status = MeDto.Str(o, "status"),
             type = MeDto.Str(o, "type"),
+            modeId = MeDto.Str(o, "modeId"),
         };
         if (o["players"] is JArray players)
             foreach (var element in players)
@@ -148,6 +149,7 @@ public static partial class TalvorMatchApi
             id = prev.id,
             status = prev.status,
             type = prev.type,
+            modeId = prev.modeId,
             endReason = prev.endReason,
             rewards = prev.rewards,
             imposedDeck = prev.imposedDeck,

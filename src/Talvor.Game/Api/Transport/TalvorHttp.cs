@@ -74,6 +74,9 @@ public static class TalvorHttp
     /// <summary>The plain addresses already reported as refused, so each is logged once.</summary>
     static readonly HashSet<string> refusedLogged = new(StringComparer.Ordinal);
 
+    /// <summary>Forgets a refresh left in flight (tests only: one left by an earlier test's main thread never ends).</summary>
+    internal static void ForgetRefresh() => refreshing = null;
+
     /// <summary>Replaces every request's time-out (tests only, so a time-out need not last 5 s).</summary>
     internal static TimeSpan? TimeoutOverride { get; set; }
 

@@ -26,8 +26,8 @@ public static class AbilityCaptures
             return;
         }
         view.PlaceOnSlot(2, CollectionCatalog.Seed[0], true);
-        view._phase = MatchPhase.Main;
-        view._selectedEvolve = 2;
+        view.StageCountersForCapture(phase: MatchPhase.Main);
+        view.StagePickForCapture(2);
         view.SetZubrane(m == "broke" ? 0 : 7, false);
         view.RefreshSelectionVisuals();
         view.TryActivateSelected();

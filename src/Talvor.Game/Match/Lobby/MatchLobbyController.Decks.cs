@@ -24,8 +24,9 @@ public sealed partial class MatchLobbyController
 
     /// <summary>
     /// Reloads the local deck file and, online, the server decks (playable first), the card catalogue from the
-    /// collection when an entry lacks its card or the catalogue is empty, and the resumable match; then rebuilds the
-    /// grid. A lobby destroyed during a request drops the result.
+    /// collection when an entry lacks its card or the catalogue is empty, and the resumable match, which is asked
+    /// beside the decks and offered as soon as it is known; then rebuilds the grid. A lobby destroyed during a
+    /// request drops the result.
     /// </summary>
     public async Task LoadGameDecks()
     {
@@ -39,6 +40,7 @@ public sealed partial class MatchLobbyController
         }
         _gLoading = true;
         if (_gDecks == null) BuildDeckGrid();
+        if (!DuelScreenOpen) _ = LookUpResume();
         var (decks, error) = await TalvorDecksApi.List();
         if (IsDestroyed) return;
         if (decks != null)
@@ -56,16 +58,19 @@ public sealed partial class MatchLobbyController
             if (!ordered.Exists(d => d.id == _gSel))
                 _gSel = ordered.FirstOrDefault(d => d.isPlayable)?.id ?? ordered.FirstOrDefault()?.id;
             if (ordered.Count == 0) _gSel = null;
-            if (!DuelScreenOpen)
-            {
-                var resume = await TalvorMatchApi.Current();
-                if (IsDestroyed) return;
-                _gResume = resume;
-            }
         }
         else _gErr = error;
         _gLoading = false;
         BuildDeckGrid();
+    }
+
+    // the running match to resume, offered on the fight bar as soon as the backend names it, decks or not
+    async Task LookUpResume()
+    {
+        var found = await TalvorMatchApi.Current();
+        if (IsDestroyed || DuelScreenOpen) return;
+        _gResume = found;
+        if (!string.IsNullOrEmpty(found)) RefreshPick();
     }
 
     /// <summary>The card shown for a deck entry: the owned catalogue card, else the entry's own card (at least one copy), else the catalogue card.</summary>

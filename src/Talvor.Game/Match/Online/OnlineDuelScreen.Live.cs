@@ -71,6 +71,7 @@ public sealed partial class OnlineDuelScreen
         if (Gone) return;
         if (m != null)
         {
+            AdoptMatchMode(m);
             _queueView?.GameObject.SetActive(false);
             BuildBoard();
             Apply(m);

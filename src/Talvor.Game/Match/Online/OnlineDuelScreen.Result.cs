@@ -79,7 +79,7 @@ public sealed partial class OnlineDuelScreen
         GameUi.Place(RectTransform.Of(_again.GameObject)!, 0.5f, 0f, new Vector2(-170f, 34f), new Vector2(300f, 72f), 0.5f, 0f);
         _back = GameUi.NewButton(panel, "Back", "RETOUR", BtnStyle.Dark, new Vector2(300f, 72f), Close, 22f);
         GameUi.Place(RectTransform.Of(_back.GameObject)!, 0.5f, 0f, new Vector2(170f, 34f), new Vector2(300f, 72f), 0.5f, 0f);
-        if (!_preview && (string.IsNullOrEmpty(_modeId) || _partyQueue))
+        if (!_preview && !CanQueueAgain())
         {
             _again.GameObject.SetActive(false);
             GameUi.Place(RectTransform.Of(_back.GameObject)!, 0.5f, 0f, new Vector2(0f, 34f), new Vector2(360f, 72f), 0.5f, 0f);
@@ -134,6 +134,7 @@ public sealed partial class OnlineDuelScreen
         _m = null;
         _matchId = null;
         _resultShown = false;
+        _resumed = false;
         _shownRev = -1;
         _shownStatus = null;
         _focusFoe = null;

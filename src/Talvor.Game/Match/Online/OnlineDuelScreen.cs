@@ -97,7 +97,8 @@ public sealed partial class OnlineDuelScreen : Behaviour
         s._onClose = onClose;
         s._me = MyId();
         s.Build();
-        if (string.IsNullOrEmpty(resumeMatchId)) _ = s.StartQueue();
+        s._resumed = !string.IsNullOrEmpty(resumeMatchId);
+        if (!s._resumed) _ = s.StartQueue();
         else _ = s.EnterMatch(resumeMatchId);
         return s;
     }

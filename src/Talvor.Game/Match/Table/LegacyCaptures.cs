@@ -40,9 +40,7 @@ public static class LegacyCaptures
         var next = 0;
         for (; next < MatchConstants.StartingHand && next < cards.Count; next++) view.AddHandCard(cards[next]);
         for (var seat = 3; seat <= 4 && next < cards.Count; seat++, next++) view.PlaceOnSlot(seat, cards[next], true);
-        view._deckRemaining = cards.Count - next;
-        view._zubrane = view._oppZubrane = MatchConstants.StartingZubrane;
-        view._phase = MatchPhase.Main;
+        view.StageCountersForCapture(cards.Count - next, MatchConstants.StartingZubrane, MatchConstants.StartingZubrane, MatchPhase.Main);
         view.SpawnOpponentOpening();
         if (view.opponentNameLabel != null) view.opponentNameLabel.Text = GameStateFactory.OpponentName;
         view.RefreshHud();

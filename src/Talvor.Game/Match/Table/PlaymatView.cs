@@ -62,15 +62,15 @@ public sealed partial class PlaymatView : Behaviour
     internal readonly List<SlotCell> _oppSlots = new();
     internal readonly List<HandCell> _hand = new();
     internal readonly List<CollectionCard> _oppHand = new();
-    internal MatchPhase _phase = MatchPhase.Draw;
-    internal int _zubrane = MatchConstants.StartingZubrane;
-    internal int _oppZubrane = MatchConstants.StartingZubrane;
-    internal int _deckRemaining;
+    MatchPhase _phase = MatchPhase.Draw;
+    int _zubrane = MatchConstants.StartingZubrane;
+    int _oppZubrane = MatchConstants.StartingZubrane;
+    int _deckRemaining;
     internal int _oppDeckRemaining = 12;
     internal Action<bool>? _onGyOpen;
     internal int _selectedHand = -1;
     internal int _selectedAttacker = -1;
-    internal int _selectedEvolve = -1;
+    int _selectedEvolve = -1;
     internal int _hoveredTarget = -1;
     internal bool _drewThisTurn;
     internal bool _matchOver;
@@ -94,6 +94,24 @@ public sealed partial class PlaymatView : Behaviour
     public bool InputLocked => _inputLocked || _matchOver || _spectatorLock;
 
     public MatchPhase CurrentPhase => _phase;
+
+    /// <summary>The player's Zubrane, the opponent's, and the cards left in the player's deck.</summary>
+    public (int Zubrane, int OppZubrane, int DeckRemaining) Counters => (_zubrane, _oppZubrane, _deckRemaining);
+
+    /// <summary>The seat of the unit picked to evolve or activate; -1 for none.</summary>
+    public int SelectedEvolve => _selectedEvolve;
+
+    /// <summary>Stages what a capture's table shows: each count or the phase given replaces the one in place.</summary>
+    public void StageCountersForCapture(int? deckRemaining = null, int? zubrane = null, int? oppZubrane = null, MatchPhase? phase = null)
+    {
+        _deckRemaining = deckRemaining ?? _deckRemaining;
+        _zubrane = zubrane ?? _zubrane;
+        _oppZubrane = oppZubrane ?? _oppZubrane;
+        _phase = phase ?? _phase;
+    }
+
+    /// <summary>Stages a capture's pick: the seat of the unit picked to evolve or activate; -1 for none.</summary>
+    public void StagePickForCapture(int evolveSeat) => _selectedEvolve = evolveSeat;
 
     public int HandCount => _hand.Count;
 

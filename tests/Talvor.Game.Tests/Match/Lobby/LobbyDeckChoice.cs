@@ -38,7 +38,7 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
 
         Assert.Equal(["d2", "d1", "d3"], Lobby._gDecks!.Select(d => d.id));
         Assert.Equal("d2", Lobby._gSel);
-        Assert.Equal("m-42", Lobby._gResume);
+        Assert.True(Host.StepUntil(() => Lobby._gResume == "m-42", TimeSpan.FromSeconds(5)), "the resume id was not read");
         Assert.Equal("b", Lobby.SelServer!.cards[0].cardId);
         Assert.Contains("a", Lobby._gCatalog.Keys);
         Assert.Equal(344f, Grid.SizeDelta.Y);
@@ -50,6 +50,24 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
         Lobby._gSel = "d2";
         Await(Lobby.LoadGameDecks());
         Assert.Equal("d4", Lobby._gSel);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_resume_offer_does_not_wait_for_a_deck_list_that_never_comes(bool held)
+    {
+        var gate = new TaskCompletionSource();
+        Serve();
+        Backend.On("GET", "decks", held ? Reply.Data(Array.Empty<object>()).Until(gate.Task) : Reply.Json(new { message = "down" }, 500));
+        Online();
+        try
+        {
+            var load = Lobby.LoadGameDecks();
+            Assert.True(Host.StepUntil(() => Lobby._gResume == "m-42", TimeSpan.FromSeconds(5)), "the running match was not offered");
+            if (held) Assert.False(load.IsCompleted);
+        }
+        finally { gate.SetResult(); }
     }
 
     [Fact]
@@ -91,6 +109,7 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
         var gate = new TaskCompletionSource();
         Serve(Deck("d1", true));
         Backend.On("GET", "decks", Reply.Data(new[] { Deck("d1", true) }).Until(gate.Task));
+        Backend.On("GET", "gameplay/matches/current", Reply.Data(new { matchId = "m-42" }).Until(gate.Task));
         Online();
         var load = Lobby.LoadGameDecks();
         Host.Step();
@@ -102,7 +121,8 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
         Await(load);
 
         Assert.Null(Lobby._gDecks);
-        Assert.Empty(Backend.RequestsTo("GET", "gameplay/matches/current"));
+        Host.Step(3);
+        Assert.Null(Lobby._gResume);
     }
 
     [Fact]

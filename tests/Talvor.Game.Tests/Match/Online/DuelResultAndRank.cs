@@ -135,6 +135,37 @@ public sealed class DuelResultAndRank(BackendFixture fixture) : DuelScreenTest(f
         Assert.True(s.Board == null || s.Board.IsDestroyed);
     }
 
+    static System.Text.Json.Nodes.JsonObject DemoOfType(string fixture, string type)
+    {
+        var m = System.Text.Json.Nodes.JsonNode.Parse(DemoMatches.Fixture(fixture))!.AsObject();
+        m["id"] = DemoMatches.MatchId;
+        m["type"] = type;
+        return m;
+    }
+
+    [Theory]
+    [InlineData("CASUAL", "PARTIE LIBRE", "unranked")]
+    [InlineData("RANKED", "CLASSÉ", "ranked")]
+    [InlineData("PRIVATE", "DUEL EN LIGNE", null)]
+    public void A_match_resumed_from_another_modes_page_shows_its_own_mode_and_the_replay_queues_it(string type, string header, string? queued)
+    {
+        var finished = false;
+        Backend.On("GET", MatchPath, _ => Reply.Data(DemoOfType(finished ? "finished" : "duel", type)));
+        // the lobby stood on its ranked page, or on the blitz one
+        var s = OnlineDuelScreen.Open(HostRect, type == "RANKED" ? "ranked_blitz" : "ranked", "CLASSÉ", "d-1", "Braises", DemoMatches.MatchId, () => Closed++);
+        StepUntil(() => s.Shown != null, "the resumed match was not shown");
+        Assert.StartsWith(header + "  ·  TOUR ", s.TopMode!.Text);
+
+        finished = true;
+        StepUntil(() => s.CurrentStage == OnlineDuelScreen.Stage.Result, "no result");
+        Assert.Equal(queued != null, s.AgainButton!.GameObject.ActiveSelf);
+        if (queued == null) return;
+        s.AgainButton.OnClick.Invoke();
+        StepUntil(() => Asked("POST", QueuePath) == 1, "the replay did not queue");
+        var body = JObject.Parse(Backend.RequestsTo("POST", QueuePath)[0].Body);
+        Assert.Equal((queued, "d-1"), ((string?)body["modeId"], (string?)body["deckId"]));
+    }
+
     [Fact]
     public void A_match_resumed_by_id_offers_only_back_and_an_unmoved_rank_shows_no_strip()
     {

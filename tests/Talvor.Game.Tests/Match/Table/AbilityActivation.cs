@@ -18,11 +18,11 @@ public sealed class AbilityActivation : TableTest
         HubSettings.Language = HubLanguage.En;
         MatchRules.Current = RuleSet.LegacyStub;
         Table.EnsureEngine();
-        Table._phase = MatchPhase.Main;
+        Table.StageCountersForCapture(phase: MatchPhase.Main);
         Table.PlaceOnSlot(2, Card("tavoch"), true);
         Table.SetZubrane(7, false);
         Table.PushBoardToEngine();
-        Table._selectedEvolve = 2;
+        Table.StagePickForCapture(2);
     }
 
     protected override void CleanUp()
@@ -53,7 +53,7 @@ public sealed class AbilityActivation : TableTest
     [Fact]
     public void A_pick_commits_with_its_log_line_and_a_draw_from_an_empty_deck_becomes_a_buff()
     {
-        Table._deckRemaining = 0;
+        Table.StageCountersForCapture(deckRemaining: 0);
         Table.TryActivateSelected();
         Table._abilityWheel!.Rows.Single(r => r.Name == "Kind_Draw1").GetComponent<Button>()!.OnClick.Invoke();
 
@@ -69,13 +69,13 @@ public sealed class AbilityActivation : TableTest
     [Fact]
     public void Nothing_activates_in_combat_and_a_heal_of_nothing_floats_nothing()
     {
-        Table._phase = MatchPhase.Combat;
+        Table.StageCountersForCapture(phase: MatchPhase.Combat);
         Table.TryActivateSlot(2, AbilityKind.BuffAtk);
         Table.TryActivateSelected();
         Assert.Empty(Activations());
         Assert.Null(Table._abilityWheel);
 
-        Table._phase = MatchPhase.Main;
+        Table.StageCountersForCapture(phase: MatchPhase.Main);
         Table.TryActivateSlot(2, AbilityKind.Heal);
         Assert.Single(Activations());
         Assert.Equal(0, GameStateMutations.LastHealAmount);

@@ -91,7 +91,7 @@ public sealed class CaptureScenes : TableTest
         Assert.Equal((true, 800, 2, 3, true, true, true, true),
             (You0.Stunned, You0.Shield, You0.Poison, You0.Burn, You0.Silenced, You0.Taunt, You0.Stealth, You0.Frozen));
         Assert.All(State.You!.Field.Skip(1), s => Assert.False(s is { Stunned: true } or { Shield: > 0 } or { Poison: > 0 } or { Burn: > 0 } or { Taunt: true }));
-        Assert.Equal((0, MatchPhase.Main), (Table._selectedEvolve, Table.CurrentPhase));
+        Assert.Equal((0, MatchPhase.Main), (Table.SelectedEvolve, Table.CurrentPhase));
 
         Table.ShowStatusIconsForCapture("full");
         You0.Barrier = 300;

@@ -105,7 +105,7 @@ public sealed class CombatAndMatchEnd : TableTest
         Seated("lurvan", 0);
         Table.PushBoardToEngine();
         Table.Engine.State!.You!.Field[0]!.AttacksRemaining = 1;
-        Table._phase = MatchPhase.Combat;
+        Table.StageCountersForCapture(phase: MatchPhase.Combat);
         Table._selectedAttacker = 0;
 
         Table.OnOppSlotClicked(seat);
@@ -174,7 +174,7 @@ public sealed class CombatAndMatchEnd : TableTest
     {
         MatchRules.Current = RuleSet.LegacyStub;
         Table._oppDeckRemaining = 0;
-        Table._deckRemaining = 0;
+        Table.StageCountersForCapture(deckRemaining: 0);
 
         Assert.Equal(MatchOutcome.Draw, Table.CheckMatchEnd("après ATTACK"));
         Assert.True(Table.MatchOver);
@@ -188,7 +188,7 @@ public sealed class CombatAndMatchEnd : TableTest
     {
         MatchRules.Current = RuleSet.LegacyStub;
         Table._oppDeckRemaining = 0;
-        Table._deckRemaining = 5;
+        Table.StageCountersForCapture(deckRemaining: 5);
         Assert.Equal(MatchOutcome.Win, Table.CheckMatchEnd("après DIRECT_ATTACK"));
         Assert.Equal("Victoire — après DIRECT_ATTACK", Table.Status());
 

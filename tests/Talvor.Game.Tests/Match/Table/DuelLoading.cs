@@ -52,7 +52,7 @@ public sealed class DuelLoading : TableTest
         Assert.Equal(state.You!.Hand.Select(c => c.CardId), Table.Hand.Select(c => c.Card.Id));
         Assert.Equal(state.Opponent!.Hand.Count, Table.OppHandCount);
         Assert.Equal("Your move — play a card on a seat of its role. Deck Rempart.", Table.Status());
-        Assert.Equal(state.You.DeckRemaining, Table._deckRemaining);
+        Assert.Equal(state.You.DeckRemaining, Table.Counters.DeckRemaining);
     }
 
     [Fact]
@@ -119,8 +119,7 @@ public sealed class DuelLoading : TableTest
         cell.LiveAtk = 1234;
         cell.Stunned = true;
         Table._playerSlots[4] = cell;
-        Table._zubrane = 9;
-        Table._phase = MatchPhase.Combat;
+        Table.StageCountersForCapture(zubrane: 9, phase: MatchPhase.Combat);
 
         Table.PushBoardToEngine();
 

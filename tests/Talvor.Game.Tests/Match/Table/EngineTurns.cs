@@ -68,7 +68,7 @@ public sealed class EngineTurns : TableTest
         DuelRules.LastDrawName = name;
         DuelRules.LastDrawSkip = skip;
         Table.DuelOnDrawPhase();
-        Assert.Equal("PIOCHE — Zubrane " + Table._zubrane + "/18" + suffix, Table.Status());
+        Assert.Equal("PIOCHE — Zubrane " + Table.Counters.Zubrane + "/18" + suffix, Table.Status());
         DuelRules.LastDrawName = DuelRules.LastDrawSkip = null;
     }
 

@@ -373,7 +373,7 @@ public sealed class HandCaptureScenes : TableTest
         var wheel = Table._abilityWheel!;
         Assert.Equal(kind, wheel.Highlight);
         Assert.True(wheel.root!.ActiveSelf);
-        Assert.Equal(PlaymatView.FirstOccupied(Table.PlayerSlots), Table._selectedEvolve);
+        Assert.Equal(PlaymatView.FirstOccupied(Table.PlayerSlots), Table.SelectedEvolve);
         Assert.Equal(kind == AbilityKind.Charge ? "ACTIVATE · CHARGE · wheel" : "ACTIVATE · ability wheel", Table.Status());
     }
 
@@ -387,9 +387,9 @@ public sealed class HandCaptureScenes : TableTest
         Assert.Equal(seated, Table.PlayerSlots.Seated());
 
         Table.ShowAbilityCostForCapture("unafford", null);
-        Assert.Equal((0, false, AbilityKind.Heal), (Table._zubrane, Table._abilityWheel.CanAfford, Table._abilityWheel.Highlight));
+        Assert.Equal((0, false, AbilityKind.Heal), (Table.Counters.Zubrane, Table._abilityWheel.CanAfford, Table._abilityWheel.Highlight));
         Table.ShowAbilityCostForCapture("ok", null);
-        Assert.Equal((7, true), (Table._zubrane, Table._abilityWheel.CanAfford));
+        Assert.Equal((7, true), (Table.Counters.Zubrane, Table._abilityWheel.CanAfford));
     }
 
     [Fact]
@@ -398,7 +398,7 @@ public sealed class HandCaptureScenes : TableTest
         Table.ClearSlotLists();
         Table.ShowAbilityWheelForCapture("open", null);
         Assert.Equal(6, Table.PlayerSlots.Count);
-        Assert.Equal(-1, Table._selectedEvolve);
+        Assert.Equal(-1, Table.SelectedEvolve);
     }
 
     [Theory]

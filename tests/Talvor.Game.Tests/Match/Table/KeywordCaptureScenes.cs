@@ -226,7 +226,7 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
     {
         Table.ShowAbilityForCapture("draw");
         Assert.Contains(MatchActionLog.Entries, e => e.Kind == "ACTIVATE" && e.Text == "ACTIVATE · Draw1 · capture");
-        Assert.Equal(1, Table._selectedEvolve);
+        Assert.Equal(1, Table.SelectedEvolve);
         Assert.Equal(CollectionCatalog.Seed[0].Id, Table.PlayerSlots[1].Occupant.Id);
     }
 

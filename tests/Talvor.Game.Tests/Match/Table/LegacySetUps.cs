@@ -29,7 +29,7 @@ public sealed class LegacySetUps : TableTest
         Table.PerformMulligan();
 
         Assert.Equal(dealt, Table.HandCount);
-        Assert.Equal(deck, Table._deckRemaining);
+        Assert.Equal(deck, Table.Counters.DeckRemaining);
         Assert.Equal("Mulligan — nouvelle main tirée du deck.", Table.Status());
         Assert.Equal(("MULLIGAN", $"redraw {dealt} · deck {deck}"), (MatchActionLog.Entries[^1].Kind, MatchActionLog.Entries[^1].Text));
     }
@@ -42,7 +42,7 @@ public sealed class LegacySetUps : TableTest
         Table.PerformMulligan();
 
         Assert.Equal(3, Table.HandCount);
-        Assert.Equal(0, Table._deckRemaining);
+        Assert.Equal(0, Table.Counters.DeckRemaining);
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public sealed class LegacySetUps : TableTest
         Table.BeginNextArenaWave();
 
         Assert.Equal(status, Table.Status());
-        Assert.Equal(wave + 6, Table._oppZubrane);
+        Assert.Equal(wave + 6, Table.Counters.OppZubrane);
         Assert.Equal("Arène · vague " + wave, Table.opponentNameLabel!.Text);
         Assert.False(Table.MatchOver);
         Assert.Equal(MatchPhase.Main, Table.CurrentPhase);
@@ -106,7 +106,7 @@ public sealed class LegacySetUps : TableTest
 
         Table.LayOutPuzzle(puzzle);
 
-        Assert.Equal(1, Table._zubrane);
+        Assert.Equal(1, Table.Counters.Zubrane);
         Assert.Equal(MatchPhase.Combat, Table.CurrentPhase);
         Assert.Equal(new string?[] { null, Card("tavoch").Name, null, null, null, null }, Table.PlayerSlots.Seated());
         Assert.Equal((1, 500), (Table.OppSlots[0].CurrentHp, Table.OppSlots[4].CurrentHp));

@@ -52,9 +52,9 @@ public sealed class PhasesAndEvolving : TableTest
 
         Table.OnPhaseChanged(MatchPhase.Draw);
 
-        Assert.Equal(11, Table._zubrane);
+        Assert.Equal(11, Table.Counters.Zubrane);
         Assert.Equal(hand + 1, Table.HandCount);
-        Assert.Equal(4, Table._deckRemaining);
+        Assert.Equal(4, Table.Counters.DeckRemaining);
         Assert.StartsWith("DRAW — +4 Zubrane → 11/18 +1 carte [", Table.Status());
         Assert.StartsWith("draw-", Table.Engine!.State!.You!.Hand[^1].InstanceId);
 
@@ -70,7 +70,7 @@ public sealed class PhasesAndEvolving : TableTest
         Table.EnsureEngine();
         var you = Table.Engine!.State!.You!;
         you.DeckRemaining = 0;
-        Table._deckRemaining = 0;
+        Table.StageCountersForCapture(deckRemaining: 0);
         Table._drewThisTurn = false;
 
         Table.OnPhaseChanged(MatchPhase.Draw);
@@ -92,11 +92,11 @@ public sealed class PhasesAndEvolving : TableTest
     {
         MatchRules.Current = RuleSet.LegacyStub;
         Table.EnsureEngine();
-        Table._phase = MatchPhase.Main;
+        Table.StageCountersForCapture(phase: MatchPhase.Main);
         Table.PlaceOnSlot(1, Card("morvecht"), true);
         Table.SetZubrane(10, false);
         Table.PushBoardToEngine();
-        Table._selectedEvolve = 1;
+        Table.StagePickForCapture(1);
 
         Table.TryEvolveSelected(true);
 
@@ -138,7 +138,7 @@ public sealed class PhasesAndEvolving : TableTest
         Assert.True(Table.evolvePrimaryButton!.GameObject.ActiveSelf);
         Assert.False(Table.evolvePrimaryButton.Interactable);
 
-        Table._phase = MatchPhase.Combat;
+        Table.StageCountersForCapture(phase: MatchPhase.Combat);
         Table.RefreshEvolveUi();
         Assert.False(Table.evolvePrimaryButton.GameObject.ActiveSelf);
     }
@@ -149,10 +149,10 @@ public sealed class PhasesAndEvolving : TableTest
         MatchRules.Current = RuleSet.LegacyStub;
         HubSettings.Language = HubLanguage.En;
         Table.EnsureEngine();
-        Table._phase = MatchPhase.Main;
+        Table.StageCountersForCapture(phase: MatchPhase.Main);
         Table.PlaceOnSlot(0, Card("tavoch"), true);
         Table.SetZubrane(6, false);
-        Table._selectedEvolve = 0;
+        Table.StagePickForCapture(0);
 
         Table.RefreshEvolveUi();
 

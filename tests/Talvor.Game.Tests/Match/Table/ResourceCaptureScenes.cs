@@ -81,11 +81,11 @@ public sealed class ResourceCaptureScenes : StagedSceneTest
         Table.ShowOverloadForCapture("draw");
         var staged = State.You!.Zubrane;
         Assert.Equal((0, 2), (State.You.OverloadTax, GameStateMutations.LastOverloadTax));
-        Assert.Equal(staged, Table._zubrane);
+        Assert.Equal(staged, Table.Counters.Zubrane);
         Assert.InRange(staged, 0, MatchConstants.MaxZubrane);
 
         Table.ShowOverloadUiForCapture("cleared");
-        Assert.Equal((11, 0, 11), (State.You!.Zubrane, State.You.OverloadTax, Table._zubrane));
+        Assert.Equal((11, 0, 11), (State.You!.Zubrane, State.You.OverloadTax, Table.Counters.Zubrane));
         Table.ShowOverloadUiForCapture("armed");
         Assert.Equal((12, 2), (State.You!.Zubrane, State.You.OverloadTax));
     }
@@ -95,7 +95,7 @@ public sealed class ResourceCaptureScenes : StagedSceneTest
     {
         Table.ShowFatigueForCapture("2");
         Assert.Equal((2, MatchNative.FatigueDamage(2), 2), (GameStateMutations.LastFatigueCount, GameStateMutations.LastFatigueDamage, State.You!.FatigueCount));
-        Assert.Equal((0, 0), (State.You.DeckRemaining, Table._deckRemaining));
+        Assert.Equal((0, 0), (State.You.DeckRemaining, Table.Counters.DeckRemaining));
 
         UseDeck(Deck(3));
         Table.ShowFatigueForCapture("empty");
@@ -162,7 +162,7 @@ public sealed class ResourceCaptureScenes : StagedSceneTest
     public void The_zubrane_meter_shows_the_exact_modes_count(string mode, int count)
     {
         Table.ShowZubraneForCapture(mode);
-        Assert.Equal((count, MatchPhase.Main), (Table._zubrane, Table.CurrentPhase));
+        Assert.Equal((count, MatchPhase.Main), (Table.Counters.Zubrane, Table.CurrentPhase));
     }
 
     [Theory]
@@ -174,7 +174,7 @@ public sealed class ResourceCaptureScenes : StagedSceneTest
     {
         UseDeck(Deck(cards));
         Table.ShowDeckDrawForCapture("count");
-        Assert.Equal(staged, Table._deckRemaining);
+        Assert.Equal(staged, Table.Counters.DeckRemaining);
         Assert.Equal(staged, State.You!.DeckRemaining);
         Assert.Equal(MatchPhase.Draw, Table.CurrentPhase);
     }
@@ -183,9 +183,9 @@ public sealed class ResourceCaptureScenes : StagedSceneTest
     public void The_draw_takes_one_card_from_the_pile_into_the_hand()
     {
         Table.ShowDeckDrawForCapture("count");
-        var (pile, hand) = (Table._deckRemaining, Table.HandCount);
+        var (pile, hand) = (Table.Counters.DeckRemaining, Table.HandCount);
         Table.ShowDeckDrawForCapture("draw");
-        Assert.Equal((pile - 1, hand + 1), (Table._deckRemaining, Table.HandCount));
+        Assert.Equal((pile - 1, hand + 1), (Table.Counters.DeckRemaining, Table.HandCount));
     }
 
     [Fact]
@@ -196,7 +196,7 @@ public sealed class ResourceCaptureScenes : StagedSceneTest
         Table.ShowHandAffordForCapture("mixed");
         Assert.Equal(5, Table.HandCount);
         Assert.All(Table.Hand.Skip(2), c => Assert.Equal("dosmi", c.Card.Id));
-        Assert.Equal(3, Table._zubrane);
+        Assert.Equal(3, Table.Counters.Zubrane);
 
         Catalogue();
         Table.ShowHandAffordForCapture("mixed");

@@ -80,7 +80,7 @@ public sealed class SelectionOutlines : TableTest
     {
         Duel(phase);
         Table._selectedHand = 0;
-        Table._selectedEvolve = pick ? 0 : -1;
+        Table.StagePickForCapture(pick ? 0 : -1);
         Table.RefreshSelectionVisuals();
         Assert.Equal(pick ? UiGraphics.Orange : PlaymatView.RoleOutline(FieldRole.Tank), Seat(0));
         Assert.Equal(PlaymatView.RoleOutline(FieldRole.Tank), Seat(1));
@@ -90,7 +90,7 @@ public sealed class SelectionOutlines : TableTest
     public void Without_the_engine_a_free_seat_takes_any_selected_card()
     {
         MatchRules.Current = RuleSet.LegacyStub;
-        Table._phase = MatchPhase.Main;
+        Table.StageCountersForCapture(phase: MatchPhase.Main);
         Table.AddHandCard(Card("pim"));
         Seated("tavoch", 1);
         Table._selectedHand = 0;
@@ -161,7 +161,7 @@ public sealed class SelectionOutlines : TableTest
 
         Table.ClearSelection();
 
-        Assert.Equal((-1, -1, -1, -1), (Table._selectedHand, Table._selectedAttacker, Table._selectedEvolve, Table._hoveredTarget));
+        Assert.Equal((-1, -1, -1, -1), (Table._selectedHand, Table._selectedAttacker, Table.SelectedEvolve, Table._hoveredTarget));
         Assert.False(Table.targetArrow.IsVisible);
         Assert.Same(Table.EnsureFeedback(), Table.EnsureFeedback());
     }

@@ -28,8 +28,8 @@ public sealed class TableDataModel : TableTest
     {
         var view = new GameObject("Fresh").AddComponent<PlaymatView>();
 
-        Assert.Equal((0, MatchPhase.Draw, 7, 7, 0, 12), (view.HandCount, view.CurrentPhase, view._zubrane, view._oppZubrane, view._deckRemaining, view._oppDeckRemaining));
-        Assert.Equal((-1, -1, -1, -1), (view._selectedHand, view._selectedAttacker, view._selectedEvolve, view._hoveredTarget));
+        Assert.Equal((0, MatchPhase.Draw, 7, 7, 0, 12), (view.HandCount, view.CurrentPhase, view.Counters.Zubrane, view.Counters.OppZubrane, view.Counters.DeckRemaining, view._oppDeckRemaining));
+        Assert.Equal((-1, -1, -1, -1), (view._selectedHand, view._selectedAttacker, view.SelectedEvolve, view._hoveredTarget));
         Assert.Equal(int.MinValue, view._duelTipKey);
         Assert.Empty(view.PlayerSlots);
         Assert.False(view.InputLocked);

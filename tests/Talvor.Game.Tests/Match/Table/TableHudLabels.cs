@@ -51,12 +51,12 @@ public sealed class TableHudLabels : TableTest
     public void Energy_is_held_to_the_meter_and_counters_follow_the_table()
     {
         Table.SetZubrane(25, true);
-        Assert.Equal(18, Table._zubrane);
+        Assert.Equal(18, Table.Counters.Zubrane);
         Assert.Equal(18, Table.zubraneMeter!.Shown);
         Table.SetZubrane(-3, false);
-        Assert.Equal(0, Table._zubrane);
+        Assert.Equal(0, Table.Counters.Zubrane);
 
-        Table._deckRemaining = 9;
+        Table.StageCountersForCapture(deckRemaining: 9);
         Table._oppDeckRemaining = 4;
         Table.AddHandCard(Card("pim"));
         Seated("tavoch", 2);

@@ -144,7 +144,7 @@ public sealed class TableSyncFromState : TableTest
     [InlineData(int.MaxValue, 2, int.MaxValue, 4294967296L)]
     public void A_draw_without_the_engine_takes_the_absolute_sum_modulo_the_catalogue(int deck, int hand, int seed, long sum)
     {
-        Table._deckRemaining = deck;
+        Table.StageCountersForCapture(deckRemaining: deck);
         for (var i = 0; i < hand; i++) Table.AddHandCard(Card("pim"));
         MatchSession.MatchSeed = seed;
 

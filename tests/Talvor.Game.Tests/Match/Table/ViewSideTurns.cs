@@ -32,7 +32,7 @@ public sealed class ViewSideTurns : TableTest
         foreach (var seat in taken) Table.PlaceOnSlot(seat, Unit("o" + seat, 1), false);
         Table._oppHand.Clear();
         foreach (var h in hand) Table._oppHand.Add(h == "coin" ? Coin : Unit(h.Split(':')[0], int.Parse(h.Split(':')[1])));
-        Table._oppZubrane = energy;
+        Table.StageCountersForCapture(oppZubrane: energy);
 
         var text = Table.RunOpponentTurnViewFallback();
 
@@ -49,14 +49,14 @@ public sealed class ViewSideTurns : TableTest
         Table.PlaceOnSlot(4, Unit("Sup", 1), true);
         Table.PlaceOnSlot(1, Unit("Hitter", 1, atk: 2600), false);
         Table._oppHand.Clear();
-        Table._deckRemaining = 10;
+        Table.StageCountersForCapture(deckRemaining: 10);
         var u = Table.OppSlots[1];
         var damage = MatchNative.ResolveDirectAttack(u.LiveAtk, MatchNative.FactionCode(u.Occupant.Faction), unchecked((uint)(7 + 17 * 1 + 997))).Damage;
 
         var text = Table.RunOpponentTurnViewFallback();
 
         Assert.Equal("Tour adverse · pas de pose; DIRECT " + damage + "; END", text);
-        Assert.Equal(10 - MatchNative.LifeCardsFromDamage(damage), Table._deckRemaining);
+        Assert.Equal(10 - MatchNative.LifeCardsFromDamage(damage), Table.Counters.DeckRemaining);
         Assert.True(Table.PlayerSlots[3].HasCard && Table.PlayerSlots[4].HasCard, "the units themselves are not attacked");
     }
 
@@ -98,7 +98,7 @@ public sealed class ViewSideTurns : TableTest
         Table.ClearHand();
         Table.AddHandCard(Unit("Big", 9));
         Table.AddHandCard(Unit("Cheap", 3));
-        Table._zubrane = 0;
+        Table.StageCountersForCapture(zubrane: 0);
 
         var outcome = Table.RunPlayerAiStub(out var summary);
 
@@ -106,7 +106,7 @@ public sealed class ViewSideTurns : TableTest
         Assert.Equal("Tour IA joueur · PLAY Cheap; pas d'attaque;", summary);
         Assert.Equal(new string?[] { "Old", "Cheap", null, null, null, null }, Table.PlayerSlots.Seated());
         Assert.Equal(["Big"], Table.Hand.Select(c => c.Card.Name));
-        Assert.Equal(4 - 3, Table._zubrane);
+        Assert.Equal(4 - 3, Table.Counters.Zubrane);
         Assert.Equal(summary, Table.Status());
     }
 
@@ -122,7 +122,7 @@ public sealed class ViewSideTurns : TableTest
         Assert.Null(outcome);
         Assert.StartsWith("Tour adverse · ", summary);
         Assert.False(Table.InputLocked);
-        Assert.Equal(Table.Engine!.State!.Opponent!.Zubrane, Table._oppZubrane);
+        Assert.Equal(Table.Engine!.State!.Opponent!.Zubrane, Table.Counters.OppZubrane);
         Assert.Equal(("AI", summary), (MatchActionLog.Entries[^1].Kind, MatchActionLog.Entries[^1].Text));
     }
 }
