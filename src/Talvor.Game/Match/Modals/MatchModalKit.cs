@@ -56,7 +56,7 @@ static class MatchModalKit
     /// <summary>A label in the interface font (with a dark shadow when asked) that never catches the pointer; the caller places it.</summary>
     public static TextGraphic Tmp(Component parent, string name, float size, TextAlignment align, Color color, bool bold, bool shadow = false)
     {
-        var label = GameUi.Text(parent, name, "", Resources.LoadFont(UiGraphics.SansFontAsset), size, color, align, 0f, shadow);
+        var label = GameUi.Text(parent, name, "", Resources.LoadFont(UiGraphics.SansFontAsset), size, color, align, shadow: shadow);
         label.RaycastTarget = false;
         if (bold) label.FontStyle = FontStyles.Bold;
         return label;

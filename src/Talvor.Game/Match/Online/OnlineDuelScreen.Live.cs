@@ -35,7 +35,6 @@ public sealed partial class OnlineDuelScreen
     // The screen goes: it stops watching the match and leaves the battle music.
     void LeaveLive()
     {
-        UnhookNet();
         if (!_preview && !_spectate && !string.IsNullOrEmpty(_matchId)) TalvorLive.UnwatchMatch(_matchId);
         EndBattleMusic();
     }

@@ -18,7 +18,7 @@ public sealed partial class OnlineDuelScreen
     RectTransform? _noticeView;
     TextGraphic? _noticeText;
     GameShape? _noticeAccent;
-    bool _sessionLost, _linkDown, _netHooked;
+    bool _sessionLost, _linkDown;
 
     /// <summary>The backend refused the session's token: nothing more is sent until the player signs in again.</summary>
     public bool SessionLost => _sessionLost;
@@ -116,21 +116,11 @@ public sealed partial class OnlineDuelScreen
         if (_sessionLost) ShowSessionPanel();
     }
 
-    // the session's and the link's events, for a player's own match
+    // the session's and the link's events, for a player's own match, heard until the screen goes
     void HookNet()
     {
-        if (_netHooked) return;
-        _netHooked = true;
-        TalvorHttp.SessionExpired += OnSessionExpired;
-        TalvorLive.ConnectionChanged += OnLinkChanged;
-    }
-
-    void UnhookNet()
-    {
-        if (!_netHooked) return;
-        _netHooked = false;
-        TalvorHttp.SessionExpired -= OnSessionExpired;
-        TalvorLive.ConnectionChanged -= OnLinkChanged;
+        Listen(() => TalvorHttp.SessionExpired += OnSessionExpired, () => TalvorHttp.SessionExpired -= OnSessionExpired);
+        Listen(() => TalvorLive.ConnectionChanged += OnLinkChanged, () => TalvorLive.ConnectionChanged -= OnLinkChanged);
     }
 
     bool WatchesNet => !IsDestroyed && !_closing && !_preview && !_spectate && _stage == Stage.Board && _m is { Finished: false };

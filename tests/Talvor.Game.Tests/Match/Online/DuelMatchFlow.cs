@@ -190,16 +190,16 @@ public sealed class DuelMatchFlow(BackendFixture fixture) : DuelScreenTest(fixtu
     {
         var s = OnBoard();
         Assert.True(s.LiveHooked);
-        Assert.Equal(4, LiveHandlersOf(s));
+        Assert.Equal(5, LiveHandlersOf(s));
 
         s.Close();
         StepUntil(() => s.IsDestroyed, "the closed screen was not destroyed");
         Assert.Equal(0, LiveHandlersOf(s));
     }
 
-    // how many of the live service's match handlers belong to the screen
+    // how many of the live service's match and link handlers belong to the screen
     static int LiveHandlersOf(OnlineDuelScreen screen) =>
-        new[] { "MatchFound", "MatchState", "MatchJoined", "MatchEnded" }
+        new[] { "MatchFound", "MatchState", "MatchJoined", "MatchEnded", "ConnectionChanged" }
             .Select(e => typeof(TalvorLive).GetField(e, BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null) as Delegate)
             .Sum(d => d?.GetInvocationList().Count(h => ReferenceEquals(h.Target, screen)) ?? 0);
 
