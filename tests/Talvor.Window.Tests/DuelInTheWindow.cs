@@ -77,7 +77,7 @@ public sealed class DuelInTheWindow : IDisposable
         Assert.Equal(MatchPhase.Combat, driver.phaseStub.Current);
         state = table.Engine.State;
         var before = table.statusLabel!.Text;
-        var attacks = MatchActionLog.Entries.Count(e => e.Text.Contains("ATTACK", StringComparison.Ordinal));
+        var attacks = MatchActionLog.Entries.Count(e => e.Kind.Contains("ATTACK", StringComparison.Ordinal));
         Click(table.PlayerSlots[seat].Button!);
         if (Enumerable.Range(0, PlaymatView.Seats).FirstOrDefault(d => ActionValidator.Validate(state, MatchAction.Attack(you, seat, d, true), out _), -1) is var target and >= 0)
             Click(table.OppSlots[target].Button!);
@@ -87,7 +87,7 @@ public sealed class DuelInTheWindow : IDisposable
             Click(table.opponentPvLabel!);
         }
         Assert.NotEqual(before, table.statusLabel.Text);
-        Assert.True(MatchActionLog.Entries.Count(e => e.Text.Contains("ATTACK", StringComparison.Ordinal)) > attacks, "no attack in the journal");
+        Assert.True(MatchActionLog.Entries.Count(e => e.Kind.Contains("ATTACK", StringComparison.Ordinal)) > attacks, "no attack in the journal");
 
         Assert.True(host.Capture(1, 1f / 60f, png), "the frame was not saved");
         var picture = Picture.Load(png);

@@ -12,7 +12,7 @@ public static class PendingTranslations
     [
         "CardFaces", "Hub.assistant", "Hub.boostersZoom", "Hub.card.edit", "Hub.cardTranslate",
         "Hub.collection.craft", "Hub.homeLife", "Hub.journal", "Hub.kit",
-        "Hub.lobbyArena", "Hub.lobbyLadder", "Hub.pieceWorkshop", "Hub.workshop", "KitGallery", "Match.VfxGoldCutIn",
+        "Hub.lobbyArena", "Hub.lobbyLadder", "Hub.pieceWorkshop", "Hub.workshop", "KitGallery", "Match.vfxGoldCutIn",
         "Match.onlineTeam", "Match.slot.roles", "WideFrame",
     ];
 
@@ -21,8 +21,8 @@ public static class PendingTranslations
         "Hub.assistant", "Hub.card.edit", "Hub.cardTranslate", "Hub.collection.codex", "Hub.collection.empty",
         "Hub.decks.editor", "Hub.decks.legality", "Hub.decks.share", "Hub.decks.sideboard",
         "Hub.dust.wallet", "Hub.lobbyArena", "Hub.lobbyBracket", "Hub.lobbySealed",
-        "Hub.lobbySideboard", "Hub.sealed", "Match.LiveSpectator", "Match.ReplayImport", "Match.ResultImport",
-        "Match.SocketStub", "Match.Spectator", "Match.TurnSummary", "Match.arena.programs",
+        "Hub.lobbySideboard", "Hub.sealed", "Match.liveSpectator", "Match.replayImport", "Match.resultImport",
+        "Match.socketStub", "Match.spectatorNotice", "Match.turnSummary", "Match.arena.programs",
         "Match.chat", "Match.game.state", "Match.reject.feedback", "Match.socket.stub",
         "Match.spectator", "Match.the.coin", "Match.turn.summary", "WideFrame",
     ];
