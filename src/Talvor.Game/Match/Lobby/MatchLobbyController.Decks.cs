@@ -23,13 +23,13 @@ public sealed partial class MatchLobbyController
     public static readonly Color ErrorRed = GameUi.Hex(0xFF1744);
 
     /// <summary>
-    /// Reloads the local deck file and, online, the server decks (playable first), the card catalogue from the
+    /// Reads the local deck file again when it changed and, online, the server decks (playable first), the card catalogue from the
     /// collection when an entry lacks its card or the catalogue is empty, and the resumable match; then rebuilds the
     /// grid. A lobby destroyed during a request drops the result.
     /// </summary>
     public async Task LoadGameDecks()
     {
-        _file = DeckStore.Load();
+        LoadDeckFileIfChanged();
         if (!UseServerDecks)
         {
             _gDecks = null;

@@ -110,6 +110,8 @@ public sealed partial class MatchLobbyController : Behaviour
     internal TextGraphic? _gSquadLbl;
     // The local decks and the classic lobby's state.
     internal DeckSaveFile? _file;
+    // The stored text _file was read from: the file is read again only when it differs.
+    internal string? _fileText;
     internal string? _selectedId;
     internal readonly List<GameObject> _chips = new();
     internal bool _ready;
@@ -130,16 +132,31 @@ public sealed partial class MatchLobbyController : Behaviour
     /// <summary>
     /// Makes the lobby ready to play: the stored decks loaded, the first chosen when none is, the card-game lobby
     /// built (later calls reload its decks), and the classic lobby's labels, rail and status brought up to date.
+    /// The deck file is read once, and again only when the stored text changed.
     /// </summary>
     public void EnsureReady()
     {
-        _file = DeckStore.Load();
+        LoadDeckFileIfChanged();
         if (string.IsNullOrEmpty(_selectedId) && Decks.Count > 0) _selectedId = Decks[0].Id;
         if (GameLoop.IsPlaying) EnsureGameLobby();
         else EnsureSideModeButtons();
         ApplyLocale();
         RebuildDeckRail();
         RefreshStatus();
+    }
+
+    // Reads the deck file unless the one in hand was read from the text stored now.
+    void LoadDeckFileIfChanged()
+    {
+        if (_file != null && _fileText != null && string.Equals(_fileText, Preferences.GetString(DeckStore.PrefsKey, ""), StringComparison.Ordinal)) return;
+        ReadDeckFile();
+    }
+
+    // Reads the deck file and keeps the text it was read from.
+    internal void ReadDeckFile()
+    {
+        _file = DeckStore.Load();
+        _fileText = Preferences.GetString(DeckStore.PrefsKey, "");
     }
 
     // The screens the lobby opens cover its page, not only its panel.

@@ -194,6 +194,22 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
     }
 
     [Fact]
+    public void The_deck_file_is_read_once_and_again_only_after_it_changed()
+    {
+        Lobby.EnsureReady();
+        var file = Lobby._file!;
+        Lobby.EnsureReady();
+        Assert.Same(file, Lobby._file);
+
+        var saved = DeckStore.Load();
+        saved.Decks[0].Name = "Renamed";
+        DeckStore.Save(saved);
+        Lobby.EnsureReady();
+        Assert.NotSame(file, Lobby._file);
+        Assert.Equal("Renamed", Lobby._file!.Decks[0].Name);
+    }
+
+    [Fact]
     public void The_cover_is_the_highest_rarity_then_the_strictly_higher_attack()
     {
         Lobby._gCatalog["c1"] = Card("c1", "RARE", atk: 500);
