@@ -25,6 +25,10 @@ public sealed class TestBackendServer : IAsyncDisposable
     readonly object gate = new();
     readonly Dictionary<string, Func<RecordedRequest, Reply>> routes = new(StringComparer.Ordinal);
     readonly List<RecordedRequest> requests = new();
+    // Routes a test scripted, as against the demo's; and the requests that met none of them.
+    readonly HashSet<string> scripted = new(StringComparer.Ordinal);
+    readonly List<RecordedRequest> unscripted = new();
+    bool installingDemo;
     readonly bool withDemo;
 
     TestBackendServer(WebApplication app, bool withDemo, string host)
@@ -33,7 +37,7 @@ public sealed class TestBackendServer : IAsyncDisposable
         this.withDemo = withDemo;
         Host = host;
         Demo = new DemoBackend();
-        if (withDemo) Demo.Install(this);
+        InstallDemo();
     }
 
     /// <summary>Starts a server on 127.0.0.1 (or another loopback address such as "[::1]"); port 0 picks a free one.</summary>
@@ -70,6 +74,9 @@ public sealed class TestBackendServer : IAsyncDisposable
     /// <summary>Every request received so far, oldest first.</summary>
     public IReadOnlyList<RecordedRequest> Requests { get { lock (gate) return requests.ToList(); } }
 
+    /// <summary>The requests no route of the test's own answered (the demo's or none did), oldest first.</summary>
+    public IReadOnlyList<RecordedRequest> Unscripted { get { lock (gate) return unscripted.ToList(); } }
+
     /// <summary>The requests received for one method and path (query ignored).</summary>
     public IReadOnlyList<RecordedRequest> RequestsTo(string method, string path)
     {
@@ -90,7 +97,11 @@ public sealed class TestBackendServer : IAsyncDisposable
     /// <summary>Scripts a method and path with a handler that sees the request. A path with "?" matches that query only.</summary>
     public void On(string method, string path, Func<RecordedRequest, Reply> handler)
     {
-        lock (gate) routes[Key(method, path)] = handler;
+        lock (gate)
+        {
+            routes[Key(method, path)] = handler;
+            if (!installingDemo) scripted.Add(Key(method, path));
+        }
     }
 
     /// <summary>Forgets scripted routes, received requests, socket scripts and connections and demo state, as after a fresh start.</summary>
@@ -101,9 +112,19 @@ public sealed class TestBackendServer : IAsyncDisposable
         {
             routes.Clear();
             requests.Clear();
+            scripted.Clear();
+            unscripted.Clear();
         }
         Demo = new DemoBackend();
-        if (withDemo) Demo.Install(this);
+        InstallDemo();
+    }
+
+    void InstallDemo()
+    {
+        if (!withDemo) return;
+        installingDemo = true;
+        try { Demo.Install(this); }
+        finally { installingDemo = false; }
     }
 
     public async ValueTask DisposeAsync()
@@ -142,8 +163,10 @@ public sealed class TestBackendServer : IAsyncDisposable
         lock (gate)
         {
             requests.Add(request);
-            if (!routes.TryGetValue(Key(request.Method, request.PathAndQuery), out handler))
-                routes.TryGetValue(Key(request.Method, path), out handler);
+            var key = Key(request.Method, request.PathAndQuery);
+            if (!routes.TryGetValue(key, out handler))
+                routes.TryGetValue(key = Key(request.Method, path), out handler);
+            if (!scripted.Contains(key)) unscripted.Add(request);
         }
 
         var reply = handler?.Invoke(request)
