@@ -144,23 +144,28 @@ public sealed class SeasonClaims(BackendFixture fixture) : BoostersTest(fixture)
             .Where(c => c.Name.StartsWith("Got", StringComparison.Ordinal)).Select(c => c.Name));
         Assert.Equal("× 2", g.modal.Body.GameObject.Find("Got1/Qty")!.GetComponent<TextGraphic>()!.Text);
         Assert.False(screen.GiftPill!.GameObject.ActiveSelf);
+        // received: nothing is left to choose later
+        Assert.False(g.later!.GameObject.ActiveSelf);
     }
 
     [Fact]
-    public void A_gift_claimed_in_an_earlier_run_opens_on_its_note_and_an_empty_list_is_refused_by_the_service()
+    public void A_gift_claimed_in_an_earlier_run_opens_on_its_note_and_an_empty_list_cannot_be_picked_from()
     {
         var screen = Signed();
         var earlier = screen.OpenGift(new CompensationDto { claimed = true, quantity = 3 }, false)!;
         Assert.NotNull(earlier.modal.Body.GameObject.FindChild("Note"));
+        Assert.False(earlier.later!.GameObject.ActiveSelf);
 
         var empty = screen.OpenGift(new CompensationDto { quantity = 1 }, false)!;
         Assert.Single(empty.counts);
+        Assert.False(empty.plus[0].Interactable);
         screen.Pick(empty, 0, 1);
-        empty.claim!.OnClick.Invoke();
+        Assert.Equal([0], empty.counts);
+        Assert.False(empty.claim!.Interactable);
+        empty.claim.OnClick.Invoke();
         empty.claim.OnClick.Invoke();
         Finish(screen);
-        Assert.Equal("Choisis tes boosters.", empty.msg!.Text);
-        Assert.Equal("RÉESSAYER", empty.claimLabel!.Text);
+        Assert.Equal("", empty.msg!.Text);
         Assert.Empty(Backend.RequestsTo("POST", "boosters/season-compensation/claim"));
     }
 }
