@@ -128,6 +128,17 @@ public sealed partial class RedAzielityBoosters
         Recount(g);
     }
 
+    /// <summary>The claim's fade while it takes no input, so a claim that cannot be pressed does not look ready.</summary>
+    public const float ClaimOffAlpha = 0.45f;
+
+    // The claim takes input, or fades and takes none.
+    static void ClaimOn(GiftWindow g, bool on)
+    {
+        if (g.claim == null) return;
+        g.claim.Interactable = on;
+        GameUi.Need<CanvasGroup>(g.claim).Alpha = on ? 1f : ClaimOffAlpha;
+    }
+
     static bool HasPack(GiftWindow g, int tile) => tile < g.comp.packs.Count && g.comp.packs[tile].id != null;
 
     static void Recount(GiftWindow g)
@@ -146,7 +157,7 @@ public sealed partial class RedAzielityBoosters
             g.plus[i].Interactable = total < g.need && HasPack(g, i);
         }
         g.armed = false;
-        if (g.claim != null) g.claim.Interactable = total == g.need;
+        ClaimOn(g, total == g.need);
         if (g.claimLabel != null) g.claimLabel.Text = g.idle;
     }
 
@@ -202,7 +213,7 @@ public sealed partial class RedAzielityBoosters
                 g.msg.Color = GameUi.Brelam;
                 g.msg.Text = error;
             }
-            if (g.claim != null) g.claim.Interactable = true;
+            ClaimOn(g, true);
             if (g.claimLabel != null) g.claimLabel.Text = T("RÉESSAYER", "TRY AGAIN");
             return;
         }

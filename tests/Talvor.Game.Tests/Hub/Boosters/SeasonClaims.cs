@@ -117,6 +117,7 @@ public sealed class SeasonClaims(BackendFixture fixture) : BoostersTest(fixture)
         var g = screen.OpenGift(comp, false)!;
         Assert.Equal((220f, 85f), RedAzielityBoosters.GiftTiles(1092f, 4));
         Assert.False(g.claim!.Interactable);
+        Assert.Equal(RedAzielityBoosters.ClaimOffAlpha, g.claim.GetComponent<CanvasGroup>()!.Alpha);
 
         screen.Pick(g, 2, 1);
         screen.Pick(g, 0, 1);
@@ -126,6 +127,7 @@ public sealed class SeasonClaims(BackendFixture fixture) : BoostersTest(fixture)
         Assert.Equal([1, 0, 2, 0], g.counts);
         Assert.Equal(("3 / 3", GameUi.Ok), (g.total!.Text, g.total.Color));
         Assert.True(g.claim.Interactable);
+        Assert.Equal(1f, g.claim.GetComponent<CanvasGroup>()!.Alpha);
 
         g.claim.OnClick.Invoke();
         Assert.Equal("CONFIRMER MON CHOIX", g.claimLabel!.Text);
