@@ -80,6 +80,12 @@ public sealed class TestBackendServer : IAsyncDisposable
 
     Func<RecordedRequest, Reply>? always;
 
+    // The requests that met no route of the test's own (the realm answered them), oldest first.
+    readonly List<RecordedRequest> unscripted = new();
+
+    /// <summary>The requests no route of the test's own answered (the realm's or none did), oldest first.</summary>
+    public IReadOnlyList<RecordedRequest> Unscripted { get { lock (gate) return unscripted.ToList(); } }
+
     /// <summary>Forgets scripted routes, received requests, socket scripts and connections and the realm's records, as after a fresh start.</summary>
     public void Reset()
     {
@@ -88,6 +94,7 @@ public sealed class TestBackendServer : IAsyncDisposable
             routes.Clear();
             requests.Clear();
             always = null;
+            unscripted.Clear();
         }
         realm.Reset();
     }
@@ -105,6 +112,7 @@ public sealed class TestBackendServer : IAsyncDisposable
             if (handler == null && !routes.TryGetValue(Key(request.Method, request.PathAndQuery), out handler)
                 && !(request.Query.Length > 0 && realm.AnswersExactly(request.Method, request.PathAndQuery)))
                 routes.TryGetValue(Key(request.Method, request.Path), out handler);
+            if (handler == null) unscripted.Add(request);
         }
         return handler?.Invoke(request);
     }

@@ -19,7 +19,7 @@ public sealed partial class RedAzielityBoosters
         public readonly List<Button> minus = new(), plus = new();
         public readonly List<TextGraphic> countTexts = new();
         public TextGraphic? total, msg, claimLabel;
-        public Button? claim;
+        public Button? claim, later;
         public string idle = "";
         public float B;
 
@@ -51,11 +51,12 @@ public sealed partial class RedAzielityBoosters
         var B = m.Body.Rect.Width > 10f ? m.Body.Rect.Width : 1092f;
         var g = new GiftWindow { modal = m, comp = comp, fixture = fixture, need = need, B = B };
         GiftShown = g;
-        m.AddButton(T("CHOISIR PLUS TARD", "CHOOSE LATER"), BtnStyle.Dark, 300f, m.Close, 72f);
+        g.later = m.AddButton(T("CHOISIR PLUS TARD", "CHOOSE LATER"), BtnStyle.Dark, 300f, m.Close, 72f);
 
         // 3. a gift already picked
         if (comp.claimed)
         {
+            g.later?.GameObject.SetActive(false);
             BuildGiftDone(m, comp, comp.receipt, B);
             return g;
         }
@@ -114,15 +115,31 @@ public sealed partial class RedAzielityBoosters
         return OpenGift(comp, true);
     }
 
-    /// <summary>A tile's picks move by <paramref name="by"/> within 0 and what the total leaves; any change disarms the claim.</summary>
+    /// <summary>
+    /// A tile's picks move by <paramref name="by"/> within 0 and what the total leaves; the empty tile of a list
+    /// without packs stays at 0, as nothing can be claimed from it. Any change disarms the claim.
+    /// </summary>
     public void Pick(GiftWindow g, int tile, int by)
     {
         if (tile < 0 || tile >= g.counts.Length) return;
         if (by < 0 && g.counts[tile] > 0) g.counts[tile]--;
-        else if (by > 0 && g.Total < g.need) g.counts[tile]++;
+        else if (by > 0 && g.Total < g.need && HasPack(g, tile)) g.counts[tile]++;
         else return;
         Recount(g);
     }
+
+    /// <summary>The claim's fade while it takes no input, so a claim that cannot be pressed does not look ready.</summary>
+    public const float ClaimOffAlpha = 0.45f;
+
+    // The claim takes input, or fades and takes none.
+    static void ClaimOn(GiftWindow g, bool on)
+    {
+        if (g.claim == null) return;
+        g.claim.Interactable = on;
+        GameUi.Need<CanvasGroup>(g.claim).Alpha = on ? 1f : ClaimOffAlpha;
+    }
+
+    static bool HasPack(GiftWindow g, int tile) => tile < g.comp.packs.Count && g.comp.packs[tile].id != null;
 
     static void Recount(GiftWindow g)
     {
@@ -137,10 +154,10 @@ public sealed partial class RedAzielityBoosters
             g.countTexts[i].Text = g.counts[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
             g.countTexts[i].Color = g.counts[i] == 0 ? GameUi.A(GameUi.Fg, 0.55f) : GameUi.GoldHi;
             g.minus[i].Interactable = g.counts[i] > 0;
-            g.plus[i].Interactable = total < g.need;
+            g.plus[i].Interactable = total < g.need && HasPack(g, i);
         }
         g.armed = false;
-        if (g.claim != null) g.claim.Interactable = total == g.need;
+        ClaimOn(g, total == g.need);
         if (g.claimLabel != null) g.claimLabel.Text = g.idle;
     }
 
@@ -196,12 +213,13 @@ public sealed partial class RedAzielityBoosters
                 g.msg.Color = GameUi.Brelam;
                 g.msg.Text = error;
             }
-            if (g.claim != null) g.claim.Interactable = true;
+            ClaimOn(g, true);
             if (g.claimLabel != null) g.claimLabel.Text = T("RÉESSAYER", "TRY AGAIN");
             return;
         }
         GameSfx.Play(GameSfx.Id.Reward, 0.9f);
         g.claim?.GameObject.SetActive(false);
+        g.later?.GameObject.SetActive(false);
         BuildGiftDone(g.modal, g.comp, ids, g.B);
     }
 

@@ -170,7 +170,7 @@ public sealed partial class MatchLobbyController
     internal void TakeSideDeck(DeckData? deck, string modeLine)
     {
         if (IsDestroyed) return;
-        _file = DeckStore.Load();
+        ReadDeckFile();
         if (deck != null) _selectedId = deck.Id;
         RebuildDeckRail();
         RefreshStatus();

@@ -117,6 +117,7 @@ public sealed class SeasonClaims(BackendFixture fixture) : BoostersTest(fixture)
         var g = screen.OpenGift(comp, false)!;
         Assert.Equal((220f, 85f), RedAzielityBoosters.GiftTiles(1092f, 4));
         Assert.False(g.claim!.Interactable);
+        Assert.Equal(RedAzielityBoosters.ClaimOffAlpha, g.claim.GetComponent<CanvasGroup>()!.Alpha);
 
         screen.Pick(g, 2, 1);
         screen.Pick(g, 0, 1);
@@ -126,6 +127,7 @@ public sealed class SeasonClaims(BackendFixture fixture) : BoostersTest(fixture)
         Assert.Equal([1, 0, 2, 0], g.counts);
         Assert.Equal(("3 / 3", GameUi.Ok), (g.total!.Text, g.total.Color));
         Assert.True(g.claim.Interactable);
+        Assert.Equal(1f, g.claim.GetComponent<CanvasGroup>()!.Alpha);
 
         g.claim.OnClick.Invoke();
         Assert.Equal("CONFIRMER MON CHOIX", g.claimLabel!.Text);
@@ -144,23 +146,28 @@ public sealed class SeasonClaims(BackendFixture fixture) : BoostersTest(fixture)
             .Where(c => c.Name.StartsWith("Got", StringComparison.Ordinal)).Select(c => c.Name));
         Assert.Equal("× 2", g.modal.Body.GameObject.Find("Got1/Qty")!.GetComponent<TextGraphic>()!.Text);
         Assert.False(screen.GiftPill!.GameObject.ActiveSelf);
+        // received: nothing is left to choose later
+        Assert.False(g.later!.GameObject.ActiveSelf);
     }
 
     [Fact]
-    public void A_gift_claimed_in_an_earlier_run_opens_on_its_note_and_an_empty_list_is_refused_by_the_service()
+    public void A_gift_claimed_in_an_earlier_run_opens_on_its_note_and_an_empty_list_cannot_be_picked_from()
     {
         var screen = Signed();
         var earlier = screen.OpenGift(new CompensationDto { claimed = true, quantity = 3 }, false)!;
         Assert.NotNull(earlier.modal.Body.GameObject.FindChild("Note"));
+        Assert.False(earlier.later!.GameObject.ActiveSelf);
 
         var empty = screen.OpenGift(new CompensationDto { quantity = 1 }, false)!;
         Assert.Single(empty.counts);
+        Assert.False(empty.plus[0].Interactable);
         screen.Pick(empty, 0, 1);
-        empty.claim!.OnClick.Invoke();
+        Assert.Equal([0], empty.counts);
+        Assert.False(empty.claim!.Interactable);
+        empty.claim.OnClick.Invoke();
         empty.claim.OnClick.Invoke();
         Finish(screen);
-        Assert.Equal("Choisis tes boosters.", empty.msg!.Text);
-        Assert.Equal("RÉESSAYER", empty.claimLabel!.Text);
+        Assert.Equal("", empty.msg!.Text);
         Assert.Empty(Backend.RequestsTo("POST", "boosters/season-compensation/claim"));
     }
 }

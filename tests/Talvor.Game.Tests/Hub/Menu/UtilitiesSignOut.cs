@@ -1,7 +1,9 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Tests.Hub.Chrome;
 using TalvorTCG.UiKit;
 
@@ -31,6 +33,22 @@ public sealed class UtilitiesSignOut : ChromeTest
         Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == BootScene.Name, 60), "the start-up scene did not load");
         Assert.Null(PlayerAccount.Me);
         Assert.False(BootSession.IsLoggedIn);
+    }
+
+    [Theory]
+    [InlineData(HubLanguage.Fr, "SE DÉCONNECTER ?", "ANNULER", "SE DÉCONNECTER", "Tu reviendras à l'écran titre.")]
+    [InlineData(HubLanguage.En, "SIGN OUT?", "CANCEL", "SIGN OUT", "You will go back to the title screen.")]
+    public void The_confirmation_is_the_kits_dialog_in_the_players_language(HubLanguage lang, string title, string cancel, string ok, string body)
+    {
+        HubSettings.Language = lang;
+        var modal = OpenConfirmation();
+        Assert.Equal(title, modal.Title.Text);
+        Assert.Equal(HubGameScreenKit.ConfirmSize, modal.Panel.SizeDelta);
+        Assert.StartsWith(body, modal.Body.GameObject.Find("Info")!.GetComponent<TextGraphic>()!.Text, StringComparison.Ordinal);
+        Assert.NotNull(modal.Body.GameObject.Find("Err"));
+        Assert.NotNull(modal.Footer!.GameObject.Find("Btn_" + cancel));
+        Click(modal.Footer!.GameObject.Find("Btn_" + ok)!.GetComponent<RectTransform>()!);
+        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == BootScene.Name, 60), "the start-up scene did not load");
     }
 
     [Fact]

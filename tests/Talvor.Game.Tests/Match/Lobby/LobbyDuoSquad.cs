@@ -170,6 +170,7 @@ public sealed class LobbyDuoSquad : LobbyTest
     public void An_expired_invitation_gives_the_friends_panel_and_a_nameless_sender_shows_a_dash()
     {
         var now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        Backend.On("GET", DuoPath, Reply.Data(null));
         Backend.On("GET", "friends", Reply.Data(new object[]
         {
             new { id = "f1", status = "ACCEPTED", sender = new { id = "u-zed", username = "zed" }, receiver = new { id = Me } },
@@ -322,6 +323,7 @@ public sealed class LobbyDuoSquad : LobbyTest
     [Fact]
     public void Inviting_a_friend_sends_its_id_and_says_so_and_the_squad_button_follows_the_squad()
     {
+        Backend.On("GET", DuoPath, Reply.Data(null));
         Backend.On("POST", "gameplay/duo/invite", Reply.Data(new { id = "p1", leaderId = Me, isLeader = true, members = new[] { new { userId = Me } } }));
         Assert.Equal("ESCOUADE DUO · INVITER UN ALLIÉ", Lobby._gSquadLbl!.Text);
         Lobby.OpenSquad();

@@ -231,6 +231,7 @@ public sealed class LobbyFightFlow : LobbyTest
     public void Training_online_asks_for_the_server_ai_until_a_probe_plays_it_locally_with_a_roster_from_the_match_seed()
     {
         BuildOnline(ServerDeck("d1", true, ("a", 10), ("b", 10)));
+        Backend.On("POST", "gameplay/matchmaking/queue", Reply.Json(new { message = "no training queue" }, 404));
         Lobby.ShowPrep(0);
         Await(Lobby.OnFight());
         Assert.Null(MatchSession.ModeId);
@@ -276,6 +277,7 @@ public sealed class LobbyFightFlow : LobbyTest
     public void Joining_a_server_match_keeps_the_shown_one_refuses_during_a_live_one_and_replaces_a_finished_one()
     {
         BuildOnline(ServerDeck("d1", true, ("a", 10)));
+        Backend.On("GET", "gameplay/matches/m-3", Reply.Json(new { message = "gone" }, 404));
         Lobby.DuelScreenOpen = true;
         Lobby._duelMatchId = "m-1";
         Lobby._duelLive = true;

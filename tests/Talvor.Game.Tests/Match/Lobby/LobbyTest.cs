@@ -25,6 +25,12 @@ public abstract class LobbyTest : BackendTest
         Lobby._gGrid = Grid;
         // parts of the lobby are tested alone: it must not build its whole screen when it starts
         Lobby.Enabled = false;
+        // what the lobby and the hub chrome look up on the side, answered plainly unless a test says otherwise
+        Backend.On("GET", "users/me", Reply.Data(new { id = "u-1", username = "ana" }));
+        Backend.On("GET", "notifications/unread-count", Reply.Data(new { count = 0 }));
+        Backend.On("GET", "cards/catalog", Reply.Data(Array.Empty<object>()));
+        Backend.On("GET", "gameplay/matches/current", Reply.Data(new { matchId = (string?)null }));
+        Backend.On("GET", "friends", Reply.Data(Array.Empty<object>()));
     }
 
     /// <summary>
@@ -44,10 +50,13 @@ public abstract class LobbyTest : BackendTest
 
     public override void Dispose()
     {
+        var unscripted = Backend.Unscripted;
         TalvorCollectionApi.Reset();
         TalvorDuoApi.Reset();
         Host.Dispose();
         base.Dispose();
+        if (unscripted.Count > 0)
+            throw new InvalidOperationException("unscripted requests: " + string.Join(", ", unscripted.Select(r => r.Method + " " + r.PathAndQuery)));
     }
 
     /// <summary>A signed-in account with a stored access token.</summary>
@@ -59,7 +68,6 @@ public abstract class LobbyTest : BackendTest
 
     /// <summary>
     /// The lobby started signed in, with no decks, modes, stats or cards on the server, once its deck grid has loaded.
-    /// The hub chrome may ask for the account and lose it to an unscripted answer; the lobby stays online.
     /// </summary>
     protected void StartOnline()
     {

@@ -2,6 +2,8 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
 
@@ -71,16 +73,10 @@ public sealed class HubUtilitiesPopover : Behaviour
     static GameModal? ConfirmSignOutOn(RectTransform? host)
     {
         if (!EngineObject.IsAlive(host)) return null;
-        var modal = GameModal.Open(host, "SESSION", "SE DÉCONNECTER ?", new Vector2(820f, 400f), "去", footer: true);
-        var body = GameUi.Text(modal.Body, "Text",
-            "Tu reviendras à l'écran titre. Ta collection, tes decks et ta progression restent sur ton compte.",
-            GameUi.Body, 22f, GameUi.Fg, TextAlignment.Center, 0f, false);
-        body.WordWrap = true;
-        GameUi.Stretch(body.RectTransform, 40f, 0f, 40f, 0f);
-        modal.AddButton("ANNULER", BtnStyle.Dark, 240f, modal.Close, GameModal.FooterHeight);
-        Button? confirm = null;
-        confirm = modal.AddButton("SE DÉCONNECTER", BtnStyle.Danger, 320f, () => _ = SignOut(modal, confirm), GameModal.FooterHeight);
-        return modal;
+        return HubGameScreenKit.Confirm(host, "SESSION", HubLocale.T("SE DÉCONNECTER ?", "SIGN OUT?"),
+            HubLocale.T("Tu reviendras à l'écran titre. Ta collection, tes decks et ta progression restent sur ton compte.",
+                "You will go back to the title screen. Your collection, decks and progress stay on your account."),
+            "去", HubLocale.T("SE DÉCONNECTER", "SIGN OUT"), BtnStyle.Danger, SignOut, EndSession);
     }
 
     protected override void Update()
@@ -101,7 +97,7 @@ public sealed class HubUtilitiesPopover : Behaviour
     // The entries the game has so far: label, glyph, colour and what a tap does after the popover closed.
     (string Label, string Glyph, Color Colour, Action Act)[] Entries() =>
     [
-        ("SE DÉCONNECTER", "去", GameUi.Hex(0xFF6A7A), () => ConfirmSignOutOn(_host)),
+        (HubLocale.T("SE DÉCONNECTER", "SIGN OUT"), "去", GameUi.Hex(0xFF6A7A), () => ConfirmSignOutOn(_host)),
     ];
 
     void Build(RectTransform anchor)
@@ -157,13 +153,15 @@ public sealed class HubUtilitiesPopover : Behaviour
         return RectTransform.Of(go);
     }
 
-    // Confirmed: the button stays off while the backend hears of it; then, if the dialog is still there, the session ends.
-    static async Task SignOut(GameModal modal, Button? confirm)
+    // Confirmed: the backend hears of it first (whatever it answers); then, if the dialog is still there, the session ends.
+    static async Task<string?> SignOut()
     {
-        if (confirm != null) confirm.Interactable = false;
         await TalvorAuthApi.Logout();
-        if (modal.IsDestroyed) return;
-        modal.Close();
+        return null;
+    }
+
+    static void EndSession()
+    {
         PlayerAccount.SignOut();
         HubShellController.LoadBootScene();
     }
