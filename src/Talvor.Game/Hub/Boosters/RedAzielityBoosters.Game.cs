@@ -207,7 +207,8 @@ public sealed partial class RedAzielityBoosters
         GameSlideIn.Add(plate, 0.25f, new Vector2(-40f, 0f));
 
         var bubble = GameSpeechBubble.Create(root, "Bubble", new Vector2(264f, 112f), GameSpeechBubble.Side.Left, 0.7f, 14f, GameUi.Hex(0xC2410C), 19f);
-        GameUi.Place(RectTransform.Of(bubble.GameObject)!, 0f, 1f, new Vector2(330f, -262f), new Vector2(264f, 112f));
+        // under the pill row, clear of the gift pill
+        GameUi.Place(RectTransform.Of(bubble.GameObject)!, 0f, 1f, new Vector2(330f, -330f), new Vector2(264f, 112f));
         _gBubble = bubble.Sub;
         _gBubbleJa = bubble.Ja;
         GameSlideIn.Add(bubble, 0.45f, new Vector2(0f, -16f));

@@ -55,6 +55,10 @@ public sealed class SeasonPills(BackendFixture fixture) : BoostersTest(fixture)
         Assert.False(On(screen.CoinPill));
         Assert.True(On(screen.GiftPill) && On(screen.GiftDot));
         Assert.Equal("CADEAU ×3", screen.GiftPill!.GetComponent<GameButtonFx>()!.Label!.Text);
+        // the keeper's bubble keeps clear of the pill
+        var pill = Talvor.Runtime.RectTransform.Of(screen.GiftPill.GameObject)!.GetScreenBounds();
+        var bubble = Talvor.Runtime.RectTransform.Of(screen.GiftPill.GameObject.Parent!.FindChild("Bubble"))!.GetScreenBounds();
+        Assert.True(pill.Intersect(bubble).IsEmpty, pill + " touches " + bubble);
     }
 
     [Fact]
