@@ -30,7 +30,7 @@ public sealed partial class MatchLobbyController
     /// </summary>
     public async Task LoadGameDecks()
     {
-        ReadDeckFile();
+        LoadDeckFileIfChanged();
         if (!UseServerDecks)
         {
             _gDecks = null;

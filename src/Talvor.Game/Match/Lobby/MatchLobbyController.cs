@@ -133,7 +133,7 @@ public sealed partial class MatchLobbyController : Behaviour
     /// </summary>
     public void EnsureReady()
     {
-        ReadDeckFile();
+        LoadDeckFileIfChanged();
         if (string.IsNullOrEmpty(_selectedId) && Decks.Count > 0) _selectedId = Decks[0].Id;
         if (GameLoop.IsPlaying) EnsureGameLobby();
         else EnsureSideModeButtons();
@@ -145,10 +145,16 @@ public sealed partial class MatchLobbyController : Behaviour
     // the decks' stored text as last read: they are parsed again only once that text changed
     string? _fileText;
 
-    void ReadDeckFile()
+    void LoadDeckFileIfChanged()
     {
         var text = Preferences.GetString(DeckStore.PrefsKey, "");
         if (_file != null && text.Length > 0 && text == _fileText) return;
+        ReadDeckFile();
+    }
+
+    // Reads the deck file and keeps the text it was read from.
+    void ReadDeckFile()
+    {
         _file = DeckStore.Load();
         _fileText = Preferences.GetString(DeckStore.PrefsKey, "");
     }
