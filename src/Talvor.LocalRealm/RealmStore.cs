@@ -138,6 +138,18 @@ public sealed class RealmStore : IDisposable
                 PRIMARY KEY (account_id, camp))
             """,
         ],
+        [
+            """
+            CREATE TABLE friendships (
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                username TEXT NOT NULL,
+                sent_by_me INTEGER NOT NULL,
+                accepted INTEGER NOT NULL,
+                created_at TEXT NOT NULL,
+                updated_at TEXT,
+                PRIMARY KEY (account_id, username))
+            """,
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>

@@ -195,6 +195,37 @@ public sealed class RealmRecords : IDisposable
         }
     }
 
+    [Fact]
+    public async Task A_friend_list_stays_with_its_account_across_a_restart()
+    {
+        await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+        {
+            var token = await Register(realm, "jo@realm.test", "jo");
+            await Register(realm, "ka@realm.test", "ka");
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, token, HttpMethod.Patch, "friends/" + DemoSocial.FriendshipId("cy") + "/accept")).Status);
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, token, HttpMethod.Delete, "friends/" + DemoSocial.FriendshipId("ana"))).Status);
+            Assert.Equal(HttpStatusCode.Created, (await Send(realm, token, HttpMethod.Post, "friends/request", new { username = "eli" })).Status);
+        }
+
+        await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+        async Task<string[]> Names(string token, string list) =>
+            (await Send(again, token, HttpMethod.Get, list)).Data!["items"]!.AsArray()
+                .Select(f => f!["sender"]!["username"]!.GetValue<string>() + ">" + f["receiver"]!["username"]!.GetValue<string>()).Order().ToArray();
+
+        var jo = await SignIn(again, "jo@realm.test");
+        Assert.Equal(["cy>jo", "jo>bo"], await Names(jo, "friends"));
+        Assert.Empty(await Names(jo, "friends/pending"));
+        Assert.Equal(["jo>dee", "jo>eli"], await Names(jo, "friends/outgoing"));
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(again, jo, HttpMethod.Post, "friends/request", new { username = "eli" })).Status);
+
+        // The other account keeps the list it started with, and its removal touches only its own.
+        var ka = await SignIn(again, "ka@realm.test");
+        Assert.Equal(["ana>ka", "ka>bo"], await Names(ka, "friends"));
+        Assert.Equal(["cy>ka"], await Names(ka, "friends/pending"));
+        Assert.Equal(HttpStatusCode.OK, (await Send(again, ka, HttpMethod.Delete, "friends/" + DemoSocial.FriendshipId("cy"))).Status);
+        Assert.Equal(["cy>jo", "jo>bo"], await Names(jo, "friends"));
+    }
+
     const string Password = "correct horse battery";
 
     // A new account queued in a mode and matched (the opponent is found on the second poll).
