@@ -3,9 +3,10 @@ using System.Globalization;
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The demo routes of the friend list and the notification inbox, kept in memory for whoever is signed in:
-/// two friends, a request received and one sent, and four notifications. Requests, acceptances, removals and
-/// reads change what the next read answers. A direct-message channel with any player of the cast is answered with
+/// The demo routes of the friend list and the notification inbox. Each account's friendships with the demo's cast
+/// are kept in the store, seeded on the account's first look with two friends, a request received and one sent;
+/// requests, acceptances and removals change only the caller's own rows. The four notifications are kept in memory
+/// for whoever is signed in, and reads change what the next read answers. A direct-message channel with any player of the cast is answered with
 /// its stable id. The guilds live beside them in <see cref="DemoGuilds"/>.
 /// </summary>
 public sealed class DemoSocial
@@ -21,7 +22,9 @@ public sealed class DemoSocial
     internal static readonly DateTime Seeded = new(2026, 12, 1, 9, 0, 0, DateTimeKind.Utc);
 
     readonly object gate = new();
-    readonly List<Friendship> friendships =
+
+    // What a new account's friend list starts with.
+    static readonly Friendship[] FirstFriends =
     [
         new("ana", SentByMe: false, Accepted: true, Seeded.AddDays(-20), Seeded.AddDays(-19)),
         new("bo", SentByMe: true, Accepted: true, Seeded.AddDays(-9), Seeded.AddDays(-8)),
@@ -46,17 +49,18 @@ public sealed class DemoSocial
     internal void Install(RealmServer server, DemoBackend accounts)
     {
         server.On("POST", "chat/dm", r => Signed(accounts, r, me => DirectChannel(me, DemoBackend.Text(DemoBackend.Body(r), "userId"))));
-        server.On("GET", "friends", r => Signed(accounts, r, me => Page(Friends(me, f => f.Accepted), 100)));
-        server.On("GET", "friends/pending", r => Signed(accounts, r, me => Page(Friends(me, f => !f.Accepted && !f.SentByMe), 50)));
-        server.On("GET", "friends/outgoing", r => Signed(accounts, r, me => Page(Friends(me, f => !f.Accepted && f.SentByMe), 50)));
-        server.On("POST", "friends/request", r => Signed(accounts, r, me => Request(me, DemoBackend.Text(DemoBackend.Body(r), "username"))));
+        server.On("GET", "friends", r => Friendly(accounts, r, (w, me) => Page(Friends(w, me, f => f.Accepted), 100)));
+        server.On("GET", "friends/pending", r => Friendly(accounts, r, (w, me) => Page(Friends(w, me, f => !f.Accepted && !f.SentByMe), 50)));
+        server.On("GET", "friends/outgoing", r => Friendly(accounts, r, (w, me) => Page(Friends(w, me, f => !f.Accepted && f.SentByMe), 50)));
+        server.On("POST", "friends/request", r => Friendly(accounts, r, (w, me) => Request(w, me, DemoBackend.Text(DemoBackend.Body(r), "username"))));
         foreach (var (_, username, _) in Cast)
         {
-            var id = FriendshipId(username);
-            server.On("PATCH", "friends/" + id + "/accept", r => Signed(accounts, r, me => Accept(me, id)));
-            server.On("DELETE", "friends/" + id, r => Signed(accounts, r, _ => Change(() => friendships.RemoveAll(f => f.Id == id) > 0)
-                ? Reply.Json(new { ok = true })
-                : Reply.Json(new { message = "Friendship not found", statusCode = 404 }, 404)));
+            var name = username;
+            server.On("PATCH", "friends/" + FriendshipId(name) + "/accept", r => Friendly(accounts, r, (w, me) => Accept(w, me, name)));
+            server.On("DELETE", "friends/" + FriendshipId(name), r => Friendly(accounts, r, (w, _) =>
+                RealmStore.Exec(w.Connection!, w.Transaction, "DELETE FROM friendships WHERE account_id = $a AND username = $u", ("$a", w.AccountId), ("$u", name)) > 0
+                    ? Reply.Json(new { ok = true })
+                    : Reply.Json(new { message = "Friendship not found", statusCode = 404 }, 404)));
         }
 
         server.On("GET", "notifications", r => Signed(accounts, r, _ =>
@@ -135,42 +139,53 @@ public sealed class DemoSocial
     internal static (string Id, string Username, string Display)? Player(string username) =>
         Cast.FirstOrDefault(p => string.Equals(p.Username, username.Trim(), StringComparison.OrdinalIgnoreCase)) is { Id: not null } p ? p : null;
 
-    object[] Friends((string Id, string Username) me, Func<Friendship, bool> which)
-    {
-        lock (gate) return friendships.Where(which).Select(f => f.Json(me)).ToArray();
-    }
+    // A friends route for the signed-in caller, run in one change of the store with the account's rows seeded.
+    static Reply Friendly(DemoBackend accounts, RecordedRequest r, Func<DemoWallet, (string Id, string Username), Reply> answer) =>
+        accounts.Caller(r) is { } me
+            ? accounts.WithWallet(me.Id, w =>
+            {
+                if (RealmDaily.Claim(w, "seed", "friends"))
+                    foreach (var f in FirstFriends) Put(w, f);
+                return answer(w, me);
+            })
+            : DemoBackend.Unauthorized();
 
-    Reply Request((string Id, string Username) me, string username)
+    static object[] Friends(DemoWallet w, (string Id, string Username) me, Func<Friendship, bool> which) =>
+        Friendships(w).Where(which).Select(f => f.Json(me)).ToArray();
+
+    static List<Friendship> Friendships(DemoWallet w) => RealmStore.Rows(w.Connection!, w.Transaction,
+        "SELECT username, sent_by_me, accepted, created_at, updated_at FROM friendships WHERE account_id = $a ORDER BY created_at",
+        x => new Friendship(x.GetString(0), x.GetInt32(1) == 1, x.GetInt32(2) == 1, Parse(x.GetString(3)), x.IsDBNull(4) ? null : Parse(x.GetString(4))),
+        ("$a", w.AccountId));
+
+    static void Put(DemoWallet w, Friendship f) => RealmStore.Exec(w.Connection!, w.Transaction,
+        "INSERT OR REPLACE INTO friendships (account_id, username, sent_by_me, accepted, created_at, updated_at) VALUES ($a, $u, $s, $ok, $c, $up)",
+        ("$a", w.AccountId), ("$u", f.Username), ("$s", f.SentByMe ? 1 : 0), ("$ok", f.Accepted ? 1 : 0), ("$c", Iso(f.CreatedAt)),
+        ("$up", f.UpdatedAt is { } at ? Iso(at) : null));
+
+    static DateTime Parse(string iso) => DateTime.Parse(iso, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
+
+    static Reply Request(DemoWallet w, (string Id, string Username) me, string username)
     {
         if (string.Equals(username.Trim(), me.Username, StringComparison.OrdinalIgnoreCase))
             return Reply.Json(new { message = "You cannot add yourself", statusCode = 400 }, 400);
         if (Player(username) is not { } other) return Reply.Json(new { message = "User not found", statusCode = 404 }, 404);
-        lock (gate)
-        {
-            if (friendships.FirstOrDefault(f => f.Other.Id == other.Id) is { } known)
-                return known.Accepted
-                    ? Reply.Json(new { message = "Already friends", statusCode = 409 }, 409)
-                    : Reply.Json(new { message = "Friend request already sent", statusCode = 409 }, 409);
-            var made = new Friendship(other.Username, SentByMe: true, Accepted: false, DateTime.UtcNow, null);
-            friendships.Add(made);
-            return Reply.Data(made.Json(me), 201);
-        }
+        if (Friendships(w).FirstOrDefault(f => f.Other.Id == other.Id) is { } known)
+            return known.Accepted
+                ? Reply.Json(new { message = "Already friends", statusCode = 409 }, 409)
+                : Reply.Json(new { message = "Friend request already sent", statusCode = 409 }, 409);
+        var made = new Friendship(other.Username, SentByMe: true, Accepted: false, DateTime.UtcNow, null);
+        Put(w, made);
+        return Reply.Data(made.Json(me), 201);
     }
 
-    Reply Accept((string Id, string Username) me, string id)
+    static Reply Accept(DemoWallet w, (string Id, string Username) me, string username)
     {
-        lock (gate)
-        {
-            var index = friendships.FindIndex(f => f.Id == id && !f.Accepted && !f.SentByMe);
-            if (index < 0) return Reply.Json(new { message = "Friend request not found", statusCode = 404 }, 404);
-            friendships[index] = friendships[index] with { Accepted = true, UpdatedAt = DateTime.UtcNow };
-            return Reply.Data(friendships[index].Json(me));
-        }
-    }
-
-    bool Change(Func<bool> change)
-    {
-        lock (gate) return change();
+        if (Friendships(w).FirstOrDefault(f => f.Username == username && !f.Accepted && !f.SentByMe) is not { } asked)
+            return Reply.Json(new { message = "Friend request not found", statusCode = 404 }, 404);
+        var accepted = asked with { Accepted = true, UpdatedAt = DateTime.UtcNow };
+        Put(w, accepted);
+        return Reply.Data(accepted.Json(me));
     }
 
     T Read<T>(Func<T> read)

@@ -120,6 +120,36 @@ public sealed class RealmStore : IDisposable
             """,
             "CREATE INDEX chat_messages_channel ON chat_messages(channel, id)",
         ],
+        [
+            """
+            CREATE TABLE pass_claims (
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                camp TEXT NOT NULL,
+                level INTEGER NOT NULL,
+                track TEXT NOT NULL,
+                claimed_at TEXT NOT NULL,
+                PRIMARY KEY (account_id, camp, level, track))
+            """,
+            """
+            CREATE TABLE pass_premium (
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                camp TEXT NOT NULL,
+                unlocked_at TEXT NOT NULL,
+                PRIMARY KEY (account_id, camp))
+            """,
+        ],
+        [
+            """
+            CREATE TABLE friendships (
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                username TEXT NOT NULL,
+                sent_by_me INTEGER NOT NULL,
+                accepted INTEGER NOT NULL,
+                created_at TEXT NOT NULL,
+                updated_at TEXT,
+                PRIMARY KEY (account_id, username))
+            """,
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>

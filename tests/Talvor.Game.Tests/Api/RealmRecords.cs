@@ -159,6 +159,73 @@ public sealed class RealmRecords : IDisposable
         Assert.Equal((first, first + 1, first + 2), (await Move("m-1"), await Move("m-2"), await Move(null)));
     }
 
+    [Fact]
+    public async Task A_season_pass_unlock_and_claims_stay_with_their_account_across_a_restart()
+    {
+        int gold;
+        await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+        {
+            var token = await Register(realm, "ha@realm.test", "ha");
+            await Register(realm, "io@realm.test", "io");
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, token, HttpMethod.Post, "battle-pass/premium/unlock", new { camp = "murgle" })).Status);
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, token, HttpMethod.Post, "battle-pass/claim/murgle-t2", new { track = "premium" })).Status);
+            gold = (await Send(realm, token, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>();
+            Assert.Equal(1200 - DemoBattlePass.PremiumPrice + 500, gold);
+        }
+
+        await using (var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+        {
+            var token = await SignIn(again, "ha@realm.test");
+            var progress = (await Send(again, token, HttpMethod.Get, "battle-pass/current?camp=murgle")).Data!["progress"]!;
+            Assert.True(progress["isPremium"]!.GetValue<bool>());
+            Assert.Equal(["murgle-t2:premium"], progress["claimedTiers"]!.AsArray().Select(t => t!.GetValue<string>()));
+            Assert.Equal(HttpStatusCode.BadRequest, (await Send(again, token, HttpMethod.Post, "battle-pass/claim/murgle-t2", new { track = "premium" })).Status);
+            Assert.Equal(gold, (await Send(again, token, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>());
+
+            // The other account's pass is its own: locked, nothing claimed, and an unlock it cannot pay takes nothing.
+            var other = await SignIn(again, "io@realm.test");
+            progress = (await Send(again, other, HttpMethod.Get, "battle-pass/current?camp=murgle")).Data!["progress"]!;
+            Assert.Equal((false, 0), (progress["isPremium"]!.GetValue<bool>(), progress["claimedTiers"]!.AsArray().Count));
+            Assert.Equal(HttpStatusCode.BadRequest, (await Send(again, other, HttpMethod.Post, "battle-pass/claim/murgle-t2", new { track = "premium" })).Status);
+            var id = again.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = 'io@realm.test'")!);
+            again.Store.Write((c, tx) => RealmStore.Exec(c, tx, "UPDATE wallets SET gold = 999 WHERE account_id = $a", ("$a", id)));
+            Assert.Equal(HttpStatusCode.BadRequest, (await Send(again, other, HttpMethod.Post, "battle-pass/premium/unlock", new { camp = "murgle" })).Status);
+            Assert.Equal(999, (await Send(again, other, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>());
+            Assert.False((await Send(again, other, HttpMethod.Get, "battle-pass/current?camp=murgle")).Data!["progress"]!["isPremium"]!.GetValue<bool>());
+        }
+    }
+
+    [Fact]
+    public async Task A_friend_list_stays_with_its_account_across_a_restart()
+    {
+        await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+        {
+            var token = await Register(realm, "jo@realm.test", "jo");
+            await Register(realm, "ka@realm.test", "ka");
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, token, HttpMethod.Patch, "friends/" + DemoSocial.FriendshipId("cy") + "/accept")).Status);
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, token, HttpMethod.Delete, "friends/" + DemoSocial.FriendshipId("ana"))).Status);
+            Assert.Equal(HttpStatusCode.Created, (await Send(realm, token, HttpMethod.Post, "friends/request", new { username = "eli" })).Status);
+        }
+
+        await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+        async Task<string[]> Names(string token, string list) =>
+            (await Send(again, token, HttpMethod.Get, list)).Data!["items"]!.AsArray()
+                .Select(f => f!["sender"]!["username"]!.GetValue<string>() + ">" + f["receiver"]!["username"]!.GetValue<string>()).Order().ToArray();
+
+        var jo = await SignIn(again, "jo@realm.test");
+        Assert.Equal(["cy>jo", "jo>bo"], await Names(jo, "friends"));
+        Assert.Empty(await Names(jo, "friends/pending"));
+        Assert.Equal(["jo>dee", "jo>eli"], await Names(jo, "friends/outgoing"));
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(again, jo, HttpMethod.Post, "friends/request", new { username = "eli" })).Status);
+
+        // The other account keeps the list it started with, and its removal touches only its own.
+        var ka = await SignIn(again, "ka@realm.test");
+        Assert.Equal(["ana>ka", "ka>bo"], await Names(ka, "friends"));
+        Assert.Equal(["cy>ka"], await Names(ka, "friends/pending"));
+        Assert.Equal(HttpStatusCode.OK, (await Send(again, ka, HttpMethod.Delete, "friends/" + DemoSocial.FriendshipId("cy"))).Status);
+        Assert.Equal(["cy>jo", "jo>bo"], await Names(jo, "friends"));
+    }
+
     const string Password = "correct horse battery";
 
     // A new account queued in a mode and matched (the opponent is found on the second poll).
