@@ -94,6 +94,22 @@ public sealed class CapturesOnTheHeadlessHost : HeadlessCaptureRun
         }
     }
 
+    [Fact]
+    public void The_pass_page_s_camp_tabs_stand_clear_of_the_top_bar_s_player_plate()
+    {
+        using var host = HeadlessCaptureHost.Start();
+        CaptureCatalog.Resolve("Hub.passe", out _)!.Invoke();
+        host.Step(CaptureCatalog.Find("Hub.passe")!.Frames);
+
+        var camps = RectTransform.Of(GameObject.FindAnywhere("~Camps")!)!.GetScreenBounds();
+        // the top bar's XP line ("640 / 1 000 XP"), the highest text that ends so
+        var plate = EngineObject.FindObjectsOfType<TextGraphic>().Where(x => x.GameObject.ActiveInHierarchy && x.Text.EndsWith(" XP", StringComparison.Ordinal))
+            .MinBy(x => x.RectTransform.GetScreenBounds().Y)!;
+        var xp = plate.RectTransform.GetScreenBounds();
+        // y grows downwards on the screen: the row begins below the XP line's text
+        Assert.True(camps.Y >= xp.Y + plate.Layout.TextHeight - 0.5f, $"the camp tabs at {camps} run under the XP line at {xp}");
+    }
+
     void Note(LogLevel level, string line)
     {
         if (level != LogLevel.Error) return;

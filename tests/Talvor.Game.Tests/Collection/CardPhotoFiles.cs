@@ -74,6 +74,10 @@ public sealed class CardPhotoFiles : KitTest
         Assert.NotNull(MemoryTextures.Decode(File.ReadAllBytes(first)));
         Assert.Single(Directory.GetFiles(Path.Combine(data, "card-photos")));
         Assert.Equal("Saved · path copied\n" + first, photo.statusLabel!.Text);
+        Host.Step(2);
+        // the notice and the path stay inside the status box
+        Assert.True(photo.statusLabel.Layout.TextHeight <= photo.statusLabel.RectTransform.Rect.Height + 0.5f,
+            photo.statusLabel.Layout.TextHeight + " > " + photo.statusLabel.RectTransform.Rect.Height);
     }
 
     [Fact]

@@ -54,7 +54,8 @@ public sealed class CardPhotoOverlay : Behaviour
         art.RaycastTarget = false;
 
         var title = Label(rootRt, "Title", 22f, UiGraphics.Gold, false).At(0.5f, 1f, new Vector2(0f, -18f), new Vector2(700f, 36f));
-        var status = Label(rootRt, "Status", 13f, UiGraphics.Muted, false).At(0.5f, 0f, new Vector2(0f, 64f), new Vector2(720f, 28f));
+        // tall enough for the saved notice and the path on the line under it
+        var status = Label(rootRt, "Status", 13f, UiGraphics.Muted, false).At(0.5f, 0f, new Vector2(0f, 64f), new Vector2(720f, StatusHeight));
 
         var (share, shareText) = OrangeButton(rootRt, "Share", HubLocale.PhotoShare, 0.38f, new Vector2(180f, 40f));
         var (close, closeText) = OrangeButton(rootRt, "Close", HubLocale.Close, 0.62f, new Vector2(140f, 40f));
@@ -199,6 +200,9 @@ public sealed class CardPhotoOverlay : Behaviour
         for (var row = 0; row < h; row++) Buffer.BlockCopy(whole.Rgba, ((y + row) * whole.Width + x) * 4, rgba, row * w * 4, w * 4);
         return new MemoryTextures.Pixels(whole.Name, w, h, rgba);
     }
+
+    /// <summary>The status line's height: two lines of its 13-unit text.</summary>
+    public const float StatusHeight = 40f;
 
     static TextGraphic Label(RectTransform parent, string name, float size, Color color, bool bold)
     {

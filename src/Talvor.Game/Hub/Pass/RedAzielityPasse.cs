@@ -122,6 +122,9 @@ public sealed partial class RedAzielityPasse : Behaviour, IHubPage
     /// <summary>Starts loading the pass of the viewed camp; only the latest load shows its answer.</summary>
     public void LoadPass() => _ = LoadPassAsync();
 
+    /// <summary>The camp tab row's top edge below the page's top.</summary>
+    public const float CampRowTop = -124f;
+
     /// <summary>Rebuilds the camp tab row.</summary>
     public void BuildCampTabs()
     {
@@ -255,7 +258,8 @@ public sealed partial class RedAzielityPasse : Behaviour, IHubPage
         _game = true;
         if (GameObject.FindChild(StageName)?.GetComponent<Image>() is { } stage) stage.Color = HubGameScreenKit.Night;
 
-        _pCamps = GameUi.Place(GameUi.Rect(page, "~Camps"), 0f, 1f, new Vector2(40f, -100f), new Vector2(1200f, 52f), 0f, 1f);
+        // under the top bar's player plate and its XP line, above the header's level and XP
+        _pCamps = GameUi.Place(GameUi.Rect(page, "~Camps"), 0f, 1f, new Vector2(40f, CampRowTop), new Vector2(1200f, 52f), 0f, 1f);
         BuildCampTabs();
 
         _pHead = StretchRow("~Head", -166f, 84f, 40f, 564f);
