@@ -5,17 +5,17 @@ using TalvorTCG.UiKit;
 
 namespace Talvor.Window.Tests;
 
-/// <summary>A fresh headless host set up as "--capture" sets the game up, in English; the caller disposes it.</summary>
+/// <summary>A fresh headless host set up as "--capture" sets the game up (in English unless told); the caller disposes it.</summary>
 static class HeadlessCaptureHost
 {
-    public static HeadlessHost Start()
+    public static HeadlessHost Start(HubLanguage language = HubLanguage.En)
     {
         Preferences.UseMemoryOnly();
         HubSettings.ResetCaches();
         var host = new HeadlessHost(1280, 720);
         SceneCatalog.RegisterAll();
         KitStartup.Run();
-        CaptureSetup.Apply(HubLanguage.En);
+        CaptureSetup.Apply(language);
         return host;
     }
 }

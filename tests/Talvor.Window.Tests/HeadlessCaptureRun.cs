@@ -26,16 +26,7 @@ public abstract class HeadlessCaptureRun : IDisposable
     }
 
     /// <summary>A fresh host, its preferences in memory, ready for a capture in <paramref name="language"/>.</summary>
-    protected static HeadlessHost OpenHost(HubLanguage language)
-    {
-        Preferences.UseMemoryOnly();
-        HubSettings.ResetCaches();
-        var host = new HeadlessHost(1280, 720);
-        SceneCatalog.RegisterAll();
-        KitStartup.Run();
-        CaptureSetup.Apply(language);
-        return host;
-    }
+    protected static HeadlessHost OpenHost(HubLanguage language) => HeadlessCaptureHost.Start(language);
 
     public virtual void Dispose()
     {
