@@ -38,7 +38,8 @@ public sealed class DeckClipboardChips : DecksScreenTest
         Assert.Equal(code, Clipboard);
         var text = "Code · Varrow Starter · " + code.Length + " car. → presse-papiers";
         Assert.Equal(text, Status);
-        Assert.Equal(new HubNotice(HubToastKind.Info, "COPIER CODE", text, default), NotificationInbox.Notices[0] with { ReceivedUtc = default });
+        var notice = NotificationInboxStore.Load()[0];
+        Assert.Equal(("Info", "COPIER CODE", text), (notice.Kind, notice.Title, notice.Body));
     }
 
     [Fact]
@@ -90,7 +91,7 @@ public sealed class DeckClipboardChips : DecksScreenTest
         Assert.StartsWith("Coller échoué · ", Status);
         Assert.True(Status.Length > "Coller échoué · ".Length);
         Assert.Equal(before, Preferences.GetString(DeckStore.PrefsKey));
-        Assert.Equal("COLLER CODE", NotificationInbox.Notices[0].Title);
+        Assert.Equal("COLLER CODE", NotificationInboxStore.Load()[0].Title);
         Assert.Null(Screen.Editing);
     }
 
@@ -116,7 +117,7 @@ public sealed class DeckClipboardChips : DecksScreenTest
         Assert.Equal(code, Clipboard);
         Assert.Equal("Code copié", Screen.ShareTitleLabel.Text);
         Assert.Equal("Code copié · " + code.Length + " car.", Status);
-        Assert.Equal("PARTAGER", NotificationInbox.Notices[0].Title);
+        Assert.Equal("PARTAGER", NotificationInboxStore.Load()[0].Title);
 
         Click(Screen.SharePanel.FindChild("ShareClose")!.GetComponent<Button>()!);
         Assert.False(Screen.SharePanelShowing);

@@ -16,13 +16,13 @@ public sealed class DraftModeRounds : KitTest
     public DraftModeRounds()
     {
         HubSettings.Language = HubLanguage.Fr;
-        NotificationInbox.Clear();
+        Talvor.Runtime.Preferences.DeleteKey(NotificationInboxStore.Key);
         _canvas = NewCanvas().GameObject;
     }
 
     public override void Dispose()
     {
-        NotificationInbox.Clear();
+        Talvor.Runtime.Preferences.DeleteKey(NotificationInboxStore.Key);
         HubSettings.Language = HubLanguage.Fr;
         base.Dispose();
     }
@@ -107,7 +107,7 @@ public sealed class DraftModeRounds : KitTest
         Assert.Equal("Manche 2/8 · 1 picks", Text(overlay, "Panel/Status"));
         Assert.Equal("1. Zardane", Text(overlay, "Panel/DeckListArea/Viewport/DeckList/Pick_0/N"));
         Assert.Equal(["vennabel", "ibbra", "quessel"], Ids(overlay.Choices));
-        Assert.Equal("+Zardane", NotificationInbox.Notices[0].Body);
+        Assert.Equal("+Zardane", NotificationInboxStore.Load()[0].Body);
 
         while (!overlay.IsComplete) overlay.Pick(overlay.Choices[0]);
         Assert.Equal(8, overlay.PickCount);
@@ -124,7 +124,7 @@ public sealed class DraftModeRounds : KitTest
         Assert.Equal(10, saved.TotalCards);
         Assert.False(FinishOn(overlay));
         Assert.Equal("Slot « Deck Draft Mode » enregistré", Text(overlay, "Panel/Status"));
-        Assert.Equal(("Draft", "Deck slot créé"), (NotificationInbox.Notices[0].Title, NotificationInbox.Notices[0].Body));
+        Assert.Equal(("Draft", "Deck slot créé"), (NotificationInboxStore.Load()[0].Title, NotificationInboxStore.Load()[0].Body));
 
         // a second finish still writes but nobody hears it again
         Assert.NotNull(overlay.FinishToDeckSlot());

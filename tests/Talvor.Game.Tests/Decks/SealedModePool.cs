@@ -17,13 +17,13 @@ public sealed class SealedModePool : KitTest
     public SealedModePool()
     {
         HubSettings.Language = HubLanguage.Fr;
-        NotificationInbox.Clear();
+        Talvor.Runtime.Preferences.DeleteKey(NotificationInboxStore.Key);
         _canvas = NewCanvas().GameObject;
     }
 
     public override void Dispose()
     {
-        NotificationInbox.Clear();
+        Talvor.Runtime.Preferences.DeleteKey(NotificationInboxStore.Key);
         HubSettings.Language = HubLanguage.Fr;
         base.Dispose();
     }
@@ -76,7 +76,7 @@ public sealed class SealedModePool : KitTest
         Assert.Equal("Pack 1/6 · pool 5", Text(overlay, "Panel/Status"));
         Assert.Equal("OUVRIR 2/6", Text(overlay, "Panel/OpenNext/L"));
         Assert.Equal("Lurvan\nR5 · 3200/2100", Text(overlay, "Panel/Pack/PackCard_0/N"));
-        Assert.Equal(("Sealed", "Pack 1"), (NotificationInbox.Notices[0].Title, NotificationInbox.Notices[0].Body));
+        Assert.Equal(("Sealed", "Pack 1"), (NotificationInboxStore.Load()[0].Title, NotificationInboxStore.Load()[0].Body));
 
         while (!overlay.OpeningDone) overlay.OpenNextPack();
         Assert.Equal((6, 30), (overlay.PacksOpened, overlay.PoolCount));
@@ -147,7 +147,7 @@ public sealed class SealedModePool : KitTest
         Assert.Equal([("pim", 3), ("tavoch", 3), ("ferrow", 3), ("gorrum", 1)], saved.Cards.Select(c => (c.CardId!, c.Count)));
         Assert.False(overlay.saveButton.Interactable);
         Assert.Equal("Slot « Deck Sealed » · 10 cartes", Text(overlay, "Panel/Status"));
-        Assert.Equal("Deck slot créé", NotificationInbox.Notices[0].Body);
+        Assert.Equal("Deck slot créé", NotificationInboxStore.Load()[0].Body);
         var file = DeckStore.Load();
         Assert.Equal("deck-sealed-mode", file.Decks[0].Id);
 

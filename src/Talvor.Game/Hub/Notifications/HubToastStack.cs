@@ -44,8 +44,8 @@ public sealed class HubToastStack : Behaviour
     /// </summary>
     public static void Push(HubToastKind kind, string title, string? body)
     {
-        var notice = new HubNotice(kind, title ?? "", body, DateTime.UtcNow);
-        NotificationInbox.Record(notice);
+        var notice = new HubNotice(kind, title ?? "", body);
+        NotificationInboxStore.Push(kind.ToString(), title, body);
         var stack = FindObjectOfType<HubToastStack>();
         if (stack is null)
         {
@@ -149,6 +149,9 @@ public sealed class HubToastStack : Behaviour
         for (var i = 0; i < shown.Count; i++)
             if (!shown[i].Toast.IsDestroyed) shown[i].Toast.AnchoredPosition = Slot(i);
     }
+
+    /// <summary>A notice waiting for its toast.</summary>
+    public sealed record HubNotice(HubToastKind Kind, string Title, string? Body);
 
     static Vector2 Slot(int index) => new(0f, -index * (ToastHeight + Spacing));
 }

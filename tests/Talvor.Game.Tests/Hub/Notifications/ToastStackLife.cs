@@ -9,11 +9,11 @@ namespace TalvorTCG.Tests.Hub.Notifications;
 [Collection("Runtime state")]
 public sealed class ToastStackLife : KitTest
 {
-    public ToastStackLife() => NotificationInbox.Clear();
+    public ToastStackLife() => Talvor.Runtime.Preferences.DeleteKey(NotificationInboxStore.Key);
 
     public override void Dispose()
     {
-        NotificationInbox.Clear();
+        Talvor.Runtime.Preferences.DeleteKey(NotificationInboxStore.Key);
         base.Dispose();
     }
 
@@ -39,7 +39,7 @@ public sealed class ToastStackLife : KitTest
         Assert.Empty(stack.Shown);
         Host.Step();
         Assert.True(toast.IsDestroyed);
-        Assert.Equal("RÉCLAMÉ", Assert.Single(NotificationInbox.Notices).Title);
+        Assert.Equal("RÉCLAMÉ", Assert.Single(NotificationInboxStore.Load()).Title);
     }
 
     [Fact]
@@ -61,6 +61,6 @@ public sealed class ToastStackLife : KitTest
         HubToastStack.Push(HubToastKind.Mail, "Silent", null);
         Host.Step();
         Assert.Empty(stack.Queued);
-        Assert.Equal(5, NotificationInbox.Notices.Count);
+        Assert.Equal(5, NotificationInboxStore.Load().Count);
     }
 }
