@@ -250,11 +250,12 @@ public sealed class EngineHostCommits : MatchScope
     public void A_refusal_is_toasted_when_a_stack_is_on_screen(bool toasts, int queued)
     {
         HubSettings.ToastsEnabled = toasts;
-        var stack = new GameObject("ToastStack").AddComponent<HubToastStack>();
+        var root = new GameObject("ToastStack").AddComponent<RectTransform>();
+        var stack = root.GameObject.AddComponent<HubToastStack>().Bind(root, 2.8f);
 
         host.CommitPhase(out _);
 
-        Assert.Equal(queued, stack.Queued.Count);
+        Assert.Equal(queued, stack.Active.Count);
         Assert.Single(NotificationInboxStore.Load());
     }
 

@@ -171,14 +171,7 @@ public sealed partial class MatchTemplate
         }
         if (DuelCanvas() is not { } canvas) return null;
         var rt = GameUi.Place(GameUi.Rect(canvas, ToastStackName), 1f, 1f, ToastStackPosition, ToastStackSize, 1f, 1f);
-        var column = rt.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = ToastStackSpacing;
-        column.ChildAlignment = TextAnchor.UpperRight;
-        column.ChildForceExpandWidth = true;
-        column.ChildForceExpandHeight = false;
-        column.ChildControlWidth = true;
-        column.ChildControlHeight = true;
-        return HubToastStack.Bind(rt.GameObject, ToastStackLife);
+        return HubToastStack.Create(rt, ToastStackLife, ToastStackSpacing);
     }
 
     /// <summary>

@@ -102,11 +102,12 @@ public sealed class DuelSessionHooks : TableTest
         Assert.Equal(SocketStubOverlay.Title + " · reject-" + kind, driver._socketOverlay!.TitleLabel!.Text);
 
         var stack = Assert.Single(DuelCanvas.GameObject.GetComponentsInChildren<HubToastStack>(true));
-        Assert.Contains(stack.Queued, n => n.Title == "Action refusée");
-        Assert.Equal(MatchTemplate.ToastStackLife, stack.Life);
+        Assert.Contains(stack.Active, c => c.FindChild("Title")!.GetComponent<TextGraphic>()!.Text == "ACTION REFUSÉE");
+        Assert.Equal(MatchTemplate.ToastStackLife, stack.lifetime);
         var rt = RectTransform.Of(stack.GameObject)!;
         Assert.Equal((MatchTemplate.ToastStackName, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f)), (rt.GameObject.Name, rt.AnchorMin, rt.AnchorMax, rt.Pivot));
-        Assert.Equal((new Vector2(-24f, -88f), new Vector2(360f, 320f)), (rt.AnchoredPosition, rt.SizeDelta));
+        // the first card widens the stack to its least size
+        Assert.Equal((new Vector2(-24f, -88f), new Vector2(HubToastStack.RootWidth, HubToastStack.RootHeight)), (rt.AnchoredPosition, rt.SizeDelta));
         var column = stack.GameObject.GetComponent<VerticalLayoutGroup>()!;
         Assert.Equal((8f, TextAnchor.UpperRight, true, false, true, true),
             (column.Spacing, column.ChildAlignment, column.ChildForceExpandWidth, column.ChildForceExpandHeight, column.ChildControlWidth, column.ChildControlHeight));
@@ -124,9 +125,10 @@ public sealed class DuelSessionHooks : TableTest
     }
 
     [Fact]
-    public void The_toast_stack_is_built_once_and_an_inactive_one_comes_back()
+    public void The_toast_stack_is_built_once_at_start_up_and_an_inactive_one_comes_back()
     {
-        var first = driver.EnsureMatchToastStack()!;
+        var first = Assert.Single(DuelCanvas.GameObject.GetComponentsInChildren<HubToastStack>(true));
+        Assert.Same(first, driver.EnsureMatchToastStack());
         first.GameObject.SetActive(false);
         Assert.Same(first, driver.EnsureMatchToastStack());
         Assert.True(first.GameObject.ActiveSelf);
@@ -138,10 +140,10 @@ public sealed class DuelSessionHooks : TableTest
     {
         driver.ShowRejectFeedbackForCapture("attack");
         Host.Step(2);
-        var toasts = driver.EnsureMatchToastStack()!.Shown.ToList();
+        var toasts = driver.EnsureMatchToastStack()!.Active.Select(RectTransform.Of).ToList();
         Assert.True(toasts.Count >= 2);
-        Assert.All(toasts, t => Assert.Equal(HubToastStack.ToastHeight, t.Rect.Height));
-        Assert.Equal(HubToastStack.ToastHeight + HubToastStack.Spacing, toasts[0].AnchoredPosition.Y - toasts[1].AnchoredPosition.Y, 2);
+        Assert.All(toasts, t => Assert.Equal(HubToastStack.CardHeight, t!.Rect.Height));
+        Assert.Equal(HubToastStack.CardHeight + MatchTemplate.ToastStackSpacing, toasts[0]!.AnchoredPosition.Y - toasts[1]!.AnchoredPosition.Y, 2);
     }
 
     [Theory]
