@@ -48,7 +48,7 @@ public sealed class DemoSocial
 
     internal void Install(RealmServer server, DemoBackend accounts)
     {
-        server.On("POST", "chat/dm", r => Signed(accounts, r, me => DirectChannel(me, DemoBackend.Text(DemoBackend.Body(r), "userId"))));
+        server.On("POST", "chat/dm", r => Signed(accounts, r, me => DirectChannel(accounts, me, DemoBackend.Text(DemoBackend.Body(r), "userId"))));
         server.On("GET", "friends", r => Friendly(accounts, r, (w, me) => Page(Friends(w, me, f => f.Accepted), 100)));
         server.On("GET", "friends/pending", r => Friendly(accounts, r, (w, me) => Page(Friends(w, me, f => !f.Accepted && !f.SentByMe), 50)));
         server.On("GET", "friends/outgoing", r => Friendly(accounts, r, (w, me) => Page(Friends(w, me, f => !f.Accepted && f.SentByMe), 50)));
@@ -100,10 +100,12 @@ public sealed class DemoSocial
         Reply.Data(new { items = rows, meta = new { total = rows.Length, page = 1, limit, hasNext = false } });
 
     /// <summary>The answer of a handler for the signed-in caller; 401 without a valid access token.</summary>
-    static Reply DirectChannel((string Id, string Username) me, string? userId)
+    // A direct channel with one of the cast or with another account of the realm.
+    static Reply DirectChannel(DemoBackend accounts, (string Id, string Username) me, string? userId)
     {
         if (string.IsNullOrEmpty(userId)) return Reply.Json(new { message = "userId is required", statusCode = 400 }, 400);
-        if (!Cast.Any(c => c.Id == userId)) return Reply.Json(new { message = "User not found", statusCode = 404 }, 404);
+        if (userId == me.Id || !(Cast.Any(c => c.Id == userId) || accounts.IsPlayer(userId)))
+            return Reply.Json(new { message = "User not found", statusCode = 404 }, 404);
         return Reply.Data(new { id = DirectChannelId(me.Id, userId), type = "DM", members = new[] { me.Id, userId } });
     }
 

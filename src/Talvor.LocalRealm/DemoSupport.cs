@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The demo routes of referral, support tickets, reports, the contact form, the unread chat count and translation.
+/// The demo routes of referral, support tickets, reports, the contact form and translation.
 /// Each account creates one personal code for good and may claim one code (the creator code or another account's):
 /// the claim pays the invitee's bonus into the claiming account's balances. Tickets and their threads are kept
 /// per account; a new ticket gets an acknowledgement from the staff at once. Translations are made up here: the text
@@ -22,9 +22,6 @@ public sealed class DemoSupport
     public const string Unavailable = "#503";
     public const string Busy = "#429";
     public const string Nested = "#nested";
-
-    /// <summary>Unread chat messages every account has.</summary>
-    public const int ChatUnread = 2;
 
     /// <summary>Reports an account may send within <see cref="ReportWindow"/> before it is refused with 429.</summary>
     public const int ReportsPerWindow = 3;
@@ -71,7 +68,6 @@ public sealed class DemoSupport
         server.On("POST", "support/tickets", r => Signed(r, me => Open(me, DemoBackend.Body(r))));
 
         server.On("POST", "reports", r => Signed(r, me => Report(me, DemoBackend.Body(r))));
-        server.On("GET", "chat/unread-count", r => Signed(r, _ => Reply.Data(new { count = ChatUnread })));
         server.On("POST", "contact", Contact);
 
         server.On("GET", "translate/status", r => Signed(r, _ => Reply.Data(new { available = true })));

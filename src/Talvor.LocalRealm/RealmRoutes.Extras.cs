@@ -34,6 +34,7 @@ public sealed partial class RealmRoutes
 
         server.OnTemplate("GET", "chat/channels/{id}/messages", r => Signed(r, w => ChatLines(w, RealmServer.Segment(r, "id") ?? "", QueryInt(r, "limit", 50))));
         server.On("POST", "chat/messages", r => Signed(r, w => Say(w, DemoBackend.Body(r))));
+        server.On("GET", "chat/unread-count", r => Signed(r, w => Reply.Data(new { count = Unread(w) })));
 
         server.On("GET", "fishing/status", r => Signed(r, w => Reply.Data(FishingStatus(w))));
         server.On("POST", "fishing/cast", r => Signed(r, Cast));
@@ -221,8 +222,21 @@ public sealed partial class RealmRoutes
                 ["createdAt"] = x.GetString(4),
             }, ("$c", channel), ("$n", Math.Clamp(limit, 1, 200)));
         rows.Reverse();
+        // Reading a direct channel reads its mail: the unread count leaves out what is older than its last line.
+        if (channel.StartsWith("dm-", StringComparison.Ordinal))
+            RealmStore.Exec(w.Connection!, w.Transaction,
+                "INSERT INTO chat_reads (account_id, channel, last_id) SELECT $a, $c, COALESCE(MAX(id), 0) FROM chat_messages WHERE channel = $c "
+                + "ON CONFLICT (account_id, channel) DO UPDATE SET last_id = excluded.last_id",
+                ("$a", w.AccountId), ("$c", channel));
         return Reply.Data(new JsonArray(rows.ToArray()));
     }
+
+    // The lines others wrote in the caller's direct channels after the caller last read each one.
+    static int Unread(DemoWallet w) => Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction,
+        "SELECT COUNT(*) FROM chat_messages m LEFT JOIN chat_reads r ON r.account_id = $a AND r.channel = m.channel "
+        + "WHERE m.account_id <> $a AND m.id > COALESCE(r.last_id, 0) "
+        + "AND substr(m.channel, 1, 3) = 'dm-' AND (substr(m.channel, 1, length($head)) = $head OR substr(m.channel, -length($tail)) = $tail)",
+        ("$a", w.AccountId), ("$head", "dm-" + w.AccountId + "-"), ("$tail", "-" + w.AccountId)), CultureInfo.InvariantCulture);
 
     Reply Say(DemoWallet w, JsonObject? body)
     {

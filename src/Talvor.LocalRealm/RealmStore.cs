@@ -150,6 +150,15 @@ public sealed class RealmStore : IDisposable
                 PRIMARY KEY (account_id, username))
             """,
         ],
+        [
+            """
+            CREATE TABLE chat_reads (
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                channel TEXT NOT NULL,
+                last_id INTEGER NOT NULL,
+                PRIMARY KEY (account_id, channel))
+            """,
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>

@@ -226,6 +226,36 @@ public sealed class RealmRecords : IDisposable
         Assert.Equal(["cy>jo", "jo>bo"], await Names(jo, "friends"));
     }
 
+    [Fact]
+    public async Task Mail_between_two_accounts_stays_unread_across_a_restart_until_its_reader_opens_it()
+    {
+        string channel;
+        await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+        {
+            var jo = await Register(realm, "jo@realm.test", "jo");
+            await Register(realm, "ka@realm.test", "ka");
+            var ka = realm.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE username = 'ka'")!);
+            channel = (await Send(realm, jo, HttpMethod.Post, "chat/dm", new { userId = ka })).Data!["id"]!.GetValue<string>();
+            foreach (var line in new[] { "salut", "tu joues ?" })
+                Assert.Equal(HttpStatusCode.Created, (await Send(realm, jo, HttpMethod.Post, "chat/messages", new { channelId = channel, content = line })).Status);
+            Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, jo, HttpMethod.Post, "chat/dm", new { userId = "u-nobody" })).Status);
+        }
+
+        await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+        async Task<int> Unread(string token) => (await Send(again, token, HttpMethod.Get, "chat/unread-count")).Data!["count"]!.GetValue<int>();
+        var reader = await SignIn(again, "ka@realm.test");
+        var writer = await SignIn(again, "jo@realm.test");
+        var third = await Register(again, "ev@realm.test", "ev");
+        Assert.Equal((2, 0, 0), (await Unread(reader), await Unread(writer), await Unread(third)));
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(again, third, HttpMethod.Get, "chat/channels/" + channel + "/messages?limit=10")).Status);
+        Assert.Equal(2, await Unread(reader));
+
+        Assert.Equal(2, (await Send(again, reader, HttpMethod.Get, "chat/channels/" + channel + "/messages?limit=10")).Data!.AsArray().Count);
+        Assert.Equal(0, await Unread(reader));
+        await Send(again, writer, HttpMethod.Post, "chat/messages", new { channelId = channel, content = "alors ?" });
+        Assert.Equal(1, await Unread(reader));
+    }
+
     const string Password = "correct horse battery";
 
     // A new account queued in a mode and matched (the opponent is found on the second poll).
