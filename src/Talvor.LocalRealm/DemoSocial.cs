@@ -3,11 +3,12 @@ using System.Globalization;
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The demo routes of the friend list and the notification inbox. Each account's friendships with the demo's cast
-/// are kept in the store, seeded on the account's first look with two friends, a request received and one sent;
-/// requests, acceptances and removals change only the caller's own rows. The four notifications are kept in memory
-/// for whoever is signed in, and reads change what the next read answers. A direct-message channel with any player of the cast is answered with
-/// its stable id. The guilds live beside them in <see cref="DemoGuilds"/>.
+/// The demo routes of the friend list, the notification inbox and direct channels. Each account's friendships with
+/// the demo's cast are kept in the store, seeded on the account's first look with two friends, a request received
+/// and one sent; requests, acceptances and removals change only the caller's own rows. Each account's inbox is kept
+/// the same way, seeded with four notifications; reads mark only the caller's own. A direct-message channel with a
+/// player of the cast or another account is answered with its stable id. The guilds live beside them in
+/// <see cref="DemoGuilds"/>.
 /// </summary>
 public sealed class DemoSocial
 {
@@ -21,8 +22,6 @@ public sealed class DemoSocial
     /// <summary>The demo's fixed "now" of the seeded rows, so their dates are stable.</summary>
     internal static readonly DateTime Seeded = new(2026, 12, 1, 9, 0, 0, DateTimeKind.Utc);
 
-    readonly object gate = new();
-
     // What a new account's friend list starts with.
     static readonly Friendship[] FirstFriends =
     [
@@ -31,7 +30,8 @@ public sealed class DemoSocial
         new("cy", SentByMe: false, Accepted: false, Seeded.AddDays(-1), null),
         new("dee", SentByMe: true, Accepted: false, Seeded.AddHours(-5), null),
     ];
-    readonly List<Note> notes =
+    // What a new account's inbox starts with.
+    static readonly Note[] FirstNotes =
     [
         new("n-1", "friend", "Nouvelle demande d'ami", "cy veut devenir ton ami.", Seeded.AddDays(-1), "friendshipId", "f-cy"),
         new("n-2", "GUILD", "Invitation de cercle", "dee t'invite à rejoindre Les Brumes.", Seeded.AddHours(-3), "inviteId", DemoGuilds.InviteId),
@@ -63,37 +63,58 @@ public sealed class DemoSocial
                     : Reply.Json(new { message = "Friendship not found", statusCode = 404 }, 404)));
         }
 
-        server.On("GET", "notifications", r => Signed(accounts, r, _ =>
+        server.On("GET", "notifications", r => Noted(accounts, r, w =>
         {
             var limit = Math.Clamp(QueryInt(r, "limit", 20), 1, 100);
-            lock (gate)
-                return Reply.Data(new
-                {
-                    items = notes.OrderByDescending(n => n.CreatedAt).Take(limit).Select(n => n.Json()).ToArray(),
-                    meta = new { total = notes.Count, page = 1, limit },
-                });
+            var rows = Notes(w);
+            return Reply.Data(new
+            {
+                items = rows.OrderByDescending(n => n.CreatedAt).Take(limit).Select(n => n.Json()).ToArray(),
+                meta = new { total = rows.Count, page = 1, limit },
+            });
         }));
-        server.On("GET", "notifications/unread-count", r => Signed(accounts, r, _ => Reply.Data(new { count = Read(() => notes.Count(n => !n.Read)) })));
-        server.On("PATCH", "notifications/read-all", r => Signed(accounts, r, _ =>
+        server.On("GET", "notifications/unread-count", r => Noted(accounts, r, w => Reply.Data(new { count = Notes(w).Count(n => !n.Read) })));
+        server.On("PATCH", "notifications/read-all", r => Noted(accounts, r, w => Reply.Data(new
         {
-            lock (gate)
-            {
-                var updated = notes.Count(n => !n.Read);
-                foreach (var n in notes) n.Read = true;
-                return Reply.Data(new { updated });
-            }
+            updated = RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE notifications SET read = 1 WHERE account_id = $a AND read = 0", ("$a", w.AccountId)),
+        })));
+        server.OnTemplate("PATCH", "notifications/{id}/read", r => Noted(accounts, r, w =>
+        {
+            var id = RealmServer.Segment(r, "id");
+            RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE notifications SET read = 1 WHERE account_id = $a AND id = $id", ("$a", w.AccountId), ("$id", id));
+            return Notes(w).FirstOrDefault(n => n.Id == id) is { } note
+                ? Reply.Data(note.Json())
+                : Reply.Json(new { message = "Notification not found", statusCode = 404 }, 404);
         }));
-        foreach (var id in Read(() => notes.Select(n => n.Id).ToArray()))
-            server.On("PATCH", "notifications/" + id + "/read", r => Signed(accounts, r, _ =>
-            {
-                lock (gate)
-                {
-                    var note = notes.Single(n => n.Id == id);
-                    note.Read = true;
-                    return Reply.Data(note.Json());
-                }
-            }));
     }
+
+    /// <summary>Adds a notification to an account's inbox, inside the change that causes it.</summary>
+    internal static void Notify(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string accountId, Note note) =>
+        RealmStore.Exec(c, tx,
+            "INSERT OR IGNORE INTO notifications (account_id, id, type, title, message, data_key, data_value, read, created_at) VALUES ($a, $id, $t, $ti, $m, $k, $v, $r, $at)",
+            ("$a", accountId), ("$id", note.Id), ("$t", note.Type), ("$ti", note.Title), ("$m", note.Message), ("$k", note.DataKey), ("$v", note.DataValue),
+            ("$r", note.Read ? 1 : 0), ("$at", Iso(note.CreatedAt)));
+
+    /// <summary>A fresh notification id.</summary>
+    internal static string NoteId() => "n-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(6));
+
+    // A notifications route for the signed-in caller, run in one change of the store with the account's inbox seeded.
+    static Reply Noted(DemoBackend accounts, RecordedRequest r, Func<DemoWallet, Reply> answer) =>
+        accounts.Caller(r) is { } me
+            ? accounts.WithWallet(me.Id, w =>
+            {
+                if (RealmDaily.Claim(w, "seed", "notifications"))
+                    foreach (var n in FirstNotes) Notify(w.Connection!, w.Transaction, w.AccountId, n);
+                return answer(w);
+            })
+            : DemoBackend.Unauthorized();
+
+    static List<Note> Notes(DemoWallet w) => RealmStore.Rows(w.Connection!, w.Transaction,
+        "SELECT id, type, title, message, created_at, data_key, data_value, read FROM notifications WHERE account_id = $a ORDER BY seq",
+        x => new Note(x.GetString(0), x.IsDBNull(1) ? null : x.GetString(1), x.GetString(2), x.GetString(3), Parse(x.GetString(4)),
+            x.IsDBNull(5) ? null : x.GetString(5), x.IsDBNull(6) ? null : x.GetString(6))
+        { Read = x.GetInt32(7) == 1 },
+        ("$a", w.AccountId));
 
     /// <summary>A list answer's envelope: the rows under "items" and their paging under "meta".</summary>
     internal static Reply Page<T>(T[] rows, int limit) =>
@@ -190,11 +211,6 @@ public sealed class DemoSocial
         return Reply.Data(accepted.Json(me));
     }
 
-    T Read<T>(Func<T> read)
-    {
-        lock (gate) return read();
-    }
-
     /// <summary>A friendship between the caller and one of the cast, sent by either side.</summary>
     sealed record Friendship(string Username, bool SentByMe, bool Accepted, DateTime CreatedAt, DateTime? UpdatedAt)
     {
@@ -214,9 +230,9 @@ public sealed class DemoSocial
     }
 
     /// <summary>A notification; a demo row may leave its type out, as old rows do.</summary>
-    sealed record Note(string Id, string? Type, string Title, string Message, DateTime CreatedAt, string? DataKey, string? DataValue)
+    internal sealed record Note(string Id, string? Type, string Title, string Message, DateTime CreatedAt, string? DataKey, string? DataValue)
     {
-        public bool Read { get; set; }
+        public bool Read { get; init; }
 
         public object Json() => new
         {

@@ -159,6 +159,22 @@ public sealed class RealmStore : IDisposable
                 PRIMARY KEY (account_id, channel))
             """,
         ],
+        [
+            """
+            CREATE TABLE notifications (
+                seq INTEGER PRIMARY KEY AUTOINCREMENT,
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                id TEXT NOT NULL,
+                type TEXT,
+                title TEXT NOT NULL,
+                message TEXT NOT NULL,
+                data_key TEXT,
+                data_value TEXT,
+                read INTEGER NOT NULL DEFAULT 0,
+                created_at TEXT NOT NULL,
+                UNIQUE (account_id, id))
+            """,
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>

@@ -256,6 +256,30 @@ public sealed class RealmRecords : IDisposable
         Assert.Equal(1, await Unread(reader));
     }
 
+    [Fact]
+    public async Task An_inbox_keeps_its_reads_across_a_restart_and_another_account_reads_only_its_own()
+    {
+        await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+        {
+            var token = await Register(realm, "jo@realm.test", "jo");
+            await Register(realm, "ka@realm.test", "ka");
+            Assert.Equal("n-1", (await Send(realm, token, HttpMethod.Patch, "notifications/n-1/read")).Data!["id"]!.GetValue<string>());
+        }
+
+        await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+        async Task<int> Unread(string token) => (await Send(again, token, HttpMethod.Get, "notifications/unread-count")).Data!["count"]!.GetValue<int>();
+        var jo = await SignIn(again, "jo@realm.test");
+        var ka = await SignIn(again, "ka@realm.test");
+        Assert.Equal((2, 3), (await Unread(jo), await Unread(ka)));
+        var inbox = (await Send(again, jo, HttpMethod.Get, "notifications?limit=20")).Data!;
+        Assert.Equal(4, inbox["meta"]!["total"]!.GetValue<int>());
+        Assert.True(inbox["items"]!.AsArray().Single(n => n!["id"]!.GetValue<string>() == "n-1")!["read"]!.GetValue<bool>());
+
+        Assert.Equal(3, (await Send(again, ka, HttpMethod.Patch, "notifications/read-all")).Data!["updated"]!.GetValue<int>());
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(again, ka, HttpMethod.Patch, "notifications/n-9/read")).Status);
+        Assert.Equal((2, 0), (await Unread(jo), await Unread(ka)));
+    }
+
     const string Password = "correct horse battery";
 
     // A new account queued in a mode and matched (the opponent is found on the second poll).
