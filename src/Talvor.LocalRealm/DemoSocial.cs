@@ -4,8 +4,9 @@ namespace Talvor.LocalRealm;
 
 /// <summary>
 /// The demo routes of the friend list, the notification inbox and direct channels. Each account's friendships with
-/// the demo's cast are kept in the store, seeded on the account's first look with two friends, a request received
-/// and one sent; requests, acceptances and removals change only the caller's own rows. Each account's inbox is kept
+/// the demo's cast and with other accounts are kept in the store, seeded on the account's first look with two
+/// friends, a request received and one sent; requests, acceptances and removals change the caller's own rows, and
+/// the other account's matching row when the friend is an account. Each account's inbox is kept
 /// the same way, seeded with four notifications; reads mark only the caller's own. A direct-message channel with a
 /// player of the cast or another account is answered with its stable id. The guilds live beside them in
 /// <see cref="DemoGuilds"/>.
@@ -53,15 +54,8 @@ public sealed class DemoSocial
         server.On("GET", "friends/pending", r => Friendly(accounts, r, (w, me) => Page(Friends(w, me, f => !f.Accepted && !f.SentByMe), 50)));
         server.On("GET", "friends/outgoing", r => Friendly(accounts, r, (w, me) => Page(Friends(w, me, f => !f.Accepted && f.SentByMe), 50)));
         server.On("POST", "friends/request", r => Friendly(accounts, r, (w, me) => Request(w, me, DemoBackend.Text(DemoBackend.Body(r), "username"))));
-        foreach (var (_, username, _) in Cast)
-        {
-            var name = username;
-            server.On("PATCH", "friends/" + FriendshipId(name) + "/accept", r => Friendly(accounts, r, (w, me) => Accept(w, me, name)));
-            server.On("DELETE", "friends/" + FriendshipId(name), r => Friendly(accounts, r, (w, _) =>
-                RealmStore.Exec(w.Connection!, w.Transaction, "DELETE FROM friendships WHERE account_id = $a AND username = $u", ("$a", w.AccountId), ("$u", name)) > 0
-                    ? Reply.Json(new { ok = true })
-                    : Reply.Json(new { message = "Friendship not found", statusCode = 404 }, 404)));
-        }
+        server.OnTemplate("PATCH", "friends/{id}/accept", r => Friendly(accounts, r, (w, me) => Accept(w, me, FriendOf(r))));
+        server.OnTemplate("DELETE", "friends/{id}", r => Friendly(accounts, r, (w, me) => Remove(w, me, FriendOf(r))));
 
         server.On("GET", "notifications", r => Noted(accounts, r, w =>
         {
@@ -174,17 +168,31 @@ public sealed class DemoSocial
             : DemoBackend.Unauthorized();
 
     static object[] Friends(DemoWallet w, (string Id, string Username) me, Func<Friendship, bool> which) =>
-        Friendships(w).Where(which).Select(f => f.Json(me)).ToArray();
+        Friendships(w, w.AccountId).Where(which).Select(f => f.Json(me, Other(w, f.Username))).ToArray();
 
-    static List<Friendship> Friendships(DemoWallet w) => RealmStore.Rows(w.Connection!, w.Transaction,
+    static List<Friendship> Friendships(DemoWallet w, string accountId) => RealmStore.Rows(w.Connection!, w.Transaction,
         "SELECT username, sent_by_me, accepted, created_at, updated_at FROM friendships WHERE account_id = $a ORDER BY created_at",
         x => new Friendship(x.GetString(0), x.GetInt32(1) == 1, x.GetInt32(2) == 1, Parse(x.GetString(3)), x.IsDBNull(4) ? null : Parse(x.GetString(4))),
-        ("$a", w.AccountId));
+        ("$a", accountId));
 
-    static void Put(DemoWallet w, Friendship f) => RealmStore.Exec(w.Connection!, w.Transaction,
+    static void Put(DemoWallet w, Friendship f) => Put(w, w.AccountId, f);
+
+    static void Put(DemoWallet w, string accountId, Friendship f) => RealmStore.Exec(w.Connection!, w.Transaction,
         "INSERT OR REPLACE INTO friendships (account_id, username, sent_by_me, accepted, created_at, updated_at) VALUES ($a, $u, $s, $ok, $c, $up)",
-        ("$a", w.AccountId), ("$u", f.Username), ("$s", f.SentByMe ? 1 : 0), ("$ok", f.Accepted ? 1 : 0), ("$c", Iso(f.CreatedAt)),
+        ("$a", accountId), ("$u", f.Username), ("$s", f.SentByMe ? 1 : 0), ("$ok", f.Accepted ? 1 : 0), ("$c", Iso(f.CreatedAt)),
         ("$up", f.UpdatedAt is { } at ? Iso(at) : null));
+
+    // The user name a friendship route names: its id without the "f-".
+    static string FriendOf(RecordedRequest r) => RealmServer.Segment(r, "id") is { } id && id.StartsWith("f-", StringComparison.Ordinal) ? id[2..] : "";
+
+    // Another account of the realm by user name (letter case ignored); none for a guest or an unknown name.
+    static (string Id, string Username)? Account(DemoWallet w, string username) => RealmStore.Rows(w.Connection!, w.Transaction,
+        "SELECT id, username FROM accounts WHERE username = $u COLLATE NOCASE AND guest = 0",
+        x => ((string, string)?)(x.GetString(0), x.GetString(1)), ("$u", username.Trim())).FirstOrDefault();
+
+    // The other side of a friendship: one of the cast, else the account of that name.
+    static (string Id, string Username, string Display) Other(DemoWallet w, string username) =>
+        Player(username) is { } p ? p : Account(w, username) is { } a ? (a.Id, a.Username, a.Username) : (username, username, username);
 
     static DateTime Parse(string iso) => DateTime.Parse(iso, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
 
@@ -192,38 +200,57 @@ public sealed class DemoSocial
     {
         if (string.Equals(username.Trim(), me.Username, StringComparison.OrdinalIgnoreCase))
             return Reply.Json(new { message = "You cannot add yourself", statusCode = 400 }, 400);
-        if (Player(username) is not { } other) return Reply.Json(new { message = "User not found", statusCode = 404 }, 404);
-        if (Friendships(w).FirstOrDefault(f => f.Other.Id == other.Id) is { } known)
+        var cast = Player(username);
+        var account = cast == null ? Account(w, username) : null;
+        if (cast == null && account == null) return Reply.Json(new { message = "User not found", statusCode = 404 }, 404);
+        var name = account?.Username ?? cast!.Value.Username;
+        if (Friendships(w, w.AccountId).FirstOrDefault(f => f.Username == name) is { } known)
             return known.Accepted
                 ? Reply.Json(new { message = "Already friends", statusCode = 409 }, 409)
                 : Reply.Json(new { message = "Friend request already sent", statusCode = 409 }, 409);
-        var made = new Friendship(other.Username, SentByMe: true, Accepted: false, DateTime.UtcNow, null);
+        var made = new Friendship(name, SentByMe: true, Accepted: false, DateTime.UtcNow, null);
         Put(w, made);
-        return Reply.Data(made.Json(me), 201);
+        // Another account gets the request in its own list and a notification of it.
+        if (account is { } to)
+        {
+            Put(w, to.Id, made with { Username = me.Username, SentByMe = false });
+            Notify(w.Connection!, w.Transaction, to.Id, new Note(NoteId(), "FRIEND", "Nouvelle demande d'ami", me.Username + " veut devenir ton ami.",
+                made.CreatedAt, "friendshipId", FriendshipId(me.Username)));
+        }
+        return Reply.Data(made.Json(me, Other(w, name)), 201);
     }
 
     static Reply Accept(DemoWallet w, (string Id, string Username) me, string username)
     {
-        if (Friendships(w).FirstOrDefault(f => f.Username == username && !f.Accepted && !f.SentByMe) is not { } asked)
+        if (Friendships(w, w.AccountId).FirstOrDefault(f => f.Username == username && !f.Accepted && !f.SentByMe) is not { } asked)
             return Reply.Json(new { message = "Friend request not found", statusCode = 404 }, 404);
         var accepted = asked with { Accepted = true, UpdatedAt = DateTime.UtcNow };
         Put(w, accepted);
-        return Reply.Data(accepted.Json(me));
+        if (Player(username) == null && Account(w, username) is { } from)
+            RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE friendships SET accepted = 1, updated_at = $at WHERE account_id = $a AND username = $u",
+                ("$at", Iso(accepted.UpdatedAt!.Value)), ("$a", from.Id), ("$u", me.Username));
+        return Reply.Data(accepted.Json(me, Other(w, username)));
     }
 
-    /// <summary>A friendship between the caller and one of the cast, sent by either side.</summary>
+    // A removal ends the friendship (or the request) on both sides when the other side is an account.
+    static Reply Remove(DemoWallet w, (string Id, string Username) me, string username)
+    {
+        if (RealmStore.Exec(w.Connection!, w.Transaction, "DELETE FROM friendships WHERE account_id = $a AND username = $u", ("$a", w.AccountId), ("$u", username)) == 0)
+            return Reply.Json(new { message = "Friendship not found", statusCode = 404 }, 404);
+        if (Player(username) == null && Account(w, username) is { } other)
+            RealmStore.Exec(w.Connection!, w.Transaction, "DELETE FROM friendships WHERE account_id = $a AND username = $u", ("$a", other.Id), ("$u", me.Username));
+        return Reply.Json(new { ok = true });
+    }
+
+    /// <summary>A friendship between the caller and another player, sent by either side.</summary>
     sealed record Friendship(string Username, bool SentByMe, bool Accepted, DateTime CreatedAt, DateTime? UpdatedAt)
     {
-        public string Id => FriendshipId(Username);
-
-        public (string Id, string Username, string Display) Other => Player(Username)!.Value;
-
-        public object Json((string Id, string Username) me) => new
+        public object Json((string Id, string Username) me, (string Id, string Username, string Display) other) => new
         {
-            id = Id,
+            id = FriendshipId(Username),
             status = Accepted ? "ACCEPTED" : "PENDING",
-            sender = SentByMe ? Me(me) : User(Other),
-            receiver = SentByMe ? User(Other) : Me(me),
+            sender = SentByMe ? Me(me) : User(other),
+            receiver = SentByMe ? User(other) : Me(me),
             createdAt = Iso(CreatedAt),
             updatedAt = UpdatedAt is { } at ? Iso(at) : null,
         };

@@ -59,7 +59,6 @@ public sealed partial class RealmRoutes
         NotFound("Listing not found", ("DELETE", "marketplace/listings/{id}"), ("POST", "marketplace/listings/{id}/buy"));
         NotFound("Card not found", ("GET", "cards/{id}"), ("DELETE", "cards/workshop/{id}"), ("PATCH", "cards/workshop/{id}"),
             ("POST", "cards/workshop/{id}/regenerate"), ("POST", "cards/workshop/{id}/share"), ("POST", "cards/workshop/{id}/submit"), ("POST", "cards/workshop/{id}/unshare"));
-        NotFound("Friendship not found", ("DELETE", "friends/{id}"), ("PATCH", "friends/{id}/accept"));
         NotFound("Guild not found", ("GET", "guilds/{id}/invites/sent"), ("GET", "guilds/{id}/stats"), ("PATCH", "guilds/{id}"), ("POST", "guilds/{id}/events"),
             ("POST", "guilds/{id}/invites"), ("POST", "guilds/{id}/join"), ("POST", "guilds/{id}/kick/{user}"), ("POST", "guilds/{id}/leave"),
             ("POST", "guilds/{id}/members/{user}/role"), ("POST", "guilds/{id}/transfer"), ("DELETE", "guilds/{id}/events/{event}"));

@@ -227,6 +227,35 @@ public sealed class RealmRecords : IDisposable
     }
 
     [Fact]
+    public async Task A_friend_request_to_another_account_reaches_it_and_its_answer_changes_both_lists()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var jo = await Register(realm, "jo@realm.test", "jo");
+        var ka = await Register(realm, "ka@realm.test", "ka");
+        async Task<string[]> Names(string token, string list) =>
+            (await Send(realm, token, HttpMethod.Get, list)).Data!["items"]!.AsArray()
+                .Select(f => f!["sender"]!["username"]!.GetValue<string>() + ">" + f["receiver"]!["username"]!.GetValue<string>()).Order().ToArray();
+
+        Assert.Equal(HttpStatusCode.Created, (await Send(realm, jo, HttpMethod.Post, "friends/request", new { username = "KA" })).Status);
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(realm, jo, HttpMethod.Post, "friends/request", new { username = "ka" })).Status);
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, jo, HttpMethod.Post, "friends/request", new { username = "nobody" })).Status);
+        Assert.Contains("jo>ka", await Names(jo, "friends/outgoing"));
+        Assert.Equal(["cy>ka", "jo>ka"], await Names(ka, "friends/pending"));
+        var note = (await Send(realm, ka, HttpMethod.Get, "notifications?limit=20")).Data!["items"]!.AsArray().First()!;
+        Assert.Equal(("FRIEND", "f-jo"), (note["type"]!.GetValue<string>(), note["data"]!["friendshipId"]!.GetValue<string>()));
+
+        // The sender cannot accept its own request; the receiver's acceptance makes both friends.
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, jo, HttpMethod.Patch, "friends/f-ka/accept")).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, ka, HttpMethod.Patch, "friends/f-jo/accept")).Status);
+        Assert.Contains("jo>ka", await Names(jo, "friends"));
+        Assert.Contains("jo>ka", await Names(ka, "friends"));
+
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Delete, "friends/f-ka")).Status);
+        Assert.DoesNotContain("jo>ka", await Names(ka, "friends"));
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, ka, HttpMethod.Delete, "friends/f-jo")).Status);
+    }
+
+    [Fact]
     public async Task Mail_between_two_accounts_stays_unread_across_a_restart_until_its_reader_opens_it()
     {
         string channel;
