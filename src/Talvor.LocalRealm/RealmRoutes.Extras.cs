@@ -59,10 +59,6 @@ public sealed partial class RealmRoutes
         NotFound("Listing not found", ("DELETE", "marketplace/listings/{id}"), ("POST", "marketplace/listings/{id}/buy"));
         NotFound("Card not found", ("GET", "cards/{id}"), ("DELETE", "cards/workshop/{id}"), ("PATCH", "cards/workshop/{id}"),
             ("POST", "cards/workshop/{id}/regenerate"), ("POST", "cards/workshop/{id}/share"), ("POST", "cards/workshop/{id}/submit"), ("POST", "cards/workshop/{id}/unshare"));
-        NotFound("Guild not found", ("GET", "guilds/{id}/invites/sent"), ("GET", "guilds/{id}/stats"), ("PATCH", "guilds/{id}"), ("POST", "guilds/{id}/events"),
-            ("POST", "guilds/{id}/invites"), ("POST", "guilds/{id}/join"), ("POST", "guilds/{id}/kick/{user}"), ("POST", "guilds/{id}/leave"),
-            ("POST", "guilds/{id}/members/{user}/role"), ("POST", "guilds/{id}/transfer"), ("DELETE", "guilds/{id}/events/{event}"));
-        NotFound("Invite not found", ("POST", "guilds/invites/{id}/accept"), ("POST", "guilds/invites/{id}/reject"), ("POST", "guilds/invites/{id}/cancel"));
         NotFound("Match not found", ("GET", "gameplay/matches/{id}"), ("GET", "gameplay/matches/{id}/spectate"), ("POST", "gameplay/matches/{id}/action"),
             ("POST", "gameplay/matches/{id}/prep-deck"), ("POST", "gameplay/matches/{id}/surrender"), ("GET", "chat/matches/{id}/channel"));
         NotFound("Partner not found", ("GET", "partners/{slug}"), ("GET", "partners/{slug}/me"), ("GET", "partners/{slug}/ranking/leaderboard"),

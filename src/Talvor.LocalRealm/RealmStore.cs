@@ -175,6 +175,66 @@ public sealed class RealmStore : IDisposable
                 UNIQUE (account_id, id))
             """,
         ],
+        [
+            """
+            CREATE TABLE guilds (
+                id TEXT PRIMARY KEY,
+                display_id INTEGER NOT NULL,
+                name TEXT NOT NULL UNIQUE COLLATE NOCASE,
+                tag TEXT NOT NULL UNIQUE COLLATE NOCASE,
+                is_public INTEGER NOT NULL,
+                max_members INTEGER NOT NULL,
+                level INTEGER NOT NULL,
+                experience INTEGER NOT NULL,
+                wins INTEGER NOT NULL,
+                description TEXT,
+                announcement TEXT,
+                min_join_level INTEGER NOT NULL DEFAULT 0)
+            """,
+            """
+            CREATE TABLE guild_members (
+                guild_id TEXT NOT NULL REFERENCES guilds(id) ON DELETE CASCADE,
+                user_id TEXT NOT NULL UNIQUE,
+                role TEXT NOT NULL,
+                contribution_xp INTEGER NOT NULL,
+                wins INTEGER NOT NULL,
+                joined_at TEXT NOT NULL,
+                PRIMARY KEY (guild_id, user_id))
+            """,
+            """
+            CREATE TABLE guild_events (
+                id TEXT PRIMARY KEY,
+                guild_id TEXT NOT NULL REFERENCES guilds(id) ON DELETE CASCADE,
+                title TEXT NOT NULL,
+                description TEXT NOT NULL,
+                start_at TEXT NOT NULL)
+            """,
+            """
+            CREATE TABLE guild_invites (
+                id TEXT NOT NULL,
+                guild_id TEXT NOT NULL REFERENCES guilds(id) ON DELETE CASCADE,
+                invitee TEXT NOT NULL,
+                inviter TEXT NOT NULL,
+                created_at TEXT NOT NULL,
+                PRIMARY KEY (guild_id, invitee))
+            """,
+            "CREATE INDEX guild_invites_invitee ON guild_invites(invitee)",
+            // The demo's guilds and their members from the cast: an open one, a private one, a full one.
+            """
+            INSERT INTO guilds (id, display_id, name, tag, is_public, max_members, level, experience, wins, description, announcement) VALUES
+                ('g-1', 1001, 'Cercle des Marées', 'MARE', 1, 30, 4, 1450, 87, 'Un cercle ouvert à tous les duellistes des côtes.', 'Tournoi interne samedi soir !'),
+                ('g-2', 1002, 'Les Brumes', 'BRUM', 0, 20, 2, 620, 18, NULL, NULL),
+                ('g-3', 1003, 'Forge d''Ombre', 'FORG', 1, 2, 7, 5200, 240, NULL, NULL)
+            """,
+            """
+            INSERT INTO guild_members (guild_id, user_id, role, contribution_xp, wins, joined_at) VALUES
+                ('g-1', 'u-ana', 'LEADER', 2400, 31, '2026-11-01T09:00:00.000Z'), ('g-1', 'u-bo', 'OFFICER', 1300, 22, '2026-11-01T09:00:00.000Z'),
+                ('g-1', 'u-cy', 'MEMBER', 600, 9, '2026-11-01T09:00:00.000Z'), ('g-2', 'u-dee', 'LEADER', 900, 12, '2026-11-01T09:00:00.000Z'),
+                ('g-2', 'u-eli', 'MEMBER', 150, 3, '2026-11-01T09:00:00.000Z'), ('g-3', 'u-fen', 'LEADER', 3100, 140, '2026-11-01T09:00:00.000Z'),
+                ('g-3', 'u-gus', 'MEMBER', 2100, 100, '2026-11-01T09:00:00.000Z')
+            """,
+            "INSERT INTO guild_events (id, guild_id, title, description, start_at) VALUES ('ev-1', 'g-1', 'Tournoi du cercle', 'Trois rondes, suisse.', '2027-01-16T19:00:00.000Z')",
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>

@@ -309,6 +309,42 @@ public sealed class RealmRecords : IDisposable
         Assert.Equal((2, 0), (await Unread(jo), await Unread(ka)));
     }
 
+    [Fact]
+    public async Task A_founded_guild_and_its_invitation_outlive_a_restart_and_only_its_members_change_it()
+    {
+        string guild;
+        await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+        {
+            var jo = await Register(realm, "jo@realm.test", "jo");
+            await Register(realm, "ka@realm.test", "ka");
+            guild = (await Send(realm, jo, HttpMethod.Post, "guilds", new { name = "Les Veilleurs", tag = "VEIL", isPublic = false })).Data!["id"]!.GetValue<string>();
+            Assert.Equal(HttpStatusCode.Created, (await Send(realm, jo, HttpMethod.Post, "guilds/" + guild + "/invites", new { username = "ka" })).Status);
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Patch, "guilds/" + guild, new { announcement = "Veillée lundi" })).Status);
+        }
+
+        await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+        var joAgain = await SignIn(again, "jo@realm.test");
+        var ka = await SignIn(again, "ka@realm.test");
+        var ev = await Register(again, "ev@realm.test", "ev");
+        Assert.Equal(("LEADER", "Veillée lundi"), ((await Send(again, joAgain, HttpMethod.Get, "guilds/me")).Data!["role"]!.GetValue<string>(),
+            (await Send(again, joAgain, HttpMethod.Get, "guilds/me")).Data!["guild"]!["announcement"]!.GetValue<string>()));
+
+        // An outsider neither changes the guild nor withdraws or answers its invitation.
+        var invite = (await Send(again, ka, HttpMethod.Get, "guilds/invites/mine")).Data!["items"]!.AsArray()
+            .Single(i => i!["guild"]!["id"]!.GetValue<string>() == guild)!["id"]!.GetValue<string>();
+        Assert.Equal(HttpStatusCode.Forbidden, (await Send(again, ev, HttpMethod.Patch, "guilds/" + guild, new { announcement = "pris" })).Status);
+        Assert.Equal(HttpStatusCode.Forbidden, (await Send(again, ev, HttpMethod.Post, "guilds/" + guild + "/join")).Status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(again, ev, HttpMethod.Post, "guilds/invites/" + invite + "/cancel")).Status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(again, ev, HttpMethod.Post, "guilds/invites/" + invite + "/accept")).Status);
+        Assert.Null((await Send(again, ev, HttpMethod.Get, "guilds/me")).Data!["guild"]);
+
+        Assert.Equal(HttpStatusCode.OK, (await Send(again, ka, HttpMethod.Post, "guilds/invites/" + invite + "/accept")).Status);
+        var members = (await Send(again, joAgain, HttpMethod.Get, "guilds/me")).Data!["guild"]!["members"]!.AsArray();
+        Assert.Equal(["jo:LEADER", "ka:MEMBER"], members.Select(m => m!["user"]!["username"]!.GetValue<string>() + ":" + m["role"]!.GetValue<string>()));
+        Assert.Equal(HttpStatusCode.Forbidden, (await Send(again, ka, HttpMethod.Patch, "guilds/" + guild, new { announcement = "pris" })).Status);
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(again, ka, HttpMethod.Post, "guilds/" + DemoGuilds.PublicId + "/join")).Status);
+    }
+
     const string Password = "correct horse battery";
 
     // A new account queued in a mode and matched (the opponent is found on the second poll).
