@@ -37,14 +37,10 @@ public sealed class DemoMarket
         ["cy"] = ("u-cy", "Cy"),
     };
 
-    /// <summary>The demo accounts' own usernames: a trade to one of them is a trade with oneself.</summary>
-    static readonly HashSet<string> Own = new(StringComparer.OrdinalIgnoreCase) { "demo", "guarded" };
-
     readonly object gate = new();
     readonly DemoBackend demo;
     readonly List<Listing> listings = new();
     readonly List<Auction> auctions = new();
-    readonly List<Trade> trades = new();
     readonly List<int> cardArrivals = new();
     RealmServer? server;
     TaskCompletionSource? hold;
@@ -63,12 +59,6 @@ public sealed class DemoMarket
             Bids = { (Player("bo"), null, 600, now.AddHours(-6)), (Player("cy"), null, 650, now.AddHours(-3)) },
         });
         auctions.Add(new Auction("a-2", Variant("semra"), 300, 0, 25, Gold, Player("bo"), null, now.AddHours(-1), now.AddHours(47)));
-        trades.Add(new Trade("t-1", Player("ana"), Me(), [(Variant("lurvan"), 1)], [(Variant("pim"), 2)], "Ton Pim contre mon Lurvan ?",
-            now.AddHours(-3), now.AddHours(45), incoming: true));
-        trades.Add(new Trade("t-2", Me(), Player("bo"), [(Variant("ferrow"), 1)], [(Variant("semra"), 1)], null,
-            now.AddHours(-30), now.AddHours(18), incoming: false));
-        trades.Add(new Trade("t-3", Player("cy"), Me(), [(Variant("tavoch"), 1)], [(Variant("gorrum"), 1)], null,
-            now.AddDays(-8), now.AddDays(-1), incoming: true));
     }
 
     /// <summary>Card requests received and not yet answered.</summary>
@@ -107,13 +97,15 @@ public sealed class DemoMarket
         server.On("POST", "marketplace/listings", r => Signed(r, w => CreateListing(w, Body(r))));
         server.On("GET", "auctions", r => Signed(r, _ => Reply.Data(Read(() => auctions.Select(AuctionJson).ToArray()))));
         server.On("POST", "auctions", r => Signed(r, w => CreateAuction(w, Body(r))));
-        server.On("GET", "trades/mine", r => Signed(r, _ => Reply.Data(Read(() => trades.Select(TradeJson).ToArray()))));
-        server.On("POST", "trades", r => Signed(r, _ => CreateTrade(Body(r))));
+        server.On("GET", "trades/mine", r => Traded(r, w => Reply.Data(Trades(w, null).Select(t => TradeJson(w, t)).ToArray())));
+        server.On("POST", "trades", r => Traded(r, w => CreateTrade(w, Body(r))));
+        server.OnTemplate("POST", "trades/{id}/accept", r => Traded(r, w => Close(w, RealmServer.Segment(r, "id"), "ACCEPTED", receiver: true)));
+        server.OnTemplate("POST", "trades/{id}/reject", r => Traded(r, w => Close(w, RealmServer.Segment(r, "id"), "REJECTED", receiver: true)));
+        server.OnTemplate("POST", "trades/{id}/cancel", r => Traded(r, w => Close(w, RealmServer.Segment(r, "id"), "CANCELLED", receiver: false)));
         lock (gate)
         {
             foreach (var l in listings) Routes(l);
             foreach (var a in auctions) Routes(a);
-            foreach (var t in trades) Routes(t);
         }
     }
 
@@ -311,14 +303,42 @@ public sealed class DemoMarket
         return o;
     }
 
-    // Trades.
+    // Trades: each row joins its sender and its receiver, one of the cast or an account; the demo's three are
+    // each account's own, given on its first look.
 
-    Reply CreateTrade(JsonObject? body)
+    Reply Traded(RecordedRequest r, Func<DemoWallet, Reply> answer) => Signed(r, w =>
+    {
+        if (RealmDaily.Claim(w, "seed", "trades"))
+        {
+            var now = DateTime.UtcNow;
+            Put(w, new Trade("t-1", "u-ana", w.AccountId, [(Variant("lurvan"), 1)], [(Variant("pim"), 2)], "Ton Pim contre mon Lurvan ?", now.AddHours(-3), now.AddHours(45)));
+            Put(w, new Trade("t-2", w.AccountId, "u-bo", [(Variant("ferrow"), 1)], [(Variant("semra"), 1)], null, now.AddHours(-30), now.AddHours(18)));
+            Put(w, new Trade("t-3", "u-cy", w.AccountId, [(Variant("tavoch"), 1)], [(Variant("gorrum"), 1)], null, now.AddDays(-8), now.AddDays(-1)));
+        }
+        return answer(w);
+    });
+
+    static void Put(DemoWallet w, Trade t) => RealmStore.Exec(w.Connection!, w.Transaction,
+        "INSERT INTO trades (id, sender, receiver, offered, requested, message, status, created_at, expires_at) VALUES ($id, $s, $r, $o, $q, $m, $st, $c, $e)",
+        ("$id", t.Id), ("$s", t.Sender), ("$r", t.Receiver), ("$o", SlotsJson(t.Offered).ToJsonString()), ("$q", SlotsJson(t.Requested).ToJsonString()),
+        ("$m", t.Message), ("$st", t.Status), ("$c", Date(t.CreatedAt)), ("$e", Date(t.ExpiresAt)));
+
+    /// <summary>The caller's trades, sent or received, newest first; one of them when an id is given.</summary>
+    static List<Trade> Trades(DemoWallet w, string? id) => RealmStore.Rows(w.Connection!, w.Transaction,
+        "SELECT id, sender, receiver, offered, requested, message, status, created_at, expires_at FROM trades "
+        + "WHERE (sender = $me OR receiver = $me) AND ($id IS NULL OR id = $id) ORDER BY created_at DESC, seq DESC",
+        x => new Trade(x.GetString(0), x.GetString(1), x.GetString(2), Slots(JsonNode.Parse(x.GetString(3)))!, Slots(JsonNode.Parse(x.GetString(4)))!,
+            x.IsDBNull(5) ? null : x.GetString(5), Parse(x.GetString(7)), Parse(x.GetString(8)))
+        { Status = x.GetString(6) },
+        ("$me", w.AccountId), ("$id", id));
+
+    Reply CreateTrade(DemoWallet w, JsonObject? body)
     {
         var receiver = Text(body, "receiverUsername").Trim();
         if (receiver.Length == 0) return Fail(400, "Receiver required");
-        if (Own.Contains(receiver)) return Fail(400, "You cannot trade with yourself");
-        if (!Players.ContainsKey(receiver)) return Fail(404, "Receiver not found");
+        var account = Players.ContainsKey(receiver) ? null : AccountNamed(w, receiver);
+        if (account?.Id == w.AccountId) return Fail(400, "You cannot trade with yourself");
+        if (!Players.ContainsKey(receiver) && account == null) return Fail(404, "Receiver not found");
         var offered = Slots(body?["offeredCards"]);
         var requested = Slots(body?["requestedCards"]);
         if (offered == null || requested == null) return Fail(404, "Card variant not found");
@@ -327,38 +347,27 @@ public sealed class DemoMarket
         if (hours < 1 || hours > 168) return Fail(400, "expiresInHours must be between 1 and 168");
         var message = Text(body, "message");
         if (message.Length > 500) return Fail(400, "message is too long");
-        lock (gate)
-        {
-            var now = DateTime.UtcNow;
-            var t = new Trade(NewId("t"), Me(), Player(receiver), offered, requested, message.Length > 0 ? message : null, now, now.AddHours(hours), incoming: false);
-            trades.Insert(0, t);
-            Routes(t);
-            return Reply.Data(TradeJson(t), 201);
-        }
+        var now = DateTime.UtcNow;
+        var t = new Trade("t-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(6)), w.AccountId,
+            account?.Id ?? Players[receiver].Id, offered, requested, message.Length > 0 ? message : null, now, now.AddHours(hours));
+        Put(w, t);
+        return Reply.Data(TradeJson(w, t), 201);
     }
 
-    void Routes(Trade t)
+    /// <summary>Ends a pending trade of the caller's; only its receiver accepts or refuses it, only its sender cancels it.</summary>
+    static Reply Close(DemoWallet w, string? id, string status, bool receiver)
     {
-        server!.On("POST", "trades/" + t.Id + "/accept", r => Signed(r, _ => Close(t, "ACCEPTED", receiver: true)));
-        server.On("POST", "trades/" + t.Id + "/reject", r => Signed(r, _ => Close(t, "REJECTED", receiver: true)));
-        server.On("POST", "trades/" + t.Id + "/cancel", r => Signed(r, _ => Close(t, "CANCELLED", receiver: false)));
+        if (Trades(w, id).FirstOrDefault() is not { } t) return Fail(404, "Trade not found");
+        if ((t.Receiver == w.AccountId) != receiver) return Fail(403, receiver ? "Only the receiver can answer this trade" : "Only the sender can cancel this trade");
+        if (t.Status == "PENDING" && t.ExpiresAt <= DateTime.UtcNow) t.Status = "EXPIRED";
+        if (t.Status == "EXPIRED") return Fail(409, "Trade expired");
+        if (t.Status != "PENDING") return Fail(409, "Trade is not pending");
+        RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE trades SET status = $st WHERE id = $id AND sender = $s AND receiver = $r",
+            ("$st", status), ("$id", t.Id), ("$s", t.Sender), ("$r", t.Receiver));
+        return Reply.Json(new { ok = true });
     }
 
-    /// <summary>Ends a pending trade; only its receiver accepts or refuses it, only its sender cancels it.</summary>
-    Reply Close(Trade t, string status, bool receiver)
-    {
-        lock (gate)
-        {
-            if (t.Incoming != receiver) return Fail(403, receiver ? "Only the receiver can answer this trade" : "Only the sender can cancel this trade");
-            if (t.Status == "PENDING" && t.ExpiresAt <= DateTime.UtcNow) t.Status = "EXPIRED";
-            if (t.Status == "EXPIRED") return Fail(409, "Trade expired");
-            if (t.Status != "PENDING") return Fail(409, "Trade is not pending");
-            t.Status = status;
-            return Reply.Json(new { ok = true });
-        }
-    }
-
-    JsonObject TradeJson(Trade t)
+    static JsonObject TradeJson(DemoWallet w, Trade t)
     {
         if (t.Status == "PENDING" && t.ExpiresAt <= DateTime.UtcNow) t.Status = "EXPIRED";
         return new JsonObject
@@ -368,8 +377,8 @@ public sealed class DemoMarket
             ["message"] = t.Message,
             ["createdAt"] = Date(t.CreatedAt),
             ["expiresAt"] = Date(t.ExpiresAt),
-            ["sender"] = UserJson(t.Sender),
-            ["receiver"] = UserJson(t.Receiver),
+            ["sender"] = UserJson(UserOf(w, t.Sender)),
+            ["receiver"] = UserJson(UserOf(w, t.Receiver)),
             ["offeredCards"] = SlotsJson(t.Offered),
             ["requestedCards"] = SlotsJson(t.Requested),
         };
@@ -427,6 +436,22 @@ public sealed class DemoMarket
     }
 
     static User Player(string username) => new(Players[username].Id, username, Players[username].DisplayName);
+
+    /// <summary>A player by id: one of the cast, else the account of that id with its user name.</summary>
+    static User UserOf(DemoWallet w, string id)
+    {
+        foreach (var (name, p) in Players)
+            if (p.Id == id) return new(p.Id, name, p.DisplayName);
+        var username = RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT username FROM accounts WHERE id = $id", ("$id", id)) as string;
+        return new(id, username ?? id, null);
+    }
+
+    // Another account by user name (letter case ignored); none for a guest or an unknown name.
+    static User? AccountNamed(DemoWallet w, string username) => RealmStore.Rows(w.Connection!, w.Transaction,
+        "SELECT id, username FROM accounts WHERE username = $u COLLATE NOCASE AND guest = 0", x => new User(x.GetString(0), x.GetString(1), null),
+        ("$u", username)).FirstOrDefault();
+
+    static DateTime Parse(string iso) => DateTime.Parse(iso, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
 
     /// <summary>The signed-in player as the demo names them (the demo backend shares no account ids with it).</summary>
     static User Me() => new(null, "demo", null);
@@ -504,19 +529,17 @@ public sealed class DemoMarket
         public List<(User Bidder, string? AccountId, int Amount, DateTime At)> Bids { get; } = new();
     }
 
-    sealed class Trade(string id, User sender, User receiver, List<(string, int)> offered, List<(string, int)> requested, string? message,
-        DateTime createdAt, DateTime expiresAt, bool incoming)
+    sealed class Trade(string id, string sender, string receiver, List<(string, int)> offered, List<(string, int)> requested, string? message,
+        DateTime createdAt, DateTime expiresAt)
     {
         public string Id { get; } = id;
-        public User Sender { get; } = sender;
-        public User Receiver { get; } = receiver;
+        public string Sender { get; } = sender;
+        public string Receiver { get; } = receiver;
         public List<(string Variant, int Quantity)> Offered { get; } = offered;
         public List<(string Variant, int Quantity)> Requested { get; } = requested;
         public string? Message { get; } = message;
         public DateTime CreatedAt { get; } = createdAt;
         public DateTime ExpiresAt { get; } = expiresAt;
-        /// <summary>Sent to the player (the player answers it) rather than by the player (the player may cancel it).</summary>
-        public bool Incoming { get; } = incoming;
         public string Status { get; set; } = "PENDING";
     }
 }

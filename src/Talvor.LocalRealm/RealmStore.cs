@@ -235,6 +235,24 @@ public sealed class RealmStore : IDisposable
             """,
             "INSERT INTO guild_events (id, guild_id, title, description, start_at) VALUES ('ev-1', 'g-1', 'Tournoi du cercle', 'Trois rondes, suisse.', '2027-01-16T19:00:00.000Z')",
         ],
+        [
+            """
+            CREATE TABLE trades (
+                seq INTEGER PRIMARY KEY AUTOINCREMENT,
+                id TEXT NOT NULL,
+                sender TEXT NOT NULL,
+                receiver TEXT NOT NULL,
+                offered TEXT NOT NULL,
+                requested TEXT NOT NULL,
+                message TEXT,
+                status TEXT NOT NULL,
+                created_at TEXT NOT NULL,
+                expires_at TEXT NOT NULL,
+                UNIQUE (id, sender, receiver))
+            """,
+            "CREATE INDEX trades_sender ON trades(sender)",
+            "CREATE INDEX trades_receiver ON trades(receiver)",
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>

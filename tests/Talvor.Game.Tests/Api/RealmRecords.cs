@@ -345,6 +345,52 @@ public sealed class RealmRecords : IDisposable
         Assert.Equal(HttpStatusCode.Conflict, (await Send(again, ka, HttpMethod.Post, "guilds/" + DemoGuilds.PublicId + "/join")).Status);
     }
 
+    [Fact]
+    public async Task A_trade_between_two_accounts_outlives_a_restart_and_only_its_receiver_answers_it()
+    {
+        string trade;
+        await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+        {
+            var jo = await Register(realm, "jo@realm.test", "jo");
+            await Register(realm, "ka@realm.test", "ka");
+            var made = await Send(realm, jo, HttpMethod.Post, "trades", new
+            {
+                receiverUsername = "Ka",
+                offeredCards = new[] { new { variantId = DemoMarket.VariantOf("pim"), quantity = 2 } },
+                requestedCards = Array.Empty<object>(),
+                expiresInHours = 24,
+            });
+            Assert.Equal(HttpStatusCode.Created, made.Status);
+            trade = made.Data!["id"]!.GetValue<string>();
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Post, "trades/t-2/cancel")).Status);
+        }
+
+        await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+        async Task<JsonNode[]> Mine(string token) => (await Send(again, token, HttpMethod.Get, "trades/mine")).Data!.AsArray().Select(t => t!).ToArray();
+        var joAgain = await SignIn(again, "jo@realm.test");
+        var ka = await SignIn(again, "ka@realm.test");
+        var ev = await Register(again, "ev@realm.test", "ev");
+        var kaId = again.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE username = 'ka'")!);
+
+        var received = (await Mine(ka)).Single(t => t["id"]!.GetValue<string>() == trade);
+        Assert.Equal(("jo", kaId, 2), (received["sender"]!["username"]!.GetValue<string>(), received["receiver"]!["id"]!.GetValue<string>(),
+            received["offeredCards"]![0]!["quantity"]!.GetValue<int>()));
+        Assert.DoesNotContain(await Mine(ev), t => t["id"]!.GetValue<string>() == trade);
+        Assert.Equal("CANCELLED", (await Mine(joAgain)).Single(t => t["id"]!.GetValue<string>() == "t-2")["status"]!.GetValue<string>());
+        Assert.Equal("PENDING", (await Mine(ka)).Single(t => t["id"]!.GetValue<string>() == "t-2")["status"]!.GetValue<string>());
+
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(again, ev, HttpMethod.Post, "trades/" + trade + "/accept")).Status);
+        Assert.Equal(HttpStatusCode.Forbidden, (await Send(again, joAgain, HttpMethod.Post, "trades/" + trade + "/accept")).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(again, ka, HttpMethod.Post, "trades/" + trade + "/accept")).Status);
+        Assert.Equal("ACCEPTED", (await Mine(joAgain)).Single(t => t["id"]!.GetValue<string>() == trade)["status"]!.GetValue<string>());
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(again, ka, HttpMethod.Post, "trades", new
+        {
+            receiverUsername = "ka",
+            offeredCards = new[] { new { variantId = DemoMarket.VariantOf("pim"), quantity = 1 } },
+            expiresInHours = 24,
+        })).Status);
+    }
+
     const string Password = "correct horse battery";
 
     // A new account queued in a mode and matched (the opponent is found on the second poll).
