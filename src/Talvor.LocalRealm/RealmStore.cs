@@ -253,6 +253,58 @@ public sealed class RealmStore : IDisposable
             "CREATE INDEX trades_sender ON trades(sender)",
             "CREATE INDEX trades_receiver ON trades(receiver)",
         ],
+        [
+            """
+            CREATE TABLE market_listings (
+                seq INTEGER PRIMARY KEY AUTOINCREMENT,
+                id TEXT NOT NULL UNIQUE,
+                variant TEXT NOT NULL,
+                price INTEGER NOT NULL,
+                quantity INTEGER NOT NULL,
+                currency TEXT NOT NULL,
+                seller TEXT NOT NULL,
+                created_at TEXT NOT NULL)
+            """,
+            """
+            CREATE TABLE auctions (
+                seq INTEGER PRIMARY KEY AUTOINCREMENT,
+                id TEXT NOT NULL UNIQUE,
+                variant TEXT NOT NULL,
+                start_price INTEGER NOT NULL,
+                buyout INTEGER NOT NULL,
+                min_increment INTEGER NOT NULL,
+                currency TEXT NOT NULL,
+                seller TEXT NOT NULL,
+                status TEXT NOT NULL,
+                created_at TEXT NOT NULL,
+                ends_at TEXT NOT NULL)
+            """,
+            """
+            CREATE TABLE auction_bids (
+                seq INTEGER PRIMARY KEY AUTOINCREMENT,
+                auction_id TEXT NOT NULL REFERENCES auctions(id) ON DELETE CASCADE,
+                bidder TEXT NOT NULL,
+                amount INTEGER NOT NULL,
+                created_at TEXT NOT NULL)
+            """,
+            "CREATE INDEX auction_bids_auction ON auction_bids(auction_id, seq)",
+            // The cast's stalls, the newest last so the list reads l-1 first; their times count from the file's creation.
+            """
+            INSERT INTO market_listings (id, variant, price, quantity, currency, seller, created_at) VALUES
+                ('l-3', 'v-ferrow', 12, 2, 'SPIRIT_ORBS', 'u-cy', strftime('%Y-%m-%dT%H:%M:%fZ', 'now', '-20 minutes')),
+                ('l-2', 'v-pim', 40, 3, 'GOLD', 'u-bo', strftime('%Y-%m-%dT%H:%M:%fZ', 'now', '-2 hours')),
+                ('l-1', 'v-lurvan-holo', 2400, 1, 'GOLD', 'u-ana', strftime('%Y-%m-%dT%H:%M:%fZ', 'now', '-5 hours'))
+            """,
+            """
+            INSERT INTO auctions (id, variant, start_price, buyout, min_increment, currency, seller, status, created_at, ends_at) VALUES
+                ('a-2', 'v-semra', 300, 0, 25, 'GOLD', 'u-bo', 'ACTIVE', strftime('%Y-%m-%dT%H:%M:%fZ', 'now', '-1 hours'), strftime('%Y-%m-%dT%H:%M:%fZ', 'now', '+47 hours')),
+                ('a-1', 'v-holvane', 500, 2000, 50, 'GOLD', 'u-ana', 'ACTIVE', strftime('%Y-%m-%dT%H:%M:%fZ', 'now', '-10 hours'), strftime('%Y-%m-%dT%H:%M:%fZ', 'now', '+14 hours'))
+            """,
+            """
+            INSERT INTO auction_bids (auction_id, bidder, amount, created_at) VALUES
+                ('a-1', 'u-bo', 600, strftime('%Y-%m-%dT%H:%M:%fZ', 'now', '-6 hours')), ('a-1', 'u-cy', 650, strftime('%Y-%m-%dT%H:%M:%fZ', 'now', '-3 hours'))
+            """,
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>

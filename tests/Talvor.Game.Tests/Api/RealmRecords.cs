@@ -391,6 +391,46 @@ public sealed class RealmRecords : IDisposable
         })).Status);
     }
 
+    [Fact]
+    public async Task Market_stalls_and_bids_outlive_a_restart_and_only_their_seller_withdraws_them()
+    {
+        string listing, auction;
+        await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+        {
+            var jo = await Register(realm, "jo@realm.test", "jo");
+            var ka = await Register(realm, "ka@realm.test", "ka");
+            listing = (await Send(realm, jo, HttpMethod.Post, "marketplace/listings", new { cardVariantId = DemoMarket.VariantOf("pim"), price = 50, quantity = 1 }))
+                .Data!["id"]!.GetValue<string>();
+            auction = (await Send(realm, jo, HttpMethod.Post, "auctions", new { cardVariantId = DemoMarket.VariantOf("semra"), startPrice = 100, durationHours = 24 }))
+                .Data!["id"]!.GetValue<string>();
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, ka, HttpMethod.Post, "auctions/" + auction + "/bid", new { amount = 100 })).Status);
+        }
+
+        await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+        async Task<int> Gold(string token) => (await Send(again, token, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>();
+        var joAgain = await SignIn(again, "jo@realm.test");
+        var kaAgain = await SignIn(again, "ka@realm.test");
+        var stalls = (await Send(again, null, HttpMethod.Get, "marketplace/listings")).Data!.AsArray().Select(l => l!["id"]!.GetValue<string>()).ToArray();
+        Assert.Equal([listing, "l-1", "l-2", "l-3"], stalls);
+        var bid = (await Send(again, joAgain, HttpMethod.Get, "auctions/" + auction)).Data!;
+        Assert.Equal(("jo", "ka", 100), (bid["seller"]!["username"]!.GetValue<string>(), bid["currentBidder"]!["username"]!.GetValue<string>(), bid["currentBid"]!.GetValue<int>()));
+
+        // Another account neither withdraws the stall nor cancels the auction; the seller bids on neither.
+        Assert.Equal(HttpStatusCode.Forbidden, (await Send(again, kaAgain, HttpMethod.Delete, "marketplace/listings/" + listing)).Status);
+        Assert.Equal(HttpStatusCode.Forbidden, (await Send(again, kaAgain, HttpMethod.Delete, "auctions/" + auction)).Status);
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(again, joAgain, HttpMethod.Delete, "auctions/" + auction)).Status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(again, joAgain, HttpMethod.Post, "auctions/" + auction + "/bid", new { amount = 500 })).Status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(again, joAgain, HttpMethod.Post, "marketplace/listings/" + listing + "/buy")).Status);
+
+        // A sale pays the seller; a higher bid gives the one it beats back to its bidder.
+        Assert.Equal(HttpStatusCode.OK, (await Send(again, kaAgain, HttpMethod.Post, "marketplace/listings/" + listing + "/buy")).Status);
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(again, kaAgain, HttpMethod.Post, "marketplace/listings/" + listing + "/buy")).Status);
+        var ev = await Register(again, "ev@realm.test", "ev");
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(again, ev, HttpMethod.Post, "auctions/" + auction + "/bid", new { amount = 104 })).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(again, ev, HttpMethod.Post, "auctions/" + auction + "/bid", new { amount = 105 })).Status);
+        Assert.Equal((1250, 1150, 1095), (await Gold(joAgain), await Gold(kaAgain), await Gold(ev)));
+    }
+
     const string Password = "correct horse battery";
 
     // A new account queued in a mode and matched (the opponent is found on the second poll).
