@@ -273,7 +273,7 @@ public sealed class DemoGuilds
         return answer;
     }
 
-    static DateTime Parse(string iso) => DateTime.Parse(iso, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
+    static DateTime Parse(string iso) => DemoSocial.ParseIso(iso);
 
     /// <summary>A body member of the asked kind; none when it is missing, null or of another kind.</summary>
     static T? Value<T>(JsonObject? body, string key) =>

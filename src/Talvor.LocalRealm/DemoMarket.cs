@@ -442,7 +442,7 @@ public sealed class DemoMarket
             RealmStore.Rows(C, Tx, sql, row, args);
     }
 
-    static DateTime Parse(string iso) => DateTime.Parse(iso, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
+    static DateTime Parse(string iso) => DemoSocial.ParseIso(iso);
 
     static JsonObject UserJson(User u)
     {

@@ -151,6 +151,9 @@ public sealed class DemoSocial
     internal static object Me((string Id, string Username) me) =>
         new { id = me.Id, username = me.Username, displayName = me.Username, avatarUrl = (string?)null };
 
+    /// <summary>A UTC time written by <see cref="Iso"/>.</summary>
+    internal static DateTime ParseIso(string iso) => DateTime.Parse(iso, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
+
     internal static string Iso(DateTime utc) => utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
 
     internal static (string Id, string Username, string Display)? Player(string username) =>
@@ -194,7 +197,7 @@ public sealed class DemoSocial
     static (string Id, string Username, string Display) Other(DemoWallet w, string username) =>
         Player(username) is { } p ? p : Account(w, username) is { } a ? (a.Id, a.Username, a.Username) : (username, username, username);
 
-    static DateTime Parse(string iso) => DateTime.Parse(iso, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
+    static DateTime Parse(string iso) => ParseIso(iso);
 
     static Reply Request(DemoWallet w, (string Id, string Username) me, string username)
     {

@@ -305,6 +305,41 @@ public sealed class RealmStore : IDisposable
                 ('a-1', 'u-bo', 600, strftime('%Y-%m-%dT%H:%M:%fZ', 'now', '-6 hours')), ('a-1', 'u-cy', 650, strftime('%Y-%m-%dT%H:%M:%fZ', 'now', '-3 hours'))
             """,
         ],
+        [
+            """
+            CREATE TABLE support_tickets (
+                number INTEGER PRIMARY KEY AUTOINCREMENT,
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                category TEXT NOT NULL,
+                subject TEXT NOT NULL,
+                message TEXT NOT NULL,
+                status TEXT NOT NULL,
+                user_unread INTEGER NOT NULL,
+                created_at TEXT NOT NULL,
+                last_activity_at TEXT NOT NULL)
+            """,
+            "CREATE INDEX support_tickets_owner ON support_tickets(account_id)",
+            """
+            CREATE TABLE ticket_replies (
+                seq INTEGER PRIMARY KEY AUTOINCREMENT,
+                ticket INTEGER NOT NULL REFERENCES support_tickets(number) ON DELETE CASCADE,
+                author_type TEXT NOT NULL,
+                author_name TEXT NOT NULL,
+                body TEXT NOT NULL,
+                created_at TEXT NOT NULL)
+            """,
+            "CREATE INDEX ticket_replies_ticket ON ticket_replies(ticket, seq)",
+        ],
+        [
+            """
+            CREATE TABLE referrals (
+                account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE,
+                code TEXT UNIQUE,
+                used_code TEXT,
+                used_at TEXT)
+            """,
+            "CREATE INDEX referrals_used ON referrals(used_code)",
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>

@@ -431,6 +431,44 @@ public sealed class RealmRecords : IDisposable
         Assert.Equal((1250, 1150, 1095), (await Gold(joAgain), await Gold(kaAgain), await Gold(ev)));
     }
 
+    [Fact]
+    public async Task Tickets_and_referral_claims_outlive_a_restart_and_stay_with_their_account()
+    {
+        string ticket, code;
+        await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+        {
+            var jo = await Register(realm, "jo@realm.test", "jo");
+            var ka = await Register(realm, "ka@realm.test", "ka");
+            ticket = (await Send(realm, jo, HttpMethod.Post, "support/tickets", new { category = "BUG", subject = "Écran figé", message = "Le booster reste blanc.", locale = "en" }))
+                .Data!["id"]!.GetValue<string>();
+            Assert.Equal(HttpStatusCode.Created, (await Send(realm, jo, HttpMethod.Post, "support/tickets/" + ticket + "/replies", new { body = "Pixel 7." })).Status);
+            code = (await Send(realm, jo, HttpMethod.Post, "referral/me/code")).Data!["personalCode"]!.GetValue<string>();
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, ka, HttpMethod.Post, "referral/claim", new { code })).Status);
+        }
+
+        await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+        async Task<int> Unread(string token) => (await Send(again, token, HttpMethod.Get, "support/tickets/unread-count")).Data!["count"]!.GetValue<int>();
+        var joAgain = await SignIn(again, "jo@realm.test");
+        var kaAgain = await SignIn(again, "ka@realm.test");
+        Assert.Equal((1, 0), (await Unread(joAgain), await Unread(kaAgain)));
+        Assert.Empty((await Send(again, kaAgain, HttpMethod.Get, "support/tickets")).Data!["data"]!.AsArray());
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(again, kaAgain, HttpMethod.Get, "support/tickets/" + ticket)).Status);
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(again, kaAgain, HttpMethod.Post, "support/tickets/" + ticket + "/replies", new { body = "pris" })).Status);
+        var thread = (await Send(again, joAgain, HttpMethod.Get, "support/tickets/" + ticket)).Data!;
+        Assert.Equal(["STAFF:Thanks, we have your message and will answer here.", "USER:Pixel 7."],
+            thread["replies"]!.AsArray().Select(r => r!["authorType"]!.GetValue<string>() + ":" + r["body"]!.GetValue<string>()));
+        Assert.Equal(0, await Unread(joAgain));
+        var ev = await Register(again, "ev@realm.test", "ev");
+        Assert.Equal(2, (await Send(again, ev, HttpMethod.Post, "support/tickets", new { category = "OTHER", subject = "s", message = "m" })).Data!["ticketNumber"]!.GetValue<int>());
+
+        // The claim was kept: it is not paid twice, and its code still names its owner.
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(again, kaAgain, HttpMethod.Post, "referral/claim", new { code = DemoSupport.CreatorCode })).Status);
+        Assert.Equal(1700, (await Send(again, kaAgain, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>());
+        Assert.Equal(1, (await Send(again, joAgain, HttpMethod.Get, "referral/me")).Data!["stats"]!["totalReferrals"]!.GetValue<int>());
+        Assert.Equal("jo", (await Send(again, null, HttpMethod.Get, "referral/validate/" + code)).Data!["owner"]!["username"]!.GetValue<string>());
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(again, joAgain, HttpMethod.Post, "referral/me/code")).Status);
+    }
+
     const string Password = "correct horse battery";
 
     // A new account queued in a mode and matched (the opponent is found on the second poll).
