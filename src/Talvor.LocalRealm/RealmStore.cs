@@ -340,6 +340,31 @@ public sealed class RealmStore : IDisposable
             """,
             "CREATE INDEX referrals_used ON referrals(used_code)",
         ],
+        [
+            """
+            CREATE TABLE workshop_cards (
+                seq INTEGER PRIMARY KEY AUTOINCREMENT,
+                id TEXT NOT NULL,
+                owner TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                name TEXT NOT NULL,
+                type TEXT NOT NULL,
+                archetype TEXT NOT NULL,
+                status TEXT NOT NULL,
+                subtype TEXT,
+                faction TEXT,
+                description TEXT,
+                quote TEXT,
+                illustration_url TEXT,
+                rarity TEXT NOT NULL,
+                attack INTEGER NOT NULL DEFAULT 0,
+                defense INTEGER NOT NULL DEFAULT 0,
+                hp INTEGER NOT NULL DEFAULT 0,
+                speed INTEGER NOT NULL DEFAULT 0,
+                cost INTEGER NOT NULL DEFAULT 0,
+                skills TEXT NOT NULL)
+            """,
+            "CREATE INDEX workshop_cards_owner ON workshop_cards(owner, id)",
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>

@@ -469,6 +469,41 @@ public sealed class RealmRecords : IDisposable
         Assert.Equal(HttpStatusCode.Conflict, (await Send(again, joAgain, HttpMethod.Post, "referral/me/code")).Status);
     }
 
+    [Fact]
+    public async Task Workshop_creations_outlive_a_restart_and_only_their_maker_changes_them()
+    {
+        string card;
+        await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+        {
+            var jo = await Register(realm, "jo@realm.test", "jo");
+            await Register(realm, "ka@realm.test", "ka");
+            card = (await Send(realm, jo, HttpMethod.Post, "cards/workshop", new { name = "Vessa", archetype = "SUPPORT", factionId = "f-murgle" })).Data!["id"]!.GetValue<string>();
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Patch, "cards/workshop/" + card, new { quote = "Je veille." })).Status);
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Post, "cards/workshop/" + card + "/share")).Status);
+        }
+
+        await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+        async Task<JsonNode[]> Mine(string token) => (await Send(again, token, HttpMethod.Get, "cards?mine=true&limit=100&page=1")).Data!.AsArray().Select(c => c!).ToArray();
+        var joAgain = await SignIn(again, "jo@realm.test");
+        var ka = await SignIn(again, "ka@realm.test");
+        var made = await Mine(joAgain);
+        Assert.Equal(["Ilsa des Brumes", "Gorm le Fendeur", "Vessa"], made.Select(c => c["name"]!.GetValue<string>()));
+        Assert.Equal(("SHARED", "Je veille.", "Murgle"), (made[2]["status"]!.GetValue<string>(), made[2]["quote"]!.GetValue<string>(), made[2]["faction"]!["name"]!.GetValue<string>()));
+
+        // Another account finds none of it; a reroll without a token changes nothing.
+        Assert.DoesNotContain(await Mine(ka), c => c["id"]!.GetValue<string>() == card);
+        foreach (var (method, path) in new[] { (HttpMethod.Patch, ""), (HttpMethod.Post, "/unshare"), (HttpMethod.Post, "/regenerate"), (HttpMethod.Delete, "") })
+            Assert.Equal(HttpStatusCode.NotFound, (await Send(again, ka, method, "cards/workshop/" + card + path, new { name = "Pris" })).Status);
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(again, joAgain, HttpMethod.Patch, "cards/workshop/" + made[1]["id"]!.GetValue<string>(), new { name = "x" })).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(again, joAgain, HttpMethod.Post, "cards/workshop/" + card + "/regenerate", new { seed = "a" })).Status);
+        var drawn = (await Mine(joAgain))[2]["attack"]!.GetValue<int>();
+        Assert.Equal(HttpStatusCode.PaymentRequired, (await Send(again, joAgain, HttpMethod.Post, "cards/workshop/" + card + "/regenerate", new { seed = "b" })).Status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(again, joAgain, HttpMethod.Patch, "cards/workshop/" + card, new { name = "Vessa II", illustrationUrl = "http://x" })).Status);
+        Assert.Equal((drawn, "Vessa"), ((await Mine(joAgain))[2]["attack"]!.GetValue<int>(), (await Mine(joAgain))[2]["name"]!.GetValue<string>()));
+        Assert.Equal(HttpStatusCode.OK, (await Send(again, joAgain, HttpMethod.Delete, "cards/workshop/" + card)).Status);
+        Assert.Equal(2, (await Mine(joAgain)).Length);
+    }
+
     const string Password = "correct horse battery";
 
     // A new account queued in a mode and matched (the opponent is found on the second poll).
