@@ -168,7 +168,7 @@ public sealed class DemoBackend
             if (AccountIdOf(r) is { } id) store.Write((c, tx) => RealmRules.RecordMatch(c, tx, id, mode, mode == "ranked", won));
         };
         Matches.Install(server);
-        Competitions.Install(server);
+        Competitions.Install(server, this);
         Profile.Install(server, this);
         Economy.Install(server);
         Social.Install(server, this);

@@ -365,6 +365,22 @@ public sealed class RealmStore : IDisposable
             """,
             "CREATE INDEX workshop_cards_owner ON workshop_cards(owner, id)",
         ],
+        [
+            """
+            CREATE TABLE tournament_registrations (
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                tournament_id TEXT NOT NULL,
+                registered_at TEXT NOT NULL,
+                PRIMARY KEY (account_id, tournament_id))
+            """,
+            """
+            CREATE TABLE partner_memberships (
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                slug TEXT NOT NULL,
+                joined_at TEXT NOT NULL,
+                PRIMARY KEY (account_id, slug))
+            """,
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>

@@ -504,6 +504,39 @@ public sealed class RealmRecords : IDisposable
         Assert.Equal(2, (await Mine(joAgain)).Length);
     }
 
+    [Fact]
+    public async Task Registrations_memberships_and_the_season_reward_outlive_a_restart_and_stay_with_their_account()
+    {
+        await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+        {
+            var jo = await Register(realm, "jo@realm.test", "jo");
+            await Register(realm, "ka@realm.test", "ka");
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Post, "tournaments/t-open/register", new { })).Status);
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Post, "partners/brumeval/join", new { code = DemoCompetitions.InviteCode })).Status);
+            Assert.Equal(DemoCompetitions.SeasonRewardOrbs, (await Send(realm, jo, HttpMethod.Post, "ranking/seasons/s-2/claim-reward")).Data!["rewardOrbs"]!.GetValue<int>());
+            Assert.Equal(HttpStatusCode.Unauthorized, (await Send(realm, null, HttpMethod.Post, "tournaments/t-open/register", new { })).Status);
+        }
+
+        await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+        async Task<(bool, int, int, int)> State(string token) => (
+            (await Send(again, token, HttpMethod.Get, "tournaments/t-open/my-registration")).Data is JsonObject,
+            (await Send(again, token, HttpMethod.Get, "partners/me/memberships")).Data!.AsArray().Count,
+            (await Send(again, token, HttpMethod.Get, "ranking/rewards/pending")).Data!.AsArray().Count,
+            (await Send(again, token, HttpMethod.Get, "users/me")).Data!["wallet"]!["spiritOrbs"]!.GetValue<int>());
+        var joAgain = await SignIn(again, "jo@realm.test");
+        var ka = await SignIn(again, "ka@realm.test");
+        Assert.Equal((true, 1, 0, 30 + DemoCompetitions.SeasonRewardOrbs), await State(joAgain));
+        Assert.Equal((false, 0, 1, 30), await State(ka));
+        Assert.Equal(10, (await Send(again, null, HttpMethod.Get, "tournaments")).Data!.AsArray().Single(t => t!["id"]!.GetValue<string>() == "t-open")!["registeredCount"]!.GetValue<int>());
+
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(again, joAgain, HttpMethod.Post, "ranking/seasons/s-2/claim-reward")).Status);
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(again, ka, HttpMethod.Post, "tournaments/t-cup/register", new { })).Status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(again, ka, HttpMethod.Post, "partners/brumeval/join", new { code = "NOPE" })).Status);
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(again, ka, HttpMethod.Delete, "partners/brumeval/leave")).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(again, joAgain, HttpMethod.Delete, "partners/brumeval/leave")).Status);
+        Assert.Null((await Send(again, joAgain, HttpMethod.Get, "partners/brumeval/me")).Data!["membership"]);
+    }
+
     const string Password = "correct horse battery";
 
     // A new account queued in a mode and matched (the opponent is found on the second poll).
