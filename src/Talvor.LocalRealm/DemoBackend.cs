@@ -168,7 +168,7 @@ public sealed class DemoBackend
             if (AccountIdOf(r) is { } id) store.Write((c, tx) => RealmRules.RecordMatch(c, tx, id, mode, mode == "ranked", won));
         };
         Matches.Install(server);
-        Competitions.Install(server);
+        Competitions.Install(server, this);
         Profile.Install(server, this);
         Economy.Install(server);
         Social.Install(server, this);
@@ -419,6 +419,9 @@ public sealed class DemoBackend
     /// <summary>The id and user name of an account.</summary>
     internal (string Id, string Username) AccountById(string id) => store.Read(c => RealmStore.Rows(c, null,
         "SELECT id, username FROM accounts WHERE id = $id", x => (x.GetString(0), x.GetString(1)), ("$id", id)).First());
+
+    /// <summary>Whether an id is a player's account (a guest is not one).</summary>
+    internal bool IsPlayer(string id) => store.Read(c => RealmStore.Scalar(c, null, "SELECT 1 FROM accounts WHERE id = $id AND guest = 0", ("$id", id)) != null);
 
     /// <summary>The id and user name of the account of a user name (letter case ignored); none when there is none.</summary>
     internal (string Id, string Username)? AccountByUsername(string username) => store.Read(c => RealmStore.Rows(c, null,
