@@ -86,7 +86,7 @@ public sealed class RealmDuels : IDisposable
             return Reply.Json(new { ok = true });
         }));
         server.OnTemplate("POST", "gameplay/matches/{id}/prep-deck", r => InDuel(r, (_, _, _) =>
-            Reply.Json(new { message = "La préparation est terminée : une action a déjà été jouée.", statusCode = 400 }, 400)));
+            Fail(400, "Le changement de deck avant le duel n'est pas ouvert sur le royaume local.")));
         server.OnTemplate("GET", "chat/matches/{id}/channel", r => InDuel(r, (_, duel, _) => Reply.Data(new { channelId = "ch-" + duel.Id })));
         server.On("POST", "gameplay/friends/challenge", _ =>
             Reply.Json(new { message = "Les défis entre amis ne se jouent pas sur le royaume local.", statusCode = 400 }, 400));
