@@ -160,14 +160,14 @@ public sealed class DemoBackend
     public DemoBattlePass BattlePass => battlePass ??= new DemoBattlePass(this);
     DemoBattlePass? battlePass;
 
-    internal void Install(RealmServer server)
+    internal void Install(RealmServer server, bool fixtureDuels = true)
     {
         // A finished duel counts for the player: the result row, the rating of a ranked duel and the duel quests.
         Matches.Finished = (r, mode, won) =>
         {
             if (AccountIdOf(r) is { } id) store.Write((c, tx) => RealmRules.RecordMatch(c, tx, id, mode, mode == "ranked", won));
         };
-        Matches.Install(server);
+        Matches.Install(server, fixtureDuels);
         Competitions.Install(server, this);
         Profile.Install(server, this);
         Economy.Install(server);
@@ -305,11 +305,19 @@ public sealed class DemoBackend
     /// <summary>The id of the account whose access token the request carries; none without a valid one.</summary>
     internal string? AccountIdOf(RecordedRequest r) => AccountOf(r)?.Id;
 
+    /// <summary>The id and user name of the account an access token belongs to; none for a token not valid now.</summary>
+    internal (string Id, string Username)? CallerOf(string? token) =>
+        string.IsNullOrEmpty(token) ? null : AccountOfToken(token) is { } a ? (a.Id, a.Username) : null;
+
     Account? AccountOf(RecordedRequest r)
     {
         var auth = r.Header("Authorization") ?? "";
-        if (!auth.StartsWith("Bearer ", StringComparison.Ordinal)) return null;
-        var hash = HashOf(auth[7..]);
+        return auth.StartsWith("Bearer ", StringComparison.Ordinal) ? AccountOfToken(auth[7..]) : null;
+    }
+
+    Account? AccountOfToken(string token)
+    {
+        var hash = HashOf(token);
         return store.Read(c => RealmStore.Rows(c, null,
             "SELECT a.id, a.email, a.username, a.password_hash, a.two_factor, a.guest FROM tokens t JOIN accounts a ON a.id = t.account_id "
             + "WHERE t.hash = $h AND t.kind = 'access' AND t.expires_at >= $now",

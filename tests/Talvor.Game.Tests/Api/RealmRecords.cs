@@ -136,8 +136,8 @@ public sealed class RealmRecords : IDisposable
     public async Task A_ranked_duel_lost_moves_the_rating_the_duel_quest_and_the_history_once()
     {
         await using var realm = await RealmServer.StartAsync();
-        var token = await Matched(realm, "fa", "ranked");
-        for (var i = 0; i < 2; i++) await Send(realm, token, HttpMethod.Post, "gameplay/matches/" + DemoMatches.MatchId + "/surrender");
+        var (token, matchId) = await Matched(realm, "fa", "ranked");
+        for (var i = 0; i < 2; i++) await Send(realm, token, HttpMethod.Post, "gameplay/matches/" + matchId + "/surrender");
 
         var rank = (await Send(realm, token, HttpMethod.Get, "users/me")).Data!["rank"]!;
         Assert.Equal((RealmRules.StartRating - RealmRules.LossPoints, 1), (rank["mmr"]!.GetValue<int>(), rank["losses"]!.GetValue<int>()));
@@ -150,8 +150,9 @@ public sealed class RealmRecords : IDisposable
     public async Task A_move_sent_again_under_its_id_is_applied_once()
     {
         await using var realm = await RealmServer.StartAsync();
-        var token = await Matched(realm, "gi", "casual");
-        var action = "gameplay/matches/" + DemoMatches.MatchId + "/action";
+        var (token, matchId) = await Matched(realm, "gi", "casual");
+        var action = "gameplay/matches/" + matchId + "/action";
+        // Each turn ended hands the turn to the computer, which plays its own and gives it back.
         async Task<int> Move(string? moveId) =>
             (await Send(realm, token, HttpMethod.Post, action, new { type = "END_TURN", payload = new { }, moveId })).Data!["match"]!["gameState"]!["engine"]!["turn"]!.GetValue<int>();
 
@@ -539,13 +540,12 @@ public sealed class RealmRecords : IDisposable
 
     const string Password = "correct horse battery";
 
-    // A new account queued in a mode and matched (the opponent is found on the second poll).
-    async Task<string> Matched(RealmServer realm, string name, string mode)
+    // A new account queued in a mode against the computer, and the duel it was given.
+    async Task<(string Token, string MatchId)> Matched(RealmServer realm, string name, string mode)
     {
         var token = await Register(realm, name + "@realm.test", name);
-        await Send(realm, token, HttpMethod.Post, "gameplay/matchmaking/queue", new { modeId = mode });
-        for (var i = 0; i < 2; i++) await Send(realm, token, HttpMethod.Get, "gameplay/matchmaking/status");
-        return token;
+        var queued = await Send(realm, token, HttpMethod.Post, "gameplay/matchmaking/queue", new { modeId = mode, vsAi = true });
+        return (token, queued.Data!["matchId"]!.GetValue<string>());
     }
 
     static string StarterCard() => RealmCards.Starter.First().Id;
