@@ -199,8 +199,51 @@ public sealed unsafe partial class RaylibUiBackend : IUiBackend, IDisposable
         ahead.Clear();
         aheadScanned = false;
         aheadEnd = end;
-        DrawRange(list, start, end);
+        // what an opaque picture over the whole frame later in the run covers is not drawn
+        DrawRange(list, masks.Count == 0 && clips.Depth == 0 ? LastCover(list, start, end) : start, end);
     }
+
+    // The index of the run's last opaque image over the whole picture outside any clip or mask, where the run may start
+    // as well (what comes before it is all hidden and leaves no clip or mask open); start when there is none.
+    int LastCover(UiDrawList list, int start, int end)
+    {
+        var from = start;
+        var depth = 0;
+        for (var i = start; i < end; i++)
+        {
+            ref readonly var c = ref list[i];
+            switch (c.Kind)
+            {
+                case UiDrawKind.PushClip or UiDrawKind.BeginMask:
+                    depth++;
+                    break;
+                case UiDrawKind.PopClip or UiDrawKind.PopMask:
+                    depth = Math.Max(0, depth - 1);
+                    break;
+                case UiDrawKind.Quad when depth == 0 && Covers(c):
+                    from = i;
+                    break;
+            }
+        }
+        return from;
+    }
+
+    // An image drawn plainly, opaque at every corner, of a texture without alpha, upright over the whole picture.
+    bool Covers(in UiDrawCommand c)
+    {
+        if (c.Material != null || c.C0.A < 1f || c.C1.A < 1f || c.C2.A < 1f || c.C3.A < 1f) return false;
+        // no texture draws white; atlas pages and render textures are never taken for opaque
+        var id = c.Texture.Id;
+        if (id != 0 && (id < 0 || id >= RenderTexture.FirstId || !OpaqueTextures.Contains((uint)id))) return false;
+        var min = Vector2.Min(Vector2.Min(c.P0, c.P1), Vector2.Min(c.P2, c.P3));
+        var max = Vector2.Max(Vector2.Max(c.P0, c.P1), Vector2.Max(c.P2, c.P3));
+        // upright: every corner lies on the box's edges in both directions
+        return min.X <= 0f && min.Y <= 0f && max.X >= pass.Width && max.Y >= pass.Height
+            && OnEdges(c.P0, min, max) && OnEdges(c.P1, min, max) && OnEdges(c.P2, min, max) && OnEdges(c.P3, min, max);
+    }
+
+    static bool OnEdges(Vector2 p, Vector2 min, Vector2 max) =>
+        (MathF.Abs(p.X - min.X) < 0.01f || MathF.Abs(p.X - max.X) < 0.01f) && (MathF.Abs(p.Y - min.Y) < 0.01f || MathF.Abs(p.Y - max.Y) < 0.01f);
 
     void DrawRange(UiDrawList list, int start, int end)
     {
