@@ -47,8 +47,8 @@ public sealed class MatchSpectatorOverlay : Behaviour
         if (canvas == null || canvas.IsDestroyed) return null;
         var found = canvas.GameObject.GetComponentInChildren<MatchSpectatorOverlay>(includeInactive: true);
         if (found != null) return found;
-        var card = GameUi.Place(GameUi.Rect(canvas, ObjectName), 0.5f, 0.5f, Vector2.Zero, NoticeSize);
-        UiGraphics.EnsureImage(card.GameObject, UiGraphics.GlassPanel, rounded: true);
+        // the house's opaque panel: the table's seats and phase bar behind it must not show through the text
+        var card = GameUi.Panel(canvas, ObjectName, 18f).At(0.5f, 0.5f, Vector2.Zero, NoticeSize);
         var title = Label(card, "Title", "", 26f, bold: true, UiGraphics.Gold, TextAlignment.Center)
             .At(0.5f, 1f, new Vector2(0f, -68f), new Vector2(500f, 36f), 0.5f, 0.5f);
         var body = Label(card, "Body", "", 17f, bold: false, UiGraphics.Fg, TextAlignment.Center);

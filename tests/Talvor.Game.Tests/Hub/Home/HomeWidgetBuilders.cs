@@ -79,6 +79,8 @@ public sealed class HomeWidgetBuilders : ShellTest
         else shell.EnsureNewsTicker();
         var expected = !moves ? new Vector2(0.1f, lowerAnchor) : widget == "banner" ? new Vector2(0.08f, 0.84f) : new Vector2(0.08f, 0.68f);
         Assert.Equal(expected, rt.AnchorMin);
+        if (moves && widget == "banner")
+            Assert.Equal((new Vector2(0.92f, 1f), new Vector2(0f, -RedAzielityChrome.BarHeight)), (rt.AnchorMax, rt.OffsetMax));
     }
 
     [Fact]
