@@ -1,0 +1,209 @@
+using System.Text.RegularExpressions;
+using Talvor.Runtime;
+using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Kit;
+using TalvorTCG.Match;
+
+namespace TalvorTCG.Tests.ShippedArt;
+
+/// <summary>
+/// Every picture the game loads by a path it knows ahead of time ships under assets/: the constant paths of the code,
+/// the scene keys handed to the scene art, the home's scene table, the lobby's modes and every card of the built-in
+/// and local realm catalogues. The README's "Not shipped" lines name what stays out on purpose.
+/// </summary>
+public sealed class ArtPathSweep
+{
+    static readonly string RepoRoot = FindRepo();
+    static readonly string Assets = Path.Combine(RepoRoot, "assets");
+
+    // The folders that hold pictures; a quoted path under one of them in the code is a picture the game asks for.
+    static readonly Regex ConstantPath = new("\"((?:HubWeb|SceneArt|CardArt|CardFrames|Arena|Match|Vespirae|Medals|Banners)/[A-Za-z0-9_./-]*[A-Za-z0-9])\"", RegexOptions.Compiled);
+    static readonly Regex SceneArtKey = new("SceneArt\\([^,()]+,\\s*\"([a-z0-9-]+)\"", RegexOptions.Compiled);
+    static readonly Regex IconId = new("\\b(?:Spr|Icon)\\(\"([a-z0-9-]+)\"\\)", RegexOptions.Compiled);
+
+    // Paths the code tries before a shipped stand-in: the first is fine missing while the second ships.
+    static readonly Dictionary<string, string> StandIns = new(StringComparer.Ordinal)
+    {
+        ["Vespirae/vespirae_left.png"] = "Vespirae/vespirae.png",
+        ["Vespirae/vespirae_mid.png"] = "Vespirae/vespirae.png",
+        ["Vespirae/vespirae_right.png"] = "Vespirae/vespirae.png",
+    };
+
+    /// <summary>What ships no picture yet; it may only shrink.</summary>
+    static readonly string[] MissingToday =
+    [
+        "Banners/booster-ss01",
+        "Banners/booster-ss02",
+        "Banners/booster-ss03",
+        "CardArt/bragmor",
+        "CardArt/dosmi",
+        "CardArt/duskoran",
+        "CardArt/ferrow",
+        "CardArt/gorrum",
+        "CardArt/holvane",
+        "CardArt/ibbra",
+        "CardArt/kettrin",
+        "CardArt/lurvan",
+        "CardArt/morvecht",
+        "CardArt/nevradin",
+        "CardArt/ostevrin",
+        "CardArt/pim",
+        "CardArt/pollum",
+        "CardArt/quessel",
+        "CardArt/raskov",
+        "CardArt/semra",
+        "CardArt/tavoch",
+        "CardArt/tumbel",
+        "CardArt/vennabel",
+        "CardArt/wuxalen",
+        "CardArt/zardane",
+        "HubWeb/atelier/dosmi",
+        "HubWeb/atelier/dosmi-clean",
+        "HubWeb/bg/bg-brannoch",
+        "HubWeb/bg/bg-brannoch-day",
+        "HubWeb/bg/bg-dumbre-vale",
+        "HubWeb/bg/bg-morthal",
+        "HubWeb/bg/bg-pelworth",
+        "HubWeb/bg/bg-pelworth-blur14",
+        "HubWeb/bg/bg-pelworth-blur15",
+        "HubWeb/bg/bg-vashtor",
+        "HubWeb/bg/bg-vashtor-dunes",
+        "HubWeb/boosters/lurvan",
+        "HubWeb/boosters/nevradin",
+        "HubWeb/boosters/pemburand-coin",
+        "HubWeb/boosters/pemburand-coin-back",
+        "HubWeb/boosters/pemburand-coin-hero",
+        "HubWeb/boosters/sw-purple",
+        "HubWeb/heroes/bragmor",
+        "HubWeb/heroes/brudmoss-full",
+        "HubWeb/heroes/brudmoss-portrait",
+        "HubWeb/heroes/brunvald-full",
+        "HubWeb/heroes/dellam",
+        "HubWeb/heroes/dosmi",
+        "HubWeb/heroes/duskomir",
+        "HubWeb/heroes/duskoran",
+        "HubWeb/heroes/fennick",
+        "HubWeb/heroes/hambrel",
+        "HubWeb/heroes/marrowen",
+        "HubWeb/heroes/quorrin",
+        "HubWeb/heroes/selt",
+        "HubWeb/heroes/semra",
+        "HubWeb/heroes/tavoch",
+        "HubWeb/heroes/teskaroth",
+        "HubWeb/heroes/wuxalen",
+        "HubWeb/heroes/zardane",
+        "HubWeb/icons/avatar-fallback",
+        "HubWeb/icons/avatar-veil",
+        "SceneArt/archives",
+        "SceneArt/bramblemoot",
+        "SceneArt/brannoch",
+        "SceneArt/cindermoor",
+        "SceneArt/dawn",
+        "SceneArt/gatevyre",
+        "SceneArt/korvast",
+        "SceneArt/morellan",
+        "SceneArt/pelworth",
+        "SceneArt/pelworth-mask",
+        "SceneArt/quelmorn",
+        "SceneArt/quetes",
+        "SceneArt/sturmvale",
+        "SceneArt/ulvenmark",
+        "SceneArt/vashmire",
+        "SceneArt/wuxalen",
+    ];
+
+    [Fact]
+    public void Every_picture_the_game_loads_ships_under_assets()
+    {
+        var exempt = NotShippedPrefixes();
+        var missing = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var (path, from) in PathsTheGameLoads())
+        {
+            if (exempt.Any(p => path.StartsWith(p, StringComparison.Ordinal))) continue;
+            if (Ships(path) || (StandIns.TryGetValue(path, out var standIn) && Ships(standIn))) continue;
+            if (!MissingToday.Contains(path)) missing.Add(path + " (" + from + ")");
+        }
+        Assert.True(missing.Count == 0, "no picture ships for:\n" + string.Join("\n", missing));
+        var nowShipped = MissingToday.Where(Ships).ToArray();
+        Assert.True(nowShipped.Length == 0, "these ship now; take them off the missing list:\n" + string.Join("\n", nowShipped));
+    }
+
+    [Fact]
+    public void The_sweep_reads_the_code_the_tables_and_the_catalogues()
+    {
+        var paths = PathsTheGameLoads().Select(p => p.Path).ToHashSet(StringComparer.Ordinal);
+        // one of each source, so a sweep that stops reading one of them is caught
+        Assert.Contains("HubWeb/boosters/nevradin", paths);
+        Assert.Contains("SceneArt/ulvenmark", paths);
+        Assert.Contains(HubWebArt.BgFolder + HubWebArt.SceneBgIds[0], paths);
+        Assert.Contains("SceneArt/" + MatchLobbyController.LModes[2].bg, paths);
+        Assert.Contains(CardArtResolver.ArtFolder + "lurvan", paths);
+        Assert.Contains(CardArtResolver.ArtFolder + RealmCards.Catalogue[^1].Id, paths);
+        Assert.DoesNotContain(paths, p => p.EndsWith('/'));
+    }
+
+    /// <summary>Each path with where the sweep found it.</summary>
+    internal static IEnumerable<(string Path, string From)> PathsTheGameLoads()
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        IEnumerable<(string, string)> Once(string path, string from)
+        {
+            if (seen.Add(path)) yield return (path, from);
+        }
+
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(RepoRoot, "src"), "*.cs", SearchOption.AllDirectories))
+        {
+            if (file.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar, StringComparison.Ordinal)) continue;
+            var name = Path.GetRelativePath(RepoRoot, file);
+            foreach (var line in File.ReadLines(file))
+            {
+                var code = line.TrimStart();
+                if (code.StartsWith("//", StringComparison.Ordinal)) continue;
+                foreach (System.Text.RegularExpressions.Match m in ConstantPath.Matches(code))
+                    foreach (var p in Once(m.Groups[1].Value, name)) yield return p;
+                foreach (System.Text.RegularExpressions.Match m in SceneArtKey.Matches(code))
+                    foreach (var p in Once(HubGameScreenKit.SceneArtFolder + m.Groups[1].Value, name)) yield return p;
+                foreach (System.Text.RegularExpressions.Match m in IconId.Matches(code))
+                    foreach (var p in Once(HubWebArt.IconFolder + m.Groups[1].Value, name)) yield return p;
+            }
+        }
+        foreach (var id in HubWebArt.SceneBgIds)
+            foreach (var p in Once(HubWebArt.BgFolder + id, "the home's scenes")) yield return p;
+        foreach (var id in HubWebArt.SceneHeroIds)
+            foreach (var p in Once(HubWebArt.HeroFolder + id, "the home's heroes")) yield return p;
+        foreach (var mode in MatchLobbyController.LModes)
+        {
+            foreach (var p in Once(HubGameScreenKit.SceneArtFolder + mode.bg, "the lobby's modes")) yield return p;
+            foreach (var p in Once(mode.hero, "the lobby's modes")) yield return p;
+        }
+        foreach (var code in HubBanners.ExpansionCodes)
+            foreach (var p in Once(HubBanners.Folder + "booster-" + code.ToLowerInvariant(), "the shop's banners")) yield return p;
+        foreach (var card in CollectionCatalog.Seed)
+            foreach (var p in Once(CardArtResolver.ArtFolder + card.Id, "the built-in catalogue")) yield return p;
+        foreach (var card in RealmCards.Catalogue)
+            foreach (var p in Once(CardArtResolver.ArtFolder + card.Id, "the local realm's catalogue")) yield return p;
+    }
+
+    static bool Ships(string path)
+    {
+        var full = Path.Combine(Assets, path);
+        return File.Exists(full) || Resources.PictureExtensions.Concat(Resources.ByteExtensions).Any(e => File.Exists(full + e));
+    }
+
+    // The backticked paths of the README's "Not shipped" section.
+    static string[] NotShippedPrefixes()
+    {
+        var lines = File.ReadAllLines(Path.Combine(RepoRoot, "README.md"));
+        var start = Array.FindIndex(lines, l => l.StartsWith("## Not shipped", StringComparison.Ordinal));
+        if (start < 0) return [];
+        var section = lines.Skip(start + 1).TakeWhile(l => !l.StartsWith("## ", StringComparison.Ordinal));
+        return section.SelectMany(l => Regex.Matches(l, "`([^`]+/[^`]*)`").Select(m => m.Groups[1].Value)).ToArray();
+    }
+
+    static string FindRepo()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Talvor.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("the repository was not found above " + AppContext.BaseDirectory);
+    }
+}
