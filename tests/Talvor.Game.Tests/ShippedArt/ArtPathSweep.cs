@@ -13,7 +13,7 @@ namespace TalvorTCG.Tests.ShippedArt;
 /// </summary>
 public sealed class ArtPathSweep
 {
-    static readonly string RepoRoot = FindRepo();
+    internal static readonly string RepoRoot = FindRepo();
     static readonly string Assets = Path.Combine(RepoRoot, "assets");
 
     // The folders that hold pictures; a quoted path under one of them in the code is a picture the game asks for.
@@ -35,28 +35,6 @@ public sealed class ArtPathSweep
         "Banners/booster-ss01",
         "Banners/booster-ss02",
         "Banners/booster-ss03",
-        "CardArt/bragmor",
-        "CardArt/dosmi",
-        "CardArt/duskoran",
-        "CardArt/ferrow",
-        "CardArt/gorrum",
-        "CardArt/holvane",
-        "CardArt/ibbra",
-        "CardArt/kettrin",
-        "CardArt/lurvan",
-        "CardArt/morvecht",
-        "CardArt/nevradin",
-        "CardArt/ostevrin",
-        "CardArt/pim",
-        "CardArt/pollum",
-        "CardArt/quessel",
-        "CardArt/raskov",
-        "CardArt/semra",
-        "CardArt/tavoch",
-        "CardArt/tumbel",
-        "CardArt/vennabel",
-        "CardArt/wuxalen",
-        "CardArt/zardane",
         "HubWeb/atelier/dosmi",
         "HubWeb/atelier/dosmi-clean",
         "HubWeb/bg/bg-brannoch",

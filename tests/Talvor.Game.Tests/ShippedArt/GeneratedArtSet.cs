@@ -1,0 +1,48 @@
+using Talvor.ArtKit;
+using Talvor.Runtime;
+using TalvorTCG.Hub.Collection;
+
+namespace TalvorTCG.Tests.ShippedArt;
+
+/// <summary>The generated pictures: drawn the same way twice, shipped at their size, none too heavy.</summary>
+public sealed class GeneratedArtSet
+{
+    static readonly string Assets = Path.Combine(ArtPathSweep.RepoRoot, "assets");
+
+    [Fact]
+    public void The_same_piece_draws_the_same_bytes_twice()
+    {
+        // one piece of each family, the sample that a drawing depending on anything but its seed would break
+        foreach (var piece in ArtSet.All.GroupBy(p => p.Family).Select(g => g.First()))
+            Assert.True(ArtSet.Render(piece).AsSpan().SequenceEqual(ArtSet.Render(piece)), piece.Path + " drew two different pictures");
+    }
+
+    [Fact]
+    public void Each_piece_ships_at_its_size_and_no_file_passes_the_limits()
+    {
+        long total = 0;
+        foreach (var piece in ArtSet.All)
+        {
+            var file = Path.Combine(Assets, piece.File);
+            Assert.True(File.Exists(file), piece.File + " is not generated into assets/");
+            var bytes = File.ReadAllBytes(file);
+            Assert.True(bytes.Length <= ArtSet.MaxBytes, piece.File + " is " + bytes.Length + " bytes");
+            total += bytes.Length;
+            var pixels = PictureDecoder.Decode(bytes);
+            Assert.NotNull(pixels);
+            Assert.True((pixels!.Width, pixels.Height) == (piece.Width, piece.Height),
+                piece.File + " is " + pixels.Width + "×" + pixels.Height + ", drawn at " + piece.Width + "×" + piece.Height);
+        }
+        Assert.True(total <= 25L * 1024 * 1024, "the set weighs " + total + " bytes");
+    }
+
+    [Fact]
+    public void Each_family_is_drawn_at_the_size_its_screen_shows()
+    {
+        var cards = ArtSet.All.Where(p => p.Family == "cards").ToList();
+        Assert.All(cards, p => Assert.Equal((CardArt.Width, CardArt.Height), (p.Width, p.Height)));
+        // every catalogue card has its illustration
+        foreach (var card in CollectionCatalog.Seed.Select(c => c.Id).Concat(RealmCards.Catalogue.Select(c => c.Id)))
+            Assert.Contains(cards, p => p.Path == CardArtResolver.ArtFolder + card);
+    }
+}
