@@ -51,10 +51,14 @@ public sealed class ArtBrush(SKCanvas canvas, int width, int height, Dice dice)
         ];
         paint.Shader = noise;
         paint.ColorFilter = SKColorFilter.CreateColorMatrix(matrix);
-        Canvas.Save();
-        Canvas.ClipRect(area);
+        // the veil fades in and out at its top and bottom, so no band edge shows
+        Canvas.SaveLayer(area, null);
         Canvas.Translate(area.Left, area.Top);
         Canvas.DrawRect(0, 0, area.Width, area.Height, paint);
+        using var feather = new SKPaint { BlendMode = SKBlendMode.DstIn };
+        feather.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, area.Height),
+            [SKColors.Transparent, SKColors.Black, SKColors.Black, SKColors.Transparent], [0f, 0.3f, 0.7f, 1f], SKShaderTileMode.Clamp);
+        Canvas.DrawRect(0, 0, area.Width, area.Height, feather);
         Canvas.Restore();
     }
 
@@ -129,7 +133,7 @@ public sealed class ArtBrush(SKCanvas canvas, int width, int height, Dice dice)
         path.Dispose();
     }
 
-    /// <summary>A row of towers, spires and roofs standing on the line y (fraction), with lit windows when night.</summary>
+    /// <summary>A walled town on the line y (fraction): a curtain wall with battlements, towers with pointed roofs, lit windows when night.</summary>
     public void Skyline(float left, float right, float y, float height, SKColor fill, SKColor? windows = null, bool spires = true)
     {
         using var paint = new SKPaint { IsAntialias = true, Color = fill };
@@ -137,29 +141,42 @@ public sealed class ArtBrush(SKCanvas canvas, int width, int height, Dice dice)
         var x = left * W;
         var end = right * W;
         var baseY = y * H;
+        var wallH = height * H * 0.28f;
+        Canvas.DrawRect(x, baseY - wallH, end - x, wallH + 2, paint);
+        var merlon = Math.Max(3f, W * 0.005f);
+        for (var mx = x; mx < end; mx += merlon * 2) Canvas.DrawRect(mx, baseY - wallH - merlon, merlon, merlon + 1, paint);
         while (x < end)
         {
-            var w = Dice.Range(0.012f, 0.04f) * W;
-            var h = Dice.Range(0.25f, 1f) * height * H;
+            var w = Dice.Range(0.012f, 0.026f) * W;
+            var h = Dice.Range(0.45f, 1f) * height * H;
+            var keep = Dice.Chance(0.2f);
+            if (keep)
+            {
+                w *= 2.2f;
+                h *= 0.75f;
+            }
             Canvas.DrawRect(x, baseY - h, w, h + 2, paint);
-            if (spires && Dice.Chance(0.55f))
+            var pointed = spires && Dice.Chance(0.7f) && !keep;
+            if (pointed)
             {
                 using var roof = new SKPathBuilder();
-                roof.MoveTo(x - w * 0.08f, baseY - h);
-                roof.LineTo(x + w / 2f, baseY - h - Dice.Range(0.4f, 1.6f) * w);
-                roof.LineTo(x + w * 1.08f, baseY - h);
+                roof.MoveTo(x - w * 0.12f, baseY - h);
+                roof.LineTo(x + w / 2f, baseY - h - Dice.Range(0.9f, 2f) * w);
+                roof.LineTo(x + w * 1.12f, baseY - h);
                 roof.Close();
                 Canvas.DrawPath(roof, paint);
             }
-            if (windows != null)
-                for (var k = 0; k < 3; k++)
-                    if (Dice.Chance(0.5f))
-                    {
-                        var wx = x + Dice.Range(0.2f, 0.7f) * w;
-                        var wy = baseY - Dice.Range(0.2f, 0.9f) * h;
-                        Canvas.DrawRect(wx, wy, Math.Max(1.5f, w * 0.12f), Math.Max(2f, w * 0.18f), lit);
-                    }
-            x += w + Dice.Range(-0.2f, 0.6f) * w;
+            else
+                for (var mx = x; mx < x + w - merlon * 0.5f; mx += merlon * 2) Canvas.DrawRect(mx, baseY - h - merlon, merlon, merlon + 1, paint);
+            // the windows are thrown for day and night alike, so both show the same town
+            for (var k = 0; k < 3; k++)
+            {
+                var on = Dice.Chance(0.6f);
+                var wx = x + Dice.Range(0.3f, 0.6f) * w;
+                var wy = baseY - Dice.Range(0.35f, 0.85f) * h;
+                if (on && windows != null) Canvas.DrawRect(wx, wy, Math.Max(1.5f, w * 0.1f), Math.Max(3f, w * 0.22f), lit);
+            }
+            x += w + Dice.Range(0.6f, 2.4f) * w;
         }
     }
 
@@ -223,15 +240,16 @@ public sealed class ArtBrush(SKCanvas canvas, int width, int height, Dice dice)
     }
 
     /// <summary>Stars over the upper part of the sky.</summary>
-    public void Stars(int count, float maxY, SKColor colour)
+    public void Stars(int count, float maxY, SKColor colour, Dice? dice = null)
     {
+        var d = dice ?? Dice;
         using var paint = new SKPaint { IsAntialias = true, Color = colour };
         for (var i = 0; i < count; i++)
         {
-            var x = Dice.Unit() * W;
-            var y = MathF.Pow(Dice.Unit(), 1.4f) * maxY * H;
-            var r = Dice.Range(0.4f, 1.6f) * Math.Max(W, H) / 1920f * 1.4f;
-            paint.Color = colour.WithAlpha((byte)Dice.Range(60, 230));
+            var x = d.Unit() * W;
+            var y = MathF.Pow(d.Unit(), 1.4f) * maxY * H;
+            var r = d.Range(0.4f, 1.6f) * Math.Max(W, H) / 1920f * 1.4f;
+            paint.Color = colour.WithAlpha((byte)d.Range(60, 230));
             Canvas.DrawCircle(x, y, r, paint);
         }
     }

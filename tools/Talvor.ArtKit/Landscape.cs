@@ -28,7 +28,8 @@ public static class Landscape
         var skyTop = place.Night ? ArtBrush.Darker(p.SkyTop, 0.7f) : p.SkyTop;
         var skyLow = place.Night ? ArtBrush.Mix(p.SkyTop, p.SkyLow, 0.45f) : p.SkyLow;
         b.Sky(skyTop, skyLow, ArtBrush.Mix(skyTop, skyLow, 0.55f));
-        if (place.Night) b.Stars(b.Width * b.Height / 9000, 0.55f, new SKColor(0xF0, 0xF4, 0xFF));
+        var stars = d.Fork("stars");
+        if (place.Night) b.Stars(b.Width * b.Height / 9000, 0.55f, new SKColor(0xF0, 0xF4, 0xFF), stars);
 
         // the light source and its bloom
         var sunX = d.Range(0.2f, 0.8f) * b.W;
@@ -41,7 +42,7 @@ public static class Landscape
         }
         b.Glow(sunX, sunY, scale * 0.55f, p.Sun.WithAlpha((byte)(place.Night ? 60 : 110)), SKBlendMode.Screen);
         b.Glow(sunX, sunY, scale * (place.Night ? 0.03f : 0.05f), ArtBrush.Mix(p.Sun, SKColors.White, 0.5f));
-        if (place.Glyph) b.Glyph(p.Glyph, b.W * d.Range(0.3f, 0.7f), b.H * 0.3f, b.H * 0.5f, p.Accent.WithAlpha(22), b.H * 0.004f);
+        if (place.Glyph) b.Glyph(p.Glyph, b.W * d.Range(0.3f, 0.7f), b.H * 0.3f, b.H * 0.5f, p.Accent.WithAlpha(14), b.H * 0.008f);
         b.Mist(new SKRect(0, 0, b.W, b.H * 0.6f), ArtBrush.Mix(p.SkyLow, p.Sun, 0.3f).WithAlpha(255), 2.2f / scale, place.Night ? 0.25f : 0.4f, 4, 0.5f);
 
         var haze = ArtBrush.Mix(skyLow, p.Sun, 0.15f);
@@ -63,7 +64,7 @@ public static class Landscape
                     b.Ridge(baseY - 0.06f, 0.16f - depth * 0.05f, 0.5f, colour, rim, detail: 6);
                     break;
                 default:
-                    b.Ridge(baseY, place.Terrain == Terrain.Peaks ? 0.17f - depth * 0.08f : 0.07f - depth * 0.03f, 0.55f, colour, rim);
+                    b.Ridge(baseY, place.Terrain == Terrain.Peaks ? 0.19f - depth * 0.08f : 0.1f - depth * 0.05f, 0.55f, colour, rim);
                     break;
             }
             if (i == 1) Motif(b, place, colour, depth);

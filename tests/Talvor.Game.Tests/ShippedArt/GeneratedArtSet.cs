@@ -1,6 +1,7 @@
 using Talvor.ArtKit;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Kit;
 
 namespace TalvorTCG.Tests.ShippedArt;
 
@@ -41,6 +42,9 @@ public sealed class GeneratedArtSet
     {
         var cards = ArtSet.All.Where(p => p.Family == "cards").ToList();
         Assert.All(cards, p => Assert.Equal((CardArt.Width, CardArt.Height), (p.Width, p.Height)));
+        Assert.All(ArtSet.All.Where(p => p.Family == "scenes"), p => Assert.Equal((1920, 1080), (p.Width, p.Height)));
+        foreach (var bg in HubWebArt.SceneBgIds)
+            Assert.Contains(ArtSet.All, p => p.Path == HubWebArt.BgFolder + bg);
         // every catalogue card has its illustration
         foreach (var card in CollectionCatalog.Seed.Select(c => c.Id).Concat(RealmCards.Catalogue.Select(c => c.Id)))
             Assert.Contains(cards, p => p.Path == CardArtResolver.ArtFolder + card);
