@@ -70,10 +70,9 @@ public static class Scenes
             yield return Piece("scenes", "HubWeb/bg/" + id, pelworth.About + ", softened", pelworth.Place, pelworth.Lands, sigma);
         foreach (var (key, about, place) in ScreenScenes)
             yield return Piece("scenes", "SceneArt/" + key, about, place, null);
+        foreach (var (key, about, place) in Stages)
+            yield return Piece("stages", "SceneArt/" + key, about, place, null);
     }
-
-    /// <summary>The keys of the stages.</summary>
-    public static IEnumerable<string> StageKeys => Stages.Select(s => s.Key);
 
     static ArtPiece Piece(string family, string path, string about, Place place, string? lands, float blur = 0f) =>
         new(family, path, Width, Height, about, b =>

@@ -63,18 +63,6 @@ public sealed class ArtPathSweep
         "HubWeb/heroes/zardane",
         "HubWeb/icons/avatar-fallback",
         "HubWeb/icons/avatar-veil",
-        "SceneArt/archives",
-        "SceneArt/bramblemoot",
-        "SceneArt/cindermoor",
-        "SceneArt/dawn",
-        "SceneArt/gatevyre",
-        "SceneArt/morellan",
-        "SceneArt/pelworth",
-        "SceneArt/pelworth-mask",
-        "SceneArt/quelmorn",
-        "SceneArt/sturmvale",
-        "SceneArt/vashmire",
-        "SceneArt/wuxalen",
     ];
 
     [Fact]

@@ -2,6 +2,8 @@ using Talvor.ArtKit;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Kit;
+using TalvorTCG.Match;
+using TalvorTCG.Online;
 
 namespace TalvorTCG.Tests.ShippedArt;
 
@@ -42,9 +44,12 @@ public sealed class GeneratedArtSet
     {
         var cards = ArtSet.All.Where(p => p.Family == "cards").ToList();
         Assert.All(cards, p => Assert.Equal((CardArt.Width, CardArt.Height), (p.Width, p.Height)));
-        Assert.All(ArtSet.All.Where(p => p.Family == "scenes"), p => Assert.Equal((1920, 1080), (p.Width, p.Height)));
+        Assert.All(ArtSet.All.Where(p => p.Family is "scenes" or "stages"), p => Assert.Equal((1920, 1080), (p.Width, p.Height)));
         foreach (var bg in HubWebArt.SceneBgIds)
             Assert.Contains(ArtSet.All, p => p.Path == HubWebArt.BgFolder + bg);
+        // every mode's stage, but the default one the arena's own generator paints
+        foreach (var mode in MatchLobbyController.LModes.Where(m => m.bg != DuelArena.DefaultScene))
+            Assert.Contains(ArtSet.All, p => p.Path == HubGameScreenKit.SceneArtFolder + mode.bg);
         // every catalogue card has its illustration
         foreach (var card in CollectionCatalog.Seed.Select(c => c.Id).Concat(RealmCards.Catalogue.Select(c => c.Id)))
             Assert.Contains(cards, p => p.Path == CardArtResolver.ArtFolder + card);
