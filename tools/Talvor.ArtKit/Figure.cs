@@ -46,7 +46,8 @@ public static class Figure
 
         if (aura)
         {
-            b.Glow(cx, headY + headR * 2f, unit * 0.85f, p.Accent.WithAlpha(70));
+            // the halo fades out inside the picture, so no edge of it shows over a scene
+            b.Glow(cx, headY + headR * 2f, Math.Min(unit * 0.85f, Math.Min(cx, b.W - cx)), p.Accent.WithAlpha(70));
             b.Glow(cx, headY, unit * 0.35f, p.Sun.WithAlpha(40));
         }
 

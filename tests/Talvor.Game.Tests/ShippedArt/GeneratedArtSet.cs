@@ -50,6 +50,13 @@ public sealed class GeneratedArtSet
         // every mode's stage, but the default one the arena's own generator paints
         foreach (var mode in MatchLobbyController.LModes.Where(m => m.bg != DuelArena.DefaultScene))
             Assert.Contains(ArtSet.All, p => p.Path == HubGameScreenKit.SceneArtFolder + mode.bg);
+        // each of the home's heroes fills the box it stands in
+        for (var i = 0; i < HubWebArt.SceneHeroIds.Length; i++)
+        {
+            var hero = ArtSet.All.Single(p => p.Path == HubWebArt.HeroFolder + HubWebArt.SceneHeroIds[i]);
+            var box = HubWebArt.SceneHeroRects[i];
+            Assert.True((hero.Width, hero.Height) == ((int)MathF.Round(box[2]), (int)MathF.Round(box[3])), hero.Path + " is not the size of its box");
+        }
         // every catalogue card has its illustration
         foreach (var card in CollectionCatalog.Seed.Select(c => c.Id).Concat(RealmCards.Catalogue.Select(c => c.Id)))
             Assert.Contains(cards, p => p.Path == CardArtResolver.ArtFolder + card);
