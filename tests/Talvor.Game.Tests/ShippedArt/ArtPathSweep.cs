@@ -3,6 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Match;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.ShippedArt;
 
@@ -35,12 +36,6 @@ public sealed class ArtPathSweep
         "Banners/booster-ss01",
         "Banners/booster-ss02",
         "Banners/booster-ss03",
-        "HubWeb/boosters/pemburand-coin",
-        "HubWeb/boosters/pemburand-coin-back",
-        "HubWeb/boosters/pemburand-coin-hero",
-        "HubWeb/boosters/sw-purple",
-        "HubWeb/icons/avatar-fallback",
-        "HubWeb/icons/avatar-veil",
     ];
 
     [Fact]
@@ -69,6 +64,7 @@ public sealed class ArtPathSweep
         Assert.Contains(HubWebArt.BgFolder + HubWebArt.SceneBgIds[0], paths);
         Assert.Contains("SceneArt/" + MatchLobbyController.LModes[2].bg, paths);
         Assert.Contains(CardArtResolver.ArtFolder + "lurvan", paths);
+        Assert.Contains(MedalArt.Folder + "unranked", paths);
         Assert.Contains(CardArtResolver.ArtFolder + RealmCards.Catalogue[^1].Id, paths);
         Assert.DoesNotContain(paths, p => p.EndsWith('/'));
     }
@@ -107,6 +103,9 @@ public sealed class ArtPathSweep
             foreach (var p in Once(HubGameScreenKit.SceneArtFolder + mode.bg, "the lobby's modes")) yield return p;
             foreach (var p in Once(mode.hero, "the lobby's modes")) yield return p;
         }
+        foreach (var tier in RealmRules.TierNames)
+            foreach (var p in Once(MedalArt.Folder + "rank_" + tier.ToLowerInvariant(), "the ladder's tiers")) yield return p;
+        foreach (var p in Once(MedalArt.Folder + "unranked", "the ladder's tiers")) yield return p;
         foreach (var code in HubBanners.ExpansionCodes)
             foreach (var p in Once(HubBanners.Folder + "booster-" + code.ToLowerInvariant(), "the shop's banners")) yield return p;
         foreach (var card in CollectionCatalog.Seed)
