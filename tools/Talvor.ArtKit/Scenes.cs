@@ -58,6 +58,14 @@ public static class Scenes
         ("cindermoor", "Cindermoor: the ember moor of the story's first arc", new Place(Palette.Gorvend, Terrain.Forge, false)),
     ];
 
+    /// <summary>The shop's banner of each booster set ("Banners/booster-" + set), in its pack's colours.</summary>
+    static readonly (string Key, string About, Place Place)[] Banners =
+    [
+        ("booster-ss01", "the first set's banner: the ember forges under an orange sky", new Place(Palette.Gorvend, Terrain.Forge, false)),
+        ("booster-ss02", "the second set's banner: teal dunes in the tide's light", new Place(Palette.Pemburand.WithSky(new SKColor(0x04, 0x22, 0x20), new SKColor(0x4F, 0xC8, 0xB0), new SKColor(0xE8, 0xFF, 0xF6)), Terrain.Dunes, false)),
+        ("booster-ss03", "the third set's banner: blue cliffs under a storm of light", new Place(Palette.Brelam.WithSky(new SKColor(0x06, 0x10, 0x30), new SKColor(0x5A, 0xA9, 0xFF), new SKColor(0xE8, 0xF2, 0xFF)), Terrain.Cliffs, false)),
+    ];
+
     /// <summary>The soft copies of Pelworth behind the headers: blur radius by name.</summary>
     static readonly (string Id, float Sigma)[] Soft = [("bg-pelworth-blur14", 14f), ("bg-pelworth-blur15", 15f)];
 
@@ -72,6 +80,8 @@ public static class Scenes
             yield return Piece("scenes", "SceneArt/" + key, about, place, null);
         foreach (var (key, about, place) in Stages)
             yield return Piece("stages", "SceneArt/" + key, about, place, null);
+        foreach (var (key, about, place) in Banners)
+            yield return Piece("banners", "Banners/" + key, about, place, null);
     }
 
     static ArtPiece Piece(string family, string path, string about, Place place, string? lands, float blur = 0f) =>

@@ -9,8 +9,9 @@ namespace TalvorTCG.Tests.ShippedArt;
 
 /// <summary>
 /// Every picture the game loads by a path it knows ahead of time ships under assets/: the constant paths of the code,
-/// the scene keys handed to the scene art, the home's scene table, the lobby's modes and every card of the built-in
-/// and local realm catalogues. The README's "Not shipped" lines name what stays out on purpose.
+/// the scene keys handed to the scene art, the home's scene table, the lobby's modes, the ladder's medals, the shop's
+/// banners and every card of the built-in and local realm catalogues. The README's "Not shipped" lines name what
+/// stays out on purpose.
 /// </summary>
 public sealed class ArtPathSweep
 {
@@ -30,14 +31,6 @@ public sealed class ArtPathSweep
         ["Vespirae/vespirae_right.png"] = "Vespirae/vespirae.png",
     };
 
-    /// <summary>What ships no picture yet; it may only shrink.</summary>
-    static readonly string[] MissingToday =
-    [
-        "Banners/booster-ss01",
-        "Banners/booster-ss02",
-        "Banners/booster-ss03",
-    ];
-
     [Fact]
     public void Every_picture_the_game_loads_ships_under_assets()
     {
@@ -47,11 +40,9 @@ public sealed class ArtPathSweep
         {
             if (exempt.Any(p => path.StartsWith(p, StringComparison.Ordinal))) continue;
             if (Ships(path) || (StandIns.TryGetValue(path, out var standIn) && Ships(standIn))) continue;
-            if (!MissingToday.Contains(path)) missing.Add(path + " (" + from + ")");
+            missing.Add(path + " (" + from + ")");
         }
         Assert.True(missing.Count == 0, "no picture ships for:\n" + string.Join("\n", missing));
-        var nowShipped = MissingToday.Where(Ships).ToArray();
-        Assert.True(nowShipped.Length == 0, "these ship now; take them off the missing list:\n" + string.Join("\n", nowShipped));
     }
 
     [Fact]
@@ -67,6 +58,7 @@ public sealed class ArtPathSweep
         Assert.Contains(MedalArt.Folder + "unranked", paths);
         Assert.Contains(CardArtResolver.ArtFolder + RealmCards.Catalogue[^1].Id, paths);
         Assert.DoesNotContain(paths, p => p.EndsWith('/'));
+        Assert.Contains("TalvorAudio/Voice/", NotShippedPrefixes());
     }
 
     /// <summary>Each path with where the sweep found it.</summary>
@@ -120,14 +112,15 @@ public sealed class ArtPathSweep
         return File.Exists(full) || Resources.PictureExtensions.Concat(Resources.ByteExtensions).Any(e => File.Exists(full + e));
     }
 
-    // The backticked paths of the README's "Not shipped" section.
+    // The backticked paths of the README's "Not shipped" lines.
     static string[] NotShippedPrefixes()
     {
         var lines = File.ReadAllLines(Path.Combine(RepoRoot, "README.md"));
         var start = Array.FindIndex(lines, l => l.StartsWith("## Not shipped", StringComparison.Ordinal));
         if (start < 0) return [];
         var section = lines.Skip(start + 1).TakeWhile(l => !l.StartsWith("## ", StringComparison.Ordinal));
-        return section.SelectMany(l => Regex.Matches(l, "`([^`]+/[^`]*)`").Select(m => m.Groups[1].Value)).ToArray();
+        return section.Where(l => l.StartsWith("- ", StringComparison.Ordinal))
+            .SelectMany(l => Regex.Matches(l, "`([^`]+/[^`]*)`").Select(m => m.Groups[1].Value)).ToArray();
     }
 
     static string FindRepo()

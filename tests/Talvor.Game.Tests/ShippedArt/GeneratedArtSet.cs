@@ -13,11 +13,12 @@ public sealed class GeneratedArtSet
     static readonly string Assets = Path.Combine(ArtPathSweep.RepoRoot, "assets");
 
     [Fact]
-    public void The_same_piece_draws_the_same_bytes_twice()
+    public void A_piece_drawn_again_gives_the_bytes_that_ship()
     {
         // one piece of each family, the sample that a drawing depending on anything but its seed would break
         foreach (var piece in ArtSet.All.GroupBy(p => p.Family).Select(g => g.First()))
-            Assert.True(ArtSet.Render(piece).AsSpan().SequenceEqual(ArtSet.Render(piece)), piece.Path + " drew two different pictures");
+            Assert.True(ArtSet.Render(piece).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(Assets, piece.File))),
+                piece.Path + " drew another picture than the one in assets/");
     }
 
     [Fact]
@@ -44,7 +45,7 @@ public sealed class GeneratedArtSet
     {
         var cards = ArtSet.All.Where(p => p.Family == "cards").ToList();
         Assert.All(cards, p => Assert.Equal((CardArt.Width, CardArt.Height), (p.Width, p.Height)));
-        Assert.All(ArtSet.All.Where(p => p.Family is "scenes" or "stages"), p => Assert.Equal((1920, 1080), (p.Width, p.Height)));
+        Assert.All(ArtSet.All.Where(p => p.Family is "scenes" or "stages" or "banners"), p => Assert.Equal((1920, 1080), (p.Width, p.Height)));
         foreach (var bg in HubWebArt.SceneBgIds)
             Assert.Contains(ArtSet.All, p => p.Path == HubWebArt.BgFolder + bg);
         // every mode's stage, but the default one the arena's own generator paints
