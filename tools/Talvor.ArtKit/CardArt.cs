@@ -3,9 +3,9 @@ using SkiaSharp;
 namespace Talvor.ArtKit;
 
 /// <summary>
-/// The card illustrations ("CardArt/" + card id) for every card of the built-in and the local realm's catalogues
-/// and the sample duels: the card's figure by role and faction over a place of its faction, framed for the card face,
-/// which centres the picture across and a quarter down.
+/// The card illustrations ("CardArt/" + card id) for every card of the built-in and the local realm's catalogues,
+/// the sample duels and the demonstration booster: the card's figure by role and faction over a place of its
+/// faction, framed for the card face, which centres the picture across and a quarter down.
 /// </summary>
 public static class CardArt
 {
@@ -42,6 +42,15 @@ public static class CardArt
         ("c-pim", "Pemburand", Role.Guardian, 0, "a young guard with a round shield"),
         ("c-golem", "Gorvend", Role.Beast, 3, "a golem of iron and ember"),
         ("c-arch", "Brelam", Role.Archer, 2, "an archer of the gold cliffs"),
+        // the demonstration booster's own cards
+        ("pim-apprenti-gardien", "Pemburand", Role.Guardian, 1, "Pim as the guardian's apprentice, his first shield at the gate"),
+        ("kaelis", "Brelam", Role.Hunter, 1, "Kaelis, a scout of the red cliffs"),
+        ("orvie", "Murgle", Role.Weaver, 1, "Orvie, a reed weaver at the water's edge"),
+        ("brindel", "Gorvend", Role.Jester, 0, "Brindel, a tumbler of the forge fairs"),
+        ("sallow", "Murgle", Role.Stalker, 1, "Sallow, who waits in the marsh fog"),
+        ("murro", "Gorvend", Role.Colossus, 0, "Murro, a bellows-hand of the great forge"),
+        ("tessa", "Pemburand", Role.Lancer, 1, "Tessa, a young lancer of the col"),
+        ("gobbin", "Gorvend", Role.Beast, 0, "Gobbin, a small ember beast"),
     ];
 
     /// <summary>The card ids that get a picture.</summary>

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Match;
@@ -10,8 +11,8 @@ namespace TalvorTCG.Tests.ShippedArt;
 /// <summary>
 /// Every picture the game loads by a path it knows ahead of time ships under assets/: the constant paths of the code,
 /// the scene keys handed to the scene art, the home's scene table, the lobby's modes, the ladder's medals, the shop's
-/// banners and every card of the built-in and local realm catalogues. The README's "Not shipped" lines name what
-/// stays out on purpose.
+/// banners and every card of the built-in and local realm catalogues and of the demonstration booster. The README's
+/// "Not shipped" lines name what stays out on purpose.
 /// </summary>
 public sealed class ArtPathSweep
 {
@@ -104,6 +105,8 @@ public sealed class ArtPathSweep
             foreach (var p in Once(CardArtResolver.ArtFolder + card.Id, "the built-in catalogue")) yield return p;
         foreach (var card in RealmCards.Catalogue)
             foreach (var p in Once(CardArtResolver.ArtFolder + card.Id, "the local realm's catalogue")) yield return p;
+        foreach (var slug in TalvorBoosterApi.DemoPool.Select(c => c.Slug).Append(TalvorBoosterApi.Showcase.Slug))
+            foreach (var p in Once(CardArtResolver.ArtFolder + slug, "the demonstration booster")) yield return p;
     }
 
     static bool Ships(string path)

@@ -1,5 +1,6 @@
 using Talvor.ArtKit;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Match;
@@ -59,7 +60,7 @@ public sealed class GeneratedArtSet
             Assert.True((hero.Width, hero.Height) == ((int)MathF.Round(box[2]), (int)MathF.Round(box[3])), hero.Path + " is not the size of its box");
         }
         // every catalogue card has its illustration
-        foreach (var card in CollectionCatalog.Seed.Select(c => c.Id).Concat(RealmCards.Catalogue.Select(c => c.Id)))
+        foreach (var card in CollectionCatalog.Seed.Select(c => c.Id).Concat(RealmCards.Catalogue.Select(c => c.Id)).Concat(TalvorBoosterApi.DemoPool.Select(c => c.Slug)))
             Assert.Contains(cards, p => p.Path == CardArtResolver.ArtFolder + card);
     }
 }
