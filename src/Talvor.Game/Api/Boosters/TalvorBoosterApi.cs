@@ -56,7 +56,7 @@ public static class TalvorBoosterApi
     });
 
     /// <summary>The fixed card shown in slot 1 of the first demonstration pack.</summary>
-    static readonly (string Slug, string Name, string Rarity) Showcase = ("pim-apprenti-gardien", "Pim, Apprenti Gardien", "UNCOMMON");
+    internal static readonly (string Slug, string Name, string Rarity) Showcase = ("pim-apprenti-gardien", "Pim, Apprenti Gardien", "UNCOMMON");
 
     static readonly string[] DemoBase = ["COMMON", "COMMON", "UNCOMMON", "UNCOMMON", "COMMON", "RARE"];
 
