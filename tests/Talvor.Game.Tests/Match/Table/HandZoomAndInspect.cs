@@ -113,7 +113,7 @@ public sealed class HandZoomAndInspect : TableTest
         var c = Seated("tavoch", 1);
         c.LiveAtk = 4321;
         c.Poison = 2;
-        Table._playerSlots[1] = c;
+        Table.StageSeatForCapture(1, true, c);
 
         Table.InspectFieldCard(1, true);
 

@@ -126,7 +126,7 @@ public sealed class SocketStubWiring : TableTest
         // the table's own board, the enemy out of cards: the player's side played by the table wins at once
         MatchRules.Current = RuleSet.LegacyStub;
         for (var i = 0; i < table.OppSlots.Count; i++) table.ClearSlot(i, false);
-        table._oppHand.Clear();
+        table.StageOppHandForCapture([], 0);
         table.StageCountersForCapture(oppDeckRemaining: 0);
         Host.FrameDelta = 0.05f;
 
