@@ -102,9 +102,9 @@ public sealed class HandZoomAndInspect : TableTest
         Host.StepSeconds(0.4f);
         Host.Input.SetMouseButton(MouseButton.Left, false);
         Host.Step();
-        Assert.True(zoom._longPressLatch);
+        Assert.True(zoom.LongPressLatched);
         zoom.SetSelected(false);
-        Assert.False(zoom.Active && zoom._longPressLatch);
+        Assert.False(zoom.Active && zoom.LongPressLatched);
     }
 
     [Fact]
