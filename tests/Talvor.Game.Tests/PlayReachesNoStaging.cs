@@ -58,7 +58,7 @@ public sealed class PlayReachesNoStaging
         later();
     }
 
-    // Whether the method's source file is one of capture staging ("ShellCaptures.cs", "PlaymatView.CaptureScenes.Hand.cs", …).
+    // Whether the method's source file is one of capture staging ("ShellCaptures.cs", "PlaymatCaptureScenes.Hand.cs", …).
     static bool InStagingFile(MethodBase method) =>
         SourceFiles(method.Module.Assembly).TryGetValue(method.MetadataToken, out var file) && file.Contains("Capture", StringComparison.Ordinal);
 

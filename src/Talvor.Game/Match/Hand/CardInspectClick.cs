@@ -14,11 +14,11 @@ public sealed class CardInspectClick : Behaviour, IPointerClickHandler, IPointer
     public const float HoldSeconds = 0.45f;
     public const float SlopPixels = 18f;
 
-    internal Action? _onInspect;
-    internal bool _pressing;
-    internal float _downAt;
-    internal Vector2 _downPos;
-    internal int _pointerId;
+    Action? _onInspect;
+    bool _pressing;
+    float _downAt;
+    Vector2 _downPos;
+    int _pointerId;
 
     /// <summary>Stores what an inspection runs.</summary>
     public void Bind(Action? onInspect) => _onInspect = onInspect;

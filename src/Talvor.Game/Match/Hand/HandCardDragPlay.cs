@@ -13,12 +13,12 @@ public sealed class HandCardDragPlay : Behaviour, IInitializePotentialDragHandle
     public const string GhostName = "DragGhost";
     public static readonly Vector2 DefaultGhostSize = new(110f, 140f);
 
-    internal PlaymatView? _playmat;
-    internal int _handIndex;
-    internal RectTransform? _ghost;
-    internal Canvas? _canvas;
-    internal CanvasGroup? _sourceGroup;
-    internal bool _dragging;
+    PlaymatView? _playmat;
+    int _handIndex;
+    RectTransform? _ghost;
+    Canvas? _canvas;
+    CanvasGroup? _sourceGroup;
+    bool _dragging;
 
     public int HandIndex => _handIndex;
 

@@ -14,23 +14,26 @@ public sealed class HandCardHoverZoom : Behaviour, IPointerEnterHandler, IPointe
     public float liftY = 32f;
     public float longPressSeconds = 0.35f;
     public float lerp = 16f;
-    internal RectTransform? _rt;
-    internal LayoutElement? _layout;
-    internal Vector2 _basePos;
-    internal float _baseAngle;
-    internal Vector3 _baseScale = Vector3.One;
-    internal bool _fanBase;
-    internal bool _hover;
-    internal bool _selected;
-    internal bool _pressing;
-    internal bool _longPressLatch;
-    internal float _pressTime;
-    internal bool _dragging;
+    RectTransform? _rt;
+    LayoutElement? _layout;
+    Vector2 _basePos;
+    float _baseAngle;
+    Vector3 _baseScale = Vector3.One;
+    bool _fanBase;
+    bool _hover;
+    bool _selected;
+    bool _pressing;
+    bool _longPressLatch;
+    float _pressTime;
+    bool _dragging;
 
     /// <summary>Hovered, selected or latched.</summary>
     public bool Active => _hover || _selected || _longPressLatch;
 
     public bool Dragging => _dragging;
+
+    /// <summary>A long press holds the card raised.</summary>
+    public bool LongPressLatched => _longPressLatch;
 
     /// <summary>The resting place the fan gives; a card at rest goes there at once.</summary>
     public void SetFanBase(Vector2 anchoredPos, float zAngle, float scale)

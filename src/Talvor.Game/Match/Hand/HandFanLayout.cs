@@ -16,13 +16,13 @@ public sealed class HandFanLayout : Behaviour
     public float maxOverlap = 0.42f;
     public float selectedRaise = 18f;
     public float yBias = -8f;
-    internal RectTransform? _rt;
-    internal HorizontalLayoutGroup? _hlg;
-    internal int _selected = -1;
-    internal bool _dirty = true;
-    internal bool _layingOut;
-    internal int _lastChildCount = -1;
-    internal float _cardHeight = 140f;
+    RectTransform? _rt;
+    HorizontalLayoutGroup? _hlg;
+    int _selected = -1;
+    bool _dirty = true;
+    bool _layingOut;
+    int _lastChildCount = -1;
+    float _cardHeight = 140f;
 
     static readonly Comparison<RectTransform> ByHandIndex = (a, b) => HandIndexOf(a).CompareTo(HandIndexOf(b));
 

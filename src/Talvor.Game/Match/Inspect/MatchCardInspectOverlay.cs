@@ -29,11 +29,11 @@ public sealed class MatchCardInspectOverlay : Behaviour
     public TextGraphic? hintLabel;
     public Button? closeButton;
     public Button? veilButton;
-    internal CollectionCard _card;
-    internal bool _fieldSide;
-    internal bool _fromCollection;
-    internal InspectStatusSnapshot _statuses;
-    internal bool _hasStatuses;
+    CollectionCard _card;
+    bool _fieldSide;
+    bool _fromCollection;
+    InspectStatusSnapshot _statuses;
+    bool _hasStatuses;
 
     public bool IsVisible => root != null && !root.IsDestroyed && root.ActiveSelf;
 

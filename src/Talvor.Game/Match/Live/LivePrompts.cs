@@ -19,10 +19,16 @@ public static class LivePrompts
     public static readonly Vector2 DuoSize = new(860f, 440f);
     public static readonly Color RingBlue = GameUi.Hex(0x5AA8FF);
 
-    internal static GameModal? _duoModal;
-    internal static GameModal? _foundModal;
+    static GameModal? _duoModal;
+    static GameModal? _foundModal;
     /// <summary>The last match a found-match prompt was attempted for; never cleared.</summary>
-    internal static string? _foundShown;
+    static string? _foundShown;
+
+    /// <summary>The open duo invitation prompt; null for none.</summary>
+    public static GameModal? DuoPrompt => _duoModal;
+
+    /// <summary>The open match-found prompt; null for none.</summary>
+    public static GameModal? FoundPrompt => _foundModal;
 
     /// <summary>Opens the match-found prompt for a match (on the main thread, returning at once).</summary>
     public static void MatchFound(string matchId) => _ = MatchFoundAsync(matchId);

@@ -31,11 +31,11 @@ public sealed class BriefFit : Behaviour
     /// <summary>Fits the brief once: shown and rescaled (beyond the slack) at 0.6 and more, hidden below.</summary>
     public void Fit()
     {
-        if (!IsAlive(owner) || !IsAlive(owner._gPickPlate)) return;
+        if (!IsAlive(owner) || !IsAlive(owner.PickPlate)) return;
         var brief = RectTransform.Of(GameObject);
         if (brief == null) return;
         brief.GetWorldCorners(_b);
-        owner._gPickPlate.GetWorldCorners(_p);
+        owner.PickPlate.GetWorldCorners(_p);
         var s = ScaleFor(_b[1].Y, _b[0].Y, brief.LocalScale.Y, _p[1].Y);
         var group = GameObject.GetOrAddComponent<CanvasGroup>();
         if (s >= MinScale)

@@ -377,9 +377,9 @@ public sealed partial class MatchLobbyController
     }
 
     // The duel scene, by build path first and then by name.
-    internal string _duelScenePath = MatchSession.ScenePath;
-    internal string _duelSceneName = MatchSession.SceneName;
+    string _duelScenePath = MatchSession.ScenePath;
+    string _duelSceneName = MatchSession.SceneName;
 
-    internal string? _duelMatchId;
-    internal bool _duelLive;
+    string? _duelMatchId;
+    bool _duelLive;
 }

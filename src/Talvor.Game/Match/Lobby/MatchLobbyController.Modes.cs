@@ -85,7 +85,7 @@ public sealed partial class MatchLobbyController
     public static readonly int[] AllOrder = [2, 5, 6, 7, 4, 8, 9, 10, 11, 13, 0, 1, 3, 12];
 
     /// <summary>Scene pictures by key, shared by all lobbies; grows as pictures are looked up.</summary>
-    internal static readonly HostCache<string, Sprite?> _modeScenes = new(StringComparer.Ordinal);
+    static readonly HostCache<string, Sprite?> _modeScenes = new(StringComparer.Ordinal);
 
     public const int TeamFreeMode = 11;
     public static readonly Color SquadBlue = GameUi.Hex(0x5AA8FF);

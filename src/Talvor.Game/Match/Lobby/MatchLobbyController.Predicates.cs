@@ -60,7 +60,7 @@ public sealed partial class MatchLobbyController
     }
 
     // A lobby staged for a screenshot with sample server decks plays the online lobby without a backend.
-    internal bool _stagedOnline;
+    bool _stagedOnline;
 
     /// <summary>The selected mode is a team mode and the cached duo party is a party.</summary>
     public bool TeamFightOpensSquad() => IsTeamMode(_gMode) && TalvorDuoApi.Cached is { InParty: true };

@@ -73,7 +73,7 @@ public sealed partial class MatchLobbyController
         if (_gPick.GameObject.GetComponent<SizeWatch>() == null)
         {
             var watch = _gPick.GameObject.AddComponent<SizeWatch>();
-            watch._last = _gPick.Rect.Size;
+            watch.Settle(_gPick.Rect.Size);
             watch.changed = _ =>
             {
                 if (InSelect) BuildSelect(false);

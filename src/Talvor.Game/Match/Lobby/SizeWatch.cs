@@ -9,7 +9,10 @@ public sealed class SizeWatch : Behaviour
     /// <summary>Hears the new width and height.</summary>
     public Action<Vector2>? changed;
 
-    internal Vector2 _last;
+    Vector2 _last;
+
+    /// <summary>Takes the size as reported already, without reporting it.</summary>
+    public void Settle(Vector2 size) => _last = size;
 
     /// <summary>Compares size with the last report; a squared distance of 4 or more is stored and reported. Returns whether it was.</summary>
     public bool Check(Vector2 size)

@@ -27,7 +27,7 @@ public static class LegacyCaptures
     {
         var driver = StartDriver(() => MatchSession.UseFakeSocket = true);
         if (driver.GameSocket is Live.NullGameSocket socket && mode.Trim().Length > 0)
-            driver._socketOverlay?.ShowForCapture(socket.Inner, mode.Trim());
+            driver.SocketPanel?.ShowForCapture(socket.Inner, mode.Trim());
     }
 
     // The fixture deck's table laid out by the table itself: a hand of five, two units a side, the hidden hand.

@@ -46,7 +46,7 @@ public sealed partial class MatchTemplate
     Action<string?>? Dressed(Func<PlaymatView, Action<string?>> scene)
     {
         if (playmat == null) return null;
-        playmat._layOutAsDrawn ??= () => DuelCanvas()?.GameObject.GetComponent<GameMatchSkin>()?.Scan();
+        PlaymatCaptureScenes.LayOutAsDrawnBy(playmat, () => DuelCanvas()?.GameObject.GetComponent<GameMatchSkin>()?.Scan());
         return scene(playmat);
     }
 }

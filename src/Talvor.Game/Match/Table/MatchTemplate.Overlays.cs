@@ -12,7 +12,7 @@ public sealed partial class MatchTemplate
     public MatchConcedeConfirm? concedeConfirm;
     public MatchPauseMenu? pauseMenu;
     public MatchGraveyardOverlay? graveyardOverlay;
-    internal MatchGraveyardOverlay? _graveyard;
+    MatchGraveyardOverlay? _graveyard;
 
     /// <summary>
     /// The coin toss of a local duel, once per scene: the timer waits, the seed's toss decides (seed 0 tosses with 1;

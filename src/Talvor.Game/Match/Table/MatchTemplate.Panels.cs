@@ -6,7 +6,7 @@ namespace TalvorTCG.Match;
 public sealed partial class MatchTemplate
 {
     public MatchCombatTips? combatTips;
-    internal MatchCombatTips? _combatTips;
+    MatchCombatTips? _combatTips;
 
     /// <summary>The phase tips of the duel canvas: the scene's own, else found or built there; none without a canvas.</summary>
     public MatchCombatTips? EnsureCombatTips()

@@ -9,7 +9,10 @@ namespace TalvorTCG.Match;
 // applied to the table, sends that need a connection, and the teardown.
 public sealed partial class MatchTemplate
 {
-    internal SocketStubOverlay? _socketOverlay;
+    SocketStubOverlay? _socketOverlay;
+
+    /// <summary>The socket stub's panel, once built.</summary>
+    public SocketStubOverlay? SocketPanel => _socketOverlay;
 
     /// <summary>
     /// Wires the socket stub (a computer opponent answering as a remote player) when the scene or the session asks

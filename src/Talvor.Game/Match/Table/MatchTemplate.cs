@@ -31,28 +31,52 @@ public sealed partial class MatchTemplate : Behaviour
     public MatchPhaseBanner? phaseBanner;
     public MatchReconnectBanner? reconnectBanner;
     public bool useFakeSocket;
-    internal bool _runningOppTurn;
-    internal bool _liveLoop;
-    internal bool _hubConfirmPending;
-    internal float _hubConfirmUntil;
-    internal bool _mulliganOffered;
-    internal bool _coinTossOffered;
-    internal bool _paused;
-    internal bool _conceded;
-    internal IGameSocket? _socket;
-    internal GameState? _engineState;
-    internal MatchTurnTimer? _timer;
-    internal MatchTurnSummaryOverlay? _turnSummary;
-    internal MatchPhaseBanner? _phaseBanner;
-    internal MatchReconnectBanner? _reconnectBanner;
-    internal MatchCardInspectOverlay? _inspectCache;
-    internal float _inspectLookAt;
+    bool _runningOppTurn;
+    bool _liveLoop;
+    bool _hubConfirmPending;
+    float _hubConfirmUntil;
+    bool _mulliganOffered;
+    bool _coinTossOffered;
+    bool _paused;
+    bool _conceded;
+    IGameSocket? _socket;
+    GameState? _engineState;
+    MatchTurnTimer? _timer;
+    MatchTurnSummaryOverlay? _turnSummary;
+    MatchPhaseBanner? _phaseBanner;
+    MatchReconnectBanner? _reconnectBanner;
+    MatchCardInspectOverlay? _inspectCache;
+    float _inspectLookAt;
     // turn ends raised between the start of a turn summary and the end of the opponent's turn are one turn end
-    internal bool _turnEnding;
+    bool _turnEnding;
 
     public GameState? EngineState => _engineState;
 
     public IGameSocket? GameSocket => _socket;
+
+    /// <summary>The computer's turn is being played.</summary>
+    public bool RunningOpponentTurn => _runningOppTurn;
+
+    /// <summary>The watched duel's auto-play loop is running.</summary>
+    public bool AutoPlaying => _liveLoop;
+
+    /// <summary>A turn end is under way, from its summary to the end of the computer's turn.</summary>
+    public bool TurnEnding => _turnEnding;
+
+    /// <summary>The way back to the hub waits for its second press.</summary>
+    public bool HubConfirmPending => _hubConfirmPending;
+
+    /// <summary>The duel is paused by its menu or an overlay.</summary>
+    public bool Paused => _paused;
+
+    /// <summary>The coin toss or the mulligan has been offered.</summary>
+    public bool OpeningOffered => _coinTossOffered || _mulliganOffered;
+
+    /// <summary>Stages a capture's opening: the coin toss and the mulligan counted as offered already, or not.</summary>
+    public void StageOpeningForCapture(bool offered) => _coinTossOffered = _mulliganOffered = offered;
+
+    /// <summary>Stages the computer's turn as running (a turn that never ends) or not.</summary>
+    public void StageOpponentTurnForCapture(bool running) => _runningOppTurn = running;
 
     // A capture that starts the duel itself leaves the scene's own start out.
     internal bool startedByHand;

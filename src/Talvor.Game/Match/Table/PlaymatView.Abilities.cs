@@ -18,6 +18,9 @@ public sealed partial class PlaymatView
     /// <summary>The cards a discover draws from in place of the catalogue (tests); none uses the catalogue.</summary>
     internal static IReadOnlyList<CollectionCard>? DiscoverCatalogOverride;
 
+    /// <summary>The discover picker, once built.</summary>
+    public MatchDiscoverOverlay? DiscoverOverlay => _discoverOverlay;
+
     /// <summary>The discover picker is open.</summary>
     public bool IsDiscoverOpen => _discoverOverlay != null && !_discoverOverlay.IsDestroyed && _discoverOverlay.IsVisible;
 

@@ -121,56 +121,6 @@ public sealed partial class PlaymatView
     /// <summary>Whether the spectator's follow mode is on.</summary>
     public bool SpectatorFollowEnabled => _spectatorFollow != null && !_spectatorFollow.IsDestroyed && _spectatorFollow.EnabledFollow;
 
-    /// <summary>
-    /// Stages the follow mode for a screenshot on a fresh table under spectator lock: "off"/"disabled", "toggle"/"ui",
-    /// an attack ("attack", "atk", "combat", "target") or else a play.
-    /// </summary>
-    public void ShowSpectatorFollowForCapture(string? mode)
-    {
-        BuildEmptySlots();
-        LoadFromDeck(MatchSession.ResolveDeck(), MatchConfig.LoadOrDefault());
-        EnsureEngine();
-        PushBoardToEngineForCapture();
-        SetSpectatorLock(true);
-        var follow = EnsureSpectatorFollow();
-        follow.SetToggleVisible(true);
-        switch (string.IsNullOrWhiteSpace(mode) ? "play" : mode.Trim().ToLowerInvariant())
-        {
-            case "off" or "disabled":
-                follow.ShowForCapture("off", null);
-                SetStatus("FOLLOW · OFF");
-                break;
-            case "toggle" or "ui":
-                follow.ShowForCapture("toggle", null);
-                SetStatus("FOLLOW · toggle");
-                break;
-            case "attack" or "atk" or "combat" or "target":
-                StageCombat();
-                follow.ShowForCapture("attack", SeatRect(_oppSlots, FirstOccupied(_oppSlots)));
-                SetStatus(HubLocale.T("FOLLOW · cible d'attaque", "FOLLOW · attack target"));
-                break;
-            default:
-                StagePlay();
-                follow.ShowForCapture("play", SeatRect(_playerSlots, FirstOccupied(_playerSlots)));
-                SetStatus(HubLocale.T("FOLLOW · pose", "FOLLOW · play"));
-                break;
-        }
-    }
-
-    /// <summary>The table right after playing hand card 0 on the first free seat, in the main phase.</summary>
-    public void PrepareForCapturePlay()
-    {
-        StagePlay();
-        SetStatus("Capture — après PLAY_CARD");
-    }
-
-    /// <summary>The table right after its first ready unit struck the first enemy unit, in combat.</summary>
-    public void PrepareForCaptureCombat()
-    {
-        StageCombat();
-        SetStatus("Capture — après ATTACK");
-    }
-
     internal partial void VfxCapturePlay(int handIndex)
     {
         _vfxPlayArt = null;
@@ -257,43 +207,7 @@ public sealed partial class PlaymatView
     DuelFaction StrikerFaction(int slot) =>
         slot >= 0 && slot < _playerSlots.Count && _playerSlots[slot].HasCard ? FactionOf(_playerSlots[slot].Occupant) : DuelFaction.Pemburand;
 
-    // Main phase, no selection, hand card 0 played on the first free seat when there are both.
-    void StagePlay()
-    {
-        StagePhase(MatchPhase.Main);
-        var seat = FirstEmpty(_playerSlots);
-        if (_hand.Count > 0 && seat >= 0) TryPlayHandIndex(0, seat);
-        RefreshHud();
-    }
-
-    // Combat, no selection, the first unit that may attack strikes the first enemy unit without a strike back.
-    void StageCombat()
-    {
-        StagePhase(MatchPhase.Combat);
-        var you = _engine?.State?.You;
-        var attacker = -1;
-        for (var i = 0; i < _playerSlots.Count && attacker < 0; i++)
-        {
-            if (!_playerSlots[i].HasCard) continue;
-            var seat = you?.Field[i];
-            if (seat == null || MatchNative.CanAttackSummon(seat.SummoningSickness, seat.Haste)) attacker = i;
-        }
-        if (attacker < 0) attacker = FirstOccupied(_playerSlots);
-        var defender = FirstOccupied(_oppSlots);
-        if (attacker >= 0 && you?.Field[attacker] is { } ready && ready.AttacksRemaining < 1 && MatchNative.CanAttackSummon(ready.SummoningSickness, ready.Haste))
-            ready.AttacksRemaining = MatchNative.AttacksRemaining(1, ready.Charged);
-        if (attacker >= 0 && defender >= 0) ResolveAttackInternal(attacker, defender, false);
-        RefreshHud();
-    }
-
-    void StagePhase(MatchPhase phase)
-    {
-        if (_engine?.State != null) _engine.SyncPhaseOnly(phase);
-        _phase = phase;
-        ClearSelection();
-    }
-
-    static RectTransform? SeatRect(List<SlotCell> side, int index) =>
+    internal static RectTransform? SeatRect(IReadOnlyList<SlotCell> side, int index) =>
         index >= 0 && index < side.Count && side[index].Root is { } root ? RectTransform.Of(root) : null;
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Y);

@@ -236,7 +236,7 @@ public sealed partial class PlaymatView
     }
 
     // The canvas above the table, else any canvas of the scene.
-    Canvas? TableCanvas() => GameObject.GetComponentInParent<Canvas>(includeInactive: true) ?? FindObjectOfType<Canvas>();
+    internal Canvas? TableCanvas() => GameObject.GetComponentInParent<Canvas>(includeInactive: true) ?? FindObjectOfType<Canvas>();
 
     static string DeckText(int n) => string.Format(CultureInfo.InvariantCulture, HubLocale.T("PIOCHE {0}", "DECK {0}"), n);
 

@@ -17,16 +17,16 @@ public sealed partial class PlaymatView : Behaviour
     public const int Seats = MatchConstants.MaxFieldSize;
 
     // The fields of the table, in the order its design lists them.
-    internal int _duelTipKey = int.MinValue;
-    internal string? _duelTip;
-    internal DuelVfx? _vfx;
-    internal Vector3 _vfxPlayFrom;
-    internal TextureHandle? _vfxPlayArt;
-    internal Rect _vfxPlayUv;
-    internal TextureHandle? _vfxTargetArt;
-    internal Rect _vfxTargetUv;
-    internal DuelFaction _vfxTargetFaction;
-    internal MatchEngineHost? _engine;
+    int _duelTipKey = int.MinValue;
+    string? _duelTip;
+    DuelVfx? _vfx;
+    Vector3 _vfxPlayFrom;
+    TextureHandle? _vfxPlayArt;
+    Rect _vfxPlayUv;
+    TextureHandle? _vfxTargetArt;
+    Rect _vfxTargetUv;
+    DuelFaction _vfxTargetFaction;
+    MatchEngineHost? _engine;
     public RectTransform? playerSlotsRoot;
     public RectTransform? opponentSlotsRoot;
     public RectTransform? handRoot;
@@ -35,7 +35,7 @@ public sealed partial class PlaymatView : Behaviour
     public TextGraphic? playerZubraneLabel;
     public Image? playerZubraneFill;
     public MatchZubraneMeter? zubraneMeter;
-    internal TextGraphic? _zubraneNextLabel;
+    TextGraphic? _zubraneNextLabel;
     public TextGraphic? opponentPvLabel;
     public TextGraphic? opponentDeckLabel;
     public TextGraphic? opponentNameLabel;
@@ -48,8 +48,8 @@ public sealed partial class PlaymatView : Behaviour
     public Button? heroPowerButton;
     public TextGraphic? heroPowerLabel;
     public TextGraphic? activateLabel;
-    internal MatchAbilityWheel? _abilityWheel;
-    internal MatchDiscoverOverlay? _discoverOverlay;
+    MatchAbilityWheel? _abilityWheel;
+    MatchDiscoverOverlay? _discoverOverlay;
     public MatchFeedback? feedback;
     public MatchTargetArrow? targetArrow;
     public TextGraphic? playerGyLabel;
@@ -58,10 +58,10 @@ public sealed partial class PlaymatView : Behaviour
     public Button? opponentGyButton;
     public MatchOppHandHud? oppHandHud;
     public MatchCombatLogPanel? combatLogPanel;
-    internal readonly List<SlotCell> _playerSlots = new();
-    internal readonly List<SlotCell> _oppSlots = new();
-    internal readonly List<HandCell> _hand = new();
-    internal readonly List<CollectionCard> _oppHand = new();
+    readonly List<SlotCell> _playerSlots = new();
+    readonly List<SlotCell> _oppSlots = new();
+    readonly List<HandCell> _hand = new();
+    readonly List<CollectionCard> _oppHand = new();
     MatchPhase _phase = MatchPhase.Draw;
     int _zubrane = MatchConstants.StartingZubrane;
     int _oppZubrane = MatchConstants.StartingZubrane;
@@ -72,14 +72,14 @@ public sealed partial class PlaymatView : Behaviour
     int _selectedAttacker = -1;
     int _selectedEvolve = -1;
     int _hoveredTarget = -1;
-    internal bool _drewThisTurn;
-    internal bool _matchOver;
-    internal bool _inputLocked;
-    internal bool _spectatorLock;
-    internal MatchSpectatorFollow? _spectatorFollow;
-    internal MatchOutcome? _pendingOutcome;
-    internal string? _pendingOutcomeDetail;
-    internal static readonly Dictionary<int, string> _affinityTips = new();
+    bool _drewThisTurn;
+    bool _matchOver;
+    bool _inputLocked;
+    bool _spectatorLock;
+    MatchSpectatorFollow? _spectatorFollow;
+    MatchOutcome? _pendingOutcome;
+    string? _pendingOutcomeDetail;
+    static readonly Dictionary<int, string> _affinityTips = new();
     /// <summary>Outline of a refused move.</summary>
     public static readonly Color RejectOutline = new(1f, 0.2f, 0.28f, 0.95f);
 
@@ -126,11 +126,93 @@ public sealed partial class PlaymatView : Behaviour
     /// Stages a capture's picks: each of the hand card, the attacker and the unit to evolve given (-1 for none)
     /// replaces the one in place.
     /// </summary>
-    public void StagePickForCapture(int? hand = null, int? attacker = null, int? evolve = null)
+    public void StagePickForCapture(int? hand = null, int? attacker = null, int? evolve = null, int? hovered = null)
     {
         _selectedHand = hand ?? _selectedHand;
         _selectedAttacker = attacker ?? _selectedAttacker;
         _selectedEvolve = evolve ?? _selectedEvolve;
+        _hoveredTarget = hovered ?? _hoveredTarget;
+    }
+
+    /// <summary>
+    /// Stages a capture's flags: whether the duel is over, the input locked, the table watched and the turn's card
+    /// drawn; each flag given replaces the one in place.
+    /// </summary>
+    public void StageFlagsForCapture(bool? matchOver = null, bool? inputLocked = null, bool? spectatorLock = null, bool? drewThisTurn = null)
+    {
+        _matchOver = matchOver ?? _matchOver;
+        _inputLocked = inputLocked ?? _inputLocked;
+        _spectatorLock = spectatorLock ?? _spectatorLock;
+        _drewThisTurn = drewThisTurn ?? _drewThisTurn;
+    }
+
+    /// <summary>Stages the outcome a capture's table holds back until its effects end, with its detail line.</summary>
+    public void StageOutcomeForCapture(MatchOutcome? outcome, string? detail = null)
+    {
+        _pendingOutcome = outcome;
+        _pendingOutcomeDetail = detail;
+    }
+
+    /// <summary>Stages the picture the next card-play flight starts from.</summary>
+    public void StagePlayArtForCapture(TextureHandle? art) => _vfxPlayArt = art;
+
+    /// <summary>The outcome held back until the table's effects end; null for none.</summary>
+    public MatchOutcome? PendingOutcome => _pendingOutcome;
+
+    /// <summary>The picture the next card-play flight starts from, once remembered.</summary>
+    public TextureHandle? PlayArt => _vfxPlayArt;
+
+    /// <summary>Whether the legacy draw has been taken this turn.</summary>
+    public bool DrewThisTurn => _drewThisTurn;
+
+    /// <summary>The opponent's hidden hand, in order.</summary>
+    public IReadOnlyList<CollectionCard> OppHand => _oppHand;
+
+    /// <summary>The ability wheel, once built.</summary>
+    public MatchAbilityWheel? AbilityWheel => _abilityWheel;
+
+    /// <summary>The label of the next turn's energy, once built.</summary>
+    public TextGraphic? ZubraneNextLabel => _zubraneNextLabel;
+
+    /// <summary>The effect layer as last built, destroyed or not.</summary>
+    internal DuelVfx? BuiltVfx => _vfx;
+
+    /// <summary>The value the duel tip was last worked out for.</summary>
+    internal int DuelTipKey => _duelTipKey;
+
+    /// <summary>How many affinity tips the table keeps.</summary>
+    internal static int AffinityTipCount
+    {
+        get
+        {
+            lock (_affinityTips) return _affinityTips.Count;
+        }
+    }
+
+    /// <summary>Whether the affinity tip of that value is kept.</summary>
+    internal static bool AffinityTipKept(int affinityMilli)
+    {
+        lock (_affinityTips) return _affinityTips.ContainsKey(affinityMilli);
+    }
+
+    /// <summary>Forgets every kept affinity tip.</summary>
+    internal static void ForgetAffinityTips()
+    {
+        lock (_affinityTips) _affinityTips.Clear();
+    }
+
+    /// <summary>Stages one seat of a capture's table as given, without redrawing it.</summary>
+    public void StageSeatForCapture(int index, bool player, SlotCell cell)
+    {
+        var list = player ? _playerSlots : _oppSlots;
+        if (index >= 0 && index < list.Count) list[index] = cell;
+    }
+
+    /// <summary>Stages the opponent's hidden hand at <paramref name="count"/> cards, topped up from <paramref name="cards"/> in turn.</summary>
+    public void StageOppHandForCapture(IReadOnlyList<CollectionCard> cards, int count)
+    {
+        while (_oppHand.Count < count && cards.Count > 0) _oppHand.Add(cards[_oppHand.Count % cards.Count]);
+        while (_oppHand.Count > count) _oppHand.RemoveAt(_oppHand.Count - 1);
     }
 
     public int HandCount => _hand.Count;

@@ -138,8 +138,7 @@ public static class TableCaptures
         SceneManager.LoadScene(MatchSession.SceneName);
         var driver = MatchScene.Driver() ?? throw new InvalidOperationException("the scene " + MatchSession.SceneName + " has no driver");
         driver.startedByHand = true;
-        driver._coinTossOffered = openingOffered;
-        driver._mulliganOffered = openingOffered;
+        driver.StageOpeningForCapture(openingOffered);
         driver.StartUp();
         return driver;
     }

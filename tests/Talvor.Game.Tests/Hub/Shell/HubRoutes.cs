@@ -84,14 +84,14 @@ public sealed class HubRoutes : ShellTest
         Assert.Equal(HubTab.Match, shell.CurrentTab);
         Assert.Same(Page(shell, HubTab.Match), arcade.GameObject.Parent);
         // the card-game lobby hides its root; the classic search takes input only with a legal deck
-        Assert.False(lobby._gRoot!.GameObject.ActiveSelf);
+        Assert.False(lobby.GameRoot!.GameObject.ActiveSelf);
         Assert.Equal(TalvorTCG.Hub.Decks.DeckLegality.Validate(lobby.ResolveSelected(), null).Ok, lobby.queueButton!.Interactable);
         Assert.Same(arcade, shell.ShowArcade());
 
         shell.ShowLive();
         Assert.Null(EngineObject.FindObjectOfType<LiveMatchesScreen>());
         arcade.Close();
-        Assert.True(lobby._gRoot.GameObject.ActiveSelf);
+        Assert.True(lobby.GameRoot.GameObject.ActiveSelf);
 
         shell.ShowLive();
         var live = EngineObject.FindObjectOfType<LiveMatchesScreen>()!;

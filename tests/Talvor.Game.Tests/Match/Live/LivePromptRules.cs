@@ -91,10 +91,10 @@ public sealed class LivePromptRules : BackendTest
         Assert.Single(Backend.RequestsTo("GET", "gameplay/matches/" + id));
         if (title == null)
         {
-            Assert.Null(LivePrompts._foundModal);
+            Assert.Null(LivePrompts.FoundPrompt);
             return;
         }
-        var m = LivePrompts._foundModal!;
+        var m = LivePrompts.FoundPrompt!;
         Assert.Equal(title, m.Title.Text);
         Assert.False(m.dismissable);
         var challenge = reply?.Contains("PRIVATE") == true;
@@ -104,10 +104,10 @@ public sealed class LivePromptRules : BackendTest
         // the same id again, even once its prompt is closed, asks nothing more
         m.Close();
         _host.StepSeconds(GameModal.CloseSeconds + 0.1f);
-        Assert.Null(LivePrompts._foundModal);
+        Assert.Null(LivePrompts.FoundPrompt);
         Await(LivePrompts.MatchFoundAsync(id));
         Assert.Single(Backend.RequestsTo("GET", "gameplay/matches/" + id));
-        Assert.Null(LivePrompts._foundModal);
+        Assert.Null(LivePrompts.FoundPrompt);
     }
 
     [Fact]
@@ -116,7 +116,7 @@ public sealed class LivePromptRules : BackendTest
         Backend.On("GET", "gameplay/matches/m-9", Reply.Data(Match("ACTIVE", "PRIVATE", null, ("u-1", "Ana"), ("u-2", "Tavoch"))));
         Backend.On("POST", "gameplay/matches/m-9/surrender", Reply.Json(new { message = "déjà fini" }, 409), Reply.Data(new { ok = true }));
         Await(LivePrompts.MatchFoundAsync("m-9"));
-        var m = LivePrompts._foundModal!;
+        var m = LivePrompts.FoundPrompt!;
         var decline = FooterButton(m, "REFUSER LE DÉFI");
         decline.OnClick.Invoke();
         Assert.False(decline.Interactable);
@@ -137,17 +137,17 @@ public sealed class LivePromptRules : BackendTest
         LivePrompts.DuoInvite(nameless);
         LivePrompts.DuoInvite(new DuoInviteDto { partyId = "p2", fromUserId = "u-bo", fromUsername = "bo" });
         Assert.Equal(["— t'invite à jouer en 2 contre 2.", "bo t'invite à jouer en 2 contre 2."], Inbox.Load().Select(n => n.Body).Reverse());
-        var m = LivePrompts._duoModal!;
+        var m = LivePrompts.DuoPrompt!;
         Assert.Single(GameModal.Stack, x => x == m);
         Assert.Equal("INVITATION DE —", m.Title.Text);
         Assert.StartsWith("— t'invite dans son escouade", Text(m, "Text").Text);
 
         m.Close();
         _host.StepSeconds(GameModal.CloseSeconds + 0.1f);
-        Assert.Null(LivePrompts._duoModal);
+        Assert.Null(LivePrompts.DuoPrompt);
         TalvorLive.WatchMatch("m-live");
         LivePrompts.DuoInvite(nameless);
-        Assert.Null(LivePrompts._duoModal);
+        Assert.Null(LivePrompts.DuoPrompt);
         Assert.Equal(3, Inbox.Load().Count);
     }
 
@@ -157,7 +157,7 @@ public sealed class LivePromptRules : BackendTest
         Backend.On("POST", "gameplay/duo/decline", Reply.Json(new { message = "expirée" }, 409));
         Backend.On("POST", "gameplay/duo/accept", Reply.Data(new { id = "p7", isFull = true }));
         LivePrompts.DuoInvite(new DuoInviteDto { partyId = "p7", fromUserId = "u-bo", fromDisplayName = "Bo" });
-        var m = LivePrompts._duoModal!;
+        var m = LivePrompts.DuoPrompt!;
         var no = FooterButton(m, "REFUSER");
         var yes = FooterButton(m, "REJOINDRE L'ESCOUADE");
 

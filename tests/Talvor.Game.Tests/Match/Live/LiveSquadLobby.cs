@@ -32,7 +32,7 @@ public sealed class LiveSquadLobby(BackendFixture fixture) : LiveServiceTest(fix
         var canvas = GameUi.Rect((GameObject?)null, "Canvas").GameObject.AddComponent<Canvas>();
         var lobby = GameUi.Rect(canvas, "Lobby").GameObject.AddComponent<MatchLobbyController>();
         lobby.Enabled = false;
-        lobby._stagedOnline = true;
+        lobby.StageOnlineForCapture(true);
         lobby.EnsureGameLobby();
         lobby.Enabled = true;
         StepUntil(() => lobby.GameDecksReady, "the lobby did not load");
@@ -48,7 +48,7 @@ public sealed class LiveSquadLobby(BackendFixture fixture) : LiveServiceTest(fix
         var lobby = JoinedLobby();
         Host.FrameDelta = 0f;
         At(1000);
-        StepUntil(() => Polls == 1 && !lobby._sqPolling, "the first poll");
+        StepUntil(() => Polls == 1 && !lobby.SquadPolling, "the first poll");
         At(1019);
         Thread.Sleep(250);
         At(1019.5);
@@ -71,7 +71,7 @@ public sealed class LiveSquadLobby(BackendFixture fixture) : LiveServiceTest(fix
         });
         _outbox.TryWrite(EventFrame("matchmaking:found", "{\"matchId\":\"m-duo\"}"));
         StepUntil(() => lobby.DuelScreenOpen, "the lobby did not join the match");
-        Assert.Equal("m-duo", lobby._duelMatchId);
+        Assert.Equal("m-duo", lobby.DuelMatchId);
         lock (LogLines) Assert.DoesNotContain(LogLines, l => l.StartsWith("[LivePrompts] match found", StringComparison.Ordinal));
         lobby.UnhookSquad();
     }

@@ -64,16 +64,16 @@ public sealed class LobbyBriefPanel(BackendFixture fixture) : LobbyTest(fixture)
         MatchHistoryStore.Record(MatchOutcome.Draw, null);
         MatchHistoryStore.Record(MatchOutcome.Lose, null);
         MatchHistoryStore.Record(MatchOutcome.Win, null);
-        Lobby._gPrep = GameUi.Rect(Lobby, "~Prep");
+        Lobby.StageNodesForCapture(prep: GameUi.Rect(Lobby, "~Prep"));
         Lobby.BuildBrief();
         string[] ids = ["a", "b", "c", "d"];
-        foreach (var (id, i) in ids.Select((id, i) => (id, i))) Lobby._gCatalog[id] = Card(id, "RARE", atk: 100 * (i + 1));
-        Lobby._gDecks = [new DeckDto { id = "d1", isPlayable = true, cards = ids.Select(id => new DeckCardDto { cardId = id, quantity = 2 }).ToList() }];
-        Lobby._gSel = "d1";
-        Lobby._gMode = 4;
+        foreach (var (id, i) in ids.Select((id, i) => (id, i))) Lobby.StageCatalogCardForCapture(id, Card(id, "RARE", atk: 100 * (i + 1)));
+        Lobby.StageServerDecksForCapture([new DeckDto { id = "d1", isPlayable = true, cards = ids.Select(id => new DeckCardDto { cardId = id, quantity = 2 }).ToList() }]);
+        Lobby.StageServerPickForCapture("d1");
+        Lobby.StageModeForCapture(4);
         Lobby.RefreshBrief();
         Host.Step();
-        var brief = Lobby._gBrief!.GameObject;
+        var brief = Lobby.BriefPanel!.GameObject;
         string Text(string name) => brief.FindChild(name)!.GetComponent<TextGraphic>()!.Text;
 
         Assert.Equal("250", Text("Stat0"));
@@ -106,7 +106,7 @@ public sealed class LobbyBriefPanel(BackendFixture fixture) : LobbyTest(fixture)
     [InlineData(true, 2, null, "Choisis un deck au-dessus.")]
     public void Without_cards_the_composition_says_why(bool online, int mode, string? deck, string line)
     {
-        Lobby._gMode = mode;
+        Lobby.StageModeForCapture(mode);
         var local = deck == "local" ? new DeckData { Id = "l", Cards = [new DeckCardRef { CardId = "pim", Count = 30 }] } : null;
         var server = deck == "server" ? new DeckDto { id = "s" } : null;
         Assert.Equal(line, Lobby.NoDeckLine(online, local, server));
@@ -121,12 +121,12 @@ public sealed class LobbyBriefPanel(BackendFixture fixture) : LobbyTest(fixture)
         try
         {
             var deckCount = GameUi.Text(Grid, "Count", "", GameUi.BodyBold, 12f, GameUi.Fg, TextAlignment.Left, 0f, false);
-            Lobby._gDeckCount = deckCount;
+            Lobby.StageNodesForCapture(deckCount: deckCount);
             Lobby.DeckTile(0, "x", "Mine", null, 30, false);
-            Lobby._gMode = 8;
+            Lobby.StageModeForCapture(8);
             Lobby.BuildServerDeckNotice();
             string Text(string parent, string child) => Grid.GameObject.FindChild(parent)!.FindChild(child)!.GetComponent<TextGraphic>()!.Text;
-            Lobby._gMode = 0;
+            Lobby.StageModeForCapture(0);
             Assert.Equal((info, notice, count, none, form, faction),
                 (Text("Deck0", "Info"), Text("ServerDeck", "T"), deckCount.Text, Lobby.NoDeckLine(false, null, null),
                     MatchLobbyController.FormLine(3, 4), MatchLobbyController.Factions(List((Card("a"), 1)))[0].Name));
@@ -149,7 +149,7 @@ public sealed class LobbyBriefPanel(BackendFixture fixture) : LobbyTest(fixture)
         var canvas = GameUi.Rect((GameObject?)null, "FitCanvas").GameObject.AddComponent<Canvas>();
         var brief = GameUi.Place(GameUi.Rect(canvas, "Brief"), 0.5f, 1f, new Vector2(0f, -100f), new Vector2(1250f, 236f), 0.5f, 1f);
         var plate = GameUi.Place(GameUi.Rect(canvas, "Plate"), 0.5f, 1f, new Vector2(0f, -100f - 0.59f * 236f), new Vector2(1250f, 100f), 0.5f, 1f);
-        Lobby._gPickPlate = plate;
+        Lobby.StageNodesForCapture(pickPlate: plate);
         var fit = brief.GameObject.AddComponent<BriefFit>();
         fit.owner = Lobby;
         Host.Step();

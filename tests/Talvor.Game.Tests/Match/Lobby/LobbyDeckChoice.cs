@@ -36,20 +36,20 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
         Online();
         Await(Lobby.LoadGameDecks());
 
-        Assert.Equal(["d2", "d1", "d3"], Lobby._gDecks!.Select(d => d.id));
-        Assert.Equal("d2", Lobby._gSel);
-        Assert.True(Host.StepUntil(() => Lobby._gResume == "m-42", TimeSpan.FromSeconds(5)), "the resume id was not read");
+        Assert.Equal(["d2", "d1", "d3"], Lobby.ServerDecks!.Select(d => d.id));
+        Assert.Equal("d2", Lobby.ServerPick);
+        Assert.True(Host.StepUntil(() => Lobby.ResumeMatchId == "m-42", TimeSpan.FromSeconds(5)), "the resume id was not read");
         Assert.Equal("b", Lobby.SelServer!.cards[0].cardId);
-        Assert.Contains("a", Lobby._gCatalog.Keys);
+        Assert.Contains("a", Lobby.ServerCatalog.Keys);
         Assert.Equal(344f, Grid.SizeDelta.Y);
         Host.Step();
         Assert.Equal(["Deck0", "Deck1", "Deck2"], Tiles());
 
         // the selection deleted on the server moves to the first playable deck
         Serve(Deck("d1", false), Deck("d4", true), Deck("d5", true));
-        Lobby._gSel = "d2";
+        Lobby.StageServerPickForCapture("d2");
         Await(Lobby.LoadGameDecks());
-        Assert.Equal("d4", Lobby._gSel);
+        Assert.Equal("d4", Lobby.ServerPick);
     }
 
     [Theory]
@@ -64,7 +64,7 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
         try
         {
             var load = Lobby.LoadGameDecks();
-            Assert.True(Host.StepUntil(() => Lobby._gResume == "m-42", TimeSpan.FromSeconds(5)), "the running match was not offered");
+            Assert.True(Host.StepUntil(() => Lobby.ResumeMatchId == "m-42", TimeSpan.FromSeconds(5)), "the running match was not offered");
             if (held) Assert.False(load.IsCompleted);
         }
         finally { gate.SetResult(); }
@@ -75,13 +75,13 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
     {
         Serve(Deck("d1", true, Entry("a", 30, CardJson("a"))));
         Online();
-        Lobby._gCatalog["z"] = Card("z");
+        Lobby.StageCatalogCardForCapture("z", Card("z"));
         Await(Lobby.LoadGameDecks());
 
         Assert.Empty(Backend.RequestsTo("GET", "cards/catalog"));
-        Assert.Equal("d1", Lobby._gSel);
+        Assert.Equal("d1", Lobby.ServerPick);
         // the entry's own card stands in, with at least one copy so its level values count
-        Assert.Equal(1, Lobby.ResolveCard(Lobby._gDecks![0].cards[0])!.quantity);
+        Assert.Equal(1, Lobby.ResolveCard(Lobby.ServerDecks![0].cards[0])!.quantity);
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
         Backend.On("GET", "decks", Reply.Json(new { message = "Serveur en pause" }, 409));
         Online();
         Await(Lobby.LoadGameDecks());
-        Assert.Null(Lobby._gDecks);
+        Assert.Null(Lobby.ServerDecks);
         Host.Step();
         Assert.Equal("SERVEUR EN PAUSE", Grid.GameObject.FindChild("Status")!.GetComponent<TextGraphic>()!.Text);
         Assert.Equal(400f, Grid.SizeDelta.Y);
@@ -99,8 +99,8 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
         Await(Lobby.LoadGameDecks());
         Backend.On("GET", "decks", Reply.Json(new { message = "Serveur en pause" }, 409));
         Await(Lobby.LoadGameDecks());
-        Assert.Equal(["d1"], Lobby._gDecks!.Select(d => d.id));
-        Assert.Equal("Serveur en pause", Lobby._gErr);
+        Assert.Equal(["d1"], Lobby.ServerDecks!.Select(d => d.id));
+        Assert.Equal("Serveur en pause", Lobby.ServerError);
     }
 
     [Fact]
@@ -113,16 +113,16 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
         Online();
         var load = Lobby.LoadGameDecks();
         Host.Step();
-        Assert.True(Lobby._gLoading);
+        Assert.True(Lobby.ServerLoading);
 
         EngineObject.Destroy(Lobby.GameObject);
         Host.Step();
         gate.SetResult();
         Await(load);
 
-        Assert.Null(Lobby._gDecks);
+        Assert.Null(Lobby.ServerDecks);
         Host.Step(3);
-        Assert.Null(Lobby._gResume);
+        Assert.Null(Lobby.ResumeMatchId);
     }
 
     [Fact]
@@ -169,7 +169,7 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
     {
         Serve(Deck("d1", true));
         Online();
-        Lobby._gMode = 8;
+        Lobby.StageModeForCapture(8);
         Await(Lobby.LoadGameDecks());
         Host.Step();
 
@@ -181,36 +181,36 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
     [Fact]
     public void Offline_a_lost_selection_moves_to_the_first_local_deck_and_taps_change_it()
     {
-        Lobby._selectedId = "gone";
+        Lobby.StageSelectedForCapture("gone");
         Await(Lobby.LoadGameDecks());
         var first = DeckStore.Load().Decks[0].Id;
-        Assert.Equal(first, Lobby._selectedId);
+        Assert.Equal(first, Lobby.SelectedId);
         Assert.Equal(first, Lobby.SelLocal!.Id);
         Assert.Same(Lobby.SelLocal, Lobby.ResolveSelected());
 
-        var second = Lobby._file!.Decks[1].Id;
-        Lobby._gBusy = true;
+        var second = Lobby.DeckFile!.Decks[1].Id;
+        Lobby.StageServerBusyForCapture(true);
         Lobby.TapDeck(second);
-        Assert.Equal(first, Lobby._selectedId);
-        Lobby._gBusy = false;
+        Assert.Equal(first, Lobby.SelectedId);
+        Lobby.StageServerBusyForCapture(false);
         Lobby.TapDeck(second);
-        Assert.Equal(second, Lobby._selectedId);
+        Assert.Equal(second, Lobby.SelectedId);
     }
 
     [Fact]
     public void The_deck_file_is_read_once_and_again_only_when_it_changed()
     {
         Lobby.EnsureReady();
-        var first = Lobby._file!;
+        var first = Lobby.DeckFile!;
         Lobby.EnsureReady();
-        Assert.Same(first, Lobby._file);
+        Assert.Same(first, Lobby.DeckFile);
 
         var changed = DeckStore.Load();
         changed.Decks[0].Name = "Renamed";
         DeckStore.Save(changed);
         Lobby.EnsureReady();
-        Assert.NotSame(first, Lobby._file);
-        Assert.Equal("Renamed", Lobby._file!.Decks[0].Name);
+        Assert.NotSame(first, Lobby.DeckFile);
+        Assert.Equal("Renamed", Lobby.DeckFile!.Decks[0].Name);
     }
 
     [Fact]
@@ -218,10 +218,10 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
     {
         Lobby.deckRail = GameUi.Rect(Grid, "Rail");
         Lobby.EnsureReady();
-        var decks = Lobby._file!.Decks;
-        Assert.Equal(decks.Select(d => "DeckChip_" + d.Id), Lobby._chips.Select(c => c.Name));
-        Assert.Equal(decks[0].Id, Lobby._selectedId);
-        var sub = Lobby._chips[0].FindChild("Sub")!.GetComponent<TextGraphic>()!.Text;
+        var decks = Lobby.DeckFile!.Decks;
+        Assert.Equal(decks.Select(d => "DeckChip_" + d.Id), Lobby.DeckChips.Select(c => c.Name));
+        Assert.Equal(decks[0].Id, Lobby.SelectedId);
+        var sub = Lobby.DeckChips[0].FindChild("Sub")!.GetComponent<TextGraphic>()!.Text;
         Assert.Matches(@"^(LÉGAL|ILLÉGAL) · \d+/30 · ", sub);
 
         Lobby.SelectDeck(decks[1].Id);
@@ -232,10 +232,10 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
     [Fact]
     public void The_cover_is_the_highest_rarity_then_the_strictly_higher_attack()
     {
-        Lobby._gCatalog["c1"] = Card("c1", "RARE", atk: 500);
-        Lobby._gCatalog["c2"] = Card("c2", "LEGENDARY", atk: 100);
-        Lobby._gCatalog["c3"] = Card("c3", "LEGENDARY", atk: 300);
-        Lobby._gCatalog["c4"] = Card("c4", "LEGENDARY", atk: 300);
+        Lobby.StageCatalogCardForCapture("c1", Card("c1", "RARE", atk: 500));
+        Lobby.StageCatalogCardForCapture("c2", Card("c2", "LEGENDARY", atk: 100));
+        Lobby.StageCatalogCardForCapture("c3", Card("c3", "LEGENDARY", atk: 300));
+        Lobby.StageCatalogCardForCapture("c4", Card("c4", "LEGENDARY", atk: 300));
         var deck = new DeckDto
         {
             cards = new[] { "c1", "missing", "c2", "c3", "c4" }.Select(id => new DeckCardDto { cardId = id, quantity = 1 }).ToList(),
@@ -244,9 +244,9 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
         Assert.Null(Lobby.Cover(new DeckDto { cards = [new DeckCardDto { cardId = "missing" }] }));
 
         // an unowned catalogue card gives way to the entry's own card
-        Lobby._gCatalog["u"] = Card("u", owned: 0);
+        Lobby.StageCatalogCardForCapture("u", Card("u", owned: 0));
         var own = Card("u", owned: 0);
         Assert.Same(own, Lobby.ResolveCard(new DeckCardDto { cardId = "u", card = own }));
-        Assert.Same(Lobby._gCatalog["u"], Lobby.ResolveCard(new DeckCardDto { cardId = "u" }));
+        Assert.Same(Lobby.ServerCatalog["u"], Lobby.ResolveCard(new DeckCardDto { cardId = "u" }));
     }
 }

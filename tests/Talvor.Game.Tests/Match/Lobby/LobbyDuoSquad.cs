@@ -51,21 +51,21 @@ public sealed class LobbyDuoSquad : LobbyTest
 
     (string Label, bool On, bool Shown) Launch()
     {
-        var b = Lobby._sqLaunch!;
+        var b = Lobby.SquadLaunchButton!;
         return (b.GameObject.GetComponentInChildren<TextGraphic>(true)!.Text, b.Interactable, b.GameObject.ActiveSelf);
     }
 
-    GameObject? InState(string path) => Lobby._sqBody!.GameObject.Find(path);
+    GameObject? InState(string path) => Lobby.SquadBody!.GameObject.Find(path);
 
     // The n-th poll came and its answer is back.
-    void Gets(int n) => Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", DuoPath).Count >= n && !Lobby._sqPolling, TimeSpan.FromSeconds(5)), "poll " + n + " did not come");
+    void Gets(int n) => Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", DuoPath).Count >= n && !Lobby.SquadPolling, TimeSpan.FromSeconds(5)), "poll " + n + " did not come");
 
     // Frames run and no read of the squad is out: one started in them would still be out, or answered and so
     // already counted by the backend.
     void Idle()
     {
         Host.Step(30);
-        Assert.False(Lobby._sqPolling, "a read of the squad is out");
+        Assert.False(Lobby.SquadPolling, "a read of the squad is out");
     }
 
     [Fact]
@@ -74,9 +74,9 @@ public sealed class LobbyDuoSquad : LobbyTest
         Backend.On("GET", DuoPath, Reply.Data(Party(leader: false, queued: false)));
         Lobby.OpenSquad();
         Gets(1);
-        Assert.True(Host.StepUntil(() => Lobby._sqQueued == false, TimeSpan.FromSeconds(5)));
+        Assert.True(Host.StepUntil(() => Lobby.SquadQueued == false, TimeSpan.FromSeconds(5)));
         Assert.Equal(("LE CHEF LANCE LA FILE", false, true), Launch());
-        Assert.Equal("ESCOUADE COMPLÈTE", Lobby._sq!.Title.Text);
+        Assert.Equal("ESCOUADE COMPLÈTE", Lobby.SquadWindow!.Title.Text);
 
         Push(Party(leader: false, queued: true));
         Assert.True(Lobby.DuelScreenOpen);
@@ -99,7 +99,7 @@ public sealed class LobbyDuoSquad : LobbyTest
         Assert.Equal(2, Backend.RequestsTo("GET", DuoPath).Count);
         Assert.Equal("unranked_2v2", (string?)JObject.Parse(Backend.RequestsTo("POST", "gameplay/duo/queue")[0].Body)["modeId"]);
         Assert.Equal(1, DuelScreens);
-        Assert.True(Lobby._sq!.Closing);
+        Assert.True(Lobby.SquadWindow!.Closing);
     }
 
     [Fact]
@@ -113,9 +113,9 @@ public sealed class LobbyDuoSquad : LobbyTest
 
         Await(Lobby.OnSquadLaunch());
         Assert.False(Lobby.DuelScreenOpen);
-        Assert.False(Lobby._sqQueued);
-        Assert.Equal("file fermée", Lobby._sqSay!.Text);
-        Assert.Equal(GameUi.Brelam, Lobby._sqSay.Color);
+        Assert.False(Lobby.SquadQueued);
+        Assert.Equal("file fermée", Lobby.SquadLine!.Text);
+        Assert.Equal(GameUi.Brelam, Lobby.SquadLine.Color);
         Assert.True(Launch().On);
 
         Push(Party(leader: true, queued: true));
@@ -128,10 +128,10 @@ public sealed class LobbyDuoSquad : LobbyTest
         Backend.On("GET", DuoPath, Reply.Data(Party(leader: false, queued: true)));
         Lobby.OpenSquad();
         Gets(1);
-        Assert.True(Host.StepUntil(() => Lobby._sqQueued == true, TimeSpan.FromSeconds(5)));
+        Assert.True(Host.StepUntil(() => Lobby.SquadQueued == true, TimeSpan.FromSeconds(5)));
         Assert.False(Lobby.DuelScreenOpen);
         Assert.Equal(("REJOINDRE LA RECHERCHE", true, true), Launch());
-        Assert.Equal("ESCOUADE EN FILE", Lobby._sq!.Title.Text);
+        Assert.Equal("ESCOUADE EN FILE", Lobby.SquadWindow!.Title.Text);
 
         Await(Lobby.OnSquadLaunch());
         Assert.Equal(1, DuelScreens);
@@ -141,7 +141,7 @@ public sealed class LobbyDuoSquad : LobbyTest
     [Fact]
     public void The_launch_button_follows_the_seat_readiness_and_a_pending_request()
     {
-        Lobby._sqProbe = true;
+        Lobby.StageSquadForCapture(probe: true);
         Lobby.OpenSquad();
         var rows = new (object? Party, bool Busy, (string, bool, bool) Expected)[]
         {
@@ -154,15 +154,15 @@ public sealed class LobbyDuoSquad : LobbyTest
         };
         foreach (var (party, busy, expected) in rows)
         {
-            Lobby._sqBusy = busy;
+            Lobby.StageSquadForCapture(busy: busy);
             TalvorDuoApi.SetLocal(DuoPartyDto.Parse(JObject.FromObject(party!)));
             Assert.Equal(expected, Launch());
-            Assert.Equal(busy ? MatchLobbyController.DisabledAlpha : 1f, Lobby._sqLeave!.GetComponent<CanvasGroup>()!.Alpha);
+            Assert.Equal(busy ? MatchLobbyController.DisabledAlpha : 1f, Lobby.SquadLeaveButton!.GetComponent<CanvasGroup>()!.Alpha);
         }
         // a staged squad sends nothing
-        Lobby._sqBusy = false;
+        Lobby.StageSquadForCapture(busy: false);
         Await(Lobby.OnSquadLaunch());
-        Assert.Equal("Aperçu : rien n'est envoyé.", Lobby._sqSay!.Text);
+        Assert.Equal("Aperçu : rien n'est envoyé.", Lobby.SquadLine!.Text);
         Assert.False(Lobby.DuelScreenOpen);
     }
 
@@ -177,23 +177,23 @@ public sealed class LobbyDuoSquad : LobbyTest
             new { id = "f2", status = "ACCEPTED", sender = new { id = Me }, receiver = new { id = "u-kim", username = "kim" } },
             new { id = "f3", status = "ACCEPTED", sender = new { id = "u-amy", displayName = "Amy" }, receiver = new { id = Me } },
         }));
-        Lobby._sqProbe = true;
+        Lobby.StageSquadForCapture(probe: true);
         Lobby.OpenSquad();
         TalvorDuoApi.SetLocal(new DuoPartyDto { invite = new DuoInviteDto { partyId = "p9", fromUserId = "u-x", expiresAt = now - 1000 } });
         Assert.NotNull(InState("Area/Allies"));
         Assert.Null(InState("Area/Yes"));
-        Assert.Equal("FORME TON ESCOUADE", Lobby._sq!.Title.Text);
+        Assert.Equal("FORME TON ESCOUADE", Lobby.SquadWindow!.Title.Text);
 
         TalvorDuoApi.SetLocal(new DuoPartyDto { invite = new DuoInviteDto { partyId = "p9", fromUserId = "u-x", expiresAt = now + 60000 } });
         Assert.Equal("— T'INVITE EN 2 CONTRE 2", InState("Area/Title")!.GetComponent<TextGraphic>()!.Text);
-        Assert.False(Lobby._sqLeave!.GameObject.ActiveSelf);
-        Assert.False(Lobby._sqLaunch!.GameObject.ActiveSelf);
+        Assert.False(Lobby.SquadLeaveButton!.GameObject.ActiveSelf);
+        Assert.False(Lobby.SquadLaunchButton!.GameObject.ActiveSelf);
 
         // the friends load (a staged squad loads none): sorted by name, the friendship without a user has no card but counts in the height
-        Lobby._sqProbe = false;
+        Lobby.StageSquadForCapture(probe: false);
         TalvorDuoApi.SetLocal(null);
-        Assert.True(Host.StepUntil(() => Lobby._sqFriends != null, TimeSpan.FromSeconds(5)));
-        Lobby._sqFriends!.First(f => f.id == "f2").other = null!;
+        Assert.True(Host.StepUntil(() => Lobby.SquadFriendList != null, TimeSpan.FromSeconds(5)));
+        Lobby.SquadFriendList!.First(f => f.id == "f2").other = null!;
         Lobby.RenderSquad();
         var list = InState("Area/Allies/Content")!;
         Assert.Equal(["AMY", "ZED"], Enumerable.Range(0, 3).Select(i => list.FindChild("Ally" + i)?.Find("Name")?.GetComponent<TextGraphic>()!.Text).OfType<string>());
@@ -214,13 +214,13 @@ public sealed class LobbyDuoSquad : LobbyTest
         var declined = Lobby.OnSquadAnswer(false);
         Assert.False(InState("Area/No")!.GetComponent<Button>()!.Interactable);
         Await(declined);
-        Assert.Equal(("trop tard", GameUi.Brelam), (Lobby._sqSay!.Text, Lobby._sqSay.Color));
+        Assert.Equal(("trop tard", GameUi.Brelam), (Lobby.SquadLine!.Text, Lobby.SquadLine.Color));
         Assert.True(InState("Area/No")!.GetComponent<Button>()!.Interactable);
         Assert.True(InState("Area/Yes")!.GetComponent<Button>()!.Interactable);
 
         Await(Lobby.OnSquadAnswer(true));
         Assert.Equal("p7", (string?)JObject.Parse(Backend.RequestsTo("POST", "gameplay/duo/accept")[0].Body)["partyId"]);
-        Assert.Equal("Escouade rejointe : choisis ton deck.", Lobby._sqSay.Text);
+        Assert.Equal("Escouade rejointe : choisis ton deck.", Lobby.SquadLine.Text);
         Assert.NotNull(InState("SeatMate/Chip"));
     }
 
@@ -238,10 +238,12 @@ public sealed class LobbyDuoSquad : LobbyTest
         Lobby.OnLiveMatchFound(taken);
         Assert.False(Lobby.DuelScreenOpen);
 
+        // the duel screen reads its match as it opens
+        Backend.On("GET", "gameplay/matches/m-3", Reply.Json(new { message = "gone" }, 404));
         var found = new TalvorLive.FoundArgs("m-3");
         Lobby.OnLiveMatchFound(found);
         Assert.True(found.Handled);
-        Assert.Equal("m-3", Lobby._duelMatchId);
+        Assert.Equal("m-3", Lobby.DuelMatchId);
         Assert.Equal(1, DuelScreens);
     }
 
@@ -306,7 +308,7 @@ public sealed class LobbyDuoSquad : LobbyTest
         Backend.On("DELETE", DuoPath, Reply.Json(new { message = "non" }, 409), Reply.Data(null));
         Lobby.OpenSquad();
         Gets(1);
-        Assert.True(Host.StepUntil(() => Lobby._sqLeave!.GameObject.ActiveSelf, TimeSpan.FromSeconds(5)));
+        Assert.True(Host.StepUntil(() => Lobby.SquadLeaveButton!.GameObject.ActiveSelf, TimeSpan.FromSeconds(5)));
         Lobby.OnSquadLeave();
         var dialog = GameModal.Topmost!;
         Assert.Equal("QUITTER L'ESCOUADE ?", dialog.Title.Text);
@@ -316,7 +318,7 @@ public sealed class LobbyDuoSquad : LobbyTest
         Assert.Equal("non", dialog.GameObject.GetComponentsInChildren<TextGraphic>(true).First(t => t.GameObject.Name == "Err").Text);
 
         ok.OnClick.Invoke();
-        Assert.True(Host.StepUntil(() => Lobby._sqSay!.Text == "Escouade quittée.", TimeSpan.FromSeconds(5)));
+        Assert.True(Host.StepUntil(() => Lobby.SquadLine!.Text == "Escouade quittée.", TimeSpan.FromSeconds(5)));
         Assert.True(dialog.Closing);
     }
 
@@ -325,19 +327,19 @@ public sealed class LobbyDuoSquad : LobbyTest
     {
         Backend.On("GET", DuoPath, Reply.Data(null));
         Backend.On("POST", "gameplay/duo/invite", Reply.Data(new { id = "p1", leaderId = Me, isLeader = true, members = new[] { new { userId = Me } } }));
-        Assert.Equal("ESCOUADE DUO · INVITER UN ALLIÉ", Lobby._gSquadLbl!.Text);
+        Assert.Equal("ESCOUADE DUO · INVITER UN ALLIÉ", Lobby.SquadButtonText!.Text);
         Lobby.OpenSquad();
         Await(Lobby.OnSquadInvite(new UserLiteDto { id = "u-bo", displayName = "Bo" }));
         Assert.Equal("u-bo", (string?)JObject.Parse(Backend.RequestsTo("POST", "gameplay/duo/invite")[0].Body)["friendUserId"]);
-        Assert.Equal("Invitation envoyée à Bo : 5 minutes pour répondre.", Lobby._sqSay!.Text);
-        Assert.Equal("EN ATTENTE DE TON ALLIÉ", Lobby._sq!.Title.Text);
-        Assert.Equal("ESCOUADE · INVITATION ENVOYÉE", Lobby._gSquadLbl.Text);
-        Assert.True(Lobby._sqLeave!.GameObject.ActiveSelf);
+        Assert.Equal("Invitation envoyée à Bo : 5 minutes pour répondre.", Lobby.SquadLine!.Text);
+        Assert.Equal("EN ATTENTE DE TON ALLIÉ", Lobby.SquadWindow!.Title.Text);
+        Assert.Equal("ESCOUADE · INVITATION ENVOYÉE", Lobby.SquadButtonText.Text);
+        Assert.True(Lobby.SquadLeaveButton!.GameObject.ActiveSelf);
 
         Push(Party(leader: true, queued: false));
-        Assert.Equal("ESCOUADE · BO", Lobby._gSquadLbl.Text);
+        Assert.Equal("ESCOUADE · BO", Lobby.SquadButtonText.Text);
         TalvorDuoApi.SetLocal(new DuoPartyDto { invite = new DuoInviteDto { partyId = "p2", expiresAt = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + 60000 } });
-        Assert.Equal("INVITATION D'ESCOUADE REÇUE", Lobby._gSquadLbl.Text);
+        Assert.Equal("INVITATION D'ESCOUADE REÇUE", Lobby.SquadButtonText.Text);
 
         // a user without id is not invited
         Await(Lobby.OnSquadInvite(new UserLiteDto { displayName = "Nobody" }));
@@ -348,17 +350,17 @@ public sealed class LobbyDuoSquad : LobbyTest
     public void A_staged_squad_sends_nothing_and_ends_with_its_window()
     {
         Lobby.ProbeSquad(2);
-        Assert.True(Lobby._sqProbe);
+        Assert.True(Lobby.SquadProbing);
         Assert.Equal("p1", TalvorDuoApi.Cached!.id);
-        Assert.Equal(5, Lobby._sqFriends!.Count);
+        Assert.Equal(5, Lobby.SquadFriendList!.Count);
         Lobby.OnSquadLeave();
-        Assert.Equal("Aperçu : rien n'est envoyé.", Lobby._sqSay!.Text);
+        Assert.Equal("Aperçu : rien n'est envoyé.", Lobby.SquadLine!.Text);
         Idle();
         Assert.DoesNotContain(Backend.Requests, r => r.Path.StartsWith("gameplay/duo", StringComparison.Ordinal));
 
-        Lobby._sq!.Close();
+        Lobby.SquadWindow!.Close();
         Assert.True(Host.StepUntil(() => !Lobby.SquadOpen, TimeSpan.FromSeconds(5)));
-        Assert.False(Lobby._sqProbe);
+        Assert.False(Lobby.SquadProbing);
         Assert.Null(TalvorDuoApi.Cached);
 
         Lobby.ProbeSquad(1);
@@ -377,7 +379,7 @@ public sealed class LobbyDuoSquad : LobbyTest
         Assert.Equal(MatchLobbyController.ProbeDecks().Select(d => d.id), picker.Decks!.Select(d => d.id));
         picker.Tap(picker.Decks!.First(d => d.id == "probe-Kessaran"));
         Await(picker.ConfirmPick());
-        Assert.Equal("Deck validé : Kessaran.", Lobby._sqSay!.Text);
+        Assert.Equal("Deck validé : Kessaran.", Lobby.SquadLine!.Text);
         Assert.DoesNotContain(Backend.Requests, r => r.Path.StartsWith("gameplay/duo", StringComparison.Ordinal));
         Lobby.ProbeSquadClose();
 

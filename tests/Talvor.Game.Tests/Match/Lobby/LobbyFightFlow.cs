@@ -29,8 +29,7 @@ public sealed class LobbyFightFlow : LobbyTest
         MatchSession.SceneKey = null;
         LiveDeckBridge.Clear();
         // other tests register the duel scene for the whole run: these launches look for one that never exists
-        Lobby._duelScenePath = "Assets/Tests/NoDuel.unity";
-        Lobby._duelSceneName = "NoDuel";
+        Lobby.StageDuelSceneForCapture("NoDuel", "Assets/Tests/NoDuel.unity");
     }
 
     public override void Dispose()
@@ -64,9 +63,9 @@ public sealed class LobbyFightFlow : LobbyTest
     {
         StartOnline();
         foreach (var c in new[] { Card("a", atk: 900, hp: 900), Card("b", atk: 1200, hp: 800), Card("c", atk: 500, hp: 700) })
-            Lobby._gCatalog[c.id!] = c;
-        Lobby._gDecks = decks.ToList();
-        Lobby._gSel = decks.FirstOrDefault()?.id;
+            Lobby.StageCatalogCardForCapture(c.id!, c);
+        Lobby.StageServerDecksForCapture(decks.ToList());
+        Lobby.StageServerPickForCapture(decks.FirstOrDefault()?.id);
     }
 
     static DeckDto ServerDeck(string id, bool playable, params (string Card, int Count)[] cards) => new()
@@ -79,9 +78,9 @@ public sealed class LobbyFightFlow : LobbyTest
 
     (string Warn, string Label, bool Enabled) Bar(int mode)
     {
-        Lobby._gMode = mode;
+        Lobby.StageModeForCapture(mode);
         Lobby.RefreshPick();
-        return (Lobby._gPickWarn!.Text, Lobby._gFightLbl!.Text, Lobby._gFight!.Interactable);
+        return (Lobby.PickWarnLabel!.Text, Lobby.FightButtonLabel!.Text, Lobby.FightButton!.Interactable);
     }
 
     [Fact]
@@ -90,24 +89,24 @@ public sealed class LobbyFightFlow : LobbyTest
         BuildOffline();
         Assert.NotNull(Lobby.GameObject.FindChild("~GameLobby"));
         Assert.True(Lobby.InSelect);
-        Assert.False(Lobby._gPrep!.GameObject.ActiveSelf);
-        var (w, h, _) = MatchLobbyController.PageSize(Lobby._gRoot!.Rect.Size);
+        Assert.False(Lobby.PrepPanel!.GameObject.ActiveSelf);
+        var (w, h, _) = MatchLobbyController.PageSize(Lobby.GameRoot!.Rect.Size);
         Assert.Equal(MatchLobbyController.SelectLayout(w, h, 4)[0].Size, Card(2).SizeDelta);
 
-        Lobby._gPick!.GameObject.FindChild("Tab3")!.GetComponent<Button>()!.OnClick.Invoke();
+        Lobby.PickPanel!.GameObject.FindChild("Tab3")!.GetComponent<Button>()!.OnClick.Invoke();
         Host.Step();
-        Assert.Equal(3, Lobby._gTab);
+        Assert.Equal(3, Lobby.SelectTab);
         Assert.Null(Card(2));
         Assert.Equal(w - 72f, Card(MatchLobbyController.LiveMode).SizeDelta.X);
-        Assert.Equal("1 MODE", Lobby._gPick.GameObject.FindChild("Count")!.GetComponent<TextGraphic>()!.Text);
+        Assert.Equal("1 MODE", Lobby.PickPanel.GameObject.FindChild("Count")!.GetComponent<TextGraphic>()!.Text);
 
         // a locked card still opens its preparation page, with the lock in the fight bar
         Lobby.ProbeModeSelect(0);
         Host.Step();
         Card(2).GameObject.GetComponent<Button>()!.OnClick.Invoke();
-        Assert.Equal(2, Lobby._gMode);
+        Assert.Equal(2, Lobby.ModeIndex);
         Assert.False(Lobby.InSelect);
-        Assert.Equal(Lobby.LockReason(2), Lobby._gPickWarn!.Text);
+        Assert.Equal(Lobby.LockReason(2), Lobby.PickWarnLabel!.Text);
     }
 
     [Fact]
@@ -117,14 +116,14 @@ public sealed class LobbyFightFlow : LobbyTest
         try
         {
             BuildOffline();
-            string Tab(int t) => Lobby._gPick!.GameObject.FindChild("Tab" + t)!.FindChild("Label")!.GetComponent<TextGraphic>()!.Text;
+            string Tab(int t) => Lobby.PickPanel!.GameObject.FindChild("Tab" + t)!.FindChild("Label")!.GetComponent<TextGraphic>()!.Text;
             string Title(int m) => Card(m).GameObject.FindChild("Title")!.GetComponent<TextGraphic>()!.Text;
-            Assert.Equal(("RANKED", "RANKED BLITZ", "CHOOSE YOUR CATEGORY, THEN YOUR BATTLEFIELD"), (Tab(0), Title(5), Lobby._gSummary!.Text));
+            Assert.Equal(("RANKED", "RANKED BLITZ", "CHOOSE YOUR CATEGORY, THEN YOUR BATTLEFIELD"), (Tab(0), Title(5), Lobby.SummaryLabel!.Text));
 
             HubSettings.Language = HubLanguage.Fr;
             Lobby.BuildSelect(false);
             Host.Step();
-            Assert.Equal(("CLASSÉ", "CLASSÉ BLITZ", "CHOISIS TA CATÉGORIE, PUIS TON CHAMP DE BATAILLE"), (Tab(0), Title(5), Lobby._gSummary!.Text));
+            Assert.Equal(("CLASSÉ", "CLASSÉ BLITZ", "CHOISIS TA CATÉGORIE, PUIS TON CHAMP DE BATAILLE"), (Tab(0), Title(5), Lobby.SummaryLabel!.Text));
         }
         finally
         {
@@ -132,7 +131,7 @@ public sealed class LobbyFightFlow : LobbyTest
         }
     }
 
-    RectTransform Card(int m) => Lobby._gPick!.GameObject.Children.Where(c => !c.IsDestroyed).Select(RectTransform.Of)
+    RectTransform Card(int m) => Lobby.PickPanel!.GameObject.Children.Where(c => !c.IsDestroyed).Select(RectTransform.Of)
         .FirstOrDefault(r => r!.GameObject.Name == "Mode_" + m)!;
 
     [Fact]
@@ -140,13 +139,13 @@ public sealed class LobbyFightFlow : LobbyTest
     {
         BuildOffline();
         Lobby.ShowPrep(99);
-        Assert.Equal(MatchLobbyController.LModes.Length - 1, Lobby._gMode);
+        Assert.Equal(MatchLobbyController.LModes.Length - 1, Lobby.ModeIndex);
         Lobby.ShowPrep(-4);
-        Assert.Equal(0, Lobby._gMode);
-        Assert.True(Lobby._gPrep!.GameObject.ActiveSelf);
+        Assert.Equal(0, Lobby.ModeIndex);
+        Assert.True(Lobby.PrepPanel!.GameObject.ActiveSelf);
         Lobby.ShowPrep(5);
         Lobby.ShowPrep(MatchLobbyController.StoryMode);
-        Assert.Equal(5, Lobby._gMode);
+        Assert.Equal(5, Lobby.ModeIndex);
         Assert.Equal(
             ["HORS LIGNE POSSIBLE  ·  TON DECK", "12 S PAR TOUR  ·  7 MIN  ·  TON DECK", "16 S PAR TOUR  ·  2 CONTRE 2", "16 S PAR TOUR  ·  DECK DU SERVEUR"],
             new[] { 0, 5, 6, 8 }.Select(Lobby.RulesLine));
@@ -164,7 +163,7 @@ public sealed class LobbyFightFlow : LobbyTest
         var (warn, label, enabled) = Bar(0);
         Assert.Equal(DeckLegality.Validate(Lobby.SelLocal, null).Message, warn);
         Assert.Equal(("COMBATTRE", false), (label, enabled));
-        Assert.Equal(MatchLobbyController.DisabledAlpha, Lobby._gFight!.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(MatchLobbyController.DisabledAlpha, Lobby.FightButton!.GetComponent<CanvasGroup>()!.Alpha);
     }
 
     [Fact]
@@ -174,20 +173,20 @@ public sealed class LobbyFightFlow : LobbyTest
         Assert.Equal(("Deck court : tu commenceras avec 12\u202F000 PV. Vise 20 cartes pour tenir le combat.", "COMBATTRE", true), Bar(0));
         Assert.Equal(("Si personne n'est en file au bout de 15 s, l'IA du serveur prend la place.", "TROUVER UN DUEL", true), Bar(4));
         Assert.Equal(("Le serveur construit ton deck au lancement de la partie.", "TROUVER UN DUEL", true), Bar(8));
-        Assert.Equal("DECK DRAFT", Lobby._gPickTitle!.Text);
+        Assert.Equal("DECK DRAFT", Lobby.PickTitleLabel!.Text);
         Assert.Equal(("Lecture seule : tu regardes, tu ne joues pas.", "OBSERVER", true), Bar(MatchLobbyController.LiveMode));
         Assert.Equal(("Classé : l'adversaire est cherché selon ton MMR. Une défaite fait perdre des points.", "TROUVER UN DUEL", true), Bar(2));
 
-        Lobby._gSrvModes["ranked"] = new GameModeDto { id = "ranked", enabled = false };
+        Lobby.StageServerModeForCapture(new GameModeDto { id = "ranked", enabled = false });
         Assert.Equal(("Ce mode est fermé pour le moment sur le serveur.", "INDISPONIBLE", false), Bar(2));
-        Lobby._gResume = "m-7";
+        Lobby.StageResumeForCapture("m-7");
         Assert.Equal((MatchLobbyController.ResumeWarn, "REPRENDRE LE DUEL", true), Bar(2));
-        Assert.Equal(MatchLobbyController.WarnColor, Lobby._gPickWarn!.Color);
-        Lobby._gResume = null;
+        Assert.Equal(MatchLobbyController.WarnColor, Lobby.PickWarnLabel!.Color);
+        Lobby.StageResumeForCapture(null);
 
-        Lobby._gSel = null;
+        Lobby.StageServerPickForCapture(null);
         Assert.Equal(("Choisis un deck pour entrer au combat.", "FILE 2V2 EN SOLO", false), Bar(MatchLobbyController.TeamFreeMode));
-        Assert.Equal("AUCUN DECK", Lobby._gPickTitle.Text);
+        Assert.Equal("AUCUN DECK", Lobby.PickTitleLabel.Text);
     }
 
     [Theory]
@@ -197,7 +196,7 @@ public sealed class LobbyFightFlow : LobbyTest
     public void A_local_launch_prepares_the_duel_and_without_the_duel_scene_comes_back_to_the_lobby(int mode, string id, string? label, bool arena, bool spectator)
     {
         BuildOffline();
-        Assert.False(SceneManager.IsRegistered(Lobby._duelSceneName));
+        Assert.False(SceneManager.IsRegistered(Lobby.DuelSceneName));
         Lobby.ShowPrep(mode);
         var first = Lobby.OnFight();
         var second = Lobby.OnFight();
@@ -207,11 +206,11 @@ public sealed class LobbyFightFlow : LobbyTest
         if (label != null) Assert.Equal(label, MatchSession.ModeLabel);
         Assert.Equal((arena, spectator), (MatchSession.IsArena, MatchSession.IsLiveSpectator));
         Assert.Equal(MatchLobbyController.LModes[mode].bg, MatchSession.SceneKey);
-        Assert.True(Lobby._launching);
-        Assert.True(Host.StepUntil(() => !Lobby._launching, TimeSpan.FromSeconds(5)));
+        Assert.True(Lobby.Launching);
+        Assert.True(Host.StepUntil(() => !Lobby.Launching, TimeSpan.FromSeconds(5)));
         Assert.Equal(1, Logged(MatchLobbyController.MissingScene));
-        Assert.True(Lobby._gBusy);
-        Assert.Equal(mode == 3 ? "OBSERVER" : "COMBATTRE", Lobby._gFightLbl!.Text);
+        Assert.True(Lobby.ServerBusy);
+        Assert.Equal(mode == 3 ? "OBSERVER" : "COMBATTRE", Lobby.FightButtonLabel!.Text);
     }
 
     [Fact]
@@ -219,7 +218,7 @@ public sealed class LobbyFightFlow : LobbyTest
     {
         BuildOffline();
         var loaded = 0;
-        Lobby._duelSceneName = "LobbyTestDuel";
+        Lobby.StageDuelSceneForCapture("LobbyTestDuel");
         SceneManager.Register("LobbyTestDuel", "", _ => loaded++);
         Lobby.ShowPrep(0);
         Await(Lobby.OnFight());
@@ -236,19 +235,19 @@ public sealed class LobbyFightFlow : LobbyTest
         Await(Lobby.OnFight());
         Assert.Null(MatchSession.ModeId);
         Assert.True(Lobby.DuelScreenOpen);
-        Assert.Equal(OnlineDuelScreen.NodeName, Lobby._gDuel!.GameObject.Name);
-        Lobby._gDuel.Close();
+        Assert.Equal(OnlineDuelScreen.NodeName, Lobby.OnlineDuel!.GameObject.Name);
+        Lobby.OnlineDuel.Close();
         Assert.False(Lobby.DuelScreenOpen);
 
         Assert.True(Lobby.ProbeFightServerDeck());
-        Assert.True(Host.StepUntil(() => Lobby._launching, TimeSpan.FromSeconds(5)));
+        Assert.True(Host.StepUntil(() => Lobby.Launching, TimeSpan.FromSeconds(5)));
         Assert.Equal("training", MatchSession.ModeId);
         Assert.Equal("srv:d1", MatchSession.SelectedDeckId);
         var roster = LiveDeckBridge.AiRoster.Select(c => c.Id).ToList();
         Assert.NotEmpty(roster);
-        LiveDeckBridge.BuildAiRoster(Lobby._gCatalog.Values, LiveDeckBridge.Current, MatchSession.MatchSeed);
+        LiveDeckBridge.BuildAiRoster(Lobby.ServerCatalog.Values, LiveDeckBridge.Current, MatchSession.MatchSeed);
         Assert.Equal(roster, LiveDeckBridge.AiRoster.Select(c => c.Id));
-        Assert.True(Host.StepUntil(() => !Lobby._launching, TimeSpan.FromSeconds(5)));
+        Assert.True(Host.StepUntil(() => !Lobby.Launching, TimeSpan.FromSeconds(5)));
     }
 
     [Fact]
@@ -260,17 +259,17 @@ public sealed class LobbyFightFlow : LobbyTest
         Await(Lobby.OnFight());
         Assert.Equal("spectator", MatchSession.ModeId);
         Assert.Empty(LiveDeckBridge.AiRoster);
-        Assert.True(Host.StepUntil(() => !Lobby._launching, TimeSpan.FromSeconds(5)));
+        Assert.True(Host.StepUntil(() => !Lobby.Launching, TimeSpan.FromSeconds(5)));
 
-        Lobby._gBusy = false;
+        Lobby.StageServerBusyForCapture(false);
         MatchSession.ModeId = null;
-        Lobby._gSel = "ghost";
+        Lobby.StageServerPickForCapture("ghost");
         Lobby.ShowPrep(1);
         Await(Lobby.OnFight());
-        Assert.False(Lobby._gBusy);
+        Assert.False(Lobby.ServerBusy);
         Assert.Null(MatchSession.ModeId);
-        Assert.Equal(MatchLobbyController.LostCards, Lobby._gPickWarn!.Text);
-        Assert.True(Lobby._gFight!.Interactable);
+        Assert.Equal(MatchLobbyController.LostCards, Lobby.PickWarnLabel!.Text);
+        Assert.True(Lobby.FightButton!.Interactable);
     }
 
     [Fact]
@@ -279,26 +278,25 @@ public sealed class LobbyFightFlow : LobbyTest
         BuildOnline(ServerDeck("d1", true, ("a", 10)));
         Backend.On("GET", "gameplay/matches/m-3", Reply.Json(new { message = "gone" }, 404));
         Lobby.DuelScreenOpen = true;
-        Lobby._duelMatchId = "m-1";
-        Lobby._duelLive = true;
+        Lobby.StageDuelForCapture("m-1", live: true);
         Assert.True(Lobby.OpenServerMatch("m-1", "x"));
         Assert.False(Lobby.OpenServerMatch("m-2", "x"));
         Assert.Equal(1, Logged("[Toast] Info: Duel en cours Termine ce combat"));
         Assert.True(Lobby.DuelScreenOpen);
 
-        Lobby._duelLive = false;
+        Lobby.StageDuelForCapture(Lobby.DuelMatchId, live: false);
         Assert.True(Lobby.OpenServerMatch("m-3", ""));
         Assert.True(Lobby.DuelScreenOpen);
-        Assert.Equal("m-3", Lobby._duelMatchId);
-        Assert.Equal(OnlineDuelScreen.NodeName, Lobby._gDuel!.GameObject.Name);
-        Assert.False(Lobby._gRoot!.GameObject.ActiveSelf);
+        Assert.Equal("m-3", Lobby.DuelMatchId);
+        Assert.Equal(OnlineDuelScreen.NodeName, Lobby.OnlineDuel!.GameObject.Name);
+        Assert.False(Lobby.GameRoot!.GameObject.ActiveSelf);
         Assert.Equal("cindermoor", MatchSession.SceneKey);
 
         // the shown match again: kept; the screen closing gives the lobby back
         Assert.True(Lobby.OpenServerMatch("m-3", ""));
-        Lobby._gDuel.Close();
+        Lobby.OnlineDuel.Close();
         Assert.False(Lobby.DuelScreenOpen);
-        Assert.True(Lobby._gRoot.GameObject.ActiveSelf);
+        Assert.True(Lobby.GameRoot.GameObject.ActiveSelf);
         Assert.False(MatchLobbyController.EnterServerMatch("", "x"));
     }
 
@@ -307,11 +305,11 @@ public sealed class LobbyFightFlow : LobbyTest
     {
         BuildOnline(ServerDeck("d1", true, ("a", 10)));
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "decks").Count == 1, TimeSpan.FromSeconds(5)));
-        Lobby._gResume = "m-9";
-        Lobby._gRoot!.GameObject.SetActive(false);
+        Lobby.StageResumeForCapture("m-9");
+        Lobby.GameRoot!.GameObject.SetActive(false);
         Lobby.DuelClosed();
-        Assert.True(Lobby._gRoot.GameObject.ActiveSelf);
-        Assert.Null(Lobby._gResume);
+        Assert.True(Lobby.GameRoot.GameObject.ActiveSelf);
+        Assert.Null(Lobby.ResumeMatchId);
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "decks").Count == 2, TimeSpan.FromSeconds(10)), "the decks were not asked again");
     }
 }

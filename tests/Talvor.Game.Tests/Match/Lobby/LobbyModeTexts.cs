@@ -89,7 +89,7 @@ public sealed class LobbyModeTexts(BackendFixture fixture) : LobbyTest(fixture)
     {
         Await(Lobby.LoadModeCatalog());
         Assert.Empty(Backend.RequestsTo("GET", "gameplay/modes"));
-        Assert.False(Lobby._gModesAsked);
+        Assert.False(Lobby.ModesAsked);
 
         Backend.On("GET", "gameplay/modes", Reply.Data(new[] { Entry("ranked", queueSize: 2) }));
         Backend.On("GET", "gameplay/modes/stats", Reply.Data(Array.Empty<object>()));
@@ -125,7 +125,7 @@ public sealed class LobbyModeTexts(BackendFixture fixture) : LobbyTest(fixture)
     {
         Backend.On("GET", "gameplay/duo", Reply.Data(new { id = "p1", queued = true }));
         Online();
-        Lobby._gMode = 6;
+        Lobby.StageModeForCapture(6);
         Assert.Equal("FILE 2V2 EN SOLO", MatchLobbyController.TeamFightLabel());
         Assert.False(Lobby.TeamFightOpensSquad());
 

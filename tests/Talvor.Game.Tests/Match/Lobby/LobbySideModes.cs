@@ -52,11 +52,11 @@ public sealed class LobbySideModes : LobbyTest
         Assert.Same(arena, Lobby.arenaButton);
         foreach (var name in new[] { MatchLobbyController.ArenaButtonName, "SideboardBtn", "DraftModeBtn", "SealedModeBtn", "BracketBtn" })
             Assert.Equal(1, Named(name));
-        Assert.Equal("DRAFT", Lobby._draftModeButton!.GameObject.FindChild("L")!.GetComponent<TextGraphic>()!.Text);
+        Assert.Equal("DRAFT", Lobby.DraftModeButton!.GameObject.FindChild("L")!.GetComponent<TextGraphic>()!.Text);
 
-        Lobby._bracketButton!.OnClick.Invoke();
+        Lobby.BracketButton!.OnClick.Invoke();
         Assert.Equal(("Tournoi · bracket 8 ouvert", "Mode · Tournoi"), (Lobby.statusLabel!.Text, Lobby.modeLabel!.Text));
-        Lobby._sealedModeButton!.OnClick.Invoke();
+        Lobby.SealedModeButton!.OnClick.Invoke();
         Assert.Equal("Mode · Sealed", Lobby.modeLabel.Text);
         Assert.StartsWith("Mode Sealed — ", Lobby.statusLabel.Text);
     }
@@ -91,11 +91,11 @@ public sealed class LobbySideModes : LobbyTest
         Lobby.EnsureReady();
         Assert.Equal("s1", Lobby.FindFirstLegal()!.Id);
         Assert.Equal("s1", Lobby.FindFirstIllegal()!.Id);
-        Lobby._file = new DeckSaveFile();
+        Lobby.StageDeckFileForCapture(new DeckSaveFile());
         Assert.Null(Lobby.FindFirstLegal());
         Assert.Null(Lobby.FindFirstIllegal());
 
-        Lobby._file = new DeckSaveFile { Decks = [new DeckData { Id = MatchLobbyController.CaptureIllegalId }] };
+        Lobby.StageDeckFileForCapture(new DeckSaveFile { Decks = [new DeckData { Id = MatchLobbyController.CaptureIllegalId }] });
         Lobby.RestoreCaptureDecksIfNeeded();
         Assert.Equal(["s1", "s2"], Lobby.Decks.Select(d => d.Id));
     }
@@ -106,9 +106,9 @@ public sealed class LobbySideModes : LobbyTest
         Store(Legal("l1"), Legal("l2"));
         Lobby.EnsureReady();
         Lobby.SelectDeck("l2");
-        var before = Lobby._file;
+        var before = Lobby.DeckFile;
         Lobby.TakeSideDeck(null, "Mode · Draft");
-        Assert.NotSame(before, Lobby._file);
+        Assert.NotSame(before, Lobby.DeckFile);
         Assert.Equal("l2", Lobby.SelLocal!.Id);
         Assert.Equal("Mode · Draft", Lobby.modeLabel!.Text);
 

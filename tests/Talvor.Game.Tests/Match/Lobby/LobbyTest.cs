@@ -22,7 +22,7 @@ public abstract class LobbyTest : BackendTest
         var canvas = GameUi.Rect((GameObject?)null, "Canvas").GameObject.AddComponent<Canvas>();
         lobby = GameUi.Rect(canvas, "Lobby").GameObject.AddComponent<MatchLobbyController>();
         Grid = GameUi.Rect(canvas, "Grid");
-        Lobby._gGrid = Grid;
+        Lobby.StageNodesForCapture(grid: Grid);
         // parts of the lobby are tested alone: it must not build its whole screen when it starts
         Lobby.Enabled = false;
         // what the lobby and the hub chrome look up on the side, answered plainly unless a test says otherwise
@@ -76,7 +76,7 @@ public abstract class LobbyTest : BackendTest
         Backend.On("GET", "gameplay/modes/stats", Reply.Data(Array.Empty<object>()));
         Backend.On("GET", "collection", Reply.Data(Array.Empty<object>()));
         Online();
-        Lobby._stagedOnline = true;
+        Lobby.StageOnlineForCapture(true);
         Lobby.EnsureGameLobby();
         Lobby.Enabled = true;
         Assert.True(Host.StepUntil(() => Lobby.GameDecksReady, TimeSpan.FromSeconds(10)));

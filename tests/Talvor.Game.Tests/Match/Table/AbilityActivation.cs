@@ -40,7 +40,7 @@ public sealed class AbilityActivation : TableTest
     {
         Assert.Equal(AbilityKind.Stun, Table.PreferAbilityKind());
         Table.TryActivateSelected();
-        Assert.Equal((true, AbilityKind.Stun), (Table._abilityWheel!.IsOpen, Table._abilityWheel.Highlight));
+        Assert.Equal((true, AbilityKind.Stun), (Table.AbilityWheel!.IsOpen, Table.AbilityWheel.Highlight));
         Assert.Equal("ACTIVATE · pick an ability", Table.Status());
 
         Seat.Poison = 1;
@@ -55,14 +55,14 @@ public sealed class AbilityActivation : TableTest
     {
         Table.StageCountersForCapture(deckRemaining: 0);
         Table.TryActivateSelected();
-        Table._abilityWheel!.Rows.Single(r => r.Name == "Kind_Draw1").GetComponent<Button>()!.OnClick.Invoke();
+        Table.AbilityWheel!.Rows.Single(r => r.Name == "Kind_Draw1").GetComponent<Button>()!.OnClick.Invoke();
 
         var line = Assert.Single(Activations());
         Assert.StartsWith("ACTIVATE · slot 2 · BuffAtk [", line);
         // the commit's own entry gave way to the table's line
         Assert.Single(MatchActionLog.Entries, e => e.Kind == "ACTIVATE");
         Assert.Single(MatchActionLog.Commands);
-        Assert.False(Table._abilityWheel.IsOpen);
+        Assert.False(Table.AbilityWheel.IsOpen);
         Assert.True(Table.PlayerSlots[2].AbilityUsed);
     }
 
@@ -73,7 +73,7 @@ public sealed class AbilityActivation : TableTest
         Table.TryActivateSlot(2, AbilityKind.BuffAtk);
         Table.TryActivateSelected();
         Assert.Empty(Activations());
-        Assert.Null(Table._abilityWheel);
+        Assert.Null(Table.AbilityWheel);
 
         Table.StageCountersForCapture(phase: MatchPhase.Main);
         Table.TryActivateSlot(2, AbilityKind.Heal);
@@ -89,7 +89,7 @@ public sealed class AbilityActivation : TableTest
         Table.OpenDiscoverOverlay();
 
         Assert.True(Table.IsDiscoverOpen);
-        Assert.Empty(Table._discoverOverlay!.Rows);
+        Assert.Empty(Table.DiscoverOverlay!.Rows);
         Assert.Equal("DISCOVER · pick 1 card", Table.Status());
         Assert.True(Table.CancelDiscover());
         Assert.False(Table.CancelDiscover());
@@ -102,8 +102,8 @@ public sealed class AbilityActivation : TableTest
         Table.TryActivateSlot(2, AbilityKind.Discover);
         Assert.True(Table.IsDiscoverOpen);
         MatchNative.DiscoverThreeIndices(GameStateMutations.LastDiscoverSeed, CollectionCatalog.Seed.Length, out var a, out _, out _);
-        Assert.Equal(CollectionCatalog.Seed[a].Name, Table._discoverOverlay!.Rows[0].Find("Name")!.GetComponent<TextGraphic>()!.Text);
-        Assert.Equal(3, Table._discoverOverlay.Rows.Count);
+        Assert.Equal(CollectionCatalog.Seed[a].Name, Table.DiscoverOverlay!.Rows[0].Find("Name")!.GetComponent<TextGraphic>()!.Text);
+        Assert.Equal(3, Table.DiscoverOverlay.Rows.Count);
 
         var guardian = CollectionCatalog.Seed.First(c => c.Faction == CollectionFaction.Pemburand);
         var hand = Table.Engine!.State!.You!.Hand.Count;

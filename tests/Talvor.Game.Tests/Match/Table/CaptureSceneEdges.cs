@@ -20,12 +20,12 @@ public sealed class CaptureSceneEdges : TableTest
     public void Heal_raises_a_missing_maximum_to_3000()
     {
         var hp = 0;
-        Table.captureFrameStaged = state =>
+        PlaymatCaptureScenes.OnFrameStaged(Table, state =>
         {
             var unit = state.You!.Field[0]!.Occupant!;
             unit.Hp = hp = 900;
             unit.MaxHp = 0;
-        };
+        });
         Table.ShowHealForCapture("ready");
         var healed = Table.Engine!.State!.You!.Field[0]!.Occupant!;
         Assert.Equal((3000, 1800), (healed.MaxHp, healed.Hp));
@@ -38,7 +38,7 @@ public sealed class CaptureSceneEdges : TableTest
     [InlineData("poison", "POISON")]
     public void A_tick_that_kills_reports_zero_after(string scene, string label)
     {
-        Table.captureFrameStaged = state => state.Opponent!.Field[0]!.Occupant!.Hp = 1;
+        PlaymatCaptureScenes.OnFrameStaged(Table, state => state.Opponent!.Field[0]!.Occupant!.Hp = 1);
         if (scene == "burn") Table.ShowBurnForCapture("tick");
         else Table.ShowPoisonForCapture("tick");
         Assert.Matches("^" + label + @" tick · 1→0 · ×\d+$", Table.Status());

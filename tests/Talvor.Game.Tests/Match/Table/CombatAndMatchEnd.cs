@@ -19,7 +19,7 @@ public sealed class CombatAndMatchEnd : TableTest
         var state = board.Build();
         state.Phase = MatchPhase.Combat;
         MatchEngineHost.Ensure(Table)!.ReplaceState(state);
-        Table._engine = Table.GetComponent<MatchEngineHost>();
+        Table.EnsureEngine();
         return state;
     }
 
@@ -196,7 +196,7 @@ public sealed class CombatAndMatchEnd : TableTest
         Assert.Equal(MatchOutcome.Win, Table.CheckMatchEnd("après DIRECT_ATTACK"));
         Assert.Equal("Victoire — après DIRECT_ATTACK", Table.Status());
 
-        Table._matchOver = false;
+        Table.StageFlagsForCapture(matchOver: false);
         Table.StageCountersForCapture(oppDeckRemaining: 3);
         Assert.Null(Table.CheckMatchEnd("x"));
     }

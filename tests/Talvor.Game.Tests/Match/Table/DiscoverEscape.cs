@@ -27,7 +27,7 @@ public sealed class DiscoverEscape : TableTest
 
         Assert.False(table.IsDiscoverOpen);
         Assert.Equal("DISCOVER · cancelled", table.Status());
-        Assert.False(driver._hubConfirmPending);
-        Assert.False(driver._paused);
+        Assert.False(driver.HubConfirmPending);
+        Assert.False(driver.Paused);
     }
 }

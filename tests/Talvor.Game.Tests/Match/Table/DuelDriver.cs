@@ -29,7 +29,7 @@ public sealed class DuelDriver : TableTest
         Assert.True(table.DuelOn);
         Assert.Equal(MatchPhase.Main, driver.phaseStub!.Current);
         Assert.Equal("MATCH", MatchActionLog.Entries[0].Kind);
-        Assert.False(driver._timer!.Paused);
+        Assert.False(driver.turnTimer!.Paused);
         Assert.False(driver.resultOverlay!.IsVisible);
         Assert.Equal("Match · MAIN", TalvorTCG.Hub.Discord.DiscordRichPresence.Ensure().Activity);
         Assert.Equal(BgmTrack.Match, TalvorAudioManager.Ensure().CurrentTrack);
@@ -45,9 +45,9 @@ public sealed class DuelDriver : TableTest
         });
 
         Assert.True(table.InputLocked);
-        Assert.True(driver._timer!.Paused);
+        Assert.True(driver.turnTimer!.Paused);
         Assert.False(MatchSession.PendingIntroReveal);
-        Assert.True(driver._liveLoop);
+        Assert.True(driver.AutoPlaying);
         Assert.True(driver.spectatorButton!.GameObject.ActiveSelf);
     }
 
@@ -88,11 +88,11 @@ public sealed class DuelDriver : TableTest
         var turn = table.Engine!.State!.Turn;
 
         driver.ExecuteEndTurn(false);
-        Assert.True(driver._turnSummary!.IsVisible);
+        Assert.True(driver.turnSummary!.IsVisible);
         driver.HandleTurnEnded();
-        Assert.True(Host.StepUntil(() => !driver._runningOppTurn && !driver._turnEnding, 900));
+        Assert.True(Host.StepUntil(() => !driver.RunningOpponentTurn && !driver.TurnEnding, 900));
 
-        Assert.False(driver._turnSummary.IsVisible);
+        Assert.False(driver.turnSummary.IsVisible);
         Assert.True(table.Engine.State!.Turn > turn);
         Assert.Equal(table.DuelRound, driver.phaseStub!.TurnNumber);
         Assert.Contains(MatchActionLog.Entries, e => e.Kind == "AI");
@@ -106,7 +106,7 @@ public sealed class DuelDriver : TableTest
         Host.Step(3);
         driver.HandleTurnEnded();
         driver.phaseStub!.ForceEndTurn();
-        Assert.True(Host.StepUntil(() => !driver._runningOppTurn && !driver._turnEnding, 900));
+        Assert.True(Host.StepUntil(() => !driver.RunningOpponentTurn && !driver.TurnEnding, 900));
         Host.Step(30);
         Assert.Single(MatchActionLog.Entries, e => e.Kind == "AI");
     }
@@ -118,7 +118,7 @@ public sealed class DuelDriver : TableTest
         Host.Input.TapKey(KeyCode.Space);
         Host.Step();
         Assert.Contains(MatchActionLog.Entries, e => e.Kind == "HOTKEY");
-        Assert.True(driver._turnSummary!.IsVisible);
+        Assert.True(driver.turnSummary!.IsVisible);
         Assert.False(driver.CanHotkeyEndTurn());
     }
 
@@ -154,7 +154,7 @@ public sealed class DuelDriver : TableTest
         Host.Step();
 
         Assert.False(overlay.IsVisible);
-        Assert.False(driver._hubConfirmPending);
+        Assert.False(driver.HubConfirmPending);
     }
 
     [Theory]

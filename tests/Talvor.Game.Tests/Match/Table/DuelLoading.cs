@@ -29,7 +29,7 @@ public sealed class DuelLoading : TableTest
     public void Without_a_deck_the_table_says_so_and_stays_as_it_was(HubLanguage language)
     {
         HubSettings.Language = language;
-        Table._matchOver = Table._inputLocked = true;
+        Table.StageFlagsForCapture(matchOver: true, inputLocked: true);
 
         Table.LoadFromDeck(null, null);
 
@@ -94,8 +94,8 @@ public sealed class DuelLoading : TableTest
         MatchSession.PrepareArena(Deck());
         MatchSession.ArenaWave = 2;
         Table.LoadFromDeck(Deck(), MatchConfig.LoadOrDefault());
-        Table._matchOver = true;
-        Table._pendingOutcome = MatchOutcome.Win;
+        Table.StageFlagsForCapture(matchOver: true);
+        Table.StageOutcomeForCapture(MatchOutcome.Win);
 
         Table.DuelBeginNextArenaWave();
 
@@ -104,7 +104,7 @@ public sealed class DuelLoading : TableTest
         Assert.Equal(status, Table.Status());
         Assert.Equal(name, Table.opponentNameLabel!.Text);
         Assert.False(Table.MatchOver);
-        Assert.Null(Table._pendingOutcome);
+        Assert.Null(Table.PendingOutcome);
         Assert.Equal(Table.Engine!.State!.Opponent!.Field.Select(s => s!.Occupant?.CardId),
             Table.OppSlots.Select(c => c.HasCard ? c.Occupant.Id : null));
     }
@@ -115,10 +115,10 @@ public sealed class DuelLoading : TableTest
         MatchSession.MatchSeed = 42;
         Table.LoadFromDeck(Deck(), null);
         Table.PlaceOnSlot(4, Card("semra"), true);
-        var cell = Table._playerSlots[4];
+        var cell = Table.PlayerSlots[4];
         cell.LiveAtk = 1234;
         cell.Stunned = true;
-        Table._playerSlots[4] = cell;
+        Table.StageSeatForCapture(4, true, cell);
         Table.StageCountersForCapture(zubrane: 9, phase: MatchPhase.Combat);
 
         Table.PushBoardToEngine();

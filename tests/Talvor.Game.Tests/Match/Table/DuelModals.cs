@@ -27,7 +27,7 @@ public sealed class DuelModals : TableTest
         var toss = driver.coinTossOverlay!;
         Assert.True(toss.IsVisible);
         Assert.Equal(youWin, toss.YouWonToss);
-        Assert.True(driver._timer!.Paused);
+        Assert.True(driver.turnTimer!.Paused);
         Assert.Equal(MatchPhase.Main, driver.phaseStub!.Current);
 
         Host.Input.TapKey(KeyCode.Space);
@@ -53,8 +53,8 @@ public sealed class DuelModals : TableTest
         driver.mulliganOverlay.ToggleKeep(0);
         driver.mulliganOverlay.EnterConfirm();
         driver.mulliganOverlay.OnConfirmMulligan();
-        Assert.True(Host.StepUntil(() => MatchActionLog.Entries.Any(e => e.Kind == "AI") && !driver._runningOppTurn, 900));
-        Assert.False(driver._timer!.Paused);
+        Assert.True(Host.StepUntil(() => MatchActionLog.Entries.Any(e => e.Kind == "AI") && !driver.RunningOpponentTurn, 900));
+        Assert.False(driver.turnTimer!.Paused);
         Assert.Equal(MatchPhase.Draw, driver.phaseStub!.Current);
     }
 
@@ -70,7 +70,7 @@ public sealed class DuelModals : TableTest
         Host.Step(30);
         Assert.Contains(MatchActionLog.Entries, e => e.Kind == "MULLIGAN" && e.Text == "keep");
         Assert.DoesNotContain(MatchActionLog.Entries, e => e.Kind == "AI");
-        Assert.False(driver._timer!.Paused);
+        Assert.False(driver.turnTimer!.Paused);
     }
 
     [Theory]
@@ -85,7 +85,7 @@ public sealed class DuelModals : TableTest
             if (mode == "arena") MatchSession.PrepareArena(TableCaptures.FixtureDeck());
             if (mode == "spectator") MatchSession.IsLiveSpectator = true;
         }, finishOpening: false);
-        Assert.False(driver._coinTossOffered || driver._mulliganOffered);
+        Assert.False(driver.OpeningOffered);
         Assert.False(driver.coinTossOverlay is { IsVisible: true } || driver.mulliganOverlay is { IsVisible: true });
     }
 
@@ -95,7 +95,7 @@ public sealed class DuelModals : TableTest
         var table = Start();
         Host.Input.TapKey(KeyCode.Escape);
         Host.Step();
-        Assert.True(driver.pauseMenu!.IsVisible && driver._paused && driver._timer!.Paused);
+        Assert.True(driver.pauseMenu!.IsVisible && driver.Paused && driver.turnTimer!.Paused);
         Assert.Equal(HubLocale.T("Pause — Esc pour reprendre", "Paused — Esc to resume"), table.Status());
         Host.Input.TapKey(KeyCode.Space);
         Host.Step();
@@ -103,7 +103,7 @@ public sealed class DuelModals : TableTest
 
         Host.Input.TapKey(KeyCode.Escape);
         Host.Step();
-        Assert.False(driver.pauseMenu.IsVisible || driver._paused || driver._timer!.Paused);
+        Assert.False(driver.pauseMenu.IsVisible || driver.Paused || driver.turnTimer!.Paused);
         Assert.Equal(HubLocale.T("Reprise", "Resumed"), table.Status());
     }
 
@@ -113,17 +113,17 @@ public sealed class DuelModals : TableTest
         var table = Start();
         driver.OpenPauseMenu();
         driver.pauseMenu!.concedeButton!.OnClick.Invoke();
-        Assert.False(driver.pauseMenu.IsVisible || driver._paused);
+        Assert.False(driver.pauseMenu.IsVisible || driver.Paused);
         Assert.True(driver.concedeConfirm!.IsVisible);
         Assert.False(driver.forfeitButton!.Interactable);
-        Assert.True(driver._timer!.Paused);
+        Assert.True(driver.turnTimer!.Paused);
 
         Host.Input.TapKey(KeyCode.Escape);
         Host.Step();
         Assert.True(Host.StepUntil(() => !driver.concedeConfirm.IsVisible, 30));
         Assert.Contains(MatchActionLog.Entries, e => e.Kind == "CONCEDE" && e.Text == "cancelled");
         Assert.True(driver.forfeitButton.Interactable);
-        Assert.False(driver._timer.Paused || driver.pauseMenu.IsVisible);
+        Assert.False(driver.turnTimer.Paused || driver.pauseMenu.IsVisible);
         Assert.Equal(HubLocale.T("Abandon annulé", "Concede cancelled"), table.Status());
     }
 

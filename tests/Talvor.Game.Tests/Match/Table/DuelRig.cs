@@ -31,6 +31,6 @@ static class DuelRig
             (toss.YouWonToss ? toss.firstButton : toss.okButton)!.OnClick.Invoke();
         }
         if (driver.mulliganOverlay is { IsVisible: true } mulligan) mulligan.keepButton!.OnClick.Invoke();
-        Assert.True(host.StepUntil(() => !driver._runningOppTurn, 600));
+        Assert.True(host.StepUntil(() => !driver.RunningOpponentTurn, 600));
     }
 }

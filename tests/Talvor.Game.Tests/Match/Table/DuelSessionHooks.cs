@@ -71,7 +71,7 @@ public sealed class DuelSessionHooks : TableTest
         int Sent(string type) => stub.BusLog.Count(l => l.Contains("game:action · " + type + " id=", StringComparison.Ordinal));
         Assert.Equal((phases, plays), (Sent("ADVANCE_PHASE"), Sent("PLAY_CARD")));
         Assert.Equal(stub.State!.ActionSeq, driver.EngineState!.ActionSeq);
-        Assert.Equal(SocketStubOverlay.Title + " · " + mode, driver._socketOverlay!.TitleLabel!.Text);
+        Assert.Equal(SocketStubOverlay.Title + " · " + mode, driver.SocketPanel!.TitleLabel!.Text);
         Assert.Equal(MatchTemplate.MatchTitle(), Header);
     }
 
@@ -84,7 +84,7 @@ public sealed class DuelSessionHooks : TableTest
         driver.ShowGameStateForCapture(mode);
         Assert.Equal(phase, driver.phaseStub!.Current);
         Assert.Equal(MatchTemplate.MatchTitle(), Header);
-        Assert.Equal(SocketStubOverlay.Title + " · gs-" + mode, driver._socketOverlay!.TitleLabel!.Text);
+        Assert.Equal(SocketStubOverlay.Title + " · gs-" + mode, driver.SocketPanel!.TitleLabel!.Text);
         // a play in combat is refused: the seat stays empty
         if (mode == "reject") Assert.False(View.PlayerSlots[0].HasCard);
     }
@@ -99,7 +99,7 @@ public sealed class DuelSessionHooks : TableTest
         driver.ShowRejectFeedbackForCapture(kind);
         Assert.Equal(phase, driver.phaseStub!.Current);
         Assert.Equal(MatchTemplate.MatchTitle(), Header);
-        Assert.Equal(SocketStubOverlay.Title + " · reject-" + kind, driver._socketOverlay!.TitleLabel!.Text);
+        Assert.Equal(SocketStubOverlay.Title + " · reject-" + kind, driver.SocketPanel!.TitleLabel!.Text);
 
         var stack = Assert.Single(DuelCanvas.GameObject.GetComponentsInChildren<HubToastStack>(true));
         Assert.Contains(stack.Active, c => c.FindChild("Title")!.GetComponent<TextGraphic>()!.Text == "ACTION REFUSÉE");
@@ -157,8 +157,8 @@ public sealed class DuelSessionHooks : TableTest
         Assert.Equal("Casual · REPLAY", MatchActionLog.Mode);
         var report = MatchActionLog.Entries.Last(e => e.Kind == "REPLAY").Text;
         Assert.StartsWith("REPLAY · seed=424242", report);
-        Assert.Equal(48f, driver._timer!.Remaining);
-        Assert.False(driver._timer.Paused);
+        Assert.Equal(48f, driver.turnTimer!.Remaining);
+        Assert.False(driver.turnTimer.Paused);
         Assert.False(driver.resultOverlay!.IsVisible);
     }
 
@@ -184,14 +184,14 @@ public sealed class DuelSessionHooks : TableTest
         driver.ShowReconnectForCapture(" Pulse ");
         var stub = Assert.IsType<FakeGameSocket>(driver.GameSocket);
         Assert.True(driver.useFakeSocket && stub.IsConnected);
-        Assert.Same(stub, driver._reconnectBanner!.BoundSocket);
+        Assert.Same(stub, driver.reconnectBanner!.BoundSocket);
         Assert.Contains(stub.BusLog, l => l.EndsWith("reconnect · pulse", StringComparison.Ordinal));
         Assert.Contains(stub.BusLog, l => l.EndsWith("connect · " + MatchTemplate.ReconnectCaptureMatch, StringComparison.Ordinal));
-        Assert.True(driver._reconnectBanner.IsVisible);
+        Assert.True(driver.reconnectBanner.IsVisible);
         Assert.Equal(MatchTemplate.MatchTitle(), Header);
 
         driver.ShowReconnectForCapture("clear");
-        Assert.False(driver._reconnectBanner.IsVisible);
+        Assert.False(driver.reconnectBanner.IsVisible);
     }
 
     [Theory]
@@ -226,7 +226,7 @@ public sealed class DuelSessionHooks : TableTest
         driver.ShowConcedeHotkeyForCapture(mode);
         Assert.Equal(MatchTemplate.MatchTitle(), Header);
         Assert.Equal(status, View.Status());
-        Assert.Equal(paused, driver._paused);
+        Assert.Equal(paused, driver.Paused);
         Assert.Equal(paused, driver.pauseMenu is { IsVisible: true });
         Assert.Equal(!paused, driver.concedeConfirm is { IsVisible: true });
     }
@@ -245,7 +245,7 @@ public sealed class DuelSessionHooks : TableTest
         Assert.Equal((live, frozen), (notice.IsLive, notice.FrozenTimer));
         Assert.Contains("Amical · Rempart", notice.bodyLabel!.Text);
         Assert.True(View.InputLocked);
-        Assert.True(driver._timer!.Paused);
+        Assert.True(driver.turnTimer!.Paused);
     }
 
     [Fact]
@@ -254,7 +254,7 @@ public sealed class DuelSessionHooks : TableTest
         driver.ShowSpectatorFollowForCapture("attack");
         Assert.True(MatchSession.IsLiveSpectator);
         Assert.True(driver.spectatorOverlay!.IsLive);
-        Assert.True(driver._timer!.Paused);
+        Assert.True(driver.turnTimer!.Paused);
         Assert.Equal("FOLLOW · cible d'attaque", View.Status());
         Assert.Equal(MatchTemplate.MatchTitle(), Header);
     }

@@ -25,7 +25,7 @@ public sealed class DuelSidePanels : TableTest
     public void Each_phase_change_offers_its_tip()
     {
         var driver = StartLocalDuel();
-        var tips = driver._combatTips!;
+        var tips = driver.combatTips!;
         Assert.Same(tips, driver.EnsureCombatTips());
         Assert.Equal((true, "play"), (tips.IsVisible, tips.CurrentKind));
 
@@ -50,7 +50,7 @@ public sealed class DuelSidePanels : TableTest
         Host.Step();
 
         Assert.False(wheel.IsWheelOpen);
-        Assert.False(driver._hubConfirmPending);
+        Assert.False(driver.HubConfirmPending);
         Assert.True(driver.CanHotkeyConcede());
     }
 }

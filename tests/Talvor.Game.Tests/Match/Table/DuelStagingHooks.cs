@@ -44,7 +44,7 @@ public sealed class DuelStagingHooks : TableTest
     public void A_table_hook_hides_sets_the_phase_calls_the_table_and_writes_its_header()
     {
         driver.ShowPauseForCapture("open");
-        Assert.True(driver._paused);
+        Assert.True(driver.Paused);
         driver.ShowFreezeForCapture("blocked");
         Assert.Equal(MatchTemplate.MatchTitle(), driver.headerLabel!.Text);
         Assert.False(driver.pauseMenu!.IsVisible);

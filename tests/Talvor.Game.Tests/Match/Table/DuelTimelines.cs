@@ -41,9 +41,9 @@ public sealed class DuelTimelines : TableTest
     {
         Start();
         driver.ExecuteEndTurn(false);
-        Assert.True(driver._turnSummary!.IsVisible);
-        Assert.InRange(SecondsUntil(() => !driver._turnSummary.IsVisible), 2.38f, 2.43f);
-        Assert.True(Host.StepUntil(() => driver._runningOppTurn, 3));
+        Assert.True(driver.turnSummary!.IsVisible);
+        Assert.InRange(SecondsUntil(() => !driver.turnSummary.IsVisible), 2.38f, 2.43f);
+        Assert.True(Host.StepUntil(() => driver.RunningOpponentTurn, 3));
     }
 
     [Fact]
@@ -52,8 +52,8 @@ public sealed class DuelTimelines : TableTest
         Start();
         driver.ExecuteEndTurn(false);
         // its own closing stopped: only the driver's guard is left
-        driver._turnSummary!.StopAllCoroutines();
-        Assert.InRange(SecondsUntil(() => !driver._turnSummary.IsVisible), 3.97f, 4.03f);
+        driver.turnSummary!.StopAllCoroutines();
+        Assert.InRange(SecondsUntil(() => !driver.turnSummary.IsVisible), 3.97f, 4.03f);
     }
 
     [Theory]
@@ -64,10 +64,10 @@ public sealed class DuelTimelines : TableTest
         HubSettings.FastAnimations = fast;
         Start();
         driver.ExecuteEndTurn(false);
-        driver._turnSummary!.Dismiss();
+        driver.turnSummary!.Dismiss();
         Assert.True(Host.StepUntil(() => MatchActionLog.Entries.Any(e => e.Kind == "AI"), 60));
         Assert.InRange(SecondsUntil(() => driver.phaseStub!.Current == MatchPhase.Draw), pause - 0.02f, pause + 0.02f);
-        Assert.False(driver._runningOppTurn);
+        Assert.False(driver.RunningOpponentTurn);
     }
 
     [Fact]
@@ -76,10 +76,10 @@ public sealed class DuelTimelines : TableTest
         HubSettings.FastAnimations = false;
         Start(() => MatchSession.IsLiveSpectator = true);
         // a computer's turn that never ends: every pass waits one frame at the loop head
-        driver._runningOppTurn = true;
+        driver.StageOpponentTurnForCapture(true);
         Host.StepSeconds(0.56f);
         var frames = 0;
-        while (driver._liveLoop && frames < 200)
+        while (driver.AutoPlaying && frames < 200)
         {
             Host.Step();
             frames++;

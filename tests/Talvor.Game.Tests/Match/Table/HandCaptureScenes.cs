@@ -24,7 +24,7 @@ public sealed class HandCaptureScenes : TableTest
 
     protected override void CleanUp()
     {
-        PlaymatView.SceneCards = CollectionCatalog.Seed;
+        PlaymatCaptureScenes.SceneCards = CollectionCatalog.Seed;
         base.CleanUp();
     }
 
@@ -146,7 +146,7 @@ public sealed class HandCaptureScenes : TableTest
         if (handSize < 5)
         {
             // an empty catalogue fills nothing, so the hand keeps its size
-            PlaymatView.SceneCards = [];
+            PlaymatCaptureScenes.SceneCards = [];
             DealHand(handSize);
         }
         Table.StageHandFan(mode);
@@ -248,7 +248,7 @@ public sealed class HandCaptureScenes : TableTest
     [Fact]
     public void The_arrow_takes_the_first_card_of_a_catalogue_of_fewer_than_eight()
     {
-        PlaymatView.SceneCards = CollectionCatalog.Seed.Take(7).ToArray();
+        PlaymatCaptureScenes.SceneCards = CollectionCatalog.Seed.Take(7).ToArray();
         EnemiesOn();
         Table.StageTargetArrow("confirm");
         Assert.Equal(CollectionCatalog.Seed[0].Id, Table.OppSlots[0].Occupant.Id);
@@ -346,7 +346,7 @@ public sealed class HandCaptureScenes : TableTest
         Table.ShowCombatLogForCapture("");
         var dealt = Table.OppHandCount;
         Assert.InRange(dealt, 0, 6);
-        PlaymatView.SceneCards = [];
+        PlaymatCaptureScenes.SceneCards = [];
         Table.ShowOppHandForCapture("7");
         Assert.Equal(dealt, Table.OppHandCount);
         Table.ShowOppHandForCapture("0");
@@ -370,7 +370,7 @@ public sealed class HandCaptureScenes : TableTest
     {
         HubSettings.Language = HubLanguage.En;
         Table.ShowAbilityWheelForCapture(mode, null);
-        var wheel = Table._abilityWheel!;
+        var wheel = Table.AbilityWheel!;
         Assert.Equal(kind, wheel.Highlight);
         Assert.True(wheel.root!.ActiveSelf);
         Assert.Equal(PlaymatView.FirstOccupied(Table.PlayerSlots), Table.SelectedEvolve);
@@ -383,13 +383,13 @@ public sealed class HandCaptureScenes : TableTest
         var seated = Table.PlayerSlots.Seated();
         var other = new GameObject("OtherCanvas").AddComponent<Canvas>();
         Table.ShowAbilityWheelForCapture("open", other);
-        Assert.Same(other.GameObject, Table._abilityWheel!.root!.Parent);
+        Assert.Same(other.GameObject, Table.AbilityWheel!.root!.Parent);
         Assert.Equal(seated, Table.PlayerSlots.Seated());
 
         Table.ShowAbilityCostForCapture("unafford", null);
-        Assert.Equal((0, false, AbilityKind.Heal), (Table.Counters.Zubrane, Table._abilityWheel.CanAfford, Table._abilityWheel.Highlight));
+        Assert.Equal((0, false, AbilityKind.Heal), (Table.Counters.Zubrane, Table.AbilityWheel.CanAfford, Table.AbilityWheel.Highlight));
         Table.ShowAbilityCostForCapture("ok", null);
-        Assert.Equal((7, true), (Table.Counters.Zubrane, Table._abilityWheel.CanAfford));
+        Assert.Equal((7, true), (Table.Counters.Zubrane, Table.AbilityWheel.CanAfford));
     }
 
     [Fact]

@@ -92,7 +92,7 @@ public sealed class HandStagingHooks : TableTest
     {
         var other = new GameObject("OtherCanvas").AddComponent<Canvas>();
         driver.ShowAbilityWheelForCapture("open", other);
-        Assert.Same(other.GameObject, View._abilityWheel!.root!.Parent);
+        Assert.Same(other.GameObject, View.AbilityWheel!.root!.Parent);
     }
 
     [Fact]

@@ -102,9 +102,9 @@ public sealed class HandZoomAndInspect : TableTest
         Host.StepSeconds(0.4f);
         Host.Input.SetMouseButton(MouseButton.Left, false);
         Host.Step();
-        Assert.True(zoom._longPressLatch);
+        Assert.True(zoom.LongPressLatched);
         zoom.SetSelected(false);
-        Assert.False(zoom.Active && zoom._longPressLatch);
+        Assert.False(zoom.Active && zoom.LongPressLatched);
     }
 
     [Fact]
@@ -113,7 +113,7 @@ public sealed class HandZoomAndInspect : TableTest
         var c = Seated("tavoch", 1);
         c.LiveAtk = 4321;
         c.Poison = 2;
-        Table._playerSlots[1] = c;
+        Table.StageSeatForCapture(1, true, c);
 
         Table.InspectFieldCard(1, true);
 

@@ -76,7 +76,7 @@ public sealed class LegacySetUps : TableTest
     {
         MatchSession.IsArena = true;
         MatchSession.ArenaWave = before;
-        Table._matchOver = true;
+        Table.StageFlagsForCapture(matchOver: true);
 
         Table.BeginNextArenaWave();
 

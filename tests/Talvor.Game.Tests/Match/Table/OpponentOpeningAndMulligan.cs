@@ -23,7 +23,7 @@ public sealed class OpponentOpeningAndMulligan : TableTest
         Assert.Equal(PlaymatView.Scaled(cheapest[0].Attack, 1.3f), Table.OppSlots[0].LiveAtk);
         // rotated by 3 × (3 − 1) = 6: cards 6, 7 come first, then 0 …; the two placed ones are left out
         var rest = roster.Skip(6).Concat(roster.Take(6)).Where(c => !cheapest.Contains(c)).Take(5);
-        Assert.Equal(rest.Select(c => PlaymatView.ScaleCard(c, 1.3f)), Table._oppHand);
+        Assert.Equal(rest.Select(c => PlaymatView.ScaleCard(c, 1.3f)), Table.OppHand);
         Assert.Equal(8 + 4 - 2 - 5, Table.Counters.OppDeckRemaining);
     }
 
@@ -41,7 +41,7 @@ public sealed class OpponentOpeningAndMulligan : TableTest
         Assert.Equal(arena ? "Vague 2" : "IA", Table.OppSlots[0].Occupant.Subtitle);
         Assert.Equal(arena ? 2070 : 1800, Table.OppSlots[0].LiveAtk);
         // of the named seed cards only "dosmi" is in the catalogue, and only from wave 2
-        Assert.Equal(arena ? ["dosmi"] : Array.Empty<string>(), Table._oppHand.Select(c => c.Id));
+        Assert.Equal(arena ? ["dosmi"] : Array.Empty<string>(), Table.OppHand.Select(c => c.Id));
         Assert.Equal(deck, Table.Counters.OppDeckRemaining);
     }
 

@@ -18,7 +18,7 @@ public sealed class PhasesAndEvolving : TableTest
     {
         var state = DuelBoard.WithSeed(4).YouOn(0, Unit("tavoch", faction)).Zubrane(zubrane).Build();
         MatchEngineHost.Ensure(Table)!.ReplaceState(state);
-        Table._engine = Table.GetComponent<MatchEngineHost>();
+        Table.EnsureEngine();
         return state;
     }
 
@@ -35,7 +35,7 @@ public sealed class PhasesAndEvolving : TableTest
         Assert.Equal("PRINCIPALE — pose une carte sur une place de son rôle, remplace une unité ou libère-la.", Table.Status());
         Table.OnPhaseChanged(MatchPhase.End);
         Assert.Equal("END — PHASE → résumé puis tour adverse.", Table.Status());
-        Assert.False(Table._drewThisTurn);
+        Assert.False(Table.DrewThisTurn);
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public sealed class PhasesAndEvolving : TableTest
         you.DeckRemaining = 5;
         you.Zubrane = 7;
         Table.ApplyFromGameState(Table.Engine.State);
-        Table._drewThisTurn = false;
+        Table.StageFlagsForCapture(drewThisTurn: false);
         var hand = Table.HandCount;
 
         Table.OnPhaseChanged(MatchPhase.Draw);
@@ -71,14 +71,14 @@ public sealed class PhasesAndEvolving : TableTest
         var you = Table.Engine!.State!.You!;
         you.DeckRemaining = 0;
         Table.StageCountersForCapture(deckRemaining: 0);
-        Table._drewThisTurn = false;
+        Table.StageFlagsForCapture(drewThisTurn: false);
 
         Table.OnPhaseChanged(MatchPhase.Draw);
         var first = you.FatigueCount;
         Assert.True(first >= 1);
         Assert.Contains(" · FATIGUE ×" + GameStateMutations.LastFatigueCount + " −" + GameStateMutations.LastFatigueDamage, Table.Status());
 
-        Table._drewThisTurn = false;
+        Table.StageFlagsForCapture(drewThisTurn: false);
         Table.OnPhaseChanged(MatchPhase.Draw);
         Assert.Equal(first, you.FatigueCount);
 

@@ -45,8 +45,8 @@ public sealed class RejectsMarkersAndEffects : TableTest
         var board = DuelBoard.WithSeed(9).InPhase(MatchPhase.Main);
         seat(board);
         MatchEngineHost.Ensure(Table)!.ReplaceState(board.Build());
-        Table._engine = Table.GetComponent<MatchEngineHost>();
-        Table.ApplyFromGameState(Table._engine!.State);
+        Table.EnsureEngine();
+        Table.ApplyFromGameState(Table.Engine!.State);
         Host.Step();
     }
 
@@ -129,7 +129,7 @@ public sealed class RejectsMarkersAndEffects : TableTest
         Assert.Equal(new[] { "COMBO" }, Floats());
 
         // an overload tax still pending on the player floats though the last move set none
-        Table._engine!.State!.You!.OverloadTax = 2;
+        Table.Engine!.State!.You!.OverloadTax = 2;
         Table.FloatOverloadIfNeeded(0);
         Assert.Equal(new[] { "COMBO", "OVERLOAD" }, Floats());
     }
@@ -187,7 +187,7 @@ public sealed class RejectsMarkersAndEffects : TableTest
             Table.VfxStrike(0, 0, 500);
             Table.VfxEvolve(0, EvolutionStage.Tovrel);
             Assert.Null(Table.Vfx);
-            Assert.Null(Table._vfx);
+            Assert.Null(Table.BuiltVfx);
         }
         finally
         {
@@ -199,9 +199,9 @@ public sealed class RejectsMarkersAndEffects : TableTest
     public void A_play_flight_without_a_picture_still_flies_and_the_remembered_picture_is_used_once()
     {
         Duel(b => b.YouOn(0, Unit("tavoch")));
-        Table._vfxPlayArt = new TextureHandle(7, 64, 64);
+        Table.StagePlayArtForCapture(new TextureHandle(7, 64, 64));
         Table.VfxPlayed(0, Table.PlayerSlots[0].Occupant);
-        Assert.Null(Table._vfxPlayArt);
+        Assert.Null(Table.PlayArt);
         var vfx = Table.Vfx!;
         Assert.Equal(PlaymatView.VfxLayerName, vfx.GameObject.Name);
         Assert.True(vfx.Busy);
@@ -240,7 +240,7 @@ public sealed class RejectsMarkersAndEffects : TableTest
         Assert.Same(pile, Table.opponentGyButton);
         Assert.Equal("DÉFAUSSE 0", Table.playerGyLabel!.Text);
         Assert.Equal(new Vector2(88f, 28f), RectTransform.Of(pile.GameObject)!.SizeDelta);
-        Table._inputLocked = true;
+        Table.StageFlagsForCapture(inputLocked: true);
         pile.OnClick.Invoke();
         Assert.Empty(opened);
         Table.SetSpectatorLock(true);

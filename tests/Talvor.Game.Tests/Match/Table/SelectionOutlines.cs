@@ -21,7 +21,7 @@ public sealed class SelectionOutlines : TableTest
         var state = board.Build();
         state.Phase = phase;
         MatchEngineHost.Ensure(Table)!.ReplaceState(state);
-        Table._engine = Table.GetComponent<MatchEngineHost>();
+        Table.EnsureEngine();
         return state;
     }
 
@@ -109,7 +109,7 @@ public sealed class SelectionOutlines : TableTest
         var board = DuelBoard.WithSeed(9).YouOn(0, Unit("tavoch", FieldRole.Tank, atkFaction, atk: 1500))
             .OppOn(0, Unit("semra", FieldRole.Tank, defFaction, hp: 100000)).InPhase(MatchPhase.Combat).Build();
         MatchEngineHost.Ensure(Table)!.ReplaceState(board);
-        Table._engine = Table.GetComponent<MatchEngineHost>();
+        Table.EnsureEngine();
 
         var p = DuelRules.Preview(board, board.You, 0, 0);
         Assert.Equal("−" + p.Damage + affinity, Table.DuelAimTip(0, 0, false));
@@ -145,7 +145,7 @@ public sealed class SelectionOutlines : TableTest
     public void A_watched_table_ignores_presses_and_hotkeys()
     {
         Duel(MatchPhase.Main);
-        Table._spectatorLock = true;
+        Table.StageFlagsForCapture(spectatorLock: true);
         Table.SelectHandHotkey(0);
         Table.OnHandClicked(0);
         Assert.Equal(-1, Table.SelectedHand);
@@ -184,8 +184,7 @@ public sealed class SelectionOutlines : TableTest
     [Fact]
     public void A_found_end_of_the_duel_is_taken_once()
     {
-        Table._pendingOutcome = MatchOutcome.Win;
-        Table._pendingOutcomeDetail = "Victoire — après ATTACK";
+        Table.StageOutcomeForCapture(MatchOutcome.Win, "Victoire — après ATTACK");
 
         Assert.True(Table.TryConsumePendingOutcome(out var outcome, out var detail));
         Assert.Equal((MatchOutcome.Win, "Victoire — après ATTACK"), (outcome, detail));

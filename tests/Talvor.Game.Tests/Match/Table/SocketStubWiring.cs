@@ -32,9 +32,9 @@ public sealed class SocketStubWiring : TableTest
         var socket = Assert.IsType<NullGameSocket>(driver.GameSocket);
         Assert.True(socket.IsConnected);
         Assert.Same(socket.Inner, table.Engine!.Socket);
-        Assert.Same(socket.Inner, driver._socketOverlay!.Socket);
+        Assert.Same(socket.Inner, driver.SocketPanel!.Socket);
         // the diagnostic panel follows the server out of the player's view
-        Assert.False(driver._socketOverlay.Root!.ActiveSelf);
+        Assert.False(driver.SocketPanel.Root!.ActiveSelf);
         Assert.Same(socket.Inner, driver.reconnectBanner!.BoundSocket);
         Assert.Equal(MatchTemplate.MatchTitle(), driver.headerLabel!.Text);
         Assert.Contains(MatchActionLog.Entries, e => e.Kind == "SOCKET" && e.Text == "Joined via null-ai-remote");
@@ -107,14 +107,14 @@ public sealed class SocketStubWiring : TableTest
     {
         var table = Start(() => MatchSession.IsLiveSpectator = true);
         // a computer turn that never ends: every pass only waits a frame
-        driver._runningOppTurn = true;
+        driver.StageOpponentTurnForCapture(true);
         Host.FrameDelta = 0.05f;
         Host.Step(11);
-        Assert.True(driver._liveLoop);
+        Assert.True(driver.AutoPlaying);
 
         Host.Step(80);
 
-        Assert.False(driver._liveLoop);
+        Assert.False(driver.AutoPlaying);
         Assert.False(table.MatchOver);
         Assert.DoesNotContain(MatchActionLog.Entries, e => e.Kind == "AI");
     }
@@ -126,7 +126,7 @@ public sealed class SocketStubWiring : TableTest
         // the table's own board, the enemy out of cards: the player's side played by the table wins at once
         MatchRules.Current = RuleSet.LegacyStub;
         for (var i = 0; i < table.OppSlots.Count; i++) table.ClearSlot(i, false);
-        table._oppHand.Clear();
+        table.StageOppHandForCapture([], 0);
         table.StageCountersForCapture(oppDeckRemaining: 0);
         Host.FrameDelta = 0.05f;
 
@@ -136,6 +136,6 @@ public sealed class SocketStubWiring : TableTest
         var summary = MatchActionLog.Entries.Last(e => e.Kind == "AI").Text;
         Assert.StartsWith("Tour IA joueur · ", summary);
         Assert.Equal(summary, driver.resultOverlay.detailLabel!.Text);
-        Assert.False(driver._liveLoop);
+        Assert.False(driver.AutoPlaying);
     }
 }

@@ -41,13 +41,13 @@ public abstract class StagedSceneTest : TableTest
     /// <summary>The capture scenes and the discover picker draw from these cards instead of the catalogue.</summary>
     protected static void Catalogue(params CollectionCard[] cards)
     {
-        PlaymatView.CaptureCatalogOverride = cards;
+        PlaymatCaptureScenes.CaptureCatalogOverride = cards;
         PlaymatView.DiscoverCatalogOverride = cards;
     }
 
     protected override void CleanUp()
     {
-        PlaymatView.CaptureCatalogOverride = null;
+        PlaymatCaptureScenes.CaptureCatalogOverride = null;
         PlaymatView.DiscoverCatalogOverride = null;
         base.CleanUp();
     }

@@ -30,10 +30,10 @@ public sealed class TableDataModel : TableTest
 
         Assert.Equal((0, MatchPhase.Draw, 7, 7, 0, 12), (view.HandCount, view.CurrentPhase, view.Counters.Zubrane, view.Counters.OppZubrane, view.Counters.DeckRemaining, view.Counters.OppDeckRemaining));
         Assert.Equal((-1, -1, -1, -1), (view.SelectedHand, view.SelectedAttacker, view.SelectedEvolve, view.HoveredTarget));
-        Assert.Equal(int.MinValue, view._duelTipKey);
+        Assert.Equal(int.MinValue, view.DuelTipKey);
         Assert.Empty(view.PlayerSlots);
         Assert.False(view.InputLocked);
-        view._matchOver = true;
+        view.StageFlagsForCapture(matchOver: true);
         Assert.True(view.InputLocked);
         Assert.Equal(new Color(1f, 0.2f, 0.28f, 0.95f), PlaymatView.RejectOutline);
     }
@@ -107,13 +107,13 @@ public sealed class TableDataModel : TableTest
         foreach (var player in new[] { true, false })
         {
             Table.PlaceOnSlot(2, Card("semra"), player);
-            var side = player ? Table._playerSlots : Table._oppSlots;
+            var side = player ? Table.PlayerSlots : Table.OppSlots;
             var c = side[2];
             c.Stunned = true;
             c.Poison = 3;
             c.WeaponDurability = 2;
             PlaymatView.SyncStunBadge(ref c);
-            side[2] = c;
+            Table.StageSeatForCapture(2, player, c);
             Assert.True(side[2].StatusIconRow!.GameObject.ActiveSelf);
 
             Table.ClearSlot(2, player);

@@ -25,11 +25,11 @@ public sealed class TableHudLabels : TableTest
         var state = DuelBoard.WithSeed(2).Build();
         state.You!.MaxZubrane = max;
         MatchEngineHost.Ensure(Table)!.ReplaceState(state);
-        Table._engine = Table.GetComponent<MatchEngineHost>();
+        Table.EnsureEngine();
 
         Table.RefreshZubraneNextPreview();
 
-        var label = Table._zubraneNextLabel!;
+        var label = Table.ZubraneNextLabel!;
         Assert.Equal((text, gold ? UiGraphics.Gold : UiGraphics.Spirit), (label.Text, label.Color));
     }
 
@@ -43,7 +43,7 @@ public sealed class TableHudLabels : TableTest
         MatchRules.Current = RuleSet.LegacyStub;
         Table.SetZubrane(zubrane, false);
 
-        var label = Table._zubraneNextLabel!;
+        var label = Table.ZubraneNextLabel!;
         Assert.Equal((text, gold ? UiGraphics.Gold : UiGraphics.Spirit), (label.Text, label.Color));
     }
 
@@ -71,12 +71,12 @@ public sealed class TableHudLabels : TableTest
     [Fact]
     public void Affinity_tips_are_cached_up_to_sixty_four_values()
     {
-        lock (PlaymatView._affinityTips) PlaymatView._affinityTips.Clear();
+        PlaymatView.ForgetAffinityTips();
         for (var m = 100; m < 100 + 70; m++) PlaymatView.FormatAffinityTip(m, false);
 
-        Assert.Equal(PlaymatView.AffinityTipCacheMax, PlaymatView._affinityTips.Count);
+        Assert.Equal(PlaymatView.AffinityTipCacheMax, PlaymatView.AffinityTipCount);
         Assert.Equal(MatchNative.FormatAffinityMilli(169), PlaymatView.FormatAffinityTip(169, false));
-        Assert.False(PlaymatView._affinityTips.ContainsKey(169));
+        Assert.False(PlaymatView.AffinityTipKept(169));
         Assert.Equal("PV", PlaymatView.FormatAffinityTip(1500, true));
     }
 

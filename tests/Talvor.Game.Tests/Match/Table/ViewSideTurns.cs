@@ -30,8 +30,9 @@ public sealed class ViewSideTurns : TableTest
     public void The_computers_own_turn_plays_the_best_scored_cards_on_the_best_seats(string why, string[] hand, int energy, int[] taken, string[] after, string plays)
     {
         foreach (var seat in taken) Table.PlaceOnSlot(seat, Unit("o" + seat, 1), false);
-        Table._oppHand.Clear();
-        foreach (var h in hand) Table._oppHand.Add(h == "coin" ? Coin : Unit(h.Split(':')[0], int.Parse(h.Split(':')[1])));
+        var cards = hand.Select(h => h == "coin" ? Coin : Unit(h.Split(':')[0], int.Parse(h.Split(':')[1]))).ToList();
+        Table.StageOppHandForCapture([], 0);
+        Table.StageOppHandForCapture(cards, cards.Count);
         Table.StageCountersForCapture(oppZubrane: energy);
 
         var text = Table.RunOpponentTurnViewFallback();
@@ -48,7 +49,7 @@ public sealed class ViewSideTurns : TableTest
         Table.PlaceOnSlot(3, Unit("Dmg", 1), true);
         Table.PlaceOnSlot(4, Unit("Sup", 1), true);
         Table.PlaceOnSlot(1, Unit("Hitter", 1, atk: 2600), false);
-        Table._oppHand.Clear();
+        Table.StageOppHandForCapture([], 0);
         Table.StageCountersForCapture(deckRemaining: 10);
         var u = Table.OppSlots[1];
         var damage = MatchNative.ResolveDirectAttack(u.LiveAtk, MatchNative.FactionCode(u.Occupant.Faction), unchecked((uint)(7 + 17 * 1 + 997))).Damage;
@@ -66,7 +67,7 @@ public sealed class ViewSideTurns : TableTest
         Table.PlaceOnSlot(0, Unit("Wall", 1, def: 3000, hp: 9000), true);
         Table.PlaceOnSlot(5, Unit("Frail", 1, def: 0, hp: 1), true);
         Table.PlaceOnSlot(0, Unit("Hitter", 1, atk: 2000), false);
-        Table._oppHand.Clear();
+        Table.StageOppHandForCapture([], 0);
 
         Assert.Equal(5, Table.PickProfitablePlayerTarget(0));
         Assert.Equal(0, Table.PickProfitablePlayerTarget(3)); // not an enemy unit: the first player unit
@@ -79,8 +80,8 @@ public sealed class ViewSideTurns : TableTest
     [Fact]
     public void A_finished_duel_is_lost_on_the_computers_turn_and_won_on_the_players_with_nothing_changed()
     {
-        Table._matchOver = true;
-        Table._oppHand.Add(Unit("A", 1));
+        Table.StageFlagsForCapture(matchOver: true);
+        Table.StageOppHandForCapture([Unit("A", 1)], Table.OppHandCount + 1);
 
         Assert.Equal(MatchOutcome.Lose, Table.RunOpponentTurnStub(out var opp));
         Assert.Equal(MatchOutcome.Win, Table.RunPlayerAiStub(out var mine));

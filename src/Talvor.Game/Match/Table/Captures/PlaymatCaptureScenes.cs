@@ -10,47 +10,47 @@ namespace TalvorTCG.Match;
 // The status scenes of the screenshot mode: each rebuilds the table from the session's deck, seats known catalogue
 // cards, writes its statuses straight into the engine's seats and writes a status line naming the scene. Only the
 // duel driver's capture hooks call these.
-public sealed partial class PlaymatView
+public static partial class PlaymatCaptureScenes
 {
     /// <summary>The inspection over the table: "hand" (default) a hand card, "field"/"board"/"murgle"/"opp" the first seat, the status modes the inspected statuses.</summary>
-    public void ShowInspectForCapture(string? mode)
+    public static void ShowInspectForCapture(this PlaymatView view, string? mode)
     {
         var m = Normalised(mode, "hand");
-        if (_playerSlots.Count == 0) BuildEmptySlots();
-        if (_hand.Count == 0 && m is "hand" or "main") AddHandCard(SeedOr("lurvan", 0));
+        if (view.PlayerSlots.Count == 0) view.BuildEmptySlots();
+        if (view.Hand.Count == 0 && m is "hand" or "main") view.AddHandCard(SeedOr("lurvan", 0));
         if (m is "status" or "status-full" or "status-few" or "status-none" or "full" or "few" or "none" or "clear")
         {
-            ShowInspectStatusForCapture(m);
+            view.ShowInspectStatusForCapture(m);
             return;
         }
         if (m is "field" or "board" or "murgle" or "opp")
         {
-            if (_playerSlots.Count > 0 && !_playerSlots[0].HasCard)
-                PlaceOnSlot(0, m is "murgle" or "opp" ? SeedOr("ferrashund", 2) : SeedOr("tessomir", 2), true);
-            InspectFieldCard(0, true);
+            if (view.PlayerSlots.Count > 0 && !view.PlayerSlots[0].HasCard)
+                view.PlaceOnSlot(0, m is "murgle" or "opp" ? SeedOr("ferrashund", 2) : SeedOr("tessomir", 2), true);
+            view.InspectFieldCard(0, true);
             return;
         }
-        InspectHandCard(0);
+        view.InspectHandCard(0);
     }
 
     /// <summary>The first seat's statuses staged ("full", "few" or "empty") and the seat inspected.</summary>
-    public void ShowInspectStatusForCapture(string? mode)
+    public static void ShowInspectStatusForCapture(this PlaymatView view, string? mode)
     {
         var m = Normalised(mode, "full");
         var variant = m is "status-few" or "few" ? "few" : m is "status-none" or "none" or "clear" or "empty" ? "empty" : "full";
-        ShowStatusIconsForCapture(variant);
-        if (_playerSlots.Count == 0 || !_playerSlots[0].HasCard) return;
-        InspectFieldCard(0, true);
-        SetStatus(HubLocale.T("Inspect statuts · " + variant, "Inspect statuses · " + variant));
+        view.ShowStatusIconsForCapture(variant);
+        if (view.PlayerSlots.Count == 0 || !view.PlayerSlots[0].HasCard) return;
+        view.InspectFieldCard(0, true);
+        view.SetStatus(HubLocale.T("Inspect statuts · " + variant, "Inspect statuses · " + variant));
     }
 
     /// <summary>The first seat's status chips: "full" all eight, "few" shield and poison, anything else none.</summary>
-    public void ShowStatusIconsForCapture(string? mode)
+    public static void ShowStatusIconsForCapture(this PlaymatView view, string? mode)
     {
         var m = Normalised(mode, "full");
-        if (CaptureFrame(m, true, false, ("lurvan", 0, true, 0)) is not { } state) return;
+        if (view.CaptureFrame(m, true, false, ("lurvan", 0, true, 0)) is not { } state) return;
         var you = state.You!;
-        SetCapturePhase(state, MatchPhase.Main);
+        view.SetCapturePhase(state, MatchPhase.Main);
         foreach (var seat in you.Field)
         {
             if (seat is null) continue;
@@ -80,30 +80,30 @@ public sealed partial class PlaymatView
             s0.Stealth = true;
             s0.Frozen = true;
         }
-        ApplyFromGameState(state);
-        _selectedEvolve = 0;
-        SetStatus("STATUS ICONS · " + m);
+        view.ApplyFromGameState(state);
+        view.StagePickForCapture(evolve: 0);
+        view.SetStatus("STATUS ICONS · " + m);
     }
 
     /// <summary>An attacker aimed at the enemy life over an empty front: "hit"/"resolve"/"done" strike, anything else ready.</summary>
-    public void ShowDirectAttackForCapture(string? mode)
+    public static void ShowDirectAttackForCapture(this PlaymatView view, string? mode)
     {
         var m = mode ?? "";
-        FreshTable();
-        EnsureOppPvTarget();
-        _matchOver = false;
-        _phase = MatchPhase.Combat;
-        _selectedHand = -1;
-        _selectedEvolve = -1;
-        for (var i = 0; i < _oppSlots.Count; i++)
-            if (_oppSlots[i].RoleType == FieldRole.Tank && _oppSlots[i].HasCard) ClearSlot(i, false);
+        view.FreshTable();
+        view.EnsureOppPvTarget();
+        view.StageFlagsForCapture(matchOver: false);
+        view.StageCountersForCapture(phase: MatchPhase.Combat);
+        view.StagePickForCapture(hand: -1);
+        view.StagePickForCapture(evolve: -1);
+        for (var i = 0; i < view.OppSlots.Count; i++)
+            if (view.OppSlots[i].RoleType == FieldRole.Tank && view.OppSlots[i].HasCard) view.ClearSlot(i, false);
         var otherRole = false;
-        foreach (var cell in _oppSlots) otherRole |= cell.HasCard && cell.RoleType != FieldRole.Tank;
-        if (!otherRole && _oppSlots.Count >= 4) PlaceOnSlot(3, SeedOr("duskoran", 2), false);
-        if (_playerSlots.Count > 0 && !_playerSlots[0].HasCard) PlaceOnSlot(0, SeedOr("lurvan", 0), true);
-        EnsureEngine();
-        PushBoardToEngineForCapture();
-        if (_engine?.State is { } state)
+        foreach (var cell in view.OppSlots) otherRole |= cell.HasCard && cell.RoleType != FieldRole.Tank;
+        if (!otherRole && view.OppSlots.Count >= 4) view.PlaceOnSlot(3, SeedOr("duskoran", 2), false);
+        if (view.PlayerSlots.Count > 0 && !view.PlayerSlots[0].HasCard) view.PlaceOnSlot(0, SeedOr("lurvan", 0), true);
+        view.EnsureEngine();
+        view.PushBoardToEngineForCapture();
+        if (view.Engine?.State is { } state)
         {
             state.Phase = MatchPhase.Combat;
             if (state.You != null) state.ActivePlayerId = state.You.PlayerId;
@@ -113,66 +113,66 @@ public sealed partial class PlaymatView
                     if (seat is { Role: FieldRole.Tank }) seat.Occupant = null;
                 GameStateMutations.RecalcLife(opp);
             }
-            ApplyFromGameState(state);
+            view.ApplyFromGameState(state);
         }
-        _selectedAttacker = 0;
-        _hoveredTarget = -1;
-        RefreshSelectionVisuals();
-        UpdateTargetArrow();
+        view.StagePickForCapture(attacker: 0);
+        view.StagePickForCapture(hovered: -1);
+        view.RefreshSelectionVisuals();
+        view.UpdateTargetArrow();
         if (m is "hit" or "resolve" or "done")
         {
-            TryDirectAttack();
-            SetStatus(HubLocale.T("DIRECT_ATTACK · PV adverse touché", "DIRECT_ATTACK · enemy PV hit"));
+            view.TryDirectAttack();
+            view.SetStatus(HubLocale.T("DIRECT_ATTACK · PV adverse touché", "DIRECT_ATTACK · enemy PV hit"));
         }
-        else SetStatus(HubLocale.T("Frappe directe prête · front vide → PV (orange)", "Direct strike ready · empty front → HP (orange)"));
+        else view.SetStatus(HubLocale.T("Frappe directe prête · front vide → PV (orange)", "Direct strike ready · empty front → HP (orange)"));
     }
 
     /// <summary>A hand card over an occupied seat: "done"/"after" replaces the unit, anything else the ready view.</summary>
-    public void ShowReplaceForCapture(string? mode)
+    public static void ShowReplaceForCapture(this PlaymatView view, string? mode)
     {
         var m = mode ?? "";
-        FreshTable();
-        _phase = MatchPhase.Main;
-        _matchOver = false;
-        _selectedAttacker = -1;
-        _selectedEvolve = -1;
-        if (_playerSlots.Count > 0 && !_playerSlots[0].HasCard) PlaceOnSlot(0, SeedOr("lurvan", 0), true);
-        if (_hand.Count == 0) AddHandCard(SeedOr("semmeline", 1));
-        EnsureEngine();
-        PushBoardToEngineForCapture();
-        if (_engine?.State is { You: { } you } state)
+        view.FreshTable();
+        view.StageCountersForCapture(phase: MatchPhase.Main);
+        view.StageFlagsForCapture(matchOver: false);
+        view.StagePickForCapture(attacker: -1);
+        view.StagePickForCapture(evolve: -1);
+        if (view.PlayerSlots.Count > 0 && !view.PlayerSlots[0].HasCard) view.PlaceOnSlot(0, SeedOr("lurvan", 0), true);
+        if (view.Hand.Count == 0) view.AddHandCard(SeedOr("semmeline", 1));
+        view.EnsureEngine();
+        view.PushBoardToEngineForCapture();
+        if (view.Engine?.State is { You: { } you } state)
         {
             state.ActivePlayerId = you.PlayerId;
             state.Phase = MatchPhase.Main;
             you.Zubrane = Math.Max(you.Zubrane, 8);
-            _zubrane = you.Zubrane;
+            view.StageCountersForCapture(zubrane: you.Zubrane);
         }
-        else _zubrane = Math.Max(_zubrane, 8);
-        _selectedHand = 0;
-        RefreshSelectionVisuals();
-        RefreshHandZoom();
+        else view.StageCountersForCapture(zubrane: Math.Max(view.Counters.Zubrane, 8));
+        view.StagePickForCapture(hand: 0);
+        view.RefreshSelectionVisuals();
+        view.RefreshHandZoom();
         if (m is "done" or "after")
         {
-            if (_engine?.State is null || _hand.Count == 0 || _playerSlots.Count == 0 || !_playerSlots[0].HasCard) return;
-            var replaced = _playerSlots[0].Occupant.Name;
-            if (_engine.CommitReplace(0, 0, out var error))
+            if (view.Engine?.State is null || view.Hand.Count == 0 || view.PlayerSlots.Count == 0 || !view.PlayerSlots[0].HasCard) return;
+            var replaced = view.PlayerSlots[0].Occupant.Name;
+            if (view.Engine.CommitReplace(0, 0, out var error))
             {
-                ApplyFromGameState(_engine.State);
-                ClearSelection();
-                var gy = _engine.State?.You?.Graveyard.Count ?? 0;
-                SetStatus(string.Format(CultureInfo.InvariantCulture,
+                view.ApplyFromGameState(view.Engine.State);
+                view.ClearSelection();
+                var gy = view.Engine.State?.You?.Graveyard.Count ?? 0;
+                view.SetStatus(string.Format(CultureInfo.InvariantCulture,
                     HubLocale.T("REPLACE_UNIT · remplacé {0} → GY×{1}", "REPLACE_UNIT · replaced {0} → GY×{1}"), replaced, gy));
             }
-            else SetStatus("REPLACE fail · " + error);
+            else view.SetStatus("REPLACE fail · " + error);
             return;
         }
-        if (_playerSlots.Count > 0 && _playerSlots[0].Outline is { } outline)
+        if (view.PlayerSlots.Count > 0 && view.PlayerSlots[0].Outline is { } outline)
             outline.EffectColor = UiGraphics.Orange with { A = 0.95f };
-        SetStatus(HubLocale.T("REPLACE prêt · main → slot occupé (ancienne → cimetière)", "REPLACE ready · hand → occupied slot (old → GY)"));
+        view.SetStatus(HubLocale.T("REPLACE prêt · main → slot occupé (ancienne → cimetière)", "REPLACE ready · hand → occupied slot (old → GY)"));
     }
 
     /// <summary>An enemy unit frozen: "cleared" thawed at the draw, "blocked" its attack refused, anything else frozen.</summary>
-    public void ShowFreezeForCapture(string? mode) => DisablingStatus(mode ?? "", new StatusScene(
+    public static void ShowFreezeForCapture(this PlaymatView view, string? mode) => view.DisablingStatus(mode ?? "", new StatusScene(
         (s, on) => s.Frozen = on, GameStateMutations.ClearFrozens, AbilityKind.Freeze, MatchPhase.Main,
         "cleared", MatchPhase.Draw, HubLocale.T("DRAW — FREEZE dissipé", "DRAW — FREEZE cleared"),
         "blocked", s => MatchAction.Attack(s.Opponent!.PlayerId, 0, 0, true), OpponentProbes: true, MatchPhase.Combat,
@@ -180,7 +180,7 @@ public sealed partial class PlaymatView
         HubLocale.T("FREEZE · unité gelée", "FREEZE · unit frozen")));
 
     /// <summary>Stealth on the enemy's first seat: "broken" the player's own stealth broken at the end, "blocked" a refused target.</summary>
-    public void ShowStealthForCapture(string? mode) => DisablingStatus(mode ?? "", new StatusScene(
+    public static void ShowStealthForCapture(this PlaymatView view, string? mode) => view.DisablingStatus(mode ?? "", new StatusScene(
         (s, on) => s.Stealth = on, GameStateMutations.ClearStealths, null, MatchPhase.Combat,
         "broken", MatchPhase.End, HubLocale.T("FIN — STEALTH brisé", "END — STEALTH broken"),
         "blocked", s => MatchAction.Attack(s.You!.PlayerId, 0, 0, false), OpponentProbes: false, null,
@@ -189,7 +189,7 @@ public sealed partial class PlaymatView
     { OwnWhenCleared = true });
 
     /// <summary>An enemy taunting: "cleared" at the draw, "forced" an attack on the other seat refused, anything else taunting.</summary>
-    public void ShowTauntForCapture(string? mode) => DisablingStatus(mode ?? "", new StatusScene(
+    public static void ShowTauntForCapture(this PlaymatView view, string? mode) => view.DisablingStatus(mode ?? "", new StatusScene(
         (s, on) => s.Taunt = on, GameStateMutations.ClearTaunts, null, MatchPhase.Combat,
         "cleared", MatchPhase.Draw, HubLocale.T("DRAW — TAUNT dissipé", "DRAW — TAUNT cleared"),
         "forced", s => MatchAction.Attack(s.You!.PlayerId, 0, 1, false), OpponentProbes: false, null,
@@ -198,7 +198,7 @@ public sealed partial class PlaymatView
     { EnemySeats = 2 });
 
     /// <summary>An enemy silenced: "cleared" at the draw, "blocked" its ability refused, anything else silenced.</summary>
-    public void ShowSilenceForCapture(string? mode) => DisablingStatus(mode ?? "", new StatusScene(
+    public static void ShowSilenceForCapture(this PlaymatView view, string? mode) => view.DisablingStatus(mode ?? "", new StatusScene(
         (s, on) => s.Silenced = on, GameStateMutations.ClearSilences, AbilityKind.Silence, MatchPhase.Main,
         "cleared", MatchPhase.Draw, HubLocale.T("DRAW — SILENCE dissipé", "DRAW — SILENCE cleared"),
         "blocked", s => MatchAction.Activate(s.Opponent!.PlayerId, 0, (int)AbilityKind.BuffAtk), OpponentProbes: true, null,
@@ -218,55 +218,55 @@ public sealed partial class PlaymatView
         public int EnemySeats { get; init; } = 1;
     }
 
-    void DisablingStatus(string m, StatusScene scene)
+    static void DisablingStatus(this PlaymatView view, string m, StatusScene scene)
     {
         var seeds = scene.EnemySeats == 2
             ? new[] { ("lurvan", 0, true, 0), ("ferrashund", 0, false, 1), ("duskoran", 1, false, 2) }
             : new[] { ("lurvan", 0, true, 0), ("ferrashund", 0, false, 1) };
-        if (CaptureFrame(m, true, true, seeds) is not { } state) return;
+        if (view.CaptureFrame(m, true, true, seeds) is not { } state) return;
         var (you, opp) = (state.You!, state.Opponent!);
         ResourceFloor(you, 5);
         AbilityReady(you);
         if (scene.OwnWhenCleared && Seat(you, 0) is { } s0) scene.Flag(s0, false);
         for (var i = 0; i < scene.EnemySeats; i++)
             if (Seat(opp, i) is { } o) scene.Flag(o, false);
-        SetCapturePhase(state, scene.Phase);
+        view.SetCapturePhase(state, scene.Phase);
         if (m == scene.ClearMode)
         {
             var carrier = scene.OwnWhenCleared ? you : opp;
             if (Seat(carrier, 0) is { } c) scene.Flag(c, true);
             scene.Clear(carrier);
-            SetCapturePhase(state, scene.ClearPhase);
-            ApplyFromGameState(state);
-            SetStatus(scene.ClearedText);
+            view.SetCapturePhase(state, scene.ClearPhase);
+            view.ApplyFromGameState(state);
+            view.SetStatus(scene.ClearedText);
             return;
         }
         if (scene.Forced is { } kind)
         {
-            ForcedActivate(kind, () => { if (Seat(StateOpp(), 0) is { } o) scene.Flag(o, true); });
-            state = _engine!.State!;
+            view.ForcedActivate(kind, () => { if (Seat(view.StateOpp(), 0) is { } o) scene.Flag(o, true); });
+            state = view.Engine!.State!;
         }
         else if (Seat(opp, 0) is { } o) scene.Flag(o, true);
         if (m == scene.ProbeMode)
         {
             if (scene.OpponentProbes) OpponentActive(state);
-            if (scene.ProbePhase is { } phase) SetCapturePhase(state, phase);
-            ApplyFromGameState(state);
-            ProbeStatus(state, scene.Probe(state), scene.Allowed, scene.Refused);
+            if (scene.ProbePhase is { } phase) view.SetCapturePhase(state, phase);
+            view.ApplyFromGameState(state);
+            view.ProbeStatus(state, scene.Probe(state), scene.Allowed, scene.Refused);
             return;
         }
-        ApplyFromGameState(state);
-        SetStatus(scene.ShownText);
+        view.ApplyFromGameState(state);
+        view.SetStatus(scene.ShownText);
     }
 
     /// <summary>Every status on the first seat: "before" ready to purge, anything else the purge committed.</summary>
-    public void ShowPurgeForCapture(string? mode)
+    public static void ShowPurgeForCapture(this PlaymatView view, string? mode)
     {
         var m = mode ?? "";
-        if (CaptureFrame(m, true, false, ("lurvan", 0, true, 0)) is not { } state) return;
+        if (view.CaptureFrame(m, true, false, ("lurvan", 0, true, 0)) is not { } state) return;
         var you = state.You!;
         ResourceFloor(you, 5);
-        SetCapturePhase(state, MatchPhase.Main);
+        view.SetCapturePhase(state, MatchPhase.Main);
         if (Seat(you, 0) is not { Occupant: { } unit } s0) return;
         unit.AbilityUsed = false;
         s0.Stunned = true;
@@ -277,108 +277,108 @@ public sealed partial class PlaymatView
         s0.Taunt = true;
         s0.Stealth = true;
         s0.Frozen = true;
-        ApplyFromGameState(state);
-        _selectedEvolve = 0;
-        RefreshAbilityUi();
-        RefreshSelectionVisuals();
+        view.ApplyFromGameState(state);
+        view.StagePickForCapture(evolve: 0);
+        view.RefreshAbilityUi();
+        view.RefreshSelectionVisuals();
         if (m == "before")
         {
-            SetStatus(HubLocale.T("PURGE prêt · Poison/Burn/Stun/Freeze/Silence", "PURGE ready · Poison/Burn/Stun/Freeze/Silence"));
+            view.SetStatus(HubLocale.T("PURGE prêt · Poison/Burn/Stun/Freeze/Silence", "PURGE ready · Poison/Burn/Stun/Freeze/Silence"));
             return;
         }
-        if (!_engine!.CommitActivate(0, (int)AbilityKind.Purge, out var error))
+        if (!view.Engine!.CommitActivate(0, (int)AbilityKind.Purge, out var error))
         {
-            SetStatus("PURGE fail · " + error);
+            view.SetStatus("PURGE fail · " + error);
             return;
         }
-        ApplyFromGameState(_engine.State);
+        view.ApplyFromGameState(view.Engine.State);
         LayOutForFloats();
-        if (SeatRect(_playerSlots, 0) is { } rect) EnsureFeedback().FloatPurge(rect);
-        var after = Seat(_engine.State?.You, 0);
+        if (PlaymatView.SeatRect(view.PlayerSlots, 0) is { } rect) view.EnsureFeedback().FloatPurge(rect);
+        var after = Seat(view.Engine.State?.You, 0);
         var ok = after is { Taunt: true, Stealth: true, Shield: >= 1, Stunned: false, Poison: 0, Burn: 0, Silenced: false, Frozen: false };
-        SetStatus(string.Format(CultureInfo.InvariantCulture, "PURGE · cleared=0x{0:X} · buffs={1}", GameStateMutations.LastPurgeCleared, ok ? "ok" : "check"));
+        view.SetStatus(string.Format(CultureInfo.InvariantCulture, "PURGE · cleared=0x{0:X} · buffs={1}", GameStateMutations.LastPurgeCleared, ok ? "ok" : "check"));
     }
 
     /// <summary>Burn stacks on the enemy's first seat: "apply"/"badge" the stacks, anything else one tick at the draw.</summary>
-    public void ShowBurnForCapture(string? mode) => DamageOverTime(mode ?? "", AbilityKind.Burn);
+    public static void ShowBurnForCapture(this PlaymatView view, string? mode) => view.DamageOverTime(mode ?? "", AbilityKind.Burn);
 
     /// <summary>Poison stacks on the enemy's first seat: "apply"/"badge" the stacks, anything else one tick at the draw.</summary>
-    public void ShowPoisonForCapture(string? mode) => DamageOverTime(mode ?? "", AbilityKind.Poison);
+    public static void ShowPoisonForCapture(this PlaymatView view, string? mode) => view.DamageOverTime(mode ?? "", AbilityKind.Poison);
 
     /// <summary>The first seat hurt: "capped" at its maximum, "ready" 1200 short, anything else the heal committed.</summary>
-    public void ShowHealForCapture(string? mode)
+    public static void ShowHealForCapture(this PlaymatView view, string? mode)
     {
         var m = mode ?? "";
-        if (CaptureFrame(m, true, false, ("lurvan", 0, true, 0)) is not { } state) return;
+        if (view.CaptureFrame(m, true, false, ("lurvan", 0, true, 0)) is not { } state) return;
         var you = state.You!;
         ResourceFloor(you, 5);
-        SetCapturePhase(state, MatchPhase.Main);
+        view.SetCapturePhase(state, MatchPhase.Main);
         if (Seat(you, 0) is not { Occupant: { } unit }) return;
         unit.AbilityUsed = false;
         if (unit.MaxHp < 1) unit.MaxHp = Math.Max(unit.Hp, 3000);
         unit.Hp = m == "capped" ? unit.MaxHp : Math.Max(unit.MaxHp - 1200, 1);
-        ApplyFromGameState(state);
-        _selectedEvolve = 0;
-        RefreshAbilityUi();
-        RefreshSelectionVisuals();
+        view.ApplyFromGameState(state);
+        view.StagePickForCapture(evolve: 0);
+        view.RefreshAbilityUi();
+        view.RefreshSelectionVisuals();
         if (m == "ready")
         {
-            SetStatus(string.Format(CultureInfo.InvariantCulture, HubLocale.T("HEAL prêt · {0}/{1}", "HEAL ready · {0}/{1}"), unit.Hp, unit.MaxHp));
+            view.SetStatus(string.Format(CultureInfo.InvariantCulture, HubLocale.T("HEAL prêt · {0}/{1}", "HEAL ready · {0}/{1}"), unit.Hp, unit.MaxHp));
             return;
         }
-        var accepted = _engine!.CommitActivate(0, (int)AbilityKind.Heal, out var error);
-        if (accepted) ApplyFromGameState(_engine.State);
-        var healed = Seat(_engine.State?.You, 0)?.Occupant ?? unit;
+        var accepted = view.Engine!.CommitActivate(0, (int)AbilityKind.Heal, out var error);
+        if (accepted) view.ApplyFromGameState(view.Engine.State);
+        var healed = Seat(view.Engine.State?.You, 0)?.Occupant ?? unit;
         if (m == "capped")
         {
-            SetStatus(accepted
+            view.SetStatus(accepted
                 ? string.Format(CultureInfo.InvariantCulture, HubLocale.T("HEAL · déjà max · +{0}", "HEAL · already max · +{0}"), GameStateMutations.LastHealAmount)
                 : "HEAL · max HP");
             return;
         }
         if (!accepted)
         {
-            SetStatus("HEAL fail · " + error);
+            view.SetStatus("HEAL fail · " + error);
             return;
         }
         var amount = GameStateMutations.LastHealAmount;
         LayOutForFloats();
-        if (amount > 0 && SeatRect(_playerSlots, 0) is { } rect) EnsureFeedback().FloatHeal(rect, amount);
-        SetStatus(string.Format(CultureInfo.InvariantCulture, "HEAL · +{0} → {1}/{2}", amount, healed.Hp, healed.MaxHp));
+        if (amount > 0 && PlaymatView.SeatRect(view.PlayerSlots, 0) is { } rect) view.EnsureFeedback().FloatHeal(rect, amount);
+        view.SetStatus(string.Format(CultureInfo.InvariantCulture, "HEAL · +{0} → {1}/{2}", amount, healed.Hp, healed.MaxHp));
     }
 
     /// <summary>A shield on the first seat: "grant" given, "absorb" 400 taken, anything else broken by 2500.</summary>
-    public void ShowShieldForCapture(string? mode) => Protection(mode ?? "", barrier: false);
+    public static void ShowShieldForCapture(this PlaymatView view, string? mode) => view.Protection(mode ?? "", barrier: false);
 
     /// <summary>A barrier on the first seat: "grant" given, "absorb" 300 taken, anything else broken by 2500.</summary>
-    public void ShowBarrierForCapture(string? mode) => Protection(mode ?? "", barrier: true);
+    public static void ShowBarrierForCapture(this PlaymatView view, string? mode) => view.Protection(mode ?? "", barrier: true);
 
     /// <summary>A unit just played: "blocked"/"sick"/"sickness" without haste, "badge"/"grant" hasted, anything else attacking at once.</summary>
-    public void ShowHasteForCapture(string? mode)
+    public static void ShowHasteForCapture(this PlaymatView view, string? mode)
     {
         var m = Normalised(mode, "badge");
-        EnsureActivateButton();
-        FreshTable();
-        EnsureEngine();
-        PushBoardToEngineForCapture();
-        ResetSelection(keepEvolve: false);
-        if (_playerSlots.Count > 0 && _playerSlots[0].HasCard) ClearSlot(0, true);
-        PushBoardToEngineForCapture();
+        view.EnsureActivateButton();
+        view.FreshTable();
+        view.EnsureEngine();
+        view.PushBoardToEngineForCapture();
+        view.ResetSelection(keepEvolve: false);
+        if (view.PlayerSlots.Count > 0 && view.PlayerSlots[0].HasCard) view.ClearSlot(0, true);
+        view.PushBoardToEngineForCapture();
         var card = SeedOr("lurvan", 0);
-        if (_engine?.State is not { You: { } you } state) return;
+        if (view.Engine?.State is not { You: { } you } state) return;
         state.ActivePlayerId = you.PlayerId;
         ResourceFloor(you, 8);
-        SetCapturePhase(state, MatchPhase.Main);
+        view.SetCapturePhase(state, MatchPhase.Main);
         you.Hand.Clear();
         you.Hand.Add(GameStateFactory.FromCollection(card, state.Seed, 900));
-        if (!_engine.CommitPlay(0, 0, out _))
+        if (!view.Engine.CommitPlay(0, 0, out _))
         {
-            PlaceOnSlot(0, card, true);
-            PushBoardToEngineForCapture();
-            if (Seat(_engine.State?.You, 0) is { } sick) sick.SummoningSickness = true;
+            view.PlaceOnSlot(0, card, true);
+            view.PushBoardToEngineForCapture();
+            if (Seat(view.Engine.State?.You, 0) is { } sick) sick.SummoningSickness = true;
         }
-        SeedSlots(("ferrashund", 0, false, 1));
-        state = _engine.State!;
+        view.SeedSlots(("ferrashund", 0, false, 1));
+        state = view.Engine.State!;
         if (Seat(state.You, 0)?.Occupant is { } unit) unit.AbilityUsed = false;
         if (m is "blocked" or "sick" or "sickness")
         {
@@ -388,33 +388,33 @@ public sealed partial class PlaymatView
                 s.SummoningSickness = true;
                 s.Haste = false;
             }
-            SetCapturePhase(state, MatchPhase.Combat);
-            ApplyFromGameState(state);
-            SetStatus(HubLocale.T("HASTE · bloqué · maladie d'invocation", "HASTE · blocked · summoning sickness"));
+            view.SetCapturePhase(state, MatchPhase.Combat);
+            view.ApplyFromGameState(state);
+            view.SetStatus(HubLocale.T("HASTE · bloqué · maladie d'invocation", "HASTE · blocked · summoning sickness"));
             return;
         }
-        ForcedActivate(AbilityKind.Haste, () => { if (Seat(_engine.State?.You, 0) is { } s) s.Haste = true; });
-        state = _engine.State!;
+        view.ForcedActivate(AbilityKind.Haste, () => { if (Seat(view.Engine.State?.You, 0) is { } s) s.Haste = true; });
+        state = view.Engine.State!;
         if (m is "badge" or "grant")
         {
-            ApplyFromGameState(state);
-            SetStatus(HubLocale.T("HASTE · armé", "HASTE · armed"));
+            view.ApplyFromGameState(state);
+            view.SetStatus(HubLocale.T("HASTE · armé", "HASTE · armed"));
             return;
         }
         GameStateMutations.SyncPhase(state, MatchPhase.Combat);
-        _phase = MatchPhase.Combat;
+        view.StageCountersForCapture(phase: MatchPhase.Combat);
         var s0 = Seat(state.You, 0);
         if (s0 is { AttacksRemaining: < 1 }) s0.AttacksRemaining = MatchNative.AttacksRemaining(1, s0.Charged);
-        ApplyFromGameState(state);
-        SetStatus(string.Format(CultureInfo.InvariantCulture,
+        view.ApplyFromGameState(state);
+        view.SetStatus(string.Format(CultureInfo.InvariantCulture,
             HubLocale.T("HASTE · attaque même tour · left {0}", "HASTE · same-turn attack · left {0}"), s0?.AttacksRemaining ?? 0));
     }
 
     /// <summary>A ward on the first seat: "cleared"/"clear"/"draw" dispelled, "block"/"proc"/"absorb" spent on an attack, anything else armed.</summary>
-    public void ShowWardForCapture(string? mode)
+    public static void ShowWardForCapture(this PlaymatView view, string? mode)
     {
         var m = Normalised(mode, "badge");
-        if (CaptureFrame(m, true, false, ("lurvan", 0, true, 0), ("ferrashund", 0, false, 1)) is not { } state) return;
+        if (view.CaptureFrame(m, true, false, ("lurvan", 0, true, 0), ("ferrashund", 0, false, 1)) is not { } state) return;
         var you = state.You!;
         ResourceFloor(you, 5);
         if (Seat(you, 0) is { } s0)
@@ -423,15 +423,15 @@ public sealed partial class PlaymatView
             s0.Stunned = false;
             if (s0.Occupant != null) s0.Occupant.AbilityUsed = false;
         }
-        SetCapturePhase(state, MatchPhase.Main);
-        ForcedActivate(AbilityKind.Ward, () => { if (Seat(_engine!.State?.You, 0) is { } s) s.Ward = true; });
-        state = _engine!.State!;
+        view.SetCapturePhase(state, MatchPhase.Main);
+        view.ForcedActivate(AbilityKind.Ward, () => { if (Seat(view.Engine!.State?.You, 0) is { } s) s.Ward = true; });
+        state = view.Engine!.State!;
         var seat = Seat(state.You, 0);
         if (m is "cleared" or "clear" or "draw")
         {
             if (seat != null) seat.Ward = false;
-            ApplyFromGameState(state);
-            SetStatus(HubLocale.T("WARD · dissipé (DRAW)", "WARD · cleared (DRAW)"));
+            view.ApplyFromGameState(state);
+            view.SetStatus(HubLocale.T("WARD · dissipé (DRAW)", "WARD · cleared (DRAW)"));
             return;
         }
         if (m is "block" or "proc" or "absorb")
@@ -445,34 +445,34 @@ public sealed partial class PlaymatView
                     GameStateMutations.LastWardBlocked = true;
                 }
             }
-            SetCapturePhase(state, MatchPhase.Combat);
-            ApplyFromGameState(state);
-            SetStatus(HubLocale.T("WARD · bloque l'attaque", "WARD · blocks attack"));
+            view.SetCapturePhase(state, MatchPhase.Combat);
+            view.ApplyFromGameState(state);
+            view.SetStatus(HubLocale.T("WARD · bloque l'attaque", "WARD · blocks attack"));
             return;
         }
-        ApplyFromGameState(state);
-        SetStatus(HubLocale.T("WARD · armé", "WARD · armed"));
+        view.ApplyFromGameState(state);
+        view.SetStatus(HubLocale.T("WARD · armé", "WARD · armed"));
     }
 
     // Burn and poison share one scene: two stacks forced on the enemy's first seat, then shown or ticked.
-    void DamageOverTime(string m, AbilityKind kind)
+    static void DamageOverTime(this PlaymatView view, string m, AbilityKind kind)
     {
         var burn = kind == AbilityKind.Burn;
-        if (CaptureFrame(m, true, true, ("lurvan", 0, true, 0), ("ferrashund", 0, false, 1)) is not { } state) return;
+        if (view.CaptureFrame(m, true, true, ("lurvan", 0, true, 0), ("ferrashund", 0, false, 1)) is not { } state) return;
         ResourceFloor(state.You!, 5);
         AbilityReady(state.You!);
         if (Seat(state.Opponent, 0) is { } o0) SetStacks(o0, burn, 0);
-        SetCapturePhase(state, MatchPhase.Main);
-        ForcedActivate(kind, () => { if (Seat(StateOpp(), 0) is { } o) SetStacks(o, burn, 2); });
-        state = _engine!.State!;
+        view.SetCapturePhase(state, MatchPhase.Main);
+        view.ForcedActivate(kind, () => { if (Seat(view.StateOpp(), 0) is { } o) SetStacks(o, burn, 2); });
+        state = view.Engine!.State!;
         var label = burn ? "BURN" : "POISON";
         if (m is "apply" or "badge")
         {
-            ApplyFromGameState(state);
-            _selectedEvolve = 0;
-            RefreshAbilityUi();
+            view.ApplyFromGameState(state);
+            view.StagePickForCapture(evolve: 0);
+            view.RefreshAbilityUi();
             var stacks = Seat(state.Opponent, 0) is { } s ? (burn ? s.Burn : s.Poison) : 0;
-            SetStatus(string.Format(CultureInfo.InvariantCulture, "{0} · ×{1}", label, stacks));
+            view.SetStatus(string.Format(CultureInfo.InvariantCulture, "{0} · ×{1}", label, stacks));
             return;
         }
         var seat = Seat(state.Opponent, 0);
@@ -480,17 +480,17 @@ public sealed partial class PlaymatView
         var before = unit?.Hp ?? 0;
         if (burn) GameStateMutations.TickBurn(state, state.Opponent);
         else GameStateMutations.TickPoison(state, state.Opponent);
-        SetCapturePhase(state, MatchPhase.Draw);
-        ApplyFromGameState(state);
+        view.SetCapturePhase(state, MatchPhase.Draw);
+        view.ApplyFromGameState(state);
         var after = unit != null && seat?.Occupant == unit ? unit.Hp : 0;
         var left = seat is null ? 0 : burn ? seat.Burn : seat.Poison;
-        SetStatus(string.Format(CultureInfo.InvariantCulture, "{0} tick · {1}→{2} · ×{3}", label, before, after, left));
+        view.SetStatus(string.Format(CultureInfo.InvariantCulture, "{0} tick · {1}→{2} · ×{3}", label, before, after, left));
     }
 
     // Shield and barrier share one scene: the grant forced, then shown, partly absorbed or broken.
-    void Protection(string m, bool barrier)
+    static void Protection(this PlaymatView view, string m, bool barrier)
     {
-        if (CaptureFrame(m, true, false, ("lurvan", 0, true, 0), ("ferrashund", 0, false, 1)) is not { } state) return;
+        if (view.CaptureFrame(m, true, false, ("lurvan", 0, true, 0), ("ferrashund", 0, false, 1)) is not { } state) return;
         var you = state.You!;
         ResourceFloor(you, 5);
         if (Seat(you, 0) is { } s0)
@@ -500,19 +500,19 @@ public sealed partial class PlaymatView
             s0.Stunned = false;
             if (s0.Occupant != null) s0.Occupant.AbilityUsed = false;
         }
-        SetCapturePhase(state, MatchPhase.Main);
-        ForcedActivate(barrier ? AbilityKind.Barrier : AbilityKind.Shield, () =>
+        view.SetCapturePhase(state, MatchPhase.Main);
+        view.ForcedActivate(barrier ? AbilityKind.Barrier : AbilityKind.Shield, () =>
         {
-            if (Seat(_engine!.State?.You, 0) is not { } s) return;
+            if (Seat(view.Engine!.State?.You, 0) is not { } s) return;
             if (barrier) s.Barrier = 800;
             else s.Shield = 1000;
         });
-        state = _engine!.State!;
+        state = view.Engine!.State!;
         var label = barrier ? "BARRIER" : "SHIELD";
         if (m == "grant")
         {
-            ApplyFromGameState(state);
-            SetStatus(string.Format(CultureInfo.InvariantCulture, "{0} · +{1}", label, barrier ? 800 : 1000));
+            view.ApplyFromGameState(state);
+            view.SetStatus(string.Format(CultureInfo.InvariantCulture, "{0} · +{1}", label, barrier ? 800 : 1000));
             return;
         }
         if (Seat(state.You, 0) is not { } seat) return;
@@ -531,9 +531,9 @@ public sealed partial class PlaymatView
                 MatchNative.AbsorbShield(400, seat.Shield, out _, out left);
                 seat.Shield = left;
             }
-            SetCapturePhase(state, MatchPhase.Combat);
-            ApplyFromGameState(state);
-            SetStatus(string.Format(CultureInfo.InvariantCulture,
+            view.SetCapturePhase(state, MatchPhase.Combat);
+            view.ApplyFromGameState(state);
+            view.SetStatus(string.Format(CultureInfo.InvariantCulture,
                 HubLocale.T("{0} · absorbe · reste {1}", "{0} · absorbed · left {1}"), label, left));
             return;
         }
@@ -551,9 +551,9 @@ public sealed partial class PlaymatView
             seat.Shield = shieldLeft;
         }
         if (seat.Occupant is { } unit && through > 0) unit.Hp = Math.Max(unit.Hp - through, 1);
-        SetCapturePhase(state, MatchPhase.Combat);
-        ApplyFromGameState(state);
-        SetStatus(HubLocale.T(label + " · brisé", label + " · broken"));
+        view.SetCapturePhase(state, MatchPhase.Combat);
+        view.ApplyFromGameState(state);
+        view.SetStatus(HubLocale.T(label + " · brisé", label + " · broken"));
     }
 
     static void SetStacks(FieldSlotState seat, bool burn, int stacks)
@@ -567,46 +567,46 @@ public sealed partial class PlaymatView
     /// engine, the selection reset (the evolve slot kept), the seeds on their empty seats, and the engine guard. Answers
     /// the engine's state, or null when the scene must end silently.
     /// </summary>
-    internal GameState? CaptureFrame(string mode, bool button, bool needsOpponent, params (string Id, int Slot, bool Player, int Fallback)[] seeds)
+    internal static GameState? CaptureFrame(this PlaymatView view, string mode, bool button, bool needsOpponent, params (string Id, int Slot, bool Player, int Fallback)[] seeds)
     {
         _ = mode;
-        if (button) EnsureActivateButton();
-        FreshTable();
-        EnsureEngine();
-        PushBoardToEngineForCapture();
-        ResetSelection(keepEvolve: true);
-        SeedSlots(seeds);
-        if (_engine?.State is not { You: not null } state || needsOpponent && state.Opponent is null) return null;
+        if (button) view.EnsureActivateButton();
+        view.FreshTable();
+        view.EnsureEngine();
+        view.PushBoardToEngineForCapture();
+        view.ResetSelection(keepEvolve: true);
+        view.SeedSlots(seeds);
+        if (view.Engine?.State is not { You: not null } state || needsOpponent && state.Opponent is null) return null;
         state.ActivePlayerId = state.You.PlayerId;
-        captureFrameStaged?.Invoke(state);
+        if (FrameStaged.TryGetValue(view, out var look)) look(state);
         return state;
     }
 
     // Frame step 3: six empty seats per side and a new duel dealt from the session's deck.
-    void FreshTable()
+    static void FreshTable(this PlaymatView view)
     {
         var deck = MatchSession.ResolveDeck();
-        BuildEmptySlots();
-        LoadFromDeck(deck, MatchConfig.LoadOrDefault());
+        view.BuildEmptySlots();
+        view.LoadFromDeck(deck, MatchConfig.LoadOrDefault());
     }
 
-    void ResetSelection(bool keepEvolve)
+    static void ResetSelection(this PlaymatView view, bool keepEvolve)
     {
-        _matchOver = false;
-        _selectedHand = -1;
-        _selectedAttacker = -1;
-        if (!keepEvolve) _selectedEvolve = -1;
+        view.StageFlagsForCapture(matchOver: false);
+        view.StagePickForCapture(hand: -1);
+        view.StagePickForCapture(attacker: -1);
+        if (!keepEvolve) view.StagePickForCapture(evolve: -1);
     }
 
     // Frame step 6: each seed on its seat when the seat is empty, the engine told after each one.
-    internal void SeedSlots(params (string Id, int Slot, bool Player, int Fallback)[] seeds)
+    internal static void SeedSlots(this PlaymatView view, params (string Id, int Slot, bool Player, int Fallback)[] seeds)
     {
         foreach (var (id, slot, player, fallback) in seeds)
         {
-            var cells = player ? _playerSlots : _oppSlots;
+            var cells = player ? view.PlayerSlots : view.OppSlots;
             if (slot >= cells.Count || cells[slot].HasCard) continue;
-            PlaceOnSlot(slot, SeedOr(id, fallback), player);
-            PushBoardToEngineForCapture();
+            view.PlaceOnSlot(slot, SeedOr(id, fallback), player);
+            view.PushBoardToEngineForCapture();
         }
     }
 
@@ -620,22 +620,22 @@ public sealed partial class PlaymatView
     }
 
     // Frame step 9: the player's ability on seat 0 committed; when the engine refuses, the expected flag is written by hand.
-    void ForcedActivate(AbilityKind kind, Action force)
+    static void ForcedActivate(this PlaymatView view, AbilityKind kind, Action force)
     {
-        if (_engine?.CommitActivate(0, (int)kind, out _) != true) force();
+        if (view.Engine?.CommitActivate(0, (int)kind, out _) != true) force();
     }
 
-    PlayerState? StateOpp() => _engine?.State?.Opponent;
+    static PlayerState? StateOpp(this PlaymatView view) => view.Engine?.State?.Opponent;
 
-    void SetCapturePhase(GameState state, MatchPhase phase)
+    static void SetCapturePhase(this PlaymatView view, GameState state, MatchPhase phase)
     {
         state.Phase = phase;
-        _phase = phase;
+        view.StageCountersForCapture(phase: phase);
     }
 
     // A move the scene expects refused: the refusal with its reason, or the text saying it went through after all.
-    void ProbeStatus(GameState state, MatchAction probe, string allowed, string refused) =>
-        SetStatus(ActionValidator.Validate(state, probe, out var reason) ? allowed : refused + reason);
+    static void ProbeStatus(this PlaymatView view, GameState state, MatchAction probe, string allowed, string refused) =>
+        view.SetStatus(ActionValidator.Validate(state, probe, out var reason) ? allowed : refused + reason);
 
     static void ResourceFloor(PlayerState p, int floor) => p.Zubrane = Math.Max(p.Zubrane, floor);
 

@@ -9,53 +9,53 @@ namespace TalvorTCG.Match;
 // The unit keyword scenes of the screenshot mode: a keyword armed, resolved or cleared on the player's first seat,
 // driven through the engine where it can be and written by hand where it cannot. Only the duel driver's capture
 // hooks call these.
-public sealed partial class PlaymatView
+public static partial class PlaymatCaptureScenes
 {
     /// <summary>Inspire on the first seat: "cleared"/"clear"/"draw" dispelled, "proc"/"buff"/"end" its end-of-turn bonus, anything else the stacks.</summary>
-    public void ShowInspireForCapture(string? mode)
+    public static void ShowInspireForCapture(this PlaymatView view, string? mode)
     {
         var m = Normalised(mode, "badge");
-        if (CaptureFrame(m, true, false, ("lurvan", 0, true, 0), ("semmeline", 1, true, 1)) is not { } state) return;
+        if (view.CaptureFrame(m, true, false, ("lurvan", 0, true, 0), ("semmeline", 1, true, 1)) is not { } state) return;
         ResourceFloor(state.You!, 5);
         if (Seat(state.You, 0) is { } s0) s0.InspireStacks = 0;
         AbilityReady(state.You!);
-        SetCapturePhase(state, MatchPhase.Main);
-        ForcedActivate(AbilityKind.Inspire, () => { if (Seat(StateYou(), 0) is { } s) s.InspireStacks = Math.Max(s.InspireStacks, 1); });
-        state = _engine!.State!;
+        view.SetCapturePhase(state, MatchPhase.Main);
+        view.ForcedActivate(AbilityKind.Inspire, () => { if (Seat(view.StateYou(), 0) is { } s) s.InspireStacks = Math.Max(s.InspireStacks, 1); });
+        state = view.Engine!.State!;
         var seat = Seat(state.You, 0);
         if (m is "cleared" or "clear" or "draw")
         {
             if (seat != null) seat.InspireStacks = 0;
-            ApplyFromGameState(state);
-            SetStatus(HubLocale.T("INSPIRE · dissipé (DRAW)", "INSPIRE · cleared (DRAW)"));
+            view.ApplyFromGameState(state);
+            view.SetStatus(HubLocale.T("INSPIRE · dissipé (DRAW)", "INSPIRE · cleared (DRAW)"));
             return;
         }
         if (m is "proc" or "buff" or "end")
         {
             GameStateMutations.TickInspire(state, state.You);
-            ApplyFromGameState(state);
+            view.ApplyFromGameState(state);
             LayOutForFloats();
-            if (SeatRect(_playerSlots, 0) is { } cell && GameStateMutations.LastInspireBonus > 0)
-                EnsureFeedback().FloatHeal(cell, MatchNative.InspireAtkBonus(Math.Max(seat?.InspireStacks ?? 1, 1)));
-            SetStatus(Format(HubLocale.T("INSPIRE · fin de tour +{0} ATK", "INSPIRE · end turn +{0} ATK"), GameStateMutations.LastInspireBonus));
+            if (PlaymatView.SeatRect(view.PlayerSlots, 0) is { } cell && GameStateMutations.LastInspireBonus > 0)
+                view.EnsureFeedback().FloatHeal(cell, MatchNative.InspireAtkBonus(Math.Max(seat?.InspireStacks ?? 1, 1)));
+            view.SetStatus(Format(HubLocale.T("INSPIRE · fin de tour +{0} ATK", "INSPIRE · end turn +{0} ATK"), GameStateMutations.LastInspireBonus));
             return;
         }
-        ApplyFromGameState(state);
-        SetStatus(Format("INSPIRE · stacks {0}", seat?.InspireStacks ?? 0));
+        view.ApplyFromGameState(state);
+        view.SetStatus(Format("INSPIRE · stacks {0}", seat?.InspireStacks ?? 0));
     }
 
     /// <summary>A unit just played with its battlecry resolved: "ping"/"dmg", "draw", "buff", anything else armed (a buff all the same).</summary>
-    public void ShowBattlecryForCapture(string? mode)
+    public static void ShowBattlecryForCapture(this PlaymatView view, string? mode)
     {
         var m = Normalised(mode, "badge");
-        if (CaptureFrame(m, true, false, ("ferrashund", 0, false, 1)) is not { } state) return;
+        if (view.CaptureFrame(m, true, false, ("ferrashund", 0, false, 1)) is not { } state) return;
         ResourceFloor(state.You!, 10);
-        SetCapturePhase(state, MatchPhase.Main);
+        view.SetCapturePhase(state, MatchPhase.Main);
         var card = CatalogCard("tessomir");
         if (string.IsNullOrEmpty(card.Id) || card.Cost < 3) card = CatalogCard("lurvan");
         if (string.IsNullOrEmpty(card.Id) && CaptureCatalog.Count > 0) card = CaptureCatalog[0];
         var unit = CaptureUnit(card, "bc-cap", Math.Max(card.Cost, 3));
-        if (EmptiedFirstSeat(state) is { } seat)
+        if (view.EmptiedFirstSeat(state) is { } seat)
         {
             seat.Occupant = unit;
             seat.SummoningSickness = true;
@@ -65,11 +65,11 @@ public sealed partial class PlaymatView
         var msg = "";
         GameStateMutations.ResolveBattlecry(state, state.You, state.Opponent, Seat(state.You, 0), unit, effect, ref msg);
         if (Seat(state.You, 0) is { } armed) armed.Battlecry = true;
-        ApplyFromGameState(state);
+        view.ApplyFromGameState(state);
         LayOutForFloats();
-        FloatBattlecryIfNeeded(0);
+        view.FloatBattlecryIfNeeded(0);
         var amount = GameStateMutations.LastBattlecryAmount;
-        SetStatus(m switch
+        view.SetStatus(m switch
         {
             "ping" or "dmg" => Format("BATTLECRY · ping −{0}", amount),
             "draw" => HubLocale.T("BATTLECRY · pioche", "BATTLECRY · draw"),
@@ -79,17 +79,17 @@ public sealed partial class PlaymatView
     }
 
     /// <summary>A unit played as the turn's third card ("atk"/"buff", an attack bonus) or second ("draw" and anything else, a draw).</summary>
-    public void ShowComboForCapture(string? mode)
+    public static void ShowComboForCapture(this PlaymatView view, string? mode)
     {
         var m = Normalised(mode, "float");
-        if (CaptureFrame(m, true, false) is not { } state) return;
+        if (view.CaptureFrame(m, true, false) is not { } state) return;
         var you = state.You!;
         ResourceFloor(you, 12);
-        SetCapturePhase(state, MatchPhase.Main);
+        view.SetCapturePhase(state, MatchPhase.Main);
         you.PlaysThisTurn = 0;
         var card = SeedOr("lurvan", 0);
         var unit = CaptureUnit(card, "combo-cap", Math.Max(card.Cost, 1));
-        if (EmptiedFirstSeat(state) is { } seat)
+        if (view.EmptiedFirstSeat(state) is { } seat)
         {
             seat.Occupant = unit;
             seat.SummoningSickness = true;
@@ -97,10 +97,10 @@ public sealed partial class PlaymatView
         you.PlaysThisTurn = m is "atk" or "buff" ? 2 : 1;
         var msg = "";
         GameStateMutations.ResolveCombo(state, you, unit, ref msg);
-        ApplyFromGameState(state);
+        view.ApplyFromGameState(state);
         LayOutForFloats();
-        FloatComboIfNeeded(0);
-        SetStatus(m switch
+        view.FloatComboIfNeeded(0);
+        view.SetStatus(m switch
         {
             "atk" or "buff" => Format("COMBO · +{0} ATK", GameStateMutations.LastComboAmount),
             "draw" => HubLocale.T("COMBO · pioche", "COMBO · draw"),
@@ -109,20 +109,20 @@ public sealed partial class PlaymatView
     }
 
     /// <summary>A deathrattle on the first seat: "badge"/"armed" armed, else the unit dies with "draw" a draw, "heal" a heal, anything else damage.</summary>
-    public void ShowDeathrattleForCapture(string? mode)
+    public static void ShowDeathrattleForCapture(this PlaymatView view, string? mode)
     {
         var m = Normalised(mode, "badge");
-        if (CaptureFrame(m, true, false, ("lurvan", 0, true, 0), ("semmeline", 1, true, 1), ("ferrashund", 0, false, 1)) is not { } state) return;
+        if (view.CaptureFrame(m, true, false, ("lurvan", 0, true, 0), ("semmeline", 1, true, 1), ("ferrashund", 0, false, 1)) is not { } state) return;
         ResourceFloor(state.You!, 5);
         if (Seat(state.You, 0) is { } s0) s0.Deathrattle = false;
         AbilityReady(state.You!);
-        SetCapturePhase(state, MatchPhase.Main);
-        ForcedActivate(AbilityKind.Deathrattle, () => { if (Seat(StateYou(), 0) is { } s) s.Deathrattle = true; });
-        state = _engine!.State!;
+        view.SetCapturePhase(state, MatchPhase.Main);
+        view.ForcedActivate(AbilityKind.Deathrattle, () => { if (Seat(view.StateYou(), 0) is { } s) s.Deathrattle = true; });
+        state = view.Engine!.State!;
         if (m is "badge" or "armed")
         {
-            ApplyFromGameState(state);
-            SetStatus(HubLocale.T("DEATHRATTLE · armé", "DEATHRATTLE · armed"));
+            view.ApplyFromGameState(state);
+            view.SetStatus(HubLocale.T("DEATHRATTLE · armé", "DEATHRATTLE · armed"));
             return;
         }
         uint seed = m == "draw" ? 1u : m == "heal" ? 2u : 0u;
@@ -137,11 +137,11 @@ public sealed partial class PlaymatView
             GameStateMutations.ClearSlotStatus(seat, true);
             GameStateMutations.RecalcLife(state.You);
         }
-        ApplyFromGameState(state);
+        view.ApplyFromGameState(state);
         LayOutForFloats();
-        FloatDeathrattleIfNeeded();
+        view.FloatDeathrattleIfNeeded();
         var amount = GameStateMutations.LastDeathrattleAmount;
-        SetStatus(m switch
+        view.SetStatus(m switch
         {
             "draw" => HubLocale.T("DEATHRATTLE · pioche", "DEATHRATTLE · draw"),
             "heal" => Format(HubLocale.T("DEATHRATTLE · soin +{0}", "DEATHRATTLE · heal +{0}"), amount),
@@ -150,10 +150,10 @@ public sealed partial class PlaymatView
     }
 
     /// <summary>The player's first unit stunned: "cleared" at the draw, "blocked" its attack refused, anything else stunned in combat.</summary>
-    public void ShowStunForCapture(string? mode)
+    public static void ShowStunForCapture(this PlaymatView view, string? mode)
     {
         var m = mode ?? "";
-        if (CaptureFrame(m, true, false, ("lurvan", 0, true, 0)) is not { } state) return;
+        if (view.CaptureFrame(m, true, false, ("lurvan", 0, true, 0)) is not { } state) return;
         ResourceFloor(state.You!, 5);
         AbilityReady(state.You!);
         if (Seat(state.You, 0) is { } s0) s0.Stunned = false;
@@ -161,34 +161,34 @@ public sealed partial class PlaymatView
         {
             if (Seat(state.You, 0) is { } s) s.Stunned = true;
             GameStateMutations.ClearStuns(state.You);
-            SetCapturePhase(state, MatchPhase.Draw);
-            ApplyFromGameState(state);
-            SetStatus(HubLocale.T("DRAW — STUN dissipé", "DRAW — STUN cleared"));
+            view.SetCapturePhase(state, MatchPhase.Draw);
+            view.ApplyFromGameState(state);
+            view.SetStatus(HubLocale.T("DRAW — STUN dissipé", "DRAW — STUN cleared"));
             return;
         }
-        SetCapturePhase(state, MatchPhase.Main);
-        ForcedActivate(AbilityKind.Stun, () => { if (Seat(StateYou(), 0) is { } s) s.Stunned = true; });
-        state = _engine!.State!;
-        SetCapturePhase(state, MatchPhase.Combat);
-        ApplyFromGameState(state);
+        view.SetCapturePhase(state, MatchPhase.Main);
+        view.ForcedActivate(AbilityKind.Stun, () => { if (Seat(view.StateYou(), 0) is { } s) s.Stunned = true; });
+        state = view.Engine!.State!;
+        view.SetCapturePhase(state, MatchPhase.Combat);
+        view.ApplyFromGameState(state);
         if (m == "blocked")
         {
-            _selectedAttacker = 0;
-            RefreshSelectionVisuals();
+            view.StagePickForCapture(attacker: 0);
+            view.RefreshSelectionVisuals();
             var probe = MatchAction.Attack(state.You!.PlayerId, 0, 0, false);
-            ProbeStatus(state, probe,
+            view.ProbeStatus(state, probe,
                 HubLocale.T("STUN · attaque (inattendu)", "STUN · attack (unexpected)"),
                 HubLocale.T("STUN · attaque bloquée · ", "STUN · attack blocked · "));
             return;
         }
-        SetStatus(HubLocale.T("STUN · unité étourdie", "STUN · unit stunned"));
+        view.SetStatus(HubLocale.T("STUN · unité étourdie", "STUN · unit stunned"));
     }
 
     /// <summary>A charged unit: "spent"/"used"/"empty" its attacks used, "double"/"ready"/"combat" two attacks this combat, anything else charged.</summary>
-    public void ShowChargeForCapture(string? mode)
+    public static void ShowChargeForCapture(this PlaymatView view, string? mode)
     {
         var m = Normalised(mode, "badge");
-        if (CaptureFrame(m, true, false, ("lurvan", 0, true, 0)) is not { } state) return;
+        if (view.CaptureFrame(m, true, false, ("lurvan", 0, true, 0)) is not { } state) return;
         ResourceFloor(state.You!, 5);
         AbilityReady(state.You!);
         if (Seat(state.You, 0) is { } s0)
@@ -196,71 +196,71 @@ public sealed partial class PlaymatView
             s0.Charged = false;
             s0.AttacksRemaining = 0;
         }
-        SetCapturePhase(state, MatchPhase.Main);
-        ForcedActivate(AbilityKind.Charge, () =>
+        view.SetCapturePhase(state, MatchPhase.Main);
+        view.ForcedActivate(AbilityKind.Charge, () =>
         {
-            if (Seat(StateYou(), 0) is not { } s) return;
+            if (Seat(view.StateYou(), 0) is not { } s) return;
             s.Charged = true;
             s.AttacksRemaining = MatchNative.AttacksRemaining(1, true);
         });
-        state = _engine!.State!;
+        state = view.Engine!.State!;
         var spent = m is "spent" or "used" or "empty";
         if (spent || m is "double" or "ready" or "combat")
         {
-            SetCapturePhase(state, MatchPhase.Combat);
+            view.SetCapturePhase(state, MatchPhase.Combat);
             GameStateMutations.RefreshCombatAttacks(state.You);
             if (spent && Seat(state.You, 0) is { } s)
             {
                 s.AttacksRemaining = 0;
                 s.Charged = false;
             }
-            ApplyFromGameState(state);
-            _selectedAttacker = 0;
-            RefreshSelectionVisuals();
-            SetStatus(spent
+            view.ApplyFromGameState(state);
+            view.StagePickForCapture(attacker: 0);
+            view.RefreshSelectionVisuals();
+            view.SetStatus(spent
                 ? HubLocale.T("CHARGE · attaques épuisées", "CHARGE · attacks spent")
                 : Format(HubLocale.T("CHARGE · {0} attaques ce COMBAT", "CHARGE · {0} attacks this COMBAT"), Seat(state.You, 0)?.AttacksRemaining ?? 0));
             return;
         }
-        ApplyFromGameState(state);
-        SetStatus(HubLocale.T("CHARGE · unité chargée", "CHARGE · unit charged"));
+        view.ApplyFromGameState(state);
+        view.SetStatus(HubLocale.T("CHARGE · unité chargée", "CHARGE · unit charged"));
     }
 
     /// <summary>A riposte on the first seat: "cleared"/"clear"/"draw" dispelled, "proc"/"hit"/"riposte" dealt to the enemy's first unit, anything else armed.</summary>
-    public void ShowCounterForCapture(string? mode)
+    public static void ShowCounterForCapture(this PlaymatView view, string? mode)
     {
         var m = Normalised(mode, "badge");
-        if (ArmedOnFirstSeat(m, AbilityKind.Counter) is not { } state) return;
+        if (view.ArmedOnFirstSeat(m, AbilityKind.Counter) is not { } state) return;
         if (m is "cleared" or "clear" or "draw")
         {
-            Dispelled(state, AbilityKind.Counter, HubLocale.T("COUNTER · dissipé (DRAW)", "COUNTER · cleared (DRAW)"));
+            view.Dispelled(state, AbilityKind.Counter, HubLocale.T("COUNTER · dissipé (DRAW)", "COUNTER · cleared (DRAW)"));
             return;
         }
         if (m is "proc" or "hit" or "riposte")
         {
-            SeedSlots(("dosmi", 0, false, 1));
+            view.SeedSlots(("dosmi", 0, false, 1));
             var attack = Seat(state.You, 0)?.Occupant?.Atk;
             var d = attack is { } a ? MatchNative.CounterDamage(a, 50) : 0;
             if (Seat(state.You, 0) is { } s) s.Counter = false;
             StrikeFirstEnemy(state, d);
             GameStateMutations.LastCounterDamage = d;
-            ApplyFromGameState(state);
-            if (d > 0) FloatStrike(d);
-            SetStatus(Format("COUNTER · riposte −{0}", d));
+            view.ApplyFromGameState(state);
+            if (d > 0) view.FloatStrike(d);
+            view.SetStatus(Format("COUNTER · riposte −{0}", d));
             return;
         }
-        ApplyFromGameState(state);
-        SetStatus(HubLocale.T("COUNTER · riposte armée", "COUNTER · riposte armed"));
+        view.ApplyFromGameState(state);
+        view.SetStatus(HubLocale.T("COUNTER · riposte armée", "COUNTER · riposte armed"));
     }
 
     /// <summary>Lifesteal on the first seat: "cleared"/"clear"/"draw" dispelled, "proc"/"heal"/"hit" the unit healed, anything else armed.</summary>
-    public void ShowLifestealForCapture(string? mode)
+    public static void ShowLifestealForCapture(this PlaymatView view, string? mode)
     {
         var m = Normalised(mode, "badge");
-        if (ArmedOnFirstSeat(m, AbilityKind.Lifesteal) is not { } state) return;
+        if (view.ArmedOnFirstSeat(m, AbilityKind.Lifesteal) is not { } state) return;
         if (m is "cleared" or "clear" or "draw")
         {
-            Dispelled(state, AbilityKind.Lifesteal, HubLocale.T("LIFESTEAL · dissipé (DRAW)", "LIFESTEAL · cleared (DRAW)"));
+            view.Dispelled(state, AbilityKind.Lifesteal, HubLocale.T("LIFESTEAL · dissipé (DRAW)", "LIFESTEAL · cleared (DRAW)"));
             return;
         }
         if (m is "proc" or "heal" or "hit")
@@ -276,40 +276,40 @@ public sealed partial class PlaymatView
                 gain = unit.Hp - before;
             }
             GameStateMutations.LastLifestealHeal = gain;
-            ApplyFromGameState(state);
+            view.ApplyFromGameState(state);
             LayOutForFloats();
-            if (gain > 0 && SeatRect(_playerSlots, 0) is { } cell) EnsureFeedback().FloatHeal(cell, gain);
-            SetStatus(Format("LIFESTEAL · +{0} HP", gain));
+            if (gain > 0 && PlaymatView.SeatRect(view.PlayerSlots, 0) is { } cell) view.EnsureFeedback().FloatHeal(cell, gain);
+            view.SetStatus(Format("LIFESTEAL · +{0} HP", gain));
             return;
         }
-        ApplyFromGameState(state);
-        SetStatus(HubLocale.T("LIFESTEAL · vol de vie armé", "LIFESTEAL · lifesteal armed"));
+        view.ApplyFromGameState(state);
+        view.SetStatus(HubLocale.T("LIFESTEAL · vol de vie armé", "LIFESTEAL · lifesteal armed"));
     }
 
     /// <summary>A mirror on the first seat: "cleared"/"clear"/"draw" dispelled, "proc"/"hit"/"reflect" damage sent back, anything else armed.</summary>
-    public void ShowReflectForCapture(string? mode)
+    public static void ShowReflectForCapture(this PlaymatView view, string? mode)
     {
         var m = Normalised(mode, "badge");
-        if (ArmedOnFirstSeat(m, AbilityKind.Reflect) is not { } state) return;
+        if (view.ArmedOnFirstSeat(m, AbilityKind.Reflect) is not { } state) return;
         if (m is "cleared" or "clear" or "draw")
         {
-            Dispelled(state, AbilityKind.Reflect, HubLocale.T("REFLECT · dissipé (DRAW)", "REFLECT · cleared (DRAW)"));
+            view.Dispelled(state, AbilityKind.Reflect, HubLocale.T("REFLECT · dissipé (DRAW)", "REFLECT · cleared (DRAW)"));
             return;
         }
         if (m is "proc" or "hit" or "reflect")
         {
-            SeedSlots(("dosmi", 0, false, 1));
+            view.SeedSlots(("dosmi", 0, false, 1));
             var d = MatchNative.ReflectDamage(2000, 50);
             if (Seat(state.You, 0) is { } s) s.Reflect = false;
             StrikeFirstEnemy(state, d);
             GameStateMutations.LastReflectDamage = d;
-            ApplyFromGameState(state);
-            if (d > 0) FloatStrike(d);
-            SetStatus(Format("REFLECT · −{0}", d));
+            view.ApplyFromGameState(state);
+            if (d > 0) view.FloatStrike(d);
+            view.SetStatus(Format("REFLECT · −{0}", d));
             return;
         }
-        ApplyFromGameState(state);
-        SetStatus(HubLocale.T("REFLECT · miroir armé", "REFLECT · mirror armed"));
+        view.ApplyFromGameState(state);
+        view.SetStatus(HubLocale.T("REFLECT · miroir armé", "REFLECT · mirror armed"));
     }
 
     /// <summary>The catalogue the capture scenes draw their cards from: the seed table, or a stand-in set by tests.</summary>
@@ -326,9 +326,9 @@ public sealed partial class PlaymatView
     }
 
     // Counter, lifesteal and reflect share their set-up: the player's first unit, its flag committed (forced when refused).
-    GameState? ArmedOnFirstSeat(string m, AbilityKind kind)
+    static GameState? ArmedOnFirstSeat(this PlaymatView view, string m, AbilityKind kind)
     {
-        if (CaptureFrame(m, true, false, ("lurvan", 0, true, 0)) is not { } state) return null;
+        if (view.CaptureFrame(m, true, false, ("lurvan", 0, true, 0)) is not { } state) return null;
         ResourceFloor(state.You!, 5);
         AbilityReady(state.You!);
         if (Seat(state.You, 0) is { } s0)
@@ -336,16 +336,16 @@ public sealed partial class PlaymatView
             SetKeyword(s0, kind, false);
             if (kind == AbilityKind.Lifesteal && s0.Occupant is { } unit) unit.Hp = Math.Max(unit.MaxHp - 1500, 1);
         }
-        SetCapturePhase(state, MatchPhase.Main);
-        ForcedActivate(kind, () => { if (Seat(StateYou(), 0) is { } s) SetKeyword(s, kind, true); });
-        return _engine!.State!;
+        view.SetCapturePhase(state, MatchPhase.Main);
+        view.ForcedActivate(kind, () => { if (Seat(view.StateYou(), 0) is { } s) SetKeyword(s, kind, true); });
+        return view.Engine!.State!;
     }
 
-    void Dispelled(GameState state, AbilityKind kind, string status)
+    static void Dispelled(this PlaymatView view, GameState state, AbilityKind kind, string status)
     {
         if (Seat(state.You, 0) is { } s) SetKeyword(s, kind, false);
-        ApplyFromGameState(state);
-        SetStatus(status);
+        view.ApplyFromGameState(state);
+        view.SetStatus(status);
     }
 
     static void SetKeyword(FieldSlotState seat, AbilityKind kind, bool on)
@@ -361,16 +361,16 @@ public sealed partial class PlaymatView
         if (damage > 0 && Seat(state.Opponent, 0)?.Occupant is { } target) target.Hp = Math.Max(target.Hp - damage, 1);
     }
 
-    void FloatStrike(int damage)
+    static void FloatStrike(this PlaymatView view, int damage)
     {
         LayOutForFloats();
-        if (SeatRect(_oppSlots, 0) is { } cell) EnsureFeedback().FloatDamage(cell, damage, MatchFeedback.FloatDamageStyle.Hit, 0);
+        if (PlaymatView.SeatRect(view.OppSlots, 0) is { } cell) view.EnsureFeedback().FloatDamage(cell, damage, MatchFeedback.FloatDamageStyle.Hit, 0);
     }
 
     // The player's first seat emptied on the table and in the engine, statuses and all; null without the seat.
-    FieldSlotState? EmptiedFirstSeat(GameState state)
+    static FieldSlotState? EmptiedFirstSeat(this PlaymatView view, GameState state)
     {
-        if (_playerSlots.Count > 0 && _playerSlots[0].HasCard) ClearSlot(0, true);
+        if (view.PlayerSlots.Count > 0 && view.PlayerSlots[0].HasCard) view.ClearSlot(0, true);
         if (Seat(state.You, 0) is not { } seat) return null;
         seat.Occupant = null;
         GameStateMutations.ClearSlotStatus(seat, false);
@@ -396,7 +396,7 @@ public sealed partial class PlaymatView
     // The seats and the hand were rebuilt within this call: laid out at once, so that a float finds its place.
     static void LayOutForFloats() => Canvas.ForceUpdateCanvases();
 
-    PlayerState? StateYou() => _engine?.State?.You;
+    static PlayerState? StateYou(this PlaymatView view) => view.Engine?.State?.You;
 
     static string Format(string format, params object[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
 }

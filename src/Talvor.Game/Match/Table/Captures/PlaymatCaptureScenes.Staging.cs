@@ -1,0 +1,218 @@
+using System.Globalization;
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Decks;
+using TalvorTCG.Hub.Settings;
+
+namespace TalvorTCG.Match;
+
+// The table staged for screenshots outside the status scenes: the spectator's follow mode, a play, an attack, a
+// puzzle, an evolution, the computer's turn, a win and an arena wave.
+public static partial class PlaymatCaptureScenes
+{
+    /// <summary>
+    /// Stages the follow mode for a screenshot on a fresh table under spectator lock: "off"/"disabled", "toggle"/"ui",
+    /// an attack ("attack", "atk", "combat", "target") or else a play.
+    /// </summary>
+    public static void ShowSpectatorFollowForCapture(this PlaymatView view, string? mode)
+    {
+        view.BuildEmptySlots();
+        view.LoadFromDeck(MatchSession.ResolveDeck(), MatchConfig.LoadOrDefault());
+        view.EnsureEngine();
+        view.PushBoardToEngineForCapture();
+        view.SetSpectatorLock(true);
+        var follow = view.EnsureSpectatorFollow();
+        follow.SetToggleVisible(true);
+        switch (string.IsNullOrWhiteSpace(mode) ? "play" : mode.Trim().ToLowerInvariant())
+        {
+            case "off" or "disabled":
+                follow.ShowForCapture("off", null);
+                view.SetStatus("FOLLOW · OFF");
+                break;
+            case "toggle" or "ui":
+                follow.ShowForCapture("toggle", null);
+                view.SetStatus("FOLLOW · toggle");
+                break;
+            case "attack" or "atk" or "combat" or "target":
+                view.StageCombat();
+                follow.ShowForCapture("attack", PlaymatView.SeatRect(view.OppSlots, PlaymatView.FirstOccupied(view.OppSlots)));
+                view.SetStatus(HubLocale.T("FOLLOW · cible d'attaque", "FOLLOW · attack target"));
+                break;
+            default:
+                view.StagePlay();
+                follow.ShowForCapture("play", PlaymatView.SeatRect(view.PlayerSlots, PlaymatView.FirstOccupied(view.PlayerSlots)));
+                view.SetStatus(HubLocale.T("FOLLOW · pose", "FOLLOW · play"));
+                break;
+        }
+    }
+
+    /// <summary>The table right after playing hand card 0 on the first free seat, in the main phase.</summary>
+    public static void PrepareForCapturePlay(this PlaymatView view)
+    {
+        view.StagePlay();
+        view.SetStatus("Capture — après PLAY_CARD");
+    }
+
+    /// <summary>The table right after its first ready unit struck the first enemy unit, in combat.</summary>
+    public static void PrepareForCaptureCombat(this PlaymatView view)
+    {
+        view.StageCombat();
+        view.SetStatus("Capture — après ATTACK");
+    }
+
+    // Main phase, no selection, hand card 0 played on the first free seat when there are both.
+    static void StagePlay(this PlaymatView view)
+    {
+        view.StagePhase(MatchPhase.Main);
+        var seat = PlaymatView.FirstEmpty(view.PlayerSlots);
+        if (view.Hand.Count > 0 && seat >= 0) view.TryPlayHandIndex(0, seat);
+        view.RefreshHud();
+    }
+
+    // Combat, no selection, the first unit that may attack strikes the first enemy unit without a strike back.
+    static void StageCombat(this PlaymatView view)
+    {
+        view.StagePhase(MatchPhase.Combat);
+        var you = view.Engine?.State?.You;
+        var attacker = -1;
+        for (var i = 0; i < view.PlayerSlots.Count && attacker < 0; i++)
+        {
+            if (!view.PlayerSlots[i].HasCard) continue;
+            var seat = you?.Field[i];
+            if (seat == null || MatchNative.CanAttackSummon(seat.SummoningSickness, seat.Haste)) attacker = i;
+        }
+        if (attacker < 0) attacker = PlaymatView.FirstOccupied(view.PlayerSlots);
+        var defender = PlaymatView.FirstOccupied(view.OppSlots);
+        if (attacker >= 0 && you?.Field[attacker] is { } ready && ready.AttacksRemaining < 1 && MatchNative.CanAttackSummon(ready.SummoningSickness, ready.Haste))
+            ready.AttacksRemaining = MatchNative.AttacksRemaining(1, ready.Charged);
+        if (attacker >= 0 && defender >= 0) view.ResolveAttackInternal(attacker, defender, false);
+        view.RefreshHud();
+    }
+
+    static void StagePhase(this PlaymatView view, MatchPhase phase)
+    {
+        if (view.Engine?.State != null) view.Engine.SyncPhaseOnly(phase);
+        view.StageCountersForCapture(phase: phase);
+        view.ClearSelection();
+    }
+
+    /// <summary>Screenshot staging: the session's puzzle of that id, loaded.</summary>
+    public static void PrepareForCapturePuzzle(this PlaymatView view, string? puzzleId)
+    {
+        MatchSession.PreparePuzzle(puzzleId);
+        var puzzle = PuzzleCatalog.Find(MatchSession.PuzzleId);
+        view.LoadPuzzle(puzzle);
+        view.SetStatus(HubLocale.T("Capture puzzle · ", "Capture puzzle · ") + puzzle?.Title);
+    }
+
+    /// <summary>
+    /// Screenshot staging of an evolution on the first player unit: "select" and "ready" bring it back to its base
+    /// stage and choose it ("ready" with the energy to evolve); any other mode evolves it one stage.
+    /// </summary>
+    public static void PrepareForCaptureEvolve(this PlaymatView view, string? mode)
+    {
+        view.StageCountersForCapture(phase: MatchPhase.Main);
+        view.ClearSelection();
+        var seat = PlaymatView.FirstOccupied(view.PlayerSlots);
+        if (seat < 0) return;
+        view.StagePickForCapture(hand: -1);
+        view.RaiseEnergy(MatchEvolve.StubCost + 1);
+        var m = (mode ?? "").Trim().ToLowerInvariant();
+        if (m is "select" or "ready")
+        {
+            var c = view.PlayerSlots[seat];
+            if (c.Stage != EvolutionStage.Base)
+            {
+                var name = c.Occupant.Name ?? "";
+                if (name.EndsWith(" Evo", StringComparison.OrdinalIgnoreCase)) name = name[..^4];
+                c.Occupant = c.Occupant with { Name = name };
+                c.Stage = EvolutionStage.Base;
+                if (c.Name != null) c.Name.Text = name;
+                c.EvolveBadge?.GameObject.SetActive(false);
+                view.StageSeatForCapture(seat, true, c);
+            }
+            view.StagePickForCapture(evolve: seat);
+            if (m == "ready") view.RaiseEnergy(MatchEvolve.StubCost);
+            view.RefreshEvolveUi();
+            view.RefreshSelectionVisuals();
+            view.SetStatus(m == "ready"
+                ? string.Format(CultureInfo.InvariantCulture, HubLocale.T("Capture — EVOLVE prêt · {0}R", "Capture — EVOLVE ready · {0}R"), MatchEvolve.StubCost)
+                : HubLocale.T("Capture — unité sélectionnée · EVOLVE", "Capture — unit selected · EVOLVE"));
+            return;
+        }
+        view.StagePickForCapture(evolve: seat);
+        var cell = view.PlayerSlots[seat];
+        if (MatchEvolve.NextSuggested(cell.Stage, cell.Occupant.Faction) is { } next) view.TryEvolveSlot(seat, next);
+        view.RefreshEvolveUi();
+        view.RefreshSelectionVisuals();
+        view.SetStatus(HubLocale.T("Capture — après EVOLVE · Evo", "Capture — after EVOLVE · Evo"));
+    }
+
+    /// <summary>Screenshot staging: one computer turn.</summary>
+    public static void PrepareForCaptureOpponentTurn(this PlaymatView view, out string summary)
+    {
+        view.RunOpponentTurnStub(out summary);
+        view.SetStatus(HubLocale.T("Capture — tour adverse", "Capture — enemy turn"));
+    }
+
+    /// <summary>
+    /// Screenshot staging of the computer's turn on a fresh table dealt from the match deck, at the end phase with
+    /// the computer's energy at 8 or more; "after" and "done" then play that turn.
+    /// </summary>
+    public static void ShowAiTurnForCapture(this PlaymatView view, string? mode)
+    {
+        view.BuildEmptySlots();
+        view.LoadFromDeck(MatchSession.ResolveDeck(), MatchConfig.LoadOrDefault());
+        view.EnsureEngine();
+        view.PushBoardToEngineForCapture();
+        view.StageFlagsForCapture(matchOver: false);
+        view.StageCountersForCapture(phase: MatchPhase.End);
+        var state = view.Engine?.State;
+        if (state is not null) state.Phase = MatchPhase.End;
+        view.StageCountersForCapture(oppZubrane: Math.Max(view.Counters.OppZubrane, 8));
+        if (state?.Opponent is { } opp) opp.Zubrane = Math.Max(opp.Zubrane, 8);
+        var m = (mode ?? "").Trim().ToLowerInvariant();
+        if (m is "after" or "done")
+        {
+            view.RunOpponentTurnStub(out var summary);
+            view.SetStatus(HubLocale.T("AI tour · " + summary, "AI turn · " + summary));
+        }
+        else view.SetStatus(HubLocale.T("IA prête · pose par rôle · attaques rentables · FIN", "AI ready · role plays · profitable attacks · END"));
+    }
+
+    /// <summary>Screenshot staging of a won duel: the opponent's side emptied and the duel over.</summary>
+    public static void PrepareForCaptureWin(this PlaymatView view)
+    {
+        for (var i = 0; i < view.OppSlots.Count; i++) view.ClearSlot(i, false);
+        view.StageOppHandForCapture([], 0);
+        view.StageCountersForCapture(oppDeckRemaining: 0);
+        view.RefreshHud();
+        view.StageFlagsForCapture(matchOver: true);
+        view.SetStatus(HubLocale.T("Capture — victoire", "Capture — victory"));
+    }
+
+    /// <summary>Screenshot staging of an arena wave: the session at that wave (score one less) and the computer's opening laid anew.</summary>
+    public static void PrepareForCaptureArena(this PlaymatView view, int wave)
+    {
+        MatchSession.IsArena = true;
+        MatchSession.ArenaWave = Math.Max(1, wave);
+        MatchSession.ArenaScore = Math.Max(0, wave - 1);
+        MatchSession.ModeLabel = string.Format(CultureInfo.InvariantCulture, HubLocale.T("Arène · vague {0} · best {1}", "Arena · wave {0} · best {1}"),
+            MatchSession.ArenaWave, ArenaStore.BestStreak);
+        view.StageFlagsForCapture(matchOver: false);
+        view.StageFlagsForCapture(inputLocked: false);
+        view.SpawnOpponentOpening();
+        if (view.opponentNameLabel != null)
+            view.opponentNameLabel.Text = string.Format(CultureInfo.InvariantCulture, HubLocale.T("Arène · vague {0}", "Arena · wave {0}"), MatchSession.ArenaWave);
+        view.RefreshHud();
+        view.SetStatus(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Capture arène · vague {0} · score {1}", "Capture arena · wave {0} · score {1}"),
+            MatchSession.ArenaWave, MatchSession.ArenaScore));
+    }
+
+    // The energy raised to at least a value, in the view and in the engine's player.
+    static void RaiseEnergy(this PlaymatView view, int atLeast)
+    {
+        if (view.Counters.Zubrane < atLeast) view.SetZubrane(atLeast, false);
+        if (view.Engine?.State?.You is { } you && you.Zubrane < atLeast) you.Zubrane = atLeast;
+    }
+}
