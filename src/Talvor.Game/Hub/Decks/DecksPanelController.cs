@@ -218,7 +218,7 @@ public sealed partial class DecksPanelController : Behaviour
     void EnsureSideboardButton()
     {
         if (IsAlive(_sideboardButton) || editorView == null) return;
-        _sideboardButton = CreateChipButton(editorView, "SIDEBOARD", UiGraphics.Spirit, UiGraphics.Ink);
+        _sideboardButton = CreateChipButton(editorView, HubLocale.T("RÉSERVE", "SIDEBOARD"), UiGraphics.Spirit, UiGraphics.Ink);
         var rt = RectTransform.Of(_sideboardButton.GameObject)!;
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.92f, 0.94f);
         rt.Pivot = Vector2.One;

@@ -283,7 +283,6 @@ public sealed partial class MatchTemplate
             Preferences.Save();
         }
         Header("sfx", mode);
-        playmat?.SetStatus("SFX · " + id);
     }
 
     /// <summary>The concede key: "blocked"/"pause"/"blocked-pause" ignored under the pause menu, "modal"/"blocked-modal" under the concede question, else the question it asks.</summary>

@@ -27,7 +27,7 @@ public sealed partial class PlaymatView
             case MatchPhase.Combat:
                 EnsureOppPvTarget();
                 SetStatus(OpponentFrontlineEmpty()
-                    ? HubLocale.T("COMBAT — terrain adverse vide → frappe directe sur ses PV.", "COMBAT — empty enemy field → direct strike on its PV.")
+                    ? HubLocale.T("COMBAT — terrain adverse vide → frappe directe sur ses PV.", "COMBAT — empty enemy field → direct strike on its HP.")
                     : HubLocale.T("COMBAT — votre unité → cible adverse.", "COMBAT — your unit → enemy target."));
                 break;
             case MatchPhase.Main:

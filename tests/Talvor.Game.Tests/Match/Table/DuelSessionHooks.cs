@@ -205,7 +205,7 @@ public sealed class DuelSessionHooks : TableTest
         HubSettings.SfxVolume = stored;
         driver.ShowSfxForCapture(mode);
         Assert.Equal(after, HubSettings.SfxVolume, 4);
-        Assert.Equal("SFX · " + id, View.Status());
+        Assert.DoesNotContain("SFX", View.Status() ?? "", StringComparison.Ordinal);
         Assert.Equal(MatchPhase.Combat, driver.phaseStub!.Current);
         Assert.Equal(MatchTemplate.MatchTitle(), Header);
         var label = DuelCanvas.GameObject.FindChild(TalvorAudioManager.CaptureLabelName)!.GetComponentInChildren<TextGraphic>()!;
