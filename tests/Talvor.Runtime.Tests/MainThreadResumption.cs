@@ -108,7 +108,8 @@ public sealed class MainThreadResumption : RuntimeTest
     [Fact]
     public void While_frames_run_posted_work_waits_for_the_main_thread()
     {
-        Host.MainThread.DrainWhenIdle(TimeSpan.FromMilliseconds(50));
+        // frames come every few milliseconds; the idle bound stays far above a frame gap on a loaded machine
+        Host.MainThread.DrainWhenIdle(TimeSpan.FromSeconds(2));
         var main = Environment.CurrentManagedThreadId;
         var ranOn = new List<int>();
         for (var i = 0; i < 20; i++)

@@ -211,27 +211,28 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
         args.AddRange(new[] { "-show_entries", "stream=codec_type,width,height,avg_frame_rate,r_frame_rate:format=duration", "-of", "default=noprint_wrappers=1" });
         var p = Launch(ProbeProgram!, args, out var errors);
         if (p == null) return false;
-        var output = p.StandardOutput.ReadToEndAsync();
+        var text = "";
+        var reader = Reader("ffprobe output", () => text = p.StandardOutput.ReadToEnd());
         if (!p.WaitForExit(ProbeSeconds * 1000))
         {
             End(p);
             Fail("the video did not open in " + ProbeSeconds + " s");
             return false;
         }
-        p.WaitForExit();
+        reader.Join();
         var code = p.ExitCode;
         Forget(p);
         if (Stopped) return false;
         if (code != 0)
         {
-            Fail(LastLine(errors) ?? "ffprobe failed (" + code + ")");
+            Fail(errors.Last() ?? "ffprobe failed (" + code + ")");
             return false;
         }
         string? kind = null;
         bool video = false;
         int w = 0, h = 0;
         double rate = 0, duration = 0;
-        foreach (var line in output.Finished().Split('\n'))
+        foreach (var line in text.Split('\n'))
         {
             var eq = line.IndexOf('=');
             if (eq < 0) continue;
@@ -297,7 +298,7 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
         var code = Stopped ? 0 : p.ExitCode;
         Forget(p);
         if (Stopped) return;
-        if (code != 0) Fail(LastLine(errors) ?? "ffmpeg failed (" + code + ")");
+        if (code != 0) Fail(errors.Last() ?? "ffmpeg failed (" + code + ")");
         else if (index == 0) Fail("the video has no frames");
         else
             lock (gate) finished = true;
@@ -341,10 +342,10 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
     }
 
     // Starts a process with its arguments as a list; null (and the decoder failed) when it does not start.
-    Process? Launch(string program, IEnumerable<string> args, out Queue<string> errors)
+    Process? Launch(string program, IEnumerable<string> args, out ErrorTail errors)
     {
-        var lines = new Queue<string>();
-        errors = lines;
+        var tail = new ErrorTail();
+        errors = tail;
         var info = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
@@ -355,15 +356,6 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
         };
         foreach (var a in args) info.ArgumentList.Add(a);
         var p = new Process { StartInfo = info };
-        p.ErrorDataReceived += (_, e) =>
-        {
-            if (string.IsNullOrWhiteSpace(e.Data)) return;
-            lock (lines)
-            {
-                lines.Enqueue(e.Data.Trim());
-                if (lines.Count > 8) lines.Dequeue();
-            }
-        };
         lock (gate)
         {
             if (stopped) return null;
@@ -385,8 +377,54 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
             processes.Add(p);
         }
         lock (running) running.Add(p);
-        p.BeginErrorReadLine();
+        tail.Reader = Reader("ffmpeg errors", () => tail.Keep(p.StandardError));
         return p;
+    }
+
+    // The pipes are read on threads of their own: a busy thread pool must not stall a video's start or end.
+    static Thread Reader(string name, Action read)
+    {
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                read();
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException)
+            {
+                // the process went away with its pipe
+            }
+        })
+        { IsBackground = true, Name = name };
+        thread.Start();
+        return thread;
+    }
+
+    // The last lines a process wrote on its error pipe.
+    sealed class ErrorTail
+    {
+        readonly Queue<string> lines = new();
+        public Thread? Reader;
+
+        public void Keep(StreamReader from)
+        {
+            while (from.ReadLine() is { } line)
+            {
+                if (string.IsNullOrWhiteSpace(line)) continue;
+                lock (lines)
+                {
+                    lines.Enqueue(line.Trim());
+                    if (lines.Count > 8) lines.Dequeue();
+                }
+            }
+        }
+
+        // Once the process has ended: its pipe is read to the end first (bounded).
+        public string? Last()
+        {
+            Reader?.Join(2000);
+            lock (lines) return lines.Count > 0 ? lines.Last() : null;
+        }
     }
 
     bool Stopped
@@ -429,11 +467,6 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
         {
             return true;
         }
-    }
-
-    static string? LastLine(Queue<string> lines)
-    {
-        lock (lines) return lines.Count > 0 ? lines.Last() : null;
     }
 
     static double Ratio(string value)

@@ -32,7 +32,7 @@ public sealed class FfmpegVideoPlayback : RuntimeTest
         };
 
         player.Prepare();
-        Assert.True(Host.StepUntil(() => player.IsPlaying, TimeSpan.FromSeconds(20)));
+        Assert.True(Host.StepUntil(() => player.IsPlaying, TimeSpan.FromSeconds(20)), Why(player));
         firstPixel = MemoryTextures.ReadPixels(player.TargetTexture)!.Rgba[..4];
         // frames at the real pace: a decoder that falls behind the clock has its late frames skipped, as in the game
         var deadline = DateTime.UtcNow.AddSeconds(20);
@@ -51,13 +51,36 @@ public sealed class FfmpegVideoPlayback : RuntimeTest
     }
 
     [FfmpegFact]
+    public void A_clip_starts_while_every_thread_of_the_pool_is_busy()
+    {
+        var clip = MakeClip("busy.nut", "color=c=white:s=16x16:r=10:d=1");
+        var (player, _) = NewPlayer(clip);
+        player.Prepared += p => p.Play();
+        var release = new ManualResetEventSlim(); // not disposed: queued items may still wait on it after the test
+        ThreadPool.GetMinThreads(out var workers, out _);
+        for (var i = 0; i < workers * 4; i++) ThreadPool.QueueUserWorkItem(_ => release.Wait());
+        try
+        {
+            player.Prepare();
+            Assert.True(Host.StepUntil(() => player.IsPlaying, TimeSpan.FromSeconds(5)), Why(player));
+        }
+        finally
+        {
+            release.Set();
+        }
+        GameObject.Destroy(player.GameObject);
+        Host.Step();
+        Assert.True(WaitForNoProcess());
+    }
+
+    [FfmpegFact]
     public void Stopping_mid_play_ends_the_processes_by_their_handles()
     {
         var clip = MakeClip("long.nut", "color=c=blue:s=16x16:r=25:d=30");
         var (player, _) = NewPlayer(clip);
         player.Prepared += p => p.Play();
         player.Prepare();
-        Assert.True(Host.StepUntil(() => player.IsPlaying, TimeSpan.FromSeconds(20)));
+        Assert.True(Host.StepUntil(() => player.IsPlaying, TimeSpan.FromSeconds(20)), Why(player));
         Assert.True(FfmpegVideoDecoder.LiveProcesses > 0);
 
         GameObject.Destroy(player.GameObject);
@@ -75,7 +98,7 @@ public sealed class FfmpegVideoPlayback : RuntimeTest
         var (player, _) = NewPlayer(clip);
         player.Prepared += p => p.Play();
         player.Prepare();
-        Assert.True(Host.StepUntil(() => player.IsPlaying, TimeSpan.FromSeconds(20)));
+        Assert.True(Host.StepUntil(() => player.IsPlaying, TimeSpan.FromSeconds(20)), Why(player));
 
         foreach (var pid in OwnFfmpegChildren()) Process.GetProcessById(pid).Kill();
 
@@ -110,6 +133,9 @@ public sealed class FfmpegVideoPlayback : RuntimeTest
 
         Assert.Equal(new[] { "error:" + FfmpegVideoDecoder.NoDecoder }, events);
     }
+
+    string Why(VideoPlayer player) =>
+        "events: [" + string.Join(", ", events) + "], prepared: " + player.IsPrepared + ", live ffmpeg: " + FfmpegVideoDecoder.LiveProcesses;
 
     (VideoPlayer Player, GameObject Go) NewPlayer(string url)
     {
