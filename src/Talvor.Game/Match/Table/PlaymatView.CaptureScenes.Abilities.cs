@@ -23,10 +23,10 @@ public sealed partial class PlaymatView
             ApplyFromGameState(state);
             LayOutForFloats();
             FloatSecretIfNeeded(0);
-            SetStatus(draw ? HubLocale.T("SECRET · pioche", "SECRET · draw") : Format("SECRET · ping −{0}", GameStateMutations.LastSecretAmount));
+            Staged(draw ? HubLocale.T("SECRET · pioche", "SECRET · draw") : Format("SECRET · ping −{0}", GameStateMutations.LastSecretAmount));
             return;
         }
-        SetStatus(HubLocale.T("SECRET · piège face cachée", "SECRET · face-down set"));
+        Staged(HubLocale.T("SECRET · piège face cachée", "SECRET · face-down set"));
     }
 
     /// <summary>A weapon on the first seat: "swing"/"atk"/"attack" one charge used, "break"/"broken"/"spent" its last, anything else equipped.</summary>
@@ -47,7 +47,7 @@ public sealed partial class PlaymatView
             GameStateMutations.ConsumeWeapon(seat);
             ApplyFromGameState(state);
             if (anchor != null) EnsureFeedback().FloatWeapon(anchor, Format("WP {0}", GameStateMutations.LastWeaponDurability));
-            SetStatus(Format(HubLocale.T("WEAPON · reste {0}", "WEAPON · left {0}"), GameStateMutations.LastWeaponDurability));
+            Staged(Format(HubLocale.T("WEAPON · reste {0}", "WEAPON · left {0}"), GameStateMutations.LastWeaponDurability));
             return;
         }
         if (m is "break" or "broken" or "spent")
@@ -60,12 +60,12 @@ public sealed partial class PlaymatView
             GameStateMutations.ConsumeWeapon(seat);
             ApplyFromGameState(state);
             if (anchor != null) EnsureFeedback().FloatWeapon(anchor, "WP BREAK");
-            SetStatus(HubLocale.T("WEAPON · brisée", "WEAPON · broken"));
+            Staged(HubLocale.T("WEAPON · brisée", "WEAPON · broken"));
             return;
         }
         if (anchor != null) EnsureFeedback().FloatWeapon(anchor, "WEAPON!");
         // the figures of the default grant, whatever the activation gave
-        SetStatus(Format("WEAPON · +{0} ×{1}", 500, 3));
+        Staged(Format("WEAPON · +{0} ×{1}", 500, 3));
     }
 
     /// <summary>The discover picker of the first seat's unit: "pick"/"chosen" the first offer taken, "cancel"/"esc" dismissed, anything else open.</summary>
@@ -88,17 +88,17 @@ public sealed partial class PlaymatView
                 name = card.Name;
             }
             HideDiscover();
-            SetStatus("DISCOVER · +" + name);
+            Staged("DISCOVER · +" + name);
             return;
         }
         if (m is "cancel" or "esc")
         {
             OnDiscoverCancelled();
             HideDiscover();
-            SetStatus(HubLocale.T("DISCOVER · annulé (Esc)", "DISCOVER · cancelled (Esc)"));
+            Staged(HubLocale.T("DISCOVER · annulé (Esc)", "DISCOVER · cancelled (Esc)"));
             return;
         }
-        SetStatus(HubLocale.T("DISCOVER · 3 choix", "DISCOVER · 3 choices"));
+        Staged(HubLocale.T("DISCOVER · 3 choix", "DISCOVER · 3 choices"));
     }
 
     /// <summary>
@@ -137,7 +137,7 @@ public sealed partial class PlaymatView
         RefreshAbilityUi();
         if (m == "select")
         {
-            SetStatus(HubLocale.T("ACTIVATE prêt · unité sélectionnée", "ACTIVATE ready · unit selected"));
+            Staged(HubLocale.T("ACTIVATE prêt · unité sélectionnée", "ACTIVATE ready · unit selected"));
             return;
         }
         var kind = draw ? AbilityKind.Draw1 : AbilityKind.BuffAtk;
@@ -151,14 +151,14 @@ public sealed partial class PlaymatView
         }
         if (!_engine.CommitActivate(i, (int)kind, out var error))
         {
-            SetStatus("ACTIVATE fail · " + error);
+            Staged("ACTIVATE fail · " + error);
             return;
         }
         MatchActionLog.AddActivate(Format("ACTIVATE · {0} · capture", kind));
         ApplyFromGameState(_engine.State);
         _selectedEvolve = i;
         RefreshAbilityUi();
-        SetStatus(draw ? HubLocale.T("ACTIVATE · PIOCHE 1", "ACTIVATE · DRAW 1") : "ACTIVATE · BUFF ATK +500");
+        Staged(draw ? HubLocale.T("ACTIVATE · PIOCHE 1", "ACTIVATE · DRAW 1") : "ACTIVATE · BUFF ATK +500");
     }
 
     static readonly (string, int, bool, int)[] OpponentAndPlayer = [("ferrashund", 0, false, 1), ("lurvan", 0, true, 0)];

@@ -19,23 +19,23 @@ public sealed partial class PlaymatView
                 SetZubrane(7, false);
                 SetZubrane(4, true);
                 meter?.ShowForCapture("spend");
-                SetStatus(HubLocale.T("Zubrane · dépense", "Zubrane · spend"));
+                Staged(HubLocale.T("Zubrane · dépense", "Zubrane · spend"));
                 break;
             case "gain":
                 SetZubrane(7, false);
                 SetZubrane(11, true);
                 meter?.ShowForCapture("gain");
-                SetStatus("Zubrane · gain");
+                Staged("Zubrane · gain");
                 break;
             case "full":
                 SetZubrane(MatchConstants.MaxZubrane, false);
                 meter?.ShowForCapture("full");
-                SetStatus(HubLocale.T("Zubrane · plein", "Zubrane · full"));
+                Staged(HubLocale.T("Zubrane · plein", "Zubrane · full"));
                 break;
             default:
                 SetZubrane(7, false);
                 meter?.ShowForCapture("idle");
-                SetStatus(HubLocale.T("Zubrane · compteur", "Zubrane · meter"));
+                Staged(HubLocale.T("Zubrane · compteur", "Zubrane · meter"));
                 break;
         }
         RefreshHud();
@@ -53,7 +53,7 @@ public sealed partial class PlaymatView
         RefreshZubraneNextPreview();
         var n = MatchNative.NextZubraneTurn(c, 0);
         // the turn's gain of 4 is written as a figure in both lines
-        SetStatus(HubLocale.T(Format("Tour suivant : +{0} Zubrane → {1}", 4, n), Format("Next DRAW · {0}+{1} → {2}", c, 4, n)));
+        Staged(HubLocale.T(Format("Tour suivant : +{0} Zubrane → {1}", 4, n), Format("Next turn: +{0} Zubrane → {1}", 4, n)));
         RefreshHud();
     }
 
@@ -70,17 +70,17 @@ public sealed partial class PlaymatView
         if (m is "afford" or "ok" or "full")
         {
             SetZubrane(MatchConstants.MaxZubrane, false);
-            SetStatus(HubLocale.T("Main · toutes jouables", "Hand · all affordable"));
+            Staged(HubLocale.T("Main · toutes jouables", "Hand · all affordable"));
         }
         else if (m is "unafford" or "broke" or "empty")
         {
             SetZubrane(0, false);
-            SetStatus(HubLocale.T("Main · aucune jouable", "Hand · none affordable"));
+            Staged(HubLocale.T("Main · aucune jouable", "Hand · none affordable"));
         }
         else
         {
             SetZubrane(3, false);
-            SetStatus(Format(HubLocale.T("Main · abordabilité · Zubrane {0}", "Hand · affordability · Zubrane {0}"), _zubrane));
+            Staged(Format(HubLocale.T("Main · abordabilité · Zubrane {0}", "Hand · affordability · Zubrane {0}"), _zubrane));
         }
         RefreshHandAffordability();
         RefreshSelectionVisuals();
@@ -108,18 +108,18 @@ public sealed partial class PlaymatView
                 _deckRemaining = 0;
                 if (you != null) you.DeckRemaining = 0;
                 RefreshHud();
-                SetStatus(HubLocale.T("Deck · vide", "Deck · empty"));
+                Staged(HubLocale.T("Deck · vide", "Deck · empty"));
                 break;
             case "count" or "rest":
                 RefreshHud();
-                SetStatus(Format(HubLocale.T("Deck · {0} restantes", "Deck · {0} remaining"), _deckRemaining));
+                Staged(Format(HubLocale.T("Deck · {0} restantes", "Deck · {0} remaining"), _deckRemaining));
                 break;
             default:
                 TryDrawOneFromDeck(false);
                 RefreshHud();
                 LayOutForFloats();
                 if (feedback != null) feedback.ShowDrawFlyForCapture(DeckPileRect(), LastHandRect());
-                SetStatus(Format(HubLocale.T("DRAW · pioche → main · Deck {0}", "DRAW · draw → hand · Deck {0}"), _deckRemaining));
+                Staged(Format(HubLocale.T("DRAW · pioche → main · Deck {0}", "DRAW · draw → hand · Deck {0}"), _deckRemaining));
                 break;
         }
     }

@@ -10,7 +10,7 @@ namespace TalvorTCG.Match;
 
 // The screenshot mode's scenes of the table's own widgets: the hand fan and its zoom, the drag ghost, the aiming arrow,
 // floats and the kill chain, the graveyard piles, the opponent's hand, the combat log, the ability wheel and the seat
-// roles. Each rebuilds the board and writes a status line naming the scene; only the driver's capture hooks call these.
+// roles. Each rebuilds the board and notes what it staged (never drawn); only the driver's capture hooks call these.
 public sealed partial class PlaymatView
 {
     /// <summary>The ghost's size over the drop seat.</summary>
@@ -59,7 +59,7 @@ public sealed partial class PlaymatView
             }
             if (_playerSlots[target].Outline is { } outline) outline.EffectColor = UiGraphics.Spirit with { A = 0.95f };
         }
-        SetStatus(drop ? "Drop · PLAY_CARD" : HubLocale.T("Drag · fantôme suit le curseur", "Drag · ghost follows cursor"));
+        Staged(drop ? "Drop · PLAY_CARD" : HubLocale.T("Drag · fantôme suit le curseur", "Drag · ghost follows cursor"));
     }
 
     /// <summary>Five cards on the fan: "select"/"selected" the third raised and selected, "hover" the second zoomed, anything else at rest.</summary>
@@ -105,7 +105,7 @@ public sealed partial class PlaymatView
             RefreshHandZoom();
             (fr, en) = ("Main éventail · repos", "Hand fan · rest");
         }
-        SetStatus(HubLocale.T(fr, en));
+        Staged(HubLocale.T(fr, en));
     }
 
     /// <summary>The hand's hover zoom on the present hand: "rest" none, "selected" the second card selected and zoomed, anything else the first zoomed.</summary>
@@ -125,7 +125,7 @@ public sealed partial class PlaymatView
         for (var i = 0; i < _hand.Count; i++)
             if (_hand[i].Root is { } root) root.GetOrAddComponent<HandCardHoverZoom>().ShowForCapture(!rest && i == z);
         if (!rest) _hand[z].Root?.SetAsLastSibling();
-        SetStatus(rest ? HubLocale.T("Main · repos", "Hand · rest")
+        Staged(rest ? HubLocale.T("Main · repos", "Hand · rest")
             : selected ? HubLocale.T("Main · carte sélectionnée (zoom)", "Hand · selected card zoom")
             : HubLocale.T("Main · survol zoom", "Hand · hover zoom"));
     }
@@ -167,7 +167,7 @@ public sealed partial class PlaymatView
         EnsureTargetArrow();
         LayOutForCapture();
         UpdateTargetArrow();
-        SetStatus(direct ? HubLocale.T("Flèche · DIRECT PV", "Arrow · DIRECT PV")
+        Staged(direct ? HubLocale.T("Flèche · DIRECT PV", "Arrow · DIRECT PV")
             : m == "confirm" ? HubLocale.T("Flèche · cible confirmée", "Arrow · target confirmed")
             : HubLocale.T("Flèche · viser la cible", "Arrow · aim at target"));
     }
@@ -187,7 +187,7 @@ public sealed partial class PlaymatView
         RefreshSelectionVisuals();
         RefreshHud();
         var direct = m is "direct" or "pv";
-        SetStatus(direct ? "Float dmg · DIRECT" : m == "crit" ? "Float dmg · CRIT" : "Float dmg · hit");
+        Staged(direct ? "Float dmg · DIRECT" : m == "crit" ? "Float dmg · CRIT" : "Float dmg · hit");
         RectTransform? anchor;
         if (direct)
         {
@@ -217,7 +217,7 @@ public sealed partial class PlaymatView
         MirrorStagedBoard();
         LayOutForCapture();
         EnsureFeedback().ShowKillChainForCapture(CellRect(_playerSlots, attacker));
-        SetStatus(mode == "follow" ? HubLocale.T("KILL CHAIN · attaque suivante", "KILL CHAIN · follow-up attack") : "KILL CHAIN · KO!");
+        Staged(mode == "follow" ? HubLocale.T("KILL CHAIN · attaque suivante", "KILL CHAIN · follow-up attack") : "KILL CHAIN · KO!");
     }
 
     /// <summary>Both graveyards emptied, then three catalogue cards in one: "opponent" the enemy's, "empty" neither, anything else the player's.</summary>
@@ -248,7 +248,7 @@ public sealed partial class PlaymatView
         }
         _phase = MatchPhase.Main;
         RefreshHud();
-        SetStatus(m == "empty" ? HubLocale.T("Cimetière · vide", "Graveyard · empty") : HubLocale.T("Cimetière · " + m, "Graveyard · " + m));
+        Staged(m == "empty" ? HubLocale.T("Cimetière · vide", "Graveyard · empty") : HubLocale.T("Cimetière · " + m, "Graveyard · " + m));
     }
 
     /// <summary>The opponent's hidden hand at 7 ("draw"/"full"/"7"), 3 ("play"/"low"/"3"), 0 ("empty"/"0"/"none") or 5 cards.</summary>
@@ -267,7 +267,7 @@ public sealed partial class PlaymatView
         while (_oppHand.Count < n && cards.Count > 0) _oppHand.Add(cards[_oppHand.Count % cards.Count]);
         while (_oppHand.Count > n) _oppHand.RemoveAt(_oppHand.Count - 1);
         RefreshOppHandHud();
-        SetStatus(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Main adverse · {0} carte(s)", "Opp hand · {0} card(s)"), _oppHand.Count));
+        Staged(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Main adverse · {0} carte(s)", "Opp hand · {0} card(s)"), _oppHand.Count));
         RefreshHud();
     }
 
@@ -276,7 +276,7 @@ public sealed partial class PlaymatView
     {
         FreshTable();
         EnsureCombatLogPanel()?.ShowForCapture(mode);
-        SetStatus("Combat log · " + mode);
+        Staged("Combat log · " + mode);
     }
 
     /// <summary>The ability wheel over the present board: "pick" heal, "confirm" purge, the "charge…" modes charge, anything else ("open") a buff highlighted.</summary>
@@ -294,7 +294,7 @@ public sealed partial class PlaymatView
         };
         if (_selectedEvolve < 0 && FirstOccupied(_playerSlots) is var first and >= 0) _selectedEvolve = first;
         wheel?.PrepareForCapture(m, highlight, preferCanvas ?? TableCanvas(), _zubrane < 1 ? 7 : _zubrane);
-        SetStatus(charge ? HubLocale.T("ACTIVATE · CHARGE · roue", "ACTIVATE · CHARGE · wheel") : HubLocale.T("ACTIVATE · roue capacités", "ACTIVATE · ability wheel"));
+        Staged(charge ? HubLocale.T("ACTIVATE · CHARGE · roue", "ACTIVATE · CHARGE · wheel") : HubLocale.T("ACTIVATE · roue capacités", "ACTIVATE · ability wheel"));
     }
 
     /// <summary>The wheel's cost line for a heal: "broke"/"unafford"/"empty" with no Zubrane, anything else ("ok") with 7.</summary>
@@ -305,7 +305,7 @@ public sealed partial class PlaymatView
         var z = m is "broke" or "unafford" or "empty" ? 0 : 7;
         SetZubrane(z, false);
         wheel?.PrepareForCapture(m, AbilityKind.Heal, preferCanvas ?? TableCanvas(), z);
-        SetStatus(string.Format(CultureInfo.InvariantCulture, HubLocale.T("ACTIVATE · coût {0}R · Zubrane {1}", "ACTIVATE · cost {0}R · Zubrane {1}"),
+        Staged(string.Format(CultureInfo.InvariantCulture, HubLocale.T("ACTIVATE · coût {0}R · Zubrane {1}", "ACTIVATE · cost {0}R · Zubrane {1}"),
             MatchAbilityWheel.AbilityCost, z));
     }
 
@@ -316,8 +316,9 @@ public sealed partial class PlaymatView
     public void ShowSlotRolesForCapture(string? mode)
     {
         var m = Normalised(mode, "empty");
-        FreshTable();
+        // the language first: the fresh table writes its opening line in it
         HubSettings.Language = m is "en" or "english" ? HubLanguage.En : HubLanguage.Fr;
+        FreshTable();
         string status;
         if (m is "own" or "filled" or "occupied")
         {
@@ -339,7 +340,7 @@ public sealed partial class PlaymatView
             status = HubLocale.T("Rôles · vides · " + language, "Roles · empty · " + language);
         }
         MirrorStagedBoard();
-        SetStatus(status);
+        Staged(status);
         RefreshSlotRoleLabels();
         RefreshHud();
         RefreshSelectionVisuals();

@@ -27,7 +27,7 @@ public sealed partial class PlaymatView
         {
             if (seat != null) seat.InspireStacks = 0;
             ApplyFromGameState(state);
-            SetStatus(HubLocale.T("INSPIRE · dissipé (DRAW)", "INSPIRE · cleared (DRAW)"));
+            Staged(HubLocale.T("INSPIRE · dissipé (DRAW)", "INSPIRE · cleared (DRAW)"));
             return;
         }
         if (m is "proc" or "buff" or "end")
@@ -37,11 +37,11 @@ public sealed partial class PlaymatView
             LayOutForFloats();
             if (SeatRect(_playerSlots, 0) is { } cell && GameStateMutations.LastInspireBonus > 0)
                 EnsureFeedback().FloatHeal(cell, MatchNative.InspireAtkBonus(Math.Max(seat?.InspireStacks ?? 1, 1)));
-            SetStatus(Format(HubLocale.T("INSPIRE · fin de tour +{0} ATK", "INSPIRE · end turn +{0} ATK"), GameStateMutations.LastInspireBonus));
+            Staged(Format(HubLocale.T("INSPIRE · fin de tour +{0} ATK", "INSPIRE · end turn +{0} ATK"), GameStateMutations.LastInspireBonus));
             return;
         }
         ApplyFromGameState(state);
-        SetStatus(Format("INSPIRE · stacks {0}", seat?.InspireStacks ?? 0));
+        Staged(Format("INSPIRE · stacks {0}", seat?.InspireStacks ?? 0));
     }
 
     /// <summary>A unit just played with its battlecry resolved: "ping"/"dmg", "draw", "buff", anything else armed (a buff all the same).</summary>
@@ -69,7 +69,7 @@ public sealed partial class PlaymatView
         LayOutForFloats();
         FloatBattlecryIfNeeded(0);
         var amount = GameStateMutations.LastBattlecryAmount;
-        SetStatus(m switch
+        Staged(m switch
         {
             "ping" or "dmg" => Format("BATTLECRY · ping −{0}", amount),
             "draw" => HubLocale.T("BATTLECRY · pioche", "BATTLECRY · draw"),
@@ -100,7 +100,7 @@ public sealed partial class PlaymatView
         ApplyFromGameState(state);
         LayOutForFloats();
         FloatComboIfNeeded(0);
-        SetStatus(m switch
+        Staged(m switch
         {
             "atk" or "buff" => Format("COMBO · +{0} ATK", GameStateMutations.LastComboAmount),
             "draw" => HubLocale.T("COMBO · pioche", "COMBO · draw"),
@@ -122,7 +122,7 @@ public sealed partial class PlaymatView
         if (m is "badge" or "armed")
         {
             ApplyFromGameState(state);
-            SetStatus(HubLocale.T("DEATHRATTLE · armé", "DEATHRATTLE · armed"));
+            Staged(HubLocale.T("DEATHRATTLE · armé", "DEATHRATTLE · armed"));
             return;
         }
         uint seed = m == "draw" ? 1u : m == "heal" ? 2u : 0u;
@@ -141,7 +141,7 @@ public sealed partial class PlaymatView
         LayOutForFloats();
         FloatDeathrattleIfNeeded();
         var amount = GameStateMutations.LastDeathrattleAmount;
-        SetStatus(m switch
+        Staged(m switch
         {
             "draw" => HubLocale.T("DEATHRATTLE · pioche", "DEATHRATTLE · draw"),
             "heal" => Format(HubLocale.T("DEATHRATTLE · soin +{0}", "DEATHRATTLE · heal +{0}"), amount),
@@ -163,7 +163,7 @@ public sealed partial class PlaymatView
             GameStateMutations.ClearStuns(state.You);
             SetCapturePhase(state, MatchPhase.Draw);
             ApplyFromGameState(state);
-            SetStatus(HubLocale.T("DRAW — STUN dissipé", "DRAW — STUN cleared"));
+            Staged(HubLocale.T("DRAW — STUN dissipé", "DRAW — STUN cleared"));
             return;
         }
         SetCapturePhase(state, MatchPhase.Main);
@@ -181,7 +181,7 @@ public sealed partial class PlaymatView
                 HubLocale.T("STUN · attaque bloquée · ", "STUN · attack blocked · "));
             return;
         }
-        SetStatus(HubLocale.T("STUN · unité étourdie", "STUN · unit stunned"));
+        Staged(HubLocale.T("STUN · unité étourdie", "STUN · unit stunned"));
     }
 
     /// <summary>A charged unit: "spent"/"used"/"empty" its attacks used, "double"/"ready"/"combat" two attacks this combat, anything else charged.</summary>
@@ -217,13 +217,13 @@ public sealed partial class PlaymatView
             ApplyFromGameState(state);
             _selectedAttacker = 0;
             RefreshSelectionVisuals();
-            SetStatus(spent
+            Staged(spent
                 ? HubLocale.T("CHARGE · attaques épuisées", "CHARGE · attacks spent")
                 : Format(HubLocale.T("CHARGE · {0} attaques ce COMBAT", "CHARGE · {0} attacks this COMBAT"), Seat(state.You, 0)?.AttacksRemaining ?? 0));
             return;
         }
         ApplyFromGameState(state);
-        SetStatus(HubLocale.T("CHARGE · unité chargée", "CHARGE · unit charged"));
+        Staged(HubLocale.T("CHARGE · unité chargée", "CHARGE · unit charged"));
     }
 
     /// <summary>A riposte on the first seat: "cleared"/"clear"/"draw" dispelled, "proc"/"hit"/"riposte" dealt to the enemy's first unit, anything else armed.</summary>
@@ -246,11 +246,11 @@ public sealed partial class PlaymatView
             GameStateMutations.LastCounterDamage = d;
             ApplyFromGameState(state);
             if (d > 0) FloatStrike(d);
-            SetStatus(Format("COUNTER · riposte −{0}", d));
+            Staged(Format("COUNTER · riposte −{0}", d));
             return;
         }
         ApplyFromGameState(state);
-        SetStatus(HubLocale.T("COUNTER · riposte armée", "COUNTER · riposte armed"));
+        Staged(HubLocale.T("COUNTER · riposte armée", "COUNTER · riposte armed"));
     }
 
     /// <summary>Lifesteal on the first seat: "cleared"/"clear"/"draw" dispelled, "proc"/"heal"/"hit" the unit healed, anything else armed.</summary>
@@ -279,11 +279,11 @@ public sealed partial class PlaymatView
             ApplyFromGameState(state);
             LayOutForFloats();
             if (gain > 0 && SeatRect(_playerSlots, 0) is { } cell) EnsureFeedback().FloatHeal(cell, gain);
-            SetStatus(Format("LIFESTEAL · +{0} HP", gain));
+            Staged(Format("LIFESTEAL · +{0} HP", gain));
             return;
         }
         ApplyFromGameState(state);
-        SetStatus(HubLocale.T("LIFESTEAL · vol de vie armé", "LIFESTEAL · lifesteal armed"));
+        Staged(HubLocale.T("LIFESTEAL · vol de vie armé", "LIFESTEAL · lifesteal armed"));
     }
 
     /// <summary>A mirror on the first seat: "cleared"/"clear"/"draw" dispelled, "proc"/"hit"/"reflect" damage sent back, anything else armed.</summary>
@@ -305,11 +305,11 @@ public sealed partial class PlaymatView
             GameStateMutations.LastReflectDamage = d;
             ApplyFromGameState(state);
             if (d > 0) FloatStrike(d);
-            SetStatus(Format("REFLECT · −{0}", d));
+            Staged(Format("REFLECT · −{0}", d));
             return;
         }
         ApplyFromGameState(state);
-        SetStatus(HubLocale.T("REFLECT · miroir armé", "REFLECT · mirror armed"));
+        Staged(HubLocale.T("REFLECT · miroir armé", "REFLECT · mirror armed"));
     }
 
     /// <summary>The catalogue the capture scenes draw their cards from: the seed table, or a stand-in set by tests.</summary>
@@ -345,7 +345,7 @@ public sealed partial class PlaymatView
     {
         if (Seat(state.You, 0) is { } s) SetKeyword(s, kind, false);
         ApplyFromGameState(state);
-        SetStatus(status);
+        Staged(status);
     }
 
     static void SetKeyword(FieldSlotState seat, AbilityKind kind, bool on)

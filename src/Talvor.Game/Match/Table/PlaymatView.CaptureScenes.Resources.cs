@@ -29,7 +29,7 @@ public sealed partial class PlaymatView
             ApplyFromGameState(state);
             SetZubrane(11, false);
             EnsureZubraneMeter()?.ShowOverloadUiForCapture("cleared");
-            SetStatus(HubLocale.T("OVERLOAD UI · cristaux libérés", "OVERLOAD UI · crystals cleared"));
+            Staged(HubLocale.T("OVERLOAD UI · cristaux libérés", "OVERLOAD UI · crystals cleared"));
             return;
         }
         var armed = m is "armed" or "tip";
@@ -37,7 +37,7 @@ public sealed partial class PlaymatView
         ApplyFromGameState(state);
         SetZubrane(you.Zubrane, false);
         EnsureZubraneMeter()?.ShowOverloadUiForCapture(armed ? "armed" : "locked");
-        SetStatus(armed
+        Staged(armed
             ? Format("OVERLOAD UI · tax {0} (tip)", you.OverloadTax)
             : Format(HubLocale.T("OVERLOAD UI · cristaux verrouillés −{0}", "OVERLOAD UI · locked crystals −{0}"), you.OverloadTax));
     }
@@ -67,7 +67,7 @@ public sealed partial class PlaymatView
             RefreshZubraneNextPreview();
             LayOutForFloats();
             if ((ZubraneLabelRect() ?? SeatRect(_playerSlots, 0)) is { } anchor) EnsureFeedback().FloatOverload(anchor);
-            SetStatus(Format("OVERLOAD · DRAW +{0} (tax −{1})", gain, tax));
+            Staged(Format("OVERLOAD · DRAW +{0} (tax −{1})", gain, tax));
             return;
         }
         if (!_engine!.CommitActivate(0, (int)AbilityKind.Overload, out _))
@@ -82,7 +82,7 @@ public sealed partial class PlaymatView
         LayOutForFloats();
         if ((SeatRect(_playerSlots, 0) ?? ZubraneLabelRect()) is { } place) EnsureFeedback().FloatOverload(place);
         var owed = state.You.OverloadTax;
-        SetStatus(m is "tip" or "hud"
+        Staged(m is "tip" or "hud"
             ? Format(HubLocale.T("OVERLOAD · tip −{0} prochain DRAW", "OVERLOAD · tip −{0} next DRAW"), owed)
             : Format("OVERLOAD · tax {0}", owed));
     }
@@ -114,7 +114,7 @@ public sealed partial class PlaymatView
         RefreshHud();
         if (m is "empty" or "deck")
         {
-            SetStatus(HubLocale.T("FATIGUE · deck vide", "FATIGUE · empty deck"));
+            Staged(HubLocale.T("FATIGUE · deck vide", "FATIGUE · empty deck"));
             return;
         }
         var ticks = m is "2" or "tick2" or "second" ? 2 : 1;
@@ -126,7 +126,7 @@ public sealed partial class PlaymatView
         ApplyFromGameState(state);
         FloatFatigueIfNeeded();
         RefreshHud();
-        SetStatus(Format("FATIGUE · ×{0} −{1}", GameStateMutations.LastFatigueCount, GameStateMutations.LastFatigueDamage));
+        Staged(Format("FATIGUE · ×{0} −{1}", GameStateMutations.LastFatigueCount, GameStateMutations.LastFatigueDamage));
     }
 
     /// <summary>Spell power on the player: "tip"/"hud" the amplification shown, "ping"/"amp-ping" an amplified hero-power ping, anything else the amplification.</summary>
@@ -147,7 +147,7 @@ public sealed partial class PlaymatView
         var amp = state.You!.SpellDamageAmp;
         if (m is "tip" or "hud")
         {
-            SetStatus(Format("SPELLPOWER · tip SD +{0}", amp));
+            Staged(Format("SPELLPOWER · tip SD +{0}", amp));
             return;
         }
         if (m is "ping" or "amp-ping")
@@ -162,10 +162,10 @@ public sealed partial class PlaymatView
             FloatHeroPowerIfNeeded();
             RefreshHeroPowerUi();
             RefreshHud();
-            SetStatus(Format("SPELLPOWER · ping −{0} (SD +{1})", GameStateMutations.LastHeroPowerAmount, amp));
+            Staged(Format("SPELLPOWER · ping −{0} (SD +{1})", GameStateMutations.LastHeroPowerAmount, amp));
             return;
         }
-        SetStatus(Format("SPELLPOWER · amp SD +{0}", amp));
+        Staged(Format("SPELLPOWER · amp SD +{0}", amp));
     }
 
     /// <summary>The hero power: "ping"/"dmg", "heal" and "draw" used, "ready"/"idle" and anything else ready.</summary>
@@ -186,7 +186,7 @@ public sealed partial class PlaymatView
         int? kind = m switch { "ping" or "dmg" => 0, "heal" => 1, "draw" => 2, _ => null };
         if (kind is not { } k)
         {
-            SetStatus(HubLocale.T("HERO POWER · prêt", "HERO POWER · ready"));
+            Staged(HubLocale.T("HERO POWER · prêt", "HERO POWER · ready"));
             return;
         }
         state.You!.HeroPowerUsedThisTurn = false;
@@ -212,7 +212,7 @@ public sealed partial class PlaymatView
         FloatHeroPowerIfNeeded();
         RefreshHeroPowerUi();
         var amount = GameStateMutations.LastHeroPowerAmount;
-        SetStatus(k switch
+        Staged(k switch
         {
             0 => Format("HERO POWER · ping −{0}", amount),
             1 => Format("HERO POWER · heal +{0}", amount),
@@ -238,7 +238,7 @@ public sealed partial class PlaymatView
         if (opponentHolds)
         {
             RefreshOppHandHud();
-            SetStatus(HubLocale.T("THE_COIN · adversaire (2e joueur)", "THE_COIN · opponent (2nd player)"));
+            Staged(HubLocale.T("THE_COIN · adversaire (2e joueur)", "THE_COIN · opponent (2nd player)"));
             return;
         }
         if (m is "play" or "spent" or "cast")
@@ -252,10 +252,10 @@ public sealed partial class PlaymatView
             }
             LayOutForFloats();
             if (coin >= 0) TryPlayTheCoin(coin);
-            SetStatus(Format(HubLocale.T("THE_COIN · joué +{0}R", "THE_COIN · played +{0}R"), GameStateMutations.LastTheCoinGain));
+            Staged(Format(HubLocale.T("THE_COIN · joué +{0}R", "THE_COIN · played +{0}R"), GameStateMutations.LastTheCoinGain));
             return;
         }
-        SetStatus(HubLocale.T("La Pièce · en main (2e joueur)", "The Coin · in hand (2nd player)"));
+        Staged(HubLocale.T("La Pièce · en main (2e joueur)", "The Coin · in hand (2nd player)"));
     }
 
     RectTransform? ZubraneLabelRect() => playerZubraneLabel != null ? playerZubraneLabel.RectTransform : null;

@@ -34,7 +34,7 @@ public sealed partial class PlaymatView
                 MatchActionLog.MarkTurnStart();
                 SetStatus(MatchRules.IsDuel
                     ? HubLocale.T("PRINCIPALE — pose une carte sur une place de son rôle, remplace une unité ou libère-la.", "MAIN — play a card on a seat of its role, replace a unit or release it.")
-                    : HubLocale.T("MAIN — main → slot vide (PLAY) ou occupé (REPLACE).", "MAIN — hand → empty (PLAY) or occupied (REPLACE)."));
+                    : HubLocale.T("PRINCIPALE — main → place vide (POSER) ou occupée (REMPLACER).", "MAIN — hand → empty (PLAY) or occupied (REPLACE)."));
                 break;
             case MatchPhase.End:
                 SetStatus(HubLocale.T("END — PHASE → résumé puis tour adverse.", "END — PHASE → summary, then the enemy turn."));
