@@ -166,15 +166,17 @@ public sealed class DeckClipboardChips : DecksScreenTest
     }
 
     [Theory]
-    [InlineData("illegal", "Share illegal")]
-    [InlineData(" COPIED ", "Share · legal")]
-    [InlineData(null, "Share · legal")]
-    public void Staged_share_panels_show_their_deck_and_the_code_length(string? mode, string name)
+    [InlineData("illegal", "Partager · Deck non conforme")]
+    [InlineData(" COPIED ", "Code copié")]
+    [InlineData(null, "Partager · Deck partagé")]
+    public void Staged_share_panels_show_their_deck_and_no_staging_caption(string? mode, string title)
     {
+        var before = Status;
         Screen.ShowShareForCapture(mode);
 
         Assert.True(Screen.SharePanelShowing);
-        Assert.Equal("Partage · " + name + " · code " + Screen.LastShareCode.Length + "c", Status);
+        Assert.Equal(title, Screen.ShareTitleLabel!.Text);
+        if (mode != " COPIED ") Assert.Equal(before, Status);
         if (mode == " COPIED ") Assert.Equal(Screen.LastShareCode, Clipboard);
     }
 

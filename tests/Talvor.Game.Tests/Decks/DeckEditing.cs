@@ -2,6 +2,7 @@ using Talvor.Runtime;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Decks;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Tests.Decks;
 
@@ -197,12 +198,26 @@ public sealed class DeckEditing : DecksScreenTest
         Assert.Same(Screen.Editing, Screen.GameObject.Parent!.GetComponentInChildren<HubSideboardOverlay>()!.Deck);
     }
 
+    [Theory]
+    [InlineData("sync mock", HubLanguage.Fr, "9/30")]
+    [InlineData(" clip ", HubLanguage.En, "9/30")]
+    [InlineData(null, HubLanguage.Fr, "9/30")]
+    [InlineData("Custom", HubLanguage.Fr, "Perso · 9/30")]
+    [InlineData("Custom", HubLanguage.En, "Custom · 9/30")]
+    [InlineData("Sealed", HubLanguage.Fr, "Scellé · 9/30")]
+    [InlineData("Murgle midrange", HubLanguage.En, "Murgle midrange · 9/30")]
+    public void The_label_under_a_deck_is_a_players_word_in_the_interface_language(string? archetype, HubLanguage language, string shown)
+    {
+        HubSettings.Language = language;
+        Assert.Equal(shown, new DeckData { Archetype = archetype }.WithArchetype("9/30"));
+    }
+
     [Fact]
     public void Export_keeps_every_stored_deck_in_the_preferences()
     {
         Click(Screen.exportButton!);
 
-        Assert.Equal("Export OK · 3 decks → Preferences", Status);
+        Assert.Equal("3 decks exportés sur cet appareil", Status);
         Assert.Equal(DeckSyncService.ExportJson(DeckStore.Load()), Preferences.GetString(DeckSyncService.ExportKey));
     }
 }

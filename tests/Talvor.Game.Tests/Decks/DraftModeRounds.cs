@@ -94,7 +94,7 @@ public sealed class DraftModeRounds : KitTest
         var overlay = Open();
         Assert.Equal("MODE DRAFT · pick 1/3", Text(overlay, "Panel/Title"));
         Assert.Equal("Manche 1/8 · 0 choix", Text(overlay, "Panel/Progress"));
-        Assert.Equal("Choisissez 1 carte sur 3 — Discover ABI39", Text(overlay, "Panel/Status"));
+        Assert.Equal("Choisissez 1 carte sur 3", Text(overlay, "Panel/Status"));
         Assert.Equal("Ferrow", Text(overlay, "Panel/Choices/DraftChoice_0/Name"));
         Assert.Equal("R2\nATK 2000\nDEF 1800", Text(overlay, "Panel/Choices/DraftChoice_0/Stats"));
         Assert.False(FinishOn(overlay));
@@ -172,7 +172,7 @@ public sealed class DraftModeRounds : KitTest
         overlay.Pick(default);
         Assert.Equal(0, overlay.PickCount);
         Assert.False(FinishOn(overlay));
-        Assert.Equal("Choisissez 1 carte sur 3 — Discover ABI39", Text(overlay, "Panel/Status"));
+        Assert.Equal("Choisissez 1 carte sur 3", Text(overlay, "Panel/Status"));
     }
 
     [Theory]

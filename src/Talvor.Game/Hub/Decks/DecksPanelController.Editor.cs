@@ -120,7 +120,8 @@ public sealed partial class DecksPanelController
 
         if (editorMeta != null)
         {
-            editorMeta.Text = Format("{0} · {1}/{2} · {3} · {4}", _editing?.Archetype, total, size, tag, v.Message ?? "");
+            var rest = Format("{0}/{1} · {2} · {3}", total, size, tag, v.Message ?? "");
+            editorMeta.Text = _editing?.WithArchetype(rest) ?? rest;
             editorMeta.Color = tagColor;
         }
         if (_countChip != null)

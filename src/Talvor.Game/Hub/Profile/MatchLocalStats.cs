@@ -1,4 +1,5 @@
 using Talvor.Runtime;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 
 namespace TalvorTCG.Hub.Profile;
@@ -43,13 +44,13 @@ public static class MatchLocalStats
     /// <summary>The local rating, 1000 + 25 per win − 18 per loss, within 0 to 3200; draws do not move it.</summary>
     public static int Mmr => (int)Math.Clamp(BaseMmr + 25L * Wins - 18L * Losses, 0, MaxMmr);
 
-    /// <summary>The tier of the rating, the same in both languages.</summary>
+    /// <summary>The tier of the rating, in the interface language.</summary>
     public static string TierLabel => Mmr switch
     {
-        > 2199 => "Gardien",
-        > 1799 => "Vice-gardien",
-        > 1399 => "Sentinelle",
-        < 1100 => "École",
+        > 2199 => HubLocale.T("Gardien", "Warden"),
+        > 1799 => HubLocale.T("Vice-gardien", "Vice-Warden"),
+        > 1399 => HubLocale.T("Sentinelle", "Sentinel"),
+        < 1100 => HubLocale.T("École", "School"),
         _ => "Pemburand",
     };
 

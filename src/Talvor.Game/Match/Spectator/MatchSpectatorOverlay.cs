@@ -18,9 +18,9 @@ public sealed class MatchSpectatorOverlay : Behaviour
     /// <summary>The stub form's blue badge plate.</summary>
     public static readonly Color StubBadgeColor = new(0.2f, 0.35f, 0.55f, 0.95f);
     /// <summary>The live form's label when the capture is given none.</summary>
-    public const string CaptureLiveLabel = "Casual · IA Rouge vs IA Bleue";
+    public static string CaptureLiveLabel => HubLocale.T("Amical · IA Rouge contre IA Bleue", "Casual · Red AI vs Blue AI");
     /// <summary>The stub form's sample deck label when the capture is given none.</summary>
-    public const string CaptureStubLabel = "Casual · Deck Braises d'Orvane";
+    public static string CaptureStubLabel => HubLocale.T("Amical · Deck Braises d'Orvane", "Casual · Orvane Embers deck");
 
     public GameObject? root;
     public TextGraphic? titleLabel;
@@ -87,7 +87,7 @@ public sealed class MatchSpectatorOverlay : Behaviour
         SetActive(root, true);
         SetText(titleLabel, HubLocale.T("Spectateur", "Spectator"));
         SetText(bodyLabel, HubLocale.T(
-            "Mode spectateur — lecture seule.\n" + (frozenTimer ? "Timer figé · pas de play/attack." : "Lecture seule · pas de play/attack.") + "\n" + (matchLabel ?? "Match local"),
+            "Mode spectateur — lecture seule.\n" + (frozenTimer ? "Minuteur figé · ni pose ni attaque." : "Lecture seule · ni pose ni attaque.") + "\n" + (matchLabel ?? "Match local"),
             "Spectator — read only.\n" + (frozenTimer ? "Timer frozen · no play/attack." : "Read-only · no play/attack.") + "\n" + (matchLabel ?? "Local match")));
         Badge(HubLocale.T("LECTURE SEULE", "READ ONLY"), StubBadgeColor);
         SetText(closeLabel, HubLocale.T("FERMER", "CLOSE"));
@@ -105,7 +105,7 @@ public sealed class MatchSpectatorOverlay : Behaviour
         SetText(bodyLabel, HubLocale.T(
             LiveLineFr + "\n" + (matchLabel ?? "Match local") + "\nEspace = avance · Esc = pause.",
             LiveLineEn + "\n" + (matchLabel ?? "Local match") + "\nSpace = advance · Esc = pause."));
-        Badge(HubLocale.T("FOLLOW IA", "FOLLOW AI"), UiGraphics.Orange with { A = 0.95f });
+        Badge(HubLocale.T("SUIVI IA", "FOLLOW AI"), UiGraphics.Orange with { A = 0.95f });
         SetText(closeLabel, HubLocale.T("QUITTER HUB", "LEAVE HUB"));
     }
 

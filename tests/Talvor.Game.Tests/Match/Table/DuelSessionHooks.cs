@@ -163,9 +163,9 @@ public sealed class DuelSessionHooks : TableTest
     }
 
     [Theory]
-    [InlineData(null, HubLanguage.Fr, "Space — fin de tour", MatchPhase.End, false)]
-    [InlineData(" Done ", HubLanguage.En, "Space — turn passed", MatchPhase.Draw, false)]
-    [InlineData("passed", HubLanguage.Fr, "Space — tour passé", MatchPhase.Draw, false)]
+    [InlineData(null, HubLanguage.Fr, null, MatchPhase.End, false)]
+    [InlineData(" Done ", HubLanguage.En, "Space — end turn", MatchPhase.Draw, false)]
+    [InlineData("passed", HubLanguage.Fr, "Space — fin de tour", MatchPhase.Draw, false)]
     [InlineData("illegal", HubLanguage.En, null, MatchPhase.Main, true)]
     public void The_end_turn_key_is_staged_by_its_trimmed_mode(string? mode, HubLanguage language, string? status, MatchPhase phase, bool paused)
     {
@@ -207,7 +207,7 @@ public sealed class DuelSessionHooks : TableTest
         HubSettings.SfxVolume = stored;
         driver.ShowSfxForCapture(mode);
         Assert.Equal(after, HubSettings.SfxVolume, 4);
-        Assert.Equal("SFX · " + id, View.Status());
+        Assert.DoesNotContain("SFX", View.Status() ?? "", StringComparison.Ordinal);
         Assert.Equal(MatchPhase.Combat, driver.phaseStub!.Current);
         Assert.Equal(MatchTemplate.MatchTitle(), Header);
         var label = DuelCanvas.GameObject.FindChild(TalvorAudioManager.CaptureLabelName)!.GetComponentInChildren<TextGraphic>()!;
@@ -217,15 +217,17 @@ public sealed class DuelSessionHooks : TableTest
 
     [Theory]
     [InlineData(null, HubLanguage.Fr, "F — abandon ?", false)]
-    [InlineData("modal", HubLanguage.En, "F ignored · concede modal", false)]
-    [InlineData(" Blocked-Pause ", HubLanguage.En, "F ignored · pause open", true)]
-    [InlineData("pause", HubLanguage.Fr, "F ignoré · pause ouverte", true)]
-    public void The_concede_key_is_ignored_under_the_pause_menu_and_asks_otherwise(string? mode, HubLanguage language, string status, bool paused)
+    [InlineData("modal", HubLanguage.En, null, false)]
+    [InlineData(" Blocked-Pause ", HubLanguage.En, null, true)]
+    [InlineData("pause", HubLanguage.Fr, null, true)]
+    public void The_concede_key_is_ignored_under_the_pause_menu_and_asks_otherwise(string? mode, HubLanguage language, string? status, bool paused)
     {
         HubSettings.Language = language;
         driver.ShowConcedeHotkeyForCapture(mode);
         Assert.Equal(MatchTemplate.MatchTitle(), Header);
-        Assert.Equal(status, View.Status());
+        // an ignored key writes nothing of its own
+        if (status == null) Assert.DoesNotContain("F ", View.Status(), StringComparison.Ordinal);
+        else Assert.Equal(status, View.Status());
         Assert.Equal(paused, driver.Paused);
         Assert.Equal(paused, driver.pauseMenu is { IsVisible: true });
         Assert.Equal(!paused, driver.concedeConfirm is { IsVisible: true });
