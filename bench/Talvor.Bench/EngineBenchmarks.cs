@@ -179,13 +179,14 @@ public class RandomDuelBenchmark
 /// <summary>
 /// Random full duels on one thread, and on four, eight and fifteen at once (fifteen: the processors of the machine they
 /// are measured on, which other work shares);
-/// the figure is the wall time per duel of 3,000 duels split evenly, so one thread's figure divided by the other's
-/// is the speed-up. The threads are started once and wait for each round, so a round times the duels alone; each
+/// the figure is the wall time per duel of 15,000 duels split evenly (1,000 a thread on fifteen, so a round lasts long
+/// enough that the threads' wake-up and the last one to finish weigh little), so one thread's figure divided by the
+/// other's is the speed-up. The threads are started once and wait for each round, so a round times the duels alone; each
 /// thread has its own player and deals its own duels, each into a new state or all into its one state.
 /// </summary>
 public class RandomDuelThreadsBenchmark
 {
-    const int Duels = 3000;
+    const int Duels = 15000;
     Thread[] workers = [];
     Barrier start = null!, done = null!;
     int[] played = [];
