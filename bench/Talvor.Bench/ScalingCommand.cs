@@ -13,8 +13,9 @@ namespace Talvor.Bench;
 /// contention and bytes allocated of each run (the counts are the process's: the workers' own barrier adds a few
 /// contentions to every run). Both get the same workers, started once and waiting between runs, and each thread does
 /// the same work in a run whatever the number of threads; each duel thread keeps one state and deals every duel into
-/// it again (<c>--fresh</c>: a new state a duel). <c>--processes</c> also runs the machine's loop as N processes of
-/// their own, as a process-level judge; <c>--pin</c> keeps each worker on a processor of its own.
+/// it again (<c>--fresh</c>: a new state a duel). <c>--processes</c> also runs the machine's loop and the duels as N
+/// processes of their own, so threads of one process can be compared with processes on the same work;
+/// <c>--pin</c> keeps each worker thread on a processor of its own.
 /// A speed-up is read two ways: by the run's wall time (the last thread to finish), and by each thread's own time
 /// (the sum of the threads' own rates, as <c>openssl speed -multi</c> counts its processes).
 /// The verdict compares the duels' speed-up with the machine's measured in the same rounds.
@@ -23,12 +24,12 @@ public static partial class ScalingCommand
 {
     public const string Usage = "usage: scaling [--threads N[,M...]] [--rounds R] [--duels D] [--fresh] [--processes] [--pin]   (N: the processor count)";
 
-    // A child process of --processes: runs the machine's loop for each pass count read from its input.
-    const string ChildFlag = "--loop-child";
+    // A child process of --processes: runs the machine's loop or the duels for each line read from its input.
+    const string ChildFlag = "--child";
 
     public static int Run(string[] args)
     {
-        if (args is [ChildFlag]) return LoopChild();
+        if (args is [ChildFlag, .. var rest]) return Child(rest is ["--fresh"]);
         int[] counts = [Environment.ProcessorCount];
         var rounds = 15;
         // Runs of about 0.1 s on one thread, so a late wake-up or a slow last thread weighs little.
@@ -70,7 +71,7 @@ public static partial class ScalingCommand
         }
 
         using var gang = new WorkerGang(counts.Max(), fresh, pin);
-        using var children = processes ? new LoopChildren(counts.Max()) : null;
+        using var children = processes ? new WorkerProcesses(counts.Max(), fresh) : null;
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(c,
             $"processors {Environment.ProcessorCount}, server GC {GCSettings.IsServerGC}, latency {GCSettings.LatencyMode}, pinned {pin}, load {Load()}"));
@@ -85,9 +86,11 @@ public static partial class ScalingCommand
         var loops = gang.Calibrate(probe.Seconds);
         // The loop is called once a run: enough calls for its last tier before anything is timed.
         for (var i = 0; i < 40; i++) gang.Run(Work.Machine, counts.Max(), Math.Max(1, loops / 40));
-        children?.Run(counts.Max(), loops);
+        warm.Restart();
+        for (var i = 0; children is not null && (i < 3 || warm.Elapsed.TotalSeconds < 1); i++) children.Run(Work.Duels, counts.Max(), duels);
+        children?.Run(Work.Machine, counts.Max(), loops);
 
-        var kinds = processes ? new[] { Work.Machine, Work.Processes, Work.Duels } : [Work.Machine, Work.Duels];
+        var kinds = processes ? new[] { Work.Machine, Work.MachineProcesses, Work.Duels, Work.DuelProcesses } : [Work.Machine, Work.Duels];
         var results = new Dictionary<(Work, int), List<RunFigures>>();
         foreach (var n in counts.Prepend(1).Distinct())
         {
@@ -105,7 +108,13 @@ public static partial class ScalingCommand
             if (r % 2 == 1) order.Reverse();
             foreach (var (work, n) in order)
             {
-                var f = work == Work.Processes ? children!.Run(n, loops) : gang.Run(work, n, work == Work.Duels ? duels : loops);
+                var f = work switch
+                {
+                    Work.MachineProcesses => children!.Run(Work.Machine, n, loops),
+                    Work.DuelProcesses => children!.Run(Work.Duels, n, duels),
+                    Work.Duels => gang.Run(work, n, duels),
+                    _ => gang.Run(work, n, loops),
+                };
                 results[(work, n)].Add(f);
                 Console.WriteLine(string.Create(c,
                     $"{r + 1,5}  {Name(work),-9}  {n,7}  {f.Seconds * 1e3,7:F1}  {f.Seconds * 1e6 / f.Units,9:F3}  {f.LateStart * 1e6,13:F0}  {f.OwnSpread * 100,12:F1}   {f.Gen0,4}  {f.Gen1,4}  {f.Gen2,4}  {f.Pause.TotalMilliseconds,8:F2}  {f.Contention,10}  {f.Allocated / 1024.0,12:F1}"));
@@ -132,10 +141,12 @@ public static partial class ScalingCommand
             }
             if (processes)
             {
-                var judge = Ratio(results[(Work.Processes, 1)], results[(Work.Processes, n)]);
-                var q = Quotients(results[(Work.Duels, 1)], results[(Work.Duels, n)], results[(Work.Processes, 1)], results[(Work.Processes, n)]);
+                var judge = Ratio(results[(Work.MachineProcesses, 1)], results[(Work.MachineProcesses, n)]);
+                var q = Quotients(results[(Work.Duels, 1)], results[(Work.Duels, n)], results[(Work.MachineProcesses, 1)], results[(Work.MachineProcesses, n)]);
+                var apart = Ratio(results[(Work.DuelProcesses, 1)], results[(Work.DuelProcesses, n)]);
+                var same = Quotients(results[(Work.Duels, 1)], results[(Work.Duels, n)], results[(Work.DuelProcesses, 1)], results[(Work.DuelProcesses, n)]);
                 Console.WriteLine(string.Create(c,
-                    $"  against {n} processes: machine {judge:F2}x, duels / processes {duel / judge:F3} (round by round {Median(q):F3}, {q.Min():F3}–{q.Max():F3}): {(duel / judge >= Wanted ? "at least" : "under")} {Wanted}"));
+                    $"  against {n} processes: machine {judge:F2}x, duels / machine's processes {duel / judge:F3} (round by round {Median(q):F3}, {q.Min():F3}–{q.Max():F3}): {(duel / judge >= Wanted ? "at least" : "under")} {Wanted}; duels in processes {apart:F2}x, duels in threads / in processes {duel / apart:F3} (round by round {Median(same):F3}, {same.Min():F3}–{same.Max():F3})"));
             }
         }
         return 0;
@@ -144,12 +155,13 @@ public static partial class ScalingCommand
     // The share of the machine's own speed-up the duels should reach.
     const double Wanted = 0.85;
 
-    enum Work { Machine, Processes, Duels }
+    enum Work { Machine, MachineProcesses, Duels, DuelProcesses }
 
     static string Name(Work work) => work switch
     {
         Work.Machine => "machine",
-        Work.Processes => "processes",
+        Work.MachineProcesses => "m-process",
+        Work.DuelProcesses => "d-process",
         _ => "duels",
     };
 
@@ -350,14 +362,14 @@ public static partial class ScalingCommand
     }
 
     /// <summary>
-    /// The machine's loop as processes of their own, started once: each reads a pass count, runs the loop and answers
-    /// with its own start and end on the shared monotonic clock.
+    /// Workers as processes of their own, started once: each reads the kind of work, its first duel and its amount,
+    /// does it and answers with its own start and end on the shared monotonic clock.
     /// </summary>
-    sealed class LoopChildren : IDisposable
+    sealed class WorkerProcesses : IDisposable
     {
         readonly Process[] children;
 
-        public LoopChildren(int count)
+        public WorkerProcesses(int count, bool fresh)
         {
             var host = Environment.ProcessPath ?? "dotnet";
             var dll = typeof(ScalingCommand).Assembly.Location;
@@ -369,17 +381,18 @@ public static partial class ScalingCommand
                 if (viaMuxer) info.ArgumentList.Add(dll);
                 info.ArgumentList.Add("scaling");
                 info.ArgumentList.Add(ChildFlag);
-                children[i] = Process.Start(info) ?? throw new InvalidOperationException("A loop process did not start.");
+                if (fresh) info.ArgumentList.Add("--fresh");
+                children[i] = Process.Start(info) ?? throw new InvalidOperationException("A worker process did not start.");
             }
         }
 
-        public RunFigures Run(int count, int passes)
+        public RunFigures Run(Work work, int count, int amount)
         {
             var c = CultureInfo.InvariantCulture;
             var runStart = Stopwatch.GetTimestamp();
             for (var i = 0; i < count; i++)
             {
-                children[i].StandardInput.WriteLine(passes.ToString(c));
+                children[i].StandardInput.WriteLine(string.Create(c, $"{(work == Work.Duels ? 'd' : 'm')} {i * amount} {amount}"));
                 children[i].StandardInput.Flush();
             }
             var units = new long[count];
@@ -387,13 +400,14 @@ public static partial class ScalingCommand
             var end = new double[count];
             for (var i = 0; i < count; i++)
             {
-                var line = children[i].StandardOutput.ReadLine() ?? throw new InvalidOperationException("A loop process ended.");
+                var line = children[i].StandardOutput.ReadLine() ?? throw new InvalidOperationException("A worker process ended.");
                 var parts = line.Split(' ');
                 units[i] = long.Parse(parts[0], c);
                 begin[i] = (long.Parse(parts[1], c) - runStart) / (double)Stopwatch.Frequency;
                 end[i] = (long.Parse(parts[2], c) - runStart) / (double)Stopwatch.Frequency;
             }
             var seconds = Stopwatch.GetElapsedTime(runStart).TotalSeconds;
+            if (units.Sum() != (long)count * amount) throw new InvalidOperationException("A worker process did not finish its share.");
             var own = OwnTimes(units, begin, end);
             return new RunFigures(seconds, units.Sum(), own.LateStart, own.OwnRate, own.Spread, 0, 0, 0, TimeSpan.Zero, 0, 0);
         }
@@ -409,17 +423,20 @@ public static partial class ScalingCommand
         }
     }
 
-    static int LoopChild()
+    static int Child(bool fresh)
     {
+        var duels = new DuelWorker(fresh);
         var memory = new MachineLoop();
         // Enough calls for the loop's last tier before the first timed run.
         for (var i = 0; i < 40; i++) memory.Run(64);
         var c = CultureInfo.InvariantCulture;
         while (Console.ReadLine() is { } line)
         {
-            var passes = int.Parse(line, c);
+            var parts = line.Split(' ');
+            var first = uint.Parse(parts[1], c);
+            var amount = int.Parse(parts[2], c);
             var begin = Stopwatch.GetTimestamp();
-            var units = memory.Run(passes);
+            var units = parts[0] == "d" ? duels.Play(first, amount) : memory.Run(amount);
             var end = Stopwatch.GetTimestamp();
             Console.WriteLine(string.Create(c, $"{units} {begin} {end}"));
         }
