@@ -10,12 +10,11 @@ namespace Talvor.Bench;
 /// `scaling [--threads N[,M...]] [--rounds R] [--duels D] [--fresh] [--processes] [--pin]`: how many times one
 /// thread's work N threads do in the same time, for the machine itself (a loop over each thread's own memory) and for
 /// random duels, run in one process and interleaved round by round, with the collector's counts, pauses, lock
-/// contention and bytes allocated of each run (the counts are the process's: the workers' own barrier adds a few
-/// contentions to every run). Both get the same workers, started once and waiting between runs, and each thread does
-/// the same work in a run whatever the number of threads; each duel thread keeps one state and deals every duel into
-/// it again (<c>--fresh</c>: a new state a duel). <c>--processes</c> also runs the machine's loop and the duels as N
-/// processes of their own, so threads of one process can be compared with processes on the same work;
-/// <c>--pin</c> keeps each worker thread on a processor of its own.
+/// contention and bytes allocated of each run (the counts are the process's). Both get the same workers, started once
+/// and waiting between runs, and each thread does the same work in a run whatever the number of threads; each duel
+/// thread keeps one state and deals every duel into it again (<c>--fresh</c>: a new state a duel). <c>--processes</c>
+/// also runs the machine's loop and the duels as N processes of their own, so threads of one process can be compared
+/// with processes on the same work; <c>--pin</c> keeps each worker thread on a processor of its own.
 /// A speed-up is read two ways: by the run's wall time (the last thread to finish), and by each thread's own time
 /// (the sum of the threads' own rates, as <c>openssl speed -multi</c> counts its processes).
 /// The verdict compares the duels' speed-up with the machine's measured in the same rounds.
@@ -242,14 +241,18 @@ public static partial class ScalingCommand
         return (late, rate, slowest / fastest - 1);
     }
 
-    /// <summary>Threads started once that wait for each run; each has its own player, state and loop memory.</summary>
+    /// <summary>
+    /// Threads started once that wait for each run; each has its own player, state and loop memory. A run wakes only
+    /// the workers it uses, each through its own semaphore, and waits for those alone.
+    /// </summary>
     sealed class WorkerGang : IDisposable
     {
         readonly Thread[] threads;
-        readonly Barrier start, done;
+        readonly SemaphoreSlim[] go;
+        readonly CountdownEvent done = new(0);
         readonly long[] slots;
         Work work;
-        int active, amount;
+        int amount;
         long runStart;
         bool stopping;
 
@@ -258,8 +261,8 @@ public static partial class ScalingCommand
 
         public WorkerGang(int count, bool fresh, bool pin)
         {
-            start = new Barrier(count + 1);
-            done = new Barrier(count + 1);
+            go = new SemaphoreSlim[count];
+            for (var t = 0; t < count; t++) go[t] = new SemaphoreSlim(0);
             slots = new long[(count + 1) * Stride];
             threads = new Thread[count];
             for (var t = 0; t < count; t++)
@@ -274,7 +277,6 @@ public static partial class ScalingCommand
         public RunFigures Run(Work what, int threads, int each)
         {
             work = what;
-            active = threads;
             amount = each;
             var gen0 = GC.CollectionCount(0);
             var gen1 = GC.CollectionCount(1);
@@ -282,9 +284,10 @@ public static partial class ScalingCommand
             var pause = GC.GetTotalPauseDuration();
             var contention = Monitor.LockContentionCount;
             var allocated = GC.GetTotalAllocatedBytes(false);
+            done.Reset(threads);
             runStart = Stopwatch.GetTimestamp();
-            start.SignalAndWait();
-            done.SignalAndWait();
+            for (var t = 0; t < threads; t++) go[t].Release();
+            done.Wait();
             var seconds = Stopwatch.GetElapsedTime(runStart).TotalSeconds;
             var units = new long[threads];
             var begin = new double[threads];
@@ -324,25 +327,22 @@ public static partial class ScalingCommand
             var slot = (index + 1) * Stride;
             while (true)
             {
-                start.SignalAndWait();
+                go[index].Wait();
                 if (stopping) return;
-                if (index < active)
-                {
-                    var first = (uint)(index * amount);
-                    slots[slot + 1] = Stopwatch.GetTimestamp();
-                    slots[slot] = work == Work.Duels ? duels.Play(first, amount) : memory.Run(amount);
-                    slots[slot + 2] = Stopwatch.GetTimestamp();
-                }
-                done.SignalAndWait();
+                var first = (uint)(index * amount);
+                slots[slot + 1] = Stopwatch.GetTimestamp();
+                slots[slot] = work == Work.Duels ? duels.Play(first, amount) : memory.Run(amount);
+                slots[slot + 2] = Stopwatch.GetTimestamp();
+                done.Signal();
             }
         }
 
         public void Dispose()
         {
             stopping = true;
-            start.SignalAndWait();
+            foreach (var gate in go) gate.Release();
             foreach (var thread in threads) thread.Join();
-            start.Dispose();
+            foreach (var gate in go) gate.Dispose();
             done.Dispose();
         }
     }
