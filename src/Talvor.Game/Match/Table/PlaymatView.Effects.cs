@@ -138,21 +138,21 @@ public sealed partial class PlaymatView
         {
             case "off" or "disabled":
                 follow.ShowForCapture("off", null);
-                SetStatus("FOLLOW · OFF");
+                Staged("FOLLOW · OFF");
                 break;
             case "toggle" or "ui":
                 follow.ShowForCapture("toggle", null);
-                SetStatus("FOLLOW · toggle");
+                Staged("FOLLOW · toggle");
                 break;
             case "attack" or "atk" or "combat" or "target":
                 StageCombat();
                 follow.ShowForCapture("attack", SeatRect(_oppSlots, FirstOccupied(_oppSlots)));
-                SetStatus(HubLocale.T("FOLLOW · cible d'attaque", "FOLLOW · attack target"));
+                Staged(HubLocale.T("FOLLOW · cible d'attaque", "FOLLOW · attack target"));
                 break;
             default:
                 StagePlay();
                 follow.ShowForCapture("play", SeatRect(_playerSlots, FirstOccupied(_playerSlots)));
-                SetStatus(HubLocale.T("FOLLOW · pose", "FOLLOW · play"));
+                Staged(HubLocale.T("FOLLOW · pose", "FOLLOW · play"));
                 break;
         }
     }
@@ -161,14 +161,14 @@ public sealed partial class PlaymatView
     public void PrepareForCapturePlay()
     {
         StagePlay();
-        SetStatus("Capture — après PLAY_CARD");
+        Staged("Capture — après PLAY_CARD");
     }
 
     /// <summary>The table right after its first ready unit struck the first enemy unit, in combat.</summary>
     public void PrepareForCaptureCombat()
     {
         StageCombat();
-        SetStatus("Capture — après ATTACK");
+        Staged("Capture — après ATTACK");
     }
 
     internal partial void VfxCapturePlay(int handIndex)

@@ -7,7 +7,8 @@ using TalvorTCG.Hub.Settings;
 namespace TalvorTCG.Match;
 
 // Table set-ups outside the normal deal: the legacy full redraw, a puzzle laid out by the table, the next arena
-// wave under the legacy rules, and the hooks that stage the table for a screenshot.
+// wave under the legacy rules, and the hooks that stage the table for a screenshot (noting what they staged, never
+// drawn).
 public sealed partial class PlaymatView
 {
     /// <summary>Cards a legacy redraw deals when the hand is empty.</summary>
@@ -168,7 +169,7 @@ public sealed partial class PlaymatView
         MatchSession.PreparePuzzle(puzzleId);
         var puzzle = PuzzleCatalog.Find(MatchSession.PuzzleId);
         LoadPuzzle(puzzle);
-        SetStatus(HubLocale.T("Capture puzzle · ", "Capture puzzle · ") + puzzle?.Title);
+        Staged(HubLocale.T("Capture puzzle · ", "Capture puzzle · ") + puzzle?.Title);
     }
 
     /// <summary>
@@ -201,7 +202,7 @@ public sealed partial class PlaymatView
             if (m == "ready") RaiseEnergy(MatchEvolve.StubCost);
             RefreshEvolveUi();
             RefreshSelectionVisuals();
-            SetStatus(m == "ready"
+            Staged(m == "ready"
                 ? string.Format(CultureInfo.InvariantCulture, HubLocale.T("Capture — EVOLVE prêt · {0}R", "Capture — EVOLVE ready · {0}R"), MatchEvolve.StubCost)
                 : HubLocale.T("Capture — unité sélectionnée · EVOLVE", "Capture — unit selected · EVOLVE"));
             return;
@@ -211,14 +212,14 @@ public sealed partial class PlaymatView
         if (MatchEvolve.NextSuggested(cell.Stage, cell.Occupant.Faction) is { } next) TryEvolveSlot(seat, next);
         RefreshEvolveUi();
         RefreshSelectionVisuals();
-        SetStatus(HubLocale.T("Capture — après EVOLVE · Evo", "Capture — after EVOLVE · Evo"));
+        Staged(HubLocale.T("Capture — après EVOLVE · Evo", "Capture — after EVOLVE · Evo"));
     }
 
     /// <summary>Screenshot staging: one computer turn.</summary>
     public void PrepareForCaptureOpponentTurn(out string summary)
     {
         RunOpponentTurnStub(out summary);
-        SetStatus(HubLocale.T("Capture — tour adverse", "Capture — enemy turn"));
+        Staged(HubLocale.T("Capture — tour adverse", "Capture — enemy turn"));
     }
 
     /// <summary>
@@ -241,9 +242,9 @@ public sealed partial class PlaymatView
         if (m is "after" or "done")
         {
             RunOpponentTurnStub(out var summary);
-            SetStatus(HubLocale.T("AI tour · " + summary, "AI turn · " + summary));
+            Staged(HubLocale.T("AI tour · " + summary, "AI turn · " + summary));
         }
-        else SetStatus(HubLocale.T("IA prête · pose par rôle · attaques rentables · FIN", "AI ready · role plays · profitable attacks · END"));
+        else Staged(HubLocale.T("IA prête · pose par rôle · attaques rentables · FIN", "AI ready · role plays · profitable attacks · END"));
     }
 
     /// <summary>Screenshot staging of a won duel: the opponent's side emptied and the duel over.</summary>
@@ -254,7 +255,7 @@ public sealed partial class PlaymatView
         _oppDeckRemaining = 0;
         RefreshHud();
         _matchOver = true;
-        SetStatus(HubLocale.T("Capture — victoire", "Capture — victory"));
+        Staged(HubLocale.T("Capture — victoire", "Capture — victory"));
     }
 
     /// <summary>Screenshot staging of an arena wave: the session at that wave (score one less) and the computer's opening laid anew.</summary>
@@ -263,7 +264,7 @@ public sealed partial class PlaymatView
         MatchSession.IsArena = true;
         MatchSession.ArenaWave = Math.Max(1, wave);
         MatchSession.ArenaScore = Math.Max(0, wave - 1);
-        MatchSession.ModeLabel = string.Format(CultureInfo.InvariantCulture, HubLocale.T("Arène · vague {0} · best {1}", "Arena · wave {0} · best {1}"),
+        MatchSession.ModeLabel = string.Format(CultureInfo.InvariantCulture, HubLocale.T("Arène · vague {0} · record {1}", "Arena · wave {0} · best {1}"),
             MatchSession.ArenaWave, ArenaStore.BestStreak);
         _matchOver = false;
         _inputLocked = false;
@@ -271,7 +272,7 @@ public sealed partial class PlaymatView
         if (opponentNameLabel != null)
             opponentNameLabel.Text = string.Format(CultureInfo.InvariantCulture, HubLocale.T("Arène · vague {0}", "Arena · wave {0}"), MatchSession.ArenaWave);
         RefreshHud();
-        SetStatus(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Capture arène · vague {0} · score {1}", "Capture arena · wave {0} · score {1}"),
+        Staged(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Capture arène · vague {0} · score {1}", "Capture arena · wave {0} · score {1}"),
             MatchSession.ArenaWave, MatchSession.ArenaScore));
     }
 
