@@ -116,7 +116,7 @@ public sealed class CardPhotoFiles : KitTest
         Assert.Equal("lurvan", photo.Card!.Value.Id);
         Assert.True(photo.root!.ActiveInHierarchy);
         Assert.Equal("Lurvan", photo.titleLabel!.Text);
-        Assert.Equal("Capture · mode photo", photo.statusLabel!.Text);
+        Assert.Equal("Partager = enregistrer PNG + copier le chemin", photo.statusLabel!.Text);
         Assert.Equal(0.55f, photo.artImage!.Color.A, 3);
         Click(photo.closeButton!);
         Assert.False(photo.root.ActiveSelf);

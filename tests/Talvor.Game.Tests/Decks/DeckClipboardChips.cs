@@ -181,10 +181,10 @@ public sealed class DeckClipboardChips : DecksScreenTest
     }
 
     [Theory]
-    [InlineData("illegal", "[ERR]")]
-    [InlineData("incomplete", "[..]")]
-    [InlineData("legal", "[OK]")]
-    public void Staged_legality_opens_an_unsaved_copy_of_the_first_deck(string mode, string tag)
+    [InlineData("illegal", "ILLÉGAL · ")]
+    [InlineData("incomplete", "INCOMPLET · ")]
+    [InlineData("legal", "LÉGAL · ")]
+    public void Staged_legality_opens_an_unsaved_copy_of_the_first_deck(string mode, string banner)
     {
         var before = Preferences.GetString(DeckStore.PrefsKey);
 
@@ -192,7 +192,8 @@ public sealed class DeckClipboardChips : DecksScreenTest
         Settle();
 
         Assert.Equal("deck-pemburand", Screen.Editing!.Id);
-        Assert.Contains(" · " + tag + " · ", Screen.editorMeta!.Text);
+        Assert.StartsWith(banner, Screen.LegalBanner!.Text);
+        Assert.DoesNotContain("[", Screen.editorMeta!.Text, StringComparison.Ordinal);
         Assert.True(Screen.editorView!.ActiveSelf);
         Assert.Equal(before, Preferences.GetString(DeckStore.PrefsKey));
         if (mode == "incomplete") Assert.Equal([("semra", 2), ("tavoch", 2)], Entries(Screen.Editing));

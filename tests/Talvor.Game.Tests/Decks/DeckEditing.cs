@@ -29,7 +29,7 @@ public sealed class DeckEditing : DecksScreenTest
         Assert.Equal("Murgle · SS · ×1/1", TextAt(Slots + "Slot_duskoran/Meta"));
         Assert.Equal(CollectionCatalog.Seed.Length, At(Picker)!.ChildCount);
         Assert.Equal("LU", TextAt(Picker + "Pick_lurvan/Mark/Kanji"));
-        Assert.Equal("Murgle midrange · 9/30 · [..] · Deck incomplet (9/30).", Screen.editorMeta!.Text);
+        Assert.Equal("Murgle midrange · 9/30 · Deck incomplet (9/30).", Screen.editorMeta!.Text);
         Assert.Equal("INCOMPLET · 9/30 · sauver bloqué", Screen.LegalBanner!.Text);
         Assert.Equal("9/30", Screen.CountChip!.Text);
         Assert.False(Screen.saveButton!.Interactable);
@@ -98,7 +98,7 @@ public sealed class DeckEditing : DecksScreenTest
         Screen.ChangeCount("pim", 1);
 
         Assert.Equal("ILLÉGAL · sauver bloqué · Cartes absentes (1).", Screen.LegalBanner!.Text);
-        Assert.EndsWith("[ERR] · Cartes absentes (1).", Screen.editorMeta!.Text);
+        Assert.EndsWith(" · Cartes absentes (1).", Screen.editorMeta!.Text);
         Assert.Equal(Color.White, Screen.CountChip!.Color);
         Assert.False(Screen.saveButton!.Interactable);
         Assert.Equal(DecksPanelController.SaveBlockedColor, Screen.saveButton.GetComponent<Image>()!.Color);
@@ -116,7 +116,7 @@ public sealed class DeckEditing : DecksScreenTest
         var deck = Legal30();
         Screen.OpenDeck(deck);
 
-        Assert.Contains(" · [OK] · Légal · 30/30", Screen.editorMeta!.Text);
+        Assert.Contains("30/30 · Légal · 30/30", Screen.editorMeta!.Text);
         Assert.Equal("30/30", Screen.CountChip!.Text);
         Assert.Equal(new Color(0.35f, 0.85f, 0.45f, 0.95f), Screen.CountChipBackground!.Color);
         Assert.Equal("LÉGAL · 30/30 · sauver OK", Screen.LegalBanner!.Text);

@@ -83,7 +83,7 @@ public sealed class ReplayImportPanel : KitScene
     {
         import.ShowForCapture();
         Assert.True(import.IsVisible);
-        Assert.StartsWith("Amical · CaptureDeck\n", import.bodyLabel!.Text);
+        Assert.StartsWith("Amical · Rempart\n", import.bodyLabel!.Text);
         Assert.EndsWith("\n· Tu remportes le duel.", import.bodyLabel.Text);
         Assert.DoesNotContain("4242", import.bodyLabel.Text, StringComparison.Ordinal);
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Hub.Decks;
@@ -14,9 +15,8 @@ public sealed partial class DecksPanelController
     /// <summary>The first stored deck open in the editor, at once.</summary>
     public void ShowEditorForCapture() => Instant(() => OpenDeck(FirstDeck()));
 
-    /// <summary>The list with the status of a finished mock sync.</summary>
-    public void ShowSyncForCapture() => Instant(() =>
-        SetStatus(HubLocale.T("Sync mock · collection rafraîchie · validation 30 cartes", "Mock sync · collection refreshed · 30-card validation")));
+    /// <summary>The list with the status a finished sync against the device's collection writes.</summary>
+    public void ShowSyncForCapture() => Instant(() => SetStatus(SyncReport(TalvorApiClient.BuildMockCollection(1, DeckLegality.TargetSize))));
 
     /// <summary>
     /// The list with the share panel: for "illegal" or "bad" a sample illegal deck, else the first legal stored deck

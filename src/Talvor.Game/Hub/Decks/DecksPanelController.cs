@@ -125,6 +125,15 @@ public sealed partial class DecksPanelController : Behaviour
         SetStatus("Nouveau deck créé.");
     }
 
+    /// <summary>What a sync found: the collection's size, then each stored deck's check against it.</summary>
+    string SyncReport(CollectionListDto? col)
+    {
+        var text = Format(HubLocale.T("Collection · {0} cartes", "Collection · {0} cards"), col?.items?.Count ?? 0);
+        foreach (var deck in _file?.Decks ?? [])
+            text += " · " + deck.Name + ": " + DeckLegality.Validate(deck, col).Message;
+        return text;
+    }
+
     /// <summary>Fetches the collection and checks every stored deck against it; changes no deck.</summary>
     public void SyncFromApi()
     {
@@ -132,11 +141,7 @@ public sealed partial class DecksPanelController : Behaviour
         TalvorApiClient.Instance.GetCollection(col =>
         {
             if (IsDestroyed) return;
-            var n = col?.items?.Count ?? 0;
-            var text = Format(HubLocale.T("Collection · {0} cartes", "Collection · {0} cards"), n);
-            foreach (var deck in _file?.Decks ?? [])
-                text += " · " + deck.Name + ": " + DeckLegality.Validate(deck, col).Message;
-            SetStatus(text);
+            SetStatus(SyncReport(col));
             RebuildList();
         }, error =>
         {

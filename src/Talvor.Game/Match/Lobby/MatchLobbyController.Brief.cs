@@ -284,13 +284,13 @@ public sealed partial class MatchLobbyController
         string.Join("   ", factions.Take(3).Select(f =>
             "<color=#" + Hex6(FactionTint(f.Name)) + ">■</color> " + Plain(f.Name) + " " + f.Copies));
 
-    /// <summary>The first five rarities (upper case, "?" when empty) by rank, highest first, with their copies.</summary>
+    /// <summary>The first five rarities (their names upper-cased in the interface language, "?" when empty) by rank, highest first, with their copies.</summary>
     internal static string RarityLine(List<(CardDto Card, int Copies)> cards) =>
         string.Join("  ·  ", cards.GroupBy(c => string.IsNullOrEmpty(c.Card.rarity) ? "?" : c.Card.rarity.ToUpperInvariant())
             .Select(g => (Name: g.Key, Copies: g.Sum(c => c.Copies)))
             .OrderByDescending(r => TalvorRarity.Rank(r.Name))
             .Take(5)
-            .Select(r => r.Name + " ×" + r.Copies));
+            .Select(r => TalvorRarity.Label(r.Name).ToUpperInvariant() + " ×" + r.Copies));
 
     /// <summary>1 for a win, 0 for a draw, -1 for a loss, read from a history entry's outcome.</summary>
     internal static int FormKind(string? outcome) =>

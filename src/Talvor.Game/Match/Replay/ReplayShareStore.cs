@@ -191,7 +191,8 @@ public static class ReplayShareStore
 
     const string CapturePlayer = "P1";
     const int CaptureSeed = 4242;
-    const string CaptureDeck = "CaptureDeck";
+    // a sample deck named as a player would name one
+    const string CaptureDeck = "Rempart";
     static string CaptureMode => HubLocale.T("Amical", "Casual");
 
     static readonly JsonSerializerSettings ReadSettings = new()

@@ -30,7 +30,7 @@ public sealed class HomeWidgetBuilders : ShellTest
         Assert.Same(widget, First());
         Assert.Single(home.Children, c => c.Name == name);
         var texts = home.FindChild(name)!.GetComponentsInChildren<TextGraphic>().Select(t => t.Text).ToList();
-        Assert.Contains(texts, t => t is "Season 1 — Velmarquine" or "Card of the day" || t.Contains("Sign-in, guest play", StringComparison.Ordinal));
+        Assert.Contains(texts, t => t is "Season 1 — Velmarquine" or "Card of the day" || t.Contains("Play as a guest", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -29,7 +29,10 @@ public sealed class LobbyBriefPanel(BackendFixture fixture) : LobbyTest(fixture)
     {
         var cards = List((Card("a", "RARE", faction: "Murgle"), 4), (Card("b", "LEGENDARY", faction: ""), 9), (Card("c", "", faction: "murgle"), 2));
         Assert.Equal([("AUTRE", 9), ("MURGLE", 6)], MatchLobbyController.Factions(cards));
+        Assert.Equal("LÉGENDAIRE ×9  ·  RARE ×4  ·  ? ×2", MatchLobbyController.RarityLine(cards));
+        HubSettings.Language = HubLanguage.En;
         Assert.Equal("LEGENDARY ×9  ·  RARE ×4  ·  ? ×2", MatchLobbyController.RarityLine(cards));
+        HubSettings.Language = HubLanguage.Fr;
         Assert.Equal([("AUTRE", 3)], MatchLobbyController.Factions(List((Card("x"), 3))));
         // a server's faction name is shown as written, never read as markup
         Assert.Equal("<color=#9AA0B4>■</color> <noparse><</noparse>b>X 2",

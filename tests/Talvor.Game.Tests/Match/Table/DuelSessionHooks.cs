@@ -257,7 +257,7 @@ public sealed class DuelSessionHooks : TableTest
         Assert.True(MatchSession.IsLiveSpectator);
         Assert.True(driver.spectatorOverlay!.IsLive);
         Assert.True(driver.turnTimer!.Paused);
-        Assert.Equal("FOLLOW · cible d'attaque", View.Status());
+        Assert.Equal("FOLLOW · cible d'attaque", View.Staged());
         Assert.Equal(MatchTemplate.MatchTitle(), Header);
     }
 }

@@ -70,7 +70,7 @@ public sealed class DuelStagingHooks : TableTest
     {
         driver.ShowArenaForCapture(wave);
         Assert.Equal((true, "arena", staged, score), (MatchSession.IsArena, MatchSession.ModeId, MatchSession.ArenaWave, MatchSession.ArenaScore));
-        Assert.StartsWith($"Arène · vague {staged} · best ", MatchSession.ModeLabel);
+        Assert.StartsWith($"Arène · vague {staged} · record ", MatchSession.ModeLabel);
         Assert.Equal(MatchSession.ModeLabel, driver.headerLabel!.Text);
     }
 
