@@ -105,31 +105,7 @@ public sealed partial class MatchLobbyController
         }
         BuildForm(510f, 380f);
         Divider(914f);
-        BuildFan(l != null ? LocalFanCards(l) : cards);
-    }
-
-    /// <summary>A local deck's cards as the card faces draw them, for its featured cards; cards the catalogue does not know are left out.</summary>
-    internal static List<(CardDto Card, int Copies)> LocalFanCards(DeckData deck)
-    {
-        var cards = new List<(CardDto Card, int Copies)>();
-        foreach (var entry in deck.Cards)
-        {
-            if (entry == null || DeckStore.FindCard(entry.CardId) is not { Id.Length: > 0 } c) continue;
-            var copies = Math.Max(1, entry.Count);
-            cards.Add((new CardDto
-            {
-                id = c.Id,
-                name = c.Name,
-                rarity = TalvorRarity.Ladder.FirstOrDefault(code => TalvorRarity.ToCollection(code) == c.Rarity) ?? TalvorRarity.Ladder[0],
-                faction = c.Faction.ToString(),
-                cost = c.Cost,
-                attack = c.Attack,
-                defense = c.Defense,
-                hp = c.Hp,
-                quantity = copies,
-            }, copies));
-        }
-        return cards;
+        BuildFan(cards);
     }
 
     /// <summary>

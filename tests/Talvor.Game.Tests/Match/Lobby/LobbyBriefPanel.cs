@@ -100,29 +100,6 @@ public sealed class LobbyBriefPanel(BackendFixture fixture) : LobbyTest(fixture)
         Assert.Same(stat, brief.FindChild("Stat0"));
     }
 
-    [Fact]
-    public void A_local_decks_featured_cards_are_its_own_cards()
-    {
-        Lobby.StageNodesForCapture(prep: GameUi.Rect(Lobby, "~Prep"));
-        Lobby.BuildBrief();
-        var file = new DeckSaveFile();
-        file.Decks.Add(new DeckData { Id = "l", Name = "Mine", Cards = [new DeckCardRef { CardId = "pim", Count = 3 }, new DeckCardRef { CardId = "lurvan", Count = 1 }, new DeckCardRef { CardId = "nowhere", Count = 2 }] });
-        Lobby.StageDeckFileForCapture(file);
-        Lobby.StageSelectedForCapture("l");
-        Lobby.StageModeForCapture(0);
-        Lobby.RefreshBrief();
-        Host.Step();
-
-        var brief = Lobby.BriefPanel!.GameObject;
-        var fan = brief.FindChild(MatchLobbyController.FanClipName);
-        Assert.NotNull(fan);
-        var faces = fan.Children.Select(c => c.GetComponent<GameCardFace>()!.Card!).ToList();
-        // the card no catalogue knows is left out
-        Assert.Equal(["lurvan", "pim"], faces.Select(c => c.id).Order());
-        Assert.All(faces, c => Assert.False(string.IsNullOrEmpty(c.name)));
-        Assert.Null(brief.FindChild("FanK"));
-    }
-
     [Theory]
     [InlineData(false, 0, "local", "30 CARTES · deck local")]
     [InlineData(false, 0, null, "Choisis un deck au-dessus.")]
