@@ -92,6 +92,7 @@ public sealed partial class RedAzielityChrome
         _live = chrome;
         PlayerAccount.Changed += chrome.Refresh;
         BoutiqueWallet.OnChanged += chrome.Refresh;
+        HubLocale.Shown.Changed += chrome.OnLanguageSwitched;
         owner.AddComponent<Lifetime>().chrome = chrome;
         return chrome;
     }
@@ -170,7 +171,11 @@ public sealed partial class RedAzielityChrome
     {
         PlayerAccount.Changed -= Refresh;
         BoutiqueWallet.OnChanged -= Refresh;
+        HubLocale.Shown.Changed -= OnLanguageSwitched;
     }
+
+    // the numbers follow the language's grouping
+    void OnLanguageSwitched(HubLanguage _) => Refresh();
 
     // The chrome's nodes are gone: the live chrome stops listening, so a cleared screen is not kept alive by the events.
     void End()

@@ -17,17 +17,24 @@ public sealed class LanguageSwitchRedraw : ShellTest
     public void Switching_from_English_to_French_redraws_the_built_home_and_its_top_bar()
     {
         HubSettings.Language = HubLanguage.En;
+        TalvorTCG.Hub.Boutique.BoutiqueWallet.Gold = 12480;
         var shell = OpenHub();
         var home = Page(shell, HubTab.Accueil);
         Host.Step(2);
         Assert.Equal(("SHOP", "HOME"), (Tile(home, "TileShop"), shell.navLabels![0]!.Text));
-        var plate = home.GetComponent<RedAzielityHome>()!.Chrome!.PlateMetaTmp!;
+        var chrome = home.GetComponent<RedAzielityHome>()!.Chrome!;
+        var plate = chrome.PlateMetaTmp!;
         Assert.StartsWith("LEVEL ", plate.Text, StringComparison.Ordinal);
+        Assert.Equal("12,480", chrome.GoldTmp!.Text);
+        Assert.EndsWith("/ 1,000 XP", chrome.XpTmp!.Text, StringComparison.Ordinal);
 
         HubSettings.Language = HubLanguage.Fr;
 
         Assert.Equal(("BOUTIQUE", "ACCUEIL", "COLLECTION"), (Tile(home, "TileShop"), shell.navLabels[0]!.Text, Tile(home, "TileCollection")));
         Assert.StartsWith("NIVEAU ", plate.Text, StringComparison.Ordinal);
+        // the numbers take the French grouping without a rebuild
+        Assert.Equal("12\u202F480", chrome.GoldTmp.Text);
+        Assert.EndsWith("/ 1\u202F000 XP", chrome.XpTmp.Text, StringComparison.Ordinal);
         Assert.StartsWith("Bienvenue dans TalvorTCG", shell.welcomeLabel!.Text, StringComparison.Ordinal);
     }
 
