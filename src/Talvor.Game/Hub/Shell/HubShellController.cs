@@ -138,6 +138,7 @@ public sealed partial class HubShellController : Behaviour
         RefreshLocale();
         // the balances follow the language's digit grouping
         RefreshWallet();
+        RebuildShownScreens();
     }
 
     // Starting the hub scene: everything in this frame; only the reveal and the tab animations run later.

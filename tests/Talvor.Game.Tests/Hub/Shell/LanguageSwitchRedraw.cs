@@ -38,6 +38,26 @@ public sealed class LanguageSwitchRedraw : ShellTest
         Assert.StartsWith("Bienvenue dans TalvorTCG", shell.welcomeLabel!.Text, StringComparison.Ordinal);
     }
 
+    static List<string> Texts(GameObject page) =>
+        page.GetComponentsInChildren<TextGraphic>().Where(t => t.GameObject.ActiveInHierarchy).Select(t => t.Text).Order(StringComparer.Ordinal).ToList();
+
+    [Fact]
+    public void The_page_on_show_is_built_again_in_the_new_language()
+    {
+        HubSettings.Language = HubLanguage.En;
+        var shell = OpenHub();
+        shell.ShowQuests();
+        var page = Made(HubShellController.QuestsPageName)!;
+        var english = Texts(page);
+
+        HubSettings.Language = HubLanguage.Fr;
+        var switched = Texts(page);
+        shell.ShowQuests();
+
+        Assert.NotEqual(english, switched);
+        Assert.Equal(Texts(page), switched);
+    }
+
     [Fact]
     public void A_kept_label_follows_every_switch_and_a_destroyed_one_is_let_go()
     {
