@@ -59,6 +59,25 @@ public sealed class LanguageSwitchRedraw : ShellTest
     }
 
     [Fact]
+    public void The_lobby_on_show_and_its_way_home_follow_the_switch()
+    {
+        HubSettings.Language = HubLanguage.En;
+        var shell = OpenHub();
+        shell.ShowTabImmediate(HubTab.Match);
+        Host.Step(2);
+        var lobby = Page(shell, HubTab.Match);
+        Assert.Contains("CHOOSE YOUR CATEGORY, THEN YOUR BATTLEFIELD", Texts(lobby));
+        Assert.Contains("HOME", Texts(lobby));
+
+        HubSettings.Language = HubLanguage.Fr;
+
+        var texts = Texts(lobby);
+        Assert.Contains("CHOISIS TA CATÉGORIE, PUIS TON CHAMP DE BATAILLE", texts);
+        Assert.Contains("ACCUEIL", texts);
+        Assert.DoesNotContain("HOME", texts);
+    }
+
+    [Fact]
     public void A_kept_label_follows_every_switch_and_a_destroyed_one_is_let_go()
     {
         var label = GameUi.Text(RectTransform.Of(NewCanvas("C").GameObject)!, "L", "", GameUi.Body, 12f, GameUi.Fg, TextAlignment.Left, 0f, false);
