@@ -54,7 +54,8 @@ public sealed partial class RealmRoutes
         foreach (var step in new[] { "invite", "accept", "decline", "deck", "queue" })
             server.On("POST", "gameplay/duo/" + step, r => Signed(r, _ => Fail(409, "2v2 squads are not available on the local realm")));
 
-        // The records kept one route each answer for themselves; any other id is not found.
+        // The records kept one route each answer for themselves; any other id is not found. These stand only where no
+        // route of the template stands yet, and the duels' routes replace them.
         NotFound("Auction not found", ("GET", "auctions/{id}"), ("DELETE", "auctions/{id}"), ("POST", "auctions/{id}/bid"), ("POST", "auctions/{id}/buyout"));
         NotFound("Listing not found", ("DELETE", "marketplace/listings/{id}"), ("POST", "marketplace/listings/{id}/buy"));
         NotFound("Card not found", ("GET", "cards/{id}"), ("DELETE", "cards/workshop/{id}"), ("PATCH", "cards/workshop/{id}"),
@@ -75,7 +76,7 @@ public sealed partial class RealmRoutes
 
     void NotFound(string message, params (string Method, string Template)[] routes)
     {
-        foreach (var (method, template) in routes) server.OnTemplate(method, template, _ => Fail(404, message));
+        foreach (var (method, template) in routes) server.OnTemplate(method, template, _ => Fail(404, message), replace: false);
     }
 
     Reply Overview(DemoWallet w)

@@ -120,13 +120,18 @@ public sealed class RealmServer : IAsyncDisposable
         lock (gate) routes[Key(method, path)] = handler;
     }
 
-    /// <summary>Adds or replaces a route whose "{name}" segments take any one segment ("decks/{id}/duplicate").</summary>
-    internal void OnTemplate(string method, string template, Func<RecordedRequest, Reply> handler)
+    /// <summary>
+    /// Adds or replaces a route whose "{name}" segments take any one segment ("decks/{id}/duplicate").
+    /// A fallback (<paramref name="replace"/> false) is added only where no route of that template stands yet.
+    /// </summary>
+    internal void OnTemplate(string method, string template, Func<RecordedRequest, Reply> handler, bool replace = true)
     {
         var m = method.ToUpperInvariant();
         lock (gate)
         {
-            templates.RemoveAll(t => t.Method == m && string.Join('/', t.Segments) == template);
+            bool Same((string Method, string[] Segments, Func<RecordedRequest, Reply>) t) => t.Method == m && string.Join('/', t.Segments) == template;
+            if (replace) templates.RemoveAll(Same);
+            else if (templates.Exists(Same)) return;
             templates.Add((m, template.Split('/'), handler));
         }
     }

@@ -538,6 +538,31 @@ public sealed class RealmRecords : IDisposable
         Assert.Null((await Send(again, joAgain, HttpMethod.Get, "partners/brumeval/me")).Data!["membership"]);
     }
 
+    [Fact]
+    public async Task A_file_left_by_an_older_build_is_brought_forward_and_keeps_its_records()
+    {
+        await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+        {
+            var jo = await Register(realm, "jo@realm.test", "jo");
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Post, "trades/t-2/cancel")).Status);
+        }
+        // The file as the build before the market left it: the later steps' tables absent, its version 8.
+        using (var store = RealmStore.Open(data.FullName))
+            store.Write((c, tx) =>
+            {
+                foreach (var table in new[] { "partner_memberships", "tournament_registrations", "workshop_cards", "referrals", "ticket_replies", "support_tickets", "auction_bids", "auctions", "market_listings" })
+                    RealmStore.Exec(c, tx, "DROP TABLE " + table);
+                return RealmStore.Exec(c, tx, "PRAGMA user_version = 8");
+            });
+
+        await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+        Assert.Equal(RealmStore.CurrentVersion, again.Store.Version);
+        var token = await SignIn(again, "jo@realm.test");
+        Assert.Equal("CANCELLED", (await Send(again, token, HttpMethod.Get, "trades/mine")).Data!.AsArray().Single(t => t!["id"]!.GetValue<string>() == "t-2")!["status"]!.GetValue<string>());
+        Assert.Equal(["l-1", "l-2", "l-3"], (await Send(again, null, HttpMethod.Get, "marketplace/listings")).Data!.AsArray().Select(l => l!["id"]!.GetValue<string>()));
+        Assert.Equal(HttpStatusCode.Created, (await Send(again, token, HttpMethod.Post, "support/tickets", new { category = "BUG", subject = "s", message = "m" })).Status);
+    }
+
     const string Password = "correct horse battery";
 
     // A new account queued in a mode against the computer, and the duel it was given.
