@@ -381,6 +381,14 @@ public sealed class RealmStore : IDisposable
                 PRIMARY KEY (account_id, slug))
             """,
         ],
+        [
+            "ALTER TABLE accounts ADD COLUMN two_factor_secret TEXT",
+            """
+            CREATE TABLE profile_edits (
+                account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE,
+                edits TEXT NOT NULL)
+            """,
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>

@@ -550,7 +550,8 @@ public sealed class RealmRecords : IDisposable
         using (var store = RealmStore.Open(data.FullName))
             store.Write((c, tx) =>
             {
-                foreach (var table in new[] { "partner_memberships", "tournament_registrations", "workshop_cards", "referrals", "ticket_replies", "support_tickets", "auction_bids", "auctions", "market_listings" })
+                RealmStore.Exec(c, tx, "ALTER TABLE accounts DROP COLUMN two_factor_secret");
+                foreach (var table in new[] { "profile_edits", "partner_memberships", "tournament_registrations", "workshop_cards", "referrals", "ticket_replies", "support_tickets", "auction_bids", "auctions", "market_listings" })
                     RealmStore.Exec(c, tx, "DROP TABLE " + table);
                 return RealmStore.Exec(c, tx, "PRAGMA user_version = 8");
             });
@@ -561,6 +562,69 @@ public sealed class RealmRecords : IDisposable
         Assert.Equal("CANCELLED", (await Send(again, token, HttpMethod.Get, "trades/mine")).Data!.AsArray().Single(t => t!["id"]!.GetValue<string>() == "t-2")!["status"]!.GetValue<string>());
         Assert.Equal(["l-1", "l-2", "l-3"], (await Send(again, null, HttpMethod.Get, "marketplace/listings")).Data!.AsArray().Select(l => l!["id"]!.GetValue<string>()));
         Assert.Equal(HttpStatusCode.Created, (await Send(again, token, HttpMethod.Post, "support/tickets", new { category = "BUG", subject = "s", message = "m" })).Status);
+    }
+
+    [Fact]
+    public async Task Profile_edits_and_community_rewards_outlive_a_restart_and_stay_with_their_account()
+    {
+        await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+        {
+            var jo = await Register(realm, "jo@realm.test", "jo");
+            await Register(realm, "ka@realm.test", "ka");
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Patch, "users/me", new { bio = "Marin des brumes", settings = new { showRank = false } })).Status);
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Patch, "users/me", new { displayName = "Jo" })).Status);
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Post, "discord-rewards/claim-join")).Status);
+        }
+
+        await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+        var joAgain = await SignIn(again, "jo@realm.test");
+        var ka = await SignIn(again, "ka@realm.test");
+        var me = (await Send(again, joAgain, HttpMethod.Get, "users/me")).Data!;
+        Assert.Equal(("Marin des brumes", "Jo", false, true),
+            (me["bio"]!.GetValue<string>(), me["displayName"]!.GetValue<string>(), me["settings"]!["showRank"]!.GetValue<bool>(), me["settings"]!["showStats"]!.GetValue<bool>()));
+        Assert.Null((await Send(again, ka, HttpMethod.Get, "users/me")).Data!["bio"]);
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(again, joAgain, HttpMethod.Post, "discord-rewards/claim-join")).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(again, ka, HttpMethod.Post, "discord-rewards/claim-join")).Status);
+        var status = (await Send(again, joAgain, HttpMethod.Get, "discord-rewards/status")).Data!;
+        Assert.True(status["joinReward"]!["claimed"]!.GetValue<bool>());
+        Assert.False(status["weeklyTagReward"]!["claimed"]!.GetValue<bool>());
+    }
+
+    [Theory]
+    [InlineData(59, "287082")]
+    [InlineData(1111111109, "081804")]
+    [InlineData(2000000000, "279037")]
+    public void A_one_time_code_is_the_one_authenticator_apps_show(long unixSeconds, string code)
+    {
+        const string secret = "GEZDGNBVGY3TQOJQGEZDGNBVGY3TQOJQ"; // the ASCII "12345678901234567890" in base32
+        var at = DateTimeOffset.FromUnixTimeSeconds(unixSeconds);
+        Assert.Equal(code, RealmTotp.Code(secret, at));
+        Assert.True(RealmTotp.Verify(secret, code, at.AddSeconds(30)));
+        Assert.False(RealmTotp.Verify(secret, code, at.AddSeconds(90)));
+    }
+
+    [Fact]
+    public async Task A_second_factor_takes_the_code_of_the_accounts_own_secret_and_a_few_wrong_codes_spend_the_sign_in()
+    {
+        await using var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+        var jo = await Register(realm, "jo@realm.test", "jo");
+        var secret = (await Send(realm, jo, HttpMethod.Post, "auth/2fa/init")).Data!["secret"]!.GetValue<string>();
+        string Now() => RealmTotp.Code(secret, DateTimeOffset.UtcNow);
+        string Wrong() => Now() == DemoBackend.TwoFactorCode ? "000000" : DemoBackend.TwoFactorCode;
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, jo, HttpMethod.Post, "auth/2fa/setup", new { code = Wrong() })).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Post, "auth/2fa/setup", new { code = Now() })).Status);
+
+        async Task<string> Challenge() =>
+            (await Send(realm, null, HttpMethod.Post, "auth/login", new { email = "jo@realm.test", password = Password })).Data!["challengeId"]!.GetValue<string>();
+        var challenge = await Challenge();
+        for (var i = 0; i < 5; i++)
+            Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, null, HttpMethod.Post, "auth/2fa/verify", new { challengeId = challenge, code = Wrong() })).Status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, null, HttpMethod.Post, "auth/2fa/verify", new { challengeId = challenge, code = Now() })).Status);
+        var signedIn = (await Send(realm, null, HttpMethod.Post, "auth/2fa/verify", new { challengeId = await Challenge(), code = Now() })).Data!;
+        var token = signedIn["accessToken"]!.GetValue<string>();
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, token, HttpMethod.Post, "auth/2fa/disable", new { code = Wrong() })).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, token, HttpMethod.Post, "auth/2fa/disable", new { code = Now() })).Status);
+        Assert.NotNull((await Send(realm, null, HttpMethod.Post, "auth/login", new { email = "jo@realm.test", password = Password })).Data!["accessToken"]);
     }
 
     const string Password = "correct horse battery";
