@@ -389,6 +389,16 @@ public sealed class RealmStore : IDisposable
                 edits TEXT NOT NULL)
             """,
         ],
+        [
+            // Each account's soul clicker ("clicker") and travel map ("journey"), as the routes keep them.
+            """
+            CREATE TABLE arcade_states (
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                kind TEXT NOT NULL,
+                state TEXT NOT NULL,
+                PRIMARY KEY (account_id, kind))
+            """,
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>

@@ -551,7 +551,7 @@ public sealed class RealmRecords : IDisposable
             store.Write((c, tx) =>
             {
                 RealmStore.Exec(c, tx, "ALTER TABLE accounts DROP COLUMN two_factor_secret");
-                foreach (var table in new[] { "profile_edits", "partner_memberships", "tournament_registrations", "workshop_cards", "referrals", "ticket_replies", "support_tickets", "auction_bids", "auctions", "market_listings" })
+                foreach (var table in new[] { "arcade_states", "profile_edits", "partner_memberships", "tournament_registrations", "workshop_cards", "referrals", "ticket_replies", "support_tickets", "auction_bids", "auctions", "market_listings" })
                     RealmStore.Exec(c, tx, "DROP TABLE " + table);
                 return RealmStore.Exec(c, tx, "PRAGMA user_version = 8");
             });
@@ -588,6 +588,42 @@ public sealed class RealmRecords : IDisposable
         var status = (await Send(again, joAgain, HttpMethod.Get, "discord-rewards/status")).Data!;
         Assert.True(status["joinReward"]!["claimed"]!.GetValue<bool>());
         Assert.False(status["weeklyTagReward"]!["claimed"]!.GetValue<bool>());
+    }
+
+    [Fact]
+    public async Task The_clicker_and_the_travel_map_are_each_accounts_own_and_pay_their_rewards_once_across_a_restart()
+    {
+        await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+        {
+            var jo = await Register(realm, "jo@realm.test", "jo");
+            // The taps take the clicker past its third stage (1,000 energy): its 150 gold and orb are paid once.
+            for (var i = 0; i < 4; i++)
+                Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Post, "soul-clicker/click", new { requestId = "r-" + i, expectedSequence = i, clicks = i < 3 ? 100 : 50 })).Status);
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Post, "velmarquine/quests/plaza-welcome/complete")).Status);
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Post, "velmarquine/travel", new { toZoneSlug = "east-gate" })).Status);
+        }
+
+        await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+        var joAgain = await SignIn(again, "jo@realm.test");
+        var ka = await Register(again, "ka@realm.test", "ka");
+        async Task<(int Gold, int Orbs)> Wallet(string token) =>
+            (await Send(again, token, HttpMethod.Get, "users/me")).Data!["wallet"] is { } w ? (w["gold"]!.GetValue<int>(), w["spiritOrbs"]!.GetValue<int>()) : default;
+        Assert.Equal((1200 + 150 + 80, 30 + 1 + 3), await Wallet(joAgain));
+
+        var clicker = (await Send(again, joAgain, HttpMethod.Get, "soul-clicker/status")).Data!;
+        Assert.Equal((4, 750L, 2), (clicker["sequence"]!.GetValue<int>(), clicker["totalClicks"]!.GetValue<long>(), clicker["awardedAwakening"]!.GetValue<int>()));
+        // The last batch sent again is not applied twice; another account starts its own clicker and map.
+        Assert.Equal(4, (await Send(again, joAgain, HttpMethod.Post, "soul-clicker/click", new { requestId = "r-3", expectedSequence = 3, clicks = 50 })).Data!["sequence"]!.GetValue<int>());
+        Assert.Equal(0, (await Send(again, ka, HttpMethod.Get, "soul-clicker/status")).Data!["sequence"]!.GetValue<int>());
+        Assert.Equal(["jo", "ka"], (await Send(again, ka, HttpMethod.Get, "soul-clicker/leaderboard?page=1")).Data!["entries"]!.AsArray().Select(e => e!["name"]!.GetValue<string>()));
+
+        var map = (await Send(again, joAgain, HttpMethod.Get, "velmarquine/state")).Data!;
+        Assert.Equal(("east-gate", 1), (map["currentZone"]!["slug"]!.GetValue<string>(), map["questCount"]!.GetValue<int>()));
+        Assert.Equal("plaza", (await Send(again, ka, HttpMethod.Get, "velmarquine/state")).Data!["currentZone"]!["slug"]!.GetValue<string>());
+        Assert.Equal(HttpStatusCode.OK, (await Send(again, ka, HttpMethod.Post, "velmarquine/quests/plaza-welcome/complete")).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(again, joAgain, HttpMethod.Post, "velmarquine/travel", new { toZoneSlug = "plaza" })).Status);
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(again, joAgain, HttpMethod.Post, "velmarquine/quests/plaza-welcome/complete")).Status);
+        Assert.Equal((1200 + 150 + 80, 30 + 1 + 3), await Wallet(joAgain));
     }
 
     [Theory]
