@@ -192,13 +192,10 @@ public sealed class DemoBackend
         server.On("POST", "auth/refresh", Refresh);
         server.On("POST", "auth/logout", Logout);
         server.On("GET", "users/me", Me);
-        server.On("POST", "auth/password/forgot", _ => Reply.Json(new { message = "If the address is known, a link was sent." }));
-        server.On("POST", "auth/password/reset", r => HasText(r, "token") && HasText(r, "password")
-            ? Reply.Json(new { ok = true })
-            : Reply.Json(new { message = "Invalid or expired token", statusCode = 400 }, 400));
-        server.On("POST", "auth/email/verify", r => HasText(r, "token")
-            ? Reply.Json(new { ok = true })
-            : Reply.Json(new { message = "Invalid or expired token", statusCode = 400 }, 400));
+        // The realm sends no mail, so it gives out no reset or verification link: no token is one it made.
+        server.On("POST", "auth/password/forgot", _ => Reply.Json(new { message = "The local realm sends no e-mail", statusCode = 503 }, 503));
+        server.On("POST", "auth/password/reset", _ => Reply.Json(new { message = "Invalid or expired token", statusCode = 400 }, 400));
+        server.On("POST", "auth/email/verify", _ => Reply.Json(new { message = "Invalid or expired token", statusCode = 400 }, 400));
     }
 
     // The hub home's scenes: one of the game's own pictures and one from elsewhere (a night theme for Halloween).
@@ -496,8 +493,6 @@ public sealed class DemoBackend
     /// <summary>A string member; the empty text when it is missing or not a string.</summary>
     internal static string Text(JsonObject? o, string key) =>
         o?[key] is JsonValue v && v.TryGetValue(out string? s) ? s ?? "" : "";
-
-    static bool HasText(RecordedRequest r, string key) => Text(Body(r), key).Length > 0;
 
     sealed record Challenge(string AccountId, string Email, DateTimeOffset Until)
     {

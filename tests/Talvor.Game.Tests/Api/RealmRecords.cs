@@ -663,6 +663,17 @@ public sealed class RealmRecords : IDisposable
         Assert.NotNull((await Send(realm, null, HttpMethod.Post, "auth/login", new { email = "jo@realm.test", password = Password })).Data!["accessToken"]);
     }
 
+    [Fact]
+    public async Task A_realm_that_sends_no_mail_takes_no_reset_or_verification_token()
+    {
+        await using var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+        var jo = await Register(realm, "jo@realm.test", "jo");
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, (await Send(realm, null, HttpMethod.Post, "auth/password/forgot", new { email = "jo@realm.test" })).Status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, null, HttpMethod.Post, "auth/password/reset", new { token = "anything", password = "taken-over" })).Status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, jo, HttpMethod.Post, "auth/email/verify", new { token = "anything" })).Status);
+        Assert.NotEmpty(await SignIn(realm, "jo@realm.test"));
+    }
+
     const string Password = "correct horse battery";
 
     // A new account queued in a mode against the computer, and the duel it was given.
