@@ -193,7 +193,7 @@ public sealed class DemoBackend
         server.On("POST", "auth/logout", Logout);
         server.On("GET", "users/me", Me);
         // The realm sends no mail, so it gives out no reset or verification link: no token is one it made.
-        server.On("POST", "auth/password/forgot", _ => Reply.Json(new { message = "The local realm sends no e-mail", statusCode = 503 }, 503));
+        server.On("POST", "auth/password/forgot", _ => Reply.Json(new { message = "The local realm sends no e-mail", statusCode = 409 }, 409));
         server.On("POST", "auth/password/reset", _ => Reply.Json(new { message = "Invalid or expired token", statusCode = 400 }, 400));
         server.On("POST", "auth/email/verify", _ => Reply.Json(new { message = "Invalid or expired token", statusCode = 400 }, 400));
     }

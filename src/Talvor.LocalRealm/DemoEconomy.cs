@@ -11,10 +11,11 @@ public sealed class DemoEconomy
 {
     readonly DemoBackend demo;
 
-    static readonly (string Id, string Kind, int Price, string CardId, string Name, string Rarity)[] Offers =
+    // The shop's card of the day and card of the week: cards of the catalogue, bought into the collection.
+    static readonly (string Id, string Kind, int Price, string CardId)[] Offers =
     [
-        ("o-1", "DAILY", 300, "c-pim", "Pimpoulpe", "RARE"),
-        ("o-2", "WEEKLY", 900, "c-vesp", "Vespirae", "SECRET_RARE"),
+        ("o-1", "DAILY", 300, "tavoch"),
+        ("o-2", "WEEKLY", 900, "wuxalen"),
     ];
 
     internal DemoEconomy(DemoBackend demo)
@@ -48,7 +49,8 @@ public sealed class DemoEconomy
             new { id = "f-2", slug = "coffre", name = "Coffre des Marées", kind = "BUNDLE", badge = "PROMO", zubraneGems = 300, spiritOrbs = 100, gold = 5000, prices = new { EUR = 1999 }, checkoutEnabled = true, isFeatured = true, remaining = 12 },
             new { id = "f-3", slug = "ancien", name = "Ancien pack", prices = new { EUR = 99 }, isActive = false },
         }));
-        server.On("POST", "shop/fiat/checkout", r => Signed(r, _ => Reply.Data(new { checkoutUrl = "https://pay.talvor.test/checkout/demo" })));
+        // Nothing is sold for money on the local realm: a checkout is refused saying so, instead of an address that leads nowhere.
+        server.On("POST", "shop/fiat/checkout", r => Signed(r, _ => Reply.Json(new { message = "Purchases with money are not available on the local realm", statusCode = 409 }, 409)));
 
         server.On("GET", "inventory", r => Signed(r, w => Reply.Data(Inventory(w))));
         server.On("POST", "inventory/boosters/open", r => Signed(r, w => OpenBooster(w, Number(r, "quantity"))));
@@ -98,7 +100,7 @@ public sealed class DemoEconomy
                 ["kind"] = o.Kind,
                 ["price"] = o.Price,
                 ["purchased"] = RealmDaily.Claimed(w, "offer:" + o.Id, OfferPeriod(o.Kind)),
-                ["card"] = new JsonObject { ["id"] = o.CardId, ["name"] = o.Name, ["rarity"] = o.Rarity },
+                ["card"] = RealmCards.Find(o.CardId) is { } card ? new JsonObject { ["id"] = card.Id, ["name"] = card.Name, ["rarity"] = card.Rarity } : null,
             });
         return new JsonObject
         {
@@ -112,11 +114,12 @@ public sealed class DemoEconomy
     static Reply BuyOffer(DemoWallet w, string id, int price, int expected)
     {
         if (expected != price) return Reply.Json(new { message = "Price changed" }, 409);
-        var kind = Offers.First(o => o.Id == id).Kind;
-        if (RealmDaily.Claimed(w, "offer:" + id, OfferPeriod(kind))) return Reply.Json(new { message = "Offer already purchased" }, 409);
+        var offer = Offers.First(o => o.Id == id);
+        if (RealmDaily.Claimed(w, "offer:" + id, OfferPeriod(offer.Kind))) return Reply.Json(new { message = "Offer already purchased" }, 409);
         if (w.Gold < price) return Reply.Json(new { message = "Not enough gold" }, 402);
         w.Gold -= price;
-        RealmDaily.Claim(w, "offer:" + id, OfferPeriod(kind));
+        RealmDaily.Claim(w, "offer:" + id, OfferPeriod(offer.Kind));
+        RealmCards.Add(w.Connection!, w.Transaction!, w.AccountId, offer.CardId, 1);
         return Reply.Json(new { ok = true });
     }
 

@@ -668,7 +668,7 @@ public sealed class RealmRecords : IDisposable
     {
         await using var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
         var jo = await Register(realm, "jo@realm.test", "jo");
-        Assert.Equal(HttpStatusCode.ServiceUnavailable, (await Send(realm, null, HttpMethod.Post, "auth/password/forgot", new { email = "jo@realm.test" })).Status);
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(realm, null, HttpMethod.Post, "auth/password/forgot", new { email = "jo@realm.test" })).Status);
         Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, null, HttpMethod.Post, "auth/password/reset", new { token = "anything", password = "taken-over" })).Status);
         Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, jo, HttpMethod.Post, "auth/email/verify", new { token = "anything" })).Status);
         Assert.NotEmpty(await SignIn(realm, "jo@realm.test"));
