@@ -53,7 +53,7 @@ public sealed class DemoEconomy
         server.On("POST", "shop/fiat/checkout", r => Signed(r, _ => Reply.Json(new { message = "Purchases with money are not available on the local realm", statusCode = 409 }, 409)));
 
         server.On("GET", "inventory", r => Signed(r, w => Reply.Data(Inventory(w))));
-        server.On("POST", "inventory/boosters/open", r => Signed(r, w => OpenBooster(w, Number(r, "quantity"))));
+        server.On("POST", "inventory/boosters/open", r => Signed(r, w => OpenBooster(w, Text(r, "inventoryItemId"), Number(r, "quantity"))));
         server.On("POST", "inventory/currency/claim", r => Signed(r, ClaimCurrency));
     }
 
@@ -154,17 +154,20 @@ public sealed class DemoEconomy
     static JsonObject Inventory(DemoWallet w)
     {
         var items = new JsonArray();
-        var boosters = RealmInventory.Count(w, RealmInventory.WelcomeBooster);
-        if (boosters > 0)
-            items.Add(new JsonObject
-            {
-                ["id"] = "inv-b1",
-                ["type"] = "booster",
-                ["itemId"] = "b-marees",
-                ["quantity"] = boosters,
-                ["acquiredAt"] = "2026-12-24T10:00:00Z",
-                ["booster"] = new JsonObject { ["id"] = "b-marees", ["name"] = "Booster des Marées", ["setCode"] = "MAR", ["setName"] = "Marées", ["cardCount"] = RealmBoosters.CardsPerPack },
-            });
+        foreach (var b in RealmInventory.Boosters)
+        {
+            var boosters = RealmInventory.Count(w, b.Item);
+            if (boosters > 0)
+                items.Add(new JsonObject
+                {
+                    ["id"] = b.StackId,
+                    ["type"] = "booster",
+                    ["itemId"] = b.Id,
+                    ["quantity"] = boosters,
+                    ["acquiredAt"] = "2026-12-24T10:00:00Z",
+                    ["booster"] = new JsonObject { ["id"] = b.Id, ["name"] = b.Name, ["setCode"] = b.SetCode, ["setName"] = b.SetName, ["cardCount"] = RealmBoosters.CardsPerPack },
+                });
+        }
         var parcels = RealmInventory.Count(w, RealmInventory.WelcomeParcel);
         if (parcels > 0)
             items.Add(new JsonObject
@@ -180,12 +183,15 @@ public sealed class DemoEconomy
     }
 
     // Boosters of the bag were paid for already: opening them draws with the shop's rates and takes them from the bag.
-    static Reply OpenBooster(DemoWallet w, int quantity)
+    // The stack is the one named, else the first the bag holds.
+    static Reply OpenBooster(DemoWallet w, string stackId, int quantity)
     {
-        var held = RealmInventory.Count(w, RealmInventory.WelcomeBooster);
-        if (held < 1) return Reply.Json(new { message = "Booster not found" }, 404);
+        var stack = RealmInventory.Boosters.Where(b => stackId.Length == 0 || b.StackId == stackId).Select(b => b.Item)
+            .FirstOrDefault(item => RealmInventory.Count(w, item) > 0);
+        if (stack == null) return Reply.Json(new { message = "Booster not found" }, 404);
+        var held = RealmInventory.Count(w, stack);
         var packs = Math.Clamp(quantity, 1, held);
-        RealmInventory.Take(w, RealmInventory.WelcomeBooster, packs);
+        RealmInventory.Take(w, stack, packs);
         var opening = RealmBoosters.Draw(w, RealmBoosters.Types[0], packs);
         opening["quantity"] = packs;
         return Reply.Data(opening);

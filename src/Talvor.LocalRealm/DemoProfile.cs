@@ -27,6 +27,9 @@ public sealed class DemoProfile
         ("bt-marees", "Booster des Marées", "Marées"),
     ];
 
+    // The bag's booster of each reward type: a claimed booster waits there to be opened.
+    static readonly string[] BagItems = ["booster:b-origines", RealmInventory.WelcomeBooster];
+
     static readonly string[] PatchableTexts = ["displayName", "bio", "avatarUrl", "bannerUrl", "avatarFrameId", "locale"];
     static readonly string[] UploadRoutes = ["avatar", "banner", "card-art"];
 
@@ -245,22 +248,25 @@ public sealed class DemoProfile
     static Reply ClaimJoin(DemoWallet w)
     {
         if (!RealmDaily.Claim(w, JoinClaim, "once")) return Fail("Récompense déjà réclamée", 409);
+        RealmInventory.Give(w, BagItems[0], JoinBoosters);
         return Reply.Data(new { boosters = Enumerable.Range(0, JoinBoosters).Select(_ => Booster(BoosterTypes[0])).ToArray() });
     }
 
     static Reply ClaimWeekly(RecordedRequest r, DemoWallet w)
     {
-        var chosen = new List<(string Id, string Name, string Set)>();
+        var chosen = new List<int>();
         if (Body(r)?["boosterTypeIds"] is not JsonArray ids || ids.Count == 0) return Fail("boosterTypeIds must list at least one booster type", 400);
         foreach (var id in ids)
         {
             var text = id is JsonValue v && v.TryGetValue(out string? s) ? s : null;
             var type = Array.FindIndex(BoosterTypes, t => t.Id == text);
             if (type < 0) return Fail("Type de booster inconnu", 400);
-            chosen.Add(BoosterTypes[type]);
+            chosen.Add(type);
         }
         if (!RealmDaily.Claim(w, WeeklyClaim, RealmRules.Week(DateTime.UtcNow))) return Fail("Récompense déjà réclamée", 409);
-        return Reply.Data(new { boosters = Enumerable.Range(0, WeeklyBoosters).Select(i => Booster(chosen[i % chosen.Count])).ToArray() });
+        var granted = Enumerable.Range(0, WeeklyBoosters).Select(i => chosen[i % chosen.Count]).ToArray();
+        foreach (var type in granted) RealmInventory.Give(w, BagItems[type], 1);
+        return Reply.Data(new { boosters = granted.Select(t => Booster(BoosterTypes[t])).ToArray() });
     }
 
     static object Booster((string Id, string Name, string Set) type) => new { boosterTypeId = type.Id, name = type.Name, setName = type.Set };
