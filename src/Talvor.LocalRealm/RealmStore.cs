@@ -399,6 +399,13 @@ public sealed class RealmStore : IDisposable
                 PRIMARY KEY (account_id, kind))
             """,
         ],
+        [
+            """
+            CREATE TABLE pass_xp (
+                account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE,
+                xp INTEGER NOT NULL)
+            """,
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>

@@ -551,7 +551,7 @@ public sealed class RealmRecords : IDisposable
             store.Write((c, tx) =>
             {
                 RealmStore.Exec(c, tx, "ALTER TABLE accounts DROP COLUMN two_factor_secret");
-                foreach (var table in new[] { "arcade_states", "profile_edits", "partner_memberships", "tournament_registrations", "workshop_cards", "referrals", "ticket_replies", "support_tickets", "auction_bids", "auctions", "market_listings" })
+                foreach (var table in new[] { "pass_xp", "arcade_states", "profile_edits", "partner_memberships", "tournament_registrations", "workshop_cards", "referrals", "ticket_replies", "support_tickets", "auction_bids", "auctions", "market_listings" })
                     RealmStore.Exec(c, tx, "DROP TABLE " + table);
                 return RealmStore.Exec(c, tx, "PRAGMA user_version = 8");
             });
@@ -632,6 +632,32 @@ public sealed class RealmRecords : IDisposable
         Assert.Equal(HttpStatusCode.OK, (await Send(again, joAgain, HttpMethod.Post, "velmarquine/travel", new { toZoneSlug = "plaza" })).Status);
         Assert.Equal(HttpStatusCode.Conflict, (await Send(again, joAgain, HttpMethod.Post, "velmarquine/quests/plaza-welcome/complete")).Status);
         Assert.Equal((1200 + 150 + 80, 30 + 1 + 3), await Wallet(joAgain));
+    }
+
+    [Fact]
+    public async Task A_claimed_quest_gives_its_xp_to_the_pass_whose_next_tier_opens_and_pays_its_booster_into_the_bag()
+    {
+        await using var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+        var demo = (await Send(realm, null, HttpMethod.Post, "auth/login", new { email = DemoBackend.DemoEmail, password = DemoBackend.DemoPassword })).Data!["accessToken"]!.GetValue<string>();
+        async Task<(int Level, int Xp, int Into)> Progress()
+        {
+            var p = (await Send(realm, demo, HttpMethod.Get, "battle-pass/current")).Data!["progress"]!;
+            return (p["level"]!.GetValue<int>(), p["xp"]!.GetValue<int>(), p["xpIntoLevel"]!.GetValue<int>());
+        }
+        Assert.Equal((4, DemoBattlePass.StartXp, 400), await Progress());
+        // 30 XP short of level 5: its tier waits for the next quest.
+        var id = realm.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = $e", ("$e", DemoBackend.DemoEmail))!);
+        realm.Store.Write((c, tx) => RealmStore.Exec(c, tx, "INSERT INTO pass_xp (account_id, xp) VALUES ($a, 3970)", ("$a", id)));
+        var tier5 = "battle-pass/claim/" + DemoBattlePass.TierId(DemoBattlePass.Camps[0], 5);
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, demo, HttpMethod.Post, tier5, new { track = "free" })).Status);
+
+        Assert.Equal(40, (await Send(realm, demo, HttpMethod.Post, "quests/q-win/claim")).Data!["battlePassXp"]!.GetValue<int>());
+        Assert.Equal((5, 4010, 10), await Progress());
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, demo, HttpMethod.Post, tier5, new { track = "free" })).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, demo, HttpMethod.Post, "battle-pass/premium/unlock", new { camp = DemoBattlePass.Camps[0] })).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, demo, HttpMethod.Post, tier5, new { track = "premium" })).Status);
+        var bag = (await Send(realm, demo, HttpMethod.Get, "inventory")).Data!["items"]!.AsArray().Single(i => i!["id"]!.GetValue<string>() == "inv-b1")!;
+        Assert.Equal(3, bag["quantity"]!.GetValue<int>());
     }
 
     [Theory]
