@@ -111,9 +111,11 @@ public sealed class DemoBattlePass
         "SELECT xp FROM pass_xp WHERE account_id = $a", ("$a", w.AccountId)) ?? StartXp);
 
     /// <summary>Adds pass XP inside a wallet change; every camp's pass reads the same XP.</summary>
-    internal static void AddXp(DemoWallet w, int xp) => RealmStore.Exec(w.Connection!, w.Transaction,
-        "INSERT INTO pass_xp (account_id, xp) VALUES ($a, $s + $n) ON CONFLICT (account_id) DO UPDATE SET xp = xp + $n",
-        ("$a", w.AccountId), ("$s", StartXp), ("$n", xp));
+    internal static void AddXp(DemoWallet w, int xp) => AddXp(w.Connection!, w.Transaction!, w.AccountId, xp);
+
+    internal static void AddXp(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction tx, string accountId, int xp) =>
+        RealmStore.Exec(c, tx, "INSERT INTO pass_xp (account_id, xp) VALUES ($a, $s + $n) ON CONFLICT (account_id) DO UPDATE SET xp = xp + $n",
+            ("$a", accountId), ("$s", StartXp), ("$n", xp));
 
     /// <summary>The level an XP reaches: 1 from 0, one more every <see cref="XpPerLevel"/>, <see cref="Tiers"/> at most.</summary>
     public static int LevelOf(int xp) => Math.Min(Tiers, 1 + xp / XpPerLevel);

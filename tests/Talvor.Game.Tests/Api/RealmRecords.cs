@@ -133,7 +133,7 @@ public sealed class RealmRecords : IDisposable
     }
 
     [Fact]
-    public async Task A_ranked_duel_lost_moves_the_rating_the_duel_quest_and_the_history_once()
+    public async Task A_ranked_duel_lost_moves_the_rating_the_duel_quest_the_pass_and_the_history_once()
     {
         await using var realm = await RealmServer.StartAsync();
         var (token, matchId) = await Matched(realm, "fa", "ranked");
@@ -144,6 +144,7 @@ public sealed class RealmRecords : IDisposable
         var quests = (await Send(realm, token, HttpMethod.Get, "quests")).Data!.AsArray();
         Assert.Equal(1, quests.Single(q => q!["id"]!.GetValue<string>() == "q-play")!["current"]!.GetValue<int>());
         Assert.Single((await Send(realm, token, HttpMethod.Get, "gameplay/matches?page=1&limit=20")).Data!["data"]!.AsArray());
+        Assert.Equal(DemoBattlePass.StartXp + RealmRules.LossPassXp, (await Send(realm, token, HttpMethod.Get, "battle-pass/current")).Data!["progress"]!["xp"]!.GetValue<int>());
     }
 
     [Fact]
