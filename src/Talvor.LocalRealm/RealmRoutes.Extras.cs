@@ -198,8 +198,11 @@ public sealed partial class RealmRoutes
     }
 
     // A direct channel is its two members' ("dm-" and both ids); a match channel is the match's players' (the demo match's, everyone's).
-    static bool MayUse(string channel, string accountId) =>
-        channel == "ch-" + DemoMatches.MatchId
+    // A duel's channel is its players' own (the demo duel's is everyone's); a direct channel its two members'.
+    bool MayUse(string channel, string accountId) =>
+        (channel.StartsWith("ch-", StringComparison.Ordinal) && (server.Duels is { } duels
+            ? duels.Find(channel[3..])?.SeatOf(accountId) >= 0
+            : channel == "ch-" + DemoMatches.MatchId))
         || (channel.StartsWith("dm-", StringComparison.Ordinal) && (channel.StartsWith("dm-" + accountId + "-", StringComparison.Ordinal) || channel.EndsWith("-" + accountId, StringComparison.Ordinal)));
 
     Reply ChatLines(DemoWallet w, string channel, int limit)

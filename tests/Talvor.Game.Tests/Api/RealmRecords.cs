@@ -148,6 +148,21 @@ public sealed class RealmRecords : IDisposable
     }
 
     [Fact]
+    public async Task A_duels_chat_is_its_players_own()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var (token, matchId) = await Matched(realm, "ju", "casual");
+        var channel = (await Send(realm, token, HttpMethod.Get, "chat/matches/" + matchId + "/channel")).Data!["channelId"]!.GetValue<string>();
+        Assert.Equal(HttpStatusCode.Created, (await Send(realm, token, HttpMethod.Post, "chat/messages", new { channelId = channel, content = "bonne partie" })).Status);
+        Assert.Equal("bonne partie", (await Send(realm, token, HttpMethod.Get, "chat/channels/" + channel + "/messages?limit=10")).Data![0]!["content"]!.GetValue<string>());
+
+        var other = await Register(realm, "ky@realm.test", "ky");
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, other, HttpMethod.Get, "chat/channels/" + channel + "/messages?limit=10")).Status);
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, other, HttpMethod.Post, "chat/messages", new { channelId = channel, content = "moi aussi" })).Status);
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, token, HttpMethod.Get, "chat/channels/ch-nothing/messages?limit=10")).Status);
+    }
+
+    [Fact]
     public async Task A_move_sent_again_under_its_id_is_applied_once()
     {
         await using var realm = await RealmServer.StartAsync();
