@@ -71,6 +71,16 @@ public sealed class DemoProfile
         }
     }
 
+    /// <summary>The edits an account made so far (an empty object before its first).</summary>
+    internal JsonObject EditsOf(string accountId) => accounts.Store.Read(c => EditsIn(c, null, accountId));
+
+    internal static JsonObject EditsIn(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string accountId) =>
+        Edits(c, tx, accountId) ?? new JsonObject();
+
+    /// <summary>Whether a privacy switch that is on by default ("profilePublic", "allowFriendRequests", …) is still on in the edits.</summary>
+    internal static bool Allows(JsonObject edits, string setting) =>
+        edits["settings"]?[setting] is not JsonValue on || !on.TryGetValue(out bool shown) || shown;
+
     // The edits an account made so far, as one object; none before its first.
     static JsonObject? Edits(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string accountId) =>
         RealmStore.Scalar(c, tx, "SELECT edits FROM profile_edits WHERE account_id = $a", ("$a", accountId)) is string text

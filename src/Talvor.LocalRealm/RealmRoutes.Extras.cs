@@ -22,7 +22,7 @@ public sealed partial class RealmRoutes
     void InstallExtras()
     {
         server.On("GET", "users/me/overview", r => Signed(r, Overview));
-        server.OnTemplate("GET", "users/by-username/{name}", r => PublicProfile(RealmServer.Segment(r, "name") ?? ""));
+        server.OnTemplate("GET", "users/by-username/{name}", r => PublicProfile(accounts.AccountIdOf(r), RealmServer.Segment(r, "name") ?? ""));
         server.On("GET", "gameplay/matches", r => Signed(r, w => Paged(r, History(w.AccountId))));
 
         server.On("GET", "achievements", r => Signed(r, w => Paged(r, AchievementList(w).Select(a => (JsonNode)a.Json).ToList())));
@@ -102,10 +102,29 @@ public sealed partial class RealmRoutes
         });
     }
 
-    Reply PublicProfile(string username)
+    // The identity the account chose, then what its privacy switches let others see: a private profile shows its
+    // identity alone; rank, collection, and stats with the bio each have their own switch. Its owner sees all of it.
+    Reply PublicProfile(string? callerId, string username)
     {
-        var account = accounts.AccountByUsername(username);
-        return account == null ? Fail(404, "User not found") : Reply.Data(ProfileJson(account.Value.Id, account.Value.Username));
+        if (accounts.AccountByUsername(username) is not { } account) return Fail(404, "User not found");
+        var profile = ProfileJson(account.Id, account.Username);
+        var edits = accounts.Profile.EditsOf(account.Id);
+        foreach (var key in new[] { "displayName", "bio", "avatarUrl", "bannerUrl", "avatarFrameId" })
+            if (edits[key] is JsonValue v) profile[key] = v.DeepClone();
+        if (callerId == account.Id) return Reply.Data(profile);
+
+        bool Shows(string setting) => DemoProfile.Allows(edits, setting);
+        var hidden = new List<string>();
+        if (!Shows("profilePublic"))
+        {
+            profile["private"] = true;
+            hidden.AddRange(["rank", "collection", "recentMatches", "bio"]);
+        }
+        if (!Shows("showRank")) hidden.Add("rank");
+        if (!Shows("showCollection")) hidden.Add("collection");
+        if (!Shows("showStats")) hidden.AddRange(["recentMatches", "bio"]);
+        foreach (var key in hidden) profile.Remove(key);
+        return Reply.Data(profile);
     }
 
     // The public side of a profile: names, rank, collection counts and the last duels.

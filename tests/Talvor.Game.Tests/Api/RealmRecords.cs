@@ -677,6 +677,38 @@ public sealed class RealmRecords : IDisposable
     }
 
     [Theory]
+    [InlineData("{}", "bio collection rank recentMatches")]
+    [InlineData("""{"showRank":false}""", "bio collection recentMatches")]
+    [InlineData("""{"showCollection":false,"showStats":false}""", "rank")]
+    [InlineData("""{"profilePublic":false}""", "private")]
+    public async Task A_public_profile_shows_others_what_its_privacy_switches_allow_and_its_owner_all_of_it(string switches, string shown)
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var jo = await Register(realm, "jo@realm.test", "jo");
+        var ka = await Register(realm, "ka@realm.test", "ka");
+        var settings = JsonNode.Parse(switches)!;
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Patch, "users/me", new { displayName = "Jo des Brumes", bio = "Marin", settings })).Status);
+        string Parts(JsonNode profile) =>
+            string.Join(' ', new[] { "bio", "collection", "private", "rank", "recentMatches" }.Where(k => profile[k] != null));
+
+        var seen = (await Send(realm, ka, HttpMethod.Get, "users/by-username/jo")).Data!;
+        Assert.Equal((shown, "Jo des Brumes"), (Parts(seen), seen["displayName"]!.GetValue<string>()));
+        Assert.Equal(Parts(seen), Parts((await Send(realm, null, HttpMethod.Get, "users/by-username/jo")).Data!));
+        Assert.Equal("bio collection rank recentMatches", Parts((await Send(realm, jo, HttpMethod.Get, "users/by-username/jo")).Data!));
+    }
+
+    [Fact]
+    public async Task A_friend_request_to_an_account_that_takes_none_is_refused()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var jo = await Register(realm, "jo@realm.test", "jo");
+        var ka = await Register(realm, "ka@realm.test", "ka");
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Patch, "users/me", new { settings = new { allowFriendRequests = false } })).Status);
+        Assert.Equal(HttpStatusCode.Forbidden, (await Send(realm, ka, HttpMethod.Post, "friends/request", new { username = "jo" })).Status);
+        Assert.Equal(HttpStatusCode.Created, (await Send(realm, jo, HttpMethod.Post, "friends/request", new { username = "ka" })).Status);
+    }
+
+    [Theory]
     [InlineData(59, "287082")]
     [InlineData(1111111109, "081804")]
     [InlineData(2000000000, "279037")]
