@@ -165,7 +165,7 @@ public sealed class RealmServer : IAsyncDisposable
     }
 
     // The demo accounts' password is published, so a realm reachable from other machines does not create them.
-    static bool DemoAccounts(RealmOptions options) => !options.Listen || IsLoopback(options.Host);
+    static bool DemoAccounts(RealmOptions options) => options.PublishedAccounts ?? (!options.Listen || IsLoopback(options.Host));
 
     void Install()
     {
@@ -325,6 +325,12 @@ public sealed record RealmOptions
 
     /// <summary>Allows an address off the loopback (the command line's "--listen").</summary>
     public bool Listen { get; init; }
+
+    /// <summary>
+    /// Whether the demo accounts of the published password exist and sign in; by default only on a realm that
+    /// listens on the loopback.
+    /// </summary>
+    public bool? PublishedAccounts { get; init; }
 
     /// <summary>False starts a realm without routes (tests that script every answer).</summary>
     public bool Demo { get; init; } = true;

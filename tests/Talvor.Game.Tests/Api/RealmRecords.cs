@@ -708,6 +708,21 @@ public sealed class RealmRecords : IDisposable
         Assert.Equal(HttpStatusCode.Created, (await Send(realm, jo, HttpMethod.Post, "friends/request", new { username = "ka" })).Status);
     }
 
+    [Fact]
+    public async Task The_published_accounts_of_a_file_made_on_the_loopback_do_not_sign_in_where_they_are_left_out()
+    {
+        object demo = new { email = DemoBackend.DemoEmail, password = DemoBackend.DemoPassword };
+        await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, null, HttpMethod.Post, "auth/login", demo)).Status);
+
+        await using var closed = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName, PublishedAccounts = false });
+        Assert.Equal(HttpStatusCode.Unauthorized, (await Send(closed, null, HttpMethod.Post, "auth/login", demo)).Status);
+        Assert.Equal(HttpStatusCode.Unauthorized,
+            (await Send(closed, null, HttpMethod.Post, "auth/login", new { email = DemoBackend.TwoFactorEmail, password = DemoBackend.DemoPassword })).Status);
+        await Register(closed, "jo@realm.test", "jo");
+        Assert.NotEmpty(await SignIn(closed, "jo@realm.test"));
+    }
+
     [Theory]
     [InlineData(59, "287082")]
     [InlineData(1111111109, "081804")]
