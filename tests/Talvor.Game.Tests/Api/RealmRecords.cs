@@ -145,6 +145,16 @@ public sealed class RealmRecords : IDisposable
         Assert.Equal(1, quests.Single(q => q!["id"]!.GetValue<string>() == "q-play")!["current"]!.GetValue<int>());
         Assert.Single((await Send(realm, token, HttpMethod.Get, "gameplay/matches?page=1&limit=20")).Data!["data"]!.AsArray());
         Assert.Equal(DemoBattlePass.StartXp + RealmRules.LossPassXp, (await Send(realm, token, HttpMethod.Get, "battle-pass/current")).Data!["progress"]!["xp"]!.GetValue<int>());
+
+        // The ladder ranks the realm's accounts by the rating their duels left, below the cast's two ranked players.
+        var board = (await Send(realm, null, HttpMethod.Get, "ranking/leaderboard?limit=100&ladder=solo")).Data!;
+        var rows = board["entries"]!.AsArray().Select(e => (e!["user"]!["username"]!.GetValue<string>(), e["mmr"]!.GetValue<int>(), e["rank"]!.GetValue<int>())).ToList();
+        Assert.Equal(("ana", 2480, 1), rows[0]);
+        Assert.Equal(("fa", RealmRules.StartRating - RealmRules.LossPoints, rows.Count), rows[^1]);
+        Assert.Equal(rows.Count, board["total"]!.GetValue<int>());
+        var shares = (await Send(realm, null, HttpMethod.Get, "ranking/distribution?ladder=solo")).Data!["tiers"]!.AsArray();
+        Assert.Equal(rows.Count, shares.Sum(t => t!["count"]!.GetValue<int>()));
+        Assert.Empty((await Send(realm, null, HttpMethod.Get, "ranking/leaderboard?limit=100&ladder=duo")).Data!["entries"]!.AsArray());
     }
 
     [Fact]
