@@ -39,19 +39,10 @@ public sealed class DemoCompetitions
 
     static JsonObject LadderRow(Rated x, int rank)
     {
-        var (tier, division) = RealmRules.TierOf(x.Mmr);
-        return new JsonObject
-        {
-            ["rank"] = rank,
-            ["mmr"] = x.Mmr,
-            ["tier"] = tier,
-            ["division"] = division,
-            ["wins"] = x.Wins,
-            ["losses"] = x.Losses,
-            ["streak"] = x.Streak,
-            ["isPlaced"] = x.Wins + x.Losses >= RealmRules.PlacementGames,
-            ["user"] = new JsonObject { ["id"] = x.Id, ["username"] = x.Username, ["displayName"] = x.Display ?? x.Username },
-        };
+        var row = RealmRules.RankJson(x.Mmr, x.Wins, x.Losses, x.Streak);
+        row["rank"] = rank;
+        row["user"] = new JsonObject { ["id"] = x.Id, ["username"] = x.Username, ["displayName"] = x.Display ?? x.Username };
+        return row;
     }
 
     internal void Install(RealmServer server, DemoBackend accounts)

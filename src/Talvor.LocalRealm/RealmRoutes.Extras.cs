@@ -131,7 +131,6 @@ public sealed partial class RealmRoutes
     JsonObject ProfileJson(string accountId, string username)
     {
         var rating = accounts.RatingOf(accountId);
-        var (tier, division) = RealmRules.TierOf(rating.Mmr);
         var owned = RealmCards.Owned(store, accountId);
         return new JsonObject
         {
@@ -139,17 +138,7 @@ public sealed partial class RealmRoutes
             ["username"] = username,
             ["displayName"] = username,
             ["camp"] = "murgle",
-            ["rank"] = new JsonObject
-            {
-                ["mmr"] = rating.Mmr,
-                ["tier"] = tier,
-                ["division"] = division,
-                ["wins"] = rating.Wins,
-                ["losses"] = rating.Losses,
-                ["streak"] = rating.Streak,
-                ["placementGames"] = Math.Min(RealmRules.PlacementGames, rating.Wins + rating.Losses),
-                ["isPlaced"] = rating.Wins + rating.Losses >= RealmRules.PlacementGames,
-            },
+            ["rank"] = RealmRules.RankJson(rating.Mmr, rating.Wins, rating.Losses, rating.Streak),
             ["collection"] = new JsonObject { ["totalCards"] = owned.Values.Sum(), ["uniqueCards"] = owned.Count, ["favorites"] = 0 },
             ["recentMatches"] = new JsonArray(History(accountId).Take(5).ToArray()),
         };

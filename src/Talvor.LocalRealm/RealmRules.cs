@@ -43,6 +43,23 @@ public static class RealmRules
     public static string Week(DateTime utc) =>
         ISOWeek.GetYear(utc).ToString(CultureInfo.InvariantCulture) + "-W" + ISOWeek.GetWeekOfYear(utc).ToString("00", CultureInfo.InvariantCulture);
 
+    /// <summary>A rating as the profile and the ladder show it: tier, division, record and placement.</summary>
+    public static System.Text.Json.Nodes.JsonObject RankJson(int mmr, int wins, int losses, int streak)
+    {
+        var (tier, division) = TierOf(mmr);
+        return new()
+        {
+            ["mmr"] = mmr,
+            ["tier"] = tier,
+            ["division"] = division,
+            ["wins"] = wins,
+            ["losses"] = losses,
+            ["streak"] = streak,
+            ["placementGames"] = Math.Min(PlacementGames, wins + losses),
+            ["isPlaced"] = wins + losses >= PlacementGames,
+        };
+    }
+
     /// <summary>The season pass XP a finished duel gives, as the result screen announces it.</summary>
     public const int WinPassXp = 50;
     public const int LossPassXp = 18;
