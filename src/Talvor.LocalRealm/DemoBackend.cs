@@ -270,7 +270,7 @@ public sealed class DemoBackend
     internal bool SecondFactorMatches(string email, string code, string? secret = null)
     {
         if (demoAccounts && IsPublished(email) && code.Trim() == TwoFactorCode) return true;
-        secret ??= store.Read(c => RealmStore.Scalar(c, null, "SELECT two_factor_secret FROM accounts WHERE email = $e", ("$e", email)) as string);
+        secret ??= store.Secrets.Open(store.Read(c => RealmStore.Scalar(c, null, "SELECT two_factor_secret FROM accounts WHERE email = $e", ("$e", email)) as string));
         return secret != null && RealmTotp.Verify(secret, code, DateTimeOffset.UtcNow);
     }
 
@@ -356,10 +356,10 @@ public sealed class DemoBackend
     /// <summary>Whether the account asks for a second factor at sign-in.</summary>
     internal bool TwoFactorOf(string email) => FindAccount(email)?.TwoFactor == true;
 
-    /// <summary>Turns the second factor on with its secret, or off, forgetting the secret.</summary>
+    /// <summary>Turns the second factor on with its secret (kept sealed), or off, forgetting the secret.</summary>
     internal void SetTwoFactor(string email, string? secret) => store.Write((c, tx) =>
         RealmStore.Exec(c, tx, "UPDATE accounts SET two_factor = $on, two_factor_secret = $s WHERE email = $e",
-            ("$on", secret != null ? 1 : 0), ("$s", secret), ("$e", email)));
+            ("$on", secret != null ? 1 : 0), ("$s", secret == null ? null : store.Secrets.Seal(secret)), ("$e", email)));
 
     /// <summary>Renames an account; false when another account has the name (letter case ignored).</summary>
     internal bool Rename(string email, string username)

@@ -417,14 +417,18 @@ public sealed class RealmStore : IDisposable
     // The transaction a change holds open on a connection, so reads made during it run inside it.
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SqliteConnection, SqliteTransaction> open = new();
 
-    RealmStore(SqliteConnection connection, string? path)
+    RealmStore(SqliteConnection connection, string? path, RealmSecrets secrets)
     {
         this.connection = connection;
         Path = path;
+        Secrets = secrets;
     }
 
     /// <summary>The database file; null for a store in memory.</summary>
     public string? Path { get; }
+
+    /// <summary>The key that seals the secrets the store keeps.</summary>
+    public RealmSecrets Secrets { get; }
 
     /// <summary>Opens (creating when absent) the store of a data folder, or a fresh one in memory for null.</summary>
     public static RealmStore Open(string? dataDir)
@@ -440,7 +444,7 @@ public sealed class RealmStore : IDisposable
         }
         var connection = new SqliteConnection(source);
         connection.Open();
-        var store = new RealmStore(connection, path);
+        var store = new RealmStore(connection, path, RealmSecrets.For(dataDir));
         store.Exec(null, path == null ? "PRAGMA journal_mode=MEMORY" : "PRAGMA journal_mode=WAL");
         store.Exec(null, "PRAGMA synchronous=NORMAL");
         store.Exec(null, "PRAGMA foreign_keys=ON");

@@ -749,13 +749,24 @@ public sealed class RealmRecords : IDisposable
     [Fact]
     public async Task A_second_factor_takes_the_code_of_the_accounts_own_secret_and_a_few_wrong_codes_spend_the_sign_in()
     {
+        string secret;
+        await using (var before = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+        {
+            var first = await Register(before, "jo@realm.test", "jo");
+            secret = (await Send(before, first, HttpMethod.Post, "auth/2fa/init")).Data!["secret"]!.GetValue<string>();
+            Assert.Equal(HttpStatusCode.OK, (await Send(before, first, HttpMethod.Post, "auth/2fa/setup", new { code = RealmTotp.Code(secret, DateTimeOffset.UtcNow) })).Status);
+        }
+        // The secret is kept sealed: no file of the data folder but the key's holds it in clear, and a restart still reads it.
+        foreach (var file in data.GetFiles().Where(f => f.Name != RealmSecrets.KeyFileName))
+            Assert.DoesNotContain(secret, File.ReadAllText(file.FullName));
         await using var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
-        var jo = await Register(realm, "jo@realm.test", "jo");
-        var secret = (await Send(realm, jo, HttpMethod.Post, "auth/2fa/init")).Data!["secret"]!.GetValue<string>();
         string Now() => RealmTotp.Code(secret, DateTimeOffset.UtcNow);
-        string Wrong() => Now() == DemoBackend.TwoFactorCode ? "000000" : DemoBackend.TwoFactorCode;
-        Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, jo, HttpMethod.Post, "auth/2fa/setup", new { code = Wrong() })).Status);
-        Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Post, "auth/2fa/setup", new { code = Now() })).Status);
+        // The demo's published code, unless it happens to be the secret's own now.
+        static string WrongFor(string s) => RealmTotp.Code(s, DateTimeOffset.UtcNow) == DemoBackend.TwoFactorCode ? "000000" : DemoBackend.TwoFactorCode;
+        string Wrong() => WrongFor(secret);
+        var ka = await Register(realm, "ka@realm.test", "ka");
+        var other = (await Send(realm, ka, HttpMethod.Post, "auth/2fa/init")).Data!["secret"]!.GetValue<string>();
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, ka, HttpMethod.Post, "auth/2fa/setup", new { code = WrongFor(other) })).Status);
 
         async Task<string> Challenge() =>
             (await Send(realm, null, HttpMethod.Post, "auth/login", new { email = "jo@realm.test", password = Password })).Data!["challengeId"]!.GetValue<string>();
