@@ -7,6 +7,7 @@ using TalvorTCG.Hub.Rewards;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Match;
+using TalvorTCG.Mobile;
 using TalvorTCG.UiKit;
 
 namespace Talvor.Window.Tests;
@@ -87,6 +88,11 @@ public sealed class CapturesOnTheHeadlessHost : HeadlessCaptureRun
                 var overlay = GameObject.FindAnywhere(CardCinematicPlayer.OverlayName)!;
                 Assert.NotNull(overlay.FindChild("Err"));
                 Assert.Equal(CardCinematicPlayer.DimAlpha, overlay.FindChild("Dim")!.GetComponent<GameShape>()!.Color.A, 3);
+                // the sample screen's title stays clear of the error line
+                var sample = GameObject.FindAnywhere("HubCardCinematicSample")!.Find(MobileScreenAdapter.FrameName + "/Behind");
+                var behind = RectTransform.Of(sample!)!.GetScreenBounds();
+                var err = RectTransform.Of(overlay.FindChild("Err"))!.GetScreenBounds();
+                Assert.True(behind.YMax <= err.Y || err.YMax <= behind.Y, $"the title {behind} meets the error line {err}");
                 break;
             case "settings":
                 Assert.True(GameObject.FindAnywhere(HubShellController.ReglagesOverlayName)?.ActiveInHierarchy, "the settings window is not open");
