@@ -16,7 +16,8 @@ public class DuelTableFrameBenchmark
     HeadlessHost host = null!;
     RecordingUiBackend backend = null!;
 
-    [Params("Match.table", "Match.skin:full")]
+    /// <summary>"stopped": the skinned duel with its turn timer stopped, whose bar otherwise shortens every frame (the table alone has no timer).</summary>
+    [Params("Match.table", "Match.skin:full", "Match.skin:full stopped")]
     public string Table { get; set; } = "Match.table";
 
     [GlobalSetup]
@@ -31,6 +32,9 @@ public class DuelTableFrameBenchmark
         else MatchSkinCaptures.Skin("full");
         // past the entrance, with the skin's first looks done
         host.Step(120);
+        if (Table.EndsWith(" stopped", StringComparison.Ordinal))
+            foreach (var timer in EngineObject.FindObjectsOfType<MatchTurnTimer>()) timer.Stop();
+        host.Step();
         var skin = MatchScene.Driver()?.GameObject.GetComponent<GameMatchSkin>();
         Console.WriteLine("// " + Table + ": " + backend.CommandCount + " commands a frame" + (skin != null ? ", skin with " + skin.Tiles.Count + " seats, backdrop " + (skin.Mat != null) : ""));
     }

@@ -55,3 +55,32 @@ public sealed class ChildrenChangedNotice : RuntimeTest
         }
     }
 }
+
+/// <summary>The structure version moves with every change of the hierarchy or the components, and with nothing else.</summary>
+[Collection("Runtime")]
+public sealed class StructureVersionMoves : RuntimeTest
+{
+    [Fact]
+    public void It_moves_on_each_made_moved_or_destroyed_object_or_component_and_stays_on_a_rename_or_a_switch()
+    {
+        var root = new GameObject("Root");
+        var other = new GameObject("Other");
+        var child = new GameObject("Child", root);
+        var moves = new (string Change, Action Do, bool Moves)[]
+        {
+            ("an object made", () => _ = new GameObject("Made", root), true),
+            ("an object moved", () => child.SetParent(other), true),
+            ("a component added", () => child.AddComponent<RectTransform>(), true),
+            ("a component destroyed", () => EngineObject.DestroyImmediate(child.GetComponent<RectTransform>()!), true),
+            ("an object renamed", () => child.Name = "Renamed", false),
+            ("an object switched off", () => child.SetActive(false), false),
+            ("an object destroyed", () => EngineObject.DestroyImmediate(child), true),
+        };
+        foreach (var (change, act, moved) in moves)
+        {
+            var before = GameObject.StructureVersion;
+            act();
+            Assert.True(moved == (GameObject.StructureVersion != before), change + (moved ? " did not move it" : " moved it"));
+        }
+    }
+}

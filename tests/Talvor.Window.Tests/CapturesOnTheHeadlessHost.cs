@@ -2,11 +2,13 @@ using Talvor.App;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Rewards;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Match;
+using TalvorTCG.Mobile;
 using TalvorTCG.UiKit;
 
 namespace Talvor.Window.Tests;
@@ -68,6 +70,8 @@ public sealed class CapturesOnTheHeadlessHost : HeadlessCaptureRun
     [InlineData("Hub.cardCinematic:error", "error line")]
     [InlineData("Hub.settings", "settings")]
     [InlineData("Hub.settings:account-guest", "settings")]
+    [InlineData("Hub.lobbyPrep:training", "top bar")]
+    [InlineData("Hub.lobbySelect", "top bar")]
     public void A_capture_shows_its_state_once_its_declared_frames_are_drawn(string staging, string state)
     {
         using var host = HeadlessCaptureHost.Start();
@@ -87,6 +91,15 @@ public sealed class CapturesOnTheHeadlessHost : HeadlessCaptureRun
                 var overlay = GameObject.FindAnywhere(CardCinematicPlayer.OverlayName)!;
                 Assert.NotNull(overlay.FindChild("Err"));
                 Assert.Equal(CardCinematicPlayer.DimAlpha, overlay.FindChild("Dim")!.GetComponent<GameShape>()!.Color.A, 3);
+                // the sample screen's title stays clear of the error line
+                var sample = GameObject.FindAnywhere("HubCardCinematicSample")!.Find(MobileScreenAdapter.FrameName + "/Behind");
+                var behind = RectTransform.Of(sample!)!.GetScreenBounds();
+                var err = RectTransform.Of(overlay.FindChild("Err"))!.GetScreenBounds();
+                Assert.True(behind.YMax <= err.Y || err.YMax <= behind.Y, $"the title {behind} meets the error line {err}");
+                break;
+            case "top bar":
+                // the bar's entrance has played: no slide left running
+                Assert.DoesNotContain(EngineObject.FindObjectsOfType<TopHudIntro>(), i => !i.IsDestroyed);
                 break;
             case "settings":
                 Assert.True(GameObject.FindAnywhere(HubShellController.ReglagesOverlayName)?.ActiveInHierarchy, "the settings window is not open");

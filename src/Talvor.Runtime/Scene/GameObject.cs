@@ -196,6 +196,12 @@ public sealed class GameObject : EngineObject
         return current;
     }
 
+    /// <summary>
+    /// A number that moves on every change of the hierarchy or of the components anywhere (an object made, moved or
+    /// destroyed, a component added or removed): a walk over objects can be skipped while it stays the same.
+    /// </summary>
+    public static int StructureVersion => World.Version;
+
     /// <summary>The first object with that name in the loaded scenes (then the persistent one), depth first; inactive ones only when asked.</summary>
     public static GameObject? FindAnywhere(string objectName, bool includeInactive = false)
     {

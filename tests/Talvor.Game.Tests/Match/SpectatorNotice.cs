@@ -55,6 +55,16 @@ public sealed class SpectatorNotice : KitScene
     }
 
     [Fact]
+    public void The_notice_built_on_a_canvas_stands_on_an_opaque_panel_the_table_cannot_show_through()
+    {
+        var other = GameUi.Rect((GameObject?)null, "Table").GameObject.AddComponent<Canvas>();
+        var built = MatchSpectatorOverlay.EnsureOnCanvas(other)!;
+        var card = built.GameObject.GetComponent<GameShape>();
+        Assert.NotNull(card);
+        Assert.Equal((1f, 1f, 1f), (card.Color.A, card.fillA.A, card.fillB.A));
+    }
+
+    [Fact]
     public void A_show_stub_forgets_the_leave_action_of_the_live_form()
     {
         notice.ShowLive(null, Leave);

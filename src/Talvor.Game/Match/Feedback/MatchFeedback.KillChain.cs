@@ -77,10 +77,14 @@ public sealed partial class MatchFeedback
         SpawnDrawGhostImmediate(from, to);
     }
 
-    /// <summary>The banner: a brown plate with a gold stripe down its left edge and "KILL CHAIN" in gold.</summary>
+    /// <summary>
+    /// The banner: a brown plate with a gold stripe down its left edge and "KILL CHAIN" in gold. It takes the place of
+    /// a banner still up from an earlier chain, so two never stand at once.
+    /// </summary>
     public RectTransform? MakeKillChainBanner()
     {
         if (floatRoot == null || floatRoot.IsDestroyed) return null;
+        foreach (var old in floatRoot.GameObject.Children.Where(c => c.Name == KillChainBannerName).ToList()) Remove(old);
         var rt = Centred(GameUi.Rect(floatRoot, KillChainBannerName));
         rt.SizeDelta = new Vector2(280f, 52f);
         Plate(rt, BannerPlate);

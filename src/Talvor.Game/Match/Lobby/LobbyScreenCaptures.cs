@@ -1,4 +1,5 @@
 using Talvor.Runtime;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match;
@@ -14,8 +15,10 @@ public static class LobbyScreenCaptures
     public static void Prep(string mode) =>
         Show(lobby => lobby.ShowPrepForCapture(mode.Length == 0 ? MatchLobbyController.RankedPrep : mode));
 
+    // the top bar at rest, as it stands once its entrance has played
     static void Show(Action<MatchLobbyController> stage)
     {
+        HubSettings.ReduceMotion = true;
         const string name = "LobbyScreen";
         SceneManager.Register(name, "", _ =>
         {

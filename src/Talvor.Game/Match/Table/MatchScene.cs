@@ -18,6 +18,8 @@ public static class MatchScene
     public const string TableName = "Table";
     public const string PhaseBarName = "PhaseBar";
     public const float PhaseBarScale = 0.55f;
+    /// <summary>The height of the board's middle line, as a share of the frame.</summary>
+    public const float MidlineY = 0.58f;
 
     public const float TopBarHeight = 72f;
     public static readonly Vector2 SeatsSize = new(600f, 308f);
@@ -43,7 +45,7 @@ public static class MatchScene
         GameUi.Stretch(wash.RectTransform);
         var midline = PlaymatView.NewImage(root, "~Midline", new Color(1f, 1f, 1f, 0.06f));
         midline.RaycastTarget = false;
-        GameUi.Place(midline.RectTransform, 0.5f, 0.58f, Vector2.Zero, new Vector2(1500f, 2f));
+        GameUi.Place(midline.RectTransform, 0.5f, MidlineY, Vector2.Zero, new Vector2(1500f, 2f));
 
         var table = GameUi.Stretch(GameUi.Rect(root, TableName));
         var view = table.GameObject.AddComponent<PlaymatView>();
@@ -109,7 +111,8 @@ public static class MatchScene
 
         var phaseBar = MatchCaptures.PhaseStrip(root, PhaseBarName);
         var barPlace = RectTransform.Of(phaseBar.GameObject)!;
-        GameUi.Place(barPlace, 1f, 0.5f, new Vector2(-24f, 44f), barPlace.SizeDelta, 1f, 0.5f);
+        // on the middle line between the two front rows, so that it covers no seat
+        GameUi.Place(barPlace, 1f, MidlineY, new Vector2(-24f, 0f), barPlace.SizeDelta, 1f, 0.5f);
         barPlace.LocalScale = new Vector3(PhaseBarScale, PhaseBarScale, 1f);
         var result = MatchResultCaptures.Build(root, "Result");
         result.Hide();

@@ -70,6 +70,8 @@ public sealed partial class GameMatchSkin : Behaviour
         }
         if (_mat == null) BuildBackdrop();
         Layout();
+        // texts and images are styled once, on first sight: with nothing made, moved or destroyed since, there is none new
+        if (_walkedAt == GameObject.StructureVersion) return;
 
         GameObject.GetComponentsInChildren(_scanTexts, includeInactive: true);
         foreach (var t in _scanTexts)
@@ -97,6 +99,7 @@ public sealed partial class GameMatchSkin : Behaviour
         _scanTexts.Clear();
         _scanImages.Clear();
         if (_skipped.Count > MaxSkipped) PruneSkipped();
+        _walkedAt = GameObject.StructureVersion;
     }
 
     /// <summary>Whether an object is the skin's own: a "~" name on the way up, stopping before the frame and the canvas.</summary>
@@ -181,6 +184,7 @@ public sealed partial class GameMatchSkin : Behaviour
     readonly List<TextGraphic> _scanTexts = new();
     readonly List<Image> _scanImages = new();
     float _next;
+    int? _walkedAt;
     RectTransform? _frame;
     readonly List<Image> _deadSkipped = new();
 

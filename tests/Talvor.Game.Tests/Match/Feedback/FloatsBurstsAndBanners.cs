@@ -202,6 +202,22 @@ public sealed class FloatsBurstsAndBanners : KitScene
         Assert.InRange(banner.AnchoredPosition.Y - start.Y, 9f, 12f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_kill_chain_while_the_first_banner_is_up_replaces_it(bool hold)
+    {
+        Host.FrameDelta = 0.02f;
+        fb.ShowKillChain(seat, hold);
+        Host.StepSeconds(0.5f);
+        fb.ShowKillChain(seat, hold);
+        Host.Step(1);
+
+        Assert.Single(Kids(MatchFeedback.KillChainBannerName));
+        Host.StepSeconds(1.4f);
+        Assert.Equal(hold ? 1 : 0, Kids(MatchFeedback.KillChainBannerName).Count());
+    }
+
     [Fact]
     public void Under_capture_hold_the_kill_chain_is_still_and_stays()
     {

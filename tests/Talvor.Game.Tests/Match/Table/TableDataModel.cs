@@ -24,6 +24,19 @@ public sealed class TableDataModel : TableTest
     }
 
     [Fact]
+    public void The_phase_bar_covers_no_seat_of_either_side()
+    {
+        Host.Step(2);
+        var bar = RectTransform.Of(GameObject.FindAnywhere(MatchScene.PhaseBarName)!)!.GetScreenBounds();
+        foreach (var cell in Table.PlayerSlots.Concat(Table.OppSlots))
+        {
+            var seat = RectTransform.Of(cell.Root!)!.GetScreenBounds();
+            var apart = bar.XMax <= seat.X || seat.XMax <= bar.X || bar.YMax <= seat.Y || seat.YMax <= bar.Y;
+            Assert.True(apart, $"the phase bar {bar} covers the seat {cell.Root!.Name} at {seat}");
+        }
+    }
+
+    [Fact]
     public void A_fresh_table_starts_at_the_duels_opening_numbers()
     {
         var view = new GameObject("Fresh").AddComponent<PlaymatView>();

@@ -30,6 +30,9 @@ public sealed class TableSyncFromState : TableTest
         Assert.Equal("Opp", Table.opponentNameLabel!.Text);
         Assert.Equal("PV " + state.You.Life, Table.playerPvLabel!.Text);
         Assert.Equal("Tour 1 · PRINCIPALE", Table.Status());
+        HubSettings.Language = HubLanguage.En;
+        Table.ApplyFromGameState(state);
+        Assert.Equal("Turn 1 · MAIN", Table.Status());
 
         state.You.Field[0]!.Occupant = null;
         Table.ApplyFromGameState(state);
