@@ -3,6 +3,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Collection.Dialogs;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Lore;
 using TalvorTCG.Hub.Reference;
@@ -156,7 +157,7 @@ public sealed partial class RedAzielityCollection : Behaviour, IHubPage
     {
         if (IsDestroyed || !_game) return;
         if (cards is { Count: > 0 }) ApplyCards(cards);
-        else SetGameStatus(string.IsNullOrEmpty(error) ? HubLocale.T("ARCHIVES INDISPONIBLES", "ARCHIVES UNAVAILABLE") : error.ToUpperInvariant());
+        else SetGameStatus(string.IsNullOrEmpty(error) ? HubLocale.T("ARCHIVES INDISPONIBLES", "ARCHIVES UNAVAILABLE") : HubCardTranslate.Escape(error.ToUpperInvariant()));
     }
 
     void SetGameStatus(string? text)

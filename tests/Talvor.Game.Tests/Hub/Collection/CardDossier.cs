@@ -111,13 +111,17 @@ public sealed class CardDossier(BackendFixture fixture) : CollectionScreenTest(f
     }
 
     [Fact]
-    public void ProbeEconomy_with_nothing_owned_opens_nothing_and_keeps_the_card()
+    public void The_probes_open_nothing_without_a_match_and_else_select_their_card()
     {
-        var s = Open(new List<CardDto> { Card("a"), Card("b") });
+        var s = Open(new List<CardDto> { Card("a"), Card("b"), new() { id = "n" } });
         var kept = s.Selected;
         Assert.Null(s.ProbeEconomy(1));
         Assert.Same(kept, s.Selected);
         Assert.Empty(GameModal.Stack);
+
+        Assert.Null(s.ProbeOpenLore("introuvable"));
+        Assert.NotNull(s.ProbeOpenLore("CARTE B"));
+        Assert.Equal("b", s.Selected!.id);
     }
 
     [Fact]
