@@ -158,6 +158,13 @@ public static class RemoteArt
         Pump();
     }
 
+    /// <summary>Starts the download of a picture ahead of its use; nothing when it is in memory, known to fail or not allowed.</summary>
+    public static void Prefetch(string? address)
+    {
+        if (string.IsNullOrEmpty(address) || TryGet(address, out _)) return;
+        Load(address, static _ => { });
+    }
+
     /// <summary>True when the (made absolute) address was refused or its download failed; its callers are never called.</summary>
     public static bool HasFailed(string? address) => Absolute(address) is { } url && failed.Contains(url);
 

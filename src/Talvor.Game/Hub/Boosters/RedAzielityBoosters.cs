@@ -131,14 +131,7 @@ public sealed partial class RedAzielityBoosters : Behaviour, IHubPage
     public void Rebuild()
     {
         _game = false;
-        var go = GameObject;
-        while (go.ChildCount > 0) DestroyImmediate(go.GetChild(go.ChildCount - 1));
-        if (go.GetComponent<Image>() is { } own)
-        {
-            own.Color = Color.Clear;
-            own.RaycastTarget = false;
-        }
-        var panel = RectTransform.Of(go) ?? go.AddComponent<RectTransform>();
+        var panel = HubPages.Clear(GameObject);
         RedAzielityLayoutBook.Clear(ScreenId);
         BuildStage(panel);
         RedAzielityChrome.PreferFixtureWallet = true;

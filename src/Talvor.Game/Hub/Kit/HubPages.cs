@@ -21,4 +21,16 @@ public static class HubPages
         if (skinned?.Invoke(page) == true) GameScreenSkin.Apply(RectTransform.Of(panel));
         return page;
     }
+
+    /// <summary>Destroys every child of a page at once and makes the page's own image a clear, pressless backdrop; gives its rect.</summary>
+    public static RectTransform Clear(GameObject page)
+    {
+        while (page.ChildCount > 0) EngineObject.DestroyImmediate(page.GetChild(page.ChildCount - 1));
+        if (page.GetComponent<Image>() is { } own)
+        {
+            own.Color = Color.Clear;
+            own.RaycastTarget = false;
+        }
+        return RectTransform.Of(page) ?? page.AddComponent<RectTransform>();
+    }
 }

@@ -106,6 +106,20 @@ public static class TalvorLore
         _ => "Original",
     };
 
+    /// <summary>
+    /// The collection's filter group of a faction key (exact): Pemburand with Ziltrane, Murgle with Drumvolk, Brelam,
+    /// Gorvend, the humans with Carrowend, and the originals for any other key or none.
+    /// </summary>
+    public static string FilterGroup(string? key) => key switch
+    {
+        "pemburand" or "zenith" => "Pemburand",
+        "murgle" or "drumvolk" => "Murgle",
+        "brelam" => "Brelam",
+        "gorvend" => "Gorvend",
+        "human" or "carrowend" => HubLocale.T("Humains", "Humans"),
+        _ => HubLocale.T("Originaux", "Originals"),
+    };
+
     /// <summary>The faction key of a server faction text: one of the four server factions, else "original".</summary>
     public static string FactionKeyFromServer(string? f)
     {

@@ -106,12 +106,12 @@ public sealed class PagesAndOverlays : ShellTest
     {
         var shell = OpenHub();
         var page = Page(shell, HubTab.Collection);
-        Assert.Null(RedAzielityCollection.Ensure(null, page));
-        Assert.Null(RedAzielityCollection.Ensure(shell, null));
+        Assert.Null(RedAzielityNotifs.Ensure(null, page));
+        Assert.Null(RedAzielityNotifs.Ensure(shell, null));
 
         var own = new GameObject("SceneMade", page);
-        var first = RedAzielityCollection.Ensure(shell, page)!;
-        Assert.Equal("COLLECTION", first.TitleLabel!.Text);
+        var first = RedAzielityNotifs.Ensure(shell, page)!;
+        Assert.Equal("NOTIFICATIONS", first.TitleLabel!.Text);
         HubSettings.Language = HubLanguage.En;
         var second = RedAzielityInventory.Ensure(shell, page)!;
         var again = RedAzielityInventory.Ensure(shell, page)!;
