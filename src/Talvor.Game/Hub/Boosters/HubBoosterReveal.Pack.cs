@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub;
@@ -9,7 +10,6 @@ namespace TalvorTCG.Hub;
 // The pack opening: fly-in, idle, the tap or finger tear, the rip and the strip flying off.
 public sealed partial class HubBoosterReveal
 {
-    public const string TearPromptText = "GLISSE LE DOIGT SUR LE HAUT DU BOOSTER POUR LE DÉCHIRER";
     public const float NoArtWidth = 400f, PackHeight = 640f;
 
     RectTransform? _pack;
@@ -28,6 +28,10 @@ public sealed partial class HubBoosterReveal
     internal bool ManualTear => _manualTear;
     internal int BestTier => _bestTier;
 
+    /// <summary>The instruction while a pack waits.</summary>
+    public static string TearPrompt =>
+        HubLocale.T("GLISSE LE DOIGT SUR LE HAUT DU BOOSTER POUR LE DÉCHIRER", "SLIDE YOUR FINGER ACROSS THE TOP OF THE BOOSTER TO TEAR IT");
+
     /// <summary>The pack counter for pack <paramref name="index"/> of <paramref name="count"/>: empty for a single pack.</summary>
     public static string CounterText(int index, int count) => count >= 2 ? "PACK " + (index + 1) + " / " + count : "";
 
@@ -36,7 +40,7 @@ public sealed partial class HubBoosterReveal
     IEnumerator IntroPack(bool first)
     {
         _phase = Phase.Intro;
-        _prompt.Text = TearPromptText;
+        _prompt.Text = TearPrompt;
         _prompt.RectTransform.AnchoredPosition = new Vector2(0f, 86f);
         SetPromptAlpha(0f);
         var cards = _result.Pack(_packIndex);

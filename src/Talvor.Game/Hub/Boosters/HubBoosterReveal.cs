@@ -3,6 +3,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Mobile;
 using TalvorTCG.UiKit;
 
@@ -11,7 +12,7 @@ namespace TalvorTCG.Hub;
 /// <summary>
 /// The full-screen sequence of one booster opening, last on its host: each pack flies in, is torn open by a tap or a
 /// finger and rips; its cards are then laid out as faces and "CONTINUER" goes on to the next pack or closes. The
-/// music is lowered while it shows; the opener is told once, after the fade-out. Texts are French only.
+/// music is lowered while it shows; the opener is told once, after the fade-out.
 /// </summary>
 public sealed partial class HubBoosterReveal : Behaviour
 {
@@ -155,7 +156,7 @@ public sealed partial class HubBoosterReveal : Behaviour
     public static string KickerOf(BoosterOpenResult result, BoosterTypeDto? type)
     {
         var set = !string.IsNullOrEmpty(result.setCode) ? result.setCode : type?.setCode ?? "";
-        return (set + "  ·  OUVERTURE").Trim(' ', '·');
+        return (set + "  ·  " + HubLocale.T("OUVERTURE", "OPENING")).Trim(' ', '·');
     }
 
     /// <summary>The title: the booster's name, else the type's, else "BOOSTER", in capitals.</summary>
@@ -343,18 +344,18 @@ public sealed partial class HubBoosterReveal : Behaviour
         GameUi.FireFoil(_title);
         _packCounter = GameUi.Text(_ui, "PackCounter", "", GameUi.Display, 18f, GameUi.GoldHi, TextAlignment.Center, 4f)
             .At(0.5f, 1f, new Vector2(0f, -128f), new Vector2(600f, 26f));
-        _skip = GameUi.NewButton(_ui, "Skip", "PASSER  ››", BtnStyle.Ghost, new Vector2(190f, 56f), SkipAll, 18f);
+        _skip = GameUi.NewButton(_ui, "Skip", HubLocale.T("PASSER  ››", "SKIP  ››"), BtnStyle.Ghost, new Vector2(190f, 56f), SkipAll, 18f);
         GameUi.Place(RectTransform.Of(_skip.GameObject)!, 1f, 1f, new Vector2(-40f, -40f), new Vector2(190f, 56f));
-        _prompt = GameUi.Text(_ui, "Prompt", "TOUCHE LE BOOSTER POUR L'OUVRIR", GameUi.Display, 24f, GameUi.Fg, TextAlignment.Center, 6f, true)
+        _prompt = GameUi.Text(_ui, "Prompt", HubLocale.T("TOUCHE LE BOOSTER POUR L'OUVRIR", "TAP THE BOOSTER TO OPEN IT"), GameUi.Display, 24f, GameUi.Fg, TextAlignment.Center, 6f, true)
             .At(0.5f, 0f, new Vector2(0f, 86f), new Vector2(1200f, 40f));
         SetPromptAlpha(0f);
         _summary = GameUi.Text(_ui, "Summary", "", GameUi.BodyBold, 20f, GameUi.Muted, TextAlignment.Center, 2f)
             .At(0.5f, 0f, new Vector2(0f, 128f), new Vector2(1400f, 30f));
         _summary.RichText = true;
-        _revealAll = GameUi.NewButton(_ui, "RevealAll", "TOUT RÉVÉLER", BtnStyle.Gold, new Vector2(340f, 74f), null, 24f);
+        _revealAll = GameUi.NewButton(_ui, "RevealAll", HubLocale.T("TOUT RÉVÉLER", "REVEAL ALL"), BtnStyle.Gold, new Vector2(340f, 74f), null, 24f);
         GameUi.Place(RectTransform.Of(_revealAll.GameObject)!, 0.5f, 0f, new Vector2(0f, 36f), new Vector2(340f, 74f));
         _revealAll.GameObject.SetActive(false);
-        _next = GameUi.NewButton(_ui, "Next", "CONTINUER", BtnStyle.Orange, new Vector2(360f, 74f), OnNext, 24f);
+        _next = GameUi.NewButton(_ui, "Next", HubLocale.T("CONTINUER", "CONTINUE"), BtnStyle.Orange, new Vector2(360f, 74f), OnNext, 24f);
         GameUi.Place(RectTransform.Of(_next.GameObject)!, 0.5f, 0f, new Vector2(0f, 36f), new Vector2(360f, 74f));
         _next.GameObject.SetActive(false);
 
@@ -399,7 +400,7 @@ public sealed partial class HubBoosterReveal : Behaviour
         ShowFaces(cards);
         Shake(3f);
         _phase = Phase.Done;
-        _summary.Text = cards.Count + (cards.Count > 1 ? " CARTES" : " CARTE");
+        _summary.Text = cards.Count + (cards.Count > 1 ? HubLocale.T(" CARTES", " CARDS") : HubLocale.T(" CARTE", " CARD"));
         _next.GameObject.SetActive(true);
         if (_skipAll && _packIndex + 1 < _result.PackCount) OnNext();
         yield break;
@@ -420,9 +421,9 @@ public sealed partial class HubBoosterReveal : Behaviour
         if (shown == 0) return;
         var cols = Math.Min(10, shown);
         var rows = (shown + cols - 1) / cols;
-        var grid = GameUi.Place(GameUi.Rect(_cardsLayer, "Faces"), 0.5f, 0.5f, new Vector2(0f, -10f),
-            new Vector2(Pitch * cols - (Pitch - FaceSize.X), RowPitch * rows));
-        var scale = MathF.Min(1.6f, 700f / (RowPitch * rows));
+        var size = new Vector2(Pitch * cols - (Pitch - FaceSize.X), RowPitch * rows);
+        var grid = GameUi.Place(GameUi.Rect(_cardsLayer, "Faces"), 0.5f, 0.5f, new Vector2(0f, -10f), size);
+        var scale = MathF.Min(1.6f, MathF.Min(700f / size.Y, 1700f / size.X));
         grid.LocalScale = new Vector3(scale, scale, 1f);
         _facesGrid = grid;
         for (var i = 0; i < shown; i++)
