@@ -29,8 +29,6 @@ public sealed partial class HubBoosterReveal : Behaviour
     static readonly Vector2 FaceSize = new(150f, 210f);
     const float Pitch = 166f, RowPitch = 228f;
 
-    static readonly List<HubBoosterReveal> Open = new();
-
     readonly Random _rng = new();
 
     BoosterOpenResult _result = null!;
@@ -68,14 +66,7 @@ public sealed partial class HubBoosterReveal : Behaviour
     internal void Freeze() => _frozen = true;
 
     /// <summary>True while any reveal exists.</summary>
-    public static bool IsOpen
-    {
-        get
-        {
-            Open.RemoveAll(r => r.IsDestroyed);
-            return Open.Count > 0;
-        }
-    }
+    public static bool IsOpen => FindObjectOfType<HubBoosterReveal>() is { IsDestroyed: false };
 
     /// <summary>The current phase's name.</summary>
     public string PhaseName => _phase.ToString();
@@ -108,7 +99,6 @@ public sealed partial class HubBoosterReveal : Behaviour
         var root = GameUi.Stretch(GameUi.Rect(host, OverlayName));
         root.GameObject.SetAsLastSibling();
         var reveal = root.GameObject.AddComponent<HubBoosterReveal>();
-        Open.Add(reveal);
         FramePacer.RequestFullRate(reveal);
         reveal._result = result;
         reveal._type = type;
@@ -228,7 +218,6 @@ public sealed partial class HubBoosterReveal : Behaviour
             yield return null;
         }
         TalvorAudioManager.Instance?.Duck(1f);
-        Open.Remove(this);
         Destroy(GameObject);
         if (_closedCalled) yield break;
         _closedCalled = true;
@@ -237,7 +226,6 @@ public sealed partial class HubBoosterReveal : Behaviour
 
     protected override void OnDestroy()
     {
-        Open.Remove(this);
         TalvorAudioManager.Instance?.Duck(1f);
         FramePacer.Release(this);
         AssetJanitor.Request();

@@ -123,6 +123,7 @@ public sealed class BoosterReveal : BoostersTest
         reveal.ProbePhase(phase);
         Host.Input.TapKey(KeyCode.Escape);
         Host.Step();
+        Assert.True(EscapeGate.ConsumedThisFrame);
         Assert.Equal(after, reveal.PhaseName);
         Assert.Equal(skipped, reveal.SkippingAll);
         Assert.Equal(cineSkip, reveal.CineSkip);
