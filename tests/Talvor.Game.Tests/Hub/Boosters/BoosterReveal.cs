@@ -145,6 +145,26 @@ public sealed class BoosterReveal : BoostersTest
         Assert.Empty(reveal.Faces);
     }
 
+    [Theory]
+    [InlineData(new string[0], 0xFF7A2A)]
+    [InlineData(new[] { "normal", "hit" }, 0xFFD27A)]
+    [InlineData(new[] { "ultra", "hit" }, 0xFFB020)]
+    [InlineData(new[] { "normal", "secret", "ultra" }, 0xE879F9)]
+    public void The_light_takes_the_colour_of_the_highest_tier(string[] tiers, int rgb)
+    {
+        var cards = tiers.Select(t => new BoosterCardDto { revealTier = t });
+        Assert.Equal(GameUi.Hex(rgb), HubBoosterReveal.TeaseColor(cards));
+    }
+
+    [Fact]
+    public void A_tier_outside_one_to_three_takes_its_rarity_tint()
+    {
+        var v = TalvorRarity.Tint("LEGENDARY");
+        Assert.Equal(new Color(v.X, v.Y, v.Z, v.W), HubBoosterReveal.TierColor(0, "LEGENDARY"));
+        Assert.Equal(new Color(v.X, v.Y, v.Z, v.W), HubBoosterReveal.TierColor(7, "LEGENDARY"));
+        Assert.Equal(GameUi.Hex(0xE879F9), HubBoosterReveal.TierColor(3, "COMMON"));
+    }
+
     // ---- the effects ----
 
     [Fact]
@@ -350,6 +370,20 @@ public sealed class BoosterReveal : BoostersTest
         Assert.True(g.fly > 0f, "the strip did not fly");
         Assert.True(reveal.FlashAlpha > 0f, "no flash");
         Assert.NotEmpty(reveal.Sparks);
+    }
+
+    [Fact]
+    public void A_second_rip_is_refused_while_the_strip_flies()
+    {
+        var reveal = AtReady();
+        reveal.ProbeTear(1f);
+        Host.Step();
+        var sparks = reveal.Sparks.Count;
+        Assert.True(sparks > 0);
+        reveal.ProbeTear(1f);
+        reveal.OnTearEnd();
+        reveal.OnPackTap();
+        Assert.Equal(sparks, reveal.Sparks.Count);
     }
 
     [Fact]
