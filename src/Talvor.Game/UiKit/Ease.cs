@@ -16,6 +16,9 @@ public static class Ease
         return 1f - u * u * u;
     }
 
+    /// <summary>Shoots out fast and settles: 1 − 2^(−10x) (not limited).</summary>
+    public static float OutExpo(float x) => 1f - MathF.Pow(2f, -10f * x);
+
     /// <summary>Eases in and out: 3x² − 2x³ (not limited).</summary>
     public static float SmoothStep(float x) => x * x * (3f - 2f * x);
 

@@ -42,6 +42,18 @@ public sealed class GameEmbers : MeshGraphic
         return embers;
     }
 
+    /// <summary>The first of the two colours the embers are mixed from.</summary>
+    public Color ColorA
+    {
+        get => _a;
+        set
+        {
+            if (_a == value) return;
+            _a = value;
+            SetVerticesDirty();
+        }
+    }
+
     /// <summary>Where ember <paramref name="i"/> sits now, as fractions of the layer (0..1 across, 0..1 up).</summary>
     public Vector2 PositionOf(int i) => _particles[i].Pos;
 

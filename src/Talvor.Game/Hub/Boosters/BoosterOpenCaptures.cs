@@ -22,7 +22,7 @@ public static class BoosterOpenCaptures
         else if (m == "") screen.OpenConfirm(null);
     }
 
-    [Capture("Hub.boostersReveal", About = "The reveal of the demo opening (seed 7) of the selected type.")]
+    [Capture("Hub.boostersReveal", Frames = 90, About = "The reveal of the demo opening (seed 7) of the selected type, its pack waiting to be torn.")]
     public static void Reveal() => Screen(signedIn: true).PlayDemoReveal(2, 1);
 
     [Capture("Hub.boostersGallery", About = "The set gallery of the selected type.")]

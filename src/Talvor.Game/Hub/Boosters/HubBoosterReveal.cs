@@ -1,114 +1,419 @@
+using System.Collections;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.Mobile;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub;
 
 /// <summary>
-/// The reveal of an opening: a full-screen overlay over the host listing the opened cards as faces, the music
-/// lowered while it shows; a tap fades it out over 0.28 s, puts the music back and tells the opener once.
+/// The full-screen sequence of one booster opening, last on its host: each pack flies in, is torn open by a tap or a
+/// finger and rips; its cards are then laid out as faces and "CONTINUER" goes on to the next pack or closes. The
+/// music is lowered while it shows; the opener is told once, after the fade-out.
 /// </summary>
-public sealed class HubBoosterReveal : Behaviour
+public sealed partial class HubBoosterReveal : Behaviour
 {
     public const string OverlayName = "~BoosterReveal";
     public const float FadeSeconds = 0.28f, MusicLevel = 0.4f;
+    public const float W = 1920f, H = 1080f;
+    public const int RayCount = 18;
 
-    /// <summary>The most faces the overlay lays out; the rest of a big opening is counted under them.</summary>
+    /// <summary>The most faces a pack lays out; the rest is counted under them.</summary>
     public const int MaxFaces = 60;
+
+    public enum Phase { Intro, Ready, Tearing, Dealing, Stack, Revealing, Spotlight, Cinematic, Done, Recap, Closing }
 
     static readonly Vector2 FaceSize = new(150f, 210f);
     const float Pitch = 166f, RowPitch = 228f;
 
-    Action? _onClosed;
-    CanvasGroup _group = null!;
-    float _fadeT = -1f;
-    bool _done;
+    readonly Random _rng = new();
 
-    /// <summary>The faces shown, in the opening's order.</summary>
+    BoosterOpenResult _result = null!;
+    BoosterTypeDto? _type;
+    Action? _onClosed;
+    bool _closedCalled;
+
+    RectTransform _root = null!, _stage = null!, _raysRt = null!, _cardsLayer = null!, _fxLayer = null!, _ui = null!;
+    CanvasGroup _cg = null!;
+    GameShape _backdrop = null!, _flash = null!, _spotDim = null!;
+    Image _halo = null!, _core = null!;
+    readonly List<GameShape> _rays = new();
+    GameEmbers? _embers;
+    Color _rayTint, _rayTarget, _rayShown = new(0f, 0f, 0f, 0f);
+    float _rayAlpha = 0.55f, _rayAlphaTarget = 0.55f;
+    TextGraphic _kicker = null!, _title = null!, _packCounter = null!, _prompt = null!, _summary = null!;
+    Button _revealAll = null!, _next = null!, _skip = null!;
+    RectTransform? _facesGrid;
+
+    int _packIndex;
+    Phase _phase = Phase.Intro;
+    bool _skipAll, _cineSkip;
+    float _shake;
+    Vector2 _stageHome;
+    float _clock;
+    bool _frozen;
+
+    // the frame time every routine of the overlay steps by; nothing once frozen for a picture
+    float Dt => _frozen ? 0f : Time.UnscaledDeltaTime;
+
+    /// <summary>Puts the overlay in <paramref name="phase"/> without running its routines (for checks of the routing).</summary>
+    internal void ProbePhase(Phase phase) => _phase = phase;
+
+    /// <summary>Stops every routine and light of the overlay where it stands (for a still picture).</summary>
+    internal void Freeze() => _frozen = true;
+
+    /// <summary>True while any reveal exists.</summary>
+    public static bool IsOpen => FindObjectOfType<HubBoosterReveal>() is { IsDestroyed: false };
+
+    /// <summary>The current phase's name.</summary>
+    public string PhaseName => _phase.ToString();
+
+    internal Phase CurrentPhase => _phase;
+
+    /// <summary>The faces of the pack just opened, in slot order.</summary>
     public List<GameCardFace> Faces { get; } = new();
 
-    /// <summary>Whether the overlay is fading out.</summary>
-    public bool Closing => _fadeT >= 0f;
+    internal string KickerText => _kicker.Text;
+    internal string TitleText => _title.Text;
+    internal string PackCounterText => _packCounter.Text;
+    internal float PromptAlpha => _prompt.RendererAlpha;
+    internal CanvasGroup Group => _cg;
+    internal RectTransform Stage => _stage;
+    internal RectTransform FxLayer => _fxLayer;
+    internal float FlashAlpha => _flash.RendererAlpha;
+    internal int PackIndex => _packIndex;
+    internal bool SkippingAll => _skipAll;
+    internal bool CineSkip => _cineSkip;
+    internal Button NextButton => _next;
 
     /// <summary>
-    /// Shows <paramref name="result"/> last on <paramref name="host"/>; <paramref name="onClosed"/> runs once when the player has
-    /// closed it. Nothing (and no call) without a host or cards.
+    /// Shows <paramref name="result"/> last on <paramref name="host"/>; <paramref name="onClosed"/> runs once after the overlay
+    /// has closed. Nothing (and no call) without a host, a result or cards.
     /// </summary>
     public static HubBoosterReveal? Play(RectTransform? host, BoosterOpenResult? result, BoosterTypeDto? type, Action? onClosed)
     {
-        if (host == null || host.IsDestroyed || result == null || result.cards.Count == 0) return null;
+        if (result == null || host == null || host.IsDestroyed || result.cards.Count == 0) return null;
         var root = GameUi.Stretch(GameUi.Rect(host, OverlayName));
         root.GameObject.SetAsLastSibling();
         var reveal = root.GameObject.AddComponent<HubBoosterReveal>();
+        FramePacer.RequestFullRate(reveal);
+        reveal._result = result;
+        reveal._type = type;
         reveal._onClosed = onClosed;
-        reveal.Build(root, result, type);
+        reveal.Build(root);
+        GameUiRuntime.RefreshBleed(root);
         TalvorAudioManager.Instance?.Duck(MusicLevel);
-        GameSfx.Play(GameSfx.Id.PackOpen, 0.8f);
+        foreach (var c in result.cards)
+            if (!string.IsNullOrEmpty(c.illustrationUrl) && !HasLocalArt(c))
+                RemoteArt.Load(c.illustrationUrl, null);
+        reveal.StartCoroutine(reveal.IntroPack(first: true));
         return reveal;
     }
 
-    /// <summary>Starts the fade-out; nothing once it has begun.</summary>
-    public void Close()
+    /// <summary>Whether the card's art ships with the game (by its art key, else its id).</summary>
+    public static bool HasLocalArt(BoosterCardDto card) =>
+        CardArtResolver.TryGetSprite(card.ArtKey, out var s) && s != null || CardArtResolver.TryGetSprite(card.cardId ?? "", out var t) && t != null;
+
+    /// <summary>The light of a set of cards, from its highest reveal tier.</summary>
+    public static Color TeaseColor(IEnumerable<BoosterCardDto> cards) =>
+        (cards.Select(c => c.TierLevel).DefaultIfEmpty(0).Max()) switch
+        {
+            1 => GameUi.Hex(0xFFD27A),
+            2 => GameUi.Hex(0xFFB020),
+            3 => GameUi.Hex(0xE879F9),
+            _ => GameUi.Hex(0xFF7A2A),
+        };
+
+    /// <summary>The colour of a card's reveal tier; outside 1..3 its rarity's tint.</summary>
+    public static Color TierColor(int tier, string? rarity) => tier switch
     {
-        if (Closing || IsDestroyed) return;
-        _fadeT = 0f;
+        1 => GameUi.Hex(0xFFD27A),
+        2 => GameUi.Hex(0xFFB020),
+        3 => GameUi.Hex(0xE879F9),
+        _ => RarityTint(rarity),
+    };
+
+    static Color RarityTint(string? rarity)
+    {
+        var v = TalvorRarity.Tint(rarity);
+        return new Color(v.X, v.Y, v.Z, v.W);
     }
 
-    protected override void Update()
+    /// <summary>The kicker line: the set code and "OUVERTURE".</summary>
+    public static string KickerOf(BoosterOpenResult result, BoosterTypeDto? type)
     {
-        if (!Closing) return;
-        _fadeT += Time.UnscaledDeltaTime;
-        _group.Alpha = 1f - Math.Clamp(_fadeT / FadeSeconds, 0f, 1f);
-        if (_fadeT >= FadeSeconds) Finish();
+        var set = !string.IsNullOrEmpty(result.setCode) ? result.setCode : type?.setCode ?? "";
+        return (set + "  ·  " + HubLocale.T("OUVERTURE", "OPENING")).Trim(' ', '·');
+    }
+
+    /// <summary>The title: the booster's name, else the type's, else "BOOSTER", in capitals.</summary>
+    public static string TitleOf(BoosterOpenResult result, BoosterTypeDto? type)
+    {
+        var name = !string.IsNullOrEmpty(result.boosterName) ? result.boosterName : !string.IsNullOrEmpty(type?.name) ? type!.name! : "BOOSTER";
+        return name.ToUpperInvariant();
+    }
+
+    /// <summary>A tap anywhere: on the pack while it waits, else as on the backdrop.</summary>
+    public void Tap()
+    {
+        if (_phase == Phase.Ready) NudgePack();
+        else OnBackgroundTap();
+    }
+
+    void OnBackgroundTap()
+    {
+        if (_phase == Phase.Ready) NudgePack();
+    }
+
+    /// <summary>The skip button: opens the waiting pack at once and shortens every routine after it.</summary>
+    public void SkipAll()
+    {
+        if (_phase is Phase.Recap or Phase.Closing)
+        {
+            Close();
+            return;
+        }
+        if (_skipAll) return;
+        _skipAll = true;
+        _cineSkip = true;
+        if (_phase == Phase.Ready) OnPackTap();
+        else if (_phase == Phase.Done) OnNext();
+    }
+
+    /// <summary>The continue button: the next pack, or the end after the last.</summary>
+    public void OnNext()
+    {
+        if (_phase != Phase.Done) return;
+        _next.GameObject.SetActive(false);
+        _summary.Text = "";
+        if (_packIndex + 1 < _result.PackCount)
+        {
+            _packIndex++;
+            ClearFaces();
+            StartCoroutine(IntroPack(first: false));
+        }
+        else Close();
+    }
+
+    /// <summary>Fades the overlay out; a second call does nothing.</summary>
+    public void Close()
+    {
+        if (_phase == Phase.Closing || IsDestroyed) return;
+        _phase = Phase.Closing;
+        StartCoroutine(CloseRoutine());
+    }
+
+    IEnumerator CloseRoutine()
+    {
+        GameSfx.Play(GameSfx.Id.Close, 0.7f);
+        _cg.BlocksRaycasts = false;
+        var start = _cg.Alpha;
+        for (var t = 0f; t < FadeSeconds;)
+        {
+            t += Dt;
+            _cg.Alpha = start * (1f - Ease.InOut(Math.Clamp(t / FadeSeconds, 0f, 1f)));
+            yield return null;
+        }
+        TalvorAudioManager.Instance?.Duck(1f);
+        Destroy(GameObject);
+        if (_closedCalled) yield break;
+        _closedCalled = true;
+        _onClosed?.Invoke();
     }
 
     protected override void OnDestroy()
     {
-        // taken away with its host: the music comes back, the opener is not told
-        if (!_done) TalvorAudioManager.Instance?.Duck(1f);
-    }
-
-    void Finish()
-    {
-        if (_done) return;
-        _done = true;
         TalvorAudioManager.Instance?.Duck(1f);
-        Destroy(GameObject);
-        _onClosed?.Invoke();
+        FramePacer.Release(this);
+        AssetJanitor.Request();
     }
 
-    void Build(RectTransform root, BoosterOpenResult result, BoosterTypeDto? type)
+    protected override void Update()
     {
-        _group = GameObject.AddComponent<CanvasGroup>();
-        var veil = GameObject.AddComponent<Image>();
-        veil.Color = GameUi.A(GameUi.Ink, 0.96f);
-        veil.RaycastTarget = true;
-        var tap = GameObject.AddComponent<Button>();
+        var dt = Dt;
+        _clock += dt;
+        var T = _clock;
+        var k = Math.Clamp(1f - MathF.Exp(-4f * dt), 0f, 1f);
+        _rayTint = new Color(_rayTint.R + (_rayTarget.R - _rayTint.R) * k, _rayTint.G + (_rayTarget.G - _rayTint.G) * k,
+            _rayTint.B + (_rayTarget.B - _rayTint.B) * k, _rayTint.A + (_rayTarget.A - _rayTint.A) * k);
+        _rayAlpha += (_rayAlphaTarget - _rayAlpha) * Math.Clamp(1f - MathF.Exp(-3f * dt), 0f, 1f);
+        if (MathF.Abs(_rayTint.R - _rayShown.R) + MathF.Abs(_rayTint.G - _rayShown.G) + MathF.Abs(_rayTint.B - _rayShown.B) > 0.01f)
+        {
+            _rayShown = _rayTint;
+            foreach (var ray in _rays)
+            {
+                ray.fillA = GameUi.A(_rayTint, 0f);
+                ray.fillB = GameUi.A(_rayTint, 0.17f);
+                ray.Refresh();
+            }
+        }
+        if (IsAlive(_raysRt))
+        {
+            _raysRt.Rotation = T * 7f;
+            for (var i = 0; i < _rays.Count; i++)
+                if (IsAlive(_rays[i])) _rays[i].RendererAlpha = (0.7f + 0.3f * MathF.Sin((0.8f + 0.13f * i) * T + i)) * _rayAlpha;
+        }
+        if (IsAlive(_halo))
+        {
+            _halo.Color = GameUi.A(_rayTint, Math.Clamp(0.75f * _rayAlpha, 0f, 1f));
+            var s = 1f + 0.05f * MathF.Sin(1.7f * T);
+            _halo.RectTransform.LocalScale = new Vector3(s, s, 1f);
+            _core.Color = new Color(1f + 0.3f * (_rayTint.R - 1f), 1f + 0.3f * (_rayTint.G - 1f), 1f + 0.3f * (_rayTint.B - 1f), 0.22f * _rayAlpha);
+        }
+        if (IsAlive(_embers)) _embers.ColorA = GameUi.A(_rayTint, 0.95f);
+        StepShake(dt);
+        UpdateSparks(dt);
+        if (EscapeGate.TryConsume()) OnEscape();
+    }
+
+    void OnEscape()
+    {
+        switch (_phase)
+        {
+            case Phase.Spotlight: break;
+            case Phase.Cinematic: _cineSkip = true; break;
+            case Phase.Done: OnNext(); break;
+            case Phase.Recap: Close(); break;
+            default: SkipAll(); break;
+        }
+    }
+
+    void Build(RectTransform root)
+    {
+        _root = root;
+        _cg = GameObject.AddComponent<CanvasGroup>();
+        _cg.Alpha = 0f;
+        _rayTint = _rayTarget = TeaseColor(_result.cards);
+
+        _backdrop = GameUi.Gradient(root, "Backdrop", GameUi.Hex(0x0A0610), GameUi.Hex(0x010103));
+        GameUi.Stretch(_backdrop.RectTransform);
+        _backdrop.RaycastTarget = true;
+        _backdrop.GameObject.AddComponent<Bleed>();
+        var tap = _backdrop.GameObject.AddComponent<Button>();
         tap.Transition = SelectableTransition.None;
-        tap.TargetGraphic = veil;
-        tap.OnClick.AddListener(Close);
+        tap.TargetGraphic = _backdrop;
+        tap.OnClick.AddListener(OnBackgroundTap);
 
-        var glow = GameUi.SoftLight(root, "Glow", GameUi.A(GameUi.Orange, 0.18f)).At(0.5f, 0.55f, Vector2.Zero, new Vector2(1600f, 1000f));
-        var name = result.boosterName ?? type?.name ?? "BOOSTER";
-        var title = GameUi.Text(root, "Title", name.ToUpperInvariant(), GameUi.Display, 44f, Color.White, TextAlignment.Center, 2f, true);
-        title.RichText = false;
-        GameUi.FireFoil(title);
-        GameUi.Place(title.RectTransform, 0.5f, 1f, new Vector2(0f, -70f), new Vector2(1600f, 60f));
-        var sub = result.cards.Count + (result.cards.Count > 1 ? HubLocale.T(" CARTES", " CARDS") : HubLocale.T(" CARTE", " CARD"))
-                  + (result.godPack ? "  ·  GOD PACK" : "") + (result.demo ? HubLocale.T("  ·  DÉMO", "  ·  DEMO") : "");
-        var subText = GameUi.Text(root, "Sub", sub, GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Center, tracking: 3f)
-            .At(0.5f, 1f, new Vector2(0f, -118f), new Vector2(1600f, 26f));
+        _stage = GameUi.Stretch(GameUi.Rect(root, "Stage"));
+        _stageHome = Vector2.Zero;
+        _raysRt = GameUi.Place(GameUi.Rect(_stage, "Rays"), 0.5f, 0.5f, new Vector2(0f, 40f), Vector2.Zero);
+        for (var i = 0; i < RayCount; i++)
+        {
+            var ray = GameUi.Gradient(_raysRt, "Ray" + i, GameUi.A(_rayTint, 0f), GameUi.A(_rayTint, 0.16f))
+                .At(0.5f, 0.5f, Vector2.Zero, new Vector2(i % 3 == 0 ? 150f : 70f, 1400f), 0.5f, 0f);
+            ray.RectTransform.Rotation = i * 20f + i % 2 * 6f;
+            _rays.Add(ray);
+        }
+        _rayShown = _rayTint;
+        _halo = GameUi.SoftLight(_stage, "Halo", GameUi.A(_rayTint, 0.55f)).At(0.5f, 0.5f, new Vector2(0f, 10f), new Vector2(1100f, 1100f), 0.5f, 0.5f);
+        _core = GameUi.SoftLight(_stage, "Core", GameUi.A(Color.White, 0.18f)).At(0.5f, 0.5f, new Vector2(0f, 10f), new Vector2(420f, 420f), 0.5f, 0.5f);
+        _embers = GameEmbers.Create(_stage, 34, GameUi.A(_rayTint, 0.95f), GameUi.A(GameUi.GoldHi, 0.9f));
+        Edge(_stage, "VigT", new(0f, 1f), new(1f, 1f), new(0f, -260f), new(0f, 0f), false, true);
+        Edge(_stage, "VigB", new(0f, 0f), new(1f, 0f), new(0f, 0f), new(0f, 300f), false, false);
+        Edge(_stage, "VigL", new(0f, 0f), new(0f, 1f), new(-600f, 0f), new(380f, 0f), true, true);
+        Edge(_stage, "VigR", new(1f, 0f), new(1f, 1f), new(-380f, 0f), new(600f, 0f), true, false);
+        _cardsLayer = GameUi.Stretch(GameUi.Rect(_stage, "Cards"));
+        _spotDim = Plain(_cardsLayer, "SpotDim", GameUi.A(GameUi.Ink, 0.9f), 400f);
+        _spotDim.RendererAlpha = 0f;
+        _spotDim.GameObject.SetActive(false);
+        _fxLayer = GameUi.Stretch(GameUi.Rect(_stage, "Fx"));
+        _flash = Plain(root, "Flash", Color.White, 600f);
+        _flash.RendererAlpha = 0f;
+        _ui = GameUi.Stretch(GameUi.Rect(root, "Ui"));
 
-        // the faces in rows of up to ten, centred; a big opening lists its first cards and counts the rest
-        var cards = result.cards.OrderBy(c => c.packIndex).ThenBy(c => c.slotIndex).ToList();
+        _kicker = GameUi.Text(_ui, "Kicker", KickerOf(_result, _type), GameUi.BodyBold, 16f, GameUi.Gold, TextAlignment.Center, 8f)
+            .At(0.5f, 1f, new Vector2(0f, -40f), new Vector2(900f, 24f));
+        _title = GameUi.Text(_ui, "Title", TitleOf(_result, _type), GameUi.Display, 44f, Color.White, TextAlignment.Center, 3f, true)
+            .At(0.5f, 1f, new Vector2(0f, -66f), new Vector2(1300f, 60f));
+        _title.RichText = false;
+        GameUi.FireFoil(_title);
+        _packCounter = GameUi.Text(_ui, "PackCounter", "", GameUi.Display, 18f, GameUi.GoldHi, TextAlignment.Center, 4f)
+            .At(0.5f, 1f, new Vector2(0f, -128f), new Vector2(600f, 26f));
+        _skip = GameUi.NewButton(_ui, "Skip", HubLocale.T("PASSER  ››", "SKIP  ››"), BtnStyle.Ghost, new Vector2(190f, 56f), SkipAll, 18f);
+        GameUi.Place(RectTransform.Of(_skip.GameObject)!, 1f, 1f, new Vector2(-40f, -40f), new Vector2(190f, 56f));
+        _prompt = GameUi.Text(_ui, "Prompt", HubLocale.T("TOUCHE LE BOOSTER POUR L'OUVRIR", "TAP THE BOOSTER TO OPEN IT"), GameUi.Display, 24f, GameUi.Fg, TextAlignment.Center, 6f, true)
+            .At(0.5f, 0f, new Vector2(0f, 86f), new Vector2(1200f, 40f));
+        SetPromptAlpha(0f);
+        _summary = GameUi.Text(_ui, "Summary", "", GameUi.BodyBold, 20f, GameUi.Muted, TextAlignment.Center, 2f)
+            .At(0.5f, 0f, new Vector2(0f, 128f), new Vector2(1400f, 30f));
+        _summary.RichText = true;
+        _revealAll = GameUi.NewButton(_ui, "RevealAll", HubLocale.T("TOUT RÉVÉLER", "REVEAL ALL"), BtnStyle.Gold, new Vector2(340f, 74f), null, 24f);
+        GameUi.Place(RectTransform.Of(_revealAll.GameObject)!, 0.5f, 0f, new Vector2(0f, 36f), new Vector2(340f, 74f));
+        _revealAll.GameObject.SetActive(false);
+        _next = GameUi.NewButton(_ui, "Next", HubLocale.T("CONTINUER", "CONTINUE"), BtnStyle.Orange, new Vector2(360f, 74f), OnNext, 24f);
+        GameUi.Place(RectTransform.Of(_next.GameObject)!, 0.5f, 0f, new Vector2(0f, 36f), new Vector2(360f, 74f));
+        _next.GameObject.SetActive(false);
+
+        _packSprite = _type != null && !string.IsNullOrEmpty(_type.ArtId) ? LoadPackSprite(_type.ArtId) : LoadPackSprite(ArtIdFor(_result.setCode));
+    }
+
+    // a gradient from the dark ink to clear over one edge of the stage
+    static GameShape Edge(RectTransform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax,
+        bool horizontal, bool darkFirst)
+    {
+        Color dark = GameUi.A(GameUi.Ink, 0.92f), clear = GameUi.A(GameUi.Ink, 0f);
+        var s = GameUi.Gradient(parent, name, darkFirst ? dark : clear, darkFirst ? clear : dark, horizontal);
+        var rt = s.RectTransform;
+        rt.AnchorMin = anchorMin;
+        rt.AnchorMax = anchorMax;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.OffsetMin = offsetMin;
+        rt.OffsetMax = offsetMax;
+        return s;
+    }
+
+    // a borderless flat shape stretched past every edge of its parent
+    static GameShape Plain(RectTransform parent, string name, Color c, float bleed)
+    {
+        var s = GameUi.Shape(parent, name);
+        s.fillA = s.fillB = c;
+        s.borderWidth = 0f;
+        s.border = Color.Clear;
+        s.Refresh();
+        GameUi.Stretch(s.RectTransform, -bleed, -bleed, -bleed, -bleed);
+        s.RaycastTarget = false;
+        return s;
+    }
+
+    void SetPromptAlpha(float a) => _prompt.RendererAlpha = Math.Clamp(a, 0f, 1f);
+
+    // until the card stack lands, a ripped pack's cards are laid out as faces and the pack ends at once
+    IEnumerator Emerge(List<BoosterCardDto> cards, Vector2 packPos, RectTransform? wrapper)
+    {
+        _phase = Phase.Dealing;
+        if (wrapper != null) StartCoroutine(DropWrapper(wrapper));
+        ShowFaces(cards);
+        Shake(3f);
+        _phase = Phase.Done;
+        _summary.Text = cards.Count + (cards.Count > 1 ? HubLocale.T(" CARTES", " CARDS") : HubLocale.T(" CARTE", " CARD"));
+        _next.GameObject.SetActive(true);
+        if (_skipAll && _packIndex + 1 < _result.PackCount) OnNext();
+        yield break;
+    }
+
+    void ClearFaces()
+    {
+        if (IsAlive(_facesGrid)) Destroy(_facesGrid.GameObject);
+        _facesGrid = null;
+        Faces.Clear();
+    }
+
+    void ShowFaces(List<BoosterCardDto> pack)
+    {
+        ClearFaces();
+        var cards = pack.OrderBy(c => c.slotIndex).ToList();
         var shown = Math.Min(cards.Count, MaxFaces);
+        if (shown == 0) return;
         var cols = Math.Min(10, shown);
         var rows = (shown + cols - 1) / cols;
-        var grid = GameUi.Place(GameUi.Rect(root, "Cards"), 0.5f, 0.5f, new Vector2(0f, -20f), new Vector2(Pitch * cols - (Pitch - FaceSize.X), RowPitch * rows));
-        var scale = MathF.Min(1f, 760f / (RowPitch * rows));
+        var size = new Vector2(Pitch * cols - (Pitch - FaceSize.X), RowPitch * rows);
+        var grid = GameUi.Place(GameUi.Rect(_cardsLayer, "Faces"), 0.5f, 0.5f, new Vector2(0f, -10f), size);
+        var scale = MathF.Min(1.6f, MathF.Min(700f / size.Y, 1700f / size.X));
         grid.LocalScale = new Vector3(scale, scale, 1f);
+        _facesGrid = grid;
         for (var i = 0; i < shown; i++)
         {
             var face = GameCardFace.Create(grid, "Card" + i, FaceSize, false);
@@ -117,12 +422,8 @@ public sealed class HubBoosterReveal : Behaviour
             GameUi.Place(RectTransform.Of(face.GameObject)!, 0f, 1f, new Vector2(Pitch * (i % cols), -RowPitch * (i / cols)), FaceSize, 0f, 1f);
             face.Bind(ToCard(cards[i]));
             Faces.Add(face);
+            GameSlideIn.Add(RectTransform.Of(face.GameObject)!, 0.04f * i, new Vector2(0f, -40f));
         }
-        var more = cards.Count - shown;
-        var hint = (more > 0 ? HubLocale.T("+ " + more + " AUTRES CARTES  ·  ", "+ " + more + " MORE CARDS  ·  ") : "")
-                   + HubLocale.T("TOUCHE POUR CONTINUER", "TAP TO CONTINUE");
-        var hintText = GameUi.Text(root, "Hint", hint, GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Center, tracking: 3f)
-            .At(0.5f, 0f, new Vector2(0f, 60f), new Vector2(1600f, 26f));
     }
 
     /// <summary>The card record a face shows for an opened card.</summary>

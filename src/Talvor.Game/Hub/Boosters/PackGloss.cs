@@ -1,44 +1,51 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub;
 
-/// <summary>A soft diagonal gloss drawn over a pack graphic, drifting with the pack's turn; hidden while the pack shows nothing.</summary>
+/// <summary>A light band that sweeps a pack's face from left to right during the first <see cref="pass"/> seconds of every <see cref="period"/>.</summary>
 public sealed class PackGloss : MeshGraphic
 {
-    /// <summary>The graphic it follows.</summary>
+    /// <summary>The pack it follows.</summary>
     public PackTearGraphic? pack;
 
-    /// <summary>The clear margin of the pack art on each side, as fractions of its width and height.</summary>
-    public Vector2 inset = new(0.125f, 0.125f);
+    public float period = 3.4f, pass = 0.9f, peak = 0.32f, halfWidth = 0.09f;
 
-    protected override void Update()
+    float _t;
+
+    protected override void LateUpdate()
     {
-        SetVerticesDirty();
+        _t += Time.UnscaledDeltaTime;
+        if (pack != null) SetVerticesDirty();
     }
+
+    /// <summary>Puts the sweep's clock at <paramref name="t"/> seconds.</summary>
+    public void ProbeClock(float t) => _t = t;
 
     protected override void OnPopulateMesh(UiMesh mesh)
     {
-        if (!IsAlive(pack) || !pack.Enabled || pack.Sprite == null) return;
-        var r = RectTransform.Rect;
-        var c = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
-        float hw = r.Width * (0.5f - inset.X), hh = r.Height * (0.5f - inset.Y);
-        // the band slides across as the pack turns and drifts slowly on its own
-        var shift = Math.Clamp(pack.yaw / 40f, -1f, 1f) * hw + MathF.Sin(Time.UnscaledTime * 0.5f) * hw * 0.25f;
-        var band = hw * 0.35f;
-        var clear = new Color(1f, 1f, 1f, 0f);
-        var lit = new Color(1f, 0.97f, 0.9f, 0.16f);
-        for (var side = -1; side <= 1; side += 2)
+        // a hidden pack shows no light either
+        if (!IsAlive(pack) || !pack.Enabled || pack.fly > 0f) return;
+        var t = Math.Clamp(_t % period, 0f, period);
+        if (t > pass) return;
+        var x = Math.Clamp(t / pass, 0f, 1f);
+        var s = x * x * (3f - 2f * x);
+        var top = pack.tear > 0f ? pack.split : 1f;
+        var mid = Color with { A = Color.A * peak };
+        var edge = Color with { A = 0f };
+        var r = pack.RectTransform.Rect;
+        for (var i = 0; i <= 10; i++)
+            for (var j = -1; j <= 1; j++)
+            {
+                var u = Math.Clamp(s * 1.9f - 0.45f + (top * i / 10f - 0.5f) * 0.35f + halfWidth * j, 0f, 1f);
+                mesh.AddVert(pack.Project(new Vector3(r.X + r.Width * u, r.Y + r.Height * top * i / 10f, 0f)), j == 0 ? mid : edge, Vector2.Zero);
+            }
+        for (var b = 0; b <= 27; b += 3)
         {
-            var x0 = shift;
-            var x1 = shift + side * band;
-            var a = mesh.AddVert(pack.Project(c, Math.Clamp(x0 - hh * 0.3f, -hw, hw), -hh, 0f), lit, Vector2.Zero);
-            var b = mesh.AddVert(pack.Project(c, Math.Clamp(x0 + hh * 0.3f, -hw, hw), hh, 0f), lit, Vector2.Zero);
-            var e = mesh.AddVert(pack.Project(c, Math.Clamp(x1 + hh * 0.3f, -hw, hw), hh, 0f), clear, Vector2.Zero);
-            var f = mesh.AddVert(pack.Project(c, Math.Clamp(x1 - hh * 0.3f, -hw, hw), -hh, 0f), clear, Vector2.Zero);
-            mesh.AddTriangle(a, b, e);
-            mesh.AddTriangle(e, f, a);
+            mesh.AddTriangle(b, b + 3, b + 4);
+            mesh.AddTriangle(b, b + 4, b + 1);
+            mesh.AddTriangle(b + 1, b + 4, b + 5);
+            mesh.AddTriangle(b + 1, b + 5, b + 2);
         }
     }
 }

@@ -137,6 +137,9 @@ public sealed class PackOpening(BackendFixture fixture) : BoostersTest(fixture)
         Assert.False(screen.Busy);
         Assert.Equal("""{"boosterTypeId":"a","quantity":3,"maxUnitPrice":120}""", Backend.RequestsTo("POST", "boosters/open")[0].Body);
         var reveal = EngineObject.FindObjectOfType<HubBoosterReveal>()!;
+        Until(() => reveal.PhaseName == "Ready");
+        reveal.ProbeTear(1f);
+        Until(() => reveal.PhaseName == "Done");
         Assert.Equal(["Pim", "Semra"], reveal.Faces.Select(f => f.Card!.name));
         Host.Step(20);
         Assert.Null(screen.Confirmation);
@@ -232,6 +235,10 @@ public sealed class PackOpening(BackendFixture fixture) : BoostersTest(fixture)
         SignInWith(500);
         screen.PlayDemoReveal(3, 1);
         var reveal = EngineObject.FindObjectOfType<HubBoosterReveal>()!;
+        Assert.Equal("", reveal.PackCounterText);
+        Until(() => reveal.PhaseName == "Ready");
+        reveal.ProbeTear(1f);
+        Until(() => reveal.PhaseName == "Done");
         Assert.Equal(12, reveal.Faces.Count);
         Assert.Equal(500, BoutiqueWallet.Orbs);
         Assert.Empty(Backend.RequestsTo("POST", "boosters/open"));

@@ -1,0 +1,390 @@
+using System.Collections;
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub;
+
+// The pack opening: fly-in, idle, the tap or finger tear, the rip and the strip flying off.
+public sealed partial class HubBoosterReveal
+{
+    public const float NoArtWidth = 400f, PackHeight = 640f;
+
+    RectTransform? _pack;
+    PackTearGraphic? _packG;
+    PackTearGlow? _packGlow;
+    GameShape? _packAura;
+    Sprite? _packSprite;
+    bool _manualTear, _ripping;
+    float _tearStartX, _lastRipSfx;
+    int _bestTier;
+
+    internal RectTransform? PackRect => _pack;
+    internal PackTearGraphic? PackGraphic => _packG;
+    internal GameShape? PackAura => _packAura;
+    internal bool Ripping => _ripping;
+    internal bool ManualTear => _manualTear;
+    internal int BestTier => _bestTier;
+
+    /// <summary>The instruction while a pack waits.</summary>
+    public static string TearPrompt =>
+        HubLocale.T("GLISSE LE DOIGT SUR LE HAUT DU BOOSTER POUR LE DÉCHIRER", "SLIDE YOUR FINGER ACROSS THE TOP OF THE BOOSTER TO TEAR IT");
+
+    /// <summary>The pack counter for pack <paramref name="index"/> of <paramref name="count"/>: empty for a single pack.</summary>
+    public static string CounterText(int index, int count) => count >= 2 ? "PACK " + (index + 1) + " / " + count : "";
+
+    float Dur(float normal, float skipped) => _skipAll ? skipped : normal;
+
+    IEnumerator IntroPack(bool first)
+    {
+        _phase = Phase.Intro;
+        _prompt.Text = TearPrompt;
+        _prompt.RectTransform.AnchoredPosition = new Vector2(0f, 86f);
+        SetPromptAlpha(0f);
+        var cards = _result.Pack(_packIndex);
+        _packCounter.Text = CounterText(_packIndex, _result.PackCount);
+        _rayTarget = TeaseColor(cards);
+        _rayAlphaTarget = 0.55f;
+        _bestTier = cards.Select(c => c.TierLevel).DefaultIfEmpty(0).Max();
+        if (first)
+        {
+            for (var t = 0f; t < 0.3f;)
+            {
+                t += Dt;
+                _cg.Alpha = Ease.OutCubic(Math.Clamp(t / 0.3f, 0f, 1f));
+                yield return null;
+            }
+            _cg.Alpha = 1f;
+        }
+
+        var body = PackBody(_packSprite);
+        var w = body != null ? PackHeight * body.Size.X / MathF.Max(1f, body.Size.Y) : NoArtWidth;
+        var pack = GameUi.Place(GameUi.Rect(_stage, "Pack"), 0.5f, 0.5f, new Vector2(0f, -1000f), new Vector2(w, PackHeight), 0.5f, 0.5f);
+        pack.GameObject.SetSiblingIndex(_cardsLayer.GameObject.SiblingIndex);
+        _pack = pack;
+
+        var aura = GameUi.Shape(pack, "Aura");
+        aura.fillA = aura.fillB = Color.Clear;
+        aura.border = GameUi.A(_rayTarget, 0f);
+        aura.borderWidth = 0f;
+        aura.glow = GameUi.A(_rayTarget, _bestTier == 0 ? 0.35f : _bestTier == 1 ? 0.6f : 0.85f);
+        aura.chamferA = aura.chamferB = 0f;
+        aura.radius = 9999f;
+        aura.glowSize = _bestTier < 2 ? 100f : 140f;
+        aura.RaycastTarget = false;
+        aura.Refresh();
+        GameUi.Stretch(aura.RectTransform, 60f, 90f, 60f, 90f);
+        _packAura = aura;
+
+        var (g, glow) = PackArt(pack, body, _rayTarget, _packIndex * 7 + 3);
+        g.GameObject.AddComponent<PackTearInput>().owner = this;
+        _packG = g;
+        _packGlow = glow;
+        _manualTear = false;
+        _ripping = false;
+        GameSfx.Play(GameSfx.Id.PackAppear, 0.9f);
+
+        for (var t = 0f; t < 0.7f && IsAlive(pack);)
+        {
+            t += Dt;
+            var a = Math.Clamp(t / 0.7f, 0f, 1f);
+            var c = Math.Clamp(Ease.OutCubic(a), 0f, 1f);
+            pack.AnchoredPosition = new Vector2(0f, 1000f * Ease.OutBack(a, 1.2f) - 1000f);
+            pack.Rotation = 16f - 16f * c;
+            g.yaw = 195f * c - 200f;
+            g.pitch = 25f - 20f * c;
+            var s = 0.7f + 0.3f * c;
+            pack.LocalScale = new Vector3(s, s, 1f);
+            g.Redraw();
+            yield return null;
+        }
+
+        _phase = Phase.Ready;
+        if (_skipAll)
+        {
+            OnPackTap();
+            yield break;
+        }
+        for (var idle = 0f; IsAlive(pack) && pack == _pack && (_phase == Phase.Ready || _phase == Phase.Tearing && _manualTear && !_ripping);)
+        {
+            idle += Dt;
+            var m = Vector2.Zero;
+            if (PackHover.MousePresent && Application.HasFocus)
+                m = new Vector2(Input.MousePosition.X / MathF.Max(1f, UiSystem.ScreenWidth) - 0.5f,
+                    Input.MousePosition.Y / MathF.Max(1f, UiSystem.ScreenHeight) - 0.5f);
+            var pos = new Vector2(30f * m.X, 20f * m.Y + 12f * MathF.Sin(1.6f * idle));
+            if (_bestTier == 3) pos += new Vector2(Uniform(-2.5f, 2.5f), Uniform(-2.5f, 2.5f));
+            pack.AnchoredPosition = pos;
+            pack.Rotation = 0.8f * MathF.Sin(1.1f * idle);
+            pack.LocalScale = Vector3.One;
+            if (!_manualTear)
+            {
+                g.yaw = 5f * MathF.Sin(0.7f * idle) - 5f + 24f * m.X;
+                g.pitch = 2.5f * MathF.Sin(0.9f * idle) + 3f - 14f * m.Y;
+                g.Redraw();
+            }
+            if (_phase == Phase.Ready) SetPromptAlpha((0.775f + 0.225f * MathF.Sin(3.2f * idle)) * Math.Clamp(2f * (idle - 0.3f), 0f, 1f));
+            if (IsAlive(_packAura))
+            {
+                var hi = _bestTier >= 2;
+                _packAura.glow = GameUi.A(_packAura.glow, (hi ? 0.7f : 0.4f) + 0.2f * MathF.Sin((hi ? 6f : 2.4f) * idle));
+                _packAura.Refresh();
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>A tap on the waiting pack that is no drag: it jolts.</summary>
+    public void NudgePack()
+    {
+        if (_phase != Phase.Ready || !IsAlive(_pack)) return;
+        GameSfx.Play(GameSfx.Id.Tap, 0.8f);
+        SetPromptAlpha(1f);
+        StartCoroutine(Nudge(_pack));
+    }
+
+    IEnumerator Nudge(RectTransform pack)
+    {
+        for (var t = 0f; t < 0.35f && IsAlive(pack) && _phase == Phase.Ready;)
+        {
+            t += Dt;
+            var k = 9f * (1f - Math.Min(t, 0.35f) / 0.35f);
+            if (IsAlive(_packG))
+            {
+                _packG.yaw += 0.3f * k * MathF.Sin(60f * t);
+                _packG.Redraw();
+            }
+            pack.AnchoredPosition += new Vector2(k * MathF.Sin(70f * t), 0f);
+            yield return null;
+        }
+    }
+
+    /// <summary>Opens the waiting pack with the automatic tear.</summary>
+    public void OnPackTap()
+    {
+        if (_phase != Phase.Ready || !IsAlive(_pack)) return;
+        _phase = Phase.Tearing;
+        StartCoroutine(TearPack());
+    }
+
+    IEnumerator TearPack()
+    {
+        SetPromptAlpha(0f);
+        var pack = _pack!;
+        var g = _packG!;
+        g.fromRight = false;
+        GameSfx.Play(GameSfx.Id.BoosterRip, 1f);
+        var home = pack.AnchoredPosition;
+        var charge = Dur(0.32f, 0.12f);
+        for (var t = 0f; t < charge && IsAlive(pack);)
+        {
+            t += Dt;
+            var a = Math.Clamp(t / charge, 0f, 1f);
+            var j = 1f + 6f * MathF.Min(a * a, 1f);
+            pack.AnchoredPosition = home + (Vector2.Zero - home) * a + new Vector2(Uniform(-j, j), Uniform(-j, j));
+            var s = 1f + 0.05f * Ease.OutCubic(a);
+            pack.LocalScale = new Vector3(s, s, 1f);
+            g.yaw += (-6f - g.yaw) * a;
+            g.pitch += (8f - g.pitch) * a;
+            g.Redraw();
+            _rayAlphaTarget = 0.55f + 0.3f * a;
+            yield return null;
+        }
+        var tearDur = Dur(0.5f, 0.18f);
+        for (var t = 0f; t < tearDur && IsAlive(pack);)
+        {
+            t += Dt;
+            g.tear = Ease.InOut(Math.Clamp(t / tearDur, 0f, 1f));
+            pack.AnchoredPosition = new Vector2(Uniform(-2f, 2f), Uniform(-2f, 2f));
+            g.Redraw();
+            yield return null;
+        }
+        yield return Rip();
+    }
+
+    /// <summary>A finger starts tearing the waiting pack at <paramref name="local"/>, in the art's own coordinates.</summary>
+    public void OnTearBegin(Vector2 local)
+    {
+        if (_phase != Phase.Ready || !IsAlive(_pack) || !IsAlive(_packG)) return;
+        _phase = Phase.Tearing;
+        _manualTear = true;
+        _tearStartX = local.X;
+        _packG.fromRight = local.X > 0f;
+        SetPromptAlpha(0f);
+        GameSfx.PlayPitched(GameSfx.Id.BoosterRip, 0.7f, 1.05f);
+        _lastRipSfx = 0f;
+    }
+
+    /// <summary>The finger moved to <paramref name="local"/>: the tear follows it, never back.</summary>
+    public void OnTearDrag(Vector2 local)
+    {
+        if (!_manualTear || _ripping || !IsAlive(_packG)) return;
+        var g = _packG;
+        var width = MathF.Max(1f, g.RectTransform.Rect.Width);
+        var progress = Math.Clamp((g.fromRight ? _tearStartX - local.X : local.X - _tearStartX) / (0.8f * width), 0f, 1f);
+        if (progress > g.tear)
+        {
+            g.tear = progress;
+            g.Redraw();
+            Shake(1.5f + 3f * progress);
+            if (progress - _lastRipSfx > 0.28f)
+            {
+                _lastRipSfx = progress;
+                GameSfx.PlayPitched(GameSfx.Id.BoosterRip, 0.45f, 0.95f + 0.25f * progress);
+            }
+        }
+        if (g.tear >= 0.999f) StartCoroutine(Rip());
+    }
+
+    /// <summary>The finger let go: from half-way the tear finishes itself, below it stays where it is.</summary>
+    public void OnTearEnd()
+    {
+        if (!_manualTear || _ripping || !IsAlive(_packG) || _packG.tear < 0.5f) return;
+        StartCoroutine(FinishTear());
+    }
+
+    IEnumerator FinishTear()
+    {
+        _ripping = true;
+        var g = _packG!;
+        var from = g.tear;
+        for (var t = 0f; t < 0.18f && IsAlive(g);)
+        {
+            t += Dt;
+            g.tear = from + (1f - from) * Math.Clamp(Ease.OutCubic(Math.Clamp(t / 0.18f, 0f, 1f)), 0f, 1f);
+            g.Redraw();
+            yield return null;
+        }
+        _ripping = false;
+        yield return Rip();
+    }
+
+    /// <summary>A scripted finger tear to <paramref name="p"/> (0..1) along the pack's top.</summary>
+    public void ProbeTear(float p)
+    {
+        if (!IsAlive(_packG)) return;
+        var r = _packG.RectTransform.Rect;
+        var y = r.Y + r.Height - 30f;
+        if (_phase == Phase.Ready) OnTearBegin(new Vector2(r.X + 10f, y));
+        OnTearDrag(new Vector2(r.X + 10f + 0.8f * r.Width * p, y));
+    }
+
+    IEnumerator Rip()
+    {
+        var g = _packG;
+        if (_ripping && g != null && g.fly > 0f || !IsAlive(g) || !IsAlive(_pack)) yield break;
+        _manualTear = false;
+        _ripping = true;
+        var cards = _result.Pack(_packIndex);
+        g.tear = 1f;
+        g.Redraw();
+        var packPos = _pack.AnchoredPosition;
+        var h = _pack.Rect.Height;
+        var aura = _packAura;
+        _packAura = null;
+
+        GameSfx.Play(GameSfx.Id.PackOpen, 1f);
+        Flash(0.85f, 0.34f);
+        Shake(14f);
+        var p = packPos + new Vector2(0f, h * (g.split - 0.5f));
+        Ring(p, _rayTarget, 1f, 3.4f, 0.6f);
+        Ring(p, Color.White, 0.6f, 2.2f, 0.4f);
+        Burst(p, _rayTarget, 46, 1300f);
+        _rayAlphaTarget = 0.85f;
+        g.flyDir = g.fromRight ? -1f : 1f;
+        StartCoroutine(StripFly(g, aura, Dur(0.5f, 0.25f)));
+        var wait = Dur(0.16f, 0.05f);
+        for (var t = 0f; t < wait;)
+        {
+            t += Dt;
+            yield return null;
+        }
+        var wrapper = _pack;
+        _pack = null;
+        yield return Emerge(cards, packPos, wrapper);
+        _ripping = false;
+    }
+
+    IEnumerator StripFly(PackTearGraphic g, GameShape? aura, float dur)
+    {
+        for (var t = 0f; t < dur && IsAlive(g);)
+        {
+            t += Dt;
+            var a = Math.Clamp(t / dur, 0f, 1f);
+            g.fly = a;
+            g.Redraw();
+            if (IsAlive(aura)) aura.RendererAlpha = 1f - a;
+            yield return null;
+        }
+    }
+
+    IEnumerator DropWrapper(RectTransform wrapper)
+    {
+        var g = _packG;
+        _packG = null;
+        _packGlow = null;
+        var from = wrapper.AnchoredPosition;
+        for (var t = 0f; t < 0.7f && IsAlive(wrapper);)
+        {
+            t += Dt;
+            var a = Math.Clamp(t / 0.7f, 0f, 1f);
+            wrapper.AnchoredPosition = from + new Vector2(0f, -40f * a - 900f * a * a);
+            wrapper.Rotation = 10f * a - 5f;
+            if (IsAlive(g))
+            {
+                g.pitch = 8f + 32f * a;
+                g.Color = GameUi.A(g.Color, 1f - Ease.Seg(a, 0.4f, 1f));
+                g.Redraw();
+            }
+            yield return null;
+        }
+        if (IsAlive(wrapper)) Destroy(wrapper.GameObject);
+    }
+
+    /// <summary>The pack art "HubWeb/boosters/" + <paramref name="artId"/>, or none.</summary>
+    public static Sprite? LoadPackSprite(string? artId) =>
+        string.IsNullOrEmpty(artId) ? null : RedAzielityBoosters.LoadSprite("HubWeb/boosters/" + artId);
+
+    /// <summary>
+    /// The torn-pack art stretched over <paramref name="pack"/> (<paramref name="body"/>, else a plain ink pack) with its glow
+    /// along the tear, in <paramref name="light"/> moved a fifth towards white, and the gloss over both.
+    /// </summary>
+    internal static (PackTearGraphic Art, PackTearGlow Glow) PackArt(RectTransform pack, Sprite? body, Color light, int seed)
+    {
+        var g = GameUi.Rect(pack, "Art").GameObject.AddComponent<PackTearGraphic>();
+        g.SetSprite(body);
+        g.Color = body != null ? Color.White : GameUi.Ink3;
+        g.RaycastTarget = true;
+        g.thickness = 18f;
+        g.seed = seed;
+        GameUi.Stretch(g.RectTransform);
+        var glow = GameUi.Rect(pack, "TearGlow").GameObject.AddComponent<PackTearGlow>();
+        GameUi.Stretch(glow.RectTransform);
+        glow.RaycastTarget = false;
+        glow.pack = g;
+        glow.Color = GameUi.Mix(light, Color.White, 0.2f);
+        glow.width = 6f;
+        var gloss = GameUi.Rect(pack, "Gloss").GameObject.AddComponent<PackGloss>();
+        GameUi.Stretch(gloss.RectTransform);
+        gloss.RaycastTarget = false;
+        gloss.pack = g;
+        return (g, glow);
+    }
+
+    /// <summary>The clear margin around the pack in the shipped pack pictures, as a fraction of each side.</summary>
+    public const float ArtMargin = 0.125f;
+
+    /// <summary>The part of a pack picture inside its clear margin, so that the torn pack fills its rect; none stays none.</summary>
+    public static Sprite? PackBody(Sprite? art)
+    {
+        if (art == null) return null;
+        var r = art.Rect;
+        float mx = r.Width * ArtMargin, my = r.Height * ArtMargin;
+        return new Sprite(art.Texture, new Rect(r.X + mx, r.Y + my, r.Width - 2f * mx, r.Height - 2f * my), pixelsPerUnit: art.PixelsPerUnit, name: art.Name);
+    }
+
+    /// <summary>The pack art of the booster type of set <paramref name="setCode"/>.</summary>
+    public static string ArtIdFor(string? setCode) => BoosterTypeDto.ArtIdOf(setCode);
+}

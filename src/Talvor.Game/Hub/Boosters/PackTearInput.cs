@@ -1,0 +1,44 @@
+using System.Numerics;
+using Talvor.Runtime;
+
+namespace TalvorTCG.Hub;
+
+/// <summary>Hands a finger's drag and tap on the pack to the reveal, in the pack's own coordinates; the tap that ends a drag is dropped.</summary>
+public sealed class PackTearInput : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerClickHandler
+{
+    public HubBoosterReveal? owner;
+
+    bool _dragged;
+
+    Vector2 Local(PointerEventData e)
+    {
+        var rt = RectTransform.Of(GameObject);
+        return rt != null && rt.ScreenPointToLocalPoint(e.Position, out var local) ? local : Vector2.Zero;
+    }
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        _dragged = true;
+        if (IsAlive(owner)) owner.OnTearBegin(Local(eventData));
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (IsAlive(owner)) owner.OnTearDrag(Local(eventData));
+    }
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        if (IsAlive(owner)) owner.OnTearEnd();
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (_dragged)
+        {
+            _dragged = false;
+            return;
+        }
+        if (IsAlive(owner)) owner.NudgePack();
+    }
+}

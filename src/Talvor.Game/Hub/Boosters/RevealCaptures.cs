@@ -1,0 +1,135 @@
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Shell;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub;
+
+/// <summary>
+/// Captures of the booster reveal over the boosters screen, from a staged opening of our own sample cards (no
+/// request), and of the torn pack alone. Nothing inside the game calls these.
+/// </summary>
+public static class RevealCaptures
+{
+    [Capture("Hub.reveal", Modes = new[] { "intro", "ready", "tear", "rip", "cards", "multi", "noart" }, Frames = 150,
+        About = "The booster reveal: intro: mid fly-in; ready: the idle pack with a secret card's aura; tear: a finger tear held at 40 %; rip: flash, rings and sparks mid-rip; cards: the ripped pack's cards laid out; multi: the second of three packs; noart: a set without pack art.")]
+    public static void Reveal(string mode)
+    {
+        var m = ShellCaptures.Pick(mode, ["", "intro", "ready", "tear", "rip", "cards", "multi", "noart"], "Hub.reveal");
+        var screen = BoostersCaptures.Open(signedIn: true);
+        HubSettings.ReduceMotion = false;
+        HubSettings.Effects = 2;
+        var type = BoostersCaptures.SampleTypes()[0];
+        if (m == "noart") type = new BoosterTypeDto { id = "voz", name = "Voix de Vozhan", setCode = "VOZ01", cardCount = 5 };
+        var result = Sample(type, m == "multi" ? 3 : 1);
+        var host = HubGameScreenKit.ModalHost(screen.Shell, null) ?? RectTransform.Of(screen.GameObject)!;
+        var reveal = HubBoosterReveal.Play(host, result, type, null)!;
+        var script = reveal.GameObject.AddComponent<RevealScript>();
+        script.reveal = reveal;
+        bool Ready(HubBoosterReveal r) => r.PhaseName == "Ready";
+        switch (m)
+        {
+            case "intro":
+                script.After(30, r => r.Freeze());
+                break;
+            case "ready":
+                script.After(100, r => r.Freeze());
+                break;
+            case "tear":
+                script.When(Ready, r => r.ProbeTear(0.4f));
+                script.After(20, r => r.Freeze());
+                break;
+            case "rip":
+                script.When(Ready, r => r.ProbeTear(1f));
+                script.After(7, r => r.Freeze());
+                break;
+            case "cards":
+                script.When(Ready, r => r.ProbeTear(1f));
+                script.When(r => r.PhaseName == "Done", _ => { });
+                script.After(50, r => r.Freeze());
+                break;
+            case "multi":
+                script.When(Ready, r => r.ProbeTear(1f));
+                script.When(r => r.PhaseName == "Done", r => r.OnNext());
+                script.When(Ready, _ => { });
+                script.After(30, r => r.Freeze());
+                break;
+            default:
+                script.After(100, r => r.Freeze());
+                break;
+        }
+    }
+
+    [Capture("Hub.packTear", Modes = new[] { "0", "50", "100", "fly" }, About = "The torn pack alone, leaning: 0, 50, 100: torn that far from the left; fly: its strip half-way off.")]
+    public static void PackTear(string mode)
+    {
+        var m = ShellCaptures.Pick(mode, ["", "0", "50", "100", "fly"], "Hub.packTear");
+        var screen = BoostersCaptures.Open(signedIn: true);
+        var host = HubGameScreenKit.ModalHost(screen.Shell, null) ?? RectTransform.Of(screen.GameObject)!;
+        var plate = GameUi.Gradient(host, "~PackTear", GameUi.Hex(0x0A0610), GameUi.Hex(0x010103));
+        GameUi.Stretch(plate.RectTransform);
+        var sprite = HubBoosterReveal.PackBody(HubBoosterReveal.LoadPackSprite(BoosterTypeDto.ArtIdOf("SS01")));
+        var w = sprite != null ? HubBoosterReveal.PackHeight * sprite.Size.X / MathF.Max(1f, sprite.Size.Y) : HubBoosterReveal.NoArtWidth;
+        var pack = GameUi.Place(GameUi.Rect(plate, "Pack"), 0.5f, 0.5f, new Vector2(0f, -60f), new Vector2(w, HubBoosterReveal.PackHeight), 0.5f, 0.5f);
+        var (g, _) = HubBoosterReveal.PackArt(pack, sprite, GameUi.Hex(0xFF7A2A), 3);
+        g.yaw = -14f;
+        g.pitch = 8f;
+        g.tear = m switch { "50" => 0.5f, "100" or "fly" => 1f, _ => 0f };
+        g.fly = m == "fly" ? 0.5f : 0f;
+        pack.GameObject.FindChild("Gloss")!.GetComponent<PackGloss>()!.ProbeClock(0.45f);
+    }
+
+    /// <summary>An opening of <paramref name="packs"/> packs of five sample cards, the first pack's last card secret.</summary>
+    public static BoosterOpenResult Sample(BoosterTypeDto type, int packs)
+    {
+        var set = BoosterOpenCaptures.SampleSet(type.setCode ?? "SS01", 14);
+        var result = new BoosterOpenResult { boosterName = type.name, setCode = type.setCode, quantity = packs };
+        string[] tiers = ["normal", "normal", "hit", "ultra", "secret"];
+        for (var p = 0; p < packs; p++)
+            for (var i = 0; i < 5; i++)
+            {
+                var c = set[(p * 5 + i) % set.Count];
+                result.cards.Add(new BoosterCardDto
+                {
+                    cardId = c.id,
+                    name = c.name,
+                    rarity = c.rarity ?? "COMMON",
+                    cost = c.cost,
+                    attack = c.attack,
+                    defense = c.defense,
+                    hp = c.hp,
+                    packIndex = p,
+                    slotIndex = i,
+                    revealTier = p == 0 || i < 3 ? tiers[i] : "normal",
+                });
+            }
+        return result;
+    }
+}
+
+/// <summary>Plays a capture's steps on the reveal: each waits for its condition, or for a number of frames after the last one.</summary>
+sealed class RevealScript : Behaviour
+{
+    internal HubBoosterReveal? reveal;
+    readonly Queue<(Func<HubBoosterReveal, bool> when, Action<HubBoosterReveal> act)> _steps = new();
+
+    internal void When(Func<HubBoosterReveal, bool> when, Action<HubBoosterReveal> act) => _steps.Enqueue((when, act));
+
+    internal void After(int frames, Action<HubBoosterReveal> act)
+    {
+        var left = frames;
+        _steps.Enqueue((_ => --left <= 0, act));
+    }
+
+    protected override void Update()
+    {
+        if (!IsAlive(reveal) || _steps.Count == 0) return;
+        var (when, act) = _steps.Peek();
+        if (!when(reveal)) return;
+        _steps.Dequeue();
+        act(reveal);
+    }
+}
