@@ -17,7 +17,7 @@ public static class BenchSuites
     {
         ["ui"] = [typeof(UiFrameBenchmarks), typeof(UiChangeBenchmarks), typeof(UiTextChangeBenchmarks)],
         ["content"] = [typeof(MarkdownBenchmarks), typeof(NewsPostBenchmark)],
-        ["skin"] = [typeof(DuelSkinBenchmark)],
+        ["skin"] = [typeof(DuelSkinBenchmark), typeof(DuelTableFrameBenchmark)],
     };
 
     public static string Usage => "usage: bench SUITE [benchmark options]   (run with -c Release); suites: " + string.Join(", ", suites.Keys);

@@ -179,15 +179,18 @@ public class RandomDuelBenchmark
 /// <summary>
 /// Random full duels on one thread, and on four, eight and fifteen at once (fifteen: the processors of the machine they
 /// are measured on, which other work shares);
-/// the figure is the wall time per duel of 3,000 duels split evenly, so one thread's figure divided by the other's
-/// is the speed-up. The threads are started once and wait for each round, so a round times the duels alone; each
-/// thread has its own player and deals its own duels, each into a new state or all into its one state.
+/// the figure is the wall time per duel of 15,000 duels split evenly (1,000 a thread on fifteen, so a round lasts long
+/// enough that the threads' wake-up and the last one to finish weigh little), so one thread's figure divided by the
+/// other's is the speed-up. The threads are started once and each waits on its own semaphore for each round, so a round
+/// times the duels alone; each thread has its own player and deals its own duels, each into a new state or all into its
+/// one state.
 /// </summary>
 public class RandomDuelThreadsBenchmark
 {
-    const int Duels = 3000;
+    const int Duels = 15000;
     Thread[] workers = [];
-    Barrier start = null!, done = null!;
+    SemaphoreSlim[] go = [];
+    CountdownEvent done = null!;
     int[] played = [];
     volatile bool stopping;
 
@@ -200,8 +203,8 @@ public class RandomDuelThreadsBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        start = new Barrier(Threads + 1);
-        done = new Barrier(Threads + 1);
+        go = new SemaphoreSlim[Threads];
+        done = new CountdownEvent(0);
         played = new int[Threads * 16];
         workers = new Thread[Threads];
         var share = Duels / Threads;
@@ -209,13 +212,14 @@ public class RandomDuelThreadsBenchmark
         {
             var first = (uint)(t * share);
             var slot = t * 16; // a cache line of its own per thread
+            var gate = go[t] = new SemaphoreSlim(0);
             workers[t] = new Thread(() =>
             {
                 var random = new RandomPlayer();
                 var kept = ComputerDuel.Deal(1);
                 while (true)
                 {
-                    start.SignalAndWait();
+                    gate.Wait();
                     if (stopping) return;
                     var moves = 0;
                     for (var i = 0; i < share; i++)
@@ -230,7 +234,7 @@ public class RandomDuelThreadsBenchmark
                         moves += random.Play(kept);
                     }
                     played[slot] = moves;
-                    done.SignalAndWait();
+                    done.Signal();
                 }
             })
             { IsBackground = true };
@@ -242,15 +246,18 @@ public class RandomDuelThreadsBenchmark
     public void Cleanup()
     {
         stopping = true;
-        start.SignalAndWait();
+        foreach (var gate in go) gate.Release();
         foreach (var worker in workers) worker.Join();
+        foreach (var gate in go) gate.Dispose();
+        done.Dispose();
     }
 
     [Benchmark(Description = "random full duels on threads", OperationsPerInvoke = Duels)]
     public int Duel()
     {
-        start.SignalAndWait();
-        done.SignalAndWait();
+        done.Reset(Threads);
+        foreach (var gate in go) gate.Release();
+        done.Wait();
         return played.Sum();
     }
 }

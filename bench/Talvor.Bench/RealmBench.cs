@@ -81,17 +81,11 @@ public static class RealmBench
             Console.WriteLine("50 clients on GET users/me for " + seconds + " s: " + rate.ToString("0", CultureInfo.InvariantCulture)
                 + " requests/s, " + errors + " errors");
 
-            await Post(http, realm.BaseUrl, token, "gameplay/matchmaking/queue", new { modeId = "casual" });
-            for (var i = 0; i < 2; i++) await Get(http, realm.BaseUrl, token, "gameplay/matchmaking/status");
-            var moves = new List<double>();
-            for (var i = 0; i < 300; i++)
-            {
-                clock.Restart();
-                await Post(http, realm.BaseUrl, token, "gameplay/matches/" + DemoMatches.MatchId + "/action",
-                    new { type = "END_TURN", payload = new { }, moveId = "bench-" + i.ToString(CultureInfo.InvariantCulture) });
-                moves.Add(clock.Elapsed.TotalMilliseconds);
-            }
-            Console.WriteLine("move round trip (POST action): median " + Ms(Median(moves)) + ", 95th " + Ms(Percentile(moves, 0.95)));
+            var players = new[] { await Player(http, realm, "bench-ana"), await Player(http, realm, "bench-bo") };
+            Console.WriteLine("move round trip between two players (POST action, refereed): "
+                + Spread(await Moves(http, realm.BaseUrl, players, vsComputer: false)));
+            Console.WriteLine("move round trip against the computer (its turn played before the answer): "
+                + Spread(await Moves(http, realm.BaseUrl, players[..1], vsComputer: true)));
         }
         finally
         {
@@ -115,13 +109,58 @@ public static class RealmBench
         return response.IsSuccessStatusCode;
     }
 
-    static async Task Post(HttpClient http, string baseUrl, string token, string path, object body)
+    static async Task<JsonNode?> Post(HttpClient http, string baseUrl, string token, string path, object body)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, baseUrl + "/" + path) { Content = JsonContent.Create(body) };
         request.Headers.Authorization = new("Bearer", token);
         using var response = await http.SendAsync(request);
-        await response.Content.ReadAsByteArrayAsync();
+        return JsonNode.Parse(await response.Content.ReadAsStringAsync())?["data"];
     }
+
+    // A new account signed in, with its id.
+    static async Task<(string Id, string Token)> Player(HttpClient http, RealmServer realm, string name)
+    {
+        realm.Demo.Add(name + "@bench.test", name, "bench-pass-1");
+        var token = realm.Demo.IssueFor(name + "@bench.test").Access;
+        using var request = new HttpRequestMessage(HttpMethod.Get, realm.BaseUrl + "/users/me");
+        request.Headers.Authorization = new("Bearer", token);
+        using var response = await http.SendAsync(request);
+        var id = JsonNode.Parse(await response.Content.ReadAsStringAsync())!["data"]!["id"]!.GetValue<string>();
+        return (id, token);
+    }
+
+    // 300 turns ended by whoever holds the turn, each with its own move id; a finished duel is followed by a new one.
+    static async Task<List<double>> Moves(HttpClient http, string baseUrl, (string Id, string Token)[] players, bool vsComputer)
+    {
+        var times = new List<double>();
+        var clock = new Stopwatch();
+        string? matchId = null;
+        string? active = null;
+        for (var i = 0; times.Count < 300; i++)
+        {
+            if (matchId == null)
+            {
+                JsonNode? queued = null;
+                foreach (var (_, token) in players)
+                    queued = await Post(http, baseUrl, token, "gameplay/matchmaking/queue", new { modeId = "casual", vsAi = vsComputer });
+                matchId = queued!["matchId"]!.GetValue<string>();
+                active = null;
+            }
+            var mover = players.FirstOrDefault(p => p.Id == active);
+            if (mover.Token == null) mover = players[0];
+            clock.Restart();
+            var answer = await Post(http, baseUrl, mover.Token, "gameplay/matches/" + matchId + "/action",
+                new { type = "END_TURN", payload = new { }, moveId = "bench-" + i.ToString(CultureInfo.InvariantCulture) });
+            var elapsed = clock.Elapsed.TotalMilliseconds;
+            var match = answer?["match"];
+            if (answer?["success"]?.GetValue<bool>() == true) times.Add(elapsed);
+            if (match?["status"]?.GetValue<string>() != "IN_PROGRESS") matchId = null;
+            else active = match["gameState"]?["engine"]?["activePlayerId"]?.GetValue<string>();
+        }
+        return times;
+    }
+
+    static string Spread(List<double> times) => "median " + Ms(Median(times)) + ", 95th " + Ms(Percentile(times, 0.95));
 
     static double Median(List<double> values) => Percentile(values, 0.5);
 

@@ -115,6 +115,7 @@ public static class Program
         if (!options.SizeGiven) FitToMonitor();
         // the live service follows the player into the hub and duels from here on
         TalvorLive.Boot();
+        HubSettings.InitAudioAtLaunch();
         SceneManager.LoadScene(SceneCatalog.StartScene);
         host.Run();
         Preferences.Save();

@@ -160,15 +160,15 @@ public sealed class DemoBackend
     public DemoBattlePass BattlePass => battlePass ??= new DemoBattlePass(this);
     DemoBattlePass? battlePass;
 
-    internal void Install(RealmServer server)
+    internal void Install(RealmServer server, bool fixtureDuels = true)
     {
         // A finished duel counts for the player: the result row, the rating of a ranked duel and the duel quests.
         Matches.Finished = (r, mode, won) =>
         {
             if (AccountIdOf(r) is { } id) store.Write((c, tx) => RealmRules.RecordMatch(c, tx, id, mode, mode == "ranked", won));
         };
-        Matches.Install(server);
-        Competitions.Install(server);
+        Matches.Install(server, fixtureDuels);
+        Competitions.Install(server, this);
         Profile.Install(server, this);
         Economy.Install(server);
         Social.Install(server, this);
@@ -305,11 +305,19 @@ public sealed class DemoBackend
     /// <summary>The id of the account whose access token the request carries; none without a valid one.</summary>
     internal string? AccountIdOf(RecordedRequest r) => AccountOf(r)?.Id;
 
+    /// <summary>The id and user name of the account an access token belongs to; none for a token not valid now.</summary>
+    internal (string Id, string Username)? CallerOf(string? token) =>
+        string.IsNullOrEmpty(token) ? null : AccountOfToken(token) is { } a ? (a.Id, a.Username) : null;
+
     Account? AccountOf(RecordedRequest r)
     {
         var auth = r.Header("Authorization") ?? "";
-        if (!auth.StartsWith("Bearer ", StringComparison.Ordinal)) return null;
-        var hash = HashOf(auth[7..]);
+        return auth.StartsWith("Bearer ", StringComparison.Ordinal) ? AccountOfToken(auth[7..]) : null;
+    }
+
+    Account? AccountOfToken(string token)
+    {
+        var hash = HashOf(token);
         return store.Read(c => RealmStore.Rows(c, null,
             "SELECT a.id, a.email, a.username, a.password_hash, a.two_factor, a.guest FROM tokens t JOIN accounts a ON a.id = t.account_id "
             + "WHERE t.hash = $h AND t.kind = 'access' AND t.expires_at >= $now",
@@ -419,6 +427,9 @@ public sealed class DemoBackend
     /// <summary>The id and user name of an account.</summary>
     internal (string Id, string Username) AccountById(string id) => store.Read(c => RealmStore.Rows(c, null,
         "SELECT id, username FROM accounts WHERE id = $id", x => (x.GetString(0), x.GetString(1)), ("$id", id)).First());
+
+    /// <summary>Whether an id is a player's account (a guest is not one).</summary>
+    internal bool IsPlayer(string id) => store.Read(c => RealmStore.Scalar(c, null, "SELECT 1 FROM accounts WHERE id = $id AND guest = 0", ("$id", id)) != null);
 
     /// <summary>The id and user name of the account of a user name (letter case ignored); none when there is none.</summary>
     internal (string Id, string Username)? AccountByUsername(string username) => store.Read(c => RealmStore.Rows(c, null,

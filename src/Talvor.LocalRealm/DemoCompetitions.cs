@@ -6,20 +6,23 @@ namespace Talvor.LocalRealm;
 /// <summary>
 /// The demo routes of the ranked ladder, the tournaments and the partners: one season ladder with its
 /// distribution and a pending reward, two tournaments (one with a two-round bracket) and two partners, one of
-/// them joined with an invite code. Memberships, the reward claim and registrations change as they are used.
+/// them joined with an invite code. Each account's registrations, memberships and reward claim are kept in the
+/// realm's store; the reward's orbs go into the wallet with the claim.
 /// </summary>
 public sealed class DemoCompetitions
 {
     public const string SeasonId = "s-3";
     public const string InviteCode = "BRUME42";
+    public const int SeasonRewardOrbs = 60;
 
-    readonly object gate = new();
-    readonly HashSet<string> memberOf = new(StringComparer.Ordinal);
-    readonly HashSet<string> registeredTo = new(StringComparer.Ordinal);
-    bool rewardClaimed;
+    /// <summary>The players registered to the open tournament besides the realm's accounts.</summary>
+    const int OpenRegistered = 9;
 
-    internal void Install(RealmServer server)
+    DemoBackend accounts = null!;
+
+    internal void Install(RealmServer server, DemoBackend accounts)
     {
+        this.accounts = accounts;
         server.On("GET", "ranking/seasons", _ => Reply.Data(new[]
         {
             new { id = "s-2", name = "Saison des Brumes", number = 2, isActive = false, endDate = "2026-09-30T22:00:00Z" },
@@ -44,17 +47,20 @@ public sealed class DemoCompetitions
                 new { tier = "DIAMOND", count = 30, pct = 3.0 }, new { tier = "CHAMPION", count = 7, pct = 0.7 },
             },
         }));
-        server.On("GET", "ranking/rewards/pending", _ => Reply.Data(Read(() => rewardClaimed)
+        server.On("GET", "ranking/rewards/pending", r => Signed(r, w => Reply.Data(RealmDaily.Claimed(w, "season-reward", "s-2")
             ? Array.Empty<object>()
-            : [new { id = "r-2", seasonId = "s-2", season = new { id = "s-2", name = "Saison des Brumes", number = 2 }, finalTier = "SILVER", finalDivision = 2, finalMmr = 1380, rewardOrbs = 60 }]));
-        server.On("POST", "ranking/seasons/s-2/claim-reward", _ => Read(() => rewardClaimed)
-            ? Reply.Json(new { message = "Reward already claimed", statusCode = 409 }, 409)
-            : Reply.Data(new { rewardOrbs = Change(() => rewardClaimed = true) ? 60 : 0 }));
+            : [new { id = "r-2", seasonId = "s-2", season = new { id = "s-2", name = "Saison des Brumes", number = 2 }, finalTier = "SILVER", finalDivision = 2, finalMmr = 1380, rewardOrbs = SeasonRewardOrbs }])));
+        server.On("POST", "ranking/seasons/s-2/claim-reward", r => Signed(r, w =>
+        {
+            if (!RealmDaily.Claim(w, "season-reward", "s-2")) return Reply.Json(new { message = "Reward already claimed", statusCode = 409 }, 409);
+            w.SpiritOrbs += SeasonRewardOrbs;
+            return Reply.Data(new { rewardOrbs = SeasonRewardOrbs });
+        }));
 
         server.On("GET", "tournaments", _ => Reply.Data(new object[]
         {
             new { id = "t-cup", name = "Coupe des Marées", format = "SINGLE_ELIMINATION", status = "ACTIVE", maxPlayers = 4, bracketSize = 4, registeredCount = 4, hasBracket = true, startDate = "2026-12-28T18:00:00Z", prizes = new { first = 500, second = 200 } },
-            new { id = "t-open", name = "Open d'hiver", format = "SWISS", status = "REGISTRATION", maxPlayers = 32, registeredCount = 9, entryFeeGems = 5, startDate = "2027-01-10T18:00:00Z", season = new { name = "Saison des Marées" }, prizes = new[] { "Dos de carte « Givre »", "300 orbes" } },
+            new { id = "t-open", name = "Open d'hiver", format = "SWISS", status = "REGISTRATION", maxPlayers = 32, registeredCount = OpenRegistered + Registered("t-open"), entryFeeGems = 5, startDate = "2027-01-10T18:00:00Z", season = new { name = "Saison des Marées" }, prizes = new[] { "Dos de carte « Givre »", "300 orbes" } },
         }));
         server.On("GET", "tournaments/t-cup/bracket", _ => Reply.Data(new
         {
@@ -73,21 +79,28 @@ public sealed class DemoCompetitions
         }));
         foreach (var id in new[] { "t-cup", "t-open" })
         {
-            server.On("GET", "tournaments/" + id + "/my-registration", _ => Read(() => registeredTo.Contains(id))
-                ? Reply.Data(new { id = "reg-" + id, status = "REGISTERED", registeredAt = "2026-12-30T12:00:00Z" })
-                : Reply.Data(null));
-            server.On("POST", "tournaments/" + id + "/register", _ => id == "t-open"
-                ? Reply.Json(Change(() => registeredTo.Add(id)) ? new { ok = true } : new { ok = true })
-                : Reply.Json(new { message = "Les inscriptions sont closes." }, 409));
+            server.On("GET", "tournaments/" + id + "/my-registration", r => Signed(r, w =>
+                RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT registered_at FROM tournament_registrations WHERE account_id = $a AND tournament_id = $t",
+                    ("$a", w.AccountId), ("$t", id)) is string at
+                    ? Reply.Data(new { id = "reg-" + id, status = "REGISTERED", registeredAt = at })
+                    : Reply.Data(null)));
+            server.On("POST", "tournaments/" + id + "/register", r => Signed(r, w =>
+            {
+                if (id != "t-open") return Reply.Json(new { message = "Les inscriptions sont closes." }, 409);
+                RealmStore.Exec(w.Connection!, w.Transaction, "INSERT OR IGNORE INTO tournament_registrations (account_id, tournament_id, registered_at) VALUES ($a, $t, $at)",
+                    ("$a", w.AccountId), ("$t", id), ("$at", DemoSocial.Iso(DateTime.UtcNow)));
+                return Reply.Json(new { ok = true });
+            }));
         }
 
-        server.On("GET", "partners", _ => Reply.Data(new[] { Partner("brumeval"), Partner("guilde-des-cartes") }));
-        server.On("GET", "partners/me/memberships", _ => Reply.Data(Read(() => memberOf.ToArray())
-            .Select(slug => new { joinedAt = "2026-12-01T09:00:00Z", partner = Partner(slug) }).ToArray()));
+        server.On("GET", "partners", r => Reply.Data(new[] { Partner("brumeval", Joined(r, "brumeval")), Partner("guilde-des-cartes", Joined(r, "guilde-des-cartes")) }));
+        server.On("GET", "partners/me/memberships", r => Signed(r, w => Reply.Data(RealmStore.Rows(w.Connection!, w.Transaction,
+            "SELECT slug, joined_at FROM partner_memberships WHERE account_id = $a ORDER BY joined_at, slug", x => (Slug: x.GetString(0), At: x.GetString(1)), ("$a", w.AccountId))
+            .Select(m => new { joinedAt = m.At, partner = Partner(m.Slug, m.At) }).ToArray())));
         foreach (var slug in new[] { "brumeval", "guilde-des-cartes" })
         {
-            server.On("GET", "partners/" + slug, _ => Reply.Data(Partner(slug)));
-            server.On("GET", "partners/" + slug + "/me", _ => Reply.Data(Partner(slug)));
+            server.On("GET", "partners/" + slug, r => Reply.Data(Partner(slug, Joined(r, slug))));
+            server.On("GET", "partners/" + slug + "/me", r => Signed(r, w => Reply.Data(Partner(slug, Joined(w, slug)))));
             server.On("GET", "partners/" + slug + "/ranking/leaderboard", _ => Reply.Data(new
             {
                 season = new { name = "Saison des Marées" },
@@ -98,21 +111,39 @@ public sealed class DemoCompetitions
                 },
             }));
             server.On("GET", "partners/" + slug + "/ranking/me", _ => Reply.Data(new { rank = 7, mmr = 1010, tier = "BRONZE", division = 3, wins = 1, losses = 0, isPlaced = false }));
-            server.On("POST", "partners/" + slug + "/claim", _ => slug == "brumeval"
+            server.On("POST", "partners/" + slug + "/claim", r => slug == "brumeval"
                 ? Reply.Json(new { message = "Ce partenaire demande un code d'invitation." }, 403)
-                : Reply.Json(Change(() => memberOf.Add(slug)) ? new { ok = true } : new { ok = true }));
+                : Signed(r, w => Join(w, slug)));
             server.On("POST", "partners/" + slug + "/join", r => slug == "brumeval" && Code(r) == InviteCode
-                ? Reply.Json(Change(() => memberOf.Add(slug)) ? new { ok = true } : new { ok = true })
+                ? Signed(r, w => Join(w, slug))
                 : Reply.Json(new { message = "Code invalide." }, 400));
-            server.On("DELETE", "partners/" + slug + "/leave", _ => Change(() => memberOf.Remove(slug))
-                ? Reply.Json(new { ok = true })
-                : Reply.Json(new { message = "Not a member" }, 404));
+            server.On("DELETE", "partners/" + slug + "/leave", r => Signed(r, w =>
+                RealmStore.Exec(w.Connection!, w.Transaction, "DELETE FROM partner_memberships WHERE account_id = $a AND slug = $s", ("$a", w.AccountId), ("$s", slug)) == 1
+                    ? Reply.Json(new { ok = true })
+                    : Reply.Json(new { message = "Not a member" }, 404)));
         }
     }
 
-    JsonObject Partner(string slug)
+    static Reply Join(DemoWallet w, string slug)
     {
-        var member = Read(() => memberOf.Contains(slug));
+        RealmStore.Exec(w.Connection!, w.Transaction, "INSERT OR IGNORE INTO partner_memberships (account_id, slug, joined_at) VALUES ($a, $s, $at)",
+            ("$a", w.AccountId), ("$s", slug), ("$at", DemoSocial.Iso(DateTime.UtcNow)));
+        return Reply.Json(new { ok = true });
+    }
+
+    /// <summary>When the caller joined a partner; none for a caller signed out or not a member.</summary>
+    string? Joined(RecordedRequest r, string slug) => accounts.AccountIdOf(r) is { } id ? accounts.WithWallet(id, w => Joined(w, slug)) : null;
+
+    static string? Joined(DemoWallet w, string slug) => RealmStore.Scalar(w.Connection!, w.Transaction,
+        "SELECT joined_at FROM partner_memberships WHERE account_id = $a AND slug = $s", ("$a", w.AccountId), ("$s", slug)) as string;
+
+    int Registered(string tournament) => accounts.Store.Read(c => Convert.ToInt32(RealmStore.Scalar(c, null,
+        "SELECT COUNT(*) FROM tournament_registrations WHERE tournament_id = $t", ("$t", tournament)), System.Globalization.CultureInfo.InvariantCulture));
+
+    Reply Signed(RecordedRequest r, Func<DemoWallet, Reply> answer) => accounts.WithWallet(r, answer) ?? DemoBackend.Unauthorized();
+
+    static JsonObject Partner(string slug, string? joinedAt)
+    {
         var p = slug == "brumeval"
             ? new JsonObject
             {
@@ -144,7 +175,7 @@ public sealed class DemoCompetitions
                 ["benefits"] = new JsonArray("Tournois mensuels", "Badge de la guilde"),
                 ["theme"] = new JsonObject { ["primaryColor"] = "#3D86F0" },
             };
-        if (member) p["membership"] = new JsonObject { ["joinedAt"] = "2026-12-01T09:00:00Z" };
+        if (joinedAt != null) p["membership"] = new JsonObject { ["joinedAt"] = joinedAt };
         return p;
     }
 
@@ -152,15 +183,5 @@ public sealed class DemoCompetitions
     {
         try { return (JsonNode.Parse(r.Body) as JsonObject)?["code"]?.GetValue<string>() ?? ""; }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException) { return ""; }
-    }
-
-    bool Change(Func<bool> change)
-    {
-        lock (gate) return change();
-    }
-
-    T Read<T>(Func<T> read)
-    {
-        lock (gate) return read();
     }
 }

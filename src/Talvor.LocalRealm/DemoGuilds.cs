@@ -1,13 +1,15 @@
 using System.Globalization;
+using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 using static Talvor.LocalRealm.DemoSocial;
 
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The demo routes of the guilds, kept in memory for whoever is signed in: a public guild to join, a private one
-/// the player is invited to, a full one, and a guild the player can found. The player starts in no guild; joins,
-/// leaves, settings, invitations, roles and gatherings change what the next read answers.
+/// The guilds, kept in the store and shared by the realm's accounts: a public guild to join, a private one each
+/// account is invited to on its first look, a full one, and the guilds accounts found. An account is in one guild at
+/// most; joins, leaves, settings, invitations, roles and gatherings change the guild for every account, and only a
+/// member with the role a change needs may make it. Each change runs in one transaction.
 /// </summary>
 public sealed class DemoGuilds
 {
@@ -15,124 +17,67 @@ public sealed class DemoGuilds
     public const string PrivateId = "g-2";
     public const string FullId = "g-3";
 
-    /// <summary>The id a guild the player founds gets.</summary>
-    public const string FoundedId = "g-own";
-
-    /// <summary>The invitation to the private guild the player holds at first.</summary>
+    /// <summary>The invitation to the private guild each account holds at first.</summary>
     public const string InviteId = "gi-1";
 
     const string Leader = "LEADER";
     const string Officer = "OFFICER";
     const string Member = "MEMBER";
 
-    readonly object gate = new();
-    readonly List<Guild> guilds =
-    [
-        new(PublicId, 1001, "Cercle des Marées", "MARE", isPublic: true, maxMembers: 30, level: 4, experience: 1450, wins: 87)
-        {
-            Description = "Un cercle ouvert à tous les duellistes des côtes.",
-            Announcement = "Tournoi interne samedi soir !",
-            Members = { new("u-ana", Leader, 2400, 31), new("u-bo", Officer, 1300, 22), new("u-cy", Member, 600, 9) },
-            Events = { new("ev-1", "Tournoi du cercle", "Trois rondes, suisse.", new DateTime(2027, 1, 16, 19, 0, 0, DateTimeKind.Utc)) },
-        },
-        new(PrivateId, 1002, "Les Brumes", "BRUM", isPublic: false, maxMembers: 20, level: 2, experience: 620, wins: 18)
-        {
-            Members = { new("u-dee", Leader, 900, 12), new("u-eli", Member, 150, 3) },
-        },
-        new(FullId, 1003, "Forge d'Ombre", "FORG", isPublic: true, maxMembers: 2, level: 7, experience: 5200, wins: 240)
-        {
-            Members = { new("u-fen", Leader, 3100, 140), new("u-gus", Member, 2100, 100) },
-        },
-    ];
-    readonly List<(string Id, string GuildId, string From)> received = [(InviteId, PrivateId, "u-dee")];
-    int events = 1;
-
     internal void Install(RealmServer server, DemoBackend accounts)
     {
-        server.On("GET", "guilds/me", r => Signed(accounts, r, me =>
-        {
-            lock (gate)
-                return MineOf(me) is { } g
-                    ? Reply.Data(new { role = g.Of(me.Id)!.Role, joinedAt = Iso(g.Of(me.Id)!.JoinedAt), guild = g.Json(me, whole: true) })
-                    : Reply.Data(new { guild = (object?)null });
-        }));
-        server.On("GET", "guilds/leaderboard", r =>
+        server.On("GET", "guilds/me", r => Signed(accounts, r, (w, me) =>
+            MineOf(w, me) is { } g
+                ? Reply.Data(new { role = g.Of(me.Id)!.Role, joinedAt = Iso(g.Of(me.Id)!.JoinedAt), guild = g.Json(whole: true) })
+                : Reply.Data(new { guild = (object?)null })));
+        server.On("GET", "guilds/leaderboard", r => accounts.Store.Write((c, tx) =>
         {
             var limit = Math.Clamp(QueryInt(r, "limit", 20), 1, 100);
-            lock (gate)
-                return Page(guilds.OrderByDescending(g => g.Experience).Take(limit).Select((g, i) => g.Row(i + 1)).ToArray(), limit);
-        });
-        server.On("GET", "guilds/search", r =>
+            return Page(All(c, tx).OrderByDescending(g => g.Experience).Take(limit).Select((g, i) => g.Row(i + 1)).ToArray(), limit);
+        }));
+        server.On("GET", "guilds/search", r => accounts.Store.Write((c, tx) =>
         {
             var q = QueryText(r, "q").Trim();
-            lock (gate)
-                return Page(guilds.Where(g => g.Name.Contains(q, StringComparison.OrdinalIgnoreCase) || g.Tag.Contains(q, StringComparison.OrdinalIgnoreCase))
-                    .Take(50).Select(g => g.Json(null, whole: false)).ToArray(), 50);
-        });
-        server.On("GET", "guilds/invites/mine", r => Signed(accounts, r, _ =>
-        {
-            lock (gate)
-                return Page(received.Select(i => (object)new
-                {
-                    id = i.Id,
-                    guild = Find(i.GuildId)?.Json(null, whole: false),
-                    inviter = User(Cast.Single(p => p.Id == i.From)),
-                    createdAt = Iso(Seeded.AddHours(-3)),
-                    expiresAt = Iso(Seeded.AddDays(7)),
-                }).ToArray(), 50);
+            return Page(All(c, tx).Where(g => g.Name.Contains(q, StringComparison.OrdinalIgnoreCase) || g.Tag.Contains(q, StringComparison.OrdinalIgnoreCase))
+                .Take(50).Select(g => g.Json(whole: false)).ToArray(), 50);
         }));
-        server.On("POST", "guilds/quick-join", r => Signed(accounts, r, me =>
-        {
-            lock (gate)
+        server.On("GET", "guilds/invites/mine", r => Signed(accounts, r, (w, me) =>
+            Page(Received(w, me).Select(i => (object)new
             {
-                if (MineOf(me) != null) return Refused(409, "Already in a guild");
-                var open = guilds.FirstOrDefault(g => g.IsPublic && !g.IsFull);
-                return open == null ? Refused(404, "No open squad available") : Joined(open, me);
-            }
+                id = i.Id,
+                guild = Find(w.Connection!, w.Transaction, i.GuildId)?.Json(whole: false),
+                inviter = User(i.Inviter),
+                createdAt = Iso(i.CreatedAt),
+                expiresAt = Iso(i.CreatedAt.AddDays(7)),
+            }).ToArray(), 50)));
+        server.On("POST", "guilds/quick-join", r => Signed(accounts, r, (w, me) =>
+        {
+            if (MineOf(w, me) != null) return Refused(409, "Already in a guild");
+            var open = All(w.Connection!, w.Transaction).FirstOrDefault(g => g.IsPublic && !g.IsFull);
+            return open == null ? Refused(404, "No open squad available") : Joined(w, open, me);
         }));
-        server.On("POST", "guilds", r => Signed(accounts, r, me => Found(me, DemoBackend.Body(r))));
+        server.On("POST", "guilds", r => Signed(accounts, r, (w, me) => Found(w, me, DemoBackend.Body(r))));
+        server.OnTemplate("POST", "guilds/invites/{id}/accept", r => Signed(accounts, r, (w, me) => Answer(w, me, RealmServer.Segment(r, "id"), accept: true)));
+        server.OnTemplate("POST", "guilds/invites/{id}/reject", r => Signed(accounts, r, (w, me) => Answer(w, me, RealmServer.Segment(r, "id"), accept: false)));
+        server.OnTemplate("POST", "guilds/invites/{id}/cancel", r => Signed(accounts, r, (w, me) =>
+            MineOf(w, me) is { } g && g.Of(me.Id)!.Role is Leader or Officer && g.Sent.RemoveAll(s => s.Id == RealmServer.Segment(r, "id")) > 0
+                ? Saved(w, g, Reply.Json(new { ok = true }))
+                : Refused(400, "Invite is not pending")));
 
-        foreach (var id in new[] { PublicId, PrivateId, FullId, FoundedId })
-            InstallGuild(server, accounts, id);
-        server.On("POST", "guilds/invites/" + InviteId + "/accept", r => Signed(accounts, r, me => Answer(me, accept: true)));
-        server.On("POST", "guilds/invites/" + InviteId + "/reject", r => Signed(accounts, r, me => Answer(me, accept: false)));
-        foreach (var (_, username, _) in Cast)
+        server.OnTemplate("POST", "guilds/{id}/join", r => Signed(accounts, r, (w, me) =>
         {
-            var id = SentInviteId(username);
-            server.On("POST", "guilds/invites/" + id + "/cancel", r => Signed(accounts, r, _ =>
-            {
-                lock (gate)
-                    return guilds.Any(g => g.Sent.RemoveAll(s => s.Id == id) > 0)
-                        ? Reply.Json(new { ok = true })
-                        : Refused(400, "Invite is not pending");
-            }));
-        }
-    }
-
-    /// <summary>The id the demo gives a guild's invitation to a player: "gs-" and the user name.</summary>
-    public static string SentInviteId(string username) => "gs-" + username;
-
-    void InstallGuild(RealmServer server, DemoBackend accounts, string id)
-    {
-        var path = "guilds/" + id;
-        server.On("POST", path + "/join", r => Signed(accounts, r, me =>
-        {
-            lock (gate)
-            {
-                if (Find(id) is not { } g) return Refused(404, "Guild not found");
-                if (MineOf(me) != null) return Refused(409, "Already in a guild");
-                if (!g.IsPublic) return Refused(403, "This guild is private");
-                return g.IsFull ? Refused(409, "Guild is full") : Joined(g, me);
-            }
+            if (Find(w.Connection!, w.Transaction, RealmServer.Segment(r, "id")) is not { } g) return Refused(404, "Guild not found");
+            if (MineOf(w, me) != null) return Refused(409, "Already in a guild");
+            if (!g.IsPublic) return Refused(403, "This guild is private");
+            return g.IsFull ? Refused(409, "Guild is full") : Joined(w, g, me);
         }));
-        server.On("POST", path + "/leave", r => Signed(accounts, r, me => Managed(id, me, [Leader, Officer, Member], (g, self) =>
+        Managed(server, accounts, "POST", "guilds/{id}/leave", [Leader, Officer, Member], (w, r, g, self) =>
         {
             if (self.Role == Leader && g.Members.Count > 1) return Refused(400, "Transfer the leadership before leaving");
             g.Members.Remove(self);
-            if (g.Members.Count == 0) guilds.Remove(g);
-            return Reply.Json(new { ok = true });
-        })));
-        server.On("PATCH", path, r => Signed(accounts, r, me => Managed(id, me, [Leader, Officer], (g, _) =>
+            return Saved(w, g, Reply.Json(new { ok = true }));
+        });
+        Managed(server, accounts, "PATCH", "guilds/{id}", [Leader, Officer], (w, r, g, self) =>
         {
             var body = DemoBackend.Body(r);
             if (body == null) return Refused(400, "Invalid body");
@@ -140,131 +85,195 @@ public sealed class DemoGuilds
             if (body.ContainsKey("announcement")) g.Announcement = Value<string>(body, "announcement");
             if (Value<int?>(body, "minJoinLevel") is { } level) g.MinJoinLevel = Math.Clamp(level, 0, 999);
             if (Value<bool?>(body, "isPublic") is { } open) g.IsPublic = open;
-            return Reply.Data(g.Json(me, whole: false));
-        })));
-        server.On("POST", path + "/invites", r => Signed(accounts, r, me => Managed(id, me, [Leader, Officer], (g, _) =>
-        {
-            var username = DemoBackend.Text(DemoBackend.Body(r), "username");
-            if (Player(username) is not { } invitee) return Refused(404, "User not found");
-            if (g.Of(invitee.Id) != null) return Refused(409, "This player is already a member");
-            if (g.Sent.Any(s => s.Invitee == invitee.Id)) return Refused(409, "Invitation already pending");
-            var invite = new Sent(SentInviteId(invitee.Username), invitee.Id, DateTime.UtcNow);
-            g.Sent.Add(invite);
-            return Reply.Data(invite.Json(me), 201);
-        })));
-        server.On("GET", path + "/invites/sent", r => Signed(accounts, r, me => Managed(id, me, [Leader, Officer], (g, _) =>
-            Page(g.Sent.Select(s => s.Json(me)).ToArray(), 50))));
-        server.On("POST", path + "/transfer", r => Signed(accounts, r, me => Managed(id, me, [Leader], (g, self) =>
+            return Saved(w, g, Reply.Data(g.Json(whole: false)));
+        });
+        Managed(server, accounts, "POST", "guilds/{id}/invites", [Leader, Officer], (w, r, g, self) => Invite(w, g, self, DemoBackend.Text(DemoBackend.Body(r), "username")));
+        Managed(server, accounts, "GET", "guilds/{id}/invites/sent", [Leader, Officer], (w, r, g, self) => Page(g.Sent.Select(s => s.Json()).ToArray(), 50));
+        Managed(server, accounts, "POST", "guilds/{id}/transfer", [Leader], (w, r, g, self) =>
         {
             if (g.Of(DemoBackend.Text(DemoBackend.Body(r), "userId")) is not { } heir || heir == self) return Refused(404, "Member not found");
             heir.Role = Leader;
             self.Role = Officer;
-            return Reply.Json(new { ok = true });
-        })));
-        server.On("POST", path + "/events", r => Signed(accounts, r, me => Managed(id, me, [Leader, Officer], (g, _) => Plan(server, accounts, g, DemoBackend.Body(r)))));
-        server.On("GET", path + "/stats", r => Signed(accounts, r, me =>
+            return Saved(w, g, Reply.Json(new { ok = true }));
+        });
+        Managed(server, accounts, "POST", "guilds/{id}/events", [Leader, Officer], (w, r, g, self) => Plan(w, g, DemoBackend.Body(r)));
+        Managed(server, accounts, "DELETE", "guilds/{id}/events/{event}", [Leader, Officer], (w, r, g, self) =>
+            g.Events.RemoveAll(e => e.Id == RealmServer.Segment(r, "event")) > 0 ? Saved(w, g, Reply.Json(new { ok = true })) : Refused(404, "Event not found"));
+        server.OnTemplate("GET", "guilds/{id}/stats", r => Signed(accounts, r, (w, me) =>
+            Find(w.Connection!, w.Transaction, RealmServer.Segment(r, "id")) is { } g ? Reply.Data(g.Stats()) : Refused(404, "Guild not found")));
+        Managed(server, accounts, "POST", "guilds/{id}/kick/{user}", [Leader, Officer], (w, r, g, self) =>
         {
-            lock (gate) return Find(id) is { } g ? Reply.Data(g.Stats(me)) : Refused(404, "Guild not found");
-        }));
-        foreach (var (userId, _, _) in Cast)
+            if (g.Of(RealmServer.Segment(r, "user")) is not { } target) return Refused(404, "Member not found");
+            if (target.Role == Leader || (self.Role == Officer && target.Role == Officer)) return Refused(403, "Insufficient permissions");
+            g.Members.Remove(target);
+            return Saved(w, g, Reply.Json(new { ok = true }));
+        });
+        Managed(server, accounts, "POST", "guilds/{id}/members/{user}/role", [Leader], (w, r, g, self) =>
         {
-            server.On("POST", path + "/kick/" + userId, r => Signed(accounts, r, me => Managed(id, me, [Leader, Officer], (g, self) =>
-            {
-                if (g.Of(userId) is not { } target) return Refused(404, "Member not found");
-                if (target.Role == Leader || (self.Role == Officer && target.Role == Officer)) return Refused(403, "Insufficient permissions");
-                g.Members.Remove(target);
-                return Reply.Json(new { ok = true });
-            })));
-            server.On("POST", path + "/members/" + userId + "/role", r => Signed(accounts, r, me => Managed(id, me, [Leader], (g, _) =>
-            {
-                var role = DemoBackend.Text(DemoBackend.Body(r), "role");
-                if (g.Of(userId) is not { } target || target.Role == Leader) return Refused(404, "Member not found");
-                if (role is not (Officer or Member)) return Refused(400, "Invalid role");
-                target.Role = role;
-                return Reply.Json(new { ok = true });
-            })));
-        }
-        InstallEvent(server, accounts, id, "ev-1");
+            var role = DemoBackend.Text(DemoBackend.Body(r), "role");
+            if (g.Of(RealmServer.Segment(r, "user")) is not { } target || target.Role == Leader) return Refused(404, "Member not found");
+            if (role is not (Officer or Member)) return Refused(400, "Invalid role");
+            target.Role = role;
+            return Saved(w, g, Reply.Json(new { ok = true }));
+        });
     }
 
-    void InstallEvent(RealmServer server, DemoBackend accounts, string guildId, string eventId) =>
-        server.On("DELETE", "guilds/" + guildId + "/events/" + eventId, r => Signed(accounts, r, me => Managed(guildId, me, [Leader, Officer], (g, _) =>
-            g.Events.RemoveAll(e => e.Id == eventId) > 0 ? Reply.Json(new { ok = true }) : Refused(404, "Event not found"))));
+    // A guild route for the signed-in caller, in one change of the store with the account's first invitation given.
+    static Reply Signed(DemoBackend accounts, RecordedRequest r, Func<DemoWallet, (string Id, string Username), Reply> answer) =>
+        accounts.Caller(r) is { } me
+            ? accounts.WithWallet(me.Id, w =>
+            {
+                if (RealmDaily.Claim(w, "seed", "guilds"))
+                    RealmStore.Exec(w.Connection!, w.Transaction,
+                        "INSERT OR IGNORE INTO guild_invites (id, guild_id, invitee, inviter, created_at) SELECT $id, id, $me, 'u-dee', $at FROM guilds WHERE id = $g",
+                        ("$id", InviteId), ("$g", PrivateId), ("$me", me.Id), ("$at", Iso(Seeded.AddHours(-3))));
+                return answer(w, me);
+            })
+            : DemoBackend.Unauthorized();
 
-    /// <summary>A gathering added from its body; its delete route is installed with it.</summary>
-    Reply Plan(RealmServer server, DemoBackend accounts, Guild g, JsonObject? body)
+    /// <summary>A route that changes a guild the caller belongs to with one of the roles; 404 or 403 otherwise.</summary>
+    static void Managed(RealmServer server, DemoBackend accounts, string method, string template, string[] roles,
+        Func<DemoWallet, RecordedRequest, Guild, Membership, Reply> change) =>
+        server.OnTemplate(method, template, r => Signed(accounts, r, (w, me) =>
+        {
+            if (Find(w.Connection!, w.Transaction, RealmServer.Segment(r, "id")) is not { } g) return Refused(404, "Guild not found");
+            if (g.Of(me.Id) is not { } self) return Refused(403, "Not a member of this guild");
+            return roles.Contains(self.Role) ? change(w, r, g, self) : Refused(403, "Insufficient permissions");
+        }));
+
+    static Reply Invite(DemoWallet w, Guild g, Membership me, string username)
+    {
+        (string Id, string Username, string Display)? invitee = Player(username);
+        if (invitee == null && RealmStore.Rows(w.Connection!, w.Transaction, "SELECT id, username FROM accounts WHERE username = $u COLLATE NOCASE AND guest = 0",
+                x => (x.GetString(0), x.GetString(1), x.GetString(1)), ("$u", username.Trim())).FirstOrDefault() is { Item1: not null } account)
+            invitee = account;
+        if (invitee is not { } who || who.Id == me.UserId) return Refused(404, "User not found");
+        if (g.Of(who.Id) != null) return Refused(409, "This player is already a member");
+        if (g.Sent.Any(s => s.Invitee.Id == who.Id)) return Refused(409, "Invitation already pending");
+        var invite = new Sent("gi-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)), g.Id, who, me.Person, DateTime.UtcNow);
+        g.Sent.Add(invite);
+        if (Player(who.Username) == null)
+            Notify(w.Connection!, w.Transaction, who.Id, new Note(NoteId(), "GUILD", "Invitation de cercle", me.Person.Username + " t'invite à rejoindre " + g.Name + ".",
+                invite.CreatedAt, "inviteId", invite.Id));
+        return Saved(w, g, Reply.Data(invite.Json(), 201));
+    }
+
+    /// <summary>A gathering added from its body.</summary>
+    static Reply Plan(DemoWallet w, Guild g, JsonObject? body)
     {
         var title = DemoBackend.Text(body, "title").Trim();
         if (title.Length == 0) return Refused(400, "A title is required");
         if (!DateTime.TryParse(DemoBackend.Text(body, "startDate"), CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal, out var start))
             return Refused(400, "Invalid start date");
-        var made = new Event("ev-" + ++events, title, DemoBackend.Text(body, "description"), start);
+        var made = new Event("ev-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)), title, DemoBackend.Text(body, "description"), start);
         g.Events.Add(made);
-        InstallEvent(server, accounts, g.Id, made.Id);
-        return Reply.Data(made.Json(), 201);
+        return Saved(w, g, Reply.Data(made.Json(), 201));
     }
 
-    Reply Found((string Id, string Username) me, JsonObject? body)
+    static Reply Found(DemoWallet w, (string Id, string Username) me, JsonObject? body)
     {
         var name = DemoBackend.Text(body, "name").Trim();
         var tag = DemoBackend.Text(body, "tag").Trim();
         if (name.Length is < 3 or > 32 || tag.Length is < 2 or > 5) return Refused(400, "A name of 3 to 32 characters and a tag of 2 to 5 are required");
-        lock (gate)
+        if (MineOf(w, me) != null) return Refused(409, "Already in a guild");
+        var all = All(w.Connection!, w.Transaction);
+        if (all.Any(g => string.Equals(g.Name, name, StringComparison.OrdinalIgnoreCase) || string.Equals(g.Tag, tag, StringComparison.OrdinalIgnoreCase)))
+            return Refused(409, "Name or tag already taken");
+        var open = Value<bool?>(body, "isPublic") ?? true;
+        var id = "g-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6));
+        var displayId = Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT COALESCE(MAX(display_id), 1000) + 1 FROM guilds"), CultureInfo.InvariantCulture);
+        var founded = new Guild(id, displayId, name, tag, open, maxMembers: 50, level: 1, experience: 0, wins: 0)
         {
-            if (MineOf(me) != null) return Refused(409, "Already in a guild");
-            if (guilds.Any(g => string.Equals(g.Name, name, StringComparison.OrdinalIgnoreCase) || string.Equals(g.Tag, tag, StringComparison.OrdinalIgnoreCase)))
-                return Refused(409, "Name or tag already taken");
-            var open = Value<bool?>(body, "isPublic") ?? true;
-            var founded = new Guild(FoundedId, 1004, name, tag, open, maxMembers: 50, level: 1, experience: 0, wins: 0)
+            Description = DemoBackend.Text(body, "description") is { Length: > 0 } d ? d : null,
+            MinJoinLevel = Value<int?>(body, "minJoinLevel") ?? 0,
+            Members = { new(me.Id, me.Username, Leader, 0, 0) { JoinedAt = DateTime.UtcNow } },
+        };
+        return Saved(w, founded, Reply.Data(founded.Json(whole: false), 201));
+    }
+
+    static Reply Answer(DemoWallet w, (string Id, string Username) me, string? inviteId, bool accept)
+    {
+        if (Received(w, me).FirstOrDefault(i => i.Id == inviteId) is not { } invite) return Refused(400, "Invite is not pending");
+        if (accept && MineOf(w, me) != null) return Refused(409, "Already in a guild");
+        var g = Find(w.Connection!, w.Transaction, invite.GuildId)!;
+        if (accept && g.IsFull) return Refused(409, "Guild is full");
+        g.Sent.RemoveAll(s => s.Invitee.Id == me.Id);
+        return accept ? Joined(w, g, me) : Saved(w, g, Reply.Json(new { ok = true }));
+    }
+
+    static Reply Joined(DemoWallet w, Guild g, (string Id, string Username) me)
+    {
+        g.Members.Add(new Membership(me.Id, me.Username, Member, 0, 0) { JoinedAt = DateTime.UtcNow });
+        g.Sent.RemoveAll(s => s.Invitee.Id == me.Id);
+        return Saved(w, g, Reply.Data(new { guildId = g.Id, role = Member }));
+    }
+
+    // Storage: a guild is read whole and written back whole; one left without members is gone.
+
+    static List<Guild> All(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx) =>
+        RealmStore.Rows(c, tx, "SELECT id FROM guilds ORDER BY display_id", x => x.GetString(0)).Select(id => Find(c, tx, id)!).ToList();
+
+    static Guild? Find(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string? id)
+    {
+        var g = RealmStore.Rows(c, tx,
+            "SELECT id, display_id, name, tag, is_public, max_members, level, experience, wins, description, announcement, min_join_level FROM guilds WHERE id = $id",
+            x => new Guild(x.GetString(0), x.GetInt32(1), x.GetString(2), x.GetString(3), x.GetInt32(4) == 1, x.GetInt32(5), x.GetInt32(6), x.GetInt32(7), x.GetInt32(8))
             {
-                Description = DemoBackend.Text(body, "description") is { Length: > 0 } d ? d : null,
-                MinJoinLevel = Value<int?>(body, "minJoinLevel") ?? 0,
-                Members = { new(me.Id, Leader, 0, 0) },
-            };
-            guilds.Add(founded);
-            return Reply.Data(founded.Json(me, whole: false), 201);
-        }
+                Description = x.IsDBNull(9) ? null : x.GetString(9),
+                Announcement = x.IsDBNull(10) ? null : x.GetString(10),
+                MinJoinLevel = x.GetInt32(11),
+            }, ("$id", id)).FirstOrDefault();
+        if (g == null) return null;
+        g.Members.AddRange(RealmStore.Rows(c, tx,
+            "SELECT m.user_id, a.username, m.role, m.contribution_xp, m.wins, m.joined_at FROM guild_members m LEFT JOIN accounts a ON a.id = m.user_id "
+            + "WHERE m.guild_id = $id ORDER BY m.rowid",
+            x => new Membership(x.GetString(0), x.IsDBNull(1) ? null : x.GetString(1), x.GetString(2), x.GetInt32(3), x.GetInt32(4)) { JoinedAt = Parse(x.GetString(5)) },
+            ("$id", g.Id)));
+        g.Events.AddRange(RealmStore.Rows(c, tx, "SELECT id, title, description, start_at FROM guild_events WHERE guild_id = $id ORDER BY rowid",
+            x => new Event(x.GetString(0), x.GetString(1), x.GetString(2), Parse(x.GetString(3))), ("$id", g.Id)));
+        g.Sent.AddRange(Invites(c, tx, "i.guild_id = $id", g.Id));
+        return g;
     }
 
-    Reply Answer((string Id, string Username) me, bool accept)
+    static List<Sent> Invites(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string where, string value) =>
+        RealmStore.Rows(c, tx,
+            "SELECT i.id, i.guild_id, i.invitee, a.username, i.inviter, b.username, i.created_at FROM guild_invites i "
+            + "LEFT JOIN accounts a ON a.id = i.invitee LEFT JOIN accounts b ON b.id = i.inviter WHERE " + where + " ORDER BY i.rowid",
+            x => new Sent(x.GetString(0), x.GetString(1), Person(x.GetString(2), x.IsDBNull(3) ? null : x.GetString(3)),
+                Person(x.GetString(4), x.IsDBNull(5) ? null : x.GetString(5)), Parse(x.GetString(6))),
+            ("$id", value));
+
+    static List<Sent> Received(DemoWallet w, (string Id, string Username) me) => Invites(w.Connection!, w.Transaction, "i.invitee = $id", me.Id);
+
+    static Guild? MineOf(DemoWallet w, (string Id, string Username) me) =>
+        RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT guild_id FROM guild_members WHERE user_id = $u", ("$u", me.Id)) is string id
+            ? Find(w.Connection!, w.Transaction, id)
+            : null;
+
+    /// <summary>Writes a guild back whole in the change, then gives the answer; a guild without members is removed.</summary>
+    static Reply Saved(DemoWallet w, Guild g, Reply answer)
     {
-        lock (gate)
-        {
-            var index = received.FindIndex(i => i.Id == InviteId);
-            if (index < 0) return Refused(400, "Invite is not pending");
-            if (!accept)
-            {
-                received.RemoveAt(index);
-                return Reply.Json(new { ok = true });
-            }
-            if (MineOf(me) != null) return Refused(409, "Already in a guild");
-            var g = Find(received[index].GuildId)!;
-            if (g.IsFull) return Refused(409, "Guild is full");
-            received.RemoveAt(index);
-            return Joined(g, me);
-        }
+        var (c, tx) = (w.Connection!, w.Transaction);
+        RealmStore.Exec(c, tx, "DELETE FROM guilds WHERE id = $id", ("$id", g.Id));
+        if (g.Members.Count == 0) return answer;
+        RealmStore.Exec(c, tx,
+            "INSERT INTO guilds (id, display_id, name, tag, is_public, max_members, level, experience, wins, description, announcement, min_join_level) "
+            + "VALUES ($id, $d, $n, $t, $p, $max, $l, $xp, $w, $desc, $ann, $min)",
+            ("$id", g.Id), ("$d", g.DisplayId), ("$n", g.Name), ("$t", g.Tag), ("$p", g.IsPublic ? 1 : 0), ("$max", g.MaxMembers), ("$l", g.Level),
+            ("$xp", g.Experience), ("$w", g.Wins), ("$desc", g.Description), ("$ann", g.Announcement), ("$min", g.MinJoinLevel));
+        foreach (var m in g.Members)
+            RealmStore.Exec(c, tx, "INSERT INTO guild_members (guild_id, user_id, role, contribution_xp, wins, joined_at) VALUES ($g, $u, $r, $xp, $w, $at)",
+                ("$g", g.Id), ("$u", m.UserId), ("$r", m.Role), ("$xp", m.ContributionXp), ("$w", m.Wins), ("$at", Iso(m.JoinedAt)));
+        foreach (var e in g.Events)
+            RealmStore.Exec(c, tx, "INSERT INTO guild_events (id, guild_id, title, description, start_at) VALUES ($id, $g, $t, $d, $s)",
+                ("$id", e.Id), ("$g", g.Id), ("$t", e.Title), ("$d", e.Description), ("$s", Iso(e.Start)));
+        foreach (var s in g.Sent)
+            RealmStore.Exec(c, tx, "INSERT INTO guild_invites (id, guild_id, invitee, inviter, created_at) VALUES ($id, $g, $to, $by, $at)",
+                ("$id", s.Id), ("$g", g.Id), ("$to", s.Invitee.Id), ("$by", s.Inviter.Id), ("$at", Iso(s.CreatedAt)));
+        return answer;
     }
 
-    /// <summary>Runs a change on a guild the caller belongs to with one of the roles; 404 or 403 otherwise.</summary>
-    Reply Managed(string id, (string Id, string Username) me, string[] roles, Func<Guild, Membership, Reply> change)
-    {
-        lock (gate)
-        {
-            if (Find(id) is not { } g) return Refused(404, "Guild not found");
-            if (g.Of(me.Id) is not { } self) return Refused(403, "Not a member of this guild");
-            return roles.Contains(self.Role) ? change(g, self) : Refused(403, "Insufficient permissions");
-        }
-    }
-
-    Reply Joined(Guild g, (string Id, string Username) me)
-    {
-        g.Members.Add(new Membership(me.Id, Member, 0, 0) { JoinedAt = DateTime.UtcNow });
-        return Reply.Data(new { guildId = g.Id, role = Member });
-    }
-
-    Guild? Find(string id) => guilds.FirstOrDefault(g => g.Id == id);
-
-    Guild? MineOf((string Id, string Username) me) => guilds.FirstOrDefault(g => g.Of(me.Id) != null);
+    static DateTime Parse(string iso) => DemoSocial.ParseIso(iso);
 
     /// <summary>A body member of the asked kind; none when it is missing, null or of another kind.</summary>
     static T? Value<T>(JsonObject? body, string key) =>
@@ -272,16 +281,20 @@ public sealed class DemoGuilds
 
     static Reply Refused(int status, string message) => Reply.Json(new { message, statusCode = status }, status);
 
-    /// <summary>The user record of a member: one of the cast, else the caller.</summary>
-    static object UserOf(string userId, (string Id, string Username)? me) =>
-        Cast.FirstOrDefault(p => p.Id == userId) is { Id: not null } p ? User(p) : Me(me ?? (userId, userId));
+    /// <summary>A player by id: one of the cast, else the account of that id with its user name.</summary>
+    static (string Id, string Username, string Display) Person(string id, string? username) =>
+        Cast.FirstOrDefault(p => p.Id == id) is { Id: not null } p ? p : (id, username ?? id, username ?? id);
 
     sealed class Guild(string id, int displayId, string name, string tag, bool isPublic, int maxMembers, int level, int experience, int wins)
     {
         public string Id => id;
+        public int DisplayId => displayId;
         public string Name => name;
         public string Tag => tag;
+        public int MaxMembers => maxMembers;
+        public int Level => level;
         public int Experience => experience;
+        public int Wins => wins;
         public bool IsPublic { get; set; } = isPublic;
         public string? Description { get; set; }
         public string? Announcement { get; set; }
@@ -292,7 +305,7 @@ public sealed class DemoGuilds
 
         public bool IsFull => Members.Count >= maxMembers;
 
-        public Membership? Of(string userId) => Members.FirstOrDefault(m => m.UserId == userId);
+        public Membership? Of(string? userId) => Members.FirstOrDefault(m => m.UserId == userId);
 
         /// <summary>A ranking row: the count of members under "_count", as the backend's ranking writes it.</summary>
         public object Row(int rank) => new
@@ -310,7 +323,7 @@ public sealed class DemoGuilds
             _count = new { members = Members.Count },
         };
 
-        public object Json((string Id, string Username)? me, bool whole) => new
+        public object Json(bool whole) => new
         {
             id,
             displayId = displayId.ToString(CultureInfo.InvariantCulture),
@@ -327,11 +340,11 @@ public sealed class DemoGuilds
             minJoinLevel = MinJoinLevel,
             minJoinPower = 0,
             isPublic = IsPublic,
-            members = whole ? Members.Select(m => m.Json(me)).ToArray() : null,
+            members = whole ? Members.Select(m => m.Json()).ToArray() : null,
             events = whole ? Events.Select(e => e.Json()).ToArray() : null,
         };
 
-        public object Stats((string Id, string Username) me) => new
+        public object Stats() => new
         {
             guildId = id,
             name,
@@ -343,18 +356,21 @@ public sealed class DemoGuilds
             maxMembers,
             totalWins = wins,
             totalContributionXp = Members.Sum(m => m.ContributionXp),
-            topContributors = Members.OrderByDescending(m => m.ContributionXp).Take(5).Select(m => m.Contributor(me)).ToArray(),
+            topContributors = Members.OrderByDescending(m => m.ContributionXp).Take(5).Select(m => m.Contributor()).ToArray(),
         };
     }
 
-    sealed class Membership(string userId, string role, int contributionXp, int wins)
+    sealed class Membership(string userId, string? username, string role, int contributionXp, int wins)
     {
         public string UserId => userId;
         public string Role { get; set; } = role;
         public int ContributionXp => contributionXp;
+        public int Wins => wins;
         public DateTime JoinedAt { get; init; } = Seeded.AddDays(-30);
 
-        public object Json((string Id, string Username)? me) => new
+        public (string Id, string Username, string Display) Person => DemoGuilds.Person(userId, username);
+
+        public object Json() => new
         {
             userId,
             role = Role,
@@ -363,15 +379,12 @@ public sealed class DemoGuilds
             joinedAt = Iso(JoinedAt),
             lastActiveAt = Iso(Seeded),
             ranked = new { tier = wins > 50 ? "GOLD" : "BRONZE", division = 2, mmr = 1000 + wins * 10 },
-            user = UserOf(userId, me),
+            user = User(Person),
         };
 
         /// <summary>A top contributor: the member's fields with the player's names beside them.</summary>
-        public object Contributor((string Id, string Username) me)
-        {
-            (string Id, string Username, string Display) p = Cast.FirstOrDefault(c => c.Id == userId) is { Id: not null } c ? c : (me.Id, me.Username, me.Username);
-            return new { userId, username = p.Username, displayName = p.Display, avatarUrl = (string?)null, role = Role, contributionXp, wins };
-        }
+        public object Contributor() =>
+            new { userId, username = Person.Username, displayName = Person.Display, avatarUrl = (string?)null, role = Role, contributionXp, wins };
     }
 
     sealed record Event(string Id, string Title, string Description, DateTime Start)
@@ -386,13 +399,13 @@ public sealed class DemoGuilds
         };
     }
 
-    sealed record Sent(string Id, string Invitee, DateTime CreatedAt)
+    sealed record Sent(string Id, string GuildId, (string Id, string Username, string Display) Invitee, (string Id, string Username, string Display) Inviter, DateTime CreatedAt)
     {
-        public object Json((string Id, string Username) me) => new
+        public object Json() => new
         {
             id = Id,
-            invitee = UserOf(Invitee, null),
-            inviter = Me(me),
+            invitee = User(Invitee),
+            inviter = User(Inviter),
             createdAt = Iso(CreatedAt),
             expiresAt = Iso(CreatedAt.AddDays(7)),
         };

@@ -7,8 +7,8 @@ namespace Talvor.LocalRealm;
 /// <summary>
 /// The demo routes of the cards' variants, the market (listings and auctions) and the trades, on the built-in
 /// catalogue's cards: every card has a standard variant, a few a holographic one listed before it. Listings,
-/// auctions and trades live in memory and change as they are used; buying and bidding charge the signed-in
-/// account's balances. Card requests are counted while in flight, and can be held so a test sees them together.
+/// auctions with their bids and trades are kept in the realm's store; buying and bidding charge the signed-in
+/// account's balances and pay the seller or the outbid account in the same transaction. Card requests are counted while in flight, and can be held so a test sees them together.
 /// Everything but the cards and the listings is refused with 401 without a valid access token.
 /// </summary>
 public sealed class DemoMarket
@@ -37,39 +37,13 @@ public sealed class DemoMarket
         ["cy"] = ("u-cy", "Cy"),
     };
 
-    /// <summary>The demo accounts' own usernames: a trade to one of them is a trade with oneself.</summary>
-    static readonly HashSet<string> Own = new(StringComparer.OrdinalIgnoreCase) { "demo", "guarded" };
-
     readonly object gate = new();
     readonly DemoBackend demo;
-    readonly List<Listing> listings = new();
-    readonly List<Auction> auctions = new();
-    readonly List<Trade> trades = new();
     readonly List<int> cardArrivals = new();
-    RealmServer? server;
     TaskCompletionSource? hold;
     int cardsInFlight;
-    int nextId = 1;
 
-    internal DemoMarket(DemoBackend demo)
-    {
-        this.demo = demo;
-        var now = DateTime.UtcNow;
-        listings.Add(new Listing("l-1", Variant("lurvan", holo: true), 2400, 1, Gold, Player("ana"), null, now.AddHours(-5)));
-        listings.Add(new Listing("l-2", Variant("pim"), 40, 3, Gold, Player("bo"), null, now.AddHours(-2)));
-        listings.Add(new Listing("l-3", Variant("ferrow"), 12, 2, Orbs, Player("cy"), null, now.AddMinutes(-20)));
-        auctions.Add(new Auction("a-1", Variant("holvane"), 500, 2000, 50, Gold, Player("ana"), null, now.AddHours(-10), now.AddHours(14))
-        {
-            Bids = { (Player("bo"), null, 600, now.AddHours(-6)), (Player("cy"), null, 650, now.AddHours(-3)) },
-        });
-        auctions.Add(new Auction("a-2", Variant("semra"), 300, 0, 25, Gold, Player("bo"), null, now.AddHours(-1), now.AddHours(47)));
-        trades.Add(new Trade("t-1", Player("ana"), Me(), [(Variant("lurvan"), 1)], [(Variant("pim"), 2)], "Ton Pim contre mon Lurvan ?",
-            now.AddHours(-3), now.AddHours(45), incoming: true));
-        trades.Add(new Trade("t-2", Me(), Player("bo"), [(Variant("ferrow"), 1)], [(Variant("semra"), 1)], null,
-            now.AddHours(-30), now.AddHours(18), incoming: false));
-        trades.Add(new Trade("t-3", Player("cy"), Me(), [(Variant("tavoch"), 1)], [(Variant("gorrum"), 1)], null,
-            now.AddDays(-8), now.AddDays(-1), incoming: true));
-    }
+    internal DemoMarket(DemoBackend demo) => this.demo = demo;
 
     /// <summary>Card requests received and not yet answered.</summary>
     public int CardsInFlight { get { lock (gate) return cardsInFlight; } }
@@ -100,21 +74,26 @@ public sealed class DemoMarket
 
     internal void Install(RealmServer server)
     {
-        this.server = server;
         foreach (var card in Cards) server.On("GET", "cards/" + card.Id, _ => CardAnswer(card.Id));
 
-        server.On("GET", "marketplace/listings", _ => Reply.Data(Read(() => listings.Select(ListingJson).ToArray())));
+        server.On("GET", "marketplace/listings", _ => Reply.Data(demo.Store.Read(c => Listings(new(c, null), null).Select(l => ListingJson(new(c, null), l)).ToArray())));
         server.On("POST", "marketplace/listings", r => Signed(r, w => CreateListing(w, Body(r))));
-        server.On("GET", "auctions", r => Signed(r, _ => Reply.Data(Read(() => auctions.Select(AuctionJson).ToArray()))));
+        const string listing = "SELECT 1 FROM market_listings WHERE id = $id", auction = "SELECT 1 FROM auctions WHERE id = $id";
+        server.OnTemplate("POST", "marketplace/listings/{id}/buy", r => Found(r, listing, "Listing not found", Buy));
+        server.OnTemplate("DELETE", "marketplace/listings/{id}", r => Found(r, listing, "Listing not found", Withdraw));
+        server.On("GET", "auctions", r => Signed(r, w => Reply.Data(Auctions(Db.Of(w), null).Select(a => AuctionJson(Db.Of(w), a)).ToArray())));
         server.On("POST", "auctions", r => Signed(r, w => CreateAuction(w, Body(r))));
-        server.On("GET", "trades/mine", r => Signed(r, _ => Reply.Data(Read(() => trades.Select(TradeJson).ToArray()))));
-        server.On("POST", "trades", r => Signed(r, _ => CreateTrade(Body(r))));
-        lock (gate)
-        {
-            foreach (var l in listings) Routes(l);
-            foreach (var a in auctions) Routes(a);
-            foreach (var t in trades) Routes(t);
-        }
+        server.OnTemplate("GET", "auctions/{id}", r => Found(r, auction, "Auction not found", (w, id) => Auctions(Db.Of(w), id).FirstOrDefault() is { } a
+            ? Reply.Data(AuctionJson(Db.Of(w), a))
+            : Fail(404, "Auction not found")));
+        server.OnTemplate("POST", "auctions/{id}/bid", r => Found(r, auction, "Auction not found", (w, id) => Bid(w, id, Number(Body(r), "amount"))));
+        server.OnTemplate("POST", "auctions/{id}/buyout", r => Found(r, auction, "Auction not found", Buyout));
+        server.OnTemplate("DELETE", "auctions/{id}", r => Found(r, auction, "Auction not found", CancelAuction));
+        server.On("GET", "trades/mine", r => Traded(r, w => Reply.Data(Trades(w, null).Select(t => TradeJson(w, t)).ToArray())));
+        server.On("POST", "trades", r => Traded(r, w => CreateTrade(w, Body(r))));
+        server.OnTemplate("POST", "trades/{id}/accept", r => Traded(r, w => Close(w, RealmServer.Segment(r, "id"), "ACCEPTED", receiver: true)));
+        server.OnTemplate("POST", "trades/{id}/reject", r => Traded(r, w => Close(w, RealmServer.Segment(r, "id"), "REJECTED", receiver: true)));
+        server.OnTemplate("POST", "trades/{id}/cancel", r => Traded(r, w => Close(w, RealmServer.Segment(r, "id"), "CANCELLED", receiver: false)));
     }
 
     Reply CardAnswer(string cardId)
@@ -139,9 +118,14 @@ public sealed class DemoMarket
         };
     }
 
-    // Listings.
+    // Listings: shared by every account, each row naming its seller (one of the cast or an account).
 
-    Reply CreateListing(DemoWallet w, JsonObject? body)
+    static List<Listing> Listings(Db db, string? id) => db.Rows(
+        "SELECT id, variant, price, quantity, currency, seller, created_at FROM market_listings WHERE $id IS NULL OR id = $id ORDER BY seq DESC",
+        x => new Listing(x.GetString(0), x.GetString(1), x.GetInt32(2), x.GetInt32(3), x.GetString(4), x.GetString(5), Parse(x.GetString(6))),
+        ("$id", id));
+
+    static Reply CreateListing(DemoWallet w, JsonObject? body)
     {
         var variant = Text(body, "cardVariantId");
         var price = Number(body, "price");
@@ -150,59 +134,60 @@ public sealed class DemoMarket
         if (CardOfVariant(variant) == null) return Fail(404, "Variant not found");
         if (price < 1 || quantity < 1) return Fail(400, "price and quantity must be positive");
         if (currency == null) return Fail(400, "Unsupported currency");
-        lock (gate)
-        {
-            var l = new Listing(NewId("l"), variant, price, quantity, currency, Me(), w.AccountId, DateTime.UtcNow);
-            listings.Insert(0, l);
-            Routes(l);
-            return Reply.Data(ListingJson(l), 201);
-        }
+        var l = new Listing(NewId("l"), variant, price, quantity, currency, w.AccountId, DateTime.UtcNow);
+        Db.Of(w).Exec("INSERT INTO market_listings (id, variant, price, quantity, currency, seller, created_at) VALUES ($id, $v, $p, $q, $c, $s, $at)",
+            ("$id", l.Id), ("$v", l.VariantId), ("$p", l.Price), ("$q", l.Quantity), ("$c", l.Currency), ("$s", l.Seller), ("$at", Date(l.CreatedAt)));
+        return Reply.Data(ListingJson(Db.Of(w), l), 201);
     }
 
-    void Routes(Listing l)
+    static Reply Buy(DemoWallet w, string? id)
     {
-        server!.On("POST", "marketplace/listings/" + l.Id + "/buy", r => Signed(r, w => Buy(w, l)));
-        server.On("DELETE", "marketplace/listings/" + l.Id, r => Signed(r, w => Withdraw(w, l)));
+        if (Listings(Db.Of(w), id).FirstOrDefault() is not { } l) return Fail(404, "Listing not found");
+        if (l.Seller == w.AccountId) return Fail(400, "You cannot buy your own listing");
+        if (!Charge(w, l.Currency, l.Price * l.Quantity)) return Fail(402, "Not enough funds");
+        // The cast has no wallet: paying one of them credits no row.
+        DemoBackend.CreditOther(w, l.Seller, l.Currency == Gold ? "gold" : "spirit_orbs", l.Price * l.Quantity);
+        Db.Of(w).Exec("DELETE FROM market_listings WHERE id = $id", ("$id", l.Id));
+        return Reply.Json(new { ok = true });
     }
 
-    Reply Buy(DemoWallet w, Listing l)
+    static Reply Withdraw(DemoWallet w, string? id)
     {
-        lock (gate)
-        {
-            if (!listings.Contains(l)) return Fail(404, "Listing not found");
-            if (l.Owner == w.AccountId) return Fail(400, "You cannot buy your own listing");
-            if (!Charge(w, l.Currency, l.Price * l.Quantity)) return Fail(402, "Not enough funds");
-            if (l.Owner != null) DemoBackend.CreditOther(w, l.Owner, l.Currency == Gold ? "gold" : "spirit_orbs", l.Price * l.Quantity);
-            listings.Remove(l);
-            return Reply.Json(new { ok = true });
-        }
+        if (Listings(Db.Of(w), id).FirstOrDefault() is not { } l) return Fail(404, "Listing not found");
+        if (l.Seller != w.AccountId) return Fail(403, "Not your listing");
+        Db.Of(w).Exec("DELETE FROM market_listings WHERE id = $id AND seller = $s", ("$id", l.Id), ("$s", w.AccountId));
+        return Reply.Json(new { ok = true });
     }
 
-    Reply Withdraw(DemoWallet w, Listing l)
-    {
-        lock (gate)
-        {
-            if (!listings.Contains(l)) return Fail(404, "Listing not found");
-            if (l.Owner != w.AccountId) return Fail(403, "Not your listing");
-            listings.Remove(l);
-            return Reply.Json(new { ok = true });
-        }
-    }
-
-    JsonObject ListingJson(Listing l) => new()
+    static JsonObject ListingJson(Db db, Listing l) => new()
     {
         ["id"] = l.Id,
         ["price"] = l.Price,
         ["quantity"] = l.Quantity,
         ["currency"] = l.Currency,
-        ["seller"] = UserJson(l.Seller),
+        ["seller"] = UserJson(UserOf(db, l.Seller)),
         ["variant"] = VariantJson(l.VariantId),
         ["createdAt"] = Date(l.CreatedAt),
     };
 
-    // Auctions.
+    // Auctions: shared like the listings; each bid is a row of its own, the last one the highest.
 
-    Reply CreateAuction(DemoWallet w, JsonObject? body)
+    static List<Auction> Auctions(Db db, string? id)
+    {
+        var auctions = db.Rows(
+            "SELECT id, variant, start_price, buyout, min_increment, currency, seller, created_at, ends_at, status FROM auctions "
+            + "WHERE $id IS NULL OR id = $id ORDER BY seq DESC",
+            x => new Auction(x.GetString(0), x.GetString(1), x.GetInt32(2), x.GetInt32(3), x.GetInt32(4), x.GetString(5), x.GetString(6),
+                Parse(x.GetString(7)), Parse(x.GetString(8)))
+            { Status = x.GetString(9) },
+            ("$id", id));
+        foreach (var a in auctions)
+            a.Bids.AddRange(db.Rows("SELECT bidder, amount, created_at FROM auction_bids WHERE auction_id = $a ORDER BY seq",
+                x => (x.GetString(0), x.GetInt32(1), Parse(x.GetString(2))), ("$a", a.Id)));
+        return auctions;
+    }
+
+    static Reply CreateAuction(DemoWallet w, JsonObject? body)
     {
         var variant = Text(body, "cardVariantId");
         var start = Number(body, "startPrice");
@@ -214,77 +199,62 @@ public sealed class DemoMarket
         if (hours < 1 || hours > 168) return Fail(400, "durationHours must be between 1 and 168");
         if (body?["buyoutPrice"] != null && buyout <= start) return Fail(400, "buyoutPrice must exceed startPrice");
         if (currency == null) return Fail(400, "Unsupported currency");
-        lock (gate)
-        {
-            var now = DateTime.UtcNow;
-            var a = new Auction(NewId("a"), variant, start, buyout, Math.Max(1, start / 20), currency, Me(), w.AccountId, now, now.AddHours(hours));
-            auctions.Insert(0, a);
-            Routes(a);
-            return Reply.Data(AuctionJson(a), 201);
-        }
+        var now = DateTime.UtcNow;
+        var a = new Auction(NewId("a"), variant, start, buyout, Math.Max(1, start / 20), currency, w.AccountId, now, now.AddHours(hours));
+        Db.Of(w).Exec(
+            "INSERT INTO auctions (id, variant, start_price, buyout, min_increment, currency, seller, status, created_at, ends_at) "
+            + "VALUES ($id, $v, $p, $b, $m, $c, $s, $st, $at, $e)",
+            ("$id", a.Id), ("$v", a.VariantId), ("$p", a.StartPrice), ("$b", a.Buyout), ("$m", a.MinIncrement), ("$c", a.Currency), ("$s", a.Seller),
+            ("$st", a.Status), ("$at", Date(a.CreatedAt)), ("$e", Date(a.EndsAt)));
+        return Reply.Data(AuctionJson(Db.Of(w), a), 201);
     }
 
-    void Routes(Auction a)
+    static Reply Bid(DemoWallet w, string? id, int amount)
     {
-        server!.On("GET", "auctions/" + a.Id, r => Signed(r, _ => Read(() => auctions.Contains(a)) ? Reply.Data(Read(() => AuctionJson(a))) : Fail(404, "Auction not found")));
-        server.On("POST", "auctions/" + a.Id + "/bid", r => Signed(r, w => Bid(w, a, Number(Body(r), "amount"))));
-        server.On("POST", "auctions/" + a.Id + "/buyout", r => Signed(r, w => Buyout(w, a)));
-        server.On("DELETE", "auctions/" + a.Id, r => Signed(r, w => CancelAuction(w, a)));
+        if (Auctions(Db.Of(w), id).FirstOrDefault() is not { } a) return Fail(404, "Auction not found");
+        if (a.Status != "ACTIVE") return Fail(409, "Auction is closed");
+        if (a.Seller == w.AccountId) return Fail(400, "You cannot bid on your own auction");
+        var next = a.Bids.Count == 0 ? a.StartPrice : a.Bids[^1].Amount + a.MinIncrement;
+        if (amount < next) return Fail(400, "Bid too low: at least " + next.ToString(CultureInfo.InvariantCulture));
+        // The bid is held from the bidder's balance; the bid it beats goes back to its bidder.
+        if (!Charge(w, a.Currency, amount)) return Fail(402, "Not enough funds");
+        RefundLastBid(w, a);
+        Db.Of(w).Exec("INSERT INTO auction_bids (auction_id, bidder, amount, created_at) VALUES ($a, $b, $n, $at)",
+            ("$a", a.Id), ("$b", w.AccountId), ("$n", amount), ("$at", Date(DateTime.UtcNow)));
+        return Reply.Json(new { ok = true });
     }
 
-    Reply Bid(DemoWallet w, Auction a, int amount)
+    static Reply Buyout(DemoWallet w, string? id)
     {
-        lock (gate)
-        {
-            if (!auctions.Contains(a)) return Fail(404, "Auction not found");
-            if (a.Status != "ACTIVE") return Fail(409, "Auction is closed");
-            if (a.Owner == w.AccountId) return Fail(400, "You cannot bid on your own auction");
-            var next = a.Bids.Count == 0 ? a.StartPrice : a.Bids[^1].Amount + a.MinIncrement;
-            if (amount < next) return Fail(400, "Bid too low: at least " + next.ToString(CultureInfo.InvariantCulture));
-            // The bid is held from the bidder's balance; the bid it beats goes back to its bidder.
-            if (!Charge(w, a.Currency, amount)) return Fail(402, "Not enough funds");
-            RefundLastBid(w, a);
-            a.Bids.Add((Me(), w.AccountId, amount, DateTime.UtcNow));
-            return Reply.Json(new { ok = true });
-        }
+        if (Auctions(Db.Of(w), id).FirstOrDefault() is not { } a) return Fail(404, "Auction not found");
+        if (a.Status != "ACTIVE") return Fail(409, "Auction is closed");
+        if (a.Buyout < 1) return Fail(400, "This auction has no buyout price");
+        if (a.Seller == w.AccountId) return Fail(400, "You cannot buy your own auction");
+        if (!Charge(w, a.Currency, a.Buyout)) return Fail(402, "Not enough funds");
+        RefundLastBid(w, a);
+        Db.Of(w).Exec("UPDATE auctions SET status = 'SOLD' WHERE id = $id", ("$id", a.Id));
+        return Reply.Json(new { ok = true });
     }
 
-    Reply Buyout(DemoWallet w, Auction a)
+    static Reply CancelAuction(DemoWallet w, string? id)
     {
-        lock (gate)
-        {
-            if (!auctions.Contains(a)) return Fail(404, "Auction not found");
-            if (a.Status != "ACTIVE") return Fail(409, "Auction is closed");
-            if (a.Buyout < 1) return Fail(400, "This auction has no buyout price");
-            if (a.Owner == w.AccountId) return Fail(400, "You cannot buy your own auction");
-            if (!Charge(w, a.Currency, a.Buyout)) return Fail(402, "Not enough funds");
-            RefundLastBid(w, a);
-            a.Status = "SOLD";
-            return Reply.Json(new { ok = true });
-        }
-    }
-
-    Reply CancelAuction(DemoWallet w, Auction a)
-    {
-        lock (gate)
-        {
-            if (!auctions.Contains(a)) return Fail(404, "Auction not found");
-            if (a.Owner != w.AccountId) return Fail(403, "Not your auction");
-            if (a.Bids.Count > 0) return Fail(409, "Auction already has bids");
-            auctions.Remove(a);
-            return Reply.Json(new { ok = true });
-        }
+        if (Auctions(Db.Of(w), id).FirstOrDefault() is not { } a) return Fail(404, "Auction not found");
+        if (a.Seller != w.AccountId) return Fail(403, "Not your auction");
+        if (a.Bids.Count > 0) return Fail(409, "Auction already has bids");
+        Db.Of(w).Exec("DELETE FROM auctions WHERE id = $id AND seller = $s", ("$id", a.Id), ("$s", w.AccountId));
+        return Reply.Json(new { ok = true });
     }
 
     // Inside the caller's wallet change, so the refund is stored with the new bid.
     static void RefundLastBid(DemoWallet w, Auction a)
     {
-        if (a.Bids.Count == 0 || a.Bids[^1].AccountId is not { } previous) return;
-        if (previous == w.AccountId) Credit(w, a.Currency, a.Bids[^1].Amount);
-        else DemoBackend.CreditOther(w, previous, a.Currency == Gold ? "gold" : "spirit_orbs", a.Bids[^1].Amount);
+        if (a.Bids.Count == 0) return;
+        var (previous, amount, _) = a.Bids[^1];
+        if (previous == w.AccountId) Credit(w, a.Currency, amount);
+        else DemoBackend.CreditOther(w, previous, a.Currency == Gold ? "gold" : "spirit_orbs", amount);
     }
 
-    JsonObject AuctionJson(Auction a)
+    static JsonObject AuctionJson(Db db, Auction a)
     {
         var o = new JsonObject
         {
@@ -295,30 +265,58 @@ public sealed class DemoMarket
             ["minIncrement"] = a.MinIncrement,
             ["endsAt"] = Date(a.EndsAt),
             ["createdAt"] = Date(a.CreatedAt),
-            ["seller"] = UserJson(a.Seller),
+            ["seller"] = UserJson(UserOf(db, a.Seller)),
             ["variant"] = VariantJson(a.VariantId),
             ["currentBid"] = null,
             ["buyoutPrice"] = a.Buyout > 0 ? a.Buyout : null,
         };
         var bids = new JsonArray();
-        foreach (var b in a.Bids) bids.Add(new JsonObject { ["bidder"] = UserJson(b.Bidder), ["amount"] = b.Amount, ["createdAt"] = Date(b.At) });
+        foreach (var b in a.Bids) bids.Add(new JsonObject { ["bidder"] = UserJson(UserOf(db, b.Bidder)), ["amount"] = b.Amount, ["createdAt"] = Date(b.At) });
         if (a.Bids.Count > 0)
         {
             o["currentBid"] = a.Bids[^1].Amount;
-            o["currentBidder"] = UserJson(a.Bids[^1].Bidder);
+            o["currentBidder"] = UserJson(UserOf(db, a.Bids[^1].Bidder));
         }
         o["bids"] = bids;
         return o;
     }
 
-    // Trades.
+    // Trades: each row joins its sender and its receiver, one of the cast or an account; the demo's three are
+    // each account's own, given on its first look.
 
-    Reply CreateTrade(JsonObject? body)
+    Reply Traded(RecordedRequest r, Func<DemoWallet, Reply> answer) => Signed(r, w =>
+    {
+        if (RealmDaily.Claim(w, "seed", "trades"))
+        {
+            var now = DateTime.UtcNow;
+            Put(w, new Trade("t-1", "u-ana", w.AccountId, [(Variant("lurvan"), 1)], [(Variant("pim"), 2)], "Ton Pim contre mon Lurvan ?", now.AddHours(-3), now.AddHours(45)));
+            Put(w, new Trade("t-2", w.AccountId, "u-bo", [(Variant("ferrow"), 1)], [(Variant("semra"), 1)], null, now.AddHours(-30), now.AddHours(18)));
+            Put(w, new Trade("t-3", "u-cy", w.AccountId, [(Variant("tavoch"), 1)], [(Variant("gorrum"), 1)], null, now.AddDays(-8), now.AddDays(-1)));
+        }
+        return answer(w);
+    });
+
+    static void Put(DemoWallet w, Trade t) => RealmStore.Exec(w.Connection!, w.Transaction,
+        "INSERT INTO trades (id, sender, receiver, offered, requested, message, status, created_at, expires_at) VALUES ($id, $s, $r, $o, $q, $m, $st, $c, $e)",
+        ("$id", t.Id), ("$s", t.Sender), ("$r", t.Receiver), ("$o", SlotsJson(t.Offered).ToJsonString()), ("$q", SlotsJson(t.Requested).ToJsonString()),
+        ("$m", t.Message), ("$st", t.Status), ("$c", Date(t.CreatedAt)), ("$e", Date(t.ExpiresAt)));
+
+    /// <summary>The caller's trades, sent or received, newest first; one of them when an id is given.</summary>
+    static List<Trade> Trades(DemoWallet w, string? id) => RealmStore.Rows(w.Connection!, w.Transaction,
+        "SELECT id, sender, receiver, offered, requested, message, status, created_at, expires_at FROM trades "
+        + "WHERE (sender = $me OR receiver = $me) AND ($id IS NULL OR id = $id) ORDER BY created_at DESC, seq DESC",
+        x => new Trade(x.GetString(0), x.GetString(1), x.GetString(2), Slots(JsonNode.Parse(x.GetString(3)))!, Slots(JsonNode.Parse(x.GetString(4)))!,
+            x.IsDBNull(5) ? null : x.GetString(5), Parse(x.GetString(7)), Parse(x.GetString(8)))
+        { Status = x.GetString(6) },
+        ("$me", w.AccountId), ("$id", id));
+
+    Reply CreateTrade(DemoWallet w, JsonObject? body)
     {
         var receiver = Text(body, "receiverUsername").Trim();
         if (receiver.Length == 0) return Fail(400, "Receiver required");
-        if (Own.Contains(receiver)) return Fail(400, "You cannot trade with yourself");
-        if (!Players.ContainsKey(receiver)) return Fail(404, "Receiver not found");
+        var account = Players.ContainsKey(receiver) ? null : AccountNamed(w, receiver);
+        if (account?.Id == w.AccountId) return Fail(400, "You cannot trade with yourself");
+        if (!Players.ContainsKey(receiver) && account == null) return Fail(404, "Receiver not found");
         var offered = Slots(body?["offeredCards"]);
         var requested = Slots(body?["requestedCards"]);
         if (offered == null || requested == null) return Fail(404, "Card variant not found");
@@ -327,38 +325,27 @@ public sealed class DemoMarket
         if (hours < 1 || hours > 168) return Fail(400, "expiresInHours must be between 1 and 168");
         var message = Text(body, "message");
         if (message.Length > 500) return Fail(400, "message is too long");
-        lock (gate)
-        {
-            var now = DateTime.UtcNow;
-            var t = new Trade(NewId("t"), Me(), Player(receiver), offered, requested, message.Length > 0 ? message : null, now, now.AddHours(hours), incoming: false);
-            trades.Insert(0, t);
-            Routes(t);
-            return Reply.Data(TradeJson(t), 201);
-        }
+        var now = DateTime.UtcNow;
+        var t = new Trade(NewId("t"), w.AccountId,
+            account?.Id ?? Players[receiver].Id, offered, requested, message.Length > 0 ? message : null, now, now.AddHours(hours));
+        Put(w, t);
+        return Reply.Data(TradeJson(w, t), 201);
     }
 
-    void Routes(Trade t)
+    /// <summary>Ends a pending trade of the caller's; only its receiver accepts or refuses it, only its sender cancels it.</summary>
+    static Reply Close(DemoWallet w, string? id, string status, bool receiver)
     {
-        server!.On("POST", "trades/" + t.Id + "/accept", r => Signed(r, _ => Close(t, "ACCEPTED", receiver: true)));
-        server.On("POST", "trades/" + t.Id + "/reject", r => Signed(r, _ => Close(t, "REJECTED", receiver: true)));
-        server.On("POST", "trades/" + t.Id + "/cancel", r => Signed(r, _ => Close(t, "CANCELLED", receiver: false)));
+        if (Trades(w, id).FirstOrDefault() is not { } t) return Fail(404, "Trade not found");
+        if ((t.Receiver == w.AccountId) != receiver) return Fail(403, receiver ? "Only the receiver can answer this trade" : "Only the sender can cancel this trade");
+        if (t.Status == "PENDING" && t.ExpiresAt <= DateTime.UtcNow) t.Status = "EXPIRED";
+        if (t.Status == "EXPIRED") return Fail(409, "Trade expired");
+        if (t.Status != "PENDING") return Fail(409, "Trade is not pending");
+        RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE trades SET status = $st WHERE id = $id AND sender = $s AND receiver = $r",
+            ("$st", status), ("$id", t.Id), ("$s", t.Sender), ("$r", t.Receiver));
+        return Reply.Json(new { ok = true });
     }
 
-    /// <summary>Ends a pending trade; only its receiver accepts or refuses it, only its sender cancels it.</summary>
-    Reply Close(Trade t, string status, bool receiver)
-    {
-        lock (gate)
-        {
-            if (t.Incoming != receiver) return Fail(403, receiver ? "Only the receiver can answer this trade" : "Only the sender can cancel this trade");
-            if (t.Status == "PENDING" && t.ExpiresAt <= DateTime.UtcNow) t.Status = "EXPIRED";
-            if (t.Status == "EXPIRED") return Fail(409, "Trade expired");
-            if (t.Status != "PENDING") return Fail(409, "Trade is not pending");
-            t.Status = status;
-            return Reply.Json(new { ok = true });
-        }
-    }
-
-    JsonObject TradeJson(Trade t)
+    static JsonObject TradeJson(DemoWallet w, Trade t)
     {
         if (t.Status == "PENDING" && t.ExpiresAt <= DateTime.UtcNow) t.Status = "EXPIRED";
         return new JsonObject
@@ -368,8 +355,8 @@ public sealed class DemoMarket
             ["message"] = t.Message,
             ["createdAt"] = Date(t.CreatedAt),
             ["expiresAt"] = Date(t.ExpiresAt),
-            ["sender"] = UserJson(t.Sender),
-            ["receiver"] = UserJson(t.Receiver),
+            ["sender"] = UserJson(UserOf(Db.Of(w), t.Sender)),
+            ["receiver"] = UserJson(UserOf(Db.Of(w), t.Receiver)),
             ["offeredCards"] = SlotsJson(t.Offered),
             ["requestedCards"] = SlotsJson(t.Requested),
         };
@@ -428,8 +415,34 @@ public sealed class DemoMarket
 
     static User Player(string username) => new(Players[username].Id, username, Players[username].DisplayName);
 
-    /// <summary>The signed-in player as the demo names them (the demo backend shares no account ids with it).</summary>
-    static User Me() => new(null, "demo", null);
+    /// <summary>A player by id: one of the cast, else the account of that id with its user name.</summary>
+    static User UserOf(Db db, string id)
+    {
+        foreach (var (name, p) in Players)
+            if (p.Id == id) return new(p.Id, name, p.DisplayName);
+        var username = db.Scalar("SELECT username FROM accounts WHERE id = $id", ("$id", id)) as string;
+        return new(id, username ?? id, null);
+    }
+
+    // Another account by user name (letter case ignored); none for a guest or an unknown name.
+    static User? AccountNamed(DemoWallet w, string username) => RealmStore.Rows(w.Connection!, w.Transaction,
+        "SELECT id, username FROM accounts WHERE username = $u COLLATE NOCASE AND guest = 0", x => new User(x.GetString(0), x.GetString(1), null),
+        ("$u", username)).FirstOrDefault();
+
+    /// <summary>The store's connection, with the transaction of the change running on it, if any.</summary>
+    readonly record struct Db(Microsoft.Data.Sqlite.SqliteConnection C, Microsoft.Data.Sqlite.SqliteTransaction? Tx)
+    {
+        public static Db Of(DemoWallet w) => new(w.Connection!, w.Transaction);
+
+        public int Exec(string sql, params (string, object?)[] args) => RealmStore.Exec(C, Tx, sql, args);
+
+        public object? Scalar(string sql, params (string, object?)[] args) => RealmStore.Scalar(C, Tx, sql, args);
+
+        public List<T> Rows<T>(string sql, Func<Microsoft.Data.Sqlite.SqliteDataReader, T> row, params (string, object?)[] args) =>
+            RealmStore.Rows(C, Tx, sql, row, args);
+    }
+
+    static DateTime Parse(string iso) => DemoSocial.ParseIso(iso);
 
     static JsonObject UserJson(User u)
     {
@@ -469,7 +482,15 @@ public sealed class DemoMarket
         return c == null ? Gold : c is Gold or Orbs ? c : null;
     }
 
-    string NewId(string kind) => kind + "-n" + (nextId++).ToString(CultureInfo.InvariantCulture);
+    /// <summary>A new record's id: random, so ids of records made before a restart never come back.</summary>
+    static string NewId(string kind) => kind + "-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(6));
+
+    /// <summary>404 for an id the store does not hold (signed in or not), else the signed-in caller's answer on it.</summary>
+    Reply Found(RecordedRequest r, string exists, string missing, Func<DemoWallet, string, Reply> answer)
+    {
+        var id = RealmServer.Segment(r, "id") ?? "";
+        return demo.Store.Read(c => RealmStore.Scalar(c, null, exists, ("$id", id)) != null) ? Signed(r, w => answer(w, id)) : Fail(404, missing);
+    }
 
     Reply Signed(RecordedRequest r, Func<DemoWallet, Reply> answer) =>
         demo.WithWallet(r, answer) ?? Fail(401, "Unauthorized");
@@ -488,35 +509,28 @@ public sealed class DemoMarket
     static int Number(JsonObject? o, string key) =>
         o?[key] is JsonValue v && v.TryGetValue(out int n) ? n : 0;
 
-    T Read<T>(Func<T> read)
-    {
-        lock (gate) return read();
-    }
-
     sealed record User(string? Id, string Username, string? DisplayName);
 
-    sealed record Listing(string Id, string VariantId, int Price, int Quantity, string Currency, User Seller, string? Owner, DateTime CreatedAt);
+    sealed record Listing(string Id, string VariantId, int Price, int Quantity, string Currency, string Seller, DateTime CreatedAt);
 
-    sealed record Auction(string Id, string VariantId, int StartPrice, int Buyout, int MinIncrement, string Currency, User Seller, string? Owner,
+    sealed record Auction(string Id, string VariantId, int StartPrice, int Buyout, int MinIncrement, string Currency, string Seller,
         DateTime CreatedAt, DateTime EndsAt)
     {
         public string Status { get; set; } = "ACTIVE";
-        public List<(User Bidder, string? AccountId, int Amount, DateTime At)> Bids { get; } = new();
+        public List<(string Bidder, int Amount, DateTime At)> Bids { get; } = new();
     }
 
-    sealed class Trade(string id, User sender, User receiver, List<(string, int)> offered, List<(string, int)> requested, string? message,
-        DateTime createdAt, DateTime expiresAt, bool incoming)
+    sealed class Trade(string id, string sender, string receiver, List<(string, int)> offered, List<(string, int)> requested, string? message,
+        DateTime createdAt, DateTime expiresAt)
     {
         public string Id { get; } = id;
-        public User Sender { get; } = sender;
-        public User Receiver { get; } = receiver;
+        public string Sender { get; } = sender;
+        public string Receiver { get; } = receiver;
         public List<(string Variant, int Quantity)> Offered { get; } = offered;
         public List<(string Variant, int Quantity)> Requested { get; } = requested;
         public string? Message { get; } = message;
         public DateTime CreatedAt { get; } = createdAt;
         public DateTime ExpiresAt { get; } = expiresAt;
-        /// <summary>Sent to the player (the player answers it) rather than by the player (the player may cancel it).</summary>
-        public bool Incoming { get; } = incoming;
         public string Status { get; set; } = "PENDING";
     }
 }

@@ -54,11 +54,19 @@ public sealed class DemoMatches
         return reader.ReadToEnd();
     }
 
-    internal void Install(RealmServer server)
+    /// <summary>The routes beside the duels themselves (modes, presence, battle music), then, with <paramref name="fixtureDuel"/>, the demo match.</summary>
+    internal void Install(RealmServer server, bool fixtureDuel)
     {
         const string match = "gameplay/matches/" + MatchId;
         server.On("GET", "gameplay/modes", _ => Reply.Data(Modes()));
         server.On("GET", "gameplay/modes/stats", _ => Reply.Data(new[] { new { modeId = "casual", wins = 3, losses = 2, mmr = 1010, winRate = 0.6 } }));
+        server.On("POST", "health/presence", _ => Reply.Json(new { ok = true }));
+        server.On("GET", "ost/battle", _ => Reply.Data(new[]
+        {
+            new { slug = "forge", title = "La Forge", url = "https://cdn.talvor.test/ost/forge.ogg", isDefault = true },
+            new { slug = "maree", title = "Marée noire", url = "https://cdn.talvor.test/ost/maree.ogg", isDefault = false },
+        }));
+        if (!fixtureDuel) return;
         server.On("POST", "gameplay/matchmaking/queue", JoinQueue);
         server.On("GET", "gameplay/matchmaking/status", _ => Status());
         server.On("DELETE", "gameplay/matchmaking/queue", _ => Change(() => queued = false));
@@ -83,12 +91,6 @@ public sealed class DemoMatches
         server.On("POST", "gameplay/friends/challenge", _ => Reply.Data(Match()));
         server.On("POST", match + "/prep-deck", _ => Reply.Data(Match()));
         server.On("GET", "chat/matches/" + MatchId + "/channel", _ => Reply.Data(new { channelId = "ch-" + MatchId }));
-        server.On("POST", "health/presence", _ => Reply.Json(new { ok = true }));
-        server.On("GET", "ost/battle", _ => Reply.Data(new[]
-        {
-            new { slug = "forge", title = "La Forge", url = "https://cdn.talvor.test/ost/forge.ogg", isDefault = true },
-            new { slug = "maree", title = "Marée noire", url = "https://cdn.talvor.test/ost/maree.ogg", isDefault = false },
-        }));
     }
 
     static object[] Modes() =>

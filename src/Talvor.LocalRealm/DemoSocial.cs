@@ -3,11 +3,13 @@ using System.Globalization;
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The demo routes of the friend list and the notification inbox. Each account's friendships with the demo's cast
-/// are kept in the store, seeded on the account's first look with two friends, a request received and one sent;
-/// requests, acceptances and removals change only the caller's own rows. The four notifications are kept in memory
-/// for whoever is signed in, and reads change what the next read answers. A direct-message channel with any player of the cast is answered with
-/// its stable id. The guilds live beside them in <see cref="DemoGuilds"/>.
+/// The demo routes of the friend list, the notification inbox and direct channels. Each account's friendships with
+/// the demo's cast and with other accounts are kept in the store, seeded on the account's first look with two
+/// friends, a request received and one sent; requests, acceptances and removals change the caller's own rows, and
+/// the other account's matching row when the friend is an account. Each account's inbox is kept
+/// the same way, seeded with four notifications; reads mark only the caller's own. A direct-message channel with a
+/// player of the cast or another account is answered with its stable id. The guilds live beside them in
+/// <see cref="DemoGuilds"/>.
 /// </summary>
 public sealed class DemoSocial
 {
@@ -21,8 +23,6 @@ public sealed class DemoSocial
     /// <summary>The demo's fixed "now" of the seeded rows, so their dates are stable.</summary>
     internal static readonly DateTime Seeded = new(2026, 12, 1, 9, 0, 0, DateTimeKind.Utc);
 
-    readonly object gate = new();
-
     // What a new account's friend list starts with.
     static readonly Friendship[] FirstFriends =
     [
@@ -31,7 +31,8 @@ public sealed class DemoSocial
         new("cy", SentByMe: false, Accepted: false, Seeded.AddDays(-1), null),
         new("dee", SentByMe: true, Accepted: false, Seeded.AddHours(-5), null),
     ];
-    readonly List<Note> notes =
+    // What a new account's inbox starts with.
+    static readonly Note[] FirstNotes =
     [
         new("n-1", "friend", "Nouvelle demande d'ami", "cy veut devenir ton ami.", Seeded.AddDays(-1), "friendshipId", "f-cy"),
         new("n-2", "GUILD", "Invitation de cercle", "dee t'invite à rejoindre Les Brumes.", Seeded.AddHours(-3), "inviteId", DemoGuilds.InviteId),
@@ -48,62 +49,78 @@ public sealed class DemoSocial
 
     internal void Install(RealmServer server, DemoBackend accounts)
     {
-        server.On("POST", "chat/dm", r => Signed(accounts, r, me => DirectChannel(me, DemoBackend.Text(DemoBackend.Body(r), "userId"))));
+        server.On("POST", "chat/dm", r => Signed(accounts, r, me => DirectChannel(accounts, me, DemoBackend.Text(DemoBackend.Body(r), "userId"))));
         server.On("GET", "friends", r => Friendly(accounts, r, (w, me) => Page(Friends(w, me, f => f.Accepted), 100)));
         server.On("GET", "friends/pending", r => Friendly(accounts, r, (w, me) => Page(Friends(w, me, f => !f.Accepted && !f.SentByMe), 50)));
         server.On("GET", "friends/outgoing", r => Friendly(accounts, r, (w, me) => Page(Friends(w, me, f => !f.Accepted && f.SentByMe), 50)));
         server.On("POST", "friends/request", r => Friendly(accounts, r, (w, me) => Request(w, me, DemoBackend.Text(DemoBackend.Body(r), "username"))));
-        foreach (var (_, username, _) in Cast)
-        {
-            var name = username;
-            server.On("PATCH", "friends/" + FriendshipId(name) + "/accept", r => Friendly(accounts, r, (w, me) => Accept(w, me, name)));
-            server.On("DELETE", "friends/" + FriendshipId(name), r => Friendly(accounts, r, (w, _) =>
-                RealmStore.Exec(w.Connection!, w.Transaction, "DELETE FROM friendships WHERE account_id = $a AND username = $u", ("$a", w.AccountId), ("$u", name)) > 0
-                    ? Reply.Json(new { ok = true })
-                    : Reply.Json(new { message = "Friendship not found", statusCode = 404 }, 404)));
-        }
+        server.OnTemplate("PATCH", "friends/{id}/accept", r => Friendly(accounts, r, (w, me) => Accept(w, me, FriendOf(r))));
+        server.OnTemplate("DELETE", "friends/{id}", r => Friendly(accounts, r, (w, me) => Remove(w, me, FriendOf(r))));
 
-        server.On("GET", "notifications", r => Signed(accounts, r, _ =>
+        server.On("GET", "notifications", r => Noted(accounts, r, w =>
         {
             var limit = Math.Clamp(QueryInt(r, "limit", 20), 1, 100);
-            lock (gate)
-                return Reply.Data(new
-                {
-                    items = notes.OrderByDescending(n => n.CreatedAt).Take(limit).Select(n => n.Json()).ToArray(),
-                    meta = new { total = notes.Count, page = 1, limit },
-                });
+            var rows = Notes(w);
+            return Reply.Data(new
+            {
+                items = rows.OrderByDescending(n => n.CreatedAt).Take(limit).Select(n => n.Json()).ToArray(),
+                meta = new { total = rows.Count, page = 1, limit },
+            });
         }));
-        server.On("GET", "notifications/unread-count", r => Signed(accounts, r, _ => Reply.Data(new { count = Read(() => notes.Count(n => !n.Read)) })));
-        server.On("PATCH", "notifications/read-all", r => Signed(accounts, r, _ =>
+        server.On("GET", "notifications/unread-count", r => Noted(accounts, r, w => Reply.Data(new { count = Notes(w).Count(n => !n.Read) })));
+        server.On("PATCH", "notifications/read-all", r => Noted(accounts, r, w => Reply.Data(new
         {
-            lock (gate)
-            {
-                var updated = notes.Count(n => !n.Read);
-                foreach (var n in notes) n.Read = true;
-                return Reply.Data(new { updated });
-            }
+            updated = RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE notifications SET read = 1 WHERE account_id = $a AND read = 0", ("$a", w.AccountId)),
+        })));
+        server.OnTemplate("PATCH", "notifications/{id}/read", r => Noted(accounts, r, w =>
+        {
+            var id = RealmServer.Segment(r, "id");
+            RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE notifications SET read = 1 WHERE account_id = $a AND id = $id", ("$a", w.AccountId), ("$id", id));
+            return Notes(w).FirstOrDefault(n => n.Id == id) is { } note
+                ? Reply.Data(note.Json())
+                : Reply.Json(new { message = "Notification not found", statusCode = 404 }, 404);
         }));
-        foreach (var id in Read(() => notes.Select(n => n.Id).ToArray()))
-            server.On("PATCH", "notifications/" + id + "/read", r => Signed(accounts, r, _ =>
-            {
-                lock (gate)
-                {
-                    var note = notes.Single(n => n.Id == id);
-                    note.Read = true;
-                    return Reply.Data(note.Json());
-                }
-            }));
     }
+
+    /// <summary>Adds a notification to an account's inbox, inside the change that causes it.</summary>
+    internal static void Notify(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string accountId, Note note) =>
+        RealmStore.Exec(c, tx,
+            "INSERT OR IGNORE INTO notifications (account_id, id, type, title, message, data_key, data_value, read, created_at) VALUES ($a, $id, $t, $ti, $m, $k, $v, $r, $at)",
+            ("$a", accountId), ("$id", note.Id), ("$t", note.Type), ("$ti", note.Title), ("$m", note.Message), ("$k", note.DataKey), ("$v", note.DataValue),
+            ("$r", note.Read ? 1 : 0), ("$at", Iso(note.CreatedAt)));
+
+    /// <summary>A fresh notification id.</summary>
+    internal static string NoteId() => "n-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(6));
+
+    // A notifications route for the signed-in caller, run in one change of the store with the account's inbox seeded.
+    static Reply Noted(DemoBackend accounts, RecordedRequest r, Func<DemoWallet, Reply> answer) =>
+        accounts.Caller(r) is { } me
+            ? accounts.WithWallet(me.Id, w =>
+            {
+                if (RealmDaily.Claim(w, "seed", "notifications"))
+                    foreach (var n in FirstNotes) Notify(w.Connection!, w.Transaction, w.AccountId, n);
+                return answer(w);
+            })
+            : DemoBackend.Unauthorized();
+
+    static List<Note> Notes(DemoWallet w) => RealmStore.Rows(w.Connection!, w.Transaction,
+        "SELECT id, type, title, message, created_at, data_key, data_value, read FROM notifications WHERE account_id = $a ORDER BY seq",
+        x => new Note(x.GetString(0), x.IsDBNull(1) ? null : x.GetString(1), x.GetString(2), x.GetString(3), Parse(x.GetString(4)),
+            x.IsDBNull(5) ? null : x.GetString(5), x.IsDBNull(6) ? null : x.GetString(6))
+        { Read = x.GetInt32(7) == 1 },
+        ("$a", w.AccountId));
 
     /// <summary>A list answer's envelope: the rows under "items" and their paging under "meta".</summary>
     internal static Reply Page<T>(T[] rows, int limit) =>
         Reply.Data(new { items = rows, meta = new { total = rows.Length, page = 1, limit, hasNext = false } });
 
     /// <summary>The answer of a handler for the signed-in caller; 401 without a valid access token.</summary>
-    static Reply DirectChannel((string Id, string Username) me, string? userId)
+    // A direct channel with one of the cast or with another account of the realm.
+    static Reply DirectChannel(DemoBackend accounts, (string Id, string Username) me, string? userId)
     {
         if (string.IsNullOrEmpty(userId)) return Reply.Json(new { message = "userId is required", statusCode = 400 }, 400);
-        if (!Cast.Any(c => c.Id == userId)) return Reply.Json(new { message = "User not found", statusCode = 404 }, 404);
+        if (userId == me.Id || !(Cast.Any(c => c.Id == userId) || accounts.IsPlayer(userId)))
+            return Reply.Json(new { message = "User not found", statusCode = 404 }, 404);
         return Reply.Data(new { id = DirectChannelId(me.Id, userId), type = "DM", members = new[] { me.Id, userId } });
     }
 
@@ -134,6 +151,9 @@ public sealed class DemoSocial
     internal static object Me((string Id, string Username) me) =>
         new { id = me.Id, username = me.Username, displayName = me.Username, avatarUrl = (string?)null };
 
+    /// <summary>A UTC time written by <see cref="Iso"/>.</summary>
+    internal static DateTime ParseIso(string iso) => DateTime.Parse(iso, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
+
     internal static string Iso(DateTime utc) => utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
 
     internal static (string Id, string Username, string Display)? Player(string username) =>
@@ -151,70 +171,98 @@ public sealed class DemoSocial
             : DemoBackend.Unauthorized();
 
     static object[] Friends(DemoWallet w, (string Id, string Username) me, Func<Friendship, bool> which) =>
-        Friendships(w).Where(which).Select(f => f.Json(me)).ToArray();
+        Friendships(w, w.AccountId).Where(which).Select(f => f.Json(me, Other(w, f.Username))).ToArray();
 
-    static List<Friendship> Friendships(DemoWallet w) => RealmStore.Rows(w.Connection!, w.Transaction,
+    static List<Friendship> Friendships(DemoWallet w, string accountId) => RealmStore.Rows(w.Connection!, w.Transaction,
         "SELECT username, sent_by_me, accepted, created_at, updated_at FROM friendships WHERE account_id = $a ORDER BY created_at",
         x => new Friendship(x.GetString(0), x.GetInt32(1) == 1, x.GetInt32(2) == 1, Parse(x.GetString(3)), x.IsDBNull(4) ? null : Parse(x.GetString(4))),
-        ("$a", w.AccountId));
+        ("$a", accountId));
 
-    static void Put(DemoWallet w, Friendship f) => RealmStore.Exec(w.Connection!, w.Transaction,
+    static void Put(DemoWallet w, Friendship f) => Put(w, w.AccountId, f);
+
+    static void Put(DemoWallet w, string accountId, Friendship f) => RealmStore.Exec(w.Connection!, w.Transaction,
         "INSERT OR REPLACE INTO friendships (account_id, username, sent_by_me, accepted, created_at, updated_at) VALUES ($a, $u, $s, $ok, $c, $up)",
-        ("$a", w.AccountId), ("$u", f.Username), ("$s", f.SentByMe ? 1 : 0), ("$ok", f.Accepted ? 1 : 0), ("$c", Iso(f.CreatedAt)),
+        ("$a", accountId), ("$u", f.Username), ("$s", f.SentByMe ? 1 : 0), ("$ok", f.Accepted ? 1 : 0), ("$c", Iso(f.CreatedAt)),
         ("$up", f.UpdatedAt is { } at ? Iso(at) : null));
 
-    static DateTime Parse(string iso) => DateTime.Parse(iso, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
+    // The user name a friendship route names: its id without the "f-".
+    static string FriendOf(RecordedRequest r) => RealmServer.Segment(r, "id") is { } id && id.StartsWith("f-", StringComparison.Ordinal) ? id[2..] : "";
+
+    // Another account of the realm by user name (letter case ignored); none for a guest or an unknown name.
+    static (string Id, string Username)? Account(DemoWallet w, string username) => RealmStore.Rows(w.Connection!, w.Transaction,
+        "SELECT id, username FROM accounts WHERE username = $u COLLATE NOCASE AND guest = 0",
+        x => ((string, string)?)(x.GetString(0), x.GetString(1)), ("$u", username.Trim())).FirstOrDefault();
+
+    // The other side of a friendship: one of the cast, else the account of that name.
+    static (string Id, string Username, string Display) Other(DemoWallet w, string username) =>
+        Player(username) is { } p ? p : Account(w, username) is { } a ? (a.Id, a.Username, a.Username) : (username, username, username);
+
+    static DateTime Parse(string iso) => ParseIso(iso);
 
     static Reply Request(DemoWallet w, (string Id, string Username) me, string username)
     {
         if (string.Equals(username.Trim(), me.Username, StringComparison.OrdinalIgnoreCase))
             return Reply.Json(new { message = "You cannot add yourself", statusCode = 400 }, 400);
-        if (Player(username) is not { } other) return Reply.Json(new { message = "User not found", statusCode = 404 }, 404);
-        if (Friendships(w).FirstOrDefault(f => f.Other.Id == other.Id) is { } known)
+        var cast = Player(username);
+        var account = cast == null ? Account(w, username) : null;
+        if (cast == null && account == null) return Reply.Json(new { message = "User not found", statusCode = 404 }, 404);
+        var name = account?.Username ?? cast!.Value.Username;
+        if (Friendships(w, w.AccountId).FirstOrDefault(f => f.Username == name) is { } known)
             return known.Accepted
                 ? Reply.Json(new { message = "Already friends", statusCode = 409 }, 409)
                 : Reply.Json(new { message = "Friend request already sent", statusCode = 409 }, 409);
-        var made = new Friendship(other.Username, SentByMe: true, Accepted: false, DateTime.UtcNow, null);
+        var made = new Friendship(name, SentByMe: true, Accepted: false, DateTime.UtcNow, null);
         Put(w, made);
-        return Reply.Data(made.Json(me), 201);
+        // Another account gets the request in its own list and a notification of it.
+        if (account is { } to)
+        {
+            Put(w, to.Id, made with { Username = me.Username, SentByMe = false });
+            Notify(w.Connection!, w.Transaction, to.Id, new Note(NoteId(), "FRIEND", "Nouvelle demande d'ami", me.Username + " veut devenir ton ami.",
+                made.CreatedAt, "friendshipId", FriendshipId(me.Username)));
+        }
+        return Reply.Data(made.Json(me, Other(w, name)), 201);
     }
 
     static Reply Accept(DemoWallet w, (string Id, string Username) me, string username)
     {
-        if (Friendships(w).FirstOrDefault(f => f.Username == username && !f.Accepted && !f.SentByMe) is not { } asked)
+        if (Friendships(w, w.AccountId).FirstOrDefault(f => f.Username == username && !f.Accepted && !f.SentByMe) is not { } asked)
             return Reply.Json(new { message = "Friend request not found", statusCode = 404 }, 404);
         var accepted = asked with { Accepted = true, UpdatedAt = DateTime.UtcNow };
         Put(w, accepted);
-        return Reply.Data(accepted.Json(me));
+        if (Player(username) == null && Account(w, username) is { } from)
+            RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE friendships SET accepted = 1, updated_at = $at WHERE account_id = $a AND username = $u",
+                ("$at", Iso(accepted.UpdatedAt!.Value)), ("$a", from.Id), ("$u", me.Username));
+        return Reply.Data(accepted.Json(me, Other(w, username)));
     }
 
-    T Read<T>(Func<T> read)
+    // A removal ends the friendship (or the request) on both sides when the other side is an account.
+    static Reply Remove(DemoWallet w, (string Id, string Username) me, string username)
     {
-        lock (gate) return read();
+        if (RealmStore.Exec(w.Connection!, w.Transaction, "DELETE FROM friendships WHERE account_id = $a AND username = $u", ("$a", w.AccountId), ("$u", username)) == 0)
+            return Reply.Json(new { message = "Friendship not found", statusCode = 404 }, 404);
+        if (Player(username) == null && Account(w, username) is { } other)
+            RealmStore.Exec(w.Connection!, w.Transaction, "DELETE FROM friendships WHERE account_id = $a AND username = $u", ("$a", other.Id), ("$u", me.Username));
+        return Reply.Json(new { ok = true });
     }
 
-    /// <summary>A friendship between the caller and one of the cast, sent by either side.</summary>
+    /// <summary>A friendship between the caller and another player, sent by either side.</summary>
     sealed record Friendship(string Username, bool SentByMe, bool Accepted, DateTime CreatedAt, DateTime? UpdatedAt)
     {
-        public string Id => FriendshipId(Username);
-
-        public (string Id, string Username, string Display) Other => Player(Username)!.Value;
-
-        public object Json((string Id, string Username) me) => new
+        public object Json((string Id, string Username) me, (string Id, string Username, string Display) other) => new
         {
-            id = Id,
+            id = FriendshipId(Username),
             status = Accepted ? "ACCEPTED" : "PENDING",
-            sender = SentByMe ? Me(me) : User(Other),
-            receiver = SentByMe ? User(Other) : Me(me),
+            sender = SentByMe ? Me(me) : User(other),
+            receiver = SentByMe ? User(other) : Me(me),
             createdAt = Iso(CreatedAt),
             updatedAt = UpdatedAt is { } at ? Iso(at) : null,
         };
     }
 
     /// <summary>A notification; a demo row may leave its type out, as old rows do.</summary>
-    sealed record Note(string Id, string? Type, string Title, string Message, DateTime CreatedAt, string? DataKey, string? DataValue)
+    internal sealed record Note(string Id, string? Type, string Title, string Message, DateTime CreatedAt, string? DataKey, string? DataValue)
     {
-        public bool Read { get; set; }
+        public bool Read { get; init; }
 
         public object Json() => new
         {

@@ -1,13 +1,14 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
 
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The demo routes of referral, support tickets, reports, the contact form, the unread chat count and translation.
+/// The demo routes of referral, support tickets, reports, the contact form and translation.
 /// Each account creates one personal code for good and may claim one code (the creator code or another account's):
-/// the claim pays the invitee's bonus into the claiming account's balances. Tickets and their threads are kept
-/// per account; a new ticket gets an acknowledgement from the staff at once. Translations are made up here: the text
+/// the claim pays the invitee's bonus into the claiming account's balances. Codes, claims, tickets and their threads
+/// are kept in the realm's store, each ticket its account's own; a new ticket gets an acknowledgement from the staff at once. Translations are made up here: the text
 /// behind the target language in brackets; a text holding <see cref="Unavailable"/>, <see cref="Busy"/> or
 /// <see cref="Nested"/> gets a 503, a 429 or the translation one level deeper. Everything but checking a code and
 /// the contact form is refused with 401 without a valid access token.
@@ -23,9 +24,6 @@ public sealed class DemoSupport
     public const string Busy = "#429";
     public const string Nested = "#nested";
 
-    /// <summary>Unread chat messages every account has.</summary>
-    public const int ChatUnread = 2;
-
     /// <summary>Reports an account may send within <see cref="ReportWindow"/> before it is refused with 429.</summary>
     public const int ReportsPerWindow = 3;
     public static readonly TimeSpan ReportWindow = TimeSpan.FromMinutes(1);
@@ -37,11 +35,7 @@ public sealed class DemoSupport
 
     readonly object gate = new();
     readonly DemoBackend demo;
-    readonly Dictionary<string, Referral> referrals = new(StringComparer.Ordinal);
-    readonly Dictionary<string, Ticket> tickets = new(StringComparer.Ordinal);
     readonly Dictionary<string, List<DateTime>> reportTimes = new(StringComparer.Ordinal);
-    RealmServer? server;
-    int nextTicket = 1;
 
     internal DemoSupport(DemoBackend demo) => this.demo = demo;
 
@@ -55,115 +49,142 @@ public sealed class DemoSupport
 
     internal void Install(RealmServer server)
     {
-        this.server = server;
-        server.On("GET", "referral/me", r => Signed(r, me => Reply.Data(Hub(me))));
-        server.On("POST", "referral/me/code", r => Signed(r, me => CreateCode(me)));
+        server.On("GET", "referral/me", r => Signed(r, me => Reply.Data(demo.Store.Read(c => Hub(c, me)))));
+        server.On("POST", "referral/me/code", r => Signed(r, CreateCode));
         server.On("POST", "referral/claim", r => Signed(r, me =>
             demo.WithWallet(r, w => Claim(me, w, DemoBackend.Text(DemoBackend.Body(r), "code"))) ?? DemoBackend.Unauthorized()));
-        Validation(CreatorCode, owner: null);
+        server.OnTemplate("GET", "referral/validate/{code}", r => Validation(RealmServer.Segment(r, "code") ?? ""));
 
-        server.On("GET", "support/tickets/unread-count", r => Signed(r, me => Reply.Data(new { count = Read(() => Mine(me).Count(t => t.UserUnread)) })));
+        server.On("GET", "support/tickets/unread-count", r => Signed(r, me => Reply.Data(new { count = demo.Store.Read(c => Tickets(c, me.Id, null).Count(t => t.UserUnread)) })));
         server.On("GET", "support/tickets", r => Signed(r, me =>
         {
-            var rows = Read(() => Mine(me).OrderByDescending(t => t.LastActivityAt).Select(t => t.Json(withReplies: false)).ToArray());
+            var rows = demo.Store.Read(c => Tickets(c, me.Id, null).Select(t => t.Json(withReplies: false)).ToArray());
             return Reply.Data(new { data = rows, meta = new { total = rows.Length, page = 1, limit = 30 } });
         }));
         server.On("POST", "support/tickets", r => Signed(r, me => Open(me, DemoBackend.Body(r))));
+        server.OnTemplate("GET", "support/tickets/{id}", r => Signed(r, me => demo.Store.Write((c, tx) =>
+        {
+            if (Tickets(c, me.Id, RealmServer.Segment(r, "id")).FirstOrDefault() is not { } t) return Fail(404, "Ticket not found");
+            RealmStore.Exec(c, tx, "UPDATE support_tickets SET user_unread = 0 WHERE number = $n", ("$n", t.Number));
+            return Reply.Data((t with { UserUnread = false }).Json(withReplies: true));
+        })));
+        server.OnTemplate("POST", "support/tickets/{id}/replies", r => Signed(r, me => Answer(me, RealmServer.Segment(r, "id"), DemoBackend.Body(r))));
 
         server.On("POST", "reports", r => Signed(r, me => Report(me, DemoBackend.Body(r))));
-        server.On("GET", "chat/unread-count", r => Signed(r, _ => Reply.Data(new { count = ChatUnread })));
         server.On("POST", "contact", Contact);
 
         server.On("GET", "translate/status", r => Signed(r, _ => Reply.Data(new { available = true })));
         server.On("POST", "translate", r => Signed(r, _ => Translate(DemoBackend.Body(r))));
     }
 
-    // Referral.
+    // Referral: one row per account that made a code or entered one.
 
-    JsonObject Hub((string Id, string Username) me)
+    static Referral Own(SqliteConnection c, string accountId) => RealmStore.Rows(c, null,
+        "SELECT code, used_code, used_at FROM referrals WHERE account_id = $a",
+        x => new Referral(x.IsDBNull(0) ? null : x.GetString(0), x.IsDBNull(1) ? null : x.GetString(1), x.IsDBNull(2) ? null : DemoSocial.ParseIso(x.GetString(2))),
+        ("$a", accountId)).FirstOrDefault() ?? new Referral(null, null, null);
+
+    static JsonObject Hub(SqliteConnection c, (string Id, string Username) me)
     {
-        lock (gate)
+        var own = Own(c, me.Id);
+        var friends = own.Code == null ? [] : RealmStore.Rows(c, null,
+            "SELECT a.username, r.used_at FROM referrals r JOIN accounts a ON a.id = r.account_id WHERE r.used_code = $code ORDER BY r.used_at DESC",
+            x => (Username: x.GetString(0), At: DemoSocial.ParseIso(x.GetString(1))), ("$code", own.Code));
+        var by = own.UsedCode == null ? null : RealmStore.Scalar(c, null,
+            "SELECT a.username FROM referrals r JOIN accounts a ON a.id = r.account_id WHERE r.code = $code", ("$code", own.UsedCode)) as string;
+        return new JsonObject
         {
-            var own = Own(me);
-            var friends = referrals.Values.Where(x => own.Code != null && x.UsedCode == own.Code).OrderByDescending(x => x.UsedAt).ToList();
-            var by = own.UsedCode == null ? null : referrals.Values.FirstOrDefault(x => x.Code == own.UsedCode);
-            return new JsonObject
+            ["personalCode"] = own.Code,
+            ["shareUrl"] = own.Code == null ? null : "https://talvortcg.example/fr/register?ref=" + Uri.EscapeDataString(own.Code),
+            ["usedCode"] = own.UsedCode == null ? null : new JsonObject
             {
-                ["personalCode"] = own.Code,
-                ["shareUrl"] = own.Code == null ? null : "https://talvortcg.example/fr/register?ref=" + Uri.EscapeDataString(own.Code),
-                ["usedCode"] = own.UsedCode == null ? null : new JsonObject
+                ["code"] = own.UsedCode,
+                ["label"] = by == null ? CreatorLabel : null,
+                ["redeemedAt"] = DemoSocial.Iso(own.UsedAt!.Value),
+            },
+            ["referredBy"] = by == null ? null : new JsonObject { ["username"] = by, ["displayName"] = by },
+            ["canClaimCode"] = own.UsedCode == null,
+            ["inviteeBonus"] = Bonus(InviteeBonus),
+            ["referrerBonus"] = Bonus(ReferrerBonus),
+            ["stats"] = new JsonObject
+            {
+                ["totalReferrals"] = friends.Count,
+                ["recent"] = new JsonArray(friends.Take(10).Select(f => (JsonNode)new JsonObject
                 {
-                    ["code"] = own.UsedCode,
-                    ["label"] = by == null ? CreatorLabel : null,
-                    ["redeemedAt"] = DemoSocial.Iso(own.UsedAt!.Value),
-                },
-                ["referredBy"] = by == null ? null : new JsonObject { ["username"] = by.Username, ["displayName"] = by.Username },
-                ["canClaimCode"] = own.UsedCode == null,
-                ["inviteeBonus"] = Bonus(InviteeBonus),
-                ["referrerBonus"] = Bonus(ReferrerBonus),
-                ["stats"] = new JsonObject
-                {
-                    ["totalReferrals"] = friends.Count,
-                    ["recent"] = new JsonArray(friends.Take(10).Select(f => (JsonNode)new JsonObject
-                    {
-                        ["username"] = f.Username,
-                        ["displayName"] = f.Username,
-                        ["code"] = f.UsedCode,
-                        ["joinedAt"] = DemoSocial.Iso(f.UsedAt!.Value),
-                        ["redeemedAt"] = DemoSocial.Iso(f.UsedAt!.Value),
-                    }).ToArray()),
-                },
-            };
-        }
+                    ["username"] = f.Username,
+                    ["displayName"] = f.Username,
+                    ["code"] = own.Code,
+                    ["joinedAt"] = DemoSocial.Iso(f.At),
+                    ["redeemedAt"] = DemoSocial.Iso(f.At),
+                }).ToArray()),
+            },
+        };
     }
 
-    Reply CreateCode((string Id, string Username) me)
+    Reply CreateCode((string Id, string Username) me) => demo.Store.Write((c, tx) =>
     {
-        lock (gate)
-        {
-            var own = Own(me);
-            if (own.Code != null) return Fail(409, "Personal code already created");
-            var suffix = (referrals.Count * 37 % 90 + 10).ToString(CultureInfo.InvariantCulture);
-            own.Code = me.Username.ToUpperInvariant() + "-" + suffix;
-            Validation(own.Code, own);
-        }
-        return Reply.Data(Hub(me), 201);
+        if (Own(c, me.Id).Code != null) return Fail(409, "Personal code already created");
+        var made = Convert.ToInt32(RealmStore.Scalar(c, tx, "SELECT COUNT(*) FROM referrals WHERE code IS NOT NULL"), CultureInfo.InvariantCulture);
+        var code = me.Username.ToUpperInvariant() + "-" + (made * 37 % 90 + 10).ToString(CultureInfo.InvariantCulture);
+        RealmStore.Exec(c, tx, "INSERT INTO referrals (account_id, code) VALUES ($a, $code) ON CONFLICT (account_id) DO UPDATE SET code = $code",
+            ("$a", me.Id), ("$code", code));
+        return Reply.Data(Hub(c, me), 201);
+    });
+
+    /// <summary>The public check of a code: the invitee's bonus and the owner, or the creator code's label.</summary>
+    Reply Validation(string code)
+    {
+        if (code == CreatorCode) return Reply.Data(new JsonObject { ["code"] = code, ["label"] = CreatorLabel, ["inviteeBonus"] = Bonus(InviteeBonus) });
+        var owner = demo.Store.Read(c => RealmStore.Scalar(c, null,
+            "SELECT a.username FROM referrals r JOIN accounts a ON a.id = r.account_id WHERE r.code = $code", ("$code", code)) as string);
+        return owner == null
+            ? Fail(404, "Unknown referral code")
+            : Reply.Data(new JsonObject { ["code"] = code, ["owner"] = new JsonObject { ["username"] = owner }, ["inviteeBonus"] = Bonus(InviteeBonus) });
     }
 
-    /// <summary>The public check of one known code: the invitee's bonus and the owner, or the creator code's label.</summary>
-    void Validation(string code, Referral? owner) =>
-        server!.On("GET", "referral/validate/" + Uri.EscapeDataString(code), _ => Reply.Data(owner == null
-            ? new JsonObject { ["code"] = code, ["label"] = CreatorLabel, ["inviteeBonus"] = Bonus(InviteeBonus) }
-            : new JsonObject { ["code"] = code, ["owner"] = new JsonObject { ["username"] = owner.Username }, ["inviteeBonus"] = Bonus(InviteeBonus) }));
-
-    Reply Claim((string Id, string Username) me, DemoWallet wallet, string code)
+    // Inside the claimer's wallet change: the mark and the bonus are stored together.
+    static Reply Claim((string Id, string Username) me, DemoWallet wallet, string code)
     {
         code = code.Trim().ToUpperInvariant();
-        lock (gate)
-        {
-            var own = Own(me);
-            if (own.UsedCode != null) return Fail(409, "You already used a referral code");
-            var owner = referrals.Values.FirstOrDefault(x => x.Code == code);
-            if (owner == null && code != CreatorCode) return Fail(404, "Referral code not found");
-            if (owner == own) return Fail(400, "You cannot use your own code");
-            own.UsedCode = code;
-            own.UsedAt = DateTime.UtcNow;
-            wallet.SpiritOrbs += InviteeBonus.Orbs;
-            wallet.Gold += InviteeBonus.Gold;
-            wallet.ZubraneGems += InviteeBonus.Gems;
-        }
+        var c = wallet.Connection!;
+        var own = Own(c, me.Id);
+        if (own.UsedCode != null) return Fail(409, "You already used a referral code");
+        var owner = RealmStore.Scalar(c, wallet.Transaction, "SELECT account_id FROM referrals WHERE code = $code", ("$code", code)) as string;
+        if (owner == null && code != CreatorCode) return Fail(404, "Referral code not found");
+        if (owner == me.Id) return Fail(400, "You cannot use your own code");
+        RealmStore.Exec(c, wallet.Transaction,
+            "INSERT INTO referrals (account_id, used_code, used_at) VALUES ($a, $code, $at) ON CONFLICT (account_id) DO UPDATE SET used_code = $code, used_at = $at",
+            ("$a", me.Id), ("$code", code), ("$at", DemoSocial.Iso(DateTime.UtcNow)));
+        wallet.SpiritOrbs += InviteeBonus.Orbs;
+        wallet.Gold += InviteeBonus.Gold;
+        wallet.ZubraneGems += InviteeBonus.Gems;
         return Reply.Data(new JsonObject { ["code"] = code, ["inviteeBonus"] = Bonus(InviteeBonus) });
-    }
-
-    Referral Own((string Id, string Username) me)
-    {
-        if (!referrals.TryGetValue(me.Id, out var own)) referrals[me.Id] = own = new Referral(me.Username);
-        return own;
     }
 
     static JsonObject Bonus((int Orbs, int Gold, int Gems) b) => new() { ["spiritOrbs"] = b.Orbs, ["gold"] = b.Gold, ["zubraneGems"] = b.Gems };
 
-    // Tickets.
+    // Tickets: each account's own, numbered across the realm ("tk-" and the number), with their threads.
+
+    /// <summary>An account's tickets, latest activity first; one of them when an id is given.</summary>
+    static List<Ticket> Tickets(SqliteConnection c, string accountId, string? id)
+    {
+        var tickets = RealmStore.Rows(c, null,
+            "SELECT t.number, a.username, t.category, t.subject, t.message, t.status, t.user_unread, t.created_at, t.last_activity_at "
+            + "FROM support_tickets t JOIN accounts a ON a.id = t.account_id "
+            + "WHERE t.account_id = $a AND ($id IS NULL OR 'tk-' || t.number = $id) ORDER BY t.last_activity_at DESC, t.number DESC",
+            x => new Ticket(x.GetInt32(0), x.GetString(1), x.GetString(2), x.GetString(3), x.GetString(4), x.GetString(5), x.GetInt32(6) != 0,
+                DemoSocial.ParseIso(x.GetString(7)), DemoSocial.ParseIso(x.GetString(8)), []),
+            ("$a", accountId), ("$id", id));
+        foreach (var t in tickets)
+        {
+            var k = 0;
+            t.Replies.AddRange(RealmStore.Rows(c, null, "SELECT author_type, author_name, body, created_at FROM ticket_replies WHERE ticket = $n ORDER BY seq",
+                x => new TicketReply("rp-" + t.Number.ToString(CultureInfo.InvariantCulture) + "-" + (++k).ToString(CultureInfo.InvariantCulture),
+                    x.GetString(0), x.GetString(1), x.GetString(2), DemoSocial.ParseIso(x.GetString(3))),
+                ("$n", t.Number)));
+        }
+        return tickets;
+    }
 
     Reply Open((string Id, string Username) me, JsonObject? body)
     {
@@ -172,44 +193,39 @@ public sealed class DemoSupport
         var message = DemoBackend.Text(body, "message").Trim();
         if (!Categories.Contains(category)) return Fail(400, "Unknown category");
         if (subject.Length == 0 || message.Length == 0) return Fail(400, "subject and message are required");
-        Ticket t;
-        lock (gate)
+        var thanks = DemoBackend.Text(body, "locale") == "en"
+            ? "Thanks, we have your message and will answer here."
+            : "Merci, nous avons bien reçu ton message et te répondons ici.";
+        return demo.Store.Write((c, tx) =>
         {
-            var now = DateTime.UtcNow;
-            var number = nextTicket++;
-            t = new Ticket("tk-" + number.ToString(CultureInfo.InvariantCulture), number, me.Id, me.Username, category, subject, message, now);
-            t.Replies.Add(new TicketReply("rp-" + t.Number + "-1", "STAFF", StaffName,
-                DemoBackend.Text(body, "locale") == "en" ? "Thanks, we have your message and will answer here." : "Merci, nous avons bien reçu ton message et te répondons ici.", now));
-            t.UserUnread = true;
-            tickets[t.Id] = t;
-        }
-        var path = "support/tickets/" + t.Id;
-        server!.On("GET", path, r => Signed(r, me2 => Owned(me2, t, () =>
-        {
-            t.UserUnread = false;
-            return Reply.Data(t.Json(withReplies: true));
-        })));
-        server.On("POST", path + "/replies", r => Signed(r, me2 => Owned(me2, t, () =>
-        {
-            var text = DemoBackend.Text(DemoBackend.Body(r), "body").Trim();
-            if (text.Length == 0) return Fail(400, "body is required");
-            if (t.Status is "SPAM" or "ARCHIVED") return Fail(409, "Ticket is closed");
-            var at = DateTime.UtcNow;
-            var reply = new TicketReply("rp-" + t.Number + "-" + (t.Replies.Count + 1).ToString(CultureInfo.InvariantCulture), "USER", t.Username, text, at);
-            t.Replies.Add(reply);
-            t.LastActivityAt = at;
-            return Reply.Data(reply.Json(), 201);
-        })));
-        lock (gate) return Reply.Data(t.Json(withReplies: true), 201);
+            var now = DemoSocial.Iso(DateTime.UtcNow);
+            RealmStore.Exec(c, tx,
+                "INSERT INTO support_tickets (account_id, category, subject, message, status, user_unread, created_at, last_activity_at) "
+                + "VALUES ($a, $c, $s, $m, 'NEW', 1, $at, $at)",
+                ("$a", me.Id), ("$c", category), ("$s", subject), ("$m", message), ("$at", now));
+            var number = Convert.ToInt32(RealmStore.Scalar(c, tx, "SELECT last_insert_rowid()"), CultureInfo.InvariantCulture);
+            AddReply(c, tx, number, "STAFF", StaffName, thanks, now);
+            return Reply.Data(Tickets(c, me.Id, "tk-" + number.ToString(CultureInfo.InvariantCulture))[0].Json(withReplies: true), 201);
+        });
     }
 
-    /// <summary>A handler's answer on a ticket of the caller's, under the lock; 404 for another account's ticket.</summary>
-    Reply Owned((string Id, string Username) me, Ticket t, Func<Reply> answer)
+    Reply Answer((string Id, string Username) me, string? id, JsonObject? body) => demo.Store.Write((c, tx) =>
     {
-        lock (gate) return t.OwnerId == me.Id ? answer() : Fail(404, "Ticket not found");
-    }
+        if (Tickets(c, me.Id, id).FirstOrDefault() is not { } t) return Fail(404, "Ticket not found");
+        var text = DemoBackend.Text(body, "body").Trim();
+        if (text.Length == 0) return Fail(400, "body is required");
+        if (t.Status is "SPAM" or "ARCHIVED") return Fail(409, "Ticket is closed");
+        var at = DateTime.UtcNow;
+        AddReply(c, tx, t.Number, "USER", t.Username, text, DemoSocial.Iso(at));
+        RealmStore.Exec(c, tx, "UPDATE support_tickets SET last_activity_at = $at WHERE number = $n", ("$at", DemoSocial.Iso(at)), ("$n", t.Number));
+        var reply = new TicketReply("rp-" + t.Number.ToString(CultureInfo.InvariantCulture) + "-" + (t.Replies.Count + 1).ToString(CultureInfo.InvariantCulture),
+            "USER", t.Username, text, at);
+        return Reply.Data(reply.Json(), 201);
+    });
 
-    IEnumerable<Ticket> Mine((string Id, string Username) me) => tickets.Values.Where(t => t.OwnerId == me.Id);
+    static void AddReply(SqliteConnection c, SqliteTransaction tx, int number, string authorType, string authorName, string text, string at) =>
+        RealmStore.Exec(c, tx, "INSERT INTO ticket_replies (ticket, author_type, author_name, body, created_at) VALUES ($n, $t, $w, $b, $at)",
+            ("$n", number), ("$t", authorType), ("$w", authorName), ("$b", text), ("$at", at));
 
     // Reports, contact, translation.
 
@@ -255,19 +271,8 @@ public sealed class DemoSupport
 
     static Reply Fail(int status, string message) => Reply.Json(new { message, statusCode = status }, status);
 
-    T Read<T>(Func<T> read)
-    {
-        lock (gate) return read();
-    }
-
     /// <summary>One account's referral state: its own code once created and the code it entered.</summary>
-    sealed class Referral(string username)
-    {
-        public string Username { get; } = username;
-        public string? Code { get; set; }
-        public string? UsedCode { get; set; }
-        public DateTime? UsedAt { get; set; }
-    }
+    sealed record Referral(string? Code, string? UsedCode, DateTime? UsedAt);
 
     sealed record TicketReply(string Id, string AuthorType, string AuthorName, string Body, DateTime CreatedAt)
     {
@@ -281,17 +286,10 @@ public sealed class DemoSupport
         };
     }
 
-    sealed class Ticket(string id, int number, string ownerId, string username, string category, string subject, string message, DateTime createdAt)
+    sealed record Ticket(int Number, string Username, string Category, string Subject, string Message, string Status, bool UserUnread,
+        DateTime CreatedAt, DateTime LastActivityAt, List<TicketReply> Replies)
     {
-        public string Id { get; } = id;
-        public int Number { get; } = number;
-        public string OwnerId { get; } = ownerId;
-        public string Username { get; } = username;
-        public string Status { get; set; } = "NEW";
-        public bool UserUnread { get; set; }
-        public DateTime CreatedAt { get; } = createdAt;
-        public DateTime LastActivityAt { get; set; } = createdAt;
-        public List<TicketReply> Replies { get; } = new();
+        public string Id => "tk-" + Number.ToString(CultureInfo.InvariantCulture);
 
         public JsonObject Json(bool withReplies)
         {
@@ -299,10 +297,10 @@ public sealed class DemoSupport
             {
                 ["id"] = Id,
                 ["ticketNumber"] = Number,
-                ["category"] = category,
+                ["category"] = Category,
                 ["status"] = Status,
-                ["subject"] = subject,
-                ["message"] = message,
+                ["subject"] = Subject,
+                ["message"] = Message,
                 ["name"] = Username,
                 ["replyCount"] = Replies.Count,
                 ["userUnread"] = UserUnread,

@@ -2,13 +2,14 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
 
 namespace Talvor.LocalRealm;
 
 /// <summary>
 /// The demo routes of the workshop and its card assistant: each account starts with two creations (one shared, one in
-/// moderation); forging, editing, rerolls (one reroll token each), sharing, moderation and deletion change them in
-/// memory. The four factions are public; everything else wants a valid access token. The assistant answers by fixed
+/// moderation); forging, editing, rerolls (one reroll token each), sharing, moderation and deletion change them in the
+/// realm's store, each change in one transaction. The four factions are public; everything else wants a valid access token. The assistant answers by fixed
 /// rules ("heuristic"), in the draft's language: a grading, texts for a part of the card, and a chat reply that
 /// proposes a quote when asked for one. Nothing here calls a language model or any other service.
 /// </summary>
@@ -27,39 +28,92 @@ public sealed class DemoWorkshop
     static readonly string[] Focuses = ["persona", "skills", "quote"];
 
     readonly object gate = new();
-    readonly List<Creation> cards = new();
-    readonly HashSet<string> seeded = new(StringComparer.Ordinal);
     readonly List<string> seeds = new();
-    RealmServer server = null!;
     DemoBackend accounts = null!;
-    int nextId = 1;
 
     /// <summary>The seeds the regenerations received, oldest first.</summary>
     public IReadOnlyList<string> Seeds { get { lock (gate) return seeds.ToList(); } }
 
     internal void Install(RealmServer server, DemoBackend accounts)
     {
-        this.server = server;
         this.accounts = accounts;
-        server.On("GET", "cards?mine=true&limit=100&page=1", r => Signed(r, me =>
-        {
-            lock (gate) return Reply.Data(cards.Where(c => c.Owner == me).Select(c => c.Json()).ToArray());
-        }));
+        server.On("GET", "cards?mine=true&limit=100&page=1", r => Signed(r, (c, _, me) => Reply.Data(Creations(c, me, null).Select(x => x.Json()).ToArray())));
         server.On("GET", "cards/meta/factions", _ => Reply.Data(Factions.Select(f => new { id = f.Id, slug = f.Slug, name = f.Name }).ToArray()));
-        server.On("POST", "cards/workshop", r => Signed(r, me => Forge(me, DemoBackend.Body(r))));
-        server.On("GET", "cards/workshop/ai/status", r => Signed(r, _ => Reply.Data(new { available = true, source = "heuristic", forgeMaster = "Trebosk" })));
-        server.On("POST", "cards/workshop/ai/evaluate", r => Signed(r, _ => Drafted(r, (_, draft, en) => Reply.Data(new JsonObject
+        server.On("POST", "cards/workshop", r => Signed(r, (c, tx, me) => Forge(c, tx, me, DemoBackend.Body(r))));
+        server.On("GET", "cards/workshop/ai/status", r => Signed(r, (_, _, _) => Reply.Data(new { available = true, source = "heuristic", forgeMaster = "Trebosk" })));
+        server.On("POST", "cards/workshop/ai/evaluate", r => Signed(r, (_, _, _) => Drafted(r, (_, draft, en) => Reply.Data(new JsonObject
         {
             ["source"] = "heuristic",
             ["evaluation"] = Evaluation(draft, en),
         }))));
-        server.On("POST", "cards/workshop/ai/compose", r => Signed(r, _ => Drafted(r, Compose)));
-        server.On("POST", "cards/workshop/ai/assist", r => Signed(r, _ => Drafted(r, Assist)));
+        server.On("POST", "cards/workshop/ai/compose", r => Signed(r, (_, _, _) => Drafted(r, Compose)));
+        server.On("POST", "cards/workshop/ai/assist", r => Signed(r, (_, _, _) => Drafted(r, Assist)));
+
+        const string path = "cards/workshop/{id}";
+        server.OnTemplate("POST", path + "/share", r => Owned(r, (_, c) => Editable(c) ?? Move(c, "SHARED")));
+        server.OnTemplate("POST", path + "/unshare", r => Owned(r, (_, c) => Editable(c) ?? Move(c, "PRIVATE")));
+        server.OnTemplate("POST", path + "/submit", r => Owned(r, (_, c) => c.Status switch
+        {
+            "PENDING" => Fail(409, "Card is already pending review"),
+            "OFFICIAL" => Fail(409, "Card is already official"),
+            _ => Move(c, "PENDING"),
+        }));
+        server.OnTemplate("POST", path + "/regenerate", r => Owned(r, (me, c) => Editable(c) ?? Regenerate(r, me, c)));
+        server.OnTemplate("PATCH", path, r => Owned(r, (_, c) => Editable(c) ?? Edit(c, DemoBackend.Body(r))));
+        server.OnTemplate("DELETE", path, r => Signed(r, (c, tx, me) =>
+            RealmStore.Exec(c, tx, "DELETE FROM workshop_cards WHERE id = $id AND owner = $me", ("$id", RealmServer.Segment(r, "id")), ("$me", me)) == 1
+                ? Reply.Json(new { ok = true })
+                : Fail(404, "Card not found")));
     }
 
-    // Creations.
+    // Creations: each account's own rows, kept with every generated part.
 
-    Reply Forge(string me, JsonObject? body)
+    static List<Creation> Creations(SqliteConnection c, string owner, string? id) => RealmStore.Rows(c, null,
+        "SELECT id, name, type, archetype, status, subtype, faction, description, quote, illustration_url, rarity, attack, defense, hp, speed, cost, skills "
+        + "FROM workshop_cards WHERE owner = $me AND ($id IS NULL OR id = $id) ORDER BY seq",
+        x =>
+        {
+            string? Opt(int i) => x.IsDBNull(i) ? null : x.GetString(i);
+            return new Creation(x.GetString(0), x.GetString(1), x.GetString(2), x.GetString(3), x.GetString(4))
+            {
+                Subtype = Opt(5),
+                Faction = Opt(6),
+                Description = Opt(7),
+                Quote = Opt(8),
+                IllustrationUrl = Opt(9),
+                Rarity = x.GetString(10),
+                Attack = x.GetInt32(11),
+                Defense = x.GetInt32(12),
+                Hp = x.GetInt32(13),
+                Speed = x.GetInt32(14),
+                Cost = x.GetInt32(15),
+                Skills = (JsonNode.Parse(x.GetString(16)) as JsonArray ?? []).OfType<JsonObject>()
+                    .Select(s => (DemoBackend.Text(s, "name"), DemoBackend.Text(s, "description"), DemoBackend.Text(s, "type"))).ToList(),
+            };
+        },
+        ("$me", owner), ("$id", id));
+
+    /// <summary>Writes a creation back (a new one gets its id from its row).</summary>
+    static void Save(SqliteConnection c, SqliteTransaction tx, string owner, Creation card)
+    {
+        if (card.Id.Length == 0)
+        {
+            RealmStore.Exec(c, tx, "INSERT INTO workshop_cards (id, owner, name, type, archetype, status, rarity, skills) VALUES ('', $me, '', '', '', '', '', '[]')",
+                ("$me", owner));
+            card.Id = "wc-" + Convert.ToString(RealmStore.Scalar(c, tx, "SELECT last_insert_rowid()"), CultureInfo.InvariantCulture);
+            RealmStore.Exec(c, tx, "UPDATE workshop_cards SET id = $id WHERE seq = last_insert_rowid()", ("$id", card.Id));
+        }
+        RealmStore.Exec(c, tx,
+            "UPDATE workshop_cards SET name = $name, type = $type, archetype = $arch, status = $status, subtype = $sub, faction = $faction, "
+            + "description = $desc, quote = $quote, illustration_url = $url, rarity = $rarity, attack = $atk, defense = $def, hp = $hp, speed = $spd, "
+            + "cost = $cost, skills = $skills WHERE id = $id AND owner = $me",
+            ("$name", card.Name), ("$type", card.Type), ("$arch", card.Archetype), ("$status", card.Status), ("$sub", card.Subtype),
+            ("$faction", card.Faction), ("$desc", card.Description), ("$quote", card.Quote), ("$url", card.IllustrationUrl), ("$rarity", card.Rarity),
+            ("$atk", card.Attack), ("$def", card.Defense), ("$hp", card.Hp), ("$spd", card.Speed), ("$cost", card.Cost),
+            ("$skills", card.SkillsJson().ToJsonString()), ("$id", card.Id), ("$me", owner));
+    }
+
+    static Reply Forge(SqliteConnection c, SqliteTransaction tx, string me, JsonObject? body)
     {
         var name = DemoBackend.Text(body, "name").Trim();
         if (name.Length == 0) return Fail(400, "name should not be empty");
@@ -69,62 +123,36 @@ public sealed class DemoWorkshop
         var factionId = DemoBackend.Text(body, "factionId");
         if (factionId.Length > 0 && !Factions.Any(f => f.Id == factionId)) return Fail(404, "Faction not found");
         var seed = DemoBackend.Text(body, "seed");
-        lock (gate)
+        var card = new Creation("", name, type.Length == 0 ? "CHARACTER" : type, archetype.Length == 0 ? "TANK" : archetype, "PRIVATE")
         {
-            var card = Add(me, name, type.Length == 0 ? "CHARACTER" : type, archetype.Length == 0 ? "TANK" : archetype, "PRIVATE");
-            card.Subtype = DemoBackend.Text(body, "subtype") is { Length: > 0 } subtype ? subtype : null;
-            card.Faction = Factions.FirstOrDefault(f => f.Id == factionId).Name;
-            if (concept.Length > 0) card.Description = "Forgée autour d'une idée : " + concept;
-            Generate(card, seed.Length > 0 ? seed : name);
-            return Reply.Data(card.Json(), 201);
-        }
+            Subtype = DemoBackend.Text(body, "subtype") is { Length: > 0 } subtype ? subtype : null,
+            Faction = Factions.FirstOrDefault(f => f.Id == factionId).Name,
+        };
+        if (concept.Length > 0) card.Description = "Forgée autour d'une idée : " + concept;
+        Generate(card, seed.Length > 0 ? seed : name);
+        Save(c, tx, me, card);
+        return Reply.Data(card.Json(), 201);
     }
 
     /// <summary>The first two creations of an account, made at its first workshop request.</summary>
-    void Seeded(string me)
+    static void Seeded(SqliteConnection c, SqliteTransaction tx, string me)
     {
-        if (!seeded.Add(me)) return;
-        var shared = Add(me, "Ilsa des Brumes", "CHARACTER", "SUPPORT", "SHARED");
-        shared.Faction = "Murgle";
-        shared.Quote = "La brume garde ce que la mer oublie.";
+        if (RealmStore.Exec(c, tx, "INSERT OR IGNORE INTO reward_claims (account_id, kind, period) VALUES ($me, 'seed', 'workshop')", ("$me", me)) == 0) return;
+        var shared = new Creation("", "Ilsa des Brumes", "CHARACTER", "SUPPORT", "SHARED") { Faction = "Murgle", Quote = "La brume garde ce que la mer oublie." };
         Generate(shared, "ilsa");
-        var pending = Add(me, "Gorm le Fendeur", "CHARACTER", "TANK", "PENDING");
-        pending.Faction = "Gorvend";
+        Save(c, tx, me, shared);
+        var pending = new Creation("", "Gorm le Fendeur", "CHARACTER", "TANK", "PENDING") { Faction = "Gorvend" };
         Generate(pending, "gorm");
+        Save(c, tx, me, pending);
     }
 
-    Creation Add(string owner, string name, string type, string archetype, string status)
+    /// <summary>The answer on a creation of the caller's, stored with its change; 404 for anyone else's, as if it did not exist.</summary>
+    Reply Owned(RecordedRequest r, Func<string, Creation, Reply> answer) => Signed(r, (c, tx, me) =>
     {
-        var card = new Creation("wc-" + (nextId++).ToString(CultureInfo.InvariantCulture), owner, name, type, archetype, status);
-        cards.Add(card);
-        Routes(card);
-        return card;
-    }
-
-    void Routes(Creation card)
-    {
-        var path = "cards/workshop/" + card.Id;
-        server.On("POST", path + "/share", r => Owned(r, card, c => Editable(c) ?? Move(c, "SHARED")));
-        server.On("POST", path + "/unshare", r => Owned(r, card, c => Editable(c) ?? Move(c, "PRIVATE")));
-        server.On("POST", path + "/submit", r => Owned(r, card, c => c.Status switch
-        {
-            "PENDING" => Fail(409, "Card is already pending review"),
-            "OFFICIAL" => Fail(409, "Card is already official"),
-            _ => Move(c, "PENDING"),
-        }));
-        server.On("POST", path + "/regenerate", r => Owned(r, card, c => Editable(c) ?? Regenerate(r, c)));
-        server.On("PATCH", path, r => Owned(r, card, c => Editable(c) ?? Edit(c, DemoBackend.Body(r))));
-        server.On("DELETE", path, r => Owned(r, card, c =>
-        {
-            cards.Remove(c);
-            return Reply.Json(new { ok = true });
-        }));
-    }
-
-    /// <summary>The answer for the owner of a card still there; 404 for anyone else, as if it did not exist.</summary>
-    Reply Owned(RecordedRequest r, Creation card, Func<Creation, Reply> answer) => Signed(r, me =>
-    {
-        lock (gate) return card.Owner == me && cards.Contains(card) ? answer(card) : Fail(404, "Card not found");
+        if (Creations(c, me, RealmServer.Segment(r, "id")).FirstOrDefault() is not { } card) return Fail(404, "Card not found");
+        var reply = answer(me, card);
+        if (reply.Status < 300) Save(c, tx, me, card);
+        return reply;
     });
 
     /// <summary>The refusal for a card that no longer changes; none when it may.</summary>
@@ -141,17 +169,18 @@ public sealed class DemoWorkshop
         return Reply.Data(c.Json());
     }
 
-    Reply Regenerate(RecordedRequest r, Creation c)
+    // Inside the creation's change: the spent token and the new draw are stored together.
+    Reply Regenerate(RecordedRequest r, string me, Creation c)
     {
         var seed = DemoBackend.Text(DemoBackend.Body(r), "seed");
-        var spent = accounts.WithWallet(r, w =>
+        var spent = accounts.WithWallet(me, w =>
         {
             if (w.RerollTokens <= 0) return false;
             w.RerollTokens--;
             return true;
         });
         if (!spent) return Fail(402, "No reroll token left");
-        seeds.Add(seed);
+        lock (gate) seeds.Add(seed);
         Generate(c, seed);
         return Reply.Data(c.Json());
     }
@@ -282,19 +311,20 @@ public sealed class DemoWorkshop
         return Reply.Data(answer);
     }
 
-    Reply Signed(RecordedRequest r, Func<string, Reply> answer) => DemoSocial.Signed(accounts, r, me =>
-    {
-        lock (gate) Seeded(me.Id);
-        return answer(me.Id);
-    });
+    /// <summary>The caller's answer inside one change of the store, after its first creations are made.</summary>
+    Reply Signed(RecordedRequest r, Func<SqliteConnection, SqliteTransaction, string, Reply> answer) => DemoSocial.Signed(accounts, r, me =>
+        accounts.Store.Write((c, tx) =>
+        {
+            Seeded(c, tx, me.Id);
+            return answer(c, tx, me.Id);
+        }));
 
     static Reply Fail(int status, string message) => Reply.Json(new { message, statusCode = status }, status);
 
     /// <summary>One creation of a player, with the parts the backend generated.</summary>
-    sealed class Creation(string id, string owner, string name, string type, string archetype, string status)
+    sealed class Creation(string id, string name, string type, string archetype, string status)
     {
-        public string Id { get; } = id;
-        public string Owner { get; } = owner;
+        public string Id { get; set; } = id;
         public string Archetype { get; } = archetype;
         public string Name { get; set; } = name;
         public string Type { get; } = type;
@@ -331,7 +361,10 @@ public sealed class DemoWorkshop
             ["hp"] = Hp,
             ["speed"] = Speed,
             ["cost"] = Cost,
-            ["skills"] = new JsonArray(Skills.Select(s => (JsonNode)new JsonObject { ["name"] = s.Name, ["description"] = s.Description, ["type"] = s.Type }).ToArray()),
+            ["skills"] = SkillsJson(),
         };
+
+        public JsonArray SkillsJson() =>
+            new(Skills.Select(s => (JsonNode)new JsonObject { ["name"] = s.Name, ["description"] = s.Description, ["type"] = s.Type }).ToArray());
     }
 }

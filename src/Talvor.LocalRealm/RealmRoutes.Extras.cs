@@ -34,6 +34,7 @@ public sealed partial class RealmRoutes
 
         server.OnTemplate("GET", "chat/channels/{id}/messages", r => Signed(r, w => ChatLines(w, RealmServer.Segment(r, "id") ?? "", QueryInt(r, "limit", 50))));
         server.On("POST", "chat/messages", r => Signed(r, w => Say(w, DemoBackend.Body(r))));
+        server.On("GET", "chat/unread-count", r => Signed(r, w => Reply.Data(new { count = Unread(w) })));
 
         server.On("GET", "fishing/status", r => Signed(r, w => Reply.Data(FishingStatus(w))));
         server.On("POST", "fishing/cast", r => Signed(r, Cast));
@@ -58,12 +59,6 @@ public sealed partial class RealmRoutes
         NotFound("Listing not found", ("DELETE", "marketplace/listings/{id}"), ("POST", "marketplace/listings/{id}/buy"));
         NotFound("Card not found", ("GET", "cards/{id}"), ("DELETE", "cards/workshop/{id}"), ("PATCH", "cards/workshop/{id}"),
             ("POST", "cards/workshop/{id}/regenerate"), ("POST", "cards/workshop/{id}/share"), ("POST", "cards/workshop/{id}/submit"), ("POST", "cards/workshop/{id}/unshare"));
-        NotFound("Friendship not found", ("DELETE", "friends/{id}"), ("PATCH", "friends/{id}/accept"));
-        NotFound("Notification not found", ("PATCH", "notifications/{id}/read"));
-        NotFound("Guild not found", ("GET", "guilds/{id}/invites/sent"), ("GET", "guilds/{id}/stats"), ("PATCH", "guilds/{id}"), ("POST", "guilds/{id}/events"),
-            ("POST", "guilds/{id}/invites"), ("POST", "guilds/{id}/join"), ("POST", "guilds/{id}/kick/{user}"), ("POST", "guilds/{id}/leave"),
-            ("POST", "guilds/{id}/members/{user}/role"), ("POST", "guilds/{id}/transfer"), ("DELETE", "guilds/{id}/events/{event}"));
-        NotFound("Invite not found", ("POST", "guilds/invites/{id}/accept"), ("POST", "guilds/invites/{id}/reject"), ("POST", "guilds/invites/{id}/cancel"));
         NotFound("Match not found", ("GET", "gameplay/matches/{id}"), ("GET", "gameplay/matches/{id}/spectate"), ("POST", "gameplay/matches/{id}/action"),
             ("POST", "gameplay/matches/{id}/prep-deck"), ("POST", "gameplay/matches/{id}/surrender"), ("GET", "chat/matches/{id}/channel"));
         NotFound("Partner not found", ("GET", "partners/{slug}"), ("GET", "partners/{slug}/me"), ("GET", "partners/{slug}/ranking/leaderboard"),
@@ -221,8 +216,21 @@ public sealed partial class RealmRoutes
                 ["createdAt"] = x.GetString(4),
             }, ("$c", channel), ("$n", Math.Clamp(limit, 1, 200)));
         rows.Reverse();
+        // Reading a direct channel reads its mail: the unread count leaves out what is older than its last line.
+        if (channel.StartsWith("dm-", StringComparison.Ordinal))
+            RealmStore.Exec(w.Connection!, w.Transaction,
+                "INSERT INTO chat_reads (account_id, channel, last_id) SELECT $a, $c, COALESCE(MAX(id), 0) FROM chat_messages WHERE channel = $c "
+                + "ON CONFLICT (account_id, channel) DO UPDATE SET last_id = excluded.last_id",
+                ("$a", w.AccountId), ("$c", channel));
         return Reply.Data(new JsonArray(rows.ToArray()));
     }
+
+    // The lines others wrote in the caller's direct channels after the caller last read each one.
+    static int Unread(DemoWallet w) => Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction,
+        "SELECT COUNT(*) FROM chat_messages m LEFT JOIN chat_reads r ON r.account_id = $a AND r.channel = m.channel "
+        + "WHERE m.account_id <> $a AND m.id > COALESCE(r.last_id, 0) "
+        + "AND substr(m.channel, 1, 3) = 'dm-' AND (substr(m.channel, 1, length($head)) = $head OR substr(m.channel, -length($tail)) = $tail)",
+        ("$a", w.AccountId), ("$head", "dm-" + w.AccountId + "-"), ("$tail", "-" + w.AccountId)), CultureInfo.InvariantCulture);
 
     Reply Say(DemoWallet w, JsonObject? body)
     {

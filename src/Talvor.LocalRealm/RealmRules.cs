@@ -22,6 +22,9 @@ public static class RealmRules
         (0, "BRONZE"), (1100, "SILVER"), (1250, "GOLD"), (1400, "PLATINUM"), (1600, "DIAMOND"), (1850, "MASTER"),
     ];
 
+    /// <summary>The ladder's tiers, lowest first.</summary>
+    public static IEnumerable<string> TierNames => Tiers.Select(t => t.Tier);
+
     /// <summary>The tier and division (4 the lowest, 1 the highest) of a rating.</summary>
     public static (string Tier, int Division) TierOf(int mmr)
     {

@@ -91,6 +91,9 @@ public sealed class RealmServer : IAsyncDisposable
     /// <summary>The realm's storage.</summary>
     public RealmStore Store { get; private set; }
 
+    /// <summary>The refereed duels, their queues and the live channel; none while the demo duel stands in for them.</summary>
+    public RealmDuels? Duels { get; private set; }
+
     /// <summary>The accounts, their tokens and the demo routes' state.</summary>
     public DemoBackend Demo { get; private set; }
 
@@ -117,10 +120,15 @@ public sealed class RealmServer : IAsyncDisposable
         lock (gate) routes[Key(method, path)] = handler;
     }
 
-    /// <summary>Adds a route whose "{name}" segments take any one segment ("decks/{id}/duplicate").</summary>
+    /// <summary>Adds or replaces a route whose "{name}" segments take any one segment ("decks/{id}/duplicate").</summary>
     internal void OnTemplate(string method, string template, Func<RecordedRequest, Reply> handler)
     {
-        lock (gate) templates.Add((method.ToUpperInvariant(), template.Split('/'), handler));
+        var m = method.ToUpperInvariant();
+        lock (gate)
+        {
+            templates.RemoveAll(t => t.Method == m && string.Join('/', t.Segments) == template);
+            templates.Add((m, template.Split('/'), handler));
+        }
     }
 
     /// <summary>Forgets the live connections and, for a realm without a data folder, every record, as after a fresh start.</summary>
@@ -143,6 +151,7 @@ public sealed class RealmServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        Duels?.Dispose();
         Sockets.Reset();
         // Whatever context the caller is on (a test's main-thread queue may be drained no more), finish on the pool.
         await app.StopAsync().ConfigureAwait(false);
@@ -155,9 +164,16 @@ public sealed class RealmServer : IAsyncDisposable
 
     void Install()
     {
+        Duels?.Dispose();
+        Duels = null;
+        Sockets.Live = null;
         if (!options.Demo) return;
-        Demo.Install(this);
+        Demo.Install(this, options.FixtureDuels);
         new RealmRoutes(this, Demo, Store).Install();
+        if (options.FixtureDuels) return;
+        Duels = new RealmDuels(Demo, Store, options.Clock, options.ComputerAfter);
+        Duels.Install(this);
+        Sockets.Live = Duels.Live;
     }
 
     /// <summary>The segment values a template matched, by name ("id" of "decks/{id}").</summary>
@@ -307,4 +323,13 @@ public sealed record RealmOptions
 
     /// <summary>False starts a realm without routes (tests that script every answer).</summary>
     public bool Demo { get; init; } = true;
+
+    /// <summary>True answers the match routes with the fixed demo match instead of refereed duels (the screens' tests).</summary>
+    public bool FixtureDuels { get; init; }
+
+    /// <summary>The clock of the queues and the turn timers (a test's fake clock; the wall clock by default).</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>How long a player waits alone in a queue before the computer takes the other seat.</summary>
+    public TimeSpan ComputerAfter { get; init; } = TimeSpan.FromSeconds(20);
 }

@@ -150,6 +150,237 @@ public sealed class RealmStore : IDisposable
                 PRIMARY KEY (account_id, username))
             """,
         ],
+        [
+            """
+            CREATE TABLE chat_reads (
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                channel TEXT NOT NULL,
+                last_id INTEGER NOT NULL,
+                PRIMARY KEY (account_id, channel))
+            """,
+        ],
+        [
+            """
+            CREATE TABLE notifications (
+                seq INTEGER PRIMARY KEY AUTOINCREMENT,
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                id TEXT NOT NULL,
+                type TEXT,
+                title TEXT NOT NULL,
+                message TEXT NOT NULL,
+                data_key TEXT,
+                data_value TEXT,
+                read INTEGER NOT NULL DEFAULT 0,
+                created_at TEXT NOT NULL,
+                UNIQUE (account_id, id))
+            """,
+        ],
+        [
+            """
+            CREATE TABLE guilds (
+                id TEXT PRIMARY KEY,
+                display_id INTEGER NOT NULL,
+                name TEXT NOT NULL UNIQUE COLLATE NOCASE,
+                tag TEXT NOT NULL UNIQUE COLLATE NOCASE,
+                is_public INTEGER NOT NULL,
+                max_members INTEGER NOT NULL,
+                level INTEGER NOT NULL,
+                experience INTEGER NOT NULL,
+                wins INTEGER NOT NULL,
+                description TEXT,
+                announcement TEXT,
+                min_join_level INTEGER NOT NULL DEFAULT 0)
+            """,
+            """
+            CREATE TABLE guild_members (
+                guild_id TEXT NOT NULL REFERENCES guilds(id) ON DELETE CASCADE,
+                user_id TEXT NOT NULL UNIQUE,
+                role TEXT NOT NULL,
+                contribution_xp INTEGER NOT NULL,
+                wins INTEGER NOT NULL,
+                joined_at TEXT NOT NULL,
+                PRIMARY KEY (guild_id, user_id))
+            """,
+            """
+            CREATE TABLE guild_events (
+                id TEXT PRIMARY KEY,
+                guild_id TEXT NOT NULL REFERENCES guilds(id) ON DELETE CASCADE,
+                title TEXT NOT NULL,
+                description TEXT NOT NULL,
+                start_at TEXT NOT NULL)
+            """,
+            """
+            CREATE TABLE guild_invites (
+                id TEXT NOT NULL,
+                guild_id TEXT NOT NULL REFERENCES guilds(id) ON DELETE CASCADE,
+                invitee TEXT NOT NULL,
+                inviter TEXT NOT NULL,
+                created_at TEXT NOT NULL,
+                PRIMARY KEY (guild_id, invitee))
+            """,
+            "CREATE INDEX guild_invites_invitee ON guild_invites(invitee)",
+            // The demo's guilds and their members from the cast: an open one, a private one, a full one.
+            """
+            INSERT INTO guilds (id, display_id, name, tag, is_public, max_members, level, experience, wins, description, announcement) VALUES
+                ('g-1', 1001, 'Cercle des Marées', 'MARE', 1, 30, 4, 1450, 87, 'Un cercle ouvert à tous les duellistes des côtes.', 'Tournoi interne samedi soir !'),
+                ('g-2', 1002, 'Les Brumes', 'BRUM', 0, 20, 2, 620, 18, NULL, NULL),
+                ('g-3', 1003, 'Forge d''Ombre', 'FORG', 1, 2, 7, 5200, 240, NULL, NULL)
+            """,
+            """
+            INSERT INTO guild_members (guild_id, user_id, role, contribution_xp, wins, joined_at) VALUES
+                ('g-1', 'u-ana', 'LEADER', 2400, 31, '2026-11-01T09:00:00.000Z'), ('g-1', 'u-bo', 'OFFICER', 1300, 22, '2026-11-01T09:00:00.000Z'),
+                ('g-1', 'u-cy', 'MEMBER', 600, 9, '2026-11-01T09:00:00.000Z'), ('g-2', 'u-dee', 'LEADER', 900, 12, '2026-11-01T09:00:00.000Z'),
+                ('g-2', 'u-eli', 'MEMBER', 150, 3, '2026-11-01T09:00:00.000Z'), ('g-3', 'u-fen', 'LEADER', 3100, 140, '2026-11-01T09:00:00.000Z'),
+                ('g-3', 'u-gus', 'MEMBER', 2100, 100, '2026-11-01T09:00:00.000Z')
+            """,
+            "INSERT INTO guild_events (id, guild_id, title, description, start_at) VALUES ('ev-1', 'g-1', 'Tournoi du cercle', 'Trois rondes, suisse.', '2027-01-16T19:00:00.000Z')",
+        ],
+        [
+            """
+            CREATE TABLE trades (
+                seq INTEGER PRIMARY KEY AUTOINCREMENT,
+                id TEXT NOT NULL,
+                sender TEXT NOT NULL,
+                receiver TEXT NOT NULL,
+                offered TEXT NOT NULL,
+                requested TEXT NOT NULL,
+                message TEXT,
+                status TEXT NOT NULL,
+                created_at TEXT NOT NULL,
+                expires_at TEXT NOT NULL,
+                UNIQUE (id, sender, receiver))
+            """,
+            "CREATE INDEX trades_sender ON trades(sender)",
+            "CREATE INDEX trades_receiver ON trades(receiver)",
+        ],
+        [
+            """
+            CREATE TABLE market_listings (
+                seq INTEGER PRIMARY KEY AUTOINCREMENT,
+                id TEXT NOT NULL UNIQUE,
+                variant TEXT NOT NULL,
+                price INTEGER NOT NULL,
+                quantity INTEGER NOT NULL,
+                currency TEXT NOT NULL,
+                seller TEXT NOT NULL,
+                created_at TEXT NOT NULL)
+            """,
+            """
+            CREATE TABLE auctions (
+                seq INTEGER PRIMARY KEY AUTOINCREMENT,
+                id TEXT NOT NULL UNIQUE,
+                variant TEXT NOT NULL,
+                start_price INTEGER NOT NULL,
+                buyout INTEGER NOT NULL,
+                min_increment INTEGER NOT NULL,
+                currency TEXT NOT NULL,
+                seller TEXT NOT NULL,
+                status TEXT NOT NULL,
+                created_at TEXT NOT NULL,
+                ends_at TEXT NOT NULL)
+            """,
+            """
+            CREATE TABLE auction_bids (
+                seq INTEGER PRIMARY KEY AUTOINCREMENT,
+                auction_id TEXT NOT NULL REFERENCES auctions(id) ON DELETE CASCADE,
+                bidder TEXT NOT NULL,
+                amount INTEGER NOT NULL,
+                created_at TEXT NOT NULL)
+            """,
+            "CREATE INDEX auction_bids_auction ON auction_bids(auction_id, seq)",
+            // The cast's stalls, the newest last so the list reads l-1 first; their times count from the file's creation.
+            """
+            INSERT INTO market_listings (id, variant, price, quantity, currency, seller, created_at) VALUES
+                ('l-3', 'v-ferrow', 12, 2, 'SPIRIT_ORBS', 'u-cy', strftime('%Y-%m-%dT%H:%M:%fZ', 'now', '-20 minutes')),
+                ('l-2', 'v-pim', 40, 3, 'GOLD', 'u-bo', strftime('%Y-%m-%dT%H:%M:%fZ', 'now', '-2 hours')),
+                ('l-1', 'v-lurvan-holo', 2400, 1, 'GOLD', 'u-ana', strftime('%Y-%m-%dT%H:%M:%fZ', 'now', '-5 hours'))
+            """,
+            """
+            INSERT INTO auctions (id, variant, start_price, buyout, min_increment, currency, seller, status, created_at, ends_at) VALUES
+                ('a-2', 'v-semra', 300, 0, 25, 'GOLD', 'u-bo', 'ACTIVE', strftime('%Y-%m-%dT%H:%M:%fZ', 'now', '-1 hours'), strftime('%Y-%m-%dT%H:%M:%fZ', 'now', '+47 hours')),
+                ('a-1', 'v-holvane', 500, 2000, 50, 'GOLD', 'u-ana', 'ACTIVE', strftime('%Y-%m-%dT%H:%M:%fZ', 'now', '-10 hours'), strftime('%Y-%m-%dT%H:%M:%fZ', 'now', '+14 hours'))
+            """,
+            """
+            INSERT INTO auction_bids (auction_id, bidder, amount, created_at) VALUES
+                ('a-1', 'u-bo', 600, strftime('%Y-%m-%dT%H:%M:%fZ', 'now', '-6 hours')), ('a-1', 'u-cy', 650, strftime('%Y-%m-%dT%H:%M:%fZ', 'now', '-3 hours'))
+            """,
+        ],
+        [
+            """
+            CREATE TABLE support_tickets (
+                number INTEGER PRIMARY KEY AUTOINCREMENT,
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                category TEXT NOT NULL,
+                subject TEXT NOT NULL,
+                message TEXT NOT NULL,
+                status TEXT NOT NULL,
+                user_unread INTEGER NOT NULL,
+                created_at TEXT NOT NULL,
+                last_activity_at TEXT NOT NULL)
+            """,
+            "CREATE INDEX support_tickets_owner ON support_tickets(account_id)",
+            """
+            CREATE TABLE ticket_replies (
+                seq INTEGER PRIMARY KEY AUTOINCREMENT,
+                ticket INTEGER NOT NULL REFERENCES support_tickets(number) ON DELETE CASCADE,
+                author_type TEXT NOT NULL,
+                author_name TEXT NOT NULL,
+                body TEXT NOT NULL,
+                created_at TEXT NOT NULL)
+            """,
+            "CREATE INDEX ticket_replies_ticket ON ticket_replies(ticket, seq)",
+        ],
+        [
+            """
+            CREATE TABLE referrals (
+                account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE,
+                code TEXT UNIQUE,
+                used_code TEXT,
+                used_at TEXT)
+            """,
+            "CREATE INDEX referrals_used ON referrals(used_code)",
+        ],
+        [
+            """
+            CREATE TABLE workshop_cards (
+                seq INTEGER PRIMARY KEY AUTOINCREMENT,
+                id TEXT NOT NULL,
+                owner TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                name TEXT NOT NULL,
+                type TEXT NOT NULL,
+                archetype TEXT NOT NULL,
+                status TEXT NOT NULL,
+                subtype TEXT,
+                faction TEXT,
+                description TEXT,
+                quote TEXT,
+                illustration_url TEXT,
+                rarity TEXT NOT NULL,
+                attack INTEGER NOT NULL DEFAULT 0,
+                defense INTEGER NOT NULL DEFAULT 0,
+                hp INTEGER NOT NULL DEFAULT 0,
+                speed INTEGER NOT NULL DEFAULT 0,
+                cost INTEGER NOT NULL DEFAULT 0,
+                skills TEXT NOT NULL)
+            """,
+            "CREATE INDEX workshop_cards_owner ON workshop_cards(owner, id)",
+        ],
+        [
+            """
+            CREATE TABLE tournament_registrations (
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                tournament_id TEXT NOT NULL,
+                registered_at TEXT NOT NULL,
+                PRIMARY KEY (account_id, tournament_id))
+            """,
+            """
+            CREATE TABLE partner_memberships (
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                slug TEXT NOT NULL,
+                joined_at TEXT NOT NULL,
+                PRIMARY KEY (account_id, slug))
+            """,
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>

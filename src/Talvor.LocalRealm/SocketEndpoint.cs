@@ -5,9 +5,10 @@ namespace Talvor.LocalRealm;
 /// <summary>
 /// The live channel's stand-in at "/socket.io/": a WebSocket endpoint whose every connection runs the script
 /// a test gave for it (the n-th connection the n-th script, the last one repeated). Each connection is recorded
-/// with its time on <see cref="Clock"/>; without a script the upgrade is refused with 404, and the script
+/// with its time on <see cref="Clock"/>; without a script and without a live channel the upgrade is refused with 404, and the script
 /// <see cref="Unauthorized"/> answers the upgrade 401, as a backend that refuses the token there does. Connections
-/// last at most <see cref="MaxLifetime"/> of real time and end when the test resets the server.
+/// last at most <see cref="MaxLifetime"/> of real time and end when the test resets the server. Without a script, the
+/// realm's own live channel (<see cref="Live"/>) serves the connection.
 /// </summary>
 public sealed class SocketEndpoint
 {
@@ -22,6 +23,9 @@ public sealed class SocketEndpoint
 
     /// <summary>A script that answers the upgrade itself with 401 (the token refused); no connection is made.</summary>
     public static readonly Func<SocketConnection, Task> Unauthorized = _ => Task.CompletedTask;
+
+    /// <summary>The realm's own live channel, which serves every connection no script was given for (none: 404).</summary>
+    public RealmLive? Live { get; internal set; }
 
     /// <summary>The clock that stamps each connection (a test's fake clock, the wall clock by default).</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
@@ -89,6 +93,11 @@ public sealed class SocketEndpoint
         if (script == Unauthorized)
         {
             context.Response.StatusCode = 401;
+            return;
+        }
+        if (script == null && Live != null)
+        {
+            await Live.Serve(context);
             return;
         }
         if (script == null || !context.WebSockets.IsWebSocketRequest)

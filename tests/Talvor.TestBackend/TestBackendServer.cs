@@ -26,7 +26,7 @@ public sealed class TestBackendServer : IAsyncDisposable
 
     /// <summary>Starts a server on 127.0.0.1 (or another loopback address such as "[::1]"); port 0 picks a free one.</summary>
     public static async Task<TestBackendServer> StartAsync(int port = 0, bool withDemo = true, string host = "127.0.0.1") =>
-        new(await RealmServer.StartAsync(new RealmOptions { Port = port, Host = host, Demo = withDemo }));
+        new(await RealmServer.StartAsync(new RealmOptions { Port = port, Host = host, Demo = withDemo, FixtureDuels = true }));
 
     public int Port => realm.Port;
 

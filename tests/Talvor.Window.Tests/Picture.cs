@@ -18,6 +18,9 @@ public sealed class Picture
 
     public Color this[int x, int y] => pixels[y * Width + x];
 
+    /// <summary>A picture of pixels read some other way (a window of another process).</summary>
+    public static Picture Of(int width, int height, Color[] pixels) => new(width, height, pixels);
+
     public static unsafe Picture Load(string path)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -14,7 +14,24 @@ public static class Xdotool
     public static string? Program => found.Value;
 
     /// <summary>Runs one xdotool command line on the test display and waits for it to finish.</summary>
-    public static void Run(params string[] args)
+    public static void Run(params string[] args) => Output(args);
+
+    /// <summary>Runs one xdotool command line on the test display and gives what it printed.</summary>
+    public static string Output(params string[] args)
+    {
+        var (code, stdout, stderr) = Exec(args);
+        Assert.True(code == 0, "xdotool " + string.Join(' ', args) + " failed: " + stderr);
+        return stdout;
+    }
+
+    /// <summary>What a command that may find nothing printed (a search), or null when it failed.</summary>
+    public static string? TryOutput(params string[] args)
+    {
+        var (code, stdout, _) = Exec(args);
+        return code == 0 ? stdout : null;
+    }
+
+    static (int Code, string Stdout, string Stderr) Exec(string[] args)
     {
         Assert.True(Program != null, "xdotool is not installed (apt-get install xdotool; test.sh installs it when run as root)");
         var info = new ProcessStartInfo(Program)
@@ -27,9 +44,9 @@ public static class Xdotool
         info.Environment["DISPLAY"] = XServer.Display;
         using var process = Process.Start(info) ?? throw new InvalidOperationException("xdotool did not start");
         var stderr = process.StandardError.ReadToEndAsync();
-        process.StandardOutput.ReadToEnd();
+        var stdout = process.StandardOutput.ReadToEnd();
         Assert.True(process.WaitForExit(20_000), "xdotool " + string.Join(' ', args) + " did not finish within 20 s");
-        Assert.True(process.ExitCode == 0, "xdotool " + string.Join(' ', args) + " failed: " + stderr.Result);
+        return (process.ExitCode, stdout, stderr.Result);
     }
 
     /// <summary>The middle of a control on the display (the window's position plus the point in the window).</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Hub.Rewards;
 
 namespace TalvorTCG.UiKit;
 
@@ -23,8 +24,8 @@ public sealed class GameScreenReveal : Behaviour
     /// <summary>A block being revealed and what it was before.</summary>
     public readonly record struct Item(RectTransform rt, CanvasGroup cg, bool addedCg, bool move, float alpha0, Vector2 pos0, Vector3 scale0);
 
-    // names of the components that already animate a block
-    static readonly string[] Drivers = { "GamePopIn", "GamePulse", nameof(GameScreenReveal) };
+    // names of the components that already animate a block: pop-ins, pulses and reveals of their own
+    static readonly string[] Drivers = { nameof(GamePopIn), nameof(GamePulse), nameof(GameScreenReveal) };
 
     // candidates of the walk; shared by every screen, empty between calls
     static readonly List<RectTransform> Scratch = new(16);

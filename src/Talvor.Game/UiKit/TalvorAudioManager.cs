@@ -202,8 +202,6 @@ public sealed class TalvorAudioManager : Behaviour
     readonly Dictionary<string, AudioClip> _sfxClips = new(StringComparer.Ordinal);
     readonly Dictionary<BgmTrack, AudioClip?> _musicClips = new();
 
-    protected override void OnEnable() => ListenUntilDisabled(() => HubSettings.AudioApplied += OnAudioApplied, () => HubSettings.AudioApplied -= OnAudioApplied);
-
     protected override void Update()
     {
         if (_music == null) return;
@@ -256,7 +254,8 @@ public sealed class TalvorAudioManager : Behaviour
         ApplyMusicVolume();
     }
 
-    void OnAudioApplied()
+    /// <summary>Sets the playing track to the player's music volume times the ducking factor (a running cross-fade sets its own).</summary>
+    public void ApplyVolumes()
     {
         if (_fade < 0f) ApplyMusicVolume();
     }

@@ -17,7 +17,11 @@ public static unsafe class RaylibMemoryTextures
     internal static void Install()
     {
         MemoryTextures.Uploader = Upload;
-        MemoryTextures.Unloader = id => Rlgl.UnloadTexture((uint)id);
+        MemoryTextures.Unloader = id =>
+        {
+            OpaqueTextures.Remove((uint)id);
+            Rlgl.UnloadTexture((uint)id);
+        };
         MemoryTextures.Updater = Update;
         MemoryTextures.Reader = Read;
         MemoryTextures.Sampler = Sample;
@@ -38,6 +42,7 @@ public static unsafe class RaylibMemoryTextures
         if (!RL.IsWindowReady()) return;
         fixed (byte* data = pixels.Rgba)
             Rlgl.UpdateTexture((uint)id, 0, 0, pixels.Width, pixels.Height, PixelFormat.UncompressedR8G8B8A8, data);
+        OpaqueTextures.Note((uint)id, pixels.Rgba);
     }
 
     /// <summary>The pixels of a texture made by <see cref="Upload"/> (rows top to bottom), or null before the window is open.</summary>
@@ -72,6 +77,7 @@ public static unsafe class RaylibMemoryTextures
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         // an edge pixel blends with its own side, never with the opposite one
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
+        OpaqueTextures.Note(texture.Id, pixels.Rgba);
         return (int)texture.Id;
     }
 }

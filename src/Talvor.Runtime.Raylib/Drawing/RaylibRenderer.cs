@@ -86,6 +86,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return handle;
     }
 
+    static bool HasAlpha(PixelFormat format) => format is not (PixelFormat.UncompressedGrayscale or PixelFormat.UncompressedR5G6B5
+        or PixelFormat.UncompressedR8G8B8 or PixelFormat.UncompressedR32G32B32 or PixelFormat.UncompressedR16G16B16);
+
     public TextureHandle LoadTexture(string path)
     {
         if (texturesByPath.TryGetValue(path, out var handle)) return handle;
@@ -101,6 +104,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 RL.SetTextureFilter(texture, TextureFilter.Bilinear);
                 handle = new TextureHandle((int)texture.Id, texture.Width, texture.Height);
                 textures[handle.Id] = texture;
+                if (!HasAlpha(texture.Format)) OpaqueTextures.Add(texture.Id);
             }
         }
         texturesByPath[path] = handle;
@@ -148,7 +152,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         text.Dispose();
         fonts.Dispose();
-        foreach (var t in textures.Values) RL.UnloadTexture(t);
+        foreach (var t in textures.Values)
+        {
+            OpaqueTextures.Remove(t.Id);
+            RL.UnloadTexture(t);
+        }
         textures.Clear();
     }
 

@@ -10,12 +10,13 @@ namespace Talvor.Runtime.Raylib;
 /// quads by shader program, texture and blend wherever the drawing order allows it, drawn when a clip or a mask
 /// begins or ends, when the batch is full and at the frame's end. Clips keep a stack of their own and re-issue the
 /// scissor (raylib's does not nest); a clip's soft edges fade what it covers in the fragment shaders, whatever the
-/// material; shaped masks draw their shape into an off-screen layer that what they cover is multiplied by.
+/// material; shaped masks draw their shape into an off-screen layer that what they cover is multiplied by, side-by-side
+/// masks together ahead of what they cover.
 /// Materials pick the blend (additive and screen by the blend factors) and the program; soft light and glass first
 /// copy the picture under their image. Cameras' render textures are drawn first, each as a picture of its own with
 /// its own mask layers and copies.
 /// </summary>
-public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
+public sealed unsafe partial class RaylibUiBackend : IUiBackend, IDisposable
 {
     /// <summary>Glyphs shown at less than one screen pixel per this many atlas pixels take extra samples.</summary>
     const float SmallTextAtlasPixels = 4f;
@@ -30,7 +31,6 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
     const int GlFuncAdd = 0x8006;
 
     readonly ClipStack clips = new();
-    readonly List<MaskScope> masks = new();
     readonly Action<UiProgram, uint, UiBlend> bind;
     readonly Dictionary<(int, int), PassBuffers> passBuffers = new();
     readonly List<(int, int)> unusedBuffers = new();
@@ -113,7 +113,7 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         // Whatever raylib has queued draws first.
         Rlgl.DrawRenderBatchActive();
         StartPass(screen);
-        drawCalls = quadCount = 0;
+        drawCalls = quadCount = maskLayerPasses = 0;
         inTarget = targetFailed = false;
         inFrame = true;
     }
@@ -196,6 +196,57 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
     {
         if (!inFrame || targetFailed) return;
         var end = Math.Min(list.Count, start + count);
+        ahead.Clear();
+        aheadScanned = false;
+        aheadEnd = end;
+        // what an opaque picture over the whole frame later in the run covers is not drawn
+        DrawRange(list, masks.Count == 0 && clips.Depth == 0 ? LastCover(list, start, end) : start, end);
+    }
+
+    // The index of the run's last opaque image over the whole picture outside any clip or mask, where the run may start
+    // as well (what comes before it is all hidden and leaves no clip or mask open); start when there is none.
+    int LastCover(UiDrawList list, int start, int end)
+    {
+        var from = start;
+        var depth = 0;
+        for (var i = start; i < end; i++)
+        {
+            ref readonly var c = ref list[i];
+            switch (c.Kind)
+            {
+                case UiDrawKind.PushClip or UiDrawKind.BeginMask:
+                    depth++;
+                    break;
+                case UiDrawKind.PopClip or UiDrawKind.PopMask:
+                    depth = Math.Max(0, depth - 1);
+                    break;
+                case UiDrawKind.Quad when depth == 0 && Covers(c):
+                    from = i;
+                    break;
+            }
+        }
+        return from;
+    }
+
+    // An image drawn plainly, opaque at every corner, of a texture without alpha, upright over the whole picture.
+    bool Covers(in UiDrawCommand c)
+    {
+        if (c.Material != null || c.C0.A < 1f || c.C1.A < 1f || c.C2.A < 1f || c.C3.A < 1f) return false;
+        // no texture draws white; atlas pages and render textures are never taken for opaque
+        var id = c.Texture.Id;
+        if (id != 0 && (id < 0 || id >= RenderTexture.FirstId || !OpaqueTextures.Contains((uint)id))) return false;
+        var min = Vector2.Min(Vector2.Min(c.P0, c.P1), Vector2.Min(c.P2, c.P3));
+        var max = Vector2.Max(Vector2.Max(c.P0, c.P1), Vector2.Max(c.P2, c.P3));
+        // upright: every corner lies on the box's edges in both directions
+        return min.X <= 0f && min.Y <= 0f && max.X >= pass.Width && max.Y >= pass.Height
+            && OnEdges(c.P0, min, max) && OnEdges(c.P1, min, max) && OnEdges(c.P2, min, max) && OnEdges(c.P3, min, max);
+    }
+
+    static bool OnEdges(Vector2 p, Vector2 min, Vector2 max) =>
+        (MathF.Abs(p.X - min.X) < 0.01f || MathF.Abs(p.X - max.X) < 0.01f) && (MathF.Abs(p.Y - min.Y) < 0.01f || MathF.Abs(p.Y - max.Y) < 0.01f);
+
+    void DrawRange(UiDrawList list, int start, int end)
+    {
         for (var i = start; i < end; i++)
         {
             ref readonly var c = ref list[i];
@@ -222,7 +273,7 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
                     ApplyScissor();
                     break;
                 case UiDrawKind.BeginMask:
-                    BeginMask(list, i, c);
+                    i = BeginMask(list, i, c);
                     break;
                 case UiDrawKind.EndMaskShape:
                     EndMaskShape(list, i);
@@ -250,6 +301,7 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         inFrame = false;
         DrawCallsLastFrame = drawCalls;
         QuadsLastFrame = quadCount;
+        MaskLayerPassesLastFrame = maskLayerPasses;
     }
 
     public void Dispose()
@@ -368,14 +420,13 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
         if (targets!.TryGetMade(target, out var made)) return made;
         // shown before it was ever drawn into: made now, cleared unclipped, then back to the picture being drawn
         Rlgl.DisableScissorTest();
-        var current = DrawingMaskShape ? pass.Buffers.Layers.Framebuffer(masks.Count) : pass.Framebuffer;
+        var current = shapingAhead >= 0 ? pass.Buffers.Layers.SharedFramebuffer(shapingAhead)
+            : DrawingMaskShape ? pass.Buffers.Layers.Framebuffer(masks.Count) : pass.Framebuffer;
         var ok = targets.Get(target, current, pass.FramebufferWidth, pass.FramebufferHeight, out _, out var texture);
         ApplyScissor();
         return ok ? texture : 0;
     }
 
-    /// <summary>Whether a mask's shape is being drawn into its layer now.</summary>
-    bool DrawingMaskShape => masks.Count > 0 && masks[^1].Drawing;
 
     static void Corners(Span<UiVertex> v, in UiDrawCommand c)
     {
@@ -720,86 +771,5 @@ public sealed unsafe class RaylibUiBackend : IUiBackend, IDisposable
             highSoft > 0f ? high : Far);
         softScale = new Vector4(Scale(soft.X * sx), Scale(lowSoft * sy), Scale(soft.Z * sx), Scale(highSoft * sy));
         static float Scale(float pixels) => pixels > 0f ? 1f / pixels : 1f;
-    }
-
-    // ---- shaped masks ----
-
-    // Box: the framebuffer pixels the mask's shape covers; outside them the mask hides everything, so nothing is drawn there.
-    readonly record struct MaskScope(int Begin, bool ShowsGraphic, uint Layer, bool Drawing, PixelRect Box);
-
-    void BeginMask(UiDrawList list, int index, in UiDrawCommand c)
-    {
-        Flush();
-        var depth = masks.Count + 1;
-        var box = ShapeBox(list, index);
-        // only the shape's box of the layer is cleared (and later read): a full-frame clear for each mask is most of a
-        // frame's drawing in software GL
-        SetScissor(box);
-        var layers = pass.Buffers.Layers;
-        var drawing = layers.Begin(depth, pass.FramebufferWidth, pass.FramebufferHeight);
-        masks.Add(new MaskScope(index, (c.Flags & UiDrawList.MaskShowsGraphic) != 0, drawing ? layers.Texture(depth) : 0u, drawing, box));
-        // its shape is clipped as usual, but hard: what it masks fades at soft edges once
-        softSuspended = true;
-        ApplyScissor();
-    }
-
-    // The pixel box of a mask's shape: the commands from its start to its shape's end, nested masks included.
-    PixelRect ShapeBox(UiDrawList list, int begin)
-    {
-        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = 0, y1 = 0, depth = 0;
-        for (var i = begin + 1; i < list.Count; i++)
-        {
-            ref readonly var c = ref list[i];
-            if (c.Kind == UiDrawKind.BeginMask) depth++;
-            else if (c.Kind == UiDrawKind.EndMaskShape && depth-- == 0) break;
-            if (c.Kind is not (UiDrawKind.Quad or UiDrawKind.Triangle or UiDrawKind.Shape or UiDrawKind.Glyph) || !PixelBox(c, out var b)) continue;
-            (x0, y0, x1, y1) = (Math.Min(x0, b.X0), Math.Min(y0, b.Y0), Math.Max(x1, b.X1), Math.Max(y1, b.Y1));
-        }
-        return x1 > x0 && y1 > y0 ? new PixelRect(x0, y0, x1, y1) : new PixelRect(0, 0, 0, 0);
-    }
-
-    // The scissor over a box of framebuffer pixels (top-left origin).
-    void SetScissor(PixelRect r)
-    {
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(r.X0, pass.Upright ? r.Y0 : pass.FramebufferHeight - r.Y1, Math.Max(0, r.X1 - r.X0), Math.Max(0, r.Y1 - r.Y0));
-    }
-
-    void EndMaskShape(UiDrawList list, int index)
-    {
-        if (masks.Count == 0) return;
-        Flush();
-        var scope = masks[^1];
-        if (scope.Drawing)
-        {
-            pass.Buffers.Layers.End(pass.Framebuffer);
-            masks[^1] = scope with { Drawing = false };
-        }
-        softSuspended = false;
-        ApplyScissor();
-        // The mask's own graphic shows (inside any outer mask) before its layer masks what follows.
-        if (scope.ShowsGraphic)
-        {
-            Draw(list, scope.Begin + 1, index - scope.Begin - 1);
-            Flush();
-        }
-        if (scope.Layer != 0) maskTexture = scope.Layer;
-    }
-
-    // A picture ends with every mask popped; one still drawing its shape goes back to the picture first.
-    void EndMasks()
-    {
-        if (DrawingMaskShape) pass.Buffers.Layers.End(pass.Framebuffer);
-        masks.Clear();
-        maskTexture = 0;
-    }
-
-    void PopMask()
-    {
-        if (masks.Count == 0) return;
-        Flush();
-        masks.RemoveAt(masks.Count - 1);
-        maskTexture = masks.Count > 0 ? masks[^1].Layer : 0u;
-        ApplyScissor();
     }
 }

@@ -3,15 +3,20 @@ using Raylib_cs;
 namespace Talvor.Runtime.Raylib;
 
 /// <summary>
-/// Off-screen layers for shaped masks, one per nesting depth, the size of the picture drawn: a mask's shape is drawn
-/// into its layer (inside the outer mask, so nested masks intersect) and what it covers is multiplied by the layer.
+/// Off-screen layers for shaped masks, the size of the picture drawn: one per nesting depth, where a mask's shape is
+/// drawn (inside the outer mask, so nested masks intersect) when its turn comes, and a few shared ones, where the
+/// shapes of side-by-side masks are drawn together ahead of what they cover. What a mask covers is multiplied by its
+/// layer.
 /// </summary>
 sealed class UiMaskLayers : IDisposable
 {
     public const int MaxDepth = 8;
 
-    readonly uint[] framebuffers = new uint[MaxDepth];
-    readonly uint[] textures = new uint[MaxDepth];
+    /// <summary>The shared layers: masks whose boxes overlap go to different ones.</summary>
+    public const int Shared = 3;
+
+    readonly uint[] framebuffers = new uint[MaxDepth + Shared];
+    readonly uint[] textures = new uint[MaxDepth + Shared];
     int width, height;
 
     /// <summary>The layer's texture for a depth (1 = outermost), made or remade for the framebuffer size; 0 when past the limit or unavailable.</summary>
@@ -20,26 +25,40 @@ sealed class UiMaskLayers : IDisposable
     /// <summary>The framebuffer of a depth's layer; 0 when there is none.</summary>
     public uint Framebuffer(int depth) => depth >= 1 && depth <= MaxDepth ? framebuffers[depth - 1] : 0u;
 
+    /// <summary>The texture of a shared layer (0 to <see cref="Shared"/> − 1); 0 when it is not made.</summary>
+    public uint SharedTexture(int layer) => textures[MaxDepth + layer];
+
+    /// <summary>The framebuffer of a shared layer; 0 when it is not made.</summary>
+    public uint SharedFramebuffer(int layer) => framebuffers[MaxDepth + layer];
+
     /// <summary>Starts drawing into the layer of a depth, cleared; false when no layer can be had.</summary>
     public bool Begin(int depth, int framebufferWidth, int framebufferHeight)
     {
-        if (depth < 1 || depth > MaxDepth) return false;
-        if (framebufferWidth != width || framebufferHeight != height) Release();
-        width = framebufferWidth;
-        height = framebufferHeight;
-        var i = depth - 1;
-        if (framebuffers[i] == 0 && !Create(i)) return false;
-        Rlgl.EnableFramebuffer(framebuffers[i]);
-        Rlgl.Viewport(0, 0, width, height);
+        if (depth < 1 || depth > MaxDepth || !Bind(depth - 1, framebufferWidth, framebufferHeight)) return false;
         Rlgl.ClearColor(0, 0, 0, 0);
         Rlgl.ClearScreenBuffers();
         return true;
     }
 
+    /// <summary>Starts drawing into a shared layer as it stands (the caller clears the boxes it draws in); false when it cannot be had.</summary>
+    public bool BeginShared(int layer, int framebufferWidth, int framebufferHeight) =>
+        layer >= 0 && layer < Shared && Bind(MaxDepth + layer, framebufferWidth, framebufferHeight);
+
     /// <summary>Back to drawing into <paramref name="framebuffer"/> (0: the screen), of the layers' size.</summary>
     public void End(uint framebuffer) => UiFramebuffer.Bind(framebuffer, width, height);
 
     public void Dispose() => Release();
+
+    bool Bind(int i, int framebufferWidth, int framebufferHeight)
+    {
+        if (framebufferWidth != width || framebufferHeight != height) Release();
+        width = framebufferWidth;
+        height = framebufferHeight;
+        if (framebuffers[i] == 0 && !Create(i)) return false;
+        Rlgl.EnableFramebuffer(framebuffers[i]);
+        Rlgl.Viewport(0, 0, width, height);
+        return true;
+    }
 
     bool Create(int i)
     {
@@ -55,6 +74,6 @@ sealed class UiMaskLayers : IDisposable
 
     void Release()
     {
-        for (var i = 0; i < MaxDepth; i++) UiFramebuffer.Unload(ref framebuffers[i], ref textures[i]);
+        for (var i = 0; i < framebuffers.Length; i++) UiFramebuffer.Unload(ref framebuffers[i], ref textures[i]);
     }
 }

@@ -213,26 +213,27 @@ public sealed class GuildCalls(BackendFixture fixture) : BackendTest(fixture)
 
         Assert.Equal("Nom ou tag déjà pris.", Run(TalvorGuildsApi.Create("Les Brumes", "new", null, true, 0)));
         Assert.Null(Run(TalvorGuildsApi.Create(" Les Veilleurs ", " veil ", " Nuit et jour. ", false, 3)));
-        Assert.Null(Run(TalvorGuildsApi.Invite(DemoGuilds.FoundedId, " eli ")));
-        Assert.Equal("Joueur introuvable.", Run(TalvorGuildsApi.Invite(DemoGuilds.FoundedId, "nobody")));
-        var sent = Run(TalvorGuildsApi.SentInvites(DemoGuilds.FoundedId)).Invites!.Single();
+        var founded = Run(TalvorGuildsApi.Me()).Guild!.guild.id;
+        Assert.Null(Run(TalvorGuildsApi.Invite(founded, " eli ")));
+        Assert.Equal("Joueur introuvable.", Run(TalvorGuildsApi.Invite(founded, "nobody")));
+        var sent = Run(TalvorGuildsApi.SentInvites(founded)).Invites!.Single();
         Assert.Equal(("eli", "demo"), (sent.invitee!.username, sent.inviter!.username));
         Assert.Null(Run(TalvorGuildsApi.CancelInvite(sent.id)));
         Assert.Equal("Cette invitation n'est plus en attente.", Run(TalvorGuildsApi.CancelInvite(sent.id)));
 
-        Assert.Null(Run(TalvorGuildsApi.CreateEvent(DemoGuilds.FoundedId, "Veillée", null, new DateTime(2027, 2, 1, 20, 0, 0, DateTimeKind.Utc))));
-        Assert.Null(Run(TalvorGuildsApi.Update(DemoGuilds.FoundedId, null, " Veillée lundi ", 3, true)));
+        Assert.Null(Run(TalvorGuildsApi.CreateEvent(founded, "Veillée", null, new DateTime(2027, 2, 1, 20, 0, 0, DateTimeKind.Utc))));
+        Assert.Null(Run(TalvorGuildsApi.Update(founded, null, " Veillée lundi ", 3, true)));
         (mine, _) = Run(TalvorGuildsApi.Me());
         Assert.Equal(("LEADER", "VEIL", "Veillée lundi", (string?)null, true, 3), (mine!.role, mine.guild.tag, mine.guild.announcement, mine.guild.description, mine.guild.isPublic, mine.guild.minJoinLevel));
         var gathering = mine.events.Single();
         Assert.Equal(new DateTime(2027, 2, 1, 22, 0, 0, DateTimeKind.Utc), gathering.end);
-        Assert.Null(Run(TalvorGuildsApi.DeleteEvent(DemoGuilds.FoundedId, gathering.id)));
+        Assert.Null(Run(TalvorGuildsApi.DeleteEvent(founded, gathering.id)));
         Assert.Empty(Run(TalvorGuildsApi.Me()).Guild!.events);
 
         var stats = Run(TalvorGuildsApi.Stats(DemoGuilds.PublicId)).Stats!;
         Assert.Equal((4, 2000), (stats.level, stats.xpToNextLevel));
         Assert.Equal(["ana", "bo", "cy"], stats.top.Select(m => m.user.username));
-        Assert.Null(Run(TalvorGuildsApi.Leave(DemoGuilds.FoundedId)));
+        Assert.Null(Run(TalvorGuildsApi.Leave(founded)));
         Assert.Equal((null, null), Run(TalvorGuildsApi.Me()));
     }
 }

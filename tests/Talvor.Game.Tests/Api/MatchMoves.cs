@@ -38,30 +38,30 @@ public sealed class MatchMoves(BackendFixture fixture) : BackendTest(fixture)
     }
 
     [Theory]
-    [InlineData("Not your turn", "Ce n'est pas ton tour.")]
-    [InlineData("Not your team turn", "Ce n'est pas ton tour.")]
-    [InlineData("Cannot attack", "Cette unité a déjà agi ce tour.")]
-    [InlineData("Cannot activate ability", "Cette unité a déjà agi ce tour.")]
-    [InlineData("Field is full", "Ton terrain est plein.")]
-    [InlineData("Slot occupied", "Cet emplacement est occupé.")]
-    [InlineData("ROLE_SLOTS_FULL", "Plus de place pour ce rôle.")]
-    [InlineData("ROLE_SLOT_MISMATCH", "Cette carte ne va pas à cet emplacement (rôle).")]
-    [InlineData("Not enough Zubrane", "Pas assez de Zubrane.")]
-    [InlineData("Game already finished", "Le combat est terminé.")]
-    [InlineData("Match is already finished", "Le combat est terminé.")]
-    [InlineData("Aucune unité prête à frapper", "Aucune unité prête à frapper.")]
-    [InlineData("Front line must be broken first", "Brise d'abord le tank de cette colonne.")]
-    [InlineData("Column tank must be broken first", "Brise d'abord le tank de cette colonne.")]
-    [InlineData("Skill on cooldown (2 turns)", "Technique en recharge.")]
-    [InlineData("not your turn", "not your turn")]
-    [InlineData("Not your turn.", "Not your turn.")]
-    [InlineData("", "Action refusée.")]
-    [InlineData(null, "Action refusée.")]
-    public void Refused_moves_are_worded_in_french_only(string? backend, string shown)
+    [InlineData("Not your turn", "Ce n'est pas ton tour.", "It is not your turn.")]
+    [InlineData("Not your team turn", "Ce n'est pas ton tour.", "It is not your turn.")]
+    [InlineData("Cannot attack", "Cette unité a déjà agi ce tour.", "This unit has already acted this turn.")]
+    [InlineData("Cannot activate ability", "Cette unité a déjà agi ce tour.", "This unit has already acted this turn.")]
+    [InlineData("Field is full", "Ton terrain est plein.", "Your field is full.")]
+    [InlineData("Slot occupied", "Cet emplacement est occupé.", "This seat is taken.")]
+    [InlineData("ROLE_SLOTS_FULL", "Plus de place pour ce rôle.", "No room left for this role.")]
+    [InlineData("ROLE_SLOT_MISMATCH", "Cette carte ne va pas à cet emplacement (rôle).", "This card does not go on this seat (role).")]
+    [InlineData("Not enough Zubrane", "Pas assez de Zubrane.", "Not enough Zubrane.")]
+    [InlineData("Game already finished", "Le combat est terminé.", "The fight is over.")]
+    [InlineData("Match is already finished", "Le combat est terminé.", "The fight is over.")]
+    [InlineData("Aucune unité prête à frapper", "Aucune unité prête à frapper.", "No unit ready to strike.")]
+    [InlineData("Front line must be broken first", "Brise d'abord le tank de cette colonne.", "Break this column's tank first.")]
+    [InlineData("Column tank must be broken first", "Brise d'abord le tank de cette colonne.", "Break this column's tank first.")]
+    [InlineData("Skill on cooldown (2 turns)", "Technique en recharge.", "Skill on cooldown.")]
+    [InlineData("not your turn", "not your turn", "not your turn")]
+    [InlineData("Not your turn.", "Not your turn.", "Not your turn.")]
+    [InlineData("", "Action refusée.", "Action refused.")]
+    [InlineData(null, "Action refusée.", "Action refused.")]
+    public void Refused_moves_are_worded_in_the_interface_language(string? backend, string french, string english)
     {
-        Assert.Equal(shown, TalvorMatchApi.FriendlyError(backend));
+        Assert.Equal(french, TalvorMatchApi.FriendlyError(backend));
         English();
-        Assert.Equal(shown, TalvorMatchApi.FriendlyError(backend));
+        Assert.Equal(english, TalvorMatchApi.FriendlyError(backend));
     }
 
     [Fact]

@@ -57,7 +57,7 @@ public sealed class PartnerBoards(BackendFixture fixture) : BackendTest(fixture)
     {
         Assert.Null(Run(TalvorPartnersApi.MyMemberships()));
         Assert.Empty(Backend.Requests);
-        SignedIn("acc", "ref");
+        SignedInAsDemo();
         Assert.Empty(Run(TalvorPartnersApi.MyMemberships())!);
         Assert.Equal(["Brumeval", "La Guilde des Cartes"], Run(TalvorPartnersApi.List()).Partners!.Select(p => p.name));
 
@@ -65,7 +65,8 @@ public sealed class PartnerBoards(BackendFixture fixture) : BackendTest(fixture)
         Assert.Null(Run(TalvorPartnersApi.Join("brumeval", " " + DemoCompetitions.InviteCode.ToLowerInvariant() + " ")));
         Assert.Equal("""{"code":"BRUME42"}""", Backend.RequestsTo("POST", "partners/brumeval/join")[1].Body);
         var (mine, _) = Run(TalvorPartnersApi.MyPartners());
-        Assert.Equal(("Brumeval", true, new DateTime(2026, 12, 1, 9, 0, 0, DateTimeKind.Utc)), (mine!.Single().name, mine![0].isMember, mine![0].joinedAt));
+        Assert.Equal(("Brumeval", true), (mine!.Single().name, mine![0].isMember));
+        Assert.InRange(mine[0].joinedAt!.Value, DateTime.UtcNow.AddMinutes(-1), DateTime.UtcNow);
         Assert.True(Run(TalvorPartnersApi.Get("brumeval")).Partner!.isMember);
 
         Assert.Null(Run(TalvorPartnersApi.Leave("brumeval")));

@@ -72,7 +72,7 @@ public sealed class RankedLadder(BackendFixture fixture) : BackendTest(fixture)
     [Fact]
     public void The_demo_ladder_lists_seasons_highest_first_and_claims_its_reward_once()
     {
-        SignedIn("acc", "ref");
+        SignedInAsDemo();
         Assert.Equal([3, 2], Run(TalvorRankingApi.Seasons()).Seasons!.Select(s => s.number));
         Assert.Equal("Ana", Run(TalvorRankingApi.Leaderboard(DemoCompetitions.SeasonId, "solo", 50)).Rows![0].Shown);
         Assert.Equal(6, Run(TalvorRankingApi.Distribution(null, null)).Count);

@@ -136,8 +136,8 @@ public sealed class RealmRecords : IDisposable
     public async Task A_ranked_duel_lost_moves_the_rating_the_duel_quest_and_the_history_once()
     {
         await using var realm = await RealmServer.StartAsync();
-        var token = await Matched(realm, "fa", "ranked");
-        for (var i = 0; i < 2; i++) await Send(realm, token, HttpMethod.Post, "gameplay/matches/" + DemoMatches.MatchId + "/surrender");
+        var (token, matchId) = await Matched(realm, "fa", "ranked");
+        for (var i = 0; i < 2; i++) await Send(realm, token, HttpMethod.Post, "gameplay/matches/" + matchId + "/surrender");
 
         var rank = (await Send(realm, token, HttpMethod.Get, "users/me")).Data!["rank"]!;
         Assert.Equal((RealmRules.StartRating - RealmRules.LossPoints, 1), (rank["mmr"]!.GetValue<int>(), rank["losses"]!.GetValue<int>()));
@@ -150,8 +150,9 @@ public sealed class RealmRecords : IDisposable
     public async Task A_move_sent_again_under_its_id_is_applied_once()
     {
         await using var realm = await RealmServer.StartAsync();
-        var token = await Matched(realm, "gi", "casual");
-        var action = "gameplay/matches/" + DemoMatches.MatchId + "/action";
+        var (token, matchId) = await Matched(realm, "gi", "casual");
+        var action = "gameplay/matches/" + matchId + "/action";
+        // Each turn ended hands the turn to the computer, which plays its own and gives it back.
         async Task<int> Move(string? moveId) =>
             (await Send(realm, token, HttpMethod.Post, action, new { type = "END_TURN", payload = new { }, moveId })).Data!["match"]!["gameState"]!["engine"]!["turn"]!.GetValue<int>();
 
@@ -226,15 +227,325 @@ public sealed class RealmRecords : IDisposable
         Assert.Equal(["cy>jo", "jo>bo"], await Names(jo, "friends"));
     }
 
+    [Fact]
+    public async Task A_friend_request_to_another_account_reaches_it_and_its_answer_changes_both_lists()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var jo = await Register(realm, "jo@realm.test", "jo");
+        var ka = await Register(realm, "ka@realm.test", "ka");
+        async Task<string[]> Names(string token, string list) =>
+            (await Send(realm, token, HttpMethod.Get, list)).Data!["items"]!.AsArray()
+                .Select(f => f!["sender"]!["username"]!.GetValue<string>() + ">" + f["receiver"]!["username"]!.GetValue<string>()).Order().ToArray();
+
+        Assert.Equal(HttpStatusCode.Created, (await Send(realm, jo, HttpMethod.Post, "friends/request", new { username = "KA" })).Status);
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(realm, jo, HttpMethod.Post, "friends/request", new { username = "ka" })).Status);
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, jo, HttpMethod.Post, "friends/request", new { username = "nobody" })).Status);
+        Assert.Contains("jo>ka", await Names(jo, "friends/outgoing"));
+        Assert.Equal(["cy>ka", "jo>ka"], await Names(ka, "friends/pending"));
+        var note = (await Send(realm, ka, HttpMethod.Get, "notifications?limit=20")).Data!["items"]!.AsArray().First()!;
+        Assert.Equal(("FRIEND", "f-jo"), (note["type"]!.GetValue<string>(), note["data"]!["friendshipId"]!.GetValue<string>()));
+
+        // The sender cannot accept its own request; the receiver's acceptance makes both friends.
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, jo, HttpMethod.Patch, "friends/f-ka/accept")).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, ka, HttpMethod.Patch, "friends/f-jo/accept")).Status);
+        Assert.Contains("jo>ka", await Names(jo, "friends"));
+        Assert.Contains("jo>ka", await Names(ka, "friends"));
+
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Delete, "friends/f-ka")).Status);
+        Assert.DoesNotContain("jo>ka", await Names(ka, "friends"));
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, ka, HttpMethod.Delete, "friends/f-jo")).Status);
+    }
+
+    [Fact]
+    public async Task Mail_between_two_accounts_stays_unread_across_a_restart_until_its_reader_opens_it()
+    {
+        string channel;
+        await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+        {
+            var jo = await Register(realm, "jo@realm.test", "jo");
+            await Register(realm, "ka@realm.test", "ka");
+            var ka = realm.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE username = 'ka'")!);
+            channel = (await Send(realm, jo, HttpMethod.Post, "chat/dm", new { userId = ka })).Data!["id"]!.GetValue<string>();
+            foreach (var line in new[] { "salut", "tu joues ?" })
+                Assert.Equal(HttpStatusCode.Created, (await Send(realm, jo, HttpMethod.Post, "chat/messages", new { channelId = channel, content = line })).Status);
+            Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, jo, HttpMethod.Post, "chat/dm", new { userId = "u-nobody" })).Status);
+        }
+
+        await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+        async Task<int> Unread(string token) => (await Send(again, token, HttpMethod.Get, "chat/unread-count")).Data!["count"]!.GetValue<int>();
+        var reader = await SignIn(again, "ka@realm.test");
+        var writer = await SignIn(again, "jo@realm.test");
+        var third = await Register(again, "ev@realm.test", "ev");
+        Assert.Equal((2, 0, 0), (await Unread(reader), await Unread(writer), await Unread(third)));
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(again, third, HttpMethod.Get, "chat/channels/" + channel + "/messages?limit=10")).Status);
+        Assert.Equal(2, await Unread(reader));
+
+        Assert.Equal(2, (await Send(again, reader, HttpMethod.Get, "chat/channels/" + channel + "/messages?limit=10")).Data!.AsArray().Count);
+        Assert.Equal(0, await Unread(reader));
+        await Send(again, writer, HttpMethod.Post, "chat/messages", new { channelId = channel, content = "alors ?" });
+        Assert.Equal(1, await Unread(reader));
+    }
+
+    [Fact]
+    public async Task An_inbox_keeps_its_reads_across_a_restart_and_another_account_reads_only_its_own()
+    {
+        await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+        {
+            var token = await Register(realm, "jo@realm.test", "jo");
+            await Register(realm, "ka@realm.test", "ka");
+            Assert.Equal("n-1", (await Send(realm, token, HttpMethod.Patch, "notifications/n-1/read")).Data!["id"]!.GetValue<string>());
+        }
+
+        await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+        async Task<int> Unread(string token) => (await Send(again, token, HttpMethod.Get, "notifications/unread-count")).Data!["count"]!.GetValue<int>();
+        var jo = await SignIn(again, "jo@realm.test");
+        var ka = await SignIn(again, "ka@realm.test");
+        Assert.Equal((2, 3), (await Unread(jo), await Unread(ka)));
+        var inbox = (await Send(again, jo, HttpMethod.Get, "notifications?limit=20")).Data!;
+        Assert.Equal(4, inbox["meta"]!["total"]!.GetValue<int>());
+        Assert.True(inbox["items"]!.AsArray().Single(n => n!["id"]!.GetValue<string>() == "n-1")!["read"]!.GetValue<bool>());
+
+        Assert.Equal(3, (await Send(again, ka, HttpMethod.Patch, "notifications/read-all")).Data!["updated"]!.GetValue<int>());
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(again, ka, HttpMethod.Patch, "notifications/n-9/read")).Status);
+        Assert.Equal((2, 0), (await Unread(jo), await Unread(ka)));
+    }
+
+    [Fact]
+    public async Task A_founded_guild_and_its_invitation_outlive_a_restart_and_only_its_members_change_it()
+    {
+        string guild;
+        await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+        {
+            var jo = await Register(realm, "jo@realm.test", "jo");
+            await Register(realm, "ka@realm.test", "ka");
+            guild = (await Send(realm, jo, HttpMethod.Post, "guilds", new { name = "Les Veilleurs", tag = "VEIL", isPublic = false })).Data!["id"]!.GetValue<string>();
+            Assert.Equal(HttpStatusCode.Created, (await Send(realm, jo, HttpMethod.Post, "guilds/" + guild + "/invites", new { username = "ka" })).Status);
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Patch, "guilds/" + guild, new { announcement = "Veillée lundi" })).Status);
+        }
+
+        await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+        var joAgain = await SignIn(again, "jo@realm.test");
+        var ka = await SignIn(again, "ka@realm.test");
+        var ev = await Register(again, "ev@realm.test", "ev");
+        Assert.Equal(("LEADER", "Veillée lundi"), ((await Send(again, joAgain, HttpMethod.Get, "guilds/me")).Data!["role"]!.GetValue<string>(),
+            (await Send(again, joAgain, HttpMethod.Get, "guilds/me")).Data!["guild"]!["announcement"]!.GetValue<string>()));
+
+        // An outsider neither changes the guild nor withdraws or answers its invitation.
+        var invite = (await Send(again, ka, HttpMethod.Get, "guilds/invites/mine")).Data!["items"]!.AsArray()
+            .Single(i => i!["guild"]!["id"]!.GetValue<string>() == guild)!["id"]!.GetValue<string>();
+        Assert.Equal(HttpStatusCode.Forbidden, (await Send(again, ev, HttpMethod.Patch, "guilds/" + guild, new { announcement = "pris" })).Status);
+        Assert.Equal(HttpStatusCode.Forbidden, (await Send(again, ev, HttpMethod.Post, "guilds/" + guild + "/join")).Status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(again, ev, HttpMethod.Post, "guilds/invites/" + invite + "/cancel")).Status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(again, ev, HttpMethod.Post, "guilds/invites/" + invite + "/accept")).Status);
+        Assert.Null((await Send(again, ev, HttpMethod.Get, "guilds/me")).Data!["guild"]);
+
+        Assert.Equal(HttpStatusCode.OK, (await Send(again, ka, HttpMethod.Post, "guilds/invites/" + invite + "/accept")).Status);
+        var members = (await Send(again, joAgain, HttpMethod.Get, "guilds/me")).Data!["guild"]!["members"]!.AsArray();
+        Assert.Equal(["jo:LEADER", "ka:MEMBER"], members.Select(m => m!["user"]!["username"]!.GetValue<string>() + ":" + m["role"]!.GetValue<string>()));
+        Assert.Equal(HttpStatusCode.Forbidden, (await Send(again, ka, HttpMethod.Patch, "guilds/" + guild, new { announcement = "pris" })).Status);
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(again, ka, HttpMethod.Post, "guilds/" + DemoGuilds.PublicId + "/join")).Status);
+    }
+
+    [Fact]
+    public async Task A_trade_between_two_accounts_outlives_a_restart_and_only_its_receiver_answers_it()
+    {
+        string trade;
+        await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+        {
+            var jo = await Register(realm, "jo@realm.test", "jo");
+            await Register(realm, "ka@realm.test", "ka");
+            var made = await Send(realm, jo, HttpMethod.Post, "trades", new
+            {
+                receiverUsername = "Ka",
+                offeredCards = new[] { new { variantId = DemoMarket.VariantOf("pim"), quantity = 2 } },
+                requestedCards = Array.Empty<object>(),
+                expiresInHours = 24,
+            });
+            Assert.Equal(HttpStatusCode.Created, made.Status);
+            trade = made.Data!["id"]!.GetValue<string>();
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Post, "trades/t-2/cancel")).Status);
+        }
+
+        await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+        async Task<JsonNode[]> Mine(string token) => (await Send(again, token, HttpMethod.Get, "trades/mine")).Data!.AsArray().Select(t => t!).ToArray();
+        var joAgain = await SignIn(again, "jo@realm.test");
+        var ka = await SignIn(again, "ka@realm.test");
+        var ev = await Register(again, "ev@realm.test", "ev");
+        var kaId = again.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE username = 'ka'")!);
+
+        var received = (await Mine(ka)).Single(t => t["id"]!.GetValue<string>() == trade);
+        Assert.Equal(("jo", kaId, 2), (received["sender"]!["username"]!.GetValue<string>(), received["receiver"]!["id"]!.GetValue<string>(),
+            received["offeredCards"]![0]!["quantity"]!.GetValue<int>()));
+        Assert.DoesNotContain(await Mine(ev), t => t["id"]!.GetValue<string>() == trade);
+        Assert.Equal("CANCELLED", (await Mine(joAgain)).Single(t => t["id"]!.GetValue<string>() == "t-2")["status"]!.GetValue<string>());
+        Assert.Equal("PENDING", (await Mine(ka)).Single(t => t["id"]!.GetValue<string>() == "t-2")["status"]!.GetValue<string>());
+
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(again, ev, HttpMethod.Post, "trades/" + trade + "/accept")).Status);
+        Assert.Equal(HttpStatusCode.Forbidden, (await Send(again, joAgain, HttpMethod.Post, "trades/" + trade + "/accept")).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(again, ka, HttpMethod.Post, "trades/" + trade + "/accept")).Status);
+        Assert.Equal("ACCEPTED", (await Mine(joAgain)).Single(t => t["id"]!.GetValue<string>() == trade)["status"]!.GetValue<string>());
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(again, ka, HttpMethod.Post, "trades", new
+        {
+            receiverUsername = "ka",
+            offeredCards = new[] { new { variantId = DemoMarket.VariantOf("pim"), quantity = 1 } },
+            expiresInHours = 24,
+        })).Status);
+    }
+
+    [Fact]
+    public async Task Market_stalls_and_bids_outlive_a_restart_and_only_their_seller_withdraws_them()
+    {
+        string listing, auction;
+        await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+        {
+            var jo = await Register(realm, "jo@realm.test", "jo");
+            var ka = await Register(realm, "ka@realm.test", "ka");
+            listing = (await Send(realm, jo, HttpMethod.Post, "marketplace/listings", new { cardVariantId = DemoMarket.VariantOf("pim"), price = 50, quantity = 1 }))
+                .Data!["id"]!.GetValue<string>();
+            auction = (await Send(realm, jo, HttpMethod.Post, "auctions", new { cardVariantId = DemoMarket.VariantOf("semra"), startPrice = 100, durationHours = 24 }))
+                .Data!["id"]!.GetValue<string>();
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, ka, HttpMethod.Post, "auctions/" + auction + "/bid", new { amount = 100 })).Status);
+        }
+
+        await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+        async Task<int> Gold(string token) => (await Send(again, token, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>();
+        var joAgain = await SignIn(again, "jo@realm.test");
+        var kaAgain = await SignIn(again, "ka@realm.test");
+        var stalls = (await Send(again, null, HttpMethod.Get, "marketplace/listings")).Data!.AsArray().Select(l => l!["id"]!.GetValue<string>()).ToArray();
+        Assert.Equal([listing, "l-1", "l-2", "l-3"], stalls);
+        var bid = (await Send(again, joAgain, HttpMethod.Get, "auctions/" + auction)).Data!;
+        Assert.Equal(("jo", "ka", 100), (bid["seller"]!["username"]!.GetValue<string>(), bid["currentBidder"]!["username"]!.GetValue<string>(), bid["currentBid"]!.GetValue<int>()));
+
+        // Another account neither withdraws the stall nor cancels the auction; the seller bids on neither.
+        Assert.Equal(HttpStatusCode.Forbidden, (await Send(again, kaAgain, HttpMethod.Delete, "marketplace/listings/" + listing)).Status);
+        Assert.Equal(HttpStatusCode.Forbidden, (await Send(again, kaAgain, HttpMethod.Delete, "auctions/" + auction)).Status);
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(again, joAgain, HttpMethod.Delete, "auctions/" + auction)).Status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(again, joAgain, HttpMethod.Post, "auctions/" + auction + "/bid", new { amount = 500 })).Status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(again, joAgain, HttpMethod.Post, "marketplace/listings/" + listing + "/buy")).Status);
+
+        // A sale pays the seller; a higher bid gives the one it beats back to its bidder.
+        Assert.Equal(HttpStatusCode.OK, (await Send(again, kaAgain, HttpMethod.Post, "marketplace/listings/" + listing + "/buy")).Status);
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(again, kaAgain, HttpMethod.Post, "marketplace/listings/" + listing + "/buy")).Status);
+        var ev = await Register(again, "ev@realm.test", "ev");
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(again, ev, HttpMethod.Post, "auctions/" + auction + "/bid", new { amount = 104 })).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(again, ev, HttpMethod.Post, "auctions/" + auction + "/bid", new { amount = 105 })).Status);
+        Assert.Equal((1250, 1150, 1095), (await Gold(joAgain), await Gold(kaAgain), await Gold(ev)));
+    }
+
+    [Fact]
+    public async Task Tickets_and_referral_claims_outlive_a_restart_and_stay_with_their_account()
+    {
+        string ticket, code;
+        await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+        {
+            var jo = await Register(realm, "jo@realm.test", "jo");
+            var ka = await Register(realm, "ka@realm.test", "ka");
+            ticket = (await Send(realm, jo, HttpMethod.Post, "support/tickets", new { category = "BUG", subject = "Écran figé", message = "Le booster reste blanc.", locale = "en" }))
+                .Data!["id"]!.GetValue<string>();
+            Assert.Equal(HttpStatusCode.Created, (await Send(realm, jo, HttpMethod.Post, "support/tickets/" + ticket + "/replies", new { body = "Pixel 7." })).Status);
+            code = (await Send(realm, jo, HttpMethod.Post, "referral/me/code")).Data!["personalCode"]!.GetValue<string>();
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, ka, HttpMethod.Post, "referral/claim", new { code })).Status);
+        }
+
+        await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+        async Task<int> Unread(string token) => (await Send(again, token, HttpMethod.Get, "support/tickets/unread-count")).Data!["count"]!.GetValue<int>();
+        var joAgain = await SignIn(again, "jo@realm.test");
+        var kaAgain = await SignIn(again, "ka@realm.test");
+        Assert.Equal((1, 0), (await Unread(joAgain), await Unread(kaAgain)));
+        Assert.Empty((await Send(again, kaAgain, HttpMethod.Get, "support/tickets")).Data!["data"]!.AsArray());
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(again, kaAgain, HttpMethod.Get, "support/tickets/" + ticket)).Status);
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(again, kaAgain, HttpMethod.Post, "support/tickets/" + ticket + "/replies", new { body = "pris" })).Status);
+        var thread = (await Send(again, joAgain, HttpMethod.Get, "support/tickets/" + ticket)).Data!;
+        Assert.Equal(["STAFF:Thanks, we have your message and will answer here.", "USER:Pixel 7."],
+            thread["replies"]!.AsArray().Select(r => r!["authorType"]!.GetValue<string>() + ":" + r["body"]!.GetValue<string>()));
+        Assert.Equal(0, await Unread(joAgain));
+        var ev = await Register(again, "ev@realm.test", "ev");
+        Assert.Equal(2, (await Send(again, ev, HttpMethod.Post, "support/tickets", new { category = "OTHER", subject = "s", message = "m" })).Data!["ticketNumber"]!.GetValue<int>());
+
+        // The claim was kept: it is not paid twice, and its code still names its owner.
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(again, kaAgain, HttpMethod.Post, "referral/claim", new { code = DemoSupport.CreatorCode })).Status);
+        Assert.Equal(1700, (await Send(again, kaAgain, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>());
+        Assert.Equal(1, (await Send(again, joAgain, HttpMethod.Get, "referral/me")).Data!["stats"]!["totalReferrals"]!.GetValue<int>());
+        Assert.Equal("jo", (await Send(again, null, HttpMethod.Get, "referral/validate/" + code)).Data!["owner"]!["username"]!.GetValue<string>());
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(again, joAgain, HttpMethod.Post, "referral/me/code")).Status);
+    }
+
+    [Fact]
+    public async Task Workshop_creations_outlive_a_restart_and_only_their_maker_changes_them()
+    {
+        string card;
+        await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+        {
+            var jo = await Register(realm, "jo@realm.test", "jo");
+            await Register(realm, "ka@realm.test", "ka");
+            card = (await Send(realm, jo, HttpMethod.Post, "cards/workshop", new { name = "Vessa", archetype = "SUPPORT", factionId = "f-murgle" })).Data!["id"]!.GetValue<string>();
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Patch, "cards/workshop/" + card, new { quote = "Je veille." })).Status);
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Post, "cards/workshop/" + card + "/share")).Status);
+        }
+
+        await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+        async Task<JsonNode[]> Mine(string token) => (await Send(again, token, HttpMethod.Get, "cards?mine=true&limit=100&page=1")).Data!.AsArray().Select(c => c!).ToArray();
+        var joAgain = await SignIn(again, "jo@realm.test");
+        var ka = await SignIn(again, "ka@realm.test");
+        var made = await Mine(joAgain);
+        Assert.Equal(["Ilsa des Brumes", "Gorm le Fendeur", "Vessa"], made.Select(c => c["name"]!.GetValue<string>()));
+        Assert.Equal(("SHARED", "Je veille.", "Murgle"), (made[2]["status"]!.GetValue<string>(), made[2]["quote"]!.GetValue<string>(), made[2]["faction"]!["name"]!.GetValue<string>()));
+
+        // Another account finds none of it; a reroll without a token changes nothing.
+        Assert.DoesNotContain(await Mine(ka), c => c["id"]!.GetValue<string>() == card);
+        foreach (var (method, path) in new[] { (HttpMethod.Patch, ""), (HttpMethod.Post, "/unshare"), (HttpMethod.Post, "/regenerate"), (HttpMethod.Delete, "") })
+            Assert.Equal(HttpStatusCode.NotFound, (await Send(again, ka, method, "cards/workshop/" + card + path, new { name = "Pris" })).Status);
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(again, joAgain, HttpMethod.Patch, "cards/workshop/" + made[1]["id"]!.GetValue<string>(), new { name = "x" })).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(again, joAgain, HttpMethod.Post, "cards/workshop/" + card + "/regenerate", new { seed = "a" })).Status);
+        var drawn = (await Mine(joAgain))[2]["attack"]!.GetValue<int>();
+        Assert.Equal(HttpStatusCode.PaymentRequired, (await Send(again, joAgain, HttpMethod.Post, "cards/workshop/" + card + "/regenerate", new { seed = "b" })).Status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(again, joAgain, HttpMethod.Patch, "cards/workshop/" + card, new { name = "Vessa II", illustrationUrl = "http://x" })).Status);
+        Assert.Equal((drawn, "Vessa"), ((await Mine(joAgain))[2]["attack"]!.GetValue<int>(), (await Mine(joAgain))[2]["name"]!.GetValue<string>()));
+        Assert.Equal(HttpStatusCode.OK, (await Send(again, joAgain, HttpMethod.Delete, "cards/workshop/" + card)).Status);
+        Assert.Equal(2, (await Mine(joAgain)).Length);
+    }
+
+    [Fact]
+    public async Task Registrations_memberships_and_the_season_reward_outlive_a_restart_and_stay_with_their_account()
+    {
+        await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+        {
+            var jo = await Register(realm, "jo@realm.test", "jo");
+            await Register(realm, "ka@realm.test", "ka");
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Post, "tournaments/t-open/register", new { })).Status);
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Post, "partners/brumeval/join", new { code = DemoCompetitions.InviteCode })).Status);
+            Assert.Equal(DemoCompetitions.SeasonRewardOrbs, (await Send(realm, jo, HttpMethod.Post, "ranking/seasons/s-2/claim-reward")).Data!["rewardOrbs"]!.GetValue<int>());
+            Assert.Equal(HttpStatusCode.Unauthorized, (await Send(realm, null, HttpMethod.Post, "tournaments/t-open/register", new { })).Status);
+        }
+
+        await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+        async Task<(bool, int, int, int)> State(string token) => (
+            (await Send(again, token, HttpMethod.Get, "tournaments/t-open/my-registration")).Data is JsonObject,
+            (await Send(again, token, HttpMethod.Get, "partners/me/memberships")).Data!.AsArray().Count,
+            (await Send(again, token, HttpMethod.Get, "ranking/rewards/pending")).Data!.AsArray().Count,
+            (await Send(again, token, HttpMethod.Get, "users/me")).Data!["wallet"]!["spiritOrbs"]!.GetValue<int>());
+        var joAgain = await SignIn(again, "jo@realm.test");
+        var ka = await SignIn(again, "ka@realm.test");
+        Assert.Equal((true, 1, 0, 30 + DemoCompetitions.SeasonRewardOrbs), await State(joAgain));
+        Assert.Equal((false, 0, 1, 30), await State(ka));
+        Assert.Equal(10, (await Send(again, null, HttpMethod.Get, "tournaments")).Data!.AsArray().Single(t => t!["id"]!.GetValue<string>() == "t-open")!["registeredCount"]!.GetValue<int>());
+
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(again, joAgain, HttpMethod.Post, "ranking/seasons/s-2/claim-reward")).Status);
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(again, ka, HttpMethod.Post, "tournaments/t-cup/register", new { })).Status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(again, ka, HttpMethod.Post, "partners/brumeval/join", new { code = "NOPE" })).Status);
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(again, ka, HttpMethod.Delete, "partners/brumeval/leave")).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(again, joAgain, HttpMethod.Delete, "partners/brumeval/leave")).Status);
+        Assert.Null((await Send(again, joAgain, HttpMethod.Get, "partners/brumeval/me")).Data!["membership"]);
+    }
+
     const string Password = "correct horse battery";
 
-    // A new account queued in a mode and matched (the opponent is found on the second poll).
-    async Task<string> Matched(RealmServer realm, string name, string mode)
+    // A new account queued in a mode against the computer, and the duel it was given.
+    async Task<(string Token, string MatchId)> Matched(RealmServer realm, string name, string mode)
     {
         var token = await Register(realm, name + "@realm.test", name);
-        await Send(realm, token, HttpMethod.Post, "gameplay/matchmaking/queue", new { modeId = mode });
-        for (var i = 0; i < 2; i++) await Send(realm, token, HttpMethod.Get, "gameplay/matchmaking/status");
-        return token;
+        var queued = await Send(realm, token, HttpMethod.Post, "gameplay/matchmaking/queue", new { modeId = mode, vsAi = true });
+        return (token, queued.Data!["matchId"]!.GetValue<string>());
     }
 
     static string StarterCard() => RealmCards.Starter.First().Id;

@@ -56,7 +56,13 @@ public sealed class ReportsAndContact : BackendTest
         Assert.Empty(Backend.Requests);
         var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
         SignedIn(access, refresh, DemoBackend.DemoEmail);
-        Assert.Equal(DemoSupport.ChatUnread, Run(TalvorReportsApi.ChatUnreadCount()));
+        Assert.Equal(0, Run(TalvorReportsApi.ChatUnreadCount()));
+        // Another account writes to the player directly.
+        Backend.Demo.Add("ana@talvor.test", "ana-mail", "ana-password");
+        Backend.Demo.Store.Write((c, tx) => RealmStore.Exec(c, tx,
+            "INSERT INTO chat_messages (channel, account_id, content, sent_at) SELECT 'dm-' || d.id || '-' || a.id, a.id, 'salut', '2026-12-01' "
+            + "FROM accounts a, accounts d WHERE a.email = 'ana@talvor.test' AND d.email = $demo", ("$demo", DemoBackend.DemoEmail)));
+        Assert.Equal(1, Run(TalvorReportsApi.ChatUnreadCount()));
         Backend.On("GET", "chat/unread-count", Reply.Json("{}", 500), Reply.Data("3"), Reply.Data(new { count = 7.8 }));
         Assert.Equal([0, 0, 7], Enumerable.Range(0, 3).Select(_ => Run(TalvorReportsApi.ChatUnreadCount())));
     }

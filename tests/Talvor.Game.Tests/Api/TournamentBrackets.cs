@@ -86,7 +86,7 @@ public sealed class TournamentBrackets(BackendFixture fixture) : BackendTest(fix
     [InlineData("a/b c", "tournaments/a%2Fb%20c/register")]
     public void Ids_go_into_the_path_encoded(string id, string path)
     {
-        SignedIn("acc", "ref");
+        SignedInAsDemo();
         Run(TalvorTournamentsApi.Register(id, null));
         Assert.Equal(path, Backend.Requests.Single().Path);
     }
@@ -94,7 +94,7 @@ public sealed class TournamentBrackets(BackendFixture fixture) : BackendTest(fix
     [Fact]
     public void Registering_sends_the_deck_only_when_given_and_the_registration_reads_back()
     {
-        SignedIn("acc", "ref");
+        SignedInAsDemo();
         Assert.Equal((null, (string?)null), Run(TalvorTournamentsApi.MyRegistration("t-open")));
         Assert.Null(Run(TalvorTournamentsApi.Register("t-open", "")));
         Assert.Null(Run(TalvorTournamentsApi.Register("t-open", "d7")));
@@ -102,6 +102,6 @@ public sealed class TournamentBrackets(BackendFixture fixture) : BackendTest(fix
         var (registration, error) = Run(TalvorTournamentsApi.MyRegistration("t-open"));
         Assert.Equal((true, (string?)null), (registration!.Active, error));
         Assert.Equal("Les inscriptions sont closes.", Run(TalvorTournamentsApi.Register("t-cup", null)));
-        Assert.Equal("Bearer acc", Backend.RequestsTo("POST", "tournaments/t-cup/register").Single().Header("Authorization"));
+        Assert.StartsWith("Bearer ", Backend.RequestsTo("POST", "tournaments/t-cup/register").Single().Header("Authorization"));
     }
 }

@@ -22,6 +22,8 @@ public sealed class CardPhotoFiles : KitTest
     public override void Dispose()
     {
         Log.LineWritten -= Note;
+        CardArtResolver.ListFolder = Resources.ListPictures;
+        CardArtResolver.LoadPicture = CardArtResolver.Shipped;
         CardArtResolver.ClearCache();
         DataFolder.Path = previousData;
         base.Dispose();
@@ -33,6 +35,7 @@ public sealed class CardPhotoFiles : KitTest
     [InlineData("", 255, 214, 0)]
     public void A_card_without_art_saves_a_256_by_384_picture_of_its_faction_colour(string id, int r, int g, int b)
     {
+        WithoutShippedArt();
         var card = id.Length > 0 ? CollectionCatalog.Find(id)!.Value : default;
         var path = CardPhotoOverlay.SavePngStub(card);
 
@@ -103,6 +106,7 @@ public sealed class CardPhotoFiles : KitTest
     [Fact]
     public void The_overlay_shows_the_card_its_name_and_the_first_card_for_an_unknown_id()
     {
+        WithoutShippedArt();
         var photo = Overlay();
         photo.Hide();
         Assert.Null(photo.root);
@@ -112,10 +116,18 @@ public sealed class CardPhotoFiles : KitTest
         Assert.Equal("lurvan", photo.Card!.Value.Id);
         Assert.True(photo.root!.ActiveInHierarchy);
         Assert.Equal("Lurvan", photo.titleLabel!.Text);
-        Assert.Equal("Capture · mode photo", photo.statusLabel!.Text);
+        Assert.Equal("Partager = enregistrer PNG + copier le chemin", photo.statusLabel!.Text);
         Assert.Equal(0.55f, photo.artImage!.Color.A, 3);
         Click(photo.closeButton!);
         Assert.False(photo.root.ActiveSelf);
+    }
+
+    // Every catalogue card ships a picture: these cases stand in for a card whose art is missing.
+    static void WithoutShippedArt()
+    {
+        CardArtResolver.ListFolder = _ => [];
+        CardArtResolver.LoadPicture = _ => null;
+        CardArtResolver.ClearCache();
     }
 
     [Fact]

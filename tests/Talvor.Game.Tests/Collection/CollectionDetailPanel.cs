@@ -51,7 +51,7 @@ public sealed class CollectionDetailPanel : CollectionScreenTest
     }
 
     [Theory]
-    [InlineData(HubLanguage.Fr, "Lore verrouillé")]
+    [InlineData(HubLanguage.Fr, "Histoire verrouillée")]
     [InlineData(HubLanguage.En, "Lore locked")]
     public void The_lore_tab_is_locked_until_a_copy_is_owned(HubLanguage language, string lockedLine)
     {

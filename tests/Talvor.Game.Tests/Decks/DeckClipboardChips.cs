@@ -38,7 +38,8 @@ public sealed class DeckClipboardChips : DecksScreenTest
         Assert.Equal(code, Clipboard);
         var text = "Code · Varrow Starter · " + code.Length + " car. → presse-papiers";
         Assert.Equal(text, Status);
-        Assert.Equal(new HubNotice(HubToastKind.Info, "COPIER CODE", text, default), NotificationInbox.Notices[0] with { ReceivedUtc = default });
+        var notice = NotificationInboxStore.Load()[0];
+        Assert.Equal(("Info", "COPIER CODE", text), (notice.Kind, notice.Title, notice.Body));
     }
 
     [Fact]
@@ -90,7 +91,7 @@ public sealed class DeckClipboardChips : DecksScreenTest
         Assert.StartsWith("Coller échoué · ", Status);
         Assert.True(Status.Length > "Coller échoué · ".Length);
         Assert.Equal(before, Preferences.GetString(DeckStore.PrefsKey));
-        Assert.Equal("COLLER CODE", NotificationInbox.Notices[0].Title);
+        Assert.Equal("COLLER CODE", NotificationInboxStore.Load()[0].Title);
         Assert.Null(Screen.Editing);
     }
 
@@ -116,7 +117,7 @@ public sealed class DeckClipboardChips : DecksScreenTest
         Assert.Equal(code, Clipboard);
         Assert.Equal("Code copié", Screen.ShareTitleLabel.Text);
         Assert.Equal("Code copié · " + code.Length + " car.", Status);
-        Assert.Equal("PARTAGER", NotificationInbox.Notices[0].Title);
+        Assert.Equal("PARTAGER", NotificationInboxStore.Load()[0].Title);
 
         Click(Screen.SharePanel.FindChild("ShareClose")!.GetComponent<Button>()!);
         Assert.False(Screen.SharePanelShowing);
@@ -165,23 +166,25 @@ public sealed class DeckClipboardChips : DecksScreenTest
     }
 
     [Theory]
-    [InlineData("illegal", "Share illegal")]
-    [InlineData(" COPIED ", "Share · legal")]
-    [InlineData(null, "Share · legal")]
-    public void Staged_share_panels_show_their_deck_and_the_code_length(string? mode, string name)
+    [InlineData("illegal", "Partager · Deck non conforme")]
+    [InlineData(" COPIED ", "Code copié")]
+    [InlineData(null, "Partager · Deck partagé")]
+    public void Staged_share_panels_show_their_deck_and_no_staging_caption(string? mode, string title)
     {
+        var before = Status;
         Screen.ShowShareForCapture(mode);
 
         Assert.True(Screen.SharePanelShowing);
-        Assert.Equal("Partage · " + name + " · code " + Screen.LastShareCode.Length + "c", Status);
+        Assert.Equal(title, Screen.ShareTitleLabel!.Text);
+        if (mode != " COPIED ") Assert.Equal(before, Status);
         if (mode == " COPIED ") Assert.Equal(Screen.LastShareCode, Clipboard);
     }
 
     [Theory]
-    [InlineData("illegal", "[ERR]")]
-    [InlineData("incomplete", "[..]")]
-    [InlineData("legal", "[OK]")]
-    public void Staged_legality_opens_an_unsaved_copy_of_the_first_deck(string mode, string tag)
+    [InlineData("illegal", "ILLÉGAL · ")]
+    [InlineData("incomplete", "INCOMPLET · ")]
+    [InlineData("legal", "LÉGAL · ")]
+    public void Staged_legality_opens_an_unsaved_copy_of_the_first_deck(string mode, string banner)
     {
         var before = Preferences.GetString(DeckStore.PrefsKey);
 
@@ -189,7 +192,8 @@ public sealed class DeckClipboardChips : DecksScreenTest
         Settle();
 
         Assert.Equal("deck-pemburand", Screen.Editing!.Id);
-        Assert.Contains(" · " + tag + " · ", Screen.editorMeta!.Text);
+        Assert.StartsWith(banner, Screen.LegalBanner!.Text);
+        Assert.DoesNotContain("[", Screen.editorMeta!.Text, StringComparison.Ordinal);
         Assert.True(Screen.editorView!.ActiveSelf);
         Assert.Equal(before, Preferences.GetString(DeckStore.PrefsKey));
         if (mode == "incomplete") Assert.Equal([("semra", 2), ("tavoch", 2)], Entries(Screen.Editing));

@@ -54,11 +54,11 @@ public sealed class DeckCollectionSync : BackendTest
         var before = Preferences.GetString(DeckStore.PrefsKey);
 
         _screen.SyncFromApi();
-        Assert.Equal("Sync collection…", Status);
-        AwaitStatus(s => s.StartsWith("Collection API", StringComparison.Ordinal));
+        Assert.Equal("Synchronisation de la collection…", Status);
+        AwaitStatus(s => s.StartsWith("Collection · ", StringComparison.Ordinal));
 
-        Assert.Equal("Collection API · 2 entrées (live) · · Varrow Starter: Cartes absentes (1). · · Kessaran Rush: Deck incomplet (9/30)."
-            + " · · Sturmvale: Deck incomplet (7/30).", Status);
+        Assert.Equal("Collection · 2 cartes · Varrow Starter: Cartes absentes (1). · Kessaran Rush: Deck incomplet (9/30)."
+            + " · Sturmvale: Deck incomplet (7/30).", Status);
         var request = Assert.Single(Backend.RequestsTo("GET", "collection"));
         Assert.Equal("page=1&limit=50", request.Query);
         Assert.Equal("Bearer acc", request.Header("Authorization"));
@@ -73,9 +73,9 @@ public sealed class DeckCollectionSync : BackendTest
         OpenScreen();
 
         _screen.SyncFromApi();
-        AwaitStatus(s => s.StartsWith("API collection", StringComparison.Ordinal));
+        AwaitStatus(s => s.StartsWith("Collection · ", StringComparison.Ordinal));
 
-        Assert.StartsWith("API collection · 22 entries (mock) · · Varrow Starter: Incomplete deck (14/30).", Status);
+        Assert.StartsWith("Collection · 22 cards · Varrow Starter: Incomplete deck (14/30).", Status);
         Assert.Empty(Backend.RequestsTo("GET", "collection"));
     }
 

@@ -2,6 +2,7 @@ using Talvor.Runtime;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Decks;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Tests.Decks;
 
@@ -28,7 +29,7 @@ public sealed class DeckEditing : DecksScreenTest
         Assert.Equal("Murgle · SS · ×1/1", TextAt(Slots + "Slot_duskoran/Meta"));
         Assert.Equal(CollectionCatalog.Seed.Length, At(Picker)!.ChildCount);
         Assert.Equal("LU", TextAt(Picker + "Pick_lurvan/Mark/Kanji"));
-        Assert.Equal("Murgle midrange · 9/30 · [..] · Deck incomplet (9/30).", Screen.editorMeta!.Text);
+        Assert.Equal("Murgle midrange · 9/30 · Deck incomplet (9/30).", Screen.editorMeta!.Text);
         Assert.Equal("INCOMPLET · 9/30 · sauver bloqué", Screen.LegalBanner!.Text);
         Assert.Equal("9/30", Screen.CountChip!.Text);
         Assert.False(Screen.saveButton!.Interactable);
@@ -97,7 +98,7 @@ public sealed class DeckEditing : DecksScreenTest
         Screen.ChangeCount("pim", 1);
 
         Assert.Equal("ILLÉGAL · sauver bloqué · Cartes absentes (1).", Screen.LegalBanner!.Text);
-        Assert.EndsWith("[ERR] · Cartes absentes (1).", Screen.editorMeta!.Text);
+        Assert.EndsWith(" · Cartes absentes (1).", Screen.editorMeta!.Text);
         Assert.Equal(Color.White, Screen.CountChip!.Color);
         Assert.False(Screen.saveButton!.Interactable);
         Assert.Equal(DecksPanelController.SaveBlockedColor, Screen.saveButton.GetComponent<Image>()!.Color);
@@ -115,7 +116,7 @@ public sealed class DeckEditing : DecksScreenTest
         var deck = Legal30();
         Screen.OpenDeck(deck);
 
-        Assert.Contains(" · [OK] · Légal · 30/30", Screen.editorMeta!.Text);
+        Assert.Contains("30/30 · Légal · 30/30", Screen.editorMeta!.Text);
         Assert.Equal("30/30", Screen.CountChip!.Text);
         Assert.Equal(new Color(0.35f, 0.85f, 0.45f, 0.95f), Screen.CountChipBackground!.Color);
         Assert.Equal("LÉGAL · 30/30 · sauver OK", Screen.LegalBanner!.Text);
@@ -197,12 +198,26 @@ public sealed class DeckEditing : DecksScreenTest
         Assert.Same(Screen.Editing, Screen.GameObject.Parent!.GetComponentInChildren<HubSideboardOverlay>()!.Deck);
     }
 
+    [Theory]
+    [InlineData("sync mock", HubLanguage.Fr, "9/30")]
+    [InlineData(" clip ", HubLanguage.En, "9/30")]
+    [InlineData(null, HubLanguage.Fr, "9/30")]
+    [InlineData("Custom", HubLanguage.Fr, "Perso · 9/30")]
+    [InlineData("Custom", HubLanguage.En, "Custom · 9/30")]
+    [InlineData("Sealed", HubLanguage.Fr, "Scellé · 9/30")]
+    [InlineData("Murgle midrange", HubLanguage.En, "Murgle midrange · 9/30")]
+    public void The_label_under_a_deck_is_a_players_word_in_the_interface_language(string? archetype, HubLanguage language, string shown)
+    {
+        HubSettings.Language = language;
+        Assert.Equal(shown, new DeckData { Archetype = archetype }.WithArchetype("9/30"));
+    }
+
     [Fact]
     public void Export_keeps_every_stored_deck_in_the_preferences()
     {
         Click(Screen.exportButton!);
 
-        Assert.Equal("Export OK · 3 decks → Preferences", Status);
+        Assert.Equal("3 decks exportés sur cet appareil", Status);
         Assert.Equal(DeckSyncService.ExportJson(DeckStore.Load()), Preferences.GetString(DeckSyncService.ExportKey));
     }
 }

@@ -14,7 +14,7 @@ public abstract class DecksScreenTest : KitTest
     protected DecksScreenTest()
     {
         HubSettings.Language = HubLanguage.Fr;
-        NotificationInbox.Clear();
+        Talvor.Runtime.Preferences.DeleteKey(NotificationInboxStore.Key);
         SceneManager.Register(DecksScene.Name, DecksScene.Path, DecksScene.Build);
         SceneManager.LoadScene(DecksScene.Name);
         Screen = DecksScene.Screen()!;
@@ -24,7 +24,7 @@ public abstract class DecksScreenTest : KitTest
 
     public override void Dispose()
     {
-        NotificationInbox.Clear();
+        Talvor.Runtime.Preferences.DeleteKey(NotificationInboxStore.Key);
         HubSettings.Language = HubLanguage.Fr;
         base.Dispose();
     }

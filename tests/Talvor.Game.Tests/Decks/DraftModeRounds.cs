@@ -16,13 +16,13 @@ public sealed class DraftModeRounds : KitTest
     public DraftModeRounds()
     {
         HubSettings.Language = HubLanguage.Fr;
-        NotificationInbox.Clear();
+        Talvor.Runtime.Preferences.DeleteKey(NotificationInboxStore.Key);
         _canvas = NewCanvas().GameObject;
     }
 
     public override void Dispose()
     {
-        NotificationInbox.Clear();
+        Talvor.Runtime.Preferences.DeleteKey(NotificationInboxStore.Key);
         HubSettings.Language = HubLanguage.Fr;
         base.Dispose();
     }
@@ -94,7 +94,7 @@ public sealed class DraftModeRounds : KitTest
         var overlay = Open();
         Assert.Equal("MODE DRAFT · pick 1/3", Text(overlay, "Panel/Title"));
         Assert.Equal("Manche 1/8 · 0 choix", Text(overlay, "Panel/Progress"));
-        Assert.Equal("Choisissez 1 carte sur 3 — Discover ABI39", Text(overlay, "Panel/Status"));
+        Assert.Equal("Choisissez 1 carte sur 3", Text(overlay, "Panel/Status"));
         Assert.Equal("Ferrow", Text(overlay, "Panel/Choices/DraftChoice_0/Name"));
         Assert.Equal("R2\nATK 2000\nDEF 1800", Text(overlay, "Panel/Choices/DraftChoice_0/Stats"));
         Assert.False(FinishOn(overlay));
@@ -107,7 +107,7 @@ public sealed class DraftModeRounds : KitTest
         Assert.Equal("Manche 2/8 · 1 picks", Text(overlay, "Panel/Status"));
         Assert.Equal("1. Zardane", Text(overlay, "Panel/DeckListArea/Viewport/DeckList/Pick_0/N"));
         Assert.Equal(["vennabel", "ibbra", "quessel"], Ids(overlay.Choices));
-        Assert.Equal("+Zardane", NotificationInbox.Notices[0].Body);
+        Assert.Equal("+Zardane", NotificationInboxStore.Load()[0].Body);
 
         while (!overlay.IsComplete) overlay.Pick(overlay.Choices[0]);
         Assert.Equal(8, overlay.PickCount);
@@ -124,7 +124,7 @@ public sealed class DraftModeRounds : KitTest
         Assert.Equal(10, saved.TotalCards);
         Assert.False(FinishOn(overlay));
         Assert.Equal("Slot « Deck Draft Mode » enregistré", Text(overlay, "Panel/Status"));
-        Assert.Equal(("Draft", "Deck slot créé"), (NotificationInbox.Notices[0].Title, NotificationInbox.Notices[0].Body));
+        Assert.Equal(("Draft", "Deck slot créé"), (NotificationInboxStore.Load()[0].Title, NotificationInboxStore.Load()[0].Body));
 
         // a second finish still writes but nobody hears it again
         Assert.NotNull(overlay.FinishToDeckSlot());
@@ -172,7 +172,7 @@ public sealed class DraftModeRounds : KitTest
         overlay.Pick(default);
         Assert.Equal(0, overlay.PickCount);
         Assert.False(FinishOn(overlay));
-        Assert.Equal("Choisissez 1 carte sur 3 — Discover ABI39", Text(overlay, "Panel/Status"));
+        Assert.Equal("Choisissez 1 carte sur 3", Text(overlay, "Panel/Status"));
     }
 
     [Theory]

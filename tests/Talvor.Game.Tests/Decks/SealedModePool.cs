@@ -17,13 +17,13 @@ public sealed class SealedModePool : KitTest
     public SealedModePool()
     {
         HubSettings.Language = HubLanguage.Fr;
-        NotificationInbox.Clear();
+        Talvor.Runtime.Preferences.DeleteKey(NotificationInboxStore.Key);
         _canvas = NewCanvas().GameObject;
     }
 
     public override void Dispose()
     {
-        NotificationInbox.Clear();
+        Talvor.Runtime.Preferences.DeleteKey(NotificationInboxStore.Key);
         HubSettings.Language = HubLanguage.Fr;
         base.Dispose();
     }
@@ -65,7 +65,7 @@ public sealed class SealedModePool : KitTest
     public void Six_packs_fill_the_pool_then_open_next_stops()
     {
         var overlay = Open();
-        Assert.Equal("MODE SEALED · packs", Text(overlay, "Panel/Title"));
+        Assert.Equal("MODE SCELLÉ · paquets", Text(overlay, "Panel/Title"));
         Assert.Equal("OUVRIR 1/6", Text(overlay, "Panel/OpenNext/L"));
         Assert.Equal("MIN 10", Text(overlay, "Panel/Save/L"));
         Assert.Equal("Ouvrez 6 packs · puis bâtissez le deck", Text(overlay, "Panel/Status"));
@@ -76,14 +76,14 @@ public sealed class SealedModePool : KitTest
         Assert.Equal("Pack 1/6 · pool 5", Text(overlay, "Panel/Status"));
         Assert.Equal("OUVRIR 2/6", Text(overlay, "Panel/OpenNext/L"));
         Assert.Equal("Lurvan\nR5 · 3200/2100", Text(overlay, "Panel/Pack/PackCard_0/N"));
-        Assert.Equal(("Sealed", "Pack 1"), (NotificationInbox.Notices[0].Title, NotificationInbox.Notices[0].Body));
+        Assert.Equal(("Scellé", "Pack 1"), (NotificationInboxStore.Load()[0].Title, NotificationInboxStore.Load()[0].Body));
 
         while (!overlay.OpeningDone) overlay.OpenNextPack();
         Assert.Equal((6, 30), (overlay.PacksOpened, overlay.PoolCount));
         Assert.False(overlay.openNextButton.Interactable);
         Assert.Equal("PACKS OK", Text(overlay, "Panel/OpenNext/L"));
         Assert.Equal("Pack 6/6 · pool 30 — bâtissez", Text(overlay, "Panel/Status"));
-        Assert.Equal("Packs 6/6 · pool 30 · deck 0 · ABI54", Text(overlay, "Panel/Progress"));
+        Assert.Equal("Packs 6/6 · pool 30 · deck 0", Text(overlay, "Panel/Progress"));
         Assert.Equal("Gorrum", Text(overlay, "Panel/PoolArea/Viewport/Pool/Pool_21/N"));
 
         overlay.OpenNextPack();
@@ -108,7 +108,7 @@ public sealed class SealedModePool : KitTest
         Assert.Equal(3 + 1 + 2, overlay.DeckPickCount);
         Assert.Equal(30, overlay.PoolCount);
         Assert.Equal("Pim", Text(overlay, "Panel/DeckArea/Viewport/Deck/Deck_2/N"));
-        Assert.Equal("Packs 6/6 · pool 30 · deck 6 · ABI54", Text(overlay, "Panel/Progress"));
+        Assert.Equal("Packs 6/6 · pool 30 · deck 6", Text(overlay, "Panel/Progress"));
     }
 
     [Fact]
@@ -143,11 +143,11 @@ public sealed class SealedModePool : KitTest
 
         overlay.saveButton.OnClick.Invoke();
         var saved = Assert.Single(_told);
-        Assert.Equal(("deck-sealed-mode", "Deck Sealed", "Sealed"), (saved.Id, saved.Name, saved.Archetype));
+        Assert.Equal(("deck-sealed-mode", "Deck scellé", "Sealed"), (saved.Id, saved.Name, saved.Archetype));
         Assert.Equal([("pim", 3), ("tavoch", 3), ("ferrow", 3), ("gorrum", 1)], saved.Cards.Select(c => (c.CardId!, c.Count)));
         Assert.False(overlay.saveButton.Interactable);
-        Assert.Equal("Slot « Deck Sealed » · 10 cartes", Text(overlay, "Panel/Status"));
-        Assert.Equal("Deck slot créé", NotificationInbox.Notices[0].Body);
+        Assert.Equal("Slot « Deck scellé » · 10 cartes", Text(overlay, "Panel/Status"));
+        Assert.Equal("Deck slot créé", NotificationInboxStore.Load()[0].Body);
         var file = DeckStore.Load();
         Assert.Equal("deck-sealed-mode", file.Decks[0].Id);
 

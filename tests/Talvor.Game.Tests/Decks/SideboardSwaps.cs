@@ -66,8 +66,8 @@ public sealed class SideboardSwaps : KitTest
         Assert.True(overlay.IsVisible);
         Assert.Equal([("semra", 4), ("tavoch", 1)], Of(deck.Sideboard));
         Assert.Equal(0, _changes);
-        Assert.Equal("Sideboard — échange", Text(overlay, "Panel/Title"));
-        Assert.Equal("Swaps · sideboard 5/5 · ABI54", Text(overlay, "Panel/Meta"));
+        Assert.Equal("Réserve — échange", Text(overlay, "Panel/Title"));
+        Assert.Equal("Swaps · réserve 5/5", Text(overlay, "Panel/Meta"));
         Assert.Equal("Éditeur · tapez 1 carte deck + 1 sideboard", Text(overlay, "Panel/Status"));
         Assert.Null(overlay.GameObject.Find("Panel/SideColArea/Viewport/SideCol/SideEmpty"));
 
@@ -153,11 +153,11 @@ public sealed class SideboardSwaps : KitTest
     }
 
     [Theory]
-    [InlineData("full", 5, "SIDEBOARD plein · 5/5")]
-    [InlineData(" MAX ", 5, "SIDEBOARD plein · 5/5")]
-    [InlineData("lobby", 2, "LOBBY · swap pré-match")]
-    [InlineData(null, 2, "SIDEBOARD · 2/5")]
-    [InlineData("swap", 2, "SWAP · 1 deck ↔ sideboard")]
+    [InlineData("full", 5, "RÉSERVE pleine · 5/5")]
+    [InlineData(" MAX ", 5, "RÉSERVE pleine · 5/5")]
+    [InlineData("lobby", 2, "SALON · échange d'avant-match")]
+    [InlineData(null, 2, "RÉSERVE · 2/5")]
+    [InlineData("swap", 2, "ÉCHANGE · 1 carte du deck ↔ réserve")]
     public void Staging_refills_the_sideboard_in_memory(string? mode, int side, string status)
     {
         var deck = new DeckData { Name = "Empty", Cards = null!, Sideboard = Refs(("pim", 5)) };

@@ -29,7 +29,7 @@ public sealed class EngineHostCommits : MatchScope
     {
         Log.ToConsole = false;
         Log.LineWritten += Listen;
-        NotificationInbox.Clear();
+        Talvor.Runtime.Preferences.DeleteKey(NotificationInboxStore.Key);
         table = TableRig.Load();
         host = MatchEngineHost.Ensure(table)!;
         host.OnStateCommitted += committed.Add;
@@ -75,8 +75,8 @@ public sealed class EngineHostCommits : MatchScope
 
         Assert.Equal("no engine state", error);
         Assert.Equal(new[] { "no engine state" }, rejected);
-        var notice = Assert.Single(NotificationInbox.Notices);
-        Assert.Equal((HubToastKind.Info, "Action refusée", "no engine state"), (notice.Kind, notice.Title, notice.Body));
+        var notice = Assert.Single(NotificationInboxStore.Load());
+        Assert.Equal(("Info", "Action refusée", "no engine state"), (notice.Kind, notice.Title, notice.Body));
         Assert.Equal("Action refusée · no engine state", table.Status());
         // the refusal is pointed at through the table's feedback component
         Assert.NotNull(table.GetComponent<MatchFeedback>());
@@ -241,7 +241,7 @@ public sealed class EngineHostCommits : MatchScope
         HubSettings.Language = HubLanguage.En;
         host.Commit(MatchAction.EndTurn("you"), out _, out _);
         Assert.Equal("Action rejected · no engine state", table.Status());
-        Assert.Equal("Action rejected", NotificationInbox.Notices[0].Title);
+        Assert.Equal("Action rejected", NotificationInboxStore.Load()[0].Title);
     }
 
     [Theory]
@@ -250,12 +250,13 @@ public sealed class EngineHostCommits : MatchScope
     public void A_refusal_is_toasted_when_a_stack_is_on_screen(bool toasts, int queued)
     {
         HubSettings.ToastsEnabled = toasts;
-        var stack = new GameObject("ToastStack").AddComponent<HubToastStack>();
+        var root = new GameObject("ToastStack").AddComponent<RectTransform>();
+        var stack = root.GameObject.AddComponent<HubToastStack>().Bind(root, 2.8f);
 
         host.CommitPhase(out _);
 
-        Assert.Equal(queued, stack.Queued.Count);
-        Assert.Single(NotificationInbox.Notices);
+        Assert.Equal(queued, stack.Active.Count);
+        Assert.Single(NotificationInboxStore.Load());
     }
 
     [Fact]

@@ -69,7 +69,7 @@ public sealed class QuickChatMessages : KitScene
     }
 
     [Theory]
-    [InlineData(false, "Bien joue")]
+    [InlineData(false, "Bien joué")]
     [InlineData(true, "Well played")]
     public void A_preset_is_answered_after_six_tenths_of_a_second_even_with_the_panel_closed(bool english, string answer)
     {
@@ -144,7 +144,7 @@ public sealed class QuickChatMessages : KitScene
         }
         var four = GameUi.Rect(Root, "Chat4").GameObject.AddComponent<MatchQuickChat>();
         four.Bind(null, panel.GameObject, buttons, labels, null, null, null);
-        Assert.Equal(new[] { "Bon jeu", "Bien joue", "Attends", "Go COMBAT" }, labels.Select(l => l!.Text));
+        Assert.Equal(new[] { "Bon jeu", "Bien joué", "Attends", "Go COMBAT" }, labels.Select(l => l!.Text));
 
         for (var i = 0; i < 4; i++)
         {
@@ -152,7 +152,7 @@ public sealed class QuickChatMessages : KitScene
             Click(buttons[i]!);
             Host.StepSeconds(2.5f);
         }
-        Assert.Equal("Bon jeu|Bien joue|Attends|Go COMBAT", Chats);
+        Assert.Equal("Bon jeu|Bien joué|Attends|Go COMBAT", Chats);
 
         // indexes outside the table send nothing and leave the panel open
         four.Show();
@@ -182,7 +182,7 @@ public sealed class QuickChatMessages : KitScene
         Assert.Same(chat, MatchQuickChat.EnsureOnCanvas(canvas, null));
         Assert.All(chat.presetButtons!.Append(chat.openButton).Append(chat.sendButton), b => Assert.Equal(1, b!.OnClick.ListenerCount));
         OpenAndClickPreset(5);
-        Assert.Equal("Rematch?", Chats);
+        Assert.Equal("Revanche ?", Chats);
     }
 
     [Fact]
@@ -250,7 +250,7 @@ public sealed class QuickChatMessages : KitScene
     }
 
     [Theory]
-    [InlineData(false, "Chat rapide", "ENVOYER", "Bon jeu", "Rematch?")]
+    [InlineData(false, "Chat rapide", "ENVOYER", "Bon jeu", "Revanche ?")]
     [InlineData(true, "Quick chat", "SEND", "Good luck", "Rematch?")]
     public void The_labels_follow_the_language(bool english, string title, string send, string first, string last)
     {

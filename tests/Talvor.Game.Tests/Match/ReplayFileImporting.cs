@@ -1,6 +1,7 @@
 using System.Globalization;
 using Newtonsoft.Json;
 using TalvorTCG.Engine;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 using TalvorTCG.Tests.Engine;
 
@@ -14,9 +15,13 @@ public sealed class ReplayFileImporting : IDisposable
 {
     readonly ReplayFolder folder = new();
     readonly CultureInfo culture = CultureInfo.CurrentCulture;
+    readonly HubLanguage language = HubSettings.Language;
+
+    public ReplayFileImporting() => HubSettings.Language = HubLanguage.Fr;
 
     public void Dispose()
     {
+        HubSettings.Language = language;
         CultureInfo.CurrentCulture = culture;
         folder.Dispose();
     }
@@ -80,44 +85,58 @@ public sealed class ReplayFileImporting : IDisposable
     }
 
     [Fact]
-    public void The_summary_shows_the_header_the_last_twelve_lines_and_the_first_eight_commands()
+    public void The_summary_tells_the_last_twelve_actions_as_sentences_without_seed_path_or_commands()
     {
-        CultureInfo.CurrentCulture = new CultureInfo("fr-FR");
         var file = new ReplayFile
         {
             DeckName = "Ivy",
             Mode = "Ranked",
             Seed = -3,
             ExportedAtIso = "2025-03-01 18:30:05",
-            Lines = Enumerable.Range(1, 20).Select(i => new ReplayLine { Time = i + 0.2f, Kind = "K" + i, Text = "t" + i }).ToList(),
+            Lines = Enumerable.Range(1, 20)
+                .Select(i => new ReplayLine { Time = i + 0.2f, Kind = "K" + i, Text = "t" + i, French = i % 5 == 0 ? null : "fr" + i, English = "en" + i })
+                .ToList(),
             Commands = Enumerable.Range(0, 10).Select(i => ReplayCommand.FromAction(MatchAction.PlayCard("you", i, 10 - i))).ToList(),
         };
+        var told = Enumerable.Range(1, 20).Where(i => i % 5 != 0).TakeLast(12).ToList();
 
-        var lines = ReplayShareStore.FormatSummary(file, "/data/replays/replay--3.json").Split('\n');
-
-        Assert.Equal(
-        [
-            "Ranked · Ivy · seed -3",
-            "Export 2025-03-01 18:30:05 · 20 lines · 10 cmds (v2)",
-            "/data/replays/replay--3.json",
-            "---",
-            .. Enumerable.Range(9, 12).Select(i => $"[{i},2s] K{i} · t{i}"),
-            "--- cmds ---",
-            .. Enumerable.Range(0, 8).Select(i => $"#{i} PLAY_CARD hand={i} slot={10 - i}"),
-        ], lines);
+        Assert.Equal(["Ranked · Ivy", "Exporté le 2025-03-01 18:30:05 · 10 coups", .. told.Select(i => "· fr" + i)],
+            ReplayShareStore.FormatSummary(file, "/data/replays/replay--3.json").Split('\n'));
+        HubSettings.Language = HubLanguage.En;
+        var english = ReplayShareStore.FormatSummary(file, "/data/replays/replay--3.json");
+        Assert.Equal(["Ranked · Ivy", "Exported 2025-03-01 18:30:05 · 10 moves", .. told.Select(i => "· en" + i)], english.Split('\n'));
+        Assert.DoesNotContain("-3", english, StringComparison.Ordinal);
+        Assert.DoesNotContain("replays", english, StringComparison.Ordinal);
     }
 
     [Fact]
-    public void A_file_without_commands_or_path_has_no_command_block()
+    public void A_file_of_an_older_export_without_sentences_says_its_journal_is_empty()
     {
-        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         var path = folder.Put("replay-2-x.json", """{"Version":"1","Mode":"M","DeckName":"D","Seed":2,"Lines":[{"Time":0.5,"Kind":"END","Text":"Win  "}]}""");
         Assert.True(ReplayShareStore.TryImport(path, out var file, out var summary));
 
-        Assert.Equal(string.Join("\n", "M · D · seed 2", "Export  · 1 lines · 0 cmds (v1)", path, "---", "[0.5s] END · Win"), summary);
+        Assert.Equal(string.Join("\n", "M · D", "0 coups", "(journal vide)"), summary);
         Assert.Equal(summary, ReplayShareStore.LastImportSummary);
-        Assert.Equal("M · D · seed 2\nExport  · 0 lines · 0 cmds (v2)\n---", ReplayShareStore.FormatSummary(new ReplayFile { Mode = "M", DeckName = "D", Seed = 2, Lines = null, Commands = null }, ""));
+        Assert.Equal("D\n1 coup\n(journal vide)", ReplayShareStore.FormatSummary(new ReplayFile
+        {
+            DeckName = "D",
+            Seed = 2,
+            Lines = null,
+            Commands = [ReplayCommand.FromAction(MatchAction.EndTurn("you"))],
+        }, ""));
         Assert.Empty(ReplayShareStore.ToSnapshot(file)!.Commands);
+    }
+
+    [Fact]
+    public void An_exported_journal_reads_back_with_its_sentences()
+    {
+        ReplayFolder.Journal(4, "Ivy", "Ranked",
+            [new MatchLogEntry { Time = 1f, Kind = "PLAY", Text = "Pim → slot 0", French = "Tu poses Pim.", English = "You play Pim." }, new MatchLogEntry { Time = 2f, Kind = "SEED", Text = "4" }], []);
+        var path = ReplayShareStore.ExportCurrent("Ivy", null);
+
+        Assert.True(ReplayShareStore.TryImport(path, out var file, out var summary));
+        Assert.Equal([("Tu poses Pim.", "You play Pim."), (null, null)], file!.Lines!.Select(l => (l.French, l.English)));
+        Assert.EndsWith("\n· Tu poses Pim.", summary, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -138,7 +157,7 @@ public sealed class ReplayFileImporting : IDisposable
         Assert.True(ReplayShareStore.TryImportLatest(out var file, out var summary, out var path));
 
         Assert.Equal((nine, "Nine"), (path, file!.DeckName));
-        Assert.Contains(nine, summary);
+        Assert.StartsWith("Casual · Nine\n", summary, StringComparison.Ordinal);
     }
 
     [Fact]

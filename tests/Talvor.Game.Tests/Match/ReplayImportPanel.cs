@@ -83,7 +83,8 @@ public sealed class ReplayImportPanel : KitScene
     {
         import.ShowForCapture();
         Assert.True(import.IsVisible);
-        Assert.StartsWith("Casual · EXPORT · CaptureDeck · seed 4242\n", import.bodyLabel!.Text);
-        Assert.EndsWith("#2 EVOLVE hand=0 slot=0", import.bodyLabel.Text);
+        Assert.StartsWith("Amical · Rempart\n", import.bodyLabel!.Text);
+        Assert.EndsWith("\n· Tu remportes le duel.", import.bodyLabel.Text);
+        Assert.DoesNotContain("4242", import.bodyLabel.Text, StringComparison.Ordinal);
     }
 }

@@ -201,7 +201,7 @@ public sealed class ResultPanel : KitScene
         panel.exportButton!.OnClick.Invoke();
 
         var path = ReplayShareStore.LastExportPath!;
-        Assert.Equal("Replay exporté · seed+cmds JSON\n" + path, detail.Text);
+        Assert.Equal("Replay exporté\n" + path, detail.Text);
         Assert.True(ReplayShareStore.TryImport(path, out var file, out _));
         Assert.Equal("Deterministic", file!.Mode);
     }
@@ -229,7 +229,7 @@ public sealed class ResultPanel : KitScene
 
         panel.importButton!.OnClick.Invoke();
 
-        Assert.Equal("Import · seed 4242 · 3 cmds\n" + path, detail.Text);
+        Assert.Equal("Replay importé · 3 coups\n" + path, detail.Text);
         var import = Assert.Single(Root.GameObject.GetComponents<ReplayImportOverlay>());
         Assert.True(import.IsVisible);
         Assert.Equal(ReplayShareStore.LastImportSummary, import.bodyLabel!.Text);

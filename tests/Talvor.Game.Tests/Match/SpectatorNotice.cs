@@ -64,8 +64,8 @@ public sealed class SpectatorNotice : KitScene
     }
 
     [Theory]
-    [InlineData(false, true, "Deck A", "Spectateur", "Mode spectateur — lecture seule.\nTimer figé · pas de play/attack.\nDeck A", "LECTURE SEULE", "FERMER")]
-    [InlineData(false, false, null, "Spectateur", "Mode spectateur — lecture seule.\nLecture seule · pas de play/attack.\nMatch local", "LECTURE SEULE", "FERMER")]
+    [InlineData(false, true, "Deck A", "Spectateur", "Mode spectateur — lecture seule.\nMinuteur figé · ni pose ni attaque.\nDeck A", "LECTURE SEULE", "FERMER")]
+    [InlineData(false, false, null, "Spectateur", "Mode spectateur — lecture seule.\nLecture seule · ni pose ni attaque.\nMatch local", "LECTURE SEULE", "FERMER")]
     [InlineData(true, true, null, "Spectator", "Spectator — read only.\nTimer frozen · no play/attack.\nLocal match", "READ ONLY", "CLOSE")]
     [InlineData(true, false, "Deck B", "Spectator", "Spectator — read only.\nRead-only · no play/attack.\nDeck B", "READ ONLY", "CLOSE")]
     public void The_stub_form_says_whether_the_timer_is_frozen(bool english, bool frozen, string? label, string title, string body, string badge, string close)
@@ -77,7 +77,7 @@ public sealed class SpectatorNotice : KitScene
     }
 
     [Theory]
-    [InlineData(false, "Spectateur live", "IA vs IA — phases auto (les deux côtés).\nMatch local\nEspace = avance · Esc = pause.", "FOLLOW IA", "QUITTER HUB")]
+    [InlineData(false, "Spectateur live", "IA vs IA — phases auto (les deux côtés).\nMatch local\nEspace = avance · Esc = pause.", "SUIVI IA", "QUITTER HUB")]
     [InlineData(true, "Live spectator", "AI vs AI — auto phases (both sides).\nLocal match\nSpace = advance · Esc = pause.", "FOLLOW AI", "LEAVE HUB")]
     public void The_live_form_names_the_automatic_duel_and_leaves_to_the_hub(bool english, string title, string body, string badge, string close)
     {
@@ -112,7 +112,7 @@ public sealed class SpectatorNotice : KitScene
         Assert.Equal((new Vector2(0.5f, 0.92f), new Vector2(0.5f, 0.5f), new Vector2(220f, 28f)), (rt.AnchorMin, rt.Pivot, rt.SizeDelta));
         Assert.False(notice.badgePlate!.RaycastTarget);
         Assert.Equal((12f, FontStyles.Bold, false), (notice.badgeLabel!.FontSize, notice.badgeLabel.FontStyle, notice.badgeLabel.RaycastTarget));
-        Assert.Equal("IA vs IA — phases auto (les deux côtés).\nCasual · IA Rouge vs IA Bleue\nEspace = avance · Esc = pause.", notice.bodyLabel!.Text);
+        Assert.Equal("IA vs IA — phases auto (les deux côtés).\nAmical · IA Rouge contre IA Bleue\nEspace = avance · Esc = pause.", notice.bodyLabel!.Text);
     }
 
     [Fact]

@@ -163,7 +163,7 @@ public sealed class TurnSummaryClosing : KitScene
 
     [Theory]
     [InlineData("empty", "(aucune action ce tour)", 1)]
-    [InlineData("sample", "· PLAY · Sentinelle d'Orvane → case 2", 3)]
+    [InlineData("sample", "· Tu poses Sentinelle d'Orvane sur le siège avant droit.", 3)]
     public void The_capture_modes_show_a_fixed_body_without_closing(string mode, string firstLine, int lines)
     {
         Show("a", "x", 0.5f);

@@ -52,6 +52,17 @@ public sealed class ScreenRevealTimeline : KitScene
     }
 
     [Fact]
+    public void Blocks_that_pop_in_or_pulse_are_left_to_their_own_animation()
+    {
+        var blocks = Blocks(4);
+        GamePopIn.Add(blocks[1], 0f, 0.8f);
+        blocks[2].GameObject.AddComponent<TalvorTCG.Hub.Rewards.GamePulse>();
+        GameScreenReveal.Play(screen);
+        Assert.Equal([blocks[0], blocks[3]], screen.GetComponent<GameScreenReveal>()!.Targets);
+        Assert.Equal(0.8f, blocks[1].LocalScale.X);
+    }
+
+    [Fact]
     public void After_the_reveal_every_block_is_as_before_and_no_added_group_remains()
     {
         var blocks = Blocks(3);

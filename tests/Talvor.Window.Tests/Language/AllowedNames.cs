@@ -1,4 +1,5 @@
 using TalvorTCG.Hub.Collection;
+using TalvorTCG.Match.Live;
 
 namespace Talvor.Window.Tests;
 
@@ -14,7 +15,8 @@ public static class AllowedNames
         "Ostrevane", "Pellamar", "Orvane", "Brumeval", "Lurvan l'Ancien", "Lurvan", "Cyra", "Veyra des Cendres", "Veyra",
         "Ogrumm l'Ancien", "Maëlle du Voile", "Ysolde, lame du Crépuscule", "Sélène Cendrelame", "Sélène, gardienne d'aube",
         "Sélène, archère d'aube", "Vorn l'Insatiable", "Liberation Sans", "Noto Serif JP", "Fugaz One", "Outfit",
-        "Open Font License", "Discord", "Google", "Steam", "Twitch", "Apple", "FRANÇAIS", "Français",
+        "Open Font License", "Discord", "Google", "Steam", "Twitch", "Apple", "FRANÇAIS", "Français", "IN ENGLISH",
+        "Zénith", "Kaël Pennimar", "Ilsa des Brumes", "Gorm le Fendeur", "Orm le Gris", "Morvandélix", "Galdrimonéth",
     ];
 
     public static readonly IReadOnlyList<string> All = Fixed
@@ -28,8 +30,15 @@ public static class DesignCopies
     /// <summary>The design's reference copies, built outside the game, French only as the design writes them (the README lists them).</summary>
     public static bool IsFrenchReference(string capture) => capture.Contains(".reference", StringComparison.Ordinal);
 
-    /// <summary>The runtime's own gallery and the controls sheet (both languages side by side): scenes for developers.</summary>
-    public static bool IsNotAPlayerScreen(string capture) => capture is "UiGallery" or "UiGalleryGpu" or "Controls";
+    /// <summary>
+    /// Scenes for developers: the runtime's own gallery, the controls sheet (both languages side by side) and the
+    /// arena's drawing programs.
+    /// </summary>
+    public static bool IsNotAPlayerScreen(string capture) => capture is "UiGallery" or "UiGalleryGpu" or "Controls" or "Match.arena.programs";
+
+    /// <summary>The socket stub's diagnostic panel (its title, the state and the bus log), hidden in play and shown only by captures.</summary>
+    public static bool IsDiagnostic(string text) =>
+        text.StartsWith(SocketStubOverlay.Title, StringComparison.Ordinal) || text.Contains("--- bus ---", StringComparison.Ordinal);
 
     /// <summary>The duel plates' and hand cards' French labels, the same in every language.</summary>
     public static bool IsFrenchByDesign(string text) =>

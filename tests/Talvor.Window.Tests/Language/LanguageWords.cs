@@ -43,6 +43,10 @@ public static partial class LanguageWords
     [GeneratedRegex(@"<noparse>.*?</noparse>", RegexOptions.Singleline)]
     private static partial Regex AsWritten();
 
+    // a path, an address or a long code (a share code, a hash) is written alike in every language
+    [GeneratedRegex(@"(?<!\S)(?:/|[A-Za-z]:\\|\w+://)\S*|(?<!\S)\S{24,}")]
+    private static partial Regex Address();
+
     [GeneratedRegex(@"\p{L}+(?:['’]\p{L}+)*")]
     private static partial Regex Word();
 
@@ -54,11 +58,11 @@ public static partial class LanguageWords
 
     /// <summary>
     /// The reason a drawn text reads in the other language than <paramref name="english"/> says (the word or form
-    /// that gives it away), or none. Rich tags, text shown as written and the allowed names are set aside first.
+    /// that gives it away), or none. Rich tags, text shown as written, paths and codes, and the allowed names are set aside first.
     /// </summary>
     public static string? Foreign(string drawn, bool english, IReadOnlyCollection<string> allowed)
     {
-        var text = " " + Tag().Replace(AsWritten().Replace(drawn, " "), " ") + " ";
+        var text = " " + Address().Replace(Tag().Replace(AsWritten().Replace(drawn, " "), " "), " ") + " ";
         // a lone word of one or two letters is a badge or a name's initials
         if (Word().Matches(text) is { Count: 1 } only && only[0].Length <= 2 && text.Trim().Length <= 2) return null;
         foreach (var name in allowed)

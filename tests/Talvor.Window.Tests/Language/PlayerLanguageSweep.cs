@@ -38,7 +38,8 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
             var (texts, english) = Drawn(capture, language);
             var found = new List<string>();
             foreach (var text in texts)
-                if (LanguageWords.Foreign(text, english, AllowedNames.All) is { } why && !DesignCopies.IsFrenchByDesign(text))
+                if (LanguageWords.Foreign(text, english, AllowedNames.All) is { } why && !DesignCopies.IsFrenchByDesign(text)
+                    && !DesignCopies.IsDiagnostic(text))
                     found.Add(capture + ": \"" + text.ReplaceLineEndings(" ⏎ ") + "\" (" + why + ")");
             if (!pending.Contains(capture)) faults.AddRange(found);
             else if (found.Count == 0) cleared.Add(capture);
@@ -59,6 +60,9 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
     [InlineData("ARÈNE ENDLESS", false, true)]
     [InlineData("Mode · Casual (unranked)", false, true)]
     [InlineData("DECK · MODE · COMBAT", false, false)]
+    [InlineData("Replay exporté\n/tmp/talvor/replays/the-best-of-cards.json", false, false)]
+    [InlineData("IS1:U2hhcmUgwrcgbGVnYWx8c3luYyBtb2Nr#0393", false, false)]
+    [InlineData("/uploads/cards/x.png · play", false, true)]
     public void The_word_lists_tell_the_other_language(string text, bool english, bool foreign) =>
         Assert.Equal(foreign, LanguageWords.Foreign(text, english, AllowedNames.All) != null);
 

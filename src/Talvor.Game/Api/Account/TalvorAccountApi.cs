@@ -5,7 +5,7 @@ namespace TalvorTCG.Api;
 /// <summary>The outside providers linked to the account: listed, linked (Discord's link page) and unlinked.</summary>
 public static class TalvorAccountApi
 {
-    const string DiscordUnavailable = "Liaison Discord indisponible.";
+    static string DiscordUnavailable => TalvorHttp.Loc("Liaison Discord indisponible.", "Discord link unavailable.");
 
     public static async Task<(List<LinkedAccountDto>? Accounts, string? Error)> LinkedAccounts()
     {
@@ -45,7 +45,7 @@ public static class TalvorAccountApi
     public static async Task<string?> Unlink(string? provider)
     {
         var name = (provider ?? "").ToLowerInvariant();
-        if (name is not ("discord" or "google")) return "Fournisseur inconnu.";
+        if (name is not ("discord" or "google")) return TalvorHttp.Loc("Fournisseur inconnu.", "Unknown provider.");
         var result = await TalvorHttp.Delete("auth/linked-accounts/" + TalvorHttp.Seg(name));
         if (result.Ok) return null;
         return result.ErrorOr(TalvorHttp.Loc("Impossible de délier ce compte.", "Could not unlink this account."));

@@ -35,7 +35,7 @@ public sealed class TalvorApiClient
         var mail = (email ?? "").Trim();
         if (mail.Length == 0 || string.IsNullOrEmpty(password))
         {
-            onErr?.Invoke("Email et mot de passe requis.");
+            onErr?.Invoke(HubLocale.T("Email et mot de passe requis.", "Email and password required."));
             return;
         }
         Start(async () =>
@@ -88,7 +88,7 @@ public sealed class TalvorApiClient
             var me = await TalvorAuthApi.GetMe();
             if (me == null)
             {
-                onErr?.Invoke("Profil indisponible.");
+                onErr?.Invoke(HubLocale.T("Profil indisponible.", "Profile unavailable."));
                 return;
             }
             PlayerAccount.Apply(me);

@@ -11,10 +11,10 @@ namespace TalvorTCG.Api;
 public static class TalvorAuthApi
 {
     /// <summary>A success answer without a usable token pair (login and outside-provider paths).</summary>
-    public const string InvalidLoginAnswer = "Réponse de connexion invalide.";
+    public static string InvalidLoginAnswer => TalvorHttp.Loc("Réponse de connexion invalide.", "Invalid sign-in answer.");
 
     /// <summary>A second-factor answer without a usable token pair.</summary>
-    public const string InvalidCode = "Code invalide.";
+    public static string InvalidCode => TalvorHttp.Loc("Code invalide.", "Invalid code.");
 
     public static async Task<LoginOutcome> Login(string? email, string? password, bool rememberMe = true)
     {

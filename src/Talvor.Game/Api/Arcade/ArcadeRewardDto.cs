@@ -17,12 +17,12 @@ public sealed class ArcadeRewardDto
     /// <summary>The announcement of the reward ("+12 500 OR", "CARTE · Pim (Commune)", "RIEN CETTE FOIS…").</summary>
     public string Label => kind switch
     {
-        "gold" => "+" + Amount() + " OR",
-        "spiritOrbs" => "+" + Amount() + " ORBES",
-        "zubraneGems" => "+" + Amount() + " GEMMES",
-        "card" => "CARTE · " + NameOrUnknown() + " (" + TalvorRarity.Label(rarity) + ")",
+        "gold" => "+" + Amount() + HubLocale.T(" OR", " GOLD"),
+        "spiritOrbs" => "+" + Amount() + HubLocale.T(" ORBES", " ORBS"),
+        "zubraneGems" => "+" + Amount() + HubLocale.T(" GEMMES", " GEMS"),
+        "card" => HubLocale.T("CARTE · ", "CARD · ") + NameOrUnknown() + " (" + TalvorRarity.Label(rarity) + ")",
         "booster" => "BOOSTER · " + NameOrUnknown(),
-        _ => "RIEN CETTE FOIS…",
+        _ => HubLocale.T("RIEN CETTE FOIS…", "NOTHING THIS TIME…"),
     };
 
     string Amount() => HubSettings.FormatNumber(amount);

@@ -23,7 +23,7 @@ public static class TalvorArcadeApi
     /// <summary>Registers one play: the new count and the reward drawn, or the text to show.</summary>
     public static async Task<(ArcadeStatusDto? Status, ArcadeRewardDto? Reward, string? Error)> Play(string game)
     {
-        if (!AuthTokenStore.HasAccessToken) return (null, null, "Connexion requise.");
+        if (!AuthTokenStore.HasAccessToken) return (null, null, TalvorHttp.Loc("Connexion requise.", "Sign-in required."));
         var res = await TalvorHttp.Post(PlayPath(game));
         if (!res.Ok || res.Data is not JObject o) return (null, null, res.ErrorOr(TalvorHttp.Loc("Partie impossible.", "Could not start the game.")));
 

@@ -66,7 +66,7 @@ public static class TalvorSoulClickerApi
         if (!string.IsNullOrEmpty(seasonId)) path += "&seasonId=" + TalvorHttp.Q(seasonId);
         var res = await TalvorHttp.Get(path);
         if (res.Ok && res.Data is JObject o) return (Board(o), null);
-        if (res.Network) return (null, "Serveur injoignable. Vérifie ta connexion.");
+        if (res.Network) return (null, TalvorHttp.Loc("Serveur injoignable. Vérifie ta connexion.", "Server unreachable. Check your connection."));
         return (null, res.ErrorOr(TalvorHttp.Loc("Classement indisponible.", "Ranking unavailable.")));
     }
 

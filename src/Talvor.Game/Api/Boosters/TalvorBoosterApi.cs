@@ -23,7 +23,7 @@ public static class TalvorBoosterApi
     const int DemoSecretEntry = 20;
     const string DemoName = "Booster Pemburand";
     const string DemoSet = "SS01";
-    const string Unreachable = "Serveur injoignable. Vérifie ta connexion.";
+    static string Unreachable => TalvorHttp.Loc("Serveur injoignable. Vérifie ta connexion.", "Server unreachable. Check your connection.");
 
     /// <summary>
     /// The cards a demonstration opening draws from: slug, display name and the entry's own rarity (the
@@ -56,7 +56,7 @@ public static class TalvorBoosterApi
     });
 
     /// <summary>The fixed card shown in slot 1 of the first demonstration pack.</summary>
-    static readonly (string Slug, string Name, string Rarity) Showcase = ("pim-apprenti-gardien", "Pim, Apprenti Gardien", "UNCOMMON");
+    internal static readonly (string Slug, string Name, string Rarity) Showcase = ("pim-apprenti-gardien", "Pim, Apprenti Gardien", "UNCOMMON");
 
     static readonly string[] DemoBase = ["COMMON", "COMMON", "UNCOMMON", "UNCOMMON", "COMMON", "RARE"];
 
@@ -102,7 +102,7 @@ public static class TalvorBoosterApi
     /// </summary>
     public static async Task<(BoosterOpenResult? Result, string? Error)> Open(BoosterTypeDto? type, int quantity)
     {
-        if (type == null) return (null, "Booster introuvable.");
+        if (type == null) return (null, TalvorHttp.Loc("Booster introuvable.", "Booster not found."));
         var body = new JObject
         {
             ["boosterTypeId"] = type.id,
@@ -111,11 +111,11 @@ public static class TalvorBoosterApi
         };
         var res = await TalvorHttp.Post("boosters/open", body);
         if (!res.Ok) return (null, OpenError(res));
-        if (res.Data is not JObject o) return (null, "Réponse inattendue du serveur.");
+        if (res.Data is not JObject o) return (null, TalvorHttp.Loc("Réponse inattendue du serveur.", "Unexpected answer from the server."));
 
         var result = ParseOpen(o);
         if (string.IsNullOrEmpty(result.setCode)) result.setCode = type.setCode;
-        if (result.cards.Count == 0) return (null, "Le serveur n'a renvoyé aucune carte.");
+        if (result.cards.Count == 0) return (null, TalvorHttp.Loc("Le serveur n'a renvoyé aucune carte.", "The server sent back no cards."));
         // Prices and pity counters changed: the next listing asks again.
         _typesAt = Stale;
         return (result, null);

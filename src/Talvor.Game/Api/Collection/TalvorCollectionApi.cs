@@ -12,6 +12,10 @@ namespace TalvorTCG.Api;
 /// </summary>
 public static class TalvorCollectionApi
 {
+    static string SignInNeeded => TalvorHttp.Loc("Connexion requise.", "Sign-in required.");
+
+    static string UnknownCard => TalvorHttp.Loc("Carte inconnue.", "Unknown card.");
+
     /// <summary>Preference key of the favourites, followed by the user key.</summary>
     public const string FavKey = "talvor.collection.fav.";
     /// <summary>How long a loaded list is served without asking the backend again, in real seconds.</summary>
@@ -86,7 +90,7 @@ public static class TalvorCollectionApi
         if (list.Count == 0)
         {
             if (_cards != null) return (_cards, error);
-            return (null, OrFallback(error, "Archives indisponibles."));
+            return (null, OrFallback(error, TalvorHttp.Loc("Archives indisponibles.", "Archives unavailable.")));
         }
 
         OwnedLoaded = false;
@@ -119,7 +123,7 @@ public static class TalvorCollectionApi
     /// <summary>Reads the piece balances and yields; none on success, else the text to show.</summary>
     public static async Task<string?> Pieces()
     {
-        if (!AuthTokenStore.HasAccessToken) return "Connexion requise.";
+        if (!AuthTokenStore.HasAccessToken) return SignInNeeded;
         var res = await TalvorHttp.Get("collection/pieces");
         if (!res.Ok) return SocialJson.Err(res, TalvorHttp.Loc("Pièces indisponibles.", "Pieces unavailable."));
         if (res.Data is JObject o)
@@ -133,8 +137,8 @@ public static class TalvorCollectionApi
     /// <summary>Buys the next level of a card; none on success, else the text to show.</summary>
     public static async Task<string?> LevelUp(CardDto? card)
     {
-        if (card == null || !AuthTokenStore.HasAccessToken) return "Connexion requise.";
-        if (string.IsNullOrEmpty(card.id)) return "Carte inconnue.";
+        if (card == null || !AuthTokenStore.HasAccessToken) return SignInNeeded;
+        if (string.IsNullOrEmpty(card.id)) return UnknownCard;
         var res = await TalvorHttp.Post("collection/" + TalvorHttp.Seg(card.id) + "/level-up");
         if (!res.Ok) return res.ErrorOr(TalvorHttp.Loc("Amélioration impossible pour le moment.", "Upgrade unavailable right now."));
         Invalidate();
@@ -144,7 +148,7 @@ public static class TalvorCollectionApi
     /// <summary>Levels every card as far as duplicates and pieces allow.</summary>
     public static async Task<(LevelUpAllResultDto? Result, string? Error)> LevelUpAll()
     {
-        if (!AuthTokenStore.HasAccessToken) return (null, "Connexion requise.");
+        if (!AuthTokenStore.HasAccessToken) return (null, SignInNeeded);
         var res = await TalvorHttp.Post("collection/level-up-all");
         if (!res.Ok) return (null, SocialJson.Err(res, TalvorHttp.Loc("Amélioration impossible pour le moment.", "Upgrade unavailable right now.")));
         Invalidate();
@@ -167,9 +171,9 @@ public static class TalvorCollectionApi
     /// </summary>
     public static async Task<(DismantleResultDto? Result, string? Error)> Dismantle(CardDto? card, int quantity)
     {
-        if (card == null || !AuthTokenStore.HasAccessToken) return (null, "Connexion requise.");
-        if (quantity < 1) return (null, "Choisis au moins un exemplaire.");
-        if (string.IsNullOrEmpty(card.id)) return (null, "Carte inconnue.");
+        if (card == null || !AuthTokenStore.HasAccessToken) return (null, SignInNeeded);
+        if (quantity < 1) return (null, TalvorHttp.Loc("Choisis au moins un exemplaire.", "Pick at least one copy."));
+        if (string.IsNullOrEmpty(card.id)) return (null, UnknownCard);
         var res = await TalvorHttp.Post("collection/" + TalvorHttp.Seg(card.id) + "/dismantle", new JObject { ["quantity"] = quantity });
         if (!res.Ok) return (null, SocialJson.Err(res, TalvorHttp.Loc("Démantèlement impossible pour le moment.", "Dismantling unavailable right now.")));
         Invalidate();
@@ -196,9 +200,9 @@ public static class TalvorCollectionApi
     /// </summary>
     public static async Task<(bool Favorite, string? Error)> ToggleFavorite(CardDto? card)
     {
-        if (card == null || string.IsNullOrEmpty(card.id)) return (false, "Carte inconnue.");
+        if (card == null || string.IsNullOrEmpty(card.id)) return (false, UnknownCard);
         var id = card.id;
-        if (!AuthTokenStore.HasAccessToken) return (IsFavorite(card), "Connexion requise.");
+        if (!AuthTokenStore.HasAccessToken) return (IsFavorite(card), SignInNeeded);
         var res = await TalvorHttp.Post("collection/favorites/" + TalvorHttp.Seg(id));
         if (!res.Ok) return (IsFavorite(card), SocialJson.Err(res, TalvorHttp.Loc("Favori impossible pour le moment.", "Favourite unavailable right now.")));
 

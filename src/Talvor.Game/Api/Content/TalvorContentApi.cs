@@ -41,7 +41,7 @@ public static class TalvorContentApi
     /// <summary>One whole post by its slug; fetched posts stay in memory.</summary>
     public static async Task<(ContentPostDto? Post, string? Error)> Get(string? slug)
     {
-        if (string.IsNullOrEmpty(slug)) return (null, "Article introuvable.");
+        if (string.IsNullOrEmpty(slug)) return (null, TalvorHttp.Loc("Article introuvable.", "Post not found."));
         if (full.TryGetValue(slug, out var known)) return (known, null);
         var result = await TalvorHttp.Get("content-posts/" + TalvorHttp.Seg(slug), auth: false);
         if (result.Ok && result.Data is JObject o)

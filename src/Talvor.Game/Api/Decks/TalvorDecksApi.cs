@@ -50,8 +50,8 @@ public static class TalvorDecksApi
     /// </summary>
     public static async Task<(List<DeckDto>? Decks, string? Error)> List()
     {
-        if (!AuthTokenStore.HasAccessToken) return (null, "Connexion requise.");
-        return await BackendPages.ReadAll(ListPath, PageSize, MaxPages, Parse, d => d.id, "Decks indisponibles.");
+        if (!AuthTokenStore.HasAccessToken) return (null, TalvorHttp.Loc("Connexion requise.", "Sign-in required."));
+        return await BackendPages.ReadAll(ListPath, PageSize, MaxPages, Parse, d => d.id, TalvorHttp.Loc("Decks indisponibles.", "Decks unavailable."));
     }
 
     /// <summary>Creates the deck (no id yet) or updates it (its id), with its trimmed name and its entries as they are.</summary>
@@ -69,21 +69,21 @@ public static class TalvorDecksApi
         var res = string.IsNullOrEmpty(d.id)
             ? await TalvorHttp.Post("decks", body)
             : await TalvorHttp.Patch("decks/" + TalvorHttp.Seg(d.id), body);
-        return DeckAnswer(res, "Sauvegarde impossible.");
+        return DeckAnswer(res, TalvorHttp.Loc("Sauvegarde impossible.", "Could not save."));
     }
 
     /// <summary>Asks the backend for a copy of a deck, and gives the new deck.</summary>
     public static async Task<(DeckDto? Deck, string? Error)> Duplicate(string? id)
     {
-        if (string.IsNullOrEmpty(id)) return (null, "Duplication impossible.");
+        if (string.IsNullOrEmpty(id)) return (null, TalvorHttp.Loc("Duplication impossible.", "Could not duplicate."));
         var res = await TalvorHttp.Post("decks/" + TalvorHttp.Seg(id) + "/duplicate");
-        return DeckAnswer(res, "Duplication impossible.");
+        return DeckAnswer(res, TalvorHttp.Loc("Duplication impossible.", "Could not duplicate."));
     }
 
     /// <summary>Deletes a deck; null on success, else the text to show.</summary>
     public static async Task<string?> Delete(string? id)
     {
-        if (string.IsNullOrEmpty(id)) return "Suppression impossible.";
+        if (string.IsNullOrEmpty(id)) return TalvorHttp.Loc("Suppression impossible.", "Could not delete.");
         var res = await TalvorHttp.Delete("decks/" + TalvorHttp.Seg(id));
         return res.Ok ? null : res.ErrorOr(TalvorHttp.Loc("Suppression impossible.", "Could not delete."));
     }

@@ -11,7 +11,7 @@ public static class TalvorInventoryApi
     /// <summary>The bag, with the counts as sent or, without them, computed from the stacks.</summary>
     public static async Task<(InventoryDto? Inventory, string? Error)> Get()
     {
-        if (!AuthTokenStore.HasAccessToken) return (null, "Connexion requise.");
+        if (!AuthTokenStore.HasAccessToken) return (null, TalvorHttp.Loc("Connexion requise.", "Sign-in required."));
         var res = await TalvorHttp.Get("inventory");
         if (!res.Ok) return (null, SocialJson.Err(res, TalvorHttp.Loc("Inventaire indisponible.", "Inventory unavailable.")));
         var bag = new InventoryDto();
@@ -45,15 +45,15 @@ public static class TalvorInventoryApi
     /// <summary>Opens boosters of a stack (at least one, at most the stack).</summary>
     public static async Task<(BoosterOpenResult? Result, string? Error)> OpenBooster(InvItemDto? item, int quantity)
     {
-        if (item is not { IsBooster: true }) return (null, "Booster introuvable.");
+        if (item is not { IsBooster: true }) return (null, TalvorHttp.Loc("Booster introuvable.", "Booster not found."));
         var count = quantity < 1 ? 1 : Math.Min(quantity, item.quantity);
         var res = await TalvorHttp.Post("inventory/boosters/open", new JObject { ["inventoryItemId"] = item.id, ["quantity"] = count });
         if (!res.Ok) return (null, TalvorBoosterApi.OpenError(res));
-        if (res.Data is not JObject o) return (null, "Réponse inattendue du serveur.");
+        if (res.Data is not JObject o) return (null, TalvorHttp.Loc("Réponse inattendue du serveur.", "Unexpected answer from the server."));
         var result = TalvorBoosterApi.ParseOpen(o);
         if (string.IsNullOrEmpty(result.setCode)) result.setCode = item.setCode;
         if (string.IsNullOrEmpty(result.boosterName)) result.boosterName = item.name;
-        return result.cards.Count == 0 ? (null, "Le serveur n'a renvoyé aucune carte.") : (result, null);
+        return result.cards.Count == 0 ? (null, TalvorHttp.Loc("Le serveur n'a renvoyé aucune carte.", "The server sent back no cards.")) : (result, null);
     }
 
     /// <summary>Claims one currency parcel, or every one for a null item.</summary>

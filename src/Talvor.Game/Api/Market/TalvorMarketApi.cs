@@ -35,20 +35,20 @@ public static class TalvorMarketApi
     /// <summary>One auction with its bids. Its variant is learnt but not stored: the next save of any caller stores it.</summary>
     public static async Task<(AuctionDto? Auction, string? Error)> Auction(string? id)
     {
-        if (string.IsNullOrEmpty(id)) return (null, "Enchère introuvable.");
+        if (string.IsNullOrEmpty(id)) return (null, TalvorHttp.Loc("Enchère introuvable.", "Auction not found."));
         if (!AuthTokenStore.HasAccessToken) return (null, SignInText);
         var res = await TalvorHttp.Get("auctions/" + TalvorHttp.Seg(id));
-        if (res.Ok) return res.Data is JObject o ? (ParseAuction(o), null) : (null, "Enchère indisponible.");
-        return (null, res.Status == 404 ? "Cette enchère n'existe plus." : SocialJson.Err(res, TalvorHttp.Loc("Enchère indisponible.", "Auction unavailable.")));
+        if (res.Ok) return res.Data is JObject o ? (ParseAuction(o), null) : (null, TalvorHttp.Loc("Enchère indisponible.", "Auction unavailable."));
+        return (null, res.Status == 404 ? TalvorHttp.Loc("Cette enchère n'existe plus.", "This auction no longer exists.") : SocialJson.Err(res, TalvorHttp.Loc("Enchère indisponible.", "Auction unavailable.")));
     }
 
     /// <summary>Buys a listing; none on success.</summary>
     public static async Task<string?> Buy(ListingDto l) =>
-        Done(await TalvorHttp.Post("marketplace/listings/" + TalvorHttp.Seg(l.id) + "/buy"), "Achat impossible.");
+        Done(await TalvorHttp.Post("marketplace/listings/" + TalvorHttp.Seg(l.id) + "/buy"), TalvorHttp.Loc("Achat impossible.", "Could not buy."));
 
     /// <summary>Takes the player's own listing back; none on success.</summary>
     public static async Task<string?> Withdraw(ListingDto l) =>
-        Done(await TalvorHttp.Delete("marketplace/listings/" + TalvorHttp.Seg(l.id)), "Retrait impossible.");
+        Done(await TalvorHttp.Delete("marketplace/listings/" + TalvorHttp.Seg(l.id)), TalvorHttp.Loc("Retrait impossible.", "Could not withdraw."));
 
     /// <summary>Offers copies of a variant at a price per copy; none on success. Limits are the backend's.</summary>
     public static async Task<string?> List(string? variantId, int price, int quantity, string? currency) =>
@@ -58,15 +58,15 @@ public static class TalvorMarketApi
             ["price"] = price,
             ["quantity"] = quantity,
             ["currency"] = currency,
-        }), "Mise en vente impossible.");
+        }), TalvorHttp.Loc("Mise en vente impossible.", "Could not list for sale."));
 
     /// <summary>Bids on an auction; none on success.</summary>
     public static async Task<string?> Bid(AuctionDto a, int amount) =>
-        Done(await TalvorHttp.Post("auctions/" + TalvorHttp.Seg(a.id) + "/bid", new JObject { ["amount"] = amount }), "Enchère refusée.");
+        Done(await TalvorHttp.Post("auctions/" + TalvorHttp.Seg(a.id) + "/bid", new JObject { ["amount"] = amount }), TalvorHttp.Loc("Enchère refusée.", "Bid refused."));
 
     /// <summary>Buys an auction at once at its buy-out price; none on success.</summary>
     public static async Task<string?> Buyout(AuctionDto a) =>
-        Done(await TalvorHttp.Post("auctions/" + TalvorHttp.Seg(a.id) + "/buyout"), "Achat immédiat impossible.");
+        Done(await TalvorHttp.Post("auctions/" + TalvorHttp.Seg(a.id) + "/buyout"), TalvorHttp.Loc("Achat immédiat impossible.", "Could not buy now."));
 
     /// <summary>Puts a variant up for auction; a buy-out price is sent only when above 0. None on success.</summary>
     public static async Task<string?> CreateAuction(string? variantId, int startPrice, int buyout, int hours, string? currency)
@@ -79,12 +79,12 @@ public static class TalvorMarketApi
             ["currency"] = currency,
         };
         if (buyout > 0) body["buyoutPrice"] = buyout;
-        return Done(await TalvorHttp.Post("auctions", body), "Enchère impossible.");
+        return Done(await TalvorHttp.Post("auctions", body), TalvorHttp.Loc("Enchère impossible.", "Could not start the auction."));
     }
 
     /// <summary>Cancels the player's own auction; none on success.</summary>
     public static async Task<string?> CancelAuction(AuctionDto a) =>
-        Done(await TalvorHttp.Delete("auctions/" + TalvorHttp.Seg(a.id)), "Annulation impossible.");
+        Done(await TalvorHttp.Delete("auctions/" + TalvorHttp.Seg(a.id)), TalvorHttp.Loc("Annulation impossible.", "Could not cancel."));
 
     /// <summary>A user member's id and shown name (the display name, else the username); both none when it is not an object.</summary>
     public static (string? Id, string? Name) User(JObject? o, string key) =>

@@ -83,7 +83,7 @@ public static partial class TalvorMatchApi
     {
         var res = await TalvorHttp.Get(MatchPath(matchId));
         if (!res.Ok) return (null, res.ErrorOr(TalvorHttp.Loc("Match introuvable.", "Match not found.")), FaultOf(res));
-        return res.Data is JObject o ? (ParseMatch(o), null, CallFault.None) : (null, "Match introuvable.", CallFault.Refused);
+        return res.Data is JObject o ? (ParseMatch(o), null, CallFault.None) : (null, TalvorHttp.Loc("Match introuvable.", "Match not found."), CallFault.Refused);
     }
 
     /// <summary>How a failed call failed: a 401 left standing is a lost session, no answer or a 5xx a missing answer.</summary>
@@ -96,7 +96,7 @@ public static partial class TalvorMatchApi
     /// <summary>A match seen as a spectator, with the player whose side is shown.</summary>
     public static async Task<(OnlineMatch? Match, string? SpectatedUserId, string? Error)> Spectate(string? matchId)
     {
-        const string fallback = "Ce duel n'est plus visible.";
+        var fallback = TalvorHttp.Loc("Ce duel n'est plus visible.", "This duel can no longer be watched.");
         var res = await TalvorHttp.Get(MatchPath(matchId) + "/spectate");
         if (!res.Ok) return (null, null, res.ErrorOr(fallback));
         if (res.Data is not JObject o) return (null, null, fallback);
@@ -145,7 +145,7 @@ public static partial class TalvorMatchApi
         var res = await TalvorHttp.Post(MatchPath(matchId) + "/action", body);
         // The backend's own text for a failed call, unchanged.
         if (!res.Ok) return (null, res.ErrorOr(TalvorHttp.Loc("Action refusée.", "Action refused.")), null, FaultOf(res));
-        if (res.Data is not JObject o) return (null, "Réponse invalide.", null, CallFault.Refused);
+        if (res.Data is not JObject o) return (null, TalvorHttp.Loc("Réponse invalide.", "Invalid answer."), null, CallFault.Refused);
         var match = o["match"] is JObject m ? ParseMatch(m) : null;
         var refused = o["success"] is JValue { Type: JTokenType.Boolean } success && !(bool)success;
         return (match, refused ? FriendlyError(MeDto.Str(o, "error")) : null, o["events"] as JArray, CallFault.None);
@@ -226,30 +226,30 @@ public static partial class TalvorMatchApi
         poolSize = MeDto.Int(o, "poolSize"),
     };
 
-    static readonly Dictionary<string, string> RefusalWording = new(StringComparer.Ordinal)
+    static readonly Dictionary<string, (string Fr, string En)> RefusalWording = new(StringComparer.Ordinal)
     {
-        ["Cannot attack"] = "Cette unité a déjà agi ce tour.",
-        ["Cannot activate ability"] = "Cette unité a déjà agi ce tour.",
-        ["Field is full"] = "Ton terrain est plein.",
-        ["Not your turn"] = "Ce n'est pas ton tour.",
-        ["Not your team turn"] = "Ce n'est pas ton tour.",
-        ["Slot occupied"] = "Cet emplacement est occupé.",
-        ["ROLE_SLOTS_FULL"] = "Plus de place pour ce rôle.",
-        ["ROLE_SLOT_MISMATCH"] = "Cette carte ne va pas à cet emplacement (rôle).",
-        ["Not enough Zubrane"] = "Pas assez de Zubrane.",
-        ["Game already finished"] = "Le combat est terminé.",
-        ["Match is already finished"] = "Le combat est terminé.",
-        ["Aucune unité prête à frapper"] = "Aucune unité prête à frapper.",
-        ["Front line must be broken first"] = "Brise d'abord le tank de cette colonne.",
-        ["Column tank must be broken first"] = "Brise d'abord le tank de cette colonne.",
+        ["Cannot attack"] = ("Cette unité a déjà agi ce tour.", "This unit has already acted this turn."),
+        ["Cannot activate ability"] = ("Cette unité a déjà agi ce tour.", "This unit has already acted this turn."),
+        ["Field is full"] = ("Ton terrain est plein.", "Your field is full."),
+        ["Not your turn"] = ("Ce n'est pas ton tour.", "It is not your turn."),
+        ["Not your team turn"] = ("Ce n'est pas ton tour.", "It is not your turn."),
+        ["Slot occupied"] = ("Cet emplacement est occupé.", "This seat is taken."),
+        ["ROLE_SLOTS_FULL"] = ("Plus de place pour ce rôle.", "No room left for this role."),
+        ["ROLE_SLOT_MISMATCH"] = ("Cette carte ne va pas à cet emplacement (rôle).", "This card does not go on this seat (role)."),
+        ["Not enough Zubrane"] = ("Pas assez de Zubrane.", "Not enough Zubrane."),
+        ["Game already finished"] = ("Le combat est terminé.", "The fight is over."),
+        ["Match is already finished"] = ("Le combat est terminé.", "The fight is over."),
+        ["Aucune unité prête à frapper"] = ("Aucune unité prête à frapper.", "No unit ready to strike."),
+        ["Front line must be broken first"] = ("Brise d'abord le tank de cette colonne.", "Break this column's tank first."),
+        ["Column tank must be broken first"] = ("Brise d'abord le tank de cette colonne.", "Break this column's tank first."),
     };
 
-    /// <summary>The French wording of a move the duel engine refused (whole-text codes; these have no English form).</summary>
+    /// <summary>The wording of a move the duel engine refused, in the interface language (whole-text codes; others as sent).</summary>
     public static string FriendlyError(string? e)
     {
-        if (string.IsNullOrEmpty(e)) return "Action refusée.";
-        if (RefusalWording.TryGetValue(e, out var shown)) return shown;
-        if (e.StartsWith("Skill on cooldown", StringComparison.Ordinal)) return "Technique en recharge.";
+        if (string.IsNullOrEmpty(e)) return TalvorHttp.Loc("Action refusée.", "Action refused.");
+        if (RefusalWording.TryGetValue(e, out var shown)) return TalvorHttp.Loc(shown.Fr, shown.En);
+        if (e.StartsWith("Skill on cooldown", StringComparison.Ordinal)) return TalvorHttp.Loc("Technique en recharge.", "Skill on cooldown.");
         return e;
     }
 

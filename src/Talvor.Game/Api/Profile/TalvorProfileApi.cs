@@ -54,10 +54,10 @@ public static class TalvorProfileApi
     {
         var name = (username ?? "").Trim();
         // "." and ".." would not stay one path segment: the address would climb to another route
-        if (name.Length == 0 || name is "." or "..") return (null, "Joueur introuvable.");
+        if (name.Length == 0 || name is "." or "..") return (null, TalvorHttp.Loc("Joueur introuvable.", "Player not found."));
 
         var res = await TalvorHttp.Get("users/by-username/" + TalvorHttp.Seg(name), auth: false);
-        if (res.Status == 404) return (null, "Ce joueur n'existe pas.");
+        if (res.Status == 404) return (null, TalvorHttp.Loc("Ce joueur n'existe pas.", "This player does not exist."));
         if (!res.Ok || res.Data is not JObject d) return (null, res.ErrorOr(ProfileUnavailable));
 
         var p = new ProfileDto();
@@ -133,7 +133,7 @@ public static class TalvorProfileApi
         return (s, null);
     }
 
-    const string ProfileUnavailable = "Profil indisponible.";
+    static string ProfileUnavailable => TalvorHttp.Loc("Profil indisponible.", "Profile unavailable.");
 
     /// <summary>The identity fields: names, texts, pictures, camp, presence, social links and registration date.</summary>
     static void ReadIdentity(ProfileDto p, JObject? o)

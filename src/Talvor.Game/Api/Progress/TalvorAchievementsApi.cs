@@ -22,13 +22,13 @@ public static class TalvorAchievementsApi
     public static async Task<(List<AchievementDto>? List, string? Error)> List()
     {
         if (!AuthTokenStore.HasAccessToken) return (null, TalvorHttp.Loc("Connecte-toi pour voir tes succès.", "Log in to see your achievements."));
-        return await BackendPages.ReadAll(ListPath, PageSize, MaxPages, Parse, a => a.id, "Succès indisponibles.");
+        return await BackendPages.ReadAll(ListPath, PageSize, MaxPages, Parse, a => a.id, TalvorHttp.Loc("Succès indisponibles.", "Achievements unavailable."));
     }
 
     /// <summary>Claims the reward of one achievement; none on success, else the text to show.</summary>
     public static async Task<string?> Claim(string? id)
     {
-        if (string.IsNullOrEmpty(id)) return "Réclamation impossible.";
+        if (string.IsNullOrEmpty(id)) return TalvorHttp.Loc("Réclamation impossible.", "Could not claim.");
         var res = await TalvorHttp.Post("achievements/" + TalvorHttp.Seg(id) + "/claim");
         return res.Ok ? null : res.ErrorOr(TalvorHttp.Loc("Réclamation impossible.", "Could not claim."));
     }
@@ -47,8 +47,8 @@ public static class TalvorAchievementsApi
         if (!AuthTokenStore.HasAccessToken) return TalvorHttp.Loc("Connecte-toi pour vérifier tes succès.", "Log in to check your achievements.");
         var res = await TalvorHttp.Post("achievements/sync");
         if (res.Ok) return null;
-        if (res.Network) return "Serveur injoignable. Vérifie ta connexion.";
-        if (res.Status == 429) return "Trop de demandes. Patiente un instant.";
+        if (res.Network) return TalvorHttp.Loc("Serveur injoignable. Vérifie ta connexion.", "Server unreachable. Check your connection.");
+        if (res.Status == 429) return TalvorHttp.Loc("Trop de demandes. Patiente un instant.", "Too many requests. Wait a moment.");
         return res.ErrorOr(TalvorHttp.Loc("Vérification impossible.", "Verification failed."));
     }
 

@@ -12,11 +12,11 @@ public static class TalvorBattlePassApi
     /// <summary>The current pass of a camp (none or empty: the player's own). Exactly one side of the pair is set.</summary>
     public static async Task<(BattlePassDto? Pass, string? Error)> Current(string? camp)
     {
-        if (!AuthTokenStore.HasAccessToken) return (null, "Connexion requise.");
+        if (!AuthTokenStore.HasAccessToken) return (null, TalvorHttp.Loc("Connexion requise.", "Sign-in required."));
         var path = string.IsNullOrEmpty(camp) ? "battle-pass/current" : "battle-pass/current?camp=" + TalvorHttp.Q(camp);
         var res = await TalvorHttp.Get(path);
         if (!res.Ok) return (null, res.ErrorOr(TalvorHttp.Loc("Passe indisponible.", "Pass unavailable.")));
-        if (res.Data is not JObject o) return (null, "Aucun passe actif.");
+        if (res.Data is not JObject o) return (null, TalvorHttp.Loc("Aucun passe actif.", "No active pass."));
         return (Parse(o), null);
     }
 
@@ -24,7 +24,7 @@ public static class TalvorBattlePassApi
     public static async Task<string?> Claim(BpTierDto tier, bool premium)
     {
         ArgumentNullException.ThrowIfNull(tier);
-        if (string.IsNullOrEmpty(tier.id)) return "Réclamation impossible.";
+        if (string.IsNullOrEmpty(tier.id)) return TalvorHttp.Loc("Réclamation impossible.", "Could not claim.");
         var body = new JObject { ["track"] = premium ? "premium" : "free" };
         var res = await TalvorHttp.Post("battle-pass/claim/" + TalvorHttp.Seg(tier.id), body);
         return res.Ok ? null : res.ErrorOr(TalvorHttp.Loc("Réclamation impossible.", "Could not claim."));

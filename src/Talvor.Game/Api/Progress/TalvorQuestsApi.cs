@@ -8,7 +8,7 @@ namespace TalvorTCG.Api;
 /// </summary>
 public static class TalvorQuestsApi
 {
-    const string SignInNeeded = "Connexion requise.";
+    static string SignInNeeded => TalvorHttp.Loc("Connexion requise.", "Sign-in required.");
 
     /// <summary>The player's quests (the first page of 50).</summary>
     public static async Task<(List<QuestDto>? Quests, string? Error)> List()
@@ -50,8 +50,8 @@ public static class TalvorQuestsApi
         if (!AuthTokenStore.HasAccessToken) return SignInNeeded;
         var res = await TalvorHttp.Post("quests/refresh");
         if (res.Ok) return null;
-        if (res.Network) return "Serveur injoignable. Vérifie ta connexion.";
-        if (res.Status == 429) return "Trop de demandes. Patiente un instant.";
+        if (res.Network) return TalvorHttp.Loc("Serveur injoignable. Vérifie ta connexion.", "Server unreachable. Check your connection.");
+        if (res.Status == 429) return TalvorHttp.Loc("Trop de demandes. Patiente un instant.", "Too many requests. Wait a moment.");
         return res.ErrorOr(TalvorHttp.Loc("Actualisation impossible.", "Could not refresh."));
     }
 

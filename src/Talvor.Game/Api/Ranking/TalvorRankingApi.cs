@@ -79,7 +79,7 @@ public static class TalvorRankingApi
     /// <summary>A season's leaderboard (the current one without an id), at most 100 rows, with the total.</summary>
     public static async Task<(List<LadderEntryDto>? Rows, int Total, string? Error)> Leaderboard(string? seasonId, string? ladder, int limit)
     {
-        const string fallback = "Classement indisponible.";
+        var fallback = TalvorHttp.Loc("Classement indisponible.", "Ranking unavailable.");
         var n = Math.Clamp(limit, 1, 100);
         var res = await TalvorHttp.Get("ranking/leaderboard?limit=" + n.ToString(CultureInfo.InvariantCulture) + "&ladder=" + TalvorHttp.Q(ladder ?? "solo") + SeasonQuery(seasonId), auth: false);
         if (!res.Ok) return (null, 0, res.ErrorOr(fallback));
@@ -111,7 +111,7 @@ public static class TalvorRankingApi
     /// <summary>The signed-in player's unclaimed season-end rewards.</summary>
     public static async Task<(List<PendingSeasonRewardDto>? Rewards, string? Error)> PendingRewards()
     {
-        if (!AuthTokenStore.HasAccessToken) return (null, "Connexion requise.");
+        if (!AuthTokenStore.HasAccessToken) return (null, TalvorHttp.Loc("Connexion requise.", "Sign-in required."));
         var res = await TalvorHttp.Get("ranking/rewards/pending");
         if (!res.Ok) return (null, res.ErrorOr(TalvorHttp.Loc("Récompenses indisponibles.", "Rewards unavailable.")));
         var rewards = new List<PendingSeasonRewardDto>();
@@ -124,11 +124,11 @@ public static class TalvorRankingApi
     /// <summary>Claims a season's reward; the orbs granted.</summary>
     public static async Task<(int Orbs, string? Error)> ClaimSeasonReward(string? seasonId)
     {
-        if (string.IsNullOrEmpty(seasonId)) return (0, "Saison introuvable.");
+        if (string.IsNullOrEmpty(seasonId)) return (0, TalvorHttp.Loc("Saison introuvable.", "Season not found."));
         var res = await TalvorHttp.Post("ranking/seasons/" + TalvorHttp.Seg(seasonId) + "/claim-reward");
         if (res.Ok) return (MeDto.Int(res.Data as JObject, "rewardOrbs"), null);
-        if ((res.Error ?? "").ToLowerInvariant().Contains("already", StringComparison.Ordinal)) return (0, "Récompense déjà réclamée.");
-        if (res.Network) return (0, "Serveur injoignable. Vérifie ta connexion.");
+        if ((res.Error ?? "").ToLowerInvariant().Contains("already", StringComparison.Ordinal)) return (0, TalvorHttp.Loc("Récompense déjà réclamée.", "Reward already claimed."));
+        if (res.Network) return (0, TalvorHttp.Loc("Serveur injoignable. Vérifie ta connexion.", "Server unreachable. Check your connection."));
         return (0, res.ErrorOr(TalvorHttp.Loc("Réclamation impossible.", "Could not claim.")));
     }
 

@@ -11,7 +11,7 @@ public static class TalvorFriendsApi
     /// <summary>The accepted friendships.</summary>
     public static async Task<(List<FriendshipDto>? Friends, string? Error)> Friends()
     {
-        if (!AuthTokenStore.HasAccessToken) return (null, "Connexion requise.");
+        if (!AuthTokenStore.HasAccessToken) return (null, TalvorHttp.Loc("Connexion requise.", "Sign-in required."));
         var res = await TalvorHttp.Get("friends?limit=100&page=1");
         return res.Ok ? (ParseList(res.Data, outgoing: false), null) : (null, SocialJson.Err(res, TalvorHttp.Loc("Amis indisponibles.", "Friends unavailable.")));
     }

@@ -21,7 +21,7 @@ public static class TalvorGuildsApi
     /// <summary>The player's guild with its members and gatherings; (none, none) when the player is in no guild.</summary>
     public static async Task<(MyGuildDto? Guild, string? Error)> Me()
     {
-        if (!AuthTokenStore.HasAccessToken) return (null, "Connexion requise.");
+        if (!AuthTokenStore.HasAccessToken) return (null, TalvorHttp.Loc("Connexion requise.", "Sign-in required."));
         var res = await TalvorHttp.Get("guilds/me");
         if (!res.Ok) return (null, SocialJson.Err(res, TalvorHttp.Loc("Cercle indisponible.", "Circle unavailable.")));
         if (res.Data is not JObject o || o["guild"] is not JObject g) return (null, null);
@@ -62,12 +62,12 @@ public static class TalvorGuildsApi
         return res.Ok ? SocialJson.List(res.Data).Select(GuildInviteDto.From).ToList() : null;
     }
 
-    public static Task<string?> Join(string? guildId) => Change(TalvorHttp.Post(GuildPath(guildId) + "/join"), "Impossible de rejoindre.");
+    public static Task<string?> Join(string? guildId) => Change(TalvorHttp.Post(GuildPath(guildId) + "/join"), TalvorHttp.Loc("Impossible de rejoindre.", "Could not join."));
 
     /// <summary>Joins any open guild the backend picks.</summary>
-    public static Task<string?> QuickJoin() => Change(TalvorHttp.Post("guilds/quick-join"), "Aucun cercle disponible.");
+    public static Task<string?> QuickJoin() => Change(TalvorHttp.Post("guilds/quick-join"), TalvorHttp.Loc("Aucun cercle disponible.", "No circle available."));
 
-    public static Task<string?> Leave(string? guildId) => Change(TalvorHttp.Post(GuildPath(guildId) + "/leave"), "Impossible de quitter.");
+    public static Task<string?> Leave(string? guildId) => Change(TalvorHttp.Post(GuildPath(guildId) + "/leave"), TalvorHttp.Loc("Impossible de quitter.", "Could not leave."));
 
     /// <summary>
     /// Founds a guild: name and tag trimmed (the tag in capitals); the joining level only when above 0, at most
@@ -83,7 +83,7 @@ public static class TalvorGuildsApi
         };
         if (minJoinLevel > 0) body["minJoinLevel"] = Math.Min(minJoinLevel, MaxJoinLevel);
         if (!string.IsNullOrWhiteSpace(description)) body["description"] = description.Trim();
-        return Change(TalvorHttp.Post("guilds", body), "Création impossible.");
+        return Change(TalvorHttp.Post("guilds", body), TalvorHttp.Loc("Création impossible.", "Could not create."));
     }
 
     /// <summary>Saves a guild's settings, all four always: a blank text clears the stored one; the level is kept within 0..999.</summary>
@@ -96,24 +96,24 @@ public static class TalvorGuildsApi
             ["minJoinLevel"] = Math.Clamp(minJoinLevel, 0, MaxJoinLevel),
             ["isPublic"] = isPublic,
         };
-        return Change(TalvorHttp.Patch(GuildPath(guildId), body), "Enregistrement impossible.");
+        return Change(TalvorHttp.Patch(GuildPath(guildId), body), TalvorHttp.Loc("Enregistrement impossible.", "Could not save."));
     }
 
     /// <summary>Invites a player by user name (trimmed).</summary>
     public static Task<string?> Invite(string? guildId, string? username) =>
-        Change(TalvorHttp.Post(GuildPath(guildId) + "/invites", new JObject { ["username"] = (username ?? "").Trim() }), "Invitation impossible.");
+        Change(TalvorHttp.Post(GuildPath(guildId) + "/invites", new JObject { ["username"] = (username ?? "").Trim() }), TalvorHttp.Loc("Invitation impossible.", "Could not invite."));
 
     public static Task<string?> Kick(string? guildId, string? userId) =>
-        Change(TalvorHttp.Post(GuildPath(guildId) + "/kick/" + TalvorHttp.Seg(userId)), "Exclusion impossible.");
+        Change(TalvorHttp.Post(GuildPath(guildId) + "/kick/" + TalvorHttp.Seg(userId)), TalvorHttp.Loc("Exclusion impossible.", "Could not remove the member."));
 
     /// <summary>Makes a member an officer, or an officer a member again; leadership moves only by <see cref="Transfer"/>.</summary>
     public static Task<string?> SetRole(string? guildId, string? userId, bool officer) =>
         Change(TalvorHttp.Post(GuildPath(guildId) + "/members/" + TalvorHttp.Seg(userId) + "/role",
-            new JObject { ["role"] = officer ? GuildMemberDto.Officer : GuildMemberDto.Member }), "Changement de grade impossible.");
+            new JObject { ["role"] = officer ? GuildMemberDto.Officer : GuildMemberDto.Member }), TalvorHttp.Loc("Changement de grade impossible.", "Could not change the rank."));
 
     /// <summary>Hands the leadership to another member.</summary>
     public static Task<string?> Transfer(string? guildId, string? userId) =>
-        Change(TalvorHttp.Post(GuildPath(guildId) + "/transfer", new JObject { ["userId"] = userId }), "Passation impossible.");
+        Change(TalvorHttp.Post(GuildPath(guildId) + "/transfer", new JObject { ["userId"] = userId }), TalvorHttp.Loc("Passation impossible.", "Could not hand over."));
 
     /// <summary>
     /// Plans a two-hour gathering. The start is converted to UTC (a time not marked UTC is local time); both
@@ -121,7 +121,7 @@ public static class TalvorGuildsApi
     /// </summary>
     public static async Task<string?> CreateEvent(string? guildId, string? title, string? description, DateTime startUtc)
     {
-        const string fallback = "Rassemblement impossible.";
+        var fallback = TalvorHttp.Loc("Rassemblement impossible.", "Could not rally.");
         var start = startUtc.Kind == DateTimeKind.Utc ? startUtc : startUtc.ToUniversalTime();
         if (start > DateTime.MaxValue - EventLength) return fallback;
         var body = new JObject
@@ -135,7 +135,7 @@ public static class TalvorGuildsApi
     }
 
     public static Task<string?> DeleteEvent(string? guildId, string? eventId) =>
-        Change(TalvorHttp.Delete(GuildPath(guildId) + "/events/" + TalvorHttp.Seg(eventId)), "Suppression impossible.");
+        Change(TalvorHttp.Delete(GuildPath(guildId) + "/events/" + TalvorHttp.Seg(eventId)), TalvorHttp.Loc("Suppression impossible.", "Could not delete."));
 
     /// <summary>A guild's statistics with its top contributors.</summary>
     public static async Task<(GuildStatsDto? Stats, string? Error)> Stats(string? guildId)
@@ -156,12 +156,12 @@ public static class TalvorGuildsApi
     {
         var res = await TalvorHttp.Post(InvitePath(inviteId) + "/cancel");
         if (res.Ok) return null;
-        return res.Status == 400 ? "Cette invitation n'est plus en attente." : SocialJson.Err(res, TalvorHttp.Loc("Annulation impossible.", "Could not cancel."));
+        return res.Status == 400 ? TalvorHttp.Loc("Cette invitation n'est plus en attente.", "This invitation is no longer pending.") : SocialJson.Err(res, TalvorHttp.Loc("Annulation impossible.", "Could not cancel."));
     }
 
     /// <summary>Accepts or declines a received invitation.</summary>
     public static Task<string?> AnswerInvite(string? inviteId, bool accept) =>
-        Change(TalvorHttp.Post(InvitePath(inviteId) + (accept ? "/accept" : "/reject")), "Action impossible.");
+        Change(TalvorHttp.Post(InvitePath(inviteId) + (accept ? "/accept" : "/reject")), TalvorHttp.Loc("Action impossible.", "Action failed."));
 
     /// <summary>The guilds of a list answer, in its order; empty when it carries no array.</summary>
     public static List<GuildDto> Rows(JToken? data) => SocialJson.List(data).Select(o => GuildDto.Parse(o)!).ToList();

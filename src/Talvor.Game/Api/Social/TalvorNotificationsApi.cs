@@ -11,7 +11,7 @@ public static class TalvorNotificationsApi
     /// <summary>The first page of notifications, in the backend's order, and how many there are in all.</summary>
     public static async Task<(List<NotificationDto>? Notifications, int Total, string? Error)> List(int limit)
     {
-        if (!AuthTokenStore.HasAccessToken) return (null, 0, "Connexion requise.");
+        if (!AuthTokenStore.HasAccessToken) return (null, 0, TalvorHttp.Loc("Connexion requise.", "Sign-in required."));
         var res = await TalvorHttp.Get("notifications?limit=" + TalvorHttp.Q(limit) + "&page=1");
         if (!res.Ok) return (null, 0, SocialJson.Err(res, TalvorHttp.Loc("Notifications indisponibles.", "Notifications unavailable.")));
         var list = SocialJson.List(res.Data).Select(NotificationDto.From).ToList();

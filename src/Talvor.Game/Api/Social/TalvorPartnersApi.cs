@@ -85,7 +85,7 @@ public static class TalvorPartnersApi
     {
         var res = await TalvorHttp.Delete(Path(slug) + "/leave");
         if (res.Ok) return null;
-        return res.Status == 404 ? "Tu n'es plus membre de ce partenaire." : SocialJson.Err(res, TalvorHttp.Loc("Impossible de quitter le partenaire.", "Could not leave the partner."));
+        return res.Status == 404 ? TalvorHttp.Loc("Tu n'es plus membre de ce partenaire.", "You are no longer a member of this partner.") : SocialJson.Err(res, TalvorHttp.Loc("Impossible de quitter le partenaire.", "Could not leave the partner."));
     }
 
     /// <summary>The player's own row in a partner's ranking.</summary>

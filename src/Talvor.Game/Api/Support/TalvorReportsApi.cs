@@ -14,8 +14,8 @@ public static class TalvorReportsApi
     {
         var res = await TalvorHttp.Post("reports", new JObject { ["targetType"] = targetType, ["targetId"] = targetId, ["reason"] = reason });
         if (res.Ok) return null;
-        if (res.Status == 429) return "Trop de signalements d'un coup. Patiente une minute.";
-        if ((res.Error ?? "").ToLowerInvariant().Contains("yourself", StringComparison.Ordinal)) return "Tu ne peux pas te signaler toi-même.";
+        if (res.Status == 429) return TalvorHttp.Loc("Trop de signalements d'un coup. Patiente une minute.", "Too many reports at once. Wait a minute.");
+        if ((res.Error ?? "").ToLowerInvariant().Contains("yourself", StringComparison.Ordinal)) return TalvorHttp.Loc("Tu ne peux pas te signaler toi-même.", "You cannot report yourself.");
         return SocialJson.Err(res, TalvorHttp.Loc("Impossible d'envoyer le signalement.", "Could not send the report."));
     }
 
@@ -51,7 +51,7 @@ public static class TalvorReportsApi
         };
         var res = await TalvorHttp.Post("contact", body, auth: PlayerAccount.IsOnline);
         if (res.Ok) return null;
-        if (res.Status == 429) return "Trop d'envois. Patiente une minute avant de réessayer.";
+        if (res.Status == 429) return TalvorHttp.Loc("Trop d'envois. Patiente une minute avant de réessayer.", "Too many messages sent. Wait a minute before trying again.");
         return SocialJson.Err(res, TalvorHttp.Loc("Envoi impossible pour le moment.", "Sending unavailable right now."));
     }
 

@@ -26,7 +26,7 @@ public static class TalvorTournamentsApi
     /// <summary>A tournament's bracket; an answer that is not an object counts as failed.</summary>
     public static async Task<(TournamentBracketDto? Bracket, string? Error)> Bracket(string? id)
     {
-        const string fallback = "Tableau indisponible.";
+        var fallback = TalvorHttp.Loc("Tableau indisponible.", "Bracket unavailable.");
         var res = await TalvorHttp.Get(Path(id) + "/bracket", auth: false);
         if (!res.Ok) return (null, res.ErrorOr(fallback));
         if (res.Data is not JObject o) return (null, fallback);

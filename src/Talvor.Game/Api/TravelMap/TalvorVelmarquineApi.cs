@@ -54,19 +54,19 @@ public static class TalvorVelmarquineApi
 
     /// <summary>The player's map state.</summary>
     public static async Task<(SoulStateDto? State, string? Error)> State() =>
-        Parse(await TalvorHttp.Get("velmarquine/state"), "Carte indisponible.");
+        Parse(await TalvorHttp.Get("velmarquine/state"), TalvorHttp.Loc("Carte indisponible.", "Map unavailable."));
 
     /// <summary>Moves the player to another zone.</summary>
     public static async Task<(SoulStateDto? State, string? Error)> Travel(string? toZoneSlug) =>
-        Parse(await TalvorHttp.Post("velmarquine/travel", new { toZoneSlug }), "Voyage impossible.");
+        Parse(await TalvorHttp.Post("velmarquine/travel", new { toZoneSlug }), TalvorHttp.Loc("Voyage impossible.", "Could not travel."));
 
     /// <summary>Completes a quest; the backend decides whether it can be done.</summary>
     public static async Task<(SoulStateDto? State, string? Error)> Complete(string? questSlug) =>
-        Parse(await TalvorHttp.Post("velmarquine/quests/" + TalvorHttp.Seg(questSlug) + "/complete"), "Quête impossible.");
+        Parse(await TalvorHttp.Post("velmarquine/quests/" + TalvorHttp.Seg(questSlug) + "/complete"), TalvorHttp.Loc("Quête impossible.", "Could not complete the quest."));
 
     /// <summary>Chooses the card shown as the player's avatar on the map.</summary>
     public static async Task<(SoulStateDto? State, string? Error)> SetAvatar(string? cardId) =>
-        Parse(await TalvorHttp.Patch("velmarquine/avatar", new { cardId }), "Avatar impossible.");
+        Parse(await TalvorHttp.Patch("velmarquine/avatar", new { cardId }), TalvorHttp.Loc("Avatar impossible.", "Could not set the avatar."));
 
     /// <summary>
     /// The state an answer holds, each zone completed from its definition (its requirements, and its paths when the

@@ -182,13 +182,13 @@ public static class TalvorAppUpdate
         var target = System.IO.Path.Combine(UpdatesDir, string.Format(CultureInfo.InvariantCulture, "TalvorTCG-{0}.apk", info.versionCode));
         if (!IsTrusted(info.url))
         {
-            job.error = "Téléchargement refusé : le paquet ne vient pas de l'hôte de mise à jour.";
+            job.error = TalvorHttp.Loc("Téléchargement refusé : le paquet ne vient pas de l'hôte de mise à jour.", "Download refused: the package does not come from the update host.");
             job.finished = true;
             yield break;
         }
         if (info.size > MaxPackageBytes)
         {
-            job.error = "Téléchargement refusé : le paquet dépasse la taille permise.";
+            job.error = TalvorHttp.Loc("Téléchargement refusé : le paquet dépasse la taille permise.", "Download refused: the package is larger than allowed.");
             job.finished = true;
             yield break;
         }
@@ -240,11 +240,11 @@ public static class TalvorAppUpdate
             }
         }
 
-        var failure = fetch.IsCompletedSuccessfully ? fetch.Finished() : "échec de la requête";
+        var failure = fetch.IsCompletedSuccessfully ? fetch.Finished() : TalvorHttp.Loc("échec de la requête", "the request failed");
         if (failure != null)
         {
             TryDelete(part);
-            job.error = "Téléchargement interrompu : " + failure;
+            job.error = TalvorHttp.Loc("Téléchargement interrompu : ", "Download interrupted: ") + failure;
             job.finished = true;
             yield break;
         }
@@ -262,7 +262,7 @@ public static class TalvorAppUpdate
             yield break;
         }
         TryDelete(part);
-        job.error = "Fichier reçu corrompu (empreinte différente). Réessaie.";
+        job.error = TalvorHttp.Loc("Fichier reçu corrompu (empreinte différente). Réessaie.", "The received file is damaged (different fingerprint). Try again.");
         job.finished = true;
     }
 
@@ -283,7 +283,7 @@ public static class TalvorAppUpdate
     public static string? Install(string path)
     {
         _ = path;
-        return "Installation possible uniquement sur Android.";
+        return TalvorHttp.Loc("Installation possible uniquement sur Android.", "Installing is only possible on Android.");
     }
 
     /// <summary>The phone's current activity for the installer class; there is none on the desktop.</summary>
@@ -355,13 +355,14 @@ public static class TalvorAppUpdate
     /// <summary>Streams the package into the partial file; stops, with the failure, as soon as it runs past <paramref name="limit"/> bytes.</summary>
     static async Task<string?> Fetch(string url, string part, long[] received, long limit, CancellationToken cancel)
     {
-        const string TooLong = "le paquet dépasse la taille annoncée.";
+        var tooLong = TalvorHttp.Loc("le paquet dépasse la taille annoncée.", "the package is larger than announced.");
+        var refused = TalvorHttp.Loc("le serveur a refusé le paquet ({0}).", "the server refused the package ({0}).");
         try
         {
             using var response = await client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
             // the player reads why in words, the status in brackets
-            if (!response.IsSuccessStatusCode) return "le serveur a refusé le paquet (" + ((int)response.StatusCode).ToString(CultureInfo.InvariantCulture) + ").";
-            if (response.Content.Headers.ContentLength > limit) return TooLong;
+            if (!response.IsSuccessStatusCode) return string.Format(CultureInfo.InvariantCulture, refused, (int)response.StatusCode);
+            if (response.Content.Headers.ContentLength > limit) return tooLong;
             await using var source = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
             await using var file = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None, 81920, useAsync: true);
             var buffer = new byte[81920];
@@ -370,7 +371,7 @@ public static class TalvorAppUpdate
             while ((read = await source.ReadAsync(buffer, cancel).ConfigureAwait(false)) > 0)
             {
                 total += read;
-                if (total > limit) return TooLong;
+                if (total > limit) return tooLong;
                 await file.WriteAsync(buffer.AsMemory(0, read), cancel).ConfigureAwait(false);
                 Interlocked.Add(ref received[0], read);
             }

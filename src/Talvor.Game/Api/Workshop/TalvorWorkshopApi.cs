@@ -78,7 +78,7 @@ public static partial class TalvorWorkshopApi
     public static async Task<string?> Reroll(string? id)
     {
         var seed = RerollLabel + "-" + ServiceClock.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture);
-        return Simple(await TalvorHttp.Post(CardPath(id) + "/regenerate", new JObject { ["field"] = "all", ["seed"] = seed }), "Relance impossible.");
+        return Simple(await TalvorHttp.Post(CardPath(id) + "/regenerate", new JObject { ["field"] = "all", ["seed"] = seed }), TalvorHttp.Loc("Relance impossible.", "Could not reroll."));
     }
 
     /// <summary>
@@ -103,7 +103,7 @@ public static partial class TalvorWorkshopApi
     public static async Task<(string? Url, string? Error)> UploadArt(byte[]? bytes, string? fileName, string? mime)
     {
         if (bytes == null || bytes.Length == 0) return (null, TalvorHttp.Loc("Fichier vide.", "Empty file."));
-        if (bytes.Length > MaxArtBytes) return (null, "Image trop lourde (15 Mo au maximum).");
+        if (bytes.Length > MaxArtBytes) return (null, TalvorHttp.Loc("Image trop lourde (15 Mo au maximum).", "Image too big (15 MB at most)."));
         // The form needs a file name: a blank one would fail the request before it is sent.
         var name = string.IsNullOrWhiteSpace(fileName) ? UnnamedArt : fileName;
         var res = await TalvorHttp.Upload("uploads/card-art", bytes, name, mime ?? TalvorProfileEditApi.MimeOf(name), allowRefresh: true);

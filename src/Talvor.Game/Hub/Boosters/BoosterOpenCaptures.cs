@@ -56,7 +56,7 @@ public static class BoosterOpenCaptures
             defense = 700 + 110 * (i % 7),
             hp = 1400 + 160 * (i % 6),
             description = HubLocale.T("Quand cette carte entre en jeu, pioche une carte. Elle gagne +200 ATQ tant que tu contrôles un gardien.", "When this card enters play, draw a card. It gains +200 ATK while you control a warden."),
-            quote = i % 3 == 0 ? "« La porte reste close. »" : "Je guette.",
+            quote = i % 3 == 0 ? HubLocale.T("« La porte reste close. »", "“The door stays shut.”") : HubLocale.T("Je guette.", "I keep watch."),
             quantity = i % 3 == 1 ? 0 : 1 + i % 2,
             level = 1,
         }).ToList();

@@ -25,6 +25,56 @@ public static class BoutiqueWallet
     public static int Gems { get => Preferences.GetInt(KeyGems, DefaultGems); set => Write(KeyGems, DefaultGems, value); }
     public static int Dust { get => Preferences.GetInt(KeyDust, DefaultDust); set => Write(KeyDust, DefaultDust, value); }
 
+    /// <summary>The balance of <paramref name="c"/>; 0 for a value outside the four.</summary>
+    public static int Get(BoutiqueCurrency c) => c switch
+    {
+        BoutiqueCurrency.Gold => Gold,
+        BoutiqueCurrency.Orbs => Orbs,
+        BoutiqueCurrency.Gems => Gems,
+        BoutiqueCurrency.Dust => Dust,
+        _ => 0,
+    };
+
+    /// <summary>Writes the balance of <paramref name="c"/> through its property; a value outside the four writes nothing.</summary>
+    public static void Set(BoutiqueCurrency c, int value)
+    {
+        switch (c)
+        {
+            case BoutiqueCurrency.Gold: Gold = value; break;
+            case BoutiqueCurrency.Orbs: Orbs = value; break;
+            case BoutiqueCurrency.Gems: Gems = value; break;
+            case BoutiqueCurrency.Dust: Dust = value; break;
+        }
+    }
+
+    /// <summary>Takes <paramref name="amount"/> when the balance covers it; nothing to take (0 or less) succeeds and changes nothing.</summary>
+    public static bool TrySpend(BoutiqueCurrency c, int amount)
+    {
+        if (amount <= 0) return true;
+        var balance = Get(c);
+        if (balance < amount) return false;
+        Set(c, balance - amount);
+        return true;
+    }
+
+    /// <summary>Adds <paramref name="amount"/>, which may be negative; the balance never goes below 0 (nor past the largest integer).</summary>
+    public static void Add(BoutiqueCurrency c, int amount)
+    {
+        if (amount == 0) return;
+        Set(c, (int)Math.Clamp((long)Get(c) + amount, int.MinValue, int.MaxValue));
+    }
+
+    /// <summary>Puts the four balances back to their defaults, saved once, and tells the listeners once even when nothing differed.</summary>
+    public static void ResetDefaults()
+    {
+        Preferences.SetInt(KeyGold, DefaultGold);
+        Preferences.SetInt(KeyOrbs, DefaultOrbs);
+        Preferences.SetInt(KeyGems, DefaultGems);
+        Preferences.SetInt(KeyDust, DefaultDust);
+        Preferences.Save();
+        OnChanged?.Invoke();
+    }
+
     static void Write(string key, int fallback, int value)
     {
         var clamped = Math.Max(0, value);

@@ -82,8 +82,9 @@ public static class CardCaptures
         {
             var root = DesignScreen.Canvas("HubCardCinematicSample");
             GameUi.Stretch(GameUi.Gradient(root, "Bg", GameUi.Hex(0x1A1326), GameUi.Ink, false).RectTransform);
+            // the sample screen's title stands where a screen's title does, clear of the cinematic's centred lines
             var t = GameUi.Text(root, "Behind", "COLLECTION", GameUi.Display, 120f, GameUi.A(GameUi.Gold, 0.5f), TextAlignment.Center, tracking: 8f)
-                .At(0.5f, 0.5f, Vector2.Zero, new Vector2(1600f, 160f));
+                .At(0.5f, 1f, new Vector2(0f, -190f), new Vector2(1600f, 160f));
             // a missing clip (no ffmpeg) takes the error path, as a failed download would
             CardCinematicPlayer.PlayFileForCapture(root, card, clip ?? Path.Combine(DataFolder.Path, "no-clip.mp4"));
         }, () => VideoPlayer.DecoderFactory = () => new FfmpegVideoDecoder());

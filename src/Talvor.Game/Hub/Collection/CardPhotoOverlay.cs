@@ -170,11 +170,7 @@ public sealed class CardPhotoOverlay : Behaviour
     }
 
     /// <summary>Stages the photo of the catalogue card with that id (the first card when none has it) for a capture.</summary>
-    public void ShowForCapture(string? cardId)
-    {
-        Show(CollectionCatalog.Find(cardId) ?? CollectionCatalog.Seed[0]);
-        statusLabel!.Text = HubLocale.T("Capture · mode photo", "Capture · photo mode");
-    }
+    public void ShowForCapture(string? cardId) => Show(CollectionCatalog.Find(cardId) ?? CollectionCatalog.Seed[0]);
 
     // ---- inside ----
 

@@ -45,7 +45,7 @@ public sealed partial class CollectionPanelController
     /// <summary>A search that matches nothing: the empty state.</summary>
     public void ShowEmptyForCapture() => Instant(() =>
     {
-        SetSearch("zzzz-no-match", false);
+        SetSearch("zzzzqx", false);
         ApplyFilters(false);
         HidePanelNow(false);
     });

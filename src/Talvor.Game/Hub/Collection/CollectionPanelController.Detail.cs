@@ -144,7 +144,7 @@ public sealed partial class CollectionPanelController
             detailLore.Color = locked ? UiGraphics.Muted : UiGraphics.Fg;
             detailLore.FontStyle = locked ? FontStyles.Italic : FontStyles.Normal;
             if (IsAlive(detailMeta))
-                detailMeta.Text = card.Subtitle + "\n" + (locked ? HubLocale.T("Lore verrouillé", "Lore locked") : HubLocale.CodexTitle);
+                detailMeta.Text = card.Subtitle + "\n" + (locked ? HubLocale.T("Histoire verrouillée", "Lore locked") : HubLocale.CodexTitle);
         }
         else
         {

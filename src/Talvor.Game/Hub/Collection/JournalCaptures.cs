@@ -1,5 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
 
@@ -49,7 +50,11 @@ public static class JournalCaptures
     public static List<CardDto> SampleCards(int sets, int perSet, Func<int, bool> owned)
     {
         string[] codes = ["SS01", "ZOR1", "LIM2", "EVO1", "BASE"];
-        string[] names = ["Premières Braises", "Chroniques de Zorvane", "Éclats Limités", "Éveil des Marais", "Fondations"];
+        string[] names =
+        [
+            HubLocale.T("Premières Braises", "First Embers"), HubLocale.T("Chroniques de Zorvane", "Chronicles of Zorvane"),
+            HubLocale.T("Éclats Limités", "Limited Shards"), HubLocale.T("Éveil des Marais", "Marsh Awakening"), HubLocale.T("Fondations", "Foundations"),
+        ];
         string[] rarities = ["COMMON", "COMMON", "UNCOMMON", "COMMON", "RARE", "UNCOMMON", "SUPER_RARE", "COMMON", "ULTRA_RARE", "RARE", "LEGENDARY", "S", "SS", "SSS", "SECRET_RARE"];
         string[] factions = ["Pemburand", "Murgle", "Brelam", "Gorvend"];
         string[] heads = ["Vel", "Mor", "Tash", "Quin", "Bram", "Seld", "Orv", "Lun", "Kest", "Hadr", "Ysm", "Garr", "Piv", "Drev"];

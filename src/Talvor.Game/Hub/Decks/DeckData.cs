@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Hub.Decks;
 
@@ -21,6 +22,22 @@ public sealed class DeckData
     /// </summary>
     [JsonIgnore]
     public int TotalCards => CountCopies(Cards);
+
+    /// <summary>
+    /// The label as a player reads it, in the interface language: the built-in labels translated, the tool tags of
+    /// imported and pasted decks ("sync mock", "clip") left out, any other label as written.
+    /// </summary>
+    [JsonIgnore]
+    public string ShownArchetype => (Archetype ?? "").Trim() switch
+    {
+        "sync mock" or "clip" => "",
+        "Custom" => HubLocale.T("Perso", "Custom"),
+        "Sealed" => HubLocale.T("Scellé", "Sealed"),
+        var label => label,
+    };
+
+    /// <summary>The shown label and what follows it, joined by " · " (the follow-up alone when there is no label).</summary>
+    public string WithArchetype(string rest) => ShownArchetype is { Length: > 0 } label ? label + " · " + rest : rest;
 
     /// <summary>Copies in the sideboard, counted like <see cref="TotalCards"/>.</summary>
     [JsonIgnore]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Hub.Decks;
@@ -14,9 +15,8 @@ public sealed partial class DecksPanelController
     /// <summary>The first stored deck open in the editor, at once.</summary>
     public void ShowEditorForCapture() => Instant(() => OpenDeck(FirstDeck()));
 
-    /// <summary>The list with the status of a finished mock sync.</summary>
-    public void ShowSyncForCapture() => Instant(() =>
-        SetStatus(HubLocale.T("Sync mock · collection rafraîchie · validation 30 cartes", "Mock sync · collection refreshed · 30-card validation")));
+    /// <summary>The list with the status a finished sync against the device's collection writes.</summary>
+    public void ShowSyncForCapture() => Instant(() => SetStatus(SyncReport(TalvorApiClient.BuildMockCollection(1, DeckLegality.TargetSize))));
 
     /// <summary>
     /// The list with the share panel: for "illegal" or "bad" a sample illegal deck, else the first legal stored deck
@@ -26,8 +26,8 @@ public sealed partial class DecksPanelController
     {
         var m = (mode ?? "panel").Trim().ToLowerInvariant();
         var deck = m is "illegal" or "bad"
-            ? SampleIllegal("deck-share-bad", "Share illegal")
-            : _file?.Decks.FirstOrDefault(d => DeckLegality.Validate(d, null).Ok) ?? LegalSample("Share · legal");
+            ? SampleIllegal("deck-share-bad", HubLocale.T("Deck non conforme", "Illegal deck"))
+            : _file?.Decks.FirstOrDefault(d => DeckLegality.Validate(d, null).Ok) ?? LegalSample(HubLocale.T("Deck partagé", "Shared deck"));
         EnsureSharePanel();
         RefreshSharePanel(deck);
         if (IsAlive(_sharePanel))
@@ -36,7 +36,6 @@ public sealed partial class DecksPanelController
             _sharePanel.SetAsLastSibling();
         }
         if (m is "copied" or "copy") CopyShareCodeFromPanel();
-        SetStatus(Format(HubLocale.T("Partage · {0} · code {1}c", "Share · {0} · code {1}c"), deck.Name, _lastShareCode.Length));
     });
 
     /// <summary>
@@ -47,8 +46,8 @@ public sealed partial class DecksPanelController
     {
         string? clip = mode switch
         {
-            "paste-ok" or "paste" => DeckSyncService.ExportDeckJson(LegalSample("Clipboard · legal")),
-            "paste-illegal" or "illegal" or "error" => DeckSyncService.ExportDeckJson(SampleIllegal("deck-clip-bad", "Clipboard illegal")),
+            "paste-ok" or "paste" => DeckSyncService.ExportDeckJson(LegalSample(HubLocale.T("Deck copié", "Copied deck"))),
+            "paste-illegal" or "illegal" or "error" => DeckSyncService.ExportDeckJson(SampleIllegal("deck-clip-bad", HubLocale.T("Deck copié non conforme", "Copied illegal deck"))),
             "paste-error" or "empty" => "{not-a-deck}",
             _ => null,
         };
@@ -84,7 +83,7 @@ public sealed partial class DecksPanelController
             default:
                 if (!DeckLegality.Validate(copy, null).Ok)
                 {
-                    copy = LegalSample(first.Name + " · legal");
+                    copy = LegalSample(first.Name ?? "");
                     copy.Id = first.Id;
                 }
                 break;
@@ -105,7 +104,6 @@ public sealed partial class DecksPanelController
             var deck = FirstDeckOrNew();
             OpenDeck(deck);
             HubSideboardOverlay.EnsureOnCanvas(CanvasObject())?.ShowForCapture(deck, mode);
-            SetStatus(string.Format(CultureInfo.InvariantCulture, "SIDEBOARD · {0} · max {1}", mode, HubSideboardOverlay.MaxSlots));
         }
         finally
         {

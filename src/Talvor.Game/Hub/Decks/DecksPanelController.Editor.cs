@@ -92,12 +92,12 @@ public sealed partial class DecksPanelController
     {
         var total = _editing?.TotalCards ?? 0;
         var size = DeckLegality.TargetSize;
-        string tag, banner;
+        string banner;
         Color tagColor, chipText, chipBack, bannerColor;
         var canSave = false;
         if (v.Ok)
         {
-            (tag, tagColor) = ("[OK]", new Color(0.4f, 0.9f, 0.5f, 1f));
+            tagColor = new Color(0.4f, 0.9f, 0.5f, 1f);
             (chipText, chipBack) = (UiGraphics.Ink, new Color(0.35f, 0.85f, 0.45f, 0.95f));
             banner = Format(HubLocale.T("LÉGAL · {0}/{1} · sauver OK", "LEGAL · {0}/{1} · save OK"), total, size);
             bannerColor = new Color(0.45f, 0.9f, 0.55f, 1f);
@@ -105,14 +105,14 @@ public sealed partial class DecksPanelController
         }
         else if (total > size || v.IllegalCopies >= 1 || v.MissingFromCollection >= 1)
         {
-            (tag, tagColor) = ("[ERR]", new Color(1f, 0.35f, 0.35f, 1f));
+            tagColor = new Color(1f, 0.35f, 0.35f, 1f);
             (chipText, chipBack) = (Color.White, new Color(0.85f, 0.22f, 0.22f, 0.95f));
             banner = HubLocale.T("ILLÉGAL · sauver bloqué · ", "ILLEGAL · save blocked · ") + v.Message;
             bannerColor = new Color(1f, 0.4f, 0.4f, 1f);
         }
         else
         {
-            (tag, tagColor) = ("[..]", UiGraphics.Gold);
+            tagColor = UiGraphics.Gold;
             (chipText, chipBack) = (UiGraphics.Ink, UiGraphics.Gold);
             banner = Format(HubLocale.T("INCOMPLET · {0}/{1} · sauver bloqué", "INCOMPLETE · {0}/{1} · save blocked"), total, size);
             bannerColor = UiGraphics.Gold;
@@ -120,7 +120,9 @@ public sealed partial class DecksPanelController
 
         if (editorMeta != null)
         {
-            editorMeta.Text = Format("{0} · {1}/{2} · {3} · {4}", _editing?.Archetype, total, size, tag, v.Message ?? "");
+            // the state shows in the line's colour and the banner: the line reads the count and the check's message
+            var rest = Format("{0}/{1} · {2}", total, size, v.Message ?? "");
+            editorMeta.Text = _editing?.WithArchetype(rest) ?? rest;
             editorMeta.Color = tagColor;
         }
         if (_countChip != null)

@@ -125,24 +125,28 @@ public sealed partial class DecksPanelController : Behaviour
         SetStatus("Nouveau deck créé.");
     }
 
+    /// <summary>What a sync found: the collection's size, then each stored deck's check against it.</summary>
+    string SyncReport(CollectionListDto? col)
+    {
+        var text = Format(HubLocale.T("Collection · {0} cartes", "Collection · {0} cards"), col?.items?.Count ?? 0);
+        foreach (var deck in _file?.Decks ?? [])
+            text += " · " + deck.Name + ": " + DeckLegality.Validate(deck, col).Message;
+        return text;
+    }
+
     /// <summary>Fetches the collection and checks every stored deck against it; changes no deck.</summary>
     public void SyncFromApi()
     {
-        SetStatus(HubLocale.T("Sync collection…", "Syncing collection…"));
+        SetStatus(HubLocale.T("Synchronisation de la collection…", "Syncing collection…"));
         TalvorApiClient.Instance.GetCollection(col =>
         {
             if (IsDestroyed) return;
-            var n = col?.items?.Count ?? 0;
-            var mode = TalvorApiClient.IsMock ? "mock" : "live";
-            var text = Format(HubLocale.T("Collection API · {0} entrées ({1})", "API collection · {0} entries ({1})"), n, mode);
-            foreach (var deck in _file?.Decks ?? [])
-                text += "\n· " + deck.Name + ": " + DeckLegality.Validate(deck, col).Message;
-            SetStatus(text.Replace("\n", " · "));
+            SetStatus(SyncReport(col));
             RebuildList();
         }, error =>
         {
             if (IsDestroyed) return;
-            SetStatus(string.IsNullOrEmpty(error) ? "sync error" : error);
+            SetStatus(string.IsNullOrEmpty(error) ? HubLocale.T("Synchronisation impossible.", "Could not sync.") : error);
         }, 1, 50);
     }
 
@@ -163,7 +167,7 @@ public sealed partial class DecksPanelController : Behaviour
         }, error =>
         {
             if (IsDestroyed) return;
-            SetStatus(string.IsNullOrEmpty(error) ? "import error" : error);
+            SetStatus(string.IsNullOrEmpty(error) ? HubLocale.T("Import impossible.", "Could not import.") : error);
         }, 1, 50);
     }
 
@@ -172,7 +176,7 @@ public sealed partial class DecksPanelController : Behaviour
     {
         Reload();
         DeckSyncService.SaveExportToPrefs(_file);
-        SetStatus(Format("Export OK · {0} decks → ", _file!.Decks.Count) + nameof(Preferences));
+        SetStatus(Format(HubLocale.T("{0} decks exportés sur cet appareil", "{0} decks exported on this device"), _file!.Decks.Count));
     }
 
     protected override void Start()
@@ -206,7 +210,7 @@ public sealed partial class DecksPanelController : Behaviour
             name.Text = deck.Name ?? "";
             Stretch(name.RectTransform, 16f, 36f, 140f, 8f);
             var sub = NewTmp(row, "Sub", 12f, TextAlignment.Left, UiGraphics.Muted);
-            sub.Text = Format(HubLocale.T("{0} · {1}/{2} cartes", "{0} · {1}/{2} cards"), deck.Archetype, deck.TotalCards, DeckLegality.TargetSize);
+            sub.Text = deck.WithArchetype(Format(HubLocale.T("{0}/{1} cartes", "{0}/{1} cards"), deck.TotalCards, DeckLegality.TargetSize));
             Stretch(sub.RectTransform, 16f, 10f, 140f, 40f);
             var open = CreateChipButton(row, HubLocale.T("Ouvrir", "Open"), UiGraphics.Orange, UiGraphics.Ink);
             PlaceRight(RectTransform.Of(open.GameObject)!, -16f, 100f, 34f);
@@ -218,7 +222,7 @@ public sealed partial class DecksPanelController : Behaviour
     void EnsureSideboardButton()
     {
         if (IsAlive(_sideboardButton) || editorView == null) return;
-        _sideboardButton = CreateChipButton(editorView, "SIDEBOARD", UiGraphics.Spirit, UiGraphics.Ink);
+        _sideboardButton = CreateChipButton(editorView, HubLocale.T("RÉSERVE", "SIDEBOARD"), UiGraphics.Spirit, UiGraphics.Ink);
         var rt = RectTransform.Of(_sideboardButton.GameObject)!;
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.92f, 0.94f);
         rt.Pivot = Vector2.One;

@@ -31,8 +31,8 @@ public static class DecksScene
 
         DecksPanelController.Build(root);
 
-        var toasts = GameUi.Rect(root, "ToastStack").At(1f, 1f, new Vector2(-16f, -76f), new Vector2(HubToastStack.ToastWidth, 320f), 1f, 1f);
-        HubToastStack.Bind(toasts.GameObject, ToastLife);
+        var toasts = GameUi.Rect(root, "ToastStack").At(1f, 1f, new Vector2(-16f, -76f), new Vector2(HubToastStack.RootWidth, 320f), 1f, 1f);
+        HubToastStack.Create(toasts, ToastLife, 8f);
     }
 
     /// <summary>The deck screen of the loaded scene; none when another scene is loaded.</summary>

@@ -93,7 +93,7 @@ public sealed class HubDraftModeOverlay : Behaviour
         RollRound();
         RebuildDeck();
         RefreshLabels();
-        SetStatus(HubLocale.T("Choisissez 1 carte sur 3 — Discover ABI39", "Pick 1 of 3 — Discover ABI39"));
+        SetStatus(HubLocale.T("Choisissez 1 carte sur 3", "Pick 1 of 3"));
     }
 
     /// <summary>Hides the overlay, destroys the choice elements and forgets the callback; the picks stay until the next show.</summary>

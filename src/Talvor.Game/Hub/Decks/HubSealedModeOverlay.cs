@@ -87,7 +87,7 @@ public sealed class HubSealedModeOverlay : Behaviour
         _openingDone = false;
         root!.SetActive(true);
         root.SetAsLastSibling();
-        if (titleLabel != null) titleLabel.Text = HubLocale.T("MODE SEALED · packs", "SEALED MODE · packs");
+        if (titleLabel != null) titleLabel.Text = HubLocale.T("MODE SCELLÉ · paquets", "SEALED MODE · packs");
         if (closeLabel != null) closeLabel.Text = HubLocale.Close;
         if (openNextLabel != null) openNextLabel.Text = HubLocale.T("OUVRIR PACK", "OPEN PACK");
         if (saveLabel != null) saveLabel.Text = HubLocale.T("SAUVER SLOT", "SAVE SLOT");
@@ -139,7 +139,7 @@ public sealed class HubSealedModeOverlay : Behaviour
             MarkOpeningDone();
             SetStatus(Format(HubLocale.T("Pack {0}/{1} · pool {2} — bâtissez", "Pack {0}/{1} · pool {2} — build"), _packsOpened, target, _pool.Count));
         }
-        HubToastStack.Push(HubToastKind.Info, "Sealed", Format("Pack {0}", _packsOpened));
+        HubToastStack.Push(HubToastKind.Info, HubLocale.T("Scellé", "Sealed"), Format("Pack {0}", _packsOpened));
     }
 
     /// <summary>
@@ -177,7 +177,7 @@ public sealed class HubSealedModeOverlay : Behaviour
         SetStatus(HubSettings.IsEnglish
             ? Format("Slot \"{0}\" · {1} cards", deck.Name, deck.TotalCards)
             : Format("Slot « {0} » · {1} cartes", deck.Name, deck.TotalCards));
-        HubToastStack.Push(HubToastKind.Info, "Sealed", HubLocale.T("Deck slot créé", "Deck slot created"));
+        HubToastStack.Push(HubToastKind.Info, HubLocale.T("Scellé", "Sealed"), HubLocale.T("Deck slot créé", "Deck slot created"));
         var callback = _onSaved;
         _onSaved = null;
         callback?.Invoke(deck);
@@ -232,7 +232,7 @@ public sealed class HubSealedModeOverlay : Behaviour
     public static DeckData BuildSealedDeck(IReadOnlyList<CollectionCard> picks) => new()
     {
         Id = SealedDeckId,
-        Name = HubLocale.T("Deck Sealed", "Sealed Deck"),
+        Name = HubLocale.T("Deck scellé", "Sealed Deck"),
         Archetype = "Sealed",
         Cards = Grouped(picks),
     };
@@ -248,8 +248,7 @@ public sealed class HubSealedModeOverlay : Behaviour
     void RefreshLabels()
     {
         if (progressLabel != null)
-            progressLabel.Text = Format("Packs {0}/{1} · pool {2} · deck {3} · ABI{4}", _packsOpened, PackTarget, _pool.Count, _deckPicks.Count,
-                MatchNative.ExpectedAbi);
+            progressLabel.Text = Format("Packs {0}/{1} · pool {2} · deck {3}", _packsOpened, PackTarget, _pool.Count, _deckPicks.Count);
         if (openNextLabel != null)
             openNextLabel.Text = _openingDone
                 ? HubLocale.T("PACKS OK", "PACKS DONE")
@@ -316,7 +315,7 @@ public sealed class HubSealedModeOverlay : Behaviour
 
         packRoot = Row(panel, "Pack", new Vector2(0.03f, 0.735f), new Vector2(0.97f, 0.86f), 14f);
         poolRoot = Column(panel, "Pool", "PoolHdr", "POOL", new Vector2(0.035f, 0.14f), new Vector2(0.49f, 0.68f));
-        deckRoot = Column(panel, "Deck", "DeckHdr", HubLocale.T("DECK SEALED", "SEALED DECK"), new Vector2(0.51f, 0.14f), new Vector2(0.965f, 0.68f));
+        deckRoot = Column(panel, "Deck", "DeckHdr", HubLocale.T("DECK SCELLÉ", "SEALED DECK"), new Vector2(0.51f, 0.14f), new Vector2(0.965f, 0.68f));
 
         statusLabel = NewTmp(panel, "Status", 15f, TextAlignment.Left, UiGraphics.Spirit);
         statusLabel.WordWrap = true;

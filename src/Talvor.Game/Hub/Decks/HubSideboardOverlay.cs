@@ -89,10 +89,10 @@ public sealed class HubSideboardOverlay : Behaviour
         _selDeck = _selSide = -1;
         root!.SetActive(true);
         root.SetAsLastSibling();
-        if (titleLabel != null) titleLabel.Text = HubLocale.T("Sideboard — échange", "Sideboard — swap");
+        if (titleLabel != null) titleLabel.Text = HubLocale.T("Réserve — échange", "Sideboard — swap");
         Rebuild();
         SetStatus(context == LobbyContext
-            ? HubLocale.T("Pré-match · tapez 1 carte deck + 1 sideboard", "Pre-match · tap 1 deck + 1 sideboard card")
+            ? HubLocale.T("Avant-match · tapez 1 carte du deck + 1 de la réserve", "Pre-match · tap 1 deck + 1 sideboard card")
             : HubLocale.T("Éditeur · tapez 1 carte deck + 1 sideboard", "Editor · tap 1 deck + 1 sideboard card"));
     }
 
@@ -131,20 +131,20 @@ public sealed class HubSideboardOverlay : Behaviour
         switch (m)
         {
             case "full" or "capped" or "max":
-                SetStatus(Format(HubLocale.T("SIDEBOARD plein · {0}/{1}", "SIDEBOARD full · {0}/{1}"), deck.SideboardCount, MaxSlots));
+                SetStatus(Format(HubLocale.T("RÉSERVE pleine · {0}/{1}", "SIDEBOARD full · {0}/{1}"), deck.SideboardCount, MaxSlots));
                 break;
             case "swap" or "exchange":
                 if (deck.Cards.Count > 0) _selDeck = 0;
                 if (deck.Sideboard.Count > 0) _selSide = 0;
                 TryCommitSwap();
                 Rebuild();
-                SetStatus("SWAP · 1 deck ↔ sideboard");
+                SetStatus(HubLocale.T("ÉCHANGE · 1 carte du deck ↔ réserve", "SWAP · 1 deck card ↔ sideboard"));
                 break;
             case LobbyContext:
-                SetStatus(HubLocale.T("LOBBY · swap pré-match", "LOBBY · pre-match swap"));
+                SetStatus(HubLocale.T("SALON · échange d'avant-match", "LOBBY · pre-match swap"));
                 break;
             default:
-                SetStatus(Format("SIDEBOARD · {0}/{1}", deck.SideboardCount, MaxSlots));
+                SetStatus(Format(HubLocale.T("RÉSERVE · {0}/{1}", "SIDEBOARD · {0}/{1}"), deck.SideboardCount, MaxSlots));
                 break;
         }
     }
@@ -224,7 +224,7 @@ public sealed class HubSideboardOverlay : Behaviour
         var deck = _deck;
         if (deck is null) return;
         if (metaLabel != null)
-            metaLabel.Text = Format("{0} · sideboard {1}/{2} · ABI{3}", deck.Name, deck.SideboardCount, MaxSlots, MatchNative.ExpectedAbi);
+            metaLabel.Text = Format(HubLocale.T("{0} · réserve {1}/{2}", "{0} · sideboard {1}/{2}"), deck.Name, deck.SideboardCount, MaxSlots);
         if (deckRoot != null)
         {
             for (var i = 0; i < deck.Cards.Count; i++)
@@ -310,7 +310,7 @@ public sealed class HubSideboardOverlay : Behaviour
             .At(0.5f, 1f, new Vector2(0f, -86f), new Vector2(PanelSize.X - 80f, 28f));
 
         deckRoot = Column(panel, "DeckCol", "DeckHdr", "DECK", 0f);
-        sideRoot = Column(panel, "SideCol", "SideHdr", "SIDEBOARD", 0.5f);
+        sideRoot = Column(panel, "SideCol", "SideHdr", HubLocale.T("RÉSERVE", "SIDEBOARD"), 0.5f);
 
         statusLabel = NewTmp(panel, "Status", 16f, TextAlignment.Left, UiGraphics.Spirit)
             .At(0f, 0f, new Vector2(40f, 46f), new Vector2(PanelSize.X - 300f, 40f), 0f, 0.5f);

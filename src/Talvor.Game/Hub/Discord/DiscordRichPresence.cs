@@ -51,7 +51,6 @@ public sealed class DiscordRichPresence : Behaviour
             }
             _instance = found;
             _instance.IsEnabled = HubSettings.DiscordPresenceEnabled;
-            HubSettings.PresenceSwitch = on => Ensure().SetEnabled(on);
         }
         return _instance;
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Kit;
@@ -38,12 +39,24 @@ public static class HubSceneCatalog
         new[] { "Tout revient à moi.", "Incline-toi, ou sois effacé." },
     };
 
+    static readonly string[][] DefaultQuotesEn =
+    {
+        new[] { "Come in, come in. I’ve got just what you need.", "A booster? For you, a friend’s price.", "A good hand is 90% preparation." },
+        new[] { "Fire does not forgive hesitation.", "Prove you deserve your place." },
+        new[] { "Take care of your team.", "Patience is a strength too." },
+        new[] { "Every piece is already in its place.", "What you think you see is only a reflection." },
+        new[] { "You took your time.", "Show me what you’re worth." },
+        new[] { "Well, well… shall we play?", "A smile hides many things." },
+        new[] { "Everything comes back to me.", "Bow, or be erased." },
+    };
+
     static readonly string[] DefaultHeroNames =
         { "Tamsel Wuxalen", "Brudmoss", "Orrimel Marrowen", "Orvesk Dosmi", "Duskomir", "Fennick Alvadore", "Teskaroth" };
 
     static readonly string[] DefaultIds = { "pelworth", "brannoch-day", "brannoch", "dumbre-vale", "vashtor", "vashtor-dunes", "morthal" };
 
     static List<HubScene>? _list;
+    static bool? _defaultsEnglish;
     static int _fetchedFor = -1;
     static float _fetchedAt = -999f;
     static bool _busy;
@@ -75,24 +88,28 @@ public static class HubSceneCatalog
     /// <summary>Puts the defaults in place when there is no list yet (or an empty one).</summary>
     public static void Ensure()
     {
-        if (_list == null || _list.Count == 0) _list = Defaults();
+        // the defaults follow the interface language; a fetched list stays as the server wrote it
+        if (_list != null && _list.Count > 0 && (_defaultsEnglish is not { } english || english == HubSettings.IsEnglish)) return;
+        _list = Defaults();
+        _defaultsEnglish = HubSettings.IsEnglish;
     }
 
     /// <summary>A new list of the six default scenes: the table's rows but Brudmoss's, in row order.</summary>
     public static List<HubScene> Defaults()
     {
         var list = new List<HubScene>(HubWebArt.SceneBgIds.Length);
+        var english = HubSettings.IsEnglish;
         for (var i = 0; i < HubWebArt.SceneBgIds.Length; i++)
         {
             if (DefaultHeroNames[i] == "Brudmoss") continue;
             list.Add(new HubScene
             {
                 id = i < DefaultIds.Length ? DefaultIds[i] : "scene-" + i,
-                name = HubWebArt.SceneNamesFr[i],
-                place = HubWebArt.ScenePlacesFr[i],
+                name = (english ? HubWebArt.SceneNamesEn : HubWebArt.SceneNamesFr)[i],
+                place = (english ? HubWebArt.ScenePlacesEn : HubWebArt.ScenePlacesFr)[i],
                 heroName = DefaultHeroNames[i],
-                role = HubWebArt.HeroRolesFr[i],
-                quotes = DefaultQuotes[i].ToList(),
+                role = (english ? HubWebArt.HeroRolesEn : HubWebArt.HeroRolesFr)[i],
+                quotes = (english ? DefaultQuotesEn : DefaultQuotes)[i].ToList(),
                 bgLocal = HubWebArt.SceneBgIds[i],
                 heroLocal = HubWebArt.SceneHeroIds[i],
                 heroRect = (float[])HubWebArt.SceneHeroRects[i].Clone(),
@@ -122,6 +139,7 @@ public static class HubSceneCatalog
                 if (element is JObject o && FromServer(o) is { } scene) list.Add(scene);
             if (list.Count == 0) return;
             _list = list;
+            _defaultsEnglish = null;
             _fetchedFor = key;
             _fetchedAt = Time.RealtimeSinceStartup;
             Changed?.Invoke();
@@ -244,6 +262,7 @@ public static class HubSceneCatalog
     public static void ResetStatics()
     {
         _list = null;
+        _defaultsEnglish = null;
         _fetchedFor = -1;
         _fetchedAt = -999f;
         _busy = false;

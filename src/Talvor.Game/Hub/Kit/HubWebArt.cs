@@ -39,6 +39,14 @@ public static class HubWebArt
     public static readonly string[] HeroRolesFr =
         { "Marchand · Stratège", "Grand gardien", "Gardien · Soutien", "Seigneur de Vashtorin", "Zider Valtremo", "Ex-gardien", "Roi Brelam" };
 
+    /// <summary>The English twins of the three tables above, row for row.</summary>
+    public static readonly string[] SceneNamesEn = { "Pelworth", "Brannoch", "Brannoch, night", "Dumbrevale", "Vashtorin", "Dunes", "Morthal" };
+
+    public static readonly string[] ScenePlacesEn = { "Realm of Day", "Pellamar", "Pellamar", "Vashtorin", "Ash Desert", "Vashtorin", "Brelam Empire" };
+
+    public static readonly string[] HeroRolesEn =
+        { "Merchant · Strategist", "High warden", "Warden · Support", "Lord of Vashtorin", "Zider Valtremo", "Former warden", "Brelam King" };
+
     public static readonly Color[] SceneAccents =
     {
         new(1f, 0.6f, 0.3f, 1f),

@@ -106,7 +106,7 @@ public static class KitCaptures
             (HubLocale.T("Victoires", "Wins"), "41", GameUi.Ok),
             (HubLocale.T("Défaites", "Losses"), "23", GameUi.Bad),
             (HubLocale.T("Meilleure série", "Best streak"), "7", GameUi.GoldHi),
-            (HubLocale.T("Carte favorite", "Favourite card"), "Orrimel Marrowen, gardien des brumes de Pellamar", GameUi.Fg),
+            (HubLocale.T("Carte favorite", "Favourite card"), HubLocale.T("Orrimel Marrowen, gardien des brumes de Pellamar", "Orrimel Marrowen, warden of the Pellamar mists"), GameUi.Fg),
         };
         for (var i = 0; i < stats.Length; i++) HubPolish.StatRow(content, i, -y - 40f * i, 980f, stats[i].Item1, stats[i].Item2, stats[i].Item3, 18f);
         y += 40f * stats.Length + 16f;

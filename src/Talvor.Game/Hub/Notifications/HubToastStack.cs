@@ -1,154 +1,252 @@
+using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Boot;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Notifications;
 
 /// <summary>
-/// The screen's stack of pop-up toasts. Notices are pushed through <see cref="Push"/>, which files them in the
-/// inbox and queues them here when a stack is on screen and toasts are on. The stack shows the queued notices from
-/// its top edge down, at most <see cref="MaxShown"/> at a time, each for its life in seconds of unscaled time.
+/// The short-lived notification cards of the whole client. <see cref="Push"/> files every notification in the inbox
+/// first, then shows a card on the current stack: at most <see cref="maxVisible"/> cards laid out by the root's
+/// column, each living <see cref="lifetime"/> seconds of real time before it fades out.
 /// </summary>
 public sealed class HubToastStack : Behaviour
 {
-    /// <summary>How long a toast stays when the stack was not given a life.</summary>
-    public const float DefaultLife = 2.8f;
+    public const float DefaultLife = 3.6f;
+    public const int DefaultMaxVisible = 4;
+    public const float CardWidth = 440f, CardHeight = 86f;
 
-    public const int MaxShown = 3;
-    public const float ToastWidth = 360f;
-    public const float ToastHeight = 84f;
-    public const float Spacing = 8f;
+    /// <summary>The least root a card fits in: a narrower root is widened to this, and made at least this high.</summary>
+    public const float RootWidth = 460f, RootHeight = 400f;
 
-    /// <summary>The last part of its life over which a toast fades out.</summary>
+    /// <summary>The fade at the end of a card's life (alpha 1 − 4t).</summary>
     public const float FadeOutSeconds = 0.25f;
 
-    public const string ToastName = "Toast";
+    public const string CardPrefix = "Toast_";
 
-    readonly List<HubNotice> queued = new();
-    readonly List<(RectTransform Toast, CanvasGroup Fade, float Since)> shown = new();
-    float life = DefaultLife;
+    public RectTransform? stackRoot;
+    public float lifetime = DefaultLife;
+    public int maxVisible = DefaultMaxVisible;
+    readonly List<GameObject> _active = new();
+    static HubToastStack? _instance;
 
-    /// <summary>Toasts waiting to be shown, oldest first.</summary>
-    public IReadOnlyList<HubNotice> Queued => queued;
+    /// <summary>The cards shown, oldest first.</summary>
+    public IReadOnlyList<GameObject> Active => _active;
 
-    /// <summary>The toasts on screen, oldest (topmost) first.</summary>
-    public IEnumerable<RectTransform> Shown => shown.Select(s => s.Toast);
+    /// <summary>The current stack, or none.</summary>
+    public static HubToastStack? Instance => IsAlive(_instance) ? _instance : null;
 
-    /// <summary>Seconds a toast stays on screen.</summary>
-    public float Life => life;
-
-    /// <summary>
-    /// Files a notice in the inbox and, when toasts are enabled, queues it on the screen's toast stack; without a
-    /// stack on screen it only writes "[Toast] kind: title body" to the log.
-    /// </summary>
-    public static void Push(HubToastKind kind, string title, string? body)
+    /// <summary>Files the notification in the inbox, then shows it on the current stack (or logs it when there is none).</summary>
+    public static void Push(HubToastKind kind, string? title, string? body)
     {
-        var notice = new HubNotice(kind, title ?? "", body, DateTime.UtcNow);
-        NotificationInbox.Record(notice);
-        var stack = FindObjectOfType<HubToastStack>();
-        if (stack is null)
+        NotificationInboxStore.Push(kind.ToString(), title, body);
+        var stack = Instance ?? FindObjectOfType<HubToastStack>(includeInactive: true);
+        if (stack == null)
         {
-            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[Toast] {0}: {1} {2}", kind, title, body));
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "[Toast] {0}: {1} {2}", kind, title, body));
             return;
         }
-        if (HubSettings.ToastsEnabled) stack.queued.Add(notice);
+        if (!HubSettings.ToastsEnabled) return;
+        stack.Enqueue(kind, title, body);
     }
 
-    /// <summary>Makes <paramref name="root"/> a toast stack (its component, added when missing) whose toasts live <paramref name="life"/> seconds.</summary>
-    public static HubToastStack Bind(GameObject root, float life)
+    public static void PushQuest(string? title) => Push(HubToastKind.Quest, title, HubLocale.T("Quête complétée", "Quest complete"));
+
+    public static void PushMail(string? title) => Push(HubToastKind.Mail, title, HubLocale.T("Courrier", "Mail"));
+
+    public static void PushFriendOnline(string? name) => Push(HubToastKind.Friend, name, HubLocale.T("est en ligne", "is online"));
+
+    public static void PushBattlePass(string? title) => Push(HubToastKind.BattlePass, title, "Battle Pass");
+
+    /// <summary>A stack on <paramref name="root"/> (its component, added when missing) laid out as a column at the top right, bound with that life.</summary>
+    public static HubToastStack Create(RectTransform root, float life, float spacing)
     {
         ArgumentNullException.ThrowIfNull(root);
-        var stack = root.GetOrAddComponent<HubToastStack>();
-        stack.life = float.IsFinite(life) ? MathF.Max(0f, life) : DefaultLife;
-        return stack;
+        var column = GameUi.Need<VerticalLayoutGroup>(root);
+        column.Spacing = spacing;
+        column.ChildAlignment = TextAnchor.UpperRight;
+        column.ChildForceExpandWidth = true;
+        column.ChildForceExpandHeight = false;
+        column.ChildControlWidth = true;
+        column.ChildControlHeight = true;
+        return GameUi.Need<HubToastStack>(root).Bind(root, life);
     }
 
-    /// <summary>The accent of a notice's kind: its left edge and its title.</summary>
-    public static Color Accent(HubToastKind kind) => kind switch
+    /// <summary>Makes this the current stack, its cards under <paramref name="root"/>, each living <paramref name="life"/> seconds.</summary>
+    public HubToastStack Bind(RectTransform? root, float life)
     {
-        HubToastKind.Quest => GameUi.Gold,
-        HubToastKind.Mail => GameUi.Neon,
-        HubToastKind.Friend => GameUi.Violet,
-        HubToastKind.BattlePass => GameUi.Orange,
-        _ => GameUi.Fg,
+        stackRoot = root;
+        lifetime = life;
+        _instance = this;
+        return this;
+    }
+
+    /// <summary>Removes every card at once, newest first, then everything else under the root.</summary>
+    public void ClearAll()
+    {
+        for (var i = _active.Count - 1; i >= 0; i--) DismissImmediate(_active[i]);
+        _active.Clear();
+        if (!IsAlive(stackRoot)) return;
+        var go = stackRoot.GameObject;
+        for (var i = go.ChildCount - 1; i >= 0; i--) DestroyImmediate(go.GetChild(i));
+    }
+
+    /// <summary>Shows a card on this stack without filing it and whatever the toast switch; the oldest leaves at once when the stack is full.</summary>
+    public void Enqueue(HubToastKind kind, string? title, string? body)
+    {
+        if (!IsAlive(stackRoot)) return;
+        while (_active.Count > 0 && _active.Count >= Math.Max(1, maxVisible)) DismissImmediate(_active[0]);
+        var (card, group) = BuildCard(kind, title, body);
+        _active.Add(card);
+        if (IsActiveAndEnabled && GameLoop.IsPlaying) StartCoroutine(Life(card, group));
+    }
+
+    /// <summary>Removes one card at once.</summary>
+    public void DismissImmediate(GameObject? card)
+    {
+        if (card is null) return;
+        _active.Remove(card);
+        if (IsAlive(card)) DestroyImmediate(card);
+    }
+
+    /// <summary>Four cards of four kinds, in the player's language.</summary>
+    public void ShowForCapture()
+    {
+        ClearAll();
+        Enqueue(HubToastKind.Quest, HubLocale.T("Se connecter", "Log in"), HubLocale.T("Quête complétée · +100 OR", "Quest complete · +100 GOLD"));
+        Enqueue(HubToastKind.Mail, HubLocale.T("Bienvenue sur TalvorTCG", "Welcome to TalvorTCG"), HubLocale.T("Courrier · +50 OR", "Mail · +50 GOLD"));
+        Enqueue(HubToastKind.Friend, "Selvine", HubLocale.T("est en ligne", "is online"));
+        Enqueue(HubToastKind.BattlePass, HubLocale.T("Récompense T1", "Reward T1"), HubLocale.T("Battle Pass réclamé", "Battle Pass claimed"));
+    }
+
+    /// <summary>One card of that kind (a season-pass card for any kind without a sample of its own).</summary>
+    public void ShowSingleForCapture(HubToastKind kind)
+    {
+        ClearAll();
+        switch (kind)
+        {
+            case HubToastKind.Friend: Enqueue(kind, "Dabrost", HubLocale.T("est en ligne", "is online")); break;
+            case HubToastKind.Mail: Enqueue(kind, HubLocale.T("Récompense quotidienne", "Daily reward"), HubLocale.T("Courrier", "Mail")); break;
+            case HubToastKind.Quest: Enqueue(kind, HubLocale.T("Gagner 1 match", "Win 1 match"), HubLocale.T("Quête complétée", "Quest complete")); break;
+            default: Enqueue(HubToastKind.BattlePass, "T3 · Free", "Battle Pass"); break;
+        }
+    }
+
+    /// <summary>The look of a kind: its kicker label, seal character, accent, sound and whether a butterfly crosses the card; other values look like <see cref="HubToastKind.Info"/>.</summary>
+    public static (string Label, string Seal, Color Accent, GameSfx.Id Sound, bool Butterfly) Look(HubToastKind kind) => kind switch
+    {
+        HubToastKind.Quest => (HubLocale.T("Quête", "Quest"), "任", UiGraphics.Orange, GameSfx.Id.QuestDone, true),
+        HubToastKind.Mail => (HubLocale.T("Courrier", "Mail"), "信", UiGraphics.Zubrane, GameSfx.Id.Notify, false),
+        HubToastKind.Friend => (HubLocale.T("Ami", "Friend"), "友", new Color(0.35f, 0.85f, 0.45f, 1f), GameSfx.Id.Notify, false),
+        HubToastKind.BattlePass => ("Battle Pass", "賞", UiGraphics.Gold, GameSfx.Id.QuestDone, true),
+        _ => ("Info", "報", UiGraphics.BorderStrong, GameSfx.Id.Notify, false),
     };
 
-    protected override void Update()
+    protected override void OnEnable() => _instance = this;
+
+    protected override void OnDisable()
     {
-        var now = Time.UnscaledTime;
-        var changed = false;
-        for (var i = shown.Count - 1; i >= 0; i--)
+        if (_instance == this) _instance = null;
+    }
+
+    protected override void OnDestroy() => _active.Clear();
+
+    // Shown for the stack's life, then faded out over a quarter second and removed; a card pushed out meanwhile ends it.
+    IEnumerator Life(GameObject card, CanvasGroup group)
+    {
+        yield return new WaitForSecondsRealtime(lifetime);
+        var t = 0f;
+        while (IsAlive(card))
         {
-            var (toast, fade, since) = shown[i];
-            var age = now - since;
-            if (toast.IsDestroyed || age >= life)
+            if (IsAlive(group)) group.Alpha = Math.Clamp(1f - 4f * t, 0f, 1f);
+            if (t >= FadeOutSeconds)
             {
-                Destroy(toast.GameObject);
-                shown.RemoveAt(i);
-                changed = true;
+                DismissImmediate(card);
+                yield break;
             }
-            else if (age > life - FadeOutSeconds && !fade.IsDestroyed)
-                fade.Alpha = MathF.Min(fade.Alpha, (life - age) / FadeOutSeconds);
+            yield return null;
+            t += Time.UnscaledDeltaTime;
         }
-        while (queued.Count > 0 && shown.Count < MaxShown)
-        {
-            var notice = queued[0];
-            queued.RemoveAt(0);
-            var (toast, fade) = Build(notice, shown.Count);
-            shown.Add((toast, fade, now));
-            GameToastFx.Play(toast, fade, butterfly: false);
-            changed = true;
-        }
-        if (changed) Restack();
+        _active.Remove(card);
     }
 
-    protected override void OnDestroy()
+    (GameObject, CanvasGroup) BuildCard(HubToastKind kind, string? title, string? body)
     {
-        shown.Clear();
-        queued.Clear();
-    }
+        var root = stackRoot!;
+        if (root.Rect.Width < RootWidth) root.SizeDelta = new Vector2(RootWidth, MathF.Max(root.Rect.Height, RootHeight));
+        root.GameObject.SetAsLastSibling();
 
-    // One toast: a dark chamfered card with the kind's accent edge, the title and the body.
-    (RectTransform, CanvasGroup) Build(HubNotice notice, int index)
-    {
-        var card = GameUi.Panel(RectTransform.Of(GameObject), ToastName, 12f, goldEdge: false);
-        card.border = GameUi.A(Accent(notice.Kind), 0.6f);
-        card.Refresh();
-        var rt = card.RectTransform;
-        GameUi.Place(rt, 1f, 1f, Slot(index), new Vector2(ToastWidth, ToastHeight));
-        // a stack laid out as a column keeps each toast at its own height
+        var look = Look(kind);
+        var accent = look.Accent;
+        var rt = GameUi.Rect(root, CardPrefix + kind);
         var size = rt.GameObject.AddComponent<LayoutElement>();
-        size.MinHeight = size.PreferredHeight = ToastHeight;
-        var fade = rt.GameObject.AddComponent<CanvasGroup>();
-        fade.BlocksRaycasts = false;
-        fade.Interactable = false;
+        size.MinWidth = size.PreferredWidth = CardWidth;
+        size.MinHeight = size.PreferredHeight = CardHeight;
+        var group = rt.GameObject.AddComponent<CanvasGroup>();
 
-        var edge = GameUi.Shape(card, "Edge");
-        edge.fillA = edge.fillB = Accent(notice.Kind);
+        var plate = GameUi.Shape(rt, "Plate");
+        plate.fillA = GameUi.Hex(0x1C1622);
+        plate.fillB = GameUi.Hex(0x09080D);
+        plate.border = GameUi.A(accent, 0.75f);
+        plate.borderWidth = 1.6f;
+        plate.chamferA = 14f;
+        plate.glow = GameUi.A(accent, 0.35f);
+        plate.glowSize = 14f;
+        plate.sheen = 0.18f;
+        plate.Refresh();
+        GameUi.Stretch(plate.RectTransform);
+
+        var sweep = GameUi.Gradient(rt, "Sweep", GameUi.A(accent, 0.28f), GameUi.A(accent, 0f), horizontal: true);
+        GameUi.Place(sweep.RectTransform, 0f, 0.5f, new Vector2(3f, 0f), new Vector2(240f, 80f), 0f, 0.5f);
+
+        var edge = GameUi.Shape(rt, "Edge");
+        edge.fillA = GameUi.Mix(accent, Color.White, 0.3f);
+        edge.fillB = accent;
         edge.borderWidth = 0f;
+        edge.glow = GameUi.A(accent, 0.7f);
+        edge.glowSize = 8f;
         edge.Refresh();
-        edge.RectTransform.AnchorMin = Vector2.Zero;
-        edge.RectTransform.AnchorMax = new Vector2(0f, 1f);
-        edge.RectTransform.Pivot = new Vector2(0f, 0.5f);
-        edge.RectTransform.OffsetMin = new Vector2(0f, 10f);
-        edge.RectTransform.OffsetMax = new Vector2(4f, -10f);
+        GameUi.Place(edge.RectTransform, 0f, 0.5f, Vector2.Zero, new Vector2(5f, 62f), 0f, 0.5f);
 
-        var title = GameUi.Text(card, "Title", notice.Title, GameUi.BodyBold, 20f, Accent(notice.Kind), TextAlignment.TopLeft, 0.5f, false);
-        title.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Stretch(title.RectTransform, 20f, 44f, 14f, 12f);
-        var body = GameUi.Text(card, "Body", notice.Body ?? "", GameUi.Body, 16f, GameUi.Muted, TextAlignment.TopLeft, 0f, false);
-        body.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Stretch(body.RectTransform, 20f, 10f, 14f, 42f);
-        return (rt, fade);
+        var seal = GameUi.Shape(rt, "Seal");
+        seal.fillA = GameUi.Mix(accent, Color.Black, 0.15f);
+        seal.fillB = GameUi.Mix(accent, Color.Black, 0.6f);
+        seal.border = GameUi.A(Color.White, 0.35f);
+        seal.borderWidth = 1.2f;
+        seal.chamferA = 8f;
+        seal.glow = GameUi.A(accent, 0.5f);
+        seal.glowSize = 10f;
+        seal.Refresh();
+        GameUi.Place(seal.RectTransform, 0f, 0.5f, new Vector2(20f, 0f), new Vector2(54f, 54f), 0f, 0.5f);
+        var kanji = GameUi.Text(seal, "Kanji", look.Seal, GameUi.Kanji, 30f, Color.White, TextAlignment.Center);
+        GameUi.Stretch(kanji.RectTransform, 0f, 0f, 0f, 2f);
+
+        var kicker = GameUi.Text(rt, "Kicker", look.Label.ToUpperInvariant(), GameUi.Display, 12f, GameUi.A(accent, 0.95f), TextAlignment.Left, 3f);
+        GameUi.Place(kicker.RectTransform, 0f, 1f, new Vector2(90f, -12f), new Vector2(330f, 18f), 0f, 1f);
+        var head = GameUi.Text(rt, "Title", (title ?? "").ToUpperInvariant(), GameUi.Display, 19f, GameUi.Fg, TextAlignment.Left, 1f, shadow: true);
+        OneLine(head);
+        GameUi.Place(head.RectTransform, 0f, 1f, new Vector2(90f, -30f), new Vector2(330f, 30f), 0f, 1f);
+        if (!string.IsNullOrEmpty(body))
+        {
+            var line = GameUi.Text(rt, "Body", body, GameUi.BodyBold, 14f, GameUi.Muted, TextAlignment.Left, 0.5f);
+            OneLine(line);
+            GameUi.Place(line.RectTransform, 0f, 1f, new Vector2(90f, -58f), new Vector2(330f, 22f), 0f, 1f);
+        }
+
+        if (GameLoop.IsPlaying)
+        {
+            GameSfx.Play(look.Sound, 0.8f);
+            GameToastFx.Play(rt, group, look.Butterfly);
+        }
+        return (rt.GameObject, group);
     }
 
-    // Oldest at the top; the others follow below it.
-    void Restack()
+    static void OneLine(TextGraphic t)
     {
-        for (var i = 0; i < shown.Count; i++)
-            if (!shown[i].Toast.IsDestroyed) shown[i].Toast.AnchoredPosition = Slot(i);
+        t.MaxVisibleLines = 1;
+        t.Overflow = TextOverflowMode.Ellipsis;
     }
-
-    static Vector2 Slot(int index) => new(0f, -index * (ToastHeight + Spacing));
 }

@@ -1,8 +1,10 @@
 namespace TalvorTCG.Hub.Profile;
 
-/// <summary>The achievements the duel unlocks.</summary>
+/// <summary>The local achievements; the number is the suffix of the unlock key.</summary>
 public enum AchievementId
 {
     FirstWin = 0,
-    EvolveUnit = 1,
+    OpenPack = 1,
+    EvolveUnit = 2,
+    CompleteTutorial = 3,
 }

@@ -1,4 +1,5 @@
 using Talvor.Runtime;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 
 namespace TalvorTCG.Hub.Profile;
@@ -24,32 +25,50 @@ public static class MatchLocalStats
     /// <summary>Match experience gained in total; never below 0.</summary>
     public static int TotalXp { get => Math.Max(0, Preferences.GetInt(KeyXp)); set => Write(KeyXp, value); }
 
+    /// <summary>The experience the last counted duel gave; in memory only, 0 at launch.</summary>
+    public static int LastMatchXp { get; set; }
+
+    /// <summary>Wins per hundred decided duels (draws left out); 0 before the first decided one.</summary>
+    public static float WinRatePercent
+    {
+        get
+        {
+            var decided = (long)Wins + Losses;
+            return decided < 1 ? 0f : Wins * 100f / decided;
+        }
+    }
+
     /// <summary>A local account level: one more for every three wins, never below 1.</summary>
     public static int LevelStub => Math.Max(1, 1 + Wins / 3);
 
     /// <summary>The local rating, 1000 + 25 per win − 18 per loss, within 0 to 3200; draws do not move it.</summary>
     public static int Mmr => (int)Math.Clamp(BaseMmr + 25L * Wins - 18L * Losses, 0, MaxMmr);
 
-    /// <summary>The tier of the rating, the same in both languages.</summary>
+    /// <summary>The tier of the rating, in the interface language.</summary>
     public static string TierLabel => Mmr switch
     {
-        > 2199 => "Gardien",
-        > 1799 => "Vice-gardien",
-        > 1399 => "Sentinelle",
-        < 1100 => "École",
+        > 2199 => HubLocale.T("Gardien", "Warden"),
+        > 1799 => HubLocale.T("Vice-gardien", "Vice-Warden"),
+        > 1399 => HubLocale.T("Sentinelle", "Sentinel"),
+        < 1100 => HubLocale.T("École", "School"),
         _ => "Pemburand",
     };
+
+    public static void RecordWin() => Wins++;
+    public static void RecordLoss() => Losses++;
+    public static void RecordDraw() => Draws++;
 
     /// <summary>Counts a finished duel and adds its experience to the total.</summary>
     public static void Record(MatchOutcome outcome)
     {
         switch (outcome)
         {
-            case MatchOutcome.Win: Wins++; break;
-            case MatchOutcome.Lose: Losses++; break;
-            default: Draws++; break;
+            case MatchOutcome.Win: RecordWin(); break;
+            case MatchOutcome.Lose: RecordLoss(); break;
+            default: RecordDraw(); break;
         }
-        TotalXp += MatchXpReward.For(outcome);
+        LastMatchXp = MatchXpReward.For(outcome);
+        TotalXp += LastMatchXp;
     }
 
     /// <summary>Screenshot staging: raises the counts to at least 12 wins, 4 losses and 1 draw.</summary>

@@ -23,7 +23,7 @@ public sealed class HubTournamentBracketPanel : HubSidePanel
     int _played;
     bool _highlight;
 
-    public override string Title => HubLocale.T("Tournoi · bracket 8", "Tournament · 8-player bracket");
+    public override string Title => HubLocale.T("Tournoi · tableau à 8", "Tournament · 8-player bracket");
 
     /// <summary>Matches played so far (0 to <see cref="Matches"/>).</summary>
     public int Played => _played;

@@ -3,7 +3,7 @@ using Talvor.Runtime;
 namespace TalvorTCG.Hub.Settings;
 
 /// <summary>Picks the French or the English text of a pair by the player's interface language; holds the shared named texts.</summary>
-public static class HubLocale
+public static partial class HubLocale
 {
     /// <summary>The English text when English is chosen, else the French one, unchanged.</summary>
     public static string T(string fr, string en) => HubSettings.IsEnglish ? en : fr;

@@ -1,5 +1,8 @@
 using System.Globalization;
+using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Hub.Discord;
+using TalvorTCG.UiKit;
 using Color = Talvor.Runtime.Color;
 
 namespace TalvorTCG.Hub.Settings;
@@ -89,12 +92,6 @@ public static class HubSettings
 
     /// <summary>The engine's current quality level index and its setter.</summary>
     public static int CurrentQualityLevel { get; set; }
-
-    /// <summary>Hook for the chat-service presence switch, set by the presence component.</summary>
-    public static Action<bool>? PresenceSwitch { get; set; }
-
-    /// <summary>Hook for reference-resolution updates of the loaded canvases, set by the hub shell.</summary>
-    public static Action<float, float>? UiScaleApplier { get; set; }
 
     // Volumes
 
@@ -187,7 +184,7 @@ public static class HubSettings
         set
         {
             SetFlag(KeyDiscordPresence, value);
-            try { PresenceSwitch?.Invoke(value); }
+            try { DiscordRichPresence.Ensure().SetEnabled(value); }
             catch (Exception) { }
         }
     }
@@ -201,7 +198,13 @@ public static class HubSettings
             MigrateFpsCap();
             return NormalizeFpsCap(Preferences.GetInt(KeyFpsCap, DefaultFpsCap));
         }
-        set { WriteInt(KeyFpsCap, NormalizeFpsCap(value)); ApplyFpsCap(); }
+        set
+        {
+            // the migration runs first, so that a cap of 0 written now is never taken for an old one
+            MigrateFpsCap();
+            WriteInt(KeyFpsCap, NormalizeFpsCap(value));
+            ApplyFpsCap();
+        }
     }
 
     public static bool VSync { get => Flag(KeyVSync, true); set { SetFlag(KeyVSync, value); ApplyFpsCap(); } }
@@ -297,19 +300,20 @@ public static class HubSettings
 
     // Applying
 
+    /// <summary>The listener at the master volume, then the music manager (a switched-off one too) at the music volume.</summary>
     public static void ApplyAudio()
     {
         AudioListener.Volume = MasterVolume;
-        AudioApplied?.Invoke();
+        var music = EngineObject.FindObjectOfType<TalvorAudioManager>(includeInactive: true) ?? TalvorAudioManager.Instance;
+        music?.ApplyVolumes();
     }
 
-    /// <summary>Raised by <see cref="ApplyAudio"/> so the music player and voices re-read their volumes.</summary>
-    public static event Action? AudioApplied;
-
+    /// <summary>Writes the scale's reference resolution to every screen-size canvas scaler loaded, inactive ones included.</summary>
     public static void ApplyUiScale()
     {
         var (w, h) = ReferenceResolutionForScale(UiScalePercent);
-        UiScaleApplier?.Invoke(w, h);
+        foreach (var scaler in EngineObject.FindObjectsOfType<CanvasScaler>(includeInactive: true))
+            if (scaler.ScaleMode == CanvasScaleMode.ScaleWithScreenSize) scaler.ReferenceResolution = new Vector2(w, h);
     }
 
     public static void ApplyFpsCap()

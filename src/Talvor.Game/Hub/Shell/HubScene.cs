@@ -69,8 +69,8 @@ public static class HubScene
         BuildSidePanels(root, shell);
 
         var toasts = GameUi.Rect(root, "ToastStack")
-            .At(1f, 1f, new Vector2(-24f, -RedAzielityChrome.BarHeight - 12f), new Vector2(HubToastStack.ToastWidth, 320f));
-        shell.toastStack = HubToastStack.Bind(toasts.GameObject, ToastLife);
+            .At(1f, 1f, new Vector2(-24f, -RedAzielityChrome.BarHeight - 12f), new Vector2(HubToastStack.RootWidth, HubToastStack.RootHeight), 1f, 1f);
+        shell.toastStack = HubToastStack.Create(toasts, ToastLife, 8f);
         shell.introOverlay = BootTransitionOverlay.Instance;
 
         canvas.GameObject.SetActive(true);

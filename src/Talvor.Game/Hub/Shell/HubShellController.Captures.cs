@@ -25,7 +25,6 @@ public sealed partial class HubShellController
         EnsureWalletPills();
         ShowTabImmediate(HubTab.Boutique);
         _walletPills?.ShowForCapture(mode);
-        Caption("Wallet · " + mode);
     }
 
     /// <summary>The dust pill on the home tab in a staged state ("craft", "disenchant", "spend", …).</summary>
@@ -38,7 +37,6 @@ public sealed partial class HubShellController
             _walletPills.EnsureDustPill();
             _walletPills.ShowDustForCapture(mode);
         }
-        Caption(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Poussière · {0} · {1}", "Dust · {0} · {1}"), mode, HubSettings.FormatNumber(BoutiqueWallet.Dust)));
     }
 
     /// <summary>The hub in one language: "en" or "english" English, anything else French.</summary>
@@ -146,7 +144,6 @@ public sealed partial class HubShellController
             ApplyNavVisuals(tab, nav, null, null);
             NotifyDiscordHub(tab);
         }
-        Caption(HubLocale.T("Transition Hub · ", "Hub transition · ") + m);
     }
 
     /// <summary>The settings side panel, shown.</summary>

@@ -101,7 +101,7 @@ public sealed partial class HubShellController
             label.Overflow = TextOverflowMode.Overflow;
             label.RectTransform.Pivot = new Vector2(0f, 0.5f);
             label.RectTransform.SizeDelta = new Vector2(1200f, 0f);
-            MoveUp(page, RedAzielityHome.WelcomeName, TickerWelcomeLimit, new Vector2(0.08f, 0.68f), new Vector2(0.92f, 0.9f));
+            _ = MoveUp(page, RedAzielityHome.WelcomeName, TickerWelcomeLimit, new Vector2(0.08f, 0.68f), new Vector2(0.92f, 0.9f));
             if (page.FindChild("Blurb") is { } blurb && RectTransform.Of(blurb) is { } b && b.AnchorMax.Y > TickerBlurbLimit)
                 Span(b, new Vector2(0.12f, 0.46f), new Vector2(0.88f, 0.58f));
             ticker = page.AddComponent<HubNewsTicker>();
@@ -133,7 +133,9 @@ public sealed partial class HubShellController
         var arenaLabel = HubSidePanel.Label(cta, "Label", font, 12f, UiGraphics.SolidOnOrange, TextAlignment.Center, Vector2.Zero, Vector2.One);
         arenaLabel.FontStyle = FontStyles.Bold;
         Inset(arenaLabel.RectTransform, new Vector2(4f, 2f), new Vector2(-4f, -2f));
-        MoveUp(page, RedAzielityHome.WelcomeName, BannerWelcomeLimit, new Vector2(0.08f, 0.84f), new Vector2(0.92f, 0.96f));
+        // the band above the banner would reach into the top bar's balances: the line keeps to the space under the bar
+        if (MoveUp(page, RedAzielityHome.WelcomeName, BannerWelcomeLimit, new Vector2(0.08f, 0.84f), new Vector2(0.92f, 1f)) is { } welcome)
+            welcome.OffsetMax = new Vector2(0f, -RedAzielityChrome.BarHeight);
         var banner = page.AddComponent<HubSeasonBanner>();
         banner.Bind(title, ends, rank, arena, arenaLabel, image, outline, OpenArenaFromSeasonBanner);
         return banner;
@@ -241,11 +243,11 @@ public sealed partial class HubShellController
         return rt;
     }
 
-    // A page child moves up to its new anchors only when its lower anchor sits below the limit.
-    static void MoveUp(GameObject page, string child, float limit, Vector2 min, Vector2 max)
+    // A page child moves up to its new anchors only when its lower anchor sits below the limit; the moved one is returned.
+    static RectTransform? MoveUp(GameObject page, string child, float limit, Vector2 min, Vector2 max)
     {
-        if (page.FindChild(child) is not { } go || RectTransform.Of(go) is not { } rt || rt.AnchorMin.Y >= limit) return;
+        if (page.FindChild(child) is not { } go || RectTransform.Of(go) is not { } rt || rt.AnchorMin.Y >= limit) return null;
         // the new anchors with no insets: the object fills exactly that band
-        Span(rt, min, max);
+        return Span(rt, min, max);
     }
 }

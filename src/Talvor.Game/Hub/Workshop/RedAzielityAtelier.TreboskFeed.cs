@@ -275,7 +275,7 @@ public sealed partial class RedAzielityAtelier
         _aCards.Clear();
         _aCards.AddRange(DemoCards());
         _aSelId = "demo-0";
-        if (IsAlive(_aSummary)) _aSummary.Text = "4 CRÉATIONS  ·  2 RELANCES";
+        if (IsAlive(_aSummary)) _aSummary.Text = T("4 CRÉATIONS  ·  2 RELANCES", "4 CREATIONS  ·  2 REROLLS");
         BuildModeSeg();
         BuildAtelierMode();
         HubGameScreenKit.HudOnTop(RectTransform.Of(GameObject));
@@ -305,16 +305,24 @@ public sealed partial class RedAzielityAtelier
                 defense = 3100,
                 hp = 5200,
                 quantity = 1,
-                description = "Gardien discret des archives du huitième cercle, il ne dégaine que lorsque les mots échouent.",
-                quote = "Le silence aussi est une lame.",
+                description = T("Gardien discret des archives du huitième cercle, il ne dégaine que lorsque les mots échouent.",
+                    "Quiet warden of the eighth circle's archives, he draws his blade only when words fail."),
+                quote = DemoQuote,
                 skills = [DemoSkill()],
             },
             status = statuses[i],
-            reviewNote = i == 3 ? "Le nom est trop proche d'un personnage existant." : null,
+            reviewNote = i == 3 ? T("Le nom est trop proche d'un personnage existant.", "The name is too close to an existing character.") : null,
         }).ToList();
     }
 
-    static SkillDto DemoSkill() => new() { name = "Lame des archives", description = "Inflige des dégâts et révèle une carte adverse.", type = "ACTIVE" };
+    static SkillDto DemoSkill() => new()
+    {
+        name = T("Lame des archives", "Archive Blade"),
+        description = T("Inflige des dégâts et révèle une carte adverse.", "Deals damage and reveals an enemy card."),
+        type = "ACTIVE",
+    };
+
+    static string DemoQuote => T("Le silence aussi est une lame.", "Silence is a blade too.");
 
     // The demo's dialog: online, an evaluation and a proposal, not scrolled.
     void TrebDemo(TrebCtx ctx)
@@ -323,26 +331,32 @@ public sealed partial class RedAzielityAtelier
         TrebStatusLine(ctx);
         var axes = new (string Key, int Score, string Note)[]
         {
-            ("lore", 82, "Récit fidèle à l'Ostrevane."), ("originality", 64, "Concept proche d'un gardien connu."), ("talvorFit", 88, "Ton et vocabulaire justes."),
-            ("powerScale", 71, "Statistiques cohérentes avec la rareté."), ("playability", 79, "Coût et technique bien équilibrés."),
+            ("lore", 82, T("Récit fidèle à l'Ostrevane.", "A story true to Ostrevane.")), ("originality", 64, T("Concept proche d'un gardien connu.", "A concept close to a known warden.")),
+            ("talvorFit", 88, T("Ton et vocabulaire justes.", "Right tone and vocabulary.")), ("powerScale", 71, T("Statistiques cohérentes avec la rareté.", "Stats in line with the rarity.")),
+            ("playability", 79, T("Coût et technique bien équilibrés.", "Cost and skill well balanced.")),
         };
         var ev = new TreboskEvaluation
         {
             overall = 78,
             suggestedRarity = "SUPER_RARE",
-            verdict = "Une âme cohérente avec l'univers, au récit un peu court mais prometteur.",
+            verdict = T("Une âme cohérente avec l'univers, au récit un peu court mais prometteur.", "A soul in keeping with the world, its story a little short but promising."),
             source = "llm",
             cloneRisk = "low",
             axes = axes.Select(a => new TreboskAxis { key = a.Key, score = a.Score, note = a.Note }).ToList(),
-            strengths = ["Citation mémorable."],
-            weaknesses = ["Technique principale peu originale."],
-            suggestions = ["Ajoute un détail propre à son cercle."],
+            strengths = [T("Citation mémorable.", "A memorable quote.")],
+            weaknesses = [T("Technique principale peu originale.", "The main skill lacks originality.")],
+            suggestions = [T("Ajoute un détail propre à son cercle.", "Add a detail of his own circle.")],
         };
         ctx.feed.Add(new NBlock { kind = 2, eval = ev });
         ctx.feed.Add(new NBlock
         {
             kind = 3,
-            prop = new TreboskProposal { description = "Ancien vice-gardien devenu gardien discret des archives du huitième cercle.", quote = "Le silence aussi est une lame.", skills = [DemoSkill()] },
+            prop = new TreboskProposal
+            {
+                description = T("Ancien vice-gardien devenu gardien discret des archives du huitième cercle.", "A former deputy warden turned quiet warden of the eighth circle's archives."),
+                quote = DemoQuote,
+                skills = [DemoSkill()],
+            },
         });
         TrebRender(ctx, false);
     }

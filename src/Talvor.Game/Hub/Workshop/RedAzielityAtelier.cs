@@ -46,7 +46,7 @@ public sealed partial class RedAzielityAtelier : Behaviour, IHubPage
     /// <summary>The assistant's evaluation axes: key, French and English names.</summary>
     public static readonly IReadOnlyList<(string Key, string Fr, string En)> AxisNames = Array.AsReadOnly(new[]
     {
-        ("lore", "Lore", "Lore"),
+        ("lore", "Histoire", "Lore"),
         ("originality", "Originalité", "Originality"),
         ("talvorFit", "Fit Talvor", "Talvor fit"),
         ("powerScale", "Puissance", "Power"),

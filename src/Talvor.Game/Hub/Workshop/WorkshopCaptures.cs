@@ -47,7 +47,7 @@ public static class WorkshopCaptures
                 break;
             default:
                 screen.ProbeLoad(SampleCards(), null, ["Brumeval"]);
-                screen.ProbeForm("Kael Pennimar", "CHARACTER", "pemburand", "TOVREL", "ASSASSIN", "Ancien gardien des sceaux, il a juré de ne jamais rendre sa lame.");
+                screen.ProbeForm("Kael Pennimar", "CHARACTER", "pemburand", "TOVREL", "ASSASSIN", HubLocale.T("Ancien gardien des sceaux, il a juré de ne jamais rendre sa lame.", "A former warden of the seals, he swore never to yield his blade."));
                 break;
         }
     }
@@ -73,8 +73,8 @@ public static class WorkshopCaptures
         screen.ProbeLoad(SampleCards(), null, ["Brumeval"]);
         screen.GameMode(1);
         var card = screen.Cards.First(c => c.card.id == "wc-kael");
-        card.card.description = "Né dans les brumes de Pelworth, il garde les sceaux d'Ostrevane depuis la chute du Halcymar.";
-        card.card.quote = "Aucun sceau ne cède tant que je respire.";
+        card.card.description = HubLocale.T("Né dans les brumes de Pelworth, il garde les sceaux d'Ostrevane depuis la chute du Halcymar.", "Born in the mists of Pelworth, he has kept the seals of Ostrevane since the fall of the Halcymar.");
+        card.card.quote = HubLocale.T("Aucun sceau ne cède tant que je respire.", "No seal gives way while I breathe.");
         card.card.illustrationUrl = "/uploads/cards/kael-pennimar.png";
         screen.ProbeSelect(card.card.id);
         screen.OpenEdit(card);
@@ -109,7 +109,7 @@ public static class WorkshopCaptures
     [
         Card("wc-ilsa", "Ilsa des Brumes", "RARE", "SHARED", 1400, 900, 2600, 4),
         Card("wc-kael", "Kael Pennimar", "LEGENDARY", "PRIVATE", 2600, 1800, 4200, 7),
-        Card(RefusedId, "Vorn l'Insatiable", "SUPER_RARE", "REJECTED", 3100, 600, 2400, 6, "Nom trop proche d'une carte officielle : propose un autre nom."),
+        Card(RefusedId, "Vorn l'Insatiable", "SUPER_RARE", "REJECTED", 3100, 600, 2400, 6, HubLocale.T("Nom trop proche d'une carte officielle : propose un autre nom.", "Name too close to an official card: suggest another name.")),
         Card("wc-gorm", "Gorm le Fendeur", "UNCOMMON", "PENDING", 1100, 1500, 3000, 3),
         Card("wc-sel", "Sélène Cendrelame", "ULTRA_RARE", "OFFICIAL", 2200, 1300, 3600, 6),
         Card("wc-tam", "Tāmberl Veilleur", "COMMON", "PRIVATE", 700, 700, 1800, 2),

@@ -25,7 +25,7 @@ public sealed class MatchQuickChat : Behaviour
     public const int MaxCustomLength = 48;
     public const int PresetCount = 6;
 
-    public static IReadOnlyList<string> PresetsFr { get; } = ["Bon jeu", "Bien joue", "Attends", "Go COMBAT", "Nice play", "Rematch?"];
+    public static IReadOnlyList<string> PresetsFr { get; } = ["Bon jeu", "Bien joué", "Attends", "Go COMBAT", "Joli coup", "Revanche ?"];
     public static IReadOnlyList<string> PresetsEn { get; } = ["Good luck", "Well played", "One sec", "Go COMBAT", "Nice play", "Rematch?"];
 
     public static readonly Color OpenColor = new(0.08f, 0.08f, 0.12f, 0.95f);
@@ -238,7 +238,7 @@ public sealed class MatchQuickChat : Behaviour
         if (IsAlive(emoteWheel))
         {
             emoteWheel.ShowBubble(text, true);
-            if (answer && InPlay) emoteWheel.ScheduleOpponentReply(HubLocale.T("Bien joue", "Well played"), AnswerDelaySeconds);
+            if (answer && InPlay) emoteWheel.ScheduleOpponentReply(HubLocale.T("Bien joué", "Well played"), AnswerDelaySeconds);
         }
         if (InPlay) _cooldownUntil = Time.RealtimeSinceStartup + CooldownSeconds;
     }

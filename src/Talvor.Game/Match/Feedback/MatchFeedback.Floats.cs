@@ -59,7 +59,10 @@ public sealed partial class MatchFeedback
     /// A number rising from <paramref name="anchor"/> in its style's look, with a burst of its colour; nothing with the
     /// damage numbers off, without an anchor or a float layer.
     /// </summary>
-    public void FloatDamage(RectTransform? anchor, int damage, FloatDamageStyle style, int affinityMilli)
+    public void FloatDamage(RectTransform? anchor, int damage, FloatDamageStyle style, int affinityMilli) =>
+        FloatNumber(anchor, damage, style, affinityMilli, Vector2.Zero);
+
+    void FloatNumber(RectTransform? anchor, int damage, FloatDamageStyle style, int affinityMilli, Vector2 shift)
     {
         if (!HubSettings.DamageNumbers) return;
         if (EnsureFloatRoot() == null || anchor == null || anchor.IsDestroyed) return;
@@ -68,7 +71,7 @@ public sealed partial class MatchFeedback
         // a direct hit lands on a life label inside its plate: its number starts in the free table beside the plate
         var start = style == FloatDamageStyle.Direct ? at + new Vector2(0f, at.Y > 0f ? -DirectClearance : DirectClearance) : at + new Vector2(0f, 18f);
         var text = MakeFloatText(DamageText(damage, style, affinityMilli), look.FontSize, look.Colour, look.Outline, look.OutlineOffset,
-            look.Size, look.Scale, start);
+            look.Size, look.Scale, start + shift);
         if (GameLoop.IsPlaying)
         {
             StartFloat(text, look.Seconds, look.Rise);
@@ -86,6 +89,16 @@ public sealed partial class MatchFeedback
 
     /// <summary>A heal rising from the anchor; a negative amount shows +0.</summary>
     public void FloatHeal(RectTransform? anchor, int amount) => FloatDamage(anchor, Math.Max(0, amount), FloatDamageStyle.Heal, 0);
+
+    /// <summary>
+    /// How far under a marker label a number floated with it at the same place starts: half their box heights (40 and
+    /// 36) at the pop-in's largest scale, so their boxes never meet.
+    /// </summary>
+    public const float UnderLabel = 44f;
+
+    /// <summary>A heal floated with a marker label at the same place, starting right under the label instead of on it.</summary>
+    public void FloatHealUnderLabel(RectTransform? anchor, int amount) =>
+        FloatNumber(anchor, Math.Max(0, amount), FloatDamageStyle.Heal, 0, new Vector2(0f, -UnderLabel));
 
     public void FloatCombo(RectTransform? anchor) => FloatLabel(anchor, "COMBO", 28f, UiGraphics.Spirit, 140f, 18f, 10);
 

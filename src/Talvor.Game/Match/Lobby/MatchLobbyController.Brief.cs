@@ -16,6 +16,10 @@ public sealed partial class MatchLobbyController
     /// <summary>Chips that would end beyond this x are left out, with all after them.</summary>
     public const float ChipLimit = 460f;
 
+    /// <summary>The holder of the fan's cards, over the whole brief, clipping them inside the plate's border.</summary>
+    public const string FanClipName = "FanClip";
+    public const float FanClipInset = 2f;
+
     /// <summary>Creates the brief on the preparation page (top-left at (646, −636), 1250 × 236) with its fit; nothing without the page.</summary>
     public void BuildBrief()
     {
@@ -219,10 +223,13 @@ public sealed partial class MatchLobbyController
             return;
         }
         var slots = FanSlots(Math.Min(5, ranked.Count));
+        // the outer cards turn past the panel's right edge: the fan is drawn only inside the panel's border
+        var clip = GameUi.Stretch(GameUi.Rect(_gBrief, FanClipName));
+        clip.GameObject.AddComponent<RectMask2D>().Padding = new Vector4(FanClipInset);
         foreach (var slot in Enumerable.Range(0, slots.Length).OrderByDescending(i => slots[i].Rank))
         {
             var (o, r) = slots[slot];
-            var face = GameCardFace.Create(_gBrief, "Fan" + slot, new Vector2(112f, 156f), interactive: false);
+            var face = GameCardFace.Create(clip, "Fan" + slot, new Vector2(112f, 156f), interactive: false);
             GameUi.Place(RectTransform.Of(face.GameObject)!, 0f, 0.5f, new Vector2(1082f + 54f * o, -(14f + 6f * Math.Abs(o))), new Vector2(112f, 156f), 0.5f, 0.5f);
             RectTransform.Of(face.GameObject)!.Rotation = -7f * o;
             face.Bind(ranked[r]);
@@ -277,13 +284,13 @@ public sealed partial class MatchLobbyController
         string.Join("   ", factions.Take(3).Select(f =>
             "<color=#" + Hex6(FactionTint(f.Name)) + ">■</color> " + Plain(f.Name) + " " + f.Copies));
 
-    /// <summary>The first five rarities (upper case, "?" when empty) by rank, highest first, with their copies.</summary>
+    /// <summary>The first five rarities (their names upper-cased in the interface language, "?" when empty) by rank, highest first, with their copies.</summary>
     internal static string RarityLine(List<(CardDto Card, int Copies)> cards) =>
         string.Join("  ·  ", cards.GroupBy(c => string.IsNullOrEmpty(c.Card.rarity) ? "?" : c.Card.rarity.ToUpperInvariant())
             .Select(g => (Name: g.Key, Copies: g.Sum(c => c.Copies)))
             .OrderByDescending(r => TalvorRarity.Rank(r.Name))
             .Take(5)
-            .Select(r => r.Name + " ×" + r.Copies));
+            .Select(r => TalvorRarity.Label(r.Name).ToUpperInvariant() + " ×" + r.Copies));
 
     /// <summary>1 for a win, 0 for a draw, -1 for a loss, read from a history entry's outcome.</summary>
     internal static int FormKind(string? outcome) =>

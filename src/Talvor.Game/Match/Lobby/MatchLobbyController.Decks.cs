@@ -363,7 +363,7 @@ public sealed partial class MatchLobbyController
                 .At(0f, 1f, new Vector2(10f, -8f), new Vector2(160f, 22f), 0f, 1f);
             var legal = DeckLegality.Validate(d, null).Ok;
             var sub = string.Format(legal ? HubLocale.T("LÉGAL · {0}/30 · {1}", "LEGAL · {0}/30 · {1}") : HubLocale.T("ILLÉGAL · {0}/30 · {1}", "ILLEGAL · {0}/30 · {1}"),
-                d.TotalCards, d.Archetype);
+                d.TotalCards, d.ShownArchetype);
             var subText = GameUi.Text(chip, "Sub", sub, GameUi.Body, 11f, legal ? GameUi.Hex(0x00E5FF) : ErrorRed, TextAlignment.Left)
                 .At(0f, 0f, new Vector2(10f, 8f), new Vector2(160f, 18f), 0f, 0f);
             var id = d.Id;

@@ -64,7 +64,7 @@ public sealed partial class MatchLobbyController
             DeckStore.Save(_file);
             RefreshStatus();
         }, SideboardContext);
-        Status(HubLocale.T("Sideboard pré-match ouvert", "Pre-match sideboard open"));
+        Status(HubLocale.T("Réserve d'avant-match ouverte", "Pre-match sideboard open"));
     }
 
     /// <summary>A new draft; its finished deck comes back into the lobby, selected.</summary>
@@ -73,7 +73,7 @@ public sealed partial class MatchLobbyController
         EnsureReady();
         const string label = "Mode · Draft";
         HubDraftModeOverlay.EnsureOnCanvas(OverlayCanvas())?.Show(deck => TakeSideDeck(deck, label));
-        Status(HubLocale.T("Mode Draft — pick 1/3 par manche", "Draft mode — pick 1/3 each round"));
+        Status(HubLocale.T("Mode Draft — 1 carte sur 3 par manche", "Draft mode — pick 1/3 each round"));
         ModeLine(label);
     }
 
@@ -81,9 +81,9 @@ public sealed partial class MatchLobbyController
     public void OpenSealedMode()
     {
         EnsureReady();
-        const string label = "Mode · Sealed";
+        var label = HubLocale.T("Mode · Scellé", "Mode · Sealed");
         HubSealedModeOverlay.EnsureOnCanvas(OverlayCanvas())?.Show(deck => TakeSideDeck(deck, label));
-        Status(string.Format(System.Globalization.CultureInfo.InvariantCulture, HubLocale.T("Mode Sealed — {0} packs", "Sealed mode — {0} packs"), MatchNative.SealedPackCount()));
+        Status(string.Format(System.Globalization.CultureInfo.InvariantCulture, HubLocale.T("Mode scellé — {0} paquets", "Sealed mode — {0} packs"), MatchNative.SealedPackCount()));
         ModeLine(label);
     }
 
@@ -92,7 +92,7 @@ public sealed partial class MatchLobbyController
     {
         EnsureReady();
         HubTournamentBracketPanel.EnsureOnCanvas(OverlayCanvas())?.Show();
-        Status(HubLocale.T("Tournoi · bracket 8 ouvert", "Tournament · 8-player bracket open"));
+        Status(HubLocale.T("Tournoi · tableau à 8 ouvert", "Tournament · 8-player bracket open"));
         ModeLine(HubLocale.T("Mode · Tournoi", "Mode · Tournament"));
     }
 
@@ -114,7 +114,7 @@ public sealed partial class MatchLobbyController
         var stub = new DeckData
         {
             Id = CaptureIllegalId,
-            Name = HubLocale.T("Deck stub ILLÉGAL", "Stub ILLEGAL deck"),
+            Name = HubLocale.T("Deck ILLÉGAL", "ILLEGAL deck"),
             Archetype = decks[0]?.Archetype,
         };
         decks.Insert(0, stub);

@@ -80,16 +80,14 @@ public sealed partial class MatchLobbyController
         var m = BeginOverlayStaging(mode, "round");
         ModeLine("Mode · Draft");
         HubDraftModeOverlay.EnsureOnCanvas(OverlayCanvas())?.ShowForCapture(m);
-        Status("Draft capture · " + m);
     }
 
     /// <summary>The sealed overlay staged in a state (default "open").</summary>
     public void ShowSealedModeForCapture(string? mode)
     {
         var m = BeginOverlayStaging(mode, "open");
-        ModeLine("Mode · Sealed");
+        ModeLine(HubLocale.T("Mode · Scellé", "Mode · Sealed"));
         HubSealedModeOverlay.EnsureOnCanvas(OverlayCanvas())?.ShowForCapture(m);
-        Status("Sealed capture · " + m);
     }
 
     /// <summary>The bracket panel staged in a state (default "open").</summary>
@@ -98,7 +96,6 @@ public sealed partial class MatchLobbyController
         var m = BeginOverlayStaging(mode, "open");
         ModeLine(HubLocale.T("Mode · Tournoi", "Mode · Tournament"));
         HubTournamentBracketPanel.EnsureOnCanvas(OverlayCanvas())?.ShowForCapture(m);
-        Status("Bracket capture · " + m);
     }
 
     /// <summary>The first deck selected and its pre-match sideboard staged (default "lobby"); nothing more without decks.</summary>
@@ -175,8 +172,8 @@ public sealed partial class MatchLobbyController
             else if (arenaButton.GetComponent<Image>() is { } image) image.Color = GameUi.Gold;
         }
         Status(queueReady
-            ? string.Format(CultureInfo.InvariantCulture, HubLocale.T("FILE ARÈNE · best streak {0} · prêt", "ARENA QUEUE · best streak {0} · ready"), ArenaStore.BestStreak)
-            : string.Format(CultureInfo.InvariantCulture, HubLocale.T("Arène endless · best streak {0} · {1}", "Endless arena · best streak {0} · {1}"), ArenaStore.BestStreak, MatchLocalStats.TierLabel));
+            ? string.Format(CultureInfo.InvariantCulture, HubLocale.T("FILE ARÈNE · meilleure série {0} · prête", "ARENA QUEUE · best streak {0} · ready"), ArenaStore.BestStreak)
+            : string.Format(CultureInfo.InvariantCulture, HubLocale.T("Arène sans fin · meilleure série {0} · {1}", "Endless arena · best streak {0} · {1}"), ArenaStore.BestStreak, MatchLocalStats.TierLabel));
     }
 
     /// <summary>Launches a casual duel with the selected (else the first stored) deck, without queue or ready check.</summary>

@@ -162,7 +162,7 @@ public static class ArenaCaptures
         return rt;
     }
 
-    // Stand-in art for all but one card, which keeps the black face.
+    // The shipped art of all but one card (a stand-in where none ships), which keeps the black face.
     internal static void RegisterArt()
     {
         var tints = new (string Id, Color Sky, Color Ground)[]
@@ -176,7 +176,7 @@ public static class ArenaCaptures
         };
         foreach (var (id, sky, ground) in tints)
             if (!CardArtResolver.TryGetSprite(ArtPrefix + id, out _))
-                CardArtResolver.Register(ArtPrefix + id, new Sprite(Art(id, sky, ground), name: id));
+                CardArtResolver.Register(ArtPrefix + id, CardArtResolver.TryGetSprite(id, out var shipped) ? shipped : new Sprite(Art(id, sky, ground), name: id));
     }
 
     // A sky fading to the tint over a ridge, a pale disc in the sky: enough to tell the faces apart.

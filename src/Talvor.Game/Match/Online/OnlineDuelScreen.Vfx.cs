@@ -372,7 +372,7 @@ public sealed partial class OnlineDuelScreen
         if (hand == null || handIndex < 0 || handIndex >= hand.Count || _vfx is not { IsDestroyed: false } || _arena == null || _hand == null) return;
         var c = hand[handIndex];
         var from = HandCentre(handIndex) ?? _hand.TransformPoint(_hand.Rect.Center);
-        FlyCard(c, from, true, Math.Clamp(slot, 0, OnlineCard.Slots - 1), rare, rare ? "LÉGENDAIRE" : DuelVfxFaction.RarityCode(c.rarity));
+        FlyCard(c, from, true, Math.Clamp(slot, 0, OnlineCard.Slots - 1), rare, rare ? DuelVfxFaction.Legendary : DuelVfxFaction.RarityCode(c.rarity));
     }
 
     /// <summary>A critical strike from the own card at one slot on an enemy slot: the lunge, the impact and the number (capture mode).</summary>

@@ -39,6 +39,11 @@ public sealed class MatchPhaseStub : Behaviour
     /// <summary>Highlight of the phases other than the current one: white at 0.08.</summary>
     public static readonly Color IdleHighlight = new(1f, 1f, 1f, 0.08f);
 
+    // the turn line, the phase names and the advance button follow a language switch
+    protected override void Awake() => Listen(() => HubLocale.Shown.Changed += OnLanguageSwitched, () => HubLocale.Shown.Changed -= OnLanguageSwitched);
+
+    void OnLanguageSwitched(HubLanguage _) => Refresh();
+
     public void Bind(Button?[]? buttons, TextGraphic?[]? labels, Image?[]? highlights, Button? advance, TextGraphic? turn)
     {
         phaseButtons = buttons;

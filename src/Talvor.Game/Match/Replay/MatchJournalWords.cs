@@ -43,6 +43,9 @@ public static class MatchJournalWords
     public static (string Fr, string En) Evolve(string? unit, int stage) =>
         (Name(unit) + " évolue au stade " + N(stage) + ".", Name(unit) + " evolves to stage " + N(stage) + ".");
 
+    public static (string Fr, string En) Activate(string? unit, string? skill) =>
+        (Name(unit) + " lance " + Name(skill) + ".", Name(unit) + " uses " + Name(skill) + ".");
+
     public static (string Fr, string En) Replace(string? card, string? replaced) =>
         ("Tu remplaces " + Name(replaced) + " par " + Name(card) + ".", "You replace " + Name(replaced) + " with " + Name(card) + ".");
 

@@ -90,7 +90,7 @@ public sealed class ReplayImportOverlay : Behaviour
     public void ShowForCapture()
     {
         ReplayShareStore.SeedForCapture();
-        ShowSummary(ReplayShareStore.TryImportLatest(out _, out var summary, out _) ? summary : "(import vide)");
+        ShowSummary(ReplayShareStore.TryImportLatest(out _, out var summary, out _) ? summary : HubLocale.T("(import vide)", "(empty import)"));
     }
 
     // The canvas this panel sits in, else the first of the scene; none without any.

@@ -18,9 +18,8 @@ public static class ReplayShareStore
     public const string FilePattern = "replay-*.json";
     public const string TimeFormat = "yyyy-MM-dd HH:mm:ss";
     public const string DeterministicMode = "Deterministic";
-    /// <summary>The journal lines and the commands a summary shows.</summary>
+    /// <summary>The journal sentences a summary shows.</summary>
     public const int SummaryLines = 12;
-    public const int SummaryCommands = 8;
     /// <summary>A replay holds a few kilobytes; anything past this is refused rather than read into memory.</summary>
     public const int MaxFileBytes = 16 * 1024 * 1024;
 
@@ -87,7 +86,7 @@ public static class ReplayShareStore
         summary = null;
         if (string.IsNullOrEmpty(path) || !File.Exists(path))
         {
-            summary = "Fichier introuvable";
+            summary = HubLocale.T("Fichier introuvable", "File not found");
             return false;
         }
         ReplayFile? read;
@@ -103,7 +102,7 @@ public static class ReplayShareStore
         }
         if (read == null)
         {
-            summary = "JSON invalide";
+            summary = HubLocale.T("JSON invalide", "Invalid JSON");
             return false;
         }
         file = read;
@@ -138,32 +137,22 @@ public static class ReplayShareStore
     }
 
     /// <summary>
-    /// The import text: mode, deck and seed; export time and counts; the path; then the last 12 journal lines and
-    /// the first 8 commands.
+    /// The import text the player reads: mode and deck; the export time and the number of moves; then the last 12
+    /// actions the journal tells as sentences, in the interface language. Seeds, paths and raw lines stay in the file.
     /// </summary>
     public static string FormatSummary(ReplayFile file, string? path)
     {
         ArgumentNullException.ThrowIfNull(file);
-        var lines = file.Lines ?? new List<ReplayLine>();
-        var cmds = file.Commands ?? new List<ReplayCommand>();
+        var told = (file.Lines ?? new List<ReplayLine>()).Select(l => l.Sentence).OfType<string>().ToList();
+        var moves = file.Commands?.Count ?? 0;
         var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"{file.Mode} · {file.DeckName} · seed {file.Seed}").Append('\n');
-        text.Append(CultureInfo.InvariantCulture, $"Export {file.ExportedAtIso} · {lines.Count} lines · {cmds.Count} cmds (v{file.Version})").Append('\n');
-        if (!string.IsNullOrEmpty(path)) text.Append(path).Append('\n');
-        text.Append("---").Append('\n');
-        for (var i = Math.Max(0, lines.Count - SummaryLines); i < lines.Count; i++)
-        {
-            var l = lines[i];
-            // the time in the player's own number format, the rest as written
-            text.Append('[').Append(l.Time.ToString("0.0", CultureInfo.CurrentCulture)).Append("s] ")
-                .Append(l.Kind).Append(" · ").Append(l.Text).Append('\n');
-        }
-        if (cmds.Count > 0)
-        {
-            text.Append("--- cmds ---").Append('\n');
-            for (var i = 0; i < Math.Min(SummaryCommands, cmds.Count); i++)
-                text.Append(CultureInfo.InvariantCulture, $"#{i} {cmds[i].Type} hand={cmds[i].HandIndex} slot={cmds[i].SlotIndex}").Append('\n');
-        }
+        text.Append(string.Join(" · ", new[] { file.Mode, file.DeckName }.Where(s => !string.IsNullOrWhiteSpace(s)))).Append('\n');
+        var count = string.Format(CultureInfo.InvariantCulture, moves == 1 ? HubLocale.T("{0} coup", "{0} move") : HubLocale.T("{0} coups", "{0} moves"), moves);
+        text.Append(string.IsNullOrWhiteSpace(file.ExportedAtIso)
+            ? count
+            : string.Format(CultureInfo.InvariantCulture, HubLocale.T("Exporté le {0} · {1}", "Exported {0} · {1}"), file.ExportedAtIso, count)).Append('\n');
+        if (told.Count == 0) text.Append(HubLocale.T("(journal vide)", "(empty journal)"));
+        for (var i = Math.Max(0, told.Count - SummaryLines); i < told.Count; i++) text.Append("· ").Append(told[i]).Append('\n');
         return text.ToString().TrimEnd();
     }
 
@@ -202,8 +191,9 @@ public static class ReplayShareStore
 
     const string CapturePlayer = "P1";
     const int CaptureSeed = 4242;
-    const string CaptureDeck = "CaptureDeck";
-    const string CaptureMode = "Casual · EXPORT";
+    // a sample deck named as a player would name one
+    const string CaptureDeck = "Rempart";
+    static string CaptureMode => HubLocale.T("Amical", "Casual");
 
     static readonly JsonSerializerSettings ReadSettings = new()
     {
@@ -250,6 +240,12 @@ public static class ReplayShareStore
                 json.WriteValue(l.Time);
                 Member(json, "Kind", l.Kind);
                 Member(json, "Text", l.Text);
+                // the sentences only where the line tells an action, so a line without one reads as before
+                if (!string.IsNullOrEmpty(l.French))
+                {
+                    Member(json, "French", l.French);
+                    Member(json, "English", l.English);
+                }
                 json.WriteEndObject();
             }
             json.WriteEndArray();

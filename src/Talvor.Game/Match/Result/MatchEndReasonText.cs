@@ -11,6 +11,9 @@ public static class MatchEndReasonText
         MatchEndReason.Surrender => HubLocale.T("Abandon", "Surrender"),
         MatchEndReason.Disconnect => HubLocale.T("Déconnexion", "Disconnect"),
         _ when outcome == MatchOutcome.Win => HubLocale.T("Victoire normale", "Normal victory"),
-        _ => HubLocale.T("Fin de match", "Match end"),
+        _ => MatchEnd,
     };
+
+    /// <summary>The words of a duel ended by the rules without a winner named.</summary>
+    public static string MatchEnd => HubLocale.T("Fin de match", "Match end");
 }

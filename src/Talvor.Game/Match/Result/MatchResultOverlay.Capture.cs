@@ -10,7 +10,7 @@ public sealed partial class MatchResultOverlay
     public void ShowForCapture(MatchOutcome outcome)
     {
         SampleLog(outcome);
-        Show(outcome, HubLocale.T("Capture — journal du match", "Capture — match log"), Nothing, Nothing, onRematch: Nothing);
+        Show(outcome, MatchEndReasonText.MatchEnd, Nothing, Nothing, onRematch: Nothing);
         ForceShown();
     }
 
@@ -40,7 +40,7 @@ public sealed partial class MatchResultOverlay
             _ => (MatchEndReason.Normal, MatchOutcome.Win),
         };
         SampleLog(outcome);
-        Show(outcome, HubLocale.T("Capture — motif de fin", "Capture — end reason"), Nothing, Nothing, onRematch: Nothing, endReason: reason);
+        Show(outcome, MatchEndReasonText.MatchEnd, Nothing, Nothing, onRematch: Nothing, endReason: reason);
         ForceShown();
     }
 
@@ -73,7 +73,7 @@ public sealed partial class MatchResultOverlay
     public void ShowImportForCapture()
     {
         ReplayShareStore.SeedForCapture();
-        Show(MatchOutcome.Win, "Import replay stub", Nothing, Nothing);
+        Show(MatchOutcome.Win, MatchEndReasonText.MatchEnd, Nothing, Nothing);
         ForceShown();
         ImportReplay();
     }
@@ -86,7 +86,7 @@ public sealed partial class MatchResultOverlay
     static void SampleLog(MatchOutcome outcome)
     {
         MatchSession.MatchSeed = SampleSeed;
-        MatchActionLog.BeginMatch("CaptureDeck", "Casual");
+        MatchActionLog.BeginMatch("Rempart", "Casual");
         MatchActionLog.Tell("PLAY", "Sentinelle d'Ulvenmark → slot 1", MatchJournalWords.Play("Sentinelle d'Ulvenmark", 1, true));
         MatchActionLog.Tell("ATTACK", "Sentinelle d'Ulvenmark → Golem de tourbe", MatchJournalWords.Attack("Sentinelle d'Ulvenmark", "Golem de tourbe", 1800, false));
         MatchActionLog.AddKo("Golem de tourbe");

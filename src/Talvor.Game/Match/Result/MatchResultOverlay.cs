@@ -180,13 +180,13 @@ public sealed partial class MatchResultOverlay : Behaviour
             SetDetail(HubLocale.T("Import impossible", "Import failed"));
             return;
         }
-        SetDetail(string.Format(CultureInfo.InvariantCulture, "Import · seed {0} · {1} cmds", file.Seed, file.Commands?.Count ?? 0) + "\n" + path);
+        SetDetail(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Replay importé · {0} coups", "Replay imported · {0} moves"), file.Commands?.Count ?? 0) + "\n" + path);
         ImportOverlay().ShowSummary(summary);
     }
 
     /// <summary>The detail text of an export written to <paramref name="path"/>.</summary>
     public static string ExportedText(string path) =>
-        HubLocale.T("Replay exporté · seed+cmds JSON", "Replay exported · seed+cmds JSON") + "\n" + path;
+        HubLocale.T("Replay exporté", "Replay exported") + "\n" + path;
 
     /// <summary>The outcome's own title: victory, defeat, or the draw's for any other value.</summary>
     public static string TitleOf(MatchOutcome outcome) => outcome switch

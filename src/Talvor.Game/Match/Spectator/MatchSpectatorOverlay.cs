@@ -18,9 +18,9 @@ public sealed class MatchSpectatorOverlay : Behaviour
     /// <summary>The stub form's blue badge plate.</summary>
     public static readonly Color StubBadgeColor = new(0.2f, 0.35f, 0.55f, 0.95f);
     /// <summary>The live form's label when the capture is given none.</summary>
-    public const string CaptureLiveLabel = "Casual · IA Rouge vs IA Bleue";
+    public static string CaptureLiveLabel => HubLocale.T("Amical · IA Rouge contre IA Bleue", "Casual · Red AI vs Blue AI");
     /// <summary>The stub form's sample deck label when the capture is given none.</summary>
-    public const string CaptureStubLabel = "Casual · Deck Braises d'Orvane";
+    public static string CaptureStubLabel => HubLocale.T("Amical · Deck Braises d'Orvane", "Casual · Orvane Embers deck");
 
     public GameObject? root;
     public TextGraphic? titleLabel;
@@ -47,8 +47,8 @@ public sealed class MatchSpectatorOverlay : Behaviour
         if (canvas == null || canvas.IsDestroyed) return null;
         var found = canvas.GameObject.GetComponentInChildren<MatchSpectatorOverlay>(includeInactive: true);
         if (found != null) return found;
-        var card = GameUi.Place(GameUi.Rect(canvas, ObjectName), 0.5f, 0.5f, Vector2.Zero, NoticeSize);
-        UiGraphics.EnsureImage(card.GameObject, UiGraphics.GlassPanel, rounded: true);
+        // the house's opaque panel: the table's seats and phase bar behind it must not show through the text
+        var card = GameUi.Panel(canvas, ObjectName, 18f).At(0.5f, 0.5f, Vector2.Zero, NoticeSize);
         var title = Label(card, "Title", "", 26f, bold: true, UiGraphics.Gold, TextAlignment.Center)
             .At(0.5f, 1f, new Vector2(0f, -68f), new Vector2(500f, 36f), 0.5f, 0.5f);
         var body = Label(card, "Body", "", 17f, bold: false, UiGraphics.Fg, TextAlignment.Center);
@@ -87,7 +87,7 @@ public sealed class MatchSpectatorOverlay : Behaviour
         SetActive(root, true);
         SetText(titleLabel, HubLocale.T("Spectateur", "Spectator"));
         SetText(bodyLabel, HubLocale.T(
-            "Mode spectateur — lecture seule.\n" + (frozenTimer ? "Timer figé · pas de play/attack." : "Lecture seule · pas de play/attack.") + "\n" + (matchLabel ?? "Match local"),
+            "Mode spectateur — lecture seule.\n" + (frozenTimer ? "Minuteur figé · ni pose ni attaque." : "Lecture seule · ni pose ni attaque.") + "\n" + (matchLabel ?? "Match local"),
             "Spectator — read only.\n" + (frozenTimer ? "Timer frozen · no play/attack." : "Read-only · no play/attack.") + "\n" + (matchLabel ?? "Local match")));
         Badge(HubLocale.T("LECTURE SEULE", "READ ONLY"), StubBadgeColor);
         SetText(closeLabel, HubLocale.T("FERMER", "CLOSE"));
@@ -105,7 +105,7 @@ public sealed class MatchSpectatorOverlay : Behaviour
         SetText(bodyLabel, HubLocale.T(
             LiveLineFr + "\n" + (matchLabel ?? "Match local") + "\nEspace = avance · Esc = pause.",
             LiveLineEn + "\n" + (matchLabel ?? "Local match") + "\nSpace = advance · Esc = pause."));
-        Badge(HubLocale.T("FOLLOW IA", "FOLLOW AI"), UiGraphics.Orange with { A = 0.95f });
+        Badge(HubLocale.T("SUIVI IA", "FOLLOW AI"), UiGraphics.Orange with { A = 0.95f });
         SetText(closeLabel, HubLocale.T("QUITTER HUB", "LEAVE HUB"));
     }
 

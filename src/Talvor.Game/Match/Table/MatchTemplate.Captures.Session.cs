@@ -171,14 +171,7 @@ public sealed partial class MatchTemplate
         }
         if (DuelCanvas() is not { } canvas) return null;
         var rt = GameUi.Place(GameUi.Rect(canvas, ToastStackName), 1f, 1f, ToastStackPosition, ToastStackSize, 1f, 1f);
-        var column = rt.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = ToastStackSpacing;
-        column.ChildAlignment = TextAnchor.UpperRight;
-        column.ChildForceExpandWidth = true;
-        column.ChildForceExpandHeight = false;
-        column.ChildControlWidth = true;
-        column.ChildControlHeight = true;
-        return HubToastStack.Bind(rt.GameObject, ToastStackLife);
+        return HubToastStack.Create(rt, ToastStackLife, ToastStackSpacing);
     }
 
     /// <summary>
@@ -229,12 +222,12 @@ public sealed partial class MatchTemplate
                 break;
             case "done" or "passed":
                 phaseStub?.ShowHotkeyEndForCapture("done");
-                playmat?.SetStatus(HubLocale.T("Space — tour passé", "Space — turn passed"));
+                // what the key itself writes when it ends the turn
+                playmat?.SetStatus(HubLocale.T("Space — fin de tour", "Space — end turn"));
                 SetHeader(MatchTitle());
                 break;
             default:
                 phaseStub?.ShowHotkeyEndForCapture("ready");
-                playmat?.SetStatus(HubLocale.T("Space — fin de tour", "Space — end turn"));
                 SetHeader(MatchTitle());
                 break;
         }
@@ -283,7 +276,6 @@ public sealed partial class MatchTemplate
             Preferences.Save();
         }
         Header("sfx", mode);
-        playmat?.SetStatus("SFX · " + id);
     }
 
     /// <summary>The concede key: "blocked"/"pause"/"blocked-pause" ignored under the pause menu, "modal"/"blocked-modal" under the concede question, else the question it asks.</summary>
@@ -301,12 +293,10 @@ public sealed partial class MatchTemplate
                 concedeConfirm?.Hide();
                 ResolvePause()?.Show(() => { }, () => { }, () => { });
                 _paused = true;
-                playmat?.SetStatus(HubLocale.T("F ignoré · pause ouverte", "F ignored · pause open"));
                 SetHeader(MatchTitle());
                 break;
             case "modal" or "blocked-modal":
                 AskConcedeForCapture();
-                playmat?.SetStatus(HubLocale.T("F ignoré · modal abandon", "F ignored · concede modal"));
                 SetHeader(MatchTitle());
                 break;
             default:

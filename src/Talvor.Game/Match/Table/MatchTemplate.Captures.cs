@@ -344,16 +344,7 @@ public sealed partial class MatchTemplate
         coinTossOverlay?.Hide();
         EnsureTurnTimer(false);
         _timer?.ShowRopeForCapture(mode);
-        var m = Trimmed(mode, "burn");
-        var u = MatchNative.TimerUrgencySeconds();
-        SetHeader(string.Format(System.Globalization.CultureInfo.InvariantCulture, "MATCH · rope · {0} · urg<{1}s", m, u));
-        playmat?.SetStatus(m switch
-        {
-            "end" or "ember" or "critical" => HubLocale.T("ROPE · critique · brûle", "ROPE · critical · burning"),
-            "pause" or "paused" => HubLocale.T("ROPE · pause", "ROPE · paused"),
-            "idle" or "safe" or "dormant" => string.Format(System.Globalization.CultureInfo.InvariantCulture, "ROPE · dormant (>{0}s)", u),
-            _ => string.Format(System.Globalization.CultureInfo.InvariantCulture, HubLocale.T("ROPE · burn · seuil {0}s", "ROPE · burn · threshold {0}s"), u),
-        });
+        SetHeader(MatchTitle());
     }
 
     // The hide sets: 1 the opening and result panels, 2 adds the pause menu, chat and summary, 3 the graveyard list, 4 the phase banner.

@@ -35,7 +35,7 @@ public sealed partial class MatchTemplate
         if (MatchSession.IsArena)
         {
             ArenaStore.RecordRun(MatchSession.ArenaScore);
-            text = string.Format(CultureInfo.InvariantCulture, HubLocale.T("Arène terminée · score {0} · best {1} — {2}", "Arena over · score {0} · best {1} — {2}"),
+            text = string.Format(CultureInfo.InvariantCulture, HubLocale.T("Arène terminée · score {0} · record {1} — {2}", "Arena over · score {0} · best {1} — {2}"),
                 MatchSession.ArenaScore, ArenaStore.BestStreak, text);
             runOver = true;
             MatchSession.IsArena = false;

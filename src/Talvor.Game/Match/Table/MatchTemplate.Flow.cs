@@ -259,7 +259,7 @@ public sealed partial class MatchTemplate
             phaseStub?.BeginNextPlayerTurn();
             var after = playmat.CheckMatchEnd("après DRAW");
             playmat.ClearPendingOutcome();
-            if (after is { } o) ShowResult(o, "Fin de match", MatchEndReason.Normal);
+            if (after is { } o) ShowResult(o, MatchEndReasonText.MatchEnd, MatchEndReason.Normal);
         }
         _runningOppTurn = false;
     }

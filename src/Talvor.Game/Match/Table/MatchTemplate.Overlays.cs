@@ -115,7 +115,7 @@ public sealed partial class MatchTemplate
                 : MatchRules.IsDuel
                     ? HubLocale.T("L'adversaire commence. Tu joueras ton premier tour avec 11 Zubrane et une carte de plus.",
                         "The opponent goes first. You play your first turn with 11 Zubrane and one more card.")
-                    : HubLocale.T("L'adversaire commence · The Coin.", "Opponent goes first · The Coin."));
+                    : HubLocale.T("L'adversaire commence · La Pièce.", "Opponent goes first · The Coin."));
         MaybeOfferMulligan(isReplay, live, puzzle, arena);
         if (!_mulliganOffered) DuelOpeningDone();
     }

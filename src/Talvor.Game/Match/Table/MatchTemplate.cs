@@ -100,6 +100,7 @@ public sealed partial class MatchTemplate : Behaviour
         {
             GameMatchSkin.Apply(canvas.RectTransform);
             PerfProfilerOverlay.EnsureOnCanvas(canvas.RectTransform);
+            EnsureMatchToastStack();
             if (quickChat == null) quickChat = MatchQuickChat.EnsureOnCanvas(canvas, emoteWheel);
             ResolveTurnSummary();
             _phaseBanner = phaseBanner ??= MatchPhaseBanner.EnsureOnCanvas(canvas);

@@ -136,8 +136,8 @@ public sealed partial class PlaymatView
         var to = Centre(_playerSlots[slotIndex].Root);
         var tag = card.Rarity switch
         {
-            CollectionRarity.Legendary => "LÉGENDAIRE",
-            CollectionRarity.SecretRare => "LIMITÉE",
+            CollectionRarity.Legendary => DuelVfxFaction.Legendary,
+            CollectionRarity.SecretRare => DuelVfxFaction.Limited,
             _ => "SSS",
         };
         vfx.CardPlay(Flat(_vfxPlayFrom), Flat(to), _vfxPlayArt ?? TextureHandle.None, _vfxPlayUv, FactionOf(card), VfxLandDelay,

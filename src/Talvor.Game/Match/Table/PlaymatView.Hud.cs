@@ -129,7 +129,7 @@ public sealed partial class PlaymatView
         var spell = amp >= 1 ? " · SD +" + Num(amp) : "";
         label.Text = HubLocale.T(
             string.Format(CultureInfo.InvariantCulture, "Tour suivant : +{0} Zubrane → {1}", gain, next) + (cap ? " (max)" : "") + overload + spell,
-            string.Format(CultureInfo.InvariantCulture, "Next DRAW · {0}+{1} → {2}", _zubrane, gain, next) + (cap ? " (cap)" : "") + overload + spell);
+            string.Format(CultureInfo.InvariantCulture, "Next turn: +{0} Zubrane → {1}", gain, next) + (cap ? " (max)" : "") + overload + spell);
         label.Color = tax == 0 && amp < 1 && !cap ? UiGraphics.Spirit : UiGraphics.Gold;
     }
 

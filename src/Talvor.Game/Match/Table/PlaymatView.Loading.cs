@@ -98,12 +98,13 @@ public sealed partial class PlaymatView
         SpawnOpponentOpening();
         if (opponentNameLabel != null)
             opponentNameLabel.Text = MatchSession.IsArena
-                ? string.Format(CultureInfo.InvariantCulture, "Arène · vague {0}", MatchSession.ArenaWave)
+                ? string.Format(CultureInfo.InvariantCulture, HubLocale.T("Arène · vague {0}", "Arena · wave {0}"), MatchSession.ArenaWave)
                 : GameStateFactory.OpponentName;
         RefreshHud();
         SetStatus(MatchSession.IsArena
-            ? string.Format(CultureInfo.InvariantCulture, "ARÈNE · vague {0} — best {1}. Deck {2}.", MatchSession.ArenaWave, ArenaStore.BestStreak, deck.Name)
-            : "MAIN prêt — posez une carte. Deck " + deck.Name + ".");
+            ? string.Format(CultureInfo.InvariantCulture, HubLocale.T("ARÈNE · vague {0} — record {1}. Deck {2}.", "ARENA · wave {0} — best {1}. Deck {2}."),
+                MatchSession.ArenaWave, ArenaStore.BestStreak, deck.Name)
+            : HubLocale.T("PRINCIPALE prête — posez une carte. Deck ", "MAIN ready — play a card. Deck ") + deck.Name + ".");
         _phase = MatchPhase.Main;
         RefreshSelectionVisuals();
         RefreshEvolveUi();

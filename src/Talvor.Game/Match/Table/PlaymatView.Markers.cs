@@ -25,8 +25,9 @@ public sealed partial class PlaymatView
         if (k < 0 || PlayedPlace(slot) is not { } place) return;
         var fb = EnsureFeedback();
         fb.FloatCombo(place);
-        if (k == 0 && n >= 1) fb.FloatHeal(place, n);
-        else if (k == 1) fb.FloatHeal(place, 1);
+        // its number under the "COMBO" label, not over it
+        if (k == 0 && n >= 1) fb.FloatHealUnderLabel(place, n);
+        else if (k == 1) fb.FloatHealUnderLabel(place, 1);
     }
 
     internal partial void FloatOverloadIfNeeded(int slot)

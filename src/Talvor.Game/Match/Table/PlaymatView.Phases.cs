@@ -27,14 +27,14 @@ public sealed partial class PlaymatView
             case MatchPhase.Combat:
                 EnsureOppPvTarget();
                 SetStatus(OpponentFrontlineEmpty()
-                    ? HubLocale.T("COMBAT — terrain adverse vide → frappe directe sur ses PV.", "COMBAT — empty enemy field → direct strike on its PV.")
+                    ? HubLocale.T("COMBAT — terrain adverse vide → frappe directe sur ses PV.", "COMBAT — empty enemy field → direct strike on its HP.")
                     : HubLocale.T("COMBAT — votre unité → cible adverse.", "COMBAT — your unit → enemy target."));
                 break;
             case MatchPhase.Main:
                 MatchActionLog.MarkTurnStart();
                 SetStatus(MatchRules.IsDuel
                     ? HubLocale.T("PRINCIPALE — pose une carte sur une place de son rôle, remplace une unité ou libère-la.", "MAIN — play a card on a seat of its role, replace a unit or release it.")
-                    : HubLocale.T("MAIN — main → slot vide (PLAY) ou occupé (REPLACE).", "MAIN — hand → empty (PLAY) or occupied (REPLACE)."));
+                    : HubLocale.T("PRINCIPALE — main → place vide (POSER) ou occupée (REMPLACER).", "MAIN — hand → empty (PLAY) or occupied (REPLACE)."));
                 break;
             case MatchPhase.End:
                 SetStatus(HubLocale.T("END — PHASE → résumé puis tour adverse.", "END — PHASE → summary, then the enemy turn."));

@@ -150,7 +150,7 @@ public sealed partial class PlaymatView
         if (!string.IsNullOrEmpty(found.Id))
             return found with { Attack = g.Atk, Defense = g.Def, Hp = g.Hp, Cost = MatchRules.IsDuel ? g.Cost : found.Cost };
         if (GameStateMutations.IsTheCoin(g))
-            return new CollectionCard(GameStateMutations.TheCoinCardId, "The Coin", HubLocale.T("+1 Zubrane", "+1 Zubrane"),
+            return new CollectionCard(GameStateMutations.TheCoinCardId, HubLocale.T("La Pièce", "The Coin"), HubLocale.T("+1 Zubrane", "+1 Zubrane"),
                 CollectionFaction.Pemburand, CollectionRarity.Common, 0, 0, 0, 0, 1, 1, "C",
                 HubLocale.T("Sort · +1R ce tour", "Spell · +1R this turn"));
         return new CollectionCard { Id = g.CardId!, Name = g.Name!, Cost = g.Cost, Attack = g.Atk, Defense = g.Def, Hp = g.Hp };

@@ -254,6 +254,12 @@ public sealed partial class PlaymatView : Behaviour
         if (statusLabel != null) statusLabel.Text = msg ?? "";
     }
 
+    /// <summary>What the last staged scene did, for the checks that stage it; the table never draws it.</summary>
+    public string StagedNote { get; private set; } = "";
+
+    /// <summary>Notes what a capture scene staged, without drawing it.</summary>
+    internal void Staged(string? note) => StagedNote = note ?? "";
+
     /// <summary>Stores the handler a graveyard pile press calls (true for the opponent's pile), replacing any earlier one.</summary>
     public void SetGraveyardOpenHandler(Action<bool>? onOpen) => _onGyOpen = onOpen;
 

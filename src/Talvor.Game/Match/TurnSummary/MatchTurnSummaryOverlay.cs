@@ -122,10 +122,17 @@ public sealed class MatchTurnSummaryOverlay : Behaviour
     Action? _onDismiss;
     Coroutine? _auto;
 
-    static string SampleBody => string.Join("\n",
-        "· PLAY · " + HubLocale.T("Sentinelle d'Orvane → case 2", "Orvane Sentinel → slot 2"),
-        "· ATTACK · " + HubLocale.T("Sentinelle d'Orvane → Golem de braise", "Orvane Sentinel → Ember Golem"),
-        "· ACTIVATE · " + HubLocale.T("Sentinelle d'Orvane · Garde de l'aube", "Orvane Sentinel · Dawn Guard"));
+    // a turn told the way the journal tells one, card names in the interface language
+    static string SampleBody
+    {
+        get
+        {
+            var (unit, foe, skill) = (HubLocale.T("Sentinelle d'Orvane", "Orvane Sentinel"), HubLocale.T("Golem de braise", "Ember Golem"),
+                HubLocale.T("Garde de l'aube", "Dawn Guard"));
+            (string Fr, string En)[] told = [MatchJournalWords.Play(unit, 2, true), MatchJournalWords.Attack(unit, foe, 1200, false), MatchJournalWords.Activate(unit, skill)];
+            return string.Join("\n", told.Select(s => "· " + HubLocale.T(s.Fr, s.En)));
+        }
+    }
 
     void Present(string? body)
     {

@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Match.Vfx;
 
@@ -78,17 +79,23 @@ public static partial class DuelVfxFaction
     /// <summary>Whether a collection rarity is one of the three top rarities.</summary>
     public static bool IsTopRarity(CollectionRarity r) => r is CollectionRarity.Sss or CollectionRarity.Legendary or CollectionRarity.SecretRare;
 
-    /// <summary>The rarity label of the gold cut-in: the code upper-cased, the two top words in French.</summary>
+    /// <summary>The rarity label of the gold cut-in: the code upper-cased, the two top words in the interface language.</summary>
     public static string RarityCode(string? rarity)
     {
         var code = (rarity ?? "").ToUpperInvariant();
         return code switch
         {
-            "LEGENDARY" => "LÉGENDAIRE",
-            "LIMITED" => "LIMITÉE",
+            "LEGENDARY" => Legendary,
+            "LIMITED" => Limited,
             _ => code,
         };
     }
+
+    /// <summary>The cut-in's label of the legendary rarity.</summary>
+    public static string Legendary => HubLocale.T("LÉGENDAIRE", "LEGENDARY");
+
+    /// <summary>The cut-in's label of the limited rarity.</summary>
+    public static string Limited => HubLocale.T("LIMITÉE", "LIMITED");
 
     /// <summary>
     /// The seal of a release stage (an <c>EvolutionStage</c> name, any case): true with its kanji and label for

@@ -34,7 +34,7 @@ public static class EffectCaptures
     {
         var vfx = Board(out var world);
         vfx.CardPlay(world(new Vector2(0f, -600f)), world(Seat(true, 2)), Art(1), Full, DuelFaction.Brelam, 0.3f, true,
-            "Sélène, Archère d'Aube", "LÉGENDAIRE");
+            "Sélène, Archère d'Aube", DuelVfxFaction.Legendary);
         // 0.3 s into the gold banner
         vfx.RunForCapture(0.65f - DefaultFrames);
     }

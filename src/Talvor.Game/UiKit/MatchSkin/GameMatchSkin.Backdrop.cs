@@ -106,6 +106,7 @@ public sealed partial class GameMatchSkin
         {
             var rt = Pin(name, anchor, pivot, pos, size);
             if (name == "PhaseBar" && rt != null) LayoutPhaseBar(rt);
+            if (name == "OppName" && rt != null) FitOppName(rt);
         }
         foreach (var (name, anchor, pivot, pos, size) in ClearPlaces) Pin(name, anchor, pivot, pos, size);
         BuildPlates();
@@ -130,6 +131,21 @@ public sealed partial class GameMatchSkin
         rt.AnchoredPosition = pos;
         if (size.LengthSquared() >= 1e-10f && !KeepsOwnSize(rt)) rt.SizeDelta = size;
         return rt;
+    }
+
+    /// <summary>The smallest size the opponent's name shrinks to in its pinned box.</summary>
+    public const float OppNameMinSize = 12f;
+
+    // The name's pinned box is one line on the plate's kicker row, at the plate's right: the name keeps to it, right-aligned
+    // and shrinking to fit, instead of spilling down over the life counter under it. Once.
+    void FitOppName(RectTransform rt)
+    {
+        if (_nameFit || rt.GetComponent<TextGraphic>() is not { } t) return;
+        _nameFit = true;
+        t.Alignment = TextAlignment.Right;
+        t.FontSizeMax = MathF.Max(t.FontSize, OppNameMinSize);
+        t.FontSizeMin = OppNameMinSize;
+        t.AutoSize = true;
     }
 
     /// <summary>The two player plates, once, and only when both life counters are there.</summary>
@@ -216,6 +232,7 @@ public sealed partial class GameMatchSkin
     Vector2 _matBox;
     readonly HashSet<object> _pinned = new(ReferenceEqualityComparer.Instance);
     bool _plates;
+    bool _nameFit;
 
     // The phase bar built of its own fixed inside (no "PhaseChips") keeps its size: its pieces stand at fixed places.
     static bool KeepsOwnSize(RectTransform rt) => rt.GameObject.Name == "PhaseBar" && rt.GameObject.FindChild("PhaseChips") == null;

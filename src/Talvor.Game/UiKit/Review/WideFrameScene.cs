@@ -1,5 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Mobile;
 
 namespace TalvorTCG.UiKit;
@@ -19,7 +20,7 @@ public static class WideFrameScene
     {
         var root = DesignScreen.Canvas(Name);
         DesignScreen.Backdrop(root);
-        DesignScreen.TopBar(root, "CADRE 1920 × 1080");
+        DesignScreen.TopBar(root, HubLocale.T("CADRE 1920 × 1080", "FRAME 1920 × 1080"));
 
         // the frame's own outline: a full-stretch shape that must not bleed
         var edge = GameUi.Shape(root, "FrameEdge");
@@ -29,7 +30,7 @@ public static class WideFrameScene
         GameUi.Stretch(edge.RectTransform);
         edge.GameObject.AddComponent<NoBleed>();
 
-        GameUi.Text(root, "Note", "Le fond déborde dans les marges · the backdrop bleeds into the margins",
+        GameUi.Text(root, "Note", HubLocale.T("Le fond déborde dans les marges", "The backdrop bleeds into the margins"),
             GameUi.Body, 26f, GameUi.Fg, TextAlignment.Center, shadow: true).At(0.5f, 0.5f, new Vector2(0f, -40f), new Vector2(1400f, 40f));
         var size = GameUi.Text(root, "Size", "1920 × 1080", GameUi.Display, 96f, Color.White, TextAlignment.Center, tracking: 4f, shadow: true);
         GameUi.FireFoil(size);

@@ -71,7 +71,7 @@ public sealed class BoosterSelection(BackendFixture fixture) : BoostersTest(fixt
     }
 
     [Fact]
-    public void Missing_pack_art_hides_the_big_pack_and_a_set_without_a_banner_shows_no_cover()
+    public void Missing_pack_art_hides_the_big_pack_and_only_a_set_with_a_banner_shows_a_cover()
     {
         var screen = Showing(Type("v", "VOZ01"), Type("a", "SS01"));
         Assert.False(screen.ShowPackGraphic!.Enabled);
@@ -80,7 +80,9 @@ public sealed class BoosterSelection(BackendFixture fixture) : BoostersTest(fixt
         screen.SelectGame(1, false);
         Assert.True(screen.ShowPackGraphic.Enabled);
         Assert.Equal(700f, screen.ShowPack!.SizeDelta.Y);
-        Assert.Equal(0f, screen.SetArt.Color.A);
+        // the first set's banner ships
+        Assert.NotNull(screen.SetArt.Sprite);
+        Assert.True(screen.SetArt.Color.A > 0f);
     }
 
     public static TheoryData<int, double, string> Facts => new()

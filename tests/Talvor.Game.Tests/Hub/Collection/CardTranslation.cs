@@ -80,11 +80,11 @@ public sealed class CardTranslation(BackendFixture fixture) : EconomyDialogTest(
         Backend.On("POST", "translate", Reply.Data(new { translatedText = "Deals <b>2</b>." }));
         var m = HubCardTranslate.Open(Root, Text("Inflige <b>2</b>.", null))!;
         Settle();
-        Assert.Equal("Inflige <\u200Bb>2<\u200B/b>.", Column(m, "Original").Text);
+        Assert.Equal("<noparse>Inflige <\u200Bb>2<\u200B/b>.</noparse>", Column(m, "Original").Text);
 
         var en = FooterButton(m, "IN ENGLISH");
         Click(en);
-        Until(() => Column(m, "Translated").Text == "Deals <\u200Bb>2<\u200B/b>.", "no translation shown");
+        Until(() => Column(m, "Translated").Text == "<noparse>Deals <\u200Bb>2<\u200B/b>.</noparse>", "no translation shown");
         Assert.Equal("Inflige <b>2</b>.", (string)Json(Assert.Single(Backend.RequestsTo("POST", "translate")))["text"]!);
         Assert.Equal("en", (string)Json(Backend.RequestsTo("POST", "translate")[0])["targetLang"]!);
         Assert.True(en.Interactable);

@@ -6,7 +6,7 @@ using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
-using Inbox = TalvorTCG.Hub.Notifications.NotificationInbox;
+using Inbox = TalvorTCG.Hub.Notifications.NotificationInboxStore;
 
 namespace TalvorTCG.Tests.Hub.Collection;
 
@@ -101,8 +101,8 @@ public sealed class DismantleDialog(BackendFixture fixture) : EconomyDialogTest(
         Assert.Single(Json(request).Properties());
         Assert.True(m.Closing);
         Assert.Equal(3 * q, got!.piecesGained);
-        var toast = Assert.Single(Inbox.Notices);
-        Assert.Equal(HubToastKind.Info, toast.Kind);
+        var toast = Assert.Single(Inbox.Load());
+        Assert.Equal("Info", toast.Kind);
         Assert.Equal(title, toast.Title);
         Assert.Equal(body, toast.Body);
     }
@@ -124,7 +124,7 @@ public sealed class DismantleDialog(BackendFixture fixture) : EconomyDialogTest(
         Assert.Equal("DÉMANTELER 2", LabelOf(ok));
         Assert.Equal("2 × Garde", TextIn(m, "Lose").Text);
         Assert.Equal(0, calls);
-        Assert.Empty(Inbox.Notices);
+        Assert.Empty(Inbox.Load());
         Click(ok);
         Assert.Equal("CONFIRMER : DÉTRUIRE 2", LabelOf(ok));
         Assert.Single(Backend.RequestsTo("POST", Path));

@@ -6,7 +6,7 @@ using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
-using Inbox = TalvorTCG.Hub.Notifications.NotificationInbox;
+using Inbox = TalvorTCG.Hub.Notifications.NotificationInboxStore;
 
 namespace TalvorTCG.Tests.Hub.Collection;
 
@@ -25,7 +25,7 @@ public abstract class EconomyDialogTest : CardServicesTest
         HubSettings.Language = HubLanguage.Fr;
         HubSettings.ReduceMotion = true;
         GameModal.Stack.Clear();
-        Inbox.Clear();
+        Talvor.Runtime.Preferences.DeleteKey(Inbox.Key);
         TalvorTranslateApi.Forget();
         HubCardEconomy.ReadPieces = TalvorCollectionApi.Pieces;
         HubCardTranslate.AvailableCheck = TalvorTranslateApi.Available;
@@ -41,7 +41,7 @@ public abstract class EconomyDialogTest : CardServicesTest
     public override void Dispose()
     {
         GameModal.Stack.Clear();
-        Inbox.Clear();
+        Talvor.Runtime.Preferences.DeleteKey(Inbox.Key);
         TalvorTranslateApi.Forget();
         Host.Dispose();
         base.Dispose();

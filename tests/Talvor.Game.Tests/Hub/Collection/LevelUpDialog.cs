@@ -5,7 +5,7 @@ using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
-using Inbox = TalvorTCG.Hub.Notifications.NotificationInbox;
+using Inbox = TalvorTCG.Hub.Notifications.NotificationInboxStore;
 
 namespace TalvorTCG.Tests.Hub.Collection;
 
@@ -70,8 +70,8 @@ public sealed class LevelUpDialog(BackendFixture fixture) : EconomyDialogTest(fi
         Until(() => m.Closing, "the dialog stayed open");
         Assert.Equal(1, calls);
         Assert.Equal(1, RequestsFor("POST", "collection/c1/level-up"));
-        var toast = Assert.Single(Inbox.Notices);
-        Assert.Equal(HubToastKind.Info, toast.Kind);
+        var toast = Assert.Single(Inbox.Load());
+        Assert.Equal("Info", toast.Kind);
         Assert.Equal("GARDE · NIVEAU 3", toast.Title);
         Assert.Equal("Bonus de stats : +2 %", toast.Body);
     }
@@ -92,7 +92,7 @@ public sealed class LevelUpDialog(BackendFixture fixture) : EconomyDialogTest(fi
         Assert.Equal(HubCardEconomy.ErrorRed, TextIn(m, "Err").Color);
         Assert.False(m.Closing);
         Assert.Equal(0, calls);
-        Assert.Empty(Inbox.Notices);
+        Assert.Empty(Inbox.Load());
     }
 
     [Fact]
@@ -112,6 +112,6 @@ public sealed class LevelUpDialog(BackendFixture fixture) : EconomyDialogTest(fi
         Host.StepSeconds(1f);
 
         Assert.Equal(0, calls);
-        Assert.Empty(Inbox.Notices);
+        Assert.Empty(Inbox.Load());
     }
 }

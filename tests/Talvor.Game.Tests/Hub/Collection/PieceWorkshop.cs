@@ -7,7 +7,7 @@ using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
-using Inbox = TalvorTCG.Hub.Notifications.NotificationInbox;
+using Inbox = TalvorTCG.Hub.Notifications.NotificationInboxStore;
 
 namespace TalvorTCG.Tests.Hub.Collection;
 
@@ -138,8 +138,8 @@ public sealed class PieceWorkshop(BackendFixture fixture) : EconomyDialogTest(fi
         Until(() => m.Closing, "the workshop stayed open");
         Assert.Single(Backend.RequestsTo("POST", AllPath));
         Assert.Equal(1, calls);
-        var toast = Assert.Single(Inbox.Notices);
-        Assert.Equal(HubToastKind.Info, toast.Kind);
+        var toast = Assert.Single(Inbox.Load());
+        Assert.Equal("Info", toast.Kind);
         Assert.Equal("+3 NIVEAUX", toast.Title);
         Assert.Equal("2 carte(s) améliorée(s) · 4 pièce(s) et 1 doublon(s) utilisés", toast.Body);
     }
@@ -158,6 +158,6 @@ public sealed class PieceWorkshop(BackendFixture fixture) : EconomyDialogTest(fi
         Until(() => status.Text == "Trop de demandes.", "the error did not show");
         Assert.True(Go(m).Interactable);
         Assert.False(m.Closing);
-        Assert.Empty(Inbox.Notices);
+        Assert.Empty(Inbox.Load());
     }
 }

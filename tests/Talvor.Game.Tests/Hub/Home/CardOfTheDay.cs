@@ -64,8 +64,10 @@ public sealed class CardOfTheDay : ShellTest
     public void Without_art_the_kanji_shows_in_the_faction_accent_and_the_meta_in_the_rarity_colour()
     {
         var card = OpenHub().EnsureFeaturedCardOfDay()!;
+        // a card the shipped art does not know, as a new card from a real backend
+        var chosen = CollectionCatalog.Seed[10] with { Id = "new-from-the-realm" };
+        card.pool = [chosen];
         card.PrepareForCapture("card", new DateTime(2026, 11, 20, 0, 0, 0, DateTimeKind.Utc));
-        var chosen = CollectionCatalog.Seed[10];
         Assert.Equal(chosen.Id, card.CurrentCardId);
         Assert.Equal("Carte du jour", card.eyebrowLabel!.Text);
         Assert.Equal(chosen.Name, card.nameLabel!.Text);

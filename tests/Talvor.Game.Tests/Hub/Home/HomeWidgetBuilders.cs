@@ -30,7 +30,7 @@ public sealed class HomeWidgetBuilders : ShellTest
         Assert.Same(widget, First());
         Assert.Single(home.Children, c => c.Name == name);
         var texts = home.FindChild(name)!.GetComponentsInChildren<TextGraphic>().Select(t => t.Text).ToList();
-        Assert.Contains(texts, t => t is "Season 1 — Velmarquine" or "Card of the day" || t.Contains("Sign-in, guest play", StringComparison.Ordinal));
+        Assert.Contains(texts, t => t is "Season 1 — Velmarquine" or "Card of the day" || t.Contains("Play as a guest", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -79,6 +79,8 @@ public sealed class HomeWidgetBuilders : ShellTest
         else shell.EnsureNewsTicker();
         var expected = !moves ? new Vector2(0.1f, lowerAnchor) : widget == "banner" ? new Vector2(0.08f, 0.84f) : new Vector2(0.08f, 0.68f);
         Assert.Equal(expected, rt.AnchorMin);
+        if (moves && widget == "banner")
+            Assert.Equal((new Vector2(0.92f, 1f), new Vector2(0f, -RedAzielityChrome.BarHeight)), (rt.AnchorMax, rt.OffsetMax));
     }
 
     [Fact]

@@ -67,8 +67,8 @@ public sealed class SeasonBannerTexts : ShellTest
         Assert.StartsWith("ARÈNE SANS FIN", lobby.modeLabel!.Text, StringComparison.Ordinal);
         Assert.True(shell.ladderPanel!.IsShown);
         Assert.StartsWith("CLASSEMENT ARÈNE", shell.ladderPanel.titleLabel!.Text, StringComparison.Ordinal);
-        var notice = NotificationInbox.Notices[^1];
-        Assert.Equal(HubToastKind.Info, notice.Kind);
+        var notice = NotificationInboxStore.Load()[^1];
+        Assert.Equal("Info", notice.Kind);
         Assert.Equal("ARÈNE SANS FIN", notice.Title);
         Assert.Equal("Saison → Arène", notice.Body);
     }

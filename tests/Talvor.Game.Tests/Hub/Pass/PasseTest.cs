@@ -10,7 +10,7 @@ using TalvorTCG.Hub.Shell;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 using HubScene = TalvorTCG.Hub.Shell.HubScene;
-using NotificationInbox = TalvorTCG.Hub.Notifications.NotificationInbox;
+using NotificationInbox = TalvorTCG.Hub.Notifications.NotificationInboxStore;
 
 namespace TalvorTCG.Tests.Hub.Pass;
 
@@ -44,7 +44,7 @@ public abstract class PasseTest : BackendTest
         RedAzielityChrome.ResetStatics();
         HubPolish.ResetStatics();
         BootSession.Reset();
-        NotificationInbox.Clear();
+        Talvor.Runtime.Preferences.DeleteKey(NotificationInboxStore.Key);
         GameModal.Stack.Clear();
     }
 

@@ -7,7 +7,7 @@ using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
-using NotificationInbox = TalvorTCG.Hub.Notifications.NotificationInbox;
+using NotificationInbox = TalvorTCG.Hub.Notifications.NotificationInboxStore;
 
 namespace TalvorTCG.Tests.Hub.Pass;
 
@@ -29,7 +29,7 @@ public sealed class SeasonPassClaims(BackendFixture fixture) : PasseTest(fixture
 
     int Loads => Backend.RequestsTo("GET", Current).Count;
 
-    HubNotice LastToast => NotificationInbox.Notices[0];
+    NotifEntry LastToast => NotificationInboxStore.Load()[0];
 
     [Fact]
     public void A_double_tap_sends_one_claim_then_the_account_and_the_pass_reload()
@@ -49,7 +49,7 @@ public sealed class SeasonPassClaims(BackendFixture fixture) : PasseTest(fixture
         Assert.Empty(Backend.RequestsTo("POST", "battle-pass/claim/t1"));
         Assert.Equal("""{"track":"free"}""", Backend.RequestsTo("POST", "battle-pass/claim/t2")[0].Body);
         Assert.Single(Backend.RequestsTo("GET", "users/me"));
-        Assert.Equal(new HubNotice(HubToastKind.BattlePass, "RÉCOMPENSE RÉCLAMÉE", "Niveau 2 · BOOSTER ×3", default), LastToast with { ReceivedUtc = default });
+        Assert.Equal(("BattlePass", "RÉCOMPENSE RÉCLAMÉE", "Niveau 2 · BOOSTER ×3"), (LastToast.Kind, LastToast.Title, LastToast.Body));
     }
 
     [Fact]
@@ -78,10 +78,10 @@ public sealed class SeasonPassClaims(BackendFixture fixture) : PasseTest(fixture
         Backend.On("POST", "battle-pass/claim/t1", Reply.Json(new { message = "Palier verrouillé" }, 403));
 
         Press(page, "~Board/~Track/Content/Col1/Card/ClaimPillF");
-        StepUntil(() => NotificationInbox.Notices.Count == 1, "no toast came");
+        StepUntil(() => NotificationInboxStore.Load().Count == 1, "no toast came");
         Host.Step(5);
 
-        Assert.Equal(new HubNotice(HubToastKind.Info, "PASSE DE COMBAT", "Palier verrouillé", default), LastToast with { ReceivedUtc = default });
+        Assert.Equal(("Info", "PASSE DE COMBAT", "Palier verrouillé"), (LastToast.Kind, LastToast.Title, LastToast.Body));
         Assert.Equal(1, Loads);
         Assert.Empty(Backend.RequestsTo("GET", "users/me"));
     }
@@ -100,7 +100,7 @@ public sealed class SeasonPassClaims(BackendFixture fixture) : PasseTest(fixture
         hold.SetResult();
         Host.StepUntil(() => false, TimeSpan.FromMilliseconds(400));
 
-        Assert.Empty(NotificationInbox.Notices);
+        Assert.Empty(NotificationInboxStore.Load());
         Assert.Equal(1, Loads);
         Assert.Empty(Backend.RequestsTo("GET", "users/me"));
     }
@@ -114,16 +114,16 @@ public sealed class SeasonPassClaims(BackendFixture fixture) : PasseTest(fixture
         Assert.Equal("TOUT RÉCLAMER (2)", label.Text);
 
         Press(page, "~Foot/ClaimAll");
-        StepUntil(() => NotificationInbox.Notices.Count == 1, "no toast came");
+        StepUntil(() => NotificationInboxStore.Load().Count == 1, "no toast came");
         Host.Step(5);
-        Assert.Equal((HubToastKind.Info, "Trop de demandes"), (LastToast.Kind, LastToast.Body));
+        Assert.Equal(("Info", "Trop de demandes"), (LastToast.Kind, LastToast.Body));
         Assert.Equal(1, Loads);
         Assert.False(label.IsDestroyed);
         Assert.Equal("TOUT RÉCLAMER (2)", label.Text);
 
         Press(page, "~Foot/ClaimAll");
         StepUntil(() => Loads == 2, "the pass was not reloaded");
-        Assert.Equal((HubToastKind.BattlePass, "Toutes les récompenses disponibles ont été réclamées."), (LastToast.Kind, LastToast.Body));
+        Assert.Equal(("BattlePass", "Toutes les récompenses disponibles ont été réclamées."), (LastToast.Kind, LastToast.Body));
         Assert.All(Backend.RequestsTo("POST", "battle-pass/claim-all"), r => Assert.Equal("""{"camp":"murgle"}""", r.Body));
     }
 

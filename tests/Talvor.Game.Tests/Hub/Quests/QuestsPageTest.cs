@@ -21,7 +21,7 @@ public abstract class QuestsPageTest : KitTest
         RedAzielityChrome.ResetStatics();
         PlayerAccount.Reset();
         BootSession.Reset();
-        NotificationInbox.Clear();
+        Talvor.Runtime.Preferences.DeleteKey(NotificationInboxStore.Key);
         HubSettings.Language = HubLanguage.Fr;
         RedAzielityQuests.UtcClock = () => Noon;
     }
@@ -32,7 +32,7 @@ public abstract class QuestsPageTest : KitTest
         RedAzielityChrome.ResetStatics();
         PlayerAccount.Reset();
         BootSession.Reset();
-        NotificationInbox.Clear();
+        Talvor.Runtime.Preferences.DeleteKey(NotificationInboxStore.Key);
         base.Dispose();
     }
 

@@ -8,7 +8,7 @@ using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
-using Inbox = TalvorTCG.Hub.Notifications.NotificationInbox;
+using Inbox = TalvorTCG.Hub.Notifications.NotificationInboxStore;
 
 namespace TalvorTCG.Tests.Hub.Settings;
 
@@ -22,7 +22,7 @@ public sealed class SettingsFlows : BackendTest
     {
         RedAzielityChrome.ResetStatics();
         BootSession.Reset();
-        Inbox.Clear();
+        Talvor.Runtime.Preferences.DeleteKey(Inbox.Key);
         GameModal.Stack.Clear();
         HubSettings.ResetCaches();
         HubSettings.ReduceMotion = true;
@@ -35,7 +35,7 @@ public sealed class SettingsFlows : BackendTest
     {
         GameModal.Stack.Clear();
         RedAzielityChrome.ResetStatics();
-        Inbox.Clear();
+        Talvor.Runtime.Preferences.DeleteKey(Inbox.Key);
         host.Dispose();
         BootSession.Reset();
         base.Dispose();
@@ -84,9 +84,9 @@ public sealed class SettingsFlows : BackendTest
         var w = Open(3);
         TalvorApiConfig.Use(new TalvorApiConfig { baseUrl = "http://127.0.0.1:" + ClosedPort() + "/api/v1" });
         Option(w, "Lang", 1).OnClick.Invoke();
-        Assert.True(host.StepUntil(() => Inbox.Notices.Count > 0, TimeSpan.FromSeconds(15)));
-        var notice = Inbox.Notices.Single();
-        Assert.Equal((HubToastKind.Info, "Server unreachable. Check your connection.", (string?)null), (notice.Kind, notice.Title, notice.Body));
+        Assert.True(host.StepUntil(() => Inbox.Load().Count > 0, TimeSpan.FromSeconds(15)));
+        var notice = Inbox.Load().Single();
+        Assert.Equal(("Info", "Server unreachable. Check your connection.", ""), (notice.Kind, notice.Title, notice.Body));
         Assert.True(HubSettings.IsEnglish);
     }
 
@@ -99,7 +99,7 @@ public sealed class SettingsFlows : BackendTest
         Assert.True(host.StepUntil(() => Backend.RequestsTo("PATCH", "users/me").Count == 1, TimeSpan.FromSeconds(10)));
         Assert.Equal("en", (string?)Json(Backend.RequestsTo("PATCH", "users/me")[0])["locale"]);
         host.Step(5);
-        Assert.Empty(Inbox.Notices);
+        Assert.Empty(Inbox.Load());
     }
 
     [Fact]

@@ -29,13 +29,15 @@ public sealed class HubCaptureStaging : ShellTest
     public void The_frozen_transition_crossfades_home_toward_the_collection_with_the_navigation_half_way()
     {
         var shell = OpenHub();
+        var welcome = shell.welcomeLabel!.Text;
         shell.ShowTransitionForCapture("mid");
         AssertNear(0.42f, AlphaOf(Page(shell, HubTab.Collection)));
         AssertNear(0.58f, AlphaOf(Page(shell, HubTab.Accueil)));
         Assert.Equal(HubTab.Collection, shell.CurrentTab);
         // the active underline at .55 of its widening: .7 + .3 × .55
         AssertNear(0.865f, shell.navHighlights![(int)HubTab.Collection]!.RectTransform.LocalScale.X, 0.001f);
-        Assert.Equal("Transition Hub · mid", shell.welcomeLabel!.Text);
+        // staging sets the state only: the welcome line keeps the player's text
+        Assert.Equal(welcome, shell.welcomeLabel.Text);
     }
 
     [Fact]
@@ -54,15 +56,16 @@ public sealed class HubCaptureStaging : ShellTest
     }
 
     [Fact]
-    public void The_dust_capture_writes_its_caption_with_the_balance_in_grouped_digits()
+    public void The_dust_capture_stages_the_balance_in_grouped_digits_without_a_caption()
     {
         var shell = OpenHub();
+        var welcome = shell.welcomeLabel!.Text;
         shell.ShowDustWalletForCapture("craft");
-        Assert.Equal("Poussière · craft · 2\u202F400", shell.welcomeLabel!.Text);
+        Assert.Equal(welcome, shell.welcomeLabel.Text);
         // staged numbers are grouped by the hub's number format
         Assert.Equal("P 2\u202F580", shell.GetComponent<HubWalletPills>()!.dustLabel!.Text);
         shell.ShowWalletForCapture("gain");
-        Assert.Equal("Wallet · gain", shell.welcomeLabel.Text);
+        Assert.Equal(welcome, shell.welcomeLabel.Text);
         Assert.Equal(HubTab.Boutique, shell.CurrentTab);
     }
 

@@ -47,7 +47,7 @@ public abstract class ShellTest : KitTest
         PlayerAccount.Reset();
         BootSession.Reset();
         BootHandoff.PendingHubReveal = false;
-        NotificationInbox.Clear();
+        Talvor.Runtime.Preferences.DeleteKey(NotificationInboxStore.Key);
         GameModal.Stack.Clear();
     }
 

@@ -134,7 +134,7 @@ public sealed class LiveChannelEvents(BackendFixture fixture) : LiveServiceTest(
         Assert.Equal(["friend:accepted", "friend:request"], social);
         // newest first: the friend request, then the squad invite's toast
         Assert.Equal([("Nouvelle demande d'allié", "Ouvre l'écran Amis pour répondre."), ("Invitation en escouade", "Bo t'invite à jouer en 2 contre 2.")],
-            TalvorTCG.Hub.Notifications.NotificationInbox.Notices.Select(n => (n.Title, n.Body)));
+            TalvorTCG.Hub.Notifications.NotificationInboxStore.Load().Select(n => (n.Title, n.Body)));
         lock (LogLines) Assert.Contains("[LivePrompts] squad invite from Bo", LogLines);
     }
 

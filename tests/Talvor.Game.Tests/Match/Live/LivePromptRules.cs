@@ -6,7 +6,7 @@ using TalvorTCG.Hub.Shell;
 using TalvorTCG.Match.Live;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
-using Inbox = TalvorTCG.Hub.Notifications.NotificationInbox;
+using Inbox = TalvorTCG.Hub.Notifications.NotificationInboxStore;
 
 namespace TalvorTCG.Tests.Match.Live;
 
@@ -22,7 +22,7 @@ public sealed class LivePromptRules : BackendTest
         LivePrompts.Reset();
         TalvorLive.Reset();
         TalvorDuoApi.Reset();
-        Inbox.Clear();
+        Talvor.Runtime.Preferences.DeleteKey(Inbox.Key);
         SignedIn("acc", "ref");
         PlayerAccount.Apply(new MeDto { id = "u-1", username = "ana" });
         // a shell that never starts: the prompts only need one to exist
@@ -136,7 +136,7 @@ public sealed class LivePromptRules : BackendTest
         var nameless = new DuoInviteDto { partyId = "p1", fromUserId = "u-x" };
         LivePrompts.DuoInvite(nameless);
         LivePrompts.DuoInvite(new DuoInviteDto { partyId = "p2", fromUserId = "u-bo", fromUsername = "bo" });
-        Assert.Equal(["— t'invite à jouer en 2 contre 2.", "bo t'invite à jouer en 2 contre 2."], Inbox.Notices.Select(n => n.Body).Reverse());
+        Assert.Equal(["— t'invite à jouer en 2 contre 2.", "bo t'invite à jouer en 2 contre 2."], Inbox.Load().Select(n => n.Body).Reverse());
         var m = LivePrompts.DuoPrompt!;
         Assert.Single(GameModal.Stack, x => x == m);
         Assert.Equal("INVITATION DE —", m.Title.Text);
@@ -148,7 +148,7 @@ public sealed class LivePromptRules : BackendTest
         TalvorLive.WatchMatch("m-live");
         LivePrompts.DuoInvite(nameless);
         Assert.Null(LivePrompts.DuoPrompt);
-        Assert.Equal(3, Inbox.Notices.Count);
+        Assert.Equal(3, Inbox.Load().Count);
     }
 
     [Fact]

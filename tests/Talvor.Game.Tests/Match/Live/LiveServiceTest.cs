@@ -29,7 +29,7 @@ public abstract class LiveServiceTest : BackendTest
         TalvorLive.Reset();
         TalvorDuoApi.Reset();
         BootSession.Reset();
-        TalvorTCG.Hub.Notifications.NotificationInbox.Clear();
+        Talvor.Runtime.Preferences.DeleteKey(TalvorTCG.Hub.Notifications.NotificationInboxStore.Key);
         Host = new HeadlessHost();
         Platform.CommandLineArgs = [];
         Endpoint = Backend.Sockets;

@@ -29,7 +29,10 @@ public sealed class LobbyBriefPanel(BackendFixture fixture) : LobbyTest(fixture)
     {
         var cards = List((Card("a", "RARE", faction: "Murgle"), 4), (Card("b", "LEGENDARY", faction: ""), 9), (Card("c", "", faction: "murgle"), 2));
         Assert.Equal([("AUTRE", 9), ("MURGLE", 6)], MatchLobbyController.Factions(cards));
+        Assert.Equal("LÉGENDAIRE ×9  ·  RARE ×4  ·  ? ×2", MatchLobbyController.RarityLine(cards));
+        HubSettings.Language = HubLanguage.En;
         Assert.Equal("LEGENDARY ×9  ·  RARE ×4  ·  ? ×2", MatchLobbyController.RarityLine(cards));
+        HubSettings.Language = HubLanguage.Fr;
         Assert.Equal([("AUTRE", 3)], MatchLobbyController.Factions(List((Card("x"), 3))));
         // a server's faction name is shown as written, never read as markup
         Assert.Equal("<color=#9AA0B4>■</color> <noparse><</noparse>b>X 2",
@@ -78,9 +81,13 @@ public sealed class LobbyBriefPanel(BackendFixture fixture) : LobbyTest(fixture)
 
         Assert.Equal("250", Text("Stat0"));
         Assert.Equal("<color=#9AA0B4>■</color> AUTRE 8", Text("Legend"));
-        Assert.Equal(Enumerable.Range(0, 4).Select(i => "Fan" + i), brief.Children.Where(c => c.Name.StartsWith("Fan", StringComparison.Ordinal) && c.Name != "FanHead").Select(c => c.Name).Order());
+        var fan = brief.FindChild(MatchLobbyController.FanClipName)!;
+        Assert.Equal(Enumerable.Range(0, 4).Select(i => "Fan" + i), fan.Children.Select(c => c.Name).Order());
         // the best card (rank 0, slot 1) is the last drawn
-        Assert.Equal("Fan1", brief.Children.Last(c => c.Name.StartsWith("Fan", StringComparison.Ordinal)).Name);
+        Assert.Equal("Fan1", fan.Children.Last().Name);
+        // the outer cards turn past the panel's edge: the holder spans the brief and clips them inside its border
+        var clip = fan.GetComponent<RectMask2D>()!;
+        Assert.Equal((Vector2.Zero, Vector2.One, new Vector4(MatchLobbyController.FanClipInset)), (RectTransform.Of(fan)!.AnchorMin, RectTransform.Of(fan)!.AnchorMax, clip.Padding));
         Assert.Equal("2V · 2D", Text("FormP"));
         var chips = brief.Children.Where(c => c.Name == "Chip").Select(c => c.FindChild("Label")!.GetComponent<TextGraphic>()!.Text).ToArray();
         Assert.NotEmpty(chips);

@@ -55,10 +55,10 @@ public sealed class LobbySideModes : LobbyTest
         Assert.Equal("DRAFT", Lobby.DraftModeButton!.GameObject.FindChild("L")!.GetComponent<TextGraphic>()!.Text);
 
         Lobby.BracketButton!.OnClick.Invoke();
-        Assert.Equal(("Tournoi · bracket 8 ouvert", "Mode · Tournoi"), (Lobby.statusLabel!.Text, Lobby.modeLabel!.Text));
+        Assert.Equal(("Tournoi · tableau à 8 ouvert", "Mode · Tournoi"), (Lobby.statusLabel!.Text, Lobby.modeLabel!.Text));
         Lobby.SealedModeButton!.OnClick.Invoke();
-        Assert.Equal("Mode · Sealed", Lobby.modeLabel.Text);
-        Assert.StartsWith("Mode Sealed — ", Lobby.statusLabel.Text);
+        Assert.Equal("Mode · Scellé", Lobby.modeLabel.Text);
+        Assert.StartsWith("Mode scellé — ", Lobby.statusLabel.Text);
     }
 
     [Fact]

@@ -173,13 +173,16 @@ public sealed class ArenaCardAnimation : ArenaTest
     [Fact]
     public void A_dying_card_rises_fades_and_is_gone_after_0_75_s_leaving_its_art_on_its_graveyard()
     {
-        Arena.Sync(Field((0, Card("a")), (1, Card("b"))), null, 20, 20, 0, 0);
+        // the second card is one the shipped art set has no picture for
+        var bare = Card("b");
+        bare.cardId = "no-such-art";
+        Arena.Sync(Field((0, Card("a")), (1, bare)), null, 20, 20, 0, 0);
         var art = new PixelTexture(8, 8, "art");
         art.Apply();
         var view = Arena.Views["a"];
         DuelArena.SetArt(view, art.Handle, new Rect(0f, 0f, 8f, 8f));
         var gy = Arena.PileOf(true, true)!;
-        Arena.Sync(Field((1, Card("b"))), null, 20, 20, 1, 0);
+        Arena.Sync(Field((1, bare)), null, 20, 20, 1, 0);
         Host.Step();
         Assert.True(view.DeathBegun);
         Assert.Equal(art.Handle, gy.Top.Material!.MainTexture);

@@ -29,7 +29,7 @@ public sealed class CaptureSceneEdges : TableTest
         Table.ShowHealForCapture("ready");
         var healed = Table.Engine!.State!.You!.Field[0]!.Occupant!;
         Assert.Equal((3000, 1800), (healed.MaxHp, healed.Hp));
-        Assert.Equal("HEAL ready · 1800/3000", Table.Status());
+        Assert.Equal("HEAL ready · 1800/3000", Table.Staged());
         Assert.Equal(900, hp);
     }
 
@@ -41,7 +41,7 @@ public sealed class CaptureSceneEdges : TableTest
         PlaymatCaptureScenes.OnFrameStaged(Table, state => state.Opponent!.Field[0]!.Occupant!.Hp = 1);
         if (scene == "burn") Table.ShowBurnForCapture("tick");
         else Table.ShowPoisonForCapture("tick");
-        Assert.Matches("^" + label + @" tick · 1→0 · ×\d+$", Table.Status());
+        Assert.Matches("^" + label + @" tick · 1→0 · ×\d+$", Table.Staged());
         Assert.Null(Table.Engine!.State!.Opponent!.Field[0]!.Occupant);
     }
 }

@@ -4,7 +4,7 @@ using TalvorTCG.Match;
 
 namespace TalvorTCG.Tests.Match.Table;
 
-/// <summary>The table's status scenes of the screenshot mode, staged on the fixture deck: status lines in both languages and the flags they write.</summary>
+/// <summary>The table's status scenes of the screenshot mode, staged on the fixture deck: their notes in both languages (never drawn) and the flags they write.</summary>
 public sealed class CaptureScenes : TableTest
 {
     public CaptureScenes()
@@ -77,11 +77,13 @@ public sealed class CaptureScenes : TableTest
     [InlineData("ward", null, HubLanguage.Fr, "WARD · armé")]
     [InlineData("ward", "block", HubLanguage.En, "WARD · blocks attack")]
     [InlineData("ward", "cleared", HubLanguage.En, "WARD · cleared (DRAW)")]
-    public void Each_scene_writes_its_status_line(string scene, string? mode, HubLanguage language, string status)
+    public void Each_scene_notes_what_it_staged(string scene, string? mode, HubLanguage language, string status)
     {
         HubSettings.Language = language;
         Stage(scene, mode);
-        Assert.Equal(status, Table.Status());
+        Assert.Equal(status, Table.Staged());
+        // the note is for the checks: the table's status line shows only what the duel itself writes
+        Assert.NotEqual(status, Table.Status());
     }
 
     [Fact]
@@ -131,7 +133,7 @@ public sealed class CaptureScenes : TableTest
         Table.ShowFreezeForCapture("blocked");
         var probe = MatchAction.Attack(State.Opponent!.PlayerId, 0, 0, true);
         Assert.False(ActionValidator.Validate(State, probe, out var reason));
-        Assert.Equal("FREEZE · blocked · " + reason, Table.Status());
+        Assert.Equal("FREEZE · blocked · " + reason, Table.Staged());
         Assert.True(Opp0.Frozen);
         Assert.Equal(State.Opponent.PlayerId, State.ActivePlayerId);
     }
@@ -144,8 +146,8 @@ public sealed class CaptureScenes : TableTest
     {
         HubSettings.Language = HubLanguage.En;
         Stage(scene, mode);
-        Assert.StartsWith(prefix, Table.Status());
-        Assert.True(Table.Status().Length > prefix.Length);
+        Assert.StartsWith(prefix, Table.Staged());
+        Assert.True(Table.Staged().Length > prefix.Length);
     }
 
     [Theory]
@@ -155,8 +157,8 @@ public sealed class CaptureScenes : TableTest
     {
         Stage(scene, "tick");
         var unit = Opp0.Occupant!;
-        Assert.Matches(@"^(BURN|POISON) tick · \d+→\d+ · ×\d+$", Table.Status());
-        Assert.Contains("→" + unit.Hp + " ·", Table.Status());
+        Assert.Matches(@"^(BURN|POISON) tick · \d+→\d+ · ×\d+$", Table.Staged());
+        Assert.Contains("→" + unit.Hp + " ·", Table.Staged());
 
     }
 
@@ -178,7 +180,7 @@ public sealed class CaptureScenes : TableTest
         Table.ShowHealForCapture("ready");
         var unit = You0.Occupant!;
         Assert.Equal(Math.Max(unit.MaxHp - 1200, 1), unit.Hp);
-        Assert.Equal($"HEAL ready · {unit.Hp}/{unit.MaxHp}", Table.Status());
+        Assert.Equal($"HEAL ready · {unit.Hp}/{unit.MaxHp}", Table.Staged());
 
     }
 
@@ -186,7 +188,7 @@ public sealed class CaptureScenes : TableTest
     public void Purge_reports_the_cleared_mask_in_upper_case_hex()
     {
         Table.ShowPurgeForCapture("");
-        Assert.Matches("^(PURGE · cleared=0x[0-9A-F]+ · buffs=(ok|check)|PURGE fail · .*)$", Table.Status());
+        Assert.Matches("^(PURGE · cleared=0x[0-9A-F]+ · buffs=(ok|check)|PURGE fail · .*)$", Table.Staged());
     }
 
     [Fact]

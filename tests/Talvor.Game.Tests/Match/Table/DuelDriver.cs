@@ -196,7 +196,7 @@ public sealed class DuelDriver : TableTest
         driver.ShowResult(MatchOutcome.Lose, "perdu", MatchEndReason.Normal);
         Assert.Equal(3, ArenaStore.BestStreak);
         Assert.False(MatchSession.IsArena);
-        Assert.StartsWith("Arène terminée · score 3 · best 3 — ", driver.resultOverlay.detailLabel!.Text);
+        Assert.StartsWith("Arène terminée · score 3 · record 3 — ", driver.resultOverlay.detailLabel!.Text);
     }
 
     [Fact]

@@ -102,11 +102,12 @@ public sealed class DuelSessionHooks : TableTest
         Assert.Equal(SocketStubOverlay.Title + " · reject-" + kind, driver.SocketPanel!.TitleLabel!.Text);
 
         var stack = Assert.Single(DuelCanvas.GameObject.GetComponentsInChildren<HubToastStack>(true));
-        Assert.Contains(stack.Queued, n => n.Title == "Action refusée");
-        Assert.Equal(MatchTemplate.ToastStackLife, stack.Life);
+        Assert.Contains(stack.Active, c => c.FindChild("Title")!.GetComponent<TextGraphic>()!.Text == "ACTION REFUSÉE");
+        Assert.Equal(MatchTemplate.ToastStackLife, stack.lifetime);
         var rt = RectTransform.Of(stack.GameObject)!;
         Assert.Equal((MatchTemplate.ToastStackName, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f)), (rt.GameObject.Name, rt.AnchorMin, rt.AnchorMax, rt.Pivot));
-        Assert.Equal((new Vector2(-24f, -88f), new Vector2(360f, 320f)), (rt.AnchoredPosition, rt.SizeDelta));
+        // the first card widens the stack to its least size
+        Assert.Equal((new Vector2(-24f, -88f), new Vector2(HubToastStack.RootWidth, HubToastStack.RootHeight)), (rt.AnchoredPosition, rt.SizeDelta));
         var column = stack.GameObject.GetComponent<VerticalLayoutGroup>()!;
         Assert.Equal((8f, TextAnchor.UpperRight, true, false, true, true),
             (column.Spacing, column.ChildAlignment, column.ChildForceExpandWidth, column.ChildForceExpandHeight, column.ChildControlWidth, column.ChildControlHeight));
@@ -124,9 +125,10 @@ public sealed class DuelSessionHooks : TableTest
     }
 
     [Fact]
-    public void The_toast_stack_is_built_once_and_an_inactive_one_comes_back()
+    public void The_toast_stack_is_built_once_at_start_up_and_an_inactive_one_comes_back()
     {
-        var first = driver.EnsureMatchToastStack()!;
+        var first = Assert.Single(DuelCanvas.GameObject.GetComponentsInChildren<HubToastStack>(true));
+        Assert.Same(first, driver.EnsureMatchToastStack());
         first.GameObject.SetActive(false);
         Assert.Same(first, driver.EnsureMatchToastStack());
         Assert.True(first.GameObject.ActiveSelf);
@@ -138,10 +140,10 @@ public sealed class DuelSessionHooks : TableTest
     {
         driver.ShowRejectFeedbackForCapture("attack");
         Host.Step(2);
-        var toasts = driver.EnsureMatchToastStack()!.Shown.ToList();
+        var toasts = driver.EnsureMatchToastStack()!.Active.Select(RectTransform.Of).ToList();
         Assert.True(toasts.Count >= 2);
-        Assert.All(toasts, t => Assert.Equal(HubToastStack.ToastHeight, t.Rect.Height));
-        Assert.Equal(HubToastStack.ToastHeight + HubToastStack.Spacing, toasts[0].AnchoredPosition.Y - toasts[1].AnchoredPosition.Y, 2);
+        Assert.All(toasts, t => Assert.Equal(HubToastStack.CardHeight, t!.Rect.Height));
+        Assert.Equal(HubToastStack.CardHeight + MatchTemplate.ToastStackSpacing, toasts[0]!.AnchoredPosition.Y - toasts[1]!.AnchoredPosition.Y, 2);
     }
 
     [Theory]
@@ -161,9 +163,9 @@ public sealed class DuelSessionHooks : TableTest
     }
 
     [Theory]
-    [InlineData(null, HubLanguage.Fr, "Space — fin de tour", MatchPhase.End, false)]
-    [InlineData(" Done ", HubLanguage.En, "Space — turn passed", MatchPhase.Draw, false)]
-    [InlineData("passed", HubLanguage.Fr, "Space — tour passé", MatchPhase.Draw, false)]
+    [InlineData(null, HubLanguage.Fr, null, MatchPhase.End, false)]
+    [InlineData(" Done ", HubLanguage.En, "Space — end turn", MatchPhase.Draw, false)]
+    [InlineData("passed", HubLanguage.Fr, "Space — fin de tour", MatchPhase.Draw, false)]
     [InlineData("illegal", HubLanguage.En, null, MatchPhase.Main, true)]
     public void The_end_turn_key_is_staged_by_its_trimmed_mode(string? mode, HubLanguage language, string? status, MatchPhase phase, bool paused)
     {
@@ -205,7 +207,7 @@ public sealed class DuelSessionHooks : TableTest
         HubSettings.SfxVolume = stored;
         driver.ShowSfxForCapture(mode);
         Assert.Equal(after, HubSettings.SfxVolume, 4);
-        Assert.Equal("SFX · " + id, View.Status());
+        Assert.DoesNotContain("SFX", View.Status() ?? "", StringComparison.Ordinal);
         Assert.Equal(MatchPhase.Combat, driver.phaseStub!.Current);
         Assert.Equal(MatchTemplate.MatchTitle(), Header);
         var label = DuelCanvas.GameObject.FindChild(TalvorAudioManager.CaptureLabelName)!.GetComponentInChildren<TextGraphic>()!;
@@ -215,15 +217,17 @@ public sealed class DuelSessionHooks : TableTest
 
     [Theory]
     [InlineData(null, HubLanguage.Fr, "F — abandon ?", false)]
-    [InlineData("modal", HubLanguage.En, "F ignored · concede modal", false)]
-    [InlineData(" Blocked-Pause ", HubLanguage.En, "F ignored · pause open", true)]
-    [InlineData("pause", HubLanguage.Fr, "F ignoré · pause ouverte", true)]
-    public void The_concede_key_is_ignored_under_the_pause_menu_and_asks_otherwise(string? mode, HubLanguage language, string status, bool paused)
+    [InlineData("modal", HubLanguage.En, null, false)]
+    [InlineData(" Blocked-Pause ", HubLanguage.En, null, true)]
+    [InlineData("pause", HubLanguage.Fr, null, true)]
+    public void The_concede_key_is_ignored_under_the_pause_menu_and_asks_otherwise(string? mode, HubLanguage language, string? status, bool paused)
     {
         HubSettings.Language = language;
         driver.ShowConcedeHotkeyForCapture(mode);
         Assert.Equal(MatchTemplate.MatchTitle(), Header);
-        Assert.Equal(status, View.Status());
+        // an ignored key writes nothing of its own
+        if (status == null) Assert.DoesNotContain("F ", View.Status(), StringComparison.Ordinal);
+        else Assert.Equal(status, View.Status());
         Assert.Equal(paused, driver.Paused);
         Assert.Equal(paused, driver.pauseMenu is { IsVisible: true });
         Assert.Equal(!paused, driver.concedeConfirm is { IsVisible: true });
@@ -253,7 +257,7 @@ public sealed class DuelSessionHooks : TableTest
         Assert.True(MatchSession.IsLiveSpectator);
         Assert.True(driver.spectatorOverlay!.IsLive);
         Assert.True(driver.turnTimer!.Paused);
-        Assert.Equal("FOLLOW · cible d'attaque", View.Status());
+        Assert.Equal("FOLLOW · cible d'attaque", View.Staged());
         Assert.Equal(MatchTemplate.MatchTitle(), Header);
     }
 }

@@ -49,7 +49,7 @@ public sealed class DuelStagingHooks : TableTest
         Assert.Equal(MatchTemplate.MatchTitle(), driver.headerLabel!.Text);
         Assert.False(driver.pauseMenu!.IsVisible);
         Assert.Equal(MatchPhase.Combat, driver.phaseStub!.Current);
-        Assert.StartsWith("FREEZE · bloqué · ", View.Status());
+        Assert.StartsWith("FREEZE · bloqué · ", View.Staged());
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public sealed class DuelStagingHooks : TableTest
     {
         driver.ShowArenaForCapture(wave);
         Assert.Equal((true, "arena", staged, score), (MatchSession.IsArena, MatchSession.ModeId, MatchSession.ArenaWave, MatchSession.ArenaScore));
-        Assert.StartsWith($"Arène · vague {staged} · best ", MatchSession.ModeLabel);
+        Assert.StartsWith($"Arène · vague {staged} · record ", MatchSession.ModeLabel);
         Assert.Equal(MatchSession.ModeLabel, driver.headerLabel!.Text);
     }
 
@@ -115,7 +115,7 @@ public sealed class DuelStagingHooks : TableTest
         Assert.Equal(MatchPhase.Main, driver.phaseStub!.Current);
         Assert.Equal(MatchTemplate.MatchTitle(), driver.headerLabel!.Text);
         Assert.Equal(inMyHand, View.Hand.Any(c => PlaymatView.IsTheCoinCard(c.Card)));
-        Assert.Contains(" (2e joueur)", View.Status());
+        Assert.Contains(" (2e joueur)", View.Staged());
     }
 
     [Theory]

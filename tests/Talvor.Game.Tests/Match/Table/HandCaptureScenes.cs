@@ -90,11 +90,11 @@ public sealed class HandCaptureScenes : TableTest
     [InlineData("slot-roles", "mixed", HubLanguage.En, "Rôles · mixte")]
     [InlineData("slot-roles", "english", HubLanguage.Fr, "Roles · empty · En")]
     [InlineData("slot-roles", null, HubLanguage.En, "Rôles · vides · Fr")]
-    public void Each_scene_writes_its_status_line(string scene, string? mode, HubLanguage language, string status)
+    public void Each_scene_notes_what_it_staged(string scene, string? mode, HubLanguage language, string status)
     {
         HubSettings.Language = language;
         Stage(scene, mode);
-        Assert.Equal(status, Table.Status());
+        Assert.Equal(status, Table.Staged());
     }
 
     [Fact]
@@ -190,7 +190,7 @@ public sealed class HandCaptureScenes : TableTest
         Table.ClearHand();
         Table.ShowHandZoomForCapture("hover");
         Assert.True(Table.HandCount > 0);
-        Assert.Equal("Main · survol zoom", Table.Status());
+        Assert.Equal("Main · survol zoom", Table.Staged());
     }
 
     // A fresh table with the opponent's seats holding just the given cards, seen by the engine too.
@@ -358,7 +358,7 @@ public sealed class HandCaptureScenes : TableTest
     {
         Table.ShowCombatLogForCapture("ko");
         Assert.True(Table.combatLogPanel!.GameObject.ActiveSelf);
-        Assert.Equal("Combat log · ko", Table.Status());
+        Assert.Equal("Combat log · ko", Table.Staged());
     }
 
     [Theory]
@@ -374,7 +374,7 @@ public sealed class HandCaptureScenes : TableTest
         Assert.Equal(kind, wheel.Highlight);
         Assert.True(wheel.root!.ActiveSelf);
         Assert.Equal(PlaymatView.FirstOccupied(Table.PlayerSlots), Table.SelectedEvolve);
-        Assert.Equal(kind == AbilityKind.Charge ? "ACTIVATE · CHARGE · wheel" : "ACTIVATE · ability wheel", Table.Status());
+        Assert.Equal(kind == AbilityKind.Charge ? "ACTIVATE · CHARGE · wheel" : "ACTIVATE · ability wheel", Table.Staged());
     }
 
     [Fact]

@@ -50,7 +50,7 @@ public sealed class HandStagingHooks : TableTest
         Hooks[tag](driver, mode);
         Assert.Equal(MatchTemplate.MatchTitle(), driver.headerLabel!.Text);
         Assert.Equal(phase, driver.phaseStub!.Current);
-        Assert.Equal(status, View.Status());
+        Assert.Equal(status, View.Staged());
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public sealed class HandStagingHooks : TableTest
         driver.ShowGraveyardForCapture("opponent");
         Assert.Equal((0, 3), (View.Engine!.State!.You!.Graveyard.Count, View.Engine.State.Opponent!.Graveyard.Count));
         Assert.True(driver.graveyardOverlay!.IsVisible);
-        Assert.Equal("Cimetière · opponent", View.Status());
+        Assert.Equal("Cimetière · opponent", View.Staged());
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public sealed class HandStagingHooks : TableTest
         View.ClearHand();
         driver.ShowHandZoomForCapture("rest");
         Assert.True(View.HandCount > 0);
-        Assert.Equal("Main · repos", View.Status());
+        Assert.Equal("Main · repos", View.Staged());
     }
 
     [Fact]

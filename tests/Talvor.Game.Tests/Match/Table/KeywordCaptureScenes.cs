@@ -74,11 +74,11 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
     [InlineData("ability", "draw", HubLanguage.En, "ACTIVATE · DRAW 1")]
     [InlineData("ability", "  DRAW ", HubLanguage.En, "ACTIVATE · BUFF ATK +500")]
     [InlineData("ability", null, HubLanguage.Fr, "ACTIVATE · BUFF ATK +500")]
-    public void Each_scene_writes_its_status_line(string scene, string? mode, HubLanguage language, string status)
+    public void Each_scene_notes_what_it_staged(string scene, string? mode, HubLanguage language, string status)
     {
         HubSettings.Language = language;
         Stage(scene, mode);
-        Assert.Equal(status, Table.Status());
+        Assert.Equal(status, Table.Staged());
     }
 
     [Theory]
@@ -218,7 +218,7 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
         Table.ShowDiscoverForCapture("pick");
         Assert.False(Table.IsDiscoverOpen);
         Assert.Equal(hand + 1, Table.HandCount);
-        Assert.Equal("DISCOVER · +" + Table.Hand[^1].Card.Name, Table.Status());
+        Assert.Equal("DISCOVER · +" + Table.Hand[^1].Card.Name, Table.Staged());
     }
 
     [Fact]
@@ -240,7 +240,7 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
 
         Table.ShowDiscoverForCapture("chosen");
         Assert.Equal("dosmi", Table.Hand[^1].Card.Id);
-        Assert.Equal("DISCOVER · +Dosmi", Table.Status());
+        Assert.Equal("DISCOVER · +Dosmi", Table.Staged());
     }
 
     [Fact]
@@ -248,7 +248,7 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
     {
         Catalogue();
         Table.ShowDiscoverForCapture("pick");
-        Assert.Equal("DISCOVER · +", Table.Status());
+        Assert.Equal("DISCOVER · +", Table.Staged());
         Assert.False(Table.IsDiscoverOpen);
 
         Table.ShowBattlecryForCapture("buff");
@@ -277,7 +277,7 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
         Table.ShowStunForCapture("blocked");
         Assert.True(You0.Stunned);
         Assert.False(ActionValidator.Validate(State, MatchAction.Attack(State.You!.PlayerId, 0, 0, false), out var reason));
-        Assert.Equal("STUN · attack blocked · " + reason, Table.Status());
+        Assert.Equal("STUN · attack blocked · " + reason, Table.Staged());
         Assert.Equal((MatchPhase.Combat, 0), (State.Phase, Table.SelectedAttacker));
     }
 }

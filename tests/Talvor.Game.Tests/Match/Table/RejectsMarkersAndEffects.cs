@@ -134,6 +134,29 @@ public sealed class RejectsMarkersAndEffects : TableTest
         Assert.Equal(new[] { "COMBO", "OVERLOAD" }, Floats());
     }
 
+    [Theory]
+    [InlineData(0, 400, "+400")]
+    [InlineData(1, 0, "+1")]
+    public void A_combo_s_number_floats_under_its_label_never_over_it(int kind, int amount, string number)
+    {
+        Duel(b => b.YouOn(0, Unit("tavoch")));
+        GameStateMutations.LastComboKind = kind;
+        GameStateMutations.LastComboAmount = amount;
+        Table.FloatComboIfNeeded(0);
+        Assert.Equal(new[] { "COMBO", number }, Floats());
+        var texts = Table.feedback!.floatRoot!.GameObject.Children.Where(c => c.Name == MatchFeedback.FloatTextName)
+            .Select(c => c.GetComponent<TextGraphic>()!).ToArray();
+        // laid out at the start, halfway and near the end of their rise
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Host.Step(frame == 0 ? 1 : 6);
+            // screen boxes, y down: the number's top at or below the label's bottom
+            var label = texts[0].RectTransform.GetScreenBounds();
+            var value = texts[1].RectTransform.GetScreenBounds();
+            Assert.True(value.Y >= label.YMax - 0.5f, $"frame {frame}: the number {value} is not under the label {label}");
+        }
+    }
+
     [Fact]
     public void A_secret_with_no_life_label_and_no_played_seat_floats_nothing()
     {

@@ -57,19 +57,19 @@ public sealed class ResourceCaptureScenes : StagedSceneTest
     [InlineData("zubrane", " spend", HubLanguage.En, "Zubrane · meter")]
     [InlineData("zubrane", null, HubLanguage.Fr, "Zubrane · compteur")]
     [InlineData("zubrane-next", null, HubLanguage.Fr, "Tour suivant : +4 Zubrane → 14")]
-    [InlineData("zubrane-next", "near", HubLanguage.En, "Next DRAW · 16+4 → 18")]
-    [InlineData("zubrane-next", "MAX", HubLanguage.En, "Next DRAW · 18+4 → 18")]
+    [InlineData("zubrane-next", "near", HubLanguage.En, "Next turn: +4 Zubrane → 18")]
+    [InlineData("zubrane-next", "MAX", HubLanguage.En, "Next turn: +4 Zubrane → 18")]
     [InlineData("hand-afford", null, HubLanguage.En, "Hand · affordability · Zubrane 3")]
     [InlineData("hand-afford", "ok", HubLanguage.Fr, "Main · toutes jouables")]
     [InlineData("hand-afford", "empty", HubLanguage.En, "Hand · none affordable")]
     [InlineData("deck-draw", "empty", HubLanguage.Fr, "Deck · vide")]
     [InlineData("deck-draw", "rest", HubLanguage.En, "Deck · 15 remaining")]
     [InlineData("deck-draw", "Count", HubLanguage.Fr, "DRAW · pioche → main · Deck 14")]
-    public void Each_scene_writes_its_status_line(string scene, string? mode, HubLanguage language, string status)
+    public void Each_scene_notes_what_it_staged(string scene, string? mode, HubLanguage language, string status)
     {
         HubSettings.Language = language;
         Stage(scene, mode);
-        Assert.Equal(status, Table.Status());
+        Assert.Equal(status, Table.Staged());
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public sealed class ResourceCaptureScenes : StagedSceneTest
         Catalogue(Card("lurvan"), Card("semra") with { Id = "ferrashund", Hp = 300 });
         Table.ShowHeroPowerForCapture("ping");
         Assert.True(Opp0.Occupant is { CardId: "ferrashund", Hp: 0 } || State.Opponent!.Graveyard.Any(c => c.CardId == "ferrashund"));
-        Assert.Equal("HERO POWER · ping −400", Table.Status());
+        Assert.Equal("HERO POWER · ping −400", Table.Staged());
     }
 
     [Theory]

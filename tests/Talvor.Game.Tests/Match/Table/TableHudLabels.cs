@@ -35,8 +35,8 @@ public sealed class TableHudLabels : TableTest
 
     [Theory]
     [InlineData(HubLanguage.Fr, 7, "Tour suivant : +4 Zubrane → 11", false)]
-    [InlineData(HubLanguage.En, 7, "Next DRAW · 7+4 → 11", false)]
-    [InlineData(HubLanguage.En, 16, "Next DRAW · 16+4 → 18 (cap)", true)]
+    [InlineData(HubLanguage.En, 7, "Next turn: +4 Zubrane → 11", false)]
+    [InlineData(HubLanguage.En, 16, "Next turn: +4 Zubrane → 18 (max)", true)]
     public void Without_the_engine_the_preview_shows_the_gain(HubLanguage language, int zubrane, string text, bool gold)
     {
         HubSettings.Language = language;

@@ -18,6 +18,8 @@ static class TableRig
 
     public static string Status(this PlaymatView table) => table.statusLabel!.Text;
 
+    public static string Staged(this PlaymatView table) => table.StagedNote;
+
     /// <summary>The name on each of a side's seats, none for an empty seat.</summary>
     public static string?[] Seated(this IReadOnlyList<PlaymatView.SlotCell> side) =>
         side.Select(c => c.HasCard ? c.Occupant.Name : null).ToArray();

@@ -168,7 +168,7 @@ public sealed class DuelSkinLayout : KitScene
     public void Plates_come_only_with_both_life_counters_and_stand_just_behind_them()
     {
         var table = GameUi.Stretch(NewRect(Root, "Table"));
-        var name = GameUi.Text(table, "OppName", "IA", null, 20f, Color.White, TextAlignment.Left, 0f, false);
+        var name = GameUi.Text(table, "OppName", "IA", null, 28f, Color.White, TextAlignment.Left, 0f, false);
         var player = GameUi.Text(table, "PlayerPv", "PV 20000", null, 20f, Color.White, TextAlignment.Left, 0f, false);
         Apply();
         Assert.Null(table.GameObject.FindChild("~PlayerPlate"));
@@ -182,6 +182,11 @@ public sealed class DuelSkinLayout : KitScene
         Assert.Equal(name.GameObject.SiblingIndex - 1, theirs.SiblingIndex);
         Assert.True(theirs.SiblingIndex < opp.GameObject.SiblingIndex);
         Assert.Equal(("VOUS", "ADVERSAIRE"), (mine.FindChild("Kicker")!.GetComponent<TextGraphic>()!.Text, theirs.FindChild("Kicker")!.GetComponent<TextGraphic>()!.Text));
+        // the name keeps to its one-line box at the plate's right instead of spilling onto the life counter below
+        name.Text = "Gardienne des Cendres Vives";
+        Host.Step();
+        Assert.Equal(TextAlignment.Right, name.Alignment);
+        Assert.InRange(name.ShownFontSize, GameMatchSkin.OppNameMinSize, 20f);
         Assert.Equal(new Vector2(340f, 200f), RectTransform.Of(mine)!.SizeDelta);
         Assert.NotNull(player.Gradient);
         Assert.Equal(Color.White, player.Color);

@@ -48,7 +48,7 @@ public static class EconomyCaptures
             cards.Add(Sample("c3", "Ysolde, lame du Crépuscule", "LEGENDARY", quantity: 2, level: 1));
             cards.Add(Sample("c4", "Veilleur de Murgle", "RARE", quantity: 6, level: 1));
             cards.Add(Sample("c5", "Sentinelle de Gorvend", "LEGENDARY", quantity: 1, level: 3));
-            cards.Add(Sample("c6", "Éclaireur", "UNCOMMON", quantity: 1, level: 1));
+            cards.Add(Sample("c6", HubLocale.T("Éclaireur", "Scout"), "UNCOMMON", quantity: 1, level: 1));
         }
         Show("HubPieceWorkshopSample", root =>
         {

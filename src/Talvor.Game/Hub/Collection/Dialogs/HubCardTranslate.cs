@@ -29,7 +29,7 @@ public static class HubCardTranslate
             new Vector2(1500f, 860f), "訳", footer: true);
 
         var original = Column(m.Body, "Original", 0f, 690f, 590f, HubLocale.T("TEXTE DE LA CARTE", "CARD TEXT"));
-        Body(original, source.Length == 0 ? HubLocale.T("Cette carte n'a pas de texte.", "This card has no text.") : Escape(source), GameUi.A(GameUi.Fg, 0.85f));
+        Body(original, source.Length == 0 ? HubLocale.T("Cette carte n'a pas de texte.", "This card has no text.") : AsWritten(source), GameUi.A(GameUi.Fg, 0.85f));
         var translated = Column(m.Body, "Translated", 722f, 690f, 590f, HubLocale.T("TRADUCTION", "TRANSLATION"));
         var outT = Body(translated, HubLocale.T("Choisis une langue en bas : la traduction s'affiche ici. La carte elle-même ne change pas.",
             "Pick a language below: the translation shows here. The card itself does not change."), GameUi.Muted);
@@ -69,7 +69,7 @@ public static class HubCardTranslate
             }
             GameSfx.Play(GameSfx.Id.Select, 0.6f);
             outT.Color = GameUi.A(GameUi.Fg, 0.9f);
-            outT.Text = Escape(text);
+            outT.Text = AsWritten(text);
         }
     }
 
@@ -99,6 +99,9 @@ public static class HubCardTranslate
 
     /// <summary>The text with a zero-width space after every "&lt;", so markup shows as written.</summary>
     public static string Escape(string? s) => (s ?? "").Replace("<", "<\u200B", StringComparison.Ordinal);
+
+    /// <summary>The card's or the service's words, shown as written in whatever language they are (markup escaped).</summary>
+    public static string AsWritten(string? s) => "<noparse>" + Escape(s) + "</noparse>";
 
     /// <summary>One framed column of the dialog with its kicker; returns the content of its scrolling list.</summary>
     public static RectTransform Column(RectTransform body, string name, float x, float w, float h, string kicker)

@@ -23,10 +23,10 @@ public static partial class PlaymatCaptureScenes
             view.ApplyFromGameState(state);
             LayOutForFloats();
             view.FloatSecretIfNeeded(0);
-            view.SetStatus(draw ? HubLocale.T("SECRET · pioche", "SECRET · draw") : Format("SECRET · ping −{0}", GameStateMutations.LastSecretAmount));
+            view.Staged(draw ? HubLocale.T("SECRET · pioche", "SECRET · draw") : Format("SECRET · ping −{0}", GameStateMutations.LastSecretAmount));
             return;
         }
-        view.SetStatus(HubLocale.T("SECRET · piège face cachée", "SECRET · face-down set"));
+        view.Staged(HubLocale.T("SECRET · piège face cachée", "SECRET · face-down set"));
     }
 
     /// <summary>A weapon on the first seat: "swing"/"atk"/"attack" one charge used, "break"/"broken"/"spent" its last, anything else equipped.</summary>
@@ -47,7 +47,7 @@ public static partial class PlaymatCaptureScenes
             GameStateMutations.ConsumeWeapon(seat);
             view.ApplyFromGameState(state);
             if (anchor != null) view.EnsureFeedback().FloatWeapon(anchor, Format("WP {0}", GameStateMutations.LastWeaponDurability));
-            view.SetStatus(Format(HubLocale.T("WEAPON · reste {0}", "WEAPON · left {0}"), GameStateMutations.LastWeaponDurability));
+            view.Staged(Format(HubLocale.T("WEAPON · reste {0}", "WEAPON · left {0}"), GameStateMutations.LastWeaponDurability));
             return;
         }
         if (m is "break" or "broken" or "spent")
@@ -60,12 +60,12 @@ public static partial class PlaymatCaptureScenes
             GameStateMutations.ConsumeWeapon(seat);
             view.ApplyFromGameState(state);
             if (anchor != null) view.EnsureFeedback().FloatWeapon(anchor, "WP BREAK");
-            view.SetStatus(HubLocale.T("WEAPON · brisée", "WEAPON · broken"));
+            view.Staged(HubLocale.T("WEAPON · brisée", "WEAPON · broken"));
             return;
         }
         if (anchor != null) view.EnsureFeedback().FloatWeapon(anchor, "WEAPON!");
         // the figures of the default grant, whatever the activation gave
-        view.SetStatus(Format("WEAPON · +{0} ×{1}", 500, 3));
+        view.Staged(Format("WEAPON · +{0} ×{1}", 500, 3));
     }
 
     /// <summary>The discover picker of the first seat's unit: "pick"/"chosen" the first offer taken, "cancel"/"esc" dismissed, anything else open.</summary>
@@ -88,17 +88,17 @@ public static partial class PlaymatCaptureScenes
                 name = card.Name;
             }
             view.HideDiscover();
-            view.SetStatus("DISCOVER · +" + name);
+            view.Staged("DISCOVER · +" + name);
             return;
         }
         if (m is "cancel" or "esc")
         {
             view.OnDiscoverCancelled();
             view.HideDiscover();
-            view.SetStatus(HubLocale.T("DISCOVER · annulé (Esc)", "DISCOVER · cancelled (Esc)"));
+            view.Staged(HubLocale.T("DISCOVER · annulé (Esc)", "DISCOVER · cancelled (Esc)"));
             return;
         }
-        view.SetStatus(HubLocale.T("DISCOVER · 3 choix", "DISCOVER · 3 choices"));
+        view.Staged(HubLocale.T("DISCOVER · 3 choix", "DISCOVER · 3 choices"));
     }
 
     /// <summary>
@@ -137,7 +137,7 @@ public static partial class PlaymatCaptureScenes
         view.RefreshAbilityUi();
         if (m == "select")
         {
-            view.SetStatus(HubLocale.T("ACTIVATE prêt · unité sélectionnée", "ACTIVATE ready · unit selected"));
+            view.Staged(HubLocale.T("ACTIVATE prêt · unité sélectionnée", "ACTIVATE ready · unit selected"));
             return;
         }
         var kind = draw ? AbilityKind.Draw1 : AbilityKind.BuffAtk;
@@ -151,14 +151,14 @@ public static partial class PlaymatCaptureScenes
         }
         if (!view.Engine.CommitActivate(i, (int)kind, out var error))
         {
-            view.SetStatus("ACTIVATE fail · " + error);
+            view.Staged("ACTIVATE fail · " + error);
             return;
         }
         MatchActionLog.AddActivate(Format("ACTIVATE · {0} · capture", kind));
         view.ApplyFromGameState(view.Engine.State);
         view.StagePickForCapture(evolve: i);
         view.RefreshAbilityUi();
-        view.SetStatus(draw ? HubLocale.T("ACTIVATE · PIOCHE 1", "ACTIVATE · DRAW 1") : "ACTIVATE · BUFF ATK +500");
+        view.Staged(draw ? HubLocale.T("ACTIVATE · PIOCHE 1", "ACTIVATE · DRAW 1") : "ACTIVATE · BUFF ATK +500");
     }
 
     static readonly (string, int, bool, int)[] OpponentAndPlayer = [("ferrashund", 0, false, 1), ("lurvan", 0, true, 0)];

@@ -19,23 +19,23 @@ public static partial class PlaymatCaptureScenes
                 view.SetZubrane(7, false);
                 view.SetZubrane(4, true);
                 meter?.ShowForCapture("spend");
-                view.SetStatus(HubLocale.T("Zubrane · dépense", "Zubrane · spend"));
+                view.Staged(HubLocale.T("Zubrane · dépense", "Zubrane · spend"));
                 break;
             case "gain":
                 view.SetZubrane(7, false);
                 view.SetZubrane(11, true);
                 meter?.ShowForCapture("gain");
-                view.SetStatus("Zubrane · gain");
+                view.Staged("Zubrane · gain");
                 break;
             case "full":
                 view.SetZubrane(MatchConstants.MaxZubrane, false);
                 meter?.ShowForCapture("full");
-                view.SetStatus(HubLocale.T("Zubrane · plein", "Zubrane · full"));
+                view.Staged(HubLocale.T("Zubrane · plein", "Zubrane · full"));
                 break;
             default:
                 view.SetZubrane(7, false);
                 meter?.ShowForCapture("idle");
-                view.SetStatus(HubLocale.T("Zubrane · compteur", "Zubrane · meter"));
+                view.Staged(HubLocale.T("Zubrane · compteur", "Zubrane · meter"));
                 break;
         }
         view.RefreshHud();
@@ -53,7 +53,7 @@ public static partial class PlaymatCaptureScenes
         view.RefreshZubraneNextPreview();
         var n = MatchNative.NextZubraneTurn(c, 0);
         // the turn's gain of 4 is written as a figure in both lines
-        view.SetStatus(HubLocale.T(Format("Tour suivant : +{0} Zubrane → {1}", 4, n), Format("Next DRAW · {0}+{1} → {2}", c, 4, n)));
+        view.Staged(HubLocale.T(Format("Tour suivant : +{0} Zubrane → {1}", 4, n), Format("Next turn: +{0} Zubrane → {1}", 4, n)));
         view.RefreshHud();
     }
 
@@ -70,17 +70,17 @@ public static partial class PlaymatCaptureScenes
         if (m is "afford" or "ok" or "full")
         {
             view.SetZubrane(MatchConstants.MaxZubrane, false);
-            view.SetStatus(HubLocale.T("Main · toutes jouables", "Hand · all affordable"));
+            view.Staged(HubLocale.T("Main · toutes jouables", "Hand · all affordable"));
         }
         else if (m is "unafford" or "broke" or "empty")
         {
             view.SetZubrane(0, false);
-            view.SetStatus(HubLocale.T("Main · aucune jouable", "Hand · none affordable"));
+            view.Staged(HubLocale.T("Main · aucune jouable", "Hand · none affordable"));
         }
         else
         {
             view.SetZubrane(3, false);
-            view.SetStatus(Format(HubLocale.T("Main · abordabilité · Zubrane {0}", "Hand · affordability · Zubrane {0}"), view.Counters.Zubrane));
+            view.Staged(Format(HubLocale.T("Main · abordabilité · Zubrane {0}", "Hand · affordability · Zubrane {0}"), view.Counters.Zubrane));
         }
         view.RefreshHandAffordability();
         view.RefreshSelectionVisuals();
@@ -108,18 +108,18 @@ public static partial class PlaymatCaptureScenes
                 view.StageCountersForCapture(deckRemaining: 0);
                 if (you != null) you.DeckRemaining = 0;
                 view.RefreshHud();
-                view.SetStatus(HubLocale.T("Deck · vide", "Deck · empty"));
+                view.Staged(HubLocale.T("Deck · vide", "Deck · empty"));
                 break;
             case "count" or "rest":
                 view.RefreshHud();
-                view.SetStatus(Format(HubLocale.T("Deck · {0} restantes", "Deck · {0} remaining"), view.Counters.DeckRemaining));
+                view.Staged(Format(HubLocale.T("Deck · {0} restantes", "Deck · {0} remaining"), view.Counters.DeckRemaining));
                 break;
             default:
                 view.TryDrawOneFromDeck(false);
                 view.RefreshHud();
                 LayOutForFloats();
                 if (view.feedback != null) view.feedback.ShowDrawFlyForCapture(view.DeckPileRect(), view.LastHandRect());
-                view.SetStatus(Format(HubLocale.T("DRAW · pioche → main · Deck {0}", "DRAW · draw → hand · Deck {0}"), view.Counters.DeckRemaining));
+                view.Staged(Format(HubLocale.T("DRAW · pioche → main · Deck {0}", "DRAW · draw → hand · Deck {0}"), view.Counters.DeckRemaining));
                 break;
         }
     }

@@ -11,7 +11,7 @@ namespace TalvorTCG.Match;
 
 // The screenshot mode's scenes of the table's own widgets: the hand fan and its zoom, the drag ghost, the aiming arrow,
 // floats and the kill chain, the graveyard piles, the opponent's hand, the combat log, the ability wheel and the seat
-// roles. Each rebuilds the board and writes a status line naming the scene; only the driver's capture hooks call these.
+// roles. Each rebuilds the board and notes what it staged (never drawn); only the driver's capture hooks call these.
 public static partial class PlaymatCaptureScenes
 {
     /// <summary>The ghost's size over the drop seat.</summary>
@@ -63,7 +63,7 @@ public static partial class PlaymatCaptureScenes
             }
             if (view.PlayerSlots[target].Outline is { } outline) outline.EffectColor = UiGraphics.Spirit with { A = 0.95f };
         }
-        view.SetStatus(drop ? "Drop · PLAY_CARD" : HubLocale.T("Drag · fantôme suit le curseur", "Drag · ghost follows cursor"));
+        view.Staged(drop ? "Drop · PLAY_CARD" : HubLocale.T("Drag · fantôme suit le curseur", "Drag · ghost follows cursor"));
     }
 
     /// <summary>Five cards on the fan: "select"/"selected" the third raised and selected, "hover" the second zoomed, anything else at rest.</summary>
@@ -109,7 +109,7 @@ public static partial class PlaymatCaptureScenes
             view.RefreshHandZoom();
             (fr, en) = ("Main éventail · repos", "Hand fan · rest");
         }
-        view.SetStatus(HubLocale.T(fr, en));
+        view.Staged(HubLocale.T(fr, en));
     }
 
     /// <summary>The hand's hover zoom on the present hand: "rest" none, "selected" the second card selected and zoomed, anything else the first zoomed.</summary>
@@ -129,7 +129,7 @@ public static partial class PlaymatCaptureScenes
         for (var i = 0; i < view.Hand.Count; i++)
             if (view.Hand[i].Root is { } root) root.GetOrAddComponent<HandCardHoverZoom>().ShowForCapture(!rest && i == z);
         if (!rest) view.Hand[z].Root?.SetAsLastSibling();
-        view.SetStatus(rest ? HubLocale.T("Main · repos", "Hand · rest")
+        view.Staged(rest ? HubLocale.T("Main · repos", "Hand · rest")
             : selected ? HubLocale.T("Main · carte sélectionnée (zoom)", "Hand · selected card zoom")
             : HubLocale.T("Main · survol zoom", "Hand · hover zoom"));
     }
@@ -171,7 +171,7 @@ public static partial class PlaymatCaptureScenes
         view.EnsureTargetArrow();
         view.LayOutForCapture();
         view.UpdateTargetArrow();
-        view.SetStatus(direct ? HubLocale.T("Flèche · DIRECT PV", "Arrow · DIRECT PV")
+        view.Staged(direct ? HubLocale.T("Flèche · DIRECT PV", "Arrow · DIRECT PV")
             : m == "confirm" ? HubLocale.T("Flèche · cible confirmée", "Arrow · target confirmed")
             : HubLocale.T("Flèche · viser la cible", "Arrow · aim at target"));
     }
@@ -191,7 +191,7 @@ public static partial class PlaymatCaptureScenes
         view.RefreshSelectionVisuals();
         view.RefreshHud();
         var direct = m is "direct" or "pv";
-        view.SetStatus(direct ? "Float dmg · DIRECT" : m == "crit" ? "Float dmg · CRIT" : "Float dmg · hit");
+        view.Staged(direct ? "Float dmg · DIRECT" : m == "crit" ? "Float dmg · CRIT" : "Float dmg · hit");
         RectTransform? anchor;
         if (direct)
         {
@@ -221,7 +221,7 @@ public static partial class PlaymatCaptureScenes
         view.MirrorStagedBoard();
         view.LayOutForCapture();
         view.EnsureFeedback().ShowKillChainForCapture(CellRect(view.PlayerSlots, attacker));
-        view.SetStatus(mode == "follow" ? HubLocale.T("KILL CHAIN · attaque suivante", "KILL CHAIN · follow-up attack") : "KILL CHAIN · KO!");
+        view.Staged(mode == "follow" ? HubLocale.T("KILL CHAIN · attaque suivante", "KILL CHAIN · follow-up attack") : "KILL CHAIN · KO!");
     }
 
     /// <summary>Both graveyards emptied, then three catalogue cards in one: "opponent" the enemy's, "empty" neither, anything else the player's.</summary>
@@ -252,7 +252,7 @@ public static partial class PlaymatCaptureScenes
         }
         view.StageCountersForCapture(phase: MatchPhase.Main);
         view.RefreshHud();
-        view.SetStatus(m == "empty" ? HubLocale.T("Cimetière · vide", "Graveyard · empty") : HubLocale.T("Cimetière · " + m, "Graveyard · " + m));
+        view.Staged(m == "empty" ? HubLocale.T("Cimetière · vide", "Graveyard · empty") : HubLocale.T("Cimetière · " + m, "Graveyard · " + m));
     }
 
     /// <summary>The opponent's hidden hand at 7 ("draw"/"full"/"7"), 3 ("play"/"low"/"3"), 0 ("empty"/"0"/"none") or 5 cards.</summary>
@@ -270,7 +270,7 @@ public static partial class PlaymatCaptureScenes
         var cards = SceneCards;
         view.StageOppHandForCapture(cards, n);
         view.RefreshOppHandHud();
-        view.SetStatus(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Main adverse · {0} carte(s)", "Opp hand · {0} card(s)"), view.OppHandCount));
+        view.Staged(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Main adverse · {0} carte(s)", "Opp hand · {0} card(s)"), view.OppHandCount));
         view.RefreshHud();
     }
 
@@ -279,7 +279,7 @@ public static partial class PlaymatCaptureScenes
     {
         view.FreshTable();
         view.EnsureCombatLogPanel()?.ShowForCapture(mode);
-        view.SetStatus("Combat log · " + mode);
+        view.Staged("Combat log · " + mode);
     }
 
     /// <summary>The ability wheel over the present board: "pick" heal, "confirm" purge, the "charge…" modes charge, anything else ("open") a buff highlighted.</summary>
@@ -297,7 +297,7 @@ public static partial class PlaymatCaptureScenes
         };
         if (view.SelectedEvolve < 0 && PlaymatView.FirstOccupied(view.PlayerSlots) is var first and >= 0) view.StagePickForCapture(evolve: first);
         wheel?.PrepareForCapture(m, highlight, preferCanvas ?? view.TableCanvas(), view.Counters.Zubrane < 1 ? 7 : view.Counters.Zubrane);
-        view.SetStatus(charge ? HubLocale.T("ACTIVATE · CHARGE · roue", "ACTIVATE · CHARGE · wheel") : HubLocale.T("ACTIVATE · roue capacités", "ACTIVATE · ability wheel"));
+        view.Staged(charge ? HubLocale.T("ACTIVATE · CHARGE · roue", "ACTIVATE · CHARGE · wheel") : HubLocale.T("ACTIVATE · roue capacités", "ACTIVATE · ability wheel"));
     }
 
     /// <summary>The wheel's cost line for a heal: "broke"/"unafford"/"empty" with no Zubrane, anything else ("ok") with 7.</summary>
@@ -308,7 +308,7 @@ public static partial class PlaymatCaptureScenes
         var z = m is "broke" or "unafford" or "empty" ? 0 : 7;
         view.SetZubrane(z, false);
         wheel?.PrepareForCapture(m, AbilityKind.Heal, preferCanvas ?? view.TableCanvas(), z);
-        view.SetStatus(string.Format(CultureInfo.InvariantCulture, HubLocale.T("ACTIVATE · coût {0}R · Zubrane {1}", "ACTIVATE · cost {0}R · Zubrane {1}"),
+        view.Staged(string.Format(CultureInfo.InvariantCulture, HubLocale.T("ACTIVATE · coût {0}R · Zubrane {1}", "ACTIVATE · cost {0}R · Zubrane {1}"),
             MatchAbilityWheel.AbilityCost, z));
     }
 
@@ -319,8 +319,9 @@ public static partial class PlaymatCaptureScenes
     public static void ShowSlotRolesForCapture(this PlaymatView view, string? mode)
     {
         var m = Normalised(mode, "empty");
-        view.FreshTable();
+        // the language first: the fresh table writes its opening line in it
         HubSettings.Language = m is "en" or "english" ? HubLanguage.En : HubLanguage.Fr;
+        view.FreshTable();
         string status;
         if (m is "own" or "filled" or "occupied")
         {
@@ -342,7 +343,7 @@ public static partial class PlaymatCaptureScenes
             status = HubLocale.T("Rôles · vides · " + language, "Roles · empty · " + language);
         }
         view.MirrorStagedBoard();
-        view.SetStatus(status);
+        view.Staged(status);
         view.RefreshSlotRoleLabels();
         view.RefreshHud();
         view.RefreshSelectionVisuals();

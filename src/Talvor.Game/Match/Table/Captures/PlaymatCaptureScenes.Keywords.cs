@@ -27,7 +27,7 @@ public static partial class PlaymatCaptureScenes
         {
             if (seat != null) seat.InspireStacks = 0;
             view.ApplyFromGameState(state);
-            view.SetStatus(HubLocale.T("INSPIRE · dissipé (DRAW)", "INSPIRE · cleared (DRAW)"));
+            view.Staged(HubLocale.T("INSPIRE · dissipé (DRAW)", "INSPIRE · cleared (DRAW)"));
             return;
         }
         if (m is "proc" or "buff" or "end")
@@ -37,11 +37,11 @@ public static partial class PlaymatCaptureScenes
             LayOutForFloats();
             if (PlaymatView.SeatRect(view.PlayerSlots, 0) is { } cell && GameStateMutations.LastInspireBonus > 0)
                 view.EnsureFeedback().FloatHeal(cell, MatchNative.InspireAtkBonus(Math.Max(seat?.InspireStacks ?? 1, 1)));
-            view.SetStatus(Format(HubLocale.T("INSPIRE · fin de tour +{0} ATK", "INSPIRE · end turn +{0} ATK"), GameStateMutations.LastInspireBonus));
+            view.Staged(Format(HubLocale.T("INSPIRE · fin de tour +{0} ATK", "INSPIRE · end turn +{0} ATK"), GameStateMutations.LastInspireBonus));
             return;
         }
         view.ApplyFromGameState(state);
-        view.SetStatus(Format("INSPIRE · stacks {0}", seat?.InspireStacks ?? 0));
+        view.Staged(Format("INSPIRE · stacks {0}", seat?.InspireStacks ?? 0));
     }
 
     /// <summary>A unit just played with its battlecry resolved: "ping"/"dmg", "draw", "buff", anything else armed (a buff all the same).</summary>
@@ -69,7 +69,7 @@ public static partial class PlaymatCaptureScenes
         LayOutForFloats();
         view.FloatBattlecryIfNeeded(0);
         var amount = GameStateMutations.LastBattlecryAmount;
-        view.SetStatus(m switch
+        view.Staged(m switch
         {
             "ping" or "dmg" => Format("BATTLECRY · ping −{0}", amount),
             "draw" => HubLocale.T("BATTLECRY · pioche", "BATTLECRY · draw"),
@@ -100,7 +100,7 @@ public static partial class PlaymatCaptureScenes
         view.ApplyFromGameState(state);
         LayOutForFloats();
         view.FloatComboIfNeeded(0);
-        view.SetStatus(m switch
+        view.Staged(m switch
         {
             "atk" or "buff" => Format("COMBO · +{0} ATK", GameStateMutations.LastComboAmount),
             "draw" => HubLocale.T("COMBO · pioche", "COMBO · draw"),
@@ -122,7 +122,7 @@ public static partial class PlaymatCaptureScenes
         if (m is "badge" or "armed")
         {
             view.ApplyFromGameState(state);
-            view.SetStatus(HubLocale.T("DEATHRATTLE · armé", "DEATHRATTLE · armed"));
+            view.Staged(HubLocale.T("DEATHRATTLE · armé", "DEATHRATTLE · armed"));
             return;
         }
         uint seed = m == "draw" ? 1u : m == "heal" ? 2u : 0u;
@@ -141,7 +141,7 @@ public static partial class PlaymatCaptureScenes
         LayOutForFloats();
         view.FloatDeathrattleIfNeeded();
         var amount = GameStateMutations.LastDeathrattleAmount;
-        view.SetStatus(m switch
+        view.Staged(m switch
         {
             "draw" => HubLocale.T("DEATHRATTLE · pioche", "DEATHRATTLE · draw"),
             "heal" => Format(HubLocale.T("DEATHRATTLE · soin +{0}", "DEATHRATTLE · heal +{0}"), amount),
@@ -163,7 +163,7 @@ public static partial class PlaymatCaptureScenes
             GameStateMutations.ClearStuns(state.You);
             view.SetCapturePhase(state, MatchPhase.Draw);
             view.ApplyFromGameState(state);
-            view.SetStatus(HubLocale.T("DRAW — STUN dissipé", "DRAW — STUN cleared"));
+            view.Staged(HubLocale.T("DRAW — STUN dissipé", "DRAW — STUN cleared"));
             return;
         }
         view.SetCapturePhase(state, MatchPhase.Main);
@@ -181,7 +181,7 @@ public static partial class PlaymatCaptureScenes
                 HubLocale.T("STUN · attaque bloquée · ", "STUN · attack blocked · "));
             return;
         }
-        view.SetStatus(HubLocale.T("STUN · unité étourdie", "STUN · unit stunned"));
+        view.Staged(HubLocale.T("STUN · unité étourdie", "STUN · unit stunned"));
     }
 
     /// <summary>A charged unit: "spent"/"used"/"empty" its attacks used, "double"/"ready"/"combat" two attacks this combat, anything else charged.</summary>
@@ -217,13 +217,13 @@ public static partial class PlaymatCaptureScenes
             view.ApplyFromGameState(state);
             view.StagePickForCapture(attacker: 0);
             view.RefreshSelectionVisuals();
-            view.SetStatus(spent
+            view.Staged(spent
                 ? HubLocale.T("CHARGE · attaques épuisées", "CHARGE · attacks spent")
                 : Format(HubLocale.T("CHARGE · {0} attaques ce COMBAT", "CHARGE · {0} attacks this COMBAT"), Seat(state.You, 0)?.AttacksRemaining ?? 0));
             return;
         }
         view.ApplyFromGameState(state);
-        view.SetStatus(HubLocale.T("CHARGE · unité chargée", "CHARGE · unit charged"));
+        view.Staged(HubLocale.T("CHARGE · unité chargée", "CHARGE · unit charged"));
     }
 
     /// <summary>A riposte on the first seat: "cleared"/"clear"/"draw" dispelled, "proc"/"hit"/"riposte" dealt to the enemy's first unit, anything else armed.</summary>
@@ -246,11 +246,11 @@ public static partial class PlaymatCaptureScenes
             GameStateMutations.LastCounterDamage = d;
             view.ApplyFromGameState(state);
             if (d > 0) view.FloatStrike(d);
-            view.SetStatus(Format("COUNTER · riposte −{0}", d));
+            view.Staged(Format("COUNTER · riposte −{0}", d));
             return;
         }
         view.ApplyFromGameState(state);
-        view.SetStatus(HubLocale.T("COUNTER · riposte armée", "COUNTER · riposte armed"));
+        view.Staged(HubLocale.T("COUNTER · riposte armée", "COUNTER · riposte armed"));
     }
 
     /// <summary>Lifesteal on the first seat: "cleared"/"clear"/"draw" dispelled, "proc"/"heal"/"hit" the unit healed, anything else armed.</summary>
@@ -279,11 +279,11 @@ public static partial class PlaymatCaptureScenes
             view.ApplyFromGameState(state);
             LayOutForFloats();
             if (gain > 0 && PlaymatView.SeatRect(view.PlayerSlots, 0) is { } cell) view.EnsureFeedback().FloatHeal(cell, gain);
-            view.SetStatus(Format("LIFESTEAL · +{0} HP", gain));
+            view.Staged(Format("LIFESTEAL · +{0} HP", gain));
             return;
         }
         view.ApplyFromGameState(state);
-        view.SetStatus(HubLocale.T("LIFESTEAL · vol de vie armé", "LIFESTEAL · lifesteal armed"));
+        view.Staged(HubLocale.T("LIFESTEAL · vol de vie armé", "LIFESTEAL · lifesteal armed"));
     }
 
     /// <summary>A mirror on the first seat: "cleared"/"clear"/"draw" dispelled, "proc"/"hit"/"reflect" damage sent back, anything else armed.</summary>
@@ -305,11 +305,11 @@ public static partial class PlaymatCaptureScenes
             GameStateMutations.LastReflectDamage = d;
             view.ApplyFromGameState(state);
             if (d > 0) view.FloatStrike(d);
-            view.SetStatus(Format("REFLECT · −{0}", d));
+            view.Staged(Format("REFLECT · −{0}", d));
             return;
         }
         view.ApplyFromGameState(state);
-        view.SetStatus(HubLocale.T("REFLECT · miroir armé", "REFLECT · mirror armed"));
+        view.Staged(HubLocale.T("REFLECT · miroir armé", "REFLECT · mirror armed"));
     }
 
     /// <summary>The catalogue the capture scenes draw their cards from: the seed table, or a stand-in set by tests.</summary>
@@ -345,7 +345,7 @@ public static partial class PlaymatCaptureScenes
     {
         if (Seat(state.You, 0) is { } s) SetKeyword(s, kind, false);
         view.ApplyFromGameState(state);
-        view.SetStatus(status);
+        view.Staged(status);
     }
 
     static void SetKeyword(FieldSlotState seat, AbilityKind kind, bool on)

@@ -29,7 +29,7 @@ public static partial class PlaymatCaptureScenes
             view.ApplyFromGameState(state);
             view.SetZubrane(11, false);
             view.EnsureZubraneMeter()?.ShowOverloadUiForCapture("cleared");
-            view.SetStatus(HubLocale.T("OVERLOAD UI · cristaux libérés", "OVERLOAD UI · crystals cleared"));
+            view.Staged(HubLocale.T("OVERLOAD UI · cristaux libérés", "OVERLOAD UI · crystals cleared"));
             return;
         }
         var armed = m is "armed" or "tip";
@@ -37,7 +37,7 @@ public static partial class PlaymatCaptureScenes
         view.ApplyFromGameState(state);
         view.SetZubrane(you.Zubrane, false);
         view.EnsureZubraneMeter()?.ShowOverloadUiForCapture(armed ? "armed" : "locked");
-        view.SetStatus(armed
+        view.Staged(armed
             ? Format("OVERLOAD UI · tax {0} (tip)", you.OverloadTax)
             : Format(HubLocale.T("OVERLOAD UI · cristaux verrouillés −{0}", "OVERLOAD UI · locked crystals −{0}"), you.OverloadTax));
     }
@@ -67,7 +67,7 @@ public static partial class PlaymatCaptureScenes
             view.RefreshZubraneNextPreview();
             LayOutForFloats();
             if ((view.ZubraneLabelRect() ?? PlaymatView.SeatRect(view.PlayerSlots, 0)) is { } anchor) view.EnsureFeedback().FloatOverload(anchor);
-            view.SetStatus(Format("OVERLOAD · DRAW +{0} (tax −{1})", gain, tax));
+            view.Staged(Format("OVERLOAD · DRAW +{0} (tax −{1})", gain, tax));
             return;
         }
         if (!view.Engine!.CommitActivate(0, (int)AbilityKind.Overload, out _))
@@ -82,7 +82,7 @@ public static partial class PlaymatCaptureScenes
         LayOutForFloats();
         if ((PlaymatView.SeatRect(view.PlayerSlots, 0) ?? view.ZubraneLabelRect()) is { } place) view.EnsureFeedback().FloatOverload(place);
         var owed = state.You.OverloadTax;
-        view.SetStatus(m is "tip" or "hud"
+        view.Staged(m is "tip" or "hud"
             ? Format(HubLocale.T("OVERLOAD · tip −{0} prochain DRAW", "OVERLOAD · tip −{0} next DRAW"), owed)
             : Format("OVERLOAD · tax {0}", owed));
     }
@@ -114,7 +114,7 @@ public static partial class PlaymatCaptureScenes
         view.RefreshHud();
         if (m is "empty" or "deck")
         {
-            view.SetStatus(HubLocale.T("FATIGUE · deck vide", "FATIGUE · empty deck"));
+            view.Staged(HubLocale.T("FATIGUE · deck vide", "FATIGUE · empty deck"));
             return;
         }
         var ticks = m is "2" or "tick2" or "second" ? 2 : 1;
@@ -126,7 +126,7 @@ public static partial class PlaymatCaptureScenes
         view.ApplyFromGameState(state);
         view.FloatFatigueIfNeeded();
         view.RefreshHud();
-        view.SetStatus(Format("FATIGUE · ×{0} −{1}", GameStateMutations.LastFatigueCount, GameStateMutations.LastFatigueDamage));
+        view.Staged(Format("FATIGUE · ×{0} −{1}", GameStateMutations.LastFatigueCount, GameStateMutations.LastFatigueDamage));
     }
 
     /// <summary>Spell power on the player: "tip"/"hud" the amplification shown, "ping"/"amp-ping" an amplified hero-power ping, anything else the amplification.</summary>
@@ -147,7 +147,7 @@ public static partial class PlaymatCaptureScenes
         var amp = state.You!.SpellDamageAmp;
         if (m is "tip" or "hud")
         {
-            view.SetStatus(Format("SPELLPOWER · tip SD +{0}", amp));
+            view.Staged(Format("SPELLPOWER · tip SD +{0}", amp));
             return;
         }
         if (m is "ping" or "amp-ping")
@@ -162,10 +162,10 @@ public static partial class PlaymatCaptureScenes
             view.FloatHeroPowerIfNeeded();
             view.RefreshHeroPowerUi();
             view.RefreshHud();
-            view.SetStatus(Format("SPELLPOWER · ping −{0} (SD +{1})", GameStateMutations.LastHeroPowerAmount, amp));
+            view.Staged(Format("SPELLPOWER · ping −{0} (SD +{1})", GameStateMutations.LastHeroPowerAmount, amp));
             return;
         }
-        view.SetStatus(Format("SPELLPOWER · amp SD +{0}", amp));
+        view.Staged(Format("SPELLPOWER · amp SD +{0}", amp));
     }
 
     /// <summary>The hero power: "ping"/"dmg", "heal" and "draw" used, "ready"/"idle" and anything else ready.</summary>
@@ -186,7 +186,7 @@ public static partial class PlaymatCaptureScenes
         int? kind = m switch { "ping" or "dmg" => 0, "heal" => 1, "draw" => 2, _ => null };
         if (kind is not { } k)
         {
-            view.SetStatus(HubLocale.T("HERO POWER · prêt", "HERO POWER · ready"));
+            view.Staged(HubLocale.T("HERO POWER · prêt", "HERO POWER · ready"));
             return;
         }
         state.You!.HeroPowerUsedThisTurn = false;
@@ -212,7 +212,7 @@ public static partial class PlaymatCaptureScenes
         view.FloatHeroPowerIfNeeded();
         view.RefreshHeroPowerUi();
         var amount = GameStateMutations.LastHeroPowerAmount;
-        view.SetStatus(k switch
+        view.Staged(k switch
         {
             0 => Format("HERO POWER · ping −{0}", amount),
             1 => Format("HERO POWER · heal +{0}", amount),
@@ -238,7 +238,7 @@ public static partial class PlaymatCaptureScenes
         if (opponentHolds)
         {
             view.RefreshOppHandHud();
-            view.SetStatus(HubLocale.T("THE_COIN · adversaire (2e joueur)", "THE_COIN · opponent (2nd player)"));
+            view.Staged(HubLocale.T("THE_COIN · adversaire (2e joueur)", "THE_COIN · opponent (2nd player)"));
             return;
         }
         if (m is "play" or "spent" or "cast")
@@ -252,10 +252,10 @@ public static partial class PlaymatCaptureScenes
             }
             LayOutForFloats();
             if (coin >= 0) view.TryPlayTheCoin(coin);
-            view.SetStatus(Format(HubLocale.T("THE_COIN · joué +{0}R", "THE_COIN · played +{0}R"), GameStateMutations.LastTheCoinGain));
+            view.Staged(Format(HubLocale.T("THE_COIN · joué +{0}R", "THE_COIN · played +{0}R"), GameStateMutations.LastTheCoinGain));
             return;
         }
-        view.SetStatus(HubLocale.T("La Pièce · en main (2e joueur)", "The Coin · in hand (2nd player)"));
+        view.Staged(HubLocale.T("La Pièce · en main (2e joueur)", "The Coin · in hand (2nd player)"));
     }
 
     static RectTransform? ZubraneLabelRect(this PlaymatView view) => view.playerZubraneLabel != null ? view.playerZubraneLabel.RectTransform : null;

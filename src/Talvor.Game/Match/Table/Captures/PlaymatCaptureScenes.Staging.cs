@@ -27,21 +27,21 @@ public static partial class PlaymatCaptureScenes
         {
             case "off" or "disabled":
                 follow.ShowForCapture("off", null);
-                view.SetStatus("FOLLOW · OFF");
+                view.Staged("FOLLOW · OFF");
                 break;
             case "toggle" or "ui":
                 follow.ShowForCapture("toggle", null);
-                view.SetStatus("FOLLOW · toggle");
+                view.Staged("FOLLOW · toggle");
                 break;
             case "attack" or "atk" or "combat" or "target":
                 view.StageCombat();
                 follow.ShowForCapture("attack", PlaymatView.SeatRect(view.OppSlots, PlaymatView.FirstOccupied(view.OppSlots)));
-                view.SetStatus(HubLocale.T("FOLLOW · cible d'attaque", "FOLLOW · attack target"));
+                view.Staged(HubLocale.T("FOLLOW · cible d'attaque", "FOLLOW · attack target"));
                 break;
             default:
                 view.StagePlay();
                 follow.ShowForCapture("play", PlaymatView.SeatRect(view.PlayerSlots, PlaymatView.FirstOccupied(view.PlayerSlots)));
-                view.SetStatus(HubLocale.T("FOLLOW · pose", "FOLLOW · play"));
+                view.Staged(HubLocale.T("FOLLOW · pose", "FOLLOW · play"));
                 break;
         }
     }
@@ -50,14 +50,14 @@ public static partial class PlaymatCaptureScenes
     public static void PrepareForCapturePlay(this PlaymatView view)
     {
         view.StagePlay();
-        view.SetStatus("Capture — après PLAY_CARD");
+        view.Staged("Capture — après PLAY_CARD");
     }
 
     /// <summary>The table right after its first ready unit struck the first enemy unit, in combat.</summary>
     public static void PrepareForCaptureCombat(this PlaymatView view)
     {
         view.StageCombat();
-        view.SetStatus("Capture — après ATTACK");
+        view.Staged("Capture — après ATTACK");
     }
 
     // Main phase, no selection, hand card 0 played on the first free seat when there are both.
@@ -102,7 +102,7 @@ public static partial class PlaymatCaptureScenes
         MatchSession.PreparePuzzle(puzzleId);
         var puzzle = PuzzleCatalog.Find(MatchSession.PuzzleId);
         view.LoadPuzzle(puzzle);
-        view.SetStatus(HubLocale.T("Capture puzzle · ", "Capture puzzle · ") + puzzle?.Title);
+        view.Staged(HubLocale.T("Capture puzzle · ", "Capture puzzle · ") + puzzle?.Title);
     }
 
     /// <summary>
@@ -135,7 +135,7 @@ public static partial class PlaymatCaptureScenes
             if (m == "ready") view.RaiseEnergy(MatchEvolve.StubCost);
             view.RefreshEvolveUi();
             view.RefreshSelectionVisuals();
-            view.SetStatus(m == "ready"
+            view.Staged(m == "ready"
                 ? string.Format(CultureInfo.InvariantCulture, HubLocale.T("Capture — EVOLVE prêt · {0}R", "Capture — EVOLVE ready · {0}R"), MatchEvolve.StubCost)
                 : HubLocale.T("Capture — unité sélectionnée · EVOLVE", "Capture — unit selected · EVOLVE"));
             return;
@@ -145,14 +145,14 @@ public static partial class PlaymatCaptureScenes
         if (MatchEvolve.NextSuggested(cell.Stage, cell.Occupant.Faction) is { } next) view.TryEvolveSlot(seat, next);
         view.RefreshEvolveUi();
         view.RefreshSelectionVisuals();
-        view.SetStatus(HubLocale.T("Capture — après EVOLVE · Evo", "Capture — after EVOLVE · Evo"));
+        view.Staged(HubLocale.T("Capture — après EVOLVE · Evo", "Capture — after EVOLVE · Evo"));
     }
 
     /// <summary>Screenshot staging: one computer turn.</summary>
     public static void PrepareForCaptureOpponentTurn(this PlaymatView view, out string summary)
     {
         view.RunOpponentTurnStub(out summary);
-        view.SetStatus(HubLocale.T("Capture — tour adverse", "Capture — enemy turn"));
+        view.Staged(HubLocale.T("Capture — tour adverse", "Capture — enemy turn"));
     }
 
     /// <summary>
@@ -175,9 +175,9 @@ public static partial class PlaymatCaptureScenes
         if (m is "after" or "done")
         {
             view.RunOpponentTurnStub(out var summary);
-            view.SetStatus(HubLocale.T("AI tour · " + summary, "AI turn · " + summary));
+            view.Staged(HubLocale.T("AI tour · " + summary, "AI turn · " + summary));
         }
-        else view.SetStatus(HubLocale.T("IA prête · pose par rôle · attaques rentables · FIN", "AI ready · role plays · profitable attacks · END"));
+        else view.Staged(HubLocale.T("IA prête · pose par rôle · attaques rentables · FIN", "AI ready · role plays · profitable attacks · END"));
     }
 
     /// <summary>Screenshot staging of a won duel: the opponent's side emptied and the duel over.</summary>
@@ -188,7 +188,7 @@ public static partial class PlaymatCaptureScenes
         view.StageCountersForCapture(oppDeckRemaining: 0);
         view.RefreshHud();
         view.StageFlagsForCapture(matchOver: true);
-        view.SetStatus(HubLocale.T("Capture — victoire", "Capture — victory"));
+        view.Staged(HubLocale.T("Capture — victoire", "Capture — victory"));
     }
 
     /// <summary>Screenshot staging of an arena wave: the session at that wave (score one less) and the computer's opening laid anew.</summary>
@@ -197,7 +197,7 @@ public static partial class PlaymatCaptureScenes
         MatchSession.IsArena = true;
         MatchSession.ArenaWave = Math.Max(1, wave);
         MatchSession.ArenaScore = Math.Max(0, wave - 1);
-        MatchSession.ModeLabel = string.Format(CultureInfo.InvariantCulture, HubLocale.T("Arène · vague {0} · best {1}", "Arena · wave {0} · best {1}"),
+        MatchSession.ModeLabel = string.Format(CultureInfo.InvariantCulture, HubLocale.T("Arène · vague {0} · record {1}", "Arena · wave {0} · best {1}"),
             MatchSession.ArenaWave, ArenaStore.BestStreak);
         view.StageFlagsForCapture(matchOver: false);
         view.StageFlagsForCapture(inputLocked: false);
@@ -205,7 +205,7 @@ public static partial class PlaymatCaptureScenes
         if (view.opponentNameLabel != null)
             view.opponentNameLabel.Text = string.Format(CultureInfo.InvariantCulture, HubLocale.T("Arène · vague {0}", "Arena · wave {0}"), MatchSession.ArenaWave);
         view.RefreshHud();
-        view.SetStatus(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Capture arène · vague {0} · score {1}", "Capture arena · wave {0} · score {1}"),
+        view.Staged(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Capture arène · vague {0} · score {1}", "Capture arena · wave {0} · score {1}"),
             MatchSession.ArenaWave, MatchSession.ArenaScore));
     }
 

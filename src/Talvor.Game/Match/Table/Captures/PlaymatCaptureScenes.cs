@@ -8,7 +8,7 @@ using TalvorTCG.Hub.Settings;
 namespace TalvorTCG.Match;
 
 // The status scenes of the screenshot mode: each rebuilds the table from the session's deck, seats known catalogue
-// cards, writes its statuses straight into the engine's seats and writes a status line naming the scene. Only the
+// cards, writes its statuses straight into the engine's seats and notes what it staged (never drawn). Only the
 // duel driver's capture hooks call these.
 public static partial class PlaymatCaptureScenes
 {
@@ -41,7 +41,7 @@ public static partial class PlaymatCaptureScenes
         view.ShowStatusIconsForCapture(variant);
         if (view.PlayerSlots.Count == 0 || !view.PlayerSlots[0].HasCard) return;
         view.InspectFieldCard(0, true);
-        view.SetStatus(HubLocale.T("Inspect statuts · " + variant, "Inspect statuses · " + variant));
+        view.Staged(HubLocale.T("Inspect statuts · " + variant, "Inspect statuses · " + variant));
     }
 
     /// <summary>The first seat's status chips: "full" all eight, "few" shield and poison, anything else none.</summary>
@@ -82,7 +82,7 @@ public static partial class PlaymatCaptureScenes
         }
         view.ApplyFromGameState(state);
         view.StagePickForCapture(evolve: 0);
-        view.SetStatus("STATUS ICONS · " + m);
+        view.Staged("STATUS ICONS · " + m);
     }
 
     /// <summary>An attacker aimed at the enemy life over an empty front: "hit"/"resolve"/"done" strike, anything else ready.</summary>
@@ -122,9 +122,9 @@ public static partial class PlaymatCaptureScenes
         if (m is "hit" or "resolve" or "done")
         {
             view.TryDirectAttack();
-            view.SetStatus(HubLocale.T("DIRECT_ATTACK · PV adverse touché", "DIRECT_ATTACK · enemy PV hit"));
+            view.Staged(HubLocale.T("DIRECT_ATTACK · PV adverse touché", "DIRECT_ATTACK · enemy PV hit"));
         }
-        else view.SetStatus(HubLocale.T("Frappe directe prête · front vide → PV (orange)", "Direct strike ready · empty front → HP (orange)"));
+        else view.Staged(HubLocale.T("Frappe directe prête · front vide → PV (orange)", "Direct strike ready · empty front → HP (orange)"));
     }
 
     /// <summary>A hand card over an occupied seat: "done"/"after" replaces the unit, anything else the ready view.</summary>
@@ -160,15 +160,15 @@ public static partial class PlaymatCaptureScenes
                 view.ApplyFromGameState(view.Engine.State);
                 view.ClearSelection();
                 var gy = view.Engine.State?.You?.Graveyard.Count ?? 0;
-                view.SetStatus(string.Format(CultureInfo.InvariantCulture,
+                view.Staged(string.Format(CultureInfo.InvariantCulture,
                     HubLocale.T("REPLACE_UNIT · remplacé {0} → GY×{1}", "REPLACE_UNIT · replaced {0} → GY×{1}"), replaced, gy));
             }
-            else view.SetStatus("REPLACE fail · " + error);
+            else view.Staged("REPLACE fail · " + error);
             return;
         }
         if (view.PlayerSlots.Count > 0 && view.PlayerSlots[0].Outline is { } outline)
             outline.EffectColor = UiGraphics.Orange with { A = 0.95f };
-        view.SetStatus(HubLocale.T("REPLACE prêt · main → slot occupé (ancienne → cimetière)", "REPLACE ready · hand → occupied slot (old → GY)"));
+        view.Staged(HubLocale.T("REPLACE prêt · main → slot occupé (ancienne → cimetière)", "REPLACE ready · hand → occupied slot (old → GY)"));
     }
 
     /// <summary>An enemy unit frozen: "cleared" thawed at the draw, "blocked" its attack refused, anything else frozen.</summary>
@@ -207,7 +207,7 @@ public static partial class PlaymatCaptureScenes
 
     // One disabling status: its flag on a seat and the rule that clears a side's, the ability that puts it on the enemy's
     // first seat (none: written by hand), the phase it is shown in, the mode that shows it cleared, the mode that probes
-    // the move it refuses, and the status lines. The player's own first seat carries it when cleared, or the enemy's;
+    // the move it refuses, and the staged notes. The player's own first seat carries it when cleared, or the enemy's;
     // the taunt scene seats a second enemy.
     sealed record StatusScene(Action<FieldSlotState, bool> Flag, Action<PlayerState?> Clear, AbilityKind? Forced, MatchPhase Phase,
         string ClearMode, MatchPhase ClearPhase, string ClearedText,
@@ -238,7 +238,7 @@ public static partial class PlaymatCaptureScenes
             scene.Clear(carrier);
             view.SetCapturePhase(state, scene.ClearPhase);
             view.ApplyFromGameState(state);
-            view.SetStatus(scene.ClearedText);
+            view.Staged(scene.ClearedText);
             return;
         }
         if (scene.Forced is { } kind)
@@ -256,7 +256,7 @@ public static partial class PlaymatCaptureScenes
             return;
         }
         view.ApplyFromGameState(state);
-        view.SetStatus(scene.ShownText);
+        view.Staged(scene.ShownText);
     }
 
     /// <summary>Every status on the first seat: "before" ready to purge, anything else the purge committed.</summary>
@@ -283,12 +283,12 @@ public static partial class PlaymatCaptureScenes
         view.RefreshSelectionVisuals();
         if (m == "before")
         {
-            view.SetStatus(HubLocale.T("PURGE prêt · Poison/Burn/Stun/Freeze/Silence", "PURGE ready · Poison/Burn/Stun/Freeze/Silence"));
+            view.Staged(HubLocale.T("PURGE prêt · Poison/Burn/Stun/Freeze/Silence", "PURGE ready · Poison/Burn/Stun/Freeze/Silence"));
             return;
         }
         if (!view.Engine!.CommitActivate(0, (int)AbilityKind.Purge, out var error))
         {
-            view.SetStatus("PURGE fail · " + error);
+            view.Staged("PURGE fail · " + error);
             return;
         }
         view.ApplyFromGameState(view.Engine.State);
@@ -296,7 +296,7 @@ public static partial class PlaymatCaptureScenes
         if (PlaymatView.SeatRect(view.PlayerSlots, 0) is { } rect) view.EnsureFeedback().FloatPurge(rect);
         var after = Seat(view.Engine.State?.You, 0);
         var ok = after is { Taunt: true, Stealth: true, Shield: >= 1, Stunned: false, Poison: 0, Burn: 0, Silenced: false, Frozen: false };
-        view.SetStatus(string.Format(CultureInfo.InvariantCulture, "PURGE · cleared=0x{0:X} · buffs={1}", GameStateMutations.LastPurgeCleared, ok ? "ok" : "check"));
+        view.Staged(string.Format(CultureInfo.InvariantCulture, "PURGE · cleared=0x{0:X} · buffs={1}", GameStateMutations.LastPurgeCleared, ok ? "ok" : "check"));
     }
 
     /// <summary>Burn stacks on the enemy's first seat: "apply"/"badge" the stacks, anything else one tick at the draw.</summary>
@@ -323,7 +323,7 @@ public static partial class PlaymatCaptureScenes
         view.RefreshSelectionVisuals();
         if (m == "ready")
         {
-            view.SetStatus(string.Format(CultureInfo.InvariantCulture, HubLocale.T("HEAL prêt · {0}/{1}", "HEAL ready · {0}/{1}"), unit.Hp, unit.MaxHp));
+            view.Staged(string.Format(CultureInfo.InvariantCulture, HubLocale.T("HEAL prêt · {0}/{1}", "HEAL ready · {0}/{1}"), unit.Hp, unit.MaxHp));
             return;
         }
         var accepted = view.Engine!.CommitActivate(0, (int)AbilityKind.Heal, out var error);
@@ -331,20 +331,20 @@ public static partial class PlaymatCaptureScenes
         var healed = Seat(view.Engine.State?.You, 0)?.Occupant ?? unit;
         if (m == "capped")
         {
-            view.SetStatus(accepted
+            view.Staged(accepted
                 ? string.Format(CultureInfo.InvariantCulture, HubLocale.T("HEAL · déjà max · +{0}", "HEAL · already max · +{0}"), GameStateMutations.LastHealAmount)
                 : "HEAL · max HP");
             return;
         }
         if (!accepted)
         {
-            view.SetStatus("HEAL fail · " + error);
+            view.Staged("HEAL fail · " + error);
             return;
         }
         var amount = GameStateMutations.LastHealAmount;
         LayOutForFloats();
         if (amount > 0 && PlaymatView.SeatRect(view.PlayerSlots, 0) is { } rect) view.EnsureFeedback().FloatHeal(rect, amount);
-        view.SetStatus(string.Format(CultureInfo.InvariantCulture, "HEAL · +{0} → {1}/{2}", amount, healed.Hp, healed.MaxHp));
+        view.Staged(string.Format(CultureInfo.InvariantCulture, "HEAL · +{0} → {1}/{2}", amount, healed.Hp, healed.MaxHp));
     }
 
     /// <summary>A shield on the first seat: "grant" given, "absorb" 400 taken, anything else broken by 2500.</summary>
@@ -390,7 +390,7 @@ public static partial class PlaymatCaptureScenes
             }
             view.SetCapturePhase(state, MatchPhase.Combat);
             view.ApplyFromGameState(state);
-            view.SetStatus(HubLocale.T("HASTE · bloqué · maladie d'invocation", "HASTE · blocked · summoning sickness"));
+            view.Staged(HubLocale.T("HASTE · bloqué · maladie d'invocation", "HASTE · blocked · summoning sickness"));
             return;
         }
         view.ForcedActivate(AbilityKind.Haste, () => { if (Seat(view.Engine.State?.You, 0) is { } s) s.Haste = true; });
@@ -398,7 +398,7 @@ public static partial class PlaymatCaptureScenes
         if (m is "badge" or "grant")
         {
             view.ApplyFromGameState(state);
-            view.SetStatus(HubLocale.T("HASTE · armé", "HASTE · armed"));
+            view.Staged(HubLocale.T("HASTE · armé", "HASTE · armed"));
             return;
         }
         GameStateMutations.SyncPhase(state, MatchPhase.Combat);
@@ -406,7 +406,7 @@ public static partial class PlaymatCaptureScenes
         var s0 = Seat(state.You, 0);
         if (s0 is { AttacksRemaining: < 1 }) s0.AttacksRemaining = MatchNative.AttacksRemaining(1, s0.Charged);
         view.ApplyFromGameState(state);
-        view.SetStatus(string.Format(CultureInfo.InvariantCulture,
+        view.Staged(string.Format(CultureInfo.InvariantCulture,
             HubLocale.T("HASTE · attaque même tour · left {0}", "HASTE · same-turn attack · left {0}"), s0?.AttacksRemaining ?? 0));
     }
 
@@ -431,7 +431,7 @@ public static partial class PlaymatCaptureScenes
         {
             if (seat != null) seat.Ward = false;
             view.ApplyFromGameState(state);
-            view.SetStatus(HubLocale.T("WARD · dissipé (DRAW)", "WARD · cleared (DRAW)"));
+            view.Staged(HubLocale.T("WARD · dissipé (DRAW)", "WARD · cleared (DRAW)"));
             return;
         }
         if (m is "block" or "proc" or "absorb")
@@ -447,11 +447,11 @@ public static partial class PlaymatCaptureScenes
             }
             view.SetCapturePhase(state, MatchPhase.Combat);
             view.ApplyFromGameState(state);
-            view.SetStatus(HubLocale.T("WARD · bloque l'attaque", "WARD · blocks attack"));
+            view.Staged(HubLocale.T("WARD · bloque l'attaque", "WARD · blocks attack"));
             return;
         }
         view.ApplyFromGameState(state);
-        view.SetStatus(HubLocale.T("WARD · armé", "WARD · armed"));
+        view.Staged(HubLocale.T("WARD · armé", "WARD · armed"));
     }
 
     // Burn and poison share one scene: two stacks forced on the enemy's first seat, then shown or ticked.
@@ -472,7 +472,7 @@ public static partial class PlaymatCaptureScenes
             view.StagePickForCapture(evolve: 0);
             view.RefreshAbilityUi();
             var stacks = Seat(state.Opponent, 0) is { } s ? (burn ? s.Burn : s.Poison) : 0;
-            view.SetStatus(string.Format(CultureInfo.InvariantCulture, "{0} · ×{1}", label, stacks));
+            view.Staged(string.Format(CultureInfo.InvariantCulture, "{0} · ×{1}", label, stacks));
             return;
         }
         var seat = Seat(state.Opponent, 0);
@@ -484,7 +484,7 @@ public static partial class PlaymatCaptureScenes
         view.ApplyFromGameState(state);
         var after = unit != null && seat?.Occupant == unit ? unit.Hp : 0;
         var left = seat is null ? 0 : burn ? seat.Burn : seat.Poison;
-        view.SetStatus(string.Format(CultureInfo.InvariantCulture, "{0} tick · {1}→{2} · ×{3}", label, before, after, left));
+        view.Staged(string.Format(CultureInfo.InvariantCulture, "{0} tick · {1}→{2} · ×{3}", label, before, after, left));
     }
 
     // Shield and barrier share one scene: the grant forced, then shown, partly absorbed or broken.
@@ -512,7 +512,7 @@ public static partial class PlaymatCaptureScenes
         if (m == "grant")
         {
             view.ApplyFromGameState(state);
-            view.SetStatus(string.Format(CultureInfo.InvariantCulture, "{0} · +{1}", label, barrier ? 800 : 1000));
+            view.Staged(string.Format(CultureInfo.InvariantCulture, "{0} · +{1}", label, barrier ? 800 : 1000));
             return;
         }
         if (Seat(state.You, 0) is not { } seat) return;
@@ -533,7 +533,7 @@ public static partial class PlaymatCaptureScenes
             }
             view.SetCapturePhase(state, MatchPhase.Combat);
             view.ApplyFromGameState(state);
-            view.SetStatus(string.Format(CultureInfo.InvariantCulture,
+            view.Staged(string.Format(CultureInfo.InvariantCulture,
                 HubLocale.T("{0} · absorbe · reste {1}", "{0} · absorbed · left {1}"), label, left));
             return;
         }
@@ -553,7 +553,7 @@ public static partial class PlaymatCaptureScenes
         if (seat.Occupant is { } unit && through > 0) unit.Hp = Math.Max(unit.Hp - through, 1);
         view.SetCapturePhase(state, MatchPhase.Combat);
         view.ApplyFromGameState(state);
-        view.SetStatus(HubLocale.T(label + " · brisé", label + " · broken"));
+        view.Staged(HubLocale.T(label + " · brisé", label + " · broken"));
     }
 
     static void SetStacks(FieldSlotState seat, bool burn, int stacks)
@@ -635,7 +635,7 @@ public static partial class PlaymatCaptureScenes
 
     // A move the scene expects refused: the refusal with its reason, or the text saying it went through after all.
     static void ProbeStatus(this PlaymatView view, GameState state, MatchAction probe, string allowed, string refused) =>
-        view.SetStatus(ActionValidator.Validate(state, probe, out var reason) ? allowed : refused + reason);
+        view.Staged(ActionValidator.Validate(state, probe, out var reason) ? allowed : refused + reason);
 
     static void ResourceFloor(PlayerState p, int floor) => p.Zubrane = Math.Max(p.Zubrane, floor);
 

@@ -1,0 +1,470 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using TalvorTCG.Engine;
+using TalvorTCG.Match;
+
+namespace Talvor.LocalRealm;
+
+/// <summary>One seat of a duel: the account (none for the computer), its names and the deck it brought.</summary>
+public sealed record DuelSeat(string UserId, string Username, string DeckName, bool Computer)
+{
+    public const string ComputerId = "ai-murgle";
+    public const string ComputerName = "IA Murgle";
+}
+
+/// <summary>
+/// One duel the realm referees: the duel rules' state dealt from the two decks, the moves each seat sends (checked
+/// by the rules, a refused one answered with its reason and nothing changed), the computer's turns, the turn clock
+/// with its inactivity strikes, and the views each player and spectator receive. The engine's sides "you" and "opp"
+/// are the first and the second seat. Every member is safe to call from any thread.
+/// </summary>
+public sealed class RealmDuel
+{
+    /// <summary>Inactivity strikes after which a player loses the duel.</summary>
+    public const int MaxStrikes = 3;
+
+    /// <summary>Move ids remembered per duel, to answer a retried move once.</summary>
+    const int RememberedMoves = 512;
+
+    readonly object gate = new();
+    readonly GameState state;
+    readonly DuelSeat[] seats;
+    readonly int[] startLife = new int[2];
+    readonly int[] strikes = new int[2];
+    readonly HashSet<string> applied = new(StringComparer.Ordinal);
+    readonly Queue<string> appliedOrder = new();
+    readonly TimeProvider clock;
+    readonly TimeSpan turnLength;
+    DateTimeOffset deadline;
+    int revision;
+    int[]? mmrChange;
+
+    internal RealmDuel(string id, string mode, DuelSeat first, DuelSeat second, List<GameCardInstance> firstDeck,
+        List<GameCardInstance> secondDeck, uint seed, TimeProvider clock, TimeSpan turnLength)
+    {
+        Id = id;
+        Mode = mode;
+        seats = [first, second];
+        this.clock = clock;
+        this.turnLength = turnLength;
+        state = DuelRules.CreateMatch(seed, firstDeck, secondDeck, (seed & 1) == 0, first.Username, second.Username);
+        state.Opponent!.IsAi = second.Computer;
+        state.You!.IsAi = first.Computer;
+        startLife[0] = Math.Max(1, state.You.Life);
+        startLife[1] = Math.Max(1, state.Opponent.Life);
+        if (second.Computer) DuelAi.OpeningExchange(state, state.Opponent, AiLevel.Normal);
+        deadline = clock.GetUtcNow() + turnLength;
+        lock (gate) PlayComputer(null);
+    }
+
+    public string Id { get; }
+
+    /// <summary>"casual", "ranked" or "unranked".</summary>
+    public string Mode { get; }
+
+    public bool Ranked => Mode == "ranked";
+
+    public IReadOnlyList<DuelSeat> Seats => seats;
+
+    /// <summary>Changes seen so far: every applied move of either side (the computer's too) adds one.</summary>
+    public int Revision { get { lock (gate) return revision; } }
+
+    public bool Over { get { lock (gate) return state.IsOver; } }
+
+    /// <summary>The account that won, or none (a draw or a duel still running).</summary>
+    public string? WinnerId { get { lock (gate) return UserOf(state.WinnerId); } }
+
+    public string? EndReason { get { lock (gate) return state.IsOver ? state.EndReason : null; } }
+
+    /// <summary>The seat of an account (0 or 1), or -1 when it does not play here.</summary>
+    public int SeatOf(string? userId) => userId == null ? -1 : Array.FindIndex(seats, s => !s.Computer && s.UserId == userId);
+
+    /// <summary>What one move did: whether it stood, the rules' reason when it did not, and the events it raised.</summary>
+    public readonly record struct Outcome(bool Ok, string? Error, JsonArray Events, bool Ended);
+
+    /// <summary>
+    /// One move of a seat, in the shape the game sends ("PLAY_CARD", "ATTACK", "ACTIVATE_ABILITY", "RESOLVE_COMBAT",
+    /// "END_TURN"). A move whose id was applied before is not applied again. After it, the computer plays its turn.
+    /// </summary>
+    public Outcome Move(int seat, string type, JsonObject? payload, string? moveId)
+    {
+        lock (gate)
+        {
+            if (!string.IsNullOrEmpty(moveId) && applied.Contains(moveId)) return new Outcome(true, null, [], false);
+            if (state.IsOver) return new Outcome(false, "Game already finished", [], false);
+            var events = new JsonArray();
+            var error = Apply(Side(seat), type, payload, events);
+            if (error != null) return new Outcome(false, error, events, false);
+            Remember(moveId);
+            PlayComputer(events);
+            return new Outcome(true, null, events, state.IsOver);
+        }
+    }
+
+    /// <summary>The seat gives the duel up; false when it was over already.</summary>
+    public bool Surrender(int seat)
+    {
+        lock (gate)
+        {
+            if (state.IsOver) return false;
+            DuelRules.Finish(state, DuelRules.Enemy(state, Side(seat)), DuelRules.ReasonSurrender);
+            revision++;
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// The turn clock: a turn past its deadline ends by itself and counts an inactivity strike against its player;
+    /// the third strike loses the duel ("AFK"). True when anything changed.
+    /// </summary>
+    public bool Tick()
+    {
+        lock (gate)
+        {
+            if (state.IsOver || clock.GetUtcNow() < deadline) return false;
+            var side = state.ActivePlayer!;
+            var seat = ReferenceEquals(side, state.You) ? 0 : 1;
+            if (++strikes[seat] >= MaxStrikes)
+            {
+                DuelRules.Finish(state, DuelRules.Enemy(state, side), "AFK");
+                revision++;
+                return true;
+            }
+            if (DuelRules.TryApply(state, MatchAction.EndTurn(side.PlayerId), out _, out _)) revision++;
+            PlayComputer(null);
+            return true;
+        }
+    }
+
+    /// <summary>Keeps the rating changes of a finished ranked duel, shown on its result.</summary>
+    internal void SetRatingChanges(int first, int second)
+    {
+        lock (gate) mmrChange = [first, second];
+    }
+
+    /// <summary>The whole match as one player sees it (the other's hand face down), or as a spectator (none).</summary>
+    public JsonObject View(string? viewerId)
+    {
+        lock (gate)
+        {
+            var viewer = SeatOf(viewerId);
+            var players = new JsonArray();
+            for (var i = 0; i < 2; i++)
+            {
+                var p = new JsonObject
+                {
+                    ["userId"] = seats[i].UserId,
+                    ["deckName"] = seats[i].DeckName,
+                    ["user"] = new JsonObject { ["id"] = seats[i].UserId, ["username"] = seats[i].Username, ["displayName"] = seats[i].Username },
+                };
+                if (state.IsOver)
+                {
+                    p["isWinner"] = UserOf(state.WinnerId) == seats[i].UserId;
+                    if (mmrChange != null) p["mmrChange"] = mmrChange[i];
+                }
+                players.Add(p);
+            }
+            var game = new JsonObject
+            {
+                ["log"] = new JsonArray(),
+                ["turnTimer"] = Timer(viewer),
+                ["randomDeck"] = false,
+                ["engine"] = Engine(viewer),
+            };
+            if (state.IsOver) game["endReason"] = state.EndReason;
+            return new JsonObject
+            {
+                ["id"] = Id,
+                ["status"] = state.IsOver ? "FINISHED" : "IN_PROGRESS",
+                ["type"] = Ranked ? "RANKED" : "CASUAL",
+                ["modeId"] = Mode,
+                ["players"] = players,
+                ["gameState"] = game,
+            };
+        }
+    }
+
+    /// <summary>The live channel's "match:state" message: each player's view, the spectators' view, the timers.</summary>
+    public JsonObject Push(JsonArray? events)
+    {
+        lock (gate)
+        {
+            var views = new JsonArray();
+            var timers = new JsonObject();
+            for (var i = 0; i < 2; i++)
+            {
+                if (seats[i].Computer) continue;
+                views.Add(new JsonObject { ["userId"] = seats[i].UserId, ["state"] = Engine(i) });
+                timers[seats[i].UserId] = Timer(i);
+            }
+            return new JsonObject
+            {
+                ["type"] = "state",
+                ["matchId"] = Id,
+                ["revision"] = revision,
+                ["events"] = events?.DeepClone() ?? new JsonArray(),
+                ["views"] = views,
+                ["spectatorState"] = Engine(-1),
+                ["turnTimerByUser"] = timers,
+            };
+        }
+    }
+
+    /// <summary>The entry of the live matches list.</summary>
+    public JsonObject Listing()
+    {
+        lock (gate)
+        {
+            return new JsonObject
+            {
+                ["id"] = Id,
+                ["type"] = Ranked ? "RANKED" : "CASUAL",
+                ["modeId"] = Mode,
+                ["turn"] = state.Turn,
+                ["players"] = new JsonArray(seats.Select(s => (JsonNode)new JsonObject
+                {
+                    ["userId"] = s.UserId,
+                    ["username"] = s.Username,
+                    ["displayName"] = s.Username,
+                    ["isBot"] = s.Computer,
+                }).ToArray()),
+            };
+        }
+    }
+
+    PlayerState Side(int seat) => seat == 0 ? state.You! : state.Opponent!;
+
+    string? UserOf(string? sideId) =>
+        sideId == null ? null : string.Equals(sideId, state.You!.PlayerId, StringComparison.Ordinal) ? seats[0].UserId
+        : string.Equals(sideId, state.Opponent!.PlayerId, StringComparison.Ordinal) ? seats[1].UserId : null;
+
+    void Remember(string? moveId)
+    {
+        if (string.IsNullOrEmpty(moveId)) return;
+        applied.Add(moveId);
+        appliedOrder.Enqueue(moveId);
+        if (appliedOrder.Count > RememberedMoves) applied.Remove(appliedOrder.Dequeue());
+    }
+
+    // Turns the game's move into the rules' moves and applies them; the rules' reason when they refuse.
+    string? Apply(PlayerState side, string type, JsonObject? payload, JsonArray events)
+    {
+        var enemy = DuelRules.Enemy(state, side)!;
+        MatchAction action;
+        switch (type)
+        {
+            case "PLAY_CARD":
+            {
+                var hand = side.Hand.FindIndex(c => c.InstanceId == Text(payload, "cardInstanceId"));
+                var slot = payload?["slotIndex"] is JsonValue v && v.TryGetValue(out int chosen) ? chosen : -1;
+                if (slot < 0 && hand >= 0)
+                {
+                    slot = DuelAi.BestSeat(side, side.Hand[hand].PreferredRole);
+                    if (slot < 0 && ReferenceEquals(state.ActivePlayer, side)) return "ROLE_SLOTS_FULL";
+                }
+                action = MatchAction.PlayCard(side.PlayerId, hand, slot);
+                break;
+            }
+            case "ATTACK":
+                action = MatchAction.Attack(side.PlayerId, SeatOfCard(side, Text(payload, "attackerInstanceId")),
+                    SeatOfCard(enemy, Text(payload, "targetInstanceId")), false);
+                break;
+            case "ACTIVATE_ABILITY":
+                action = MatchAction.Activate(side.PlayerId, SeatOfCard(side, Text(payload, "casterInstanceId")), 0);
+                break;
+            case "END_TURN":
+                action = MatchAction.EndTurn(side.PlayerId);
+                break;
+            case "RESOLVE_COMBAT":
+                return Assault(side, enemy, events);
+            default:
+                return DuelRules.T("Action inconnue", "Unknown action");
+        }
+        if (!DuelRules.Validate(state, action, out var error)) return error;
+        if (!DuelRules.TryApply(state, action, out error, out _)) return error;
+        revision++;
+        events.Add(Event(type, action));
+        return null;
+    }
+
+    // The assault: every unit able to strike hits the weakest enemy it may reach, or strikes directly when the
+    // enemy has no unit left.
+    string? Assault(PlayerState side, PlayerState enemy, JsonArray events)
+    {
+        var struck = 0;
+        for (var seat = 0; seat < PlayerState.SeatCount && !state.IsOver; seat++)
+        {
+            if (!DuelRules.CheckAttacker(side, seat, out _)) continue;
+            var target = -1;
+            for (var t = 0; t < PlayerState.SeatCount; t++)
+                if (DuelRules.CanTarget(enemy, t) && (target < 0 || enemy.Field[t]!.Occupant!.Hp < enemy.Field[target]!.Occupant!.Hp)) target = t;
+            var action = target >= 0 ? MatchAction.Attack(side.PlayerId, seat, target, false) : MatchAction.DirectAttack(side.PlayerId, seat, false);
+            if (!DuelRules.Validate(state, action, out var error))
+            {
+                if (struck == 0 && target < 0) return error;
+                continue;
+            }
+            if (!DuelRules.TryApply(state, action, out _, out _)) continue;
+            revision++;
+            struck++;
+            events.Add(Event("ATTACK", action));
+        }
+        return struck > 0 ? null : "Aucune unité prête à frapper";
+    }
+
+    JsonObject Event(string type, MatchAction action)
+    {
+        if (action.Type is MatchActionType.Attack or MatchActionType.DirectAttack && DuelRules.LastHit.Crit)
+            return new JsonObject { ["type"] = "CRITICAL_HIT" };
+        return new JsonObject { ["type"] = type };
+    }
+
+    // The computer plays while it is its turn; the turn clock starts again when the turn changed hands.
+    void PlayComputer(JsonArray? events)
+    {
+        for (var turns = 0; turns < 4 && !state.IsOver && state.ActivePlayer is { IsAi: true } ai; turns++)
+        {
+            DuelAi.RunTurn(state, ai.PlayerId, AiLevel.Normal, (a, hit) =>
+            {
+                revision++;
+                events?.Add(new JsonObject { ["type"] = hit.Crit && a.Type is MatchActionType.Attack or MatchActionType.DirectAttack ? "CRITICAL_HIT" : a.TypeKey });
+            });
+        }
+        if (activeBefore != state.ActivePlayerId)
+        {
+            activeBefore = state.ActivePlayerId;
+            deadline = clock.GetUtcNow() + turnLength;
+        }
+    }
+
+    string? activeBefore;
+
+    JsonObject Timer(int viewer) => new()
+    {
+        ["deadlineAt"] = state.IsOver ? 0 : deadline.ToUnixTimeMilliseconds(),
+        ["timeoutMs"] = (long)turnLength.TotalMilliseconds,
+        ["afkStrikes"] = viewer is 0 or 1 ? strikes[viewer] : 0,
+        ["maxAfkStrikes"] = MaxStrikes,
+    };
+
+    // The rules' state as one seat sees it (-1: a spectator, who sees no hand).
+    JsonObject Engine(int viewer)
+    {
+        var players = new JsonArray();
+        for (var i = 0; i < 2; i++)
+        {
+            var side = Side(i);
+            var owner = seats[i].UserId;
+            var active = string.Equals(state.ActivePlayerId, side.PlayerId, StringComparison.Ordinal) && !state.IsOver;
+            var hand = new JsonArray();
+            foreach (var card in side.Hand)
+                hand.Add(viewer == i ? Card(card, owner, -1, false) : new JsonObject { ["instanceId"] = card.InstanceId, ["cardId"] = "hidden", ["name"] = "???" });
+            var field = new JsonArray();
+            for (var slot = 0; slot < side.Field.Length; slot++)
+                if (side.Field[slot]?.Occupant is { } unit)
+                    field.Add(Card(unit, owner, slot, active && DuelRules.CheckAttacker(side, slot, out _)));
+            players.Add(new JsonObject
+            {
+                ["id"] = owner,
+                ["zubrane"] = side.Zubrane,
+                ["maxZubrane"] = side.MaxZubrane,
+                ["health"] = side.Life,
+                ["maxHealth"] = startLife[i],
+                ["deck"] = Blanks(side.Deck.Count),
+                ["graveyard"] = Blanks(side.Graveyard.Count),
+                ["hand"] = hand,
+                ["field"] = field,
+            });
+        }
+        return new JsonObject
+        {
+            ["id"] = Id,
+            ["phase"] = MatchConstants.PhaseLabel(state.Phase),
+            ["turn"] = state.Turn,
+            ["activePlayerId"] = state.IsOver ? null : UserOf(state.ActivePlayerId),
+            ["winnerId"] = UserOf(state.WinnerId),
+            // The game reads the match's revision as the length of this log.
+            ["actionLog"] = Blanks(revision),
+            ["players"] = players,
+        };
+    }
+
+    static JsonObject Card(GameCardInstance c, string owner, int slot, bool ready)
+    {
+        var o = new JsonObject
+        {
+            ["instanceId"] = c.InstanceId,
+            ["cardId"] = c.CardId,
+            ["name"] = c.Name,
+            ["ownerId"] = owner,
+            ["combatRole"] = c.PreferredRole switch { FieldRole.Tank => "tank", FieldRole.Support => "support", _ => "damage" },
+            ["rarity"] = RealmCards.Find(c.CardId)?.Rarity,
+            ["cost"] = c.Cost,
+            ["attack"] = c.Atk,
+            ["defense"] = c.Def,
+            ["maxHp"] = c.MaxHp,
+            ["currentHp"] = c.Hp,
+            ["speed"] = c.Speed,
+            ["canAttack"] = ready,
+            ["isExhausted"] = false,
+        };
+        if (slot >= 0) o["fieldSlot"] = slot;
+        return o;
+    }
+
+    static JsonArray Blanks(int n)
+    {
+        var a = new JsonArray();
+        for (var i = 0; i < n; i++) a.Add(new JsonObject());
+        return a;
+    }
+
+    static int SeatOfCard(PlayerState side, string? instanceId)
+    {
+        if (string.IsNullOrEmpty(instanceId)) return -1;
+        for (var i = 0; i < side.Field.Length; i++)
+            if (side.Field[i]?.Occupant?.InstanceId == instanceId) return i;
+        return -1;
+    }
+
+    static string? Text(JsonObject? o, string key) =>
+        o?[key] is JsonValue v && v.TryGetValue(out string? s) ? s : null;
+
+    /// <summary>A deck's entries as duel cards (1 to 3 copies each; unknown cards left out).</summary>
+    public static List<GameCardInstance> Cards(IEnumerable<(string CardId, int Quantity)> entries)
+    {
+        var list = new List<GameCardInstance>();
+        foreach (var (cardId, quantity) in entries)
+            if (RealmCards.Find(cardId) is { } card)
+                for (var i = 0; i < Math.Clamp(quantity, 1, 3); i++) list.Add(Card(card));
+        return list;
+    }
+
+    /// <summary>The computer's deck: the catalogue shuffled from the seed, as many cards as the player's deck (8 to 30).</summary>
+    public static List<GameCardInstance> ComputerDeck(int size, uint seed)
+    {
+        var catalogue = RealmCards.Catalogue.ToList();
+        DuelRules.Shuffle(catalogue, seed, 41438);
+        var target = Math.Clamp(size, 8, 30);
+        var list = new List<GameCardInstance>(target);
+        for (var i = 0; list.Count < target; i++) list.Add(Card(catalogue[i % catalogue.Count]));
+        return list;
+    }
+
+    static GameCardInstance Card(RealmCard c) => new()
+    {
+        CardId = c.Id,
+        Name = c.Name,
+        Atk = c.Attack,
+        Def = c.Defense,
+        Hp = c.Hp,
+        MaxHp = c.Hp,
+        Faction = c.Faction.ToLowerInvariant() switch { "murgle" => "murgle", "brelam" => "brelam", _ => "soul" },
+        Cost = DuelRules.ComputePlayCost(c.Attack, c.Defense, c.Hp, c.Cost),
+        PreferredRole = DuelRules.InferRole(c.Attack, c.Defense, c.Cost),
+        Speed = DuelRules.DefaultSpeed,
+        Stage = EvolutionStage.Base,
+    };
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Id} ({Mode}, revision {Revision})");
+}

@@ -1,0 +1,290 @@
+using Microsoft.Extensions.Time.Testing;
+using Newtonsoft.Json.Linq;
+using TalvorTCG.Api;
+using TalvorTCG.Match.Live;
+
+namespace TalvorTCG.Tests.Api;
+
+/// <summary>
+/// Duels refereed by the realm, played through the game's own match service and live socket against a realm on
+/// the loopback: the queue, whole duels between two accounts and against the computer, refusals, a dropped link.
+/// The realm's clock is a fake one, so no test waits for the queue or the turn clock.
+/// </summary>
+[Collection(StaticState.Name)]
+public sealed class RealmDuelsPlayed(BackendFixture fixture) : BackendTest(fixture)
+{
+    readonly FakeTimeProvider clock = new(new DateTimeOffset(2026, 12, 31, 8, 0, 0, TimeSpan.Zero));
+    readonly List<TalvorGameSocket> sockets = new();
+
+    sealed record Player(string Email, string Access, string Refresh, string Id);
+
+    sealed class Heard
+    {
+        public readonly List<(string Name, JToken? Data)> Events = new();
+        public readonly List<string> Closed = new();
+        public bool Open;
+    }
+
+    [Fact]
+    public void Two_players_are_matched_play_a_whole_duel_and_see_the_same_result()
+    {
+        var realm = Start();
+        var (ana, bo) = (Sign(realm, "ana"), Sign(realm, "bo"));
+        var (anaLive, anaHeard) = Connect(realm, ana);
+        var (boLive, boHeard) = Connect(realm, bo);
+
+        var first = As(ana, () => TalvorMatchApi.JoinQueue("casual", null, false, null)).Status!;
+        Assert.Equal((true, (string?)null, 1), (first.queued, first.matchId, first.poolSize));
+        var matchId = As(bo, () => TalvorMatchApi.JoinQueue("casual", null, false, null)).Status!.matchId;
+        Assert.False(string.IsNullOrEmpty(matchId));
+        Assert.Equal(matchId, As(ana, TalvorMatchApi.Status)!.matchId);
+        Assert.Equal(matchId, As(bo, TalvorMatchApi.Current));
+        Until(anaLive, () => anaHeard.Events.Any(e => e.Name == "matchmaking:found" && (string?)e.Data!["matchId"] == matchId));
+
+        var end = PlayToTheEnd(matchId!, ana, bo);
+        Assert.True(end.Finished);
+        var anaSees = As(ana, () => TalvorMatchApi.Get(matchId)).Match!;
+        var boSees = As(bo, () => TalvorMatchApi.Get(matchId)).Match!;
+        Assert.Equal(anaSees.winnerId, boSees.winnerId);
+        Assert.Equal((anaSees.WonBy(ana.Id), anaSees.WonBy(bo.Id)), (boSees.WonBy(ana.Id), boSees.WonBy(bo.Id)));
+        Assert.True(anaSees.winnerId == null || anaSees.WonBy(ana.Id) != anaSees.WonBy(bo.Id));
+
+        // Both links heard the end, and each player's history holds the duel once.
+        Until(anaLive, () => anaHeard.Events.Any(e => e.Name == "match:ended"));
+        Until(boLive, () => boHeard.Events.Any(e => e.Name == "match:ended" && (string?)e.Data!["id"] == matchId));
+        Assert.True(boHeard.Events.Count(e => e.Name == "match:state") > 3);
+        Assert.Equal(1, As(ana, () => TalvorProfileApi.Matches(1, 20, null)).Total);
+        Assert.Equal(1, As(bo, () => TalvorProfileApi.Matches(1, 20, null)).Total);
+        Assert.Null(As(ana, TalvorMatchApi.Current));
+    }
+
+    [Fact]
+    public void A_refused_move_says_why_and_changes_nothing()
+    {
+        var realm = Start();
+        var (ana, bo) = (Sign(realm, "ana"), Sign(realm, "bo"));
+        var matchId = Matched(ana, bo);
+        var duel = realm.Duels!.Find(matchId)!;
+        var m = As(ana, () => TalvorMatchApi.Get(matchId)).Match!;
+        var (mover, waiter) = m.activePlayerId == ana.Id ? (ana, bo) : (bo, ana);
+        var revision = duel.Revision;
+        var mine = As(mover, () => TalvorMatchApi.Get(matchId)).Match!.Player(mover.Id)!;
+        var card = mine.hand[0];
+        var wrongSlot = card.combatRole == "tank" ? 4 : 0;
+
+        var cases = new (Player Who, string Type, JObject? Payload, string Why)[]
+        {
+            (waiter, "END_TURN", null, "Ce n'est pas ton tour"),
+            (mover, "PLAY_CARD", new JObject { ["cardInstanceId"] = card.instanceId, ["slotIndex"] = wrongSlot }, "Cette carte est un"),
+            (mover, "PLAY_CARD", new JObject { ["cardInstanceId"] = "nope", ["slotIndex"] = 0 }, "Carte introuvable dans la main"),
+            (mover, "ATTACK", new JObject { ["attackerInstanceId"] = "nope", ["targetInstanceId"] = "nope" }, "Choisis une de tes unités"),
+            (mover, "RESOLVE_COMBAT", null, "Aucune unité prête à frapper."),
+            (mover, "DANCE", null, "Action inconnue"),
+        };
+        foreach (var (who, type, payload, why) in cases)
+        {
+            var (after, error, _) = As(who, () => TalvorMatchApi.Act(matchId, type, payload));
+            Assert.StartsWith(why, error);
+            Assert.Equal((revision, mine.hand.Count), (after!.revision, after.Player(mover.Id)!.hand.Count));
+        }
+        Assert.Equal(revision, duel.Revision);
+
+        // The same move sent again under its id lands once.
+        var (played, playError, _, _) = As(mover, () => TalvorMatchApi.Move(matchId, "END_TURN", null, "mv-1"));
+        Assert.Null(playError);
+        var (again, againError, _, _) = As(mover, () => TalvorMatchApi.Move(matchId, "END_TURN", null, "mv-1"));
+        Assert.Equal((null, played!.revision, waiter.Id), (againError, again!.revision, again.activePlayerId));
+    }
+
+    [Fact]
+    public void A_player_alone_gets_the_computer_after_twenty_seconds_and_the_duel_ends()
+    {
+        var realm = Start();
+        var ana = Sign(realm, "ana");
+        Assert.True(As(ana, () => TalvorMatchApi.JoinQueue("ranked", null, false, null)).Status!.queued);
+        clock.Advance(realm.Duels!.ComputerAfter - TimeSpan.FromSeconds(1));
+        Assert.True(As(ana, TalvorMatchApi.Status)!.queued);
+        clock.Advance(TimeSpan.FromSeconds(1));
+        var matchId = As(ana, TalvorMatchApi.Status)!.matchId!;
+
+        var m = As(ana, () => TalvorMatchApi.Get(matchId)).Match!;
+        Assert.Equal(["ana", DuelSeat.ComputerName], m.players.Select(p => p.name));
+        Assert.Equal(ana.Id, m.activePlayerId);
+        var end = PlayToTheEnd(matchId, ana);
+        Assert.True(end.Finished);
+        var mmr = Run(TalvorHttp.Get("users/me")).Data!["rank"]!["mmr"]!.Value<int>();
+        Assert.Equal(RealmRules.StartRating + (end.WonBy(ana.Id) ? RealmRules.WinPoints : -RealmRules.LossPoints), mmr);
+        Assert.Equal(mmr - RealmRules.StartRating, end.players[0].mmrChange);
+    }
+
+    [Fact]
+    public void A_dropped_link_resumes_the_duel_and_a_player_away_for_three_turns_loses()
+    {
+        var realm = Start();
+        var (ana, bo) = (Sign(realm, "ana"), Sign(realm, "bo"));
+        var (anaLive, _) = Connect(realm, ana);
+        var matchId = Matched(ana, bo);
+        var m = As(ana, () => TalvorMatchApi.Get(matchId)).Match!;
+        var (away, here) = m.activePlayerId == ana.Id ? (bo, ana) : (ana, bo);
+
+        // The link drops; the other player moves meanwhile; a new link joins the duel and reads the move.
+        anaLive.Stop();
+        Assert.Null(As(here, () => TalvorMatchApi.Act(matchId, "END_TURN")).Error);
+        var (again, heard) = Connect(realm, ana);
+        JObject? joined = null;
+        Assert.True(again.Emit("match:join", new JObject { ["matchId"] = matchId }, a => joined = a?["match"] as JObject));
+        Until(again, () => joined != null);
+        Assert.Equal(away.Id, TalvorMatchApi.ParseMatch(joined!).activePlayerId);
+        Assert.Equal(matchId, As(ana, TalvorMatchApi.Current));
+
+        // The absent player's turns run out: each ends by itself, the third loses the duel.
+        var turn = TimeSpan.FromSeconds(61);
+        for (var strike = 1; strike < RealmDuel.MaxStrikes; strike++)
+        {
+            clock.Advance(turn);
+            Assert.Null(As(here, () => TalvorMatchApi.Act(matchId, "END_TURN")).Error);
+        }
+        clock.Advance(turn);
+        var end = As(here, () => TalvorMatchApi.Get(matchId)).Match!;
+        Assert.Equal(("AFK", here.Id), (end.endReason, end.winnerId));
+        Until(again, () => heard.Events.Any(e => e.Name == "match:ended"));
+    }
+
+    [Fact]
+    public void Another_account_cannot_read_join_or_move_in_a_duel_it_does_not_play()
+    {
+        var realm = Start();
+        var (ana, bo, cy) = (Sign(realm, "ana"), Sign(realm, "bo"), Sign(realm, "cy"));
+        var matchId = Matched(ana, bo);
+        var revision = realm.Duels!.Find(matchId)!.Revision;
+
+        Assert.Equal("Not a match participant", As(cy, () => TalvorMatchApi.Act(matchId, "END_TURN")).Error);
+        Assert.Equal("Not a match participant", As(cy, () => TalvorMatchApi.Get(matchId)).Error);
+        Assert.Equal("Not a match participant", As(cy, () => TalvorMatchApi.Surrender(matchId)));
+        var (live, _) = Connect(realm, cy);
+        JToken? answer = null;
+        live.Emit("match:join", new JObject { ["matchId"] = matchId }, a => answer = a ?? JValue.CreateNull());
+        Until(live, () => answer != null);
+        Assert.Equal("Not a match participant", (string?)answer!["error"]);
+        Assert.Equal(revision, realm.Duels.Find(matchId)!.Revision);
+        Assert.False(realm.Duels.Find(matchId)!.Over);
+
+        // A token the realm does not know is refused when the namespace is joined, and not retried.
+        var stranger = Socket(realm, "not-a-token", out var strangerHeard);
+        Until(stranger, () => stranger.Status == TalvorGameSocket.State.Closed, 400);
+        Assert.False(strangerHeard.Open);
+    }
+
+    public override void Dispose()
+    {
+        foreach (var s in sockets) s.Stop();
+        if (realm != null) Run(realm.DisposeAsync().AsTask());
+        base.Dispose();
+    }
+
+    RealmServer? realm;
+
+    // The realm of the test, on a free loopback port, with the fake clock; the game's services point at it.
+    RealmServer Start()
+    {
+        realm = Run(RealmServer.StartAsync(new RealmOptions { Clock = clock }));
+        TalvorApiConfig.Use(new TalvorApiConfig { baseUrl = realm.BaseUrl });
+        return realm;
+    }
+
+    Player Sign(RealmServer realm, string name)
+    {
+        var email = name + "@duel.test";
+        realm.Demo.Add(email, name, "duel-pass-1");
+        var (access, refresh) = realm.Demo.IssueFor(email);
+        SignedIn(access, refresh, email);
+        var id = Run(TalvorHttp.Get("users/me")).Data!["id"]!.Value<string>()!;
+        return new Player(email, access, refresh, id);
+    }
+
+    T As<T>(Player p, Func<Task<T>> call)
+    {
+        SignedIn(p.Access, p.Refresh, p.Email);
+        return Run(call());
+    }
+
+    string Matched(Player first, Player second)
+    {
+        As(first, () => TalvorMatchApi.JoinQueue("casual", null, false, null));
+        return As(second, () => TalvorMatchApi.JoinQueue("casual", null, false, null)).Status!.matchId!;
+    }
+
+    (TalvorGameSocket, Heard) Connect(RealmServer realm, Player p)
+    {
+        var socket = Socket(realm, p.Access, out var heard);
+        Until(socket, () => heard.Open);
+        return (socket, heard);
+    }
+
+    TalvorGameSocket Socket(RealmServer realm, string token, out Heard heard)
+    {
+        var socket = new TalvorGameSocket(TalvorLive.SocketNamespace);
+        var h = heard = new Heard();
+        socket.Opened += () => h.Open = true;
+        socket.Closed += reason =>
+        {
+            h.Open = false;
+            h.Closed.Add(reason);
+        };
+        socket.Event += (name, data) => h.Events.Add((name, data));
+        socket.Start(TalvorGameSocket.EndpointFor(realm.BaseUrl), token);
+        sockets.Add(socket);
+        return socket;
+    }
+
+    static void Until(TalvorGameSocket socket, Func<bool> done, int settleMs = 0)
+    {
+        var until = DateTime.UtcNow.AddSeconds(10);
+        Thread.Sleep(settleMs);
+        while (!done())
+        {
+            Assert.True(DateTime.UtcNow < until, "the live channel did not answer in time");
+            Thread.Sleep(5);
+            socket.Pump();
+        }
+    }
+
+    /// <summary>
+    /// Plays the duel from each player's own view until it ends: a card that fits a free seat, a strike on a target
+    /// the column rule allows, the assault, else the end of the turn. The computer, when it plays, moves on the realm.
+    /// </summary>
+    OnlineMatch PlayToTheEnd(string matchId, params Player[] players)
+    {
+        var m = As(players[0], () => TalvorMatchApi.Get(matchId)).Match!;
+        for (var moves = 0; !m.Finished; moves++)
+        {
+            Assert.True(moves < 3000, "the duel did not end");
+            var p = players.Single(x => x.Id == m.activePlayerId);
+            var (type, payload) = NextMove(m, p.Id);
+            var (next, error, _) = As(p, () => TalvorMatchApi.Act(matchId, type, payload));
+            if (error != null) (next, error, _) = As(p, () => TalvorMatchApi.Act(matchId, "END_TURN"));
+            Assert.Null(error);
+            Assert.True(next!.revision > m.revision || next.Finished);
+            m = next;
+        }
+        return m;
+    }
+
+    static (string Type, JObject? Payload) NextMove(OnlineMatch m, string me)
+    {
+        var mine = m.Player(me)!;
+        var foe = m.state.First(p => p.id != me);
+        foreach (var card in mine.hand.Where(c => c.cost <= mine.zubrane))
+            for (var slot = 0; slot < OnlineCard.Slots; slot++)
+                if (mine.AtSlot(slot) == null && OnlineDuelSlot(card, slot))
+                    return ("PLAY_CARD", new JObject { ["cardInstanceId"] = card.instanceId, ["slotIndex"] = slot });
+        var attacker = mine.field.FirstOrDefault(c => c.Ready);
+        if (attacker == null) return ("END_TURN", null);
+        var target = foe.field.FirstOrDefault(t => t.IsFront || !foe.field.Any(f => f.IsFront && f.Lane == t.Lane));
+        return target == null
+            ? ("RESOLVE_COMBAT", null)
+            : ("ATTACK", new JObject { ["attackerInstanceId"] = attacker.instanceId, ["targetInstanceId"] = target.instanceId });
+    }
+
+    static bool OnlineDuelSlot(OnlineCard card, int slot) => TalvorTCG.Hub.Online.OnlineDuelScreen.SlotFits(card, slot);
+}

@@ -1,0 +1,34 @@
+using Talvor.Runtime;
+using TalvorTCG.Hub.Settings;
+
+namespace TalvorTCG.Tests.Hub.LocalStores;
+
+/// <summary>Each test on its own preferences file in a fresh temporary folder, French and with no cached setting.</summary>
+public abstract class StoreTest : IDisposable
+{
+    /// <summary>What a restart would read: the file as saved.</summary>
+    protected static void Restart()
+    {
+        Preferences.Reload();
+        HubSettings.ResetCaches();
+    }
+
+    /// <summary>The file holds nothing yet (nothing was ever saved).</summary>
+    protected static bool NothingSaved => !File.Exists(Preferences.FilePath);
+
+    readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("talvor-store-");
+
+    protected StoreTest()
+    {
+        Preferences.FilePath = Path.Combine(folder.FullName, Preferences.FileName);
+        HubSettings.ResetCaches();
+    }
+
+    public virtual void Dispose()
+    {
+        Preferences.UseMemoryOnly();
+        HubSettings.ResetCaches();
+        try { folder.Delete(true); }
+        catch (IOException) { }
+    }
+}

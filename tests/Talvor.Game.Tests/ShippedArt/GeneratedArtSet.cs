@@ -1,0 +1,66 @@
+using Talvor.ArtKit;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Kit;
+using TalvorTCG.Match;
+using TalvorTCG.Online;
+
+namespace TalvorTCG.Tests.ShippedArt;
+
+/// <summary>The generated pictures: drawn the same way twice, shipped at their size, none too heavy.</summary>
+public sealed class GeneratedArtSet
+{
+    static readonly string Assets = Path.Combine(ArtPathSweep.RepoRoot, "assets");
+
+    [Fact]
+    public void A_piece_drawn_again_gives_the_bytes_that_ship()
+    {
+        // one piece of each family, the sample that a drawing depending on anything but its seed would break
+        foreach (var piece in ArtSet.All.GroupBy(p => p.Family).Select(g => g.First()))
+            Assert.True(ArtSet.Render(piece).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(Assets, piece.File))),
+                piece.Path + " drew another picture than the one in assets/");
+    }
+
+    [Fact]
+    public void Each_piece_ships_at_its_size_and_no_file_passes_the_limits()
+    {
+        long total = 0;
+        foreach (var piece in ArtSet.All)
+        {
+            var file = Path.Combine(Assets, piece.File);
+            Assert.True(File.Exists(file), piece.File + " is not generated into assets/");
+            var bytes = File.ReadAllBytes(file);
+            Assert.True(bytes.Length <= ArtSet.MaxBytes, piece.File + " is " + bytes.Length + " bytes");
+            total += bytes.Length;
+            var pixels = PictureDecoder.Decode(bytes);
+            Assert.NotNull(pixels);
+            Assert.True((pixels!.Width, pixels.Height) == (piece.Width, piece.Height),
+                piece.File + " is " + pixels.Width + "×" + pixels.Height + ", drawn at " + piece.Width + "×" + piece.Height);
+        }
+        Assert.True(total <= 25L * 1024 * 1024, "the set weighs " + total + " bytes");
+    }
+
+    [Fact]
+    public void Each_family_is_drawn_at_the_size_its_screen_shows()
+    {
+        var cards = ArtSet.All.Where(p => p.Family == "cards").ToList();
+        Assert.All(cards, p => Assert.Equal((CardArt.Width, CardArt.Height), (p.Width, p.Height)));
+        Assert.All(ArtSet.All.Where(p => p.Family is "scenes" or "stages" or "banners"), p => Assert.Equal((1920, 1080), (p.Width, p.Height)));
+        foreach (var bg in HubWebArt.SceneBgIds)
+            Assert.Contains(ArtSet.All, p => p.Path == HubWebArt.BgFolder + bg);
+        // every mode's stage, but the default one the arena's own generator paints
+        foreach (var mode in MatchLobbyController.LModes.Where(m => m.bg != DuelArena.DefaultScene))
+            Assert.Contains(ArtSet.All, p => p.Path == HubGameScreenKit.SceneArtFolder + mode.bg);
+        // each of the home's heroes fills the box it stands in
+        for (var i = 0; i < HubWebArt.SceneHeroIds.Length; i++)
+        {
+            var hero = ArtSet.All.Single(p => p.Path == HubWebArt.HeroFolder + HubWebArt.SceneHeroIds[i]);
+            var box = HubWebArt.SceneHeroRects[i];
+            Assert.True((hero.Width, hero.Height) == ((int)MathF.Round(box[2]), (int)MathF.Round(box[3])), hero.Path + " is not the size of its box");
+        }
+        // every catalogue card has its illustration
+        foreach (var card in CollectionCatalog.Seed.Select(c => c.Id).Concat(RealmCards.Catalogue.Select(c => c.Id)).Concat(TalvorBoosterApi.DemoPool.Select(c => c.Slug)))
+            Assert.Contains(cards, p => p.Path == CardArtResolver.ArtFolder + card);
+    }
+}

@@ -1,0 +1,36 @@
+using SkiaSharp;
+
+namespace Talvor.ArtKit;
+
+/// <summary>Every picture of the set, family by family, and how one is turned into the bytes of its file.</summary>
+public static class ArtSet
+{
+    /// <summary>The largest file a picture may become.</summary>
+    public const int MaxBytes = 1024 * 1024;
+
+    /// <summary>The families in the order they are drawn.</summary>
+    public static IReadOnlyList<string> Families => [.. All.Select(p => p.Family).Distinct()];
+
+    public static IReadOnlyList<ArtPiece> All { get; } = [.. CardArt.Pieces(), .. Scenes.Pieces(), .. Figures.Pieces(), .. Emblems.Pieces()];
+
+    /// <summary>The picture drawn and packed as WebP: the same bytes for the same piece on every run.</summary>
+    public static byte[] Render(ArtPiece piece)
+    {
+        using var bitmap = Draw(piece);
+        using var image = SKImage.FromBitmap(bitmap);
+        using var data = image.Encode(SKEncodedImageFormat.Webp, piece.Quality)
+            ?? throw new InvalidOperationException("the WebP encoder gave nothing for " + piece.Path);
+        return data.ToArray();
+    }
+
+    /// <summary>The picture's pixels.</summary>
+    public static SKBitmap Draw(ArtPiece piece)
+    {
+        var bitmap = new SKBitmap(new SKImageInfo(piece.Width, piece.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Transparent);
+        piece.Paint(new ArtBrush(canvas, piece.Width, piece.Height, new Dice(piece.Seed)) { Bitmap = bitmap });
+        canvas.Flush();
+        return bitmap;
+    }
+}

@@ -1,0 +1,59 @@
+using SkiaSharp;
+
+namespace Talvor.ArtKit;
+
+/// <summary>
+/// The people of the hub on a clear ground: the home's and the lobby's heroes ("HubWeb/heroes/"), the boosters'
+/// keepers ("HubWeb/boosters/") and the workshop's host ("HubWeb/atelier/"). Each a half-length figure in its
+/// faction's colours with its emblem, drawn at the box its screen gives it.
+/// </summary>
+public static class Figures
+{
+    /// <summary>The size of a hero the home does not stand in its frame: the lobby's mode cards and the pass.</summary>
+    public const int HeroWidth = 540, HeroHeight = 940;
+
+    /// <summary>Path, faction, role, width, height and what the figure is.</summary>
+    static readonly (string Path, string Faction, Role Role, int Width, int Height, string About)[] People =
+    [
+        // the home's heroes, each at the box it stands in
+        ("HubWeb/heroes/wuxalen", "Pemburand", Role.Merchant, 500, 940, "Wuxalen, merchant and strategist, in a wide hat"),
+        ("HubWeb/heroes/brudmoss-portrait", "Gorvend", Role.Guardian, 503, 940, "Brudmoss, the great guardian, shield before him"),
+        ("HubWeb/heroes/marrowen", "Murgle", Role.Guardian, 626, 940, "Marrowen, guardian and support, under the night forest"),
+        ("HubWeb/heroes/dosmi", "Murgle", Role.Elder, 503, 940, "Dosmi, lord of Vashtorin, hooded with a staff"),
+        ("HubWeb/heroes/duskomir", "Pemburand", Role.Stalker, 589, 940, "Duskomir, Zider Valtremo, two blades at his back"),
+        ("HubWeb/heroes/fennick", "Pemburand", Role.Hunter, 542, 940, "Fennick, the former guardian, bow in hand"),
+        ("HubWeb/heroes/teskaroth", "Brelam", Role.King, 787, 940, "Teskaroth, the Brelam king, crowned, with his sceptre"),
+        // the heroes of the lobby's modes and the pass
+        ("HubWeb/heroes/bragmor", "Pemburand", Role.Colossus, HeroWidth, HeroHeight, "Bragmor, the colossus of the bastions"),
+        ("HubWeb/heroes/brudmoss-full", "Gorvend", Role.Guardian, HeroWidth, HeroHeight, "Brudmoss standing tall"),
+        ("HubWeb/heroes/brunvald-full", "Gorvend", Role.Colossus, HeroWidth, HeroHeight, "Brunvald, the ranked arena's champion"),
+        ("HubWeb/heroes/quorrin", "Murgle", Role.Scholar, HeroWidth, HeroHeight, "Quorrin, keeper of the archives"),
+        ("HubWeb/heroes/duskoran", "Murgle", Role.Stalker, HeroWidth, HeroHeight, "Duskoran, the twilight prowler"),
+        ("HubWeb/heroes/dellam", "Pemburand", Role.Lancer, HeroWidth, HeroHeight, "Dellam, lancer of the twin gates"),
+        ("HubWeb/heroes/zardane", "Brelam", Role.Archer, HeroWidth, HeroHeight, "Zardane, the eye of the wind"),
+        ("HubWeb/heroes/selt", "Neutral", Role.Jester, HeroWidth, HeroHeight, "Selt, the player of chance"),
+        ("HubWeb/heroes/hambrel", "Murgle", Role.Bearer, HeroWidth, HeroHeight, "Hambrel, standard of the teams"),
+        ("HubWeb/heroes/tavoch", "Pemburand", Role.Bearer, HeroWidth, HeroHeight, "Tavoch, the standard-bearer"),
+        ("HubWeb/heroes/semra", "Pemburand", Role.Hunter, HeroWidth, HeroHeight, "Semra, the watcher of the battlements"),
+        // the keepers of the boosters and the host of the workshop
+        ("HubWeb/boosters/nevradin", "Pemburand", Role.Lancer, 432, 864, "Nevradin, the keeper of the boosters, lance upright"),
+        ("HubWeb/boosters/lurvan", "Pemburand", Role.Guardian, 680, 940, "Lurvan, the keeper of the counter, shield raised"),
+        ("HubWeb/atelier/dosmi-clean", "Murgle", Role.Elder, 480, 840, "Dosmi, host of the forge, staff and hood"),
+    ];
+
+    /// <summary>The host's bust for the workshop's chat corner, a wide box cut at the chest.</summary>
+    const string HostBust = "HubWeb/atelier/dosmi";
+
+    public static IEnumerable<ArtPiece> Pieces()
+    {
+        foreach (var (path, faction, role, w, h, about) in People)
+            yield return new ArtPiece("figures", path, w, h, about, b => Paint(b, Palette.Of(faction), role, new SKRect(0, 0, b.W, b.H))) { Quality = 86 };
+        // the bust: the same figure as a taller box whose lower part falls off the picture
+        yield return new ArtPiece("figures", HostBust, 507, 384, "Dosmi's head and shoulders, the forge's host",
+            b => Paint(b, Palette.Murgle, Role.Elder, new SKRect(b.W * 0.05f, b.H * 0.02f, b.W * 0.95f, b.H * 1.9f)))
+        { Quality = 86 };
+    }
+
+    static void Paint(ArtBrush b, Palette p, Role role, SKRect box) =>
+        Figure.Paint(b, p, role, box, b.Dice.Chance(0.5f), aura: true);
+}

@@ -1,0 +1,95 @@
+using SkiaSharp;
+
+namespace Talvor.ArtKit;
+
+/// <summary>
+/// The places: the hub home's scene backgrounds ("HubWeb/bg/", day and night of one place share their lands, the
+/// soft copies behind the headers), the screens' scene art, and the stages the lobby's modes and the duel arena stand
+/// on ("SceneArt/"). All at the full 1920 × 1080 frame.
+/// </summary>
+public static class Scenes
+{
+    public const int Width = 1920, Height = 1080;
+
+    static readonly SKColor NightTop = new(0x04, 0x06, 0x12), NightLow = new(0x34, 0x3A, 0x6A), Moon = new(0xD8, 0xE4, 0xFF);
+
+    static Palette Warm(Palette p) => p.WithSky(new SKColor(0x2A, 0x20, 0x3A), new SKColor(0xF0, 0x9A, 0x5A), new SKColor(0xFF, 0xE0, 0xA0));
+
+    static Palette Night(Palette p) => p.WithSky(NightTop, NightLow, Moon);
+
+    /// <summary>The home's places: id, what it shows, the place, and the seed it shares with its other lights.</summary>
+    static readonly (string Id, string About, Place Place, string Lands)[] HubScenes =
+    [
+        ("bg-pelworth", "Pelworth, the kingdom of day: a walled town on the hills in warm late light", new Place(Warm(Palette.Pemburand), Terrain.Citadel, false), "pelworth"),
+        ("bg-brannoch-day", "Brannoch by day: the Pellamar forest below the guardians' peaks", new Place(Warm(Palette.Gorvend), Terrain.Forest, false), "brannoch"),
+        ("bg-brannoch", "Brannoch at night: the same forest under the moon", new Place(Night(Palette.Gorvend), Terrain.Forest, true), "brannoch"),
+        ("bg-dumbre-vale", "Dumbrevale: the violet marshes of Vashtorin at dusk", new Place(Palette.Murgle, Terrain.Marsh, false), "dumbre-vale"),
+        ("bg-vashtor", "Vashtorin, the ash desert, under a cold night", new Place(Night(Palette.Pemburand), Terrain.Dunes, true), "vashtor"),
+        ("bg-vashtor-dunes", "the dunes of Vashtorin in teal morning haze", new Place(Palette.Pemburand.WithSky(new SKColor(0x0A, 0x2A, 0x34), new SKColor(0x8A, 0xD8, 0xCC), new SKColor(0xF0, 0xFF, 0xF4)), Terrain.Dunes, false), "vashtor-dunes"),
+        ("bg-morthal", "Morthal, the Brelam empire's cliffs under a blue night", new Place(Night(Palette.Brelam), Terrain.Cliffs, true), "morthal"),
+    ];
+
+    /// <summary>The screens' places ("SceneArt/" + key): the workshop, the pass, the quests, the lobby's hall.</summary>
+    static readonly (string Key, string About, Place Place)[] ScreenScenes =
+    [
+        ("ulvenmark", "Ulvenmark, the forge's valley: chimneys and embers in the smoke", new Place(Palette.Gorvend, Terrain.Forge, true)),
+        ("korvast", "Korvast, the season's camp on the high peaks", new Place(Palette.Pemburand, Terrain.Peaks, false)),
+        ("quetes", "the quest road through the old forest at dawn", new Place(Warm(Palette.Neutral), Terrain.Forest, false)),
+        ("brannoch", "Brannoch's guardians' peaks at night", new Place(Night(Palette.Gorvend), Terrain.Peaks, true)),
+    ];
+
+    /// <summary>
+    /// The stages of the lobby's modes, which the duel arena stands on too ("SceneArt/" + the mode's key); the default
+    /// stage, Orrendale, is the arena generator's own.
+    /// </summary>
+    static readonly (string Key, string About, Place Place)[] Stages =
+    [
+        ("wuxalen", "the training yard of the rampart in cool daylight", new Place(Palette.Pemburand, Terrain.Citadel, false)),
+        ("vashmire", "Vashmire: drowned marsh where the waves of Murgles rise", new Place(Night(Palette.Murgle), Terrain.Marsh, true)),
+        ("archives", "the archives: a pillared hall of shafts of light", new Place(Palette.Murgle, Terrain.Hall, false)),
+        ("pelworth", "Pelworth's hills at the gates of the town", new Place(Warm(Palette.Pemburand), Terrain.Citadel, false)),
+        ("morellan", "Morellan: a fast road through cold blue peaks at night", new Place(Night(Palette.Pemburand), Terrain.Peaks, true)),
+        ("gatevyre", "Gatevyre: twin gates over a blue gorge", new Place(Palette.Pemburand.WithSky(new SKColor(0x08, 0x12, 0x30), new SKColor(0x5A, 0x8A, 0xE0), new SKColor(0xE0, 0xEE, 0xFF)), Terrain.Cliffs, false)),
+        ("pelworth-mask", "Pelworth at the masked festival, lanterns at night", new Place(Night(Palette.Gorvend), Terrain.Citadel, true)),
+        ("sturmvale", "Sturmvale: storm over the high grass", new Place(Palette.Neutral.WithSky(new SKColor(0x10, 0x16, 0x22), new SKColor(0x6A, 0x7A, 0x8E), new SKColor(0xE8, 0xF0, 0xFF)), Terrain.Forest, false)),
+        ("dawn", "dawn over the sealed plains, the sun just up", new Place(Warm(Palette.Gorvend), Terrain.Dunes, false)),
+        ("bramblemoot", "Bramblemoot: a tangled wood of chance", new Place(Palette.Murgle.WithSky(new SKColor(0x0C, 0x14, 0x0E), new SKColor(0x5E, 0x7A, 0x4A), new SKColor(0xF0, 0xF0, 0xC0)), Terrain.Forest, false)),
+        ("quelmorn", "Quelmorn: violet cliffs where teams meet", new Place(Palette.Murgle, Terrain.Cliffs, false)),
+        ("cindermoor", "Cindermoor: the ember moor of the story's first arc", new Place(Palette.Gorvend, Terrain.Forge, false)),
+    ];
+
+    /// <summary>The shop's banner of each booster set ("Banners/booster-" + set), in its pack's colours.</summary>
+    static readonly (string Key, string About, Place Place)[] Banners =
+    [
+        ("booster-ss01", "the first set's banner: the ember forges under an orange sky", new Place(Palette.Gorvend, Terrain.Forge, false)),
+        ("booster-ss02", "the second set's banner: teal dunes in the tide's light", new Place(Palette.Pemburand.WithSky(new SKColor(0x04, 0x22, 0x20), new SKColor(0x4F, 0xC8, 0xB0), new SKColor(0xE8, 0xFF, 0xF6)), Terrain.Dunes, false)),
+        ("booster-ss03", "the third set's banner: blue cliffs under a storm of light", new Place(Palette.Brelam.WithSky(new SKColor(0x06, 0x10, 0x30), new SKColor(0x5A, 0xA9, 0xFF), new SKColor(0xE8, 0xF2, 0xFF)), Terrain.Cliffs, false)),
+    ];
+
+    /// <summary>The soft copies of Pelworth behind the headers: blur radius by name.</summary>
+    static readonly (string Id, float Sigma)[] Soft = [("bg-pelworth-blur14", 14f), ("bg-pelworth-blur15", 15f)];
+
+    public static IEnumerable<ArtPiece> Pieces()
+    {
+        foreach (var (id, about, place, lands) in HubScenes)
+            yield return Piece("scenes", "HubWeb/bg/" + id, about, place, lands);
+        var pelworth = HubScenes[0];
+        foreach (var (id, sigma) in Soft)
+            yield return Piece("scenes", "HubWeb/bg/" + id, pelworth.About + ", softened", pelworth.Place, pelworth.Lands, sigma);
+        foreach (var (key, about, place) in ScreenScenes)
+            yield return Piece("scenes", "SceneArt/" + key, about, place, null);
+        foreach (var (key, about, place) in Stages)
+            yield return Piece("stages", "SceneArt/" + key, about, place, null);
+        foreach (var (key, about, place) in Banners)
+            yield return Piece("banners", "Banners/" + key, about, place, null);
+    }
+
+    static ArtPiece Piece(string family, string path, string about, Place place, string? lands, float blur = 0f) =>
+        new(family, path, Width, Height, about, b =>
+        {
+            Landscape.Paint(b, place);
+            b.Paper(0.12f, 0.5f);
+            if (blur > 0) b.BlurAll(blur);
+        })
+        { SeedKey = lands, Quality = blur > 0 ? 70 : 80 };
+}
