@@ -80,15 +80,16 @@ public sealed partial class MatchLobbyController
         EndSquadProbe();
     }
 
-    /// <summary>Listens, once per lobby, to the squad's changes and to live matches found.</summary>
+    /// <summary>Listens, once per lobby and until it is destroyed, to the squad's changes and to live matches found.</summary>
     public void HookSquad()
     {
         if (_sqHooked) return;
         _sqHooked = true;
-        TalvorDuoApi.Changed += OnSquadChanged;
-        TalvorLive.MatchFound += OnLiveMatchFound;
+        Listen(() => TalvorDuoApi.Changed += OnSquadChanged, () => TalvorDuoApi.Changed -= OnSquadChanged);
+        Listen(() => TalvorLive.MatchFound += OnLiveMatchFound, () => TalvorLive.MatchFound -= OnLiveMatchFound);
     }
 
+    /// <summary>Stops listening before the lobby is destroyed.</summary>
     public void UnhookSquad()
     {
         TalvorDuoApi.Changed -= OnSquadChanged;
@@ -102,11 +103,6 @@ public sealed partial class MatchLobbyController
     /// </summary>
     public void OnSquadChanged()
     {
-        if (IsDestroyed)
-        {
-            UnhookSquad();
-            return;
-        }
         var p = TalvorDuoApi.Cached;
         if (p is { InParty: true, queued: true })
         {
@@ -126,11 +122,6 @@ public sealed partial class MatchLobbyController
     /// <summary>A live match found for a full squad, not taken by another screen, is joined here.</summary>
     public void OnLiveMatchFound(TalvorLive.FoundArgs args)
     {
-        if (IsDestroyed)
-        {
-            UnhookSquad();
-            return;
-        }
         if (args.Handled || DuelScreenOpen || !IsActiveAndEnabled || _sqProbe || TalvorDuoApi.Cached is not { InParty: true, isFull: true }) return;
         args.Handled = true;
         OpenServerMatch(args.MatchId, LT("2 CONTRE 2", "2 VS 2"));
