@@ -75,7 +75,9 @@ public sealed partial class RealmRoutes
 
     void NotFound(string message, params (string Method, string Template)[] routes)
     {
-        foreach (var (method, template) in routes) server.OnTemplate(method, template, _ => Fail(404, message));
+        // Only where no service answers the route already.
+        foreach (var (method, template) in routes)
+            if (!server.HasTemplate(method, template)) server.OnTemplate(method, template, _ => Fail(404, message));
     }
 
     Reply Overview(DemoWallet w)

@@ -120,6 +120,13 @@ public sealed class RealmServer : IAsyncDisposable
         lock (gate) routes[Key(method, path)] = handler;
     }
 
+    /// <summary>Whether a route of that method stands for that template.</summary>
+    internal bool HasTemplate(string method, string template)
+    {
+        var m = method.ToUpperInvariant();
+        lock (gate) return templates.Any(t => t.Method == m && string.Join('/', t.Segments) == template);
+    }
+
     /// <summary>Adds or replaces a route whose "{name}" segments take any one segment ("decks/{id}/duplicate").</summary>
     internal void OnTemplate(string method, string template, Func<RecordedRequest, Reply> handler)
     {

@@ -15,13 +15,15 @@ public class MatchSkinCapture
             Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + "; stderr: " + run.StandardError);
             var picture = Picture.Load(png);
 
-            // the damage seat's frame: a red edge down its left side around a dark chamfered fill
+            // the damage seat's frame: a red edge down its left side around a dark chamfered fill, its card's
+            // picture over the fill's upper part
             var edge = 0;
             for (var y = 120; y < 240; y++)
                 for (var x = 434; x < 444; x++)
                     if (picture[x, y] is { R: > 110, G: < 60 }) edge++;
             Assert.True(edge >= 60, "no red frame edge: " + edge);
-            Assert.True(picture[650, 170] is { R: < 40, G: < 40, B: < 50 }, "no dark tile fill: " + picture[650, 170]);
+            Assert.True(picture[760, 245] is { R: < 40, G: < 40, B: < 50 }, "no dark tile fill: " + picture[760, 245]);
+            Assert.True(picture[650, 170] is { B: > 80 }, "no card picture on the tile: " + picture[650, 170]);
 
             // its attack badge, a fixed 94 units wide, is orange at the lower left of the 330-unit tile
             Assert.True(picture[520, 244] is { R: > 120, G: > 50 and < 150, B: < 90 }, "no attack badge: " + picture[520, 244]);

@@ -354,10 +354,26 @@ public sealed class RealmDuelInTwoWindows : IDisposable
             Thread.Sleep(150);
         }
 
-        /// <summary>The mean colour of the 7×7 pixels around a point, with the window in front.</summary>
+        /// <summary>
+        /// The mean colour of the 7×7 pixels around a point, with the window in front: read until two reads nearly agree, as
+        /// the window just raised may still show what covered it until its next frame (two seconds at most).
+        /// </summary>
         public Color Sample(Point at)
         {
             Front();
+            var seen = Mean(at);
+            for (var tries = 0; tries < 20; tries++)
+            {
+                Thread.Sleep(100);
+                var again = Mean(at);
+                if (Math.Abs(again.R - seen.R) + Math.Abs(again.G - seen.G) + Math.Abs(again.B - seen.B) < 24) break;
+                seen = again;
+            }
+            return seen;
+        }
+
+        Color Mean(Point at)
+        {
             var picture = WindowGrab.Of(Id, Width, Height);
             int r = 0, g = 0, b = 0;
             for (var dy = -3; dy <= 3; dy++)

@@ -246,6 +246,7 @@ public sealed class LobbyDuoSquad : LobbyTest
         Assert.True(found.Handled);
         Assert.Equal("m-3", Lobby.DuelMatchId);
         Assert.Equal(1, DuelScreens);
+        Quiet();
     }
 
     [Fact]

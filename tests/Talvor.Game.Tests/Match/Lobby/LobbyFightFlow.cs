@@ -286,6 +286,7 @@ public sealed class LobbyFightFlow : LobbyTest
 
         Lobby.StageDuelForCapture(Lobby.DuelMatchId, live: false);
         Assert.True(Lobby.OpenServerMatch("m-3", ""));
+        Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "gameplay/matches/m-3").Count > 0, TimeSpan.FromSeconds(10)), "the duel screen did not read its match");
         Assert.True(Lobby.DuelScreenOpen);
         Assert.Equal("m-3", Lobby.DuelMatchId);
         Assert.Equal(OnlineDuelScreen.NodeName, Lobby.OnlineDuel!.GameObject.Name);
@@ -298,6 +299,7 @@ public sealed class LobbyFightFlow : LobbyTest
         Assert.False(Lobby.DuelScreenOpen);
         Assert.True(Lobby.GameRoot.GameObject.ActiveSelf);
         Assert.False(MatchLobbyController.EnterServerMatch("", "x"));
+        Quiet();
     }
 
     [Fact]

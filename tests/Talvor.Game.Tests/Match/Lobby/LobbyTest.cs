@@ -59,6 +59,21 @@ public abstract class LobbyTest : BackendTest
             throw new InvalidOperationException("unscripted requests: " + string.Join(", ", unscripted.Select(r => r.Method + " " + r.PathAndQuery)));
     }
 
+    /// <summary>
+    /// Steps until the backend has heard nothing new for a quarter of a second (five at most), so that reads a
+    /// screen started land in this test and not in the next one's script.
+    /// </summary>
+    protected void Quiet()
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        var (count, since) = (Backend.Requests.Count, DateTime.UtcNow);
+        while (DateTime.UtcNow < deadline && DateTime.UtcNow - since < TimeSpan.FromMilliseconds(250))
+        {
+            Host.Step(1);
+            if (Backend.Requests.Count != count) (count, since) = (Backend.Requests.Count, DateTime.UtcNow);
+        }
+    }
+
     /// <summary>A signed-in account with a stored access token.</summary>
     protected static void Online()
     {
