@@ -81,7 +81,7 @@ public sealed class GameModal : Behaviour
     {
         if (Footer == null) return null;
         var fontSize = style is BtnStyle.Dark or BtnStyle.Ghost ? 20f : 24f;
-        return GameUi.NewButton(Footer, "Btn_" + label, label, style, new Vector2(width, height), onClick, fontSize, display: true);
+        return GameUi.NewButton(Footer, "Btn_" + label, label, style, new Vector2(width, height), onClick, fontSize: fontSize, display: true);
     }
 
     /// <summary>A muted note at the left end of the footer row.</summary>
@@ -248,7 +248,7 @@ public sealed class GameModal : Behaviour
         GameUi.Rule(Panel, "Rule", GameUi.A(GameUi.Gold, 0.35f)).RectTransform.Parent!
             .At(0.5f, 1f, new Vector2(0f, -124f), new Vector2(wp - 80f, 1.5f));
 
-        var close = GameUi.NewButton(Panel, "Close", null, BtnStyle.Ghost, new Vector2(56f, 56f), Close, 0f, display: true);
+        var close = GameUi.NewButton(Panel, "Close", null, BtnStyle.Ghost, new Vector2(56f, 56f), Close, display: true);
         var closeRt = close.GetComponent<RectTransform>()!.At(1f, 1f, new Vector2(-28f, -30f), new Vector2(56f, 56f));
         GameUi.Cross(closeRt, 22f, GameUi.Fg);
         close.GetComponent<GameButtonFx>()!.clickSound = GameSfx.Id.Tap;

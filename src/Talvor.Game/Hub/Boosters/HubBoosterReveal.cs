@@ -92,7 +92,7 @@ public sealed class HubBoosterReveal : Behaviour
 
         var glow = GameUi.SoftLight(root, "Glow", GameUi.A(GameUi.Orange, 0.18f)).At(0.5f, 0.55f, Vector2.Zero, new Vector2(1600f, 1000f));
         var name = result.boosterName ?? type?.name ?? "BOOSTER";
-        var title = GameUi.Text(root, "Title", name.ToUpperInvariant(), GameUi.Display, 44f, Color.White, TextAlignment.Center, 2f, true);
+        var title = GameUi.Text(root, "Title", name.ToUpperInvariant(), GameUi.Display, 44f, Color.White, TextAlignment.Center, tracking: 2f, shadow: true);
         title.RichText = false;
         GameUi.FireFoil(title);
         GameUi.Place(title.RectTransform, 0.5f, 1f, new Vector2(0f, -70f), new Vector2(1600f, 60f));

@@ -77,8 +77,8 @@ public sealed partial class RedAzielityBoosters
             .At(0f, 1f, new Vector2(18f, -30f), new Vector2(290f, 34f), 0f, 1f);
 
         // 8. the bubble
-        var bubble = GameSpeechBubble.Create(root, "Bubble", new Vector2(400f, 120f), GameSpeechBubble.Side.Right, 0.66f, 14f, GameUi.Mix(LurvAccent, Color.Black, 0.35f), 20f);
-        GameUi.Place(RectTransform.Of(bubble.GameObject)!, 0f, 1f, new Vector2(760f, -116f), new Vector2(400f, 120f), 0f, 1f);
+        var bubble = GameSpeechBubble.Create(root, "Bubble", new Vector2(400f, 120f), GameSpeechBubble.Side.Right, 0.66f, 14f, GameUi.Mix(LurvAccent, Color.Black, 0.35f), 20f)
+            .At(0f, 1f, new Vector2(760f, -116f), new Vector2(400f, 120f), 0f, 1f);
         _iBubble = bubble.Sub;
         _iBubbleJa = bubble.Ja;
         _iBubbleRt = RectTransform.Of(bubble.GameObject);
@@ -111,7 +111,7 @@ public sealed partial class RedAzielityBoosters
             .At(1f, 1f, new Vector2(-14f, 6f), new Vector2(180f, 180f), 1f, 1f);
         var t = GameUi.Text(card, "Title", title, GameUi.Display, 34f, Color.White, TextAlignment.Left, tracking: 1.5f, shadow: true)
             .At(0f, 1f, new Vector2(30f, -30f), new Vector2(size.X - 60f, 44f), 0f, 1f);
-        var b = GameUi.Text(card, "Body", body, GameUi.Body, 19f, GameUi.Muted, TextAlignment.TopLeft, 0f, false);
+        var b = GameUi.Text(card, "Body", body, GameUi.Body, 19f, GameUi.Muted, TextAlignment.TopLeft);
         b.WordWrap = true;
         b.LineSpacing = 4f;
         GameUi.Place(b.RectTransform, 0f, 1f, new Vector2(30f, -86f), new Vector2(size.X - 60f, 120f), 0f, 1f);
@@ -121,8 +121,8 @@ public sealed partial class RedAzielityBoosters
             BalanceChip(row, "cur-orb", BoutiqueWallet.Orbs, 0f);
             BalanceChip(row, "cur-gem", BoutiqueWallet.Gems, (size.X - 60f) / 2f);
         }
-        var go = GameUi.NewButton(card, "Go", cta, style, new Vector2(size.X - 60f, 76f), onClick, 24f);
-        GameUi.Place(RectTransform.Of(go.GameObject)!, 0f, 0f, new Vector2(30f, 30f), new Vector2(size.X - 60f, 76f), 0f, 0f);
+        var go = GameUi.NewButton(card, "Go", cta, style, new Vector2(size.X - 60f, 76f), onClick, fontSize: 24f)
+            .At(0f, 0f, new Vector2(30f, 30f), new Vector2(size.X - 60f, 76f), 0f, 0f);
         return card;
     }
 
@@ -151,14 +151,14 @@ public sealed partial class RedAzielityBoosters
     /// <summary>The vertical switch button on the screen's edge, leading to the other side.</summary>
     public void BuildSideSwitch()
     {
-        var b = GameUi.NewButton(RectTransform.Of(GameObject), SwitchName, "", BtnStyle.Dark, new Vector2(64f, 470f), SwitchSide, 19f);
+        var b = GameUi.NewButton(RectTransform.Of(GameObject), SwitchName, "", BtnStyle.Dark, new Vector2(64f, 470f), SwitchSide, fontSize: 19f);
         if (b.GetComponent<GameButtonFx>() is { } fx) fx.clickSound = GameSfx.Id.Select;
         _switchRt = RectTransform.Of(b.GameObject);
         _switchBody = b.GameObject.FindChild(GameUi.BodyName)?.GetComponent<GameShape>();
         _switchKanji = GameUi.Text(_switchRt, "Kanji", "", GameUi.Kanji, 34f, Color.White, TextAlignment.Center)
             .At(0.5f, 1f, new Vector2(0f, -16f), new Vector2(60f, 46f), 0.5f, 1f);
         // the kit's own label is the first text; the switch writes its name there
-        _switchLabel = b.GetComponent<GameButtonFx>()?.Label ?? GameUi.Text(_switchRt, "Label", "", GameUi.Display, 19f, Color.White, TextAlignment.Center, 4f, false);
+        _switchLabel = b.GetComponent<GameButtonFx>()?.Label ?? GameUi.Text(_switchRt, "Label", "", GameUi.Display, 19f, Color.White, TextAlignment.Center, tracking: 4f);
         _switchLabel.Color = Color.White;
         _switchLabel.CharacterSpacing = 4f;
         GameUi.Place(_switchLabel.RectTransform, 0.5f, 0.5f, new Vector2(0f, -4f), new Vector2(330f, 30f));

@@ -79,7 +79,7 @@ public sealed partial class RedAzielityBoosters
     /// <summary>A wrapping, top-left, rich text label pinned to the parent's top-left at <paramref name="pos"/>.</summary>
     public static TextGraphic WrapText(Component parent, string name, string text, float size, Color colour, Vector2 pos, Vector2 box, bool bold)
     {
-        var t = GameUi.Text(parent, name, text, bold ? GameUi.BodyBold : GameUi.Body, size, colour, TextAlignment.TopLeft, 0f, false);
+        var t = GameUi.Text(parent, name, text, bold ? GameUi.BodyBold : GameUi.Body, size, colour, TextAlignment.TopLeft);
         t.WordWrap = true;
         t.RichText = true;
         GameUi.Place(t.RectTransform, 0f, 1f, pos, box, 0f, 1f);
@@ -257,17 +257,17 @@ public sealed partial class RedAzielityBoosters
         _info = GameUi.Place(info.RectTransform, 1f, 1f, new Vector2(-72f, -132f), new Vector2(InfoW, 908f));
         GameSlideIn.Add(_info, 0.1f, new Vector2(70f, 0f));
 
-        _gKicker = Row(GameUi.Text(_info, "Kicker", "", GameUi.BodyBold, 14f, A(GameUi.Gold, 0.9f), TextAlignment.Left, 4f, false), InfoX, -24f, 20f);
-        _gName = Row(GameUi.Text(_info, "Name", "", GameUi.Display, 46f, Color.White, TextAlignment.Left, 1f, true), 38f, -48f, 60f);
+        _gKicker = Row(GameUi.Text(_info, "Kicker", "", GameUi.BodyBold, 14f, A(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 4f), InfoX, -24f, 20f);
+        _gName = Row(GameUi.Text(_info, "Name", "", GameUi.Display, 46f, Color.White, TextAlignment.Left, tracking: 1f, shadow: true), 38f, -48f, 60f);
         GameUi.FireFoil(_gName);
         _gName.AutoSize = true;
         _gName.FontSizeMin = 28f;
         _gName.FontSizeMax = 46f;
-        _gDesc = Row(GameUi.Text(_info, "Desc", "", GameUi.Body, 18f, A(GameUi.Fg, 0.68f), TextAlignment.TopLeft, 0f, false), InfoX, -116f, 54f);
+        _gDesc = Row(GameUi.Text(_info, "Desc", "", GameUi.Body, 18f, A(GameUi.Fg, 0.68f), TextAlignment.TopLeft), InfoX, -116f, 54f);
         _gDesc.WordWrap = true;
         _gDesc.Overflow = TextOverflowMode.Ellipsis;
         _gDesc.LineSpacing = 6f;
-        _gFacts = Row(GameUi.Text(_info, "Facts", "", GameUi.BodyBold, 17f, A(GameUi.Fg, 0.86f), TextAlignment.Left, 0f, false), InfoX, -184f, 24f);
+        _gFacts = Row(GameUi.Text(_info, "Facts", "", GameUi.BodyBold, 17f, A(GameUi.Fg, 0.86f), TextAlignment.Left), InfoX, -184f, 24f);
         _gFacts.RichText = true;
         Hairline(_info, -232f);
         BuildContentStrip(_info, InfoX, -256f, InfoIW);
@@ -282,7 +282,7 @@ public sealed partial class RedAzielityBoosters
         _gRateBar.GameObject.AddComponent<RectMask2D>();
         _gRateLegend = GameUi.Place(GameUi.Rect(_info, "Legend"), 0f, 1f, new Vector2(InfoX, -526f), new Vector2(InfoIW, 24f), 0f, 1f);
         _gPityRow = GameUi.Place(GameUi.Rect(_info, "Pity"), 0f, 1f, new Vector2(InfoX, -566f), new Vector2(InfoIW, 44f), 0f, 1f);
-        _gPityLab = GameUi.Text(_gPityRow, "Lab", "", GameUi.Body, 17f, A(GameUi.Fg, 0.68f), TextAlignment.Left, 0f, false);
+        _gPityLab = GameUi.Text(_gPityRow, "Lab", "", GameUi.Body, 17f, A(GameUi.Fg, 0.68f), TextAlignment.Left);
         _gPityLab.RichText = true;
         GameUi.Place(_gPityLab.RectTransform, 0f, 1f, Vector2.Zero, new Vector2(InfoIW, 22f), 0f, 1f);
         _gPity = GameEnergyBar.Create(_gPityRow, "Bar", 10f, 10).At(0f, 1f, new Vector2(0f, -30f), new Vector2(InfoIW, 10f), 0f, 1f);
@@ -293,12 +293,12 @@ public sealed partial class RedAzielityBoosters
             .At(0f, 0.5f, Vector2.Zero, new Vector2(200f, 24f));
         BuildQtyStepper(_gQtyRow, InfoIW);
 
-        _gOpen = GameUi.NewButton(_info, "Open", T("OUVRIR", "OPEN"), BtnStyle.Gold, new Vector2(InfoIW, 88f), OnOpenClicked, 30f);
+        _gOpen = GameUi.NewButton(_info, "Open", T("OUVRIR", "OPEN"), BtnStyle.Gold, new Vector2(InfoIW, 88f), OnOpenClicked, fontSize: 30f);
         _gOpen.GetComponent<GameButtonFx>()!.clickSound = GameSfx.Id.Select;
         GameUi.Place(RectTransform.Of(_gOpen.GameObject)!, 0f, 0f, new Vector2(InfoX, 56f), new Vector2(InfoIW, 88f), 0f, 0f);
         _gOpenLabel = _gOpen.GameObject.GetComponentInChildren<TextGraphic>();
         if (_gOpenLabel != null) _gOpenLabel.RichText = true;
-        _gBalance = GameUi.Text(_info, "Balance", "", GameUi.Body, 16f, A(GameUi.Fg, 0.55f), TextAlignment.Center, 0f, false);
+        _gBalance = GameUi.Text(_info, "Balance", "", GameUi.Body, 16f, A(GameUi.Fg, 0.55f), TextAlignment.Center);
         _gBalance.RichText = true;
         GameUi.Place(_gBalance.RectTransform, 0f, 0f, new Vector2(InfoX, 18f), new Vector2(InfoIW, 24f), 0f, 0f);
         _gTotal = _gBalance;

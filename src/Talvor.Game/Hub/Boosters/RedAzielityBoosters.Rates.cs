@@ -104,7 +104,7 @@ public sealed partial class RedAzielityBoosters
     static TextGraphic Cell(Component parent, string name, string text, FontAsset? font, float size, Color colour, TextAlignment align, float tracking,
         float x, float y, float w, float h)
     {
-        var c = GameUi.Text(parent, name, text, font, size, colour, align, tracking, false);
+        var c = GameUi.Text(parent, name, text, font, size, colour, align, tracking: tracking);
         c.RichText = false;
         GameUi.Place(c.RectTransform, 0f, 1f, new Vector2(x, y), new Vector2(w, h), 0f, 1f);
         return c;

@@ -95,7 +95,7 @@ public sealed partial class RedAzielityChrome
         card.RectTransform.Rotation = 5f;
 
         _initial = GameUi.Text(card, "Init", Initial(ResolveDisplayName()), GameUi.Engraved, 40f, new Color(1f, 1f, 1f, 0.85f),
-            TextAlignment.Center, 0f, false);
+            TextAlignment.Center);
         GameUi.Stretch(_initial.RectTransform);
 
         _pic = GameUi.Rect(card, "Pic").GameObject.AddComponent<RawImage>();
@@ -120,11 +120,11 @@ public sealed partial class RedAzielityChrome
         cost.glowSize = 6f;
         cost.Refresh();
         GameUi.Place(cost.RectTransform, 0f, 1f, new Vector2(17f, -19f), new Vector2(32f, 32f), 0.5f, 0.5f);
-        LevelTmp = GameUi.Text(cost, "L", "1", GameUi.Display, 17f, Color.White, TextAlignment.Center, 0f, false);
+        LevelTmp = GameUi.Text(cost, "L", "1", GameUi.Display, 17f, Color.White, TextAlignment.Center);
         AutoSize(LevelTmp, 11f, 17f);
         GameUi.Stretch(LevelTmp.RectTransform);
 
-        NameTmp = GameUi.Text(plate, "Name", "", GameUi.Engraved, 30f, new Color(0.96f, 0.97f, 1f, 1f), TextAlignment.Left, 2f, false);
+        NameTmp = GameUi.Text(plate, "Name", "", GameUi.Engraved, 30f, new Color(0.96f, 0.97f, 1f, 1f), TextAlignment.Left, tracking: 2f);
         NameTmp.FontStyle = FontStyles.UpperCase;
         NameTmp.Overflow = TextOverflowMode.Ellipsis;
         AutoSize(NameTmp, 20f, 30f);
@@ -138,13 +138,13 @@ public sealed partial class RedAzielityChrome
             chip.fillA = chip.fillB = RoleRed;
             chip.borderWidth = 0f;
             chip.Refresh();
-            var t = GameUi.Text(chip, "T", role, GameUi.BodyBlack, 14f, Color.White, TextAlignment.Center, 3f, false);
+            var t = GameUi.Text(chip, "T", role, GameUi.BodyBlack, 14f, Color.White, TextAlignment.Center, tracking: 3f);
             GameUi.Stretch(t.RectTransform, 4f, 0f, 4f, 0f);
             var w = Math.Clamp(t.GetPreferredValues(role, float.PositiveInfinity).X + 16f, 56f, 130f);
             GameUi.Place(chip.RectTransform, 0f, 1f, new Vector2(118f, -62f), new Vector2(w, 22f));
             metaX = 118f + w + 10f;
         }
-        PlateMetaTmp = GameUi.Text(plate, "Meta", "", GameUi.BodyBlack, 15f, new Color(0.66f, 0.8f, 0.98f, 1f), TextAlignment.Left, 3f, false);
+        PlateMetaTmp = GameUi.Text(plate, "Meta", "", GameUi.BodyBlack, 15f, new Color(0.66f, 0.8f, 0.98f, 1f), TextAlignment.Left, tracking: 3f);
         PlateMetaTmp.Overflow = TextOverflowMode.Ellipsis;
         AutoSize(PlateMetaTmp, 11f, 15f);
         GameUi.Place(PlateMetaTmp.RectTransform, 0f, 1f, new Vector2(metaX, -61f), new Vector2(550f - metaX, 24f));
@@ -159,7 +159,7 @@ public sealed partial class RedAzielityChrome
             GameUi.Place(seg.RectTransform, 0f, 1f, new Vector2(118f + 18f * i, -95f), new Vector2(14f, 6f));
             _xpSegs.Add(seg);
         }
-        XpTmp = GameUi.Text(plate, "Xp", "", GameUi.BodyBold, 15f, new Color(0.78f, 0.88f, 1f, 0.62f), TextAlignment.Left, 1.5f, false);
+        XpTmp = GameUi.Text(plate, "Xp", "", GameUi.BodyBold, 15f, new Color(0.78f, 0.88f, 1f, 0.62f), TextAlignment.Left, tracking: 1.5f);
         AutoSize(XpTmp, 11f, 15f);
         GameUi.Place(XpTmp.RectTransform, 0f, 1f, new Vector2(306f, -87f), new Vector2(244f, 22f));
 

@@ -97,7 +97,7 @@ public sealed partial class RedAzielityChrome
         _bellBadge.glowSize = 0f;
         _bellBadge.Refresh();
         GameUi.Place(_bellBadge.RectTransform, 1f, 1f, new Vector2(8f, 8f), new Vector2(28f, 28f));
-        _bellBadgeT = GameUi.Text(_bellBadge, "N", "", GameUi.Qelm, 13f, Color.White, TextAlignment.Center, 0f, false);
+        _bellBadgeT = GameUi.Text(_bellBadge, "N", "", GameUi.Qelm, 13f, Color.White, TextAlignment.Center);
         GameUi.Stretch(_bellBadgeT.RectTransform, 0f, 1f, 0f, 0f);
         _bellBadge.GameObject.SetActive(false);
 
@@ -139,12 +139,12 @@ public sealed partial class RedAzielityChrome
         icon.PreserveAspect = true;
         GameUi.Place(icon.RectTransform, 0f, 0.5f, new Vector2(8f, 0f), new Vector2(32f, 32f));
 
-        var amount = GameUi.Text(cell, "V", "0", GameUi.Qelm, 22f, Color.White, TextAlignment.Left, 0f, true);
+        var amount = GameUi.Text(cell, "V", "0", GameUi.Qelm, 22f, Color.White, TextAlignment.Left, shadow: true);
         AutoSize(amount, 12f, 22f);
         GameUi.Stretch(amount.RectTransform, 52f, 0f, 46f, 0f);
 
-        var plus = GameUi.NewButton(cell, "Plus", "", BtnStyle.Rail, new Vector2(34f, 34f), () => Ask(shell, s => s.ShowShop(tab)));
-        GameUi.Place(RectTransform.Of(plus.GameObject)!, 1f, 0.5f, new Vector2(-8f, 0f), new Vector2(34f, 34f));
+        var plus = GameUi.NewButton(cell, "Plus", "", BtnStyle.Rail, new Vector2(34f, 34f), () => Ask(shell, s => s.ShowShop(tab)))
+            .At(1f, 0.5f, new Vector2(-8f, 0f), new Vector2(34f, 34f));
         DisableBody(plus);
         RedAzielityHome.Seal(plus, "~Seal", "+", GameUi.Qelm, 22f, new Vector2(2f, -2f), new Vector2(30f, 30f), 0f, 0f);
         return amount;

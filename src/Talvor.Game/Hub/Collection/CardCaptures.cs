@@ -31,7 +31,7 @@ public static class CardCaptures
         {
             var root = DesignScreen.Canvas("HubCardArtSample");
             GameUi.Stretch(GameUi.Gradient(root, "Bg", GameUi.Hex(0x0B0912), GameUi.Ink, false).RectTransform);
-            var title = GameUi.Text(root, "Title", HubLocale.T("ILLUSTRATIONS DES CARTES", "CARD ART"), GameUi.Display, 44f, Color.White, TextAlignment.Center, 2f, true);
+            var title = GameUi.Text(root, "Title", HubLocale.T("ILLUSTRATIONS DES CARTES", "CARD ART"), GameUi.Display, 44f, Color.White, TextAlignment.Center, tracking: 2f, shadow: true);
             GameUi.GoldFoil(title);
             GameUi.Place(title.RectTransform, 0.5f, 1f, new Vector2(0f, -90f), new Vector2(1400f, 60f));
             (string Id, string Caption)[] row =
@@ -145,7 +145,7 @@ public static class CardCaptures
             art.Sprite = Boot.UiGraphics.RoundedSprite;
             art.Type = ImageType.Sliced;
             art.Color = new Color(accent.X, accent.Y, accent.Z, 0.22f);
-            var kanji = GameUi.Text(art, "Kanji", card.Kanji, GameUi.Display, 80f, new Color(accent.X, accent.Y, accent.Z, 1f), TextAlignment.Center, 0f, false);
+            var kanji = GameUi.Text(art, "Kanji", card.Kanji, GameUi.Display, 80f, new Color(accent.X, accent.Y, accent.Z, 1f), TextAlignment.Center);
             GameUi.Stretch(kanji.RectTransform);
         }
         var name = GameUi.Text(face, "Name", card.Name.ToUpperInvariant(), GameUi.Display, 26f, Color.White, TextAlignment.Center, tracking: 1f, shadow: true)

@@ -58,7 +58,7 @@ static class DeckModeKit
     /// <summary>A text in the default sans-serif face that takes no taps; it first shows its own name.</summary>
     public static TextGraphic NewTmp(Component parent, string name, float size, TextAlignment align, Color color)
     {
-        var t = GameUi.Text(parent, name, name, Resources.LoadFont(UiGraphics.SansFontAsset), size, color, align, 0f, false);
+        var t = GameUi.Text(parent, name, name, Resources.LoadFont(UiGraphics.SansFontAsset), size, color, align);
         t.RaycastTarget = false;
         return t;
     }

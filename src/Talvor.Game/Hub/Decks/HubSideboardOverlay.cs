@@ -360,7 +360,7 @@ public sealed class HubSideboardOverlay : Behaviour
     // A label in the text kit's sans-serif face that takes no taps; it first shows its own name.
     static TextGraphic NewTmp(Component parent, string name, float size, TextAlignment align, Color color)
     {
-        var t = GameUi.Text(parent, name, name, Resources.LoadFont(UiGraphics.SansFontAsset), size, color, align, 0f, false);
+        var t = GameUi.Text(parent, name, name, Resources.LoadFont(UiGraphics.SansFontAsset), size, color, align);
         t.RaycastTarget = false;
         return t;
     }

@@ -223,7 +223,7 @@ public sealed partial class RedAzielityPasse
             var (label, colour) = claimed
                 ? (L("RÉCLAMÉ", "CLAIMED"), pinned ? GameUi.Ok : GameUi.Hex(0x2F8F57))
                 : (RewardLabel(r.type) + (r.extra >= 1 ? " +" + Num(r.extra) : ""), pinned ? PA(GameUi.Fg, 0.6f) : PA(Sumi, 0.75f));
-            var under = GameUi.Text(card, "Under" + tag, label, GameUi.BodyBold, 15f, colour, TextAlignment.Center, 1f, false);
+            var under = GameUi.Text(card, "Under" + tag, label, GameUi.BodyBold, 15f, colour, TextAlignment.Center, tracking: 1f);
             AutoSize(under, 11f, 15f);
             GameUi.Place(under.RectTransform, 0.5f, 0.5f, new Vector2(0f, y2), new Vector2(s + 20f, 19f), 0.5f, 0.5f);
         }
@@ -315,7 +315,7 @@ public sealed partial class RedAzielityPasse
         button.Transition = SelectableTransition.None;
         button.TargetGraphic = pill;
         button.OnClick.AddListener(onTap);
-        var label = GameUi.Text(pill, "T", L("RÉCLAMER", "CLAIM"), GameUi.Display, 15f, GameUi.Hex(0x1A1005), TextAlignment.Center, 1f, false);
+        var label = GameUi.Text(pill, "T", L("RÉCLAMER", "CLAIM"), GameUi.Display, 15f, GameUi.Hex(0x1A1005), TextAlignment.Center, tracking: 1f);
         AutoSize(label, 11f, 15f);
         GameUi.Stretch(label.RectTransform, 2f, 0f, 2f, 0f);
     }

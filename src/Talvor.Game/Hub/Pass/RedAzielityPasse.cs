@@ -164,7 +164,7 @@ public sealed partial class RedAzielityPasse : Behaviour, IHubPage
             }
             var k = GameUi.Text(tab, "K", glyph, GameUi.Kanji, 22f, active ? GameUi.GoldHi : GameUi.A(look.Colour, 0.7f), TextAlignment.Center)
                 .At(0f, 0.5f, new Vector2(30f, 2f), new Vector2(34f, 34f), 0.5f, 0.5f);
-            var t = GameUi.Text(tab, "T", L("PASSE ", "PASS ") + name, GameUi.Display, 19f, active ? GameUi.Fg : GameUi.A(GameUi.Fg, 0.45f), TextAlignment.Left, 1.5f, false);
+            var t = GameUi.Text(tab, "T", L("PASSE ", "PASS ") + name, GameUi.Display, 19f, active ? GameUi.Fg : GameUi.A(GameUi.Fg, 0.45f), TextAlignment.Left, tracking: 1.5f);
             t.Overflow = TextOverflowMode.Ellipsis;
             GameUi.Place(t.RectTransform, 0f, 0.5f, new Vector2(54f, 2f), new Vector2(240f, 30f), 0f, 0.5f);
 
@@ -285,7 +285,7 @@ public sealed partial class RedAzielityPasse : Behaviour, IHubPage
 
         _pShow = Offsets(GameUi.Rect(page, "~Showcase"), new Vector2(1f, 0f), Vector2.One, Vector2.One, new Vector2(-540f, 106f), new Vector2(-40f, -166f));
 
-        _pStatus = GameUi.Text(page, "~Status", "OUVERTURE DU PASSE…", GameUi.Display, 22f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Center, 3f, false);
+        _pStatus = GameUi.Text(page, "~Status", "OUVERTURE DU PASSE…", GameUi.Display, 22f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Center, tracking: 3f);
         _pStatus.WordWrap = true;
         GameUi.Place(_pStatus.RectTransform, 0.5f, 0.5f, new Vector2(0f, -40f), new Vector2(1200f, 80f), 0.5f, 0.5f);
 

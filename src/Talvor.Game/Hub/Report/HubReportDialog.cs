@@ -167,7 +167,7 @@ public sealed class HubReportDialog
         var kick = GameUi.Text(target, "Kick", HubLocale.T("TU SIGNALES ", "YOU ARE REPORTING ") + TypeLabel(_type), GameUi.BodyBold, 14f,
             GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Left, tracking: 3f).At(0f, 1f, new Vector2(94f, -10f), new Vector2(932f, 20f), 0f, 1f);
         var name = GameUi.Text(target, "Name", string.IsNullOrWhiteSpace(_name) ? "—" : _name, GameUi.Display, 28f, GameUi.Fg,
-            TextAlignment.Left, 1f, true);
+            TextAlignment.Left, tracking: 1f, shadow: true);
         name.RichText = false;
         name.Overflow = TextOverflowMode.Ellipsis;
         GameUi.Place(name.RectTransform, 0f, 0f, new Vector2(94f, 8f), new Vector2(932f, 40f), 0f, 0f);
@@ -181,7 +181,7 @@ public sealed class HubReportDialog
             chip.RaycastTarget = true;
             GameUi.Place(chip.RectTransform, 0f, 1f, new Vector2(i % 3 * 354.6666565f, -(i / 3) * 76f - 124f), new Vector2(342.6666565f, 64f), 0f, 1f);
             var label = _chipText[i] = GameUi.Text(chip, "T", HubLocale.T(Reasons[i].Fr, Reasons[i].En), GameUi.Display, 17f, GameUi.Fg,
-                TextAlignment.Left, 1.2f, false);
+                TextAlignment.Left, tracking: 1.2f);
             label.AutoSize = true;
             label.FontSizeMin = 11f;
             label.FontSizeMax = 17f;
@@ -198,8 +198,8 @@ public sealed class HubReportDialog
         var d = MathF.Max(110f, h - 586f);
         _details = GameUi.NewInput(body, "Details",
             HubLocale.T("Précise si tu veux (facultatif) : ce qui s'est passé, quand, où…", "Add details if you want (optional): what happened, when, where…"),
-            new Vector2(1052f, d), 20f, MaxDetails, InputContentType.Standard, TextAlignment.TopLeft, GameUi.Body, multiLine: true);
-        GameUi.Place(RectTransform.Of(_details.GameObject)!, 0f, 1f, new Vector2(0f, -280f), new Vector2(1052f, d), 0f, 1f);
+            new Vector2(1052f, d), 20f, MaxDetails, InputContentType.Standard, TextAlignment.TopLeft, GameUi.Body, multiLine: true)
+            .At(0f, 1f, new Vector2(0f, -280f), new Vector2(1052f, d), 0f, 1f);
         _details.OnValueChanged.AddListener(_ => RefreshInfo());
 
         _info = GameUi.Text(body, "Info", "", GameUi.BodyBold, 16f, GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Left, tracking: 0.5f)
@@ -252,7 +252,7 @@ public sealed class HubReportDialog
         var thanks = GameUi.Text(body, "Thanks",
             HubLocale.T("<size=120%>済</size>\n\nSIGNALEMENT ENVOYÉ\n<size=60%><color=#ffffff99>Merci. L'équipe de modération va l'examiner.\nTu peux aussi masquer ou bloquer ce joueur depuis ta liste d'amis.</color></size>",
                 "<size=120%>済</size>\n\nREPORT SENT\n<size=60%><color=#ffffff99>Thank you. The moderation team will review it.\nYou can also hide or block this player from your friends list.</color></size>"),
-            GameUi.Display, 34f, GameUi.Ok, TextAlignment.Center, 2f, false);
+            GameUi.Display, 34f, GameUi.Ok, TextAlignment.Center, tracking: 2f);
         thanks.WordWrap = true;
         GameUi.Stretch(thanks.RectTransform);
         if (_m.Footer is { } footer)

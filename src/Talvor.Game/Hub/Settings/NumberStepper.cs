@@ -55,7 +55,7 @@ public sealed class NumberStepper : Behaviour
         field.ContentType = InputContentType.IntegerNumber;
         field.CaretColor = GameUi.Gold;
         field.CaretWidth = 2f;
-        var text = GameUi.Text(body, "Text", "", GameUi.Display, 26f, GameUi.Fg, TextAlignment.Center, 0f, false);
+        var text = GameUi.Text(body, "Text", "", GameUi.Display, 26f, GameUi.Fg, TextAlignment.Center);
         GameUi.Stretch(text.RectTransform, 10f, 4f, 10f, 4f);
         field.TextComponent = text;
         field.OnEndEdit.AddListener(st.Typed);
@@ -90,8 +90,8 @@ public sealed class NumberStepper : Behaviour
     void StepButton(RectTransform row, int step, ref float x)
     {
         var label = StepLabel(step);
-        var b = GameUi.NewButton(row, label, label, BtnStyle.Dark, new Vector2(ButtonWidth, Height), () => Set((int)Math.Clamp((long)Value + step, int.MinValue, int.MaxValue), notify: true), 20f, display: true);
-        GameUi.Place(RectTransform.Of(b.GameObject)!, 0f, 0.5f, new Vector2(x, 0f), new Vector2(ButtonWidth, Height), 0f, 0.5f);
+        var b = GameUi.NewButton(row, label, label, BtnStyle.Dark, new Vector2(ButtonWidth, Height), () => Set((int)Math.Clamp((long)Value + step, int.MinValue, int.MaxValue), notify: true), fontSize: 20f, display: true)
+            .At(0f, 0.5f, new Vector2(x, 0f), new Vector2(ButtonWidth, Height), 0f, 0.5f);
         x += ButtonWidth + Gap;
     }
 }

@@ -66,13 +66,13 @@ static class HubScenePages
         lobby.modeLabel = HubScene.Label(panel, "Mode", GameUi.Body, 26f, GameUi.Muted, TextAlignment.Center);
         GameUi.Place(lobby.modeLabel.RectTransform, 0.5f, 0.5f, new Vector2(0f, 10f), new Vector2(900f, 40f));
 
-        var queue = GameUi.NewButton(panel, "Queue", "", BtnStyle.Orange, new Vector2(560f, 84f), null, 26f);
-        GameUi.Place(RectTransform.Of(queue.GameObject)!, 0.5f, 0f, new Vector2(0f, 150f), new Vector2(560f, 84f));
+        var queue = GameUi.NewButton(panel, "Queue", "", BtnStyle.Orange, new Vector2(560f, 84f), null, fontSize: 26f)
+            .At(0.5f, 0f, new Vector2(0f, 150f), new Vector2(560f, 84f));
         Off(queue);
         lobby.queueButton = queue;
         lobby.queueButtonLabel = BootUi.LabelOf(queue);
-        var arena = GameUi.NewButton(panel, "Arena", "", BtnStyle.Dark, new Vector2(560f, 64f), null, 22f);
-        GameUi.Place(RectTransform.Of(arena.GameObject)!, 0.5f, 0f, new Vector2(0f, 56f), new Vector2(560f, 64f));
+        var arena = GameUi.NewButton(panel, "Arena", "", BtnStyle.Dark, new Vector2(560f, 64f), null, fontSize: 22f)
+            .At(0.5f, 0f, new Vector2(0f, 56f), new Vector2(560f, 64f));
         Off(arena);
         lobby.arenaButton = arena;
         lobby.arenaButtonLabel = BootUi.LabelOf(arena);
@@ -93,8 +93,8 @@ static class HubScenePages
         var row = GameUi.Place(GameUi.Rect(page, name), 0.5f, 0.5f, new Vector2(0f, y), new Vector2(width, size.Y));
         for (var i = 0; i < buttons.Length; i++)
         {
-            var button = GameUi.NewButton(row, buttons[i].Name, "", buttons[i].Style, size, null, size.Y * 0.32f);
-            GameUi.Place(RectTransform.Of(button.GameObject)!, 0f, 0.5f, new Vector2(i * (size.X + CtaGap), 0f), size, 0f, 0.5f);
+            var button = GameUi.NewButton(row, buttons[i].Name, "", buttons[i].Style, size, null, fontSize: size.Y * 0.32f)
+                .At(0f, 0.5f, new Vector2(i * (size.X + CtaGap), 0f), size, 0f, 0.5f);
         }
     }
 }

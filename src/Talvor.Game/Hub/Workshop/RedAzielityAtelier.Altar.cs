@@ -129,7 +129,7 @@ public sealed partial class RedAzielityAtelier
         GameUi.Place(bubble.RectTransform, 0f, 1f, new Vector2(10f, -10f), new Vector2(340f, 150f), 0f, 1f);
         var speaker = GameUi.Text(bubble, "Speaker", "DOSMI VARNEL · " + DosmiJa, GameUi.Display, 12f, Spirit, TextAlignment.Left, tracking: 3f)
             .At(0f, 1f, new Vector2(15f, -12f), new Vector2(310f, 18f), 0f, 1f);
-        _aGuide = GameUi.Text(bubble, "Line", WelcomeLine, GameUi.Body, 15f, GameUi.Fg, TextAlignment.TopLeft, 0f, false);
+        _aGuide = GameUi.Text(bubble, "Line", WelcomeLine, GameUi.Body, 15f, GameUi.Fg, TextAlignment.TopLeft);
         _aGuide.WordWrap = true;
         _aGuide.RichText = true;
         GameUi.Place(_aGuide.RectTransform, 0f, 1f, new Vector2(15f, -34f), new Vector2(310f, 108f), 0f, 1f);
@@ -170,13 +170,13 @@ public sealed partial class RedAzielityAtelier
             frame.PreserveAspect = false;
             GameUi.Stretch(frame.RectTransform, -6f, -6f, -6f, -6f);
         }
-        _aSoulKanji = GameUi.Text(soul, "Kanji", "魂", GameUi.Kanji, 200f, AA(GameUi.Fg, 0.85f), TextAlignment.Center, 0f, false);
+        _aSoulKanji = GameUi.Text(soul, "Kanji", "魂", GameUi.Kanji, 200f, AA(GameUi.Fg, 0.85f), TextAlignment.Center);
         GameUi.FireFoil(_aSoulKanji);
         _aSoulKanji.Color = AA(Color.White, 0.85f);
         GameUi.Place(_aSoulKanji.RectTransform, 0.5f, 1f, new Vector2(0f, -40f), new Vector2(320f, 260f), 0.5f, 1f);
         var rarity = GameUi.Text(soul, "Rarity", T("RARETÉ ?", "RARITY ?"), GameUi.Display, 15f, AA(GameUi.GoldHi, 0.9f), TextAlignment.Center, tracking: 4f)
             .At(0.5f, 1f, new Vector2(0f, -18f), new Vector2(340f, 22f), 0.5f, 1f);
-        _aSoulName = GameUi.Text(soul, "Name", "", GameUi.Display, 26f, GameUi.Fg, TextAlignment.Center, 0f, false);
+        _aSoulName = GameUi.Text(soul, "Name", "", GameUi.Display, 26f, GameUi.Fg, TextAlignment.Center);
         _aSoulName.WordWrap = true;
         _aSoulName.RichText = true;
         _aSoulName.Overflow = TextOverflowMode.Ellipsis;
@@ -202,8 +202,8 @@ public sealed partial class RedAzielityAtelier
                 .At(0.5f, 0f, new Vector2(0f, 6f), new Vector2(78f, 16f), 0.5f, 0f);
         }
 
-        _aForgeBtn = GameUi.NewButton(altar, "Forge", T("FORGER LA CARTE", "FORGE THE CARD"), BtnStyle.Gold, new Vector2(440f, 70f), ConfirmForge, 26f);
-        GameUi.Place(RectTransform.Of(_aForgeBtn.GameObject)!, 0.5f, 0f, new Vector2(SoulX, 70f), new Vector2(440f, 70f), 0.5f, 0f);
+        _aForgeBtn = GameUi.NewButton(altar, "Forge", T("FORGER LA CARTE", "FORGE THE CARD"), BtnStyle.Gold, new Vector2(440f, 70f), ConfirmForge, fontSize: 26f)
+            .At(0.5f, 0f, new Vector2(SoulX, 70f), new Vector2(440f, 70f), 0.5f, 0f);
         var note = GameUi.Text(altar, "Note", T("Création gratuite · la carte reste privée tant que tu ne la partages pas", "Free to create · the card stays private until you share it"),
             GameUi.BodyBold, 13f, GameUi.Faint, TextAlignment.Center, tracking: 1.5f)
             .At(0.5f, 0f, new Vector2(SoulX, 38f), new Vector2(560f, 22f), 0.5f, 0f);

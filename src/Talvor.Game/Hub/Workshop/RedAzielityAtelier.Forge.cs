@@ -158,14 +158,14 @@ public sealed partial class RedAzielityAtelier
         for (var i = 0; i < LoreTags.Count; i++)
         {
             var row = LoreTags[i];
-            var chip = GameUi.NewButton(form, "Chip_" + row.Tag, row.Tag, BtnStyle.Ghost, new Vector2(164f, 42f), () => AddInspiration(row.Fr, row.En), 13f);
-            GameUi.Place(RectTransform.Of(chip.GameObject)!, 0f, 1f, new Vector2(30f + (i % 5) * 174f, -(640f + (i / 5) * 50f)), new Vector2(164f, 42f), 0f, 1f);
+            var chip = GameUi.NewButton(form, "Chip_" + row.Tag, row.Tag, BtnStyle.Ghost, new Vector2(164f, 42f), () => AddInspiration(row.Fr, row.En), fontSize: 13f)
+                .At(0f, 1f, new Vector2(30f + (i % 5) * 174f, -(640f + (i / 5) * 50f)), new Vector2(164f, 42f), 0f, 1f);
         }
 
         var hint = GameUi.Text(form, "Hint", T(
             "Le Halcymar forge lui-même la rareté, les statistiques, le récit et les techniques. Les cartes créées tombent uniquement dans les boosters (jamais copiées directement en collection).",
             "The Halcymar itself forges the rarity, stats, story and techniques. Created cards only drop from boosters (they are never copied straight into your collection)."),
-            GameUi.Body, 14f, GameUi.Faint, TextAlignment.TopLeft, 0f, false);
+            GameUi.Body, 14f, GameUi.Faint, TextAlignment.TopLeft);
         hint.WordWrap = true;
         GameUi.Place(hint.RectTransform, 0f, 0f, new Vector2(30f, 22f), new Vector2(860f, 46f), 0f, 0f);
 

@@ -32,20 +32,20 @@ public sealed partial class RedAzielityAtelier
         var kicker = GameUi.Text(plate, "Kicker", T("ACCÈS RÉSERVÉ · 招待制", "RESERVED ACCESS · 招待制"), GameUi.Display, 14f, Spirit, TextAlignment.Left, tracking: 4f)
             .At(0f, 1f, new Vector2(44f, -40f), new Vector2(690f, 20f), 0f, 1f);
         var title = GameUi.Text(plate, "Title", T("LA FORGE EST RÉSERVÉE\nAUX SERVEURS PARTENAIRES", "THE FORGE IS RESERVED\nFOR PARTNER SERVERS"),
-            GameUi.Display, 38f, GameUi.Fg, TextAlignment.TopLeft, 0f, true);
+            GameUi.Display, 38f, GameUi.Fg, TextAlignment.TopLeft, shadow: true);
         title.WordWrap = true;
         GameUi.Place(title.RectTransform, 0f, 1f, new Vector2(44f, -68f), new Vector2(690f, 100f), 0f, 1f);
         var body = GameUi.Text(plate, "Body", T(
             "« Tu veux façonner une âme ? Prouve d'abord ta loyauté. »\n\nRejoins un serveur Discord partenaire de TalvorTCG (Ardel et les autres alliés) puis lie ton compte : la Forge des âmes s'ouvrira, avec ses types (technique, piège, objet, lieu, évolution), ses origines et ses archétypes.",
             "\"You want to shape a soul? Prove your loyalty first.\"\n\nJoin a TalvorTCG partner Discord server (Ardel and the other allies), then link your account: the Soul Forge will open, with its types (technique, trap, item, place, evolution), origins and archetypes."),
-            GameUi.Body, 17f, AA(GameUi.Fg, 0.78f), TextAlignment.TopLeft, 0f, false);
+            GameUi.Body, 17f, AA(GameUi.Fg, 0.78f), TextAlignment.TopLeft);
         body.WordWrap = true;
         GameUi.Place(body.RectTransform, 0f, 1f, new Vector2(44f, -180f), new Vector2(690f, 170f), 0f, 1f);
 
         var partners = GameUi.NewButton(plate, "Partners", T("VOIR LES PARTENAIRES", "SEE THE PARTNERS"), BtnStyle.Gold, new Vector2(380f, 64f),
-            () => OpenPartners(), 22f);
-        GameUi.Place(RectTransform.Of(partners.GameObject)!, 0f, 0f, new Vector2(44f, 36f), new Vector2(380f, 64f), 0f, 0f);
-        var library = GameUi.NewButton(plate, "Library", T("MES CRÉATIONS", "MY CREATIONS"), BtnStyle.Dark, new Vector2(260f, 64f), () => GameMode(1), 18f);
-        GameUi.Place(RectTransform.Of(library.GameObject)!, 0f, 0f, new Vector2(440f, 36f), new Vector2(260f, 64f), 0f, 0f);
+            () => OpenPartners(), fontSize: 22f)
+            .At(0f, 0f, new Vector2(44f, 36f), new Vector2(380f, 64f), 0f, 0f);
+        var library = GameUi.NewButton(plate, "Library", T("MES CRÉATIONS", "MY CREATIONS"), BtnStyle.Dark, new Vector2(260f, 64f), () => GameMode(1), fontSize: 18f)
+            .At(0f, 0f, new Vector2(440f, 36f), new Vector2(260f, 64f), 0f, 0f);
     }
 }

@@ -139,7 +139,7 @@ public sealed class SocketStubOverlay : Behaviour
         panel.GameObject.AddComponent<RectMask2D>();
         root = panel.GameObject;
 
-        titleLabel = GameUi.Text(panel, "Title", Title, font, TitleSize, UiGraphics.Gold, TextAlignment.TopLeft, 0f, false);
+        titleLabel = GameUi.Text(panel, "Title", Title, font, TitleSize, UiGraphics.Gold, TextAlignment.TopLeft);
         titleLabel.FontStyle = FontStyles.Bold;
         var title = titleLabel.RectTransform;
         title.AnchorMin = new Vector2(0f, 1f);
@@ -148,7 +148,7 @@ public sealed class SocketStubOverlay : Behaviour
         title.OffsetMin = new Vector2(8f, -36f);
         title.OffsetMax = new Vector2(-8f, -8f);
 
-        bodyLabel = GameUi.Text(panel, "Body", "", font, BodySize, UiGraphics.Fg, TextAlignment.TopLeft, 0f, false);
+        bodyLabel = GameUi.Text(panel, "Body", "", font, BodySize, UiGraphics.Fg, TextAlignment.TopLeft);
         GameUi.Stretch(bodyLabel.RectTransform, 10f, 8f, 10f, 36f);
     }
 }

@@ -195,8 +195,7 @@ public sealed partial class MatchLobbyController
         Button button;
         if (cover != null)
         {
-            var face = GameCardFace.Create(tile, "Cover", card, interactive: true);
-            GameUi.Place(RectTransform.Of(face.GameObject)!, 0.5f, 1f, Vector2.Zero, card, 0.5f, 1f);
+            var face = GameCardFace.Create(tile, "Cover", card, interactive: true).At(0.5f, 1f, Vector2.Zero, card, 0.5f, 1f);
             face.Bind(cover);
             button = face.Button ?? face.GameObject.GetOrAddComponent<Button>();
         }
@@ -207,7 +206,7 @@ public sealed partial class MatchLobbyController
             back.fillB = GameUi.Hex(0x08060B);
             back.Refresh();
             GameUi.Place(back.RectTransform, 0.5f, 1f, Vector2.Zero, card, 0.5f, 1f);
-            var k = GameUi.Text(back, "K", "札", GameUi.Kanji, 110f, AA(GameUi.Gold, 0.12f), TextAlignment.Center, 0f, false);
+            var k = GameUi.Text(back, "K", "札", GameUi.Kanji, 110f, AA(GameUi.Gold, 0.12f), TextAlignment.Center);
             GameUi.Stretch(k.RectTransform);
             button = back.GameObject.AddComponent<Button>();
             button.Transition = SelectableTransition.None;
@@ -218,7 +217,7 @@ public sealed partial class MatchLobbyController
             UiGraphics.EnsureImage(veil.GameObject, AA(GameUi.Ink, 0.55f), rounded: false).RaycastTarget = false;
         }
         var shown = string.IsNullOrWhiteSpace(name) ? "DECK" : name.Trim();
-        var label = GameUi.Text(tile, "Name", shown, GameUi.BodyBold, 18f, selected ? GameUi.GoldHi : GameUi.Fg, TextAlignment.Center, 0.5f, false);
+        var label = GameUi.Text(tile, "Name", shown, GameUi.BodyBold, 18f, selected ? GameUi.GoldHi : GameUi.Fg, TextAlignment.Center, tracking: 0.5f);
         label.Overflow = TextOverflowMode.Ellipsis;
         GameUi.Place(label.RectTransform, 0.5f, 1f, new Vector2(0f, -TileH - 10f), new Vector2(TileW, 26f), 0.5f, 1f);
         var info = GameUi.Text(tile, "Info", Cards(count) + "  ·  " + (playable ? LT("PRÊT", "READY") : LT("INCOMPLET", "INCOMPLETE")), GameUi.BodyBold, 13f,
@@ -265,12 +264,12 @@ public sealed partial class MatchLobbyController
                 "sealed" => LT("TES BOOSTERS T'ATTENDENT", "YOUR BOOSTERS AWAIT"),
                 _ => LT("LE HASARD CHOISIRA", "CHANCE WILL CHOOSE"),
             };
-        var t = GameUi.Text(panel, "T", title, GameUi.Display, 34f, GameUi.Fg, TextAlignment.Left, 2f, true);
+        var t = GameUi.Text(panel, "T", title, GameUi.Display, 34f, GameUi.Fg, TextAlignment.Left, tracking: 2f, shadow: true);
         t.AutoSize = true;
         t.FontSizeMax = 34f;
         t.FontSizeMin = 22f;
         GameUi.Place(t.RectTransform, 0f, 1f, new Vector2(300f, -70f), new Vector2(540f, 50f), 0f, 1f);
-        var d = GameUi.Text(panel, "D", mode.Brief, GameUi.Body, 18f, AA(GameUi.Fg, 0.78f), TextAlignment.TopLeft, 0f, false);
+        var d = GameUi.Text(panel, "D", mode.Brief, GameUi.Body, 18f, AA(GameUi.Fg, 0.78f), TextAlignment.TopLeft);
         d.WordWrap = true;
         GameUi.Place(d.RectTransform, 0f, 1f, new Vector2(300f, -136f), new Vector2(540f, 150f), 0f, 1f);
     }
@@ -283,12 +282,12 @@ public sealed partial class MatchLobbyController
             () =>
             {
                 if (IsAlive(_gShell)) _gShell.ShowTab(HubTab.Decks);
-            }, 20f);
+            }, fontSize: 20f);
         GameUi.Place(RectTransform.Of(build.GameObject)!, 0.5f, 1f, new Vector2(-180f, -150f), new Vector2(340f, 64f), 0.5f, 1f);
-        var starter = GameUi.NewButton(_gGrid, "Starter", HubLocale.T("RECEVOIR MON KIT DE DÉPART", "GET MY STARTER KIT"), BtnStyle.Gold, new Vector2(340f, 64f), null, 18f);
-        GameUi.Place(RectTransform.Of(starter.GameObject)!, 0.5f, 1f, new Vector2(180f, -150f), new Vector2(340f, 64f), 0.5f, 1f);
+        var starter = GameUi.NewButton(_gGrid, "Starter", HubLocale.T("RECEVOIR MON KIT DE DÉPART", "GET MY STARTER KIT"), BtnStyle.Gold, new Vector2(340f, 64f), null, fontSize: 18f)
+            .At(0.5f, 1f, new Vector2(180f, -150f), new Vector2(340f, 64f), 0.5f, 1f);
         var note = GameUi.Text(_gGrid, "KitNote", HubLocale.T("Aucune carte du tout ? Le kit de départ t'offre ton premier booster.",
-            "No card at all? The starter kit gives you your first booster."), GameUi.Body, 17f, AA(GameUi.Fg, 0.7f), TextAlignment.Center, 0f, false);
+            "No card at all? The starter kit gives you your first booster."), GameUi.Body, 17f, AA(GameUi.Fg, 0.7f), TextAlignment.Center);
         note.WordWrap = true;
         GameUi.Place(note.RectTransform, 0.5f, 1f, new Vector2(0f, -232f), new Vector2(900f, 60f), 0.5f, 1f);
         starter.OnClick.AddListener(() => _ = AskStarter(starter, note));

@@ -47,7 +47,7 @@ public sealed partial class MatchLobbyController
         var m = GameModal.Open(SquadHost, LT("ESCOUADE DUO · 2 CONTRE 2", "DUO SQUAD · 2 VS 2"), LT("TON ESCOUADE", "YOUR SQUAD"), SquadSize, "双", footer: true);
         _sq = m;
         _sqBody = GameUi.Stretch(GameUi.Rect(m.Body, "State"), 0f, 34f, 0f, 0f);
-        _sqSay = GameUi.Text(m.Body, "Say", "", GameUi.BodyBold, 17f, GameUi.Muted, TextAlignment.Left, 0f, false);
+        _sqSay = GameUi.Text(m.Body, "Say", "", GameUi.BodyBold, 17f, GameUi.Muted, TextAlignment.Left);
         _sqSay.Overflow = TextOverflowMode.Ellipsis;
         GameUi.Place(RectTransform.Of(_sqSay.GameObject)!, 0.5f, 0f, Vector2.Zero, new Vector2(1080f, 28f), 0.5f, 0f);
         m.AddButton(LT("FERMER", "CLOSE"), BtnStyle.Dark, 200f, m.Close, GameModal.FooterHeight);
@@ -170,7 +170,7 @@ public sealed partial class MatchLobbyController
             _gSquadBtn = GameUi.NewButton(_gPrep, "Squad", "", BtnStyle.Gold, new Vector2(400f, 64f), () =>
             {
                 if (!_gBusy) OpenSquad();
-            }, 19f);
+            }, fontSize: 19f);
             GameUi.Place(RectTransform.Of(_gSquadBtn.GameObject)!, 1f, 1f, new Vector2(-24f, -118f), new Vector2(400f, 64f), 1f, 1f);
             _gSquadLbl = _gSquadBtn.GameObject.GetComponentInChildren<TextGraphic>(true);
             if (_gSquadLbl != null)

@@ -105,12 +105,12 @@ public static class DuelDeckPicker
         internal void Build(string? note, string okLabel)
         {
             var body = _m.Body;
-            var noteLbl = GameUi.Text(body, "Note", note ?? "", GameUi.Body, 19f, GameUi.A(GameUi.Fg, 0.8f), TextAlignment.TopLeft, 0f, false);
+            var noteLbl = GameUi.Text(body, "Note", note ?? "", GameUi.Body, 19f, GameUi.A(GameUi.Fg, 0.8f), TextAlignment.TopLeft);
             noteLbl.WordWrap = true;
             GameUi.Place(noteLbl.RectTransform, 0f, 1f, new Vector2(4f, 0f), new Vector2(900f, 56f), 0f, 1f);
             _list = HubGameScreenKit.Scroll(body, "Decks", new Vector2(0f, -64f), new Vector2(912f, 350f), out var view);
             _status = HubGameScreenKit.Status(view, T("OUVERTURE DE TES DECKS…", "OPENING YOUR DECKS…"));
-            _foot = GameUi.Text(body, "Say", "", GameUi.BodyBold, 17f, GameUi.Muted, TextAlignment.Left, 0f, false);
+            _foot = GameUi.Text(body, "Say", "", GameUi.BodyBold, 17f, GameUi.Muted, TextAlignment.Left);
             _foot.Overflow = TextOverflowMode.Ellipsis;
             GameUi.Place(_foot.RectTransform, 0f, 0f, new Vector2(4f, 0f), new Vector2(900f, 28f), 0f, 0f);
             _m.AddButton(T("ANNULER", "CANCEL"), BtnStyle.Dark, 220f, _m.Close, GameModal.FooterHeight);
@@ -165,7 +165,7 @@ public static class DuelDeckPicker
 
             var shown = string.IsNullOrWhiteSpace(d.name) ? "DECK" : d.name.Trim().ToUpperInvariant();
             var colour = !d.isPlayable ? GameUi.A(GameUi.Fg, 0.5f) : picked ? GameUi.GoldHi : GameUi.Fg;
-            var name = GameUi.Text(row, "Name", shown, GameUi.Display, 24f, colour, TextAlignment.Left, 1f, true);
+            var name = GameUi.Text(row, "Name", shown, GameUi.Display, 24f, colour, TextAlignment.Left, tracking: 1f, shadow: true);
             name.RichText = false;
             name.Overflow = TextOverflowMode.Ellipsis;
             GameUi.Place(name.RectTransform, 0f, 1f, new Vector2(24f, -10f), new Vector2(560f, 36f), 0f, 1f);

@@ -82,7 +82,7 @@ public sealed partial class OnlineDuelScreen
         plate.glowSize = 10f;
         plate.Refresh();
         GameUi.Stretch(plate.RectTransform);
-        b.Atk = GameUi.Text(b.Root, "Atk", "", GameUi.Display, 15f, GameUi.Hex(0xFFA24A), TextAlignment.Left, 0.3f, true);
+        b.Atk = GameUi.Text(b.Root, "Atk", "", GameUi.Display, 15f, GameUi.Hex(0xFFA24A), TextAlignment.Left, tracking: 0.3f, shadow: true);
         GameUi.Place(b.Atk.RectTransform, 0f, 0.5f, new Vector2(9f, 0f), new Vector2(76f, BadgeH));
         var bg = GameUi.Shape(b.Root, "HpBg");
         bg.fillA = bg.fillB = new Color(0f, 0f, 0f, 0.8f);
@@ -100,7 +100,7 @@ public sealed partial class OnlineDuelScreen
         bar.AnchorMax = Vector2.One;
         bar.Pivot = new Vector2(0f, 0.5f);
         bar.OffsetMin = bar.OffsetMax = Vector2.Zero;
-        b.Hp = GameUi.Text(bg, "HpT", "", GameUi.BodyBlack, 12.5f, GameUi.Fg, TextAlignment.Center, 0.4f, true);
+        b.Hp = GameUi.Text(bg, "HpT", "", GameUi.BodyBlack, 12.5f, GameUi.Fg, TextAlignment.Center, tracking: 0.4f, shadow: true);
         GameUi.Stretch(b.Hp.RectTransform, 0f, 1f);
 
         b.Top = GameUi.Place(GameUi.Rect(_badges, "T_" + id), 0.5f, 0.5f, Vector2.Zero, new Vector2(ChipW, ChipH));
@@ -109,7 +109,7 @@ public sealed partial class OnlineDuelScreen
         b.TopChip.borderWidth = 1.2f;
         b.TopChip.Refresh();
         GameUi.Stretch(b.TopChip.RectTransform);
-        b.TopLabel = GameUi.Text(b.Top, "L", "", GameUi.BodyBlack, 12f, GameUi.Fg, TextAlignment.Center, 1.5f, true);
+        b.TopLabel = GameUi.Text(b.Top, "L", "", GameUi.BodyBlack, 12f, GameUi.Fg, TextAlignment.Center, tracking: 1.5f, shadow: true);
         b.TopLabel.Overflow = TextOverflowMode.Ellipsis;
         GameUi.Stretch(b.TopLabel.RectTransform);
         b.Top.GameObject.SetActive(false);

@@ -43,7 +43,7 @@ public sealed partial class OnlineDuelScreen
             if (!string.IsNullOrEmpty(s.description))
             {
                 var text = Literal(s.description);
-                var d = GameUi.Text(body, "D", text, GameUi.Body, 15f, GameUi.A(GameUi.Fg, 0.72f), TextAlignment.TopLeft, 0f, false);
+                var d = GameUi.Text(body, "D", text, GameUi.Body, 15f, GameUi.A(GameUi.Fg, 0.72f), TextAlignment.TopLeft);
                 d.WordWrap = true;
                 var h = d.GetPreferredValues(text, 590f).Y + 4f;
                 GameUi.Place(d.RectTransform, 0f, 1f, new Vector2(350f, y), new Vector2(590f, h));

@@ -76,14 +76,14 @@ public sealed partial class OnlineDuelScreen
         _topTimer = TopText(_board, "Timer", "", GameUi.BodyBold, 16f, GameUi.A(GameUi.Fg, 0.7f), -56f, new Vector2(500f, 24f), 1f, false);
 
         _surrender = _spectate
-            ? GameUi.NewButton(_board, "Surrender", T("QUITTER LE LIVE", "LEAVE LIVE"), BtnStyle.Dark, new Vector2(220f, 52f), () => OnSurrender(), 16f)
-            : GameUi.NewButton(_board, "Surrender", T("ABANDONNER", "SURRENDER"), BtnStyle.Danger, new Vector2(220f, 52f), () => OnSurrender(), 16f);
+            ? GameUi.NewButton(_board, "Surrender", T("QUITTER LE LIVE", "LEAVE LIVE"), BtnStyle.Dark, new Vector2(220f, 52f), () => OnSurrender(), fontSize: 16f)
+            : GameUi.NewButton(_board, "Surrender", T("ABANDONNER", "SURRENDER"), BtnStyle.Danger, new Vector2(220f, 52f), () => OnSurrender(), fontSize: 16f);
         TopRight(_surrender, new Vector2(-24f, -16f));
-        var help = GameUi.NewButton(_board, "Help", "?", BtnStyle.Dark, new Vector2(60f, 52f), () => HubRulesScreen.QuickSheet(_root), 22f);
+        var help = GameUi.NewButton(_board, "Help", "?", BtnStyle.Dark, new Vector2(60f, 52f), () => HubRulesScreen.QuickSheet(_root), fontSize: 22f);
         TopRight(help, new Vector2(_spectate ? -520f : -256f, -16f));
         if (!_spectate)
         {
-            _chatBtn = GameUi.NewButton(_board, "Chat", "CHAT", BtnStyle.Dark, new Vector2(150f, 52f), ToggleChat, 17f);
+            _chatBtn = GameUi.NewButton(_board, "Chat", "CHAT", BtnStyle.Dark, new Vector2(150f, 52f), ToggleChat, fontSize: 17f);
             TopRight(_chatBtn, new Vector2(-328f, -16f));
         }
         _badges = GameUi.Stretch(GameUi.Rect(_board, "~Badges"));
@@ -106,10 +106,10 @@ public sealed partial class OnlineDuelScreen
         _journal = GameUi.Stretch(GameUi.Rect(journal, "Lines"), 18f, 14f, 18f, 46f);
         _journal.GameObject.AddComponent<RectMask2D>();
 
-        _assault = GameUi.NewButton(_board, "Assault", T("ASSAUT !", "ASSAULT!"), BtnStyle.Orange, new Vector2(380f, 86f), () => _ = OnAssault(), 28f);
-        GameUi.Place(RectTransform.Of(_assault.GameObject)!, 1f, 0f, new Vector2(-30f, 132f), new Vector2(380f, 86f));
-        _endTurn = GameUi.NewButton(_board, "EndTurn", T("FIN DU TOUR", "END TURN"), BtnStyle.Gold, new Vector2(380f, 86f), () => _ = OnEndTurn(), 26f);
-        GameUi.Place(RectTransform.Of(_endTurn.GameObject)!, 1f, 0f, new Vector2(-30f, 30f), new Vector2(380f, 86f));
+        _assault = GameUi.NewButton(_board, "Assault", T("ASSAUT !", "ASSAULT!"), BtnStyle.Orange, new Vector2(380f, 86f), () => _ = OnAssault(), fontSize: 28f)
+            .At(1f, 0f, new Vector2(-30f, 132f), new Vector2(380f, 86f));
+        _endTurn = GameUi.NewButton(_board, "EndTurn", T("FIN DU TOUR", "END TURN"), BtnStyle.Gold, new Vector2(380f, 86f), () => _ = OnEndTurn(), fontSize: 26f)
+            .At(1f, 0f, new Vector2(-30f, 30f), new Vector2(380f, 86f));
         _endLbl = _endTurn.GameObject.GetComponentInChildren<TextGraphic>();
         if (_endLbl != null) AutoSize(_endLbl, 16f, 26f);
 

@@ -121,16 +121,16 @@ public sealed partial class OnlineDuelScreen
         bg.Refresh();
         GameUi.Stretch(bg.RectTransform);
 
-        var k = GameUi.Text(strip, "Kicker", kicker, GameUi.Display, 12.5f, accent, TextAlignment.Left, 1.5f, false);
+        var k = GameUi.Text(strip, "Kicker", kicker, GameUi.Display, 12.5f, accent, TextAlignment.Left, tracking: 1.5f);
         k.Overflow = TextOverflowMode.Ellipsis;
         GameUi.Place(k.RectTransform, 0f, 1f, new Vector2(16f, -7f), new Vector2(400f, 20f));
-        var name = GameUi.Text(strip, "Name", Literal((_m?.NameOf(p.id) ?? "?").ToUpperInvariant()), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Left, 0.5f, true);
+        var name = GameUi.Text(strip, "Name", Literal((_m?.NameOf(p.id) ?? "?").ToUpperInvariant()), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Left, tracking: 0.5f, shadow: true);
         name.Overflow = TextOverflowMode.Ellipsis;
         GameUi.Place(name.RectTransform, 0f, 1f, new Vector2(16f, -27f), new Vector2(232f, 30f));
         var pv = GameUi.Text(strip, "Pv", T("PV ", "HP ") + Thousands(p.health), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Right, tracking: 0.5f, shadow: true)
             .At(1f, 1f, new Vector2(-16f, -27f), new Vector2(160f, 30f));
         var zones = GameUi.Text(strip, "Zones", T("TERRAIN ", "FIELD ") + p.field.Count + "  ·  " + T("MAIN ", "HAND ") + p.hand.Count + "  ·  "
-            + T("PIOCHE ", "DECK ") + p.deckCount, GameUi.BodyBold, 13f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Left, 1f, false);
+            + T("PIOCHE ", "DECK ") + p.deckCount, GameUi.BodyBold, 13f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Left, tracking: 1f);
         zones.Overflow = TextOverflowMode.Ellipsis;
         GameUi.Place(zones.RectTransform, 0f, 0f, new Vector2(16f, 7f), new Vector2(290f, 20f));
         var (text, colour) = StripState(p);

@@ -65,11 +65,11 @@ public static class MatchCaptures
             highlights[i] = UiGraphics.EnsureImage(rt.GameObject, MatchPhaseStub.IdleHighlight, rounded: true);
             buttons[i] = rt.GameObject.AddComponent<Button>();
             buttons[i]!.TargetGraphic = highlights[i];
-            labels[i] = GameUi.Text(rt, "Label", "", GameUi.BodyBold, 22f, UiGraphics.Muted, TextAlignment.Center, 2f, false);
+            labels[i] = GameUi.Text(rt, "Label", "", GameUi.BodyBold, 22f, UiGraphics.Muted, TextAlignment.Center, tracking: 2f);
             GameUi.Stretch(labels[i]!.RectTransform);
         }
 
-        var advance = GameUi.NewButton(strip, "Advance", "", BtnStyle.Orange, AdvanceSize, null, 22f);
+        var advance = GameUi.NewButton(strip, "Advance", "", BtnStyle.Orange, AdvanceSize, null, fontSize: 22f);
         GameUi.Place(BootUi.RectOf(advance), 1f, 0.5f, new Vector2(-Inset, 0f), AdvanceSize);
 
         var stub = strip.GameObject.AddComponent<MatchPhaseStub>();

@@ -17,7 +17,7 @@ static class MatchPanelKit
     /// <summary>A label in the default font (when it loads), centred on nothing in particular: the caller places it.</summary>
     public static TextGraphic Label(Component parent, string name, string text, float size, bool bold, Color color, TextAlignment alignment)
     {
-        var label = GameUi.Text(parent, name, text, Resources.LoadFont(MatchPhaseBanner.FontAssetName), size, color, alignment, 0f, false);
+        var label = GameUi.Text(parent, name, text, Resources.LoadFont(MatchPhaseBanner.FontAssetName), size, color, alignment);
         if (bold) label.FontStyle = FontStyles.Bold;
         return label;
     }

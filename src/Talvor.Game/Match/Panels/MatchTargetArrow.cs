@@ -223,7 +223,7 @@ public sealed class MatchTargetArrow : Behaviour
 
     static TextGraphic NewTipLabel(RectTransform parent)
     {
-        var text = GameUi.Text(parent, TipLabelName, "", Resources.LoadFont(UiGraphics.SansFontAsset), TipFontSize, SuperTip, TextAlignment.Center, 0f, false);
+        var text = GameUi.Text(parent, TipLabelName, "", Resources.LoadFont(UiGraphics.SansFontAsset), TipFontSize, SuperTip, TextAlignment.Center);
         text.FontStyle = FontStyles.Bold;
         text.RectTransform.SizeDelta = TipSize;
         text.GameObject.SetActive(false);

@@ -71,7 +71,7 @@ public static class MatchResultCaptures
 
     static TextGraphic Text(RectTransform parent, string name, FontAsset? font, float size, Color color, TextAlignment alignment, bool bold)
     {
-        var text = GameUi.Text(parent, name, "", font, size, color, alignment, 0f, false);
+        var text = GameUi.Text(parent, name, "", font, size, color, alignment);
         if (bold) text.FontStyle = FontStyles.Bold;
         return text;
     }

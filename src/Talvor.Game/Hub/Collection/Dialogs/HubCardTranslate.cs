@@ -124,7 +124,7 @@ public static class HubCardTranslate
     /// <summary>Adds a wrapping rich text "T" to a column.</summary>
     public static TextGraphic Body(RectTransform list, string text, Color colour)
     {
-        var t = GameUi.Text(list, "T", text, GameUi.Body, 19f, colour, TextAlignment.TopLeft, 0f, false);
+        var t = GameUi.Text(list, "T", text, GameUi.Body, 19f, colour, TextAlignment.TopLeft);
         t.RichText = true;
         t.WordWrap = true;
         return t;

@@ -134,7 +134,7 @@ public sealed class HubUtilitiesPopover : Behaviour
             {
                 Close();
                 entry.Act();
-            }, 16f);
+            }, fontSize: 16f);
             var brt = GameUi.Place(RectTransform.Of(button.GameObject)!, 0.5f, 1f, new Vector2(0f, -(10f + EntryPitch * i)), new Vector2(310f, 64f));
             var k = GameUi.Text(brt, "K", entry.Glyph, GameUi.Kanji, 28f, entry.Colour, TextAlignment.Center)
                 .At(0f, 0.5f, new Vector2(14f, 0f), new Vector2(44f, 44f));
