@@ -60,7 +60,7 @@ public static class DeterministicReplay
         return state;
     }
 
-    /// <summary>Rebuilds the snapshot's duel and installs it in the host; false without a host or a snapshot.</summary>
+    /// <summary>Rebuilds the snapshot's duel and installs it in the host, the journal taking its seed; false without a host or a snapshot.</summary>
     public static bool ApplyToHost(MatchEngineHost? host, DeckData? deck, ReplaySnapshot? snap, out string report)
     {
         if (host is null || snap is null)
@@ -69,6 +69,8 @@ public static class DeterministicReplay
             return false;
         }
         host.ReplaceState(Rebuild(deck, snap.Seed, snap.Commands, out var rebuilt, out _));
+        // the journal follows the duel now on the table, so freezing it again replays this deal, seed 0 included
+        MatchActionLog.Seed = snap.Seed;
         report = "REPLAY · " + rebuilt;
         return true;
     }

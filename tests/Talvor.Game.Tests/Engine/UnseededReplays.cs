@@ -45,6 +45,27 @@ public sealed class UnseededReplays : MatchScope
     }
 
     [Fact]
+    public void A_replayed_seed_of_zero_stays_the_seed_of_the_duel_on_the_table()
+    {
+        var zero = DeterministicReplay.Rebuild(Deck, 0, null, out _, out _);
+        var play = Enumerable.Range(0, 6).Select(seat => MatchAction.PlayCard("you", 0, seat)).First(a => DuelRules.Validate(zero, a, out _));
+        var snap = new ReplaySnapshot { Seed = 0, Commands = [ReplayCommand.FromAction(play)] };
+
+        // the table was dealt from the session's seed before the replay took its place
+        MatchSession.MatchSeed = 777;
+        MatchActionLog.BeginMatch("Deck", "Casual · REPLAY");
+        var host = MatchEngineHost.Ensure(new GameObject("Playmat").AddComponent<PlaymatView>())!;
+        host.ResetFromDeck(Deck);
+        Assert.True(DeterministicReplay.ApplyToHost(host, Deck, snap, out _));
+
+        MatchActionLog.FreezeForReplay();
+        var again = MatchActionLog.TakeFrozen()!;
+        Assert.Equal(0, again.Seed);
+        var rebuilt = DeterministicReplay.Rebuild(Deck, again.Seed, snap.Commands, out _, out _);
+        Assert.Equal(DuelRules.Fingerprint(host.State!), DuelRules.Fingerprint(rebuilt));
+    }
+
+    [Fact]
     public void A_stored_seed_of_zero_deals_the_same_duel_every_time()
     {
         EngineRandom.InitState(1);

@@ -108,11 +108,14 @@ public sealed class NotificationInboxPanelController : HubSidePanel
     {
         var row = RowObject("N_" + e.Id, e.Read ? Color.White.WithAlpha(0.04f) : UiGraphics.Zubrane.WithAlpha(0.14f));
         var font = Resources.LoadFont(UiGraphics.SansFontAsset);
-        RowText(row, "Kind", e.Kind ?? "", font, 11f, UiGraphics.Orange, new Vector2(0f, 0.55f), new Vector2(12f, 0f), new Vector2(100f, 18f));
+        RowText(row, "Kind", AsStored(e.Kind), font, 11f, UiGraphics.Orange, new Vector2(0f, 0.55f), new Vector2(12f, 0f), new Vector2(100f, 18f));
         RowText(row, "Title", e.Title ?? "", font, 14f, UiGraphics.Fg, new Vector2(0f, 0.55f), new Vector2(110f, 0f), new Vector2(280f, 22f));
         RowText(row, "Body", (e.Body ?? "") + " · " + e.WhenIso, font, 11f, UiGraphics.Muted, new Vector2(0f, 0.18f), new Vector2(12f, 0f), new Vector2(420f, 18f));
         return row.GameObject;
     }
+
+    /// <summary>A stored name shown as it is stored: no markup read in it, and no text of the interface.</summary>
+    public static string AsStored(string? s) => "<noparse>" + (s ?? "").Replace("</noparse>", "", StringComparison.OrdinalIgnoreCase) + "</noparse>";
 
     GameObject EmptyRow()
     {

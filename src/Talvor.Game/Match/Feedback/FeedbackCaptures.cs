@@ -38,11 +38,18 @@ public static class FeedbackCaptures
         }
     }
 
-    // A play of hand card 0 on seat 0 in the draw phase, which the rules refuse, pointed at in its still pose.
+    // A play of hand card 0 on seat 0 once the turn reached its end, which the rules refuse for the phase whatever the
+    // seat holds (the draw phase allows plays), pointed at in its still pose.
     static void Reject(PlaymatView view)
     {
         var engine = view.Engine!;
-        engine.SyncPhaseOnly(MatchPhase.Draw);
+        engine.SyncPhaseOnly(MatchPhase.End);
+        // the phase bar shows the same phase, without announcing it
+        if (GameObject.FindAnywhere(MatchScene.PhaseBarName, includeInactive: true)?.GetComponent<MatchPhaseStub>() is { } bar)
+        {
+            bar.Current = MatchPhase.End;
+            bar.Refresh();
+        }
         GameLoop.DesignTime = true;
         engine.Commit(MatchAction.PlayCard(engine.State?.You?.PlayerId ?? MatchEngineCore.DefaultPlayerId, 0, 0), out _, out _);
     }

@@ -19,6 +19,9 @@ public static partial class DuelCaptures
     [Capture("Match.reject.feedback", Modes = new[] { "phase", "attack" }, About = "A refused combat move pointed at, with its toast; phase, attack: that refusal.")]
     public static void RejectFeedback(string mode) => Start().ShowRejectFeedbackForCapture(mode);
 
+    [Capture("Match.toasts", Frames = 30, About = "The duel's own toast stack, built at start-up at the top right of the table, with four cards of four kinds.")]
+    public static void Toasts() => Start().EnsureMatchToastStack()?.ShowForCapture();
+
     [Capture("Match.deterministic.replay", Modes = new[] { "seed" }, About = "A play replayed from its frozen record at seed 424242; seed: the seed named in the header.")]
     public static void DeterministicReplay(string mode) => Start().ShowDeterministicReplayForCapture(mode);
 

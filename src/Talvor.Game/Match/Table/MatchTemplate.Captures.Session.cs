@@ -1,8 +1,6 @@
 using System.Globalization;
-using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match.Live;
 using TalvorTCG.UiKit;
@@ -22,14 +20,6 @@ public sealed partial class MatchTemplate
 
     /// <summary>The match id the reconnect pulse reconnects to.</summary>
     public const string ReconnectCaptureMatch = "reconnect-capture";
-
-    /// <summary>The toast stack the driver builds when the scene holds none.</summary>
-    public const string ToastStackName = "ToastStack";
-
-    public static readonly Vector2 ToastStackSize = new(360f, 320f);
-    public static readonly Vector2 ToastStackPosition = new(-24f, -88f);
-    public const float ToastStackSpacing = 8f;
-    public const float ToastStackLife = 2.8f;
 
     /// <summary>A catalogue puzzle (the first for an unknown id) laid out on a fresh table at its start phase.</summary>
     public void ShowPuzzleForCapture(string? puzzleId)
@@ -155,23 +145,6 @@ public sealed partial class MatchTemplate
         }
         ResolveSocketPanel()?.ShowForCapture(engine?.Socket, "reject-" + kind);
         Header("reject feedback", kind);
-    }
-
-    /// <summary>
-    /// The scene's toast stack: an inactive one made active again, else one built in the top right corner of the
-    /// canvas (none without a canvas).
-    /// </summary>
-    public HubToastStack? EnsureMatchToastStack()
-    {
-        var stack = FindObjectOfType<HubToastStack>(includeInactive: true);
-        if (stack != null)
-        {
-            if (!stack.GameObject.ActiveSelf) stack.GameObject.SetActive(true);
-            return stack;
-        }
-        if (DuelCanvas() is not { } canvas) return null;
-        var rt = GameUi.Place(GameUi.Rect(canvas, ToastStackName), 1f, 1f, ToastStackPosition, ToastStackSize, 1f, 1f);
-        return HubToastStack.Create(rt, ToastStackLife, ToastStackSpacing);
     }
 
     /// <summary>
