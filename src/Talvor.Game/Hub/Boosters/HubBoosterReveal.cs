@@ -92,10 +92,10 @@ public sealed class HubBoosterReveal : Behaviour
 
         var glow = GameUi.SoftLight(root, "Glow", GameUi.A(GameUi.Orange, 0.18f)).At(0.5f, 0.55f, Vector2.Zero, new Vector2(1600f, 1000f));
         var name = result.boosterName ?? type?.name ?? "BOOSTER";
-        var title = GameUi.Text(root, "Title", name.ToUpperInvariant(), GameUi.Display, 44f, Color.White, TextAlignment.Center, tracking: 2f, shadow: true);
+        var title = GameUi.Text(root, "Title", name.ToUpperInvariant(), GameUi.Display, 44f, Color.White, TextAlignment.Center, tracking: 2f, shadow: true)
+            .At(0.5f, 1f, new Vector2(0f, -70f), new Vector2(1600f, 60f));
         title.RichText = false;
         GameUi.FireFoil(title);
-        GameUi.Place(title.RectTransform, 0.5f, 1f, new Vector2(0f, -70f), new Vector2(1600f, 60f));
         var sub = result.cards.Count + (result.cards.Count > 1 ? HubLocale.T(" CARTES", " CARDS") : HubLocale.T(" CARTE", " CARD"))
                   + (result.godPack ? "  ·  GOD PACK" : "") + (result.demo ? HubLocale.T("  ·  DÉMO", "  ·  DEMO") : "");
         var subText = GameUi.Text(root, "Sub", sub, GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Center, tracking: 3f)
@@ -106,15 +106,15 @@ public sealed class HubBoosterReveal : Behaviour
         var shown = Math.Min(cards.Count, MaxFaces);
         var cols = Math.Min(10, shown);
         var rows = (shown + cols - 1) / cols;
-        var grid = GameUi.Place(GameUi.Rect(root, "Cards"), 0.5f, 0.5f, new Vector2(0f, -20f), new Vector2(Pitch * cols - (Pitch - FaceSize.X), RowPitch * rows));
+        var grid = GameUi.Rect(root, "Cards").At(0.5f, 0.5f, new Vector2(0f, -20f), new Vector2(Pitch * cols - (Pitch - FaceSize.X), RowPitch * rows));
         var scale = MathF.Min(1f, 760f / (RowPitch * rows));
         grid.LocalScale = new Vector3(scale, scale, 1f);
         for (var i = 0; i < shown; i++)
         {
-            var face = GameCardFace.Create(grid, "Card" + i, FaceSize, false);
+            var face = GameCardFace.Create(grid, "Card" + i, FaceSize, false)
+                .At(0f, 1f, new Vector2(Pitch * (i % cols), -RowPitch * (i / cols)), FaceSize, 0f, 1f);
             face.ForceLit = true;
             face.ShowQty = false;
-            GameUi.Place(RectTransform.Of(face.GameObject)!, 0f, 1f, new Vector2(Pitch * (i % cols), -RowPitch * (i / cols)), FaceSize, 0f, 1f);
             face.Bind(ToCard(cards[i]));
             Faces.Add(face);
         }

@@ -37,7 +37,7 @@ public sealed partial class RedAzielityBoosters
         _lurvHome = _lurvRt.AnchoredPosition;
 
         // 5. heading
-        var head = GameUi.Place(GameUi.Rect(root, "ShopHead"), 0f, 1f, new Vector2(110f, -132f), new Vector2(640f, 110f), 0f, 1f);
+        var head = GameUi.Rect(root, "ShopHead").At(0f, 1f, new Vector2(110f, -132f), new Vector2(640f, 110f), 0f, 1f);
         var kicker = GameUi.Text(head, "Kicker", T("RECHARGE TON ZUBRANE", "RECHARGE YOUR ZUBRANE"), GameUi.BodyBold, 15f, GameUi.Mix(LurvAccent, Color.White, 0.35f),
             TextAlignment.Left, tracking: 6f).At(0f, 1f, new Vector2(4f, 0f), new Vector2(600f, 22f), 0f, 1f);
         var title = GameUi.Text(head, "Title", T("COMPTOIR LURVAN", "LURVAN'S COUNTER"), GameUi.Display, 64f, Color.White, TextAlignment.Left, tracking: 3f, shadow: true)
@@ -63,14 +63,13 @@ public sealed partial class RedAzielityBoosters
             T("VOIR LES PASSES", "VIEW THE PASSES"), BtnStyle.Dark, () => Shell?.ShowPasse(), false);
 
         // 7. the keeper's plate
-        var plate = GameUi.Shape(root, "KeeperPlate");
+        var plate = GameUi.Shape(root, "KeeperPlate").At(1f, 0f, new Vector2(-60f, 46f), new Vector2(320f, 74f), 1f, 0f);
         plate.fillA = A(GameUi.Ink, 0.88f);
         plate.fillB = A(GameUi.Ink2, 0.92f);
         plate.border = A(LurvAccent, 0.85f);
         plate.borderWidth = 1.5f;
         plate.chamferA = 12f;
         plate.Refresh();
-        GameUi.Place(plate.RectTransform, 1f, 0f, new Vector2(-60f, 46f), new Vector2(320f, 74f), 1f, 0f);
         var role = GameUi.Text(plate, "Role", T("PEMBURAND ÉVEILLÉ", "AWAKENED GRAVESWORN"), GameUi.BodyBold, 12f, GameUi.Mix(LurvAccent, Color.White, 0.3f), TextAlignment.Left, tracking: 6f)
             .At(0f, 1f, new Vector2(20f, -12f), new Vector2(280f, 18f), 0f, 1f);
         var name = GameUi.Text(plate, "Name", "LURVAN BRANNOCH", GameUi.Display, 24f, GameUi.Fg, TextAlignment.Left, tracking: 1.5f, shadow: true)
@@ -99,25 +98,24 @@ public sealed partial class RedAzielityBoosters
     public GameShape Card(RectTransform parent, string name, Vector2 pos, Vector2 size, string kanji, string title, string body, string cta, BtnStyle style,
         Action onClick, bool balances)
     {
-        var card = GameUi.Panel(parent, name, 22f, true);
+        var card = GameUi.Panel(parent, name, 22f, true).At(0f, 1f, pos, size, 0f, 1f);
         card.fillA = GameUi.Hex(0x1A1224) with { A = 0.95f };
         card.fillB = GameUi.Hex(0x08060C) with { A = 0.97f };
         card.border = A(LurvAccent, 0.45f);
         card.Refresh();
-        GameUi.Place(card.RectTransform, 0f, 1f, pos, size, 0f, 1f);
         var crest = GameUi.Gradient(card, "Crest", A(LurvAccent, 0.95f), A(GameUi.Gold, 0.4f), horizontal: true)
             .At(0f, 1f, new Vector2(24f, 0f), new Vector2(200f, 4f), 0f, 1f);
         var k = GameUi.Text(card, "Kanji", kanji, GameUi.Kanji, 150f, A(LurvAccent, 0.12f), TextAlignment.Right)
             .At(1f, 1f, new Vector2(-14f, 6f), new Vector2(180f, 180f), 1f, 1f);
         var t = GameUi.Text(card, "Title", title, GameUi.Display, 34f, Color.White, TextAlignment.Left, tracking: 1.5f, shadow: true)
             .At(0f, 1f, new Vector2(30f, -30f), new Vector2(size.X - 60f, 44f), 0f, 1f);
-        var b = GameUi.Text(card, "Body", body, GameUi.Body, 19f, GameUi.Muted, TextAlignment.TopLeft);
+        var b = GameUi.Text(card, "Body", body, GameUi.Body, 19f, GameUi.Muted, TextAlignment.TopLeft)
+            .At(0f, 1f, new Vector2(30f, -86f), new Vector2(size.X - 60f, 120f), 0f, 1f);
         b.WordWrap = true;
         b.LineSpacing = 4f;
-        GameUi.Place(b.RectTransform, 0f, 1f, new Vector2(30f, -86f), new Vector2(size.X - 60f, 120f), 0f, 1f);
         if (balances)
         {
-            var row = GameUi.Place(GameUi.Rect(card, "Balances"), 0f, 1f, new Vector2(30f, -160f), new Vector2(size.X - 60f, 40f), 0f, 1f);
+            var row = GameUi.Rect(card, "Balances").At(0f, 1f, new Vector2(30f, -160f), new Vector2(size.X - 60f, 40f), 0f, 1f);
             BalanceChip(row, "cur-orb", BoutiqueWallet.Orbs, 0f);
             BalanceChip(row, "cur-gem", BoutiqueWallet.Gems, (size.X - 60f) / 2f);
         }
@@ -129,12 +127,11 @@ public sealed partial class RedAzielityBoosters
     /// <summary>A balance of the counter side: its currency icon and the amount ("—" offline).</summary>
     public static void BalanceChip(RectTransform row, string icon, int value, float x)
     {
-        var ico = GameUi.Rect(row, "Ico_" + icon).GameObject.AddComponent<Image>();
+        var ico = GameUi.Rect(row, "Ico_" + icon).GameObject.AddComponent<Image>().At(0f, 0.5f, new Vector2(x, 0f), new Vector2(34f, 34f), 0f, 0.5f);
         ico.Sprite = Icon(icon);
         ico.Color = ico.Sprite != null ? Color.White : Color.Clear;
         ico.PreserveAspect = true;
         ico.RaycastTarget = false;
-        GameUi.Place(ico.RectTransform, 0f, 0.5f, new Vector2(x, 0f), new Vector2(34f, 34f), 0f, 0.5f);
         var v = GameUi.Text(row, "V_" + icon, PlayerAccount.IsOnline ? FormatPrice(value) : "—", GameUi.Display, 26f, GameUi.Fg, TextAlignment.Left, tracking: 1f, shadow: true)
             .At(0f, 0.5f, new Vector2(x + 44f, 0f), new Vector2(200f, 36f), 0f, 0.5f);
     }

@@ -59,12 +59,11 @@ public sealed partial class RedAzielityBoosters
         {
             var img = NewImg(b, "Icon", icon, Color.White).At(0f, 0.5f, new Vector2(10f, 0f), new Vector2(40f, 40f), 0f, 0.5f);
         }
-        dot = GameUi.Shape(b, "Dot");
+        dot = GameUi.Shape(b, "Dot").At(1f, 1f, new Vector2(-6f, -6f), new Vector2(16f, 16f), 1f, 1f);
         dot.fillA = dot.fillB = GameUi.Orange;
         dot.borderWidth = 0f;
         dot.radius = 9999f;
         dot.Refresh();
-        GameUi.Place(dot.RectTransform, 1f, 1f, new Vector2(-6f, -6f), new Vector2(16f, 16f), 1f, 1f);
         dot.GameObject.SetActive(false);
         return b;
     }

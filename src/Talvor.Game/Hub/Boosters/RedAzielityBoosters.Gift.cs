@@ -230,9 +230,9 @@ public sealed partial class RedAzielityBoosters
         var body = window.Body;
         while (body.GameObject.ChildCount > 0) DestroyImmediate(body.GameObject.GetChild(body.GameObject.ChildCount - 1));
         var done = GameUi.Text(body, "Done", T("Les " + comp.quantity + " boosters ont été ajoutés à ton inventaire.", "The " + comp.quantity + " boosters were added to your inventory."),
-            GameUi.Display, 34f, GameUi.Ok, TextAlignment.Left, tracking: 1f, shadow: true);
+            GameUi.Display, 34f, GameUi.Ok, TextAlignment.Left, tracking: 1f, shadow: true)
+            .At(0f, 1f, new Vector2(0f, -6f), new Vector2(B, 90f), 0f, 1f);
         done.WordWrap = true;
-        GameUi.Place(done.RectTransform, 0f, 1f, new Vector2(0f, -6f), new Vector2(B, 90f), 0f, 1f);
         if (ids == null || ids.Count == 0)
         {
             WrapText(body, "Note", T("Tu as déjà récupéré ta compensation. Tes boosters t'attendent dans la boutique.",
@@ -275,9 +275,9 @@ public sealed partial class RedAzielityBoosters
 
     static void PackName(Component tile, CompensationPackDto? pack, float y, float w)
     {
-        var name = GameUi.Text(tile, "Name", pack?.name.ToUpperInvariant() ?? "", GameUi.BodyBold, 15f, GameUi.Fg, TextAlignment.Center, tracking: 1f);
+        var name = GameUi.Text(tile, "Name", pack?.name.ToUpperInvariant() ?? "", GameUi.BodyBold, 15f, GameUi.Fg, TextAlignment.Center, tracking: 1f)
+            .At(0.5f, 1f, new Vector2(0f, y), new Vector2(w, 44f), 0.5f, 1f);
         name.RichText = false;
         name.WordWrap = true;
-        GameUi.Place(name.RectTransform, 0.5f, 1f, new Vector2(0f, y), new Vector2(w, 44f), 0.5f, 1f);
     }
 }

@@ -37,18 +37,18 @@ public sealed partial class RedAzielityBoosters
     /// <summary>A section heading at (40, y).</summary>
     public static TextGraphic SectionHead(Component parent, string text, float y, out TextGraphic head)
     {
-        head = GameUi.Text(parent, "Head", text, GameUi.BodyBold, 16f, GameUi.Fg, TextAlignment.Left, tracking: 3f);
+        head = GameUi.Text(parent, "Head", text, GameUi.BodyBold, 16f, GameUi.Fg, TextAlignment.Left, tracking: 3f)
+            .At(0f, 1f, new Vector2(InfoX, y), new Vector2(462f, 22f), 0f, 1f);
         head.RichText = true;
-        GameUi.Place(head.RectTransform, 0f, 1f, new Vector2(InfoX, y), new Vector2(462f, 22f), 0f, 1f);
         return head;
     }
 
     /// <summary>An orange link at the right of a section heading; a click plays the tap sound and runs <paramref name="onClick"/>.</summary>
     public static TextGraphic LinkText(Component parent, string name, string text, float y, Action? onClick)
     {
-        var t = GameUi.Text(parent, name, text, GameUi.BodyBold, 16f, GameUi.OrangeHi, TextAlignment.Right, tracking: 3f);
+        var t = GameUi.Text(parent, name, text, GameUi.BodyBold, 16f, GameUi.OrangeHi, TextAlignment.Right, tracking: 3f)
+            .At(1f, 1f, new Vector2(-40f, y + 10f), new Vector2(220f, 42f), 1f, 1f);
         t.RaycastTarget = true;
-        GameUi.Place(t.RectTransform, 1f, 1f, new Vector2(-40f, y + 10f), new Vector2(220f, 42f), 1f, 1f);
         var b = t.GameObject.AddComponent<Button>();
         b.TargetGraphic = t;
         b.Colors = ColorBlock.Default with
@@ -73,16 +73,15 @@ public sealed partial class RedAzielityBoosters
         SectionHead(info, T("CONTENU DU BOOSTER", "BOOSTER CONTENTS"), y, out _gStripLab);
         _gAllLab = LinkText(info, "AllLink", T("TOUT VOIR  ›", "SEE ALL  ›"), y, () => OpenSetGallery());
         _gAll = _gAllLab.GetComponent<Button>();
-        _gStrip = GameUi.Place(GameUi.Rect(info, "Content"), 0f, 1f, new Vector2(x, y - 36f), new Vector2(iw, 150f), 0f, 1f);
+        _gStrip = GameUi.Rect(info, "Content").At(0f, 1f, new Vector2(x, y - 36f), new Vector2(iw, 150f), 0f, 1f);
 
         // 5.-6. six faces, lit, without their quantity
         var (w, h) = StripFace(iw);
         for (var i = 0; i < StripCount; i++)
         {
-            var face = GameCardFace.Create(_gStrip, "Card" + i, new Vector2(w, h), true);
+            var face = GameCardFace.Create(_gStrip, "Card" + i, new Vector2(w, h), true).At(0f, 1f, new Vector2((w + 10f) * i, 0f), new Vector2(w, h), 0f, 1f);
             face.ShowQty = false;
             face.ForceLit = true;
-            GameUi.Place(RectTransform.Of(face.GameObject)!, 0f, 1f, new Vector2((w + 10f) * i, 0f), new Vector2(w, h), 0f, 1f);
             face.Button?.OnClick.AddListener(() => ZoomFrom(face));
             face.GameObject.SetActive(false);
             _strip.Add(face);
@@ -167,10 +166,9 @@ public sealed partial class RedAzielityBoosters
         var m = GameModal.Open(ModalHost(), kicker, GameCardFace.ShortName(card.name).ToUpperInvariant(), ZoomSize, "札", true);
         m.Kicker.RichText = false;
         m.Title.RichText = false;
-        var face = GameCardFace.Create(m.Body, "Card", new Vector2(340f, 476f), false);
+        var face = GameCardFace.Create(m.Body, "Card", new Vector2(340f, 476f), false).At(0f, 1f, new Vector2(20f, -6f), new Vector2(340f, 476f), 0f, 1f);
         face.ShowQty = false;
         face.ForceLit = true;
-        GameUi.Place(RectTransform.Of(face.GameObject)!, 0f, 1f, new Vector2(20f, -6f), new Vector2(340f, 476f), 0f, 1f);
         face.Bind(card);
 
         var own = !TalvorCollectionApi.OwnedLoaded ? ""
@@ -279,9 +277,9 @@ public sealed partial class RedAzielityBoosters
         var text = TalvorRarity.Label(rarity).ToUpperInvariant() + "   <color=#9b958a><size=80%>" + n + T(" CARTE", " CARD") + (n >= 2 ? "S" : "")
                    + (TalvorCollectionApi.OwnedLoaded ? "  ·  " + k + " / " + n + T(" POSSÉDÉE", " OWNED") + (k >= 2 ? T("S", "") : "") : "") + "</size></color>";
         var light = new Color(tint.R + (1f - tint.R) * 0.35f, tint.G + (1f - tint.G) * 0.35f, tint.B + (1f - tint.B) * 0.35f, 1f);
-        var head = GameUi.Text(content, "Head_" + rarity, text, GameUi.Display, 20f, light, TextAlignment.Left, tracking: 3f);
+        var head = GameUi.Text(content, "Head_" + rarity, text, GameUi.Display, 20f, light, TextAlignment.Left, tracking: 3f)
+            .At(0f, 1f, new Vector2(L + 26f, -(o + 8f)), new Vector2(b - 2f * L - 30f, 30f), 0f, 1f);
         head.RichText = true;
-        GameUi.Place(head.RectTransform, 0f, 1f, new Vector2(L + 26f, -(o + 8f)), new Vector2(b - 2f * L - 30f, 30f), 0f, 1f);
     }
 
     void ZoomFrom(GameCardFace face)

@@ -71,14 +71,14 @@ public sealed partial class RedAzielityChrome
 
     void BuildPlate(RectTransform bar, HubShellController? shell)
     {
-        var plate = GameUi.Place(GameUi.Rect(bar, "Plate"), 0f, 1f, new Vector2(24f, -2f), new Vector2(560f, 120f));
+        var plate = GameUi.Rect(bar, "Plate").At(0f, 1f, new Vector2(24f, -2f), new Vector2(560f, 120f));
         GameUi.HitButton(plate).OnClick.AddListener(() =>
         {
             GameSfx.Play(GameSfx.Id.Tap, 0.6f);
             Ask(shell, s => s.OpenProfileFromHome());
         });
 
-        var hex = GameUi.Place(GameUi.Rect(plate, "Hex"), 0f, 0.5f, Vector2.Zero, new Vector2(100f, 112f));
+        var hex = GameUi.Rect(plate, "Hex").At(0f, 0.5f, Vector2.Zero, new Vector2(100f, 112f));
         GameUi.Stretch(PlateImage(hex, "Glow", HexSprite(glow: true), GameUi.A(PlateBlue, 0.42f)).RectTransform);
         GameUi.Stretch(PlateImage(hex, "Line", HexSprite(glow: false), GameUi.A(HexBlue, 0.85f)).RectTransform);
 
@@ -103,12 +103,11 @@ public sealed partial class RedAzielityChrome
         GameUi.Stretch(_pic.RectTransform, 3f, 3f, 3f, 3f);
         _pic.GameObject.SetActive(false);
 
-        var rarity = GameUi.Shape(card, "Rarity");
+        var rarity = GameUi.Shape(card, "Rarity").At(1f, 0f, new Vector2(-10f, 10f), new Vector2(9f, 9f), 0.5f, 0.5f);
         rarity.fillA = rarity.fillB = RoleRed;
         rarity.border = Color.White;
         rarity.borderWidth = 1.2f;
         rarity.Refresh();
-        GameUi.Place(rarity.RectTransform, 1f, 0f, new Vector2(-10f, 10f), new Vector2(9f, 9f), 0.5f, 0.5f);
         rarity.RectTransform.Rotation = 45f;
 
         var cost = GameUi.Shape(hex, "Cost");
@@ -152,11 +151,10 @@ public sealed partial class RedAzielityChrome
         _xpSegs.Clear();
         for (var i = 0; i < XpSegments; i++)
         {
-            var seg = GameUi.Shape(plate, "Xp" + i);
+            var seg = GameUi.Shape(plate, "Xp" + i).At(0f, 1f, new Vector2(118f + 18f * i, -95f), new Vector2(14f, 6f));
             seg.chamferA = seg.chamferB = 3f;
             seg.borderWidth = 0f;
             seg.Refresh();
-            GameUi.Place(seg.RectTransform, 0f, 1f, new Vector2(118f + 18f * i, -95f), new Vector2(14f, 6f));
             _xpSegs.Add(seg);
         }
         XpTmp = GameUi.Text(plate, "Xp", "", GameUi.BodyBold, 15f, new Color(0.78f, 0.88f, 1f, 0.62f), TextAlignment.Left, tracking: 1.5f);

@@ -210,9 +210,9 @@ public sealed class CardCinematicPlayer : Behaviour
             video.Texture = _rt;
             video.RaycastTarget = false;
             var y0 = 46f - sy / 2f;
-            var name = GameUi.Text(root, "Name", (c.name ?? "").ToUpperInvariant(), GameUi.Display, 40f, Color.White, TextAlignment.Center);
+            var name = GameUi.Text(root, "Name", (c.name ?? "").ToUpperInvariant(), GameUi.Display, 40f, Color.White, TextAlignment.Center)
+                .At(0.5f, 0.5f, new Vector2(0f, y0 - 44f), new Vector2(1400f, 52f));
             GameUi.GoldFoil(name);
-            GameUi.Place(name.RectTransform, 0.5f, 0.5f, new Vector2(0f, y0 - 44f), new Vector2(1400f, 52f));
             var sub = TalvorRarity.Label(c.rarity).ToUpperInvariant() + (string.IsNullOrEmpty(c.faction) ? "" : "   ·   " + c.faction.ToUpperInvariant());
             var subText = GameUi.Text(root, "Sub", sub, GameUi.BodyBold, 20f, Lighten(col, 0.35f), TextAlignment.Center)
                 .At(0.5f, 0.5f, new Vector2(0f, y0 - 84f), new Vector2(1400f, 28f));

@@ -159,7 +159,7 @@ public sealed partial class HubCollectionJournal
     {
         while (_heads.Count <= i)
         {
-            var head = GameUi.Place(GameUi.Rect(_content, "Head"), 0f, 1f, Vector2.Zero, new Vector2(RowWidth, HeadH), 0f, 1f);
+            var head = GameUi.Rect(_content, "Head").At(0f, 1f, Vector2.Zero, new Vector2(RowWidth, HeadH), 0f, 1f);
             var title = GameUi.Text(head, "Title", "", GameUi.Display, 28f, GameUi.Fg, TextAlignment.Left, tracking: 2f);
             title.RichText = false;
             title.Overflow = TextOverflowMode.Ellipsis;
@@ -189,9 +189,9 @@ public sealed partial class HubCollectionJournal
         {
             var face = GameCardFace.Create(_content, "Card", Slot, true).At(0f, 1f, Vector2.Zero, Slot, 0f, 1f);
             face.Button?.OnClick.AddListener(() => PickCard(face));
-            var no = GameUi.Text(_content, "No", "", GameUi.BodyBold, 13f, GameUi.Fg, TextAlignment.Left);
+            var no = GameUi.Text(_content, "No", "", GameUi.BodyBold, 13f, GameUi.Fg, TextAlignment.Left)
+                .At(0f, 1f, Vector2.Zero, new Vector2(Slot.X, NumH), 0f, 1f);
             no.Overflow = TextOverflowMode.Ellipsis;
-            GameUi.Place(no.RectTransform, 0f, 1f, Vector2.Zero, new Vector2(Slot.X, NumH), 0f, 1f);
             _faces.Add(face);
             _nums.Add(no);
         }

@@ -257,7 +257,7 @@ public sealed partial class HubCollectionJournal : Behaviour
     void SetRow(int i, float y, float w)
     {
         var set = _sets[i];
-        var shape = GameUi.Shape(_setList, "Set" + i);
+        var shape = GameUi.Shape(_setList, "Set" + i).At(0f, 1f, new Vector2(0f, y), new Vector2(w - 10f, 60f), 0f, 1f);
         shape.fillA = GameUi.A(GameUi.Fg, 0.04f);
         shape.fillB = GameUi.A(GameUi.Fg, 0.015f);
         shape.border = GameUi.A(GameUi.Gold, 0.18f);
@@ -265,7 +265,6 @@ public sealed partial class HubCollectionJournal : Behaviour
         shape.chamferA = 10f;
         shape.Refresh();
         shape.RaycastTarget = true;
-        GameUi.Place(shape.RectTransform, 0f, 1f, new Vector2(0f, y), new Vector2(w - 10f, 60f), 0f, 1f);
         var button = shape.GameObject.AddComponent<Button>();
         button.Transition = SelectableTransition.None;
         button.TargetGraphic = shape;
@@ -276,20 +275,19 @@ public sealed partial class HubCollectionJournal : Behaviour
         });
 
         var complete = set.owned >= set.cards.Count;
-        var name = GameUi.Text(shape, "N", set.name.ToUpperInvariant(), GameUi.BodyBold, 16f, GameUi.Fg, TextAlignment.Left, tracking: 1f);
+        var name = GameUi.Text(shape, "N", set.name.ToUpperInvariant(), GameUi.BodyBold, 16f, GameUi.Fg, TextAlignment.Left, tracking: 1f)
+            .At(0f, 1f, new Vector2(16f, -10f), new Vector2(w - 10f - 32f - 96f, 24f), 0f, 1f);
         name.RichText = false;
         name.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(name.RectTransform, 0f, 1f, new Vector2(16f, -10f), new Vector2(w - 10f - 32f - 96f, 24f), 0f, 1f);
         var count = GameUi.Text(shape, "C", set.owned.ToString(CultureInfo.InvariantCulture) + " / " + set.cards.Count.ToString(CultureInfo.InvariantCulture),
             GameUi.Display, 16f, complete ? GameUi.GoldHi : GameUi.Muted, TextAlignment.Right)
             .At(1f, 1f, new Vector2(-16f, -10f), new Vector2(96f, 24f), 1f, 1f);
 
         var trackW = w - 48f;
-        var track = GameUi.Shape(shape, "Track");
+        var track = GameUi.Shape(shape, "Track").At(0f, 0f, new Vector2(16f, 12f), new Vector2(trackW, 5f), 0f, 0f);
         track.fillA = track.fillB = GameUi.A(GameUi.Fg, 0.08f);
         track.borderWidth = 0f;
         track.Refresh();
-        GameUi.Place(track.RectTransform, 0f, 0f, new Vector2(16f, 12f), new Vector2(trackW, 5f), 0f, 0f);
         if (set.owned > 0)
         {
             var fill = GameUi.Gradient(track, "Fill", GameUi.Gold, GameUi.GoldHi, horizontal: true)

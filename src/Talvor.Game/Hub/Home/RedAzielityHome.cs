@@ -100,12 +100,11 @@ public sealed class RedAzielityHome : Behaviour
     public static TextGraphic Seal(Component parent, string name, string text, FontAsset? font, float size, Vector2 topLeft,
         Vector2 box, float rot, float tracking)
     {
-        var stamp = GameUi.Shape(parent, name);
+        var stamp = GameUi.Shape(parent, name).At(0f, 1f, new Vector2(topLeft.X + box.X / 2f, topLeft.Y - box.Y / 2f), box, 0.5f, 0.5f);
         stamp.fillA = stamp.fillB = TSeal;
         stamp.borderWidth = 0f;
         stamp.chamferA = 0f;
         stamp.Refresh();
-        GameUi.Place(stamp.RectTransform, 0f, 1f, new Vector2(topLeft.X + box.X / 2f, topLeft.Y - box.Y / 2f), box, 0.5f, 0.5f);
         stamp.RectTransform.Rotation = rot;
 
         var edge = GameUi.Shape(stamp, "Edge");

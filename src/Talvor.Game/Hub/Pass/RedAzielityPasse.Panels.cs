@@ -15,9 +15,9 @@ public sealed partial class RedAzielityPasse
         if (_pass is not { } p || !IsAlive(_pHead)) return;
         var levelK = GameUi.Text(_pHead, "LevelK", L("NIVEAU", "LEVEL"), GameUi.Display, 22f, PA(GameUi.Fg, 0.85f), TextAlignment.Left, tracking: 4f, shadow: true)
             .At(0f, 0f, new Vector2(0f, 6f), new Vector2(130f, 30f), 0f, 0f);
-        var level = GameUi.Text(_pHead, "Level", Num(p.level), GameUi.Display, 76f, GameUi.GoldHi, TextAlignment.Left, shadow: true);
+        var level = GameUi.Text(_pHead, "Level", Num(p.level), GameUi.Display, 76f, GameUi.GoldHi, TextAlignment.Left, shadow: true)
+            .At(0f, 0f, new Vector2(126f, -4f), new Vector2(110f, 84f), 0f, 0f);
         GameUi.FireFoil(level);
-        GameUi.Place(level.RectTransform, 0f, 0f, new Vector2(126f, -4f), new Vector2(110f, 84f), 0f, 0f);
 
         var progressing = p.level < MaxLevel || p.xpToNext > 0;
         var xpK = GameUi.Text(_pHead, "XpK", "XP", GameUi.Display, 16f, PA(GameUi.Fg, 0.6f), TextAlignment.Left, tracking: 2f)
@@ -150,12 +150,11 @@ public sealed partial class RedAzielityPasse
 
         var plate = GameUi.Gradient(_pShow, "Plate", PA(GameUi.Hex(0x0B090E), 0.82f), PA(GameUi.Hex(0x0B090E), 0.6f), horizontal: true)
             .At(0f, 0f, new Vector2(8f, 96f), new Vector2(484f, 92f), 0f, 0f);
-        var tick = GameUi.Shape(plate, "Tick");
+        var tick = GameUi.Shape(plate, "Tick").At(0f, 0.5f, Vector2.Zero, new Vector2(5f, 64f), 0f, 0.5f);
         tick.fillA = GameUi.GoldHi;
         tick.fillB = GameUi.OrangeHi;
         tick.borderWidth = 0f;
         tick.Refresh();
-        GameUi.Place(tick.RectTransform, 0f, 0.5f, Vector2.Zero, new Vector2(5f, 64f), 0f, 0.5f);
 
         var (prize, place) = ("—", "");
         if (featured != null)
@@ -168,9 +167,9 @@ public sealed partial class RedAzielityPasse
                 : string.IsNullOrEmpty(p.freeTrack) ? L("GRATUITE", "FREE") : p.freeTrack.ToUpperInvariant();
             place = L("NIVEAU ", "LEVEL ") + Num(featured.level) + L("  ·  PISTE ", "  ·  TRACK ") + track.ToUpperInvariant();
         }
-        var prizeText = GameUi.Text(plate, "Prize", prize, GameUi.Display, 30f, GameUi.Fg, TextAlignment.Left, tracking: 1f, shadow: true);
+        var prizeText = GameUi.Text(plate, "Prize", prize, GameUi.Display, 30f, GameUi.Fg, TextAlignment.Left, tracking: 1f, shadow: true)
+            .At(0f, 1f, new Vector2(22f, -4f), new Vector2(440f, 52f), 0f, 1f);
         prizeText.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(prizeText.RectTransform, 0f, 1f, new Vector2(22f, -4f), new Vector2(440f, 52f), 0f, 1f);
         var where = GameUi.Text(plate, "Where", place, GameUi.BodyBold, 15f, PA(GameUi.Fg, 0.65f), TextAlignment.Left, tracking: 2f)
             .At(0f, 1f, new Vector2(22f, -58f), new Vector2(440f, 20f), 0f, 1f);
 
@@ -188,14 +187,13 @@ public sealed partial class RedAzielityPasse
     public void BuildPassFoot()
     {
         if (_pass is not { } p || !IsAlive(_pFoot)) return;
-        var pill = GameUi.Shape(_pFoot, "EndPill");
+        var pill = GameUi.Shape(_pFoot, "EndPill").At(0f, 0.5f, Vector2.Zero, new Vector2(300f, 48f), 0f, 0.5f);
         pill.radius = 24f;
         pill.fillA = GameUi.Hex(0x1D1622);
         pill.fillB = GameUi.Hex(0x0D0A12);
         pill.border = PA(GameUi.Fg, 0.22f);
         pill.borderWidth = 1.2f;
         pill.Refresh();
-        GameUi.Place(pill.RectTransform, 0f, 0.5f, Vector2.Zero, new Vector2(300f, 48f), 0f, 0.5f);
         var k = GameUi.Text(pill, "K", "時", GameUi.Kanji, 22f, GameUi.Gold, TextAlignment.Center)
             .At(0f, 0.5f, new Vector2(26f, 0f), new Vector2(30f, 30f), 0.5f, 0.5f);
         var t = GameUi.Text(pill, "T", EndText(p.endDate, ServiceClock.UtcNow), GameUi.Display, 18f, GameUi.Fg, TextAlignment.Left, tracking: 1.5f)

@@ -146,11 +146,10 @@ public sealed partial class RedAzielityPasse
         {
             for (var side = 0; side < 2; side++)
             {
-                var pin = GameUi.Shape(card, "Pin" + side);
+                var pin = GameUi.Shape(card, "Pin" + side).At(side, 0.5f, Vector2.Zero, new Vector2(9f, 9f), 0.5f, 0.5f);
                 pin.fillA = pin.fillB = Sumi;
                 pin.borderWidth = 0f;
                 pin.Refresh();
-                GameUi.Place(pin.RectTransform, side, 0.5f, Vector2.Zero, new Vector2(9f, 9f), 0.5f, 0.5f);
                 pin.RectTransform.Rotation = 45f;
             }
         }
@@ -240,13 +239,12 @@ public sealed partial class RedAzielityPasse
         }
         else if (locked)
         {
-            var chip = GameUi.Shape(square, "LockChip");
+            var chip = GameUi.Shape(square, "LockChip").At(0f, 1f, new Vector2(8f, -8f), new Vector2(30f, 30f), 0f, 1f);
             chip.radius = 15f;
             chip.fillA = chip.fillB = PA(GameUi.Hex(0x0B090E), 0.85f);
             chip.border = PA(GameUi.Fg, 0.5f);
             chip.borderWidth = 1f;
             chip.Refresh();
-            GameUi.Place(chip.RectTransform, 0f, 1f, new Vector2(8f, -8f), new Vector2(30f, 30f), 0f, 1f);
             var lockIcon = HubKitIcon(chip, "Lock", "lock", GameUi.Fg).At(0.5f, 0.5f, Vector2.Zero, new Vector2(18f, 18f), 0.5f, 0.5f);
         }
         else if (claimable)

@@ -75,14 +75,14 @@ public sealed partial class RedAzielityQuests
         var k = GameUi.Text(seal, "K", kanji, GameUi.Kanji, 28f, Color.White, TextAlignment.Center);
         GameUi.Stretch(k.RectTransform, 0f, 0f, 0f, 2f);
 
-        var title = GameUi.Text(rt, "Title", (q.title ?? "").ToUpperInvariant(), GameUi.Display, 18f, GameUi.Fg, TextAlignment.Left, tracking: 1f, shadow: true);
+        var title = GameUi.Text(rt, "Title", (q.title ?? "").ToUpperInvariant(), GameUi.Display, 18f, GameUi.Fg, TextAlignment.Left, tracking: 1f, shadow: true)
+            .At(0f, 1f, new Vector2(82f, -14f), new Vector2(ready ? 228f : 318f, 28f), 0f, 1f);
         title.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(title.RectTransform, 0f, 1f, new Vector2(82f, -14f), new Vector2(ready ? 228f : 318f, 28f), 0f, 1f);
 
-        var desc = GameUi.Text(rt, "Desc", q.description ?? "", GameUi.Body, 14f, GameUi.A(GameUi.Fg, 0.72f), TextAlignment.TopLeft);
+        var desc = GameUi.Text(rt, "Desc", q.description ?? "", GameUi.Body, 14f, GameUi.A(GameUi.Fg, 0.72f), TextAlignment.TopLeft)
+            .At(0f, 1f, new Vector2(82f, -42f), new Vector2(318f, 38f), 0f, 1f);
         desc.WordWrap = true;
         desc.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(desc.RectTransform, 0f, 1f, new Vector2(82f, -42f), new Vector2(318f, 38f), 0f, 1f);
 
         if (ready)
         {
@@ -145,13 +145,12 @@ public sealed partial class RedAzielityQuests
         var w = (TrackWidth - 4f * (s - 1)) / s;
         for (var i = 0; i < s; i++)
         {
-            var seg = GameUi.Shape(card, "Seg");
+            var seg = GameUi.Shape(card, "Seg").At(0f, 1f, new Vector2(16f + i * (w + gap), -88f), new Vector2(w, 12f), 0f, 1f);
             seg.fillA = seg.fillB = GameUi.A(GameUi.Fg, 0.07f);
             seg.border = GameUi.A(tint, 0.25f);
             seg.borderWidth = 1f;
             seg.chamferA = 3f;
             seg.Refresh();
-            GameUi.Place(seg.RectTransform, 0f, 1f, new Vector2(16f + i * (w + gap), -88f), new Vector2(w, 12f), 0f, 1f);
             var f = SegmentFill(q, s, i);
             if (f <= 0f) continue;
             var fill = GameUi.Shape(seg, "Fill");

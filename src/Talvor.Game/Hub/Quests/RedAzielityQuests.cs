@@ -119,7 +119,7 @@ public sealed partial class RedAzielityQuests : Behaviour, IHubPage
         HubGameScreenKit.Backdrop(page, "任", GameUi.Orange, GameUi.Hex(0x1D3F7A));
         BuildHeader(page);
 
-        _qChests = GameUi.Place(GameUi.Rect(page, "~Chests"), 0f, 1f, new Vector2(22f, -214f), new Vector2(560f, 846f), 0f, 1f);
+        _qChests = GameUi.Rect(page, "~Chests").At(0f, 1f, new Vector2(22f, -214f), new Vector2(560f, 846f), 0f, 1f);
         _qBoard = HubGameScreenKit.Scroll(page, "~Board", new Vector2(600f, -206f), new Vector2(1298f, 862f), out var view);
         view.GameObject.GetComponent<RectMask2D>()!.Softness = new Vector2(0f, 20f);
         _qStatus = HubGameScreenKit.Status(view, LoadingText);

@@ -153,7 +153,7 @@ public sealed class HubReportDialog
         var body = _m.Body;
         var brelam = GameUi.Brelam;
 
-        var target = GameUi.Shape(body, "Target");
+        var target = GameUi.Shape(body, "Target").At(0f, 1f, Vector2.Zero, new Vector2(1052f, 78f), 0f, 1f);
         target.chamferA = 12f;
         target.horizontal = true;
         target.fillA = GameUi.A(brelam, 0.12f);
@@ -161,16 +161,15 @@ public sealed class HubReportDialog
         target.border = GameUi.A(brelam, 0.45f);
         target.borderWidth = 1.5f;
         target.Refresh();
-        GameUi.Place(target.RectTransform, 0f, 1f, Vector2.Zero, new Vector2(1052f, 78f), 0f, 1f);
         var k = GameUi.Text(target, "K", "訴", GameUi.Kanji, 44f, GameUi.A(brelam, 0.9f), TextAlignment.Center)
             .At(0f, 0.5f, new Vector2(18f, 0f), new Vector2(64f, 64f), 0f, 0.5f);
         var kick = GameUi.Text(target, "Kick", HubLocale.T("TU SIGNALES ", "YOU ARE REPORTING ") + TypeLabel(_type), GameUi.BodyBold, 14f,
             GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Left, tracking: 3f).At(0f, 1f, new Vector2(94f, -10f), new Vector2(932f, 20f), 0f, 1f);
         var name = GameUi.Text(target, "Name", string.IsNullOrWhiteSpace(_name) ? "—" : _name, GameUi.Display, 28f, GameUi.Fg,
-            TextAlignment.Left, tracking: 1f, shadow: true);
+            TextAlignment.Left, tracking: 1f, shadow: true)
+            .At(0f, 0f, new Vector2(94f, 8f), new Vector2(932f, 40f), 0f, 0f);
         name.RichText = false;
         name.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(name.RectTransform, 0f, 0f, new Vector2(94f, 8f), new Vector2(932f, 40f), 0f, 0f);
 
         var why = GameUi.Text(body, "ReasonK", HubLocale.T("POURQUOI ?", "WHY?"), GameUi.Display, 15f, GameUi.Gold, TextAlignment.Left, tracking: 4f)
             .At(0f, 1f, new Vector2(2f, -94f), new Vector2(1052f, 22f), 0f, 1f);

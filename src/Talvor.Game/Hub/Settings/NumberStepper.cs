@@ -28,7 +28,7 @@ public sealed class NumberStepper : Behaviour
     /// <summary>Builds the row at pos (top-left anchored) and shows value without notifying.</summary>
     public static NumberStepper Create(RectTransform parent, string name, Vector2 pos, float width, int value, int min, int max, int small, int big)
     {
-        var row = GameUi.Place(GameUi.Rect(parent, name), 0f, 1f, pos, new Vector2(width, Height), 0f, 1f);
+        var row = GameUi.Rect(parent, name).At(0f, 1f, pos, new Vector2(width, Height), 0f, 1f);
         var st = row.GameObject.AddComponent<NumberStepper>();
         st.Min = min;
         st.Max = Math.Max(min, max);
@@ -40,7 +40,7 @@ public sealed class NumberStepper : Behaviour
         st.StepButton(row, -big, ref x);
         st.StepButton(row, -small, ref x);
 
-        var body = GameUi.Shape(row, "Field");
+        var body = GameUi.Shape(row, "Field").At(0f, 0.5f, new Vector2(x, 0f), new Vector2(fieldWidth, Height), 0f, 0.5f);
         body.fillA = GameUi.Ink3;
         body.fillB = GameUi.Ink2;
         body.border = GameUi.Line;
@@ -48,7 +48,6 @@ public sealed class NumberStepper : Behaviour
         body.chamferA = 10f;
         body.RaycastTarget = true;
         body.Refresh();
-        GameUi.Place(body.RectTransform, 0f, 0.5f, new Vector2(x, 0f), new Vector2(fieldWidth, Height), 0f, 0.5f);
         x += fieldWidth + Gap;
         var field = body.GameObject.AddComponent<InputField>();
         field.TargetGraphic = body;

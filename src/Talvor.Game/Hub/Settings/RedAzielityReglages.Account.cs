@@ -118,10 +118,10 @@ public sealed partial class RedAzielityReglages
         var avatar = HubGameScreenKit.Avatar(card, "Avatar", user, 124f, RA(GameUi.GoldHi, 0.9f))
             .At(0f, 0.5f, new Vector2(30f, 0f), new Vector2(124f, 124f), 0f, 0.5f);
 
-        var name = GameUi.Text(card, "Name", HubGameScreenKit.Name(user).ToUpperInvariant(), GameUi.Display, 32f, GameUi.Fg, TextAlignment.Left, tracking: 1f, shadow: true);
+        var name = GameUi.Text(card, "Name", HubGameScreenKit.Name(user).ToUpperInvariant(), GameUi.Display, 32f, GameUi.Fg, TextAlignment.Left, tracking: 1f, shadow: true)
+            .At(0f, 1f, new Vector2(184f, -30f), new Vector2(560f, 46f), 0f, 1f);
         name.Overflow = TextOverflowMode.Ellipsis;
         name.MaxVisibleLines = 1;
-        GameUi.Place(name.RectTransform, 0f, 1f, new Vector2(184f, -30f), new Vector2(560f, 46f), 0f, 1f);
         var handle = GameUi.Text(card, "User", me != null ? "@" + me.username : L("SESSION INVITÉ", "GUEST SESSION"),
             GameUi.BodyBold, 16f, RA(GameUi.OrangeHi, 0.95f), TextAlignment.Left, tracking: 1f)
             .At(0f, 1f, new Vector2(184f, -78f), new Vector2(560f, 24f), 0f, 1f);

@@ -112,9 +112,9 @@ static class HubSceneDock
             GameUi.Stretch(label.RectTransform, 0f, 18f, 0f, 8f);
             shell.navLabels[i] = label;
 
-            var underline = UiGraphics.EnsureImage(GameUi.Rect(cell, "Underline").GameObject, new Color(1f, 1f, 1f, 0.08f), rounded: false);
+            var underline = UiGraphics.EnsureImage(GameUi.Rect(cell, "Underline").GameObject, new Color(1f, 1f, 1f, 0.08f), rounded: false)
+                .At(0.5f, 0f, new Vector2(0f, 16f), new Vector2(UnderlineWidth, HubShellController.IdleUnderline), 0.5f, 0f);
             underline.RaycastTarget = false;
-            GameUi.Place(underline.RectTransform, 0.5f, 0f, new Vector2(0f, 16f), new Vector2(UnderlineWidth, HubShellController.IdleUnderline), 0.5f, 0f);
             shell.navHighlights[i] = underline;
         }
     }

@@ -55,12 +55,12 @@ static class HubScenePages
         var panel = GameUi.Panel(rt, "Lobby", 30f, goldEdge: true).At(0.5f, 0.5f, new Vector2(0f, -10f), new Vector2(980f, 560f));
         var lobby = panel.GameObject.AddComponent<MatchLobbyController>();
 
-        var kicker = HubScene.Label(panel, "Kicker", GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Center, 6f);
+        var kicker = HubScene.Label(panel, "Kicker", GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Center, 6f)
+            .At(0.5f, 1f, new Vector2(0f, -44f), new Vector2(900f, 28f));
         kicker.Text = "GATEVYRE · 戦";
-        GameUi.Place(kicker.RectTransform, 0.5f, 1f, new Vector2(0f, -44f), new Vector2(900f, 28f));
-        var title = HubScene.Label(panel, "Title", GameUi.Display, 84f, GameUi.Fg, TextAlignment.Center, 3f);
+        var title = HubScene.Label(panel, "Title", GameUi.Display, 84f, GameUi.Fg, TextAlignment.Center, 3f)
+            .At(0.5f, 1f, new Vector2(0f, -78f), new Vector2(900f, 110f));
         title.Text = "COMBAT";
-        GameUi.Place(title.RectTransform, 0.5f, 1f, new Vector2(0f, -78f), new Vector2(900f, 110f));
         GameUi.FireFoil(title);
 
         lobby.modeLabel = HubScene.Label(panel, "Mode", GameUi.Body, 26f, GameUi.Muted, TextAlignment.Center);
@@ -90,7 +90,7 @@ static class HubScenePages
     static void Row(RectTransform page, string name, float y, Vector2 size, params (string Name, BtnStyle Style)[] buttons)
     {
         var width = buttons.Length * size.X + (buttons.Length - 1) * CtaGap;
-        var row = GameUi.Place(GameUi.Rect(page, name), 0.5f, 0.5f, new Vector2(0f, y), new Vector2(width, size.Y));
+        var row = GameUi.Rect(page, name).At(0.5f, 0.5f, new Vector2(0f, y), new Vector2(width, size.Y));
         for (var i = 0; i < buttons.Length; i++)
         {
             var button = GameUi.NewButton(row, buttons[i].Name, "", buttons[i].Style, size, null, fontSize: size.Y * 0.32f)

@@ -89,13 +89,13 @@ public sealed partial class RedAzielityAtelier
         var hint = GameUi.Text(body, "Hint", AdminFilePicker.Supported
                 ? T("JPG, PNG, WEBP ou GIF · 15 Mo au maximum.", "JPG, PNG, WEBP or GIF · 15 MB at most.")
                 : T("Envoi indisponible ici : colle l'adresse d'une image.", "Upload unavailable here: paste an image address."),
-            GameUi.Body, 15f, GameUi.A(GameUi.Fg, 0.5f), TextAlignment.TopLeft);
+            GameUi.Body, 15f, GameUi.A(GameUi.Fg, 0.5f), TextAlignment.TopLeft)
+            .At(0f, 1f, new Vector2(690f, -420f), new Vector2(322f, 44f), 0f, 1f);
         hint.WordWrap = true;
-        GameUi.Place(hint.RectTransform, 0f, 1f, new Vector2(690f, -420f), new Vector2(322f, 44f), 0f, 1f);
         var note = GameUi.Text(body, "Note", T("La rareté et les statistiques ne changent pas ici : pour les forger à nouveau, utilise la relance.",
-            "Rarity and stats do not change here: use a reroll to forge them again."), GameUi.Body, 15f, GameUi.A(GameUi.Fg, 0.55f), TextAlignment.TopLeft);
+            "Rarity and stats do not change here: use a reroll to forge them again."), GameUi.Body, 15f, GameUi.A(GameUi.Fg, 0.55f), TextAlignment.TopLeft)
+            .At(0f, 1f, new Vector2(0f, -552f), new Vector2(1012f, 44f), 0f, 1f);
         note.WordWrap = true;
-        GameUi.Place(note.RectTransform, 0f, 1f, new Vector2(0f, -552f), new Vector2(1012f, 44f), 0f, 1f);
 
         m.AddButton(T("ANNULER", "CANCEL"), BtnStyle.Dark, 240f, m.Close, GameModal.FooterHeight);
         d.Save = m.AddButton(T("ENREGISTRER", "SAVE"), BtnStyle.Gold, 300f, () => _ = Save(d), GameModal.FooterHeight);

@@ -54,7 +54,7 @@ public sealed partial class RedAzielityAtelier
     {
         Grid = HubGameScreenKit.Scroll(_aBody!, "Grid", new Vector2(22f, -206f), new Vector2(1278f, 862f), out var view);
         GridStatus = HubGameScreenKit.Status(view, _aLoaded ? "" : T("OUVERTURE DES ARCHIVES…", "OPENING THE ARCHIVES…"));
-        var detail = GameUi.Place(GameUi.Rect(_aBody, "Detail"), 1f, 1f, new Vector2(-22f, -214f), new Vector2(560f, 846f), 1f, 1f);
+        var detail = GameUi.Rect(_aBody, "Detail").At(1f, 1f, new Vector2(-22f, -214f), new Vector2(560f, 846f), 1f, 1f);
         if (_aLoaded)
         {
             if (_aError != null) GridStatus.Text = _aError.ToUpperInvariant();
@@ -96,16 +96,16 @@ public sealed partial class RedAzielityAtelier
         face.Bind(w.card);
         GameUi.Place(RectTransform.Of(face.GameObject)!, 0.5f, 1f, new Vector2(0f, -18f), new Vector2(226f, 318f), 0.5f, 1f);
 
-        var name = GameUi.Text(panel, "Name", (w.card.name ?? "").ToUpperInvariant(), GameUi.Display, 28f, GameUi.Fg, TextAlignment.Center, tracking: 1f);
+        var name = GameUi.Text(panel, "Name", (w.card.name ?? "").ToUpperInvariant(), GameUi.Display, 28f, GameUi.Fg, TextAlignment.Center, tracking: 1f)
+            .At(0.5f, 1f, new Vector2(0f, -346f), new Vector2(500f, 38f), 0.5f, 1f);
         name.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(name.RectTransform, 0.5f, 1f, new Vector2(0f, -346f), new Vector2(500f, 38f), 0.5f, 1f);
         var line = GameUi.Text(panel, "Line", TalvorRarity.Label(w.card.rarity) + "  ·  <color=#" + Hex6(w.StatusColor) + ">" + StatusText(w) + "</color>",
-            GameUi.BodyBold, 15f, rc, TextAlignment.Center, tracking: 2.5f);
+            GameUi.BodyBold, 15f, rc, TextAlignment.Center, tracking: 2.5f)
+            .At(0.5f, 1f, new Vector2(0f, -388f), new Vector2(500f, 22f), 0.5f, 1f);
         line.RichText = true;
-        GameUi.Place(line.RectTransform, 0.5f, 1f, new Vector2(0f, -388f), new Vector2(500f, 22f), 0.5f, 1f);
-        var about = GameUi.Text(panel, "About", AboutText(w), GameUi.Body, 15f, AA(GameUi.Fg, 0.75f), TextAlignment.Top);
+        var about = GameUi.Text(panel, "About", AboutText(w), GameUi.Body, 15f, AA(GameUi.Fg, 0.75f), TextAlignment.Top)
+            .At(0.5f, 1f, new Vector2(0f, -418f), new Vector2(500f, 60f), 0.5f, 1f);
         about.WordWrap = true;
-        GameUi.Place(about.RectTransform, 0.5f, 1f, new Vector2(0f, -418f), new Vector2(500f, 60f), 0.5f, 1f);
 
         var actions = ActionsOf(w);
         if (actions.Count == 0) return;
@@ -134,7 +134,7 @@ public sealed partial class RedAzielityAtelier
         {
             var w = _aCards[i];
             var at = SlotAt(i);
-            var slot = GameUi.Place(GameUi.Rect(content, "Slot"), 0f, 1f, new Vector2(at.X, -at.Y), new Vector2(SlotW, SlotH), 0f, 1f);
+            var slot = GameUi.Rect(content, "Slot").At(0f, 1f, new Vector2(at.X, -at.Y), new Vector2(SlotW, SlotH), 0f, 1f);
             var selected = w.card.id == _aSelId;
             if (selected)
             {

@@ -34,10 +34,10 @@ public sealed partial class RedAzielityAtelier
                 case 0:
                 {
                     var h = TrebH(ctx, blk.text, GameUi.BodyBold, 18f, v - 176f);
-                    var you = GameUi.Text(ctx.content, "You", blk.text ?? "", GameUi.BodyBold, 18f, GameUi.GoldHi, TextAlignment.TopRight, tracking: 0.2f);
+                    var you = GameUi.Text(ctx.content, "You", blk.text ?? "", GameUi.BodyBold, 18f, GameUi.GoldHi, TextAlignment.TopRight, tracking: 0.2f)
+                        .At(1f, 1f, new Vector2(-16f, -y), new Vector2(v - 176f, h + 4f), 1f, 1f);
                     you.WordWrap = true;
                     you.RichText = false;
-                    GameUi.Place(you.RectTransform, 1f, 1f, new Vector2(-16f, -y), new Vector2(v - 176f, h + 4f), 1f, 1f);
                     y += h + 16f;
                     break;
                 }

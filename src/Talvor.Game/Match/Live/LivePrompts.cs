@@ -75,9 +75,9 @@ public static class LivePrompts
             .At(0f, 1f, new Vector2(8f, -8f), new Vector2(104f, 104f), 0f, 1f);
         var text = GameUi.Text(m.Body, "Text", name + HubLocale.T(" t'invite dans son escouade pour jouer en 2 contre 2. Tu choisiras ton deck dans le salon Combat, puis le chef lancera la file.",
             " invites you to their squad to play 2v2. You will pick your deck in the Combat lobby, then the leader starts the queue."),
-            GameUi.Body, 20f, GameUi.Fg, TextAlignment.TopLeft);
+            GameUi.Body, 20f, GameUi.Fg, TextAlignment.TopLeft)
+            .At(0f, 1f, new Vector2(136f, -8f), new Vector2(630f, 110f), 0f, 1f);
         text.WordWrap = true;
-        GameUi.Place(text.RectTransform, 0f, 1f, new Vector2(136f, -8f), new Vector2(630f, 110f), 0f, 1f);
         var note = GameUi.Text(m.Body, "Note", HubLocale.T("L'invitation expire au bout de 5 minutes.", "The invite expires after 5 minutes."),
             GameUi.BodyBold, 16f, GameUi.Muted, TextAlignment.Left).At(0f, 0f, new Vector2(8f, 4f), new Vector2(760f, 26f), 0f, 0f);
 

@@ -133,7 +133,7 @@ public sealed class SocketStubOverlay : Behaviour
     void Build()
     {
         var font = Resources.LoadFont(FontAssetName);
-        var panel = GameUi.Place(GameUi.Rect(GameObject, "Panel"), 1f, 0f, new Vector2(-PanelInset.X, PanelInset.Y), PanelSize);
+        var panel = GameUi.Rect(GameObject, "Panel").At(1f, 0f, new Vector2(-PanelInset.X, PanelInset.Y), PanelSize);
         UiGraphics.EnsureImage(panel.GameObject, PanelColor, rounded: false);
         // A long log runs on below the body; the panel's edge cuts it.
         panel.GameObject.AddComponent<RectMask2D>();

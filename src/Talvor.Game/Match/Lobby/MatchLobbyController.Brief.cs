@@ -24,7 +24,7 @@ public sealed partial class MatchLobbyController
     public void BuildBrief()
     {
         if (!IsAlive(_gPrep)) return;
-        _gBrief = GameUi.Place(GameUi.Rect(_gPrep, "Brief"), 0f, 1f, new Vector2(646f, -636f), new Vector2(1250f, 236f), 0f, 1f);
+        _gBrief = GameUi.Rect(_gPrep, "Brief").At(0f, 1f, new Vector2(646f, -636f), new Vector2(1250f, 236f), 0f, 1f);
         _gBrief.GameObject.AddComponent<BriefFit>().owner = this;
         _gBriefKey = null;
     }
@@ -196,9 +196,8 @@ public sealed partial class MatchLobbyController
             var kind = FormKind(shown[i].Outcome);
             if (kind == 1) wins++;
             var c = kind switch { 1 => GameUi.Ok, 0 => AA(GameUi.Fg, 0.4f), _ => GameUi.Bad };
-            var glow = GameUi.SoftLight(_gBrief, "DotGlow", AA(c, 0.35f));
+            var glow = GameUi.SoftLight(_gBrief, "DotGlow", AA(c, 0.35f)).At(0f, 1f, new Vector2(bx + 22f * i + 7f, -201f), new Vector2(28f, 28f), 0.5f, 0.5f);
             glow.RaycastTarget = false;
-            GameUi.Place(glow.RectTransform, 0f, 1f, new Vector2(bx + 22f * i + 7f, -201f), new Vector2(28f, 28f), 0.5f, 0.5f);
             var dot = GameUi.Rect(_gBrief, "Dot" + i).At(0f, 1f, new Vector2(bx + 22f * i + 7f, -201f), new Vector2(14f, 14f), 0.5f, 0.5f);
             var img = dot.GameObject.AddComponent<Image>();
             img.Sprite = GameUi.SoftDisc();

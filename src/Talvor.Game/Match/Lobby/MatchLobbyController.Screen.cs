@@ -218,9 +218,9 @@ public sealed partial class MatchLobbyController
         wash.RaycastTarget = false;
         GameUi.Stretch(wash.RectTransform);
         var kanji = GameUi.Text(clip, "Kanji", mode.kanji, GameUi.Kanji, MathF.Min(0.62f * ch, 0.7f * cw), AA(tint, locked ? 0.10f : 0.26f),
-            TextAlignment.Left);
+            TextAlignment.Left)
+            .At(0f, 1f, new Vector2(10f, 0f), new Vector2(cw, 0.8f * ch), 0f, 1f);
         kanji.RaycastTarget = false;
-        GameUi.Place(kanji.RectTransform, 0f, 1f, new Vector2(10f, 0f), new Vector2(cw, 0.8f * ch), 0f, 1f);
 
         var portrait = ch > 1.15f * cw;
         if (Resources.LoadSprite(mode.hero) is { } hero)
@@ -257,9 +257,9 @@ public sealed partial class MatchLobbyController
         f.AnchorMin = Vector2.Zero;
         f.AnchorMax = new Vector2(1f, portrait ? 0.62f : 0.7f);
         f.OffsetMin = f.OffsetMax = Vector2.Zero;
-        var stripe = GameUi.Gradient(clip, "Stripe", AA(tint, locked ? 0.3f : 1f), AA(tint, 0f), true);
+        var stripe = GameUi.Gradient(clip, "Stripe", AA(tint, locked ? 0.3f : 1f), AA(tint, 0f), true)
+            .At(0f, 0f, Vector2.Zero, new Vector2(0.7f * cw, 3f), 0f, 0f);
         stripe.RaycastTarget = false;
-        GameUi.Place(stripe.RectTransform, 0f, 0f, Vector2.Zero, new Vector2(0.7f * cw, 3f), 0f, 0f);
 
         var pad = big ? 30f : 18f;
         var kick = GameUi.Chip(card, "Kicker", mode.Kicker, AA(GameUi.Hex(0x05040A), 0.8f), locked ? AA(GameUi.Fg, 0.5f) : tint, big ? 30f : 24f, big ? 13f : 11f);
@@ -310,9 +310,9 @@ public sealed partial class MatchLobbyController
         var mode = LModes[m];
         var textW = size.X - 2f * pad;
         var cta = GameUi.Text(root, "Cta", locked ? lockWhy ?? "" : LT("TOUCHE POUR PRÉPARER LE COMBAT  ›", "TAP TO PREPARE THE FIGHT  ›"), GameUi.BodyBold, 13f,
-            locked ? AA(GameUi.Fg, 0.5f) : AA(mode.tint, 0.95f), TextAlignment.Left, tracking: 2f);
+            locked ? AA(GameUi.Fg, 0.5f) : AA(mode.tint, 0.95f), TextAlignment.Left, tracking: 2f)
+            .At(0f, 0f, new Vector2(pad, y), new Vector2(textW, 36f), 0f, 0f);
         cta.WordWrap = true;
-        GameUi.Place(cta.RectTransform, 0f, 0f, new Vector2(pad, y), new Vector2(textW, 36f), 0f, 0f);
         y += 44f;
         if (mode.server == "ranked")
         {
@@ -329,14 +329,13 @@ public sealed partial class MatchLobbyController
             league.glowSize = 12f;
             league.Refresh();
             GameUi.Place(league.RectTransform, 0f, 0f, new Vector2(pad, y), new Vector2(textW, 96f), 0f, 0f);
-            var gem = GameUi.Shape(league, "Gem");
+            var gem = GameUi.Shape(league, "Gem").At(0f, 0.5f, new Vector2(14f, 0f), new Vector2(60f, 60f), 0f, 0.5f);
             gem.chamferA = 20f;
             gem.chamferB = 20f;
             gem.fillA = colour;
             gem.fillB = Mix(colour, Color.Black, 0.5f);
             gem.border = AA(Color.White, 0.5f);
             gem.Refresh();
-            GameUi.Place(gem.RectTransform, 0f, 0.5f, new Vector2(14f, 0f), new Vector2(60f, 60f), 0f, 0.5f);
             var gk = GameUi.Text(gem, "Kanji", TalvorRankingApi.TierKanji(tier), GameUi.Kanji, 28f, GameUi.Fg, TextAlignment.Center, shadow: true);
             GameUi.Stretch(gk.RectTransform);
             var label = TalvorRankingApi.TierLabel(tier) + (tier == "TOP_100" ? "" : " " + TalvorRankingApi.Roman(division));
@@ -484,7 +483,7 @@ public sealed partial class MatchLobbyController
         var prep = _gPrep = GameUi.Stretch(GameUi.Rect(root, "~Prep"));
         var modesHead = GameUi.Rect(prep, "ModesHead").At(0f, 1f, new Vector2(36f, -226f), new Vector2(580f, 40f), 0f, 1f);
         HubGameScreenKit.Section(modesHead, LT("MODE CHOISI", "CHOSEN MODE"), GameUi.Orange, 0f, null);
-        _gModes = GameUi.Place(GameUi.Rect(prep, "Modes"), 0f, 1f, new Vector2(36f, -268f), new Vector2(580f, 600f), 0f, 1f);
+        _gModes = GameUi.Rect(prep, "Modes").At(0f, 1f, new Vector2(36f, -268f), new Vector2(580f, 600f), 0f, 1f);
         var decksHead = GameUi.Rect(prep, "DecksHead").At(0f, 1f, new Vector2(646f, -226f), new Vector2(900f, 40f), 0f, 1f);
         HubGameScreenKit.Section(decksHead, LT("TON DECK", "YOUR DECK"), GameUi.Gold, 0f, null);
         _gDeckCount = GameUi.Text(decksHead, "N", "", GameUi.Display, 14f, GameUi.Gold, TextAlignment.Left, tracking: 1f)

@@ -47,9 +47,9 @@ public sealed partial class MatchLobbyController
         var m = GameModal.Open(SquadHost, LT("ESCOUADE DUO · 2 CONTRE 2", "DUO SQUAD · 2 VS 2"), LT("TON ESCOUADE", "YOUR SQUAD"), SquadSize, "双", footer: true);
         _sq = m;
         _sqBody = GameUi.Stretch(GameUi.Rect(m.Body, "State"), 0f, 34f, 0f, 0f);
-        _sqSay = GameUi.Text(m.Body, "Say", "", GameUi.BodyBold, 17f, GameUi.Muted, TextAlignment.Left);
+        _sqSay = GameUi.Text(m.Body, "Say", "", GameUi.BodyBold, 17f, GameUi.Muted, TextAlignment.Left)
+            .At(0.5f, 0f, Vector2.Zero, new Vector2(1080f, 28f), 0.5f, 0f);
         _sqSay.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(RectTransform.Of(_sqSay.GameObject)!, 0.5f, 0f, Vector2.Zero, new Vector2(1080f, 28f), 0.5f, 0f);
         m.AddButton(LT("FERMER", "CLOSE"), BtnStyle.Dark, 200f, m.Close, GameModal.FooterHeight);
         _sqLeave = m.AddButton(LT("QUITTER L'ESCOUADE", "LEAVE THE SQUAD"), BtnStyle.Danger, 320f, OnSquadLeave, GameModal.FooterHeight);
         _sqLaunch = m.AddButton(LT("LANCER LA FILE 2V2", "START THE 2V2 QUEUE"), BtnStyle.Orange, 400f, () => _ = OnSquadLaunch(), GameModal.FooterHeight);

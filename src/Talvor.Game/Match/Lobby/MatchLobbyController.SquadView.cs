@@ -29,7 +29,7 @@ public sealed partial class MatchLobbyController
         SquadSeat(body, "SeatMe", 0f, own, true, inParty && p!.leaderId == me, inParty);
         SquadSeat(body, "SeatMate", MateSeatX, mate, false, mate != null && p!.leaderId == mate.userId, inParty);
 
-        var area = GameUi.Place(GameUi.Rect(body, "Area"), 0f, 1f, new Vector2(0f, -AreaTop), new Vector2(1092f, 290f), 0f, 1f);
+        var area = GameUi.Rect(body, "Area").At(0f, 1f, new Vector2(0f, -AreaTop), new Vector2(1092f, 290f), 0f, 1f);
         if (!inParty && p is { HasInvite: true })
         {
             SquadInvite(area, p.invite!);
@@ -75,14 +75,13 @@ public sealed partial class MatchLobbyController
     {
         var colour = mine ? GameUi.Orange : SquadBlue;
         var occupied = member != null;
-        var seat = GameUi.Shape(parent, name);
+        var seat = GameUi.Shape(parent, name).At(0f, 1f, new Vector2(x, 0f), SeatSize, 0f, 1f);
         seat.fillA = Mix(GameUi.Hex(0x1C1622), colour, occupied ? 0.07f : 0.02f) with { A = 1f };
         seat.fillB = GameUi.Hex(0x0A080E);
         seat.border = GameUi.A(colour, occupied ? 0.6f : 0.25f);
         seat.borderWidth = 1.5f;
         seat.chamferA = 18f;
         seat.Refresh();
-        GameUi.Place(RectTransform.Of(seat.GameObject)!, 0f, 1f, new Vector2(x, 0f), SeatSize, 0f, 1f);
 
         if (member == null)
         {
@@ -91,9 +90,9 @@ public sealed partial class MatchLobbyController
             var free = GameUi.Text(seat, "Free", LT("PLACE LIBRE", "FREE SEAT"), GameUi.Display, 26f, GameUi.A(GameUi.Fg, 0.8f), TextAlignment.Left, tracking: 3f)
                 .At(0f, 1f, new Vector2(160f, -36f), new Vector2(360f, 36f), 0f, 1f);
             var note = GameUi.Text(seat, "Note", inParty ? LT("Ton allié n'a pas encore répondu.", "Your ally has not answered yet.")
-                : LT("Invite un allié ci-dessous.", "Invite an ally below."), GameUi.Body, 17f, GameUi.Muted, TextAlignment.Left);
+                : LT("Invite un allié ci-dessous.", "Invite an ally below."), GameUi.Body, 17f, GameUi.Muted, TextAlignment.Left)
+                .At(0f, 1f, new Vector2(160f, -76f), new Vector2(360f, 50f), 0f, 1f);
             note.WordWrap = true;
-            GameUi.Place(RectTransform.Of(note.GameObject)!, 0f, 1f, new Vector2(160f, -76f), new Vector2(360f, 50f), 0f, 1f);
             return;
         }
 
@@ -103,16 +102,16 @@ public sealed partial class MatchLobbyController
         if (mine) role += LT("  ·  TOI", "  ·  YOU");
         var roleText = GameUi.Text(seat, "Role", role, GameUi.BodyBold, 14f, colour, TextAlignment.Left, tracking: 3f)
             .At(0f, 1f, new Vector2(146f, -18f), new Vector2(370f, 22f), 0f, 1f);
-        var shown = GameUi.Text(seat, "Name", member.Shown.ToUpperInvariant(), GameUi.Display, 28f, GameUi.Fg, TextAlignment.Left, tracking: 2f, shadow: true);
+        var shown = GameUi.Text(seat, "Name", member.Shown.ToUpperInvariant(), GameUi.Display, 28f, GameUi.Fg, TextAlignment.Left, tracking: 2f, shadow: true)
+            .At(0f, 1f, new Vector2(146f, -42f), new Vector2(370f, 38f), 0f, 1f);
         shown.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(RectTransform.Of(shown.GameObject)!, 0f, 1f, new Vector2(146f, -42f), new Vector2(370f, 38f), 0f, 1f);
         if (!inParty) return;
 
         var deckName = member.deckName?.Trim();
         var deck = GameUi.Text(seat, "Deck", string.IsNullOrEmpty(deckName) ? LT("DECK À CHOISIR", "DECK TO PICK") : "DECK · " + deckName.ToUpperInvariant(),
-            GameUi.BodyBold, 15f, member.ready ? GameUi.Ok : GameUi.A(GameUi.Fg, 0.65f), TextAlignment.Left, tracking: 2f);
+            GameUi.BodyBold, 15f, member.ready ? GameUi.Ok : GameUi.A(GameUi.Fg, 0.65f), TextAlignment.Left, tracking: 2f)
+            .At(0f, 1f, new Vector2(146f, -86f), new Vector2(370f, 22f), 0f, 1f);
         deck.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(RectTransform.Of(deck.GameObject)!, 0f, 1f, new Vector2(146f, -86f), new Vector2(370f, 22f), 0f, 1f);
         var chip = member.ready
             ? GameUi.Chip(seat, "Chip", LT("PRÊT", "READY"), GameUi.A(GameUi.Ok, 0.9f), GameUi.Ink, 28f, 14f)
             : GameUi.Chip(seat, "Chip", LT("EN ATTENTE", "WAITING"), GameUi.A(GameUi.Fg, 0.14f), GameUi.A(GameUi.Fg, 0.8f), 28f, 14f);
@@ -124,14 +123,14 @@ public sealed partial class MatchLobbyController
     public void SquadInvite(RectTransform area, DuoInviteDto invite)
     {
         var title = GameUi.Text(area, "Title", invite.Shown.ToUpperInvariant() + LT(" T'INVITE EN 2 CONTRE 2", " INVITES YOU TO 2 VS 2"),
-            GameUi.Display, 28f, GameUi.Fg, TextAlignment.Center, tracking: 2f, shadow: true);
+            GameUi.Display, 28f, GameUi.Fg, TextAlignment.Center, tracking: 2f, shadow: true)
+            .At(0.5f, 1f, new Vector2(0f, -20f), new Vector2(1040f, 40f), 0.5f, 1f);
         title.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(RectTransform.Of(title.GameObject)!, 0.5f, 1f, new Vector2(0f, -20f), new Vector2(1040f, 40f), 0.5f, 1f);
         var text = GameUi.Text(area, "Text", LT("Accepte pour rejoindre son escouade : chacun choisit son deck, puis le chef lance la file. L'invitation expire au bout de 5 minutes.",
             "Accept to join the squad: each player picks a deck, then the leader starts the queue. The invite expires after 5 minutes."),
-            GameUi.Body, 19f, GameUi.A(GameUi.Fg, 0.85f), TextAlignment.Center);
+            GameUi.Body, 19f, GameUi.A(GameUi.Fg, 0.85f), TextAlignment.Center)
+            .At(0.5f, 1f, new Vector2(0f, -76f), new Vector2(900f, 80f), 0.5f, 1f);
         text.WordWrap = true;
-        GameUi.Place(RectTransform.Of(text.GameObject)!, 0.5f, 1f, new Vector2(0f, -76f), new Vector2(900f, 80f), 0.5f, 1f);
         var no = GameUi.NewButton(area, "No", LT("REFUSER", "DECLINE"), BtnStyle.Dark, new Vector2(260f, 68f), () => _ = OnSquadAnswer(false))
             .At(0.5f, 0f, new Vector2(-150f, 24f), new Vector2(260f, 68f), 0.5f, 0f);
         var yes = GameUi.NewButton(area, "Yes", LT("REJOINDRE L'ESCOUADE", "JOIN THE SQUAD"), BtnStyle.Orange, new Vector2(360f, 68f), () => _ = OnSquadAnswer(true))
@@ -190,22 +189,22 @@ public sealed partial class MatchLobbyController
             : !p.isLeader ? LT("Le chef d'escouade choisit le mode et lance la file.", "The squad leader picks the mode and starts the queue.")
             : selected == RankedDuo ? LT("Classé : MMR 2v2 de l'équipe, une défaite fait perdre des points.", "Ranked: team 2v2 MMR, a loss costs points.")
             : LT("Libre : sans effet sur le classement.", "Casual: no effect on the ranking.");
-        var noteText = GameUi.Text(area, "Note", note, GameUi.Body, 17f, GameUi.A(GameUi.Fg, 0.8f), TextAlignment.Left);
+        var noteText = GameUi.Text(area, "Note", note, GameUi.Body, 17f, GameUi.A(GameUi.Fg, 0.8f), TextAlignment.Left)
+            .At(0f, 1f, new Vector2(4f, -124f), new Vector2(520f, 50f), 0f, 1f);
         noteText.WordWrap = true;
-        GameUi.Place(RectTransform.Of(noteText.GameObject)!, 0f, 1f, new Vector2(4f, -124f), new Vector2(520f, 50f), 0f, 1f);
-        var steps = GameUi.Text(area, "Steps", StepsLine(own.ready, mate, p.queued), GameUi.BodyBold, 16f, GameUi.Fg, TextAlignment.Left);
+        var steps = GameUi.Text(area, "Steps", StepsLine(own.ready, mate, p.queued), GameUi.BodyBold, 16f, GameUi.Fg, TextAlignment.Left)
+            .At(0f, 1f, new Vector2(4f, -190f), new Vector2(1092f, 26f), 0f, 1f);
         steps.RichText = true;
         steps.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(RectTransform.Of(steps.GameObject)!, 0f, 1f, new Vector2(4f, -190f), new Vector2(1092f, 26f), 0f, 1f);
 
-        var col = GameUi.Place(GameUi.Rect(area, "DeckCol"), 0f, 1f, new Vector2(600f, 0f), new Vector2(492f, 180f), 0f, 1f);
+        var col = GameUi.Rect(area, "DeckCol").At(0f, 1f, new Vector2(600f, 0f), new Vector2(492f, 180f), 0f, 1f);
         HubGameScreenKit.Section(col, LT("TON DECK", "YOUR DECK"), GameUi.Gold, 0f, null);
         var deckName = own.deckName?.Trim();
         var picked = !string.IsNullOrEmpty(deckName);
         var name = GameUi.Text(col, "DeckName", picked ? deckName!.ToUpperInvariant() : LT("AUCUN DECK CHOISI", "NO DECK PICKED"),
-            GameUi.Display, 22f, picked ? GameUi.Fg : GameUi.Muted, TextAlignment.Left, tracking: 2f);
+            GameUi.Display, 22f, picked ? GameUi.Fg : GameUi.Muted, TextAlignment.Left, tracking: 2f)
+            .At(0f, 1f, new Vector2(4f, -42f), new Vector2(484f, 30f), 0f, 1f);
         name.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(RectTransform.Of(name.GameObject)!, 0f, 1f, new Vector2(4f, -42f), new Vector2(484f, 30f), 0f, 1f);
         var pick = GameUi.NewButton(col, "PickDeck", picked ? LT("CHANGER DE DECK", "CHANGE DECK") : LT("CHOISIR MON DECK", "PICK MY DECK"),
             picked ? BtnStyle.Dark : BtnStyle.Gold, new Vector2(300f, 56f), () => OnSquadPickDeck(), fontSize: 18f)
             .At(0f, 1f, new Vector2(4f, -80f), new Vector2(300f, 56f), 0f, 1f);
@@ -231,9 +230,9 @@ public sealed partial class MatchLobbyController
         var card = GameUi.Panel(list, name, 12f, goldEdge: false)
             .At(0f, 1f, new Vector2(k % 2 * AllyColumnPitch, -(k / 2) * AllyRowPitch), AllyCardSize, 0f, 1f);
         var avatar = HubGameScreenKit.Avatar(card, "Avatar", u, 60f, SquadBlue).At(0f, 0.5f, new Vector2(12f, 0f), new Vector2(60f, 60f), 0f, 0.5f);
-        var label = GameUi.Text(card, "Name", HubGameScreenKit.Name(u).ToUpperInvariant(), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Left, tracking: 2f);
+        var label = GameUi.Text(card, "Name", HubGameScreenKit.Name(u).ToUpperInvariant(), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Left, tracking: 2f)
+            .At(0f, 0.5f, new Vector2(86f, 0f), new Vector2(280f, 30f), 0f, 0.5f);
         label.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(RectTransform.Of(label.GameObject)!, 0f, 0.5f, new Vector2(86f, 0f), new Vector2(280f, 30f), 0f, 0.5f);
         var invite = GameUi.NewButton(card, "Invite", LT("INVITER", "INVITE"), BtnStyle.Gold, new Vector2(150f, 50f), () => _ = OnSquadInvite(u), fontSize: 17f)
             .At(1f, 0.5f, new Vector2(-14f, 0f), new Vector2(150f, 50f), 1f, 0.5f);
         invite.Interactable = !_sqBusy;

@@ -247,7 +247,7 @@ public sealed partial class OnlineDuelScreen
     public void BuildChat()
     {
         if (_board == null) return;
-        _chatPanel = GameUi.Place(GameUi.Rect(_board, "ChatPanel"), 1f, 1f, new Vector2(-30f, -100f), new Vector2(420f, 470f), 1f, 1f);
+        _chatPanel = GameUi.Rect(_board, "ChatPanel").At(1f, 1f, new Vector2(-30f, -100f), new Vector2(420f, 470f), 1f, 1f);
         var bg = GameUi.Panel(_chatPanel, "Bg", 16f, true);
         bg.fillA = GameUi.A(GameUi.Hex(0x15101C), 0.98f);
         bg.fillB = GameUi.A(GameUi.Hex(0x07060B), 0.99f);
@@ -266,7 +266,7 @@ public sealed partial class OnlineDuelScreen
         _chatStatus = HubGameScreenKit.Status(view, "");
         _chatStatus.FontSize = 16f;
         _chatStatus.GameObject.SetActive(false);
-        var inputBg = GameUi.Shape(_chatPanel, "InputBg");
+        var inputBg = GameUi.Shape(_chatPanel, "InputBg").At(0f, 0f, new Vector2(12f, 12f), new Vector2(270f, 64f), 0f, 0f);
         inputBg.chamferA = 10f;
         inputBg.fillA = GameUi.Hex(0x16111C);
         inputBg.fillB = GameUi.Hex(0x0A080E);
@@ -274,7 +274,6 @@ public sealed partial class OnlineDuelScreen
         inputBg.borderWidth = 1f;
         inputBg.RaycastTarget = false;
         inputBg.Refresh();
-        GameUi.Place(inputBg.RectTransform, 0f, 0f, new Vector2(12f, 12f), new Vector2(270f, 64f), 0f, 0f);
         _chatInput = GameUi.NewInput(_chatPanel, "Input", T("TON MESSAGE…", "YOUR MESSAGE…"), new Vector2(250f, 64f), 18f, ChatMaxLength,
             InputContentType.Standard, TextAlignment.Left, GameUi.Body)
             .At(0f, 0f, new Vector2(22f, 12f), new Vector2(250f, 64f), 0f, 0f);

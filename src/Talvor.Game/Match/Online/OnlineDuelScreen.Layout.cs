@@ -90,17 +90,16 @@ public sealed partial class OnlineDuelScreen
 
         _hint = TopText(_board, "Hint", "", GameUi.BodyBold, 16f, GameUi.GoldHi, -82f, new Vector2(880f, 30f), 0.3f, true);
         AutoSize(_hint, 11f, 16f);
-        _skillBar = GameUi.Place(GameUi.Rect(_board, "Skills"), 1f, 0f, new Vector2(-30f, 232f), new Vector2(380f, 236f));
-        _hand = GameUi.Place(GameUi.Rect(_board, "Hand"), 0.5f, 0f, new Vector2(0f, 10f), new Vector2(980f, 240f));
-        _oppPlate = GameUi.Place(GameUi.Rect(_board, "OppPlate"), 0f, 1f, new Vector2(30f, -100f), new Vector2(430f, 200f));
-        _myPlate = GameUi.Place(GameUi.Rect(_board, "MyPlate"), 0f, 0f, new Vector2(30f, 30f), new Vector2(430f, 250f));
+        _skillBar = GameUi.Rect(_board, "Skills").At(1f, 0f, new Vector2(-30f, 232f), new Vector2(380f, 236f));
+        _hand = GameUi.Rect(_board, "Hand").At(0.5f, 0f, new Vector2(0f, 10f), new Vector2(980f, 240f));
+        _oppPlate = GameUi.Rect(_board, "OppPlate").At(0f, 1f, new Vector2(30f, -100f), new Vector2(430f, 200f));
+        _myPlate = GameUi.Rect(_board, "MyPlate").At(0f, 0f, new Vector2(30f, 30f), new Vector2(430f, 250f));
         BuildTeamStrips();
 
-        var journal = GameUi.Panel(_board, "JournalPanel", 16f, false);
+        var journal = GameUi.Panel(_board, "JournalPanel", 16f, false).At(1f, 1f, new Vector2(-30f, -100f), new Vector2(420f, 470f));
         journal.fillA = GameUi.A(GameUi.Hex(0x120E18), 0.9f);
         journal.fillB = GameUi.A(GameUi.Hex(0x06050A), 0.94f);
         journal.Refresh();
-        GameUi.Place(journal.RectTransform, 1f, 1f, new Vector2(-30f, -100f), new Vector2(420f, 470f));
         var title = GameUi.Text(journal, "Title", T("JOURNAL DU COMBAT", "BATTLE LOG"), GameUi.Display, 15f, GameUi.Gold, TextAlignment.Left, tracking: 2f)
             .At(0f, 1f, new Vector2(20f, -12f), new Vector2(380f, 28f));
         _journal = GameUi.Stretch(GameUi.Rect(journal, "Lines"), 18f, 14f, 18f, 46f);

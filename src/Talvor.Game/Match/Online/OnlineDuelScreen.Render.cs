@@ -174,9 +174,9 @@ public sealed partial class OnlineDuelScreen
         if (mine && !string.IsNullOrWhiteSpace(_deckName))
         {
             var deck = GameUi.Text(plate, "Deck", Literal(_deckName.Trim().ToUpperInvariant()), GameUi.BodyBold, 12f, GameUi.A(GameUi.Gold, 0.8f),
-                TextAlignment.Right, tracking: 1.5f);
+                TextAlignment.Right, tracking: 1.5f)
+                .At(1f, 1f, new Vector2(-18f, -14f), new Vector2(200f, 20f));
             deck.Overflow = TextOverflowMode.Ellipsis;
-            GameUi.Place(deck.RectTransform, 1f, 1f, new Vector2(-18f, -14f), new Vector2(200f, 20f));
         }
         if (!mine && p.hand.Count > 0)
         {
@@ -185,11 +185,11 @@ public sealed partial class OnlineDuelScreen
             var sprite = CardBack();
             for (var e = 0; e < n; e++)
             {
-                var back = GameUi.Rect(plate, "Back" + e).GameObject.AddComponent<Image>();
+                var back = GameUi.Rect(plate, "Back" + e).GameObject.AddComponent<Image>()
+                    .At(1f, 1f, new Vector2(-20f - 14f * (last - e), -78f), new Vector2(40f, 58f));
                 back.Sprite = sprite;
                 back.Color = sprite == null ? GameUi.Hex(0x3A1020) : Color.White;
                 back.RaycastTarget = false;
-                GameUi.Place(back.RectTransform, 1f, 1f, new Vector2(-20f - 14f * (last - e), -78f), new Vector2(40f, 58f));
                 back.RectTransform.Rotation = (e - last / 2f) * -4f;
             }
         }
@@ -210,7 +210,7 @@ public sealed partial class OnlineDuelScreen
             var selected = c.instanceId != null && c.instanceId == _selHand;
             var affordable = me.zubrane >= c.cost;
             var off = i - (n - 1) / 2f;
-            var card = GameUi.Place(GameUi.Rect(_hand, "Card" + i), 0.5f, 0f, new Vector2(spacing * off, selected ? SelectedLift : 0f),
+            var card = GameUi.Rect(_hand, "Card" + i).At(0.5f, 0f, new Vector2(spacing * off, selected ? SelectedLift : 0f),
                 new Vector2(HandCardW, HandCardH));
             card.Rotation = selected ? 0f : off * HandTilt;
 
@@ -231,11 +231,11 @@ public sealed partial class OnlineDuelScreen
             srt.OffsetMin = new Vector2(2f, 2f);
             srt.OffsetMax = new Vector2(-2f, 0f);
 
-            var name = GameUi.Text(card, "Name", Literal(c.name), GameUi.Display, 14f, GameUi.Fg, TextAlignment.Bottom, tracking: 0.3f, shadow: true);
+            var name = GameUi.Text(card, "Name", Literal(c.name), GameUi.Display, 14f, GameUi.Fg, TextAlignment.Bottom, tracking: 0.3f, shadow: true)
+                .At(0.5f, 0f, new Vector2(0f, 28f), new Vector2(136f, 44f));
             name.WordWrap = true;
             name.MaxVisibleLines = 2;
             name.Overflow = TextOverflowMode.Ellipsis;
-            GameUi.Place(name.RectTransform, 0.5f, 0f, new Vector2(0f, 28f), new Vector2(136f, 44f));
             if (c.attack > 0 || c.maxHp > 0)
             {
                 var atk = GameUi.Text(card, "Atk", "<size=70%>ATK</size> " + c.attack, GameUi.Display, 13f, GameUi.Hex(0xFF9A3C), TextAlignment.Left)

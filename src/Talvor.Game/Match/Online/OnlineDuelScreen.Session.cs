@@ -37,9 +37,9 @@ public sealed partial class OnlineDuelScreen
         var m = GameModal.Open(_root, T("DUEL EN LIGNE", "ONLINE DUEL"), T("SESSION EXPIRÉE", "SESSION EXPIRED"), SessionPanelSize, "鍵", footer: true);
         m.dismissable = false;
         var info = GameUi.Text(m.Body, "Info", T("Le serveur a refusé ta session. Reconnecte-toi pour reprendre ce duel là où il en est.",
-            "The server refused your session. Sign in again to resume this duel where it stands."), GameUi.Body, 19f, GameUi.Fg, TextAlignment.Center);
+            "The server refused your session. Sign in again to resume this duel where it stands."), GameUi.Body, 19f, GameUi.Fg, TextAlignment.Center)
+            .At(0.5f, 1f, new Vector2(0f, -6f), new Vector2(660f, 60f), 0.5f, 1f);
         info.WordWrap = true;
-        GameUi.Place(info.RectTransform, 0.5f, 1f, new Vector2(0f, -6f), new Vector2(660f, 60f), 0.5f, 1f);
         _signEmail = GameUi.NewInput(m.Body, "Email", T("Adresse e-mail", "E-mail address"), new Vector2(520f, 50f), 19f, 254,
             InputContentType.EmailAddress, TextAlignment.Left, GameUi.Body)
             .At(0.5f, 1f, new Vector2(0f, -82f), new Vector2(520f, 50f), 0.5f, 1f);
@@ -47,9 +47,9 @@ public sealed partial class OnlineDuelScreen
         _signSecret = GameUi.NewInput(m.Body, "Password", T("Mot de passe", "Password"), new Vector2(520f, 50f), 19f, 256,
             InputContentType.Password, TextAlignment.Left, GameUi.Body)
             .At(0.5f, 1f, new Vector2(0f, -144f), new Vector2(520f, 50f), 0.5f, 1f);
-        _signError = GameUi.Text(m.Body, "Err", "", GameUi.BodyBold, 17f, GameUi.Brelam, TextAlignment.Center);
+        _signError = GameUi.Text(m.Body, "Err", "", GameUi.BodyBold, 17f, GameUi.Brelam, TextAlignment.Center)
+            .At(0.5f, 1f, new Vector2(0f, -204f), new Vector2(660f, 44f), 0.5f, 1f);
         _signError.WordWrap = true;
-        GameUi.Place(_signError.RectTransform, 0.5f, 1f, new Vector2(0f, -204f), new Vector2(660f, 44f), 0.5f, 1f);
         _signChallenge = null;
         m.AddButton(T("QUITTER LE DUEL", "LEAVE THE DUEL"), BtnStyle.Dark, 280f, LeaveLostDuel, GameModal.FooterHeight);
         _signGo = m.AddButton(T("SE RECONNECTER", "SIGN IN"), BtnStyle.Orange, 300f, () => _ = SignInAgain(), GameModal.FooterHeight);

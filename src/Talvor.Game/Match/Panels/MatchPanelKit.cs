@@ -29,7 +29,7 @@ static class MatchPanelKit
     public static (GameObject Root, RectTransform Panel, CanvasGroup Group, Image Accent) AccentBanner(Canvas canvas, string name,
         Vector2 anchor, Vector2 size, Vector2 pivot, Color panelColor, float accentWidth, Color accentColor)
     {
-        var go = GameUi.Place(GameUi.Rect(canvas, name), anchor.X, anchor.Y, Vector2.Zero, size, pivot.X, pivot.Y).GameObject;
+        var go = GameUi.Rect(canvas, name).At(anchor.X, anchor.Y, Vector2.Zero, size, pivot.X, pivot.Y).GameObject;
         go.SetActive(false);
         var cg = go.AddComponent<CanvasGroup>();
         cg.BlocksRaycasts = false;
@@ -60,7 +60,7 @@ static class MatchPanelKit
     public static (Button button, TextGraphic label) RoundedButton(Component parent, string name, Vector2 position, Vector2 size,
         Color color, float labelSize, Color labelColor)
     {
-        var rt = GameUi.Place(GameUi.Rect(parent, name), 0.5f, 0.5f, position, size);
+        var rt = GameUi.Rect(parent, name).At(0.5f, 0.5f, position, size);
         var image = UiGraphics.EnsureImage(rt.GameObject, color, rounded: true);
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;

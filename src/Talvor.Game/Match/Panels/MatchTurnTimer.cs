@@ -87,7 +87,7 @@ public sealed class MatchTurnTimer : Behaviour
             return found;
         }
 
-        var rt = GameUi.Place(GameUi.Rect(canvas, ObjectName), 0.5f, 1f, Position, Size);
+        var rt = GameUi.Rect(canvas, ObjectName).At(0.5f, 1f, Position, Size);
         var plateImage = FlatImage(rt, PlateColor);
 
         var bar = GameUi.Rect(rt, "Fill");

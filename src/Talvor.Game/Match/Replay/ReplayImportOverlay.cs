@@ -60,7 +60,7 @@ public sealed class ReplayImportOverlay : Behaviour
         var screen = GameUi.Stretch(GameUi.Rect(parent, RootName));
         UiGraphics.EnsureImage(screen.GameObject, ScreenColor, rounded: false);
 
-        var card = GameUi.Place(GameUi.Rect(screen, "Card"), 0.5f, 0.5f, Vector2.Zero, CardSize);
+        var card = GameUi.Rect(screen, "Card").At(0.5f, 0.5f, Vector2.Zero, CardSize);
         UiGraphics.EnsureImage(card.GameObject, UiGraphics.GlassPanel, rounded: true);
 
         titleLabel = GameUi.Text(card, "Title", "", font, 20f, UiGraphics.Gold, TextAlignment.Center).At(0.5f, 1f, new Vector2(0f, -16f), TitleSize);
@@ -74,7 +74,7 @@ public sealed class ReplayImportOverlay : Behaviour
         // a long summary stops at the card's body instead of running over the close button
         bodyLabel.Overflow = TextOverflowMode.Truncate;
 
-        var close = GameUi.Place(GameUi.Rect(card, "Close"), 0.5f, 0f, new Vector2(0f, 14f), CloseSize);
+        var close = GameUi.Rect(card, "Close").At(0.5f, 0f, new Vector2(0f, 14f), CloseSize);
         var closeImage = UiGraphics.EnsureImage(close.GameObject, CloseColor, rounded: true);
         closeButton = close.GameObject.AddComponent<Button>();
         closeButton.TargetGraphic = closeImage;

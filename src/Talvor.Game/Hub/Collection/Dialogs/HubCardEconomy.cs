@@ -30,10 +30,9 @@ public static partial class HubCardEconomy
         Vector2 pos, Vector2 size2, TextAlignment align, bool wrap)
     {
         var display = font != null && font == GameUi.Display;
-        var t = GameUi.Text(parent, name, text, font, size, colour, align, tracking: display ? 1.5f : 0.5f, shadow: display);
+        var t = GameUi.Text(parent, name, text, font, size, colour, align, tracking: display ? 1.5f : 0.5f, shadow: display).At(0f, 1f, pos, size2, 0f, 1f);
         t.Overflow = TextOverflowMode.Ellipsis;
         t.WordWrap = wrap;
-        GameUi.Place(t.RectTransform, 0f, 1f, pos, size2, 0f, 1f);
         return t;
     }
 

@@ -115,7 +115,7 @@ public sealed class HubUtilitiesPopover : Behaviour
         GameUi.HitButton(catcher.RectTransform).OnClick.AddListener(Close);
 
         var entries = Entries();
-        var panel = GameUi.Place(GameUi.Rect(rt, "Panel"), 0.5f, 0.5f, Vector2.Zero,
+        var panel = GameUi.Rect(rt, "Panel").At(0.5f, 0.5f, Vector2.Zero,
             new Vector2(PanelWidth, EntryPitch * entries.Length + 20f), 1f, 1f);
         // hang the panel from the anchor's bottom-right corner, 10 units lower
         var corner = anchor.Rect;
