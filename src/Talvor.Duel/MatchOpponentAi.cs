@@ -23,6 +23,9 @@ public static class MatchOpponentAi
         public int Plays;
         public int Attacks;
         public int Directs;
+        /// <summary>Evolutions and replacements of a duel turn (the replacements are counted in <see cref="Plays"/> too).</summary>
+        public int Evolves;
+        public int Replaces;
         public string Summary;
     }
 
@@ -49,6 +52,8 @@ public static class MatchOpponentAi
             report.Plays = r.Plays + r.Replaces;
             report.Attacks = r.Attacks;
             report.Directs = r.Directs;
+            report.Evolves = r.Evolves;
+            report.Replaces = r.Replaces;
             return report;
         }
 

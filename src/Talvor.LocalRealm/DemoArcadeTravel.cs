@@ -1,14 +1,16 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using static Talvor.LocalRealm.DemoSocial;
 
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The demo routes of the soul clicker and the Velmarquine travel map, kept in memory: a clicker status whose
-/// sequence grows with every applied batch (a batch sent again under the same request id is applied once), a
-/// season leaderboard in pages, and a map where the player starts on the plaza, travels along the paths, completes
-/// the quest of the zone they stand in and picks an avatar card. Rewards go to the signed-in account's balances.
-/// Requests without a valid access token are refused with 401.
+/// The soul clicker and the Velmarquine travel map, each account's own and kept in the store: a clicker status
+/// whose sequence grows with every applied batch (a batch sent again under the same request id is applied once), a
+/// season leaderboard in pages with the cast and the realm's players, and a map where the player starts on the
+/// plaza, travels along the paths, completes the quest of the zone they stand in and picks an avatar card.
+/// Rewards go to the account's balances in the same transaction. Requests without a valid access token are
+/// refused with 401.
 /// </summary>
 public sealed class DemoArcadeTravel
 {
@@ -48,107 +50,120 @@ public sealed class DemoArcadeTravel
         ("dawn-sanctum", "Le Sanctuaire", 58, 8, ["circle-6", "sky-spire"], ["sky-spire"], "sanctum-vigil", 200, 15, 100),
     ];
 
-    readonly object gate = new();
     readonly DemoBackend demo;
-
-    long energy = 650;
-    long totalClicks = 400;
-    int sequence;
-    int awarded = 1;
-    long gold = 50;
-    long orbs;
-    readonly List<string> applied = [];
-    readonly List<(string Kind, long Amount)> recent = [("gold", 50)];
-
-    string current = "plaza";
-    string? avatarCardId;
-    readonly HashSet<string> visited = new(StringComparer.Ordinal) { "plaza" };
-    readonly HashSet<string> done = new(StringComparer.Ordinal);
 
     internal DemoArcadeTravel(DemoBackend demo) => this.demo = demo;
 
+    /// <summary>An account's clicker: what a new one starts with, then what its batches made of it.</summary>
+    sealed class Clicker
+    {
+        public long Energy { get; set; } = 650;
+        public long TotalClicks { get; set; } = 400;
+        public int Sequence { get; set; }
+        public int Awarded { get; set; } = 1;
+        public long Gold { get; set; } = 50;
+        public long Orbs { get; set; }
+        public List<string> Applied { get; set; } = [];
+        public List<Drop> Recent { get; set; } = [new("gold", 50)];
+    }
+
+    sealed record Drop(string Kind, long Amount);
+
+    /// <summary>An account's place on the map: where it stands, where it has been, the quests it completed, its avatar.</summary>
+    sealed class Journey
+    {
+        public string Current { get; set; } = "plaza";
+        public string? AvatarCardId { get; set; }
+        public HashSet<string> Visited { get; set; } = new(StringComparer.Ordinal) { "plaza" };
+        public HashSet<string> Done { get; set; } = new(StringComparer.Ordinal);
+    }
+
     internal void Install(RealmServer server)
     {
-        server.On("GET", "soul-clicker/status", r => Signed(r, _ =>
-        {
-            lock (gate) return Reply.Data(Status(batch: null));
-        }));
+        server.On("GET", "soul-clicker/status", r => Signed(r, w => Reply.Data(Status(Load<Clicker>(w, "clicker"), batch: null))));
         server.On("POST", "soul-clicker/click", r => Signed(r, w => Click(DemoBackend.Body(r), w)));
-        server.On("GET", "soul-clicker/leaderboard", r => Signed(r, _ => Leaderboard(r)));
+        server.On("GET", "soul-clicker/leaderboard", r => Signed(r, w => Leaderboard(r, w)));
 
-        server.On("GET", "velmarquine/state", r => Signed(r, _ =>
-        {
-            lock (gate) return Reply.Data(MapState());
-        }));
-        server.On("POST", "velmarquine/travel", r => Signed(r, _ => Travel(DemoBackend.Text(DemoBackend.Body(r), "toZoneSlug"))));
+        server.On("GET", "velmarquine/state", r => Signed(r, w => Reply.Data(MapState(Load<Journey>(w, "journey")))));
+        server.On("POST", "velmarquine/travel", r => Signed(r, w => Travel(w, DemoBackend.Text(DemoBackend.Body(r), "toZoneSlug"))));
         foreach (var zone in Zones)
         {
             var quest = zone.Quest;
             server.On("POST", "velmarquine/quests/" + quest + "/complete", r => Signed(r, w => Complete(quest, w)));
         }
-        server.On("PATCH", "velmarquine/avatar", r => Signed(r, _ => SetAvatar(DemoBackend.Text(DemoBackend.Body(r), "cardId"))));
+        server.On("PATCH", "velmarquine/avatar", r => Signed(r, w => SetAvatar(w, DemoBackend.Text(DemoBackend.Body(r), "cardId"))));
     }
 
-    Reply Click(JsonObject? body, DemoWallet wallet)
+    // An account's state of one kind, read inside its wallet change; a new one before its first save.
+    static T Load<T>(DemoWallet w, string kind) where T : new() =>
+        RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT state FROM arcade_states WHERE account_id = $a AND kind = $k", ("$a", w.AccountId), ("$k", kind)) is string text
+            ? JsonSerializer.Deserialize<T>(text) ?? new T()
+            : new T();
+
+    static void Save<T>(DemoWallet w, string kind, T state) =>
+        RealmStore.Exec(w.Connection!, w.Transaction, "INSERT OR REPLACE INTO arcade_states (account_id, kind, state) VALUES ($a, $k, $s)",
+            ("$a", w.AccountId), ("$k", kind), ("$s", JsonSerializer.Serialize(state)));
+
+    static Reply Click(JsonObject? body, DemoWallet wallet)
     {
         var requestId = DemoBackend.Text(body, "requestId");
         var expected = Number(body, "expectedSequence");
         var clicks = Number(body, "clicks");
         var epoch = body?["captureEpoch"];
         if (requestId.Length == 0) return Reply.Json(new { message = "requestId is required" }, 400);
-        lock (gate)
-        {
-            // A batch sent again is answered without being applied twice.
-            if (applied.Contains(requestId)) return Reply.Data(Status(batch: (requestId, [])));
-            if (epoch != null && DemoBackend.Text(body, "captureEpoch") != CaptureEpoch) return Reply.Json(new { message = "Capture epoch changed" }, 409);
-            if (expected != sequence) return Reply.Json(new { message = "Sequence mismatch", sequence }, 409);
-            if (clicks is < 1 or > MaxBatch) return Reply.Json(new { message = "clicks must be between 1 and " + MaxBatch }, 400);
+        var c = Load<Clicker>(wallet, "clicker");
+        // A batch sent again is answered without being applied twice.
+        if (c.Applied.Contains(requestId)) return Reply.Data(Status(c, batch: (requestId, [])));
+        if (epoch != null && DemoBackend.Text(body, "captureEpoch") != CaptureEpoch) return Reply.Json(new { message = "Capture epoch changed" }, 409);
+        if (expected != c.Sequence) return Reply.Json(new { message = "Sequence mismatch", sequence = c.Sequence }, 409);
+        if (clicks is < 1 or > MaxBatch) return Reply.Json(new { message = "clicks must be between 1 and " + MaxBatch }, 400);
 
-            energy += clicks * Stages[StageIndex(energy)].Power;
-            totalClicks += clicks;
-            sequence++;
-            applied.Add(requestId);
-            if (applied.Count > Remembered) applied.RemoveAt(0);
-            var rewards = new List<(string Kind, long Amount)>();
-            for (var level = awarded + 1; level <= StageIndex(energy); level++)
-            {
-                var stage = Stages[level];
-                if (stage.Gold > 0) rewards.Add(("gold", stage.Gold));
-                if (stage.Orbs > 0) rewards.Add(("spiritOrbs", stage.Orbs));
-                gold += stage.Gold;
-                orbs += stage.Orbs;
-                wallet.Gold += stage.Gold;
-                wallet.SpiritOrbs += stage.Orbs;
-                awarded = level;
-            }
-            recent.InsertRange(0, rewards);
-            return Reply.Data(Status(batch: (requestId, rewards)));
+        c.Energy += clicks * Stages[StageIndex(c.Energy)].Power;
+        c.TotalClicks += clicks;
+        c.Sequence++;
+        c.Applied.Add(requestId);
+        if (c.Applied.Count > Remembered) c.Applied.RemoveAt(0);
+        var rewards = new List<Drop>();
+        for (var level = c.Awarded + 1; level <= StageIndex(c.Energy); level++)
+        {
+            var stage = Stages[level];
+            if (stage.Gold > 0) rewards.Add(new("gold", stage.Gold));
+            if (stage.Orbs > 0) rewards.Add(new("spiritOrbs", stage.Orbs));
+            c.Gold += stage.Gold;
+            c.Orbs += stage.Orbs;
+            wallet.Gold += stage.Gold;
+            wallet.SpiritOrbs += stage.Orbs;
+            c.Awarded = level;
         }
+        c.Recent.InsertRange(0, rewards);
+        if (c.Recent.Count > 5) c.Recent.RemoveRange(5, c.Recent.Count - 5);
+        Save(wallet, "clicker", c);
+        return Reply.Data(Status(c, batch: (requestId, rewards)));
     }
 
-    JsonObject Status((string Id, List<(string Kind, long Amount)> Rewards)? batch)
+    static JsonObject Status(Clicker c, (string Id, List<Drop> Rewards)? batch)
     {
         var stages = new JsonArray();
         foreach (var s in Stages) stages.Add(Stage(s));
         var status = new JsonObject
         {
             ["captureEpoch"] = CaptureEpoch,
-            ["energy"] = energy,
-            ["totalClicks"] = totalClicks,
+            ["energy"] = c.Energy,
+            ["totalClicks"] = c.TotalClicks,
             ["prepaidClicks"] = 0,
-            ["sequence"] = sequence,
-            ["receiptWindowStart"] = Math.Max(0, sequence - Remembered),
-            ["awardedAwakening"] = awarded,
+            ["sequence"] = c.Sequence,
+            ["receiptWindowStart"] = Math.Max(0, c.Sequence - Remembered),
+            ["awardedAwakening"] = c.Awarded,
             ["pendingBoosters"] = 0,
             ["rules"] = new JsonObject { ["maxBatch"] = MaxBatch, ["clicksPerSecond"] = 20, ["autoPerSecond"] = 4 },
-            ["totals"] = new JsonObject { ["gold"] = gold, ["spiritOrbs"] = orbs, ["zubraneGems"] = 0, ["boosters"] = 0 },
-            ["awakening"] = Stage(Stages[StageIndex(energy)]),
+            ["totals"] = new JsonObject { ["gold"] = c.Gold, ["spiritOrbs"] = c.Orbs, ["zubraneGems"] = 0, ["boosters"] = 0 },
+            ["awakening"] = Stage(Stages[StageIndex(c.Energy)]),
             ["awakenings"] = stages,
-            ["recent"] = new JsonArray(recent.Take(5).Select(d => (JsonNode)new JsonObject { ["reward"] = Drop(d) }).ToArray()),
-            ["recentBatches"] = new JsonArray(applied.Select(id => (JsonNode)JsonValue.Create(id)).ToArray()),
+            ["recent"] = new JsonArray(c.Recent.Take(5).Select(d => (JsonNode)new JsonObject { ["reward"] = DropJson(d) }).ToArray()),
+            ["recentBatches"] = new JsonArray(c.Applied.Select(id => (JsonNode)JsonValue.Create(id)).ToArray()),
         };
         if (batch is { } b)
-            status["batch"] = new JsonObject { ["requestId"] = b.Id, ["rewards"] = new JsonArray(b.Rewards.Select(d => (JsonNode)Drop(d)).ToArray()) };
+            status["batch"] = new JsonObject { ["requestId"] = b.Id, ["rewards"] = new JsonArray(b.Rewards.Select(d => (JsonNode)DropJson(d)).ToArray()) };
         return status;
     }
 
@@ -164,7 +179,7 @@ public sealed class DemoArcadeTravel
         ["color"] = "#f26a21",
     };
 
-    static JsonObject Drop((string Kind, long Amount) d) => new() { ["kind"] = d.Kind, ["amount"] = d.Amount };
+    static JsonObject DropJson(Drop d) => new() { ["kind"] = d.Kind, ["amount"] = d.Amount };
 
     static int StageIndex(long e)
     {
@@ -174,18 +189,22 @@ public sealed class DemoArcadeTravel
         return index;
     }
 
-    Reply Leaderboard(RecordedRequest r)
+    Reply Leaderboard(RecordedRequest r, DemoWallet w)
     {
         var season = QueryText(r, "seasonId");
         if (season.Length == 0) season = SeasonId;
         if (season is not (SeasonId or PastSeasonId)) return Reply.Json(new { message = "Season not found" }, 404);
         var page = Math.Max(0, QueryInt(r, "page", 0));
         var active = season == SeasonId;
-        var me = demo.Caller(r)!.Value;
-        long mine;
-        lock (gate) mine = active ? totalClicks : 1200;
-        var rows = new List<(string Id, string Name, long Clicks)> { ("u-ana", "Ana", 52000), ("u-bo", "Bo", 8000), ("u-cy", "Cy", 300), (me.Id, me.Username, mine) }
-            .OrderByDescending(x => x.Clicks).ToList();
+        var me = demo.AccountById(w.AccountId);
+        // The season's players: the cast, the realm's accounts that have clicked, and the caller; the past season's figures are fixed.
+        var rows = new List<(string Id, string Name, long Clicks)> { ("u-ana", "Ana", 52000), ("u-bo", "Bo", 8000), ("u-cy", "Cy", 300) };
+        if (active)
+            rows.AddRange(RealmStore.Rows(w.Connection!, w.Transaction,
+                "SELECT s.account_id, a.username, s.state FROM arcade_states s JOIN accounts a ON a.id = s.account_id WHERE s.kind = 'clicker' AND s.account_id <> $me",
+                x => (x.GetString(0), x.GetString(1), JsonSerializer.Deserialize<Clicker>(x.GetString(2))?.TotalClicks ?? 0), ("$me", me.Id)));
+        rows.Add((me.Id, me.Username, active ? Load<Clicker>(w, "clicker").TotalClicks : 1200));
+        rows = rows.OrderByDescending(x => x.Clicks).ToList();
         JsonObject Row(int i) => new()
         {
             ["userId"] = rows[i].Id,
@@ -219,7 +238,7 @@ public sealed class DemoArcadeTravel
         ? new JsonObject { ["id"] = id, ["number"] = 2, ["name"] = "Saison des Braises", ["isActive"] = true, ["endDate"] = "2027-01-31T23:00:00Z" }
         : new JsonObject { ["id"] = id, ["number"] = 1, ["name"] = "Saison des Cendres", ["isActive"] = false, ["endDate"] = "2026-11-30T23:00:00Z" };
 
-    JsonObject MapState()
+    static JsonObject MapState(Journey j)
     {
         var zones = new JsonArray();
         foreach (var z in Zones)
@@ -230,9 +249,9 @@ public sealed class DemoArcadeTravel
                 ["x"] = z.X,
                 ["y"] = z.Y,
                 ["connections"] = new JsonArray(z.Paths.Select(p => (JsonNode)JsonValue.Create(p)).ToArray()),
-                ["unlocked"] = Unlocked(z.Needs),
-                ["visited"] = visited.Contains(z.Slug),
-                ["isCurrent"] = z.Slug == current,
+                ["unlocked"] = Unlocked(j, z.Needs),
+                ["visited"] = j.Visited.Contains(z.Slug),
+                ["isCurrent"] = z.Slug == j.Current,
                 ["quests"] = new JsonArray(new JsonObject
                 {
                     ["slug"] = z.Quest,
@@ -240,61 +259,58 @@ public sealed class DemoArcadeTravel
                     ["gold"] = z.Gold,
                     ["spiritOrbs"] = z.Orbs,
                     ["xp"] = z.Xp,
-                    ["completed"] = done.Contains(z.Quest),
-                    ["available"] = z.Slug == current && !done.Contains(z.Quest),
+                    ["completed"] = j.Done.Contains(z.Quest),
+                    ["available"] = z.Slug == j.Current && !j.Done.Contains(z.Quest),
                 }),
             });
         return new JsonObject
         {
-            ["avatarCardId"] = avatarCardId,
-            ["currentZone"] = new JsonObject { ["slug"] = current },
+            ["avatarCardId"] = j.AvatarCardId,
+            ["currentZone"] = new JsonObject { ["slug"] = j.Current },
             ["zones"] = zones,
-            ["visitedCount"] = visited.Count,
-            ["questCount"] = done.Count,
+            ["visitedCount"] = j.Visited.Count,
+            ["questCount"] = j.Done.Count,
             ["totalZones"] = Zones.Length,
             ["totalQuests"] = Zones.Length,
         };
     }
 
-    bool Unlocked(string[] needs) => needs.All(visited.Contains);
+    static bool Unlocked(Journey j, string[] needs) => needs.All(j.Visited.Contains);
 
-    Reply Travel(string to)
+    static Reply Travel(DemoWallet w, string to)
     {
-        lock (gate)
-        {
-            var target = Array.FindIndex(Zones, z => z.Slug == to);
-            if (target < 0) return Reply.Json(new { message = "Zone not found" }, 404);
-            if (to == current) return Reply.Json(new { message = "Already in this zone" }, 400);
-            if (!Zones.First(z => z.Slug == current).Paths.Contains(to)) return Reply.Json(new { message = "No path to this zone" }, 400);
-            if (!Unlocked(Zones[target].Needs)) return Reply.Json(new { message = "Zone locked" }, 403);
-            current = to;
-            visited.Add(to);
-            return Reply.Data(MapState());
-        }
+        var j = Load<Journey>(w, "journey");
+        var target = Array.FindIndex(Zones, z => z.Slug == to);
+        if (target < 0) return Reply.Json(new { message = "Zone not found" }, 404);
+        if (to == j.Current) return Reply.Json(new { message = "Already in this zone" }, 400);
+        if (!Zones.First(z => z.Slug == j.Current).Paths.Contains(to)) return Reply.Json(new { message = "No path to this zone" }, 400);
+        if (!Unlocked(j, Zones[target].Needs)) return Reply.Json(new { message = "Zone locked" }, 403);
+        j.Current = to;
+        j.Visited.Add(to);
+        Save(w, "journey", j);
+        return Reply.Data(MapState(j));
     }
 
-    Reply Complete(string quest, DemoWallet wallet)
+    static Reply Complete(string quest, DemoWallet wallet)
     {
-        lock (gate)
-        {
-            var zone = Zones.First(z => z.Quest == quest);
-            if (done.Contains(quest)) return Reply.Json(new { message = "Quest already completed" }, 409);
-            if (zone.Slug != current) return Reply.Json(new { message = "Quest not available here" }, 409);
-            done.Add(quest);
-            wallet.Gold += zone.Gold;
-            wallet.SpiritOrbs += zone.Orbs;
-            return Reply.Data(MapState());
-        }
+        var j = Load<Journey>(wallet, "journey");
+        var zone = Zones.First(z => z.Quest == quest);
+        if (j.Done.Contains(quest)) return Reply.Json(new { message = "Quest already completed" }, 409);
+        if (zone.Slug != j.Current) return Reply.Json(new { message = "Quest not available here" }, 409);
+        j.Done.Add(quest);
+        wallet.Gold += zone.Gold;
+        wallet.SpiritOrbs += zone.Orbs;
+        Save(wallet, "journey", j);
+        return Reply.Data(MapState(j));
     }
 
-    Reply SetAvatar(string cardId)
+    static Reply SetAvatar(DemoWallet w, string cardId)
     {
         if (cardId.Length == 0) return Reply.Json(new { message = "cardId is required" }, 400);
-        lock (gate)
-        {
-            avatarCardId = cardId;
-            return Reply.Data(MapState());
-        }
+        var j = Load<Journey>(w, "journey");
+        j.AvatarCardId = cardId;
+        Save(w, "journey", j);
+        return Reply.Data(MapState(j));
     }
 
     Reply Signed(RecordedRequest r, Func<DemoWallet, Reply> answer) => demo.WithWallet(r, answer) ?? DemoBackend.Unauthorized();

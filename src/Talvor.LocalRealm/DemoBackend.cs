@@ -29,7 +29,12 @@ public sealed class DemoBackend
 
     readonly object gate = new();
     readonly RealmStore store;
-    readonly Dictionary<string, string> challenges = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Challenge> challenges = new(StringComparer.Ordinal);
+    readonly bool demoAccounts;
+
+    /// <summary>How long a sign-in waits for its second-factor code, and how many wrong codes spend it.</summary>
+    static readonly TimeSpan ChallengeLifetime = TimeSpan.FromMinutes(5);
+    const int ChallengeTries = 5;
 
     // The demo accounts' password is public; hashing it once per process keeps each fresh realm quick to start.
     static readonly Lazy<string> demoPasswordHash = new(() => RealmPasswords.Hash(DemoPassword));
@@ -40,6 +45,7 @@ public sealed class DemoBackend
     public DemoBackend(RealmStore store, bool demoAccounts = true)
     {
         this.store = store;
+        this.demoAccounts = demoAccounts;
         if (!demoAccounts) return;
         foreach (var (email, name, twoFactor) in new[] { (DemoEmail, "demo", false), (TwoFactorEmail, "guarded", true) })
         {
@@ -186,13 +192,10 @@ public sealed class DemoBackend
         server.On("POST", "auth/refresh", Refresh);
         server.On("POST", "auth/logout", Logout);
         server.On("GET", "users/me", Me);
-        server.On("POST", "auth/password/forgot", _ => Reply.Json(new { message = "If the address is known, a link was sent." }));
-        server.On("POST", "auth/password/reset", r => HasText(r, "token") && HasText(r, "password")
-            ? Reply.Json(new { ok = true })
-            : Reply.Json(new { message = "Invalid or expired token", statusCode = 400 }, 400));
-        server.On("POST", "auth/email/verify", r => HasText(r, "token")
-            ? Reply.Json(new { ok = true })
-            : Reply.Json(new { message = "Invalid or expired token", statusCode = 400 }, 400));
+        // The realm sends no mail, so it gives out no reset or verification link: no token is one it made.
+        server.On("POST", "auth/password/forgot", _ => Reply.Json(new { message = "The local realm sends no e-mail", statusCode = 409 }, 409));
+        server.On("POST", "auth/password/reset", _ => Reply.Json(new { message = "Invalid or expired token", statusCode = 400 }, 400));
+        server.On("POST", "auth/email/verify", _ => Reply.Json(new { message = "Invalid or expired token", statusCode = 400 }, 400));
     }
 
     // The hub home's scenes: one of the game's own pictures and one from elsewhere (a night theme for Halloween).
@@ -222,12 +225,17 @@ public sealed class DemoBackend
         var email = Text(body, "email").Trim();
         var password = Text(body, "password");
         var account = FindAccount(email);
-        if (account == null || account.Guest || !RealmPasswords.Verify(password, account.PasswordHash))
+        // The published accounts of a file made on the loopback do not sign in on a realm that listens beyond it.
+        if (account == null || account.Guest || (!demoAccounts && IsPublished(account.Email)) || !RealmPasswords.Verify(password, account.PasswordHash))
             return Reply.Json(new { message = "Invalid credentials", statusCode = 401 }, 401);
         if (account.TwoFactor)
         {
             var challenge = "ch-" + Token(16);
-            lock (gate) challenges[challenge] = account.Id;
+            lock (gate)
+            {
+                foreach (var stale in challenges.Where(c => c.Value.Until < DateTimeOffset.UtcNow).Select(c => c.Key).ToList()) challenges.Remove(stale);
+                challenges[challenge] = new Challenge(account.Id, account.Email, DateTimeOffset.UtcNow + ChallengeLifetime);
+            }
             return Reply.Data(new { requires2fa = true, challengeId = challenge });
         }
         return Tokens(account.Id);
@@ -236,17 +244,38 @@ public sealed class DemoBackend
     Reply Verify2fa(RecordedRequest r)
     {
         var body = Body(r);
-        string? id;
+        var id = Text(body, "challengeId");
+        Challenge? challenge;
         lock (gate)
-        {
-            if (!challenges.TryGetValue(Text(body, "challengeId"), out id))
+            if (!challenges.TryGetValue(id, out challenge) || challenge.Until < DateTimeOffset.UtcNow)
+            {
+                challenges.Remove(id);
                 return Reply.Json(new { message = "2FA challenge expired", statusCode = 400 }, 400);
-            if (Text(body, "code") != TwoFactorCode)
-                return Reply.Json(new { message = "Invalid 2FA code", statusCode = 400 }, 400);
-            challenges.Remove(Text(body, "challengeId"));
+            }
+        if (!SecondFactorMatches(challenge.Email, Text(body, "code")))
+        {
+            lock (gate)
+                if (++challenge.Wrong >= ChallengeTries) challenges.Remove(id);
+            return Reply.Json(new { message = "Invalid 2FA code", statusCode = 400 }, 400);
         }
-        return Tokens(id);
+        lock (gate)
+            if (!challenges.Remove(id)) return Reply.Json(new { message = "2FA challenge expired", statusCode = 400 }, 400);
+        return Tokens(challenge.AccountId);
     }
+
+    /// <summary>
+    /// Whether a code is the account's second factor now: the current code of the secret it was given at
+    /// activation, or, for the published demo accounts on a loopback realm, the published code.
+    /// </summary>
+    internal bool SecondFactorMatches(string email, string code, string? secret = null)
+    {
+        if (demoAccounts && IsPublished(email) && code.Trim() == TwoFactorCode) return true;
+        secret ??= store.Secrets.Open(store.Read(c => RealmStore.Scalar(c, null, "SELECT two_factor_secret FROM accounts WHERE email = $e", ("$e", email)) as string));
+        return secret != null && RealmTotp.Verify(secret, code, DateTimeOffset.UtcNow);
+    }
+
+    static bool IsPublished(string email) =>
+        string.Equals(email, DemoEmail, StringComparison.OrdinalIgnoreCase) || string.Equals(email, TwoFactorEmail, StringComparison.OrdinalIgnoreCase);
 
     Reply Register(RecordedRequest r)
     {
@@ -327,8 +356,10 @@ public sealed class DemoBackend
     /// <summary>Whether the account asks for a second factor at sign-in.</summary>
     internal bool TwoFactorOf(string email) => FindAccount(email)?.TwoFactor == true;
 
-    internal void SetTwoFactor(string email, bool on) => store.Write((c, tx) =>
-        RealmStore.Exec(c, tx, "UPDATE accounts SET two_factor = $on WHERE email = $e", ("$on", on ? 1 : 0), ("$e", email)));
+    /// <summary>Turns the second factor on with its secret (kept sealed), or off, forgetting the secret.</summary>
+    internal void SetTwoFactor(string email, string? secret) => store.Write((c, tx) =>
+        RealmStore.Exec(c, tx, "UPDATE accounts SET two_factor = $on, two_factor_secret = $s WHERE email = $e",
+            ("$on", secret != null ? 1 : 0), ("$s", secret == null ? null : store.Secrets.Seal(secret)), ("$e", email)));
 
     /// <summary>Renames an account; false when another account has the name (letter case ignored).</summary>
     internal bool Rename(string email, string username)
@@ -381,7 +412,7 @@ public sealed class DemoBackend
             wallet = new { gold = w.Gold, spiritOrbs = w.SpiritOrbs, zubraneGems = w.ZubraneGems, rerollTokens = w.RerollTokens },
             rank = new { mmr = rating.Mmr, tier, division, wins = rating.Wins, losses = rating.Losses, streak = rating.Streak, isPlaced = rating.Wins + rating.Losses >= RealmRules.PlacementGames },
         })!;
-        Profile.Overlay(email, o);
+        Profile.Overlay(a.Id, o);
         return o;
     }
 
@@ -463,7 +494,10 @@ public sealed class DemoBackend
     internal static string Text(JsonObject? o, string key) =>
         o?[key] is JsonValue v && v.TryGetValue(out string? s) ? s ?? "" : "";
 
-    static bool HasText(RecordedRequest r, string key) => Text(Body(r), key).Length > 0;
+    sealed record Challenge(string AccountId, string Email, DateTimeOffset Until)
+    {
+        public int Wrong { get; set; }
+    }
 
     sealed record Account(string Id, string Email, string Username, string PasswordHash, bool TwoFactor, bool Guest);
 }

@@ -3,14 +3,16 @@ using System.Text.Json.Nodes;
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The demo season passes, one per camp: ten tiers, the player at level 4, each account's claims and premium unlocks
-/// kept in the store. A claim pays gold, orbs and gems into the account's wallet and the unlock charges its gold in
-/// the same transaction as its mark, so both show in the next "users/me". Requests without a valid access token are
-/// refused with 401.
+/// The season passes, one per camp: ten tiers of 1,000 pass XP each, each account's pass XP (from its claimed
+/// quests), claims and premium unlocks kept in the store. A new account starts at level 4. A claim pays gold, orbs
+/// and gems into the account's wallet, or boosters into its bag, and the unlock charges its gold in the same
+/// transaction as its mark, so both show in the next "users/me". Requests without a valid access token are refused
+/// with 401.
 /// </summary>
 public sealed class DemoBattlePass
 {
-    public const int Level = 4;
+    public const int StartXp = 3400;
+    public const int XpPerLevel = 1000;
     public const int Tiers = 10;
     public const int PremiumPrice = 1000;
     public static readonly string[] Camps = ["pemburand", "murgle", "brelam"];
@@ -37,13 +39,15 @@ public sealed class DemoBattlePass
 
     static JsonObject Pass(DemoWallet w, string camp)
     {
+        var xp = Xp(w);
+        var reached = LevelOf(xp);
         var tiers = new JsonArray();
         for (var level = 1; level <= Tiers; level++)
             tiers.Add(new JsonObject
             {
                 ["id"] = TierId(camp, level),
                 ["level"] = level,
-                ["xpRequired"] = 1000 * level,
+                ["xpRequired"] = XpPerLevel * level,
                 ["freeReward"] = Free(level),
                 ["premiumReward"] = Premium(level),
             });
@@ -58,10 +62,10 @@ public sealed class DemoBattlePass
             ["tiers"] = tiers,
             ["progress"] = new JsonObject
             {
-                ["level"] = Level,
-                ["xp"] = 3400,
-                ["xpIntoLevel"] = 400,
-                ["xpToNext"] = 1000,
+                ["level"] = reached,
+                ["xp"] = xp,
+                ["xpIntoLevel"] = reached < Tiers ? xp - XpPerLevel * (reached - 1) : 0,
+                ["xpToNext"] = reached < Tiers ? XpPerLevel : 0,
                 ["isPremium"] = IsPremium(w, camp),
                 ["claimedTiers"] = new JsonArray(Claimed(w, camp).Select(k => (JsonNode)k).ToArray()),
             },
@@ -71,7 +75,7 @@ public sealed class DemoBattlePass
 
     static Reply Claim(DemoWallet wallet, string camp, int level, bool premiumSide)
     {
-        if (level > Level) return Refuse("Niveau non atteint");
+        if (level > LevelOf(Xp(wallet))) return Refuse("Niveau non atteint");
         if (premiumSide && !IsPremium(wallet, camp)) return Refuse("Piste premium verrouillée");
         if (!Mark(wallet, camp, level, premiumSide)) return Refuse("Récompense déjà réclamée");
         Pay(wallet, premiumSide ? Premium(level) : Free(level));
@@ -82,7 +86,7 @@ public sealed class DemoBattlePass
     {
         var count = 0;
         var premium = IsPremium(wallet, camp);
-        for (var level = 1; level <= Level; level++)
+        for (var level = 1; level <= LevelOf(Xp(wallet)); level++)
             foreach (var side in new[] { false, true })
             {
                 if ((side && !premium) || !Mark(wallet, camp, level, side)) continue;
@@ -101,6 +105,20 @@ public sealed class DemoBattlePass
             ("$a", wallet.AccountId), ("$c", camp), ("$at", DateTime.UtcNow.ToString("o")));
         return Reply.Json(new { ok = true });
     }
+
+    /// <summary>An account's pass XP: what it started with and what its claimed quests gave.</summary>
+    public static int Xp(DemoWallet w) => Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction,
+        "SELECT xp FROM pass_xp WHERE account_id = $a", ("$a", w.AccountId)) ?? StartXp);
+
+    /// <summary>Adds pass XP inside a wallet change; every camp's pass reads the same XP.</summary>
+    internal static void AddXp(DemoWallet w, int xp) => AddXp(w.Connection!, w.Transaction!, w.AccountId, xp);
+
+    internal static void AddXp(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction tx, string accountId, int xp) =>
+        RealmStore.Exec(c, tx, "INSERT INTO pass_xp (account_id, xp) VALUES ($a, $s + $n) ON CONFLICT (account_id) DO UPDATE SET xp = xp + $n",
+            ("$a", accountId), ("$s", StartXp), ("$n", xp));
+
+    /// <summary>The level an XP reaches: 1 from 0, one more every <see cref="XpPerLevel"/>, <see cref="Tiers"/> at most.</summary>
+    public static int LevelOf(int xp) => Math.Min(Tiers, 1 + xp / XpPerLevel);
 
     static bool IsPremium(DemoWallet w, string camp) => RealmStore.Scalar(w.Connection!, w.Transaction,
         "SELECT 1 FROM pass_premium WHERE account_id = $a AND camp = $c", ("$a", w.AccountId), ("$c", camp)) != null;
@@ -129,6 +147,7 @@ public sealed class DemoBattlePass
 
     static void Pay(DemoWallet wallet, JsonObject reward)
     {
+        if (DemoBackend.Text(reward, "type") == "BOOSTER") RealmInventory.Give(wallet, RealmInventory.WelcomeBooster, Amount(reward, "amount"));
         wallet.Gold += Amount(reward, "gold");
         wallet.SpiritOrbs += Amount(reward, "spiritOrbs");
         wallet.ZubraneGems += Amount(reward, "zubraneGems");

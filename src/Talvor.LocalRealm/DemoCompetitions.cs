@@ -20,6 +20,31 @@ public sealed class DemoCompetitions
 
     DemoBackend accounts = null!;
 
+    sealed record Rated(string Id, string Username, string? Display, int Mmr, int Wins, int Losses, int Streak);
+
+    // The cast's two ranked players beside the realm's accounts, best rating first. Only the current season's solo
+    // ladder is played on the realm: another season or ladder has no rows.
+    List<Rated> Ladder(RecordedRequest r)
+    {
+        var season = DemoSocial.QueryText(r, "seasonId");
+        var ladder = DemoSocial.QueryText(r, "ladder");
+        if ((season.Length > 0 && season != SeasonId) || (ladder.Length > 0 && ladder != "solo")) return [];
+        var rows = new List<Rated> { new("u-ana", "ana", "Ana", 2480, 52, 11, 6), new("u-bo", "bo", null, 1730, 30, 18, 2) };
+        rows.AddRange(accounts.Store.Read(c => RealmStore.Rows(c, null,
+            "SELECT a.id, a.username, COALESCE(r.mmr, $start), COALESCE(r.wins, 0), COALESCE(r.losses, 0), COALESCE(r.streak, 0) "
+            + "FROM accounts a LEFT JOIN ratings r ON r.account_id = a.id WHERE a.guest = 0",
+            x => new Rated(x.GetString(0), x.GetString(1), null, x.GetInt32(2), x.GetInt32(3), x.GetInt32(4), x.GetInt32(5)), ("$start", RealmRules.StartRating))));
+        return rows.OrderByDescending(x => x.Mmr).ThenBy(x => x.Username, StringComparer.OrdinalIgnoreCase).ToList();
+    }
+
+    static JsonObject LadderRow(Rated x, int rank)
+    {
+        var row = RealmRules.RankJson(x.Mmr, x.Wins, x.Losses, x.Streak);
+        row["rank"] = rank;
+        row["user"] = new JsonObject { ["id"] = x.Id, ["username"] = x.Username, ["displayName"] = x.Display ?? x.Username };
+        return row;
+    }
+
     internal void Install(RealmServer server, DemoBackend accounts)
     {
         this.accounts = accounts;
@@ -28,25 +53,23 @@ public sealed class DemoCompetitions
             new { id = "s-2", name = "Saison des Brumes", number = 2, isActive = false, endDate = "2026-09-30T22:00:00Z" },
             new { id = SeasonId, name = "Saison des Marées", number = 3, isActive = true, endDate = "2027-01-31T22:00:00Z" },
         }));
-        server.On("GET", "ranking/leaderboard", _ => Reply.Data(new
+        server.On("GET", "ranking/leaderboard", r =>
         {
-            total = 3,
-            entries = new object[]
-            {
-                new { rank = 1, mmr = 2480, tier = "CHAMPION", division = 1, wins = 52, losses = 11, streak = 6, isPlaced = true, user = new { id = "u-ana", username = "ana", displayName = "Ana" } },
-                new { rank = 2, mmr = 1730, tier = "GOLD", division = 1, wins = 30, losses = 18, streak = 2, isPlaced = true, user = new { id = "u-bo", username = "bo" } },
-                new { rank = 3, mmr = 1010, tier = "BRONZE", division = 3, wins = 1, losses = 0, streak = 1, isPlaced = false, user = new { id = "u-demo", username = "demo" } },
-            },
-        }));
-        server.On("GET", "ranking/distribution", _ => Reply.Data(new
+            var rows = Ladder(r);
+            var limit = Math.Clamp(DemoSocial.QueryInt(r, "limit", 20), 1, 100);
+            return Reply.Data(new JsonObject { ["total"] = rows.Count, ["entries"] = new JsonArray(rows.Take(limit).Select((row, i) => (JsonNode)LadderRow(row, i + 1)).ToArray()) });
+        });
+        server.On("GET", "ranking/distribution", r =>
         {
-            tiers = new object[]
+            var rows = Ladder(r);
+            var tiers = new JsonArray();
+            foreach (var tier in RealmRules.TierNames)
             {
-                new { tier = "BRONZE", count = 412, pct = 41.2 }, new { tier = "SILVER", count = 301, pct = 30.1 },
-                new { tier = "GOLD", count = 170, pct = 17.0 }, new { tier = "PLATINUM", count = 80, pct = 8.0 },
-                new { tier = "DIAMOND", count = 30, pct = 3.0 }, new { tier = "CHAMPION", count = 7, pct = 0.7 },
-            },
-        }));
+                var count = rows.Count(x => RealmRules.TierOf(x.Mmr).Tier == tier);
+                tiers.Add(new JsonObject { ["tier"] = tier, ["count"] = count, ["pct"] = rows.Count == 0 ? 0 : Math.Round(100.0 * count / rows.Count, 1) });
+            }
+            return Reply.Data(new JsonObject { ["tiers"] = tiers });
+        });
         server.On("GET", "ranking/rewards/pending", r => Signed(r, w => Reply.Data(RealmDaily.Claimed(w, "season-reward", "s-2")
             ? Array.Empty<object>()
             : [new { id = "r-2", seasonId = "s-2", season = new { id = "s-2", name = "Saison des Brumes", number = 2 }, finalTier = "SILVER", finalDivision = 2, finalMmr = 1380, rewardOrbs = SeasonRewardOrbs }])));

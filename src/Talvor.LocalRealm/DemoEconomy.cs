@@ -11,10 +11,11 @@ public sealed class DemoEconomy
 {
     readonly DemoBackend demo;
 
-    static readonly (string Id, string Kind, int Price, string CardId, string Name, string Rarity)[] Offers =
+    // The shop's card of the day and card of the week: cards of the catalogue, bought into the collection.
+    static readonly (string Id, string Kind, int Price, string CardId)[] Offers =
     [
-        ("o-1", "DAILY", 300, "c-pim", "Pimpoulpe", "RARE"),
-        ("o-2", "WEEKLY", 900, "c-vesp", "Vespirae", "SECRET_RARE"),
+        ("o-1", "DAILY", 300, "tavoch"),
+        ("o-2", "WEEKLY", 900, "wuxalen"),
     ];
 
     internal DemoEconomy(DemoBackend demo)
@@ -48,10 +49,11 @@ public sealed class DemoEconomy
             new { id = "f-2", slug = "coffre", name = "Coffre des Marées", kind = "BUNDLE", badge = "PROMO", zubraneGems = 300, spiritOrbs = 100, gold = 5000, prices = new { EUR = 1999 }, checkoutEnabled = true, isFeatured = true, remaining = 12 },
             new { id = "f-3", slug = "ancien", name = "Ancien pack", prices = new { EUR = 99 }, isActive = false },
         }));
-        server.On("POST", "shop/fiat/checkout", r => Signed(r, _ => Reply.Data(new { checkoutUrl = "https://pay.talvor.test/checkout/demo" })));
+        // Nothing is sold for money on the local realm: a checkout is refused saying so, instead of an address that leads nowhere.
+        server.On("POST", "shop/fiat/checkout", r => Signed(r, _ => Reply.Json(new { message = "Purchases with money are not available on the local realm", statusCode = 409 }, 409)));
 
         server.On("GET", "inventory", r => Signed(r, w => Reply.Data(Inventory(w))));
-        server.On("POST", "inventory/boosters/open", r => Signed(r, w => OpenBooster(w, Number(r, "quantity"))));
+        server.On("POST", "inventory/boosters/open", r => Signed(r, w => OpenBooster(w, Text(r, "inventoryItemId"), Number(r, "quantity"))));
         server.On("POST", "inventory/currency/claim", r => Signed(r, ClaimCurrency));
     }
 
@@ -98,7 +100,7 @@ public sealed class DemoEconomy
                 ["kind"] = o.Kind,
                 ["price"] = o.Price,
                 ["purchased"] = RealmDaily.Claimed(w, "offer:" + o.Id, OfferPeriod(o.Kind)),
-                ["card"] = new JsonObject { ["id"] = o.CardId, ["name"] = o.Name, ["rarity"] = o.Rarity },
+                ["card"] = RealmCards.Find(o.CardId) is { } card ? new JsonObject { ["id"] = card.Id, ["name"] = card.Name, ["rarity"] = card.Rarity } : null,
             });
         return new JsonObject
         {
@@ -112,11 +114,12 @@ public sealed class DemoEconomy
     static Reply BuyOffer(DemoWallet w, string id, int price, int expected)
     {
         if (expected != price) return Reply.Json(new { message = "Price changed" }, 409);
-        var kind = Offers.First(o => o.Id == id).Kind;
-        if (RealmDaily.Claimed(w, "offer:" + id, OfferPeriod(kind))) return Reply.Json(new { message = "Offer already purchased" }, 409);
+        var offer = Offers.First(o => o.Id == id);
+        if (RealmDaily.Claimed(w, "offer:" + id, OfferPeriod(offer.Kind))) return Reply.Json(new { message = "Offer already purchased" }, 409);
         if (w.Gold < price) return Reply.Json(new { message = "Not enough gold" }, 402);
         w.Gold -= price;
-        RealmDaily.Claim(w, "offer:" + id, OfferPeriod(kind));
+        RealmDaily.Claim(w, "offer:" + id, OfferPeriod(offer.Kind));
+        RealmCards.Add(w.Connection!, w.Transaction!, w.AccountId, offer.CardId, 1);
         return Reply.Json(new { ok = true });
     }
 
@@ -151,17 +154,20 @@ public sealed class DemoEconomy
     static JsonObject Inventory(DemoWallet w)
     {
         var items = new JsonArray();
-        var boosters = RealmInventory.Count(w, RealmInventory.WelcomeBooster);
-        if (boosters > 0)
-            items.Add(new JsonObject
-            {
-                ["id"] = "inv-b1",
-                ["type"] = "booster",
-                ["itemId"] = "b-marees",
-                ["quantity"] = boosters,
-                ["acquiredAt"] = "2026-12-24T10:00:00Z",
-                ["booster"] = new JsonObject { ["id"] = "b-marees", ["name"] = "Booster des Marées", ["setCode"] = "MAR", ["setName"] = "Marées", ["cardCount"] = RealmBoosters.CardsPerPack },
-            });
+        foreach (var b in RealmInventory.Boosters)
+        {
+            var boosters = RealmInventory.Count(w, b.Item);
+            if (boosters > 0)
+                items.Add(new JsonObject
+                {
+                    ["id"] = b.StackId,
+                    ["type"] = "booster",
+                    ["itemId"] = b.Id,
+                    ["quantity"] = boosters,
+                    ["acquiredAt"] = "2026-12-24T10:00:00Z",
+                    ["booster"] = new JsonObject { ["id"] = b.Id, ["name"] = b.Name, ["setCode"] = b.SetCode, ["setName"] = b.SetName, ["cardCount"] = RealmBoosters.CardsPerPack },
+                });
+        }
         var parcels = RealmInventory.Count(w, RealmInventory.WelcomeParcel);
         if (parcels > 0)
             items.Add(new JsonObject
@@ -177,12 +183,15 @@ public sealed class DemoEconomy
     }
 
     // Boosters of the bag were paid for already: opening them draws with the shop's rates and takes them from the bag.
-    static Reply OpenBooster(DemoWallet w, int quantity)
+    // The stack is the one named, else the first the bag holds.
+    static Reply OpenBooster(DemoWallet w, string stackId, int quantity)
     {
-        var held = RealmInventory.Count(w, RealmInventory.WelcomeBooster);
-        if (held < 1) return Reply.Json(new { message = "Booster not found" }, 404);
+        var stack = RealmInventory.Boosters.Where(b => stackId.Length == 0 || b.StackId == stackId).Select(b => b.Item)
+            .FirstOrDefault(item => RealmInventory.Count(w, item) > 0);
+        if (stack == null) return Reply.Json(new { message = "Booster not found" }, 404);
+        var held = RealmInventory.Count(w, stack);
         var packs = Math.Clamp(quantity, 1, held);
-        RealmInventory.Take(w, RealmInventory.WelcomeBooster, packs);
+        RealmInventory.Take(w, stack, packs);
         var opening = RealmBoosters.Draw(w, RealmBoosters.Types[0], packs);
         opening["quantity"] = packs;
         return Reply.Data(opening);

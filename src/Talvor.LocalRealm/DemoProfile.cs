@@ -27,14 +27,14 @@ public sealed class DemoProfile
         ("bt-marees", "Booster des Marées", "Marées"),
     ];
 
+    // The bag's booster of each reward type: a claimed booster waits there to be opened.
+    static readonly string[] BagItems = ["booster:b-origines", RealmInventory.WelcomeBooster];
+
     static readonly string[] PatchableTexts = ["displayName", "bio", "avatarUrl", "bannerUrl", "avatarFrameId", "locale"];
     static readonly string[] UploadRoutes = ["avatar", "banner", "card-art"];
 
     readonly object gate = new();
-    readonly Dictionary<string, JsonObject> edits = new(StringComparer.OrdinalIgnoreCase);
     readonly Dictionary<string, string> pendingSecrets = new(StringComparer.OrdinalIgnoreCase);
-    readonly HashSet<string> joinClaimed = new(StringComparer.OrdinalIgnoreCase);
-    readonly HashSet<string> weeklyClaimed = new(StringComparer.OrdinalIgnoreCase);
     readonly List<DemoUpload> uploads = new();
     DemoBackend accounts = null!;
 
@@ -54,28 +54,48 @@ public sealed class DemoProfile
         server.On("POST", "auth/2fa/init", Signed((_, email) => TwoFactorInit(email)));
         server.On("POST", "auth/2fa/setup", Signed((r, email) => TwoFactorSwitch(r, email, on: true)));
         server.On("POST", "auth/2fa/disable", Signed((r, email) => TwoFactorSwitch(r, email, on: false)));
-        server.On("GET", "discord-rewards/status", Signed((_, email) => Reply.Data(DiscordStatus(email))));
-        server.On("POST", "discord-rewards/claim-join", Signed((_, email) => ClaimJoin(email)));
-        server.On("POST", "discord-rewards/claim-tag-weekly", Signed(ClaimWeekly));
+        server.On("GET", "discord-rewards/status", Claims((_, w) => Reply.Data(DiscordStatus(w))));
+        server.On("POST", "discord-rewards/claim-join", Claims((_, w) => ClaimJoin(w)));
+        server.On("POST", "discord-rewards/claim-tag-weekly", Claims(ClaimWeekly));
     }
 
     /// <summary>Lays an account's edits over its "users/me" object ("settings" switch by switch).</summary>
-    internal void Overlay(string email, JsonObject account)
+    internal void Overlay(string accountId, JsonObject account)
     {
-        lock (gate)
+        if (accounts.Store.Read(c => Edits(c, null, accountId)) is not { } edit) return;
+        foreach (var (key, value) in edit)
         {
-            if (!edits.TryGetValue(email, out var edit)) return;
-            foreach (var (key, value) in edit)
-            {
-                if (key == "settings" && value is JsonObject switches && account["settings"] is JsonObject settings)
-                    foreach (var (name, on) in switches) settings[name] = on?.DeepClone();
-                else account[key] = value?.DeepClone();
-            }
+            if (key == "settings" && value is JsonObject switches && account["settings"] is JsonObject settings)
+                foreach (var (name, on) in switches) settings[name] = on?.DeepClone();
+            else account[key] = value?.DeepClone();
         }
     }
 
+    /// <summary>The edits an account made so far (an empty object before its first).</summary>
+    internal JsonObject EditsOf(string accountId) => accounts.Store.Read(c => EditsIn(c, null, accountId));
+
+    internal static JsonObject EditsIn(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string accountId) =>
+        Edits(c, tx, accountId) ?? new JsonObject();
+
+    /// <summary>Whether a privacy switch that is on by default ("profilePublic", "allowFriendRequests", …) is still on in the edits.</summary>
+    internal static bool Allows(JsonObject edits, string setting) =>
+        edits["settings"]?[setting] is not JsonValue on || !on.TryGetValue(out bool shown) || shown;
+
+    // The edits an account made so far, as one object; none before its first.
+    static JsonObject? Edits(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string accountId) =>
+        RealmStore.Scalar(c, tx, "SELECT edits FROM profile_edits WHERE account_id = $a", ("$a", accountId)) is string text
+            ? JsonNode.Parse(text) as JsonObject
+            : null;
+
     Func<RecordedRequest, Reply> Signed(Func<RecordedRequest, string, Reply> handler) =>
         r => accounts.EmailOf(r) is { } email ? handler(r, email) : DemoBackend.Unauthorized();
+
+    // The community rewards' claims are kept with the account's other claims, the week's by its ISO week.
+    Func<RecordedRequest, Reply> Claims(Func<RecordedRequest, DemoWallet, Reply> handler) =>
+        r => accounts.WithWallet(r, w => handler(r, w)) ?? DemoBackend.Unauthorized();
+
+    const string JoinClaim = "discord-join";
+    const string WeeklyClaim = "discord-weekly";
 
     Reply Patch(RecordedRequest r, string email)
     {
@@ -105,16 +125,18 @@ public sealed class DemoProfile
             }
             change["settings"] = switches;
         }
-        lock (gate)
+        var id = accounts.AccountIdOf(r)!;
+        accounts.Store.Write((c, tx) =>
         {
-            if (!edits.TryGetValue(email, out var edit)) edits[email] = edit = new JsonObject();
+            var edit = Edits(c, tx, id) ?? new JsonObject();
             foreach (var (key, value) in change)
             {
                 if (key == "settings" && edit["settings"] is JsonObject kept)
                     foreach (var (name, on) in (JsonObject)value!) kept[name] = on?.DeepClone();
                 else edit[key] = value?.DeepClone();
             }
-        }
+            return RealmStore.Exec(c, tx, "INSERT OR REPLACE INTO profile_edits (account_id, edits) VALUES ($a, $e)", ("$a", id), ("$e", edit.ToJsonString()));
+        });
         return Reply.Data(accounts.AccountObject(email));
     }
 
@@ -183,8 +205,7 @@ public sealed class DemoProfile
     Reply TwoFactorInit(string email)
     {
         if (accounts.TwoFactorOf(email)) return Fail("2FA already enabled", 409);
-        const string alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZ234567";
-        var secret = new string(RandomNumberGenerator.GetBytes(16).Select(b => alphabet[b % alphabet.Length]).ToArray());
+        var secret = RealmTotp.NewSecret();
         lock (gate) pendingSecrets[email] = secret;
         return Reply.Data(new
         {
@@ -196,24 +217,25 @@ public sealed class DemoProfile
     Reply TwoFactorSwitch(RecordedRequest r, string email, bool on)
     {
         var code = Text(Body(r), "code");
+        string? secret = null;
         if (on)
         {
             if (accounts.TwoFactorOf(email)) return Fail("2FA already enabled", 409);
             lock (gate)
-                if (!pendingSecrets.ContainsKey(email)) return Fail("2FA setup expired", 400);
+                if (!pendingSecrets.TryGetValue(email, out secret)) return Fail("2FA setup expired", 400);
         }
         else if (!accounts.TwoFactorOf(email)) return Fail("2FA not enabled", 400);
-        if (code != DemoBackend.TwoFactorCode) return Fail("Invalid 2FA code", 400);
+        // Turning it on takes a code of the new secret; turning it off, a code of the one in use.
+        if (!accounts.SecondFactorMatches(email, code, secret)) return Fail("Invalid 2FA code", 400);
         lock (gate) pendingSecrets.Remove(email);
-        accounts.SetTwoFactor(email, on);
+        accounts.SetTwoFactor(email, secret);
         return Reply.Json(new { ok = true });
     }
 
-    object DiscordStatus(string email)
+    static object DiscordStatus(DemoWallet w)
     {
-        bool join, weekly;
-        lock (gate) (join, weekly) = (joinClaimed.Contains(email), weeklyClaimed.Contains(email));
         var now = DateTime.UtcNow;
+        var (join, weekly) = (RealmDaily.Claimed(w, JoinClaim, "once"), RealmDaily.Claimed(w, WeeklyClaim, RealmRules.Week(now)));
         return new
         {
             discordLinked = true,
@@ -226,34 +248,35 @@ public sealed class DemoProfile
                 available = !weekly,
                 claimed = weekly,
                 boosterCount = WeeklyBoosters,
-                periodKey = ISOWeek.GetYear(now).ToString(CultureInfo.InvariantCulture) + "-W" + ISOWeek.GetWeekOfYear(now).ToString("00", CultureInfo.InvariantCulture),
+                periodKey = RealmRules.Week(now),
                 boosterTypes = BoosterTypes.Select(t => new { id = t.Id, name = t.Name, setName = t.Set }).ToArray(),
             },
             clawbackRules = new { gracePeriodDays = 7 },
         };
     }
 
-    Reply ClaimJoin(string email)
+    static Reply ClaimJoin(DemoWallet w)
     {
-        lock (gate)
-            if (!joinClaimed.Add(email)) return Fail("Récompense déjà réclamée", 409);
+        if (!RealmDaily.Claim(w, JoinClaim, "once")) return Fail("Récompense déjà réclamée", 409);
+        RealmInventory.Give(w, BagItems[0], JoinBoosters);
         return Reply.Data(new { boosters = Enumerable.Range(0, JoinBoosters).Select(_ => Booster(BoosterTypes[0])).ToArray() });
     }
 
-    Reply ClaimWeekly(RecordedRequest r, string email)
+    static Reply ClaimWeekly(RecordedRequest r, DemoWallet w)
     {
-        var chosen = new List<(string Id, string Name, string Set)>();
+        var chosen = new List<int>();
         if (Body(r)?["boosterTypeIds"] is not JsonArray ids || ids.Count == 0) return Fail("boosterTypeIds must list at least one booster type", 400);
         foreach (var id in ids)
         {
             var text = id is JsonValue v && v.TryGetValue(out string? s) ? s : null;
             var type = Array.FindIndex(BoosterTypes, t => t.Id == text);
             if (type < 0) return Fail("Type de booster inconnu", 400);
-            chosen.Add(BoosterTypes[type]);
+            chosen.Add(type);
         }
-        lock (gate)
-            if (!weeklyClaimed.Add(email)) return Fail("Récompense déjà réclamée", 409);
-        return Reply.Data(new { boosters = Enumerable.Range(0, WeeklyBoosters).Select(i => Booster(chosen[i % chosen.Count])).ToArray() });
+        if (!RealmDaily.Claim(w, WeeklyClaim, RealmRules.Week(DateTime.UtcNow))) return Fail("Récompense déjà réclamée", 409);
+        var granted = Enumerable.Range(0, WeeklyBoosters).Select(i => chosen[i % chosen.Count]).ToArray();
+        foreach (var type in granted) RealmInventory.Give(w, BagItems[type], 1);
+        return Reply.Data(new { boosters = granted.Select(t => Booster(BoosterTypes[t])).ToArray() });
     }
 
     static object Booster((string Id, string Name, string Set) type) => new { boosterTypeId = type.Id, name = type.Name, setName = type.Set };

@@ -211,6 +211,8 @@ public sealed class DemoSocial
             return known.Accepted
                 ? Reply.Json(new { message = "Already friends", statusCode = 409 }, 409)
                 : Reply.Json(new { message = "Friend request already sent", statusCode = 409 }, 409);
+        if (account is { } closed && !DemoProfile.Allows(DemoProfile.EditsIn(w.Connection!, w.Transaction, closed.Id), "allowFriendRequests"))
+            return Reply.Json(new { message = "This player does not accept friend requests", statusCode = 403 }, 403);
         var made = new Friendship(name, SentByMe: true, Accepted: false, DateTime.UtcNow, null);
         Put(w, made);
         // Another account gets the request in its own list and a notification of it.

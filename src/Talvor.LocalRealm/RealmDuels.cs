@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
 using TalvorTCG.Engine;
 
 namespace Talvor.LocalRealm;
@@ -41,7 +42,7 @@ public sealed class RealmDuels : IDisposable
         this.store = store;
         this.clock = clock;
         Live = new RealmLive(accounts, this);
-        ticker = clock.CreateTimer(_ => Tick(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+        ticker = clock.CreateTimer(_ => TickQuietly(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
     }
 
     /// <summary>How long a player waits alone in a queue before the computer takes the other seat.</summary>
@@ -103,6 +104,20 @@ public sealed class RealmDuels : IDisposable
     }
 
     public void Dispose() => ticker.Dispose();
+
+    // The clock's own tick, on a timer thread: a failure (the store gone at shutdown, a full disk) is told on the
+    // console instead of ending the process.
+    void TickQuietly()
+    {
+        try
+        {
+            Tick();
+        }
+        catch (Exception e) when (e is SqliteException or IOException or ObjectDisposedException or InvalidOperationException)
+        {
+            Console.Error.WriteLine("[Realm] the duel clock's tick failed: " + e.Message);
+        }
+    }
 
     List<RealmDuel> Running()
     {

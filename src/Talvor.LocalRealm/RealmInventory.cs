@@ -8,6 +8,18 @@ public static class RealmInventory
     public const string WelcomeBooster = "booster:b-marees";
     public const string WelcomeParcel = "parcel:gold-250";
 
+    /// <summary>The boosters a bag holds, by kind: the bag's item, its stack's id and its name, set code and set name.</summary>
+    public static readonly (string Item, string StackId, string Id, string Name, string SetCode, string SetName)[] Boosters =
+    [
+        (WelcomeBooster, "inv-b1", "b-marees", "Booster des Marées", "MAR", "Marées"),
+        ("booster:b-origines", "inv-b2", "b-origines", "Booster Origines", "ORI", "Origines"),
+    ];
+
+    /// <summary>Puts copies of an item in the bag, beside those it holds.</summary>
+    public static void Give(DemoWallet w, string item, int n) =>
+        RealmStore.Exec(w.Connection!, w.Transaction, "INSERT INTO inventory (account_id, item, quantity) VALUES ($a, $i, $n) "
+            + "ON CONFLICT (account_id, item) DO UPDATE SET quantity = quantity + $n", ("$a", w.AccountId), ("$i", item), ("$n", n));
+
     internal static void GrantWelcome(SqliteConnection c, SqliteTransaction tx, string accountId)
     {
         Put(c, tx, accountId, WelcomeBooster, 2);

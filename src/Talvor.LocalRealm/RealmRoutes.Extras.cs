@@ -22,7 +22,7 @@ public sealed partial class RealmRoutes
     void InstallExtras()
     {
         server.On("GET", "users/me/overview", r => Signed(r, Overview));
-        server.OnTemplate("GET", "users/by-username/{name}", r => PublicProfile(RealmServer.Segment(r, "name") ?? ""));
+        server.OnTemplate("GET", "users/by-username/{name}", r => PublicProfile(accounts.AccountIdOf(r), RealmServer.Segment(r, "name") ?? ""));
         server.On("GET", "gameplay/matches", r => Signed(r, w => Paged(r, History(w.AccountId))));
 
         server.On("GET", "achievements", r => Signed(r, w => Paged(r, AchievementList(w).Select(a => (JsonNode)a.Json).ToList())));
@@ -54,7 +54,8 @@ public sealed partial class RealmRoutes
         foreach (var step in new[] { "invite", "accept", "decline", "deck", "queue" })
             server.On("POST", "gameplay/duo/" + step, r => Signed(r, _ => Fail(409, "2v2 squads are not available on the local realm")));
 
-        // The records kept one route each answer for themselves; any other id is not found.
+        // The records kept one route each answer for themselves; any other id is not found. These stand only where no
+        // route of the template stands yet, and the duels' routes replace them.
         NotFound("Auction not found", ("GET", "auctions/{id}"), ("DELETE", "auctions/{id}"), ("POST", "auctions/{id}/bid"), ("POST", "auctions/{id}/buyout"));
         NotFound("Listing not found", ("DELETE", "marketplace/listings/{id}"), ("POST", "marketplace/listings/{id}/buy"));
         NotFound("Card not found", ("GET", "cards/{id}"), ("DELETE", "cards/workshop/{id}"), ("PATCH", "cards/workshop/{id}"),
@@ -75,9 +76,7 @@ public sealed partial class RealmRoutes
 
     void NotFound(string message, params (string Method, string Template)[] routes)
     {
-        // Only where no service answers the route already.
-        foreach (var (method, template) in routes)
-            if (!server.HasTemplate(method, template)) server.OnTemplate(method, template, _ => Fail(404, message));
+        foreach (var (method, template) in routes) server.OnTemplate(method, template, _ => Fail(404, message), replace: false);
     }
 
     Reply Overview(DemoWallet w)
@@ -103,17 +102,35 @@ public sealed partial class RealmRoutes
         });
     }
 
-    Reply PublicProfile(string username)
+    // The identity the account chose, then what its privacy switches let others see: a private profile shows its
+    // identity alone; rank, collection, and stats with the bio each have their own switch. Its owner sees all of it.
+    Reply PublicProfile(string? callerId, string username)
     {
-        var account = accounts.AccountByUsername(username);
-        return account == null ? Fail(404, "User not found") : Reply.Data(ProfileJson(account.Value.Id, account.Value.Username));
+        if (accounts.AccountByUsername(username) is not { } account) return Fail(404, "User not found");
+        var profile = ProfileJson(account.Id, account.Username);
+        var edits = accounts.Profile.EditsOf(account.Id);
+        foreach (var key in new[] { "displayName", "bio", "avatarUrl", "bannerUrl", "avatarFrameId" })
+            if (edits[key] is JsonValue v) profile[key] = v.DeepClone();
+        if (callerId == account.Id) return Reply.Data(profile);
+
+        bool Shows(string setting) => DemoProfile.Allows(edits, setting);
+        var hidden = new List<string>();
+        if (!Shows("profilePublic"))
+        {
+            profile["private"] = true;
+            hidden.AddRange(["rank", "collection", "recentMatches", "bio"]);
+        }
+        if (!Shows("showRank")) hidden.Add("rank");
+        if (!Shows("showCollection")) hidden.Add("collection");
+        if (!Shows("showStats")) hidden.AddRange(["recentMatches", "bio"]);
+        foreach (var key in hidden) profile.Remove(key);
+        return Reply.Data(profile);
     }
 
     // The public side of a profile: names, rank, collection counts and the last duels.
     JsonObject ProfileJson(string accountId, string username)
     {
         var rating = accounts.RatingOf(accountId);
-        var (tier, division) = RealmRules.TierOf(rating.Mmr);
         var owned = RealmCards.Owned(store, accountId);
         return new JsonObject
         {
@@ -121,17 +138,7 @@ public sealed partial class RealmRoutes
             ["username"] = username,
             ["displayName"] = username,
             ["camp"] = "murgle",
-            ["rank"] = new JsonObject
-            {
-                ["mmr"] = rating.Mmr,
-                ["tier"] = tier,
-                ["division"] = division,
-                ["wins"] = rating.Wins,
-                ["losses"] = rating.Losses,
-                ["streak"] = rating.Streak,
-                ["placementGames"] = Math.Min(RealmRules.PlacementGames, rating.Wins + rating.Losses),
-                ["isPlaced"] = rating.Wins + rating.Losses >= RealmRules.PlacementGames,
-            },
+            ["rank"] = RealmRules.RankJson(rating.Mmr, rating.Wins, rating.Losses, rating.Streak),
             ["collection"] = new JsonObject { ["totalCards"] = owned.Values.Sum(), ["uniqueCards"] = owned.Count, ["favorites"] = 0 },
             ["recentMatches"] = new JsonArray(History(accountId).Take(5).ToArray()),
         };
@@ -199,8 +206,11 @@ public sealed partial class RealmRoutes
     }
 
     // A direct channel is its two members' ("dm-" and both ids); a match channel is the match's players' (the demo match's, everyone's).
-    static bool MayUse(string channel, string accountId) =>
-        channel == "ch-" + DemoMatches.MatchId
+    // A duel's channel is its players' own (the demo duel's is everyone's); a direct channel its two members'.
+    bool MayUse(string channel, string accountId) =>
+        (channel.StartsWith("ch-", StringComparison.Ordinal) && (server.Duels is { } duels
+            ? duels.Find(channel[3..])?.SeatOf(accountId) >= 0
+            : channel == "ch-" + DemoMatches.MatchId))
         || (channel.StartsWith("dm-", StringComparison.Ordinal) && (channel.StartsWith("dm-" + accountId + "-", StringComparison.Ordinal) || channel.EndsWith("-" + accountId, StringComparison.Ordinal)));
 
     Reply ChatLines(DemoWallet w, string channel, int limit)

@@ -43,9 +43,30 @@ public static class RealmRules
     public static string Week(DateTime utc) =>
         ISOWeek.GetYear(utc).ToString(CultureInfo.InvariantCulture) + "-W" + ISOWeek.GetWeekOfYear(utc).ToString("00", CultureInfo.InvariantCulture);
 
+    /// <summary>A rating as the profile and the ladder show it: tier, division, record and placement.</summary>
+    public static System.Text.Json.Nodes.JsonObject RankJson(int mmr, int wins, int losses, int streak)
+    {
+        var (tier, division) = TierOf(mmr);
+        return new()
+        {
+            ["mmr"] = mmr,
+            ["tier"] = tier,
+            ["division"] = division,
+            ["wins"] = wins,
+            ["losses"] = losses,
+            ["streak"] = streak,
+            ["placementGames"] = Math.Min(PlacementGames, wins + losses),
+            ["isPlaced"] = wins + losses >= PlacementGames,
+        };
+    }
+
+    /// <summary>The season pass XP a finished duel gives, as the result screen announces it.</summary>
+    public const int WinPassXp = 50;
+    public const int LossPassXp = 18;
+
     /// <summary>
-    /// Records a finished match for an account: the result row, the rating of a ranked match, and the progress of
-    /// the quests that count duels. Runs inside the caller's transaction.
+    /// Records a finished match for an account: the result row, the rating of a ranked match, the progress of the
+    /// quests that count duels and the season pass XP. Runs inside the caller's transaction.
     /// </summary>
     public static int RecordMatch(SqliteConnection c, SqliteTransaction tx, string accountId, string mode, bool ranked, bool won)
     {
@@ -61,6 +82,7 @@ public static class RealmRules
             ("$a", accountId), ("$mode", mode), ("$r", ranked ? 1 : 0), ("$res", won ? "WIN" : "LOSS"), ("$m", ranked ? mmr : null), ("$at", DateTime.UtcNow.ToString("O")));
         RealmQuests.Advance(c, tx, accountId, RealmQuests.Counter.DuelPlayed, 1);
         if (won) RealmQuests.Advance(c, tx, accountId, RealmQuests.Counter.DuelWon, 1);
+        DemoBattlePass.AddXp(c, tx, accountId, won ? WinPassXp : LossPassXp);
         return mmr;
     }
 }

@@ -120,20 +120,18 @@ public sealed class RealmServer : IAsyncDisposable
         lock (gate) routes[Key(method, path)] = handler;
     }
 
-    /// <summary>Whether a route of that method stands for that template.</summary>
-    internal bool HasTemplate(string method, string template)
-    {
-        var m = method.ToUpperInvariant();
-        lock (gate) return templates.Any(t => t.Method == m && string.Join('/', t.Segments) == template);
-    }
-
-    /// <summary>Adds or replaces a route whose "{name}" segments take any one segment ("decks/{id}/duplicate").</summary>
-    internal void OnTemplate(string method, string template, Func<RecordedRequest, Reply> handler)
+    /// <summary>
+    /// Adds or replaces a route whose "{name}" segments take any one segment ("decks/{id}/duplicate").
+    /// A fallback (<paramref name="replace"/> false) is added only where no route of that template stands yet.
+    /// </summary>
+    internal void OnTemplate(string method, string template, Func<RecordedRequest, Reply> handler, bool replace = true)
     {
         var m = method.ToUpperInvariant();
         lock (gate)
         {
-            templates.RemoveAll(t => t.Method == m && string.Join('/', t.Segments) == template);
+            bool Same((string Method, string[] Segments, Func<RecordedRequest, Reply>) t) => t.Method == m && string.Join('/', t.Segments) == template;
+            if (replace) templates.RemoveAll(Same);
+            else if (templates.Exists(Same)) return;
             templates.Add((m, template.Split('/'), handler));
         }
     }
@@ -167,7 +165,7 @@ public sealed class RealmServer : IAsyncDisposable
     }
 
     // The demo accounts' password is published, so a realm reachable from other machines does not create them.
-    static bool DemoAccounts(RealmOptions options) => !options.Listen || IsLoopback(options.Host);
+    static bool DemoAccounts(RealmOptions options) => options.PublishedAccounts ?? (!options.Listen || IsLoopback(options.Host));
 
     void Install()
     {
@@ -327,6 +325,12 @@ public sealed record RealmOptions
 
     /// <summary>Allows an address off the loopback (the command line's "--listen").</summary>
     public bool Listen { get; init; }
+
+    /// <summary>
+    /// Whether the demo accounts of the published password exist and sign in; by default only on a realm that
+    /// listens on the loopback.
+    /// </summary>
+    public bool? PublishedAccounts { get; init; }
 
     /// <summary>False starts a realm without routes (tests that script every answer).</summary>
     public bool Demo { get; init; } = true;

@@ -381,6 +381,31 @@ public sealed class RealmStore : IDisposable
                 PRIMARY KEY (account_id, slug))
             """,
         ],
+        [
+            "ALTER TABLE accounts ADD COLUMN two_factor_secret TEXT",
+            """
+            CREATE TABLE profile_edits (
+                account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE,
+                edits TEXT NOT NULL)
+            """,
+        ],
+        [
+            // Each account's soul clicker ("clicker") and travel map ("journey"), as the routes keep them.
+            """
+            CREATE TABLE arcade_states (
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                kind TEXT NOT NULL,
+                state TEXT NOT NULL,
+                PRIMARY KEY (account_id, kind))
+            """,
+        ],
+        [
+            """
+            CREATE TABLE pass_xp (
+                account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE,
+                xp INTEGER NOT NULL)
+            """,
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>
@@ -392,14 +417,18 @@ public sealed class RealmStore : IDisposable
     // The transaction a change holds open on a connection, so reads made during it run inside it.
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SqliteConnection, SqliteTransaction> open = new();
 
-    RealmStore(SqliteConnection connection, string? path)
+    RealmStore(SqliteConnection connection, string? path, RealmSecrets secrets)
     {
         this.connection = connection;
         Path = path;
+        Secrets = secrets;
     }
 
     /// <summary>The database file; null for a store in memory.</summary>
     public string? Path { get; }
+
+    /// <summary>The key that seals the secrets the store keeps.</summary>
+    public RealmSecrets Secrets { get; }
 
     /// <summary>Opens (creating when absent) the store of a data folder, or a fresh one in memory for null.</summary>
     public static RealmStore Open(string? dataDir)
@@ -415,7 +444,7 @@ public sealed class RealmStore : IDisposable
         }
         var connection = new SqliteConnection(source);
         connection.Open();
-        var store = new RealmStore(connection, path);
+        var store = new RealmStore(connection, path, RealmSecrets.For(dataDir));
         store.Exec(null, path == null ? "PRAGMA journal_mode=MEMORY" : "PRAGMA journal_mode=WAL");
         store.Exec(null, "PRAGMA synchronous=NORMAL");
         store.Exec(null, "PRAGMA foreign_keys=ON");

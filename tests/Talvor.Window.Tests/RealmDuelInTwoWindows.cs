@@ -7,6 +7,7 @@ using System.Text;
 using System.Text.Json.Nodes;
 using Raylib_cs;
 using Talvor.Runtime;
+using TalvorTCG.Hub.Online;
 using Color = Raylib_cs.Color;
 
 namespace Talvor.Window.Tests;
@@ -39,14 +40,26 @@ public sealed class RealmDuelInTwoWindows : IDisposable
     static readonly Probe MyTurn = new(new(1024, 690), Gold, "the end-turn button of the player's turn");
     static readonly Probe SurrenderAsked = new(new(698, 462), Red, "the surrender question");
     static readonly Probe ResultShown = new(new(440, 515), Orange, "the result's play-again button");
+    static readonly Strip LoginRefused = new(new(371, 406), 140, 14, Red, "the login's error line");
+
+    // What a window shows where it has drawn nothing since it was raised.
+    static readonly Color Undrawn = new(255, 0, 255, 255);
+
+    // How long a press has to count before the same press is made again; how long a game may take to come up.
+    static readonly TimeSpan RepressAfter = TimeSpan.FromSeconds(5);
+    const int Starting = 90;
 
     readonly string root = Path.Combine(Path.GetTempPath(), "talvor-window-tests", "duel-" + Guid.NewGuid().ToString("N"));
     readonly List<Child> children = new();
     readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(20) };
     string api = "";
 
+    // What the realm says of the duel, told with a step that fails during it.
+    static Func<string>? Seen;
+
     public void Dispose()
     {
+        Seen = null;
         foreach (var c in children) c.Stop();
         http.Dispose();
         try { Directory.Delete(root, recursive: true); }
@@ -61,7 +74,7 @@ public sealed class RealmDuelInTwoWindows : IDisposable
         var port = FreePort();
         var realm = Start("realm", "Talvor.LocalRealm.dll", ["--port", port.ToString(CultureInfo.InvariantCulture), "--data", Dir("realm")]);
         api = "http://127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture) + "/api/v1";
-        Until(() => realm.Output.Contains("Talvor local realm on", StringComparison.Ordinal), "the realm's start", realm);
+        Until(() => realm.Output.Contains("Talvor local realm on", StringComparison.Ordinal), "the realm's start", realm, Starting);
         var ana = Account("ana");
         var bo = Account("bo");
 
@@ -71,45 +84,63 @@ public sealed class RealmDuelInTwoWindows : IDisposable
         SignIn(two, bo);
         ToFreeMatch(one);
         ToFreeMatch(two);
+        // Both fights pressed at once, each again while its window still offers it and its player is not queued: the
+        // realm gives a player alone for 20 s the computer.
         Press(one, Fight);
         Press(two, Fight);
-        var matchId = Until(() => Current(ana) is { } id && id == Current(bo) ? id : null, "the two players matched in one duel", realm);
+        var pressed = new Dictionary<Window, DateTime> { [one] = DateTime.UtcNow, [two] = DateTime.UtcNow };
+        var matchId = Until(() =>
+        {
+            if (Current(ana) is { } id && id == Current(bo)) return id;
+            foreach (var (game, player) in new[] { (one, ana), (two, bo) })
+                if (DateTime.UtcNow - pressed[game] >= RepressAfter && !Queued(player) && game.Looks(FightReady))
+                {
+                    Press(game, Fight);
+                    pressed[game] = DateTime.UtcNow;
+                }
+            return null;
+        }, "the two players matched in one duel", realm);
+        Seen = () => "the realm's duel: " + Describe(Match(ana, matchId));
 
         // Four turns, each played in the window of the player whose turn the realm says it is: the assault when a
-        // unit is ready, a card from the hand (pressed twice: placed on its best seat), then the end of the turn.
+        // unit is ready, a card from the hand that has a free seat of its role (pressed twice: placed on its best
+        // seat), then the end of the turn. Each press waits for the window to offer its moves (its end-turn button
+        // lit: its turn, no move in flight).
         var assaults = 0;
         for (var turn = 0; turn < 4; turn++)
         {
             var match = Match(ana, matchId);
             var (player, game) = Active(match) == ana.Id ? (ana, one) : (bo, two);
-            Until(() => game.Looks(MyTurn), "the turn shown in " + game.Name, game);
+            bool Offered() => game.Looks(MyTurn);
+            Until(Offered, "the turn shown in " + game.Name, game);
             if (Ready(Match(player, matchId), player.Id))
             {
                 assaults++;
                 var before = Revision(Match(player, matchId));
-                Press(game, Assault);
-                Until(() => Revision(Match(player, matchId)) > before, "the assault applied", game);
+                PressUntil(game, () => Press(game, Assault), () => Revision(Match(player, matchId)) > before, Offered, "the assault applied");
             }
             var mine = Match(player, matchId);
-            if (Affordable(mine, player.Id) is var (index, count) && index >= 0)
+            if (Playable(mine, player.Id) is var (index, count) && index >= 0)
             {
                 var field = FieldOf(mine, player.Id);
                 var card = new Point((int)Math.Round(640 + (index - (count - 1) / 2.0) * 110), 640);
-                Press(game, card);
-                Press(game, card);
-                Until(() => FieldOf(Match(player, matchId), player.Id) > field, "the card played in " + game.Name, game);
+                // A press again later is a single one: a card left chosen is placed by the next press.
+                var presses = 0;
+                PressUntil(game, () =>
+                {
+                    Press(game, card);
+                    if (presses++ == 0) Press(game, card);
+                }, () => FieldOf(Match(player, matchId), player.Id) > field, Offered, "the card played in " + game.Name);
             }
-            Press(game, EndTurn);
-            Until(() => Active(Match(player, matchId)) != player.Id, "the turn ended in " + game.Name, game);
+            PressUntil(game, () => Press(game, EndTurn), () => Active(Match(player, matchId)) != player.Id, Offered, "the turn ended in " + game.Name);
         }
 
         // The first player's unit of the first turn is ready on the third.
         Assert.True(assaults > 0, "no assault was played");
 
-        Press(two, Surrender);
-        Until(() => two.Looks(SurrenderAsked), "the surrender question", two);
-        Press(two, SurrenderYes);
-        var end = Until(() => Match(ana, matchId) is { } m && (string?)m["status"] == "FINISHED" ? m : null, "the duel's end on the realm", realm);
+        PressUntil(two, () => Press(two, Surrender), () => two.Looks(SurrenderAsked), () => true, "the surrender question");
+        var end = PressUntil(two, () => Press(two, SurrenderYes), () => Match(ana, matchId) is { } m && (string?)m["status"] == "FINISHED" ? m : null,
+            () => two.Looks(SurrenderAsked), "the duel's end on the realm");
         Assert.Equal(ana.Id, (string?)end["gameState"]!["engine"]!["winnerId"]);
         Until(() => one.Looks(ResultShown), "the result in the winner's window", one);
         Until(() => two.Looks(ResultShown), "the result in the loser's window", two);
@@ -126,6 +157,9 @@ public sealed class RealmDuelInTwoWindows : IDisposable
     readonly record struct Point(int X, int Y);
 
     sealed record Probe(Point At, Func<Color, bool> Test, string What);
+
+    /// <summary>A line of text told by its colour: a few of its pixels in the strip.</summary>
+    sealed record Strip(Point TopLeft, int Width, int Height, Func<Color, bool> Test, string What);
 
     static bool Orange(Color c) => c.R > 190 && c.G is > 60 and < 175 && c.B < 100;
 
@@ -153,7 +187,15 @@ public sealed class RealmDuelInTwoWindows : IDisposable
 
     string? Current(Player p) => (string?)Send(HttpMethod.Get, "gameplay/matches/current", p.Token)?["matchId"];
 
+    bool Queued(Player p) => Send(HttpMethod.Get, "gameplay/matchmaking/status", p.Token) is { } s && ((bool?)s["queued"] == true || (string?)s["matchId"] != null);
+
     JsonNode Match(Player p, string id) => Send(HttpMethod.Get, "gameplay/matches/" + id, p.Token)!;
+
+    // Each side's zubrane, hand and field as the realm has them.
+    static string Describe(JsonNode match) => string.Join("; ", match["gameState"]!["engine"]!["players"]!.AsArray().Select(p =>
+        (string?)p!["id"] + ": zubrane " + p["zubrane"] + ", hand [" + string.Join(", ", p["hand"]!.AsArray().Select(c => c!["name"] + " " + c["cost"] + " " + c["combatRole"]))
+        + "], field [" + string.Join(", ", p["field"]!.AsArray().Select(c => c!["name"] + "@" + c["fieldSlot"] + (c["canAttack"] is { } a && (bool)a ? " ready" : ""))) + "]"))
+        + "; active " + Active(match) + ", revision " + Revision(match);
 
     static string? Active(JsonNode match) => (string?)match["gameState"]!["engine"]!["activePlayerId"];
 
@@ -165,14 +207,20 @@ public sealed class RealmDuelInTwoWindows : IDisposable
 
     static int FieldOf(JsonNode match, string id) => Side(match, id)["field"]!.AsArray().Count;
 
-    // The first hand card its player can pay for (-1: none), and the hand's size.
-    static (int Index, int Count) Affordable(JsonNode match, string id)
+    // The first hand card its player can pay for and whose role has a free seat (-1: none), and the hand's size.
+    static (int Index, int Count) Playable(JsonNode match, string id)
     {
         var side = Side(match, id);
         var hand = side["hand"]!.AsArray();
         var energy = (int)side["zubrane"]!;
+        var taken = side["field"]!.AsArray().Select(c => (int)c!["fieldSlot"]!).ToHashSet();
+        var roles = OnlineDuelScreen.SlotRole;
         for (var i = 0; i < hand.Count; i++)
-            if ((int)hand[i]!["cost"]! <= energy) return (i, hand.Count);
+        {
+            var role = (string?)hand[i]!["combatRole"];
+            if ((int)hand[i]!["cost"]! <= energy && Enumerable.Range(0, roles.Length).Any(s => !taken.Contains(s) && (role == null || roles[s] == role)))
+                return (i, hand.Count);
+        }
         return (-1, hand.Count);
     }
 
@@ -191,52 +239,83 @@ public sealed class RealmDuelInTwoWindows : IDisposable
     {
         var process = Start(name, "Talvor.App.dll", ["--server", api, "--size", Width + "x" + Height], Dir(name));
         var id = Until(() => Xdotool.TryOutput("search", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture))?.Split('\n')[0].Trim() is { Length: > 0 } found
-            ? found : null, "the window of " + name, process);
-        return new Window(name, ulong.Parse(id, CultureInfo.InvariantCulture), process);
+            ? found : null, "the window of " + name, process, Starting);
+        var window = new Window(name, ulong.Parse(id, CultureInfo.InvariantCulture), process);
+        WindowGrab.FillUndrawn(window.Id, Undrawn);
+        return window;
     }
 
+    // The login form filled and sent; filled again when the login screen says the password was refused (a key that
+    // went to the other field on a slow frame).
     void SignIn(Window game, Player player)
     {
-        Until(() => game.Looks(TitleReady), "the title in " + game.Name, game);
-        Press(game, TitleAccount);
-        Until(() => game.Looks(LoginReady), "the login screen in " + game.Name, game);
-        Press(game, LoginEmail);
-        Type(game, player.Email);
-        Press(game, LoginPassword);
-        Type(game, Password);
-        Press(game, LoginSubmit);
-        Until(() => game.Looks(HubReady) || game.Looks(DailyShown), "the hub in " + game.Name, game);
+        PressUntil(game, () => Press(game, TitleAccount), () => game.Looks(LoginReady), () => game.Looks(TitleReady), "the login screen in " + game.Name, Starting);
+        var sent = false;
+        PressUntil(game, () =>
+        {
+            Fill(game, LoginEmail, player.Email);
+            Fill(game, LoginPassword, Password);
+            Press(game, LoginSubmit);
+            sent = true;
+        }, () => game.Looks(HubReady) || game.Looks(DailyShown), () => game.Looks(LoginReady) && (!sent || game.Shows(LoginRefused)),
+            "the hub in " + game.Name, Starting);
     }
 
     void ToFreeMatch(Window game)
     {
-        // The day's first sign-in opens the daily reward over the hub, now or a moment later; it is closed first.
+        // The day's first sign-in opens the daily reward over the hub, now or a moment later; it is closed first. A
+        // screen not told apart is one on its way: the free tab is pressed only once nothing else was for a while.
+        var (last, at) = (default(Point), DateTime.MinValue);
         Until(() =>
         {
             if (game.Looks(FreeTabOn)) return true;
-            Press(game, game.Looks(DailyShown) ? DailyClose : game.Looks(HubReady) ? HubPlay : FreeTab);
+            var next = game.Looks(DailyShown) ? DailyClose : game.Looks(HubReady) ? HubPlay : FreeTab;
+            if (DateTime.UtcNow - at < RepressAfter && (next == last || next == FreeTab)) return false;
+            Press(game, next);
+            (last, at) = (next, DateTime.UtcNow);
             return false;
         }, "the free-match tab in " + game.Name, game);
-        Until(() =>
-        {
-            if (game.Looks(FightReady)) return true;
-            Press(game, FreeMode);
-            return false;
-        }, "the free match ready to fight in " + game.Name, game);
+        PressUntil(game, () => Press(game, FreeMode), () => game.Looks(FightReady), () => true, "the free match ready to fight in " + game.Name);
     }
 
     static void Press(Window game, Point at)
     {
         game.Front();
         Xdotool.Run("mousemove", "--window", game.IdText, at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture), "click", "1");
-        Thread.Sleep(400);
     }
 
-    static void Type(Window game, string text)
+    // A text field chosen, emptied and typed into. The pause after it keeps the next press out of the frame that
+    // reads the keys: that press would take the focus first, and the keys with it.
+    static void Fill(Window game, Point field, string text)
     {
-        game.Front();
+        Press(game, field);
+        game.Focus();
+        Xdotool.Run("key", "ctrl+a", "BackSpace");
         Xdotool.Run("type", "--delay", "15", text);
-        Thread.Sleep(200);
+        Thread.Sleep(300);
+    }
+
+    /// <summary>
+    /// Presses until the step is done: a press, then another only while the window still offers the step
+    /// (<paramref name="offered"/>) and the last press has had <paramref name="again"/> (else <see cref="RepressAfter"/>) to count.
+    /// </summary>
+    static void PressUntil(Window game, Action press, Func<bool> done, Func<bool> offered, string what, int seconds = 45, TimeSpan? again = null) =>
+        PressUntil(game, press, () => done() ? "" : null, offered, what, seconds, again);
+
+    static T PressUntil<T>(Window game, Action press, Func<T?> done, Func<bool> offered, string what, int seconds = 45, TimeSpan? again = null)
+        where T : class
+    {
+        var at = DateTime.MinValue;
+        return Until(() =>
+        {
+            if (done() is { } value) return value;
+            if (DateTime.UtcNow - at >= (again ?? RepressAfter) && offered())
+            {
+                press();
+                at = DateTime.UtcNow;
+            }
+            return null;
+        }, what, game.Process, seconds, game);
     }
 
     static void Until(Func<bool> done, string what, Window game, int seconds = 45) => Until(() => done() ? "" : null, what, game.Process, seconds, game);
@@ -256,7 +335,9 @@ public sealed class RealmDuelInTwoWindows : IDisposable
             if (DateTime.UtcNow >= until)
             {
                 var shot = game?.Keep();
-                Assert.Fail("no " + what + " within " + seconds + " s" + (shot == null ? "" : " (picture: " + shot + ")") + "; " + about.Name + " wrote:\n" + about.Tail());
+                var seen = Seen?.Invoke();
+                Assert.Fail("no " + what + " within " + seconds + " s" + (shot == null ? "" : " (picture: " + shot + ")") + "; " + about.Name + " wrote:\n" + about.Tail()
+                    + (seen == null ? "" : "\n" + seen));
             }
             Thread.Sleep(250);
         }
@@ -348,38 +429,31 @@ public sealed class RealmDuelInTwoWindows : IDisposable
     {
         public string IdText => Id.ToString(CultureInfo.InvariantCulture);
 
+        // The window on top of the display, so far as this test raised one.
+        static ulong inFront;
+
+        /// <summary>Puts the window on top with the keyboard's focus, for a press or a read.</summary>
         public void Front()
         {
-            Xdotool.Run("windowraise", IdText, "windowfocus", IdText);
-            Thread.Sleep(150);
+            if (Process.Process.HasExited)
+                Assert.Fail(Name + " ended (exit code " + Process.Process.ExitCode + "); it wrote:\n" + Process.Tail());
+            if (inFront == Id) return;
+            WindowGrab.Raise(Id);
+            Focus();
+            inFront = Id;
         }
 
-        /// <summary>
-        /// The mean colour of the 7×7 pixels around a point, with the window in front: read until two reads nearly agree, as
-        /// the window just raised may still show what covered it until its next frame (two seconds at most).
-        /// </summary>
+        public void Focus() => Xdotool.Run("windowfocus", IdText);
+
+        /// <summary>The mean colour of the 7×7 pixels around a point, with the window in front.</summary>
         public Color Sample(Point at)
         {
-            Front();
-            var seen = Mean(at);
-            for (var tries = 0; tries < 20; tries++)
-            {
-                Thread.Sleep(100);
-                var again = Mean(at);
-                if (Math.Abs(again.R - seen.R) + Math.Abs(again.G - seen.G) + Math.Abs(again.B - seen.B) < 24) break;
-                seen = again;
-            }
-            return seen;
-        }
-
-        Color Mean(Point at)
-        {
-            var picture = WindowGrab.Of(Id, Width, Height);
+            var picture = Drawn(at.X - 3, at.Y - 3, 7, 7);
             int r = 0, g = 0, b = 0;
-            for (var dy = -3; dy <= 3; dy++)
-                for (var dx = -3; dx <= 3; dx++)
+            for (var y = 0; y < 7; y++)
+                for (var x = 0; x < 7; x++)
                 {
-                    var c = picture[at.X + dx, at.Y + dy];
+                    var c = picture[x, y];
                     r += c.R;
                     g += c.G;
                     b += c.B;
@@ -388,6 +462,42 @@ public sealed class RealmDuelInTwoWindows : IDisposable
         }
 
         public bool Looks(Probe probe) => probe.Test(Sample(probe.At));
+
+        /// <summary>Whether a few of the strip's pixels (its text, not its background) pass the strip's test.</summary>
+        public bool Shows(Strip strip)
+        {
+            var picture = Drawn(strip.TopLeft.X, strip.TopLeft.Y, strip.Width, strip.Height);
+            var count = 0;
+            for (var y = 0; y < strip.Height; y++)
+                for (var x = 0; x < strip.Width; x++)
+                    if (strip.Test(picture[x, y])) count++;
+            return count >= 12;
+        }
+
+        /// <summary>
+        /// A part of the window as the game drew it, with the window in front: a part the raise uncovered shows the
+        /// window's fill until the game's next frame, so it is read again until the fill is gone.
+        /// </summary>
+        Picture Drawn(int x, int y, int width, int height)
+        {
+            Front();
+            var until = DateTime.UtcNow.AddSeconds(30);
+            while (true)
+            {
+                var picture = WindowGrab.Of(Id, x, y, width, height);
+                if (!Undrawn(picture)) return picture;
+                Assert.True(DateTime.UtcNow < until, Name + " drew no frame within 30 s of being raised; it wrote:\n" + Process.Tail());
+                Thread.Sleep(20);
+            }
+        }
+
+        static bool Undrawn(Picture picture)
+        {
+            for (var y = 0; y < picture.Height; y++)
+                for (var x = 0; x < picture.Width; x++)
+                    if (!picture[x, y].Equals(RealmDuelInTwoWindows.Undrawn)) return false;
+            return true;
+        }
 
         /// <summary>Writes what the window shows to "screenshots/duel-NAME.png" beside the tests; gives the path.</summary>
         public unsafe string Keep()

@@ -128,11 +128,12 @@ public sealed class MatchEngineCore
     public void Reject(string error, MatchAction action)
     {
         var title = HubLocale.T("Action refusée", "Action rejected");
+        var said = MatchRefusalWords.Sentence(error);
         OnActionRejected?.Invoke(error);
-        HubToastStack.Push(HubToastKind.Info, title, error);
+        HubToastStack.Push(HubToastKind.Info, title, said);
         if (EngineObject.IsAlive(Table))
         {
-            Table.SetStatus(title + " · " + error);
+            Table.SetStatus(title + " · " + said);
             Table.PlayRejectFeedback(action);
         }
         Log.Warn("[MatchEngine] reject: " + error);

@@ -151,6 +151,32 @@ public sealed class RealmDuelsPlayed(BackendFixture fixture) : BackendTest(fixtu
     }
 
     [Fact]
+    public void A_clock_tick_that_cannot_write_the_result_is_told_and_the_clock_runs_on()
+    {
+        var realm = Start();
+        var (ana, bo) = (Sign(realm, "ana"), Sign(realm, "bo"));
+        var duel = realm.Duels!.Find(Matched(ana, bo))!;
+        realm.Store.Dispose();
+
+        // Both players stay away: the turns run out until the duel is lost, whose result has nowhere to go.
+        var told = new StringWriter();
+        var console = Console.Error;
+        Console.SetError(told);
+        try
+        {
+            for (var turn = 0; turn < 2 * RealmDuel.MaxStrikes && !duel.Over; turn++)
+                clock.Advance(TimeSpan.FromSeconds(61));
+            clock.Advance(TimeSpan.FromSeconds(1));
+        }
+        finally
+        {
+            Console.SetError(console);
+        }
+        Assert.True(duel.Over);
+        Assert.Contains("[Realm] the duel clock's tick failed", told.ToString());
+    }
+
+    [Fact]
     public void Another_account_cannot_read_join_or_move_in_a_duel_it_does_not_play()
     {
         var realm = Start();

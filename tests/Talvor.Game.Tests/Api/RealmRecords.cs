@@ -133,7 +133,7 @@ public sealed class RealmRecords : IDisposable
     }
 
     [Fact]
-    public async Task A_ranked_duel_lost_moves_the_rating_the_duel_quest_and_the_history_once()
+    public async Task A_ranked_duel_lost_moves_the_rating_the_duel_quest_the_pass_and_the_history_once()
     {
         await using var realm = await RealmServer.StartAsync();
         var (token, matchId) = await Matched(realm, "fa", "ranked");
@@ -144,6 +144,32 @@ public sealed class RealmRecords : IDisposable
         var quests = (await Send(realm, token, HttpMethod.Get, "quests")).Data!.AsArray();
         Assert.Equal(1, quests.Single(q => q!["id"]!.GetValue<string>() == "q-play")!["current"]!.GetValue<int>());
         Assert.Single((await Send(realm, token, HttpMethod.Get, "gameplay/matches?page=1&limit=20")).Data!["data"]!.AsArray());
+        Assert.Equal(DemoBattlePass.StartXp + RealmRules.LossPassXp, (await Send(realm, token, HttpMethod.Get, "battle-pass/current")).Data!["progress"]!["xp"]!.GetValue<int>());
+
+        // The ladder ranks the realm's accounts by the rating their duels left, below the cast's two ranked players.
+        var board = (await Send(realm, null, HttpMethod.Get, "ranking/leaderboard?limit=100&ladder=solo")).Data!;
+        var rows = board["entries"]!.AsArray().Select(e => (e!["user"]!["username"]!.GetValue<string>(), e["mmr"]!.GetValue<int>(), e["rank"]!.GetValue<int>())).ToList();
+        Assert.Equal(("ana", 2480, 1), rows[0]);
+        Assert.Equal(("fa", RealmRules.StartRating - RealmRules.LossPoints, rows.Count), rows[^1]);
+        Assert.Equal(rows.Count, board["total"]!.GetValue<int>());
+        var shares = (await Send(realm, null, HttpMethod.Get, "ranking/distribution?ladder=solo")).Data!["tiers"]!.AsArray();
+        Assert.Equal(rows.Count, shares.Sum(t => t!["count"]!.GetValue<int>()));
+        Assert.Empty((await Send(realm, null, HttpMethod.Get, "ranking/leaderboard?limit=100&ladder=duo")).Data!["entries"]!.AsArray());
+    }
+
+    [Fact]
+    public async Task A_duels_chat_is_its_players_own()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var (token, matchId) = await Matched(realm, "ju", "casual");
+        var channel = (await Send(realm, token, HttpMethod.Get, "chat/matches/" + matchId + "/channel")).Data!["channelId"]!.GetValue<string>();
+        Assert.Equal(HttpStatusCode.Created, (await Send(realm, token, HttpMethod.Post, "chat/messages", new { channelId = channel, content = "bonne partie" })).Status);
+        Assert.Equal("bonne partie", (await Send(realm, token, HttpMethod.Get, "chat/channels/" + channel + "/messages?limit=10")).Data![0]!["content"]!.GetValue<string>());
+
+        var other = await Register(realm, "ky@realm.test", "ky");
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, other, HttpMethod.Get, "chat/channels/" + channel + "/messages?limit=10")).Status);
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, other, HttpMethod.Post, "chat/messages", new { channelId = channel, content = "moi aussi" })).Status);
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, token, HttpMethod.Get, "chat/channels/ch-nothing/messages?limit=10")).Status);
     }
 
     [Fact]
@@ -536,6 +562,234 @@ public sealed class RealmRecords : IDisposable
         Assert.Equal(HttpStatusCode.NotFound, (await Send(again, ka, HttpMethod.Delete, "partners/brumeval/leave")).Status);
         Assert.Equal(HttpStatusCode.OK, (await Send(again, joAgain, HttpMethod.Delete, "partners/brumeval/leave")).Status);
         Assert.Null((await Send(again, joAgain, HttpMethod.Get, "partners/brumeval/me")).Data!["membership"]);
+    }
+
+    [Fact]
+    public async Task A_file_left_by_an_older_build_is_brought_forward_and_keeps_its_records()
+    {
+        await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+        {
+            var jo = await Register(realm, "jo@realm.test", "jo");
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Post, "trades/t-2/cancel")).Status);
+        }
+        // The file as the build before the market left it: the later steps' tables absent, its version 8.
+        using (var store = RealmStore.Open(data.FullName))
+            store.Write((c, tx) =>
+            {
+                RealmStore.Exec(c, tx, "ALTER TABLE accounts DROP COLUMN two_factor_secret");
+                foreach (var table in new[] { "pass_xp", "arcade_states", "profile_edits", "partner_memberships", "tournament_registrations", "workshop_cards", "referrals", "ticket_replies", "support_tickets", "auction_bids", "auctions", "market_listings" })
+                    RealmStore.Exec(c, tx, "DROP TABLE " + table);
+                return RealmStore.Exec(c, tx, "PRAGMA user_version = 8");
+            });
+
+        await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+        Assert.Equal(RealmStore.CurrentVersion, again.Store.Version);
+        var token = await SignIn(again, "jo@realm.test");
+        Assert.Equal("CANCELLED", (await Send(again, token, HttpMethod.Get, "trades/mine")).Data!.AsArray().Single(t => t!["id"]!.GetValue<string>() == "t-2")!["status"]!.GetValue<string>());
+        Assert.Equal(["l-1", "l-2", "l-3"], (await Send(again, null, HttpMethod.Get, "marketplace/listings")).Data!.AsArray().Select(l => l!["id"]!.GetValue<string>()));
+        Assert.Equal(HttpStatusCode.Created, (await Send(again, token, HttpMethod.Post, "support/tickets", new { category = "BUG", subject = "s", message = "m" })).Status);
+    }
+
+    [Fact]
+    public async Task Profile_edits_and_community_rewards_outlive_a_restart_and_stay_with_their_account()
+    {
+        await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+        {
+            var jo = await Register(realm, "jo@realm.test", "jo");
+            await Register(realm, "ka@realm.test", "ka");
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Patch, "users/me", new { bio = "Marin des brumes", settings = new { showRank = false } })).Status);
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Patch, "users/me", new { displayName = "Jo" })).Status);
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Post, "discord-rewards/claim-join")).Status);
+        }
+
+        await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+        var joAgain = await SignIn(again, "jo@realm.test");
+        var ka = await SignIn(again, "ka@realm.test");
+        var me = (await Send(again, joAgain, HttpMethod.Get, "users/me")).Data!;
+        Assert.Equal(("Marin des brumes", "Jo", false, true),
+            (me["bio"]!.GetValue<string>(), me["displayName"]!.GetValue<string>(), me["settings"]!["showRank"]!.GetValue<bool>(), me["settings"]!["showStats"]!.GetValue<bool>()));
+        Assert.Null((await Send(again, ka, HttpMethod.Get, "users/me")).Data!["bio"]);
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(again, joAgain, HttpMethod.Post, "discord-rewards/claim-join")).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(again, ka, HttpMethod.Post, "discord-rewards/claim-join")).Status);
+        var status = (await Send(again, joAgain, HttpMethod.Get, "discord-rewards/status")).Data!;
+        Assert.True(status["joinReward"]!["claimed"]!.GetValue<bool>());
+        Assert.False(status["weeklyTagReward"]!["claimed"]!.GetValue<bool>());
+
+        // The claimed boosters wait in the bag beside the welcome ones, and open from their own stack.
+        async Task<string[]> Bag() => (await Send(again, joAgain, HttpMethod.Get, "inventory")).Data!["items"]!.AsArray()
+            .Where(i => i!["type"]!.GetValue<string>() == "booster").Select(i => i!["booster"]!["name"]!.GetValue<string>() + " x" + i["quantity"]!.GetValue<int>()).ToArray();
+        Assert.Equal(["Booster des Marées x2", "Booster Origines x2"], await Bag());
+        var opened = (await Send(again, joAgain, HttpMethod.Post, "inventory/boosters/open", new { inventoryItemId = "inv-b2", quantity = 2 })).Data!;
+        Assert.Equal(2 * RealmBoosters.CardsPerPack, opened["cards"]!.AsArray().Count);
+        Assert.Equal(["Booster des Marées x2"], await Bag());
+    }
+
+    [Fact]
+    public async Task The_clicker_and_the_travel_map_are_each_accounts_own_and_pay_their_rewards_once_across_a_restart()
+    {
+        await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+        {
+            var jo = await Register(realm, "jo@realm.test", "jo");
+            // The taps take the clicker past its third stage (1,000 energy): its 150 gold and orb are paid once.
+            for (var i = 0; i < 4; i++)
+                Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Post, "soul-clicker/click", new { requestId = "r-" + i, expectedSequence = i, clicks = i < 3 ? 100 : 50 })).Status);
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Post, "velmarquine/quests/plaza-welcome/complete")).Status);
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Post, "velmarquine/travel", new { toZoneSlug = "east-gate" })).Status);
+        }
+
+        await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+        var joAgain = await SignIn(again, "jo@realm.test");
+        var ka = await Register(again, "ka@realm.test", "ka");
+        async Task<(int Gold, int Orbs)> Wallet(string token) =>
+            (await Send(again, token, HttpMethod.Get, "users/me")).Data!["wallet"] is { } w ? (w["gold"]!.GetValue<int>(), w["spiritOrbs"]!.GetValue<int>()) : default;
+        Assert.Equal((1200 + 150 + 80, 30 + 1 + 3), await Wallet(joAgain));
+
+        var clicker = (await Send(again, joAgain, HttpMethod.Get, "soul-clicker/status")).Data!;
+        Assert.Equal((4, 750L, 2), (clicker["sequence"]!.GetValue<int>(), clicker["totalClicks"]!.GetValue<long>(), clicker["awardedAwakening"]!.GetValue<int>()));
+        // The last batch sent again is not applied twice; another account starts its own clicker and map.
+        Assert.Equal(4, (await Send(again, joAgain, HttpMethod.Post, "soul-clicker/click", new { requestId = "r-3", expectedSequence = 3, clicks = 50 })).Data!["sequence"]!.GetValue<int>());
+        Assert.Equal(0, (await Send(again, ka, HttpMethod.Get, "soul-clicker/status")).Data!["sequence"]!.GetValue<int>());
+        Assert.Equal(["jo", "ka"], (await Send(again, ka, HttpMethod.Get, "soul-clicker/leaderboard?page=1")).Data!["entries"]!.AsArray().Select(e => e!["name"]!.GetValue<string>()));
+
+        var map = (await Send(again, joAgain, HttpMethod.Get, "velmarquine/state")).Data!;
+        Assert.Equal(("east-gate", 1), (map["currentZone"]!["slug"]!.GetValue<string>(), map["questCount"]!.GetValue<int>()));
+        Assert.Equal("plaza", (await Send(again, ka, HttpMethod.Get, "velmarquine/state")).Data!["currentZone"]!["slug"]!.GetValue<string>());
+        Assert.Equal(HttpStatusCode.OK, (await Send(again, ka, HttpMethod.Post, "velmarquine/quests/plaza-welcome/complete")).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(again, joAgain, HttpMethod.Post, "velmarquine/travel", new { toZoneSlug = "plaza" })).Status);
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(again, joAgain, HttpMethod.Post, "velmarquine/quests/plaza-welcome/complete")).Status);
+        Assert.Equal((1200 + 150 + 80, 30 + 1 + 3), await Wallet(joAgain));
+    }
+
+    [Fact]
+    public async Task A_claimed_quest_gives_its_xp_to_the_pass_whose_next_tier_opens_and_pays_its_booster_into_the_bag()
+    {
+        await using var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+        var demo = (await Send(realm, null, HttpMethod.Post, "auth/login", new { email = DemoBackend.DemoEmail, password = DemoBackend.DemoPassword })).Data!["accessToken"]!.GetValue<string>();
+        async Task<(int Level, int Xp, int Into)> Progress()
+        {
+            var p = (await Send(realm, demo, HttpMethod.Get, "battle-pass/current")).Data!["progress"]!;
+            return (p["level"]!.GetValue<int>(), p["xp"]!.GetValue<int>(), p["xpIntoLevel"]!.GetValue<int>());
+        }
+        Assert.Equal((4, DemoBattlePass.StartXp, 400), await Progress());
+        // 30 XP short of level 5: its tier waits for the next quest.
+        var id = realm.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = $e", ("$e", DemoBackend.DemoEmail))!);
+        realm.Store.Write((c, tx) => RealmStore.Exec(c, tx, "INSERT INTO pass_xp (account_id, xp) VALUES ($a, 3970)", ("$a", id)));
+        var tier5 = "battle-pass/claim/" + DemoBattlePass.TierId(DemoBattlePass.Camps[0], 5);
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, demo, HttpMethod.Post, tier5, new { track = "free" })).Status);
+
+        Assert.Equal(40, (await Send(realm, demo, HttpMethod.Post, "quests/q-win/claim")).Data!["battlePassXp"]!.GetValue<int>());
+        Assert.Equal((5, 4010, 10), await Progress());
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, demo, HttpMethod.Post, tier5, new { track = "free" })).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, demo, HttpMethod.Post, "battle-pass/premium/unlock", new { camp = DemoBattlePass.Camps[0] })).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, demo, HttpMethod.Post, tier5, new { track = "premium" })).Status);
+        var bag = (await Send(realm, demo, HttpMethod.Get, "inventory")).Data!["items"]!.AsArray().Single(i => i!["id"]!.GetValue<string>() == "inv-b1")!;
+        Assert.Equal(3, bag["quantity"]!.GetValue<int>());
+    }
+
+    [Theory]
+    [InlineData("{}", "bio collection rank recentMatches")]
+    [InlineData("""{"showRank":false}""", "bio collection recentMatches")]
+    [InlineData("""{"showCollection":false,"showStats":false}""", "rank")]
+    [InlineData("""{"profilePublic":false}""", "private")]
+    public async Task A_public_profile_shows_others_what_its_privacy_switches_allow_and_its_owner_all_of_it(string switches, string shown)
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var jo = await Register(realm, "jo@realm.test", "jo");
+        var ka = await Register(realm, "ka@realm.test", "ka");
+        var settings = JsonNode.Parse(switches)!;
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Patch, "users/me", new { displayName = "Jo des Brumes", bio = "Marin", settings })).Status);
+        string Parts(JsonNode profile) =>
+            string.Join(' ', new[] { "bio", "collection", "private", "rank", "recentMatches" }.Where(k => profile[k] != null));
+
+        var seen = (await Send(realm, ka, HttpMethod.Get, "users/by-username/jo")).Data!;
+        Assert.Equal((shown, "Jo des Brumes"), (Parts(seen), seen["displayName"]!.GetValue<string>()));
+        Assert.Equal(Parts(seen), Parts((await Send(realm, null, HttpMethod.Get, "users/by-username/jo")).Data!));
+        Assert.Equal("bio collection rank recentMatches", Parts((await Send(realm, jo, HttpMethod.Get, "users/by-username/jo")).Data!));
+    }
+
+    [Fact]
+    public async Task A_friend_request_to_an_account_that_takes_none_is_refused()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var jo = await Register(realm, "jo@realm.test", "jo");
+        var ka = await Register(realm, "ka@realm.test", "ka");
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Patch, "users/me", new { settings = new { allowFriendRequests = false } })).Status);
+        Assert.Equal(HttpStatusCode.Forbidden, (await Send(realm, ka, HttpMethod.Post, "friends/request", new { username = "jo" })).Status);
+        Assert.Equal(HttpStatusCode.Created, (await Send(realm, jo, HttpMethod.Post, "friends/request", new { username = "ka" })).Status);
+    }
+
+    [Fact]
+    public async Task The_published_accounts_of_a_file_made_on_the_loopback_do_not_sign_in_where_they_are_left_out()
+    {
+        object demo = new { email = DemoBackend.DemoEmail, password = DemoBackend.DemoPassword };
+        await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, null, HttpMethod.Post, "auth/login", demo)).Status);
+
+        await using var closed = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName, PublishedAccounts = false });
+        Assert.Equal(HttpStatusCode.Unauthorized, (await Send(closed, null, HttpMethod.Post, "auth/login", demo)).Status);
+        Assert.Equal(HttpStatusCode.Unauthorized,
+            (await Send(closed, null, HttpMethod.Post, "auth/login", new { email = DemoBackend.TwoFactorEmail, password = DemoBackend.DemoPassword })).Status);
+        await Register(closed, "jo@realm.test", "jo");
+        Assert.NotEmpty(await SignIn(closed, "jo@realm.test"));
+    }
+
+    [Theory]
+    [InlineData(59, "287082")]
+    [InlineData(1111111109, "081804")]
+    [InlineData(2000000000, "279037")]
+    public void A_one_time_code_is_the_one_authenticator_apps_show(long unixSeconds, string code)
+    {
+        const string secret = "GEZDGNBVGY3TQOJQGEZDGNBVGY3TQOJQ"; // the ASCII "12345678901234567890" in base32
+        var at = DateTimeOffset.FromUnixTimeSeconds(unixSeconds);
+        Assert.Equal(code, RealmTotp.Code(secret, at));
+        Assert.True(RealmTotp.Verify(secret, code, at.AddSeconds(30)));
+        Assert.False(RealmTotp.Verify(secret, code, at.AddSeconds(90)));
+    }
+
+    [Fact]
+    public async Task A_second_factor_takes_the_code_of_the_accounts_own_secret_and_a_few_wrong_codes_spend_the_sign_in()
+    {
+        string secret;
+        await using (var before = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+        {
+            var first = await Register(before, "jo@realm.test", "jo");
+            secret = (await Send(before, first, HttpMethod.Post, "auth/2fa/init")).Data!["secret"]!.GetValue<string>();
+            Assert.Equal(HttpStatusCode.OK, (await Send(before, first, HttpMethod.Post, "auth/2fa/setup", new { code = RealmTotp.Code(secret, DateTimeOffset.UtcNow) })).Status);
+        }
+        // The secret is kept sealed: no file of the data folder but the key's holds it in clear, and a restart still reads it.
+        foreach (var file in data.GetFiles().Where(f => f.Name != RealmSecrets.KeyFileName))
+            Assert.DoesNotContain(secret, File.ReadAllText(file.FullName));
+        await using var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+        string Now() => RealmTotp.Code(secret, DateTimeOffset.UtcNow);
+        // The demo's published code, unless it happens to be the secret's own now.
+        static string WrongFor(string s) => RealmTotp.Code(s, DateTimeOffset.UtcNow) == DemoBackend.TwoFactorCode ? "000000" : DemoBackend.TwoFactorCode;
+        string Wrong() => WrongFor(secret);
+        var ka = await Register(realm, "ka@realm.test", "ka");
+        var other = (await Send(realm, ka, HttpMethod.Post, "auth/2fa/init")).Data!["secret"]!.GetValue<string>();
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, ka, HttpMethod.Post, "auth/2fa/setup", new { code = WrongFor(other) })).Status);
+
+        async Task<string> Challenge() =>
+            (await Send(realm, null, HttpMethod.Post, "auth/login", new { email = "jo@realm.test", password = Password })).Data!["challengeId"]!.GetValue<string>();
+        var challenge = await Challenge();
+        for (var i = 0; i < 5; i++)
+            Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, null, HttpMethod.Post, "auth/2fa/verify", new { challengeId = challenge, code = Wrong() })).Status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, null, HttpMethod.Post, "auth/2fa/verify", new { challengeId = challenge, code = Now() })).Status);
+        var signedIn = (await Send(realm, null, HttpMethod.Post, "auth/2fa/verify", new { challengeId = await Challenge(), code = Now() })).Data!;
+        var token = signedIn["accessToken"]!.GetValue<string>();
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, token, HttpMethod.Post, "auth/2fa/disable", new { code = Wrong() })).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, token, HttpMethod.Post, "auth/2fa/disable", new { code = Now() })).Status);
+        Assert.NotNull((await Send(realm, null, HttpMethod.Post, "auth/login", new { email = "jo@realm.test", password = Password })).Data!["accessToken"]);
+    }
+
+    [Fact]
+    public async Task A_realm_that_sends_no_mail_takes_no_reset_or_verification_token()
+    {
+        await using var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+        var jo = await Register(realm, "jo@realm.test", "jo");
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(realm, null, HttpMethod.Post, "auth/password/forgot", new { email = "jo@realm.test" })).Status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, null, HttpMethod.Post, "auth/password/reset", new { token = "anything", password = "taken-over" })).Status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, jo, HttpMethod.Post, "auth/email/verify", new { token = "anything" })).Status);
+        Assert.NotEmpty(await SignIn(realm, "jo@realm.test"));
     }
 
     const string Password = "correct horse battery";

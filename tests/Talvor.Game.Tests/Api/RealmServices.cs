@@ -21,6 +21,23 @@ public sealed class RealmServices(BackendFixture fixture) : BackendTest(fixture)
     }
 
     [Fact]
+    public void A_card_bought_in_the_shop_joins_the_collection_and_nothing_is_sold_for_money()
+    {
+        SignedInAsDemo();
+        var before = Run(TalvorProfileApi.Stats()).Stats!;
+        var weekly = Run(TalvorShopApi.CardOffers()).Rotation!.offers.Single(o => o.Weekly);
+        Assert.Equal(RealmCards.Find(weekly.card.id)!.Name, weekly.card.name);
+        Assert.Null(Run(TalvorShopApi.BuyCardOffer(weekly)));
+        var after = Run(TalvorProfileApi.Stats()).Stats!;
+        // The secret rare of the week is not among the starter cards: one more card, one more different card.
+        Assert.Equal((before.totalCards + 1, before.uniqueCards + 1), (after.totalCards, after.uniqueCards));
+        Assert.Equal(1200 - weekly.price, Run(TalvorProfileApi.Mine()).Profile!.gold);
+
+        var (url, _, error) = Run(TalvorShopApi.FiatCheckout("f-1", 1));
+        Assert.Equal(((string?)null, "Purchases with money are not available on the local realm"), (url, error));
+    }
+
+    [Fact]
     public void A_deck_saved_is_listed_duplicated_and_deleted()
     {
         SignedInAsDemo();

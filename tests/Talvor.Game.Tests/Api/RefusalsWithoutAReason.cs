@@ -31,12 +31,16 @@ public sealed partial class RefusalsWithoutAReason(BackendFixture fixture) : Bac
         {
             SignedIn("acc", "ref");
             var name = method.DeclaringType!.Name + "." + method.Name;
+            var sent = Backend.Requests.Count;
             try
             {
                 var task = (Task)method.Invoke(null, method.GetParameters().Select(Sample).ToArray())!;
                 Run(task);
-                foreach (var text in Texts(ResultOf(task), 0))
+                var result = ResultOf(task);
+                foreach (var text in Texts(result, 0))
                     if (StatusCode().IsMatch(text)) faults.Add(name + " says \"" + text + "\"");
+                if (Backend.Requests.Count > sent && !RawFailures.Contains(name) && NamedError(method, result) is { } error && string.IsNullOrWhiteSpace(error))
+                    faults.Add(name + " fails without a sentence");
             }
             catch (Exception e)
             {
@@ -62,6 +66,9 @@ public sealed partial class RefusalsWithoutAReason(BackendFixture fixture) : Bac
         Assert.Equal((status, (string?)null), (bare.Status, bare.Error));
         Assert.Equal("Repli.", bare.ErrorOr("Repli."));
     }
+
+    /// <summary>Calls that hand the transport's text back unchanged for their caller to judge.</summary>
+    static readonly HashSet<string> RawFailures = new(StringComparer.Ordinal) { "TalvorSoulClickerApi.Click" };
 
     /// <summary>The public awaitable calls of the game's backend services.</summary>
     static IEnumerable<MethodInfo> ServiceCalls() =>
@@ -90,6 +97,16 @@ public sealed partial class RefusalsWithoutAReason(BackendFixture fixture) : Bac
             return Activator.CreateInstance(typeof(List<>).MakeGenericType(t.GetGenericArguments()));
         if (t.IsValueType) return Activator.CreateInstance(t);
         return t.GetConstructor(Type.EmptyTypes) != null ? Activator.CreateInstance(t) : null;
+    }
+
+    /// <summary>The element named "Error" of a tuple result, when the method names one.</summary>
+    static string? NamedError(MethodInfo method, object? result)
+    {
+        if (result is not ITuple tuple) return null;
+        var names = method.ReturnParameter.GetCustomAttribute<TupleElementNamesAttribute>()?.TransformNames;
+        if (names == null) return null;
+        var at = names.Take(tuple.Length).ToList().FindIndex(n => string.Equals(n, "Error", StringComparison.OrdinalIgnoreCase));
+        return at < 0 ? null : tuple[at] as string ?? "";
     }
 
     static object? ResultOf(Task task) =>

@@ -104,6 +104,7 @@ public sealed class ShopCounters : BackendTest
         Assert.Equal(("Sac d'orbes", "GOLD", 450, 25), (items[0].name, items[0].currency, items[0].FinalPrice, (int)items[0].contents!["spiritOrbs"]!));
         Assert.Null(Run(TalvorShopApi.Purchase(items[0])));
         Assert.Equal((10, (string?)null), Run(TalvorShopApi.ExchangeGold(10 * TalvorShopApi.GoldPerOrb)));
+        Backend.On("POST", "shop/fiat/checkout", Reply.Data(new { checkoutUrl = "https://pay.talvor.test/checkout/demo" }));
         var (url, message, error) = Run(TalvorShopApi.FiatCheckout("f-1", 2));
         Assert.Equal(("https://pay.talvor.test/checkout/demo", (string?)null, (string?)null), (url, message, error));
 

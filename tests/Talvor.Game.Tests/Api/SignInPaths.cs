@@ -145,6 +145,9 @@ public sealed class SignInPaths(BackendFixture fixture) : BackendTest(fixture)
     [Fact]
     public void Password_reset_and_email_verification_take_the_token_out_of_a_pasted_link()
     {
+        Backend.On("POST", "auth/password/forgot", Reply.Json(new { message = "If the address is known, a link was sent." }));
+        Backend.On("POST", "auth/password/reset", Reply.Json(new { ok = true }));
+        Backend.On("POST", "auth/email/verify", Reply.Json(new { ok = true }));
         var forgot = Run(TalvorAuthApi.ForgotPassword("  ana@talvor.test "));
         Assert.True(forgot.Ok);
         Assert.Equal("ana@talvor.test", (string?)Json(Backend.RequestsTo("POST", "auth/password/forgot")[0])["email"]);

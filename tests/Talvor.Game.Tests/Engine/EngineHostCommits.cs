@@ -76,8 +76,8 @@ public sealed class EngineHostCommits : MatchScope
         Assert.Equal("no engine state", error);
         Assert.Equal(new[] { "no engine state" }, rejected);
         var notice = Assert.Single(NotificationInboxStore.Load());
-        Assert.Equal(("Info", "Action refusée", "no engine state"), (notice.Kind, notice.Title, notice.Body));
-        Assert.Equal("Action refusée · no engine state", table.Status());
+        Assert.Equal(("Info", "Action refusée", "Le combat n'a pas commencé"), (notice.Kind, notice.Title, notice.Body));
+        Assert.Equal("Action refusée · Le combat n'a pas commencé", table.Status());
         // the refusal is pointed at through the table's feedback component
         Assert.NotNull(table.GetComponent<MatchFeedback>());
         Assert.Equal(new[] { "[MatchEngine] reject: no engine state" }, warnings);
@@ -240,8 +240,19 @@ public sealed class EngineHostCommits : MatchScope
     {
         HubSettings.Language = HubLanguage.En;
         host.Commit(MatchAction.EndTurn("you"), out _, out _);
-        Assert.Equal("Action rejected · no engine state", table.Status());
+        Assert.Equal("Action rejected · The match has not started", table.Status());
         Assert.Equal("Action rejected", NotificationInboxStore.Load()[0].Title);
+    }
+
+    [Theory]
+    [InlineData("no attacks", "Cette unité a déjà agi ce tour", "This unit already acted this turn")]
+    [InlineData("zubrane 2/5", "Zubrane insuffisant (2/5)", "Not enough Zubrane (2/5)")]
+    [InlineData("Place déjà occupée", "Place déjà occupée", "Place déjà occupée")]
+    public void A_refusal_code_reads_as_a_sentence_and_a_sentence_stays_as_it_is(string refusal, string french, string english)
+    {
+        Assert.Equal(french, MatchRefusalWords.Sentence(refusal));
+        HubSettings.Language = HubLanguage.En;
+        Assert.Equal(english, MatchRefusalWords.Sentence(refusal));
     }
 
     [Theory]
@@ -268,6 +279,6 @@ public sealed class EngineHostCommits : MatchScope
         host.CommitPhase(out _);
         Log.LineWritten -= Keep;
 
-        Assert.Contains("[Toast] Info: Action refusée no engine state", lines);
+        Assert.Contains("[Toast] Info: Action refusée Le combat n'a pas commencé", lines);
     }
 }

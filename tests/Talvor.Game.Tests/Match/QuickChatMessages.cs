@@ -264,7 +264,7 @@ public sealed class QuickChatMessages : KitScene
 
     [Theory]
     [InlineData("bubble", false, "Bon jeu !", "", 1)]
-    [InlineData("BOTH", false, "GG", "Well played", 0)]
+    [InlineData("BOTH", false, "GG", "Bien joué", 0)]
     [InlineData("custom", true, "", "", 0)]
     [InlineData("", true, "Bon jeu", "", 1)]
     public void The_capture_modes_never_bring_an_answer(string mode, bool open, string player, string opp, int logged)

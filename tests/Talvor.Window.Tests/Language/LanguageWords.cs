@@ -21,6 +21,7 @@ public static partial class LanguageWords
         nouveau nouvelle nouveaux gratuit gratuite échange échanger fabriquer légende légendaire commune épique
         verrouillé verrouillée ouvert ouverte fermé fermée oui non accueil paramètres réglages langue compte
         profil quêtes quête défis succès lot lots prêt prête attente recherché joueurs combattre cartes
+        manquante obtenue obtenues gardien guerre bleue
         """);
 
     /// <summary>Common words only English writes (none that French also uses: "a", "on", "as", "or", "mode"…).</summary>

@@ -20,8 +20,8 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
         base.Dispose();
     }
 
-    /// <summary>What the sweep stages: each capture by name in its default mode (a catalogue of declared modes adds "NAME:MODE" values here).</summary>
-    public static IEnumerable<string> Captures() => CaptureCatalog.Names;
+    /// <summary>What the sweep stages: each capture in its default mode, then in each mode it declares ("NAME:MODE").</summary>
+    public static IEnumerable<string> Captures() => CaptureCatalog.Stagings;
 
     [Theory]
     [InlineData(HubLanguage.En)]
@@ -33,7 +33,8 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
         var pending = PendingTranslations.Of(language);
         foreach (var capture in Captures())
         {
-            if (DesignCopies.IsNotAPlayerScreen(capture) || DesignCopies.IsFrenchReference(capture)) continue;
+            var name = CaptureCatalog.Find(capture)!.Name;
+            if (DesignCopies.IsNotAPlayerScreen(name) || DesignCopies.IsFrenchReference(name)) continue;
             // a capture that switches the language (the language switch itself) is checked in the language it ends in
             var (texts, english) = Drawn(capture, language);
             var found = new List<string>();

@@ -14,4 +14,7 @@ public enum CallFault
 
     /// <summary>The backend refused the session's token and no refresh saved it.</summary>
     SessionLost = 3,
+
+    /// <summary>The backend does not know the match (any more): a server that restarted has forgotten its live duels.</summary>
+    NoMatch = 4,
 }

@@ -86,10 +86,14 @@ public static partial class TalvorMatchApi
         return res.Data is JObject o ? (ParseMatch(o), null, CallFault.None) : (null, TalvorHttp.Loc("Match introuvable.", "Match not found."), CallFault.Refused);
     }
 
-    /// <summary>How a failed call failed: a 401 left standing is a lost session, no answer or a 5xx a missing answer.</summary>
+    /// <summary>
+    /// How a failed call failed: a 401 left standing is a lost session, a 404 a match the backend does not know, no
+    /// answer or a 5xx a missing answer.
+    /// </summary>
     public static CallFault FaultOf(ApiResult res) =>
         res.Ok ? CallFault.None
         : res.Status == 401 ? CallFault.SessionLost
+        : res.Status == 404 ? CallFault.NoMatch
         : res.Network || res.Status >= 500 ? CallFault.NoAnswer
         : CallFault.Refused;
 

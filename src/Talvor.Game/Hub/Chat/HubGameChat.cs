@@ -54,6 +54,14 @@ public sealed class HubGameChat : Behaviour
     void ApplyTexts()
     {
         if (!IsAlive(channelLabel)) return;
-        channelLabel.Text = (IsDirect ? HubLocale.T("Message privé · ", "Direct message · ") : HubLocale.T("Canal · ", "Channel · ")) + Channel;
+        channelLabel.Text = IsDirect ? HubLocale.T("Message privé", "Direct message") : HubLocale.T("Canal · ", "Channel · ") + KindName(Channel);
     }
+
+    /// <summary>A channel kind as the player reads it; a conversation's own identifier is never shown.</summary>
+    public static string KindName(string kind) => kind.ToUpperInvariant() switch
+    {
+        "GUILD" => HubLocale.T("GUILDE", "GUILD"),
+        "PARTY" => HubLocale.T("GROUPE", "PARTY"),
+        var other => other,
+    };
 }

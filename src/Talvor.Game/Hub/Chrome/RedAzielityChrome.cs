@@ -92,6 +92,7 @@ public sealed partial class RedAzielityChrome
         _live = chrome;
         PlayerAccount.Changed += chrome.Refresh;
         BoutiqueWallet.OnChanged += chrome.Refresh;
+        HubLocale.Shown.Changed += chrome.OnLanguageSwitched;
         owner.AddComponent<Lifetime>().chrome = chrome;
         return chrome;
     }
@@ -164,13 +165,18 @@ public sealed partial class RedAzielityChrome
         if (!Alive(shell) || shell.IsOnHomePage(bar.GameObject)) return;
         HomeButton = GameUi.NewButton(bar, HomeButtonName, HubLocale.NavAccueil, BtnStyle.Dark, HomeButtonSize, shell.GoHome, fontSize: 20f)
             .At(0f, 1f, HomeButtonAt, HomeButtonSize, 0f, 0.5f);
+        if (HomeButton.GetComponentInChildren<TextGraphic>() is { } label) HubLocale.Keep(label, () => HubLocale.NavAccueil);
     }
 
     void Unsubscribe()
     {
         PlayerAccount.Changed -= Refresh;
         BoutiqueWallet.OnChanged -= Refresh;
+        HubLocale.Shown.Changed -= OnLanguageSwitched;
     }
+
+    // the numbers follow the language's grouping
+    void OnLanguageSwitched(HubLanguage _) => Refresh();
 
     // The chrome's nodes are gone: the live chrome stops listening, so a cleared screen is not kept alive by the events.
     void End()

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Collection;
@@ -11,7 +12,7 @@ public sealed partial class HubCollectionJournal
     // the window of Layout starts this far above the view's top and is this much longer than the view
     const float Above = 60f, Reach = 260f;
 
-    const string MissingTag = "  <color=#ff5a6e>MANQUANTE</color>";
+    static string MissingTag => "  <color=#ff5a6e>" + HubLocale.T("MANQUANTE", "MISSING") + "</color>";
 
     static readonly string OwnedTag = "  <color=#" + Hex6(GameUi.GoldHi) + ">×";
 

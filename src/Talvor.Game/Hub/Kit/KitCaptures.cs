@@ -34,7 +34,7 @@ public static class KitCaptures
                 Press(dialog, HubLocale.T("ACHETER", "BUY"));
             }
             else if (m == FloatMode)
-                CaptureCue.On(root.GameObject, () => HubGameScreenKit.FloatGrant(screen, grant, 5, 0, 2, "+ CARTE"));
+                CaptureCue.On(root.GameObject, () => HubGameScreenKit.FloatGrant(screen, grant, 5, 0, 2, HubLocale.T("+ CARTE", "+ CARD")));
         });
     }
 

@@ -84,6 +84,8 @@ public sealed partial class RedAzielityReglages
     void SwitchLanguage(int i)
     {
         HubSettings.Language = i == 1 ? HubLanguage.En : HubLanguage.Fr;
+        // the window's own tab is written again in the chosen language (the old rows go at the end of the frame)
+        GameTab(_rTab);
         if (_shell != null && !_shell.IsDestroyed)
         {
             try { _shell.RefreshLocale(); }

@@ -192,9 +192,10 @@ public sealed partial class RedAzielityReglages : Behaviour, IHubPage
         var kanji = GameUi.Text(_rWin, "Kanji", "設", GameUi.Kanji, 520f, RA(GameUi.Fg, 0.025f), TextAlignment.Center)
             .At(1f, 0f, new Vector2(-260f, 300f), new Vector2(600f, 600f), 0.5f, 0.5f);
         kanji.RaycastTarget = false;
-        var kicker = GameUi.Text(_rWin, "Kicker", L("PARAMÈTRES", "SETTINGS") + " · 設", GameUi.Display, 14f, RA(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 5f)
+        var kicker = GameUi.Text(_rWin, "Kicker", "", GameUi.Display, 14f, RA(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 5f)
             .At(0f, 1f, new Vector2(40f, -30f), new Vector2(500f, 20f), 0f, 1f);
-        var title = GameUi.Text(_rWin, "Title", L("RÉGLAGES", "SETTINGS"), GameUi.Display, 48f, GameUi.Fg, TextAlignment.Left, tracking: 3f, shadow: true)
+        HubLocale.Keep(kicker, () => L("PARAMÈTRES", "SETTINGS") + " · 設");
+        var title = HubLocale.Keep(GameUi.Text(_rWin, "Title", "", GameUi.Display, 48f, GameUi.Fg, TextAlignment.Left, tracking: 3f, shadow: true), () => L("RÉGLAGES", "SETTINGS"))
             .At(0f, 1f, new Vector2(36f, -52f), new Vector2(500f, 62f), 0f, 1f);
         GameUi.FireFoil(title);
 

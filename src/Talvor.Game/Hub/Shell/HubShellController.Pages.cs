@@ -127,6 +127,17 @@ public sealed partial class HubShellController
         }
     }
 
+    /// <summary>
+    /// The tab screen and the page on show are built again, in the language just chosen; the others are built afresh
+    /// whenever they are shown.
+    /// </summary>
+    void RebuildShownScreens()
+    {
+        if (_tab != HubTab.Accueil) BuildTabScreen(_tab);
+        foreach (var page in Pages)
+            if (Slot(page) is { ActiveSelf: true } shown && IsAlive(shown)) EnsurePage(page);
+    }
+
     void EnsurePage(Page page)
     {
         switch (page)

@@ -133,7 +133,13 @@ public sealed partial class HubShellController : Behaviour
 
     protected override void OnDestroy() => Ready = false;
 
-    void OnLanguageSwitched(HubLanguage _) => RefreshLocale();
+    void OnLanguageSwitched(HubLanguage _)
+    {
+        RefreshLocale();
+        // the balances follow the language's digit grouping
+        RefreshWallet();
+        RebuildShownScreens();
+    }
 
     // Starting the hub scene: everything in this frame; only the reveal and the tab animations run later.
     void StartHub()

@@ -132,8 +132,11 @@ public static class ShellCaptures
     public static void Keyboard(string mode)
     {
         var shell = Open();
-        GameLoop.DesignTime = true;
+        // the tab is built as in play (the shop's own page with the sample packs, not its design copy), then the ring holds still
         HubKeyboardNav.Ensure(shell)!.ShowForCapture(Pick(mode, KeyboardModes, "Hub.keyboard"));
+        if (EngineObject.FindObjectOfType<RedAzielityBoosters>(includeInactive: true) is { GameObject.ActiveInHierarchy: true } shop)
+            shop.ProbeTypes(BoostersCaptures.SampleTypes(), 1);
+        GameLoop.DesignTime = true;
     }
 
     [Capture("Hub.pause", About = "The pause menu over the home page.")]

@@ -49,6 +49,14 @@ public sealed partial class RedAzielityAtelier
         ("GUERRE", "Vétéran de la Guerre des Sceaux, il en porte encore les cicatrices.", "A veteran of the War of Seals, still bearing its scars."),
     });
 
+    /// <summary>An inspiration chip's caption: the setting's names as they stand, the two common words in the player's language.</summary>
+    public static string ChipLabel(string tag) => tag switch
+    {
+        "GARDIEN" => T("GARDIEN", "GUARDIAN"),
+        "GUERRE" => T("GUERRE", "WAR"),
+        _ => tag,
+    };
+
     // the form's inputs and the represented-form slot
     InputField? _aName, _aConcept;
 
@@ -157,7 +165,7 @@ public sealed partial class RedAzielityAtelier
         for (var i = 0; i < LoreTags.Count; i++)
         {
             var row = LoreTags[i];
-            var chip = GameUi.NewButton(form, "Chip_" + row.Tag, row.Tag, BtnStyle.Ghost, new Vector2(164f, 42f), () => AddInspiration(row.Fr, row.En), fontSize: 13f)
+            var chip = GameUi.NewButton(form, "Chip_" + row.Tag, ChipLabel(row.Tag), BtnStyle.Ghost, new Vector2(164f, 42f), () => AddInspiration(row.Fr, row.En), fontSize: 13f)
                 .At(0f, 1f, new Vector2(30f + (i % 5) * 174f, -(640f + (i / 5) * 50f)), new Vector2(164f, 42f), 0f, 1f);
         }
 

@@ -256,7 +256,7 @@ public sealed class MatchEmoteWheel : Behaviour
                 Staged(false, 0f, null, "Nice!");
                 break;
             case "both":
-                Staged(false, 0f, "GG", "Well played");
+                Staged(false, 0f, "GG", HubLocale.T("Bien joué", "Well played"));
                 break;
             case "self" or "bubble":
                 Staged(false, 0f, "Tovrel!", null);

@@ -40,6 +40,13 @@ public sealed partial class MatchLobbyController
     /// <summary>Rewrites the classic lobby's labels in the current language; a label the scene does not have is skipped.</summary>
     public void ApplyLocale()
     {
+        // the card-game lobby's page on show is written again after a language switch
+        if (_game && _gShownIn != HubSettings.Language)
+        {
+            _gShownIn = HubSettings.Language;
+            if (InSelect) BuildSelect(false);
+            else if (IsAlive(_gPrep) && _gPrep.GameObject.ActiveSelf) ShowPrep(_gMode);
+        }
         if (IsAlive(modeLabel))
             modeLabel.Text = _arenaShown ? HubLocale.ArenaMode + HubLocale.T(" · meilleure série ", " · best run ") + ArenaStore.BestStreak
                 : _rankedMode ? HubLocale.RankedMode : HubLocale.CasualMode;

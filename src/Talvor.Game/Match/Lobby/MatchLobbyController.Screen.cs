@@ -37,6 +37,7 @@ public sealed partial class MatchLobbyController
     void BuildLobbyScreen()
     {
         _game = true;
+        _gShownIn = HubSettings.Language;
         _gShell = FindObjectOfType<HubShellController>(includeInactive: true);
         var me = RectTransform.Of(GameObject)!;
         GameUi.Stretch(me);

@@ -31,12 +31,12 @@ public sealed partial class MatchLobbyController
         if (state == ShortDeckPrep && _gDecks is { Count: > 0 } decks)
         {
             decks[0].cards = [new DeckCardDto { cardId = "s-semra", quantity = 8 }, new DeckCardDto { cardId = "s-quorrin", quantity = 4 }];
-            decks[0].name = "Kessaran — éclair";
+            decks[0].name = LT("Kessaran — éclair", "Kessaran — lightning");
         }
         if (state == TrainingPrep && SelLocal is { } local)
         {
             local.Cards = LegalSample.Select(c => new Hub.Decks.DeckCardRef(c.Id, c.Count)).ToList();
-            local.Name = "Varrow — assaut";
+            local.Name = LT("Varrow — assaut", "Varrow — assault");
         }
         ShowPrep(state is RankedPrep or LockedPrep ? RankedMode : 0);
         BriefFit.FitBriefsNow();

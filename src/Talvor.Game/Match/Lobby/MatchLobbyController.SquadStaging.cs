@@ -70,7 +70,7 @@ public sealed partial class MatchLobbyController
                 new DuoMemberDto
                 {
                     userId = MyId, username = me?.username ?? "moi", displayName = PlayerAccount.DisplayName, avatarUrl = me?.avatarUrl,
-                    deckId = "d1", deckName = "Varrow — assaut", ready = true,
+                    deckId = "d1", deckName = LT("Varrow — assaut", "Varrow — assault"), ready = true,
                 },
                 new DuoMemberDto { userId = "u-Semra", username = "semra", displayName = "Semra", deckId = "d2", deckName = "Kessaran", ready = true },
             ],

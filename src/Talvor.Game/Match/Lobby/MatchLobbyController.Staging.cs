@@ -2,6 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match;
@@ -22,9 +23,9 @@ public sealed partial class MatchLobbyController
     /// </summary>
     public static List<DeckDto> ProbeDecks() =>
     [
-        ProbeDeck("Varrow — assaut", true, null, 40),
-        ProbeDeck("Kessaran", true, null, 40),
-        ProbeDeck("Brelam (brouillon)", false, "Deck incomplet : 12 cartes sur 20.", 12),
+        ProbeDeck("Varrow — assaut", "Varrow — assault", true, null, 40),
+        ProbeDeck("Kessaran", "Kessaran", true, null, 40),
+        ProbeDeck("Brelam (brouillon)", "Brelam (draft)", false, HubLocale.T("Deck incomplet : 12 cartes sur 20.", "Incomplete deck: 12 cards of 20."), 12),
     ];
 
     /// <summary>
@@ -76,10 +77,10 @@ public sealed partial class MatchLobbyController
         BriefFit.FitBriefsNow();
     }
 
-    static DeckDto ProbeDeck(string name, bool playable, string? reason, int quantity) => new()
+    static DeckDto ProbeDeck(string name, string english, bool playable, string? reason, int quantity) => new()
     {
         id = "probe-" + name,
-        name = name,
+        name = HubLocale.T(name, english),
         isPlayable = playable,
         isValid = playable,
         reason = reason,

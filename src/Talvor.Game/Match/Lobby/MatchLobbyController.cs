@@ -56,6 +56,8 @@ public sealed partial class MatchLobbyController : Behaviour
     RectTransform? _gPickPlate;
     string? _gBriefKey;
     bool _game;
+    // the language the card-game lobby's pages were last written in
+    HubLanguage _gShownIn;
     bool _gBusy;
     bool _gLoading;
     int _gMode;

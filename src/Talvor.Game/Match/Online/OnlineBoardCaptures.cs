@@ -60,6 +60,16 @@ public static class OnlineBoardCaptures
         }
     });
 
+    [Capture("Match.onlineLost", Modes = new[] { "match" }, Frames = 40, About = "The online board whose session the backend refused: the sign-in that resumes the duel; match: a match the server no longer knows, which offers only to leave.")]
+    public static void Lost(string mode) => OnlineDuelCaptures.Stage(host =>
+    {
+        ArenaCaptures.RegisterArt();
+        var s = OnlineDuelScreen.ProbeOpen(host, null);
+        if (mode == "match") s.LoseMatchForCapture();
+        else s.LoseSessionForCapture();
+        return s;
+    });
+
     /// <summary>The two-player demo with three enemy units: two open to a strike, one shielded behind the front row.</summary>
     public static OnlineMatch WithFoes()
     {

@@ -99,7 +99,7 @@ public sealed partial class OnlineDuelScreen
     // each frame on the board: a fetch when the poll is due, only while the panel is open on a known room
     void TickChat(float now)
     {
-        if (!_chatOpen || _preview || _chatBusy || _chatChannel == null || _sessionLost) return;
+        if (!_chatOpen || _preview || _chatBusy || _chatChannel == null || PollsStopped) return;
         if (now < _chatPollAt) return;
         _chatPollAt = now + ChatPoll;
         _ = FetchChat();

@@ -163,13 +163,13 @@ public sealed partial class OnlineDuelScreen
     // the end of the match comes from a full fetch on the next frame, fresh feed or not
     void FetchNow()
     {
-        if (_sessionLost) return;
+        if (PollsStopped) return;
         _pollAt = 0f;
         _fetchNow = true;
     }
 
     /// <summary>Plans the next match poll by the health of the live feed.</summary>
-    public void ScheduleMatchPoll() => _pollAt = _sessionLost ? float.MaxValue : Clock() + MatchPollDelay();
+    public void ScheduleMatchPoll() => _pollAt = PollsStopped ? float.MaxValue : Clock() + MatchPollDelay();
 
     /// <summary>The wait before the next match poll.</summary>
     public float MatchPollDelay() => _spectate ? SpectatePoll : LiveOn ? LivePoll : MyTurn ? MyTurnPoll : WaitPoll;

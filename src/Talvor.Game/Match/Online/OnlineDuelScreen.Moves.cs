@@ -43,6 +43,11 @@ public sealed partial class OnlineDuelScreen
             LoseSession();
             return;
         }
+        if (fault == CallFault.NoMatch)
+        {
+            LoseMatch();
+            return;
+        }
         if (fault == CallFault.NoAnswer)
         {
             MoveUnanswered(moveId, type, payload, sentRev);

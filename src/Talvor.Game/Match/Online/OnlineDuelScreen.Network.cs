@@ -10,7 +10,7 @@ using TalvorTCG.UiKit;
 namespace TalvorTCG.Hub.Online;
 
 // What the board says about the network: a lost session (polls stop, the match id stays for a sign-in that
-// resumes it), a dead link (the reconnect notice while the match's reads get no answer), and a move sent without
+// resumes it), a match the server no longer knows (polls stop, the board offers to leave), a dead link (the reconnect notice while the match's reads get no answer), and a move sent without
 // an answer (pending until a state says whether it landed), kept under its id so that a retry sends the same id.
 public sealed partial class OnlineDuelScreen
 {
@@ -18,19 +18,31 @@ public sealed partial class OnlineDuelScreen
     RectTransform? _noticeView;
     TextGraphic? _noticeText;
     GameShape? _noticeAccent;
-    bool _sessionLost, _linkDown;
+    bool _sessionLost, _matchLost, _linkDown;
 
     /// <summary>The backend refused the session's token: nothing more is sent until the player signs in again.</summary>
     public bool SessionLost => _sessionLost;
 
+    /// <summary>The backend no longer knows the match (a server restarted mid-duel): nothing more is sent, the board offers to leave.</summary>
+    public bool MatchLost => _matchLost;
+
     /// <summary>The match's reads get no answer: the reconnect notice shows and moves wait.</summary>
     public bool LinkDown => _linkDown;
 
-    /// <summary>Moves are held back by the network notice: a lost session, a dead link or a move whose fate is unknown.</summary>
-    public bool NetHoldsMoves => _sessionLost || _linkDown || MoveUnsure;
+    /// <summary>Nothing more is asked of the backend for this match: its session or the match itself is gone.</summary>
+    bool PollsStopped => _sessionLost || _matchLost;
+
+    /// <summary>
+    /// Moves are held back by the network notice: a lost session, a lost match, a dead link or a move whose fate is
+    /// unknown.
+    /// </summary>
+    public bool NetHoldsMoves => PollsStopped || _linkDown || MoveUnsure;
 
     /// <summary>The notice of a lost session.</summary>
     public static string SessionLostText => T("SESSION EXPIRÉE — RECONNECTE-TOI POUR REPRENDRE LE DUEL", "SESSION EXPIRED — SIGN IN AGAIN TO RESUME THE DUEL");
+
+    /// <summary>The notice of a match the server no longer knows.</summary>
+    public static string MatchLostText => T("CE DUEL N'EXISTE PLUS SUR LE SERVEUR", "THIS DUEL NO LONGER EXISTS ON THE SERVER");
 
     /// <summary>The notice of a dead link, the duel's reconnect banner's own words.</summary>
     public static string ReconnectingText => T("Reconnexion…", "Reconnecting…");
@@ -102,6 +114,7 @@ public sealed partial class OnlineDuelScreen
     {
         if (_stage != Stage.Board || _preview || _spectate) return (null, GameUi.Gold);
         if (_sessionLost) return (SessionLostText, GameUi.Brelam);
+        if (_matchLost) return (MatchLostText, GameUi.Brelam);
         if (_linkDown) return (ReconnectingText, UiGraphics.Spirit);
         if (MoveUnsure) return (PendingText, GameUi.Gold);
         return (null, GameUi.Gold);
@@ -114,6 +127,7 @@ public sealed partial class OnlineDuelScreen
         GameSfx.Play(GameSfx.Id.Error, 0.5f);
         Pop(_noticeView);
         if (_sessionLost) ShowSessionPanel();
+        else if (_matchLost) ShowMatchLostPanel();
     }
 
     // the session's and the link's events, for a player's own match, heard until the screen goes
@@ -127,13 +141,13 @@ public sealed partial class OnlineDuelScreen
 
     void OnSessionExpired()
     {
-        if (WatchesNet) LoseSession();
+        if (WatchesNet && !_matchLost) LoseSession();
     }
 
     // the live link dropped or came back: a read at once says whether the match can still be reached
     void OnLinkChanged()
     {
-        if (WatchesNet && !_sessionLost) FetchNow();
+        if (WatchesNet && !_sessionLost && !_matchLost) FetchNow();
     }
 
     /// <summary>
@@ -144,12 +158,32 @@ public sealed partial class OnlineDuelScreen
     {
         if (_sessionLost) return;
         _sessionLost = true;
+        StopAsking();
+        ShowSessionPanel();
+    }
+
+    /// <summary>
+    /// The backend does not know the match: it cannot resume, so polls stop, moves wait, and the board offers only
+    /// to leave.
+    /// </summary>
+    void LoseMatch()
+    {
+        if (_matchLost) return;
+        _matchLost = true;
+        _linkDown = false;
+        _pendingMove = null;
+        StopAsking();
+        ShowMatchLostPanel();
+    }
+
+    // no more polls and no selection; the board shows why
+    void StopAsking()
+    {
         _fetchNow = false;
         _pollAt = float.MaxValue;
         _selSkill = _selUnit = _selHand = null;
         RefreshNotice();
         Render();
-        ShowSessionPanel();
     }
 
     /// <summary>What one read of the match says about the network: the link is down while reads get no answer.</summary>
@@ -158,6 +192,11 @@ public sealed partial class OnlineDuelScreen
         if (fault == CallFault.SessionLost)
         {
             LoseSession();
+            return;
+        }
+        if (fault == CallFault.NoMatch)
+        {
+            LoseMatch();
             return;
         }
         var down = fault == CallFault.NoAnswer;

@@ -34,6 +34,7 @@ public sealed partial class OnlineDuelScreen
             return null;
         }
         if (_sessionLost) return ShowSessionPanel();
+        if (_matchLost) return ShowMatchLostPanel();
         if (_spectate)
         {
             Close();

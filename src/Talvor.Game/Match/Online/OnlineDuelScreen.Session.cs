@@ -8,12 +8,13 @@ using TalvorTCG.UiKit;
 namespace TalvorTCG.Hub.Online;
 
 // The sign-in that a lost session offers on the board: the same account signs in again (its code too when it has
-// one) and the duel resumes where it stood; leaving closes the duel screen.
+// one) and the duel resumes where it stood; leaving closes the duel screen. A match the server no longer knows
+// offers only to leave.
 public sealed partial class OnlineDuelScreen
 {
-    static readonly Vector2 SessionPanelSize = new(760f, 470f);
+    static readonly Vector2 SessionPanelSize = new(760f, 470f), MatchLostPanelSize = new(720f, 360f);
 
-    GameModal? _sessionPanel;
+    GameModal? _sessionPanel, _matchLostPanel;
     InputField? _signEmail, _signSecret;
     TextGraphic? _signError;
     Button? _signGo;
@@ -22,6 +23,9 @@ public sealed partial class OnlineDuelScreen
 
     /// <summary>The sign-in panel of a lost session while it is open.</summary>
     public GameModal? SessionPanel => _sessionPanel is { IsDestroyed: false, Closing: false } p ? p : null;
+
+    /// <summary>The panel of a match the server no longer knows while it is open.</summary>
+    public GameModal? MatchLostPanel => _matchLostPanel is { IsDestroyed: false, Closing: false } p ? p : null;
 
     /// <summary>The panel's e-mail and password (or code) fields and its error line.</summary>
     public (InputField? Email, InputField? Secret, TextGraphic? Error) SessionFields => (_signEmail, _signSecret, _signError);
@@ -34,12 +38,8 @@ public sealed partial class OnlineDuelScreen
     {
         if (!_sessionLost || Gone) return null;
         if (SessionPanel is { } open) return open;
-        var m = GameModal.Open(_root, T("DUEL EN LIGNE", "ONLINE DUEL"), T("SESSION EXPIRÉE", "SESSION EXPIRED"), SessionPanelSize, "鍵", footer: true);
-        m.dismissable = false;
-        var info = GameUi.Text(m.Body, "Info", T("Le serveur a refusé ta session. Reconnecte-toi pour reprendre ce duel là où il en est.",
-            "The server refused your session. Sign in again to resume this duel where it stands."), GameUi.Body, 19f, GameUi.Fg, TextAlignment.Center)
-            .At(0.5f, 1f, new Vector2(0f, -6f), new Vector2(660f, 60f), 0.5f, 1f);
-        info.WordWrap = true;
+        var m = LostPanel(T("SESSION EXPIRÉE", "SESSION EXPIRED"), "鍵", SessionPanelSize, T("Le serveur a refusé ta session. Reconnecte-toi pour reprendre ce duel là où il en est.",
+            "The server refused your session. Sign in again to resume this duel where it stands."), new Vector2(660f, 60f));
         _signEmail = GameUi.NewInput(m.Body, "Email", T("Adresse e-mail", "E-mail address"), new Vector2(520f, 50f), 19f, 254,
             InputContentType.EmailAddress, TextAlignment.Left, GameUi.Body)
             .At(0.5f, 1f, new Vector2(0f, -82f), new Vector2(520f, 50f), 0.5f, 1f);
@@ -57,10 +57,40 @@ public sealed partial class OnlineDuelScreen
         return m;
     }
 
-    // leaving the duel whose session was lost: back to where the screen was opened from
+    /// <summary>Opens the panel of a match the server no longer knows, or gives the open one: it offers only to leave.</summary>
+    GameModal? ShowMatchLostPanel()
+    {
+        if (!_matchLost || Gone) return null;
+        if (MatchLostPanel is { } open) return open;
+        var m = LostPanel(T("DUEL INTROUVABLE", "DUEL NOT FOUND"), "止", MatchLostPanelSize, T("Le serveur ne connaît plus ce duel, qui ne peut pas reprendre (le serveur a peut-être redémarré).",
+            "The server no longer knows this duel, so it cannot resume (the server may have restarted)."), new Vector2(620f, 70f));
+        m.AddButton(T("QUITTER LE DUEL", "LEAVE THE DUEL"), BtnStyle.Orange, 300f, LeaveLostDuel, GameModal.FooterHeight);
+        _matchLostPanel = m;
+        return m;
+    }
+
+    // the panel of a lost session or match, headed like the duel and not closed by a press beside it, with its
+    // explanation on top
+    GameModal LostPanel(string title, string kanji, Vector2 size, string info, Vector2 infoSize)
+    {
+        var m = GameModal.Open(_root, T("DUEL EN LIGNE", "ONLINE DUEL"), title, size, kanji, footer: true);
+        m.dismissable = false;
+        var text = GameUi.Text(m.Body, "Info", info, GameUi.Body, 19f, GameUi.Fg, TextAlignment.Center).At(0.5f, 1f, new Vector2(0f, -6f), infoSize, 0.5f, 1f);
+        text.WordWrap = true;
+        return m;
+    }
+
+    /// <summary>Capture mode: the board as it stands when the backend refused the session.</summary>
+    public void LoseSessionForCapture() => LoseSession();
+
+    /// <summary>Capture mode: the board as it stands when the backend no longer knows the match.</summary>
+    public void LoseMatchForCapture() => LoseMatch();
+
+    // leaving the duel whose session or match was lost: back to where the screen was opened from
     void LeaveLostDuel()
     {
         _sessionPanel?.Close();
+        _matchLostPanel?.Close();
         Close();
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using TalvorTCG.Engine;
 
 namespace TalvorTCG.Match;
 
@@ -55,6 +56,24 @@ public static class MatchJournalWords
         MatchOutcome.Lose => ("Tu perds le duel.", "You lose the duel."),
         _ => ("Le duel se termine sur un match nul.", "The duel ends in a draw."),
     };
+
+    /// <summary>
+    /// A computer turn told by its counts, as the engine's log words it in French ("IA · 2 carte(s), 1 attaque(s)",
+    /// then the direct strikes, evolutions and replacements there were) and its English twin.
+    /// </summary>
+    public static (string Fr, string En) AiTurn(int cards, int attacks, int directs, int evolves, int replaces)
+    {
+        var fr = "IA · " + N(cards) + " carte(s), " + N(attacks) + " attaque(s)";
+        var en = "AI · " + N(cards) + " card(s), " + N(attacks) + " attack(s)";
+        if (directs >= 1) (fr, en) = (fr + ", " + N(directs) + " frappe(s) directe(s)", en + ", " + N(directs) + " direct strike(s)");
+        if (evolves >= 1) (fr, en) = (fr + ", " + N(evolves) + " libération(s)", en + ", " + N(evolves) + " evolution(s)");
+        if (replaces >= 1) (fr, en) = (fr + ", " + N(replaces) + " remplacement(s)", en + ", " + N(replaces) + " replacement(s)");
+        return (fr, en);
+    }
+
+    /// <summary>The opponent computer's turn as the status line tells it, from the engine's report.</summary>
+    public static (string Fr, string En) AiTurn(MatchOpponentAi.TurnReport report) =>
+        AiTurn(report.Plays - report.Replaces, report.Attacks, report.Directs, report.Evolves, report.Replaces);
 
     static string Name(string? s) => string.IsNullOrWhiteSpace(s) ? "?" : s.Trim();
 

@@ -1,4 +1,5 @@
 using Talvor.Runtime;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Match;
 
@@ -36,7 +37,12 @@ public static partial class DuelCaptures
     public static void AbilityCost(string mode) => Quiet().ShowAbilityCostForCapture(mode, null);
 
     [Capture("Match.slot.roles", Modes = new[] { "en", "own", "mixed" }, About = "The empty seats' roles in French; en: in English; own: own seats filled; mixed: mixed seats.")]
-    public static void SlotRoles(string mode) => Quiet().ShowSlotRolesForCapture(mode);
+    public static void SlotRoles(string mode)
+    {
+        // the table is built in the language the scene shows
+        if (mode is "en") HubSettings.Language = HubLanguage.En;
+        Quiet().ShowSlotRolesForCapture(mode);
+    }
 
     // The duel started with the pointer resting in a corner, so that no card or chip is hovered in the picture.
     static MatchTemplate Quiet()

@@ -33,7 +33,7 @@ public sealed partial class PlaymatView
         RefreshHud();
         if (playerPvLabel != null && state.You is { } y) playerPvLabel.Text = Pv(y.Life);
         if (opponentPvLabel != null && state.Opponent is { } o) opponentPvLabel.Text = Pv(o.Life);
-        SetStatus(string.Format(CultureInfo.InvariantCulture, "Tour {0} · {1}", state.Turn, MatchLabels.PhaseName(state.Phase)));
+        SetStatus(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Tour {0} · {1}", "Turn {0} · {1}"), state.Turn, MatchLabels.PhaseName(state.Phase)));
     }
 
     /// <summary>

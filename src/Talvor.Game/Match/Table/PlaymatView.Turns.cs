@@ -23,7 +23,7 @@ public sealed partial class PlaymatView
         {
             if (state.You is { } you && GameState.SameId(state.ActivePlayerId, you.PlayerId))
                 _engine!.Commit(MatchAction.EndTurn(you.PlayerId), out _, out _);
-            if (!state.IsOver) report = MatchOpponentAi.RunTurn(state, MatchSession.MatchSeed).Summary;
+            if (!state.IsOver) report = Said(MatchJournalWords.AiTurn(MatchOpponentAi.RunTurn(state, MatchSession.MatchSeed)));
         }
         ApplyFromGameState(state);
         _drewThisTurn = true;
@@ -41,12 +41,17 @@ public sealed partial class PlaymatView
         summary = "";
         var state = _engine?.State;
         if (state is { IsOver: false } && state.You is { } you && GameState.SameId(state.ActivePlayerId, you.PlayerId))
-            summary = HubLocale.T("Tour IA joueur · ", "Player AI turn · ") + DuelAi.RunTurn(state, you.PlayerId, DuelAi.Level, null).Summary;
+        {
+            var r = DuelAi.RunTurn(state, you.PlayerId, DuelAi.Level, null);
+            summary = HubLocale.T("Tour IA joueur · ", "Player AI turn · ") + Said(MatchJournalWords.AiTurn(r.Plays, r.Attacks, r.Directs, r.Evolves, r.Replaces));
+        }
         ApplyFromGameState(state);
         MatchActionLog.AddAi(summary);
         SetStatus(summary);
         return DuelCheckMatchEnd(null);
     }
+
+    static string Said((string Fr, string En) words) => HubLocale.T(words.Fr, words.En);
 
     /// <summary>The draw phase began: the table follows the engine and says what was drawn, or why nothing was.</summary>
     public void DuelOnDrawPhase()

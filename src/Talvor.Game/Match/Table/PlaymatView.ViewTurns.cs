@@ -38,7 +38,7 @@ public sealed partial class PlaymatView
             var report = MatchOpponentAi.RunTurn(state, MatchSession.MatchSeed);
             ApplyFromGameState(state);
             if (state.Opponent is { } opp) _oppZubrane = opp.Zubrane;
-            text = HubLocale.T("Tour adverse · ", "Enemy turn · ") + report.Summary;
+            text = HubLocale.T("Tour adverse · ", "Enemy turn · ") + Said(MatchJournalWords.AiTurn(report));
             engineTurn = true;
         }
         else text = RunOpponentTurnViewFallback();
@@ -81,7 +81,7 @@ public sealed partial class PlaymatView
             _oppHand.RemoveAt(handIndex);
             played++;
         }
-        if (played == 0) text.Append("pas de pose; ");
+        if (played == 0) text.Append(HubLocale.T("pas de pose; ", "no play; "));
 
         if (OpponentFrontlineEmptyForPlayer() && FirstOccupied(_oppSlots) is var f and >= 0) text.Append(OpponentDirectStrike(f));
         else
@@ -90,7 +90,7 @@ public sealed partial class PlaymatView
             var target = attacker >= 0 ? PickProfitablePlayerTarget(attacker) : -1;
             if (attacker >= 0 && target >= 0)
                 text.Append(string.Format(CultureInfo.InvariantCulture, "ATTACK {0} dmg; ", ResolveAttackInternal(attacker, target, true)));
-            else text.Append("pas d'attaque; ");
+            else text.Append(HubLocale.T("pas d'attaque; ", "no attack; "));
         }
         RefreshHud();
         return text.Append("END").ToString();
@@ -159,7 +159,7 @@ public sealed partial class PlaymatView
             var seat = FirstEmpty(_playerSlots);
             if (seat < 0)
             {
-                text.Append("pas de pose; ");
+                text.Append(HubLocale.T("pas de pose; ", "no play; "));
                 placed = true;
                 break;
             }
@@ -172,13 +172,13 @@ public sealed partial class PlaymatView
             placed = true;
             break;
         }
-        if (!placed) text.Append("pas de pose; ");
+        if (!placed) text.Append(HubLocale.T("pas de pose; ", "no play; "));
 
         var attacker = FirstOccupied(_playerSlots);
         var target = FirstOccupied(_oppSlots);
         if (attacker >= 0 && target >= 0)
             text.Append(string.Format(CultureInfo.InvariantCulture, "ATTACK {0} dmg; ", ResolveAttackInternal(attacker, target, false)));
-        else text.Append("pas d'attaque; ");
+        else text.Append(HubLocale.T("pas d'attaque; ", "no attack; "));
         RefreshHud();
         summary = text.ToString().Trim();
         MatchActionLog.AddAi(summary);

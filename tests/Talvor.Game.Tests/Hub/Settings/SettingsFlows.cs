@@ -74,6 +74,10 @@ public sealed class SettingsFlows : BackendTest
         Assert.True(HubSettings.IsEnglish);
         Assert.Equal(1, Preferences.GetInt(HubSettings.KeyLang, 0));
         Assert.Equal("HOME", home.Text);
+        // the window itself reads in English, still on its tab
+        Assert.Equal(3, w.Tab);
+        Assert.Equal("LANGUAGE", w.Content!.GameObject.GetComponentsInChildren<TextGraphic>().Select(t => t.Text).First(t => t is "LANGUAGE" or "LANGUE"));
+        Assert.Equal("SETTINGS", GameObject.FindAnywhere(HubShellController.ReglagesOverlayName, includeInactive: true)!.Find("~Window/Title")!.GetComponent<TextGraphic>()!.Text);
         Assert.Empty(Backend.RequestsTo("PATCH", "users/me"));
     }
 

@@ -129,6 +129,9 @@ public sealed class HubRoutes : ShellTest
         shell.ShowChatChannel("guild");
         var chat = Made(HubShellController.ChatOverlayName)!.GetComponentInChildren<HubGameChat>()!;
         Assert.Equal("guild", chat.Channel);
-        Assert.Equal("Canal · guild", chat.channelLabel!.Text);
+        Assert.Equal("Canal · GUILDE", chat.channelLabel!.Text);
+
+        chat.FocusNew("dm-ysolde-kaelen");
+        Assert.Equal("Message privé", chat.channelLabel.Text);
     }
 }

@@ -17,18 +17,64 @@ public sealed class LanguageSwitchRedraw : ShellTest
     public void Switching_from_English_to_French_redraws_the_built_home_and_its_top_bar()
     {
         HubSettings.Language = HubLanguage.En;
+        TalvorTCG.Hub.Boutique.BoutiqueWallet.Gold = 12480;
         var shell = OpenHub();
         var home = Page(shell, HubTab.Accueil);
         Host.Step(2);
         Assert.Equal(("SHOP", "HOME"), (Tile(home, "TileShop"), shell.navLabels![0]!.Text));
-        var plate = home.GetComponent<RedAzielityHome>()!.Chrome!.PlateMetaTmp!;
+        var chrome = home.GetComponent<RedAzielityHome>()!.Chrome!;
+        var plate = chrome.PlateMetaTmp!;
         Assert.StartsWith("LEVEL ", plate.Text, StringComparison.Ordinal);
+        Assert.Equal("12,480", chrome.GoldTmp!.Text);
+        Assert.EndsWith("/ 1,000 XP", chrome.XpTmp!.Text, StringComparison.Ordinal);
 
         HubSettings.Language = HubLanguage.Fr;
 
         Assert.Equal(("BOUTIQUE", "ACCUEIL", "COLLECTION"), (Tile(home, "TileShop"), shell.navLabels[0]!.Text, Tile(home, "TileCollection")));
         Assert.StartsWith("NIVEAU ", plate.Text, StringComparison.Ordinal);
+        // the numbers take the French grouping without a rebuild
+        Assert.Equal("12\u202F480", chrome.GoldTmp.Text);
+        Assert.EndsWith("/ 1\u202F000 XP", chrome.XpTmp.Text, StringComparison.Ordinal);
         Assert.StartsWith("Bienvenue dans TalvorTCG", shell.welcomeLabel!.Text, StringComparison.Ordinal);
+    }
+
+    static List<string> Texts(GameObject page) =>
+        page.GetComponentsInChildren<TextGraphic>().Where(t => t.GameObject.ActiveInHierarchy).Select(t => t.Text).Order(StringComparer.Ordinal).ToList();
+
+    [Fact]
+    public void The_page_on_show_is_built_again_in_the_new_language()
+    {
+        HubSettings.Language = HubLanguage.En;
+        var shell = OpenHub();
+        shell.ShowQuests();
+        var page = Made(HubShellController.QuestsPageName)!;
+        var english = Texts(page);
+
+        HubSettings.Language = HubLanguage.Fr;
+        var switched = Texts(page);
+        shell.ShowQuests();
+
+        Assert.NotEqual(english, switched);
+        Assert.Equal(Texts(page), switched);
+    }
+
+    [Fact]
+    public void The_lobby_on_show_and_its_way_home_follow_the_switch()
+    {
+        HubSettings.Language = HubLanguage.En;
+        var shell = OpenHub();
+        shell.ShowTabImmediate(HubTab.Match);
+        Host.Step(2);
+        var lobby = Page(shell, HubTab.Match);
+        Assert.Contains("CHOOSE YOUR CATEGORY, THEN YOUR BATTLEFIELD", Texts(lobby));
+        Assert.Contains("HOME", Texts(lobby));
+
+        HubSettings.Language = HubLanguage.Fr;
+
+        var texts = Texts(lobby);
+        Assert.Contains("CHOISIS TA CATÉGORIE, PUIS TON CHAMP DE BATAILLE", texts);
+        Assert.Contains("ACCUEIL", texts);
+        Assert.DoesNotContain("HOME", texts);
     }
 
     [Fact]

@@ -75,6 +75,59 @@ public sealed class BoardOffTheNetwork(BackendFixture fixture) : DuelScreenTest(
     }
 
     [Fact]
+    public void A_match_the_server_no_longer_knows_stops_the_board_and_offers_only_to_leave()
+    {
+        var restarted = false;
+        Backend.On("GET", MatchPath, _ => restarted
+            ? Reply.Json(new { message = "Match introuvable.", statusCode = 404 }, 404)
+            : Reply.Data(DemoDuel()));
+        var s = OnBoard();
+        // the server restarts and forgets its live duels; the session still holds
+        restarted = true;
+        var forgotten = Asked("GET", MatchPath);
+
+        StepUntil(() => s.MatchLost, "the forgotten match was not noticed");
+        Assert.Equal(OnlineDuelScreen.MatchLostText, s.NoticeText);
+        Assert.NotNull(s.MatchLostPanel);
+        Assert.False(s.SessionLost);
+        Assert.Equal(float.MaxValue, s.PollAt);
+        Assert.False(s.EndTurnButton!.Interactable);
+
+        // nothing goes out any more: no poll, no move, no surrender, whatever the link says
+        StepFor(TimeSpan.FromSeconds(4));
+        Wait(s.OnEndTurn(), "the held end of turn did not end");
+        // the panel's cross closes it; the surrender button opens it again
+        s.MatchLostPanel!.Close();
+        StepUntil(() => s.MatchLostPanel == null, "the panel did not close");
+        Assert.True(s.SurrenderButton!.Interactable);
+        Assert.NotNull(s.OnSurrender());
+        Assert.Same(s.MatchLostPanel, s.OnSurrender());
+        Assert.Null(s.ToastText);
+        Assert.Equal(forgotten + 1, Asked("GET", MatchPath));
+        Assert.Empty(Backend.RequestsTo("POST", ActionPath));
+        Assert.Empty(Backend.RequestsTo("POST", MatchPath + "/surrender"));
+
+        // its one button leaves the duel
+        var buttons = s.MatchLostPanel!.GameObject.GetComponentsInChildren<Button>(true).Where(b => b.GameObject.Name.StartsWith("Btn_", StringComparison.Ordinal));
+        Assert.Single(buttons).OnClick.Invoke();
+        StepUntil(() => s.IsDestroyed, "the duel screen stayed");
+        Assert.Equal(1, Closed);
+    }
+
+    [Fact]
+    public void A_move_answered_by_a_server_that_forgot_the_match_stops_the_board_too()
+    {
+        var s = OnBoard();
+        Backend.On("POST", ActionPath, Reply.Json(new { message = "Match introuvable.", statusCode = 404 }, 404));
+
+        Wait(s.OnEndTurn(), "the end of turn did not end");
+        Assert.True(s.MatchLost);
+        Assert.Null(s.ToastText);
+        Assert.Equal(OnlineDuelScreen.MatchLostText, s.NoticeText);
+        Assert.Equal(float.MaxValue, s.PollAt);
+    }
+
+    [Fact]
     public void The_reconnect_notice_shows_while_the_link_and_the_reads_fail_and_a_move_meanwhile_is_held_by_it()
     {
         var (first, outbox) = JoinThenServe();

@@ -32,6 +32,25 @@ public sealed class EngineTurns : TableTest
     }
 
     [Fact]
+    public void The_computers_turn_is_told_in_the_players_language_by_what_it_did()
+    {
+        Dealt();
+        HubSettings.Language = HubLanguage.En;
+
+        Table.DuelRunOpponentTurn(out var summary);
+
+        Assert.Matches(@"^Enemy turn · AI · \d+ card\(s\), \d+ attack\(s\)(, \d+ (direct strike|evolution|replacement)\(s\))*$", summary);
+        Assert.Equal(summary, Table.Status());
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, 0, 0, "IA · 0 carte(s), 0 attaque(s)", "AI · 0 card(s), 0 attack(s)")]
+    [InlineData(1, 1, 1, 1, 0, "IA · 1 carte(s), 1 attaque(s), 1 frappe(s) directe(s), 1 libération(s)", "AI · 1 card(s), 1 attack(s), 1 direct strike(s), 1 evolution(s)")]
+    [InlineData(2, 0, 0, 0, 1, "IA · 2 carte(s), 0 attaque(s), 1 remplacement(s)", "AI · 2 card(s), 0 attack(s), 1 replacement(s)")]
+    public void A_computer_turn_reads_as_the_engine_words_it_with_its_english_twin(int cards, int attacks, int directs, int evolves, int replaces, string fr, string en) =>
+        Assert.Equal((fr, en), MatchJournalWords.AiTurn(cards, attacks, directs, evolves, replaces));
+
+    [Fact]
     public void No_turn_runs_on_a_finished_duel()
     {
         var state = Dealt();
