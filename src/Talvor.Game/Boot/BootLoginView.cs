@@ -49,19 +49,19 @@ sealed class BootLoginView
         var rule = GameUi.Rule(p, "Rule", GameUi.A(GameUi.Gold, 0.35f));
         GameUi.Place(rule.RectTransform.Parent!, 0.5f, 1f, new Vector2(0f, -124f), new Vector2(PanelWidth - 80f, 1.5f));
 
-        Back = GameUi.NewButton(p, "Back", "", BtnStyle.Ghost, new Vector2(170f, 56f), flow.OnLoginBackPressed, 18f);
-        GameUi.Place(BootUi.RectOf(Back), 1f, 1f, new Vector2(-30f, -32f), new Vector2(170f, 56f));
+        Back = GameUi.NewButton(p, "Back", "", BtnStyle.Ghost, new Vector2(170f, 56f), flow.OnLoginBackPressed, fontSize: 18f)
+            .At(1f, 1f, new Vector2(-30f, -32f), new Vector2(170f, 56f));
 
         // first step: e-mail and password
         var credentials = GameUi.Stretch(GameUi.Rect(p, "Credentials"));
         Credentials = credentials.GameObject;
         EmailLabel = FieldLabel(credentials, "EmailLabel", -160f);
-        Email = BootUi.Field(credentials, "Email", InputContentType.EmailAddress, new Vector2(PanelWidth - 92f, 72f));
-        GameUi.Place(BootUi.RectOf(Email), 0f, 1f, new Vector2(46f, -194f), new Vector2(PanelWidth - 92f, 72f));
+        Email = BootUi.Field(credentials, "Email", InputContentType.EmailAddress, new Vector2(PanelWidth - 92f, 72f))
+            .At(0f, 1f, new Vector2(46f, -194f), new Vector2(PanelWidth - 92f, 72f));
         Email.CharacterLimit = EmailLimit;
         PasswordLabel = FieldLabel(credentials, "PasswordLabel", -290f);
-        Password = BootUi.Field(credentials, "Password", InputContentType.Password, new Vector2(PanelWidth - 92f, 72f));
-        GameUi.Place(BootUi.RectOf(Password), 0f, 1f, new Vector2(46f, -324f), new Vector2(PanelWidth - 92f, 72f));
+        Password = BootUi.Field(credentials, "Password", InputContentType.Password, new Vector2(PanelWidth - 92f, 72f))
+            .At(0f, 1f, new Vector2(46f, -324f), new Vector2(PanelWidth - 92f, 72f));
         Password.CharacterLimit = PasswordLimit;
         Email.OnSubmit.AddListener(_ => flow.OnSignInPressed());
         Password.OnSubmit.AddListener(_ => flow.OnSignInPressed());
@@ -71,23 +71,22 @@ sealed class BootLoginView
         // second step: the code
         var second = GameUi.Stretch(GameUi.Rect(p, "SecondFactor"));
         SecondFactor = second.GameObject;
-        CodeHint = GameUi.Text(second, "CodeHint", "", GameUi.Body, 26f, GameUi.Fg, TextAlignment.TopLeft, 0f, false);
+        CodeHint = GameUi.Text(second, "CodeHint", "", GameUi.Body, 26f, GameUi.Fg, TextAlignment.TopLeft)
+            .At(0f, 1f, new Vector2(46f, -160f), new Vector2(PanelWidth - 92f, 90f));
         CodeHint.WordWrap = true;
-        GameUi.Place(CodeHint.RectTransform, 0f, 1f, new Vector2(46f, -160f), new Vector2(PanelWidth - 92f, 90f));
-        Code = BootUi.Field(second, "Code", InputContentType.IntegerNumber, new Vector2(360f, 80f));
-        GameUi.Place(BootUi.RectOf(Code), 0f, 1f, new Vector2(46f, -262f), new Vector2(360f, 80f));
+        Code = BootUi.Field(second, "Code", InputContentType.IntegerNumber, new Vector2(360f, 80f)).At(0f, 1f, new Vector2(46f, -262f), new Vector2(360f, 80f));
         Code.CharacterLimit = CodeLength;
         Code.OnSubmit.AddListener(_ => flow.OnVerifyPressed());
         SecondFactor.SetActive(false);
 
-        Error = GameUi.Text(p, "Error", "", GameUi.BodyBold, 24f, GameUi.Brelam, TextAlignment.TopLeft, 0f, false);
+        Error = GameUi.Text(p, "Error", "", GameUi.BodyBold, 24f, GameUi.Brelam, TextAlignment.TopLeft)
+            .At(0f, 1f, new Vector2(46f, -504f), new Vector2(PanelWidth - 92f, 140f));
         Error.WordWrap = true;
-        GameUi.Place(Error.RectTransform, 0f, 1f, new Vector2(46f, -504f), new Vector2(PanelWidth - 92f, 140f));
 
-        Submit = GameUi.NewButton(p, "Submit", "", BtnStyle.Orange, new Vector2(390f, 80f), flow.OnSubmitPressed, 26f);
-        GameUi.Place(BootUi.RectOf(Submit), 0f, 0f, new Vector2(46f, 140f), new Vector2(390f, 80f));
-        Guest = GameUi.NewButton(p, "Guest", "", BtnStyle.Dark, new Vector2(390f, 80f), flow.OnGuestPressed, 22f);
-        GameUi.Place(BootUi.RectOf(Guest), 1f, 0f, new Vector2(-46f, 140f), new Vector2(390f, 80f));
+        Submit = GameUi.NewButton(p, "Submit", "", BtnStyle.Orange, new Vector2(390f, 80f), flow.OnSubmitPressed, fontSize: 26f)
+            .At(0f, 0f, new Vector2(46f, 140f), new Vector2(390f, 80f));
+        Guest = GameUi.NewButton(p, "Guest", "", BtnStyle.Dark, new Vector2(390f, 80f), flow.OnGuestPressed, fontSize: 22f)
+            .At(1f, 0f, new Vector2(-46f, 140f), new Vector2(390f, 80f));
 
         Mode = GameUi.Text(p, "Mode", "", GameUi.Body, 18f, GameUi.Muted, TextAlignment.Left, tracking: 0.5f)
             .At(0f, 0f, new Vector2(46f, 56f), new Vector2(PanelWidth - 92f, 30f));
@@ -164,8 +163,8 @@ sealed class BootLoginView
 
     Button ProviderButton(RectTransform parent, string provider, float side, Vector2 at)
     {
-        var button = GameUi.NewButton(parent, provider, provider, BtnStyle.Ghost, new Vector2(390f, 64f), () => flow.OnProviderPressed(provider), 22f);
-        GameUi.Place(BootUi.RectOf(button), side, 1f, at, new Vector2(390f, 64f));
+        var button = GameUi.NewButton(parent, provider, provider, BtnStyle.Ghost, new Vector2(390f, 64f), () => flow.OnProviderPressed(provider), fontSize: 22f)
+            .At(side, 1f, at, new Vector2(390f, 64f));
         return button;
     }
 

@@ -24,12 +24,11 @@ sealed class BootSplashView
         mark.Refresh();
         GameUi.Place(mark.RectTransform, 0.5f, 0.5f, new Vector2(0f, 110f), new Vector2(150f, 150f));
         mark.RectTransform.Rotation = 45f;
-        var core = GameUi.Gradient(mark, "Core", GameUi.Hex(0x2A1646), GameUi.Ink, horizontal: false);
+        var core = GameUi.Gradient(mark, "Core", GameUi.Hex(0x2A1646), GameUi.Ink, horizontal: false).At(0.5f, 0.5f, Vector2.Zero, new Vector2(86f, 86f));
         core.border = GameUi.A(GameUi.Gold, 0.7f);
         core.borderWidth = 1.5f;
         core.radius = 8f;
         core.Refresh();
-        GameUi.Place(core.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(86f, 86f));
 
         Name = GameUi.Text(rt, "Name", HubLocale.BootTitle, GameUi.Display, 110f, GameUi.Fg, TextAlignment.Center, tracking: 2f, shadow: true)
             .At(0.5f, 0.5f, new Vector2(0f, -90f), new Vector2(1400f, 150f));

@@ -36,27 +36,27 @@ sealed class BootTitleView
         Session = GameUi.Text(rt, "Session", "", GameUi.Body, 30f, GameUi.Fg, TextAlignment.Center)
             .At(0.5f, 0.5f, new Vector2(0f, 56f), new Vector2(1500f, 44f));
 
-        Enter = GameUi.NewButton(rt, "Enter", "", BtnStyle.Orange, new Vector2(400f, 92f), flow.OnEnterPressed, 30f);
-        GameUi.Place(BootUi.RectOf(Enter), 0.5f, 0.5f, new Vector2(-220f, -70f), new Vector2(400f, 92f));
-        Account = GameUi.NewButton(rt, "Account", "", BtnStyle.Dark, new Vector2(400f, 92f), flow.OnAccountPressed, 30f);
-        GameUi.Place(BootUi.RectOf(Account), 0.5f, 0.5f, new Vector2(220f, -70f), new Vector2(400f, 92f));
-        SignOut = GameUi.NewButton(rt, "SignOut", "", BtnStyle.Ghost, new Vector2(320f, 56f), flow.OnSignOutPressed, 18f);
-        GameUi.Place(BootUi.RectOf(SignOut), 0.5f, 0.5f, new Vector2(0f, -186f), new Vector2(320f, 56f));
+        Enter = GameUi.NewButton(rt, "Enter", "", BtnStyle.Orange, new Vector2(400f, 92f), flow.OnEnterPressed, fontSize: 30f)
+            .At(0.5f, 0.5f, new Vector2(-220f, -70f), new Vector2(400f, 92f));
+        Account = GameUi.NewButton(rt, "Account", "", BtnStyle.Dark, new Vector2(400f, 92f), flow.OnAccountPressed, fontSize: 30f)
+            .At(0.5f, 0.5f, new Vector2(220f, -70f), new Vector2(400f, 92f));
+        SignOut = GameUi.NewButton(rt, "SignOut", "", BtnStyle.Ghost, new Vector2(320f, 56f), flow.OnSignOutPressed, fontSize: 18f)
+            .At(0.5f, 0.5f, new Vector2(0f, -186f), new Vector2(320f, 56f));
 
         Update = GameUi.Text(rt, "Update", "", GameUi.BodyBold, 24f, GameUi.Neon, TextAlignment.Center)
             .At(0.5f, 0f, new Vector2(0f, 250f), new Vector2(1200f, 36f));
-        UpdateButton = GameUi.NewButton(rt, "UpdateNow", "", BtnStyle.Dark, new Vector2(300f, 52f), flow.OnUpdatePressed, 18f);
-        GameUi.Place(BootUi.RectOf(UpdateButton), 0.5f, 0f, new Vector2(0f, 186f), new Vector2(300f, 52f));
+        UpdateButton = GameUi.NewButton(rt, "UpdateNow", "", BtnStyle.Dark, new Vector2(300f, 52f), flow.OnUpdatePressed, fontSize: 18f)
+            .At(0.5f, 0f, new Vector2(0f, 186f), new Vector2(300f, 52f));
 
-        Server = GameUi.NewButton(rt, "Server", "", BtnStyle.Ghost, new Vector2(760f, 60f), flow.OnServerPressed, 20f, display: false);
-        GameUi.Place(BootUi.RectOf(Server), 0.5f, 0f, new Vector2(0f, 100f), new Vector2(760f, 60f));
+        Server = GameUi.NewButton(rt, "Server", "", BtnStyle.Ghost, new Vector2(760f, 60f), flow.OnServerPressed, fontSize: 20f, display: false)
+            .At(0.5f, 0f, new Vector2(0f, 100f), new Vector2(760f, 60f));
 
         LanguageLabel = GameUi.Text(rt, "LanguageLabel", "", GameUi.Body, 20f, GameUi.Muted, TextAlignment.Right)
             .At(1f, 1f, new Vector2(-254f, -56f), new Vector2(240f, 40f), 1f, 0.5f);
-        French = GameUi.NewButton(rt, "LangFr", "FR", BtnStyle.Ghost, new Vector2(90f, 52f), () => flow.OnLanguagePressed(HubLanguage.Fr), 20f);
-        GameUi.Place(BootUi.RectOf(French), 1f, 1f, new Vector2(-146f, -56f), new Vector2(90f, 52f), 1f, 0.5f);
-        English = GameUi.NewButton(rt, "LangEn", "EN", BtnStyle.Ghost, new Vector2(90f, 52f), () => flow.OnLanguagePressed(HubLanguage.En), 20f);
-        GameUi.Place(BootUi.RectOf(English), 1f, 1f, new Vector2(-46f, -56f), new Vector2(90f, 52f), 1f, 0.5f);
+        French = GameUi.NewButton(rt, "LangFr", "FR", BtnStyle.Ghost, new Vector2(90f, 52f), () => flow.OnLanguagePressed(HubLanguage.Fr), fontSize: 20f)
+            .At(1f, 1f, new Vector2(-146f, -56f), new Vector2(90f, 52f), 1f, 0.5f);
+        English = GameUi.NewButton(rt, "LangEn", "EN", BtnStyle.Ghost, new Vector2(90f, 52f), () => flow.OnLanguagePressed(HubLanguage.En), fontSize: 20f)
+            .At(1f, 1f, new Vector2(-46f, -56f), new Vector2(90f, 52f), 1f, 0.5f);
 
         Version = GameUi.Text(rt, "Version", "", GameUi.Body, 20f, GameUi.Muted, TextAlignment.BottomLeft)
             .At(0f, 0f, new Vector2(46f, 64f), new Vector2(760f, 30f));

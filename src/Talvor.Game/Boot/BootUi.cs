@@ -65,14 +65,13 @@ public static class BootUi
     /// <summary>A chamfered track with an orange fill growing from its left; returns the fill, sized by <see cref="SetFill"/>.</summary>
     public static RectTransform ProgressBar(Component parent, Vector2 center, float width, float height)
     {
-        var track = GameUi.Shape(parent, "Track");
+        var track = GameUi.Shape(parent, "Track").At(0.5f, 0.5f, center, new Vector2(width, height));
         track.fillA = GameUi.Ink3;
         track.fillB = GameUi.Ink2;
         track.border = GameUi.Line;
         track.borderWidth = 1f;
         track.chamferA = height * 0.5f;
         track.Refresh();
-        GameUi.Place(track.RectTransform, 0.5f, 0.5f, center, new Vector2(width, height));
         var bar = GameUi.Gradient(track, "Fill", GameUi.OrangeHi, GameUi.OrangeDeep, horizontal: false);
         bar.chamferA = height * 0.5f;
         bar.glow = GameUi.A(GameUi.Orange, 0.5f);

@@ -126,8 +126,8 @@ public sealed class ServerStatusPanel : Behaviour
         {
             var index = i;
             var card = GameModal.OptionCard(servers, "Server" + i.ToString(CultureInfo.InvariantCulture), names[i],
-                TalvorApiConfig.Active.UseMock ? HubLocale.LocalData : Host(), i == current, () => Pick(index), GameUi.Orange);
-            GameUi.Place(BootUi.RectOf(card), 0f, 1f, new Vector2(0f, -(CardHeight + 12f) * i), new Vector2(ColumnWidth, CardHeight));
+                TalvorApiConfig.Active.UseMock ? HubLocale.LocalData : Host(), i == current, () => Pick(index), GameUi.Orange)
+                .At(0f, 1f, new Vector2(0f, -(CardHeight + 12f) * i), new Vector2(ColumnWidth, CardHeight));
         }
     }
 

@@ -138,8 +138,7 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
         _emblemGlow = GameUi.SoftLight(_clip, "EmblemGlow", GameUi.A(GameUi.Fg, 0.12f)).At(0.5f, 0.5f, Vector2.Zero, new Vector2(1.3f * W, 1.3f * W));
         _emblem = GameUi.Text(_clip, "Emblem", DefaultKanji, GameUi.Kanji, 0.5f * W, GameUi.A(GameUi.Fg, 0.16f), TextAlignment.Center)
             .At(0.5f, 0.5f, Vector2.Zero, new Vector2(W, 0.7f * W));
-        _pic = GameUi.Rect(_clip, "Pic").GameObject.AddComponent<RawImage>();
-        GameUi.Stretch(_pic.RectTransform);
+        _pic = GameUi.Rect(_clip, "Pic").GameObject.AddComponent<RawImage>().Fill();
         _pic.RaycastTarget = false;
         _pic.Enabled = false;
         var topShade = GameUi.Gradient(_clip, "TopShade", GameUi.A(GameUi.Ink, 0.55f), GameUi.A(GameUi.Ink, 0f));
@@ -147,7 +146,7 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
         var shade = GameUi.Gradient(_clip, "Shade", GameUi.A(GameUi.Ink, 0f), GameUi.A(GameUi.Ink, 0.88f));
         GameUi.Span(shade.RectTransform, 0f, 0.38f);
 
-        _foil = GameUi.Place(GameUi.Rect(_clip, "Foil"), 0f, 0.5f, Vector2.Zero, new Vector2(0.32f * W, 1.6f * H), 0.5f, 0.5f);
+        _foil = GameUi.Rect(_clip, "Foil").At(0f, 0.5f, Vector2.Zero, new Vector2(0.32f * W, 1.6f * H), 0.5f, 0.5f);
         _foil.Rotation = -22f;
         GameUi.Half(GameUi.Gradient(_foil, "L", GameUi.A(Color.White, 0f), new Color(1f, 0.97f, 0.9f, 0.24f), horizontal: true).RectTransform, left: true);
         GameUi.Half(GameUi.Gradient(_foil, "R", new Color(1f, 0.97f, 0.9f, 0.24f), GameUi.A(Color.White, 0f), horizontal: true).RectTransform, left: false);
@@ -159,8 +158,8 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
         for (var i = 0; i < 3; i++)
         {
             var c = HoloColours[i];
-            var band = GameUi.Gradient(_holo, "Band" + i, GameUi.A(c, 0f), c, horizontal: true);
-            _bands[i] = GameUi.Place(band.RectTransform, 0f, 0.5f, Vector2.Zero, new Vector2(0.55f * W, 1.8f * H), 0.5f, 0.5f);
+            _bands[i] = GameUi.Gradient(_holo, "Band" + i, GameUi.A(c, 0f), c, horizontal: true)
+                .At(0f, 0.5f, Vector2.Zero, new Vector2(0.55f * W, 1.8f * H), 0.5f, 0.5f).RectTransform;
             _bands[i].Rotation = -28f;
         }
         UiAmbient.Isolate(_foil.GameObject);
@@ -178,9 +177,8 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
         // 3.-4. the art edge and the bevel
         _inner = GameUi.Shape(rect, "ArtEdge").Fill(pad, m.ArtBottom, pad, pad);
         NoFill(_inner);
-        _bevel = GameUi.Shape(rect, "Bevel");
         var inset = 0.45f * pad;
-        GameUi.Stretch(_bevel.RectTransform, inset, inset, inset, inset);
+        _bevel = GameUi.Shape(rect, "Bevel").Fill(inset, inset, inset, inset);
         NoFill(_bevel);
         _bevel.chamferA = MathF.Max(m.Cham - 0.3f * pad, 0f);
         _bevel.Refresh();
@@ -230,12 +228,12 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
         }
 
         // 9. the rarity code
-        _rarity = GameUi.Text(rect, "Rarity", "", GameUi.Display, m.Rar, Color.White, TextAlignment.BottomLeft, shadow: true);
+        _rarity = GameUi.Text(rect, "Rarity", "", GameUi.Display, m.Rar, Color.White, TextAlignment.BottomLeft, shadow: true)
+            .At(0f, 0f, new Vector2(pad + 0.045f * W, m.ArtBottom + 2f), new Vector2(0.55f * W, 1.2f * m.Rar), 0f, 0f);
         _rarity.FontStyle = FontStyles.Italic;
-        GameUi.Place(_rarity.RectTransform, 0f, 0f, new Vector2(pad + 0.045f * W, m.ArtBottom + 2f), new Vector2(0.55f * W, 1.2f * m.Rar), 0f, 0f);
 
         // 10. the stats block
-        var statsRt = GameUi.Place(GameUi.Rect(rect, "Stats"), 1f, 0f, new Vector2(-(pad + 0.04f * W), m.ArtBottom + 4f),
+        var statsRt = GameUi.Rect(rect, "Stats").At(1f, 0f, new Vector2(-(pad + 0.04f * W), m.ArtBottom + 4f),
             new Vector2(0.5f * W, m.Lh * (m.Compact ? 2f : 3f)), 1f, 0f);
         _stats = statsRt.GameObject;
         _atk = StatLine(statsRt, "Atk", HubLocale.T("ATQ", "ATK"), GameUi.Hex(0xFF7AA0), m.Compact ? 1 : 2);

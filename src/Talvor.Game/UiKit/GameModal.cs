@@ -81,7 +81,7 @@ public sealed class GameModal : Behaviour
     {
         if (Footer == null) return null;
         var fontSize = style is BtnStyle.Dark or BtnStyle.Ghost ? 20f : 24f;
-        return GameUi.NewButton(Footer, "Btn_" + label, label, style, new Vector2(width, height), onClick, fontSize, display: true);
+        return GameUi.NewButton(Footer, "Btn_" + label, label, style, new Vector2(width, height), onClick, fontSize: fontSize, display: true);
     }
 
     /// <summary>A muted note at the left end of the footer row.</summary>
@@ -188,7 +188,7 @@ public sealed class GameModal : Behaviour
         if (selected)
         {
             var chip = GameUi.Chip(card, "~Sel", HubLocale.T("ACTIF", "ACTIVE"), accent, GameUi.Ink, h: 28f, fontSize: 13f).RectTransform.Parent!;
-            GameUi.Place(chip, 1f, 0.5f, new Vector2(-22f, 0f), chip.SizeDelta);
+            chip.At(1f, 0.5f, new Vector2(-22f, 0f), chip.SizeDelta);
         }
 
         var fx = GameUi.Need<GameButtonFx>(card);
@@ -212,28 +212,27 @@ public sealed class GameModal : Behaviour
         dimButton.Transition = SelectableTransition.None;
         dimButton.OnClick.AddListener(() => { if (dismissable) Close(); });
 
-        Panel = GameUi.Place(GameUi.Rect(root, "Panel"), 0.5f, 0.5f, Vector2.Zero, size);
+        Panel = GameUi.Rect(root, "Panel").At(0.5f, 0.5f, Vector2.Zero, size);
         var catcher = Panel.GameObject.AddComponent<Image>();
         catcher.Color = Color.Clear;
 
         GameUi.Panel(Panel, "Bg", chamfer: Chamfer, goldEdge: true).Fill();
 
-        _edge = GameUi.Shape(Panel, "~OpenEdge");
+        _edge = GameUi.Shape(Panel, "~OpenEdge").Fill();
         GameUi.StylePanel(_edge, Chamfer, true);
         _edge.fillA = _edge.fillB = Color.Clear;
         (_edge.border, _edge.borderWidth) = (GameUi.A(GameUi.OrangeHi, 0.9f), 2f);
         (_edge.glow, _edge.glowSize, _edge.fx) = (GameUi.A(GameUi.Orange, 0.55f), 22f, 0f);
         _edge.Refresh();
-        GameUi.Stretch(_edge.RectTransform);
         _edge.GameObject.SetActive(false);
 
         GameUi.Gradient(Panel, "Crest", GameUi.A(GameUi.Orange, 0.95f), GameUi.A(GameUi.Gold, 0.6f), horizontal: true)
             .At(0f, 1f, new Vector2(30f, 0f), new Vector2(MathF.Min(0.4f * wp, 260f), 4f));
 
-        var topLight = GameUi.Gradient(Panel, "TopLight", GameUi.A(GameUi.Orange, 0.1f), GameUi.A(GameUi.Orange, 0f));
+        var topLight = GameUi.Gradient(Panel, "TopLight", GameUi.A(GameUi.Orange, 0.1f), GameUi.A(GameUi.Orange, 0f))
+            .At(0.5f, 1f, new Vector2(0f, -2f), new Vector2(wp - 8f, 150f));
         topLight.chamferA = 26f;
         topLight.Refresh();
-        GameUi.Place(topLight.RectTransform, 0.5f, 1f, new Vector2(0f, -2f), new Vector2(wp - 8f, 150f));
 
         if (!string.IsNullOrEmpty(kanji))
         {
@@ -246,12 +245,11 @@ public sealed class GameModal : Behaviour
         Title = GameUi.Text(Panel, "Title", title ?? "", GameUi.Display, 40f, GameUi.Fg, TextAlignment.Left, tracking: 2f, shadow: true)
             .At(0f, 1f, new Vector2(44f, -58f), new Vector2(wp - 160f, 54f));
 
-        var rule = GameUi.Rule(Panel, "Rule", GameUi.A(GameUi.Gold, 0.35f));
-        GameUi.Place(RectTransform.Of(rule.GameObject.Parent)!, 0.5f, 1f, new Vector2(0f, -124f), new Vector2(wp - 80f, 1.5f));
+        GameUi.Rule(Panel, "Rule", GameUi.A(GameUi.Gold, 0.35f)).RectTransform.Parent!
+            .At(0.5f, 1f, new Vector2(0f, -124f), new Vector2(wp - 80f, 1.5f));
 
-        var close = GameUi.NewButton(Panel, "Close", null, BtnStyle.Ghost, new Vector2(56f, 56f), Close, 0f, display: true);
-        var closeRt = close.GetComponent<RectTransform>()!;
-        GameUi.Place(closeRt, 1f, 1f, new Vector2(-28f, -30f), new Vector2(56f, 56f));
+        var close = GameUi.NewButton(Panel, "Close", null, BtnStyle.Ghost, new Vector2(56f, 56f), Close, display: true);
+        var closeRt = close.GetComponent<RectTransform>()!.At(1f, 1f, new Vector2(-28f, -30f), new Vector2(56f, 56f));
         GameUi.Cross(closeRt, 22f, GameUi.Fg);
         close.GetComponent<GameButtonFx>()!.clickSound = GameSfx.Id.Tap;
 

@@ -59,7 +59,7 @@ public sealed class GameScreenWipe : Behaviour
     {
         var d = _dir;
         // parked where the sweep starts, so nothing shows before the first step
-        _blade = GameUi.Place(GameUi.Rect(root, "Blade"), 0.5f, 0.5f, new Vector2(EnterX * d, 0f), new Vector2(BladeWidth, BladeHeight));
+        _blade = GameUi.Rect(root, "Blade").At(0.5f, 0.5f, new Vector2(EnterX * d, 0f), new Vector2(BladeWidth, BladeHeight));
         _blade.Rotation = -Slant * d;
 
         var ink = GameUi.Ink;

@@ -24,10 +24,9 @@ public static class GameSegment
         var w = (width - (n - 1) * Gap) / n;
         for (var i = 0; i < n; i++)
         {
-            var option = GameUi.Shape(root, "Opt" + i);
+            var option = GameUi.Shape(root, "Opt" + i).At(0f, 0.5f, new Vector2((w + Gap) * i, 0f), new Vector2(w, 48f), 0f, 0.5f);
             option.chamferA = 10f;
             option.RaycastTarget = true;
-            GameUi.Place(option.RectTransform, 0f, 0.5f, new Vector2((w + Gap) * i, 0f), new Vector2(w, 48f), 0f, 0.5f);
             var label = GameUi.Text(option, "T", labels[i] ?? "", GameUi.Display, 16f, GameUi.Fg, TextAlignment.Center, tracking: 2f).Fill(4f, 0f, 4f, 0f);
             var button = option.GameObject.AddComponent<Button>();
             button.Transition = SelectableTransition.None;

@@ -47,41 +47,40 @@ public sealed class GameSlider : Behaviour, IPointerDownHandler, IDragHandler, I
         slider.onChanged = changed;
         slider.onReleased = released;
 
-        var track = GameUi.Shape(root, "Track");
+        var track = GameUi.Shape(root, "Track").At(0f, 0.5f, Vector2.Zero, new Vector2(slider._width, 12f), 0f, 0.5f);
         track.chamferA = 4f;
         (track.fillA, track.fillB) = (GameUi.A(GameUi.Fg, 0.08f), GameUi.A(GameUi.Fg, 0.03f));
         (track.border, track.borderWidth) = (GameUi.A(GameUi.Fg, 0.14f), 1f);
         track.Refresh();
-        slider._track = GameUi.Place(track.RectTransform, 0f, 0.5f, Vector2.Zero, new Vector2(slider._width, 12f), 0f, 0.5f);
+        slider._track = track.RectTransform;
 
         for (var i = 1; i <= 9; i++)
         {
-            var tick = GameUi.Shape(track, "Tick");
+            var tick = GameUi.Shape(track, "Tick").At(i / 10f, 0.5f, Vector2.Zero, new Vector2(1.5f, 6f), 0.5f, 0.5f);
             tick.fillA = tick.fillB = GameUi.A(GameUi.Fg, 0.12f);
             tick.borderWidth = 0f;
             tick.Refresh();
-            GameUi.Place(tick.RectTransform, i / 10f, 0.5f, Vector2.Zero, new Vector2(1.5f, 6f), 0.5f, 0.5f);
         }
 
-        var fill = GameUi.Shape(root, "Fill");
+        var fill = GameUi.Shape(root, "Fill").At(0f, 0.5f, Vector2.Zero, new Vector2(0f, 12f), 0f, 0.5f);
         fill.chamferA = 4f;
         (fill.fillA, fill.fillB, fill.horizontal) = (GameUi.OrangeHi, GameUi.OrangeDeep, true);
         fill.borderWidth = 0f;
         (fill.glow, fill.glowSize) = (GameUi.A(GameUi.Orange, 0.55f), 8f);
         fill.Refresh();
-        slider._fill = GameUi.Place(fill.RectTransform, 0f, 0.5f, Vector2.Zero, new Vector2(0f, 12f), 0f, 0.5f);
+        slider._fill = fill.RectTransform;
 
-        var knob = GameUi.Shape(root, "Knob");
+        var knob = GameUi.Shape(root, "Knob").At(0f, 0.5f, Vector2.Zero, new Vector2(30f, 30f), 0.5f, 0.5f);
         knob.radius = 15f;
         (knob.fillA, knob.fillB) = (GameUi.GoldHi, GameUi.GoldDeep);
         (knob.border, knob.borderWidth) = (new Color(1f, 1f, 1f, 0.8f), 2f);
         (knob.glow, knob.glowSize, knob.sheen) = (GameUi.A(GameUi.Hex(0xFFC24A), 0.55f), 12f, 0.6f);
         knob.Refresh();
         slider._knobShape = knob;
-        slider._knob = GameUi.Place(knob.RectTransform, 0f, 0.5f, Vector2.Zero, new Vector2(30f, 30f), 0.5f, 0.5f);
+        slider._knob = knob.RectTransform;
 
-        slider._label = GameUi.Text(root, "Value", "", GameUi.Display, 20f, GameUi.GoldHi, TextAlignment.Right, tracking: 0.5f, shadow: true);
-        GameUi.Place(slider._label.RectTransform, 1f, 0.5f, Vector2.Zero, new Vector2(74f, 32f), 1f, 0.5f);
+        slider._label = GameUi.Text(root, "Value", "", GameUi.Display, 20f, GameUi.GoldHi, TextAlignment.Right, tracking: 0.5f, shadow: true)
+            .At(1f, 0.5f, Vector2.Zero, new Vector2(74f, 32f), 1f, 0.5f);
 
         slider.Set(value, false);
         return slider;

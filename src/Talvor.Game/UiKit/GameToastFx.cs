@@ -78,7 +78,7 @@ public sealed class GameToastFx : Behaviour
             if (views.Length > 1 && views[1].Length > 0)
             {
                 e.Views = views;
-                e.Bird = GameUi.Place(GameUi.Rect(toast, ButterflyName), 0f, 0.5f, new Vector2(e.Width + StartBeyond, StartY),
+                e.Bird = GameUi.Rect(toast, ButterflyName).At(0f, 0.5f, new Vector2(e.Width + StartBeyond, StartY),
                     new Vector2(ButterflySize, ButterflySize), 0.5f, 0.5f);
                 e.BirdImage = e.Bird.GameObject.AddComponent<Image>();
                 e.BirdImage.Sprite = views[1][0];

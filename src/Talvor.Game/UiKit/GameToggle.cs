@@ -38,15 +38,14 @@ public sealed class GameToggle : Behaviour, IPointerClickHandler
         var toggle = root.GameObject.AddComponent<GameToggle>();
         toggle.onChanged = changed;
 
-        toggle._bg = GameUi.Shape(root, "Bg");
+        toggle._bg = GameUi.Shape(root, "Bg").At(1f, 0.5f, Vector2.Zero, new Vector2(84f, 40f), 1f, 0.5f);
         toggle._bg.radius = 20f;
-        GameUi.Place(toggle._bg.RectTransform, 1f, 0.5f, Vector2.Zero, new Vector2(84f, 40f), 1f, 0.5f);
         toggle._knob = GameUi.Shape(toggle._bg, "Knob");
         toggle._knob.radius = 15f;
         toggle._knob.sheen = 0.6f;
         toggle._knob.RectTransform.SizeDelta = new Vector2(30f, 30f);
-        toggle._state = GameUi.Text(root, "State", "", GameUi.Display, 15f, GameUi.Muted, TextAlignment.Right, tracking: 2f);
-        GameUi.Place(toggle._state.RectTransform, 1f, 0.5f, new Vector2(-96f, 0f), new Vector2(60f, 24f), 1f, 0.5f);
+        toggle._state = GameUi.Text(root, "State", "", GameUi.Display, 15f, GameUi.Muted, TextAlignment.Right, tracking: 2f)
+            .At(1f, 0.5f, new Vector2(-96f, 0f), new Vector2(60f, 24f), 1f, 0.5f);
 
         toggle.On = on;
         toggle._t = on ? 1f : 0f;

@@ -37,7 +37,7 @@ public sealed partial class RedAzielityBoosters
         _lurvHome = _lurvRt.AnchoredPosition;
 
         // 5. heading
-        var head = GameUi.Place(GameUi.Rect(root, "ShopHead"), 0f, 1f, new Vector2(110f, -132f), new Vector2(640f, 110f), 0f, 1f);
+        var head = GameUi.Rect(root, "ShopHead").At(0f, 1f, new Vector2(110f, -132f), new Vector2(640f, 110f), 0f, 1f);
         var kicker = GameUi.Text(head, "Kicker", T("RECHARGE TON ZUBRANE", "RECHARGE YOUR ZUBRANE"), GameUi.BodyBold, 15f, GameUi.Mix(LurvAccent, Color.White, 0.35f),
             TextAlignment.Left, tracking: 6f).At(0f, 1f, new Vector2(4f, 0f), new Vector2(600f, 22f), 0f, 1f);
         var title = GameUi.Text(head, "Title", T("COMPTOIR LURVAN", "LURVAN'S COUNTER"), GameUi.Display, 64f, Color.White, TextAlignment.Left, tracking: 3f, shadow: true)
@@ -63,22 +63,21 @@ public sealed partial class RedAzielityBoosters
             T("VOIR LES PASSES", "VIEW THE PASSES"), BtnStyle.Dark, () => Shell?.ShowPasse(), false);
 
         // 7. the keeper's plate
-        var plate = GameUi.Shape(root, "KeeperPlate");
+        var plate = GameUi.Shape(root, "KeeperPlate").At(1f, 0f, new Vector2(-60f, 46f), new Vector2(320f, 74f), 1f, 0f);
         plate.fillA = A(GameUi.Ink, 0.88f);
         plate.fillB = A(GameUi.Ink2, 0.92f);
         plate.border = A(LurvAccent, 0.85f);
         plate.borderWidth = 1.5f;
         plate.chamferA = 12f;
         plate.Refresh();
-        GameUi.Place(plate.RectTransform, 1f, 0f, new Vector2(-60f, 46f), new Vector2(320f, 74f), 1f, 0f);
         var role = GameUi.Text(plate, "Role", T("PEMBURAND ÉVEILLÉ", "AWAKENED GRAVESWORN"), GameUi.BodyBold, 12f, GameUi.Mix(LurvAccent, Color.White, 0.3f), TextAlignment.Left, tracking: 6f)
             .At(0f, 1f, new Vector2(20f, -12f), new Vector2(280f, 18f), 0f, 1f);
         var name = GameUi.Text(plate, "Name", "LURVAN BRANNOCH", GameUi.Display, 24f, GameUi.Fg, TextAlignment.Left, tracking: 1.5f, shadow: true)
             .At(0f, 1f, new Vector2(18f, -30f), new Vector2(290f, 34f), 0f, 1f);
 
         // 8. the bubble
-        var bubble = GameSpeechBubble.Create(root, "Bubble", new Vector2(400f, 120f), GameSpeechBubble.Side.Right, 0.66f, 14f, GameUi.Mix(LurvAccent, Color.Black, 0.35f), 20f);
-        GameUi.Place(RectTransform.Of(bubble.GameObject)!, 0f, 1f, new Vector2(760f, -116f), new Vector2(400f, 120f), 0f, 1f);
+        var bubble = GameSpeechBubble.Create(root, "Bubble", new Vector2(400f, 120f), GameSpeechBubble.Side.Right, 0.66f, 14f, GameUi.Mix(LurvAccent, Color.Black, 0.35f), 20f)
+            .At(0f, 1f, new Vector2(760f, -116f), new Vector2(400f, 120f), 0f, 1f);
         _iBubble = bubble.Sub;
         _iBubbleJa = bubble.Ja;
         _iBubbleRt = RectTransform.Of(bubble.GameObject);
@@ -99,42 +98,40 @@ public sealed partial class RedAzielityBoosters
     public GameShape Card(RectTransform parent, string name, Vector2 pos, Vector2 size, string kanji, string title, string body, string cta, BtnStyle style,
         Action onClick, bool balances)
     {
-        var card = GameUi.Panel(parent, name, 22f, true);
+        var card = GameUi.Panel(parent, name, 22f, true).At(0f, 1f, pos, size, 0f, 1f);
         card.fillA = GameUi.Hex(0x1A1224) with { A = 0.95f };
         card.fillB = GameUi.Hex(0x08060C) with { A = 0.97f };
         card.border = A(LurvAccent, 0.45f);
         card.Refresh();
-        GameUi.Place(card.RectTransform, 0f, 1f, pos, size, 0f, 1f);
         var crest = GameUi.Gradient(card, "Crest", A(LurvAccent, 0.95f), A(GameUi.Gold, 0.4f), horizontal: true)
             .At(0f, 1f, new Vector2(24f, 0f), new Vector2(200f, 4f), 0f, 1f);
         var k = GameUi.Text(card, "Kanji", kanji, GameUi.Kanji, 150f, A(LurvAccent, 0.12f), TextAlignment.Right)
             .At(1f, 1f, new Vector2(-14f, 6f), new Vector2(180f, 180f), 1f, 1f);
         var t = GameUi.Text(card, "Title", title, GameUi.Display, 34f, Color.White, TextAlignment.Left, tracking: 1.5f, shadow: true)
             .At(0f, 1f, new Vector2(30f, -30f), new Vector2(size.X - 60f, 44f), 0f, 1f);
-        var b = GameUi.Text(card, "Body", body, GameUi.Body, 19f, GameUi.Muted, TextAlignment.TopLeft, 0f, false);
+        var b = GameUi.Text(card, "Body", body, GameUi.Body, 19f, GameUi.Muted, TextAlignment.TopLeft)
+            .At(0f, 1f, new Vector2(30f, -86f), new Vector2(size.X - 60f, 120f), 0f, 1f);
         b.WordWrap = true;
         b.LineSpacing = 4f;
-        GameUi.Place(b.RectTransform, 0f, 1f, new Vector2(30f, -86f), new Vector2(size.X - 60f, 120f), 0f, 1f);
         if (balances)
         {
-            var row = GameUi.Place(GameUi.Rect(card, "Balances"), 0f, 1f, new Vector2(30f, -160f), new Vector2(size.X - 60f, 40f), 0f, 1f);
+            var row = GameUi.Rect(card, "Balances").At(0f, 1f, new Vector2(30f, -160f), new Vector2(size.X - 60f, 40f), 0f, 1f);
             BalanceChip(row, "cur-orb", BoutiqueWallet.Orbs, 0f);
             BalanceChip(row, "cur-gem", BoutiqueWallet.Gems, (size.X - 60f) / 2f);
         }
-        var go = GameUi.NewButton(card, "Go", cta, style, new Vector2(size.X - 60f, 76f), onClick, 24f);
-        GameUi.Place(RectTransform.Of(go.GameObject)!, 0f, 0f, new Vector2(30f, 30f), new Vector2(size.X - 60f, 76f), 0f, 0f);
+        var go = GameUi.NewButton(card, "Go", cta, style, new Vector2(size.X - 60f, 76f), onClick, fontSize: 24f)
+            .At(0f, 0f, new Vector2(30f, 30f), new Vector2(size.X - 60f, 76f), 0f, 0f);
         return card;
     }
 
     /// <summary>A balance of the counter side: its currency icon and the amount ("—" offline).</summary>
     public static void BalanceChip(RectTransform row, string icon, int value, float x)
     {
-        var ico = GameUi.Rect(row, "Ico_" + icon).GameObject.AddComponent<Image>();
+        var ico = GameUi.Rect(row, "Ico_" + icon).GameObject.AddComponent<Image>().At(0f, 0.5f, new Vector2(x, 0f), new Vector2(34f, 34f), 0f, 0.5f);
         ico.Sprite = Icon(icon);
         ico.Color = ico.Sprite != null ? Color.White : Color.Clear;
         ico.PreserveAspect = true;
         ico.RaycastTarget = false;
-        GameUi.Place(ico.RectTransform, 0f, 0.5f, new Vector2(x, 0f), new Vector2(34f, 34f), 0f, 0.5f);
         var v = GameUi.Text(row, "V_" + icon, PlayerAccount.IsOnline ? FormatPrice(value) : "—", GameUi.Display, 26f, GameUi.Fg, TextAlignment.Left, tracking: 1f, shadow: true)
             .At(0f, 0.5f, new Vector2(x + 44f, 0f), new Vector2(200f, 36f), 0f, 0.5f);
     }
@@ -151,14 +148,14 @@ public sealed partial class RedAzielityBoosters
     /// <summary>The vertical switch button on the screen's edge, leading to the other side.</summary>
     public void BuildSideSwitch()
     {
-        var b = GameUi.NewButton(RectTransform.Of(GameObject), SwitchName, "", BtnStyle.Dark, new Vector2(64f, 470f), SwitchSide, 19f);
+        var b = GameUi.NewButton(RectTransform.Of(GameObject), SwitchName, "", BtnStyle.Dark, new Vector2(64f, 470f), SwitchSide, fontSize: 19f);
         if (b.GetComponent<GameButtonFx>() is { } fx) fx.clickSound = GameSfx.Id.Select;
         _switchRt = RectTransform.Of(b.GameObject);
         _switchBody = b.GameObject.FindChild(GameUi.BodyName)?.GetComponent<GameShape>();
         _switchKanji = GameUi.Text(_switchRt, "Kanji", "", GameUi.Kanji, 34f, Color.White, TextAlignment.Center)
             .At(0.5f, 1f, new Vector2(0f, -16f), new Vector2(60f, 46f), 0.5f, 1f);
         // the kit's own label is the first text; the switch writes its name there
-        _switchLabel = b.GetComponent<GameButtonFx>()?.Label ?? GameUi.Text(_switchRt, "Label", "", GameUi.Display, 19f, Color.White, TextAlignment.Center, 4f, false);
+        _switchLabel = b.GetComponent<GameButtonFx>()?.Label ?? GameUi.Text(_switchRt, "Label", "", GameUi.Display, 19f, Color.White, TextAlignment.Center, tracking: 4f);
         _switchLabel.Color = Color.White;
         _switchLabel.CharacterSpacing = 4f;
         GameUi.Place(_switchLabel.RectTransform, 0.5f, 0.5f, new Vector2(0f, -4f), new Vector2(330f, 30f));

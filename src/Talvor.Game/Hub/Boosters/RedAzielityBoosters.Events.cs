@@ -51,20 +51,19 @@ public sealed partial class RedAzielityBoosters
     /// <summary>One pill of the row under the heading: a dark kit button with its label, icon and notification dot.</summary>
     public Button MakePill(string name, string label, float x, Sprite? icon, Action click, out GameShape dot)
     {
-        var b = GameUi.NewButton(_gRoot, name, label, BtnStyle.Dark, new Vector2(144f, 64f), click, 17f);
-        GameUi.Place(RectTransform.Of(b.GameObject)!, 0f, 1f, new Vector2(x, -250f), new Vector2(144f, 64f), 0f, 1f);
+        var b = GameUi.NewButton(_gRoot, name, label, BtnStyle.Dark, new Vector2(144f, 64f), click, fontSize: 17f)
+            .At(0f, 1f, new Vector2(x, -250f), new Vector2(144f, 64f), 0f, 1f);
         if (icon != null && b.GetComponent<GameButtonFx>()?.Label is { } text && !string.IsNullOrEmpty(label))
             text.RectTransform.OffsetMin = new Vector2(46f, text.RectTransform.OffsetMin.Y);
         if (icon != null)
         {
             var img = NewImg(b, "Icon", icon, Color.White).At(0f, 0.5f, new Vector2(10f, 0f), new Vector2(40f, 40f), 0f, 0.5f);
         }
-        dot = GameUi.Shape(b, "Dot");
+        dot = GameUi.Shape(b, "Dot").At(1f, 1f, new Vector2(-6f, -6f), new Vector2(16f, 16f), 1f, 1f);
         dot.fillA = dot.fillB = GameUi.Orange;
         dot.borderWidth = 0f;
         dot.radius = 9999f;
         dot.Refresh();
-        GameUi.Place(dot.RectTransform, 1f, 1f, new Vector2(-6f, -6f), new Vector2(16f, 16f), 1f, 1f);
         dot.GameObject.SetActive(false);
         return b;
     }

@@ -79,10 +79,9 @@ public sealed partial class RedAzielityBoosters
     /// <summary>A wrapping, top-left, rich text label pinned to the parent's top-left at <paramref name="pos"/>.</summary>
     public static TextGraphic WrapText(Component parent, string name, string text, float size, Color colour, Vector2 pos, Vector2 box, bool bold)
     {
-        var t = GameUi.Text(parent, name, text, bold ? GameUi.BodyBold : GameUi.Body, size, colour, TextAlignment.TopLeft, 0f, false);
+        var t = GameUi.Text(parent, name, text, bold ? GameUi.BodyBold : GameUi.Body, size, colour, TextAlignment.TopLeft).At(0f, 1f, pos, box, 0f, 1f);
         t.WordWrap = true;
         t.RichText = true;
-        GameUi.Place(t.RectTransform, 0f, 1f, pos, box, 0f, 1f);
         return t;
     }
 
@@ -182,7 +181,7 @@ public sealed partial class RedAzielityBoosters
         MakeTalker(keeper, () => Say(0));
         GameEmbers.Create(panel, 18, A(GameUi.Orange, 0.9f), A(GameUi.GoldHi, 0.8f));
 
-        var head = GameUi.Place(GameUi.Rect(root, "ShopHead"), 0f, 1f, new Vector2(40f, -132f), new Vector2(520f, 110f));
+        var head = GameUi.Rect(root, "ShopHead").At(0f, 1f, new Vector2(40f, -132f), new Vector2(520f, 110f));
         var kicker = GameUi.Text(head, "Kicker", T("GARDE DE NEVRADIN", "NEVRADIN'S WATCH"), GameUi.BodyBold, 15f, GameUi.Gold, TextAlignment.Left, tracking: 6f)
             .At(0f, 1f, new Vector2(4f, 0f), new Vector2(500f, 22f));
         var title = GameUi.Text(head, "Title", "BOOSTERS", GameUi.Display, 64f, Color.White, TextAlignment.Left, tracking: 3f, shadow: true)
@@ -192,14 +191,13 @@ public sealed partial class RedAzielityBoosters
             .At(1f, 1f, new Vector2(-20f, 10f), new Vector2(140f, 120f));
         GameSlideIn.Add(head, 0f, new Vector2(0f, 20f));
 
-        var plate = GameUi.Shape(root, "KeeperPlate");
+        var plate = GameUi.Shape(root, "KeeperPlate").At(0f, 0f, new Vector2(150f, 46f), new Vector2(300f, 74f));
         plate.fillA = A(GameUi.Ink, 0.88f);
         plate.fillB = A(GameUi.Ink2, 0.92f);
         plate.border = A(GameUi.Orange, 0.8f);
         plate.borderWidth = 1.5f;
         plate.chamferA = 12f;
         plate.Refresh();
-        GameUi.Place(plate.RectTransform, 0f, 0f, new Vector2(150f, 46f), new Vector2(300f, 74f));
         var role = GameUi.Text(plate, "Role", T("DAME DE PIQUE", "QUEEN OF SPADES"), GameUi.BodyBold, 12f, GameUi.Orange, TextAlignment.Left, tracking: 6f)
             .At(0f, 1f, new Vector2(20f, -12f), new Vector2(260f, 18f));
         var name = GameUi.Text(plate, "Name", "NEVRADIN TRAMELLE", GameUi.Display, 24f, GameUi.Fg, TextAlignment.Left, tracking: 1.5f, shadow: true)
@@ -216,9 +214,9 @@ public sealed partial class RedAzielityBoosters
 
     void BuildShowcase(RectTransform root)
     {
-        _showcase = GameUi.Place(GameUi.Rect(root, "Showcase"), 0f, 1f, new Vector2(500f, -116f), new Vector2(600f, 740f));
+        _showcase = GameUi.Rect(root, "Showcase").At(0f, 1f, new Vector2(500f, -116f), new Vector2(600f, 740f));
         GameSlideIn.Add(_showcase, 0.12f, new Vector2(0f, -40f));
-        _rays = GameUi.Place(GameUi.Rect(_showcase, "Rays"), 0.5f, 0.5f, Vector2.Zero, Vector2.Zero);
+        _rays = GameUi.Rect(_showcase, "Rays").At(0.5f, 0.5f, Vector2.Zero, Vector2.Zero);
         for (var i = 0; i < RayCount; i++)
         {
             var ray = GameUi.Gradient(_rays, "Ray" + i, A(GameUi.Orange, 0f), A(GameUi.Orange, 0.14f), horizontal: false)
@@ -235,7 +233,7 @@ public sealed partial class RedAzielityBoosters
         shadow.borderWidth = 0f;
         shadow.Refresh();
         GameUi.Place(shadow.RectTransform, 0.5f, 0f, new Vector2(0f, 10f), new Vector2(300f, 36f), 0.5f, 0.5f);
-        _showPack = GameUi.Place(GameUi.Rect(_showcase, "Pack"), 0.5f, 0.5f, new Vector2(0f, 20f), new Vector2(380f, 570f));
+        _showPack = GameUi.Rect(_showcase, "Pack").At(0.5f, 0.5f, new Vector2(0f, 20f), new Vector2(380f, 570f));
         var art = GameUi.Rect(_showPack, "Art").GameObject.AddComponent<PackTearGraphic>();
         GameUi.Stretch(art.RectTransform);
         art.thickness = 18f;
@@ -257,50 +255,49 @@ public sealed partial class RedAzielityBoosters
         _info = GameUi.Place(info.RectTransform, 1f, 1f, new Vector2(-72f, -132f), new Vector2(InfoW, 908f));
         GameSlideIn.Add(_info, 0.1f, new Vector2(70f, 0f));
 
-        _gKicker = Row(GameUi.Text(_info, "Kicker", "", GameUi.BodyBold, 14f, A(GameUi.Gold, 0.9f), TextAlignment.Left, 4f, false), InfoX, -24f, 20f);
-        _gName = Row(GameUi.Text(_info, "Name", "", GameUi.Display, 46f, Color.White, TextAlignment.Left, 1f, true), 38f, -48f, 60f);
+        _gKicker = Row(GameUi.Text(_info, "Kicker", "", GameUi.BodyBold, 14f, A(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 4f), InfoX, -24f, 20f);
+        _gName = Row(GameUi.Text(_info, "Name", "", GameUi.Display, 46f, Color.White, TextAlignment.Left, tracking: 1f, shadow: true), 38f, -48f, 60f);
         GameUi.FireFoil(_gName);
         _gName.AutoSize = true;
         _gName.FontSizeMin = 28f;
         _gName.FontSizeMax = 46f;
-        _gDesc = Row(GameUi.Text(_info, "Desc", "", GameUi.Body, 18f, A(GameUi.Fg, 0.68f), TextAlignment.TopLeft, 0f, false), InfoX, -116f, 54f);
+        _gDesc = Row(GameUi.Text(_info, "Desc", "", GameUi.Body, 18f, A(GameUi.Fg, 0.68f), TextAlignment.TopLeft), InfoX, -116f, 54f);
         _gDesc.WordWrap = true;
         _gDesc.Overflow = TextOverflowMode.Ellipsis;
         _gDesc.LineSpacing = 6f;
-        _gFacts = Row(GameUi.Text(_info, "Facts", "", GameUi.BodyBold, 17f, A(GameUi.Fg, 0.86f), TextAlignment.Left, 0f, false), InfoX, -184f, 24f);
+        _gFacts = Row(GameUi.Text(_info, "Facts", "", GameUi.BodyBold, 17f, A(GameUi.Fg, 0.86f), TextAlignment.Left), InfoX, -184f, 24f);
         _gFacts.RichText = true;
         Hairline(_info, -232f);
         BuildContentStrip(_info, InfoX, -256f, InfoIW);
         BuildRatesHead(_info, -470f);
-        var track = GameUi.Shape(_info, "RateTrack");
+        var track = GameUi.Shape(_info, "RateTrack").At(0f, 1f, new Vector2(InfoX, -506f), new Vector2(InfoIW, 8f), 0f, 1f);
         track.radius = 9999f;
         track.fillA = track.fillB = new Color(1f, 1f, 1f, 0.06f);
         track.borderWidth = 0f;
         track.Refresh();
-        GameUi.Place(track.RectTransform, 0f, 1f, new Vector2(InfoX, -506f), new Vector2(InfoIW, 8f), 0f, 1f);
         _gRateBar = GameUi.Stretch(GameUi.Rect(track, "Segs"));
         _gRateBar.GameObject.AddComponent<RectMask2D>();
-        _gRateLegend = GameUi.Place(GameUi.Rect(_info, "Legend"), 0f, 1f, new Vector2(InfoX, -526f), new Vector2(InfoIW, 24f), 0f, 1f);
-        _gPityRow = GameUi.Place(GameUi.Rect(_info, "Pity"), 0f, 1f, new Vector2(InfoX, -566f), new Vector2(InfoIW, 44f), 0f, 1f);
-        _gPityLab = GameUi.Text(_gPityRow, "Lab", "", GameUi.Body, 17f, A(GameUi.Fg, 0.68f), TextAlignment.Left, 0f, false);
+        _gRateLegend = GameUi.Rect(_info, "Legend").At(0f, 1f, new Vector2(InfoX, -526f), new Vector2(InfoIW, 24f), 0f, 1f);
+        _gPityRow = GameUi.Rect(_info, "Pity").At(0f, 1f, new Vector2(InfoX, -566f), new Vector2(InfoIW, 44f), 0f, 1f);
+        _gPityLab = GameUi.Text(_gPityRow, "Lab", "", GameUi.Body, 17f, A(GameUi.Fg, 0.68f), TextAlignment.Left)
+            .At(0f, 1f, Vector2.Zero, new Vector2(InfoIW, 22f), 0f, 1f);
         _gPityLab.RichText = true;
-        GameUi.Place(_gPityLab.RectTransform, 0f, 1f, Vector2.Zero, new Vector2(InfoIW, 22f), 0f, 1f);
         _gPity = GameEnergyBar.Create(_gPityRow, "Bar", 10f, 10).At(0f, 1f, new Vector2(0f, -30f), new Vector2(InfoIW, 10f), 0f, 1f);
         Hairline(_info, -652f);
 
-        _gQtyRow = GameUi.Place(GameUi.Rect(_info, "QtyRow"), 0f, 0f, new Vector2(InfoX, 168f), new Vector2(InfoIW, 52f), 0f, 0f);
+        _gQtyRow = GameUi.Rect(_info, "QtyRow").At(0f, 0f, new Vector2(InfoX, 168f), new Vector2(InfoIW, 52f), 0f, 0f);
         var qtyLab = GameUi.Text(_gQtyRow, "Lab", T("QUANTITÉ", "QUANTITY"), GameUi.BodyBold, 16f, A(GameUi.Fg, 0.6f), TextAlignment.Left, tracking: 3f)
             .At(0f, 0.5f, Vector2.Zero, new Vector2(200f, 24f));
         BuildQtyStepper(_gQtyRow, InfoIW);
 
-        _gOpen = GameUi.NewButton(_info, "Open", T("OUVRIR", "OPEN"), BtnStyle.Gold, new Vector2(InfoIW, 88f), OnOpenClicked, 30f);
+        _gOpen = GameUi.NewButton(_info, "Open", T("OUVRIR", "OPEN"), BtnStyle.Gold, new Vector2(InfoIW, 88f), OnOpenClicked, fontSize: 30f);
         _gOpen.GetComponent<GameButtonFx>()!.clickSound = GameSfx.Id.Select;
         GameUi.Place(RectTransform.Of(_gOpen.GameObject)!, 0f, 0f, new Vector2(InfoX, 56f), new Vector2(InfoIW, 88f), 0f, 0f);
         _gOpenLabel = _gOpen.GameObject.GetComponentInChildren<TextGraphic>();
         if (_gOpenLabel != null) _gOpenLabel.RichText = true;
-        _gBalance = GameUi.Text(_info, "Balance", "", GameUi.Body, 16f, A(GameUi.Fg, 0.55f), TextAlignment.Center, 0f, false);
+        _gBalance = GameUi.Text(_info, "Balance", "", GameUi.Body, 16f, A(GameUi.Fg, 0.55f), TextAlignment.Center)
+            .At(0f, 0f, new Vector2(InfoX, 18f), new Vector2(InfoIW, 24f), 0f, 0f);
         _gBalance.RichText = true;
-        GameUi.Place(_gBalance.RectTransform, 0f, 0f, new Vector2(InfoX, 18f), new Vector2(InfoIW, 24f), 0f, 0f);
         _gTotal = _gBalance;
     }
 
@@ -312,7 +309,7 @@ public sealed partial class RedAzielityBoosters
 
     void BuildRail(RectTransform root)
     {
-        _rail = GameUi.Place(GameUi.Rect(root, "PackRail"), 0f, 0f, new Vector2(500f, 34f), new Vector2(600f, 196f));
+        _rail = GameUi.Rect(root, "PackRail").At(0f, 0f, new Vector2(500f, 34f), new Vector2(600f, 196f));
         GameSlideIn.Add(_rail, 0.2f, new Vector2(0f, -40f));
     }
 

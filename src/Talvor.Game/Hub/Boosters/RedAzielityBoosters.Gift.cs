@@ -66,7 +66,7 @@ public sealed partial class RedAzielityBoosters
         g.counts = new int[n];
         WrapText(m.Body, "Info", T("Choisis exactement " + need + " boosters, tu peux prendre plusieurs fois le même. Ce choix se fait une seule fois.",
             "Pick exactly " + need + " boosters, the same one more than once if you like. This choice is made only once."), 19f, GameUi.Fg, new Vector2(0f, -2f), new Vector2(B - 200f, 54f), false);
-        g.total = GameUi.Text(m.Body, "Total", "0 / " + need, GameUi.Display, 40f, GameUi.Gold, TextAlignment.Right, 1f, true);
+        g.total = GameUi.Text(m.Body, "Total", "0 / " + need, GameUi.Display, 40f, GameUi.Gold, TextAlignment.Right, tracking: 1f, shadow: true);
         GameUi.Place(g.total.RectTransform, 1f, 1f, Vector2.Zero, new Vector2(190f, 50f), 1f, 1f);
         g.idle = T("RÉCUPÉRER MES " + need + " BOOSTERS", "COLLECT MY " + need + " BOOSTERS");
 
@@ -81,10 +81,10 @@ public sealed partial class RedAzielityBoosters
             PackArt(tile, pack, new Vector2(a, 1.5f * a));
             PackName(tile, pack, -20f - 1.5f * a, w - 16f);
             var index = i;
-            var minus = GameUi.NewButton(tile, "Minus", "−", BtnStyle.Dark, new Vector2(64f, 64f), () => Pick(g, index, -1), 30f);
-            GameUi.Place(RectTransform.Of(minus.GameObject)!, 0f, 0f, new Vector2(10f, 14f), new Vector2(64f, 64f), 0f, 0f);
-            var plus = GameUi.NewButton(tile, "Plus", "+", BtnStyle.Orange, new Vector2(64f, 64f), () => Pick(g, index, 1), 30f);
-            GameUi.Place(RectTransform.Of(plus.GameObject)!, 1f, 0f, new Vector2(-10f, 14f), new Vector2(64f, 64f), 1f, 0f);
+            var minus = GameUi.NewButton(tile, "Minus", "−", BtnStyle.Dark, new Vector2(64f, 64f), () => Pick(g, index, -1), fontSize: 30f)
+                .At(0f, 0f, new Vector2(10f, 14f), new Vector2(64f, 64f), 0f, 0f);
+            var plus = GameUi.NewButton(tile, "Plus", "+", BtnStyle.Orange, new Vector2(64f, 64f), () => Pick(g, index, 1), fontSize: 30f)
+                .At(1f, 0f, new Vector2(-10f, 14f), new Vector2(64f, 64f), 1f, 0f);
             var count = GameUi.Text(tile, "Count", "0", GameUi.Display, 34f, GameUi.Fg, TextAlignment.Center, shadow: true)
                 .At(0.5f, 0f, new Vector2(0f, 24f), new Vector2(w - 156f, 44f), 0.5f, 0f);
             g.minus.Add(minus);
@@ -230,9 +230,9 @@ public sealed partial class RedAzielityBoosters
         var body = window.Body;
         while (body.GameObject.ChildCount > 0) DestroyImmediate(body.GameObject.GetChild(body.GameObject.ChildCount - 1));
         var done = GameUi.Text(body, "Done", T("Les " + comp.quantity + " boosters ont été ajoutés à ton inventaire.", "The " + comp.quantity + " boosters were added to your inventory."),
-            GameUi.Display, 34f, GameUi.Ok, TextAlignment.Left, 1f, true);
+            GameUi.Display, 34f, GameUi.Ok, TextAlignment.Left, tracking: 1f, shadow: true)
+            .At(0f, 1f, new Vector2(0f, -6f), new Vector2(B, 90f), 0f, 1f);
         done.WordWrap = true;
-        GameUi.Place(done.RectTransform, 0f, 1f, new Vector2(0f, -6f), new Vector2(B, 90f), 0f, 1f);
         if (ids == null || ids.Count == 0)
         {
             WrapText(body, "Note", T("Tu as déjà récupéré ta compensation. Tes boosters t'attendent dans la boutique.",
@@ -275,9 +275,9 @@ public sealed partial class RedAzielityBoosters
 
     static void PackName(Component tile, CompensationPackDto? pack, float y, float w)
     {
-        var name = GameUi.Text(tile, "Name", pack?.name.ToUpperInvariant() ?? "", GameUi.BodyBold, 15f, GameUi.Fg, TextAlignment.Center, 1f, false);
+        var name = GameUi.Text(tile, "Name", pack?.name.ToUpperInvariant() ?? "", GameUi.BodyBold, 15f, GameUi.Fg, TextAlignment.Center, tracking: 1f)
+            .At(0.5f, 1f, new Vector2(0f, y), new Vector2(w, 44f), 0.5f, 1f);
         name.RichText = false;
         name.WordWrap = true;
-        GameUi.Place(name.RectTransform, 0.5f, 1f, new Vector2(0f, y), new Vector2(w, 44f), 0.5f, 1f);
     }
 }

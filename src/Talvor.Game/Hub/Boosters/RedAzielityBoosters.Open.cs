@@ -182,14 +182,13 @@ public sealed partial class RedAzielityBoosters
         foreach (var (key, weight) in list.OrderByDescending(kv => kv.Value).Take(3))
         {
             var tint = TalvorRarity.Tint(key);
-            var dot = GameUi.Shape(_gRateLegend, "Dot_" + key);
+            var dot = GameUi.Shape(_gRateLegend, "Dot_" + key).At(0f, 0.5f, new Vector2(lx + 4f, 0f), new Vector2(8f, 8f), 0.5f, 0.5f);
             dot.fillA = dot.fillB = new Color(tint.X, tint.Y, tint.Z, 1f);
             dot.borderWidth = 0f;
             dot.radius = 9999f;
             dot.Refresh();
-            GameUi.Place(dot.RectTransform, 0f, 0.5f, new Vector2(lx + 4f, 0f), new Vector2(8f, 8f), 0.5f, 0.5f);
             var text = TalvorRarity.Label(key) + "  <color=#ffffff>" + FormatPct(weight / sum) + "</color>";
-            var label = GameUi.Text(_gRateLegend, "T_" + key, text, GameUi.Body, 17f, A(GameUi.Fg, 0.62f), TextAlignment.Left, 0f, false);
+            var label = GameUi.Text(_gRateLegend, "T_" + key, text, GameUi.Body, 17f, A(GameUi.Fg, 0.62f), TextAlignment.Left);
             label.RichText = true;
             var tw = label.GetPreferredValues(text, float.PositiveInfinity).X;
             GameUi.Place(label.RectTransform, 0f, 0.5f, new Vector2(lx + 16f, 0f), new Vector2(tw + 4f, 22f), 0f, 0.5f);

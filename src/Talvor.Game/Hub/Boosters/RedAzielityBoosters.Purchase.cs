@@ -94,15 +94,15 @@ public sealed partial class RedAzielityBoosters
             var plate = RectTransform.Of(chip.GameObject.Parent)!;
             GameUi.Place(plate, 0f, 0.5f, new Vector2(140f, -100f), plate.SizeDelta, 0f, 0.5f);
         }
-        var name = GameUi.Text(body, "Name", (t.name ?? "").ToUpperInvariant(), GameUi.Display, 30f, GameUi.Fg, TextAlignment.Left, 1.5f, true);
+        var name = GameUi.Text(body, "Name", (t.name ?? "").ToUpperInvariant(), GameUi.Display, 30f, GameUi.Fg, TextAlignment.Left, tracking: 1.5f, shadow: true);
         name.RichText = false;
         Line(name, -18f, 40f);
-        w.sub = Line(GameUi.Text(body, "Sub", "", GameUi.Body, 18f, GameUi.Muted, TextAlignment.Left, 0f, false), -64f, 28f);
+        w.sub = Line(GameUi.Text(body, "Sub", "", GameUi.Body, 18f, GameUi.Muted, TextAlignment.Left), -64f, 28f);
         w.sub.RichText = false;
-        w.cost = Line(GameUi.Text(body, "Cost", "", GameUi.Display, 32f, GameUi.Fg, TextAlignment.Left, 1f, true), -116f, 44f);
+        w.cost = Line(GameUi.Text(body, "Cost", "", GameUi.Display, 32f, GameUi.Fg, TextAlignment.Left, tracking: 1f, shadow: true), -116f, 44f);
         w.cost.RichText = true;
-        w.after = Line(GameUi.Text(body, "After", "", GameUi.Body, 18f, GameUi.Muted, TextAlignment.Left, 0f, false), -168f, 28f);
-        w.error = Line(GameUi.Text(body, "Error", initialError ?? "", GameUi.BodyBold, 18f, GameUi.Brelam, TextAlignment.TopLeft, 0f, false), -206f, 50f);
+        w.after = Line(GameUi.Text(body, "After", "", GameUi.Body, 18f, GameUi.Muted, TextAlignment.Left), -168f, 28f);
+        w.error = Line(GameUi.Text(body, "Error", initialError ?? "", GameUi.BodyBold, 18f, GameUi.Brelam, TextAlignment.TopLeft), -206f, 50f);
         w.error.WordWrap = true;
         w.error.RichText = false;
         FillConfirm(w);

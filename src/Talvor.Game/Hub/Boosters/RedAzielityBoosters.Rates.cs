@@ -38,38 +38,34 @@ public sealed partial class RedAzielityBoosters
         {
             var (r, w) = list[i];
             var share = w / sum;
-            var row = GameUi.Place(GameUi.Rect(body, "Row_" + r), 0f, 1f, Vector2.Zero, Vector2.Zero, 0f, 1f);
+            var row = GameUi.Rect(body, "Row_" + r).At(0f, 1f, Vector2.Zero, Vector2.Zero, 0f, 1f);
             if (i % 2 == 0)
             {
-                var z = GameUi.Shape(row, "Z");
+                var z = GameUi.Shape(row, "Z").At(0f, 1f, new Vector2(16f, y0), new Vector2(W - 2f, 44f), 0f, 1f);
                 z.fillA = z.fillB = new Color(1f, 1f, 1f, 0.03f);
                 z.borderWidth = 0f;
                 z.radius = 6f;
                 z.Refresh();
-                GameUi.Place(z.RectTransform, 0f, 1f, new Vector2(16f, y0), new Vector2(W - 2f, 44f), 0f, 1f);
             }
             var tint4 = TalvorRarity.Tint(r);
             var tint = new Color(tint4.X, tint4.Y, tint4.Z, 1f);
-            var d = GameUi.Shape(row, "D");
+            var d = GameUi.Shape(row, "D").At(0f, 1f, new Vector2(34f, y0 - 22f), new Vector2(10f, 10f), 0.5f, 0.5f);
             d.fillA = d.fillB = tint;
             d.borderWidth = 0f;
             d.radius = 9999f;
             d.Refresh();
-            GameUi.Place(d.RectTransform, 0f, 1f, new Vector2(34f, y0 - 22f), new Vector2(10f, 10f), 0.5f, 0.5f);
             Cell(row, "L", TalvorRarity.Label(r), GameUi.BodyBold, 18f, GameUi.Fg, TextAlignment.Left, 0f, 52f, y0 - 10f, 220f, 24f);
             var trackW = G - 450f;
-            var track = GameUi.Shape(row, "B");
+            var track = GameUi.Shape(row, "B").At(0f, 1f, new Vector2(260f, y0 - 18f), new Vector2(trackW, 8f), 0f, 1f);
             track.fillA = track.fillB = new Color(1f, 1f, 1f, 0.06f);
             track.borderWidth = 0f;
             track.radius = 9999f;
             track.Refresh();
-            GameUi.Place(track.RectTransform, 0f, 1f, new Vector2(260f, y0 - 18f), new Vector2(trackW, 8f), 0f, 1f);
-            var fill = GameUi.Shape(track, "F");
+            var fill = GameUi.Shape(track, "F").At(0f, 0.5f, Vector2.Zero, new Vector2(MathF.Max(4f, (float)(trackW * share)), 8f), 0f, 0.5f);
             fill.fillA = fill.fillB = tint;
             fill.borderWidth = 0f;
             fill.radius = 9999f;
             fill.Refresh();
-            GameUi.Place(fill.RectTransform, 0f, 0.5f, Vector2.Zero, new Vector2(MathF.Max(4f, (float)(trackW * share)), 8f), 0f, 0.5f);
             Cell(row, "V", FormatPct(share), GameUi.BodyBold, 18f, GameUi.Fg, TextAlignment.Right, 0f, G - 160f, y0 - 10f, 160f, 24f);
             if (guaranteed)
             {
@@ -104,9 +100,8 @@ public sealed partial class RedAzielityBoosters
     static TextGraphic Cell(Component parent, string name, string text, FontAsset? font, float size, Color colour, TextAlignment align, float tracking,
         float x, float y, float w, float h)
     {
-        var c = GameUi.Text(parent, name, text, font, size, colour, align, tracking, false);
+        var c = GameUi.Text(parent, name, text, font, size, colour, align, tracking: tracking).At(0f, 1f, new Vector2(x, y), new Vector2(w, h), 0f, 1f);
         c.RichText = false;
-        GameUi.Place(c.RectTransform, 0f, 1f, new Vector2(x, y), new Vector2(w, h), 0f, 1f);
         return c;
     }
 }

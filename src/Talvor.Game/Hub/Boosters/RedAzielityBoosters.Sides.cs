@@ -134,7 +134,7 @@ public sealed partial class RedAzielityBoosters
         catcher.Color = Color.Clear;
         catcher.RaycastTarget = true;
 
-        var blade = GameUi.Place(GameUi.Rect(wipe, "Blade"), 0.5f, 0.5f, Vector2.Zero, new Vector2(2700f, 1900f));
+        var blade = GameUi.Rect(wipe, "Blade").At(0.5f, 0.5f, Vector2.Zero, new Vector2(2700f, 1900f));
         blade.Rotation = -14f * dir;
         var body = GameUi.Gradient(blade, "Body", GameUi.Mix(c, Color.Black, 0.55f), GameUi.Mix(c, Color.Black, 0.88f), false);
         GameUi.Stretch(body.RectTransform);
@@ -160,7 +160,7 @@ public sealed partial class RedAzielityBoosters
         trail.Rotation = -14f * dir;
         if (dir < 0) trail.LocalScale = new Vector3(-1f, 1f, 1f);
 
-        var markRt = GameUi.Place(GameUi.Rect(wipe, "Mark"), 0.5f, 0.5f, Vector2.Zero, new Vector2(900f, 400f));
+        var markRt = GameUi.Rect(wipe, "Mark").At(0.5f, 0.5f, Vector2.Zero, new Vector2(900f, 400f));
         var mark = markRt.GameObject.AddComponent<CanvasGroup>();
         mark.Alpha = 0f;
         var kanji = GameUi.Text(markRt, "Kanji", next == 1 ? "護" : "猫", GameUi.Kanji, 220f, A(Color.White, 0.92f), TextAlignment.Center)

@@ -37,18 +37,18 @@ public sealed partial class RedAzielityBoosters
     /// <summary>A section heading at (40, y).</summary>
     public static TextGraphic SectionHead(Component parent, string text, float y, out TextGraphic head)
     {
-        head = GameUi.Text(parent, "Head", text, GameUi.BodyBold, 16f, GameUi.Fg, TextAlignment.Left, 3f, false);
+        head = GameUi.Text(parent, "Head", text, GameUi.BodyBold, 16f, GameUi.Fg, TextAlignment.Left, tracking: 3f)
+            .At(0f, 1f, new Vector2(InfoX, y), new Vector2(462f, 22f), 0f, 1f);
         head.RichText = true;
-        GameUi.Place(head.RectTransform, 0f, 1f, new Vector2(InfoX, y), new Vector2(462f, 22f), 0f, 1f);
         return head;
     }
 
     /// <summary>An orange link at the right of a section heading; a click plays the tap sound and runs <paramref name="onClick"/>.</summary>
     public static TextGraphic LinkText(Component parent, string name, string text, float y, Action? onClick)
     {
-        var t = GameUi.Text(parent, name, text, GameUi.BodyBold, 16f, GameUi.OrangeHi, TextAlignment.Right, 3f, false);
+        var t = GameUi.Text(parent, name, text, GameUi.BodyBold, 16f, GameUi.OrangeHi, TextAlignment.Right, tracking: 3f)
+            .At(1f, 1f, new Vector2(-40f, y + 10f), new Vector2(220f, 42f), 1f, 1f);
         t.RaycastTarget = true;
-        GameUi.Place(t.RectTransform, 1f, 1f, new Vector2(-40f, y + 10f), new Vector2(220f, 42f), 1f, 1f);
         var b = t.GameObject.AddComponent<Button>();
         b.TargetGraphic = t;
         b.Colors = ColorBlock.Default with
@@ -73,23 +73,22 @@ public sealed partial class RedAzielityBoosters
         SectionHead(info, T("CONTENU DU BOOSTER", "BOOSTER CONTENTS"), y, out _gStripLab);
         _gAllLab = LinkText(info, "AllLink", T("TOUT VOIR  ›", "SEE ALL  ›"), y, () => OpenSetGallery());
         _gAll = _gAllLab.GetComponent<Button>();
-        _gStrip = GameUi.Place(GameUi.Rect(info, "Content"), 0f, 1f, new Vector2(x, y - 36f), new Vector2(iw, 150f), 0f, 1f);
+        _gStrip = GameUi.Rect(info, "Content").At(0f, 1f, new Vector2(x, y - 36f), new Vector2(iw, 150f), 0f, 1f);
 
         // 5.-6. six faces, lit, without their quantity
         var (w, h) = StripFace(iw);
         for (var i = 0; i < StripCount; i++)
         {
-            var face = GameCardFace.Create(_gStrip, "Card" + i, new Vector2(w, h), true);
+            var face = GameCardFace.Create(_gStrip, "Card" + i, new Vector2(w, h), true).At(0f, 1f, new Vector2((w + 10f) * i, 0f), new Vector2(w, h), 0f, 1f);
             face.ShowQty = false;
             face.ForceLit = true;
-            GameUi.Place(RectTransform.Of(face.GameObject)!, 0f, 1f, new Vector2((w + 10f) * i, 0f), new Vector2(w, h), 0f, 1f);
             face.Button?.OnClick.AddListener(() => ZoomFrom(face));
             face.GameObject.SetActive(false);
             _strip.Add(face);
         }
 
         // 7. status
-        _gStripStatus = GameUi.Text(_gStrip, "Status", T("CHARGEMENT DES CARTES…", "LOADING THE CARDS…"), GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Center, 3f, false);
+        _gStripStatus = GameUi.Text(_gStrip, "Status", T("CHARGEMENT DES CARTES…", "LOADING THE CARDS…"), GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Center, tracking: 3f);
         GameUi.Stretch(_gStripStatus.RectTransform);
     }
 
@@ -167,20 +166,19 @@ public sealed partial class RedAzielityBoosters
         var m = GameModal.Open(ModalHost(), kicker, GameCardFace.ShortName(card.name).ToUpperInvariant(), ZoomSize, "札", true);
         m.Kicker.RichText = false;
         m.Title.RichText = false;
-        var face = GameCardFace.Create(m.Body, "Card", new Vector2(340f, 476f), false);
+        var face = GameCardFace.Create(m.Body, "Card", new Vector2(340f, 476f), false).At(0f, 1f, new Vector2(20f, -6f), new Vector2(340f, 476f), 0f, 1f);
         face.ShowQty = false;
         face.ForceLit = true;
-        GameUi.Place(RectTransform.Of(face.GameObject)!, 0f, 1f, new Vector2(20f, -6f), new Vector2(340f, 476f), 0f, 1f);
         face.Bind(card);
 
         var own = !TalvorCollectionApi.OwnedLoaded ? ""
             : card.Owned ? "<color=#7ee0a1>" + T("DANS TA COLLECTION  ×", "IN YOUR COLLECTION  ×") + card.quantity + "</color>"
             : "<color=#9b958a>" + T("PAS ENCORE DANS TA COLLECTION", "NOT IN YOUR COLLECTION YET") + "</color>";
-        Column(GameUi.Text(m.Body, "Own", own, GameUi.BodyBold, 16f, GameUi.Muted, TextAlignment.Left, 3f, false), -10f, 24f).RichText = true;
+        Column(GameUi.Text(m.Body, "Own", own, GameUi.BodyBold, 16f, GameUi.Muted, TextAlignment.Left, tracking: 3f), -10f, 24f).RichText = true;
         var stats = T("COÛT", "COST") + " <color=#ffffff>" + card.cost + "</color>     " + T("ATQ", "ATK") + " <color=#ffffff>" + card.attack
                     + "</color>     " + T("DÉF", "DEF") + " <color=#ffffff>" + card.defense + "</color>     " + T("PV", "HP") + " <color=#ffffff>" + card.hp + "</color>";
-        Column(GameUi.Text(m.Body, "Stats", stats, GameUi.Display, 20f, GameUi.GoldHi, TextAlignment.Left, 2f, false), -46f, 30f).RichText = true;
-        var desc = Column(GameUi.Text(m.Body, "Desc", card.description ?? "", GameUi.Body, 18f, GameUi.Fg, TextAlignment.TopLeft, 0f, false), -94f, 300f);
+        Column(GameUi.Text(m.Body, "Stats", stats, GameUi.Display, 20f, GameUi.GoldHi, TextAlignment.Left, tracking: 2f), -46f, 30f).RichText = true;
+        var desc = Column(GameUi.Text(m.Body, "Desc", card.description ?? "", GameUi.Body, 18f, GameUi.Fg, TextAlignment.TopLeft), -94f, 300f);
         desc.RichText = false;
         desc.WordWrap = true;
         desc.Overflow = TextOverflowMode.Ellipsis;
@@ -188,7 +186,7 @@ public sealed partial class RedAzielityBoosters
         var quote = QuoteText(card.quote);
         if (quote.Length > 0)
         {
-            var q = Column(GameUi.Text(m.Body, "Quote", quote, GameUi.Body, 18f, GameUi.Muted, TextAlignment.TopLeft, 0f, false), -404f, 70f);
+            var q = Column(GameUi.Text(m.Body, "Quote", quote, GameUi.Body, 18f, GameUi.Muted, TextAlignment.TopLeft), -404f, 70f);
             q.RichText = false;
             q.FontStyle = FontStyles.Italic;
             q.WordWrap = true;
@@ -240,8 +238,7 @@ public sealed partial class RedAzielityBoosters
                 o += 46f;
             }
             last = card.rarity;
-            var face = GameCardFace.Create(content, "Card", GalleryCard, true);
-            GameUi.Place(RectTransform.Of(face.GameObject)!, 0f, 1f, new Vector2(L + GalleryPitch * m0, -o), GalleryCard, 0f, 1f);
+            var face = GameCardFace.Create(content, "Card", GalleryCard, true).At(0f, 1f, new Vector2(L + GalleryPitch * m0, -o), GalleryCard, 0f, 1f);
             face.Bind(card);
             face.Button?.OnClick.AddListener(() => ZoomFrom(face));
             if (++m0 >= c)
@@ -280,9 +277,9 @@ public sealed partial class RedAzielityBoosters
         var text = TalvorRarity.Label(rarity).ToUpperInvariant() + "   <color=#9b958a><size=80%>" + n + T(" CARTE", " CARD") + (n >= 2 ? "S" : "")
                    + (TalvorCollectionApi.OwnedLoaded ? "  ·  " + k + " / " + n + T(" POSSÉDÉE", " OWNED") + (k >= 2 ? T("S", "") : "") : "") + "</size></color>";
         var light = new Color(tint.R + (1f - tint.R) * 0.35f, tint.G + (1f - tint.G) * 0.35f, tint.B + (1f - tint.B) * 0.35f, 1f);
-        var head = GameUi.Text(content, "Head_" + rarity, text, GameUi.Display, 20f, light, TextAlignment.Left, 3f, false);
+        var head = GameUi.Text(content, "Head_" + rarity, text, GameUi.Display, 20f, light, TextAlignment.Left, tracking: 3f)
+            .At(0f, 1f, new Vector2(L + 26f, -(o + 8f)), new Vector2(b - 2f * L - 30f, 30f), 0f, 1f);
         head.RichText = true;
-        GameUi.Place(head.RectTransform, 0f, 1f, new Vector2(L + 26f, -(o + 8f)), new Vector2(b - 2f * L - 30f, 30f), 0f, 1f);
     }
 
     void ZoomFrom(GameCardFace face)

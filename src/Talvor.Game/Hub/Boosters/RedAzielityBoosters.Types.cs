@@ -85,8 +85,8 @@ public sealed partial class RedAzielityBoosters
         var x = iw - 412f;
         _gMinus = Step(row, "Minus", "−", ref x, 52f, () => SetQuantity(StepQty(_gQty, -1)));
         AddRepeat(_gMinus, () => SetQuantity(StepQty(_gQty, -1)));
-        _gQtyInput = GameUi.NewInput(row, "QtyInput", "1", new Vector2(84f, 52f), 26f, 3, InputContentType.IntegerNumber, TextAlignment.Center, GameUi.BodyBold);
-        GameUi.Place(RectTransform.Of(_gQtyInput.GameObject)!, 0f, 0.5f, new Vector2(x - 2f, 0f), new Vector2(84f, 52f), 0f, 0.5f);
+        _gQtyInput = GameUi.NewInput(row, "QtyInput", "1", new Vector2(84f, 52f), 26f, 3, InputContentType.IntegerNumber, TextAlignment.Center, GameUi.BodyBold)
+            .At(0f, 0.5f, new Vector2(x - 2f, 0f), new Vector2(84f, 52f), 0f, 0.5f);
         _gQtyInput.OnEndEdit.AddListener(s => SetQuantity(TypedQty(s, MaxFor())));
         var inputX = x - 2f;
         x = inputX + 92f;
@@ -102,7 +102,7 @@ public sealed partial class RedAzielityBoosters
 
     Button Step(RectTransform row, string name, string label, ref float x, float w, Action click)
     {
-        var b = GameUi.NewButton(row, name, label, BtnStyle.Ghost, new Vector2(w, 52f), click, 20f);
+        var b = GameUi.NewButton(row, name, label, BtnStyle.Ghost, new Vector2(w, 52f), click, fontSize: 20f);
         var fx = b.GetComponent<GameButtonFx>();
         if (fx != null) fx.clickSound = GameSfx.Id.Tap;
         if (b.GameObject.GetComponentInChildren<TextGraphic>() is { } t) t.Color = GameUi.Fg;

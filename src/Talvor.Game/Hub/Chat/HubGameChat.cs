@@ -28,7 +28,7 @@ public sealed class HubGameChat : Behaviour
         if (parent == null) return null;
         var rt = GameUi.Rect(parent, ObjectName).At(0f, 1f, new Vector2(72f, -RedAzielityChrome.BarHeight - 150f), new Vector2(1400f, 48f), 0f, 1f);
         var chat = rt.GameObject.AddComponent<HubGameChat>();
-        chat.channelLabel = GameUi.Text(rt, "Channel", "", GameUi.Body, 28f, UiGraphics.Fg, TextAlignment.Left, 1f, false);
+        chat.channelLabel = GameUi.Text(rt, "Channel", "", GameUi.Body, 28f, UiGraphics.Fg, TextAlignment.Left, tracking: 1f);
         GameUi.Stretch(chat.channelLabel.RectTransform);
         chat.ApplyTexts();
         return chat;

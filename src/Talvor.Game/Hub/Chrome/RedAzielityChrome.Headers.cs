@@ -75,7 +75,7 @@ public sealed partial class RedAzielityChrome
         FidUi.PushMap(FidUi.Identity);
         try
         {
-            var page = GameUi.Place(GameUi.Rect(parent, "CommandBar"), 0f, 1f, Vector2.Zero, new Vector2(1920f, 1080f), 0f, 1f);
+            var page = GameUi.Rect(parent, "CommandBar").At(0f, 1f, Vector2.Zero, new Vector2(1920f, 1080f), 0f, 1f);
             if (book.Find("hv2-top") is not { } top) return;
             FidUi.Box(page, top, "Bar");
             if (top.Find("hv2-top__emb") is { } emb)

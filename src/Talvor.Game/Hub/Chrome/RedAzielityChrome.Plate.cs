@@ -71,14 +71,14 @@ public sealed partial class RedAzielityChrome
 
     void BuildPlate(RectTransform bar, HubShellController? shell)
     {
-        var plate = GameUi.Place(GameUi.Rect(bar, "Plate"), 0f, 1f, new Vector2(24f, -2f), new Vector2(560f, 120f));
+        var plate = GameUi.Rect(bar, "Plate").At(0f, 1f, new Vector2(24f, -2f), new Vector2(560f, 120f));
         GameUi.HitButton(plate).OnClick.AddListener(() =>
         {
             GameSfx.Play(GameSfx.Id.Tap, 0.6f);
             Ask(shell, s => s.OpenProfileFromHome());
         });
 
-        var hex = GameUi.Place(GameUi.Rect(plate, "Hex"), 0f, 0.5f, Vector2.Zero, new Vector2(100f, 112f));
+        var hex = GameUi.Rect(plate, "Hex").At(0f, 0.5f, Vector2.Zero, new Vector2(100f, 112f));
         GameUi.Stretch(PlateImage(hex, "Glow", HexSprite(glow: true), GameUi.A(PlateBlue, 0.42f)).RectTransform);
         GameUi.Stretch(PlateImage(hex, "Line", HexSprite(glow: false), GameUi.A(HexBlue, 0.85f)).RectTransform);
 
@@ -95,7 +95,7 @@ public sealed partial class RedAzielityChrome
         card.RectTransform.Rotation = 5f;
 
         _initial = GameUi.Text(card, "Init", Initial(ResolveDisplayName()), GameUi.Engraved, 40f, new Color(1f, 1f, 1f, 0.85f),
-            TextAlignment.Center, 0f, false);
+            TextAlignment.Center);
         GameUi.Stretch(_initial.RectTransform);
 
         _pic = GameUi.Rect(card, "Pic").GameObject.AddComponent<RawImage>();
@@ -103,12 +103,11 @@ public sealed partial class RedAzielityChrome
         GameUi.Stretch(_pic.RectTransform, 3f, 3f, 3f, 3f);
         _pic.GameObject.SetActive(false);
 
-        var rarity = GameUi.Shape(card, "Rarity");
+        var rarity = GameUi.Shape(card, "Rarity").At(1f, 0f, new Vector2(-10f, 10f), new Vector2(9f, 9f), 0.5f, 0.5f);
         rarity.fillA = rarity.fillB = RoleRed;
         rarity.border = Color.White;
         rarity.borderWidth = 1.2f;
         rarity.Refresh();
-        GameUi.Place(rarity.RectTransform, 1f, 0f, new Vector2(-10f, 10f), new Vector2(9f, 9f), 0.5f, 0.5f);
         rarity.RectTransform.Rotation = 45f;
 
         var cost = GameUi.Shape(hex, "Cost");
@@ -120,11 +119,11 @@ public sealed partial class RedAzielityChrome
         cost.glowSize = 6f;
         cost.Refresh();
         GameUi.Place(cost.RectTransform, 0f, 1f, new Vector2(17f, -19f), new Vector2(32f, 32f), 0.5f, 0.5f);
-        LevelTmp = GameUi.Text(cost, "L", "1", GameUi.Display, 17f, Color.White, TextAlignment.Center, 0f, false);
+        LevelTmp = GameUi.Text(cost, "L", "1", GameUi.Display, 17f, Color.White, TextAlignment.Center);
         AutoSize(LevelTmp, 11f, 17f);
         GameUi.Stretch(LevelTmp.RectTransform);
 
-        NameTmp = GameUi.Text(plate, "Name", "", GameUi.Engraved, 30f, new Color(0.96f, 0.97f, 1f, 1f), TextAlignment.Left, 2f, false);
+        NameTmp = GameUi.Text(plate, "Name", "", GameUi.Engraved, 30f, new Color(0.96f, 0.97f, 1f, 1f), TextAlignment.Left, tracking: 2f);
         NameTmp.FontStyle = FontStyles.UpperCase;
         NameTmp.Overflow = TextOverflowMode.Ellipsis;
         AutoSize(NameTmp, 20f, 30f);
@@ -138,13 +137,13 @@ public sealed partial class RedAzielityChrome
             chip.fillA = chip.fillB = RoleRed;
             chip.borderWidth = 0f;
             chip.Refresh();
-            var t = GameUi.Text(chip, "T", role, GameUi.BodyBlack, 14f, Color.White, TextAlignment.Center, 3f, false);
+            var t = GameUi.Text(chip, "T", role, GameUi.BodyBlack, 14f, Color.White, TextAlignment.Center, tracking: 3f);
             GameUi.Stretch(t.RectTransform, 4f, 0f, 4f, 0f);
             var w = Math.Clamp(t.GetPreferredValues(role, float.PositiveInfinity).X + 16f, 56f, 130f);
             GameUi.Place(chip.RectTransform, 0f, 1f, new Vector2(118f, -62f), new Vector2(w, 22f));
             metaX = 118f + w + 10f;
         }
-        PlateMetaTmp = GameUi.Text(plate, "Meta", "", GameUi.BodyBlack, 15f, new Color(0.66f, 0.8f, 0.98f, 1f), TextAlignment.Left, 3f, false);
+        PlateMetaTmp = GameUi.Text(plate, "Meta", "", GameUi.BodyBlack, 15f, new Color(0.66f, 0.8f, 0.98f, 1f), TextAlignment.Left, tracking: 3f);
         PlateMetaTmp.Overflow = TextOverflowMode.Ellipsis;
         AutoSize(PlateMetaTmp, 11f, 15f);
         GameUi.Place(PlateMetaTmp.RectTransform, 0f, 1f, new Vector2(metaX, -61f), new Vector2(550f - metaX, 24f));
@@ -152,14 +151,13 @@ public sealed partial class RedAzielityChrome
         _xpSegs.Clear();
         for (var i = 0; i < XpSegments; i++)
         {
-            var seg = GameUi.Shape(plate, "Xp" + i);
+            var seg = GameUi.Shape(plate, "Xp" + i).At(0f, 1f, new Vector2(118f + 18f * i, -95f), new Vector2(14f, 6f));
             seg.chamferA = seg.chamferB = 3f;
             seg.borderWidth = 0f;
             seg.Refresh();
-            GameUi.Place(seg.RectTransform, 0f, 1f, new Vector2(118f + 18f * i, -95f), new Vector2(14f, 6f));
             _xpSegs.Add(seg);
         }
-        XpTmp = GameUi.Text(plate, "Xp", "", GameUi.BodyBold, 15f, new Color(0.78f, 0.88f, 1f, 0.62f), TextAlignment.Left, 1.5f, false);
+        XpTmp = GameUi.Text(plate, "Xp", "", GameUi.BodyBold, 15f, new Color(0.78f, 0.88f, 1f, 0.62f), TextAlignment.Left, tracking: 1.5f);
         AutoSize(XpTmp, 11f, 15f);
         GameUi.Place(XpTmp.RectTransform, 0f, 1f, new Vector2(306f, -87f), new Vector2(244f, 22f));
 

@@ -97,7 +97,7 @@ public sealed partial class RedAzielityChrome
         _bellBadge.glowSize = 0f;
         _bellBadge.Refresh();
         GameUi.Place(_bellBadge.RectTransform, 1f, 1f, new Vector2(8f, 8f), new Vector2(28f, 28f));
-        _bellBadgeT = GameUi.Text(_bellBadge, "N", "", GameUi.Qelm, 13f, Color.White, TextAlignment.Center, 0f, false);
+        _bellBadgeT = GameUi.Text(_bellBadge, "N", "", GameUi.Qelm, 13f, Color.White, TextAlignment.Center);
         GameUi.Stretch(_bellBadgeT.RectTransform, 0f, 1f, 0f, 0f);
         _bellBadge.GameObject.SetActive(false);
 
@@ -113,38 +113,35 @@ public sealed partial class RedAzielityChrome
         button = GameUi.NewButton(bar, "Tool_" + id, "", BtnStyle.Rail, new Vector2(58f, 58f), onClick);
         var rt = GameUi.Place(RectTransform.Of(button.GameObject)!, 1f, 1f, new Vector2(x, -31f), new Vector2(58f, 58f));
         DisableBody(button);
-        var icon = PlateImage(rt, "I", Spr(id), tint);
+        var icon = PlateImage(rt, "I", Spr(id), tint).At(0.5f, 0.5f, Vector2.Zero, new Vector2(26f, 26f));
         icon.PreserveAspect = true;
-        GameUi.Place(icon.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(26f, 26f));
     }
 
     // A wallet cell: a tap target with its rule, icon, amount and "+"; both taps open the shop on the cell's tab.
     static TextGraphic Cell(RectTransform bar, string id, float x, int tab, HubShellController? shell)
     {
-        var cell = GameUi.Place(GameUi.Rect(bar, "Cur_" + id), 1f, 1f, new Vector2(x, -35f), new Vector2(196f, 50f));
+        var cell = GameUi.Rect(bar, "Cur_" + id).At(1f, 1f, new Vector2(x, -35f), new Vector2(196f, 50f));
         GameUi.HitButton(cell).OnClick.AddListener(() =>
         {
             GameSfx.Play(GameSfx.Id.Tap, 0.6f);
             Ask(shell, s => s.ShowShop(tab));
         });
 
-        var rule = GameUi.Shape(cell, "~Rule");
+        var rule = GameUi.Shape(cell, "~Rule").At(0f, 0f, new Vector2(0f, -2f), new Vector2(196f, 2f));
         rule.fillA = rule.fillB = GameUi.A(RedAzielityHome.TPaper, 0.45f);
         rule.borderWidth = 0f;
         rule.chamferA = rule.chamferB = 0f;
         rule.Refresh();
-        GameUi.Place(rule.RectTransform, 0f, 0f, new Vector2(0f, -2f), new Vector2(196f, 2f));
 
-        var icon = PlateImage(cell, "I", Spr(id), Color.White);
+        var icon = PlateImage(cell, "I", Spr(id), Color.White).At(0f, 0.5f, new Vector2(8f, 0f), new Vector2(32f, 32f));
         icon.PreserveAspect = true;
-        GameUi.Place(icon.RectTransform, 0f, 0.5f, new Vector2(8f, 0f), new Vector2(32f, 32f));
 
-        var amount = GameUi.Text(cell, "V", "0", GameUi.Qelm, 22f, Color.White, TextAlignment.Left, 0f, true);
+        var amount = GameUi.Text(cell, "V", "0", GameUi.Qelm, 22f, Color.White, TextAlignment.Left, shadow: true);
         AutoSize(amount, 12f, 22f);
         GameUi.Stretch(amount.RectTransform, 52f, 0f, 46f, 0f);
 
-        var plus = GameUi.NewButton(cell, "Plus", "", BtnStyle.Rail, new Vector2(34f, 34f), () => Ask(shell, s => s.ShowShop(tab)));
-        GameUi.Place(RectTransform.Of(plus.GameObject)!, 1f, 0.5f, new Vector2(-8f, 0f), new Vector2(34f, 34f));
+        var plus = GameUi.NewButton(cell, "Plus", "", BtnStyle.Rail, new Vector2(34f, 34f), () => Ask(shell, s => s.ShowShop(tab)))
+            .At(1f, 0.5f, new Vector2(-8f, 0f), new Vector2(34f, 34f));
         DisableBody(plus);
         RedAzielityHome.Seal(plus, "~Seal", "+", GameUi.Qelm, 22f, new Vector2(2f, -2f), new Vector2(30f, 30f), 0f, 0f);
         return amount;

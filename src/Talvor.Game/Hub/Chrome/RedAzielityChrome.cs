@@ -163,8 +163,8 @@ public sealed partial class RedAzielityChrome
     void BuildHome(RectTransform bar, HubShellController? shell)
     {
         if (!Alive(shell) || shell.IsOnHomePage(bar.GameObject)) return;
-        HomeButton = GameUi.NewButton(bar, HomeButtonName, HubLocale.NavAccueil, BtnStyle.Dark, HomeButtonSize, shell.GoHome, 20f);
-        GameUi.Place(RectTransform.Of(HomeButton.GameObject)!, 0f, 1f, HomeButtonAt, HomeButtonSize, 0f, 0.5f);
+        HomeButton = GameUi.NewButton(bar, HomeButtonName, HubLocale.NavAccueil, BtnStyle.Dark, HomeButtonSize, shell.GoHome, fontSize: 20f)
+            .At(0f, 1f, HomeButtonAt, HomeButtonSize, 0f, 0.5f);
         if (HomeButton.GetComponentInChildren<TextGraphic>() is { } label) HubLocale.Keep(label, () => HubLocale.NavAccueil);
     }
 

@@ -31,9 +31,9 @@ public static class CardCaptures
         {
             var root = DesignScreen.Canvas("HubCardArtSample");
             GameUi.Stretch(GameUi.Gradient(root, "Bg", GameUi.Hex(0x0B0912), GameUi.Ink, false).RectTransform);
-            var title = GameUi.Text(root, "Title", HubLocale.T("ILLUSTRATIONS DES CARTES", "CARD ART"), GameUi.Display, 44f, Color.White, TextAlignment.Center, 2f, true);
+            var title = GameUi.Text(root, "Title", HubLocale.T("ILLUSTRATIONS DES CARTES", "CARD ART"), GameUi.Display, 44f, Color.White, TextAlignment.Center, tracking: 2f, shadow: true)
+                .At(0.5f, 1f, new Vector2(0f, -90f), new Vector2(1400f, 60f));
             GameUi.GoldFoil(title);
-            GameUi.Place(title.RectTransform, 0.5f, 1f, new Vector2(0f, -90f), new Vector2(1400f, 60f));
             (string Id, string Caption)[] row =
             [
                 ("lurvan", HubLocale.T("DOSSIER CARDART", "CARDART FOLDER")),
@@ -129,7 +129,7 @@ public static class CardCaptures
     static void Face(RectTransform root, string id, string caption, float x)
     {
         var card = CollectionCatalog.Find(id) ?? CollectionCatalog.Seed[0];
-        var face = GameUi.Place(GameUi.Rect(root, "Face_" + id), 0.5f, 0.5f, new Vector2(x, 10f), new Vector2(300f, 420f));
+        var face = GameUi.Rect(root, "Face_" + id).At(0.5f, 0.5f, new Vector2(x, 10f), new Vector2(300f, 420f));
         var frame = GameUi.Panel(face, "Frame", 10f, true);
         GameUi.Stretch(frame.RectTransform);
         var art = GameUi.Stretch(GameUi.Rect(face, "Art"), 14f, 70f, 14f, 14f).GameObject.AddComponent<Image>();
@@ -145,7 +145,7 @@ public static class CardCaptures
             art.Sprite = Boot.UiGraphics.RoundedSprite;
             art.Type = ImageType.Sliced;
             art.Color = new Color(accent.X, accent.Y, accent.Z, 0.22f);
-            var kanji = GameUi.Text(art, "Kanji", card.Kanji, GameUi.Display, 80f, new Color(accent.X, accent.Y, accent.Z, 1f), TextAlignment.Center, 0f, false);
+            var kanji = GameUi.Text(art, "Kanji", card.Kanji, GameUi.Display, 80f, new Color(accent.X, accent.Y, accent.Z, 1f), TextAlignment.Center);
             GameUi.Stretch(kanji.RectTransform);
         }
         var name = GameUi.Text(face, "Name", card.Name.ToUpperInvariant(), GameUi.Display, 26f, Color.White, TextAlignment.Center, tracking: 1f, shadow: true)

@@ -161,7 +161,7 @@ public sealed class CardCinematicPlayer : Behaviour
         Prepare(source, local);
         var loading = GameUi.Text(root, "Loading", HubLocale.T("CHARGEMENT DE LA CINÉMATIQUE…", "LOADING THE CINEMATIC…"), GameUi.BodyBold, 20f,
             GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Center).At(0.5f, 0.5f, Vector2.Zero, new Vector2(900f, 40f));
-        var skip = GameUi.NewButton(root, "Skip", HubLocale.T("PASSER  ›", "SKIP  ›"), BtnStyle.Dark, new Vector2(200f, 56f), () => _skip = true, 18f);
+        var skip = GameUi.NewButton(root, "Skip", HubLocale.T("PASSER  ›", "SKIP  ›"), BtnStyle.Dark, new Vector2(200f, 56f), () => _skip = true, fontSize: 18f);
         GameUi.Place(skip.GetComponent<RectTransform>()!, 1f, 1f, new Vector2(-40f, -36f), new Vector2(200f, 56f));
 
         // 2. loading
@@ -210,9 +210,9 @@ public sealed class CardCinematicPlayer : Behaviour
             video.Texture = _rt;
             video.RaycastTarget = false;
             var y0 = 46f - sy / 2f;
-            var name = GameUi.Text(root, "Name", (c.name ?? "").ToUpperInvariant(), GameUi.Display, 40f, Color.White, TextAlignment.Center, 0f, false);
+            var name = GameUi.Text(root, "Name", (c.name ?? "").ToUpperInvariant(), GameUi.Display, 40f, Color.White, TextAlignment.Center)
+                .At(0.5f, 0.5f, new Vector2(0f, y0 - 44f), new Vector2(1400f, 52f));
             GameUi.GoldFoil(name);
-            GameUi.Place(name.RectTransform, 0.5f, 0.5f, new Vector2(0f, y0 - 44f), new Vector2(1400f, 52f));
             var sub = TalvorRarity.Label(c.rarity).ToUpperInvariant() + (string.IsNullOrEmpty(c.faction) ? "" : "   ·   " + c.faction.ToUpperInvariant());
             var subText = GameUi.Text(root, "Sub", sub, GameUi.BodyBold, 20f, Lighten(col, 0.35f), TextAlignment.Center)
                 .At(0.5f, 0.5f, new Vector2(0f, y0 - 84f), new Vector2(1400f, 28f));

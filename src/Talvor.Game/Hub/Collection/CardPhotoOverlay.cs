@@ -213,7 +213,7 @@ public sealed class CardPhotoOverlay : Behaviour
 
     static (Button, TextGraphic) OrangeButton(RectTransform parent, string name, string label, float x, Vector2 size)
     {
-        var rt = GameUi.Place(GameUi.Rect(parent, name), x, 0f, new Vector2(0f, 18f), size, 0.5f, 0f);
+        var rt = GameUi.Rect(parent, name).At(x, 0f, new Vector2(0f, 18f), size, 0.5f, 0f);
         UiGraphics.EnsureImage(rt.GameObject, UiGraphics.Orange, true);
         var button = rt.GameObject.AddComponent<Button>();
         var text = Label(rt, "Label", 14f, UiGraphics.Ink, true);

@@ -29,7 +29,7 @@ public static class CollectionScene
         var back = GameUi.Gradient(root, "~Backdrop", GameUi.Hex(0x0E0B18), GameUi.Ink, horizontal: false);
         GameUi.Stretch(back.RectTransform);
         var glow = GameUi.SoftLight(root, "~Glow", GameUi.A(UiGraphics.Gold, 0.07f)).At(0.35f, 1f, new Vector2(0f, -60f), new Vector2(1100f, 420f));
-        var frame = GameUi.Place(GameUi.Rect(root, FrameName), 0.5f, 0.5f, Vector2.Zero, ScreenFrame);
+        var frame = GameUi.Rect(root, FrameName).At(0.5f, 0.5f, Vector2.Zero, ScreenFrame);
         frame.LocalScale = new Vector3(ScreenScale, ScreenScale, 1f);
         CollectionPanelController.Build(frame);
     }

@@ -160,12 +160,12 @@ public sealed partial class HubCollectionJournal
     {
         while (_heads.Count <= i)
         {
-            var head = GameUi.Place(GameUi.Rect(_content, "Head"), 0f, 1f, Vector2.Zero, new Vector2(RowWidth, HeadH), 0f, 1f);
-            var title = GameUi.Text(head, "Title", "", GameUi.Display, 28f, GameUi.Fg, TextAlignment.Left, 2f, false);
+            var head = GameUi.Rect(_content, "Head").At(0f, 1f, Vector2.Zero, new Vector2(RowWidth, HeadH), 0f, 1f);
+            var title = GameUi.Text(head, "Title", "", GameUi.Display, 28f, GameUi.Fg, TextAlignment.Left, tracking: 2f);
             title.RichText = false;
             title.Overflow = TextOverflowMode.Ellipsis;
             Band(title.RectTransform, 0f, 0.6f);
-            var count = GameUi.Text(head, "Count", "", GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Right, 3f, false);
+            var count = GameUi.Text(head, "Count", "", GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Right, tracking: 3f);
             count.RichText = false;
             Band(count.RectTransform, 0.6f, 1f);
             var line = GameUi.Gradient(head, "Line", GameUi.A(GameUi.Gold, 0.55f), GameUi.A(GameUi.Gold, 0f), true);
@@ -188,12 +188,11 @@ public sealed partial class HubCollectionJournal
     {
         while (_faces.Count <= i)
         {
-            var face = GameCardFace.Create(_content, "Card", Slot, true);
-            GameUi.Place(RectTransform.Of(face.GameObject)!, 0f, 1f, Vector2.Zero, Slot, 0f, 1f);
+            var face = GameCardFace.Create(_content, "Card", Slot, true).At(0f, 1f, Vector2.Zero, Slot, 0f, 1f);
             face.Button?.OnClick.AddListener(() => PickCard(face));
-            var no = GameUi.Text(_content, "No", "", GameUi.BodyBold, 13f, GameUi.Fg, TextAlignment.Left, 0f, false);
+            var no = GameUi.Text(_content, "No", "", GameUi.BodyBold, 13f, GameUi.Fg, TextAlignment.Left)
+                .At(0f, 1f, Vector2.Zero, new Vector2(Slot.X, NumH), 0f, 1f);
             no.Overflow = TextOverflowMode.Ellipsis;
-            GameUi.Place(no.RectTransform, 0f, 1f, Vector2.Zero, new Vector2(Slot.X, NumH), 0f, 1f);
             _faces.Add(face);
             _nums.Add(no);
         }

@@ -156,7 +156,7 @@ public sealed partial class HubCollectionJournal : Behaviour
         {
             var index = i;
             var w = i == 0 ? 140f : 170f;
-            var b = GameUi.NewButton(_root, "F" + i, labels[i], BtnStyle.Dark, new Vector2(w, 52f), () => PickFilter(index), 16f);
+            var b = GameUi.NewButton(_root, "F" + i, labels[i], BtnStyle.Dark, new Vector2(w, 52f), () => PickFilter(index), fontSize: 16f);
             Quiet(b);
             GameUi.Place(RectTransform.Of(b.GameObject)!, 0f, 1f, new Vector2(x, -40f), new Vector2(w, 52f), 0f, 1f);
             _filterBtns.Add(b);
@@ -164,7 +164,7 @@ public sealed partial class HubCollectionJournal : Behaviour
         }
 
         // 9. close
-        var close = GameUi.NewButton(_root, "Close", HubLocale.T("FERMER", "CLOSE"), BtnStyle.Ghost, new Vector2(180f, 52f), Close, 16f);
+        var close = GameUi.NewButton(_root, "Close", HubLocale.T("FERMER", "CLOSE"), BtnStyle.Ghost, new Vector2(180f, 52f), Close, fontSize: 16f);
         Quiet(close);
         GameUi.Place(RectTransform.Of(close.GameObject)!, 1f, 1f, new Vector2(-M, -40f), new Vector2(180f, 52f), 1f, 1f);
 
@@ -194,23 +194,23 @@ public sealed partial class HubCollectionJournal : Behaviour
         left.OffsetMin = new Vector2(M, 40f);
         left.OffsetMax = new Vector2(M + LeftW, -40f);
 
-        var kicker = GameUi.Text(left, "Kicker", HubLocale.T("ARCHIVES DU VARROW  ·  図鑑", "ARCHIVES OF THE VARROW  ·  図鑑"), GameUi.Display, 14f, GameUi.A(GameUi.Gold, 0.9f), TextAlignment.Left, 5f, false);
+        var kicker = GameUi.Text(left, "Kicker", HubLocale.T("ARCHIVES DU VARROW  ·  図鑑", "ARCHIVES OF THE VARROW  ·  図鑑"), GameUi.Display, 14f, GameUi.A(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 5f);
         Top(kicker.RectTransform, 0f, 22f);
-        var title = GameUi.Text(left, "Title", "JOURNAL", GameUi.Display, 64f, Color.White, TextAlignment.Left, 3f, true);
+        var title = GameUi.Text(left, "Title", "JOURNAL", GameUi.Display, 64f, Color.White, TextAlignment.Left, tracking: 3f, shadow: true);
         GameUi.FireFoil(title);
         Top(title.RectTransform, 20f, 76f);
 
         var (owned, total) = (_all.Count(c => c.Owned), _all.Count);
         var pct = total == 0 ? 0 : (int)(owned * 100L / total);
-        var p = GameUi.Text(left, "Pct", pct.ToString(CultureInfo.InvariantCulture) + "<size=50%> %</size>", GameUi.Display, 72f, GameUi.GoldHi, TextAlignment.Left, 0f, false);
+        var p = GameUi.Text(left, "Pct", pct.ToString(CultureInfo.InvariantCulture) + "<size=50%> %</size>", GameUi.Display, 72f, GameUi.GoldHi, TextAlignment.Left);
         Top(p.RectTransform, 98f, 84f);
         var cnt = GameUi.Text(left, "Cnt", owned.ToString(CultureInfo.InvariantCulture) + " / " + total.ToString(CultureInfo.InvariantCulture) + HubLocale.T("  CARTES OBTENUES", "  CARDS OWNED"),
-            GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Left, 3f, false);
+            GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Left, tracking: 3f);
         Top(cnt.RectTransform, 186f, 22f);
         var bar = GameEnergyBar.Create(left, "Bar", 14f, 20).At(0f, 1f, new Vector2(0f, -222f), new Vector2(390f, 14f), 0f, 1f);
         bar.SetProgress(total == 0 ? 0f : (float)owned / total);
 
-        var extH = GameUi.Text(left, "ExtH", "EXTENSIONS", GameUi.Display, 15f, GameUi.A(GameUi.Gold, 0.85f), TextAlignment.Left, 4f, false);
+        var extH = GameUi.Text(left, "ExtH", "EXTENSIONS", GameUi.Display, 15f, GameUi.A(GameUi.Gold, 0.85f), TextAlignment.Left, tracking: 4f);
         Top(extH.RectTransform, 272f, 22f);
 
         // the set list: one row per set, 70 apart
@@ -257,7 +257,7 @@ public sealed partial class HubCollectionJournal : Behaviour
     void SetRow(int i, float y, float w)
     {
         var set = _sets[i];
-        var shape = GameUi.Shape(_setList, "Set" + i);
+        var shape = GameUi.Shape(_setList, "Set" + i).At(0f, 1f, new Vector2(0f, y), new Vector2(w - 10f, 60f), 0f, 1f);
         shape.fillA = GameUi.A(GameUi.Fg, 0.04f);
         shape.fillB = GameUi.A(GameUi.Fg, 0.015f);
         shape.border = GameUi.A(GameUi.Gold, 0.18f);
@@ -265,7 +265,6 @@ public sealed partial class HubCollectionJournal : Behaviour
         shape.chamferA = 10f;
         shape.Refresh();
         shape.RaycastTarget = true;
-        GameUi.Place(shape.RectTransform, 0f, 1f, new Vector2(0f, y), new Vector2(w - 10f, 60f), 0f, 1f);
         var button = shape.GameObject.AddComponent<Button>();
         button.Transition = SelectableTransition.None;
         button.TargetGraphic = shape;
@@ -276,20 +275,19 @@ public sealed partial class HubCollectionJournal : Behaviour
         });
 
         var complete = set.owned >= set.cards.Count;
-        var name = GameUi.Text(shape, "N", set.name.ToUpperInvariant(), GameUi.BodyBold, 16f, GameUi.Fg, TextAlignment.Left, 1f, false);
+        var name = GameUi.Text(shape, "N", set.name.ToUpperInvariant(), GameUi.BodyBold, 16f, GameUi.Fg, TextAlignment.Left, tracking: 1f)
+            .At(0f, 1f, new Vector2(16f, -10f), new Vector2(w - 10f - 32f - 96f, 24f), 0f, 1f);
         name.RichText = false;
         name.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(name.RectTransform, 0f, 1f, new Vector2(16f, -10f), new Vector2(w - 10f - 32f - 96f, 24f), 0f, 1f);
         var count = GameUi.Text(shape, "C", set.owned.ToString(CultureInfo.InvariantCulture) + " / " + set.cards.Count.ToString(CultureInfo.InvariantCulture),
             GameUi.Display, 16f, complete ? GameUi.GoldHi : GameUi.Muted, TextAlignment.Right)
             .At(1f, 1f, new Vector2(-16f, -10f), new Vector2(96f, 24f), 1f, 1f);
 
         var trackW = w - 48f;
-        var track = GameUi.Shape(shape, "Track");
+        var track = GameUi.Shape(shape, "Track").At(0f, 0f, new Vector2(16f, 12f), new Vector2(trackW, 5f), 0f, 0f);
         track.fillA = track.fillB = GameUi.A(GameUi.Fg, 0.08f);
         track.borderWidth = 0f;
         track.Refresh();
-        GameUi.Place(track.RectTransform, 0f, 0f, new Vector2(16f, 12f), new Vector2(trackW, 5f), 0f, 0f);
         if (set.owned > 0)
         {
             var fill = GameUi.Gradient(track, "Fill", GameUi.Gold, GameUi.GoldHi, horizontal: true)

@@ -50,7 +50,7 @@ static class DeckModeKit
     {
         GameUi.Stretch(RectTransform.Of(overlay)!);
         UiGraphics.EnsureImage(overlay, dim, rounded: false).RaycastTarget = true;
-        var panel = GameUi.Place(GameUi.Rect(overlay, "Panel"), 0.5f, 0.5f, Vector2.Zero, panelSize);
+        var panel = GameUi.Rect(overlay, "Panel").At(0.5f, 0.5f, Vector2.Zero, panelSize);
         UiGraphics.EnsureImage(panel.GameObject, PanelColor, rounded: true);
         return panel;
     }
@@ -58,7 +58,7 @@ static class DeckModeKit
     /// <summary>A text in the default sans-serif face that takes no taps; it first shows its own name.</summary>
     public static TextGraphic NewTmp(Component parent, string name, float size, TextAlignment align, Color color)
     {
-        var t = GameUi.Text(parent, name, name, Resources.LoadFont(UiGraphics.SansFontAsset), size, color, align, 0f, false);
+        var t = GameUi.Text(parent, name, name, Resources.LoadFont(UiGraphics.SansFontAsset), size, color, align);
         t.RaycastTarget = false;
         return t;
     }
@@ -75,7 +75,7 @@ static class DeckModeKit
     /// <summary>A button with a plain image of <paramref name="color"/> at a place of the panel, and its bold centred label "L".</summary>
     public static Button Btn(RectTransform panel, string name, Color color, float ax, Vector2 pos, Vector2 size, Color labelColor, out TextGraphic label)
     {
-        var rt = GameUi.Place(GameUi.Rect(panel, name), ax, 0f, pos, size, ax, 0.5f);
+        var rt = GameUi.Rect(panel, name).At(ax, 0f, pos, size, ax, 0.5f);
         var image = UiGraphics.EnsureImage(rt.GameObject, color, rounded: false);
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;

@@ -105,7 +105,7 @@ public sealed partial class DecksPanelController
 
     static TextGraphic NewTmp(GameObject parent, string name, float size, TextAlignment align, Color color)
     {
-        var t = GameUi.Text(RectTransform.Of(parent), name, name, Resources.LoadFont(UiGraphics.SansFontAsset), size, color, align, 0f, false);
+        var t = GameUi.Text(RectTransform.Of(parent), name, name, Resources.LoadFont(UiGraphics.SansFontAsset), size, color, align);
         t.RaycastTarget = false;
         return t;
     }

@@ -287,19 +287,16 @@ public sealed class HubDraftModeOverlay : Behaviour
         var copy = card;
         button.OnClick.AddListener(() => Pick(copy));
 
-        var name = NewTmp(rt, "Name", 22f, TextAlignment.Center, UiGraphics.Gold);
+        var name = NewTmp(rt, "Name", 22f, TextAlignment.Center, UiGraphics.Gold).At(0.5f, 1f, new Vector2(0f, -36f), new Vector2(ChoiceSize.X - 20f, 40f));
         name.Text = string.IsNullOrEmpty(card.Name) ? "?" : card.Name;
         name.FontStyle = FontStyles.Bold;
-        GameUi.Place(name.RectTransform, 0.5f, 1f, new Vector2(0f, -36f), new Vector2(ChoiceSize.X - 20f, 40f));
-        var stats = NewTmp(rt, "Stats", 17f, TextAlignment.Center, UiGraphics.Fg);
+        var stats = NewTmp(rt, "Stats", 17f, TextAlignment.Center, UiGraphics.Fg).At(0.5f, 0.5f, new Vector2(0f, 6f), new Vector2(ChoiceSize.X - 20f, 96f));
         stats.Text = Format("R{0}\nATK {1}\nDEF {2}", card.Cost, card.Attack, card.Defense);
         stats.LineSpacing = 6f;
-        GameUi.Place(stats.RectTransform, 0.5f, 0.5f, new Vector2(0f, 6f), new Vector2(ChoiceSize.X - 20f, 96f));
-        var pick = NewTmp(rt, "Pick", 18f, TextAlignment.Center, UiGraphics.Orange);
+        var pick = NewTmp(rt, "Pick", 18f, TextAlignment.Center, UiGraphics.Orange).At(0.5f, 0f, new Vector2(0f, 30f), new Vector2(ChoiceSize.X - 20f, 30f));
         pick.Text = HubLocale.T("CHOISIR", "PICK");
         pick.FontStyle = FontStyles.Bold;
         pick.CharacterSpacing = 2f;
-        GameUi.Place(pick.RectTransform, 0.5f, 0f, new Vector2(0f, 30f), new Vector2(ChoiceSize.X - 20f, 30f));
         return rt.GameObject;
     }
 
@@ -308,18 +305,17 @@ public sealed class HubDraftModeOverlay : Behaviour
         root = GameObject;
         var panel = DimmerAndPanel(GameObject, DimColor, PanelSize);
 
-        titleLabel = NewTmp(panel, "Title", 30f, TextAlignment.Center, UiGraphics.Gold);
+        titleLabel = NewTmp(panel, "Title", 30f, TextAlignment.Center, UiGraphics.Gold)
+            .At(0.5f, 1f, new Vector2(0f, -40f), new Vector2(PanelSize.X - 80f, 44f));
         titleLabel.FontStyle = FontStyles.Bold;
-        GameUi.Place(titleLabel.RectTransform, 0.5f, 1f, new Vector2(0f, -40f), new Vector2(PanelSize.X - 80f, 44f));
         progressLabel = NewTmp(panel, "Progress", 17f, TextAlignment.Center, UiGraphics.Spirit)
             .At(0.5f, 1f, new Vector2(0f, -80f), new Vector2(PanelSize.X - 80f, 28f));
 
         choicesRoot = Row(panel, "Choices", new Vector2(0.04f, 0.475f), new Vector2(0.96f, 0.83f), 28f);
         deckRoot = Column(panel, "DeckList", "DeckHdr", HubLocale.T("DECK DRAFT", "DRAFT DECK"), new Vector2(0.036f, 0.085f), new Vector2(0.44f, 0.44f));
 
-        statusLabel = NewTmp(panel, "Status", 16f, TextAlignment.Left, UiGraphics.Spirit);
+        statusLabel = NewTmp(panel, "Status", 16f, TextAlignment.Left, UiGraphics.Spirit).At(0.5f, 0f, new Vector2(230f, 190f), new Vector2(520f, 110f));
         statusLabel.WordWrap = true;
-        GameUi.Place(statusLabel.RectTransform, 0.5f, 0f, new Vector2(230f, 190f), new Vector2(520f, 110f));
 
         finishButton = Btn(panel, "Finish", FinishColor, 1f, new Vector2(-240f, 42f), new Vector2(220f, 48f), UiGraphics.Fg, out var finish);
         finishLabel = finish;

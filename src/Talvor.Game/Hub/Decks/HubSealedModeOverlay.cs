@@ -307,9 +307,9 @@ public sealed class HubSealedModeOverlay : Behaviour
         root = GameObject;
         var panel = DimmerAndPanel(GameObject, DimColor, PanelSize);
 
-        titleLabel = NewTmp(panel, "Title", 28f, TextAlignment.Center, UiGraphics.Gold);
+        titleLabel = NewTmp(panel, "Title", 28f, TextAlignment.Center, UiGraphics.Gold)
+            .At(0.5f, 1f, new Vector2(0f, -36f), new Vector2(PanelSize.X - 80f, 40f));
         titleLabel.FontStyle = FontStyles.Bold;
-        GameUi.Place(titleLabel.RectTransform, 0.5f, 1f, new Vector2(0f, -36f), new Vector2(PanelSize.X - 80f, 40f));
         progressLabel = NewTmp(panel, "Progress", 16f, TextAlignment.Center, UiGraphics.Spirit)
             .At(0.5f, 1f, new Vector2(0f, -72f), new Vector2(PanelSize.X - 80f, 26f));
 
@@ -317,9 +317,8 @@ public sealed class HubSealedModeOverlay : Behaviour
         poolRoot = Column(panel, "Pool", "PoolHdr", "POOL", new Vector2(0.035f, 0.14f), new Vector2(0.49f, 0.68f));
         deckRoot = Column(panel, "Deck", "DeckHdr", HubLocale.T("DECK SCELLÉ", "SEALED DECK"), new Vector2(0.51f, 0.14f), new Vector2(0.965f, 0.68f));
 
-        statusLabel = NewTmp(panel, "Status", 15f, TextAlignment.Left, UiGraphics.Spirit);
+        statusLabel = NewTmp(panel, "Status", 15f, TextAlignment.Left, UiGraphics.Spirit).At(0f, 0f, new Vector2(40f, 46f), new Vector2(500f, 44f), 0f, 0.5f);
         statusLabel.WordWrap = true;
-        GameUi.Place(statusLabel.RectTransform, 0f, 0f, new Vector2(40f, 46f), new Vector2(500f, 44f), 0f, 0.5f);
 
         openNextButton = Btn(panel, "OpenNext", OpenColor, 1f, new Vector2(-440f, 46f), new Vector2(190f, 46f), UiGraphics.Fg, out var open);
         openNextLabel = open;

@@ -300,12 +300,11 @@ public sealed class HubSideboardOverlay : Behaviour
         root = GameObject;
         var dim = UiGraphics.EnsureImage(GameObject, DimColor, rounded: false);
         dim.RaycastTarget = true;
-        var panel = GameUi.Place(GameUi.Rect(GameObject, "Panel"), 0.5f, 0.5f, Vector2.Zero, PanelSize);
+        var panel = GameUi.Rect(GameObject, "Panel").At(0.5f, 0.5f, Vector2.Zero, PanelSize);
         UiGraphics.EnsureImage(panel.GameObject, PanelColor, rounded: true);
 
-        titleLabel = NewTmp(panel, "Title", 30f, TextAlignment.Center, UiGraphics.Fg);
+        titleLabel = NewTmp(panel, "Title", 30f, TextAlignment.Center, UiGraphics.Fg).At(0.5f, 1f, new Vector2(0f, -44f), new Vector2(PanelSize.X - 80f, 44f));
         titleLabel.FontStyle = FontStyles.Bold;
-        GameUi.Place(titleLabel.RectTransform, 0.5f, 1f, new Vector2(0f, -44f), new Vector2(PanelSize.X - 80f, 44f));
         metaLabel = NewTmp(panel, "Meta", 17f, TextAlignment.Center, UiGraphics.Gold)
             .At(0.5f, 1f, new Vector2(0f, -86f), new Vector2(PanelSize.X - 80f, 28f));
 
@@ -315,7 +314,7 @@ public sealed class HubSideboardOverlay : Behaviour
         statusLabel = NewTmp(panel, "Status", 16f, TextAlignment.Left, UiGraphics.Spirit)
             .At(0f, 0f, new Vector2(40f, 46f), new Vector2(PanelSize.X - 300f, 40f), 0f, 0.5f);
 
-        var close = GameUi.Place(GameUi.Rect(panel, "Close"), 1f, 0f, new Vector2(-40f, 46f), new Vector2(180f, 48f), 1f, 0.5f);
+        var close = GameUi.Rect(panel, "Close").At(1f, 0f, new Vector2(-40f, 46f), new Vector2(180f, 48f), 1f, 0.5f);
         closeButton = close.GameObject.AddComponent<Button>();
         closeButton.TargetGraphic = UiGraphics.EnsureImage(close.GameObject, UiGraphics.Orange, rounded: true);
         closeLabel = NewTmp(close, "L", 18f, TextAlignment.Center, UiGraphics.Ink);
@@ -360,7 +359,7 @@ public sealed class HubSideboardOverlay : Behaviour
     // A label in the text kit's sans-serif face that takes no taps; it first shows its own name.
     static TextGraphic NewTmp(Component parent, string name, float size, TextAlignment align, Color color)
     {
-        var t = GameUi.Text(parent, name, name, Resources.LoadFont(UiGraphics.SansFontAsset), size, color, align, 0f, false);
+        var t = GameUi.Text(parent, name, name, Resources.LoadFont(UiGraphics.SansFontAsset), size, color, align);
         t.RaycastTarget = false;
         return t;
     }

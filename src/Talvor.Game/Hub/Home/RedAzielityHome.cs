@@ -64,20 +64,20 @@ public sealed class RedAzielityHome : Behaviour
             var tile = GameUi.NewButton(tiles, TileNames[i], labels[i](), i == 0 ? BtnStyle.Orange : BtnStyle.Dark, new Vector2(300f, 110f), () =>
             {
                 if (IsAlive(shell)) shell.ShowTab(tab);
-            }, 26f);
+            }, fontSize: 26f);
             if (tile.GetComponentInChildren<TextGraphic>() is { } caption) HubLocale.Keep(caption, labels[i]);
             var rt = RectTransform.Of(tile.GameObject)!;
             rt.AnchorMin = new Vector2(0f, 1f - (i + 1) / 3f);
             rt.AnchorMax = new Vector2(1f, 1f - i / 3f);
             rt.OffsetMin = new Vector2(0f, 8f);
             rt.OffsetMax = new Vector2(0f, -8f);
-            var kanji = GameUi.Text(tile, "Kanji", TileKanji[i], GameUi.Kanji, 30f, GameUi.A(GameUi.Fg, 0.35f), TextAlignment.Left, 0f, false);
+            var kanji = GameUi.Text(tile, "Kanji", TileKanji[i], GameUi.Kanji, 30f, GameUi.A(GameUi.Fg, 0.35f), TextAlignment.Left);
             GameUi.Stretch(kanji.RectTransform, 18f, 0f, 0f, 0f);
         }
         _welcomeKeep = GameObject.FindChild(WelcomeName)?.GetComponent<TextGraphic>();
         if (_welcomeKeep == null)
         {
-            _welcomeKeep = GameUi.Text(_root, WelcomeName, HubLocale.WelcomeTitle, GameUi.Body, 1f, Color.Clear, TextAlignment.Center, 0f, false);
+            _welcomeKeep = GameUi.Text(_root, WelcomeName, HubLocale.WelcomeTitle, GameUi.Body, 1f, Color.Clear, TextAlignment.Center);
             _welcomeKeep.RaycastTarget = false;
         }
     }
@@ -100,12 +100,11 @@ public sealed class RedAzielityHome : Behaviour
     public static TextGraphic Seal(Component parent, string name, string text, FontAsset? font, float size, Vector2 topLeft,
         Vector2 box, float rot, float tracking)
     {
-        var stamp = GameUi.Shape(parent, name);
+        var stamp = GameUi.Shape(parent, name).At(0f, 1f, new Vector2(topLeft.X + box.X / 2f, topLeft.Y - box.Y / 2f), box, 0.5f, 0.5f);
         stamp.fillA = stamp.fillB = TSeal;
         stamp.borderWidth = 0f;
         stamp.chamferA = 0f;
         stamp.Refresh();
-        GameUi.Place(stamp.RectTransform, 0f, 1f, new Vector2(topLeft.X + box.X / 2f, topLeft.Y - box.Y / 2f), box, 0.5f, 0.5f);
         stamp.RectTransform.Rotation = rot;
 
         var edge = GameUi.Shape(stamp, "Edge");
@@ -116,7 +115,7 @@ public sealed class RedAzielityHome : Behaviour
         edge.Refresh();
         GameUi.Stretch(edge.RectTransform, 2f, 2f, 2f, 2f);
 
-        var label = GameUi.Text(stamp, "T", text, font, size, SealInk, TextAlignment.Center, tracking, false);
+        var label = GameUi.Text(stamp, "T", text, font, size, SealInk, TextAlignment.Center, tracking: tracking);
         GameUi.Stretch(label.RectTransform, 5f, 2f, 5f, 1f);
         return label;
     }

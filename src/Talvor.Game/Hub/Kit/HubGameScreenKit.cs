@@ -72,9 +72,9 @@ public static partial class HubGameScreenKit
 
         GameUi.SoftLight(root, "~Glow", A(warm, 0.18f)).At(0.16f, 0.5f, Vector2.Zero, new Vector2(1100f, 1200f), 0.5f, 0.5f);
         GameUi.SoftLight(root, "~Cool", A(cool, 0.3f)).At(0.66f, 0.45f, Vector2.Zero, new Vector2(1500f, 1100f), 0.5f, 0.5f);
-        var mark = GameUi.Text(root, "~Kanji", kanji ?? "", GameUi.Kanji, 680f, A(GameUi.Fg, 0.025f), TextAlignment.Center);
+        var mark = GameUi.Text(root, "~Kanji", kanji ?? "", GameUi.Kanji, 680f, A(GameUi.Fg, 0.025f), TextAlignment.Center)
+            .At(0.66f, 0.45f, Vector2.Zero, new Vector2(900f, 900f), 0.5f, 0.5f);
         mark.RaycastTarget = false;
-        GameUi.Place(mark.RectTransform, 0.66f, 0.45f, Vector2.Zero, new Vector2(900f, 900f), 0.5f, 0.5f);
 
         var floor = GameUi.Gradient(root, "~Floor", A(GameUi.Ink, 0f), A(GameUi.Ink, 0.85f));
         floor.RaycastTarget = false;
@@ -108,7 +108,7 @@ public static partial class HubGameScreenKit
     /// </summary>
     public static RectTransform Scroll(RectTransform parent, string name, Vector2 pos, Vector2 size, out RectTransform view)
     {
-        view = GameUi.Place(GameUi.Rect(parent, name), 0f, 1f, pos, size, 0f, 1f);
+        view = GameUi.Rect(parent, name).At(0f, 1f, pos, size, 0f, 1f);
         var clip = view.GameObject.AddComponent<RectMask2D>();
         clip.Softness = new Vector2(0f, 18f);
         view.GameObject.AddComponent<Image>().Color = Color.Clear;

@@ -109,9 +109,9 @@ public sealed class HubHomeLife : Behaviour
         _raysHome = _rays.AnchoredPosition;
         for (var i = 0; i < ShaftTable.Length; i++)
         {
-            var s = GameUi.Gradient(_rays, "Shaft" + i, new Color(1f, 0.93f, 0.8f, 0.1f), new Color(1f, 0.85f, 0.6f, 0f));
+            var s = GameUi.Gradient(_rays, "Shaft" + i, new Color(1f, 0.93f, 0.8f, 0.1f), new Color(1f, 0.85f, 0.6f, 0f))
+                .At(ShaftTable[i].X, 1f, new Vector2(0f, 120f), new Vector2(ShaftTable[i].W, 1500f), 0.5f, 1f);
             s.RaycastTarget = false;
-            GameUi.Place(s.RectTransform, ShaftTable[i].X, 1f, new Vector2(0f, 120f), new Vector2(ShaftTable[i].W, 1500f), 0.5f, 1f);
             s.RectTransform.Rotation = 24f + 3f * i;
             s.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
             _shafts[i] = s;

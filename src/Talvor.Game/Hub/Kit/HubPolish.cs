@@ -124,9 +124,9 @@ public static class HubPolish
 
         if (!string.IsNullOrEmpty(kanji))
         {
-            var k = GameUi.Text(box, "Kanji", kanji, GameUi.Kanji, 0.9f * MathF.Min(w, h), GameUi.A(accent, 0.1f), TextAlignment.Center);
+            var k = GameUi.Text(box, "Kanji", kanji, GameUi.Kanji, 0.9f * MathF.Min(w, h), GameUi.A(accent, 0.1f), TextAlignment.Center)
+                .At(0.5f, 0.55f, Vector2.Zero, new Vector2(w, h), 0.5f, 0.5f);
             k.RaycastTarget = false;
-            GameUi.Place(k.RectTransform, 0.5f, 0.55f, Vector2.Zero, new Vector2(w, h), 0.5f, 0.5f);
         }
 
         GameUi.SoftLight(box, "Glow", GameUi.A(accent, 0.28f)).At(0.5f, 0.4f, Vector2.Zero, new Vector2(1.1f * w, 1.1f * h), 0.5f, 0.5f);
@@ -162,9 +162,9 @@ public static class HubPolish
         OneLine(v);
         GameUi.Place(v.RectTransform, 1f, 1f, new Vector2(-24f, y), new Vector2(w / 2f - 12f, 28f), 1f, 1f);
 
-        var line = GameUi.Gradient(parent, "SLine" + i, GameUi.A(GameUi.Fg, 0.12f), GameUi.A(GameUi.Fg, 0.02f), horizontal: true);
+        var line = GameUi.Gradient(parent, "SLine" + i, GameUi.A(GameUi.Fg, 0.12f), GameUi.A(GameUi.Fg, 0.02f), horizontal: true)
+            .At(0.5f, 1f, new Vector2(0f, y - 31f), new Vector2(w - 48f, 1f), 0.5f, 1f);
         line.RaycastTarget = false;
-        GameUi.Place(line.RectTransform, 0.5f, 1f, new Vector2(0f, y - 31f), new Vector2(w - 48f, 1f), 0.5f, 1f);
     }
 
     static void OneLine(TextGraphic t)

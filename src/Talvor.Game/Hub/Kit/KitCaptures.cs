@@ -168,9 +168,9 @@ public static class KitCaptures
 
     static void Caption(RectTransform home, HubScene scene)
     {
-        var name = GameUi.Text(home, "SceneName", scene.name ?? "", GameUi.Display, 64f, GameUi.Fg, TextAlignment.Left, tracking: 3f, shadow: true);
+        var name = GameUi.Text(home, "SceneName", scene.name ?? "", GameUi.Display, 64f, GameUi.Fg, TextAlignment.Left, tracking: 3f, shadow: true)
+            .At(0f, 0f, new Vector2(80f, 190f), new Vector2(700f, 80f), 0f, 0f);
         GameUi.FireFoil(name);
-        GameUi.Place(name.RectTransform, 0f, 0f, new Vector2(80f, 190f), new Vector2(700f, 80f), 0f, 0f);
         GameUi.Text(home, "Place", (scene.place ?? "").ToUpperInvariant(), GameUi.BodyBold, 20f, GameUi.A(scene.accent, 0.95f), TextAlignment.Left, tracking: 4f)
             .At(0f, 0f, new Vector2(84f, 160f), new Vector2(700f, 28f), 0f, 0f);
         GameUi.Text(home, "Quote", "« " + scene.quotes[0] + " »", GameUi.Body, 24f, GameUi.Muted, TextAlignment.Left)

@@ -54,9 +54,9 @@ public static class AdminFilePicker
         var answer = new TaskCompletionSource<string>();
         var m = GameModal.Open(host, HubLocale.T("FICHIER", "FILE"), HubLocale.T("CHOISIR UNE IMAGE", "PICK AN IMAGE"), new Vector2(900f, 380f), "選", footer: true);
         var hint = GameUi.Text(m.Body, "Hint", HubLocale.T("Colle le chemin complet d'une image (JPG, PNG, WEBP ou GIF).", "Paste the full path of an image (JPG, PNG, WEBP or GIF)."),
-            GameUi.Body, 17f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.TopLeft, 0f, false);
+            GameUi.Body, 17f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.TopLeft)
+            .At(0f, 1f, new Vector2(30f, 0f), new Vector2(780f, 26f), 0f, 1f);
         hint.WordWrap = true;
-        GameUi.Place(hint.RectTransform, 0f, 1f, new Vector2(30f, 0f), new Vector2(780f, 26f), 0f, 1f);
         var field = GameUi.NewInput(m.Body, DialogName, "/home/…/image.png", new Vector2(780f, 56f), 18f, 1024, InputContentType.Standard, TextAlignment.Left, GameUi.Body);
         GameUi.Place(field.GetComponent<RectTransform>()!, 0f, 1f, new Vector2(30f, -40f), new Vector2(780f, 56f), 0f, 1f);
         m.Closed += () => answer.TrySetResult("");

@@ -199,8 +199,8 @@ public sealed class HubToastStack : Behaviour
         plate.Refresh();
         GameUi.Stretch(plate.RectTransform);
 
-        var sweep = GameUi.Gradient(rt, "Sweep", GameUi.A(accent, 0.28f), GameUi.A(accent, 0f), horizontal: true);
-        GameUi.Place(sweep.RectTransform, 0f, 0.5f, new Vector2(3f, 0f), new Vector2(240f, 80f), 0f, 0.5f);
+        var sweep = GameUi.Gradient(rt, "Sweep", GameUi.A(accent, 0.28f), GameUi.A(accent, 0f), horizontal: true)
+            .At(0f, 0.5f, new Vector2(3f, 0f), new Vector2(240f, 80f), 0f, 0.5f);
 
         var edge = GameUi.Shape(rt, "Edge");
         edge.fillA = GameUi.Mix(accent, Color.White, 0.3f);
@@ -224,14 +224,14 @@ public sealed class HubToastStack : Behaviour
         var kanji = GameUi.Text(seal, "Kanji", look.Seal, GameUi.Kanji, 30f, Color.White, TextAlignment.Center);
         GameUi.Stretch(kanji.RectTransform, 0f, 0f, 0f, 2f);
 
-        var kicker = GameUi.Text(rt, "Kicker", look.Label.ToUpperInvariant(), GameUi.Display, 12f, GameUi.A(accent, 0.95f), TextAlignment.Left, 3f);
-        GameUi.Place(kicker.RectTransform, 0f, 1f, new Vector2(90f, -12f), new Vector2(330f, 18f), 0f, 1f);
-        var head = GameUi.Text(rt, "Title", (title ?? "").ToUpperInvariant(), GameUi.Display, 19f, GameUi.Fg, TextAlignment.Left, 1f, shadow: true);
+        var kicker = GameUi.Text(rt, "Kicker", look.Label.ToUpperInvariant(), GameUi.Display, 12f, GameUi.A(accent, 0.95f), TextAlignment.Left, tracking: 3f)
+            .At(0f, 1f, new Vector2(90f, -12f), new Vector2(330f, 18f), 0f, 1f);
+        var head = GameUi.Text(rt, "Title", (title ?? "").ToUpperInvariant(), GameUi.Display, 19f, GameUi.Fg, TextAlignment.Left, tracking: 1f, shadow: true);
         OneLine(head);
         GameUi.Place(head.RectTransform, 0f, 1f, new Vector2(90f, -30f), new Vector2(330f, 30f), 0f, 1f);
         if (!string.IsNullOrEmpty(body))
         {
-            var line = GameUi.Text(rt, "Body", body, GameUi.BodyBold, 14f, GameUi.Muted, TextAlignment.Left, 0.5f);
+            var line = GameUi.Text(rt, "Body", body, GameUi.BodyBold, 14f, GameUi.Muted, TextAlignment.Left, tracking: 0.5f);
             OneLine(line);
             GameUi.Place(line.RectTransform, 0f, 1f, new Vector2(90f, -58f), new Vector2(330f, 22f), 0f, 1f);
         }

@@ -36,7 +36,7 @@ public sealed class RedAzielityMenu : HubTitledScreen
                 () =>
                 {
                     if (IsAlive(shell)) shell.GoToTab(tab);
-                }, 26f);
+                }, fontSize: 26f);
             GameUi.Place(RectTransform.Of(button.GameObject)!, 0f, 1f, new Vector2(72f, FirstTabTop - TabPitch * (int)tab), TabButtonSize, 0f, 1f);
             _tabs.Add(button);
         }

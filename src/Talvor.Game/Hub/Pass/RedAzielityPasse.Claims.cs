@@ -46,7 +46,7 @@ public sealed partial class RedAzielityPasse
         var info = GameUi.Text(dialog.Body, "Info",
             L("La piste premium de la saison " + season + " sera débloquée pour " + price + " " + currency + ".\nLes récompenses premium des niveaux déjà atteints deviennent réclamables.",
               "The season " + season + " premium track will be unlocked for " + price + " " + currency + ".\nPremium rewards of the levels you already reached become claimable."),
-            GameUi.Body, 21f, GameUi.Fg, TextAlignment.Center, 0f, false);
+            GameUi.Body, 21f, GameUi.Fg, TextAlignment.Center);
         info.WordWrap = true;
         GameUi.Stretch(info.RectTransform, 30f, 40f, 30f, 10f);
         var err = GameUi.Text(dialog.Body, "Err", "", GameUi.BodyBold, 17f, GameUi.Brelam, TextAlignment.Center)

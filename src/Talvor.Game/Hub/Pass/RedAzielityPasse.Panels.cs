@@ -15,9 +15,9 @@ public sealed partial class RedAzielityPasse
         if (_pass is not { } p || !IsAlive(_pHead)) return;
         var levelK = GameUi.Text(_pHead, "LevelK", L("NIVEAU", "LEVEL"), GameUi.Display, 22f, PA(GameUi.Fg, 0.85f), TextAlignment.Left, tracking: 4f, shadow: true)
             .At(0f, 0f, new Vector2(0f, 6f), new Vector2(130f, 30f), 0f, 0f);
-        var level = GameUi.Text(_pHead, "Level", Num(p.level), GameUi.Display, 76f, GameUi.GoldHi, TextAlignment.Left, 0f, true);
+        var level = GameUi.Text(_pHead, "Level", Num(p.level), GameUi.Display, 76f, GameUi.GoldHi, TextAlignment.Left, shadow: true)
+            .At(0f, 0f, new Vector2(126f, -4f), new Vector2(110f, 84f), 0f, 0f);
         GameUi.FireFoil(level);
-        GameUi.Place(level.RectTransform, 0f, 0f, new Vector2(126f, -4f), new Vector2(110f, 84f), 0f, 0f);
 
         var progressing = p.level < MaxLevel || p.xpToNext > 0;
         var xpK = GameUi.Text(_pHead, "XpK", "XP", GameUi.Display, 16f, PA(GameUi.Fg, 0.6f), TextAlignment.Left, tracking: 2f)
@@ -32,7 +32,7 @@ public sealed partial class RedAzielityPasse
             + (string.IsNullOrEmpty(p.name) ? L("PASSE", "PASS") : p.name.ToUpperInvariant())
             + L("  ·  NIV. MAX ", "  ·  MAX LV. ") + Num(MaxLevel)
             + (p.status == "scheduled" ? L("  ·  À VENIR", "  ·  UPCOMING") : "");
-        var line = GameUi.Text(_pHead, "Season", season, GameUi.BodyBold, 15f, PA(GameUi.Gold, 0.9f), TextAlignment.Right, 2f, false);
+        var line = GameUi.Text(_pHead, "Season", season, GameUi.BodyBold, 15f, PA(GameUi.Gold, 0.9f), TextAlignment.Right, tracking: 2f);
         line.Overflow = TextOverflowMode.Ellipsis;
         Offsets(line.RectTransform, Vector2.Zero, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(710f, 34f), new Vector2(0f, 56f));
 
@@ -80,17 +80,17 @@ public sealed partial class RedAzielityPasse
         ring.Refresh();
         GameUi.Place(ring.RectTransform, 0.5f, 1f, new Vector2(0f, cy + 34f), new Vector2(rs, rs), 0.5f, 0.5f);
 
-        var k = GameUi.Text(ring, "K", kanji, GameUi.Kanji, rs * 0.54f, PA(GameUi.Mix(col, Color.White, 0.5f), locked ? 0.35f : 0.95f), TextAlignment.Center, 0f, false);
+        var k = GameUi.Text(ring, "K", kanji, GameUi.Kanji, rs * 0.54f, PA(GameUi.Mix(col, Color.White, 0.5f), locked ? 0.35f : 0.95f), TextAlignment.Center);
         GameUi.Stretch(k.RectTransform);
         if (locked)
         {
             var lockIcon = HubKitIcon(ring, "Lock", "lock", GameUi.Fg).At(0.5f, 0.5f, Vector2.Zero, new Vector2(40f, 40f), 0.5f, 0.5f);
         }
 
-        var n = GameUi.Text(parent, "N_" + name, name, GameUi.Display, 22f, locked ? PA(col, 0.75f) : GameUi.Fg, TextAlignment.Center, 1f, true);
+        var n = GameUi.Text(parent, "N_" + name, name, GameUi.Display, 22f, locked ? PA(col, 0.75f) : GameUi.Fg, TextAlignment.Center, tracking: 1f, shadow: true);
         AutoSize(n, 13f, 22f);
         GameUi.Place(n.RectTransform, 0.5f, 1f, new Vector2(0f, cy + 12f - rs / 2f), new Vector2(176f, 30f), 0.5f, 0.5f);
-        var s = GameUi.Text(parent, "S_" + name, sub, GameUi.BodyBold, 14f, PA(GameUi.Fg, 0.68f), TextAlignment.Center, 1f, false);
+        var s = GameUi.Text(parent, "S_" + name, sub, GameUi.BodyBold, 14f, PA(GameUi.Fg, 0.68f), TextAlignment.Center, tracking: 1f);
         AutoSize(s, 10f, 14f);
         GameUi.Place(s.RectTransform, 0.5f, 1f, new Vector2(0f, cy - 13f - rs / 2f), new Vector2(180f, 19f), 0.5f, 0.5f);
     }
@@ -150,12 +150,11 @@ public sealed partial class RedAzielityPasse
 
         var plate = GameUi.Gradient(_pShow, "Plate", PA(GameUi.Hex(0x0B090E), 0.82f), PA(GameUi.Hex(0x0B090E), 0.6f), horizontal: true)
             .At(0f, 0f, new Vector2(8f, 96f), new Vector2(484f, 92f), 0f, 0f);
-        var tick = GameUi.Shape(plate, "Tick");
+        var tick = GameUi.Shape(plate, "Tick").At(0f, 0.5f, Vector2.Zero, new Vector2(5f, 64f), 0f, 0.5f);
         tick.fillA = GameUi.GoldHi;
         tick.fillB = GameUi.OrangeHi;
         tick.borderWidth = 0f;
         tick.Refresh();
-        GameUi.Place(tick.RectTransform, 0f, 0.5f, Vector2.Zero, new Vector2(5f, 64f), 0f, 0.5f);
 
         var (prize, place) = ("—", "");
         if (featured != null)
@@ -168,9 +167,9 @@ public sealed partial class RedAzielityPasse
                 : string.IsNullOrEmpty(p.freeTrack) ? L("GRATUITE", "FREE") : p.freeTrack.ToUpperInvariant();
             place = L("NIVEAU ", "LEVEL ") + Num(featured.level) + L("  ·  PISTE ", "  ·  TRACK ") + track.ToUpperInvariant();
         }
-        var prizeText = GameUi.Text(plate, "Prize", prize, GameUi.Display, 30f, GameUi.Fg, TextAlignment.Left, 1f, true);
+        var prizeText = GameUi.Text(plate, "Prize", prize, GameUi.Display, 30f, GameUi.Fg, TextAlignment.Left, tracking: 1f, shadow: true)
+            .At(0f, 1f, new Vector2(22f, -4f), new Vector2(440f, 52f), 0f, 1f);
         prizeText.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(prizeText.RectTransform, 0f, 1f, new Vector2(22f, -4f), new Vector2(440f, 52f), 0f, 1f);
         var where = GameUi.Text(plate, "Where", place, GameUi.BodyBold, 15f, PA(GameUi.Fg, 0.65f), TextAlignment.Left, tracking: 2f)
             .At(0f, 1f, new Vector2(22f, -58f), new Vector2(440f, 20f), 0f, 1f);
 
@@ -180,7 +179,7 @@ public sealed partial class RedAzielityPasse
         {
             GameSfx.Play(GameSfx.Id.Tap, 0.6f);
             ScrollToIndex(index, 0.6f);
-        }, 16f, display: true);
+        }, fontSize: 16f, display: true);
         GameUi.Place(RectTransform.Of(go.GameObject)!, 0f, 0f, new Vector2(26f, 26f), new Vector2(448f, 50f), 0f, 0f);
     }
 
@@ -188,14 +187,13 @@ public sealed partial class RedAzielityPasse
     public void BuildPassFoot()
     {
         if (_pass is not { } p || !IsAlive(_pFoot)) return;
-        var pill = GameUi.Shape(_pFoot, "EndPill");
+        var pill = GameUi.Shape(_pFoot, "EndPill").At(0f, 0.5f, Vector2.Zero, new Vector2(300f, 48f), 0f, 0.5f);
         pill.radius = 24f;
         pill.fillA = GameUi.Hex(0x1D1622);
         pill.fillB = GameUi.Hex(0x0D0A12);
         pill.border = PA(GameUi.Fg, 0.22f);
         pill.borderWidth = 1.2f;
         pill.Refresh();
-        GameUi.Place(pill.RectTransform, 0f, 0.5f, Vector2.Zero, new Vector2(300f, 48f), 0f, 0.5f);
         var k = GameUi.Text(pill, "K", "時", GameUi.Kanji, 22f, GameUi.Gold, TextAlignment.Center)
             .At(0f, 0.5f, new Vector2(26f, 0f), new Vector2(30f, 30f), 0.5f, 0.5f);
         var t = GameUi.Text(pill, "T", EndText(p.endDate, ServiceClock.UtcNow), GameUi.Display, 18f, GameUi.Fg, TextAlignment.Left, tracking: 1.5f)
@@ -213,14 +211,14 @@ public sealed partial class RedAzielityPasse
         }
         else
         {
-            var unlock = GameUi.NewButton(_pFoot, "Premium", UnlockLabel(p), BtnStyle.Orange, new Vector2(500f, 62f), OnUnlockPremium, 19f, display: true);
-            GameUi.Place(RectTransform.Of(unlock.GameObject)!, 1f, 0.5f, Vector2.Zero, new Vector2(500f, 62f), 1f, 0.5f);
+            var unlock = GameUi.NewButton(_pFoot, "Premium", UnlockLabel(p), BtnStyle.Orange, new Vector2(500f, 62f), OnUnlockPremium, fontSize: 19f, display: true)
+                .At(1f, 0.5f, Vector2.Zero, new Vector2(500f, 62f), 1f, 0.5f);
         }
 
         var n = p.ClaimableCount;
         var claimAll = GameUi.NewButton(_pFoot, "ClaimAll", n < 1 ? L("TOUT RÉCLAMER", "CLAIM ALL") : L("TOUT RÉCLAMER (", "CLAIM ALL (") + Num(n) + ")",
-            n < 1 ? BtnStyle.Dark : BtnStyle.Gold, new Vector2(340f, 62f), OnPassClaimAll, 20f, display: true);
-        GameUi.Place(RectTransform.Of(claimAll.GameObject)!, 1f, 0.5f, new Vector2(-524f, 0f), new Vector2(340f, 62f), 1f, 0.5f);
+            n < 1 ? BtnStyle.Dark : BtnStyle.Gold, new Vector2(340f, 62f), OnPassClaimAll, fontSize: 20f, display: true)
+            .At(1f, 0.5f, new Vector2(-524f, 0f), new Vector2(340f, 62f), 1f, 0.5f);
         if (n == 0) claimAll.Interactable = false;
     }
 

@@ -146,11 +146,10 @@ public sealed partial class RedAzielityPasse
         {
             for (var side = 0; side < 2; side++)
             {
-                var pin = GameUi.Shape(card, "Pin" + side);
+                var pin = GameUi.Shape(card, "Pin" + side).At(side, 0.5f, Vector2.Zero, new Vector2(9f, 9f), 0.5f, 0.5f);
                 pin.fillA = pin.fillB = Sumi;
                 pin.borderWidth = 0f;
                 pin.Refresh();
-                GameUi.Place(pin.RectTransform, side, 0.5f, Vector2.Zero, new Vector2(9f, 9f), 0.5f, 0.5f);
                 pin.RectTransform.Rotation = 45f;
             }
         }
@@ -223,7 +222,7 @@ public sealed partial class RedAzielityPasse
             var (label, colour) = claimed
                 ? (L("RÉCLAMÉ", "CLAIMED"), pinned ? GameUi.Ok : GameUi.Hex(0x2F8F57))
                 : (RewardLabel(r.type) + (r.extra >= 1 ? " +" + Num(r.extra) : ""), pinned ? PA(GameUi.Fg, 0.6f) : PA(Sumi, 0.75f));
-            var under = GameUi.Text(card, "Under" + tag, label, GameUi.BodyBold, 15f, colour, TextAlignment.Center, 1f, false);
+            var under = GameUi.Text(card, "Under" + tag, label, GameUi.BodyBold, 15f, colour, TextAlignment.Center, tracking: 1f);
             AutoSize(under, 11f, 15f);
             GameUi.Place(under.RectTransform, 0.5f, 0.5f, new Vector2(0f, y2), new Vector2(s + 20f, 19f), 0.5f, 0.5f);
         }
@@ -240,13 +239,12 @@ public sealed partial class RedAzielityPasse
         }
         else if (locked)
         {
-            var chip = GameUi.Shape(square, "LockChip");
+            var chip = GameUi.Shape(square, "LockChip").At(0f, 1f, new Vector2(8f, -8f), new Vector2(30f, 30f), 0f, 1f);
             chip.radius = 15f;
             chip.fillA = chip.fillB = PA(GameUi.Hex(0x0B090E), 0.85f);
             chip.border = PA(GameUi.Fg, 0.5f);
             chip.borderWidth = 1f;
             chip.Refresh();
-            GameUi.Place(chip.RectTransform, 0f, 1f, new Vector2(8f, -8f), new Vector2(30f, 30f), 0f, 1f);
             var lockIcon = HubKitIcon(chip, "Lock", "lock", GameUi.Fg).At(0.5f, 0.5f, Vector2.Zero, new Vector2(18f, 18f), 0.5f, 0.5f);
         }
         else if (claimable)
@@ -315,7 +313,7 @@ public sealed partial class RedAzielityPasse
         button.Transition = SelectableTransition.None;
         button.TargetGraphic = pill;
         button.OnClick.AddListener(onTap);
-        var label = GameUi.Text(pill, "T", L("RÉCLAMER", "CLAIM"), GameUi.Display, 15f, GameUi.Hex(0x1A1005), TextAlignment.Center, 1f, false);
+        var label = GameUi.Text(pill, "T", L("RÉCLAMER", "CLAIM"), GameUi.Display, 15f, GameUi.Hex(0x1A1005), TextAlignment.Center, tracking: 1f);
         AutoSize(label, 11f, 15f);
         GameUi.Stretch(label.RectTransform, 2f, 0f, 2f, 0f);
     }

@@ -140,7 +140,7 @@ public sealed partial class RedAzielityPasse : Behaviour, IHubPage
             var (id, name, glyph) = Camps[i];
             var active = id == current;
             var look = CampLook(id);
-            var tab = GameUi.Place(GameUi.Rect(_pCamps, "Camp_" + id), 0f, 0f, new Vector2(306f * i, 0f), new Vector2(300f, 52f), 0f, 0f);
+            var tab = GameUi.Rect(_pCamps, "Camp_" + id).At(0f, 0f, new Vector2(306f * i, 0f), new Vector2(300f, 52f), 0f, 0f);
             if (active)
             {
                 var wash = GameUi.Gradient(tab, "Wash", GameUi.A(GameUi.Gold, 0f), GameUi.A(GameUi.Gold, 0.28f), horizontal: false);
@@ -156,17 +156,16 @@ public sealed partial class RedAzielityPasse : Behaviour, IHubPage
             }
             else
             {
-                var tick = GameUi.Shape(tab, "Tick");
+                var tick = GameUi.Shape(tab, "Tick").At(0f, 0f, new Vector2(132f, 0f), new Vector2(36f, 2.5f), 0f, 0f);
                 tick.fillA = tick.fillB = GameUi.A(look.Colour, 0.8f);
                 tick.borderWidth = 0f;
                 tick.Refresh();
-                GameUi.Place(tick.RectTransform, 0f, 0f, new Vector2(132f, 0f), new Vector2(36f, 2.5f), 0f, 0f);
             }
             var k = GameUi.Text(tab, "K", glyph, GameUi.Kanji, 22f, active ? GameUi.GoldHi : GameUi.A(look.Colour, 0.7f), TextAlignment.Center)
                 .At(0f, 0.5f, new Vector2(30f, 2f), new Vector2(34f, 34f), 0.5f, 0.5f);
-            var t = GameUi.Text(tab, "T", L("PASSE ", "PASS ") + name, GameUi.Display, 19f, active ? GameUi.Fg : GameUi.A(GameUi.Fg, 0.45f), TextAlignment.Left, 1.5f, false);
+            var t = GameUi.Text(tab, "T", L("PASSE ", "PASS ") + name, GameUi.Display, 19f, active ? GameUi.Fg : GameUi.A(GameUi.Fg, 0.45f), TextAlignment.Left, tracking: 1.5f)
+                .At(0f, 0.5f, new Vector2(54f, 2f), new Vector2(240f, 30f), 0f, 0.5f);
             t.Overflow = TextOverflowMode.Ellipsis;
-            GameUi.Place(t.RectTransform, 0f, 0.5f, new Vector2(54f, 2f), new Vector2(240f, 30f), 0f, 0.5f);
 
             var campId = id;
             GameUi.HitButton(tab).OnClick.AddListener(() => OnCampTap(campId));
@@ -259,7 +258,7 @@ public sealed partial class RedAzielityPasse : Behaviour, IHubPage
         if (GameObject.FindChild(StageName)?.GetComponent<Image>() is { } stage) stage.Color = HubGameScreenKit.Night;
 
         // under the top bar's player plate and its XP line, above the header's level and XP
-        _pCamps = GameUi.Place(GameUi.Rect(page, "~Camps"), 0f, 1f, new Vector2(40f, CampRowTop), new Vector2(1200f, 52f), 0f, 1f);
+        _pCamps = GameUi.Rect(page, "~Camps").At(0f, 1f, new Vector2(40f, CampRowTop), new Vector2(1200f, 52f), 0f, 1f);
         BuildCampTabs();
 
         _pHead = StretchRow("~Head", -166f, 84f, 40f, 564f);
@@ -285,9 +284,9 @@ public sealed partial class RedAzielityPasse : Behaviour, IHubPage
 
         _pShow = Offsets(GameUi.Rect(page, "~Showcase"), new Vector2(1f, 0f), Vector2.One, Vector2.One, new Vector2(-540f, 106f), new Vector2(-40f, -166f));
 
-        _pStatus = GameUi.Text(page, "~Status", "OUVERTURE DU PASSE…", GameUi.Display, 22f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Center, 3f, false);
+        _pStatus = GameUi.Text(page, "~Status", "OUVERTURE DU PASSE…", GameUi.Display, 22f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Center, tracking: 3f)
+            .At(0.5f, 0.5f, new Vector2(0f, -40f), new Vector2(1200f, 80f), 0.5f, 0.5f);
         _pStatus.WordWrap = true;
-        GameUi.Place(_pStatus.RectTransform, 0.5f, 0.5f, new Vector2(0f, -40f), new Vector2(1200f, 80f), 0.5f, 0.5f);
 
         HubGameScreenKit.HudOnTop(page);
         LoadPass();

@@ -119,7 +119,7 @@ public sealed partial class RedAzielityQuests
         bar.Refresh();
         GameUi.Place(bar.RectTransform, 0f, 1f, new Vector2(6f, -6f - y), new Vector2(5f, 24f), 0f, 1f);
 
-        var title = GameUi.Text(board, "Section", label, GameUi.Display, 20f, GameUi.Fg, TextAlignment.Left, 3f, true);
+        var title = GameUi.Text(board, "Section", label, GameUi.Display, 20f, GameUi.Fg, TextAlignment.Left, tracking: 3f, shadow: true);
         var l = title.PreferredWidth + 10f;
         GameUi.Place(title.RectTransform, 0f, 1f, new Vector2(22f, -y), new Vector2(l, 34f), 0f, 1f);
 

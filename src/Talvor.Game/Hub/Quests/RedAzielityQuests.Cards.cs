@@ -72,17 +72,17 @@ public sealed partial class RedAzielityQuests
         seal.glowSize = 10f;
         seal.Refresh();
         GameUi.Place(seal.RectTransform, 0f, 1f, new Vector2(16f, -16f), new Vector2(52f, 52f), 0f, 1f);
-        var k = GameUi.Text(seal, "K", kanji, GameUi.Kanji, 28f, Color.White, TextAlignment.Center, 0f, false);
+        var k = GameUi.Text(seal, "K", kanji, GameUi.Kanji, 28f, Color.White, TextAlignment.Center);
         GameUi.Stretch(k.RectTransform, 0f, 0f, 0f, 2f);
 
-        var title = GameUi.Text(rt, "Title", (q.title ?? "").ToUpperInvariant(), GameUi.Display, 18f, GameUi.Fg, TextAlignment.Left, 1f, true);
+        var title = GameUi.Text(rt, "Title", (q.title ?? "").ToUpperInvariant(), GameUi.Display, 18f, GameUi.Fg, TextAlignment.Left, tracking: 1f, shadow: true)
+            .At(0f, 1f, new Vector2(82f, -14f), new Vector2(ready ? 228f : 318f, 28f), 0f, 1f);
         title.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(title.RectTransform, 0f, 1f, new Vector2(82f, -14f), new Vector2(ready ? 228f : 318f, 28f), 0f, 1f);
 
-        var desc = GameUi.Text(rt, "Desc", q.description ?? "", GameUi.Body, 14f, GameUi.A(GameUi.Fg, 0.72f), TextAlignment.TopLeft, 0f, false);
+        var desc = GameUi.Text(rt, "Desc", q.description ?? "", GameUi.Body, 14f, GameUi.A(GameUi.Fg, 0.72f), TextAlignment.TopLeft)
+            .At(0f, 1f, new Vector2(82f, -42f), new Vector2(318f, 38f), 0f, 1f);
         desc.WordWrap = true;
         desc.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(desc.RectTransform, 0f, 1f, new Vector2(82f, -42f), new Vector2(318f, 38f), 0f, 1f);
 
         if (ready)
         {
@@ -112,8 +112,8 @@ public sealed partial class RedAzielityQuests
 
         if (ready)
         {
-            var claim = GameUi.NewButton(p, "Claim", HubLocale.T("RÉCLAMER", "CLAIM"), BtnStyle.Gold, new Vector2(146f, 42f), () => _ = OnClaimQuest(q, rt), 16f);
-            GameUi.Place(RectTransform.Of(claim.GameObject)!, 1f, 0.5f, new Vector2(-7f, 0f), new Vector2(146f, 42f), 1f, 0.5f);
+            var claim = GameUi.NewButton(p, "Claim", HubLocale.T("RÉCLAMER", "CLAIM"), BtnStyle.Gold, new Vector2(146f, 42f), () => _ = OnClaimQuest(q, rt), fontSize: 16f)
+                .At(1f, 0.5f, new Vector2(-7f, 0f), new Vector2(146f, 42f), 1f, 0.5f);
             claim.Interactable = !_qBusy;
         }
         else
@@ -145,13 +145,12 @@ public sealed partial class RedAzielityQuests
         var w = (TrackWidth - 4f * (s - 1)) / s;
         for (var i = 0; i < s; i++)
         {
-            var seg = GameUi.Shape(card, "Seg");
+            var seg = GameUi.Shape(card, "Seg").At(0f, 1f, new Vector2(16f + i * (w + gap), -88f), new Vector2(w, 12f), 0f, 1f);
             seg.fillA = seg.fillB = GameUi.A(GameUi.Fg, 0.07f);
             seg.border = GameUi.A(tint, 0.25f);
             seg.borderWidth = 1f;
             seg.chamferA = 3f;
             seg.Refresh();
-            GameUi.Place(seg.RectTransform, 0f, 1f, new Vector2(16f + i * (w + gap), -88f), new Vector2(w, 12f), 0f, 1f);
             var f = SegmentFill(q, s, i);
             if (f <= 0f) continue;
             var fill = GameUi.Shape(seg, "Fill");
@@ -225,7 +224,7 @@ public sealed partial class RedAzielityQuests
         seal.sheen = 0.6f;
         seal.Refresh();
         GameUi.Place(seal.RectTransform, 0.5f, 1f, new Vector2(0f, -136f), new Vector2(124f, 124f), 0.5f, 0.5f);
-        var k = GameUi.Text(seal, "K", weekly ? "週" : "日", GameUi.Kanji, 66f, GameUi.A(GameUi.Ink, claimable ? 0.9f : 0.7f), TextAlignment.Center, 0f, false);
+        var k = GameUi.Text(seal, "K", weekly ? "週" : "日", GameUi.Kanji, 66f, GameUi.A(GameUi.Ink, claimable ? 0.9f : 0.7f), TextAlignment.Center);
         GameUi.Stretch(k.RectTransform, 0f, 6f, 0f, 0f);
 
         var streak = status?.streak ?? 0;
@@ -265,8 +264,8 @@ public sealed partial class RedAzielityQuests
             .At(0.5f, 1f, new Vector2(0f, weekly ? -256f : -268f), new Vector2(500f, 34f), 0.5f, 1f);
 
         var claim = GameUi.NewButton(rt, "Claim", claimable ? HubLocale.T("RÉCLAMER", "CLAIM") : HubLocale.T("RÉCLAMÉ", "CLAIMED"), claimable ? BtnStyle.Gold : BtnStyle.Dark,
-            new Vector2(300f, 54f), claimable ? () => _ = OnClaimChest(weekly) : null, 20f);
-        GameUi.Place(RectTransform.Of(claim.GameObject)!, 0.5f, 0f, new Vector2(0f, 46f), new Vector2(300f, 54f), 0.5f, 0f);
+            new Vector2(300f, 54f), claimable ? () => _ = OnClaimChest(weekly) : null, fontSize: 20f)
+            .At(0.5f, 0f, new Vector2(0f, 46f), new Vector2(300f, 54f), 0.5f, 0f);
         if (claimable) claim.Interactable = !_qBusy;
         else HubGameScreenKit.Disable(claim, null);
 
@@ -310,7 +309,7 @@ public sealed partial class RedAzielityQuests
                     .At(0f, 0.5f, Vector2.Zero, new Vector2(iconSize, iconSize), 0f, 0.5f);
                 start = iconSize + 5f;
             }
-            var t = GameUi.Text(item, "T", text, GameUi.Display, fontSize, colour, TextAlignment.Left, 0.5f, true);
+            var t = GameUi.Text(item, "T", text, GameUi.Display, fontSize, colour, TextAlignment.Left, tracking: 0.5f, shadow: true);
             var w = t.PreferredWidth;
             GameUi.Place(t.RectTransform, 0f, 0.5f, new Vector2(start, 0f), new Vector2(w + 4f, h), 0f, 0.5f);
             placed.Add((item, start + w));

@@ -91,7 +91,7 @@ public sealed partial class RedAzielityQuests : Behaviour, IHubPage
         StretchFull(Img(page, "StageBg", Stage).RectTransform);
         SoftWash(page, "Wash", Accent, 200f, 92f, 800f, 300f, 0.04f);
         var mark = GameUi.Text(page, "Mark", "QUETES", Impact() ?? GameUi.Display, 140f,
-            new Color(1f, 1f, 1f, 0.022f), TextAlignment.Right, 0f, false);
+            new Color(1f, 1f, 1f, 0.022f), TextAlignment.Right);
         mark.FontStyle = FontStyles.Bold | FontStyles.Italic;
         PlaceWeb(mark.RectTransform, 1480f, 100f, 400f, 220f);
 
@@ -119,7 +119,7 @@ public sealed partial class RedAzielityQuests : Behaviour, IHubPage
         HubGameScreenKit.Backdrop(page, "任", GameUi.Orange, GameUi.Hex(0x1D3F7A));
         BuildHeader(page);
 
-        _qChests = GameUi.Place(GameUi.Rect(page, "~Chests"), 0f, 1f, new Vector2(22f, -214f), new Vector2(560f, 846f), 0f, 1f);
+        _qChests = GameUi.Rect(page, "~Chests").At(0f, 1f, new Vector2(22f, -214f), new Vector2(560f, 846f), 0f, 1f);
         _qBoard = HubGameScreenKit.Scroll(page, "~Board", new Vector2(600f, -206f), new Vector2(1298f, 862f), out var view);
         view.GameObject.GetComponent<RectMask2D>()!.Softness = new Vector2(0f, 20f);
         _qStatus = HubGameScreenKit.Status(view, LoadingText);
@@ -139,10 +139,10 @@ public sealed partial class RedAzielityQuests : Behaviour, IHubPage
         GameUi.Place(_qSummary.RectTransform, 0f, 1f, new Vector2(300f, -164f), new Vector2(700f, 22f), 0f, 1f);
 
         _qRefresh = GameUi.NewButton(page, "~Refresh", HubLocale.T("ACTUALISER", "REFRESH"), BtnStyle.Dark, new Vector2(250f, 64f),
-            () => _ = OnRefresh(), 20f);
-        GameUi.Place(RectTransform.Of(_qRefresh.GameObject)!, 1f, 1f, new Vector2(-22f, -124f), new Vector2(250f, 64f), 1f, 1f);
-        _qClaimAll = GameUi.NewButton(page, "~ClaimAll", HubLocale.T("TOUT RÉCLAMER", "CLAIM ALL"), BtnStyle.Gold, new Vector2(330f, 64f), () => _ = OnClaimAll(), 22f);
-        GameUi.Place(RectTransform.Of(_qClaimAll.GameObject)!, 1f, 1f, new Vector2(-286f, -124f), new Vector2(330f, 64f), 1f, 1f);
+            () => _ = OnRefresh(), fontSize: 20f)
+            .At(1f, 1f, new Vector2(-22f, -124f), new Vector2(250f, 64f), 1f, 1f);
+        _qClaimAll = GameUi.NewButton(page, "~ClaimAll", HubLocale.T("TOUT RÉCLAMER", "CLAIM ALL"), BtnStyle.Gold, new Vector2(330f, 64f), () => _ = OnClaimAll(), fontSize: 22f)
+            .At(1f, 1f, new Vector2(-286f, -124f), new Vector2(330f, 64f), 1f, 1f);
         _qClaimAll.GameObject.SetActive(false);
     }
 

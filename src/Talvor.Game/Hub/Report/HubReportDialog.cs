@@ -153,7 +153,7 @@ public sealed class HubReportDialog
         var body = _m.Body;
         var brelam = GameUi.Brelam;
 
-        var target = GameUi.Shape(body, "Target");
+        var target = GameUi.Shape(body, "Target").At(0f, 1f, Vector2.Zero, new Vector2(1052f, 78f), 0f, 1f);
         target.chamferA = 12f;
         target.horizontal = true;
         target.fillA = GameUi.A(brelam, 0.12f);
@@ -161,16 +161,15 @@ public sealed class HubReportDialog
         target.border = GameUi.A(brelam, 0.45f);
         target.borderWidth = 1.5f;
         target.Refresh();
-        GameUi.Place(target.RectTransform, 0f, 1f, Vector2.Zero, new Vector2(1052f, 78f), 0f, 1f);
         var k = GameUi.Text(target, "K", "訴", GameUi.Kanji, 44f, GameUi.A(brelam, 0.9f), TextAlignment.Center)
             .At(0f, 0.5f, new Vector2(18f, 0f), new Vector2(64f, 64f), 0f, 0.5f);
         var kick = GameUi.Text(target, "Kick", HubLocale.T("TU SIGNALES ", "YOU ARE REPORTING ") + TypeLabel(_type), GameUi.BodyBold, 14f,
             GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Left, tracking: 3f).At(0f, 1f, new Vector2(94f, -10f), new Vector2(932f, 20f), 0f, 1f);
         var name = GameUi.Text(target, "Name", string.IsNullOrWhiteSpace(_name) ? "—" : _name, GameUi.Display, 28f, GameUi.Fg,
-            TextAlignment.Left, 1f, true);
+            TextAlignment.Left, tracking: 1f, shadow: true)
+            .At(0f, 0f, new Vector2(94f, 8f), new Vector2(932f, 40f), 0f, 0f);
         name.RichText = false;
         name.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(name.RectTransform, 0f, 0f, new Vector2(94f, 8f), new Vector2(932f, 40f), 0f, 0f);
 
         var why = GameUi.Text(body, "ReasonK", HubLocale.T("POURQUOI ?", "WHY?"), GameUi.Display, 15f, GameUi.Gold, TextAlignment.Left, tracking: 4f)
             .At(0f, 1f, new Vector2(2f, -94f), new Vector2(1052f, 22f), 0f, 1f);
@@ -181,7 +180,7 @@ public sealed class HubReportDialog
             chip.RaycastTarget = true;
             GameUi.Place(chip.RectTransform, 0f, 1f, new Vector2(i % 3 * 354.6666565f, -(i / 3) * 76f - 124f), new Vector2(342.6666565f, 64f), 0f, 1f);
             var label = _chipText[i] = GameUi.Text(chip, "T", HubLocale.T(Reasons[i].Fr, Reasons[i].En), GameUi.Display, 17f, GameUi.Fg,
-                TextAlignment.Left, 1.2f, false);
+                TextAlignment.Left, tracking: 1.2f);
             label.AutoSize = true;
             label.FontSizeMin = 11f;
             label.FontSizeMax = 17f;
@@ -198,8 +197,8 @@ public sealed class HubReportDialog
         var d = MathF.Max(110f, h - 586f);
         _details = GameUi.NewInput(body, "Details",
             HubLocale.T("Précise si tu veux (facultatif) : ce qui s'est passé, quand, où…", "Add details if you want (optional): what happened, when, where…"),
-            new Vector2(1052f, d), 20f, MaxDetails, InputContentType.Standard, TextAlignment.TopLeft, GameUi.Body, multiLine: true);
-        GameUi.Place(RectTransform.Of(_details.GameObject)!, 0f, 1f, new Vector2(0f, -280f), new Vector2(1052f, d), 0f, 1f);
+            new Vector2(1052f, d), 20f, MaxDetails, InputContentType.Standard, TextAlignment.TopLeft, GameUi.Body, multiLine: true)
+            .At(0f, 1f, new Vector2(0f, -280f), new Vector2(1052f, d), 0f, 1f);
         _details.OnValueChanged.AddListener(_ => RefreshInfo());
 
         _info = GameUi.Text(body, "Info", "", GameUi.BodyBold, 16f, GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Left, tracking: 0.5f)
@@ -252,7 +251,7 @@ public sealed class HubReportDialog
         var thanks = GameUi.Text(body, "Thanks",
             HubLocale.T("<size=120%>済</size>\n\nSIGNALEMENT ENVOYÉ\n<size=60%><color=#ffffff99>Merci. L'équipe de modération va l'examiner.\nTu peux aussi masquer ou bloquer ce joueur depuis ta liste d'amis.</color></size>",
                 "<size=120%>済</size>\n\nREPORT SENT\n<size=60%><color=#ffffff99>Thank you. The moderation team will review it.\nYou can also hide or block this player from your friends list.</color></size>"),
-            GameUi.Display, 34f, GameUi.Ok, TextAlignment.Center, 2f, false);
+            GameUi.Display, 34f, GameUi.Ok, TextAlignment.Center, tracking: 2f);
         thanks.WordWrap = true;
         GameUi.Stretch(thanks.RectTransform);
         if (_m.Footer is { } footer)

@@ -51,7 +51,7 @@ public static class RewardFxCaptures
             Claimed(today);
             FrameCue.On(root.GameObject, startFrame, () =>
             {
-                var at = GameUi.Place(GameUi.Rect(root, "Burst"), 0.5f, 0.5f, Centre(root, today), Vector2.Zero);
+                var at = GameUi.Rect(root, "Burst").At(0.5f, 0.5f, Centre(root, today), Vector2.Zero);
                 at.GameObject.AddComponent<GameBurst>().Play(seed: 11);
             });
         });

@@ -28,7 +28,7 @@ public sealed class NumberStepper : Behaviour
     /// <summary>Builds the row at pos (top-left anchored) and shows value without notifying.</summary>
     public static NumberStepper Create(RectTransform parent, string name, Vector2 pos, float width, int value, int min, int max, int small, int big)
     {
-        var row = GameUi.Place(GameUi.Rect(parent, name), 0f, 1f, pos, new Vector2(width, Height), 0f, 1f);
+        var row = GameUi.Rect(parent, name).At(0f, 1f, pos, new Vector2(width, Height), 0f, 1f);
         var st = row.GameObject.AddComponent<NumberStepper>();
         st.Min = min;
         st.Max = Math.Max(min, max);
@@ -40,7 +40,7 @@ public sealed class NumberStepper : Behaviour
         st.StepButton(row, -big, ref x);
         st.StepButton(row, -small, ref x);
 
-        var body = GameUi.Shape(row, "Field");
+        var body = GameUi.Shape(row, "Field").At(0f, 0.5f, new Vector2(x, 0f), new Vector2(fieldWidth, Height), 0f, 0.5f);
         body.fillA = GameUi.Ink3;
         body.fillB = GameUi.Ink2;
         body.border = GameUi.Line;
@@ -48,14 +48,13 @@ public sealed class NumberStepper : Behaviour
         body.chamferA = 10f;
         body.RaycastTarget = true;
         body.Refresh();
-        GameUi.Place(body.RectTransform, 0f, 0.5f, new Vector2(x, 0f), new Vector2(fieldWidth, Height), 0f, 0.5f);
         x += fieldWidth + Gap;
         var field = body.GameObject.AddComponent<InputField>();
         field.TargetGraphic = body;
         field.ContentType = InputContentType.IntegerNumber;
         field.CaretColor = GameUi.Gold;
         field.CaretWidth = 2f;
-        var text = GameUi.Text(body, "Text", "", GameUi.Display, 26f, GameUi.Fg, TextAlignment.Center, 0f, false);
+        var text = GameUi.Text(body, "Text", "", GameUi.Display, 26f, GameUi.Fg, TextAlignment.Center);
         GameUi.Stretch(text.RectTransform, 10f, 4f, 10f, 4f);
         field.TextComponent = text;
         field.OnEndEdit.AddListener(st.Typed);
@@ -90,8 +89,8 @@ public sealed class NumberStepper : Behaviour
     void StepButton(RectTransform row, int step, ref float x)
     {
         var label = StepLabel(step);
-        var b = GameUi.NewButton(row, label, label, BtnStyle.Dark, new Vector2(ButtonWidth, Height), () => Set((int)Math.Clamp((long)Value + step, int.MinValue, int.MaxValue), notify: true), 20f, display: true);
-        GameUi.Place(RectTransform.Of(b.GameObject)!, 0f, 0.5f, new Vector2(x, 0f), new Vector2(ButtonWidth, Height), 0f, 0.5f);
+        var b = GameUi.NewButton(row, label, label, BtnStyle.Dark, new Vector2(ButtonWidth, Height), () => Set((int)Math.Clamp((long)Value + step, int.MinValue, int.MaxValue), notify: true), fontSize: 20f, display: true)
+            .At(0f, 0.5f, new Vector2(x, 0f), new Vector2(ButtonWidth, Height), 0f, 0.5f);
         x += ButtonWidth + Gap;
     }
 }

@@ -120,10 +120,10 @@ public sealed partial class RedAzielityReglages
         var avatar = HubGameScreenKit.Avatar(card, "Avatar", user, 124f, RA(GameUi.GoldHi, 0.9f))
             .At(0f, 0.5f, new Vector2(30f, 0f), new Vector2(124f, 124f), 0f, 0.5f);
 
-        var name = GameUi.Text(card, "Name", HubGameScreenKit.Name(user).ToUpperInvariant(), GameUi.Display, 32f, GameUi.Fg, TextAlignment.Left, 1f, true);
+        var name = GameUi.Text(card, "Name", HubGameScreenKit.Name(user).ToUpperInvariant(), GameUi.Display, 32f, GameUi.Fg, TextAlignment.Left, tracking: 1f, shadow: true)
+            .At(0f, 1f, new Vector2(184f, -30f), new Vector2(560f, 46f), 0f, 1f);
         name.Overflow = TextOverflowMode.Ellipsis;
         name.MaxVisibleLines = 1;
-        GameUi.Place(name.RectTransform, 0f, 1f, new Vector2(184f, -30f), new Vector2(560f, 46f), 0f, 1f);
         var handle = GameUi.Text(card, "User", me != null ? "@" + me.username : L("SESSION INVITÉ", "GUEST SESSION"),
             GameUi.BodyBold, 16f, RA(GameUi.OrangeHi, 0.95f), TextAlignment.Left, tracking: 1f)
             .At(0f, 1f, new Vector2(184f, -78f), new Vector2(560f, 24f), 0f, 1f);
@@ -140,8 +140,8 @@ public sealed partial class RedAzielityReglages
         }
 
         var profile = GameUi.NewButton(card, "Profile", L("VOIR MON PROFIL", "VIEW MY PROFILE"), BtnStyle.Gold, new Vector2(260f, 52f),
-            () => OpenProfilePage(0), 16f, true);
-        GameUi.Place(RectTransform.Of(profile.GameObject)!, 1f, 0f, new Vector2(-24f, 24f), new Vector2(260f, 52f), 1f, 0f);
+            () => OpenProfilePage(0), fontSize: 16f)
+            .At(1f, 0f, new Vector2(-24f, 24f), new Vector2(260f, 52f), 1f, 0f);
         y += 214f;
 
         foreach (var (label, help, page) in ProfileRows)
@@ -151,13 +151,13 @@ public sealed partial class RedAzielityReglages
         var serverSlot = Row(ref y, L("SERVEUR", "SERVER"),
             host + L(" · état en direct, latence et délai de connexion.", " · live status, latency and connection delay."), RowH);
         var server = GameUi.NewButton(serverSlot, "Server", L("ÉTAT DU SERVEUR", "SERVER STATUS"), BtnStyle.Dark, new Vector2(260f, 52f),
-            () => TitleMenus.ShowServers(HubGameScreenKit.ModalHost(_shell, RectTransform.Of(GameObject)), BootConfig.Load(), 0, null), 16f, true);
+            () => TitleMenus.ShowServers(HubGameScreenKit.ModalHost(_shell, RectTransform.Of(GameObject)), BootConfig.Load(), 0, null), fontSize: 16f);
         Right(RectTransform.Of(server.GameObject)!);
 
         if (me == null && !BootSession.IsLoggedIn) return;
         var signSlot = Row(ref y, L("DÉCONNEXION", "SIGN OUT"),
             L("Revient à l'écran titre. Ta progression reste sur ton compte.", "Back to the title screen. Your progress stays on your account."), RowH);
-        var signOut = GameUi.NewButton(signSlot, "SignOut", L("SE DÉCONNECTER", "SIGN OUT"), BtnStyle.Danger, new Vector2(260f, 52f), ConfirmSignOut, 16f, true);
+        var signOut = GameUi.NewButton(signSlot, "SignOut", L("SE DÉCONNECTER", "SIGN OUT"), BtnStyle.Danger, new Vector2(260f, 52f), ConfirmSignOut, fontSize: 16f);
         Right(RectTransform.Of(signOut.GameObject)!);
     }
 }

@@ -75,7 +75,7 @@ public sealed partial class RedAzielityReglages
                 HubSettings.VSync, v => HubSettings.VSync = v);
         }
         var slot = Row(ref y, L("RÉSOLUTION", "RESOLUTION"), L("Taille de rendu et cadence visée.", "Render size and target frame rate."), RowH);
-        var cur = GameUi.Text(slot, "Cur", ResolutionText(), GameUi.Display, 17f, GameUi.GoldHi, TextAlignment.Right, 1f, false);
+        var cur = GameUi.Text(slot, "Cur", ResolutionText(), GameUi.Display, 17f, GameUi.GoldHi, TextAlignment.Right, tracking: 1f);
         GameUi.Stretch(cur.RectTransform);
     }
 
@@ -206,7 +206,7 @@ public sealed partial class RedAzielityReglages
     void ButtonRow(ref float y, string name, string label, string help, string button, float width, Action run)
     {
         var slot = Row(ref y, label, help, RowH);
-        var b = GameUi.NewButton(slot, name, button, BtnStyle.Dark, new Vector2(width, 52f), run, 16f, true);
+        var b = GameUi.NewButton(slot, name, button, BtnStyle.Dark, new Vector2(width, 52f), run, fontSize: 16f);
         Right(RectTransform.Of(b.GameObject)!);
     }
 }

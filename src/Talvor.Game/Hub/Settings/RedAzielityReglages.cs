@@ -109,16 +109,15 @@ public sealed partial class RedAzielityReglages : Behaviour, IHubPage
     /// </summary>
     public RectTransform Row(ref float y, string label, string help, float h)
     {
-        var row = GameUi.Place(GameUi.Rect(_rContent, "Row"), 0f, 1f, new Vector2(0f, -y), new Vector2(BodyW, h), 0f, 1f);
+        var row = GameUi.Rect(_rContent, "Row").At(0f, 1f, new Vector2(0f, -y), new Vector2(BodyW, h), 0f, 1f);
         var l = GameUi.Text(row, "L", label, GameUi.Display, 19f, GameUi.Fg, TextAlignment.Left, tracking: 1.5f, shadow: true)
             .At(0f, 0.5f, new Vector2(10f, 14f), new Vector2(420f, 30f), 0f, 0.5f);
-        var s = GameUi.Text(row, "S", help, GameUi.Body, 15f, GameUi.Muted, TextAlignment.Left, 0f, false);
+        var s = GameUi.Text(row, "S", help, GameUi.Body, 15f, GameUi.Muted, TextAlignment.Left)
+            .At(0f, 0.5f, new Vector2(10f, -16f), new Vector2(420f, 40f), 0f, 0.5f);
         s.WordWrap = true;
-        GameUi.Place(s.RectTransform, 0f, 0.5f, new Vector2(10f, -16f), new Vector2(420f, 40f), 0f, 0.5f);
-        var line = GameUi.Gradient(row, "Line", RA(GameUi.Fg, 0.1f), RA(GameUi.Fg, 0f), true);
+        var line = GameUi.Gradient(row, "Line", RA(GameUi.Fg, 0.1f), RA(GameUi.Fg, 0f), true).At(0f, 0f, Vector2.Zero, new Vector2(BodyW, 1f), 0f, 0f);
         line.RaycastTarget = false;
-        GameUi.Place(line.RectTransform, 0f, 0f, Vector2.Zero, new Vector2(BodyW, 1f), 0f, 0f);
-        var slot = GameUi.Place(GameUi.Rect(row, "Slot"), 1f, 0.5f, new Vector2(-10f, 0f), new Vector2(460f, 56f), 1f, 0.5f);
+        var slot = GameUi.Rect(row, "Slot").At(1f, 0.5f, new Vector2(-10f, 0f), new Vector2(460f, 56f), 1f, 0.5f);
         y += h;
         return slot;
     }
@@ -190,25 +189,25 @@ public sealed partial class RedAzielityReglages : Behaviour, IHubPage
 
         var glow = GameUi.SoftLight(_rWin, "Glow", RA(GameUi.Orange, 0.14f))
             .At(0f, 1f, new Vector2(180f, -120f), new Vector2(700f, 500f), 0.5f, 0.5f);
-        var kanji = GameUi.Text(_rWin, "Kanji", "設", GameUi.Kanji, 520f, RA(GameUi.Fg, 0.025f), TextAlignment.Center, 0f, false);
+        var kanji = GameUi.Text(_rWin, "Kanji", "設", GameUi.Kanji, 520f, RA(GameUi.Fg, 0.025f), TextAlignment.Center)
+            .At(1f, 0f, new Vector2(-260f, 300f), new Vector2(600f, 600f), 0.5f, 0.5f);
         kanji.RaycastTarget = false;
-        GameUi.Place(kanji.RectTransform, 1f, 0f, new Vector2(-260f, 300f), new Vector2(600f, 600f), 0.5f, 0.5f);
         var kicker = GameUi.Text(_rWin, "Kicker", "", GameUi.Display, 14f, RA(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 5f)
             .At(0f, 1f, new Vector2(40f, -30f), new Vector2(500f, 20f), 0f, 1f);
         HubLocale.Keep(kicker, () => L("PARAMÈTRES", "SETTINGS") + " · 設");
-        var title = HubLocale.Keep(GameUi.Text(_rWin, "Title", "", GameUi.Display, 48f, GameUi.Fg, TextAlignment.Left, 3f, true), () => L("RÉGLAGES", "SETTINGS"));
+        var title = HubLocale.Keep(GameUi.Text(_rWin, "Title", "", GameUi.Display, 48f, GameUi.Fg, TextAlignment.Left, tracking: 3f, shadow: true), () => L("RÉGLAGES", "SETTINGS"))
+            .At(0f, 1f, new Vector2(36f, -52f), new Vector2(500f, 62f), 0f, 1f);
         GameUi.FireFoil(title);
-        GameUi.Place(title.RectTransform, 0f, 1f, new Vector2(36f, -52f), new Vector2(500f, 62f), 0f, 1f);
 
-        var close = GameUi.NewButton(_rWin, "Close", "", BtnStyle.Dark, new Vector2(60f, 60f), CloseReglages, 24f, true);
+        var close = GameUi.NewButton(_rWin, "Close", "", BtnStyle.Dark, new Vector2(60f, 60f), CloseReglages, fontSize: 24f);
         GameUi.Cross(close, 26f, RA(GameUi.Fg, 0.9f));
         GameUi.Place(RectTransform.Of(close.GameObject)!, 1f, 1f, new Vector2(-28f, -28f), new Vector2(60f, 60f), 1f, 1f);
 
-        _rRail = GameUi.Place(GameUi.Rect(_rWin, "Rail"), 0f, 1f, new Vector2(30f, -142f), new Vector2(330f, 690f), 0f, 1f);
-        var divider = GameUi.Gradient(_rWin, "Divider", RA(GameUi.Gold, 0f), RA(GameUi.Gold, 0.3f), false);
+        _rRail = GameUi.Rect(_rWin, "Rail").At(0f, 1f, new Vector2(30f, -142f), new Vector2(330f, 690f), 0f, 1f);
+        var divider = GameUi.Gradient(_rWin, "Divider", RA(GameUi.Gold, 0f), RA(GameUi.Gold, 0.3f), false)
+            .At(0f, 1f, new Vector2(382f, -142f), new Vector2(1.5f, 690f), 0f, 1f);
         divider.RaycastTarget = false;
-        GameUi.Place(divider.RectTransform, 0f, 1f, new Vector2(382f, -142f), new Vector2(1.5f, 690f), 0f, 1f);
-        _rBody = GameUi.Place(GameUi.Rect(_rWin, "Body"), 0f, 1f, new Vector2(404f, -142f), new Vector2(BodyW, 690f), 0f, 1f);
+        _rBody = GameUi.Rect(_rWin, "Body").At(0f, 1f, new Vector2(404f, -142f), new Vector2(BodyW, 690f), 0f, 1f);
 
         var version = GameUi.Text(_rWin, "Version", "TALVOR TCG  ·  v" + Platform.AppVersion + "  ·  " + PlatformName(),
             GameUi.BodyBold, 12f, GameUi.Faint, TextAlignment.Left, tracking: 2f).At(0f, 0f, new Vector2(40f, 26f), new Vector2(330f, 18f), 0f, 0f);

@@ -64,7 +64,7 @@ public abstract class HubClosableScreen : Behaviour
         GameUi.GoldFoil(TitleLabel);
         LineLabel = GameUi.Text(rt, "Line", Line, GameUi.Body, 26f, GameUi.Muted, TextAlignment.Left)
             .At(0f, 1f, new Vector2(76f, -170f), new Vector2(1400f, 40f), 0f, 1f);
-        CloseButton = GameUi.NewButton(rt, "Close", HubLocale.Close, BtnStyle.Dark, new Vector2(240f, 64f), Close, 20f);
-        GameUi.Place(RectTransform.Of(CloseButton.GameObject)!, 1f, 0f, new Vector2(-72f, 64f), new Vector2(240f, 64f), 1f, 0f);
+        CloseButton = GameUi.NewButton(rt, "Close", HubLocale.Close, BtnStyle.Dark, new Vector2(240f, 64f), Close, fontSize: 20f)
+            .At(1f, 0f, new Vector2(-72f, 64f), new Vector2(240f, 64f), 1f, 0f);
     }
 }

@@ -102,7 +102,7 @@ public static class HubScene
     // A text that catches no pointer, as every label of the scene.
     internal static TextGraphic Label(Component parent, string name, FontAsset? font, float size, Color color, TextAlignment alignment, float tracking = 0f)
     {
-        var t = GameUi.Text(parent, name, "", font, size, color, alignment, tracking, false);
+        var t = GameUi.Text(parent, name, "", font, size, color, alignment, tracking: tracking);
         t.RaycastTarget = false;
         return t;
     }

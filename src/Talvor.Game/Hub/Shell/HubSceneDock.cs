@@ -35,8 +35,8 @@ static class HubSceneDock
         GameUi.Stretch(shade.RectTransform);
         GameUi.Band(RuleOf(GameUi.Rule(bar, "Line", GameUi.A(GameUi.Gold, 0.35f))), 0f, 1.5f);
 
-        var chip = GameUi.NewButton(bar, "PlayerChip", "", BtnStyle.Rail, new Vector2(380f, 60f), null, 26f);
-        GameUi.Place(RectTransform.Of(chip.GameObject)!, 0f, 0.5f, new Vector2(28f, 0f), new Vector2(380f, 60f), 0f, 0.5f);
+        var chip = GameUi.NewButton(bar, "PlayerChip", "", BtnStyle.Rail, new Vector2(380f, 60f), null, fontSize: 26f)
+            .At(0f, 0.5f, new Vector2(28f, 0f), new Vector2(380f, 60f), 0f, 0.5f);
         shell.meChipButton = chip;
         shell.playerNameLabel = BootUi.LabelOf(chip);
         if (shell.playerNameLabel != null) shell.playerNameLabel.Color = GameUi.Gold;
@@ -112,9 +112,9 @@ static class HubSceneDock
             GameUi.Stretch(label.RectTransform, 0f, 18f, 0f, 8f);
             shell.navLabels[i] = label;
 
-            var underline = UiGraphics.EnsureImage(GameUi.Rect(cell, "Underline").GameObject, new Color(1f, 1f, 1f, 0.08f), rounded: false);
+            var underline = UiGraphics.EnsureImage(GameUi.Rect(cell, "Underline").GameObject, new Color(1f, 1f, 1f, 0.08f), rounded: false)
+                .At(0.5f, 0f, new Vector2(0f, 16f), new Vector2(UnderlineWidth, HubShellController.IdleUnderline), 0.5f, 0f);
             underline.RaycastTarget = false;
-            GameUi.Place(underline.RectTransform, 0.5f, 0f, new Vector2(0f, 16f), new Vector2(UnderlineWidth, HubShellController.IdleUnderline), 0.5f, 0f);
             shell.navHighlights[i] = underline;
         }
     }
@@ -148,7 +148,7 @@ static class HubSceneDock
     // A top tool in its place of the two rows, filled from the left.
     static Button ToolButton(RectTransform tools, string name, int index)
     {
-        var button = GameUi.NewButton(tools, name, "", BtnStyle.Dark, ToolSize, null, 14f, display: false);
+        var button = GameUi.NewButton(tools, name, "", BtnStyle.Dark, ToolSize, null, fontSize: 14f, display: false);
         var col = index % ToolsPerRow;
         var row = index / ToolsPerRow;
         GameUi.Place(RectTransform.Of(button.GameObject)!, 0f, 1f, new Vector2(col * (ToolSize.X + ToolGap), -row * (ToolSize.Y + ToolGap)), ToolSize, 0f, 1f);

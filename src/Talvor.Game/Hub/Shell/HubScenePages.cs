@@ -55,24 +55,24 @@ static class HubScenePages
         var panel = GameUi.Panel(rt, "Lobby", 30f, goldEdge: true).At(0.5f, 0.5f, new Vector2(0f, -10f), new Vector2(980f, 560f));
         var lobby = panel.GameObject.AddComponent<MatchLobbyController>();
 
-        var kicker = HubScene.Label(panel, "Kicker", GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Center, 6f);
+        var kicker = HubScene.Label(panel, "Kicker", GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Center, 6f)
+            .At(0.5f, 1f, new Vector2(0f, -44f), new Vector2(900f, 28f));
         kicker.Text = "GATEVYRE · 戦";
-        GameUi.Place(kicker.RectTransform, 0.5f, 1f, new Vector2(0f, -44f), new Vector2(900f, 28f));
-        var title = HubScene.Label(panel, "Title", GameUi.Display, 84f, GameUi.Fg, TextAlignment.Center, 3f);
+        var title = HubScene.Label(panel, "Title", GameUi.Display, 84f, GameUi.Fg, TextAlignment.Center, 3f)
+            .At(0.5f, 1f, new Vector2(0f, -78f), new Vector2(900f, 110f));
         title.Text = "COMBAT";
-        GameUi.Place(title.RectTransform, 0.5f, 1f, new Vector2(0f, -78f), new Vector2(900f, 110f));
         GameUi.FireFoil(title);
 
         lobby.modeLabel = HubScene.Label(panel, "Mode", GameUi.Body, 26f, GameUi.Muted, TextAlignment.Center);
         GameUi.Place(lobby.modeLabel.RectTransform, 0.5f, 0.5f, new Vector2(0f, 10f), new Vector2(900f, 40f));
 
-        var queue = GameUi.NewButton(panel, "Queue", "", BtnStyle.Orange, new Vector2(560f, 84f), null, 26f);
-        GameUi.Place(RectTransform.Of(queue.GameObject)!, 0.5f, 0f, new Vector2(0f, 150f), new Vector2(560f, 84f));
+        var queue = GameUi.NewButton(panel, "Queue", "", BtnStyle.Orange, new Vector2(560f, 84f), null, fontSize: 26f)
+            .At(0.5f, 0f, new Vector2(0f, 150f), new Vector2(560f, 84f));
         Off(queue);
         lobby.queueButton = queue;
         lobby.queueButtonLabel = BootUi.LabelOf(queue);
-        var arena = GameUi.NewButton(panel, "Arena", "", BtnStyle.Dark, new Vector2(560f, 64f), null, 22f);
-        GameUi.Place(RectTransform.Of(arena.GameObject)!, 0.5f, 0f, new Vector2(0f, 56f), new Vector2(560f, 64f));
+        var arena = GameUi.NewButton(panel, "Arena", "", BtnStyle.Dark, new Vector2(560f, 64f), null, fontSize: 22f)
+            .At(0.5f, 0f, new Vector2(0f, 56f), new Vector2(560f, 64f));
         Off(arena);
         lobby.arenaButton = arena;
         lobby.arenaButtonLabel = BootUi.LabelOf(arena);
@@ -90,11 +90,11 @@ static class HubScenePages
     static void Row(RectTransform page, string name, float y, Vector2 size, params (string Name, BtnStyle Style)[] buttons)
     {
         var width = buttons.Length * size.X + (buttons.Length - 1) * CtaGap;
-        var row = GameUi.Place(GameUi.Rect(page, name), 0.5f, 0.5f, new Vector2(0f, y), new Vector2(width, size.Y));
+        var row = GameUi.Rect(page, name).At(0.5f, 0.5f, new Vector2(0f, y), new Vector2(width, size.Y));
         for (var i = 0; i < buttons.Length; i++)
         {
-            var button = GameUi.NewButton(row, buttons[i].Name, "", buttons[i].Style, size, null, size.Y * 0.32f);
-            GameUi.Place(RectTransform.Of(button.GameObject)!, 0f, 0.5f, new Vector2(i * (size.X + CtaGap), 0f), size, 0f, 0.5f);
+            var button = GameUi.NewButton(row, buttons[i].Name, "", buttons[i].Style, size, null, fontSize: size.Y * 0.32f)
+                .At(0f, 0.5f, new Vector2(i * (size.X + CtaGap), 0f), size, 0f, 0.5f);
         }
     }
 }

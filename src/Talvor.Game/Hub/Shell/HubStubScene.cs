@@ -34,14 +34,14 @@ public static class HubStubScene
         var zubrane = Balance(p, "Zubrane", GameUi.Violet, new Vector2(-190f, -176f));
         var gold = Balance(p, "Gold", GameUi.Gold, new Vector2(190f, -176f));
 
-        var status = GameUi.Text(p, "Status", "", GameUi.Body, 28f, GameUi.Fg, TextAlignment.Top, 0f, false);
+        var status = GameUi.Text(p, "Status", "", GameUi.Body, 28f, GameUi.Fg, TextAlignment.Top);
         status.WordWrap = true;
         status.LineSpacing = 8f;
         GameUi.Stretch(status.RectTransform, 90f, 150f, 90f, 270f);
 
         var backButton = GameUi.NewButton(p, "BackToBoot", HubLocale.T("RETOUR AU DÉMARRAGE", "BACK TO START"), BtnStyle.Dark,
-            new Vector2(460f, 76f), null, 22f);
-        GameUi.Place(BootUi.RectOf(backButton), 0.5f, 0f, new Vector2(0f, 50f), new Vector2(460f, 76f));
+            new Vector2(460f, 76f), null, fontSize: 22f)
+            .At(0.5f, 0f, new Vector2(0f, 50f), new Vector2(460f, 76f));
 
         var stub = canvas.GameObject.AddComponent<HubStubController>();
         stub.playerNameLabel = name;
@@ -56,13 +56,13 @@ public static class HubStubScene
 
     static TextGraphic Balance(RectTransform parent, string name, Color accent, Vector2 pos)
     {
-        var chip = GameUi.Gradient(parent, name + "Chip", GameUi.A(accent, 0.24f), GameUi.A(accent, 0.08f), horizontal: false);
+        var chip = GameUi.Gradient(parent, name + "Chip", GameUi.A(accent, 0.24f), GameUi.A(accent, 0.08f), horizontal: false)
+            .At(0.5f, 1f, pos, new Vector2(330f, 60f));
         chip.border = GameUi.A(accent, 0.85f);
         chip.borderWidth = 1.5f;
         chip.chamferA = 14f;
         chip.Refresh();
-        GameUi.Place(chip.RectTransform, 0.5f, 1f, pos, new Vector2(330f, 60f));
-        var label = GameUi.Text(chip, "Label", "", GameUi.Display, 26f, GameUi.Fg, TextAlignment.Center, 1.5f, true);
+        var label = GameUi.Text(chip, "Label", "", GameUi.Display, 26f, GameUi.Fg, TextAlignment.Center, tracking: 1.5f, shadow: true);
         GameUi.Stretch(label.RectTransform, 16f, 0f, 16f, 0f);
         return label;
     }

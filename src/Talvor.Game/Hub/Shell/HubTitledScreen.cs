@@ -66,7 +66,7 @@ public abstract class HubTitledScreen : Behaviour
             CloseButton = GameUi.NewButton(_root, "Close", HubLocale.Close, BtnStyle.Dark, new Vector2(240f, 64f), () =>
             {
                 if (IsAlive(shell)) close(shell);
-            }, 20f);
+            }, fontSize: 20f);
             GameUi.Place(RectTransform.Of(CloseButton.GameObject)!, 1f, 0f, new Vector2(-72f, 64f), new Vector2(240f, 64f), 1f, 0f);
         }
         BuildBody(_root);

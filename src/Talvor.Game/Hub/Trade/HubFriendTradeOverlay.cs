@@ -47,7 +47,7 @@ public sealed class HubFriendTradeOverlay : Behaviour
         GameObject.SetActive(true);
         var host = RectTransform.Of(GameObject);
         _open = GameModal.Open(host, HubLocale.T("ÉCHANGE", "TRADE"), PartnerName, DialogSize, "交", footer: true);
-        var body = GameUi.Text(_open.Body, "Line", BodyText(), GameUi.Body, 24f, GameUi.Fg, TextAlignment.Center, 0f, false);
+        var body = GameUi.Text(_open.Body, "Line", BodyText(), GameUi.Body, 24f, GameUi.Fg, TextAlignment.Center);
         body.WordWrap = true;
         GameUi.Stretch(body.RectTransform, 24f, 12f, 24f, 12f);
         _open.AddButton(HubLocale.Close, BtnStyle.Dark, 220f, Hide, GameModal.FooterHeight - 16f);

@@ -22,13 +22,13 @@ sealed class TutorialCard
         panel.RaycastTarget = true;
         var title = GameUi.Text(panel, "Title", "", GameUi.Display, 34f, GameUi.Gold, TextAlignment.Left, tracking: 2f, shadow: true)
             .At(0f, 1f, new Vector2(40f, -24f), new Vector2(800f, 48f), 0f, 1f);
-        var body = GameUi.Text(panel, "Body", "", GameUi.Body, 24f, GameUi.Fg, TextAlignment.TopLeft, 0f, false);
+        var body = GameUi.Text(panel, "Body", "", GameUi.Body, 24f, GameUi.Fg, TextAlignment.TopLeft)
+            .At(0f, 1f, new Vector2(40f, -82f), new Vector2(560f, 120f), 0f, 1f);
         body.WordWrap = true;
-        GameUi.Place(body.RectTransform, 0f, 1f, new Vector2(40f, -82f), new Vector2(560f, 120f), 0f, 1f);
-        var next = GameUi.NewButton(panel, "Next", "", BtnStyle.Orange, new Vector2(200f, 58f), null, 20f);
-        GameUi.Place(RectTransform.Of(next.GameObject)!, 1f, 0f, new Vector2(-36f, 30f), new Vector2(200f, 58f), 1f, 0f);
-        var skip = GameUi.NewButton(panel, "Skip", "", BtnStyle.Ghost, new Vector2(160f, 50f), null, 18f);
-        GameUi.Place(RectTransform.Of(skip.GameObject)!, 1f, 0f, new Vector2(-252f, 34f), new Vector2(160f, 50f), 1f, 0f);
+        var next = GameUi.NewButton(panel, "Next", "", BtnStyle.Orange, new Vector2(200f, 58f), null, fontSize: 20f)
+            .At(1f, 0f, new Vector2(-36f, 30f), new Vector2(200f, 58f), 1f, 0f);
+        var skip = GameUi.NewButton(panel, "Skip", "", BtnStyle.Ghost, new Vector2(160f, 50f), null, fontSize: 18f)
+            .At(1f, 0f, new Vector2(-252f, 34f), new Vector2(160f, 50f), 1f, 0f);
         return new TutorialCard { Title = title, Body = body, Next = next, Skip = skip };
     }
 

@@ -33,7 +33,7 @@ public static class UnreadBadgeCaptures
                 var chat = kind == HubUnreadBadges.Kind.Chat;
                 var size = new Vector2(320f, 96f);
                 var button = GameUi.NewButton(root, "Btn" + i, chat ? HubLocale.T("CHAT", "CHAT") : HubLocale.T("SUPPORT", "SUPPORT"),
-                    chat ? BtnStyle.Dark : BtnStyle.Gold, size, null, 26f);
+                    chat ? BtnStyle.Dark : BtnStyle.Gold, size, null, fontSize: 26f);
                 var rt = GameUi.Place(RectTransform.Of(button.GameObject)!, 0.5f, 0.5f, new Vector2(-630f + 420f * i, 40f), size);
                 // each badge paints the count held when it is attached
                 if (chat) HubUnreadBadges.HoldForCapture(count, 0);

@@ -129,10 +129,10 @@ public sealed partial class RedAzielityAtelier
         GameUi.Place(bubble.RectTransform, 0f, 1f, new Vector2(10f, -10f), new Vector2(340f, 150f), 0f, 1f);
         var speaker = GameUi.Text(bubble, "Speaker", "DOSMI VARNEL · " + DosmiJa, GameUi.Display, 12f, Spirit, TextAlignment.Left, tracking: 3f)
             .At(0f, 1f, new Vector2(15f, -12f), new Vector2(310f, 18f), 0f, 1f);
-        _aGuide = GameUi.Text(bubble, "Line", WelcomeLine, GameUi.Body, 15f, GameUi.Fg, TextAlignment.TopLeft, 0f, false);
+        _aGuide = GameUi.Text(bubble, "Line", WelcomeLine, GameUi.Body, 15f, GameUi.Fg, TextAlignment.TopLeft)
+            .At(0f, 1f, new Vector2(15f, -34f), new Vector2(310f, 108f), 0f, 1f);
         _aGuide.WordWrap = true;
         _aGuide.RichText = true;
-        GameUi.Place(_aGuide.RectTransform, 0f, 1f, new Vector2(15f, -34f), new Vector2(310f, 108f), 0f, 1f);
 
         if (!_aGreeted && GameLoop.IsPlaying)
         {
@@ -144,7 +144,7 @@ public sealed partial class RedAzielityAtelier
     // The altar on the body's right: halo, embers, host, soul card, forge button and its note.
     void BuildSoulAltar()
     {
-        var altar = GameUi.Place(GameUi.Rect(_aBody, "Altar"), 1f, 1f, new Vector2(-22f, -214f), new Vector2(940f, 846f), 1f, 1f);
+        var altar = GameUi.Rect(_aBody, "Altar").At(1f, 1f, new Vector2(-22f, -214f), new Vector2(940f, 846f), 1f, 1f);
         _aSoulHalo = GameUi.SoftLight(altar, "Halo", AA(Spirit, 0.5f)).At(0.5f, 1f, SoulHome, new Vector2(760f, 760f), 0.5f, 0.5f);
         GameEmbers.Create(altar, 30, AA(Spirit, 0.9f), AA(GameUi.OrangeHi, 0.8f));
         BuildDosmi(altar, new Vector2(-250f, 0f), 800f, true);
@@ -170,17 +170,17 @@ public sealed partial class RedAzielityAtelier
             frame.PreserveAspect = false;
             GameUi.Stretch(frame.RectTransform, -6f, -6f, -6f, -6f);
         }
-        _aSoulKanji = GameUi.Text(soul, "Kanji", "魂", GameUi.Kanji, 200f, AA(GameUi.Fg, 0.85f), TextAlignment.Center, 0f, false);
+        _aSoulKanji = GameUi.Text(soul, "Kanji", "魂", GameUi.Kanji, 200f, AA(GameUi.Fg, 0.85f), TextAlignment.Center)
+            .At(0.5f, 1f, new Vector2(0f, -40f), new Vector2(320f, 260f), 0.5f, 1f);
         GameUi.FireFoil(_aSoulKanji);
         _aSoulKanji.Color = AA(Color.White, 0.85f);
-        GameUi.Place(_aSoulKanji.RectTransform, 0.5f, 1f, new Vector2(0f, -40f), new Vector2(320f, 260f), 0.5f, 1f);
         var rarity = GameUi.Text(soul, "Rarity", T("RARETÉ ?", "RARITY ?"), GameUi.Display, 15f, AA(GameUi.GoldHi, 0.9f), TextAlignment.Center, tracking: 4f)
             .At(0.5f, 1f, new Vector2(0f, -18f), new Vector2(340f, 22f), 0.5f, 1f);
-        _aSoulName = GameUi.Text(soul, "Name", "", GameUi.Display, 26f, GameUi.Fg, TextAlignment.Center, 0f, false);
+        _aSoulName = GameUi.Text(soul, "Name", "", GameUi.Display, 26f, GameUi.Fg, TextAlignment.Center)
+            .At(0.5f, 0f, new Vector2(0f, 150f), new Vector2(340f, 72f), 0.5f, 0f);
         _aSoulName.WordWrap = true;
         _aSoulName.RichText = true;
         _aSoulName.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(_aSoulName.RectTransform, 0.5f, 0f, new Vector2(0f, 150f), new Vector2(340f, 72f), 0.5f, 0f);
         _aSoulType = GameUi.Text(soul, "Type", "", GameUi.BodyBold, 14f, GameUi.Mix(Spirit, GameUi.Fg, 0.5f), TextAlignment.Center, tracking: 2.5f)
             .At(0.5f, 0f, new Vector2(0f, 120f), new Vector2(360f, 22f), 0.5f, 0f);
         _aSoulArch = GameUi.Text(soul, "Arch", "", GameUi.BodyBold, 13f, GameUi.Muted, TextAlignment.Center, tracking: 2f)
@@ -188,22 +188,21 @@ public sealed partial class RedAzielityAtelier
         string[] stats = [T("ATQ", "ATK"), T("DÉF", "DEF"), T("PV", "HP"), T("COÛT", "COST")];
         for (var i = 0; i < stats.Length; i++)
         {
-            var box = GameUi.Shape(soul, "Stat" + i);
+            var box = GameUi.Shape(soul, "Stat" + i).At(0.5f, 0f, new Vector2(86f * i - 129f, 24f), new Vector2(78f, 58f), 0.5f, 0f);
             box.chamferA = 6f;
             box.fillA = AA(GameUi.Fg, 0.06f);
             box.fillB = AA(GameUi.Fg, 0.02f);
             box.border = AA(Spirit, 0.4f);
             box.borderWidth = 1f;
             box.Refresh();
-            GameUi.Place(box.RectTransform, 0.5f, 0f, new Vector2(86f * i - 129f, 24f), new Vector2(78f, 58f), 0.5f, 0f);
             var value = GameUi.Text(box, "Value", "?", GameUi.Display, 22f, GameUi.GoldHi, TextAlignment.Center)
                 .At(0.5f, 1f, new Vector2(0f, -4f), new Vector2(78f, 30f), 0.5f, 1f);
             var label = GameUi.Text(box, "Label", stats[i], GameUi.Display, 10f, GameUi.Muted, TextAlignment.Center, tracking: 2f)
                 .At(0.5f, 0f, new Vector2(0f, 6f), new Vector2(78f, 16f), 0.5f, 0f);
         }
 
-        _aForgeBtn = GameUi.NewButton(altar, "Forge", T("FORGER LA CARTE", "FORGE THE CARD"), BtnStyle.Gold, new Vector2(440f, 70f), ConfirmForge, 26f);
-        GameUi.Place(RectTransform.Of(_aForgeBtn.GameObject)!, 0.5f, 0f, new Vector2(SoulX, 70f), new Vector2(440f, 70f), 0.5f, 0f);
+        _aForgeBtn = GameUi.NewButton(altar, "Forge", T("FORGER LA CARTE", "FORGE THE CARD"), BtnStyle.Gold, new Vector2(440f, 70f), ConfirmForge, fontSize: 26f)
+            .At(0.5f, 0f, new Vector2(SoulX, 70f), new Vector2(440f, 70f), 0.5f, 0f);
         var note = GameUi.Text(altar, "Note", T("Création gratuite · la carte reste privée tant que tu ne la partages pas", "Free to create · the card stays private until you share it"),
             GameUi.BodyBold, 13f, GameUi.Faint, TextAlignment.Center, tracking: 1.5f)
             .At(0.5f, 0f, new Vector2(SoulX, 38f), new Vector2(560f, 22f), 0.5f, 0f);

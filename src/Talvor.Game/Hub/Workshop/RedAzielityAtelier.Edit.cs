@@ -81,21 +81,21 @@ public sealed partial class RedAzielityAtelier
         d.Preview.RaycastTarget = false;
         d.Preview.Enabled = false;
 
-        d.Status = GameUi.Text(body, "Status", "", GameUi.BodyBold, 17f, GameUi.Muted, TextAlignment.TopLeft, 0f, false);
+        d.Status = GameUi.Text(body, "Status", "", GameUi.BodyBold, 17f, GameUi.Muted, TextAlignment.TopLeft);
         d.Status.WordWrap = true;
         GameUi.Place(d.Status.RectTransform, 0f, 1f, new Vector2(0f, -480f), new Vector2(650f, 60f), 0f, 1f);
-        var upload = GameUi.NewButton(body, "Upload", T("ENVOYER MON ILLUSTRATION", "SEND MY ARTWORK"), BtnStyle.Orange, new Vector2(322f, 64f), () => _ = Upload(d), 16f);
-        GameUi.Place(RectTransform.Of(upload.GameObject)!, 0f, 1f, new Vector2(690f, -350f), new Vector2(322f, 64f), 0f, 1f);
+        var upload = GameUi.NewButton(body, "Upload", T("ENVOYER MON ILLUSTRATION", "SEND MY ARTWORK"), BtnStyle.Orange, new Vector2(322f, 64f), () => _ = Upload(d), fontSize: 16f)
+            .At(0f, 1f, new Vector2(690f, -350f), new Vector2(322f, 64f), 0f, 1f);
         var hint = GameUi.Text(body, "Hint", AdminFilePicker.Supported
                 ? T("JPG, PNG, WEBP ou GIF · 15 Mo au maximum.", "JPG, PNG, WEBP or GIF · 15 MB at most.")
                 : T("Envoi indisponible ici : colle l'adresse d'une image.", "Upload unavailable here: paste an image address."),
-            GameUi.Body, 15f, GameUi.A(GameUi.Fg, 0.5f), TextAlignment.TopLeft, 0f, false);
+            GameUi.Body, 15f, GameUi.A(GameUi.Fg, 0.5f), TextAlignment.TopLeft)
+            .At(0f, 1f, new Vector2(690f, -420f), new Vector2(322f, 44f), 0f, 1f);
         hint.WordWrap = true;
-        GameUi.Place(hint.RectTransform, 0f, 1f, new Vector2(690f, -420f), new Vector2(322f, 44f), 0f, 1f);
         var note = GameUi.Text(body, "Note", T("La rareté et les statistiques ne changent pas ici : pour les forger à nouveau, utilise la relance.",
-            "Rarity and stats do not change here: use a reroll to forge them again."), GameUi.Body, 15f, GameUi.A(GameUi.Fg, 0.55f), TextAlignment.TopLeft, 0f, false);
+            "Rarity and stats do not change here: use a reroll to forge them again."), GameUi.Body, 15f, GameUi.A(GameUi.Fg, 0.55f), TextAlignment.TopLeft)
+            .At(0f, 1f, new Vector2(0f, -552f), new Vector2(1012f, 44f), 0f, 1f);
         note.WordWrap = true;
-        GameUi.Place(note.RectTransform, 0f, 1f, new Vector2(0f, -552f), new Vector2(1012f, 44f), 0f, 1f);
 
         m.AddButton(T("ANNULER", "CANCEL"), BtnStyle.Dark, 240f, m.Close, GameModal.FooterHeight);
         d.Save = m.AddButton(T("ENREGISTRER", "SAVE"), BtnStyle.Gold, 300f, () => _ = Save(d), GameModal.FooterHeight);

@@ -108,11 +108,10 @@ public sealed partial class RedAzielityAtelier
     /// <summary>Builds the form into the body, then the soul altar, and brings the altar up to date.</summary>
     public void BuildForge()
     {
-        var form = GameUi.Panel(_aBody, "Form", 22f, true);
+        var form = GameUi.Panel(_aBody, "Form", 22f, true).At(0f, 1f, new Vector2(22f, -214f), new Vector2(920f, 846f), 0f, 1f);
         form.fillA = AA(GameUi.Mix(GameUi.Hex(0x17121E), Spirit, 0.06f), 0.96f);
         form.fillB = AA(GameUi.Hex(0x07050B), 0.97f);
         form.Refresh();
-        GameUi.Place(form.RectTransform, 0f, 1f, new Vector2(22f, -214f), new Vector2(920f, 846f), 0f, 1f);
 
         Caption(form, T("NOM DE LA CARTE", "CARD NAME"), 24f);
         Caption(form, "TYPE", 120f);
@@ -166,16 +165,16 @@ public sealed partial class RedAzielityAtelier
         for (var i = 0; i < LoreTags.Count; i++)
         {
             var row = LoreTags[i];
-            var chip = GameUi.NewButton(form, "Chip_" + row.Tag, ChipLabel(row.Tag), BtnStyle.Ghost, new Vector2(164f, 42f), () => AddInspiration(row.Fr, row.En), 13f);
-            GameUi.Place(RectTransform.Of(chip.GameObject)!, 0f, 1f, new Vector2(30f + (i % 5) * 174f, -(640f + (i / 5) * 50f)), new Vector2(164f, 42f), 0f, 1f);
+            var chip = GameUi.NewButton(form, "Chip_" + row.Tag, ChipLabel(row.Tag), BtnStyle.Ghost, new Vector2(164f, 42f), () => AddInspiration(row.Fr, row.En), fontSize: 13f)
+                .At(0f, 1f, new Vector2(30f + (i % 5) * 174f, -(640f + (i / 5) * 50f)), new Vector2(164f, 42f), 0f, 1f);
         }
 
         var hint = GameUi.Text(form, "Hint", T(
             "Le Halcymar forge lui-même la rareté, les statistiques, le récit et les techniques. Les cartes créées tombent uniquement dans les boosters (jamais copiées directement en collection).",
             "The Halcymar itself forges the rarity, stats, story and techniques. Created cards only drop from boosters (they are never copied straight into your collection)."),
-            GameUi.Body, 14f, GameUi.Faint, TextAlignment.TopLeft, 0f, false);
+            GameUi.Body, 14f, GameUi.Faint, TextAlignment.TopLeft)
+            .At(0f, 0f, new Vector2(30f, 22f), new Vector2(860f, 46f), 0f, 0f);
         hint.WordWrap = true;
-        GameUi.Place(hint.RectTransform, 0f, 0f, new Vector2(30f, 22f), new Vector2(860f, 46f), 0f, 0f);
 
         BuildSoulAltar();
         RefreshSoul();

@@ -17,35 +17,34 @@ public sealed partial class RedAzielityAtelier
     // The host figure beside a plate inviting the player to join a partner server.
     void BuildPartnerGate()
     {
-        var gate = GameUi.Place(GameUi.Rect(_aBody, "Gate"), 0.5f, 1f, new Vector2(0f, -214f), new Vector2(1500f, 846f), 0.5f, 1f);
+        var gate = GameUi.Rect(_aBody, "Gate").At(0.5f, 1f, new Vector2(0f, -214f), new Vector2(1500f, 846f), 0.5f, 1f);
         var light = GameUi.SoftLight(gate, "Light", AA(Spirit, 0.35f)).At(0.3f, 0.5f, Vector2.Zero, new Vector2(900f, 900f));
         BuildDosmi(gate, new Vector2(-380f, 0f), 840f, false);
 
-        var plate = GameUi.Panel(gate, "Plate", 22f, true);
+        var plate = GameUi.Panel(gate, "Plate", 22f, true).At(1f, 0.5f, new Vector2(0f, 20f), new Vector2(780f, 470f), 1f, 0.5f);
         plate.fillA = AA(GameUi.Hex(0x1A1224), 0.96f);
         plate.fillB = AA(GameUi.Hex(0x07050B), 0.97f);
         plate.Refresh();
-        GameUi.Place(plate.RectTransform, 1f, 0.5f, new Vector2(0f, 20f), new Vector2(780f, 470f), 1f, 0.5f);
 
         var mark = GameUi.Text(plate, "Mark", "鍛", GameUi.Kanji, 260f, AA(Spirit, 0.08f), TextAlignment.Right)
             .At(1f, 0.5f, new Vector2(-30f, 10f), new Vector2(320f, 320f), 1f, 0.5f);
         var kicker = GameUi.Text(plate, "Kicker", T("ACCÈS RÉSERVÉ · 招待制", "RESERVED ACCESS · 招待制"), GameUi.Display, 14f, Spirit, TextAlignment.Left, tracking: 4f)
             .At(0f, 1f, new Vector2(44f, -40f), new Vector2(690f, 20f), 0f, 1f);
         var title = GameUi.Text(plate, "Title", T("LA FORGE EST RÉSERVÉE\nAUX SERVEURS PARTENAIRES", "THE FORGE IS RESERVED\nFOR PARTNER SERVERS"),
-            GameUi.Display, 38f, GameUi.Fg, TextAlignment.TopLeft, 0f, true);
+            GameUi.Display, 38f, GameUi.Fg, TextAlignment.TopLeft, shadow: true)
+            .At(0f, 1f, new Vector2(44f, -68f), new Vector2(690f, 100f), 0f, 1f);
         title.WordWrap = true;
-        GameUi.Place(title.RectTransform, 0f, 1f, new Vector2(44f, -68f), new Vector2(690f, 100f), 0f, 1f);
         var body = GameUi.Text(plate, "Body", T(
             "« Tu veux façonner une âme ? Prouve d'abord ta loyauté. »\n\nRejoins un serveur Discord partenaire de TalvorTCG (Ardel et les autres alliés) puis lie ton compte : la Forge des âmes s'ouvrira, avec ses types (technique, piège, objet, lieu, évolution), ses origines et ses archétypes.",
             "\"You want to shape a soul? Prove your loyalty first.\"\n\nJoin a TalvorTCG partner Discord server (Ardel and the other allies), then link your account: the Soul Forge will open, with its types (technique, trap, item, place, evolution), origins and archetypes."),
-            GameUi.Body, 17f, AA(GameUi.Fg, 0.78f), TextAlignment.TopLeft, 0f, false);
+            GameUi.Body, 17f, AA(GameUi.Fg, 0.78f), TextAlignment.TopLeft)
+            .At(0f, 1f, new Vector2(44f, -180f), new Vector2(690f, 170f), 0f, 1f);
         body.WordWrap = true;
-        GameUi.Place(body.RectTransform, 0f, 1f, new Vector2(44f, -180f), new Vector2(690f, 170f), 0f, 1f);
 
         var partners = GameUi.NewButton(plate, "Partners", T("VOIR LES PARTENAIRES", "SEE THE PARTNERS"), BtnStyle.Gold, new Vector2(380f, 64f),
-            () => OpenPartners(), 22f);
-        GameUi.Place(RectTransform.Of(partners.GameObject)!, 0f, 0f, new Vector2(44f, 36f), new Vector2(380f, 64f), 0f, 0f);
-        var library = GameUi.NewButton(plate, "Library", T("MES CRÉATIONS", "MY CREATIONS"), BtnStyle.Dark, new Vector2(260f, 64f), () => GameMode(1), 18f);
-        GameUi.Place(RectTransform.Of(library.GameObject)!, 0f, 0f, new Vector2(440f, 36f), new Vector2(260f, 64f), 0f, 0f);
+            () => OpenPartners(), fontSize: 22f)
+            .At(0f, 0f, new Vector2(44f, 36f), new Vector2(380f, 64f), 0f, 0f);
+        var library = GameUi.NewButton(plate, "Library", T("MES CRÉATIONS", "MY CREATIONS"), BtnStyle.Dark, new Vector2(260f, 64f), () => GameMode(1), fontSize: 18f)
+            .At(0f, 0f, new Vector2(440f, 36f), new Vector2(260f, 64f), 0f, 0f);
     }
 }

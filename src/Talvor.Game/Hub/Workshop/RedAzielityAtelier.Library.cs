@@ -54,7 +54,7 @@ public sealed partial class RedAzielityAtelier
     {
         Grid = HubGameScreenKit.Scroll(_aBody!, "Grid", new Vector2(22f, -206f), new Vector2(1278f, 862f), out var view);
         GridStatus = HubGameScreenKit.Status(view, _aLoaded ? "" : T("OUVERTURE DES ARCHIVES…", "OPENING THE ARCHIVES…"));
-        var detail = GameUi.Place(GameUi.Rect(_aBody, "Detail"), 1f, 1f, new Vector2(-22f, -214f), new Vector2(560f, 846f), 1f, 1f);
+        var detail = GameUi.Rect(_aBody, "Detail").At(1f, 1f, new Vector2(-22f, -214f), new Vector2(560f, 846f), 1f, 1f);
         if (_aLoaded)
         {
             if (_aError != null) GridStatus.Text = _aError.ToUpperInvariant();
@@ -96,16 +96,16 @@ public sealed partial class RedAzielityAtelier
         face.Bind(w.card);
         GameUi.Place(RectTransform.Of(face.GameObject)!, 0.5f, 1f, new Vector2(0f, -18f), new Vector2(226f, 318f), 0.5f, 1f);
 
-        var name = GameUi.Text(panel, "Name", (w.card.name ?? "").ToUpperInvariant(), GameUi.Display, 28f, GameUi.Fg, TextAlignment.Center, 1f, false);
+        var name = GameUi.Text(panel, "Name", (w.card.name ?? "").ToUpperInvariant(), GameUi.Display, 28f, GameUi.Fg, TextAlignment.Center, tracking: 1f)
+            .At(0.5f, 1f, new Vector2(0f, -346f), new Vector2(500f, 38f), 0.5f, 1f);
         name.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(name.RectTransform, 0.5f, 1f, new Vector2(0f, -346f), new Vector2(500f, 38f), 0.5f, 1f);
         var line = GameUi.Text(panel, "Line", TalvorRarity.Label(w.card.rarity) + "  ·  <color=#" + Hex6(w.StatusColor) + ">" + StatusText(w) + "</color>",
-            GameUi.BodyBold, 15f, rc, TextAlignment.Center, 2.5f, false);
+            GameUi.BodyBold, 15f, rc, TextAlignment.Center, tracking: 2.5f)
+            .At(0.5f, 1f, new Vector2(0f, -388f), new Vector2(500f, 22f), 0.5f, 1f);
         line.RichText = true;
-        GameUi.Place(line.RectTransform, 0.5f, 1f, new Vector2(0f, -388f), new Vector2(500f, 22f), 0.5f, 1f);
-        var about = GameUi.Text(panel, "About", AboutText(w), GameUi.Body, 15f, AA(GameUi.Fg, 0.75f), TextAlignment.Top, 0f, false);
+        var about = GameUi.Text(panel, "About", AboutText(w), GameUi.Body, 15f, AA(GameUi.Fg, 0.75f), TextAlignment.Top)
+            .At(0.5f, 1f, new Vector2(0f, -418f), new Vector2(500f, 60f), 0.5f, 1f);
         about.WordWrap = true;
-        GameUi.Place(about.RectTransform, 0.5f, 1f, new Vector2(0f, -418f), new Vector2(500f, 60f), 0.5f, 1f);
 
         var actions = ActionsOf(w);
         if (actions.Count == 0) return;
@@ -113,16 +113,16 @@ public sealed partial class RedAzielityAtelier
         {
             var action = actions[i];
             var (label, style) = ActionButton(action);
-            var b = GameUi.NewButton(panel, "Act_" + action, label, style, new Vector2(500f, 54f), () => Act(w, action), 16f);
-            GameUi.Place(RectTransform.Of(b.GameObject)!, 0.5f, 0f, new Vector2(0f, 24f + 64f * (actions.Count - 1 - i)), new Vector2(500f, 54f), 0.5f, 0f);
+            var b = GameUi.NewButton(panel, "Act_" + action, label, style, new Vector2(500f, 54f), () => Act(w, action), fontSize: 16f)
+                .At(0.5f, 0f, new Vector2(0f, 24f + 64f * (actions.Count - 1 - i)), new Vector2(500f, 54f), 0.5f, 0f);
             b.Interactable = !_aBusy;
         }
         var rowY = 24f + 64f * actions.Count;
-        var edit = GameUi.NewButton(panel, "Edit", T("MODIFIER", "EDIT"), BtnStyle.Dark, new Vector2(244f, 54f), () => OpenEdit(w), 16f);
-        GameUi.Place(RectTransform.Of(edit.GameObject)!, 0.5f, 0f, new Vector2(-128f, rowY), new Vector2(244f, 54f), 0.5f, 0f);
+        var edit = GameUi.NewButton(panel, "Edit", T("MODIFIER", "EDIT"), BtnStyle.Dark, new Vector2(244f, 54f), () => OpenEdit(w), fontSize: 16f)
+            .At(0.5f, 0f, new Vector2(-128f, rowY), new Vector2(244f, 54f), 0.5f, 0f);
         edit.Interactable = !_aBusy;
-        var trebosk = GameUi.NewButton(panel, "Trebosk", "TREBOSK", BtnStyle.Orange, new Vector2(244f, 54f), () => OpenTrebosk(w), 16f);
-        GameUi.Place(RectTransform.Of(trebosk.GameObject)!, 0.5f, 0f, new Vector2(128f, rowY), new Vector2(244f, 54f), 0.5f, 0f);
+        var trebosk = GameUi.NewButton(panel, "Trebosk", "TREBOSK", BtnStyle.Orange, new Vector2(244f, 54f), () => OpenTrebosk(w), fontSize: 16f)
+            .At(0.5f, 0f, new Vector2(128f, rowY), new Vector2(244f, 54f), 0.5f, 0f);
         trebosk.Interactable = !_aBusy;
     }
 
@@ -134,7 +134,7 @@ public sealed partial class RedAzielityAtelier
         {
             var w = _aCards[i];
             var at = SlotAt(i);
-            var slot = GameUi.Place(GameUi.Rect(content, "Slot"), 0f, 1f, new Vector2(at.X, -at.Y), new Vector2(SlotW, SlotH), 0f, 1f);
+            var slot = GameUi.Rect(content, "Slot").At(0f, 1f, new Vector2(at.X, -at.Y), new Vector2(SlotW, SlotH), 0f, 1f);
             var selected = w.card.id == _aSelId;
             if (selected)
             {
@@ -163,7 +163,7 @@ public sealed partial class RedAzielityAtelier
             chip.borderWidth = 0f;
             chip.chamferA = 6f;
             chip.Refresh();
-            var label = GameUi.Text(chip, "Label", StatusText(w), GameUi.Display, 12f, sc, TextAlignment.Center, 1f, false);
+            var label = GameUi.Text(chip, "Label", StatusText(w), GameUi.Display, 12f, sc, TextAlignment.Center, tracking: 1f);
             GameUi.Stretch(label.RectTransform);
             GameUi.Place(chip.RectTransform, 0.5f, 0f, new Vector2(0f, 4f), new Vector2(label.PreferredWidth + 22f, 26f), 0.5f, 0f);
         }
@@ -189,8 +189,8 @@ public sealed partial class RedAzielityAtelier
         var body = GameUi.Text(_aBody, "EmptyBody", T("Donne une forme à ton âme : la forge choisit la rareté, les stats et les techniques.",
             "Give your soul a shape: the forge picks the rarity, stats and techniques."), GameUi.Body, 19f, AA(GameUi.Fg, 0.6f), TextAlignment.Center)
             .At(0.5f, 0.5f, new Vector2(0f, -106f), new Vector2(1000f, 28f));
-        var first = GameUi.NewButton(_aBody, "FirstCard", T("FORGER MA PREMIÈRE CARTE", "FORGE MY FIRST CARD"), BtnStyle.Gold, new Vector2(400f, 60f), () => GameMode(0), 20f);
-        GameUi.Place(RectTransform.Of(first.GameObject)!, 0.5f, 0.5f, new Vector2(0f, -180f), new Vector2(400f, 60f));
+        var first = GameUi.NewButton(_aBody, "FirstCard", T("FORGER MA PREMIÈRE CARTE", "FORGE MY FIRST CARD"), BtnStyle.Gold, new Vector2(400f, 60f), () => GameMode(0), fontSize: 20f)
+            .At(0.5f, 0.5f, new Vector2(0f, -180f), new Vector2(400f, 60f));
     }
 
     static (string Label, BtnStyle Style) ActionButton(string action) => action switch

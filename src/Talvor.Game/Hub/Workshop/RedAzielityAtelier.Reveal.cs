@@ -50,8 +50,8 @@ public sealed partial class RedAzielityAtelier
         var rarity = GameUi.Text(region, "Rarity", TalvorRarity.Label(card.card.rarity), GameUi.Display, 44f, c, TextAlignment.Center, tracking: 4f, shadow: true)
             .At(0.5f, 0f, new Vector2(0f, 176f), new Vector2(900f, 56f), 0.5f, 0f);
 
-        var another = GameUi.NewButton(region, "Another", T("FORGER UNE AUTRE", "FORGE ANOTHER"), BtnStyle.Dark, new Vector2(320f, 60f), () => CloseReveal(region), 18f);
-        GameUi.Place(RectTransform.Of(another.GameObject)!, 0.5f, 0f, new Vector2(-170f, 90f), new Vector2(320f, 60f), 0.5f, 0f);
+        var another = GameUi.NewButton(region, "Another", T("FORGER UNE AUTRE", "FORGE ANOTHER"), BtnStyle.Dark, new Vector2(320f, 60f), () => CloseReveal(region), fontSize: 18f)
+            .At(0.5f, 0f, new Vector2(-170f, 90f), new Vector2(320f, 60f), 0.5f, 0f);
         var id = card.card.id;
         var see = GameUi.NewButton(region, "SeeLibrary", T("VOIR MES CRÉATIONS", "SEE MY CREATIONS"), BtnStyle.Gold, new Vector2(320f, 60f), () =>
         {
@@ -62,7 +62,7 @@ public sealed partial class RedAzielityAtelier
             BuildModeSeg();
             HubGameScreenKit.HudOnTop(RectTransform.Of(GameObject));
             BuildAtelierMode();
-        }, 18f);
+        }, fontSize: 18f);
         GameUi.Place(RectTransform.Of(see.GameObject)!, 0.5f, 0f, new Vector2(170f, 90f), new Vector2(320f, 60f), 0.5f, 0f);
 
         var flash = GameUi.Shape(region, "Flash");

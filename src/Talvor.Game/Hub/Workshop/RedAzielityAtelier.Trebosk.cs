@@ -58,11 +58,11 @@ public sealed partial class RedAzielityAtelier
         face.ShowQty = false;
         face.Bind(w.card);
         TopLeft(RectTransform.Of(face.GameObject)!, 0f, 0f, 190f, 268f);
-        var nm = GameUi.Text(body, "Nm", (w.card.name ?? "").ToUpperInvariant(), GameUi.Display, 22f, GameUi.Fg, TextAlignment.TopLeft, 1f, true);
+        var nm = GameUi.Text(body, "Nm", (w.card.name ?? "").ToUpperInvariant(), GameUi.Display, 22f, GameUi.Fg, TextAlignment.TopLeft, tracking: 1f, shadow: true);
         nm.WordWrap = true;
         nm.Overflow = TextOverflowMode.Ellipsis;
         TopLeft(nm.RectTransform, 204f, 0f, 196f, 90f);
-        ctx.state = GameUi.Text(body, "State", T("Trebosk se prépare…", "Trebosk is getting ready…"), GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.TopLeft, 0f, false);
+        ctx.state = GameUi.Text(body, "State", T("Trebosk se prépare…", "Trebosk is getting ready…"), GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.TopLeft);
         ctx.state.WordWrap = true;
         TopLeft(ctx.state.RectTransform, 204f, 96f, 196f, 100f);
 
@@ -79,12 +79,12 @@ public sealed partial class RedAzielityAtelier
             var b = GameUi.NewButton(body, "A", label, style, new Vector2(400f, 62f), () =>
             {
                 if (!ctx.busy) tap();
-            }, 17f);
+            }, fontSize: 17f);
             TopLeft(RectTransform.Of(b.GameObject)!, 0f, 288f + 72f * i, 400f, 62f);
             ctx.buttons.Add(b);
         }
         var tip = GameUi.Text(body, "Tip", T("Trebosk ne fait que proposer : rien n'est enregistré avant que tu touches APPLIQUER, puis confirmes.",
-            "Trebosk only proposes: nothing is saved until you tap APPLY and confirm."), GameUi.Body, 14f, GameUi.A(GameUi.Fg, 0.5f), TextAlignment.TopLeft, 0f, false);
+            "Trebosk only proposes: nothing is saved until you tap APPLY and confirm."), GameUi.Body, 14f, GameUi.A(GameUi.Fg, 0.5f), TextAlignment.TopLeft);
         tip.WordWrap = true;
         TopLeft(tip.RectTransform, 0f, 580f, 400f, 70f);
 
@@ -101,10 +101,10 @@ public sealed partial class RedAzielityAtelier
         ctx.input = GameUi.NewInput(body, "Say", T("Demande quelque chose à Trebosk…", "Ask Trebosk something…"), new Vector2(752f, 64f), 19f, 500,
             InputContentType.Standard, TextAlignment.Left, GameUi.Body);
         TopLeft(ctx.input.GetComponent<RectTransform>()!, 430f, 644f, 752f, 64f);
-        var send = GameUi.NewButton(body, "Send", T("ENVOYER", "SEND"), BtnStyle.Gold, new Vector2(216f, 64f), () => Send(ctx), 18f);
+        var send = GameUi.NewButton(body, "Send", T("ENVOYER", "SEND"), BtnStyle.Gold, new Vector2(216f, 64f), () => Send(ctx), fontSize: 18f);
         TopLeft(RectTransform.Of(send.GameObject)!, 1196f, 644f, 216f, 64f);
         ctx.buttons.Add(send);
-        ctx.meas = GameUi.Text(body, "~Meas", "", GameUi.Body, 18f, GameUi.Fg, TextAlignment.TopLeft, 0f, false);
+        ctx.meas = GameUi.Text(body, "~Meas", "", GameUi.Body, 18f, GameUi.Fg, TextAlignment.TopLeft);
         ctx.meas.WordWrap = true;
         ctx.meas.Enabled = false;
 

@@ -34,10 +34,10 @@ public sealed partial class RedAzielityAtelier
                 case 0:
                 {
                     var h = TrebH(ctx, blk.text, GameUi.BodyBold, 18f, v - 176f);
-                    var you = GameUi.Text(ctx.content, "You", blk.text ?? "", GameUi.BodyBold, 18f, GameUi.GoldHi, TextAlignment.TopRight, 0.2f, false);
+                    var you = GameUi.Text(ctx.content, "You", blk.text ?? "", GameUi.BodyBold, 18f, GameUi.GoldHi, TextAlignment.TopRight, tracking: 0.2f)
+                        .At(1f, 1f, new Vector2(-16f, -y), new Vector2(v - 176f, h + 4f), 1f, 1f);
                     you.WordWrap = true;
                     you.RichText = false;
-                    GameUi.Place(you.RectTransform, 1f, 1f, new Vector2(-16f, -y), new Vector2(v - 176f, h + 4f), 1f, 1f);
                     y += h + 16f;
                     break;
                 }
@@ -66,7 +66,7 @@ public sealed partial class RedAzielityAtelier
     public static float TrebH(TrebCtx ctx, string? text, FontAsset? font, float size, float width)
     {
         if (!IsAlive(ctx.meas)) return 0f;
-        GameUi.Style(ctx.meas, font, size, GameUi.Fg, TextAlignment.TopLeft, 0.2f, false);
+        GameUi.Style(ctx.meas, font, size, GameUi.Fg, TextAlignment.TopLeft, tracking: 0.2f);
         ctx.meas.WordWrap = true;
         ctx.meas.RichText = false;
         return ctx.meas.GetPreferredValues(text ?? "", width).Y;
@@ -76,7 +76,7 @@ public sealed partial class RedAzielityAtelier
     public static TextGraphic TrebText(TrebCtx ctx, string? text, FontAsset? font, float size, Color colour, float x, float y, float w, out float h, bool rich = false)
     {
         h = TrebH(ctx, rich ? StripTags(text) : text, font, size, w);
-        var t = GameUi.Text(ctx.content, "T", text ?? "", font, size, colour, TextAlignment.TopLeft, 0.2f, false);
+        var t = GameUi.Text(ctx.content, "T", text ?? "", font, size, colour, TextAlignment.TopLeft, tracking: 0.2f);
         t.WordWrap = true;
         t.RichText = rich;
         TopLeft(t.RectTransform, x, y, w, h + 4f);
@@ -107,14 +107,14 @@ public sealed partial class RedAzielityAtelier
         var hh = top + 20f + 58f * ev.axes.Count + L(ev.strengths) + L(ev.weaknesses) + L(ev.suggestions);
         Plate(ctx.content!, x, y, w, hh + 16f, GameUi.Gold);
 
-        var score = GameUi.Text(ctx.content, "Score", ev.overall.ToString(CultureInfo.InvariantCulture), GameUi.Display, 64f, ScoreColor(ev.overall), TextAlignment.Left, 1f, true);
+        var score = GameUi.Text(ctx.content, "Score", ev.overall.ToString(CultureInfo.InvariantCulture), GameUi.Display, 64f, ScoreColor(ev.overall), TextAlignment.Left, tracking: 1f, shadow: true);
         TopLeft(score.RectTransform, x + 22f, y + 18f, 130f, 76f);
-        TopLeft(GameUi.Text(ctx.content, "Of", "/ 100", GameUi.BodyBold, 15f, GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Left, 1f, false).RectTransform, x + 24f, y + 92f, 120f, 20f);
+        TopLeft(GameUi.Text(ctx.content, "Of", "/ 100", GameUi.BodyBold, 15f, GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Left, tracking: 1f).RectTransform, x + 24f, y + 92f, 120f, 20f);
         if (!string.IsNullOrEmpty(ev.suggestedRarity))
         {
             var tint = TalvorRarity.Tint(ev.suggestedRarity);
             var rar = GameUi.Text(ctx.content, "Rar", T("RARETÉ CONSEILLÉE : ", "SUGGESTED RARITY: ") + TalvorRarity.Label(ev.suggestedRarity), GameUi.BodyBold, 15f,
-                new Color(tint.X, tint.Y, tint.Z, 1f), TextAlignment.Left, 1.5f, false);
+                new Color(tint.X, tint.Y, tint.Z, 1f), TextAlignment.Left, tracking: 1.5f);
             TopLeft(rar.RectTransform, x + 160f, y + 18f, t - 140f, 22f);
         }
         if (!string.IsNullOrEmpty(ev.verdict)) TrebText(ctx, ev.verdict, GameUi.Body, 19f, GameUi.A(GameUi.Fg, 0.92f), x + 160f, y + 46f, t - 140f, out _);
@@ -124,7 +124,7 @@ public sealed partial class RedAzielityAtelier
         {
             var named = AxisNames.FirstOrDefault(a => a.Key == axis.key);
             var label = named.Key != null ? T(named.Fr, named.En) : axis.key ?? "";
-            TopLeft(GameUi.Text(ctx.content, "Ax", label.ToUpperInvariant(), GameUi.BodyBold, 15f, GameUi.A(GameUi.Fg, 0.85f), TextAlignment.Left, 1.5f, false).RectTransform, x + 22f, o, 190f, 22f);
+            TopLeft(GameUi.Text(ctx.content, "Ax", label.ToUpperInvariant(), GameUi.BodyBold, 15f, GameUi.A(GameUi.Fg, 0.85f), TextAlignment.Left, tracking: 1.5f).RectTransform, x + 22f, o, 190f, 22f);
             var track = GameUi.Shape(ctx.content, "Track");
             track.chamferA = 4f;
             track.fillA = track.fillB = GameUi.A(Color.White, 0.08f);
@@ -136,10 +136,10 @@ public sealed partial class RedAzielityAtelier
             fill.chamferA = 4f;
             fill.Refresh();
             TopLeft(fill.RectTransform, x + 214f, o + 6f, AxisFill(t - 260f, axis.score), 10f);
-            TopLeft(GameUi.Text(ctx.content, "Sc", axis.score.ToString(CultureInfo.InvariantCulture), GameUi.Display, 18f, c, TextAlignment.Right, 0.5f, false).RectTransform, x + t - 38f, o + 1f, 40f, 22f);
+            TopLeft(GameUi.Text(ctx.content, "Sc", axis.score.ToString(CultureInfo.InvariantCulture), GameUi.Display, 18f, c, TextAlignment.Right, tracking: 0.5f).RectTransform, x + t - 38f, o + 1f, 40f, 22f);
             if (!string.IsNullOrEmpty(axis.note))
             {
-                var note = GameUi.Text(ctx.content, "Nt", axis.note, GameUi.Body, 14f, GameUi.A(GameUi.Fg, 0.6f), TextAlignment.TopLeft, 0f, false);
+                var note = GameUi.Text(ctx.content, "Nt", axis.note, GameUi.Body, 14f, GameUi.A(GameUi.Fg, 0.6f), TextAlignment.TopLeft);
                 note.RichText = false;
                 note.Overflow = TextOverflowMode.Ellipsis;
                 TopLeft(note.RectTransform, x + 22f, o + 26f, t - 8f, 20f);
@@ -159,11 +159,11 @@ public sealed partial class RedAzielityAtelier
     public static float TrebList(TrebCtx ctx, string title, List<string> items, Color colour, float x, float y, float tw)
     {
         if (items.Count == 0) return y;
-        TopLeft(GameUi.Text(ctx.content, "LT", title, GameUi.BodyBold, 14f, colour, TextAlignment.Left, 3f, false).RectTransform, x, y, tw, 20f);
+        TopLeft(GameUi.Text(ctx.content, "LT", title, GameUi.BodyBold, 14f, colour, TextAlignment.Left, tracking: 3f).RectTransform, x, y, tw, 20f);
         y += 30f;
         foreach (var item in items)
         {
-            TopLeft(GameUi.Text(ctx.content, "Mk", "›", GameUi.BodyBold, 17f, colour, TextAlignment.Left, 0f, false).RectTransform, x, y, 20f, 24f);
+            TopLeft(GameUi.Text(ctx.content, "Mk", "›", GameUi.BodyBold, 17f, colour, TextAlignment.Left).RectTransform, x, y, 20f, 24f);
             TrebText(ctx, item, GameUi.Body, 17f, GameUi.A(GameUi.Fg, 0.82f), x + 24f, y, tw - 28f, out var h);
             y += h + 8f;
         }
@@ -180,9 +180,9 @@ public sealed partial class RedAzielityAtelier
         var s = p.skills.Sum(k => TrebH(ctx, k.name + " — " + k.description, GameUi.Body, 17f, t - 24f) + 10f);
         var hh = a + b + s + 104f + (p.skills.Count > 0 ? 34f : 0f);
         Plate(ctx.content!, x, y, w, hh, GameUi.OrangeHi);
-        TopLeft(GameUi.Text(ctx.content, "Hd", T("PROPOSITION DE TREBOSK", "TREBOSK'S PROPOSAL"), GameUi.BodyBold, 14f, GameUi.OrangeHi, TextAlignment.Left, 4f, false).RectTransform, x + 20f, y + 16f, t, 20f);
+        TopLeft(GameUi.Text(ctx.content, "Hd", T("PROPOSITION DE TREBOSK", "TREBOSK'S PROPOSAL"), GameUi.BodyBold, 14f, GameUi.OrangeHi, TextAlignment.Left, tracking: 4f).RectTransform, x + 20f, y + 16f, t, 20f);
         var f = y + 22f;
-        void Label(string text) => TopLeft(GameUi.Text(ctx.content, "L", text, GameUi.BodyBold, 13f, GameUi.A(GameUi.Fg, 0.5f), TextAlignment.Left, 3f, false).RectTransform, x + 20f, f + 22f, t, 18f);
+        void Label(string text) => TopLeft(GameUi.Text(ctx.content, "L", text, GameUi.BodyBold, 13f, GameUi.A(GameUi.Fg, 0.5f), TextAlignment.Left, tracking: 3f).RectTransform, x + 20f, f + 22f, t, 18f);
         if (a > 0f)
         {
             Label(T("RÉCIT", "STORY"));
@@ -202,7 +202,7 @@ public sealed partial class RedAzielityAtelier
             f += 42f;
             foreach (var k in p.skills)
             {
-                TopLeft(GameUi.Text(ctx.content, "Mk", "›", GameUi.BodyBold, 17f, GameUi.OrangeHi, TextAlignment.Left, 0f, false).RectTransform, x + 20f, f, 20f, 24f);
+                TopLeft(GameUi.Text(ctx.content, "Mk", "›", GameUi.BodyBold, 17f, GameUi.OrangeHi, TextAlignment.Left).RectTransform, x + 20f, f, 20f, 24f);
                 TrebText(ctx, "<b><color=#ffa24a>" + Plain(k.name) + "</color></b> — " + Plain(k.description), GameUi.Body, 17f, GameUi.A(GameUi.Fg, 0.88f), x + 44f, f, t - 24f, out var h, rich: true);
                 f += h + 10f;
             }
@@ -252,13 +252,13 @@ public sealed partial class RedAzielityAtelier
     {
         if (blk.applied)
         {
-            var done = GameUi.Text(ctx.content, "Done", T("APPLIQUÉ À TA CARTE", "APPLIED TO YOUR CARD"), GameUi.BodyBold, 17f, GameUi.Ok, TextAlignment.Left, 3f, false);
+            var done = GameUi.Text(ctx.content, "Done", T("APPLIQUÉ À TA CARTE", "APPLIED TO YOUR CARD"), GameUi.BodyBold, 17f, GameUi.Ok, TextAlignment.Left, tracking: 3f);
             TopLeft(done.RectTransform, x, y + 16f, tw, 26f);
             return;
         }
         var locked = ctx.w.Official || ctx.w.Pending;
         var b = GameUi.NewButton(ctx.content, "Apply", locked ? T("CARTE VERROUILLÉE", "CARD LOCKED") : T("APPLIQUER À MA CARTE", "APPLY TO MY CARD"),
-            BtnStyle.Gold, new Vector2(340f, 60f), () => TrebApply(ctx, blk, edit), 17f);
+            BtnStyle.Gold, new Vector2(340f, 60f), () => TrebApply(ctx, blk, edit), fontSize: 17f);
         TopLeft(RectTransform.Of(b.GameObject)!, x, y, 340f, 60f);
         b.Interactable = !locked && !_aDemo;
     }

@@ -156,7 +156,7 @@ public sealed partial class RedAzielityAtelier : Behaviour, IHubPage
         var stage = GameUi.Stretch(GameUi.Rect(panel, "StageBg")).GameObject.AddComponent<Image>();
         stage.Color = Stage;
         stage.RaycastTarget = false;
-        var ghost = GameUi.Text(panel, "Ghost", "FORGE", Impact() ?? GameUi.Display, 180f, AA(Violet, 0.015f), TextAlignment.Center, 0f, false);
+        var ghost = GameUi.Text(panel, "Ghost", "FORGE", Impact() ?? GameUi.Display, 180f, AA(Violet, 0.015f), TextAlignment.Center);
         ghost.FontStyle = FontStyles.Bold;
         PlaceWeb(ghost.RectTransform, 1400f, 620f, 480f, 480f);
         RedAzielityChrome.Build(panel, Shell, RedAzielityChrome.Layout.Collection);

@@ -139,7 +139,7 @@ public sealed class MatchCombatLogPanel : Behaviour
         if (IsAlive(toastRoot) || !IsAlive(root)) return;
         var host = GameObject.GetComponentInParent<Canvas>(includeInactive: true)?.GameObject ?? GameObject.Parent;
         if (host == null) return;
-        var rt = GameUi.Place(GameUi.Rect(host, ToastName), 0.5f, 0.82f, Vector2.Zero, new Vector2(280f, 44f), 0.5f, 0.5f);
+        var rt = GameUi.Rect(host, ToastName).At(0.5f, 0.82f, Vector2.Zero, new Vector2(280f, 44f), 0.5f, 0.5f);
         var plate = UiGraphics.EnsureImage(rt.GameObject, UiGraphics.Orange, rounded: true);
         rt.GameObject.AddComponent<CanvasGroup>();
         var edge = rt.GameObject.AddComponent<Outline>();

@@ -82,7 +82,7 @@ public sealed class MatchEmoteWheel : Behaviour
 
         if (open == null)
         {
-            var openImage = UiGraphics.EnsureImage(GameUi.Place(GameUi.Rect(canvas, OpenName), 1f, 1f, new Vector2(-200f, -18f), new Vector2(88f, 32f)).GameObject,
+            var openImage = UiGraphics.EnsureImage(GameUi.Rect(canvas, OpenName).At(1f, 1f, new Vector2(-200f, -18f), new Vector2(88f, 32f)).GameObject,
                 new Color(0.08f, 0.08f, 0.12f, 0.95f), rounded: true);
             open = openImage.GameObject.AddComponent<Button>();
             open.TargetGraphic = openImage;
@@ -90,7 +90,7 @@ public sealed class MatchEmoteWheel : Behaviour
             GameUi.Stretch(caption.RectTransform);
         }
 
-        var wheelRt = GameUi.Place(GameUi.Rect(canvas, WheelName), 0.5f, 0.22f, Vector2.Zero, new Vector2(420f, 120f), 0.5f, 0.5f);
+        var wheelRt = GameUi.Rect(canvas, WheelName).At(0.5f, 0.22f, Vector2.Zero, new Vector2(420f, 120f), 0.5f, 0.5f);
         UiGraphics.EnsureImage(wheelRt.GameObject, new Color(0.04f, 0.04f, 0.08f, 0.94f), rounded: true);
         var emotes = Emotes;
         var buttons = new Button?[emotes.Count];
@@ -110,7 +110,7 @@ public sealed class MatchEmoteWheel : Behaviour
         }
         wheelRt.GameObject.SetActive(false);
 
-        var bubble = GameUi.Place(GameUi.Rect(canvas, PlayerBubbleName), BuiltBubbleAnchor.X, BuiltBubbleAnchor.Y, Vector2.Zero, BubbleSize, 0.5f, 0.5f);
+        var bubble = GameUi.Rect(canvas, PlayerBubbleName).At(BuiltBubbleAnchor.X, BuiltBubbleAnchor.Y, Vector2.Zero, BubbleSize, 0.5f, 0.5f);
         var plate = BubblePlate(bubble, UiGraphics.Orange);
         var text = BubbleText(bubble, "Text", 18f, new Vector2(8f, 6f));
         bubble.GameObject.SetActive(false);
@@ -391,7 +391,7 @@ public sealed class MatchEmoteWheel : Behaviour
     void EnsureCooldownRing()
     {
         if (IsAlive(_cooldownRing) || !IsAlive(wheelRoot) || RectTransform.Of(wheelRoot) is not { } wheel) return;
-        var rt = GameUi.Place(GameUi.Rect(wheel, "CooldownRing"), 0.5f, 0.55f, Vector2.Zero, new Vector2(54f, 54f), 0.5f, 0.5f);
+        var rt = GameUi.Rect(wheel, "CooldownRing").At(0.5f, 0.55f, Vector2.Zero, new Vector2(54f, 54f), 0.5f, 0.5f);
         var ring = rt.GameObject.AddComponent<Image>();
         ring.Sprite = UiGraphics.WhiteSprite;
         ring.Color = GameUi.A(UiGraphics.Orange, 0.55f);
@@ -419,7 +419,7 @@ public sealed class MatchEmoteWheel : Behaviour
             _oppBubbleLabel = found.GetComponentInChildren<TextGraphic>(includeInactive: true);
             return;
         }
-        var rt = GameUi.Place(GameUi.Rect(parent, OppBubbleName), OppBubbleAnchor.X, OppBubbleAnchor.Y, Vector2.Zero, size, 0.5f, 0.5f);
+        var rt = GameUi.Rect(parent, OppBubbleName).At(OppBubbleAnchor.X, OppBubbleAnchor.Y, Vector2.Zero, size, 0.5f, 0.5f);
         _oppBubblePlate = BubblePlate(rt, UiGraphics.Zubrane);
         _oppBubbleLabel = BubbleText(rt, "Label", 16f, new Vector2(8f, 4f));
         rt.GameObject.SetActive(false);

@@ -56,7 +56,7 @@ public sealed class MatchCardInspectOverlay : Behaviour
         var veil = UiGraphics.EnsureImage(veilRt.GameObject, VeilColour, rounded: false);
         var veilButton = NoTransition(veilRt.GameObject.AddComponent<Button>(), veil);
 
-        var cardRt = GameUi.Place(GameUi.Rect(veilRt, "Card"), 0.5f, 0.5f, Vector2.Zero, CardSize);
+        var cardRt = GameUi.Rect(veilRt, "Card").At(0.5f, 0.5f, Vector2.Zero, CardSize);
         var panel = UiGraphics.EnsureImage(cardRt.GameObject, UiGraphics.GlassPanel, rounded: true);
         NoTransition(cardRt.GameObject.AddComponent<Button>(), panel);
 
@@ -80,7 +80,7 @@ public sealed class MatchCardInspectOverlay : Behaviour
         ability.WordWrap = true;
         var hint = Label(cardRt, "Hint", 11f, TextAlignment.Center, UiGraphics.Muted, false, 0.06f, 0.04f, 0.70f, 0.14f);
 
-        var closeRt = GameUi.Place(GameUi.Rect(cardRt, "Close"), 0.88f, 0.08f, Vector2.Zero, new Vector2(100f, 36f), 0.5f, 0.5f);
+        var closeRt = GameUi.Rect(cardRt, "Close").At(0.88f, 0.08f, Vector2.Zero, new Vector2(100f, 36f), 0.5f, 0.5f);
         var closeImage = UiGraphics.EnsureImage(closeRt.GameObject, new Color(0.22f, 0.24f, 0.30f, 1f), rounded: true);
         var close = closeRt.GameObject.AddComponent<Button>();
         close.TargetGraphic = closeImage;

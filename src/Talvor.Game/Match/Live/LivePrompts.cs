@@ -71,13 +71,13 @@ public static class LivePrompts
             if (_duoModal == m) _duoModal = null;
         };
         var avatar = HubGameScreenKit.Avatar(m.Body, "Avatar",
-            new UserLiteDto { id = inv.fromUserId, username = inv.fromUsername, displayName = inv.fromDisplayName, avatarUrl = inv.fromAvatarUrl }, 104f, RingBlue);
-        GameUi.Place(RectTransform.Of(avatar.GameObject)!, 0f, 1f, new Vector2(8f, -8f), new Vector2(104f, 104f), 0f, 1f);
+            new UserLiteDto { id = inv.fromUserId, username = inv.fromUsername, displayName = inv.fromDisplayName, avatarUrl = inv.fromAvatarUrl }, 104f, RingBlue)
+            .At(0f, 1f, new Vector2(8f, -8f), new Vector2(104f, 104f), 0f, 1f);
         var text = GameUi.Text(m.Body, "Text", name + HubLocale.T(" t'invite dans son escouade pour jouer en 2 contre 2. Tu choisiras ton deck dans le salon Combat, puis le chef lancera la file.",
             " invites you to their squad to play 2v2. You will pick your deck in the Combat lobby, then the leader starts the queue."),
-            GameUi.Body, 20f, GameUi.Fg, TextAlignment.TopLeft, 0f, false);
+            GameUi.Body, 20f, GameUi.Fg, TextAlignment.TopLeft)
+            .At(0f, 1f, new Vector2(136f, -8f), new Vector2(630f, 110f), 0f, 1f);
         text.WordWrap = true;
-        GameUi.Place(text.RectTransform, 0f, 1f, new Vector2(136f, -8f), new Vector2(630f, 110f), 0f, 1f);
         var note = GameUi.Text(m.Body, "Note", HubLocale.T("L'invitation expire au bout de 5 minutes.", "The invite expires after 5 minutes."),
             GameUi.BodyBold, 16f, GameUi.Muted, TextAlignment.Left).At(0f, 0f, new Vector2(8f, 4f), new Vector2(760f, 26f), 0f, 0f);
 
@@ -137,7 +137,7 @@ public static class LivePrompts
             ? HubLocale.T("Le duel est déjà ouvert et le chrono des tours tourne. Rejoins-le maintenant, ou refuse : le duel sera abandonné (sans effet sur ton classement).",
                 "The duel is already open and the turn timer is running. Join it now, or decline: the duel is forfeited (no effect on your rank).")
             : HubLocale.T("Ton combat est prêt et le chrono des tours tourne. Rejoins-le maintenant.", "Your fight is ready and the turn timer is running. Join it now."),
-            GameUi.Body, 20f, GameUi.Fg, TextAlignment.Center, 0f, false);
+            GameUi.Body, 20f, GameUi.Fg, TextAlignment.Center);
         body.WordWrap = true;
         GameUi.Stretch(body.RectTransform, 20f, 36f, 20f, 0f);
         var error = GameUi.Text(m.Body, "Error", "", GameUi.BodyBold, 16f, GameUi.Brelam, TextAlignment.Center)

@@ -133,13 +133,13 @@ public sealed class SocketStubOverlay : Behaviour
     void Build()
     {
         var font = Resources.LoadFont(FontAssetName);
-        var panel = GameUi.Place(GameUi.Rect(GameObject, "Panel"), 1f, 0f, new Vector2(-PanelInset.X, PanelInset.Y), PanelSize);
+        var panel = GameUi.Rect(GameObject, "Panel").At(1f, 0f, new Vector2(-PanelInset.X, PanelInset.Y), PanelSize);
         UiGraphics.EnsureImage(panel.GameObject, PanelColor, rounded: false);
         // A long log runs on below the body; the panel's edge cuts it.
         panel.GameObject.AddComponent<RectMask2D>();
         root = panel.GameObject;
 
-        titleLabel = GameUi.Text(panel, "Title", Title, font, TitleSize, UiGraphics.Gold, TextAlignment.TopLeft, 0f, false);
+        titleLabel = GameUi.Text(panel, "Title", Title, font, TitleSize, UiGraphics.Gold, TextAlignment.TopLeft);
         titleLabel.FontStyle = FontStyles.Bold;
         var title = titleLabel.RectTransform;
         title.AnchorMin = new Vector2(0f, 1f);
@@ -148,7 +148,7 @@ public sealed class SocketStubOverlay : Behaviour
         title.OffsetMin = new Vector2(8f, -36f);
         title.OffsetMax = new Vector2(-8f, -8f);
 
-        bodyLabel = GameUi.Text(panel, "Body", "", font, BodySize, UiGraphics.Fg, TextAlignment.TopLeft, 0f, false);
+        bodyLabel = GameUi.Text(panel, "Body", "", font, BodySize, UiGraphics.Fg, TextAlignment.TopLeft);
         GameUi.Stretch(bodyLabel.RectTransform, 10f, 8f, 10f, 36f);
     }
 }

@@ -47,7 +47,7 @@ public static class LobbyCaptures
     {
         var dim = GameUi.Stretch(GameUi.Rect(canvas, "MatchQueue"));
         UiGraphics.EnsureImage(dim.GameObject, MatchReadyCheckOverlay.DimColor, rounded: false);
-        var card = GameUi.Place(GameUi.Rect(dim, "Card"), 0.5f, 0.5f, Vector2.Zero, QueueCardSize);
+        var card = GameUi.Rect(dim, "Card").At(0.5f, 0.5f, Vector2.Zero, QueueCardSize);
         UiGraphics.EnsureImage(card.GameObject, UiGraphics.GlassPanel, rounded: true);
 
         var title = Label(card, "Title", "", 34f, bold: true, UiGraphics.Gold, TextAlignment.Center);

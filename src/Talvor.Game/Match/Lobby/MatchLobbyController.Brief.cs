@@ -24,7 +24,7 @@ public sealed partial class MatchLobbyController
     public void BuildBrief()
     {
         if (!IsAlive(_gPrep)) return;
-        _gBrief = GameUi.Place(GameUi.Rect(_gPrep, "Brief"), 0f, 1f, new Vector2(646f, -636f), new Vector2(1250f, 236f), 0f, 1f);
+        _gBrief = GameUi.Rect(_gPrep, "Brief").At(0f, 1f, new Vector2(646f, -636f), new Vector2(1250f, 236f), 0f, 1f);
         _gBrief.GameObject.AddComponent<BriefFit>().owner = this;
         _gBriefKey = null;
     }
@@ -54,11 +54,11 @@ public sealed partial class MatchLobbyController
         GameUi.Stretch(plate.RectTransform);
         var kanji = GameUi.Text(b, "Kanji", mode.kanji, GameUi.Kanji, 230f, AA(mode.tint, 0.13f), TextAlignment.Center)
             .At(0f, 0.5f, new Vector2(330f, 0f), new Vector2(280f, 260f), 0.5f, 0.5f);
-        var kicker = GameUi.Text(b, "Kicker", "BRIEFING · " + mode.kanji, GameUi.BodyBold, 13f, mode.tint, TextAlignment.Left, 3f, false);
+        var kicker = GameUi.Text(b, "Kicker", "BRIEFING · " + mode.kanji, GameUi.BodyBold, 13f, mode.tint, TextAlignment.Left, tracking: 3f);
         At(kicker, 28f, -18f, 440f, 18f);
-        var title = GameUi.Text(b, "Title", mode.Title, GameUi.Display, 30f, GameUi.Fg, TextAlignment.Left, 1.5f, true);
+        var title = GameUi.Text(b, "Title", mode.Title, GameUi.Display, 30f, GameUi.Fg, TextAlignment.Left, tracking: 1.5f, shadow: true);
         At(title, 28f, -38f, 440f, 40f);
-        var desc = GameUi.Text(b, "Desc", mode.Brief, GameUi.Body, 16f, AA(GameUi.Fg, 0.78f), TextAlignment.TopLeft, 0f, false);
+        var desc = GameUi.Text(b, "Desc", mode.Brief, GameUi.Body, 16f, AA(GameUi.Fg, 0.78f), TextAlignment.TopLeft);
         desc.WordWrap = true;
         At(desc, 28f, -84f, 440f, 100f);
 
@@ -66,7 +66,7 @@ public sealed partial class MatchLobbyController
         var chips = labels.Select(label =>
         {
             var chip = GameUi.Shape(b, "Chip");
-            var text = GameUi.Text(chip, "Label", label, GameUi.BodyBold, 12f, mode.tint, TextAlignment.Center, 1.5f, false);
+            var text = GameUi.Text(chip, "Label", label, GameUi.BodyBold, 12f, mode.tint, TextAlignment.Center, tracking: 1.5f);
             GameUi.Stretch(text.RectTransform);
             return (chip, w: text.GetPreferredValues(label, float.PositiveInfinity).X + 24f);
         }).ToList();
@@ -94,12 +94,12 @@ public sealed partial class MatchLobbyController
             foreach (var e in d.cards)
                 if (ResolveCard(e) is { } c) cards.Add((c, Math.Max(1, e.quantity)));
 
-        var head = GameUi.Text(b, "DeckHead", "COMPOSITION", GameUi.BodyBold, 13f, GameUi.Gold, TextAlignment.Left, 3f, false);
+        var head = GameUi.Text(b, "DeckHead", "COMPOSITION", GameUi.BodyBold, 13f, GameUi.Gold, TextAlignment.Left, tracking: 3f);
         At(head, 510f, -16f, 380f, 18f);
         if (cards.Count > 0) BuildMakeUp(cards, 510f, 380f);
         else
         {
-            var t = GameUi.Text(b, "None", NoDeckLine(online, l, d), GameUi.Body, 16f, AA(GameUi.Fg, 0.7f), TextAlignment.TopLeft, 0f, false);
+            var t = GameUi.Text(b, "None", NoDeckLine(online, l, d), GameUi.Body, 16f, AA(GameUi.Fg, 0.7f), TextAlignment.TopLeft);
             t.WordWrap = true;
             At(t, 510f, -44f, 380f, 90f);
         }
@@ -149,9 +149,9 @@ public sealed partial class MatchLobbyController
         var col = bw / 3f;
         for (var i = 0; i < 3; i++)
         {
-            var stat = GameUi.Text(_gBrief, "Stat" + i, HubSettings.FormatNumber(values[i]), GameUi.Display, 26f, colours[i], TextAlignment.Left, 1f, false);
+            var stat = GameUi.Text(_gBrief, "Stat" + i, HubSettings.FormatNumber(values[i]), GameUi.Display, 26f, colours[i], TextAlignment.Left, tracking: 1f);
             At(stat, bx + col * i, -38f, col, 32f);
-            var label = GameUi.Text(_gBrief, "StatL" + i, labels[i], GameUi.BodyBold, 11f, AA(GameUi.Fg, 0.6f), TextAlignment.Left, 2f, false);
+            var label = GameUi.Text(_gBrief, "StatL" + i, labels[i], GameUi.BodyBold, 11f, AA(GameUi.Fg, 0.6f), TextAlignment.Left, tracking: 2f);
             At(label, bx + col * i, -70f, col, 16f);
         }
         var factions = Factions(cards);
@@ -165,11 +165,11 @@ public sealed partial class MatchLobbyController
             UiGraphics.EnsureImage(seg.GameObject, FactionTint(name), rounded: false).RaycastTarget = false;
             fx += copies * bw / n;
         }
-        var legend = GameUi.Text(_gBrief, "Legend", Legend(factions), GameUi.BodyBold, 12f, AA(GameUi.Fg, 0.8f), TextAlignment.Left, 0.5f, false);
+        var legend = GameUi.Text(_gBrief, "Legend", Legend(factions), GameUi.BodyBold, 12f, AA(GameUi.Fg, 0.8f), TextAlignment.Left, tracking: 0.5f);
         legend.RichText = true;
         legend.Overflow = TextOverflowMode.Ellipsis;
         At(legend, bx, -112f, bw, 18f);
-        var rarity = GameUi.Text(_gBrief, "Rarity", RarityLine(cards), GameUi.BodyBold, 12f, GameUi.GoldHi, TextAlignment.Left, 0.5f, false);
+        var rarity = GameUi.Text(_gBrief, "Rarity", RarityLine(cards), GameUi.BodyBold, 12f, GameUi.GoldHi, TextAlignment.Left, tracking: 0.5f);
         rarity.Overflow = TextOverflowMode.Ellipsis;
         At(rarity, bx, -134f, bw, 18f);
     }
@@ -178,14 +178,14 @@ public sealed partial class MatchLobbyController
     public void BuildForm(float bx, float bw)
     {
         if (!IsAlive(_gBrief)) return;
-        var label = GameUi.Text(_gBrief, "FormL", LT("FORME", "FORM"), GameUi.BodyBold, 13f, GameUi.Gold, TextAlignment.Left, 3f, false);
+        var label = GameUi.Text(_gBrief, "FormL", LT("FORME", "FORM"), GameUi.BodyBold, 13f, GameUi.Gold, TextAlignment.Left, tracking: 3f);
         At(label, bx, -166f, bw, 18f);
         IReadOnlyList<MatchHistoryEntry> history;
         try { history = MatchHistoryStore.Load(); }
         catch (Exception ex) when (ex is IOException or FormatException or Newtonsoft.Json.JsonException) { history = []; }
         if (history.Count == 0)
         {
-            var none = GameUi.Text(_gBrief, "FormN", LT("Aucun combat récent", "No recent fights"), GameUi.Body, 14f, AA(GameUi.Fg, 0.6f), TextAlignment.Left, 0f, false);
+            var none = GameUi.Text(_gBrief, "FormN", LT("Aucun combat récent", "No recent fights"), GameUi.Body, 14f, AA(GameUi.Fg, 0.6f), TextAlignment.Left);
             At(none, bx, -190f, bw, 22f);
             return;
         }
@@ -196,16 +196,15 @@ public sealed partial class MatchLobbyController
             var kind = FormKind(shown[i].Outcome);
             if (kind == 1) wins++;
             var c = kind switch { 1 => GameUi.Ok, 0 => AA(GameUi.Fg, 0.4f), _ => GameUi.Bad };
-            var glow = GameUi.SoftLight(_gBrief, "DotGlow", AA(c, 0.35f));
+            var glow = GameUi.SoftLight(_gBrief, "DotGlow", AA(c, 0.35f)).At(0f, 1f, new Vector2(bx + 22f * i + 7f, -201f), new Vector2(28f, 28f), 0.5f, 0.5f);
             glow.RaycastTarget = false;
-            GameUi.Place(glow.RectTransform, 0f, 1f, new Vector2(bx + 22f * i + 7f, -201f), new Vector2(28f, 28f), 0.5f, 0.5f);
             var dot = GameUi.Rect(_gBrief, "Dot" + i).At(0f, 1f, new Vector2(bx + 22f * i + 7f, -201f), new Vector2(14f, 14f), 0.5f, 0.5f);
             var img = dot.GameObject.AddComponent<Image>();
             img.Sprite = GameUi.SoftDisc();
             img.Color = c;
             img.RaycastTarget = false;
         }
-        var p = GameUi.Text(_gBrief, "FormP", FormLine(wins, shown.Count), GameUi.BodyBold, 14f, AA(GameUi.Fg, 0.8f), TextAlignment.Left, 1f, false);
+        var p = GameUi.Text(_gBrief, "FormP", FormLine(wins, shown.Count), GameUi.BodyBold, 14f, AA(GameUi.Fg, 0.8f), TextAlignment.Left, tracking: 1f);
         At(p, bx + 22f * shown.Count + 10f, -190f, 140f, 22f);
     }
 
@@ -213,7 +212,7 @@ public sealed partial class MatchLobbyController
     public void BuildFan(List<(CardDto Card, int Copies)> cards)
     {
         if (!IsAlive(_gBrief)) return;
-        var head = GameUi.Text(_gBrief, "FanHead", LT("CARTES PHARES", "FEATURED CARDS"), GameUi.BodyBold, 13f, GameUi.Gold, TextAlignment.Left, 3f, false);
+        var head = GameUi.Text(_gBrief, "FanHead", LT("CARTES PHARES", "FEATURED CARDS"), GameUi.BodyBold, 13f, GameUi.Gold, TextAlignment.Left, tracking: 3f);
         At(head, 938f, -16f, 300f, 18f);
         var ranked = FanOrder(cards.Select(c => c.Card));
         if (ranked.Count == 0)
@@ -229,8 +228,8 @@ public sealed partial class MatchLobbyController
         foreach (var slot in Enumerable.Range(0, slots.Length).OrderByDescending(i => slots[i].Rank))
         {
             var (o, r) = slots[slot];
-            var face = GameCardFace.Create(clip, "Fan" + slot, new Vector2(112f, 156f), interactive: false);
-            GameUi.Place(RectTransform.Of(face.GameObject)!, 0f, 0.5f, new Vector2(1082f + 54f * o, -(14f + 6f * Math.Abs(o))), new Vector2(112f, 156f), 0.5f, 0.5f);
+            var face = GameCardFace.Create(clip, "Fan" + slot, new Vector2(112f, 156f), interactive: false)
+                .At(0f, 0.5f, new Vector2(1082f + 54f * o, -(14f + 6f * Math.Abs(o))), new Vector2(112f, 156f), 0.5f, 0.5f);
             RectTransform.Of(face.GameObject)!.Rotation = -7f * o;
             face.Bind(ranked[r]);
         }

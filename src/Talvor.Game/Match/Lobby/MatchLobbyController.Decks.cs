@@ -176,7 +176,7 @@ public sealed partial class MatchLobbyController
     {
         if (!IsAlive(_gGrid)) return;
         var selected = id == (UseServerDecks ? _gSel : _selectedId);
-        var tile = GameUi.Place(GameUi.Rect(_gGrid, "Deck" + i), 0f, 1f,
+        var tile = GameUi.Rect(_gGrid, "Deck" + i).At(0f, 1f,
             new Vector2(16f + (TileW + TileGap) * (i % GridColumns), -14f - RowStep * (i / GridColumns)), new Vector2(TileW, TileFullH), 0f, 1f);
         var card = new Vector2(TileW, TileH);
         if (selected)
@@ -195,19 +195,17 @@ public sealed partial class MatchLobbyController
         Button button;
         if (cover != null)
         {
-            var face = GameCardFace.Create(tile, "Cover", card, interactive: true);
-            GameUi.Place(RectTransform.Of(face.GameObject)!, 0.5f, 1f, Vector2.Zero, card, 0.5f, 1f);
+            var face = GameCardFace.Create(tile, "Cover", card, interactive: true).At(0.5f, 1f, Vector2.Zero, card, 0.5f, 1f);
             face.Bind(cover);
             button = face.Button ?? face.GameObject.GetOrAddComponent<Button>();
         }
         else
         {
-            var back = GameUi.Panel(tile, "Back", 14f, goldEdge: true);
+            var back = GameUi.Panel(tile, "Back", 14f, goldEdge: true).At(0.5f, 1f, Vector2.Zero, card, 0.5f, 1f);
             back.fillA = GameUi.Hex(0x1C1420);
             back.fillB = GameUi.Hex(0x08060B);
             back.Refresh();
-            GameUi.Place(back.RectTransform, 0.5f, 1f, Vector2.Zero, card, 0.5f, 1f);
-            var k = GameUi.Text(back, "K", "札", GameUi.Kanji, 110f, AA(GameUi.Gold, 0.12f), TextAlignment.Center, 0f, false);
+            var k = GameUi.Text(back, "K", "札", GameUi.Kanji, 110f, AA(GameUi.Gold, 0.12f), TextAlignment.Center);
             GameUi.Stretch(k.RectTransform);
             button = back.GameObject.AddComponent<Button>();
             button.Transition = SelectableTransition.None;
@@ -218,9 +216,9 @@ public sealed partial class MatchLobbyController
             UiGraphics.EnsureImage(veil.GameObject, AA(GameUi.Ink, 0.55f), rounded: false).RaycastTarget = false;
         }
         var shown = string.IsNullOrWhiteSpace(name) ? "DECK" : name.Trim();
-        var label = GameUi.Text(tile, "Name", shown, GameUi.BodyBold, 18f, selected ? GameUi.GoldHi : GameUi.Fg, TextAlignment.Center, 0.5f, false);
+        var label = GameUi.Text(tile, "Name", shown, GameUi.BodyBold, 18f, selected ? GameUi.GoldHi : GameUi.Fg, TextAlignment.Center, tracking: 0.5f)
+            .At(0.5f, 1f, new Vector2(0f, -TileH - 10f), new Vector2(TileW, 26f), 0.5f, 1f);
         label.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(label.RectTransform, 0.5f, 1f, new Vector2(0f, -TileH - 10f), new Vector2(TileW, 26f), 0.5f, 1f);
         var info = GameUi.Text(tile, "Info", Cards(count) + "  ·  " + (playable ? LT("PRÊT", "READY") : LT("INCOMPLET", "INCOMPLETE")), GameUi.BodyBold, 13f,
             playable ? GameUi.Ok : AA(ErrorRed, 0.9f), TextAlignment.Center, tracking: 1.5f)
             .At(0.5f, 1f, new Vector2(0f, -TileH - 40f), new Vector2(TileW, 22f), 0.5f, 1f);
@@ -237,13 +235,12 @@ public sealed partial class MatchLobbyController
         if (!IsAlive(_gGrid)) return;
         var mode = LModes[Math.Clamp(_gMode, 0, LModes.Length - 1)];
         SetCount(_gMode == LiveMode ? LT("AUCUN DECK", "NO DECK") : LT("DECK DU SERVEUR", "SERVER DECK"));
-        var panel = GameUi.Panel(_gGrid, "ServerDeck", 22f, goldEdge: false);
+        var panel = GameUi.Panel(_gGrid, "ServerDeck", 22f, goldEdge: false).At(0.5f, 1f, new Vector2(0f, -10f), new Vector2(1210f, 320f), 0.5f, 1f);
         panel.fillA = AA(Mix(GameUi.Hex(0x16101A), mode.tint, 0.1f), 0.95f);
         panel.fillB = AA(GameUi.Hex(0x07050A), 0.97f);
         panel.border = AA(mode.tint, 0.5f);
         panel.horizontal = true;
         panel.Refresh();
-        GameUi.Place(panel.RectTransform, 0.5f, 1f, new Vector2(0f, -10f), new Vector2(1210f, 320f), 0.5f, 1f);
         var k = GameUi.Text(panel, "K", mode.kanji, GameUi.Kanji, 240f, AA(mode.tint, 0.16f), TextAlignment.Center)
             .At(0f, 0.5f, new Vector2(40f, 0f), new Vector2(280f, 300f), 0f, 0.5f);
         var backArt = Resources.LoadSprite("HubWeb/cards/card-back");
@@ -265,14 +262,14 @@ public sealed partial class MatchLobbyController
                 "sealed" => LT("TES BOOSTERS T'ATTENDENT", "YOUR BOOSTERS AWAIT"),
                 _ => LT("LE HASARD CHOISIRA", "CHANCE WILL CHOOSE"),
             };
-        var t = GameUi.Text(panel, "T", title, GameUi.Display, 34f, GameUi.Fg, TextAlignment.Left, 2f, true);
+        var t = GameUi.Text(panel, "T", title, GameUi.Display, 34f, GameUi.Fg, TextAlignment.Left, tracking: 2f, shadow: true);
         t.AutoSize = true;
         t.FontSizeMax = 34f;
         t.FontSizeMin = 22f;
         GameUi.Place(t.RectTransform, 0f, 1f, new Vector2(300f, -70f), new Vector2(540f, 50f), 0f, 1f);
-        var d = GameUi.Text(panel, "D", mode.Brief, GameUi.Body, 18f, AA(GameUi.Fg, 0.78f), TextAlignment.TopLeft, 0f, false);
+        var d = GameUi.Text(panel, "D", mode.Brief, GameUi.Body, 18f, AA(GameUi.Fg, 0.78f), TextAlignment.TopLeft)
+            .At(0f, 1f, new Vector2(300f, -136f), new Vector2(540f, 150f), 0f, 1f);
         d.WordWrap = true;
-        GameUi.Place(d.RectTransform, 0f, 1f, new Vector2(300f, -136f), new Vector2(540f, 150f), 0f, 1f);
     }
 
     /// <summary>The starter offer under the no-deck status: build a deck, ask for the starter kit, and the kit note.</summary>
@@ -283,14 +280,14 @@ public sealed partial class MatchLobbyController
             () =>
             {
                 if (IsAlive(_gShell)) _gShell.ShowTab(HubTab.Decks);
-            }, 20f);
+            }, fontSize: 20f);
         GameUi.Place(RectTransform.Of(build.GameObject)!, 0.5f, 1f, new Vector2(-180f, -150f), new Vector2(340f, 64f), 0.5f, 1f);
-        var starter = GameUi.NewButton(_gGrid, "Starter", HubLocale.T("RECEVOIR MON KIT DE DÉPART", "GET MY STARTER KIT"), BtnStyle.Gold, new Vector2(340f, 64f), null, 18f);
-        GameUi.Place(RectTransform.Of(starter.GameObject)!, 0.5f, 1f, new Vector2(180f, -150f), new Vector2(340f, 64f), 0.5f, 1f);
+        var starter = GameUi.NewButton(_gGrid, "Starter", HubLocale.T("RECEVOIR MON KIT DE DÉPART", "GET MY STARTER KIT"), BtnStyle.Gold, new Vector2(340f, 64f), null, fontSize: 18f)
+            .At(0.5f, 1f, new Vector2(180f, -150f), new Vector2(340f, 64f), 0.5f, 1f);
         var note = GameUi.Text(_gGrid, "KitNote", HubLocale.T("Aucune carte du tout ? Le kit de départ t'offre ton premier booster.",
-            "No card at all? The starter kit gives you your first booster."), GameUi.Body, 17f, AA(GameUi.Fg, 0.7f), TextAlignment.Center, 0f, false);
+            "No card at all? The starter kit gives you your first booster."), GameUi.Body, 17f, AA(GameUi.Fg, 0.7f), TextAlignment.Center)
+            .At(0.5f, 1f, new Vector2(0f, -232f), new Vector2(900f, 60f), 0.5f, 1f);
         note.WordWrap = true;
-        GameUi.Place(note.RectTransform, 0.5f, 1f, new Vector2(0f, -232f), new Vector2(900f, 60f), 0.5f, 1f);
         starter.OnClick.AddListener(() => _ = AskStarter(starter, note));
     }
 

@@ -152,7 +152,7 @@ public sealed partial class MatchLobbyController
                 tab.border = AA(Color.White, 0.12f);
             }
             tab.Refresh();
-            var label = GameUi.Text(tab, "Label", TabNames[t], GameUi.Display, 17f, selected ? GameUi.Ink : AA(GameUi.Fg, 0.82f), TextAlignment.Center, 2f, false);
+            var label = GameUi.Text(tab, "Label", TabNames[t], GameUi.Display, 17f, selected ? GameUi.Ink : AA(GameUi.Fg, 0.82f), TextAlignment.Center, tracking: 2f);
             GameUi.Stretch(label.RectTransform);
             var tw = label.GetPreferredValues(TabNames[t], float.PositiveInfinity).X + 52f;
             GameUi.Place(tab.RectTransform, 0f, 1f, new Vector2(x, -218f), new Vector2(tw, 46f), 0f, 1f);
@@ -219,9 +219,9 @@ public sealed partial class MatchLobbyController
         wash.RaycastTarget = false;
         GameUi.Stretch(wash.RectTransform);
         var kanji = GameUi.Text(clip, "Kanji", mode.kanji, GameUi.Kanji, MathF.Min(0.62f * ch, 0.7f * cw), AA(tint, locked ? 0.10f : 0.26f),
-            TextAlignment.Left, 0f, false);
+            TextAlignment.Left)
+            .At(0f, 1f, new Vector2(10f, 0f), new Vector2(cw, 0.8f * ch), 0f, 1f);
         kanji.RaycastTarget = false;
-        GameUi.Place(kanji.RectTransform, 0f, 1f, new Vector2(10f, 0f), new Vector2(cw, 0.8f * ch), 0f, 1f);
 
         var portrait = ch > 1.15f * cw;
         if (Resources.LoadSprite(mode.hero) is { } hero)
@@ -258,9 +258,9 @@ public sealed partial class MatchLobbyController
         f.AnchorMin = Vector2.Zero;
         f.AnchorMax = new Vector2(1f, portrait ? 0.62f : 0.7f);
         f.OffsetMin = f.OffsetMax = Vector2.Zero;
-        var stripe = GameUi.Gradient(clip, "Stripe", AA(tint, locked ? 0.3f : 1f), AA(tint, 0f), true);
+        var stripe = GameUi.Gradient(clip, "Stripe", AA(tint, locked ? 0.3f : 1f), AA(tint, 0f), true)
+            .At(0f, 0f, Vector2.Zero, new Vector2(0.7f * cw, 3f), 0f, 0f);
         stripe.RaycastTarget = false;
-        GameUi.Place(stripe.RectTransform, 0f, 0f, Vector2.Zero, new Vector2(0.7f * cw, 3f), 0f, 0f);
 
         var pad = big ? 30f : 18f;
         var kick = GameUi.Chip(card, "Kicker", mode.Kicker, AA(GameUi.Hex(0x05040A), 0.8f), locked ? AA(GameUi.Fg, 0.5f) : tint, big ? 30f : 24f, big ? 13f : 11f);
@@ -283,12 +283,12 @@ public sealed partial class MatchLobbyController
         }
         var tagText = !big && locked ? UseServerDecks ? LT("Indisponible pour le moment.", "Unavailable for now.") : LT("Connecte-toi pour jouer en ligne.", "Sign in to play online.") : mode.Tagline;
         var tagSize = (big ? 18f : 13.5f) * _gFs;
-        var tag = GameUi.Text(card, "Tagline", tagText, GameUi.Body, tagSize, AA(GameUi.Fg, locked ? 0.5f : 0.78f), TextAlignment.Left, 0f, false);
+        var tag = GameUi.Text(card, "Tagline", tagText, GameUi.Body, tagSize, AA(GameUi.Fg, locked ? 0.5f : 0.78f), TextAlignment.Left);
         Shrink(tag, MathF.Max(9f, 0.62f * tagSize));
         GameUi.Place(tag.RectTransform, 0f, 0f, new Vector2(pad, y), new Vector2(textW, tagSize * 1.4f), 0f, 0f);
         y += tagSize * 1.4f + 4f;
         var titleSize = (big ? 54f : Math.Clamp(cw / 11f, 22f, 30f)) * (1f + 0.6f * (_gFs - 1f));
-        var title = GameUi.Text(card, "Title", mode.Title, GameUi.Display, titleSize, locked ? AA(GameUi.Fg, 0.55f) : GameUi.Fg, TextAlignment.Left, 2f, true);
+        var title = GameUi.Text(card, "Title", mode.Title, GameUi.Display, titleSize, locked ? AA(GameUi.Fg, 0.55f) : GameUi.Fg, TextAlignment.Left, tracking: 2f, shadow: true);
         Shrink(title, 0.6f * titleSize);
         GameUi.Place(title.RectTransform, 0f, 0f, new Vector2(pad, y), new Vector2(textW, titleSize * 1.25f), 0f, 0f);
         y += titleSize * 1.25f + 8f;
@@ -311,9 +311,9 @@ public sealed partial class MatchLobbyController
         var mode = LModes[m];
         var textW = size.X - 2f * pad;
         var cta = GameUi.Text(root, "Cta", locked ? lockWhy ?? "" : LT("TOUCHE POUR PRÉPARER LE COMBAT  ›", "TAP TO PREPARE THE FIGHT  ›"), GameUi.BodyBold, 13f,
-            locked ? AA(GameUi.Fg, 0.5f) : AA(mode.tint, 0.95f), TextAlignment.Left, 2f, false);
+            locked ? AA(GameUi.Fg, 0.5f) : AA(mode.tint, 0.95f), TextAlignment.Left, tracking: 2f)
+            .At(0f, 0f, new Vector2(pad, y), new Vector2(textW, 36f), 0f, 0f);
         cta.WordWrap = true;
-        GameUi.Place(cta.RectTransform, 0f, 0f, new Vector2(pad, y), new Vector2(textW, 36f), 0f, 0f);
         y += 44f;
         if (mode.server == "ranked")
         {
@@ -330,15 +330,14 @@ public sealed partial class MatchLobbyController
             league.glowSize = 12f;
             league.Refresh();
             GameUi.Place(league.RectTransform, 0f, 0f, new Vector2(pad, y), new Vector2(textW, 96f), 0f, 0f);
-            var gem = GameUi.Shape(league, "Gem");
+            var gem = GameUi.Shape(league, "Gem").At(0f, 0.5f, new Vector2(14f, 0f), new Vector2(60f, 60f), 0f, 0.5f);
             gem.chamferA = 20f;
             gem.chamferB = 20f;
             gem.fillA = colour;
             gem.fillB = Mix(colour, Color.Black, 0.5f);
             gem.border = AA(Color.White, 0.5f);
             gem.Refresh();
-            GameUi.Place(gem.RectTransform, 0f, 0.5f, new Vector2(14f, 0f), new Vector2(60f, 60f), 0f, 0.5f);
-            var gk = GameUi.Text(gem, "Kanji", TalvorRankingApi.TierKanji(tier), GameUi.Kanji, 28f, GameUi.Fg, TextAlignment.Center, 0f, true);
+            var gk = GameUi.Text(gem, "Kanji", TalvorRankingApi.TierKanji(tier), GameUi.Kanji, 28f, GameUi.Fg, TextAlignment.Center, shadow: true);
             GameUi.Stretch(gk.RectTransform);
             var label = TalvorRankingApi.TierLabel(tier) + (tier == "TOP_100" ? "" : " " + TalvorRankingApi.Roman(division));
             var t = GameUi.Text(league, "Tier", label, GameUi.Display, 24f, colour, TextAlignment.Left, tracking: 2f, shadow: true)
@@ -396,7 +395,7 @@ public sealed partial class MatchLobbyController
     /// <summary>A text named and first reading <paramref name="name"/>, in the body font, taking no input.</summary>
     public static TextGraphic NewTmp(Component parent, string name, float size, TextAlignment alignment, Color colour)
     {
-        var t = GameUi.Text(parent, name, name, GameUi.Body, size, colour, alignment, 0f, false);
+        var t = GameUi.Text(parent, name, name, GameUi.Body, size, colour, alignment);
         t.RaycastTarget = false;
         return t;
     }
@@ -416,7 +415,7 @@ public sealed partial class MatchLobbyController
             if (_gBusy) return;
             GameSfx.Play(GameSfx.Id.Close, 0.6f);
             ShowSelect();
-        }, 16f);
+        }, fontSize: 16f);
         GameUi.Place(RectTransform.Of(back.GameObject)!, 0f, 1f, new Vector2(0f, -544f), new Vector2(580f, 50f), 0f, 1f);
     }
 
@@ -445,31 +444,31 @@ public sealed partial class MatchLobbyController
         plate.Refresh();
         _gPickPlate = plate.RectTransform;
         GameUi.Stretch(_gPickPlate, 36f, 24f, 900f, 24f);
-        _gPickTitle = GameUi.Text(plate, "Deck", "", GameUi.Display, 28f, GameUi.Fg, TextAlignment.Left, 2f, true);
+        _gPickTitle = GameUi.Text(plate, "Deck", "", GameUi.Display, 28f, GameUi.Fg, TextAlignment.Left, tracking: 2f, shadow: true);
         _gPickTitle.Overflow = TextOverflowMode.Ellipsis;
         GameUi.Band(_gPickTitle.RectTransform, 100f, 142f, 28f, 28f);
-        _gPickInfo = GameUi.Text(plate, "Info", "", GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Left, 2f, false);
+        _gPickInfo = GameUi.Text(plate, "Info", "", GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Left, tracking: 2f);
         GameUi.Band(_gPickInfo.RectTransform, 74f, 98f, 28f, 28f);
-        _gPickWarn = GameUi.Text(plate, "Warn", "", GameUi.Body, 16f, GameUi.OrangeHi, TextAlignment.Left, 0f, false);
+        _gPickWarn = GameUi.Text(plate, "Warn", "", GameUi.Body, 16f, GameUi.OrangeHi, TextAlignment.Left);
         _gPickWarn.WordWrap = true;
         GameUi.Band(_gPickWarn.RectTransform, 10f, 70f, 28f, 28f);
 
         var halo = GameUi.SoftLight(bar, "Halo", AA(GameUi.Orange, 0.3f)).At(1f, 0.5f, new Vector2(-600f, 0f), new Vector2(900f, 320f), 0.5f, 0.5f);
-        _gFight = GameUi.NewButton(bar, "Fight", LT("COMBATTRE", "FIGHT"), BtnStyle.Orange, new Vector2(540f, 120f), () => _ = OnFight(), 44f);
-        GameUi.Place(RectTransform.Of(_gFight.GameObject)!, 1f, 0.5f, new Vector2(-330f, 0f), new Vector2(540f, 120f), 1f, 0.5f);
+        _gFight = GameUi.NewButton(bar, "Fight", LT("COMBATTRE", "FIGHT"), BtnStyle.Orange, new Vector2(540f, 120f), () => _ = OnFight(), fontSize: 44f)
+            .At(1f, 0.5f, new Vector2(-330f, 0f), new Vector2(540f, 120f), 1f, 0.5f);
         _gFightLbl = _gFight.GameObject.GetComponentInChildren<TextGraphic>(true);
-        var kanji = GameUi.Text(_gFight, "Kanji", "戦", GameUi.Kanji, 84f, AA(Color.White, 0.18f), TextAlignment.Right, 0f, false);
+        var kanji = GameUi.Text(_gFight, "Kanji", "戦", GameUi.Kanji, 84f, AA(Color.White, 0.18f), TextAlignment.Right);
         kanji.RaycastTarget = false;
         GameUi.Stretch(kanji.RectTransform, 0f, 0f, 24f, 0f);
         var ladder = GameUi.NewButton(bar, "Ladder", LT("CLASSEMENT", "LADDER"), BtnStyle.Dark, new Vector2(270f, 52f), () =>
         {
             if (IsAlive(_gShell)) _gShell.ShowClassement();
-        }, 16f);
+        }, fontSize: 16f);
         GameUi.Place(RectTransform.Of(ladder.GameObject)!, 1f, 0.5f, new Vector2(-36f, 30f), new Vector2(270f, 52f), 1f, 0.5f);
         var quests = GameUi.NewButton(bar, "Quests", LT("QUÊTES", "QUESTS"), BtnStyle.Dark, new Vector2(270f, 52f), () =>
         {
             if (IsAlive(_gShell)) _gShell.ShowQuests();
-        }, 16f);
+        }, fontSize: 16f);
         GameUi.Place(RectTransform.Of(quests.GameObject)!, 1f, 0.5f, new Vector2(-36f, -30f), new Vector2(270f, 52f), 1f, 0.5f);
     }
 
@@ -485,7 +484,7 @@ public sealed partial class MatchLobbyController
         var prep = _gPrep = GameUi.Stretch(GameUi.Rect(root, "~Prep"));
         var modesHead = GameUi.Rect(prep, "ModesHead").At(0f, 1f, new Vector2(36f, -226f), new Vector2(580f, 40f), 0f, 1f);
         HubGameScreenKit.Section(modesHead, LT("MODE CHOISI", "CHOSEN MODE"), GameUi.Orange, 0f, null);
-        _gModes = GameUi.Place(GameUi.Rect(prep, "Modes"), 0f, 1f, new Vector2(36f, -268f), new Vector2(580f, 600f), 0f, 1f);
+        _gModes = GameUi.Rect(prep, "Modes").At(0f, 1f, new Vector2(36f, -268f), new Vector2(580f, 600f), 0f, 1f);
         var decksHead = GameUi.Rect(prep, "DecksHead").At(0f, 1f, new Vector2(646f, -226f), new Vector2(900f, 40f), 0f, 1f);
         HubGameScreenKit.Section(decksHead, LT("TON DECK", "YOUR DECK"), GameUi.Gold, 0f, null);
         _gDeckCount = GameUi.Text(decksHead, "N", "", GameUi.Display, 14f, GameUi.Gold, TextAlignment.Left, tracking: 1f)
@@ -493,7 +492,7 @@ public sealed partial class MatchLobbyController
         var manage = GameUi.NewButton(prep, "Manage", LT("GÉRER MES DECKS", "MANAGE MY DECKS"), BtnStyle.Dark, new Vector2(250f, 46f), () =>
         {
             if (IsAlive(_gShell)) _gShell.ShowTab(HubTab.Decks);
-        }, 15f);
+        }, fontSize: 15f);
         GameUi.Place(RectTransform.Of(manage.GameObject)!, 0f, 1f, new Vector2(1646f, -220f), new Vector2(250f, 46f), 0f, 1f);
         _gGrid = HubGameScreenKit.Scroll(prep, "Decks", GridPos, GridSize, out var view);
         _gGridView = view;

@@ -37,7 +37,7 @@ public sealed partial class MatchLobbyController
                 rt.AnchoredPosition = beside.AnchoredPosition - new Vector2(0f, 40f);
             }
             else GameUi.Place(rt, 0.5f, 0.18f, Vector2.Zero, new Vector2(220f, 36f), 0.5f, 0.5f);
-            var label = GameUi.Text(rt, "Label", "", Resources.LoadFont(UiGraphics.SansFontAsset), 12f, UiGraphics.Fg, TextAlignment.Center, 0f, false);
+            var label = GameUi.Text(rt, "Label", "", Resources.LoadFont(UiGraphics.SansFontAsset), 12f, UiGraphics.Fg, TextAlignment.Center);
             GameUi.Stretch(label.RectTransform, 4f, 2f, 4f, 2f);
             arenaButtonLabel = label;
             go = rt.GameObject;
@@ -153,7 +153,7 @@ public sealed partial class MatchLobbyController
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(open);
-        var text = GameUi.Text(rt, "L", label, Resources.LoadFont(UiGraphics.SansFontAsset), 12f, UiGraphics.Fg, TextAlignment.Center, 0f, false);
+        var text = GameUi.Text(rt, "L", label, Resources.LoadFont(UiGraphics.SansFontAsset), 12f, UiGraphics.Fg, TextAlignment.Center);
         text.FontStyle = FontStyles.Bold;
         text.RaycastTarget = false;
         GameUi.Stretch(text.RectTransform);

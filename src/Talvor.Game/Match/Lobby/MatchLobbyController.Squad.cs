@@ -47,9 +47,9 @@ public sealed partial class MatchLobbyController
         var m = GameModal.Open(SquadHost, LT("ESCOUADE DUO · 2 CONTRE 2", "DUO SQUAD · 2 VS 2"), LT("TON ESCOUADE", "YOUR SQUAD"), SquadSize, "双", footer: true);
         _sq = m;
         _sqBody = GameUi.Stretch(GameUi.Rect(m.Body, "State"), 0f, 34f, 0f, 0f);
-        _sqSay = GameUi.Text(m.Body, "Say", "", GameUi.BodyBold, 17f, GameUi.Muted, TextAlignment.Left, 0f, false);
+        _sqSay = GameUi.Text(m.Body, "Say", "", GameUi.BodyBold, 17f, GameUi.Muted, TextAlignment.Left)
+            .At(0.5f, 0f, Vector2.Zero, new Vector2(1080f, 28f), 0.5f, 0f);
         _sqSay.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(RectTransform.Of(_sqSay.GameObject)!, 0.5f, 0f, Vector2.Zero, new Vector2(1080f, 28f), 0.5f, 0f);
         m.AddButton(LT("FERMER", "CLOSE"), BtnStyle.Dark, 200f, m.Close, GameModal.FooterHeight);
         _sqLeave = m.AddButton(LT("QUITTER L'ESCOUADE", "LEAVE THE SQUAD"), BtnStyle.Danger, 320f, OnSquadLeave, GameModal.FooterHeight);
         _sqLaunch = m.AddButton(LT("LANCER LA FILE 2V2", "START THE 2V2 QUEUE"), BtnStyle.Orange, 400f, () => _ = OnSquadLaunch(), GameModal.FooterHeight);
@@ -80,15 +80,16 @@ public sealed partial class MatchLobbyController
         EndSquadProbe();
     }
 
-    /// <summary>Listens, once per lobby, to the squad's changes and to live matches found.</summary>
+    /// <summary>Listens, once per lobby and until it is destroyed, to the squad's changes and to live matches found.</summary>
     public void HookSquad()
     {
         if (_sqHooked) return;
         _sqHooked = true;
-        TalvorDuoApi.Changed += OnSquadChanged;
-        TalvorLive.MatchFound += OnLiveMatchFound;
+        Listen(() => TalvorDuoApi.Changed += OnSquadChanged, () => TalvorDuoApi.Changed -= OnSquadChanged);
+        Listen(() => TalvorLive.MatchFound += OnLiveMatchFound, () => TalvorLive.MatchFound -= OnLiveMatchFound);
     }
 
+    /// <summary>Stops listening before the lobby is destroyed.</summary>
     public void UnhookSquad()
     {
         TalvorDuoApi.Changed -= OnSquadChanged;
@@ -102,11 +103,6 @@ public sealed partial class MatchLobbyController
     /// </summary>
     public void OnSquadChanged()
     {
-        if (IsDestroyed)
-        {
-            UnhookSquad();
-            return;
-        }
         var p = TalvorDuoApi.Cached;
         if (p is { InParty: true, queued: true })
         {
@@ -126,11 +122,6 @@ public sealed partial class MatchLobbyController
     /// <summary>A live match found for a full squad, not taken by another screen, is joined here.</summary>
     public void OnLiveMatchFound(TalvorLive.FoundArgs args)
     {
-        if (IsDestroyed)
-        {
-            UnhookSquad();
-            return;
-        }
         if (args.Handled || DuelScreenOpen || !IsActiveAndEnabled || _sqProbe || TalvorDuoApi.Cached is not { InParty: true, isFull: true }) return;
         args.Handled = true;
         OpenServerMatch(args.MatchId, LT("2 CONTRE 2", "2 VS 2"));
@@ -179,7 +170,7 @@ public sealed partial class MatchLobbyController
             _gSquadBtn = GameUi.NewButton(_gPrep, "Squad", "", BtnStyle.Gold, new Vector2(400f, 64f), () =>
             {
                 if (!_gBusy) OpenSquad();
-            }, 19f);
+            }, fontSize: 19f);
             GameUi.Place(RectTransform.Of(_gSquadBtn.GameObject)!, 1f, 1f, new Vector2(-24f, -118f), new Vector2(400f, 64f), 1f, 1f);
             _gSquadLbl = _gSquadBtn.GameObject.GetComponentInChildren<TextGraphic>(true);
             if (_gSquadLbl != null)

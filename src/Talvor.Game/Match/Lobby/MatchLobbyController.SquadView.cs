@@ -29,7 +29,7 @@ public sealed partial class MatchLobbyController
         SquadSeat(body, "SeatMe", 0f, own, true, inParty && p!.leaderId == me, inParty);
         SquadSeat(body, "SeatMate", MateSeatX, mate, false, mate != null && p!.leaderId == mate.userId, inParty);
 
-        var area = GameUi.Place(GameUi.Rect(body, "Area"), 0f, 1f, new Vector2(0f, -AreaTop), new Vector2(1092f, 290f), 0f, 1f);
+        var area = GameUi.Rect(body, "Area").At(0f, 1f, new Vector2(0f, -AreaTop), new Vector2(1092f, 290f), 0f, 1f);
         if (!inParty && p is { HasInvite: true })
         {
             SquadInvite(area, p.invite!);
@@ -75,44 +75,43 @@ public sealed partial class MatchLobbyController
     {
         var colour = mine ? GameUi.Orange : SquadBlue;
         var occupied = member != null;
-        var seat = GameUi.Shape(parent, name);
+        var seat = GameUi.Shape(parent, name).At(0f, 1f, new Vector2(x, 0f), SeatSize, 0f, 1f);
         seat.fillA = Mix(GameUi.Hex(0x1C1622), colour, occupied ? 0.07f : 0.02f) with { A = 1f };
         seat.fillB = GameUi.Hex(0x0A080E);
         seat.border = GameUi.A(colour, occupied ? 0.6f : 0.25f);
         seat.borderWidth = 1.5f;
         seat.chamferA = 18f;
         seat.Refresh();
-        GameUi.Place(RectTransform.Of(seat.GameObject)!, 0f, 1f, new Vector2(x, 0f), SeatSize, 0f, 1f);
 
         if (member == null)
         {
-            var kanji = GameUi.Text(seat, "Kanji", "双", GameUi.Kanji, 96f, GameUi.A(SquadBlue, 0.22f), TextAlignment.Center, 0f, false);
-            GameUi.Place(RectTransform.Of(kanji.GameObject)!, 0f, 0.5f, new Vector2(20f, 0f), new Vector2(120f, 130f), 0f, 0.5f);
-            var free = GameUi.Text(seat, "Free", LT("PLACE LIBRE", "FREE SEAT"), GameUi.Display, 26f, GameUi.A(GameUi.Fg, 0.8f), TextAlignment.Left, 3f, false);
-            GameUi.Place(RectTransform.Of(free.GameObject)!, 0f, 1f, new Vector2(160f, -36f), new Vector2(360f, 36f), 0f, 1f);
+            var kanji = GameUi.Text(seat, "Kanji", "双", GameUi.Kanji, 96f, GameUi.A(SquadBlue, 0.22f), TextAlignment.Center)
+                .At(0f, 0.5f, new Vector2(20f, 0f), new Vector2(120f, 130f), 0f, 0.5f);
+            var free = GameUi.Text(seat, "Free", LT("PLACE LIBRE", "FREE SEAT"), GameUi.Display, 26f, GameUi.A(GameUi.Fg, 0.8f), TextAlignment.Left, tracking: 3f)
+                .At(0f, 1f, new Vector2(160f, -36f), new Vector2(360f, 36f), 0f, 1f);
             var note = GameUi.Text(seat, "Note", inParty ? LT("Ton allié n'a pas encore répondu.", "Your ally has not answered yet.")
-                : LT("Invite un allié ci-dessous.", "Invite an ally below."), GameUi.Body, 17f, GameUi.Muted, TextAlignment.Left, 0f, false);
+                : LT("Invite un allié ci-dessous.", "Invite an ally below."), GameUi.Body, 17f, GameUi.Muted, TextAlignment.Left)
+                .At(0f, 1f, new Vector2(160f, -76f), new Vector2(360f, 50f), 0f, 1f);
             note.WordWrap = true;
-            GameUi.Place(RectTransform.Of(note.GameObject)!, 0f, 1f, new Vector2(160f, -76f), new Vector2(360f, 50f), 0f, 1f);
             return;
         }
 
-        var avatar = HubGameScreenKit.Avatar(seat, "Avatar", member.User, 104f, GameUi.A(colour, 0.9f));
-        GameUi.Place(RectTransform.Of(avatar.GameObject)!, 0f, 0.5f, new Vector2(22f, 0f), new Vector2(104f, 104f), 0f, 0.5f);
+        var avatar = HubGameScreenKit.Avatar(seat, "Avatar", member.User, 104f, GameUi.A(colour, 0.9f))
+            .At(0f, 0.5f, new Vector2(22f, 0f), new Vector2(104f, 104f), 0f, 0.5f);
         var role = leader ? LT("CHEF D'ESCOUADE", "SQUAD LEADER") : inParty ? LT("COÉQUIPIER", "TEAM MATE") : "PEMBURAND";
         if (mine) role += LT("  ·  TOI", "  ·  YOU");
-        var roleText = GameUi.Text(seat, "Role", role, GameUi.BodyBold, 14f, colour, TextAlignment.Left, 3f, false);
-        GameUi.Place(RectTransform.Of(roleText.GameObject)!, 0f, 1f, new Vector2(146f, -18f), new Vector2(370f, 22f), 0f, 1f);
-        var shown = GameUi.Text(seat, "Name", member.Shown.ToUpperInvariant(), GameUi.Display, 28f, GameUi.Fg, TextAlignment.Left, 2f, true);
+        var roleText = GameUi.Text(seat, "Role", role, GameUi.BodyBold, 14f, colour, TextAlignment.Left, tracking: 3f)
+            .At(0f, 1f, new Vector2(146f, -18f), new Vector2(370f, 22f), 0f, 1f);
+        var shown = GameUi.Text(seat, "Name", member.Shown.ToUpperInvariant(), GameUi.Display, 28f, GameUi.Fg, TextAlignment.Left, tracking: 2f, shadow: true)
+            .At(0f, 1f, new Vector2(146f, -42f), new Vector2(370f, 38f), 0f, 1f);
         shown.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(RectTransform.Of(shown.GameObject)!, 0f, 1f, new Vector2(146f, -42f), new Vector2(370f, 38f), 0f, 1f);
         if (!inParty) return;
 
         var deckName = member.deckName?.Trim();
         var deck = GameUi.Text(seat, "Deck", string.IsNullOrEmpty(deckName) ? LT("DECK À CHOISIR", "DECK TO PICK") : "DECK · " + deckName.ToUpperInvariant(),
-            GameUi.BodyBold, 15f, member.ready ? GameUi.Ok : GameUi.A(GameUi.Fg, 0.65f), TextAlignment.Left, 2f, false);
+            GameUi.BodyBold, 15f, member.ready ? GameUi.Ok : GameUi.A(GameUi.Fg, 0.65f), TextAlignment.Left, tracking: 2f)
+            .At(0f, 1f, new Vector2(146f, -86f), new Vector2(370f, 22f), 0f, 1f);
         deck.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(RectTransform.Of(deck.GameObject)!, 0f, 1f, new Vector2(146f, -86f), new Vector2(370f, 22f), 0f, 1f);
         var chip = member.ready
             ? GameUi.Chip(seat, "Chip", LT("PRÊT", "READY"), GameUi.A(GameUi.Ok, 0.9f), GameUi.Ink, 28f, 14f)
             : GameUi.Chip(seat, "Chip", LT("EN ATTENTE", "WAITING"), GameUi.A(GameUi.Fg, 0.14f), GameUi.A(GameUi.Fg, 0.8f), 28f, 14f);
@@ -124,18 +123,18 @@ public sealed partial class MatchLobbyController
     public void SquadInvite(RectTransform area, DuoInviteDto invite)
     {
         var title = GameUi.Text(area, "Title", invite.Shown.ToUpperInvariant() + LT(" T'INVITE EN 2 CONTRE 2", " INVITES YOU TO 2 VS 2"),
-            GameUi.Display, 28f, GameUi.Fg, TextAlignment.Center, 2f, true);
+            GameUi.Display, 28f, GameUi.Fg, TextAlignment.Center, tracking: 2f, shadow: true)
+            .At(0.5f, 1f, new Vector2(0f, -20f), new Vector2(1040f, 40f), 0.5f, 1f);
         title.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(RectTransform.Of(title.GameObject)!, 0.5f, 1f, new Vector2(0f, -20f), new Vector2(1040f, 40f), 0.5f, 1f);
         var text = GameUi.Text(area, "Text", LT("Accepte pour rejoindre son escouade : chacun choisit son deck, puis le chef lance la file. L'invitation expire au bout de 5 minutes.",
             "Accept to join the squad: each player picks a deck, then the leader starts the queue. The invite expires after 5 minutes."),
-            GameUi.Body, 19f, GameUi.A(GameUi.Fg, 0.85f), TextAlignment.Center, 0f, false);
+            GameUi.Body, 19f, GameUi.A(GameUi.Fg, 0.85f), TextAlignment.Center)
+            .At(0.5f, 1f, new Vector2(0f, -76f), new Vector2(900f, 80f), 0.5f, 1f);
         text.WordWrap = true;
-        GameUi.Place(RectTransform.Of(text.GameObject)!, 0.5f, 1f, new Vector2(0f, -76f), new Vector2(900f, 80f), 0.5f, 1f);
-        var no = GameUi.NewButton(area, "No", LT("REFUSER", "DECLINE"), BtnStyle.Dark, new Vector2(260f, 68f), () => _ = OnSquadAnswer(false));
-        GameUi.Place(RectTransform.Of(no.GameObject)!, 0.5f, 0f, new Vector2(-150f, 24f), new Vector2(260f, 68f), 0.5f, 0f);
-        var yes = GameUi.NewButton(area, "Yes", LT("REJOINDRE L'ESCOUADE", "JOIN THE SQUAD"), BtnStyle.Orange, new Vector2(360f, 68f), () => _ = OnSquadAnswer(true));
-        GameUi.Place(RectTransform.Of(yes.GameObject)!, 0.5f, 0f, new Vector2(170f, 24f), new Vector2(360f, 68f), 0.5f, 0f);
+        var no = GameUi.NewButton(area, "No", LT("REFUSER", "DECLINE"), BtnStyle.Dark, new Vector2(260f, 68f), () => _ = OnSquadAnswer(false))
+            .At(0.5f, 0f, new Vector2(-150f, 24f), new Vector2(260f, 68f), 0.5f, 0f);
+        var yes = GameUi.NewButton(area, "Yes", LT("REJOINDRE L'ESCOUADE", "JOIN THE SQUAD"), BtnStyle.Orange, new Vector2(360f, 68f), () => _ = OnSquadAnswer(true))
+            .At(0.5f, 0f, new Vector2(170f, 24f), new Vector2(360f, 68f), 0.5f, 0f);
         no.Interactable = yes.Interactable = !_sqBusy;
     }
 
@@ -181,7 +180,7 @@ public sealed partial class MatchLobbyController
                 GameSfx.Play(GameSfx.Id.Select, 0.6f);
                 _sqModeId = id;
                 RenderSquad();
-            }, 20f);
+            }, fontSize: 20f);
             GameUi.Place(RectTransform.Of(b.GameObject)!, 0f, 1f, new Vector2(i * 262f, -44f), new Vector2(250f, 68f), 0f, 1f);
             b.Interactable = canPick;
             if (!canPick && !on) GameUi.Need<CanvasGroup>(b).Alpha = DisabledAlpha;
@@ -190,31 +189,31 @@ public sealed partial class MatchLobbyController
             : !p.isLeader ? LT("Le chef d'escouade choisit le mode et lance la file.", "The squad leader picks the mode and starts the queue.")
             : selected == RankedDuo ? LT("Classé : MMR 2v2 de l'équipe, une défaite fait perdre des points.", "Ranked: team 2v2 MMR, a loss costs points.")
             : LT("Libre : sans effet sur le classement.", "Casual: no effect on the ranking.");
-        var noteText = GameUi.Text(area, "Note", note, GameUi.Body, 17f, GameUi.A(GameUi.Fg, 0.8f), TextAlignment.Left, 0f, false);
+        var noteText = GameUi.Text(area, "Note", note, GameUi.Body, 17f, GameUi.A(GameUi.Fg, 0.8f), TextAlignment.Left)
+            .At(0f, 1f, new Vector2(4f, -124f), new Vector2(520f, 50f), 0f, 1f);
         noteText.WordWrap = true;
-        GameUi.Place(RectTransform.Of(noteText.GameObject)!, 0f, 1f, new Vector2(4f, -124f), new Vector2(520f, 50f), 0f, 1f);
-        var steps = GameUi.Text(area, "Steps", StepsLine(own.ready, mate, p.queued), GameUi.BodyBold, 16f, GameUi.Fg, TextAlignment.Left, 0f, false);
+        var steps = GameUi.Text(area, "Steps", StepsLine(own.ready, mate, p.queued), GameUi.BodyBold, 16f, GameUi.Fg, TextAlignment.Left)
+            .At(0f, 1f, new Vector2(4f, -190f), new Vector2(1092f, 26f), 0f, 1f);
         steps.RichText = true;
         steps.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(RectTransform.Of(steps.GameObject)!, 0f, 1f, new Vector2(4f, -190f), new Vector2(1092f, 26f), 0f, 1f);
 
-        var col = GameUi.Place(GameUi.Rect(area, "DeckCol"), 0f, 1f, new Vector2(600f, 0f), new Vector2(492f, 180f), 0f, 1f);
+        var col = GameUi.Rect(area, "DeckCol").At(0f, 1f, new Vector2(600f, 0f), new Vector2(492f, 180f), 0f, 1f);
         HubGameScreenKit.Section(col, LT("TON DECK", "YOUR DECK"), GameUi.Gold, 0f, null);
         var deckName = own.deckName?.Trim();
         var picked = !string.IsNullOrEmpty(deckName);
         var name = GameUi.Text(col, "DeckName", picked ? deckName!.ToUpperInvariant() : LT("AUCUN DECK CHOISI", "NO DECK PICKED"),
-            GameUi.Display, 22f, picked ? GameUi.Fg : GameUi.Muted, TextAlignment.Left, 2f, false);
+            GameUi.Display, 22f, picked ? GameUi.Fg : GameUi.Muted, TextAlignment.Left, tracking: 2f)
+            .At(0f, 1f, new Vector2(4f, -42f), new Vector2(484f, 30f), 0f, 1f);
         name.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(RectTransform.Of(name.GameObject)!, 0f, 1f, new Vector2(4f, -42f), new Vector2(484f, 30f), 0f, 1f);
         var pick = GameUi.NewButton(col, "PickDeck", picked ? LT("CHANGER DE DECK", "CHANGE DECK") : LT("CHOISIR MON DECK", "PICK MY DECK"),
-            picked ? BtnStyle.Dark : BtnStyle.Gold, new Vector2(300f, 56f), () => OnSquadPickDeck(), 18f);
-        GameUi.Place(RectTransform.Of(pick.GameObject)!, 0f, 1f, new Vector2(4f, -80f), new Vector2(300f, 56f), 0f, 1f);
+            picked ? BtnStyle.Dark : BtnStyle.Gold, new Vector2(300f, 56f), () => OnSquadPickDeck(), fontSize: 18f)
+            .At(0f, 1f, new Vector2(4f, -80f), new Vector2(300f, 56f), 0f, 1f);
         var canChange = !p.queued && !_sqBusy;
         pick.Interactable = canChange;
         GameUi.Need<CanvasGroup>(pick).Alpha = canChange ? 1f : DisabledAlpha;
         var hint = GameUi.Text(col, "Hint", p.queued ? LT("Quitte la file pour changer de deck.", "Leave the queue to change deck.")
-            : LT("Le deck doit être complet (jouable).", "The deck must be complete (playable)."), GameUi.Body, 15f, GameUi.Muted, TextAlignment.Left, 0f, false);
-        GameUi.Place(RectTransform.Of(hint.GameObject)!, 0f, 1f, new Vector2(4f, -142f), new Vector2(484f, 24f), 0f, 1f);
+            : LT("Le deck doit être complet (jouable).", "The deck must be complete (playable)."), GameUi.Body, 15f, GameUi.Muted, TextAlignment.Left)
+            .At(0f, 1f, new Vector2(4f, -142f), new Vector2(484f, 24f), 0f, 1f);
     }
 
     /// <summary>The three steps of a squad's launch, each marked done or not.</summary>
@@ -228,15 +227,14 @@ public sealed partial class MatchLobbyController
 
     void AllyCard(RectTransform list, string name, int k, UserLiteDto u)
     {
-        var card = GameUi.Panel(list, name, 12f, goldEdge: false);
-        GameUi.Place(RectTransform.Of(card.GameObject)!, 0f, 1f, new Vector2(k % 2 * AllyColumnPitch, -(k / 2) * AllyRowPitch), AllyCardSize, 0f, 1f);
-        var avatar = HubGameScreenKit.Avatar(card, "Avatar", u, 60f, SquadBlue);
-        GameUi.Place(RectTransform.Of(avatar.GameObject)!, 0f, 0.5f, new Vector2(12f, 0f), new Vector2(60f, 60f), 0f, 0.5f);
-        var label = GameUi.Text(card, "Name", HubGameScreenKit.Name(u).ToUpperInvariant(), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Left, 2f, false);
+        var card = GameUi.Panel(list, name, 12f, goldEdge: false)
+            .At(0f, 1f, new Vector2(k % 2 * AllyColumnPitch, -(k / 2) * AllyRowPitch), AllyCardSize, 0f, 1f);
+        var avatar = HubGameScreenKit.Avatar(card, "Avatar", u, 60f, SquadBlue).At(0f, 0.5f, new Vector2(12f, 0f), new Vector2(60f, 60f), 0f, 0.5f);
+        var label = GameUi.Text(card, "Name", HubGameScreenKit.Name(u).ToUpperInvariant(), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Left, tracking: 2f)
+            .At(0f, 0.5f, new Vector2(86f, 0f), new Vector2(280f, 30f), 0f, 0.5f);
         label.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(RectTransform.Of(label.GameObject)!, 0f, 0.5f, new Vector2(86f, 0f), new Vector2(280f, 30f), 0f, 0.5f);
-        var invite = GameUi.NewButton(card, "Invite", LT("INVITER", "INVITE"), BtnStyle.Gold, new Vector2(150f, 50f), () => _ = OnSquadInvite(u), 17f);
-        GameUi.Place(RectTransform.Of(invite.GameObject)!, 1f, 0.5f, new Vector2(-14f, 0f), new Vector2(150f, 50f), 1f, 0.5f);
+        var invite = GameUi.NewButton(card, "Invite", LT("INVITER", "INVITE"), BtnStyle.Gold, new Vector2(150f, 50f), () => _ = OnSquadInvite(u), fontSize: 17f)
+            .At(1f, 0.5f, new Vector2(-14f, 0f), new Vector2(150f, 50f), 1f, 0.5f);
         invite.Interactable = !_sqBusy;
     }
 

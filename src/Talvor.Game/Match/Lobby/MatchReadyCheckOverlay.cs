@@ -127,7 +127,7 @@ public sealed class MatchReadyCheckOverlay : Behaviour
         dim.GameObject.SetActive(false);
         UiGraphics.EnsureImage(dim.GameObject, DimColor, rounded: false);
 
-        var card = GameUi.Place(GameUi.Rect(dim, "Card"), 0.5f, 0.5f, Vector2.Zero, CardSize);
+        var card = GameUi.Rect(dim, "Card").At(0.5f, 0.5f, Vector2.Zero, CardSize);
         UiGraphics.EnsureImage(card.GameObject, CardColor, rounded: true);
         var outline = card.GameObject.AddComponent<Outline>();
         outline.EffectColor = UiGraphics.Orange with { A = 0.55f };

@@ -70,7 +70,7 @@ public sealed class MatchGraveyardOverlay : Behaviour
         UiGraphics.EnsureImage(viewport.GameObject, Color.Clear, rounded: false);
         var sr = viewport.GameObject.AddComponent<ScrollRect>();
         viewport.GameObject.AddComponent<RectMask2D>();
-        var content = GameUi.Place(GameUi.Rect(viewport, "Content"), 0f, 1f, Vector2.Zero, Vector2.Zero, 0.5f, 1f);
+        var content = GameUi.Rect(viewport, "Content").At(0f, 1f, Vector2.Zero, Vector2.Zero, 0.5f, 1f);
         content.AnchorMax = Vector2.One;
         var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
         column.Spacing = 6f;
@@ -86,7 +86,7 @@ public sealed class MatchGraveyardOverlay : Behaviour
         sr.Vertical = true;
         sr.MovementType = ScrollMovementType.Clamped;
 
-        var close = GameUi.Place(GameUi.Rect(card, "Close"), 0.5f, 0f, new Vector2(0f, 16f), new Vector2(160f, 40f), 0.5f, 0f);
+        var close = GameUi.Rect(card, "Close").At(0.5f, 0f, new Vector2(0f, 16f), new Vector2(160f, 40f), 0.5f, 0f);
         var closeBtn = close.GameObject.AddComponent<Button>();
         closeBtn.TargetGraphic = UiGraphics.EnsureImage(close.GameObject, UiGraphics.Orange, rounded: true);
         var closeL = MakeTmp(close, "L", 15f, TextAlignment.Center, Color.White, bold: true);

@@ -73,7 +73,7 @@ static class MatchModalKit
     public static (Button Button, TextGraphic Label) Button(Component parent, string name, Vector2 pos, Vector2 size, Color color, Color labelColor,
         string labelName = ButtonLabelName)
     {
-        var rt = GameUi.Place(GameUi.Rect(parent, name), 0.5f, 0f, pos, size, 0.5f, 0f);
+        var rt = GameUi.Rect(parent, name).At(0.5f, 0f, pos, size, 0.5f, 0f);
         var image = UiGraphics.EnsureImage(rt.GameObject, color, rounded: true);
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;

@@ -157,7 +157,7 @@ public static class ArenaCaptures
         var image = rt.GameObject.AddComponent<Image>();
         image.Color = new Color(0.04f, 0.035f, 0.06f, 0.72f);
         image.RaycastTarget = false;
-        var label = GameUi.Text(rt, "Label", HubLocale.T("Colonne", "Column"), GameUi.BodyBold, 28f, GameUi.Hex(0xD8D2C4), TextAlignment.Center, 0f, true);
+        var label = GameUi.Text(rt, "Label", HubLocale.T("Colonne", "Column"), GameUi.BodyBold, 28f, GameUi.Hex(0xD8D2C4), TextAlignment.Center, shadow: true);
         GameUi.Stretch(label.RectTransform);
         return rt;
     }

@@ -160,8 +160,8 @@ public static class ArenaProgramsCapture
         {
             var target = new RenderTexture((int)EdgePanel.X, (int)EdgePanel.Y, 24) { Name = "Edge" + samples, AntiAliasing = samples };
             NewCamera(root, target, EdgeLayer, new Vector3(0f, 2.2f, 0f), 90f);
-            var image = GameUi.Rect(canvas, "Edge" + samples).GameObject.AddComponent<RawImage>();
-            GameUi.Place(image.RectTransform, left ? 0f : 1f, 0f, new Vector2(left ? EdgeInset : -EdgeInset, EdgeInset), EdgePanel);
+            var image = GameUi.Rect(canvas, "Edge" + samples).GameObject.AddComponent<RawImage>()
+                .At(left ? 0f : 1f, 0f, new Vector2(left ? EdgeInset : -EdgeInset, EdgeInset), EdgePanel);
             image.Texture = target.Texture;
             var label = samples == 1 ? HubLocale.T("1 échantillon par pixel", "1 sample per pixel") : HubLocale.T("4 échantillons par pixel", "4 samples per pixel");
             var text = GameUi.Text(canvas, "EdgeLabel" + samples, label, GameUi.Body, 24f, GameUi.Hex(0xD8D2C4), TextAlignment.Center, shadow: true)

@@ -105,14 +105,14 @@ public static class DuelDeckPicker
         internal void Build(string? note, string okLabel)
         {
             var body = _m.Body;
-            var noteLbl = GameUi.Text(body, "Note", note ?? "", GameUi.Body, 19f, GameUi.A(GameUi.Fg, 0.8f), TextAlignment.TopLeft, 0f, false);
+            var noteLbl = GameUi.Text(body, "Note", note ?? "", GameUi.Body, 19f, GameUi.A(GameUi.Fg, 0.8f), TextAlignment.TopLeft)
+                .At(0f, 1f, new Vector2(4f, 0f), new Vector2(900f, 56f), 0f, 1f);
             noteLbl.WordWrap = true;
-            GameUi.Place(noteLbl.RectTransform, 0f, 1f, new Vector2(4f, 0f), new Vector2(900f, 56f), 0f, 1f);
             _list = HubGameScreenKit.Scroll(body, "Decks", new Vector2(0f, -64f), new Vector2(912f, 350f), out var view);
             _status = HubGameScreenKit.Status(view, T("OUVERTURE DE TES DECKS…", "OPENING YOUR DECKS…"));
-            _foot = GameUi.Text(body, "Say", "", GameUi.BodyBold, 17f, GameUi.Muted, TextAlignment.Left, 0f, false);
+            _foot = GameUi.Text(body, "Say", "", GameUi.BodyBold, 17f, GameUi.Muted, TextAlignment.Left)
+                .At(0f, 0f, new Vector2(4f, 0f), new Vector2(900f, 28f), 0f, 0f);
             _foot.Overflow = TextOverflowMode.Ellipsis;
-            GameUi.Place(_foot.RectTransform, 0f, 0f, new Vector2(4f, 0f), new Vector2(900f, 28f), 0f, 0f);
             _m.AddButton(T("ANNULER", "CANCEL"), BtnStyle.Dark, 220f, _m.Close, GameModal.FooterHeight);
             _ok = _m.AddButton(okLabel, BtnStyle.Orange, 380f, () => _ = ConfirmPick(), GameModal.FooterHeight);
             SetOk(false);
@@ -153,7 +153,7 @@ public static class DuelDeckPicker
         void Row(DeckDto d, int i)
         {
             var picked = d.id != null && d.id == _sel;
-            var row = GameUi.Shape(_list, "Deck" + i);
+            var row = GameUi.Shape(_list, "Deck" + i).At(0f, 1f, new Vector2(4f, -(RowPitch * i) - 4f), new Vector2(880f, RowHeight), 0f, 1f);
             row.chamferA = 12f;
             row.fillA = picked ? GameUi.Mix(GameUi.Hex(0x241A14), GameUi.Orange, 0.14f) : GameUi.Hex(0x1A141C);
             row.fillB = GameUi.Hex(0x0B090E);
@@ -161,14 +161,13 @@ public static class DuelDeckPicker
             row.borderWidth = picked ? 2.5f : 1.2f;
             row.RaycastTarget = true;
             row.Refresh();
-            GameUi.Place(row.RectTransform, 0f, 1f, new Vector2(4f, -(RowPitch * i) - 4f), new Vector2(880f, RowHeight), 0f, 1f);
 
             var shown = string.IsNullOrWhiteSpace(d.name) ? "DECK" : d.name.Trim().ToUpperInvariant();
             var colour = !d.isPlayable ? GameUi.A(GameUi.Fg, 0.5f) : picked ? GameUi.GoldHi : GameUi.Fg;
-            var name = GameUi.Text(row, "Name", shown, GameUi.Display, 24f, colour, TextAlignment.Left, 1f, true);
+            var name = GameUi.Text(row, "Name", shown, GameUi.Display, 24f, colour, TextAlignment.Left, tracking: 1f, shadow: true)
+                .At(0f, 1f, new Vector2(24f, -10f), new Vector2(560f, 36f), 0f, 1f);
             name.RichText = false;
             name.Overflow = TextOverflowMode.Ellipsis;
-            GameUi.Place(name.RectTransform, 0f, 1f, new Vector2(24f, -10f), new Vector2(560f, 36f), 0f, 1f);
 
             var sub = GameUi.Text(row, "Sub", SubLine(d), GameUi.BodyBold, 15f, d.isPlayable ? GameUi.Ok : GameUi.A(GameUi.Brelam, 0.9f),
                 TextAlignment.Left, tracking: 1.5f).At(0f, 0f, new Vector2(24f, 12f), new Vector2(560f, 22f), 0f, 0f);

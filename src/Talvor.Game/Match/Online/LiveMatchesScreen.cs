@@ -183,8 +183,8 @@ public sealed class LiveMatchesScreen : Behaviour
         RedAzielityChrome.Build(_root, FindObjectOfType<HubShellController>(includeInactive: true), RedAzielityChrome.Layout.Accueil);
 
         BuildBar();
-        var back = GameUi.NewButton(_root, "~Back", L("RETOUR", "BACK"), BtnStyle.Dark, new Vector2(220f, 56f), Close, 18f);
-        GameUi.Place(RectTransform.Of(back.GameObject)!, 1f, 1f, new Vector2(-40f, -130f), new Vector2(220f, 56f), 1f, 1f);
+        var back = GameUi.NewButton(_root, "~Back", L("RETOUR", "BACK"), BtnStyle.Dark, new Vector2(220f, 56f), Close, fontSize: 18f)
+            .At(1f, 1f, new Vector2(-40f, -130f), new Vector2(220f, 56f), 1f, 1f);
         _list = HubGameScreenKit.Scroll(_root, "~List", new Vector2(40f, -218f), new Vector2(_W - 80f, _H - 218f - 30f), out var view);
         _view = view;
         _status = HubGameScreenKit.Status(view, "");
@@ -217,11 +217,10 @@ public sealed class LiveMatchesScreen : Behaviour
         pill.glowSize = 12f;
         pill.Refresh();
         GameUi.Place(pill.RectTransform, 0f, 0.5f, new Vector2(18f, 0f), new Vector2(190f, 44f), 0f, 0.5f);
-        _recDot = GameUi.Rect(pill, "Rec").GameObject.AddComponent<Image>();
+        _recDot = GameUi.Rect(pill, "Rec").GameObject.AddComponent<Image>().At(0f, 0.5f, new Vector2(18f, 0f), new Vector2(12f, 12f), 0.5f, 0.5f);
         _recDot.Color = Color.White;
         _recDot.RaycastTarget = false;
-        GameUi.Place(_recDot.RectTransform, 0f, 0.5f, new Vector2(18f, 0f), new Vector2(12f, 12f), 0.5f, 0.5f);
-        var onAir = GameUi.Text(pill, "T", L("EN DIRECT", "ON AIR"), GameUi.Display, 18f, Color.White, TextAlignment.Center, 3f, false);
+        var onAir = GameUi.Text(pill, "T", L("EN DIRECT", "ON AIR"), GameUi.Display, 18f, Color.White, TextAlignment.Center, tracking: 3f);
         GameUi.Stretch(onAir.RectTransform, 30f, 0f, 6f, 0f);
 
         var title = GameUi.Text(bar, "Title", "LIVE", GameUi.Display, 46f, Color.White, TextAlignment.Left, tracking: 4f, shadow: true)
@@ -349,16 +348,15 @@ public sealed class LiveMatchesScreen : Behaviour
         var mode = ModeText(m);
         var lower = GameUi.Gradient(screen, "Lower", A(Color.Black, 0.85f), A(Color.Black, 0.55f), horizontal: true)
             .At(0f, 0f, Vector2.Zero, new Vector2(iw, 58f), 0f, 0f);
-        var edge = GameUi.Shape(screen, "LowerEdge");
+        var edge = GameUi.Shape(screen, "LowerEdge").At(0f, 0f, new Vector2(0f, 58f), new Vector2(iw * 0.45f, 3f), 0f, 0f);
         edge.fillA = edge.fillB = accent;
         edge.borderWidth = 0f;
         edge.Refresh();
-        GameUi.Place(edge.RectTransform, 0f, 0f, new Vector2(0f, 58f), new Vector2(iw * 0.45f, 3f), 0f, 0f);
-        var head = GameUi.Text(screen, "Head", HeadText(m, ServiceClock.UtcNow), GameUi.Display, 16f, Color.White, TextAlignment.Left, 3f, false);
+        var head = GameUi.Text(screen, "Head", HeadText(m, ServiceClock.UtcNow), GameUi.Display, 16f, Color.White, TextAlignment.Left, tracking: 3f)
+            .At(0f, 0f, new Vector2(18f, 16f), new Vector2(iw - 280f, 26f), 0f, 0f);
         head.RichText = false;
-        GameUi.Place(head.RectTransform, 0f, 0f, new Vector2(18f, 16f), new Vector2(iw - 280f, 26f), 0f, 0f);
-        var watch = GameUi.NewButton(screen, "Watch", L("REGARDER", "WATCH"), BtnStyle.Gold, new Vector2(230f, 52f), () => Watch(m, mode), 19f);
-        GameUi.Place(RectTransform.Of(watch.GameObject)!, 1f, 0f, new Vector2(-12f, 4f), new Vector2(230f, 52f), 1f, 0f);
+        var watch = GameUi.NewButton(screen, "Watch", L("REGARDER", "WATCH"), BtnStyle.Gold, new Vector2(230f, 52f), () => Watch(m, mode), fontSize: 19f)
+            .At(1f, 0f, new Vector2(-12f, 4f), new Vector2(230f, 52f), 1f, 0f);
         return card;
     }
 
@@ -372,12 +370,12 @@ public sealed class LiveMatchesScreen : Behaviour
         var avatar = HubGameScreenKit.Avatar(screen, left ? "AvA" : "AvB", user, 84f, accent)
             .At(ax, 0.5f, new Vector2(40f * sign, 20f), new Vector2(84f, 84f), ax, 0.5f);
         var name = GameUi.Text(screen, left ? "NameA" : "NameB", OnlineDuelScreen.Plain(HubGameScreenKit.Name(user)), GameUi.Display, 24f, GameUi.Fg,
-            align, 1f, true);
+            align, tracking: 1f, shadow: true)
+            .At(ax, 0.5f, new Vector2(140f * sign, 38f), new Vector2(250f, 34f), ax, 0.5f);
         name.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(name.RectTransform, ax, 0.5f, new Vector2(140f * sign, 38f), new Vector2(250f, 34f), ax, 0.5f);
-        var sub = GameUi.Text(screen, left ? "SubA" : "SubB", OnlineDuelScreen.Plain(SubLine(p)), GameUi.Body, 15f, GameUi.Muted, align, 0f, false);
+        var sub = GameUi.Text(screen, left ? "SubA" : "SubB", OnlineDuelScreen.Plain(SubLine(p)), GameUi.Body, 15f, GameUi.Muted, align)
+            .At(ax, 0.5f, new Vector2(140f * sign, 6f), new Vector2(250f, 24f), ax, 0.5f);
         sub.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(sub.RectTransform, ax, 0.5f, new Vector2(140f * sign, 6f), new Vector2(250f, 24f), ax, 0.5f);
     }
 
     /// <summary>A side's line under its name: the server's computer, else the level and the player's tagline.</summary>
@@ -433,10 +431,10 @@ public sealed class LiveMatchesScreen : Behaviour
                 noise.UvRect = new Rect(0f, 0f, mw / 320f, mh / 180f);
                 _static.Add(noise);
                 Raw(screen, "Scan", Scan()).UvRect = new Rect(0f, 0f, 1f, mh * 0.25f);
-                var nosig = GameUi.Text(screen, "NoSig", L("AUCUN SIGNAL", "NO SIGNAL"), GameUi.Display, 20f, A(Color.White, 0.55f), TextAlignment.Center, 4f, false);
+                var nosig = GameUi.Text(screen, "NoSig", L("AUCUN SIGNAL", "NO SIGNAL"), GameUi.Display, 20f, A(Color.White, 0.55f), TextAlignment.Center, tracking: 4f);
                 GameUi.Stretch(nosig.RectTransform);
                 var ch = GameUi.Text(screen, "Ch", "CH " + (row * 4 + col + 1).ToString("00", System.Globalization.CultureInfo.InvariantCulture),
-                    GameUi.Display, 14f, A(Color.White, 0.5f), TextAlignment.TopLeft, 2f, false);
+                    GameUi.Display, 14f, A(Color.White, 0.5f), TextAlignment.TopLeft, tracking: 2f);
                 GameUi.Stretch(ch.RectTransform, 14f, 10f, 14f, 10f);
             }
         var pw = MathF.Min((_W - 80f) * 0.62f, 1100f);
@@ -450,16 +448,16 @@ public sealed class LiveMatchesScreen : Behaviour
         plate.glowSize = 30f;
         plate.Refresh();
         GameUi.Place(plate.RectTransform, 0.5f, 1f, new Vector2(0f, -(wall - 250f) / 2f), new Vector2(pw, 250f), 0.5f, 1f);
-        var msg = GameUi.Text(plate, "Msg", message, GameUi.Display, 34f, GameUi.Fg, TextAlignment.Center, 2f, true);
+        var msg = GameUi.Text(plate, "Msg", message, GameUi.Display, 34f, GameUi.Fg, TextAlignment.Center, tracking: 2f, shadow: true)
+            .At(0.5f, 1f, new Vector2(0f, -26f), new Vector2(pw - 60f, canPlay ? 120f : 198f), 0.5f, 1f);
         msg.WordWrap = true;
-        GameUi.Place(msg.RectTransform, 0.5f, 1f, new Vector2(0f, -26f), new Vector2(pw - 60f, canPlay ? 120f : 198f), 0.5f, 1f);
         if (canPlay)
         {
             var play = GameUi.NewButton(plate, "Play", L("COMBATTRE  戦", "FIGHT  戦"), BtnStyle.Orange, new Vector2(380f, 68f), () =>
             {
                 Close();
                 _onPlay?.Invoke();
-            }, 22f);
+            }, fontSize: 22f);
             GameUi.Place(RectTransform.Of(play.GameObject)!, 0.5f, 0f, new Vector2(0f, 24f), new Vector2(380f, 68f), 0.5f, 0f);
         }
         SetHeight(wall);

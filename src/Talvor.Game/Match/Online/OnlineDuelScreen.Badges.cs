@@ -71,7 +71,7 @@ public sealed partial class OnlineDuelScreen
     public Badge MakeBadge(string id)
     {
         var b = new Badge { Id = id };
-        b.Root = GameUi.Place(GameUi.Rect(_badges, "B_" + id), 0.5f, 0.5f, Vector2.Zero, new Vector2(BadgeW, BadgeH));
+        b.Root = GameUi.Rect(_badges, "B_" + id).At(0.5f, 0.5f, Vector2.Zero, new Vector2(BadgeW, BadgeH));
         var plate = GameUi.Shape(b.Root, "Plate");
         plate.chamferA = 7f;
         plate.fillA = GameUi.A(GameUi.Hex(0x14101A), 0.94f);
@@ -82,15 +82,14 @@ public sealed partial class OnlineDuelScreen
         plate.glowSize = 10f;
         plate.Refresh();
         GameUi.Stretch(plate.RectTransform);
-        b.Atk = GameUi.Text(b.Root, "Atk", "", GameUi.Display, 15f, GameUi.Hex(0xFFA24A), TextAlignment.Left, 0.3f, true);
+        b.Atk = GameUi.Text(b.Root, "Atk", "", GameUi.Display, 15f, GameUi.Hex(0xFFA24A), TextAlignment.Left, tracking: 0.3f, shadow: true);
         GameUi.Place(b.Atk.RectTransform, 0f, 0.5f, new Vector2(9f, 0f), new Vector2(76f, BadgeH));
-        var bg = GameUi.Shape(b.Root, "HpBg");
+        var bg = GameUi.Shape(b.Root, "HpBg").At(0f, 0.5f, new Vector2(86f, 0f), new Vector2(106f, 17f));
         bg.fillA = bg.fillB = new Color(0f, 0f, 0f, 0.8f);
         bg.border = new Color(1f, 1f, 1f, 0.14f);
         bg.borderWidth = 1f;
         bg.radius = 4f;
         bg.Refresh();
-        GameUi.Place(bg.RectTransform, 0f, 0.5f, new Vector2(86f, 0f), new Vector2(106f, 17f));
         b.Bar = GameUi.Shape(bg, "Hp");
         b.Bar.radius = 4f;
         b.Bar.borderWidth = 0f;
@@ -100,16 +99,16 @@ public sealed partial class OnlineDuelScreen
         bar.AnchorMax = Vector2.One;
         bar.Pivot = new Vector2(0f, 0.5f);
         bar.OffsetMin = bar.OffsetMax = Vector2.Zero;
-        b.Hp = GameUi.Text(bg, "HpT", "", GameUi.BodyBlack, 12.5f, GameUi.Fg, TextAlignment.Center, 0.4f, true);
+        b.Hp = GameUi.Text(bg, "HpT", "", GameUi.BodyBlack, 12.5f, GameUi.Fg, TextAlignment.Center, tracking: 0.4f, shadow: true);
         GameUi.Stretch(b.Hp.RectTransform, 0f, 1f);
 
-        b.Top = GameUi.Place(GameUi.Rect(_badges, "T_" + id), 0.5f, 0.5f, Vector2.Zero, new Vector2(ChipW, ChipH));
+        b.Top = GameUi.Rect(_badges, "T_" + id).At(0.5f, 0.5f, Vector2.Zero, new Vector2(ChipW, ChipH));
         b.TopChip = GameUi.Shape(b.Top, "Chip");
         b.TopChip.chamferA = 6f;
         b.TopChip.borderWidth = 1.2f;
         b.TopChip.Refresh();
         GameUi.Stretch(b.TopChip.RectTransform);
-        b.TopLabel = GameUi.Text(b.Top, "L", "", GameUi.BodyBlack, 12f, GameUi.Fg, TextAlignment.Center, 1.5f, true);
+        b.TopLabel = GameUi.Text(b.Top, "L", "", GameUi.BodyBlack, 12f, GameUi.Fg, TextAlignment.Center, tracking: 1.5f, shadow: true);
         b.TopLabel.Overflow = TextOverflowMode.Ellipsis;
         GameUi.Stretch(b.TopLabel.RectTransform);
         b.Top.GameObject.SetActive(false);

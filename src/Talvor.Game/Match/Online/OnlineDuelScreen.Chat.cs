@@ -155,7 +155,7 @@ public sealed partial class OnlineDuelScreen
         {
             var colour = line.userId != null && line.userId == _me ? OwnChatColour : OtherChatColour;
             var text = "<color=" + colour + "><b>" + Plain(line.name) + "</b></color>  " + Plain(line.text);
-            var label = GameUi.Text(_chatList, "M", text, GameUi.Body, 17f, GameUi.A(GameUi.Fg, 0.92f), TextAlignment.TopLeft, 0f, false);
+            var label = GameUi.Text(_chatList, "M", text, GameUi.Body, 17f, GameUi.A(GameUi.Fg, 0.92f), TextAlignment.TopLeft);
             label.WordWrap = true;
             var h = MathF.Max(24f, label.GetPreferredValues(text, ChatLineWidth).Y + 2f);
             GameUi.Place(label.RectTransform, 0f, 1f, new Vector2(6f, y), new Vector2(ChatLineWidth, h), 0f, 1f);
@@ -247,7 +247,7 @@ public sealed partial class OnlineDuelScreen
     public void BuildChat()
     {
         if (_board == null) return;
-        _chatPanel = GameUi.Place(GameUi.Rect(_board, "ChatPanel"), 1f, 1f, new Vector2(-30f, -100f), new Vector2(420f, 470f), 1f, 1f);
+        _chatPanel = GameUi.Rect(_board, "ChatPanel").At(1f, 1f, new Vector2(-30f, -100f), new Vector2(420f, 470f), 1f, 1f);
         var bg = GameUi.Panel(_chatPanel, "Bg", 16f, true);
         bg.fillA = GameUi.A(GameUi.Hex(0x15101C), 0.98f);
         bg.fillB = GameUi.A(GameUi.Hex(0x07060B), 0.99f);
@@ -256,17 +256,17 @@ public sealed partial class OnlineDuelScreen
         GameUi.Stretch(bg.RectTransform);
         var title = GameUi.Text(_chatPanel, "T", T("CHAT DU DUEL", "MATCH CHAT"), GameUi.Display, 17f, GameUi.Gold, TextAlignment.Left, tracking: 2f)
             .At(0f, 1f, new Vector2(20f, -22f), new Vector2(170f, 28f), 0f, 1f);
-        var report = GameUi.NewButton(_chatPanel, "Report", T("SIGNALER", "REPORT"), BtnStyle.Dark, new Vector2(132f, 64f), OnChatReport, 14f);
-        GameUi.Place(RectTransform.Of(report.GameObject)!, 1f, 1f, new Vector2(-78f, -6f), new Vector2(132f, 64f), 1f, 1f);
-        var close = GameUi.NewButton(_chatPanel, "Close", null, BtnStyle.Ghost, new Vector2(64f, 64f), CloseChat);
-        GameUi.Place(RectTransform.Of(close.GameObject)!, 1f, 1f, new Vector2(-8f, -6f), new Vector2(64f, 64f), 1f, 1f);
+        var report = GameUi.NewButton(_chatPanel, "Report", T("SIGNALER", "REPORT"), BtnStyle.Dark, new Vector2(132f, 64f), OnChatReport, fontSize: 14f)
+            .At(1f, 1f, new Vector2(-78f, -6f), new Vector2(132f, 64f), 1f, 1f);
+        var close = GameUi.NewButton(_chatPanel, "Close", null, BtnStyle.Ghost, new Vector2(64f, 64f), CloseChat)
+            .At(1f, 1f, new Vector2(-8f, -6f), new Vector2(64f, 64f), 1f, 1f);
         GameUi.Cross(close, 20f, GameUi.Fg);
         _chatList = HubGameScreenKit.Scroll(_chatPanel, "Lines", new Vector2(16f, -76f), new Vector2(388f, ChatViewHeight), out var view);
         _chatView = view;
         _chatStatus = HubGameScreenKit.Status(view, "");
         _chatStatus.FontSize = 16f;
         _chatStatus.GameObject.SetActive(false);
-        var inputBg = GameUi.Shape(_chatPanel, "InputBg");
+        var inputBg = GameUi.Shape(_chatPanel, "InputBg").At(0f, 0f, new Vector2(12f, 12f), new Vector2(270f, 64f), 0f, 0f);
         inputBg.chamferA = 10f;
         inputBg.fillA = GameUi.Hex(0x16111C);
         inputBg.fillB = GameUi.Hex(0x0A080E);
@@ -274,10 +274,9 @@ public sealed partial class OnlineDuelScreen
         inputBg.borderWidth = 1f;
         inputBg.RaycastTarget = false;
         inputBg.Refresh();
-        GameUi.Place(inputBg.RectTransform, 0f, 0f, new Vector2(12f, 12f), new Vector2(270f, 64f), 0f, 0f);
         _chatInput = GameUi.NewInput(_chatPanel, "Input", T("TON MESSAGE…", "YOUR MESSAGE…"), new Vector2(250f, 64f), 18f, ChatMaxLength,
-            InputContentType.Standard, TextAlignment.Left, GameUi.Body);
-        GameUi.Place(RectTransform.Of(_chatInput.GameObject)!, 0f, 0f, new Vector2(22f, 12f), new Vector2(250f, 64f), 0f, 0f);
+            InputContentType.Standard, TextAlignment.Left, GameUi.Body)
+            .At(0f, 0f, new Vector2(22f, 12f), new Vector2(250f, 64f), 0f, 0f);
         // the framed shape behind stands for the field's own body
         if (_chatInput.TargetGraphic is GameShape body)
         {
@@ -286,8 +285,8 @@ public sealed partial class OnlineDuelScreen
             body.Refresh();
         }
         _chatInput.OnSubmit.AddListener(typed => { _ = OnChatSend(); });
-        _chatSend = GameUi.NewButton(_chatPanel, "Send", T("ENVOYER", "SEND"), BtnStyle.Orange, new Vector2(118f, 64f), () => _ = OnChatSend(), 15f);
-        GameUi.Place(RectTransform.Of(_chatSend.GameObject)!, 1f, 0f, new Vector2(-12f, 12f), new Vector2(118f, 64f), 1f, 0f);
+        _chatSend = GameUi.NewButton(_chatPanel, "Send", T("ENVOYER", "SEND"), BtnStyle.Orange, new Vector2(118f, 64f), () => _ = OnChatSend(), fontSize: 15f)
+            .At(1f, 0f, new Vector2(-12f, 12f), new Vector2(118f, 64f), 1f, 0f);
         _chatPanel.GameObject.SetActive(false);
     }
 

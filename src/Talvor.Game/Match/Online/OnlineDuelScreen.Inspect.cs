@@ -18,7 +18,7 @@ public sealed partial class OnlineDuelScreen
         var modal = GameModal.Open(_root, Literal(kicker), Literal(card.name), new Vector2(980f, 620f), "札", footer: true);
         var body = modal.Body;
 
-        var box = GameUi.Place(GameUi.Rect(body, "ArtBox"), 0f, 1f, new Vector2(24f, -10f), new Vector2(300f, 440f));
+        var box = GameUi.Rect(body, "ArtBox").At(0f, 1f, new Vector2(24f, -10f), new Vector2(300f, 440f));
         var frame = GameUi.Shape(box, "Frame");
         frame.chamferA = 12f;
         frame.fillA = GameUi.Hex(0x221A2A);
@@ -43,7 +43,7 @@ public sealed partial class OnlineDuelScreen
             if (!string.IsNullOrEmpty(s.description))
             {
                 var text = Literal(s.description);
-                var d = GameUi.Text(body, "D", text, GameUi.Body, 15f, GameUi.A(GameUi.Fg, 0.72f), TextAlignment.TopLeft, 0f, false);
+                var d = GameUi.Text(body, "D", text, GameUi.Body, 15f, GameUi.A(GameUi.Fg, 0.72f), TextAlignment.TopLeft);
                 d.WordWrap = true;
                 var h = d.GetPreferredValues(text, 590f).Y + 4f;
                 GameUi.Place(d.RectTransform, 0f, 1f, new Vector2(350f, y), new Vector2(590f, h));

@@ -76,40 +76,39 @@ public sealed partial class OnlineDuelScreen
         _topTimer = TopText(_board, "Timer", "", GameUi.BodyBold, 16f, GameUi.A(GameUi.Fg, 0.7f), -56f, new Vector2(500f, 24f), 1f, false);
 
         _surrender = _spectate
-            ? GameUi.NewButton(_board, "Surrender", T("QUITTER LE LIVE", "LEAVE LIVE"), BtnStyle.Dark, new Vector2(220f, 52f), () => OnSurrender(), 16f)
-            : GameUi.NewButton(_board, "Surrender", T("ABANDONNER", "SURRENDER"), BtnStyle.Danger, new Vector2(220f, 52f), () => OnSurrender(), 16f);
+            ? GameUi.NewButton(_board, "Surrender", T("QUITTER LE LIVE", "LEAVE LIVE"), BtnStyle.Dark, new Vector2(220f, 52f), () => OnSurrender(), fontSize: 16f)
+            : GameUi.NewButton(_board, "Surrender", T("ABANDONNER", "SURRENDER"), BtnStyle.Danger, new Vector2(220f, 52f), () => OnSurrender(), fontSize: 16f);
         TopRight(_surrender, new Vector2(-24f, -16f));
-        var help = GameUi.NewButton(_board, "Help", "?", BtnStyle.Dark, new Vector2(60f, 52f), () => HubRulesScreen.QuickSheet(_root), 22f);
+        var help = GameUi.NewButton(_board, "Help", "?", BtnStyle.Dark, new Vector2(60f, 52f), () => HubRulesScreen.QuickSheet(_root), fontSize: 22f);
         TopRight(help, new Vector2(_spectate ? -520f : -256f, -16f));
         if (!_spectate)
         {
-            _chatBtn = GameUi.NewButton(_board, "Chat", "CHAT", BtnStyle.Dark, new Vector2(150f, 52f), ToggleChat, 17f);
+            _chatBtn = GameUi.NewButton(_board, "Chat", "CHAT", BtnStyle.Dark, new Vector2(150f, 52f), ToggleChat, fontSize: 17f);
             TopRight(_chatBtn, new Vector2(-328f, -16f));
         }
         _badges = GameUi.Stretch(GameUi.Rect(_board, "~Badges"));
 
         _hint = TopText(_board, "Hint", "", GameUi.BodyBold, 16f, GameUi.GoldHi, -82f, new Vector2(880f, 30f), 0.3f, true);
         AutoSize(_hint, 11f, 16f);
-        _skillBar = GameUi.Place(GameUi.Rect(_board, "Skills"), 1f, 0f, new Vector2(-30f, 232f), new Vector2(380f, 236f));
-        _hand = GameUi.Place(GameUi.Rect(_board, "Hand"), 0.5f, 0f, new Vector2(0f, 10f), new Vector2(980f, 240f));
-        _oppPlate = GameUi.Place(GameUi.Rect(_board, "OppPlate"), 0f, 1f, new Vector2(30f, -100f), new Vector2(430f, 200f));
-        _myPlate = GameUi.Place(GameUi.Rect(_board, "MyPlate"), 0f, 0f, new Vector2(30f, 30f), new Vector2(430f, 250f));
+        _skillBar = GameUi.Rect(_board, "Skills").At(1f, 0f, new Vector2(-30f, 232f), new Vector2(380f, 236f));
+        _hand = GameUi.Rect(_board, "Hand").At(0.5f, 0f, new Vector2(0f, 10f), new Vector2(980f, 240f));
+        _oppPlate = GameUi.Rect(_board, "OppPlate").At(0f, 1f, new Vector2(30f, -100f), new Vector2(430f, 200f));
+        _myPlate = GameUi.Rect(_board, "MyPlate").At(0f, 0f, new Vector2(30f, 30f), new Vector2(430f, 250f));
         BuildTeamStrips();
 
-        var journal = GameUi.Panel(_board, "JournalPanel", 16f, false);
+        var journal = GameUi.Panel(_board, "JournalPanel", 16f, false).At(1f, 1f, new Vector2(-30f, -100f), new Vector2(420f, 470f));
         journal.fillA = GameUi.A(GameUi.Hex(0x120E18), 0.9f);
         journal.fillB = GameUi.A(GameUi.Hex(0x06050A), 0.94f);
         journal.Refresh();
-        GameUi.Place(journal.RectTransform, 1f, 1f, new Vector2(-30f, -100f), new Vector2(420f, 470f));
         var title = GameUi.Text(journal, "Title", T("JOURNAL DU COMBAT", "BATTLE LOG"), GameUi.Display, 15f, GameUi.Gold, TextAlignment.Left, tracking: 2f)
             .At(0f, 1f, new Vector2(20f, -12f), new Vector2(380f, 28f));
         _journal = GameUi.Stretch(GameUi.Rect(journal, "Lines"), 18f, 14f, 18f, 46f);
         _journal.GameObject.AddComponent<RectMask2D>();
 
-        _assault = GameUi.NewButton(_board, "Assault", T("ASSAUT !", "ASSAULT!"), BtnStyle.Orange, new Vector2(380f, 86f), () => _ = OnAssault(), 28f);
-        GameUi.Place(RectTransform.Of(_assault.GameObject)!, 1f, 0f, new Vector2(-30f, 132f), new Vector2(380f, 86f));
-        _endTurn = GameUi.NewButton(_board, "EndTurn", T("FIN DU TOUR", "END TURN"), BtnStyle.Gold, new Vector2(380f, 86f), () => _ = OnEndTurn(), 26f);
-        GameUi.Place(RectTransform.Of(_endTurn.GameObject)!, 1f, 0f, new Vector2(-30f, 30f), new Vector2(380f, 86f));
+        _assault = GameUi.NewButton(_board, "Assault", T("ASSAUT !", "ASSAULT!"), BtnStyle.Orange, new Vector2(380f, 86f), () => _ = OnAssault(), fontSize: 28f)
+            .At(1f, 0f, new Vector2(-30f, 132f), new Vector2(380f, 86f));
+        _endTurn = GameUi.NewButton(_board, "EndTurn", T("FIN DU TOUR", "END TURN"), BtnStyle.Gold, new Vector2(380f, 86f), () => _ = OnEndTurn(), fontSize: 26f)
+            .At(1f, 0f, new Vector2(-30f, 30f), new Vector2(380f, 86f));
         _endLbl = _endTurn.GameObject.GetComponentInChildren<TextGraphic>();
         if (_endLbl != null) AutoSize(_endLbl, 16f, 26f);
 

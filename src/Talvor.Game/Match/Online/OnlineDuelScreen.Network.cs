@@ -216,9 +216,8 @@ public sealed partial class OnlineDuelScreen
         group.Interactable = false;
         var panel = GameUi.Gradient(_noticeView, "Panel", new Color(0.04f, 0.05f, 0.1f, 0.92f), new Color(0.04f, 0.05f, 0.1f, 0.92f), false);
         GameUi.Stretch(panel.RectTransform);
-        _noticeAccent = GameUi.Gradient(_noticeView, "Accent", GameUi.Gold, GameUi.Gold, false);
-        GameUi.Place(_noticeAccent.RectTransform, 0f, 0.5f, Vector2.Zero, new Vector2(6f, 52f), 0f, 0.5f);
-        _noticeText = GameUi.Text(_noticeView, "Label", "", GameUi.Body, 19f, GameUi.Fg, TextAlignment.Center, 1f, false);
+        _noticeAccent = GameUi.Gradient(_noticeView, "Accent", GameUi.Gold, GameUi.Gold, false).At(0f, 0.5f, Vector2.Zero, new Vector2(6f, 52f), 0f, 0.5f);
+        _noticeText = GameUi.Text(_noticeView, "Label", "", GameUi.Body, 19f, GameUi.Fg, TextAlignment.Center, tracking: 1f);
         GameUi.Stretch(_noticeText.RectTransform, 14f, 0f, 8f, 0f);
         _noticeView.GameObject.SetActive(false);
     }

@@ -31,12 +31,12 @@ public sealed partial class OnlineDuelScreen
         var note = GameUi.Text(_skillBar, "PrepNote",
             T("PRÉPARATION\n<size=85%>Tant qu'aucune action n'est jouée, tu peux encore changer de deck.</size>",
                 "PREPARATION\n<size=85%>Until an action is played, you can still change deck.</size>"),
-            GameUi.BodyBold, 16f, GameUi.GoldHi, TextAlignment.Bottom, 0f, false);
+            GameUi.BodyBold, 16f, GameUi.GoldHi, TextAlignment.Bottom)
+            .At(0.5f, 0f, new Vector2(0f, 80f), new Vector2(380f, 90f), 0.5f, 0f);
         note.WordWrap = true;
-        GameUi.Place(note.RectTransform, 0.5f, 0f, new Vector2(0f, 80f), new Vector2(380f, 90f), 0.5f, 0f);
         var b = GameUi.NewButton(_skillBar, "PrepDeck", T("CHANGER DE DECK", "CHANGE DECK"), BtnStyle.Dark, new Vector2(380f, 68f),
-            OnPrepDeck, 20f);
-        GameUi.Place(RectTransform.Of(b.GameObject)!, 0.5f, 0f, Vector2.Zero, new Vector2(380f, 68f), 0.5f, 0f);
+            OnPrepDeck, fontSize: 20f)
+            .At(0.5f, 0f, Vector2.Zero, new Vector2(380f, 68f), 0.5f, 0f);
         b.Interactable = !_acting;
     }
 

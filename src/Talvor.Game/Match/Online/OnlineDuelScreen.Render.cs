@@ -133,20 +133,20 @@ public sealed partial class OnlineDuelScreen
         acc.Refresh();
         TopLeft(acc.RectTransform, 10f, -16f, 4f, 60f);
         var who = GameUi.Text(plate, "Who", whoLabel ?? (mine ? T("TOI", "YOU") : T("ADVERSAIRE", "OPPONENT")), GameUi.Display, 13f,
-            mine ? GameUi.OrangeHi : GameUi.Brelam, TextAlignment.Left, 2f, false);
+            mine ? GameUi.OrangeHi : GameUi.Brelam, TextAlignment.Left, tracking: 2f);
         TopLeft(who.RectTransform, 24f, -12f, 380f, 22f);
-        var nameLbl = GameUi.Text(plate, "Name", Literal(name), GameUi.Display, 22f, GameUi.Fg, TextAlignment.Left, 0.5f, true);
+        var nameLbl = GameUi.Text(plate, "Name", Literal(name), GameUi.Display, 22f, GameUi.Fg, TextAlignment.Left, tracking: 0.5f, shadow: true);
         nameLbl.Overflow = TextOverflowMode.Ellipsis;
         TopLeft(nameLbl.RectTransform, 24f, -34f, 390f, 40f);
         if (p == null) return;
 
-        var pv = GameUi.Text(plate, "Pv", T("PV ", "HP ") + Thousands(p.health), GameUi.Display, 34f, GameUi.Fg, TextAlignment.Left, 1f, true);
+        var pv = GameUi.Text(plate, "Pv", T("PV ", "HP ") + Thousands(p.health), GameUi.Display, 34f, GameUi.Fg, TextAlignment.Left, tracking: 1f, shadow: true);
         TopLeft(pv.RectTransform, 24f, -74f, 260f, 52f);
         var zones = GameUi.Text(plate, "Zones", T("PIOCHE ", "DECK ") + p.deckCount + "   ·   " + T("MAIN ", "HAND ") + p.hand.Count + "   ·   "
-            + T("DÉFAUSSE ", "DISCARD ") + p.graveyardCount, GameUi.BodyBold, 13f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Left, 1f, false);
+            + T("DÉFAUSSE ", "DISCARD ") + p.graveyardCount, GameUi.BodyBold, 13f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Left, tracking: 1f);
         TopLeft(zones.RectTransform, 24f, -128f, 400f, 22f);
         var zub = GameUi.Text(plate, "Zub", "ZUBRANE " + p.zubrane + "/" + Math.Max(p.maxZubrane, p.zubrane), GameUi.BodyBold, 13f, GameUi.Neon,
-            TextAlignment.Left, 1.5f, false);
+            TextAlignment.Left, tracking: 1.5f);
         TopLeft(zub.RectTransform, 24f, -154f, 200f, 20f);
         for (var i = 0; i < OrbCount; i++)
         {
@@ -174,9 +174,9 @@ public sealed partial class OnlineDuelScreen
         if (mine && !string.IsNullOrWhiteSpace(_deckName))
         {
             var deck = GameUi.Text(plate, "Deck", Literal(_deckName.Trim().ToUpperInvariant()), GameUi.BodyBold, 12f, GameUi.A(GameUi.Gold, 0.8f),
-                TextAlignment.Right, 1.5f, false);
+                TextAlignment.Right, tracking: 1.5f)
+                .At(1f, 1f, new Vector2(-18f, -14f), new Vector2(200f, 20f));
             deck.Overflow = TextOverflowMode.Ellipsis;
-            GameUi.Place(deck.RectTransform, 1f, 1f, new Vector2(-18f, -14f), new Vector2(200f, 20f));
         }
         if (!mine && p.hand.Count > 0)
         {
@@ -185,11 +185,11 @@ public sealed partial class OnlineDuelScreen
             var sprite = CardBack();
             for (var e = 0; e < n; e++)
             {
-                var back = GameUi.Rect(plate, "Back" + e).GameObject.AddComponent<Image>();
+                var back = GameUi.Rect(plate, "Back" + e).GameObject.AddComponent<Image>()
+                    .At(1f, 1f, new Vector2(-20f - 14f * (last - e), -78f), new Vector2(40f, 58f));
                 back.Sprite = sprite;
                 back.Color = sprite == null ? GameUi.Hex(0x3A1020) : Color.White;
                 back.RaycastTarget = false;
-                GameUi.Place(back.RectTransform, 1f, 1f, new Vector2(-20f - 14f * (last - e), -78f), new Vector2(40f, 58f));
                 back.RectTransform.Rotation = (e - last / 2f) * -4f;
             }
         }
@@ -210,7 +210,7 @@ public sealed partial class OnlineDuelScreen
             var selected = c.instanceId != null && c.instanceId == _selHand;
             var affordable = me.zubrane >= c.cost;
             var off = i - (n - 1) / 2f;
-            var card = GameUi.Place(GameUi.Rect(_hand, "Card" + i), 0.5f, 0f, new Vector2(spacing * off, selected ? SelectedLift : 0f),
+            var card = GameUi.Rect(_hand, "Card" + i).At(0.5f, 0f, new Vector2(spacing * off, selected ? SelectedLift : 0f),
                 new Vector2(HandCardW, HandCardH));
             card.Rotation = selected ? 0f : off * HandTilt;
 
@@ -231,11 +231,11 @@ public sealed partial class OnlineDuelScreen
             srt.OffsetMin = new Vector2(2f, 2f);
             srt.OffsetMax = new Vector2(-2f, 0f);
 
-            var name = GameUi.Text(card, "Name", Literal(c.name), GameUi.Display, 14f, GameUi.Fg, TextAlignment.Bottom, 0.3f, true);
+            var name = GameUi.Text(card, "Name", Literal(c.name), GameUi.Display, 14f, GameUi.Fg, TextAlignment.Bottom, tracking: 0.3f, shadow: true)
+                .At(0.5f, 0f, new Vector2(0f, 28f), new Vector2(136f, 44f));
             name.WordWrap = true;
             name.MaxVisibleLines = 2;
             name.Overflow = TextOverflowMode.Ellipsis;
-            GameUi.Place(name.RectTransform, 0.5f, 0f, new Vector2(0f, 28f), new Vector2(136f, 44f));
             if (c.attack > 0 || c.maxHp > 0)
             {
                 var atk = GameUi.Text(card, "Atk", "<size=70%>ATK</size> " + c.attack, GameUi.Display, 13f, GameUi.Hex(0xFF9A3C), TextAlignment.Left)
@@ -259,7 +259,7 @@ public sealed partial class OnlineDuelScreen
             gem.glow = affordable ? GameUi.A(GameUi.Neon, 0.45f) : Color.Clear;
             gem.Refresh();
             GameUi.Place(gem.RectTransform, 0f, 1f, new Vector2(12f, -12f), new Vector2(34f, 34f), 0.5f, 0.5f);
-            var cost = GameUi.Text(gem, "N", c.cost.ToString(CultureInfo.InvariantCulture), GameUi.Display, 18f, GameUi.Fg, TextAlignment.Center, 0f, true);
+            var cost = GameUi.Text(gem, "N", c.cost.ToString(CultureInfo.InvariantCulture), GameUi.Display, 18f, GameUi.Fg, TextAlignment.Center, shadow: true);
             GameUi.Stretch(cost.RectTransform);
             if (myTurn && !affordable)
             {
@@ -299,7 +299,7 @@ public sealed partial class OnlineDuelScreen
         if (unit.skills.Count == 0)
         {
             var none = GameUi.Text(_skillBar, "None", T("ATTAQUE DE BASE\n<size=80%>touche une cible ennemie</size>", "BASIC ATTACK\n<size=80%>tap an enemy target</size>"),
-                GameUi.BodyBold, 16f, GameUi.GoldHi, TextAlignment.Bottom, 0f, false);
+                GameUi.BodyBold, 16f, GameUi.GoldHi, TextAlignment.Bottom);
             GameUi.Stretch(none.RectTransform);
             return;
         }
@@ -312,8 +312,8 @@ public sealed partial class OnlineDuelScreen
             var can = cd < 1 && me!.zubrane >= s.costZubrane;
             var label = Literal((s.name ?? "").ToUpperInvariant()) + (s.costZubrane >= 1 ? "  ·  " + s.costZubrane : "") + (cd >= 1 ? "  (" + cd + " T)" : "");
             var b = GameUi.NewButton(_skillBar, "Skill" + i, label, ReferenceEquals(s, current) ? BtnStyle.Orange : BtnStyle.Dark, new Vector2(380f, 52f),
-                () => ChooseSkill(unit, s, can, cd), 14f);
-            GameUi.Place(RectTransform.Of(b.GameObject)!, 0.5f, 0f, new Vector2(0f, (shown - 1 - i) * 60f), new Vector2(380f, 52f));
+                () => ChooseSkill(unit, s, can, cd), fontSize: 14f)
+                .At(0.5f, 0f, new Vector2(0f, (shown - 1 - i) * 60f), new Vector2(380f, 52f));
             if (!can) GameUi.Need<CanvasGroup>(b).Alpha = 0.45f;
         }
     }
@@ -331,7 +331,7 @@ public sealed partial class OnlineDuelScreen
             if (y > JournalDepth) break;
             var index = log.Count - 1 - k;
             var text = JournalText(log[index]);
-            var line = GameUi.Text(_journal, "L" + index, text, GameUi.Body, 15f, GameUi.A(GameUi.Fg, k == 0 ? 0.95f : 0.62f), TextAlignment.TopLeft, 0f, false);
+            var line = GameUi.Text(_journal, "L" + index, text, GameUi.Body, 15f, GameUi.A(GameUi.Fg, k == 0 ? 0.95f : 0.62f), TextAlignment.TopLeft);
             line.WordWrap = true;
             var h = MathF.Max(line.GetPreferredValues(text, 380f).Y + 4f, 22f);
             var rt = line.RectTransform;

@@ -76,10 +76,10 @@ public sealed partial class OnlineDuelScreen
             -292f, new Vector2(800f, 120f), 0f, false);
         _resultInfo.Alignment = TextAlignment.Top;
         _resultInfo.WordWrap = true;
-        _again = GameUi.NewButton(panel, "Again", T("REJOUER", "PLAY AGAIN"), BtnStyle.Orange, new Vector2(300f, 72f), Replay, 24f);
-        GameUi.Place(RectTransform.Of(_again.GameObject)!, 0.5f, 0f, new Vector2(-170f, 34f), new Vector2(300f, 72f), 0.5f, 0f);
-        _back = GameUi.NewButton(panel, "Back", T("RETOUR", "BACK"), BtnStyle.Dark, new Vector2(300f, 72f), Close, 22f);
-        GameUi.Place(RectTransform.Of(_back.GameObject)!, 0.5f, 0f, new Vector2(170f, 34f), new Vector2(300f, 72f), 0.5f, 0f);
+        _again = GameUi.NewButton(panel, "Again", T("REJOUER", "PLAY AGAIN"), BtnStyle.Orange, new Vector2(300f, 72f), Replay, fontSize: 24f)
+            .At(0.5f, 0f, new Vector2(-170f, 34f), new Vector2(300f, 72f), 0.5f, 0f);
+        _back = GameUi.NewButton(panel, "Back", T("RETOUR", "BACK"), BtnStyle.Dark, new Vector2(300f, 72f), Close, fontSize: 22f)
+            .At(0.5f, 0f, new Vector2(170f, 34f), new Vector2(300f, 72f), 0.5f, 0f);
         if (!_preview && !CanQueueAgain())
         {
             _again.GameObject.SetActive(false);
@@ -210,7 +210,7 @@ public sealed partial class OnlineDuelScreen
         _rankStrip = GameUi.Place(strip.RectTransform, 0.5f, 0f, new Vector2(0f, 118f), new Vector2(760f, 46f), 0.5f, 0f);
         _rankText = GameUi.Text(strip, "T", (promoted ? T("PROMOTION", "PROMOTION") : T("RÉTROGRADATION", "DEMOTION")) + "  ·  "
             + RankName(oldTier, oldDivision) + "  →  " + RankName(tier, division),
-            GameUi.Display, 22f, promoted ? GameUi.GoldHi : GameUi.Fg, TextAlignment.Center, 2f, true);
+            GameUi.Display, 22f, promoted ? GameUi.GoldHi : GameUi.Fg, TextAlignment.Center, tracking: 2f, shadow: true);
         GameUi.Stretch(_rankText.RectTransform);
         var medal = MedalArt.Rank(tier, isPlaced);
         if (medal != null)

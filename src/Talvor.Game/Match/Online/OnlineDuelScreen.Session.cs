@@ -41,15 +41,15 @@ public sealed partial class OnlineDuelScreen
         var m = LostPanel(T("SESSION EXPIRÉE", "SESSION EXPIRED"), "鍵", SessionPanelSize, T("Le serveur a refusé ta session. Reconnecte-toi pour reprendre ce duel là où il en est.",
             "The server refused your session. Sign in again to resume this duel where it stands."), new Vector2(660f, 60f));
         _signEmail = GameUi.NewInput(m.Body, "Email", T("Adresse e-mail", "E-mail address"), new Vector2(520f, 50f), 19f, 254,
-            InputContentType.EmailAddress, TextAlignment.Left, GameUi.Body);
-        GameUi.Place(RectTransform.Of(_signEmail.GameObject)!, 0.5f, 1f, new Vector2(0f, -82f), new Vector2(520f, 50f), 0.5f, 1f);
+            InputContentType.EmailAddress, TextAlignment.Left, GameUi.Body)
+            .At(0.5f, 1f, new Vector2(0f, -82f), new Vector2(520f, 50f), 0.5f, 1f);
         _signEmail.Text = AuthTokenStore.Email;
         _signSecret = GameUi.NewInput(m.Body, "Password", T("Mot de passe", "Password"), new Vector2(520f, 50f), 19f, 256,
-            InputContentType.Password, TextAlignment.Left, GameUi.Body);
-        GameUi.Place(RectTransform.Of(_signSecret.GameObject)!, 0.5f, 1f, new Vector2(0f, -144f), new Vector2(520f, 50f), 0.5f, 1f);
-        _signError = GameUi.Text(m.Body, "Err", "", GameUi.BodyBold, 17f, GameUi.Brelam, TextAlignment.Center, 0f, false);
+            InputContentType.Password, TextAlignment.Left, GameUi.Body)
+            .At(0.5f, 1f, new Vector2(0f, -144f), new Vector2(520f, 50f), 0.5f, 1f);
+        _signError = GameUi.Text(m.Body, "Err", "", GameUi.BodyBold, 17f, GameUi.Brelam, TextAlignment.Center)
+            .At(0.5f, 1f, new Vector2(0f, -204f), new Vector2(660f, 44f), 0.5f, 1f);
         _signError.WordWrap = true;
-        GameUi.Place(_signError.RectTransform, 0.5f, 1f, new Vector2(0f, -204f), new Vector2(660f, 44f), 0.5f, 1f);
         _signChallenge = null;
         m.AddButton(T("QUITTER LE DUEL", "LEAVE THE DUEL"), BtnStyle.Dark, 280f, LeaveLostDuel, GameModal.FooterHeight);
         _signGo = m.AddButton(T("SE RECONNECTER", "SIGN IN"), BtnStyle.Orange, 300f, () => _ = SignInAgain(), GameModal.FooterHeight);
@@ -75,9 +75,8 @@ public sealed partial class OnlineDuelScreen
     {
         var m = GameModal.Open(_root, T("DUEL EN LIGNE", "ONLINE DUEL"), title, size, kanji, footer: true);
         m.dismissable = false;
-        var text = GameUi.Text(m.Body, "Info", info, GameUi.Body, 19f, GameUi.Fg, TextAlignment.Center, 0f, false);
+        var text = GameUi.Text(m.Body, "Info", info, GameUi.Body, 19f, GameUi.Fg, TextAlignment.Center).At(0.5f, 1f, new Vector2(0f, -6f), infoSize, 0.5f, 1f);
         text.WordWrap = true;
-        GameUi.Place(text.RectTransform, 0.5f, 1f, new Vector2(0f, -6f), infoSize, 0.5f, 1f);
         return m;
     }
 

@@ -77,9 +77,9 @@ public sealed partial class OnlineDuelScreen
     public void BuildTeamStrips()
     {
         if (_board == null) return;
-        _foeStrip = GameUi.Place(GameUi.Rect(_board, "FoeStrip"), 0f, 1f, new Vector2(30f, -308f), new Vector2(430f, 84f));
+        _foeStrip = GameUi.Rect(_board, "FoeStrip").At(0f, 1f, new Vector2(30f, -308f), new Vector2(430f, 84f));
         _foeStrip.GameObject.SetActive(false);
-        _mateStrip = GameUi.Place(GameUi.Rect(_board, "MateStrip"), 0f, 0f, new Vector2(30f, 288f), new Vector2(430f, 84f));
+        _mateStrip = GameUi.Rect(_board, "MateStrip").At(0f, 0f, new Vector2(30f, 288f), new Vector2(430f, 84f));
         _mateStrip.GameObject.SetActive(false);
     }
 
@@ -121,18 +121,18 @@ public sealed partial class OnlineDuelScreen
         bg.Refresh();
         GameUi.Stretch(bg.RectTransform);
 
-        var k = GameUi.Text(strip, "Kicker", kicker, GameUi.Display, 12.5f, accent, TextAlignment.Left, 1.5f, false);
+        var k = GameUi.Text(strip, "Kicker", kicker, GameUi.Display, 12.5f, accent, TextAlignment.Left, tracking: 1.5f)
+            .At(0f, 1f, new Vector2(16f, -7f), new Vector2(400f, 20f));
         k.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(k.RectTransform, 0f, 1f, new Vector2(16f, -7f), new Vector2(400f, 20f));
-        var name = GameUi.Text(strip, "Name", Literal((_m?.NameOf(p.id) ?? "?").ToUpperInvariant()), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Left, 0.5f, true);
+        var name = GameUi.Text(strip, "Name", Literal((_m?.NameOf(p.id) ?? "?").ToUpperInvariant()), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Left, tracking: 0.5f, shadow: true)
+            .At(0f, 1f, new Vector2(16f, -27f), new Vector2(232f, 30f));
         name.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(name.RectTransform, 0f, 1f, new Vector2(16f, -27f), new Vector2(232f, 30f));
         var pv = GameUi.Text(strip, "Pv", T("PV ", "HP ") + Thousands(p.health), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Right, tracking: 0.5f, shadow: true)
             .At(1f, 1f, new Vector2(-16f, -27f), new Vector2(160f, 30f));
         var zones = GameUi.Text(strip, "Zones", T("TERRAIN ", "FIELD ") + p.field.Count + "  ·  " + T("MAIN ", "HAND ") + p.hand.Count + "  ·  "
-            + T("PIOCHE ", "DECK ") + p.deckCount, GameUi.BodyBold, 13f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Left, 1f, false);
+            + T("PIOCHE ", "DECK ") + p.deckCount, GameUi.BodyBold, 13f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Left, tracking: 1f)
+            .At(0f, 0f, new Vector2(16f, 7f), new Vector2(290f, 20f));
         zones.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(zones.RectTransform, 0f, 0f, new Vector2(16f, 7f), new Vector2(290f, 20f));
         var (text, colour) = StripState(p);
         if (text.Length > 0)
         {

@@ -259,8 +259,8 @@ public sealed partial class OnlineDuelScreen : Behaviour
         _qInfo = TopText(panel, "Info", "", GameUi.Body, 19f, GameUi.A(GameUi.Fg, 0.75f), -314f, new Vector2(760f, 60f), 0f, false);
         _qInfo.WordWrap = true;
         _qTime = TopText(panel, "Time", "0:00", GameUi.Display, 30f, GameUi.Neon, -372f, new Vector2(300f, 44f), 2f, false);
-        _qCancel = GameUi.NewButton(panel, "Cancel", T("ANNULER", "CANCEL"), BtnStyle.Dark, new Vector2(300f, 64f), () => _ = OnCancelQueue(), 20f);
-        GameUi.Place(RectTransform.Of(_qCancel.GameObject)!, 0.5f, 0f, new Vector2(0f, 30f), new Vector2(300f, 64f), 0.5f, 0f);
+        _qCancel = GameUi.NewButton(panel, "Cancel", T("ANNULER", "CANCEL"), BtnStyle.Dark, new Vector2(300f, 64f), () => _ = OnCancelQueue(), fontSize: 20f)
+            .At(0.5f, 0f, new Vector2(0f, 30f), new Vector2(300f, 64f), 0.5f, 0f);
     }
 
     static TextGraphic TopText(Component parent, string name, string text, FontAsset? font, float size, Color color, float y,

@@ -79,7 +79,7 @@ public sealed class MatchOppHandHud : Behaviour
         row.AnchorMax = new Vector2(0.72f, 0.78f);
         row.OffsetMin = row.OffsetMax = Vector2.Zero;
 
-        var badgeRt = GameUi.Place(GameUi.Rect(own, "CountBadge"), 1f, 0.5f, new Vector2(-10f, -4f), new Vector2(48f, 48f));
+        var badgeRt = GameUi.Rect(own, "CountBadge").At(1f, 0.5f, new Vector2(-10f, -4f), new Vector2(48f, 48f));
         var badge = UiGraphics.EnsureImage(badgeRt.GameObject, UiGraphics.Gold, rounded: true);
         var edge = badgeRt.GameObject.AddComponent<Outline>();
         edge.EffectColor = new Color(1f, 0.92f, 0.4f, 0.65f);
@@ -188,8 +188,7 @@ public sealed class MatchOppHandHud : Behaviour
         if (!IsAlive(backsRow)) return;
         while (_backs.Count < MaxVisibleBacks)
         {
-            var rt = GameUi.Place(GameUi.Rect(backsRow, "Back" + _backs.Count.ToString(System.Globalization.CultureInfo.InvariantCulture)),
-                0.5f, 0.5f, Vector2.Zero, new Vector2(34f, 48f));
+            var rt = GameUi.Rect(backsRow, "Back" + _backs.Count.ToString(System.Globalization.CultureInfo.InvariantCulture)).At(0.5f, 0.5f, Vector2.Zero, new Vector2(34f, 48f));
             var image = rt.GameObject.AddComponent<Image>();
             image.Sprite = UiGraphics.WhiteSprite;
             image.Color = BackColor;

@@ -61,16 +61,16 @@ public static class MatchCaptures
         var first = 2f * Inset + TurnSize.X;
         for (var i = 0; i < count; i++)
         {
-            var rt = GameUi.Place(GameUi.Rect(strip, "Phase" + i), 0f, 0.5f, new Vector2(first + i * (PhaseSize.X + PhaseGap), 0f), PhaseSize);
+            var rt = GameUi.Rect(strip, "Phase" + i).At(0f, 0.5f, new Vector2(first + i * (PhaseSize.X + PhaseGap), 0f), PhaseSize);
             highlights[i] = UiGraphics.EnsureImage(rt.GameObject, MatchPhaseStub.IdleHighlight, rounded: true);
             buttons[i] = rt.GameObject.AddComponent<Button>();
             buttons[i]!.TargetGraphic = highlights[i];
-            labels[i] = GameUi.Text(rt, "Label", "", GameUi.BodyBold, 22f, UiGraphics.Muted, TextAlignment.Center, 2f, false);
+            labels[i] = GameUi.Text(rt, "Label", "", GameUi.BodyBold, 22f, UiGraphics.Muted, TextAlignment.Center, tracking: 2f);
             GameUi.Stretch(labels[i]!.RectTransform);
         }
 
-        var advance = GameUi.NewButton(strip, "Advance", "", BtnStyle.Orange, AdvanceSize, null, 22f);
-        GameUi.Place(BootUi.RectOf(advance), 1f, 0.5f, new Vector2(-Inset, 0f), AdvanceSize);
+        var advance = GameUi.NewButton(strip, "Advance", "", BtnStyle.Orange, AdvanceSize, null, fontSize: 22f)
+            .At(1f, 0.5f, new Vector2(-Inset, 0f), AdvanceSize);
 
         var stub = strip.GameObject.AddComponent<MatchPhaseStub>();
         stub.Bind(buttons, labels, highlights, advance, turn);

@@ -17,7 +17,7 @@ static class MatchPanelKit
     /// <summary>A label in the default font (when it loads), centred on nothing in particular: the caller places it.</summary>
     public static TextGraphic Label(Component parent, string name, string text, float size, bool bold, Color color, TextAlignment alignment)
     {
-        var label = GameUi.Text(parent, name, text, Resources.LoadFont(MatchPhaseBanner.FontAssetName), size, color, alignment, 0f, false);
+        var label = GameUi.Text(parent, name, text, Resources.LoadFont(MatchPhaseBanner.FontAssetName), size, color, alignment);
         if (bold) label.FontStyle = FontStyles.Bold;
         return label;
     }
@@ -29,7 +29,7 @@ static class MatchPanelKit
     public static (GameObject Root, RectTransform Panel, CanvasGroup Group, Image Accent) AccentBanner(Canvas canvas, string name,
         Vector2 anchor, Vector2 size, Vector2 pivot, Color panelColor, float accentWidth, Color accentColor)
     {
-        var go = GameUi.Place(GameUi.Rect(canvas, name), anchor.X, anchor.Y, Vector2.Zero, size, pivot.X, pivot.Y).GameObject;
+        var go = GameUi.Rect(canvas, name).At(anchor.X, anchor.Y, Vector2.Zero, size, pivot.X, pivot.Y).GameObject;
         go.SetActive(false);
         var cg = go.AddComponent<CanvasGroup>();
         cg.BlocksRaycasts = false;
@@ -60,7 +60,7 @@ static class MatchPanelKit
     public static (Button button, TextGraphic label) RoundedButton(Component parent, string name, Vector2 position, Vector2 size,
         Color color, float labelSize, Color labelColor)
     {
-        var rt = GameUi.Place(GameUi.Rect(parent, name), 0.5f, 0.5f, position, size);
+        var rt = GameUi.Rect(parent, name).At(0.5f, 0.5f, position, size);
         var image = UiGraphics.EnsureImage(rt.GameObject, color, rounded: true);
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;

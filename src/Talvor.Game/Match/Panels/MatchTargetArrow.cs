@@ -67,10 +67,10 @@ public sealed class MatchTargetArrow : Behaviour
 
         var rt = GameUi.Stretch(GameUi.Rect(canvasTransform, ObjectName));
         rt.GameObject.SetAsLastSibling();
-        var shaftRt = GameUi.Place(GameUi.Rect(rt, "Shaft"), 0.5f, 0.5f, Vector2.Zero, new Vector2(100f, ShaftThickness(AimStyle.Unit)), 0f, 0.5f);
+        var shaftRt = GameUi.Rect(rt, "Shaft").At(0.5f, 0.5f, Vector2.Zero, new Vector2(100f, ShaftThickness(AimStyle.Unit)), 0f, 0.5f);
         var shaftImg = FlatImage(shaftRt, UnitShaft);
         var head = HeadSize(AimStyle.Unit);
-        var tipRt = GameUi.Place(GameUi.Rect(rt, "Tip"), 0.5f, 0.5f, Vector2.Zero, new Vector2(head, head), 1f, 0.5f);
+        var tipRt = GameUi.Rect(rt, "Tip").At(0.5f, 0.5f, Vector2.Zero, new Vector2(head, head), 1f, 0.5f);
         tipRt.LocalScale = HeadScale(AimStyle.Unit);
         var tipImg = FlatImage(tipRt, UnitTip);
 
@@ -223,7 +223,7 @@ public sealed class MatchTargetArrow : Behaviour
 
     static TextGraphic NewTipLabel(RectTransform parent)
     {
-        var text = GameUi.Text(parent, TipLabelName, "", Resources.LoadFont(UiGraphics.SansFontAsset), TipFontSize, SuperTip, TextAlignment.Center, 0f, false);
+        var text = GameUi.Text(parent, TipLabelName, "", Resources.LoadFont(UiGraphics.SansFontAsset), TipFontSize, SuperTip, TextAlignment.Center);
         text.FontStyle = FontStyles.Bold;
         text.RectTransform.SizeDelta = TipSize;
         text.GameObject.SetActive(false);

@@ -87,7 +87,7 @@ public sealed class MatchTurnTimer : Behaviour
             return found;
         }
 
-        var rt = GameUi.Place(GameUi.Rect(canvas, ObjectName), 0.5f, 1f, Position, Size);
+        var rt = GameUi.Rect(canvas, ObjectName).At(0.5f, 1f, Position, Size);
         var plateImage = FlatImage(rt, PlateColor);
 
         var bar = GameUi.Rect(rt, "Fill");
@@ -97,7 +97,7 @@ public sealed class MatchTurnTimer : Behaviour
         bar.OffsetMax = new Vector2(-4f, -4f);
         var barImage = FilledFromLeft(FlatImage(bar, BarCalm));
 
-        var text = GameUi.Text(rt, "Label", "", Resources.LoadFont(UiGraphics.SansFontAsset), CalmFontSize, UiGraphics.Fg, TextAlignment.Center, 0f, false);
+        var text = GameUi.Text(rt, "Label", "", Resources.LoadFont(UiGraphics.SansFontAsset), CalmFontSize, UiGraphics.Fg, TextAlignment.Center);
         text.FontStyle = FontStyles.Bold;
         text.RectTransform.AnchorMin = new Vector2(0f, BarBottom);
         text.RectTransform.AnchorMax = Vector2.One;

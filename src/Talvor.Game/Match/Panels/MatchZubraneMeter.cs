@@ -170,7 +170,7 @@ public sealed class MatchZubraneMeter : Behaviour
         rt.Position = near.Position;
         rt.AnchoredPosition -= new Vector2(0f, BelowLabel);
 
-        var text = GameUi.Text(rt, "Label", "Zubrane 7/18", Resources.LoadFont(UiGraphics.SansFontAsset), LabelSize, UiGraphics.Fg, TextAlignment.Left, 0f, false);
+        var text = GameUi.Text(rt, "Label", "Zubrane 7/18", Resources.LoadFont(UiGraphics.SansFontAsset), LabelSize, UiGraphics.Fg, TextAlignment.Left);
         text.FontStyle = FontStyles.Bold;
         GameUi.Stretch(text.RectTransform);
         text.RectTransform.AnchorMin = new Vector2(0f, 0.45f);

@@ -109,7 +109,7 @@ public sealed class MatchPhaseBanner : Behaviour
         var (go, panel, cg, accentImage) = MatchPanelKit.AccentBanner(canvas, ObjectName, ClearAnchor, Size, ClearPivot, PanelColor, AccentWidth, UiGraphics.Orange);
         RectTransform.Of(go)!.AnchoredPosition = ClearOffset;
 
-        var text = GameUi.Text(panel, "Label", "MAIN", Resources.LoadFont(FontAssetName), LabelSize, UiGraphics.Fg, TextAlignment.Center, 0f, false);
+        var text = GameUi.Text(panel, "Label", "MAIN", Resources.LoadFont(FontAssetName), LabelSize, UiGraphics.Fg, TextAlignment.Center);
         GameUi.Stretch(text.RectTransform);
         text.FontStyle = FontStyles.Bold;
         text.RaycastTarget = false;

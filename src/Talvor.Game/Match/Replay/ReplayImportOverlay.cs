@@ -60,12 +60,12 @@ public sealed class ReplayImportOverlay : Behaviour
         var screen = GameUi.Stretch(GameUi.Rect(parent, RootName));
         UiGraphics.EnsureImage(screen.GameObject, ScreenColor, rounded: false);
 
-        var card = GameUi.Place(GameUi.Rect(screen, "Card"), 0.5f, 0.5f, Vector2.Zero, CardSize);
+        var card = GameUi.Rect(screen, "Card").At(0.5f, 0.5f, Vector2.Zero, CardSize);
         UiGraphics.EnsureImage(card.GameObject, UiGraphics.GlassPanel, rounded: true);
 
         titleLabel = GameUi.Text(card, "Title", "", font, 20f, UiGraphics.Gold, TextAlignment.Center).At(0.5f, 1f, new Vector2(0f, -16f), TitleSize);
 
-        bodyLabel = GameUi.Text(card, "Body", "", font, 12f, UiGraphics.Fg, TextAlignment.TopLeft, 0f, false);
+        bodyLabel = GameUi.Text(card, "Body", "", font, 12f, UiGraphics.Fg, TextAlignment.TopLeft);
         var body = bodyLabel.RectTransform;
         body.AnchorMin = new Vector2(0.06f, 0.16f);
         body.AnchorMax = new Vector2(0.94f, 0.86f);
@@ -74,12 +74,12 @@ public sealed class ReplayImportOverlay : Behaviour
         // a long summary stops at the card's body instead of running over the close button
         bodyLabel.Overflow = TextOverflowMode.Truncate;
 
-        var close = GameUi.Place(GameUi.Rect(card, "Close"), 0.5f, 0f, new Vector2(0f, 14f), CloseSize);
+        var close = GameUi.Rect(card, "Close").At(0.5f, 0f, new Vector2(0f, 14f), CloseSize);
         var closeImage = UiGraphics.EnsureImage(close.GameObject, CloseColor, rounded: true);
         closeButton = close.GameObject.AddComponent<Button>();
         closeButton.TargetGraphic = closeImage;
         closeButton.OnClick.AddListener(Hide);
-        closeLabel = GameUi.Text(close, "Label", HubLocale.Close, font, 13f, UiGraphics.Fg, TextAlignment.Center, 0f, false);
+        closeLabel = GameUi.Text(close, "Label", HubLocale.Close, font, 13f, UiGraphics.Fg, TextAlignment.Center);
         GameUi.Stretch(closeLabel.RectTransform);
 
         root = screen.GameObject;

@@ -71,14 +71,14 @@ public static class MatchResultCaptures
 
     static TextGraphic Text(RectTransform parent, string name, FontAsset? font, float size, Color color, TextAlignment alignment, bool bold)
     {
-        var text = GameUi.Text(parent, name, "", font, size, color, alignment, 0f, false);
+        var text = GameUi.Text(parent, name, "", font, size, color, alignment);
         if (bold) text.FontStyle = FontStyles.Bold;
         return text;
     }
 
     static Button Button(RectTransform parent, string name, Color color, FontAsset? font, out TextGraphic label)
     {
-        var rt = GameUi.Place(GameUi.Rect(parent, name), 0.5f, 0.16f, Vector2.Zero, ButtonSize);
+        var rt = GameUi.Rect(parent, name).At(0.5f, 0.16f, Vector2.Zero, ButtonSize);
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = UiGraphics.EnsureImage(rt.GameObject, color, rounded: true);
         label = Text(rt, "Label", font, 15f, UiGraphics.Fg, TextAlignment.Center, bold: true);

@@ -325,19 +325,19 @@ public sealed partial class MatchResultOverlay : Behaviour
         }
         if (!Live(rematchButton))
         {
-            rematchButton = NewButton("Rematch", UiGraphics.Orange with { A = 0.92f }, font, 14f, new Color(1f, 1f, 1f, 1f), out rematchButtonLabel);
-            GameUi.Place(RectTransform.Of(rematchButton.GameObject)!, RematchX, ActionRowY, Vector2.Zero, ActionButtonSize, 0.5f, 0.5f);
+            rematchButton = NewButton("Rematch", UiGraphics.Orange with { A = 0.92f }, font, 14f, new Color(1f, 1f, 1f, 1f), out rematchButtonLabel)
+                .At(RematchX, ActionRowY, Vector2.Zero, ActionButtonSize, 0.5f, 0.5f);
             rematchButtonLabel.Text = HubLocale.Rematch;
         }
         if (!Live(exportButton))
         {
-            exportButton = NewButton("ExportReplay", UiGraphics.Spirit with { A = 0.85f }, font, 13f, UiGraphics.Ink, out exportButtonLabel);
-            GameUi.Place(RectTransform.Of(exportButton.GameObject)!, 0.5f, 0f, new Vector2(0f, ExportButtonUp), FileButtonSize, 0.5f, 0f);
+            exportButton = NewButton("ExportReplay", UiGraphics.Spirit with { A = 0.85f }, font, 13f, UiGraphics.Ink, out exportButtonLabel)
+                .At(0.5f, 0f, new Vector2(0f, ExportButtonUp), FileButtonSize, 0.5f, 0f);
         }
         if (!Live(importButton))
         {
-            importButton = NewButton("ImportReplay", ImportButtonColor, font, 13f, UiGraphics.Fg, out importButtonLabel);
-            GameUi.Place(RectTransform.Of(importButton.GameObject)!, 0.5f, 0f, new Vector2(0f, ImportButtonUp), FileButtonSize, 0.5f, 0f);
+            importButton = NewButton("ImportReplay", ImportButtonColor, font, 13f, UiGraphics.Fg, out importButtonLabel)
+                .At(0.5f, 0f, new Vector2(0f, ImportButtonUp), FileButtonSize, 0.5f, 0f);
         }
     }
 
@@ -357,7 +357,7 @@ public sealed partial class MatchResultOverlay : Behaviour
     {
         var rt = GameUi.Rect(parent, name);
         var text = rt.GameObject.AddComponent<TextGraphic>();
-        GameUi.Style(text, font, size, color, TextAlignment.Center, 0f, false);
+        GameUi.Style(text, font, size, color, TextAlignment.Center);
         text.FontStyle = FontStyles.Bold;
         return text;
     }

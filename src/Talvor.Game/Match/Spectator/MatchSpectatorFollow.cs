@@ -85,7 +85,7 @@ public sealed class MatchSpectatorFollow : Behaviour
             highlight = board.GameObject.FindChild(HighlightName)?.GetComponent<Image>();
             if (!IsAlive(highlight))
             {
-                var rt = GameUi.Place(GameUi.Rect(board, HighlightName), 0.5f, 0.5f, Vector2.Zero, new Vector2(128f, 156f));
+                var rt = GameUi.Rect(board, HighlightName).At(0.5f, 0.5f, Vector2.Zero, new Vector2(128f, 156f));
                 highlight = UiGraphics.EnsureImage(rt.GameObject, UiGraphics.Spirit with { A = 0.18f }, rounded: false);
                 highlight.RaycastTarget = false;
                 var outline = rt.GameObject.AddComponent<Outline>();
@@ -113,7 +113,7 @@ public sealed class MatchSpectatorFollow : Behaviour
             toggleButton = parent.GameObject.FindChild(ToggleName)?.GetComponent<Button>();
             if (!IsAlive(toggleButton))
             {
-                var rt = GameUi.Place(GameUi.Rect(parent, ToggleName), 0.08f, 0.88f, Vector2.Zero, new Vector2(132f, 30f), 0.5f, 0.5f);
+                var rt = GameUi.Rect(parent, ToggleName).At(0.08f, 0.88f, Vector2.Zero, new Vector2(132f, 30f), 0.5f, 0.5f);
                 var image = UiGraphics.EnsureImage(rt.GameObject, ToggleBuiltColor, rounded: false);
                 toggleButton = rt.GameObject.AddComponent<Button>();
                 toggleButton.TargetGraphic = image;

@@ -35,14 +35,14 @@ public static class SpectatorCaptures
     // A table of two rows of three slots: the enemy's on top (slots 0 to 2), the player's below (3 to 5).
     static RectTransform SampleBoard(Canvas canvas, out RectTransform[] slots)
     {
-        var board = GameUi.Place(GameUi.Rect(canvas, "Board"), 0.5f, 0.5f, Vector2.Zero, BoardSize);
+        var board = GameUi.Rect(canvas, "Board").At(0.5f, 0.5f, Vector2.Zero, BoardSize);
         UiGraphics.EnsureImage(board.GameObject, new Color(0.05f, 0.07f, 0.11f, 0.85f), rounded: true).RaycastTarget = false;
         slots = new RectTransform[6];
         for (var i = 0; i < slots.Length; i++)
         {
             var enemy = i < 3;
             var x = ((i % 3) - 1) * SlotGap;
-            var slot = GameUi.Place(GameUi.Rect(board, "Slot" + i), 0.5f, 0.5f, new Vector2(x, enemy ? RowY : -RowY), SlotSize);
+            var slot = GameUi.Rect(board, "Slot" + i).At(0.5f, 0.5f, new Vector2(x, enemy ? RowY : -RowY), SlotSize);
             UiGraphics.EnsureImage(slot.GameObject, enemy ? new Color(0.3f, 0.1f, 0.14f, 0.9f) : new Color(0.1f, 0.16f, 0.3f, 0.9f), rounded: true);
             var name = Label(slot, "Name", enemy ? HubLocale.T("IA Rouge", "Red AI") : HubLocale.T("IA Bleue", "Blue AI"), 14f, bold: true, UiGraphics.Fg, TextAlignment.Center);
             GameUi.Stretch(name.RectTransform);

@@ -43,9 +43,8 @@ public static class MatchScene
         background.RaycastTarget = false;
         var wash = GameUi.Gradient(root, "Wash", WashTop, WashBottom, horizontal: false);
         GameUi.Stretch(wash.RectTransform);
-        var midline = PlaymatView.NewImage(root, "~Midline", new Color(1f, 1f, 1f, 0.06f));
+        var midline = PlaymatView.NewImage(root, "~Midline", new Color(1f, 1f, 1f, 0.06f)).At(0.5f, MidlineY, Vector2.Zero, new Vector2(1500f, 2f));
         midline.RaycastTarget = false;
-        GameUi.Place(midline.RectTransform, 0.5f, MidlineY, Vector2.Zero, new Vector2(1500f, 2f));
 
         var table = GameUi.Stretch(GameUi.Rect(root, TableName));
         var view = table.GameObject.AddComponent<PlaymatView>();
@@ -72,10 +71,10 @@ public static class MatchScene
         var oppDeck = Label(table, "OppDeck", 14f, TextAlignment.Left, UiGraphics.Muted, bold: false)
             .At(0f, 1f, new Vector2(64f, -186f), new Vector2(320f, 24f));
 
-        var oppSlots = GameUi.Place(GameUi.Rect(table, "OpponentSlots"), 0.5f, 0.5f, new Vector2(0f, 280f), SeatsSize);
+        var oppSlots = GameUi.Rect(table, "OpponentSlots").At(0.5f, 0.5f, new Vector2(0f, 280f), SeatsSize);
         var status = Label(table, "Status", 20f, TextAlignment.Center, UiGraphics.Fg, bold: false)
             .At(0.5f, 0.5f, new Vector2(0f, -285f), new Vector2(1300f, 34f));
-        var playerSlots = GameUi.Place(GameUi.Rect(table, "PlayerSlots"), 0.5f, 0.5f, new Vector2(0f, -114f), SeatsSize);
+        var playerSlots = GameUi.Rect(table, "PlayerSlots").At(0.5f, 0.5f, new Vector2(0f, -114f), SeatsSize);
 
         var playerPv = Label(table, "PlayerPv", 26f, TextAlignment.Left, UiGraphics.Fg, bold: true)
             .At(0f, 0f, new Vector2(64f, 330f), new Vector2(320f, 34f));
@@ -83,16 +82,15 @@ public static class MatchScene
             .At(0f, 0f, new Vector2(64f, 296f), new Vector2(320f, 24f));
         var zubrane = Label(table, "Zubrane", 18f, TextAlignment.Left, UiGraphics.Fg, bold: true)
             .At(0f, 0f, new Vector2(64f, 250f), new Vector2(320f, 28f));
-        var track = PlaymatView.NewImage(table, "ZubraneTrack", new Color(1f, 1f, 1f, 0.1f));
+        var track = PlaymatView.NewImage(table, "ZubraneTrack", new Color(1f, 1f, 1f, 0.1f)).At(0f, 0f, new Vector2(64f, 226f), GaugeSize);
         track.RaycastTarget = false;
-        GameUi.Place(track.RectTransform, 0f, 0f, new Vector2(64f, 226f), GaugeSize);
         var fill = PlaymatView.NewImage(track, "ZubraneFill", UiGraphics.Zubrane);
         fill.RaycastTarget = false;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         GameUi.Stretch(fill.RectTransform);
 
-        var hand = GameUi.Place(GameUi.Rect(table, "Hand"), 0.5f, 0f, new Vector2(0f, 30f), HandSize);
+        var hand = GameUi.Rect(table, "Hand").At(0.5f, 0f, new Vector2(0f, 30f), HandSize);
         var row = hand.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 10f;
         row.ChildAlignment = TextAnchor.MiddleCenter;
@@ -149,7 +147,7 @@ public static class MatchScene
     // An evolve button right of the player's seats: orange, its caption bold in ink, hidden until a unit can evolve.
     static Button ControlButton(Component parent, string name, Vector2 pos)
     {
-        var rt = GameUi.Place(GameUi.Rect(parent, name), 1f, 0.5f, pos, new Vector2(260f, 48f));
+        var rt = GameUi.Rect(parent, name).At(1f, 0.5f, pos, new Vector2(260f, 48f));
         var image = UiGraphics.EnsureImage(rt.GameObject, UiGraphics.Orange, rounded: true);
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
@@ -162,7 +160,7 @@ public static class MatchScene
     // A rounded button of the top bar with its bold caption, hung at one end of the bar.
     static void BarButton(RectTransform bar, string name, string caption, float side, Vector2 pos)
     {
-        var rt = GameUi.Place(GameUi.Rect(bar, name), side, 0.5f, pos, new Vector2(164f, 46f));
+        var rt = GameUi.Rect(bar, name).At(side, 0.5f, pos, new Vector2(164f, 46f));
         var image = UiGraphics.EnsureImage(rt.GameObject, ButtonTint, rounded: true);
         rt.GameObject.AddComponent<Button>().TargetGraphic = image;
         var label = Label(rt, "Label", 18f, TextAlignment.Center, UiGraphics.Fg, bold: true);

@@ -28,7 +28,7 @@ public sealed partial class MatchTemplate
             return stack;
         }
         if (DuelCanvas() is not { } canvas) return null;
-        var rt = GameUi.Place(GameUi.Rect(canvas, ToastStackName), 1f, 1f, ToastStackPosition, ToastStackSize, 1f, 1f);
+        var rt = GameUi.Rect(canvas, ToastStackName).At(1f, 1f, ToastStackPosition, ToastStackSize, 1f, 1f);
         return HubToastStack.Create(rt, ToastStackLife, ToastStackSpacing);
     }
 }

@@ -79,11 +79,14 @@ public sealed partial class MatchTemplate : Behaviour
     public void StageOpponentTurnForCapture(bool running) => _runningOppTurn = running;
 
     // A capture that starts the duel itself leaves the scene's own start out.
-    internal bool startedByHand;
+    bool _startedByHand;
+
+    /// <summary>Stages a capture's own start: the scene's start is left out and the capture calls <see cref="StartUp"/>.</summary>
+    public void StartByHandForCapture() => _startedByHand = true;
 
     protected override void Start()
     {
-        if (!startedByHand) StartUp();
+        if (!_startedByHand) StartUp();
     }
 
     /// <summary>The start-up of a duel scene, in its order: settings, overlays, buttons, header, journal, table, timer and opening.</summary>

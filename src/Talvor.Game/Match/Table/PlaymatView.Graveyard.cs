@@ -49,7 +49,7 @@ public sealed partial class PlaymatView
     /// </summary>
     public void MakeGyPile(RectTransform canvas, string name, Vector2 anchor, Vector2 pos, out Button btn, out TextGraphic label, bool opponent)
     {
-        var rt = GameUi.Place(GameUi.Rect(canvas, name), anchor.X, anchor.Y, pos, GyPileSize, 0f, anchor.Y > 0.5f ? 1f : 0f);
+        var rt = GameUi.Rect(canvas, name).At(anchor.X, anchor.Y, pos, GyPileSize, 0f, anchor.Y > 0.5f ? 1f : 0f);
         var image = UiGraphics.EnsureImage(rt.GameObject, GyPileColor, rounded: true);
         btn = rt.GameObject.AddComponent<Button>();
         btn.TargetGraphic = image;

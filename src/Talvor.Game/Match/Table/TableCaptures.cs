@@ -137,7 +137,7 @@ public static class TableCaptures
         prepare?.Invoke();
         SceneManager.LoadScene(MatchSession.SceneName);
         var driver = MatchScene.Driver() ?? throw new InvalidOperationException("the scene " + MatchSession.SceneName + " has no driver");
-        driver.startedByHand = true;
+        driver.StartByHandForCapture();
         driver.StageOpeningForCapture(openingOffered);
         driver.StartUp();
         return driver;

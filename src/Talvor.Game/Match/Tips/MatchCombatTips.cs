@@ -53,7 +53,7 @@ public sealed class MatchCombatTips : Behaviour
             bare ??= found;
         }
 
-        var rt = GameUi.Place(GameUi.Rect(canvas, ObjectName), 0.5f, 0.14f, Vector2.Zero, new Vector2(480f, 96f), 0.5f, 0.5f);
+        var rt = GameUi.Rect(canvas, ObjectName).At(0.5f, 0.14f, Vector2.Zero, new Vector2(480f, 96f), 0.5f, 0.5f);
         var cg = rt.GameObject.AddComponent<CanvasGroup>();
         cg.BlocksRaycasts = true;
         cg.Interactable = true;

@@ -41,7 +41,7 @@ public sealed class MatchTurnSummaryOverlay : Behaviour
         // catches the pointer, so that the table behind cannot be touched
         UiGraphics.EnsureImage(rootRt.GameObject, BackdropColor, rounded: false);
 
-        var card = GameUi.Place(GameUi.Rect(rootRt, "Card"), 0.5f, 0.5f, Vector2.Zero, CardSize);
+        var card = GameUi.Rect(rootRt, "Card").At(0.5f, 0.5f, Vector2.Zero, CardSize);
         UiGraphics.EnsureImage(card.GameObject, CardColor, rounded: true);
 
         var title = Label(card, "Title", "", 22f, bold: true, UiGraphics.Gold, TextAlignment.Center);

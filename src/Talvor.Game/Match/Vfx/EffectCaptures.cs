@@ -123,13 +123,12 @@ public static class EffectCaptures
         for (var side = 0; side < 2; side++)
             for (var i = 0; i < 6; i++)
             {
-                var seat = GameUi.Shape(table, "Seat" + side + i);
+                var seat = GameUi.Shape(table, "Seat" + side + i).At(0.5f, 0.5f, Seat(side == 0, i), SeatSize);
                 seat.fillA = seat.fillB = new Color(1f, 1f, 1f, 0.04f);
                 seat.border = new Color(1f, 1f, 1f, 0.14f);
                 seat.borderWidth = 2f;
                 seat.radius = 10f;
                 seat.Refresh();
-                GameUi.Place(seat.RectTransform, 0.5f, 0.5f, Seat(side == 0, i), SeatSize);
             }
         var vfx = DuelVfx.Attach(table, "~DuelVfx")!;
         vfx.SeedRandom(39);

@@ -51,13 +51,12 @@ public static class VfxCaptures
         {
             var s = sprites[i]!;
             var centre = new Vector2((i % 4 - 1.5f) * (Cell.X + 24f), i < 4 ? 150f : -240f);
-            var tile = GameUi.Shape(root, "Tile" + i);
+            var tile = GameUi.Shape(root, "Tile" + i).At(0.5f, 0.5f, centre, Cell);
             tile.fillA = tile.fillB = Tile;
             tile.borderWidth = 1f;
             tile.border = new Color(1f, 1f, 1f, 0.1f);
             tile.radius = 6f;
             tile.Refresh();
-            GameUi.Place(tile.RectTransform, 0.5f, 0.5f, centre, Cell);
 
             // the largest box of the sprite's shape that fits the tile above the name
             var fit = MathF.Min(360f / s.Size.X, 240f / s.Size.Y);

@@ -186,11 +186,10 @@ public sealed partial class GameMatchSkin
         if (RectTransform.Of(overlay.FindChild("ResultLog")) is { } log)
         {
             GameUi.Place(log, 0.5f, 0.34f, new Vector2(0f, -8f), new Vector2(720f, 190f), 0.5f, 0.5f);
-            var panel = GameUi.Panel(fx, "LogPanel", 18f, goldEdge: true);
+            var panel = GameUi.Panel(fx, "LogPanel", 18f, goldEdge: true).At(0.5f, 0.34f, new Vector2(0f, 8f), new Vector2(780f, 250f), 0.5f, 0.5f);
             panel.fillA = GameUi.A(GameUi.Hex(0x17121E), 0.92f);
             panel.fillB = GameUi.A(GameUi.Hex(0x07050B), 0.95f);
             panel.Refresh();
-            GameUi.Place(panel.RectTransform, 0.5f, 0.34f, new Vector2(0f, 8f), new Vector2(780f, 250f), 0.5f, 0.5f);
             GameUi.Text(panel, "Kicker", HubLocale.T("JOURNAL DU COMBAT", "COMBAT JOURNAL"), GameUi.Display, 12f, GameUi.A(GameUi.Gold, 0.85f), TextAlignment.Left, tracking: 4f)
                 .At(0f, 1f, new Vector2(30f, -12f), new Vector2(400f, 18f), 0f, 1f);
             if (log.GetComponent<TextGraphic>() is { } text)

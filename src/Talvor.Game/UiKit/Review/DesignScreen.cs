@@ -44,9 +44,9 @@ public static class DesignScreen
         rt.Pivot = new Vector2(0.5f, 1f);
         rt.OffsetMin = new Vector2(0f, -96f);
         rt.OffsetMax = Vector2.Zero;
-        var label = GameUi.Text(bar, "Title", title, GameUi.Display, 34f, Color.White, TextAlignment.Left, tracking: 3f, shadow: true);
+        var label = GameUi.Text(bar, "Title", title, GameUi.Display, 34f, Color.White, TextAlignment.Left, tracking: 3f, shadow: true)
+            .At(0f, 0.5f, new Vector2(48f, 0f), new Vector2(900f, 50f));
         GameUi.GoldFoil(label);
-        GameUi.Place(label.RectTransform, 0f, 0.5f, new Vector2(48f, 0f), new Vector2(900f, 50f));
         GameUi.Place(RectTransform.Of(GameUi.Rule(bar, "Edge", GameUi.A(GameUi.Gold, 0.5f)).GameObject.Parent)!, 0.5f, 0f, Vector2.Zero, new Vector2(1920f, 1.5f));
         return rt;
     }

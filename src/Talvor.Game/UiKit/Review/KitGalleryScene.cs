@@ -15,9 +15,9 @@ public static class KitGalleryScene
         var root = DesignScreen.ReviewCanvas(Name, CanvasScaler.DefaultReferenceResolution);
         GameUi.Gradient(root, "Backdrop", GameUi.Ink3, GameUi.Ink).Fill();
 
-        var title = GameUi.Text(root, "Title", HubLocale.T("KIT D'INTERFACE", "INTERFACE KIT"), GameUi.Display, 54f, GameUi.Fg, TextAlignment.Left, tracking: 4f, shadow: true);
+        var title = GameUi.Text(root, "Title", HubLocale.T("KIT D'INTERFACE", "INTERFACE KIT"), GameUi.Display, 54f, GameUi.Fg, TextAlignment.Left, tracking: 4f, shadow: true)
+            .At(0f, 1f, new Vector2(60f, -40f), new Vector2(900f, 70f), 0f, 1f);
         GameUi.GoldFoil(title);
-        GameUi.Place(title.RectTransform, 0f, 1f, new Vector2(60f, -40f), new Vector2(900f, 70f), 0f, 1f);
         GameUi.Text(root, "Muted", HubLocale.T("Boutons, panneaux, puces, filets, croix, lumières et dorures", "Buttons, panels, chips, rules, crosses, lights and gilding"), GameUi.Body, 22f, GameUi.Muted, TextAlignment.Left, tracking: 0.5f)
             .At(0f, 1f, new Vector2(62f, -112f), new Vector2(1000f, 30f), 0f, 1f);
         GameUi.Place(GameUi.Rule(root, "TitleRule", GameUi.Gold).RectTransform.Parent!, 0.5f, 1f, new Vector2(0f, -160f), new Vector2(1800f, 1.5f));
@@ -103,12 +103,12 @@ public static class KitGalleryScene
         {
             GameUi.SoftLight(root, "Light" + i, GameUi.A(lights[i], 0.8f)).At(0f, 0f, new Vector2(1040f + i * 170f, 150f), new Vector2(200f, 200f), 0.5f, 0.5f);
         }
-        var fire = GameUi.Text(root, "FireFoil", HubLocale.T("FEU SACRÉ", "SACRED FIRE"), GameUi.Display, 64f, Color.White, TextAlignment.Left, tracking: 3f, shadow: true);
+        var fire = GameUi.Text(root, "FireFoil", HubLocale.T("FEU SACRÉ", "SACRED FIRE"), GameUi.Display, 64f, Color.White, TextAlignment.Left, tracking: 3f, shadow: true)
+            .At(0f, 0f, new Vector2(400f, 150f), new Vector2(560f, 80f), 0f, 0.5f);
         GameUi.FireFoil(fire);
-        GameUi.Place(fire.RectTransform, 0f, 0f, new Vector2(400f, 150f), new Vector2(560f, 80f), 0f, 0.5f);
-        var gold = GameUi.Text(root, "GoldFoil", HubLocale.T("OR ROYAL", "ROYAL GOLD"), GameUi.Display, 64f, Color.White, TextAlignment.Left, tracking: 3f, shadow: true);
+        var gold = GameUi.Text(root, "GoldFoil", HubLocale.T("OR ROYAL", "ROYAL GOLD"), GameUi.Display, 64f, Color.White, TextAlignment.Left, tracking: 3f, shadow: true)
+            .At(0f, 0f, new Vector2(400f, 70f), new Vector2(560f, 80f), 0f, 0.5f);
         GameUi.GoldFoil(gold);
-        GameUi.Place(gold.RectTransform, 0f, 0f, new Vector2(400f, 70f), new Vector2(560f, 80f), 0f, 0.5f);
         GameUi.Text(root, "Kanji", "霊冥淵", GameUi.Kanji, 72f, GameUi.A(GameUi.Fg, 0.8f), TextAlignment.Center, shadow: true)
             .At(0f, 0f, new Vector2(60f, 110f), new Vector2(300f, 110f), 0f, 0.5f);
         GameUi.Text(root, "BodyBlack", "Outfit 900 · Outfit 700 · Outfit 500", GameUi.BodyBlack, 26f, GameUi.Fg, TextAlignment.Left)

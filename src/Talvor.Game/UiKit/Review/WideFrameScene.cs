@@ -32,18 +32,17 @@ public static class WideFrameScene
 
         GameUi.Text(root, "Note", HubLocale.T("Le fond déborde dans les marges", "The backdrop bleeds into the margins"),
             GameUi.Body, 26f, GameUi.Fg, TextAlignment.Center, shadow: true).At(0.5f, 0.5f, new Vector2(0f, -40f), new Vector2(1400f, 40f));
-        var size = GameUi.Text(root, "Size", "1920 × 1080", GameUi.Display, 96f, Color.White, TextAlignment.Center, tracking: 4f, shadow: true);
+        var size = GameUi.Text(root, "Size", "1920 × 1080", GameUi.Display, 96f, Color.White, TextAlignment.Center, tracking: 4f, shadow: true)
+            .At(0.5f, 0.5f, new Vector2(0f, 70f), new Vector2(1200f, 120f));
         GameUi.FireFoil(size);
-        GameUi.Place(size.RectTransform, 0.5f, 0.5f, new Vector2(0f, 70f), new Vector2(1200f, 120f));
 
         // corner marks pinned to the frame's corners
         foreach (var (ax, ay) in new[] { (0f, 0f), (1f, 0f), (0f, 1f), (1f, 1f) })
         {
-            var mark = GameUi.Shape(root, "Corner");
+            var mark = GameUi.Shape(root, "Corner").At(ax, ay, new Vector2(ax == 0f ? 24f : -24f, ay == 0f ? 24f : -120f), new Vector2(36f, 36f));
             mark.fillA = mark.fillB = GameUi.Gold;
             mark.borderWidth = 0f;
             mark.Refresh();
-            GameUi.Place(mark.RectTransform, ax, ay, new Vector2(ax == 0f ? 24f : -24f, ay == 0f ? 24f : -120f), new Vector2(36f, 36f));
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using Talvor.TestBackend;
@@ -247,6 +248,23 @@ public sealed class LobbyDuoSquad : LobbyTest
         Assert.Equal(1, DuelScreens);
         Quiet();
     }
+
+    [Fact]
+    public void A_destroyed_lobby_stops_hearing_the_squad_and_found_matches_at_once()
+    {
+        Lobby.HookSquad();
+        Lobby.HookSquad();
+        Assert.Equal(2, SquadHandlersOf(Lobby));
+
+        EngineObject.DestroyImmediate(Lobby.GameObject);
+        Assert.Equal(0, SquadHandlersOf(Lobby));
+    }
+
+    // how many of the squad's and the live service's handlers belong to the lobby
+    static int SquadHandlersOf(MatchLobbyController lobby) =>
+        new[] { (typeof(TalvorDuoApi), "Changed"), (typeof(TalvorLive), "MatchFound") }
+            .Select(e => e.Item1.GetField(e.Item2, BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null) as Delegate)
+            .Sum(d => d?.GetInvocationList().Count(h => ReferenceEquals(h.Target, lobby)) ?? 0);
 
     [Fact]
     public void Polls_come_every_eight_seconds_of_real_time_only_while_the_squad_is_on_screen()

@@ -61,8 +61,8 @@ public static partial class HubCardEconomy
         Line(body, "QtyK", T("EXEMPLAIRES À DÉMANTELER  ·  1 EXEMPLAIRE = " + N(per) + " PIÈCE" + s, "COPIES TO DISMANTLE  ·  1 COPY = " + N(per) + " PIECE" + s),
             GameUi.BodyBold, 16f, A(GameUi.Fg, 0.65f), new Vector2(x, -222f), new Vector2(w, 22f), TextAlignment.Left, false);
         var st = NumberStepper.Create(body, "Qty", new Vector2(x, -250f), 560f, 1, 1, spare, 1, BigStep(spare));
-        var max = GameUi.NewButton(body, "Max", "MAX", BtnStyle.Dark, new Vector2(120f, NumberStepper.Height), () => st.Set(spare, notify: true), 20f, display: true);
-        GameUi.Place(RectTransform.Of(max.GameObject)!, 0f, 1f, new Vector2(x + 580f, -250f), new Vector2(120f, NumberStepper.Height), 0f, 1f);
+        var max = GameUi.NewButton(body, "Max", "MAX", BtnStyle.Dark, new Vector2(120f, NumberStepper.Height), () => st.Set(spare, notify: true), fontSize: 20f, display: true)
+            .At(0f, 1f, new Vector2(x + 580f, -250f), new Vector2(120f, NumberStepper.Height), 0f, 1f);
         Line(body, "Warn", T("Les exemplaires démantelés disparaissent pour de bon. Un deck qui en utilisait plus qu'il ne t'en restera deviendra incomplet.",
                 "Dismantled copies are gone for good. A deck using more copies than you will have left becomes incomplete."),
             GameUi.Body, 16f, GameUi.OrangeHi, new Vector2(x, -330f), new Vector2(w, 46f), TextAlignment.TopLeft, true);

@@ -74,8 +74,8 @@ public static partial class HubCardEconomy
         {
             M = GameModal.Open(host, T("ATELIER DES PIÈCES · 昇", "PIECE WORKSHOP · 昇"), T("PIÈCES & AMÉLIORATIONS", "PIECES & LEVEL-UPS"),
                 new Vector2(1700f, 940f), "昇", footer: true);
-            left = GameUi.Place(GameUi.Rect(M.Body, "Left"), 0f, 1f, Vector2.Zero, new Vector2(640f, 670f), 0f, 1f);
-            right = GameUi.Place(GameUi.Rect(M.Body, "Right"), 1f, 1f, Vector2.Zero, new Vector2(940f, 670f), 1f, 1f);
+            left = GameUi.Rect(M.Body, "Left").At(0f, 1f, Vector2.Zero, new Vector2(640f, 670f), 0f, 1f);
+            right = GameUi.Rect(M.Body, "Right").At(1f, 1f, Vector2.Zero, new Vector2(940f, 670f), 1f, 1f);
             status = M.AddFooterNote("");
             M.AddButton(T("FERMER", "CLOSE"), BtnStyle.Dark, 240f, M.Close, GameModal.FooterHeight);
             go = M.AddButton(T("TOUT AMÉLIORER", "LEVEL UP ALL"), BtnStyle.Gold, 420f, () => _ = LevelUpAll(), GameModal.FooterHeight);
@@ -127,14 +127,13 @@ public static partial class HubCardEconomy
             {
                 var r = rarities[i];
                 var tint = Tint(r);
-                var row = GameUi.Shape(left, "Row" + r);
+                var row = GameUi.Shape(left, "Row" + r).At(0f, 1f, new Vector2(0f, -(48f + 54f * i)), new Vector2(636f, 48f), 0f, 1f);
                 row.chamferA = 8f;
                 row.fillA = A(GameUi.Hex(0x1E1824), 0.95f);
                 row.fillB = A(GameUi.Hex(0x0C0A10), 0.95f);
                 row.border = A(tint, 0.35f);
                 row.borderWidth = 1f;
                 row.Refresh();
-                GameUi.Place(row.RectTransform, 0f, 1f, new Vector2(0f, -(48f + 54f * i)), new Vector2(636f, 48f), 0f, 1f);
                 var crest = Crest(row, "C", r, new Vector2(58f, 34f), 15f).At(0f, 0.5f, new Vector2(10f, 0f), new Vector2(58f, 34f), 0f, 0.5f);
                 Line(row, "N", RarLabel(r), GameUi.BodyBold, 17f, tint, new Vector2(82f, 0f), new Vector2(220f, 48f), TextAlignment.Left, false);
                 Line(row, "Y", T("1 doublon = ", "1 duplicate = ") + N(TalvorCollectionApi.YieldOf(r)), GameUi.Body, 15f, GameUi.Muted,
@@ -150,14 +149,13 @@ public static partial class HubCardEconomy
 
         void Tile(int i, string key, string value, Color colour)
         {
-            var tile = GameUi.Shape(right, "T" + N(i));
+            var tile = GameUi.Shape(right, "T" + N(i)).At(0f, 1f, new Vector2(312f * i, -48f), new Vector2(300f, 74f), 0f, 1f);
             tile.chamferA = 8f;
             tile.fillA = A(GameUi.Hex(0x221A2A), 0.95f);
             tile.fillB = A(GameUi.Hex(0x0C0A10), 0.95f);
             tile.border = A(colour, 0.5f);
             tile.borderWidth = 1.5f;
             tile.Refresh();
-            GameUi.Place(tile.RectTransform, 0f, 1f, new Vector2(312f * i, -48f), new Vector2(300f, 74f), 0f, 1f);
             Line(tile, "V", value, GameUi.Display, 30f, GameUi.Fg, new Vector2(0f, -4f), new Vector2(300f, 40f), TextAlignment.Center, false);
             var k = Line(tile, "K", key, GameUi.BodyBold, 14f, colour, new Vector2(0f, -46f), new Vector2(300f, 22f), TextAlignment.Center, false);
             k.CharacterSpacing = 2f;
@@ -170,13 +168,12 @@ public static partial class HubCardEconomy
             for (var i = 0; i < sorted.Count; i++)
             {
                 var p = sorted[i];
-                var row = GameUi.Shape(list, "P" + N(i));
+                var row = GameUi.Shape(list, "P" + N(i)).At(0f, 1f, new Vector2(0f, -(4f + 52f * i)), new Vector2(920f, 48f), 0f, 1f);
                 row.chamferA = 6f;
                 row.borderWidth = 0f;
                 row.border = Color.Clear;
                 row.fillA = row.fillB = A(GameUi.Hex(0x1A1420), i % 2 == 0 ? 0.9f : 0.6f);
                 row.Refresh();
-                GameUi.Place(row.RectTransform, 0f, 1f, new Vector2(0f, -(4f + 52f * i)), new Vector2(920f, 48f), 0f, 1f);
                 var crest = Crest(row, "C", p.Card.rarity, new Vector2(52f, 30f), 14f)
                     .At(0f, 0.5f, new Vector2(10f, 0f), new Vector2(52f, 30f), 0f, 0.5f);
                 Line(row, "N", p.Card.name ?? "", GameUi.BodyBold, 18f, GameUi.Fg, new Vector2(76f, 0f), new Vector2(420f, 48f), TextAlignment.Left, false);

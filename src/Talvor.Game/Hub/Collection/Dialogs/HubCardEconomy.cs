@@ -30,10 +30,9 @@ public static partial class HubCardEconomy
         Vector2 pos, Vector2 size2, TextAlignment align, bool wrap)
     {
         var display = font != null && font == GameUi.Display;
-        var t = GameUi.Text(parent, name, text, font, size, colour, align, display ? 1.5f : 0.5f, display);
+        var t = GameUi.Text(parent, name, text, font, size, colour, align, tracking: display ? 1.5f : 0.5f, shadow: display).At(0f, 1f, pos, size2, 0f, 1f);
         t.Overflow = TextOverflowMode.Ellipsis;
         t.WordWrap = wrap;
-        GameUi.Place(t.RectTransform, 0f, 1f, pos, size2, 0f, 1f);
         return t;
     }
 
@@ -50,7 +49,7 @@ public static partial class HubCardEconomy
         s.sheen = 0.5f;
         s.Refresh();
         s.RectTransform.SizeDelta = size;
-        var code = GameUi.Text(s, "Code", GameCardFace.RarityCode(rarity), GameUi.Display, fontSize, GameUi.Ink, TextAlignment.Center, 0f, false);
+        var code = GameUi.Text(s, "Code", GameCardFace.RarityCode(rarity), GameUi.Display, fontSize, GameUi.Ink, TextAlignment.Center);
         GameUi.Stretch(code.RectTransform);
         return s;
     }
@@ -87,8 +86,8 @@ public static partial class HubCardEconomy
 
     static GameCardFace Face(GameModal m, CardDto c)
     {
-        var face = GameCardFace.Create(m.Body, "Card", new Vector2(250f, 349f), interactive: false);
-        GameUi.Place(RectTransform.Of(face.GameObject)!, 0f, 1f, new Vector2(0f, 0f), new Vector2(250f, 349f), 0f, 1f);
+        var face = GameCardFace.Create(m.Body, "Card", new Vector2(250f, 349f), interactive: false)
+            .At(0f, 1f, new Vector2(0f, 0f), new Vector2(250f, 349f), 0f, 1f);
         face.Bind(c);
         return face;
     }

@@ -106,7 +106,7 @@ public static class HubCardTranslate
     /// <summary>One framed column of the dialog with its kicker; returns the content of its scrolling list.</summary>
     public static RectTransform Column(RectTransform body, string name, float x, float w, float h, string kicker)
     {
-        var frame = GameUi.Shape(body, name);
+        var frame = GameUi.Shape(body, name).At(0f, 1f, new Vector2(x, 0f), new Vector2(w, h), 0f, 1f);
         frame.fillA = GameUi.A(GameUi.Hex(0x221A2A), 0.9f);
         frame.fillB = GameUi.A(GameUi.Hex(0x0C0A10), 0.92f);
         frame.horizontal = false;
@@ -114,7 +114,6 @@ public static class HubCardTranslate
         frame.borderWidth = 1.5f;
         frame.chamferA = 14f;
         frame.Refresh();
-        GameUi.Place(frame.RectTransform, 0f, 1f, new Vector2(x, 0f), new Vector2(w, h), 0f, 1f);
         var k = GameUi.Text(frame, "K", kicker, GameUi.BodyBold, 16f, GameUi.Gold, TextAlignment.Left, tracking: 4f)
             .At(0f, 1f, new Vector2(22f, -16f), new Vector2(w - 44f, 22f), 0f, 1f);
         var area = GameUi.Stretch(GameUi.Rect(frame, "Area"), 22f, 16f, 18f, 52f);
@@ -124,7 +123,7 @@ public static class HubCardTranslate
     /// <summary>Adds a wrapping rich text "T" to a column.</summary>
     public static TextGraphic Body(RectTransform list, string text, Color colour)
     {
-        var t = GameUi.Text(list, "T", text, GameUi.Body, 19f, colour, TextAlignment.TopLeft, 0f, false);
+        var t = GameUi.Text(list, "T", text, GameUi.Body, 19f, colour, TextAlignment.TopLeft);
         t.RichText = true;
         t.WordWrap = true;
         return t;

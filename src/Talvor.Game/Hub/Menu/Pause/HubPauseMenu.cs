@@ -35,8 +35,8 @@ public sealed class HubPauseMenu : Behaviour
         var title = GameUi.Text(root, "Title", HubLocale.T("PAUSE", "PAUSED"), GameUi.Display, 72f, GameUi.Fg, TextAlignment.Center, tracking: 3f, shadow: true)
             .At(0.5f, 0.5f, new Vector2(0f, 120f), new Vector2(900f, 100f));
         GameUi.GoldFoil(title);
-        var resume = GameUi.NewButton(root, "Resume", HubLocale.T("REPRENDRE", "RESUME"), BtnStyle.Orange, new Vector2(360f, 76f), menu.Close, 24f);
-        GameUi.Place(RectTransform.Of(resume.GameObject)!, 0.5f, 0.5f, new Vector2(0f, -20f), new Vector2(360f, 76f));
+        var resume = GameUi.NewButton(root, "Resume", HubLocale.T("REPRENDRE", "RESUME"), BtnStyle.Orange, new Vector2(360f, 76f), menu.Close, fontSize: 24f)
+            .At(0.5f, 0.5f, new Vector2(0f, -20f), new Vector2(360f, 76f));
         _open = menu;
         GameSfx.Play(GameSfx.Id.Open, 0.8f);
         return menu;

@@ -25,7 +25,7 @@ public static class HubRulesScreen
     {
         if (host == null || host.IsDestroyed) return null;
         var modal = GameModal.Open(host, HubLocale.T("RÈGLES", "RULES"), HubLocale.T("Le duel en bref", "The duel in short"), new Vector2(980f, 620f), "則", footer: true);
-        var text = GameUi.Text(modal.Body, "Rules", QuickRules, GameUi.Body, 19f, GameUi.A(GameUi.Fg, 0.86f), TextAlignment.TopLeft, 0f, false);
+        var text = GameUi.Text(modal.Body, "Rules", QuickRules, GameUi.Body, 19f, GameUi.A(GameUi.Fg, 0.86f), TextAlignment.TopLeft);
         text.WordWrap = true;
         GameUi.Stretch(text.RectTransform, 36f, 10f, 36f, 10f);
         modal.AddButton(HubLocale.T("RETOUR", "BACK"), BtnStyle.Dark, 240f, modal.Close, GameModal.FooterHeight);

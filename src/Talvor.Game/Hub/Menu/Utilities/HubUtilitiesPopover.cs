@@ -115,7 +115,7 @@ public sealed class HubUtilitiesPopover : Behaviour
         GameUi.HitButton(catcher.RectTransform).OnClick.AddListener(Close);
 
         var entries = Entries();
-        var panel = GameUi.Place(GameUi.Rect(rt, "Panel"), 0.5f, 0.5f, Vector2.Zero,
+        var panel = GameUi.Rect(rt, "Panel").At(0.5f, 0.5f, Vector2.Zero,
             new Vector2(PanelWidth, EntryPitch * entries.Length + 20f), 1f, 1f);
         // hang the panel from the anchor's bottom-right corner, 10 units lower
         var corner = anchor.Rect;
@@ -134,7 +134,7 @@ public sealed class HubUtilitiesPopover : Behaviour
             {
                 Close();
                 entry.Act();
-            }, 16f);
+            }, fontSize: 16f);
             var brt = GameUi.Place(RectTransform.Of(button.GameObject)!, 0.5f, 1f, new Vector2(0f, -(10f + EntryPitch * i)), new Vector2(310f, 64f));
             var k = GameUi.Text(brt, "K", entry.Glyph, GameUi.Kanji, 28f, entry.Colour, TextAlignment.Center)
                 .At(0f, 0.5f, new Vector2(14f, 0f), new Vector2(44f, 44f));
