@@ -129,7 +129,7 @@ public static class HubUnreadBadges
         Kind _kind;
         TextGraphic? _t;
         GameShape? _shape;
-        bool _hooked;
+        bool _listening;
 
         public Kind Counter => _kind;
 
@@ -138,11 +138,8 @@ public static class HubUnreadBadges
             _kind = kind;
             _t = number;
             _shape = GameObject.GetComponent<GameShape>();
-            if (!_hooked)
-            {
-                Changed += Paint;
-                _hooked = true;
-            }
+            if (!_listening) Listen(() => Changed += Paint, () => Changed -= Paint);
+            _listening = true;
             Paint();
         }
 
@@ -151,23 +148,11 @@ public static class HubUnreadBadges
 
         void Paint()
         {
-            if (IsDestroyed)
-            {
-                Changed -= Paint;
-                _hooked = false;
-                return;
-            }
             var n = Count(_kind);
             if (_shape != null && !_shape.IsDestroyed) _shape.Enabled = n > 0;
             if (_t == null || _t.IsDestroyed) return;
             _t.Enabled = n > 0;
             _t.Text = n > 0 ? Label(n) : "";
-        }
-
-        protected override void OnDestroy()
-        {
-            if (_hooked) Changed -= Paint;
-            _hooked = false;
         }
     }
 }

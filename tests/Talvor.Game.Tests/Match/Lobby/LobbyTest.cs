@@ -50,6 +50,7 @@ public abstract class LobbyTest : BackendTest
 
     public override void Dispose()
     {
+        Settled();
         var unscripted = Backend.Unscripted;
         TalvorCollectionApi.Reset();
         TalvorDuoApi.Reset();
@@ -70,6 +71,19 @@ public abstract class LobbyTest : BackendTest
         while (DateTime.UtcNow < deadline && DateTime.UtcNow - since < TimeSpan.FromMilliseconds(250))
         {
             Host.Step(1);
+            if (Backend.Requests.Count != count) (count, since) = (Backend.Requests.Count, DateTime.UtcNow);
+        }
+    }
+
+    // Waits, without a frame, until the backend has heard nothing new for a tenth of a second (two at most): the
+    // requests a test's frames already sent reach its own script instead of the next test's.
+    void Settled()
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(2);
+        var (count, since) = (Backend.Requests.Count, DateTime.UtcNow);
+        while (DateTime.UtcNow < deadline && DateTime.UtcNow - since < TimeSpan.FromMilliseconds(100))
+        {
+            Thread.Sleep(10);
             if (Backend.Requests.Count != count) (count, since) = (Backend.Requests.Count, DateTime.UtcNow);
         }
     }
