@@ -49,6 +49,7 @@ public sealed partial class RedAzielityHome : Behaviour
     readonly Image?[] _questSegs = new Image?[3];
     TextGraphic? _ctaHint, _ctaSmall;
     bool _hooked;
+    bool _builtEnglish;
 
     /// <summary>The welcome line the shell writes into: the page's own "Welcome" when it has one, else the home's invisible one.</summary>
     public TextGraphic? WelcomeLabel => IsAlive(_welcomeKeep) ? _welcomeKeep : null;
@@ -114,6 +115,7 @@ public sealed partial class RedAzielityHome : Behaviour
             own.RaycastTarget = false;
         }
         var root = _root;
+        _builtEnglish = HubSettings.IsEnglish;
         Array.Clear(_questSegs);
         _placeLabel = _heroTitle = _heroRole = _heroKanji = _heroQuote = null;
         _newsTag = _newsTitle = _newsHint = _questCountTmp = _questHint = _ctaHint = _ctaSmall = null;
@@ -345,6 +347,7 @@ public sealed partial class RedAzielityHome : Behaviour
         {
             HubSceneCatalog.Changed += OnScenesChanged;
             HubEventTheme.Changed += OnThemeChanged;
+            HubLocale.Shown.Changed += OnLanguageChanged;
             _hooked = true;
         }
         HubEventTheme.Refresh();
@@ -356,6 +359,13 @@ public sealed partial class RedAzielityHome : Behaviour
     {
         if (IsDestroyed) return;
         RefreshScene();
+    }
+
+    // the texts are chosen when the home is built: a switch builds it again in the new language
+    void OnLanguageChanged(HubLanguage _)
+    {
+        if (IsDestroyed || _builtEnglish == HubSettings.IsEnglish) return;
+        Rebuild();
     }
 
     void OnThemeChanged()
@@ -386,6 +396,7 @@ public sealed partial class RedAzielityHome : Behaviour
         if (!_hooked) return;
         HubSceneCatalog.Changed -= OnScenesChanged;
         HubEventTheme.Changed -= OnThemeChanged;
+        HubLocale.Shown.Changed -= OnLanguageChanged;
         _hooked = false;
     }
 

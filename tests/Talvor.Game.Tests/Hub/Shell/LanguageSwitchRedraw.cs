@@ -27,6 +27,9 @@ public sealed class LanguageSwitchRedraw : ShellTest
         HubSettings.Language = HubLanguage.Fr;
 
         Assert.Equal(("Votre prochaine découverte", "ACCUEIL", "Votre univers de cartes"), (Tile(home, "QG_Boosters"), shell.navLabels[0]!.Text, Tile(home, "QG_Collection")));
+        // the home builds itself again in the new language, its top bar with it
+        Assert.True(plate.IsDestroyed);
+        plate = home.GetComponent<RedAzielityHome>()!.Chrome!.PlateMetaTmp!;
         Assert.StartsWith("NIVEAU ", plate.Text, StringComparison.Ordinal);
         Assert.StartsWith("Bienvenue dans TalvorTCG", shell.welcomeLabel!.Text, StringComparison.Ordinal);
     }
