@@ -1,5 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Chat;
+using TalvorTCG.Hub.Event;
 using TalvorTCG.Hub.Settings;
 
 namespace Talvor.App;
@@ -16,6 +18,10 @@ public static class CaptureSetup
         SecretStore.Current = new MemorySecretStore();
         if (Platform.Services is not CapturePlatform) Platform.Services = new CapturePlatform(Platform.Services);
         TalvorApiConfig.ForceMock = true;
+        // what a capture before this one pinned or staged goes with it
+        ServiceClock.Source = null;
+        HubEventTheme.ResetStatics();
+        HubGameChat.StageLastGlobal(null);
         if (language is { } chosen) HubSettings.Language = chosen;
     }
 }

@@ -4,6 +4,7 @@ using Talvor.Runtime.Raylib;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using Xunit.Abstractions;
@@ -40,6 +41,7 @@ public sealed class StartUpToHub(ITestOutputHelper output) : IAsyncLifetime
     public async Task DisposeAsync()
     {
         host?.Dispose();
+        HubSettings.ReduceMotion = false;
         if (shipped != null) TalvorApiConfig.UseForRun(shipped);
         SecretStore.Current = new MemorySecretStore();
         Preferences.UseMemoryOnly();
@@ -55,6 +57,8 @@ public sealed class StartUpToHub(ITestOutputHelper output) : IAsyncLifetime
         host = Talvor.App.Program.OpenWindow(new LaunchOptions { Width = 1280, Height = 720 });
         Assert.NotNull(host);
         HubSettings.Language = HubLanguage.Fr;
+        // the home's panels then stand in place at once, not sliding in
+        HubSettings.ReduceMotion = true;
         SceneManager.LoadScene(SceneCatalog.StartScene);
 
         var flow = Find<BootFlowController>("BootCanvas");
@@ -80,18 +84,10 @@ public sealed class StartUpToHub(ITestOutputHelper output) : IAsyncLifetime
         var picture = Picture.Load(shot);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
         Assert.True(picture.DistinctColors() >= 64, "the hub looks blank: " + shot);
-        // the gold welcome line centred in the upper half (the top bar above it and the tiles beside it are gold too)
-        var shown = hub.welcomeLabel.RectTransform.GetScreenBounds();
-        bool InWelcome(int x, int y) => x >= shown.X && x <= shown.XMax && y >= shown.Y && y <= shown.Y + shown.Height;
-        var gold = picture.Bands(p => p.R > 180 && p.G > 130 && p.B < 140 && p.R > p.B + 60, InWelcome);
-        var welcome = gold.FirstOrDefault(b => b.Width > 300);
-        Assert.True(welcome.Width > 0, "no gold welcome line");
-        Assert.InRange(welcome.X + welcome.Width / 2.0, 640 - 40, 640 + 40);
-        Assert.InRange(welcome.Y, 80, 300);
-        // the orange call to action where the page placed it
-        var cta = RectTransform.Of(hub.panels![0]!.Find("CtaRow/CtaCollection")!)!.GetScreenBounds();
-        var middle = picture[(int)(cta.X + cta.Width / 2f), (int)(cta.Y + cta.Height * 0.75f)];
-        Assert.True(middle.R > 170 && middle.G is > 50 and < 150 && middle.B < 90, "no orange call to action at " + cta + ": " + middle);
+        // the home's stage: its battle call's red seal where the look placed it
+        var seal = RectTransform.Of(hub.panels![0]!.Find(RedAzielityHome.RootName + "/CTA/Seal")!)!.GetScreenBounds();
+        var red = picture[(int)(seal.X + seal.Width * 0.18f), (int)(seal.Y + seal.Height * 0.5f)];
+        Assert.True(red.R > 130 && red.G < 70 && red.B < 80, "no red seal at " + seal + ": " + red);
 
         // a second start in the same run, as after a duel
         SceneManager.LoadScene(HubScene.Name);

@@ -5,71 +5,88 @@ using TalvorTCG.Hub.Settings;
 namespace TalvorTCG.UiKit;
 
 /// <summary>
-/// Slides an element in each time it is shown: it starts at its place plus an offset, fully transparent, and after a
-/// delay eases back over 0.45 s (out-cubic) while fading in over 0.3 s, on unscaled time. Reduced motion shows it in place.
+/// The entrance of one element: it starts invisible at its place plus an offset and, after a delay, glides home over
+/// 0.45 s (out-cubic) while fading in over 0.3 s, on unscaled time; then the component switches itself off. Hidden
+/// part-way, the element rests at its place, fully opaque, and showing it again replays the entrance; a finished
+/// entrance stays finished until the next <see cref="Add(Component?, float, float, float)"/>. Reduced motion shows it in place.
 /// </summary>
 public sealed class GameSlideIn : Behaviour
 {
     public const float MoveSeconds = 0.45f, FadeSeconds = 0.3f;
 
-    Vector2 _home, _offset;
     float _delay, _t;
-    bool _running;
-    CanvasGroup? _group;
+    Vector2 _offset, _home;
+    bool _hasHome;
+    CanvasGroup? _cg;
+    RectTransform? _rt;
 
     /// <summary>The element's resting place.</summary>
     public Vector2 Home => _home;
 
-    /// <summary>Whether the slide is still under way.</summary>
-    public bool Running => _running;
+    /// <summary>Whether the entrance is still under way.</summary>
+    public bool Running => Enabled && _hasHome;
 
-    /// <summary>Makes <paramref name="element"/> slide in from <paramref name="offset"/> after <paramref name="delay"/> seconds, now and each time it is shown again; nothing without one.</summary>
-    public static GameSlideIn? Add(Component? element, float delay, Vector2 offset)
+    /// <summary>Time since the entrance (re)started.</summary>
+    public float Elapsed => _t;
+
+    /// <summary>Makes <paramref name="element"/> enter from (offsetX, offsetY) after <paramref name="delay"/> seconds; nothing without one.</summary>
+    public static GameSlideIn? Add(Component? element, float delay, float offsetX, float offsetY)
     {
-        if (element == null || element.IsDestroyed || RectTransform.Of(element.GameObject) is not { } rt) return null;
-        var slide = element.GameObject.GetOrAddComponent<GameSlideIn>();
-        slide._home = rt.AnchoredPosition;
+        if (element == null || element.IsDestroyed) return null;
+        var slide = GameUi.Need<GameSlideIn>(element.GameObject);
         slide._delay = MathF.Max(0f, delay);
-        slide._offset = offset;
-        slide._group = element.GameObject.GetOrAddComponent<CanvasGroup>();
+        slide._offset = new Vector2(offsetX, offsetY);
+        slide._rt = RectTransform.Of(element.GameObject);
+        if (slide._rt != null) slide._home = slide._rt.AnchoredPosition;
+        slide._hasHome = true;
+        slide._cg = GameUi.Need<CanvasGroup>(element.GameObject);
         slide.Restart();
         return slide;
     }
 
-    /// <summary>Starts the slide again from its offset.</summary>
+    /// <summary><see cref="Add(Component?, float, float, float)"/> with the offset as one vector.</summary>
+    public static GameSlideIn? Add(Component? element, float delay, Vector2 offset) => Add(element, delay, offset.X, offset.Y);
+
+    /// <summary>Starts the entrance again from its offset.</summary>
     public void Restart()
     {
         _t = 0f;
-        _running = !HubSettings.ReduceMotion;
-        Apply();
+        if (_cg != null) _cg.Alpha = 0f;
+        if (_rt != null) _rt.AnchoredPosition = _home + _offset;
+        if (HubSettings.ReduceMotion)
+        {
+            // nothing moves: the element rests in place at once
+            if (Enabled) Enabled = false;
+            else Rest();
+            return;
+        }
+        Enabled = true;
     }
+
+    /// <summary>Advances the entrance by <paramref name="dt"/> seconds.</summary>
+    public void Step(float dt)
+    {
+        _t += dt;
+        var k = Ease.OutCubic(Ease.Seg(_t, _delay, _delay + MoveSeconds));
+        if (_rt != null && !_rt.IsDestroyed) _rt.AnchoredPosition = _home + _offset * (1f - k);
+        if (_cg != null && !_cg.IsDestroyed) _cg.Alpha = Math.Clamp(Ease.Seg(_t, _delay, _delay + FadeSeconds), 0f, 1f);
+        if (k >= 1f) Enabled = false;
+    }
+
+    protected override void Update() => Step(Time.UnscaledDeltaTime);
 
     protected override void OnEnable()
     {
-        if (_group != null) Restart();
+        // shown again while the entrance had not finished: it plays from the start
+        if (_hasHome && _t > 0f) Restart();
     }
 
-    protected override void OnDisable()
-    {
-        // hidden mid-slide: rest in place, so a caller reading the element sees where it belongs
-        _running = false;
-        Apply();
-    }
+    protected override void OnDisable() => Rest();
 
-    protected override void Update()
+    void Rest()
     {
-        if (!_running) return;
-        _t += Time.UnscaledDeltaTime;
-        Apply();
-        if (_t >= _delay + MathF.Max(MoveSeconds, FadeSeconds)) _running = false;
-    }
-
-    void Apply()
-    {
-        if (RectTransform.Of(GameObject) is not { } rt) return;
-        var local = _running ? _t - _delay : float.MaxValue;
-        var move = Ease.OutCubic(Math.Clamp(local / MoveSeconds, 0f, 1f));
-        rt.AnchoredPosition = _home + _offset * (1f - move);
-        if (_group != null) _group.Alpha = Math.Clamp(local / FadeSeconds, 0f, 1f);
+        if (!_hasHome) return;
+        if (_rt != null && !_rt.IsDestroyed) _rt.AnchoredPosition = _home;
+        if (_cg != null && !_cg.IsDestroyed) _cg.Alpha = 1f;
     }
 }

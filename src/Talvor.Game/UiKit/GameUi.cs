@@ -64,6 +64,9 @@ public static class GameUi
     /// <summary>The heavy grotesque of counters and stamps: drawn with the shipped Outfit Black.</summary>
     public static FontAsset? Qelm => FidFonts.Get("Outfit", 900, false).asset;
 
+    /// <summary>The brush-written kanji face: Yuji Boku, else the kanji font.</summary>
+    public static FontAsset? Brush => FidFonts.Get("Yuji Boku", 400, false).asset is { } brush && brush != FidFonts.Fallback() ? brush : Kanji;
+
     /// <summary>Each font's drop-shadow material, made once and kept for the run.</summary>
     public static readonly Dictionary<FontAsset, TextMaterial> ShadowMats = new();
 

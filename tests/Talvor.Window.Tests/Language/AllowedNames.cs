@@ -42,5 +42,5 @@ public static class DesignCopies
 
     /// <summary>The duel plates' and hand cards' French labels, the same in every language.</summary>
     public static bool IsFrenchByDesign(string text) =>
-        System.Text.RegularExpressions.Regex.Replace(text, @"<[^>]*>|[\d\s]", "") is "ADVERSAIRE" or "VOUS" or "PV";
+        System.Text.RegularExpressions.Regex.Replace(text, @"<[^>]*>|[\d\s]", "") is "ADVERSAIRE" or "VOUS" or "PV" or "ÀFAIRE" or "TERMINÉ";
 }

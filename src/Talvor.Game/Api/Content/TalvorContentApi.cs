@@ -26,6 +26,7 @@ public static class TalvorContentApi
     public static async Task<(List<ContentPostDto>? Posts, string? Error)> List(bool force = false)
     {
         if (!force && cache != null && Time.RealtimeSinceStartup - cacheAt < ListCacheSeconds) return (cache, null);
+        if (!TalvorApiConfig.Active.HasBackend) return (cache, TalvorHttp.Loc("Actualités indisponibles.", "News unavailable."));
         var result = await TalvorHttp.Get("content-posts?limit=40&page=1", auth: false);
         if (!result.Ok) return (cache, result.ErrorOr(TalvorHttp.Loc("Actualités indisponibles.", "News unavailable.")));
 
@@ -134,6 +135,13 @@ public static class TalvorContentApi
             previousBlank = blank;
         }
         return output.ToString().TrimEnd('\n');
+    }
+
+    /// <summary>Keeps <paramref name="posts"/> as a list fetched just now, so the next unforced <see cref="List"/> sends nothing (captures and tests).</summary>
+    public static void Seed(List<ContentPostDto> posts)
+    {
+        cache = posts;
+        cacheAt = Time.RealtimeSinceStartup;
     }
 
     /// <summary>Forgets both caches (tests).</summary>

@@ -100,6 +100,10 @@ public sealed class TalvorApiConfig
     public bool UseMock => ForceMock || CommandLineMock || mode == TalvorApiMode.Mock
         || (mode != TalvorApiMode.Local && string.IsNullOrWhiteSpace(baseUrl));
 
+    /// <summary>Whether there is a backend to ask: not the local sample data, and in "Local" mode only once the realm runs.</summary>
+    [JsonIgnore]
+    public bool HasBackend => !UseMock && (mode != TalvorApiMode.Local || LocalRealmUrl != null);
+
     /// <summary>These settings aimed at another backend for this run ("--server URL"): "Live" mode at that address.</summary>
     public TalvorApiConfig WithServer(string url) => new()
     {

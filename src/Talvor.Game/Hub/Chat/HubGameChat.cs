@@ -16,6 +16,8 @@ public sealed class HubGameChat : Behaviour
 
     public TextGraphic? channelLabel;
 
+    static (string Who, string Text, string Time)? _lastGlobal;
+
     /// <summary>The channel shown: a kind ("global", "guild", …) or a channel's identifier.</summary>
     public string Channel { get; private set; } = DefaultChannel;
 
@@ -33,6 +35,16 @@ public sealed class HubGameChat : Behaviour
         chat.ApplyTexts();
         return chat;
     }
+
+    /// <summary>The last message of the global room kept on this device: its author, text and time; false when none is kept.</summary>
+    public static bool LastGlobal(out string who, out string text, out string time)
+    {
+        (who, text, time) = _lastGlobal ?? ("", "", "");
+        return _lastGlobal != null;
+    }
+
+    /// <summary>Keeps a last global message (captures and tests); none forgets it.</summary>
+    public static void StageLastGlobal((string Who, string Text, string Time)? message) => _lastGlobal = message;
 
     /// <summary>Selects a channel by its kind.</summary>
     public void Focus(string? key)

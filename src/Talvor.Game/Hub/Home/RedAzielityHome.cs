@@ -1,36 +1,87 @@
+using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Event;
+using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Quests;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
+using HubScene = TalvorTCG.Hub.Kit.HubScene;
 
 namespace TalvorTCG.Hub;
 
 /// <summary>
-/// The hub's home page: the top bar, the welcome line the shell writes into, and tiles to the collection, the decks and
-/// the shop, drawn in its own node so that what the scene placed on the page stays. It also holds the home's ink
-/// palette and its red stamp, which the top bar and other screens borrow.
+/// The hub's home: a stage of its own on the home page (background scene, shade, hero, top bar, vignettes and the
+/// five ink-on-paper panels), the scenes cycling with their art and captions, and the live data written into the
+/// panels (the newest news post, the daily quests, the advent day). The component stays on the page across
+/// rebuilds, so the scene shown and the quote count survive them.
 /// </summary>
-public sealed class RedAzielityHome : Behaviour
+public sealed partial class RedAzielityHome : Behaviour
 {
     public const string RootName = "~Home";
     public const string WelcomeName = "Welcome";
 
-    /// <summary>The tiles to the other tabs, their names in the order they stand from the top.</summary>
-    public static readonly string[] TileNames = { "TileCollection", "TileDecks", "TileShop" };
+    /// <summary>The design canvas.</summary>
+    public const float W = 1920f, H = 1080f;
 
-    static readonly HubTab[] TileTabs = { HubTab.Collection, HubTab.Decks, HubTab.Boutique };
-    static readonly string[] TileKanji = { "集", "札", "店" };
+    /// <summary>The daily quests counted on the home, in order.</summary>
+    public static readonly string[] DailyQuestIds = { "login", "play", "win" };
 
-    RectTransform? _root;
+    /// <summary>The page's own texts the stage replaces, made invisible (kept, still written and wired).</summary>
+    public static readonly string[] PageNamesCovered = { WelcomeName, "Blurb", "CtaRow", "CtaRow2", "CtaRow3" };
+
+    const string CtaDot = "<color=#e0313f>●</color>  ";
+
     HubShellController? _shell;
+    RectTransform? _root;
+    int _sceneIdx;
+    int _quoteTick;
+    Image? _stageBg;
+    Image? _heroImg;
+    RedAzielityChrome? _chrome;
+    HubHomeLife? _life;
     TextGraphic? _welcomeKeep;
+    TextGraphic? _placeLabel, _heroTitle, _heroRole, _heroKanji, _heroQuote;
+    TextGraphic? _newsTag, _newsTitle, _newsHint;
+    TextGraphic? _questCountTmp, _questHint;
+    readonly Image?[] _questSegs = new Image?[3];
+    TextGraphic? _ctaHint, _ctaSmall;
+    bool _hooked;
+    bool _builtEnglish;
 
-    /// <summary>The welcome line the shell writes into: the page's own "Welcome" when it has one, else an invisible one of the home.</summary>
+    /// <summary>The welcome line the shell writes into: the page's own "Welcome" when it has one, else the home's invisible one.</summary>
     public TextGraphic? WelcomeLabel => IsAlive(_welcomeKeep) ? _welcomeKeep : null;
 
     /// <summary>The top bar built with the home.</summary>
-    public RedAzielityChrome? Chrome { get; private set; }
+    public RedAzielityChrome? Chrome => _chrome;
+
+    /// <summary>The stage every element of the home is built in.</summary>
+    public RectTransform? Stage => IsAlive(_root) ? _root : null;
+
+    /// <summary>The ambient life over the stage; none when attaching it failed.</summary>
+    public HubHomeLife? Life => _life;
+
+    public int SceneIndex => _sceneIdx;
+    public int SceneCount => HubSceneCatalog.Count;
+
+    /// <summary>How many scene quotes this home has shown.</summary>
+    public int QuoteTick => _quoteTick;
+
+    public Image? StageBg => _stageBg;
+    public Image? HeroImage => _heroImg;
+    public TextGraphic? PlaceLabel => _placeLabel;
+    public TextGraphic? HeroTitle => _heroTitle;
+    public TextGraphic? HeroKanji => _heroKanji;
+    public TextGraphic? HeroQuote => _heroQuote;
+    public TextGraphic? NewsTag => _newsTag;
+    public TextGraphic? NewsTitle => _newsTitle;
+    public TextGraphic? NewsHint => _newsHint;
+    public TextGraphic? QuestCount => _questCountTmp;
+    public TextGraphic? QuestHint => _questHint;
+    public IReadOnlyList<Image?> QuestSegments => _questSegs;
+    public TextGraphic? CtaHint => _ctaHint;
 
     /// <summary>The home on the page (added when missing), bound to the shell and rebuilt; none without shell or page.</summary>
     public static RedAzielityHome? Ensure(HubShellController? shell, GameObject? page)
@@ -42,81 +93,326 @@ public sealed class RedAzielityHome : Behaviour
         return home;
     }
 
-    /// <summary>Throws away what the home drew (only its own node) and draws it again in the current language.</summary>
+    /// <summary>Throws the stage away and builds it again in the current language, then reloads its data.</summary>
     public void Rebuild()
     {
-        if (IsAlive(_root)) DestroyImmediate(_root.GameObject);
         var page = RectTransform.Of(GameObject);
         if (page == null) return;
-        _root = GameUi.Stretch(GameUi.Rect(page, RootName));
-        // behind what the scene placed on the page
-        _root.GameObject.SetAsFirstSibling();
-        Chrome = RedAzielityChrome.Build(_root, _shell, RedAzielityChrome.Layout.Accueil);
-        var tiles = GameUi.Rect(_root, "Tiles");
-        tiles.AnchorMin = new Vector2(0.76f, 0.18f);
-        tiles.AnchorMax = new Vector2(0.94f, 0.54f);
-        tiles.OffsetMin = tiles.OffsetMax = Vector2.Zero;
-        Func<string>[] labels = [() => HubLocale.NavCollection, () => HubLocale.NavDecks, () => HubLocale.NavBoutique];
-        for (var i = 0; i < TileNames.Length; i++)
+        if (IsAlive(_root))
         {
-            var tab = TileTabs[i];
-            var shell = _shell;
-            var tile = GameUi.NewButton(tiles, TileNames[i], labels[i](), i == 0 ? BtnStyle.Orange : BtnStyle.Dark, new Vector2(300f, 110f), () =>
-            {
-                if (IsAlive(shell)) shell.ShowTab(tab);
-            }, fontSize: 26f);
-            if (tile.GetComponentInChildren<TextGraphic>() is { } caption) HubLocale.Keep(caption, labels[i]);
-            var rt = RectTransform.Of(tile.GameObject)!;
-            rt.AnchorMin = new Vector2(0f, 1f - (i + 1) / 3f);
-            rt.AnchorMax = new Vector2(1f, 1f - i / 3f);
-            rt.OffsetMin = new Vector2(0f, 8f);
-            rt.OffsetMax = new Vector2(0f, -8f);
-            var kanji = GameUi.Text(tile, "Kanji", TileKanji[i], GameUi.Kanji, 30f, GameUi.A(GameUi.Fg, 0.35f), TextAlignment.Left);
-            GameUi.Stretch(kanji.RectTransform, 18f, 0f, 0f, 0f);
+            var old = _root.GameObject;
+            while (old.ChildCount > 0) DestroyImmediate(old.GetChild(0));
         }
+        else
+        {
+            _root = GameUi.Stretch(GameUi.Rect(page, RootName));
+            // behind what the scene placed on the page
+            _root.GameObject.SetAsFirstSibling();
+        }
+        if (GameObject.GetComponent<Image>() is { } own)
+        {
+            own.Color = Color.Clear;
+            own.RaycastTarget = false;
+        }
+        var root = _root;
+        _builtEnglish = HubSettings.IsEnglish;
+        Array.Clear(_questSegs);
+        _placeLabel = _heroTitle = _heroRole = _heroKanji = _heroQuote = null;
+        _newsTag = _newsTitle = _newsHint = _questCountTmp = _questHint = _ctaHint = _ctaSmall = null;
+
+        _stageBg = Img(root, "StageBg", Color.White);
+        StretchFull(_stageBg.RectTransform, 0f, 0f, 0f, 0f);
+        _stageBg.PreserveAspect = false;
+        var shadeImg = Img(root, "Shade", Color.White);
+        StretchFull(shadeImg.RectTransform, 0f, 0f, 0f, 0f);
+        shadeImg.Sprite = ShadeSprite();
+        _heroImg = Img(root, "Hero", Color.White);
+        _heroImg.PreserveAspect = false;
+        var first = HubWebArt.SceneHeroRects[0];
+        PlaceWeb(_heroImg.RectTransform, first[0], first[1], first[2], first[3]);
+        _chrome = RedAzielityChrome.Build(root, _shell, RedAzielityChrome.Layout.Accueil);
+
+        BuildGameHome();
+
         _welcomeKeep = GameObject.FindChild(WelcomeName)?.GetComponent<TextGraphic>();
         if (_welcomeKeep == null)
         {
-            _welcomeKeep = GameUi.Text(_root, WelcomeName, HubLocale.WelcomeTitle, GameUi.Body, 1f, Color.Clear, TextAlignment.Center);
-            _welcomeKeep.RaycastTarget = false;
+            _welcomeKeep = Tmp(root, WelcomeName, 1f, TextAlignment.Center, Color.Clear);
+            _welcomeKeep.Text = HubLocale.WelcomeTitle;
         }
+        foreach (var name in PageNamesCovered)
+            if (GameObject.FindChild(name) is { } covered)
+            {
+                // kept, written and wired as before, but neither drawn nor tapped over the stage
+                var cg = GameUi.Need<CanvasGroup>(covered);
+                cg.Alpha = 0f;
+                cg.BlocksRaycasts = false;
+                cg.Interactable = false;
+            }
+
+        RefreshWalletLabels();
+        RefreshScene();
+        _life = HubHomeLife.Attach(root, _stageBg.RectTransform, _heroImg.RectTransform);
+        HookGameData();
     }
 
-    /// <summary>Paper white: secondary texts, rules and stamp frames.</summary>
-    public static readonly Color TPaper = new(0.941f, 0.910f, 0.843f, 1f);
+    /// <summary>Shows the next scene; the look's scene cycle calls it.</summary>
+    public void NextSceneAuto() => SwitchScene(+1);
 
-    /// <summary>Stamp red: the body of every seal.</summary>
-    public static readonly Color TSeal = new(0.702f, 0.071f, 0.122f, 1f);
-
-    /// <summary>The ink of a seal's text.</summary>
-    public static readonly Color SealInk = new(0.965f, 0.937f, 0.886f, 1f);
-
-    /// <summary>
-    /// A red stamp under <paramref name="parent"/>: a <see cref="TSeal"/> shape whose unturned top-left corner lies
-    /// at <paramref name="topLeft"/> from the parent's top-left (y up), <paramref name="box"/> in size, turned
-    /// <paramref name="rot"/> degrees about its centre, with a thin paper frame just inside its edge and a centred
-    /// text. Returns the text "T"; its parent is the stamp, so hiding that hides the whole seal.
-    /// </summary>
-    public static TextGraphic Seal(Component parent, string name, string text, FontAsset? font, float size, Vector2 topLeft,
-        Vector2 box, float rot, float tracking)
+    /// <summary>Shows the scene at that index (wrapped into range).</summary>
+    public void SetScene(int index)
     {
-        var stamp = GameUi.Shape(parent, name).At(0f, 1f, new Vector2(topLeft.X + box.X / 2f, topLeft.Y - box.Y / 2f), box, 0.5f, 0.5f);
-        stamp.fillA = stamp.fillB = TSeal;
-        stamp.borderWidth = 0f;
-        stamp.chamferA = 0f;
-        stamp.Refresh();
-        stamp.RectTransform.Rotation = rot;
-
-        var edge = GameUi.Shape(stamp, "Edge");
-        edge.fillA = edge.fillB = Color.Clear;
-        edge.border = GameUi.A(TPaper, 0.85f);
-        edge.borderWidth = 1.5f;
-        edge.chamferA = 0f;
-        edge.Refresh();
-        GameUi.Stretch(edge.RectTransform, 2f, 2f, 2f, 2f);
-
-        var label = GameUi.Text(stamp, "T", text, font, size, SealInk, TextAlignment.Center, tracking: tracking);
-        GameUi.Stretch(label.RectTransform, 5f, 2f, 5f, 1f);
-        return label;
+        _sceneIdx = index;
+        RefreshScene();
     }
+
+    /// <summary>Shows the current scene: its art, captions and next quote.</summary>
+    public void RefreshScene()
+    {
+        var count = HubSceneCatalog.Count;
+        if (count < 1) return;
+        _sceneIdx = ((_sceneIdx % count) + count) % count;
+        var sc = HubSceneCatalog.Get(_sceneIdx);
+        ApplySceneArt(sc);
+        if (IsAlive(_placeLabel)) _placeLabel.Text = (sc.place ?? "").ToUpperInvariant();
+        if (IsAlive(_heroTitle))
+        {
+            _heroTitle.Text = sc.heroName ?? "";
+            _ = _heroTitle.PreferredWidth;
+        }
+        if (IsAlive(_heroRole)) _heroRole.Text = sc.role ?? "";
+        if (IsAlive(_heroKanji)) _heroKanji.Text = HeroJp(sc.heroName);
+        ShowSceneQuote(sc);
+    }
+
+    /// <summary>The day of the advent calendar (1..25 in December, UTC+1), else 0.</summary>
+    public static int AdventDay() => AdventDayAt(ServiceClock.UtcNow);
+
+    /// <summary><see cref="AdventDay"/> at a given UTC time.</summary>
+    public static int AdventDayAt(DateTime utc)
+    {
+        var t = utc.AddHours(1);
+        return t.Month == 12 && t.Day <= 25 ? t.Day : 0;
+    }
+
+    /// <summary>How many of the three daily quests still have their reward to claim.</summary>
+    public static int CountDailyQuestsRemaining()
+    {
+        var n = 0;
+        foreach (var id in DailyQuestIds)
+            if (Preferences.GetInt(DailyQuestsPanelController.PrefDaily + id + ".claimed", 0) == 0) n++;
+        return n;
+    }
+
+    /// <summary>The post the headline shows: the first in the player's language, else the first.</summary>
+    public static ContentPostDto? PickNews(IReadOnlyList<ContentPostDto>? posts)
+    {
+        if (posts == null || posts.Count == 0) return null;
+        var want = HubSettings.IsEnglish ? "en" : "fr";
+        foreach (var p in posts)
+            if (string.Equals(p.locale, want, StringComparison.OrdinalIgnoreCase)) return p;
+        return posts[0];
+    }
+
+    /// <summary>The headline's hint for a post: its summary, else its date (local, "dd/MM/yyyy"), else empty.</summary>
+    public static string NewsHintOf(ContentPostDto post)
+    {
+        var summary = TalvorContentApi.Clean(post.summary);
+        if (summary.Length > 0) return summary;
+        return post.When is { } when ? ToLocal(when).ToString("dd/MM/yyyy", CultureInfo.InvariantCulture) : "";
+    }
+
+    static Color A(Color c, float a) => c with { A = a };
+
+    static DateTime ToLocal(DateTime t) => t.Kind == DateTimeKind.Local ? t : DateTime.SpecifyKind(t, DateTimeKind.Utc).ToLocalTime();
+
+    // ---- the frame ----
+
+    void BuildGameHome()
+    {
+        var root = _root!;
+        Vignette(root, "~VigL", A(GameUi.Ink, 0.78f), A(GameUi.Ink, 0f), true, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f),
+            Vector2.Zero, new Vector2(560f, 0f));
+        Vignette(root, "~VigR", A(GameUi.Ink, 0f), A(GameUi.Ink, 0.8f), true, new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f),
+            new Vector2(-560f, 0f), Vector2.Zero);
+        Vignette(root, "~VigB", A(GameUi.Ink, 0f), A(GameUi.Ink, 0.85f), false, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f),
+            Vector2.Zero, new Vector2(0f, 360f));
+        Vignette(root, "~VigLx", A(GameUi.Ink, 0.78f), A(GameUi.Ink, 0.78f), false, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 0.5f),
+            new Vector2(-1200f, 0f), Vector2.Zero);
+        Vignette(root, "~VigRx", A(GameUi.Ink, 0.8f), A(GameUi.Ink, 0.8f), false, new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(0f, 0.5f),
+            Vector2.Zero, new Vector2(1200f, 0f));
+        if (root.GameObject.FindChild(RedAzielityChrome.BarName) is { } bar) bar.SetAsLastSibling();
+        BuildQelmHome();
+    }
+
+    static void Vignette(RectTransform root, string name, Color a, Color b, bool horizontal, Vector2 min, Vector2 max, Vector2 pivot,
+        Vector2 offsetMin, Vector2 offsetMax)
+    {
+        var g = GameUi.Gradient(root, name, a, b, horizontal);
+        g.RaycastTarget = false;
+        var rt = g.RectTransform;
+        rt.AnchorMin = min;
+        rt.AnchorMax = max;
+        rt.Pivot = pivot;
+        rt.OffsetMin = offsetMin;
+        rt.OffsetMax = offsetMax;
+    }
+
+    // ---- live data ----
+
+    void RefreshWalletLabels()
+    {
+        _chrome?.Refresh();
+        RefreshGameQuests();
+    }
+
+    void RefreshGameQuests()
+    {
+        var n = CountDailyQuestsRemaining();
+        var count = n.ToString(CultureInfo.InvariantCulture);
+        if (IsAlive(_questCountTmp)) _questCountTmp.Text = n >= 1 ? count + " À FAIRE" : "TERMINÉ";
+        if (IsAlive(_questHint))
+            _questHint.Text = n switch
+            {
+                0 => HubLocale.T("Tout est récupéré. Reviens demain !", "All claimed. Come back tomorrow!"),
+                1 => HubLocale.T("1 récompense à récupérer aujourd'hui.", "1 reward to claim today."),
+                _ => HubLocale.T(count + " récompenses à récupérer aujourd'hui.", count + " rewards to claim today."),
+            };
+        if (IsAlive(_ctaHint))
+            _ctaHint.Text = CtaDot + n switch
+            {
+                0 => HubLocale.T("QUÊTES TERMINÉES · JOUE POUR LE CLASSEMENT", "QUESTS DONE · PLAY FOR THE LADDER"),
+                1 => HubLocale.T("1 QUÊTE DU JOUR T'ATTEND", "1 DAILY QUEST WAITS FOR YOU"),
+                _ => HubLocale.T(count + " QUÊTES DU JOUR T'ATTENDENT", count + " DAILY QUESTS WAIT FOR YOU"),
+            };
+        for (var j = 0; j < _questSegs.Length; j++)
+            if (IsAlive(_questSegs[j])) _questSegs[j]!.Color = j < 3 - n ? TRed : A(TPaper, 0.3f);
+    }
+
+    void SwitchScene(int dir)
+    {
+        void Swap()
+        {
+            if (IsDestroyed) return;
+            _sceneIdx += dir;
+            RefreshScene();
+        }
+        if (IsAlive(_life)) _life.PlaySwap(dir, Swap);
+        else Swap();
+    }
+
+    void ApplySceneArt(HubScene sc)
+    {
+        var bg = HubSceneCatalog.Bg(sc, SceneArtArrived);
+        if (IsAlive(_stageBg) && bg != null)
+        {
+            _stageBg.Sprite = bg;
+            _stageBg.Color = Color.White;
+        }
+        var hero = HubSceneCatalog.Hero(sc, SceneArtArrived);
+        if (!IsAlive(_heroImg)) return;
+        if (hero != null) _heroImg.Sprite = hero;
+        var alpha = hero != null ? 1f : string.IsNullOrEmpty(sc.heroRemote) ? 0.2f : 0f;
+        _heroImg.Color = A(Color.White, alpha);
+        _heroImg.PreserveAspect = false;
+        var r = sc.heroRect is { Length: >= 4 } ? sc.heroRect : HubWebArt.SceneHeroRects[0];
+        PlaceWeb(_heroImg.RectTransform, r[0], r[1], r[2], r[3]);
+        // the life's hero bob and parallax start from here
+        if (IsAlive(_life) && !_life.Swapping) _life.Rebase();
+    }
+
+    void SceneArtArrived()
+    {
+        if (IsDestroyed) return;
+        ApplySceneArt(HubSceneCatalog.Get(_sceneIdx));
+    }
+
+    void ShowSceneQuote(HubScene sc)
+    {
+        if (!IsAlive(_heroQuote)) return;
+        var quotes = sc.quotes;
+        if (quotes is not { Count: > 0 })
+        {
+            _heroQuote.Text = "";
+            return;
+        }
+        var q = quotes[(int)((uint)_quoteTick % (uint)quotes.Count)];
+        _quoteTick++;
+        _heroQuote.Text = HubLocale.T("« " + q + " »", "“" + q + "”");
+    }
+
+    void HookGameData()
+    {
+        if (!_hooked)
+        {
+            HubSceneCatalog.Changed += OnScenesChanged;
+            HubEventTheme.Changed += OnThemeChanged;
+            HubLocale.Shown.Changed += OnLanguageChanged;
+            _hooked = true;
+        }
+        HubEventTheme.Refresh();
+        HubSceneCatalog.Refresh(HubEventTheme.Halloween);
+        _ = LoadNews();
+    }
+
+    void OnScenesChanged()
+    {
+        if (IsDestroyed) return;
+        RefreshScene();
+    }
+
+    // the texts are chosen when the home is built: a switch builds it again in the new language
+    void OnLanguageChanged(HubLanguage _)
+    {
+        if (IsDestroyed || _builtEnglish == HubSettings.IsEnglish) return;
+        Rebuild();
+    }
+
+    void OnThemeChanged()
+    {
+        if (IsDestroyed) return;
+        HubSceneCatalog.Refresh(HubEventTheme.Halloween);
+    }
+
+    /// <summary>Loads the news list (from memory when fresh) and writes the chosen post into the headline tile.</summary>
+    public async Task LoadNews()
+    {
+        var (posts, _) = await TalvorContentApi.List(force: false);
+        if (posts == null || posts.Count == 0 || IsDestroyed || !IsAlive(_newsTitle)) return;
+        var post = PickNews(posts)!;
+        _newsTitle.Text = TalvorContentApi.Clean(post.title);
+        if (IsAlive(_newsHint)) _newsHint.Text = NewsHintOf(post);
+        if (IsAlive(_newsTag))
+            _newsTag.Text = post.kind switch
+            {
+                "PATCH_NOTE" => HubLocale.T("MISE À JOUR", "UPDATE"),
+                "DEV_NOTE" => HubLocale.T("NOTE DEV", "DEV NOTE"),
+                _ => HubLocale.T("ACTUALITÉS", "NEWS"),
+            };
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!_hooked) return;
+        HubSceneCatalog.Changed -= OnScenesChanged;
+        HubEventTheme.Changed -= OnThemeChanged;
+        HubLocale.Shown.Changed -= OnLanguageChanged;
+        _hooked = false;
+    }
+
+    // ---- the drawing kit ----
+
+    /// <summary>A plain image tinted <paramref name="c"/>, not a pointer target.</summary>
+    public static Image Img(Component parent, string name, Color c) => RedAzielityBoosters.Img(parent, name, c);
+
+    /// <summary>Fills the parent, inset by l, b, r and t.</summary>
+    public static RectTransform StretchFull(RectTransform rt, float l, float b, float r, float t) => GameUi.Stretch(rt, l, b, r, t);
+
+    /// <summary>A fixed rectangle of the web mock-up (origin top-left, y down) on the 1080-tall panel.</summary>
+    public static RectTransform PlaceWeb(RectTransform c, float webX, float webY, float webW, float webH) =>
+        RedAzielityBoosters.PlaceWeb(c, webX, webY, webW, webH);
+
+    /// <summary>A one-line rich-text label overflowing its box, not a pointer target.</summary>
+    public static TextGraphic Tmp(Component parent, string name, float size, TextAlignment align, Color c) =>
+        RedAzielityBoosters.Tmp(parent, name, size, align, c);
 }

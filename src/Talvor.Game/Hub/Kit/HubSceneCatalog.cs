@@ -127,7 +127,7 @@ public static class HubSceneCatalog
     {
         Ensure();
         var key = halloween ? 1 : 0;
-        if (_busy) return;
+        if (_busy || !TalvorApiConfig.Active.HasBackend) return;
         if (_fetchedFor == key && Time.RealtimeSinceStartup - _fetchedAt < FreshSeconds) return;
         _busy = true;
         try
@@ -257,6 +257,15 @@ public static class HubSceneCatalog
 
     /// <summary>A picture of the whole texture, pivot at the centre, 100 pixels per unit.</summary>
     public static Sprite ToSprite(TextureHandle texture) => new(texture, pixelsPerUnit: 100f);
+
+    /// <summary>Puts <paramref name="list"/> in place as if the server had sent it and raises <see cref="Changed"/> (tests); an empty list changes nothing.</summary>
+    internal static void Use(List<HubScene> list)
+    {
+        if (list.Count == 0) return;
+        _list = list;
+        _defaultsEnglish = null;
+        Changed?.Invoke();
+    }
 
     /// <summary>Forgets the list and the fetch state (tests).</summary>
     public static void ResetStatics()

@@ -38,7 +38,7 @@ public static class ShellCaptures
         SceneManager.LoadScene(HubStubScene.Name);
     }
 
-    [Capture("Hub.home", About = "The hub on its home tab: the welcome line with the player and the server, the blurb and the calls to action.")]
+    [Capture("Hub.home", About = "The hub on its home tab: the ink-on-paper home over the first scene, with its placeholder headline and the daily quests to do.")]
     public static void Home() => Open().ShowTabImmediate(HubTab.Accueil);
 
     [Capture("Hub.screenshot.tool", Frames = 12, About = "The home tab with the screenshot tool armed for the run's frames; it writes shots/accueil.png and its copies beside the picture.")]

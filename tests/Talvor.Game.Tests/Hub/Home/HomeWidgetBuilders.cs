@@ -121,7 +121,7 @@ public sealed class HomeWidgetBuilders : ShellTest
 
         shell.ShowTabImmediate(HubTab.Accueil);
         Assert.Single(home.Children, c => c.Name == RedAzielityHome.RootName);
-        home.Find(RedAzielityHome.RootName + "/Tiles/TileDecks")!.GetComponent<Button>()!.OnClick.Invoke();
+        home.Find(RedAzielityHome.RootName + "/~QgCol/QG_Decks")!.GetComponent<Button>()!.OnClick.Invoke();
         Assert.Equal(HubTab.Decks, shell.CurrentTab);
     }
 

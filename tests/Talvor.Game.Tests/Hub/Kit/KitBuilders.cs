@@ -170,7 +170,7 @@ public sealed class KitBuilders : KitScene
 
     static void WritePicture(string path, int w, int h) => File.WriteAllBytes(path, PngBytes(w, h));
 
-    static byte[] PngBytes(int w, int h)
+    internal static byte[] PngBytes(int w, int h)
     {
         using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         bitmap.Erase(new SKColor(90, 140, 200));

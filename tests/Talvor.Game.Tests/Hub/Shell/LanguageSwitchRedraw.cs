@@ -11,7 +11,7 @@ namespace TalvorTCG.Tests.Hub.Shell;
 public sealed class LanguageSwitchRedraw : ShellTest
 {
     static string Tile(GameObject home, string name) =>
-        home.Find(RedAzielityHome.RootName + "/Tiles/" + name)!.GetComponentInChildren<TextGraphic>()!.Text;
+        home.Find(RedAzielityHome.RootName + "/~QgCol/" + name + "/Hint")!.GetComponent<TextGraphic>()!.Text;
 
     [Fact]
     public void Switching_from_English_to_French_redraws_the_built_home_and_its_top_bar()
@@ -21,7 +21,7 @@ public sealed class LanguageSwitchRedraw : ShellTest
         var shell = OpenHub();
         var home = Page(shell, HubTab.Accueil);
         Host.Step(2);
-        Assert.Equal(("SHOP", "HOME"), (Tile(home, "TileShop"), shell.navLabels![0]!.Text));
+        Assert.Equal(("Your next discovery", "HOME"), (Tile(home, "QG_Boosters"), shell.navLabels![0]!.Text));
         var chrome = home.GetComponent<RedAzielityHome>()!.Chrome!;
         var plate = chrome.PlateMetaTmp!;
         Assert.StartsWith("LEVEL ", plate.Text, StringComparison.Ordinal);
@@ -30,11 +30,14 @@ public sealed class LanguageSwitchRedraw : ShellTest
 
         HubSettings.Language = HubLanguage.Fr;
 
-        Assert.Equal(("BOUTIQUE", "ACCUEIL", "COLLECTION"), (Tile(home, "TileShop"), shell.navLabels[0]!.Text, Tile(home, "TileCollection")));
+        Assert.Equal(("Votre prochaine découverte", "ACCUEIL", "Votre univers de cartes"), (Tile(home, "QG_Boosters"), shell.navLabels[0]!.Text, Tile(home, "QG_Collection")));
+        // the home builds itself again in the new language, its top bar with it
+        Assert.True(plate.IsDestroyed);
+        chrome = home.GetComponent<RedAzielityHome>()!.Chrome!;
+        plate = chrome.PlateMetaTmp!;
         Assert.StartsWith("NIVEAU ", plate.Text, StringComparison.Ordinal);
-        // the numbers take the French grouping without a rebuild
-        Assert.Equal("12\u202F480", chrome.GoldTmp.Text);
-        Assert.EndsWith("/ 1\u202F000 XP", chrome.XpTmp.Text, StringComparison.Ordinal);
+        Assert.Equal("12\u202F480", chrome.GoldTmp!.Text);
+        Assert.EndsWith("/ 1\u202F000 XP", chrome.XpTmp!.Text, StringComparison.Ordinal);
         Assert.StartsWith("Bienvenue dans TalvorTCG", shell.welcomeLabel!.Text, StringComparison.Ordinal);
     }
 

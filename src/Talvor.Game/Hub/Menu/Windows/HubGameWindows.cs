@@ -18,6 +18,15 @@ public static class HubGameWindows
     public static GameModal ShowProfile(HubShellController? shell) =>
         GameModal.Open(Host(shell), HubLocale.T("JOUEUR", "PLAYER"), HubLocale.OpenProfile, WindowSize, "人", footer: false);
 
+    /// <summary>A window over the shell's overlay host (a dialog of its own without one) holding one muted line.</summary>
+    public static GameModal Noted(HubShellController? shell, string kicker, string title, string kanji, string note)
+    {
+        var modal = GameModal.Open(Host(shell), kicker, title, WindowSize, kanji, footer: false);
+        GameUi.Text(modal.Body, "Note", note, GameUi.Body, 26f, GameUi.Muted, Talvor.Runtime.TextAlignment.Center)
+            .At(0.5f, 0.5f, Vector2.Zero, new Vector2(900f, 60f));
+        return modal;
+    }
+
     static Talvor.Runtime.RectTransform? Host(HubShellController? shell) =>
         Talvor.Runtime.EngineObject.IsAlive(shell) ? shell.OverlayHost : null;
 }

@@ -1,0 +1,105 @@
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub;
+using TalvorTCG.Hub.Chat;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Shell;
+using TalvorTCG.Tests.Hub.Shell;
+
+namespace TalvorTCG.Tests.Hub.Home;
+
+/// <summary>The home's ink look: its texts in each language, the word fallbacks, the seasonal list row and the chat preview.</summary>
+[Collection("Runtime state")]
+public sealed class HomeQelmLook : ShellTest
+{
+    public override void Dispose()
+    {
+        HubGameChat.StageLastGlobal(null);
+        ServiceClock.Source = null;
+        base.Dispose();
+    }
+
+    static GameObject Stage(HubShellController shell) => Page(shell, HubTab.Accueil).FindChild(RedAzielityHome.RootName)!;
+
+    static string Text(GameObject stage, string path) => stage.Find(path)!.GetComponent<TextGraphic>()!.Text;
+
+    [Fact]
+    public void In_English_the_headers_are_English_but_the_shortcut_words_stay_French()
+    {
+        HubSettings.Language = HubLanguage.En;
+        var stage = Stage(OpenHub());
+        Assert.Equal(("HEADQUARTERS", "HEADLINES"), (Text(stage, "~QgCol/QgLab/T"), Text(stage, "~ActCol/ActLab/T")));
+        Assert.Equal(("FRIENDS  ›", "WORKSHOP  ›"), (Text(stage, "~QgCol/Amis/L"), Text(stage, "~QgCol/Atelier/L")));
+        Assert.Equal(new[] { "COLLECTION", "DECKS", "BOOSTERS", "INVENTAIRE", "GUILDE" },
+            new[] { "Collection", "Decks", "Boosters", "Inventaire", "Guilde" }.Select(l => Text(stage, "~QgCol/QG_" + l + "/Title")));
+    }
+
+    [Fact]
+    public void Without_word_art_a_shortcut_s_kanji_follows_its_word_and_the_links_follow_each_other()
+    {
+        var stage = Stage(OpenHub());
+        foreach (var label in new[] { "Collection", "Inventaire" })
+        {
+            var row = stage.Find("~QgCol/QG_" + label)!;
+            var w = row.FindChild("Title")!.GetComponent<TextGraphic>()!.PreferredWidth;
+            Assert.Equal(28f + w, RectTransform.Of(row.FindChild("Kanji")!)!.AnchoredPosition.X, 2);
+        }
+        var amis = RectTransform.Of(stage.Find("~QgCol/Amis")!)!;
+        var atelier = RectTransform.Of(stage.Find("~QgCol/Atelier")!)!;
+        var w1 = amis.SizeDelta.X - 12f;
+        Assert.Equal(new System.Numerics.Vector2(w1 + 20f, -410f), atelier.GetComponent<TalvorTCG.UiKit.GameSlideIn>()!.Home);
+    }
+
+    [Theory]
+    [InlineData(3, true, false, false, RedAzielityHome.EventKind.Advent, "AVENT", "Jour 3 · ta surprise")]
+    [InlineData(3, true, false, true, RedAzielityHome.EventKind.Advent, "ADVENT", "Day 3 · your gift")]
+    [InlineData(0, true, false, false, RedAzielityHome.EventKind.Guild, "GUILDE", "Plus forts ensemble")]
+    [InlineData(0, true, true, true, RedAzielityHome.EventKind.Halloween, "HALLOWEEN", "Event on now")]
+    [InlineData(3, false, true, false, RedAzielityHome.EventKind.Halloween, "HALLOWEEN", "Événement en cours")]
+    public void List_row_two_is_the_advent_day_else_Halloween_else_the_guild(int day, bool christmas, bool halloween, bool english,
+        RedAzielityHome.EventKind kind, string word, string hint)
+    {
+        HubSettings.Language = english ? HubLanguage.En : HubLanguage.Fr;
+        var link = RedAzielityHome.EventLink(day, christmas, halloween);
+        Assert.Equal((kind, word, hint), (link.Kind, link.Fallback, link.Hint));
+    }
+
+    [Theory]
+    [InlineData(3, "AVENT", "Jour 3 · ta surprise")]
+    [InlineData(26, "GUILDE", "Plus forts ensemble")]
+    public void In_December_the_built_row_follows_the_calendar(int day, string word, string hint)
+    {
+        ServiceClock.Source = () => new DateTime(2026, 12, day, 10, 0, 0, DateTimeKind.Utc);
+        var stage = Stage(OpenHub());
+        Assert.Equal((word, hint), (Text(stage, "~ActCol/Evenement/L"), Text(stage, "~ActCol/Evenement/S")));
+    }
+
+    [Theory]
+    [InlineData("Kaelen", "gg <b>bien</b> joué, on refait une partie ce soir ou demain après le tournoi ?")]
+    [InlineData("<b>Ysolde</b>-la-très-longue-lame-du-crépuscule-de-Pellamar", "ok")]
+    public void The_chat_preview_keeps_room_for_the_message_and_shows_tags_as_typed(string who, string text)
+    {
+        HubGameChat.StageLastGlobal((who, text, "21:04"));
+        var stage = Stage(OpenHub());
+        Host.Step(2);
+        var whoText = stage.Find("Chat/Row/Who")!.GetComponent<TextGraphic>()!;
+        var msg = stage.Find("Chat/Row/Msg")!.GetComponent<TextGraphic>()!;
+        Assert.Equal((RedAzielityHome.Safe(who), RedAzielityHome.Safe(text)), (whoText.Text, msg.Text));
+        Assert.DoesNotContain("<b>", whoText.Text + msg.Text, StringComparison.Ordinal);
+        Assert.Contains("<\u200Bb>", whoText.Text + msg.Text, StringComparison.Ordinal);
+        var wWho = whoText.RectTransform.Rect.Width;
+        var wMsg = msg.RectTransform.Rect.Width;
+        Assert.Equal(296f - 10f, wWho + wMsg, 1);
+        Assert.True(wMsg >= RedAzielityHome.ChatMsgMin - 0.5f && wWho >= RedAzielityHome.ChatWhoMin - 0.5f, wWho + " / " + wMsg);
+        if (who == "Kaelen") Assert.Equal(whoText.PreferredWidth, wWho, 1);
+        else Assert.Equal(RedAzielityHome.ChatMsgMin, wMsg, 1);
+    }
+
+    [Fact]
+    public void Without_a_kept_message_the_tile_offers_to_open_the_chat()
+    {
+        var stage = Stage(OpenHub());
+        Assert.Null(stage.Find("Chat/Row/Who"));
+        Assert.Equal(("Ouvrir le chat", ""), (Text(stage, "Chat/Row/Msg"), Text(stage, "Chat/When")));
+    }
+}

@@ -1,0 +1,196 @@
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub;
+using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Quests;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Shell;
+using TalvorTCG.Tests.Hub.Shell;
+using TalvorTCG.UiKit;
+using HubScene = TalvorTCG.Hub.Kit.HubScene;
+
+namespace TalvorTCG.Tests.Hub.Home;
+
+/// <summary>The home screen's live data: daily quests, scenes and quotes, news, the catalogue's changes, late art and the advent day.</summary>
+[Collection("Runtime state")]
+public sealed class HomeScreenData : ShellTest
+{
+    public HomeScreenData()
+    {
+        HubSceneCatalog.ResetStatics();
+        TalvorContentApi.Reset();
+    }
+
+    public override void Dispose()
+    {
+        HubSceneCatalog.ResetStatics();
+        TalvorContentApi.Reset();
+        ServiceClock.Source = null;
+        base.Dispose();
+    }
+
+    static RedAzielityHome Home(HubShellController shell) => Page(shell, HubTab.Accueil).GetComponent<RedAzielityHome>()!;
+
+    static HubScene Scene(string hero, params string[] quotes) =>
+        new() { id = hero, place = "Pellamar", heroName = hero, quotes = quotes.ToList(), heroRect = [700f, 170f, 500f, 900f] };
+
+    [Theory]
+    [InlineData(0, HubLanguage.Fr, "3 À FAIRE", "3 récompenses à récupérer aujourd'hui.", "3 QUÊTES DU JOUR T'ATTENDENT")]
+    [InlineData(1, HubLanguage.En, "2 À FAIRE", "2 rewards to claim today.", "2 DAILY QUESTS WAIT FOR YOU")]
+    [InlineData(2, HubLanguage.Fr, "1 À FAIRE", "1 récompense à récupérer aujourd'hui.", "1 QUÊTE DU JOUR T'ATTEND")]
+    [InlineData(2, HubLanguage.En, "1 À FAIRE", "1 reward to claim today.", "1 DAILY QUEST WAITS FOR YOU")]
+    [InlineData(3, HubLanguage.Fr, "TERMINÉ", "Tout est récupéré. Reviens demain !", "QUÊTES TERMINÉES · JOUE POUR LE CLASSEMENT")]
+    [InlineData(3, HubLanguage.En, "TERMINÉ", "All claimed. Come back tomorrow!", "QUESTS DONE · PLAY FOR THE LADDER")]
+    public void The_quest_tile_counts_the_rewards_left(int claimed, HubLanguage language, string seal, string hint, string cta)
+    {
+        HubSettings.Language = language;
+        // "play" first: one claimed quest lights the leftmost segment whichever it is
+        foreach (var id in new[] { "play", "login", "win" }.Take(claimed))
+            Preferences.SetInt(DailyQuestsPanelController.PrefDaily + id + ".claimed", 1);
+        var home = Home(OpenHub());
+        Assert.Equal((seal, hint), (home.QuestCount!.Text, home.QuestHint!.Text));
+        Assert.Equal("<color=#e0313f>●</color>  " + cta, home.CtaHint!.Text);
+        for (var j = 0; j < 3; j++)
+            Assert.Equal(j < claimed ? RedAzielityHome.TRed : GameUi.A(RedAzielityHome.TPaper, 0.3f), home.QuestSegments[j]!.Color);
+    }
+
+    [Theory]
+    [InlineData(-1, 6)]
+    [InlineData(7, 0)]
+    [InlineData(15, 1)]
+    public void The_scene_index_wraps_into_the_catalogue(int index, int shown)
+    {
+        var home = Home(OpenHub());
+        HubSceneCatalog.Use(Enumerable.Range(0, 7).Select(i => Scene("Hero " + i)).ToList());
+        home.SetScene(index);
+        Assert.Equal(shown, home.SceneIndex);
+        Assert.Equal("HERO " + shown, home.HeroTitle!.Text.ToUpperInvariant());
+        Assert.Equal("PELLAMAR", home.PlaceLabel!.Text);
+    }
+
+    [Fact]
+    public void The_quotes_of_a_scene_come_in_turn_and_a_scene_without_any_empties_the_line()
+    {
+        HubSettings.Language = HubLanguage.En;
+        var home = Home(OpenHub());
+        HubSceneCatalog.Use([Scene("Brudmoss", "One", "Two"), Scene("Duskomir")]);
+        if (home.QuoteTick % 2 == 1) home.SetScene(0);
+        var shown = new List<string>();
+        for (var i = 0; i < 3; i++)
+        {
+            home.SetScene(0);
+            shown.Add(home.HeroQuote!.Text);
+        }
+        Assert.Equal(new[] { "“One”", "“Two”", "“One”" }, shown);
+        Assert.Equal("ブルドモス", home.HeroKanji!.Text);
+        var tick = home.QuoteTick;
+        home.SetScene(1);
+        Assert.Equal(("", tick), (home.HeroQuote!.Text, home.QuoteTick));
+        HubSettings.Language = HubLanguage.Fr;
+        home.SetScene(0);
+        Assert.StartsWith("« ", home.HeroQuote.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Two_rebuilds_then_one_catalogue_change_refresh_the_scene_once_and_a_destroyed_home_ignores_it()
+    {
+        var shell = OpenHub();
+        var home = Home(shell);
+        shell.EnsureFidelityShell();
+        shell.EnsureFidelityShell();
+        HubSceneCatalog.Use([Scene("A", "q")]);
+        var tick = home.QuoteTick;
+        HubSceneCatalog.Use([Scene("B", "q")]);
+        Assert.Equal(tick + 1, home.QuoteTick);
+        var title = home.HeroTitle!;
+        EngineObject.DestroyImmediate(home);
+        HubSceneCatalog.Use([Scene("C", "q")]);
+        Assert.Equal("B", title.Text);
+    }
+
+    [Theory]
+    [InlineData(false, "Nouvelle saison", "MISE À JOUR")]
+    [InlineData(true, "Patch two", "UPDATE")]
+    public void The_headline_takes_the_newest_post_in_the_player_s_language(bool english, string title, string tag)
+    {
+        HubSettings.Language = english ? HubLanguage.En : HubLanguage.Fr;
+        TalvorContentApi.Seed(
+        [
+            new ContentPostDto { kind = "PATCH_NOTE", locale = "fr", title = "Nouvelle saison", summary = "Tout change." },
+            new ContentPostDto { kind = "NEWS", locale = "FR", title = "Autre" },
+            new ContentPostDto { kind = "PATCH_NOTE", locale = "en", title = "Patch two", summary = "" },
+        ]);
+        var home = Home(OpenHub());
+        Host.Step();
+        Assert.Equal((title, tag), (home.NewsTitle!.Text, home.NewsTag!.Text));
+        Assert.Equal(english ? "" : "Tout change.", home.NewsHint!.Text);
+    }
+
+    [Fact]
+    public void Without_posts_the_headline_keeps_its_placeholders_and_the_hint_falls_back_on_the_date()
+    {
+        var home = Home(OpenHub());
+        Host.Step();
+        Assert.Equal(("Au-delà du combat", "Notes de mise à jour et événements", "ACTUALITÉS"), (home.NewsTitle!.Text, home.NewsHint!.Text, home.NewsTag!.Text));
+        var local = new DateTime(2024, 3, 5, 12, 0, 0, DateTimeKind.Local);
+        Assert.Equal("05/03/2024", RedAzielityHome.NewsHintOf(new ContentPostDto { summary = " ", publishedAt = local }));
+        Assert.Equal("05/03/2024", RedAzielityHome.NewsHintOf(new ContentPostDto { createdAt = local.ToUniversalTime() }));
+        Assert.Equal("", RedAzielityHome.NewsHintOf(new ContentPostDto()));
+        Assert.Null(RedAzielityHome.PickNews([]));
+    }
+
+    [Fact]
+    public void A_hero_download_that_arrives_after_the_scene_changed_shows_the_current_scene_s_art()
+    {
+        var fetch = RemoteArt.Fetch;
+        var answers = new Dictionary<string, TaskCompletionSource<byte[]?>>();
+        TalvorApiConfig.Use(new TalvorApiConfig { baseUrl = "https://play.example/api/v1" });
+        RemoteArt.Fetch = url =>
+        {
+            var key = url[(url.LastIndexOf('/') + 1)..];
+            if (!answers.TryGetValue(key, out var tcs)) answers[key] = tcs = new TaskCompletionSource<byte[]?>();
+            return tcs.Task;
+        };
+        try
+        {
+            var home = Home(OpenHub());
+            var a = Scene("A");
+            a.heroRemote = "https://play.example/a.png";
+            var b = Scene("B");
+            b.heroRemote = "https://play.example/b.png";
+            HubSceneCatalog.Use([a, b]);
+            home.SetScene(0);
+            Assert.Equal(0f, home.HeroImage!.Color.A);
+            home.SetScene(1);
+            Assert.True(Host.StepUntil(() => answers.Count == 2, TimeSpan.FromSeconds(5)));
+            answers["a.png"].SetResult(TalvorTCG.Tests.Hub.Kit.KitBuilders.PngBytes(4, 4));
+            Assert.True(Host.StepUntil(() => a.heroSprite != null, TimeSpan.FromSeconds(5)));
+            Assert.Equal(0f, home.HeroImage.Color.A);
+            Assert.NotSame(a.heroSprite, home.HeroImage.Sprite);
+            answers["b.png"].SetResult(TalvorTCG.Tests.Hub.Kit.KitBuilders.PngBytes(6, 6));
+            Assert.True(Host.StepUntil(() => b.heroSprite != null, TimeSpan.FromSeconds(5)));
+            Assert.Same(b.heroSprite, home.HeroImage.Sprite);
+            Assert.Equal(1f, home.HeroImage.Color.A);
+        }
+        finally
+        {
+            RemoteArt.Fetch = fetch;
+            TalvorApiConfig.Use(null);
+        }
+    }
+
+    [Theory]
+    [InlineData(2026, 11, 30, 23, 30, 1)]
+    [InlineData(2026, 12, 3, 10, 0, 3)]
+    [InlineData(2026, 12, 24, 23, 30, 25)]
+    [InlineData(2026, 12, 25, 23, 30, 0)]
+    [InlineData(2027, 1, 2, 10, 0, 0)]
+    [InlineData(2026, 6, 12, 10, 0, 0)]
+    public void The_advent_day_counts_December_in_UTC_plus_one(int y, int mo, int d, int h, int mi, int day)
+    {
+        var utc = new DateTime(y, mo, d, h, mi, 0, DateTimeKind.Utc);
+        Assert.Equal(day, RedAzielityHome.AdventDayAt(utc));
+        ServiceClock.Source = () => utc;
+        Assert.Equal(day, RedAzielityHome.AdventDay());
+    }
+}
