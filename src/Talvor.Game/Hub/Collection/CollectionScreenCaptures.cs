@@ -156,7 +156,10 @@ public static class CollectionScreenCaptures
     }
 
     // The hub scene on its collection tab, the sample player signed in (or a guest), at rest.
-    static RedAzielityCollection Open(bool signedIn)
+    static RedAzielityCollection Open(bool signedIn) => OpenTab<RedAzielityCollection>(HubTab.Collection, signedIn);
+
+    /// <summary>The hub scene on a tab, its entrance skipped, the sample player signed in or a guest; gives the tab's screen.</summary>
+    internal static T OpenTab<T>(HubTab tab, bool signedIn) where T : Component
     {
         RedAzielityChrome.ResetStatics();
         PlayerAccount.Reset();
@@ -168,8 +171,8 @@ public static class CollectionScreenCaptures
         var shell = HubScene.Shell() ?? throw new InvalidOperationException("the hub scene has no shell");
         shell.StopAllCoroutines();
         BootTransitionOverlay.HideImmediate();
-        shell.ShowTabImmediate(HubTab.Collection);
-        return EngineObject.FindObjectOfType<RedAzielityCollection>(includeInactive: true)
-            ?? throw new InvalidOperationException("the collection tab has no collection screen");
+        shell.ShowTabImmediate(tab);
+        return EngineObject.FindObjectOfType<T>(includeInactive: true)
+            ?? throw new InvalidOperationException("the tab " + tab + " has no " + typeof(T).Name);
     }
 }

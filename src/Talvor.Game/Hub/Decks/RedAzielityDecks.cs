@@ -1,16 +1,384 @@
+using System.Globalization;
+using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub;
 
-/// <summary>The decks tab's deck screen.</summary>
-public sealed class RedAzielityDecks : HubTitledScreen
+/// <summary>
+/// The decks tab's screen: the saved decks, the editor of a working copy and the pool of owned cards. The working copy
+/// and the loaded lists live on the component, so a rebuild keeps unsaved edits; only the widgets are new. Main thread only.
+/// </summary>
+public sealed partial class RedAzielityDecks : Behaviour, IHubPage
 {
-    /// <summary>The screen on the page (added when missing), bound to the shell and rebuilt; none without shell or page.</summary>
-    public static RedAzielityDecks? Ensure(HubShellController? shell, GameObject? page) => EnsureOn<RedAzielityDecks>(shell, page);
+    public const string ScreenId = "decks";
+    public const float TileH = 104f, TileGap = 10f;
+    public const string NewDeckName = "Nouveau deck";
+    public static readonly Color Valid = GameUi.Hex(0x3DDC84);
+    public static readonly Color Zubrane = GameUi.Hex(0x6FD0FF);
 
-    public override string Title => HubLocale.NavDecks;
+    HubShellController? _shell;
+    bool _game;
+    readonly List<DeckDto> _decks = new();
+    DeckDto? _cur;
+    bool _dirty;
+    bool _loadedDecks;
+    string? _listError;
+    bool _staged;
+    readonly Dictionary<string, CardDto> _cardIndex = new(StringComparer.Ordinal);
+    readonly List<CardDto> _poolAll = new();
+    RectTransform? _dListContent;
+    ScrollRect? _dListScroll;
+    TextGraphic? _dSummary, _dListStatus;
 
-    protected override RedAzielityChrome.Layout ChromeLayout => RedAzielityChrome.Layout.Collection;
+    /// <summary>The shell that opened the screen, while it exists.</summary>
+    public HubShellController? Shell => IsAlive(_shell) ? _shell : null;
+
+    /// <summary>Whether the game layout is built; a finished load is dropped otherwise.</summary>
+    public bool GameView => _game;
+
+    public IReadOnlyList<DeckDto> Decks => _decks;
+    /// <summary>The working copy under edit: a clone of a saved deck, or a draft without id.</summary>
+    public DeckDto? Current => _cur;
+    public bool Dirty => _dirty;
+    public bool LoadedDecks => _loadedDecks;
+    public string SummaryText => _dSummary?.Text ?? "";
+    public string ListStatusText => _dListStatus?.Text ?? "";
+    public RectTransform? ListContent => IsAlive(_dListContent) ? _dListContent : null;
+
+    /// <summary>The panel's screen (added when missing), bound to the shell and rebuilt; none without panel or shell.</summary>
+    public static RedAzielityDecks? Ensure(HubShellController? shell, GameObject? panel) =>
+        HubPages.Ensure<RedAzielityDecks>(shell, panel, (p, s) => p._shell = s, p => !p._game);
+
+    /// <summary>Rebuilds every widget; the working copy, its unsaved flag and the loaded lists stay.</summary>
+    public void Rebuild()
+    {
+        _game = false;
+        var node = HubPages.Clear(GameObject);
+        RedAzielityLayoutBook.Clear(ScreenId);
+        RedAzielityCollection.EnsureWebRefOwned();
+        var stage = GameUi.Rect(node, "StageBg").GameObject.AddComponent<Image>();
+        stage.Color = GameUi.Ink;
+        stage.RaycastTarget = false;
+        GameUi.Stretch(stage.RectTransform);
+        RedAzielityChrome.Build(node, Shell, RedAzielityChrome.Layout.Collection);
+        if (GameLoop.IsPlaying) BuildGameDecks(node);
+        else RedAzielityLayoutBook.WriteFiles(ScreenId);
+    }
+
+    /// <summary>A working copy of a deck: the same fields but the reason, and new entries that share the card records.</summary>
+    public static DeckDto Clone(DeckDto d) => new()
+    {
+        id = d.id,
+        name = d.name,
+        description = d.description,
+        isPublic = d.isPublic,
+        isValid = d.isValid,
+        isPlayable = d.isPlayable,
+        cards = d.cards.Select(c => new DeckCardDto { cardId = c.cardId, quantity = c.quantity, card = c.card }).ToList(),
+    };
+
+    static bool IsDraft(DeckDto? d) => string.IsNullOrEmpty(d?.id);
+
+    /// <summary>The card an entry names: the one sent with it, else the catalogue's; none when unknown.</summary>
+    public CardDto? CardOf(DeckCardDto e) =>
+        e.card ?? (e.cardId != null && _cardIndex.TryGetValue(e.cardId, out var c) ? c : null);
+
+    /// <summary>Whether a deck meets the current rules; the reason of the first rule it breaks otherwise.</summary>
+    public bool IsPlayable(DeckDto d, out string? reason)
+    {
+        var rules = TalvorDecksApi.Rules;
+        var legendary = 0;
+        foreach (var e in d.cards)
+        {
+            if (e.quantity > rules.maxCopies)
+            {
+                reason = "TROP D'EXEMPLAIRES";
+                return false;
+            }
+            if (CardOf(e) is { } card && string.Equals(card.rarity, "LEGENDARY", StringComparison.OrdinalIgnoreCase)) legendary += e.quantity;
+        }
+        var total = d.Total;
+        reason = total < rules.minCards ? HubLocale.T("DECK VIDE", "EMPTY DECK")
+            : total > rules.maxCards ? HubLocale.T("TROP DE CARTES", "TOO MANY CARDS")
+            : legendary > rules.maxLegendary ? HubLocale.T("TROP DE LÉGENDAIRES", "TOO MANY LEGENDARIES")
+            : null;
+        return reason == null;
+    }
+
+    static T TL<T>(T node, float x, float y, float w, float h) where T : Component => node.At(0f, 1f, new Vector2(x, y), new Vector2(w, h), 0f, 1f);
+
+    void BuildGameDecks(RectTransform node)
+    {
+        _game = true;
+        BuildBackdrop(node);
+        BuildHeader(node);
+        BuildDeckColumn(ColumnPanel(node, "~Decks", new Vector2(22f, -214f), new Vector2(356f, 846f)));
+        ColumnPanel(node, "~Editor", new Vector2(392f, -214f), new Vector2(660f, 846f));
+        BuildPoolColumn(ColumnPanel(node, "~Pool", new Vector2(1066f, -214f), new Vector2(832f, 846f)));
+        node.GameObject.FindChild(RedAzielityChrome.BarName)?.SetAsLastSibling();
+        _cur ??= new DeckDto { name = NewDeckName };
+        RefreshDeckList();
+        if (TalvorCollectionApi.Cached is { Count: > 0 } cached) ApplyPool(cached);
+        LoadDecksData();
+    }
+
+    static void BuildBackdrop(RectTransform node)
+    {
+        HubGameScreenKit.SceneArt(node, "wuxalen", 0.62f);
+        if (node.GameObject.FindChild("StageBg")?.GetComponent<Image>() is { } stage) stage.Color = GameUi.Hex(0x07060B);
+        GameUi.SoftLight(node, "~Glow", GameUi.A(GameUi.Hex(0x1D3F7A), 0.32f)).At(0.72f, 0.5f, Vector2.Zero, new Vector2(1500f, 1300f), 0.5f, 0.5f);
+        GameUi.SoftLight(node, "~Warm", GameUi.A(GameUi.Orange, 0.16f)).At(0.36f, 0.42f, Vector2.Zero, new Vector2(1100f, 1000f), 0.5f, 0.5f);
+        GameUi.Text(node, "~Kanji", "編", GameUi.Kanji, 680f, GameUi.A(GameUi.Fg, 0.025f), TextAlignment.Center)
+            .At(0.72f, 0.45f, Vector2.Zero, new Vector2(900f, 900f), 0.5f, 0.5f);
+        var floor = GameUi.Gradient(node, "~Floor", GameUi.A(GameUi.Ink, 0f), GameUi.A(GameUi.Ink, 0.85f));
+        GameUi.Band(floor.RectTransform, 0f, 200f);
+    }
+
+    void BuildHeader(RectTransform node)
+    {
+        TL(GameUi.Text(node, "~Kicker", HubLocale.T("ARSENAL DU VARNHOLD · 編成", "VARNHOLD ARSENAL · 編成"), GameUi.Display, 15f,
+            GameUi.A(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 5f), 42f, -112f, 600f, 22f);
+        var title = TL(GameUi.Text(node, "~Title", "DECKS", GameUi.Display, 58f, GameUi.Fg, TextAlignment.Left, tracking: 3f, shadow: true),
+            36f, -132f, 300f, 70f);
+        GameUi.FireFoil(title);
+        _dSummary = TL(GameUi.Text(node, "~Summary", "", GameUi.BodyBold, 17f, GameUi.A(GameUi.Fg, 0.65f), TextAlignment.Left, tracking: 1.5f),
+            262f, -162f, 760f, 24f);
+    }
+
+    static RectTransform ColumnPanel(RectTransform parent, string name, Vector2 pos, Vector2 size)
+    {
+        var panel = GameUi.Panel(parent, name, 20f, goldEdge: true);
+        panel.fillA = GameUi.A(GameUi.Hex(0x17121E), 0.92f);
+        panel.fillB = GameUi.A(GameUi.Hex(0x07050B), 0.96f);
+        panel.Refresh();
+        return TL(panel.RectTransform, pos.X, pos.Y, size.X, size.Y);
+    }
+
+    static TextGraphic Kicker(RectTransform parent, string name, string text, Vector2 pos, float w) =>
+        TL(GameUi.Text(parent, name, text, GameUi.Display, 13f, GameUi.A(GameUi.Gold, 0.85f), TextAlignment.Left, tracking: 4f), pos.X, pos.Y, w, 18f);
+
+    void BuildDeckColumn(RectTransform col)
+    {
+        Kicker(col, "Kicker", HubLocale.T("MES DECKS", "MY DECKS"), new Vector2(24f, -20f), 300f);
+        var add = GameUi.NewButton(col, "New", HubLocale.T("+ NOUVEAU DECK", "+ NEW DECK"), BtnStyle.Orange, new Vector2(308f, 52f), OnNewDeck, 18f);
+        TL(RectTransform.Of(add.GameObject)!, 24f, -48f, 308f, 52f);
+        _dListContent = HubGameScreenKit.Scroll(col, "List", new Vector2(16f, -116f), new Vector2(324f, 714f), out var list);
+        _dListScroll = list.GetComponent<ScrollRect>();
+        _dListStatus = GameUi.Text(list, "Status", "", GameUi.Display, 18f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Center, tracking: 2f);
+        GameUi.Stretch(_dListStatus.RectTransform, 16f, 0f, 16f, 0f);
+        _dListStatus.WordWrap = true;
+        SetListStatus(_listError ?? "");
+    }
+
+    // ---- loading ----
+
+    /// <summary>Loads the rules, then the catalogue, then the decks; each answer lands only while the game layout stands.</summary>
+    public async void LoadDecksData()
+    {
+        await TalvorDecksApi.LoadRules();
+        if (!Live) return;
+        var (cards, cardsError) = await TalvorCollectionApi.Load(false);
+        if (!Live) return;
+        if (cards != null) ApplyPool(cards);
+        else SetPoolStatus(string.IsNullOrEmpty(cardsError)
+            ? HubLocale.T("ARCHIVES INDISPONIBLES · RÉESSAIE PLUS TARD", "ARCHIVES UNAVAILABLE · TRY AGAIN LATER")
+            : cardsError.ToUpperInvariant());
+        var (decks, decksError) = await TalvorDecksApi.List();
+        if (!Live) return;
+        OnDecksLoaded(decks, decksError);
+    }
+
+    bool Live => !IsDestroyed && _game && !_staged;
+
+    /// <summary>The deck list's answer: the decks kept in order, or the error over the list; the first deck opened when no draft is under way.</summary>
+    internal void OnDecksLoaded(List<DeckDto>? decks, string? error)
+    {
+        _loadedDecks = true;
+        _decks.Clear();
+        _listError = decks != null ? null : string.IsNullOrEmpty(error)
+            ? HubLocale.T("DECKS INDISPONIBLES · RÉESSAIE PLUS TARD", "DECKS UNAVAILABLE · TRY AGAIN LATER")
+            : error.ToUpperInvariant();
+        if (decks != null) _decks.AddRange(decks);
+        SetListStatus(_listError ?? "");
+        if (IsDraft(_cur) && !_dirty && _decks.Count > 0) _cur = Clone(_decks[0]);
+        RefreshDeckList();
+    }
+
+    void SetListStatus(string text)
+    {
+        if (IsAlive(_dListStatus)) _dListStatus.Text = text;
+    }
+
+    // ---- deck list ----
+
+    /// <summary>Lays the deck tiles out anew (a draft first), then the summary and the list status.</summary>
+    public void RefreshDeckList()
+    {
+        if (!IsAlive(_dListContent)) return;
+        while (_dListContent.GameObject.ChildCount > 0) DestroyImmediate(_dListContent.GameObject.GetChild(_dListContent.GameObject.ChildCount - 1));
+        var shown = new List<DeckDto>();
+        if (_cur != null && IsDraft(_cur)) shown.Add(_cur);
+        shown.AddRange(_decks);
+        var y = 0f;
+        foreach (var d in shown)
+        {
+            var selected = ReferenceEquals(d, _cur) || (!IsDraft(_cur) && string.Equals(d.id, _cur!.id, StringComparison.Ordinal));
+            BuildDeckTile(selected && !IsDraft(d) ? _cur! : d, d, selected, y);
+            y += TileH + TileGap;
+        }
+        _dListContent.SizeDelta = _dListContent.SizeDelta with { Y = y + 8f };
+        if (IsAlive(_dSummary)) _dSummary.Text = Summary();
+        if (_loadedDecks && shown.Count == 0 && ListStatusText.Length == 0)
+            SetListStatus(HubLocale.T("AUCUN DECK\nCRÉE TON PREMIER DECK AVEC « + NOUVEAU DECK »", "NO DECK YET\nCREATE ONE WITH \"+ NEW DECK\""));
+        else if (shown.Count > 0 && _listError == null) SetListStatus("");
+    }
+
+    string Summary()
+    {
+        if (!_loadedDecks) return HubLocale.T("CHARGEMENT DE L'ARSENAL…", "LOADING THE ARSENAL…");
+        static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
+        var count = _decks.Count;
+        var playable = _decks.Count(d => IsPlayable(d, out _));
+        return N(count) + " DECK" + (count >= 2 ? "S" : "") + "  ·  "
+            + N(playable) + HubLocale.T(" JOUABLE" + (playable >= 2 ? "S" : ""), " PLAYABLE") + "  ·  "
+            + N(_poolAll.Count) + HubLocale.T(" CARTES DISPONIBLES", " CARDS AVAILABLE");
+    }
+
+    /// <summary>The card whose art covers a deck's tile: the known, illustrated entry of the highest rarity, the earliest on a tie.</summary>
+    public CardDto? CoverCard(DeckDto d)
+    {
+        CardDto? best = null;
+        foreach (var e in d.cards)
+            if (CardOf(e) is { } c && !string.IsNullOrEmpty(c.illustrationUrl) && (best == null || TalvorRarity.Rank(c.rarity) > TalvorRarity.Rank(best.rarity)))
+                best = c;
+        return best;
+    }
+
+    /// <summary>A tile drawn from <paramref name="shown"/> (the working copy when it is the edited deck); a tap chooses <paramref name="deck"/>.</summary>
+    void BuildDeckTile(DeckDto shown, DeckDto deck, bool selected, float y)
+    {
+        var tile = GameUi.Shape(_dListContent, "Deck");
+        tile.At(0.5f, 1f, new Vector2(0f, -6f - y), new Vector2(308f, TileH), 0.5f, 1f);
+        tile.fillA = GameUi.Hex(0x221A2A);
+        tile.fillB = GameUi.Hex(0x0B0910);
+        tile.chamferA = 14f;
+        tile.border = selected ? GameUi.A(GameUi.OrangeHi, 0.95f) : GameUi.A(GameUi.Fg, 0.14f);
+        tile.borderWidth = selected ? 2.5f : 1.2f;
+        tile.glow = selected ? GameUi.A(GameUi.Orange, 0.45f) : GameUi.A(Color.Black, 0.5f);
+        tile.glowSize = selected ? 16f : 8f;
+        tile.Refresh();
+        tile.RaycastTarget = true;
+        var clip = GameUi.Stretch(GameUi.Rect(tile, "Clip"), 3f, 3f, 3f, 3f);
+        clip.GameObject.AddComponent<RectMask2D>();
+        if (CoverCard(shown) is { } cover)
+        {
+            var pic = NewRawImage(clip, "Pic");
+            pic.RectTransform.AnchorMin = new Vector2(0.35f, 0f);
+            pic.RectTransform.AnchorMax = Vector2.One;
+            pic.RectTransform.OffsetMin = Vector2.Zero;
+            pic.RectTransform.OffsetMax = Vector2.Zero;
+            pic.Color = selected ? Color.White : new Color(0.75f, 0.72f, 0.8f, 1f);
+            LoadArt(pic, cover.illustrationUrl, new Vector2(196f, 98f), new Vector2(0.5f, 0.2f));
+        }
+        var shade = GameUi.Gradient(clip, "Shade", GameUi.Hex(0x120E18), GameUi.A(GameUi.Hex(0x120E18), 0.05f), horizontal: true);
+        shade.RectTransform.AnchorMin = Vector2.Zero;
+        shade.RectTransform.AnchorMax = new Vector2(0.85f, 1f);
+        shade.RectTransform.OffsetMin = Vector2.Zero;
+        shade.RectTransform.OffsetMax = Vector2.Zero;
+
+        var name = string.IsNullOrWhiteSpace(shown.name) ? HubLocale.T("Sans nom", "Untitled") : shown.name;
+        var nameT = TL(GameUi.Text(tile, "Name", name.ToUpperInvariant(), GameUi.Display, 19f, GameUi.A(GameUi.Fg, selected ? 1f : 0.86f),
+            TextAlignment.Left, tracking: 1f, shadow: true), 16f, -12f, 270f, 30f);
+        nameT.Overflow = TextOverflowMode.Ellipsis;
+        var rules = TalvorDecksApi.Rules;
+        var total = shown.Total;
+        TL(GameUi.Text(tile, "Sub", total.ToString(CultureInfo.InvariantCulture) + " / " + rules.maxCards.ToString(CultureInfo.InvariantCulture)
+            + HubLocale.T(" CARTES", " CARDS"), GameUi.BodyBold, 15f, GameUi.A(GameUi.Fg, 0.62f), TextAlignment.Left, tracking: 2f), 16f, -44f, 240f, 20f);
+
+        var playable = IsPlayable(shown, out var reason);
+        var (state, colour) = IsDraft(shown) ? (HubLocale.T("BROUILLON", "DRAFT"), GameUi.GoldHi)
+            : playable ? (HubLocale.T("JOUABLE", "PLAYABLE"), Valid)
+            : (reason ?? "", GameUi.OrangeHi);
+        var dot = GameUi.Shape(tile, "Dot");
+        dot.fillA = dot.fillB = colour;
+        dot.radius = 4f;
+        dot.borderWidth = 0f;
+        dot.glow = GameUi.A(colour, 0.7f);
+        dot.glowSize = 6f;
+        dot.Refresh();
+        dot.At(0f, 0f, new Vector2(20f, 24f), new Vector2(8f, 8f), 0.5f, 0.5f);
+        GameUi.Text(tile, "State", state, GameUi.Display, 12f, colour, TextAlignment.Left, tracking: 3f)
+            .At(0f, 0f, new Vector2(32f, 14f), new Vector2(220f, 20f), 0f, 0f);
+
+        var track = GameUi.Shape(tile, "Track");
+        track.fillA = track.fillB = GameUi.A(GameUi.Fg, 0.08f);
+        track.radius = 2f;
+        track.borderWidth = 0f;
+        track.Refresh();
+        track.At(0f, 0f, new Vector2(14f, 6f), new Vector2(280f, 3f), 0f, 0f);
+        var fill = GameUi.Gradient(tile, "Fill", selected ? GameUi.OrangeHi : GameUi.A(colour, 0.9f), selected ? GameUi.Orange : GameUi.A(colour, 0.6f), horizontal: true);
+        fill.radius = 2f;
+        fill.Refresh();
+        fill.At(0f, 0f, new Vector2(14f, 6f), new Vector2(FillWidth(total, rules.maxCards), 3f), 0f, 0f);
+
+        var button = tile.GameObject.AddComponent<Button>();
+        button.Transition = SelectableTransition.None;
+        button.OnClick.AddListener(() => ChooseDeck(deck));
+    }
+
+    /// <summary>The width of a tile's fill bar: the share of the card limit, never past full.</summary>
+    public static float FillWidth(int total, int maxCards) => 280f * Math.Clamp((float)total / Math.Max(maxCards, 1), 0f, 1f);
+
+    static RawImage NewRawImage(RectTransform parent, string name)
+    {
+        var pic = GameUi.Rect(parent, name).GameObject.AddComponent<RawImage>();
+        pic.RaycastTarget = false;
+        pic.Enabled = false;
+        return pic;
+    }
+
+    static void LoadArt(RawImage pic, string? url, Vector2 box, Vector2 focus)
+    {
+        void Show(TextureHandle tex)
+        {
+            if (pic.IsDestroyed || !tex.IsValid) return;
+            pic.Texture = tex;
+            pic.UvRect = RemoteArt.CoverUv(tex, box, focus);
+            pic.Enabled = true;
+        }
+        if (RemoteArt.TryGet(url, out var cached)) Show(cached);
+        else RemoteArt.Load(url, Show);
+    }
+
+    /// <summary>Makes a saved deck (or the draft) the working copy; the edited deck itself does nothing.</summary>
+    public void ChooseDeck(DeckDto d)
+    {
+        if (ReferenceEquals(d, _cur) || (!IsDraft(d) && string.Equals(d.id, _cur?.id, StringComparison.Ordinal))) return;
+        ConfirmDiscard(() =>
+        {
+            GameSfx.Play(GameSfx.Id.Select, 0.8f);
+            _cur = Clone(d);
+            _dirty = false;
+            RefreshDeckList();
+        });
+    }
+
+    /// <summary>Starts a new, empty draft as the working copy.</summary>
+    public void OnNewDeck() => ConfirmDiscard(() =>
+    {
+        GameSfx.Play(GameSfx.Id.Open, 0.7f);
+        _cur = new DeckDto { name = NewDeckName };
+        _dirty = false;
+        RefreshDeckList();
+        if (IsAlive(_dListScroll)) _dListScroll.VerticalNormalizedPosition = 1f;
+    });
+
+    /// <summary>Runs a switch away from the working copy; unsaved edits are not asked about yet.</summary>
+    static void ConfirmDiscard(Action go) => go();
 }
