@@ -166,6 +166,14 @@ public sealed class DemoBackend
     public DemoBattlePass BattlePass => battlePass ??= new DemoBattlePass(this);
     DemoBattlePass? battlePass;
 
+    /// <summary>The hub's seasonal theme by the calendar in UTC+1: December to 6 January, 20 October to 1 November, else none.</summary>
+    public static string EventTheme(DateTime utc)
+    {
+        var t = utc.AddHours(1);
+        if (t.Month == 12 || (t.Month == 1 && t.Day <= 6)) return "christmas";
+        return (t.Month == 10 && t.Day >= 20) || (t.Month == 11 && t.Day == 1) ? "halloween" : "none";
+    }
+
     internal void Install(RealmServer server, bool fixtureDuels = true)
     {
         // A finished duel counts for the player: the result row, the rating of a ranked duel and the duel quests.
@@ -186,6 +194,7 @@ public sealed class DemoBackend
         BattlePass.Install(server);
         server.On("GET", "health", _ => Reply.Json(new { ok = true }));
         server.On("GET", "hub/scenes", r => Reply.Data(new { scenes = HubScenes(r.Query.Contains("halloween=1", StringComparison.Ordinal)) }));
+        server.On("GET", "hub/event-theme", _ => Reply.Data(new { theme = EventTheme(DateTime.UtcNow), calendarTheme = EventTheme(DateTime.UtcNow) }));
         server.On("POST", "auth/login", Login);
         server.On("POST", "auth/2fa/verify", Verify2fa);
         server.On("POST", "auth/register", Register);

@@ -17,6 +17,7 @@ public sealed partial class RealmRouteList
         ["BackendPages: GET {}"] = "decks?limit=50&page=1 achievements?limit=50&page=1",
         ["CardVariantIndex: GET cards/{}"] = "cards/x1",
         ["DailyLoginPanelController: GET {}"] = "rewards/status",
+        ["HubEventTheme: GET {}"] = "hub/event-theme",
         ["HubSceneCatalog: GET {}?halloween={}"] = "hub/scenes?halloween=0",
         ["HubShellController.Routes: POST {}"] = "chat/dm",
         ["HubWarmup: GET {}"] = "rewards/status",

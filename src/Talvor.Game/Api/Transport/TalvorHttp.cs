@@ -296,6 +296,12 @@ public static class TalvorHttp
             refused = BadAddress(path);
             return false;
         }
+        // Port 0 is no destination: the local realm's address before it runs.
+        if (address.Port == 0)
+        {
+            refused = Unreachable(0);
+            return false;
+        }
         if (address.Scheme == Uri.UriSchemeHttps || (address.Scheme == Uri.UriSchemeHttp && address.IsLoopback)) return true;
         refused = Insecure(address);
         return false;

@@ -83,14 +83,14 @@ public static class HomeQelmCaptures
             if (slide.Running) slide.Step(2f);
     }
 
-    [Capture("Hub.shade", About = "The home's shade sprite alone, stretched over a paper-white canvas.")]
+    [Capture("Hub.shade", About = "The home's shade sprite stretched over a scene's backdrop, as the stage lays it.")]
     public static void Shade()
     {
         SceneManager.Register("HubShadeSample", "", _ =>
         {
             var root = DesignScreen.Canvas("HubShadeSample");
-            var paper = RedAzielityHome.Img(root, "Paper", RedAzielityHome.TPaper);
-            paper.Sprite = UiGraphics.WhiteSprite;
+            var paper = RedAzielityHome.Img(root, "Paper", Color.White);
+            paper.Sprite = Resources.LoadSprite("HubWeb/bg/bg-brannoch") ?? UiGraphics.WhiteSprite;
             RedAzielityHome.StretchFull(paper.RectTransform, 0f, 0f, 0f, 0f);
             var shade = RedAzielityHome.Img(root, "Shade", Color.White);
             shade.Sprite = RedAzielityHome.ShadeSprite();
