@@ -40,6 +40,12 @@ public static class DesignCopies
     public static bool IsDiagnostic(string text) =>
         text.StartsWith(SocketStubOverlay.Title, StringComparison.Ordinal) || text.Contains("--- bus ---", StringComparison.Ordinal);
 
+    /// <summary>
+    /// The local realm's sample hub scene, written once in French by the realm and shown as the server wrote it (its
+    /// place and its hero's quote).
+    /// </summary>
+    public static bool IsRealmContent(string text) => text is "ROYAUME DU JOUR" or "Royaume du jour" or "“Tout revient à moi.”" or "Tout revient à moi.";
+
     /// <summary>The duel plates' and hand cards' French labels, the same in every language.</summary>
     public static bool IsFrenchByDesign(string text) =>
         System.Text.RegularExpressions.Regex.Replace(text, @"<[^>]*>|[\d\s]", "") is "ADVERSAIRE" or "VOUS" or "PV" or "ÀFAIRE" or "TERMINÉ";

@@ -40,7 +40,7 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
             var found = new List<string>();
             foreach (var text in texts)
                 if (LanguageWords.Foreign(text, english, AllowedNames.All) is { } why && !DesignCopies.IsFrenchByDesign(text)
-                    && !DesignCopies.IsDiagnostic(text))
+                    && !DesignCopies.IsDiagnostic(text) && !DesignCopies.IsRealmContent(text))
                     found.Add(capture + ": \"" + text.ReplaceLineEndings(" ⏎ ") + "\" (" + why + ")");
             if (!pending.Contains(capture)) faults.AddRange(found);
             else if (found.Count == 0) cleared.Add(capture);

@@ -19,7 +19,7 @@ public sealed partial class RedAzielityDecks
         _decks.Clear();
         _poolAll.Clear();
         _cardIndex.Clear();
-        _cur = new DeckDto { name = NewDeckName };
+        _cur = new DeckDto { name = Settings.HubLocale.T(NewDeckName, "New deck") };
         SetPoolStatus(Settings.HubLocale.T("OUVERTURE DES ARCHIVES…", "OPENING THE ARCHIVES…"));
         RefreshDeckList();
     }

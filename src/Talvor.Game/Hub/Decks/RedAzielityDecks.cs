@@ -98,7 +98,7 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
         {
             if (e.quantity > rules.maxCopies)
             {
-                reason = "TROP D'EXEMPLAIRES";
+                reason = HubLocale.T("TROP D'EXEMPLAIRES", "TOO MANY COPIES");
                 return false;
             }
             if (CardOf(e) is { } card && string.Equals(card.rarity, "LEGENDARY", StringComparison.OrdinalIgnoreCase)) legendary += e.quantity;
@@ -122,7 +122,7 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
         ColumnPanel(node, "~Editor", new Vector2(392f, -214f), new Vector2(660f, 846f));
         BuildPoolColumn(ColumnPanel(node, "~Pool", new Vector2(1066f, -214f), new Vector2(832f, 846f)));
         node.GameObject.FindChild(RedAzielityChrome.BarName)?.SetAsLastSibling();
-        _cur ??= new DeckDto { name = NewDeckName };
+        _cur ??= new DeckDto { name = HubLocale.T(NewDeckName, "New deck") };
         RefreshDeckList();
         if (TalvorCollectionApi.Cached is { Count: > 0 } cached) ApplyPool(cached);
         LoadDecksData();
@@ -373,7 +373,7 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
     public void OnNewDeck() => ConfirmDiscard(() =>
     {
         GameSfx.Play(GameSfx.Id.Open, 0.7f);
-        _cur = new DeckDto { name = NewDeckName };
+        _cur = new DeckDto { name = HubLocale.T(NewDeckName, "New deck") };
         _dirty = false;
         RefreshDeckList();
         if (IsAlive(_dListScroll)) _dListScroll.VerticalNormalizedPosition = 1f;

@@ -56,7 +56,7 @@ public static class GlassAndStoryCaptures
             var character = new TalvorLore.Entry { id = "ilsa", normAliases = new[] { TalvorLore.Norm("Ilsa") } };
             var cards = new[]
             {
-                new CardDto { name = "Ilsa, the Grey Wanderer", illustrationUrl = "wuxalen", quantity = 1 },
+                new CardDto { name = "Ilsa des Brumes", illustrationUrl = "wuxalen", quantity = 1 },
                 new CardDto { name = "Ilsa", illustrationUrl = "fennick", quantity = 0 },
                 new CardDto { name = "Ilsabeth", illustrationUrl = "dosmi", quantity = 2 },
             };
