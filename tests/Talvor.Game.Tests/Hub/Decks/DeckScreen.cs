@@ -98,7 +98,7 @@ public sealed class DeckScreen : HubBackendTest
         RedAzielityDecks.Ensure(s.Shell, s.GameObject);
         Host.Step();
         Assert.Equal("3 / 40 CARDS", TileText(Tiles(s)[0], "Sub"));
-        Assert.Equal("TROP D'EXEMPLAIRES", TileText(Tiles(s)[0], "State"));
+        Assert.Equal("TOO MANY COPIES", TileText(Tiles(s)[0], "State"));
         Assert.Single(s.Decks[0].cards);
 
         // a tap on another tile makes a copy of that deck the working copy
