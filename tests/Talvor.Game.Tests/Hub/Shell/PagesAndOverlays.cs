@@ -96,7 +96,7 @@ public sealed class PagesAndOverlays : ShellTest
         var shell = OpenHub();
         shell.ShowMenuOverlay();
         var menu = Made(HubShellController.MenuOverlayName)!;
-        Click(menu.GetComponent<RedAzielityMenu>()!.CloseButton!);
+        Click(menu.GetComponent<RedAzielityMenu>()!.Menu!.CloseButton!);
         Assert.False(menu.ActiveSelf);
         Assert.Equal(0f, AlphaOf(menu));
     }
