@@ -1,7 +1,9 @@
 using Talvor.LocalRealm;
+using Talvor.Runtime;
 using TalvorTCG.Hub;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Shell;
 using TalvorTCG.Tests.Api;
 
 namespace TalvorTCG.Tests.Hub.Notifications;
@@ -29,6 +31,24 @@ public sealed class NotifActions : NotifsCentreTest
         Assert.Equal(3, RedAzielityChrome.Unread);
         Host.Step();
         Assert.Equal(4, Live(screen, "Notif_").Count);
+    }
+
+    [Fact]
+    public void The_top_bar_bell_opens_the_centre_whose_own_bar_opens_the_menu()
+    {
+        var shell = OpenHub();
+        shell.ShowTabImmediate(HubTab.Accueil);
+        Host.Step();
+        HubWalk.Shown("Tool_sys-bell")!.OnClick.Invoke();
+        var page = GameObject.FindAnywhere(HubShellController.NotifsPageName, includeInactive: true)!;
+        var screen = page.GetComponent<RedAzielityNotifs>()!;
+        Assert.True(page.ActiveSelf);
+        Assert.True(Host.StepUntil(() => screen.All.Count == 4, TimeSpan.FromSeconds(10)));
+        Assert.Equal("3", page.Find("~TopHud")!.Find("Tool_sys-bell/Unread/N")!.GetComponent<TextGraphic>()!.Text);
+
+        Host.Step();
+        HubWalk.Shown(HubWalk.MenuToolName)!.OnClick.Invoke();
+        Assert.True(GameObject.FindAnywhere(HubShellController.MenuOverlayName, includeInactive: true)!.ActiveSelf);
     }
 
     [Fact]

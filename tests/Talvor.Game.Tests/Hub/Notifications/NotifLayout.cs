@@ -2,6 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub;
+using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Tests.Api;
@@ -163,7 +164,8 @@ public sealed class NotifLayout : NotifsCentreTest
     {
         var screen = Drawn(N("r", read: true, type: "FRIEND"), N("u1", type: "NEWS"), N("u2", type: "FRIEND"));
         Assert.Equal("CHOISIS UN MESSAGE", Text(screen, "~Detail/Lectern/T"));
-        Assert.Null(Find(screen, "~Detail/Lectern").FindChild("Hero"));
+        // the hero picture is optional: the face stands without it
+        Assert.Equal(HubWebArt.Hero(RedAzielityNotifs.HeroId) != null, Find(screen, "~Detail/Lectern").FindChild("Hero") != null);
         // the social category's first unread wins over the list's first
         screen.ChooseCategory("social");
         screen.RefreshNotifs();
