@@ -24,7 +24,7 @@ public sealed class NotifActions : NotifsCentreTest
     public void The_first_showing_loads_the_demo_inbox_and_tells_the_bell()
     {
         var screen = OpenCentre();
-        Assert.Single(Backend.RequestsTo("GET", "notifications"));
+        Assert.Equal("limit=80&page=1", Assert.Single(Backend.RequestsTo("GET", "notifications")).Query);
         Assert.Equal(new[] { "n-3", "n-2", "n-1", "n-4" }, screen.All.Select(n => n.id));
         Assert.Equal("3 NON LUES  ·  4 MESSAGES", Summary(screen));
         Assert.True(ReadAll(screen).GameObject.ActiveSelf);
