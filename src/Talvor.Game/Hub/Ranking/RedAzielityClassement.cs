@@ -66,6 +66,9 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
     TextGraphic? _cSeasonLine, _cBanner, _cCount, _cStatus;
     RectTransform? _cAsideRank, _cDist;
 
+    /// <summary>The shell that opened the screen, while it exists.</summary>
+    public HubShellController? Shell => IsAlive(_shell) ? _shell : null;
+
     public int Tab => _tab;
     public string Ladder => _ladder;
     public SeasonDto? Season => _season;
