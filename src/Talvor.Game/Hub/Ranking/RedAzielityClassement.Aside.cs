@@ -174,8 +174,14 @@ public sealed partial class RedAzielityClassement
         ((int)MathF.Round(c.R * 255f)).ToString("X2", CultureInfo.InvariantCulture) + ((int)MathF.Round(c.G * 255f)).ToString("X2", CultureInfo.InvariantCulture)
         + ((int)MathF.Round(c.B * 255f)).ToString("X2", CultureInfo.InvariantCulture);
 
-    // a server's message shown inside markup keeps its angle brackets as text
-    static string Escape(string s) => s.Replace("<", "<\u200B", StringComparison.Ordinal);
+    /// <summary>A text from outside, shown inside markup as it stands: wrapped in noparse, never able to close it.</summary>
+    public static string Escape(string s)
+    {
+        const string close = "</noparse>";
+        while (s.Contains(close, StringComparison.OrdinalIgnoreCase))
+            s = System.Text.RegularExpressions.Regex.Replace(s, close, "", System.Text.RegularExpressions.RegexOptions.IgnoreCase);
+        return "<noparse>" + s + close;
+    }
 
     /// <summary>Claims the first pending reward: the grant floats over the card and the next one shows; a refusal shows on the plate.</summary>
     async void OnClaimSeasonReward()

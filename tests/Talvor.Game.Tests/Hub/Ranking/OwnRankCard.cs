@@ -152,6 +152,12 @@ public sealed class OwnRankCard : RankingTest
         Assert.False(s.Claiming);
     }
 
+    [Theory]
+    [InlineData("<b>x</b>", "<noparse><b>x</b></noparse>")]
+    [InlineData("a</NOPARSE><color=red>b", "<noparse>a<color=red>b</noparse>")]
+    [InlineData("</nopa</noparse>rse>c", "<noparse>c</noparse>")]
+    public void A_claim_s_message_never_becomes_markup(string message, string shown) => Assert.Equal(shown, RedAzielityClassement.Escape(message));
+
     [Fact]
     public void The_distribution_marks_the_player_s_tier_and_a_failed_one_shows_every_tier_at_0()
     {
