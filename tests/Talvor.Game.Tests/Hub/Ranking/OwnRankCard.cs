@@ -3,6 +3,7 @@ using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Hub;
 using TalvorTCG.Tests.Api;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Ranking;
 
@@ -48,7 +49,7 @@ public sealed class OwnRankCard : RankingTest
         Assert.Equal("NON CLASSÉ", Card(s, "Tier"));
         Assert.StartsWith("1 000<", Card(s, "Mmr"));
         Assert.Equal("TERMINEZ VOS 10 PARTIES DE PLACEMENT", Card(s, "ProgLab"));
-        Assert.Equal(0f, s.RankCard!.GameObject.FindChild("Progress")!.GetComponent<TalvorTCG.UiKit.GameEnergyBar>()!.Progress);
+        Assert.Equal(0f, s.RankCard!.GameObject.FindChild("Progress")!.GetComponent<GameEnergyBar>()!.Progress);
         Assert.Equal(new[] { "0", "0", "0%", "0" }, Enumerable.Range(0, 4).Select(i => Text(s.RankCard.GameObject.FindChild("Stat" + i)!, "V")));
         Assert.Equal("HORS DU TOP 100 DE CETTE SAISON", Card(s, "Where"));
         Assert.Contains(">20 ORBES SPIRITUELLES<", Card(s, "Reward"));
@@ -82,6 +83,18 @@ public sealed class OwnRankCard : RankingTest
         s.LadderButton("duo")!.OnClick.Invoke();
         Answered(s);
         Assert.Equal("HORS DU TOP 100 DE CETTE SAISON", Card(s, "Where"));
+    }
+
+    [Fact]
+    public void The_guide_button_opens_the_rank_guide_that_its_button_closes()
+    {
+        NoPending();
+        var s = Loaded();
+        s.RankCard!.GameObject.FindChild("~RankGuide")!.GetComponent<Button>()!.OnClick.Invoke();
+        var guide = GameModal.Topmost!;
+        Assert.Equal("GUIDE DES RANGS", guide.Title.Text);
+        guide.Footer!.GameObject.FindChild("Btn_COMPRIS")!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(guide.Closing);
     }
 
     [Fact]

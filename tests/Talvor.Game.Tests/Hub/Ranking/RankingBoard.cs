@@ -28,6 +28,19 @@ public sealed class RankingBoard : RankingTest
         Assert.Equal("2 JOUEURS CLASSÉS", s.CountText);
     }
 
+    [Fact]
+    public void A_tap_on_a_player_s_row_opens_their_window_and_a_row_without_user_name_is_no_button()
+    {
+        Board(Entry(1, "u-a", "<b>Ana</b>"), new { rank = 2, user = new { id = "u-x" } });
+        var s = Loaded();
+        Assert.Null(Rows(s)[1].GetComponent<Button>());
+        Rows(s)[0].GetComponent<Button>()!.OnClick.Invoke();
+        var window = GameModal.Topmost!;
+        Assert.Equal("<b>Ana</b>", window.Title.Text);
+        Assert.False(window.Title.RichText);
+        window.Close();
+    }
+
     [Theory]
     // total → count words
     [InlineData(0, "0 JOUEUR CLASSÉ")]

@@ -73,6 +73,15 @@ public sealed class RankingScreen : RankingTest
         Assert.Equal("duo", Query(Backend.RequestsTo("GET", "ranking/leaderboard")[^1], "ladder"));
         Assert.True(RedAzielityClassement.Lit(s.LadderButton("duo")));
         Assert.False(RedAzielityClassement.Lit(s.LadderButton("solo")));
+
+        // shown again, the season list is new: the remembered season is another record, and its chip loads it again
+        RedAzielityClassement.Ensure(s.Shell, s.GameObject);
+        Answered(s);
+        boards = Boards;
+        s.SeasonChips["s-3"].OnClick.Invoke();
+        Answered(s);
+        Assert.Equal(boards + 1, Boards);
+        Assert.Same(s.Seasons.First(x => x.id == "s-3"), s.Season);
     }
 
     [Fact]
