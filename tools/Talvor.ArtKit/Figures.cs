@@ -35,6 +35,8 @@ public static class Figures
         ("HubWeb/heroes/hambrel", "Murgle", Role.Bearer, HeroWidth, HeroHeight, "Hambrel, standard of the teams"),
         ("HubWeb/heroes/tavoch", "Pemburand", Role.Bearer, HeroWidth, HeroHeight, "Tavoch, the standard-bearer"),
         ("HubWeb/heroes/semra", "Pemburand", Role.Hunter, HeroWidth, HeroHeight, "Semra, the watcher of the battlements"),
+        // the notification centre's patron, before its hall
+        ("HubWeb/heroes/valdemorn-full", "Brelam", Role.Scholar, HeroWidth, HeroHeight, "Valdemorn, the guilds' patron, keeper of the notices"),
         // the keepers of the boosters and the host of the workshop
         ("HubWeb/boosters/nevradin", "Pemburand", Role.Lancer, 432, 864, "Nevradin, the keeper of the boosters, lance upright"),
         ("HubWeb/boosters/lurvan", "Pemburand", Role.Guardian, 680, 940, "Lurvan, the keeper of the counter, shield raised"),
