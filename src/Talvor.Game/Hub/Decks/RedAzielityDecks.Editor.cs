@@ -154,6 +154,8 @@ public sealed partial class RedAzielityDecks
 
         Kicker(col, "CardsKicker", HubLocale.T("CARTES DU DECK · TOUCHER POUR RETIRER", "DECK CARDS · TAP TO REMOVE"), new Vector2(24f, -378f), 300f);
         _dRows = HubGameScreenKit.Scroll(col, "Rows", new Vector2(20f, -402f), new Vector2(620f, 352f), out var rows);
+        // a thin fade, so the quantity pills of the first row stay legible
+        if (rows.GameObject.GetComponent<RectMask2D>() is { } fade) fade.Softness = new Vector2(0f, 6f);
         _dEmpty = GameUi.Text(rows, "Empty", "", GameUi.Display, 19f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Center, tracking: 2f).Fill(30f, 0f, 30f, 0f);
         _dEmpty.WordWrap = true;
 
