@@ -200,7 +200,8 @@ public sealed partial class RedAzielityDecks
     public void LayoutPool(bool force)
     {
         if (!IsAlive(_pContent) || !IsAlive(_pScroll)) return;
-        var h = RectTransform.Of(_pScroll.GameObject)!.Rect.Height;
+        // the view's own size: its laid-out rect is not known yet while the screen builds
+        var h = RectTransform.Of(_pScroll.GameObject)!.SizeDelta.Y;
         var s = MathF.Max(0f, _pContent.AnchoredPosition.Y);
         var r0 = Math.Max(0, (int)MathF.Floor(s / PRowPitch) - 1);
         if (!force && r0 == _pFirstRow) return;

@@ -34,9 +34,10 @@ public abstract class DeckScreenTest : HubBackendTest
     protected static object DeckJson(string id, string name, params (string Card, int Quantity)[] cards) =>
         new { id, name, isPlayable = true, cards = cards.Select(c => new { cardId = c.Card, quantity = c.Quantity }).ToArray() };
 
-    protected RedAzielityDecks Open(List<CardDto>? cards = null)
+    /// <summary>The screen on the decks tab; the catalogue is given as already loaded unless <paramref name="cached"/> is false.</summary>
+    protected RedAzielityDecks Open(List<CardDto>? cards = null, bool cached = true)
     {
-        TalvorCollectionApi.UseCatalogue(cards ?? new List<CardDto>(), true);
+        TalvorCollectionApi.UseCatalogue(cached ? cards ?? new List<CardDto>() : null, cached);
         var shell = OpenHub();
         shell.ShowTabImmediate(HubTab.Decks);
         Host.Step();
