@@ -13,12 +13,12 @@ public abstract class DeckScreenTest : HubBackendTest
 {
     protected const string ListPage1 = "decks?limit=50&page=1";
 
-    protected DeckScreenTest(BackendFixture fixture) : base(fixture)
+    /// <summary>With <paramref name="defaultRules"/> the backend states the default rules, else the local realm's own.</summary>
+    protected DeckScreenTest(BackendFixture fixture, bool defaultRules = true) : base(fixture)
     {
         TalvorCollectionApi.Reset();
         TalvorDecksApi.Reset();
-        // the default rules, stated by the backend
-        Backend.On("GET", "decks/rules", Reply.Data(new { MIN_CARDS = 1, MAX_CARDS = 40, MAX_COPIES = 1, MAX_LEGENDARY = 40 }));
+        if (defaultRules) Backend.On("GET", "decks/rules", Reply.Data(new { MIN_CARDS = 1, MAX_CARDS = 40, MAX_COPIES = 1, MAX_LEGENDARY = 40 }));
     }
 
     public override void Dispose()
