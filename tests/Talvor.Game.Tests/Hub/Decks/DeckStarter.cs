@@ -51,4 +51,17 @@ public sealed class DeckStarter : DeckScreenTest
         Assert.True(s.Dirty);
         Assert.Equal("PLAYABLE", s.ChipText);
     }
+
+    [Fact]
+    public void A_guest_sees_the_catalogue_owned_by_nobody_and_is_asked_to_sign_in()
+    {
+        English();
+        AuthTokenStore.ClearTokens();
+        var s = Open(cached: false);
+        Until(() => s.LoadedDecks, "the deck list answers");
+        Assert.True(s.CardIndex.Count > 0);
+        Assert.Empty(s.PoolOwned);
+        Assert.Equal("SIGN IN TO BUILD YOUR DECKS", s.PoolStatusText);
+        Assert.True(string.IsNullOrEmpty(s.Current!.id));
+    }
 }
