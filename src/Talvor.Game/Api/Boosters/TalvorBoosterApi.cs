@@ -116,8 +116,9 @@ public static class TalvorBoosterApi
         var result = ParseOpen(o);
         if (string.IsNullOrEmpty(result.setCode)) result.setCode = type.setCode;
         if (result.cards.Count == 0) return (null, TalvorHttp.Loc("Le serveur n'a renvoyé aucune carte.", "The server sent back no cards."));
-        // Prices and pity counters changed: the next listing asks again.
+        // Prices, pity counters and the collection changed: the next listing and card load ask again.
         _typesAt = Stale;
+        TalvorCollectionApi.Invalidate();
         return (result, null);
     }
 

@@ -51,6 +51,8 @@ public static class TalvorInventoryApi
         if (!res.Ok) return (null, TalvorBoosterApi.OpenError(res));
         if (res.Data is not JObject o) return (null, TalvorHttp.Loc("Réponse inattendue du serveur.", "Unexpected answer from the server."));
         var result = TalvorBoosterApi.ParseOpen(o);
+        // the opened cards are owned now: the next card load asks again
+        TalvorCollectionApi.Invalidate();
         if (string.IsNullOrEmpty(result.setCode)) result.setCode = item.setCode;
         if (string.IsNullOrEmpty(result.boosterName)) result.boosterName = item.name;
         return result.cards.Count == 0 ? (null, TalvorHttp.Loc("Le serveur n'a renvoyé aucune carte.", "The server sent back no cards.")) : (result, null);

@@ -10,10 +10,12 @@ namespace TalvorTCG.Hub;
 /// </summary>
 public static class DeckScreenCaptures
 {
-    static readonly string[] Modes = { "", "signedout", "nodeck", "loading" };
+    static readonly string[] Modes = { "", "signedout", "nodeck", "loading", "unavailable", "toomany", "copies", "empty", "nomatch", "flash" };
 
-    [Capture("Hub.decks", Modes = new[] { "signedout", "nodeck", "loading" },
-        About = "The decks tab: three sample decks, the first edited; signedout: a guest, the draft alone under the sign-in message; nodeck: signed in without a saved deck; loading: before any answer.")]
+    [Capture("Hub.decks", Modes = new[] { "signedout", "nodeck", "loading", "unavailable", "toomany", "copies", "empty", "nomatch", "flash" }, Frames = 20,
+        About = "The decks tab: three sample decks, the first edited; signedout: a guest, the draft alone under the sign-in message; nodeck: signed in without a saved deck; "
+            + "loading: before any answer; unavailable: the catalogue failed; toomany: 41 cards; copies: 2 copies of a card past the limit of 1; empty: an empty deck; "
+            + "nomatch: a search without result; flash: a tap past the 40-card limit, its message full from 9 frames and gone after 192.")]
     public static void Decks(string mode)
     {
         var m = mode.Trim().ToLowerInvariant();
@@ -42,10 +44,45 @@ public static class DeckScreenCaptures
                 screen.ShowDecksForCapture(new List<DeckDto>(), null);
                 break;
             default:
-                screen.ShowDecksForCapture(SampleDecks(cards), null);
+                var decks = SampleDecks(cards);
+                screen.ShowDecksForCapture(decks, null);
+                Stage(screen, m, cards, decks);
                 break;
         }
     }
+
+    static void Stage(RedAzielityDecks screen, string mode, List<CardDto> cards, List<DeckDto> decks)
+    {
+        var last = cards.Last(c => c.Owned);
+        switch (mode)
+        {
+            case "unavailable":
+                screen.ShowPoolFailureForCapture();
+                break;
+            case "toomany":
+                screen.EditForCapture(Draft(HubLocale.T("Trop plein", "Overflow"), cards.Take(41)));
+                break;
+            case "copies":
+                screen.ChooseDeck(decks[1]);
+                break;
+            case "empty":
+                screen.ChooseDeck(decks[2]);
+                break;
+            case "nomatch":
+                screen.SearchForCapture("Qzx");
+                break;
+            case "flash":
+                screen.EditForCapture(Draft(HubLocale.T("Plein", "Full"), cards.Where(c => c != last).Take(40)));
+                screen.ToggleCard(last);
+                break;
+        }
+    }
+
+    static DeckDto Draft(string name, IEnumerable<CardDto> cards) => new()
+    {
+        name = name,
+        cards = cards.Select(c => new DeckCardDto { cardId = c.id, quantity = 1, card = c }).ToList(),
+    };
 
     /// <summary>Three decks of owned sample cards: a playable one, one past the copy limit and an empty one.</summary>
     public static List<DeckDto> SampleDecks(List<CardDto> cards)

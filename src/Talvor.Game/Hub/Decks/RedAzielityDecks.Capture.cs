@@ -19,8 +19,42 @@ public sealed partial class RedAzielityDecks
         _decks.Clear();
         _poolAll.Clear();
         _cardIndex.Clear();
+        _listError = null;
+        SetListStatus("");
         _cur = new DeckDto { name = Settings.HubLocale.T(NewDeckName, "New deck") };
+        BuildPoolChips();
+        RefreshPool(true);
         SetPoolStatus(Settings.HubLocale.T("OUVERTURE DES ARCHIVES…", "OPENING THE ARCHIVES…"));
         RefreshDeckList();
+        RefreshEditor();
+    }
+
+    /// <summary>Capture staging: a deck given as the working copy, shown everywhere at once.</summary>
+    internal void EditForCapture(DeckDto deck)
+    {
+        _cur = deck;
+        RefreshDeckList();
+        RefreshEditor();
+        RefreshPool(false);
+    }
+
+    /// <summary>Capture staging: the catalogue failed, the pool empty under its message.</summary>
+    internal void ShowPoolFailureForCapture()
+    {
+        _staged = true;
+        _cardIndex.Clear();
+        _poolAll.Clear();
+        BuildPoolChips();
+        RefreshPool(true);
+        SetPoolStatus(Settings.HubLocale.T("ARCHIVES INDISPONIBLES · RÉESSAIE PLUS TARD", "ARCHIVES UNAVAILABLE · TRY AGAIN LATER"));
+        RefreshEditor();
+        RefreshDeckList();
+    }
+
+    /// <summary>Capture staging: a search typed into the pool.</summary>
+    internal void SearchForCapture(string text)
+    {
+        _pSearch?.SetTextWithoutNotify(text);
+        SetPoolQuery(text);
     }
 }

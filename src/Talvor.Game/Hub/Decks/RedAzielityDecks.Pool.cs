@@ -1,5 +1,8 @@
+using System.Globalization;
+using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
@@ -7,7 +10,39 @@ namespace TalvorTCG.Hub;
 
 public sealed partial class RedAzielityDecks
 {
-    TextGraphic? _pStatus;
+    public static readonly Vector2 PCard = new(150f, 211f);
+    public const int PCols = 5;
+    public const float PGapX = 12f, PGapY = 14f, PRowPitch = 211f + PGapY, PColPitch = 150f + PGapX;
+    public const float FactionRowWidth = 784f;
+
+    readonly List<CardDto> _poolView = new();
+    string? _pFaction;
+    string _pQuery = "";
+    int _pSort;
+    int _pFirstRow = -1;
+    readonly List<GameCardFace> _pFaces = new();
+    readonly Dictionary<GameCardFace, RectTransform> _pMarks = new();
+    readonly Dictionary<string, Button> _pFactionBtns = new(StringComparer.Ordinal);
+    ScrollRect? _pScroll;
+    RectTransform? _pContent, _pFactionRow;
+    TextGraphic? _pStatus, _pSortT, _pCountT;
+    InputField? _pSearch;
+
+    public string PoolStatusText => _pStatus?.Text ?? "";
+    public string PoolCountText => _pCountT?.Text ?? "";
+    public string SortText => _pSortT?.Text ?? "";
+    public IReadOnlyList<CardDto> PoolView => _poolView;
+    public IReadOnlyList<CardDto> PoolOwned => _poolAll;
+    public IReadOnlyDictionary<string, CardDto> CardIndex => _cardIndex;
+    /// <summary>Every pool face made so far, shown or not.</summary>
+    public IReadOnlyList<GameCardFace> PoolFaces => _pFaces;
+    public IReadOnlyCollection<string> FactionChips => _pFactionBtns.Keys;
+    public ScrollRect? PoolScroll => IsAlive(_pScroll) ? _pScroll : null;
+    public RectTransform? PoolContent => IsAlive(_pContent) ? _pContent : null;
+    public InputField? PoolSearch => IsAlive(_pSearch) ? _pSearch : null;
+
+    /// <summary>Whether a pool face carries the in-deck mark.</summary>
+    public bool MarkShown(GameCardFace face) => _pMarks.TryGetValue(face, out var m) && IsAlive(m) && m.GameObject.ActiveSelf;
 
     /// <summary>Takes a catalogue in: every card indexed by id (the later entry wins) and the owned ones as the pool.</summary>
     public void ApplyPool(List<CardDto> cards)
@@ -16,10 +51,17 @@ public sealed partial class RedAzielityDecks
         _poolAll.Clear();
         foreach (var c in cards)
         {
-            if (c.id != null) _cardIndex[c.id] = c;
+            if (string.IsNullOrEmpty(c.id)) continue;
+            _cardIndex[c.id] = c;
             if (c.Owned) _poolAll.Add(c);
         }
-        SetPoolStatus("");
+        BuildPoolChips();
+        if (_poolAll.Count == 0)
+            SetPoolStatus(AuthTokenStore.HasAccessToken
+                ? HubLocale.T("AUCUNE CARTE POSSÉDÉE · OUVRE UN BOOSTER POUR COMMENCER", "NO CARDS OWNED · OPEN A BOOSTER TO START")
+                : HubLocale.T("CONNECTE-TOI POUR CONSTRUIRE TES DECKS", "SIGN IN TO BUILD YOUR DECKS"));
+        RefreshPool(true);
+        RefreshEditor();
         RefreshDeckList();
     }
 
@@ -28,13 +70,200 @@ public sealed partial class RedAzielityDecks
         if (IsAlive(_pStatus)) _pStatus.Text = text;
     }
 
-    public string PoolStatusText => _pStatus?.Text ?? "";
+    static string PoolFaction(CardDto c) => FactionKey(c.faction);
 
     void BuildPoolColumn(RectTransform col)
     {
-        _pStatus = GameUi.Text(col, "Status", _poolAll.Count > 0 ? "" : HubLocale.T("OUVERTURE DES ARCHIVES…", "OPENING THE ARCHIVES…"),
-            GameUi.Display, 18f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Center, tracking: 2f);
-        GameUi.Stretch(_pStatus.RectTransform, 16f, 0f, 16f, 0f);
+        TL(GameUi.Text(col, "Title", HubLocale.T("VOS CARTES", "YOUR CARDS"), GameUi.Display, 22f, GameUi.Fg, TextAlignment.Left, tracking: 2f, shadow: true),
+            24f, -16f, 200f, 30f);
+        _pCountT = TL(GameUi.Text(col, "Count", "", GameUi.BodyBold, 15f, GameUi.A(GameUi.Fg, 0.62f), TextAlignment.Left, tracking: 1f), 184f, -24f, 160f, 20f);
+        var sort = GameUi.NewButton(col, "Sort", SortLabel, BtnStyle.Ghost, new Vector2(170f, 42f), OnSortPressed, 15f);
+        sort.At(1f, 1f, new Vector2(-262f, -12f), new Vector2(170f, 42f), 1f, 1f);
+        _pSortT = sort.GameObject.GetComponentInChildren<TextGraphic>(true);
+        _pSearch = GameUi.NewInput(col, "Search", HubLocale.T("Rechercher…", "Search…"), new Vector2(226f, 42f), 17f, 40,
+            InputContentType.Standard, TextAlignment.Left, GameUi.Body);
+        _pSearch.At(1f, 1f, new Vector2(-24f, -12f), new Vector2(226f, 42f), 1f, 1f);
+        // a rebuilt input shows the search the grid is still filtered by
+        _pSearch.SetTextWithoutNotify(_pQuery);
+        _pSearch.OnValueChanged.AddListener(SetPoolQuery);
+        _pFactionRow = TL(GameUi.Rect(col, "Factions"), 24f, -62f, FactionRowWidth, 36f);
+
+        _pContent = HubGameScreenKit.Scroll(col, "Grid", new Vector2(12f, -108f), new Vector2(808f, 726f), out var grid);
+        _pScroll = grid.GetComponent<ScrollRect>();
+        _pScroll!.OnValueChanged.AddListener(_ => LayoutPool(false));
+        _pStatus = GameUi.Text(grid, "Status", _poolAll.Count > 0 ? "" : HubLocale.T("OUVERTURE DES ARCHIVES…", "OPENING THE ARCHIVES…"),
+            GameUi.Display, 20f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Center, tracking: 3f).Fill(40f, 0f, 40f, 0f);
         _pStatus.WordWrap = true;
+    }
+
+    static string SortName(int sort) => sort switch
+    {
+        1 => HubLocale.T("RARETÉ", "RARITY"),
+        2 => HubLocale.T("NOM", "NAME"),
+        _ => HubLocale.T("COÛT", "COST"),
+    };
+
+    string SortLabel => HubLocale.T("TRI : ", "SORT: ") + SortName(_pSort);
+
+    /// <summary>The sort button: cost, rarity, name and round again, from the top.</summary>
+    public void OnSortPressed()
+    {
+        _pSort = (_pSort + 1) % 3;
+        GameSfx.Click();
+        RefreshPool(true);
+    }
+
+    /// <summary>Filters the pool by the trimmed text and refreshes from the top.</summary>
+    public void SetPoolQuery(string? text)
+    {
+        _pQuery = (text ?? "").Trim();
+        RefreshPool(true);
+    }
+
+    /// <summary>Filters the pool by a faction key (null for all) and refreshes from the top.</summary>
+    public void SetPoolFaction(string? key)
+    {
+        _pFaction = string.IsNullOrEmpty(key) ? null : key;
+        RefreshPool(true);
+    }
+
+    void BuildPoolChips()
+    {
+        if (!IsAlive(_pFactionRow)) return;
+        var row = _pFactionRow.GameObject;
+        while (row.ChildCount > 0) DestroyImmediate(row.GetChild(row.ChildCount - 1));
+        _pFactionBtns.Clear();
+        var keys = _poolAll.GroupBy(PoolFaction, StringComparer.Ordinal).Select(g => (g.Key, Count: g.Count())).ToList();
+        keys.Sort((a, b) => b.Count.CompareTo(a.Count));
+        var x = 0f;
+        AddPoolChip("", HubLocale.T("TOUTES", "ALL"), ref x);
+        foreach (var (key, _) in keys) AddPoolChip(key, key.ToUpperInvariant(), ref x);
+    }
+
+    /// <summary>A chip at x when it fits the row; one that does not fit is left out and x stays for the next.</summary>
+    void AddPoolChip(string key, string label, ref float x)
+    {
+        var w = ChipWidth(label);
+        if (x + w > FactionRowWidth) return;
+        var b = GameUi.NewButton(_pFactionRow, "F_" + label, label, BtnStyle.Dark, new Vector2(w, 36f), () => SetPoolFaction(key), 13f);
+        TL(RectTransform.Of(b.GameObject)!, x, 0f, w, 36f);
+        _pFactionBtns[key] = b;
+        x += w + 8f;
+    }
+
+    public static float ChipWidth(string label) => MathF.Max(78f, label.Length * 10f + 30f);
+
+    static int ByName(CardDto a, CardDto b) => string.Compare(a.name, b.name, StringComparison.OrdinalIgnoreCase);
+
+    static Comparison<CardDto> PoolOrder(int sort) => sort switch
+    {
+        1 => (a, b) =>
+        {
+            var rank = TalvorRarity.Rank(b.rarity).CompareTo(TalvorRarity.Rank(a.rarity));
+            return rank != 0 ? rank : ByName(a, b);
+        }
+        ,
+        2 => ByName,
+        _ => (a, b) => a.cost != b.cost ? a.cost.CompareTo(b.cost) : ByName(a, b),
+    };
+
+    bool InPool(CardDto c) =>
+        (_pFaction == null || string.Equals(PoolFaction(c), _pFaction, StringComparison.Ordinal))
+        && (_pQuery.Length == 0 || (c.name != null && c.name.Contains(_pQuery, StringComparison.OrdinalIgnoreCase)));
+
+    /// <summary>Refilters, resorts and lays the pool grid out again; <paramref name="resetScroll"/> returns it to the top.</summary>
+    public void RefreshPool(bool resetScroll)
+    {
+        if (!IsAlive(_pContent)) return;
+        _poolView.Clear();
+        _poolView.AddRange(_poolAll.Where(InPool));
+        _poolView.Sort(PoolOrder(_pSort));
+        foreach (var (key, b) in _pFactionBtns) RedAzielityCollection.SetChip(b, key.Length == 0 ? _pFaction == null : key == _pFaction);
+        if (IsAlive(_pSortT)) _pSortT.Text = SortLabel;
+        if (IsAlive(_pCountT))
+            _pCountT.Text = _poolView.Count.ToString(CultureInfo.InvariantCulture) + " / " + _poolAll.Count.ToString(CultureInfo.InvariantCulture);
+        var rows = (_poolView.Count + PCols - 1) / PCols;
+        _pContent.SizeDelta = _pContent.SizeDelta with { Y = MathF.Max(0f, PRowPitch * rows + 24f) };
+        if (resetScroll)
+        {
+            _pScroll?.StopMovement();
+            _pContent.AnchoredPosition = Vector2.Zero;
+        }
+        _pFirstRow = -1;
+        LayoutPool(true);
+        if (_poolAll.Count > 0)
+            SetPoolStatus(_poolView.Count > 0 ? ""
+                : HubLocale.T("AUCUNE CARTE NE CORRESPOND · CHANGE LE FILTRE OU LA RECHERCHE", "NO CARD MATCHES · CHANGE THE FILTER OR SEARCH"));
+    }
+
+    /// <summary>Binds the faces of the rows from one above the window to one below; a scroll within a row does nothing.</summary>
+    public void LayoutPool(bool force)
+    {
+        if (!IsAlive(_pContent) || !IsAlive(_pScroll)) return;
+        // the view's own size: its laid-out rect is not known yet while the screen builds
+        var h = RectTransform.Of(_pScroll.GameObject)!.SizeDelta.Y;
+        var s = MathF.Max(0f, _pContent.AnchoredPosition.Y);
+        var r0 = Math.Max(0, (int)MathF.Floor(s / PRowPitch) - 1);
+        if (!force && r0 == _pFirstRow) return;
+        _pFirstRow = r0;
+        var first = PCols * r0;
+        var end = Math.Min(_poolView.Count, (int)MathF.Floor((h + s) / PRowPitch) * PCols + 10);
+        var needed = Math.Max(0, end - first);
+        while (_pFaces.Count < needed)
+        {
+            var face = GameCardFace.Create(_pContent, "Card", PCard, interactive: true);
+            face.Button?.OnClick.AddListener(() => ToggleCard(face.Card));
+            _pMarks[face] = BuildInDeckMark(face);
+            _pFaces.Add(face);
+        }
+        var n = _pFaces.Count;
+        for (var k = 0; k < n; k++)
+        {
+            var face = _pFaces[k];
+            var i = first + (((k - first) % n) + n) % n;
+            if (i >= end)
+            {
+                if (face.GameObject.ActiveSelf) face.GameObject.SetActive(false);
+                face.Index = -1;
+                continue;
+            }
+            if (!face.GameObject.ActiveSelf) face.GameObject.SetActive(true);
+            var card = _poolView[i];
+            face.At(0.5f, 1f, new Vector2(75f - 399f + PColPitch * (i % PCols), -10f - PRowPitch * (i / PCols)), PCard, 0.5f, 1f);
+            if (force || face.Index != i || face.Card != card)
+            {
+                face.Index = i;
+                face.Bind(card);
+            }
+            var inDeck = _cur?.Contains(card.id) == true;
+            face.SetSelected(inDeck);
+            var mark = _pMarks[face];
+            if (mark.GameObject.ActiveSelf != inDeck) mark.GameObject.SetActive(inDeck);
+            if (inDeck && mark.GameObject.SiblingIndex != face.GameObject.ChildCount - 1) mark.GameObject.SetAsLastSibling();
+        }
+    }
+
+    static RectTransform BuildInDeckMark(GameCardFace face)
+    {
+        var mark = GameUi.Rect(face, "~InDeck").Fill();
+        var veil = GameUi.Gradient(mark, "Veil", GameUi.A(GameUi.Ink, 0.25f), GameUi.A(GameUi.Ink, 0.55f));
+        veil.chamferA = 10f;
+        veil.Refresh();
+        veil.Fill(4f, 4f, 4f, 4f);
+        var chip = GameUi.Shape(mark, "Chip");
+        chip.fillA = GameUi.GoldHi;
+        chip.fillB = GameUi.Hex(0xC98A1A);
+        chip.chamferA = 6f;
+        chip.border = GameUi.A(Color.White, 0.6f);
+        chip.borderWidth = 1f;
+        chip.glow = GameUi.A(GameUi.Hex(0xFFC24A), 0.5f);
+        chip.glowSize = 10f;
+        chip.sheen = 0.5f;
+        chip.Refresh();
+        chip.At(0.5f, 0.56f, Vector2.Zero, new Vector2(124f, 26f), 0.5f, 0.5f);
+        GameUi.Text(chip, "T", HubLocale.T("DANS LE DECK", "IN DECK"), GameUi.Display, 14f, GameUi.Ink, TextAlignment.Center, tracking: 1f).Fill();
+        foreach (var g in mark.GameObject.GetComponentsInChildren<Graphic>(true)) g.RaycastTarget = false;
+        mark.GameObject.SetActive(false);
+        return mark;
     }
 }

@@ -85,45 +85,30 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
 
     static bool IsDraft(DeckDto? d) => string.IsNullOrEmpty(d?.id);
 
-    /// <summary>The card an entry names: the one sent with it, else the catalogue's; none when unknown.</summary>
-    public CardDto? CardOf(DeckCardDto e) =>
-        e.card ?? (e.cardId != null && _cardIndex.TryGetValue(e.cardId, out var c) ? c : null);
-
-    /// <summary>Whether a deck meets the current rules; the reason of the first rule it breaks otherwise.</summary>
-    public bool IsPlayable(DeckDto d, out string? reason)
-    {
-        var rules = TalvorDecksApi.Rules;
-        var legendary = 0;
-        foreach (var e in d.cards)
-        {
-            if (e.quantity > rules.maxCopies)
-            {
-                reason = HubLocale.T("TROP D'EXEMPLAIRES", "TOO MANY COPIES");
-                return false;
-            }
-            if (CardOf(e) is { } card && string.Equals(card.rarity, "LEGENDARY", StringComparison.OrdinalIgnoreCase)) legendary += e.quantity;
-        }
-        var total = d.Total;
-        reason = total < rules.minCards ? HubLocale.T("DECK VIDE", "EMPTY DECK")
-            : total > rules.maxCards ? HubLocale.T("TROP DE CARTES", "TOO MANY CARDS")
-            : legendary > rules.maxLegendary ? HubLocale.T("TROP DE LÉGENDAIRES", "TOO MANY LEGENDARIES")
-            : null;
-        return reason == null;
-    }
-
     static T TL<T>(T node, float x, float y, float w, float h) where T : Component => node.At(0f, 1f, new Vector2(x, y), new Vector2(w, h), 0f, 1f);
 
     void BuildGameDecks(RectTransform node)
     {
         _game = true;
+        // the widgets of an earlier build are gone
+        _pFaces.Clear();
+        _pMarks.Clear();
+        _pFactionBtns.Clear();
+        _curveBars.Clear();
+        _curveNums.Clear();
+        _dFaces.Clear();
+        _dFaceIds.Clear();
+        _dQty.Clear();
+        _pFirstRow = -1;
         BuildBackdrop(node);
         BuildHeader(node);
         BuildDeckColumn(ColumnPanel(node, "~Decks", new Vector2(22f, -214f), new Vector2(356f, 846f)));
-        ColumnPanel(node, "~Editor", new Vector2(392f, -214f), new Vector2(660f, 846f));
+        BuildEditorColumn(ColumnPanel(node, "~Editor", new Vector2(392f, -214f), new Vector2(660f, 846f)));
         BuildPoolColumn(ColumnPanel(node, "~Pool", new Vector2(1066f, -214f), new Vector2(832f, 846f)));
         node.GameObject.FindChild(RedAzielityChrome.BarName)?.SetAsLastSibling();
         _cur ??= new DeckDto { name = HubLocale.T(NewDeckName, "New deck") };
         RefreshDeckList();
+        RefreshEditor();
         if (TalvorCollectionApi.Cached is { Count: > 0 } cached) ApplyPool(cached);
         LoadDecksData();
     }
@@ -183,6 +168,7 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
     {
         await TalvorDecksApi.LoadRules();
         if (!Live) return;
+        RefreshEditor();
         var (cards, cardsError) = await TalvorCollectionApi.Load(false);
         if (!Live) return;
         if (cards != null) ApplyPool(cards);
@@ -208,6 +194,8 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
         SetListStatus(_listError ?? "");
         if (IsDraft(_cur) && !_dirty && _decks.Count > 0) _cur = Clone(_decks[0]);
         RefreshDeckList();
+        RefreshEditor();
+        RefreshPool(false);
     }
 
     void SetListStatus(string text)
@@ -366,6 +354,8 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
             _cur = Clone(d);
             _dirty = false;
             RefreshDeckList();
+            RefreshEditor();
+            RefreshPool(false);
         });
     }
 
@@ -376,6 +366,8 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
         _cur = new DeckDto { name = HubLocale.T(NewDeckName, "New deck") };
         _dirty = false;
         RefreshDeckList();
+        RefreshEditor();
+        RefreshPool(false);
         if (IsAlive(_dListScroll)) _dListScroll.VerticalNormalizedPosition = 1f;
     });
 

@@ -11,48 +11,11 @@ namespace TalvorTCG.Tests.Hub.Decks;
 
 /// <summary>The deck screen's list: the first openings, the tiles, choosing a deck and the load chain over the local backend.</summary>
 [Collection(StaticState.Name)]
-public sealed class DeckScreen : HubBackendTest
+public sealed class DeckScreen : DeckScreenTest
 {
-    const string ListPage1 = "decks?limit=50&page=1";
-
     public DeckScreen(BackendFixture fixture) : base(fixture)
     {
-        TalvorCollectionApi.Reset();
-        TalvorDecksApi.Reset();
-        // the default rules, stated by the backend
-        Backend.On("GET", "decks/rules", Reply.Data(new { MIN_CARDS = 1, MAX_CARDS = 40, MAX_COPIES = 1, MAX_LEGENDARY = 40 }));
     }
-
-    public override void Dispose()
-    {
-        TalvorCollectionApi.Reset();
-        TalvorDecksApi.Reset();
-        base.Dispose();
-    }
-
-    static CardDto Card(string id, string rarity = "RARE", int quantity = 1, string? art = null) =>
-        new() { id = id, name = "Carte " + id, rarity = rarity, quantity = quantity, level = quantity > 0 ? 1 : 0, illustrationUrl = art };
-
-    static object DeckJson(string id, string name, params (string Card, int Quantity)[] cards) =>
-        new { id, name, isPlayable = true, cards = cards.Select(c => new { cardId = c.Card, quantity = c.Quantity }).ToArray() };
-
-    RedAzielityDecks Open(List<CardDto>? cards = null)
-    {
-        TalvorCollectionApi.UseCatalogue(cards ?? new List<CardDto>(), true);
-        var shell = OpenHub();
-        shell.ShowTabImmediate(HubTab.Decks);
-        Host.Step();
-        return EngineObject.FindObjectOfType<RedAzielityDecks>(includeInactive: true)!;
-    }
-
-    RedAzielityDecks Loaded(List<CardDto>? cards = null)
-    {
-        var s = Open(cards);
-        Until(() => s.LoadedDecks, "the deck list answers");
-        return s;
-    }
-
-    void Until(Func<bool> condition, string what) => Assert.True(Host.StepUntil(condition, TimeSpan.FromSeconds(10)), what);
 
     static List<GameObject> Tiles(RedAzielityDecks s) => s.ListContent!.GameObject.Children.ToList();
 

@@ -1,0 +1,67 @@
+using Talvor.LocalRealm;
+using TalvorTCG.Api;
+using TalvorTCG.Hub;
+using TalvorTCG.Hub.Shell;
+using TalvorTCG.Tests.Api;
+
+namespace TalvorTCG.Tests.Hub.Decks;
+
+/// <summary>The starter deck the local realm gives, opened and grown on the deck screen under the realm's own rules.</summary>
+[Collection(StaticState.Name)]
+public sealed class DeckStarter : DeckScreenTest
+{
+    public DeckStarter(BackendFixture fixture) : base(fixture, defaultRules: false)
+    {
+    }
+
+    // a call of the game's services, its continuations run by the host's frames
+    T Await<T>(Func<Task<T>> call, string what)
+    {
+        var task = call();
+        Until(() => task.IsCompleted, what);
+        return task.GetAwaiter().GetResult();
+    }
+
+    [Fact]
+    public void The_starter_deck_grows_with_the_cards_of_boosters_opened_after_the_screen_loaded()
+    {
+        English();
+        Assert.Null(Await(TalvorMatchApi.EnsureStarter, "the starter kit answers").Error);
+        var s = Open(cached: false);
+        Until(() => s.LoadedDecks && s.PoolOwned.Count > 0, "the deck list and the pool answer");
+        Assert.Equal((RealmRoutes.StarterDeckName, 18, "PLAYABLE"), (s.Current!.name, s.Current.Total, s.ChipText));
+        // every starter card is in the deck at its limit: a tap takes one out, nothing can be added yet
+        Assert.All(s.PoolOwned, c => Assert.True(s.Current.Contains(c.id)));
+
+        // twenty packs: the last one at the latest brings a card of the legendary ranks, which no starter card is
+        var account = Backend.Realm.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = $e", ("$e", DemoBackend.DemoEmail))!);
+        Backend.Realm.Store.Write((c, tx) => RealmStore.Exec(c, tx, "UPDATE wallets SET gold = 100000 WHERE account_id = $a", ("$a", account)));
+        var types = Await(() => TalvorBoosterApi.Types(true), "the booster types answer")!;
+        for (var i = 0; i < 2; i++)
+            Assert.Null(Await(() => TalvorBoosterApi.Open(types.First(t => t.id == "bt-ss01"), 10), "the packs open").Error);
+
+        // the decks tab opened again shows the new cards, and one of them goes into the starter deck
+        s.Shell!.ShowTabImmediate(HubTab.Accueil);
+        s.Shell!.ShowTabImmediate(HubTab.Decks);
+        Until(() => s.PoolOwned.Count > 6, "the pool shows the opened cards");
+        var fresh = s.PoolFaces.First(f => f.GameObject.ActiveSelf && !s.Current!.Contains(f.Card!.id));
+        fresh.Button!.OnClick.Invoke();
+        Assert.Equal(19, s.Current!.Total);
+        Assert.Equal("19", s.CountText);
+        Assert.True(s.Dirty);
+        Assert.Equal("PLAYABLE", s.ChipText);
+    }
+
+    [Fact]
+    public void A_guest_sees_the_catalogue_owned_by_nobody_and_is_asked_to_sign_in()
+    {
+        English();
+        AuthTokenStore.ClearTokens();
+        var s = Open(cached: false);
+        Until(() => s.LoadedDecks, "the deck list answers");
+        Assert.True(s.CardIndex.Count > 0);
+        Assert.Empty(s.PoolOwned);
+        Assert.Equal("SIGN IN TO BUILD YOUR DECKS", s.PoolStatusText);
+        Assert.True(string.IsNullOrEmpty(s.Current!.id));
+    }
+}
