@@ -47,7 +47,7 @@ public sealed class TcgCardViews : KitScene
         var clip = Names(Clip(v));
         var order = new[]
         {
-            "Background", "ArtBg", "Art", "ArtOverlay", "Frame", "NameClip", "Cost", "Rail", "Atk", "Def", "Hp", "FooterMark",
+            "Background", "ArtBg", "Art", "ArtOverlay", "Frame", "RarityBadge", "NameClip", "Cost", "Rail", "Atk", "Def", "Hp", "FooterMark",
             "tcg-card__set", "tcg-card__number", "LevelBadge", "Level", "RarityRim", "Foil", "Holo", "Shine", "Spark", "Zubrane",
         };
         Assert.Equal(order, clip.Distinct());
@@ -108,7 +108,6 @@ public sealed class TcgCardViews : KitScene
         var names = Names(Clip(stranger));
         Assert.DoesNotContain("Art", names);
         Assert.DoesNotContain("Rail", names);
-        Assert.DoesNotContain("RarityBadge", names);
         Assert.Equal("NO-SUCH-CARD", Text(stranger.GameObject.Find("Clip/NameClip")!, "Name0").Text);
 
         var blank = Wall(default(CollectionCard) with { Rarity = CollectionRarity.Rare });
@@ -141,13 +140,13 @@ public sealed class TcgCardViews : KitScene
     }
 }
 
-/// <summary>Without the layout book every view stays an empty rect and no template is answered.</summary>
-public sealed class TcgCardViewWithoutBook : KitScene
+/// <summary>Without the layout book every view stays an empty rect and no template is answered; without pictures the face leaves them out.</summary>
+public sealed class TcgCardViewOnBareAssets : KitScene
 {
     readonly string assets = Path.Combine(Path.GetTempPath(), "talvor-nobook-" + Guid.NewGuid().ToString("N"));
     readonly string previousRoot = Resources.Root;
 
-    public TcgCardViewWithoutBook()
+    public TcgCardViewOnBareAssets()
     {
         Directory.CreateDirectory(assets);
         Resources.Root = assets;
@@ -184,5 +183,20 @@ public sealed class TcgCardViewWithoutBook : KitScene
         {
             Log.LineWritten -= Listen;
         }
+    }
+
+    [Fact]
+    public void Without_badge_frame_or_footer_pictures_the_badge_is_left_out_and_the_pictures_stay_hidden()
+    {
+        Directory.CreateDirectory(Path.Combine(assets, "RedAzi"));
+        File.Copy(Path.Combine(previousRoot, "RedAzi", "collection.json"), Path.Combine(assets, "RedAzi", "collection.json"));
+        var v = TcgCardView.Create(Root, "Card", CollectionCatalog.Find("pim")!.Value, 200f, 279.4f, false, true, null);
+        var clip = v.GameObject.Find("Clip")!;
+
+        Assert.Null(clip.Find("RarityBadge"));
+        Assert.False(clip.Find("Frame")!.GetComponent<Image>()!.Enabled);
+        Assert.False(clip.Find("FooterMark")!.GetComponent<Image>()!.Enabled);
+        Assert.Null(clip.Find("Art"));
+        Assert.NotNull(clip.Find("NameClip"));
     }
 }

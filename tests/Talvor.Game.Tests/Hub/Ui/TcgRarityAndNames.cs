@@ -39,6 +39,7 @@ public sealed class TcgRarityAndNames
     public void Every_tier_has_its_badge_and_draws_its_layers_in_order(TcgTier tier, string badge, string layers)
     {
         Assert.Equal("HubWeb/cards/" + badge, TcgRarity.BadgeResource(tier));
+        Assert.Contains(Talvor.ArtKit.ArtSet.All, p => p.Path == TcgRarity.BadgeResource(tier));
         foreach (var mode in Enum.GetValues<TcgCardMode>())
             Assert.Equal(layers, string.Join(" ", TcgCardView.Layers(tier, mode).Select(l => l.Name)));
         Assert.Equal(tier == TcgTier.UR, TcgRarity.Ember(tier));
