@@ -52,7 +52,7 @@ public sealed class FidLayout
             var root = o["nodes"] is JArray list ? Wrap(list) : Read(o["root"] as JObject ?? o, null);
             return Books[key] = new FidLayout(screen, root);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidCastException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidCastException or ArgumentException)
         {
             Log.Warn("[RedAzi] layout book unreadable: Resources/" + Folder + screen + ".json: " + e.Message);
             return null;

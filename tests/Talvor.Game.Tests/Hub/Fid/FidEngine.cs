@@ -71,6 +71,12 @@ public sealed class FidEngine : KitScene
         Assert.Null(FidLayout.Load("absent"));
         Assert.Null(FidLayout.Load("absent"));
         Assert.Equal(2, lines.Count(l => l == "[RedAzi] layout book missing: Resources/RedAzi/absent.json"));
+        foreach (var (name, text) in new[] { ("cut", "{ \"root\": { \"tag\": "), ("odd", "{ \"root\": { \"tag\": { \"x\": 1 } } }") })
+        {
+            File.WriteAllText(Path.Combine(assets, "RedAzi", name + ".json"), text);
+            Assert.Null(FidLayout.Load(name));
+            Assert.Contains(lines, l => l.StartsWith("[RedAzi] layout book unreadable: Resources/RedAzi/" + name + ".json", StringComparison.Ordinal));
+        }
 
         var book = FidLayout.Load("sample")!;
         Assert.Null(book.Q("nope"));
