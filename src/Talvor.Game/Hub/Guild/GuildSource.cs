@@ -23,4 +23,13 @@ sealed class GuildSource
     public Func<Task<string?>> QuickJoin { get; init; } = TalvorGuildsApi.QuickJoin;
     public Func<string?, bool, Task<string?>> AnswerInvite { get; init; } = TalvorGuildsApi.AnswerInvite;
     public Func<string?, Task<string?>> CancelInvite { get; init; } = TalvorGuildsApi.CancelInvite;
+    public Func<string?, Task<string?>> Leave { get; init; } = TalvorGuildsApi.Leave;
+    public Func<string?, string?, string?, bool, int, Task<string?>> Create { get; init; } = TalvorGuildsApi.Create;
+    public Func<string?, string?, string?, int, bool, Task<string?>> Update { get; init; } = TalvorGuildsApi.Update;
+    public Func<string?, string?, Task<string?>> Invite { get; init; } = TalvorGuildsApi.Invite;
+    public Func<string?, string?, Task<string?>> Kick { get; init; } = TalvorGuildsApi.Kick;
+    public Func<string?, string?, bool, Task<string?>> SetRole { get; init; } = TalvorGuildsApi.SetRole;
+    public Func<string?, string?, Task<string?>> Transfer { get; init; } = TalvorGuildsApi.Transfer;
+    public Func<string?, string?, string?, DateTime, Task<string?>> CreateEvent { get; init; } = TalvorGuildsApi.CreateEvent;
+    public Func<string?, string?, Task<string?>> DeleteEvent { get; init; } = TalvorGuildsApi.DeleteEvent;
 }

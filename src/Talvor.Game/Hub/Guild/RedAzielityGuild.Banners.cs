@@ -44,7 +44,7 @@ public sealed partial class RedAzielityGuild
         var pill = RectTransform.Of(banner.GameObject.FindChild("Role")!)!;
         var w = pill.SizeDelta.X - 2f;
         pill.At(0f, 1f, new Vector2(204f, -82f), new Vector2(w, 30f), 0f, 1f);
-        var id = "[" + Plain(g.tag) + "]" + (string.IsNullOrEmpty(g.displayId) ? "" : "  ·  N° " + Plain(g.displayId))
+        var id = "[" + Plain(g.tag) + "]" + (string.IsNullOrEmpty(g.displayId) ? "" : HubLocale.T("  ·  N° ", "  ·  NO. ") + Plain(g.displayId))
             + (g.isPublic ? HubLocale.T("  ·  OUVERTE", "  ·  OPEN") : HubLocale.T("  ·  SUR INVITATION", "  ·  BY INVITATION"));
         Txt(banner, "Id", id, GameUi.BodyBold, 16f, GameUi.A(GameUi.Fg, 0.6f), TextAlignment.Left, 2f).At(0f, 1f, new Vector2(w + 220f, -86f), new Vector2(420f, 24f), 0f, 1f);
         Txt(banner, "Lv", HubLocale.T("NIV. ", "LV. ") + g.level.ToString(CultureInfo.InvariantCulture), GameUi.Display, 24f, GameUi.GoldHi, TextAlignment.Left, 1f, true)
@@ -67,6 +67,8 @@ public sealed partial class RedAzielityGuild
         }
         var chat = GameUi.NewButton(banner, "Chat", HubLocale.T("SALON DU CERCLE", "CIRCLE LOUNGE"), BtnStyle.Orange, new Vector2(300f, 64f), () => Shell?.ShowChatChannel("GUILD"), 19f);
         RectTransform.Of(chat.GameObject)!.At(1f, 1f, new Vector2(-24f, -28f), new Vector2(300f, 64f), 1f, 1f);
+        var leave = GameUi.NewButton(banner, "Leave", HubLocale.T("QUITTER", "LEAVE"), BtnStyle.Dark, new Vector2(300f, 56f), () => ConfirmLeave(), 17f);
+        RectTransform.Of(leave.GameObject)!.At(1f, 0f, new Vector2(-24f, 28f), new Vector2(300f, 56f), 1f, 0f);
     }
 
     void BuildRecruitBanner()

@@ -153,6 +153,30 @@ public sealed class GuildScreen(BackendFixture fixture) : HubBackendTest(fixture
     }
 
     [Fact]
+    public void The_headquarters_tab_lays_the_headquarters_out_and_leaving_through_the_banner_opens_discovery()
+    {
+        Member("LEADER");
+        Backend.On("POST", "guilds/g-mine/leave", Reply.Data(new { ok = true }));
+        var s = Open();
+        s.GameTab(2);
+        Assert.NotNull(s.Pane);
+        Btn(s.TabRow!.GameObject, "Tab_0").OnClick.Invoke();
+        Assert.Null(s.Pane);
+        Assert.Equal(0, s.Tab);
+
+        Btn(s.Body!.GameObject, "Banner/Leave").OnClick.Invoke();
+        var m = GameModal.Topmost!;
+        Assert.Equal("QUITTER « <noparse>MARÉE</noparse> » ?", m.Title.Text);
+        Assert.StartsWith("Tu es gardien", Text(m.Body.GameObject, "Info"));
+        NoGuild();
+        Btn(m.Footer!.GameObject, "Btn_QUITTER").OnClick.Invoke();
+        Until(() => !s.IsMemberMode, "the recruiting view");
+        Assert.Single(Backend.RequestsTo("POST", "guilds/g-mine/leave"));
+        Assert.Equal("Tu as quitté le cercle.", s.FlashText);
+        Assert.Equal("DÉCOUVRIR", TabLabel(s, 0));
+    }
+
+    [Fact]
     public void Probing_the_recruiting_view_on_a_member_opens_founding_without_error()
     {
         Member("LEADER");
