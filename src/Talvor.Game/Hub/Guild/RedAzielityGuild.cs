@@ -53,7 +53,6 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
     bool _gInvitesLoaded, _gLoadedOnce;
     int _gForceRecruit = -1;
     DesignFrame? _gFrame;
-    bool _gFrameLooked;
     float _gBuiltFor = -1f;
     string? _gErr;
     int _probeSocial = -1;
@@ -158,18 +157,23 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
 
     // ---- sizes ----
 
-    /// <summary>The height of the design frame above the screen (looked up once); 1080 without one.</summary>
+    /// <summary>The height of the design frame above the screen; 1080 without one.</summary>
     public float FrameH
     {
         get
         {
             if (FrameOverride > 0f) return FrameOverride;
-            if (!_gFrameLooked)
-            {
-                _gFrame = GameObject.GetComponentInParent<DesignFrame>(includeInactive: true);
-                _gFrameLooked = true;
-            }
-            return IsAlive(_gFrame) ? _gFrame.FrameHeight : H;
+            return Frame is { } frame ? frame.FrameHeight : H;
+        }
+    }
+
+    // the design frame above the screen, kept once found (a page not yet under one looks again next time)
+    DesignFrame? Frame
+    {
+        get
+        {
+            if (!IsAlive(_gFrame)) _gFrame = GameObject.GetComponentInParent<DesignFrame>(includeInactive: true);
+            return IsAlive(_gFrame) ? _gFrame : null;
         }
     }
 
@@ -195,7 +199,7 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
     void OnGuildReflowed(DesignFrame frame)
     {
         if (!_game || !IsActiveAndEnabled) return;
-        if (_gFrameLooked && IsAlive(_gFrame) && !ReferenceEquals(_gFrame, frame)) return;
+        if (Frame is { } mine && !ReferenceEquals(mine, frame)) return;
         if (IsAlive(_gPane))
         {
             if (MathF.Abs(_gBuiltFor - PaneH) >= 0.5f)
