@@ -25,8 +25,22 @@ public sealed partial class RedAzielityGuild
         var body = GameUi.Text(plate, "Text", string.IsNullOrWhiteSpace(text) ? HubLocale.T("Le gardien n'a pas encore écrit de charte.", "The warden has not written a charter yet.") : Plain(text),
             GameUi.Body, 20f, GameUi.A(GameUi.Fg, 0.8f), TextAlignment.TopLeft);
         body.WordWrap = true;
-        GameUi.Stretch(body.RectTransform, 28f, 24f, 28f, 60f);
+        GameUi.Stretch(body.RectTransform, 28f, 24f, 28f, 96f);
+        var stats = GameUi.NewButton(plate, "Stats", HubLocale.T("STATISTIQUES", "STATISTICS"), BtnStyle.Dark, new Vector2(300f, 56f), () => HqAction(() => OpenStats(false)), 17f);
+        RectTransform.Of(stats.GameObject)!.At(1f, 1f, new Vector2(-24f, -20f), new Vector2(300f, 56f), 1f, 1f);
+        if (IsOfficer)
+        {
+            var sent = GameUi.NewButton(plate, "Sent", HubLocale.T("INVITATIONS ENVOYÉES", "SENT INVITATIONS"), BtnStyle.Dark, new Vector2(300f, 56f),
+                () => HqAction(() => OpenSentInvites(false)), 17f);
+            RectTransform.Of(sent.GameObject)!.At(1f, 1f, new Vector2(-340f, -20f), new Vector2(300f, 56f), 1f, 1f);
+        }
         _gBuiltFor = FrameH;
+    }
+
+    static void HqAction(Action go)
+    {
+        GameSfx.Play(GameSfx.Id.Select, 0.7f);
+        go();
     }
 
     void BuildMemberBanner()

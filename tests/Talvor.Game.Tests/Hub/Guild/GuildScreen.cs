@@ -416,10 +416,35 @@ public sealed class GuildScreen(BackendFixture fixture) : HubBackendTest(fixture
     }
 
     [Fact]
+    public void An_officer_opens_the_sent_invitations_from_the_headquarters()
+    {
+        Member("OFFICER");
+        var expires = new DateTime(2031, 3, 4, 18, 30, 0, DateTimeKind.Utc);
+        Backend.On("GET", "guilds/g-mine/invites/sent", Reply.Data(new[]
+        {
+            new
+            {
+                id = "s1", invitee = new { id = "u1", username = "duskomar", displayName = "Duskomar" },
+                inviter = new { id = "u2", username = "lurvan", displayName = "Lurvan" },
+                createdAt = DateTime.UtcNow.AddHours(-3).ToString("o"), expiresAt = expires.ToString("o"),
+            },
+        }));
+        var s = Open();
+        Btn(s.Body!.GameObject, "Charter/Sent").OnClick.Invoke();
+        var m = GameModal.Topmost!;
+        Until(() => m.Body.GameObject.Find("Viewport/Content/Inv_s1") != null, "the sent invitation");
+        Assert.Equal("<noparse>DUSKOMAR</noparse>", Text(m.Body.GameObject, "Viewport/Content/Inv_s1/N"));
+        Assert.Equal("Invité par <noparse>Lurvan</noparse>  ·  IL Y A 3 H  ·  expire " + expires.ToLocalTime().ToString("dd/MM HH:mm", System.Globalization.CultureInfo.InvariantCulture),
+            Text(m.Body.GameObject, "Viewport/Content/Inv_s1/S"));
+    }
+
+    [Fact]
     public void A_plain_member_never_opens_the_sent_invitations_even_from_a_probe()
     {
         Member("MEMBER");
         var s = Open();
+        Assert.Null(s.Body!.GameObject.Find("Charter/Sent"));
+        Assert.NotNull(s.Body.GameObject.Find("Charter/Stats"));
         s.ProbeSocial(1);
         s.OpenSentInvites(false);
         Host.Step(3);
