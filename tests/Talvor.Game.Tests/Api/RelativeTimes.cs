@@ -1,4 +1,5 @@
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Tests.Api;
 
@@ -45,6 +46,27 @@ public sealed class RelativeTimes : IDisposable
         var when = DateTime.Parse(utc, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal);
         using (new MachineZone(zone, culture))
             Assert.Equal(expected, SocialJson.Ago(when));
+    }
+
+    [Theory]
+    [InlineData(0, "JUST NOW")]
+    [InlineData(60, "1 MIN AGO")]
+    [InlineData(3 * 3600, "3 H AGO")]
+    [InlineData(30 * 3600, "YESTERDAY")]
+    [InlineData(48 * 3600, "2 D AGO")]
+    [InlineData(7 * 86400, "5 FEB 2025")]
+    public void In_english_ago_reads_in_english(int secondsAgo, string expected)
+    {
+        HubSettings.Language = HubLanguage.En;
+        try
+        {
+            using (new MachineZone("UTC", "fr-FR"))
+                Assert.Equal(expected, SocialJson.Ago(Now.AddSeconds(-secondsAgo)));
+        }
+        finally
+        {
+            HubSettings.Language = HubLanguage.Fr;
+        }
     }
 
     [Fact]

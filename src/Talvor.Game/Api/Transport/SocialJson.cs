@@ -68,20 +68,21 @@ public static class SocialJson
     }
 
     /// <summary>
-    /// How long ago a UTC time was, in upper-case French: "À L'INSTANT", minutes, hours, "HIER", days, then
-    /// the local date ("5 FÉVR. 2025"); the empty text without a time.
+    /// How long ago a UTC time was, in upper case and the interface language: "À L'INSTANT", minutes, hours, "HIER",
+    /// days, then the local date ("5 FÉVR. 2025", "5 FEB 2025"); the empty text without a time.
     /// </summary>
     public static string Ago(DateTime? when)
     {
         if (when == null) return "";
         var at = when.Value.Kind == DateTimeKind.Local ? when.Value.ToUniversalTime() : DateTime.SpecifyKind(when.Value, DateTimeKind.Utc);
         var span = ServiceClock.UtcNow - at;
-        if (span.TotalMinutes < 1) return "À L'INSTANT";
-        if (span.TotalMinutes < 60) return "IL Y A " + Whole(span.TotalMinutes) + " MIN";
-        if (span.TotalHours < 24) return "IL Y A " + Whole(span.TotalHours) + " H";
-        if (span.TotalDays < 2) return "HIER";
-        if (span.TotalDays < 7) return "IL Y A " + Whole(span.TotalDays) + " J";
-        return FrenchDate(at.ToLocalTime()).ToUpperInvariant();
+        if (span.TotalMinutes < 1) return TalvorHttp.Loc("À L'INSTANT", "JUST NOW");
+        if (span.TotalMinutes < 60) return Before(Whole(span.TotalMinutes), " MIN");
+        if (span.TotalHours < 24) return Before(Whole(span.TotalHours), " H");
+        if (span.TotalDays < 2) return TalvorHttp.Loc("HIER", "YESTERDAY");
+        if (span.TotalDays < 7) return TalvorHttp.Loc("IL Y A " + Whole(span.TotalDays) + " J", Whole(span.TotalDays) + " D AGO");
+        var local = at.ToLocalTime();
+        return TalvorHttp.Loc(FrenchDate(local).ToUpperInvariant(), local.Day.ToString(CultureInfo.InvariantCulture) + " " + EnglishMonths[local.Month - 1] + " " + local.Year.ToString("0000", CultureInfo.InvariantCulture));
     }
 
     /// <summary>One text for a failed social call, in the interface language: fixed texts for known failures, else the backend's, else the fallback.</summary>
@@ -111,6 +112,10 @@ public static class SocialJson
     /// <summary>A date as "d MMM yyyy" in French (day without leading zero, abbreviated month, four-digit year).</summary>
     static string FrenchDate(DateTime d) =>
         d.Day.ToString(CultureInfo.InvariantCulture) + " " + FrenchMonths[d.Month - 1] + " " + d.Year.ToString("0000", CultureInfo.InvariantCulture);
+
+    static readonly string[] EnglishMonths = ["JAN", "FEB", "MAR", "APR", "MAY", "JUN", "JUL", "AUG", "SEP", "OCT", "NOV", "DEC"];
+
+    static string Before(string n, string unit) => TalvorHttp.Loc("IL Y A " + n + unit, n + unit + " AGO");
 
     static string Whole(double total) => ((long)Math.Truncate(total)).ToString(CultureInfo.InvariantCulture);
 }

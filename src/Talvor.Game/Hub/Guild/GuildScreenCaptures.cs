@@ -1,0 +1,142 @@
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Shell;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub;
+
+/// <summary>
+/// The guild page's captures: the hub opened on its guild page with sample guilds answered through the screen's own
+/// loaders (no request), then one exact state. Nothing inside the game calls these.
+/// </summary>
+public static class GuildScreenCaptures
+{
+    static readonly string[] Modes = { "", "recruit", "search", "invites", "invites-empty", "loading", "error", "join-error", "leaderboard", "sent", "short", "crests" };
+
+    [Capture("Hub.guild", Modes = new[] { "recruit", "search", "invites", "invites-empty", "loading", "error", "join-error", "leaderboard", "sent", "short", "crests" },
+        About = "The guild page of a player without a guild on DÉCOUVRIR with the top list (recruit alike); search: the results for \"var\"; "
+            + "invites: three invitations; invites-empty: none; loading: before the guild answers; error: the guild call refused; "
+            + "join-error: \"Ce cercle est complet.\" in the joining confirmation; leaderboard: a member's ranking with the own guild marked; "
+            + "sent: the officers' sent invitations with their samples; short: a 700-high frame, the pane 320 high over a scrolled form; "
+            + "crests: the crests of the tags \"\", \"A\", \"ABC\", \"ABCD\" and \"ABCDE\".")]
+    public static void Guild(string mode)
+    {
+        var m = mode.Trim().ToLowerInvariant();
+        if (Array.IndexOf(Modes, m) < 0)
+            throw new ArgumentException("the capture \"Hub.guild\" takes the mode " + string.Join(", ", Modes[1..]) + " or none, not \"" + mode + "\"");
+        var member = m is "leaderboard" or "sent";
+        var invites = m == "invites-empty" ? new List<GuildInviteDto>() : SampleInvites();
+        var source = new GuildSource
+        {
+            Me = m switch
+            {
+                "loading" => () => new TaskCompletionSource<(MyGuildDto?, string?)>().Task,
+                "error" => () => Task.FromResult<(MyGuildDto?, string?)>((null, TalvorHttp.Loc("Connexion requise.", "Sign-in required."))),
+                _ => () => Task.FromResult<(MyGuildDto?, string?)>((member ? SampleMine() : null, null)),
+            },
+            Leaderboard = _ => Task.FromResult<(List<GuildDto>?, string?)>((SampleGuilds(), null)),
+            Search = q => Task.FromResult<(List<GuildDto>?, string?)>((SampleGuilds().Where(g => Matches(g, q)).ToList(), null)),
+            Invites = () => Task.FromResult<List<GuildInviteDto>?>(invites),
+            Join = _ => Task.FromResult<string?>(TalvorHttp.Loc("Ce cercle est complet.", "This circle is full.")),
+            SentInvites = _ => Task.FromResult<(List<SentInviteDto>?, string?)>((RedAzielityGuild.InvitesFixture(), null)),
+        };
+        var shell = CollectionScreenCaptures.OpenTab<HubShellController>(HubTab.Accueil, signedIn: true);
+        GuildSource.Staged = source;
+        RedAzielityGuild screen;
+        try
+        {
+            shell.ShowGuild();
+            screen = EngineObject.FindObjectOfType<RedAzielityGuild>(includeInactive: true)
+                ?? throw new InvalidOperationException("the guild page has no screen");
+        }
+        finally
+        {
+            GuildSource.Staged = null;
+        }
+        switch (m)
+        {
+            case "search":
+                screen.SearchForCapture("var");
+                break;
+            case "invites":
+            case "invites-empty":
+                screen.GameTab(2);
+                break;
+            case "join-error":
+                var full = SampleGuilds().First(g => g.Full);
+                var dialog = screen.ConfirmJoin(full);
+                var ok = dialog?.Footer?.GameObject.FindChild("Btn_" + Settings.HubLocale.T("REJOINDRE", "JOIN"))?.GetComponent<Button>();
+                ok?.OnClick.Invoke();
+                break;
+            case "leaderboard":
+                screen.GameTab(2);
+                break;
+            case "sent":
+                screen.ProbeSocial(1);
+                break;
+            case "short":
+                screen.GameTab(1);
+                screen.FrameForCapture(700f);
+                break;
+            case "crests":
+                screen.CrestsForCapture(new[] { "", "A", "ABC", "ABCD", "ABCDE" });
+                break;
+        }
+    }
+
+    static bool Matches(GuildDto g, string q) =>
+        (g.name ?? "").Contains(q, StringComparison.OrdinalIgnoreCase) || (g.tag ?? "").Contains(q, StringComparison.OrdinalIgnoreCase);
+
+    static GuildDto G(string id, string name, string tag, int rank, int level, int wins, int members, int max, bool open = true, int minLevel = 0, int minPower = 0, string? words = null) => new()
+    {
+        id = id,
+        displayId = (1000 + rank).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        name = name,
+        tag = tag,
+        rank = rank,
+        level = level,
+        experience = level * 180,
+        totalWins = wins,
+        memberCount = members,
+        maxMembers = max,
+        isPublic = open,
+        minJoinLevel = minLevel,
+        minJoinPower = minPower,
+        announcement = words,
+    };
+
+    /// <summary>Eight guilds of the top list: open, full, by invitation, with a level or a power asked.</summary>
+    public static List<GuildDto> SampleGuilds() => new()
+    {
+        G("g1", "Veilleurs de Varnhold", "VAR", 1, 24, 18250, 48, 50, words: "Raids chaque soir à 21 h."),
+        G("g2", "Lames de Brennock", "LAME", 2, 21, 15120, 50, 50),
+        G("g3", "Ordre du Bracklund", "ORD", 3, 19, 12004, 37, 50, open: false),
+        G("g4", "Marée de Murgle", "MRGL", 4, 15, 8600, 22, 40, minLevel: 10, minPower: 12000),
+        G("g5", "Varnlight", "VLT", 5, 12, 5210, 18, 30, minPower: 8500, words: "Friendly circle, all welcome."),
+        G("g6", "Cendres d'Oskavel", "CEND", 6, 9, 2980, 12, 30),
+        G("g7", "Pelworth Rovers", "PWR", 7, 6, 1240, 9, 25, words: "Casual duels\nand trades."),
+        G("g8", "Brasiers", "BRAS", 0, 3, 310, 4, 20),
+    };
+
+    static List<GuildInviteDto> SampleInvites()
+    {
+        var top = SampleGuilds();
+        return new List<GuildInviteDto>
+        {
+            new() { id = "v1", inviter = "Lurvan", guild = top[2] },
+            new() { id = "v2", inviter = "Selvane", guild = top[5] },
+            new() { id = "v3", inviter = null, guild = top[6] },
+        };
+    }
+
+    static MyGuildDto SampleMine()
+    {
+        var g = SampleGuilds()[3];
+        var me = PlayerAccount.Me;
+        var mine = new MyGuildDto { role = GuildMemberDto.Officer, guild = g };
+        mine.members.Add(new GuildMemberDto { userId = "m1", role = GuildMemberDto.Leader, contributionXp = 4200, wins = 120, user = new UserLiteDto { id = "m1", username = "lurvan", displayName = "Lurvan" } });
+        mine.members.Add(new GuildMemberDto { userId = me?.id ?? "me", role = GuildMemberDto.Officer, contributionXp = 2600, wins = 74, user = new UserLiteDto { id = me?.id ?? "me", username = me?.username ?? "ysolde", displayName = "Ysolde Varn" } });
+        return mine;
+    }
+}

@@ -1,0 +1,176 @@
+using System.Globalization;
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub;
+
+public sealed partial class RedAzielityGuild
+{
+    public const float InviteH = 104f;
+
+    /// <summary>The invitations tab: each received invitation with accept and refuse, or the empty plate.</summary>
+    void PaneInvites()
+    {
+        var pane = _gPane!;
+        if (!_gInvitesLoaded)
+        {
+            HubGameScreenKit.Status(pane, HubLocale.T("OUVERTURE DU COURRIER…", "OPENING THE MAIL…"));
+            return;
+        }
+        if (_gInvites.Count == 0)
+        {
+            MarketKit.EmptyPlate(pane, new Vector2(0f, -40f), "招", HubLocale.T("AUCUNE INVITATION", "NO INVITATION"),
+                HubLocale.T("Quand un officier t'invite dans son cercle, l'invitation apparaît ici.", "When an officer invites you to their circle, the invitation shows here."),
+                HubLocale.T("DÉCOUVRIR LES CERCLES", "DISCOVER THE CIRCLES"), () =>
+                {
+                    _gTab = 0;
+                    RenderTab();
+                });
+            return;
+        }
+        var content = HubGameScreenKit.Scroll(pane, "Invites", Vector2.Zero, new Vector2(BW, PaneH), out _);
+        content.SizeDelta = content.SizeDelta with { Y = _gInvites.Count * InviteH + 8f };
+        for (var i = 0; i < _gInvites.Count; i++)
+        {
+            var iv = _gInvites[i];
+            var g = iv.guild;
+            var row = Box(content, "Invite_" + i, 14f, GameUi.Hex(0x2A1A10), GameUi.Hex(0x0B0910), GameUi.A(GameUi.OrangeHi, 0.6f), 1.4f);
+            row.glow = GameUi.A(GameUi.Orange, 0.25f);
+            row.glowSize = 10f;
+            row.Refresh();
+            row.At(0f, 1f, new Vector2(4f, -i * InviteH - 4f), new Vector2(1864f, 92f), 0f, 1f);
+            Crest(row.RectTransform, "Crest", g, 66f, GuildAccent(g)).At(0f, 0.5f, new Vector2(16f, 0f), new Vector2(66f, 66f), 0f, 0.5f);
+            Txt(row, "N", Plain((g.name ?? "").ToUpperInvariant()) + "  [" + Plain(g.tag) + "]", GameUi.Display, 22f, GameUi.Fg, TextAlignment.Left, 0.5f, true, true)
+                .At(0f, 0.5f, new Vector2(100f, 13f), new Vector2(900f, 34f), 0f, 0.5f);
+            Txt(row, "S", InviteLine(iv), GameUi.BodyBold, 14f, GameUi.A(GameUi.OrangeHi, 0.9f), TextAlignment.Left, 1.5f)
+                .At(0f, 0.5f, new Vector2(100f, -18f), new Vector2(900f, 22f), 0f, 0.5f);
+            var yes = GameUi.NewButton(row, "Yes", HubLocale.T("ACCEPTER", "ACCEPT"), BtnStyle.Gold, new Vector2(200f, 56f), () => ConfirmInvite(iv), 17f);
+            RectTransform.Of(yes.GameObject)!.At(1f, 0.5f, new Vector2(-190f, 0f), new Vector2(200f, 56f), 1f, 0.5f);
+            var no = GameUi.NewButton(row, "No", HubLocale.T("REFUSER", "DECLINE"), BtnStyle.Dark, new Vector2(160f, 56f), () => AnswerInvite(iv, false), 16f);
+            RectTransform.Of(no.GameObject)!.At(1f, 0.5f, new Vector2(-16f, 0f), new Vector2(160f, 56f), 1f, 0.5f);
+        }
+    }
+
+    /// <summary>"INVITATION DE WHO  ·  n/max MEMBRES  ·  NIV. l"; "?" without an inviter.</summary>
+    public static string InviteLine(GuildInviteDto iv)
+    {
+        var g = iv.guild;
+        var who = iv.inviter == null ? "?" : Plain(iv.inviter.ToUpperInvariant());
+        return HubLocale.T("INVITATION DE ", "INVITATION FROM ") + who + "  ·  " + g.memberCount + "/" + g.maxMembers
+            + HubLocale.T(" MEMBRES  ·  NIV. ", " MEMBERS  ·  LV. ") + g.level.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The officers' dialog of the invitations their guild sent; the samples instead of the backend with <paramref name="fixture"/>.</summary>
+    public async void OpenSentInvites(bool fixture)
+    {
+        if (!IsOfficer) return;
+        var guildId = _mine!.guild.id;
+        GameSfx.Play(GameSfx.Id.Open, 0.7f);
+        var m = GameModal.Open(GHost, HubLocale.T("RECRUTEMENT", "RECRUITMENT"), HubLocale.T("INVITATIONS ENVOYÉES", "SENT INVITATIONS"),
+            SocialSize(1100f, 780f), "招", footer: true);
+        var status = DialogStatus(m, HubLocale.T("LECTURE DES INVITATIONS…", "READING THE INVITATIONS…"));
+        m.AddButton(HubLocale.T("FERMER", "CLOSE"), BtnStyle.Dark, 240f, m.Close, GameModal.FooterHeight);
+        var (list, error) = fixture ? (InvitesFixture(), null) : await Source.SentInvites(guildId);
+        if (m.IsDestroyed || m.Closing || IsDestroyed) return;
+        if (list == null)
+        {
+            status.Text = string.IsNullOrEmpty(error) ? "—" : error.ToUpperInvariant();
+            status.Color = GameUi.Brelam;
+            return;
+        }
+        DestroyImmediate(status.GameObject);
+        if (list.Count == 0)
+        {
+            var empty = GameUi.Text(m.Body, "Empty", HubLocale.T(
+                    "AUCUNE INVITATION EN ATTENTE\n<size=60%><color=#ffffff90>Invite un joueur par son pseudo depuis EFFECTIFS.</color></size>",
+                    "NO PENDING INVITATION\n<size=60%><color=#ffffff90>Invite a player by name from the ROSTER tab.</color></size>"),
+                GameUi.Display, 28f, GameUi.Fg, TextAlignment.Center, tracking: 2f);
+            empty.WordWrap = true;
+            GameUi.Stretch(empty.RectTransform);
+            return;
+        }
+        var content = GameModal.ScrollList(m.Body, 10f, 2f);
+        var note = m.AddFooterNote(Pending(list.Count));
+        foreach (var inv in list) InviteRow(content, inv, list, note, m.Panel.SizeDelta.X - 88f);
+    }
+
+    static string Pending(int n) => n.ToString(CultureInfo.InvariantCulture) + " " + HubLocale.T("EN ATTENTE", "PENDING");
+
+    static TextGraphic DialogStatus(GameModal m, string text)
+    {
+        var status = GameUi.Text(m.Body, "Status", text, GameUi.Display, 22f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Center, tracking: 3f);
+        status.WordWrap = true;
+        GameUi.Stretch(status.RectTransform);
+        return status;
+    }
+
+    /// <summary>One sent invitation: the invitee, who sent it and when, and the button that withdraws it.</summary>
+    public void InviteRow(RectTransform content, SentInviteDto inv, List<SentInviteDto> all, TextGraphic note, float w)
+    {
+        var row = GameModal.Row(content, "Inv_" + inv.id, 84f);
+        GameUi.Stretch(Box(row, "Bg", 12f, GameUi.Hex(0x1A1420), GameUi.Hex(0x0B0910), GameUi.A(GameUi.Fg, 0.12f), 1f).RectTransform);
+        HubGameScreenKit.Avatar(row, "Av", inv.invitee, 56f, GameUi.A(GameUi.Gold, 0.85f)).At(0f, 0.5f, new Vector2(14f, 0f), new Vector2(56f, 56f), 0f, 0.5f);
+        Txt(row, "N", Plain(HubGameScreenKit.Name(inv.invitee).ToUpperInvariant()), GameUi.Display, 22f, GameUi.Fg, TextAlignment.Left, 0.5f, true, true)
+            .At(0f, 0.5f, new Vector2(86f, 14f), new Vector2(w - 420f, 32f), 0f, 0.5f);
+        Txt(row, "S", SentLine(inv), GameUi.BodyBold, 14f, GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Left, 0.5f, false, true)
+            .At(0f, 0.5f, new Vector2(86f, -16f), new Vector2(w - 420f, 22f), 0f, 0.5f);
+        Button? cancel = null;
+        cancel = GameUi.NewButton(row, "Cancel", HubLocale.T("ANNULER", "CANCEL"), BtnStyle.Danger, new Vector2(230f, 64f), () => _ = Withdraw(inv, all, row, cancel!, note), 18f);
+        RectTransform.Of(cancel.GameObject)!.At(1f, 0.5f, new Vector2(-14f, 0f), new Vector2(230f, 64f), 1f, 0.5f);
+    }
+
+    /// <summary>"Invité par X  ·  il y a …  ·  expire dd/MM HH:mm" (the expiry in local time).</summary>
+    public static string SentLine(SentInviteDto inv)
+    {
+        var s = HubLocale.T("Invité ", "Invited ");
+        if (inv.inviter != null) s += HubLocale.T("par ", "by ") + Plain(HubGameScreenKit.Name(inv.inviter)) + "  ·  ";
+        s += SocialText.Ago(inv.createdAt);
+        if (inv.expiresAt is { } at)
+            s += "  ·  " + HubLocale.T("expire ", "expires ") + at.ToLocalTime().ToString("dd/MM HH:mm", CultureInfo.InvariantCulture);
+        return s;
+    }
+
+    async Task Withdraw(SentInviteDto inv, List<SentInviteDto> all, RectTransform row, Button cancel, TextGraphic note)
+    {
+        if (cancel.IsDestroyed || !cancel.Interactable) return;
+        cancel.Interactable = false;
+        var error = await Source.CancelInvite(inv.id);
+        if (IsDestroyed || row.IsDestroyed) return;
+        if (error != null)
+        {
+            GameSfx.Play(GameSfx.Id.Error, 0.7f);
+            if (!cancel.IsDestroyed) cancel.Interactable = true;
+            Flash(error, GameUi.Brelam);
+            if (!note.IsDestroyed) note.Text = "<color=#ff6b6b>" + Plain(error) + "</color>";
+            return;
+        }
+        GameSfx.Play(GameSfx.Id.Close, 0.6f);
+        all.Remove(inv);
+        DestroyImmediate(row.GameObject);
+        Flash(HubLocale.T("Invitation annulée.", "Invitation cancelled."), GameUi.GoldHi);
+        if (!note.IsDestroyed) note.Text = Pending(all.Count);
+    }
+
+    /// <summary>The two sample invitations of the sent-invitations dialog, times from now.</summary>
+    public static List<SentInviteDto> InvitesFixture()
+    {
+        var now = DateTime.UtcNow;
+        return new List<SentInviteDto>
+        {
+            new()
+            {
+                id = "i1", invitee = new UserLiteDto { id = "a", username = "duskomar", displayName = "Duskomar" },
+                inviter = new UserLiteDto { username = "lurvan", displayName = "Lurvan" }, createdAt = now.AddHours(-3), expiresAt = now.AddDays(6),
+            },
+            new()
+            {
+                id = "i2", invitee = new UserLiteDto { id = "b", username = "vyq", displayName = "Vyqentha" },
+                inviter = new UserLiteDto { username = "selvane", displayName = "Selvane" }, createdAt = now.AddDays(-2), expiresAt = now.AddDays(5),
+            },
+        };
+    }
+}
