@@ -101,7 +101,7 @@ public sealed partial class RedAzielityChrome
         if (GameLoop.IsPlaying) owner = chrome.BuildGame(parent, shell).GameObject;
         else chrome.BuildHeader(parent, shell, layout);
         chrome.Refresh();
-        // the chrome's nodes are gone: the live chrome stops listening, so a cleared screen is not kept alive by the events
+        // live while its nodes last: once they are gone it stops listening, so a cleared screen is not kept alive by the events
         owner.AddComponent<Lifetime>().Listen(() => Hearing.Follow(chrome), () => chrome.End());
         return chrome;
     }
