@@ -91,6 +91,17 @@ public abstract class Behaviour : Component
         Subscribe(add, remove, ref untilDisabled);
     }
 
+    /// <summary>
+    /// A subscription that follows one source at a time (none yet): <see cref="Subscription{T}.Follow"/> moves it from
+    /// source to source, and it lets go of its source when this component is destroyed, right after its OnDestroy.
+    /// </summary>
+    public Subscription<T> Listen<T>(Action<T> add, Action<T> remove) where T : class
+    {
+        var subscription = new Subscription<T>(add, remove);
+        Subscribe(static () => { }, subscription.End, ref untilDestroyed);
+        return subscription;
+    }
+
     internal override void ResetEngineState()
     {
         awoken = started = enableCalled = destroyCalled = false;

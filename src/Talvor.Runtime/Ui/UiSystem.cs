@@ -86,6 +86,12 @@ public sealed class UiSystem
 
     internal static int InteractableVersion => interactableVersion;
 
+    /// <summary>
+    /// Changes whenever what is drawn, placed or hit may have changed, or the hierarchy did (an object made, moved,
+    /// destroyed, activated or deactivated): a pass that only follows the interface can be skipped while it stays the same.
+    /// </summary>
+    public static int ChangeStamp => unchecked(UiVersion * 31 + World.ActiveVersion);
+
     internal static IReadOnlyList<Canvas> Canvases => canvases;
 
     internal static void NoteLayoutChanged() => uiVersion++;

@@ -153,6 +153,30 @@ public sealed class TurnTimerCountdown : KitScene
     }
 
     [Fact]
+    public void The_counting_bar_is_written_only_when_its_edge_passes_a_pixel_and_a_still_one_holds_the_exact_fill()
+    {
+        Host.FrameDelta = 1f / 60f;
+        Turn(60f);
+        Span<Vector2> corners = stackalloc Vector2[4];
+        timer.fill!.RectTransform.GetWorldCorners(corners);
+        var pixels = corners[3].X - corners[0].X;
+        var writes = 0;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            var held = timer.fill.FillAmount;
+            Host.Step();
+            if (timer.fill.FillAmount != held) writes++;
+            // never a whole pixel behind the time left
+            Assert.InRange((timer.fill.FillAmount - timer.Remaining / 60f) * pixels, 0f, 1f);
+        }
+        // 2 s of a 60 s turn shorten the bar by a thirtieth of its pixels: one write each, not one a frame
+        Assert.InRange(writes, (int)(pixels / 30f) - 1, (int)(pixels / 30f) + 1);
+
+        timer.SetPaused(true);
+        Assert.Equal(timer.Remaining / 60f, timer.fill.FillAmount);
+    }
+
+    [Fact]
     public void The_label_is_built_only_when_the_second_the_state_or_the_language_changes()
     {
         Turn(30f);

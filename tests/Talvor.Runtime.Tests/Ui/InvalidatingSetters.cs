@@ -94,9 +94,31 @@ public sealed class InvalidatingSetters : UiTest
     {
         var screen = Build();
         Host.Step(2);
+        var stamp = UiSystem.ChangeStamp;
 
         Assert.True((0, 0, 0) == Frame(() => same(screen)), setter + " with the same value redid work");
+        Assert.True(stamp == UiSystem.ChangeStamp, setter + " with the same value moved the change stamp");
         Assert.Equal((lists, populated, layouts), Frame(() => changed(screen)));
+        Assert.NotEqual(stamp, UiSystem.ChangeStamp);
+    }
+
+    [Fact]
+    public void The_change_stamp_moves_with_a_hidden_graphic_a_switched_off_effect_and_an_empty_object_turned_off()
+    {
+        var screen = Build();
+        var empty = new GameObject("Empty");
+        screen.Picture.Enabled = false;
+        screen.Shadow.Enabled = false;
+        Host.Step(2);
+
+        foreach (var change in new Action[] { () => screen.Picture.Color = Color.Black, () => screen.Shadow.EffectColor = Color.White, () => empty.SetActive(false) })
+        {
+            var stamp = UiSystem.ChangeStamp;
+            Host.Step();
+            Assert.Equal(stamp, UiSystem.ChangeStamp);
+            change();
+            Assert.NotEqual(stamp, UiSystem.ChangeStamp);
+        }
     }
 
     [Fact]

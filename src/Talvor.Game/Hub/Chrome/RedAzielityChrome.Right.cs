@@ -39,7 +39,7 @@ public sealed partial class RedAzielityChrome
     {
         _unread = Math.Max(n, 0);
         _unreadAt = Time.RealtimeSinceStartup;
-        _live?.ApplyUnread();
+        Live?.ApplyUnread();
     }
 
     /// <summary>What the badge reads for a count: the number below 10, else "9+".</summary>

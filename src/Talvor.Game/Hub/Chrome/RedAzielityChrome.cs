@@ -58,12 +58,25 @@ public sealed partial class RedAzielityChrome
     /// <summary>The bar's way back to the home tab; none on the home tab itself and without a shell.</summary>
     public Button? HomeButton { get; private set; }
 
-    static RedAzielityChrome? _live;
+    // the live chrome hears the account, the wallet and the language; building another hands the subscriptions over
+    static readonly Subscription<RedAzielityChrome> Hearing = new(
+        c =>
+        {
+            PlayerAccount.Changed += c.Refresh;
+            BoutiqueWallet.OnChanged += c.Refresh;
+            HubLocale.Shown.Changed += c.OnLanguageSwitched;
+        },
+        c =>
+        {
+            PlayerAccount.Changed -= c.Refresh;
+            BoutiqueWallet.OnChanged -= c.Refresh;
+            HubLocale.Shown.Changed -= c.OnLanguageSwitched;
+        });
     static Scene? _introScene;
     static bool _preferFixtureWallet = true;
 
     /// <summary>The chrome built last: the one that hears account, wallet and unread changes; none once its nodes are gone.</summary>
-    public static RedAzielityChrome? Live => _live;
+    public static RedAzielityChrome? Live => Hearing.Source;
 
     /// <summary>
     /// Whether a screen should show the fixture wallet: only when the stored flag and the backend's forced mock are
@@ -88,12 +101,8 @@ public sealed partial class RedAzielityChrome
         if (GameLoop.IsPlaying) owner = chrome.BuildGame(parent, shell).GameObject;
         else chrome.BuildHeader(parent, shell, layout);
         chrome.Refresh();
-        if (_live != null) _live.Unsubscribe();
-        _live = chrome;
-        PlayerAccount.Changed += chrome.Refresh;
-        BoutiqueWallet.OnChanged += chrome.Refresh;
-        HubLocale.Shown.Changed += chrome.OnLanguageSwitched;
-        owner.AddComponent<Lifetime>().chrome = chrome;
+        // live while its nodes last: once they are gone it stops listening, so a cleared screen is not kept alive by the events
+        owner.AddComponent<Lifetime>().Listen(() => Hearing.Follow(chrome), () => chrome.End());
         return chrome;
     }
 
@@ -118,8 +127,7 @@ public sealed partial class RedAzielityChrome
     /// <summary>Forgets which chrome is live, the unread state and the last entrance's scene, as at start-up (tests).</summary>
     internal static void ResetStatics()
     {
-        _live?.Unsubscribe();
-        _live = null;
+        Hearing.Follow(null);
         _introScene = null;
         _preferFixtureWallet = true;
         _unread = 0;
@@ -168,31 +176,16 @@ public sealed partial class RedAzielityChrome
         if (HomeButton.GetComponentInChildren<TextGraphic>() is { } label) HubLocale.Keep(label, () => HubLocale.NavAccueil);
     }
 
-    void Unsubscribe()
-    {
-        PlayerAccount.Changed -= Refresh;
-        BoutiqueWallet.OnChanged -= Refresh;
-        HubLocale.Shown.Changed -= OnLanguageSwitched;
-    }
-
     // the numbers follow the language's grouping
     void OnLanguageSwitched(HubLanguage _) => Refresh();
 
-    // The chrome's nodes are gone: the live chrome stops listening, so a cleared screen is not kept alive by the events.
     void End()
     {
-        if (_live != this) return;
-        Unsubscribe();
-        _live = null;
+        if (Hearing.Source == this) Hearing.Follow(null);
     }
 
     static bool Alive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] EngineObject? node) => node != null && !node.IsDestroyed;
 
     /// <summary>Rides on the node the chrome built and ends the chrome with it.</summary>
-    sealed class Lifetime : Behaviour
-    {
-        public RedAzielityChrome? chrome;
-
-        protected override void OnDestroy() => chrome?.End();
-    }
+    sealed class Lifetime : Behaviour;
 }

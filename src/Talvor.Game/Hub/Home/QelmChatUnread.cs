@@ -10,10 +10,10 @@ public sealed class QelmChatUnread : Behaviour
 {
     TextGraphic? _em, _n;
     GameObject? _seal;
-    bool _hooked;
+    Subscription<QelmChatUnread>? _counts;
 
     /// <summary>Whether the tile listens to the unread counts.</summary>
-    public bool Hooked => _hooked;
+    public bool Hooked => _counts?.Source != null;
 
     /// <summary>Binds the label and the seal's number (its parent is the seal), listens once, paints and asks for fresh counts.</summary>
     public void Bind(TextGraphic? em, TextGraphic? n)
@@ -21,11 +21,7 @@ public sealed class QelmChatUnread : Behaviour
         _em = em;
         _n = n;
         _seal = n != null && !n.IsDestroyed ? n.GameObject.Parent : null;
-        if (!_hooked)
-        {
-            HubUnreadBadges.Changed += Paint;
-            _hooked = true;
-        }
+        if (!IsDestroyed) (_counts ??= Listen<QelmChatUnread>(t => HubUnreadBadges.Changed += t.Paint, t => HubUnreadBadges.Changed -= t.Paint)).Follow(this);
         Paint();
         _ = HubUnreadBadges.Refresh();
     }
@@ -33,11 +29,7 @@ public sealed class QelmChatUnread : Behaviour
     /// <summary>Repaints the seal and the label from the unread chat count.</summary>
     public void Paint()
     {
-        if (IsDestroyed)
-        {
-            HubUnreadBadges.Changed -= Paint;
-            return;
-        }
+        if (IsDestroyed) return;
         var c = Math.Max(0, HubUnreadBadges.Chat);
         if (IsAlive(_seal)) _seal.SetActive(c > 0);
         if (IsAlive(_n)) _n.Text = c < 10 ? c.ToString(CultureInfo.InvariantCulture) : "9+";
@@ -48,12 +40,5 @@ public sealed class QelmChatUnread : Behaviour
                 1 => HubLocale.T("1 NOUVEAU", "1 NEW"),
                 _ => HubLocale.T(c.ToString(CultureInfo.InvariantCulture) + " NOUVEAUX", c.ToString(CultureInfo.InvariantCulture) + " NEW"),
             };
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!_hooked) return;
-        HubUnreadBadges.Changed -= Paint;
-        _hooked = false;
     }
 }

@@ -345,10 +345,10 @@ public sealed partial class RedAzielityHome : Behaviour
     {
         if (!_hooked)
         {
-            HubSceneCatalog.Changed += OnScenesChanged;
-            HubEventTheme.Changed += OnThemeChanged;
-            HubLocale.Shown.Changed += OnLanguageChanged;
             _hooked = true;
+            Listen(() => HubSceneCatalog.Changed += OnScenesChanged, () => HubSceneCatalog.Changed -= OnScenesChanged);
+            Listen(() => HubEventTheme.Changed += OnThemeChanged, () => HubEventTheme.Changed -= OnThemeChanged);
+            Listen(() => HubLocale.Shown.Changed += OnLanguageChanged, () => HubLocale.Shown.Changed -= OnLanguageChanged);
         }
         HubEventTheme.Refresh();
         HubSceneCatalog.Refresh(HubEventTheme.Halloween);
@@ -389,15 +389,6 @@ public sealed partial class RedAzielityHome : Behaviour
                 "DEV_NOTE" => HubLocale.T("NOTE DEV", "DEV NOTE"),
                 _ => HubLocale.T("ACTUALITÉS", "NEWS"),
             };
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!_hooked) return;
-        HubSceneCatalog.Changed -= OnScenesChanged;
-        HubEventTheme.Changed -= OnThemeChanged;
-        HubLocale.Shown.Changed -= OnLanguageChanged;
-        _hooked = false;
     }
 
     // ---- the drawing kit ----

@@ -26,7 +26,7 @@ public sealed class SocketStubOverlay : Behaviour
     GameObject? root;
     TextGraphic? titleLabel;
     TextGraphic? bodyLabel;
-    FakeGameSocket? socket;
+    Subscription<FakeGameSocket>? log;
 
     /// <summary>The panel object, once built.</summary>
     public GameObject? Root => root;
@@ -36,7 +36,7 @@ public sealed class SocketStubOverlay : Behaviour
     public TextGraphic? BodyLabel => bodyLabel;
 
     /// <summary>The server whose traffic the panel follows, or none.</summary>
-    public FakeGameSocket? Socket => socket;
+    public FakeGameSocket? Socket => log?.Source;
 
     /// <summary>
     /// The overlay under the canvas (inactive ones included), else one anywhere in the scene, else a new one built
@@ -59,9 +59,7 @@ public sealed class SocketStubOverlay : Behaviour
     /// <summary>Follows a server's bus log (none just lets go of the previous one) and refreshes.</summary>
     public void Bind(FakeGameSocket? next)
     {
-        if (socket != null) socket.OnBusLog -= OnLog;
-        socket = next;
-        if (socket != null) socket.OnBusLog += OnLog;
+        if (!IsDestroyed) (log ??= Listen<FakeGameSocket>(s => s.OnBusLog += OnLog, s => s.OnBusLog -= OnLog)).Follow(next);
         Refresh();
     }
 
@@ -115,19 +113,13 @@ public sealed class SocketStubOverlay : Behaviour
         return text.ToString();
     }
 
-    protected override void OnDestroy()
-    {
-        if (socket != null) socket.OnBusLog -= OnLog;
-        socket = null;
-    }
-
     // The line itself is read back from the server's log.
     void OnLog(string line) => Refresh();
 
     void Refresh()
     {
         if (bodyLabel == null || bodyLabel.IsDestroyed) return;
-        bodyLabel.Text = BodyText(socket);
+        bodyLabel.Text = BodyText(Socket);
     }
 
     void Build()

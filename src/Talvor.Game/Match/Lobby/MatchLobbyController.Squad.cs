@@ -83,19 +83,23 @@ public sealed partial class MatchLobbyController
     /// <summary>Listens, once per lobby and until it is destroyed, to the squad's changes and to live matches found.</summary>
     public void HookSquad()
     {
-        if (_sqHooked) return;
-        _sqHooked = true;
-        Listen(() => TalvorDuoApi.Changed += OnSquadChanged, () => TalvorDuoApi.Changed -= OnSquadChanged);
-        Listen(() => TalvorLive.MatchFound += OnLiveMatchFound, () => TalvorLive.MatchFound -= OnLiveMatchFound);
+        if (IsDestroyed) return;
+        _sqHeard ??= Listen<MatchLobbyController>(
+            l =>
+            {
+                TalvorDuoApi.Changed += l.OnSquadChanged;
+                TalvorLive.MatchFound += l.OnLiveMatchFound;
+            },
+            l =>
+            {
+                TalvorDuoApi.Changed -= l.OnSquadChanged;
+                TalvorLive.MatchFound -= l.OnLiveMatchFound;
+            });
+        _sqHeard.Follow(this);
     }
 
     /// <summary>Stops listening before the lobby is destroyed.</summary>
-    public void UnhookSquad()
-    {
-        TalvorDuoApi.Changed -= OnSquadChanged;
-        TalvorLive.MatchFound -= OnLiveMatchFound;
-        _sqHooked = false;
-    }
+    public void UnhookSquad() => _sqHeard?.Follow(null);
 
     /// <summary>
     /// The cached squad changed: a squad seen going from not queued to queued opens the queued duel screen (a member

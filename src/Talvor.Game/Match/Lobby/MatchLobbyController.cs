@@ -100,7 +100,7 @@ public sealed partial class MatchLobbyController : Behaviour
     Button? _sqLeave;
     bool _sqBusy;
     bool _sqProbe;
-    bool _sqHooked;
+    Subscription<MatchLobbyController>? _sqHeard;
     bool _sqPolling;
     bool _sqFriendsAsked;
     bool? _sqQueued;

@@ -308,7 +308,9 @@ public sealed class MatchTurnTimer : Behaviour
         }
         if (Live(fill))
         {
-            fill.FillAmount = seconds > 0f ? Math.Clamp(_remaining / seconds, 0f, 1f) : 0f;
+            var amount = seconds > 0f ? Math.Clamp(_remaining / seconds, 0f, 1f) : 0f;
+            if (_running && !_paused) SetBarFill(fill, amount);
+            else fill.FillAmount = amount;
             fill.Color = !urgent && n >= 1 ? BarCalm : BarRed;
         }
         if (!urgent && Live(plate)) plate.Color = _plateBase;
@@ -375,6 +377,28 @@ public sealed class MatchTurnTimer : Behaviour
     }
 
     int Shown() => _remaining > 0f ? (int)MathF.Ceiling(_remaining) : 0;
+
+    // While counting, the bar shortens a little every frame but covers other pixels only every few frames: its fill is
+    // written when its edge would pass a pixel's centre (or when it empties or fills), so the canvas is not drawn again
+    // for nothing. A still timer holds the exact fill.
+    static void SetBarFill(Image bar, float amount)
+    {
+        var held = bar.FillAmount;
+        if (amount == held) return;
+        if (amount <= 0f || amount >= 1f || !(BarColumns(bar, amount) is { } now && BarColumns(bar, held) == now)) bar.FillAmount = amount;
+    }
+
+    // How many pixel columns a bar filled from the left covers on the window, or none when it is not drawn level.
+    static int? BarColumns(Image bar, float amount)
+    {
+        if (bar.Type != ImageType.Filled || bar.FillMethod != FillMethod.Horizontal || bar.FillOrigin != 0) return null;
+        Span<Vector2> c = stackalloc Vector2[4];
+        bar.RectTransform.GetWorldCorners(c);
+        if (c[0].Y != c[3].Y || c[1].X != c[0].X || c[3].X < c[0].X) return null;
+        // a pixel is covered when its centre lies inside; the rasteriser places edges on a 1/256 pixel grid
+        static int Covered(float x) => (int)MathF.Ceiling(MathF.Round(x * 256f) / 256f - 0.5f);
+        return Covered(c[0].X + (c[3].X - c[0].X) * amount) - Covered(c[0].X);
+    }
 
     void SetScale(Vector3 scale)
     {

@@ -35,7 +35,7 @@ public sealed class MatchReconnectBanner : Behaviour
     public bool IsVisible => IsAlive(root) && root.GameObject.ActiveInHierarchy && IsAlive(group) && group.Alpha > VisibleAlpha;
 
     /// <summary>The channel whose log the banner follows, if any.</summary>
-    public FakeGameSocket? BoundSocket => _bound;
+    public FakeGameSocket? BoundSocket => _log?.Source;
 
     /// <summary>
     /// The banner under the canvas (inactive ones included) when it has its rectangle, else one built there, inactive: a
@@ -75,26 +75,17 @@ public sealed class MatchReconnectBanner : Behaviour
         if (IsAlive(root)) root.GameObject.SetActive(false);
     }
 
-    /// <summary>Follows <paramref name="socket"/>'s log instead of the previous channel's; once, however often it is bound.</summary>
+    /// <summary>Follows <paramref name="socket"/>'s log instead of the previous channel's; once, however often it is bound; none once destroyed.</summary>
     public void BindSocket(FakeGameSocket? socket)
     {
-        if (_bound != null) _bound.OnBusLog -= OnBusLog;
-        _bound = socket;
-        if (socket == null) return;
-        socket.OnBusLog -= OnBusLog;
-        socket.OnBusLog += OnBusLog;
+        if (IsDestroyed) return;
+        (_log ??= Listen<FakeGameSocket>(s => s.OnBusLog += OnBusLog, s => s.OnBusLog -= OnBusLog)).Follow(socket);
     }
 
     /// <summary>The channel's log listener: a line that mentions a disconnect or a reconnect, in any case, shows the banner.</summary>
     public void OnBusLog(string? line)
     {
-        // a banner destroyed before it ever ran gets no OnDestroy: it lets go of the channel here
-        if (IsDestroyed)
-        {
-            BindSocket(null);
-            return;
-        }
-        if (string.IsNullOrEmpty(line)) return;
+        if (IsDestroyed || string.IsNullOrEmpty(line)) return;
         if (line.Contains("disconnect", StringComparison.OrdinalIgnoreCase) || line.Contains("reconnect", StringComparison.OrdinalIgnoreCase))
             ShowReconnecting(false);
     }
@@ -142,11 +133,9 @@ public sealed class MatchReconnectBanner : Behaviour
     }
 
     Coroutine? _anim;
-    FakeGameSocket? _bound;
+    Subscription<FakeGameSocket>? _log;
 
     static string ReconnectingText => HubLocale.T("Reconnexion…", "Reconnecting…");
-
-    protected override void OnDestroy() => BindSocket(null);
 
     // Steps 1 to 3 of a show: stop, write and colour the banner, activate it; false without a rectangle or group.
     bool Begin(string text, Color accentColor)

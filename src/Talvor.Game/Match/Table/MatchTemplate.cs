@@ -42,6 +42,7 @@ public sealed partial class MatchTemplate : Behaviour
     IGameSocket? _socket;
     GameState? _engineState;
     MatchTurnTimer? _timer;
+    Subscription<MatchTurnTimer>? _expiry;
     MatchTurnSummaryOverlay? _turnSummary;
     MatchPhaseBanner? _phaseBanner;
     MatchReconnectBanner? _reconnectBanner;
@@ -199,8 +200,7 @@ public sealed partial class MatchTemplate : Behaviour
     {
         _timer = turnTimer ??= MatchTurnTimer.EnsureOnCanvas(DuelCanvas()?.RectTransform);
         if (_timer == null) return;
-        _timer.OnExpired -= HandleTimerExpired;
-        _timer.OnExpired += HandleTimerExpired;
+        if (!IsDestroyed) (_expiry ??= Listen<MatchTurnTimer>(t => t.OnExpired += HandleTimerExpired, t => t.OnExpired -= HandleTimerExpired)).Follow(_timer);
         _timer.ResetTurn();
         if (spectator || MatchSession.IsLiveSpectator) _timer.SetPaused(true);
     }

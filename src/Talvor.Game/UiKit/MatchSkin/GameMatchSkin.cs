@@ -46,7 +46,10 @@ public sealed partial class GameMatchSkin : Behaviour
     /// <summary>How many images are remembered as of no interest.</summary>
     public int SkippedCount => _skipped.Count;
 
-    /// <summary>The per-frame cycle: a look over the canvas when due, the mirrors, then the board.</summary>
+    /// <summary>
+    /// The per-frame cycle: a look over the canvas when due, the mirrors, then the board. While nothing in the interface
+    /// changed since the last cycle, only the toss and the result run (they move with time).
+    /// </summary>
     protected override void LateUpdate()
     {
         var now = Time.UnscaledTime;
@@ -55,9 +58,19 @@ public sealed partial class GameMatchSkin : Behaviour
             _next = now + ScanSeconds;
             Scan();
         }
-        UpdateMirrors();
-        UpdateMatCrop();
-        UpdateBoard();
+        if (UiSystem.ChangeStamp != _followedAt)
+        {
+            UpdateMirrors();
+            UpdateMatCrop();
+            UpdateBoard();
+        }
+        else
+        {
+            UpdateToss();
+            UpdateResult();
+        }
+        // the skin's own writes are in the stamp: the next cycle runs again only after someone else's change
+        _followedAt = UiSystem.ChangeStamp;
     }
 
     /// <summary>One look over everything under the canvas, inactive included: texts restyled once, images classified once.</summary>
@@ -185,6 +198,7 @@ public sealed partial class GameMatchSkin : Behaviour
     readonly List<Image> _scanImages = new();
     float _next;
     int? _walkedAt;
+    int? _followedAt;
     RectTransform? _frame;
     readonly List<Image> _deadSkipped = new();
 

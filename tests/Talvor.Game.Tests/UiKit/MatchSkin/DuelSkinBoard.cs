@@ -68,6 +68,28 @@ public sealed class DuelSkinBoard : KitScene
         Assert.EndsWith("-200", tile.Atk.Text);
     }
 
+    [Fact]
+    public void An_idle_table_is_left_alone_and_a_change_to_a_hidden_source_after_idle_frames_is_still_shown_next_frame()
+    {
+        var seat = Seat();
+        var (card, stats, _, _, edge) = HandCard();
+        Apply();
+        Host.Step(2);
+        var stamp = UiSystem.ChangeStamp;
+        Host.Step(5);
+        Assert.Equal(stamp, UiSystem.ChangeStamp);
+
+        seat.Stats!.Text = PlaymatView.StatsText(900, 700, 1100);
+        stats.Text = "ATK 1300 DEF 800 HP 1400";
+        edge.EffectColor = GameUi.Gold;
+        card.RendererAlpha = 1f;
+        Host.Step();
+
+        var (tile, hand) = (Assert.Single(skin.Tiles), Assert.Single(skin.Hands));
+        Assert.EndsWith("900", tile.Atk.Text);
+        Assert.Equal(("<size=70%>ATK</size> 1300", 3f, 0f), (hand.Atk!.Text, hand.Frame.borderWidth, card.RendererAlpha));
+    }
+
     [Theory]
     [InlineData(" d ", "攻")]
     [InlineData("s", "援")]
