@@ -1,4 +1,5 @@
 using Talvor.Runtime;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Hub.Boutique;
 
@@ -36,5 +37,46 @@ public static class BoutiqueCatalog
         BoutiqueOfferKind.Gems => "GEMMES",
         BoutiqueOfferKind.Cosmetic => "COSMÉTIQUE",
         _ => "OFFRE",
+    };
+
+    // The English titles and subtitles of the offers, by id; the catalogue's own texts are the French ones.
+    static readonly Dictionary<string, (string Title, string Subtitle)> English = new(StringComparer.Ordinal)
+    {
+        ["pack-starter"] = ("Starter Pack", "5 cards · rares+"),
+        ["pack-spirit"] = ("Zubrane Pack", "8 cards · Spirit focus"),
+        ["pack-murgle"] = ("Murgle Pack", "6 cards · Krennow vibe"),
+        ["orbs-120"] = ("120 Spirit Orbs", "Orvendal soft currency"),
+        ["gems-60"] = ("60 Zubrane Gems", "Local gem bundle"),
+        ["frame-lurvan"] = ("Volkame Frame", "Avatar cosmetic"),
+        ["pack-legend"] = ("Legend Pack", "1 SSR+ guaranteed"),
+        ["reroll-token"] = ("Reroll Token", "Deck utility"),
+    };
+
+    /// <summary>The offer's title in the player's language (the catalogue's text for an offer it does not know).</summary>
+    public static string TitleOf(BoutiqueOffer offer) =>
+        HubSettings.IsEnglish && offer.Id != null && English.TryGetValue(offer.Id, out var en) ? en.Title : offer.Title ?? "";
+
+    /// <summary>The offer's subtitle in the player's language.</summary>
+    public static string SubtitleOf(BoutiqueOffer offer) =>
+        HubSettings.IsEnglish && offer.Id != null && English.TryGetValue(offer.Id, out var en) ? en.Subtitle : offer.Subtitle ?? "";
+
+    /// <summary>A currency's name in the player's language: <see cref="CurrencyLabel"/> in French.</summary>
+    public static string CurrencyName(BoutiqueCurrency c) => c switch
+    {
+        BoutiqueCurrency.Gold => HubLocale.CurrencyGold,
+        BoutiqueCurrency.Orbs => HubLocale.CurrencyOrbs,
+        BoutiqueCurrency.Gems => HubLocale.CurrencyGems,
+        BoutiqueCurrency.Dust => HubLocale.T("POUSSIÈRE", "DUST"),
+        _ => "?",
+    };
+
+    /// <summary>A kind's name in the player's language: <see cref="KindLabel"/> in French.</summary>
+    public static string KindName(BoutiqueOfferKind k) => k switch
+    {
+        BoutiqueOfferKind.Pack => "BOOSTER",
+        BoutiqueOfferKind.Orbs => HubLocale.CurrencyOrbs,
+        BoutiqueOfferKind.Gems => HubLocale.CurrencyGems,
+        BoutiqueOfferKind.Cosmetic => HubLocale.T("COSMÉTIQUE", "COSMETIC"),
+        _ => HubLocale.T("OFFRE", "OFFER"),
     };
 }
