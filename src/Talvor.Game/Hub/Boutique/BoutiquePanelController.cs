@@ -63,6 +63,13 @@ public sealed partial class BoutiquePanelController : Behaviour
         SetText(closeLabel, HubLocale.Close);
     }
 
+    /// <summary>Hides the panel, its reveal and its purchase dialog.</summary>
+    public void Close()
+    {
+        HideReveal();
+        GameObject.SetActive(false);
+    }
+
     /// <summary>Rewrites the three wallet lines.</summary>
     public void RefreshWallet()
     {

@@ -98,7 +98,7 @@ public static class BoutiqueScene
         panel.titleLabel = title;
         panel.resetLabel = resetLabel;
         panel.closeLabel = closeLabel;
-        close.OnClick.AddListener(() => root.GameObject.SetActive(false));
+        close.OnClick.AddListener(panel.Close);
         return panel;
     }
 

@@ -12,6 +12,17 @@ public sealed partial class HubShellController
     /// <summary>The caption of the entry that opens it.</summary>
     public static string OpenBoutiqueLabel => HubLocale.T("ÉCHOPPE LOCALE", "LOCAL STALL");
 
+    /// <summary>Whether the boutique is open.</summary>
+    public bool BoutiqueShown => IsPanelActive(boutiquePanel);
+
+    /// <summary>Closes the boutique when it is open (true), with its dialog and reveal; false otherwise.</summary>
+    public bool CloseBoutique()
+    {
+        if (!BoutiqueShown) return false;
+        boutiquePanel!.Close();
+        return true;
+    }
+
     /// <summary>Shows the boutique over the whole hub, building it the first time.</summary>
     public BoutiquePanelController ShowBoutique()
     {
