@@ -17,6 +17,7 @@ public sealed partial class BoutiquePanelController : Behaviour
 {
     public static readonly Color CardFill = new(0.06f, 0.06f, 0.08f, 0.96f);
     public static readonly Color Unaffordable = new(0.35f, 0.35f, 0.38f, 0.9f);
+    public static readonly Color TabIdle = new(1f, 1f, 1f, 0.1f);
     public static readonly Vector2 CellSize = new(210f, 290f);
     public const int Columns = 4;
 
@@ -108,6 +109,8 @@ public sealed partial class BoutiquePanelController : Behaviour
         EnsureOffersGrid();
         SetText(shopTabLabel, HubLocale.T("BOUTIQUE", "SHOP"));
         SetText(seasonTabLabel, HubLocale.T("SAISON", "SEASON"));
+        MarkTab(shopTabButton, shopTabLabel, !_seasonMode);
+        MarkTab(seasonTabButton, seasonTabLabel, _seasonMode);
         if (_seasonMode)
         {
             foreach (var item in CosmeticsStore.SeasonSeed) _cards.Add(BuildSeasonCard(offersRoot, item));
@@ -343,6 +346,13 @@ public sealed partial class BoutiquePanelController : Behaviour
         hints.PreferredWidth = prefW;
         hints.PreferredHeight = prefH;
         hints.FlexibleWidth = flexibleW;
+    }
+
+    // The tab shown in orange with an ink caption, the other one dim.
+    static void MarkTab(Button? tab, TextGraphic? caption, bool shown)
+    {
+        if (IsAlive(tab) && tab.TargetGraphic is { } fill) fill.Color = shown ? UiGraphics.Orange.WithAlpha(0.85f) : TabIdle;
+        if (IsAlive(caption)) caption.Color = shown ? UiGraphics.Ink : UiGraphics.Fg;
     }
 
     static void OneLine(TextGraphic text)

@@ -16,7 +16,7 @@ public static class BoutiqueScene
     public static readonly Color Veil = new(0.02f, 0.02f, 0.06f, 0.92f);
     public static readonly Color CardFill = new(0.031f, 0.031f, 0.047f, 0.97f);
     public static readonly Color RevealVeil = new(0.03f, 0.03f, 0.05f, 1f);
-    public static readonly Color TabFill = new(1f, 1f, 1f, 0.1f);
+    public static readonly Color TabFill = BoutiquePanelController.TabIdle;
     public static readonly Vector2 CardSize = new(1560f, 980f);
 
     /// <summary>The panel under <paramref name="parent"/>, hidden until its root is shown.</summary>
