@@ -183,8 +183,8 @@ public sealed partial class BoutiquePanelController
     public void ShowPityForceForCapture(string? mode)
     {
         var m = Mode(mode, "armed");
-        if (ArmedPity(m, Pair("FORCE SR+ armé · prochain pack", "FORCE SR+ armed · next pack"), "Pity FORCE prêt · {0}/{1}", "Pity FORCE ready · {0}/{1}")) return;
-        ForcedPull(275);
+        if (ArmedPityForCapture(m, Pair("FORCE SR+ armé · prochain pack", "FORCE SR+ armed · next pack"), "Pity FORCE prêt · {0}/{1}", "Pity FORCE ready · {0}/{1}")) return;
+        ForcedPullForCapture(275);
         RefreshPity();
         SetStatus(m is "reset" or "done" ? string.Format(CultureInfo.InvariantCulture, "Pity FORCE · reset 0/{0}", BoutiquePityStore.Threshold) : "Pity FORCE SR+ · reveal");
     }
@@ -192,8 +192,8 @@ public sealed partial class BoutiquePanelController
     public void ShowPityGoldenForCapture(string? mode)
     {
         var m = Mode(mode, "reveal");
-        if (ArmedPity(m, Pair("FORCE SR+ + DORÉ · prochain pack", "FORCE SR+ + GOLDEN · next pack"), "Pity DORÉ prêt · {0}/{1}", "Pity GOLDEN ready · {0}/{1}")) return;
-        var pack = ForcedPull(m is "floor" or "guarantee" ? 1u : 290u);
+        if (ArmedPityForCapture(m, Pair("FORCE SR+ + DORÉ · prochain pack", "FORCE SR+ + GOLDEN · next pack"), "Pity DORÉ prêt · {0}/{1}", "Pity GOLDEN ready · {0}/{1}")) return;
+        var pack = ForcedPullForCapture(m is "floor" or "guarantee" ? 1u : 290u);
         var g = CountTrue(CollectionInventory.LastPackGolden);
         var title = BoutiqueCatalog.TitleOf(pack) is { Length: > 0 } t ? t : "Pack";
         SetText(revealTitle, Pair("Pity FORCE · {0} · SR+ + {1} DORÉE(S)", "Pity FORCE · {0} · SR+ + {1} GOLDEN", title, g));
@@ -205,7 +205,7 @@ public sealed partial class BoutiquePanelController
     }
 
     // The shop tab, then, for the armed words, the count at 9 with its meta and status lines (true); false otherwise.
-    bool ArmedPity(string mode, string meta, string statusFr, string statusEn)
+    bool ArmedPityForCapture(string mode, string meta, string statusFr, string statusEn)
     {
         PoseShop();
         if (mode is not ("armed" or "threshold" or "ready")) return false;
@@ -218,7 +218,7 @@ public sealed partial class BoutiquePanelController
     }
 
     // The pity's forced pull of four cards from the count at 9, into the collection, shown at once; its pack.
-    BoutiqueOffer ForcedPull(uint seed)
+    BoutiqueOffer ForcedPullForCapture(uint seed)
     {
         var pack = BoutiqueCatalog.Seed.Count > 0 ? BoutiqueCatalog.Seed[0] : default;
         BoutiquePityStore.SetForCapture(9);
