@@ -1,8 +1,383 @@
+using System.Globalization;
+using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Boot;
+using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Match;
 
 namespace TalvorTCG.Hub.Boutique;
 
-/// <summary>The older boutique panel among the shop tab page's children; the hub switches it off when it builds its shop screen there.</summary>
-public sealed class BoutiquePanelController : Behaviour
+/// <summary>
+/// The local boutique: the wallet lines, the shop and season tabs over a grid of offer cards, the status, meta and
+/// pity lines, the purchase dialog and the pack reveal. Every scene reference may be missing; each step skips the
+/// elements it lacks. Purchases change only the stores kept on this device.
+/// </summary>
+public sealed partial class BoutiquePanelController : Behaviour
 {
+    public static readonly Color CardFill = new(0.06f, 0.06f, 0.08f, 0.96f);
+    public static readonly Color Unaffordable = new(0.35f, 0.35f, 0.38f, 0.9f);
+    public static readonly Color TabIdle = new(1f, 1f, 1f, 0.1f);
+    public static readonly Vector2 CellSize = new(210f, 290f);
+    public const int Columns = 4;
+
+    // ---- scene references ----
+    public RectTransform? offersRoot;
+    public TextGraphic? goldLabel, orbsLabel, gemsLabel;
+    public TextGraphic? statusLabel, metaLabel;
+    public Button? resetWalletButton, shopTabButton, seasonTabButton;
+    public TextGraphic? shopTabLabel, seasonTabLabel;
+    public RectTransform? revealRoot;
+    public GameObject? revealPanel;
+    public Button? revealCloseButton;
+    public TextGraphic? revealTitle;
+
+    /// <summary>The panel's own heading and the captions of its reset and close buttons, written on every enabling.</summary>
+    public TextGraphic? titleLabel, resetLabel, closeLabel;
+
+    readonly List<GameObject> _cards = new();
+    bool _seasonMode;
+    TextGraphic? _pityLabel;
+
+    /// <summary>The season tab is shown.</summary>
+    public bool SeasonMode => _seasonMode;
+
+    /// <summary>The cards now in the grid, in order.</summary>
+    public IReadOnlyList<GameObject> Cards => _cards;
+
+    /// <summary>The pity line, once built.</summary>
+    public TextGraphic? PityLabel => _pityLabel;
+
+    protected override void OnEnable()
+    {
+        ListenUntilDisabled(() => BoutiqueWallet.OnChanged += RefreshWallet, () => BoutiqueWallet.OnChanged -= RefreshWallet);
+        RefreshWallet();
+        WireReset();
+        WireReveal();
+        WireTabs();
+        EnsurePityLabel();
+        HideReveal();
+        RebuildOffers();
+        RefreshPity();
+        SetText(titleLabel, HubLocale.T("BOUTIQUE LOCALE", "LOCAL SHOP"));
+        SetText(resetLabel, HubLocale.T("RÉINITIALISER", "RESET WALLET"));
+        SetText(closeLabel, HubLocale.Close);
+    }
+
+    /// <summary>Hides the panel, its reveal and its purchase dialog.</summary>
+    public void Close()
+    {
+        HideReveal();
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Rewrites the three wallet lines.</summary>
+    public void RefreshWallet()
+    {
+        SetText(goldLabel, HubLocale.CurrencyGold + " " + Format(BoutiqueWallet.Gold));
+        SetText(orbsLabel, HubLocale.CurrencyOrbs + " " + Format(BoutiqueWallet.Orbs));
+        SetText(gemsLabel, HubLocale.CurrencyGems + " " + Format(BoutiqueWallet.Gems));
+    }
+
+    public void WireReset() => Rewire(resetWalletButton, () =>
+    {
+        BoutiqueWallet.ResetDefaults();
+        RefreshWallet();
+        RebuildOffers();
+        SetStatus(HubLocale.T("Portefeuille réinitialisé.", "Wallet reset."));
+    });
+
+    public void WireTabs()
+    {
+        Rewire(shopTabButton, () =>
+        {
+            _seasonMode = false;
+            RebuildOffers();
+        });
+        Rewire(seasonTabButton, () =>
+        {
+            _seasonMode = true;
+            RebuildOffers();
+        });
+    }
+
+    /// <summary>Redraws the grid for the tab shown.</summary>
+    public void RebuildOffers()
+    {
+        ClearCards();
+        if (!IsAlive(offersRoot)) return;
+        EnsureOffersGrid();
+        SetText(shopTabLabel, HubLocale.T("BOUTIQUE", "SHOP"));
+        SetText(seasonTabLabel, HubLocale.T("SAISON", "SEASON"));
+        MarkTab(shopTabButton, shopTabLabel, !_seasonMode);
+        MarkTab(seasonTabButton, seasonTabLabel, _seasonMode);
+        if (_seasonMode)
+        {
+            foreach (var item in CosmeticsStore.SeasonSeed) _cards.Add(BuildSeasonCard(offersRoot, item));
+            SetText(metaLabel, Pair("{0} cosmétiques · Saison 1", "{0} cosmetics · Season 1", CosmeticsStore.SeasonSeed.Count));
+            SetStatus(HubLocale.T("Boutique saison — Orbes / Gemmes", "Season shop — Orbs / Gems"));
+            return;
+        }
+        foreach (var offer in BoutiqueCatalog.Seed) _cards.Add(BuildOfferCard(offersRoot, offer));
+        SetText(metaLabel, Pair("{0} offres · achat local", "{0} offers · local only", BoutiqueCatalog.Seed.Count));
+    }
+
+    /// <summary>Removes every card of the grid, then whatever else lies under its root.</summary>
+    public void ClearCards()
+    {
+        foreach (var card in _cards)
+            if (IsAlive(card)) Destroy(card);
+        _cards.Clear();
+        DestroyChildren(offersRoot);
+    }
+
+    /// <summary>Makes the grid's root a four-column grid of 210 × 290 cells that grows downwards inside its scroll view.</summary>
+    public void EnsureOffersGrid()
+    {
+        if (!IsAlive(offersRoot)) return;
+        var go = offersRoot.GameObject;
+        if (go.GetComponent<HorizontalLayoutGroup>() is { } row) DestroyImmediate(row);
+        var grid = go.GetOrAddComponent<GridLayoutGroup>();
+        grid.CellSize = CellSize;
+        grid.Spacing = new Vector2(14f, 14f);
+        grid.Padding = new RectOffset(12, 12, 12, 12);
+        grid.StartCorner = GridCorner.UpperLeft;
+        grid.StartAxis = GridAxis.Horizontal;
+        grid.ChildAlignment = TextAnchor.UpperLeft;
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = Columns;
+        var fitter = go.GetOrAddComponent<ContentSizeFitter>();
+        fitter.HorizontalFit = FitMode.Unconstrained;
+        fitter.VerticalFit = FitMode.PreferredSize;
+        offersRoot.AnchorMin = new Vector2(0f, 1f);
+        offersRoot.AnchorMax = Vector2.One;
+        offersRoot.Pivot = new Vector2(0.5f, 1f);
+        offersRoot.AnchoredPosition = Vector2.Zero;
+        if (go.GetComponentInParent<ScrollRect>(includeInactive: true) is { } scroll)
+        {
+            scroll.Content = offersRoot;
+            scroll.Horizontal = false;
+            scroll.Vertical = true;
+        }
+    }
+
+    /// <summary>Whether the wallet covers the offer; a free offer always.</summary>
+    public static bool Affordable(BoutiqueOffer offer) => offer.Price < 1 || BoutiqueWallet.Get(offer.Currency) >= offer.Price;
+
+    /// <summary>"GRATUIT" ("FREE") below 1, else the amount and the currency.</summary>
+    public static string PriceText(BoutiqueOffer offer) =>
+        offer.Price < 1 ? HubLocale.T("GRATUIT", "FREE") : Format(offer.Price) + " " + BoutiqueCatalog.CurrencyName(offer.Currency);
+
+    /// <summary>One offer's card: accent, seal, kind, title, subtitle and its buy button.</summary>
+    public GameObject BuildOfferCard(RectTransform parent, BoutiqueOffer offer)
+    {
+        var card = NewImage(parent, "Offer_" + offer.Id, CardFill, rounded: true);
+        AddOutline(card.GameObject, offer.Accent.WithAlpha(0.45f), 1.2f);
+        AddHints(card.GameObject, 200f, 280f, 210f, 290f, 0f);
+        var rt = card.RectTransform;
+        PlaceBand(NewImage(rt, "Accent", offer.Accent, rounded: false).RectTransform, 0.985f, 1f);
+        var seal = NewTmp(rt, "Seal", 28f, TextAlignment.Center, offer.Accent);
+        PlaceBand(seal.RectTransform, 0.72f, 0.96f);
+        seal.Text = offer.Seal;
+        var kind = NewTmp(rt, "Kind", 11f, TextAlignment.Center, UiGraphics.Gold);
+        PlaceBand(kind.RectTransform, 0.62f, 0.72f);
+        kind.CharacterSpacing = 1f;
+        OneLine(kind);
+        kind.Text = KindText(offer);
+        var title = NewTmp(rt, "Title", 13f, TextAlignment.Center, UiGraphics.Fg);
+        PlaceBand(title.RectTransform, 0.48f, 0.62f);
+        OneLine(title);
+        title.Text = BoutiqueCatalog.TitleOf(offer);
+        var sub = NewTmp(rt, "Sub", 11f, TextAlignment.Center, UiGraphics.Muted);
+        PlaceBand(sub.RectTransform, 0.34f, 0.48f);
+        OneLine(sub);
+        sub.Text = BoutiqueCatalog.SubtitleOf(offer);
+
+        var affordable = Affordable(offer);
+        var (buy, label) = NewBuyButton(rt, new Vector2(0.1f, 0.08f), new Vector2(0.9f, 0.28f), UiGraphics.Orange, 13f);
+        label.Text = PriceText(offer);
+        buy.Interactable = offer.Kind == BoutiqueOfferKind.Pack || affordable;
+        if (!affordable && buy.TargetGraphic is { } fill) fill.Color = Unaffordable;
+        var copy = offer;
+        buy.OnClick.AddListener(() => RequestBuy(copy));
+        return card.GameObject;
+    }
+
+    /// <summary>The card's kind line: the badge and " · " before the kind label when there is a badge.</summary>
+    public static string KindText(BoutiqueOffer offer) =>
+        string.IsNullOrEmpty(offer.Badge) ? BoutiqueCatalog.KindName(offer.Kind) : offer.Badge + " · " + BoutiqueCatalog.KindName(offer.Kind);
+
+    /// <summary>Whether the season item is the worn frame or emblem.</summary>
+    public static bool IsEquipped(SeasonCosmetic item) =>
+        item.Id == (item.Kind == CosmeticKind.Emblem ? CosmeticsStore.EquippedEmblem : CosmeticsStore.EquippedFrame);
+
+    /// <summary>One season cosmetic's card: owned ones equip, others are bought at their price.</summary>
+    public GameObject BuildSeasonCard(RectTransform parent, SeasonCosmetic item)
+    {
+        var owned = CosmeticsStore.Owns(item.Id);
+        var equipped = owned && IsEquipped(item);
+        var card = NewImage(parent, "Season_" + item.Id, CardFill, rounded: true);
+        AddOutline(card.GameObject, item.Accent.WithAlpha(0.55f), 1.2f);
+        AddHints(card.GameObject, 200f, 280f, 210f, 290f, -1f);
+        var rt = card.RectTransform;
+        PlaceBand(NewImage(rt, "Accent", item.Accent, rounded: false).RectTransform, 0.985f, 1f);
+        var kind = NewTmp(rt, "Kind", 11f, TextAlignment.Center, item.Accent);
+        PlaceBand(kind.RectTransform, 0.9f, 0.97f);
+        kind.Text = item.SeasonTag + " · " + (item.Kind == CosmeticKind.Frame ? HubLocale.T("CADRE", "FRAME") : HubLocale.T("EMBLÈME", "EMBLEM"));
+        var seal = NewTmp(rt, "Seal", 28f, TextAlignment.Center, item.Accent);
+        PlaceBand(seal.RectTransform, 0.68f, 0.9f);
+        seal.Text = item.Seal;
+        var title = NewTmp(rt, "Title", 14f, TextAlignment.Center, UiGraphics.Fg);
+        PlaceBand(title.RectTransform, 0.52f, 0.66f);
+        title.Text = HubSettings.IsEnglish ? item.TitleEn : item.TitleFr;
+        var sub = NewTmp(rt, "Sub", 11f, TextAlignment.Center, UiGraphics.Muted);
+        PlaceBand(sub.RectTransform, 0.4f, 0.52f);
+        sub.Text = HubSettings.IsEnglish ? item.SubtitleEn : item.SubtitleFr;
+
+        var (buy, label) = NewBuyButton(rt, new Vector2(0.1f, 0.06f), new Vector2(0.9f, 0.22f), owned ? UiGraphics.Orange : item.Accent, 12f);
+        var copy = item;
+        if (owned)
+        {
+            label.Text = equipped ? HubLocale.T("ÉQUIPÉ", "EQUIPPED") : HubLocale.T("ÉQUIPER", "EQUIP");
+            buy.OnClick.AddListener(() => EquipSeason(copy));
+        }
+        else
+        {
+            label.Text = item.Price.ToString(CultureInfo.InvariantCulture) + " " + BoutiqueCatalog.CurrencyName(item.Currency);
+            var affordable = BoutiqueWallet.Get(item.Currency) >= item.Price;
+            buy.Interactable = affordable;
+            if (!affordable && buy.TargetGraphic is { } fill) fill.Color = Unaffordable;
+            buy.OnClick.AddListener(() => BuySeason(copy));
+        }
+        return card.GameObject;
+    }
+
+    /// <summary>Builds the pity line 22 units above the status line (none without a status line).</summary>
+    public void EnsurePityLabel()
+    {
+        if (IsAlive(_pityLabel) || !IsAlive(statusLabel)) return;
+        var status = statusLabel.RectTransform;
+        var parent = status.GameObject.Parent is { } p ? p : GameObject;
+        var label = NewTmp(parent.GetOrAddComponent<RectTransform>(), "PityLabel", 13f, TextAlignment.Center, UiGraphics.Gold);
+        label.FontStyle = FontStyles.Bold;
+        var rt = label.RectTransform;
+        rt.AnchorMin = status.AnchorMin;
+        rt.AnchorMax = status.AnchorMax;
+        rt.Pivot = status.Pivot;
+        rt.SizeDelta = new Vector2(MathF.Max(status.Rect.Width, 280f), 22f);
+        rt.AnchoredPosition = status.AnchoredPosition + new Vector2(0f, 22f);
+        _pityLabel = label;
+    }
+
+    /// <summary>The pity counter's text and colour; on the shop tab the meta line shows it too.</summary>
+    public void RefreshPity()
+    {
+        EnsurePityLabel();
+        if (!IsAlive(_pityLabel)) return;
+        var text = BoutiquePityStore.FormatLabel(HubSettings.IsEnglish);
+        _pityLabel.Text = text;
+        _pityLabel.Color = PityColor(BoutiquePityStore.Count);
+        if (!_seasonMode) SetText(metaLabel, text);
+    }
+
+    /// <summary>Orange at the threshold, red from 8, gold below.</summary>
+    public static Color PityColor(int count) =>
+        count >= BoutiquePityStore.Threshold ? UiGraphics.Orange : count >= 8 ? UiGraphics.Brelam : UiGraphics.Gold;
+
+    public void SetStatus(string msg) => SetText(statusLabel, msg);
+
+    /// <summary>Thousands grouped by the player's number format from 1000; plain digits below.</summary>
+    public static string Format(int n) => n > 999 ? HubSettings.FormatNumber(n) : n.ToString(CultureInfo.InvariantCulture);
+
+    // ---- element builders ----
+
+    /// <summary>An image under a parent, plain or rounded (drawn sliced), catching the pointer.</summary>
+    public static Image NewImage(RectTransform parent, string name, Color color, bool rounded)
+    {
+        var rt = NewRect(parent, name);
+        return UiGraphics.EnsureImage(rt.GameObject, color, rounded);
+    }
+
+    /// <summary>A text under a parent reading its own name, in Liberation Sans when it loads; it lets the pointer through.</summary>
+    public static TextGraphic NewTmp(RectTransform parent, string name, float size, TextAlignment alignment, Color color) =>
+        PlaymatView.NewTmp(parent, name, size, alignment, color);
+
+    public static void PlaceBand(RectTransform rect, float yMin, float yMax) => Span(rect, new Vector2(0.06f, yMin), new Vector2(0.94f, yMax));
+
+    public static void StretchFull(RectTransform rect) => Span(rect, Vector2.Zero, Vector2.One);
+
+    static RectTransform Span(RectTransform rect, Vector2 min, Vector2 max)
+    {
+        rect.AnchorMin = min;
+        rect.AnchorMax = max;
+        rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
+        return rect;
+    }
+
+    static RectTransform NewRect(RectTransform parent, string name) =>
+        new GameObject(name, parent.GameObject) { Layer = parent.GameObject.Layer }.AddComponent<RectTransform>();
+
+    // A button on a rounded image between two anchors, with its bold ink label filling it.
+    static (Button Button, TextGraphic Label) NewBuyButton(RectTransform card, Vector2 min, Vector2 max, Color fill, float size)
+    {
+        var image = NewImage(card, "Buy", fill, rounded: true);
+        Span(image.RectTransform, min, max);
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var label = NewTmp(image.RectTransform, "Label", size, TextAlignment.Center, UiGraphics.Ink);
+        label.FontStyle = FontStyles.Bold;
+        StretchFull(label.RectTransform);
+        return (button, label);
+    }
+
+    static Outline AddOutline(GameObject go, Color color, float distance)
+    {
+        var outline = go.GetOrAddComponent<Outline>();
+        outline.EffectColor = color;
+        outline.EffectDistance = new Vector2(distance, -distance);
+        return outline;
+    }
+
+    static void AddHints(GameObject go, float minW, float minH, float prefW, float prefH, float flexibleW)
+    {
+        var hints = go.GetOrAddComponent<LayoutElement>();
+        hints.MinWidth = minW;
+        hints.MinHeight = minH;
+        hints.PreferredWidth = prefW;
+        hints.PreferredHeight = prefH;
+        hints.FlexibleWidth = flexibleW;
+    }
+
+    // The tab shown in orange with an ink caption, the other one dim.
+    static void MarkTab(Button? tab, TextGraphic? caption, bool shown)
+    {
+        if (IsAlive(tab) && tab.TargetGraphic is { } fill) fill.Color = shown ? UiGraphics.Orange.WithAlpha(0.85f) : TabIdle;
+        if (IsAlive(caption)) caption.Color = shown ? UiGraphics.Ink : UiGraphics.Fg;
+    }
+
+    static void OneLine(TextGraphic text)
+    {
+        text.WordWrap = false;
+        text.Overflow = TextOverflowMode.Ellipsis;
+    }
+
+    static void SetText(TextGraphic? label, string text)
+    {
+        if (IsAlive(label)) label.Text = text;
+    }
+
+    // Drops what code attached to the button before, then attaches one handler.
+    static void Rewire(Button? button, Action onClick)
+    {
+        if (!IsAlive(button)) return;
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(onClick);
+    }
+
+    static void DestroyChildren(Component? root)
+    {
+        if (!IsAlive(root)) return;
+        var go = root.GameObject;
+        for (var i = go.ChildCount - 1; i >= 0; i--) Destroy(go.GetChild(i));
+    }
 }

@@ -21,5 +21,12 @@ public sealed class DailyQuestsPanelController : HubSidePanel
         Preferences.Save();
     }
 
+    /// <summary>Counts <paramref name="amount"/> events of a weekly quest.</summary>
+    public static void BumpWeekly(string id, int amount)
+    {
+        Add(PrefWeekly + id + ".progress", amount);
+        Preferences.Save();
+    }
+
     static void Add(string key, int amount) => Preferences.SetInt(key, Preferences.GetInt(key, 0) + amount);
 }

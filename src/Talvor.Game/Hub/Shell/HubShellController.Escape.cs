@@ -41,6 +41,7 @@ public sealed partial class HubShellController
             screen.Close();
             return true;
         }
+        if (CloseBoutique()) return true;
         foreach (var panel in FirstPanels())
             if (CloseIfOpen(panel)) return true;
         if (IsAlive(_friendsPanelGo) && _friendsPanelGo.ActiveInHierarchy)
@@ -66,7 +67,7 @@ public sealed partial class HubShellController
 
     /// <summary>Whether anything Escape would close is open (the pause menu aside).</summary>
     public bool AnyWindowOpen => GameModal.AnyOpen || HubUtilitiesPopover.Open != null || TopOverlay() != null || TopOpenedScreen() != null
-        || AnySidePanelOpen() || IsPanelActive(guidedTutorial) || AnyOnDemandPageShown();
+        || AnySidePanelOpen() || IsPanelActive(guidedTutorial) || AnyOnDemandPageShown() || BoutiqueShown;
 
     // The settings, menu or chat overlay that is showing and drawn last; none when none shows.
     GameObject? TopOverlay()

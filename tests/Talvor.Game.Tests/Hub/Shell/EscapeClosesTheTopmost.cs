@@ -36,6 +36,7 @@ public sealed class EscapeClosesTheTopmost : ShellTest
         ["profile window"] = s => HubGameWindows.ShowProfile(s),
         ["utilities popover"] = s => HubUtilitiesPopover.Toggle(s, s.OverlayHost),
         ["shop screen"] = s => ShopScreen.Open(s.OverlayHost, 0),
+        ["local boutique"] = s => s.ShowBoutique(),
     };
 
     public static TheoryData<string> Overlays() => new(Openers.Keys);

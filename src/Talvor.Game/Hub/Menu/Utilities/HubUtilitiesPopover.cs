@@ -98,6 +98,7 @@ public sealed class HubUtilitiesPopover : Behaviour
     (string Label, string Glyph, Color Colour, Action Act)[] Entries() =>
     [
         (HubLocale.T("SE DÉCONNECTER", "SIGN OUT"), "去", GameUi.Hex(0xFF6A7A), () => ConfirmSignOutOn(_host)),
+        (HubShellController.OpenBoutiqueLabel, "店", GameUi.Gold, () => Shell.HubScene.Shell()?.ShowBoutique()),
     ];
 
     void Build(RectTransform anchor)

@@ -1,0 +1,47 @@
+using TalvorTCG.Hub.Shell;
+
+namespace TalvorTCG.Hub.Boutique;
+
+/// <summary>The local boutique's captures: the hub with the boutique open, posed by the panel's presets. Nothing in play calls these.</summary>
+public static class BoutiqueCaptures
+{
+    static readonly string[] Modes =
+    {
+        "shop", "season", "confirm", "insufficient", "free-pack", "reveal-mid", "reveal-done", "golden-one", "golden-mixed", "pity-near",
+        "pity-force", "skipped",
+    };
+
+    /// <summary>Frames at which the animated reveal shows its second of three cards popping.</summary>
+    public const int RevealMidFrames = 29;
+
+    [Capture("Hub.boutique", Frames = RevealMidFrames, Modes = new[]
+    {
+        "season", "confirm", "insufficient", "free-pack", "reveal-mid", "reveal-done", "golden-one", "golden-mixed", "pity-near", "pity-force",
+        "skipped",
+    }, About = "The local boutique on its shop tab: the wallet, eight offer cards and the pity line; season: the season cosmetics, two worn; confirm: a pack's purchase dialog; insufficient: an empty wallet's refusal toast; free-pack: the dialog of a free pack; reveal-mid: three cards popping in, the second on its way; reveal-done: five sample cards revealed; golden-one, golden-mixed: three or two of them golden; pity-near: the counter at 9; pity-force: a forced pull's reveal; skipped: a skipped reveal.")]
+    public static void Boutique(string mode)
+    {
+        var panel = ShellCaptures.Open().ShowBoutique();
+        switch (ShellCaptures.Pick(mode, Modes, "Hub.boutique"))
+        {
+            case "season": panel.ShowSeasonForCapture(); break;
+            case "confirm": panel.ShowShopConfirmForCapture("open"); break;
+            case "insufficient": panel.ShowShopConfirmForCapture("insufficient"); break;
+            case "free-pack":
+                panel.ShowShopConfirmForCapture("open");
+                panel.ShowBuyConfirm(BoutiqueCatalog.Seed[0] with { Price = 0 });
+                break;
+            case "reveal-mid":
+                panel.ShowForCapture();
+                panel.BeginPackReveal(BoutiqueCatalog.Seed[0], BoutiquePanelController.SampleCards().GetRange(0, 3));
+                break;
+            case "reveal-done": panel.ShowPackOpenForCapture("done"); break;
+            case "golden-one": panel.ShowPackGoldenForCapture("one"); break;
+            case "golden-mixed": panel.ShowPackGoldenForCapture("mixed"); break;
+            case "pity-near": panel.ShowPityForCapture("near"); break;
+            case "pity-force": panel.ShowPityForceForCapture("reveal"); break;
+            case "skipped": panel.ShowPackOpenForCapture("skip"); break;
+            default: panel.ShowForCapture(); break;
+        }
+    }
+}

@@ -1,0 +1,226 @@
+using System.Globalization;
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Boot;
+using TalvorTCG.Hub.Notifications;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Shell;
+
+namespace TalvorTCG.Hub.Boutique;
+
+/// <summary>Buying: a pack asks in the dialog first, other offers are bought at once, season items bought or worn.</summary>
+public sealed partial class BoutiquePanelController
+{
+    public static readonly Color ConfirmBackdrop = new(0.02f, 0.02f, 0.05f, 0.72f);
+    public static readonly Color ConfirmCard = new(0.08f, 0.08f, 0.12f, 0.98f);
+    public static readonly Color ConfirmNoFill = new(0.18f, 0.18f, 0.22f, 0.95f);
+    public const int OrbBundle = 120, FreeGems = 60;
+
+    GameObject? _buyConfirmRoot;
+    TextGraphic? _buyConfirmTitle, _buyConfirmBody, _buyConfirmPrice, _buyConfirmBalance;
+    Button? _buyConfirmYes, _buyConfirmNo;
+    BoutiqueOffer _pendingOffer;
+    bool _pendingValid;
+
+    /// <summary>The dialog shows an offer that may still be confirmed.</summary>
+    public bool PendingValid => _pendingValid;
+
+    /// <summary>The purchase dialog's root, once built.</summary>
+    public GameObject? BuyConfirmRoot => _buyConfirmRoot;
+
+    /// <summary>The dialog's texts (title, body, price, balance), once built.</summary>
+    public (TextGraphic? Title, TextGraphic? Body, TextGraphic? Price, TextGraphic? Balance) BuyConfirmTexts =>
+        (_buyConfirmTitle, _buyConfirmBody, _buyConfirmPrice, _buyConfirmBalance);
+
+    /// <summary>The dialog's confirm and cancel buttons, once built.</summary>
+    public (Button? Yes, Button? No) BuyConfirmButtons => (_buyConfirmYes, _buyConfirmNo);
+
+    /// <summary>An offer card's button: a pack the wallet covers opens the dialog; other offers are bought at once.</summary>
+    public void RequestBuy(BoutiqueOffer offer)
+    {
+        if (offer.Kind != BoutiqueOfferKind.Pack)
+        {
+            if (TryBuy(offer)) RebuildOffers();
+            return;
+        }
+        if (offer.Price > 0 && BoutiqueWallet.Get(offer.Currency) < offer.Price)
+        {
+            PushInsufficientToast(offer);
+            return;
+        }
+        ShowBuyConfirm(offer);
+    }
+
+    /// <summary>Pays and grants one offer; false, with the insufficient-funds feedback, when the wallet cannot pay.</summary>
+    public bool TryBuy(BoutiqueOffer offer)
+    {
+        if (offer.Price >= 1 && !BoutiqueWallet.TrySpend(offer.Currency, offer.Price))
+        {
+            PushInsufficientToast(offer);
+            return false;
+        }
+        switch (offer.Kind)
+        {
+            case BoutiqueOfferKind.Pack:
+                RefreshWallet();
+                NotifyShell();
+                OpenPackReveal(offer);
+                return true;
+            case BoutiqueOfferKind.Orbs:
+                BoutiqueWallet.Orbs += OrbBundle;
+                break;
+            case BoutiqueOfferKind.Gems:
+                if (offer.Price == 0) BoutiqueWallet.Gems += FreeGems;
+                break;
+        }
+        RefreshWallet();
+        NotifyShell();
+        SetStatus(Pair("Achat · {0} (−{1} {2}).", "Purchase · {0} (−{1} {2}).", BoutiqueCatalog.TitleOf(offer), offer.Price, BoutiqueCatalog.CurrencyName(offer.Currency)));
+        return true;
+    }
+
+    /// <summary>Fills and shows the dialog for an offer; a second call replaces the offer waiting there.</summary>
+    public void ShowBuyConfirm(BoutiqueOffer offer)
+    {
+        EnsureBuyConfirm();
+        _pendingOffer = offer;
+        _pendingValid = true;
+        SetText(_buyConfirmTitle, HubLocale.ShopConfirmTitle);
+        SetText(_buyConfirmBody, HubLocale.T("Acheter « " + BoutiqueCatalog.TitleOf(offer) + " » ?", "Buy “" + BoutiqueCatalog.TitleOf(offer) + "”?"));
+        if (IsAlive(_buyConfirmPrice))
+        {
+            _buyConfirmPrice.Text = offer.Price < 1 ? HubLocale.T("GRATUIT", "FREE") : Format(offer.Price) + " " + BoutiqueCatalog.CurrencyName(offer.Currency);
+            _buyConfirmPrice.Color = offer.Accent.A > 0.01f ? offer.Accent : UiGraphics.Gold;
+        }
+        var balance = Format(BoutiqueWallet.Get(offer.Currency)) + " " + BoutiqueCatalog.CurrencyName(offer.Currency);
+        SetText(_buyConfirmBalance, HubLocale.T("Solde · " + balance, "Balance · " + balance));
+        SetText(FirstText(_buyConfirmYes), HubLocale.ShopConfirmYes);
+        SetText(FirstText(_buyConfirmNo), HubLocale.ShopConfirmNo);
+        if (!IsAlive(_buyConfirmRoot)) return;
+        _buyConfirmRoot.SetAsLastSibling();
+        _buyConfirmRoot.SetActive(true);
+    }
+
+    /// <summary>Builds the dialog once, over the whole canvas that holds the panel (the panel itself without one).</summary>
+    public void EnsureBuyConfirm()
+    {
+        if (IsAlive(_buyConfirmRoot)) return;
+        var canvas = GameObject.GetComponentInParent<Canvas>(includeInactive: true);
+        var host = RectTransform.Of(canvas != null ? canvas.GameObject : GameObject) ?? GameObject.AddComponent<RectTransform>();
+        var backdrop = NewImage(host, "ShopBuyConfirm", ConfirmBackdrop, rounded: false);
+        StretchFull(backdrop.RectTransform);
+        backdrop.GameObject.SetAsLastSibling();
+        var dismiss = backdrop.GameObject.AddComponent<Button>();
+        dismiss.TargetGraphic = backdrop;
+        dismiss.Transition = SelectableTransition.None;
+        dismiss.OnClick.AddListener(HideBuyConfirm);
+
+        var card = NewImage(backdrop.RectTransform, "Card", ConfirmCard, rounded: false);
+        PlaceConfirm(card.RectTransform, Vector2.Zero, new Vector2(440f, 240f));
+        AddOutline(card.GameObject, UiGraphics.Gold.WithAlpha(0.55f), 1.5f);
+        // a click on the card stops here instead of climbing to the backdrop's button
+        card.GameObject.AddComponent<Button>().Transition = SelectableTransition.None;
+        var c = card.RectTransform;
+        _buyConfirmTitle = ConfirmText(c, "Title", new Vector2(0f, 78f), new Vector2(400f, 32f), 18f, UiGraphics.Gold, bold: true);
+        _buyConfirmBody = ConfirmText(c, "Body", new Vector2(0f, 38f), new Vector2(380f, 36f), 14f, UiGraphics.Fg, bold: false);
+        _buyConfirmPrice = ConfirmText(c, "Price", new Vector2(0f, 2f), new Vector2(380f, 36f), 22f, UiGraphics.Gold, bold: true);
+        _buyConfirmBalance = ConfirmText(c, "Balance", new Vector2(0f, -32f), new Vector2(380f, 28f), 12f, UiGraphics.Muted, bold: false);
+        _buyConfirmYes = MakeConfirmBtn(c, "Yes", HubLocale.ShopConfirmYes, new Vector2(-95f, -78f), UiGraphics.Orange.WithAlpha(0.95f));
+        _buyConfirmYes.OnClick.AddListener(ConfirmPendingBuy);
+        _buyConfirmNo = MakeConfirmBtn(c, "No", HubLocale.ShopConfirmNo, new Vector2(95f, -78f), ConfirmNoFill);
+        _buyConfirmNo.OnClick.AddListener(HideBuyConfirm);
+        _buyConfirmRoot = backdrop.GameObject;
+        _buyConfirmRoot.SetActive(false);
+    }
+
+    /// <summary>Drops the offer waiting and hides the dialog.</summary>
+    public void HideBuyConfirm()
+    {
+        _pendingValid = false;
+        if (IsAlive(_buyConfirmRoot)) _buyConfirmRoot.SetActive(false);
+    }
+
+    /// <summary>The dialog's confirm: the price is checked again, then the offer bought.</summary>
+    public void ConfirmPendingBuy()
+    {
+        if (!_pendingValid) return;
+        var offer = _pendingOffer;
+        HideBuyConfirm();
+        if (offer.Price > 0 && BoutiqueWallet.Get(offer.Currency) < offer.Price)
+        {
+            PushInsufficientToast(offer);
+            RebuildOffers();
+            return;
+        }
+        if (TryBuy(offer)) RebuildOffers();
+    }
+
+    /// <summary>The insufficient-funds feedback: a toast, the status line, the wallet lines and the hub told.</summary>
+    public void PushInsufficientToast(BoutiqueOffer offer)
+    {
+        var currency = BoutiqueCatalog.CurrencyName(offer.Currency);
+        var body = string.IsNullOrEmpty(BoutiqueCatalog.TitleOf(offer)) ? currency : BoutiqueCatalog.TitleOf(offer) + " · " + Format(offer.Price) + " " + currency;
+        HubToastStack.Push(HubToastKind.Info, HubLocale.ShopInsufficientFunds, body);
+        SetStatus(HubLocale.T("Fonds insuffisants — " + BoutiqueCatalog.TitleOf(offer) + " (" + currency + ").", "Insufficient funds — " + BoutiqueCatalog.TitleOf(offer) + " (" + currency + ")."));
+        RefreshWallet();
+        NotifyShell();
+    }
+
+    /// <summary>A season card's equip button: wears the item again whatever it was.</summary>
+    public void EquipSeason(SeasonCosmetic item)
+    {
+        CosmeticsStore.TryEquip(item.Id);
+        RebuildOffers();
+        SetStatus(HubLocale.T("Cosmétique équipé.", "Cosmetic equipped."));
+    }
+
+    /// <summary>A season card's buy button: an owned item is never charged again.</summary>
+    public void BuySeason(SeasonCosmetic item)
+    {
+        if (CosmeticsStore.TryBuy(item))
+        {
+            RefreshWallet();
+            RebuildOffers();
+            SetStatus(HubLocale.T("Acheté · " + item.TitleFr, "Bought · " + item.TitleEn));
+            return;
+        }
+        SetStatus(HubLocale.T("Fonds insuffisants.", "Insufficient funds."));
+        RefreshWallet();
+    }
+
+    /// <summary>Centres an element of the dialog card at a position with a size.</summary>
+    public static void PlaceConfirm(RectTransform rect, Vector2 pos, Vector2 size)
+    {
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = pos;
+    }
+
+    /// <summary>A dialog button of 150 × 40 on a rounded image, its bold ink label "L" filling it.</summary>
+    public static Button MakeConfirmBtn(RectTransform parent, string name, string label, Vector2 pos, Color color)
+    {
+        var image = NewImage(parent, name, color, rounded: true);
+        PlaceConfirm(image.RectTransform, pos, new Vector2(150f, 40f));
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var text = NewTmp(image.RectTransform, "L", 14f, TextAlignment.Center, UiGraphics.Ink);
+        text.FontStyle = FontStyles.Bold;
+        StretchFull(text.RectTransform);
+        text.Text = label;
+        return button;
+    }
+
+    static TextGraphic ConfirmText(RectTransform card, string name, Vector2 pos, Vector2 size, float fontSize, Color color, bool bold)
+    {
+        var text = NewTmp(card, name, fontSize, TextAlignment.Center, color);
+        PlaceConfirm(text.RectTransform, pos, size);
+        if (bold) text.FontStyle = FontStyles.Bold;
+        return text;
+    }
+
+    static TextGraphic? FirstText(Button? button) =>
+        IsAlive(button) ? button.GameObject.GetComponentInChildren<TextGraphic>(includeInactive: true) : null;
+
+    // The hub's wallet pills count to the new balances, when the scene has a hub.
+    static void NotifyShell() => FindObjectOfType<HubShellController>(includeInactive: true)?.NotifyWalletChanged();
+}

@@ -1,0 +1,133 @@
+using System.Globalization;
+using Talvor.Runtime;
+using TalvorTCG.Boot;
+using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Hub.Settings;
+
+namespace TalvorTCG.Tests.Hub.Boutique;
+
+/// <summary>The panel's wallet lines, offer and season cards, tabs, meta and pity lines.</summary>
+[Collection("Runtime state")]
+public sealed class BoutiquePanelCards : BoutiquePanelTest
+{
+    [Fact]
+    public void An_empty_wallet_greys_every_priced_button_disables_all_but_packs_and_leaves_the_free_bundle_alone()
+    {
+        SetWallet(0, 0, 0);
+        var panel = NewPanel();
+        Assert.Equal(8, panel.Cards.Count);
+        foreach (var offer in BoutiqueCatalog.Seed)
+        {
+            var buy = BuyOf(Card(panel, "Offer_" + offer.Id));
+            var fill = buy.TargetGraphic!.Color;
+            if (offer.Price < 1)
+            {
+                Assert.True(buy.Interactable);
+                Assert.Equal(UiGraphics.Orange, fill);
+                Assert.Equal("GRATUIT", Text(buy.GameObject, "Label"));
+                continue;
+            }
+            Assert.Equal(offer.Kind == BoutiqueOfferKind.Pack, buy.Interactable);
+            Assert.Equal(BoutiquePanelController.Unaffordable, fill);
+        }
+
+        SetWallet(2000, 100, 200);
+        HubSettings.Language = HubLanguage.En;
+        panel.RebuildOffers();
+        Assert.All(panel.Cards, c => Assert.True(BuyOf(c).Interactable));
+        Assert.Equal("FREE", Text(BuyOf(Card(panel, "Offer_gems-60")).GameObject, "Label"));
+        Assert.Equal(("Starter Pack", "SOFT · BOOSTER", "80 GEMS"), (Text(Card(panel, "Offer_pack-starter"), "Title"), Text(Card(panel, "Offer_pack-starter"), "Kind"),
+            Text(BuyOf(Card(panel, "Offer_orbs-120")).GameObject, "Label")));
+        Assert.Equal(UiGraphics.Orange, BuyOf(Card(panel, "Offer_pack-murgle")).TargetGraphic!.Color);
+    }
+
+    [Fact]
+    public void Amounts_from_1000_are_grouped_999_is_plain_and_the_lines_follow_the_wallet()
+    {
+        SetWallet(999, 320, 1250);
+        var panel = NewPanel();
+        Assert.Equal("OR 999", panel.goldLabel!.Text);
+        Assert.Equal("GEMMES " + HubSettings.FormatNumber(1250), panel.gemsLabel!.Text);
+        Assert.NotEqual("GEMMES 1250", panel.gemsLabel.Text);
+
+        BoutiqueWallet.Gold = 1000;
+        Assert.Equal("OR " + HubSettings.FormatNumber(1000), panel.goldLabel.Text);
+        Assert.Equal(HubSettings.FormatNumber(1200) + " OR", Text(BuyOf(Card(panel, "Offer_pack-murgle")).GameObject, "Label"));
+    }
+
+    [Theory]
+    [InlineData(7, "gold")]
+    [InlineData(8, "red")]
+    [InlineData(9, "red")]
+    [InlineData(10, "orange")]
+    public void The_pity_line_takes_its_colour_from_the_count(int count, string colour)
+    {
+        BoutiquePityStore.SetForCapture(count);
+        var panel = NewPanel();
+        var expected = colour switch { "gold" => UiGraphics.Gold, "red" => UiGraphics.Brelam, _ => UiGraphics.Orange };
+        Assert.Equal(expected, panel.PityLabel!.Color);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, "Pity {0}/10 · prochaine rareté haute", count), panel.PityLabel.Text);
+    }
+
+    [Fact]
+    public void The_meta_line_shows_the_pity_after_enabling_and_the_offer_count_after_the_shop_tab()
+    {
+        var panel = NewPanel();
+        Assert.Equal("Pity 0/10 · prochaine rareté haute", panel.metaLabel!.Text);
+        panel.shopTabButton!.OnClick.Invoke();
+        Assert.Equal("8 offres · achat local", panel.metaLabel.Text);
+        panel.seasonTabButton!.OnClick.Invoke();
+        Assert.Equal(("5 cosmétiques · Saison 1", "Boutique saison — Orbes / Gemmes"), (panel.metaLabel.Text, panel.statusLabel!.Text));
+        Assert.Equal(5, panel.Cards.Count);
+    }
+
+    [Fact]
+    public void Enabling_twice_leaves_one_handler_per_button_and_keeps_the_tab()
+    {
+        var panel = NewPanel();
+        panel.seasonTabButton!.OnClick.Invoke();
+        panel.GameObject.SetActive(false);
+        panel.GameObject.SetActive(true);
+        Host.Step(1);
+        Assert.All(new[] { panel.resetWalletButton, panel.shopTabButton, panel.seasonTabButton, panel.revealCloseButton, panel.SkipButton },
+            b => Assert.Equal(1, b!.OnClick.ListenerCount));
+        Assert.True(panel.SeasonMode);
+
+        SetWallet(1, 1, 1);
+        panel.resetWalletButton!.OnClick.Invoke();
+        Assert.Equal((BoutiqueWallet.DefaultGold, "Portefeuille réinitialisé."), (BoutiqueWallet.Gold, panel.statusLabel!.Text));
+    }
+
+    [Theory]
+    [InlineData(HubLanguage.Fr, "ÉQUIPÉ", "ÉQUIPER", "45 ORBES")]
+    [InlineData(HubLanguage.En, "EQUIPPED", "EQUIP", "45 ORBS")]
+    public void An_owned_and_worn_season_item_reads_equipped_and_pressing_it_wears_it_again(HubLanguage language, string worn, string owned, string price)
+    {
+        HubSettings.Language = language;
+        var frame = CosmeticsStore.SeasonSeed[0];
+        var other = CosmeticsStore.SeasonSeed[4];
+        CosmeticsStore.Grant(frame.Id);
+        CosmeticsStore.Grant(other.Id);
+        CosmeticsStore.EquippedFrame = frame.Id;
+        var panel = NewPanel();
+        panel.seasonTabButton!.OnClick.Invoke();
+        Assert.Equal(worn, Text(BuyOf(Card(panel, "Season_" + frame.Id)).GameObject, "Label"));
+        Assert.Equal(owned, Text(BuyOf(Card(panel, "Season_" + other.Id)).GameObject, "Label"));
+        Assert.Equal(price, Text(BuyOf(Card(panel, "Season_" + CosmeticsStore.SeasonSeed[2].Id)).GameObject, "Label"));
+
+        var gold = BoutiqueWallet.Gold;
+        BuyOf(Card(panel, "Season_" + frame.Id)).OnClick.Invoke();
+        Assert.Equal((frame.Id, gold), (CosmeticsStore.EquippedFrame, BoutiqueWallet.Gold));
+        Assert.Equal(HubLocale.T("Cosmétique équipé.", "Cosmetic equipped."), panel.statusLabel!.Text);
+        Assert.Equal(worn, Text(BuyOf(Card(panel, "Season_" + frame.Id)).GameObject, "Label"));
+    }
+
+    [Fact]
+    public void A_card_shows_its_badge_before_its_kind_or_the_kind_alone()
+    {
+        var panel = NewPanel();
+        Assert.Equal("FEATURED · BOOSTER", Text(Card(panel, "Offer_pack-spirit"), "Kind"));
+        Assert.Equal("BOOSTER", Text(Card(panel, "Offer_pack-murgle"), "Kind"));
+        Assert.Equal(("ZB", "Pack Zubrane"), (Text(Card(panel, "Offer_pack-spirit"), "Seal"), Text(Card(panel, "Offer_pack-spirit"), "Title")));
+    }
+}

@@ -1,0 +1,52 @@
+using Talvor.Runtime;
+using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Tests.UiKit;
+
+namespace TalvorTCG.Tests.Hub.Boutique;
+
+/// <summary>The boutique built by its own layout under a canvas, on a headless clock, its stores on a preferences file of its own.</summary>
+public abstract class BoutiquePanelTest : KitTest
+{
+    readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("talvor-boutique-");
+
+    protected BoutiquePanelTest()
+    {
+        Preferences.FilePath = Path.Combine(folder.FullName, Preferences.FileName);
+        HubSettings.ResetCaches();
+        HubSettings.Language = HubLanguage.Fr;
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        try { folder.Delete(true); }
+        catch (IOException) { }
+    }
+
+    /// <summary>A panel, shown (its enabling run) unless told otherwise; <paramref name="before"/> edits its references first.</summary>
+    protected BoutiquePanelController NewPanel(Action<BoutiquePanelController>? before = null, bool show = true)
+    {
+        var canvas = NewCanvas();
+        var panel = BoutiqueScene.Build(canvas.RectTransform);
+        before?.Invoke(panel);
+        if (show) panel.GameObject.SetActive(true);
+        Host.Step(1);
+        return panel;
+    }
+
+    protected static BoutiqueOffer Offer(string id) => BoutiqueCatalog.Seed.First(o => o.Id == id);
+
+    protected static GameObject Card(BoutiquePanelController panel, string name) => panel.Cards.First(c => c.Name == name);
+
+    protected static Button BuyOf(GameObject card) => card.FindChild("Buy")!.GetComponent<Button>()!;
+
+    protected static string Text(GameObject card, string path) => card.Find(path)!.GetComponent<TextGraphic>()!.Text;
+
+    protected static void SetWallet(int gold, int orbs, int gems)
+    {
+        BoutiqueWallet.Gold = gold;
+        BoutiqueWallet.Orbs = orbs;
+        BoutiqueWallet.Gems = gems;
+    }
+}
