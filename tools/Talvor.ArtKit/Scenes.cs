@@ -29,7 +29,7 @@ public static class Scenes
         ("bg-morthal", "Morthal, the Brelam empire's cliffs under a blue night", new Place(Night(Palette.Brelam), Terrain.Cliffs, true), "morthal"),
     ];
 
-    /// <summary>The screens' places ("SceneArt/" + key): the workshop, the pass, the quests, the lobby's hall, the rankings, the notices.</summary>
+    /// <summary>The screens' places ("SceneArt/" + key): the workshop, the pass, the quests, the lobby's hall, the rankings, the notices, the guilds.</summary>
     static readonly (string Key, string About, Place Place)[] ScreenScenes =
     [
         ("ulvenmark", "Ulvenmark, the forge's valley: chimneys and embers in the smoke", new Place(Palette.Gorvend, Terrain.Forge, true)),
@@ -37,6 +37,7 @@ public static class Scenes
         ("quetes", "the quest road through the old forest at dawn", new Place(Warm(Palette.Neutral), Terrain.Forest, false)),
         ("brannoch", "Brannoch's guardians' peaks at night", new Place(Night(Palette.Gorvend), Terrain.Peaks, true)),
         ("orvane", "Orvane, the ladder's hall: a pillared hall in warm torchlight", new Place(Warm(Palette.Brelam), Terrain.Hall, true)),
+        ("brennock", "Brennock, the guilds' quarter: banners over a walled square at dusk", new Place(Warm(Palette.Gorvend), Terrain.Citadel, false)),
         ("orvendal", "Orvendal, the notices' hall: a quiet pillared hall under a cold evening sky", new Place(Night(Palette.Neutral), Terrain.Hall, true)),
     ];
 
