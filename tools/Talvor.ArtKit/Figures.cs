@@ -35,6 +35,8 @@ public static class Figures
         ("HubWeb/heroes/hambrel", "Murgle", Role.Bearer, HeroWidth, HeroHeight, "Hambrel, standard of the teams"),
         ("HubWeb/heroes/tavoch", "Pemburand", Role.Bearer, HeroWidth, HeroHeight, "Tavoch, the standard-bearer"),
         ("HubWeb/heroes/semra", "Pemburand", Role.Hunter, HeroWidth, HeroHeight, "Semra, the watcher of the battlements"),
+        // the shop's steward
+        ("HubWeb/heroes/orvald", "Pemburand", Role.Merchant, HeroWidth, HeroHeight, "Orvald, the shop's steward, ledger under his arm"),
         // the notification centre's patron, before its hall
         ("HubWeb/heroes/valdemorn-full", "Brelam", Role.Scholar, HeroWidth, HeroHeight, "Valdemorn, the guilds' patron, keeper of the notices"),
         // the keepers of the boosters and the host of the workshop
