@@ -19,6 +19,9 @@ public static class CollectionInventory
     public static IReadOnlyList<bool> LastPackGolden => lastPackGolden;
     static readonly List<bool> lastPackGolden = new();
 
+    /// <summary>Forgets the last pack's golden results, as before any pack was opened (a fresh data folder).</summary>
+    internal static void ForgetLastPack() => lastPackGolden.Clear();
+
     /// <summary>Chance in thousandths that an opened card comes out golden.</summary>
     public static int GoldenPackChancePermille { get; private set; } = MatchNative.DefaultGoldenPackChancePermille;
 

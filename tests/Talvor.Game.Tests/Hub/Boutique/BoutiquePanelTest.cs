@@ -1,5 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Tests.UiKit;
 
@@ -14,6 +15,8 @@ public abstract class BoutiquePanelTest : KitTest
     {
         Preferences.FilePath = Path.Combine(folder.FullName, Preferences.FileName);
         HubSettings.ResetCaches();
+        // a pack opened by an earlier test would mark this test's sample cards golden
+        CollectionInventory.ForgetLastPack();
         HubSettings.Language = HubLanguage.Fr;
     }
 
