@@ -62,6 +62,9 @@ public sealed class CardDto
     /// <summary>Health at the current level; 0 means not given.</summary>
     public int lvHp;
 
+    /// <summary>A field-by-field copy (the skill list shared).</summary>
+    public CardDto ShallowCopy() => (CardDto)MemberwiseClone();
+
     /// <summary>True when the player owns at least one copy.</summary>
     [JsonIgnore]
     public bool Owned => quantity > 0;

@@ -53,8 +53,12 @@ public abstract class HubClosableScreen : Behaviour
         return screen;
     }
 
+    /// <summary>Builds a screen's own frame in place of the plain title and close button; false keeps those.</summary>
+    protected virtual bool BuildOwn(RectTransform rt) => false;
+
     void Build(RectTransform rt)
     {
+        if (BuildOwn(rt)) return;
         var back = GameUi.Gradient(rt, "Backdrop", GameUi.Ink2, GameUi.Ink, horizontal: false);
         GameUi.Stretch(back.RectTransform);
         // what lies beneath takes no press

@@ -69,7 +69,7 @@ public sealed class DismantleDialog(BackendFixture fixture) : EconomyDialogTest(
         Click(ok);
         Assert.Equal("CONFIRMER : DÉTRUIRE 1", LabelOf(ok));
 
-        Click(m.Body.GameObject.Find("Qty/+1")!.GetComponent<Button>()!);
+        Click(m.Body.GameObject.Find("Qty/S+1")!.GetComponent<Button>()!);
         Assert.Equal("DÉMANTELER 2", LabelOf(ok));
         Click(ok);
         Assert.Equal("CONFIRMER : DÉTRUIRE 2", LabelOf(ok));
@@ -115,7 +115,7 @@ public sealed class DismantleDialog(BackendFixture fixture) : EconomyDialogTest(
         var m = HubCardEconomy.OpenDismantle(Root, Card(quantity: 4), _ => calls++)!;
         Settle();
         var ok = FooterButton(m, "DÉMANTELER 1");
-        Click(m.Body.GameObject.Find("Qty/+1")!.GetComponent<Button>()!);
+        Click(m.Body.GameObject.Find("Qty/S+1")!.GetComponent<Button>()!);
         Click(ok);
         Click(ok);
         Until(() => ok.Interactable && Backend.RequestsTo("POST", Path).Count == 1, "the button stayed off");

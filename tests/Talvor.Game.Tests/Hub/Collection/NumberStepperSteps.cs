@@ -18,7 +18,7 @@ public sealed class NumberStepperSteps : KitTest
         return st;
     }
 
-    Button Step(NumberStepper st, string label) => st.GameObject.FindChild(label)!.GetComponent<Button>()!;
+    Button Step(NumberStepper st, string label) => st.GameObject.FindChild("S" + label)!.GetComponent<Button>()!;
 
     [Fact]
     public void Steps_move_by_their_amount_within_the_bounds_and_report_each_value()

@@ -23,7 +23,7 @@ public sealed class HubRoutes : ShellTest
         Assert.Equal(HubTab.Boutique, shell.CurrentTab);
         Assert.Equal(2, shop!.Tab);
         Assert.NotNull(shop.GetComponentInParent<RedAzielityBoosters>());
-        Assert.Equal("BOUTIQUE", shop.TitleLabel!.Text);
+        Assert.Equal("BOUTIQUE", shop.Title);
 
         var market = shell.ShowMarket(4);
         Assert.Equal(4, market!.Tab);
