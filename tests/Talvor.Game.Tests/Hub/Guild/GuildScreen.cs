@@ -61,7 +61,7 @@ public sealed class GuildScreen(BackendFixture fixture) : HubBackendTest(fixture
 
     static List<GameObject> Rows(RedAzielityGuild s) => s.ListContent!.GameObject.Children.ToList();
 
-    static string TabLabel(RedAzielityGuild s, int i) => Text(s.TabRow!.GameObject, "Tab_" + i + "/Label");
+    static string TabLabel(RedAzielityGuild s, int i) => Text(s.TabRow!.GameObject, "Tab" + i + "/L");
 
     static Button Btn(GameObject parent, string path) => parent.Find(path)!.GetComponent<Button>()!;
 
@@ -160,7 +160,7 @@ public sealed class GuildScreen(BackendFixture fixture) : HubBackendTest(fixture
         var s = Open();
         s.GameTab(2);
         Assert.NotNull(s.Pane);
-        Btn(s.TabRow!.GameObject, "Tab_0").OnClick.Invoke();
+        Btn(s.TabRow!.GameObject, "Tab0").OnClick.Invoke();
         Assert.Null(s.Pane);
         Assert.Equal(0, s.Tab);
 

@@ -160,7 +160,7 @@ public sealed class ShopScreenInHub : HubBackendTest
     }
 
     [Fact]
-    public void A_bought_offer_is_veiled_without_a_price_and_the_steward_needs_his_portrait()
+    public void A_bought_offer_is_veiled_without_a_price_and_the_steward_stands_on_his_plate()
     {
         BoutiqueWallet.Gems = 0;
         var shop = Showing(0, Rotation(Offer("a", purchased: true), Offer("b", price: 50)));
@@ -169,8 +169,8 @@ public sealed class ShopScreenInHub : HubBackendTest
         Assert.NotNull(c.GameObject.Find("Offer_a/Veil"));
         Assert.Null(c.GameObject.Find("Offer_a/Plate/Price"));
         Assert.Equal("GEMMES INSUFFISANTES", Text(c, "Offer_b/Plate/Hint"));
-        // the game ships no steward portrait: no plate, on any tab
-        Assert.Null(shop.KeeperPlate);
+        // the steward's portrait ships: his plate stands on the rotation tab
+        Assert.NotNull(shop.KeeperPlate?.GameObject.Find("Frame/Clip/Orvald"));
         Assert.Equal("UNE SÉLECTION DE CARTES QUI CHANGE CHAQUE JOUR", shop.Summary.Text);
     }
 
