@@ -17,6 +17,20 @@ public static class Emblems
     /// <summary>The avatars, at the profile's portrait box.</summary>
     public const int Avatar = 96;
 
+    /// <summary>The rarity badges, at twice the dossier card's badge slot.</summary>
+    public const int BadgeW = 168, BadgeH = 104;
+
+    /// <summary>The card faces' rarity badges: file name, label, light and deep colour of the plate.</summary>
+    static readonly (string Name, string Label, SKColor Light, SKColor Deep)[] Badges =
+    [
+        ("c", "C", new SKColor(0xE8, 0xE4, 0xDC), new SKColor(0x4A, 0x46, 0x40)),
+        ("r", "R", new SKColor(0x7D, 0xD3, 0xFC), new SKColor(0x0C, 0x4A, 0x6E)),
+        ("sr", "SR", new SKColor(0xC7, 0xD2, 0xFE), new SKColor(0x31, 0x2E, 0x81)),
+        ("ur", "UR", new SKColor(0xFF, 0xF0, 0xB8), new SKColor(0x7A, 0x4A, 0x08)),
+        ("sss", "SSS", new SKColor(0xFF, 0xB0, 0x60), new SKColor(0x7A, 0x24, 0x00)),
+        ("secret", "SECRET", new SKColor(0xF5, 0xD0, 0xFE), new SKColor(0x5B, 0x10, 0x6E)),
+    ];
+
     static readonly SKColor Gold = new(0xFF, 0xC2, 0x3D), GoldDeep = new(0x7A, 0x4A, 0x08), GoldLight = new(0xFF, 0xF0, 0xB8);
 
     /// <summary>The tiers of the ladder and their metal, lightest colour first; "unranked" is the medal before placement.</summary>
@@ -51,6 +65,10 @@ public static class Emblems
         yield return new ArtPiece("medals", "Medals/ranks/placement", Medal, Medal, "the medal before placement, plain iron",
             b => MedalPicture(b, new SKColor(0xB8, 0xB4, 0xC0), new SKColor(0x2A, 0x28, 0x32), 0, "?"))
         { Quality = 90 };
+        foreach (var (name, label, light, deep) in Badges)
+            yield return new ArtPiece("badges", "HubWeb/cards/badge-" + name, BadgeW, BadgeH, "the " + label + " rarity badge of the card faces",
+                b => BadgePicture(b, label, light, deep))
+            { Quality = 90 };
         yield return new ArtPiece("avatars", "HubWeb/icons/avatar-veil", Avatar, Avatar, "a veiled face in a round plate",
             b => AvatarPicture(b, veiled: true))
         { Quality = 90 };
@@ -134,6 +152,30 @@ public static class Emblems
     {
         b.Glyph(glyph, x + size * 0.015f, y + size * 0.02f, size * 0.8f, GoldLight.WithAlpha(200));
         b.Glyph(glyph, x - size * 0.01f, y - size * 0.01f, size * 0.8f, GoldDeep.WithAlpha(230));
+    }
+
+    // a lozenge plate of the tier's colours, a light rim, the label struck in the middle
+    static void BadgePicture(ArtBrush b, string label, SKColor light, SKColor deep)
+    {
+        var rect = new SKRect(b.W * 0.06f, b.H * 0.14f, b.W * 0.94f, b.H * 0.86f);
+        var r = rect.Height / 2f;
+        using (var shadow = new SKPaint { IsAntialias = true, Color = SKColors.Black.WithAlpha(110), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, b.H * 0.04f) })
+            b.Canvas.DrawRoundRect(new SKRect(rect.Left, rect.Top + b.H * 0.04f, rect.Right, rect.Bottom + b.H * 0.04f), r, r, shadow);
+        using var plate = new SKPaint { IsAntialias = true };
+        plate.Shader = SKShader.CreateLinearGradient(new SKPoint(0, rect.Top), new SKPoint(0, rect.Bottom), [light, ArtBrush.Darker(deep, 0.7f)], SKShaderTileMode.Clamp);
+        b.Canvas.DrawRoundRect(rect, r, r, plate);
+        using var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = b.H * 0.05f, Color = light.WithAlpha(230) };
+        b.Canvas.DrawRoundRect(rect, r, r, rim);
+        using var inner = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = b.H * 0.02f, Color = deep.WithAlpha(200) };
+        var inset = b.H * 0.07f;
+        b.Canvas.DrawRoundRect(new SKRect(rect.Left + inset, rect.Top + inset, rect.Right - inset, rect.Bottom - inset), r - inset, r - inset, inner);
+        var size = MathF.Min(rect.Height * 0.62f, rect.Width * 0.82f / MathF.Max(1f, label.Length * 0.62f));
+        using var font = new SKFont(Fonts.Display, size);
+        using var ink = new SKPaint { IsAntialias = true, Color = ArtBrush.Darker(deep, 0.5f) };
+        var baseline = rect.MidY + size * 0.36f;
+        using (var glow = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha(150) })
+            b.Canvas.DrawText(label, rect.MidX, baseline + size * 0.04f, SKTextAlign.Center, font, glow);
+        b.Canvas.DrawText(label, rect.MidX, baseline, SKTextAlign.Center, font, ink);
     }
 
     static void MedalPicture(ArtBrush b, SKColor light, SKColor deep, int stars, string glyph)

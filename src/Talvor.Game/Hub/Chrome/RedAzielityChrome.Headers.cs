@@ -70,13 +70,13 @@ public sealed partial class RedAzielityChrome
     // The command bar, painted from the stored web layout of the collection screen; none without that book.
     void BuildCommandBar(RectTransform parent, HubShellController? shell)
     {
-        var book = FidLayout.Load("collection");
-        if (book == null) return;
-        FidUi.PushMap(FidUi.Identity);
+        // a book without the bar (the card templates only) builds nothing either
+        if (FidLayout.Load("collection")?.Find("hv2-top") is not { } top) return;
+        var book = top.book!;
+        var prevMap = FidUi.PushMap(FidUi.Map.Identity);
         try
         {
             var page = GameUi.Rect(parent, "CommandBar").At(0f, 1f, Vector2.Zero, new Vector2(1920f, 1080f), 0f, 1f);
-            if (book.Find("hv2-top") is not { } top) return;
             FidUi.Box(page, top, "Bar");
             if (top.Find("hv2-top__emb") is { } emb)
             {
@@ -172,7 +172,7 @@ public sealed partial class RedAzielityChrome
         }
         finally
         {
-            FidUi.PopMap();
+            FidUi.PopMap(prevMap);
         }
     }
 

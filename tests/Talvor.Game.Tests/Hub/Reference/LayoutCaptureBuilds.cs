@@ -152,17 +152,22 @@ public sealed class LayoutCaptureBuilds : KitTest
         var lines = new List<string>();
         void Listen(LogLevel _, string line) => lines.Add(line);
         Log.LineWritten += Listen;
+        var previousRoot = Resources.Root;
+        var empty = Directory.CreateTempSubdirectory("talvor-nobook-").FullName;
+        Resources.Root = empty;
         try
         {
             var page = Page("Header");
-            var before = TalvorTCG.Hub.Fid.FidUi.Map;
+            var before = TalvorTCG.Hub.Fid.FidUi.Current;
             RedAzielityChrome.Build(R(page), shell, RedAzielityChrome.Layout.CommandBar);
             Assert.Null(page.Find("CommandBar"));
             Assert.Contains(lines, l => l.Contains("[RedAzi] layout book missing: Resources/RedAzi/collection.json", StringComparison.Ordinal));
-            Assert.Same(before, TalvorTCG.Hub.Fid.FidUi.Map);
+            Assert.Equal(before, TalvorTCG.Hub.Fid.FidUi.Current);
         }
         finally
         {
+            Resources.Root = previousRoot;
+            Directory.Delete(empty, true);
             Log.LineWritten -= Listen;
         }
     }

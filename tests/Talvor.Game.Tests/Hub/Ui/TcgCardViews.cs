@@ -1,0 +1,202 @@
+using Talvor.Runtime;
+using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Fid;
+using TalvorTCG.Hub.Ui;
+using TalvorTCG.Tests.UiKit;
+
+namespace TalvorTCG.Tests.Hub.Ui;
+
+/// <summary>The card view on the shipped layout book: template pick, face composition, binding and the art choice.</summary>
+public sealed class TcgCardViews : KitScene
+{
+    static readonly CollectionCard Kettrin = CollectionCatalog.Find("kettrin")!.Value;
+    static readonly CollectionCard Pim = CollectionCatalog.Find("pim")!.Value;
+
+    TcgCardView Wall(CollectionCard card, bool selected = false) => TcgCardView.Create(Root, "Card", card, 200f, 279.4f, selected, true, null);
+
+    static GameObject Clip(TcgCardView v) => v.GameObject.Find("Clip")!;
+
+    static List<string> Names(GameObject go) => Enumerable.Range(0, go.ChildCount).Select(i => go.GetChild(i).Name).ToList();
+
+    static TextGraphic Text(GameObject clip, string name) => clip.Find(name)!.GetComponent<TextGraphic>()!;
+
+    [Fact]
+    public void Each_mode_has_its_template_and_every_template_card_keeps_the_reveal_proportion()
+    {
+        var wall = TcgCardView.Template(TcgCardMode.Wall)!;
+        var selected = TcgCardView.Template(TcgCardMode.WallSelected)!;
+        var live = TcgCardView.Template(TcgCardMode.Live)!;
+
+        Assert.True(wall.Has("sa-cell") && !wall.Has("is-on"));
+        Assert.True(selected.Has("sa-cell") && selected.Has("is-on"));
+        Assert.True(live.Has("sa-dossier__card"));
+        foreach (var t in new[] { wall, selected, live })
+        {
+            var c = t.Q("tcg-card")!;
+            Assert.Equal(1.397f, c.h / c.w, 3);
+        }
+    }
+
+    [Fact]
+    public void A_created_card_draws_the_face_in_its_order_mapped_onto_its_width()
+    {
+        var v = Wall(Kettrin with { Level = 4 });
+
+        Assert.Equal(TcgCardMode.Wall, v.Mode);
+        Assert.Equal(new[] { "Scene", "Face", "Clip" }, Names(v.GameObject));
+        var clip = Names(Clip(v));
+        var order = new[]
+        {
+            "Background", "ArtBg", "Art", "ArtOverlay", "Frame", "RarityBadge", "NameClip", "Cost", "Rail", "Atk", "Def", "Hp", "FooterMark",
+            "tcg-card__set", "tcg-card__number", "LevelBadge", "Level", "RarityRim", "Foil", "Holo", "Shine", "Spark", "Zubrane",
+        };
+        Assert.Equal(order, clip.Distinct());
+        Assert.Equal(TcgCardNames.ResolveJa("Kettrin")!.Length, clip.Count(n => n == "Rail"));
+        Assert.Equal("2600", Text(Clip(v), "Atk").Text);
+        Assert.Equal("3900", Text(Clip(v), "Hp").Text);
+        Assert.Equal(Kettrin.Cost.ToString(), Text(Clip(v), "Cost").Text);
+        Assert.Equal("KETTRIN", Text(v.GameObject.Find("Clip/NameClip")!, "Name0").Text);
+        var c = TcgCardView.Template(TcgCardMode.Wall)!.Q("tcg-card")!;
+        Assert.Equal(new FidUi.Map(c.x, c.y, 0f, 0f, 200f / c.w), v.LayoutMap);
+
+        var big = TcgCardView.Create(Root, "Big", Kettrin, 400f, 558.8f, false, false, null);
+        Assert.Equal(2f * 200f / c.w, big.LayoutMap.s, 4);
+        Assert.DoesNotContain("Foil", Names(Clip(big)));
+        Assert.Equal(2f * Text(Clip(v), "Atk").FontSize, Text(Clip(big), "Atk").FontSize, 3);
+    }
+
+    [Fact]
+    public void Binding_switches_the_grid_looks_and_a_dossier_card_stays_a_dossier_card()
+    {
+        var v = Wall(Pim);
+        v.Bind(Kettrin, true);
+        Assert.Equal(TcgCardMode.WallSelected, v.Mode);
+        Assert.Equal("KETTRIN", Text(v.GameObject.Find("Clip/NameClip")!, "Name0").Text);
+        Assert.Single(Names(v.GameObject), "Clip");
+        v.SetSelected(false);
+        Assert.Equal(TcgCardMode.Wall, v.Mode);
+
+        var live = TcgCardView.Build(Root, TcgCardView.Template(TcgCardMode.Live)!, Pim, TcgCardMode.Live, false, true, "Live");
+        live.Bind(Kettrin, false);
+        Assert.Equal(TcgCardMode.Live, live.Mode);
+        Assert.Equal("KETTRIN", Text(live.GameObject.Find("Clip/NameClip")!, "Name0").Text);
+        live.SetSelected(true);
+        Assert.Equal(TcgCardMode.Live, live.Mode);
+        Assert.Single(Names(live.GameObject), "Clip");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    [InlineData(1)]
+    public void A_level_of_zero_or_below_shows_as_level_one(int level)
+    {
+        var v = Wall(Kettrin with { Level = level });
+        Assert.Equal(CardLevels.LevelBadge(1, Kettrin.Rarity), Text(Clip(v), "Level").Text);
+    }
+
+    [Fact]
+    public void The_art_falls_back_and_missing_parts_leave_their_elements_out()
+    {
+        Assert.NotNull(Clip(Wall(Kettrin)).Find("Art"));
+        var hero = Wall(Kettrin);
+        hero.BindPreferHubHero(Kettrin, false);
+        Assert.Null(Clip(hero).Find("Art"));
+        Assert.NotNull(Clip(hero).Find("ArtBg"));
+
+        var stranger = Wall(new CollectionCard("no-such-card", "", "", CollectionFaction.Pemburand, CollectionRarity.Common, 1, 1, 1, 1, 0, 1, ""));
+        var names = Names(Clip(stranger));
+        Assert.DoesNotContain("Art", names);
+        Assert.DoesNotContain("Rail", names);
+        Assert.Equal("NO-SUCH-CARD", Text(stranger.GameObject.Find("Clip/NameClip")!, "Name0").Text);
+
+        var blank = Wall(default(CollectionCard) with { Rarity = CollectionRarity.Rare });
+        Assert.DoesNotContain("NameClip", Names(Clip(blank)));
+        Assert.Contains("Foil", Names(Clip(blank)));
+    }
+
+    [Fact]
+    public void A_single_rail_column_is_centred_in_a_grid_card_and_starts_at_the_top_on_a_dossier_card()
+    {
+        var longName = Pim with { Name = "Ilsa des Brumes" };
+        Assert.True(TcgCardNames.ResolveJa(longName.Name)!.Length > 7);
+        float FirstRail(TcgCardView v) => Clip(v).Find("Rail")!.GetComponent<RectTransform>()!.AnchoredPosition.Y;
+
+        // rail 120 high with 6 + 6 padding, 14 per character: "ピム" sits (108 − 28) / 2 lower when centred
+        Assert.Equal(-40f, FirstRail(Wall(Pim)) - FirstRail(Wall(longName)), 2);
+        var template = TcgCardView.Template(TcgCardMode.Live)!;
+        var livePim = TcgCardView.Build(Root, template, Pim, TcgCardMode.Live, false, true, "A");
+        var liveLong = TcgCardView.Build(Root, template, longName, TcgCardMode.Live, false, true, "B");
+        Assert.Equal(FirstRail(liveLong), FirstRail(livePim), 2);
+    }
+
+    [Fact]
+    public void A_click_action_makes_the_whole_card_a_button()
+    {
+        var clicks = 0;
+        var v = TcgCardView.Create(Root, "Card", Pim, 200f, 279.4f, false, true, () => clicks++);
+        v.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Equal(1, clicks);
+    }
+}
+
+/// <summary>Without the layout book every view stays an empty rect and no template is answered; without pictures the face leaves them out.</summary>
+public sealed class TcgCardViewOnBareAssets : KitScene
+{
+    readonly string assets = Path.Combine(Path.GetTempPath(), "talvor-nobook-" + Guid.NewGuid().ToString("N"));
+    readonly string previousRoot = Resources.Root;
+
+    public TcgCardViewOnBareAssets()
+    {
+        Directory.CreateDirectory(assets);
+        Resources.Root = assets;
+    }
+
+    public override void Dispose()
+    {
+        Resources.Root = previousRoot;
+        base.Dispose();
+        Directory.Delete(assets, true);
+    }
+
+    [Fact]
+    public void Views_stay_empty_keep_their_click_and_their_size_and_the_book_is_reported()
+    {
+        var lines = new List<string>();
+        void Listen(LogLevel _, string line) => lines.Add(line);
+        Log.LineWritten += Listen;
+        try
+        {
+            var clicks = 0;
+            var v = TcgCardView.Create(Root, "Card", CollectionCatalog.Find("pim")!.Value, 150f, 210f, true, true, () => clicks++);
+            v.SetSelected(false);
+            v.Bind(CollectionCatalog.Find("kettrin")!.Value, true);
+
+            Assert.Equal(0, v.GameObject.ChildCount);
+            Assert.Equal(new System.Numerics.Vector2(150f, 210f), v.GetComponent<RectTransform>()!.SizeDelta);
+            Assert.Null(TcgCardView.Template(TcgCardMode.Live));
+            v.GetComponent<Button>()!.OnClick.Invoke();
+            Assert.Equal(1, clicks);
+            Assert.Contains("[RedAzi] layout book missing: Resources/RedAzi/collection.json", lines);
+        }
+        finally
+        {
+            Log.LineWritten -= Listen;
+        }
+    }
+
+    [Fact]
+    public void Without_badge_frame_or_footer_pictures_the_badge_is_left_out_and_the_pictures_stay_hidden()
+    {
+        Directory.CreateDirectory(Path.Combine(assets, "RedAzi"));
+        File.Copy(Path.Combine(previousRoot, "RedAzi", "collection.json"), Path.Combine(assets, "RedAzi", "collection.json"));
+        var v = TcgCardView.Create(Root, "Card", CollectionCatalog.Find("pim")!.Value, 200f, 279.4f, false, true, null);
+        var clip = v.GameObject.Find("Clip")!;
+
+        Assert.Null(clip.Find("RarityBadge"));
+        Assert.False(clip.Find("Frame")!.GetComponent<Image>()!.Enabled);
+        Assert.False(clip.Find("FooterMark")!.GetComponent<Image>()!.Enabled);
+        Assert.Null(clip.Find("Art"));
+        Assert.NotNull(clip.Find("NameClip"));
+    }
+}
