@@ -21,13 +21,7 @@ public sealed partial class HubBoosterReveal : Behaviour
     public const float W = 1920f, H = 1080f;
     public const int RayCount = 18;
 
-    /// <summary>The most faces a pack lays out; the rest is counted under them.</summary>
-    public const int MaxFaces = 60;
-
     public enum Phase { Intro, Ready, Tearing, Dealing, Stack, Revealing, Spotlight, Cinematic, Done, Recap, Closing }
-
-    static readonly Vector2 FaceSize = new(150f, 210f);
-    const float Pitch = 166f, RowPitch = 228f;
 
     readonly Random _rng = new();
 
@@ -46,7 +40,7 @@ public sealed partial class HubBoosterReveal : Behaviour
     float _rayAlpha = 0.55f, _rayAlphaTarget = 0.55f;
     TextGraphic _kicker = null!, _title = null!, _packCounter = null!, _prompt = null!, _summary = null!;
     Button _revealAll = null!, _next = null!, _skip = null!;
-    RectTransform? _facesGrid;
+    Slot? _spot;
 
     int _packIndex;
     Phase _phase = Phase.Intro;
@@ -72,9 +66,6 @@ public sealed partial class HubBoosterReveal : Behaviour
     public string PhaseName => _phase.ToString();
 
     internal Phase CurrentPhase => _phase;
-
-    /// <summary>The faces of the pack just opened, in slot order.</summary>
-    public List<GameCardFace> Faces { get; } = new();
 
     internal string KickerText => _kicker.Text;
     internal string TitleText => _title.Text;
@@ -192,7 +183,7 @@ public sealed partial class HubBoosterReveal : Behaviour
         if (_packIndex + 1 < _result.PackCount)
         {
             _packIndex++;
-            ClearFaces();
+            ClearSlots();
             StartCoroutine(IntroPack(first: false));
         }
         else Close();
@@ -380,12 +371,20 @@ public sealed partial class HubBoosterReveal : Behaviour
 
     void SetPromptAlpha(float a) => _prompt.RendererAlpha = Math.Clamp(a, 0f, 1f);
 
-    // until the card stack lands, a ripped pack's cards are laid out as faces and the pack ends at once
+    // until the card stack lands, a ripped pack's cards are laid out face up on the grid and the pack ends at once
     IEnumerator Emerge(List<BoosterCardDto> cards, Vector2 packPos, RectTransform? wrapper)
     {
         _phase = Phase.Dealing;
         if (wrapper != null) StartCoroutine(DropWrapper(wrapper));
-        ShowFaces(cards);
+        ClearSlots();
+        var places = SummaryLayout(cards.Count, out var size);
+        for (var i = 0; i < cards.Count; i++)
+        {
+            var slot = Slot.Create(this, _cardsLayer, cards[i], size, places[i]);
+            slot.ShowFront();
+            _slots.Add(slot);
+            GameSlideIn.Add(slot.Rt, 0.04f * i, 0f, -40f);
+        }
         Shake(3f);
         _phase = Phase.Done;
         _summary.Text = cards.Count + (cards.Count > 1 ? HubLocale.T(" CARTES", " CARDS") : HubLocale.T(" CARTE", " CARD"));
@@ -394,52 +393,11 @@ public sealed partial class HubBoosterReveal : Behaviour
         yield break;
     }
 
-    void ClearFaces()
-    {
-        if (IsAlive(_facesGrid)) Destroy(_facesGrid.GameObject);
-        _facesGrid = null;
-        Faces.Clear();
-    }
+    internal void OnSlotTap(Slot slot) { }
 
-    void ShowFaces(List<BoosterCardDto> pack)
-    {
-        ClearFaces();
-        var cards = pack.OrderBy(c => c.slotIndex).ToList();
-        var shown = Math.Min(cards.Count, MaxFaces);
-        if (shown == 0) return;
-        var cols = Math.Min(10, shown);
-        var rows = (shown + cols - 1) / cols;
-        var size = new Vector2(Pitch * cols - (Pitch - FaceSize.X), RowPitch * rows);
-        var grid = GameUi.Place(GameUi.Rect(_cardsLayer, "Faces"), 0.5f, 0.5f, new Vector2(0f, -10f), size);
-        var scale = MathF.Min(1.6f, MathF.Min(700f / size.Y, 1700f / size.X));
-        grid.LocalScale = new Vector3(scale, scale, 1f);
-        _facesGrid = grid;
-        for (var i = 0; i < shown; i++)
-        {
-            var face = GameCardFace.Create(grid, "Card" + i, FaceSize, false);
-            face.ForceLit = true;
-            face.ShowQty = false;
-            GameUi.Place(RectTransform.Of(face.GameObject)!, 0f, 1f, new Vector2(Pitch * (i % cols), -RowPitch * (i / cols)), FaceSize, 0f, 1f);
-            face.Bind(ToCard(cards[i]));
-            Faces.Add(face);
-            GameSlideIn.Add(RectTransform.Of(face.GameObject)!, 0.04f * i, new Vector2(0f, -40f));
-        }
-    }
+    internal void StackDragBegin(Slot s) { }
 
-    /// <summary>The card record a face shows for an opened card.</summary>
-    public static CardDto ToCard(BoosterCardDto c) => new()
-    {
-        id = c.cardId,
-        name = c.name,
-        rarity = c.rarity,
-        illustrationUrl = c.illustrationUrl,
-        videoUrl = c.videoUrl,
-        type = c.type,
-        cost = c.cost,
-        attack = c.attack,
-        defense = c.defense,
-        hp = c.hp,
-        quantity = 1,
-        level = 1,
-    };
+    internal void StackDrag(Slot s, Vector2 delta) { }
+
+    internal void StackDragEnd(Slot s, Vector2 total, float speed) { }
 }

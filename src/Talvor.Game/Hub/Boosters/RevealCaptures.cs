@@ -14,11 +14,11 @@ namespace TalvorTCG.Hub;
 /// </summary>
 public static class RevealCaptures
 {
-    [Capture("Hub.reveal", Modes = new[] { "intro", "ready", "tear", "rip", "cards", "multi", "noart" }, Frames = 150,
-        About = "The booster reveal: intro: mid fly-in; ready: the idle pack with a secret card's aura; tear: a finger tear held at 40 %; rip: flash, rings and sparks mid-rip; cards: the ripped pack's cards laid out; multi: the second of three packs; noart: a set without pack art.")]
+    [Capture("Hub.reveal", Modes = new[] { "intro", "ready", "tear", "rip", "cards", "multi", "noart", "back" }, Frames = 150,
+        About = "The booster reveal: intro: mid fly-in; ready: the idle pack with a secret card's aura; tear: a finger tear held at 40 %; rip: flash, rings and sparks mid-rip; cards: the ripped pack's cards laid out; multi: the second of three packs; noart: a set without pack art; back: the face-down backs on the grid with the card-back picture held back.")]
     public static void Reveal(string mode)
     {
-        var m = ShellCaptures.Pick(mode, ["", "intro", "ready", "tear", "rip", "cards", "multi", "noart"], "Hub.reveal");
+        var m = ShellCaptures.Pick(mode, ["", "intro", "ready", "tear", "rip", "cards", "multi", "noart", "back"], "Hub.reveal");
         var screen = BoostersCaptures.Open(signedIn: true);
         HubSettings.ReduceMotion = false;
         HubSettings.Effects = 2;
@@ -56,6 +56,11 @@ public static class RevealCaptures
                 script.When(r => r.PhaseName == "Done", r => r.OnNext());
                 script.When(Ready, _ => { });
                 script.After(30, r => r.Freeze());
+                break;
+            case "back":
+                HubBoosterReveal.HoldBackCardBack = true;
+                script.When(Ready, r => r.ProbeGrid());
+                script.After(40, r => r.Freeze());
                 break;
             default:
                 script.After(100, r => r.Freeze());

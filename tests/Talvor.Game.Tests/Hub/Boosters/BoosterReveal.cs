@@ -137,12 +137,12 @@ public sealed class BoosterReveal : BoostersTest
         var reveal = AtReady(Opening(packs: 2));
         reveal.ProbeTear(1f);
         Assert.True(Host.StepUntil(() => reveal.PhaseName == "Done"));
-        Assert.Equal(3, reveal.Faces.Count);
+        Assert.Equal(3, reveal.Slots.Count);
         Host.Input.TapKey(KeyCode.Escape);
         Host.Step();
         Assert.Equal("Intro", reveal.PhaseName);
         Assert.Equal(1, reveal.PackIndex);
-        Assert.Empty(reveal.Faces);
+        Assert.Empty(reveal.Slots);
     }
 
     [Theory]
@@ -490,6 +490,6 @@ public sealed class BoosterReveal : BoostersTest
         reveal.OnTearBegin(Vector2.Zero);
         Assert.False(reveal.ManualTear);
         Assert.True(Host.StepUntil(() => reveal.PhaseName == "Done"));
-        Assert.Equal(3, reveal.Faces.Count);
+        Assert.Equal(3, reveal.Slots.Count);
     }
 }

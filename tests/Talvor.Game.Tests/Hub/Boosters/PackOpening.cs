@@ -140,7 +140,7 @@ public sealed class PackOpening(BackendFixture fixture) : BoostersTest(fixture)
         Until(() => reveal.PhaseName == "Ready");
         reveal.ProbeTear(1f);
         Until(() => reveal.PhaseName == "Done");
-        Assert.Equal(["Pim", "Semra"], reveal.Faces.Select(f => f.Card!.name));
+        Assert.Equal(["Pim", "Semra"], reveal.Slots.Select(f => f.Card.name));
         Host.Step(20);
         Assert.Null(screen.Confirmation);
 
@@ -239,7 +239,7 @@ public sealed class PackOpening(BackendFixture fixture) : BoostersTest(fixture)
         Until(() => reveal.PhaseName == "Ready");
         reveal.ProbeTear(1f);
         Until(() => reveal.PhaseName == "Done");
-        Assert.Equal(12, reveal.Faces.Count);
+        Assert.Equal(12, reveal.Slots.Count);
         Assert.Equal(500, BoutiqueWallet.Orbs);
         Assert.Empty(Backend.RequestsTo("POST", "boosters/open"));
     }
