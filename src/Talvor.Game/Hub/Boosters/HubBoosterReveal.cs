@@ -154,41 +154,6 @@ public sealed partial class HubBoosterReveal : Behaviour
         else OnBackgroundTap();
     }
 
-    void OnBackgroundTap()
-    {
-        if (_phase == Phase.Ready) NudgePack();
-    }
-
-    /// <summary>The skip button: opens the waiting pack at once and shortens every routine after it.</summary>
-    public void SkipAll()
-    {
-        if (_phase is Phase.Recap or Phase.Closing)
-        {
-            Close();
-            return;
-        }
-        if (_skipAll) return;
-        _skipAll = true;
-        _cineSkip = true;
-        if (_phase == Phase.Ready) OnPackTap();
-        else if (_phase == Phase.Done) OnNext();
-    }
-
-    /// <summary>The continue button: the next pack, or the end after the last.</summary>
-    public void OnNext()
-    {
-        if (_phase != Phase.Done) return;
-        _next.GameObject.SetActive(false);
-        _summary.Text = "";
-        if (_packIndex + 1 < _result.PackCount)
-        {
-            _packIndex++;
-            ClearSlots();
-            StartCoroutine(IntroPack(first: false));
-        }
-        else Close();
-    }
-
     /// <summary>Fades the overlay out; a second call does nothing.</summary>
     public void Close()
     {
@@ -264,7 +229,7 @@ public sealed partial class HubBoosterReveal : Behaviour
     {
         switch (_phase)
         {
-            case Phase.Spotlight: break;
+            case Phase.Spotlight: EndSpotlight(); break;
             case Phase.Cinematic: _cineSkip = true; break;
             case Phase.Done: OnNext(); break;
             case Phase.Recap: Close(); break;
@@ -331,7 +296,7 @@ public sealed partial class HubBoosterReveal : Behaviour
         _summary = GameUi.Text(_ui, "Summary", "", GameUi.BodyBold, 20f, GameUi.Muted, TextAlignment.Center, 2f)
             .At(0.5f, 0f, new Vector2(0f, 128f), new Vector2(1400f, 30f));
         _summary.RichText = true;
-        _revealAll = GameUi.NewButton(_ui, "RevealAll", HubLocale.T("TOUT RÉVÉLER", "REVEAL ALL"), BtnStyle.Gold, new Vector2(340f, 74f), null, 24f);
+        _revealAll = GameUi.NewButton(_ui, "RevealAll", HubLocale.T("TOUT RÉVÉLER", "REVEAL ALL"), BtnStyle.Gold, new Vector2(340f, 74f), RevealAllNow, 24f);
         GameUi.Place(RectTransform.Of(_revealAll.GameObject)!, 0.5f, 0f, new Vector2(0f, 36f), new Vector2(340f, 74f));
         _revealAll.GameObject.SetActive(false);
         _next = GameUi.NewButton(_ui, "Next", HubLocale.T("CONTINUER", "CONTINUE"), BtnStyle.Orange, new Vector2(360f, 74f), OnNext, 24f);
@@ -370,34 +335,4 @@ public sealed partial class HubBoosterReveal : Behaviour
     }
 
     void SetPromptAlpha(float a) => _prompt.RendererAlpha = Math.Clamp(a, 0f, 1f);
-
-    // until the card stack lands, a ripped pack's cards are laid out face up on the grid and the pack ends at once
-    IEnumerator Emerge(List<BoosterCardDto> cards, Vector2 packPos, RectTransform? wrapper)
-    {
-        _phase = Phase.Dealing;
-        if (wrapper != null) StartCoroutine(DropWrapper(wrapper));
-        ClearSlots();
-        var places = SummaryLayout(cards.Count, out var size);
-        for (var i = 0; i < cards.Count; i++)
-        {
-            var slot = Slot.Create(this, _cardsLayer, cards[i], size, places[i]);
-            slot.ShowFront();
-            _slots.Add(slot);
-            GameSlideIn.Add(slot.Rt, 0.04f * i, 0f, -40f);
-        }
-        Shake(3f);
-        _phase = Phase.Done;
-        _summary.Text = cards.Count + (cards.Count > 1 ? HubLocale.T(" CARTES", " CARDS") : HubLocale.T(" CARTE", " CARD"));
-        _next.GameObject.SetActive(true);
-        if (_skipAll && _packIndex + 1 < _result.PackCount) OnNext();
-        yield break;
-    }
-
-    internal void OnSlotTap(Slot slot) { }
-
-    internal void StackDragBegin(Slot s) { }
-
-    internal void StackDrag(Slot s, Vector2 delta) { }
-
-    internal void StackDragEnd(Slot s, Vector2 total, float speed) { }
 }

@@ -14,11 +14,11 @@ namespace TalvorTCG.Hub;
 /// </summary>
 public static class RevealCaptures
 {
-    [Capture("Hub.reveal", Modes = new[] { "intro", "ready", "tear", "rip", "cards", "multi", "noart", "back" }, Frames = 150,
-        About = "The booster reveal: intro: mid fly-in; ready: the idle pack with a secret card's aura; tear: a finger tear held at 40 %; rip: flash, rings and sparks mid-rip; cards: the ripped pack's cards laid out; multi: the second of three packs; noart: a set without pack art; back: the face-down backs on the grid with the card-back picture held back.")]
+    [Capture("Hub.reveal", Modes = new[] { "intro", "ready", "tear", "rip", "cards", "multi", "noart", "back", "stack", "fling" }, Frames = 480,
+        About = "The booster reveal: intro: mid fly-in; ready: the idle pack with a secret card's aura; tear: a finger tear held at 40 %; rip: flash, rings and sparks mid-rip; cards: the ripped pack's cards laid out; multi: the second of three packs; noart: a set without pack art; back: the face-down backs on the grid with the card-back picture held back; stack: the top card turned, two thumbnails in the tray; fling: a turned card mid-flight to the tray.")]
     public static void Reveal(string mode)
     {
-        var m = ShellCaptures.Pick(mode, ["", "intro", "ready", "tear", "rip", "cards", "multi", "noart", "back"], "Hub.reveal");
+        var m = ShellCaptures.Pick(mode, ["", "intro", "ready", "tear", "rip", "cards", "multi", "noart", "back", "stack", "fling"], "Hub.reveal");
         var screen = BoostersCaptures.Open(signedIn: true);
         HubSettings.ReduceMotion = false;
         HubSettings.Effects = 2;
@@ -30,6 +30,7 @@ public static class RevealCaptures
         var script = reveal.GameObject.AddComponent<RevealScript>();
         script.reveal = reveal;
         bool Ready(HubBoosterReveal r) => r.PhaseName == "Ready";
+        bool StackIdle(HubBoosterReveal r) => r.PhaseName == "Stack" && !r.StackBusy;
         switch (m)
         {
             case "intro":
@@ -56,6 +57,13 @@ public static class RevealCaptures
                 script.When(r => r.PhaseName == "Done", r => r.OnNext());
                 script.When(Ready, _ => { });
                 script.After(30, r => r.Freeze());
+                break;
+            case "stack":
+            case "fling":
+                script.When(Ready, r => r.ProbeTear(1f));
+                for (var i = 0; i < (m == "stack" ? 5 : 2); i++) script.When(StackIdle, r => r.Tap());
+                if (m == "fling") script.After(8, r => r.Freeze());
+                else script.When(StackIdle, r => r.Freeze());
                 break;
             case "back":
                 HubBoosterReveal.HoldBackCardBack = true;

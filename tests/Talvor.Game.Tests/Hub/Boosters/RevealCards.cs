@@ -150,4 +150,162 @@ public sealed class RevealCards : BoostersTest
         Assert.NotNull(Slot.FindDeep(slot.Front!.GameObject, "New"));
         Assert.Equal("Rim", slot.Front!.GameObject.GetChild(0).Name);
     }
+
+    // ---- the stack ----
+
+    HubBoosterReveal AtStack(BoosterOpenResult r)
+    {
+        var reveal = Play(r);
+        Assert.True(Host.StepUntil(() => reveal.PhaseName == "Ready"), "the pack never arrived");
+        reveal.ProbeTear(1f);
+        Assert.True(Host.StepUntil(() => reveal.PhaseName == "Stack"), "the stack never settled");
+        return reveal;
+    }
+
+    void Idle(HubBoosterReveal reveal) => Assert.True(Host.StepUntil(() => !reveal.StackBusy), "the stack never came to rest");
+
+    [Fact]
+    public void The_stack_puts_the_weakest_on_top_by_tier_then_rank_then_pack_order_and_the_best_at_the_bottom()
+    {
+        BoosterCardDto[] cards = [Card(0, rarity: "RARE"), Card(1, "ultra"), Card(2), Card(3, "hit"), Card(4)];
+        Assert.Equal([2, 4, 0, 3, 1], HubBoosterReveal.StackOrder(cards));
+        var reveal = AtStack(Opening(cards));
+        Assert.Equal([2, 4, 0, 3, 1], reveal.Order.Select(s => s.Card.slotIndex));
+        Assert.Equal([0, 1, 2, 3, 4], reveal.Slots.Select(s => s.Card.slotIndex));
+        Near(HubBoosterReveal.StackPos, reveal.Order[0].Rt.AnchoredPosition, 0.01f);
+        Assert.Equal(540f / reveal.Order[0].Size.Y, reveal.Order[0].Rt.LocalScale.X, 3);
+        Assert.Contains("1 / 5", reveal.PromptText);
+    }
+
+    public static TheoryData<float, float, float, bool, float, bool, int> Drags => new()
+    {
+        // dx, speed, |total|, face up, spring-back seconds (0: none), revealed, cards in the tray
+        { 80f, 500f, 80f, false, 0.22f, false, 0 },
+        { 120f, 500f, 120f, false, 0.12f, true, 0 },
+        { 50f, 1000f, 50f, false, 0.12f, true, 0 },
+        { 30f, 1000f, 30f, false, 0.22f, false, 0 },
+        { -120f, 500f, 120f, true, 0f, true, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Drags))]
+    public void A_drag_of_the_top_card_springs_back_reveals_or_flings_by_its_length_and_speed(float dx, float speed, float total, bool faceUp, float spring, bool revealed, int tray)
+    {
+        var reveal = AtStack(Commons(3));
+        var top = reveal.Order[0];
+        if (faceUp)
+        {
+            reveal.Tap();
+            Idle(reveal);
+        }
+        var home = top.Rt.AnchoredPosition;
+        reveal.StackDragBegin(top);
+        reveal.StackDrag(top, new Vector2(dx, 0f));
+        reveal.StackDragEnd(top, new Vector2(MathF.Sign(dx) * total, 0f), speed);
+        if (spring > 0f)
+        {
+            Host.StepSeconds(spring - 0.03f);
+            Assert.False(top.Busy);
+            Assert.NotEqual(home, top.Rt.AnchoredPosition);
+            Host.StepSeconds(0.04f);
+            Assert.Equal(home, top.Rt.AnchoredPosition);
+        }
+        else
+        {
+            Host.StepSeconds(0.1f);
+            Assert.True(top.Rt.AnchoredPosition.X < home.X - 100f, "the card did not fly to the side of the drag");
+        }
+        Idle(reveal);
+        Assert.Equal(revealed, top.Revealed);
+        Assert.Equal(tray, reveal.StackIndex);
+        if (tray == 1) Near(HubBoosterReveal.TrayPos(0, 3, 112f / top.Size.Y * top.Size.X), top.Rt.AnchoredPosition, 0.01f);
+    }
+
+    [Fact]
+    public void Swipes_during_a_turn_leave_only_the_last_queued_and_a_drag_off_the_top_counts_only_past_40()
+    {
+        var reveal = AtStack(Commons(3));
+        var other = reveal.Order[2];
+        reveal.StackDragEnd(other, new Vector2(-30f, 0f), 2000f);
+        Assert.Equal(0, reveal.StackIndex);
+        Assert.False(reveal.StackBusy);
+        reveal.Tap();
+        Assert.True(reveal.StackBusy);
+        reveal.StackDragEnd(other, new Vector2(60f, 0f), 100f);
+        reveal.StackDragEnd(other, new Vector2(-60f, 0f), 100f);
+        Assert.Equal(-1f, reveal.StackQueued);
+        Host.StepUntil(() => reveal.StackIndex == 1);
+        Assert.True(reveal.Order[0].Revealed);
+        Assert.Equal(0f, reveal.StackQueued);
+
+        reveal.RevealAllNow();
+        Host.Step();
+        Assert.True(reveal.StackFast);
+        reveal.StackDragEnd(other, new Vector2(60f, 0f), 100f);
+        Assert.Equal(0f, reveal.StackQueued);
+    }
+
+    [Theory]
+    [InlineData("normal", 0.55f)]
+    [InlineData("hit", 1.5f)]
+    public void The_auto_reveal_turns_after_half_a_second_and_flings_after_the_dwell_of_the_tier(string tier, float dwell)
+    {
+        HubSettings.BoostersAutoReveal = true;
+        var reveal = AtStack(Opening(Card(0, tier), Card(1, "ultra")));
+        var top = reveal.Order[0];
+        Host.StepSeconds(0.46f);
+        Assert.False(top.Busy);
+        Host.StepSeconds(0.06f);
+        Assert.True(top.Busy);
+        Idle(reveal);
+        Host.StepSeconds(dwell - 0.05f);
+        Assert.Equal(0, reveal.StackIndex);
+        Assert.False(reveal.StackBusy);
+        Host.StepSeconds(0.07f);
+        Assert.True(reveal.StackBusy);
+        Idle(reveal);
+        Assert.Equal(1, reveal.StackIndex);
+    }
+
+    [Fact]
+    public void The_prompt_counts_up_to_the_last_card_and_never_past_it()
+    {
+        var reveal = AtStack(Commons(2));
+        for (var i = 0; i < 3; i++)
+        {
+            reveal.Tap();
+            Idle(reveal);
+        }
+        Assert.Equal(1, reveal.StackIndex);
+        Assert.Contains("2 / 2", reveal.PromptText);
+        Assert.StartsWith("GLISSE POUR LA CARTE SUIVANTE", reveal.PromptText);
+        reveal.Tap();
+        Assert.True(Host.StepUntil(() => reveal.PhaseName == "Done"));
+        Assert.DoesNotContain("3 / 2", reveal.PromptText);
+        foreach (var s in reveal.Slots)
+        {
+            Assert.Equal(s.Home, s.Rt.AnchoredPosition);
+            Assert.Equal(1f, s.Rt.LocalScale.X);
+        }
+    }
+
+    [Fact]
+    public void A_skipped_opening_turns_and_flings_every_card_quickly_without_captions_or_spotlights()
+    {
+        var reveal = Play(Opening(Card(0), Card(1, "hit"), Card(2, "secret")));
+        Assert.True(Host.StepUntil(() => reveal.PhaseName == "Ready"));
+        reveal.Skip();
+        var phases = new HashSet<string>();
+        var caption = false;
+        Assert.True(Host.StepUntil(() =>
+        {
+            phases.Add(reveal.PhaseName);
+            caption |= reveal.StackCaption != null;
+            return reveal.PhaseName == "Done";
+        }, 300));
+        Assert.True(reveal.StackFast);
+        Assert.False(caption);
+        Assert.DoesNotContain("Spotlight", phases);
+        Assert.All(reveal.Slots, s => Assert.True(s.Revealed));
+    }
 }
