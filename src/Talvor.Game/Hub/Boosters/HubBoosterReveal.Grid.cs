@@ -272,10 +272,15 @@ public sealed partial class HubBoosterReveal
         _revealAll.GameObject.SetActive(false);
         SetPromptAlpha(0f);
         var snapshot = _slots.ToList();
+        // the gap after a quick card runs only when another card follows it
+        var gap = 0f;
         for (var tier = 0; tier <= 3; tier++)
             foreach (var s in snapshot)
             {
                 if (!IsAlive(s) || s.Revealed || s.Busy || s.Tier != tier) continue;
+                if (gap > 0f && !_skipAll) yield return Wait(gap);
+                gap = 0f;
+                if (!IsAlive(s) || s.Revealed || s.Busy) continue;
                 if (tier >= 2 && !_skipAll)
                 {
                     yield return RevealOne(s, auto: true);
@@ -284,8 +289,7 @@ public sealed partial class HubBoosterReveal
                     continue;
                 }
                 StartCoroutine(RevealOne(s, auto: true));
-                var gap = _skipAll ? 0f : tier == 0 ? 0.07f : 0.42f;
-                if (gap > 0f) yield return Wait(gap);
+                gap = _skipAll ? 0f : tier == 0 ? 0.07f : 0.42f;
             }
         yield return Wait(0.4f);
         _autoRunning = false;
@@ -304,7 +308,7 @@ public sealed partial class HubBoosterReveal
     /// <summary>Once every card of the pack is face up: the summary line and the button to go on.</summary>
     void AfterReveal()
     {
-        if (_phase != Phase.Revealing || _slots.Any(s => !s.Revealed)) return;
+        if (_phase != Phase.Revealing || _slots.Any(s => !s.Revealed || s.Busy)) return;
         if (_skipAll && !_cineQueueRunning)
         {
             var pending = PendingCinematics(SlotCards());

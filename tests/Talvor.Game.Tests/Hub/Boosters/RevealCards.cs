@@ -308,4 +308,236 @@ public sealed class RevealCards : BoostersTest
         Assert.DoesNotContain("Spotlight", phases);
         Assert.All(reveal.Slots, s => Assert.True(s.Revealed));
     }
+
+    // ---- reveal, spotlight, recap and close ----
+
+    HubBoosterReveal OnGrid(BoosterOpenResult r)
+    {
+        var reveal = Play(r);
+        Host.Step();
+        reveal.ProbeGrid();
+        return reveal;
+    }
+
+    // the time each slot first turned busy, stepping until the condition holds; Elapsed gets the time it took
+    Dictionary<int, float> StartsUntil(HubBoosterReveal reveal, Func<bool> done, float limit = 10f)
+    {
+        Elapsed = 0f;
+        var starts = new Dictionary<int, float>();
+        var t = 0f;
+        while (!done() && t < limit)
+        {
+            Host.Step();
+            t += Host.FrameDelta;
+            for (var i = 0; i < reveal.Slots.Count; i++)
+                if ((reveal.Slots[i].Busy || reveal.Slots[i].Revealed) && !starts.ContainsKey(i)) starts[i] = t;
+        }
+        Assert.True(done(), "the reveal never got there");
+        Elapsed = t;
+        return starts;
+    }
+
+    float Elapsed;
+
+    [Fact]
+    public void Reveal_all_turns_commons_007_s_apart_and_the_pack_is_done_when_the_last_flip_ends()
+    {
+        var reveal = OnGrid(Commons(4));
+        reveal.RevealAllNow();
+        var starts = StartsUntil(reveal, () => reveal.PhaseName == "Done");
+        Assert.Equal(4, starts.Count);
+        var times = starts.OrderBy(p => p.Key).Select(p => p.Value).ToList();
+        for (var i = 1; i < 4; i++) Assert.InRange(times[i] - times[i - 1], 0.06f, 0.085f);
+        Assert.InRange(Elapsed - times[3], 0.31f, 0.34f);
+        Assert.True(reveal.AutoRunning);
+        var runEnd = Elapsed;
+        StartsUntil(reveal, () => !reveal.AutoRunning);
+        Assert.InRange(runEnd + Elapsed - times[3], 0.4f, 0.43f);
+        Assert.StartsWith("4 CARTES", reveal.SummaryText);
+        Assert.Equal("TERMINER", reveal.NextLabel);
+        Assert.True(reveal.NextShown);
+    }
+
+    [Fact]
+    public void Under_reveal_all_an_ultra_card_comes_last_and_its_spotlight_ends_by_itself_after_22_s()
+    {
+        var reveal = OnGrid(Opening(Card(0, "ultra"), Card(1), Card(2, "hit")));
+        reveal.RevealAllNow();
+        Assert.True(Host.StepUntil(() => reveal.PhaseName == "Spotlight"));
+        Assert.True(reveal.Slots[1].Revealed);
+        Assert.True(reveal.Slots[2].Revealed);
+        Assert.False(reveal.Slots[0].Revealed);
+        Assert.True(Host.StepUntil(() => reveal.Slots[0].Caption != null));
+        Host.StepSeconds(2.15f);
+        Assert.Same(reveal.Slots[0], reveal.Spot);
+        Host.StepSeconds(0.1f);
+        Assert.Null(reveal.Spot);
+        Assert.True(Host.StepUntil(() => reveal.PhaseName == "Done"));
+        Assert.Equal(reveal.Slots[0].Home, reveal.Slots[0].Rt.AnchoredPosition);
+        Host.StepSeconds(0.7f);
+        Assert.True(reveal.AutoRunning);
+        Host.StepSeconds(0.1f);
+        Assert.False(reveal.AutoRunning);
+    }
+
+    [Fact]
+    public void A_tapped_secret_card_trembles_in_for_085_s_ignoring_taps_then_waits_with_its_caption_for_a_tap()
+    {
+        var reveal = OnGrid(Opening(Card(0), Card(1, "secret", "SECRET", isNew: true)));
+        reveal.TapCard(1);
+        Assert.Equal("Spotlight", reveal.PhaseName);
+        var secret = reveal.Slots[1];
+        Host.StepSeconds(0.5f);
+        reveal.TapCard(1);
+        reveal.Tap();
+        reveal.TapCard(0);
+        Assert.Same(secret, reveal.Spot);
+        Assert.False(secret.Revealed);
+        Assert.False(reveal.Slots[0].Revealed);
+        Host.StepSeconds(0.3f);
+        Assert.False(secret.Revealed);
+        Host.StepSeconds(0.2f);
+        Assert.True(secret.Revealed);
+        Assert.True(Host.StepUntil(() => secret.Caption != null));
+        Assert.Equal("TIRAGE SECRET", secret.Caption!.FindChild("Tier")!.FindChild("Label")!.GetComponent<TextGraphic>()!.Text);
+        Assert.NotNull(secret.Caption.FindChild("New"));
+        Host.StepSeconds(3f);
+        Assert.Equal("Spotlight", reveal.PhaseName);
+
+        reveal.Slots[0].ProbeHover(true);
+        Host.StepSeconds(0.3f);
+        Assert.Equal(0f, reveal.Slots[0].HoverAmount);
+
+        reveal.Tap();
+        Assert.Null(reveal.Spot);
+        Assert.Null(secret.Caption);
+        Assert.True(Host.StepUntil(() => reveal.PhaseName == "Revealing"));
+        Assert.False(reveal.Slots[0].Revealed);
+        Host.StepSeconds(0.3f);
+        Assert.True(reveal.Slots[0].HoverAmount > 0.9f);
+    }
+
+    [Fact]
+    public void Skip_during_the_reveal_turns_the_rest_without_spotlights_and_a_second_skip_does_nothing()
+    {
+        var reveal = OnGrid(Opening(Card(0, "secret"), Card(1), Card(2, "ultra")));
+        reveal.TapCard(1);
+        reveal.Skip();
+        reveal.Skip();
+        var phases = new HashSet<string>();
+        Assert.True(Host.StepUntil(() =>
+        {
+            phases.Add(reveal.PhaseName);
+            return reveal.PhaseName == "Done";
+        }));
+        Assert.DoesNotContain("Spotlight", phases);
+        Assert.All(reveal.Slots, s => Assert.True(s.Revealed));
+        Host.StepSeconds(1f);
+        Assert.Equal("Done", reveal.PhaseName);
+        Assert.True(reveal.NextShown);
+    }
+
+    [Fact]
+    public void Skip_with_packs_left_sweeps_the_pack_off_and_goes_straight_to_the_recap_of_the_best_12()
+    {
+        var cards = Enumerable.Range(0, 3).SelectMany(p => Enumerable.Range(0, 5).Select(i =>
+            Card(i, pack: p, tier: p == 1 && i < 2 ? "hit" : p == 2 && i == 4 ? "secret" : "normal", isNew: p == 0 && i == 0))).ToArray();
+        var reveal = Play(Opening(cards));
+        Assert.True(Host.StepUntil(() => reveal.PhaseName == "Ready"));
+        reveal.Skip();
+        var phases = new List<string>();
+        Assert.True(Host.StepUntil(() =>
+        {
+            if (phases.LastOrDefault() != reveal.PhaseName) phases.Add(reveal.PhaseName);
+            return reveal.PhaseName == "Recap";
+        }));
+        Assert.DoesNotContain("Intro", phases);
+        Assert.DoesNotContain("Ready", phases);
+        Assert.Equal(2, reveal.PackIndex);
+        Host.StepSeconds(1.2f);
+        Assert.Equal(12, reveal.Slots.Count);
+        Assert.Equal("c24", reveal.Slots[0].Card.cardId);
+        Assert.Equal(2, reveal.Slots.Select(s => s.Home.Y).Distinct().Count());
+        Assert.Equal(6, reveal.Slots.Count(s => s.Home.Y == reveal.Slots[0].Home.Y));
+        Assert.All(reveal.Slots, s => Assert.Equal(s.Home, s.Rt.AnchoredPosition));
+        Assert.StartsWith("15 CARTES OBTENUES", reveal.SummaryText);
+        Assert.Contains("3 HITS", reveal.SummaryText);
+        Assert.Contains("1 NOUVELLE<", reveal.SummaryText);
+        Assert.Equal("TERMINER", reveal.NextLabel);
+        Assert.Equal("RÉCAPITULATIF", reveal.PackCounterText);
+
+        reveal.Next();
+        reveal.Skip();
+        Assert.Equal("Closing", reveal.PhaseName);
+        Host.StepSeconds(0.4f);
+        Assert.True(reveal.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(0, 1, "TERMINER")]
+    [InlineData(0, 3, "PACK SUIVANT  2/3")]
+    [InlineData(1, 3, "PACK SUIVANT  3/3")]
+    [InlineData(2, 3, "RÉCAPITULATIF")]
+    public void The_button_under_a_pack_names_what_comes_next(int index, int count, string label) =>
+        Assert.Equal(label, HubBoosterReveal.NextText(index, count));
+
+    [Theory]
+    [InlineData(2, 1, "2 HITS", "1 NOUVELLE<")]
+    [InlineData(1, 2, "1 HIT<", "2 NOUVELLES<")]
+    [InlineData(0, 0, "0 HIT<", "0 NOUVELLE<")]
+    public void The_recap_line_counts_every_card_with_its_plurals(int hits, int news, string hitText, string newText)
+    {
+        var cards = Enumerable.Range(0, 5).Select(i => Card(i, i < hits ? "hit" : "normal", isNew: i >= 5 - news)).ToList();
+        var line = HubBoosterReveal.RecapSummary(cards);
+        Assert.StartsWith("5 CARTES OBTENUES", line);
+        Assert.Contains(hitText, line);
+        Assert.Contains(newText, line);
+    }
+
+    [Fact]
+    public void The_pack_line_names_its_best_rarity_in_that_rarity_colour()
+    {
+        var line = HubBoosterReveal.PackSummary([Card(0), Card(1, rarity: "RARE", isNew: true), Card(2, rarity: "RARE")]);
+        var tv = TalvorRarity.Tint("RARE");
+        var hex = ((int)MathF.Round(tv.X * 255f)).ToString("x2") + ((int)MathF.Round(tv.Y * 255f)).ToString("x2") + ((int)MathF.Round(tv.Z * 255f)).ToString("x2");
+        Assert.Equal("3 CARTES   ·   <color=#ffb347>1 NOUVELLE</color>   ·   MEILLEURE : <color=#" + hex + ">" + TalvorRarity.Label("RARE").ToUpperInvariant() + "</color>", line);
+    }
+
+    [Fact]
+    public void Three_packs_go_on_pack_by_pack_to_the_recap_and_close_on_its_button()
+    {
+        var reveal = Play(Commons(2, packs: 3));
+        for (var p = 0; p < 3; p++)
+        {
+            Assert.True(Host.StepUntil(() => reveal.PhaseName == "Ready"));
+            reveal.ProbeTear(1f);
+            Assert.True(Host.StepUntil(() => reveal.PhaseName == "Stack"));
+            reveal.RevealAllNow();
+            Assert.True(Host.StepUntil(() => reveal.PhaseName == "Done"));
+            Assert.Equal(HubBoosterReveal.NextText(p, 3), reveal.NextLabel);
+            reveal.Next();
+            reveal.Next();
+        }
+        Assert.Equal("Recap", reveal.PhaseName);
+        Assert.Equal(2, reveal.PackIndex);
+        Assert.Equal(6, reveal.Slots.Count);
+        reveal.NextButton.OnClick.Invoke();
+        Assert.Equal("Closing", reveal.PhaseName);
+    }
+
+    [Fact]
+    public void Closing_during_a_spotlight_ends_its_routines_with_the_overlay()
+    {
+        var calls = 0;
+        var reveal = HubBoosterReveal.Play(Page, Opening(Card(0, "secret"), Card(1)), null, () => calls++)!;
+        Host.Step();
+        reveal.ProbeGrid();
+        reveal.RevealAllNow();
+        Host.StepSeconds(0.3f);
+        reveal.Close();
+        reveal.Close();
+        Host.StepSeconds(2f);
+        Assert.True(reveal.IsDestroyed);
+        Assert.Equal(1, calls);
+    }
 }
