@@ -108,7 +108,8 @@ public sealed partial class HubBoosterReveal
         if (_skipAll) return;
         _skipAll = true;
         _cineSkip = true;
-        if (_spot != null) EndSpotlight();
+        // a card still moving into its spotlight goes back once it has turned
+        if (_spot is { Busy: false }) EndSpotlight();
         switch (_phase)
         {
             case Phase.Ready: OnPackTap(); break;
@@ -200,7 +201,7 @@ public sealed partial class HubBoosterReveal
             yield return CardCinematic(slot, col);
             _phase = Phase.Spotlight;
         }
-        if (_spot == slot)
+        if (_spot == slot && !_skipAll)
         {
             var caption = GameUi.Place(GameUi.Rect(_fxLayer, "Caption"), 0.5f, 0.5f, new Vector2(330f, 20f), new Vector2(760f, 360f), 0f, 0.5f);
             CaptionBlock(caption, slot.Card, col, tier == 3 ? HubLocale.T("TIRAGE SECRET", "SECRET PULL") : HubLocale.T("TIRAGE ULTRA", "ULTRA PULL"),
@@ -212,17 +213,12 @@ public sealed partial class HubBoosterReveal
         }
         slot.Busy = false;
         slot.SpotFrom = from;
-        if (auto)
+        for (var t = 0f; _spot == slot && !_skipAll && (!auto || t < 2.2f);)
         {
-            for (var t = 0f; t < 2.2f && _spot == slot;)
-            {
-                t += Dt;
-                yield return null;
-            }
-            if (_spot == slot) EndSpotlight();
+            t += Dt;
+            yield return null;
         }
-        else
-            while (_spot == slot) yield return null;
+        if (_spot == slot) EndSpotlight();
     }
 
     /// <summary>Sends the spotlit card back to its place; nothing without one.</summary>

@@ -229,7 +229,9 @@ public sealed partial class HubBoosterReveal : Behaviour
     {
         switch (_phase)
         {
-            case Phase.Spotlight: EndSpotlight(); break;
+            case Phase.Spotlight:
+                if (_spot is { Busy: false }) EndSpotlight();
+                break;
             case Phase.Cinematic: _cineSkip = true; break;
             case Phase.Done: OnNext(); break;
             case Phase.Recap: Close(); break;

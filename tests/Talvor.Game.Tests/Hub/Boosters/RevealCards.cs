@@ -151,6 +151,37 @@ public sealed class RevealCards : BoostersTest
         Assert.Equal("Rim", slot.Front!.GameObject.GetChild(0).Name);
     }
 
+    [Fact]
+    public void A_downloaded_illustration_covers_the_art_box_once_the_front_exists_and_is_dropped_before()
+    {
+        var reveal = Play(Commons(1));
+        var slot = LooseSlot(reveal, Card(0));
+        var tex = MemoryTextures.Create("reveal-art", 40, 120, new byte[40 * 120 * 4]);
+        try
+        {
+            slot.ApplyRemote(tex);
+            Assert.Null(slot.Front);
+            slot.ShowFront();
+            var bg = Slot.FindDeep(slot.Front!.GameObject, "ArtBg")!;
+            slot.ApplyRemote(tex);
+            slot.ApplyRemote(tex);
+            var art = Slot.FindDeep(slot.Front.GameObject, "RemoteArt")!;
+            Assert.Same(bg.Parent, art.Parent);
+            Assert.Equal(bg.SiblingIndex + 1, art.SiblingIndex);
+            Assert.Single(bg.Parent!.Children, c => c.Name == "RemoteArt");
+            var box = RectTransform.Of(bg)!.Rect.Size;
+            Assert.Equal(RemoteArtUv(tex, box), art.GetComponent<RawImage>()!.UvRect);
+            EngineObject.DestroyImmediate(slot.GameObject);
+            slot.ApplyRemote(tex);
+        }
+        finally
+        {
+            MemoryTextures.Release(tex);
+        }
+    }
+
+    static Rect RemoteArtUv(TextureHandle tex, Vector2 box) => TalvorTCG.UiKit.RemoteArt.CoverUv(tex, box, new Vector2(0.5f, 0.22f));
+
     // ---- the stack ----
 
     HubBoosterReveal AtStack(BoosterOpenResult r)
@@ -435,6 +466,23 @@ public sealed class RevealCards : BoostersTest
         Host.StepSeconds(1f);
         Assert.Equal("Done", reveal.PhaseName);
         Assert.True(reveal.NextShown);
+    }
+
+    [Fact]
+    public void Skip_or_escape_during_a_spotlight_approach_let_the_card_turn_then_send_it_home()
+    {
+        var reveal = OnGrid(Opening(Card(0, "secret"), Card(1)));
+        reveal.TapCard(0);
+        Host.StepSeconds(0.3f);
+        Host.Input.TapKey(KeyCode.Escape);
+        Host.Step();
+        Assert.Same(reveal.Slots[0], reveal.Spot);
+        reveal.Skip();
+        Assert.True(Host.StepUntil(() => reveal.PhaseName == "Done"));
+        Assert.Null(reveal.Slots[0].Caption);
+        Assert.Equal(reveal.Slots[0].Home, reveal.Slots[0].Rt.AnchoredPosition);
+        Assert.Equal(1f, reveal.Slots[0].Rt.LocalScale.X);
+        Assert.True(reveal.Slots[1].Revealed);
     }
 
     [Fact]
