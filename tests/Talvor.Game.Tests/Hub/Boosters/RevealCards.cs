@@ -252,6 +252,36 @@ public sealed class RevealCards : BoostersTest
         if (tray == 1) Near(HubBoosterReveal.TrayPos(0, 3, 112f / top.Size.Y * top.Size.X), top.Rt.AnchoredPosition, 0.01f);
     }
 
+    [Theory]
+    [InlineData(160f, false)]
+    [InlineData(260f, true)]
+    public void A_pointer_drag_is_measured_in_canvas_points(float screenPx, bool reveals)
+    {
+        var reveal = AtStack(Commons(2));
+        var scaler = Page.GameObject.GetComponentInParent<CanvasScaler>()!;
+        scaler.ScaleMode = CanvasScaleMode.ConstantPixelSize;
+        scaler.ScaleFactor = 2f;
+        Host.Step();
+        Assert.Equal(2f, Page.GameObject.GetComponentInParent<Canvas>()!.ScaleFactor);
+        var top = reveal.Order[0];
+        var box = top.Rt.GetScreenBounds();
+        var start = new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f);
+        Host.Input.MousePosition = start;
+        Host.Step();
+        Host.Input.SetMouseButton(MouseButton.Left, true);
+        Host.Step();
+        for (var i = 1; i <= 20; i++)
+        {
+            Host.Input.MousePosition = start + new Vector2(screenPx * i / 20f, 0f);
+            Host.Step();
+        }
+        Host.Input.SetMouseButton(MouseButton.Left, false);
+        Host.Step();
+        Idle(reveal);
+        Assert.Equal(reveals, top.Revealed);
+        Assert.Equal(0, reveal.StackIndex);
+    }
+
     [Fact]
     public void Swipes_during_a_turn_leave_only_the_last_queued_and_a_drag_off_the_top_counts_only_past_40()
     {
