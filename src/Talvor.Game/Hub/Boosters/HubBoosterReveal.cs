@@ -21,13 +21,7 @@ public sealed partial class HubBoosterReveal : Behaviour
     public const float W = 1920f, H = 1080f;
     public const int RayCount = 18;
 
-    /// <summary>The most faces a pack lays out; the rest is counted under them.</summary>
-    public const int MaxFaces = 60;
-
     public enum Phase { Intro, Ready, Tearing, Dealing, Stack, Revealing, Spotlight, Cinematic, Done, Recap, Closing }
-
-    static readonly Vector2 FaceSize = new(150f, 210f);
-    const float Pitch = 166f, RowPitch = 228f;
 
     readonly Random _rng = new();
 
@@ -46,7 +40,7 @@ public sealed partial class HubBoosterReveal : Behaviour
     float _rayAlpha = 0.55f, _rayAlphaTarget = 0.55f;
     TextGraphic _kicker = null!, _title = null!, _packCounter = null!, _prompt = null!, _summary = null!;
     Button _revealAll = null!, _next = null!, _skip = null!;
-    RectTransform? _facesGrid;
+    Slot? _spot;
 
     int _packIndex;
     Phase _phase = Phase.Intro;
@@ -72,9 +66,6 @@ public sealed partial class HubBoosterReveal : Behaviour
     public string PhaseName => _phase.ToString();
 
     internal Phase CurrentPhase => _phase;
-
-    /// <summary>The faces of the pack just opened, in slot order.</summary>
-    public List<GameCardFace> Faces { get; } = new();
 
     internal string KickerText => _kicker.Text;
     internal string TitleText => _title.Text;
@@ -163,41 +154,6 @@ public sealed partial class HubBoosterReveal : Behaviour
         else OnBackgroundTap();
     }
 
-    void OnBackgroundTap()
-    {
-        if (_phase == Phase.Ready) NudgePack();
-    }
-
-    /// <summary>The skip button: opens the waiting pack at once and shortens every routine after it.</summary>
-    public void SkipAll()
-    {
-        if (_phase is Phase.Recap or Phase.Closing)
-        {
-            Close();
-            return;
-        }
-        if (_skipAll) return;
-        _skipAll = true;
-        _cineSkip = true;
-        if (_phase == Phase.Ready) OnPackTap();
-        else if (_phase == Phase.Done) OnNext();
-    }
-
-    /// <summary>The continue button: the next pack, or the end after the last.</summary>
-    public void OnNext()
-    {
-        if (_phase != Phase.Done) return;
-        _next.GameObject.SetActive(false);
-        _summary.Text = "";
-        if (_packIndex + 1 < _result.PackCount)
-        {
-            _packIndex++;
-            ClearFaces();
-            StartCoroutine(IntroPack(first: false));
-        }
-        else Close();
-    }
-
     /// <summary>Fades the overlay out; a second call does nothing.</summary>
     public void Close()
     {
@@ -273,7 +229,9 @@ public sealed partial class HubBoosterReveal : Behaviour
     {
         switch (_phase)
         {
-            case Phase.Spotlight: break;
+            case Phase.Spotlight:
+                if (_spot is { Busy: false }) EndSpotlight();
+                break;
             case Phase.Cinematic: _cineSkip = true; break;
             case Phase.Done: OnNext(); break;
             case Phase.Recap: Close(); break;
@@ -340,7 +298,7 @@ public sealed partial class HubBoosterReveal : Behaviour
         _summary = GameUi.Text(_ui, "Summary", "", GameUi.BodyBold, 20f, GameUi.Muted, TextAlignment.Center, 2f)
             .At(0.5f, 0f, new Vector2(0f, 128f), new Vector2(1400f, 30f));
         _summary.RichText = true;
-        _revealAll = GameUi.NewButton(_ui, "RevealAll", HubLocale.T("TOUT RÉVÉLER", "REVEAL ALL"), BtnStyle.Gold, new Vector2(340f, 74f), null, 24f);
+        _revealAll = GameUi.NewButton(_ui, "RevealAll", HubLocale.T("TOUT RÉVÉLER", "REVEAL ALL"), BtnStyle.Gold, new Vector2(340f, 74f), RevealAllNow, 24f);
         GameUi.Place(RectTransform.Of(_revealAll.GameObject)!, 0.5f, 0f, new Vector2(0f, 36f), new Vector2(340f, 74f));
         _revealAll.GameObject.SetActive(false);
         _next = GameUi.NewButton(_ui, "Next", HubLocale.T("CONTINUER", "CONTINUE"), BtnStyle.Orange, new Vector2(360f, 74f), OnNext, 24f);
@@ -379,67 +337,4 @@ public sealed partial class HubBoosterReveal : Behaviour
     }
 
     void SetPromptAlpha(float a) => _prompt.RendererAlpha = Math.Clamp(a, 0f, 1f);
-
-    // until the card stack lands, a ripped pack's cards are laid out as faces and the pack ends at once
-    IEnumerator Emerge(List<BoosterCardDto> cards, Vector2 packPos, RectTransform? wrapper)
-    {
-        _phase = Phase.Dealing;
-        if (wrapper != null) StartCoroutine(DropWrapper(wrapper));
-        ShowFaces(cards);
-        Shake(3f);
-        _phase = Phase.Done;
-        _summary.Text = cards.Count + (cards.Count > 1 ? HubLocale.T(" CARTES", " CARDS") : HubLocale.T(" CARTE", " CARD"));
-        _next.GameObject.SetActive(true);
-        if (_skipAll && _packIndex + 1 < _result.PackCount) OnNext();
-        yield break;
-    }
-
-    void ClearFaces()
-    {
-        if (IsAlive(_facesGrid)) Destroy(_facesGrid.GameObject);
-        _facesGrid = null;
-        Faces.Clear();
-    }
-
-    void ShowFaces(List<BoosterCardDto> pack)
-    {
-        ClearFaces();
-        var cards = pack.OrderBy(c => c.slotIndex).ToList();
-        var shown = Math.Min(cards.Count, MaxFaces);
-        if (shown == 0) return;
-        var cols = Math.Min(10, shown);
-        var rows = (shown + cols - 1) / cols;
-        var size = new Vector2(Pitch * cols - (Pitch - FaceSize.X), RowPitch * rows);
-        var grid = GameUi.Place(GameUi.Rect(_cardsLayer, "Faces"), 0.5f, 0.5f, new Vector2(0f, -10f), size);
-        var scale = MathF.Min(1.6f, MathF.Min(700f / size.Y, 1700f / size.X));
-        grid.LocalScale = new Vector3(scale, scale, 1f);
-        _facesGrid = grid;
-        for (var i = 0; i < shown; i++)
-        {
-            var face = GameCardFace.Create(grid, "Card" + i, FaceSize, false);
-            face.ForceLit = true;
-            face.ShowQty = false;
-            GameUi.Place(RectTransform.Of(face.GameObject)!, 0f, 1f, new Vector2(Pitch * (i % cols), -RowPitch * (i / cols)), FaceSize, 0f, 1f);
-            face.Bind(ToCard(cards[i]));
-            Faces.Add(face);
-            GameSlideIn.Add(RectTransform.Of(face.GameObject)!, 0.04f * i, new Vector2(0f, -40f));
-        }
-    }
-
-    /// <summary>The card record a face shows for an opened card.</summary>
-    public static CardDto ToCard(BoosterCardDto c) => new()
-    {
-        id = c.cardId,
-        name = c.name,
-        rarity = c.rarity,
-        illustrationUrl = c.illustrationUrl,
-        videoUrl = c.videoUrl,
-        type = c.type,
-        cost = c.cost,
-        attack = c.attack,
-        defense = c.defense,
-        hp = c.hp,
-        quantity = 1,
-        level = 1,
-    };
 }

@@ -14,22 +14,23 @@ namespace TalvorTCG.Hub;
 /// </summary>
 public static class RevealCaptures
 {
-    [Capture("Hub.reveal", Modes = new[] { "intro", "ready", "tear", "rip", "cards", "multi", "noart" }, Frames = 150,
-        About = "The booster reveal: intro: mid fly-in; ready: the idle pack with a secret card's aura; tear: a finger tear held at 40 %; rip: flash, rings and sparks mid-rip; cards: the ripped pack's cards laid out; multi: the second of three packs; noart: a set without pack art.")]
+    [Capture("Hub.reveal", Modes = new[] { "intro", "ready", "tear", "rip", "cards", "multi", "noart", "back", "stack", "fling", "grid", "spotlight", "done1", "done3", "recap" }, Frames = 480,
+        About = "The booster reveal: intro: mid fly-in; ready: the idle pack with a secret card's aura; tear: a finger tear held at 40 %; rip: flash, rings and sparks mid-rip; cards: the ripped pack revealed with reveal-all; multi: the second of three packs; noart: a set without pack art; back: the face-down backs on the grid with the card-back picture held back; stack: the top card turned, two thumbnails in the tray; fling: a turned card mid-flight to the tray; grid: ten cards, half turned; spotlight: a secret card in its spotlight with its caption; done1: a finished single pack with its summary line; done3: the first of three packs finished; recap: the best twelve of fifteen cards.")]
     public static void Reveal(string mode)
     {
-        var m = ShellCaptures.Pick(mode, ["", "intro", "ready", "tear", "rip", "cards", "multi", "noart"], "Hub.reveal");
+        var m = ShellCaptures.Pick(mode, ["", "intro", "ready", "tear", "rip", "cards", "multi", "noart", "back", "stack", "fling", "grid", "spotlight", "done1", "done3", "recap"], "Hub.reveal");
         var screen = BoostersCaptures.Open(signedIn: true);
         HubSettings.ReduceMotion = false;
         HubSettings.Effects = 2;
         var type = BoostersCaptures.SampleTypes()[0];
         if (m == "noart") type = new BoosterTypeDto { id = "voz", name = "Voix de Vozhan", setCode = "VOZ01", cardCount = 5 };
-        var result = Sample(type, m == "multi" ? 3 : 1);
+        var result = m == "grid" ? Sample(type, 1, 10) : Sample(type, m is "multi" or "done3" or "recap" ? 3 : 1);
         var host = HubGameScreenKit.ModalHost(screen.Shell, null) ?? RectTransform.Of(screen.GameObject)!;
         var reveal = HubBoosterReveal.Play(host, result, type, null)!;
         var script = reveal.GameObject.AddComponent<RevealScript>();
         script.reveal = reveal;
         bool Ready(HubBoosterReveal r) => r.PhaseName == "Ready";
+        bool StackIdle(HubBoosterReveal r) => r.PhaseName == "Stack" && !r.StackBusy;
         switch (m)
         {
             case "intro":
@@ -47,15 +48,51 @@ public static class RevealCaptures
                 script.After(7, r => r.Freeze());
                 break;
             case "cards":
+            case "done1":
+            case "done3":
                 script.When(Ready, r => r.ProbeTear(1f));
+                script.When(StackIdle, r => r.RevealAllNow());
                 script.When(r => r.PhaseName == "Done", _ => { });
                 script.After(50, r => r.Freeze());
                 break;
+            case "grid":
+                script.When(Ready, r => r.ProbeGrid());
+                for (var i = 0; i < 5; i++)
+                {
+                    var at = i;
+                    script.After(6, r => r.TapCard(at));
+                }
+                script.After(50, r => r.Freeze());
+                break;
+            case "spotlight":
+                script.When(Ready, r => r.ProbeGrid());
+                script.After(2, r => r.TapCard(4));
+                script.When(r => r.Spot?.Caption != null, _ => { });
+                script.After(40, r => r.Freeze());
+                break;
+            case "recap":
+                script.When(Ready, r => r.Skip());
+                script.When(r => r.PhaseName == "Recap", _ => { });
+                script.After(80, r => r.Freeze());
+                break;
             case "multi":
                 script.When(Ready, r => r.ProbeTear(1f));
+                script.When(StackIdle, r => r.RevealAllNow());
                 script.When(r => r.PhaseName == "Done", r => r.OnNext());
                 script.When(Ready, _ => { });
                 script.After(30, r => r.Freeze());
+                break;
+            case "stack":
+            case "fling":
+                script.When(Ready, r => r.ProbeTear(1f));
+                for (var i = 0; i < (m == "stack" ? 5 : 2); i++) script.When(StackIdle, r => r.Tap());
+                if (m == "fling") script.After(8, r => r.Freeze());
+                else script.When(StackIdle, r => r.Freeze());
+                break;
+            case "back":
+                HubBoosterReveal.HoldBackCardBack = true;
+                script.When(Ready, r => r.ProbeGrid());
+                script.After(40, r => r.Freeze());
                 break;
             default:
                 script.After(100, r => r.Freeze());
@@ -82,16 +119,19 @@ public static class RevealCaptures
         pack.GameObject.FindChild("Gloss")!.GetComponent<PackGloss>()!.ProbeClock(0.45f);
     }
 
-    /// <summary>An opening of <paramref name="packs"/> packs of five sample cards, the first pack's last card secret.</summary>
-    public static BoosterOpenResult Sample(BoosterTypeDto type, int packs)
+    /// <summary>
+    /// An opening of <paramref name="packs"/> packs of <paramref name="perPack"/> sample cards: in packs of five the first
+    /// pack's last card secret, in larger packs commons and two hits; a few cards new.
+    /// </summary>
+    public static BoosterOpenResult Sample(BoosterTypeDto type, int packs, int perPack = 5)
     {
         var set = BoosterOpenCaptures.SampleSet(type.setCode ?? "SS01", 14);
         var result = new BoosterOpenResult { boosterName = type.name, setCode = type.setCode, quantity = packs };
         string[] tiers = ["normal", "normal", "hit", "ultra", "secret"];
         for (var p = 0; p < packs; p++)
-            for (var i = 0; i < 5; i++)
+            for (var i = 0; i < perPack; i++)
             {
-                var c = set[(p * 5 + i) % set.Count];
+                var c = set[(p * perPack + i) % set.Count];
                 result.cards.Add(new BoosterCardDto
                 {
                     cardId = c.id,
@@ -103,7 +143,8 @@ public static class RevealCaptures
                     hp = c.hp,
                     packIndex = p,
                     slotIndex = i,
-                    revealTier = p == 0 || i < 3 ? tiers[i] : "normal",
+                    revealTier = perPack != 5 ? i is 6 or 8 ? "hit" : "normal" : p == 0 || i < 3 ? tiers[i] : "normal",
+                    isNew = (p * perPack + i) % 4 == 1,
                 });
             }
         return result;

@@ -136,13 +136,16 @@ public sealed class BoosterReveal : BoostersTest
     {
         var reveal = AtReady(Opening(packs: 2));
         reveal.ProbeTear(1f);
+        Assert.True(Host.StepUntil(() => reveal.PhaseName == "Stack"));
+        Assert.Equal(3, reveal.Slots.Count);
+        reveal.RevealAllNow();
         Assert.True(Host.StepUntil(() => reveal.PhaseName == "Done"));
-        Assert.Equal(3, reveal.Faces.Count);
         Host.Input.TapKey(KeyCode.Escape);
         Host.Step();
-        Assert.Equal("Intro", reveal.PhaseName);
+        Assert.False(reveal.SkippingAll);
+        Assert.True(Host.StepUntil(() => reveal.PhaseName == "Intro"));
         Assert.Equal(1, reveal.PackIndex);
-        Assert.Empty(reveal.Faces);
+        Assert.Empty(reveal.Slots);
     }
 
     [Theory]
@@ -328,8 +331,11 @@ public sealed class BoosterReveal : BoostersTest
         var reveal = AtReady(Opening(packs: 3));
         Assert.Equal("PACK 1 / 3", reveal.PackCounterText);
         reveal.ProbeTear(1f);
+        Assert.True(Host.StepUntil(() => reveal.PhaseName == "Stack"));
+        reveal.RevealAllNow();
         Assert.True(Host.StepUntil(() => reveal.PhaseName == "Done"));
         reveal.NextButton.OnClick.Invoke();
+        Assert.True(Host.StepUntil(() => reveal.PhaseName == "Intro"));
         Assert.Equal("PACK 2 / 3", reveal.PackCounterText);
     }
 
@@ -414,9 +420,10 @@ public sealed class BoosterReveal : BoostersTest
 
         reveal.ProbeTear(1f);
         Host.Step(4, 0.016f);
-        Assert.Equal("Done", reveal.PhaseName);
+        Assert.Equal("Dealing", reveal.PhaseName);
         Host.Step(12, 0.016f);
         Assert.Equal(1f, g.fly);
+        Assert.True(Host.StepUntil(() => reveal.PhaseName == "Done"));
     }
 
     [Fact]
@@ -435,7 +442,8 @@ public sealed class BoosterReveal : BoostersTest
         Host.StepSeconds(0.08f);
         Assert.True(g.fly > 0f, "the rip did not come after 0.12 + 0.18 s");
         Host.StepSeconds(0.08f);
-        Assert.Equal("Done", reveal.PhaseName);
+        Assert.Equal("Dealing", reveal.PhaseName);
+        Assert.True(Host.StepUntil(() => reveal.PhaseName == "Done"));
     }
 
     [Fact]
@@ -489,7 +497,7 @@ public sealed class BoosterReveal : BoostersTest
         Assert.Equal("Tearing", reveal.PhaseName);
         reveal.OnTearBegin(Vector2.Zero);
         Assert.False(reveal.ManualTear);
-        Assert.True(Host.StepUntil(() => reveal.PhaseName == "Done"));
-        Assert.Equal(3, reveal.Faces.Count);
+        Assert.True(Host.StepUntil(() => reveal.PhaseName == "Stack"));
+        Assert.Equal(3, reveal.Slots.Count);
     }
 }

@@ -139,8 +139,8 @@ public sealed class PackOpening(BackendFixture fixture) : BoostersTest(fixture)
         var reveal = EngineObject.FindObjectOfType<HubBoosterReveal>()!;
         Until(() => reveal.PhaseName == "Ready");
         reveal.ProbeTear(1f);
-        Until(() => reveal.PhaseName == "Done");
-        Assert.Equal(["Pim", "Semra"], reveal.Faces.Select(f => f.Card!.name));
+        Until(() => reveal.PhaseName == "Stack");
+        Assert.Equal(["Pim", "Semra"], reveal.Slots.Select(f => f.Card.name));
         Host.Step(20);
         Assert.Null(screen.Confirmation);
 
@@ -238,8 +238,8 @@ public sealed class PackOpening(BackendFixture fixture) : BoostersTest(fixture)
         Assert.Equal("", reveal.PackCounterText);
         Until(() => reveal.PhaseName == "Ready");
         reveal.ProbeTear(1f);
-        Until(() => reveal.PhaseName == "Done");
-        Assert.Equal(12, reveal.Faces.Count);
+        Until(() => reveal.PhaseName == "Stack");
+        Assert.Equal(12, reveal.Slots.Count);
         Assert.Equal(500, BoutiqueWallet.Orbs);
         Assert.Empty(Backend.RequestsTo("POST", "boosters/open"));
     }

@@ -1,0 +1,401 @@
+using System.Collections;
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Ui;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub;
+
+// The card slots of the reveal and the grid, tray and card-size layout they stand in.
+public sealed partial class HubBoosterReveal
+{
+    public const string CardBackPath = "HubWeb/cards/card-back";
+    public const float DefaultCardProportion = 1.397f;
+
+    static Vector2 _cardSize;
+
+    // a capture's way to show the plain back a missing card-back picture leaves
+    internal static bool HoldBackCardBack;
+    readonly List<Slot> _slots = new();
+
+    /// <summary>The slots of the current pack (or of the recap), in grid order.</summary>
+    internal IReadOnlyList<Slot> Slots => _slots;
+
+    /// <summary>Clamps to 0..1.</summary>
+    public static float Clamp01(float v) => Math.Clamp(v, 0f, 1f);
+
+    /// <summary>The card size for <paramref name="n"/> cards laid <paramref name="perRow"/> a row on <paramref name="rows"/> rows.</summary>
+    public static Vector2 CardSize(int n, int perRow, int rows)
+    {
+        if (_cardSize.LengthSquared() < 1e-10f)
+        {
+            var node = TcgCardView.Template(TcgCardMode.Wall)?.Q("tcg-card");
+            _cardSize = new Vector2(1f, node != null && node.w > 1f ? node.h / node.w : DefaultCardProportion);
+        }
+        var p = _cardSize.Y;
+        var wl = n == 1 ? 460f : (1600f - 26f * (perRow - 1)) / Math.Max(1, perRow);
+        var hl = n == 1 ? 640f : rows == 1 ? 520f : 330f;
+        var h = MathF.Min(hl, wl * p);
+        return new Vector2(h / p, h);
+    }
+
+    /// <summary>Cards per row of the grid of <paramref name="n"/> cards.</summary>
+    static int PerRow(int n) => n < 2 ? 1 : n <= 6 ? n : (n + 1) / 2;
+
+    /// <summary>The places of <paramref name="n"/> cards in the summary grid, centred 10 above the middle; <paramref name="size"/> gets the card size.</summary>
+    public static List<Vector2> SummaryLayout(int n, out Vector2 size)
+    {
+        var perRow = PerRow(n);
+        var rows = (n + perRow - 1) / perRow;
+        size = CardSize(n, perRow, rows);
+        return Grid(n, perRow, rows, size, n == 1 ? 0f : 26f);
+    }
+
+    // n places perRow a row, a short last row centred on its own
+    static List<Vector2> Grid(int n, int perRow, int rows, Vector2 size, float gap)
+    {
+        const float rowGap = 46f;
+        float w = size.X, h = size.Y;
+        var top = ((rows - 1) * rowGap + h * rows) / 2f - h / 2f + 10f;
+        var list = new List<Vector2>(Math.Max(0, n));
+        for (var i = 0; i < n; i++)
+        {
+            int row = i / perRow, col = i % perRow, m = Math.Min(perRow, n - perRow * row);
+            list.Add(new Vector2((gap + w) * col + w / 2f - (w * m + gap * (m - 1)) / 2f, top - (h + rowGap) * row));
+        }
+        return list;
+    }
+
+    /// <summary>The place of thumbnail <paramref name="i"/> of <paramref name="n"/> in the tray, 12 apart, never wider than 1500 in all.</summary>
+    public static Vector2 TrayPos(int i, int n, float thumbW)
+    {
+        var step = MathF.Min(thumbW + 12f, 1500f / Math.Max(n, 1));
+        return new Vector2(step * i - (n - 1) * step / 2f, TrayY);
+    }
+
+    public const float TrayY = -330f;
+
+    /// <summary>Destroys every slot of the list and empties it.</summary>
+    void ClearSlots()
+    {
+        foreach (var s in _slots)
+            if (IsAlive(s)) Destroy(s.GameObject);
+        _slots.Clear();
+        _spot = null;
+    }
+
+    /// <summary>The cards of the slots, in list order.</summary>
+    List<BoosterCardDto> SlotCards() => _slots.Select(s => s.Card).ToList();
+
+    /// <summary>Lays the current pack face down on the summary grid, waiting for taps (for captures and checks).</summary>
+    internal void ProbeGrid()
+    {
+        StopAllCoroutines();
+        if (IsAlive(_pack)) Destroy(_pack.GameObject);
+        _pack = null;
+        ClearSlots();
+        var cards = _result.Pack(_packIndex);
+        var places = SummaryLayout(cards.Count, out var size);
+        for (var i = 0; i < cards.Count; i++) _slots.Add(Slot.Create(this, _cardsLayer, cards[i], size, places[i]));
+        _cg.Alpha = 1f;
+        SetPromptAlpha(0f);
+        _phase = Phase.Revealing;
+    }
+
+    /// <summary>The card as the card view draws it: its art key (or id when only that has art), "hp" 0 showing the defense.</summary>
+    public static CollectionCard ToCollectionCard(BoosterCardDto c)
+    {
+        var id = c.ArtKey ?? "";
+        if (!(CardArtResolver.TryGetSprite(id, out var a) && a != null) && CardArtResolver.TryGetSprite(c.cardId ?? "", out var b) && b != null)
+            id = c.cardId ?? "";
+        return new CollectionCard(id, c.name ?? "", "", CollectionFaction.All, TalvorRarity.ToCollection(c.rarity), c.cost, c.attack, c.defense,
+            c.hp < 1 ? c.defense : c.hp, 1, 1, "");
+    }
+
+    /// <summary>One card of the reveal: face down (back, tier aura, sparks) until turned, then its card view with rim and caption.</summary>
+    public sealed class Slot : Behaviour, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+    {
+        public BoosterCardDto Card = null!;
+        public RectTransform Rt = null!;
+        public CanvasGroup Cg = null!;
+        public Vector2 Home, SpotFrom, Size;
+        public bool Revealed, Busy;
+        public GameObject? Caption;
+
+        HubBoosterReveal _owner = null!;
+        RectTransform _flip = null!, _back = null!;
+        RectTransform? _front;
+        GameShape? _aura, _rim;
+        GameEmbers? _motes;
+        bool _hover;
+        float _hoverT, _seed;
+        TextGraphic? _rarityLabel;
+        Vector2 _dragStart;
+        float _dragT0;
+
+        internal int Tier => Card.TierLevel;
+        internal float HoverAmount => _hoverT;
+        internal RectTransform FlipRect => _flip;
+        internal RectTransform? Front => _front;
+        internal RectTransform Back => _back;
+        internal TextGraphic? RarityLabel => _rarityLabel;
+
+        /// <summary>Sets the pointer-over flag as an enter or exit would.</summary>
+        internal void ProbeHover(bool on) => _hover = on;
+
+        /// <summary>A new face-down slot at <paramref name="home"/> under <paramref name="parent"/>.</summary>
+        public static Slot Create(HubBoosterReveal owner, RectTransform parent, BoosterCardDto card, Vector2 size, Vector2 home)
+        {
+            var rt = GameUi.Place(GameUi.Rect(parent, "Card_" + card.slotIndex), 0.5f, 0.5f, home, size, 0.5f, 0.5f);
+            var s = rt.GameObject.AddComponent<Slot>();
+            s._owner = owner;
+            s.Card = card;
+            s.Rt = rt;
+            s.Home = home;
+            s.Size = size;
+            s._seed = (float)owner._rng.NextDouble() * 10f;
+            s.Cg = rt.GameObject.AddComponent<CanvasGroup>();
+            var hit = rt.GameObject.AddComponent<Image>();
+            hit.Color = new Color(0f, 0f, 0f, 0f);
+            hit.RaycastTarget = true;
+            s.BuildBack();
+            return s;
+        }
+
+        void BuildBack()
+        {
+            var tier = Tier;
+            var c = TierColor(tier, Card.rarity);
+            var aura = GameUi.Shape(Rt, "Aura");
+            aura.fillA = aura.fillB = Color.Clear;
+            aura.borderWidth = 0f;
+            aura.border = Color.Clear;
+            aura.glow = tier >= 1 ? GameUi.A(c, 0.75f) : new Color(0f, 0f, 0f, 0.65f);
+            aura.glowSize = tier == 0 ? 22f : tier == 1 ? 30f : 46f;
+            aura.chamferA = Size.X * 0.05f;
+            aura.Refresh();
+            GameUi.Stretch(aura.RectTransform, 4f, 4f, 4f, 4f);
+            _aura = aura;
+            if (tier >= 2)
+            {
+                _motes = GameEmbers.Create(Rt, tier == 2 ? 9 : 14, GameUi.A(c, 0.95f), GameUi.A(Color.White, 0.9f));
+                GameUi.Stretch(_motes.RectTransform, -20f, 0f, -20f, -40f);
+            }
+            _flip = GameUi.Stretch(GameUi.Rect(Rt, "Flip"));
+            _back = GameUi.Stretch(GameUi.Rect(_flip, "Back"));
+            _back.GameObject.AddComponent<RectMask2D>();
+            var sprite = HoldBackCardBack ? null : RedAzielityBoosters.LoadSprite(CardBackPath);
+            var img = GameUi.Rect(_back, "Img").GameObject.AddComponent<Image>();
+            img.Sprite = sprite;
+            img.Color = sprite != null ? Color.White : GameUi.Ink3;
+            img.RaycastTarget = false;
+            var l = sprite != null && sprite.Size.Y > 0f ? sprite.Size.X / sprite.Size.Y : 0.7f;
+            var w = MathF.Max(Size.X, l * Size.Y);
+            GameUi.Place(img.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(w, w / l), 0.5f, 0.5f);
+            var edge = GameUi.Shape(_back, "Edge");
+            edge.fillA = edge.fillB = Color.Clear;
+            edge.border = tier == 0 ? GameUi.A(GameUi.Gold, 0.45f) : GameUi.A(c, 0.95f);
+            edge.borderWidth = tier == 0 ? 1.5f : 3f;
+            edge.chamferA = Size.X * 0.05f;
+            edge.Refresh();
+            GameUi.Stretch(edge.RectTransform);
+            if (tier >= 1) GameUi.Stretch(GameUi.Gradient(_back, "Tint", GameUi.A(c, 0f), GameUi.A(c, tier == 1 ? 0.28f : 0.45f)).RectTransform);
+        }
+
+        void BuildFront()
+        {
+            if (_front != null) return;
+            var front = GameUi.Stretch(GameUi.Rect(_flip, "Front"));
+            _front = front;
+            TcgCardView.Create(front, "Face", ToCollectionCard(Card), Size.X, Size.Y, false, true, null);
+            if (!HasLocalArt(Card) && !string.IsNullOrEmpty(Card.illustrationUrl)) RemoteArt.Load(Card.illustrationUrl, ApplyRemote);
+            var tier = Tier;
+            var tv = TalvorRarity.Tint(Card.rarity);
+            var t = new Color(tv.X, tv.Y, tv.Z, tv.W);
+            var rim = GameUi.Shape(front, "Rim");
+            rim.fillA = rim.fillB = Color.Clear;
+            rim.border = GameUi.A(t, 0.9f);
+            rim.borderWidth = 2f;
+            rim.glow = GameUi.A(t, tier == 0 ? 0.35f : 0.7f);
+            rim.glowSize = tier == 0 ? 14f : 26f;
+            rim.Refresh();
+            GameUi.Stretch(rim.RectTransform, -2f, -2f, -2f, -2f);
+            rim.GameObject.SetAsFirstSibling();
+            _rim = rim;
+            if (Card.isNew)
+            {
+                var chip = GameUi.Chip(front, "New", HubLocale.T("NOUVEAU", "NEW"), GameUi.Orange, Color.White, 26f, 13f);
+                var holder = RectTransform.Of(chip.GameObject.Parent!)!;
+                var sz = holder.SizeDelta;
+                GameUi.Place(holder, 1f, 1f, new Vector2(10f, 12f), sz, 1f, 1f);
+            }
+            _rarityLabel = GameUi.Text(Rt, "RarityLabel", TalvorRarity.Label(Card.rarity).ToUpperInvariant(), GameUi.Display,
+                    Math.Clamp(Size.X * 0.075f, 12f, 22f), t, TextAlignment.Center, 3f, true)
+                .At(0.5f, 0f, new Vector2(0f, -34f), new Vector2(Size.X + 40f, 28f), 0.5f, 0f);
+            _rarityLabel.RendererAlpha = 0f;
+            front.GameObject.SetActive(false);
+        }
+
+        /// <summary>Takes a downloaded illustration over the card view's art box; nothing without the front or its "ArtBg".</summary>
+        internal void ApplyRemote(TextureHandle tex)
+        {
+            if (IsDestroyed || !IsAlive(_front) || tex == TextureHandle.None) return;
+            var bg = FindDeep(_front.GameObject, "ArtBg");
+            var bgRt = bg != null ? RectTransform.Of(bg) : null;
+            if (bgRt == null || bg!.Parent == null) return;
+            var art = FindDeep(_front.GameObject, "RemoteArt")?.GetComponent<RawImage>();
+            if (art == null)
+            {
+                var rt = GameUi.Rect(bg.Parent, "RemoteArt");
+                rt.GameObject.SetSiblingIndex(bg.SiblingIndex + 1);
+                rt.AnchorMin = bgRt.AnchorMin;
+                rt.AnchorMax = bgRt.AnchorMax;
+                rt.Pivot = bgRt.Pivot;
+                rt.AnchoredPosition = bgRt.AnchoredPosition;
+                rt.SizeDelta = bgRt.SizeDelta;
+                art = rt.GameObject.AddComponent<RawImage>();
+                art.RaycastTarget = false;
+            }
+            art.Texture = tex;
+            art.UvRect = RemoteArt.CoverUv(tex, bgRt.Rect.Size, new Vector2(0.5f, 0.22f));
+        }
+
+        /// <summary>The first object named <paramref name="name"/> in a depth-first walk from <paramref name="t"/>.</summary>
+        public static GameObject? FindDeep(GameObject t, string name)
+        {
+            if (t.Name == name) return t;
+            foreach (var child in t.Children)
+                if (FindDeep(child, name) is { } hit) return hit;
+            return null;
+        }
+
+        void ShowFaceUp()
+        {
+            _back.GameObject.SetActive(false);
+            _front!.GameObject.SetActive(true);
+            if (IsAlive(_aura)) _aura.GameObject.SetActive(false);
+            if (IsAlive(_motes)) _motes.GameObject.SetActive(false);
+            Revealed = true;
+        }
+
+        /// <summary>Turns the slot face up at once.</summary>
+        public void ShowFront()
+        {
+            BuildFront();
+            ShowFaceUp();
+            _rarityLabel!.RendererAlpha = 1f;
+        }
+
+        /// <summary>Rises from where it stands to its home over 0.4 s after <paramref name="delay"/>, fading in.</summary>
+        public IEnumerator FadeIn(float delay)
+        {
+            var from = Rt.AnchoredPosition;
+            for (var t = 0f; t < delay + 0.4f && !IsDestroyed;)
+            {
+                t += _owner.Dt;
+                var k = Ease.OutCubic(Ease.Seg(t, delay, delay + 0.4f));
+                Rt.AnchoredPosition = Vector2.Lerp(from, Home, Clamp01(k));
+                Cg.Alpha = k;
+                yield return null;
+            }
+        }
+
+        /// <summary>An x-scale turn of <paramref name="dur"/> s; <paramref name="atEdge"/> runs as the faces swap.</summary>
+        public IEnumerator Flip(float dur, Action? atEdge)
+        {
+            var half = dur * 0.5f;
+            BuildFront();
+            var t = 0f;
+            while (t < half)
+            {
+                if (IsDestroyed) yield break;
+                t += _owner.Dt;
+                var a = Clamp01(t / half);
+                _flip.LocalScale = new Vector3(1f - a * a, 1f + 0.06f * a, 1f);
+                yield return null;
+            }
+            if (IsDestroyed) yield break;
+            ShowFaceUp();
+            atEdge?.Invoke();
+            for (t = 0f; t < half * 1.6f;)
+            {
+                if (IsDestroyed) yield break;
+                t += _owner.Dt;
+                var a = Clamp01(t / (half * 1.6f));
+                _flip.LocalScale = new Vector3(Ease.OutBack(a, 2.2f), 1.06f - 0.06f * a, 1f);
+                _rarityLabel!.RendererAlpha = a;
+                yield return null;
+            }
+            if (IsDestroyed) yield break;
+            _flip.LocalScale = Vector3.One;
+            _rarityLabel!.RendererAlpha = 1f;
+        }
+
+        protected override void Update()
+        {
+            if (!IsAlive(Rt) || !IsAlive(_owner)) return;
+            var dt = _owner.Dt;
+            var target = _hover && !Busy && _owner._spot == null ? 1f : 0f;
+            _hoverT = target > _hoverT ? MathF.Min(target, _hoverT + 6f * dt) : MathF.Max(target, _hoverT - 6f * dt);
+            if (!Revealed && IsAlive(_aura))
+            {
+                var tier = Tier;
+                var alpha = tier == 0 ? 0.55f + 0.3f * _hoverT
+                    : 0.45f + 0.5f * (0.5f * MathF.Sin(_seed + _owner._clock * (tier == 1 ? 2.6f : 5f)) + 0.5f);
+                _aura.glow = GameUi.A(_aura.glow, alpha);
+                _aura.Refresh();
+                if (tier == 3 && !Busy && _owner._phase is Phase.Stack or Phase.Revealing)
+                    _flip.AnchoredPosition = new Vector2(_owner.Uniform(-1.5f, 1.5f), _owner.Uniform(-1.5f, 1.5f));
+            }
+            if (!Busy && _owner._spot != this && _owner._phase != Phase.Dealing)
+            {
+                var h = Ease.OutCubic(_hoverT);
+                _flip.AnchoredPosition = new Vector2(_flip.AnchoredPosition.X * 0.5f, 14f * h);
+                var sc = Rt.LocalScale.X;
+                if (MathF.Abs(sc - 1f) <= 0.1f)
+                {
+                    var s = 1f + 0.04f * h;
+                    Rt.LocalScale = new Vector3(s, s, 1f);
+                }
+            }
+        }
+
+        // the root canvas's scale factor, to measure pointer movement in canvas points
+        float Scale()
+        {
+            var canvas = GameObject.GetComponentInParent<Canvas>(true);
+            return canvas == null ? 1f : MathF.Max(0.01f, canvas.RootCanvas.ScaleFactor);
+        }
+
+        public void OnPointerClick(PointerEventData eventData)
+        {
+            if (IsAlive(_owner)) _owner.OnSlotTap(this);
+        }
+
+        public void OnPointerEnter(PointerEventData eventData) => _hover = true;
+
+        public void OnPointerExit(PointerEventData eventData) => _hover = false;
+
+        public void OnBeginDrag(PointerEventData eventData)
+        {
+            _dragStart = eventData.Position;
+            _dragT0 = Time.UnscaledTime;
+            if (IsAlive(_owner)) _owner.StackDragBegin(this);
+        }
+
+        public void OnDrag(PointerEventData eventData)
+        {
+            if (IsAlive(_owner)) _owner.StackDrag(this, eventData.Delta / Scale());
+        }
+
+        public void OnEndDrag(PointerEventData eventData)
+        {
+            if (!IsAlive(_owner)) return;
+            var total = (eventData.Position - _dragStart) / Scale();
+            _owner.StackDragEnd(this, total, total.Length() / MathF.Max(Time.UnscaledTime - _dragT0, 0.05f));
+        }
+    }
+}

@@ -1,0 +1,462 @@
+using System.Collections;
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub;
+
+// The card stack: the cards rise out of the torn pack, are turned one by one and flung into the tray, then fly to the grid.
+public sealed partial class HubBoosterReveal
+{
+    public const float StackH = 540f, TrayH = 112f;
+    public static readonly Vector2 StackPos = new(0f, 70f);
+
+    readonly List<Slot> _order = new();
+    int _stackPos;
+    bool _stackBusy, _stackFast, _dragging;
+    float _stackQueued;
+    Vector2 _dragHome;
+    GameObject? _stackCaption;
+
+    /// <summary>The stack, top first; the cards before <see cref="StackIndex"/> are in the tray.</summary>
+    internal IReadOnlyList<Slot> Order => _order;
+    internal int StackIndex => _stackPos;
+    internal bool StackBusy => _stackBusy;
+    internal bool StackFast => _stackFast;
+    internal float StackQueued => _stackQueued;
+    internal string PromptText => _prompt.Text;
+    internal GameObject? StackCaption => _stackCaption;
+
+    /// <summary>The order of a pack's cards in the stack, top first: by tier, then rarity rank, then pack order.</summary>
+    public static List<int> StackOrder(IReadOnlyList<BoosterCardDto> cards) =>
+        Enumerable.Range(0, cards.Count).OrderBy(i => cards[i].TierLevel).ThenBy(i => TalvorRarity.Rank(cards[i].rarity)).ThenBy(i => i).ToList();
+
+    IEnumerator Emerge(List<BoosterCardDto> cards, Vector2 packPos, RectTransform? wrapper)
+    {
+        _phase = Phase.Dealing;
+        ClearSlots();
+        _order.Clear();
+        _stackPos = 0;
+        _stackFast = _skipAll;
+        _stackQueued = 0f;
+        var places = SummaryLayout(cards.Count, out var size);
+        var h = MathF.Max(1f, size.Y);
+        var sorted = StackOrder(cards);
+        var b = IsAlive(wrapper) ? wrapper.SizeDelta.Y : 600f;
+        var bw = IsAlive(wrapper) ? wrapper.SizeDelta.X : 360f;
+        var split = IsAlive(_packG) ? _packG.split : 0.83f;
+        var inPack = MathF.Min(0.72f * b / h, 0.82f * bw / MathF.Max(1f, size.X));
+        var big = StackH / h;
+        var mouthY = packPos.Y + b * (split - 0.5f);
+        var startTop = new Vector2(packPos.X, mouthY - 10f - 0.5f * h * inPack);
+        var outPos = new Vector2(packPos.X, mouthY + 0.28f * h * inPack);
+        if (IsAlive(wrapper)) _cardsLayer.GameObject.SetSiblingIndex(wrapper.GameObject.SiblingIndex);
+
+        var made = new Slot[cards.Count];
+        for (var k = sorted.Count - 1; k >= 0; k--)
+        {
+            var i = sorted[k];
+            var slot = Slot.Create(this, _cardsLayer, cards[i], size, places[i]);
+            made[i] = slot;
+            _order.Insert(0, slot);
+        }
+        _slots.AddRange(made);
+        for (var k = 0; k < _order.Count; k++)
+        {
+            _order[k].Rt.AnchoredPosition = startTop + new Vector2(0f, -1.5f * k);
+            _order[k].Rt.LocalScale = new Vector3(inPack, inPack, 1f);
+            _order[k].Cg.Alpha = 1f;
+        }
+        // the top card draws last
+        for (var k = _order.Count - 1; k >= 0; k--) _order[k].GameObject.SetAsLastSibling();
+        _spotDim.GameObject.SetAsLastSibling();
+
+        float slide = Dur(0.62f, 0.14f), letGo = Dur(0.55f, 0.12f), forward = Dur(0.55f, 0.14f), end = Dur(1.1f, 0.26f);
+        var glow = GameUi.SoftLight(_fxLayer, "MouthGlow", GameUi.A(GameUi.Mix(_rayTarget, Color.White, 0.4f), 0f))
+            .At(0.5f, 0.5f, new Vector2(packPos.X, mouthY + 20f), new Vector2(1.6f * bw, 0.5f * b), 0.5f, 0.5f);
+        var released = false;
+        var from = new Vector2[_order.Count];
+        for (var t = 0f; t < end;)
+        {
+            if (t == 0f) GameSfx.PlayPitched(GameSfx.Id.CardDeal, 0.75f, 0.86f);
+            t += Dt;
+            glow.Color = GameUi.A(glow.Color, Ease.Seg(t, 0f, 0.18f) * (1f - Ease.Seg(t, letGo, end)) * 0.75f);
+            if (t < letGo)
+            {
+                for (var k = 0; k < _order.Count; k++)
+                    _order[k].Rt.AnchoredPosition = Vector2.Lerp(startTop, outPos, Ease.InOut(Clamp01((t - 0.012f * Math.Min(k, 6)) / slide))) + new Vector2(0f, -1.5f * k);
+                if (IsAlive(wrapper)) wrapper.AnchoredPosition = packPos + new Vector2(0f, -26f * Ease.OutCubic(Clamp01(t / slide)));
+                yield return null;
+                continue;
+            }
+            if (!released)
+            {
+                released = true;
+                if (IsAlive(wrapper)) StartCoroutine(DropWrapper(wrapper));
+                _cardsLayer.GameObject.SetAsLastSibling();
+                _fxLayer.GameObject.SetAsLastSibling();
+                _spotDim.GameObject.SetAsLastSibling();
+                for (var k = 0; k < _order.Count; k++) from[k] = _order[k].Rt.AnchoredPosition;
+                GameSfx.Play(GameSfx.Id.Whoosh, 0.5f);
+            }
+            var f = Clamp01((t - letGo) / forward);
+            var c = Clamp01(Ease.OutCubic(f));
+            var wave = MathF.Sin(MathF.PI * f);
+            for (var k = 0; k < _order.Count; k++)
+            {
+                var rt = _order[k].Rt;
+                rt.AnchoredPosition = Vector2.Lerp(from[k], StackPlace(k), c);
+                var s = inPack + (big - inPack) * c;
+                rt.LocalScale = new Vector3(s, s, 1f);
+                rt.Rotation = wave * (k % 2 == 0 ? 2.5f : -2.5f);
+            }
+            yield return null;
+        }
+        if (!released && IsAlive(wrapper)) StartCoroutine(DropWrapper(wrapper));
+        if (IsAlive(glow)) Destroy(glow.GameObject);
+        for (var k = 0; k < _order.Count; k++)
+        {
+            var rt = _order[k].Rt;
+            rt.AnchoredPosition = StackPlace(k);
+            rt.LocalScale = new Vector3(big, big, 1f);
+            rt.Rotation = 0f;
+        }
+        if (!_skipAll)
+        {
+            GameSfx.PlayPitched(GameSfx.Id.CardFlip, 0.4f, 0.8f);
+            Shake(3f);
+        }
+        _phase = Phase.Stack;
+        _rayAlphaTarget = 0.5f;
+        GameUi.Place(RectTransform.Of(_revealAll.GameObject)!, 1f, 0f, new Vector2(-40f, 36f), new Vector2(340f, 74f));
+        _revealAll.GameObject.SetActive(!_skipAll);
+        UpdateStackPrompt();
+        if (!_skipAll)
+        {
+            if (HubSettings.BoostersAutoReveal) StartCoroutine(StackAutoReveal());
+            yield break;
+        }
+        yield return StackRevealAll();
+    }
+
+    static Vector2 StackPlace(int depth) => StackPos + new Vector2(2.2f * depth, -2.2f * depth);
+
+    Slot? Top => _stackPos < _order.Count ? _order[_stackPos] : null;
+
+    /// <summary>One step of the stack: turns a face-down top card, flings a face-up one; remembered while a step runs.</summary>
+    internal void StackAdvance(int dir)
+    {
+        if (_phase != Phase.Stack || Top is not { } top) return;
+        if (_stackBusy)
+        {
+            if (!_stackFast) _stackQueued = dir >= 0 ? 1f : -1f;
+            return;
+        }
+        _stackQueued = 0f;
+        StartCoroutine(top.Revealed ? FlingTop(top, dir) : RevealTop(top));
+    }
+
+    void RunQueuedGesture()
+    {
+        if (_stackQueued == 0f || _phase != Phase.Stack || _stackBusy) return;
+        var dir = _stackQueued > 0f ? 1 : -1;
+        _stackQueued = 0f;
+        StackAdvance(dir);
+    }
+
+    bool IsTop(Slot s) => _phase == Phase.Stack && !_stackBusy && Top == s;
+
+    internal void StackDragBegin(Slot s)
+    {
+        _dragging = IsTop(s);
+        if (_dragging) _dragHome = s.Rt.AnchoredPosition;
+    }
+
+    internal void StackDrag(Slot s, Vector2 delta)
+    {
+        if (!_dragging || !IsTop(s)) return;
+        var p = s.Rt.AnchoredPosition + new Vector2(delta.X, 0.35f * delta.Y);
+        s.Rt.AnchoredPosition = p;
+        s.Rt.Rotation = Math.Clamp((p.X - _dragHome.X) * -0.045f, -16f, 16f);
+    }
+
+    internal void StackDragEnd(Slot s, Vector2 total, float speed)
+    {
+        var was = _dragging;
+        _dragging = false;
+        if (was && _phase == Phase.Stack && Top == s)
+        {
+            var dx = s.Rt.AnchoredPosition.X - _dragHome.X;
+            var counts = MathF.Abs(dx) > 110f || speed > 900f && total.Length() > 40f;
+            if (counts && s.Revealed) StackAdvance(dx < 0f ? -1 : 1);
+            else StartCoroutine(SpringBack(s, thenFlip: counts));
+            return;
+        }
+        if (total.Length() > 40f) StackAdvance(total.X < 0f ? -1 : 1);
+    }
+
+    IEnumerator SpringBack(Slot s, bool thenFlip)
+    {
+        _stackBusy = true;
+        var from = s.Rt.AnchoredPosition;
+        var r0 = s.Rt.Rotation;
+        float dur = thenFlip ? 0.12f : 0.22f, over = thenFlip ? 0.6f : 1.6f;
+        for (var t = 0f; t < dur && IsAlive(s);)
+        {
+            t += Dt;
+            var e = Ease.OutBack(Clamp01(t / dur), over);
+            s.Rt.AnchoredPosition = from + (_dragHome - from) * e;
+            s.Rt.Rotation = r0 * (1f - e);
+            yield return null;
+        }
+        if (IsAlive(s))
+        {
+            s.Rt.AnchoredPosition = _dragHome;
+            s.Rt.Rotation = 0f;
+        }
+        _stackBusy = false;
+        if (thenFlip) StackAdvance(1);
+    }
+
+    IEnumerator RevealTop(Slot s)
+    {
+        _stackBusy = true;
+        s.Busy = true;
+        var tier = s.Tier;
+        var col = TierColor(tier, s.Card.rarity);
+        var home = s.Rt.AnchoredPosition;
+        if (tier >= 2 && !_stackFast)
+        {
+            _rayTarget = col;
+            if (tier == 3) GameSfx.Play(GameSfx.Id.RevealSecret, 1f);
+            float build = tier == 2 ? 0.45f : 0.9f, k = tier == 2 ? 5f : 9f;
+            for (var t = 0f; t < build && IsAlive(s);)
+            {
+                t += Dt;
+                var a = Clamp01(t / build);
+                var m = 1.5f + k * a * a;
+                s.Rt.AnchoredPosition = home + new Vector2(Uniform(-m, m), Uniform(-m, m));
+                _rayAlphaTarget = 0.4f + 0.6f * a;
+                yield return null;
+            }
+            if (IsAlive(s)) s.Rt.AnchoredPosition = home;
+        }
+        if (!IsAlive(s)) yield break;
+        var dur = _stackFast ? 0.12f : tier == 0 ? 0.18f : tier == 1 ? 0.26f : 0.22f;
+        yield return s.Flip(dur, () => StackEdge(tier, col, home));
+        if (HasCinematic(s.Card) && !_skipAll)
+        {
+            _phase = Phase.Cinematic;
+            yield return CardCinematic(s, col);
+            _phase = Phase.Stack;
+        }
+        if (tier >= 1 && !_stackFast) ShowStackCaption(s, tier, col);
+        s.Busy = false;
+        _stackBusy = false;
+        UpdateStackPrompt();
+        RunQueuedGesture();
+    }
+
+    // the effects as the top card's faces swap, growing with its tier
+    void StackEdge(int tier, Color col, Vector2 home)
+    {
+        if (tier == 0)
+        {
+            GameSfx.PlayPitched(GameSfx.Id.CardFlip, 0.75f, 0.95f + Uniform(-0.04f, 0.06f));
+            return;
+        }
+        if (tier == 1)
+        {
+            GameSfx.Play(GameSfx.Id.RevealHit, 0.85f);
+            Ring(home, col, 0.7f, 2.4f, 0.55f);
+            Burst(home, col, 28, 800f);
+            return;
+        }
+        if (tier == 2) GameSfx.Play(GameSfx.Id.RevealUltra, 1f);
+        Flash(tier == 2 ? 0.75f : 1f, tier == 2 ? 0.32f : 0.5f);
+        Shake(tier == 2 ? 13f : 24f);
+        Ring(home, col, 1.1f, 4f, 0.8f);
+        Ring(home, Color.White, 0.7f, 2.5f, 0.5f);
+        Burst(home, col, tier == 2 ? 60 : 90, tier == 2 ? 1300f : 1700f);
+        _rayAlphaTarget = 1f;
+    }
+
+    IEnumerator FlingTop(Slot s, int dir)
+    {
+        _stackBusy = true;
+        DropStackCaption();
+        var n = _order.Count;
+        var th = TrayH / MathF.Max(1f, s.Size.Y);
+        var target = TrayPos(_stackPos, n, th * s.Size.X);
+        var from = s.Rt.AnchoredPosition;
+        var sc0 = s.Rt.LocalScale.X;
+        var side = dir >= 0 ? 1f : -1f;
+        var dur = 0.08f;
+        if (!_stackFast)
+        {
+            GameSfx.PlayPitched(GameSfx.Id.CardDeal, 0.6f, 1f + 0.03f * (_stackPos % 4));
+            dur = s.Tier == 0 ? 0.22f : 0.3f;
+        }
+        for (var t = 0f; t < dur && IsAlive(s);)
+        {
+            t += Dt;
+            var a = Clamp01(t / dur);
+            var c = Clamp01(Ease.OutCubic(a));
+            var arc = MathF.Sin(MathF.PI * a);
+            s.Rt.AnchoredPosition = Vector2.Lerp(from, target, c) + new Vector2(260f * side, 60f) * arc;
+            var sc = sc0 + (th - sc0) * c;
+            s.Rt.LocalScale = new Vector3(sc, sc, 1f);
+            s.Rt.Rotation = -18f * side * arc;
+            yield return null;
+        }
+        if (!IsAlive(s)) yield break;
+        s.Rt.AnchoredPosition = target;
+        s.Rt.LocalScale = new Vector3(th, th, 1f);
+        s.Rt.Rotation = 0f;
+        s.GameObject.SetAsFirstSibling();
+        _stackPos++;
+        if (Top is { } next) _rayTarget = TeaseColor([next.Card]);
+        _rayAlphaTarget = 0.5f;
+        _stackBusy = false;
+        if (_stackPos < n)
+        {
+            UpdateStackPrompt();
+            RunQueuedGesture();
+        }
+        else
+        {
+            _stackQueued = 0f;
+            StartCoroutine(StackToSummary());
+        }
+    }
+
+    void UpdateStackPrompt()
+    {
+        if (_phase != Phase.Stack) return;
+        var n = _order.Count;
+        var up = Top is { Revealed: true };
+        _prompt.RichText = true;
+        _prompt.Text = (up ? HubLocale.T("GLISSE POUR LA CARTE SUIVANTE", "SWIPE FOR THE NEXT CARD") : HubLocale.T("GLISSE OU TOUCHE POUR RÉVÉLER", "SWIPE OR TAP TO REVEAL"))
+            + "   <size=75%><alpha=#AA>" + Math.Min(_stackPos + 1, n) + " / " + n + "</size>";
+        _prompt.RectTransform.AnchoredPosition = new Vector2(0f, 86f);
+        SetPromptAlpha(0.9f);
+    }
+
+    void DropStackCaption()
+    {
+        if (_stackCaption != null && IsAlive(_stackCaption)) Destroy(_stackCaption);
+        _stackCaption = null;
+    }
+
+    /// <summary>The tier chip, name, rarity and new-card chip beside the top card.</summary>
+    void ShowStackCaption(Slot s, int tier, Color col)
+    {
+        DropStackCaption();
+        var x = 0.5f * s.Size.X * s.Rt.LocalScale.X + 50f + StackPos.X;
+        var block = GameUi.Place(GameUi.Rect(_fxLayer, "StackCaption"), 0.5f, 0.5f, new Vector2(x, StackPos.Y + 40f), new Vector2(560f, 300f), 0f, 0.5f);
+        var label = tier >= 3 ? HubLocale.T("TIRAGE SECRET", "SECRET PULL") : tier == 2 ? HubLocale.T("TIRAGE ULTRA", "ULTRA PULL") : HubLocale.T("TIRAGE RARE", "RARE PULL");
+        CaptionBlock(block, s.Card, col, label, new CaptionLook(38f, 19f, tier >= 2 ? 50f : 40f, tier >= 2, -62f, 560f, 130f, 24f, -196f, 34f, 32f, 15f, -240f));
+        GameSlideIn.Add(block, 0.05f, new Vector2(50f, 0f));
+        _stackCaption = block.GameObject;
+    }
+
+    readonly record struct CaptionLook(float ChipH, float ChipFont, float NameFont, bool Foil, float NameY, float Width, float NameH,
+        float RarityFont, float RarityY, float RarityH, float NewH, float NewFont, float NewY);
+
+    // the chip, name, rarity and new-card chip of a caption, each at the top-left of the block
+    static void CaptionBlock(RectTransform block, BoosterCardDto card, Color col, string tierLabel, CaptionLook l)
+    {
+        var tv = TalvorRarity.Tint(card.rarity);
+        var tint = new Color(tv.X, tv.Y, tv.Z, tv.W);
+        TopLeft(GameUi.Chip(block, "Tier", tierLabel, col, GameUi.Ink, l.ChipH, l.ChipFont).GameObject.Parent!, new Vector2(0f, -10f), null);
+        var name = GameUi.Text(block, "Name", (card.name ?? "").ToUpperInvariant(), GameUi.Display, l.NameFont, Color.White, TextAlignment.TopLeft, 2f, true);
+        name.WordWrap = true;
+        if (l.Foil) GameUi.GoldFoil(name);
+        TopLeft(name.GameObject, new Vector2(0f, l.NameY), new Vector2(l.Width, l.NameH));
+        var rarity = GameUi.Text(block, "Rarity", TalvorRarity.Label(card.rarity).ToUpperInvariant(), GameUi.Display, l.RarityFont, tint, TextAlignment.Left, 6f, true);
+        TopLeft(rarity.GameObject, new Vector2(0f, l.RarityY), new Vector2(l.Width, l.RarityH));
+        if (card.isNew)
+            TopLeft(GameUi.Chip(block, "New", HubLocale.T("NOUVELLE CARTE", "NEW CARD"), GameUi.Orange, Color.White, l.NewH, l.NewFont).GameObject.Parent!,
+                new Vector2(0f, l.NewY), null);
+    }
+
+    static void TopLeft(GameObject go, Vector2 pos, Vector2? size)
+    {
+        var rt = RectTransform.Of(go)!;
+        GameUi.Place(rt, 0f, 1f, pos, size ?? rt.SizeDelta, 0f, 1f);
+    }
+
+    IEnumerator StackAutoReveal()
+    {
+        while (!IsDestroyed && !_skipAll && !_stackFast && _phase is not (Phase.Recap or Phase.Closing) && Top != null)
+        {
+            if (_phase != Phase.Stack || _stackBusy)
+            {
+                yield return null;
+                continue;
+            }
+            var top = Top!;
+            var dwell = top.Revealed ? top.Tier == 0 ? 0.55f : 1.5f : 0.5f;
+            for (var t = 0f; t < dwell;)
+            {
+                if (_phase == Phase.Stack && Top == top && !_skipAll) t += Dt;
+                else if (Top != top || _skipAll || _phase is Phase.Recap or Phase.Closing) break;
+                yield return null;
+            }
+            if (_phase == Phase.Stack && !_stackBusy && Top == top && !_skipAll) StackAdvance(1);
+            yield return null;
+        }
+    }
+
+    /// <summary>Turns and flings every remaining card of the stack with the short timings.</summary>
+    IEnumerator StackRevealAll()
+    {
+        if (_phase != Phase.Stack) yield break;
+        _stackQueued = 0f;
+        _stackFast = true;
+        _revealAll.GameObject.SetActive(false);
+        while (_phase == Phase.Stack && _stackPos < _order.Count)
+        {
+            while (_stackBusy) yield return null;
+            if (_phase != Phase.Stack) yield break;
+            StackAdvance(1);
+            yield return null;
+        }
+    }
+
+    IEnumerator StackToSummary()
+    {
+        _phase = Phase.Dealing;
+        SetPromptAlpha(0f);
+        _revealAll.GameObject.SetActive(false);
+        GameUi.Place(RectTransform.Of(_revealAll.GameObject)!, 0.5f, 0f, new Vector2(0f, 36f), new Vector2(340f, 74f));
+        var d = _skipAll ? 0.1f : 0.45f;
+        var from = _slots.Select(s => s.Rt.AnchoredPosition).ToArray();
+        var sc0 = _slots.Select(s => s.Rt.LocalScale.X).ToArray();
+        if (!_skipAll) GameSfx.Play(GameSfx.Id.Whoosh, 0.5f);
+        for (var t = 0f; t < d + 0.03f * _slots.Count;)
+        {
+            t += Dt;
+            for (var i = 0; i < _slots.Count; i++)
+            {
+                if (!IsAlive(_slots[i])) continue;
+                var e = Ease.OutBack(Clamp01((t - 0.03f * i) / d), 1.2f);
+                _slots[i].Rt.AnchoredPosition = from[i] + (_slots[i].Home - from[i]) * e;
+                var sc = sc0[i] + (1f - sc0[i]) * e;
+                _slots[i].Rt.LocalScale = new Vector3(sc, sc, 1f);
+            }
+            yield return null;
+        }
+        foreach (var s in _slots)
+            if (IsAlive(s))
+            {
+                s.Rt.AnchoredPosition = s.Home;
+                s.Rt.LocalScale = Vector3.One;
+            }
+        _rayTarget = TeaseColor(_result.Pack(_packIndex));
+        _phase = Phase.Revealing;
+        AfterReveal();
+    }
+}
