@@ -107,7 +107,7 @@ public static class ChatCaptures
         for (var i = 0; i < count; i++)
         {
             var day = i * 3 / count;
-            var at = start.AddDays(day).AddMinutes(i % 10 * 7 + (i % 3 == 0 ? 0 : 2));
+            var at = start.AddDays(day).AddMinutes(i * 6 + (i % 3 == 0 ? 0 : 2));
             var (id, name) = Authors[i / 2 % Authors.Length];
             list.Add(new JObject
             {

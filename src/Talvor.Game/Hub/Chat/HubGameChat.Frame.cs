@@ -92,6 +92,8 @@ public sealed partial class HubGameChat
             var label = c.label + (c.unread > 0 ? "  " + c.unread.ToString(CultureInfo.InvariantCulture) : "");
             Tab(row, "Tab_" + i, label, i == _active, c.type is "GLOBAL" or "GUILD" or "PARTY" or "SYSTEM" ? KTabRoom : KTabDm, () => SelectChannel(index, tapped: true));
         }
+        // the rooms to open need an account
+        if (!_online) return;
         if (!_channels.Any(c => c.type == "GUILD"))
             Tab(row, "OpenGuild", _guildBusy ? HubLocale.T("OUVERTURE…", "OPENING…") : HubLocale.T("+ GUILDE", "+ GUILD"), false, KTabCat, () => _ = OpenGuildRoom());
         if (!_channels.Any(c => c.type == "PARTY"))

@@ -133,11 +133,9 @@ public sealed partial class HubGameChat : Behaviour
         _channels.Clear();
         _channels.Add(Make(GlobalChannelId, "GLOBAL", null, 0));
         _active = 0;
+        _online = PlayerAccount.IsOnline && !BootSession.IsGuest;
         BuildRail();
         ApplyRoomHeader();
-
-        _online = PlayerAccount.IsOnline && !BootSession.IsGuest;
-        ApplyComposerState();
         if (!_online)
         {
             AddSystemLine(HubLocale.T("Connecte-toi avec ton compte " + WebDomain + " pour discuter.", "Sign in with your " + WebDomain + " account to chat."));
@@ -511,6 +509,8 @@ public sealed partial class HubGameChat : Behaviour
                     : HubLocale.T("Écrire dans ", "Write in ") + c.label.ToLowerInvariant() + "…";
         }
         if (_send != null) _send.Interactable = writable;
+        // a composer that cannot write looks faded
+        if (_input != null && RectTransform.Of(_input.GameObject)?.Parent is { } composer) GameUi.Need<CanvasGroup>(composer).Alpha = writable ? 1f : 0.45f;
     }
 
     void SetStatus(string? text)
