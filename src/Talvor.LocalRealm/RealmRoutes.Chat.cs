@@ -30,14 +30,17 @@ public sealed partial class RealmRoutes
     {
         var rooms = new JsonArray { Room(w, GlobalChannelId, "GLOBAL", "Global") };
         if (GuildOf(w) is { } guild) rooms.Add(Room(w, GuildChannelPrefix + guild.Id, "GUILD", guild.Name));
+        // the direct channels with lines or opened by the caller, the latest first
         var direct = RealmStore.Rows(w.Connection!, w.Transaction,
-            "SELECT channel, MAX(id) FROM chat_messages WHERE substr(channel, 1, 3) = 'dm-' "
-            + "AND (substr(channel, 1, length($head)) = $head OR substr(channel, -length($tail)) = $tail) GROUP BY channel ORDER BY MAX(id) DESC",
-            x => x.GetString(0), ("$head", "dm-" + w.AccountId + "-"), ("$tail", "-" + w.AccountId));
+            "SELECT channel, MAX(id) AS last FROM (SELECT channel, id FROM chat_messages UNION ALL SELECT channel, 0 FROM chat_reads WHERE account_id = $a) "
+            + "WHERE substr(channel, 1, 3) = 'dm-' AND (substr(channel, 1, length($head)) = $head OR substr(channel, -length($tail)) = $tail) "
+            + "GROUP BY channel ORDER BY last DESC",
+            x => x.GetString(0), ("$a", w.AccountId), ("$head", "dm-" + w.AccountId + "-"), ("$tail", "-" + w.AccountId));
         foreach (var channel in direct)
         {
             var other = channel[3..].Replace(w.AccountId, "", StringComparison.Ordinal).Trim('-');
-            var name = RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT username FROM accounts WHERE id = $id", ("$id", other)) as string;
+            var name = RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT username FROM accounts WHERE id = $id", ("$id", other)) as string
+                ?? DemoSocial.Cast.FirstOrDefault(p => p.Id == other).Username;
             rooms.Add(Room(w, channel, "PRIVATE", name ?? other));
         }
         return rooms;

@@ -20,13 +20,24 @@ public static class ChatCaptures
         About = "The chat window on the global room: 30 messages over three days with the player's own rows and a bold tag shown as typed; loading: before the first inbox; empty: a room without messages; cached: the kept history alone, no top row; start: the start-of-register row; signedout: a guest's disabled composer and the sign-in line; party-none: the duo-group line; slowdown: a refused send keeping its text; small: a window 440 high at half scale.")]
     public static void Chat(string mode)
     {
-        var m = ShellCaptures.Pick(mode, Modes, "Hub.chat");
+        try { Stage(ShellCaptures.Pick(mode, Modes, "Hub.chat")); }
+        finally
+        {
+            // what the window kept goes with it: the captures run after this one in the same folder keep no chat
+            var cache = Path.Combine(DataFolder.Path, "chat-cache");
+            if (Directory.Exists(cache)) Directory.Delete(cache, recursive: true);
+        }
+    }
+
+    static void Stage(string m)
+    {
         ServiceClock.Source = () => Now;
+        // the cache file of the account the capture signs in with
+        var cacheDir = Path.Combine(DataFolder.Path, "chat-cache", "u-sample");
         if (m == "cached")
         {
-            // the cache file of the account the capture signs in with, in the run's own data folder
-            Directory.CreateDirectory(Path.Combine(DataFolder.Path, "chat-cache", "u-sample"));
-            File.WriteAllText(Path.Combine(DataFolder.Path, "chat-cache", "u-sample", HubGameChat.GlobalChannelId + ".json"), Messages(12).ToString(Formatting.None));
+            Directory.CreateDirectory(cacheDir);
+            File.WriteAllText(Path.Combine(cacheDir, HubGameChat.GlobalChannelId + ".json"), Messages(12).ToString(Formatting.None));
         }
         var shell = ShellCaptures.Open(m == "signedout" ? null : "PLAYER");
         shell.ShowChatOverlay();

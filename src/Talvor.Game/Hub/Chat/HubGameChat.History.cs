@@ -39,6 +39,9 @@ public sealed partial class HubGameChat
 
     public bool LoadingOlder => _loadingOlder;
 
+    /// <summary>Whether a latest page is being loaded.</summary>
+    public bool LoadingLatest => _busy;
+
     void ResetHistory()
     {
         _lastId = null;

@@ -98,4 +98,15 @@ public sealed class ChatChannels(BackendFixture fixture) : ChatWindowTest(fixtur
         Until(() => Texts(chat).Contains("salut le registre", StringComparison.Ordinal));
         Assert.Equal("", chat.Input.Text);
     }
+
+    [Fact]
+    public void A_conversation_opened_with_a_player_is_selected_once_the_realm_s_inbox_lists_it()
+    {
+        Me();
+        Open();
+        Await(TalvorTCG.Hub.Shell.HubScene.Shell()!.ShowDirectMessage("u-ana"));
+        var fresh = GameObject.FindAnywhere(TalvorTCG.Hub.Shell.HubShellController.ChatOverlayName, includeInactive: true)!.GetComponentInChildren<HubGameChat>()!;
+        Until(() => fresh.Selected?.id.StartsWith("dm-", StringComparison.Ordinal) == true);
+        Assert.Equal("PRIVATE", fresh.Selected!.type);
+    }
 }

@@ -163,4 +163,20 @@ public sealed class ChatHistory(BackendFixture fixture) : ChatWindowTest(fixture
         Host.Step(3);
         Assert.True(scroll.VerticalNormalizedPosition < 0.02f, "the list did not follow");
     }
+
+    [Fact]
+    public void The_realm_pages_a_long_room_back_to_its_first_line()
+    {
+        Me();
+        for (var i = 0; i < 60; i++)
+            Run(TalvorTCG.Api.TalvorHttp.Post("chat/messages", new JObject { ["channelId"] = Global, ["content"] = "ligne " + i.ToString(CultureInfo.InvariantCulture) }));
+        var chat = Open();
+        Until(() => chat.ShownMessages?.Count >= 50);
+        Assert.NotNull(chat.Cursor);
+        Await(chat.LoadOlder());
+        Assert.Null(chat.Cursor);
+        Assert.Equal("ligne 0", (string?)chat.ShownMessages!.First()["content"]);
+        Assert.Equal("ligne 59", (string?)chat.ShownMessages!.Last()["content"]);
+        Assert.NotNull(chat.GameObject.Find("ChatPanel/Messages/Viewport/Content/~Start"));
+    }
 }

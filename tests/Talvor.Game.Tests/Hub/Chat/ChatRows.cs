@@ -111,7 +111,8 @@ public sealed class ChatRows(BackendFixture fixture) : ChatWindowTest(fixture)
         HubGameChat.WriteCache(Global, new JArray(Msg("m1", "u-ana", "gardé", "2025-03-05T14:00:00Z")));
         var gate = new TaskCompletionSource();
         Backend.On("GET", GlobalPage, Page(null, Msg("m1", "u-ana", "gardé", "2025-03-05T14:00:00Z")).Until(gate.Task));
-        var chat = Open();
+        var chat = Open(waitInbox: false);
+        Until(() => chat.InboxSeen);
         Assert.True(chat.CacheShown);
         Assert.Equal("DH", Kinds(chat));
         gate.SetResult();

@@ -53,7 +53,8 @@ public abstract class ChatWindowTest : HubBackendTest
         var shell = OpenHub();
         shell.ShowChatOverlay();
         var chat = GameObject.FindAnywhere(HubShellController.ChatOverlayName, includeInactive: true)!.GetComponentInChildren<HubGameChat>()!;
-        if (waitInbox) Until(() => chat.InboxSeen || Backend.RequestsTo("GET", Inbox).Count > 0 && !string.IsNullOrEmpty(chat.StatusLine?.Text));
+        // the first inbox and the first page it starts
+        if (waitInbox) Until(() => (chat.InboxSeen || Backend.RequestsTo("GET", Inbox).Count > 0 && !string.IsNullOrEmpty(chat.StatusLine?.Text)) && !chat.LoadingLatest);
         return chat;
     }
 
