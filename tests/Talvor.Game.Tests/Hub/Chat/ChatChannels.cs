@@ -109,4 +109,29 @@ public sealed class ChatChannels(BackendFixture fixture) : ChatWindowTest(fixtur
         Until(() => fresh.Selected?.id.StartsWith("dm-", StringComparison.Ordinal) == true);
         Assert.Equal("PRIVATE", fresh.Selected!.type);
     }
+
+    [Fact]
+    public void The_room_is_polled_every_three_and_a_half_seconds_of_real_time_and_the_inbox_at_most_every_twelve()
+    {
+        Me();
+        var chat = Open();
+        Time.TimeScale = 0f;
+        try
+        {
+            var pages = Backend.RequestsTo("GET", GlobalPage).Count;
+            var inboxes = Backend.RequestsTo("GET", Inbox).Count;
+            Host.StepSeconds(3.2f);
+            Assert.Equal(pages, Backend.RequestsTo("GET", GlobalPage).Count);
+            Host.StepSeconds(0.5f);
+            Until(() => Backend.RequestsTo("GET", GlobalPage).Count == pages + 1);
+            Assert.Equal(inboxes, Backend.RequestsTo("GET", Inbox).Count);
+            Host.StepSeconds(10.5f);
+            Until(() => Backend.RequestsTo("GET", Inbox).Count == inboxes + 1);
+        }
+        finally
+        {
+            Time.TimeScale = 1f;
+        }
+        Assert.NotNull(chat);
+    }
 }
