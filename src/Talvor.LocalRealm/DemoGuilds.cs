@@ -88,6 +88,7 @@ public sealed class DemoGuilds
             return Saved(w, g, Reply.Data(g.Json(whole: false)));
         });
         Managed(server, accounts, "POST", "guilds/{id}/invites", [Leader, Officer], (w, r, g, self) => Invite(w, g, self, DemoBackend.Text(DemoBackend.Body(r), "username")));
+        Managed(server, accounts, "GET", "guilds/{id}/channel", [Leader, Officer, Member], (w, r, g, self) => Reply.Data(new { channelId = RealmRoutes.GuildChannelPrefix + g.Id }));
         Managed(server, accounts, "GET", "guilds/{id}/invites/sent", [Leader, Officer], (w, r, g, self) => Page(g.Sent.Select(s => s.Json()).ToArray(), 50));
         Managed(server, accounts, "POST", "guilds/{id}/transfer", [Leader], (w, r, g, self) =>
         {

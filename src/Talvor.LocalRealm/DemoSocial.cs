@@ -121,7 +121,10 @@ public sealed class DemoSocial
         if (string.IsNullOrEmpty(userId)) return Reply.Json(new { message = "userId is required", statusCode = 400 }, 400);
         if (userId == me.Id || !(Cast.Any(c => c.Id == userId) || accounts.IsPlayer(userId)))
             return Reply.Json(new { message = "User not found", statusCode = 404 }, 404);
-        return Reply.Data(new { id = DirectChannelId(me.Id, userId), type = "DM", members = new[] { me.Id, userId } });
+        var channel = DirectChannelId(me.Id, userId);
+        // an opened conversation stands in the caller's chat inbox before its first line
+        accounts.Store.Write((c, tx) => RealmStore.Exec(c, tx, "INSERT OR IGNORE INTO chat_reads (account_id, channel, last_id) VALUES ($a, $c, 0)", ("$a", me.Id), ("$c", channel)));
+        return Reply.Data(new { id = channel, type = "DM", members = new[] { me.Id, userId } });
     }
 
     internal static Reply Signed(DemoBackend accounts, RecordedRequest r, Func<(string Id, string Username), Reply> answer) =>

@@ -32,9 +32,10 @@ public sealed partial class RealmRoutes
             Reply.Data(new { claimed = AchievementList(w).Where(a => a.Claimable).Count(a => ClaimAchievement(w, a.Id)) })));
         server.On("POST", "achievements/sync", r => Signed(r, _ => Reply.Json(new { ok = true })));
 
-        server.OnTemplate("GET", "chat/channels/{id}/messages", r => Signed(r, w => ChatLines(w, RealmServer.Segment(r, "id") ?? "", QueryInt(r, "limit", 50))));
+        server.OnTemplate("GET", "chat/channels/{id}/messages", r => Signed(r, w => ChatLines(w, RealmServer.Segment(r, "id") ?? "", QueryInt(r, "limit", 50), DemoSocial.QueryText(r, "cursor"))));
         server.On("POST", "chat/messages", r => Signed(r, w => Say(w, DemoBackend.Body(r))));
         server.On("GET", "chat/unread-count", r => Signed(r, w => Reply.Data(new { count = Unread(w) })));
+        InstallChat();
 
         server.On("GET", "fishing/status", r => Signed(r, w => Reply.Data(FishingStatus(w))));
         server.On("POST", "fishing/cast", r => Signed(r, Cast));
@@ -205,20 +206,24 @@ public sealed partial class RealmRoutes
         return true;
     }
 
-    // A direct channel is its two members' ("dm-" and both ids); a match channel is the match's players' (the demo match's, everyone's).
-    // A duel's channel is its players' own (the demo duel's is everyone's); a direct channel its two members'.
-    bool MayUse(string channel, string accountId) =>
-        (channel.StartsWith("ch-", StringComparison.Ordinal) && (server.Duels is { } duels
+    // The global room is everyone's; a guild's room its members'; a direct channel its two members'; a duel's channel
+    // its players' own (the demo duel's is everyone's).
+    bool MayUse(string channel, string accountId, DemoWallet w) =>
+        channel == GlobalChannelId
+        || (channel.StartsWith(GuildChannelPrefix, StringComparison.Ordinal) && GuildOf(w)?.Id == channel[GuildChannelPrefix.Length..])
+        || (channel.StartsWith("ch-", StringComparison.Ordinal) && (server.Duels is { } duels
             ? duels.Find(channel[3..])?.SeatOf(accountId) >= 0
             : channel == "ch-" + DemoMatches.MatchId))
         || (channel.StartsWith("dm-", StringComparison.Ordinal) && (channel.StartsWith("dm-" + accountId + "-", StringComparison.Ordinal) || channel.EndsWith("-" + accountId, StringComparison.Ordinal)));
 
-    Reply ChatLines(DemoWallet w, string channel, int limit)
+    // A page of a channel's lines, oldest first, with the cursor of the page before it while older lines remain.
+    Reply ChatLines(DemoWallet w, string channel, int limit, string? cursor)
     {
-        if (!MayUse(channel, w.AccountId)) return Fail(404, "Channel not found");
+        if (!MayUse(channel, w.AccountId, w)) return Fail(404, "Channel not found");
+        var before = CursorLine(cursor) ?? long.MaxValue;
         var rows = RealmStore.Rows(w.Connection!, w.Transaction,
             "SELECT m.id, m.account_id, a.username, m.content, m.sent_at FROM chat_messages m JOIN accounts a ON a.id = m.account_id "
-            + "WHERE m.channel = $c ORDER BY m.id DESC LIMIT $n",
+            + "WHERE m.channel = $c AND m.id < $before ORDER BY m.id DESC LIMIT $n",
             x => (JsonNode)new JsonObject
             {
                 ["id"] = "m-" + x.GetInt64(0).ToString(CultureInfo.InvariantCulture),
@@ -226,15 +231,14 @@ public sealed partial class RealmRoutes
                 ["user"] = new JsonObject { ["id"] = x.GetString(1), ["username"] = x.GetString(2) },
                 ["content"] = x.GetString(3),
                 ["createdAt"] = x.GetString(4),
-            }, ("$c", channel), ("$n", Math.Clamp(limit, 1, 200)));
+            }, ("$c", channel), ("$before", before), ("$n", Math.Clamp(limit, 1, 200)));
         rows.Reverse();
+        var oldest = rows.Count == 0 ? null : (string?)rows[0]!["id"];
+        var more = oldest != null && Convert.ToInt64(RealmStore.Scalar(w.Connection!, w.Transaction,
+            "SELECT COUNT(*) FROM chat_messages WHERE channel = $c AND id < $id", ("$c", channel), ("$id", CursorLine(oldest) ?? 0)), CultureInfo.InvariantCulture) > 0;
         // Reading a direct channel reads its mail: the unread count leaves out what is older than its last line.
-        if (channel.StartsWith("dm-", StringComparison.Ordinal))
-            RealmStore.Exec(w.Connection!, w.Transaction,
-                "INSERT INTO chat_reads (account_id, channel, last_id) SELECT $a, $c, COALESCE(MAX(id), 0) FROM chat_messages WHERE channel = $c "
-                + "ON CONFLICT (account_id, channel) DO UPDATE SET last_id = excluded.last_id",
-                ("$a", w.AccountId), ("$c", channel));
-        return Reply.Data(new JsonArray(rows.ToArray()));
+        if (channel.StartsWith("dm-", StringComparison.Ordinal)) MarkRead(w, channel);
+        return Reply.Data(new JsonObject { ["data"] = new JsonArray(rows.ToArray()), ["nextCursor"] = more ? oldest : null });
     }
 
     // The lines others wrote in the caller's direct channels after the caller last read each one.
@@ -250,7 +254,7 @@ public sealed partial class RealmRoutes
         var content = DemoBackend.Text(body, "content").Trim();
         if (channel.Length == 0 || content.Length == 0) return Fail(400, "channelId and content are required");
         if (content.Length > MaxChatLength) return Fail(400, "Message too long");
-        if (!MayUse(channel, w.AccountId)) return Fail(404, "Channel not found");
+        if (!MayUse(channel, w.AccountId, w)) return Fail(404, "Channel not found");
         RealmStore.Exec(w.Connection!, w.Transaction, "INSERT INTO chat_messages (channel, account_id, content, sent_at) VALUES ($c, $a, $t, $at)",
             ("$c", channel), ("$a", w.AccountId), ("$t", content), ("$at", DateTime.UtcNow.ToString("O")));
         return Reply.Data(new JsonObject { ["channelId"] = channel, ["content"] = content }, 201);

@@ -43,6 +43,28 @@ public sealed class FrameOrder : RuntimeTest
         }, Journal.Lines);
     }
 
+    [Fact]
+    public void The_pre_draw_call_comes_after_late_update_and_before_the_interface_is_laid_out()
+    {
+        var go = new GameObject("Go");
+        go.AddComponent<Stepper>();
+        new GameObject("Ui").AddComponent<Canvas>();
+        void Before() => Journal.Add("will-render");
+        Canvas.WillRenderCanvases += Before;
+        try
+        {
+            Host.Step();
+            Journal.Lines.Clear();
+            Host.Loop.LayoutPhase += () => Journal.Add("layout");
+            Host.Step();
+        }
+        finally
+        {
+            Canvas.WillRenderCanvases -= Before;
+        }
+        Assert.Equal(new[] { "update", "late-update", "will-render", "layout", "draw" }, Journal.Lines.Where(l => l != "start").ToArray());
+    }
+
     [Theory]
     [InlineData(0.016f, 0.016f)]
     [InlineData(0.5f, Time.MaxDelta)]

@@ -196,6 +196,11 @@ public sealed class Canvas : Behaviour
     /// <summary>Brings the layout of every canvas up to date now (scalers, pending layout groups and fitters, rects).</summary>
     public static void ForceUpdateCanvases() => UiSystem.UpdateLayout();
 
+    /// <summary>Raised once a frame just before the interface is laid out and drawn, so a screen can fit itself last.</summary>
+    public static event Action? WillRenderCanvases;
+
+    internal static void RaiseWillRender() => WillRenderCanvases?.Invoke();
+
     /// <summary>A change of render mode or scale factor places the canvas on the window again.</summary>
     protected override void Invalidate(Stage stage)
     {

@@ -206,6 +206,8 @@ public sealed class UiSystem
 
     void RunLayout()
     {
+        try { Canvas.RaiseWillRender(); }
+        catch (Exception e) { Log.Error("[UiSystem] a pre-draw handler failed: " + e); }
         for (var i = transitions.Count - 1; i >= 0; i--)
         {
             var g = transitions[i];

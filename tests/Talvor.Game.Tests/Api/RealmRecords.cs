@@ -113,7 +113,7 @@ public sealed class RealmRecords : IDisposable
         Assert.Equal(HttpStatusCode.Created, (await Send(realm, owner, HttpMethod.Post, "chat/messages", new { channelId = channel, content = "salut" })).Status);
         var third = await Register(realm, "ev@realm.test", "ev");
         Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, third, HttpMethod.Get, "chat/channels/" + channel + "/messages?limit=10")).Status);
-        Assert.Equal("salut", (await Send(realm, other, HttpMethod.Get, "chat/channels/" + channel + "/messages?limit=10")).Data![0]!["content"]!.GetValue<string>());
+        Assert.Equal("salut", (await Send(realm, other, HttpMethod.Get, "chat/channels/" + channel + "/messages?limit=10")).Data!["data"]![0]!["content"]!.GetValue<string>());
     }
 
     [Fact]
@@ -164,7 +164,7 @@ public sealed class RealmRecords : IDisposable
         var (token, matchId) = await Matched(realm, "ju", "casual");
         var channel = (await Send(realm, token, HttpMethod.Get, "chat/matches/" + matchId + "/channel")).Data!["channelId"]!.GetValue<string>();
         Assert.Equal(HttpStatusCode.Created, (await Send(realm, token, HttpMethod.Post, "chat/messages", new { channelId = channel, content = "bonne partie" })).Status);
-        Assert.Equal("bonne partie", (await Send(realm, token, HttpMethod.Get, "chat/channels/" + channel + "/messages?limit=10")).Data![0]!["content"]!.GetValue<string>());
+        Assert.Equal("bonne partie", (await Send(realm, token, HttpMethod.Get, "chat/channels/" + channel + "/messages?limit=10")).Data!["data"]![0]!["content"]!.GetValue<string>());
 
         var other = await Register(realm, "ky@realm.test", "ky");
         Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, other, HttpMethod.Get, "chat/channels/" + channel + "/messages?limit=10")).Status);
@@ -306,7 +306,7 @@ public sealed class RealmRecords : IDisposable
         Assert.Equal(HttpStatusCode.NotFound, (await Send(again, third, HttpMethod.Get, "chat/channels/" + channel + "/messages?limit=10")).Status);
         Assert.Equal(2, await Unread(reader));
 
-        Assert.Equal(2, (await Send(again, reader, HttpMethod.Get, "chat/channels/" + channel + "/messages?limit=10")).Data!.AsArray().Count);
+        Assert.Equal(2, (await Send(again, reader, HttpMethod.Get, "chat/channels/" + channel + "/messages?limit=10")).Data!["data"]!.AsArray().Count);
         Assert.Equal(0, await Unread(reader));
         await Send(again, writer, HttpMethod.Post, "chat/messages", new { channelId = channel, content = "alors ?" });
         Assert.Equal(1, await Unread(reader));

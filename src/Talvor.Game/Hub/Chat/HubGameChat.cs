@@ -1,79 +1,607 @@
+using System.Globalization;
 using System.Numerics;
+using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Ui;
+using TalvorTCG.Mobile;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Chat;
 
-/// <summary>The chat screen inside the hub's chat overlay: the channel it shows, chosen by kind or opened by its identifier.</summary>
-public sealed class HubGameChat : Behaviour
+/// <summary>
+/// The hub's chat window in the register look: the player's channels, the history of the selected one and the
+/// composer, kept fresh by polling the backend while the window is shown. The chat overlay builds one per showing.
+/// </summary>
+public sealed partial class HubGameChat : Behaviour
 {
     public const string ObjectName = "GameChat";
+    public const string GlobalChannelId = "a0000000-0000-4000-8000-000000000001";
+    public const float W = 1560f;
+    public const float H = 890f;
+    public const float PanelY = 94f;
+    public const float PollSeconds = 3.5f;
+    public const float InboxSeconds = 12f;
+    public const int MaxMessageLength = 280;
 
-    /// <summary>The channel kind shown when nothing else was chosen.</summary>
-    public const string DefaultChannel = "global";
+    // the register palette
+    public static readonly Color KInk = GameUi.Hex(0x0D0C0B);
+    public static readonly Color KPaper = GameUi.Hex(0xF0E8D7);
+    public static readonly Color KSheet = GameUi.Hex(0xEFE6D3);
+    public static readonly Color KRed = GameUi.Hex(0xB3121F);
+    public static readonly Color KRedHi = GameUi.Hex(0xE0313F);
+    public static readonly Color KGrey = GameUi.Hex(0x7A716A);
+    public static readonly Color KMid = GameUi.Hex(0x5A534E);
+    public static readonly Color KBody = GameUi.Hex(0x1A1715);
+    public static readonly Color KTabRoom = GameUi.Hex(0xCDBFA3);
+    public static readonly Color KTabDm = GameUi.Hex(0xA89A80);
+    public static readonly Color KTabCat = GameUi.Hex(0x2A2420);
 
-    public TextGraphic? channelLabel;
+    /// <summary>The game's web domain named in the sign-in line.</summary>
+    public static string WebDomain { get; set; } = "talvor.game";
 
-    static (string Who, string Text, string Time)? _lastGlobal;
-
-    /// <summary>The channel shown: a kind ("global", "guild", …) or a channel's identifier.</summary>
-    public string Channel { get; private set; } = DefaultChannel;
-
-    /// <summary>Whether <see cref="Channel"/> is a channel opened by its identifier rather than a kind.</summary>
-    public bool IsDirect { get; private set; }
-
-    /// <summary>The chat under <paramref name="parent"/>, with its channel line; none without a parent.</summary>
-    public static HubGameChat? Build(RectTransform? parent)
+    /// <summary>One entry of the channel list.</summary>
+    public sealed class Channel
     {
-        if (parent == null) return null;
-        var rt = GameUi.Rect(parent, ObjectName).At(0f, 1f, new Vector2(72f, -RedAzielityChrome.BarHeight - 150f), new Vector2(1400f, 48f), 0f, 1f);
-        var chat = rt.GameObject.AddComponent<HubGameChat>();
-        chat.channelLabel = GameUi.Text(rt, "Channel", "", GameUi.Body, 28f, UiGraphics.Fg, TextAlignment.Left, tracking: 1f);
-        GameUi.Stretch(chat.channelLabel.RectTransform);
-        chat.ApplyTexts();
+        public string id = "";
+        public string type = "GLOBAL";
+        public string label = "";
+        public string kanji = "";
+        public int unread;
+        public bool readOnly;
+    }
+
+    readonly List<Channel> _channels = new();
+    int _active;
+    bool _online;
+    bool _busy, _sending, _guildBusy, _partyBusy;
+    float _openT, _slideU, _inboxAt;
+    Coroutine? _poll;
+    string? _focusType;
+    bool _fitHooked;
+    bool _inboxSeen;
+    Action? _close;
+
+    RectTransform? _host;
+    RectTransform? _veil;
+    CanvasGroup? _veilGroup, _panelGroup;
+
+    /// <summary>The channels in tab order.</summary>
+    public IReadOnlyList<Channel> Channels => _channels;
+
+    /// <summary>The index of the selected channel.</summary>
+    public int Active => _active;
+
+    /// <summary>The selected channel; none with no channel.</summary>
+    public Channel? Selected => _channels.Count == 0 ? null : _channels[Math.Clamp(_active, 0, _channels.Count - 1)];
+
+    /// <summary>A channel id or kind still waiting for an inbox that lists it; none when nothing waits.</summary>
+    public string? PendingFocus => _focusType;
+
+    /// <summary>Whether the player may chat (signed in with an account, not a guest), fixed when the window is built.</summary>
+    public bool Online => _online;
+
+    /// <summary>Whether a first inbox answer has arrived.</summary>
+    public bool InboxSeen => _inboxSeen;
+
+    public RectTransform? Panel => _panel;
+    public InputField? Input => _input;
+    public Button? SendButton => _send;
+    public TextGraphic? StatusLine => _status;
+    public TextGraphic? RoomTitle => _roomTitle;
+    public TextGraphic? RoomSub => _roomSub;
+
+    /// <summary>
+    /// A fresh window on <paramref name="host"/>: every child of the host and any earlier window on it are destroyed
+    /// first. <paramref name="close"/> hides the overlay (the host is deactivated without it). None without a host.
+    /// </summary>
+    public static HubGameChat? Build(RectTransform? host, Action? close = null)
+    {
+        if (host == null) return null;
+        foreach (var old in host.GameObject.GetComponents<HubGameChat>()) DestroyImmediate(old);
+        for (var i = host.GameObject.ChildCount - 1; i >= 0; i--) DestroyImmediate(host.GameObject.GetChild(i));
+        var chat = host.GameObject.AddComponent<HubGameChat>();
+        chat._close = close;
+        chat.Construct(host);
         return chat;
     }
 
-    /// <summary>The last message of the global room kept on this device: its author, text and time; false when none is kept.</summary>
-    public static bool LastGlobal(out string who, out string text, out string time)
+    void Construct(RectTransform host)
     {
-        (who, text, time) = _lastGlobal ?? ("", "", "");
-        return _lastGlobal != null;
+        _host = host;
+        if (host.GameObject.GetComponent<Image>() is { } hostImage)
+        {
+            hostImage.Color = Color.Clear;
+            hostImage.RaycastTarget = false;
+        }
+
+        var veil = GameUi.Rect(host, "~Veil");
+        GameUi.Stretch(veil, -400f, -400f, -400f, -400f);
+        var veilImage = veil.GameObject.AddComponent<Image>();
+        veilImage.Color = new Color(0.01f, 0.008f, 0.008f, 0.82f);
+        var veilButton = veil.GameObject.AddComponent<Button>();
+        veilButton.Transition = SelectableTransition.None;
+        veilButton.OnClick.AddListener(TapVeil);
+        _veil = veil;
+        _veilGroup = veil.GameObject.AddComponent<CanvasGroup>();
+
+        BuildQelmFrame();
+        if (_panel != null) _panelGroup = GameUi.Need<CanvasGroup>(_panel);
+
+        _channels.Clear();
+        _channels.Add(Make(GlobalChannelId, "GLOBAL", null, 0));
+        _active = 0;
+        _online = PlayerAccount.IsOnline && !BootSession.IsGuest;
+        BuildRail();
+        ApplyRoomHeader();
+        if (!_online)
+        {
+            AddSystemLine(HubLocale.T("Connecte-toi avec ton compte " + WebDomain + " pour discuter.", "Sign in with your " + WebDomain + " account to chat."));
+            return;
+        }
+        if (!ShowCached(GlobalChannelId)) AddSystemLine(HubLocale.T("Connexion au chat…", "Connecting to chat…"));
+        if (Talks) _ = LoadInbox(first: true);
     }
 
-    /// <summary>Keeps a last global message (captures and tests); none forgets it.</summary>
-    public static void StageLastGlobal((string Who, string Text, string Time)? message) => _lastGlobal = message;
+    // Local sample data answers no chat: without a backend the window sends nothing.
+    bool Talks => _online && !TalvorApiConfig.Active.UseMock;
 
-    /// <summary>Selects a channel by its kind.</summary>
+    // ---- channels ----
+
+    /// <summary>Rank of a channel kind in the tab order.</summary>
+    public static int Order(Channel c) => c.type switch
+    {
+        "GLOBAL" => 0,
+        "GUILD" => 1,
+        "PARTY" => 2,
+        "SYSTEM" => 3,
+        _ => 4,
+    };
+
+    /// <summary>A channel of a kind with that kind's label, seal and write rule; <paramref name="name"/> labels private and other kinds.</summary>
+    public static Channel Make(string id, string type, string? name, int unread)
+    {
+        var c = new Channel { id = id, type = type, unread = unread };
+        switch (type)
+        {
+            case "GLOBAL":
+                c.label = "GLOBAL";
+                c.kanji = "界";
+                break;
+            case "GUILD":
+                c.label = HubLocale.T("GUILDE", "GUILD");
+                c.kanji = "環";
+                break;
+            case "PARTY":
+                c.label = HubLocale.T("ÉQUIPE", "PARTY");
+                c.kanji = "組";
+                break;
+            case "SYSTEM":
+                c.label = HubLocale.T("ANNONCES", "NEWS");
+                c.kanji = "報";
+                c.readOnly = true;
+                break;
+            default:
+                c.label = (string.IsNullOrEmpty(name) ? HubLocale.T("Ami", "Friend") : name).ToUpperInvariant();
+                c.kanji = "友";
+                break;
+        }
+        return c;
+    }
+
+    /// <summary>The room header's subtitle of a channel kind.</summary>
+    public static string Subtitle(string type) => type switch
+    {
+        "GLOBAL" => HubLocale.T("Tous les joueurs connectés", "Every player online"),
+        "GUILD" => HubLocale.T("Les membres de ta guilde", "Your guild members"),
+        "PARTY" => HubLocale.T("Ton équipe", "Your party"),
+        "SYSTEM" => HubLocale.T("Annonces officielles · lecture seule", "Official announcements · read-only"),
+        "PRIVATE" => HubLocale.T("Conversation privée", "Private conversation"),
+        _ => "",
+    };
+
+    /// <summary>Selects the first channel whose id or kind is <paramref name="key"/>; keeps the key for the next inboxes when none is.</summary>
     public void Focus(string? key)
     {
-        Channel = string.IsNullOrWhiteSpace(key) ? DefaultChannel : key.Trim();
-        IsDirect = false;
-        ApplyTexts();
+        if (string.IsNullOrEmpty(key)) return;
+        var i = _channels.FindIndex(c => c.id == key || c.type == key);
+        if (i < 0)
+        {
+            _focusType = key;
+            return;
+        }
+        _focusType = null;
+        SelectChannel(i, tapped: true);
     }
 
-    /// <summary>Opens and selects the channel with that identifier; nothing for an empty one.</summary>
+    /// <summary>Selects the channel <paramref name="channelId"/> as soon as an inbox lists it.</summary>
     public void FocusNew(string? channelId)
     {
-        if (string.IsNullOrWhiteSpace(channelId)) return;
-        Channel = channelId.Trim();
-        IsDirect = true;
-        ApplyTexts();
+        if (string.IsNullOrEmpty(channelId)) return;
+        _focusType = channelId;
+        if (Talks) _ = LoadInbox(first: false);
     }
 
-    void ApplyTexts()
+    /// <summary>Makes channel <paramref name="i"/> the selected one; the selected channel again, or one out of range, does nothing.</summary>
+    public void SelectChannel(int i, bool tapped)
     {
-        if (!IsAlive(channelLabel)) return;
-        channelLabel.Text = IsDirect ? HubLocale.T("Message privé", "Direct message") : HubLocale.T("Canal · ", "Channel · ") + KindName(Channel);
+        if (i < 0 || i == _active || i >= _channels.Count) return;
+        GameSfx.Play(GameSfx.Id.Tap, 0.7f);
+        _active = i;
+        ResetHistory();
+        var c = _channels[i];
+        if (tapped && c.unread > 0)
+        {
+            c.unread = 0;
+            _ = MarkRead(c.id);
+        }
+        BuildRail();
+        ApplyRoomHeader();
+        ClearList();
+        if (!_online) return;
+        if (!ShowCached(c.id)) AddSystemLine(HubLocale.T("Chargement…", "Loading…"));
+        if (Talks) _ = FetchMessages(force: true);
     }
 
-    /// <summary>A channel kind as the player reads it; a conversation's own identifier is never shown.</summary>
-    public static string KindName(string kind) => kind.ToUpperInvariant() switch
+    /// <summary>Tells the backend the channel was read; nothing for an empty id, and every failure is swallowed.</summary>
+    public static async Task MarkRead(string? channelId)
     {
-        "GUILD" => HubLocale.T("GUILDE", "GUILD"),
-        "PARTY" => HubLocale.T("GROUPE", "PARTY"),
-        var other => other,
-    };
+        if (string.IsNullOrEmpty(channelId)) return;
+        try { await TalvorHttp.Post("chat/channels/" + TalvorHttp.Seg(channelId) + "/read"); }
+        catch (Exception e) { Log.Warn("[Chat] read mark failed: " + e.Message); }
+    }
+
+    /// <summary>Reloads the channel list; the first load also starts the latest page and the polling.</summary>
+    public async Task LoadInbox(bool first)
+    {
+        _inboxAt = Time.RealtimeSinceStartup;
+        var res = await TalvorHttp.Get("chat/inbox");
+        if (IsDestroyed || IsBeingDestroyed) return;
+        ApplyInbox(res, first);
+    }
+
+    void ApplyInbox(ApiResult res, bool first)
+    {
+        var items = res.Ok ? Items(res.Data) : null;
+        if (items != null)
+        {
+            _inboxSeen = true;
+            var keep = _active >= 0 && _active < _channels.Count ? _channels[_active].id : GlobalChannelId;
+            var fresh = new List<Channel>();
+            foreach (var item in items.OfType<JObject>())
+            {
+                var id = Str(item["id"]);
+                if (string.IsNullOrEmpty(id)) continue;
+                var type = Str(item["type"]) ?? "GLOBAL";
+                if (type == "MATCH") continue;
+                var unread = item["unreadCount"] is JValue { Type: JTokenType.Integer or JTokenType.Float } n ? (int)n : 0;
+                fresh.Add(Make(id, type, Str(item["name"]), unread));
+            }
+            // a stable sort: the inbox's order stays among channels of one rank
+            fresh = fresh.Select((c, i) => (c, i)).OrderBy(x => Order(x.c)).ThenBy(x => x.i).Select(x => x.c).ToList();
+            if (!fresh.Any(c => c.type == "GLOBAL")) fresh.Insert(0, Make(GlobalChannelId, "GLOBAL", null, 0));
+            _channels.Clear();
+            _channels.AddRange(fresh);
+            _active = Math.Max(0, _channels.FindIndex(c => c.id == keep));
+            _channels[_active].unread = 0;
+            BuildRail();
+            ApplyRoomHeader();
+            if (_focusType != null) Focus(_focusType);
+        }
+        else if (first && !res.Ok)
+        {
+            SetStatus(res.Network ? HubLocale.T("Hors ligne — nouvelle tentative…", "Offline — retrying…") : res.Error);
+        }
+        if (first && Talks)
+        {
+            _ = FetchMessages(force: true);
+            if (IsActiveAndEnabled && _poll == null) _poll = StartCoroutine(PollLoop());
+        }
+    }
+
+    static JArray? Items(JToken? data) => data as JArray ?? (data as JObject)?["data"] as JArray ?? (data as JObject)?["items"] as JArray;
+
+    static string? Str(JToken? t) => t is JValue { Type: not JTokenType.Null } v ? Convert.ToString(v.Value, CultureInfo.InvariantCulture) : null;
+
+    System.Collections.IEnumerator PollLoop()
+    {
+        while (true)
+        {
+            yield return new WaitForSecondsRealtime(PollSeconds);
+            if (!_busy && !_sending) _ = FetchMessages(force: false);
+            if (Time.RealtimeSinceStartup - _inboxAt > InboxSeconds) _ = LoadInbox(first: false);
+        }
+    }
+
+    // ---- sending ----
+
+    /// <summary>Posts the composer's text to the selected channel; blank text only gives the focus back.</summary>
+    public async Task Send()
+    {
+        if (_sending || _input == null || !_input.Interactable) return;
+        var text = (_input.Text ?? "").Trim();
+        if (text.Length == 0)
+        {
+            _input.ActivateInputField();
+            return;
+        }
+        var channel = Selected;
+        if (channel == null) return;
+        _sending = true;
+        if (_send != null) _send.Interactable = false;
+        GameSfx.Play(GameSfx.Id.Tap, 1f);
+        var res = await TalvorHttp.Post("chat/messages", new JObject { ["channelId"] = channel.id, ["content"] = Outgoing(text) });
+        if (IsDestroyed || IsBeingDestroyed) return;
+        ApplySent(res);
+    }
+
+    void ApplySent(ApiResult res)
+    {
+        if (_input == null) return;
+        _sending = false;
+        if (_send != null) _send.Interactable = true;
+        if (res.Ok)
+        {
+            SetStatus("");
+            _input.Text = "";
+            _input.ActivateInputField();
+            _lastId = null;
+            if (!Talks) return;
+            _ = FetchMessages(force: true);
+            _ = LoadInbox(first: false);
+            return;
+        }
+        GameSfx.Play(GameSfx.Id.Error, 1f);
+        SetStatus(res.Status switch
+        {
+            429 => HubLocale.T("Doucement ! Trop de messages, attends quelques secondes.", "Slow down! Wait a few seconds."),
+            403 => HubLocale.T("Tu ne peux pas écrire dans ce salon.", "You can't post in this channel."),
+            _ => res.Error,
+        });
+    }
+
+    /// <summary>The text as posted (a reply's quote joins it once replies exist).</summary>
+    static string Outgoing(string text) => text;
+
+    /// <summary>Whether a message is being posted.</summary>
+    public bool Sending => _sending;
+
+    // ---- the guild and party rooms ----
+
+    /// <summary>Finds the player's guild room and selects it; the status line tells why when there is none.</summary>
+    public async Task OpenGuildRoom()
+    {
+        if (_guildBusy || !_online) return;
+        _guildBusy = true;
+        GameSfx.Play(GameSfx.Id.Tap, 0.7f);
+        BuildRail();
+        string? error = null, channelId = null;
+        try
+        {
+            var (guild, err) = await TalvorGuildsApi.Me();
+            if (IsDestroyed || IsBeingDestroyed) return;
+            var guildId = guild?.guild?.id;
+            if (string.IsNullOrEmpty(guildId))
+            {
+                error = !string.IsNullOrEmpty(err) ? err : HubLocale.T("Tu n'as pas de guilde : rejoins-en une depuis l'écran GUILDE.", "You have no guild: join one from the GUILD screen.");
+            }
+            else
+            {
+                var res = await TalvorHttp.Get("guilds/" + TalvorHttp.Seg(guildId) + "/channel");
+                if (IsDestroyed || IsBeingDestroyed) return;
+                if (res.Data is JObject o) channelId = Str(o["channelId"]) ?? Str(o["id"]);
+                if (!res.Ok || string.IsNullOrEmpty(channelId))
+                {
+                    channelId = null;
+                    error = res.Network ? HubLocale.T("Hors ligne : réessaie plus tard.", "Offline: try again later.")
+                        : res.Status == 403 ? HubLocale.T("Tu ne fais plus partie de cette guilde.", "You are no longer in this guild.")
+                        : !string.IsNullOrEmpty(res.Error) ? res.Error
+                        : HubLocale.T("Salon de guilde indisponible.", "Guild room unavailable.");
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            error = e.Message;
+        }
+        if (IsDestroyed || IsBeingDestroyed) return;
+        _guildBusy = false;
+        if (error != null)
+        {
+            GameSfx.Play(GameSfx.Id.Error, 0.7f);
+            SetStatus(error);
+            BuildRail();
+            return;
+        }
+        FocusNew(channelId);
+    }
+
+    /// <summary>Finds the player's party room and selects it; without a duo group the status line says so.</summary>
+    public async Task OpenPartyRoom()
+    {
+        if (_partyBusy || !_online) return;
+        _partyBusy = true;
+        GameSfx.Play(GameSfx.Id.Tap, 0.7f);
+        BuildRail();
+        var res = await TalvorHttp.Get("chat/party/channel");
+        if (IsDestroyed || IsBeingDestroyed) return;
+        ApplyParty(res);
+    }
+
+    void ApplyParty(ApiResult res)
+    {
+        _partyBusy = false;
+        var data = res.Data as JObject;
+        var channelId = Str(data?["id"]) ?? Str((data?["channel"] as JObject)?["id"]);
+        if (res.Ok && !string.IsNullOrEmpty(channelId))
+        {
+            FocusNew(channelId);
+            return;
+        }
+        GameSfx.Play(GameSfx.Id.Error, 0.7f);
+        SetStatus(res.Ok || res.Status is 400 or 404 ? HubLocale.T("Pas de groupe duo actif : forme-en un depuis le mode 2v2.", "No active duo group: start one from the 2v2 mode.")
+            : res.Network ? HubLocale.T("Hors ligne : réessaie plus tard.", "Offline: try again later.")
+            : res.Error);
+        BuildRail();
+    }
+
+    // ---- the captures' entry points: sample answers through the paths a backend's answers take ----
+
+    /// <summary>Shows a sample inbox answer as a later inbox would.</summary>
+    public void InboxForCapture(JToken data) => ApplyInbox(new ApiResult(true, 200, data, null, false), first: false);
+
+    /// <summary>Shows a sample latest page of the selected channel.</summary>
+    public void PageForCapture(JToken data)
+    {
+        if (Selected is { } c) ApplyPage(new ApiResult(true, 200, data, null, false), c.id, force: true);
+    }
+
+    /// <summary>Shows a refused send of the composer's text.</summary>
+    public void SendRefusedForCapture(int status, string error)
+    {
+        _sending = true;
+        ApplySent(new ApiResult(false, status, null, error, false));
+    }
+
+    /// <summary>Shows the party room's answer.</summary>
+    public void PartyForCapture(int status) => ApplyParty(new ApiResult(status is >= 200 and < 300, status, null, "", false));
+
+    public bool GuildBusy => _guildBusy;
+    public bool PartyBusy => _partyBusy;
+
+    // ---- the window ----
+
+    /// <summary>Closes the window: the whole overlay is hidden.</summary>
+    public void Close()
+    {
+        GameSfx.Play(GameSfx.Id.Close, 0.6f);
+        if (_close != null) _close();
+        else _host?.GameObject.SetActive(false);
+    }
+
+    void TapVeil()
+    {
+        if (_openT > 0.3f && !GameModal.AnyOpen) Close();
+    }
+
+    /// <summary>Fills the room header and the composer's state from the selected channel.</summary>
+    public void ApplyRoomHeader()
+    {
+        if (Selected is not { } c) return;
+        if (_roomTitle != null) _roomTitle.Text = c.label;
+        if (_roomKanji != null) _roomKanji.Text = string.IsNullOrEmpty(c.kanji) ? "話" : c.kanji;
+        if (_roomSub != null)
+            _roomSub.Text = Subtitle(c.type) + (c.type == "SYSTEM" ? "" : HubLocale.T("  ·  ↪ répondre · @ mentionner · 訳 traduire", "  ·  ↪ reply · @ mention · 訳 translate"));
+        ApplyComposerState();
+    }
+
+    void ApplyComposerState()
+    {
+        var c = Selected;
+        var writable = _online && c is { readOnly: false };
+        if (_input != null)
+        {
+            _input.Interactable = writable;
+            if (_input.Placeholder is TextGraphic hint && c != null)
+                hint.Text = c.readOnly ? HubLocale.T("Salon en lecture seule", "Read-only room")
+                    : HubLocale.T("Écrire dans ", "Write in ") + c.label.ToLowerInvariant() + "…";
+        }
+        if (_send != null) _send.Interactable = writable;
+        // a composer that cannot write looks faded
+        if (_input != null && RectTransform.Of(_input.GameObject)?.Parent is { } composer) GameUi.Need<CanvasGroup>(composer).Alpha = writable ? 1f : 0.45f;
+    }
+
+    void SetStatus(string? text)
+    {
+        if (_status != null) _status.Text = text ?? "";
+    }
+
+    /// <summary>Scales and places the panel inside its host: at most full size, at least half, centred, with the slide-in offset.</summary>
+    public void FitPanel()
+    {
+        if (!IsAlive(_panel) || !IsAlive(_host)) return;
+        var rect = _host.Rect;
+        float h = rect.Height, w = rect.Width;
+        if (_host.GameObject.GetComponentInParent<DesignFrame>() is { FrameHeight: > 100f } frame) h = MathF.Min(h, frame.FrameHeight);
+        if (_host.Canvas is { } canvas && IsAlive(canvas))
+        {
+            var root = canvas.RootCanvas.RectTransform;
+            Span<Vector2> corners = stackalloc Vector2[4];
+            _host.GetWorldCorners(corners);
+            if (root.InverseTransformPoint(corners[0], out var local))
+            {
+                var top = root.Rect.Y + root.Rect.Height;
+                var rootScale = root.LocalToWorld.M22;
+                var k = rootScale > 0f ? _host.LocalToWorld.M22 / rootScale : 1f;
+                if (k > 0.0001f) h = MathF.Min(h, (top - local.Y) / k);
+            }
+        }
+        var (s, x, y) = Fit(w, h, _slideU);
+        var scale = new Vector3(s, s, 1f);
+        if (Vector3.DistanceSquared(_panel.LocalScale, scale) > 1e-10f) _panel.LocalScale = scale;
+        var pos = new Vector2(x, y);
+        if (Vector2.DistanceSquared(_panel.AnchoredPosition, pos) > 1e-10f) _panel.AnchoredPosition = pos;
+    }
+
+    /// <summary>The panel's scale and bottom-left position in a host of <paramref name="w"/> × <paramref name="h"/>, the slide at <paramref name="slide"/>.</summary>
+    public static (float Scale, float X, float Y) Fit(float w, float h, float slide)
+    {
+        var s = 1f;
+        if (w > 100f && h > 100f) s = Math.Clamp(MathF.Min((h - 16f) / H, (w - 40f) / W), 0.5f, 1f);
+        var y = h > 100f ? MathF.Max(8f, (h - H * s) / 2f) : PanelY;
+        var x = w > 100f ? MathF.Max(8f, (w - W * s) / 2f) : 24f;
+        x += 70f * Math.Clamp(slide, 0f, 1f) - 70f;
+        return (s, x, y);
+    }
+
+    protected override void OnEnable()
+    {
+        _openT = 0f;
+        _slideU = 0f;
+        if (_panelGroup != null) _panelGroup.Alpha = 0f;
+        if (_veilGroup != null) _veilGroup.Alpha = 0f;
+        FitPanel();
+        if (!_fitHooked)
+        {
+            Canvas.WillRenderCanvases += FitPanel;
+            _fitHooked = true;
+        }
+        if (_list != null && Talks && _poll == null) _poll = StartCoroutine(PollLoop());
+    }
+
+    protected override void OnDisable()
+    {
+        Unhook();
+        if (_poll != null) StopCoroutine(_poll);
+        _poll = null;
+        HubUnreadBadges.Invalidate();
+    }
+
+    protected override void OnDestroy() => Unhook();
+
+    void Unhook()
+    {
+        if (!_fitHooked) return;
+        Canvas.WillRenderCanvases -= FitPanel;
+        _fitHooked = false;
+    }
+
+    protected override void Update()
+    {
+        if (_panel == null) return;
+        _openT += Time.UnscaledDeltaTime;
+        // reduced motion shows the window at once
+        var t = HubSettings.ReduceMotion ? 1f : _openT;
+        _slideU = Ease.OutCubic(Ease.Seg(t, 0f, 0.28f));
+        FitPanel();
+        if (_panelGroup != null) _panelGroup.Alpha = Math.Clamp(t / 0.18f, 0f, 1f);
+        if (_veilGroup != null) _veilGroup.Alpha = Math.Clamp(t / 0.22f, 0f, 1f);
+        if (Talvor.Runtime.Input.GetKeyDown(KeyCode.Escape) && !GameModal.AnyOpen && !EscapeGate.ConsumedThisFrame)
+        {
+            EscapeGate.Consume();
+            Close();
+        }
+    }
 }

@@ -5,14 +5,14 @@ using TalvorTCG.Hub.Shell;
 
 namespace TalvorTCG.Hub;
 
-/// <summary>The hub's chat overlay, over the page that stays beneath it, holding the chat on its channel.</summary>
+/// <summary>The hub's chat overlay, over the page that stays beneath it: it hands its whole area to the chat window, which draws its own frame and close seal.</summary>
 public sealed class RedAzielityChat : HubTitledScreen
 {
     /// <summary>The screen on the page (added when missing), bound to the shell and rebuilt; none without shell or page.</summary>
     public static RedAzielityChat? Ensure(HubShellController? shell, GameObject? page)
     {
         var screen = EnsureOn<RedAzielityChat>(shell, page);
-        if (screen != null) HubGameChat.Build(screen.Root);
+        if (screen != null) HubGameChat.Build(screen.Root, () => shell?.HideChatOverlay());
         return screen;
     }
 

@@ -22,6 +22,9 @@ public sealed class DirectMessages : HubBackendTest
     static HubGameChat? Chat() =>
         GameObject.FindAnywhere(HubShellController.ChatOverlayName, includeInactive: true)?.GetComponentInChildren<HubGameChat>(includeInactive: true);
 
+    // the channel the chat is on or waits for
+    static string? Focused() => Chat()!.PendingFocus ?? Chat()!.Selected?.id;
+
     [Fact]
     public void The_request_names_the_player_and_the_chat_opens_on_the_channel_answered()
     {
@@ -33,23 +36,22 @@ public sealed class DirectMessages : HubBackendTest
         Assert.StartsWith("Bearer ", sent.Header("Authorization"), StringComparison.Ordinal);
         Assert.True(Made(HubShellController.ChatOverlayName)!.ActiveSelf);
         // the demo's channel of two players: "dm-" and both ids
-        Assert.StartsWith("dm-", Chat()!.Channel, StringComparison.Ordinal);
-        Assert.Contains("u-ana", Chat()!.Channel, StringComparison.Ordinal);
-        Assert.True(Chat()!.IsDirect);
+        Assert.StartsWith("dm-", Focused(), StringComparison.Ordinal);
+        Assert.Contains("u-ana", Focused(), StringComparison.Ordinal);
     }
 
     [Theory]
     [InlineData("{\"data\":{\"channelId\":\"c9\"}}", "c9")]
     [InlineData("{\"data\":{\"id\":\"a\",\"channelId\":\"b\"}}", "a")]
     [InlineData("{\"data\":{\"id\":42}}", "42")]
-    [InlineData("{\"data\":[\"c9\"]}", HubGameChat.DefaultChannel)]
-    [InlineData("{\"data\":{\"id\":null}}", HubGameChat.DefaultChannel)]
+    [InlineData("{\"data\":[\"c9\"]}", HubGameChat.GlobalChannelId)]
+    [InlineData("{\"data\":{\"id\":null}}", HubGameChat.GlobalChannelId)]
     public void The_channel_is_the_answer_s_id_else_its_channel_id(string body, string channel)
     {
         Backend.On("POST", Path, new Reply { Body = body });
         var shell = OpenHub();
         Await(shell.ShowDirectMessage("u-bo"));
-        Assert.Equal(channel, Chat()!.Channel);
+        Assert.Equal(channel, Focused());
     }
 
     [Fact]
@@ -59,7 +61,7 @@ public sealed class DirectMessages : HubBackendTest
         var shell = OpenHub();
         Await(shell.ShowDirectMessage("u-bo"));
         Assert.True(Made(HubShellController.ChatOverlayName)!.ActiveSelf);
-        Assert.Equal(HubGameChat.DefaultChannel, Chat()!.Channel);
+        Assert.Equal(HubGameChat.GlobalChannelId, Focused());
         Assert.DoesNotContain(LogLines, l => l.Contains(nameof(HubShellController.ShowDirectMessage) + " failed", StringComparison.Ordinal));
     }
 

@@ -126,12 +126,10 @@ public sealed class HubRoutes : ShellTest
     public void A_chat_channel_opens_the_chat_on_that_kind()
     {
         var shell = OpenHub();
-        shell.ShowChatChannel("guild");
+        shell.ShowChatChannel("GUILD");
         var chat = Made(HubShellController.ChatOverlayName)!.GetComponentInChildren<HubGameChat>()!;
-        Assert.Equal("guild", chat.Channel);
-        Assert.Equal("Canal · GUILDE", chat.channelLabel!.Text);
-
-        chat.FocusNew("dm-ysolde-kaelen");
-        Assert.Equal("Message privé", chat.channelLabel.Text);
+        // the guild room waits for an inbox that lists it
+        Assert.Equal("GUILD", chat.PendingFocus);
+        Assert.Equal("GLOBAL", chat.RoomTitle!.Text);
     }
 }

@@ -1,0 +1,236 @@
+using System.Globalization;
+using System.Numerics;
+using Newtonsoft.Json.Linq;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Chat;
+
+// The message list: the top row, day separators, one register row per message, and system lines.
+public sealed partial class HubGameChat
+{
+    public const float RowW = 1104f;
+    public const float WhoX = 92f;
+    public const float Indent = 300f;
+    public const float BubPad = 18f;
+    const float MaxBubble = 612f;
+    const float OthersX = 308f;
+
+    static readonly string[] FrenchDays = { "DIMANCHE", "LUNDI", "MARDI", "MERCREDI", "JEUDI", "VENDREDI", "SAMEDI" };
+    static readonly string[] EnglishDays = { "SUNDAY", "MONDAY", "TUESDAY", "WEDNESDAY", "THURSDAY", "FRIDAY", "SATURDAY" };
+    static readonly string[] FrenchMonths = { "JANVIER", "FÉVRIER", "MARS", "AVRIL", "MAI", "JUIN", "JUILLET", "AOÛT", "SEPTEMBRE", "OCTOBRE", "NOVEMBRE", "DÉCEMBRE" };
+    static readonly string[] EnglishMonths = { "JANUARY", "FEBRUARY", "MARCH", "APRIL", "MAY", "JUNE", "JULY", "AUGUST", "SEPTEMBER", "OCTOBER", "NOVEMBER", "DECEMBER" };
+
+    /// <summary>Player text made inert for the rich-text renderer: a zero-width space after every "&lt;".</summary>
+    public static string Escape(string? s) => (s ?? "").Replace("<", "<\u200B", StringComparison.Ordinal);
+
+    /// <summary>The name shown for a message, and its author's id.</summary>
+    public static string AuthorOf(JObject m, out string? uid)
+    {
+        var user = m["user"] as JObject;
+        uid = Str(m["userId"]) ?? Str(user?["id"]);
+        if (user != null)
+        {
+            if (Str(user["displayName"]) is { Length: > 0 } shown) return shown;
+            if (Str(user["username"]) is { } name) return name;
+        }
+        return Str(m["senderUsername"]) ?? "Joueur";
+    }
+
+    /// <summary>The message's time in local time; false without "createdAt" or with a text that is not a date.</summary>
+    public static bool TryTime(JObject m, out DateTime local)
+    {
+        local = DateTime.MinValue;
+        var at = m["createdAt"];
+        if (at == null || at.Type == JTokenType.Null) return false;
+        DateTimeOffset when;
+        if (at.Type == JTokenType.Date && at is JValue { Value: DateTime typed })
+            when = typed.Kind == DateTimeKind.Unspecified ? new DateTimeOffset(typed, TimeSpan.Zero) : new DateTimeOffset(typed.ToUniversalTime());
+        else if (at.Type == JTokenType.Date && at is JValue { Value: DateTimeOffset offset })
+            when = offset;
+        else if (!DateTimeOffset.TryParse(Convert.ToString(((JValue)at).Value, CultureInfo.InvariantCulture), CultureInfo.InvariantCulture,
+                     DateTimeStyles.AssumeUniversal, out when))
+            return false;
+        local = when.ToLocalTime().DateTime;
+        return true;
+    }
+
+    /// <summary>The day separator's label: today, yesterday, else the weekday, day and month in the game's language.</summary>
+    public static string DayLabel(DateTime at)
+    {
+        var today = Today();
+        if (at.Date == today) return HubLocale.T("AUJOURD'HUI", "TODAY");
+        if (at.Date == today.AddDays(-1)) return HubLocale.T("HIER", "YESTERDAY");
+        var english = HubSettings.IsEnglish;
+        var day = (english ? EnglishDays : FrenchDays)[(int)at.DayOfWeek];
+        var month = (english ? EnglishMonths : FrenchMonths)[at.Month - 1];
+        return day + " " + at.Day.ToString(CultureInfo.InvariantCulture) + " " + month;
+    }
+
+    /// <summary>Redraws the whole list from the shown messages.</summary>
+    public void RenderMessages(bool keepScroll)
+    {
+        if (_list == null) return;
+        var before = _list.Rect.Height;
+        var position = _list.AnchoredPosition;
+        _placing = true;
+        try { Redraw(keepScroll, before, position); }
+        finally { _placing = false; }
+    }
+
+    void Redraw(bool keepScroll, float before, Vector2 position)
+    {
+        ClearList();
+        if (_shownMessages == null || _shownMessages.Count == 0)
+        {
+            AddSystemLine(HubLocale.T("Aucun message pour l'instant. Lance la conversation !", "No messages yet. Start the conversation!"));
+            return;
+        }
+        if (_cursor != null || _loadingOlder) AddOlderRowQelm();
+        else if (!_cacheShown || _older != null) AddStartRowQelm();
+
+        DateTime? previous = null;
+        string? previousAuthor = null;
+        var first = true;
+        foreach (var m in _shownMessages.OfType<JObject>())
+        {
+            AuthorOf(m, out var uid);
+            var timed = TryTime(m, out var at);
+            if (timed && (previous == null || at.Date != previous.Value.Date))
+            {
+                AddDaySeparatorQelm(at);
+                previousAuthor = null;
+                first = true;
+            }
+            var header = true;
+            if (timed && !first && uid == previousAuthor && previous != null) header = (at - previous.Value).TotalMinutes > 5.0;
+            AddMessageQelm(m, header);
+            if (timed) previous = at;
+            previousAuthor = uid;
+            first = false;
+        }
+        if (keepScroll) StartCoroutine(KeepPosition(before, position));
+    }
+
+    /// <summary>Destroys every row of the list.</summary>
+    public void ClearList()
+    {
+        if (_list == null) return;
+        for (var i = _list.GameObject.ChildCount - 1; i >= 0; i--) DestroyImmediate(_list.GameObject.GetChild(i));
+    }
+
+    /// <summary>A centred italic line (loading, empty, offline and sign-in notes).</summary>
+    public void AddSystemLine(string text)
+    {
+        if (_list == null) return;
+        var t = GameUi.Text(_list, "Sys", text, GameUi.Body, 16f, KMid, TextAlignment.Center);
+        t.FontStyle = FontStyles.Italic;
+        t.WordWrap = true;
+        GameUi.Need<LayoutElement>(t).PreferredHeight = 34f;
+    }
+
+    void AddStartRowQelm()
+    {
+        var t = GameUi.Text(_list, "~Start", HubLocale.T("DÉBUT DU REGISTRE", "START OF THE REGISTER"), GameUi.Qelm, 11f, KGrey, TextAlignment.Center, tracking: 22f);
+        GameUi.Need<LayoutElement>(t).PreferredHeight = 34f;
+    }
+
+    void AddOlderRowQelm()
+    {
+        var row = GameUi.Rect(_list, "~Older");
+        GameUi.Need<LayoutElement>(row).PreferredHeight = 46f;
+        var loading = _loadingOlder;
+        var button = KButton(row, "Older", new Vector2(420f, 36f), () =>
+        {
+            if (_loadingOlder) return;
+            GameSfx.Play(GameSfx.Id.Tap, 0.6f);
+            _ = LoadOlder();
+        });
+        RectTransform.Of(button.GameObject)!.At(0.5f, 0.5f, Vector2.Zero, new Vector2(420f, 36f));
+        button.Interactable = !loading;
+        GameUi.Text(button, "T", loading ? HubLocale.T("CHARGEMENT DES ANCIENS MESSAGES…", "LOADING OLDER MESSAGES…") : HubLocale.T("↑  VOIR LES MESSAGES PLUS ANCIENS", "↑  SHOW OLDER MESSAGES"),
+            GameUi.Qelm, 12f, KRed, TextAlignment.Center).Fill();
+    }
+
+    void AddDaySeparatorQelm(DateTime at)
+    {
+        var row = GameUi.Rect(_list, "~Day");
+        GameUi.Need<LayoutElement>(row).PreferredHeight = 56f;
+        var line = KRow(row, "Line", 16f, TextAnchor.MiddleCenter);
+        GameUi.Stretch(line);
+        Stroke(line, "L", 170f);
+        GameUi.Text(line, "K", KanjiDay(at.Day), GameUi.Brush, 18f, KRed, TextAlignment.Center);
+        GameUi.Text(line, "T", DayLabel(at), GameUi.Qelm, 12f, KMid, TextAlignment.Center, tracking: 22f);
+        Stroke(line, "R", 170f);
+    }
+
+    void AddMessageQelm(JObject m, bool header)
+    {
+        var author = AuthorOf(m, out var uid);
+        var user = m["user"] as JObject;
+        var username = Str(user?["username"]);
+        var content = Str(m["content"]) ?? "";
+        var mine = uid != null && uid == PlayerAccount.Me?.id;
+        var timed = TryTime(m, out var at);
+        var body = content;
+
+        var row = GameUi.Rect(_list, "Msg");
+        var hit = row.GameObject.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        var rule = KBar(row, "~Rule", GameUi.A(KInk, 0.14f), Vector2.Zero, Vector2.Zero);
+        rule.RectTransform.AnchorMin = Vector2.Zero;
+        rule.RectTransform.AnchorMax = new Vector2(1f, 0f);
+        rule.RectTransform.Pivot = new Vector2(0.5f, 0f);
+        rule.RectTransform.OffsetMin = Vector2.Zero;
+        rule.RectTransform.OffsetMax = new Vector2(0f, 1f);
+
+        // the bubble is drawn first and placed once the text's height is known
+        var bubble = KArt(row, "Bubble", mine ? "bub_ink" : "bub_lavis", Color.White, mine ? KInk : GameUi.A(KInk, 0.12f));
+
+        var text = GameUi.Text(row, "T", Escape(body), GameUi.Body, 18f, mine ? KPaper : KBody, TextAlignment.TopLeft);
+        text.RichText = true;
+        text.WordWrap = true;
+        var o = MathF.Min(MaxBubble, text.GetPreferredValues(text.Text, float.PositiveInfinity).X + 2f);
+        var width = MathF.Max(30f, o);
+        var v = width + 36f;
+        var bubbleX = mine ? RowW - v - 18f : OthersX;
+        var textX = bubbleX + BubPad;
+        var top = header ? 14f : 6f;
+        var y = top + 10f;
+        var th = MathF.Max(24f, text.GetPreferredValues(text.Text, width + 2f).Y);
+        Place(text.RectTransform, textX, y, width, th);
+        var total = y + th + 10f;
+        Place(bubble.RectTransform, bubbleX - 16f, top - 9f, v + 32f, total - top + 18f);
+
+        var time = GameUi.Text(row, "Time", timed ? at.ToString("HH:mm", CultureInfo.InvariantCulture) : "", GameUi.Body, 14f, KGrey, TextAlignment.TopLeft);
+        Place(time.RectTransform, 2f, top + 13f, 64f, 20f);
+
+        if (header)
+        {
+            if (mine)
+            {
+                var me = KBar(row, "Me", KInk, new Vector2(WhoX, -18f), new Vector2(34f, 34f));
+                GameUi.Text(me, "T", "我", GameUi.Brush, 19f, KPaper, TextAlignment.Center).Fill();
+            }
+            else
+            {
+                var av = HubGameScreenKit.Avatar(row, "Av", new UserLiteDto { id = uid, username = username ?? author, displayName = author, avatarUrl = Str(user?["avatarUrl"]) }, 34f, GameUi.A(KInk, 0.55f));
+                av.glowSize = 0f;
+                av.Refresh();
+                Place(av.RectTransform, WhoX, 18f, 34f, 34f);
+            }
+            var name = GameUi.Text(row, "Name", mine ? HubLocale.T("TOI", "YOU") : Escape(author.ToUpperInvariant()), GameUi.Qelm, 15f, mine ? KRed : KInk, TextAlignment.Left);
+            name.RichText = true;
+            name.Overflow = TextOverflowMode.Ellipsis;
+            Place(name.RectTransform, 138f, 25f, 152f, 22f);
+        }
+
+        GameUi.Need<LayoutElement>(row).PreferredHeight = MathF.Max(58f, total + 14f);
+    }
+
+    // placing in a row by the element's top-left corner, y counted downward
+    static void Place(RectTransform rt, float x, float y, float w, float h) => rt.At(0f, 1f, new Vector2(x, -y), new Vector2(w, h), 0f, 1f);
+}
