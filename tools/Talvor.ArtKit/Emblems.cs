@@ -45,10 +45,10 @@ public static class Emblems
             Tab)
         { Quality = 86 };
         foreach (var (tier, light, deep, stars, glyph) in Tiers)
-            yield return new ArtPiece("medals", "Medals/rank_" + tier, Medal, Medal, "the " + tier + " rank medal",
+            yield return new ArtPiece("medals", "Medals/ranks/" + tier, Medal, Medal, "the " + tier + " rank medal",
                 b => MedalPicture(b, light, deep, stars, glyph))
             { Quality = 90 };
-        yield return new ArtPiece("medals", "Medals/unranked", Medal, Medal, "the medal before placement, plain iron",
+        yield return new ArtPiece("medals", "Medals/ranks/placement", Medal, Medal, "the medal before placement, plain iron",
             b => MedalPicture(b, new SKColor(0xB8, 0xB4, 0xC0), new SKColor(0x2A, 0x28, 0x32), 0, "?"))
         { Quality = 90 };
         yield return new ArtPiece("avatars", "HubWeb/icons/avatar-veil", Avatar, Avatar, "a veiled face in a round plate",

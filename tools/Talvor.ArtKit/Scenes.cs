@@ -29,13 +29,14 @@ public static class Scenes
         ("bg-morthal", "Morthal, the Brelam empire's cliffs under a blue night", new Place(Night(Palette.Brelam), Terrain.Cliffs, true), "morthal"),
     ];
 
-    /// <summary>The screens' places ("SceneArt/" + key): the workshop, the pass, the quests, the lobby's hall.</summary>
+    /// <summary>The screens' places ("SceneArt/" + key): the workshop, the pass, the quests, the lobby's hall, the rankings.</summary>
     static readonly (string Key, string About, Place Place)[] ScreenScenes =
     [
         ("ulvenmark", "Ulvenmark, the forge's valley: chimneys and embers in the smoke", new Place(Palette.Gorvend, Terrain.Forge, true)),
         ("korvast", "Korvast, the season's camp on the high peaks", new Place(Palette.Pemburand, Terrain.Peaks, false)),
         ("quetes", "the quest road through the old forest at dawn", new Place(Warm(Palette.Neutral), Terrain.Forest, false)),
         ("brannoch", "Brannoch's guardians' peaks at night", new Place(Night(Palette.Gorvend), Terrain.Peaks, true)),
+        ("orvane", "Orvane, the ladder's hall: a pillared hall in warm torchlight", new Place(Warm(Palette.Brelam), Terrain.Hall, true)),
     ];
 
     /// <summary>

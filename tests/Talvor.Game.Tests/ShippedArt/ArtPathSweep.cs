@@ -56,7 +56,7 @@ public sealed class ArtPathSweep
         Assert.Contains(HubWebArt.BgFolder + HubWebArt.SceneBgIds[0], paths);
         Assert.Contains("SceneArt/" + MatchLobbyController.LModes[2].bg, paths);
         Assert.Contains(CardArtResolver.ArtFolder + "lurvan", paths);
-        Assert.Contains(MedalArt.Folder + "unranked", paths);
+        Assert.Contains(MedalArt.RankFolder + MedalArt.Placement, paths);
         Assert.Contains(CardArtResolver.ArtFolder + RealmCards.Catalogue[^1].Id, paths);
         Assert.DoesNotContain(paths, p => p.EndsWith('/'));
         Assert.Contains("TalvorAudio/Voice/", NotShippedPrefixes());
@@ -96,9 +96,9 @@ public sealed class ArtPathSweep
             foreach (var p in Once(HubGameScreenKit.SceneArtFolder + mode.bg, "the lobby's modes")) yield return p;
             foreach (var p in Once(mode.hero, "the lobby's modes")) yield return p;
         }
-        foreach (var tier in RealmRules.TierNames)
-            foreach (var p in Once(MedalArt.Folder + "rank_" + tier.ToLowerInvariant(), "the ladder's tiers")) yield return p;
-        foreach (var p in Once(MedalArt.Folder + "unranked", "the ladder's tiers")) yield return p;
+        // the tiers above diamond have no medal yet and show the drawn gem
+        foreach (var tier in new[] { "bronze", "silver", "gold", "platinum", "diamond", MedalArt.Placement })
+            foreach (var p in Once(MedalArt.RankFolder + tier, "the ladder's tiers")) yield return p;
         foreach (var code in HubBanners.ExpansionCodes)
             foreach (var p in Once(HubBanners.Folder + "booster-" + code.ToLowerInvariant(), "the shop's banners")) yield return p;
         foreach (var card in CollectionCatalog.Seed)

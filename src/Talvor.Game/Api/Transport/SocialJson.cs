@@ -107,7 +107,7 @@ public static class SocialJson
     }
 
     /// <summary>French abbreviated month names, January first.</summary>
-    static readonly string[] FrenchMonths = ["janv.", "févr.", "mars", "avr.", "mai", "juin", "juil.", "août", "sept.", "oct.", "nov.", "déc."];
+    internal static readonly string[] FrenchMonths = ["janv.", "févr.", "mars", "avr.", "mai", "juin", "juil.", "août", "sept.", "oct.", "nov.", "déc."];
 
     /// <summary>A date as "d MMM yyyy" in French (day without leading zero, abbreviated month, four-digit year).</summary>
     static string FrenchDate(DateTime d) =>

@@ -1,54 +1,27 @@
-using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Shell;
-using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub;
 
-/// <summary>The hub's menu overlay, over the page that stays beneath it: the five tabs, each a way there.</summary>
-public sealed class RedAzielityMenu : HubTitledScreen
+/// <summary>The menu overlay's host: it hands its panel to the game menu, which builds the whole menu there; it draws nothing itself.</summary>
+public sealed class RedAzielityMenu : Behaviour
 {
-    public const string TabButtonPrefix = "Tab_";
-    public static readonly Vector2 TabButtonSize = new(560f, 84f);
-    public const float TabPitch = 104f;
-    public const float FirstTabTop = -300f;
+    HubShellController? _shell;
 
-    /// <summary>The screen on the page (added when missing), bound to the shell and rebuilt; none without shell or page.</summary>
-    public static RedAzielityMenu? Ensure(HubShellController? shell, GameObject? page) => EnsureOn<RedAzielityMenu>(shell, page);
+    /// <summary>The game menu built by the last <see cref="Rebuild"/>.</summary>
+    public HubGameMenu? Menu { get; private set; }
 
-    public override string Title => HubLocale.T("MENU", "MENU");
-
-    /// <summary>The tab buttons in <see cref="HubTab"/> order.</summary>
-    public IReadOnlyList<Button> TabButtons => _tabs;
-
-    readonly List<Button> _tabs = new();
-
-    protected override Action<HubShellController>? CloseOverlay => shell => shell.HideMenuOverlay();
-
-    protected override void BuildBody(RectTransform root)
+    /// <summary>The panel's host (added when missing), bound to the shell, its menu built anew; none without shell or panel.</summary>
+    public static RedAzielityMenu? Ensure(HubShellController? shell, GameObject? panel)
     {
-        _tabs.Clear();
-        var shell = Shell;
-        foreach (var tab in Enum.GetValues<HubTab>())
-        {
-            var button = GameUi.NewButton(root, TabButtonPrefix + tab, Label(tab), tab == HubTab.Accueil ? BtnStyle.Gold : BtnStyle.Dark, TabButtonSize,
-                () =>
-                {
-                    if (IsAlive(shell)) shell.GoToTab(tab);
-                }, fontSize: 26f);
-            GameUi.Place(RectTransform.Of(button.GameObject)!, 0f, 1f, new Vector2(72f, FirstTabTop - TabPitch * (int)tab), TabButtonSize, 0f, 1f);
-            _tabs.Add(button);
-        }
+        if (!IsAlive(shell) || !IsAlive(panel)) return null;
+        var host = panel.GetOrAddComponent<RedAzielityMenu>();
+        host._shell = shell;
+        host.Rebuild();
+        return host;
     }
 
-    /// <summary>A tab's name as the navigation writes it.</summary>
-    public static string Label(HubTab tab) => tab switch
-    {
-        HubTab.Collection => HubLocale.NavCollection,
-        HubTab.Decks => HubLocale.NavDecks,
-        HubTab.Match => HubLocale.NavMatch,
-        HubTab.Boutique => HubLocale.NavBoutique,
-        _ => HubLocale.NavAccueil,
-    };
+    /// <summary>A fresh game menu on the panel, bound to the shell; whatever the panel held goes.</summary>
+    public void Rebuild() => Menu = HubGameMenu.Build(GameObject, _shell);
 }

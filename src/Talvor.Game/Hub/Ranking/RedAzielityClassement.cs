@@ -1,14 +1,586 @@
+using System.Globalization;
+using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub;
 
-/// <summary>The hub's ranking page: the season's ladder.</summary>
-public sealed class RedAzielityClassement : HubTitledScreen
+/// <summary>
+/// The ranking screen: the global, friends and guild tabs over a season's solo or duo ladder, the board in the main
+/// column and the player's own rank, the tier distribution and the season rewards beside it. The chosen tab, ladder
+/// and season, the last board and the pending rewards live on the component and outlive rebuilds. Main thread only.
+/// </summary>
+public sealed partial class RedAzielityClassement : Behaviour, IHubPage
 {
-    /// <summary>The screen on the page (added when missing), bound to the shell and rebuilt; none without shell or page.</summary>
-    public static RedAzielityClassement? Ensure(HubShellController? shell, GameObject? page) => EnsureOn<RedAzielityClassement>(shell, page);
+    public const string ScreenId = "classement";
+    public const string Loading = "OUVERTURE DU REGISTRE…";
+    public const string Unavailable = "CLASSEMENT INDISPONIBLE";
+    public const string LoadingEn = "OPENING THE REGISTER…", UnavailableEn = "RANKING UNAVAILABLE";
+    public static readonly string[] Ladders = ["solo", "duo"];
 
-    public override string Title => HubLocale.T("CLASSEMENT", "RANKINGS");
+    /// <summary>The place colours of the first three: gold, silver, bronze.</summary>
+    public static readonly Color[] PlaceCol = [GameUi.Hex(0xFFC24A), GameUi.Hex(0xCFD6E4), GameUi.Hex(0xD9844A)];
+
+    /// <summary>The colour with its alpha replaced.</summary>
+    public static Color CA(Color c, float a) => GameUi.A(c, a);
+
+    /// <summary>Where the screen's answers come from: the backend's services, or sample answers for a capture.</summary>
+    internal sealed class Source
+    {
+        public Func<bool> SignedIn = () => AuthTokenStore.HasAccessToken;
+        public Func<Task<(List<SeasonDto>? Seasons, string? Error)>> Seasons = TalvorRankingApi.Seasons;
+        public Func<string?, string?, int, Task<(List<LadderEntryDto>? Rows, int Total, string? Error)>> Leaderboard = TalvorRankingApi.Leaderboard;
+        public Func<string?, string?, Task<List<TierShareDto>>> Distribution = TalvorRankingApi.Distribution;
+        public Func<Task<(List<PendingSeasonRewardDto>? Rewards, string? Error)>> Pending = TalvorRankingApi.PendingRewards;
+        public Func<string?, Task<(int Orbs, string? Error)>> Claim = TalvorRankingApi.ClaimSeasonReward;
+        public Func<Task<(List<FriendshipDto>? Friends, string? Error)>> Friends = TalvorFriendsApi.Friends;
+        public Func<int, Task<(List<GuildDto>? Guilds, string? Error)>> Guilds = TalvorGuildsApi.Leaderboard;
+        public Func<Task<(MyGuildDto? Guild, string? Error)>> MyGuild = TalvorGuildsApi.Me;
+        public Func<Task<bool>> RefreshAccount = PlayerAccount.Refresh;
+    }
+
+    HubShellController? _shell;
+    Source _src = new();
+    bool _game;
+    int _tab;
+    string _ladder = "solo";
+    readonly List<SeasonDto> _seasons = new();
+    SeasonDto? _season;
+    int _probeSeason;
+    bool _autoFallback;
+    int _reqId;
+    readonly List<LadderEntryDto> _entries = new();
+    List<PendingSeasonRewardDto> _pending = new();
+    bool _claiming;
+    string? _rewardMsg;
+    string? _myGuildId;
+    readonly Button?[] _cTabBtns = new Button?[3];
+    readonly Dictionary<string, Button> _cLadderBtns = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Button> _cSeasonBtns = new(StringComparer.Ordinal);
+    RectTransform? _cSeasonRow, _cPodium, _cHead, _cView, _cRows;
+    TextGraphic? _cSeasonLine, _cBanner, _cCount, _cStatus;
+    RectTransform? _cAsideRank, _cDist;
+
+    /// <summary>The shell that opened the screen, while it exists.</summary>
+    public HubShellController? Shell => IsAlive(_shell) ? _shell : null;
+
+    public int Tab => _tab;
+    public string Ladder => _ladder;
+    public SeasonDto? Season => _season;
+    public IReadOnlyList<SeasonDto> Seasons => _seasons;
+    public IReadOnlyList<LadderEntryDto> Entries => _entries;
+    public IReadOnlyList<PendingSeasonRewardDto> Pending => _pending;
+    public bool Claiming => _claiming;
+    public int RequestId => _reqId;
+    public bool GameView => _game;
+    public string StatusText => IsAlive(_cStatus) ? _cStatus.Text : "";
+    public string SeasonLineText => IsAlive(_cSeasonLine) ? _cSeasonLine.Text : "";
+    public string BannerText => IsAlive(_cBanner) ? _cBanner.Text : "";
+    public string CountText => IsAlive(_cCount) ? _cCount.Text : "";
+    public RectTransform? Podium => IsAlive(_cPodium) ? _cPodium : null;
+    public RectTransform? TableHead => IsAlive(_cHead) ? _cHead : null;
+    public RectTransform? Rows => IsAlive(_cRows) ? _cRows : null;
+    public RectTransform? TableView => IsAlive(_cView) ? _cView : null;
+    public RectTransform? SeasonRow => IsAlive(_cSeasonRow) ? _cSeasonRow : null;
+    public RectTransform? RankCard => IsAlive(_cAsideRank) ? _cAsideRank : null;
+    public RectTransform? DistributionCard => IsAlive(_cDist) ? _cDist : null;
+    public Button? TabButton(int tab) => tab is >= 0 and < 3 && IsAlive(_cTabBtns[tab]) ? _cTabBtns[tab] : null;
+    public Button? LadderButton(string key) => _cLadderBtns.TryGetValue(key, out var b) && IsAlive(b) ? b : null;
+    public IReadOnlyDictionary<string, Button> SeasonChips => _cSeasonBtns;
+
+    /// <summary>The panel's screen (added when missing), bound to the shell and rebuilt; none without panel or shell.</summary>
+    public static RedAzielityClassement? Ensure(HubShellController? shell, GameObject? panel) =>
+        HubPages.Ensure<RedAzielityClassement>(shell, panel, (p, s) => p._shell = s);
+
+    RectTransform Node => RectTransform.Of(GameObject)!;
+
+    /// <summary>Rebuilds every widget; the remembered tab, ladder, season, board and rewards stay.</summary>
+    public void Rebuild()
+    {
+        _game = false;
+        var node = HubPages.Clear(GameObject);
+        RedAzielityLayoutBook.Clear(ScreenId);
+        var stage = GameUi.Rect(node, "StageBg").GameObject.AddComponent<Image>();
+        stage.Color = GameUi.Hex(0x0B0B0B);
+        stage.RaycastTarget = false;
+        GameUi.Stretch(stage.RectTransform);
+        RedAzielityChrome.PreferFixtureWallet = true;
+        RedAzielityChrome.Build(node, IsAlive(_shell) ? _shell : null, RedAzielityChrome.Layout.Collection);
+        if (GameLoop.IsPlaying) BuildGameClassement(node);
+        else RedAzielityLayoutBook.WriteFiles(ScreenId);
+    }
+
+    static T TL<T>(T node, float x, float y, float w, float h) where T : Component => node.At(0f, 1f, new Vector2(x, y), new Vector2(w, h), 0f, 1f);
+
+    static TextGraphic Label(Component parent, string name, string text, FontAsset? font, float size, Color colour, TextAlignment align, float tracking = 0f, bool shadow = false)
+    {
+        var t = GameUi.Text(parent, name, text, font, size, colour, align, tracking: tracking, shadow: shadow);
+        t.RaycastTarget = false;
+        return t;
+    }
+
+    void BuildGameClassement(RectTransform node)
+    {
+        _game = true;
+        _cSeasonBtns.Clear();
+        _cLadderBtns.Clear();
+        BuildRankBackdrop(node);
+        BuildRankHeader(node);
+        BuildRankMain(node);
+        BuildRankAside(node);
+        ShowHeaderRows(_tab < 2);
+        LayoutTable(_tab == 0);
+        BuildTableHead(_tab == 2);
+        BuildSeasonChips();
+        if (_entries.Count == 0 && IsAlive(_cHead)) _cHead.GameObject.SetActive(false);
+        node.GameObject.FindChild(RedAzielityChrome.BarName)?.SetAsLastSibling();
+        RefreshMyRank();
+        LoadRanking();
+        LoadPending();
+    }
+
+    static void BuildRankBackdrop(RectTransform node)
+    {
+        HubGameScreenKit.SceneArt(node, "orvane", 0.62f);
+        if (node.GameObject.FindChild("StageBg")?.GetComponent<Image>() is { } stage) stage.Color = GameUi.Hex(0x07060B);
+        GameUi.SoftLight(node, "~Glow", CA(GameUi.Hex(0xFFB020), 0.16f)).At(0.34f, 0.62f, Vector2.Zero, new Vector2(1500f, 900f), 0.5f, 0.5f);
+        GameUi.SoftLight(node, "~Cool", CA(GameUi.Hex(0x3A1C6E), 0.3f)).At(0.85f, 0.4f, Vector2.Zero, new Vector2(1000f, 1100f), 0.5f, 0.5f);
+        Label(node, "~Kanji", "番", GameUi.Kanji, 680f, CA(GameUi.Fg, 0.025f), TextAlignment.Center)
+            .At(0.34f, 0.45f, Vector2.Zero, new Vector2(900f, 900f), 0.5f, 0.5f);
+        var floor = GameUi.Gradient(node, "~Floor", CA(GameUi.Ink, 0f), CA(GameUi.Ink, 0.85f));
+        floor.RaycastTarget = false;
+        GameUi.Band(floor.RectTransform, 0f, 200f);
+    }
+
+    void BuildRankHeader(RectTransform node)
+    {
+        TL(Label(node, "~Kicker", "VELMARQUINE · 番付", GameUi.Display, 15f, CA(GameUi.Gold, 0.9f), TextAlignment.Left, 5f), 42f, -112f, 600f, 22f);
+        var title = TL(Label(node, "~Title", HubLocale.T("CLASSEMENT", "RANKINGS"), GameUi.Display, 58f, GameUi.Fg, TextAlignment.Left, 3f, shadow: true), 36f, -132f, 520f, 70f);
+        GameUi.FireFoil(title);
+        BuildRankTabs(node);
+        _cSeasonRow = TL(GameUi.Rect(node, "~Seasons"), 560f, -142f, 480f, 48f);
+        for (var i = 0; i < Ladders.Length; i++)
+        {
+            var key = Ladders[i];
+            var label = key.ToUpperInvariant();
+            var b = GameUi.NewButton(node, "~Ladder_" + label, label, BtnStyle.Dark, new Vector2(100f, 48f), () => OnLadder(key), 15f);
+            TL(RectTransform.Of(b.GameObject)!, 1076f + 108f * i, -142f, 100f, 48f);
+            _cLadderBtns[key] = b;
+        }
+        var line = TL(Label(node, "~Season", "", GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Right, 2f), 660f, -228f, 630f, 22f);
+        line.Overflow = TextOverflowMode.Ellipsis;
+        _cSeasonLine = line;
+    }
+
+    void BuildRankTabs(RectTransform node)
+    {
+        var labels = new[] { HubLocale.T("GLOBAL", "GLOBAL"), HubLocale.T("AMIS", "FRIENDS"), HubLocale.T("GUILDES", "GUILDS") };
+        for (var i = 0; i < 3; i++)
+        {
+            var t = i;
+            var b = GameUi.NewButton(node, "~Tab_" + i, labels[i], BtnStyle.Dark, new Vector2(190f, 56f), () => SetTab(t), 18f);
+            TL(RectTransform.Of(b.GameObject)!, 36f + 198f * i, -210f, 190f, 56f);
+            _cTabBtns[i] = b;
+        }
+    }
+
+    void BuildRankMain(RectTransform node)
+    {
+        var banner = TL(Label(node, "~Banner", "", GameUi.BodyBold, 15f, GameUi.GoldHi, TextAlignment.Left, 1.5f), 42f, -274f, 900f, 22f);
+        banner.Overflow = TextOverflowMode.Ellipsis;
+        _cBanner = banner;
+        _cCount = Label(node, "~Count", "", GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Right, 2f)
+            .At(0f, 1f, new Vector2(1282f, -274f), new Vector2(330f, 22f), 1f, 1f);
+        _cPodium = TL(GameUi.Rect(node, "~Podium"), 22f, -300f, 1270f, PodiumH);
+        _cHead = TL(GameUi.Rect(node, "~TableHead"), 32f, -604f, 1250f, 20f);
+        _cRows = HubGameScreenKit.Scroll(node, "~Table", new Vector2(22f, -630f), new Vector2(1270f, 436f), out var view);
+        _cView = view;
+        var status = TL(Label(node, "~Status", HubLocale.T(Loading, LoadingEn), GameUi.Display, 22f, CA(GameUi.Fg, 0.7f), TextAlignment.Center, 3f), 22f, -360f, 1270f, 120f);
+        status.WordWrap = true;
+        _cStatus = status;
+    }
+
+    void BuildRankAside(RectTransform node)
+    {
+        var content = HubGameScreenKit.Scroll(node, "~Aside", new Vector2(1308f, -108f), new Vector2(600f, 964f), out var view);
+        if (view.GetComponent<RectMask2D>() is { } mask) mask.Softness = Vector2.Zero;
+        content.SizeDelta = content.SizeDelta with { Y = 954f };
+        _cAsideRank = AsideCard(content, "~MyRank", new Vector2(10f, 0f), new Vector2(580f, 560f), 0.94f, 0.97f);
+        _cDist = AsideCard(content, "~Distribution", new Vector2(10f, -572f), new Vector2(580f, 382f), 0.92f, 0.96f);
+        ShowDistribution(new List<TierShareDto>());
+    }
+
+    static RectTransform AsideCard(RectTransform parent, string name, Vector2 pos, Vector2 size, float topA, float bottomA)
+    {
+        var panel = GameUi.Panel(parent, name, 22f, goldEdge: true);
+        panel.fillA = CA(GameUi.Hex(0x07050B), topA);
+        panel.fillB = CA(GameUi.Hex(0x07050B), bottomA);
+        panel.Refresh();
+        return TL(panel.RectTransform, pos.X, pos.Y, size.X, size.Y);
+    }
+
+    // ---- chips, tabs, ladders ----
+
+    void BuildSeasonChips()
+    {
+        if (!IsAlive(_cSeasonRow)) return;
+        while (_cSeasonRow.GameObject.ChildCount > 0) DestroyImmediate(_cSeasonRow.GameObject.GetChild(_cSeasonRow.GameObject.ChildCount - 1));
+        _cSeasonBtns.Clear();
+        var x = 0f;
+        foreach (var s in _seasons)
+        {
+            if (x > 360f) break;
+            var season = s;
+            var n = s.number.ToString(CultureInfo.InvariantCulture);
+            var b = GameUi.NewButton(_cSeasonRow, "S_" + n, HubLocale.T("SAISON ", "SEASON ") + n, BtnStyle.Dark, new Vector2(140f, 48f), () => OnSeasonChip(season), 15f);
+            TL(RectTransform.Of(b.GameObject)!, x, 0f, 140f, 48f);
+            if (s.isActive)
+            {
+                var dot = GameUi.Shape(b, "~Live");
+                dot.fillA = dot.fillB = GameUi.Hex(0x3DDC84);
+                dot.radius = 4f;
+                dot.borderWidth = 0f;
+                dot.glow = CA(GameUi.Hex(0x3DDC84), 0.7f);
+                dot.glowSize = 6f;
+                dot.Refresh();
+                dot.RaycastTarget = false;
+                dot.At(1f, 1f, new Vector2(-10f, -10f), new Vector2(8f, 8f), 0.5f, 0.5f);
+            }
+            if (s.id != null) _cSeasonBtns[s.id] = b;
+            SetRankChip(b, _season != null && s.id == _season.id, 15f);
+            x += 148f;
+        }
+    }
+
+    void OnSeasonChip(SeasonDto s)
+    {
+        if (ReferenceEquals(s, _season)) return;
+        _season = s;
+        _autoFallback = false;
+        GameSfx.Click();
+        LoadTabData();
+    }
+
+    void OnLadder(string key)
+    {
+        if (key == _ladder) return;
+        _ladder = key;
+        _autoFallback = false;
+        GameSfx.Click();
+        LoadTabData();
+    }
+
+    void SetTab(int t)
+    {
+        if (t == _tab) return;
+        _tab = t;
+        _autoFallback = false;
+        GameSfx.Click();
+        ApplyTab();
+    }
+
+    void ShowHeaderRows(bool shown)
+    {
+        if (IsAlive(_cSeasonRow)) _cSeasonRow.GameObject.SetActive(shown);
+        foreach (var b in _cLadderBtns.Values)
+            if (IsAlive(b)) b.GameObject.SetActive(shown);
+    }
+
+    void ApplyTab()
+    {
+        ShowHeaderRows(_tab < 2);
+        LayoutTable(_tab == 0);
+        BuildTableHead(_tab == 2);
+        LoadTabData();
+    }
+
+    void LoadTabData()
+    {
+        if (_tab == 2) LoadGuilds();
+        else if (_tab == 1) LoadFriendsBoard();
+        else LoadBoard();
+    }
+
+    void LayoutTable(bool podium)
+    {
+        if (IsAlive(_cPodium)) _cPodium.GameObject.SetActive(podium);
+        if (IsAlive(_cHead)) _cHead.AnchoredPosition = _cHead.AnchoredPosition with { Y = podium ? -604f : -306f };
+        if (IsAlive(_cView))
+        {
+            _cView.AnchoredPosition = _cView.AnchoredPosition with { Y = podium ? -630f : -332f };
+            _cView.SizeDelta = _cView.SizeDelta with { Y = podium ? 436f : 734f };
+        }
+        MoveStatus(podium ? -360f : -480f);
+    }
+
+    void MoveStatus(float y)
+    {
+        if (IsAlive(_cStatus)) _cStatus.RectTransform.AnchoredPosition = _cStatus.RectTransform.AnchoredPosition with { Y = y };
+    }
+
+    void SetStatus(string text)
+    {
+        if (IsAlive(_cStatus)) _cStatus.Text = text;
+    }
+
+    static void SetLabel(TextGraphic? label, string text)
+    {
+        if (IsAlive(label)) label.Text = text;
+    }
+
+    void ShowHead(bool shown)
+    {
+        if (IsAlive(_cHead)) _cHead.GameObject.SetActive(shown);
+    }
+
+    /// <summary>Lights the chosen season's chip, the ladder and the tab, and writes the season line.</summary>
+    void RefreshChips()
+    {
+        foreach (var (id, b) in _cSeasonBtns) SetRankChip(b, _season != null && id == _season.id, 15f);
+        foreach (var (key, b) in _cLadderBtns) SetRankChip(b, key == _ladder, 15f);
+        for (var i = 0; i < 3; i++) SetRankChip(_cTabBtns[i], i == _tab, 18f);
+        if (_tab == 2) SetLabel(_cSeasonLine, HubLocale.T("CERCLES DU VARNHOLD · PAR NIVEAU ET VICTOIRES", "VARNHOLD CIRCLES · BY LEVEL AND WINS"));
+        else if (_season != null) SetLabel(_cSeasonLine, SeasonLine(_season, DateTime.UtcNow));
+    }
+
+    /// <summary>A season's name (or number) and its state: the time left before its end, over, or running.</summary>
+    public static string SeasonLine(SeasonDto s, DateTime nowUtc)
+    {
+        var name = string.IsNullOrEmpty(s.name) ? HubLocale.T("SAISON ", "SEASON ") + s.number.ToString(CultureInfo.InvariantCulture) : s.name.ToUpperInvariant();
+        return name + "   ·   " + SeasonState(s, nowUtc);
+    }
+
+    public static string SeasonState(SeasonDto s, DateTime nowUtc)
+    {
+        if (s.endDate is not { } end) return s.isActive ? HubLocale.T("EN COURS", "ONGOING") : HubLocale.T("TERMINÉE", "ENDED");
+        var left = DateTime.SpecifyKind(end, DateTimeKind.Utc) - nowUtc;
+        if (left <= TimeSpan.Zero) return HubLocale.T("TERMINÉE", "ENDED");
+        var days = (int)left.TotalDays;
+        return HubLocale.T("FIN DANS ", "ENDS IN ") + (days >= 1 ? days.ToString(CultureInfo.InvariantCulture) + HubLocale.T(" J ", " D ") : "") + left.Hours.ToString(CultureInfo.InvariantCulture) + " H";
+    }
+
+    static void SetRankChip(Button? b, bool on, float fontSize)
+    {
+        if (!IsAlive(b)) return;
+        GameUi.SkinButton(b, on ? BtnStyle.Orange : BtnStyle.Dark, null, fontSize, true);
+        if (b.GameObject.FindChild("~Shine") is { } shine) shine.SetActive(on);
+    }
+
+    /// <summary>Whether a chip or button shows lit.</summary>
+    public static bool Lit(Button? b) => IsAlive(b) && b.GameObject.FindChild("~Shine") is { ActiveSelf: true };
+
+    // ---- loaders ----
+
+    bool Live(Source src) => !IsDestroyed && _game && ReferenceEquals(src, _src);
+
+    async void LoadRanking()
+    {
+        var src = _src;
+        var (seasons, error) = await src.Seasons();
+        if (!Live(src)) return;
+        _seasons.Clear();
+        if (seasons != null) _seasons.AddRange(seasons);
+        if (_seasons.Count == 0)
+        {
+            SetStatus(string.IsNullOrEmpty(error) ? HubLocale.T(Unavailable, UnavailableEn) : error.ToUpperInvariant());
+            BuildSeasonChips();
+            return;
+        }
+        _season ??= (_probeSeason > 0 ? _seasons.FirstOrDefault(s => s.number == _probeSeason) : null)
+            ?? _seasons.FirstOrDefault(s => s.isActive) ?? _seasons[0];
+        BuildSeasonChips();
+        LoadTabData();
+    }
+
+    async void LoadBoard()
+    {
+        var season = _season;
+        if (season == null) return;
+        var src = _src;
+        var req = ++_reqId;
+        RefreshChips();
+        SetStatus(HubLocale.T(Loading, LoadingEn));
+        var (entries, total, error) = await src.Leaderboard(season.id, _ladder, 100);
+        if (!Live(src) || req != _reqId) return;
+        if (_autoFallback && season.isActive && entries is { Count: 0 } && await Fallback(src, req, season)) return;
+        if (!Live(src) || req != _reqId) return;
+        ShowBoard(entries, total, error, null);
+        LoadDistribution(season.id);
+    }
+
+    // The final board of the newest earlier season with players, shown under a banner; false when none has any.
+    async Task<bool> Fallback(Source src, int req, SeasonDto active)
+    {
+        _autoFallback = false;
+        foreach (var other in _seasons.ToList())
+        {
+            if (ReferenceEquals(other, active)) continue;
+            var (rows, total, error) = await src.Leaderboard(other.id, _ladder, 100);
+            if (!Live(src) || req != _reqId) return true;
+            if (rows is not { Count: > 0 }) continue;
+            _season = other;
+            RefreshChips();
+            var a = active.number.ToString(CultureInfo.InvariantCulture);
+            var o = other.number.ToString(CultureInfo.InvariantCulture);
+            ShowBoard(rows, total, error, HubLocale.T("SAISON " + a + " EN COURS — AUCUN JOUEUR PLACÉ POUR L'INSTANT.  CLASSEMENT FINAL DE LA SAISON " + o + " :",
+                "SEASON " + a + " UNDER WAY — NO PLAYER PLACED YET.  FINAL RANKING OF SEASON " + o + ":"));
+            LoadDistribution(other.id);
+            return true;
+        }
+        return false;
+    }
+
+    async void LoadFriendsBoard()
+    {
+        var season = _season;
+        if (season == null) return;
+        var src = _src;
+        var req = ++_reqId;
+        RefreshChips();
+        ClearBoard();
+        ShowHead(false);
+        if (!src.SignedIn())
+        {
+            SetStatus(HubLocale.T("CONNECTE-TOI POUR VOIR LE CLASSEMENT DE TES AMIS", "SIGN IN TO SEE YOUR FRIENDS' RANKING"));
+            return;
+        }
+        SetStatus(HubLocale.T(Loading, LoadingEn));
+        var friendsTask = src.Friends();
+        var (entries, _, boardError) = await src.Leaderboard(season.id, _ladder, 100);
+        var (friends, friendsError) = await friendsTask;
+        if (!Live(src) || req != _reqId) return;
+        LoadDistribution(season.id);
+        if (entries == null || friends == null)
+        {
+            var err = entries == null ? boardError : friendsError;
+            SetStatus(string.IsNullOrEmpty(err) ? HubLocale.T(Unavailable, UnavailableEn) : err.ToUpperInvariant());
+            return;
+        }
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var f in friends)
+            if (!string.IsNullOrEmpty(f.other?.id)) ids.Add(f.other.id);
+        var me = PlayerAccount.Me?.id;
+        var kept = new List<LadderEntryDto>();
+        var inTop = 0;
+        foreach (var e in entries)
+        {
+            var mine = !string.IsNullOrEmpty(me) && e.userId == me;
+            if (!mine && (e.userId == null || !ids.Contains(e.userId))) continue;
+            kept.Add(e);
+            if (!mine) inTop++;
+        }
+        _entries.Clear();
+        _entries.AddRange(kept);
+        if (friends.Count == 0)
+            SetStatus(HubLocale.T("TU N'AS PAS ENCORE D'AMI\n<size=60%><alpha=#99>AJOUTE DES AMIS DEPUIS L'ÉCRAN AMIS POUR COMPARER VOS RANGS</size>",
+                "NO FRIENDS YET\n<size=60%><alpha=#99>ADD FRIENDS FROM THE FRIENDS SCREEN TO COMPARE RANKS</size>"));
+        else
+        {
+            SetStatus(inTop == 0
+                ? HubLocale.T("AUCUN DE TES AMIS N'EST DANS LE TOP 100\n<size=60%><alpha=#99>TOUCHE UN JOUEUR POUR VOIR SON PROFIL</size>",
+                    "NONE OF YOUR FRIENDS IS IN THE TOP 100\n<size=60%><alpha=#99>TAP A PLAYER TO SEE THEIR PROFILE</size>")
+                : "");
+            ShowHead(kept.Count > 0);
+            MoveStatus(kept.Count == 0 ? -480f : -540f);
+            var n = friends.Count.ToString(CultureInfo.InvariantCulture);
+            SetLabel(_cBanner, HubLocale.T("RANGS GLOBAUX  ·  ", "GLOBAL RANKS  ·  ") + inTop.ToString(CultureInfo.InvariantCulture)
+                + HubLocale.T(" AMI(S) DANS LE TOP 100 SUR ", " FRIEND(S) IN THE TOP 100 OUT OF ") + n);
+            SetLabel(_cCount, n + HubLocale.T(" AMI(S)", " FRIEND(S)"));
+        }
+        for (var i = 0; i < kept.Count; i++) BuildRankRow(kept[i], RowStep * i, !string.IsNullOrEmpty(me) && kept[i].userId == me);
+        SetContentHeight(kept.Count);
+        RefreshMyRank();
+    }
+
+    async void LoadGuilds()
+    {
+        var src = _src;
+        var req = ++_reqId;
+        RefreshChips();
+        ClearBoard();
+        ShowHead(false);
+        SetStatus(HubLocale.T(Loading, LoadingEn));
+        var (guilds, error) = await src.Guilds(50);
+        if (!Live(src) || req != _reqId) return;
+        if (guilds == null)
+        {
+            SetStatus(string.IsNullOrEmpty(error) ? HubLocale.T(Unavailable, UnavailableEn) : error.ToUpperInvariant());
+            return;
+        }
+        if (_myGuildId == null && src.SignedIn())
+        {
+            var (mine, _) = await src.MyGuild();
+            if (!Live(src) || req != _reqId) return;
+            _myGuildId = mine?.guild?.id ?? "";
+        }
+        if (guilds.Count == 0)
+        {
+            SetStatus(HubLocale.T("AUCUNE GUILDE CLASSÉE POUR L'INSTANT", "NO GUILD RANKED YET"));
+            return;
+        }
+        SetStatus("");
+        ShowHead(true);
+        SetLabel(_cCount, guilds.Count.ToString(CultureInfo.InvariantCulture) + HubLocale.T(" GUILDES", " GUILDS"));
+        for (var i = 0; i < guilds.Count; i++)
+        {
+            var g = guilds[i];
+            if (g.rank < 1) g.rank = i + 1;
+            BuildGuildRow(g, RowStep * i, !string.IsNullOrEmpty(_myGuildId) && g.id == _myGuildId);
+        }
+        SetContentHeight(guilds.Count);
+    }
+
+    async void LoadDistribution(string? seasonId)
+    {
+        var src = _src;
+        var req = _reqId;
+        var shares = await src.Distribution(seasonId, _ladder);
+        if (!Live(src) || req != _reqId) return;
+        ShowDistribution(shares);
+    }
+
+    async void LoadPending()
+    {
+        var src = _src;
+        var (rewards, _) = await src.Pending();
+        if (!Live(src) || rewards == null || _claiming) return;
+        _pending = rewards;
+        RefreshMyRank();
+    }
+
+    // ---- probes for tools driving the screen ----
+
+    /// <summary>Switches to a tab (0 global, 1 friends, 2 guilds) without a sound.</summary>
+    public void ProbeTab(int tab)
+    {
+        if (tab is < 0 or > 2 || tab == _tab) return;
+        _tab = tab;
+        ApplyTab();
+    }
+
+    /// <summary>Wishes a season by number; chooses and loads it when the list holds it.</summary>
+    public void ProbeSeason(int number)
+    {
+        _probeSeason = number;
+        _autoFallback = false;
+        var s = _seasons.FirstOrDefault(x => x.number == number);
+        if (s == null || ReferenceEquals(s, _season)) return;
+        _season = s;
+        LoadTabData();
+    }
+
+    /// <summary>Shows one sample pending reward on the own-rank card.</summary>
+    public void ProbePendingReward()
+    {
+        _pending = new List<PendingSeasonRewardDto>
+        {
+            new() { id = "demo", seasonId = "demo", seasonName = "Saison 1", finalTier = "GOLD", seasonNumber = 1, finalDivision = 2, finalMmr = 1640, rewardOrbs = 120 },
+        };
+        RefreshMyRank();
+    }
 }

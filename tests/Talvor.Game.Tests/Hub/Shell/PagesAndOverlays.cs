@@ -96,7 +96,7 @@ public sealed class PagesAndOverlays : ShellTest
         var shell = OpenHub();
         shell.ShowMenuOverlay();
         var menu = Made(HubShellController.MenuOverlayName)!;
-        Click(menu.GetComponent<RedAzielityMenu>()!.CloseButton!);
+        Click(menu.GetComponent<RedAzielityMenu>()!.Menu!.CloseButton!);
         Assert.False(menu.ActiveSelf);
         Assert.Equal(0f, AlphaOf(menu));
     }
@@ -106,12 +106,12 @@ public sealed class PagesAndOverlays : ShellTest
     {
         var shell = OpenHub();
         var page = Page(shell, HubTab.Collection);
-        Assert.Null(RedAzielityNotifs.Ensure(null, page));
-        Assert.Null(RedAzielityNotifs.Ensure(shell, null));
+        Assert.Null(TitledProbe.Ensure(null, page));
+        Assert.Null(TitledProbe.Ensure(shell, null));
 
         var own = new GameObject("SceneMade", page);
-        var first = RedAzielityNotifs.Ensure(shell, page)!;
-        Assert.Equal("NOTIFICATIONS", first.TitleLabel!.Text);
+        var first = TitledProbe.Ensure(shell, page)!;
+        Assert.Equal("SONDE", first.TitleLabel!.Text);
         HubSettings.Language = HubLanguage.En;
         var second = RedAzielityInventory.Ensure(shell, page)!;
         var again = RedAzielityInventory.Ensure(shell, page)!;
@@ -164,4 +164,12 @@ public sealed class PagesAndOverlays : ShellTest
     }
 
     int DiscordPublished() => Published.Count;
+
+    // a titled screen of the tests' own, so the base's rules hold whatever the real screens become
+    sealed class TitledProbe : HubTitledScreen
+    {
+        public static TitledProbe? Ensure(HubShellController? shell, GameObject? page) => EnsureOn<TitledProbe>(shell, page);
+
+        public override string Title => HubLocale.T("SONDE", "PROBE");
+    }
 }

@@ -18,6 +18,15 @@ public static class HubGameWindows
     public static GameModal ShowProfile(HubShellController? shell) =>
         GameModal.Open(Host(shell), HubLocale.T("JOUEUR", "PLAYER"), HubLocale.OpenProfile, WindowSize, "人", footer: false);
 
+    /// <summary>Another player's profile window, titled by their user name, over the shell's overlay host.</summary>
+    public static GameModal ShowPlayer(HubShellController? shell, string? username)
+    {
+        var modal = GameModal.Open(Host(shell), HubLocale.T("JOUEUR", "PLAYER"), username ?? "", WindowSize, "人", footer: false);
+        // a name the player chose is never markup
+        modal.Title.RichText = false;
+        return modal;
+    }
+
     /// <summary>A window over the shell's overlay host (a dialog of its own without one) holding one muted line.</summary>
     public static GameModal Noted(HubShellController? shell, string kicker, string title, string kanji, string note)
     {

@@ -1,0 +1,270 @@
+using System.Globalization;
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub;
+
+public sealed partial class RedAzielityClassement
+{
+    public static readonly Color ClaimError = GameUi.Hex(0xFF7A8A);
+
+    /// <summary>The progress of a rank towards its next division: the division's floor, the bar's fraction and the next step (none at the top).</summary>
+    public static (int Floor, float Progress, string? Next, int Missing) Progress(string? tier, int division, int mmr)
+    {
+        var (low, high) = TalvorRankingApi.Band(tier);
+        var third = (high - low + 1) / 3;
+        var k = Math.Clamp(division, 1, 3);
+        var floor = low + third * (3 - k);
+        var p = Math.Clamp((mmr - floor) / (float)third, 0f, 1f);
+        string? next = k == 1
+            ? TalvorRankingApi.NextTier(tier) is { } up ? TalvorRankingApi.TierLabel(up) + " III" : null
+            : TalvorRankingApi.TierLabel(tier) + " " + TalvorRankingApi.Roman(k - 1);
+        return (floor, p, next, floor + third - mmr);
+    }
+
+    /// <summary>The progress line under the bar.</summary>
+    public static string ProgressLine(bool placed, string? tier, int division, int mmr)
+    {
+        if (!placed) return HubLocale.T("TERMINEZ VOS 10 PARTIES DE PLACEMENT", "FINISH YOUR 10 PLACEMENT GAMES");
+        var (_, _, next, missing) = Progress(tier, division, mmr);
+        return next == null ? HubLocale.T("SOMMET ATTEINT", "SUMMIT REACHED") : HubLocale.T("VERS ", "TO ") + next + "  ·  " + I(missing) + " MMR";
+    }
+
+    /// <summary>The win percentage of a record, halves to even; 0 without a game.</summary>
+    public static int Rate(int wins, int losses) => new LadderEntryDto { wins = wins, losses = losses }.WinRate;
+
+    static TextGraphic Kick(Component parent, string text, Vector2 pos) =>
+        TL(Label(parent, "Kicker", text, GameUi.Display, 13f, CA(GameUi.Gold, 0.85f), TextAlignment.Left, 4f), pos.X, pos.Y, 400f, 18f);
+
+    // a child placed by its top centre, y below the card's top centre
+    static T Top<T>(T node, float y, float w, float h) where T : Component => node.At(0.5f, 1f, new Vector2(0f, -y), new Vector2(w, h), 0.5f, 1f);
+
+    static T Bottom<T>(T node, float y, float w, float h) where T : Component => node.At(0.5f, 0f, new Vector2(0f, y), new Vector2(w, h), 0.5f, 0f);
+
+    /// <summary>Rebuilds the own-rank card from the player's rank, the board on show and the pending rewards.</summary>
+    void RefreshMyRank()
+    {
+        if (!IsAlive(_cAsideRank)) return;
+        var card = _cAsideRank;
+        Clear(card);
+        var me = PlayerAccount.Me;
+        var r = me?.rank;
+        var tier = r?.tier ?? "BRONZE";
+        var c = TierCol(tier);
+        var placed = r?.isPlaced ?? false;
+        var d = r?.division ?? 3;
+        var mmr = r?.mmr ?? 1000;
+
+        Kick(card, HubLocale.T("VOTRE RANG", "YOUR RANK"), new Vector2(26f, -22f));
+        AddRankGuideButton();
+        GameUi.SoftLight(card, "Halo", CA(c, 0.3f)).At(0.5f, 1f, new Vector2(0f, -140f), new Vector2(520f, 360f), 0.5f, 0.5f);
+        if (MedalArt.RankAt(card, "Emblem", tier, placed, 0.5f, 1f, new Vector2(0f, -138f), 176f) == null) DrawAsideGem(tier, c);
+        Top(Label(card, "Tier", placed ? TierText(tier, d) : HubLocale.T("NON CLASSÉ", "UNRANKED"), GameUi.Display, 34f, placed ? c : GameUi.Muted, TextAlignment.Center, 2f, shadow: true), 232f, 520f, 44f);
+        var mmrLabel = Top(Label(card, "Mmr", FormatInt(mmr) + "<size=40%><alpha=#99> MMR</size>", GameUi.Display, 50f, GameUi.Fg, TextAlignment.Center, 0.5f, shadow: true), 278f, 520f, 62f);
+        GameUi.GoldFoil(mmrLabel);
+        var bar = GameEnergyBar.Create(card, "Progress", 14f, 12);
+        Top(bar.RectTransform, 356f, 500f, 14f);
+        bar.SetProgress(placed ? Progress(tier, d, mmr).Progress : 0f);
+        Top(Label(card, "ProgLab", ProgressLine(placed, tier, d, mmr), GameUi.BodyBold, 13f, GameUi.Muted, TextAlignment.Center, 2f), 378f, 520f, 20f);
+
+        var wins = r?.wins ?? 0;
+        var losses = r?.losses ?? 0;
+        var streak = r?.streak ?? 0;
+        var tiles = new (string Key, string Value, Color Colour)[]
+        {
+            (HubLocale.T("VICTOIRES", "WINS"), I(wins), GameUi.Ok),
+            (HubLocale.T("DÉFAITES", "LOSSES"), I(losses), GameUi.Hex(0xFF5D73)),
+            (HubLocale.T("TAUX", "RATE"), I(Rate(wins, losses)) + "%", GameUi.GoldHi),
+            (HubLocale.T("SÉRIE", "STREAK"), streak >= 1 ? "+" + I(streak) : I(streak), streak < 0 ? GameUi.Hex(0xFF5D73) : GameUi.Hex(0x6FD0FF)),
+        };
+        for (var i = 0; i < tiles.Length; i++)
+        {
+            var (key, value, colour) = tiles[i];
+            var tile = GameUi.Gradient(card, "Stat" + i, CA(GameUi.Hex(0x221A2A), 0.95f), CA(GameUi.Hex(0x0C0A10), 0.95f));
+            tile.border = CA(colour, 0.5f);
+            tile.borderWidth = 1.5f;
+            tile.chamferA = 8f;
+            tile.Refresh();
+            TL(tile, 26f + 134f * i, -410f, 126f, 64f);
+            Top(Label(tile, "V", value, GameUi.Display, 24f, GameUi.Fg, TextAlignment.Center, 0.5f, shadow: true), 6f, 126f, 32f);
+            Bottom(Label(tile, "K", key, GameUi.BodyBold, 11f, colour, TextAlignment.Center, 2.5f), 6f, 126f, 16f);
+        }
+
+        if (_pending.Count > 0)
+        {
+            BuildPendingPlate(_pending[0], _pending.Count);
+            return;
+        }
+        var own = me?.id is { Length: > 0 } id ? _entries.FirstOrDefault(e => e.userId == id) : null;
+        var where = own is { rank: >= 1 }
+            ? Label(card, "Where", "#" + I(own.rank) + HubLocale.T(" — SAISON ", " — SEASON ") + I(_season?.number ?? 0), GameUi.Display, 15f, GameUi.OrangeHi, TextAlignment.Center, 2f)
+            : Label(card, "Where", HubLocale.T("HORS DU TOP 100 DE CETTE SAISON", "OUTSIDE THIS SEASON'S TOP 100"), GameUi.Display, 15f, GameUi.Muted, TextAlignment.Center, 2f);
+        Bottom(where, 46f, 520f, 22f);
+        Bottom(Label(card, "Reward", HubLocale.T("RÉCOMPENSE DE FIN DE SAISON  ·  ", "SEASON-END REWARD  ·  ") + "<color=#9fe6ff>"
+            + I(TalvorRankingApi.SeasonRewardOrbs(placed ? tier : "BRONZE")) + HubLocale.T(" ORBES SPIRITUELLES", " SPIRIT ORBS") + "</color>",
+            GameUi.BodyBold, 13f, GameUi.Muted, TextAlignment.Center, 1.5f), 20f, 540f, 20f);
+    }
+
+    void AddRankGuideButton()
+    {
+        var b = GameUi.NewButton(_cAsideRank, "~RankGuide", "?  GUIDE", BtnStyle.Dark, new Vector2(150f, 48f), () =>
+            HubRankGuide.ShowOn(IsAlive(_shell) ? _shell.OverlayHost : Node), 16f);
+        RectTransform.Of(b.GameObject)!.At(1f, 1f, new Vector2(-20f, -14f), new Vector2(150f, 48f), 1f, 1f);
+    }
+
+    void DrawAsideGem(string tier, Color c)
+    {
+        var gem = GameUi.Shape(_cAsideRank, "Emblem");
+        gem.chamferA = 34f;
+        gem.fillA = White(c, 0.3f);
+        gem.fillB = Black(c, 0.55f);
+        gem.border = CA(Color.White, 0.65f);
+        gem.borderWidth = 2.5f;
+        gem.glow = CA(c, 0.55f);
+        gem.glowSize = 28f;
+        gem.sheen = 0.55f;
+        gem.Refresh();
+        gem.RaycastTarget = false;
+        gem.At(0.5f, 1f, new Vector2(0f, -136f), new Vector2(124f, 124f), 0.5f, 0.5f);
+        gem.RectTransform.Rotation = 45f;
+        Label(_cAsideRank!, "EmblemKanji", TalvorRankingApi.TierKanji(tier), GameUi.Kanji, 70f, CA(GameUi.Ink, 0.85f), TextAlignment.Center)
+            .At(0.5f, 1f, new Vector2(0f, -140f), new Vector2(150f, 110f), 0.5f, 0.5f);
+    }
+
+    /// <summary>The title of a reward plate: the season by number (by name for number 0) and how many more wait.</summary>
+    public static string PendingTitle(PendingSeasonRewardDto reward, int count)
+    {
+        var season = reward.seasonNumber >= 1 ? HubLocale.T("SAISON ", "SEASON ") + I(reward.seasonNumber) : (reward.seasonName ?? "").ToUpperInvariant();
+        return HubLocale.T("RÉCOMPENSE · ", "REWARD · ") + season + (count >= 2 ? "  (+" + I(count - 1) + ")" : "");
+    }
+
+    void BuildPendingPlate(PendingSeasonRewardDto reward, int count)
+    {
+        var c = TierCol(reward.finalTier);
+        var plate = GameUi.Gradient(_cAsideRank, "Pending", GameUi.Hex(0x3A2810), GameUi.Hex(0x14100A));
+        plate.border = CA(GameUi.GoldHi, 0.95f);
+        plate.borderWidth = 2f;
+        plate.chamferA = 12f;
+        plate.glow = CA(GameUi.Hex(0xFFC24A), 0.4f);
+        plate.glowSize = 16f;
+        plate.sheen = 0.3f;
+        plate.Refresh();
+        Bottom(plate, 10f, 528f, 70f);
+        var kick = TL(Label(plate, "Kick", PendingTitle(reward, count), GameUi.BodyBold, 13f, GameUi.GoldHi, TextAlignment.Left, 2f), 16f, -10f, 320f, 18f);
+        // a season's name comes from the backend: never markup
+        kick.RichText = false;
+        var text = _rewardMsg != null
+            ? "<size=14><color=#ff7a8a>" + Escape(_rewardMsg) + "</color></size>"
+            : "<size=20><color=#" + Hex6(c) + ">" + TierText(reward.finalTier, reward.finalDivision) + "</color>  <color=#9fe6ff>+"
+                + FormatInt(reward.rewardOrbs) + HubLocale.T(" ORBES", " ORBS") + "</color></size>";
+        var line = Label(plate, "Line", text, GameUi.Display, 20f, GameUi.Fg, TextAlignment.Left, 0.5f, shadow: true)
+            .At(0f, 0f, new Vector2(16f, 8f), new Vector2(310f, 38f), 0f, 0f);
+        line.WordWrap = true;
+        var claim = GameUi.NewButton(plate, "Claim", _claiming ? "…" : HubLocale.T("RÉCLAMER", "CLAIM"), BtnStyle.Gold, new Vector2(178f, 56f), OnClaimSeasonReward, 20f);
+        claim.Interactable = !_claiming;
+        RectTransform.Of(claim.GameObject)!.At(1f, 0.5f, new Vector2(-8f, 0f), new Vector2(178f, 56f), 1f, 0.5f);
+    }
+
+    static string Hex6(Color c) =>
+        ((int)MathF.Round(c.R * 255f)).ToString("X2", CultureInfo.InvariantCulture) + ((int)MathF.Round(c.G * 255f)).ToString("X2", CultureInfo.InvariantCulture)
+        + ((int)MathF.Round(c.B * 255f)).ToString("X2", CultureInfo.InvariantCulture);
+
+    /// <summary>A text from outside, shown inside markup as it stands: wrapped in noparse, never able to close it.</summary>
+    public static string Escape(string s)
+    {
+        const string close = "</noparse>";
+        while (s.Contains(close, StringComparison.OrdinalIgnoreCase))
+            s = System.Text.RegularExpressions.Regex.Replace(s, close, "", System.Text.RegularExpressions.RegexOptions.IgnoreCase);
+        return "<noparse>" + s + close;
+    }
+
+    /// <summary>Claims the first pending reward: the grant floats over the card and the next one shows; a refusal shows on the plate.</summary>
+    async void OnClaimSeasonReward()
+    {
+        if (_claiming || _pending.Count == 0) return;
+        var src = _src;
+        var r = _pending[0];
+        _rewardMsg = null;
+        _claiming = true;
+        RefreshMyRank();
+        var (orbs, error) = await src.Claim(r.seasonId);
+        _claiming = false;
+        if (!Live(src)) return;
+        if (error == null)
+        {
+            GameSfx.Play(GameSfx.Id.Reward, 0.9f);
+            HubGameScreenKit.FloatGrant(this, _cAsideRank, orbs >= 1 ? orbs : r.rewardOrbs, 0, 0, null);
+            _pending.Remove(r);
+            RefreshMyRank();
+            await src.RefreshAccount();
+            if (Live(src)) LoadPending();
+            return;
+        }
+        GameSfx.Play(GameSfx.Id.Error, 0.8f);
+        _rewardMsg = error;
+        RefreshMyRank();
+    }
+
+    /// <summary>Rebuilds the distribution card: one bar per tier, TOP 100 first, the player's own tier marked.</summary>
+    void ShowDistribution(List<TierShareDto> shares)
+    {
+        if (!IsAlive(_cDist)) return;
+        var card = _cDist;
+        Clear(card);
+        Kick(card, HubLocale.T("RÉPARTITION DES RANGS", "RANK DISTRIBUTION"), new Vector2(26f, -22f));
+        var byTier = new Dictionary<string, TierShareDto>(StringComparer.Ordinal);
+        foreach (var s in shares)
+            if (!string.IsNullOrEmpty(s.tier)) byTier[s.tier.ToUpperInvariant()] = s;
+        var total = byTier.Values.Sum(s => s.count);
+        Label(card, "Total", total < 1 ? HubLocale.T("AUCUN JOUEUR PLACÉ", "NO PLAYER PLACED") : I(total) + HubLocale.T(" JOUEURS", " PLAYERS"), GameUi.BodyBold, 12f, GameUi.Muted, TextAlignment.Right, 2f)
+            .At(1f, 1f, new Vector2(-26f, -22f), new Vector2(260f, 18f), 1f, 1f);
+        var rank = PlayerAccount.Me?.rank;
+        var mine = rank is { isPlaced: true } ? rank.tier?.ToUpperInvariant() : null;
+        var y = -56f;
+        for (var i = TalvorRankingApi.Tiers.Length - 1; i >= 0; i--, y -= 44f)
+        {
+            var tier = TalvorRankingApi.Tiers[i];
+            var pct = byTier.TryGetValue(tier, out var share) ? share.pct : 0f;
+            var t = TierCol(tier);
+            if (MedalArt.RankAt(card, "Gem" + i, tier, true, 0f, 1f, new Vector2(41f, y - 15f), 40f) == null)
+            {
+                var gem = GameUi.Shape(card, "Gem" + i);
+                gem.chamferA = 5f;
+                gem.fillA = White(t, 0.35f);
+                gem.fillB = Black(t, 0.35f);
+                gem.borderWidth = 0f;
+                gem.glow = CA(t, 0.4f);
+                gem.glowSize = 5f;
+                gem.Refresh();
+                gem.RaycastTarget = false;
+                TL(gem, 26f, y, 30f, 30f);
+                GameUi.Stretch(Label(gem, "K", TalvorRankingApi.TierKanji(tier), GameUi.Kanji, 17f, GameUi.Ink, TextAlignment.Center).RectTransform);
+            }
+            var own = tier == mine;
+            TL(Label(card, "N" + i, TalvorRankingApi.TierLabel(tier) + (own ? HubLocale.T("  ·  VOUS", "  ·  YOU") : ""), GameUi.Display, 14f, own ? GameUi.OrangeHi : GameUi.Fg, TextAlignment.Left, 2f),
+                68f, y - 1f, 240f, 18f);
+            var track = GameUi.Shape(card, "T" + i);
+            track.fillA = track.fillB = CA(GameUi.Fg, 0.07f);
+            track.radius = 3f;
+            track.borderWidth = 0f;
+            track.Refresh();
+            TL(track, 68f, y - 22f, 400f, 6f);
+            if (pct > 0f)
+            {
+                var fill = GameUi.Gradient(card, "F" + i, t, Black(t, 0.3f));
+                fill.radius = 3f;
+                fill.glow = CA(t, 0.5f);
+                fill.glowSize = 6f;
+                fill.Refresh();
+                TL(fill, 68f, y - 22f, MathF.Max(pct * 400f / 100f, 6f), 6f);
+            }
+            Label(card, "P" + i, pct.ToString("0.#", CultureInfo.InvariantCulture) + " %", GameUi.Display, 15f, pct > 0f ? GameUi.Fg : GameUi.Muted, TextAlignment.Right, 0.5f)
+                .At(1f, 1f, new Vector2(-26f, y - 4f), new Vector2(90f, 22f), 1f, 1f);
+        }
+    }
+}
