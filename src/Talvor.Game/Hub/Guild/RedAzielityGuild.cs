@@ -291,7 +291,7 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
             switch (_gTab)
             {
                 case 2: PaneLeaderboard(); break;
-                case 1: PaneLater(HubLocale.T("EFFECTIFS", "ROSTER")); break;
+                case 1: PaneRoster(); break;
                 case 3: PaneLater(HubLocale.T("RASSEMBLEMENTS", "GATHERINGS")); break;
                 default: PaneLater(HubLocale.T("GESTION", "MANAGEMENT")); break;
             }
