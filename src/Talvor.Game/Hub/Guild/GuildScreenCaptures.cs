@@ -12,21 +12,22 @@ namespace TalvorTCG.Hub;
 /// </summary>
 public static class GuildScreenCaptures
 {
-    static readonly string[] Modes = { "", "recruit", "search", "invites", "invites-empty", "loading", "error", "join-error", "leaderboard", "sent", "short", "crests", "roster", "manage" };
+    static readonly string[] Modes = { "", "recruit", "search", "invites", "invites-empty", "loading", "error", "join-error", "leaderboard", "sent", "short", "crests", "roster", "manage", "events", "events-member", "charter" };
 
-    [Capture("Hub.guild", Modes = new[] { "recruit", "search", "invites", "invites-empty", "loading", "error", "join-error", "leaderboard", "sent", "short", "crests", "roster", "manage" },
+    [Capture("Hub.guild", Modes = new[] { "recruit", "search", "invites", "invites-empty", "loading", "error", "join-error", "leaderboard", "sent", "short", "crests", "roster", "manage", "events", "events-member", "charter" },
         About = "The guild page of a player without a guild on DÉCOUVRIR with the top list (recruit alike); search: the results for \"var\"; "
             + "invites: three invitations; invites-empty: none; loading: before the guild answers; error: the guild call refused; "
             + "join-error: \"Ce cercle est complet.\" in the joining confirmation; leaderboard: a member's ranking with the own guild marked; "
             + "sent: the officers' sent invitations with their samples; short: a 700-high frame, the pane 320 high over a scrolled form; "
             + "crests: the crests of the tags \"\", \"A\", \"ABC\", \"ABCD\" and \"ABCDE\"; roster: a vice-warden's roster of seven members; "
-            + "manage: the warden's dialog on a vice-warden.")]
+            + "manage: the warden's dialog on a vice-warden; events: one live and two coming gatherings beside the planning form; "
+            + "events-member: the same list for a plain member, full width; charter: the management tab.")]
     public static void Guild(string mode)
     {
         var m = mode.Trim().ToLowerInvariant();
         if (Array.IndexOf(Modes, m) < 0)
             throw new ArgumentException("the capture \"Hub.guild\" takes the mode " + string.Join(", ", Modes[1..]) + " or none, not \"" + mode + "\"");
-        var member = m is "leaderboard" or "sent" or "roster" or "manage";
+        var member = m is "leaderboard" or "sent" or "roster" or "manage" or "events" or "events-member" or "charter";
         var invites = m == "invites-empty" ? new List<GuildInviteDto>() : SampleInvites();
         var source = new GuildSource
         {
@@ -34,7 +35,7 @@ public static class GuildScreenCaptures
             {
                 "loading" => () => new TaskCompletionSource<(MyGuildDto?, string?)>().Task,
                 "error" => () => Task.FromResult<(MyGuildDto?, string?)>((null, TalvorHttp.Loc("Connexion requise.", "Sign-in required."))),
-                _ => () => Task.FromResult<(MyGuildDto?, string?)>((member ? SampleMine(m == "manage" ? GuildMemberDto.Leader : GuildMemberDto.Officer, m is "roster" or "manage") : null, null)),
+                _ => () => Task.FromResult<(MyGuildDto?, string?)>((member ? SampleMine(m switch { "manage" => GuildMemberDto.Leader, "events-member" => GuildMemberDto.Member, _ => GuildMemberDto.Officer }, m is "roster" or "manage") : null, null)),
             },
             Leaderboard = _ => Task.FromResult<(List<GuildDto>?, string?)>((SampleGuilds(), null)),
             Search = q => Task.FromResult<(List<GuildDto>?, string?)>((SampleGuilds().Where(g => Matches(g, q)).ToList(), null)),
@@ -86,6 +87,13 @@ public static class GuildScreenCaptures
             case "manage":
                 screen.GameTab(1);
                 screen.OpenManage(screen.Mine!.members.First(x => x.role == GuildMemberDto.Officer));
+                break;
+            case "events":
+            case "events-member":
+                screen.GameTab(3);
+                break;
+            case "charter":
+                screen.GameTab(4);
                 break;
             case "crests":
                 screen.CrestsForCapture(new[] { "", "A", "ABC", "ABCD", "ABCDE" });
@@ -141,9 +149,14 @@ public static class GuildScreenCaptures
     static MyGuildDto SampleMine(string role = GuildMemberDto.Officer, bool full = false)
     {
         var g = SampleGuilds()[3];
+        g.announcement = "Rassemblement samedi 21 h : tout le monde en duo.";
+        g.description = "La marée monte, le cercle aussi.";
         var me = PlayerAccount.Me;
         var mine = new MyGuildDto { role = role, guild = g };
         var now = DateTime.UtcNow;
+        mine.events.Add(new GuildEventDto { id = "e1", title = "Tournoi interne", description = "Bo3, decks libres. Le vainqueur choisit le prochain thème.", start = now.AddMinutes(-40) });
+        mine.events.Add(new GuildEventDto { id = "e2", title = "Entraînement en duo", description = "Objectif : 20 victoires en duo avant dimanche.", start = now.AddDays(1).AddHours(2) });
+        mine.events.Add(new GuildEventDto { id = "e3", title = "Raid <Murgle>", start = now.AddDays(3) });
         GuildMemberDto M(string id, string name, string r, int xp, int wins, string? tier = null, int division = 0, int minutes = 30) => new()
         {
             userId = id,

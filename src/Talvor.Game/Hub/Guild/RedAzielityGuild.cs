@@ -292,8 +292,8 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
             {
                 case 2: PaneLeaderboard(); break;
                 case 1: PaneRoster(); break;
-                case 3: PaneLater(HubLocale.T("RASSEMBLEMENTS", "GATHERINGS")); break;
-                default: PaneLater(HubLocale.T("GESTION", "MANAGEMENT")); break;
+                case 3: PaneEvents(); break;
+                default: PaneSettings(); break;
             }
             return;
         }

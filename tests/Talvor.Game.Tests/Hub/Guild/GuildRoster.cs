@@ -3,21 +3,14 @@ using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Hub;
 using TalvorTCG.Tests.Api;
-using TalvorTCG.Tests.Hub.Shell;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Guild;
 
 /// <summary>The roster tab over the local backend: the cards each rank may open, the management dialog, the invitation line.</summary>
 [Collection(StaticState.Name)]
-public sealed class GuildRoster(BackendFixture fixture) : HubBackendTest(fixture)
+public sealed class GuildRoster(BackendFixture fixture) : GuildBackendTest(fixture)
 {
-    public override void Dispose()
-    {
-        while (GameModal.Topmost is { } m) GameModal.Stack.Remove(m);
-        base.Dispose();
-    }
-
     static object MemberJson(string id, string role, int xp) =>
         new { userId = id, role, contributionXp = xp, wins = 3, user = new { id, username = id, displayName = id } };
 
@@ -38,17 +31,6 @@ public sealed class GuildRoster(BackendFixture fixture) : HubBackendTest(fixture
         }));
     }
 
-    RedAzielityGuild OpenRoster()
-    {
-        var shell = OpenHub();
-        shell.ShowGuild();
-        Host.Step();
-        var s = EngineObject.FindObjectOfType<RedAzielityGuild>(includeInactive: true)!;
-        Assert.True(Host.StepUntil(() => s.IsMemberMode, TimeSpan.FromSeconds(10)), "the guild answers");
-        s.GameTab(1);
-        return s;
-    }
-
     static RectTransform Content(RedAzielityGuild s) => RectTransform.Of(s.Pane!.GameObject.Find("Roster/Content")!)!;
 
     // the user ids of the cards the player can touch
@@ -62,7 +44,7 @@ public sealed class GuildRoster(BackendFixture fixture) : HubBackendTest(fixture
     public void Each_rank_touches_only_the_cards_it_may_manage_and_officers_get_the_invitation_line(string role, string touchable, bool line)
     {
         Guild(role);
-        var s = OpenRoster();
+        var s = OpenMember(1);
         Assert.Equal(touchable.Split(',', StringSplitOptions.RemoveEmptyEntries), Touchable(s));
         Assert.Equal(line, s.Pane!.GameObject.FindChild("InviteBtn") != null);
         Assert.Equal(line ? -96f : 0f, RectTransform.Of(s.Pane.GameObject.FindChild("Roster")!)!.AnchoredPosition.Y, 1);
@@ -72,7 +54,7 @@ public sealed class GuildRoster(BackendFixture fixture) : HubBackendTest(fixture
     public void Seven_members_fill_four_rows_and_the_last_right_cell_stays_empty()
     {
         Guild("MEMBER", MemberJson("m5", "MEMBER", 50), MemberJson("m6", "MEMBER", 40), MemberJson("m7", "MEMBER", 30));
-        var s = OpenRoster();
+        var s = OpenMember(1);
         var content = Content(s);
         Assert.Equal(376f, content.SizeDelta.Y);
         Assert.Equal(7, content.GameObject.ChildCount);
@@ -86,7 +68,7 @@ public sealed class GuildRoster(BackendFixture fixture) : HubBackendTest(fixture
     public void The_wardens_dialog_offers_the_grade_change_the_member_can_take(string who, string grade)
     {
         Guild("LEADER");
-        var s = OpenRoster();
+        var s = OpenMember(1);
         var m = s.OpenManage(s.Mine!.members.First(x => x.userId == who))!;
         var labels = m.Footer!.GameObject.Children.Select(c => c.Name).ToList();
         Assert.Equal(new[] { "Btn_FERMER", "Btn_" + grade, "Btn_LUI CONFIER LE CERCLE", "Btn_EXCLURE" }, labels);
@@ -97,7 +79,7 @@ public sealed class GuildRoster(BackendFixture fixture) : HubBackendTest(fixture
     {
         Guild("OFFICER");
         Backend.On("POST", "guilds/g-mine/kick/plain", Reply.Json(new { message = "nope" }, 403));
-        var s = OpenRoster();
+        var s = OpenMember(1);
         var m = s.OpenManage(s.Mine!.members.First(x => x.userId == "plain"))!;
         Assert.Equal(new[] { "Btn_FERMER", "Btn_EXCLURE" }, m.Footer!.GameObject.Children.Select(c => c.Name));
         m.Footer.GameObject.FindChild("Btn_EXCLURE")!.GetComponent<Button>()!.OnClick.Invoke();
@@ -116,7 +98,7 @@ public sealed class GuildRoster(BackendFixture fixture) : HubBackendTest(fixture
     public void An_invitation_name_under_three_characters_is_refused_on_the_spot(string typed, bool confirmed)
     {
         Guild("OFFICER");
-        var s = OpenRoster();
+        var s = OpenMember(1);
         s.Pane!.GameObject.FindChild("Invite")!.GetComponent<InputField>()!.SetTextWithoutNotify(typed);
         s.Pane.GameObject.FindChild("InviteBtn")!.GetComponent<Button>()!.OnClick.Invoke();
         if (confirmed) Assert.Equal("INVITER <noparse>ABC</noparse> ?", GameModal.Topmost!.Title.Text);
@@ -133,7 +115,7 @@ public sealed class GuildRoster(BackendFixture fixture) : HubBackendTest(fixture
     {
         Guild("LEADER");
         Backend.On("POST", "guilds/invites/v1/reject", Reply.Data(new { ok = true }));
-        var s = OpenRoster();
+        var s = OpenMember(1);
         s.AnswerInvite(new GuildInviteDto { id = "v1" }, false);
         Assert.True(s.Busy);
         Assert.Null(s.OpenManage(s.Mine!.members[0]));
