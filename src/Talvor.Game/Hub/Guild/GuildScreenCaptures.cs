@@ -12,16 +12,17 @@ namespace TalvorTCG.Hub;
 /// </summary>
 public static class GuildScreenCaptures
 {
-    static readonly string[] Modes = { "", "recruit", "search", "invites", "invites-empty", "loading", "error", "join-error", "leaderboard", "sent", "short", "crests", "roster", "manage", "events", "events-member", "charter" };
+    static readonly string[] Modes = { "", "recruit", "search", "invites", "invites-empty", "loading", "error", "join-error", "leaderboard", "sent", "short", "crests", "roster", "manage", "events", "events-member", "charter", "found", "found-error" };
 
-    [Capture("Hub.guild", Modes = new[] { "recruit", "search", "invites", "invites-empty", "loading", "error", "join-error", "leaderboard", "sent", "short", "crests", "roster", "manage", "events", "events-member", "charter" },
+    [Capture("Hub.guild", Modes = new[] { "recruit", "search", "invites", "invites-empty", "loading", "error", "join-error", "leaderboard", "sent", "short", "crests", "roster", "manage", "events", "events-member", "charter", "found", "found-error" },
         About = "The guild page of a player without a guild on DÉCOUVRIR with the top list (recruit alike); search: the results for \"var\"; "
             + "invites: three invitations; invites-empty: none; loading: before the guild answers; error: the guild call refused; "
             + "join-error: \"Ce cercle est complet.\" in the joining confirmation; leaderboard: a member's ranking with the own guild marked; "
             + "sent: the officers' sent invitations with their samples; short: a 700-high frame, the pane 320 high over a scrolled form; "
             + "crests: the crests of the tags \"\", \"A\", \"ABC\", \"ABCD\" and \"ABCDE\"; roster: a vice-warden's roster of seven members; "
             + "manage: the warden's dialog on a vice-warden; events: one live and two coming gatherings beside the planning form; "
-            + "events-member: the same list for a plain member, full width; charter: the management tab.")]
+            + "events-member: the same list for a plain member, full width; charter: the management tab; found: the founding form and its preview; "
+            + "found-error: the name refused under the form.")]
     public static void Guild(string mode)
     {
         var m = mode.Trim().ToLowerInvariant();
@@ -94,6 +95,12 @@ public static class GuildScreenCaptures
                 break;
             case "charter":
                 screen.GameTab(4);
+                break;
+            case "found":
+                screen.FoundForCapture("Garde de la Lune", "lune", "Nous veillons quand les autres dorment.", false);
+                break;
+            case "found-error":
+                screen.FoundForCapture("Ga", "lune", "", true);
                 break;
             case "crests":
                 screen.CrestsForCapture(new[] { "", "A", "ABC", "ABCD", "ABCDE" });

@@ -285,6 +285,7 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
         _gPane.SizeDelta = new Vector2(BW, PaneH);
         _gListContent = _gListView = null;
         _gListStatus = null;
+        _fPreview = null;
         _gBuiltFor = PaneH;
         if (_mine != null)
         {
@@ -299,7 +300,7 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
         }
         switch (_gTab)
         {
-            case 1: PaneLater(HubLocale.T("FONDATION", "FOUNDING")); break;
+            case 1: PaneFound(); break;
             case 2: PaneInvites(); break;
             default: PaneDiscover(); break;
         }
@@ -311,10 +312,6 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
         if (_mine != null && i == 0) Layout();
         else RenderTab();
     }
-
-    // a tab whose pane comes with a later version
-    void PaneLater(string what) =>
-        MarketKit.EmptyPlate(FormHost("Form", 0f, BW), new Vector2(0f, -40f), "環", what, HubLocale.T("Cette partie du cercle ouvre bientôt.", "This part of the circle opens soon."), null, null);
 
     // ---- public operations ----
 

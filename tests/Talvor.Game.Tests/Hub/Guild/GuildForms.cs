@@ -11,6 +11,7 @@ public sealed class GuildForms : KitScene
 {
     [Theory]
     [InlineData("ab-c!9", "ABC9")]
+    [InlineData("ab-c 1", "ABC1")]
     [InlineData("é var", "VAR")]
     [InlineData(null, "")]
     public void A_typed_tag_keeps_only_capital_letters_and_digits_in_the_field_and_the_form(string? typed, string tag)
@@ -34,6 +35,7 @@ public sealed class GuildForms : KitScene
     // name, tag → error
     [InlineData("Ab", "VAR", "Le nom doit faire au moins 3 caractères.")]
     [InlineData("  Abc  ", "V", "Le tag doit faire 2 à 6 lettres ou chiffres.")]
+    [InlineData("   ab", "V", "Le nom doit faire au moins 3 caractères.")]
     [InlineData("Abc", "VA", null)]
     public void The_founding_form_needs_a_name_of_three_and_a_tag_of_two(string name, string tag, string? error)
     {
