@@ -12,9 +12,9 @@ namespace TalvorTCG.Hub;
 /// </summary>
 public static class GuildScreenCaptures
 {
-    static readonly string[] Modes = { "", "recruit", "search", "invites", "invites-empty", "loading", "error", "join-error", "leaderboard", "sent", "short", "crests", "roster", "manage", "events", "events-member", "charter", "found", "found-error" };
+    static readonly string[] Modes = { "", "recruit", "search", "invites", "invites-empty", "loading", "error", "join-error", "leaderboard", "sent", "short", "crests", "roster", "manage", "events", "events-member", "charter", "found", "found-error", "stats", "stats-short" };
 
-    [Capture("Hub.guild", Modes = new[] { "recruit", "search", "invites", "invites-empty", "loading", "error", "join-error", "leaderboard", "sent", "short", "crests", "roster", "manage", "events", "events-member", "charter", "found", "found-error" },
+    [Capture("Hub.guild", Modes = new[] { "recruit", "search", "invites", "invites-empty", "loading", "error", "join-error", "leaderboard", "sent", "short", "crests", "roster", "manage", "events", "events-member", "charter", "found", "found-error", "stats", "stats-short" },
         About = "The guild page of a player without a guild on DÉCOUVRIR with the top list (recruit alike); search: the results for \"var\"; "
             + "invites: three invitations; invites-empty: none; loading: before the guild answers; error: the guild call refused; "
             + "join-error: \"Ce cercle est complet.\" in the joining confirmation; leaderboard: a member's ranking with the own guild marked; "
@@ -22,13 +22,13 @@ public static class GuildScreenCaptures
             + "crests: the crests of the tags \"\", \"A\", \"ABC\", \"ABCD\" and \"ABCDE\"; roster: a vice-warden's roster of seven members; "
             + "manage: the warden's dialog on a vice-warden; events: one live and two coming gatherings beside the planning form; "
             + "events-member: the same list for a plain member, full width; charter: the management tab; found: the founding form and its preview; "
-            + "found-error: the name refused under the form.")]
+            + "found-error: the name refused under the form; stats: the statistics dialog with its sample record; stats-short: the same on an 800-high frame.")]
     public static void Guild(string mode)
     {
         var m = mode.Trim().ToLowerInvariant();
         if (Array.IndexOf(Modes, m) < 0)
             throw new ArgumentException("the capture \"Hub.guild\" takes the mode " + string.Join(", ", Modes[1..]) + " or none, not \"" + mode + "\"");
-        var member = m is "leaderboard" or "sent" or "roster" or "manage" or "events" or "events-member" or "charter";
+        var member = m is "leaderboard" or "sent" or "roster" or "manage" or "events" or "events-member" or "charter" or "stats" or "stats-short";
         var invites = m == "invites-empty" ? new List<GuildInviteDto>() : SampleInvites();
         var source = new GuildSource
         {
@@ -101,6 +101,13 @@ public static class GuildScreenCaptures
                 break;
             case "found-error":
                 screen.FoundForCapture("Ga", "lune", "", true);
+                break;
+            case "stats":
+                screen.ProbeSocial(0);
+                break;
+            case "stats-short":
+                screen.FrameForCapture(800f);
+                screen.ProbeSocial(0);
                 break;
             case "crests":
                 screen.CrestsForCapture(new[] { "", "A", "ABC", "ABCD", "ABCDE" });

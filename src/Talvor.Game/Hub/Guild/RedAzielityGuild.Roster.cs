@@ -80,7 +80,7 @@ public sealed partial class RedAzielityGuild
         var pill = RectTransform.Of(chip.GameObject.Parent!)!;
         var chipW = chip.GetPreferredValues(role.Label, float.PositiveInfinity).X + 20f;
         pill.At(0f, 0.5f, new Vector2(86f, -15f), new Vector2(chipW, 24f), 0f, 0.5f);
-        Txt(card, "Extra", MemberExtra(m), GameUi.BodyBold, 13f, GameUi.Faint, TextAlignment.Left, 1f, false, true)
+        Txt(card, "Extra", MemberExtra(m, true), GameUi.BodyBold, 13f, GameUi.Faint, TextAlignment.Left, 1f, false, true)
             .At(0f, 0.5f, new Vector2(chipW + 96f, -15f), new Vector2(390f - chipW, 22f), 0f, 0.5f);
 
         Txt(card, "Contrib", N(m.contributionXp), GameUi.Display, 20f, GameUi.GoldHi, TextAlignment.Right).At(1f, 0.5f, new Vector2(-150f, 10f), new Vector2(150f, 28f), 1f, 0.5f);
@@ -96,8 +96,8 @@ public sealed partial class RedAzielityGuild
         button.OnClick.AddListener(() => OpenManage(m));
     }
 
-    // the tier (when it has a label) and the last activity
-    static string MemberExtra(GuildMemberDto m)
+    // the tier (when it has a label; in its colour with coloured) and the last activity
+    static string MemberExtra(GuildMemberDto m, bool coloured)
     {
         var s = "";
         if (m.tier != null)
@@ -106,8 +106,8 @@ public sealed partial class RedAzielityGuild
             if (label.Length > 0)
             {
                 var c = TalvorRankingApi.TierColor(m.tier);
-                var hex = Hex2(c.X) + Hex2(c.Y) + Hex2(c.Z);
-                s = "<color=#" + hex + ">" + label + " " + TalvorRankingApi.Roman(m.division) + "</color>  ·  ";
+                var tier = label + " " + TalvorRankingApi.Roman(m.division);
+                s = (coloured ? "<color=#" + Hex2(c.X) + Hex2(c.Y) + Hex2(c.Z) + ">" + tier + "</color>" : tier) + "  ·  ";
             }
         }
         return s + HubLocale.T("ACTIF ", "ACTIVE ") + SocialText.Ago(m.lastActiveAt).ToUpperInvariant();
