@@ -12,20 +12,23 @@ namespace TalvorTCG.Hub;
 /// </summary>
 public static class GuildScreenCaptures
 {
-    static readonly string[] Modes = { "", "recruit", "search", "invites", "invites-empty", "loading", "error", "join-error", "leaderboard", "sent", "short", "crests" };
+    static readonly string[] Modes = { "", "recruit", "search", "invites", "invites-empty", "loading", "error", "join-error", "leaderboard", "sent", "short", "crests", "roster", "manage", "events", "events-member", "charter", "found", "found-error", "stats", "stats-short" };
 
-    [Capture("Hub.guild", Modes = new[] { "recruit", "search", "invites", "invites-empty", "loading", "error", "join-error", "leaderboard", "sent", "short", "crests" },
+    [Capture("Hub.guild", Modes = new[] { "recruit", "search", "invites", "invites-empty", "loading", "error", "join-error", "leaderboard", "sent", "short", "crests", "roster", "manage", "events", "events-member", "charter", "found", "found-error", "stats", "stats-short" },
         About = "The guild page of a player without a guild on DÉCOUVRIR with the top list (recruit alike); search: the results for \"var\"; "
             + "invites: three invitations; invites-empty: none; loading: before the guild answers; error: the guild call refused; "
             + "join-error: \"Ce cercle est complet.\" in the joining confirmation; leaderboard: a member's ranking with the own guild marked; "
             + "sent: the officers' sent invitations with their samples; short: a 700-high frame, the pane 320 high over a scrolled form; "
-            + "crests: the crests of the tags \"\", \"A\", \"ABC\", \"ABCD\" and \"ABCDE\".")]
+            + "crests: the crests of the tags \"\", \"A\", \"ABC\", \"ABCD\" and \"ABCDE\"; roster: a vice-warden's roster of seven members; "
+            + "manage: the warden's dialog on a vice-warden; events: one live and two coming gatherings beside the planning form; "
+            + "events-member: the same list for a plain member, full width; charter: the management tab; found: the founding form and its preview; "
+            + "found-error: the name refused under the form; stats: the statistics dialog with its sample record; stats-short: the same on an 800-high frame.")]
     public static void Guild(string mode)
     {
         var m = mode.Trim().ToLowerInvariant();
         if (Array.IndexOf(Modes, m) < 0)
             throw new ArgumentException("the capture \"Hub.guild\" takes the mode " + string.Join(", ", Modes[1..]) + " or none, not \"" + mode + "\"");
-        var member = m is "leaderboard" or "sent";
+        var member = m is "leaderboard" or "sent" or "roster" or "manage" or "events" or "events-member" or "charter" or "stats" or "stats-short";
         var invites = m == "invites-empty" ? new List<GuildInviteDto>() : SampleInvites();
         var source = new GuildSource
         {
@@ -33,7 +36,7 @@ public static class GuildScreenCaptures
             {
                 "loading" => () => new TaskCompletionSource<(MyGuildDto?, string?)>().Task,
                 "error" => () => Task.FromResult<(MyGuildDto?, string?)>((null, TalvorHttp.Loc("Connexion requise.", "Sign-in required."))),
-                _ => () => Task.FromResult<(MyGuildDto?, string?)>((member ? SampleMine() : null, null)),
+                _ => () => Task.FromResult<(MyGuildDto?, string?)>((member ? SampleMine(m switch { "manage" => GuildMemberDto.Leader, "events-member" => GuildMemberDto.Member, _ => GuildMemberDto.Officer }, m is "roster" or "manage") : null, null)),
             },
             Leaderboard = _ => Task.FromResult<(List<GuildDto>?, string?)>((SampleGuilds(), null)),
             Search = q => Task.FromResult<(List<GuildDto>?, string?)>((SampleGuilds().Where(g => Matches(g, q)).ToList(), null)),
@@ -78,6 +81,33 @@ public static class GuildScreenCaptures
             case "short":
                 screen.GameTab(1);
                 screen.FrameForCapture(700f);
+                break;
+            case "roster":
+                screen.GameTab(1);
+                break;
+            case "manage":
+                screen.GameTab(1);
+                screen.OpenManage(screen.Mine!.members.First(x => x.role == GuildMemberDto.Officer));
+                break;
+            case "events":
+            case "events-member":
+                screen.GameTab(3);
+                break;
+            case "charter":
+                screen.GameTab(4);
+                break;
+            case "found":
+                screen.FoundForCapture("Garde de la Lune", "lune", "Nous veillons quand les autres dorment.", false);
+                break;
+            case "found-error":
+                screen.FoundForCapture("Ga", "lune", "", true);
+                break;
+            case "stats":
+                screen.ProbeSocial(0);
+                break;
+            case "stats-short":
+                screen.FrameForCapture(800f);
+                screen.ProbeSocial(0);
                 break;
             case "crests":
                 screen.CrestsForCapture(new[] { "", "A", "ABC", "ABCD", "ABCDE" });
@@ -130,13 +160,46 @@ public static class GuildScreenCaptures
         };
     }
 
-    static MyGuildDto SampleMine()
+    static MyGuildDto SampleMine(string role = GuildMemberDto.Officer, bool full = false)
     {
         var g = SampleGuilds()[3];
+        g.announcement = "Rassemblement samedi 21 h : tout le monde en duo.";
+        g.description = "La marée monte, le cercle aussi.";
         var me = PlayerAccount.Me;
-        var mine = new MyGuildDto { role = GuildMemberDto.Officer, guild = g };
-        mine.members.Add(new GuildMemberDto { userId = "m1", role = GuildMemberDto.Leader, contributionXp = 4200, wins = 120, user = new UserLiteDto { id = "m1", username = "lurvan", displayName = "Lurvan" } });
-        mine.members.Add(new GuildMemberDto { userId = me?.id ?? "me", role = GuildMemberDto.Officer, contributionXp = 2600, wins = 74, user = new UserLiteDto { id = me?.id ?? "me", username = me?.username ?? "ysolde", displayName = "Ysolde Varn" } });
+        var mine = new MyGuildDto { role = role, guild = g };
+        var now = DateTime.UtcNow;
+        mine.events.Add(new GuildEventDto { id = "e1", title = "Tournoi interne", description = "Bo3, decks libres. Le vainqueur choisit le prochain thème.", start = now.AddMinutes(-40) });
+        mine.events.Add(new GuildEventDto { id = "e2", title = "Entraînement en duo", description = "Objectif : 20 victoires en duo avant dimanche.", start = now.AddDays(1).AddHours(2) });
+        mine.events.Add(new GuildEventDto { id = "e3", title = "Raid <Murgle>", start = now.AddDays(3) });
+        GuildMemberDto M(string id, string name, string r, int xp, int wins, string? tier = null, int division = 0, int minutes = 30) => new()
+        {
+            userId = id,
+            role = r,
+            contributionXp = xp,
+            wins = wins,
+            tier = tier,
+            division = division,
+            lastActiveAt = now.AddMinutes(-minutes),
+            user = new UserLiteDto { id = id, username = name.ToLowerInvariant(), displayName = name },
+        };
+        var myId = me?.id ?? "me";
+        var myName = me?.ShownName ?? "Ysolde Varn";
+        if (role == GuildMemberDto.Leader)
+        {
+            mine.members.Add(M(myId, myName, GuildMemberDto.Leader, 4200, 120, "GOLD", 2, 2));
+            mine.members.Add(M("m1", "Lurvan", GuildMemberDto.Officer, 2600, 74, "SILVER", 1));
+        }
+        else
+        {
+            mine.members.Add(M("m1", "Lurvan", GuildMemberDto.Leader, 4200, 120, "GOLD", 2));
+            mine.members.Add(M(myId, myName, GuildMemberDto.Officer, 2600, 74, "SILVER", 1, 2));
+        }
+        if (!full) return mine;
+        mine.members.Add(M("m3", "Selvane", GuildMemberDto.Officer, 1980, 51, "SILVER", 3, 300));
+        mine.members.Add(M("m4", "Brock Dunmere", GuildMemberDto.Member, 1320, 40, "BRONZE", 1, 1440));
+        mine.members.Add(M("m5", "Pell", GuildMemberDto.Member, 870, 22, minutes: 4000));
+        mine.members.Add(M("m6", "Oska <b>", GuildMemberDto.Member, 410, 9, "BRONZE", 4, 90));
+        mine.members.Add(M("m7", "Wren", GuildMemberDto.Member, 120, 2, minutes: 10000));
         return mine;
     }
 }

@@ -36,4 +36,14 @@ public sealed partial class RedAzielityGuild
                 TextAlignment.Center, tracking: 2f).At(0f, 1f, new Vector2(x - 26f, -260f), new Vector2(200f, 26f), 0f, 1f);
         }
     }
+
+    /// <summary>Capture staging: the founding tab with the given form, then, with <paramref name="send"/>, its button pressed.</summary>
+    internal void FoundForCapture(string name, string tag, string motto, bool send)
+    {
+        _fName = name;
+        _fTag = CleanTag(tag);
+        _fMotto = motto;
+        GameTab(1);
+        if (send) Pane?.GameObject.Find("Form")?.FindChild("Found")?.GetComponent<Button>()?.OnClick.Invoke();
+    }
 }

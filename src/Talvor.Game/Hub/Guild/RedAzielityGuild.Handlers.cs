@@ -26,7 +26,6 @@ public sealed partial class RedAzielityGuild
     /// <summary>The longest tag a guild may have.</summary>
     public const int TagLimit = 6;
 
-    static readonly CultureInfo En = CultureInfo.GetCultureInfo("en-GB");
 
     // the founding form and the gathering form
     string _fName = "", _fTag = "", _fMotto = "";
@@ -193,8 +192,7 @@ public sealed partial class RedAzielityGuild
         }
         var at = WhenAt(_eWhen, DateTime.Now);
         var local = at.ToLocalTime();
-        var when = HubLocale.T("Le " + local.ToString("dddd d MMMM 'à' HH:mm", Fr) + ". Tout le cercle le verra.",
-            "On " + local.ToString("dddd d MMMM 'at' HH:mm", En) + ". The whole circle will see it.");
+        var when = HubLocale.T("Le " + LongDate(local) + ". Tout le cercle le verra.", "On " + LongDate(local) + ". The whole circle will see it.");
         var id = GuildId;
         var upper = Plain(t.ToUpperInvariant());
         return HubGameScreenKit.Confirm(GHost, HubLocale.T("RASSEMBLEMENT", "GATHERING"), HubLocale.T("PLANIFIER « " + upper + " » ?", "PLAN \"" + upper + "\"?"), when, "祭",

@@ -14,7 +14,7 @@ public sealed partial class RedAzielityGuild
     public static int StatsNeed(GuildStatsDto s) => s.xpToNextLevel >= 1 ? s.xpToNextLevel : (int)Math.Min(500L * Math.Max(s.level, 1), int.MaxValue);
 
     /// <summary>The contribution per member, rounded half to even; 0 without members.</summary>
-    public static int StatsAverage(GuildStatsDto s) => s.memberCount < 1 ? 0 : (int)Math.Round((double)s.totalContributionXp / s.memberCount, MidpointRounding.ToEven);
+    public static int StatsAverage(GuildStatsDto s) => s.memberCount < 1 ? 0 : (int)MathF.Round((float)s.totalContributionXp / s.memberCount, MidpointRounding.ToEven);
 
     /// <summary>The guild's dashboard dialog; the samples instead of the backend with <paramref name="fixture"/>.</summary>
     public async void OpenStats(bool fixture)
@@ -26,7 +26,7 @@ public sealed partial class RedAzielityGuild
             SocialSize(1240f, 860f), "計", footer: true);
         var status = DialogStatus(m, HubLocale.T("LECTURE DES REGISTRES…", "READING THE RECORDS…"));
         m.AddButton(HubLocale.T("FERMER", "CLOSE"), BtnStyle.Dark, 240f, m.Close, GameModal.FooterHeight);
-        var (stats, error) = fixture ? (StatsFixture(_mine), null) : await Source.Stats(guildId);
+        var (stats, error) = fixture ? (StatsFixture(), null) : await Source.Stats(guildId);
         if (m.IsDestroyed || m.Closing || IsDestroyed) return;
         if (stats == null)
         {
@@ -82,39 +82,67 @@ public sealed partial class RedAzielityGuild
         for (var i = 0; i < stats.top.Count; i++) StatsRow(list, stats.top[i], i, stats.totalContributionXp, w);
     }
 
-    /// <summary>One top contributor: place, avatar, name (marked for the player), contribution, share and wins.</summary>
-    void StatsRow(RectTransform list, GuildMemberDto member, int index, int total, float w)
+    /// <summary>A contributor's share of all the experience given, in whole percent rounded half to even; 0 without any given.</summary>
+    public static int StatsShare(int contribution, int total) => total < 1 ? 0 : (int)MathF.Round(contribution * 100f / total, MidpointRounding.ToEven);
+
+    /// <summary>One top contributor: place, avatar, name (marked for the player), rank and activity, contribution, share and wins.</summary>
+    void StatsRow(RectTransform list, GuildMemberDto mm, int i, int total, float w)
     {
-        var row = GameModal.Row(list, "Top_" + index, 72f);
-        GameUi.Stretch(Box(row, "Bg", 10f, GameUi.Hex(0x1A1420), GameUi.Hex(0x0B0910), GameUi.A(GameUi.Fg, 0.1f), 1f).RectTransform);
-        Txt(row, "Rank", (index + 1).ToString(CultureInfo.InvariantCulture), GameUi.Display, 24f, index == 0 ? GameUi.GoldHi : GameUi.A(GameUi.Fg, 0.5f), TextAlignment.Center, 0f, true)
-            .At(0f, 0.5f, new Vector2(6f, 0f), new Vector2(50f, 40f), 0f, 0.5f);
-        HubGameScreenKit.Avatar(row, "Av", member.user, 48f, GameUi.A(GameUi.Gold, 0.7f)).At(0f, 0.5f, new Vector2(62f, 0f), new Vector2(48f, 48f), 0f, 0.5f);
-        var me = member.userId != null && member.userId == MyId;
-        Txt(row, "N", Plain(HubGameScreenKit.Name(member.user).ToUpperInvariant()) + (me ? HubLocale.T("  · TOI", "  · YOU") : ""), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Left, 0.5f, true, true)
-            .At(0f, 0.5f, new Vector2(124f, 0f), new Vector2(w - 640f, 32f), 0f, 0.5f);
-        var share = total < 1 ? 0 : (int)Math.Round(100.0 * member.contributionXp / total);
-        Txt(row, "Xp", N(member.contributionXp) + " XP  ·  " + share.ToString(CultureInfo.InvariantCulture) + " %  ·  " + N(member.wins) + HubLocale.T(" VICTOIRES", " WINS"),
-            GameUi.BodyBold, 16f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Right, 1f).At(1f, 0.5f, new Vector2(-18f, 0f), new Vector2(480f, 28f), 1f, 0.5f);
+        var row = GameModal.Row(list, "Top" + i.ToString(CultureInfo.InvariantCulture), 72f);
+        var role = Role(mm.role);
+        var own = mm.userId != null && mm.userId == MyId;
+        GameUi.Stretch(Box(row, "Bg", 10f, own ? GameUi.Hex(0x2A2010) : GameUi.Hex(0x16111C), GameUi.Hex(0x0A080E),
+            own ? GameUi.A(GameUi.GoldHi, 0.7f) : GameUi.A(GameUi.Fg, 0.1f), own ? 1.8f : 1f).RectTransform);
+        Txt(row, "Rk", (i + 1).ToString(CultureInfo.InvariantCulture), GameUi.Display, 28f, i == 0 ? GameUi.GoldHi : GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Center, 0f, true)
+            .At(0f, 0.5f, new Vector2(10f, 0f), new Vector2(50f, 44f), 0f, 0.5f);
+        HubGameScreenKit.Avatar(row, "Av", mm.user, 52f, GameUi.A(role.Colour, 0.85f)).At(0f, 0.5f, new Vector2(66f, 0f), new Vector2(52f, 52f), 0f, 0.5f);
+        var name = Plain(HubGameScreenKit.Name(mm.user).ToUpperInvariant()) + (own ? "  <color=#ffd98a>(" + HubLocale.T("TOI", "YOU") + ")</color>" : "");
+        Txt(row, "N", name, GameUi.Display, 19f, GameUi.Fg, TextAlignment.Left, 0.5f, true, true).At(0f, 0.5f, new Vector2(132f, 12f), new Vector2(0.4f * w, 30f), 0f, 0.5f);
+        Txt(row, "S", role.Label + "  ·  " + MemberExtra(mm, false), GameUi.BodyBold, 13f, GameUi.A(GameUi.Fg, 0.5f), TextAlignment.Left, 1f, false, true)
+            .At(0f, 0.5f, new Vector2(132f, -16f), new Vector2(0.5f * w, 20f), 0f, 0.5f);
+        Txt(row, "Xp", N(mm.contributionXp) + " XP", GameUi.Display, 22f, GameUi.GoldHi, TextAlignment.Right, 0.5f, true)
+            .At(1f, 0.5f, new Vector2(-200f, 11f), new Vector2(220f, 30f), 1f, 0.5f);
+        var share = StatsShare(mm.contributionXp, total);
+        Txt(row, "Pct", share.ToString(CultureInfo.InvariantCulture) + " %  ·  " + N(mm.wins) + " " + HubLocale.T("VICT.", "WINS"), GameUi.BodyBold, 13f,
+            GameUi.A(GameUi.Fg, 0.5f), TextAlignment.Right, 1f).At(1f, 0.5f, new Vector2(-200f, -16f), new Vector2(220f, 20f), 1f, 0.5f);
+        var bar = Box(row, "Share", 3f, GameUi.A(role.Colour, 0.85f), GameUi.A(role.Colour, 0.85f), Color.Clear, 0f);
+        bar.At(1f, 0.5f, new Vector2(-20f, 0f), new Vector2(Math.Clamp(share / 100f, 0f, 1f) * 150f + 6f, 6f), 1f, 0.5f);
     }
 
-    /// <summary>Sample statistics for the player's guild, its first members as the top contributors.</summary>
-    public static GuildStatsDto StatsFixture(MyGuildDto mine)
+    static readonly string[] FixtureNames = { "Lurvan", "Selvane", "Ardric", "Ilvessa", "Corvel" };
+
+    /// <summary>The sample record: a level-7 guild of 18 members and its five best contributors.</summary>
+    public static GuildStatsDto StatsFixture()
     {
-        var g = mine.guild;
         var stats = new GuildStatsDto
         {
-            guildId = g.id,
-            name = g.name,
-            tag = g.tag,
-            level = Math.Max(g.level, 1),
-            experience = g.experience,
-            memberCount = g.memberCount,
-            maxMembers = g.maxMembers,
-            totalWins = g.totalWins,
+            guildId = "demo",
+            name = "Demo",
+            tag = "DEMO",
+            level = 7,
+            experience = 1840,
+            xpToNextLevel = 3500,
+            memberCount = 18,
+            maxMembers = 50,
+            totalWins = 412,
+            totalContributionXp = 18250,
         };
-        stats.top.AddRange(mine.members.OrderByDescending(x => x.contributionXp).Take(5));
-        foreach (var x in mine.members) stats.totalContributionXp += x.contributionXp;
+        var now = DateTime.UtcNow;
+        for (var i = 0; i < FixtureNames.Length; i++)
+        {
+            var id = "u" + i.ToString(CultureInfo.InvariantCulture);
+            stats.top.Add(new GuildMemberDto
+            {
+                userId = id,
+                role = i == 0 ? GuildMemberDto.Leader : i == 1 ? GuildMemberDto.Officer : GuildMemberDto.Member,
+                contributionXp = 4200 - 700 * i,
+                wins = 120 - 18 * i,
+                lastActiveAt = now.AddHours(-5 * i),
+                tier = i < 2 ? "GOLD" : "SILVER",
+                division = 2,
+                user = new UserLiteDto { id = id, username = FixtureNames[i].ToLowerInvariant(), displayName = FixtureNames[i] },
+            });
+        }
         return stats;
     }
 }

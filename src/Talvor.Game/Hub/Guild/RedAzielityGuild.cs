@@ -285,21 +285,22 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
         _gPane.SizeDelta = new Vector2(BW, PaneH);
         _gListContent = _gListView = null;
         _gListStatus = null;
+        _fPreview = null;
         _gBuiltFor = PaneH;
         if (_mine != null)
         {
             switch (_gTab)
             {
                 case 2: PaneLeaderboard(); break;
-                case 1: PaneLater(HubLocale.T("EFFECTIFS", "ROSTER")); break;
-                case 3: PaneLater(HubLocale.T("RASSEMBLEMENTS", "GATHERINGS")); break;
-                default: PaneLater(HubLocale.T("GESTION", "MANAGEMENT")); break;
+                case 1: PaneRoster(); break;
+                case 3: PaneEvents(); break;
+                default: PaneSettings(); break;
             }
             return;
         }
         switch (_gTab)
         {
-            case 1: PaneLater(HubLocale.T("FONDATION", "FOUNDING")); break;
+            case 1: PaneFound(); break;
             case 2: PaneInvites(); break;
             default: PaneDiscover(); break;
         }
@@ -311,10 +312,6 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
         if (_mine != null && i == 0) Layout();
         else RenderTab();
     }
-
-    // a tab whose pane comes with a later version
-    void PaneLater(string what) =>
-        MarketKit.EmptyPlate(FormHost("Form", 0f, BW), new Vector2(0f, -40f), "環", what, HubLocale.T("Cette partie du cercle ouvre bientôt.", "This part of the circle opens soon."), null, null);
 
     // ---- public operations ----
 

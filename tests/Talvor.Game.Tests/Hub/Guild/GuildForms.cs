@@ -11,6 +11,7 @@ public sealed class GuildForms : KitScene
 {
     [Theory]
     [InlineData("ab-c!9", "ABC9")]
+    [InlineData("ab-c 1", "ABC1")]
     [InlineData("é var", "VAR")]
     [InlineData(null, "")]
     public void A_typed_tag_keeps_only_capital_letters_and_digits_in_the_field_and_the_form(string? typed, string tag)
@@ -34,6 +35,7 @@ public sealed class GuildForms : KitScene
     // name, tag → error
     [InlineData("Ab", "VAR", "Le nom doit faire au moins 3 caractères.")]
     [InlineData("  Abc  ", "V", "Le tag doit faire 2 à 6 lettres ou chiffres.")]
+    [InlineData("   ab", "V", "Le nom doit faire au moins 3 caractères.")]
     [InlineData("Abc", "VA", null)]
     public void The_founding_form_needs_a_name_of_three_and_a_tag_of_two(string name, string tag, string? error)
     {
@@ -69,12 +71,33 @@ public sealed class GuildForms : KitScene
     [InlineData("2026-01-07 18:00", 3, "2026-01-10 21:00")]
     [InlineData("2026-01-10 20:30", 3, "2026-01-10 21:00")] // a Saturday, before nine
     [InlineData("2026-01-10 21:30", 3, "2026-01-17 21:00")] // a Saturday, after nine
+    [InlineData("2026-01-07 20:49", 1, "2026-01-07 21:00")]
+    [InlineData("2026-01-07 20:51", 1, "2026-01-08 21:00")]
+    [InlineData("2026-01-10 20:59", 3, "2026-01-10 21:00")]
+    [InlineData("2026-01-10 21:00", 3, "2026-01-17 21:00")]
+    [InlineData("2026-01-11 10:00", 3, "2026-01-17 21:00")] // a Sunday
     public void A_gathering_time_choice_gives_its_start(string now, int choice, string start)
     {
         var local = DateTime.SpecifyKind(DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Local);
         var at = RedAzielityGuild.WhenAt(choice, local);
         Assert.Equal(DateTimeKind.Utc, at.Kind);
         Assert.Equal(start, at.ToLocalTime().ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [Theory]
+    // minutes since the start (none: no start), minutes of the end after the start (none: no end) → phase
+    [InlineData(90, null, RedAzielityGuild.EventPhase.Live)]
+    [InlineData(121, null, RedAzielityGuild.EventPhase.Past)]
+    [InlineData(120, null, RedAzielityGuild.EventPhase.Live)]
+    [InlineData(200, 240, RedAzielityGuild.EventPhase.Live)]
+    [InlineData(-5, null, RedAzielityGuild.EventPhase.Upcoming)]
+    [InlineData(null, null, RedAzielityGuild.EventPhase.Upcoming)]
+    public void A_gathering_is_live_until_its_end_or_two_hours_then_past(int? ago, int? length, RedAzielityGuild.EventPhase phase)
+    {
+        var now = new DateTime(2026, 1, 7, 12, 0, 0, DateTimeKind.Utc);
+        DateTime? start = ago is { } a ? now.AddMinutes(-a) : null;
+        DateTime? end = start is { } s && length is { } l ? s.AddMinutes(l) : null;
+        Assert.Equal(phase, RedAzielityGuild.PhaseOf(new GuildEventDto { start = start, end = end }, now));
     }
 
     [Fact]
