@@ -24,7 +24,10 @@ public sealed partial class RedAzielityGuild
         if (_probeSocial >= 0) ProbeSocial(_probeSocial);
     }
 
-    /// <summary>Loads the invitations received; a failure leaves the list empty. The tabs are drawn again without a guild.</summary>
+    /// <summary>
+    /// Loads the invitations received; a failure leaves the list empty. Without a guild the tab row shows the new
+    /// count, and only the invitations pane is drawn again (a search being typed on another tab keeps its field).
+    /// </summary>
     public async void LoadInvites()
     {
         var list = await Source.Invites();
@@ -32,7 +35,9 @@ public sealed partial class RedAzielityGuild
         _gInvitesLoaded = true;
         _gInvites.Clear();
         if (list != null) _gInvites.AddRange(list);
-        if (_mine == null) RenderTab();
+        if (_mine != null) return;
+        if (_gTab == 2) RenderTab();
+        else RenderTabRow();
     }
 
     /// <summary>Loads the top 50 (no query) or the search results; an answer lands only while its query and list are current.</summary>

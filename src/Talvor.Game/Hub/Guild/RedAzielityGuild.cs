@@ -278,9 +278,7 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
     public void RenderTab()
     {
         if (!IsAlive(_gPane)) return;
-        var tabs = TabList();
-        _gTab = Math.Clamp(_gTab, 0, tabs.Count - 1);
-        if (IsAlive(_gTabs)) MarketKit.Tabs(_gTabs, tabs, _gTab, BW, PickTab);
+        RenderTabRow();
         ClearNow(_gPane);
         _gPane.SizeDelta = new Vector2(BW, PaneH);
         _gListContent = _gListView = null;
@@ -304,6 +302,14 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
             case 2: PaneInvites(); break;
             default: PaneDiscover(); break;
         }
+    }
+
+    /// <summary>Draws the tab row alone, the current tab kept within it.</summary>
+    void RenderTabRow()
+    {
+        var tabs = TabList();
+        _gTab = Math.Clamp(_gTab, 0, tabs.Count - 1);
+        if (IsAlive(_gTabs)) MarketKit.Tabs(_gTabs, tabs, _gTab, BW, PickTab);
     }
 
     void PickTab(int i)

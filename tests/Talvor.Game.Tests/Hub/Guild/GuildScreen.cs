@@ -202,6 +202,25 @@ public sealed class GuildScreen(BackendFixture fixture) : HubBackendTest(fixture
     // ---- search ----
 
     [Fact]
+    public void The_invitation_count_arriving_while_a_search_is_typed_keeps_the_search_field()
+    {
+        NoGuild();
+        var gate = new TaskCompletionSource();
+        Backend.On("GET", "guilds/invites/mine", Reply.Data(new[] { Invite("v1", "Lurvan", GuildJson("g1")) }).Until(gate.Task));
+        Backend.On("GET", Top50, Reply.Data(new[] { GuildJson("g1", rank: 1), GuildJson("g2", rank: 2) }));
+        var s = Open();
+        Until(() => s.ListContent?.GameObject.ChildCount == 2, "the top list");
+        var field = s.Pane!.GameObject.FindChild("Search")!.GetComponent<InputField>()!;
+        field.Text = "va";
+        gate.SetResult();
+        Until(() => s.InvitesLoaded, "the invitations answer");
+        Host.Step(2);
+        Assert.False(field.IsDestroyed);
+        Assert.Equal("va", field.Text);
+        Assert.Equal("INVITATIONS · 1", TabLabel(s, 2));
+    }
+
+    [Fact]
     public void Typing_searches_once_after_the_last_change_and_clearing_brings_the_top_list_back()
     {
         NoGuild();
