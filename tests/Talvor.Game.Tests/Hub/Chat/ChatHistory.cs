@@ -1,4 +1,7 @@
 using System.Globalization;
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using Talvor.TestBackend;
@@ -168,8 +171,16 @@ public sealed class ChatHistory(BackendFixture fixture) : ChatWindowTest(fixture
     public void The_realm_pages_a_long_room_back_to_its_first_line()
     {
         Me();
+        // the room's 60 lines, posted as the demo account in one exchange each
+        var (access, _) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        using var http = new HttpClient();
+        http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", access);
         for (var i = 0; i < 60; i++)
-            Run(TalvorTCG.Api.TalvorHttp.Post("chat/messages", new JObject { ["channelId"] = Global, ["content"] = "ligne " + i.ToString(CultureInfo.InvariantCulture) }));
+        {
+            var line = new JObject { ["channelId"] = Global, ["content"] = "ligne " + i.ToString(CultureInfo.InvariantCulture) };
+            var sent = Run(http.PostAsync(TalvorTCG.Api.TalvorHttp.Url("chat/messages"), new StringContent(line.ToString(), Encoding.UTF8, "application/json")));
+            Assert.Equal(HttpStatusCode.Created, sent.StatusCode);
+        }
         var chat = Open();
         Until(() => chat.ShownMessages?.Count >= 50);
         Assert.NotNull(chat.Cursor);
