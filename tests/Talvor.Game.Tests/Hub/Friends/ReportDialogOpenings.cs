@@ -1,5 +1,6 @@
 using Talvor.Runtime;
 using Talvor.TestBackend;
+using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Report;
 using TalvorTCG.Mobile;
@@ -50,5 +51,28 @@ public sealed class ReportDialogOpenings : BackendTest
         var d = HubReportDialog.ShowOn(Host(700f), "USER", "u-1", "x", null)!;
         Assert.Equal(670f, d.Modal.Panel.SizeDelta.Y);
         Assert.Equal(110f, RectTransform.Of(d.Details!.GameObject)!.SizeDelta.Y);
+    }
+
+    [Fact]
+    public void Cancel_does_nothing_while_the_report_is_on_its_way()
+    {
+        SignedInAsDemo();
+        PlayerAccount.Apply(new MeDto { id = "u-me", username = "moi" });
+        var gate = new ManualResetEventSlim(false);
+        Backend.On("POST", "reports", _ =>
+        {
+            gate.Wait(TimeSpan.FromSeconds(10));
+            return Reply.Data(new { id = "r-1" });
+        });
+        var d = HubReportDialog.ShowOn(Host(), "USER", "u-1", "Kaelith", null)!;
+        d.Choose(0);
+        var sending = d.Submit();
+        Assert.Equal("Envoi du signalement…", d.Info!.Text);
+        var cancel = d.Modal.Footer!.GameObject.Children.Select(c => c.GetComponent<Button>()).First(b => b != null)!;
+        cancel.OnClick.Invoke();
+        Assert.False(d.Modal.Closing);
+        gate.Set();
+        Run(sending);
+        Assert.True(d.Sent);
     }
 }
