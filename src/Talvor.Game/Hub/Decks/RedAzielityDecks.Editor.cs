@@ -100,6 +100,9 @@ public sealed partial class RedAzielityDecks
 
     static string FactionKey(string? faction) => string.IsNullOrEmpty(faction) ? Other : faction;
 
+    /// <summary>A faction key as shown: upper case, "Autre" in the player's language.</summary>
+    static string FactionLabel(string key) => key == Other ? HubLocale.T("AUTRE", "OTHER") : key.ToUpperInvariant();
+
     // ---- layout ----
 
     void BuildEditorColumn(RectTransform col)
@@ -332,7 +335,7 @@ public sealed partial class RedAzielityDecks
         var legend = _dFactionLegend.GameObject;
         while (legend.ChildCount > 0) DestroyImmediate(legend.GetChild(legend.ChildCount - 1));
         var factions = FactionTotals(_cur);
-        var texts = factions.Select(f => f.Key.ToUpperInvariant() + " " + f.Count.ToString(CultureInfo.InvariantCulture)).ToList();
+        var texts = factions.Select(f => FactionLabel(f.Key) + " " + f.Count.ToString(CultureInfo.InvariantCulture)).ToList();
         var slots = LegendSlots(texts);
         var x = 0f;
         for (var i = 0; i < factions.Count; i++)

@@ -137,7 +137,7 @@ public sealed partial class RedAzielityDecks
         keys.Sort((a, b) => b.Count.CompareTo(a.Count));
         var x = 0f;
         AddPoolChip("", HubLocale.T("TOUTES", "ALL"), ref x);
-        foreach (var (key, _) in keys) AddPoolChip(key, key.ToUpperInvariant(), ref x);
+        foreach (var (key, _) in keys) AddPoolChip(key, FactionLabel(key), ref x);
     }
 
     /// <summary>A chip at x when it fits the row; one that does not fit is left out and x stays for the next.</summary>

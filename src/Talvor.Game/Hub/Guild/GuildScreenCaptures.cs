@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
 
@@ -97,7 +98,7 @@ public static class GuildScreenCaptures
                 screen.GameTab(4);
                 break;
             case "found":
-                screen.FoundForCapture("Garde de la Lune", "lune", "Nous veillons quand les autres dorment.", false);
+                screen.FoundForCapture(HubLocale.T("Garde de la Lune", "Moon Watch"), "lune", HubLocale.T("Nous veillons quand les autres dorment.", "We keep watch while others sleep."), false);
                 break;
             case "found-error":
                 screen.FoundForCapture("Ga", "lune", "", true);
@@ -163,8 +164,8 @@ public static class GuildScreenCaptures
     static MyGuildDto SampleMine(string role = GuildMemberDto.Officer, bool full = false)
     {
         var g = SampleGuilds()[3];
-        g.announcement = "Rassemblement samedi 21 h : tout le monde en duo.";
-        g.description = "La marée monte, le cercle aussi.";
+        g.announcement = HubLocale.T("Rassemblement samedi 21 h : tout le monde en duo.", "Gathering Saturday 9 pm: everyone in duo.");
+        g.description = HubLocale.T("La marée monte, le cercle aussi.", "The tide rises, and the circle with it.");
         var me = PlayerAccount.Me;
         var mine = new MyGuildDto { role = role, guild = g };
         var now = DateTime.UtcNow;

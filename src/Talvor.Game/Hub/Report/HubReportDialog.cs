@@ -3,6 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Online;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Shell;
 using TalvorTCG.Mobile;
 using TalvorTCG.UiKit;
 
@@ -69,6 +70,30 @@ public sealed class HubReportDialog
         Last = d;
         return d;
     }
+
+    /// <summary>The four kinds of target a report names.</summary>
+    public static bool IsTargetType(string? s) => s is "USER" or "MESSAGE" or "MATCH" or "LISTING";
+
+    /// <summary>
+    /// For callers holding the shell: a player report, or a message report when a message id is given. A target type
+    /// first ("LISTING", an id, a name, then the context) is read as such.
+    /// </summary>
+    public static HubReportDialog? Show(HubShellController? shell, string? targetUserId, string? targetName, string? messageId, string? context)
+    {
+        var (type, id, name) = Target(targetUserId, targetName, messageId);
+        return ShowFor(shell, type, id, name, context);
+    }
+
+    /// <summary>The type, id and name <see cref="Show"/> reports.</summary>
+    public static (string Type, string? Id, string? Name) Target(string? targetUserId, string? targetName, string? messageId)
+    {
+        if (IsTargetType(targetUserId) && !string.IsNullOrEmpty(targetName) && messageId != null) return (targetUserId!, targetName, messageId);
+        return string.IsNullOrEmpty(messageId) ? ("USER", targetUserId, targetName) : ("MESSAGE", messageId, targetName);
+    }
+
+    /// <summary>Opens the dialog on the shell's overlay host; none without a shell.</summary>
+    public static HubReportDialog? ShowFor(HubShellController? shell, string? targetType, string? targetId, string? targetName, string? context) =>
+        shell == null || shell.IsDestroyed ? null : ShowOn(shell.OverlayHost, targetType, targetId, targetName, context);
 
     /// <summary>The type's label in the target line.</summary>
     public static string TypeLabel(string type) => type switch
@@ -210,6 +235,13 @@ public sealed class HubReportDialog
             if (!_busy) _m.Close();
         }, GameModal.FooterHeight);
         _send = _m.AddButton(HubLocale.T("ENVOYER LE SIGNALEMENT", "SEND REPORT"), BtnStyle.Danger, 420f, () => _ = Submit(), GameModal.FooterHeight);
+    }
+
+    /// <summary>Capture staging: the thank-you view, as an accepted report ends.</summary>
+    internal void ThanksForCapture()
+    {
+        _sent = true;
+        Thanks();
     }
 
     void PaintChips()

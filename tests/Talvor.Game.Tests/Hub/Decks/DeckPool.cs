@@ -43,6 +43,7 @@ public sealed class DeckPool : DeckScreenTest
     [Fact]
     public void Other_gathers_the_cards_without_faction_and_a_chip_past_the_row_is_left_out()
     {
+        English();
         var cards = new List<CardDto>
         {
             Card("n", faction: null), Card("e", faction: ""), Card("m", faction: "Murgle"),
@@ -52,6 +53,9 @@ public sealed class DeckPool : DeckScreenTest
         var s = Loaded(cards);
         // the long faction has the most cards but would pass 784 units: the shorter ones after it still come
         Assert.Equal(new[] { "", "Autre", "Murgle" }.OrderBy(k => k), s.FactionChips.OrderBy(k => k));
+        // the key stays "Autre"; its chip speaks the player's language
+        Assert.NotNull(GameObject.FindAnywhere("F_OTHER"));
+        Assert.Null(GameObject.FindAnywhere("F_AUTRE"));
         s.SetPoolFaction("Autre");
         Assert.Equal(new[] { "e", "n" }, Ids(s));
         Assert.True(RedAzielityDecks.ChipWidth(new string('X', 70)) > RedAzielityDecks.FactionRowWidth - 86f);
