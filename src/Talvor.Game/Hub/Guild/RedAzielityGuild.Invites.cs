@@ -78,8 +78,7 @@ public sealed partial class RedAzielityGuild
         if (m.IsDestroyed || m.Closing || IsDestroyed) return;
         if (list == null)
         {
-            status.Text = string.IsNullOrEmpty(error) ? "—" : error.ToUpperInvariant();
-            status.Color = GameUi.Brelam;
+            DialogFailed(status, error);
             return;
         }
         DestroyImmediate(status.GameObject);
@@ -106,6 +105,13 @@ public sealed partial class RedAzielityGuild
         status.WordWrap = true;
         GameUi.Stretch(status.RectTransform);
         return status;
+    }
+
+    /// <summary>A dialog's load that failed: its status line shows the reason (a dash without one) in red.</summary>
+    static void DialogFailed(TextGraphic status, string? error)
+    {
+        status.Text = string.IsNullOrEmpty(error) ? "—" : error.ToUpperInvariant();
+        status.Color = GameUi.Brelam;
     }
 
     /// <summary>One sent invitation: the invitee, who sent it and when, and the button that withdraws it.</summary>

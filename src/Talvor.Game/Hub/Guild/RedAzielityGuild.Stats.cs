@@ -30,8 +30,7 @@ public sealed partial class RedAzielityGuild
         if (m.IsDestroyed || m.Closing || IsDestroyed) return;
         if (stats == null)
         {
-            status.Text = string.IsNullOrEmpty(error) ? "—" : error.ToUpperInvariant();
-            status.Color = GameUi.Brelam;
+            DialogFailed(status, error);
             return;
         }
         DestroyImmediate(status.GameObject);
