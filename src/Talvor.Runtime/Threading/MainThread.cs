@@ -36,6 +36,9 @@ public sealed class MainThreadContext : SynchronizationContext
 
     public int Pending => queue.Count;
 
+    /// <summary>Whether its host is gone and what is posted here is dropped.</summary>
+    public bool IsAbandoned => abandoned;
+
     public override void Post(SendOrPostCallback d, object? state)
     {
         if (abandoned) return;

@@ -15,7 +15,7 @@ namespace TalvorTCG.Tests.Api;
 public abstract class BackendTest : IDisposable
 {
     protected readonly TestBackendServer Backend;
-    protected readonly MainThreadContext Main;
+    readonly MainThreadContext installed;
     protected readonly MemorySecretStore Secrets = new();
     protected readonly List<string> LogLines = new();
     readonly SynchronizationContext? previousContext;
@@ -26,7 +26,7 @@ public abstract class BackendTest : IDisposable
         Backend = fixture.Server;
         Backend.Reset();
         previousContext = SynchronizationContext.Current;
-        Main = MainThreadContext.Install();
+        installed = MainThreadContext.Install();
         Directory.CreateDirectory(folder);
         Preferences.FilePath = Path.Combine(folder, Preferences.FileName);
         SecretStore.Current = Secrets;
@@ -57,6 +57,12 @@ public abstract class BackendTest : IDisposable
         catch (IOException) { }
         GC.SuppressFinalize(this);
     }
+
+    /// <summary>
+    /// The main-thread context awaits resume on: a headless host's once the test made one after its own, else its
+    /// own. Driving another would leave the continuations to the host's idle drain, seconds later.
+    /// </summary>
+    protected MainThreadContext Main => MainThreadContext.Instance is { IsAbandoned: false } current ? current : installed;
 
     protected string PrefsFile => Preferences.FilePath;
 

@@ -21,6 +21,19 @@ public sealed class DuoSquad(BackendFixture fixture) : FeatureServiceTest(fixtur
     void CountChanges() => TalvorDuoApi.Changed += () => changes++;
 
     [Fact]
+    public void A_read_sent_before_a_push_does_not_undo_it()
+    {
+        SignedIn("acc", "ref");
+        Backend.On("GET", "gameplay/duo", Reply.Data(null));
+        var read = TalvorDuoApi.Get();
+        TalvorDuoApi.ApplyPush(JObject.FromObject(Squad("p1")));
+
+        Assert.Equal("p1", Run(read).Party?.id);
+        Assert.Equal("p1", TalvorDuoApi.Cached?.id);
+        Assert.Null(Run(TalvorDuoApi.Get()).Party);
+    }
+
+    [Fact]
     public void The_squad_is_read_kept_and_announced()
     {
         SignedIn("acc", "ref");

@@ -22,12 +22,20 @@ public static class TalvorDuoApi
     /// <summary>Raised after every replacement of <see cref="Cached"/>, also when nothing changed.</summary>
     public static event Action? Changed;
 
-    /// <summary>Reads the player's squad. On failure the last known squad comes back with the text to show.</summary>
+    /// <summary>Moves at every replacement, so a read that was sent before one knows its answer is older.</summary>
+    static int version;
+
+    /// <summary>
+    /// Reads the player's squad. On failure the last known squad comes back with the text to show. An answer to a
+    /// read sent before the squad was last replaced (a write's view, a push) is older than it and is dropped.
+    /// </summary>
     public static async Task<(DuoPartyDto? Party, string? Error)> Get()
     {
         var fallback = HubLocale.T("Escouade indisponible.", "Squad unavailable.");
+        var sentAt = version;
         var res = await TalvorHttp.Get(SquadPath);
         if (!res.Ok) return (Cached, TalvorMatchApi.SocialError(res, fallback));
+        if (sentAt != version) return (Cached, null);
         Replace(res.Data == null || res.Data.Type == JTokenType.Null ? null : DuoPartyDto.Parse(res.Data));
         return (Cached, null);
     }
@@ -96,6 +104,7 @@ public static class TalvorDuoApi
 
     static void Replace(DuoPartyDto? party)
     {
+        version++;
         Cached = party;
         Changed?.Invoke();
     }
