@@ -2,6 +2,7 @@ using Talvor.Runtime;
 using Talvor.Runtime.Raylib;
 using TalvorTCG;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Discord;
 using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
@@ -115,6 +116,7 @@ public static class Program
         if (!options.SizeGiven) FitToMonitor();
         // the live service follows the player into the hub and duels from here on
         TalvorLive.Boot();
+        DiscordRichPresence.Bootstrap();
         HubSettings.InitAudioAtLaunch();
         SceneManager.LoadScene(SceneCatalog.StartScene);
         host.Run();

@@ -30,7 +30,7 @@ public sealed partial class HubStart : ShellTest
         Assert.All(shell.panels!.Skip(1), p => Assert.False(p!.ActiveSelf));
         Assert.Same(shell, shell.GetComponent<HubMaintenance>()!.Shell);
         Assert.Equal(BgmTrack.Hub, TalvorAudioManager.Ensure().CurrentTrack);
-        Assert.Equal("Hub · Accueil", DiscordRichPresence.Ensure().Published[0]);
+        Assert.Equal("Omblaris · Accueil", DiscordRichPresence.Ensure().Published[0]);
         Assert.NotNull(GameObject.FindAnywhere(PerfProfilerOverlay.ObjectName, includeInactive: true));
 
         SceneManager.LoadScene("Empty");

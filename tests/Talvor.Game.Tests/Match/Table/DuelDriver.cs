@@ -31,7 +31,7 @@ public sealed class DuelDriver : TableTest
         Assert.Equal("MATCH", MatchActionLog.Entries[0].Kind);
         Assert.False(driver.turnTimer!.Paused);
         Assert.False(driver.resultOverlay!.IsVisible);
-        Assert.Equal("Match · MAIN", TalvorTCG.Hub.Discord.DiscordRichPresence.Ensure().Activity);
+        Assert.Equal("MAIN · En match", TalvorTCG.Hub.Discord.DiscordRichPresence.Ensure().Activity);
         Assert.Equal(BgmTrack.Match, TalvorAudioManager.Ensure().CurrentTrack);
     }
 
