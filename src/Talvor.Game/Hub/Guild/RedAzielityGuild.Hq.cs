@@ -4,6 +4,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.Mobile;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub;
@@ -101,11 +102,14 @@ public sealed partial class RedAzielityGuild
         _gBuiltFor = h;
         if (IsAlive(_gSummary)) _gSummary.Text = MemberSummary(g);
         var (patron, scene) = PatronOf(g);
+        // both are built for the frame's height: the design frame's reflow leaves them alone
         var hq = GameUi.Stretch(GameUi.Rect(_gBody!, "Hq"));
+        hq.GameObject.AddComponent<NoReflow>();
 
         // the stage sits on the screen in place of its scene picture, under the header and the body
         var stage = GameUi.Stretch(GameUi.Rect(screen, "~HqStage"));
         stage.GameObject.AddComponent<RectMask2D>();
+        stage.GameObject.AddComponent<NoReflow>();
         var screenScene = GameObject.FindChild(HubGameScreenKit.SceneName);
         stage.GameObject.SetSiblingIndex(screenScene != null ? screenScene.SiblingIndex + 1 : 0);
         screenScene?.SetActive(false);

@@ -5,6 +5,7 @@ using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Hub;
 using TalvorTCG.Hub.Kit;
+using TalvorTCG.Mobile;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 
@@ -167,6 +168,22 @@ public sealed class GuildHeadquarters(BackendFixture fixture) : GuildBackendTest
         Assert.Equal(box, Rt(hq, "Scroll/Paper/WordBox").SizeDelta.Y, 2);
         Assert.Equal(motto, hq.Find("Scroll/Paper/Motto") != null);
         Assert.Equal(frame, s.HqStage!.GameObject.FindChild("Band")!.GetComponent<RectTransform>()!.SizeDelta.Y);
+    }
+
+    [Fact]
+    public void A_short_design_frame_lays_the_headquarters_out_again_and_its_reflow_leaves_them_as_built()
+    {
+        var s = OpenGuild("MEMBER");
+        // the page under a design frame, as the fitted canvas holds it
+        var frame = s.GameObject.Parent!.AddComponent<DesignFrame>();
+        frame.FrameHeight = 900f;
+        frame.Reflow(true);
+        Host.Step(3);
+        var scroll = Rt(Hq(s), "Scroll");
+        Assert.Equal(652f, scroll.SizeDelta.Y);
+        Assert.Equal(Vector3.One, scroll.LocalScale);
+        Assert.Equal(900f, s.HqStage!.GameObject.FindChild("Left")!.GetComponent<RectTransform>()!.SizeDelta.Y - 10f);
+        Assert.Equal(Vector3.One, s.HqStage.GameObject.FindChild("Left")!.GetComponent<RectTransform>()!.LocalScale);
     }
 
     [Theory]
