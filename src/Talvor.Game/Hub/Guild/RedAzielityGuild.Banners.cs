@@ -21,6 +21,7 @@ public sealed partial class RedAzielityGuild
         if (IsAlive(_gSummary)) _gSummary.Text = MemberSummary(g);
         var banner = Plate(_gBody!, "Banner", new Vector2(BX, -212f), new Vector2(BW, 196f), accent).RectTransform;
         GameUi.Gradient(banner, "Wash", GameUi.A(accent, 0.32f), GameUi.A(accent, 0f), horizontal: true).At(0f, 0.5f, new Vector2(4f, 0f), new Vector2(760f, 188f), 0f, 0.5f);
+        GameUi.Text(banner, "Big", "環", GameUi.Kanji, 220f, GameUi.A(GameUi.Fg, 0.04f), TextAlignment.Center).At(0f, 0.5f, new Vector2(560f, 0f), new Vector2(260f, 240f), 0f, 0.5f);
         _gCrestGlow = Crest(banner, "Crest", g, 148f, accent).At(0f, 0.5f, new Vector2(28f, 0f), new Vector2(148f, 148f), 0f, 0.5f);
         Txt(banner, "Name", Plain((g.name ?? "").ToUpperInvariant()), GameUi.Display, 38f, GameUi.Fg, TextAlignment.Left, 1f, true, true)
             .At(0f, 1f, new Vector2(204f, -12f), new Vector2(580f, 70f), 0f, 1f);
