@@ -39,6 +39,15 @@ public static class Figures
         ("HubWeb/heroes/orvald", "Pemburand", Role.Merchant, HeroWidth, HeroHeight, "Orvald, the shop's steward, ledger under his arm"),
         // the notification centre's patron, before its hall
         ("HubWeb/heroes/valdemorn-full", "Brelam", Role.Scholar, HeroWidth, HeroHeight, "Valdemorn, the guilds' patron, keeper of the notices"),
+        // the patrons of the guild headquarters and the gathering card's figure
+        ("HubWeb/heroes/grennard-full", "Gorvend", Role.Guardian, HeroWidth, HeroHeight, "Grennard, patron of the circles, shield on his arm"),
+        ("HubWeb/heroes/brakkon", "Gorvend", Role.Colossus, HeroWidth, HeroHeight, "Brakkon, the circles' anvil, hammer at rest"),
+        ("HubWeb/heroes/ferrowin", "Pemburand", Role.Lancer, HeroWidth, HeroHeight, "Ferrowin, lancer of the morning watch"),
+        ("HubWeb/heroes/melcastre", "Brelam", Role.King, HeroWidth, HeroHeight, "Melcastre, the crowned patron of the high keeps"),
+        ("HubWeb/heroes/ozzelin", "Murgle", Role.Scholar, HeroWidth, HeroHeight, "Ozzelin, keeper of the circles' charters"),
+        ("HubWeb/heroes/selvane", "Murgle", Role.Weaver, HeroWidth, HeroHeight, "Selvane, weaver of the marsh halls"),
+        ("HubWeb/heroes/ardric", "Brelam", Role.Archer, HeroWidth, HeroHeight, "Ardric, archer of the dark moors"),
+        ("HubWeb/heroes/duskomar", "Pemburand", Role.Stalker, HeroWidth, HeroHeight, "Duskomar, herald of the gatherings"),
         // the keepers of the boosters and the host of the workshop
         ("HubWeb/boosters/nevradin", "Pemburand", Role.Lancer, 432, 864, "Nevradin, the keeper of the boosters, lance upright"),
         ("HubWeb/boosters/lurvan", "Pemburand", Role.Guardian, 680, 940, "Lurvan, the keeper of the counter, shield raised"),

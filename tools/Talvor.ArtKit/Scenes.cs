@@ -29,7 +29,7 @@ public static class Scenes
         ("bg-morthal", "Morthal, the Brelam empire's cliffs under a blue night", new Place(Night(Palette.Brelam), Terrain.Cliffs, true), "morthal"),
     ];
 
-    /// <summary>The screens' places ("SceneArt/" + key): the workshop, the pass, the quests, the lobby's hall, the rankings, the notices, the guilds.</summary>
+    /// <summary>The screens' places ("SceneArt/" + key): the workshop, the pass, the quests, the lobby's hall, the rankings, the notices, the guilds and their headquarters.</summary>
     static readonly (string Key, string About, Place Place)[] ScreenScenes =
     [
         ("ulvenmark", "Ulvenmark, the forge's valley: chimneys and embers in the smoke", new Place(Palette.Gorvend, Terrain.Forge, true)),
@@ -39,6 +39,11 @@ public static class Scenes
         ("orvane", "Orvane, the ladder's hall: a pillared hall in warm torchlight", new Place(Warm(Palette.Brelam), Terrain.Hall, true)),
         ("brennock", "Brennock, the guilds' quarter: banners over a walled square at dusk", new Place(Warm(Palette.Gorvend), Terrain.Citadel, false)),
         ("orvendal", "Orvendal, the notices' hall: a quiet pillared hall under a cold evening sky", new Place(Night(Palette.Neutral), Terrain.Hall, true)),
+        // the guild headquarters' stages, picked by the guild's tag
+        ("ostrelund", "Ostrelund, a warden's keep on the cliffs at sunset", new Place(Warm(Palette.Brelam), Terrain.Cliffs, false)),
+        ("skarvedune", "Skarvedune, a circle's camp among the dunes at dusk", new Place(Palette.Murgle.WithSky(new SKColor(0x1A, 0x12, 0x30), new SKColor(0xC0, 0x6A, 0x8A), new SKColor(0xFF, 0xD8, 0xC0)), Terrain.Dunes, false)),
+        ("gatrovel", "Gatrovel, the guild forges of the lower town at night", new Place(Night(Palette.Gorvend), Terrain.Forge, true)),
+        ("dunmarrow", "Dunmarrow, a meeting hall deep in the violet marsh", new Place(Palette.Murgle, Terrain.Marsh, false)),
     ];
 
     /// <summary>

@@ -13,10 +13,12 @@ namespace TalvorTCG.Hub;
 /// </summary>
 public static class GuildScreenCaptures
 {
-    static readonly string[] Modes = { "", "recruit", "search", "invites", "invites-empty", "loading", "error", "join-error", "leaderboard", "sent", "short", "crests", "roster", "manage", "events", "events-member", "charter", "found", "found-error", "stats", "stats-short" };
+    static readonly string[] Modes = { "", "hq-officer", "short-hq", "recruit", "search", "invites", "invites-empty", "loading", "error", "join-error", "leaderboard", "sent", "short", "crests", "roster", "manage", "events", "events-member", "charter", "found", "found-error", "stats", "stats-short" };
 
-    [Capture("Hub.guild", Modes = new[] { "recruit", "search", "invites", "invites-empty", "loading", "error", "join-error", "leaderboard", "sent", "short", "crests", "roster", "manage", "events", "events-member", "charter", "found", "found-error", "stats", "stats-short" },
-        About = "The guild page of a player without a guild on DÉCOUVRIR with the top list (recruit alike); search: the results for \"var\"; "
+    [Capture("Hub.guild", Modes = new[] { "hq-officer", "short-hq", "recruit", "search", "invites", "invites-empty", "loading", "error", "join-error", "leaderboard", "sent", "short", "crests", "roster", "manage", "events", "events-member", "charter", "found", "found-error", "stats", "stats-short" },
+        About = "A member's headquarters: the charter scroll, five navigation discs, the running gathering, the action tiles and the contribution ticker; "
+            + "hq-officer: a vice-warden's, with seven discs; short-hq: a member's on a 700-high frame; "
+            + "recruit: the guild page of a player without a guild on DÉCOUVRIR with the top list; search: the results for \"var\"; "
             + "invites: three invitations; invites-empty: none; loading: before the guild answers; error: the guild call refused; "
             + "join-error: \"Ce cercle est complet.\" in the joining confirmation; leaderboard: a member's ranking with the own guild marked; "
             + "sent: the officers' sent invitations with their samples; short: a 700-high frame, the pane 320 high over a scrolled form; "
@@ -29,7 +31,8 @@ public static class GuildScreenCaptures
         var m = mode.Trim().ToLowerInvariant();
         if (Array.IndexOf(Modes, m) < 0)
             throw new ArgumentException("the capture \"Hub.guild\" takes the mode " + string.Join(", ", Modes[1..]) + " or none, not \"" + mode + "\"");
-        var member = m is "leaderboard" or "sent" or "roster" or "manage" or "events" or "events-member" or "charter" or "stats" or "stats-short";
+        var hq = m is "" or "hq-officer" or "short-hq";
+        var member = hq || m is "leaderboard" or "sent" or "roster" or "manage" or "events" or "events-member" or "charter" or "stats" or "stats-short";
         var invites = m == "invites-empty" ? new List<GuildInviteDto>() : SampleInvites();
         var source = new GuildSource
         {
@@ -37,7 +40,7 @@ public static class GuildScreenCaptures
             {
                 "loading" => () => new TaskCompletionSource<(MyGuildDto?, string?)>().Task,
                 "error" => () => Task.FromResult<(MyGuildDto?, string?)>((null, TalvorHttp.Loc("Connexion requise.", "Sign-in required."))),
-                _ => () => Task.FromResult<(MyGuildDto?, string?)>((member ? SampleMine(m switch { "manage" => GuildMemberDto.Leader, "events-member" => GuildMemberDto.Member, _ => GuildMemberDto.Officer }, m is "roster" or "manage") : null, null)),
+                _ => () => Task.FromResult<(MyGuildDto?, string?)>((member ? SampleMine(m switch { "manage" => GuildMemberDto.Leader, "events-member" or "" or "short-hq" => GuildMemberDto.Member, _ => GuildMemberDto.Officer }, hq || m is "roster" or "manage") : null, null)),
             },
             Leaderboard = _ => Task.FromResult<(List<GuildDto>?, string?)>((SampleGuilds(), null)),
             Search = q => Task.FromResult<(List<GuildDto>?, string?)>((SampleGuilds().Where(g => Matches(g, q)).ToList(), null)),
@@ -46,6 +49,8 @@ public static class GuildScreenCaptures
             SentInvites = _ => Task.FromResult<(List<SentInviteDto>?, string?)>((RedAzielityGuild.InvitesFixture(), null)),
         };
         var shell = CollectionScreenCaptures.OpenTab<HubShellController>(HubTab.Accueil, signedIn: true);
+        // the headquarters find the player among the members by the account's id
+        if (hq) PlayerAccount.Apply(ChromeCaptures.SampleAccount("ysolde", "Ysolde Varn", "PLAYER", new MeRankDto { isPlaced = true, tier = "SILVER", division = 1 }));
         GuildSource.Staged = source;
         RedAzielityGuild screen;
         try
@@ -60,6 +65,9 @@ public static class GuildScreenCaptures
         }
         switch (m)
         {
+            case "short-hq":
+                screen.FrameForCapture(700f);
+                break;
             case "search":
                 screen.SearchForCapture("var");
                 break;
@@ -169,7 +177,7 @@ public static class GuildScreenCaptures
         var me = PlayerAccount.Me;
         var mine = new MyGuildDto { role = role, guild = g };
         var now = DateTime.UtcNow;
-        mine.events.Add(new GuildEventDto { id = "e1", title = "Tournoi interne", description = "Bo3, decks libres. Le vainqueur choisit le prochain thème.", start = now.AddMinutes(-40) });
+        mine.events.Add(new GuildEventDto { id = "e1", title = "Tournoi interne", description = "Bo3, decks libres. Le vainqueur choisit le prochain thème.", start = now.AddMinutes(-40), end = now.AddMinutes(80) });
         mine.events.Add(new GuildEventDto { id = "e2", title = "Entraînement en duo", description = "Objectif : 20 victoires en duo avant dimanche.", start = now.AddDays(1).AddHours(2) });
         mine.events.Add(new GuildEventDto { id = "e3", title = "Raid <Murgle>", start = now.AddDays(3) });
         GuildMemberDto M(string id, string name, string r, int xp, int wins, string? tier = null, int division = 0, int minutes = 30) => new()
@@ -193,7 +201,7 @@ public static class GuildScreenCaptures
         else
         {
             mine.members.Add(M("m1", "Lurvan", GuildMemberDto.Leader, 4200, 120, "GOLD", 2));
-            mine.members.Add(M(myId, myName, GuildMemberDto.Officer, 2600, 74, "SILVER", 1, 2));
+            mine.members.Add(M(myId, myName, role == GuildMemberDto.Member ? GuildMemberDto.Member : GuildMemberDto.Officer, 2600, 74, "SILVER", 1, 2));
         }
         if (!full) return mine;
         mine.members.Add(M("m3", "Selvane", GuildMemberDto.Officer, 1980, 51, "SILVER", 3, 300));

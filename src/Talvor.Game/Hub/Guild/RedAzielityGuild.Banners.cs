@@ -12,37 +12,7 @@ public sealed partial class RedAzielityGuild
     /// <summary>"[TAG] NAME  ·  RANK" for the header's summary line.</summary>
     string MemberSummary(GuildDto g) => "[" + Plain(g.tag) + "] " + Plain((g.name ?? "").ToUpperInvariant()) + "  ·  " + Role(_mine?.role).Label;
 
-    /// <summary>A member's first tab: the guild's banner, the tab row and the guild's charter.</summary>
-    void BuildHq()
-    {
-        var g = _mine!.guild;
-        BuildMemberBanner();
-        var tabs = GameUi.Rect(_gBody!, "Tabs").At(0f, 1f, new Vector2(BX, -424f), new Vector2(BW, 66f), 0f, 1f);
-        MarketKit.Tabs(tabs, TabList(), 0, BW, PickTab);
-        var plate = Plate(_gBody!, "Charter", new Vector2(BX, PaneTop), new Vector2(BW, PaneHeightFor(FrameH)), GuildAccent(g));
-        Label(plate.RectTransform, HubLocale.T("CHARTE DU CERCLE", "CIRCLE CHARTER"), new Vector2(28f, -24f), 600f);
-        var text = string.IsNullOrWhiteSpace(g.announcement) ? g.description : g.announcement;
-        var body = GameUi.Text(plate, "Text", string.IsNullOrWhiteSpace(text) ? HubLocale.T("Le gardien n'a pas encore écrit de charte.", "The warden has not written a charter yet.") : Plain(text),
-            GameUi.Body, 20f, GameUi.A(GameUi.Fg, 0.8f), TextAlignment.TopLeft);
-        body.WordWrap = true;
-        GameUi.Stretch(body.RectTransform, 28f, 24f, 28f, 96f);
-        var stats = GameUi.NewButton(plate, "Stats", HubLocale.T("STATISTIQUES", "STATISTICS"), BtnStyle.Dark, new Vector2(300f, 56f), () => HqAction(() => OpenStats(false)), 17f);
-        RectTransform.Of(stats.GameObject)!.At(1f, 1f, new Vector2(-24f, -20f), new Vector2(300f, 56f), 1f, 1f);
-        if (IsOfficer)
-        {
-            var sent = GameUi.NewButton(plate, "Sent", HubLocale.T("INVITATIONS ENVOYÉES", "SENT INVITATIONS"), BtnStyle.Dark, new Vector2(300f, 56f),
-                () => HqAction(() => OpenSentInvites(false)), 17f);
-            RectTransform.Of(sent.GameObject)!.At(1f, 1f, new Vector2(-340f, -20f), new Vector2(300f, 56f), 1f, 1f);
-        }
-        _gBuiltFor = FrameH;
-    }
-
-    static void HqAction(Action go)
-    {
-        GameSfx.Play(GameSfx.Id.Select, 0.7f);
-        go();
-    }
-
+    /// <summary>A member's banner over the tabs: crest, name, rank, level bar, four figures, the lounge and the way out.</summary>
     void BuildMemberBanner()
     {
         var g = _mine!.guild;
@@ -51,6 +21,7 @@ public sealed partial class RedAzielityGuild
         if (IsAlive(_gSummary)) _gSummary.Text = MemberSummary(g);
         var banner = Plate(_gBody!, "Banner", new Vector2(BX, -212f), new Vector2(BW, 196f), accent).RectTransform;
         GameUi.Gradient(banner, "Wash", GameUi.A(accent, 0.32f), GameUi.A(accent, 0f), horizontal: true).At(0f, 0.5f, new Vector2(4f, 0f), new Vector2(760f, 188f), 0f, 0.5f);
+        GameUi.Text(banner, "Big", "環", GameUi.Kanji, 220f, GameUi.A(GameUi.Fg, 0.04f), TextAlignment.Center).At(0f, 0.5f, new Vector2(560f, 0f), new Vector2(260f, 240f), 0f, 0.5f);
         _gCrestGlow = Crest(banner, "Crest", g, 148f, accent).At(0f, 0.5f, new Vector2(28f, 0f), new Vector2(148f, 148f), 0f, 0.5f);
         Txt(banner, "Name", Plain((g.name ?? "").ToUpperInvariant()), GameUi.Display, 38f, GameUi.Fg, TextAlignment.Left, 1f, true, true)
             .At(0f, 1f, new Vector2(204f, -12f), new Vector2(580f, 70f), 0f, 1f);
@@ -58,11 +29,16 @@ public sealed partial class RedAzielityGuild
         var pill = RectTransform.Of(banner.GameObject.FindChild("Role")!)!;
         var w = pill.SizeDelta.X - 2f;
         pill.At(0f, 1f, new Vector2(204f, -82f), new Vector2(w, 30f), 0f, 1f);
-        var id = "[" + Plain(g.tag) + "]" + (string.IsNullOrEmpty(g.displayId) ? "" : HubLocale.T("  ·  N° ", "  ·  NO. ") + Plain(g.displayId))
-            + (g.isPublic ? HubLocale.T("  ·  OUVERTE", "  ·  OPEN") : HubLocale.T("  ·  SUR INVITATION", "  ·  BY INVITATION"));
-        Txt(banner, "Id", id, GameUi.BodyBold, 16f, GameUi.A(GameUi.Fg, 0.6f), TextAlignment.Left, 2f).At(0f, 1f, new Vector2(w + 220f, -86f), new Vector2(420f, 24f), 0f, 1f);
+        Txt(banner, "Id", GuildIdLine(g), GameUi.BodyBold, 16f, GameUi.A(GameUi.Fg, 0.6f), TextAlignment.Left, 2f).At(0f, 1f, new Vector2(w + 220f, -86f), new Vector2(420f, 24f), 0f, 1f);
         Txt(banner, "Lv", HubLocale.T("NIV. ", "LV. ") + g.level.ToString(CultureInfo.InvariantCulture), GameUi.Display, 24f, GameUi.GoldHi, TextAlignment.Left, 1f, true)
             .At(0f, 0f, new Vector2(204f, 30f), new Vector2(120f, 32f), 0f, 0f);
+        // a level of 0 or less needs 1, so the bar still reads full or empty
+        var next = (int)Math.Clamp((long)g.level * GuildDto.XpPerLevel, 1L, int.MaxValue);
+        Txt(banner, "Xp", N(g.experience) + " / " + N(next) + " XP", GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Right, 1f)
+            .At(0f, 0f, new Vector2(564f, 32f), new Vector2(200f, 24f), 0f, 0f);
+        var track = Box(banner, "Track", 5f, GameUi.A(GameUi.Fg, 0.08f), GameUi.A(GameUi.Fg, 0.04f), GameUi.A(GameUi.Gold, 0.3f), 1f);
+        track.At(0f, 0f, new Vector2(204f, 16f), new Vector2(560f, 12f), 0f, 0f);
+        BarFill(track, GameUi.OrangeHi, GameUi.GoldHi, LevelShare(g.experience, next), 1f);
         var contribution = 0;
         foreach (var m in _mine.members) contribution = (int)Math.Min((long)contribution + m.contributionXp, int.MaxValue);
         var figures = new (string Caption, string Value, Color Colour)[]
@@ -70,7 +46,7 @@ public sealed partial class RedAzielityGuild
             (HubLocale.T("MEMBRES", "MEMBERS"), g.memberCount + "/" + g.maxMembers, GameUi.Fg),
             (HubLocale.T("VICTOIRES", "WINS"), N(g.totalWins), GameUi.OrangeHi),
             ("CONTRIBUTION", N(contribution), GameUi.GoldHi),
-            (HubLocale.T("RANG", "RANK"), g.rank >= 1 ? "#" + g.rank : "—", GameUi.Hex(0x9FE6FF)),
+            (HubLocale.T("RANG", "RANK"), RankText(g.rank), GameUi.Hex(0x9FE6FF)),
         };
         for (var i = 0; i < figures.Length; i++)
         {
@@ -85,6 +61,7 @@ public sealed partial class RedAzielityGuild
         RectTransform.Of(leave.GameObject)!.At(1f, 0f, new Vector2(-24f, 28f), new Vector2(300f, 56f), 1f, 0f);
     }
 
+    /// <summary>The banner of a player without a guild: an invitation to join one at random or to found one.</summary>
     void BuildRecruitBanner()
     {
         if (IsAlive(_gSummary)) _gSummary.Text = HubLocale.T("SANS CERCLE", "NO CIRCLE");

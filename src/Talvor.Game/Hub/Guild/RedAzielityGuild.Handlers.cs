@@ -13,13 +13,6 @@ public sealed partial class RedAzielityGuild
     public static readonly string[] WhenLabels = { "DANS 1 H", "CE SOIR 21 H", "DEMAIN 21 H", "SAMEDI 21 H" };
     public static readonly string[] WhenLabelsEn = { "IN 1 H", "TONIGHT 9 PM", "TOMORROW 9 PM", "SATURDAY 9 PM" };
 
-    /// <summary>The patrons of the headquarters (portrait, backdrop), picked from the tag.</summary>
-    public static readonly (string Portrait, string Backdrop)[] Patrons =
-    {
-        ("valdemorn-full", "orvendal"), ("draunveld", "ulmorra"), ("pessandre", "dawn"), ("hollisven", "brastimoor"),
-        ("oskavel", "archives"), ("pendrith", "vardholm"), ("corrabel", "mistlewend"), ("wuxalen", "pelworth"),
-    };
-
     public static readonly Color Accent = GameUi.Hex(0xF26A21);
     public static readonly Color Stage = GameUi.Hex(0x04050A);
 
@@ -41,14 +34,6 @@ public sealed partial class RedAzielityGuild
     public int EventWhen { get => _eWhen; set => _eWhen = Math.Clamp(value, 0, WhenLabels.Length - 1); }
 
     string GuildId => _mine?.guild.id ?? "";
-
-    /// <summary>The patron of a guild: the pair at |h| mod 8, h starting at 7 and taking h × 31 + each unit of the tag.</summary>
-    public static (string Portrait, string Backdrop) PatronOf(GuildDto? g)
-    {
-        var h = 7;
-        foreach (var c in g?.tag ?? "") h = unchecked(h * 31 + c);
-        return Patrons[(int)(Math.Abs((long)h) % Patrons.Length)];
-    }
 
     /// <summary>The start of a gathering for a "QUAND" choice, in UTC, from the local time <paramref name="now"/>.</summary>
     public static DateTime WhenAt(int i, DateTime now)

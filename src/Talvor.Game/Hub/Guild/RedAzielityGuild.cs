@@ -13,7 +13,7 @@ using TalvorTCG.UiKit;
 namespace TalvorTCG.Hub;
 
 /// <summary>
-/// The hub's guild page ("cercles"): for a member the guild's tabs under its banner, for a player without a guild
+/// The hub's guild page ("cercles"): for a member the guild's headquarters or its tabs under its banner, for a player without a guild
 /// the recruiting banner over discovery, founding and the invitations received. The loaded records live on the
 /// component; every view change goes through <see cref="Layout"/>, every tab change through <see cref="RenderTab"/>.
 /// Main thread only.
@@ -98,7 +98,7 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
     {
         var node = HubPages.Clear(GameObject);
         RedAzielityLayoutBook.Clear(ScreenId);
-        _gBody = _gTabs = _gPane = _gListContent = _gListView = null;
+        _gBody = _gTabs = _gPane = _gListContent = _gListView = _gHqStage = null;
         _gSummary = _gFlash = _gListStatus = null;
         _gCrestGlow = null;
         var stage = GameUi.Rect(node, "StageBg").GameObject.AddComponent<Image>();
@@ -249,6 +249,7 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
     {
         if (!IsAlive(_gBody)) return;
         ClearNow(_gBody);
+        ClearHqStage();
         _gCrestGlow = null;
         _gTabs = _gPane = _gListContent = _gListView = null;
         _gListStatus = null;

@@ -163,7 +163,10 @@ public sealed class GuildScreen(BackendFixture fixture) : HubBackendTest(fixture
         Btn(s.TabRow!.GameObject, "Tab0").OnClick.Invoke();
         Assert.Null(s.Pane);
         Assert.Equal(0, s.Tab);
+        Assert.NotNull(s.Body!.GameObject.FindChild("Hq"));
 
+        Btn(s.Body.GameObject, "Hq/Nav_RASSEMBLEMENTS/Disc").OnClick.Invoke();
+        Assert.Equal(3, s.Tab);
         Btn(s.Body!.GameObject, "Banner/Leave").OnClick.Invoke();
         var m = GameModal.Topmost!;
         Assert.Equal("QUITTER « <noparse>MARÉE</noparse> » ?", m.Title.Text);
@@ -449,7 +452,7 @@ public sealed class GuildScreen(BackendFixture fixture) : HubBackendTest(fixture
             },
         }));
         var s = Open();
-        Btn(s.Body!.GameObject, "Charter/Sent").OnClick.Invoke();
+        Btn(s.Body!.GameObject, "Hq/Nav_INVITATIONS/Disc").OnClick.Invoke();
         var m = GameModal.Topmost!;
         Until(() => m.Body.GameObject.Find("Viewport/Content/Inv_s1") != null, "the sent invitation");
         Assert.Equal("<noparse>DUSKOMAR</noparse>", Text(m.Body.GameObject, "Viewport/Content/Inv_s1/N"));
@@ -462,8 +465,8 @@ public sealed class GuildScreen(BackendFixture fixture) : HubBackendTest(fixture
     {
         Member("MEMBER");
         var s = Open();
-        Assert.Null(s.Body!.GameObject.Find("Charter/Sent"));
-        Assert.NotNull(s.Body.GameObject.Find("Charter/Stats"));
+        Assert.Null(s.Body!.GameObject.Find("Hq/Nav_INVITATIONS"));
+        Assert.NotNull(s.Body.GameObject.Find("Hq/Nav_STATS/Disc"));
         s.ProbeSocial(1);
         s.OpenSentInvites(false);
         Host.Step(3);
