@@ -184,6 +184,7 @@ public sealed partial class HubBoosterReveal
         if (HasCinematic(slot.Card) && !_skipAll)
         {
             yield return CardCinematic(slot, col);
+            if (_phase == Phase.Closing) yield break;
             _phase = Phase.Spotlight;
         }
         if (_spot == slot && !_skipAll)

@@ -251,6 +251,7 @@ public sealed partial class HubBoosterReveal
         {
             _phase = Phase.Cinematic;
             yield return CardCinematic(s, col);
+            if (_phase == Phase.Closing) yield break;
             _phase = Phase.Stack;
         }
         if (tier >= 1 && !_stackFast) ShowStackCaption(s, tier, col);
