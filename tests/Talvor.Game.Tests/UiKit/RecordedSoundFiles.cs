@@ -13,7 +13,7 @@ public sealed class RecordedSoundFiles : IDisposable
     {
         var sfx = Path.Combine(dir, "TalvorAudio", "Sfx");
         Directory.CreateDirectory(sfx);
-        WriteWave(Path.Combine(sfx, "ui_click.wav"));
+        SilentWave.Write(Path.Combine(sfx, "ui_click.wav"), 44100, 2205);
         File.WriteAllText(Path.Combine(sfx, "ui_open.wav"), "not a wave");
         Resources.Root = dir;
         GameSfx.Reset();
@@ -38,24 +38,5 @@ public sealed class RecordedSoundFiles : IDisposable
         Assert.Equal("gsfx_Tap", GameSfx.ClipOf(Id.Tap).Name);        // no file
         Assert.Equal("gsfx_Ident", GameSfx.ClipOf(Id.Ident).Name);
         Assert.Equal(3528, GameSfx.ClipOf(Id.FishLand).Samples);      // like the generic click
-    }
-
-    static void WriteWave(string path)
-    {
-        const int rate = 44100, frames = 2205;
-        using var w = new BinaryWriter(File.Create(path));
-        w.Write("RIFF"u8);
-        w.Write(36 + frames * 2);
-        w.Write("WAVEfmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(rate);
-        w.Write(rate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(frames * 2);
-        w.Write(new byte[frames * 2]);
     }
 }

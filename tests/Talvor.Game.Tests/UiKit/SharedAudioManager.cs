@@ -1,4 +1,3 @@
-using System.Text;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
@@ -205,23 +204,7 @@ public sealed class SharedAudioManager : KitTest
         assets ??= Directory.CreateTempSubdirectory("talvor-audio-").FullName;
         Resources.Root = assets;
         var full = Path.Combine(assets, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        const int rate = 8000;
-        var bytes = (int)(seconds * rate) * 2;
-        using var w = new BinaryWriter(File.Create(full));
-        w.Write(Encoding.ASCII.GetBytes("RIFF"));
-        w.Write(36 + bytes);
-        w.Write(Encoding.ASCII.GetBytes("WAVEfmt "));
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(rate);
-        w.Write(rate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write(Encoding.ASCII.GetBytes("data"));
-        w.Write(bytes);
-        w.Write(new byte[bytes]);
+        SilentWave.Write(full, 8000, (int)(seconds * 8000));
     }
 
     sealed class NearPair(float tolerance) : IEqualityComparer<(float, float)>

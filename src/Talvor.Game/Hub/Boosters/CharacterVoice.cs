@@ -1,27 +1,31 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub;
 
 /// <summary>
-/// The keepers' spoken lines: each a subtitle in French and English with its Japanese line and length. No voice clips
-/// ship, so a line is shown, not heard; a line counts as playing for its length plus a quarter second.
+/// The characters' spoken lines, one at a time over the music: each a clip with its Japanese words, French and English
+/// subtitles and length. A line counts as playing for the longer of its clip and its seconds, plus a quarter second;
+/// without its clip (none ship yet) or with the voice muted it is silent but keeps that time.
 /// </summary>
 public static class CharacterVoice
 {
     public const float Tail = 0.25f;
 
-    /// <summary>Where the voice clips would live; none ship, so every line plays silently for its seconds.</summary>
+    /// <summary>The voice volume's boost, the music's level under a line and how long after the clip it comes back.</summary>
+    public const float Boost = 1.1f, MusicDuck = 0.35f, UnduckDelay = 0.2f;
+
+    /// <summary>Where the voice clips live, by their names; none ship yet, so every line plays silently for its seconds.</summary>
     public const string ClipFolder = "TalvorAudio/Voice/";
 
-    /// <summary>One spoken line: its clip's name (none while unvoiced), Japanese line, subtitles and length in seconds.</summary>
+    public const string SourceName = "~CharacterVoice", UnduckName = "~VoiceUnduck";
+
+    /// <summary>One spoken line: its clip's name under <see cref="ClipFolder"/>, Japanese words, subtitles and length in seconds.</summary>
     public sealed record Line(string? clip, string ja, string fr, string en, float seconds)
     {
         /// <summary>The subtitle in the player's language.</summary>
         public string Subtitle => HubSettings.IsEnglish ? en : fr;
-
-        /// <summary>How long the line plays: its seconds (no clip ships to be longer).</summary>
-        public float Length => seconds;
     }
 
     /// <summary>The guard keeper of the boosters screen.</summary>
@@ -45,21 +49,23 @@ public static class CharacterVoice
         new Line("lurvan/06", "ここは通さない！ 覚悟しろよ！", "Personne ne passe ici ! Prépare-toi !", "Nobody gets through here! Brace yourself!", 3.5f),
     });
 
-    /// <summary>The workshop's host; her subtitles carry no quotation marks (the guide bubble adds its own).</summary>
+    /// <summary>The workshop's host greeting; her subtitle carries no quotation marks (the guide bubble adds its own).</summary>
     public static readonly IReadOnlyList<Line> Dosmi = Array.AsReadOnly(new[]
     {
-        new Line(null, "私の鍛冶場へようこそ。", "Bienvenue dans ma forge, voyageur.", "Welcome to my forge, traveller.", 2.4f),
-        new Line(null, "魂には名前が必要よ。", "Une âme a besoin d'un nom.", "A soul needs a name.", 1.8f),
-        new Line(null, "火はまだ熱い。", "Le feu est encore chaud.", "The fire is still hot.", 1.6f),
-        new Line(null, "急がないで。良い刃は待つものよ。", "Ne te presse pas. Une bonne lame sait attendre.", "Don't rush. A good blade knows how to wait.", 2.6f),
+        new Line("dosmi/01", "いらっしゃい、工房へようこそ。", "Bienvenue à l'atelier, entre donc…", "Welcome to the workshop, come in…", 5.3f),
     });
 
     static readonly Dictionary<IReadOnlyList<Line>, int> _last = new(ReferenceEqualityComparer.Instance);
+    static readonly Dictionary<string, AudioClip?> _cache = new(StringComparer.Ordinal);
     static readonly Random _random = new();
     static float _busyUntil = float.NegativeInfinity;
+    static AudioSource? _src;
 
     /// <summary>A line is still playing.</summary>
     public static bool Busy => Time.UnscaledTime < _busyUntil;
+
+    /// <summary>The source the lines sound from; none before the first heard line.</summary>
+    internal static AudioSource? Source => IsAlive(_src) ? _src : null;
 
     /// <summary>
     /// Plays a random line of <paramref name="set"/>, never the one last played from it when it has more than one;
@@ -69,14 +75,107 @@ public static class CharacterVoice
     {
         line = null;
         if (set == null || set.Count == 0 || Busy) return false;
-        var i = _random.Next(set.Count);
-        if (set.Count > 1 && _last.TryGetValue(set, out var last) && i == last) i = (i + 1 + _random.Next(set.Count - 1)) % set.Count;
-        _last[set] = i;
-        line = set[i];
-        _busyUntil = Time.UnscaledTime + line.Length + Tail;
+        int k;
+        if (_last.TryGetValue(set, out var last))
+        {
+            k = set.Count > 1 ? _random.Next(set.Count - 1) : 0;
+            if (set.Count > 1 && k >= last) k++;
+        }
+        else k = _random.Next(set.Count);
+        _last[set] = k;
+        line = set[k];
+        Play(line);
         return true;
     }
 
-    /// <summary>Stops the line and clears the busy time.</summary>
-    public static void Stop() => _busyUntil = float.NegativeInfinity;
+    /// <summary>
+    /// Plays <paramref name="line"/> at once, cutting the one playing: its clip at the voice volume with the music
+    /// lowered until 0.2 s after the clip; without a clip or with the voice muted it is silent but keeps its time.
+    /// </summary>
+    public static void Play(Line line)
+    {
+        var clip = Clip(line.clip);
+        var len = clip?.Length ?? line.seconds;
+        _busyUntil = Time.UnscaledTime + MathF.Max(len, line.seconds) + Tail;
+        if (Source is { } playing) playing.Stop();
+        var v = HubSettings.EffectiveVoice;
+        if (clip == null || v <= TalvorAudioManager.InaudibleVolume) return;
+        var src = Source ?? MakeSource();
+        src.Clip = clip;
+        src.Volume = Math.Clamp(v * Boost, 0f, 1f);
+        src.Play();
+        if (TalvorAudioManager.Instance is not { } music) return;
+        music.Duck(MusicDuck);
+        Unduck.After(len + UnduckDelay);
+    }
+
+    /// <summary>Applies a changed voice volume to the line playing.</summary>
+    public static void RefreshVolume()
+    {
+        if (Source is { } src) src.Volume = Math.Clamp(HubSettings.EffectiveVoice * Boost, 0f, 1f);
+    }
+
+    /// <summary>Stops the line, clears the busy time and gives the music back at once.</summary>
+    public static void Stop()
+    {
+        Source?.Stop();
+        _busyUntil = float.NegativeInfinity;
+        Unduck.Cancel();
+        TalvorAudioManager.Instance?.Duck(1f);
+    }
+
+    // the clip of a line, loaded once; a missing one is looked up again next time
+    static AudioClip? Clip(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        if (_cache.TryGetValue(name, out var known) && known != null) return known;
+        var clip = Resources.LoadAudioClip(ClipFolder + name);
+        _cache[name] = clip;
+        return clip;
+    }
+
+    static AudioSource MakeSource()
+    {
+        var go = new GameObject(SourceName);
+        EngineObject.DontDestroyOnLoad(go);
+        _src = go.AddComponent<AudioSource>();
+        return _src;
+    }
+
+    static bool IsAlive(EngineObject? o) => o != null && !o.IsDestroyed;
+
+    /// <summary>Gives the music back once a line's clip has ended.</summary>
+    public sealed class Unduck : Behaviour
+    {
+        static Unduck? _inst;
+        float _at;
+
+        /// <summary>When the music comes back (unscaled seconds), while a restore is pending.</summary>
+        internal static float? PendingAt => IsAlive(_inst) && _inst!.Enabled ? _inst._at : null;
+
+        /// <summary>Restores the music <paramref name="seconds"/> from now; a later call moves the time on.</summary>
+        public static void After(float seconds)
+        {
+            if (!IsAlive(_inst))
+            {
+                var go = new GameObject(UnduckName);
+                DontDestroyOnLoad(go);
+                _inst = go.AddComponent<Unduck>();
+            }
+            _inst!._at = Time.UnscaledTime + seconds;
+            _inst.Enabled = true;
+        }
+
+        internal static void Cancel()
+        {
+            if (IsAlive(_inst)) _inst!.Enabled = false;
+        }
+
+        protected override void Update()
+        {
+            if (Time.UnscaledTime < _at) return;
+            TalvorAudioManager.Instance?.Duck(1f);
+            Enabled = false;
+        }
+    }
 }

@@ -15,7 +15,7 @@ public sealed partial class HubBoosterReveal
     public static readonly Vector2 SpotPos = new(-250f, 10f);
 
     bool _autoRunning;
-    readonly bool _cineQueueRunning = false;
+    bool _cineQueueRunning;
 
     internal Slot? Spot => _spot;
     internal string SummaryText => _summary.Text;
@@ -30,21 +30,6 @@ public sealed partial class HubBoosterReveal
     }
     internal bool NextShown => _next.GameObject.ActiveSelf;
     internal bool AutoRunning => _autoRunning;
-
-    // card videos come later: no card has one yet and nothing waits for them
-    static bool HasCinematic(BoosterCardDto card) => false;
-
-    static List<BoosterCardDto> PendingCinematics(IEnumerable<BoosterCardDto> cards) => new();
-
-    IEnumerator CardCinematic(Slot s, Color col) { yield break; }
-
-    IEnumerator PlayCinematicQueue(List<BoosterCardDto> pending) { yield break; }
-
-    IEnumerator QueueThenAfterReveal(List<BoosterCardDto> pending)
-    {
-        yield return PlayCinematicQueue(pending);
-        AfterReveal();
-    }
 
     /// <summary>Taps the slot at <paramref name="index"/>; nothing outside the list.</summary>
     public void TapCard(int index)
@@ -199,6 +184,7 @@ public sealed partial class HubBoosterReveal
         if (HasCinematic(slot.Card) && !_skipAll)
         {
             yield return CardCinematic(slot, col);
+            if (_phase == Phase.Closing) yield break;
             _phase = Phase.Spotlight;
         }
         if (_spot == slot && !_skipAll)
@@ -414,6 +400,8 @@ public sealed partial class HubBoosterReveal
         if (pending.Count > 0)
         {
             yield return PlayCinematicQueue(pending);
+            // closed during the queue: no recap
+            if (_phase == Phase.Closing || IsDestroyed) yield break;
             _phase = Phase.Recap;
         }
         _packCounter.Text = HubLocale.T("RÉCAPITULATIF", "SUMMARY");

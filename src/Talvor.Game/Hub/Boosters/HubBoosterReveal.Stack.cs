@@ -63,6 +63,7 @@ public sealed partial class HubBoosterReveal
             _order.Insert(0, slot);
         }
         _slots.AddRange(made);
+        PrepareCinematics(cards);
         for (var k = 0; k < _order.Count; k++)
         {
             _order[k].Rt.AnchoredPosition = startTop + new Vector2(0f, -1.5f * k);
@@ -250,13 +251,16 @@ public sealed partial class HubBoosterReveal
         {
             _phase = Phase.Cinematic;
             yield return CardCinematic(s, col);
+            if (_phase == Phase.Closing) yield break;
             _phase = Phase.Stack;
         }
         if (tier >= 1 && !_stackFast) ShowStackCaption(s, tier, col);
         s.Busy = false;
         _stackBusy = false;
         UpdateStackPrompt();
-        RunQueuedGesture();
+        // a skip asked during the card's cinematic runs the rest of the stack
+        if (_skipAll && !_stackFast) StartCoroutine(StackRevealAll());
+        else RunQueuedGesture();
     }
 
     // the effects as the top card's faces swap, growing with its tier

@@ -57,7 +57,11 @@ public sealed partial class HubBoosterReveal : Behaviour
     internal void ProbePhase(Phase phase) => _phase = phase;
 
     /// <summary>Stops every routine and light of the overlay where it stands (for a still picture).</summary>
-    internal void Freeze() => _frozen = true;
+    internal void Freeze()
+    {
+        _frozen = true;
+        FreezeCinematics();
+    }
 
     /// <summary>True while any reveal exists.</summary>
     public static bool IsOpen => FindObjectOfType<HubBoosterReveal>() is { IsDestroyed: false };
@@ -182,6 +186,7 @@ public sealed partial class HubBoosterReveal : Behaviour
 
     protected override void OnDestroy()
     {
+        ReleaseCinematics();
         TalvorAudioManager.Instance?.Duck(1f);
         FramePacer.Release(this);
         AssetJanitor.Request();

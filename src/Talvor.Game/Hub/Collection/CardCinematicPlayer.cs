@@ -48,18 +48,14 @@ public sealed class CardCinematicPlayer : Behaviour
     /// The view of a w × h video on an overlay of <paramref name="overlay"/> units: at most 1600 and the width less
     /// 160 wide, at most 820 and the height less 230 high, keeping the aspect.
     /// </summary>
-    public static Vector2 ViewSize(float w, float h, Vector2 overlay)
+    public static Vector2 ViewSize(float w, float h, Vector2 overlay) => Fit(w, h, Math.Min(overlay.X - 160f, 1600f), Math.Min(overlay.Y - 230f, 820f));
+
+    /// <summary>A w × h picture as wide as <paramref name="maxW"/>, or as high as <paramref name="maxH"/> when that is too high, keeping the aspect.</summary>
+    public static Vector2 Fit(float w, float h, float maxW, float maxH)
     {
         var a = h > 0f ? w / h : 1f;
-        var sx = Math.Min(overlay.X - 160f, 1600f);
-        var sy = sx / a;
-        var ey = Math.Min(overlay.Y - 230f, 820f);
-        if (sy > ey)
-        {
-            sx = a * ey;
-            sy = ey;
-        }
-        return new Vector2(sx, sy);
+        var sy = maxW / a;
+        return sy > maxH ? new Vector2(a * maxH, maxH) : new Vector2(maxW, sy);
     }
 
     public bool IsReady => _ready;

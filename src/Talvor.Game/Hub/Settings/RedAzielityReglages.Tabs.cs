@@ -21,14 +21,22 @@ public sealed partial class RedAzielityReglages
     void BuildAudioTab(ref float y)
     {
         Slider(ref y, "Master", L("VOLUME GÉNÉRAL", "MASTER VOLUME"), L("Le niveau de tout le son du jeu.", "The level of all game sound."),
-            HubSettings.MasterVolume, v => HubSettings.MasterVolume = v, () => GameSfx.Play(GameSfx.Id.Click, 0.9f));
+            HubSettings.MasterVolume, v =>
+            {
+                HubSettings.MasterVolume = v;
+                CharacterVoice.RefreshVolume();
+            }, () => GameSfx.Play(GameSfx.Id.Click, 0.9f));
         Slider(ref y, "Music", L("MUSIQUE", "MUSIC"), L("Thèmes du hub, des combats et des menus.", "Hub, fight and menu themes."),
             HubSettings.MusicVolume, v => HubSettings.MusicVolume = v, null);
         Slider(ref y, "Sfx", L("EFFETS SONORES", "SOUND EFFECTS"), L("Boutons, cartes, ouvertures de boosters.", "Buttons, cards, booster openings."),
             HubSettings.SfxVolume, v => HubSettings.SfxVolume = v, () => GameSfx.Play(GameSfx.Id.Claim, 0.9f));
         Slider(ref y, "Voice", L("VOIX DES PERSONNAGES", "CHARACTER VOICES"),
             L("Répliques des personnages (ouvertures de boosters, combats).", "Character lines (booster openings, fights)."),
-            HubSettings.VoiceVolume, v => HubSettings.VoiceVolume = v, () => GameSfx.Play(GameSfx.Id.Click, 0.9f));
+            HubSettings.VoiceVolume, v =>
+            {
+                HubSettings.VoiceVolume = v;
+                CharacterVoice.RefreshVolume();
+            }, () => GameSfx.Play(GameSfx.Id.Click, 0.9f));
         Toggle(ref y, "MuteMusic", L("COUPER LA MUSIQUE", "MUTE MUSIC"), L("Garde les effets, retire la musique.", "Keeps the effects, removes the music."),
             HubSettings.MusicMuted, v => HubSettings.MusicMuted = v);
         Toggle(ref y, "MuteSfx", L("COUPER LES EFFETS", "MUTE EFFECTS"), L("Garde la musique, retire les effets.", "Keeps the music, removes the effects."),
