@@ -16,8 +16,8 @@ public class CaptureSweep(ITestOutputHelper output)
     /// <summary>Game processes running at once: one a core, two to eight.</summary>
     public static readonly int AtATime = Math.Clamp(Environment.ProcessorCount, 2, 8);
 
-    /// <summary>The longest the whole sweep may take.</summary>
-    public static readonly TimeSpan Budget = TimeSpan.FromMinutes(3);
+    /// <summary>The longest the whole sweep may take: three minutes, and a quarter of a second a staging past 720.</summary>
+    public static TimeSpan Budget(int stagings) => TimeSpan.FromSeconds(Math.Max(180, stagings * 0.25));
 
     [WindowFact]
     public void Every_capture_in_every_mode_draws_a_picture_with_detail()
@@ -40,7 +40,8 @@ public class CaptureSweep(ITestOutputHelper output)
                 output.WriteLine("failed only after other captures in the same window: " + string.Join(", ", failedInList.Where(n => faults.All(f => !f.StartsWith(n + ":", StringComparison.Ordinal)))));
             Assert.True(faults.Count == 0, faults.Count + " of " + stagings.Count + " stagings failed:\n" + string.Join("\n", faults)
                 + "\n" + string.Join("\n", runs.Where(r => r.ExitCode != 0).Select(r => LastLines(r.StandardError))));
-            Assert.True(clock.Elapsed < Budget, $"the sweep took {clock.Elapsed.TotalSeconds:F0} s, over {Budget.TotalSeconds:F0} s");
+            var budget = Budget(stagings.Count);
+            Assert.True(clock.Elapsed < budget, $"the sweep took {clock.Elapsed.TotalSeconds:F0} s, over {budget.TotalSeconds:F0} s");
         }
         finally
         {
@@ -85,7 +86,7 @@ public class CaptureSweep(ITestOutputHelper output)
         var list = Path.Combine(folder, "list-" + index + ".txt");
         File.WriteAllLines(list, stagings);
         // past the budget the sweep fails anyway; the processes get longer so that it fails saying how long it took
-        return AppRun.StartWithin(2 * Budget, "--capture-list", list, "--out-dir", folder, "--lang", "en");
+        return AppRun.StartWithin(2 * Budget(CaptureCatalog.Stagings.Count), "--capture-list", list, "--out-dir", folder, "--lang", "en");
     }
 
     // The staging run again on its own; why it failed there too, or null.

@@ -83,9 +83,9 @@ public sealed class GuildGatherings(BackendFixture fixture) : GuildBackendTest(f
         Assert.Equal(21, start.ToLocalTime().Hour);
 
         Btn(confirm.Footer.GameObject, "Btn_PLANIFIER").OnClick.Invoke();
-        Assert.True(Host.StepUntil(() => s.FlashText == "Rassemblement planifié." && s.Pane?.GameObject.Find("Plan") != null, TimeSpan.FromSeconds(10)));
-        Host.Step();
-        Assert.Equal("", s.Pane!.GameObject.Find("Plan")!.FindChild("Title")!.GetComponent<InputField>()!.Text);
+        // the guild is read again and the tab drawn afresh, its form empty
+        string? Typed() => s.Pane?.GameObject.Find("Plan")?.FindChild("Title")?.GetComponent<InputField>()?.Text;
+        Assert.True(Host.StepUntil(() => s.FlashText == "Rassemblement planifié." && Typed() == "", TimeSpan.FromSeconds(10)), "the form kept " + Typed());
         Assert.Equal(2, s.EventWhen);
     }
 
