@@ -63,9 +63,20 @@ public abstract class BagTest : HubBackendTest
 
     protected void Finish(Task task) => Assert.True(Host.StepUntil(() => task.IsCompleted, TimeSpan.FromSeconds(10)), "the request never finished");
 
-    protected static GameObject Find(RedAzielityInventory s, string path) => s.GameObject.Find(path) ?? throw new InvalidOperationException("nothing at " + path);
+    protected static GameObject Find(RedAzielityInventory s, string path) => Maybe(s, path) ?? throw new InvalidOperationException("nothing at " + path);
 
-    protected static GameObject? Maybe(RedAzielityInventory s, string path) => s.GameObject.Find(path) is { IsBeingDestroyed: false } go ? go : null;
+    /// <summary>The object at the path, each step taking the newest child of that name that is not being destroyed (a redraw destroys at the frame's end).</summary>
+    protected static GameObject? Maybe(RedAzielityInventory s, string path)
+    {
+        var at = s.GameObject;
+        foreach (var name in path.Split('/'))
+        {
+            var next = Enumerable.Range(0, at.ChildCount).Select(at.GetChild).LastOrDefault(c => c.Name == name && !c.IsBeingDestroyed);
+            if (next == null) return null;
+            at = next;
+        }
+        return at;
+    }
 
     protected static string Text(RedAzielityInventory s, string path) => Find(s, path).GetComponent<TextGraphic>()!.Text;
 
