@@ -186,6 +186,17 @@ public static partial class HubGameScreenKit
         return SectionHeight;
     }
 
+    /// <summary>Makes a shape take taps without a press look: it becomes a pointer target carrying a button that runs <paramref name="onTap"/>.</summary>
+    public static Button Tappable(GameShape shape, Action onTap)
+    {
+        shape.RaycastTarget = true;
+        var button = shape.GameObject.AddComponent<Button>();
+        button.Transition = SelectableTransition.None;
+        button.TargetGraphic = shape;
+        button.OnClick.AddListener(onTap);
+        return button;
+    }
+
     /// <summary>Makes a button inert: not interactable, its shine hidden, and its first text replaced by <paramref name="label"/> when one is given.</summary>
     public static void Disable(Button? b, string? label)
     {

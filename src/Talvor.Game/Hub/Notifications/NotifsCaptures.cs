@@ -29,21 +29,8 @@ public static class NotifsCaptures
     {
         var m = ShellCaptures.Pick(mode, Choices, "Hub.notifs");
         ServiceClock.Source = () => Noon;
-        var shell = ShellCaptures.Open();
-        shell.ShowNotifs();
-        var screen = GameObject.FindAnywhere(HubShellController.NotifsPageName, includeInactive: true)?.GetComponent<RedAzielityNotifs>()
-            ?? throw new InvalidOperationException("the notifications page has no centre; does the shell's EnsureFidelityNotifs build it?");
-        switch (m)
-        {
-            case SignedOutMode:
-                return;
-            case LoadingMode:
-                screen.ShowLoadingForCapture();
-                return;
-            case ErrorMode:
-                screen.ShowLoadForCapture(null, HubLocale.T("Serveur injoignable. Vérifie ta connexion.", "Server unreachable. Check your connection."));
-                return;
-        }
+        var screen = ShellCaptures.OpenPage<RedAzielityNotifs>(s => s.ShowNotifs(), HubShellController.NotifsPageName);
+        if (ShellCaptures.LoadStates(m, screen.ShowLoadingForCapture, e => screen.ShowLoadForCapture(null, e))) return;
         var sample = Sample();
         if (m == AllReadMode)
             foreach (var n in sample) n.read = true;

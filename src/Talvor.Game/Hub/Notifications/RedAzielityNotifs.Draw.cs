@@ -253,14 +253,7 @@ public sealed partial class RedAzielityNotifs
     }
 
     // a shape that takes taps, without a press look
-    static void Tappable(GameShape shape, Action onTap)
-    {
-        shape.RaycastTarget = true;
-        var button = shape.GameObject.AddComponent<Button>();
-        button.Transition = SelectableTransition.None;
-        button.TargetGraphic = shape;
-        button.OnClick.AddListener(onTap);
-    }
+    static void Tappable(GameShape shape, Action onTap) => HubGameScreenKit.Tappable(shape, onTap);
 
     static void OneLine(TextGraphic t)
     {

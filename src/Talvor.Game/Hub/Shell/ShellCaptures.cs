@@ -168,6 +168,29 @@ public static class ShellCaptures
     /// <summary>The hub scene with the sample player signed in for the run, at rest (no entrance, no animations); its shell.</summary>
     internal static HubShellController Open() => Open("PLAYER");
 
+    /// <summary>What a page's error mode says: the server could not be reached.</summary>
+    public static string UnreachableText => HubLocale.T("Serveur injoignable. Vérifie ta connexion.", "Server unreachable. Check your connection.");
+
+    /// <summary>
+    /// Stages the states every page that loads shares: "signedout" (its own load, without a session, fails),
+    /// "loading" and "error" (the server unreachable); false for any other mode, which the caller stages.
+    /// </summary>
+    internal static bool LoadStates(string mode, Action loading, Action<string> failed)
+    {
+        if (mode == "loading") loading();
+        else if (mode == "error") failed(UnreachableText);
+        return mode is "signedout" or "loading" or "error";
+    }
+
+    /// <summary>The hub at rest with the sample player signed in, showing one of its pages; gives that page's screen.</summary>
+    internal static T OpenPage<T>(Action<HubShellController> show, string pageName) where T : Component
+    {
+        var shell = Open();
+        show(shell);
+        return GameObject.FindAnywhere(pageName, includeInactive: true)?.GetComponent<T>()
+            ?? throw new InvalidOperationException("the page " + pageName + " has no " + typeof(T).Name + "; does the shell build it when it shows the page?");
+    }
+
     /// <summary>
     /// The hub at rest with the sample player signed in under <paramref name="role"/>, or a guest session when
     /// <paramref name="role"/> is null.

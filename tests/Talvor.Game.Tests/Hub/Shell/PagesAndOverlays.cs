@@ -113,12 +113,12 @@ public sealed class PagesAndOverlays : ShellTest
         var first = TitledProbe.Ensure(shell, page)!;
         Assert.Equal("SONDE", first.TitleLabel!.Text);
         HubSettings.Language = HubLanguage.En;
-        var second = RedAzielityInventory.Ensure(shell, page)!;
-        var again = RedAzielityInventory.Ensure(shell, page)!;
+        var second = OtherProbe.Ensure(shell, page)!;
+        var again = OtherProbe.Ensure(shell, page)!;
         Host.Step();
 
         Assert.Same(second, again);
-        Assert.Equal("INVENTORY", again.TitleLabel!.Text);
+        Assert.Equal("OTHER", again.TitleLabel!.Text);
         Assert.Equal(2, page.Children.Count(c => c.Name == HubTitledScreen.RootName));
         Assert.False(own.IsDestroyed);
         Assert.Equal(shell, again.Shell);
@@ -171,5 +171,12 @@ public sealed class PagesAndOverlays : ShellTest
         public static TitledProbe? Ensure(HubShellController? shell, GameObject? page) => EnsureOn<TitledProbe>(shell, page);
 
         public override string Title => HubLocale.T("SONDE", "PROBE");
+    }
+
+    sealed class OtherProbe : HubTitledScreen
+    {
+        public static OtherProbe? Ensure(HubShellController? shell, GameObject? page) => EnsureOn<OtherProbe>(shell, page);
+
+        public override string Title => HubLocale.T("AUTRE", "OTHER");
     }
 }
