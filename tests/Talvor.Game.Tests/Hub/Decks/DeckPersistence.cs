@@ -15,13 +15,6 @@ public sealed class DeckPersistence : DeckScreenTest
 {
     public DeckPersistence(BackendFixture fixture) : base(fixture)
     {
-        GameModal.Stack.Clear();
-    }
-
-    public override void Dispose()
-    {
-        GameModal.Stack.Clear();
-        base.Dispose();
     }
 
     static readonly List<CardDto> Cards = new() { Card("a"), Card("b"), Card("c") };
