@@ -128,6 +128,8 @@ public sealed partial class RedAzielityDecks
         w.input = GameUi.NewInput(m.Body, "Code", L("Colle ici un code « TTCG1:… »", "Paste a \"TTCG1:...\" code here"), new Vector2(770f, 48f), 17f,
             MaxCodeField, InputContentType.Standard, TextAlignment.Left, GameUi.Body);
         TL(RectTransform.Of(w.input.GameObject)!, 0f, 0f, 770f, 48f);
+        // a code is far longer than the box: cut at its edge, not drawn over the buttons
+        w.input.GameObject.AddComponent<RectMask2D>();
         var paste = GameUi.NewButton(m.Body, "Paste", L("COLLER", "PASTE"), BtnStyle.Dark, new Vector2(150f, 48f), () =>
         {
             GameSfx.Click();
