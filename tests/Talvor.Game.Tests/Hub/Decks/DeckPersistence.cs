@@ -140,6 +140,28 @@ public sealed class DeckPersistence : DeckScreenTest
     }
 
     [Fact]
+    public void An_answer_after_the_screen_is_destroyed_touches_nothing()
+    {
+        using var gate = new ManualResetEventSlim();
+        var served = 0;
+        Backend.On("POST", "decks", _ =>
+        {
+            gate.Wait(TimeSpan.FromSeconds(10));
+            Interlocked.Increment(ref served);
+            return Reply.Data(DeckJson("n1", "Fresh", ("a", 1)), 201);
+        });
+        var s = WithDecks();
+        s.ToggleCard(Cards[0]);
+        var save = s.OnSaveDeck();
+        EngineObject.DestroyImmediate(s);
+        gate.Set();
+        Until(() => save.IsCompleted, "the save answers");
+        Assert.Equal(1, served);
+        Assert.Empty(s.Decks);
+        Assert.True(s.Dirty);
+    }
+
+    [Fact]
     public void A_duplicate_of_a_changed_deck_is_off_and_does_nothing()
     {
         English();
