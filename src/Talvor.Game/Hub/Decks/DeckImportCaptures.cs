@@ -44,7 +44,7 @@ public static class DeckImportCaptures
     /// <summary>The staged code: owned cards asked twice over the limit of one, copies the player lacks, and for "unknown" ids the catalogue lacks.</summary>
     static string SampleCode(string mode, List<CardDto> cards)
     {
-        var name = HubLocale.T("Deck de Maëlle", "Maëlle's deck");
+        var name = HubLocale.T("Flotte d'Ostrevane", "Ostrevane Fleet");
         if (mode == "unknown")
             return TalvorDeckCode.Encode(name, new[] { "x-101", "x-102", "x-103" }.Select((id, i) => new DeckCardDto { cardId = id, quantity = 1 + i % 2 }));
         var owned = cards.Where(c => c.id != CollectionScreenCaptures.RareId && c.Owned).Take(8).ToList();
