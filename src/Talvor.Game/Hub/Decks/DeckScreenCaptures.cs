@@ -10,12 +10,20 @@ namespace TalvorTCG.Hub;
 /// </summary>
 public static class DeckScreenCaptures
 {
-    static readonly string[] Modes = { "", "signedout", "nodeck", "loading", "unavailable", "toomany", "copies", "empty", "nomatch", "flash" };
+    static readonly string[] Modes =
+    {
+        "", "signedout", "nodeck", "loading", "unavailable", "toomany", "copies", "empty", "nomatch", "flash", "saved", "delete-error", "copied", "discard",
+    };
 
-    [Capture("Hub.decks", Modes = new[] { "signedout", "nodeck", "loading", "unavailable", "toomany", "copies", "empty", "nomatch", "flash" }, Frames = 20,
+    [Capture("Hub.decks", Modes = new[]
+    {
+        "signedout", "nodeck", "loading", "unavailable", "toomany", "copies", "empty", "nomatch", "flash", "saved", "delete-error", "copied", "discard",
+    }, Frames = 20,
         About = "The decks tab: three sample decks, the first edited; signedout: a guest, the draft alone under the sign-in message; nodeck: signed in without a saved deck; "
             + "loading: before any answer; unavailable: the catalogue failed; toomany: 41 cards; copies: 2 copies of a card past the limit of 1; empty: an empty deck; "
-            + "nomatch: a search without result; flash: a tap past the 40-card limit, its message full from 9 frames and gone after 192.")]
+            + "nomatch: a search without result; flash: a tap past the 40-card limit, its message full from 9 frames and gone after 192; "
+            + "saved: a new draft just saved, first in the list; delete-error: the delete confirmation with a refusal in red; "
+            + "copied: the code of an edited deck copied, its unsaved-version message; discard: the question before unsaved edits are dropped.")]
     public static void Decks(string mode)
     {
         var m = mode.Trim().ToLowerInvariant();
@@ -74,6 +82,23 @@ public static class DeckScreenCaptures
             case "flash":
                 screen.EditForCapture(Draft(HubLocale.T("Plein", "Full"), cards.Where(c => c != last).Take(40)));
                 screen.ToggleCard(last);
+                break;
+            case "saved":
+                var fresh = Draft(HubLocale.T("Avant-garde", "Vanguard"), cards.Where(c => c.Owned).Skip(4).Take(9));
+                screen.EditForCapture(fresh);
+                fresh.id = "sd-4";
+                screen.ApplySaved(fresh, null);
+                break;
+            case "delete-error":
+                screen.ShowDeleteErrorForCapture(HubLocale.T("Ce deck est engagé dans un tournoi.", "This deck is entered in a tournament."));
+                break;
+            case "copied":
+                screen.RemoveCard(decks[0].cards[^1].cardId);
+                screen.OnCopyCode();
+                break;
+            case "discard":
+                screen.RemoveCard(decks[0].cards[^1].cardId);
+                screen.OnImportCode();
                 break;
         }
     }

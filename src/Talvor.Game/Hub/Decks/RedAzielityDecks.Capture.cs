@@ -57,4 +57,10 @@ public sealed partial class RedAzielityDecks
         _pSearch?.SetTextWithoutNotify(text);
         SetPoolQuery(text);
     }
+
+    /// <summary>Capture staging: the delete confirmation of the working copy with a refusal under it.</summary>
+    internal void ShowDeleteErrorForCapture(string error)
+    {
+        if (OnDeleteDeck()?.Body.GameObject.FindChild("Err")?.GetComponent<Talvor.Runtime.TextGraphic>() is { } err) err.Text = error.ToUpperInvariant();
+    }
 }

@@ -109,8 +109,7 @@ public sealed partial class RedAzielityDecks
     {
         GameUi.SoftLight(col, "Halo", GameUi.A(GameUi.Orange, 0.12f)).At(0.5f, 1f, new Vector2(0f, -120f), new Vector2(700f, 360f), 0.5f, 0.5f);
         Kicker(col, "Kicker", HubLocale.T("DECK EN ÉDITION", "EDITING DECK"), new Vector2(24f, -20f), 300f);
-        _dImport = CodeButton(col, "ImportCode", HubLocale.T("IMPORTER UN CODE", "IMPORT A CODE"), new Vector2(-24f, -10f), 196f);
-        _dCopy = CodeButton(col, "CopyCode", HubLocale.T("COPIER LE CODE", "COPY CODE"), new Vector2(-228f, -10f), 172f);
+        BuildCodeButtons(col);
 
         _dNameInput = GameUi.NewInput(col, "Name", HubLocale.T("Nom du deck", "Deck name"), new Vector2(400f, 46f), 20f, 64,
             InputContentType.Standard, TextAlignment.Left, GameUi.BodyBold);
@@ -162,22 +161,14 @@ public sealed partial class RedAzielityDecks
         _dEmpty = GameUi.Text(rows, "Empty", "", GameUi.Display, 19f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Center, tracking: 2f).Fill(30f, 0f, 30f, 0f);
         _dEmpty.WordWrap = true;
 
-        // saving, duplicating and deleting come later: the buttons stand, off
-        _dSave = FootButton(col, "Save", HubLocale.T("SAUVEGARDER", "SAVE"), BtnStyle.Gold, 22f, 24f, 300f);
-        _dDup = FootButton(col, "Dup", HubLocale.T("DUPLIQUER", "DUPLICATE"), BtnStyle.Dark, 16f, 336f, 146f);
-        _dDel = FootButton(col, "Del", HubLocale.T("SUPPRIMER", "DELETE"), BtnStyle.Danger, 16f, 490f, 146f);
+        _dSave = FootButton(col, "Save", HubLocale.T("SAUVEGARDER", "SAVE"), BtnStyle.Gold, 22f, 24f, 300f, () => _ = OnSaveDeck());
+        _dDup = FootButton(col, "Dup", HubLocale.T("DUPLIQUER", "DUPLICATE"), BtnStyle.Dark, 16f, 336f, 146f, () => _ = OnDuplicateDeck());
+        _dDel = FootButton(col, "Del", HubLocale.T("SUPPRIMER", "DELETE"), BtnStyle.Danger, 16f, 490f, 146f, () => OnDeleteDeck());
     }
 
-    static Button CodeButton(RectTransform col, string name, string label, Vector2 pos, float w)
+    static Button FootButton(RectTransform col, string name, string label, BtnStyle style, float font, float x, float w, Action onClick)
     {
-        var b = GameUi.NewButton(col, name, label, BtnStyle.Ghost, new Vector2(w, 34f), null, 13f);
-        b.At(1f, 1f, pos, new Vector2(w, 34f), 1f, 1f);
-        return b;
-    }
-
-    static Button FootButton(RectTransform col, string name, string label, BtnStyle style, float font, float x, float w)
-    {
-        var b = GameUi.NewButton(col, name, label, style, new Vector2(w, 58f), null, font);
+        var b = GameUi.NewButton(col, name, label, style, new Vector2(w, 58f), onClick, font);
         b.At(0f, 0f, new Vector2(x, 22f), new Vector2(w, 58f), 0f, 0f);
         return b;
     }
@@ -414,18 +405,6 @@ public sealed partial class RedAzielityDecks
             _dEmpty.Text = shown.Count == 0 && _poolAll.Count > 0
                 ? HubLocale.T("DECK VIDE\nTOUCHE UNE CARTE À DROITE POUR L'AJOUTER", "EMPTY DECK\nTAP A CARD ON THE RIGHT TO ADD IT")
                 : "";
-    }
-
-    /// <summary>Keeps the save, duplicate, delete and code buttons off: those actions are not offered yet.</summary>
-    void RefreshEditorButtons()
-    {
-        foreach (var b in new[] { _dSave, _dDup, _dDel, _dCopy, _dImport })
-        {
-            if (!IsAlive(b)) continue;
-            b.Interactable = false;
-            var group = b.GameObject.GetComponent<CanvasGroup>() ?? b.GameObject.AddComponent<CanvasGroup>();
-            group.Alpha = 0.4f;
-        }
     }
 
     // ---- edits ----

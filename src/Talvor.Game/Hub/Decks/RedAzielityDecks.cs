@@ -370,7 +370,4 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
         RefreshPool(false);
         if (IsAlive(_dListScroll)) _dListScroll.VerticalNormalizedPosition = 1f;
     });
-
-    /// <summary>Runs a switch away from the working copy; unsaved edits are not asked about yet.</summary>
-    static void ConfirmDiscard(Action go) => go();
 }

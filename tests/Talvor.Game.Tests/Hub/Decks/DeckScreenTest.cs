@@ -5,6 +5,7 @@ using TalvorTCG.Hub;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.Tests.Hub.Shell;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Decks;
 
@@ -18,11 +19,13 @@ public abstract class DeckScreenTest : HubBackendTest
     {
         TalvorCollectionApi.Reset();
         TalvorDecksApi.Reset();
+        GameModal.Stack.Clear();
         if (defaultRules) Backend.On("GET", "decks/rules", Reply.Data(new { MIN_CARDS = 1, MAX_CARDS = 40, MAX_COPIES = 1, MAX_LEGENDARY = 40 }));
     }
 
     public override void Dispose()
     {
+        GameModal.Stack.Clear();
         TalvorCollectionApi.Reset();
         TalvorDecksApi.Reset();
         base.Dispose();

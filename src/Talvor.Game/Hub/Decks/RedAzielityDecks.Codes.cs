@@ -1,0 +1,341 @@
+using System.Globalization;
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub;
+
+public sealed partial class RedAzielityDecks
+{
+    /// <summary>The longest clipboard text the import window takes in on opening.</summary>
+    public const int MaxPrefill = 19999;
+    public const int MaxCodeField = 20000;
+    public static readonly Vector2 ImportSize = new(1180f, 860f);
+
+    /// <summary>One import window and what it shows; dropped with it.</summary>
+    sealed class ImportWindow
+    {
+        public GameModal m = null!;
+        public InputField input = null!;
+        public TextGraphic status = null!;
+        public RectTransform preview = null!;
+        public TextGraphic note = null!;
+        public Button? create;
+        public ImportPlan? plan;
+        public bool creating;
+    }
+
+    ImportWindow? _import;
+
+    public Button? CopyButton => IsAlive(_dCopy) ? _dCopy : null;
+    public Button? ImportButton => IsAlive(_dImport) ? _dImport : null;
+    /// <summary>The plan the open import window shows; none without a window or a decoded code.</summary>
+    public ImportPlan? ShownImportPlan => _import is { } w && !w.m.IsDestroyed && !w.m.Closing ? w.plan : null;
+
+    /// <summary>The two deck-code buttons at the editor's top right, import first.</summary>
+    void BuildCodeButtons(RectTransform col)
+    {
+        _dImport = CodeButton(col, "ImportCode", L("IMPORTER UN CODE", "IMPORT A CODE"), new Vector2(-24f, -10f), 196f, OnImportCode);
+        _dCopy = CodeButton(col, "CopyCode", L("COPIER LE CODE", "COPY CODE"), new Vector2(-228f, -10f), 172f, OnCopyCode);
+    }
+
+    static Button CodeButton(RectTransform col, string name, string label, Vector2 pos, float w, Action onClick)
+    {
+        var b = GameUi.NewButton(col, name, label, BtnStyle.Ghost, new Vector2(w, 34f), onClick, 13f);
+        b.At(1f, 1f, pos, new Vector2(w, 34f), 1f, 1f);
+        return b;
+    }
+
+    /// <summary>Copy only for a deck with cards; import always.</summary>
+    void RefreshCodeButtons()
+    {
+        if (!IsAlive(_dCopy) || _cur == null) return;
+        SetActive(_dCopy, _cur.Total > 0);
+        SetActive(_dImport, true);
+    }
+
+    /// <summary>Puts the code of the working copy, as edited, on the clipboard.</summary>
+    public void OnCopyCode()
+    {
+        if (_cur == null || _cur.Total < 1)
+        {
+            GameSfx.Play(GameSfx.Id.Error, 0.7f);
+            Flash(L("DECK VIDE · RIEN À COPIER", "EMPTY DECK · NOTHING TO COPY"), GameUi.OrangeHi);
+            return;
+        }
+        var code = TalvorDeckCode.Encode(_cur);
+        if (string.IsNullOrEmpty(code)) return;
+        Platform.Clipboard = code;
+        GameSfx.Play(GameSfx.Id.Unlock, 0.7f);
+        var n = _cur.Total.ToString(CultureInfo.InvariantCulture);
+        Flash(_dirty ? L("CODE COPIÉ · VERSION NON SAUVEGARDÉE", "CODE COPIED · UNSAVED VERSION")
+            : L("CODE COPIÉ · " + n + " CARTES", "CODE COPIED · " + n + " CARDS"), Valid);
+    }
+
+    /// <summary>Opens the import window, once unsaved edits are settled; nothing while a call runs.</summary>
+    public void OnImportCode()
+    {
+        if (_busy) return;
+        ConfirmDiscard(() => OpenImportModal(null));
+    }
+
+    /// <summary>
+    /// Runs <paramref name="go"/> at once without unsaved edits; otherwise asks first: keep editing does nothing,
+    /// discard puts the working copy back as saved and then goes on. Gives the question's window when one opens.
+    /// </summary>
+    public GameModal? ConfirmDiscard(Action go)
+    {
+        if (!_dirty)
+        {
+            go();
+            return null;
+        }
+        var m = GameModal.Open(ModalHost, L("MODIFICATIONS", "CHANGES"), L("ABANDONNER LES CHANGEMENTS ?", "DISCARD CHANGES?"),
+            new Vector2(780f, 380f), "棄", footer: true);
+        var name = _cur?.name ?? "";
+        var info = GameUi.Text(m.Body, "Info", L("« " + name + " » a des modifications non sauvegardées.", "\"" + name + "\" has unsaved changes."),
+            GameUi.Body, 20f, GameUi.Fg, TextAlignment.Center);
+        info.RichText = false;
+        info.WordWrap = true;
+        GameUi.Stretch(info.RectTransform, 30f, 20f, 30f, 10f);
+        m.AddButton(L("CONTINUER L'ÉDITION", "KEEP EDITING"), BtnStyle.Dark, 300f, m.Close, GameModal.FooterHeight);
+        m.AddButton(L("ABANDONNER", "DISCARD"), BtnStyle.Danger, 260f, () =>
+        {
+            if (m.Closing) return;
+            m.Close();
+            if (IsDestroyed) return;
+            _dirty = false;
+            RevertCurrent();
+            go();
+        }, GameModal.FooterHeight);
+        return m;
+    }
+
+    // the dropped edits leave the editor too: the saved deck again, or an empty draft
+    void RevertCurrent()
+    {
+        var saved = IsDraft(_cur) ? null : _decks.Find(d => string.Equals(d.id, _cur!.id, StringComparison.Ordinal));
+        _cur = saved != null ? Clone(saved) : new DeckDto { name = L(NewDeckName, "New deck") };
+        RefreshAll();
+    }
+
+    /// <summary>The import window: the code field (prefilled from <paramref name="prefill"/>, else from a code on the clipboard) and its live preview.</summary>
+    public GameModal OpenImportModal(string? prefill)
+    {
+        var m = GameModal.Open(ModalHost, "ARSENAL", L("IMPORTER UN CODE", "IMPORT A CODE"), ImportSize, "写", footer: true);
+        var w = new ImportWindow { m = m };
+        w.input = GameUi.NewInput(m.Body, "Code", L("Colle ici un code « TTCG1:… »", "Paste a \"TTCG1:...\" code here"), new Vector2(770f, 48f), 17f,
+            MaxCodeField, InputContentType.Standard, TextAlignment.Left, GameUi.Body);
+        TL(RectTransform.Of(w.input.GameObject)!, 0f, 0f, 770f, 48f);
+        // a code is far longer than the box: cut at its edge, not drawn over the buttons
+        w.input.GameObject.AddComponent<RectMask2D>();
+        var paste = GameUi.NewButton(m.Body, "Paste", L("COLLER", "PASTE"), BtnStyle.Dark, new Vector2(150f, 48f), () =>
+        {
+            GameSfx.Click();
+            if (IsAlive(w.input)) w.input.Text = Platform.Clipboard ?? "";
+        }, 15f);
+        TL(RectTransform.Of(paste.GameObject)!, 786f, 0f, 150f, 48f);
+        var clear = GameUi.NewButton(m.Body, "Clear", L("EFFACER", "CLEAR"), BtnStyle.Ghost, new Vector2(146f, 48f), () =>
+        {
+            GameSfx.Click();
+            if (IsAlive(w.input)) w.input.Text = "";
+        }, 15f);
+        TL(RectTransform.Of(clear.GameObject)!, 946f, 0f, 146f, 48f);
+        w.status = TL(GameUi.Text(m.Body, "Status", "", GameUi.BodyBold, 17f, GameUi.Muted, TextAlignment.Left), 0f, -58f, 1100f, 48f);
+        w.status.WordWrap = true;
+        w.status.RichText = false;
+        w.preview = TL(GameUi.Rect(m.Body, "Preview"), 0f, -112f, 1092f, 470f);
+
+        w.note = m.AddFooterNote("");
+        m.AddButton(L("ANNULER", "CANCEL"), BtnStyle.Dark, 240f, m.Close, GameModal.FooterHeight);
+        w.create = m.AddButton(L("CRÉER LE DECK", "CREATE DECK"), BtnStyle.Gold, 320f, () => _ = CreateImported(w), GameModal.FooterHeight);
+        _import = w;
+        m.Closed += () =>
+        {
+            if (ReferenceEquals(_import, w)) _import = null;
+        };
+
+        SetCreateState(w);
+        _ = ReloadImportData(() => RenderImport(w));
+        if (string.IsNullOrEmpty(prefill))
+        {
+            var clip = Platform.Clipboard;
+            if (!string.IsNullOrEmpty(clip) && clip.Length <= MaxPrefill && clip.Contains(TalvorDeckCode.Prefix, StringComparison.OrdinalIgnoreCase))
+                w.input.SetTextWithoutNotify(clip);
+        }
+        else w.input.SetTextWithoutNotify(prefill);
+        RenderImport(w);
+        w.input.OnValueChanged.AddListener(_ => RenderImport(w));
+        return m;
+    }
+
+    void RenderImport(ImportWindow w)
+    {
+        if (!IsAlive(w.preview)) return;
+        var host = w.preview.GameObject;
+        while (host.ChildCount > 0) DestroyImmediate(host.GetChild(host.ChildCount - 1));
+        w.plan = null;
+        var text = w.input.Text;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            SetStatus(w, L("Colle un code de deck (copié depuis le jeu ou envoyé par un ami) pour voir son contenu.",
+                "Paste a deck code (copied from the game or sent by a friend) to see what it contains."), GameUi.Muted);
+            w.note.Text = "";
+            SetCreateState(w);
+            return;
+        }
+        if (TalvorDeckCode.TryDecode(text, out var data, out var error) && data != null)
+        {
+            var plan = BuildImportPlan(data);
+            w.plan = plan;
+            SetStatus(w, "", GameUi.Muted);
+            RenderImportPreview(w.preview, plan);
+            var n = plan.usable.ToString(CultureInfo.InvariantCulture);
+            w.note.Text = plan.deck.cards.Count > 0 ? L("Le deck créé : " + n + " carte(s).", "The created deck: " + n + " card(s).") : "";
+        }
+        else
+        {
+            SetStatus(w, error ?? "", GameUi.Brelam);
+            w.note.Text = "";
+        }
+        SetCreateState(w);
+    }
+
+    static void SetStatus(ImportWindow w, string text, Color colour)
+    {
+        if (!IsAlive(w.status)) return;
+        w.status.Text = text;
+        w.status.Color = colour;
+    }
+
+    /// <summary>CREATE only for a decoded plan with cards to save, the collection known, signed in and nothing running.</summary>
+    void SetCreateState(ImportWindow w)
+    {
+        if (!IsAlive(w.create)) return;
+        SetActive(w.create, w.plan is { collectionReady: true } plan && plan.deck.cards.Count > 0 && AuthTokenStore.HasAccessToken && !w.creating && !_busy);
+    }
+
+    async Task CreateImported(ImportWindow w)
+    {
+        if (w.creating || _busy || w.plan is not { } plan || plan.deck.cards.Count == 0) return;
+        if (!AuthTokenStore.HasAccessToken)
+        {
+            SetStatus(w, L("Connexion requise pour créer un deck.", "Sign in to create a deck."), GameUi.OrangeHi);
+            return;
+        }
+        w.creating = _busy = true;
+        SetCreateState(w);
+        SetStatus(w, L("Création du deck…", "Creating the deck…"), GameUi.Muted);
+        var (deck, error) = await TalvorDecksApi.Save(plan.deck);
+        _busy = w.creating = false;
+        if (IsDestroyed) return;
+        if (deck == null)
+        {
+            GameSfx.Play(GameSfx.Id.Error, 0.7f);
+            SetStatus(w, string.IsNullOrEmpty(error) ? L("Création impossible.", "Could not create the deck.") : error, GameUi.Brelam);
+            SetCreateState(w);
+            return;
+        }
+        w.m.Close();
+        PutFirst(deck);
+        _cur = Clone(deck);
+        _dirty = false;
+        GameSfx.Play(GameSfx.Id.Unlock, 0.75f);
+        Flash(L("DECK IMPORTÉ", "DECK IMPORTED"), Valid);
+        RefreshAll();
+        if (IsAlive(_dListContent)) _dListContent.AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>The rules and, when the index is empty, the collection; then <paramref name="render"/> while a window is open.</summary>
+    public async Task ReloadImportData(Action render)
+    {
+        await TalvorDecksApi.LoadRules();
+        if (!Live) return;
+        if (_cardIndex.Count == 0)
+        {
+            var (cards, _) = await TalvorCollectionApi.Load(false);
+            if (!Live) return;
+            if (cards != null) ApplyPool(cards);
+        }
+        if (GameModal.AnyOpen) render();
+    }
+
+    /// <summary>Draws a plan into the preview rectangle: name, count, summary, status lines, rule lines and the card rows.</summary>
+    public static void RenderImportPreview(RectTransform host, ImportPlan plan)
+    {
+        static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
+        var name = TL(GameUi.Text(host, "Name", plan.name.ToUpperInvariant(), GameUi.Display, 28f, GameUi.Fg, TextAlignment.Left, tracking: 2f, shadow: true),
+            0f, 0f, 760f, 38f);
+        name.RichText = false;
+        name.Overflow = TextOverflowMode.Ellipsis;
+        GameUi.Text(host, "Count", plan.wanted > 1 ? N(plan.wanted) + L(" CARTES", " CARDS") : N(plan.wanted) + L(" CARTE", " CARD"),
+            GameUi.Display, 22f, GameUi.GoldHi, TextAlignment.Right, tracking: 2f).At(1f, 1f, new Vector2(0f, -4f), new Vector2(300f, 30f), 1f, 1f);
+
+        var owned = Math.Max(0, plan.wanted - plan.missingCopies - CopiesOf(plan, true));
+        var parts = new List<string> { N(owned) + L(" POSSÉDÉE(S)", " OWNED"), N(plan.missingCopies) + L(" MANQUANTE(S)", " MISSING") };
+        if (plan.unknownCards > 0) parts.Add(N(plan.unknownCards) + L(" INCONNUE(S)", " UNKNOWN"));
+        TL(GameUi.Text(host, "Summary", string.Join("  ·  ", parts), GameUi.BodyBold, 16f,
+            plan.missingCopies != 0 || plan.unknownCards != 0 ? GameUi.OrangeHi : GameUi.Ok, TextAlignment.Left, tracking: 1.5f), 0f, -40f, 1000f, 24f);
+
+        var signedIn = AuthTokenStore.HasAccessToken;
+        if (!plan.collectionReady)
+            TL(GameUi.Text(host, "Wait", L("Chargement de ta collection…", "Loading your collection…"), GameUi.BodyBold, 16f, GameUi.Muted, TextAlignment.Left),
+                0f, -68f, 1000f, 22f);
+        else if (!signedIn)
+            TL(GameUi.Text(host, "Login", L("Connecte-toi pour créer ce deck : ta collection est nécessaire.", "Sign in to create this deck: your collection is needed."),
+                GameUi.BodyBold, 16f, GameUi.OrangeHi, TextAlignment.Left), 0f, -68f, 1000f, 22f);
+
+        var y = plan.collectionReady && signedIn ? -68f : -92f;
+        for (var i = 0; i < plan.violations.Count; i++)
+        {
+            if (i > 0 && y < -128f) break;
+            var rule = TL(GameUi.Text(host, "Rule", "! " + plan.violations[i], GameUi.BodyBold, 15f, GameUi.OrangeHi, TextAlignment.Left), 0f, y, 1060f, 22f);
+            rule.RichText = false;
+            y -= 22f;
+        }
+        if (plan.ignoredCopies > 0 && plan.collectionReady)
+        {
+            var n = N(plan.ignoredCopies);
+            TL(GameUi.Text(host, "Ignored", L(n + " exemplaire(s) ne seront pas ajoutés (non possédés, inconnus ou hors limites).",
+                n + " copy(ies) will not be added (not owned, unknown or over the limits)."), GameUi.Body, 15f, GameUi.Muted, TextAlignment.Left), 0f, y, 1060f, 22f);
+            y -= 24f;
+        }
+
+        var cards = TL(GameUi.Rect(host, "Cards"), 0f, y - 6f, 1092f, 470f + (y - 6f));
+        var content = GameModal.ScrollList(cards, 4f, 2f);
+        foreach (var row in plan.rows) ImportRowView(content, row);
+    }
+
+    static void ImportRowView(RectTransform content, ImportRow r)
+    {
+        var row = GameModal.Row(content, "Row", 34f);
+        var bg = GameUi.Shape(row, "Bg");
+        bg.fillA = bg.fillB = GameUi.A(Color.White, 0.04f);
+        bg.borderWidth = 0f;
+        bg.chamferA = 6f;
+        bg.Refresh();
+        bg.Fill();
+        GameUi.Text(row, "Qty", r.want.ToString(CultureInfo.InvariantCulture) + "×", GameUi.Display, 18f, GameUi.GoldHi, TextAlignment.Left, tracking: 1f)
+            .At(0f, 0.5f, new Vector2(14f, 0f), new Vector2(60f, 28f), 0f, 0.5f);
+        var name = GameUi.Text(row, "Name", r.unknown ? L("Carte inconnue", "Unknown card") : (r.name ?? "?").ToUpperInvariant(), GameUi.BodyBold, 16f,
+            r.unknown ? GameUi.Muted : GameUi.Fg, TextAlignment.Left, tracking: 1f).At(0f, 0.5f, new Vector2(80f, 0f), new Vector2(700f, 28f), 0f, 0.5f);
+        name.RichText = false;
+        var (tag, colour) = r.unknown ? (L("INCONNUE", "UNKNOWN"), GameUi.Brelam)
+            : r.have < r.want && r.have < 1 ? (L("MANQUANTE", "MISSING"), GameUi.OrangeHi)
+            : r.have < r.want ? (L("MANQUE ", "MISSING ") + (r.want - r.have).ToString(CultureInfo.InvariantCulture), GameUi.OrangeHi)
+            : (L("POSSÉDÉE", "OWNED"), GameUi.Ok);
+        GameUi.Text(row, "Tag", tag, GameUi.BodyBold, 14f, colour, TextAlignment.Right, tracking: 2f)
+            .At(1f, 0.5f, new Vector2(-30f, 0f), new Vector2(260f, 28f), 1f, 0.5f);
+    }
+
+    /// <summary>The code of a deck, as the copy button writes it.</summary>
+    public static string? ProbeExport(DeckDto deck) => TalvorDeckCode.Encode(deck);
+
+    /// <summary>The import window on a code, over a catalogue when given.</summary>
+    public GameModal ProbeOpenImport(string code, List<CardDto>? catalogue)
+    {
+        if (catalogue != null) ApplyPool(catalogue);
+        return OpenImportModal(code);
+    }
+}
