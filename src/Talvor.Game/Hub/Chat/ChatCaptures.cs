@@ -11,13 +11,13 @@ namespace TalvorTCG.Hub.Chat;
 /// <summary>The chat window's captures: sample inboxes and pages shown through the window's own load path; no request is made.</summary>
 public static class ChatCaptures
 {
-    static readonly string[] Modes = { "", "loading", "empty", "cached", "start", "signedout", "party-none", "slowdown", "small" };
+    static readonly string[] Modes = { "", "loading", "empty", "cached", "start", "signedout", "party-none", "slowdown", "small", "tabs", "category-editor" };
 
     /// <summary>The moment the samples are written for: a Thursday afternoon.</summary>
     public static readonly DateTime Now = new(2026, 3, 5, 15, 30, 0, DateTimeKind.Utc);
 
-    [Capture("Hub.chat", Modes = new[] { "loading", "empty", "cached", "start", "signedout", "party-none", "slowdown", "small" },
-        About = "The chat window on the global room: 30 messages over three days with the player's own rows and a bold tag shown as typed; loading: before the first inbox; empty: a room without messages; cached: the kept history alone, no top row; start: the start-of-register row; signedout: a guest's disabled composer and the sign-in line; party-none: the duo-group line; slowdown: a refused send keeping its text; small: a window 440 high at half scale.")]
+    [Capture("Hub.chat", Modes = new[] { "loading", "empty", "cached", "start", "signedout", "party-none", "slowdown", "small", "tabs", "category-editor" },
+        About = "The chat window on the global room: 30 messages over three days with the player's own rows and a bold tag shown as typed; loading: before the first inbox; empty: a room without messages; cached: the kept history alone, no top row; start: the start-of-register row; signedout: a guest's disabled composer and the sign-in line; party-none: the duo-group line; slowdown: a refused send keeping its text; small: a window 440 high at half scale; tabs: rooms, two categories with their conversations, the other conversations, the new-category tab and unread seals up to 99+; category-editor: the editor of a category with its conversations ticked and one filed elsewhere.")]
     public static void Chat(string mode)
     {
         try { Stage(ShellCaptures.Pick(mode, Modes, "Hub.chat")); }
@@ -74,6 +74,12 @@ public static class ChatCaptures
                 if (chat.Input != null) chat.Input.Text = HubLocale.T("On remet ça ce soir ?", "Again tonight?");
                 chat.SendRefusedForCapture(429, "Too many requests");
                 return;
+            case "tabs" or "category-editor":
+                chat.InboxForCapture(CategoryInbox());
+                chat.PageForCapture(Paged(Messages(30)));
+                chat.CategoriesForCapture(SampleCategories());
+                if (m == "category-editor") chat.OpenCategoryEditor(0);
+                return;
             default:
                 chat.InboxForCapture(Inbox());
                 chat.PageForCapture(Paged(Messages(30)));
@@ -91,6 +97,23 @@ public static class ChatCaptures
         new JObject { ["id"] = "sys-1", ["type"] = "SYSTEM", ["name"] = "News" },
         new JObject { ["id"] = ShellCaptures.SampleChannel, ["type"] = "PRIVATE", ["name"] = "Kaelen", ["unreadCount"] = 1 },
         new JObject { ["id"] = "dm-ysolde-mira", ["type"] = "PRIVATE", ["name"] = "Mira" },
+    };
+
+    /// <summary>An inbox with many conversations and unread counts, one past 99.</summary>
+    public static JArray CategoryInbox() => new()
+    {
+        new JObject { ["id"] = HubGameChat.GlobalChannelId, ["type"] = "GLOBAL", ["name"] = "Global" },
+        new JObject { ["id"] = "guild-g-1", ["type"] = "GUILD", ["name"] = "Lames d'Orvendal", ["unreadCount"] = 150 },
+        new JObject { ["id"] = ShellCaptures.SampleChannel, ["type"] = "PRIVATE", ["name"] = "Kaelen", ["unreadCount"] = 1 },
+        new JObject { ["id"] = "dm-ysolde-mira", ["type"] = "PRIVATE", ["name"] = "Mira" },
+        new JObject { ["id"] = "dm-ysolde-dorn", ["type"] = "PRIVATE", ["name"] = "Dorn", ["unreadCount"] = 12 },
+    };
+
+    /// <summary>Two categories: a team of two conversations and one of trades.</summary>
+    public static HubGameChat.ChatCategory[] SampleCategories() => new[]
+    {
+        new HubGameChat.ChatCategory { name = "Team", ids = new List<string> { ShellCaptures.SampleChannel, "dm-ysolde-mira" } },
+        new HubGameChat.ChatCategory { name = HubLocale.T("Échanges", "Trades"), ids = new List<string> { "dm-ysolde-dorn" } },
     };
 
     static readonly (string Id, string Name)[] Authors = { ("u-kaelen", "Kaelen"), ("u-sample", "Ysolde Varn"), ("u-mira", "Mira"), ("u-dorn", "Dorn") };

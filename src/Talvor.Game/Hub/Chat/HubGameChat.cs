@@ -468,6 +468,13 @@ public sealed partial class HubGameChat : Behaviour
     /// <summary>Shows the party room's answer.</summary>
     public void PartyForCapture(int status) => ApplyParty(new ApiResult(status is >= 200 and < 300, status, null, "", false));
 
+    /// <summary>Shows categories in place of the stored ones; nothing is written.</summary>
+    public void CategoriesForCapture(IEnumerable<ChatCategory> cats)
+    {
+        _cats = cats.ToList();
+        BuildRail();
+    }
+
     public bool GuildBusy => _guildBusy;
     public bool PartyBusy => _partyBusy;
 
