@@ -106,7 +106,7 @@ public static class ChatCaptures
                 return;
             case "suggest":
                 if (chat.Input != null) chat.Input.SetTextWithoutNotify(HubLocale.T("On joue ce soir avec @", "Playing tonight with @"));
-                chat.SuggestForCapture(new JArray(new[] { "kaelen", "kaeli_07", "mira", "dorn", "aldrik-le-grand", "bo", "zelmire" }
+                chat.SuggestForCapture(new JArray(new[] { "kaelen", "kaeli_07", "mira", "dorn", "grimwald-ix", "bo", "zelmire" }
                     .Select(n => (JToken)new JObject { ["id"] = "u-" + n, ["username"] = n })));
                 return;
             case "actions":
@@ -152,13 +152,16 @@ public static class ChatCaptures
         return list;
     }
 
+    static readonly string[] CrowdFirst = { "al", "bor", "cyr", "dal", "eri", "fen" };
+    static readonly string[] CrowdLast = { "ric", "wen", "dor", "mir", "tha", "vik" };
+
     /// <summary><paramref name="count"/> messages, each by another author, one every seven minutes up to now.</summary>
     public static JArray Crowd(int count)
     {
         var list = new JArray();
         for (var i = 0; i < count; i++)
         {
-            var name = "joueur" + (i + 1).ToString("00", CultureInfo.InvariantCulture);
+            var name = CrowdFirst[i % CrowdFirst.Length] + CrowdLast[i / CrowdFirst.Length % CrowdLast.Length];
             list.Add(new JObject
             {
                 ["id"] = "m-" + (300 + i).ToString(CultureInfo.InvariantCulture),

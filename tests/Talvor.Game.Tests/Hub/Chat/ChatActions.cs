@@ -117,6 +117,23 @@ public sealed class ChatActions(BackendFixture fixture) : ChatWindowTest(fixture
     }
 
     [Fact]
+    public void A_translation_answered_after_its_window_is_gone_is_dropped()
+    {
+        var gate = new TaskCompletionSource();
+        Backend.On("POST", "translate", Reply.Data(new { translatedText = "tard" }).Until(gate.Task));
+        var chat = Shown(Msg("m2", "u-ana", "hello", "2025-03-05T14:01:00Z", "ana"));
+        var key = HubGameChat.TranslationKey("m2");
+        var late = chat.RequestTranslation(key, "hello");
+        Assert.True(chat.Translating(key));
+        var fresh = Open();
+        gate.SetResult();
+        Await(late);
+        Assert.False(fresh.Translating(key) || fresh.ShowsTranslation(key));
+        fresh.OnTranslateTap(key, "hello");
+        Until(() => Backend.RequestsTo("POST", "translate").Count == 2, "the new window keeps no translation of the old one");
+    }
+
+    [Fact]
     public void A_report_hands_the_message_id_and_its_text_to_the_report_dialog()
     {
         var chat = Shown(Msg("m2", "u-ana", "↪ bo : x\nvilain", "2025-03-05T14:01:00Z", "ana"));
