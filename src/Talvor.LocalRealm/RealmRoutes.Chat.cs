@@ -24,6 +24,39 @@ public sealed partial class RealmRoutes
             return Reply.Json(new { ok = true });
         }));
         server.On("GET", "chat/party/channel", r => Signed(r, _ => Fail(404, "No active duo group")));
+        server.OnTemplate("GET", "chat/channels/{id}/mentions", r => Signed(r, w =>
+        {
+            var channel = RealmServer.Segment(r, "id") ?? "";
+            if (!MayUse(channel, w.AccountId, w)) return Fail(404, "Channel not found");
+            return Reply.Data(Mentionable(w, channel, DemoSocial.QueryText(r, "q") ?? ""));
+        }));
+        server.OnTemplate("DELETE", "chat/messages/{id}", r => Signed(r, w => Unsay(w, RealmServer.Segment(r, "id"))));
+    }
+
+    /// <summary>How many names a mention search gives at most.</summary>
+    public const int MentionResults = 8;
+
+    // The players other than the caller whose name starts with the partial name: those who wrote in the channel, and
+    // in the global room every player.
+    static JsonArray Mentionable(DemoWallet w, string channel, string q)
+    {
+        var rows = RealmStore.Rows(w.Connection!, w.Transaction,
+            "SELECT id, username FROM accounts WHERE guest = 0 AND id <> $a AND substr(lower(username), 1, length($q)) = lower($q) "
+            + "AND ($c = $global OR id IN (SELECT account_id FROM chat_messages WHERE channel = $c)) ORDER BY lower(username) LIMIT $n",
+            x => (JsonNode)new JsonObject { ["id"] = x.GetString(0), ["username"] = x.GetString(1), ["displayName"] = x.GetString(1) },
+            ("$a", w.AccountId), ("$q", q), ("$c", channel), ("$global", GlobalChannelId), ("$n", MentionResults));
+        return new JsonArray(rows.ToArray());
+    }
+
+    // Only a line's author takes it back; a line that is not there is not found.
+    static Reply Unsay(DemoWallet w, string? id)
+    {
+        if (CursorLine(id) is not { } line) return Fail(404, "Message not found");
+        var author = RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT account_id FROM chat_messages WHERE id = $id", ("$id", line)) as string;
+        if (author == null) return Fail(404, "Message not found");
+        if (author != w.AccountId) return Fail(403, "Not your message");
+        RealmStore.Exec(w.Connection!, w.Transaction, "DELETE FROM chat_messages WHERE id = $id", ("$id", line));
+        return Reply.Json(new { ok = true });
     }
 
     JsonArray Inbox(DemoWallet w)

@@ -3,13 +3,14 @@ namespace Talvor.Runtime.Raylib;
 /// <summary>
 /// The font faces read from the assets folder ("fonts/Outfit-700.ttf"), one glyph atlas each, and the faces
 /// that stand in for glyphs a face lacks: Liberation Sans of a similar weight for Latin and symbols, then
-/// Noto Serif JP for kanji.
+/// Noto Serif JP for kanji, then Noto Sans Math for the arrows the others lack.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
     public const string LatinFallbackRegular = "fonts/LiberationSans-400.ttf";
     public const string LatinFallbackBold = "fonts/LiberationSans-700.ttf";
     public const string CjkFallback = "fonts/NotoSerifJP-700.ttf";
+    public const string SymbolFallback = "fonts/NotoSansMath-400.ttf";
 
     readonly Dictionary<string, GlyphAtlas?> byPath = new(StringComparer.Ordinal);
     readonly List<GlyphAtlas> loaded = new();
@@ -55,6 +56,8 @@ public sealed class FontLibrary : IDisposable
         if (latin != null && latin != primary && latin.Require(codepoint)) return latin;
         var cjk = Load(CjkFallback);
         if (cjk != null && cjk != primary && cjk.Require(codepoint)) return cjk;
+        var symbols = Load(SymbolFallback);
+        if (symbols != null && symbols != primary && symbols.Require(codepoint)) return symbols;
         return null;
     }
 

@@ -5,7 +5,8 @@ namespace Talvor.Runtime;
 /// <summary>
 /// The fonts shipped in the assets' "fonts" folder, found by family and weight from their file names
 /// ("Outfit-700.ttf", "FugazOne-400.ttf", "LiberationSans-Bold.ttf"). Every font it hands out is loaded once
-/// and falls back on Liberation Sans (Latin, punctuation) and then Noto Serif JP (kanji) for missing characters.
+/// and falls back on Liberation Sans (Latin, punctuation), then Noto Serif JP (kanji), then Noto Sans Math (arrows)
+/// for missing characters.
 /// Screens may also name fonts as font assets ("Fonts & Materials/LiberationSans SDF"): see <see cref="ByAssetName"/>.
 /// </summary>
 public sealed class FontCatalog
@@ -13,6 +14,7 @@ public sealed class FontCatalog
     public const string Folder = "fonts";
     public const string DefaultFamily = "Liberation Sans";
     public const string CjkFamily = "Noto Serif JP";
+    public const string SymbolFamily = "Noto Sans Math";
 
     /// <summary>Weights from this one up count as bold when a fallback of similar weight is picked.</summary>
     public const int BoldWeight = 600;
@@ -193,6 +195,7 @@ public sealed class FontCatalog
         var cjk = Key(CjkFamily);
         if (own != latin && Get(DefaultFamily, font.Weight >= BoldWeight ? 700 : 400) is { } latinFont) font.AddFallback(latinFont);
         if (own != cjk && Get(CjkFamily, font.Weight) is { } cjkFont) font.AddFallback(cjkFont);
+        if (own != Key(SymbolFamily) && Get(SymbolFamily) is { } symbolFont) font.AddFallback(symbolFont);
     }
 
     // Under the lock: whether an empty scan was just done again for a folder that moved.

@@ -31,6 +31,7 @@ public sealed class HouseFontsAndLore
         Assert.Equal(("fonts/Outfit-500.ttf", "fonts/Outfit-700.ttf", "fonts/Outfit-900.ttf"), (GameUi.Body!.Name, GameUi.BodyBold!.Name, GameUi.BodyBlack!.Name));
         Assert.Equal(("fonts/FugazOne-400.ttf", "fonts/NotoSerifJP-700.ttf"), (GameUi.Display!.Name, GameUi.Kanji!.Name));
         Assert.True(GameUi.Display.Covers('É') && GameUi.Body.Covers('霊'), "accents and kanji come through fallbacks");
+        Assert.True(GameUi.Body.Covers('↪') && GameUi.BodyBold!.Covers('↪') && GameUi.Qelm!.Covers('↪'), "the reply arrow comes through the symbols face");
     }
 
     [Theory]

@@ -65,55 +65,13 @@ public sealed partial class HubGameChat
 
         var composer = GameUi.Rect(panel, "Composer").At(0f, 0f, new Vector2(60f, 34f), new Vector2(1134f, 64f), 0f, 0f);
         BuildComposer(composer);
+        BuildSlip();
 
         var close = KButton(panel, "Close", new Vector2(58f, 58f), Close);
         RectTransform.Of(close.GameObject)!.At(1f, 1f, new Vector2(-14f, 2f), new Vector2(58f, 58f), 1f, 1f);
         if (close.GameObject.GetComponent<GameButtonFx>() is { } fx) fx.clickSound = GameSfx.Id.Tap;
         RedAzielityHome.Seal(close, "Seal", "", GameUi.Qelm, 20f, new Vector2(2f, -2f), new Vector2(54f, 54f), -4f, 0f);
         GameUi.Cross(close, 18f, KPaper);
-    }
-
-    // The least tab strip: one paper tab per channel, and the guild and party rooms to open when not listed.
-    void BuildTabStrip() => BuildRail();
-
-    /// <summary>Redraws the tab strip.</summary>
-    public void BuildRail() => BuildTabs();
-
-    void BuildTabs()
-    {
-        if (!IsAlive(_rail)) return;
-        for (var i = _rail.GameObject.ChildCount - 1; i >= 0; i--) DestroyImmediate(_rail.GameObject.GetChild(i));
-        var row = KRow(_rail, "Row", 8f, TextAnchor.LowerLeft);
-        GameUi.Stretch(row);
-        for (var i = 0; i < _channels.Count; i++)
-        {
-            var c = _channels[i];
-            var index = i;
-            var label = c.label + (c.unread > 0 ? "  " + c.unread.ToString(CultureInfo.InvariantCulture) : "");
-            Tab(row, "Tab_" + i, label, i == _active, c.type is "GLOBAL" or "GUILD" or "PARTY" or "SYSTEM" ? KTabRoom : KTabDm, () => SelectChannel(index, tapped: true));
-        }
-        // the rooms to open need an account
-        if (!_online) return;
-        if (!_channels.Any(c => c.type == "GUILD"))
-            Tab(row, "OpenGuild", _guildBusy ? HubLocale.T("OUVERTURE…", "OPENING…") : HubLocale.T("+ GUILDE", "+ GUILD"), false, KTabCat, () => _ = OpenGuildRoom());
-        if (!_channels.Any(c => c.type == "PARTY"))
-            Tab(row, "OpenParty", _partyBusy ? HubLocale.T("OUVERTURE…", "OPENING…") : HubLocale.T("+ ÉQUIPE", "+ PARTY"), false, KTabCat, () => _ = OpenPartyRoom());
-    }
-
-    static void Tab(RectTransform row, string name, string label, bool on, Color fill, Action click)
-    {
-        var text = label;
-        var button = KButton(row, name, new Vector2(160f, on ? 62f : 52f), click);
-        var rt = RectTransform.Of(button.GameObject)!;
-        var bg = KBar(rt, "~Bg", on ? KSheet : fill, Vector2.Zero, Vector2.Zero);
-        GameUi.Stretch(bg.RectTransform);
-        var dark = fill == KTabCat && !on;
-        var t = GameUi.Text(rt, "T", text, GameUi.Qelm, 15f, dark ? KPaper : on ? KRed : KInk, TextAlignment.Center, tracking: 6f).Fill(8f, 0f, 8f, 0f);
-        t.Overflow = TextOverflowMode.Ellipsis;
-        var width = Math.Clamp(t.GetPreferredValues(text, float.PositiveInfinity).X + 36f, 110f, 260f);
-        var element = GameUi.Need<LayoutElement>(rt);
-        element.PreferredWidth = element.MinWidth = width;
-        element.PreferredHeight = element.MinHeight = on ? 62f : 52f;
     }
 
     void BuildRegisterHeader()
@@ -210,6 +168,7 @@ public sealed partial class HubGameChat
         _input.CaretWidth = 2f;
         _input.SelectionColor = GameUi.A(KRed, 0.28f);
         _input.OnSubmit.AddListener(text => { _ = Send(); });
+        _input.OnValueChanged.AddListener(OnInputChanged);
 
         KArt(composer, "~Line", "in_line", Color.White, GameUi.A(KInk, 0.4f)).At(0f, 0.5f, new Vector2(60f, -22f), new Vector2(818f, 9f), 0f, 0.5f);
 
@@ -272,12 +231,19 @@ public sealed partial class HubGameChat
     public static RectTransform KRow(Component parent, string name, float spacing, TextAnchor align)
     {
         var rt = GameUi.Rect(parent, name);
+        Run(rt, spacing, align);
+        return rt;
+    }
+
+    /// <summary>Lays the children of <paramref name="rt"/> out left to right at their preferred sizes, none stretched.</summary>
+    static HorizontalLayoutGroup Run(RectTransform rt, float spacing, TextAnchor align)
+    {
         var group = rt.GameObject.AddComponent<HorizontalLayoutGroup>();
         group.Spacing = spacing;
         group.ChildAlignment = align;
         group.ChildControlWidth = group.ChildControlHeight = true;
         group.ChildForceExpandWidth = group.ChildForceExpandHeight = false;
-        return rt;
+        return group;
     }
 
     /// <summary>A kit button of <paramref name="size"/> with no label and no body: only what the caller puts inside shows.</summary>

@@ -87,6 +87,7 @@ public sealed partial class HubGameChat
         if (_shownMessages == null || _shownMessages.Count == 0)
         {
             AddSystemLine(HubLocale.T("Aucun message pour l'instant. Lance la conversation !", "No messages yet. Start the conversation!"));
+            RenderMembers();
             return;
         }
         if (_cursor != null || _loadingOlder) AddOlderRowQelm();
@@ -112,6 +113,7 @@ public sealed partial class HubGameChat
             previousAuthor = uid;
             first = false;
         }
+        RenderMembers();
         if (keepScroll) StartCoroutine(KeepPosition(before, position));
     }
 
@@ -173,37 +175,60 @@ public sealed partial class HubGameChat
         var user = m["user"] as JObject;
         var username = Str(user?["username"]);
         var content = Str(m["content"]) ?? "";
+        var msgId = Str(m["id"]) ?? "";
         var mine = uid != null && uid == PlayerAccount.Me?.id;
         var timed = TryTime(m, out var at);
-        var body = content;
+        var body = SplitReply(content, out var who, out var quote);
+        var pinged = !mine && PingsMe(content);
+        var selected = msgId.Length > 0 && msgId == _selMsg;
+        var key = TranslationKey(msgId);
+        var translated = ShowsTranslation(key);
+        var busy = _trBusy.Contains(key);
+        var foreign = !mine && _online && LooksForeign(body);
 
         var row = GameUi.Rect(_list, "Msg");
         var hit = row.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear;
-        var rule = KBar(row, "~Rule", GameUi.A(KInk, 0.14f), Vector2.Zero, Vector2.Zero);
-        rule.RectTransform.AnchorMin = Vector2.Zero;
-        rule.RectTransform.AnchorMax = new Vector2(1f, 0f);
-        rule.RectTransform.Pivot = new Vector2(0.5f, 0f);
-        rule.RectTransform.OffsetMin = Vector2.Zero;
-        rule.RectTransform.OffsetMax = new Vector2(0f, 1f);
+        var tap = row.GameObject.AddComponent<Button>();
+        tap.Transition = SelectableTransition.None;
+        tap.OnClick.AddListener(() => ToggleSelect(msgId));
+        BottomRule(row, GameUi.A(KInk, 0.14f), 0f);
 
         // the bubble is drawn first and placed once the text's height is known
         var bubble = KArt(row, "Bubble", mine ? "bub_ink" : "bub_lavis", Color.White, mine ? KInk : GameUi.A(KInk, 0.12f));
 
-        var text = GameUi.Text(row, "T", Escape(body), GameUi.Body, 18f, mine ? KPaper : KBody, TextAlignment.TopLeft);
+        TextGraphic? quoteLine = null;
+        if (who != null)
+        {
+            quoteLine = GameUi.Text(row, "QT", quote != null ? "<b>↪ " + Escape(who) + "</b>  " + WithMentions(quote) : "<b>↪ " + HubLocale.T("Réponse à ", "Reply to ") + Escape(who) + "</b>",
+                GameUi.Body, 13f, mine ? GameUi.A(KPaper, 0.7f) : GameUi.A(KBody, 0.62f), TextAlignment.Left);
+            quoteLine.RichText = true;
+            quoteLine.Overflow = TextOverflowMode.Ellipsis;
+        }
+        var text = GameUi.Text(row, "T", WithMentions(body), GameUi.Body, 18f, mine ? KPaper : KBody, TextAlignment.TopLeft);
         text.RichText = true;
         text.WordWrap = true;
         var o = MathF.Min(MaxBubble, text.GetPreferredValues(text.Text, float.PositiveInfinity).X + 2f);
-        var width = MathF.Max(30f, o);
+        if (quoteLine != null) o = MathF.Max(o, MathF.Min(MaxBubble, quoteLine.GetPreferredValues(quoteLine.Text, float.PositiveInfinity).X + 14f));
+        var width = MathF.Max(30f, translated ? MaxBubble : o);
         var v = width + 36f;
         var bubbleX = mine ? RowW - v - 18f : OthersX;
         var textX = bubbleX + BubPad;
         var top = header ? 14f : 6f;
         var y = top + 10f;
+        if (quoteLine != null)
+        {
+            Place(quoteLine.RectTransform, textX + 10f, y, width - 10f, 18f);
+            Place(KBar(row, "QBar", KRedHi, Vector2.Zero, Vector2.Zero).RectTransform, textX, y + 1f, 3f, 15f);
+            y += 22f;
+        }
         var th = MathF.Max(24f, text.GetPreferredValues(text.Text, width + 2f).Y);
         Place(text.RectTransform, textX, y, width, th);
-        var total = y + th + 10f;
+        var tr = AddTranslate(row, msgId, content, mine, y + th + 6f, textX, width);
+        var total = y + th + tr + 10f;
         Place(bubble.RectTransform, bubbleX - 16f, top - 9f, v + 32f, total - top + 18f);
+        if (selected) Place(KBar(row, "Sel", KRedHi, Vector2.Zero, Vector2.Zero).RectTransform, bubbleX + 4f, total + 6f, v - 8f, 2f);
+        if (pinged) RedAzielityHome.Seal(row, "PingTag", HubLocale.T("@ TOI", "@ YOU"), GameUi.Qelm, 10f, new Vector2(bubbleX + v - 44f, -(top - 12f)), new Vector2(58f, 20f), -4f, 0f);
 
         var time = GameUi.Text(row, "Time", timed ? at.ToString("HH:mm", CultureInfo.InvariantCulture) : "", GameUi.Body, 14f, KGrey, TextAlignment.TopLeft);
         Place(time.RectTransform, 2f, top + 13f, 64f, 20f);
@@ -228,7 +253,39 @@ public sealed partial class HubGameChat
             Place(name.RectTransform, 138f, 25f, 152f, 22f);
         }
 
-        GameUi.Need<LayoutElement>(row).PreferredHeight = MathF.Max(58f, total + 14f);
+        // the quick buttons beside the bubble: leftwards of an own bubble, rightwards of another's
+        var qx = mine ? bubbleX - 26f : bubbleX + v + 22f;
+        void Quick(string name, string label, FontAsset? font, float size, Color c, float w, Action click)
+        {
+            var b = InkQuick(row, name, label, font, size, c, w, click);
+            Place(RectTransform.Of(b.GameObject)!, mine ? qx - w : qx, top + 6f, w, 30f);
+            qx += mine ? -(w + 4f) : w + 4f;
+        }
+        Quick("Re", "↪", GameUi.Body, 17f, KMid, 30f, () => StartReply(username ?? author, body));
+        if (!mine && !string.IsNullOrEmpty(username)) Quick("At", "@", GameUi.Body, 16f, KMid, 30f, () => InsertMention(username));
+        if (!mine && _online)
+        {
+            var wide = busy || translated || foreign;
+            var label = busy ? HubLocale.T("TRADUCTION…", "TRANSLATING…") : translated ? "ORIGINAL" : foreign ? HubLocale.T("訳 TRADUIRE", "訳 TRANSLATE") : "訳";
+            Quick("Tr", label, wide ? GameUi.Qelm : GameUi.Brush, wide ? 11f : 17f, KRed, wide ? 112f : 30f, () =>
+            {
+                if (!_trBusy.Contains(key)) OnTranslateTap(key, content);
+            });
+        }
+
+        var strip = selected ? ActionStrip(row, total + 12f, msgId, author, username, body, content, mine, uid) + 8f : 0f;
+        GameUi.Need<LayoutElement>(row).PreferredHeight = MathF.Max(58f, total + 14f) + strip;
+    }
+
+    /// <summary>A 1-high rule along the row's bottom edge, <paramref name="inset"/> in from each side.</summary>
+    static void BottomRule(RectTransform row, Color c, float inset)
+    {
+        var rule = KBar(row, "~Rule", c, Vector2.Zero, Vector2.Zero).RectTransform;
+        rule.AnchorMin = Vector2.Zero;
+        rule.AnchorMax = new Vector2(1f, 0f);
+        rule.Pivot = new Vector2(0.5f, 0f);
+        rule.OffsetMin = new Vector2(inset, 0f);
+        rule.OffsetMax = new Vector2(-inset, 1f);
     }
 
     // placing in a row by the element's top-left corner, y counted downward

@@ -231,6 +231,9 @@ public sealed partial class HubGameChat : Behaviour
         GameSfx.Play(GameSfx.Id.Tap, 0.7f);
         _active = i;
         ResetHistory();
+        _selMsg = null;
+        CancelReply();
+        HideSuggest();
         var c = _channels[i];
         if (tapped && c.unread > 0)
         {
@@ -346,6 +349,8 @@ public sealed partial class HubGameChat : Behaviour
         {
             SetStatus("");
             _input.Text = "";
+            CancelReply();
+            HideSuggest();
             _input.ActivateInputField();
             _lastId = null;
             if (!Talks) return;
@@ -361,9 +366,6 @@ public sealed partial class HubGameChat : Behaviour
             _ => res.Error,
         });
     }
-
-    /// <summary>The text as posted (a reply's quote joins it once replies exist).</summary>
-    static string Outgoing(string text) => text;
 
     /// <summary>Whether a message is being posted.</summary>
     public bool Sending => _sending;
@@ -467,6 +469,13 @@ public sealed partial class HubGameChat : Behaviour
 
     /// <summary>Shows the party room's answer.</summary>
     public void PartyForCapture(int status) => ApplyParty(new ApiResult(status is >= 200 and < 300, status, null, "", false));
+
+    /// <summary>Shows categories in place of the stored ones; nothing is written.</summary>
+    public void CategoriesForCapture(IEnumerable<ChatCategory> cats)
+    {
+        _cats = cats.ToList();
+        BuildRail();
+    }
 
     public bool GuildBusy => _guildBusy;
     public bool PartyBusy => _partyBusy;
@@ -598,6 +607,7 @@ public sealed partial class HubGameChat : Behaviour
         FitPanel();
         if (_panelGroup != null) _panelGroup.Alpha = Math.Clamp(t / 0.18f, 0f, 1f);
         if (_veilGroup != null) _veilGroup.Alpha = Math.Clamp(t / 0.22f, 0f, 1f);
+        TickSuggest();
         if (Talvor.Runtime.Input.GetKeyDown(KeyCode.Escape) && !GameModal.AnyOpen && !EscapeGate.ConsumedThisFrame)
         {
             EscapeGate.Consume();

@@ -19,6 +19,7 @@ public sealed class CreditsPanelController : HubSidePanel
         "Noto Serif JP — SIL Open Font License 1.1",
         "Liberation Sans — SIL Open Font License 1.1",
         "Yuji Boku — SIL Open Font License 1.1",
+        "Noto Sans Math — SIL Open Font License 1.1",
     ];
 
     /// <summary>Each package the client's projects reference with its licence, one entry each.</summary>
