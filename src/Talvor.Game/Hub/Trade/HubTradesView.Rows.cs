@@ -217,7 +217,7 @@ public sealed partial class HubTradesView
         var list = new List<TradeDto>();
         (string Id, bool Received, string Status, int Hours, string? Message, int[] Offered, int[] Requested)[] rows =
         [
-            ("d1", true, "PENDING", 30, "Il me manque celle-là pour mon deck Feldrune !", [3, 8], [1]),
+            ("d1", true, "PENDING", 30, HubLocale.T("Il me manque celle-là pour mon deck Feldrune !", "I need this one for my Feldrune deck!"), [3, 8], [1]),
             ("d2", false, "PENDING", 52, null, [5], [12, 14, 20]),
             ("d3", true, "ACCEPTED", 0, null, [7], [9]),
         ];

@@ -19,6 +19,7 @@ public abstract class TradeTest : HubBackendTest
     {
         ServiceClock.Source = () => Now;
         HubTradesView.ResetStatics();
+        HubTradeComposer.ResetStatics();
         TalvorCollectionApi.Reset();
         PlayerAccount.Apply(new MeDto { id = Me, username = "demo" });
         var go = new GameObject("Canvas");
@@ -31,6 +32,7 @@ public abstract class TradeTest : HubBackendTest
     public override void Dispose()
     {
         HubTradesView.ResetStatics();
+        HubTradeComposer.ResetStatics();
         TalvorCollectionApi.Reset();
         foreach (var m in GameModal.Stack.ToList()) EngineObject.Destroy(m.GameObject);
         GameModal.Stack.Clear();
