@@ -3,6 +3,7 @@ using TalvorTCG.Arcade;
 using TalvorTCG.Hub;
 using TalvorTCG.Hub.Chat;
 using TalvorTCG.Hub.Online;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Shop;
 using TalvorTCG.Match;
@@ -51,6 +52,9 @@ public sealed class HubRoutes : ShellTest
         Assert.False(shell.tradePanel!.IsShown);
         var market = EngineObject.FindObjectOfType<MarketScreen>()!;
         Assert.Equal(TradePanelController.MarketTradeTab, market.Tab);
+        // the trades view is its body; its button opens the trade composer, which asks a guest to sign in
+        market.Trades!.Root.GameObject.FindChild("Compose")!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Equal(HubLocale.T("CONNEXION REQUISE", "SIGN-IN REQUIRED"), GameModal.Topmost!.Title.Text);
     }
 
     [Fact]
