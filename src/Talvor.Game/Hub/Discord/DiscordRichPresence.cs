@@ -65,6 +65,9 @@ public sealed class DiscordRichPresence : Behaviour
     /// <summary>Publishes the hub activity for a hub panel ("Accueil", <see cref="HubPanelCollection"/> …).</summary>
     public void NotifyHub(string panel) => Publish("Hub · " + panel);
 
+    /// <summary>Publishes that the soul clicker is open.</summary>
+    public void NotifyClicker() => Publish("Hub · " + HubLocale.ClickerTitle);
+
     /// <summary>Publishes how the duel stands.</summary>
     public void NotifyMatch(string state) => Publish("Match · " + state);
 
