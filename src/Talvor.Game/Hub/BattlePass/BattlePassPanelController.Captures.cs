@@ -24,7 +24,7 @@ public sealed partial class BattlePassPanelController
                 BattlePassStore.SetClaims(1, BattlePassStore.MaxTier, false);
                 Preferences.SetInt(BattlePassStore.ClaimKey(1, false), 1);
                 Preferences.SetInt(BattlePassStore.ClaimKey(2, false), 1);
-                status = HubLocale.T("Nœuds réclamables · FREE / PREMIUM", "Claimable nodes · FREE / PREMIUM");
+                status = HubLocale.T("Nœuds réclamables · GRATUIT / PREMIUM", "Claimable nodes · FREE / PREMIUM");
                 break;
             case "claimed" or "done":
                 Stage(BpCamp.Murgle, 4, 10);
