@@ -31,11 +31,13 @@ public sealed class BoosterDraftPanel : LocalPanelTest
         Assert.Equal(("Pack 1/3 · 0 picks", "DÉMARRER", false, true), (panel.progressLabel!.Text, panel.startLabel!.Text, panel.playButton!.Interactable, panel.startButton!.Interactable));
         var owned = CollectionInventory.GetOwned(B.Id);
 
-        panel.startButton.OnClick.Invoke();
+        Host.Step(1);
+        Click(panel.startButton);
         Assert.Equal(("Pack 1/3 · 0 picks", "Choisissez une carte.", 5), (panel.progressLabel.Text, panel.statusLabel!.Text, panel.ChoiceCards.Count));
         Assert.False(panel.startButton.Interactable || panel.playButton.Interactable);
 
-        TapFirst(panel);
+        Host.Step(1);
+        Click(panel.ChoiceCards[0].GetComponent<Button>()!);
         TapFirst(panel);
         Assert.Equal(("Pack 3/3 · 2 picks", "Pack 3/3 — choisissez.", "RECOMMENCER"), (panel.progressLabel.Text, panel.statusLabel.Text, panel.startLabel.Text));
         Assert.Equal(owned + 1, CollectionInventory.GetOwned(B.Id));

@@ -40,8 +40,10 @@ public sealed class SeasonPassPanel : LocalPanelTest
         var panel = NewPanel<BattlePassPanelController>();
         panel.Show();
         var gold = BoutiqueWallet.Gold;
+        Host.Step(1);
 
-        ButtonOf(Chip(panel, 1, false)).OnClick.Invoke();
+        Click(ButtonOf(Chip(panel, 1, false)));
+        Click(ButtonOf(Chip(panel, 1, false)));
 
         Assert.Equal(gold + 105, BoutiqueWallet.Gold);
         Assert.Equal("Récompense T1: +105 OR", panel.statusLabel!.Text);

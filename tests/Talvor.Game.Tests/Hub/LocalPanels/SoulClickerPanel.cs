@@ -27,12 +27,15 @@ public sealed class SoulClickerPanel : LocalPanelTest
         Assert.Equal("Hub · Soul Clicker", DiscordRichPresence.Ensure().Activity);
         Assert.Equal(("Soul Points · 0", "TAP (+2)", "PUISSANCE 1 · 25 SP", "AUTO 0/s · 25 SP"), (panel.pointsLabel!.Text, panel.tapLabel!.Text, panel.powerLabel!.Text, panel.autoLabel!.Text));
 
-        panel.tapButton!.OnClick.Invoke();
+        Host.Step(1);
+        Click(panel.tapButton!);
 
-        Assert.Equal(("+2", UiGraphics.Orange), (panel.FeedbackLabel!.Text, panel.FeedbackLabel.Color));
+        Assert.Equal(("+2", UiGraphics.Orange), (panel.FeedbackLabel!.Text, panel.FeedbackLabel.Color.WithAlpha(1f)));
         Assert.True(panel.FeedbackLabel.GameObject.ActiveSelf && panel.TapFlash!.GameObject.ActiveSelf);
-        Assert.Equal(UiGraphics.Orange.WithAlpha(0.45f), panel.TapFlash.Color);
-        Assert.Same(panel.tapButton.GameObject, panel.TapFlash.GameObject.Parent);
+        // the click's own frame has begun the flash's fade from 0.45
+        Assert.Equal(UiGraphics.Orange.WithAlpha(1f), panel.TapFlash.Color.WithAlpha(1f));
+        Assert.InRange(panel.TapFlash.Color.A, 0.4f, 0.45f);
+        Assert.Same(panel.tapButton!.GameObject, panel.TapFlash.GameObject.Parent);
         Assert.Equal("+2 Soul Points · [builtin]", panel.statusLabel!.Text);
         Assert.Equal(("Soul Points · 2", "Record · 2 · clics 1", "TAP (+2)"), (panel.pointsLabel.Text, panel.highLabel!.Text, panel.tapLabel.Text));
         Assert.Equal("tick native · builtin · ABI 0", panel.BackendLabel!.Text);
