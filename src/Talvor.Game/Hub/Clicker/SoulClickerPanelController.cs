@@ -1,128 +1,259 @@
+using System.Globalization;
 using Talvor.Runtime;
+using TalvorTCG.Boot;
 using TalvorTCG.Hub.Discord;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Match;
 
 namespace TalvorTCG.Hub.Clicker;
 
 /// <summary>
-/// The soul clicker panel: each tap gathers souls; souls buy a stronger tap (power) or a soul a second (auto). The
-/// best total is kept on the device.
+/// The soul clicker panel: each tap earns Soul Points, which buy a stronger tap (power) or points every second
+/// (auto) that accrue while the panel is shown. The game itself is <see cref="SoulClickerStore"/>, kept on the device.
 /// </summary>
-public sealed class SoulClickerPanelController : HubSidePanel
+public sealed partial class SoulClickerPanelController : HubSidePanel
 {
-    public const string KeyHigh = "talvor.clicker.high";
-
-    /// <summary>What the power and auto upgrades cost, in souls.</summary>
-    public const int PowerCost = 20;
-    public const int AutoCost = 50;
+    public const string FeedbackName = "TickFeedback";
+    public const string BackendName = "BackendTag";
+    public const string FlashName = "TapFlash";
+    /// <summary>How long the gain feedback shows, and the last part of it in which it fades.</summary>
+    public const float FeedbackTime = 1.1f;
+    public const float FeedbackFade = 0.4f;
+    /// <summary>How long the tap flash fades, from its alpha at the tap.</summary>
+    public const float FlashTime = 0.35f;
+    public const float FlashAlpha = 0.45f;
+    /// <summary>The shown time gathered before automatic points are credited.</summary>
+    public const float AutoStep = 0.25f;
+    public const float FeedbackFontSize = 28f;
+    public const float BackendFontSize = 11f;
 
     public TextGraphic? pointsLabel, highLabel, statusLabel;
     public Button? tapButton, powerButton, autoButton;
     public TextGraphic? tapLabel, powerLabel, autoLabel;
 
-    int _souls;
-    int _perTap = 1;
-    int _perSecond;
-    float _carry;
-    string _status = "";
+    bool _bound;
+    float _autoAcc;
+    TextGraphic? _feedbackLabel;
+    TextGraphic? _backendLabel;
+    Image? _tapFlash;
+    float _feedbackT;
+    float _flashT;
 
-    public override string Title => HubLocale.T("SOUL CLICKER", "SOUL CLICKER");
+    public override string Title => HubLocale.ClickerTitle;
 
-    /// <summary>The souls gathered in this visit.</summary>
-    public int Souls => _souls;
+    /// <summary>The gain feedback text, made on first need.</summary>
+    public TextGraphic? FeedbackLabel => _feedbackLabel;
 
-    /// <summary>The best total ever gathered on this device.</summary>
-    public static int High => Preferences.GetInt(KeyHigh);
+    /// <summary>The backend line, made on first need.</summary>
+    public TextGraphic? BackendLabel => _backendLabel;
 
-    /// <summary>Keeps the panel's parts and wires its buttons.</summary>
-    public void Bind(GameObject? panelRoot, TextGraphic? title, TextGraphic? points, TextGraphic? high, TextGraphic? status,
-        Button? tap, TextGraphic? tapText, Button? power, TextGraphic? powerText, Button? auto, TextGraphic? autoText,
-        Button? close, TextGraphic? closeText)
+    /// <summary>The flash over the tap button, made on first need when there is a tap button.</summary>
+    public Image? TapFlash => _tapFlash;
+
+    /// <summary>Shown seconds not yet turned into automatic points.</summary>
+    public float AutoAccumulated => _autoAcc;
+
+    /// <summary>Keeps the thirteen parts, attaches the handlers and hides the panel.</summary>
+    public void Bind(GameObject? rootGo, TextGraphic? title, TextGraphic? points, TextGraphic? high, TextGraphic? status,
+        Button? tap, TextGraphic? tapL, Button? power, TextGraphic? powerL, Button? auto, TextGraphic? autoL,
+        Button? close, TextGraphic? closeL)
     {
+        root = rootGo;
+        titleLabel = title;
         pointsLabel = points;
         highLabel = high;
         statusLabel = status;
         tapButton = tap;
-        tapLabel = tapText;
+        tapLabel = tapL;
         powerButton = power;
-        powerLabel = powerText;
+        powerLabel = powerL;
         autoButton = auto;
-        autoLabel = autoText;
-        BindParts(panelRoot, title, close, closeText);
-        Wire(tap, Tap);
-        Wire(power, BuyPower);
-        Wire(auto, BuyAuto);
+        autoLabel = autoL;
+        closeButton = close;
+        closeLabel = closeL;
+        Wire();
+        Hide();
     }
 
-    /// <summary>Shows the panel and tells the rich presence.</summary>
+    /// <summary>Attaches the close, tap, power and auto handlers, once for the panel's life.</summary>
+    public void Wire()
+    {
+        if (_bound) return;
+        _bound = true;
+        Attach(closeButton, Hide);
+        Attach(tapButton, OnTap);
+        Attach(powerButton, OnBuyPower);
+        Attach(autoButton, OnBuyAuto);
+    }
+
+    /// <summary>Opens the panel over the hub and tells the rich presence.</summary>
     public override void Show()
     {
-        _status = "";
+        Wire();
+        EnsureChrome();
         base.Show();
-        try { DiscordRichPresence.Ensure().NotifyHub("Soul Clicker"); }
-        catch (Exception) { }
+        TellPresence(p => p.NotifyClicker());
+        Refresh();
     }
 
-    /// <summary>Shows the panel part-way through a visit, for a screenshot.</summary>
-    public void ShowForCapture()
+    /// <summary>Closes the panel, ends the feedback and the flash, and tells the rich presence the hub is back.</summary>
+    public override void Hide()
     {
-        _souls = 137;
-        _perTap = 2;
-        _perSecond = 1;
-        base.Show();
+        base.Hide();
+        _feedbackT = _flashT = 0f;
+        if (IsAlive(_feedbackLabel)) _feedbackLabel.GameObject.SetActive(false);
+        if (IsAlive(_tapFlash)) _tapFlash.GameObject.SetActive(false);
+        TellPresence(p => p.NotifyHub("Accueil"));
     }
 
-    /// <summary>One tap: the tap's souls.</summary>
-    public void Tap() => Gain(_perTap);
+    /// <summary>Rewrites every text from the store; the status line is left as it is.</summary>
+    public void Refresh()
+    {
+        EnsureChrome();
+        ApplyTexts();
+    }
 
+    /// <summary>Makes the feedback text, the backend line and the tap flash where they are missing.</summary>
+    public void EnsureChrome()
+    {
+        if (!IsAlive(root) || RectTransform.Of(root) is not { } rootRt) return;
+        var font = Resources.LoadFont(UiGraphics.SansFontAsset);
+        if (!IsAlive(_feedbackLabel))
+        {
+            _feedbackLabel = Label(rootRt, FeedbackName, font, FeedbackFontSize, UiGraphics.Orange, TextAlignment.Center,
+                new System.Numerics.Vector2(0.3f, 0.55f), new System.Numerics.Vector2(0.7f, 0.68f));
+            _feedbackLabel.FontStyle = FontStyles.Bold;
+            _feedbackLabel.GameObject.SetActive(false);
+        }
+        if (!IsAlive(_backendLabel))
+            _backendLabel = Label(rootRt, BackendName, font, BackendFontSize, UiGraphics.Muted, TextAlignment.Center,
+                new System.Numerics.Vector2(0.1f, 0.12f), new System.Numerics.Vector2(0.9f, 0.17f));
+        if (!IsAlive(_tapFlash) && IsAlive(tapButton) && RectTransform.Of(tapButton.GameObject) is { } tapRt)
+        {
+            var flash = NewRect(tapRt, FlashName);
+            flash.AnchorMin = System.Numerics.Vector2.Zero;
+            flash.AnchorMax = System.Numerics.Vector2.One;
+            flash.OffsetMin = flash.OffsetMax = System.Numerics.Vector2.Zero;
+            _tapFlash = UiGraphics.EnsureImage(flash.GameObject, Color.White.WithAlpha(0f), rounded: false);
+            _tapFlash.RaycastTarget = false;
+            flash.GameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Shows a gain: "+N" in orange with the tap flash for a tap, "+N AUTO" in gold for automatic points.</summary>
+    public void ShowGainFeedback(long gain, bool auto)
+    {
+        EnsureChrome();
+        if (IsAlive(_feedbackLabel))
+        {
+            _feedbackLabel.GameObject.SetActive(true);
+            _feedbackLabel.Color = (auto ? UiGraphics.Gold : UiGraphics.Orange).WithAlpha(1f);
+            _feedbackLabel.Text = "+" + Plain(gain) + (auto ? " AUTO" : "");
+            _feedbackT = FeedbackTime;
+        }
+        if (!auto && IsAlive(_tapFlash))
+        {
+            _tapFlash.GameObject.SetActive(true);
+            _tapFlash.Color = UiGraphics.Orange.WithAlpha(FlashAlpha);
+            _flashT = FlashTime;
+        }
+    }
+
+    /// <summary>Fades the feedback (opaque, then out over its last 0.4 s) and the flash (0.45 down to 0) by <paramref name="dt"/> seconds.</summary>
+    public void TickFeedbackVisuals(float dt)
+    {
+        if (_feedbackT > 0f && IsAlive(_feedbackLabel))
+        {
+            _feedbackT -= dt;
+            _feedbackLabel.Color = _feedbackLabel.Color.WithAlpha(Math.Clamp(_feedbackT / FeedbackFade, 0f, 1f));
+            if (_feedbackT <= 0f) _feedbackLabel.GameObject.SetActive(false);
+        }
+        if (_flashT > 0f && IsAlive(_tapFlash))
+        {
+            _flashT -= dt;
+            _tapFlash.Color = _tapFlash.Color.WithAlpha(FlashAlpha * Math.Clamp(_flashT / FlashTime, 0f, 1f));
+            if (_flashT <= 0f) _tapFlash.GameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>A tap: its points, the feedback and flash, and the status line with the gain.</summary>
+    public void OnTap()
+    {
+        var gain = SoulClickerStore.RegisterClick();
+        ShowGainFeedback(gain, false);
+        SetStatus(string.Format(CultureInfo.InvariantCulture, "+{0} Soul Points · [{1}]", gain, SoulClickerStore.TickBackendLabel));
+        Refresh();
+    }
+
+    public void OnBuyPower() => Buy(SoulClickerStore.TryBuyPower, () => HubLocale.T("Puissance → ", "Power → ") + Plain(SoulClickerStore.ClickPower));
+
+    public void OnBuyAuto() => Buy(SoulClickerStore.TryBuyAuto, () => HubLocale.T("Auto niv. ", "Auto lv. ") + Plain(SoulClickerStore.AutoLevel));
+
+    // While shown: the fades, then the automatic points every quarter second of unscaled time (the rest carried over).
     protected override void Update()
     {
-        if (_perSecond <= 0 || !IsShown) return;
-        _carry += Time.UnscaledDeltaTime * _perSecond;
-        if (_carry < 1f) return;
-        var whole = (int)_carry;
-        _carry -= whole;
-        Gain(whole);
+        if (!IsShown) return;
+        var dt = Time.UnscaledDeltaTime;
+        TickFeedbackVisuals(dt);
+        _autoAcc += dt;
+        if (_autoAcc < AutoStep) return;
+        var rate = SoulClickerStore.TickAutoGainPerSecond();
+        if (rate == 0)
+        {
+            _autoAcc = 0f;
+            return;
+        }
+        var gain = SoulClickerStore.RegisterAutoTick(_autoAcc);
+        if (gain <= 0) return;
+        _autoAcc -= gain / (float)rate;
+        ShowGainFeedback(gain, true);
+        Refresh();
     }
 
     protected override void ApplyTexts()
     {
         base.ApplyTexts();
-        if (IsAlive(pointsLabel)) pointsLabel.Text = HubSettings.FormatNumber(_souls) + HubLocale.T(" âmes", " souls");
-        if (IsAlive(highLabel)) highLabel.Text = HubLocale.T("Record : ", "Best: ") + HubSettings.FormatNumber(Math.Max(High, _souls));
-        if (IsAlive(statusLabel)) statusLabel.Text = _status;
-        if (IsAlive(tapLabel)) tapLabel.Text = HubLocale.T("RÉCOLTER +", "GATHER +") + _perTap;
-        if (IsAlive(powerLabel)) powerLabel.Text = HubLocale.T("PUISSANCE · ", "POWER · ") + PowerCost;
-        if (IsAlive(autoLabel)) autoLabel.Text = HubLocale.T("AUTO · ", "AUTO · ") + AutoCost;
+        if (IsAlive(pointsLabel)) pointsLabel.Text = "Soul Points · " + HubSettings.FormatNumber(SoulClickerStore.SoulPoints);
+        if (IsAlive(highLabel))
+            highLabel.Text = HubLocale.T("Record · ", "High · ") + HubSettings.FormatNumber(SoulClickerStore.HighScore)
+                + HubLocale.T(" · clics ", " · clicks ") + HubSettings.FormatNumber(SoulClickerStore.TotalClicks);
+        if (IsAlive(tapLabel)) tapLabel.Text = "TAP (+" + Plain(SoulClickerStore.TickClickGain()) + ")";
+        if (IsAlive(powerLabel))
+            powerLabel.Text = HubLocale.T("PUISSANCE ", "POWER ") + Plain(SoulClickerStore.ClickPower) + " · " + Plain(SoulClickerStore.PowerUpgradeCost) + " SP";
+        if (IsAlive(autoLabel))
+            autoLabel.Text = "AUTO " + Plain(SoulClickerStore.TickAutoGainPerSecond()) + "/s · " + Plain(SoulClickerStore.AutoUpgradeCost) + " SP";
+        if (IsAlive(_backendLabel))
+            _backendLabel.Text = HubLocale.T("tick native · ", "native tick · ") + SoulClickerStore.TickBackendLabel + " · ABI " + Plain(MatchNative.NativeAbi);
     }
 
-    void BuyPower() => Buy(PowerCost, () => _perTap++);
+    static string Plain(long n) => n.ToString(CultureInfo.InvariantCulture);
 
-    void BuyAuto() => Buy(AutoCost, () => _perSecond++);
-
-    void Buy(int cost, Action upgrade)
+    // A purchase: its success line and the texts again, or only the refusal.
+    void Buy(Func<bool> tryBuy, Func<string> bought)
     {
-        if (_souls < cost)
+        if (!tryBuy())
         {
-            _status = HubLocale.T("Pas assez d'âmes", "Not enough souls");
-            ApplyTexts();
+            SetStatus(HubLocale.T("Pas assez de Soul Points", "Not enough Soul Points"));
             return;
         }
-        _souls -= cost;
-        upgrade();
-        _status = "";
-        ApplyTexts();
+        SetStatus(bought());
+        Refresh();
     }
 
-    void Gain(int souls)
+    void SetStatus(string text)
     {
-        _souls += souls;
-        if (_souls > High) Preferences.SetInt(KeyHigh, _souls);
-        ApplyTexts();
+        if (IsAlive(statusLabel)) statusLabel.Text = text;
     }
 
-    static void Wire(Button? button, Action action)
+    // The rich presence never stops the panel opening or closing.
+    static void TellPresence(Action<DiscordRichPresence> tell)
+    {
+        try { tell(DiscordRichPresence.Ensure()); }
+        catch (Exception e) { Log.Warn("[Clicker] rich presence: " + e.Message); }
+    }
+
+    static void Attach(Button? button, Action action)
     {
         if (!IsAlive(button)) return;
         button.OnClick.RemoveAllListeners();

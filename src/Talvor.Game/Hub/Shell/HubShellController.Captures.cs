@@ -63,10 +63,11 @@ public sealed partial class HubShellController
         if (IsAlive(puzzlePanel)) puzzlePanel.ShowForCapture();
     }
 
-    public void ShowClickerForCapture()
+    /// <summary>The clicker panel over its sample game: "panel" (or none) at rest, "tap", "auto" or "idle".</summary>
+    public void ShowClickerForCapture(string? mode = null)
     {
         EnsureClickerEntry();
-        if (IsAlive(clickerPanel)) clickerPanel.ShowForCapture();
+        if (IsAlive(clickerPanel)) clickerPanel.ShowClickerForCapture(mode ?? "panel");
     }
 
     /// <summary>One step of the first-run tutorial ("welcome" … "farewell") with the place it names.</summary>

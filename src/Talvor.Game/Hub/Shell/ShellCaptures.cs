@@ -22,6 +22,7 @@ public static class ShellCaptures
     static readonly string[] WalletModes = { "gain", "pulse", "countup", "spend", "buy", "idle" };
     static readonly string[] DustModes = { "craft", "create", "gain", "pulse", "disenchant", "dust", "gain-dust", "spend", "idle" };
     static readonly string[] LangModes = { "fr", "en" };
+    static readonly string[] ClickerModes = { "panel", "tap", "auto" };
     static readonly string[] KeyboardModes = { "match", "boutique", "modal" };
     static readonly string[] TransitionModes = { "mid", "collection", "to-collection", "shop", "to-shop", "lobby", "to-lobby", "settled" };
     static readonly string[] TutorialModes = { "welcome", "collection", "boosters", "deck", "play", "passe", "farewell" };
@@ -113,8 +114,8 @@ public static class ShellCaptures
     [Capture("Hub.puzzles", About = "The puzzles panel.")]
     public static void Puzzles() => Open().ShowPuzzlesForCapture();
 
-    [Capture("Hub.clicker", About = "The soul clicker panel.")]
-    public static void Clicker() => Open().ShowClickerForCapture();
+    [Capture("Hub.clicker", Modes = new[] { "tap", "auto" }, About = "The soul clicker panel over its sample game; tap: after one tap; auto: after a second of automatic points.")]
+    public static void Clicker(string mode) => Open().ShowClickerForCapture(Pick(mode, ClickerModes, "Hub.clicker"));
 
     [Capture("Hub.profiler", About = "The performance overlay over the hub.")]
     public static void Profiler() => Open().ShowProfilerForCapture();

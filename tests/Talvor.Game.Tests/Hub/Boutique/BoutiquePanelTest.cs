@@ -2,30 +2,15 @@ using Talvor.Runtime;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Settings;
-using TalvorTCG.Tests.UiKit;
+using TalvorTCG.Tests.Hub.LocalPanels;
 
 namespace TalvorTCG.Tests.Hub.Boutique;
 
 /// <summary>The boutique built by its own layout under a canvas, on a headless clock, its stores on a preferences file of its own.</summary>
-public abstract class BoutiquePanelTest : KitTest
+public abstract class BoutiquePanelTest : LocalPanelTest
 {
-    readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("talvor-boutique-");
-
-    protected BoutiquePanelTest()
-    {
-        Preferences.FilePath = Path.Combine(folder.FullName, Preferences.FileName);
-        HubSettings.ResetCaches();
-        // a pack opened by an earlier test would mark this test's sample cards golden
-        CollectionInventory.ForgetLastPack();
-        HubSettings.Language = HubLanguage.Fr;
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        try { folder.Delete(true); }
-        catch (IOException) { }
-    }
+    // a pack opened by an earlier test would mark this test's sample cards golden
+    protected BoutiquePanelTest() => CollectionInventory.ForgetLastPack();
 
     /// <summary>A panel, shown (its enabling run) unless told otherwise; <paramref name="before"/> edits its references first.</summary>
     protected BoutiquePanelController NewPanel(Action<BoutiquePanelController>? before = null, bool show = true)
@@ -44,7 +29,7 @@ public abstract class BoutiquePanelTest : KitTest
 
     protected static Button BuyOf(GameObject card) => card.FindChild("Buy")!.GetComponent<Button>()!;
 
-    protected static string Text(GameObject card, string path) => card.Find(path)!.GetComponent<TextGraphic>()!.Text;
+    protected static string Text(GameObject card, string path) => TextOf(card, path);
 
     protected static void SetWallet(int gold, int orbs, int gems)
     {

@@ -43,7 +43,7 @@ public sealed class RuntimePanelEntries : ShellTest
         shell.clickerButton!.OnClick.Invoke();
         Assert.True(shell.clickerPanel!.IsShown);
         shell.clickerPanel.tapButton!.OnClick.Invoke();
-        Assert.Equal(1, shell.clickerPanel.Souls);
+        Assert.Equal(2L, SoulClickerStore.SoulPoints);
     }
 
     [Fact]

@@ -60,6 +60,8 @@ public sealed class DuelResultRecords : TableTest
     [InlineData(7, 90, MatchOutcome.Win, 8, 40)]
     [InlineData(8, 90, MatchOutcome.Lose, 8, 99)]
     [InlineData(3, 0, MatchOutcome.Draw, 3, 10)]
+    [InlineData(1, 95, MatchOutcome.Lose, 2, 13)]
+    [InlineData(8, 80, MatchOutcome.Win, 8, 99)]
     public void The_pass_climbs_a_level_per_hundred_and_stops_at_the_top(int level, int xp, MatchOutcome outcome, int newLevel, int newXp)
     {
         BattlePassStore.Level = level;
