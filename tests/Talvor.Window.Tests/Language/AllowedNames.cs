@@ -14,7 +14,7 @@ public static class AllowedNames
         "TalvorTCG", "Talvor", "Zubrane", "Pemburand", "Trebosk", "Murgle", "Brelam", "Gorvend", "Orrendale", "Ulvenmark",
         "Ostrevane", "Pellamar", "Orvane", "Brumeval", "Lurvan l'Ancien", "Lurvan", "Cyra", "Veyra des Cendres", "Veyra",
         "Ogrumm l'Ancien", "Maëlle du Voile", "Ysolde, lame du Crépuscule", "Sélène Cendrelame", "Sélène, gardienne d'aube",
-        "Sélène, archère d'aube", "Vorn l'Insatiable", "Liberation Sans", "Noto Serif JP", "Fugaz One", "Outfit",
+        "Sélène, archère d'aube", "Vorn l'Insatiable", "Liberation Sans", "Noto Sans Math", "Noto Serif JP", "Fugaz One", "Outfit",
         "Open Font License", "Discord", "Google", "Steam", "Twitch", "Apple", "FRANÇAIS", "Français", "IN ENGLISH",
         "Zénith", "le Gris", "Kaël Pennimar", "Ilsa des Brumes", "Gorm le Fendeur", "Orm le Gris", "Morvandélix", "Galdrimonéth",
     ];

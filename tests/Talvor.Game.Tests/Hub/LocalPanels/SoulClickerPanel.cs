@@ -24,7 +24,7 @@ public sealed class SoulClickerPanel : LocalPanelTest
     public void The_first_tap_of_a_new_game_shows_its_gain_everywhere()
     {
         var panel = Open();
-        Assert.Equal("Hub · Soul Clicker", DiscordRichPresence.Ensure().Activity);
+        Assert.Equal("Soul Clicker · Soul Clicker", DiscordRichPresence.Ensure().Activity);
         Assert.Equal(("Soul Points · 0", "TAP (+2)", "PUISSANCE 1 · 25 SP", "AUTO 0/s · 25 SP"), (panel.pointsLabel!.Text, panel.tapLabel!.Text, panel.powerLabel!.Text, panel.autoLabel!.Text));
 
         Host.Step(1);
@@ -130,7 +130,7 @@ public sealed class SoulClickerPanel : LocalPanelTest
         Host.Step(2, 0.05f);
         panel.closeButton!.OnClick.Invoke();
         Assert.False(panel.IsShown);
-        Assert.Equal("Hub · Accueil", DiscordRichPresence.Ensure().Activity);
+        Assert.Equal("Omblaris · Accueil", DiscordRichPresence.Ensure().Activity);
 
         panel.Show();
         Host.Step(3, 0.05f);
