@@ -82,7 +82,8 @@ rm -rf "$results"
 # One shape for the code: the formatter must find nothing to change (the build checks the style rules).
 dotnet format Talvor.slnx --verify-no-changes -v q || { echo "test.sh: run 'dotnet format Talvor.slnx' and commit the result" >&2; exit 1; }
 dotnet build Talvor.slnx -c Release -nologo -v q
-tests=(dotnet test Talvor.slnx -c Release --no-build -nologo -v q --blame-hang-timeout 300s --logger "trx" --results-directory "$results" "$@")
+# The test projects side by side, the game tests in three processes (see tests/run-tests.sh).
+tests=(bash tests/run-tests.sh "$results" "$@")
 if [ -n "$keyring" ]; then
   if has_keyring; then
     echo "test.sh: the tests run on a private D-Bus session with an unlocked gnome-keyring"

@@ -16,8 +16,8 @@ public class CaptureSweep(ITestOutputHelper output)
     /// <summary>Game processes running at once: one a core, two to eight.</summary>
     public static readonly int AtATime = Math.Clamp(Environment.ProcessorCount, 2, 8);
 
-    /// <summary>The longest the whole sweep may take: three minutes, and a quarter of a second a staging past 720.</summary>
-    public static TimeSpan Budget(int stagings) => TimeSpan.FromSeconds(Math.Max(180, stagings * 0.25));
+    /// <summary>The longest the whole sweep may take: three minutes, and 0.4 s a staging past 450 (the test projects run side by side).</summary>
+    public static TimeSpan Budget(int stagings) => TimeSpan.FromSeconds(Math.Max(180, stagings * 0.4));
 
     [WindowFact]
     public void Every_capture_in_every_mode_draws_a_picture_with_detail()

@@ -78,7 +78,8 @@ public sealed class AccountTab : ShellTest
     [InlineData("not an address", "not an address")]
     public void The_server_row_names_the_backends_host_or_the_whole_address(string baseUrl, string shown)
     {
-        TalvorApiConfig.Use(new TalvorApiConfig { baseUrl = baseUrl });
+        // sample data: the hub sends nothing to a backend that is not there
+        TalvorApiConfig.Use(new TalvorApiConfig { baseUrl = baseUrl, mode = TalvorApiMode.Mock });
         var w = Open();
         var help = w.Content!.GameObject.Children.Where(c => c.Name == "Row").Select(r => r.FindChild("S")!.GetComponent<TextGraphic>()!.Text)
             .Single(t => t.Contains("latence", StringComparison.Ordinal));

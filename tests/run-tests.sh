@@ -1,0 +1,36 @@
+#!/usr/bin/env bash
+# Runs the test projects side by side. The game tests run one at a time inside their process (they share static
+# state), so they are split into three processes by namespace; each process gets a data folder of its own.
+# With arguments (a filter, a logger), everything runs in one solution-wide call instead.
+set -u
+results="$1"
+shift
+common=(-c Release --no-build -nologo -v q --blame-hang-timeout 300s --results-directory "$results")
+if [ $# -gt 0 ]; then
+  exec dotnet test Talvor.slnx "${common[@]}" --logger trx "$@"
+fi
+data=$(mktemp -d)
+trap 'rm -rf "$data"' EXIT
+names=()
+pids=()
+run() {
+  local name=$1
+  shift
+  mkdir -p "$data/$name"
+  TALVOR_DATA_DIR="$data/$name" dotnet test "$@" "${common[@]}" --logger "trx;LogFileName=$name.trx" &
+  names+=("$name")
+  pids+=($!)
+}
+run runtime tests/Talvor.Runtime.Tests
+run window tests/Talvor.Window.Tests
+run game-match tests/Talvor.Game.Tests --filter "FullyQualifiedName~TalvorTCG.Tests.Match."
+run game-hub tests/Talvor.Game.Tests --filter "FullyQualifiedName~TalvorTCG.Tests.Hub."
+run game-rest tests/Talvor.Game.Tests --filter "FullyQualifiedName!~TalvorTCG.Tests.Match.&FullyQualifiedName!~TalvorTCG.Tests.Hub."
+rc=0
+for i in "${!pids[@]}"; do
+  if ! wait "${pids[$i]}"; then
+    echo "run-tests.sh: ${names[$i]} failed" >&2
+    rc=1
+  fi
+done
+exit $rc
