@@ -36,13 +36,13 @@ public sealed partial class SettingsPanelController
         var music = SliderRow(audio, "Music", 0.62f, font, out var musicL);
         var sfx = SliderRow(audio, "Sfx", 0.48f, font, out var sfxL);
 
-        var langL = RowLabel(card, "LangLabel", -250f, font);
-        var fr = Chip(card, "FR", new Vector2(0f, -250f), new Vector2(64f, 28f), DarkChip, 12f, out _);
-        var en = Chip(card, "EN", new Vector2(80f, -250f), new Vector2(64f, 28f), DarkChip, 12f, out _);
-        var scaleL = RowLabel(card, "ScaleLabel", -292f, font);
-        var s100 = Chip(card, "Scale100", new Vector2(-50f, -292f), new Vector2(70f, 24f), DarkChip, 12f, out var l100);
-        var s125 = Chip(card, "Scale125", new Vector2(30f, -292f), new Vector2(70f, 24f), DarkChip, 12f, out var l125);
-        var s150 = Chip(card, "Scale150", new Vector2(110f, -292f), new Vector2(70f, 24f), DarkChip, 12f, out var l150);
+        var langL = RowLabel(card, "LangLabel", -244f, font);
+        var fr = Chip(card, "FR", new Vector2(0f, -244f), new Vector2(64f, 28f), DarkChip, 12f, out _);
+        var en = Chip(card, "EN", new Vector2(80f, -244f), new Vector2(64f, 28f), DarkChip, 12f, out _);
+        var scaleL = RowLabel(card, "ScaleLabel", -282f, font);
+        var s100 = Chip(card, "Scale100", new Vector2(-50f, -282f), new Vector2(70f, 22f), DarkChip, 12f, out var l100);
+        var s125 = Chip(card, "Scale125", new Vector2(30f, -282f), new Vector2(70f, 22f), DarkChip, 12f, out var l125);
+        var s150 = Chip(card, "Scale150", new Vector2(110f, -282f), new Vector2(70f, 22f), DarkChip, 12f, out var l150);
         (l100.Text, l125.Text, l150.Text) = ("100%", "125%", "150%");
         var export = Chip(card, "Export", new Vector2(-130f, -448f), new Vector2(240f, 34f), UiGraphics.Orange.WithAlpha(0.85f), 13f, out var exportL);
         var import = Chip(card, "Import", new Vector2(130f, -448f), new Vector2(240f, 34f), UiGraphics.Spirit.WithAlpha(0.45f), 13f, out var importL);
@@ -103,9 +103,9 @@ public sealed partial class SettingsPanelController
         return text;
     }
 
-    // A tinted plain chip hung from the top centre of its parent, its caption stretched over it.
+    // A tinted plain chip centred on a point below the top centre of its parent, its caption stretched over it.
     Button Chip(RectTransform parent, string name, Vector2 position, Vector2 size, Color fill, float fontSize, out TextGraphic caption) =>
-        Chip(parent, name, TopCentre, TopCentre, position, size, fill, fontSize, out caption);
+        Chip(parent, name, TopCentre, new Vector2(0.5f, 0.5f), position, size, fill, fontSize, out caption);
 
     Button Chip(RectTransform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, Color fill, float fontSize, out TextGraphic caption)
     {

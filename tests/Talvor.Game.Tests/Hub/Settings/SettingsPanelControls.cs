@@ -180,4 +180,85 @@ public sealed class SettingsPanelControls : KitTest
         Assert.False(HubSettings.DiscordPresenceEnabled);
         Assert.Equal("Discord · OFF", Caption(panel.PresenceButton));
     }
+
+    // The capture hooks
+
+    [Theory]
+    [InlineData(5000, 5000)]
+    [InlineData(0, 2400)]
+    public void The_dust_hook_raises_the_balance_to_2400_at_least(int before, int after)
+    {
+        Preferences.SetInt("talvor.boutique.dust", before);
+        panel.ShowDustForCapture();
+        Assert.Equal(after, Preferences.GetInt("talvor.boutique.dust"));
+        Assert.Equal("Wallet · POUSSIÈRE " + after.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), panel.saveStatusLabel!.Text);
+        Assert.True(panel.IsShown);
+    }
+
+    [Theory]
+    [InlineData("mute", 0f, true, "Hub")]
+    [InlineData("Mute", 0.65f, false, "Hub")]
+    [InlineData("low", 0.2f, false, "Hub")]
+    [InlineData("match", 0.65f, false, "Match")]
+    [InlineData(null, 0.65f, false, "Hub")]
+    public void The_music_hook_compares_its_mode_exactly(string? mode, float volume, bool muted, string track)
+    {
+        panel.ShowBgmForCapture(mode);
+        Assert.Equal((volume, muted), (HubSettings.MusicVolume, HubSettings.MusicMuted));
+        Assert.Equal(track, TalvorTCG.UiKit.TalvorAudioManager.Instance!.CurrentTrack.ToString());
+        Assert.StartsWith($"BGM · {track} · musique {volume.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)} · ", panel.saveStatusLabel!.Text);
+    }
+
+    [Theory]
+    [InlineData(" MUTED ", 0.55f, 0.7f, true, "MUTE musique + SFX · persisté HubSettings")]
+    [InlineData("mute", 0.55f, 0.7f, true, "MUTE musique + SFX · persisté HubSettings")]
+    [InlineData("Sfx", 0.35f, 0.9f, false, "SFX · 90% · eff 0.90 · live")]
+    [InlineData(null, 0.7f, 0.55f, false, "Musique · 70% · eff 0.70 · live")]
+    public void The_audio_hook_trims_and_lower_cases_its_mode(string? mode, float music, float sfx, bool muted, string status)
+    {
+        HubSettings.MasterVolume = 0.3f;
+        panel.ShowAudioForCapture(mode);
+        Assert.Equal((1f, music, sfx), (HubSettings.MasterVolume, HubSettings.MusicVolume, HubSettings.SfxVolume));
+        Assert.Equal((muted, muted), (HubSettings.MusicMuted, HubSettings.SfxMuted));
+        Assert.Equal((status, status), (panel.saveStatusLabel!.Text, panel.AudioStatusLine!.Text));
+        Assert.Equal(music, panel.musicSlider!.Value, 3);
+    }
+
+    [Fact]
+    public void The_unlimited_frame_rate_hook_on_a_phone_stores_sixty_and_names_unlimited()
+    {
+        Phone(1080, 2340);
+        panel.ShowFpsForCapture(0);
+        Assert.Equal(60, HubSettings.FpsCap);
+        Assert.StartsWith("Limite FPS · ILLIMITE · ", panel.saveStatusLabel!.Text);
+        Assert.True(Lit(panel.fps60Button));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void In_the_confirm_mode_yes_does_nothing_and_no_or_the_veil_closes(bool veil)
+    {
+        Preferences.SetInt("talvor.boutique.gold", 10);
+        panel.ShowSaveIoForCapture(" Confirm ");
+        Assert.True(panel.IsImportConfirmOpen);
+        Assert.Equal("Importer la sauvegarde ?", panel.saveStatusLabel!.Text);
+        Preferences.SetInt("talvor.boutique.gold", 20);
+        panel.ImportConfirmYes!.OnClick.Invoke();
+        Assert.True(panel.IsImportConfirmOpen);
+        Assert.Equal((20, 0, 0), (Preferences.GetInt("talvor.boutique.gold"), localeChanged, imported));
+        if (veil) panel.ImportConfirmRoot!.GetComponent<Button>()!.OnClick.Invoke();
+        else panel.ImportConfirmNo!.OnClick.Invoke();
+        Assert.False(panel.IsImportConfirmOpen);
+    }
+
+    [Fact]
+    public void The_import_hook_exports_and_imports_without_telling_the_hub()
+    {
+        panel.ShowSaveIoForCapture("imported");
+        Assert.Matches("^Importé · [1-9][0-9]* clés$", panel.saveStatusLabel!.Text);
+        Assert.Equal((0, 0), (localeChanged, imported));
+        panel.ShowSaveIoForCapture("fail");
+        Assert.Equal("Import échoué · fichier introuvable", panel.saveStatusLabel.Text);
+    }
 }
