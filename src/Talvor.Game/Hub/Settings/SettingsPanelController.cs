@@ -1,71 +1,395 @@
+using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Boot;
+using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Hub.Discord;
+using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Settings;
 
 /// <summary>
-/// The settings side panel of the hub scene: the interface language, switched between French and English, and the
-/// way to the credits. The hub hears a language change and an imported save through its two hooks.
+/// The hub's settings panel: the three volumes and the two mutes, the language, the interface scale, the frame-rate
+/// cap, the graphics quality and the presence switch, the dust balance, the credits and the performance overlay, and
+/// the save export and import. Every control writes through <see cref="HubSettings"/>; the panel only shows the stored
+/// values and relabels itself after each change.
 /// </summary>
-public sealed class SettingsPanelController : HubSidePanel
+public sealed partial class SettingsPanelController : HubSidePanel
 {
-    /// <summary>Called after the player changed the language.</summary>
-    public Action? onLocaleChanged;
+    static readonly Color DarkChip = new(0.12f, 0.12f, 0.16f, 0.9f);
+    static readonly Color PresenceOn = new(0.35f, 0.45f, 0.95f, 0.9f);
+    static readonly Color PresenceOff = new(0.15f, 0.15f, 0.2f, 0.9f);
+    static readonly Vector2 CardSizeHere = new(720f, 560f);
 
-    /// <summary>Called after a save was imported.</summary>
-    public Action? onSaveImported;
+    public Slider? masterSlider, sfxSlider, musicSlider;
+    public TextGraphic? masterLabel, sfxLabel, musicLabel, langLabel, scaleLabel;
+    public Button? frButton, enButton, scale100Button, scale125Button, scale150Button, exportButton, importButton;
+    public TextGraphic? exportLabel, importLabel, saveStatusLabel;
+    public Button? creditsButton, profilerButton, fps30Button, fps60Button, fpsUnlimitedButton;
+    public TextGraphic? creditsLabel, profilerLabel, fpsLabel, qualityLabel;
+    public Button? qualityLowButton, qualityMediumButton, qualityHighButton;
 
-    public Button? languageButton;
-    public TextGraphic? languageLabel;
-    public Button? creditsButton;
-    public TextGraphic? creditsLabel;
+    Button? _muteMusicButton, _muteSfxButton, _discordButton, _importConfirmYes, _importConfirmNo;
+    TextGraphic? _muteMusicLabel, _muteSfxLabel, _audioStatusLabel, _dustBalanceLabel, _discordLabel;
+    GameObject? _importConfirmRoot;
+    TextGraphic? _importConfirmTitle, _importConfirmBody;
+    FontAsset? _font;
+    Action? _onLocaleChanged;
+    Action? _onSaveImported;
 
-    HubLanguage _shown;
+    public override string Title => HubLocale.SettingsTitle;
 
-    public override string Title => HubLocale.OpenSettings;
+    /// <summary>Whether the import confirmation is open.</summary>
+    public bool IsImportConfirmOpen => IsAlive(_importConfirmRoot) && _importConfirmRoot.ActiveSelf;
 
-    /// <summary>Shows the panel with the stored settings.</summary>
+    /// <summary>The created dust line, the audio status line and the presence toggle (none before they are made).</summary>
+    public TextGraphic? DustLine => _dustBalanceLabel;
+    public TextGraphic? AudioStatusLine => _audioStatusLabel;
+    public Button? PresenceButton => _discordButton;
+    public Button? MuteMusicButton => _muteMusicButton;
+    public Button? MuteSfxButton => _muteSfxButton;
+    public Button? ImportConfirmYes => _importConfirmYes;
+    public Button? ImportConfirmNo => _importConfirmNo;
+    public GameObject? ImportConfirmRoot => _importConfirmRoot;
+
+    public void SetLocaleChangedHandler(Action? handler) => _onLocaleChanged = handler;
+
+    public void SetSaveImportedHandler(Action? handler) => _onSaveImported = handler;
+
+    /// <summary>Keeps the 22 widgets of the base layout, wires every control (once, however often it runs) and hides the panel.</summary>
+    public void Bind(GameObject? rootGo, Slider? master, Slider? sfx, Slider? music, TextGraphic? title, TextGraphic? masterL, TextGraphic? sfxL,
+        TextGraphic? musicL, TextGraphic? langL, Button? fr, Button? en, Button? close, TextGraphic? closeL, Button? exportBtn, Button? importBtn,
+        TextGraphic? exportL, TextGraphic? importL, TextGraphic? saveStatus, TextGraphic? scaleL, Button? scale100, Button? scale125, Button? scale150)
+    {
+        root = rootGo;
+        (masterSlider, sfxSlider, musicSlider, titleLabel) = (master, sfx, music, title);
+        (masterLabel, sfxLabel, musicLabel, langLabel, frButton, enButton) = (masterL, sfxL, musicL, langL, fr, en);
+        (closeButton, closeLabel, exportButton, importButton, exportLabel, importLabel) = (close, closeL, exportBtn, importBtn, exportL, importL);
+        (saveStatusLabel, scaleLabel, scale100Button, scale125Button, scale150Button) = (saveStatus, scaleL, scale100, scale125, scale150);
+        _font ??= Resources.LoadFont(UiGraphics.SansFontAsset);
+        Wire();
+        Hide();
+    }
+
+    void Wire()
+    {
+        WireSlider(masterSlider, HubSettings.MasterVolume, v => { HubSettings.MasterVolume = v; RefreshLabels(); });
+        WireSlider(sfxSlider, HubSettings.SfxVolume, OnSfx);
+        WireSlider(musicSlider, HubSettings.MusicVolume, OnMusic);
+        EnsureMuteChips();
+        OnClick(frButton, () => SetLang(HubLanguage.Fr));
+        OnClick(enButton, () => SetLang(HubLanguage.En));
+        OnClick(scale100Button, () => SetScale(HubSettings.UiScale100));
+        OnClick(scale125Button, () => SetScale(HubSettings.UiScale125));
+        OnClick(scale150Button, () => SetScale(HubSettings.UiScale150));
+        EnsureCreditsButton();
+        EnsureProfilerButton();
+        EnsurePresenceToggle();
+        EnsureFpsRow();
+        EnsureQualityRow();
+        EnsureDustLine();
+        OnClick(creditsButton, OpenCredits);
+        OnClick(profilerButton, ToggleProfiler);
+        OnClick(exportButton, DoExport);
+        OnClick(importButton, () => ShowImportConfirm(PerformImport));
+        OnClick(closeButton, Hide);
+    }
+
+    static void WireSlider(Slider? slider, float stored, Action<float> handler)
+    {
+        if (!IsAlive(slider)) return;
+        slider.OnValueChanged.RemoveAllListeners();
+        slider.SetValueWithoutNotify(stored);
+        slider.OnValueChanged.AddListener(handler);
+    }
+
+    static void OnClick(Button? button, Action handler)
+    {
+        if (!IsAlive(button)) return;
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(handler);
+    }
+
+    void OnSfx(float v)
+    {
+        HubSettings.SfxVolume = v;
+        if (v > 0.01f && HubSettings.SfxMuted) HubSettings.SfxMuted = false;
+        RefreshLabels();
+    }
+
+    void OnMusic(float v)
+    {
+        HubSettings.MusicVolume = v;
+        if (v > 0.01f && HubSettings.MusicMuted) HubSettings.MusicMuted = false;
+        RefreshLabels();
+    }
+
+    void SetScale(int percent)
+    {
+        HubSettings.UiScalePercent = percent;
+        RefreshLabels();
+    }
+
+    void SetFps(int fps)
+    {
+        HubSettings.FpsCap = fps;
+        RefreshLabels();
+    }
+
+    void SetQuality(GraphicsQuality quality)
+    {
+        HubSettings.Quality = quality;
+        RefreshLabels();
+    }
+
+    void FlipMusicMute()
+    {
+        HubSettings.MusicMuted = !HubSettings.MusicMuted;
+        HubSettings.ApplyAudio();
+        TalvorAudioManager.Ensure().ApplyVolumes();
+        RefreshLabels();
+    }
+
+    void FlipSfxMute()
+    {
+        HubSettings.SfxMuted = !HubSettings.SfxMuted;
+        HubSettings.ApplyAudio();
+        RefreshLabels();
+    }
+
+    void FlipPresence()
+    {
+        HubSettings.DiscordPresenceEnabled = !HubSettings.DiscordPresenceEnabled;
+        RefreshLabels();
+        SetStatus(PresenceStatus());
+    }
+
+    static string PresenceStatus()
+    {
+        try { return DiscordRichPresence.Ensure().StatusLine; }
+        catch (Exception) { return HubLocale.DiscordPresence; }
+    }
+
+    void OpenCredits()
+    {
+        Hide();
+        FindObjectOfType<HubShellController>(includeInactive: true)?.ShowCredits();
+    }
+
+    void ToggleProfiler()
+    {
+        if (FindObjectOfType<Canvas>() is { } canvas && canvas.GetComponent<RectTransform>() is { } rt)
+            PerfProfilerOverlay.EnsureOnCanvas(rt).Toggle();
+        RefreshLabels();
+    }
+
+    /// <summary>Switches to the other language, as the FR and EN buttons do.</summary>
+    public void ToggleLanguage() => SetLang(HubSettings.Language == HubLanguage.Fr ? HubLanguage.En : HubLanguage.Fr);
+
+    void SetLang(HubLanguage lang)
+    {
+        HubSettings.Language = lang;
+        RefreshLabels();
+        _onLocaleChanged?.Invoke();
+    }
+
+    /// <summary>Opens the panel with the stored values.</summary>
     public override void Show()
     {
-        _shown = HubSettings.Language;
         base.Show();
+        SyncSliders();
+        EnsureDustLine();
+        WriteDust();
+        if (IsAlive(saveStatusLabel) && string.IsNullOrEmpty(saveStatusLabel.Text))
+            saveStatusLabel.Text = HubLocale.T("Sauvegarde mock · ", "Mock save · ") + Platform.PersistentDataPath;
     }
 
-    /// <summary>Shows <paramref name="lang"/> as the selected language, for a screenshot.</summary>
-    public void SetLanguageForCapture(HubLanguage lang)
+    /// <summary>Closes the confirmation, then the panel.</summary>
+    public override void Hide()
     {
-        _shown = lang;
-        ApplyTexts();
+        HideImportConfirm();
+        base.Hide();
     }
 
-    protected override string Body => HubLocale.T("Langue : ", "Language: ") + LanguageName(_shown);
+    protected override void ApplyTexts() => RefreshLabels();
 
-    protected override void ApplyTexts()
+    void SyncSliders()
     {
-        base.ApplyTexts();
-        if (IsAlive(languageLabel)) languageLabel.Text = _shown == HubLanguage.En ? "FRANÇAIS" : "ENGLISH";
-        if (IsAlive(creditsLabel)) creditsLabel.Text = HubLocale.OpenCredits;
+        if (IsAlive(masterSlider)) masterSlider.SetValueWithoutNotify(HubSettings.MasterVolume);
+        if (IsAlive(sfxSlider)) sfxSlider.SetValueWithoutNotify(HubSettings.SfxVolume);
+        if (IsAlive(musicSlider)) musicSlider.SetValueWithoutNotify(HubSettings.MusicVolume);
     }
 
-    protected override void Furnish(RectTransform card, FontAsset? font)
+    void WriteDust()
     {
-        languageButton = CardButton(card, "Language", font, new Vector2(0.1f, 0.5f), new Vector2(0.9f, 0.64f), new Color(1f, 0.42f, 0f, 0.9f), out var lang);
-        languageLabel = lang;
-        languageButton.OnClick.AddListener(SwitchLanguage);
-        creditsButton = CardButton(card, "Credits", font, new Vector2(0.1f, 0.32f), new Vector2(0.9f, 0.46f), Color.White.WithAlpha(0.12f), out var credits);
-        creditsLabel = credits;
-        creditsButton.OnClick.AddListener(() => FindObjectOfType<HubShellController>(includeInactive: true)?.ShowCredits());
+        if (IsAlive(_dustBalanceLabel))
+            _dustBalanceLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0} · {1:N0}", HubLocale.CurrencyDust, BoutiqueWallet.Dust);
     }
 
-    // The other language becomes the player's; the hub rewrites its texts.
-    void SwitchLanguage()
+    void SetStatus(string text)
     {
-        HubSettings.Language = HubSettings.Language == HubLanguage.En ? HubLanguage.Fr : HubLanguage.En;
-        _shown = HubSettings.Language;
-        ApplyTexts();
-        onLocaleChanged?.Invoke();
+        if (IsAlive(saveStatusLabel)) saveStatusLabel.Text = text;
     }
 
-    static string LanguageName(HubLanguage lang) => lang == HubLanguage.En ? "English" : "Français";
+    static string Percent(float v) => ((int)(v * 100f)).ToString(CultureInfo.InvariantCulture);
+
+    static string VolumeCaption(string name, float v, bool muted) => muted ? name + " · MUTE" : name + " · " + Percent(v) + "%";
+
+    static string FpsText(int cap) => cap == HubSettings.Fps30 ? "30" : cap == HubSettings.Fps60 ? "60" : HubLocale.FpsUnlimited;
+
+    static string QualityText(GraphicsQuality q) => q switch
+    {
+        GraphicsQuality.Low => HubLocale.QualityLow,
+        GraphicsQuality.High => HubLocale.QualityHigh,
+        _ => HubLocale.QualityMedium,
+    };
+
+    /// <summary>Rewrites every caption in the current language and tints the chips by the stored values.</summary>
+    public void RefreshLabels()
+    {
+        EnsureMuteChips();
+        Write(titleLabel, HubLocale.SettingsTitle);
+        Write(masterLabel, HubLocale.VolumeMaster + " · " + Percent(HubSettings.MasterVolume) + "%");
+        Write(sfxLabel, VolumeCaption(HubLocale.VolumeSfx, HubSettings.SfxVolume, HubSettings.SfxMuted));
+        Write(musicLabel, VolumeCaption(HubLocale.VolumeMusic, HubSettings.MusicVolume, HubSettings.MusicMuted));
+        Write(langLabel, HubLocale.Language + " · " + (HubSettings.Language == HubLanguage.En ? "EN" : "FR"));
+        Write(scaleLabel, HubLocale.UiScale + " · " + HubSettings.UiScalePercent.ToString(CultureInfo.InvariantCulture) + "%");
+        Write(fpsLabel, HubLocale.FpsCap + " · " + FpsText(HubSettings.FpsCap));
+        Write(qualityLabel, HubLocale.GraphicsQuality + " · " + QualityText(HubSettings.Quality));
+        Caption(fps30Button, HubLocale.Fps30);
+        Caption(fps60Button, HubLocale.Fps60);
+        Caption(fpsUnlimitedButton, HubLocale.FpsUnlimited);
+        Caption(qualityLowButton, HubLocale.QualityLow);
+        Caption(qualityMediumButton, HubLocale.QualityMedium);
+        Caption(qualityHighButton, HubLocale.QualityHigh);
+        TintFpsRow();
+        TintQualityRow();
+        TintMuteChips();
+        Write(exportLabel, HubLocale.SaveExport);
+        Write(importLabel, HubLocale.SaveImport);
+        Write(creditsLabel, HubLocale.OpenCredits);
+        Write(profilerLabel, HubLocale.OpenProfiler + (PerfProfilerOverlay.PrefWantsVisible ? " · ON" : ""));
+        Write(closeLabel, HubLocale.Close);
+        EnsurePresenceToggle();
+        TintPresence();
+        LanguageCaptions();
+        TintLanguage();
+    }
+
+    static void Write(TextGraphic? label, string text)
+    {
+        if (IsAlive(label)) label.Text = text;
+    }
+
+    static void Caption(Button? button, string text) => Write(IsAlive(button) ? button.GetComponentInChildren<TextGraphic>(true) : null, text);
+
+    void LanguageCaptions()
+    {
+        Caption(frButton, "FR");
+        Caption(enButton, "EN");
+    }
+
+    static void Tint(Button? button, bool lit, Color litColour)
+    {
+        if (IsAlive(button) && button.GetComponent<Image>() is { } image) image.Color = lit ? litColour.WithAlpha(0.9f) : DarkChip;
+    }
+
+    void TintLanguage()
+    {
+        Tint(frButton, HubSettings.Language == HubLanguage.Fr, UiGraphics.Orange);
+        Tint(enButton, HubSettings.Language == HubLanguage.En, UiGraphics.Orange);
+    }
+
+    void TintFpsRow()
+    {
+        var cap = HubSettings.FpsCap;
+        Tint(fps30Button, cap == HubSettings.Fps30, UiGraphics.Orange);
+        Tint(fps60Button, cap == HubSettings.Fps60, UiGraphics.Orange);
+        Tint(fpsUnlimitedButton, cap == HubSettings.FpsUnlimited, UiGraphics.Orange);
+    }
+
+    void TintQualityRow()
+    {
+        var q = HubSettings.Quality;
+        Tint(qualityLowButton, q == GraphicsQuality.Low, UiGraphics.Spirit);
+        Tint(qualityMediumButton, q == GraphicsQuality.Medium, UiGraphics.Spirit);
+        Tint(qualityHighButton, q == GraphicsQuality.High, UiGraphics.Spirit);
+    }
+
+    void TintMuteChips()
+    {
+        Tint(_muteMusicButton, HubSettings.MusicMuted, UiGraphics.Orange);
+        Tint(_muteSfxButton, HubSettings.SfxMuted, UiGraphics.Orange);
+        Write(_muteMusicLabel, HubSettings.MusicMuted ? HubLocale.T("MUET MUS", "MUTE MUS") : "MUS ON");
+        Write(_muteSfxLabel, HubSettings.SfxMuted ? HubLocale.T("MUET SFX", "MUTE SFX") : "SFX ON");
+    }
+
+    void TintPresence()
+    {
+        if (!IsAlive(_discordButton)) return;
+        var on = HubSettings.DiscordPresenceEnabled;
+        if (_discordButton.GetComponent<Image>() is { } image) image.Color = on ? PresenceOn : PresenceOff;
+        Write(_discordLabel, on ? "Discord · ON" : "Discord · OFF");
+    }
+
+    // Export and import
+
+    void DoExport()
+    {
+        var r = SaveGameService.Export();
+        SetStatus(r.Ok ? HubLocale.T($"Exporté · {r.PrefCount} clés", $"Exported · {r.PrefCount} keys") : r.Message);
+        if (r.Ok) HubToastStack.Push(HubToastKind.BattlePass, HubLocale.SaveExportToast, HubLocale.T($"{r.PrefCount} clés · JSON", $"{r.PrefCount} keys · JSON"));
+        else HubToastStack.Push(HubToastKind.Info, HubLocale.SaveErrorToast, r.Message);
+        LogResult(r);
+    }
+
+    void PerformImport()
+    {
+        HideImportConfirm();
+        var r = SaveGameService.Import();
+        SetStatus(r.Ok ? HubLocale.T($"Importé · {r.PrefCount} clés", $"Imported · {r.PrefCount} keys") : r.Message);
+        SyncSliders();
+        HubSettings.ApplyAll();
+        RefreshLabels();
+        _onLocaleChanged?.Invoke();
+        if (r.Ok)
+        {
+            HubToastStack.Push(HubToastKind.BattlePass, HubLocale.SaveImportToast, HubLocale.T($"{r.PrefCount} clés restaurées", $"{r.PrefCount} keys restored"));
+            _onSaveImported?.Invoke();
+        }
+        else HubToastStack.Push(HubToastKind.Info, HubLocale.SaveErrorToast, r.Message);
+        LogResult(r);
+    }
+
+    static void LogResult(SaveGameResult r)
+    {
+        if (r.Ok) Log.Info("[Save] " + r.Message);
+        else Log.Warn("[Save] " + r.Message);
+    }
+
+    void ShowImportConfirm(Action onYes)
+    {
+        EnsureImportConfirm();
+        if (!IsAlive(_importConfirmRoot))
+        {
+            onYes();
+            return;
+        }
+        Write(_importConfirmTitle, HubLocale.SaveImportConfirmTitle);
+        Write(_importConfirmBody, HubLocale.SaveImportConfirmBody);
+        Caption(_importConfirmYes, HubLocale.SaveImportConfirmYes);
+        Caption(_importConfirmNo, HubLocale.SaveImportConfirmNo);
+        OnClick(_importConfirmYes, onYes);
+        OnClick(_importConfirmNo, HideImportConfirm);
+        _importConfirmRoot.SetAsLastSibling();
+        _importConfirmRoot.SetActive(true);
+        SetStatus(HubLocale.SaveImportConfirmTitle);
+    }
+
+    void HideImportConfirm()
+    {
+        if (IsAlive(_importConfirmRoot)) _importConfirmRoot.SetActive(false);
+    }
 }

@@ -43,12 +43,12 @@ public sealed partial class HubShellController
     public void HookSettingsPanel()
     {
         if (!IsAlive(settingsPanel)) return;
-        settingsPanel.onLocaleChanged = RefreshLocale;
-        settingsPanel.onSaveImported = () =>
+        settingsPanel.SetLocaleChangedHandler(RefreshLocale);
+        settingsPanel.SetSaveImportedHandler(() =>
         {
             RefreshIdentity();
             RefreshWallet();
-        };
+        });
     }
 
     /// <summary>

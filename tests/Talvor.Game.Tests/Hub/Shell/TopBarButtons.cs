@@ -115,14 +115,27 @@ public sealed class TopBarButtons : ShellTest
         var shell = OpenHub();
         var settings = shell.settingsPanel!;
         settings.Show();
-        settings.languageButton!.OnClick.Invoke();
+        settings.enButton!.OnClick.Invoke();
         Assert.True(HubSettings.IsEnglish);
         Assert.Equal("HOME", shell.navLabels![0]!.Text);
-        Assert.Equal("Language: English", settings.bodyLabel!.Text);
+        Assert.Equal("Language · EN", settings.langLabel!.Text);
 
-        BootSession.Login("ana@talvor.test", "Ana");
-        TalvorTCG.Hub.Boutique.BoutiqueWallet.Gold = 77;
-        settings.onSaveImported!();
+        var folder = Directory.CreateTempSubdirectory("talvor-hub-save-");
+        var data = DataFolder.Path;
+        try
+        {
+            DataFolder.Path = folder.FullName;
+            settings.exportButton!.OnClick.Invoke();
+            BootSession.Login("ana@talvor.test", "Ana");
+            TalvorTCG.Hub.Boutique.BoutiqueWallet.Gold = 77;
+            settings.importButton!.OnClick.Invoke();
+            settings.ImportConfirmYes!.OnClick.Invoke();
+        }
+        finally
+        {
+            DataFolder.Path = data;
+            folder.Delete(true);
+        }
         Assert.Equal("Ana", shell.playerNameLabel!.Text);
         Assert.Equal("77", shell.goldLabel!.Text);
 
