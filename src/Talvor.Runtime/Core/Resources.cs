@@ -73,7 +73,12 @@ public static class Resources
     /// once, in ordinal order), for <see cref="LoadSprite"/> of folder + "/" + name; empty for a missing folder or a
     /// path that leads out of the assets.
     /// </summary>
-    public static IReadOnlyList<string> ListPictures(string folder)
+    public static IReadOnlyList<string> ListPictures(string folder) => List(folder, PictureExtensions);
+
+    /// <summary>The names of the text resources directly inside <paramref name="folder"/>, as <see cref="ListPictures"/> lists pictures, for <see cref="LoadText"/>.</summary>
+    public static IReadOnlyList<string> ListTexts(string folder) => List(folder, TextExtensions);
+
+    static IReadOnlyList<string> List(string folder, IReadOnlyList<string> extensions)
     {
         if (string.IsNullOrEmpty(folder) || folder.Contains("..", StringComparison.Ordinal)) return Array.Empty<string>();
         var rel = folder.Replace('\\', '/').Trim('/');
@@ -86,7 +91,7 @@ public static class Resources
             foreach (var file in Directory.EnumerateFiles(dir))
             {
                 var ext = System.IO.Path.GetExtension(file);
-                if (!PictureExtensions.Any(e => string.Equals(e, ext, StringComparison.OrdinalIgnoreCase)) || Inside(file) == null) continue;
+                if (!extensions.Any(e => string.Equals(e, ext, StringComparison.OrdinalIgnoreCase)) || Inside(file) == null) continue;
                 names.Add(System.IO.Path.GetFileNameWithoutExtension(file));
             }
         }

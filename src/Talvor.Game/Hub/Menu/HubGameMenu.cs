@@ -1,5 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Hub.Quiz;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
@@ -15,7 +16,8 @@ public sealed class HubGameMenu : Behaviour
     public const string TabButtonPrefix = "Tab_";
     public const string RouteButtonPrefix = "Go_";
     public const string PanelName = "MenuPanel";
-    public static readonly Vector2 PanelSize = new(1320f, 640f);
+    public static readonly Vector2 PanelSize = new(1320f, 720f);
+    public const int RowsPerColumn = 6;
     public static readonly Vector2 ButtonSize = new(360f, 72f);
     public const float RowPitch = 88f;
 
@@ -46,6 +48,7 @@ public sealed class HubGameMenu : Behaviour
         ("ranking", () => HubLocale.T("CLASSEMENT", "RANKINGS"), s => s.ShowClassement()),
         ("settings", () => HubLocale.OpenSettings, s => s.ShowReglages()),
         ("chat", () => HubLocale.T("DISCUSSION", "CHAT"), s => s.ShowChatOverlay()),
+        ("quiz", () => HubLocale.T("QUIZ", "QUIZ"), s => HubQuizScreen.Open(s, null)),
     };
 
     /// <summary>Empties the host (an earlier menu included) and builds a fresh menu bound to the shell there; none without a host.</summary>
@@ -94,7 +97,7 @@ public sealed class HubGameMenu : Behaviour
         for (var i = 0; i < Routes.Count; i++)
         {
             var (key, label, go) = Routes[i];
-            _routes.Add(Entry(panel, RouteButtonPrefix + key, label(), BtnStyle.Dark, 1 + i / 5, i % 5, () =>
+            _routes.Add(Entry(panel, RouteButtonPrefix + key, label(), BtnStyle.Dark, 1 + i / RowsPerColumn, i % RowsPerColumn, () =>
             {
                 if (!IsAlive(shell)) return;
                 shell.HideMenuOverlay();

@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub;
 using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Quiz;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Tests.Hub.Shell;
 
@@ -69,6 +70,7 @@ public sealed class GameMenuHost : ShellTest
             ("friends", HubShellController.FriendsPageName), ("guild", HubShellController.GuildPageName),
             ("workshop", HubShellController.AtelierPageName), ("ranking", HubShellController.ClassementPageName),
             ("settings", HubShellController.ReglagesOverlayName), ("chat", HubShellController.ChatOverlayName),
+            ("quiz", HubQuizScreen.NodeName),
         };
         Assert.Equal(routes.Select(r => r.Key), HubGameMenu.Routes.Select(r => r.Key));
         foreach (var (key, shown) in routes)
