@@ -27,6 +27,7 @@ public static class HubPanelRows
     public static (RectTransform Row, Image Back, Outline Outline) Row(RectTransform list, string name, float height, Color back, Color outline, Vector2 offset)
     {
         var row = HubSidePanel.NewRect(list, name);
+        row.SizeDelta = new Vector2(0f, height);
         var element = row.GameObject.AddComponent<LayoutElement>();
         element.MinHeight = element.PreferredHeight = height;
         element.FlexibleWidth = 1f;

@@ -111,8 +111,8 @@ public static class ShellCaptures
     [Capture("Hub.credits", About = "The credits panel.")]
     public static void Credits() => Open().ShowCreditsForCapture();
 
-    [Capture("Hub.puzzles", About = "The puzzles panel.")]
-    public static void Puzzles() => Open().ShowPuzzlesForCapture();
+    [Capture("Hub.puzzles", Modes = new[] { "one", "missing" }, About = "The puzzles panel with nothing cleared; one: the first cleared; missing: a start that finds no duel scene.")]
+    public static void Puzzles(string mode) => Open().ShowPuzzlesForCapture(Pick(mode, ["list", "one", "missing"], "Hub.puzzles"));
 
     [Capture("Hub.clicker", Modes = new[] { "tap", "auto" }, About = "The soul clicker panel over its sample game; tap: after one tap; auto: after a second of automatic points.")]
     public static void Clicker(string mode) => Open().ShowClickerForCapture(Pick(mode, ClickerModes, "Hub.clicker"));
