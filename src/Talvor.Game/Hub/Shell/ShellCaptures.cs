@@ -86,11 +86,13 @@ public static class ShellCaptures
         BoutiqueWallet.Gold += CountGain;
     }
 
-    [Capture("Hub.panel", Modes = new[] { "clicker", "credits", "profile" }, About = "The puzzles side panel over the home page; clicker, credits, profile: that panel.")]
+    [Capture("Hub.panel", Modes = new[] { "clicker", "credits", "profile" }, About = "The puzzles side panel over the home page, nothing cleared; clicker, credits: that panel; profile: a guest's profile on a fresh device.")]
     public static void Panel(string mode)
     {
-        var shell = Open();
-        switch (Pick(mode, PanelModes, "Hub.panel"))
+        var m = Pick(mode, PanelModes, "Hub.panel");
+        // the profile as a guest sees it on a fresh device
+        var shell = m == "profile" ? Open(null) : Open();
+        switch (m)
         {
             case "clicker": shell.ShowClickerForCapture(); break;
             case "credits": shell.ShowCreditsForCapture(); break;
