@@ -45,7 +45,10 @@ public static class MatchLocalStats
     public static int Mmr => (int)Math.Clamp(BaseMmr + 25L * Wins - 18L * Losses, 0, MaxMmr);
 
     /// <summary>The tier of the rating, in the interface language.</summary>
-    public static string TierLabel => Mmr switch
+    public static string TierLabel => TierOf(Mmr);
+
+    /// <summary>The tier of a rating, in the interface language.</summary>
+    public static string TierOf(int mmr) => mmr switch
     {
         > 2199 => HubLocale.T("Gardien", "Warden"),
         > 1799 => HubLocale.T("Vice-gardien", "Vice-Warden"),

@@ -4,6 +4,7 @@ using TalvorTCG.Boot;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Tutorial;
+using TalvorTCG.Match;
 
 namespace TalvorTCG.Hub.Shell;
 
@@ -57,10 +58,16 @@ public sealed partial class HubShellController
         if (IsAlive(creditsPanel)) creditsPanel.ShowForCapture();
     }
 
-    public void ShowPuzzlesForCapture()
+    /// <summary>The puzzles panel: as the run's fresh progress has it (no mode), "one" the first cleared, "missing" a start that finds no duel scene.</summary>
+    public void ShowPuzzlesForCapture(string? mode = null)
     {
         EnsurePuzzleEntry();
-        if (IsAlive(puzzlePanel)) puzzlePanel.ShowForCapture();
+        if (!IsAlive(puzzlePanel)) return;
+        if (mode == "one") puzzlePanel.ShowForCapture();
+        else puzzlePanel.Show();
+        if (mode != "missing" || PuzzleCatalog.All.Length == 0) return;
+        puzzlePanel.LoadDuelScene = () => false;
+        puzzlePanel.Pick(PuzzleCatalog.All[0].Id);
     }
 
     /// <summary>The clicker panel over its sample game: "panel" (or none) at rest, "tap", "auto" or "idle".</summary>

@@ -86,11 +86,13 @@ public static class ShellCaptures
         BoutiqueWallet.Gold += CountGain;
     }
 
-    [Capture("Hub.panel", Modes = new[] { "clicker", "credits", "profile" }, About = "The puzzles side panel over the home page; clicker, credits, profile: that panel.")]
+    [Capture("Hub.panel", Modes = new[] { "clicker", "credits", "profile" }, About = "The puzzles side panel over the home page, nothing cleared; clicker, credits: that panel; profile: a guest's profile on a fresh device.")]
     public static void Panel(string mode)
     {
-        var shell = Open();
-        switch (Pick(mode, PanelModes, "Hub.panel"))
+        var m = Pick(mode, PanelModes, "Hub.panel");
+        // the profile as a guest sees it on a fresh device
+        var shell = m == "profile" ? Open(null) : Open();
+        switch (m)
         {
             case "clicker": shell.ShowClickerForCapture(); break;
             case "credits": shell.ShowCreditsForCapture(); break;
@@ -111,8 +113,8 @@ public static class ShellCaptures
     [Capture("Hub.credits", About = "The credits panel.")]
     public static void Credits() => Open().ShowCreditsForCapture();
 
-    [Capture("Hub.puzzles", About = "The puzzles panel.")]
-    public static void Puzzles() => Open().ShowPuzzlesForCapture();
+    [Capture("Hub.puzzles", Modes = new[] { "one", "missing" }, About = "The puzzles panel with nothing cleared; one: the first cleared; missing: a start that finds no duel scene.")]
+    public static void Puzzles(string mode) => Open().ShowPuzzlesForCapture(Pick(mode, ["list", "one", "missing"], "Hub.puzzles"));
 
     [Capture("Hub.clicker", Modes = new[] { "tap", "auto" }, About = "The soul clicker panel over its sample game; tap: after one tap; auto: after a second of automatic points.")]
     public static void Clicker(string mode) => Open().ShowClickerForCapture(Pick(mode, ClickerModes, "Hub.clicker"));

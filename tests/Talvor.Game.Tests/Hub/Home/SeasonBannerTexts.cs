@@ -66,7 +66,9 @@ public sealed class SeasonBannerTexts : ShellTest
         var lobby = EngineObject.FindObjectOfType<MatchLobbyController>(includeInactive: true)!;
         Assert.StartsWith("ARÈNE SANS FIN", lobby.modeLabel!.Text, StringComparison.Ordinal);
         Assert.True(shell.ladderPanel!.IsShown);
-        Assert.StartsWith("CLASSEMENT ARÈNE", shell.ladderPanel.titleLabel!.Text, StringComparison.Ordinal);
+        Assert.Equal("Arène · Ladder", shell.ladderPanel.titleLabel!.Text);
+        // the live road shows the arena look over the record as it is
+        Assert.Equal(0, MatchLocalStats.Games);
         var notice = NotificationInboxStore.Load()[^1];
         Assert.Equal("Info", notice.Kind);
         Assert.Equal("ARÈNE SANS FIN", notice.Title);

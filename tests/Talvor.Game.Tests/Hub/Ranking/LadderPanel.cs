@@ -1,0 +1,89 @@
+using Talvor.Runtime;
+using TalvorTCG.Hub.Notifications;
+using TalvorTCG.Hub.Profile;
+using TalvorTCG.Hub.Ranking;
+using TalvorTCG.Match;
+using TalvorTCG.Tests.Hub.LocalPanels;
+
+namespace TalvorTCG.Tests.Hub.Ranking;
+
+/// <summary>The local ladder: the rivals and the player sorted, the tier bands, and the arena look staged or live.</summary>
+[Collection("Runtime state")]
+public sealed class LadderPanel : LocalPanelTest
+{
+    static string Row(GameObject row, string part) => TextOf(row, part);
+
+    [Fact]
+    public void With_no_games_the_player_is_last_below_Pibbet()
+    {
+        var panel = NewPanel<LadderPanelController>();
+        panel.Show();
+        Assert.Equal(11, panel.Rows.Count);
+        var last = panel.Rows[^1];
+        Assert.Equal(("Rank_11", "#11", "Vous [YOU]", "École", "1000 MMR"), (last.Name, Row(last, "Rank"), Row(last, "Name"), Row(last, "Tier"), Row(last, "Mmr")));
+        Assert.Equal("Pibbet", Row(panel.Rows[9], "Name"));
+        Assert.Equal(("Classement TalvorTCG", "Vous · École · 1000 MMR · 0W/0L", "Ladder local · MMR dérivé des matchs"),
+            (panel.titleLabel!.Text, panel.youLabel!.Text, panel.statusLabel!.Text));
+        Assert.False(panel.QueueButton!.GameObject.ActiveSelf);
+        Assert.Equal("RANG · École", panel.BannerTitle!.Text);
+    }
+
+    [Fact]
+    public void At_exactly_1620_the_player_comes_just_below_Dabrost()
+    {
+        var entries = LadderPanelController.BuildEntries(1620);
+        Assert.Equal(("Dabrost", 6), (entries[5].Name, entries[5].Rank));
+        Assert.Equal((true, 7, "Sentinelle"), (entries[6].IsYou, entries[6].Rank, entries[6].Tier));
+    }
+
+    [Theory]
+    [InlineData(2199, "Vice-gardien")]
+    [InlineData(2200, "Gardien")]
+    [InlineData(1399, "Pemburand")]
+    [InlineData(1400, "Sentinelle")]
+    [InlineData(1100, "Pemburand")]
+    [InlineData(1099, "École")]
+    public void The_tier_bands_meet_where_they_should(int mmr, string tier) => Assert.Equal(tier, LadderPanelController.TierFor(mmr));
+
+    [Fact]
+    public void The_arena_capture_stages_sample_statistics_on_an_empty_record()
+    {
+        var panel = NewPanel<LadderPanelController>();
+        panel.ShowArenaForCapture(" RANK ");
+        Assert.Equal((25, 1, 1607), (MatchLocalStats.Wins, MatchLocalStats.Losses, MatchLocalStats.Mmr));
+        Assert.Equal(("Arène · Ladder", "ARÈNE · Sentinelle", "Rang arène · Sentinelle · 1607 MMR"), (panel.titleLabel!.Text, panel.BannerTitle!.Text, panel.statusLabel!.Text));
+        Assert.Equal(LadderPanelController.ArenaBanner, panel.BannerBackground!.Color);
+        Assert.True(panel.QueueButton!.GameObject.ActiveSelf);
+
+        panel.Hide();
+        Assert.False(panel.ArenaMode);
+        panel.Show();
+        Assert.False(panel.QueueButton.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_record_with_games_gets_no_opening_two_and_one_only_wins_up_to_1600()
+    {
+        MatchLocalStats.Losses = 3;
+        var panel = NewPanel<LadderPanelController>();
+        panel.ShowArenaForCapture("queue");
+        Assert.Equal((27, 3, 1621), (MatchLocalStats.Wins, MatchLocalStats.Losses, MatchLocalStats.Mmr));
+        Assert.Equal(("FILE ARÈNE · PRÊT", "File arène · best streak 0"), (panel.QueueLabel!.Text, panel.statusLabel!.Text));
+    }
+
+    [Fact]
+    public void The_live_arena_road_leaves_the_record_unchanged_and_the_queue_only_explains()
+    {
+        ArenaStore.BestStreak = 4;
+        var panel = NewPanel<LadderPanelController>();
+        panel.ShowArena();
+        Assert.Equal((0, 0, 0), (MatchLocalStats.Wins, MatchLocalStats.Losses, MatchLocalStats.Draws));
+        Assert.Equal(("ARÈNE · École", "1000 MMR · best streak 4 · 0W/0L"), (panel.BannerTitle!.Text, panel.BannerSub!.Text));
+
+        panel.QueueButton!.OnClick.Invoke();
+        var text = "File arène · best 4 — lancez via Jouer → ARÈNE";
+        Assert.Equal(text, panel.statusLabel!.Text);
+        var toast = NotificationInboxStore.Load()[0];
+        Assert.Equal(("Info", text), (toast.Kind, toast.Body));
+    }
+}
