@@ -15,7 +15,7 @@ public static class DailyLoginCaptures
     static readonly string[] Modes = { "claimed", "live", "live-claimed", "burst", "plain" };
 
     [Capture("Hub.daily.login", Modes = new[] { "claimed", "live", "live-claimed", "burst", "plain" }, Frames = 8,
-        About = "The daily login card on the device's cycle, day 4 ready; claimed: claimed today, with the countdown; live: a backend streak of 9 (25 … 73 orbs, the second day today); live-claimed: a claim refused as already made; burst: day 4 claimed, bursting; plain: a frame without the card's skin.")]
+        About = "The daily login card on the device's cycle, day 4 ready; claimed: claimed today, the claim button off; live: a backend streak of 9 (25 … 73 orbs, the second day today); live-claimed: a claim refused as already made; burst: day 4 claimed, bursting; plain: a frame without the card's skin.")]
     public static void DailyLogin(string mode)
     {
         var m = mode.Trim().ToLowerInvariant();
