@@ -103,7 +103,10 @@ public sealed partial class HubShellController
     /// <summary>The first-run tutorial while it is not done; else the guided tips at their step (collection, then play).</summary>
     public void TryShowGuidedTips()
     {
-        if (IsDestroyed || TryShowFirstRunTutorial() || EnsureGuidedTutorial() is not { } tips) return;
+        if (IsDestroyed || TryShowFirstRunTutorial()) return;
+        // the overlay is made only when a hub tip is due
+        if (!GuidedTutorial.ShouldShow(GuidedTutorialStep.HubCollection) && !GuidedTutorial.ShouldShow(GuidedTutorialStep.HubPlay)) return;
+        if (EnsureGuidedTutorial() is not { } tips) return;
         if (GuidedTutorial.ShouldShow(GuidedTutorialStep.HubCollection))
         {
             ShowTabImmediate(HubTab.Collection);

@@ -78,6 +78,19 @@ public sealed class FirstRunTour : ShellTest
         Assert.Equal((GuidedTutorialStep.HubCollection, HubTab.Collection), (shell.guidedTutorial.Step, shell.CurrentTab));
     }
 
+    [Fact]
+    public void Back_hides_a_guided_tip_and_keeps_its_step_due()
+    {
+        Preferences.SetInt(GuidedTutorial.KeyDone, 0);
+        GuidedTutorial.Step = GuidedTutorialStep.HubPlay;
+        var shell = Hub();
+        shell.TryShowGuidedTips();
+        Assert.True(shell.guidedTutorial!.IsShown);
+        Assert.True(shell.TryCloseTopModal());
+        Assert.False(shell.guidedTutorial.IsShown);
+        Assert.True(GuidedTutorial.ShouldShow(GuidedTutorialStep.HubPlay));
+    }
+
     [Theory]
     [InlineData(" Boutique ", HubFirstRunStep.Boosters)]
     [InlineData("passes", HubFirstRunStep.Welcome)]
