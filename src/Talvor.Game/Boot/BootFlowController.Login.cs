@@ -41,6 +41,7 @@ public sealed partial class BootFlowController
         TalvorOAuthApi.Cancel();
         Step = BootStep.Title;
         title.Refresh();
+        ShowTitleTip();
         StartCoroutine(UiPanelTransition.FadeOut(login.Root, LoginFadeSeconds, 10f, deactivate: true));
     }
 

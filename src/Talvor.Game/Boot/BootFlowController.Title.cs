@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Tutorial;
 
 namespace TalvorTCG.Boot;
 
@@ -18,6 +19,7 @@ public sealed partial class BootFlowController
     {
         if (!CanAct()) return;
         Step = BootStep.Login;
+        FindObjectOfType<GuidedTutorialOverlay>(includeInactive: true)?.Hide();
         login.ShowCredentials();
         login.Error.Text = "";
         login.Password.Text = "";
@@ -81,6 +83,20 @@ public sealed partial class BootFlowController
         Preferences.SetString(ServerPref, name);
         Preferences.Save();
         title.Refresh();
+    }
+
+    // The title's tip, while it is due: over the title only, never over the login screen.
+    void ShowTitleTip()
+    {
+        if (!IsDestroyed && Step == BootStep.Title && GuidedTutorial.ShouldShow(GuidedTutorialStep.BootEnter))
+            GuidedTutorialOverlay.Ensure(RectTransform.Of(GameObject)).TryShowIfNeeded(GuidedTutorialStep.BootEnter, null, null);
+    }
+
+    // Entering the game is the title's tip done: the next tip waits in the hub.
+    static void LeaveTitleTip()
+    {
+        if (GuidedTutorial.ShouldShow(GuidedTutorialStep.BootEnter)) GuidedTutorial.AdvanceFrom(GuidedTutorialStep.BootEnter);
+        FindObjectOfType<GuidedTutorialOverlay>(includeInactive: true)?.Hide();
     }
 
     bool CanAct() => Step == BootStep.Title && !Busy && Session != BootSessionCheck.Checking && !OpenDialog();

@@ -253,6 +253,7 @@ public sealed partial class BootFlowController : Behaviour
         title.Refresh();
         yield return UiPanelTransition.SoftCrossfade(loading.Root.ActiveSelf ? loading.Root : null, title.Root, TitleEnterSeconds, TitleEnterSlide);
         Step = BootStep.Title;
+        ShowTitleTip();
     }
 
     /// <summary>
@@ -306,6 +307,7 @@ public sealed partial class BootFlowController : Behaviour
             yield break;
         }
         Step = BootStep.EnteringHub;
+        LeaveTitleTip();
         // A player who never picked a server plays on the first one: the hub names it too.
         if (BootSession.SelectedServerName.Length == 0) BootSession.SelectedServerName = Config.ServerName(ServerIndex);
         RefreshViews();

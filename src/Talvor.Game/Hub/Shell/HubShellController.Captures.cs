@@ -81,6 +81,7 @@ public sealed partial class HubShellController
     public void ShowFirstRunTutorialForCapture(string? mode)
     {
         EnsureFirstRunTutorial()?.ShowForCapture(mode);
+        firstRunTutorial?.Guide?.StageTyped();
         FocusTabForFirstRunStep(HubFirstRunTutorialOverlay.CaptureStep(mode));
     }
 

@@ -103,20 +103,23 @@ public sealed partial class HubShellController
     /// <summary>The first-run tutorial while it is not done; else the guided tips at their step (collection, then play).</summary>
     public void TryShowGuidedTips()
     {
-        if (IsDestroyed || TryShowFirstRunTutorial() || !IsAlive(guidedTutorial)) return;
+        if (IsDestroyed || TryShowFirstRunTutorial()) return;
+        // the overlay is made only when a hub tip is due
+        if (!GuidedTutorial.ShouldShow(GuidedTutorialStep.HubCollection) && !GuidedTutorial.ShouldShow(GuidedTutorialStep.HubPlay)) return;
+        if (EnsureGuidedTutorial() is not { } tips) return;
         if (GuidedTutorial.ShouldShow(GuidedTutorialStep.HubCollection))
         {
             ShowTabImmediate(HubTab.Collection);
-            guidedTutorial.TryShowIfNeeded(GuidedTutorialStep.HubCollection, () =>
+            tips.TryShowIfNeeded(GuidedTutorialStep.HubCollection, () =>
             {
                 ShowTabImmediate(HubTab.Match);
-                if (IsAlive(guidedTutorial)) guidedTutorial.TryShowIfNeeded(GuidedTutorialStep.HubPlay, null, null);
+                if (IsAlive(tips)) tips.TryShowIfNeeded(GuidedTutorialStep.HubPlay, null, null);
             }, null);
         }
         else if (GuidedTutorial.ShouldShow(GuidedTutorialStep.HubPlay))
         {
             ShowTabImmediate(HubTab.Match);
-            guidedTutorial.TryShowIfNeeded(GuidedTutorialStep.HubPlay, null, null);
+            tips.TryShowIfNeeded(GuidedTutorialStep.HubPlay, null, null);
         }
     }
 
@@ -126,6 +129,13 @@ public sealed partial class HubShellController
         if (!HubFirstRunTutorial.ShouldShow || EnsureFirstRunTutorial() is not { } overlay) return false;
         overlay.TryShowIfNeeded(FocusTabForFirstRunStep, () => ShowTabImmediate(HubTab.Accueil));
         return true;
+    }
+
+    /// <summary>The guided tips' overlay, found or made on the hub's canvas on first use.</summary>
+    public GuidedTutorialOverlay? EnsureGuidedTutorial()
+    {
+        if (!IsAlive(guidedTutorial)) guidedTutorial = GuidedTutorialOverlay.Ensure(FindCanvas());
+        return guidedTutorial;
     }
 
     /// <summary>The first-run tutorial's overlay, made on the hub's canvas on first use.</summary>

@@ -31,6 +31,12 @@ public sealed partial class HubShellController
             popover.Close();
             return true;
         }
+        if (IsAlive(guidedTutorial) && guidedTutorial.IsShown)
+        {
+            // the tip goes; its step stays due
+            guidedTutorial.Hide();
+            return true;
+        }
         if (TopOverlay() is { } overlay)
         {
             SetShown(overlay, false);

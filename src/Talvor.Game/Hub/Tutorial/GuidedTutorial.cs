@@ -1,4 +1,5 @@
 using Talvor.Runtime;
+using TalvorTCG.Hub.Profile;
 
 namespace TalvorTCG.Hub.Tutorial;
 
@@ -8,18 +9,42 @@ public static class GuidedTutorial
     public const string KeyDone = "talvor.guided.tutorial.done";
     public const string KeyStep = "talvor.guided.tutorial.step";
 
-    /// <summary>The step reached, 0 to 4.</summary>
+    public static bool IsDone => Preferences.GetInt(KeyDone) == 1;
+
+    /// <summary>The step reached, read as 0 to 4; past the last tip the tips are done and their achievement unlocked.</summary>
     public static GuidedTutorialStep Step
     {
         get => (GuidedTutorialStep)Math.Clamp(Preferences.GetInt(KeyStep), (int)GuidedTutorialStep.BootEnter, (int)GuidedTutorialStep.Done);
         set
         {
             Preferences.SetInt(KeyStep, (int)value);
-            if (value == GuidedTutorialStep.Done) Preferences.SetInt(KeyDone, 1);
+            if (value > GuidedTutorialStep.MatchPlayCard)
+            {
+                Preferences.SetInt(KeyDone, 1);
+                AchievementStore.Unlock(AchievementId.CompleteTutorial);
+            }
             Preferences.Save();
         }
     }
 
     /// <summary>Whether the tip of <paramref name="step"/> is due: the tips are not done and their stored step is that one.</summary>
-    public static bool ShouldShow(GuidedTutorialStep step) => Preferences.GetInt(KeyDone) != 1 && Step == step;
+    public static bool ShouldShow(GuidedTutorialStep step) => !IsDone && Step == step;
+
+    /// <summary>The next tip, only from the stored one.</summary>
+    public static void AdvanceFrom(GuidedTutorialStep current)
+    {
+        if (ShouldShow(current)) Step = current + 1;
+    }
+
+    public static void MarkDone() => Step = GuidedTutorialStep.Done;
+
+    public static void SkipAll() => Step = GuidedTutorialStep.Done;
+
+    /// <summary>The tips from their first, not done.</summary>
+    public static void ResetProgress()
+    {
+        Preferences.SetInt(KeyDone, 0);
+        Preferences.SetInt(KeyStep, 0);
+        Preferences.Save();
+    }
 }

@@ -1,70 +1,134 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
-using TalvorTCG.Hub.Shell;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Tutorial;
 
-/// <summary>The guided tips: one tip card over the hub or the duel for the step that is due, with NEXT and SKIP.</summary>
+/// <summary>
+/// The guided tips, in the title, the hub and the duel: the guide card over a veil for the tip that is due, with NEXT
+/// and SKIP. On the title and in the duel taps go through the veil; in the hub it blocks them.
+/// </summary>
 public sealed class GuidedTutorialOverlay : Behaviour
 {
     public const string ObjectName = "GuidedTutorial";
 
-    TutorialCard? _card;
+    /// <summary>Where the card docks on the title (between its buttons and the server line) and in the duel.</summary>
+    public const float TitleDock = 0.085f, DuelDock = 0.55f;
+
     GuidedTutorialStep _step;
+    GameGuideCard? _guide;
     Action? _onNext, _onSkip;
 
     /// <summary>The tip shown.</summary>
     public GuidedTutorialStep Step => _step;
 
-    public bool IsShown => GameObject.ActiveSelf;
+    public bool IsShown => !IsDestroyed && GameObject.ActiveSelf;
+
+    public bool IsVisible => IsShown;
+
+    /// <summary>The guide card, once a tip has been shown.</summary>
+    public GameGuideCard? Guide => _guide;
 
     /// <summary>The overlay of the scene, else a new one on <paramref name="canvas"/> (a canvas of its own without one).</summary>
     public static GuidedTutorialOverlay Ensure(RectTransform? canvas)
     {
         if (FindObjectOfType<GuidedTutorialOverlay>(includeInactive: true) is { } existing) return existing;
-        var root = TutorialCard.Root(canvas, ObjectName);
-        var overlay = root.GameObject.AddComponent<GuidedTutorialOverlay>();
-        overlay._card = TutorialCard.Build(root);
-        overlay._card.Next.OnClick.AddListener(overlay.Next);
-        overlay._card.Skip.OnClick.AddListener(overlay.Skip);
-        return overlay;
+        var root = GameGuideCard.Veil(canvas, ObjectName);
+        return root.GameObject.AddComponent<GuidedTutorialOverlay>();
     }
 
-    /// <summary>Shows the tip of <paramref name="step"/> when it is due; NEXT moves the tips on, SKIP ends them.</summary>
+    /// <summary>Shows the tip of <paramref name="step"/> when it is due, else hides; NEXT moves the tips on, SKIP ends them.</summary>
     public void TryShowIfNeeded(GuidedTutorialStep step, Action? onNext, Action? onSkip)
     {
-        if (!GuidedTutorial.ShouldShow(step)) return;
+        if (!GuidedTutorial.ShouldShow(step))
+        {
+            Hide();
+            return;
+        }
+        ShowStep(step, onNext, onSkip);
+    }
+
+    /// <summary>Shows the tip of <paramref name="step"/> whatever the stored progress.</summary>
+    public void ShowStep(GuidedTutorialStep step, Action? onNext, Action? onSkip)
+    {
         _step = step;
         _onNext = onNext;
         _onSkip = onSkip;
+        if (_guide == null)
+        {
+            _guide = GameGuideCard.Adopt(GameObject);
+            _guide?.Wire(OnNext, OnSkip);
+        }
+        if (_guide == null) return;
+        var (title, body, accent) = Copy(step);
+        _guide.Write(HubLocale.T("Étape {0}/4", "Step {0}/4").Replace("{0}", ((int)step + 1).ToString()),
+            step == GuidedTutorialStep.MatchPlayCard ? HubLocale.T("TERMINER", "FINISH") : HubLocale.T("SUIVANT", "NEXT"),
+            HubLocale.T("PASSER", "SKIP"), title, body, accent);
         GameObject.SetAsLastSibling();
         GameObject.SetActive(true);
-        if (_card == null) return;
-        _card.Title.Text = HubLocale.T("ASTUCE", "TIP");
-        _card.Body.Text = step switch
-        {
-            GuidedTutorialStep.HubCollection => HubLocale.T("Ta collection : touche une carte pour la voir en grand.", "Your collection: tap a card to see it enlarged."),
-            GuidedTutorialStep.HubPlay => HubLocale.T("Jouer : choisis un deck et lance ton premier duel.", "Play: pick a deck and start your first duel."),
-            GuidedTutorialStep.MatchPlayCard => HubLocale.T("Glisse une carte de ta main vers une case libre.", "Drag a card from your hand onto a free seat."),
-            _ => HubLocale.T("Bienvenue ! Ces astuces te guident pas à pas.", "Welcome! These tips guide you step by step."),
-        };
-        HubShellController.SetButtonLabel(_card.Next, HubLocale.T("SUIVANT", "NEXT"));
-        HubShellController.SetButtonLabel(_card.Skip, HubLocale.T("PASSER", "SKIP"));
+        var top = step is GuidedTutorialStep.BootEnter or GuidedTutorialStep.MatchPlayCard;
+        _guide.DockTop(top, step == GuidedTutorialStep.BootEnter ? TitleDock : DuelDock);
+        _guide.SetPassThrough(top);
+        _guide.Present((int)step, 4, Kanji(step), Kicker(step));
     }
 
-    public void Hide() => GameObject.SetActive(false);
-
-    void Next()
+    /// <summary>For a capture: the progress reset, stored at <paramref name="step"/> and that tip shown without callbacks.</summary>
+    public void ShowForCapture(GuidedTutorialStep step)
     {
-        GuidedTutorial.Step = _step + 1;
+        GuidedTutorial.ResetProgress();
+        GuidedTutorial.Step = step;
+        ShowStep(step, null, null);
+    }
+
+    /// <summary>Hides the tip; the progress stays.</summary>
+    public void Hide()
+    {
+        if (!IsDestroyed) GameObject.SetActive(false);
+    }
+
+    public void OnNext()
+    {
+        GuidedTutorial.AdvanceFrom(_step);
         Hide();
         _onNext?.Invoke();
     }
 
-    void Skip()
+    public void OnSkip()
     {
         GuidedTutorial.Step = GuidedTutorialStep.Done;
         Hide();
         _onSkip?.Invoke();
     }
+
+    static (string?, string?, Color?) Copy(GuidedTutorialStep step) => step switch
+    {
+        GuidedTutorialStep.BootEnter => (HubLocale.T("Le Halvendor t'attend", "The Halvendor awaits"),
+            HubLocale.T("Touche ENTRER DANS LE JEU pour franchir le Halvendor et rejoindre ton quartier général.",
+                "Tap ENTER THE GAME to cross the Halvendor and reach your headquarters."), GameUi.Hex(0xFFD700)),
+        GuidedTutorialStep.HubCollection => (HubLocale.T("Collection", "Collection"),
+            HubLocale.T("Toutes tes cartes dorment dans la Collection : filtre par faction et touche une carte pour voir ses techniques.",
+                "Every card you own rests in the Collection: filter by faction and tap a card to see its techniques."), GameUi.Hex(0xFF6B00)),
+        GuidedTutorialStep.HubPlay => (HubLocale.T("Jouer", "Play"),
+            HubLocale.T("Choisis ton deck puis lance la recherche d'adversaire. Que ton âme brûle !",
+                "Pick your deck, then search for an opponent. Let your soul burn!"), GameUi.Hex(0xFF1744)),
+        GuidedTutorialStep.MatchPlayCard => (HubLocale.T("Poser une carte", "Play a card"),
+            HubLocale.T("Phase principale : touche une carte de ta main, puis un emplacement libre pour l'invoquer.",
+                "Main phase: tap a card in your hand, then a free slot to summon it."), GameUi.Hex(0xFFD700)),
+        _ => (null, null, null),
+    };
+
+    static string Kanji(GuidedTutorialStep step) => step switch
+    {
+        GuidedTutorialStep.BootEnter => "魂",
+        GuidedTutorialStep.HubCollection => "収",
+        GuidedTutorialStep.HubPlay => "戦",
+        _ => "札",
+    };
+
+    static string Kicker(GuidedTutorialStep step) => step switch
+    {
+        GuidedTutorialStep.BootEnter => HubLocale.T("BIENVENUE DANS TALVOR TCG", "WELCOME TO TALVOR TCG"),
+        GuidedTutorialStep.MatchPlayCard => HubLocale.T("TON PREMIER COMBAT", "YOUR FIRST BATTLE"),
+        _ => HubLocale.T("PREMIERS PAS", "FIRST STEPS"),
+    };
 }

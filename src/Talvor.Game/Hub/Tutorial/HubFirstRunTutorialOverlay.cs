@@ -1,127 +1,186 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
-using TalvorTCG.Hub.Shell;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Tutorial;
 
 /// <summary>
-/// The hub's first-run tutorial: a card over the hub naming one place of the hub a step, from the welcome to the
-/// farewell, with NEXT and SKIP; it reports each step so the hub can show the place it names.
+/// The hub's first-run tour: Tomeril Wuxalen on the guide card, one place of the hub a step, from the welcome to the
+/// farewell, each step posed and spoken, with NEXT and SKIP; it reports each step so the hub can show the place.
 /// </summary>
 public sealed class HubFirstRunTutorialOverlay : Behaviour
 {
     public const string ObjectName = "HubFirstRunTutorial";
 
-    TutorialCard? _card;
+    /// <summary>How long each step's line holds the voice.</summary>
+    public const float LineSeconds = 10f;
+
+    GameGuideCard? _guide;
     Action<HubFirstRunStep>? _onStepChanged;
     Action? _onFinished;
 
     /// <summary>The step shown.</summary>
     public HubFirstRunStep Step { get; private set; }
 
+    public HubFirstRunStep CurrentStep => Step;
+
     /// <summary>Whether the card is showing.</summary>
-    public bool IsShown => GameObject.ActiveSelf;
+    public bool IsShown => !IsDestroyed && GameObject.ActiveSelf;
+
+    public bool IsVisible => IsShown;
+
+    /// <summary>The guide card, once a step has been shown.</summary>
+    public GameGuideCard? Guide => _guide;
 
     /// <summary>The overlay of the scene, else a new one on <paramref name="canvas"/> (a canvas of its own without one).</summary>
     public static HubFirstRunTutorialOverlay Ensure(RectTransform? canvas)
     {
         if (FindObjectOfType<HubFirstRunTutorialOverlay>(includeInactive: true) is { } existing) return existing;
-        var root = TutorialCard.Root(canvas, ObjectName);
-        var overlay = root.GameObject.AddComponent<HubFirstRunTutorialOverlay>();
-        overlay._card = TutorialCard.Build(root);
-        overlay._card.Next.OnClick.AddListener(overlay.Next);
-        overlay._card.Skip.OnClick.AddListener(overlay.Finish);
-        return overlay;
+        var root = GameGuideCard.Veil(canvas, ObjectName);
+        return root.GameObject.AddComponent<HubFirstRunTutorialOverlay>();
     }
 
-    /// <summary>The step a capture mode names ("welcome" … "farewell"); the welcome for any other.</summary>
+    /// <summary>The step a capture mode names (trimmed, case ignored); the welcome for an empty or unknown word.</summary>
     public static HubFirstRunStep CaptureStep(string? mode) => (mode ?? "").Trim().ToLowerInvariant() switch
     {
         "collection" => HubFirstRunStep.Collection,
-        "boosters" => HubFirstRunStep.Boosters,
-        "deck" => HubFirstRunStep.Deck,
-        "play" => HubFirstRunStep.Play,
-        "passe" => HubFirstRunStep.Passe,
-        "farewell" => HubFirstRunStep.Farewell,
+        "boosters" or "boutique" => HubFirstRunStep.Boosters,
+        "deck" or "decks" => HubFirstRunStep.Deck,
+        "play" or "jouer" => HubFirstRunStep.Play,
+        "pass" or "passe" => HubFirstRunStep.Passe,
+        "end" or "done" or "farewell" => HubFirstRunStep.Farewell,
         _ => HubFirstRunStep.Welcome,
     };
 
-    /// <summary>Hides the card when the tutorial is done; otherwise shows its stored step, reporting each step and the end.</summary>
+    /// <summary>Hides the card when the tour is done; otherwise shows its stored step, reporting each step and the end.</summary>
     public void TryShowIfNeeded(Action<HubFirstRunStep>? onStepChanged, Action? onFinished)
     {
-        _onStepChanged = onStepChanged;
-        _onFinished = onFinished;
         if (!HubFirstRunTutorial.ShouldShow)
         {
             Hide();
             return;
         }
+        _onStepChanged = onStepChanged;
+        _onFinished = onFinished;
         ShowStep(HubFirstRunTutorial.Step);
     }
 
-    /// <summary>Shows the step a capture mode names, reporting nothing.</summary>
+    /// <summary>For a capture: the progress reset and the step a mode names shown, reporting nothing.</summary>
     public void ShowForCapture(string? mode)
     {
         _onStepChanged = null;
         _onFinished = null;
+        HubFirstRunTutorial.ResetProgress();
         ShowStep(CaptureStep(mode));
     }
 
-    public void Hide() => GameObject.SetActive(false);
+    /// <summary>Hides the card and stops its line.</summary>
+    public void Hide()
+    {
+        if (!IsShown) return;
+        GameObject.SetActive(false);
+        CharacterVoice.Stop();
+    }
 
-    void ShowStep(HubFirstRunStep step)
+    /// <summary>Shows <paramref name="step"/>, stores it as the progress, speaks it and reports it.</summary>
+    public void ShowStep(HubFirstRunStep step)
     {
         Step = step;
+        HubFirstRunTutorial.Step = step;
+        if (_guide == null)
+        {
+            _guide = GameGuideCard.Adopt(GameObject);
+            _guide?.Wire(OnNext, OnSkip);
+        }
+        var n = (int)step is >= 1 and <= HubFirstRunTutorial.Last ? (int)step : 0;
+        _guide?.Write(HubLocale.T("Étape {0}/{1}", "Step {0}/{1}").Replace("{0}", (n + 1).ToString()).Replace("{1}", HubFirstRunTutorial.Count.ToString()),
+            NextText((HubFirstRunStep)n), HubLocale.T("PASSER", "SKIP"), Titles[n](), Bodies[n](), Accents[n]);
         GameObject.SetAsLastSibling();
         GameObject.SetActive(true);
-        if (_card != null)
+        if (_guide != null)
         {
-            _card.Title.Text = Title(step);
-            _card.Body.Text = Text(step);
-            HubShellController.SetButtonLabel(_card.Next, step == HubFirstRunStep.Farewell ? HubLocale.T("TERMINER", "FINISH") : HubLocale.T("SUIVANT", "NEXT"));
-            HubShellController.SetButtonLabel(_card.Skip, HubLocale.T("PASSER", "SKIP"));
+            _guide.DockTop(false, 0f);
+            _guide.SetPassThrough(false);
+            _guide.Present((int)step, HubFirstRunTutorial.Count, Glyphs[n], Kickers[n]());
+            _guide.SetPose(Poses[n]);
         }
+        CharacterVoice.Stop();
+        CharacterVoice.Play(new CharacterVoice.Line("wuxalen/ja-" + (int)step, "", "", "", LineSeconds));
         _onStepChanged?.Invoke(step);
     }
 
-    // The next step, stored; past the farewell the tutorial is done.
-    void Next()
+    public void OnNext()
     {
-        if (Step >= HubFirstRunStep.Farewell)
+        if (Step < HubFirstRunStep.Farewell)
         {
-            Finish();
+            HubFirstRunTutorial.Advance();
+            ShowStep(Step + 1);
             return;
         }
-        HubFirstRunTutorial.Step = Step + 1;
-        ShowStep(Step + 1);
+        OnSkip();
     }
 
-    void Finish()
+    public void OnSkip()
     {
         HubFirstRunTutorial.MarkDone();
         Hide();
         _onFinished?.Invoke();
     }
 
-    static string Title(HubFirstRunStep step) => step switch
+    static string NextText(HubFirstRunStep step) => step switch
     {
-        HubFirstRunStep.Collection => HubLocale.T("TA COLLECTION", "YOUR COLLECTION"),
-        HubFirstRunStep.Boosters => HubLocale.T("LES BOOSTERS", "BOOSTERS"),
-        HubFirstRunStep.Deck => HubLocale.T("TES DECKS", "YOUR DECKS"),
-        HubFirstRunStep.Play => HubLocale.T("JOUER", "PLAY"),
-        HubFirstRunStep.Passe => HubLocale.T("LE PASSE DE SAISON", "THE SEASON PASS"),
-        HubFirstRunStep.Farewell => HubLocale.T("À TOI DE JOUER", "YOUR TURN"),
-        _ => HubLocale.T("BIENVENUE", "WELCOME"),
+        HubFirstRunStep.Welcome => HubLocale.T("SUIS-MOI", "FOLLOW ME"),
+        HubFirstRunStep.Farewell => HubLocale.T("C'EST PARTI !", "LET'S GO!"),
+        _ => HubLocale.T("SUIVANT", "NEXT"),
     };
 
-    static string Text(HubFirstRunStep step) => step switch
+    static readonly Func<string>[] Titles =
     {
-        HubFirstRunStep.Collection => HubLocale.T("Toutes tes cartes sont ici, par faction et par rareté.", "All your cards are here, by faction and rarity."),
-        HubFirstRunStep.Boosters => HubLocale.T("Ouvre des boosters pour trouver de nouvelles cartes.", "Open boosters to find new cards."),
-        HubFirstRunStep.Deck => HubLocale.T("Construis tes decks avec les cartes que tu possèdes.", "Build your decks from the cards you own."),
-        HubFirstRunStep.Play => HubLocale.T("Lance un duel contre l'IA ou d'autres joueurs.", "Start a duel against the AI or other players."),
-        HubFirstRunStep.Passe => HubLocale.T("Chaque duel fait progresser ton passe et ses récompenses.", "Every duel moves your pass and its rewards forward."),
-        HubFirstRunStep.Farewell => HubLocale.T("Tu sais l'essentiel. Bonne chance, Pemburand !", "You know the essentials. Good luck, Pemburand!"),
-        _ => HubLocale.T("Voici le hub de TalvorTCG. Suis le guide pour en faire le tour.", "This is the TalvorTCG hub. Follow the guide for a tour."),
+        () => HubLocale.T("Bienvenue, recrue !", "Welcome, rookie!"),
+        () => HubLocale.T("Tes archives", "Your archives"),
+        () => HubLocale.T("Les boosters", "Boosters"),
+        () => HubLocale.T("Ton deck", "Your deck"),
+        () => HubLocale.T("Au combat !", "To battle!"),
+        () => HubLocale.T("Passes & quêtes", "Passes & quests"),
+        () => HubLocale.T("À toi de jouer !", "Your turn!"),
+    };
+
+    static readonly Func<string>[] Bodies =
+    {
+        () => HubLocale.T("Tomeril Wuxalen, simple marchand de curiosités… et ton guide aujourd'hui. Suis-moi, je te fais visiter les lieux !",
+            "Tomeril Wuxalen, humble curio dealer… and your guide today. Follow me, I'll show you around!"),
+        () => HubLocale.T("Chaque carte que tu obtiens est rangée ici. Filtre par faction ou par rareté, et touche une carte pour lire son histoire et ses techniques.",
+            "Every card you earn is kept here. Filter by faction or rarity, and tap a card to read its story and techniques."),
+        () => HubLocale.T("Ouvre des boosters avec tes orbes pour agrandir ta collection. Nevradin garde le comptoir… et Lurvan tient le bureau de change juste à côté !",
+            "Open boosters with your orbs to grow your collection. Nevradin keeps the counter… and Lurvan runs the exchange desk right next door!"),
+        () => HubLocale.T("Assemble 15 à 40 cartes, un exemplaire par carte. Surveille ta courbe de Zubrane : trop de cartes chères, et tu resteras les bras croisés !",
+            "Build 15 to 40 cards, one copy each. Watch your Zubrane curve: too many costly cards and you'll be standing around!"),
+        () => HubLocale.T("Dans JOUER, choisis ta catégorie : Classé, Partie libre, Solo & Histoire ou En direct. Commence par l'Histoire pour t'entraîner sans risque.",
+            "In PLAY, pick a category: Ranked, Free play, Solo & Story or Live. Start with the Story to train without risk."),
+        () => HubLocale.T("Combats et quêtes remplissent tes passes : Velmarquine, Drevanmark et Kervaleth. Chaque palier débloque or, orbes, gemmes et boosters !",
+            "Battles and quests fill your passes: Velmarquine, Drevanmark and Kervaleth. Every tier unlocks gold, orbs, gems and boosters!"),
+        () => HubLocale.T("Le menu en haut à droite ouvre tout le reste. Si tu te perds, rejoue cette visite depuis « ⋯ ». Bonne chance, recrue !",
+            "The menu at the top right opens everything else. If you get lost, replay this tour from the ⋯ button. Good luck, rookie!"),
+    };
+
+    static readonly Color[] Accents =
+    {
+        GameUi.Hex(0xFF6B00), GameUi.Hex(0xFF6B00), GameUi.Hex(0xFFD700), GameUi.Hex(0xFFD700),
+        GameUi.Hex(0xFF1744), GameUi.Hex(0xFFD700), GameUi.Hex(0xFF6B00),
+    };
+
+    static readonly string[] Glyphs = { "星", "収", "封", "組", "戦", "褒", "行" };
+
+    static readonly string[] Poses = { "hello", "point", "fan", "point", "cheer", "fan", "cheer" };
+
+    static readonly Func<string>[] Kickers =
+    {
+        () => HubLocale.T("BOUTIQUE HOSHIMIDŌ · BIENVENUE", "HOSHIMIDŌ SHOP · WELCOME"),
+        () => HubLocale.T("ARCHIVES DU FELDRUNE", "FELDRUNE ARCHIVES"),
+        () => HubLocale.T("LA GARDE DE NEVRADIN", "NEVRADIN'S COUNTER"),
+        () => HubLocale.T("FORGE TA STRATÉGIE", "SHAPE YOUR STRATEGY"),
+        () => HubLocale.T("CHOISIS TON CHAMP DE BATAILLE", "PICK YOUR BATTLEFIELD"),
+        () => HubLocale.T("PASSES DE COMBAT", "BATTLE PASSES"),
+        () => HubLocale.T("FIN DE LA VISITE", "END OF THE TOUR"),
     };
 }

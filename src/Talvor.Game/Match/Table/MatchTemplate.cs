@@ -2,6 +2,7 @@ using Talvor.Runtime;
 using TalvorTCG.Boot;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.Match.Live;
 using TalvorTCG.UiKit;
 
@@ -185,6 +186,11 @@ public sealed partial class MatchTemplate : Behaviour
             tutorialOverlay?.Hide();
             spectatorOverlay?.ShowLive(MatchSession.ModeTitle(MatchSession.ModeLabel) + " · " + title, ReturnToHub);
             StartCoroutine(LiveSpectatorLoop());
+        }
+        else if (!puzzle && GuidedTutorial.ShouldShow(GuidedTutorialStep.MatchPlayCard))
+        {
+            tutorialOverlay?.Hide();
+            GuidedTutorialOverlay.Ensure(DuelCanvas()?.RectTransform).TryShowIfNeeded(GuidedTutorialStep.MatchPlayCard, null, null);
         }
         else if (!puzzle) tutorialOverlay?.TryShow();
         else tutorialOverlay?.Hide();

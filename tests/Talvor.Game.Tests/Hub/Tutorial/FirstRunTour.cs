@@ -1,0 +1,129 @@
+using Talvor.Runtime;
+using TalvorTCG.Hub;
+using TalvorTCG.Hub.Shell;
+using TalvorTCG.Hub.Tutorial;
+using TalvorTCG.Tests.Hub.Shell;
+
+namespace TalvorTCG.Tests.Hub.Tutorial;
+
+/// <summary>The hub's first-run tour: its stored step, resumed with its tab, next and skip, the replay, and its place before the guided tips.</summary>
+[Collection("Runtime state")]
+public sealed class FirstRunTour : ShellTest
+{
+    static void TourDue(HubFirstRunStep at)
+    {
+        Preferences.SetInt(HubFirstRunTutorial.KeyDone, 0);
+        Preferences.SetInt(HubFirstRunTutorial.KeyStep, (int)at);
+    }
+
+    static void Press(HubFirstRunTutorialOverlay tour, string name) =>
+        tour.GameObject.GetComponentsInChildren<Button>(true).Single(b => b.Name == name).OnClick.Invoke();
+
+    static HubShellController Hub() => Fixture(5, s => s.guidedTutorial = GuidedTutorialOverlay.Ensure(RectTransform.Of(s.GameObject)));
+
+    [Theory]
+    [InlineData(9, HubFirstRunStep.Farewell, HubTab.Accueil)]
+    [InlineData(-1, HubFirstRunStep.Welcome, HubTab.Accueil)]
+    [InlineData(3, HubFirstRunStep.Deck, HubTab.Decks)]
+    public void A_stored_step_reads_clamped_and_the_tour_resumes_there_with_its_tab(int stored, HubFirstRunStep step, HubTab tab)
+    {
+        Preferences.SetInt(HubFirstRunTutorial.KeyDone, 0);
+        Preferences.SetInt(HubFirstRunTutorial.KeyStep, stored);
+        Assert.Equal(step, HubFirstRunTutorial.Step);
+        var shell = Hub();
+        shell.ShowTabImmediate(HubTab.Collection);
+        Assert.True(shell.TryShowFirstRunTutorial());
+        Assert.Equal((step, tab), (shell.firstRunTutorial!.Step, shell.CurrentTab));
+        Assert.True(shell.firstRunTutorial.IsShown);
+    }
+
+    [Fact]
+    public void Next_on_the_passes_shows_the_farewell_at_home_and_next_on_the_farewell_ends_the_tour_at_home()
+    {
+        TourDue(HubFirstRunStep.Passe);
+        var shell = OpenHub();
+        Assert.True(shell.TryShowFirstRunTutorial());
+        var tour = shell.firstRunTutorial!;
+        Assert.Equal("ÉTAPE 6/7", tour.Guide!.step!.Text);
+        Press(tour, "Next");
+        Assert.Equal((HubFirstRunStep.Farewell, HubTab.Accueil), (tour.Step, shell.CurrentTab));
+        Assert.Equal(("C'EST PARTI !", "À TOI DE JOUER !"), (tour.Guide.nextLabel!.Text, tour.Guide.title!.Text));
+        Assert.Equal(HubFirstRunStep.Farewell, HubFirstRunTutorial.Step);
+        shell.ShowTabImmediate(HubTab.Decks);
+        Press(tour, "Next");
+        Assert.False(tour.IsShown);
+        Assert.True(HubFirstRunTutorial.IsDone);
+        Assert.Equal(HubTab.Accueil, shell.CurrentTab);
+    }
+
+    [Fact]
+    public void Skip_on_the_welcome_ends_the_tour_at_step_6_at_home_and_the_guided_tips_may_show_later()
+    {
+        TourDue(HubFirstRunStep.Welcome);
+        Preferences.SetInt(GuidedTutorial.KeyDone, 0);
+        GuidedTutorial.Step = GuidedTutorialStep.HubCollection;
+        var shell = Hub();
+        shell.TryShowGuidedTips();
+        var tour = shell.firstRunTutorial!;
+        // the tour comes first: no tip under it
+        Assert.True(tour.IsShown);
+        Assert.False(shell.guidedTutorial!.IsShown);
+        shell.ShowTabImmediate(HubTab.Decks);
+        Press(tour, "Skip");
+        Assert.Equal((true, 6, HubTab.Accueil), (HubFirstRunTutorial.IsDone, Preferences.GetInt(HubFirstRunTutorial.KeyStep), shell.CurrentTab));
+        Assert.False(tour.IsShown);
+
+        shell.TryShowGuidedTips();
+        Assert.True(shell.guidedTutorial.IsShown);
+        Assert.Equal((GuidedTutorialStep.HubCollection, HubTab.Collection), (shell.guidedTutorial.Step, shell.CurrentTab));
+    }
+
+    [Fact]
+    public void Back_hides_a_guided_tip_and_keeps_its_step_due()
+    {
+        Preferences.SetInt(GuidedTutorial.KeyDone, 0);
+        GuidedTutorial.Step = GuidedTutorialStep.HubPlay;
+        var shell = Hub();
+        shell.TryShowGuidedTips();
+        Assert.True(shell.guidedTutorial!.IsShown);
+        Assert.True(shell.TryCloseTopModal());
+        Assert.False(shell.guidedTutorial.IsShown);
+        Assert.True(GuidedTutorial.ShouldShow(GuidedTutorialStep.HubPlay));
+    }
+
+    [Theory]
+    [InlineData(" Boutique ", HubFirstRunStep.Boosters)]
+    [InlineData("passes", HubFirstRunStep.Welcome)]
+    [InlineData("", HubFirstRunStep.Welcome)]
+    [InlineData(null, HubFirstRunStep.Welcome)]
+    [InlineData("DECKS", HubFirstRunStep.Deck)]
+    [InlineData("jouer", HubFirstRunStep.Play)]
+    [InlineData("pass", HubFirstRunStep.Passe)]
+    [InlineData("done", HubFirstRunStep.Farewell)]
+    public void CaptureStep_reads_a_mode_trimmed_and_in_any_case(string? mode, HubFirstRunStep step) =>
+        Assert.Equal(step, HubFirstRunTutorialOverlay.CaptureStep(mode));
+
+    [Fact]
+    public void The_replay_after_the_tour_was_done_walks_it_again_from_the_welcome_and_marks_it_done_at_its_end()
+    {
+        var shell = Hub();
+        shell.ReplayFirstRunTutorial();
+        var tour = shell.firstRunTutorial!;
+        Assert.Equal((true, HubFirstRunStep.Welcome, "SUIS-MOI"), (tour.IsShown, tour.Step, tour.Guide!.nextLabel!.Text));
+        Assert.False(HubFirstRunTutorial.IsDone);
+        // each step speaks its line (silent without its clip, holding the voice its 10 s)
+        Host.StepSeconds(9f);
+        Assert.True(CharacterVoice.Busy);
+        var seen = new List<HubFirstRunStep> { tour.Step };
+        for (var i = 0; i < 6; i++)
+        {
+            Press(tour, "Next");
+            seen.Add(tour.Step);
+        }
+        Assert.Equal(Enum.GetValues<HubFirstRunStep>(), seen);
+        Press(tour, "Next");
+        Assert.True(HubFirstRunTutorial.IsDone);
+        Assert.False(tour.IsShown);
+        Assert.False(CharacterVoice.Busy);
+    }
+}
