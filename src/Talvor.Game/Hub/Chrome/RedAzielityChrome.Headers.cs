@@ -29,9 +29,6 @@ public sealed partial class RedAzielityChrome
         new(18f, 12f, 1884f, 68f), new(1228f, 27.203f, 72f, 37.594f),
     };
 
-    static readonly HostLocal<TextureHandle?> _blur15 = new(() =>
-        Resources.LoadTexture("HubWeb/bg/bg-pelworth-blur15") ?? Resources.LoadTexture("HubWeb/bg/bg-pelworth-blur14"));
-
     /// <summary>The side of a pill's icon: its height less 8, at most 18.</summary>
     public static float PillIcon(float h) => MathF.Min(h - 8f, 18f);
 
@@ -281,26 +278,11 @@ public sealed partial class RedAzielityChrome
     }
 
     /// <summary>The blurred page background behind the headers' glass, loaded once per host; none when neither picture ships.</summary>
-    static TextureHandle? BlurBgTex() => _blur15.Value;
+    static TextureHandle? BlurBgTex() => ReferenceKit.BlurBgTex();
 
     // A frosted panel at a page rectangle: the slice of the blurred background behind it (when blurred), then the tint.
-    static Image Glass(RectTransform parent, string name, Color overlay, float blurPx, float x, float y, float w, float h)
-    {
-        var glass = Img(parent, name, Color.Clear);
-        glass.RaycastTarget = true;
-        PlaceWeb(glass.RectTransform, x, y, w, h);
-        if (blurPx > 0f && BlurBgTex() is { } tex)
-        {
-            var blur = GameUi.Rect(glass, "Blur").GameObject.AddComponent<RawImage>();
-            blur.Texture = tex;
-            blur.Color = new Color(0.18f, 0.17f, 0.18f, 1f);
-            blur.RaycastTarget = false;
-            blur.UvRect = new Rect(x / 1920f, 1f - (y + h) / 1080f, w / 1920f, h / 1080f);
-            StretchFull(blur.RectTransform);
-        }
-        StretchFull(Img(glass, "Tint", overlay).RectTransform);
-        return glass;
-    }
+    static Image Glass(RectTransform parent, string name, Color overlay, float blurPx, float x, float y, float w, float h) =>
+        ReferenceKit.Glass(parent, name, overlay, blurPx, x, y, w, h);
 
     static void Tap(Image target, Action onClick)
     {

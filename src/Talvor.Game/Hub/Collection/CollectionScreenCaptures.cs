@@ -21,6 +21,46 @@ public static class CollectionScreenCaptures
     /// <summary>The sample Rare shown in the default dossier.</summary>
     public const string RareId = "sm-rare";
 
+    static readonly string[] ReferenceModes = { "", "pieces", "search", "cell4" };
+
+    [Capture("Hub.collection.reference", Modes = new[] { "pieces", "search", "cell4" },
+        About = "The card archive's static web mock-up outside a running game, six sample cards, the first selected (layout book collection.json beside the picture); pieces: the pieces chip on; search: the sample query; cell4: cell 4 selected.")]
+    public static void Reference(string mode)
+    {
+        var m = mode.Trim().ToLowerInvariant();
+        if (Array.IndexOf(ReferenceModes, m) < 0)
+            throw new ArgumentException("the capture \"Hub.collection.reference\" takes the mode " + string.Join(", ", ReferenceModes[1..]) + " or none, not \"" + mode + "\"");
+        RedAzielityCollection.RefCatalogue = ReferenceCatalogue();
+        GameLoop.DesignTime = true;
+        var screen = Open(signedIn: true);
+        switch (m)
+        {
+            case "pieces":
+                screen.Chip("pieces")?.GetComponent<Button>()?.OnClick.Invoke();
+                break;
+            case "search":
+                screen.ToggleSearch();
+                break;
+            case "cell4":
+                screen.WallRoot?.GameObject.Children.ElementAtOrDefault(4)?.GetComponent<Button>()?.OnClick.Invoke();
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The seed catalogue with the four sample cards it lacks ("selvane", "duskomar", "varrowin", "fennick") made from
+    /// seed cards of the same faction, so the capture shows the whole sample wall.
+    /// </summary>
+    public static TalvorTCG.Hub.Collection.CollectionCard[] ReferenceCatalogue()
+    {
+        var list = TalvorTCG.Hub.Collection.CollectionCatalog.Seed.ToList();
+        (string Id, string Name, string From)[] extra = { ("selvane", "Selvane", "semra"), ("duskomar", "Duskomar", "duskoran"), ("varrowin", "Varrowin", "pollum"), ("fennick", "Fennick", "ferrow") };
+        foreach (var (id, name, from) in extra)
+            if (list.All(c => c.Id != id) && TalvorTCG.Hub.Collection.CollectionCatalog.Find(from) is { } basis)
+                list.Add(basis with { Id = id, Name = name, Kanji = name[..2].ToUpperInvariant() });
+        return list.ToArray();
+    }
+
     [Capture("Hub.collection", Modes = new[] { "loading", "offline", "unavailable", "spares", "favourites", "search", "ladder", "dossier-none", "dossier-unowned", "dossier-max", "dossier-short", "dossier-badge" },
         About = "The collection tab: the grid of sample cards and the dossier of an owned Rare with two techniques and a quote; loading: before the first answer; offline: a guest; unavailable: an empty answer; spares: the spares filter with no result; favourites: favourites only, none marked; search: \" ombre \" typed; ladder: the rarity ladder window; dossier-none: no selection; dossier-unowned: a sealed card; dossier-max: level 25; dossier-short: pieces missing; dossier-badge: more than 99 cards to level up.")]
     public static void Collection(string mode)

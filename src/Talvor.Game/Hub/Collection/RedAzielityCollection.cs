@@ -43,8 +43,6 @@ public sealed partial class RedAzielityCollection : Behaviour, IHubPage
 
     public static int SortCount => 4;
 
-    /// <summary>The cards of the screen's reference list with the count each must be owned at least; none so far.</summary>
-    public static IReadOnlyList<(string CardId, int Quantity)> ReferenceList { get; } = Array.Empty<(string, int)>();
 
     HubShellController? _shell;
     bool _game;
@@ -96,13 +94,6 @@ public sealed partial class RedAzielityCollection : Behaviour, IHubPage
     public static RedAzielityCollection? Ensure(HubShellController? shell, GameObject? panel) =>
         HubPages.Ensure<RedAzielityCollection>(shell, panel, (p, s) => p._shell = s);
 
-    /// <summary>Raises the owned count of every reference card to at least its reference quantity.</summary>
-    public static void EnsureWebRefOwned()
-    {
-        foreach (var (id, quantity) in ReferenceList)
-            if (CollectionInventory.GetOwned(id) < quantity) CollectionInventory.SetOwned(id, quantity);
-    }
-
     /// <summary>Rebuilds every widget; the filters, the loaded cards and the selection stay.</summary>
     public void Rebuild()
     {
@@ -113,11 +104,16 @@ public sealed partial class RedAzielityCollection : Behaviour, IHubPage
         stage.Color = StageColour;
         stage.RaycastTarget = false;
         GameUi.Stretch(stage.RectTransform);
+        PreferWebRefFixture = true;
         EnsureWebRefOwned();
-        RedAzielityChrome.Build(node, Shell, RedAzielityChrome.Layout.Collection);
+        _chrome = RedAzielityChrome.Build(node, Shell, RedAzielityChrome.Layout.Collection);
         _game = false;
         if (GameLoop.IsPlaying) BuildGameCollection(node);
-        else RedAzielityLayoutBook.WriteFiles(ScreenId);
+        else
+        {
+            BuildReference(node);
+            RedAzielityLayoutBook.WriteFiles(ScreenId);
+        }
     }
 
     protected override void OnDisable()

@@ -21,6 +21,13 @@ public static class RankingCaptures
         "Drusk", "Lunet", "Corwin", "Sabel", "Thessa", "Varik", "Ondine", "Bram", "Isolde", "Kestrel", "Marrow", "Zelie", "Harn", "Wyla",
     ];
 
+    [Capture("Hub.ranking.reference", About = "The ranking page's static web mock-up outside a running game: podium, three sample rows, own rank (layout book classement.json beside the picture).")]
+    public static void Reference()
+    {
+        GameLoop.DesignTime = true;
+        ShellCaptures.Open().ShowClassement();
+    }
+
     [Capture("Hub.ranking", Modes = ["duo", "friends", "friends-signedout", "guilds", "loading", "unavailable", "two", "unplaced", "reward", "claim-error", "guide"],
         About = "The ranking page on the global solo tab: the podium, 40 rows with the player's own mid-table, the own-rank card and the distribution; "
             + "duo: the duo ladder; friends: the friends tab; friends-signedout: that tab signed out; guilds: the guild tab; loading: before the season list; "

@@ -112,7 +112,11 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
         RedAzielityChrome.PreferFixtureWallet = true;
         RedAzielityChrome.Build(node, IsAlive(_shell) ? _shell : null, RedAzielityChrome.Layout.Collection);
         if (GameLoop.IsPlaying) BuildGameClassement(node);
-        else RedAzielityLayoutBook.WriteFiles(ScreenId);
+        else
+        {
+            BuildReference(node);
+            RedAzielityLayoutBook.WriteFiles(ScreenId);
+        }
     }
 
     static T TL<T>(T node, float x, float y, float w, float h) where T : Component => node.At(0f, 1f, new Vector2(x, y), new Vector2(w, h), 0f, 1f);
