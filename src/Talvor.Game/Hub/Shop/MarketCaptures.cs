@@ -42,7 +42,6 @@ public static class MarketCaptures
         {
             "auctions" or "auction-detail" or "auction-demo" => MarketScreen.AuctionsTab,
             "mine" => MarketScreen.MineTab,
-            "sell" or "sell-empty" => MarketScreen.SellTab,
             "trades" => MarketScreen.TradesTab,
             _ => MarketScreen.ListingsTab,
         };
@@ -54,14 +53,17 @@ public static class MarketCaptures
             case "trades":
                 return;
             case "error":
-                market.ShowForCapture(null, "Serveur injoignable. Vérifie ta connexion.", null, "Enchères indisponibles.");
+                market.ShowForCapture(null, HubLocale.T("Serveur injoignable. Vérifie ta connexion.", "Server unreachable. Check your connection."), null,
+                    HubLocale.T("Enchères indisponibles.", "Auctions unavailable."));
                 return;
             case "sell":
                 market.StageForm(auction: true, price: 800, buyout: 2400, durIdx: 2, qty: 1);
                 market.StageOwned(cards);
+                market.Pick(MarketScreen.SellTab);
                 return;
             case "sell-empty":
                 market.StageOwned(new List<CardDto>());
+                market.Pick(MarketScreen.SellTab);
                 return;
         }
         var listings = SampleListings(cards);
