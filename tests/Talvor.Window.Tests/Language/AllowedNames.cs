@@ -49,4 +49,11 @@ public static class DesignCopies
     /// <summary>The duel plates' and hand cards' French labels, the same in every language.</summary>
     public static bool IsFrenchByDesign(string text) =>
         System.Text.RegularExpressions.Regex.Replace(text, @"<[^>]*>|[\d\s]", "") is "ADVERSAIRE" or "VOUS" or "PV" or "ÀFAIRE" or "TERMINÉ";
+
+    /// <summary>The market's header, sell form, buying windows and notices, French in both languages.</summary>
+    public static bool IsMarketFrench(string text) =>
+        text is "BOURSE DU MIRENDAL · 市" or "MARCHÉ" or "Rechercher une carte…" or "VENTE DIRECTE" or "ENCHÈRE" or "MISE DE DÉPART (OR)" or "PRIX DE VENTE (OR)"
+            or "DURÉE" or "QUANTITÉ" or "ACHAT IMMÉDIAT (0 = AUCUN)" or "LANCER L'ENCHÈRE" or "METTRE EN VENTE" or "RIEN À VENDRE" or "ACHETER CETTE CARTE ?" or "ACHETER"
+            || text.StartsWith("TU EN POSSÈDES ×", StringComparison.Ordinal) || text.StartsWith("MARCHÉ · VENDU PAR ", StringComparison.Ordinal)
+            || (text.StartsWith("« ", StringComparison.Ordinal) && text.Contains(" » coûte ", StringComparison.Ordinal));
 }

@@ -187,6 +187,16 @@ public static class MarketKit
         return m;
     }
 
+    /// <summary>Counts a live-label timer down by the unscaled frame time; at zero it restarts at period and rewrites every label still there. Returns the timer.</summary>
+    public static float TickLive(float tick, float period, IEnumerable<(TextGraphic Label, Func<string> Source)> live)
+    {
+        tick -= Time.UnscaledDeltaTime;
+        if (tick > 0f) return tick;
+        foreach (var (label, source) in live)
+            if (!label.IsDestroyed) label.Text = source();
+        return period;
+    }
+
     /// <summary>A copy of the card for an offer, listing or trade face, showing a count and level of at least 1; the record itself is left alone.</summary>
     public static CardDto? Display(CardDto? c)
     {

@@ -236,14 +236,7 @@ public sealed partial class ShopScreen : HubClosableScreen
     /// <summary>A shop over host that never asks the backend (captures).</summary>
     internal static ShopScreen? OpenForCapture(RectTransform? host, int tab) => OpenScreen(host, tab, staged: true);
 
-    protected override void Update()
-    {
-        _tick -= Time.UnscaledDeltaTime;
-        if (_tick > 0f) return;
-        _tick = TickSeconds;
-        foreach (var (label, source) in _live)
-            if (!label.IsDestroyed) label.Text = source();
-    }
+    protected override void Update() => _tick = MarketKit.TickLive(_tick, TickSeconds, _live);
 
     protected override void OnDisable()
     {

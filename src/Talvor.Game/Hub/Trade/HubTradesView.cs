@@ -254,6 +254,13 @@ public sealed partial class HubTradesView : Behaviour
 
     static string ExpiresIn(DateTime? end) => HubLocale.T("EXPIRE DANS ", "EXPIRES IN ") + MarketKit.Left(end, TimeSpan.Zero);
 
+    /// <summary>Takes trades as the freshly loaded shared list (captures, tests).</summary>
+    internal static void Remember(List<TradeDto>? trades)
+    {
+        s_cache = trades;
+        s_at = Time.RealtimeSinceStartup;
+    }
+
     /// <summary>Forgets the shared list, its time and the demonstration switch, as at start-up (tests, captures).</summary>
     internal static void ResetStatics()
     {

@@ -29,7 +29,7 @@ public sealed class HubRoutes : ShellTest
         var market = shell.ShowMarket(4);
         Assert.Equal(4, market!.Tab);
         Assert.Equal(MarketScreen.NodeName, market.GameObject.Name);
-        market.CloseButton!.OnClick.Invoke();
+        market.GameObject.FindChild("~Back")!.GetComponent<Button>()!.OnClick.Invoke();
         Assert.False(market.IsOpen);
     }
 

@@ -1,0 +1,88 @@
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Shop;
+using TalvorTCG.Hub.Trade;
+using TalvorTCG.Tests.Api;
+using TalvorTCG.Tests.Hub.Shell;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Tests.Hub.Trade;
+
+/// <summary>The hub's trade panel and the friend-trade overlay: ways into the market's trades tab and the composer.</summary>
+[Collection(StaticState.Name)]
+public sealed class TradeEntries : HubBackendTest
+{
+    public TradeEntries(BackendFixture fixture) : base(fixture) => HubTradesView.ResetStatics();
+
+    public override void Dispose()
+    {
+        HubTradesView.ResetStatics();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void The_panel_stays_hidden_and_only_opens_the_trades_tab_keeping_the_demo_on_capture()
+    {
+        var shell = OpenHub();
+        Host.Step();
+        var panel = shell.tradePanel!;
+        panel.root!.SetActive(true);
+        panel.Bind(panel.root, null, null, null, null, null, null, null, null, null, null);
+        Assert.False(panel.IsShown);
+
+        panel.ShowForCapture();
+        Host.Step();
+        Assert.False(panel.IsShown);
+        Assert.True(HubTradesView.Demo);
+        var market = EngineObject.FindObjectOfType<MarketScreen>()!;
+        Assert.Equal(MarketScreen.TradesTab, market.Tab);
+        market.Pick(0);
+        market.Pick(MarketScreen.TradesTab);
+        Assert.True(HubTradesView.Demo);
+    }
+
+    [Fact]
+    public void Without_a_shell_showing_the_panel_only_hides_it()
+    {
+        SceneManager.LoadScene("Empty");
+        var root = new GameObject("Root");
+        var panel = new GameObject("TradePanel").AddComponent<TradePanelController>();
+        panel.Bind(root, null, null, null, null, null, null, null, null, null, null);
+        root.SetActive(true);
+        panel.Show();
+        Host.Step();
+        Assert.False(root.ActiveSelf);
+        Assert.Null(EngineObject.FindObjectOfType<MarketScreen>(includeInactive: true));
+    }
+
+    [Fact]
+    public void One_canvas_keeps_one_overlay_inactive_included()
+    {
+        var shell = OpenHub();
+        var canvas = shell.OverlayHost!;
+        var first = HubFriendTradeOverlay.EnsureOnCanvas(canvas)!;
+        first.GameObject.SetActive(false);
+        Assert.Same(first, HubFriendTradeOverlay.EnsureOnCanvas(canvas));
+        Assert.Null(HubFriendTradeOverlay.EnsureOnCanvas(null));
+    }
+
+    [Fact]
+    public void Show_opens_the_composer_with_an_empty_partner_or_the_sign_in_notice()
+    {
+        var shell = OpenHub();
+        Host.Step();
+        var overlay = HubFriendTradeOverlay.EnsureOnCanvas(shell.OverlayHost)!;
+        overlay.Show(null, "friends");
+        Host.Step();
+        var composer = EngineObject.FindObjectOfType<HubTradeComposer>()!;
+        Assert.Equal("", composer.WhoInput!.Text);
+        Assert.True(overlay.IsVisible);
+        overlay.Hide();
+        Assert.False(overlay.IsVisible);
+
+        AuthTokenStore.Clear();
+        overlay.Show("Ana", "friends");
+        Assert.Equal("CONNEXION REQUISE", overlay.Dialog!.Title.Text);
+        Assert.False(overlay.IsVisible);
+    }
+}
