@@ -2,7 +2,8 @@
 """Draws the hub top bar's icons under assets/HubWeb/icons/: the four tools (sys-settings, sys-bell, sys-more,
 sys-menu: white, tinted by the bar), the three currencies (cur-gold, cur-orb, cur-gem: in colour) and the hub screens'
 marks: white ones tinted by their screen (lock, check, nav-boosters) and coloured ones (reward-spark, reward-kan,
-summon-orb, summon-chest, quest-clipboard, mission-scroll, avatar-lurvan, and the two soft washes wash-prem-radial and
+summon-orb, summon-chest, quest-clipboard, mission-scroll, avatar-lurvan, the ranking's arena-swords, rank-bronze and
+ranking-badge, and the two soft washes wash-prem-radial and
 wash-free-radial), 64 x 64 each.
 
 Run from the repository root: python3 tools/make_hub_icons.py. Pure standard library (zlib PNG writer, 4 x 4
@@ -271,6 +272,46 @@ def lurvan(px, py):
     return shade + (a,)
 
 
+def swords(px, py):
+    # two crossed blades with their guards and pommels
+    blades = min(seg(px, py, 15, 49, 48, 16), seg(px, py, 49, 49, 16, 16)) - 2.6
+    guards = min(seg(px, py, 14, 40, 24, 50), seg(px, py, 40, 50, 50, 40)) - 2.2
+    pommels = min(circle(px, py, 11, 53, 3.4), circle(px, py, 53, 53, 3.4))
+    return WHITE + (cover(min(blades, guards, pommels)),)
+
+
+def rank_bronze(px, py):
+    # a bronze shield with a rim and a raised chevron
+    shield = max(box(px, py, 32, 26, 20, 16, 3), -(py - 10)) if py < 40 else seg(px, py, 32, 54, 32, 40) - (20 * (54 - py) / 14)
+    a = cover(shield)
+    if a <= 0:
+        return (0, 0, 0, 0)
+    lit = clamp01(0.75 - (py - 10) / 60.0)
+    shade = (0.62 + 0.25 * lit, 0.36 + 0.2 * lit, 0.16 + 0.1 * lit)
+    if shield > -2.5:
+        shade = (0.96, 0.7, 0.42)
+    if min(seg(px, py, 21, 34, 32, 24), seg(px, py, 32, 24, 43, 34)) < 3.0:
+        shade = (1.0, 0.82, 0.55)
+    return shade + (a,)
+
+
+def ranking_badge(px, py):
+    # a gold cup on a stepped base
+    cup = max(circle(px, py, 32, 20, 16), py - 30)
+    stem = box(px, py, 32, 38, 3, 7)
+    base = min(box(px, py, 32, 47, 11, 3, 1), box(px, py, 32, 53, 15, 3, 1))
+    handles = min(abs(circle(px, py, 15, 22, 6)) - 2, abs(circle(px, py, 49, 22, 6)) - 2)
+    d = min(cup, stem, base, handles)
+    a = cover(d)
+    if a <= 0:
+        return (0, 0, 0, 0)
+    lit = clamp01(0.8 - (px - 20) / 40.0)
+    shade = (0.9 + 0.1 * lit, 0.66 + 0.2 * lit, 0.18 + 0.12 * lit)
+    if cup < 0 and py < 10:
+        shade = (1.0, 0.95, 0.7)
+    return shade + (a,)
+
+
 def radial(colour):
     def wash(px, py):
         r = math.hypot(px - 32, py - 32) / 32.0
@@ -296,6 +337,9 @@ ICONS = {
     "quest-clipboard": clipboard,
     "mission-scroll": scroll,
     "avatar-lurvan": lurvan,
+    "arena-swords": swords,
+    "rank-bronze": rank_bronze,
+    "ranking-badge": ranking_badge,
     "wash-prem-radial": radial((1.0, 0.78, 0.36)),
     "wash-free-radial": radial((0.45, 0.8, 1.0)),
 }
