@@ -50,7 +50,8 @@ public sealed class TopBarButtons : ShellTest
 
         button.OnClick.Invoke();
         Assert.True(panel.IsShown);
-        Assert.Equal(panel.Title, panel.titleLabel!.Text);
+        // a skinned panel (the daily login's) writes its title in capitals
+        Assert.Equal(panel.Title, panel.titleLabel!.Text, ignoreCase: true);
         Assert.Equal("FERMER", panel.closeLabel!.Text);
         Assert.Equal(panel.root!.Parent!.ChildCount - 1, panel.root.SiblingIndex);
 
