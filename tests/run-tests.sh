@@ -11,6 +11,12 @@ if [ $# -gt 0 ]; then
 fi
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
+# Job control: a background job of a script would otherwise start with SIGINT ignored, and so would every process
+# it starts (the realm's stop-on-signal test sends one). Each job then has a process group of its own: an interrupt
+# or a stop of this script is passed on to them.
+set -m
+trap 'kill -INT -- "${pids[@]/#/-}" 2>/dev/null; exit 130' INT
+trap 'kill -TERM -- "${pids[@]/#/-}" 2>/dev/null; exit 143' TERM
 names=()
 pids=()
 run() {
