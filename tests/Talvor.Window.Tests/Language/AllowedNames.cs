@@ -50,6 +50,10 @@ public static class DesignCopies
     public static bool IsFrenchByDesign(string text) =>
         System.Text.RegularExpressions.Regex.Replace(text, @"<[^>]*>|[\d\s]", "") is "ADVERSAIRE" or "VOUS" or "PV" or "ÀFAIRE" or "TERMINÉ";
 
+    /// <summary>The placeholder account's user name and address (an offline profile), shown as they are.</summary>
+    public static bool IsPlaceholderAccount(string text) =>
+        text is "player" or TalvorTCG.Boot.BootSession.PlaceholderEmail || text.StartsWith("player · ", StringComparison.Ordinal);
+
     /// <summary>The market's header, sell form, buying windows and notices, French in both languages.</summary>
     public static bool IsMarketFrench(string text) =>
         text is "BOURSE DU MIRENDAL · 市" or "MARCHÉ" or "Rechercher une carte…" or "VENTE DIRECTE" or "ENCHÈRE" or "MISE DE DÉPART (OR)" or "PRIX DE VENTE (OR)"

@@ -222,6 +222,17 @@ public sealed class ProfilePanelController : HubSidePanel
         Set(_statsHeroSub, F("{0}W / {1}L · {2:0.#}% WR · {3} MMR", MatchLocalStats.Wins, MatchLocalStats.Losses, MatchLocalStats.WinRatePercent, MatchLocalStats.Mmr));
     }
 
+    // The history keeps "Win", "Lose" or "Draw" and the session's mode label; the row says them in the player's language.
+    static string OutcomeWord(string? outcome) => outcome switch
+    {
+        "Win" => HubLocale.T("Victoire", "Win"),
+        "Lose" => HubLocale.T("Défaite", "Loss"),
+        "Draw" => HubLocale.T("Nul", "Draw"),
+        _ => outcome ?? "",
+    };
+
+    static string ModeWord(string? mode) => mode == "Ranked" ? HubLocale.RankedStub : MatchSession.ModeTitle(mode);
+
     void RecentMatches()
     {
         HubPanelRows.Clear(_recentRows, null);
@@ -237,7 +248,7 @@ public sealed class ProfilePanelController : HubSidePanel
             var win = string.Equals(e.Outcome, "Win", StringComparison.OrdinalIgnoreCase);
             var (row, _, _) = HubPanelRows.Row(_recentRoot, "Recent_" + e.Id, 30f, win ? WinRow : LossRow, NoOutline, Vector2.Zero);
             HubPanelRows.Text(row, "Left", font, 11f, UiGraphics.Fg, TextAlignment.Left, Vector2.Zero, new Vector2(0.7f, 1f), 8f, 2f, 4f, 2f, ellipsis: true)
-                .Text = e.Outcome + " · " + e.Mode + " · " + e.DeckName;
+                .Text = OutcomeWord(e.Outcome) + " · " + ModeWord(e.Mode) + " · " + e.DeckName;
             HubPanelRows.Text(row, "Right", font, 11f, UiGraphics.Gold, TextAlignment.Right, new Vector2(0.7f, 0f), Vector2.One, 4f, 2f, 8f, 2f)
                 .Text = F("{0} MMR", e.MmrAfter);
             _recentRows.Add(row.GameObject);

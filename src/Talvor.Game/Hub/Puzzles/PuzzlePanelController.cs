@@ -107,7 +107,7 @@ public sealed class PuzzlePanelController : HubSidePanel
             Hide();
             return;
         }
-        Log.Error("[Puzzle] Match scene missing.");
+        Log.Warn("[Puzzle] Match scene missing.");
         _launching = false;
         Status(HubLocale.T("Scène Match manquante", "Match scene missing"));
     }

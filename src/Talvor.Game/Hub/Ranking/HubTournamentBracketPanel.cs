@@ -74,7 +74,7 @@ public sealed class HubTournamentBracketPanel : Behaviour
         if (!IsAlive(root)) return;
         root.SetAsLastSibling();
         root.SetActive(true);
-        if (IsAlive(titleLabel)) titleLabel.Text = HubLocale.T("Tournoi · bracket 8", "Tournament · 8-player bracket");
+        if (IsAlive(titleLabel)) titleLabel.Text = HubLocale.T("Tournoi · tableau à 8", "Tournament · 8-player bracket");
         if (IsAlive(closeLabel)) closeLabel.Text = HubLocale.Close;
         if (IsAlive(advanceLabel)) advanceLabel.Text = HubLocale.T("AVANCER", "ADVANCE");
         Rebuild();
@@ -133,7 +133,7 @@ public sealed class HubTournamentBracketPanel : Behaviour
         switch (m)
         {
             case "open" or "bracket":
-                Status(HubLocale.T("Bracket initial · QF", "Initial bracket · QF"));
+                Status(HubLocale.T("Tableau initial · QF", "Initial bracket · QF"));
                 break;
             case "you" or "slot":
                 Status(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Slot {0} · {1} surligné", "Slot {0} · {1} highlighted"), YourSlot + 1, You));

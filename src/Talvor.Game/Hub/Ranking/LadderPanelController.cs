@@ -210,7 +210,7 @@ public sealed class LadderPanelController : HubSidePanel
             Vector2.Zero, new Vector2(0f, 1f), left: 10f, bottom: 8f, right: -48f, top: 8f);
         rank.Text = "#" + entry.Rank;
         HubPanelRows.Text(row, "Name", font, 14f, UiGraphics.Fg, TextAlignment.Left, new Vector2(0f, 0.45f), new Vector2(0.62f, 1f),
-            left: 52f, right: 4f, top: 6f, ellipsis: true).Text = entry.Name + (entry.IsYou ? " [YOU]" : "");
+            left: 52f, right: 4f, top: 6f, ellipsis: true).Text = entry.Name + (entry.IsYou ? HubLocale.T(" [TOI]", " [YOU]") : "");
         HubPanelRows.Text(row, "Tier", font, 11f, UiGraphics.Muted, TextAlignment.Left, Vector2.Zero, new Vector2(0.62f, 0.5f),
             left: 52f, bottom: 6f, right: 4f).Text = entry.Tier;
         HubPanelRows.Text(row, "Mmr", font, 13f, UiGraphics.Gold, TextAlignment.Right, new Vector2(0.62f, 0f), Vector2.One,

@@ -20,7 +20,7 @@ public sealed class LadderPanel : LocalPanelTest
         panel.Show();
         Assert.Equal(11, panel.Rows.Count);
         var last = panel.Rows[^1];
-        Assert.Equal(("Rank_11", "#11", "Vous [YOU]", "École", "1000 MMR"), (last.Name, Row(last, "Rank"), Row(last, "Name"), Row(last, "Tier"), Row(last, "Mmr")));
+        Assert.Equal(("Rank_11", "#11", "Vous [TOI]", "École", "1000 MMR"), (last.Name, Row(last, "Rank"), Row(last, "Name"), Row(last, "Tier"), Row(last, "Mmr")));
         Assert.Equal("Pibbet", Row(panel.Rows[9], "Name"));
         Assert.Equal(("Classement TalvorTCG", "Vous · École · 1000 MMR · 0W/0L", "Ladder local · MMR dérivé des matchs"),
             (panel.titleLabel!.Text, panel.youLabel!.Text, panel.statusLabel!.Text));

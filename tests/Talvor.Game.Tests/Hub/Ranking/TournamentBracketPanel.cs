@@ -56,11 +56,11 @@ public sealed class TournamentBracketPanel : LocalPanelTest
     }
 
     [Theory]
-    [InlineData(" Open ", 0, "Bracket initial · QF")]
+    [InlineData(" Open ", 0, "Tableau initial · QF")]
     [InlineData("slot", 0, "Slot 3 · Vous surligné")]
     [InlineData("DONE", 7, "Champion · Vous")]
     [InlineData("semis", 3, "Avancé · étape 3")]
-    [InlineData("", 0, "Bracket initial · QF")]
+    [InlineData("", 0, "Tableau initial · QF")]
     public void The_capture_modes_are_trimmed_and_an_unknown_one_advances_three_times(string mode, int step, string status)
     {
         var panel = Fresh();
