@@ -44,6 +44,7 @@ public sealed class HubGameMenu : Behaviour
         ("guild", () => HubLocale.OpenGuild, s => s.ShowGuild()),
         ("workshop", () => HubLocale.T("ATELIER", "WORKSHOP"), s => s.ShowAtelier()),
         ("ranking", () => HubLocale.T("CLASSEMENT", "RANKINGS"), s => s.ShowClassement()),
+        ("partners", () => HubLocale.T("PARTENAIRES", "PARTNERS"), s => s.ShowPartners(null)),
         ("settings", () => HubLocale.OpenSettings, s => s.ShowReglages()),
         ("chat", () => HubLocale.T("DISCUSSION", "CHAT"), s => s.ShowChatOverlay()),
     };
@@ -72,7 +73,10 @@ public sealed class HubGameMenu : Behaviour
         GameUi.Stretch(veil.RectTransform);
         veil.RaycastTarget = true;
 
-        var panel = GameUi.Panel(root, PanelName, 26f, goldEdge: true).At(0.5f, 0.5f, Vector2.Zero, PanelSize, 0.5f, 0.5f);
+        // the screens share two columns; past ten each column grows a row and the panel with it
+        var perColumn = Math.Max(5, (Routes.Count + 1) / 2);
+        var size = PanelSize + new Vector2(0f, RowPitch * (perColumn - 5));
+        var panel = GameUi.Panel(root, PanelName, 26f, goldEdge: true).At(0.5f, 0.5f, Vector2.Zero, size, 0.5f, 0.5f);
         var title = GameUi.Text(panel, "Title", HubLocale.T("MENU", "MENU"), GameUi.Display, 54f, GameUi.Fg, TextAlignment.Left, tracking: 3f, shadow: true)
             .At(0f, 1f, new Vector2(60f, -36f), new Vector2(600f, 70f), 0f, 1f);
         GameUi.GoldFoil(title);
@@ -94,7 +98,7 @@ public sealed class HubGameMenu : Behaviour
         for (var i = 0; i < Routes.Count; i++)
         {
             var (key, label, go) = Routes[i];
-            _routes.Add(Entry(panel, RouteButtonPrefix + key, label(), BtnStyle.Dark, 1 + i / 5, i % 5, () =>
+            _routes.Add(Entry(panel, RouteButtonPrefix + key, label(), BtnStyle.Dark, 1 + i / perColumn, i % perColumn, () =>
             {
                 if (!IsAlive(shell)) return;
                 shell.HideMenuOverlay();

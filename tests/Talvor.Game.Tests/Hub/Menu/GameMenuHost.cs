@@ -68,6 +68,7 @@ public sealed class GameMenuHost : ShellTest
             ("quests", HubShellController.QuestsPageName), ("pass", HubShellController.PassePageName),
             ("friends", HubShellController.FriendsPageName), ("guild", HubShellController.GuildPageName),
             ("workshop", HubShellController.AtelierPageName), ("ranking", HubShellController.ClassementPageName),
+            ("partners", TalvorTCG.Hub.Partners.PartnerPlateauScreen.NodeName),
             ("settings", HubShellController.ReglagesOverlayName), ("chat", HubShellController.ChatOverlayName),
         };
         Assert.Equal(routes.Select(r => r.Key), HubGameMenu.Routes.Select(r => r.Key));
