@@ -1,6 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 
 namespace TalvorTCG.Hub.Partners;
@@ -29,6 +30,21 @@ public static class PartnerCaptures
         PartnerPlateauScreen.GetCall = slug => Task.FromResult<(PartnerDto?, string?)>((Sample().FirstOrDefault(p => p.slug == slug), null));
         var screen = ShellCaptures.Open().ShowPartners(null) ?? throw new InvalidOperationException("the home screen took no partners' screen");
         screen.GameObject.AddComponent<CallsBack>();
+    }
+
+    static readonly string[] PlateauChoices = { "home", "combat", "noemblem", "reduced", "wide" };
+
+    [Capture("Hub.plateau", Modes = new[] { "combat", "noemblem", "reduced", "wide" }, Frames = 30,
+        About = "The demo partner's plateau for a member, on its home tab; combat: the fight tab's scene fading in (--frames); noemblem: a non-member's plateau without emblem, its logo tile and five tabs; reduced: reduced motion, 13 motes and no parallax; wide: for a 3200-wide window (--size 3200x1350).")]
+    public static void Plateau(string mode)
+    {
+        var m = ShellCaptures.Pick(mode, PlateauChoices, "Hub.plateau");
+        if (m == "reduced") HubSettings.ReduceMotion = true;
+        PlateauFx.Rng = new Random(28);
+        Partners("list");
+        var screen = EngineObject.FindObjectOfType<PartnerPlateauScreen>() ?? throw new InvalidOperationException("no partners' screen");
+        _ = screen.OpenPlateau(m == "noemblem" ? "cendres-d-ys" : "partner-demo");
+        if (m == "combat") _ = screen.OpenPlateauTab("partner-demo", 1);
     }
 
     /// <summary>Four sample partners: the demo, two role-play servers and an organisation.</summary>

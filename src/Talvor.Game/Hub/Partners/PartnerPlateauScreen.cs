@@ -240,16 +240,6 @@ public sealed partial class PartnerPlateauScreen : HubClosableScreen
         return n.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    // the open partner, until its plateau view exists: its card under its name
-    void RenderPlateau()
-    {
-        if (_p == null || _body == null) return;
-        if (_summary != null) _summary.Text = ThemeFor(_p).Label.ToUpperInvariant();
-        PartnerCard(_body, _p, new Vector2(CardW, CardH)).At(0f, 1f, Vector2.Zero, new Vector2(CardW, CardH), 0f, 1f);
-    }
-
-    void ClosePlateau() { }
-
     public static Color A(Color c, float a) => c with { A = a };
 
     /// <summary><paramref name="a"/> moved <paramref name="t"/> of the way to <paramref name="b"/>, all four channels.</summary>

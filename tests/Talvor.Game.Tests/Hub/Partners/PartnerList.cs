@@ -151,3 +151,94 @@ public sealed class PartnerList : KitTest
         Assert.Single(host.GameObject.GetComponentsInChildren<PartnerPlateauScreen>(includeInactive: true), second);
     }
 }
+
+/// <summary>The plateau shell: margins, tab clamping, the short name, the footer hint, the bar without emblem and the scene switches.</summary>
+public sealed class PlateauShell : KitTest
+{
+    public PlateauShell()
+    {
+        PartnerPlateauScreen.ListCall = () => Task.FromResult<(List<PartnerDto>?, string?)>((PartnerCaptures.Sample(), null));
+        PartnerPlateauScreen.MineCall = () => Task.FromResult<(List<PartnerDto>?, string?)>((PartnerCaptures.Sample().Where(p => p.slug == "partner-demo").ToList(), null));
+        // the signed-in fetch marks the demo a member
+        PartnerPlateauScreen.GetCall = slug => Task.FromResult<(PartnerDto?, string?)>((PartnerCaptures.Sample().Where(p => p.slug == slug)
+            .Select(p => { p.isMember = slug == "partner-demo"; return p; }).FirstOrDefault(), null));
+    }
+
+    public override void Dispose()
+    {
+        PartnerPlateauScreen.ResetCalls();
+        base.Dispose();
+    }
+
+    static int Live(RectTransform rt) => rt.GameObject.Children.Count(c => !c.IsBeingDestroyed && !c.IsDestroyed);
+
+    PartnerPlateauScreen Open(string slug)
+    {
+        var s = PartnerPlateauScreen.Open(Stretch(NewRect(NewCanvas(), "Home")), slug)!;
+        Host.Step();
+        return s;
+    }
+
+    [Theory]
+    [InlineData(1280f, 56f)]
+    [InlineData(1920f, 80.64f)]
+    [InlineData(3200f, 120f)]
+    public void The_margin_follows_the_width_within_56_and_120(float width, float pad) => Assert.Equal(pad, PartnerPlateauScreen.PadFor(width), 3);
+
+    [Theory]
+    [InlineData(4, 3)]
+    [InlineData(-1, 0)]
+    [InlineData(2, 2)]
+    public void A_members_tab_is_clamped_to_its_four_tabs(int asked, int shown)
+    {
+        var s = Open("partner-demo");
+        _ = s.OpenPlateauTab("partner-demo", asked);
+        Assert.Equal(shown, s.OpenTab);
+        Assert.Equal(4, Live(s.PlateauNav!));
+    }
+
+    [Theory]
+    [InlineData("  Plateau démo ", "PLATEAU")]
+    [InlineData("Brumeval", "BRUMEVAL")]
+    [InlineData("", "")]
+    [InlineData(null, "")]
+    public void The_short_name_is_the_first_word_upper_cased(string? name, string shortName) =>
+        Assert.Equal(shortName, PartnerPlateauScreen.ShortName(name));
+
+    [Fact]
+    public void Without_emblem_the_bar_shows_the_logo_tile_and_the_word_90_past_the_margin()
+    {
+        var s = Open("cendres-d-ys");
+        var bar = s.PlateauBar!;
+        Assert.NotNull(bar.GameObject.Children.FirstOrDefault(c => c.Name == "Logo"));
+        Assert.Null(bar.GameObject.Children.FirstOrDefault(c => c.Name == "Emblem"));
+        var word = bar.GameObject.Children.Single(c => c.Name == "Word");
+        Assert.Equal(s.Pad + 90f, RectTransform.Of(word)!.AnchoredPosition.X, 3);
+        Assert.Equal(5, Live(s.PlateauNav!));
+    }
+
+    [Fact]
+    public void A_missing_scene_keeps_the_old_one_but_remembers_its_key_and_the_same_key_does_nothing()
+    {
+        var s = Open("partner-demo");
+        var before = s.SceneRoot!.GameObject.ChildCount;
+        s.SetScene("combat");
+        Assert.Equal("combat", s.SceneKey);
+        Assert.Equal(before, s.SceneRoot.GameObject.ChildCount);
+        s.SetScene("combat");
+        Assert.Equal(before, s.SceneRoot.GameObject.ChildCount);
+    }
+
+    [Fact]
+    public void Quitting_returns_to_the_list_and_removes_the_overlay()
+    {
+        var s = Open("partner-demo");
+        var overlay = s.Plateau!;
+        s.FootHint("a b");
+        s.QuitPlateau();
+        Host.Step();
+        Assert.Null(s.OpenPartner);
+        Assert.True(overlay.IsDestroyed);
+        s.FootHint("nothing to write to");
+    }
+}
