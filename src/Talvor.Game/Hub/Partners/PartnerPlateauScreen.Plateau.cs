@@ -185,7 +185,7 @@ public sealed partial class PartnerPlateauScreen
     public static string ShortName(string? name)
     {
         var t = (name ?? "").Trim();
-        var cut = t.IndexOfAny(new[] { ' ', '\t', '\n' });
+        var cut = t.IndexOf(' ');
         return (cut < 0 ? t : t[..cut]).ToUpperInvariant();
     }
 

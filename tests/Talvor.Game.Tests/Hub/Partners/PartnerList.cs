@@ -242,3 +242,66 @@ public sealed class PlateauShell : KitTest
         s.FootHint("nothing to write to");
     }
 }
+
+/// <summary>The plateau's widgets: the stat row's separators, a short scroll, a button without action and a bare notice.</summary>
+public sealed class PlateauWidgets : KitTest
+{
+    public PlateauWidgets()
+    {
+        PartnerPlateauScreen.ListCall = () => Task.FromResult<(List<PartnerDto>?, string?)>((PartnerCaptures.Sample(), null));
+        PartnerPlateauScreen.MineCall = () => Task.FromResult<(List<PartnerDto>?, string?)>((new List<PartnerDto>(), null));
+        PartnerPlateauScreen.GetCall = slug => Task.FromResult<(PartnerDto?, string?)>((PartnerCaptures.Sample().FirstOrDefault(p => p.slug == slug), null));
+    }
+
+    public override void Dispose()
+    {
+        PartnerPlateauScreen.ResetCalls();
+        base.Dispose();
+    }
+
+    PartnerPlateauScreen Plateau()
+    {
+        var s = PartnerPlateauScreen.Open(Stretch(NewRect(NewCanvas(), "Home")), "brumeval")!;
+        Host.Step();
+        return s;
+    }
+
+    static List<string> Names(RectTransform rt) => rt.GameObject.Children.Where(c => !c.IsBeingDestroyed).Select(c => c.Name).ToList();
+
+    [Theory]
+    [InlineData(1, new string[0])]
+    [InlineData(3, new[] { "Sep1", "Sep2" })]
+    public void A_stat_row_separates_from_its_second_column(int n, string[] seps)
+    {
+        var s = Plateau();
+        var row = NewRect(s.PlateauBody!, "Row");
+        s.StatRow(row, Enumerable.Range(0, n).Select(i => ("L" + i, i.ToString(), i == 0)).ToArray(), Vector2.Zero, 200f, 40f);
+        Assert.Equal(seps, Names(row).Where(x => x.StartsWith("Sep")));
+        Assert.Equal(n, Names(row).Count(x => x.StartsWith("SV")));
+    }
+
+    [Fact]
+    public void A_short_scroll_is_as_tall_as_its_view()
+    {
+        var content = PartnerPlateauScreen.Scroll(NewRect(NewCanvas(), "P"), "List", new Vector2(800f, 500f), 120f, -10f);
+        Assert.Equal(500f, content.SizeDelta.Y);
+        Assert.Equal(ScrollMovementType.Clamped, content.Parent!.GameObject.GetComponent<ScrollRect>()!.MovementType);
+    }
+
+    [Fact]
+    public void A_button_without_action_does_nothing_and_a_bare_notice_shows_kanji_kicker_and_title()
+    {
+        var s = Plateau();
+        s.PlButton(s.PlateauBody!, "B", "X", false, Vector2.Zero, new Vector2(100f, 40f), null, 18f).OnClick.Invoke();
+        ClearBody(s);
+        s.PlNotice("入", "TITRE", "", null, null);
+        var notice = s.PlateauBody!.GameObject.Children.Single(c => c.Name == "Notice");
+        Assert.Equal(new[] { "Tick", "Kicker", "T" }, notice.Children.Select(c => c.Name));
+        Assert.Contains("K", Names(s.PlateauStage!));
+    }
+
+    static void ClearBody(PartnerPlateauScreen s)
+    {
+        foreach (var c in s.PlateauBody!.GameObject.Children.ToList()) GameObject.DestroyImmediate(c);
+    }
+}
