@@ -6,7 +6,8 @@ namespace Talvor.Runtime;
 /// due frame into <see cref="TargetTexture"/> (a <see cref="MemoryTextures"/> texture; a frame of another size is
 /// scaled to it) and sending its sound to <see cref="AudioTarget"/> at that source's volume where the sound backend
 /// takes streams. <see cref="Prepared"/>, <see cref="ErrorReceived"/> and <see cref="EndReached"/> are raised in its
-/// update, on the main thread, each at most once per preparation. The video never loops; late frames are dropped.
+/// update, on the main thread, each at most once per preparation. With <see cref="IsLooping"/> it starts over at its
+/// end instead of ending; <see cref="Pause"/> holds it where it is until <see cref="Play"/>. Late frames are dropped.
 /// </summary>
 public sealed class VideoPlayer : Behaviour
 {
@@ -25,6 +26,12 @@ public sealed class VideoPlayer : Behaviour
     public event Action<VideoPlayer>? Prepared;
     public event Action<VideoPlayer, string>? ErrorReceived;
     public event Action<VideoPlayer>? EndReached;
+
+    /// <summary>Whether it starts over at its end (it then never raises <see cref="EndReached"/>).</summary>
+    public bool IsLooping { get; set; }
+
+    /// <summary>Whether it is held by <see cref="Pause"/>.</summary>
+    public bool IsPaused { get; private set; }
 
     public bool IsPrepared { get; private set; }
     public bool IsPlaying { get; private set; }
@@ -57,6 +64,17 @@ public sealed class VideoPlayer : Behaviour
     {
         if (decoder == null) Prepare();
         wantPlay = true;
+        IsPaused = false;
+    }
+
+    /// <summary>Holds the video at its present frame; <see cref="Play"/> goes on from there.</summary>
+    public void Pause()
+    {
+        if (!wantPlay) return;
+        wantPlay = false;
+        IsPlaying = false;
+        IsPaused = true;
+        CloseSound();
     }
 
     /// <summary>Ends playing and decoding, closes the sound; the target keeps its last frame.</summary>
@@ -64,9 +82,12 @@ public sealed class VideoPlayer : Behaviour
     {
         wantPlay = false;
         IsPlaying = false;
+        IsPaused = false;
         IsPrepared = false;
+        looping = false;
         clock = 0;
         FramesShown = 0;
+        shownAtStart = 0;
         CloseSound();
         decoder?.Stop();
         decoder?.Dispose();
@@ -91,6 +112,9 @@ public sealed class VideoPlayer : Behaviour
             if (decoder == null) return;
         }
         if (!IsPrepared || !wantPlay) return;
+        // starting over: the fresh decoder is opening
+        if (looping && state == VideoDecoderState.Preparing) return;
+        looping = false;
         if (!IsPlaying)
         {
             IsPlaying = true;
@@ -100,6 +124,12 @@ public sealed class VideoPlayer : Behaviour
         var due = (long)Math.Floor(clock * decoder.FrameRate + 1e-6);
         if (decoder.TryTakeFrame(due, out var rgba, out _)) Show(rgba);
         PumpSound();
+        // a pass that showed no frame does not start over (it would reopen every frame)
+        if (decoder.State == VideoDecoderState.Ended && IsLooping && FramesShown > shownAtStart)
+        {
+            StartOver();
+            return;
+        }
         if (decoder.State == VideoDecoderState.Ended && !told)
         {
             told = true;
@@ -115,11 +145,25 @@ public sealed class VideoPlayer : Behaviour
     protected internal override void OnDestroy() => Stop();
 
     IVideoDecoder? decoder;
-    bool wantPlay, told;
+    bool wantPlay, told, looping;
     double clock;
-    int stream;
+    int stream, shownAtStart;
     float[] pending = Array.Empty<float>();
     int pendingCount;
+
+    // a fresh decoder from the first frame; the target keeps the last frame meanwhile
+    void StartOver()
+    {
+        CloseSound();
+        decoder!.Stop();
+        decoder.Dispose();
+        decoder = DecoderFactory();
+        decoder.Open(Url ?? "", AudioTarget != null && AudioOutput.Backend is IAudioStreamBackend);
+        clock = 0;
+        looping = true;
+        shownAtStart = FramesShown;
+        IsPlaying = false;
+    }
 
     void Show(byte[] rgba)
     {

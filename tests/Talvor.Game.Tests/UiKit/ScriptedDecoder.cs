@@ -2,7 +2,7 @@ using Talvor.Runtime;
 
 namespace TalvorTCG.Tests.UiKit;
 
-/// <summary>A video decoder the test moves from state to state; it hands out no frames.</summary>
+/// <summary>A video decoder the test moves from state to state; it hands out no frames unless <see cref="HandsOutFrames"/>.</summary>
 public sealed class ScriptedDecoder : IVideoDecoder
 {
     public VideoDecoderState State { get; set; } = VideoDecoderState.Preparing;
@@ -15,6 +15,14 @@ public sealed class ScriptedDecoder : IVideoDecoder
     public int AudioChannels => 0;
     public int AudioRate => 0;
     public bool Stopped { get; private set; }
+
+    /// <summary>Whether, once ready, it hands out blank frames until its length is played, then ends.</summary>
+    public bool HandsOutFrames { get; set; }
+
+    /// <summary>Frames handed out.</summary>
+    public int Taken { get; private set; }
+
+    long next;
 
     public void Ready(int w, int h, double length)
     {
@@ -34,7 +42,11 @@ public sealed class ScriptedDecoder : IVideoDecoder
     {
         rgba = Array.Empty<byte>();
         index = -1;
-        return false;
+        if (!HandsOutFrames || State != VideoDecoderState.Ready || upTo < next) return false;
+        (rgba, index, next) = (new byte[Width * Height * 4], upTo, upTo + 1);
+        Taken++;
+        if (upTo >= (long)(Length * FrameRate) - 1) State = VideoDecoderState.Ended;
+        return true;
     }
 
     public int ReadAudio(Span<float> into) => 0;

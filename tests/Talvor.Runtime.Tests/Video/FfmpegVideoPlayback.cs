@@ -51,6 +51,30 @@ public sealed class FfmpegVideoPlayback : RuntimeTest
     }
 
     [FfmpegFact]
+    public void A_looping_clip_starts_over_at_its_end_and_a_paused_one_holds_its_place()
+    {
+        var clip = MakeClip("loop.nut", "color=c=green:s=16x16:r=10:d=0.3");
+        var (player, _) = NewPlayer(clip);
+        player.IsLooping = true;
+        player.Prepared += p =>
+        {
+            p.TargetTexture = MemoryTextures.Create("target", 16, 16, new byte[16 * 16 * 4]);
+            p.Play();
+        };
+        player.Prepare();
+        Assert.True(Host.StepUntil(() => player.FramesShown > 4, TimeSpan.FromSeconds(20)), Why(player));
+        Assert.True(player.IsPlaying);
+        player.Pause();
+        var (time, shown) = (player.Time, player.FramesShown);
+        Host.Step(10);
+        Assert.Equal((time, shown), (player.Time, player.FramesShown));
+        Assert.DoesNotContain("end", events);
+        GameObject.Destroy(player.GameObject);
+        Host.Step();
+        Assert.True(WaitForNoProcess());
+    }
+
+    [FfmpegFact]
     public void A_clip_starts_while_every_thread_of_the_pool_is_busy()
     {
         var clip = MakeClip("busy.nut", "color=c=white:s=16x16:r=10:d=1");

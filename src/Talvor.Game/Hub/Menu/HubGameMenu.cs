@@ -46,6 +46,7 @@ public sealed class HubGameMenu : Behaviour
         ("guild", () => HubLocale.OpenGuild, s => s.ShowGuild()),
         ("workshop", () => HubLocale.T("ATELIER", "WORKSHOP"), s => s.ShowAtelier()),
         ("ranking", () => HubLocale.T("CLASSEMENT", "RANKINGS"), s => s.ShowClassement()),
+        ("partners", () => HubLocale.T("PARTENAIRES", "PARTNERS"), s => s.ShowPartners(null)),
         ("settings", () => HubLocale.OpenSettings, s => s.ShowReglages()),
         ("chat", () => HubLocale.T("DISCUSSION", "CHAT"), s => s.ShowChatOverlay()),
         ("quiz", () => HubLocale.T("QUIZ", "QUIZ"), s => HubQuizScreen.Open(s, null)),

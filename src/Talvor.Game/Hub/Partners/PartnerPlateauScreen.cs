@@ -1,22 +1,248 @@
+using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Partners;
 
-/// <summary>The partners' board, opened over the home page on one partner.</summary>
-public sealed class PartnerPlateauScreen : HubClosableScreen
+/// <summary>The partners' screen: the list of partner cards (members first) and, for the open partner, its plateau.</summary>
+public sealed partial class PartnerPlateauScreen : HubClosableScreen
 {
     public const string NodeName = "~Partners";
+    public const float BarH = 112f, FootH = 58f, W = 1840f, X0 = 40f, Top = -290f, H = 760f;
+    public const float CardW = 597.333f, CardH = 462f, ColStep = 621.333f, RowStep = 486f;
 
-    /// <summary>The partner shown; empty for the board of all partners.</summary>
+    static readonly string[] KanjiNum = { "零", "一", "二", "三", "四", "五", "六", "七", "八", "九", "十" };
+    public static readonly Color Warm = GameUi.Hex(0xFFB830), Cool = GameUi.Hex(0x7C3AED);
+
+    /// <summary>A tab to open the first listed partner on at the next load without a slug; -1 for none.</summary>
+    public static int ProbeOpenTab = -1;
+
+    /// <summary>The calls the screen loads through (captures and tests hand over their own).</summary>
+    public static Func<Task<(List<PartnerDto>? Partners, string? Error)>> ListCall { get; set; } = TalvorPartnersApi.List;
+
+    public static Func<Task<(List<PartnerDto>? Partners, string? Error)>> MineCall { get; set; } = TalvorPartnersApi.MyPartners;
+
+    public static Func<string?, Task<(PartnerDto? Partner, string? Error)>> GetCall { get; set; } = TalvorPartnersApi.Get;
+
+    /// <summary>Puts the real calls back.</summary>
+    public static void ResetCalls()
+    {
+        ListCall = TalvorPartnersApi.List;
+        MineCall = TalvorPartnersApi.MyPartners;
+        GetCall = TalvorPartnersApi.Get;
+        ProbeOpenTab = -1;
+    }
+
+    RectTransform? _root, _tabs, _body;
+    TextGraphic? _summary;
+    List<PartnerDto>? _all;
+    List<PartnerDto> _mine = new();
+    string? _listErr;
+    PartnerDto? _p;
+    int _tab;
+    /// <summary>Set while an operation must not be interrupted by a card tap.</summary>
+    public bool Busy { get; set; }
+    Component? _duel;
+
+    /// <summary>The partner asked for at opening; empty for the list.</summary>
     public string Slug { get; private set; } = "";
 
-    public override string Title => HubLocale.T("PARTENAIRES", "PARTNERS");
+    public override string Title => "PARTENAIRES";
 
-    protected override string Line => Slug;
+    public IReadOnlyList<PartnerDto>? All => _all;
+    public IReadOnlyList<PartnerDto> Mine => _mine;
+    public PartnerDto? OpenPartner => _p;
+    public int OpenTab => _tab;
+    public RectTransform? Body => _body;
+    public string? ListError => _listErr;
 
-    /// <summary>Opens the partners' board over <paramref name="host"/> on <paramref name="slug"/>; none without a host.</summary>
-    public static PartnerPlateauScreen? Open(RectTransform? host, string? slug) =>
-        OpenOn<PartnerPlateauScreen>(host, NodeName, null, s => s.Slug = slug?.Trim() ?? "");
+    /// <summary>The live duel started from the plateau; while one is open, disabling the screen keeps it.</summary>
+    public Component? Duel
+    {
+        get => _duel;
+        set => _duel = value;
+    }
+
+    /// <summary>Opens the partners' screen over <paramref name="host"/> (older ones there destroyed), on <paramref name="slug"/> when given; none without a host.</summary>
+    public static PartnerPlateauScreen? Open(RectTransform? host, string? slug)
+    {
+        if (host == null || host.IsDestroyed) return null;
+        foreach (var old in host.GameObject.GetComponentsInChildren<PartnerPlateauScreen>(includeInactive: true))
+        {
+            old._closing = true;
+            DestroyImmediate(old.GameObject);
+        }
+        return OpenOn<PartnerPlateauScreen>(host, NodeName, null, s => s.Slug = slug?.Trim() ?? "");
+    }
+
+    bool _closing;
+
+    protected override bool BuildOwn(RectTransform rt)
+    {
+        _root = rt;
+        _summary = MarketKit.Frame(rt, "盟", Warm, Cool, "PLATEAUX PARTENAIRES · 盟", "PARTENAIRES", Back);
+        HubGameScreenKit.SceneArt(rt, "vossendry", 0.42f);
+        _tabs = GameUi.Rect(rt, "~Tabs").At(0f, 1f, new Vector2(40f, -206f), new Vector2(1840f, 66f), 0f, 1f);
+        _body = GameUi.Rect(rt, "~Body").At(0f, 1f, new Vector2(X0, Top), new Vector2(W, H), 0f, 1f);
+        _ = Run(LoadList(Slug));
+        return true;
+    }
+
+    // an exception ends the routine; the screen keeps what it shows
+    static async Task Run(Task routine)
+    {
+        try
+        {
+            await routine;
+        }
+        catch (Exception e)
+        {
+            Log.Warn("partners: " + e.Message);
+        }
+    }
+
+    bool Gone => IsDestroyed || IsBeingDestroyed || _closing;
+
+    public async Task LoadList(string? openSlug)
+    {
+        Status("OUVERTURE DES PLATEAUX…");
+        var (list, err) = await ListCall();
+        var (mine, _) = await MineCall();
+        if (Gone) return;
+        _all = list;
+        _listErr = err;
+        _mine = mine ?? new List<PartnerDto>();
+        if (_all != null)
+            foreach (var p in _all) p.isMember = _mine.Any(m => string.Equals(m.slug, p.slug, StringComparison.Ordinal));
+        if (string.IsNullOrEmpty(openSlug) && ProbeOpenTab >= 0 && _all is { Count: > 0 })
+        {
+            var tab = ProbeOpenTab;
+            ProbeOpenTab = -1;
+            await OpenPlateauTab(_all[0].slug, tab);
+        }
+        else if (string.IsNullOrEmpty(openSlug)) Render();
+        else await OpenPlateau(openSlug);
+    }
+
+    public async Task OpenPlateau(string? slug)
+    {
+        Status("LE PLATEAU S'OUVRE…");
+        var (partner, err) = await GetCall(slug);
+        if (Gone) return;
+        if (partner != null && string.Equals(partner.slug, slug, StringComparison.Ordinal))
+        {
+            if (!partner.isMember && _mine.Any(m => string.Equals(m.slug, partner.slug, StringComparison.Ordinal))) partner.isMember = true;
+            _p = partner;
+            _tab = 0;
+            GameSfx.Play(GameSfx.Id.Select, 0.7f);
+        }
+        else
+        {
+            _listErr = err ?? "Partenaire introuvable.";
+            _p = null;
+        }
+        Render();
+    }
+
+    public async Task OpenPlateauTab(string? slug, int tab)
+    {
+        var (partner, _) = await GetCall(slug);
+        if (partner == null || Gone || !string.Equals(partner.slug, slug, StringComparison.Ordinal)) return;
+        _p = partner;
+        _tab = tab;
+        Render();
+    }
+
+    /// <summary>Opens the first listed partner on <paramref name="tab"/>; nothing before a list.</summary>
+    public void ProbeTab(int tab)
+    {
+        if (_all is not { Count: > 0 }) return;
+        _tab = tab;
+        _ = Run(OpenPlateauTab(_all[0].slug, tab));
+    }
+
+    public void Render()
+    {
+        HubGameScreenKit.Clear(_tabs);
+        HubGameScreenKit.Clear(_body);
+        if (_p != null) RenderPlateau();
+        else
+        {
+            ClosePlateau();
+            RenderList();
+        }
+    }
+
+    public void Status(string text)
+    {
+        HubGameScreenKit.Clear(_tabs);
+        HubGameScreenKit.Clear(_body);
+        if (_body != null) HubGameScreenKit.Status(_body, text);
+    }
+
+    public void Back()
+    {
+        GameSfx.Play(GameSfx.Id.Close, 0.6f);
+        if (_p != null)
+        {
+            _p = null;
+            Render();
+            return;
+        }
+        ClosePlateau();
+        Close();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_duel == null && !Gone) Destroy(GameObject);
+    }
+
+    protected override void OnDestroy() => ClosePlateau();
+
+    void RenderList()
+    {
+        if (_summary != null) _summary.Text = "UN PLATEAU COMPLET POUR CHAQUE PARTENAIRE";
+        if (_body == null) return;
+        if (_all == null)
+        {
+            MarketKit.EmptyPlate(_body, new Vector2(0f, -120f), "盟", "PLATEAUX INDISPONIBLES", _listErr ?? "Réessaie dans un instant.", "RÉESSAYER",
+                () => _ = Run(LoadList(null)));
+            return;
+        }
+        if (_all.Count == 0)
+        {
+            MarketKit.EmptyPlate(_body, new Vector2(0f, -120f), "盟", "AUCUN PARTENAIRE POUR L'INSTANT",
+                "Les serveurs RP et organisations partenaires auront ici leur propre plateau : classé, classement, booster et salon.", null, null);
+            return;
+        }
+        var sorted = _all.OrderByDescending(p => p.isMember).ToList();
+        var content = HubGameScreenKit.Scroll(_body, "List", Vector2.Zero, new Vector2(W, H), out _);
+        content.SizeDelta = new Vector2(0f, MathF.Ceiling(sorted.Count / 3f) * RowStep);
+        for (var i = 0; i < sorted.Count; i++)
+        {
+            var card = PartnerCard(content, sorted[i], new Vector2(CardW, CardH));
+            card.At(0f, 1f, new Vector2(i % 3 * ColStep, -(i / 3) * RowStep), new Vector2(CardW, CardH), 0f, 1f);
+            GamePopIn.Add(card, i * 0.03f, 0.94f);
+        }
+    }
+
+    /// <summary><paramref name="n"/> in kanji numerals (digits above 99, 零 below 1).</summary>
+    public static string Kanji(int n)
+    {
+        if (n < 11) return KanjiNum[Math.Max(0, n)];
+        if (n < 20) return "十" + KanjiNum[n - 10];
+        if (n < 100) return KanjiNum[n / 10] + "十" + (n % 10 == 0 ? "" : KanjiNum[n % 10]);
+        return n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public static Color A(Color c, float a) => c with { A = a };
+
+    /// <summary><paramref name="a"/> moved <paramref name="t"/> of the way to <paramref name="b"/>, all four channels.</summary>
+    public static Color Mix(Color a, Color b, float t) =>
+        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 }

@@ -69,6 +69,7 @@ public sealed class GameMenuHost : ShellTest
             ("quests", HubShellController.QuestsPageName), ("pass", HubShellController.PassePageName),
             ("friends", HubShellController.FriendsPageName), ("guild", HubShellController.GuildPageName),
             ("workshop", HubShellController.AtelierPageName), ("ranking", HubShellController.ClassementPageName),
+            ("partners", TalvorTCG.Hub.Partners.PartnerPlateauScreen.NodeName),
             ("settings", HubShellController.ReglagesOverlayName), ("chat", HubShellController.ChatOverlayName),
             ("quiz", HubQuizScreen.NodeName),
         };
