@@ -118,7 +118,7 @@ public sealed class GameGuideCard : Behaviour
     {
         var root = RectTransform.Of(GameObject) ?? GameObject.AddComponent<RectTransform>();
         _veil = GameUi.Need<Image>(GameObject);
-        _veil.Color = new Color(0.01f, 0.008f, 0.025f, 0.42f);
+        _veil.Color = VeilColor;
         _veil.RaycastTarget = true;
 
         _shade = GameUi.Gradient(root, "Shade", Color.Clear, GameUi.A(GameUi.Ink, 0.92f));
@@ -224,10 +224,19 @@ public sealed class GameGuideCard : Behaviour
         GameSfx.Play(GameSfx.Id.Tap, 0.35f);
     }
 
-    /// <summary>On: taps go through the veil and the card to the screen behind, all but NEXT and SKIP; off: the veil blocks them.</summary>
+    static readonly Color VeilColor = new(0.01f, 0.008f, 0.025f, 0.42f);
+
+    /// <summary>
+    /// On: taps go through the veil and the card to the screen behind, all but NEXT and SKIP, and the veil is clear so
+    /// the controls to press are not dimmed; off: the dim veil blocks them.
+    /// </summary>
     public void SetPassThrough(bool on)
     {
-        if (_veil != null) _veil.RaycastTarget = !on;
+        if (_veil != null)
+        {
+            _veil.RaycastTarget = !on;
+            _veil.Color = on ? Color.Clear : VeilColor;
+        }
         if (_panel != null) _panel.RaycastTarget = !on;
     }
 
