@@ -1,6 +1,5 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Quests;
 
 namespace TalvorTCG.Boot;
 
@@ -174,7 +173,6 @@ public sealed partial class BootFlowController
         login.Code.Text = "";
         login.Error.Text = "";
         TalvorOAuthApi.Cancel();
-        DailyQuestsPanelController.Bump("login", 1);
         StartCoroutine(TransitionToHub());
     }
 
