@@ -44,6 +44,7 @@ public static class Scenes
         ("skarvedune", "Skarvedune, a circle's camp among the dunes at dusk", new Place(Palette.Murgle.WithSky(new SKColor(0x1A, 0x12, 0x30), new SKColor(0xC0, 0x6A, 0x8A), new SKColor(0xFF, 0xD8, 0xC0)), Terrain.Dunes, false)),
         ("gatrovel", "Gatrovel, the guild forges of the lower town at night", new Place(Night(Palette.Gorvend), Terrain.Forge, true)),
         ("dunmarrow", "Dunmarrow, a meeting hall deep in the violet marsh", new Place(Palette.Murgle, Terrain.Marsh, false)),
+        ("vossendry", "Vossendry, a partners' plateau above a valley of lanterns", new Place(Warm(Palette.Murgle), Terrain.Cliffs, false)),
     ];
 
     /// <summary>

@@ -27,6 +27,9 @@ public static class AllowedNames
 /// <summary>The captures and texts the sweep leaves to the language they are written in.</summary>
 public static class DesignCopies
 {
+    /// <summary>The partners list and plateau, whose texts are French in every language as designed (the README says so).</summary>
+    public static bool IsFrenchScreen(string capture) => capture is "Hub.partners" or "Hub.plateau";
+
     /// <summary>The design's reference copies, built outside the game, French only as the design writes them (the README lists them).</summary>
     public static bool IsFrenchReference(string capture) => capture.Contains(".reference", StringComparison.Ordinal);
 
