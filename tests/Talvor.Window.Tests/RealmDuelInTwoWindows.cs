@@ -26,7 +26,7 @@ public sealed class RealmDuelInTwoWindows : IDisposable
 
     // Where the steps press, in a 1280×720 window (the screens' own layout at that size).
     static readonly Point TitleAccount = new(786, 406), LoginEmail = new(640, 220), LoginPassword = new(640, 307), LoginSubmit = new(500, 532);
-    static readonly Point DailyClose = new(640, 477), HubPlay = new(1115, 645), FreeTab = new(166, 160), FreeMode = new(200, 450);
+    static readonly Point DailyClose = new(781, 528), HubPlay = new(1115, 645), FreeTab = new(166, 160), FreeMode = new(200, 450);
     static readonly Point Fight = new(880, 648), EndTurn = new(1133, 670), Assault = new(1133, 602), Surrender = new(1190, 27);
     static readonly Point SurrenderYes = new(784, 446);
 
@@ -34,7 +34,7 @@ public sealed class RealmDuelInTwoWindows : IDisposable
     static readonly Probe TitleReady = new(new(375, 428), Orange, "the title's guest button");
     static readonly Probe LoginReady = new(new(385, 551), Orange, "the login button");
     static readonly Probe HubReady = new(new(1226, 592), Red, "the home's battle call with its red seal, no dialog over it");
-    static readonly Probe DailyShown = new(new(602, 477), Grey, "the daily reward's close button");
+    static readonly Probe DailyShown = new(new(470, 515), Gold, "the daily reward's claim button");
     static readonly Probe FreeTabOn = new(new(118, 170), Gold, "the free-match tab chosen");
     static readonly Probe FightReady = new(new(716, 682), Orange, "the fight button with a deck ready");
     static readonly Probe MyTurn = new(new(1024, 690), Gold, "the end-turn button of the player's turn");

@@ -1,5 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Quests;
 
 namespace TalvorTCG.Boot;
 
@@ -173,6 +174,7 @@ public sealed partial class BootFlowController
         login.Code.Text = "";
         login.Error.Text = "";
         TalvorOAuthApi.Cancel();
+        DailyQuestsPanelController.Bump("login", 1);
         StartCoroutine(TransitionToHub());
     }
 

@@ -17,6 +17,7 @@ public sealed partial class RealmRouteList
         ["BackendPages: GET {}"] = "decks?limit=50&page=1 achievements?limit=50&page=1",
         ["CardVariantIndex: GET cards/{}"] = "cards/x1",
         ["DailyLoginPanelController: GET {}"] = "rewards/status",
+        ["DailyLoginPanelController: POST {}"] = "rewards/daily/claim",
         ["HubEventTheme: GET {}"] = "hub/event-theme",
         ["HubGameChat.History: GET chat/channels/{}/messages?cursor={}&limit={}"] = "chat/channels/x1/messages?cursor=x1&limit=x1",
         ["HubGameChat.History: GET chat/channels/{}/messages?limit={}"] = "chat/channels/x1/messages?limit=x1",

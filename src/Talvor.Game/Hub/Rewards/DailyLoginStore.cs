@@ -1,5 +1,6 @@
 using System.Globalization;
 using Talvor.Runtime;
+using TalvorTCG.Hub.Boutique;
 
 namespace TalvorTCG.Hub.Rewards;
 
@@ -18,7 +19,11 @@ public static class DailyLoginStore
     public static Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
 
     /// <summary>Days claimed in a row in the current cycle, 0 to 7.</summary>
-    public static int Streak => Math.Clamp(Preferences.GetInt(KeyStreak), 0, CycleDays);
+    public static int Streak
+    {
+        get => Math.Clamp(Preferences.GetInt(KeyStreak), 0, CycleDays);
+        set => Preferences.SetInt(KeyStreak, Math.Clamp(value, 0, CycleDays));
+    }
 
     /// <summary>The day key of the last claim ("yyyyMMdd"); empty when never claimed.</summary>
     public static string LastClaimDay => Preferences.GetString(KeyLast, "");
@@ -55,6 +60,67 @@ public static class DailyLoginStore
 
     /// <summary>That day's reward; none outside 0 … 6.</summary>
     public static (int Gold, int Gems) RewardForDay(int dayIndex) => dayIndex is >= 0 and < CycleDays ? Rewards[dayIndex] : (0, 0);
+
+    /// <summary>
+    /// Claims today's reward into the wallet: the next day of the cycle after yesterday's claim (day 1 again after a full
+    /// cycle), else day 1 with the cycle restarted. False, with nothing paid, when today was claimed already.
+    /// </summary>
+    public static bool TryClaim(out int dayIndex, out int gold, out int gems)
+    {
+        dayIndex = gold = gems = 0;
+        if (ClaimedToday) return false;
+        var mask = ClaimedMask;
+        if (LastClaimDay == YesterdayKey)
+        {
+            if (Streak > CycleDays - 1)
+            {
+                Streak = 0;
+                mask = 0;
+            }
+            dayIndex = Streak;
+        }
+        else
+        {
+            Streak = 0;
+            mask = 0;
+        }
+        dayIndex = Math.Clamp(dayIndex, 0, CycleDays - 1);
+        (gold, gems) = Rewards[dayIndex];
+        if (gold > 0) BoutiqueWallet.Gold += gold;
+        if (gems > 0) BoutiqueWallet.Gems += gems;
+        Preferences.SetInt(KeyMask, mask | (1 << dayIndex));
+        Preferences.SetString(KeyLast, TodayKey);
+        Streak = dayIndex + 1;
+        Preferences.Save();
+        return true;
+    }
+
+    /// <summary>A sample record for captures: <paramref name="streak"/> days claimed up to yesterday (1 to 7).</summary>
+    public static void SeedForCapture(int streak) => Seed(streak, YesterdayKey);
+
+    /// <summary>A sample record for captures: <paramref name="streak"/> days claimed up to today (1 to 7).</summary>
+    public static void SeedClaimedTodayForCapture(int streak) => Seed(streak, TodayKey);
+
+    /// <summary>Forgets the record.</summary>
+    public static void ResetPrefs()
+    {
+        Preferences.DeleteKey(KeyStreak);
+        Preferences.DeleteKey(KeyLast);
+        Preferences.DeleteKey(KeyMask);
+        Preferences.Save();
+    }
+
+    static void Seed(int streak, string last)
+    {
+        var stored = Math.Min(streak, CycleDays);
+        if (stored < 2) stored = 1;
+        Preferences.SetString(KeyLast, last);
+        Streak = stored;
+        Preferences.SetInt(KeyMask, (1 << stored) - 1);
+        Preferences.Save();
+    }
+
+    static string YesterdayKey => DayKey(UtcNow().AddDays(-1));
 
     public static string DayKey(DateTime utc) => utc.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
 }

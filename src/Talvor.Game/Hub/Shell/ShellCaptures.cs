@@ -145,9 +145,6 @@ public static class ShellCaptures
     [Capture("Hub.pause", About = "The pause menu over the home page.")]
     public static void Pause() => Menu.Pause.HubPauseMenu.Open(Open());
 
-    [Capture("Hub.daily.login", About = "The daily login panel with a sample local status: today's reward waiting.")]
-    public static void DailyLogin() => Open().dailyLoginPanel?.Show();
-
     [Capture("Hub.chat.dm", About = "The chat overlay opened on a direct-message channel, as a direct message leaves it.")]
     public static void ChatDirectMessage()
     {

@@ -137,19 +137,21 @@ public sealed class HubEntryOffers : ShellTest
     }
 
     [Theory]
-    [InlineData(0, false, HubLanguage.Fr, "Jour 1/7 · 100 OR")]
-    [InlineData(3, false, HubLanguage.En, "Day 4/7 · 250 GOLD · 10 Gems")]
-    [InlineData(4, true, HubLanguage.Fr, "Jour 4/7 · 250 OR · 10 Gemmes")]
-    [InlineData(7, false, HubLanguage.En, "Day 1/7 · 100 GOLD")]
-    [InlineData(6, true, HubLanguage.En, "Day 6/7 · 400 GOLD · 15 Gems")]
-    public void The_daily_login_shows_the_day_of_the_cycle_and_its_reward(int streak, bool claimedToday, HubLanguage language, string line)
+    [InlineData(0, false, HubLanguage.Fr, 0, "Série · 0/7 jours")]
+    [InlineData(3, false, HubLanguage.En, 3, "Streak · 3/7 days")]
+    [InlineData(4, true, HubLanguage.Fr, -1, "Série · 4/7 jours")]
+    [InlineData(7, false, HubLanguage.En, 0, "Streak · 7/7 days")]
+    public void The_daily_login_lights_the_day_of_the_cycle_that_can_be_claimed(int streak, bool claimedToday, HubLanguage language, int today, string line)
     {
         HubSettings.Language = language;
         Preferences.SetInt(DailyLoginStore.KeyStreak, streak);
         Preferences.SetString(DailyLoginStore.KeyLast, claimedToday ? DailyLoginStore.TodayKey : "20000101");
         var shell = OpenHub();
-        shell.dailyLoginPanel!.Show();
-        Assert.StartsWith(line + "\n", shell.dailyLoginPanel.bodyLabel!.Text);
+        var panel = shell.dailyLoginPanel!;
+        panel.Show();
+        Assert.Equal(line.ToUpperInvariant(), panel.streakLabel!.Text);
+        Assert.Equal(today, panel.Cells.ToList().FindIndex(c => c.GetComponent<GamePulse>() != null));
+        Assert.Equal(!claimedToday, panel.claimButton!.Interactable);
     }
 
     [Fact]
