@@ -34,7 +34,7 @@ public sealed class RealmDuelInTwoWindows : IDisposable
     static readonly Probe TitleReady = new(new(375, 428), Orange, "the title's guest button");
     static readonly Probe LoginReady = new(new(385, 551), Orange, "the login button");
     static readonly Probe HubReady = new(new(1226, 592), Red, "the home's battle call with its red seal, no dialog over it");
-    static readonly Probe DailyShown = new(new(470, 515), Gold, "the daily reward's claim button");
+    static readonly Probe DailyShown = new(new(778, 205), Orange, "the daily reward's streak badge, left of its words (the login's e-mail field there is dark)");
     static readonly Probe FreeTabOn = new(new(118, 170), Gold, "the free-match tab chosen");
     static readonly Probe FightReady = new(new(716, 682), Orange, "the fight button with a deck ready");
     static readonly Probe MyTurn = new(new(1024, 690), Gold, "the end-turn button of the player's turn");
