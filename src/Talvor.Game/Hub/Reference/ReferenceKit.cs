@@ -25,6 +25,40 @@ public static class ReferenceKit
         return rt;
     }
 
+    /// <summary>A plain image in that colour at a web rectangle (origin top-left, y down).</summary>
+    public static Image WebBox(Component parent, string name, Color colour, float x, float y, float w, float h)
+    {
+        var img = RedAzielityPasse.Img(parent, name, colour);
+        RedAzielityBoosters.PlaceWeb(img.RectTransform, x, y, w, h);
+        return img;
+    }
+
+    /// <summary>A plain image in that colour at a local rectangle (lower-left corner, y up).</summary>
+    public static Image LocalBox(Component parent, string name, Color colour, float x, float y, float w, float h)
+    {
+        var img = RedAzielityPasse.Img(parent, name, colour);
+        RedAzielityBoosters.PlaceLocal(img.RectTransform, x, y, w, h);
+        return img;
+    }
+
+    /// <summary>A local box showing the sprite with its aspect kept; without one it stays a plain box in its colour.</summary>
+    public static Image Pic(Component parent, string name, Sprite? sprite, Color colour, float x, float y, float w, float h)
+    {
+        var img = LocalBox(parent, name, colour, x, y, w, h);
+        if (sprite != null) img.Sprite = sprite;
+        img.PreserveAspect = true;
+        return img;
+    }
+
+    /// <summary>A reference label (<see cref="RedAzielityPasse.Label"/>) at a local rectangle.</summary>
+    public static TextGraphic LocalLabel(Component parent, string name, string text, float size, TextAlignment align, Color colour,
+        float x, float y, float w, float h, FontStyles style = FontStyles.Normal, float spacing = 0f, bool impact = false)
+    {
+        var t = RedAzielityPasse.Label(parent, name, text, size, align, colour, style, impact, spacing);
+        RedAzielityBoosters.PlaceLocal(t.RectTransform, x, y, w, h);
+        return t;
+    }
+
     /// <summary>Destroys the host's four stroke edges that exist; nothing without host.</summary>
     public static void ClearStroke(Component? host)
     {
