@@ -76,20 +76,12 @@ public sealed partial class RedAzielityDecks
         FontStyles style = FontStyles.Normal, float spacing = 0f, bool impact = false) =>
         ReferenceKit.LocalLabel(parent, name, text, size, align, colour, x, y, w, h, style, spacing, impact);
 
-    // A box at a local rectangle with its light outline.
-    static Image Box(Component parent, string name, Color fill, Color? outline, float x, float y, float w, float h)
-    {
-        var img = ReferenceKit.LocalBox(parent, name, fill, x, y, w, h);
-        if (outline is { } o) OutlineLite(img, o);
-        return img;
-    }
+    // Boxes with their light outline.
+    static Image Box(Component parent, string name, Color fill, Color? outline, float x, float y, float w, float h) =>
+        ReferenceKit.LocalBox(parent, name, fill, OutlineLite, outline, x, y, w, h);
 
-    static Image WebPanel(Component parent, string name, Color fill, Color? outline, float x, float y, float w, float h)
-    {
-        var img = ReferenceKit.WebBox(parent, name, fill, x, y, w, h);
-        if (outline is { } o) OutlineLite(img, o);
-        return img;
-    }
+    static Image WebPanel(Component parent, string name, Color fill, Color? outline, float x, float y, float w, float h) =>
+        ReferenceKit.WebBox(parent, name, fill, OutlineLite, outline, x, y, w, h);
 
     // A button over the image, its click the action when there is one.
     static Button Press(Image img, Action? action)
@@ -99,12 +91,8 @@ public sealed partial class RedAzielityDecks
         return b;
     }
 
-    static TextGraphic Filling(Component parent, string text, float size, Color colour, FontStyles style = FontStyles.Normal, float spacing = 0f)
-    {
-        var t = RedAzielityPasse.Label(parent, "T", text, size, TextAlignment.Center, colour, style, false, spacing);
-        StretchFull(t.RectTransform);
-        return t;
-    }
+    static TextGraphic Filling(Component parent, string text, float size, Color colour, FontStyles style = FontStyles.Normal, float spacing = 0f) =>
+        ReferenceKit.FillLabel(parent, "T", text, size, colour, style, spacing);
 
     /// <summary>The first card of exactly that id in the sample catalogue; false and the empty card when there is none.</summary>
     public static bool TryFindCard(string id, out CollectionCard card)

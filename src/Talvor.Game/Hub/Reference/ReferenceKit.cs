@@ -41,6 +41,30 @@ public static class ReferenceKit
         return img;
     }
 
+    /// <summary>A local box with its edge drawn by <paramref name="edge"/> in <paramref name="edgeColour"/>; no colour, no edge.</summary>
+    public static Image LocalBox(Component parent, string name, Color colour, Action<Image, Color> edge, Color? edgeColour, float x, float y, float w, float h)
+    {
+        var img = LocalBox(parent, name, colour, x, y, w, h);
+        if (edgeColour is { } c) edge(img, c);
+        return img;
+    }
+
+    /// <summary>A web box with its edge drawn by <paramref name="edge"/> in <paramref name="edgeColour"/>; no colour, no edge.</summary>
+    public static Image WebBox(Component parent, string name, Color colour, Action<Image, Color> edge, Color? edgeColour, float x, float y, float w, float h)
+    {
+        var img = WebBox(parent, name, colour, x, y, w, h);
+        if (edgeColour is { } c) edge(img, c);
+        return img;
+    }
+
+    /// <summary>A centred reference label filling its parent.</summary>
+    public static TextGraphic FillLabel(Component parent, string name, string text, float size, Color colour, FontStyles style = FontStyles.Normal, float spacing = 0f)
+    {
+        var t = RedAzielityPasse.Label(parent, name, text, size, TextAlignment.Center, colour, style, false, spacing);
+        RedAzielityBoosters.StretchFull(t.RectTransform);
+        return t;
+    }
+
     /// <summary>A local box showing the sprite with its aspect kept; without one it stays a plain box in its colour.</summary>
     public static Image Pic(Component parent, string name, Sprite? sprite, Color colour, float x, float y, float w, float h)
     {

@@ -6,12 +6,6 @@ namespace TalvorTCG.Tests.Hub.Reference;
 
 public sealed partial class FriendsDecksGuildReferences
 {
-    public override void Dispose()
-    {
-        RedAzielityDecks.RefCatalogue = CollectionCatalog.Seed;
-        base.Dispose();
-    }
-
     (RedAzielityDecks Screen, GameObject Page) Builder(IReadOnlyList<CollectionCard>? catalogue = null)
     {
         RedAzielityDecks.RefCatalogue = catalogue ?? CollectionScreenCaptures.ReferenceCatalogue();

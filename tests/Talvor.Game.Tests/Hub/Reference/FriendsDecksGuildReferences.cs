@@ -8,6 +8,13 @@ namespace TalvorTCG.Tests.Hub.Reference;
 [Collection("Runtime state")]
 public sealed partial class FriendsDecksGuildReferences : ReferenceScreenTest
 {
+    public override void Dispose()
+    {
+        RedAzielityDecks.RefCatalogue = TalvorTCG.Hub.Collection.CollectionCatalog.Seed;
+        RedAzielityGuild.PreferMemberFixture = false;
+        base.Dispose();
+    }
+
     static RectTransform Rt(GameObject page, string path) =>
         RectTransform.Of(page.Find(path)) ?? throw new InvalidOperationException("nothing at " + path);
 
