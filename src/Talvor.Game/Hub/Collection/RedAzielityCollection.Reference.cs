@@ -90,19 +90,9 @@ public sealed partial class RedAzielityCollection
         return t;
     }
 
-    static Image WebBox(Component parent, string name, Color colour, float x, float y, float w, float h)
-    {
-        var img = Img(parent, name, colour);
-        PlaceWeb(img.RectTransform, x, y, w, h);
-        return img;
-    }
+    static Image WebBox(Component parent, string name, Color colour, float x, float y, float w, float h) => ReferenceKit.WebBox(parent, name, colour, x, y, w, h);
 
-    static Image LocalBox(Component parent, string name, Color colour, float x, float y, float w, float h)
-    {
-        var img = Img(parent, name, colour);
-        PlaceLocal(img.RectTransform, x, y, w, h);
-        return img;
-    }
+    static Image LocalBox(Component parent, string name, Color colour, float x, float y, float w, float h) => ReferenceKit.LocalBox(parent, name, colour, x, y, w, h);
 
     static void OnClick(Image img, Action? action)
     {

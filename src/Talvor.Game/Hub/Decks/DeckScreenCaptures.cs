@@ -1,3 +1,4 @@
+using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
@@ -14,6 +15,23 @@ public static class DeckScreenCaptures
     {
         "", "signedout", "nodeck", "loading", "unavailable", "toomany", "copies", "empty", "nomatch", "flash", "saved", "delete-error", "copied", "discard",
     };
+
+    static readonly string[] ReferenceModes = { "", "deck3", "new" };
+
+    [Capture("Hub.decks.reference", Modes = new[] { "deck3", "new" },
+        About = "The deck builder's static web mock-up outside a running game: three sample decks, the first in the editor, six sample cards in the pool (layout book decks.json beside the picture); "
+            + "deck3: the third sample deck chosen; new: NOUVEAU DECK pressed.")]
+    public static void Reference(string mode)
+    {
+        var m = mode.Trim().ToLowerInvariant();
+        if (Array.IndexOf(ReferenceModes, m) < 0)
+            throw new ArgumentException("the capture \"Hub.decks.reference\" takes the mode " + string.Join(", ", ReferenceModes[1..]) + " or none, not \"" + mode + "\"");
+        RedAzielityDecks.RefCatalogue = CollectionScreenCaptures.ReferenceCatalogue();
+        GameLoop.DesignTime = true;
+        var screen = Open(signedIn: true);
+        if (m == "deck3") screen.SelectDeck(2);
+        else if (m == "new") screen.CreateDeck();
+    }
 
     [Capture("Hub.decks", Modes = new[]
     {

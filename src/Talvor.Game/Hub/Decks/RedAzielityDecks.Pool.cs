@@ -155,7 +155,7 @@ public sealed partial class RedAzielityDecks
 
     static int ByName(CardDto a, CardDto b) => string.Compare(a.name, b.name, StringComparison.OrdinalIgnoreCase);
 
-    static Comparison<CardDto> PoolOrder(int sort) => sort switch
+    static Comparison<CardDto> PoolComparison(int sort) => sort switch
     {
         1 => (a, b) =>
         {
@@ -177,7 +177,7 @@ public sealed partial class RedAzielityDecks
         if (!IsAlive(_pContent)) return;
         _poolView.Clear();
         _poolView.AddRange(_poolAll.Where(InPool));
-        _poolView.Sort(PoolOrder(_pSort));
+        _poolView.Sort(PoolComparison(_pSort));
         foreach (var (key, b) in _pFactionBtns) RedAzielityCollection.SetChip(b, key.Length == 0 ? _pFaction == null : key == _pFaction);
         if (IsAlive(_pSortT)) _pSortT.Text = SortLabel;
         if (IsAlive(_pCountT))

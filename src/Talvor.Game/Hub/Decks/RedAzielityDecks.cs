@@ -68,7 +68,11 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
         GameUi.Stretch(stage.RectTransform);
         RedAzielityChrome.Build(node, Shell, RedAzielityChrome.Layout.Collection);
         if (GameLoop.IsPlaying) BuildGameDecks(node);
-        else RedAzielityLayoutBook.WriteFiles(ScreenId);
+        else
+        {
+            BuildReference(node);
+            RedAzielityLayoutBook.WriteFiles(ScreenId);
+        }
     }
 
     /// <summary>A working copy of a deck: the same fields but the reason, and new entries that share the card records.</summary>

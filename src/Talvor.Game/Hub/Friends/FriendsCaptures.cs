@@ -49,6 +49,20 @@ public static class FriendsCaptures
         }
     }
 
+    [Capture("Hub.friends.reference", Modes = ["deck2"],
+        About = "The friends page's static web mock-up outside a running game: the add form, the challenge deck selector, one received request and four sample allies (layout book amis.json beside the picture); deck2: the selector clicked once.")]
+    public static void Reference(string mode)
+    {
+        var m = mode.Trim().ToLowerInvariant();
+        if (m is not ("" or "deck2"))
+            throw new ArgumentException("the capture \"Hub.friends.reference\" takes the mode deck2 or none, not \"" + mode + "\"");
+        GameLoop.DesignTime = true;
+        ShellCaptures.Open().ShowFriends();
+        var page = GameObject.FindAnywhere(HubShellController.FriendsPageName, includeInactive: true)
+            ?? throw new InvalidOperationException("the shell has no friends page");
+        if (m == "deck2") page.Find("DeckSelect")?.GetComponent<Button>()?.OnClick.Invoke();
+    }
+
     static RedAzielityFriends.Source Sample(string mode)
     {
         var src = new RedAzielityFriends.Source

@@ -88,7 +88,11 @@ public sealed partial class RedAzielityFriends : Behaviour, IHubPage
         GameUi.Stretch(stage.RectTransform);
         RedAzielityChrome.Build(node, Shell, RedAzielityChrome.Layout.Collection);
         if (GameLoop.IsPlaying) BuildGameFriends(node);
-        else RedAzielityLayoutBook.WriteFiles(ScreenId);
+        else
+        {
+            BuildReference(node);
+            RedAzielityLayoutBook.WriteFiles(ScreenId);
+        }
     }
 
     static T TL<T>(T node, float x, float y, float w, float h) where T : Component => node.At(0f, 1f, new Vector2(x, y), new Vector2(w, h), 0f, 1f);

@@ -15,6 +15,25 @@ public static class GuildScreenCaptures
 {
     static readonly string[] Modes = { "", "hq-officer", "short-hq", "recruit", "search", "invites", "invites-empty", "loading", "error", "join-error", "leaderboard", "sent", "short", "crests", "roster", "manage", "events", "events-member", "charter", "found", "found-error", "stats", "stats-short" };
 
+    static readonly string[] ReferenceModes = { "", "member", "row2" };
+
+    [Capture("Hub.guild.reference", Modes = new[] { "member", "row2" },
+        About = "The guild page's static web mock-up outside a running game: the list of three sample guilds, the first chosen, its info column and the footer (layout book guilde.json beside the picture); "
+            + "member: the member variant of the sample guild; row2: the third row chosen.")]
+    public static void Reference(string mode)
+    {
+        var m = mode.Trim().ToLowerInvariant();
+        if (Array.IndexOf(ReferenceModes, m) < 0)
+            throw new ArgumentException("the capture \"Hub.guild.reference\" takes the mode " + string.Join(", ", ReferenceModes[1..]) + " or none, not \"" + mode + "\"");
+        RedAzielityGuild.PreferMemberFixture = m == "member";
+        GameLoop.DesignTime = true;
+        var shell = CollectionScreenCaptures.OpenTab<HubShellController>(HubTab.Accueil, signedIn: true);
+        shell.ShowGuild();
+        var screen = EngineObject.FindObjectOfType<RedAzielityGuild>(includeInactive: true)
+            ?? throw new InvalidOperationException("the guild page has no screen");
+        if (m == "row2") screen.RefList?.GameObject.FindChild("Row_2")?.GetComponent<Button>()?.OnClick.Invoke();
+    }
+
     [Capture("Hub.guild", Modes = new[] { "hq-officer", "short-hq", "recruit", "search", "invites", "invites-empty", "loading", "error", "join-error", "leaderboard", "sent", "short", "crests", "roster", "manage", "events", "events-member", "charter", "found", "found-error", "stats", "stats-short" },
         About = "A member's headquarters: the charter scroll, five navigation discs, the running gathering, the action tiles and the contribution ticker; "
             + "hq-officer: a vice-warden's, with seven discs; short-hq: a member's on a 700-high frame; "

@@ -108,7 +108,11 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
         RedAzielityChrome.Build(node, Shell, RedAzielityChrome.Layout.Collection);
         _game = false;
         if (GameLoop.IsPlaying) BuildGameGuild(node);
-        else RedAzielityLayoutBook.WriteFiles(ScreenId);
+        else
+        {
+            BuildReference(node);
+            RedAzielityLayoutBook.WriteFiles(ScreenId);
+        }
     }
 
     void BuildGameGuild(RectTransform node)

@@ -54,27 +54,13 @@ public sealed partial class RedAzielityClassement
 
     // A copy label at a local rectangle.
     static TextGraphic L(Component parent, string name, string text, float size, TextAlignment align, Color colour, FontStyles style,
-        float x, float y, float w, float h, bool impact = false, float spacing = 0f)
-    {
-        var t = RedAzielityPasse.Label(parent, name, text, size, align, colour, style, impact, spacing);
-        PlaceLocal(t.RectTransform, x, y, w, h);
-        return t;
-    }
+        float x, float y, float w, float h, bool impact = false, float spacing = 0f) =>
+        ReferenceKit.LocalLabel(parent, name, text, size, align, colour, x, y, w, h, style, spacing, impact);
 
-    static Image Box(Component parent, string name, Color colour, float x, float y, float w, float h)
-    {
-        var img = Img(parent, name, colour);
-        PlaceLocal(img.RectTransform, x, y, w, h);
-        return img;
-    }
+    static Image Box(Component parent, string name, Color colour, float x, float y, float w, float h) => ReferenceKit.LocalBox(parent, name, colour, x, y, w, h);
 
-    static Image Pic(Component parent, string name, Sprite? sprite, float x, float y, float w, float h, Color tint)
-    {
-        var img = Box(parent, name, tint, x, y, w, h);
-        if (sprite != null) img.Sprite = sprite;
-        img.PreserveAspect = true;
-        return img;
-    }
+    static Image Pic(Component parent, string name, Sprite? sprite, float x, float y, float w, float h, Color tint) =>
+        ReferenceKit.Pic(parent, name, sprite, tint, x, y, w, h);
 
     const FontStyles B = FontStyles.Bold, BI = FontStyles.Bold | FontStyles.Italic;
 

@@ -25,6 +25,64 @@ public static class ReferenceKit
         return rt;
     }
 
+    /// <summary>A plain image in that colour at a web rectangle (origin top-left, y down).</summary>
+    public static Image WebBox(Component parent, string name, Color colour, float x, float y, float w, float h)
+    {
+        var img = RedAzielityPasse.Img(parent, name, colour);
+        RedAzielityBoosters.PlaceWeb(img.RectTransform, x, y, w, h);
+        return img;
+    }
+
+    /// <summary>A plain image in that colour at a local rectangle (lower-left corner, y up).</summary>
+    public static Image LocalBox(Component parent, string name, Color colour, float x, float y, float w, float h)
+    {
+        var img = RedAzielityPasse.Img(parent, name, colour);
+        RedAzielityBoosters.PlaceLocal(img.RectTransform, x, y, w, h);
+        return img;
+    }
+
+    /// <summary>A local box with its edge drawn by <paramref name="edge"/> in <paramref name="edgeColour"/>; no colour, no edge.</summary>
+    public static Image LocalBox(Component parent, string name, Color colour, Action<Image, Color> edge, Color? edgeColour, float x, float y, float w, float h)
+    {
+        var img = LocalBox(parent, name, colour, x, y, w, h);
+        if (edgeColour is { } c) edge(img, c);
+        return img;
+    }
+
+    /// <summary>A web box with its edge drawn by <paramref name="edge"/> in <paramref name="edgeColour"/>; no colour, no edge.</summary>
+    public static Image WebBox(Component parent, string name, Color colour, Action<Image, Color> edge, Color? edgeColour, float x, float y, float w, float h)
+    {
+        var img = WebBox(parent, name, colour, x, y, w, h);
+        if (edgeColour is { } c) edge(img, c);
+        return img;
+    }
+
+    /// <summary>A centred reference label filling its parent.</summary>
+    public static TextGraphic FillLabel(Component parent, string name, string text, float size, Color colour, FontStyles style = FontStyles.Normal, float spacing = 0f)
+    {
+        var t = RedAzielityPasse.Label(parent, name, text, size, TextAlignment.Center, colour, style, false, spacing);
+        RedAzielityBoosters.StretchFull(t.RectTransform);
+        return t;
+    }
+
+    /// <summary>A local box showing the sprite with its aspect kept; without one it stays a plain box in its colour.</summary>
+    public static Image Pic(Component parent, string name, Sprite? sprite, Color colour, float x, float y, float w, float h)
+    {
+        var img = LocalBox(parent, name, colour, x, y, w, h);
+        if (sprite != null) img.Sprite = sprite;
+        img.PreserveAspect = true;
+        return img;
+    }
+
+    /// <summary>A reference label (<see cref="RedAzielityPasse.Label"/>) at a local rectangle.</summary>
+    public static TextGraphic LocalLabel(Component parent, string name, string text, float size, TextAlignment align, Color colour,
+        float x, float y, float w, float h, FontStyles style = FontStyles.Normal, float spacing = 0f, bool impact = false)
+    {
+        var t = RedAzielityPasse.Label(parent, name, text, size, align, colour, style, impact, spacing);
+        RedAzielityBoosters.PlaceLocal(t.RectTransform, x, y, w, h);
+        return t;
+    }
+
     /// <summary>Destroys the host's four stroke edges that exist; nothing without host.</summary>
     public static void ClearStroke(Component? host)
     {

@@ -12,43 +12,8 @@ namespace TalvorTCG.Tests.Hub.Reference;
 
 /// <summary>The ranking and collection screens built outside a running game: their sample copies and their layout books.</summary>
 [Collection("Runtime state")]
-public sealed partial class RankingAndCollectionReferences : KitTest
+public sealed partial class RankingAndCollectionReferences : ReferenceScreenTest
 {
-    readonly HubShellController shell;
-    readonly Canvas canvas;
-    readonly string output = Path.Combine(Path.GetTempPath(), "talvor-ref-" + Guid.NewGuid().ToString("N"));
-
-    public RankingAndCollectionReferences()
-    {
-        RedAzielityChrome.ResetStatics();
-        PlayerAccount.Reset();
-        BootSession.Reset();
-        HubSettings.Language = HubLanguage.Fr;
-        GameLoop.DesignTime = true;
-        RedAzielityLayoutBook.OutputFolders.Add(output);
-        var idle = new GameObject("IdleShell");
-        idle.SetActive(false);
-        shell = idle.AddComponent<HubShellController>();
-        canvas = NewCanvas();
-    }
-
-    public override void Dispose()
-    {
-        GameLoop.DesignTime = false;
-        RedAzielityChrome.ResetStatics();
-        PlayerAccount.Reset();
-        RedAzielityLayoutBook.OutputFolders.Clear();
-        RedAzielityLayoutBook.Clear("");
-        base.Dispose();
-        try { Directory.Delete(output, true); }
-        catch (IOException) { }
-    }
-
-    GameObject Page(string name) => GameUi.Stretch(GameUi.Rect(canvas, name)).GameObject;
-
-    static TextGraphic Text(GameObject page, string path) =>
-        page.Find(path)?.GetComponent<TextGraphic>() ?? throw new InvalidOperationException("no text at " + path);
-
     [Theory]
     [InlineData(999, "999")]
     [InlineData(1000, "1\u202F000")]
