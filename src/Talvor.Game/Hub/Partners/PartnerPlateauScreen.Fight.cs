@@ -196,7 +196,7 @@ public sealed partial class PartnerPlateauScreen
     /// <summary>Opens the live duel for the chosen deck over the plateau, hidden meanwhile; nothing while one is open.</summary>
     public void Queue(string modeId, string label)
     {
-        if (_duel != null || _decks is not { Count: > 0 } || _p == null || _pl == null || _pl.IsDestroyed) return;
+        if (_duel != null || Busy || _decks is not { Count: > 0 } || _p == null || _pl == null || _pl.IsDestroyed) return;
         var d = _decks[Math.Clamp(_deck, 0, _decks.Count - 1)];
         GameSfx.Play(GameSfx.Id.Battle, 0.8f);
         Show(false);
