@@ -1,6 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 
@@ -32,19 +33,131 @@ public static class PartnerCaptures
         screen.GameObject.AddComponent<CallsBack>();
     }
 
-    static readonly string[] PlateauChoices = { "home", "combat", "noemblem", "reduced", "wide" };
+    static readonly string[] PlateauChoices =
+    {
+        "home", "combat", "noemblem", "reduced", "wide", "join", "member", "league", "league-loading", "league-empty", "booster", "booster-short", "booster-soon", "fight",
+        "fight-nodeck",
+    };
 
-    [Capture("Hub.plateau", Modes = new[] { "combat", "noemblem", "reduced", "wide" }, Frames = 30,
-        About = "The demo partner's plateau for a member, on its home tab; combat: the fight tab's scene fading in (--frames); noemblem: a non-member's plateau without emblem, its logo tile and five tabs; reduced: reduced motion, 13 motes and no parallax; wide: for a 3200-wide window (--size 3200x1350).")]
+    [Capture("Hub.plateau", Modes = new[]
+        {
+            "combat", "noemblem", "reduced", "wide", "join", "member", "league", "league-loading", "league-empty", "booster", "booster-short", "booster-soon", "fight", "fight-nodeck",
+        }, Frames = 30,
+        About = "The demo partner's plateau for a member, on its home tab; combat: the fight tab's scene fading in (--frames); noemblem: a non-member's plateau without emblem, its logo tile and five tabs; "
+            + "reduced: reduced motion, 13 motes and no parallax; wide: for a 3200-wide window (--size 3200x1350); join: a non-member's join tab with the free claim and the invite code; "
+            + "member: the home tab with six benefits, Discord and site links; league: the podium and twelve rows, the player's own at rank 7, its own-rank line asked for; league-loading: before the league answers; "
+            + "league-empty: an empty league with its play button; booster: two editions, quantity 3; booster-short: a balance below the price; booster-soon: no booster on sale yet; "
+            + "fight: the ranked mode, deck 2 / 3; fight-nodeck: no playable deck.")]
     public static void Plateau(string mode)
     {
         var m = ShellCaptures.Pick(mode, PlateauChoices, "Hub.plateau");
         if (m == "reduced") HubSettings.ReduceMotion = true;
         PlateauFx.Rng = new Random(28);
         Partners("list");
+        StagePlateau(m);
         var screen = EngineObject.FindObjectOfType<PartnerPlateauScreen>() ?? throw new InvalidOperationException("no partners' screen");
-        _ = screen.OpenPlateau(m == "noemblem" ? "cendres-d-ys" : "partner-demo");
-        if (m == "combat") _ = screen.OpenPlateauTab("partner-demo", 1);
+        var (slug, tab) = m switch
+        {
+            "noemblem" => ("cendres-d-ys", 0),
+            "join" => ("cendres-d-ys", 4),
+            "combat" or "fight" or "fight-nodeck" => (PartnerPlateauScreen.DemoSlug, 1),
+            "league" or "league-loading" or "league-empty" => (PartnerPlateauScreen.DemoSlug, 2),
+            "booster" or "booster-short" or "booster-soon" => (PartnerPlateauScreen.DemoSlug, 3),
+            _ => (PartnerPlateauScreen.DemoSlug, 0),
+        };
+        if (m is "booster" or "fight" or "league")
+        {
+            var taps = screen.GameObject.AddComponent<Taps>();
+            foreach (var b in m switch { "booster" => new[] { "Ed0", "Plus", "Plus" }, "league" => new[] { "MyRankBtn" }, _ => new[] { "Next" } }) taps.buttons.Enqueue(b);
+        }
+        _ = tab == 0 ? screen.OpenPlateau(slug) : screen.OpenPlateauTab(slug, tab);
+    }
+
+    // the staged answers of every tab: the league, the own rank, the booster types and the decks
+    static void StagePlateau(string m)
+    {
+        AuthTokenStore.UserId = "u-me";
+        BoutiqueWallet.Orbs = m == "booster-short" ? 30 : 2400;
+        var get = PartnerPlateauScreen.GetCall;
+        PartnerPlateauScreen.GetCall = async slug =>
+        {
+            var (p, err) = await get(slug);
+            if (p == null) return (p, err);
+            p.linkedSetCode = p.slug == PartnerPlateauScreen.DemoSlug ? "EVO02" : null;
+            if (p.slug == "cendres-d-ys") p.hasInviteCode = true;
+            if (m == "member")
+            {
+                (p.discordUrl, p.websiteUrl, p.joinsLast7d, p.rankedCount) = ("https://discord.gg/talvor-demo", "https://talvor.test/demo", 6, 18);
+                p.benefits = new() { "Classé et ligue du plateau", "Badge d'affiliation", "Booster exclusif EVO02", "Salon des membres", "Tournois du mois", "Dos de carte du plateau", "Titre de saison" };
+            }
+            return (p, err);
+        };
+        PartnerPlateauScreen.BoardCall = (_, _) => m switch
+        {
+            "league-loading" => new TaskCompletionSource<(List<PartnerRankRowDto>?, string?, string?)>().Task,
+            "league-empty" => Task.FromResult<(List<PartnerRankRowDto>?, string?, string?)>((new List<PartnerRankRowDto>(), "Saison des Braises", null)),
+            _ => Task.FromResult<(List<PartnerRankRowDto>?, string?, string?)>((SampleBoard(15), "Saison des Braises", null)),
+        };
+        PartnerPlateauScreen.MyRankCall = _ => Task.FromResult<(PartnerRankRowDto?, string?)>((SampleBoard(15)[6], null));
+        PartnerPlateauScreen.TypesCall = _ => Task.FromResult<List<BoosterTypeDto>?>(m == "booster-soon" ? new List<BoosterTypeDto>() : SampleTypes());
+        PartnerPlateauScreen.OpenCall = (_, _) => new TaskCompletionSource<(BoosterOpenResult?, string?)>().Task;
+        PartnerPlateauScreen.DecksCall = () => Task.FromResult<(List<DeckDto>?, string?)>((m == "fight-nodeck" ? new List<DeckDto> { Deck("d-x", "Brouillon", 12, false) } : SampleDecks(), null));
+    }
+
+    /// <summary>A league of <paramref name="n"/> players, the player ("u-me") at rank 7.</summary>
+    public static List<PartnerRankRowDto> SampleBoard(int n)
+    {
+        string[] names = { "Ilyane", "Corvel", "Maëlis", "Thadrun", "Sorwen", "Pellam", "Nolwenn", "Ondine", "Garrick", "Lysa", "Bertold", "Nerys", "Aubrin", "Sélène", "Varos" };
+        string[] tiers = { "Diamant", "Platine", "Or", "Argent", "Bronze" };
+        return Enumerable.Range(1, n).Select(r => new PartnerRankRowDto
+        {
+            rank = r,
+            mmr = 2140 - r * 47,
+            tier = tiers[Math.Min((r - 1) / 3, tiers.Length - 1)],
+            division = 1 + r % 3,
+            wins = 40 - r * 2,
+            losses = 8 + r,
+            isPlaced = true,
+            user = new UserLiteDto { id = r == 7 ? "u-me" : "u-" + r, displayName = names[(r - 1) % names.Length] },
+        }).ToList();
+    }
+
+    /// <summary>Two editions of the demo partner's booster and one plain set.</summary>
+    public static List<BoosterTypeDto> SampleTypes() =>
+    [
+        new() { id = "bt-ss01", name = "Sceaux des Sources", setCode = "SS01", setName = "Sceaux", price = 100, cardCount = 5 },
+        new()
+        {
+            id = "bt-evo02", name = "Éveil du Plateau", setCode = "EVO02", setName = "Éveil", partnerSlug = PartnerPlateauScreen.DemoSlug, price = 120, cardCount = 6, godPackChance = 0.005,
+            overallRates = new() { ["COMMON"] = 0.62, ["RARE"] = 0.25, ["EPIC"] = 0.1, ["LEGENDARY"] = 0.025, ["SECRET"] = 0.005, ["MYTHIC"] = 0 },
+            description = "Six cartes des personnages du plateau démo, dont une rare au moins.",
+        },
+        new() { id = "bt-voz01", name = "Voix du Plateau", setCode = "VOZ01", setName = "Voix", partnerSlug = PartnerPlateauScreen.DemoSlug, price = 80, cardCount = 5 },
+    ];
+
+    public static DeckDto Deck(string id, string? name, int cards, bool playable) =>
+        new() { id = id, name = name, isPlayable = playable, cards = new() { new DeckCardDto { cardId = "c1", quantity = cards } } };
+
+    static List<DeckDto> SampleDecks() => [Deck("d-1", "Marée montante", 40, true), Deck("d-2", "Braises du Nord", 40, true), Deck("d-x", "Brouillon", 12, false), Deck("d-3", null, 40, true)];
+
+    // taps plateau buttons in turn once each is drawn, as the player would
+    sealed class Taps : Behaviour
+    {
+        internal readonly Queue<string> buttons = new();
+
+        protected override void Update()
+        {
+            while (buttons.Count > 0)
+            {
+                var s = GetComponent<PartnerPlateauScreen>();
+                var b = new[] { s?.PlateauBody, s?.PlateauStage }.Where(r => r is { IsDestroyed: false })
+                    .SelectMany(r => r!.GameObject.GetComponentsInChildren<Button>()).FirstOrDefault(x => x.GameObject.Name == buttons.Peek());
+                if (b == null) return;
+                buttons.Dequeue();
+                b.OnClick.Invoke();
+            }
+            Enabled = false;
+        }
     }
 
     /// <summary>Four sample partners: the demo, two role-play servers and an organisation.</summary>

@@ -139,7 +139,14 @@ public sealed partial class PartnerPlateauScreen
         var x = 0f;
         for (var i = 0; i < count; i++) x = NavTab(x, i, PlTabs[i].Label, PlTabs[i].Kanji, i == _tab);
         FootHint(MarketKit.Num(_p.memberCount) + " MEMBRES  ·  " + MarketKit.Num(_p.rankedCount) + " CLASSÉS");
-        SetScene(_tab switch { 0 => "home", 1 => "combat", 2 => "ranking", 3 => "booster", _ => "home" });
+        switch (_tab)
+        {
+            case 0: PlHome(); break;
+            case 1: PlFight(); break;
+            case 2: PlBoard(); break;
+            case 3: PlBooster(); break;
+            default: PlJoin(); break;
+        }
         HubGameScreenKit.Clear(_tabs);
         HubGameScreenKit.Clear(_body);
     }
@@ -220,6 +227,7 @@ public sealed partial class PartnerPlateauScreen
     {
         GameSfx.Play(GameSfx.Id.Close, 0.7f);
         _p = null;
+        _board = null;
         Render();
     }
 

@@ -38,6 +38,32 @@ public sealed partial class PartnerPlateauScreen
         PlMotion.Add(notice, 0.08f, new Vector2(-60f, 0f), 0f, 0f, 0.7f);
     }
 
+    /// <summary>A hero standing on the stage with its aura, flames, shadow and two rim lights; null when its picture is missing.</summary>
+    public RectTransform? StageHero(string path, float xNorm, float heightFrac, bool flip, float delay, float rimSide)
+    {
+        if (_plStage == null || _th == null || Resources.Find(path, Resources.PictureExtensions) == null || Resources.LoadSprite(path) is not { } sprite) return null;
+        var th = _th;
+        var h = SH * heightFrac;
+        var w = h * sprite.Rect.Width / MathF.Max(sprite.Rect.Height, 1f);
+        var rig = GameUi.Rect(_plStage, "Hero").At(xNorm, 0f, new Vector2(0f, SH * -0.06f), new Vector2(w, h), 0.5f, 0f);
+        var aura = GameUi.SoftLight(rig, "Aura", A(th.Primary, 0.3f));
+        aura.At(0.5f, 0.42f, Vector2.Zero, new Vector2(w * 1.7f, h), 0.5f, 0.5f);
+        aura.GameObject.AddComponent<PlateauFlicker>().Init(0.3f, 0.1f);
+        GameUi.SoftLight(rig, "Back", A(Color.White, 0.05f)).At(0.5f, 0.6f, Vector2.Zero, new Vector2(w * 1.3f, h * 0.8f), 0.5f, 0.5f);
+        GameUi.Stretch(GameUi.Rect(rig, "Zubrane")).GameObject.AddComponent<PlateauAura>().Init(th.Primary, GameUi.Hex(0xFFE3E6), 16);
+        GameUi.SoftLight(rig, "Shadow", A(OpaqueBlack, 0.85f)).At(0.5f, 0f, new Vector2(0f, SH * 0.07f), new Vector2(w * 1.25f, 110f), 0.5f, 0.5f);
+        foreach (var (name, colour, shift) in new[] { ("Rim2", A(th.Primary, 0.16f), new Vector2(rimSide * 11f, 3f)), ("Rim", A(th.Hot, 0.55f), new Vector2(rimSide * 4f, 1f)), ("Body", new Color(0.93f, 0.92f, 0.94f, 1f), Vector2.Zero) })
+        {
+            var rt = GameUi.Stretch(GameUi.Rect(rig, name));
+            rt.AnchoredPosition = shift;
+            if (flip) rt.LocalScale = new Vector3(-1f, 1f, 1f);
+            var img = rt.GameObject.AddComponent<Image>();
+            (img.Sprite, img.PreserveAspect, img.RaycastTarget, img.Color) = (sprite, true, false, colour);
+        }
+        PlMotion.Add(rig, delay, new Vector2(xNorm > 0.5f ? 160f : -160f, 0f), 22f, 0.006f, 0.9f);
+        return rig;
+    }
+
     /// <summary>A dark scrim on one edge of the stage, clearing toward the centre.</summary>
     public void StageScrim(bool left, float frac, float alpha)
     {

@@ -34,6 +34,11 @@ public sealed partial class PartnerPlateauScreen : HubClosableScreen
         ListCall = TalvorPartnersApi.List;
         MineCall = TalvorPartnersApi.MyPartners;
         GetCall = TalvorPartnersApi.Get;
+        (ClaimCall, JoinCall, LeaveCall) = (TalvorPartnersApi.Claim, TalvorPartnersApi.Join, TalvorPartnersApi.Leave);
+        (BoardCall, MyRankCall) = (TalvorPartnersApi.Leaderboard, TalvorPartnersApi.MyRank);
+        (TypesCall, OpenCall, AccountRefresh) = (TalvorBoosterApi.Types, TalvorBoosterApi.Open, PlayerAccount.Refresh);
+        DecksCall = TalvorDecksApi.List;
+        DuelOpener = OpenDuel;
         ProbeOpenTab = -1;
     }
 
@@ -80,6 +85,13 @@ public sealed partial class PartnerPlateauScreen : HubClosableScreen
     }
 
     bool _closing;
+
+    // what each tab loaded for the partner shown before
+    void ResetTabs()
+    {
+        (_board, _boardErr) = (null, null);
+        (_bType, _bTypes, _bLoaded, _bQty, _bPick) = (null, null, false, 1, -1);
+    }
 
     protected override bool BuildOwn(RectTransform rt)
     {
@@ -138,6 +150,7 @@ public sealed partial class PartnerPlateauScreen : HubClosableScreen
             if (!partner.isMember && _mine.Any(m => string.Equals(m.slug, partner.slug, StringComparison.Ordinal))) partner.isMember = true;
             _p = partner;
             _tab = 0;
+            ResetTabs();
             GameSfx.Play(GameSfx.Id.Select, 0.7f);
         }
         else
@@ -152,8 +165,10 @@ public sealed partial class PartnerPlateauScreen : HubClosableScreen
     {
         var (partner, _) = await GetCall(slug);
         if (partner == null || Gone || !string.Equals(partner.slug, slug, StringComparison.Ordinal)) return;
+        if (!partner.isMember && _mine.Any(m => string.Equals(m.slug, partner.slug, StringComparison.Ordinal))) partner.isMember = true;
         _p = partner;
         _tab = tab;
+        ResetTabs();
         Render();
     }
 
@@ -190,6 +205,7 @@ public sealed partial class PartnerPlateauScreen : HubClosableScreen
         if (_p != null)
         {
             _p = null;
+            _board = null;
             Render();
             return;
         }

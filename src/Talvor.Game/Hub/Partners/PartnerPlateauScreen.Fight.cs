@@ -1,0 +1,218 @@
+using System.Globalization;
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Online;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Partners;
+
+public sealed partial class PartnerPlateauScreen
+{
+    public static Func<Task<(List<DeckDto>? Decks, string? Error)>> DecksCall { get; set; } = TalvorDecksApi.List;
+
+    /// <summary>Opens the live duel on the plateau: host, mode id, label, deck id, deck name, close action, partner slug.</summary>
+    public static Func<RectTransform, string, string, string?, string?, Action, string?, Component> DuelOpener { get; set; } = OpenDuel;
+
+    static Component OpenDuel(RectTransform host, string mode, string label, string? deckId, string? deckName, Action onClose, string? slug) =>
+        OnlineDuelScreen.Open(host, mode, label, deckId, deckName, null, onClose, slug, vsAi: false);
+
+    sealed record FightMode(string Id, string Sub, string Kanji, string Hero, string Caption, string Over, string OathJa, string OathFr);
+
+    static readonly FightMode[] FightModes =
+    {
+        new("ranked", "COMPÉTITIF  ·  LIGUE DU PLATEAU", "階", "HubWeb/heroes/grolmek", "HOLVEN GROLMEK", "GARDIEN  ·  11e CERCLE", "Odrenfal の誓い", "« Serment d'Odrenfal »"),
+        new("unranked", "LIBRE  ·  ENTRE MEMBRES", "決", "HubWeb/heroes/dabrost", "GRUMEL DABROST", "VICE-GARDIEN  ·  6e CERCLE", "Sintrabel の誓い", "« Serment de Sintrabel »"),
+    };
+
+    List<DeckDto>? _decks;
+    int _deck, _fightMode;
+
+    public IReadOnlyList<DeckDto>? Decks => _decks;
+    public int DeckIndex => _deck;
+
+    public int FightModeIndex
+    {
+        get => _fightMode;
+        set => _fightMode = value;
+    }
+
+    static string ModeLabel(int mode, PartnerDto p) => mode == 0 ? "CLASSÉ " + ShortName(p) : "PARTIE LIBRE";
+
+    static string ModeBrief(int mode, PartnerDto p) => mode == 0
+        ? "Ton MMR ici est séparé du classé général : grimpe dans la ligue de " + p.name + "."
+        : "Un membre de " + p.name + " en face, sans enjeu de rang.";
+
+    /// <summary>The chooser's step from <paramref name="deck"/> by <paramref name="step"/>, wrapping both ways.</summary>
+    public static int StepDeck(int deck, int step, int count) => count < 1 ? 0 : ((Math.Clamp(deck, 0, count - 1) + step) % count + count) % count;
+
+    /// <summary>The ranked mode's seat line over a loaded league (null: still loading).</summary>
+    public static string SeatLine(IReadOnlyList<PartnerRankRowDto>? board, string uid, string hotRgb)
+    {
+        if (board == null) return "LIGUE  ·  CHARGEMENT…";
+        if (uid.Length > 0 && board.FirstOrDefault(r => r.user?.id == uid) is { } me)
+            return "TON TITRE  <color=#" + hotRgb + ">#" + me.rank.ToString(CultureInfo.InvariantCulture) + "</color>   ·   " + MarketKit.Num(me.mmr) + " MMR   ·   " + TierOf(me);
+        return "PAS ENCORE DE TITRE  ·  JOUE TON PREMIER CLASSÉ";
+    }
+
+    public async Task LoadDecks()
+    {
+        var (decks, _) = await DecksCall();
+        if (Gone) return;
+        _decks = decks?.Where(d => d.isPlayable).ToList() ?? new List<DeckDto>();
+        _deck = _decks.Count == 0 ? 0 : Math.Clamp(_deck, 0, _decks.Count - 1);
+        if (_p != null && _tab == 1) Render();
+    }
+
+    void PlFight()
+    {
+        var p = _p!;
+        var th = _th!;
+        SetScene("combat");
+        if (!p.isMember)
+        {
+            PlNotice("戦", "RÉSERVÉ AUX MEMBRES", "Rejoins " + p.name + " pour jouer sur son plateau : classé, partie libre et classement à part.", "REJOINDRE", () =>
+            {
+                _tab = 4;
+                Render();
+            });
+            return;
+        }
+        if (!p.plateauEnabled)
+        {
+            PlNotice("戦", "PLATEAU EN PRÉPARATION", p.name + " n'a pas encore ouvert ses files de combat. Reviens bientôt !", null, null);
+            return;
+        }
+        if (_decks == null)
+        {
+            PlNotice("組", "CHARGEMENT DE TES DECKS…", null, null, null);
+            _ = Run(LoadDecks());
+            return;
+        }
+        if (_decks.Count == 0)
+        {
+            PlNotice("組", "AUCUN DECK PRÊT", "Construis un deck jouable dans DECKS pour combattre sur le plateau.", null, null);
+            return;
+        }
+        _fightMode = Math.Clamp(_fightMode, 0, 1);
+        var m = FightModes[_fightMode];
+        StageScrim(true, 0.6f, 0.9f);
+        var k = GameUi.Text(_plStage, "K", m.Kanji, GameUi.Kanji, SH * 0.78f, A(th.Text, 0.05f), TextAlignment.Center).At(0.72f, 0.52f, Vector2.Zero, new Vector2(SH, SH), 0.5f, 0.5f);
+        PlMotion.Add(k, 0f, new Vector2(80f, 0f), 12f, 0f, 1.2f);
+        StageHero(m.Hero, 0.74f, 1.04f, false, 0.06f, -1f);
+        NamePlate(m);
+        var w = MathF.Min(BW * 0.5f, 760f);
+        var col = GameUi.Rect(_plBody, "Col").At(0f, 1f, Vector2.Zero, new Vector2(w, BH), 0f, 1f);
+        Kicker(col, "COMBAT  ·  " + (p.name ?? "").ToUpperInvariant(), Vector2.Zero, w);
+        var y = -44f;
+        for (var i = 0; i < FightModes.Length; i++) y = ModeRow(col, i, y, w);
+        y -= 10f;
+        PlText(col, "Brief", ModeBrief(_fightMode, p), GameUi.Body, 20f, A(th.Text, 0.8f), new Vector2(0f, y), new Vector2(w * 0.9f, 60f), TextAlignment.TopLeft, 0f);
+        y -= 70f;
+        if (m.Id == "ranked")
+        {
+            var uid = AuthTokenStore.UserId ?? "";
+            var seat = PlText(col, "Seat", SeatLine(_board, uid, Rgb(th.Hot)), GameUi.Display, 18f, A(th.Text, 0.9f), new Vector2(0f, y), new Vector2(w, 28f), TextAlignment.TopLeft, 2f);
+            (seat.RichText, seat.WordWrap) = (true, false);
+            if (_board != null && !_board.Any(r => IsMe(r, uid)))
+            {
+                MyRankBlock(col, new Vector2(0f, y - 40f), w);
+                y -= 106f;
+            }
+            else y -= 52f;
+        }
+        PlText(col, "DeckH", "TON DECK", GameUi.BodyBold, 15f, A(th.Text, 0.5f), new Vector2(0f, y), new Vector2(300f, 22f), TextAlignment.TopLeft, 5f).WordWrap = false;
+        y -= 32f;
+        var count = _decks.Count;
+        _deck = Math.Clamp(_deck, 0, count - 1);
+        var d = _decks[_deck];
+        void Step(int step)
+        {
+            GameSfx.Play(GameSfx.Id.Select, 0.6f);
+            _deck = StepDeck(_deck, step, count);
+            Render();
+        }
+        PlButton(col, "Prev", "‹", false, new Vector2(0f, y), new Vector2(64f, 64f), () => Step(-1), 30f);
+        var name = PlText(col, "Deck", (d.name ?? "Deck").ToUpperInvariant(), GameUi.Display, 30f, th.Text, new Vector2(84f, y - 2f), new Vector2(w - 260f, 40f), TextAlignment.TopLeft, 1f);
+        (name.WordWrap, name.AutoSize, name.FontSizeMin, name.FontSizeMax) = (false, true, 18f, 30f);
+        PlText(col, "DeckC", d.Total.ToString(CultureInfo.InvariantCulture) + " CARTES   ·   " + (_deck + 1).ToString(CultureInfo.InvariantCulture) + " / " + count.ToString(CultureInfo.InvariantCulture),
+            GameUi.BodyBold, 14f, A(th.Text, 0.55f), new Vector2(86f, y - 42f), new Vector2(w - 260f, 22f), TextAlignment.TopLeft, 3f);
+        PlButton(col, "Next", "›", false, new Vector2(MathF.Min(w - 160f, 600f), y), new Vector2(64f, 64f), () => Step(1), 30f);
+        var (id, label) = (m.Id, ModeLabel(_fightMode, p));
+        PlButton(col, "Go", "TROUVER UN DUEL", true, new Vector2(0f, y - 104f), new Vector2(MathF.Min(w - 80f, 520f), 92f), () => Queue(id, label), 28f);
+        PlMotion.Add(col, 0.08f, new Vector2(-70f, 0f), 6f, 0f, 0.7f);
+        FootHint("Files, classement et MMR propres à " + p.name);
+        // last: an answer already there renders the tab again
+        if (_board == null) _ = Run(LoadBoard());
+    }
+
+    float ModeRow(RectTransform col, int i, float y, float w)
+    {
+        var th = _th!;
+        var on = i == _fightMode;
+        var mode = FightModes[i];
+        var row = GameUi.Rect(col, "Mode" + i).At(0f, 1f, new Vector2(0f, y), new Vector2(w, on ? 112f : 84f), 0f, 1f);
+        var hit = row.GameObject.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        var button = row.GameObject.AddComponent<Button>();
+        (button.Transition, button.TargetGraphic) = (SelectableTransition.None, hit);
+        button.OnClick.AddListener(() =>
+        {
+            if (_fightMode == i) return;
+            GameSfx.Play(GameSfx.Id.Select, 0.6f);
+            _fightMode = i;
+            Render();
+        });
+        if (on)
+        {
+            var bar = GameUi.Shape(row, "Bar");
+            (bar.fillA, bar.fillB, bar.borderWidth) = (th.Hot, th.Primary, 0f);
+            bar.At(0f, 1f, new Vector2(0f, -12f), new Vector2(4f, 64f), 0f, 1f);
+        }
+        GameUi.Text(row, "N", (i + 1).ToString("00", CultureInfo.InvariantCulture), GameUi.Display, 18f, on ? th.Hot : A(th.Text, 0.3f), TextAlignment.TopLeft, tracking: 2f)
+            .At(0f, 1f, new Vector2(22f, -14f), new Vector2(40f, 24f), 0f, 1f);
+        var t = GameUi.Text(row, "T", ModeLabel(i, _p!), GameUi.Display, on ? 60f : 40f, on ? th.Text : A(th.Text, 0.36f), TextAlignment.TopLeft, tracking: 1f)
+            .At(0f, 1f, new Vector2(66f, -2f), new Vector2(w - 70f, on ? 70f : 50f), 0f, 1f);
+        (t.WordWrap, t.AutoSize, t.FontSizeMin, t.FontSizeMax) = (false, true, 28f, on ? 60f : 40f);
+        if (on)
+            GameUi.Text(row, "S", mode.Sub, GameUi.BodyBold, 15f, A(th.Text, 0.55f), TextAlignment.TopLeft, tracking: 4f).At(0f, 1f, new Vector2(70f, -78f), new Vector2(w - 80f, 22f), 0f, 1f).WordWrap = false;
+        return y - (on ? 124f : 92f);
+    }
+
+    void NamePlate(FightMode m)
+    {
+        var th = _th!;
+        var plate = GameUi.Rect(_plBody, "Plate").At(1f, 0f, new Vector2(0f, 6f), new Vector2(520f, 140f), 1f, 0f);
+        void Line(string name, string text, FontAsset? font, float size, Color colour, float tracking, float y, float h) =>
+            GameUi.Text(plate, name, text, font, size, colour, TextAlignment.BottomRight, tracking: tracking).At(1f, 0f, new Vector2(0f, y), new Vector2(520f, h), 1f, 0f).WordWrap = false;
+        Line("Div", m.Over, GameUi.BodyBold, 14f, th.Hot, 4f, 104f, 22f);
+        Line("Who", m.Caption, GameUi.Display, 44f, th.Text, 2f, 46f, 56f);
+        Line("Q", m.OathJa + "   " + m.OathFr, GameUi.Kanji, 17f, A(th.Text, 0.7f), 1f, 14f, 28f);
+        if (plate.GameObject.FindChild("Who")?.GetComponent<TextGraphic>() is { } who) (who.AutoSize, who.FontSizeMin, who.FontSizeMax) = (true, 26f, 44f);
+        PlMotion.Add(plate, 0.3f, new Vector2(40f, 0f), 14f, 0f, 0.7f);
+    }
+
+    /// <summary>Opens the live duel for the chosen deck over the plateau, hidden meanwhile; nothing while one is open.</summary>
+    public void Queue(string modeId, string label)
+    {
+        if (_duel != null || Busy || _decks is not { Count: > 0 } || _p == null || _pl == null || _pl.IsDestroyed) return;
+        var d = _decks[Math.Clamp(_deck, 0, _decks.Count - 1)];
+        GameSfx.Play(GameSfx.Id.Battle, 0.8f);
+        Show(false);
+        _duel = DuelOpener(_pl, modeId, label, d.id, d.name, () =>
+        {
+            _duel = null;
+            if (Gone || _pl == null || _pl.IsDestroyed) return;
+            Show(true);
+            _board = null;
+            Render();
+        }, _p.slug);
+    }
+
+    void Show(bool on)
+    {
+        foreach (var part in new[] { _plBar, _plBody, _plStage })
+            if (part != null && !part.IsDestroyed) part.GameObject.SetActive(on);
+    }
+}

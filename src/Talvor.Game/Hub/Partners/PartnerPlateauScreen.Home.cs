@@ -1,0 +1,202 @@
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Partners;
+
+public sealed partial class PartnerPlateauScreen
+{
+    public static Func<string?, Task<string?>> ClaimCall { get; set; } = TalvorPartnersApi.Claim;
+
+    public static Func<string?, string?, Task<string?>> JoinCall { get; set; } = TalvorPartnersApi.Join;
+
+    public static Func<string?, Task<string?>> LeaveCall { get; set; } = TalvorPartnersApi.Leave;
+
+    static readonly string[] DefaultBenefits = { "Classé et classement réservés au plateau", "Badge d'affiliation sur ton compte", "Booster exclusif " };
+
+    string _code = "";
+
+    /// <summary>The invite code typed so far; kept while the screen lives.</summary>
+    public string Code
+    {
+        get => _code;
+        set => _code = value ?? "";
+    }
+
+    /// <summary>Where the benefit lines of a body <paramref name="bodyH"/> high go: from -636 down by 37 while above 40 - height.</summary>
+    public static List<float> BenefitRows(int count, float bodyH)
+    {
+        var rows = new List<float>();
+        for (float y = -636f; rows.Count < count && y >= 40f - bodyH; y -= 37f) rows.Add(y);
+        return rows;
+    }
+
+    /// <summary>The x of the Discord and site buttons; null for a link not given.</summary>
+    public static (float? Discord, float? Site) LinkSlots(PartnerDto p)
+    {
+        float? d = string.IsNullOrEmpty(p.discordUrl) ? null : 420f;
+        float? s = string.IsNullOrEmpty(p.websiteUrl) ? null : d != null ? 636f : 420f;
+        return (d, s);
+    }
+
+    // opens a partner's link through the platform, which takes absolute https only
+    static void OpenLink(string? url)
+    {
+        GameSfx.Play(GameSfx.Id.Click, 0.6f);
+        Platform.OpenUrl(url);
+    }
+
+    void PlHome()
+    {
+        var p = _p!;
+        var th = _th!;
+        var cw = MathF.Min(BW * 0.52f, 880f);
+        SetScene("home");
+        StageScrim(true, 0.62f, 0.9f);
+        if (th.Emblem != null)
+        {
+            var mark = GameUi.Rect(_plStage, "Mark").At(0.74f, 0.55f, Vector2.Zero, new Vector2(SH * 0.95f, SH * 0.95f), 0.5f, 0.5f).GameObject.AddComponent<Image>();
+            (mark.Sprite, mark.PreserveAspect, mark.RaycastTarget, mark.Color) = (th.Emblem, true, false, A(Color.White, 0.07f));
+            PlMotion.Add(mark, 0f, Vector2.Zero, 10f, 0.01f, 1.4f);
+        }
+        StageHero("HubWeb/heroes/gorrimund-full", 0.74f, 1.02f, false, 0.12f, -1f);
+        var col = GameUi.Rect(_plBody, "Col").At(0f, 1f, new Vector2(0f, -BH * 0.06f), new Vector2(cw, BH), 0f, 1f);
+        Kicker(col, "PLATEAU PARTENAIRE  ·  " + (p.kind == "RP_SERVER" ? "SERVEUR ROLEPLAY" : "ORGANISATION"), Vector2.Zero, cw);
+        var name = PlText(col, "Name", (p.name ?? "").ToUpperInvariant(), GameUi.Display, 104f, th.Text, new Vector2(-4f, -30f), new Vector2(cw, 124f), TextAlignment.TopLeft, 0f);
+        (name.WordWrap, name.AutoSize, name.FontSizeMin, name.FontSizeMax) = (false, true, 54f, 104f);
+        var desc = PlText(col, "Desc", !string.IsNullOrEmpty(p.description) ? p.description : p.shortDescription ?? "", GameUi.Body, 21f, A(th.Text, 0.78f),
+            new Vector2(0f, -170f), new Vector2(cw * 0.94f, 150f), TextAlignment.TopLeft, 0f);
+        (desc.AutoSize, desc.FontSizeMin, desc.FontSizeMax) = (true, 19f, 21f);
+        StatRow(col, new[] { ("MEMBRES", MarketKit.Num(p.memberCount), false), ("CETTE SEMAINE", "+" + MarketKit.Num(p.joinsLast7d), true), ("CLASSÉS", MarketKit.Num(p.rankedCount), false) },
+            new Vector2(0f, -346f), MathF.Min(cw / 3f, 230f), 46f);
+        var member = p.isMember;
+        PlButton(col, "Play", member ? "JOUER SUR LE PLATEAU" : "REJOINDRE " + ShortName(p), true, new Vector2(0f, -470f), new Vector2(400f, 86f), () =>
+        {
+            GameSfx.Play(GameSfx.Id.Select, 0.6f);
+            _tab = member ? 1 : 4;
+            Render();
+        }, 24f);
+        var (dx, sx) = LinkSlots(p);
+        if (dx is { } x1)
+        {
+            var url = p.discordUrl;
+            PlButton(col, "Discord", "DISCORD  ↗", false, new Vector2(x1, -470f), new Vector2(200f, 86f), () => OpenLink(url), 19f);
+        }
+        if (sx is { } x2)
+        {
+            var url = p.websiteUrl;
+            PlButton(col, "Site", "SITE  ↗", false, new Vector2(x2, -470f), new Vector2(160f, 86f), () => OpenLink(url), 19f);
+        }
+        PlText(col, "BenH", "AVANTAGES DES MEMBRES", GameUi.BodyBold, 15f, A(th.Text, 0.5f), new Vector2(0f, -598f), new Vector2(cw, 22f), TextAlignment.TopLeft, 5f).WordWrap = false;
+        var lines = p.benefits is { Count: > 0 } b ? b : DefaultBenefits.Select((t, i) => i == 2 ? t + p.linkedSetCode : t).ToList();
+        var rows = BenefitRows(lines.Count, BH);
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var y = rows[i];
+            var tick = GameUi.Shape(col, "Tick");
+            (tick.fillA, tick.fillB, tick.borderWidth) = (th.Primary, th.Primary, 0f);
+            tick.At(0f, 1f, new Vector2(2f, y - 12f), new Vector2(7f, 7f), 0f, 1f).RectTransform.Rotation = 45f;
+            PlText(col, "B", lines[i], GameUi.Body, 19f, A(th.Text, 0.88f), new Vector2(26f, y), new Vector2(cw - 40f, 30f), TextAlignment.TopLeft, 0f).WordWrap = false;
+        }
+        LeaveButton(col, new Vector2(0f, 64f - BH));
+        PlMotion.Add(col, 0.1f, new Vector2(-70f, 0f), 6f, 0f, 0.7f);
+    }
+
+    void PlJoin()
+    {
+        var p = _p!;
+        var th = _th!;
+        var cw = MathF.Min(BW * 0.52f, 820f);
+        SetScene("home");
+        StageScrim(true, 0.62f, 0.9f);
+        if (th.Emblem != null)
+        {
+            var halo = GameUi.SoftLight(_plStage, "Halo", A(th.Primary, 0.3f));
+            halo.At(0.72f, 0.5f, Vector2.Zero, new Vector2(SH * 1.1f, SH * 1.1f), 0.5f, 0.5f);
+            halo.GameObject.AddComponent<PlateauFlicker>().Init(0.3f, 0.08f);
+            var rig = GameUi.Rect(_plStage, "EmblemRig").At(0.72f, 0.5f, Vector2.Zero, new Vector2(SH * 0.56f, SH * 0.56f), 0.5f, 0.5f);
+            rig.GameObject.AddComponent<PlateauAura>().Init(th.Primary, GameUi.Hex(0xFFE3E6), 18);
+            var img = GameUi.Stretch(GameUi.Rect(rig, "Emblem")).GameObject.AddComponent<Image>();
+            (img.Sprite, img.PreserveAspect, img.RaycastTarget) = (th.Emblem, true, false);
+            PlMotion.Add(rig, 0.1f, new Vector2(120f, 0f), 18f, 0.012f, 1f);
+        }
+        var col = GameUi.Rect(_plBody, "Join").At(0f, 1f, new Vector2(0f, -BH * 0.1f), new Vector2(cw, BH * 0.85f), 0f, 1f);
+        Kicker(col, "REJOINDRE LE PLATEAU", Vector2.Zero, cw);
+        var h = PlText(col, "H", "DEVIENS MEMBRE DE " + (p.name ?? "").ToUpperInvariant(), GameUi.Display, 66f, th.Text, new Vector2(-2f, -34f), new Vector2(cw, 170f), TextAlignment.TopLeft, 0f);
+        (h.AutoSize, h.FontSizeMin, h.FontSizeMax) = (true, 36f, 66f);
+        PlText(col, "Why", "Son plateau, son classé, sa ligue et son booster exclusif s'ouvrent aux membres.", GameUi.Body, 21f, A(th.Text, 0.78f),
+            new Vector2(0f, -214f), new Vector2(cw * 0.9f, 70f), TextAlignment.TopLeft, 0f);
+        var y = -310f;
+        if (p.allowFreeClaim)
+        {
+            PlButton(col, "Claim", "DEVENIR MEMBRE", true, new Vector2(0f, y), new Vector2(420f, 86f), ConfirmClaim, 24f);
+            y = -450f;
+        }
+        if (p.hasInviteCode || !p.allowFreeClaim)
+        {
+            PlText(col, "CodeT", "CODE D'INVITATION", GameUi.BodyBold, 14f, A(th.Text, 0.5f), new Vector2(0f, y), new Vector2(cw, 22f), TextAlignment.TopLeft, 5f).WordWrap = false;
+            var field = GameUi.NewInput(col, "Code", "CODE", new Vector2(420f, 64f), 26f, 32, InputContentType.Standard, TextAlignment.Left, GameUi.Display);
+            field.At(0f, 1f, new Vector2(0f, y - 34f), new Vector2(420f, 64f), 0f, 1f);
+            if (field.GetComponent<GameShape>() is { } slot)
+            {
+                (slot.fillA, slot.fillB, slot.border, slot.borderWidth, slot.glow, slot.glowSize) = (A(th.Ink, 0.5f), A(th.Ink, 0.7f), A(th.Text, 0.22f), 1f, Color.Clear, 0f);
+                slot.Refresh();
+            }
+            field.SetTextWithoutNotify(_code);
+            field.OnValueChanged.AddListener(v => _code = v ?? "");
+            PlButton(col, "Join", "VALIDER", false, new Vector2(444f, y - 34f), new Vector2(220f, 64f), ConfirmCode, 20f);
+        }
+        PlMotion.Add(col, 0.08f, new Vector2(-70f, 0f), 6f, 0f, 0.7f);
+    }
+
+    /// <summary>The member's leave button; nothing for a non-member.</summary>
+    public void LeaveButton(Component parent, Vector2 pos)
+    {
+        if (_p is not { isMember: true } p || _th == null) return;
+        var b = PlButton(parent, "Leave", "QUITTER " + ShortName(p), false, pos, new Vector2(330f, 64f), ConfirmLeave, 17f);
+        foreach (var label in b.GameObject.GetComponentsInChildren<TextGraphic>()) label.Color = A(_th.Text, 0.6f);
+    }
+
+    public void ConfirmClaim()
+    {
+        if (_p is not { } p) return;
+        var slug = p.slug;
+        HubGameScreenKit.Confirm(PlateauHost, "PLATEAU PARTENAIRE", "REJOINDRE " + (p.name ?? "").ToUpperInvariant() + " ?",
+            "Tu deviens membre de " + p.name + " : son plateau, son classé et son classement s'ouvrent à toi.", "盟", "REJOINDRE", BtnStyle.Gold,
+            () => ClaimCall(slug), () => Reopen(slug));
+    }
+
+    public void ConfirmCode()
+    {
+        if (_p is not { } p || string.IsNullOrWhiteSpace(_code)) return;
+        var slug = p.slug;
+        var code = _code;
+        HubGameScreenKit.Confirm(PlateauHost, "PLATEAU PARTENAIRE", "VALIDER LE CODE ?",
+            "Le code « " + code.Trim().ToUpperInvariant() + " » sera envoyé à " + p.name + ".", "盟", "VALIDER", BtnStyle.Orange,
+            () => JoinCall(slug, code), () => Reopen(slug));
+    }
+
+    public void ConfirmLeave()
+    {
+        if (_p is not { isMember: true } p) return;
+        var slug = p.slug;
+        HubGameScreenKit.Confirm(PlateauHost, "PLATEAU PARTENAIRE", "QUITTER " + (p.name ?? "").ToUpperInvariant() + " ?",
+            "Tu perds l'accès à son plateau, son classé et son booster exclusif. Tu pourras le rejoindre de nouveau plus tard ; ton rang sur ce plateau est conservé tant que la saison dure.",
+            "入", "QUITTER", BtnStyle.Danger, () => LeaveCall(slug), () =>
+            {
+                if (Gone) return;
+                _mine.RemoveAll(m => m.slug == slug);
+                if (_all?.FirstOrDefault(a => a.slug == slug) is { } listed) listed.isMember = false;
+                (_myRank, _myRankSlug, _board) = (null, null, null);
+                _ = Run(OpenPlateau(slug));
+            });
+    }
+
+    void Reopen(string? slug)
+    {
+        if (!Gone) _ = Run(OpenPlateau(slug));
+    }
+}
