@@ -53,29 +53,10 @@ public sealed partial class HubQuizScreen
         _streakT = null;
         _nextButton = null;
         _startButtons.Clear();
-    }
-
-    void BuildHeader()
-    {
-        var (kicker, title) = _view switch
-        {
-            View.Home => (HubLocale.T("ÉCOLE BREVAIN · 問答", "BREVAIN SCHOOL · 問答"), HubLocale.T("QUIZ DES ÂMES", "QUIZ OF SOULS")),
-            View.Results => (HubLocale.T("QUIZ DES ÂMES · 答", "QUIZ OF SOULS · 答"), HubLocale.T("RÉSULTATS", "RESULTS") + " · " + ModeTitle(_mode)),
-            _ => (HubLocale.T("QUIZ DES ÂMES · 問", "QUIZ OF SOULS · 問"), ModeTitle(_mode)),
-        };
-        GameUi.Text(Root, "Kicker", kicker, GameUi.Display, 18f, GameUi.Gold, TextAlignment.Left, tracking: 5f)
-            .At(0f, 1f, new Vector2(60f, -30f), new Vector2(1000f, 26f), 0f, 1f);
-        var t = GameUi.Text(Root, "Title", title, GameUi.Display, 52f, Color.White, TextAlignment.Left, tracking: 3f, shadow: true)
-            .At(0f, 1f, new Vector2(56f, -54f), new Vector2(W - 420f, 64f), 0f, 1f);
-        GameUi.FireFoil(t);
-        var back = _view switch
-        {
-            View.Home => HubLocale.T("RETOUR", "BACK"),
-            View.Results => HubLocale.T("MENU QUIZ", "QUIZ MENU"),
-            _ => HubLocale.T("QUITTER", "QUIT"),
-        };
-        _backButton = GameUi.NewButton(Root, "Back", back, BtnStyle.Dark, new Vector2(260f, 64f), OnEscape, fontSize: 20f)
-            .At(1f, 1f, new Vector2(-48f, -34f), new Vector2(260f, 64f), 1f, 1f);
+        _arcChips.Clear();
+        _diffChips.Clear();
+        _poolInfo = null;
+        _ecoleStart = null;
     }
 
     TextGraphic Line(Component parent, string name, string text, float y, float size, Color colour, float h = 40f, float x = Margin)
@@ -84,50 +65,6 @@ public sealed partial class HubQuizScreen
             .At(0f, 1f, new Vector2(x, y), new Vector2(W - x - Margin, h), 0f, 1f);
         t.WordWrap = true;
         return t;
-    }
-
-    void BuildHome()
-    {
-        var view = GameUi.Stretch(GameUi.Rect(Root, "~Home"));
-        var empty = QuizBank.All.Count == 0;
-        if (empty)
-            Line(view, "Empty", HubLocale.T("Aucune question n'est chargée.", "No question is loaded."), -Ctop, 24f, GameUi.Muted);
-        var y = -Ctop - 50f;
-        foreach (var m in new[] { QuizMode.Ecole, QuizMode.Fradel, QuizMode.Survie, QuizMode.Daily })
-        {
-            var (status, label, enabled) = HomeRow(m, empty);
-            Line(view, "Status" + (int)m, ModeTitle(m) + "  ·  " + status, y, 22f, GameUi.Fg);
-            var mode = m;
-            var b = GameUi.NewButton(view, "Start" + (int)m, label, m == QuizMode.Daily ? BtnStyle.Gold : m == QuizMode.Ecole ? BtnStyle.Dark : BtnStyle.Orange,
-                    new Vector2(420f, 64f), () => StartRun(mode), fontSize: 20f)
-                .At(0f, 1f, new Vector2(Margin, y - 44f), new Vector2(420f, 64f), 0f, 1f);
-            b.Interactable = enabled;
-            _startButtons[m] = b;
-            y -= 150f;
-        }
-        Line(view, "Local", HubLocale.T("Résultats gardés sur cet appareil seulement, sans récompense de compte.",
-            "Results stay on this device only, with no account reward."), y, 18f, GameUi.Muted);
-    }
-
-    (string Status, string Label, bool Enabled) HomeRow(QuizMode m, bool empty)
-    {
-        var best = HubLocale.T("Record : ", "Best: ") + HubSettings.FormatNumber(QuizRecords.Best(m));
-        switch (m)
-        {
-            case QuizMode.Ecole:
-                var count = QuizBank.Count(_arc, _diff);
-                return (best + "  ·  " + HubLocale.T(count + " question(s)", count + " question(s)"), HubLocale.T("COMMENCER", "START"), !empty && count > 0);
-            case QuizMode.Daily when QuizRecords.DailyDoneToday:
-                return (HubLocale.T("Fait aujourd'hui : ", "Done today: ") + HubSettings.FormatNumber(QuizRecords.DailyScore) + " · " + QuizRecords.DailyCorrect + "/10",
-                    HubLocale.T("REVIENS DEMAIN", "BACK TOMORROW"), false);
-            case QuizMode.Daily:
-                var streak = QuizRecords.DailyStreak >= 1 ? "  ·  " + HubLocale.T("série ", "streak ") + QuizRecords.DailyStreak : "";
-                return (best + streak, HubLocale.T("RELEVER LE DÉFI", "TAKE THE CHALLENGE"), !empty);
-            case QuizMode.Fradel:
-                return (best, HubLocale.T("LANCER LE CHRONO", "START THE CLOCK"), !empty);
-            default:
-                return (best, HubLocale.T("DESCENDRE", "DESCEND"), !empty);
-        }
     }
 
     void BuildPlay() => RebuildQuestion();
