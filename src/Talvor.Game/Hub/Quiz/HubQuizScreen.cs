@@ -476,6 +476,7 @@ public sealed partial class HubQuizScreen : HubStageScreen
             _lastTick = shown;
             if (Alive(_gaugeTime)) _gaugeTime.Text = shown + " s";
         }
+        SetGauge(_mode == QuizMode.Fradel ? left / FradelTime : _qLimit > 0f ? left / _qLimit : 0f, false);
         if (left <= 0f)
         {
             if (_mode == QuizMode.Fradel)

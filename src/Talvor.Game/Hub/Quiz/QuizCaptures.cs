@@ -7,10 +7,10 @@ namespace TalvorTCG.Hub.Quiz;
 /// <summary>The quiz screen over the hub, on a small bilingual sample bank served in place of the shipped one. Nothing inside the game calls these.</summary>
 public static class QuizCaptures
 {
-    static readonly string[] Choices = { "home", "empty", "daily-done" };
+    static readonly string[] Choices = { "home", "empty", "daily-done", "ask", "wrong", "timeout", "survival", "timeattack" };
 
-    [Capture("Hub.quiz", Modes = new[] { "empty", "daily-done" }, Frames = 40,
-        About = "The quiz's home view on a sample bank of twelve questions: the intro card, the classic card with its filters and the three mode cards; empty: no question loaded; daily-done: today's daily played (its score and a disabled button), a two-day streak.")]
+    [Capture("Hub.quiz", Modes = new[] { "empty", "daily-done", "ask", "wrong", "timeout", "survival", "timeattack" }, Frames = 40,
+        About = "The quiz's home view on a sample bank of twelve questions: the intro card, the classic card with its filters and the three mode cards; empty: no question loaded; daily-done: today's daily played (its score and a disabled button), a two-day streak; ask: the preview's first question, 62 % of its time left; wrong: a wrong answer and its explanation; timeout: the time run out; survival: a survival question after a mistake, two lives left; timeattack: a time-attack answer, its explanation over the whole column.")]
     public static void Quiz(string mode)
     {
         var m = ShellCaptures.Pick(mode, Choices, "Hub.quiz");
@@ -23,7 +23,41 @@ public static class QuizCaptures
             Preferences.SetInt(QuizRecords.BestKey(QuizMode.Daily), 2110);
         }
         Preferences.SetInt(QuizRecords.BestKey(QuizMode.Fradel), 3400);
-        Open();
+        switch (m)
+        {
+            case "ask":
+                Probe(1);
+                break;
+            case "wrong":
+                Probe(2);
+                break;
+            case "timeout":
+                var to = Probe(1);
+                to.SetGauge(0f, true);
+                to.TimeText!.Text = "0 s";
+                to.Answer(-1);
+                break;
+            case "survival":
+                var sv = Probe(0);
+                sv.StartRun(QuizMode.Survie);
+                sv.Answer(sv.Current!.correctSlot);
+                sv.Next();
+                sv.Answer((sv.Current!.correctSlot + 2) % 4);
+                sv.Next();
+                break;
+            case "timeattack":
+                var ta = Probe(0);
+                ta.StartRun(QuizMode.Fradel);
+                for (var i = 0; i < 4; i++)
+                {
+                    ta.Answer(ta.Current!.correctSlot);
+                    if (i < 3) ta.Next();
+                }
+                break;
+            default:
+                Open();
+                break;
+        }
     }
 
     /// <summary>The quiz over the hub shell, as the game menu opens it.</summary>
@@ -31,6 +65,14 @@ public static class QuizCaptures
     {
         var shell = ShellCaptures.Open();
         var screen = HubQuizScreen.Open(shell, null) ?? throw new InvalidOperationException("the hub took no quiz screen");
+        screen.GameObject.AddComponent<BankBack>();
+        return screen;
+    }
+
+    /// <summary>The frozen preview of a step over the hub shell.</summary>
+    static HubQuizScreen Probe(int step)
+    {
+        var screen = HubQuizScreen.ProbePreview(ShellCaptures.Open().OverlayHost, step) ?? throw new InvalidOperationException("the hub took no quiz preview");
         screen.GameObject.AddComponent<BankBack>();
         return screen;
     }
@@ -83,7 +125,7 @@ public static class QuizCaptures
             "La droveline tisse cinq couleurs, une par grande maison.", "The droveline weaves five colours, one per great house."),
         Q("s-06", "encyclopedie", "archives", 3, "Quel titre porte le gardien des archives ?", "What title does the keeper of the archives hold?",
             new[] { "Le Scelleur", "Le Veilleur", "Le Greffier d'Ombre", "Le Portier" }, new[] { "The Sealer", "The Watcher", "The Shadow Clerk", "The Doorkeeper" }, 2,
-            "Le Greffier d'Ombre tient les registres depuis la première nuit.", "The Shadow Clerk has kept the registers since the first night.", "Archives de Brevain"),
+            "Le Greffier d'Ombre tient les registres depuis la première nuit.", "The Shadow Clerk has kept the registers since the first night.", "TalvorTCG · Brevain"),
         Q("s-07", "contes", "contes", 1, "Dans le conte, que perd le renard de Ferrow ?", "In the tale, what does the fox of Ferrow lose?",
             new[] { "Son ombre", "Sa queue", "Sa voix", "Son nom" }, new[] { "Its shadow", "Its tail", "Its voice", "Its name" }, 0,
             "Le renard troque son ombre contre une nuit de plus.", "The fox trades its shadow for one more night."),
