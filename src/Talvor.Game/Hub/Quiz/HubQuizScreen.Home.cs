@@ -14,6 +14,11 @@ public sealed partial class HubQuizScreen
     readonly List<(int Diff, GameShape Bg, TextGraphic T)> _diffChips = new();
     TextGraphic? _poolInfo;
     Button? _ecoleStart;
+    Button? _backButton;
+    readonly Dictionary<QuizMode, Button> _startButtons = new();
+
+    public Button? BackButton => _backButton;
+    public IReadOnlyDictionary<QuizMode, Button> StartButtons => _startButtons;
 
     static readonly Dictionary<string, Sprite?> s_scenes = new(StringComparer.Ordinal);
 

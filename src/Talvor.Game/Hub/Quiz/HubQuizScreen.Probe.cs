@@ -44,6 +44,7 @@ public sealed partial class HubQuizScreen
             s.Answer(ProbePattern[i % 10] ? r.correctSlot : (r.correctSlot + 1 + i % 3) % 4);
         }
         s.Finish();
+        if (step >= 4) s.OpenReview();
         return s;
     }
 }

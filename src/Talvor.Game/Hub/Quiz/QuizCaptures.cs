@@ -7,10 +7,10 @@ namespace TalvorTCG.Hub.Quiz;
 /// <summary>The quiz screen over the hub, on a small bilingual sample bank served in place of the shipped one. Nothing inside the game calls these.</summary>
 public static class QuizCaptures
 {
-    static readonly string[] Choices = { "home", "empty", "daily-done", "ask", "wrong", "timeout", "survival", "timeattack" };
+    static readonly string[] Choices = { "home", "empty", "daily-done", "ask", "wrong", "timeout", "survival", "timeattack", "results", "review", "warden" };
 
-    [Capture("Hub.quiz", Modes = new[] { "empty", "daily-done", "ask", "wrong", "timeout", "survival", "timeattack" }, Frames = 40,
-        About = "The quiz's home view on a sample bank of twelve questions: the intro card, the classic card with its filters and the three mode cards; empty: no question loaded; daily-done: today's daily played (its score and a disabled button), a two-day streak; ask: the preview's first question, 62 % of its time left; wrong: a wrong answer and its explanation; timeout: the time run out; survival: a survival question after a mistake, two lives left; timeattack: a time-attack answer, its explanation over the whole column.")]
+    [Capture("Hub.quiz", Modes = new[] { "empty", "daily-done", "ask", "wrong", "timeout", "survival", "timeattack", "results", "review", "warden" }, Frames = 40,
+        About = "The quiz's home view on a sample bank of twelve questions: the intro card, the classic card with its filters and the three mode cards; empty: no question loaded; daily-done: today's daily played (its score and a disabled button), a two-day streak; ask: the preview's first question, 62 % of its time left; wrong: a wrong answer and its explanation; timeout: the time run out; survival: a survival question after a mistake, two lives left; timeattack: a time-attack answer, its explanation over the whole column; results: the preview run's results (7 of 10); review: its mistakes in the review; warden: a classic run of 9 of 10, the Warden rank with its ring.")]
     public static void Quiz(string mode)
     {
         var m = ShellCaptures.Pick(mode, Choices, "Hub.quiz");
@@ -52,6 +52,21 @@ public static class QuizCaptures
                 {
                     ta.Answer(ta.Current!.correctSlot);
                     if (i < 3) ta.Next();
+                }
+                break;
+            case "results":
+                Probe(3);
+                break;
+            case "review":
+                Probe(4);
+                break;
+            case "warden":
+                var wd = Probe(0);
+                wd.StartRun(QuizMode.Ecole);
+                for (var i = 0; i < 10; i++)
+                {
+                    wd.Answer(i == 6 ? (wd.Current!.correctSlot + 1) % 4 : wd.Current!.correctSlot);
+                    wd.Next();
                 }
                 break;
             default:
