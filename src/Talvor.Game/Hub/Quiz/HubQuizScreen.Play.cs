@@ -473,8 +473,13 @@ public sealed partial class HubQuizScreen
         {
             GameSfx.Play(Sfx.HhSlash, 0.8f);
             GameSfx.Play(_streak < 3 ? Sfx.Chime : Sfx.SoulCombo, 0.55f);
+            StartFx(SlashFx(_slots[r.correctSlot]));
         }
-        else GameSfx.Play(Sfx.Error, 0.9f);
+        else
+        {
+            GameSfx.Play(Sfx.Error, 0.9f);
+            StartFx(CrackFx(r.picked >= 0 ? _slots[r.picked]?.rt : _qPlate));
+        }
     }
 
     void BuildExplanation()

@@ -118,7 +118,7 @@ public sealed partial class HubQuizScreen
         GameUi.GoldFoil(title);
         var y2 = y1 - 84f;
         var hs = Math.Clamp(h + y2 - 150f, 56f, 88f);
-        var score = Txt(card, "Score", HubSettings.FormatNumber(_score), GameUi.Display, 76f, Color.White, TextAlignment.Center, 1f,
+        var score = Txt(card, "Score", _animate ? "0" : HubSettings.FormatNumber(_score), GameUi.Display, 76f, Color.White, TextAlignment.Center, 1f,
                 shadow: true, min: 44f, max: 76f)
             .At(0.5f, 1f, new Vector2(0f, y2), new Vector2(w - 40f, hs), 0.5f, 1f);
         GameUi.FireFoil(score);
@@ -138,6 +138,11 @@ public sealed partial class HubQuizScreen
         Txt(card, "Note", HubLocale.T("Records gardés sur cet appareil · aucune récompense de compte", "Records kept on this device · no account reward"),
                 GameUi.Body, 18f, GameUi.Muted, TextAlignment.Center, wrap: true)
             .At(0.5f, 0f, new Vector2(0f, 16f), new Vector2(w - 40f, 56f), 0.5f, 0f);
+        if (_animate)
+        {
+            StartFx(StampFx(emblem.RectTransform));
+            StartFx(CountUp(score, _score));
+        }
         PopIn(card, 0f, 0.95f);
     }
 

@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Talvor.Runtime;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 
 namespace TalvorTCG.Hub.Quiz;
@@ -7,10 +8,13 @@ namespace TalvorTCG.Hub.Quiz;
 /// <summary>The quiz screen over the hub, on a small bilingual sample bank served in place of the shipped one. Nothing inside the game calls these.</summary>
 public static class QuizCaptures
 {
-    static readonly string[] Choices = { "home", "empty", "daily-done", "ask", "wrong", "timeout", "survival", "timeattack", "results", "review", "warden" };
+    static readonly string[] Choices = { "home", "empty", "daily-done", "ask", "wrong", "right", "timeout", "survival", "timeattack", "results", "review", "warden" };
 
-    [Capture("Hub.quiz", Modes = new[] { "empty", "daily-done", "ask", "wrong", "timeout", "survival", "timeattack", "results", "review", "warden" }, Frames = 40,
-        About = "The quiz's home view on a sample bank of twelve questions: the intro card, the classic card with its filters and the three mode cards; empty: no question loaded; daily-done: today's daily played (its score and a disabled button), a two-day streak; ask: the preview's first question, 62 % of its time left; wrong: a wrong answer and its explanation; timeout: the time run out; survival: a survival question after a mistake, two lives left; timeattack: a time-attack answer, its explanation over the whole column; results: the preview run's results (7 of 10); review: its mistakes in the review; warden: a classic run of 9 of 10, the Warden rank with its ring.")]
+    /// <summary>The frames the quiz's captures render.</summary>
+    public const int Frames = 40;
+
+    [Capture("Hub.quiz", Modes = new[] { "empty", "daily-done", "ask", "wrong", "right", "timeout", "survival", "timeattack", "results", "review", "warden" }, Frames = Frames,
+        About = "The quiz's home view on a sample bank of twelve questions: the intro card, the classic card with its filters and the three mode cards; empty: no question loaded; daily-done: today's daily played (its score and a disabled button), a two-day streak; ask: the preview's first question, 62 % of its time left; wrong: a wrong answer and its explanation; right: a right answer in a live run, the slash of light crossing the question (answered 4 frames before the last); timeout: the time run out; survival: a survival question after a mistake, two lives left; timeattack: a time-attack answer, its explanation over the whole column; results: the preview run's results (7 of 10), the emblem's stamp and the rolling score mid-way (entrance replayed 18 frames before the last); review: its mistakes in the review; warden: a classic run of 9 of 10, the Warden rank with its ring.")]
     public static void Quiz(string mode)
     {
         var m = ShellCaptures.Pick(mode, Choices, "Hub.quiz");
@@ -55,7 +59,15 @@ public static class QuizCaptures
                 }
                 break;
             case "results":
-                Probe(3);
+                var rs = Probe(3);
+                HubSettings.ReduceMotion = false;
+                Later(rs, Frames - 18, rs.ReplayResultsForCapture);
+                break;
+            case "right":
+                var rt = Open();
+                HubSettings.ReduceMotion = false;
+                rt.StartRun(QuizMode.Ecole);
+                Later(rt, Frames - 4, () => rt.Answer(rt.Current!.correctSlot));
                 break;
             case "review":
                 Probe(4);
@@ -160,6 +172,28 @@ public static class QuizCaptures
             new[] { "Les cinq maisons", "Les trois gardiens", "Tous les élèves", "Le seul Grand gardien" }, new[] { "The five houses", "The three wardens", "Every student", "The High Warden alone" }, 0,
             "Chaque maison de la droveline envoie un conseiller.", "Each house of the droveline sends one councillor."),
     };
+
+    // runs a staging step some frames after the capture began
+    static void Later(HubQuizScreen screen, int frames, Action step)
+    {
+        var later = screen.GameObject.AddComponent<StepLater>();
+        later.Frames = frames;
+        later.Step = step;
+    }
+
+    sealed class StepLater : Behaviour
+    {
+        public int Frames;
+        public Action? Step;
+
+        protected override void Update()
+        {
+            if (--Frames > 0 || Step == null) return;
+            var step = Step;
+            Step = null;
+            step();
+        }
+    }
 
     // puts the shipped bank back when the staged screen goes
     sealed class BankBack : Behaviour

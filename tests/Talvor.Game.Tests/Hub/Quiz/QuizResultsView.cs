@@ -41,19 +41,6 @@ public sealed class QuizResultsView : QuizScreenTest
     public void A_category_is_ok_from_three_quarters_gold_from_two_fifths_else_bad(int right, int answered, string colour) =>
         Assert.Equal(colour switch { "ok" => GameUi.Ok, "gold" => GameUi.Gold, _ => GameUi.Bad }, HubQuizScreen.CategoryColour(right, answered));
 
-    HubQuizScreen Finished(QuizMode mode, int right, int rounds = 10)
-    {
-        var screen = OpenQuiz();
-        screen.StartRun(mode);
-        for (var i = 0; i < rounds; i++)
-        {
-            screen.Answer(i < right ? screen.Current!.correctSlot : Wrong(screen));
-            screen.Next();
-        }
-        Assert.Equal(View.Results, screen.CurrentView);
-        return screen;
-    }
-
     [Theory]
     [InlineData(7, false)]
     [InlineData(9, true)]

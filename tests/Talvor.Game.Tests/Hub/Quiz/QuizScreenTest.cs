@@ -49,5 +49,19 @@ public abstract class QuizScreenTest : KitTest
     protected static T Part<T>(HubQuizScreen s, string path) where T : Component =>
         Node(s, path).GetComponent<T>() ?? throw new Xunit.Sdk.XunitException("no " + typeof(T).Name + " on " + path);
 
+    /// <summary>A run of <paramref name="rounds"/> questions, the first <paramref name="right"/> answered right, through to its results.</summary>
+    protected HubQuizScreen Finished(QuizMode mode, int right, int rounds = 10)
+    {
+        var screen = OpenQuiz();
+        screen.StartRun(mode);
+        for (var i = 0; i < rounds; i++)
+        {
+            screen.Answer(i < right ? screen.Current!.correctSlot : Wrong(screen));
+            screen.Next();
+        }
+        Xunit.Assert.Equal(HubQuizScreen.View.Results, screen.CurrentView);
+        return screen;
+    }
+
     protected static int Wrong(HubQuizScreen s) => (s.Current!.correctSlot + 1) % 4;
 }
