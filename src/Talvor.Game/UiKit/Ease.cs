@@ -27,4 +27,7 @@ public static class Ease
 
     /// <summary>Where <paramref name="t"/> lies between <paramref name="a"/> and <paramref name="b"/>, clamped to 0..1.</summary>
     public static float Seg(float t, float a, float b) => Math.Clamp((t - a) / MathF.Max(b - a, 0.0001f), 0f, 1f);
+
+    /// <summary>Rises from 0 to 1 between a and b and falls back between c and d.</summary>
+    public static float Pulse(float t, float a, float b, float c, float d) => Seg(t, a, b) * (1f - Seg(t, c, d));
 }

@@ -72,7 +72,6 @@ public sealed partial class HubQuizScreen : HubStageScreen
     string _arc = "all";
     int _diff;
     float _fade = -1f;
-    float _unlockIn = -1f;
 
     public View CurrentView => _view;
     public QuizMode Mode => _mode;
@@ -364,7 +363,7 @@ public sealed partial class HubQuizScreen : HubStageScreen
         }
         Show(View.Results);
         GameSfx.Play(RankIndex() < 3 ? Sfx.Reward : Sfx.Achievement, 0.8f);
-        if (_newRecord && !_probe) _unlockIn = 0.7f;
+        if (_newRecord && !_probe) StartFx(DelayedSfx(Sfx.Unlock, 0.7f));
     }
 
     public float Performance()
@@ -446,15 +445,6 @@ public sealed partial class HubQuizScreen : HubStageScreen
             if (_fade >= 0.25f) _fade = -1f;
         }
         if (_frozen || Closing || Root == null || Root.IsDestroyed || GameModal.AnyOpen) return;
-        if (_unlockIn >= 0f)
-        {
-            _unlockIn -= dt;
-            if (_unlockIn <= 0f)
-            {
-                _unlockIn = -1f;
-                GameSfx.Play(Sfx.Unlock, 0.7f);
-            }
-        }
         if (_view == View.Answered)
         {
             if (_mode == QuizMode.Fradel)
@@ -476,6 +466,7 @@ public sealed partial class HubQuizScreen : HubStageScreen
             _lastTick = shown;
             if (Alive(_gaugeTime)) _gaugeTime.Text = shown + " s";
         }
+        SetGauge(_mode == QuizMode.Fradel ? left / FradelTime : _qLimit > 0f ? left / _qLimit : 0f, false);
         if (left <= 0f)
         {
             if (_mode == QuizMode.Fradel)
@@ -506,8 +497,6 @@ public sealed partial class HubQuizScreen : HubStageScreen
                 if (Input.GetKeyDown(k)) return s;
         return -1;
     }
-
-    void StopFx() => _unlockIn = -1f;
 
     static bool Alive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] Component? c) => c != null && !c.IsDestroyed;
 }
