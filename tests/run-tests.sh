@@ -28,7 +28,17 @@ run() {
   pids+=($!)
 }
 run runtime tests/Talvor.Runtime.Tests
-run window tests/Talvor.Window.Tests
+# The window tests in four processes too: the in-process staging of every capture, the language sweep of every
+# capture, the sweep that renders every capture in game processes (with the two-window duel), and the rest. Each
+# process starts its own X server.
+w=Talvor.Window.Tests
+hosted="FullyQualifiedName~$w.CapturesOnTheHeadlessHost."
+language="FullyQualifiedName~$w.PlayerLanguageSweep."
+rendered="FullyQualifiedName~$w.CaptureSweep.|FullyQualifiedName~$w.RealmDuelInTwoWindows."
+run window-hosted tests/Talvor.Window.Tests --filter "$hosted"
+run window-language tests/Talvor.Window.Tests --filter "$language"
+run window-rendered tests/Talvor.Window.Tests --filter "$rendered"
+run window-rest tests/Talvor.Window.Tests --filter "FullyQualifiedName!~$w.CapturesOnTheHeadlessHost.&FullyQualifiedName!~$w.PlayerLanguageSweep.&FullyQualifiedName!~$w.CaptureSweep.&FullyQualifiedName!~$w.RealmDuelInTwoWindows."
 run game-match tests/Talvor.Game.Tests --filter "FullyQualifiedName~TalvorTCG.Tests.Match."
 run game-hub tests/Talvor.Game.Tests --filter "FullyQualifiedName~TalvorTCG.Tests.Hub."
 run game-rest tests/Talvor.Game.Tests --filter "FullyQualifiedName!~TalvorTCG.Tests.Match.&FullyQualifiedName!~TalvorTCG.Tests.Hub."
