@@ -1,9 +1,10 @@
 #!/usr/bin/env python3
 """Draws the hub top bar's icons under assets/HubWeb/icons/: the four tools (sys-settings, sys-bell, sys-more,
 sys-menu: white, tinted by the bar), the three currencies (cur-gold, cur-orb, cur-gem: in colour) and the hub screens'
-marks: white ones tinted by their screen (lock, check, nav-boosters) and coloured ones (reward-spark, reward-kan,
-summon-orb, summon-chest, quest-clipboard, mission-scroll, avatar-lurvan, the ranking's arena-swords, rank-bronze and
-ranking-badge, and the two soft washes wash-prem-radial and
+marks: white ones tinted by their screen (lock, check, nav-boosters, arena-swords, friends-group, fight-fist,
+messages-mail, nav-guilde, cta-swords, the avatars' round avatar-frame and the stand-ins mask-circle and squad-banner)
+and coloured ones (reward-spark, reward-kan, summon-orb, summon-chest, quest-clipboard, mission-scroll, avatar-lurvan,
+the ranks' shields rank-bronze, rank-silver and rank-gold, ranking-badge, and the two soft washes wash-prem-radial and
 wash-free-radial), 64 x 64 each.
 
 Run from the repository root: python3 tools/make_hub_icons.py. Pure standard library (zlib PNG writer, 4 x 4
@@ -280,19 +281,110 @@ def swords(px, py):
     return WHITE + (cover(min(blades, guards, pommels)),)
 
 
-def rank_bronze(px, py):
-    # a bronze shield with a rim and a raised chevron
-    shield = max(box(px, py, 32, 26, 20, 16, 3), -(py - 10)) if py < 40 else seg(px, py, 32, 54, 32, 40) - (20 * (54 - py) / 14)
-    a = cover(shield)
-    if a <= 0:
-        return (0, 0, 0, 0)
-    lit = clamp01(0.75 - (py - 10) / 60.0)
-    shade = (0.62 + 0.25 * lit, 0.36 + 0.2 * lit, 0.16 + 0.1 * lit)
-    if shield > -2.5:
-        shade = (0.96, 0.7, 0.42)
-    if min(seg(px, py, 21, 34, 32, 24), seg(px, py, 32, 24, 43, 34)) < 3.0:
-        shade = (1.0, 0.82, 0.55)
-    return shade + (a,)
+def person(px, py, cx, cy, scale):
+    """Signed distance to a head and rounded shoulders standing at (cx, cy), the head's centre."""
+    head = circle(px, py, cx, cy, 7.5 * scale)
+    shoulders = max(circle(px, py, cx, cy + 27 * scale, 15 * scale), py - (cy + 22 * scale))
+    return min(head, shoulders)
+
+
+def friends_group(px, py):
+    # two allies: one in front, the other behind at the right, dimmer and cut clear of the first
+    front = person(px, py, 25, 22, 1.3)
+    back = person(px, py, 43, 17, 1.05)
+    a = max(cover(front), cover(max(back, 3.0 - front)) * 0.6)
+    return WHITE + (a,)
+
+
+def fight_fist(px, py):
+    # a clenched fist seen from the front: four round knuckles over the palm, the thumb folded across, the wrist
+    knuckles = min(box(px, py, x, 20, 5.2, 9, 5.2) for x in (17, 28, 39, 50))
+    palm = box(px, py, 33, 34, 19, 10, 5)
+    wrist = box(px, py, 35, 50, 12, 8, 2)
+    thumb = box(px, py, 24, 35, 12, 4.5, 4.5)
+    gaps = min(abs(px - x) for x in (22.5, 33.5, 44.5)) - 1.1 + max(py - 26, 0) * 9
+    d = max(min(knuckles, palm, wrist, thumb), -gaps, -(abs(thumb) - 1.4) if py > 28 else -99)
+    return WHITE + (cover(d),)
+
+
+def messages_mail(px, py):
+    # an envelope with its flap drawn as a cut line
+    body = box(px, py, 32, 33, 23, 16, 3)
+    flap = min(seg(px, py, 12, 20, 32, 36), seg(px, py, 32, 36, 52, 20)) - 1.8
+    d = max(body, -flap)
+    return WHITE + (cover(d),)
+
+
+def avatar_frame(px, py):
+    # a round plate in a thin ring, tinted by the avatar it frames
+    r = math.hypot(px - 32, py - 32)
+    ring = abs(r - 29.5) - 1.6
+    plate = r - 25.5
+    a = max(cover(ring), cover(plate) * 0.85)
+    return WHITE + (a,)
+
+
+def nav_guilde(px, py):
+    # a guild's banner hanging from its bar: swallowtail hem and a diamond cut in the cloth
+    bar = seg(px, py, 12, 12, 52, 12) - 2.6
+    knobs = min(circle(px, py, 10, 12, 3.6), circle(px, py, 54, 12, 3.6))
+    hem = 42 + 14 * abs(px - 32) / 15
+    cloth = max(abs(px - 32) - 15, 14 - py, (py - hem) * 0.73)
+    emblem = (abs(px - 32) + abs(py - 29)) * 0.707 - 6.0
+    d = min(bar, knobs, max(cloth, -emblem), emblem + 2.5)
+    return WHITE + (cover(d),)
+
+
+def mask_circle(px, py):
+    # a plain round mask
+    return WHITE + (cover(circle(px, py, 32, 32, 30)),)
+
+
+def squad_banner(px, py):
+    # a squad's pennant: a pole with its knob and a pointed flag flying to the right
+    pole = seg(px, py, 16, 12, 16, 56) - 2.6
+    knob = circle(px, py, 16, 9, 3.6)
+    reach = 50 - 12 * abs(py - 26) / 12
+    flag = max(14 - py, py - 38, 16 - px, px - reach)
+    return WHITE + (cover(min(pole, knob, flag * 0.8)),)
+
+
+def cta_swords(px, py):
+    # one blade thrust up to the right with three streaks behind it: the quick call to arms
+    blade = seg(px, py, 24, 40, 49, 15) - 3.2
+    tip = seg(px, py, 49, 15, 53, 11) - 1.6
+    guard = seg(px, py, 17, 33, 31, 47) - 2.4
+    grip = seg(px, py, 24, 40, 15, 49) - 2.4
+    pommel = circle(px, py, 13, 51, 3.6)
+    streaks = min(seg(px, py, 30, 56, 40, 46), seg(px, py, 41, 55, 49, 47), seg(px, py, 47, 40, 55, 32)) - 1.8
+    return WHITE + (cover(min(blade, tip, guard, grip, pommel, streaks)),)
+
+
+def rank_shield(base, lift, rim, mark, chevrons):
+    """A rank shield in one metal: base + lift x light, a rim and raised chevrons (apex y, half width, thickness)."""
+    def shield_at(px, py):
+        shield = max(box(px, py, 32, 26, 20, 16, 3), -(py - 10)) if py < 40 else seg(px, py, 32, 54, 32, 40) - (20 * (54 - py) / 14)
+        a = cover(shield)
+        if a <= 0:
+            return (0, 0, 0, 0)
+        lit = clamp01(0.75 - (py - 10) / 60.0)
+        shade = tuple(b + k * lit for b, k in zip(base, lift))
+        if shield > -2.5:
+            shade = rim
+        for y, w, t in chevrons:
+            drop = w * 10 / 11
+            if min(seg(px, py, 32 - w, y + drop, 32, y), seg(px, py, 32, y, 32 + w, y + drop)) < t:
+                shade = mark
+        return shade + (a,)
+    return shield_at
+
+
+# bronze wears one chevron, silver two, gold three
+rank_bronze = rank_shield((0.62, 0.36, 0.16), (0.25, 0.2, 0.1), (0.96, 0.7, 0.42), (1.0, 0.82, 0.55), [(24, 11, 3.0)])
+rank_silver = rank_shield((0.6, 0.63, 0.68), (0.3, 0.3, 0.28), (0.95, 0.96, 0.98), (1.0, 1.0, 1.0),
+                          [(19, 11, 2.6), (29, 11, 2.6)])
+rank_gold = rank_shield((0.8, 0.58, 0.14), (0.2, 0.26, 0.2), (1.0, 0.88, 0.46), (1.0, 0.96, 0.74),
+                        [(16, 10, 2.3), (24.5, 10, 2.3), (33, 10, 2.3)])
 
 
 def ranking_badge(px, py):
@@ -340,6 +432,16 @@ ICONS = {
     "arena-swords": swords,
     "rank-bronze": rank_bronze,
     "ranking-badge": ranking_badge,
+    "rank-silver": rank_silver,
+    "rank-gold": rank_gold,
+    "friends-group": friends_group,
+    "fight-fist": fight_fist,
+    "messages-mail": messages_mail,
+    "avatar-frame": avatar_frame,
+    "nav-guilde": nav_guilde,
+    "cta-swords": cta_swords,
+    "mask-circle": mask_circle,
+    "squad-banner": squad_banner,
     "wash-prem-radial": radial((1.0, 0.78, 0.36)),
     "wash-free-radial": radial((0.45, 0.8, 1.0)),
 }
