@@ -48,6 +48,11 @@ public static class Figures
         ("HubWeb/heroes/selvane", "Murgle", Role.Weaver, HeroWidth, HeroHeight, "Selvane, weaver of the marsh halls"),
         ("HubWeb/heroes/ardric", "Brelam", Role.Archer, HeroWidth, HeroHeight, "Ardric, archer of the dark moors"),
         ("HubWeb/heroes/duskomar", "Pemburand", Role.Stalker, HeroWidth, HeroHeight, "Duskomar, herald of the gatherings"),
+        // the heroes of a partner's plateau: its home, league and two fights
+        ("HubWeb/heroes/gorrimund-full", "Pemburand", Role.Scholar, HeroWidth, HeroHeight, "Gorrimund, the school's master, welcoming the members"),
+        ("HubWeb/heroes/fenwold", "Brelam", Role.King, HeroWidth, HeroHeight, "Fenwold, holder of the plateau's league"),
+        ("HubWeb/heroes/grolmek", "Gorvend", Role.Guardian, HeroWidth, HeroHeight, "Holven Grolmek, warden of the eleventh circle"),
+        ("HubWeb/heroes/dabrost", "Murgle", Role.Stalker, HeroWidth, HeroHeight, "Grumel Dabrost, vice-warden of the sixth circle"),
         // the keepers of the boosters and the host of the workshop
         ("HubWeb/boosters/nevradin", "Pemburand", Role.Lancer, 432, 864, "Nevradin, the keeper of the boosters, lance upright"),
         ("HubWeb/boosters/lurvan", "Pemburand", Role.Guardian, 680, 940, "Lurvan, the keeper of the counter, shield raised"),

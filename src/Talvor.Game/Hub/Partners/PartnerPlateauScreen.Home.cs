@@ -26,13 +26,20 @@ public sealed partial class PartnerPlateauScreen
         set => _code = value ?? "";
     }
 
-    /// <summary>Where the benefit lines of a body <paramref name="bodyH"/> high go: from -636 down by 37 while above 40 - height.</summary>
-    public static List<float> BenefitRows(int count, float bodyH)
+    /// <summary>
+    /// Where the benefit lines of a body <paramref name="bodyH"/> high go: from -636 down by 37 while above 40 - height,
+    /// and above the leave button when a member's is drawn under them.
+    /// </summary>
+    public static List<float> BenefitRows(int count, float bodyH, bool aboveLeave = false)
     {
+        var floor = aboveLeave ? LeaveTop(bodyH) + 36f : 40f - bodyH;
         var rows = new List<float>();
-        for (float y = -636f; rows.Count < count && y >= 40f - bodyH; y -= 37f) rows.Add(y);
+        for (float y = -636f; rows.Count < count && y >= floor; y -= 37f) rows.Add(y);
         return rows;
     }
+
+    // The home column starts 6 % of the body down; the leave button ends at the body's bottom, above the footer.
+    static float LeaveTop(float bodyH) => 64f - bodyH * 0.94f;
 
     /// <summary>The x of the Discord and site buttons; null for a link not given.</summary>
     public static (float? Discord, float? Site) LinkSlots(PartnerDto p)
@@ -92,7 +99,7 @@ public sealed partial class PartnerPlateauScreen
         }
         PlText(col, "BenH", "AVANTAGES DES MEMBRES", GameUi.BodyBold, 15f, A(th.Text, 0.5f), new Vector2(0f, -598f), new Vector2(cw, 22f), TextAlignment.TopLeft, 5f).WordWrap = false;
         var lines = p.benefits is { Count: > 0 } b ? b : DefaultBenefits.Select((t, i) => i == 2 ? t + p.linkedSetCode : t).ToList();
-        var rows = BenefitRows(lines.Count, BH);
+        var rows = BenefitRows(lines.Count, BH, member);
         for (var i = 0; i < rows.Count; i++)
         {
             var y = rows[i];
@@ -101,7 +108,7 @@ public sealed partial class PartnerPlateauScreen
             tick.At(0f, 1f, new Vector2(2f, y - 12f), new Vector2(7f, 7f), 0f, 1f).RectTransform.Rotation = 45f;
             PlText(col, "B", lines[i], GameUi.Body, 19f, A(th.Text, 0.88f), new Vector2(26f, y), new Vector2(cw - 40f, 30f), TextAlignment.TopLeft, 0f).WordWrap = false;
         }
-        LeaveButton(col, new Vector2(0f, 64f - BH));
+        LeaveButton(col, new Vector2(0f, LeaveTop(BH)));
         PlMotion.Add(col, 0.1f, new Vector2(-70f, 0f), 6f, 0f, 0.7f);
     }
 

@@ -147,15 +147,20 @@ public sealed class PlateauRules
     }
 
     [Theory]
-    [InlineData(3, 882f, 3)]
-    [InlineData(9, 882f, 6)]
-    [InlineData(9, 700f, 1)]
-    [InlineData(9, 600f, 0)]
-    public void Benefit_lines_stop_before_the_bottom(int lines, float bodyH, int shown)
+    [InlineData(3, 882f, false, 3)]
+    [InlineData(9, 882f, false, 6)]
+    [InlineData(9, 700f, false, 1)]
+    [InlineData(9, 600f, false, 0)]
+    [InlineData(9, 882f, true, 3)]
+    [InlineData(2, 882f, true, 2)]
+    [InlineData(9, 700f, true, 0)]
+    public void Benefit_lines_stop_before_the_bottom_and_above_a_members_leave_button(int lines, float bodyH, bool member, int shown)
     {
-        var rows = PartnerPlateauScreen.BenefitRows(lines, bodyH);
+        var rows = PartnerPlateauScreen.BenefitRows(lines, bodyH, member);
         Assert.Equal(shown, rows.Count);
         if (shown == 6) Assert.Equal(new[] { -636f, -673f, -710f, -747f, -784f, -821f }, rows);
+        // A line's box is 30 high; the leave button's top is 64 - 0.94 of the body.
+        if (member) Assert.All(rows, y => Assert.True(y - 30f > 64f - bodyH * 0.94f, y + " runs under the leave button"));
     }
 
     [Theory]

@@ -164,13 +164,20 @@ public sealed class PlateauTabs : KitTest
     }
 
     [Fact]
-    public void Links_open_only_as_absolute_https_and_benefits_stop_at_six_lines()
+    public void Links_open_only_as_absolute_https_and_benefits_stop_at_six_lines_or_above_the_leave_button()
     {
         partner.discordUrl = "http://discord.gg/demo";
         partner.websiteUrl = "https://demo.talvor.test/";
         partner.benefits = Enumerable.Range(1, 9).Select(i => "Avantage " + i).ToList();
         var s = Open(0);
         Assert.Equal(882f, s.BH);
+        // A member's leave button sits under the lines: they stop above it.
+        Assert.NotNull(Find(s, "Leave"));
+        Assert.Equal(3, Live(s.Plateau!).Count(g => g.Name == "B"));
+        partner.isMember = false;
+        mine.Clear();
+        s = Open(0);
+        Assert.Null(Find(s, "Leave"));
         Assert.Equal(6, Live(s.Plateau!).Count(g => g.Name == "B"));
         Assert.Equal((420f, 636f), (At(s, "Discord").X, At(s, "Site").X));
         Tap(s, "Discord");
