@@ -1,5 +1,6 @@
 using Talvor.Runtime;
 using Talvor.TestBackend;
+using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Chat;
 using TalvorTCG.Hub.Shell;
@@ -74,6 +75,8 @@ public sealed class ChatWindowControls(BackendFixture fixture) : ChatWindowTest(
     [Fact]
     public void A_guest_gets_the_sign_in_line_a_disabled_composer_and_no_traffic()
     {
+        // A guest as the title makes one: no account and no token.
+        AuthTokenStore.Clear();
         BootSession.EnterAsGuest();
         var chat = Open(waitInbox: false);
         Host.Step(10);
@@ -81,7 +84,8 @@ public sealed class ChatWindowControls(BackendFixture fixture) : ChatWindowTest(
         Await(chat.Send());
         Assert.False(chat.Input.Interactable);
         Assert.Contains(chat.GameObject.GetComponentsInChildren<TextGraphic>(), t => t.Text == "Connecte-toi avec ton compte talvor.game pour discuter.");
-        Assert.DoesNotContain(Backend.Requests, r => r.Path.StartsWith("chat/", StringComparison.Ordinal));
+        // A signed-in test just before may still have requests on their way, each with its token; the guest has none.
+        Assert.DoesNotContain(Backend.Requests, r => r.Path.StartsWith("chat/", StringComparison.Ordinal) && r.Header("Authorization") == null);
     }
 
     [Fact]
