@@ -103,7 +103,7 @@ public sealed partial class HubBoosterReveal : Behaviour
         TalvorAudioManager.Instance?.Duck(MusicLevel);
         foreach (var c in result.cards)
             if (!string.IsNullOrEmpty(c.illustrationUrl) && !HasLocalArt(c))
-                RemoteArt.Load(c.illustrationUrl, null);
+                RemoteArt.Prefetch(c.illustrationUrl);
         reveal.StartCoroutine(reveal.IntroPack(first: true));
         return reveal;
     }

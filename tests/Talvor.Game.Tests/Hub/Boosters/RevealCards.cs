@@ -180,6 +180,22 @@ public sealed class RevealCards : BoostersTest
         }
     }
 
+    [Fact]
+    public void Opening_fetches_ahead_only_the_illustrations_the_game_does_not_ship()
+    {
+        Backend.On("GET", "/art/far.png", Reply.File(new byte[16], "image/png"));
+        Backend.On("GET", "/art/shipped.png", Reply.File(new byte[16], "image/png"));
+        var far = Card(0);
+        far.illustrationUrl = "art/far.png";
+        var shipped = Card(1);
+        (shipped.cardId, shipped.illustrationUrl) = ("bragmor", "art/shipped.png");
+        Play(Opening(far, shipped, Card(2)));
+        Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "/art/far.png").Count > 0, TimeSpan.FromSeconds(5)), "the illustration was not fetched ahead");
+        Assert.Empty(Backend.RequestsTo("GET", "/art/shipped.png"));
+        // Its bytes are no picture: the download ends as failed, with nothing left waiting for a frame.
+        Assert.True(Host.StepUntil(() => TalvorTCG.UiKit.RemoteArt.HasFailed("art/far.png"), TimeSpan.FromSeconds(5)), "the download did not end");
+    }
+
     static Rect RemoteArtUv(TextureHandle tex, Vector2 box) => TalvorTCG.UiKit.RemoteArt.CoverUv(tex, box, new Vector2(0.5f, 0.22f));
 
     // ---- the stack ----

@@ -74,7 +74,8 @@ public sealed class DeckScreen : DeckScreenTest
     [Fact]
     public void The_cover_comes_from_the_earliest_illustrated_card_of_the_top_rarity()
     {
-        var s = Open(new List<CardDto> { Card("plain", "LEGENDARY"), Card("r", "RARE", art: "r.png"), Card("l1", "LEGENDARY", art: "l1.png"), Card("l2", "LEGENDARY", art: "l2.png") });
+        // Loaded: a test that ends while the deck list is still on its way waits for the host's idle drain.
+        var s = Loaded(new List<CardDto> { Card("plain", "LEGENDARY"), Card("r", "RARE", art: "r.png"), Card("l1", "LEGENDARY", art: "l1.png"), Card("l2", "LEGENDARY", art: "l2.png") });
         var deck = new DeckDto
         {
             id = "x",
