@@ -63,6 +63,8 @@ public sealed class LiveSquadLobby(BackendFixture fixture) : LiveServiceTest(fix
     {
         var lobby = JoinedLobby();
         lobby.HookSquad();
+        // The backend knows the same squad: a poll that answers late does not undo it.
+        Backend.On("GET", DuoPath, Reply.Data(new { id = "p1", isFull = true, members = new[] { new { userId = "u-ana" }, new { userId = "u-bo" } } }));
         TalvorDuoApi.SetLocal(new DuoPartyDto
         {
             id = "p1",
