@@ -153,7 +153,9 @@ public sealed class RankingScreen : RankingTest
         s.ProbeTab(1);
         Settle();
         Assert.Equal("CONNECTE-TOI POUR VOIR LE CLASSEMENT DE TES AMIS", s.StatusText);
-        Assert.Equal(before, Backend.Requests.Count);
+        // The hub's own background loads and the late requests of a signed-in test before may land meanwhile; the
+        // friends board would first ask for the friends list, which a signed-out player sends without a token.
+        Assert.DoesNotContain(Backend.Requests.Skip(before), r => r.Header("Authorization") == null && r.Path.StartsWith("friends", StringComparison.Ordinal));
         Assert.Empty(Rows(s));
     }
 
