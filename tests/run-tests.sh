@@ -31,14 +31,21 @@ run runtime tests/Talvor.Runtime.Tests
 # The window tests in four processes too: the in-process staging of every capture, the language sweep of every
 # capture, the sweep that renders every capture in game processes (with the two-window duel), and the rest. Each
 # process starts its own X server.
-w=Talvor.Window.Tests
-hosted="FullyQualifiedName~$w.CapturesOnTheHeadlessHost."
-language="FullyQualifiedName~$w.PlayerLanguageSweep."
-rendered="FullyQualifiedName~$w.CaptureSweep.|FullyQualifiedName~$w.RealmDuelInTwoWindows."
-run window-hosted tests/Talvor.Window.Tests --filter "$hosted"
-run window-language tests/Talvor.Window.Tests --filter "$language"
-run window-rendered tests/Talvor.Window.Tests --filter "$rendered"
-run window-rest tests/Talvor.Window.Tests --filter "FullyQualifiedName!~$w.CapturesOnTheHeadlessHost.&FullyQualifiedName!~$w.PlayerLanguageSweep.&FullyQualifiedName!~$w.CaptureSweep.&FullyQualifiedName!~$w.RealmDuelInTwoWindows."
+# window NAME CLASS…: the window tests of those classes in a process of their own; window-rest takes the others.
+taken=()
+window() {
+  local name=$1 any=() c
+  shift
+  for c in "$@"; do
+    any+=("FullyQualifiedName~Talvor.Window.Tests.$c.")
+    taken+=("FullyQualifiedName!~Talvor.Window.Tests.$c.")
+  done
+  run "window-$name" tests/Talvor.Window.Tests --filter "$(IFS='|'; echo "${any[*]}")"
+}
+window hosted CapturesOnTheHeadlessHost
+window language PlayerLanguageSweep
+window rendered CaptureSweep RealmDuelInTwoWindows
+run window-rest tests/Talvor.Window.Tests --filter "$(IFS='&'; echo "${taken[*]}")"
 run game-match tests/Talvor.Game.Tests --filter "FullyQualifiedName~TalvorTCG.Tests.Match."
 run game-hub tests/Talvor.Game.Tests --filter "FullyQualifiedName~TalvorTCG.Tests.Hub."
 run game-rest tests/Talvor.Game.Tests --filter "FullyQualifiedName!~TalvorTCG.Tests.Match.&FullyQualifiedName!~TalvorTCG.Tests.Hub."

@@ -38,8 +38,11 @@ public sealed partial class PartnerPlateauScreen
         return rows;
     }
 
-    // The home column starts 6 % of the body down; the leave button ends at the body's bottom, above the footer.
-    static float LeaveTop(float bodyH) => 64f - bodyH * 0.94f;
+    // How far down the body the home column starts, as a share of its height.
+    const float ColumnDrop = 0.06f;
+
+    // The leave button ends at the body's bottom, above the footer.
+    static float LeaveTop(float bodyH) => 64f - bodyH * (1f - ColumnDrop);
 
     /// <summary>The x of the Discord and site buttons; null for a link not given.</summary>
     public static (float? Discord, float? Site) LinkSlots(PartnerDto p)
@@ -70,7 +73,7 @@ public sealed partial class PartnerPlateauScreen
             PlMotion.Add(mark, 0f, Vector2.Zero, 10f, 0.01f, 1.4f);
         }
         StageHero("HubWeb/heroes/gorrimund-full", 0.74f, 1.02f, false, 0.12f, -1f);
-        var col = GameUi.Rect(_plBody, "Col").At(0f, 1f, new Vector2(0f, -BH * 0.06f), new Vector2(cw, BH), 0f, 1f);
+        var col = GameUi.Rect(_plBody, "Col").At(0f, 1f, new Vector2(0f, -BH * ColumnDrop), new Vector2(cw, BH), 0f, 1f);
         Kicker(col, "PLATEAU PARTENAIRE  ·  " + (p.kind == "RP_SERVER" ? "SERVEUR ROLEPLAY" : "ORGANISATION"), Vector2.Zero, cw);
         var name = PlText(col, "Name", (p.name ?? "").ToUpperInvariant(), GameUi.Display, 104f, th.Text, new Vector2(-4f, -30f), new Vector2(cw, 124f), TextAlignment.TopLeft, 0f);
         (name.WordWrap, name.AutoSize, name.FontSizeMin, name.FontSizeMax) = (false, true, 54f, 104f);
