@@ -129,10 +129,13 @@ public sealed class BoostersScreenLife(BackendFixture fixture) : BoostersTest(fi
     [Fact]
     public void Without_types_the_keeper_asks_for_a_pick_and_a_failed_load_offers_a_retry_that_forces_a_reload()
     {
-        Backend.On("GET", "boosters/types", Reply.Json(new { message = "down" }, 503), Reply.Data(new[] { Listed("a", "SS03") }));
+        // The failure is held until the loading state is read: a busy machine could otherwise answer before it.
+        var held = new TaskCompletionSource();
+        Backend.On("GET", "boosters/types", Reply.Json(new { message = "down" }, 503).Until(held.Task), Reply.Data(new[] { Listed("a", "SS03") }));
         var screen = RedAzielityBoosters.Ensure(ShellHost, ShopPage)!;
         Assert.Equal("CHARGEMENT DE LA BOUTIQUE…", screen.StatusLabel!.Text);
         Assert.Equal("Choisis ton pack, je m'occupe du reste.", screen.BubbleLabel!.Text);
+        held.SetResult();
 
         Assert.True(Host.StepUntil(() => screen.StatusLabel.Text == "BOUTIQUE INDISPONIBLE", TimeSpan.FromSeconds(10)));
         Assert.Equal("RÉESSAYER", screen.OpenLabel!.Text);

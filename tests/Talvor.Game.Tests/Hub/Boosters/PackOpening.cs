@@ -168,10 +168,13 @@ public sealed class PackOpening(BackendFixture fixture) : BoostersTest(fixture)
     public void A_refused_opening_shows_its_text_in_the_window_and_offers_a_retry(int status, object? body, string text)
     {
         var screen = Ready(1000, Listed("a", "SS01"));
-        Backend.On("POST", "boosters/open", body == null ? Reply.Empty(status) : Reply.Json(body, status));
+        // The refusal is held until the busy window is read: a busy machine could otherwise answer before it.
+        var held = new TaskCompletionSource();
+        Backend.On("POST", "boosters/open", (body == null ? Reply.Empty(status) : Reply.Json(body, status)).Until(held.Task));
         var window = screen.OpenConfirm(null)!;
         window.ok!.OnClick.Invoke();
         Assert.False(window.modal.dismissable);
+        held.SetResult();
         Finish(() => screen.LastOpening);
 
         Assert.Equal(text, window.error.Text);
