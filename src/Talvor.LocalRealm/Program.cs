@@ -3,6 +3,14 @@ using Talvor.LocalRealm;
 
 // Runs the local realm alone, for a second player on this machine:
 //   dotnet run --project src/Talvor.LocalRealm -- --port 5080 --data DIR [--listen ADDRESS]
+if (args.Contains("--help") || args.Contains("-h"))
+{
+    Console.WriteLine("usage: Talvor.LocalRealm [--port PORT] [--data DIR] [--listen ADDRESS]");
+    Console.WriteLine("  --port PORT        the port to listen on (5080)");
+    Console.WriteLine("  --data DIR         the folder of realm.db (" + RealmPaths.DefaultDataDir() + ")");
+    Console.WriteLine("  --listen ADDRESS   listen on ADDRESS instead of the loopback only");
+    return 0;
+}
 var port = 5080;
 string? data = null;
 string host = "127.0.0.1";

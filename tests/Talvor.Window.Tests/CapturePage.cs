@@ -14,7 +14,7 @@ public class CapturePage
     [Fact]
     public void The_page_in_docs_is_the_catalogue_as_declared()
     {
-        var path = Path.Combine(RepoRoot(), "docs", "captures.md");
+        var path = Path.Combine(RepositoryRoot.Folder, "docs", "captures.md");
         Assert.True(File.Exists(path), path + " is missing; write it with " + CaptureListing.DocsCommand);
         var page = File.ReadAllText(path).Replace("\r\n", "\n", StringComparison.Ordinal);
         Assert.True(page == CaptureListing.Markdown(CaptureCatalog.All.Values), "docs/captures.md is stale; write it again with " + CaptureListing.DocsCommand);
@@ -38,12 +38,5 @@ public class CapturePage
         Assert.StartsWith("name ", lines[0]);
         Assert.Matches(@"^Hub\.home +- +5  The home tab\.$", lines[1]);
         Assert.Matches(@"^Match\.freeze +cleared\|blocked +20  A frozen unit", lines[2]);
-    }
-
-    static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Talvor.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("no Talvor.slnx above " + AppContext.BaseDirectory);
     }
 }

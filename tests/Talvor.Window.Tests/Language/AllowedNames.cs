@@ -27,11 +27,19 @@ public static class AllowedNames
 /// <summary>The captures and texts the sweep leaves to the language they are written in.</summary>
 public static class DesignCopies
 {
-    /// <summary>The partners list and plateau, whose texts are French in every language as designed (the README says so).</summary>
-    public static bool IsFrenchScreen(string capture) => capture is "Hub.partners" or "Hub.plateau";
+    /// <summary>The partners list and plateau, whose texts are French in every language as designed (the README names them).</summary>
+    public static readonly string[] FrenchScreens = ["Hub.partners", "Hub.plateau"];
 
-    /// <summary>The design's reference copies, built outside the game, French only as the design writes them (the README lists them).</summary>
-    public static bool IsFrenchReference(string capture) => capture.Contains(".reference", StringComparison.Ordinal);
+    /// <summary>What the names of the design's reference copies hold.</summary>
+    public const string ReferenceMark = ".reference";
+
+    /// <summary>The duel plates' and hand cards' labels and the home's quest chip, the same in every language (the README quotes them).</summary>
+    public static readonly string[] FrenchLabels = ["ADVERSAIRE", "VOUS", "PV", "À FAIRE", "TERMINÉ"];
+
+    public static bool IsFrenchScreen(string capture) => FrenchScreens.Contains(capture);
+
+    /// <summary>The design's reference copies, built outside the game, French only as the design writes them (the README says so).</summary>
+    public static bool IsFrenchReference(string capture) => capture.Contains(ReferenceMark, StringComparison.Ordinal);
 
     /// <summary>
     /// Scenes for developers: the runtime's own gallery, the controls sheet (both languages side by side) and the
@@ -49,9 +57,11 @@ public static class DesignCopies
     /// </summary>
     public static bool IsRealmContent(string text) => text is "ROYAUME DU JOUR" or "Royaume du jour" or "“Tout revient à moi.”" or "Tout revient à moi.";
 
-    /// <summary>The duel plates' and hand cards' French labels, the same in every language.</summary>
+    /// <summary>A text that is one of <see cref="FrenchLabels"/> once its tags, figures and spaces are left out.</summary>
     public static bool IsFrenchByDesign(string text) =>
-        System.Text.RegularExpressions.Regex.Replace(text, @"<[^>]*>|[\d\s]", "") is "ADVERSAIRE" or "VOUS" or "PV" or "ÀFAIRE" or "TERMINÉ";
+        FrenchLabels.Select(Bare).Contains(Bare(text));
+
+    static string Bare(string text) => System.Text.RegularExpressions.Regex.Replace(text, @"<[^>]*>|[\d\s]", "");
 
     /// <summary>The placeholder account's user name and address (an offline profile), shown as they are.</summary>
     public static bool IsPlaceholderAccount(string text) =>
