@@ -52,11 +52,6 @@ public sealed class EngineSessions
             await EnginePayload.Refuse(context, EngineError.TransportUnknown);
             return;
         }
-        if (websocket && !context.WebSockets.IsWebSocketRequest)
-        {
-            await EnginePayload.Refuse(context, EngineError.BadRequest);
-            return;
-        }
         var sid = query["sid"].ToString();
         if (sid.Length == 0)
         {
@@ -70,7 +65,7 @@ public sealed class EngineSessions
         }
         if (websocket)
         {
-            if (!session.CanUpgrade)
+            if (!context.WebSockets.IsWebSocketRequest || !session.CanUpgrade)
             {
                 await EnginePayload.Refuse(context, EngineError.BadRequest);
                 return;
@@ -87,9 +82,14 @@ public sealed class EngineSessions
 
     async Task Open(HttpContext context, bool websocket)
     {
-        if (!websocket && !HttpMethods.IsGet(context.Request.Method))
+        if (!HttpMethods.IsGet(context.Request.Method))
         {
             await EnginePayload.Refuse(context, EngineError.BadHandshakeMethod);
+            return;
+        }
+        if (websocket && !context.WebSockets.IsWebSocketRequest)
+        {
+            await EnginePayload.Refuse(context, EngineError.BadRequest);
             return;
         }
         var session = new EngineSession(this, Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(10)));

@@ -31,6 +31,8 @@ public sealed class RealmLivePolling : IDisposable
             ("GET", "transport=polling", null, """{"code":5,"message":"Unsupported protocol version"}"""),
             ("GET", "EIO=4&transport=flashsocket", null, """{"code":0,"message":"Transport unknown"}"""),
             ("POST", "EIO=4&transport=polling", "", """{"code":2,"message":"Bad handshake method"}"""),
+            ("GET", "EIO=4&transport=websocket&sid=not-a-session", null, """{"code":1,"message":"Session ID unknown"}"""),
+            ("POST", "EIO=4&transport=websocket", "", """{"code":2,"message":"Bad handshake method"}"""),
             ("GET", "EIO=4&transport=websocket", null, """{"code":3,"message":"Bad request"}"""),
             ("GET", "EIO=4&transport=websocket&sid=" + sid, null, """{"code":3,"message":"Bad request"}"""),
             ("PUT", "EIO=4&transport=polling&sid=" + sid, "3", """{"code":3,"message":"Bad request"}"""),

@@ -18,7 +18,7 @@ public sealed class SocketIoPeer : IDisposable
 
     SocketIoPeer(Process process) => this.process = process;
 
-    /// <summary>The folder holding package.json and server.js.</summary>
+    /// <summary>The folder holding package.json, server.js and client.js.</summary>
     public static string Folder { get; } = FindFolder();
 
     /// <summary>Why the peer cannot run on this machine, or null when it can.</summary>
