@@ -121,14 +121,14 @@ sealed class EngineSession
     {
         using var probe = CancellationTokenSource.CreateLinkedTokenSource(ending.Token);
         probe.CancelAfter(limit);
-        var upgraded = false;
+        bool probed = false, upgraded = false;
         try
         {
             if (await ReadMessage(ws, probe.Token) != "2probe") return;
             lock (gate)
             {
                 if (socket != null || probing) return;
-                probing = true;
+                probing = probed = true;
                 Signal();
             }
             await ws.SendAsync(Encoding.UTF8.GetBytes("3probe"), WebSocketMessageType.Text, true, probe.Token);
@@ -144,6 +144,7 @@ sealed class EngineSession
                     outbox.Clear();
                     socket = ws;
                     upgraded = true;
+                    probing = false;
                     Signal();
                 }
                 foreach (var packet in kept)
@@ -160,7 +161,7 @@ sealed class EngineSession
         }
         finally
         {
-            if (!upgraded)
+            if (probed && !upgraded)
                 lock (gate)
                     probing = false;
         }
