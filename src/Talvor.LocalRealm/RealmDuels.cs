@@ -103,7 +103,11 @@ public sealed class RealmDuels : IDisposable
             if (duel.Tick()) Changed(duel, null);
     }
 
-    public void Dispose() => ticker.Dispose();
+    public void Dispose()
+    {
+        ticker.Dispose();
+        Live.Sessions.CloseAll();
+    }
 
     // The clock's own tick, on a timer thread: a failure (the store gone at shutdown, a full disk) is told on the
     // console instead of ending the process.

@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Net.WebSockets;
 using System.Security.Cryptography;
-using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
@@ -10,8 +8,8 @@ using Microsoft.AspNetCore.Http;
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The realm's live channel at "/socket.io/": Engine.IO 4 over a WebSocket, carrying Socket.IO 5 packets, as the
-/// game's socket speaks it. A client joins a namespace with its access token (a token not valid now is answered
+/// The realm's live channel at "/socket.io/": Engine.IO 4 over long-polling or a WebSocket (<see cref="Sessions"/>),
+/// carrying Socket.IO 5 packets. A client joins a namespace with its access token (a token not valid now is answered
 /// with a connect error, and an upgrade that carries a bad bearer token with 401); it may then ask for a duel's
 /// feed ("match:join", acknowledged with the match as the caller sees it) and hears "matchmaking:found",
 /// "match:state" and "match:ended" for its own duels. The server pings every <see cref="PingInterval"/>.
@@ -30,7 +28,11 @@ public sealed class RealmLive
     {
         this.accounts = accounts;
         this.duels = duels;
+        Sessions = new EngineSessions(Run);
     }
+
+    /// <summary>The channel's Engine.IO sessions, over long-polling or WebSocket.</summary>
+    public EngineSessions Sessions { get; }
 
     /// <summary>The joined links of an account now.</summary>
     public int LinksOf(string userId)
@@ -54,51 +56,22 @@ public sealed class RealmLive
             context.Response.StatusCode = 401;
             return;
         }
-        if (!context.WebSockets.IsWebSocketRequest)
-        {
-            context.Response.StatusCode = 400;
-            return;
-        }
-        using var socket = await context.WebSockets.AcceptWebSocketAsync();
-        using var ending = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted);
-        var link = new Link(socket, ending.Token);
-        var open = new JsonObject
-        {
-            ["sid"] = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(10)),
-            ["upgrades"] = new JsonArray(),
-            ["pingInterval"] = (int)PingInterval.TotalMilliseconds,
-            ["pingTimeout"] = (int)PingTimeout.TotalMilliseconds,
-            ["maxPayload"] = SocketConnection.MaxClientMessage,
-        };
-        await link.Send("0" + open.ToJsonString());
-        var pinging = Ping(link, ending.Token);
+        await Sessions.Serve(context);
+    }
+
+    // One Engine.IO session, from its open packet to its end.
+    async Task Run(EngineSession session)
+    {
+        var link = new Link(session);
         try
         {
-            await foreach (var text in link.Messages())
+            await foreach (var text in session.Packets())
                 if (!await Handle(link, text)) break;
         }
         finally
         {
             Leave(link);
-            await ending.CancelAsync();
-            await pinging;
-            link.Abort();
-        }
-    }
-
-    static async Task Ping(Link link, CancellationToken ending)
-    {
-        try
-        {
-            while (true)
-            {
-                await Task.Delay(PingInterval, ending);
-                await link.Send("2");
-            }
-        }
-        catch (OperationCanceledException)
-        {
-            // The link ended.
+            session.Close();
         }
     }
 
@@ -190,11 +163,9 @@ public sealed class RealmLive
         catch (JsonException) { return null; }
     }
 
-    /// <summary>One client's WebSocket: its account once joined, one send at a time, its text messages in turn.</summary>
-    sealed class Link(WebSocket socket, CancellationToken ending)
+    /// <summary>One client's session: its account once joined.</summary>
+    sealed class Link(EngineSession session)
     {
-        readonly SemaphoreSlim sending = new(1, 1);
-
         public string? UserId { get; private set; }
 
         /// <summary>The namespace prefix of its packets ("/game," or empty).</summary>
@@ -206,52 +177,6 @@ public sealed class RealmLive
             Prefix = prefix;
         }
 
-        public async Task Send(string text)
-        {
-            var bytes = Encoding.UTF8.GetBytes(text);
-            try
-            {
-                await sending.WaitAsync(ending);
-                try { await socket.SendAsync(bytes, WebSocketMessageType.Text, true, ending); }
-                finally { sending.Release(); }
-            }
-            catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
-            {
-                // The client is gone; the read loop ends the link.
-            }
-        }
-
-        public async IAsyncEnumerable<string> Messages()
-        {
-            var buffer = new byte[16384];
-            using var message = new MemoryStream();
-            while (socket.State == WebSocketState.Open)
-            {
-                message.SetLength(0);
-                ValueWebSocketReceiveResult part;
-                try
-                {
-                    do
-                    {
-                        part = await socket.ReceiveAsync(buffer.AsMemory(), ending);
-                        if (part.MessageType == WebSocketMessageType.Close) yield break;
-                        message.Write(buffer, 0, part.Count);
-                        if (message.Length > SocketConnection.MaxClientMessage) yield break;
-                    } while (!part.EndOfMessage);
-                }
-                catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
-                {
-                    yield break;
-                }
-                if (part.MessageType == WebSocketMessageType.Text)
-                    yield return Encoding.UTF8.GetString(message.GetBuffer(), 0, (int)message.Length);
-            }
-        }
-
-        public void Abort()
-        {
-            try { socket.Abort(); }
-            catch (ObjectDisposedException) { }
-        }
+        public Task Send(string text) => session.Send(text);
     }
 }

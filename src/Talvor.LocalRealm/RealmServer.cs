@@ -251,7 +251,7 @@ public sealed class RealmServer : IAsyncDisposable
     }
 
     // The body, or null when it is larger than the cap (read no further than one byte past it).
-    static async Task<byte[]?> ReadCapped(HttpContext context, long cap)
+    internal static async Task<byte[]?> ReadCapped(HttpContext context, long cap)
     {
         if (context.Request.ContentLength > cap) return null;
         using var buffer = new MemoryStream();

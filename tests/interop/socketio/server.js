@@ -9,7 +9,7 @@
 "use strict";
 
 const http = require("http");
-const readline = require("readline");
+const onCommands = require("./commands");
 const { Server } = require("socket.io");
 
 function arg(name, fallback) {
@@ -53,14 +53,7 @@ game.on("connection", (socket) => {
   socket.on("disconnect", (reason) => report("disconnected " + reason));
 });
 
-readline.createInterface({ input: process.stdin }).on("line", (line) => {
-  let command;
-  try {
-    command = JSON.parse(line);
-  } catch {
-    report("bad-command");
-    return;
-  }
+onCommands(report, (command) => {
   if (command && typeof command.emit === "string") {
     if (command.data === undefined) game.emit(command.emit);
     else game.emit(command.emit, command.data);
@@ -71,7 +64,7 @@ readline.createInterface({ input: process.stdin }).on("line", (line) => {
   } else {
     report("bad-command");
   }
-}).on("close", () => process.exit(0));
+});
 
 setTimeout(() => process.exit(0), arg("--max-seconds", 120) * 1000).unref();
 

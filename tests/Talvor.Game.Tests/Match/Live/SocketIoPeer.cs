@@ -4,9 +4,9 @@ using System.Globalization;
 namespace TalvorTCG.Tests.Match.Live;
 
 /// <summary>
-/// The real Socket.IO server of tests/interop/socketio run by node on 127.0.0.1: started per test with its
-/// token and ping settings, read line by line from its stdout, commanded through stdin, and ended by its
-/// own process handle. <see cref="Problem"/> says why it cannot run here (node or its packages missing).
+/// The real Socket.IO server of tests/interop/socketio run by node on 127.0.0.1 (or its stock client): started per
+/// test with its token and ping settings, read line by line from its stdout, commanded through stdin, and ended by
+/// its own process handle. <see cref="Problem"/> says why it cannot run here (node or its packages missing).
 /// </summary>
 public sealed class SocketIoPeer : IDisposable
 {
@@ -18,7 +18,7 @@ public sealed class SocketIoPeer : IDisposable
 
     SocketIoPeer(Process process) => this.process = process;
 
-    /// <summary>The folder holding package.json and server.js.</summary>
+    /// <summary>The folder holding package.json, server.js and client.js.</summary>
     public static string Folder { get; } = FindFolder();
 
     /// <summary>Why the peer cannot run on this machine, or null when it can.</summary>
@@ -31,6 +31,30 @@ public sealed class SocketIoPeer : IDisposable
     /// <summary>Starts the server with the token its namespace accepts; ping fields in milliseconds, or the server's defaults.</summary>
     public static SocketIoPeer Start(string token, int? pingInterval = null, int? pingTimeout = null)
     {
+        var args = new List<string>();
+        if (pingInterval != null) Add(args, "--ping-interval", pingInterval.Value);
+        if (pingTimeout != null) Add(args, "--ping-timeout", pingTimeout.Value);
+        var peer = Launch("server.js", args, token);
+        var listening = peer.WaitLine(l => l.StartsWith("listening ", StringComparison.Ordinal), StartLimit);
+        if (listening == null)
+        {
+            var why = string.Join(" | ", peer.Errors);
+            peer.Dispose();
+            throw new InvalidOperationException("the Socket.IO peer did not start: " + why);
+        }
+        peer.Port = int.Parse(listening["listening ".Length..], CultureInfo.InvariantCulture);
+        return peer;
+    }
+
+    /// <summary>
+    /// Starts the stock client of client.js, joining "/game" of the server at <paramref name="baseUrl"/>
+    /// ("http://127.0.0.1:PORT") with the token, over the transports given ("polling,websocket" as a client's default).
+    /// </summary>
+    public static SocketIoPeer Client(string baseUrl, string token, string transports) =>
+        Launch("client.js", [baseUrl, token, "--transports", transports], null);
+
+    static SocketIoPeer Launch(string script, IEnumerable<string> args, string? token)
+    {
         if (Problem != null) throw new InvalidOperationException("the Socket.IO peer cannot run: " + Problem);
         var info = new ProcessStartInfo(NodePath()!)
         {
@@ -40,11 +64,10 @@ public sealed class SocketIoPeer : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        info.ArgumentList.Add("server.js");
-        if (pingInterval != null) Add(info, "--ping-interval", pingInterval.Value);
-        if (pingTimeout != null) Add(info, "--ping-timeout", pingTimeout.Value);
-        Add(info, "--max-seconds", 60);
-        info.Environment["TALVOR_PEER_TOKEN"] = token;
+        info.ArgumentList.Add(script);
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        Add(info.ArgumentList, "--max-seconds", 60);
+        if (token != null) info.Environment["TALVOR_PEER_TOKEN"] = token;
 
         var peer = new SocketIoPeer(new Process { StartInfo = info });
         peer.process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (peer.lines) peer.lines.Add(e.Data); };
@@ -52,14 +75,6 @@ public sealed class SocketIoPeer : IDisposable
         peer.process.Start();
         peer.process.BeginOutputReadLine();
         peer.process.BeginErrorReadLine();
-        var listening = peer.WaitLine(l => l.StartsWith("listening ", StringComparison.Ordinal), StartLimit);
-        if (listening == null)
-        {
-            var why = string.Join(" | ", peer.Errors);
-            peer.Dispose();
-            throw new InvalidOperationException("the Socket.IO peer did not start: " + why);
-        }
-        peer.Port = int.Parse(listening["listening ".Length..], CultureInfo.InvariantCulture);
         return peer;
     }
 
@@ -108,10 +123,10 @@ public sealed class SocketIoPeer : IDisposable
         process.Dispose();
     }
 
-    static void Add(ProcessStartInfo info, string name, int value)
+    static void Add(ICollection<string> args, string name, int value)
     {
-        info.ArgumentList.Add(name);
-        info.ArgumentList.Add(value.ToString(CultureInfo.InvariantCulture));
+        args.Add(name);
+        args.Add(value.ToString(CultureInfo.InvariantCulture));
     }
 
     static string? NodePath()
@@ -140,6 +155,8 @@ public sealed class SocketIoPeer : IDisposable
         if (NodePath() == null) return "node is not installed (Debian: apt-get install nodejs npm), or not on PATH";
         if (!Directory.Exists(Path.Combine(Folder, "node_modules", "socket.io")))
             return "socket.io is not installed: run npm ci in " + Folder + " (test.sh does)";
+        if (!Directory.Exists(Path.Combine(Folder, "node_modules", "socket.io-client")))
+            return "socket.io-client is not installed: run npm ci in " + Folder + " (test.sh does)";
         return null;
     }
 }
