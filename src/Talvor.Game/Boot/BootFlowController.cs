@@ -121,7 +121,7 @@ public sealed partial class BootFlowController : Behaviour
             skipRequested = true;
         if (Step != BootStep.Login || Busy || OpenDialog()) return;
         if (EscapeGate.TryConsume()) OnLoginBackPressed();
-        else if (Input.GetKeyDown(KeyCode.Tab) && !login.AsksForCode) SwapFocus();
+        else if (Input.GetKeyDown(KeyCode.Tab) && !login.AsksForCode) SwapFocus(Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift));
     }
 
     // ---- the sequence ----
@@ -343,6 +343,9 @@ public sealed partial class BootFlowController : Behaviour
         Step = step;
         Session = session;
     }
+
+    /// <summary>Shows the screens waiting for the backend, as a capture of a request in flight needs.</summary>
+    internal void StageBusy() => SetBusy(true);
 
     // ---- inner workings ----
 
