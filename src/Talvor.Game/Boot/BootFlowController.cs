@@ -121,7 +121,13 @@ public sealed partial class BootFlowController : Behaviour
             skipRequested = true;
         if (Step != BootStep.Login || Busy || OpenDialog()) return;
         if (EscapeGate.TryConsume()) OnLoginBackPressed();
-        else if (Input.GetKeyDown(KeyCode.Tab) && !login.AsksForCode) SwapFocus(Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift));
+    }
+
+    // Tab once the fields have taken this frame's characters: what was typed before it stays in the field it was typed in.
+    protected override void LateUpdate()
+    {
+        if (Step != BootStep.Login || Busy || OpenDialog() || login.AsksForCode) return;
+        if (Input.GetKeyDown(KeyCode.Tab)) SwapFocus(Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift));
     }
 
     // ---- the sequence ----

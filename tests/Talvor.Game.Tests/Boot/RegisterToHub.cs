@@ -21,11 +21,11 @@ public sealed class RegisterToHub(BackendFixture fixture) : BootTest(fixture)
     {
         var form = OpenForm(BootToTitle());
 
-        // Tab walks the fields from the e-mail, the referral code is kept in upper case, Enter sends
+        // Tab walks the fields from the e-mail, each Tab in the frame of the characters typed before it; the referral
+        // code is kept in upper case, and Enter sends
         foreach (var typed in new[] { NewEmail, "Nova_01", "talvorlive", NewPassword, NewPassword })
         {
             Host.Input.Type(typed);
-            Host.Step();
             Host.Input.TapKey(KeyCode.Tab);
             Host.Step();
         }
