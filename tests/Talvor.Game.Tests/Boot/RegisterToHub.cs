@@ -47,6 +47,9 @@ public sealed class RegisterToHub(BackendFixture fixture) : BootTest(fixture)
         Assert.True(AuthTokenStore.HasAccessToken);
         Assert.DoesNotContain(NewPassword, Everything(), StringComparison.Ordinal);
         Assert.Equal("TALVORLIVE", UsedReferral(NewEmail));
+        // the invitee's bonus of the realm's creator code: 250 orbs and 500 gold over a new account's purse
+        var start = new DemoWallet();
+        Assert.Equal((start.SpiritOrbs + 250, start.Gold + 500), Backend.Demo.WithWallet(AccountId(NewEmail)!, w => (w.SpiritOrbs, w.Gold)));
     }
 
     public static TheoryData<string, bool, string, RegistrationRules.Field> Refusals => new()
