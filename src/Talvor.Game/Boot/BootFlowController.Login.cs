@@ -209,6 +209,13 @@ public sealed partial class BootFlowController
         login.Refresh();
     }
 
+    // Tab once the fields have taken this frame's characters: what was typed before it stays in the field it was typed in.
+    protected override void LateUpdate()
+    {
+        if (Step != BootStep.Login || Busy || OpenDialog() || login.AsksForCode) return;
+        if (Input.GetKeyDown(KeyCode.Tab)) SwapFocus(Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift));
+    }
+
     void SwapFocus(bool back)
     {
         if (login.IsRegistering) Focus(login.Registration.NextField(back));

@@ -123,13 +123,6 @@ public sealed partial class BootFlowController : Behaviour
         if (EscapeGate.TryConsume()) OnLoginBackPressed();
     }
 
-    // Tab once the fields have taken this frame's characters: what was typed before it stays in the field it was typed in.
-    protected override void LateUpdate()
-    {
-        if (Step != BootStep.Login || Busy || OpenDialog() || login.AsksForCode) return;
-        if (Input.GetKeyDown(KeyCode.Tab)) SwapFocus(Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift));
-    }
-
     // ---- the sequence ----
 
     /// <summary>The opening steps one after another, then the title; a later visit in the same run goes straight to the title.</summary>
