@@ -292,11 +292,17 @@ public sealed class DemoBackend
         var email = Text(body, "email").Trim();
         var username = Text(body, "username").Trim();
         var password = Text(body, "password");
-        if (email.Length == 0 || email.Length > 200 || !email.Contains('@') || username.Length == 0 || username.Length > 32 || password.Length < 8)
+        if (email.Length == 0 || email.Length > 254 || !email.Contains('@') || username.Length == 0 || username.Length > 32 || password.Length < 8)
             return Reply.Json(new { message = new[] { "email, username and a password of 8 characters or more are required" }, statusCode = 400 }, 400);
         if (FindAccount(email) != null) return Reply.Json(new { message = "Email already in use", statusCode = 409 }, 409);
         if (UsernameTaken(username, null)) return Reply.Json(new { message = "Username already in use", statusCode = 409 }, 409);
+        // A referral code given here is redeemed as the referral screen redeems one; an unknown one creates nothing.
+        var referral = Text(body, "referralCode").Trim().ToUpperInvariant();
+        if (referral.Length > 0 && referral != DemoSupport.CreatorCode
+            && store.Read(c => RealmStore.Scalar(c, null, "SELECT account_id FROM referrals WHERE code = $code", ("$code", referral))) == null)
+            return Reply.Json(new { message = "Referral code not found", statusCode = 404 }, 404);
         var id = Insert(email, username, RealmPasswords.Hash(password), twoFactor: false, guest: false);
+        if (referral.Length > 0) WithWallet(id, w => DemoSupport.Claim((id, username), w, referral));
         return Tokens(id, 201);
     }
 

@@ -143,7 +143,7 @@ public sealed class DemoSupport
     }
 
     // Inside the claimer's wallet change: the mark and the bonus are stored together.
-    static Reply Claim((string Id, string Username) me, DemoWallet wallet, string code)
+    internal static Reply Claim((string Id, string Username) me, DemoWallet wallet, string code)
     {
         code = code.Trim().ToUpperInvariant();
         var c = wallet.Connection!;

@@ -1,11 +1,7 @@
-using Talvor.App;
 using Talvor.Runtime;
-using Talvor.Runtime.Raylib;
 using Talvor.TestBackend;
-using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using Xunit.Abstractions;
 
@@ -17,55 +13,12 @@ namespace Talvor.Window.Tests;
 /// as a screenshot; the hub's start timings, first and again, go to the test output.
 /// </summary>
 [Collection(RuntimeStateCollection.Name)]
-public sealed class StartUpToHub(ITestOutputHelper output) : IAsyncLifetime
+public sealed class StartUpToHub(ITestOutputHelper output) : LocalBackendWindow
 {
-    static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
-
-    readonly string data = Path.Combine(Path.GetTempPath(), "talvor-window-tests", Guid.NewGuid().ToString("N"));
-    TestBackendServer backend = null!;
-    TalvorApiConfig? shipped;
-    RaylibHost? host;
-
-    public async Task InitializeAsync()
-    {
-        backend = await TestBackendServer.StartAsync();
-        Directory.CreateDirectory(data);
-        DataFolder.Path = data;
-        Preferences.FilePath = Path.Combine(data, Preferences.FileName);
-        SecretStore.Current = new MemorySecretStore();
-        // The shipped settings, pointed at the local backend for this process only, as "--server" does.
-        shipped = TalvorApiConfig.Active;
-        TalvorApiConfig.UseForRun(shipped.WithServer(backend.BaseUrl));
-    }
-
-    public async Task DisposeAsync()
-    {
-        host?.Dispose();
-        HubSettings.ReduceMotion = false;
-        if (shipped != null) TalvorApiConfig.UseForRun(shipped);
-        SecretStore.Current = new MemorySecretStore();
-        Preferences.UseMemoryOnly();
-        await backend.DisposeAsync();
-        try { Directory.Delete(data, recursive: true); }
-        catch (IOException) { }
-    }
-
     [WindowFact]
     public void The_demo_account_signs_in_from_the_title_and_reaches_the_drawn_hub()
     {
-        NativeEnvironment.Set("DISPLAY", XServer.Display!);
-        host = Talvor.App.Program.OpenWindow(new LaunchOptions { Width = 1280, Height = 720 });
-        Assert.NotNull(host);
-        HubSettings.Language = HubLanguage.Fr;
-        // the home's panels then stand in place at once, not sliding in
-        HubSettings.ReduceMotion = true;
-        SceneManager.LoadScene(SceneCatalog.StartScene);
-
-        var flow = Find<BootFlowController>("BootCanvas");
-        RunUntil(() => flow.Step == BootStep.Title && flow.Session != BootSessionCheck.Checking, "the title");
-
-        Click(Find<Button>("Account"));
-        RunUntil(() => flow.Step == BootStep.Login && Find<CanvasGroup>("Login").Interactable, "the login screen");
+        OpenLogin(Click);
         Find<InputField>("Email").Text = DemoBackend.DemoEmail;
         Find<InputField>("Password").Text = DemoBackend.DemoPassword;
         Click(Find<Button>("Submit"));
@@ -76,11 +29,11 @@ public sealed class StartUpToHub(ITestOutputHelper output) : IAsyncLifetime
         var hub = HubScene.Shell()!;
         Assert.Equal("demo", hub.playerNameLabel!.Text);
         Assert.Equal("Bienvenue dans TalvorTCG\n<size=70%>demo · Europe — TalvorTCG</size>", hub.welcomeLabel!.Text);
-        Assert.Single(backend.RequestsTo("POST", "auth/login"));
+        Assert.Single(Backend.RequestsTo("POST", "auth/login"));
 
         var shot = Path.Combine(AppContext.BaseDirectory, "screenshots", "start-up-to-hub.png");
         Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        Assert.True(host!.Capture(2, 1f / 60f, shot), "the screenshot was not written");
+        Assert.True(Host!.Capture(2, 1f / 60f, shot), "the screenshot was not written");
         var picture = Picture.Load(shot);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
         Assert.True(picture.DistinctColors() >= 64, "the hub looks blank: " + shot);
@@ -91,19 +44,9 @@ public sealed class StartUpToHub(ITestOutputHelper output) : IAsyncLifetime
 
         // a second start in the same run, as after a duel
         SceneManager.LoadScene(HubScene.Name);
-        host.RunFrames(2, 1f / 60f);
+        Host.RunFrames(2, 1f / 60f);
         Assert.True(HubShellController.Ready);
         output.WriteLine("second start: " + HubShellController.StartupTimings);
-    }
-
-    void RunUntil(Func<bool> condition, string what)
-    {
-        var deadline = DateTime.UtcNow + Patience;
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < deadline, what + " did not come within " + Patience.TotalSeconds + " s");
-            host!.RunFrames(1, 1f / 60f);
-        }
     }
 
     /// <summary>A click as the pointer would give it, through the interface's events.</summary>
@@ -111,10 +54,6 @@ public sealed class StartUpToHub(ITestOutputHelper output) : IAsyncLifetime
     {
         Assert.True(button.IsInteractable(), button.Name + " is not interactable");
         ExecuteEvents.Execute(button.GameObject, new PointerEventData(MouseButton.Left), UiEventKind.PointerClick);
-        host!.RunFrames(1, 1f / 60f);
+        Host!.RunFrames(1, 1f / 60f);
     }
-
-    static T Find<T>(string objectName) where T : class =>
-        GameObject.FindAnywhere(objectName, includeInactive: true)?.GetComponent<T>()
-        ?? throw new InvalidOperationException("no " + typeof(T).Name + " on \"" + objectName + "\"");
 }

@@ -1,4 +1,5 @@
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Boot;
@@ -23,16 +24,24 @@ public static class BootCaptures
     [Capture("Title", About = "The title screen at rest, signed out.")]
     public static void Title() => ShowTitle(Controller(), BootStep.Title);
 
-    [Capture("Login", Modes = new[] { "oauth" }, About = "The login screen over the title after a refused password; oauth: after a press on a provider button, the status line saying why that sign-in is unavailable.")]
+    [Capture("Login", Modes = new[] { OAuthMode, RegisterMode, RegisterErrorMode, RegisterBusyMode },
+        About = "The login screen over the title after a refused password; oauth: after a press on a provider button, the status line saying why that sign-in is unavailable; "
+            + "register: the registration form as its link opens it, empty; register-error: the form filled and refused, the e-mail having an account; register-busy: the form sent, waiting for the answer.")]
     public static void Login(string mode)
     {
-        if (mode is not ("" or OAuthMode))
-            throw new ArgumentException("the capture \"Login\" takes the mode " + OAuthMode + " or none, not \"" + mode + "\"");
+        if (mode is not ("" or OAuthMode or RegisterMode or RegisterErrorMode or RegisterBusyMode))
+            throw new ArgumentException("the capture \"Login\" takes the mode " + OAuthMode + ", " + RegisterMode + ", " + RegisterErrorMode + ", "
+                + RegisterBusyMode + " or none, not \"" + mode + "\"");
         var flow = Controller();
         ShowTitle(flow, BootStep.Login);
         var login = flow.LoginView;
         login.Root.SetActive(true);
         login.ShowCredentials();
+        if (mode.StartsWith(RegisterMode, StringComparison.Ordinal))
+        {
+            Registration(flow, mode);
+            return;
+        }
         login.Email.Text = SampleEmail;
         if (mode == OAuthMode)
         {
@@ -44,6 +53,28 @@ public static class BootCaptures
     }
 
     const string OAuthMode = "oauth";
+    const string RegisterMode = "register";
+    const string RegisterErrorMode = "register-error";
+    const string RegisterBusyMode = "register-busy";
+
+    // The registration form from its link: empty, or filled and refused, or filled and waiting.
+    static void Registration(BootFlowController flow, string mode)
+    {
+        flow.OnCreateAccountPressed();
+        if (mode == RegisterMode) return;
+        var form = flow.LoginView.Registration;
+        form.Email.Text = SampleEmail;
+        form.Username.Text = "Ilsa_des_Brumes";
+        form.Referral.Text = "TALVORLIVE";
+        form.Password.Text = form.Confirm.Text = "password";
+        if (mode == RegisterBusyMode)
+        {
+            flow.StageBusy();
+            return;
+        }
+        flow.LoginView.Error.Text = RegistrationRules.After(LoginOutcome.Failed(RegistrationRules.EmailTaken)).Error;
+        flow.LoginView.Refresh();
+    }
 
     [Capture("Loading", About = "The loading view with its bar at 45 % of 38 MB verified.")]
     public static void LoadingMidway()

@@ -5,18 +5,19 @@ using TalvorTCG.Hub.Quests;
 namespace TalvorTCG.Boot;
 
 // The login screen's handlers: e-mail and password, the second-factor code, the outside providers, back and guest
-// (their rules are in SignInRules). Whenever the screen closes, a provider sign-in in progress is asked to stop.
+// (their rules are in SignInRules; the registration form's are in the Register part). Whenever the screen closes, a provider sign-in in progress is asked to stop.
 public sealed partial class BootFlowController
 {
     public void OnSubmitPressed()
     {
         if (login.AsksForCode) OnVerifyPressed();
+        else if (login.IsRegistering) OnRegisterPressed();
         else OnSignInPressed();
     }
 
     public void OnSignInPressed()
     {
-        if (Step != BootStep.Login || Busy) return;
+        if (Step != BootStep.Login || Busy || login.IsRegistering) return;
         _ = Guard(SignIn());
     }
 
@@ -34,6 +35,11 @@ public sealed partial class BootFlowController
             challengeId = null;
             login.ShowCredentials();
             login.Error.Text = "";
+            return;
+        }
+        if (login.IsRegistering)
+        {
+            LeaveRegistration();
             return;
         }
         login.Password.Text = "";
@@ -90,19 +96,30 @@ public sealed partial class BootFlowController
             Show(check);
             return;
         }
+        var outcome = await WhileBusy(() => TalvorApiConfig.Active.UseMock ? MockSignIn(email, password) : TalvorAuthApi.Login(email, password));
+        if (IsDestroyed) return;
+        var step = SignInRules.AfterSignIn(outcome);
+        Follow(step.Next, outcome, email, () => Show(step));
+    }
+
+    /// <summary>The backend's answer to a form, the screen busy while it is awaited.</summary>
+    async Task<LoginOutcome> WhileBusy(Func<Task<LoginOutcome>> call)
+    {
         SetBusy(true);
-        LoginOutcome outcome;
         try
         {
-            outcome = TalvorApiConfig.Active.UseMock ? await MockSignIn(email, password) : await TalvorAuthApi.Login(email, password);
+            return await call();
         }
         finally
         {
             if (!IsDestroyed) SetBusy(false);
         }
-        if (IsDestroyed) return;
-        var step = SignInRules.AfterSignIn(outcome);
-        switch (step.Next)
+    }
+
+    /// <summary>Where an answer to e-mail and password leads: into the hub, on to the code, or the refusal shown.</summary>
+    void Follow(SignInRules.Next next, LoginOutcome outcome, string email, Action refused)
+    {
+        switch (next)
         {
             case SignInRules.Next.Enter:
                 CompleteSignIn(email);
@@ -110,11 +127,13 @@ public sealed partial class BootFlowController
             case SignInRules.Next.AskCode:
                 challengeId = outcome.ChallengeId;
                 pendingEmail = email;
+                login.Registration.ForgetPasswords();
                 login.ShowSecondFactor();
-                Show(step);
+                ShowLoginError("");
+                Focus(login.Code);
                 break;
             default:
-                Show(step);
+                refused();
                 break;
         }
     }
@@ -128,16 +147,7 @@ public sealed partial class BootFlowController
             Show(check);
             return;
         }
-        SetBusy(true);
-        LoginOutcome outcome;
-        try
-        {
-            outcome = await TalvorAuthApi.Verify2fa(challengeId, code, pendingEmail);
-        }
-        finally
-        {
-            if (!IsDestroyed) SetBusy(false);
-        }
+        var outcome = await WhileBusy(() => TalvorAuthApi.Verify2fa(challengeId, code, pendingEmail));
         if (IsDestroyed) return;
         var step = SignInRules.AfterCode(outcome);
         if (step.Next == SignInRules.Next.Enter)
@@ -166,6 +176,7 @@ public sealed partial class BootFlowController
 
     void CompleteSignIn(string email)
     {
+        login.Registration.ForgetPasswords();
         if (!BootSession.IsLoggedIn) BootSession.Login(email, AuthTokenStore.DisplayName);
         Session = BootSessionCheck.Kept;
         lastCheck = Session;
@@ -198,7 +209,18 @@ public sealed partial class BootFlowController
         login.Refresh();
     }
 
-    void SwapFocus() => Focus(login.Email.IsFocused ? login.Password : login.Email);
+    // Tab once the fields have taken this frame's characters: what was typed before it stays in the field it was typed in.
+    protected override void LateUpdate()
+    {
+        if (Step != BootStep.Login || Busy || OpenDialog() || login.AsksForCode) return;
+        if (Input.GetKeyDown(KeyCode.Tab)) SwapFocus(Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift));
+    }
+
+    void SwapFocus(bool back)
+    {
+        if (login.IsRegistering) Focus(login.Registration.NextField(back));
+        else Focus(login.Email.IsFocused ? login.Password : login.Email);
+    }
 
     static void Focus(InputField field)
     {

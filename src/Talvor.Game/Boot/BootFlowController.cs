@@ -121,7 +121,6 @@ public sealed partial class BootFlowController : Behaviour
             skipRequested = true;
         if (Step != BootStep.Login || Busy || OpenDialog()) return;
         if (EscapeGate.TryConsume()) OnLoginBackPressed();
-        else if (Input.GetKeyDown(KeyCode.Tab) && !login.AsksForCode) SwapFocus();
     }
 
     // ---- the sequence ----
@@ -343,6 +342,9 @@ public sealed partial class BootFlowController : Behaviour
         Step = step;
         Session = session;
     }
+
+    /// <summary>Shows the screens waiting for the backend, as a capture of a request in flight needs.</summary>
+    internal void StageBusy() => SetBusy(true);
 
     // ---- inner workings ----
 

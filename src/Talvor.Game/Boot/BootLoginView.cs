@@ -8,8 +8,9 @@ namespace TalvorTCG.Boot;
 
 /// <summary>
 /// The login screen: e-mail and masked password with the sign-in button and the outside providers' buttons, then,
-/// when the account asks for it, the second-factor code; a guest entry, the way back to the title, the backend mode
-/// and the status line (the last error, or why a provider cannot sign in).
+/// when the account asks for it, the second-factor code; the link to the registration form (<see cref="BootRegisterForm"/>),
+/// a guest entry, the way back to the title, the backend mode and the status line (the last error, or why a provider
+/// cannot sign in).
 /// </summary>
 sealed class BootLoginView
 {
@@ -18,6 +19,9 @@ sealed class BootLoginView
     public const int CodeLength = 6;
     public const int EmailLimit = 254;
     public const int PasswordLimit = 128;
+
+    /// <summary>The name of the registration link, for the tests that look it up.</summary>
+    public const string CreateAccountName = "CreateAccount";
 
     /// <summary>The provider names the two outside sign-in buttons pass.</summary>
     public const string GoogleProvider = "Google";
@@ -79,6 +83,9 @@ sealed class BootLoginView
         Code.OnSubmit.AddListener(_ => flow.OnVerifyPressed());
         SecondFactor.SetActive(false);
 
+        // third step: the registration form
+        Registration = new BootRegisterForm(p, flow.OnSubmitPressed);
+
         Error = GameUi.Text(p, "Error", "", GameUi.BodyBold, 24f, GameUi.Brelam, TextAlignment.TopLeft)
             .At(0f, 1f, new Vector2(46f, -504f), new Vector2(PanelWidth - 92f, 140f));
         Error.WordWrap = true;
@@ -88,8 +95,11 @@ sealed class BootLoginView
         Guest = GameUi.NewButton(p, "Guest", "", BtnStyle.Dark, new Vector2(390f, 80f), flow.OnGuestPressed, fontSize: 22f)
             .At(1f, 0f, new Vector2(-46f, 140f), new Vector2(390f, 80f));
 
+        CreateAccount = GameUi.NewButton(p, CreateAccountName, "", BtnStyle.Ghost, new Vector2(360f, 52f), flow.OnCreateAccountPressed, fontSize: 18f)
+            .At(1f, 0f, new Vector2(-46f, 46f), new Vector2(360f, 52f));
+
         Mode = GameUi.Text(p, "Mode", "", GameUi.Body, 18f, GameUi.Muted, TextAlignment.Left, tracking: 0.5f)
-            .At(0f, 0f, new Vector2(46f, 56f), new Vector2(PanelWidth - 92f, 30f));
+            .At(0f, 0f, new Vector2(46f, 56f), new Vector2(PanelWidth - 92f - 380f, 30f));
         Refresh();
     }
 
@@ -110,23 +120,32 @@ sealed class BootLoginView
     public Button Submit { get; }
     public Button Back { get; }
     public Button Guest { get; }
+    public Button CreateAccount { get; }
+    public BootRegisterForm Registration { get; }
     public TextGraphic Mode { get; }
 
     /// <summary>Whether the second-factor step is shown.</summary>
     public bool AsksForCode => SecondFactor.ActiveSelf;
 
-    public void ShowCredentials()
+    /// <summary>Whether the registration form is shown.</summary>
+    public bool IsRegistering => Registration.Root.ActiveSelf;
+
+    public void ShowCredentials() => ShowStep(Credentials);
+
+    public void ShowSecondFactor() => ShowStep(SecondFactor);
+
+    /// <summary>The registration form, its e-mail taken from the sign-in's when it has none yet.</summary>
+    public void ShowRegistration()
     {
-        Credentials.SetActive(true);
-        SecondFactor.SetActive(false);
-        Code.Text = "";
-        Refresh();
+        if (Registration.Email.Text.Length == 0) Registration.Email.Text = Email.Text.Trim();
+        ShowStep(Registration.Root);
     }
 
-    public void ShowSecondFactor()
+    void ShowStep(GameObject step)
     {
-        Credentials.SetActive(false);
-        SecondFactor.SetActive(true);
+        Credentials.SetActive(step == Credentials);
+        SecondFactor.SetActive(step == SecondFactor);
+        Registration.Root.SetActive(step == Registration.Root);
         Code.Text = "";
         Refresh();
     }
@@ -134,8 +153,11 @@ sealed class BootLoginView
     public void Refresh()
     {
         var code = AsksForCode;
-        Kicker.Text = HubLocale.T("CONNEXION", "SIGN IN");
-        Heading.Text = code ? HubLocale.T("Vérification en deux étapes", "Two-step verification") : HubLocale.T("Compte TalvorTCG", "TalvorTCG account");
+        var register = IsRegistering;
+        Kicker.Text = register ? HubLocale.T("INSCRIPTION", "SIGN UP") : HubLocale.T("CONNEXION", "SIGN IN");
+        Heading.Text = code ? HubLocale.T("Vérification en deux étapes", "Two-step verification")
+            : register ? HubLocale.T("Créer un compte", "Create an account")
+            : HubLocale.T("Compte TalvorTCG", "TalvorTCG account");
         EmailLabel.Text = HubLocale.T("ADRESSE E-MAIL", "E-MAIL ADDRESS");
         PasswordLabel.Text = HubLocale.T("MOT DE PASSE", "PASSWORD");
         ((TextGraphic)Email.Placeholder!).Text = HubLocale.T("vous@exemple.fr", "you@example.com");
@@ -143,11 +165,14 @@ sealed class BootLoginView
         ((TextGraphic)Code.Placeholder!).Text = "000000";
         CodeHint.Text = HubLocale.T("Saisissez le code à 6 chiffres de votre application d'authentification.",
             "Enter the 6-digit code from your authenticator app.");
-        BootUi.SetLabel(Submit, flow.Busy ? HubLocale.T("CONNEXION…", "SIGNING IN…")
-            : code ? HubLocale.T("VALIDER", "VERIFY") : HubLocale.T("SE CONNECTER", "SIGN IN"));
+        BootUi.SetLabel(Submit, SubmitLabel(flow.Busy, code, register));
         BootUi.SetLabel(Back, HubLocale.T("RETOUR", "BACK"));
         BootUi.SetLabel(Guest, HubLocale.T("JOUER EN INVITÉ", "PLAY AS GUEST"));
-        Guest.GameObject.SetActive(!code);
+        BootUi.SetLabel(CreateAccount, HubLocale.T("CRÉER UN COMPTE", "CREATE AN ACCOUNT"));
+        Guest.GameObject.SetActive(!code && !register);
+        CreateAccount.GameObject.SetActive(!code && !register);
+        CreateAccount.Interactable = !flow.Busy;
+        Registration.Refresh(flow.Busy);
         Submit.Interactable = !flow.Busy;
         Back.Interactable = !flow.Busy;
         Guest.Interactable = !flow.Busy;
@@ -160,6 +185,11 @@ sealed class BootLoginView
             ? HubLocale.T("Connexion locale, sans serveur", "Local sign-in, no server")
             : HubLocale.T("Serveur : ", "Server: ") + (TalvorApiConfig.Active.UsesLocalRealm ? HubLocale.T("royaume local", "local realm") : TalvorApiConfig.Active.WebHost);
     }
+
+    static string SubmitLabel(bool busy, bool code, bool register) => register
+        ? busy ? HubLocale.T("CRÉATION…", "CREATING…") : HubLocale.T("CRÉER MON COMPTE", "CREATE MY ACCOUNT")
+        : busy ? HubLocale.T("CONNEXION…", "SIGNING IN…")
+        : code ? HubLocale.T("VALIDER", "VERIFY") : HubLocale.T("SE CONNECTER", "SIGN IN");
 
     Button ProviderButton(RectTransform parent, string provider, float side, Vector2 at)
     {
