@@ -104,6 +104,28 @@ public sealed class ShopScreenInHub : HubBackendTest
         Assert.Equal(1, ShopScreen.Open(RectTransform.Of(shop.GameObject.Parent!), -2)!.Tab);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_offer_card_sent_without_its_figures_shows_those_of_the_catalogue(bool collectionRead)
+    {
+        TalvorCollectionApi.Reset();
+        if (collectionRead)
+        {
+            var load = TalvorCollectionApi.Load(true);
+            Settle(() => load.IsCompleted);
+            Assert.NotNull(TalvorCollectionApi.Cached);
+        }
+        var shop = Open(ShopScreen.RotationTab);
+        var face = Find(shop.Body, "~Rot/Content/Offer_o-1/Card").GetComponent<GameCardFace>()!.Card!;
+        var seed = TalvorTCG.Hub.Collection.CollectionCatalog.Find("tavoch")!.Value;
+        var catalogue = collectionRead
+            ? TalvorCollectionApi.Cached!.Single(c => c.id == "tavoch") is var c ? (c.cost, c.attack, c.defense, c.hp) : default
+            : (seed.Cost, seed.Attack, seed.Defense, seed.Hp);
+        Assert.Equal(("Tavoch", catalogue), (face.name, (face.cost, face.Atk, face.Def, face.Hp)));
+        Assert.NotEqual(0, face.cost * face.Atk * face.Def * face.Hp);
+    }
+
     [Fact]
     public void The_three_sources_load_together_and_each_fails_alone()
     {
