@@ -43,7 +43,8 @@ public sealed partial class HubShellController
     /// </summary>
     public ShopScreen? ShowShop(int tab)
     {
-        var from = WayBack();
+        // a shop opened from the shop keeps the first one's way back
+        var from = WayBack() ?? FindObjectOfType<ShopScreen>()?.ReturnTo;
         ShowTabImmediate(HubTab.Boutique);
         var boosters = FindObjectOfType<RedAzielityBoosters>(includeInactive: true);
         var shop = boosters != null && GameLoop.IsPlaying ? ShopScreen.Open(RectTransform.Of(boosters.GameObject), tab) : null;

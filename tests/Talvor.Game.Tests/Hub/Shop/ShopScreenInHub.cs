@@ -113,13 +113,15 @@ public sealed class ShopScreenInHub : HubBackendTest
     [InlineData("quests page", "escape", HubTab.Accueil, true)]
     [InlineData("boosters", "escape", HubTab.Boutique, false)]
     [InlineData("home", "boosters tab", HubTab.Boutique, false)]
+    [InlineData("shop opened from decks", "escape", HubTab.Decks, false)]
     public void Leaving_the_shop_goes_back_where_it_was_opened_from(string from, string how, HubTab tab, bool questsPage)
     {
         var shell = OpenHub();
         Host.Step();
         if (from == "quests page") shell.ShowQuests();
-        else shell.ShowTabImmediate(from switch { "decks" => HubTab.Decks, "boosters" => HubTab.Boutique, _ => HubTab.Accueil });
+        else shell.ShowTabImmediate(from switch { "decks" or "shop opened from decks" => HubTab.Decks, "boosters" => HubTab.Boutique, _ => HubTab.Accueil });
         Host.Step();
+        if (from == "shop opened from decks") shell.ShowShop(ShopScreen.WuxalenTab);
         var shop = shell.ShowShop(ShopScreen.ItemsTab)!;
         Host.Step();
         Assert.Equal(HubTab.Boutique, shell.CurrentTab);
