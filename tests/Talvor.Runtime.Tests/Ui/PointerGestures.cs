@@ -122,6 +122,24 @@ public sealed class PointerGestures : UiTest
     }
 
     [Theory]
+    [InlineData(0, new[] { "Face.BeginDrag", "Face.Drag", "Face.Up", "Face.EndDrag" })]
+    [InlineData(2, new[] { "Face.Drag", "Face.Up", "Face.EndDrag" })]
+    public void A_move_that_comes_with_the_release_is_dragged_to_before_the_drag_ends(int heldMoves, string[] gesture)
+    {
+        // a quick swipe: its last move (or the whole of it) and the release land between the same two frames
+        Scene();
+        MoveTo(960, 540);
+        Press();
+        for (var i = 1; i <= heldMoves; i++) MoveTo(960 + 20 * i, 540);
+        EventLog.Lines.Clear();
+        MoveTo(1300, 560, 0);
+        Release();
+        Assert.Equal(gesture, Events().Where(l => !l.EndsWith(".Exit")));
+        Assert.Equal(new Vector2(1300, 560), EventLog.Last!.Position);
+        Assert.Equal(new Vector2(960, 540), EventLog.Last.PressPosition);
+    }
+
+    [Theory]
     [InlineData(true, new string[0])]
     [InlineData(false, new[] { "Panel.Click" })]
     public void A_press_on_a_parent_released_over_a_child_clicks_the_parent_only_if_the_child_takes_no_clicks(bool childClicks, string[] clicks)

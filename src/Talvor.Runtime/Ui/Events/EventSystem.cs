@@ -6,7 +6,7 @@ namespace Talvor.Runtime;
 /// Turns the mouse into interface events, once per frame (step 2): hover enter and exit on every object whose
 /// "under the pointer" state changes, ancestors included; down, up and click; potential drag, begin drag, drag, end
 /// drag and drop; scroll. A press that becomes a drag (past <see cref="DragThreshold"/> screen pixels) does not click;
-/// up and drag go to the pressed object wherever the pointer is. Several edges of one button in a frame (a click
+/// up and drag go to the pressed object wherever the pointer is, and a release that comes with a move drags there first. Several edges of one button in a frame (a click
 /// shorter than a frame) are delivered in the order they happened: down, up, click. It also keeps the current selection (the object
 /// with keyboard focus) and answers what lies under the pointer, front to back.
 /// </summary>
@@ -133,6 +133,8 @@ public sealed class EventSystem
                 }
                 else
                 {
+                    // the motion that came with the release: a swipe let go before the next frame still drags to where it ended
+                    Drag(data);
                     Release(data, over);
                     ups--;
                     pressNext = true;
