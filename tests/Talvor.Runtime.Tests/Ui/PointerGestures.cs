@@ -140,6 +140,23 @@ public sealed class PointerGestures : UiTest
     }
 
     [Theory]
+    [InlineData(1300f, 560f, new[] { "Face.Down", "Face.PotentialDrag", "Face.BeginDrag", "Face.Drag", "Face.Up", "Face.EndDrag" })]
+    [InlineData(962f, 541f, new[] { "Face.Down", "Face.PotentialDrag", "Face.Up", "Face.Click" })]
+    public void Edges_placed_by_the_host_happen_where_they_were_made_within_one_frame(float upX, float upY, string[] gesture)
+    {
+        // pressed on the face, let go at (upX, upY), and the pointer gone off to the corner, all before the next frame
+        Scene();
+        MoveTo(10, 10);
+        EventLog.Lines.Clear();
+        Host.Input.MousePosition = new Vector2(20, 20);
+        Host.Input.SetMouseButton(MouseButton.Left, true, new Vector2(960, 540));
+        Host.Input.SetMouseButton(MouseButton.Left, false, new Vector2(upX, upY));
+        Host.Step();
+        Assert.Equal(gesture, Events().Where(l => l.StartsWith("Face.") && !l.EndsWith("Enter") && !l.EndsWith("Exit")));
+        Assert.Equal(new Vector2(960, 540), EventLog.Last!.PressPosition);
+    }
+
+    [Theory]
     [InlineData(true, new string[0])]
     [InlineData(false, new[] { "Panel.Click" })]
     public void A_press_on_a_parent_released_over_a_child_clicks_the_parent_only_if_the_child_takes_no_clicks(bool childClicks, string[] clicks)
