@@ -64,7 +64,7 @@ public static class BootCaptures
         if (mode == RegisterMode) return;
         var form = flow.LoginView.Registration;
         form.Email.Text = SampleEmail;
-        form.Username.Text = "Ilsa_des_Brumes";
+        form.Username.Text = "Ilsa_Brume";
         form.Referral.Text = "TALVORLIVE";
         form.Password.Text = form.Confirm.Text = "password";
         if (mode == RegisterBusyMode)
