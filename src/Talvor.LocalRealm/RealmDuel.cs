@@ -53,13 +53,12 @@ public sealed class RealmDuel
         startLife[0] = Math.Max(1, state.You.Life);
         startLife[1] = Math.Max(1, state.Opponent.Life);
         if (second.Computer) DuelAi.OpeningExchange(state, state.Opponent, AiLevel.Normal);
-        deadline = clock.GetUtcNow() + turnLength;
         lock (gate) PlayComputer(null);
     }
 
     public string Id { get; }
 
-    /// <summary>"casual", "ranked" or "unranked".</summary>
+    /// <summary>"casual", "ranked", "unranked" or "training" (against the computer, at the player's pace).</summary>
     public string Mode { get; }
 
     public bool Ranked => Mode == "ranked";
@@ -121,7 +120,7 @@ public sealed class RealmDuel
     {
         lock (gate)
         {
-            if (state.IsOver || clock.GetUtcNow() < deadline) return false;
+            if (state.IsOver || Unhurried || clock.GetUtcNow() < deadline) return false;
             var side = state.ActivePlayer!;
             var seat = ReferenceEquals(side, state.You) ? 0 : 1;
             if (++strikes[seat] >= MaxStrikes)
@@ -176,8 +175,8 @@ public sealed class RealmDuel
             {
                 ["id"] = Id,
                 ["status"] = state.IsOver ? "FINISHED" : "IN_PROGRESS",
-                ["type"] = Ranked ? "RANKED" : "CASUAL",
-                ["modeId"] = Mode,
+                ["type"] = Mode == RealmTurnClock.Training ? "AI" : Ranked ? "RANKED" : "CASUAL",
+                ["modeId"] = Mode == RealmTurnClock.Training ? null : Mode,
                 ["players"] = players,
                 ["gameState"] = game,
             };
@@ -218,8 +217,8 @@ public sealed class RealmDuel
             return new JsonObject
             {
                 ["id"] = Id,
-                ["type"] = Ranked ? "RANKED" : "CASUAL",
-                ["modeId"] = Mode,
+                ["type"] = Mode == RealmTurnClock.Training ? "AI" : Ranked ? "RANKED" : "CASUAL",
+                ["modeId"] = Mode == RealmTurnClock.Training ? null : Mode,
                 ["turn"] = state.Turn,
                 ["players"] = new JsonArray(seats.Select(s => (JsonNode)new JsonObject
                 {
@@ -319,30 +318,37 @@ public sealed class RealmDuel
         return new JsonObject { ["type"] = type };
     }
 
-    // The computer plays while it is its turn; the turn clock starts again when the turn changed hands.
+    // The computer plays while it is its turn. Every new turn starts the clock again with its full length, from the
+    // moment the player has seen the computer's moves on the table: the realm allows the time the game takes to
+    // show them.
     void PlayComputer(JsonArray? events)
     {
+        var shown = 0;
         for (var turns = 0; turns < 4 && !state.IsOver && state.ActivePlayer is { IsAi: true } ai; turns++)
         {
             DuelAi.RunTurn(state, ai.PlayerId, AiLevel.Normal, (a, hit) =>
             {
                 revision++;
+                shown++;
                 events?.Add(new JsonObject { ["type"] = hit.Crit && a.Type is MatchActionType.Attack or MatchActionType.DirectAttack ? "CRITICAL_HIT" : a.TypeKey });
             });
         }
-        if (activeBefore != state.ActivePlayerId)
+        if (clockedTurn != state.HalfTurn)
         {
-            activeBefore = state.ActivePlayerId;
-            deadline = clock.GetUtcNow() + turnLength;
+            clockedTurn = state.HalfTurn;
+            deadline = clock.GetUtcNow() + RealmTurnClock.ShowTime(shown) + turnLength;
         }
     }
 
-    string? activeBefore;
+    int clockedTurn;
+
+    /// <summary>A duel against the computer at the player's own pace: no deadline and no inactivity strike.</summary>
+    bool Unhurried => turnLength == Timeout.InfiniteTimeSpan;
 
     JsonObject Timer(int viewer) => new()
     {
-        ["deadlineAt"] = state.IsOver ? 0 : deadline.ToUnixTimeMilliseconds(),
-        ["timeoutMs"] = (long)turnLength.TotalMilliseconds,
+        ["deadlineAt"] = state.IsOver || Unhurried ? 0 : deadline.ToUnixTimeMilliseconds(),
+        ["timeoutMs"] = Unhurried ? 0 : (long)turnLength.TotalMilliseconds,
         ["afkStrikes"] = viewer is 0 or 1 ? strikes[viewer] : 0,
         ["maxAfkStrikes"] = MaxStrikes,
     };

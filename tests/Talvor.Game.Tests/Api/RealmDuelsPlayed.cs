@@ -117,6 +117,52 @@ public sealed class RealmDuelsPlayed(BackendFixture fixture) : BackendTest(fixtu
         Assert.Equal(mmr - RealmRules.StartRating, end.players[0].mmrChange);
     }
 
+    [Theory]
+    [InlineData("casual", 60)]
+    [InlineData("ranked", 45)]
+    public void Every_turn_against_the_computer_starts_with_its_full_time(string mode, int seconds)
+    {
+        var realm = Start();
+        var ana = Sign(realm, "ana");
+        As(ana, () => TalvorMatchApi.JoinQueue(mode, null, false, null));
+        clock.Advance(realm.Duels!.ComputerAfter);
+        var matchId = As(ana, TalvorMatchApi.Status)!.matchId!;
+
+        // Five turns of 3 s each, a card played when one fits: each turn's clock reads its whole length, plus at
+        // most the allowance for showing the computer's moves, and no inactivity is counted.
+        var m = As(ana, () => TalvorMatchApi.Get(matchId)).Match!;
+        for (var turn = 1; turn <= 5 && !m.Finished; turn++)
+        {
+            Assert.Equal(ana.Id, m.activePlayerId);
+            var left = TimeSpan.FromMilliseconds(m.deadlineAt - clock.GetUtcNow().ToUnixTimeMilliseconds());
+            Assert.InRange(left, TimeSpan.FromSeconds(seconds), TimeSpan.FromSeconds(seconds) + RealmTurnClock.MaxShowTime);
+            Assert.Equal((seconds * 1000, 0), (m.timeoutMs, m.afkStrikes));
+            clock.Advance(TimeSpan.FromSeconds(3));
+            if (NextMove(m, ana.Id) is ("PLAY_CARD", var play)) m = As(ana, () => TalvorMatchApi.Act(matchId, "PLAY_CARD", play)).Match!;
+            m = As(ana, () => TalvorMatchApi.Act(matchId, "END_TURN")).Match!;
+        }
+    }
+
+    [Fact]
+    public void A_training_duel_has_no_deadline_and_counts_no_inactivity()
+    {
+        var realm = Start();
+        var ana = Sign(realm, "ana");
+        var matchId = As(ana, () => TalvorMatchApi.JoinQueue("unranked", null, true, null)).Status!.matchId!;
+        var m = As(ana, () => TalvorMatchApi.Get(matchId)).Match!;
+        Assert.Equal(("AI", ana.Id, 0L), (m.type, m.activePlayerId, m.deadlineAt));
+
+        // Ten idle minutes, then a turn ended: nothing ran out, and the next turn has no deadline either.
+        for (var minute = 0; minute < 10; minute++) clock.Advance(TimeSpan.FromMinutes(1));
+        m = As(ana, () => TalvorMatchApi.Get(matchId)).Match!;
+        Assert.Equal((false, ana.Id, 0), (m.Finished, m.activePlayerId, m.afkStrikes));
+        m = As(ana, () => TalvorMatchApi.Act(matchId, "END_TURN")).Match!;
+        Assert.Equal((ana.Id, 0L, 0), (m.activePlayerId, m.deadlineAt, m.afkStrikes));
+
+        // The game names the mode it queued; the realm never starts a training duel between two players.
+        Assert.Equal("Ce mode n'est pas ouvert sur le royaume local.", As(Sign(realm, "bo"), () => TalvorMatchApi.JoinQueue("training", null, false, null)).Error);
+    }
+
     [Fact]
     public void A_dropped_link_resumes_the_duel_and_a_player_away_for_three_turns_loses()
     {
