@@ -35,6 +35,7 @@ public sealed class RealmDuel
     readonly Queue<string> appliedOrder = new();
     readonly TimeProvider clock;
     readonly TimeSpan turnLength;
+    readonly RealmBattleLog told = new();
     DateTimeOffset deadline;
     int revision;
     int[]? mmrChange;
@@ -95,6 +96,7 @@ public sealed class RealmDuel
             var error = Apply(Side(seat), type, payload, events);
             if (error != null) return new Outcome(false, error, events, false);
             Remember(moveId);
+            told.Follow(state);
             PlayComputer(events);
             return new Outcome(true, null, events, state.IsOver);
         }
@@ -130,6 +132,7 @@ public sealed class RealmDuel
                 return true;
             }
             if (DuelRules.TryApply(state, MatchAction.EndTurn(side.PlayerId), out _, out _)) revision++;
+            told.Follow(state);
             PlayComputer(null);
             return true;
         }
@@ -163,9 +166,10 @@ public sealed class RealmDuel
                 }
                 players.Add(p);
             }
+            told.Follow(state);
             var game = new JsonObject
             {
-                ["log"] = new JsonArray(),
+                ["log"] = told.Json(),
                 ["turnTimer"] = Timer(viewer),
                 ["randomDeck"] = false,
                 ["engine"] = Engine(viewer),
@@ -188,6 +192,7 @@ public sealed class RealmDuel
     {
         lock (gate)
         {
+            told.Follow(state);
             var views = new JsonArray();
             var timers = new JsonObject();
             for (var i = 0; i < 2; i++)
@@ -205,6 +210,7 @@ public sealed class RealmDuel
                 ["views"] = views,
                 ["spectatorState"] = Engine(-1),
                 ["turnTimerByUser"] = timers,
+                ["log"] = told.Json(),
             };
         }
     }
@@ -330,6 +336,7 @@ public sealed class RealmDuel
             {
                 revision++;
                 shown++;
+                told.Follow(state);
                 events?.Add(new JsonObject { ["type"] = hit.Crit && a.Type is MatchActionType.Attack or MatchActionType.DirectAttack ? "CRITICAL_HIT" : a.TypeKey });
             });
         }

@@ -1,7 +1,12 @@
 using Microsoft.Extensions.Time.Testing;
 using Newtonsoft.Json.Linq;
+using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Boot;
+using TalvorTCG.Hub.Online;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match.Live;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Api;
 
@@ -161,6 +166,44 @@ public sealed class RealmDuelsPlayed(BackendFixture fixture) : BackendTest(fixtu
 
         // The game names the mode it queued; the realm never starts a training duel between two players.
         Assert.Equal("Ce mode n'est pas ouvert sur le royaume local.", As(Sign(realm, "bo"), () => TalvorMatchApi.JoinQueue("training", null, false, null)).Error);
+    }
+
+    [Fact]
+    public void A_duels_battle_log_tells_its_moves_and_the_journal_reads_them_in_the_players_language()
+    {
+        var realm = Start();
+        var ana = Sign(realm, "ana");
+        var (live, heard) = Connect(realm, ana);
+        var matchId = As(ana, () => TalvorMatchApi.JoinQueue("unranked", null, true, null)).Status!.matchId!;
+        var m = As(ana, () => TalvorMatchApi.Get(matchId)).Match!;
+        Assert.Equal("Le combat commence.", m.log[0]);
+        var mine = m.Player(ana.Id)!;
+        if (NextMove(m, ana.Id) is ("PLAY_CARD", var play))
+        {
+            var card = mine.hand.Single(c => c.instanceId == (string?)play!["cardInstanceId"]).name;
+            m = As(ana, () => TalvorMatchApi.Act(matchId, "PLAY_CARD", play)).Match!;
+            Assert.Equal("[T1 · Pose] ana pose " + card + ".", m.log[^1]);
+        }
+        m = As(ana, () => TalvorMatchApi.Act(matchId, "END_TURN")).Match!;
+        Assert.Contains("[T1 · Fin] ana termine son tour.", m.log);
+        Assert.Contains(m.log, l => l.StartsWith("[T", StringComparison.Ordinal) && l.Contains("] IA Murgle ", StringComparison.Ordinal));
+        Assert.Contains(m.log, l => l.EndsWith("] ana pioche.", StringComparison.Ordinal));
+        var pushed = m.log[^1];
+        Until(live, () => heard.Events.Any(e => e.Name == "match:state" && (string?)(e.Data!["log"] as JArray)?.Last == pushed));
+
+        // To the end: the result closes the log, and every line the realm wrote has its English form.
+        var end = PlayToTheEnd(matchId, ana);
+        var winner = end.WonBy(ana.Id) ? "ana" : DuelSeat.ComputerName;
+        Assert.Matches(@"^\[T\d+ · (Victoire\] " + winner + @" remporte le combat !|Fin\] Égalité\.)$", end.log[^1]);
+        Assert.Contains(end.log, l => l.Contains(" frappe ", StringComparison.Ordinal));
+        HubSettings.Language = HubLanguage.En;
+        Assert.All(end.log, l => Assert.DoesNotMatch(" pose | frappe | termine | pioche| remporte | remplace | est mis | évolue ", BattleLogWording.InPlayerLanguage(l)));
+
+        // The board's journal shows the newest lines, newest on top, in English.
+        using var host = new HeadlessHost();
+        var board = OnlineDuelScreen.OpenPreview(GameUi.Stretch(GameUi.Rect(BootUi.NewCanvas("DuelCanvas", 0), "Host")), end, ana.Id);
+        var newest = board.JournalLines!.GameObject.Children.First(c => !c.IsBeingDestroyed).GetComponent<TextGraphic>()!.Text;
+        Assert.EndsWith(end.WonBy(ana.Id) ? "ana wins the fight!" : end.winnerId == null ? "Draw." : "IA Murgle wins the fight!", newest);
     }
 
     [Fact]
