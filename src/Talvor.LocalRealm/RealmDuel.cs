@@ -413,6 +413,8 @@ public sealed class RealmDuel
             ["combatRole"] = c.PreferredRole switch { FieldRole.Tank => "tank", FieldRole.Support => "support", _ => "damage" },
             ["rarity"] = RealmCards.Find(c.CardId)?.Rarity,
             ["cost"] = c.Cost,
+            // the card's own cost, as the collection, the decks and the shop show it; the duel prices a card by its power
+            ["baseCost"] = RealmCards.Find(c.CardId)?.Cost,
             ["attack"] = c.Atk,
             ["defense"] = c.Def,
             ["maxHp"] = c.MaxHp,

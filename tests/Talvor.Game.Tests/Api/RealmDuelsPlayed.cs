@@ -151,10 +151,7 @@ public sealed class RealmDuelsPlayed(BackendFixture fixture) : BackendTest(fixtu
     [Fact]
     public void A_training_duel_has_no_deadline_and_counts_no_inactivity()
     {
-        var realm = Start();
-        var ana = Sign(realm, "ana");
-        var matchId = As(ana, () => TalvorMatchApi.JoinQueue("unranked", null, true, null)).Status!.matchId!;
-        var m = As(ana, () => TalvorMatchApi.Get(matchId)).Match!;
+        var (realm, ana, matchId, m) = TrainingDuel();
         Assert.Equal(("AI", ana.Id, 0L), (m.type, m.activePlayerId, m.deadlineAt));
 
         // Ten idle minutes, then a turn ended: nothing ran out, and the next turn has no deadline either.
@@ -174,7 +171,7 @@ public sealed class RealmDuelsPlayed(BackendFixture fixture) : BackendTest(fixtu
         var realm = Start();
         var ana = Sign(realm, "ana");
         var (live, heard) = Connect(realm, ana);
-        var matchId = As(ana, () => TalvorMatchApi.JoinQueue("unranked", null, true, null)).Status!.matchId!;
+        var matchId = Training(ana);
         var m = As(ana, () => TalvorMatchApi.Get(matchId)).Match!;
         Assert.Equal("Le combat commence.", m.log[0]);
         var mine = m.Player(ana.Id)!;
@@ -201,9 +198,38 @@ public sealed class RealmDuelsPlayed(BackendFixture fixture) : BackendTest(fixtu
 
         // The board's journal shows the newest lines, newest on top, in English.
         using var host = new HeadlessHost();
-        var board = OnlineDuelScreen.OpenPreview(GameUi.Stretch(GameUi.Rect(BootUi.NewCanvas("DuelCanvas", 0), "Host")), end, ana.Id);
+        var board = Board(end, ana.Id);
         var newest = board.JournalLines!.GameObject.Children.First(c => !c.IsBeingDestroyed).GetComponent<TextGraphic>()!.Text;
         Assert.EndsWith(end.WonBy(ana.Id) ? "ana wins the fight!" : end.winnerId == null ? "Draw." : "IA Murgle wins the fight!", newest);
+    }
+
+    [Fact]
+    public void A_hand_card_shows_its_duel_cost_and_why_it_differs_from_the_cost_the_collection_shows()
+    {
+        var (realm, ana, matchId, m) = TrainingDuel();
+        var catalogue = As(ana, () => TalvorCollectionApi.Load(true)).Cards!;
+        var hand = m.Player(ana.Id)!.hand;
+
+        // Each card's own cost is the one the catalogue gives the collection, the decks and the shop.
+        Assert.All(hand, c => Assert.Equal(catalogue.Single(x => x.id == c.cardId).cost, c.baseCost));
+        var priced = hand.FindIndex(c => c.cost != c.baseCost);
+        Assert.True(priced >= 0, "the starter hand holds no card the duel prices by its power");
+
+        // The hand's gem reads the duel's cost with the card's own cost struck beside it; the card's sheet says why.
+        using var host = new HeadlessHost();
+        var board = Board(m, ana.Id);
+        var card = board.HandRow!.GameObject.Children.Single(c => c.Name == "Card" + priced && !c.IsBeingDestroyed);
+        var texts = card.GetComponentsInChildren<TextGraphic>().ToDictionary(t => t.GameObject.Name, t => t.Text);
+        Assert.Equal((hand[priced].cost.ToString(), "<s>" + hand[priced].baseCost + "</s>"), (texts["N"], texts["OwnCost"]));
+        foreach (var (language, why) in new[] { (HubLanguage.Fr, "Coût en duel "), (HubLanguage.En, "Duel cost ") })
+        {
+            HubSettings.Language = language;
+            var sheet = board.Inspect(hand[priced])!;
+            Assert.StartsWith(why + hand[priced].cost, sheet.Body.GameObject.Children.Single(c => c.Name == "CostWhy").GetComponent<TextGraphic>()!.Text);
+            sheet.Close();
+        }
+        Assert.Null(OnlineDuelScreen.CostNote(new OnlineCard { cost = 3, baseCost = 3 }));
+        Assert.Null(OnlineDuelScreen.CostNote(new OnlineCard { cost = 3 }));
     }
 
     [Fact]
@@ -322,6 +348,22 @@ public sealed class RealmDuelsPlayed(BackendFixture fixture) : BackendTest(fixtu
         SignedIn(p.Access, p.Refresh, p.Email);
         return Run(call());
     }
+
+    // A training duel against the computer, as the lobby asks for one.
+    string Training(Player p) => As(p, () => TalvorMatchApi.JoinQueue("unranked", null, true, null)).Status!.matchId!;
+
+    // A realm, the account "ana" and her training duel as she first sees it.
+    (RealmServer Realm, Player Ana, string MatchId, OnlineMatch Match) TrainingDuel()
+    {
+        var realm = Start();
+        var ana = Sign(realm, "ana");
+        var matchId = Training(ana);
+        return (realm, ana, matchId, As(ana, () => TalvorMatchApi.Get(matchId)).Match!);
+    }
+
+    // The board of a match on the headless host, as that player sees it.
+    static OnlineDuelScreen Board(OnlineMatch m, string me) =>
+        OnlineDuelScreen.OpenPreview(GameUi.Stretch(GameUi.Rect(BootUi.NewCanvas("DuelCanvas", 0), "Host")), m, me);
 
     string Matched(Player first, Player second)
     {

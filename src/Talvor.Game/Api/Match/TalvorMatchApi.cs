@@ -90,6 +90,7 @@ public static partial class TalvorMatchApi
             subtype = MeDto.Str(c, "subtype"),
             evolutionStage = MeDto.Str(c, "evolutionStage"),
             cost = MeDto.Int(c, "cost"),
+            baseCost = MeDto.Int(c, "baseCost"),
             attack = MeDto.Int(c, "attack"),
             defense = MeDto.Int(c, "defense"),
             maxHp = MeDto.Int(c, "maxHp"),
