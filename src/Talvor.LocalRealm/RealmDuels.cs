@@ -253,6 +253,15 @@ public sealed class RealmDuels : IDisposable
             if (seat.Computer) continue;
             var before = accounts.RatingOf(seat.UserId).Mmr;
             var won = duel.WinnerId == seat.UserId;
+            if (duel.Mode == RealmTurnClock.Training)
+            {
+                store.Write((c, tx) =>
+                {
+                    RealmTraining.Record(c, tx, seat.UserId, won);
+                    return 0;
+                });
+                continue;
+            }
             var after = store.Write((c, tx) => RealmRules.RecordMatch(c, tx, seat.UserId, duel.Mode, duel.Ranked, won));
             changes[i] = duel.Ranked ? after - (before > 0 ? before : RealmRules.StartRating) : 0;
         }

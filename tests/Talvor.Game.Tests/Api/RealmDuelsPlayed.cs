@@ -233,6 +233,35 @@ public sealed class RealmDuelsPlayed(BackendFixture fixture) : BackendTest(fixtu
     }
 
     [Fact]
+    public void A_training_duel_leaves_only_its_history_line_and_the_lobbys_form_shows_it()
+    {
+        var (_, ana, matchId, _) = TrainingDuel();
+        var end = PlayToTheEnd(matchId, ana);
+
+        // Nothing at stake: the rating, its wins, losses and streak (the placement count), the quests and the pass stay.
+        var me = Run(TalvorHttp.Get("users/me")).Data!;
+        var rank = me["rank"]!;
+        Assert.Equal((RealmRules.StartRating, 0, 0, 0), (rank["mmr"]!.Value<int>(), rank["wins"]!.Value<int>(), rank["losses"]!.Value<int>(), rank["streak"]!.Value<int>()));
+        Assert.All(Run(TalvorHttp.Get("quests")).Data!, q => Assert.Equal(0, q["current"]!.Value<int>()));
+        Assert.Equal(DemoBattlePass.StartXp, Run(TalvorHttp.Get("battle-pass/current")).Data!["progress"]!["xp"]!.Value<int>());
+        Assert.Equal(1, As(ana, () => TalvorProfileApi.Matches(1, 20, null)).Total);
+        Assert.Equal(RealmTraining.HistoryType, (string?)Run(TalvorHttp.Get("gameplay/matches?page=1&limit=20")).Data!["data"]![0]!["type"]);
+
+        // The duel's result on the player's screen goes into the recent fights the lobby's form line shows, once.
+        PlayerAccount.Apply(new MeDto { id = ana.Id, username = "ana" });
+        using var host = new HeadlessHost();
+        var canvas = GameUi.Stretch(GameUi.Rect(BootUi.NewCanvas("DuelCanvas", 0), "Host"));
+        for (var opened = 0; opened < 2; opened++)
+        {
+            var screen = OnlineDuelScreen.Open(canvas, null, "ENTRAÎNEMENT", null, "Deck de départ", matchId, () => { }, null, false);
+            Assert.True(host.StepUntil(() => screen.ResultView != null, TimeSpan.FromSeconds(10)), "the result did not show");
+            EngineObject.Destroy(screen.GameObject);
+        }
+        var recent = Assert.Single(TalvorTCG.Match.MatchHistoryStore.Load());
+        Assert.Equal((matchId, "ENTRAÎNEMENT", end.WonBy(ana.Id) ? "Win" : end.winnerId == null ? "Draw" : "Lose"), (recent.Id, recent.Mode, recent.Outcome));
+    }
+
+    [Fact]
     public void A_dropped_link_resumes_the_duel_and_a_player_away_for_three_turns_loses()
     {
         var realm = Start();
