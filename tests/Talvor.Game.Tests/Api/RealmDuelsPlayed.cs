@@ -102,10 +102,13 @@ public sealed class RealmDuelsPlayed(BackendFixture fixture) : BackendTest(fixtu
     }
 
     [Fact]
-    public void A_player_alone_gets_the_computer_after_twenty_seconds_and_the_duel_ends()
+    public void A_player_alone_gets_the_computer_after_the_time_the_lobby_states_and_the_duel_ends()
     {
         var realm = Start();
         var ana = Sign(realm, "ana");
+        var casual = TalvorTCG.Match.MatchLobbyController.LModes[TalvorTCG.Match.MatchLobbyController.CasualMode];
+        foreach (var (chips, after) in new[] { (casual.chips!, "APRÈS {0} S"), (casual.chipsEn!, "AFTER {0} S") })
+            Assert.Contains(string.Format(System.Globalization.CultureInfo.InvariantCulture, after, realm.Duels!.ComputerAfter.TotalSeconds), string.Join(" ", chips));
         Assert.True(As(ana, () => TalvorMatchApi.JoinQueue("ranked", null, false, null)).Status!.queued);
         clock.Advance(realm.Duels!.ComputerAfter - TimeSpan.FromSeconds(1));
         Assert.True(As(ana, TalvorMatchApi.Status)!.queued);
@@ -259,6 +262,23 @@ public sealed class RealmDuelsPlayed(BackendFixture fixture) : BackendTest(fixtu
         }
         var recent = Assert.Single(TalvorTCG.Match.MatchHistoryStore.Load());
         Assert.Equal((matchId, "ENTRAÎNEMENT", end.WonBy(ana.Id) ? "Win" : end.winnerId == null ? "Draw" : "Lose"), (recent.Id, recent.Mode, recent.Outcome));
+    }
+
+    [Fact]
+    public void A_deck_swap_the_realm_does_not_open_says_why_in_the_players_language()
+    {
+        var realm = Start();
+        var (ana, bo) = (Sign(realm, "ana"), Sign(realm, "bo"));
+        var matchId = Matched(ana, bo);
+        foreach (var (language, why) in new[]
+                 {
+                     (HubLanguage.Fr, "Le changement de deck avant le duel n'est pas ouvert sur le royaume local."),
+                     (HubLanguage.En, "Changing deck before the fight is not open on the local realm."),
+                 })
+        {
+            HubSettings.Language = language;
+            Assert.Equal((null, why), As(ana, () => TalvorMatchApi.PrepDeck(matchId, "any-deck")));
+        }
     }
 
     [Fact]

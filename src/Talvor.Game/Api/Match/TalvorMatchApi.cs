@@ -191,6 +191,7 @@ public static partial class TalvorMatchApi
         ("chaque joueur doit choisir un deck", "Each player must pick a deck."),
         ("incomplète", "The Duo squad is not complete."),
         ("escouade introuvable", "Squad not found."),
+        ("changement de deck avant le duel n'est pas ouvert", "Changing deck before the fight is not open on the local realm."),
     ];
 
     /// <summary>The text to show for a failed social match call, or the fallback when the backend gave none.</summary>
