@@ -282,6 +282,39 @@ public sealed class RealmDuelsPlayed(BackendFixture fixture) : BackendTest(fixtu
     }
 
     [Fact]
+    public void A_unit_ready_on_the_board_lights_the_assault_and_strikes_by_tapping_it_then_its_target()
+    {
+        var (_, ana, matchId, m) = TrainingDuel();
+        // Cards played and turns ended until a unit of hers stands ready on her turn.
+        for (var turn = 0; !m.Finished && !m.Player(ana.Id)!.field.Any(c => c.Ready); turn++)
+        {
+            Assert.True(turn < 8, "no unit of the player ever stood ready");
+            if (NextMove(m, ana.Id) is ("PLAY_CARD", var play)) m = As(ana, () => TalvorMatchApi.Act(matchId, "PLAY_CARD", play)).Match!;
+            m = As(ana, () => TalvorMatchApi.Act(matchId, "END_TURN")).Match!;
+        }
+        Assert.False(m.Finished);
+
+        PlayerAccount.Apply(new MeDto { id = ana.Id, username = "ana" });
+        using var host = new HeadlessHost();
+        var board = OnlineDuelScreen.Open(GameUi.Stretch(GameUi.Rect(BootUi.NewCanvas("DuelCanvas", 0), "Host")), null, "ENTRAÎNEMENT", null, "Deck", matchId, () => { }, null, false);
+        Assert.True(host.StepUntil(() => board.Shown is { HasEngine: true }, TimeSpan.FromSeconds(10)), "the board did not show the duel");
+        Assert.True(board.AssaultButton!.Interactable);
+        Assert.Equal("Pose des cartes, choisis une unité PRÊTE pour frapper, ou lance l'ASSAUT.", board.HintText(board.Shown!.Player(ana.Id)));
+
+        // The gesture: tap the ready unit, then a target it may reach (none left: the assault strikes directly).
+        var shown = board.Shown!;
+        var unit = shown.Player(ana.Id)!.field.First(c => c.Ready);
+        var foe = shown.Opponent(ana.Id)!;
+        var target = foe.field.FirstOrDefault(t => t.IsFront || !foe.field.Any(f => f.IsFront && f.Lane == t.Lane));
+        board.OnSlotTap(true, unit.fieldSlot);
+        if (target != null) board.OnSlotTap(false, target.fieldSlot);
+        else _ = board.OnAssault();
+        Assert.True(host.StepUntil(() => board.Shown!.revision > shown.revision, TimeSpan.FromSeconds(10)), "the strike was not sent");
+        Assert.Contains(board.Shown!.log.Skip(shown.log.Count), l => l.Contains(" frappe ", StringComparison.Ordinal));
+        Assert.False(board.Shown!.Player(ana.Id)!.field.Single(c => c.instanceId == unit.instanceId).Ready);
+    }
+
+    [Fact]
     public void A_dropped_link_resumes_the_duel_and_a_player_away_for_three_turns_loses()
     {
         var realm = Start();
