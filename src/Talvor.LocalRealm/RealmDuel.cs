@@ -35,6 +35,7 @@ public sealed class RealmDuel
     readonly Queue<string> appliedOrder = new();
     readonly TimeProvider clock;
     readonly TimeSpan turnLength;
+    readonly RealmBattleLog told = new();
     DateTimeOffset deadline;
     int revision;
     int[]? mmrChange;
@@ -53,13 +54,12 @@ public sealed class RealmDuel
         startLife[0] = Math.Max(1, state.You.Life);
         startLife[1] = Math.Max(1, state.Opponent.Life);
         if (second.Computer) DuelAi.OpeningExchange(state, state.Opponent, AiLevel.Normal);
-        deadline = clock.GetUtcNow() + turnLength;
         lock (gate) PlayComputer(null);
     }
 
     public string Id { get; }
 
-    /// <summary>"casual", "ranked" or "unranked".</summary>
+    /// <summary>"casual", "ranked", "unranked" or "training" (against the computer, at the player's pace).</summary>
     public string Mode { get; }
 
     public bool Ranked => Mode == "ranked";
@@ -96,6 +96,7 @@ public sealed class RealmDuel
             var error = Apply(Side(seat), type, payload, events);
             if (error != null) return new Outcome(false, error, events, false);
             Remember(moveId);
+            told.Follow(state);
             PlayComputer(events);
             return new Outcome(true, null, events, state.IsOver);
         }
@@ -121,7 +122,7 @@ public sealed class RealmDuel
     {
         lock (gate)
         {
-            if (state.IsOver || clock.GetUtcNow() < deadline) return false;
+            if (state.IsOver || Unhurried || clock.GetUtcNow() < deadline) return false;
             var side = state.ActivePlayer!;
             var seat = ReferenceEquals(side, state.You) ? 0 : 1;
             if (++strikes[seat] >= MaxStrikes)
@@ -131,6 +132,7 @@ public sealed class RealmDuel
                 return true;
             }
             if (DuelRules.TryApply(state, MatchAction.EndTurn(side.PlayerId), out _, out _)) revision++;
+            told.Follow(state);
             PlayComputer(null);
             return true;
         }
@@ -164,9 +166,10 @@ public sealed class RealmDuel
                 }
                 players.Add(p);
             }
+            told.Follow(state);
             var game = new JsonObject
             {
-                ["log"] = new JsonArray(),
+                ["log"] = told.Json(),
                 ["turnTimer"] = Timer(viewer),
                 ["randomDeck"] = false,
                 ["engine"] = Engine(viewer),
@@ -176,8 +179,8 @@ public sealed class RealmDuel
             {
                 ["id"] = Id,
                 ["status"] = state.IsOver ? "FINISHED" : "IN_PROGRESS",
-                ["type"] = Ranked ? "RANKED" : "CASUAL",
-                ["modeId"] = Mode,
+                ["type"] = Mode == RealmTurnClock.Training ? "AI" : Ranked ? "RANKED" : "CASUAL",
+                ["modeId"] = Mode == RealmTurnClock.Training ? null : Mode,
                 ["players"] = players,
                 ["gameState"] = game,
             };
@@ -189,6 +192,7 @@ public sealed class RealmDuel
     {
         lock (gate)
         {
+            told.Follow(state);
             var views = new JsonArray();
             var timers = new JsonObject();
             for (var i = 0; i < 2; i++)
@@ -206,6 +210,7 @@ public sealed class RealmDuel
                 ["views"] = views,
                 ["spectatorState"] = Engine(-1),
                 ["turnTimerByUser"] = timers,
+                ["log"] = told.Json(),
             };
         }
     }
@@ -218,8 +223,8 @@ public sealed class RealmDuel
             return new JsonObject
             {
                 ["id"] = Id,
-                ["type"] = Ranked ? "RANKED" : "CASUAL",
-                ["modeId"] = Mode,
+                ["type"] = Mode == RealmTurnClock.Training ? "AI" : Ranked ? "RANKED" : "CASUAL",
+                ["modeId"] = Mode == RealmTurnClock.Training ? null : Mode,
                 ["turn"] = state.Turn,
                 ["players"] = new JsonArray(seats.Select(s => (JsonNode)new JsonObject
                 {
@@ -319,30 +324,38 @@ public sealed class RealmDuel
         return new JsonObject { ["type"] = type };
     }
 
-    // The computer plays while it is its turn; the turn clock starts again when the turn changed hands.
+    // The computer plays while it is its turn. Every new turn starts the clock again with its full length, from the
+    // moment the player has seen the computer's moves on the table: the realm allows the time the game takes to
+    // show them.
     void PlayComputer(JsonArray? events)
     {
+        var shown = 0;
         for (var turns = 0; turns < 4 && !state.IsOver && state.ActivePlayer is { IsAi: true } ai; turns++)
         {
             DuelAi.RunTurn(state, ai.PlayerId, AiLevel.Normal, (a, hit) =>
             {
                 revision++;
+                shown++;
+                told.Follow(state);
                 events?.Add(new JsonObject { ["type"] = hit.Crit && a.Type is MatchActionType.Attack or MatchActionType.DirectAttack ? "CRITICAL_HIT" : a.TypeKey });
             });
         }
-        if (activeBefore != state.ActivePlayerId)
+        if (clockedTurn != state.HalfTurn)
         {
-            activeBefore = state.ActivePlayerId;
-            deadline = clock.GetUtcNow() + turnLength;
+            clockedTurn = state.HalfTurn;
+            deadline = clock.GetUtcNow() + RealmTurnClock.ShowTime(shown) + turnLength;
         }
     }
 
-    string? activeBefore;
+    int clockedTurn;
+
+    /// <summary>A duel against the computer at the player's own pace: no deadline and no inactivity strike.</summary>
+    bool Unhurried => turnLength == Timeout.InfiniteTimeSpan;
 
     JsonObject Timer(int viewer) => new()
     {
-        ["deadlineAt"] = state.IsOver ? 0 : deadline.ToUnixTimeMilliseconds(),
-        ["timeoutMs"] = (long)turnLength.TotalMilliseconds,
+        ["deadlineAt"] = state.IsOver || Unhurried ? 0 : deadline.ToUnixTimeMilliseconds(),
+        ["timeoutMs"] = Unhurried ? 0 : (long)turnLength.TotalMilliseconds,
         ["afkStrikes"] = viewer is 0 or 1 ? strikes[viewer] : 0,
         ["maxAfkStrikes"] = MaxStrikes,
     };
@@ -400,6 +413,8 @@ public sealed class RealmDuel
             ["combatRole"] = c.PreferredRole switch { FieldRole.Tank => "tank", FieldRole.Support => "support", _ => "damage" },
             ["rarity"] = RealmCards.Find(c.CardId)?.Rarity,
             ["cost"] = c.Cost,
+            // the card's own cost, as the collection, the decks and the shop show it; the duel prices a card by its power
+            ["baseCost"] = RealmCards.Find(c.CardId)?.Cost,
             ["attack"] = c.Atk,
             ["defense"] = c.Def,
             ["maxHp"] = c.MaxHp,

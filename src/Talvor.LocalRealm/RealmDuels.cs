@@ -22,6 +22,7 @@ public sealed class RealmDuels : IDisposable
         ["casual"] = TimeSpan.FromSeconds(60),
         ["ranked"] = TimeSpan.FromSeconds(45),
         ["unranked"] = TimeSpan.FromSeconds(60),
+        [RealmTurnClock.Training] = Timeout.InfiniteTimeSpan,
     };
 
     readonly object gate = new();
@@ -133,12 +134,16 @@ public sealed class RealmDuels : IDisposable
         if (CurrentOf(me.Id) is { } running) return Reply.Data(new { queued = false, resumed = true, matchId = running.Id, modeId = running.Mode });
         var mode = DemoBackend.Text(body, "modeId");
         if (mode.Length == 0) mode = "casual";
-        if (!TurnLengths.ContainsKey(mode)) return Fail(400, "Ce mode n'est pas ouvert sur le royaume local.");
+        var vsAi = body?["vsAi"] is JsonValue v && v.TryGetValue(out bool asked) && asked;
+        // The game's training asks for the computer on the unranked queue.
+        if (vsAi && mode == "unranked") mode = RealmTurnClock.Training;
+        if (!TurnLengths.ContainsKey(mode) || mode == RealmTurnClock.Training && !vsAi)
+            return Fail(400, "Ce mode n'est pas ouvert sur le royaume local.");
         var deck = DeckOf(me.Id, DemoBackend.Text(body, "deckId"));
         if (deck == null) return Fail(404, "Deck not found");
         if (deck.Value.Cards.Count == 0) return Fail(400, "Deck invalide : il ne contient aucune carte.");
         var waiting = new Waiting(me.Id, me.Username, mode, deck.Value.Name, deck.Value.Cards, clock.GetUtcNow());
-        if (body?["vsAi"] is JsonValue v && v.TryGetValue(out bool vsAi) && vsAi)
+        if (vsAi)
         {
             var duel = AgainstComputer(waiting, false);
             return Reply.Data(new { queued = false, matchId = duel?.Id, modeId = mode, waitMs = 0, poolSize = 0 });
@@ -252,6 +257,15 @@ public sealed class RealmDuels : IDisposable
             if (seat.Computer) continue;
             var before = accounts.RatingOf(seat.UserId).Mmr;
             var won = duel.WinnerId == seat.UserId;
+            if (duel.Mode == RealmTurnClock.Training)
+            {
+                store.Write((c, tx) =>
+                {
+                    RealmTraining.Record(c, tx, seat.UserId, won);
+                    return 0;
+                });
+                continue;
+            }
             var after = store.Write((c, tx) => RealmRules.RecordMatch(c, tx, seat.UserId, duel.Mode, duel.Ranked, won));
             changes[i] = duel.Ranked ? after - (before > 0 ? before : RealmRules.StartRating) : 0;
         }

@@ -150,7 +150,7 @@ public sealed partial class RealmRoutes
         x => (JsonNode)new JsonObject
         {
             ["id"] = "r-" + x.GetInt64(0).ToString(CultureInfo.InvariantCulture),
-            ["type"] = x.GetInt32(2) != 0 ? "RANKED" : x.GetString(1),
+            ["type"] = x.GetInt32(2) != 0 ? "RANKED" : x.GetString(1) == RealmTurnClock.Training ? RealmTraining.HistoryType : x.GetString(1),
             ["status"] = "FINISHED",
             ["winnerId"] = x.GetString(3) == "WIN" ? accountId : null,
             ["endedAt"] = x.GetString(4),

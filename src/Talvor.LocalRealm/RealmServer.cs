@@ -341,6 +341,6 @@ public sealed record RealmOptions
     /// <summary>The clock of the queues and the turn timers (a test's fake clock; the wall clock by default).</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
-    /// <summary>How long a player waits alone in a queue before the computer takes the other seat.</summary>
-    public TimeSpan ComputerAfter { get; init; } = TimeSpan.FromSeconds(20);
+    /// <summary>How long a player waits alone in a queue before the computer takes the other seat (the lobby says 15 s).</summary>
+    public TimeSpan ComputerAfter { get; init; } = TimeSpan.FromSeconds(15);
 }

@@ -11,7 +11,7 @@ namespace TalvorTCG.Tests.Api;
 /// The realm's clock is a fake one, so no test waits for the queue or the turn clock.
 /// </summary>
 [Collection(StaticState.Name)]
-public sealed class RealmDuelsPlayed(BackendFixture fixture) : BackendTest(fixture)
+public sealed partial class RealmDuelsPlayed(BackendFixture fixture) : BackendTest(fixture)
 {
     readonly FakeTimeProvider clock = new(new DateTimeOffset(2026, 12, 31, 8, 0, 0, TimeSpan.Zero));
     readonly List<TalvorGameSocket> sockets = new();
@@ -97,10 +97,13 @@ public sealed class RealmDuelsPlayed(BackendFixture fixture) : BackendTest(fixtu
     }
 
     [Fact]
-    public void A_player_alone_gets_the_computer_after_twenty_seconds_and_the_duel_ends()
+    public void A_player_alone_gets_the_computer_after_the_time_the_lobby_states_and_the_duel_ends()
     {
         var realm = Start();
         var ana = Sign(realm, "ana");
+        var casual = TalvorTCG.Match.MatchLobbyController.LModes[TalvorTCG.Match.MatchLobbyController.CasualMode];
+        foreach (var (chips, after) in new[] { (casual.chips!, "APRÈS {0} S"), (casual.chipsEn!, "AFTER {0} S") })
+            Assert.Contains(string.Format(System.Globalization.CultureInfo.InvariantCulture, after, realm.Duels!.ComputerAfter.TotalSeconds), string.Join(" ", chips));
         Assert.True(As(ana, () => TalvorMatchApi.JoinQueue("ranked", null, false, null)).Status!.queued);
         clock.Advance(realm.Duels!.ComputerAfter - TimeSpan.FromSeconds(1));
         Assert.True(As(ana, TalvorMatchApi.Status)!.queued);

@@ -22,6 +22,8 @@ public sealed class OnlineCard
     public string? subtype;
     public string? evolutionStage;
     public int cost;
+    /// <summary>The card's own cost, as the collection and the decks show it; 0 when the server does not say.</summary>
+    public int baseCost;
     public int attack;
     public int defense;
     public int maxHp;

@@ -90,6 +90,7 @@ public static partial class TalvorMatchApi
             subtype = MeDto.Str(c, "subtype"),
             evolutionStage = MeDto.Str(c, "evolutionStage"),
             cost = MeDto.Int(c, "cost"),
+            baseCost = MeDto.Int(c, "baseCost"),
             attack = MeDto.Int(c, "attack"),
             defense = MeDto.Int(c, "defense"),
             maxHp = MeDto.Int(c, "maxHp"),
@@ -190,6 +191,7 @@ public static partial class TalvorMatchApi
         ("chaque joueur doit choisir un deck", "Each player must pick a deck."),
         ("incomplète", "The Duo squad is not complete."),
         ("escouade introuvable", "Squad not found."),
+        ("changement de deck avant le duel n'est pas ouvert", "Changing deck before the fight is not open on the local realm."),
     ];
 
     /// <summary>The text to show for a failed social match call, or the fallback when the backend gave none.</summary>

@@ -18,18 +18,32 @@ public static class MatchHistoryStore
     public static IReadOnlyList<MatchHistoryEntry> Load() => Read()?.Matches ?? new List<MatchHistoryEntry>();
 
     /// <summary>Adds the duel that just ended, with the session's mode, deck and seed and the rating after it, and saves.</summary>
-    public static void Record(MatchOutcome outcome, string? detail)
+    public static void Record(MatchOutcome outcome, string? detail) =>
+        Record(Guid.NewGuid().ToString("N")[..8], outcome, detail, MatchSession.ModeLabel ?? "Casual", MatchSession.SelectedDeckName ?? "Deck",
+            MatchSession.MatchSeed, MatchLocalStats.Mmr);
+
+    /// <summary>
+    /// Adds a duel the match server refereed, under its match id, once: a match already in the history is not
+    /// added again (a finished duel opened a second time).
+    /// </summary>
+    public static void RecordServerDuel(string matchId, MatchOutcome outcome, string? detail, string mode, string deckName, int ratingAfter)
+    {
+        if (Load().Any(m => m.Id == matchId)) return;
+        Record(matchId, outcome, detail, mode, deckName, 0, ratingAfter);
+    }
+
+    static void Record(string id, MatchOutcome outcome, string? detail, string mode, string deckName, int seed, int ratingAfter)
     {
         var file = Read() ?? new MatchHistoryFile();
         var matches = file.Matches ??= new List<MatchHistoryEntry>();
         matches.Insert(0, new MatchHistoryEntry
         {
-            Id = Guid.NewGuid().ToString("N")[..8],
-            Mode = MatchSession.ModeLabel ?? "Casual",
-            DeckName = MatchSession.SelectedDeckName ?? "Deck",
+            Id = id,
+            Mode = mode,
+            DeckName = deckName,
             Outcome = outcome.ToString(),
-            Seed = MatchSession.MatchSeed,
-            MmrAfter = MatchLocalStats.Mmr,
+            Seed = seed,
+            MmrAfter = ratingAfter,
             WhenIso = UtcNow().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture),
             Detail = detail ?? "",
         });

@@ -5,8 +5,8 @@ namespace TalvorTCG.Hub.Online;
 
 /// <summary>
 /// The match server writes its battle log in French. In English the journal reads the lines it knows in English
-/// (the opening line, plays, strikes, heals, draws, turn ends and the labels of tagged lines); any other line is
-/// shown as the server wrote it.
+/// (the opening line, plays, replacements, strikes, knock-outs, heals, evolutions, draws, turn ends, the end and the
+/// labels of tagged lines); any other line is shown as the server wrote it.
 /// </summary>
 public static partial class BattleLogWording
 {
@@ -21,6 +21,12 @@ public static partial class BattleLogWording
         (Line(@"(?<a>.+?) pioche\."), "${a} draws."),
         (Line(@"(?<a>.+?) termine son tour\."), "${a} ends their turn."),
         (Line(@"(?<a>.+?) remporte le combat( !|!|\.)"), "${a} wins the fight!"),
+        (Line(@"(?<a>.+?) remplace (?<b>.+?)\."), "${a} replaces ${b}."),
+        (Line(@"(?<a>.+?) est mis K\.O\."), "${a} is knocked out."),
+        (Line(@"(?<a>.+?) évolue : (?<b>.+?)\."), "${a} evolves: ${b}."),
+        (Line(@"(?<a>.+?) n'a plus de carte à piocher\."), "${a} has no card left to draw."),
+        (Line(@"(?<a>.+?) a la main pleine\."), "${a}'s hand is full."),
+        (Line(@"Égalité\."), "Draw."),
     ];
 
     static readonly Dictionary<string, string> Labels = new(StringComparer.OrdinalIgnoreCase)

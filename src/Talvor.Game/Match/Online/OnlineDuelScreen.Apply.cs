@@ -133,6 +133,8 @@ public sealed partial class OnlineDuelScreen
         {
             var nowMs = new DateTimeOffset(DateTime.SpecifyKind(utcNow, DateTimeKind.Utc)).ToUnixTimeMilliseconds();
             var left = Math.Max(0L, (m.deadlineAt - nowMs) / 1000);
+            // the realm's allowance for showing the other side's moves comes before the turn's own time
+            if (m.timeoutMs >= 1000) left = Math.Min(left, m.timeoutMs / 1000);
             return (left + T(" S POUR JOUER", " S TO PLAY") + afk, left > 10 ? GameUi.A(GameUi.Fg, 0.75f) : GameUi.Brelam);
         }
         if (MyTurn) return (afk.Replace("  ·  ", ""), dim);

@@ -35,6 +35,13 @@ public sealed partial class OnlineDuelScreen
             .At(0f, 1f, new Vector2(350f, -48f), new Vector2(590f, 24f));
 
         var y = -90f;
+        if (CostNote(card) is { } note)
+        {
+            var why = GameUi.Text(body, "CostWhy", note, GameUi.Body, 15f, GameUi.Hex(0x7DD3FC), TextAlignment.TopLeft);
+            why.WordWrap = true;
+            why.At(0f, 1f, new Vector2(350f, y), new Vector2(590f, 44f));
+            y -= 52f;
+        }
         foreach (var s in card.skills)
         {
             var head = GameUi.Text(body, "S", SkillHeading(s), GameUi.Display, 16f, s.isBasic ? GameUi.Fg : GameUi.GoldHi, TextAlignment.Left, tracking: 0.5f)
@@ -62,6 +69,15 @@ public sealed partial class OnlineDuelScreen
         return "<color=#ff9a3c>ATK " + c.attack + "</color>    <color=#9fc3ff>DEF " + c.defense + "</color>    <color=#7dffa8>" + T("PV ", "HP ") + hp
             + "</color>    <color=#7dd3fc>" + T("COÛT ", "COST ") + c.cost + "</color>";
     }
+
+    /// <summary>
+    /// Why a card costs what it costs in the duel when that differs from its own cost: the duel prices a card by its
+    /// power. None when the two agree or the server did not send the card's own cost.
+    /// </summary>
+    public static string? CostNote(OnlineCard c) =>
+        c.baseCost < 1 || c.baseCost == c.cost ? null
+            : T("Coût en duel " + c.cost + " (carte : " + c.baseCost + ") : le duel compte la puissance de la carte (ATK + PV + 35 % de la DÉF).",
+                "Duel cost " + c.cost + " (card: " + c.baseCost + "): the duel counts the card's power (ATK + HP + 35% of DEF).");
 
     /// <summary>The sheet's speed, then the role and the type when the card has them.</summary>
     public static string MetaLine(OnlineCard c)

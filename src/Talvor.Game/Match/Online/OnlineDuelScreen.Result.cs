@@ -3,6 +3,8 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Profile;
+using TalvorTCG.Match;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Online;
@@ -90,6 +92,9 @@ public sealed partial class OnlineDuelScreen
         CloseChat();
         EndBattleMusic();
         if (!_preview) Ceremony = RankCeremony(_resultPanel);
+        if (!_preview && !_spectate && !string.IsNullOrEmpty(_matchId))
+            MatchHistoryStore.RecordServerDuel(_matchId, won ? MatchOutcome.Win : string.IsNullOrEmpty(_m.winnerId) ? MatchOutcome.Draw : MatchOutcome.Lose,
+                _resultInfo.Text, _modeLabel ?? T("DUEL EN LIGNE", "ONLINE DUEL"), _deckName ?? "Deck", PlayerAccount.Me?.rank?.mmr ?? MatchLocalStats.Mmr);
     }
 
     /// <summary>The result's lines for the player: how it ended, the rating change and a streak reward.</summary>

@@ -17,6 +17,11 @@ public sealed class BattleLogLanguage : FrenchSettingsScope
     [InlineData("[T2 · Fin] Duskovan_6 termine son tour.", "[T2 · End] Duskovan_6 ends their turn.")]
     [InlineData("[T4 · Pioche] Ana pioche 2 cartes.", "[T4 · Draw] Ana draws 2 card(s).")]
     [InlineData("[T5 · Victoire] Ana remporte le combat !", "[T5 · Victory] Ana wins the fight!")]
+    [InlineData("[T3 · Pose] Gorrum remplace Pim.", "[T3 · Play] Gorrum replaces Pim.")]
+    [InlineData("[T3 · KO] Pim est mis K.O.", "[T3 · KO] Pim is knocked out.")]
+    [InlineData("[T9 · Pioche] Ana n'a plus de carte à piocher.", "[T9 · Draw] Ana has no card left to draw.")]
+    [InlineData("[T9 · Pioche] Ana a la main pleine.", "[T9 · Draw] Ana's hand is full.")]
+    [InlineData("[T25 · Fin] Égalité.", "[T25 · End] Draw.")]
     // a line the client does not know stays as the server wrote it; its known label still reads in English
     [InlineData("[T6 · Statut] Gel sur Pim", "[T6 · Status] Gel sur Pim")]
     [InlineData("Pose libre", "Pose libre")]

@@ -89,6 +89,9 @@ public sealed class DuelResultAndRank(BackendFixture fixture) : DuelScreenTest(f
         m.deadlineAt = nowMs + 25_900;
         Assert.Equal("25 S POUR JOUER", s.TimerLine(m, now).Text);
         Assert.Equal(GameUi.A(GameUi.Fg, 0.75f), s.TimerLine(m, now).Color);
+        // while the realm's allowance for showing the other side's moves runs, the turn reads its whole length
+        (m.deadlineAt, m.timeoutMs) = (nowMs + 63_000, 60_000);
+        Assert.Equal("60 S POUR JOUER", s.TimerLine(m, now).Text);
         m.deadlineAt = nowMs + 10_500;
         m.afkStrikes = 1;
         m.maxAfkStrikes = 3;

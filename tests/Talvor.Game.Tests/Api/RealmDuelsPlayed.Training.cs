@@ -1,0 +1,226 @@
+using Newtonsoft.Json.Linq;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Boot;
+using TalvorTCG.Hub.Online;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Tests.Api;
+
+// The duel a player meets on the realm: the turn clock, training against the computer, the battle log, the hand's
+// costs, the strike from the board and what the duel leaves on the account.
+public sealed partial class RealmDuelsPlayed
+{
+    [Theory]
+    [InlineData("casual", 60)]
+    [InlineData("ranked", 45)]
+    public void Every_turn_against_the_computer_starts_with_its_full_time(string mode, int seconds)
+    {
+        var realm = Start();
+        var ana = Sign(realm, "ana");
+        As(ana, () => TalvorMatchApi.JoinQueue(mode, null, false, null));
+        clock.Advance(realm.Duels!.ComputerAfter);
+        var matchId = As(ana, TalvorMatchApi.Status)!.matchId!;
+
+        // Five turns of 3 s each, a card played when one fits: each turn's clock reads its whole length, plus at
+        // most the allowance for showing the computer's moves, and no inactivity is counted.
+        var m = As(ana, () => TalvorMatchApi.Get(matchId)).Match!;
+        for (var turn = 1; turn <= 5 && !m.Finished; turn++)
+        {
+            Assert.Equal(ana.Id, m.activePlayerId);
+            var left = TimeSpan.FromMilliseconds(m.deadlineAt - clock.GetUtcNow().ToUnixTimeMilliseconds());
+            Assert.InRange(left, TimeSpan.FromSeconds(seconds), TimeSpan.FromSeconds(seconds) + RealmTurnClock.MaxShowTime);
+            Assert.Equal((seconds * 1000, 0), (m.timeoutMs, m.afkStrikes));
+            clock.Advance(TimeSpan.FromSeconds(3));
+            if (NextMove(m, ana.Id) is ("PLAY_CARD", var play)) m = As(ana, () => TalvorMatchApi.Act(matchId, "PLAY_CARD", play)).Match!;
+            m = As(ana, () => TalvorMatchApi.Act(matchId, "END_TURN")).Match!;
+        }
+    }
+
+    [Fact]
+    public void A_training_duel_has_no_deadline_and_counts_no_inactivity()
+    {
+        var (realm, ana, matchId, m) = TrainingDuel();
+        Assert.Equal(("AI", ana.Id, 0L), (m.type, m.activePlayerId, m.deadlineAt));
+
+        // Ten idle minutes, then a turn ended: nothing ran out, and the next turn has no deadline either.
+        for (var minute = 0; minute < 10; minute++) clock.Advance(TimeSpan.FromMinutes(1));
+        m = As(ana, () => TalvorMatchApi.Get(matchId)).Match!;
+        Assert.Equal((false, ana.Id, 0), (m.Finished, m.activePlayerId, m.afkStrikes));
+        m = As(ana, () => TalvorMatchApi.Act(matchId, "END_TURN")).Match!;
+        Assert.Equal((ana.Id, 0L, 0), (m.activePlayerId, m.deadlineAt, m.afkStrikes));
+
+        // The game names the mode it queued; the realm never starts a training duel between two players.
+        Assert.Equal("Ce mode n'est pas ouvert sur le royaume local.", As(Sign(realm, "bo"), () => TalvorMatchApi.JoinQueue("training", null, false, null)).Error);
+    }
+
+    [Fact]
+    public void A_duels_battle_log_tells_its_moves_and_the_journal_reads_them_in_the_players_language()
+    {
+        var realm = Start();
+        var ana = Sign(realm, "ana");
+        var (live, heard) = Connect(realm, ana);
+        var matchId = Training(ana);
+        var m = As(ana, () => TalvorMatchApi.Get(matchId)).Match!;
+        Assert.Equal("Le combat commence.", m.log[0]);
+        var mine = m.Player(ana.Id)!;
+        if (NextMove(m, ana.Id) is ("PLAY_CARD", var play))
+        {
+            var card = mine.hand.Single(c => c.instanceId == (string?)play!["cardInstanceId"]).name;
+            m = As(ana, () => TalvorMatchApi.Act(matchId, "PLAY_CARD", play)).Match!;
+            Assert.Equal("[T1 · Pose] ana pose " + card + ".", m.log[^1]);
+        }
+        m = As(ana, () => TalvorMatchApi.Act(matchId, "END_TURN")).Match!;
+        Assert.Contains("[T1 · Fin] ana termine son tour.", m.log);
+        Assert.Contains(m.log, l => l.StartsWith("[T", StringComparison.Ordinal) && l.Contains("] IA Murgle ", StringComparison.Ordinal));
+        Assert.Contains(m.log, l => l.EndsWith("] ana pioche.", StringComparison.Ordinal));
+        var pushed = m.log[^1];
+        Until(live, () => heard.Events.Any(e => e.Name == "match:state" && (string?)(e.Data!["log"] as JArray)?.Last == pushed));
+
+        // To the end: the result closes the log, and every line the realm wrote has its English form.
+        var end = PlayToTheEnd(matchId, ana);
+        var winner = end.WonBy(ana.Id) ? "ana" : DuelSeat.ComputerName;
+        Assert.Matches(@"^\[T\d+ · (Victoire\] " + winner + @" remporte le combat !|Fin\] Égalité\.)$", end.log[^1]);
+        Assert.Contains(end.log, l => l.Contains(" frappe ", StringComparison.Ordinal));
+        HubSettings.Language = HubLanguage.En;
+        Assert.All(end.log, l => Assert.DoesNotMatch(" pose | frappe | termine | pioche| remporte | remplace | est mis | évolue ", BattleLogWording.InPlayerLanguage(l)));
+
+        // The board's journal shows the newest lines, newest on top, in English.
+        using var host = new HeadlessHost();
+        var board = Board(end, ana.Id);
+        var newest = board.JournalLines!.GameObject.Children.First(c => !c.IsBeingDestroyed).GetComponent<TextGraphic>()!.Text;
+        Assert.EndsWith(end.WonBy(ana.Id) ? "ana wins the fight!" : end.winnerId == null ? "Draw." : "IA Murgle wins the fight!", newest);
+    }
+
+    [Fact]
+    public void A_hand_card_shows_its_duel_cost_and_why_it_differs_from_the_cost_the_collection_shows()
+    {
+        var (realm, ana, matchId, m) = TrainingDuel();
+        var catalogue = As(ana, () => TalvorCollectionApi.Load(true)).Cards!;
+        var hand = m.Player(ana.Id)!.hand;
+
+        // Each card's own cost is the one the catalogue gives the collection, the decks and the shop.
+        Assert.All(hand, c => Assert.Equal(catalogue.Single(x => x.id == c.cardId).cost, c.baseCost));
+        var priced = hand.FindIndex(c => c.cost != c.baseCost);
+        Assert.True(priced >= 0, "the starter hand holds no card the duel prices by its power");
+
+        // The hand's gem reads the duel's cost with the card's own cost struck beside it; the card's sheet says why.
+        using var host = new HeadlessHost();
+        var board = Board(m, ana.Id);
+        var card = board.HandRow!.GameObject.Children.Single(c => c.Name == "Card" + priced && !c.IsBeingDestroyed);
+        var texts = card.GetComponentsInChildren<TextGraphic>().ToDictionary(t => t.GameObject.Name, t => t.Text);
+        Assert.Equal((hand[priced].cost.ToString(), "<s>" + hand[priced].baseCost + "</s>"), (texts["N"], texts["OwnCost"]));
+        foreach (var (language, why) in new[] { (HubLanguage.Fr, "Coût en duel "), (HubLanguage.En, "Duel cost ") })
+        {
+            HubSettings.Language = language;
+            var sheet = board.Inspect(hand[priced])!;
+            Assert.StartsWith(why + hand[priced].cost, sheet.Body.GameObject.Children.Single(c => c.Name == "CostWhy").GetComponent<TextGraphic>()!.Text);
+            sheet.Close();
+        }
+        Assert.Null(OnlineDuelScreen.CostNote(new OnlineCard { cost = 3, baseCost = 3 }));
+        Assert.Null(OnlineDuelScreen.CostNote(new OnlineCard { cost = 3 }));
+    }
+
+    [Fact]
+    public void A_training_duel_leaves_only_its_history_line_and_the_lobbys_form_shows_it()
+    {
+        var (_, ana, matchId, _) = TrainingDuel();
+        var end = PlayToTheEnd(matchId, ana);
+
+        // Nothing at stake: the rating, its wins, losses and streak (the placement count), the quests and the pass stay.
+        var me = Run(TalvorHttp.Get("users/me")).Data!;
+        var rank = me["rank"]!;
+        Assert.Equal((RealmRules.StartRating, 0, 0, 0), (rank["mmr"]!.Value<int>(), rank["wins"]!.Value<int>(), rank["losses"]!.Value<int>(), rank["streak"]!.Value<int>()));
+        Assert.All(Run(TalvorHttp.Get("quests")).Data!, q => Assert.Equal(0, q["current"]!.Value<int>()));
+        Assert.Equal(DemoBattlePass.StartXp, Run(TalvorHttp.Get("battle-pass/current")).Data!["progress"]!["xp"]!.Value<int>());
+        Assert.Equal(1, As(ana, () => TalvorProfileApi.Matches(1, 20, null)).Total);
+        Assert.Equal(RealmTraining.HistoryType, (string?)Run(TalvorHttp.Get("gameplay/matches?page=1&limit=20")).Data!["data"]![0]!["type"]);
+
+        // The duel's result on the player's screen goes into the recent fights the lobby's form line shows, once.
+        PlayerAccount.Apply(new MeDto { id = ana.Id, username = "ana" });
+        using var host = new HeadlessHost();
+        var canvas = Canvas();
+        for (var opened = 0; opened < 2; opened++)
+        {
+            var screen = OnlineDuelScreen.Open(canvas, null, "ENTRAÎNEMENT", null, "Deck de départ", matchId, () => { }, null, false);
+            Assert.True(host.StepUntil(() => screen.ResultView != null, TimeSpan.FromSeconds(10)), "the result did not show");
+            EngineObject.Destroy(screen.GameObject);
+        }
+        var recent = Assert.Single(TalvorTCG.Match.MatchHistoryStore.Load());
+        Assert.Equal((matchId, "ENTRAÎNEMENT", end.WonBy(ana.Id) ? "Win" : end.winnerId == null ? "Draw" : "Lose"), (recent.Id, recent.Mode, recent.Outcome));
+    }
+
+    [Fact]
+    public void A_deck_swap_the_realm_does_not_open_says_why_in_the_players_language()
+    {
+        var realm = Start();
+        var (ana, bo) = (Sign(realm, "ana"), Sign(realm, "bo"));
+        var matchId = Matched(ana, bo);
+        foreach (var (language, why) in new[]
+                 {
+                     (HubLanguage.Fr, "Le changement de deck avant le duel n'est pas ouvert sur le royaume local."),
+                     (HubLanguage.En, "Changing deck before the fight is not open on the local realm."),
+                 })
+        {
+            HubSettings.Language = language;
+            Assert.Equal((null, why), As(ana, () => TalvorMatchApi.PrepDeck(matchId, "any-deck")));
+        }
+    }
+
+    [Fact]
+    public void A_unit_ready_on_the_board_lights_the_assault_and_strikes_by_tapping_it_then_its_target()
+    {
+        var (_, ana, matchId, m) = TrainingDuel();
+        // Cards played and turns ended until a unit of hers stands ready on her turn (a duel the computer won first
+        // is followed by another).
+        for (var turn = 0; m.Finished || !m.Player(ana.Id)!.field.Any(c => c.Ready); turn++)
+        {
+            Assert.True(turn < 40, "no unit of the player ever stood ready");
+            if (m.Finished)
+            {
+                matchId = Training(ana);
+                m = As(ana, () => TalvorMatchApi.Get(matchId)).Match!;
+                continue;
+            }
+            if (NextMove(m, ana.Id) is ("PLAY_CARD", var play)) m = As(ana, () => TalvorMatchApi.Act(matchId, "PLAY_CARD", play)).Match!;
+            m = As(ana, () => TalvorMatchApi.Act(matchId, "END_TURN")).Match!;
+        }
+
+        PlayerAccount.Apply(new MeDto { id = ana.Id, username = "ana" });
+        using var host = new HeadlessHost();
+        var board = OnlineDuelScreen.Open(Canvas(), null, "ENTRAÎNEMENT", null, "Deck", matchId, () => { }, null, false);
+        Assert.True(host.StepUntil(() => board.Shown is { HasEngine: true }, TimeSpan.FromSeconds(10)), "the board did not show the duel");
+        Assert.True(board.AssaultButton!.Interactable);
+        Assert.Equal("Pose des cartes, choisis une unité PRÊTE pour frapper, ou lance l'ASSAUT.", board.HintText(board.Shown!.Player(ana.Id)));
+
+        // The gesture: tap the ready unit, then a target it may reach (none left: the assault strikes directly).
+        var shown = board.Shown!;
+        var unit = shown.Player(ana.Id)!.field.First(c => c.Ready);
+        var foe = shown.Opponent(ana.Id)!;
+        var target = foe.field.FirstOrDefault(t => t.IsFront || !foe.field.Any(f => f.IsFront && f.Lane == t.Lane));
+        board.OnSlotTap(true, unit.fieldSlot);
+        if (target != null) board.OnSlotTap(false, target.fieldSlot);
+        else _ = board.OnAssault();
+        Assert.True(host.StepUntil(() => board.Shown!.revision > shown.revision, TimeSpan.FromSeconds(10)), "the strike was not sent");
+        Assert.Contains(board.Shown!.log.Skip(shown.log.Count), l => l.Contains("] " + unit.name + " frappe ", StringComparison.Ordinal));
+    }
+
+    // A training duel against the computer, as the lobby asks for one.
+    string Training(Player p) => As(p, () => TalvorMatchApi.JoinQueue("unranked", null, true, null)).Status!.matchId!;
+
+    // A realm, the account "ana" and her training duel as she first sees it.
+    (RealmServer Realm, Player Ana, string MatchId, OnlineMatch Match) TrainingDuel()
+    {
+        var realm = Start();
+        var ana = Sign(realm, "ana");
+        var matchId = Training(ana);
+        return (realm, ana, matchId, As(ana, () => TalvorMatchApi.Get(matchId)).Match!);
+    }
+
+    // The board of a match on the headless host, as that player sees it.
+    static OnlineDuelScreen Board(OnlineMatch m, string me) => OnlineDuelScreen.OpenPreview(Canvas(), m, me);
+
+    // A canvas for a screen on the headless host.
+    static RectTransform Canvas() => GameUi.Stretch(GameUi.Rect(BootUi.NewCanvas("DuelCanvas", 0), "Host"));
+}
