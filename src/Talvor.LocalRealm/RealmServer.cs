@@ -39,7 +39,7 @@ public sealed class RealmServer : IAsyncDisposable
         this.options = options;
         Host = options.Host;
         Store = RealmStore.Open(options.DataDir);
-        Demo = new DemoBackend(Store, DemoAccounts(options));
+        Accounts = new RealmAccounts(Store, DemoAccounts(options));
         Install();
     }
 
@@ -94,8 +94,8 @@ public sealed class RealmServer : IAsyncDisposable
     /// <summary>The refereed duels, their queues and the live channel; none while the demo duel stands in for them.</summary>
     public RealmDuels? Duels { get; private set; }
 
-    /// <summary>The accounts, their tokens and the demo routes' state.</summary>
-    public DemoBackend Demo { get; private set; }
+    /// <summary>The accounts, their tokens and the families of routes that act for them.</summary>
+    public RealmAccounts Accounts { get; private set; }
 
     /// <summary>Answers a request before the routes when it gives an answer (scripted replies); sees every request.</summary>
     public Func<RecordedRequest, Reply?>? Seam { get; set; }
@@ -150,7 +150,7 @@ public sealed class RealmServer : IAsyncDisposable
             Store.Dispose();
             Store = RealmStore.Open(null);
         }
-        Demo = new DemoBackend(Store, DemoAccounts(options));
+        Accounts = new RealmAccounts(Store, DemoAccounts(options));
         Install();
     }
 
@@ -173,10 +173,10 @@ public sealed class RealmServer : IAsyncDisposable
         Duels = null;
         Sockets.Live = null;
         if (!options.Demo) return;
-        Demo.Install(this, options.FixtureDuels);
-        new RealmRoutes(this, Demo, Store).Install();
+        Accounts.Install(this, options.FixtureDuels);
+        new RealmRoutes(this, Accounts, Store).Install();
         if (options.FixtureDuels) return;
-        Duels = new RealmDuels(Demo, Store, options.Clock, options.ComputerAfter);
+        Duels = new RealmDuels(Accounts, Store, options.Clock, options.ComputerAfter);
         Duels.Install(this);
         Sockets.Live = Duels.Live;
     }

@@ -66,8 +66,8 @@ public sealed class StartUpToHub(ITestOutputHelper output) : IAsyncLifetime
 
         Click(Find<Button>("Account"));
         RunUntil(() => flow.Step == BootStep.Login && Find<CanvasGroup>("Login").Interactable, "the login screen");
-        Find<InputField>("Email").Text = DemoBackend.DemoEmail;
-        Find<InputField>("Password").Text = DemoBackend.DemoPassword;
+        Find<InputField>("Email").Text = RealmAccounts.DemoEmail;
+        Find<InputField>("Password").Text = RealmAccounts.DemoPassword;
         Click(Find<Button>("Submit"));
 
         RunUntil(() => SceneManager.ActiveScene.Name == HubScene.Name && HubShellController.Ready && !HubEnterLoadingOverlay.IsShowing

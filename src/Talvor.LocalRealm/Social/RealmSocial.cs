@@ -3,15 +3,15 @@ using System.Globalization;
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The demo routes of the friend list, the notification inbox and direct channels. Each account's friendships with
+/// The routes of the friend list, the notification inbox and direct channels. Each account's friendships with
 /// the demo's cast and with other accounts are kept in the store, seeded on the account's first look with two
 /// friends, a request received and one sent; requests, acceptances and removals change the caller's own rows, and
 /// the other account's matching row when the friend is an account. Each account's inbox is kept
 /// the same way, seeded with four notifications; reads mark only the caller's own. A direct-message channel with a
 /// player of the cast or another account is answered with its stable id. The guilds live beside them in
-/// <see cref="DemoGuilds"/>.
+/// <see cref="RealmGuilds"/>.
 /// </summary>
-public sealed class DemoSocial
+public sealed class RealmSocial
 {
     /// <summary>The other players of the demo, each known by id and user name.</summary>
     internal static readonly (string Id, string Username, string Display)[] Cast =
@@ -35,7 +35,7 @@ public sealed class DemoSocial
     static readonly Note[] FirstNotes =
     [
         new("n-1", "friend", "Nouvelle demande d'ami", "cy veut devenir ton ami.", Seeded.AddDays(-1), "friendshipId", "f-cy"),
-        new("n-2", "GUILD", "Invitation de cercle", "dee t'invite à rejoindre Les Brumes.", Seeded.AddHours(-3), "inviteId", DemoGuilds.InviteId),
+        new("n-2", "GUILD", "Invitation de cercle", "dee t'invite à rejoindre Les Brumes.", Seeded.AddHours(-3), "inviteId", RealmGuilds.InviteId),
         new("n-3", "REWARD", "Récompense du jour", "Ta récompense quotidienne t'attend.", Seeded.AddHours(-1), null, null),
         new("n-4", null, "Maintenance terminée", "Merci de ta patience.", Seeded.AddDays(-3), null, null) { Read = true },
     ];
@@ -47,13 +47,13 @@ public sealed class DemoSocial
     public static string DirectChannelId(string a, string b) =>
         "dm-" + string.Join("-", new[] { a, b }.OrderBy(x => x, StringComparer.Ordinal));
 
-    internal void Install(RealmServer server, DemoBackend accounts)
+    internal void Install(RealmServer server, RealmAccounts accounts)
     {
-        server.On("POST", "chat/dm", r => Signed(accounts, r, me => DirectChannel(accounts, me, DemoBackend.Text(DemoBackend.Body(r), "userId"))));
+        server.On("POST", "chat/dm", r => Signed(accounts, r, me => DirectChannel(accounts, me, RealmAccounts.Text(RealmAccounts.Body(r), "userId"))));
         server.On("GET", "friends", r => Friendly(accounts, r, (w, me) => Page(Friends(w, me, f => f.Accepted), 100)));
         server.On("GET", "friends/pending", r => Friendly(accounts, r, (w, me) => Page(Friends(w, me, f => !f.Accepted && !f.SentByMe), 50)));
         server.On("GET", "friends/outgoing", r => Friendly(accounts, r, (w, me) => Page(Friends(w, me, f => !f.Accepted && f.SentByMe), 50)));
-        server.On("POST", "friends/request", r => Friendly(accounts, r, (w, me) => Request(w, me, DemoBackend.Text(DemoBackend.Body(r), "username"))));
+        server.On("POST", "friends/request", r => Friendly(accounts, r, (w, me) => Request(w, me, RealmAccounts.Text(RealmAccounts.Body(r), "username"))));
         server.OnTemplate("PATCH", "friends/{id}/accept", r => Friendly(accounts, r, (w, me) => Accept(w, me, FriendOf(r))));
         server.OnTemplate("DELETE", "friends/{id}", r => Friendly(accounts, r, (w, me) => Remove(w, me, FriendOf(r))));
 
@@ -93,7 +93,7 @@ public sealed class DemoSocial
     internal static string NoteId() => "n-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(6));
 
     // A notifications route for the signed-in caller, run in one change of the store with the account's inbox seeded.
-    static Reply Noted(DemoBackend accounts, RecordedRequest r, Func<DemoWallet, Reply> answer) =>
+    static Reply Noted(RealmAccounts accounts, RecordedRequest r, Func<RealmWallet, Reply> answer) =>
         accounts.Caller(r) is { } me
             ? accounts.WithWallet(me.Id, w =>
             {
@@ -101,9 +101,9 @@ public sealed class DemoSocial
                     foreach (var n in FirstNotes) Notify(w.Connection!, w.Transaction, w.AccountId, n);
                 return answer(w);
             })
-            : DemoBackend.Unauthorized();
+            : RealmAccounts.Unauthorized();
 
-    static List<Note> Notes(DemoWallet w) => RealmStore.Rows(w.Connection!, w.Transaction,
+    static List<Note> Notes(RealmWallet w) => RealmStore.Rows(w.Connection!, w.Transaction,
         "SELECT id, type, title, message, created_at, data_key, data_value, read FROM notifications WHERE account_id = $a ORDER BY seq",
         x => new Note(x.GetString(0), x.IsDBNull(1) ? null : x.GetString(1), x.GetString(2), x.GetString(3), Parse(x.GetString(4)),
             x.IsDBNull(5) ? null : x.GetString(5), x.IsDBNull(6) ? null : x.GetString(6))
@@ -116,7 +116,7 @@ public sealed class DemoSocial
 
     /// <summary>The answer of a handler for the signed-in caller; 401 without a valid access token.</summary>
     // A direct channel with one of the cast or with another account of the realm.
-    static Reply DirectChannel(DemoBackend accounts, (string Id, string Username) me, string? userId)
+    static Reply DirectChannel(RealmAccounts accounts, (string Id, string Username) me, string? userId)
     {
         if (string.IsNullOrEmpty(userId)) return Reply.Json(new { message = "userId is required", statusCode = 400 }, 400);
         if (userId == me.Id || !(Cast.Any(c => c.Id == userId) || accounts.IsPlayer(userId)))
@@ -127,8 +127,8 @@ public sealed class DemoSocial
         return Reply.Data(new { id = channel, type = "DM", members = new[] { me.Id, userId } });
     }
 
-    internal static Reply Signed(DemoBackend accounts, RecordedRequest r, Func<(string Id, string Username), Reply> answer) =>
-        accounts.Caller(r) is { } me ? answer(me) : DemoBackend.Unauthorized();
+    internal static Reply Signed(RealmAccounts accounts, RecordedRequest r, Func<(string Id, string Username), Reply> answer) =>
+        accounts.Caller(r) is { } me ? answer(me) : RealmAccounts.Unauthorized();
 
     /// <summary>A whole number of the query string, or the default when it is missing or not a number.</summary>
     internal static int QueryInt(RecordedRequest r, string key, int def)
@@ -163,7 +163,7 @@ public sealed class DemoSocial
         Cast.FirstOrDefault(p => string.Equals(p.Username, username.Trim(), StringComparison.OrdinalIgnoreCase)) is { Id: not null } p ? p : null;
 
     // A friends route for the signed-in caller, run in one change of the store with the account's rows seeded.
-    static Reply Friendly(DemoBackend accounts, RecordedRequest r, Func<DemoWallet, (string Id, string Username), Reply> answer) =>
+    static Reply Friendly(RealmAccounts accounts, RecordedRequest r, Func<RealmWallet, (string Id, string Username), Reply> answer) =>
         accounts.Caller(r) is { } me
             ? accounts.WithWallet(me.Id, w =>
             {
@@ -171,19 +171,19 @@ public sealed class DemoSocial
                     foreach (var f in FirstFriends) Put(w, f);
                 return answer(w, me);
             })
-            : DemoBackend.Unauthorized();
+            : RealmAccounts.Unauthorized();
 
-    static object[] Friends(DemoWallet w, (string Id, string Username) me, Func<Friendship, bool> which) =>
+    static object[] Friends(RealmWallet w, (string Id, string Username) me, Func<Friendship, bool> which) =>
         Friendships(w, w.AccountId).Where(which).Select(f => f.Json(me, Other(w, f.Username))).ToArray();
 
-    static List<Friendship> Friendships(DemoWallet w, string accountId) => RealmStore.Rows(w.Connection!, w.Transaction,
+    static List<Friendship> Friendships(RealmWallet w, string accountId) => RealmStore.Rows(w.Connection!, w.Transaction,
         "SELECT username, sent_by_me, accepted, created_at, updated_at FROM friendships WHERE account_id = $a ORDER BY created_at",
         x => new Friendship(x.GetString(0), x.GetInt32(1) == 1, x.GetInt32(2) == 1, Parse(x.GetString(3)), x.IsDBNull(4) ? null : Parse(x.GetString(4))),
         ("$a", accountId));
 
-    static void Put(DemoWallet w, Friendship f) => Put(w, w.AccountId, f);
+    static void Put(RealmWallet w, Friendship f) => Put(w, w.AccountId, f);
 
-    static void Put(DemoWallet w, string accountId, Friendship f) => RealmStore.Exec(w.Connection!, w.Transaction,
+    static void Put(RealmWallet w, string accountId, Friendship f) => RealmStore.Exec(w.Connection!, w.Transaction,
         "INSERT OR REPLACE INTO friendships (account_id, username, sent_by_me, accepted, created_at, updated_at) VALUES ($a, $u, $s, $ok, $c, $up)",
         ("$a", accountId), ("$u", f.Username), ("$s", f.SentByMe ? 1 : 0), ("$ok", f.Accepted ? 1 : 0), ("$c", Iso(f.CreatedAt)),
         ("$up", f.UpdatedAt is { } at ? Iso(at) : null));
@@ -192,17 +192,17 @@ public sealed class DemoSocial
     static string FriendOf(RecordedRequest r) => RealmServer.Segment(r, "id") is { } id && id.StartsWith("f-", StringComparison.Ordinal) ? id[2..] : "";
 
     // Another account of the realm by user name (letter case ignored); none for a guest or an unknown name.
-    static (string Id, string Username)? Account(DemoWallet w, string username) => RealmStore.Rows(w.Connection!, w.Transaction,
+    static (string Id, string Username)? Account(RealmWallet w, string username) => RealmStore.Rows(w.Connection!, w.Transaction,
         "SELECT id, username FROM accounts WHERE username = $u COLLATE NOCASE AND guest = 0",
         x => ((string, string)?)(x.GetString(0), x.GetString(1)), ("$u", username.Trim())).FirstOrDefault();
 
     // The other side of a friendship: one of the cast, else the account of that name.
-    static (string Id, string Username, string Display) Other(DemoWallet w, string username) =>
+    static (string Id, string Username, string Display) Other(RealmWallet w, string username) =>
         Player(username) is { } p ? p : Account(w, username) is { } a ? (a.Id, a.Username, a.Username) : (username, username, username);
 
     static DateTime Parse(string iso) => ParseIso(iso);
 
-    static Reply Request(DemoWallet w, (string Id, string Username) me, string username)
+    static Reply Request(RealmWallet w, (string Id, string Username) me, string username)
     {
         if (string.Equals(username.Trim(), me.Username, StringComparison.OrdinalIgnoreCase))
             return Reply.Json(new { message = "You cannot add yourself", statusCode = 400 }, 400);
@@ -214,7 +214,7 @@ public sealed class DemoSocial
             return known.Accepted
                 ? Reply.Json(new { message = "Already friends", statusCode = 409 }, 409)
                 : Reply.Json(new { message = "Friend request already sent", statusCode = 409 }, 409);
-        if (account is { } closed && !DemoProfile.Allows(DemoProfile.EditsIn(w.Connection!, w.Transaction, closed.Id), "allowFriendRequests"))
+        if (account is { } closed && !RealmProfile.Allows(RealmProfile.EditsIn(w.Connection!, w.Transaction, closed.Id), "allowFriendRequests"))
             return Reply.Json(new { message = "This player does not accept friend requests", statusCode = 403 }, 403);
         var made = new Friendship(name, SentByMe: true, Accepted: false, DateTime.UtcNow, null);
         Put(w, made);
@@ -228,7 +228,7 @@ public sealed class DemoSocial
         return Reply.Data(made.Json(me, Other(w, name)), 201);
     }
 
-    static Reply Accept(DemoWallet w, (string Id, string Username) me, string username)
+    static Reply Accept(RealmWallet w, (string Id, string Username) me, string username)
     {
         if (Friendships(w, w.AccountId).FirstOrDefault(f => f.Username == username && !f.Accepted && !f.SentByMe) is not { } asked)
             return Reply.Json(new { message = "Friend request not found", statusCode = 404 }, 404);
@@ -241,7 +241,7 @@ public sealed class DemoSocial
     }
 
     // A removal ends the friendship (or the request) on both sides when the other side is an account.
-    static Reply Remove(DemoWallet w, (string Id, string Username) me, string username)
+    static Reply Remove(RealmWallet w, (string Id, string Username) me, string username)
     {
         if (RealmStore.Exec(w.Connection!, w.Transaction, "DELETE FROM friendships WHERE account_id = $a AND username = $u", ("$a", w.AccountId), ("$u", username)) == 0)
             return Reply.Json(new { message = "Friendship not found", statusCode = 404 }, 404);

@@ -28,7 +28,7 @@ public sealed partial class RealmRoutes
         {
             var channel = RealmServer.Segment(r, "id") ?? "";
             if (!MayUse(channel, w.AccountId, w)) return Fail(404, "Channel not found");
-            return Reply.Data(Mentionable(w, channel, DemoSocial.QueryText(r, "q") ?? ""));
+            return Reply.Data(Mentionable(w, channel, RealmSocial.QueryText(r, "q") ?? ""));
         }));
         server.OnTemplate("DELETE", "chat/messages/{id}", r => Signed(r, w => Unsay(w, RealmServer.Segment(r, "id"))));
     }
@@ -38,7 +38,7 @@ public sealed partial class RealmRoutes
 
     // The players other than the caller whose name starts with the partial name: those who wrote in the channel, and
     // in the global room every player.
-    static JsonArray Mentionable(DemoWallet w, string channel, string q)
+    static JsonArray Mentionable(RealmWallet w, string channel, string q)
     {
         var rows = RealmStore.Rows(w.Connection!, w.Transaction,
             "SELECT id, username FROM accounts WHERE guest = 0 AND id <> $a AND substr(lower(username), 1, length($q)) = lower($q) "
@@ -49,7 +49,7 @@ public sealed partial class RealmRoutes
     }
 
     // Only a line's author takes it back; a line that is not there is not found.
-    static Reply Unsay(DemoWallet w, string? id)
+    static Reply Unsay(RealmWallet w, string? id)
     {
         if (CursorLine(id) is not { } line) return Fail(404, "Message not found");
         var author = RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT account_id FROM chat_messages WHERE id = $id", ("$id", line)) as string;
@@ -59,7 +59,7 @@ public sealed partial class RealmRoutes
         return Reply.Json(new { ok = true });
     }
 
-    JsonArray Inbox(DemoWallet w)
+    JsonArray Inbox(RealmWallet w)
     {
         var rooms = new JsonArray { Room(w, GlobalChannelId, "GLOBAL", "Global") };
         if (GuildOf(w) is { } guild) rooms.Add(Room(w, GuildChannelPrefix + guild.Id, "GUILD", guild.Name));
@@ -73,13 +73,13 @@ public sealed partial class RealmRoutes
         {
             var other = channel[3..].Replace(w.AccountId, "", StringComparison.Ordinal).Trim('-');
             var name = RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT username FROM accounts WHERE id = $id", ("$id", other)) as string
-                ?? DemoSocial.Cast.FirstOrDefault(p => p.Id == other).Username;
+                ?? RealmSocial.Cast.FirstOrDefault(p => p.Id == other).Username;
             rooms.Add(Room(w, channel, "PRIVATE", name ?? other));
         }
         return rooms;
     }
 
-    static JsonObject Room(DemoWallet w, string id, string type, string name) => new()
+    static JsonObject Room(RealmWallet w, string id, string type, string name) => new()
     {
         ["id"] = id,
         ["type"] = type,
@@ -90,13 +90,13 @@ public sealed partial class RealmRoutes
             ("$a", w.AccountId), ("$c", id)), CultureInfo.InvariantCulture),
     };
 
-    static void MarkRead(DemoWallet w, string channel) => RealmStore.Exec(w.Connection!, w.Transaction,
+    static void MarkRead(RealmWallet w, string channel) => RealmStore.Exec(w.Connection!, w.Transaction,
         "INSERT INTO chat_reads (account_id, channel, last_id) SELECT $a, $c, COALESCE(MAX(id), 0) FROM chat_messages WHERE channel = $c "
         + "ON CONFLICT (account_id, channel) DO UPDATE SET last_id = excluded.last_id",
         ("$a", w.AccountId), ("$c", channel));
 
     // The caller's guild (id and name), none outside one.
-    static (string Id, string Name)? GuildOf(DemoWallet w)
+    static (string Id, string Name)? GuildOf(RealmWallet w)
     {
         var rows = RealmStore.Rows(w.Connection!, w.Transaction,
             "SELECT g.id, g.name FROM guild_members m JOIN guilds g ON g.id = m.guild_id WHERE m.user_id = $u", x => (x.GetString(0), x.GetString(1)), ("$u", w.AccountId));

@@ -25,7 +25,7 @@ public sealed class RealmDuels : IDisposable
     };
 
     readonly object gate = new();
-    readonly DemoBackend accounts;
+    readonly RealmAccounts accounts;
     readonly RealmStore store;
     readonly TimeProvider clock;
     readonly ITimer ticker;
@@ -35,7 +35,7 @@ public sealed class RealmDuels : IDisposable
     readonly Queue<string> finished = new();
     readonly HashSet<string> recorded = new(StringComparer.Ordinal);
 
-    internal RealmDuels(DemoBackend accounts, RealmStore store, TimeProvider clock, TimeSpan computerAfter)
+    internal RealmDuels(RealmAccounts accounts, RealmStore store, TimeProvider clock, TimeSpan computerAfter)
     {
         ComputerAfter = computerAfter;
         this.accounts = accounts;
@@ -67,7 +67,7 @@ public sealed class RealmDuels : IDisposable
 
     internal void Install(RealmServer server)
     {
-        server.On("POST", "gameplay/matchmaking/queue", r => Signed(r, me => Join(me, DemoBackend.Body(r))));
+        server.On("POST", "gameplay/matchmaking/queue", r => Signed(r, me => Join(me, RealmAccounts.Body(r))));
         server.On("GET", "gameplay/matchmaking/status", r => Signed(r, Status));
         server.On("DELETE", "gameplay/matchmaking/queue", r => Signed(r, me =>
         {
@@ -127,10 +127,10 @@ public sealed class RealmDuels : IDisposable
     Reply Join((string Id, string Username) me, JsonObject? body)
     {
         if (CurrentOf(me.Id) is { } running) return Reply.Data(new { queued = false, resumed = true, matchId = running.Id, modeId = running.Mode });
-        var mode = DemoBackend.Text(body, "modeId");
+        var mode = RealmAccounts.Text(body, "modeId");
         if (mode.Length == 0) mode = "casual";
         if (!TurnLengths.ContainsKey(mode)) return Fail(400, "Ce mode n'est pas ouvert sur le royaume local.");
-        var deck = DeckOf(me.Id, DemoBackend.Text(body, "deckId"));
+        var deck = DeckOf(me.Id, RealmAccounts.Text(body, "deckId"));
         if (deck == null) return Fail(404, "Deck not found");
         if (deck.Value.Cards.Count == 0) return Fail(400, "Deck invalide : il ne contient aucune carte.");
         var waiting = new Waiting(me.Id, me.Username, mode, deck.Value.Name, deck.Value.Cards, clock.GetUtcNow());
@@ -205,9 +205,9 @@ public sealed class RealmDuels : IDisposable
 
     Reply Act(RecordedRequest r, string me, RealmDuel duel, int seat)
     {
-        var body = DemoBackend.Body(r);
-        var type = DemoBackend.Text(body, "type");
-        var moveId = DemoBackend.Text(body, "moveId");
+        var body = RealmAccounts.Body(r);
+        var type = RealmAccounts.Text(body, "type");
+        var moveId = RealmAccounts.Text(body, "moveId");
         var outcome = duel.Move(seat, type, body?["payload"] as JsonObject, moveId.Length == 0 ? null : moveId);
         if (!outcome.Ok) return Reply.Data(new JsonObject { ["success"] = false, ["error"] = outcome.Error, ["match"] = duel.View(me) });
         if (outcome.Events.Count > 0 || outcome.Ended) Changed(duel, outcome.Events);
@@ -269,7 +269,7 @@ public sealed class RealmDuels : IDisposable
         try
         {
             foreach (var e in (JsonNode.Parse(text) as JsonArray ?? []).OfType<JsonObject>())
-                entries.Add((DemoBackend.Text(e, "cardId"), e["quantity"] is JsonValue v && v.TryGetValue(out int q) ? q : 0));
+                entries.Add((RealmAccounts.Text(e, "cardId"), e["quantity"] is JsonValue v && v.TryGetValue(out int q) ? q : 0));
         }
         catch (JsonException)
         {
@@ -279,7 +279,7 @@ public sealed class RealmDuels : IDisposable
     }
 
     Reply Signed(RecordedRequest r, Func<(string Id, string Username), Reply> then) =>
-        accounts.Caller(r) is { } me ? then(me) : DemoBackend.Unauthorized();
+        accounts.Caller(r) is { } me ? then(me) : RealmAccounts.Unauthorized();
 
     // A duel route: the caller must play in the duel; another account is refused, whatever the duel.
     Reply InDuel(RecordedRequest r, Func<string, RealmDuel, int, Reply> then) => Signed(r, me =>

@@ -17,7 +17,7 @@ public sealed record RealmCard(string Id, string Name, string Faction, string Ra
         hp = Hp,
         faction = new { name = Faction },
         set = new { code = RealmCards.SetCode, name = RealmCards.SetName },
-        variants = new[] { new { id = DemoMarket.VariantOf(Id) } },
+        variants = new[] { new { id = RealmMarket.VariantOf(Id) } },
     };
 }
 

@@ -9,7 +9,7 @@ namespace Talvor.LocalRealm;
 /// transaction as its mark, so both show in the next "users/me". Requests without a valid access token are refused
 /// with 401.
 /// </summary>
-public sealed class DemoBattlePass
+public sealed class RealmBattlePass
 {
     public const int StartXp = 3400;
     public const int XpPerLevel = 1000;
@@ -17,9 +17,9 @@ public sealed class DemoBattlePass
     public const int PremiumPrice = 1000;
     public static readonly string[] Camps = ["pemburand", "murgle", "brelam"];
 
-    readonly DemoBackend demo;
+    readonly RealmAccounts demo;
 
-    internal DemoBattlePass(DemoBackend demo) => this.demo = demo;
+    internal RealmBattlePass(RealmAccounts demo) => this.demo = demo;
 
     internal void Install(RealmServer server)
     {
@@ -28,16 +28,16 @@ public sealed class DemoBattlePass
             for (var level = 1; level <= Tiers; level++)
             {
                 var (c, l) = (camp, level);
-                server.On("POST", "battle-pass/claim/" + TierId(c, l), r => Signed(r, w => Claim(w, c, l, DemoBackend.Text(DemoBackend.Body(r), "track") == "premium")));
+                server.On("POST", "battle-pass/claim/" + TierId(c, l), r => Signed(r, w => Claim(w, c, l, RealmAccounts.Text(RealmAccounts.Body(r), "track") == "premium")));
             }
-        server.On("POST", "battle-pass/claim-all", r => Signed(r, w => ClaimAll(w, CampOf(DemoBackend.Text(DemoBackend.Body(r), "camp")))));
-        server.On("POST", "battle-pass/premium/unlock", r => Signed(r, w => Unlock(w, CampOf(DemoBackend.Text(DemoBackend.Body(r), "camp")))));
+        server.On("POST", "battle-pass/claim-all", r => Signed(r, w => ClaimAll(w, CampOf(RealmAccounts.Text(RealmAccounts.Body(r), "camp")))));
+        server.On("POST", "battle-pass/premium/unlock", r => Signed(r, w => Unlock(w, CampOf(RealmAccounts.Text(RealmAccounts.Body(r), "camp")))));
     }
 
     /// <summary>The tier's id: the camp and its level ("murgle-t3").</summary>
     public static string TierId(string camp, int level) => camp + "-t" + level;
 
-    static JsonObject Pass(DemoWallet w, string camp)
+    static JsonObject Pass(RealmWallet w, string camp)
     {
         var xp = Xp(w);
         var reached = LevelOf(xp);
@@ -73,7 +73,7 @@ public sealed class DemoBattlePass
         };
     }
 
-    static Reply Claim(DemoWallet wallet, string camp, int level, bool premiumSide)
+    static Reply Claim(RealmWallet wallet, string camp, int level, bool premiumSide)
     {
         if (level > LevelOf(Xp(wallet))) return Refuse("Niveau non atteint");
         if (premiumSide && !IsPremium(wallet, camp)) return Refuse("Piste premium verrouillée");
@@ -82,7 +82,7 @@ public sealed class DemoBattlePass
         return Reply.Json(new { ok = true });
     }
 
-    static Reply ClaimAll(DemoWallet wallet, string camp)
+    static Reply ClaimAll(RealmWallet wallet, string camp)
     {
         var count = 0;
         var premium = IsPremium(wallet, camp);
@@ -96,7 +96,7 @@ public sealed class DemoBattlePass
         return count == 0 ? Refuse("Rien à réclamer") : Reply.Data(new { claimed = count });
     }
 
-    static Reply Unlock(DemoWallet wallet, string camp)
+    static Reply Unlock(RealmWallet wallet, string camp)
     {
         if (IsPremium(wallet, camp)) return Refuse("Piste premium déjà débloquée");
         if (wallet.Gold < PremiumPrice) return Refuse("Solde insuffisant");
@@ -107,11 +107,11 @@ public sealed class DemoBattlePass
     }
 
     /// <summary>An account's pass XP: what it started with and what its claimed quests gave.</summary>
-    public static int Xp(DemoWallet w) => Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction,
+    public static int Xp(RealmWallet w) => Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction,
         "SELECT xp FROM pass_xp WHERE account_id = $a", ("$a", w.AccountId)) ?? StartXp);
 
     /// <summary>Adds pass XP inside a wallet change; every camp's pass reads the same XP.</summary>
-    internal static void AddXp(DemoWallet w, int xp) => AddXp(w.Connection!, w.Transaction!, w.AccountId, xp);
+    internal static void AddXp(RealmWallet w, int xp) => AddXp(w.Connection!, w.Transaction!, w.AccountId, xp);
 
     internal static void AddXp(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction tx, string accountId, int xp) =>
         RealmStore.Exec(c, tx, "INSERT INTO pass_xp (account_id, xp) VALUES ($a, $s + $n) ON CONFLICT (account_id) DO UPDATE SET xp = xp + $n",
@@ -120,16 +120,16 @@ public sealed class DemoBattlePass
     /// <summary>The level an XP reaches: 1 from 0, one more every <see cref="XpPerLevel"/>, <see cref="Tiers"/> at most.</summary>
     public static int LevelOf(int xp) => Math.Min(Tiers, 1 + xp / XpPerLevel);
 
-    static bool IsPremium(DemoWallet w, string camp) => RealmStore.Scalar(w.Connection!, w.Transaction,
+    static bool IsPremium(RealmWallet w, string camp) => RealmStore.Scalar(w.Connection!, w.Transaction,
         "SELECT 1 FROM pass_premium WHERE account_id = $a AND camp = $c", ("$a", w.AccountId), ("$c", camp)) != null;
 
     // The account's claimed tiers of a camp, as "murgle-t3:free".
-    static List<string> Claimed(DemoWallet w, string camp) => RealmStore.Rows(w.Connection!, w.Transaction,
+    static List<string> Claimed(RealmWallet w, string camp) => RealmStore.Rows(w.Connection!, w.Transaction,
         "SELECT level, track FROM pass_claims WHERE account_id = $a AND camp = $c ORDER BY level, track",
         x => TierId(camp, x.GetInt32(0)) + ":" + x.GetString(1), ("$a", w.AccountId), ("$c", camp));
 
     // Marks a tier's track as claimed; false when it already was.
-    static bool Mark(DemoWallet w, string camp, int level, bool premiumSide) => RealmStore.Exec(w.Connection!, w.Transaction,
+    static bool Mark(RealmWallet w, string camp, int level, bool premiumSide) => RealmStore.Exec(w.Connection!, w.Transaction,
         "INSERT OR IGNORE INTO pass_claims (account_id, camp, level, track, claimed_at) VALUES ($a, $c, $l, $k, $at)",
         ("$a", w.AccountId), ("$c", camp), ("$l", level), ("$k", premiumSide ? "premium" : "free"), ("$at", DateTime.UtcNow.ToString("o"))) == 1;
 
@@ -145,9 +145,9 @@ public sealed class DemoBattlePass
         ? new JsonObject { ["type"] = "BOOSTER", ["amount"] = level / 5 }
         : new JsonObject { ["gold"] = 250 * level };
 
-    static void Pay(DemoWallet wallet, JsonObject reward)
+    static void Pay(RealmWallet wallet, JsonObject reward)
     {
-        if (DemoBackend.Text(reward, "type") == "BOOSTER") RealmInventory.Give(wallet, RealmInventory.WelcomeBooster, Amount(reward, "amount"));
+        if (RealmAccounts.Text(reward, "type") == "BOOSTER") RealmInventory.Give(wallet, RealmInventory.WelcomeBooster, Amount(reward, "amount"));
         wallet.Gold += Amount(reward, "gold");
         wallet.SpiritOrbs += Amount(reward, "spiritOrbs");
         wallet.ZubraneGems += Amount(reward, "zubraneGems");
@@ -167,5 +167,5 @@ public sealed class DemoBattlePass
 
     static Reply Refuse(string message) => Reply.Json(new { message, statusCode = 400 }, 400);
 
-    Reply Signed(RecordedRequest r, Func<DemoWallet, Reply> answer) => demo.WithWallet(r, answer) ?? DemoBackend.Unauthorized();
+    Reply Signed(RecordedRequest r, Func<RealmWallet, Reply> answer) => demo.WithWallet(r, answer) ?? RealmAccounts.Unauthorized();
 }

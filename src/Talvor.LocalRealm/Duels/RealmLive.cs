@@ -21,12 +21,12 @@ public sealed class RealmLive
     public static readonly TimeSpan PingInterval = TimeSpan.FromSeconds(25);
     public static readonly TimeSpan PingTimeout = TimeSpan.FromSeconds(20);
 
-    readonly DemoBackend accounts;
+    readonly RealmAccounts accounts;
     readonly RealmDuels duels;
     readonly object gate = new();
     readonly Dictionary<string, List<Link>> links = new(StringComparer.Ordinal);
 
-    internal RealmLive(DemoBackend accounts, RealmDuels duels)
+    internal RealmLive(RealmAccounts accounts, RealmDuels duels)
     {
         this.accounts = accounts;
         this.duels = duels;

@@ -5,7 +5,7 @@ using Microsoft.Data.Sqlite;
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The demo routes of referral, support tickets, reports, the contact form and translation.
+/// The routes of referral, support tickets, reports, the contact form and translation.
 /// Each account creates one personal code for good and may claim one code (the creator code or another account's):
 /// the claim pays the invitee's bonus into the claiming account's balances. Codes, claims, tickets and their threads
 /// are kept in the realm's store, each ticket its account's own; a new ticket gets an acknowledgement from the staff at once. Translations are made up here: the text
@@ -13,7 +13,7 @@ namespace Talvor.LocalRealm;
 /// <see cref="Nested"/> gets a 503, a 429 or the translation one level deeper. Everything but checking a code and
 /// the contact form is refused with 401 without a valid access token.
 /// </summary>
-public sealed class DemoSupport
+public sealed class RealmSupport
 {
     /// <summary>A code of no player, known to every account.</summary>
     public const string CreatorCode = "TALVORLIVE";
@@ -34,10 +34,10 @@ public sealed class DemoSupport
     const string StaffName = "Support TalvorTCG";
 
     readonly object gate = new();
-    readonly DemoBackend demo;
+    readonly RealmAccounts demo;
     readonly Dictionary<string, List<DateTime>> reportTimes = new(StringComparer.Ordinal);
 
-    internal DemoSupport(DemoBackend demo) => this.demo = demo;
+    internal RealmSupport(RealmAccounts demo) => this.demo = demo;
 
     /// <summary>The contact forms received, as sent.</summary>
     public IReadOnlyList<JsonObject> Contacts { get { lock (gate) return contacts.ToList(); } }
@@ -52,7 +52,7 @@ public sealed class DemoSupport
         server.On("GET", "referral/me", r => Signed(r, me => Reply.Data(demo.Store.Read(c => Hub(c, me)))));
         server.On("POST", "referral/me/code", r => Signed(r, CreateCode));
         server.On("POST", "referral/claim", r => Signed(r, me =>
-            demo.WithWallet(r, w => Claim(me, w, DemoBackend.Text(DemoBackend.Body(r), "code"))) ?? DemoBackend.Unauthorized()));
+            demo.WithWallet(r, w => Claim(me, w, RealmAccounts.Text(RealmAccounts.Body(r), "code"))) ?? RealmAccounts.Unauthorized()));
         server.OnTemplate("GET", "referral/validate/{code}", r => Validation(RealmServer.Segment(r, "code") ?? ""));
 
         server.On("GET", "support/tickets/unread-count", r => Signed(r, me => Reply.Data(new { count = demo.Store.Read(c => Tickets(c, me.Id, null).Count(t => t.UserUnread)) })));
@@ -61,27 +61,27 @@ public sealed class DemoSupport
             var rows = demo.Store.Read(c => Tickets(c, me.Id, null).Select(t => t.Json(withReplies: false)).ToArray());
             return Reply.Data(new { data = rows, meta = new { total = rows.Length, page = 1, limit = 30 } });
         }));
-        server.On("POST", "support/tickets", r => Signed(r, me => Open(me, DemoBackend.Body(r))));
+        server.On("POST", "support/tickets", r => Signed(r, me => Open(me, RealmAccounts.Body(r))));
         server.OnTemplate("GET", "support/tickets/{id}", r => Signed(r, me => demo.Store.Write((c, tx) =>
         {
             if (Tickets(c, me.Id, RealmServer.Segment(r, "id")).FirstOrDefault() is not { } t) return Fail(404, "Ticket not found");
             RealmStore.Exec(c, tx, "UPDATE support_tickets SET user_unread = 0 WHERE number = $n", ("$n", t.Number));
             return Reply.Data((t with { UserUnread = false }).Json(withReplies: true));
         })));
-        server.OnTemplate("POST", "support/tickets/{id}/replies", r => Signed(r, me => Answer(me, RealmServer.Segment(r, "id"), DemoBackend.Body(r))));
+        server.OnTemplate("POST", "support/tickets/{id}/replies", r => Signed(r, me => Answer(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
 
-        server.On("POST", "reports", r => Signed(r, me => Report(me, DemoBackend.Body(r))));
+        server.On("POST", "reports", r => Signed(r, me => Report(me, RealmAccounts.Body(r))));
         server.On("POST", "contact", Contact);
 
         server.On("GET", "translate/status", r => Signed(r, _ => Reply.Data(new { available = true })));
-        server.On("POST", "translate", r => Signed(r, _ => Translate(DemoBackend.Body(r))));
+        server.On("POST", "translate", r => Signed(r, _ => Translate(RealmAccounts.Body(r))));
     }
 
     // Referral: one row per account that made a code or entered one.
 
     static Referral Own(SqliteConnection c, string accountId) => RealmStore.Rows(c, null,
         "SELECT code, used_code, used_at FROM referrals WHERE account_id = $a",
-        x => new Referral(x.IsDBNull(0) ? null : x.GetString(0), x.IsDBNull(1) ? null : x.GetString(1), x.IsDBNull(2) ? null : DemoSocial.ParseIso(x.GetString(2))),
+        x => new Referral(x.IsDBNull(0) ? null : x.GetString(0), x.IsDBNull(1) ? null : x.GetString(1), x.IsDBNull(2) ? null : RealmSocial.ParseIso(x.GetString(2))),
         ("$a", accountId)).FirstOrDefault() ?? new Referral(null, null, null);
 
     static JsonObject Hub(SqliteConnection c, (string Id, string Username) me)
@@ -89,7 +89,7 @@ public sealed class DemoSupport
         var own = Own(c, me.Id);
         var friends = own.Code == null ? [] : RealmStore.Rows(c, null,
             "SELECT a.username, r.used_at FROM referrals r JOIN accounts a ON a.id = r.account_id WHERE r.used_code = $code ORDER BY r.used_at DESC",
-            x => (Username: x.GetString(0), At: DemoSocial.ParseIso(x.GetString(1))), ("$code", own.Code));
+            x => (Username: x.GetString(0), At: RealmSocial.ParseIso(x.GetString(1))), ("$code", own.Code));
         var by = own.UsedCode == null ? null : RealmStore.Scalar(c, null,
             "SELECT a.username FROM referrals r JOIN accounts a ON a.id = r.account_id WHERE r.code = $code", ("$code", own.UsedCode)) as string;
         return new JsonObject
@@ -100,7 +100,7 @@ public sealed class DemoSupport
             {
                 ["code"] = own.UsedCode,
                 ["label"] = by == null ? CreatorLabel : null,
-                ["redeemedAt"] = DemoSocial.Iso(own.UsedAt!.Value),
+                ["redeemedAt"] = RealmSocial.Iso(own.UsedAt!.Value),
             },
             ["referredBy"] = by == null ? null : new JsonObject { ["username"] = by, ["displayName"] = by },
             ["canClaimCode"] = own.UsedCode == null,
@@ -114,8 +114,8 @@ public sealed class DemoSupport
                     ["username"] = f.Username,
                     ["displayName"] = f.Username,
                     ["code"] = own.Code,
-                    ["joinedAt"] = DemoSocial.Iso(f.At),
-                    ["redeemedAt"] = DemoSocial.Iso(f.At),
+                    ["joinedAt"] = RealmSocial.Iso(f.At),
+                    ["redeemedAt"] = RealmSocial.Iso(f.At),
                 }).ToArray()),
             },
         };
@@ -143,7 +143,7 @@ public sealed class DemoSupport
     }
 
     // Inside the claimer's wallet change: the mark and the bonus are stored together.
-    static Reply Claim((string Id, string Username) me, DemoWallet wallet, string code)
+    static Reply Claim((string Id, string Username) me, RealmWallet wallet, string code)
     {
         code = code.Trim().ToUpperInvariant();
         var c = wallet.Connection!;
@@ -154,7 +154,7 @@ public sealed class DemoSupport
         if (owner == me.Id) return Fail(400, "You cannot use your own code");
         RealmStore.Exec(c, wallet.Transaction,
             "INSERT INTO referrals (account_id, used_code, used_at) VALUES ($a, $code, $at) ON CONFLICT (account_id) DO UPDATE SET used_code = $code, used_at = $at",
-            ("$a", me.Id), ("$code", code), ("$at", DemoSocial.Iso(DateTime.UtcNow)));
+            ("$a", me.Id), ("$code", code), ("$at", RealmSocial.Iso(DateTime.UtcNow)));
         wallet.SpiritOrbs += InviteeBonus.Orbs;
         wallet.Gold += InviteeBonus.Gold;
         wallet.ZubraneGems += InviteeBonus.Gems;
@@ -173,14 +173,14 @@ public sealed class DemoSupport
             + "FROM support_tickets t JOIN accounts a ON a.id = t.account_id "
             + "WHERE t.account_id = $a AND ($id IS NULL OR 'tk-' || t.number = $id) ORDER BY t.last_activity_at DESC, t.number DESC",
             x => new Ticket(x.GetInt32(0), x.GetString(1), x.GetString(2), x.GetString(3), x.GetString(4), x.GetString(5), x.GetInt32(6) != 0,
-                DemoSocial.ParseIso(x.GetString(7)), DemoSocial.ParseIso(x.GetString(8)), []),
+                RealmSocial.ParseIso(x.GetString(7)), RealmSocial.ParseIso(x.GetString(8)), []),
             ("$a", accountId), ("$id", id));
         foreach (var t in tickets)
         {
             var k = 0;
             t.Replies.AddRange(RealmStore.Rows(c, null, "SELECT author_type, author_name, body, created_at FROM ticket_replies WHERE ticket = $n ORDER BY seq",
                 x => new TicketReply("rp-" + t.Number.ToString(CultureInfo.InvariantCulture) + "-" + (++k).ToString(CultureInfo.InvariantCulture),
-                    x.GetString(0), x.GetString(1), x.GetString(2), DemoSocial.ParseIso(x.GetString(3))),
+                    x.GetString(0), x.GetString(1), x.GetString(2), RealmSocial.ParseIso(x.GetString(3))),
                 ("$n", t.Number)));
         }
         return tickets;
@@ -188,17 +188,17 @@ public sealed class DemoSupport
 
     Reply Open((string Id, string Username) me, JsonObject? body)
     {
-        var category = DemoBackend.Text(body, "category");
-        var subject = DemoBackend.Text(body, "subject").Trim();
-        var message = DemoBackend.Text(body, "message").Trim();
+        var category = RealmAccounts.Text(body, "category");
+        var subject = RealmAccounts.Text(body, "subject").Trim();
+        var message = RealmAccounts.Text(body, "message").Trim();
         if (!Categories.Contains(category)) return Fail(400, "Unknown category");
         if (subject.Length == 0 || message.Length == 0) return Fail(400, "subject and message are required");
-        var thanks = DemoBackend.Text(body, "locale") == "en"
+        var thanks = RealmAccounts.Text(body, "locale") == "en"
             ? "Thanks, we have your message and will answer here."
             : "Merci, nous avons bien reçu ton message et te répondons ici.";
         return demo.Store.Write((c, tx) =>
         {
-            var now = DemoSocial.Iso(DateTime.UtcNow);
+            var now = RealmSocial.Iso(DateTime.UtcNow);
             RealmStore.Exec(c, tx,
                 "INSERT INTO support_tickets (account_id, category, subject, message, status, user_unread, created_at, last_activity_at) "
                 + "VALUES ($a, $c, $s, $m, 'NEW', 1, $at, $at)",
@@ -212,12 +212,12 @@ public sealed class DemoSupport
     Reply Answer((string Id, string Username) me, string? id, JsonObject? body) => demo.Store.Write((c, tx) =>
     {
         if (Tickets(c, me.Id, id).FirstOrDefault() is not { } t) return Fail(404, "Ticket not found");
-        var text = DemoBackend.Text(body, "body").Trim();
+        var text = RealmAccounts.Text(body, "body").Trim();
         if (text.Length == 0) return Fail(400, "body is required");
         if (t.Status is "SPAM" or "ARCHIVED") return Fail(409, "Ticket is closed");
         var at = DateTime.UtcNow;
-        AddReply(c, tx, t.Number, "USER", t.Username, text, DemoSocial.Iso(at));
-        RealmStore.Exec(c, tx, "UPDATE support_tickets SET last_activity_at = $at WHERE number = $n", ("$at", DemoSocial.Iso(at)), ("$n", t.Number));
+        AddReply(c, tx, t.Number, "USER", t.Username, text, RealmSocial.Iso(at));
+        RealmStore.Exec(c, tx, "UPDATE support_tickets SET last_activity_at = $at WHERE number = $n", ("$at", RealmSocial.Iso(at)), ("$n", t.Number));
         var reply = new TicketReply("rp-" + t.Number.ToString(CultureInfo.InvariantCulture) + "-" + (t.Replies.Count + 1).ToString(CultureInfo.InvariantCulture),
             "USER", t.Username, text, at);
         return Reply.Data(reply.Json(), 201);
@@ -231,8 +231,8 @@ public sealed class DemoSupport
 
     Reply Report((string Id, string Username) me, JsonObject? body)
     {
-        var targetId = DemoBackend.Text(body, "targetId");
-        if (DemoBackend.Text(body, "targetType").Length == 0 || targetId.Length == 0) return Fail(400, "targetType and targetId are required");
+        var targetId = RealmAccounts.Text(body, "targetId");
+        if (RealmAccounts.Text(body, "targetType").Length == 0 || targetId.Length == 0) return Fail(400, "targetType and targetId are required");
         if (targetId == me.Id || string.Equals(targetId, me.Username, StringComparison.OrdinalIgnoreCase)) return Fail(400, "You cannot report yourself");
         lock (gate)
         {
@@ -248,8 +248,8 @@ public sealed class DemoSupport
 
     Reply Contact(RecordedRequest r)
     {
-        var body = DemoBackend.Body(r);
-        if (!DemoBackend.Text(body, "email").Contains('@') || DemoBackend.Text(body, "message").Trim().Length == 0)
+        var body = RealmAccounts.Body(r);
+        if (!RealmAccounts.Text(body, "email").Contains('@') || RealmAccounts.Text(body, "message").Trim().Length == 0)
             return Fail(400, "email and message are required");
         lock (gate) contacts.Add(body!);
         return Reply.Data(new { ok = true }, 201);
@@ -257,8 +257,8 @@ public sealed class DemoSupport
 
     static Reply Translate(JsonObject? body)
     {
-        var text = DemoBackend.Text(body, "text");
-        var target = DemoBackend.Text(body, "targetLang");
+        var text = RealmAccounts.Text(body, "text");
+        var target = RealmAccounts.Text(body, "targetLang");
         if (text.Length == 0) return Fail(400, "text is required");
         if (text.Contains(Unavailable, StringComparison.Ordinal)) return Fail(503, "Translation provider unavailable");
         if (text.Contains(Busy, StringComparison.Ordinal)) return Fail(429, "Too many translations");
@@ -267,7 +267,7 @@ public sealed class DemoSupport
         return Reply.Data(text.Contains(Nested, StringComparison.Ordinal) ? new JsonObject { ["data"] = answer } : answer);
     }
 
-    Reply Signed(RecordedRequest r, Func<(string Id, string Username), Reply> answer) => DemoSocial.Signed(demo, r, answer);
+    Reply Signed(RecordedRequest r, Func<(string Id, string Username), Reply> answer) => RealmSocial.Signed(demo, r, answer);
 
     static Reply Fail(int status, string message) => Reply.Json(new { message, statusCode = status }, status);
 
@@ -282,7 +282,7 @@ public sealed class DemoSupport
             ["authorType"] = AuthorType,
             ["authorName"] = AuthorName,
             ["body"] = Body,
-            ["createdAt"] = DemoSocial.Iso(CreatedAt),
+            ["createdAt"] = RealmSocial.Iso(CreatedAt),
         };
     }
 
@@ -304,8 +304,8 @@ public sealed class DemoSupport
                 ["name"] = Username,
                 ["replyCount"] = Replies.Count,
                 ["userUnread"] = UserUnread,
-                ["createdAt"] = DemoSocial.Iso(CreatedAt),
-                ["lastActivityAt"] = DemoSocial.Iso(LastActivityAt),
+                ["createdAt"] = RealmSocial.Iso(CreatedAt),
+                ["lastActivityAt"] = RealmSocial.Iso(LastActivityAt),
             };
             if (withReplies) o["replies"] = new JsonArray(Replies.Select(r => (JsonNode)r.Json()).ToArray());
             return o;

@@ -4,12 +4,12 @@ using System.Text.Json.Nodes;
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The demo routes of the ranked ladder, the tournaments and the partners: one season ladder with its
+/// The routes of the ranked ladder, the tournaments and the partners: one season ladder with its
 /// distribution and a pending reward, two tournaments (one with a two-round bracket) and two partners, one of
 /// them joined with an invite code. Each account's registrations, memberships and reward claim are kept in the
 /// realm's store; the reward's orbs go into the wallet with the claim.
 /// </summary>
-public sealed class DemoCompetitions
+public sealed class RealmCompetitions
 {
     public const string SeasonId = "s-3";
     public const string InviteCode = "BRUME42";
@@ -18,7 +18,7 @@ public sealed class DemoCompetitions
     /// <summary>The players registered to the open tournament besides the realm's accounts.</summary>
     const int OpenRegistered = 9;
 
-    DemoBackend accounts = null!;
+    RealmAccounts accounts = null!;
 
     sealed record Rated(string Id, string Username, string? Display, int Mmr, int Wins, int Losses, int Streak);
 
@@ -26,8 +26,8 @@ public sealed class DemoCompetitions
     // ladder is played on the realm: another season or ladder has no rows.
     List<Rated> Ladder(RecordedRequest r)
     {
-        var season = DemoSocial.QueryText(r, "seasonId");
-        var ladder = DemoSocial.QueryText(r, "ladder");
+        var season = RealmSocial.QueryText(r, "seasonId");
+        var ladder = RealmSocial.QueryText(r, "ladder");
         if ((season.Length > 0 && season != SeasonId) || (ladder.Length > 0 && ladder != "solo")) return [];
         var rows = new List<Rated> { new("u-ana", "ana", "Ana", 2480, 52, 11, 6), new("u-bo", "bo", null, 1730, 30, 18, 2) };
         rows.AddRange(accounts.Store.Read(c => RealmStore.Rows(c, null,
@@ -45,7 +45,7 @@ public sealed class DemoCompetitions
         return row;
     }
 
-    internal void Install(RealmServer server, DemoBackend accounts)
+    internal void Install(RealmServer server, RealmAccounts accounts)
     {
         this.accounts = accounts;
         server.On("GET", "ranking/seasons", _ => Reply.Data(new[]
@@ -56,7 +56,7 @@ public sealed class DemoCompetitions
         server.On("GET", "ranking/leaderboard", r =>
         {
             var rows = Ladder(r);
-            var limit = Math.Clamp(DemoSocial.QueryInt(r, "limit", 20), 1, 100);
+            var limit = Math.Clamp(RealmSocial.QueryInt(r, "limit", 20), 1, 100);
             return Reply.Data(new JsonObject { ["total"] = rows.Count, ["entries"] = new JsonArray(rows.Take(limit).Select((row, i) => (JsonNode)LadderRow(row, i + 1)).ToArray()) });
         });
         server.On("GET", "ranking/distribution", r =>
@@ -111,7 +111,7 @@ public sealed class DemoCompetitions
             {
                 if (id != "t-open") return Reply.Json(new { message = "Les inscriptions sont closes." }, 409);
                 RealmStore.Exec(w.Connection!, w.Transaction, "INSERT OR IGNORE INTO tournament_registrations (account_id, tournament_id, registered_at) VALUES ($a, $t, $at)",
-                    ("$a", w.AccountId), ("$t", id), ("$at", DemoSocial.Iso(DateTime.UtcNow)));
+                    ("$a", w.AccountId), ("$t", id), ("$at", RealmSocial.Iso(DateTime.UtcNow)));
                 return Reply.Json(new { ok = true });
             }));
         }
@@ -147,23 +147,23 @@ public sealed class DemoCompetitions
         }
     }
 
-    static Reply Join(DemoWallet w, string slug)
+    static Reply Join(RealmWallet w, string slug)
     {
         RealmStore.Exec(w.Connection!, w.Transaction, "INSERT OR IGNORE INTO partner_memberships (account_id, slug, joined_at) VALUES ($a, $s, $at)",
-            ("$a", w.AccountId), ("$s", slug), ("$at", DemoSocial.Iso(DateTime.UtcNow)));
+            ("$a", w.AccountId), ("$s", slug), ("$at", RealmSocial.Iso(DateTime.UtcNow)));
         return Reply.Json(new { ok = true });
     }
 
     /// <summary>When the caller joined a partner; none for a caller signed out or not a member.</summary>
     string? Joined(RecordedRequest r, string slug) => accounts.AccountIdOf(r) is { } id ? accounts.WithWallet(id, w => Joined(w, slug)) : null;
 
-    static string? Joined(DemoWallet w, string slug) => RealmStore.Scalar(w.Connection!, w.Transaction,
+    static string? Joined(RealmWallet w, string slug) => RealmStore.Scalar(w.Connection!, w.Transaction,
         "SELECT joined_at FROM partner_memberships WHERE account_id = $a AND slug = $s", ("$a", w.AccountId), ("$s", slug)) as string;
 
     int Registered(string tournament) => accounts.Store.Read(c => Convert.ToInt32(RealmStore.Scalar(c, null,
         "SELECT COUNT(*) FROM tournament_registrations WHERE tournament_id = $t", ("$t", tournament)), System.Globalization.CultureInfo.InvariantCulture));
 
-    Reply Signed(RecordedRequest r, Func<DemoWallet, Reply> answer) => accounts.WithWallet(r, answer) ?? DemoBackend.Unauthorized();
+    Reply Signed(RecordedRequest r, Func<RealmWallet, Reply> answer) => accounts.WithWallet(r, answer) ?? RealmAccounts.Unauthorized();
 
     static JsonObject Partner(string slug, string? joinedAt)
     {

@@ -1,7 +1,7 @@
 namespace Talvor.LocalRealm;
 
-/// <summary>A demo account's balances, changed by the demo claims, purchases and openings and shown by "users/me".</summary>
-public sealed class DemoWallet
+/// <summary>An account's balances (its "wallets" row), changed by claims, purchases and openings and shown by "users/me".</summary>
+public sealed class RealmWallet
 {
     public int Gold { get; set; } = 1200;
     public int SpiritOrbs { get; set; } = 30;

@@ -3,13 +3,13 @@ using System.Text.Json.Nodes;
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The demo routes of the quests, the periodic rewards, the shop and the bag. Quest states, offers bought and bag
-/// stacks are kept in memory, and every claim, purchase or opening changes the signed-in account's balances, so
+/// The routes of the quests, the periodic rewards, the shop and the bag. Quest progress, reward claims and bag
+/// stacks are kept in the realm's store, and every claim, purchase or opening changes the signed-in account's balances, so
 /// it shows in the next "users/me". Requests without a valid access token are refused with 401.
 /// </summary>
-public sealed class DemoEconomy
+public sealed class RealmEconomy
 {
-    readonly DemoBackend demo;
+    readonly RealmAccounts demo;
 
     // The shop's card of the day and card of the week: cards of the catalogue, bought into the collection.
     static readonly (string Id, string Kind, int Price, string CardId)[] Offers =
@@ -18,7 +18,7 @@ public sealed class DemoEconomy
         ("o-2", "WEEKLY", 900, "wuxalen"),
     ];
 
-    internal DemoEconomy(DemoBackend demo)
+    internal RealmEconomy(RealmAccounts demo)
     {
         this.demo = demo;
     }
@@ -57,12 +57,12 @@ public sealed class DemoEconomy
         server.On("POST", "inventory/currency/claim", r => Signed(r, ClaimCurrency));
     }
 
-    static Reply ClaimQuest(DemoWallet w, string id) =>
+    static Reply ClaimQuest(RealmWallet w, string id) =>
         RealmQuests.Claim(w, w.AccountId, id) is { } q
             ? Reply.Data(new { battlePassXp = q.Xp })
             : Reply.Json(new { message = "Quest not ready" }, 409);
 
-    static Reply ClaimAll(DemoWallet w)
+    static Reply ClaimAll(RealmWallet w)
     {
         int claimed = 0, xp = 0;
         foreach (var q in RealmQuests.All)
@@ -74,7 +74,7 @@ public sealed class DemoEconomy
         return Reply.Data(new { claimed, battlePassXp = xp });
     }
 
-    static Reply RewardStatus(DemoWallet w)
+    static Reply RewardStatus(RealmWallet w)
     {
         var (dailyAvailable, streak) = RealmDaily.Daily(w);
         return Reply.Data(new
@@ -84,12 +84,12 @@ public sealed class DemoEconomy
         });
     }
 
-    static Reply ClaimChest(DemoWallet w, bool weekly) =>
+    static Reply ClaimChest(RealmWallet w, bool weekly) =>
         (weekly ? RealmDaily.ClaimWeekly(w) : RealmDaily.ClaimDaily(w))
             ? Reply.Json(new { ok = true })
             : Reply.Json(new { message = "Already claimed" }, 409);
 
-    static object CardOffers(DemoWallet w)
+    static object CardOffers(RealmWallet w)
     {
         var now = DateTime.UtcNow;
         var offers = new JsonArray();
@@ -111,7 +111,7 @@ public sealed class DemoEconomy
         };
     }
 
-    static Reply BuyOffer(DemoWallet w, string id, int price, int expected)
+    static Reply BuyOffer(RealmWallet w, string id, int price, int expected)
     {
         if (expected != price) return Reply.Json(new { message = "Price changed" }, 409);
         var offer = Offers.First(o => o.Id == id);
@@ -126,7 +126,7 @@ public sealed class DemoEconomy
     // A daily offer is bought once a day, a weekly one once a week.
     static string OfferPeriod(string kind) => kind == "WEEKLY" ? RealmRules.Week(DateTime.UtcNow) : RealmRules.Day(DateTime.UtcNow);
 
-    static Reply Purchase(DemoWallet w, string item)
+    static Reply Purchase(RealmWallet w, string item)
     {
         var (cost, orbs, gems) = item switch
         {
@@ -142,7 +142,7 @@ public sealed class DemoEconomy
         return Reply.Json(new { ok = true });
     }
 
-    static Reply Exchange(DemoWallet w, int gold)
+    static Reply Exchange(RealmWallet w, int gold)
     {
         var orbs = gold / 20;
         if (orbs < 1 || w.Gold < orbs * 20) return Reply.Json(new { message = "Not enough gold" }, 400);
@@ -151,7 +151,7 @@ public sealed class DemoEconomy
         return Reply.Data(new { orbs });
     }
 
-    static JsonObject Inventory(DemoWallet w)
+    static JsonObject Inventory(RealmWallet w)
     {
         var items = new JsonArray();
         foreach (var b in RealmInventory.Boosters)
@@ -184,7 +184,7 @@ public sealed class DemoEconomy
 
     // Boosters of the bag were paid for already: opening them draws with the shop's rates and takes them from the bag.
     // The stack is the one named, else the first the bag holds.
-    static Reply OpenBooster(DemoWallet w, string stackId, int quantity)
+    static Reply OpenBooster(RealmWallet w, string stackId, int quantity)
     {
         var stack = RealmInventory.Boosters.Where(b => stackId.Length == 0 || b.StackId == stackId).Select(b => b.Item)
             .FirstOrDefault(item => RealmInventory.Count(w, item) > 0);
@@ -197,7 +197,7 @@ public sealed class DemoEconomy
         return Reply.Data(opening);
     }
 
-    static Reply ClaimCurrency(DemoWallet w)
+    static Reply ClaimCurrency(RealmWallet w)
     {
         var parcels = RealmInventory.Count(w, RealmInventory.WelcomeParcel);
         RealmInventory.Take(w, RealmInventory.WelcomeParcel, parcels);
@@ -205,10 +205,10 @@ public sealed class DemoEconomy
         return Reply.Data(new { grant = new { gold = 250 * parcels, spiritOrbs = 0, zubraneGems = 0 }, itemsProcessed = parcels });
     }
 
-    Reply Signed(RecordedRequest r, Func<DemoWallet, Reply> answer) => demo.WithWallet(r, answer) ?? DemoBackend.Unauthorized();
+    Reply Signed(RecordedRequest r, Func<RealmWallet, Reply> answer) => demo.WithWallet(r, answer) ?? RealmAccounts.Unauthorized();
 
-    static string Text(RecordedRequest r, string key) => DemoBackend.Text(DemoBackend.Body(r), key);
+    static string Text(RecordedRequest r, string key) => RealmAccounts.Text(RealmAccounts.Body(r), key);
 
     static int Number(RecordedRequest r, string key) =>
-        DemoBackend.Body(r)?[key] is JsonValue v && v.TryGetValue(out int n) ? n : 0;
+        RealmAccounts.Body(r)?[key] is JsonValue v && v.TryGetValue(out int n) ? n : 0;
 }

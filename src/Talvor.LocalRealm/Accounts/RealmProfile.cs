@@ -8,11 +8,12 @@ using Microsoft.Net.Http.Headers;
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The demo routes of the signed-in account's edits: profile and privacy patches kept per account, the user name,
-/// the avatar options, picture uploads (one multipart handler that records what it received), two-factor activation
-/// with the demo code, and the Discord community rewards with their claims. Every route wants a valid access token.
+/// The routes of the signed-in account's edits: profile and privacy patches kept per account in the store, the user
+/// name, the avatar options, picture uploads (one multipart handler that records in memory what it received),
+/// two-factor activation with a code of the new secret (or the published code on a demo account), and the Discord
+/// community rewards with their claims. Every route wants a valid access token.
 /// </summary>
-public sealed class DemoProfile
+public sealed class RealmProfile
 {
     public const string UnlockedFrameId = "frame-ember";
     public const string LockedFrameId = "frame-abyss";
@@ -35,16 +36,16 @@ public sealed class DemoProfile
 
     readonly object gate = new();
     readonly Dictionary<string, string> pendingSecrets = new(StringComparer.OrdinalIgnoreCase);
-    readonly List<DemoUpload> uploads = new();
-    DemoBackend accounts = null!;
+    readonly List<RealmUpload> uploads = new();
+    RealmAccounts accounts = null!;
 
     /// <summary>Pictures above this many bytes are answered 413 (the client's own limit, 15 MB, unless a test lowers it).</summary>
     public int UploadLimitBytes { get; set; } = 15 * 1024 * 1024;
 
     /// <summary>Every file part received by the upload routes, oldest first.</summary>
-    public IReadOnlyList<DemoUpload> Uploads { get { lock (gate) return uploads.ToList(); } }
+    public IReadOnlyList<RealmUpload> Uploads { get { lock (gate) return uploads.ToList(); } }
 
-    internal void Install(RealmServer server, DemoBackend owner)
+    internal void Install(RealmServer server, RealmAccounts owner)
     {
         accounts = owner;
         server.On("PATCH", "users/me", Signed(Patch));
@@ -88,11 +89,11 @@ public sealed class DemoProfile
             : null;
 
     Func<RecordedRequest, Reply> Signed(Func<RecordedRequest, string, Reply> handler) =>
-        r => accounts.EmailOf(r) is { } email ? handler(r, email) : DemoBackend.Unauthorized();
+        r => accounts.EmailOf(r) is { } email ? handler(r, email) : RealmAccounts.Unauthorized();
 
     // The community rewards' claims are kept with the account's other claims, the week's by its ISO week.
-    Func<RecordedRequest, Reply> Claims(Func<RecordedRequest, DemoWallet, Reply> handler) =>
-        r => accounts.WithWallet(r, w => handler(r, w)) ?? DemoBackend.Unauthorized();
+    Func<RecordedRequest, Reply> Claims(Func<RecordedRequest, RealmWallet, Reply> handler) =>
+        r => accounts.WithWallet(r, w => handler(r, w)) ?? RealmAccounts.Unauthorized();
 
     const string JoinClaim = "discord-join";
     const string WeeklyClaim = "discord-weekly";
@@ -177,7 +178,7 @@ public sealed class DemoProfile
         var boundary = HeaderUtilities.RemoveQuotes(media.Boundary).Value;
         if (string.IsNullOrEmpty(boundary)) return Fail("multipart boundary missing", 400);
 
-        DemoUpload? file = null;
+        RealmUpload? file = null;
         var reader = new MultipartReader(boundary, new MemoryStream(r.RawBody));
         try
         {
@@ -186,7 +187,7 @@ public sealed class DemoProfile
                 if (!ContentDispositionHeaderValue.TryParse(section.ContentDisposition, out var disposition)) continue;
                 using var content = new MemoryStream();
                 section.Body.CopyTo(content);
-                var part = new DemoUpload(route, HeaderUtilities.RemoveQuotes(disposition.Name).Value ?? "",
+                var part = new RealmUpload(route, HeaderUtilities.RemoveQuotes(disposition.Name).Value ?? "",
                     HeaderUtilities.RemoveQuotes(disposition.FileName).Value ?? "", section.ContentType ?? "", content.Length);
                 lock (gate) uploads.Add(part);
                 if (part.PartName == "file") file = part;
@@ -232,7 +233,7 @@ public sealed class DemoProfile
         return Reply.Json(new { ok = true });
     }
 
-    static object DiscordStatus(DemoWallet w)
+    static object DiscordStatus(RealmWallet w)
     {
         var now = DateTime.UtcNow;
         var (join, weekly) = (RealmDaily.Claimed(w, JoinClaim, "once"), RealmDaily.Claimed(w, WeeklyClaim, RealmRules.Week(now)));
@@ -255,14 +256,14 @@ public sealed class DemoProfile
         };
     }
 
-    static Reply ClaimJoin(DemoWallet w)
+    static Reply ClaimJoin(RealmWallet w)
     {
         if (!RealmDaily.Claim(w, JoinClaim, "once")) return Fail("Récompense déjà réclamée", 409);
         RealmInventory.Give(w, BagItems[0], JoinBoosters);
         return Reply.Data(new { boosters = Enumerable.Range(0, JoinBoosters).Select(_ => Booster(BoosterTypes[0])).ToArray() });
     }
 
-    static Reply ClaimWeekly(RecordedRequest r, DemoWallet w)
+    static Reply ClaimWeekly(RecordedRequest r, RealmWallet w)
     {
         var chosen = new List<int>();
         if (Body(r)?["boosterTypeIds"] is not JsonArray ids || ids.Count == 0) return Fail("boosterTypeIds must list at least one booster type", 400);
@@ -283,7 +284,7 @@ public sealed class DemoProfile
 
     static Reply Fail(string message, int status) => Reply.Json(new { message, statusCode = status }, status);
 
-    static JsonObject? Body(RecordedRequest r) => DemoBackend.Body(r);
+    static JsonObject? Body(RecordedRequest r) => RealmAccounts.Body(r);
 
-    static string Text(JsonObject? o, string key) => DemoBackend.Text(o, key);
+    static string Text(JsonObject? o, string key) => RealmAccounts.Text(o, key);
 }

@@ -16,7 +16,7 @@ public static class RealmInventory
     ];
 
     /// <summary>Puts copies of an item in the bag, beside those it holds.</summary>
-    public static void Give(DemoWallet w, string item, int n) =>
+    public static void Give(RealmWallet w, string item, int n) =>
         RealmStore.Exec(w.Connection!, w.Transaction, "INSERT INTO inventory (account_id, item, quantity) VALUES ($a, $i, $n) "
             + "ON CONFLICT (account_id, item) DO UPDATE SET quantity = quantity + $n", ("$a", w.AccountId), ("$i", item), ("$n", n));
 
@@ -26,11 +26,11 @@ public static class RealmInventory
         Put(c, tx, accountId, WelcomeParcel, 1);
     }
 
-    public static int Count(DemoWallet w, string item) => Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction,
+    public static int Count(RealmWallet w, string item) => Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction,
         "SELECT quantity FROM inventory WHERE account_id = $a AND item = $i", ("$a", w.AccountId), ("$i", item)) ?? 0);
 
     /// <summary>Takes copies of an item from the bag; the caller has checked there are enough.</summary>
-    public static void Take(DemoWallet w, string item, int n)
+    public static void Take(RealmWallet w, string item, int n)
     {
         var left = Count(w, item) - n;
         if (left < 0) throw new InvalidOperationException("the bag holds too few " + item);

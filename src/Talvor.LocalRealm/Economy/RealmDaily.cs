@@ -16,7 +16,7 @@ public static class RealmDaily
             ("$a", accountId), ("$d", RealmRules.Day(DateTime.UtcNow.AddDays(-1))));
 
     /// <summary>Whether today's chest is still to claim, and the streak day it makes (the day already made once claimed).</summary>
-    public static (bool Available, int Streak) Daily(DemoWallet w)
+    public static (bool Available, int Streak) Daily(RealmWallet w)
     {
         var row = Last(w);
         var today = RealmRules.Day(DateTime.UtcNow);
@@ -24,7 +24,7 @@ public static class RealmDaily
         return (true, row.Day == RealmRules.Day(DateTime.UtcNow.AddDays(-1)) ? row.Streak + 1 : 1);
     }
 
-    public static bool ClaimDaily(DemoWallet w)
+    public static bool ClaimDaily(RealmWallet w)
     {
         var (available, streak) = Daily(w);
         if (!available) return false;
@@ -34,9 +34,9 @@ public static class RealmDaily
         return true;
     }
 
-    public static bool WeeklyAvailable(DemoWallet w) => !Claimed(w, "weekly-chest", RealmRules.Week(DateTime.UtcNow));
+    public static bool WeeklyAvailable(RealmWallet w) => !Claimed(w, "weekly-chest", RealmRules.Week(DateTime.UtcNow));
 
-    public static bool ClaimWeekly(DemoWallet w)
+    public static bool ClaimWeekly(RealmWallet w)
     {
         if (!Claim(w, "weekly-chest", RealmRules.Week(DateTime.UtcNow))) return false;
         w.SpiritOrbs += WeeklyOrbs;
@@ -44,16 +44,16 @@ public static class RealmDaily
     }
 
     /// <summary>Whether a claim of this kind was made in this period.</summary>
-    public static bool Claimed(DemoWallet w, string kind, string period) =>
+    public static bool Claimed(RealmWallet w, string kind, string period) =>
         RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT 1 FROM reward_claims WHERE account_id = $a AND kind = $k AND period = $p",
             ("$a", w.AccountId), ("$k", kind), ("$p", period)) != null;
 
     /// <summary>Marks a claim of this kind for this period; false when it was already made.</summary>
-    public static bool Claim(DemoWallet w, string kind, string period) =>
+    public static bool Claim(RealmWallet w, string kind, string period) =>
         RealmStore.Exec(w.Connection!, w.Transaction, "INSERT OR IGNORE INTO reward_claims (account_id, kind, period) VALUES ($a, $k, $p)",
             ("$a", w.AccountId), ("$k", kind), ("$p", period)) == 1;
 
-    static (string? Day, int Streak) Last(DemoWallet w) =>
+    static (string? Day, int Streak) Last(RealmWallet w) =>
         RealmStore.Rows(w.Connection!, w.Transaction, "SELECT last_day, streak FROM daily_logins WHERE account_id = $a",
             x => ((string?)x.GetString(0), x.GetInt32(1)), ("$a", w.AccountId)).FirstOrDefault();
 }

@@ -77,7 +77,7 @@ public static class RealmQuests
     });
 
     /// <summary>Claims a ready quest inside a wallet change: its gold goes to the wallet, its XP to the pass; none when it is not ready.</summary>
-    internal static Quest? Claim(DemoWallet w, string accountId, string questId)
+    internal static Quest? Claim(RealmWallet w, string accountId, string questId)
     {
         var q = All.FirstOrDefault(x => x.Id == questId);
         if (q == null || w.Connection == null || w.Transaction == null) return null;
@@ -86,7 +86,7 @@ public static class RealmQuests
         RealmStore.Exec(w.Connection, w.Transaction, "INSERT OR REPLACE INTO quest_progress (account_id, quest_id, period, progress, claimed) VALUES ($a, $q, $p, $n, 1)",
             ("$a", accountId), ("$q", q.Id), ("$p", Period(q)), ("$n", progress));
         w.Gold += q.Gold;
-        DemoBattlePass.AddXp(w, q.Xp);
+        RealmBattlePass.AddXp(w, q.Xp);
         return q;
     }
 }

@@ -5,13 +5,13 @@ using System.Text.Json.Nodes;
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The demo routes of the cards' variants, the market (listings and auctions) and the trades, on the built-in
+/// The routes of the cards' variants, the market (listings and auctions) and the trades, on the built-in
 /// catalogue's cards: every card has a standard variant, a few a holographic one listed before it. Listings,
 /// auctions with their bids and trades are kept in the realm's store; buying and bidding charge the signed-in
 /// account's balances and pay the seller or the outbid account in the same transaction. Card requests are counted while in flight, and can be held so a test sees them together.
 /// Everything but the cards and the listings is refused with 401 without a valid access token.
 /// </summary>
-public sealed class DemoMarket
+public sealed class RealmMarket
 {
     public const string Gold = "GOLD";
     public const string Orbs = "SPIRIT_ORBS";
@@ -38,12 +38,12 @@ public sealed class DemoMarket
     };
 
     readonly object gate = new();
-    readonly DemoBackend demo;
+    readonly RealmAccounts demo;
     readonly List<int> cardArrivals = new();
     TaskCompletionSource? hold;
     int cardsInFlight;
 
-    internal DemoMarket(DemoBackend demo) => this.demo = demo;
+    internal RealmMarket(RealmAccounts demo) => this.demo = demo;
 
     /// <summary>Card requests received and not yet answered.</summary>
     public int CardsInFlight { get { lock (gate) return cardsInFlight; } }
@@ -125,7 +125,7 @@ public sealed class DemoMarket
         x => new Listing(x.GetString(0), x.GetString(1), x.GetInt32(2), x.GetInt32(3), x.GetString(4), x.GetString(5), Parse(x.GetString(6))),
         ("$id", id));
 
-    static Reply CreateListing(DemoWallet w, JsonObject? body)
+    static Reply CreateListing(RealmWallet w, JsonObject? body)
     {
         var variant = Text(body, "cardVariantId");
         var price = Number(body, "price");
@@ -140,18 +140,18 @@ public sealed class DemoMarket
         return Reply.Data(ListingJson(Db.Of(w), l), 201);
     }
 
-    static Reply Buy(DemoWallet w, string? id)
+    static Reply Buy(RealmWallet w, string? id)
     {
         if (Listings(Db.Of(w), id).FirstOrDefault() is not { } l) return Fail(404, "Listing not found");
         if (l.Seller == w.AccountId) return Fail(400, "You cannot buy your own listing");
         if (!Charge(w, l.Currency, l.Price * l.Quantity)) return Fail(402, "Not enough funds");
         // The cast has no wallet: paying one of them credits no row.
-        DemoBackend.CreditOther(w, l.Seller, l.Currency == Gold ? "gold" : "spirit_orbs", l.Price * l.Quantity);
+        RealmAccounts.CreditOther(w, l.Seller, l.Currency == Gold ? "gold" : "spirit_orbs", l.Price * l.Quantity);
         Db.Of(w).Exec("DELETE FROM market_listings WHERE id = $id", ("$id", l.Id));
         return Reply.Json(new { ok = true });
     }
 
-    static Reply Withdraw(DemoWallet w, string? id)
+    static Reply Withdraw(RealmWallet w, string? id)
     {
         if (Listings(Db.Of(w), id).FirstOrDefault() is not { } l) return Fail(404, "Listing not found");
         if (l.Seller != w.AccountId) return Fail(403, "Not your listing");
@@ -187,7 +187,7 @@ public sealed class DemoMarket
         return auctions;
     }
 
-    static Reply CreateAuction(DemoWallet w, JsonObject? body)
+    static Reply CreateAuction(RealmWallet w, JsonObject? body)
     {
         var variant = Text(body, "cardVariantId");
         var start = Number(body, "startPrice");
@@ -209,7 +209,7 @@ public sealed class DemoMarket
         return Reply.Data(AuctionJson(Db.Of(w), a), 201);
     }
 
-    static Reply Bid(DemoWallet w, string? id, int amount)
+    static Reply Bid(RealmWallet w, string? id, int amount)
     {
         if (Auctions(Db.Of(w), id).FirstOrDefault() is not { } a) return Fail(404, "Auction not found");
         if (a.Status != "ACTIVE") return Fail(409, "Auction is closed");
@@ -224,7 +224,7 @@ public sealed class DemoMarket
         return Reply.Json(new { ok = true });
     }
 
-    static Reply Buyout(DemoWallet w, string? id)
+    static Reply Buyout(RealmWallet w, string? id)
     {
         if (Auctions(Db.Of(w), id).FirstOrDefault() is not { } a) return Fail(404, "Auction not found");
         if (a.Status != "ACTIVE") return Fail(409, "Auction is closed");
@@ -236,7 +236,7 @@ public sealed class DemoMarket
         return Reply.Json(new { ok = true });
     }
 
-    static Reply CancelAuction(DemoWallet w, string? id)
+    static Reply CancelAuction(RealmWallet w, string? id)
     {
         if (Auctions(Db.Of(w), id).FirstOrDefault() is not { } a) return Fail(404, "Auction not found");
         if (a.Seller != w.AccountId) return Fail(403, "Not your auction");
@@ -246,12 +246,12 @@ public sealed class DemoMarket
     }
 
     // Inside the caller's wallet change, so the refund is stored with the new bid.
-    static void RefundLastBid(DemoWallet w, Auction a)
+    static void RefundLastBid(RealmWallet w, Auction a)
     {
         if (a.Bids.Count == 0) return;
         var (previous, amount, _) = a.Bids[^1];
         if (previous == w.AccountId) Credit(w, a.Currency, amount);
-        else DemoBackend.CreditOther(w, previous, a.Currency == Gold ? "gold" : "spirit_orbs", amount);
+        else RealmAccounts.CreditOther(w, previous, a.Currency == Gold ? "gold" : "spirit_orbs", amount);
     }
 
     static JsonObject AuctionJson(Db db, Auction a)
@@ -284,7 +284,7 @@ public sealed class DemoMarket
     // Trades: each row joins its sender and its receiver, one of the cast or an account; the demo's three are
     // each account's own, given on its first look.
 
-    Reply Traded(RecordedRequest r, Func<DemoWallet, Reply> answer) => Signed(r, w =>
+    Reply Traded(RecordedRequest r, Func<RealmWallet, Reply> answer) => Signed(r, w =>
     {
         if (RealmDaily.Claim(w, "seed", "trades"))
         {
@@ -296,13 +296,13 @@ public sealed class DemoMarket
         return answer(w);
     });
 
-    static void Put(DemoWallet w, Trade t) => RealmStore.Exec(w.Connection!, w.Transaction,
+    static void Put(RealmWallet w, Trade t) => RealmStore.Exec(w.Connection!, w.Transaction,
         "INSERT INTO trades (id, sender, receiver, offered, requested, message, status, created_at, expires_at) VALUES ($id, $s, $r, $o, $q, $m, $st, $c, $e)",
         ("$id", t.Id), ("$s", t.Sender), ("$r", t.Receiver), ("$o", SlotsJson(t.Offered).ToJsonString()), ("$q", SlotsJson(t.Requested).ToJsonString()),
         ("$m", t.Message), ("$st", t.Status), ("$c", Date(t.CreatedAt)), ("$e", Date(t.ExpiresAt)));
 
     /// <summary>The caller's trades, sent or received, newest first; one of them when an id is given.</summary>
-    static List<Trade> Trades(DemoWallet w, string? id) => RealmStore.Rows(w.Connection!, w.Transaction,
+    static List<Trade> Trades(RealmWallet w, string? id) => RealmStore.Rows(w.Connection!, w.Transaction,
         "SELECT id, sender, receiver, offered, requested, message, status, created_at, expires_at FROM trades "
         + "WHERE (sender = $me OR receiver = $me) AND ($id IS NULL OR id = $id) ORDER BY created_at DESC, seq DESC",
         x => new Trade(x.GetString(0), x.GetString(1), x.GetString(2), Slots(JsonNode.Parse(x.GetString(3)))!, Slots(JsonNode.Parse(x.GetString(4)))!,
@@ -310,7 +310,7 @@ public sealed class DemoMarket
         { Status = x.GetString(6) },
         ("$me", w.AccountId), ("$id", id));
 
-    Reply CreateTrade(DemoWallet w, JsonObject? body)
+    Reply CreateTrade(RealmWallet w, JsonObject? body)
     {
         var receiver = Text(body, "receiverUsername").Trim();
         if (receiver.Length == 0) return Fail(400, "Receiver required");
@@ -333,7 +333,7 @@ public sealed class DemoMarket
     }
 
     /// <summary>Ends a pending trade of the caller's; only its receiver accepts or refuses it, only its sender cancels it.</summary>
-    static Reply Close(DemoWallet w, string? id, string status, bool receiver)
+    static Reply Close(RealmWallet w, string? id, string status, bool receiver)
     {
         if (Trades(w, id).FirstOrDefault() is not { } t) return Fail(404, "Trade not found");
         if ((t.Receiver == w.AccountId) != receiver) return Fail(403, receiver ? "Only the receiver can answer this trade" : "Only the sender can cancel this trade");
@@ -345,7 +345,7 @@ public sealed class DemoMarket
         return Reply.Json(new { ok = true });
     }
 
-    static JsonObject TradeJson(DemoWallet w, Trade t)
+    static JsonObject TradeJson(RealmWallet w, Trade t)
     {
         if (t.Status == "PENDING" && t.ExpiresAt <= DateTime.UtcNow) t.Status = "EXPIRED";
         return new JsonObject
@@ -425,14 +425,14 @@ public sealed class DemoMarket
     }
 
     // Another account by user name (letter case ignored); none for a guest or an unknown name.
-    static User? AccountNamed(DemoWallet w, string username) => RealmStore.Rows(w.Connection!, w.Transaction,
+    static User? AccountNamed(RealmWallet w, string username) => RealmStore.Rows(w.Connection!, w.Transaction,
         "SELECT id, username FROM accounts WHERE username = $u COLLATE NOCASE AND guest = 0", x => new User(x.GetString(0), x.GetString(1), null),
         ("$u", username)).FirstOrDefault();
 
     /// <summary>The store's connection, with the transaction of the change running on it, if any.</summary>
     readonly record struct Db(Microsoft.Data.Sqlite.SqliteConnection C, Microsoft.Data.Sqlite.SqliteTransaction? Tx)
     {
-        public static Db Of(DemoWallet w) => new(w.Connection!, w.Transaction);
+        public static Db Of(RealmWallet w) => new(w.Connection!, w.Transaction);
 
         public int Exec(string sql, params (string, object?)[] args) => RealmStore.Exec(C, Tx, sql, args);
 
@@ -442,7 +442,7 @@ public sealed class DemoMarket
             RealmStore.Rows(C, Tx, sql, row, args);
     }
 
-    static DateTime Parse(string iso) => DemoSocial.ParseIso(iso);
+    static DateTime Parse(string iso) => RealmSocial.ParseIso(iso);
 
     static JsonObject UserJson(User u)
     {
@@ -454,7 +454,7 @@ public sealed class DemoMarket
 
     static string Date(DateTime at) => at.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
 
-    static bool Charge(DemoWallet w, string currency, int amount)
+    static bool Charge(RealmWallet w, string currency, int amount)
     {
         if (currency == Gold)
         {
@@ -469,7 +469,7 @@ public sealed class DemoMarket
         return true;
     }
 
-    static void Credit(DemoWallet w, string currency, int amount)
+    static void Credit(RealmWallet w, string currency, int amount)
     {
         if (currency == Gold) w.Gold += amount;
         else w.SpiritOrbs += amount;
@@ -486,13 +486,13 @@ public sealed class DemoMarket
     static string NewId(string kind) => kind + "-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(6));
 
     /// <summary>404 for an id the store does not hold (signed in or not), else the signed-in caller's answer on it.</summary>
-    Reply Found(RecordedRequest r, string exists, string missing, Func<DemoWallet, string, Reply> answer)
+    Reply Found(RecordedRequest r, string exists, string missing, Func<RealmWallet, string, Reply> answer)
     {
         var id = RealmServer.Segment(r, "id") ?? "";
         return demo.Store.Read(c => RealmStore.Scalar(c, null, exists, ("$id", id)) != null) ? Signed(r, w => answer(w, id)) : Fail(404, missing);
     }
 
-    Reply Signed(RecordedRequest r, Func<DemoWallet, Reply> answer) =>
+    Reply Signed(RecordedRequest r, Func<RealmWallet, Reply> answer) =>
         demo.WithWallet(r, answer) ?? Fail(401, "Unauthorized");
 
     static Reply Fail(int status, string message) => Reply.Json(new { message, statusCode = status }, status);

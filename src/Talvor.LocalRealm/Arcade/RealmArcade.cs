@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using static Talvor.LocalRealm.DemoSocial;
+using static Talvor.LocalRealm.RealmSocial;
 
 namespace Talvor.LocalRealm;
 
@@ -12,7 +12,7 @@ namespace Talvor.LocalRealm;
 /// Rewards go to the account's balances in the same transaction. Requests without a valid access token are
 /// refused with 401.
 /// </summary>
-public sealed class DemoArcadeTravel
+public sealed class RealmArcade
 {
     /// <summary>The clicker's capture epoch; a batch naming another one is refused.</summary>
     public const string CaptureEpoch = "epoch-1";
@@ -50,9 +50,9 @@ public sealed class DemoArcadeTravel
         ("dawn-sanctum", "Le Sanctuaire", 58, 8, ["circle-6", "sky-spire"], ["sky-spire"], "sanctum-vigil", 200, 15, 100),
     ];
 
-    readonly DemoBackend demo;
+    readonly RealmAccounts demo;
 
-    internal DemoArcadeTravel(DemoBackend demo) => this.demo = demo;
+    internal RealmArcade(RealmAccounts demo) => this.demo = demo;
 
     /// <summary>An account's clicker: what a new one starts with, then what its batches made of it.</summary>
     sealed class Clicker
@@ -81,32 +81,32 @@ public sealed class DemoArcadeTravel
     internal void Install(RealmServer server)
     {
         server.On("GET", "soul-clicker/status", r => Signed(r, w => Reply.Data(Status(Load<Clicker>(w, "clicker"), batch: null))));
-        server.On("POST", "soul-clicker/click", r => Signed(r, w => Click(DemoBackend.Body(r), w)));
+        server.On("POST", "soul-clicker/click", r => Signed(r, w => Click(RealmAccounts.Body(r), w)));
         server.On("GET", "soul-clicker/leaderboard", r => Signed(r, w => Leaderboard(r, w)));
 
         server.On("GET", "velmarquine/state", r => Signed(r, w => Reply.Data(MapState(Load<Journey>(w, "journey")))));
-        server.On("POST", "velmarquine/travel", r => Signed(r, w => Travel(w, DemoBackend.Text(DemoBackend.Body(r), "toZoneSlug"))));
+        server.On("POST", "velmarquine/travel", r => Signed(r, w => Travel(w, RealmAccounts.Text(RealmAccounts.Body(r), "toZoneSlug"))));
         foreach (var zone in Zones)
         {
             var quest = zone.Quest;
             server.On("POST", "velmarquine/quests/" + quest + "/complete", r => Signed(r, w => Complete(quest, w)));
         }
-        server.On("PATCH", "velmarquine/avatar", r => Signed(r, w => SetAvatar(w, DemoBackend.Text(DemoBackend.Body(r), "cardId"))));
+        server.On("PATCH", "velmarquine/avatar", r => Signed(r, w => SetAvatar(w, RealmAccounts.Text(RealmAccounts.Body(r), "cardId"))));
     }
 
     // An account's state of one kind, read inside its wallet change; a new one before its first save.
-    static T Load<T>(DemoWallet w, string kind) where T : new() =>
+    static T Load<T>(RealmWallet w, string kind) where T : new() =>
         RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT state FROM arcade_states WHERE account_id = $a AND kind = $k", ("$a", w.AccountId), ("$k", kind)) is string text
             ? JsonSerializer.Deserialize<T>(text) ?? new T()
             : new T();
 
-    static void Save<T>(DemoWallet w, string kind, T state) =>
+    static void Save<T>(RealmWallet w, string kind, T state) =>
         RealmStore.Exec(w.Connection!, w.Transaction, "INSERT OR REPLACE INTO arcade_states (account_id, kind, state) VALUES ($a, $k, $s)",
             ("$a", w.AccountId), ("$k", kind), ("$s", JsonSerializer.Serialize(state)));
 
-    static Reply Click(JsonObject? body, DemoWallet wallet)
+    static Reply Click(JsonObject? body, RealmWallet wallet)
     {
-        var requestId = DemoBackend.Text(body, "requestId");
+        var requestId = RealmAccounts.Text(body, "requestId");
         var expected = Number(body, "expectedSequence");
         var clicks = Number(body, "clicks");
         var epoch = body?["captureEpoch"];
@@ -114,7 +114,7 @@ public sealed class DemoArcadeTravel
         var c = Load<Clicker>(wallet, "clicker");
         // A batch sent again is answered without being applied twice.
         if (c.Applied.Contains(requestId)) return Reply.Data(Status(c, batch: (requestId, [])));
-        if (epoch != null && DemoBackend.Text(body, "captureEpoch") != CaptureEpoch) return Reply.Json(new { message = "Capture epoch changed" }, 409);
+        if (epoch != null && RealmAccounts.Text(body, "captureEpoch") != CaptureEpoch) return Reply.Json(new { message = "Capture epoch changed" }, 409);
         if (expected != c.Sequence) return Reply.Json(new { message = "Sequence mismatch", sequence = c.Sequence }, 409);
         if (clicks is < 1 or > MaxBatch) return Reply.Json(new { message = "clicks must be between 1 and " + MaxBatch }, 400);
 
@@ -189,7 +189,7 @@ public sealed class DemoArcadeTravel
         return index;
     }
 
-    Reply Leaderboard(RecordedRequest r, DemoWallet w)
+    Reply Leaderboard(RecordedRequest r, RealmWallet w)
     {
         var season = QueryText(r, "seasonId");
         if (season.Length == 0) season = SeasonId;
@@ -277,7 +277,7 @@ public sealed class DemoArcadeTravel
 
     static bool Unlocked(Journey j, string[] needs) => needs.All(j.Visited.Contains);
 
-    static Reply Travel(DemoWallet w, string to)
+    static Reply Travel(RealmWallet w, string to)
     {
         var j = Load<Journey>(w, "journey");
         var target = Array.FindIndex(Zones, z => z.Slug == to);
@@ -291,7 +291,7 @@ public sealed class DemoArcadeTravel
         return Reply.Data(MapState(j));
     }
 
-    static Reply Complete(string quest, DemoWallet wallet)
+    static Reply Complete(string quest, RealmWallet wallet)
     {
         var j = Load<Journey>(wallet, "journey");
         var zone = Zones.First(z => z.Quest == quest);
@@ -304,7 +304,7 @@ public sealed class DemoArcadeTravel
         return Reply.Data(MapState(j));
     }
 
-    static Reply SetAvatar(DemoWallet w, string cardId)
+    static Reply SetAvatar(RealmWallet w, string cardId)
     {
         if (cardId.Length == 0) return Reply.Json(new { message = "cardId is required" }, 400);
         var j = Load<Journey>(w, "journey");
@@ -313,7 +313,7 @@ public sealed class DemoArcadeTravel
         return Reply.Data(MapState(j));
     }
 
-    Reply Signed(RecordedRequest r, Func<DemoWallet, Reply> answer) => demo.WithWallet(r, answer) ?? DemoBackend.Unauthorized();
+    Reply Signed(RecordedRequest r, Func<RealmWallet, Reply> answer) => demo.WithWallet(r, answer) ?? RealmAccounts.Unauthorized();
 
     static int Number(JsonObject? o, string key) => o?[key] is JsonValue v && v.TryGetValue(out int n) ? n : -1;
 }

@@ -82,7 +82,7 @@ public static class RealmRules
             ("$a", accountId), ("$mode", mode), ("$r", ranked ? 1 : 0), ("$res", won ? "WIN" : "LOSS"), ("$m", ranked ? mmr : null), ("$at", DateTime.UtcNow.ToString("O")));
         RealmQuests.Advance(c, tx, accountId, RealmQuests.Counter.DuelPlayed, 1);
         if (won) RealmQuests.Advance(c, tx, accountId, RealmQuests.Counter.DuelWon, 1);
-        DemoBattlePass.AddXp(c, tx, accountId, won ? WinPassXp : LossPassXp);
+        RealmBattlePass.AddXp(c, tx, accountId, won ? WinPassXp : LossPassXp);
         return mmr;
     }
 }

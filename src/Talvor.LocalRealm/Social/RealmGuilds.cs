@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json.Nodes;
-using static Talvor.LocalRealm.DemoSocial;
+using static Talvor.LocalRealm.RealmSocial;
 
 namespace Talvor.LocalRealm;
 
@@ -11,7 +11,7 @@ namespace Talvor.LocalRealm;
 /// most; joins, leaves, settings, invitations, roles and gatherings change the guild for every account, and only a
 /// member with the role a change needs may make it. Each change runs in one transaction.
 /// </summary>
-public sealed class DemoGuilds
+public sealed class RealmGuilds
 {
     public const string PublicId = "g-1";
     public const string PrivateId = "g-2";
@@ -24,7 +24,7 @@ public sealed class DemoGuilds
     const string Officer = "OFFICER";
     const string Member = "MEMBER";
 
-    internal void Install(RealmServer server, DemoBackend accounts)
+    internal void Install(RealmServer server, RealmAccounts accounts)
     {
         server.On("GET", "guilds/me", r => Signed(accounts, r, (w, me) =>
             MineOf(w, me) is { } g
@@ -56,7 +56,7 @@ public sealed class DemoGuilds
             var open = All(w.Connection!, w.Transaction).FirstOrDefault(g => g.IsPublic && !g.IsFull);
             return open == null ? Refused(404, "No open squad available") : Joined(w, open, me);
         }));
-        server.On("POST", "guilds", r => Signed(accounts, r, (w, me) => Found(w, me, DemoBackend.Body(r))));
+        server.On("POST", "guilds", r => Signed(accounts, r, (w, me) => Found(w, me, RealmAccounts.Body(r))));
         server.OnTemplate("POST", "guilds/invites/{id}/accept", r => Signed(accounts, r, (w, me) => Answer(w, me, RealmServer.Segment(r, "id"), accept: true)));
         server.OnTemplate("POST", "guilds/invites/{id}/reject", r => Signed(accounts, r, (w, me) => Answer(w, me, RealmServer.Segment(r, "id"), accept: false)));
         server.OnTemplate("POST", "guilds/invites/{id}/cancel", r => Signed(accounts, r, (w, me) =>
@@ -79,7 +79,7 @@ public sealed class DemoGuilds
         });
         Managed(server, accounts, "PATCH", "guilds/{id}", [Leader, Officer], (w, r, g, self) =>
         {
-            var body = DemoBackend.Body(r);
+            var body = RealmAccounts.Body(r);
             if (body == null) return Refused(400, "Invalid body");
             if (body.ContainsKey("description")) g.Description = Value<string>(body, "description");
             if (body.ContainsKey("announcement")) g.Announcement = Value<string>(body, "announcement");
@@ -87,17 +87,17 @@ public sealed class DemoGuilds
             if (Value<bool?>(body, "isPublic") is { } open) g.IsPublic = open;
             return Saved(w, g, Reply.Data(g.Json(whole: false)));
         });
-        Managed(server, accounts, "POST", "guilds/{id}/invites", [Leader, Officer], (w, r, g, self) => Invite(w, g, self, DemoBackend.Text(DemoBackend.Body(r), "username")));
+        Managed(server, accounts, "POST", "guilds/{id}/invites", [Leader, Officer], (w, r, g, self) => Invite(w, g, self, RealmAccounts.Text(RealmAccounts.Body(r), "username")));
         Managed(server, accounts, "GET", "guilds/{id}/channel", [Leader, Officer, Member], (w, r, g, self) => Reply.Data(new { channelId = RealmRoutes.GuildChannelPrefix + g.Id }));
         Managed(server, accounts, "GET", "guilds/{id}/invites/sent", [Leader, Officer], (w, r, g, self) => Page(g.Sent.Select(s => s.Json()).ToArray(), 50));
         Managed(server, accounts, "POST", "guilds/{id}/transfer", [Leader], (w, r, g, self) =>
         {
-            if (g.Of(DemoBackend.Text(DemoBackend.Body(r), "userId")) is not { } heir || heir == self) return Refused(404, "Member not found");
+            if (g.Of(RealmAccounts.Text(RealmAccounts.Body(r), "userId")) is not { } heir || heir == self) return Refused(404, "Member not found");
             heir.Role = Leader;
             self.Role = Officer;
             return Saved(w, g, Reply.Json(new { ok = true }));
         });
-        Managed(server, accounts, "POST", "guilds/{id}/events", [Leader, Officer], (w, r, g, self) => Plan(w, g, DemoBackend.Body(r)));
+        Managed(server, accounts, "POST", "guilds/{id}/events", [Leader, Officer], (w, r, g, self) => Plan(w, g, RealmAccounts.Body(r)));
         Managed(server, accounts, "DELETE", "guilds/{id}/events/{event}", [Leader, Officer], (w, r, g, self) =>
             g.Events.RemoveAll(e => e.Id == RealmServer.Segment(r, "event")) > 0 ? Saved(w, g, Reply.Json(new { ok = true })) : Refused(404, "Event not found"));
         server.OnTemplate("GET", "guilds/{id}/stats", r => Signed(accounts, r, (w, me) =>
@@ -111,7 +111,7 @@ public sealed class DemoGuilds
         });
         Managed(server, accounts, "POST", "guilds/{id}/members/{user}/role", [Leader], (w, r, g, self) =>
         {
-            var role = DemoBackend.Text(DemoBackend.Body(r), "role");
+            var role = RealmAccounts.Text(RealmAccounts.Body(r), "role");
             if (g.Of(RealmServer.Segment(r, "user")) is not { } target || target.Role == Leader) return Refused(404, "Member not found");
             if (role is not (Officer or Member)) return Refused(400, "Invalid role");
             target.Role = role;
@@ -120,7 +120,7 @@ public sealed class DemoGuilds
     }
 
     // A guild route for the signed-in caller, in one change of the store with the account's first invitation given.
-    static Reply Signed(DemoBackend accounts, RecordedRequest r, Func<DemoWallet, (string Id, string Username), Reply> answer) =>
+    static Reply Signed(RealmAccounts accounts, RecordedRequest r, Func<RealmWallet, (string Id, string Username), Reply> answer) =>
         accounts.Caller(r) is { } me
             ? accounts.WithWallet(me.Id, w =>
             {
@@ -130,11 +130,11 @@ public sealed class DemoGuilds
                         ("$id", InviteId), ("$g", PrivateId), ("$me", me.Id), ("$at", Iso(Seeded.AddHours(-3))));
                 return answer(w, me);
             })
-            : DemoBackend.Unauthorized();
+            : RealmAccounts.Unauthorized();
 
     /// <summary>A route that changes a guild the caller belongs to with one of the roles; 404 or 403 otherwise.</summary>
-    static void Managed(RealmServer server, DemoBackend accounts, string method, string template, string[] roles,
-        Func<DemoWallet, RecordedRequest, Guild, Membership, Reply> change) =>
+    static void Managed(RealmServer server, RealmAccounts accounts, string method, string template, string[] roles,
+        Func<RealmWallet, RecordedRequest, Guild, Membership, Reply> change) =>
         server.OnTemplate(method, template, r => Signed(accounts, r, (w, me) =>
         {
             if (Find(w.Connection!, w.Transaction, RealmServer.Segment(r, "id")) is not { } g) return Refused(404, "Guild not found");
@@ -142,7 +142,7 @@ public sealed class DemoGuilds
             return roles.Contains(self.Role) ? change(w, r, g, self) : Refused(403, "Insufficient permissions");
         }));
 
-    static Reply Invite(DemoWallet w, Guild g, Membership me, string username)
+    static Reply Invite(RealmWallet w, Guild g, Membership me, string username)
     {
         (string Id, string Username, string Display)? invitee = Player(username);
         if (invitee == null && RealmStore.Rows(w.Connection!, w.Transaction, "SELECT id, username FROM accounts WHERE username = $u COLLATE NOCASE AND guest = 0",
@@ -160,21 +160,21 @@ public sealed class DemoGuilds
     }
 
     /// <summary>A gathering added from its body.</summary>
-    static Reply Plan(DemoWallet w, Guild g, JsonObject? body)
+    static Reply Plan(RealmWallet w, Guild g, JsonObject? body)
     {
-        var title = DemoBackend.Text(body, "title").Trim();
+        var title = RealmAccounts.Text(body, "title").Trim();
         if (title.Length == 0) return Refused(400, "A title is required");
-        if (!DateTime.TryParse(DemoBackend.Text(body, "startDate"), CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal, out var start))
+        if (!DateTime.TryParse(RealmAccounts.Text(body, "startDate"), CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal, out var start))
             return Refused(400, "Invalid start date");
-        var made = new Event("ev-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)), title, DemoBackend.Text(body, "description"), start);
+        var made = new Event("ev-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)), title, RealmAccounts.Text(body, "description"), start);
         g.Events.Add(made);
         return Saved(w, g, Reply.Data(made.Json(), 201));
     }
 
-    static Reply Found(DemoWallet w, (string Id, string Username) me, JsonObject? body)
+    static Reply Found(RealmWallet w, (string Id, string Username) me, JsonObject? body)
     {
-        var name = DemoBackend.Text(body, "name").Trim();
-        var tag = DemoBackend.Text(body, "tag").Trim();
+        var name = RealmAccounts.Text(body, "name").Trim();
+        var tag = RealmAccounts.Text(body, "tag").Trim();
         if (name.Length is < 3 or > 32 || tag.Length is < 2 or > 5) return Refused(400, "A name of 3 to 32 characters and a tag of 2 to 5 are required");
         if (MineOf(w, me) != null) return Refused(409, "Already in a guild");
         var all = All(w.Connection!, w.Transaction);
@@ -185,14 +185,14 @@ public sealed class DemoGuilds
         var displayId = Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT COALESCE(MAX(display_id), 1000) + 1 FROM guilds"), CultureInfo.InvariantCulture);
         var founded = new Guild(id, displayId, name, tag, open, maxMembers: 50, level: 1, experience: 0, wins: 0)
         {
-            Description = DemoBackend.Text(body, "description") is { Length: > 0 } d ? d : null,
+            Description = RealmAccounts.Text(body, "description") is { Length: > 0 } d ? d : null,
             MinJoinLevel = Value<int?>(body, "minJoinLevel") ?? 0,
             Members = { new(me.Id, me.Username, Leader, 0, 0) { JoinedAt = DateTime.UtcNow } },
         };
         return Saved(w, founded, Reply.Data(founded.Json(whole: false), 201));
     }
 
-    static Reply Answer(DemoWallet w, (string Id, string Username) me, string? inviteId, bool accept)
+    static Reply Answer(RealmWallet w, (string Id, string Username) me, string? inviteId, bool accept)
     {
         if (Received(w, me).FirstOrDefault(i => i.Id == inviteId) is not { } invite) return Refused(400, "Invite is not pending");
         if (accept && MineOf(w, me) != null) return Refused(409, "Already in a guild");
@@ -202,7 +202,7 @@ public sealed class DemoGuilds
         return accept ? Joined(w, g, me) : Saved(w, g, Reply.Json(new { ok = true }));
     }
 
-    static Reply Joined(DemoWallet w, Guild g, (string Id, string Username) me)
+    static Reply Joined(RealmWallet w, Guild g, (string Id, string Username) me)
     {
         g.Members.Add(new Membership(me.Id, me.Username, Member, 0, 0) { JoinedAt = DateTime.UtcNow });
         g.Sent.RemoveAll(s => s.Invitee.Id == me.Id);
@@ -244,15 +244,15 @@ public sealed class DemoGuilds
                 Person(x.GetString(4), x.IsDBNull(5) ? null : x.GetString(5)), Parse(x.GetString(6))),
             ("$id", value));
 
-    static List<Sent> Received(DemoWallet w, (string Id, string Username) me) => Invites(w.Connection!, w.Transaction, "i.invitee = $id", me.Id);
+    static List<Sent> Received(RealmWallet w, (string Id, string Username) me) => Invites(w.Connection!, w.Transaction, "i.invitee = $id", me.Id);
 
-    static Guild? MineOf(DemoWallet w, (string Id, string Username) me) =>
+    static Guild? MineOf(RealmWallet w, (string Id, string Username) me) =>
         RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT guild_id FROM guild_members WHERE user_id = $u", ("$u", me.Id)) is string id
             ? Find(w.Connection!, w.Transaction, id)
             : null;
 
     /// <summary>Writes a guild back whole in the change, then gives the answer; a guild without members is removed.</summary>
-    static Reply Saved(DemoWallet w, Guild g, Reply answer)
+    static Reply Saved(RealmWallet w, Guild g, Reply answer)
     {
         var (c, tx) = (w.Connection!, w.Transaction);
         RealmStore.Exec(c, tx, "DELETE FROM guilds WHERE id = $id", ("$id", g.Id));
@@ -274,7 +274,7 @@ public sealed class DemoGuilds
         return answer;
     }
 
-    static DateTime Parse(string iso) => DemoSocial.ParseIso(iso);
+    static DateTime Parse(string iso) => RealmSocial.ParseIso(iso);
 
     /// <summary>A body member of the asked kind; none when it is missing, null or of another kind.</summary>
     static T? Value<T>(JsonObject? body, string key) =>
@@ -369,7 +369,7 @@ public sealed class DemoGuilds
         public int Wins => wins;
         public DateTime JoinedAt { get; init; } = Seeded.AddDays(-30);
 
-        public (string Id, string Username, string Display) Person => DemoGuilds.Person(userId, username);
+        public (string Id, string Username, string Display) Person => RealmGuilds.Person(userId, username);
 
         public object Json() => new
         {

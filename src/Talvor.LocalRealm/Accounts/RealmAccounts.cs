@@ -6,15 +6,17 @@ using System.Text.Json.Nodes;
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The default routes of the local backend: demo accounts, sign-in with an optional second factor,
-/// registration, token refresh with rotation, the account record, sign-out, the demo duels
-/// (<see cref="DemoMatches"/>), the demo ladder, tournaments and partners (<see cref="DemoCompetitions"/>) and the
-/// account's edits, pictures, two-factor switch and Discord rewards (<see cref="DemoProfile"/>), the demo quests, shop
-/// and bag (<see cref="DemoEconomy"/>), friends and notifications (<see cref="DemoSocial"/>) and guilds
-/// (<see cref="DemoGuilds"/>), and referral, support tickets, reports, contact and translation (<see cref="DemoSupport"/>). Tokens are random and live in memory; any scripted route of a test replaces the demo
-/// route of the same method and path.
+/// The realm's accounts: registration, sign-in with an optional second factor, token refresh with rotation, the
+/// account record, sign-out, and the demo accounts of the published password (on a loopback realm only). It holds
+/// the families of routes that act for an account: the fixed demo duels (<see cref="DemoMatches"/>), the ladder,
+/// tournaments and partners (<see cref="RealmCompetitions"/>), the account's edits, pictures, two-factor switch and
+/// Discord rewards (<see cref="RealmProfile"/>), the quests, shop and bag (<see cref="RealmEconomy"/>), friends and
+/// notifications (<see cref="RealmSocial"/>), guilds (<see cref="RealmGuilds"/>), and referral, support tickets,
+/// reports, contact and translation (<see cref="RealmSupport"/>). Accounts, password hashes and tokens (random, kept
+/// as rows of the "tokens" table) are stored in the realm's database; only pending second-factor challenges are kept
+/// in memory. Any scripted route of a test replaces the route of the same method and path.
 /// </summary>
-public sealed class DemoBackend
+public sealed class RealmAccounts
 {
     public const string DemoEmail = "demo@talvor.test";
     public const string TwoFactorEmail = "2fa@talvor.test";
@@ -39,10 +41,10 @@ public sealed class DemoBackend
     // The demo accounts' password is public; hashing it once per process keeps each fresh realm quick to start.
     static readonly Lazy<string> demoPasswordHash = new(() => RealmPasswords.Hash(DemoPassword));
 
-    public DemoBackend() : this(RealmStore.Open(null)) { }
+    public RealmAccounts() : this(RealmStore.Open(null)) { }
 
     /// <summary>A backend on a store; <paramref name="demoAccounts"/> false leaves out the accounts of the published password.</summary>
-    public DemoBackend(RealmStore store, bool demoAccounts = true)
+    public RealmAccounts(RealmStore store, bool demoAccounts = true)
     {
         this.store = store;
         this.demoAccounts = demoAccounts;
@@ -78,7 +80,7 @@ public sealed class DemoBackend
     /// no valid token. The change runs in one transaction: the balances it leaves are stored with whatever else it
     /// wrote, and nothing is kept when it throws.
     /// </summary>
-    public T? WithWallet<T>(RecordedRequest r, Func<DemoWallet, T> change)
+    public T? WithWallet<T>(RecordedRequest r, Func<RealmWallet, T> change)
     {
         var id = AccountIdOf(r);
         if (id == null) return default;
@@ -86,11 +88,11 @@ public sealed class DemoBackend
     }
 
     /// <summary>Runs a change on one account's balances in one transaction (see the other overload).</summary>
-    public T WithWallet<T>(string accountId, Func<DemoWallet, T> change) => store.Write((c, tx) =>
+    public T WithWallet<T>(string accountId, Func<RealmWallet, T> change) => store.Write((c, tx) =>
     {
         var w = RealmStore.Rows(c, tx, "SELECT gold, spirit_orbs, zubrane_gems, reroll_tokens FROM wallets WHERE account_id = $id",
-            x => new DemoWallet { Gold = x.GetInt32(0), SpiritOrbs = x.GetInt32(1), ZubraneGems = x.GetInt32(2), RerollTokens = x.GetInt32(3) },
-            ("$id", accountId)).FirstOrDefault() ?? new DemoWallet();
+            x => new RealmWallet { Gold = x.GetInt32(0), SpiritOrbs = x.GetInt32(1), ZubraneGems = x.GetInt32(2), RerollTokens = x.GetInt32(3) },
+            ("$id", accountId)).FirstOrDefault() ?? new RealmWallet();
         w.AccountId = accountId;
         w.Connection = c;
         w.Transaction = tx;
@@ -108,7 +110,7 @@ public sealed class DemoBackend
     /// Pays another account inside a wallet change (a sale, a refunded bid), in the same transaction; a balance
     /// column is one of the wallet's own ("gold", "spirit_orbs").
     /// </summary>
-    internal static void CreditOther(DemoWallet w, string accountId, string column, int amount)
+    internal static void CreditOther(RealmWallet w, string accountId, string column, int amount)
     {
         if (column is not ("gold" or "spirit_orbs")) throw new ArgumentException("not a balance: " + column, nameof(column));
         RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE wallets SET " + column + " = " + column + " + $n WHERE account_id = $a",
@@ -132,39 +134,39 @@ public sealed class DemoBackend
             store.Write((c, tx) => RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE account_id = $id", ("$id", a.Id)));
     }
 
-    /// <summary>The demo duels between players (matchmaking, the demo match, moves and surrender).</summary>
+    /// <summary>The fixed demo duels between players (matchmaking, the demo match, moves and surrender).</summary>
     public DemoMatches Matches { get; } = new();
 
-    /// <summary>The demo ranked ladder, tournaments and partners.</summary>
-    public DemoCompetitions Competitions { get; } = new();
+    /// <summary>The ranked ladder, tournaments and partners.</summary>
+    public RealmCompetitions Competitions { get; } = new();
 
-    /// <summary>The demo account edits, uploads, two-factor switch and Discord rewards.</summary>
-    public DemoProfile Profile { get; } = new();
+    /// <summary>The account edits, uploads, two-factor switch and Discord rewards.</summary>
+    public RealmProfile Profile { get; } = new();
 
-    /// <summary>The demo quests, periodic rewards, shop and bag, which change the accounts' balances.</summary>
-    public DemoEconomy Economy => economy ??= new DemoEconomy(this);
-    DemoEconomy? economy;
+    /// <summary>The quests, periodic rewards, shop and bag, which change the accounts' balances.</summary>
+    public RealmEconomy Economy => economy ??= new RealmEconomy(this);
+    RealmEconomy? economy;
 
-    /// <summary>The demo friend list and notification inbox.</summary>
-    public DemoSocial Social { get; } = new();
+    /// <summary>The friend list and notification inbox.</summary>
+    public RealmSocial Social { get; } = new();
 
-    /// <summary>The demo guilds.</summary>
-    public DemoGuilds Guilds { get; } = new();
+    /// <summary>The guilds.</summary>
+    public RealmGuilds Guilds { get; } = new();
 
-    /// <summary>The demo card variants, market and trades, which change the accounts' balances.</summary>
-    public DemoMarket Market => market ??= new DemoMarket(this);
-    DemoMarket? market;
+    /// <summary>The card variants, market and trades, which change the accounts' balances.</summary>
+    public RealmMarket Market => market ??= new RealmMarket(this);
+    RealmMarket? market;
 
-    /// <summary>The demo workshop creations and the card assistant's fixed answers.</summary>
-    public DemoWorkshop Workshop { get; } = new();
+    /// <summary>The workshop creations and the card assistant's fixed answers.</summary>
+    public RealmWorkshop Workshop { get; } = new();
 
-    /// <summary>The demo referral codes, support tickets, reports, contact forms and translations.</summary>
-    public DemoSupport Support => support ??= new DemoSupport(this);
-    DemoSupport? support;
+    /// <summary>The referral codes, support tickets, reports, contact forms and translations.</summary>
+    public RealmSupport Support => support ??= new RealmSupport(this);
+    RealmSupport? support;
 
-    /// <summary>The demo season passes of the three camps, their claims and premium unlocks.</summary>
-    public DemoBattlePass BattlePass => battlePass ??= new DemoBattlePass(this);
-    DemoBattlePass? battlePass;
+    /// <summary>The season passes of the three camps, their claims and premium unlocks.</summary>
+    public RealmBattlePass BattlePass => battlePass ??= new RealmBattlePass(this);
+    RealmBattlePass? battlePass;
 
     /// <summary>The hub's seasonal theme by the calendar in UTC+1: December to 6 January, 20 October to 1 November, else none.</summary>
     public static string EventTheme(DateTime utc)
@@ -188,7 +190,7 @@ public sealed class DemoBackend
         Social.Install(server, this);
         Guilds.Install(server, this);
         Market.Install(server);
-        new DemoArcadeTravel(this).Install(server);
+        new RealmArcade(this).Install(server);
         Workshop.Install(server, this);
         Support.Install(server);
         BattlePass.Install(server);
@@ -385,7 +387,7 @@ public sealed class DemoBackend
             ? found
             : (RealmRules.StartRating, 0, 0, 0));
 
-    /// <summary>The "users/me" object of an account, with the profile edits made through the demo routes.</summary>
+    /// <summary>The "users/me" object of an account, with the profile edits made through the profile routes.</summary>
     internal JsonObject AccountObject(string email)
     {
         var a = FindAccount(email) ?? throw new KeyNotFoundException("no account " + email);
@@ -450,7 +452,7 @@ public sealed class DemoBackend
     string Insert(string email, string username, string passwordHash, bool twoFactor, bool guest)
     {
         var id = "u-" + Token(6);
-        var start = new DemoWallet();
+        var start = new RealmWallet();
         store.Write((c, tx) =>
         {
             RealmStore.Exec(c, tx, "INSERT INTO accounts (id, email, username, password_hash, two_factor, guest, created_at) VALUES ($id, $e, $u, $p, $t, $g, $at)",

@@ -60,9 +60,9 @@ public sealed partial class RealmRoutes
             ["RECOMMENDED_MAX"] = 30,
         }));
         server.On("GET", "decks", r => Signed(r, w => Paged(r, Decks(w).Select(d => (JsonNode)d).ToList())));
-        server.On("POST", "decks", r => Signed(r, w => SaveDeck(w, null, DemoBackend.Body(r))));
+        server.On("POST", "decks", r => Signed(r, w => SaveDeck(w, null, RealmAccounts.Body(r))));
         server.OnTemplate("GET", "decks/{id}", r => Signed(r, w => OwnDeck(w, RealmServer.Segment(r, "id")) is { } d ? Reply.Data(d) : DeckNotFound()));
-        server.OnTemplate("PATCH", "decks/{id}", r => Signed(r, w => SaveDeck(w, RealmServer.Segment(r, "id"), DemoBackend.Body(r))));
+        server.OnTemplate("PATCH", "decks/{id}", r => Signed(r, w => SaveDeck(w, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
         server.OnTemplate("DELETE", "decks/{id}", r => Signed(r, w =>
             RealmStore.Exec(w.Connection!, w.Transaction, "DELETE FROM decks WHERE id = $id AND account_id = $a", ("$id", RealmServer.Segment(r, "id")), ("$a", w.AccountId)) == 1
                 ? Reply.Json(new { ok = true })
@@ -75,9 +75,9 @@ public sealed partial class RealmRoutes
         server.On("GET", "boosters/types/personal", r => Signed(r, BoosterTypes));
         server.On("POST", "boosters/open", r => Signed(r, w =>
         {
-            var body = DemoBackend.Body(r);
+            var body = RealmAccounts.Body(r);
             int? most = body?["maxUnitPrice"] is JsonValue v && v.TryGetValue(out int m) ? m : null;
-            return RealmBoosters.Buy(w, DemoBackend.Text(body, "boosterTypeId"), Math.Max(1, Number(r, "quantity")), most);
+            return RealmBoosters.Buy(w, RealmAccounts.Text(body, "boosterTypeId"), Math.Max(1, Number(r, "quantity")), most);
         }));
         // No coin event and no season compensation run on the local realm.
         server.On("GET", "boosters/pemburand-coin", r => Signed(r, _ => Reply.Data(new { active = false, boosters = 0, orbs = 0 })));
@@ -86,7 +86,7 @@ public sealed partial class RealmRoutes
         server.On("POST", "boosters/season-compensation/claim", r => Signed(r, _ => Fail(404, "No compensation to claim")));
     }
 
-    static Reply BoosterTypes(DemoWallet? w) =>
+    static Reply BoosterTypes(RealmWallet? w) =>
         Reply.Data(new JsonArray(RealmBoosters.Types.Select(t => (JsonNode)RealmBoosters.TypeJson(t, w == null ? 0 : RealmBoosters.PityOf(w, t))).ToArray()));
 
     // A page of a list, as {data: [...], meta: {hasNext}} under the answer's own "data".
@@ -112,9 +112,9 @@ public sealed partial class RealmRoutes
     }
 
     static int Number(RecordedRequest r, string key) =>
-        DemoBackend.Body(r)?[key] is JsonValue v && v.TryGetValue(out int n) ? n : 0;
+        RealmAccounts.Body(r)?[key] is JsonValue v && v.TryGetValue(out int n) ? n : 0;
 
-    List<JsonNode> Collection(DemoWallet w)
+    List<JsonNode> Collection(RealmWallet w)
     {
         var rows = RealmStore.Rows(w.Connection!, w.Transaction, "SELECT card_id, quantity, level, favorite FROM collection WHERE account_id = $a AND quantity > 0 ORDER BY card_id",
             x => (Id: x.GetString(0), Quantity: x.GetInt32(1), Level: x.GetInt32(2), Favorite: x.GetInt32(3) != 0), ("$a", w.AccountId));
@@ -144,7 +144,7 @@ public sealed partial class RealmRoutes
         return list;
     }
 
-    static JsonObject Balances(DemoWallet w)
+    static JsonObject Balances(RealmWallet w)
     {
         var o = new JsonObject();
         foreach (var rarity in RealmCards.Ladder) o[rarity] = RealmInventory.Count(w, "pieces:" + rarity);
@@ -158,16 +158,16 @@ public sealed partial class RealmRoutes
         return o;
     }
 
-    static (int Quantity, int Level) Copies(DemoWallet w, string cardId) =>
+    static (int Quantity, int Level) Copies(RealmWallet w, string cardId) =>
         RealmStore.Rows(w.Connection!, w.Transaction, "SELECT quantity, level FROM collection WHERE account_id = $a AND card_id = $c",
             x => (x.GetInt32(0), x.GetInt32(1)), ("$a", w.AccountId), ("$c", cardId)).FirstOrDefault();
 
-    static void AddPieces(DemoWallet w, string rarity, int n) =>
+    static void AddPieces(RealmWallet w, string rarity, int n) =>
         RealmStore.Exec(w.Connection!, w.Transaction, "INSERT INTO inventory (account_id, item, quantity) VALUES ($a, $i, $n) "
             + "ON CONFLICT(account_id, item) DO UPDATE SET quantity = quantity + $n", ("$a", w.AccountId), ("$i", "pieces:" + rarity), ("$n", n));
 
     // Only spare copies are dismantled: the last copy of a card stays.
-    static Reply Dismantle(DemoWallet w, string? cardId, int quantity)
+    static Reply Dismantle(RealmWallet w, string? cardId, int quantity)
     {
         if (RealmCards.Find(cardId) is not { } card) return Fail(404, "Card not found");
         var (have, _) = Copies(w, card.Id);
@@ -187,7 +187,7 @@ public sealed partial class RealmRoutes
     }
 
     // A level costs one spare copy and the pieces of the card's rarity.
-    static bool TryLevel(DemoWallet w, RealmCard card, out int cost)
+    static bool TryLevel(RealmWallet w, RealmCard card, out int cost)
     {
         var (have, level) = Copies(w, card.Id);
         cost = LevelCost(card.Rarity, level);
@@ -198,7 +198,7 @@ public sealed partial class RealmRoutes
         return true;
     }
 
-    static Reply LevelUp(DemoWallet w, string? cardId)
+    static Reply LevelUp(RealmWallet w, string? cardId)
     {
         if (RealmCards.Find(cardId) is not { } card) return Fail(404, "Card not found");
         if (!TryLevel(w, card, out _)) return Fail(400, "Not enough duplicates or pieces");
@@ -206,7 +206,7 @@ public sealed partial class RealmRoutes
         return Reply.Data(new { cardId = card.Id, level, quantity });
     }
 
-    static Reply LevelUpAll(DemoWallet w)
+    static Reply LevelUpAll(RealmWallet w)
     {
         int upgraded = 0, pieces = 0;
         var affected = new HashSet<string>(StringComparer.Ordinal);
@@ -232,7 +232,7 @@ public sealed partial class RealmRoutes
         });
     }
 
-    static Reply Favorite(DemoWallet w, string? cardId)
+    static Reply Favorite(RealmWallet w, string? cardId)
     {
         if (RealmCards.Find(cardId) is not { } card) return Fail(404, "Card not found");
         var changed = RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE collection SET favorite = 1 - favorite WHERE account_id = $a AND card_id = $c",
@@ -245,16 +245,16 @@ public sealed partial class RealmRoutes
 
     static Reply DeckNotFound() => Fail(404, "Deck not found");
 
-    List<JsonObject> Decks(DemoWallet w) =>
+    List<JsonObject> Decks(RealmWallet w) =>
         RealmStore.Rows(w.Connection!, w.Transaction, "SELECT id, name, cards FROM decks WHERE account_id = $a ORDER BY updated_at, id",
             x => (x.GetString(0), x.GetString(1), x.GetString(2)), ("$a", w.AccountId)).Select(d => DeckJson(w, d.Item1, d.Item2, d.Item3)).ToList();
 
     // A deck of another account answers as a deck that does not exist, so ids cannot be probed.
-    JsonObject? OwnDeck(DemoWallet w, string? id) =>
+    JsonObject? OwnDeck(RealmWallet w, string? id) =>
         RealmStore.Rows(w.Connection!, w.Transaction, "SELECT id, name, cards FROM decks WHERE id = $id AND account_id = $a",
             x => (x.GetString(0), x.GetString(1), x.GetString(2)), ("$id", id), ("$a", w.AccountId)).Select(d => DeckJson(w, d.Item1, d.Item2, d.Item3)).FirstOrDefault();
 
-    JsonObject DeckJson(DemoWallet w, string id, string name, string cardsText)
+    JsonObject DeckJson(RealmWallet w, string id, string name, string cardsText)
     {
         var entries = ReadEntries(cardsText);
         var errors = Validate(w, entries);
@@ -280,7 +280,7 @@ public sealed partial class RealmRoutes
         try
         {
             return (JsonNode.Parse(text) as JsonArray ?? []).OfType<JsonObject>()
-                .Select(e => (DemoBackend.Text(e, "cardId"), e["quantity"] is JsonValue v && v.TryGetValue(out int q) ? q : 0)).ToList();
+                .Select(e => (RealmAccounts.Text(e, "cardId"), e["quantity"] is JsonValue v && v.TryGetValue(out int q) ? q : 0)).ToList();
         }
         catch (JsonException)
         {
@@ -289,7 +289,7 @@ public sealed partial class RealmRoutes
     }
 
     // What keeps a deck from being played: its size, copies over the limit, cards not owned in that number.
-    List<string> Validate(DemoWallet w, List<(string CardId, int Quantity)> entries)
+    List<string> Validate(RealmWallet w, List<(string CardId, int Quantity)> entries)
     {
         var errors = new List<string>();
         var total = entries.Sum(e => e.Quantity);
@@ -304,9 +304,9 @@ public sealed partial class RealmRoutes
         return errors.Distinct().ToList();
     }
 
-    Reply SaveDeck(DemoWallet w, string? id, JsonObject? body)
+    Reply SaveDeck(RealmWallet w, string? id, JsonObject? body)
     {
-        var name = DemoBackend.Text(body, "name").Trim();
+        var name = RealmAccounts.Text(body, "name").Trim();
         if (name.Length == 0) name = "Nouveau deck";
         if (name.Length > MaxDeckName) return Fail(400, "name must be at most " + MaxDeckName + " characters");
         var entries = new List<(string CardId, int Quantity)>();
@@ -314,7 +314,7 @@ public sealed partial class RealmRoutes
         {
             foreach (var e in cards.OfType<JsonObject>())
             {
-                var cardId = DemoBackend.Text(e, "cardId");
+                var cardId = RealmAccounts.Text(e, "cardId");
                 var quantity = e["quantity"] is JsonValue v && v.TryGetValue(out int q) ? q : 0;
                 if (RealmCards.Find(cardId) == null) return Fail(400, "Unknown card " + cardId);
                 if (quantity < 1 || quantity > MaxCards) return Fail(400, "quantity must be 1 to " + MaxCards);
@@ -338,12 +338,12 @@ public sealed partial class RealmRoutes
         return changed == 1 ? Reply.Data(DeckJson(w, id, name, text)) : DeckNotFound();
     }
 
-    Reply Duplicate(DemoWallet w, string? id)
+    Reply Duplicate(RealmWallet w, string? id)
     {
         if (OwnDeck(w, id) is not { } deck) return DeckNotFound();
         var body = new JsonObject
         {
-            ["name"] = Truncate(DemoBackend.Text(deck, "name") + " (copie)", MaxDeckName),
+            ["name"] = Truncate(RealmAccounts.Text(deck, "name") + " (copie)", MaxDeckName),
             ["cards"] = new JsonArray((deck["cards"] as JsonArray ?? []).OfType<JsonObject>()
                 .Select(e => (JsonNode)new JsonObject { ["cardId"] = e["cardId"]?.DeepClone(), ["quantity"] = e["quantity"]?.DeepClone() }).ToArray()),
         };
@@ -351,7 +351,7 @@ public sealed partial class RealmRoutes
     }
 
     // The starter deck is made once, from the starter cards, for an account that has no deck.
-    Reply EnsureStarter(DemoWallet w)
+    Reply EnsureStarter(RealmWallet w)
     {
         var has = Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT COUNT(*) FROM decks WHERE account_id = $a", ("$a", w.AccountId))) > 0;
         if (has || !RealmDaily.Claim(w, "starter-deck", "once")) return Reply.Data(new { granted = false });

@@ -75,13 +75,13 @@ public static class RealmBoosters
 
     static string PityItem(BoosterType t) => "pity:" + t.Id;
 
-    public static int PityOf(DemoWallet w, BoosterType t) => RealmInventory.Count(w, PityItem(t));
+    public static int PityOf(RealmWallet w, BoosterType t) => RealmInventory.Count(w, PityItem(t));
 
     /// <summary>
     /// Buys and opens packs: refused with nothing taken when the price went above <paramref name="maxUnitPrice"/> or
     /// the balance is short; otherwise the price is taken, the cards are drawn and added, all in the wallet's change.
     /// </summary>
-    public static Reply Buy(DemoWallet w, string typeId, int quantity, int? maxUnitPrice)
+    public static Reply Buy(RealmWallet w, string typeId, int quantity, int? maxUnitPrice)
     {
         var t = Types.FirstOrDefault(x => x.Id == typeId);
         if (t == null) return Reply.Json(new { message = "Booster not found", statusCode = 404 }, 404);
@@ -98,7 +98,7 @@ public static class RealmBoosters
     }
 
     /// <summary>Draws packs of a type for the wallet's account and adds the cards to its collection.</summary>
-    public static JsonObject Draw(DemoWallet w, BoosterType t, int packs)
+    public static JsonObject Draw(RealmWallet w, BoosterType t, int packs)
     {
         var c = w.Connection!;
         var tx = w.Transaction!;

@@ -7,13 +7,13 @@ using Microsoft.Data.Sqlite;
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The demo routes of the workshop and its card assistant: each account starts with two creations (one shared, one in
+/// The routes of the workshop and its card assistant: each account starts with two creations (one shared, one in
 /// moderation); forging, editing, rerolls (one reroll token each), sharing, moderation and deletion change them in the
 /// realm's store, each change in one transaction. The four factions are public; everything else wants a valid access token. The assistant answers by fixed
 /// rules ("heuristic"), in the draft's language: a grading, texts for a part of the card, and a chat reply that
 /// proposes a quote when asked for one. Nothing here calls a language model or any other service.
 /// </summary>
-public sealed class DemoWorkshop
+public sealed class RealmWorkshop
 {
     public const int MaxMessages = 12;
     public const int MaxMessageChars = 2000;
@@ -29,17 +29,17 @@ public sealed class DemoWorkshop
 
     readonly object gate = new();
     readonly List<string> seeds = new();
-    DemoBackend accounts = null!;
+    RealmAccounts accounts = null!;
 
     /// <summary>The seeds the regenerations received, oldest first.</summary>
     public IReadOnlyList<string> Seeds { get { lock (gate) return seeds.ToList(); } }
 
-    internal void Install(RealmServer server, DemoBackend accounts)
+    internal void Install(RealmServer server, RealmAccounts accounts)
     {
         this.accounts = accounts;
         server.On("GET", "cards?mine=true&limit=100&page=1", r => Signed(r, (c, _, me) => Reply.Data(Creations(c, me, null).Select(x => x.Json()).ToArray())));
         server.On("GET", "cards/meta/factions", _ => Reply.Data(Factions.Select(f => new { id = f.Id, slug = f.Slug, name = f.Name }).ToArray()));
-        server.On("POST", "cards/workshop", r => Signed(r, (c, tx, me) => Forge(c, tx, me, DemoBackend.Body(r))));
+        server.On("POST", "cards/workshop", r => Signed(r, (c, tx, me) => Forge(c, tx, me, RealmAccounts.Body(r))));
         server.On("GET", "cards/workshop/ai/status", r => Signed(r, (_, _, _) => Reply.Data(new { available = true, source = "heuristic", forgeMaster = "Trebosk" })));
         server.On("POST", "cards/workshop/ai/evaluate", r => Signed(r, (_, _, _) => Drafted(r, (_, draft, en) => Reply.Data(new JsonObject
         {
@@ -59,7 +59,7 @@ public sealed class DemoWorkshop
             _ => Move(c, "PENDING"),
         }));
         server.OnTemplate("POST", path + "/regenerate", r => Owned(r, (me, c) => Editable(c) ?? Regenerate(r, me, c)));
-        server.OnTemplate("PATCH", path, r => Owned(r, (_, c) => Editable(c) ?? Edit(c, DemoBackend.Body(r))));
+        server.OnTemplate("PATCH", path, r => Owned(r, (_, c) => Editable(c) ?? Edit(c, RealmAccounts.Body(r))));
         server.OnTemplate("DELETE", path, r => Signed(r, (c, tx, me) =>
             RealmStore.Exec(c, tx, "DELETE FROM workshop_cards WHERE id = $id AND owner = $me", ("$id", RealmServer.Segment(r, "id")), ("$me", me)) == 1
                 ? Reply.Json(new { ok = true })
@@ -88,7 +88,7 @@ public sealed class DemoWorkshop
                 Speed = x.GetInt32(14),
                 Cost = x.GetInt32(15),
                 Skills = (JsonNode.Parse(x.GetString(16)) as JsonArray ?? []).OfType<JsonObject>()
-                    .Select(s => (DemoBackend.Text(s, "name"), DemoBackend.Text(s, "description"), DemoBackend.Text(s, "type"))).ToList(),
+                    .Select(s => (RealmAccounts.Text(s, "name"), RealmAccounts.Text(s, "description"), RealmAccounts.Text(s, "type"))).ToList(),
             };
         },
         ("$me", owner), ("$id", id));
@@ -115,17 +115,17 @@ public sealed class DemoWorkshop
 
     static Reply Forge(SqliteConnection c, SqliteTransaction tx, string me, JsonObject? body)
     {
-        var name = DemoBackend.Text(body, "name").Trim();
+        var name = RealmAccounts.Text(body, "name").Trim();
         if (name.Length == 0) return Fail(400, "name should not be empty");
-        var type = DemoBackend.Text(body, "type");
-        var archetype = DemoBackend.Text(body, "archetype");
-        var concept = DemoBackend.Text(body, "concept");
-        var factionId = DemoBackend.Text(body, "factionId");
+        var type = RealmAccounts.Text(body, "type");
+        var archetype = RealmAccounts.Text(body, "archetype");
+        var concept = RealmAccounts.Text(body, "concept");
+        var factionId = RealmAccounts.Text(body, "factionId");
         if (factionId.Length > 0 && !Factions.Any(f => f.Id == factionId)) return Fail(404, "Faction not found");
-        var seed = DemoBackend.Text(body, "seed");
+        var seed = RealmAccounts.Text(body, "seed");
         var card = new Creation("", name, type.Length == 0 ? "CHARACTER" : type, archetype.Length == 0 ? "TANK" : archetype, "PRIVATE")
         {
-            Subtype = DemoBackend.Text(body, "subtype") is { Length: > 0 } subtype ? subtype : null,
+            Subtype = RealmAccounts.Text(body, "subtype") is { Length: > 0 } subtype ? subtype : null,
             Faction = Factions.FirstOrDefault(f => f.Id == factionId).Name,
         };
         if (concept.Length > 0) card.Description = "Forgée autour d'une idée : " + concept;
@@ -172,7 +172,7 @@ public sealed class DemoWorkshop
     // Inside the creation's change: the spent token and the new draw are stored together.
     Reply Regenerate(RecordedRequest r, string me, Creation c)
     {
-        var seed = DemoBackend.Text(DemoBackend.Body(r), "seed");
+        var seed = RealmAccounts.Text(RealmAccounts.Body(r), "seed");
         var spent = accounts.WithWallet(me, w =>
         {
             if (w.RerollTokens <= 0) return false;
@@ -190,22 +190,22 @@ public sealed class DemoWorkshop
         if (body == null) return Fail(400, "Invalid request body");
         if (body["name"] != null)
         {
-            var name = DemoBackend.Text(body, "name").Trim();
+            var name = RealmAccounts.Text(body, "name").Trim();
             if (name.Length == 0) return Fail(400, "name should not be empty");
             c.Name = name;
         }
-        if (body["description"] != null) c.Description = DemoBackend.Text(body, "description");
-        if (body["quote"] != null) c.Quote = DemoBackend.Text(body, "quote");
+        if (body["description"] != null) c.Description = RealmAccounts.Text(body, "description");
+        if (body["quote"] != null) c.Quote = RealmAccounts.Text(body, "quote");
         if (body["illustrationUrl"] != null)
         {
-            var url = DemoBackend.Text(body, "illustrationUrl");
+            var url = RealmAccounts.Text(body, "illustrationUrl");
             if (!url.StartsWith("https://", StringComparison.Ordinal)) return Fail(400, "illustrationUrl must be an https address");
             c.IllustrationUrl = url;
         }
         if (body["skills"] is JsonArray skills)
         {
             if (skills.Count > 3) return Fail(400, "skills must contain no more than 3 elements");
-            c.Skills = skills.OfType<JsonObject>().Select(s => (DemoBackend.Text(s, "name"), DemoBackend.Text(s, "description"), DemoBackend.Text(s, "type"))).ToList();
+            c.Skills = skills.OfType<JsonObject>().Select(s => (RealmAccounts.Text(s, "name"), RealmAccounts.Text(s, "description"), RealmAccounts.Text(s, "type"))).ToList();
         }
         return Reply.Data(c.Json());
     }
@@ -231,15 +231,15 @@ public sealed class DemoWorkshop
     /// <summary>The answer built from a request's draft and language; 400 when the request holds no draft object.</summary>
     static Reply Drafted(RecordedRequest r, Func<JsonObject, JsonObject, bool, Reply> answer)
     {
-        var body = DemoBackend.Body(r);
+        var body = RealmAccounts.Body(r);
         if (body?["draft"] is not JsonObject draft) return Fail(400, "draft is required");
-        return answer(body, draft, DemoBackend.Text(draft, "locale") == "en");
+        return answer(body, draft, RealmAccounts.Text(draft, "locale") == "en");
     }
 
     /// <summary>A grading by fixed rules: texts written and skills given raise the axes they feed.</summary>
     static JsonObject Evaluation(JsonObject draft, bool en)
     {
-        var texts = (DemoBackend.Text(draft, "description").Length > 0 ? 1 : 0) + (DemoBackend.Text(draft, "quote").Length > 0 ? 1 : 0);
+        var texts = (RealmAccounts.Text(draft, "description").Length > 0 ? 1 : 0) + (RealmAccounts.Text(draft, "quote").Length > 0 ? 1 : 0);
         var skills = (draft["skills"] as JsonArray)?.Count ?? 0;
         var lore = 40 + 25 * texts;
         var playability = 45 + 15 * skills;
@@ -267,9 +267,9 @@ public sealed class DemoWorkshop
 
     static Reply Compose(JsonObject body, JsonObject draft, bool en)
     {
-        var focus = DemoBackend.Text(body, "focus");
+        var focus = RealmAccounts.Text(body, "focus");
         if (!Focuses.Contains(focus)) return Fail(400, "focus must be one of: persona, skills, quote");
-        var name = DemoBackend.Text(draft, "name");
+        var name = RealmAccounts.Text(draft, "name");
         var generated = focus switch
         {
             "persona" => new JsonObject
@@ -295,11 +295,11 @@ public sealed class DemoWorkshop
     {
         if (body["messages"] is not JsonArray messages || messages.Count == 0) return Fail(400, "messages must not be empty");
         if (messages.Count > MaxMessages) return Fail(400, "messages must contain no more than 12 elements");
-        if (messages.Any(m => m is not JsonObject o || DemoBackend.Text(o, "role") is not ("user" or "assistant") || DemoBackend.Text(o, "content").Length > MaxMessageChars))
+        if (messages.Any(m => m is not JsonObject o || RealmAccounts.Text(o, "role") is not ("user" or "assistant") || RealmAccounts.Text(o, "content").Length > MaxMessageChars))
             return Fail(400, "each message needs a role of user or assistant and at most 2000 characters");
-        var last = DemoBackend.Text((JsonObject)messages[^1]!, "content");
+        var last = RealmAccounts.Text((JsonObject)messages[^1]!, "content");
         var wantsQuote = last.Contains("citation", StringComparison.OrdinalIgnoreCase) || last.Contains("quote", StringComparison.OrdinalIgnoreCase);
-        var name = DemoBackend.Text(draft, "name");
+        var name = RealmAccounts.Text(draft, "name");
         var answer = new JsonObject
         {
             ["source"] = "heuristic",
@@ -312,7 +312,7 @@ public sealed class DemoWorkshop
     }
 
     /// <summary>The caller's answer inside one change of the store, after its first creations are made.</summary>
-    Reply Signed(RecordedRequest r, Func<SqliteConnection, SqliteTransaction, string, Reply> answer) => DemoSocial.Signed(accounts, r, me =>
+    Reply Signed(RecordedRequest r, Func<SqliteConnection, SqliteTransaction, string, Reply> answer) => RealmSocial.Signed(accounts, r, me =>
         accounts.Store.Write((c, tx) =>
         {
             Seeded(c, tx, me.Id);
