@@ -35,7 +35,7 @@ public sealed partial class RealmRoutes
         server.OnTemplate("GET", "chat/channels/{id}/messages", r => Signed(r, w => ChatLines(w, RealmServer.Segment(r, "id") ?? "", QueryInt(r, "limit", 50), RealmSocial.QueryText(r, "cursor"))));
         server.On("POST", "chat/messages", r => Signed(r, w => Say(w, RealmAccounts.Body(r))));
         server.On("GET", "chat/unread-count", r => Signed(r, w => Reply.Data(new { count = Unread(w) })));
-        InstallChat();
+        server.InFamily("social", InstallChat);
 
         server.On("GET", "fishing/status", r => Signed(r, w => Reply.Data(FishingStatus(w))));
         server.On("POST", "fishing/cast", r => Signed(r, Cast));

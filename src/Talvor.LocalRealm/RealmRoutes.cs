@@ -5,7 +5,7 @@ public sealed partial class RealmRoutes(RealmServer server, RealmAccounts accoun
 {
     public void Install()
     {
-        InstallCards();
+        server.InFamily("cards", InstallCards);
         InstallExtras();
     }
 

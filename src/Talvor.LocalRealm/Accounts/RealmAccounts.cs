@@ -183,17 +183,22 @@ public sealed class RealmAccounts
         {
             if (AccountIdOf(r) is { } id) store.Write((c, tx) => RealmRules.RecordMatch(c, tx, id, mode, mode == "ranked", won));
         };
-        Matches.Install(server, fixtureDuels);
-        Competitions.Install(server, this);
-        Profile.Install(server, this);
-        Economy.Install(server);
-        Social.Install(server, this);
-        Guilds.Install(server, this);
-        Market.Install(server);
-        new RealmArcade(this).Install(server);
-        Workshop.Install(server, this);
-        Support.Install(server);
-        BattlePass.Install(server);
+        server.InFamily("duels", () => Matches.Install(server, fixtureDuels));
+        server.InFamily("competitions", () => Competitions.Install(server, this));
+        server.InFamily("accounts", () => Profile.Install(server, this));
+        server.InFamily("economy", () => Economy.Install(server));
+        server.InFamily("social", () => Social.Install(server, this));
+        server.InFamily("social", () => Guilds.Install(server, this));
+        server.InFamily("social", () => Market.Install(server));
+        server.InFamily("arcade", () => new RealmArcade(this).Install(server));
+        server.InFamily("workshop", () => Workshop.Install(server, this));
+        server.InFamily("support", () => Support.Install(server));
+        server.InFamily("economy", () => BattlePass.Install(server));
+        server.InFamily("accounts", () => InstallAccounts(server));
+    }
+
+    void InstallAccounts(RealmServer server)
+    {
         server.On("GET", "health", _ => Reply.Json(new { ok = true }));
         server.On("GET", "hub/scenes", r => Reply.Data(new { scenes = HubScenes(r.Query.Contains("halloween=1", StringComparison.Ordinal)) }));
         server.On("GET", "hub/event-theme", _ => Reply.Data(new { theme = EventTheme(DateTime.UtcNow), calendarTheme = EventTheme(DateTime.UtcNow) }));
