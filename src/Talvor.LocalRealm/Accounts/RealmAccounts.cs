@@ -314,8 +314,8 @@ public sealed class RealmAccounts
         // The refresh token is spent here and its session gets a new pair; the access token already held runs out on its own.
         var found = store.Write((c, tx) =>
         {
-            var row = RealmStore.Rows(c, tx, "SELECT account_id, session, expires_at FROM tokens WHERE hash = $h AND kind = 'refresh'",
-                x => (Id: x.GetString(0), Session: x.GetString(1), Expires: x.GetInt64(2)), ("$h", HashOf(token))).FirstOrDefault();
+            var row = RealmStore.Rows<(string Id, string Session, long Expires)>(c, tx, "SELECT account_id, session, expires_at FROM tokens WHERE hash = $h AND kind = 'refresh'",
+                ("$h", HashOf(token))).FirstOrDefault();
             if (row.Id == null) return ((string, string)?)null;
             RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE hash = $h", ("$h", HashOf(token)));
             return row.Expires < Now() ? null : (row.Id, row.Session);
@@ -387,8 +387,8 @@ public sealed class RealmAccounts
 
     /// <summary>The account's rating, wins, losses and streak; a new account starts at 1000.</summary>
     internal (int Mmr, int Wins, int Losses, int Streak) RatingOf(string accountId) => store.Read(c =>
-        RealmStore.Rows(c, null, "SELECT mmr, wins, losses, streak FROM ratings WHERE account_id = $id",
-            x => (x.GetInt32(0), x.GetInt32(1), x.GetInt32(2), x.GetInt32(3)), ("$id", accountId)).FirstOrDefault() is { Item1: > 0 } found
+        RealmStore.Rows<(int, int, int, int)>(c, null, "SELECT mmr, wins, losses, streak FROM ratings WHERE account_id = $id",
+            ("$id", accountId)).FirstOrDefault() is { Item1: > 0 } found
             ? found
             : (RealmRules.StartRating, 0, 0, 0));
 
@@ -472,8 +472,8 @@ public sealed class RealmAccounts
     }
 
     /// <summary>The id and user name of an account.</summary>
-    internal (string Id, string Username) AccountById(string id) => store.Read(c => RealmStore.Rows(c, null,
-        "SELECT id, username FROM accounts WHERE id = $id", x => (x.GetString(0), x.GetString(1)), ("$id", id)).First());
+    internal (string Id, string Username) AccountById(string id) => store.Read(c => RealmStore.Rows<(string, string)>(c, null,
+        "SELECT id, username FROM accounts WHERE id = $id", ("$id", id)).First());
 
     /// <summary>Whether an id is a player's account (a guest is not one).</summary>
     internal bool IsPlayer(string id) => store.Read(c => RealmStore.Scalar(c, null, "SELECT 1 FROM accounts WHERE id = $id AND guest = 0", ("$id", id)) != null);

@@ -86,6 +86,6 @@ public static class RealmCards
 
     /// <summary>Copies of each card an account owns.</summary>
     public static Dictionary<string, int> Owned(RealmStore store, string accountId) => store.Read(c =>
-        RealmStore.Rows(c, null, "SELECT card_id, quantity FROM collection WHERE account_id = $a AND quantity > 0 ORDER BY card_id",
-            x => (x.GetString(0), x.GetInt32(1)), ("$a", accountId)).ToDictionary(p => p.Item1, p => p.Item2, StringComparer.Ordinal));
+        RealmStore.Rows<(string, int)>(c, null, "SELECT card_id, quantity FROM collection WHERE account_id = $a AND quantity > 0 ORDER BY card_id",
+            ("$a", accountId)).ToDictionary(p => p.Item1, p => p.Item2, StringComparer.Ordinal));
 }

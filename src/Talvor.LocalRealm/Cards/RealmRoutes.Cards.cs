@@ -116,8 +116,8 @@ public sealed partial class RealmRoutes
 
     List<JsonNode> Collection(RealmWallet w)
     {
-        var rows = RealmStore.Rows(w.Connection!, w.Transaction, "SELECT card_id, quantity, level, favorite FROM collection WHERE account_id = $a AND quantity > 0 ORDER BY card_id",
-            x => (Id: x.GetString(0), Quantity: x.GetInt32(1), Level: x.GetInt32(2), Favorite: x.GetInt32(3) != 0), ("$a", w.AccountId));
+        var rows = RealmStore.Rows<(string Id, int Quantity, int Level, bool Favorite)>(w.Connection!, w.Transaction, "SELECT card_id, quantity, level, favorite FROM collection WHERE account_id = $a AND quantity > 0 ORDER BY card_id",
+            ("$a", w.AccountId));
         var balances = Balances(w);
         var list = new List<JsonNode>();
         foreach (var row in rows)
@@ -159,8 +159,8 @@ public sealed partial class RealmRoutes
     }
 
     static (int Quantity, int Level) Copies(RealmWallet w, string cardId) =>
-        RealmStore.Rows(w.Connection!, w.Transaction, "SELECT quantity, level FROM collection WHERE account_id = $a AND card_id = $c",
-            x => (x.GetInt32(0), x.GetInt32(1)), ("$a", w.AccountId), ("$c", cardId)).FirstOrDefault();
+        RealmStore.Rows<(int, int)>(w.Connection!, w.Transaction, "SELECT quantity, level FROM collection WHERE account_id = $a AND card_id = $c",
+            ("$a", w.AccountId), ("$c", cardId)).FirstOrDefault();
 
     static void AddPieces(RealmWallet w, string rarity, int n) =>
         RealmStore.Exec(w.Connection!, w.Transaction, "INSERT INTO inventory (account_id, item, quantity) VALUES ($a, $i, $n) "
@@ -246,13 +246,13 @@ public sealed partial class RealmRoutes
     static Reply DeckNotFound() => Fail(404, "Deck not found");
 
     List<JsonObject> Decks(RealmWallet w) =>
-        RealmStore.Rows(w.Connection!, w.Transaction, "SELECT id, name, cards FROM decks WHERE account_id = $a ORDER BY updated_at, id",
-            x => (x.GetString(0), x.GetString(1), x.GetString(2)), ("$a", w.AccountId)).Select(d => DeckJson(w, d.Item1, d.Item2, d.Item3)).ToList();
+        RealmStore.Rows<(string, string, string)>(w.Connection!, w.Transaction, "SELECT id, name, cards FROM decks WHERE account_id = $a ORDER BY updated_at, id",
+            ("$a", w.AccountId)).Select(d => DeckJson(w, d.Item1, d.Item2, d.Item3)).ToList();
 
     // A deck of another account answers as a deck that does not exist, so ids cannot be probed.
     JsonObject? OwnDeck(RealmWallet w, string? id) =>
-        RealmStore.Rows(w.Connection!, w.Transaction, "SELECT id, name, cards FROM decks WHERE id = $id AND account_id = $a",
-            x => (x.GetString(0), x.GetString(1), x.GetString(2)), ("$id", id), ("$a", w.AccountId)).Select(d => DeckJson(w, d.Item1, d.Item2, d.Item3)).FirstOrDefault();
+        RealmStore.Rows<(string, string, string)>(w.Connection!, w.Transaction, "SELECT id, name, cards FROM decks WHERE id = $id AND account_id = $a",
+            ("$id", id), ("$a", w.AccountId)).Select(d => DeckJson(w, d.Item1, d.Item2, d.Item3)).FirstOrDefault();
 
     JsonObject DeckJson(RealmWallet w, string id, string name, string cardsText)
     {

@@ -117,8 +117,8 @@ public sealed class RealmCompetitions
         }
 
         server.On("GET", "partners", r => Reply.Data(new[] { Partner("brumeval", Joined(r, "brumeval")), Partner("guilde-des-cartes", Joined(r, "guilde-des-cartes")) }));
-        server.On("GET", "partners/me/memberships", r => Signed(r, w => Reply.Data(RealmStore.Rows(w.Connection!, w.Transaction,
-            "SELECT slug, joined_at FROM partner_memberships WHERE account_id = $a ORDER BY joined_at, slug", x => (Slug: x.GetString(0), At: x.GetString(1)), ("$a", w.AccountId))
+        server.On("GET", "partners/me/memberships", r => Signed(r, w => Reply.Data(RealmStore.Rows<(string Slug, string At)>(w.Connection!, w.Transaction,
+            "SELECT slug, joined_at FROM partner_memberships WHERE account_id = $a ORDER BY joined_at, slug", ("$a", w.AccountId))
             .Select(m => new { joinedAt = m.At, partner = Partner(m.Slug, m.At) }).ToArray())));
         foreach (var slug in new[] { "brumeval", "guilde-des-cartes" })
         {

@@ -70,8 +70,8 @@ public static class RealmRules
     /// </summary>
     public static int RecordMatch(SqliteConnection c, SqliteTransaction tx, string accountId, string mode, bool ranked, bool won)
     {
-        var row = RealmStore.Rows(c, tx, "SELECT mmr, wins, losses, streak FROM ratings WHERE account_id = $a",
-            x => (Mmr: x.GetInt32(0), Wins: x.GetInt32(1), Losses: x.GetInt32(2), Streak: x.GetInt32(3)), ("$a", accountId)).FirstOrDefault();
+        var row = RealmStore.Rows<(int Mmr, int Wins, int Losses, int Streak)>(c, tx, "SELECT mmr, wins, losses, streak FROM ratings WHERE account_id = $a",
+            ("$a", accountId)).FirstOrDefault();
         var mmr = row.Mmr > 0 ? row.Mmr : StartRating;
         if (ranked) mmr = Math.Max(0, mmr + (won ? WinPoints : -LossPoints));
         var streak = won ? Math.Max(0, row.Streak) + 1 : Math.Min(0, row.Streak) - 1;

@@ -44,8 +44,8 @@ public static class RealmQuests
 
     static (int Progress, bool Claimed) State(SqliteConnection c, SqliteTransaction? tx, string accountId, Quest q)
     {
-        var row = RealmStore.Rows(c, tx, "SELECT period, progress, claimed FROM quest_progress WHERE account_id = $a AND quest_id = $q",
-            x => (Period: x.GetString(0), Progress: x.GetInt32(1), Claimed: x.GetInt32(2) != 0), ("$a", accountId), ("$q", q.Id)).FirstOrDefault();
+        var row = RealmStore.Rows<(string Period, int Progress, bool Claimed)>(c, tx, "SELECT period, progress, claimed FROM quest_progress WHERE account_id = $a AND quest_id = $q",
+            ("$a", accountId), ("$q", q.Id)).FirstOrDefault();
         return row.Period == Period(q) ? (row.Progress, row.Claimed) : (0, false);
     }
 

@@ -212,7 +212,7 @@ public sealed class RealmGuilds
     // Storage: a guild is read whole and written back whole; one left without members is gone.
 
     static List<Guild> All(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx) =>
-        RealmStore.Rows(c, tx, "SELECT id FROM guilds ORDER BY display_id", x => x.GetString(0)).Select(id => Find(c, tx, id)!).ToList();
+        RealmStore.Rows<string>(c, tx, "SELECT id FROM guilds ORDER BY display_id").Select(id => Find(c, tx, id)!).ToList();
 
     static Guild? Find(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string? id)
     {
@@ -230,8 +230,8 @@ public sealed class RealmGuilds
             + "WHERE m.guild_id = $id ORDER BY m.rowid",
             x => new Membership(x.GetString(0), x.IsDBNull(1) ? null : x.GetString(1), x.GetString(2), x.GetInt32(3), x.GetInt32(4)) { JoinedAt = Parse(x.GetString(5)) },
             ("$id", g.Id)));
-        g.Events.AddRange(RealmStore.Rows(c, tx, "SELECT id, title, description, start_at FROM guild_events WHERE guild_id = $id ORDER BY rowid",
-            x => new Event(x.GetString(0), x.GetString(1), x.GetString(2), Parse(x.GetString(3))), ("$id", g.Id)));
+        g.Events.AddRange(RealmStore.Rows<Event>(c, tx, "SELECT id, title, description, start_at FROM guild_events WHERE guild_id = $id ORDER BY rowid",
+            ("$id", g.Id)));
         g.Sent.AddRange(Invites(c, tx, "i.guild_id = $id", g.Id));
         return g;
     }

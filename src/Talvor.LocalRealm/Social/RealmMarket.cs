@@ -120,9 +120,8 @@ public sealed class RealmMarket
 
     // Listings: shared by every account, each row naming its seller (one of the cast or an account).
 
-    static List<Listing> Listings(Db db, string? id) => db.Rows(
+    static List<Listing> Listings(Db db, string? id) => db.Rows<Listing>(
         "SELECT id, variant, price, quantity, currency, seller, created_at FROM market_listings WHERE $id IS NULL OR id = $id ORDER BY seq DESC",
-        x => new Listing(x.GetString(0), x.GetString(1), x.GetInt32(2), x.GetInt32(3), x.GetString(4), x.GetString(5), Parse(x.GetString(6))),
         ("$id", id));
 
     static Reply CreateListing(RealmWallet w, JsonObject? body)
@@ -182,8 +181,8 @@ public sealed class RealmMarket
             { Status = x.GetString(9) },
             ("$id", id));
         foreach (var a in auctions)
-            a.Bids.AddRange(db.Rows("SELECT bidder, amount, created_at FROM auction_bids WHERE auction_id = $a ORDER BY seq",
-                x => (x.GetString(0), x.GetInt32(1), Parse(x.GetString(2))), ("$a", a.Id)));
+            a.Bids.AddRange(db.Rows<(string, int, DateTime)>("SELECT bidder, amount, created_at FROM auction_bids WHERE auction_id = $a ORDER BY seq",
+                ("$a", a.Id)));
         return auctions;
     }
 
@@ -440,6 +439,8 @@ public sealed class RealmMarket
 
         public List<T> Rows<T>(string sql, Func<Microsoft.Data.Sqlite.SqliteDataReader, T> row, params (string, object?)[] args) =>
             RealmStore.Rows(C, Tx, sql, row, args);
+
+        public List<T> Rows<T>(string sql, params (string, object?)[] args) => RealmStore.Rows<T>(C, Tx, sql, args);
     }
 
     static DateTime Parse(string iso) => RealmSocial.ParseIso(iso);

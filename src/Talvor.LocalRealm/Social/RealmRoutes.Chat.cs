@@ -98,8 +98,8 @@ public sealed partial class RealmRoutes
     // The caller's guild (id and name), none outside one.
     static (string Id, string Name)? GuildOf(RealmWallet w)
     {
-        var rows = RealmStore.Rows(w.Connection!, w.Transaction,
-            "SELECT g.id, g.name FROM guild_members m JOIN guilds g ON g.id = m.guild_id WHERE m.user_id = $u", x => (x.GetString(0), x.GetString(1)), ("$u", w.AccountId));
+        var rows = RealmStore.Rows<(string, string)>(w.Connection!, w.Transaction,
+            "SELECT g.id, g.name FROM guild_members m JOIN guilds g ON g.id = m.guild_id WHERE m.user_id = $u", ("$u", w.AccountId));
         return rows.Count == 0 ? null : rows[0];
     }
 

@@ -176,9 +176,8 @@ public sealed class RealmSocial
     static object[] Friends(RealmWallet w, (string Id, string Username) me, Func<Friendship, bool> which) =>
         Friendships(w, w.AccountId).Where(which).Select(f => f.Json(me, Other(w, f.Username))).ToArray();
 
-    static List<Friendship> Friendships(RealmWallet w, string accountId) => RealmStore.Rows(w.Connection!, w.Transaction,
+    static List<Friendship> Friendships(RealmWallet w, string accountId) => RealmStore.Rows<Friendship>(w.Connection!, w.Transaction,
         "SELECT username, sent_by_me, accepted, created_at, updated_at FROM friendships WHERE account_id = $a ORDER BY created_at",
-        x => new Friendship(x.GetString(0), x.GetInt32(1) == 1, x.GetInt32(2) == 1, Parse(x.GetString(3)), x.IsDBNull(4) ? null : Parse(x.GetString(4))),
         ("$a", accountId));
 
     static void Put(RealmWallet w, Friendship f) => Put(w, w.AccountId, f);

@@ -219,21 +219,8 @@ public sealed class RealmStore : IDisposable
                 PRIMARY KEY (guild_id, invitee))
             """,
             "CREATE INDEX guild_invites_invitee ON guild_invites(invitee)",
-            // The demo's guilds and their members from the cast: an open one, a private one, a full one.
-            """
-            INSERT INTO guilds (id, display_id, name, tag, is_public, max_members, level, experience, wins, description, announcement) VALUES
-                ('g-1', 1001, 'Cercle des Marées', 'MARE', 1, 30, 4, 1450, 87, 'Un cercle ouvert à tous les duellistes des côtes.', 'Tournoi interne samedi soir !'),
-                ('g-2', 1002, 'Les Brumes', 'BRUM', 0, 20, 2, 620, 18, NULL, NULL),
-                ('g-3', 1003, 'Forge d''Ombre', 'FORG', 1, 2, 7, 5200, 240, NULL, NULL)
-            """,
-            """
-            INSERT INTO guild_members (guild_id, user_id, role, contribution_xp, wins, joined_at) VALUES
-                ('g-1', 'u-ana', 'LEADER', 2400, 31, '2026-11-01T09:00:00.000Z'), ('g-1', 'u-bo', 'OFFICER', 1300, 22, '2026-11-01T09:00:00.000Z'),
-                ('g-1', 'u-cy', 'MEMBER', 600, 9, '2026-11-01T09:00:00.000Z'), ('g-2', 'u-dee', 'LEADER', 900, 12, '2026-11-01T09:00:00.000Z'),
-                ('g-2', 'u-eli', 'MEMBER', 150, 3, '2026-11-01T09:00:00.000Z'), ('g-3', 'u-fen', 'LEADER', 3100, 140, '2026-11-01T09:00:00.000Z'),
-                ('g-3', 'u-gus', 'MEMBER', 2100, 100, '2026-11-01T09:00:00.000Z')
-            """,
-            "INSERT INTO guild_events (id, guild_id, title, description, start_at) VALUES ('ev-1', 'g-1', 'Tournoi du cercle', 'Trois rondes, suisse.', '2027-01-16T19:00:00.000Z')",
+            // The cast's guilds and their members (Seed/guilds.sql): an open one, a private one, a full one.
+            .. RealmSeed.Statements("guilds"),
         ],
         [
             """
@@ -288,22 +275,8 @@ public sealed class RealmStore : IDisposable
                 created_at TEXT NOT NULL)
             """,
             "CREATE INDEX auction_bids_auction ON auction_bids(auction_id, seq)",
-            // The cast's stalls, the newest last so the list reads l-1 first; their times count from the file's creation.
-            """
-            INSERT INTO market_listings (id, variant, price, quantity, currency, seller, created_at) VALUES
-                ('l-3', 'v-ferrow', 12, 2, 'SPIRIT_ORBS', 'u-cy', strftime('%Y-%m-%dT%H:%M:%fZ', 'now', '-20 minutes')),
-                ('l-2', 'v-pim', 40, 3, 'GOLD', 'u-bo', strftime('%Y-%m-%dT%H:%M:%fZ', 'now', '-2 hours')),
-                ('l-1', 'v-lurvan-holo', 2400, 1, 'GOLD', 'u-ana', strftime('%Y-%m-%dT%H:%M:%fZ', 'now', '-5 hours'))
-            """,
-            """
-            INSERT INTO auctions (id, variant, start_price, buyout, min_increment, currency, seller, status, created_at, ends_at) VALUES
-                ('a-2', 'v-semra', 300, 0, 25, 'GOLD', 'u-bo', 'ACTIVE', strftime('%Y-%m-%dT%H:%M:%fZ', 'now', '-1 hours'), strftime('%Y-%m-%dT%H:%M:%fZ', 'now', '+47 hours')),
-                ('a-1', 'v-holvane', 500, 2000, 50, 'GOLD', 'u-ana', 'ACTIVE', strftime('%Y-%m-%dT%H:%M:%fZ', 'now', '-10 hours'), strftime('%Y-%m-%dT%H:%M:%fZ', 'now', '+14 hours'))
-            """,
-            """
-            INSERT INTO auction_bids (auction_id, bidder, amount, created_at) VALUES
-                ('a-1', 'u-bo', 600, strftime('%Y-%m-%dT%H:%M:%fZ', 'now', '-6 hours')), ('a-1', 'u-cy', 650, strftime('%Y-%m-%dT%H:%M:%fZ', 'now', '-3 hours'))
-            """,
+            // The cast's stalls (Seed/market.sql), the newest last so the list reads l-1 first; their times count from the file's creation.
+            .. RealmSeed.Statements("market"),
         ],
         [
             """
@@ -532,6 +505,10 @@ public sealed class RealmStore : IDisposable
         while (reader.Read()) list.Add(row(reader));
         return list;
     }
+
+    /// <summary>Every row of a query, each read into a <typeparamref name="T"/> by <see cref="RealmRows"/>.</summary>
+    public static List<T> Rows<T>(SqliteConnection c, SqliteTransaction? tx, string sql, params (string, object?)[] args) =>
+        Rows(c, tx, sql, RealmRows.Read<T>, args);
 
     int Exec(SqliteTransaction? tx, string sql) => Exec(connection, tx, sql);
 

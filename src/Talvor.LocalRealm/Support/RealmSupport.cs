@@ -79,17 +79,16 @@ public sealed class RealmSupport
 
     // Referral: one row per account that made a code or entered one.
 
-    static Referral Own(SqliteConnection c, string accountId) => RealmStore.Rows(c, null,
+    static Referral Own(SqliteConnection c, string accountId) => RealmStore.Rows<Referral>(c, null,
         "SELECT code, used_code, used_at FROM referrals WHERE account_id = $a",
-        x => new Referral(x.IsDBNull(0) ? null : x.GetString(0), x.IsDBNull(1) ? null : x.GetString(1), x.IsDBNull(2) ? null : RealmSocial.ParseIso(x.GetString(2))),
         ("$a", accountId)).FirstOrDefault() ?? new Referral(null, null, null);
 
     static JsonObject Hub(SqliteConnection c, (string Id, string Username) me)
     {
         var own = Own(c, me.Id);
-        var friends = own.Code == null ? [] : RealmStore.Rows(c, null,
+        var friends = own.Code == null ? [] : RealmStore.Rows<(string Username, DateTime At)>(c, null,
             "SELECT a.username, r.used_at FROM referrals r JOIN accounts a ON a.id = r.account_id WHERE r.used_code = $code ORDER BY r.used_at DESC",
-            x => (Username: x.GetString(0), At: RealmSocial.ParseIso(x.GetString(1))), ("$code", own.Code));
+            ("$code", own.Code));
         var by = own.UsedCode == null ? null : RealmStore.Scalar(c, null,
             "SELECT a.username FROM referrals r JOIN accounts a ON a.id = r.account_id WHERE r.code = $code", ("$code", own.UsedCode)) as string;
         return new JsonObject
