@@ -56,7 +56,8 @@ sealed record RealmEndpoint(RealmEndpoints Owner, string Method, string Path, bo
 
     Task Run(HttpContext context)
     {
-        var request = (RecordedRequest)context.Items[RealmServer.RequestItem]!;
+        // The request the middleware read, as the seam saw it.
+        var request = context.Features.Get<RecordedRequest>()!;
         return RealmServer.Send(context, Answer(request) ?? RealmServer.NoRoute(request));
     }
 }

@@ -123,7 +123,6 @@ sealed class RealmEndpoints
         lock (gate)
         {
             if (endpoint.Template) return templateByKey.TryGetValue(endpoint.Method + " " + endpoint.Path, out var t) ? t.Handler : null;
-            if (!exact.ContainsKey(endpoint.Method + " " + endpoint.Path)) return null;
             return handlers.TryGetValue(endpoint.Method + " " + request.PathAndQuery, out var h) || handlers.TryGetValue(endpoint.Method + " " + request.Path, out h) ? h : null;
         }
     }

@@ -31,9 +31,6 @@ public sealed class RealmServer : IAsyncDisposable
     /// <summary>The largest body taken on any other route.</summary>
     public const long MaxBodyBytes = 1024 * 1024;
 
-    /// <summary>Where the middleware leaves the request it read for the endpoint that answers it.</summary>
-    internal const string RequestItem = "Talvor.LocalRealm.Request";
-
     readonly WebApplication app;
     readonly RealmEndpoints endpoints = new();
     readonly System.Runtime.CompilerServices.ConditionalWeakTable<RouteEndpoint, TemplateMatcher> matchers = new();
@@ -243,7 +240,7 @@ public sealed class RealmServer : IAsyncDisposable
             await Send(context, reply);
             return;
         }
-        context.Items[RequestItem] = request;
+        context.Features.Set(request);
         await next(context);
     }
 
@@ -255,8 +252,10 @@ public sealed class RealmServer : IAsyncDisposable
     static async Task<byte[]?> ReadCapped(HttpContext context, long cap)
     {
         if (context.Request.ContentLength > cap) return null;
+        // A request that carries no body (a GET without a length) has nothing to read.
+        if (context.Features.Get<IHttpRequestBodyDetectionFeature>()?.CanHaveBody == false) return [];
         using var buffer = new MemoryStream();
-        var chunk = new byte[16 * 1024];
+        var chunk = System.Buffers.ArrayPool<byte>.Shared.Rent(16 * 1024);
         try
         {
             int n;
@@ -269,6 +268,10 @@ public sealed class RealmServer : IAsyncDisposable
         catch (BadHttpRequestException)
         {
             return null;
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(chunk);
         }
         return buffer.ToArray();
     }

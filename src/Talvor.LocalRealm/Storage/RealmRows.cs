@@ -1,4 +1,4 @@
-using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 using Microsoft.Data.Sqlite;
 
@@ -12,27 +12,43 @@ namespace Talvor.LocalRealm;
 /// </summary>
 public static class RealmRows
 {
-    static readonly ConcurrentDictionary<Type, (ConstructorInfo? Constructor, Func<SqliteDataReader, int, object?>[] Columns)> shapes = new();
-
     /// <summary>The current row of a reader as a <typeparamref name="T"/>.</summary>
     public static T Read<T>(SqliteDataReader x)
     {
-        var (constructor, columns) = shapes.GetOrAdd(typeof(T), Shape);
-        if (columns.Length != x.FieldCount)
-            throw new InvalidOperationException(typeof(T).Name + " takes " + columns.Length + " columns, the query gives " + x.FieldCount);
-        var values = new object?[columns.Length];
-        for (var i = 0; i < columns.Length; i++) values[i] = columns[i](x, i);
-        return (T)(constructor == null ? values[0] : constructor.Invoke(values))!;
+        if (Reader<T>.Columns != x.FieldCount)
+            throw new InvalidOperationException(typeof(T).Name + " takes " + Reader<T>.Columns + " columns, the query gives " + x.FieldCount);
+        return Reader<T>.Read(x);
     }
 
-    static (ConstructorInfo?, Func<SqliteDataReader, int, object?>[]) Shape(Type type)
+    // Each type's reader, made once: its constructor called on the columns read in turn.
+    static class Reader<T>
     {
-        if (Scalars.Contains(Nullable.GetUnderlyingType(type) ?? type)) return (null, [Column(type)]);
-        var constructor = type.GetConstructors(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance)
-            .Where(c => c.GetParameters().Length > 0)
-            .OrderByDescending(c => c.GetParameters().Length)
-            .FirstOrDefault() ?? throw new InvalidOperationException(type.Name + " has no constructor to read a row into");
-        return (constructor, constructor.GetParameters().Select(p => Column(p.ParameterType)).ToArray());
+        public static readonly int Columns;
+        public static readonly Func<SqliteDataReader, T> Read;
+
+        static Reader()
+        {
+            var type = typeof(T);
+            var x = Expression.Parameter(typeof(SqliteDataReader), "x");
+            Expression Value(Type t, int i) => Expression.Convert(Expression.Invoke(Expression.Constant(Column(t)), x, Expression.Constant(i)), t);
+            Expression body;
+            if (Scalars.Contains(Nullable.GetUnderlyingType(type) ?? type))
+            {
+                Columns = 1;
+                body = Value(type, 0);
+            }
+            else
+            {
+                var constructor = type.GetConstructors(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance)
+                    .Where(c => c.GetParameters().Length > 0)
+                    .OrderByDescending(c => c.GetParameters().Length)
+                    .FirstOrDefault() ?? throw new InvalidOperationException(type.Name + " has no constructor to read a row into");
+                var parameters = constructor.GetParameters();
+                Columns = parameters.Length;
+                body = Expression.New(constructor, parameters.Select((p, i) => Value(p.ParameterType, i)));
+            }
+            Read = Expression.Lambda<Func<SqliteDataReader, T>>(body, x).Compile();
+        }
     }
 
     static Func<SqliteDataReader, int, object?> Column(Type type)
