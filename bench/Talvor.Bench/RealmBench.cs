@@ -95,7 +95,7 @@ public static class RealmBench
 
     static async Task<string> SignIn(HttpClient http, string baseUrl)
     {
-        using var response = await http.PostAsJsonAsync(baseUrl + "/auth/login", new { email = DemoBackend.DemoEmail, password = DemoBackend.DemoPassword });
+        using var response = await http.PostAsJsonAsync(baseUrl + "/auth/login", new { email = RealmAccounts.DemoEmail, password = RealmAccounts.DemoPassword });
         var body = JsonNode.Parse(await response.Content.ReadAsStringAsync());
         return body!["data"]!["accessToken"]!.GetValue<string>();
     }
@@ -120,8 +120,8 @@ public static class RealmBench
     // A new account signed in, with its id.
     static async Task<(string Id, string Token)> Player(HttpClient http, RealmServer realm, string name)
     {
-        realm.Demo.Add(name + "@bench.test", name, "bench-pass-1");
-        var token = realm.Demo.IssueFor(name + "@bench.test").Access;
+        realm.Accounts.Add(name + "@bench.test", name, "bench-pass-1");
+        var token = realm.Accounts.IssueFor(name + "@bench.test").Access;
         using var request = new HttpRequestMessage(HttpMethod.Get, realm.BaseUrl + "/users/me");
         request.Headers.Authorization = new("Bearer", token);
         using var response = await http.SendAsync(request);

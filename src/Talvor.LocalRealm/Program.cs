@@ -48,7 +48,7 @@ await using (server)
     Console.WriteLine("Talvor local realm on " + server.BaseUrl);
     Console.WriteLine("Data: " + server.Store.Path);
     if (!listen || RealmServer.IsLoopback(host))
-        Console.WriteLine("Demo accounts: " + DemoBackend.DemoEmail + " and " + DemoBackend.TwoFactorEmail + " (see docs/local-realm.md)");
+        Console.WriteLine("Demo accounts: " + RealmAccounts.DemoEmail + " and " + RealmAccounts.TwoFactorEmail + " (see docs/local-realm.md)");
     Console.WriteLine("A second player starts the game with: dotnet run --project src/Talvor.App -- --server " + server.BaseUrl);
     Console.WriteLine("Press Ctrl+C to stop.");
     // The web host's own console lifetime swallows SIGTERM and SIGINT without stopping a server that was only

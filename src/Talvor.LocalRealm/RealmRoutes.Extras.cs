@@ -32,10 +32,10 @@ public sealed partial class RealmRoutes
             Reply.Data(new { claimed = AchievementList(w).Where(a => a.Claimable).Count(a => ClaimAchievement(w, a.Id)) })));
         server.On("POST", "achievements/sync", r => Signed(r, _ => Reply.Json(new { ok = true })));
 
-        server.OnTemplate("GET", "chat/channels/{id}/messages", r => Signed(r, w => ChatLines(w, RealmServer.Segment(r, "id") ?? "", QueryInt(r, "limit", 50), DemoSocial.QueryText(r, "cursor"))));
-        server.On("POST", "chat/messages", r => Signed(r, w => Say(w, DemoBackend.Body(r))));
+        server.OnTemplate("GET", "chat/channels/{id}/messages", r => Signed(r, w => ChatLines(w, RealmServer.Segment(r, "id") ?? "", QueryInt(r, "limit", 50), RealmSocial.QueryText(r, "cursor"))));
+        server.On("POST", "chat/messages", r => Signed(r, w => Say(w, RealmAccounts.Body(r))));
         server.On("GET", "chat/unread-count", r => Signed(r, w => Reply.Data(new { count = Unread(w) })));
-        InstallChat();
+        server.InFamily("social", InstallChat);
 
         server.On("GET", "fishing/status", r => Signed(r, w => Reply.Data(FishingStatus(w))));
         server.On("POST", "fishing/cast", r => Signed(r, Cast));
@@ -80,7 +80,7 @@ public sealed partial class RealmRoutes
         foreach (var (method, template) in routes) server.OnTemplate(method, template, _ => Fail(404, message), replace: false);
     }
 
-    Reply Overview(DemoWallet w)
+    Reply Overview(RealmWallet w)
     {
         var me = accounts.AccountById(w.AccountId);
         var achievements = AchievementList(w);
@@ -114,7 +114,7 @@ public sealed partial class RealmRoutes
             if (edits[key] is JsonValue v) profile[key] = v.DeepClone();
         if (callerId == account.Id) return Reply.Data(profile);
 
-        bool Shows(string setting) => DemoProfile.Allows(edits, setting);
+        bool Shows(string setting) => RealmProfile.Allows(edits, setting);
         var hidden = new List<string>();
         if (!Shows("profilePublic"))
         {
@@ -163,7 +163,7 @@ public sealed partial class RealmRoutes
         public bool Claimable => Unlocked && !Claimed;
     }
 
-    List<AchievementState> AchievementList(DemoWallet w)
+    List<AchievementState> AchievementList(RealmWallet w)
     {
         var rating = accounts.RatingOf(w.AccountId);
         var cards = RealmCards.Owned(store, w.AccountId).Count;
@@ -198,7 +198,7 @@ public sealed partial class RealmRoutes
         return list;
     }
 
-    bool ClaimAchievement(DemoWallet w, string? id)
+    bool ClaimAchievement(RealmWallet w, string? id)
     {
         var state = AchievementList(w).FirstOrDefault(a => a.Id == id);
         if (state is not { Claimable: true } || !RealmDaily.Claim(w, "achievement:" + state.Id, "once")) return false;
@@ -208,7 +208,7 @@ public sealed partial class RealmRoutes
 
     // The global room is everyone's; a guild's room its members'; a direct channel its two members'; a duel's channel
     // its players' own (the demo duel's is everyone's).
-    bool MayUse(string channel, string accountId, DemoWallet w) =>
+    bool MayUse(string channel, string accountId, RealmWallet w) =>
         channel == GlobalChannelId
         || (channel.StartsWith(GuildChannelPrefix, StringComparison.Ordinal) && GuildOf(w)?.Id == channel[GuildChannelPrefix.Length..])
         || (channel.StartsWith("ch-", StringComparison.Ordinal) && (server.Duels is { } duels
@@ -217,7 +217,7 @@ public sealed partial class RealmRoutes
         || (channel.StartsWith("dm-", StringComparison.Ordinal) && (channel.StartsWith("dm-" + accountId + "-", StringComparison.Ordinal) || channel.EndsWith("-" + accountId, StringComparison.Ordinal)));
 
     // A page of a channel's lines, oldest first, with the cursor of the page before it while older lines remain.
-    Reply ChatLines(DemoWallet w, string channel, int limit, string? cursor)
+    Reply ChatLines(RealmWallet w, string channel, int limit, string? cursor)
     {
         if (!MayUse(channel, w.AccountId, w)) return Fail(404, "Channel not found");
         var before = CursorLine(cursor) ?? long.MaxValue;
@@ -242,16 +242,16 @@ public sealed partial class RealmRoutes
     }
 
     // The lines others wrote in the caller's direct channels after the caller last read each one.
-    static int Unread(DemoWallet w) => Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction,
+    static int Unread(RealmWallet w) => Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction,
         "SELECT COUNT(*) FROM chat_messages m LEFT JOIN chat_reads r ON r.account_id = $a AND r.channel = m.channel "
         + "WHERE m.account_id <> $a AND m.id > COALESCE(r.last_id, 0) "
         + "AND substr(m.channel, 1, 3) = 'dm-' AND (substr(m.channel, 1, length($head)) = $head OR substr(m.channel, -length($tail)) = $tail)",
         ("$a", w.AccountId), ("$head", "dm-" + w.AccountId + "-"), ("$tail", "-" + w.AccountId)), CultureInfo.InvariantCulture);
 
-    Reply Say(DemoWallet w, JsonObject? body)
+    Reply Say(RealmWallet w, JsonObject? body)
     {
-        var channel = DemoBackend.Text(body, "channelId");
-        var content = DemoBackend.Text(body, "content").Trim();
+        var channel = RealmAccounts.Text(body, "channelId");
+        var content = RealmAccounts.Text(body, "content").Trim();
         if (channel.Length == 0 || content.Length == 0) return Fail(400, "channelId and content are required");
         if (content.Length > MaxChatLength) return Fail(400, "Message too long");
         if (!MayUse(channel, w.AccountId, w)) return Fail(404, "Channel not found");
@@ -260,10 +260,10 @@ public sealed partial class RealmRoutes
         return Reply.Data(new JsonObject { ["channelId"] = channel, ["content"] = content }, 201);
     }
 
-    static int CastsToday(DemoWallet w) =>
+    static int CastsToday(RealmWallet w) =>
         Enumerable.Range(1, FishingCasts).Count(i => RealmDaily.Claimed(w, "fishing:" + i.ToString(CultureInfo.InvariantCulture), RealmRules.Day(DateTime.UtcNow)));
 
-    static JsonObject FishingStatus(DemoWallet w) => new()
+    static JsonObject FishingStatus(RealmWallet w) => new()
     {
         ["castsLeft"] = FishingCasts - CastsToday(w),
         ["castsMax"] = FishingCasts,
@@ -271,7 +271,7 @@ public sealed partial class RealmRoutes
     };
 
     // Each cast of the day brings in a purse of gold; the fourth is refused.
-    static Reply Cast(DemoWallet w)
+    static Reply Cast(RealmWallet w)
     {
         var next = CastsToday(w) + 1;
         if (next > FishingCasts) return Fail(429, "No casts left today");

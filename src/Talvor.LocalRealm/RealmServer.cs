@@ -6,6 +6,8 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.Routing;
+using Microsoft.AspNetCore.Routing.Template;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
@@ -13,9 +15,11 @@ namespace Talvor.LocalRealm;
 
 /// <summary>
 /// The local realm: the game's backend on this machine. REST under "/api/v1/", the web host's own files under
-/// paths written with a leading "/", and the live channel under "/socket.io/" (<see cref="Sockets"/>). Routes are
-/// kept by method and path: exact paths (with or without their query) first, then templates whose "{name}"
-/// segments take any one segment. A <see cref="Seam"/> may answer before the routes (the test backend's scripts).
+/// paths written with a leading "/", and the live channel under "/socket.io/" (<see cref="Sockets"/>). The routes
+/// are endpoints of the web framework's routing, one route group per family (<see cref="RealmEndpoints"/>): exact
+/// paths (with or without their query) first, then templates whose "{name}" segments take any one segment. Ahead
+/// of them, one middleware reads each request into the <see cref="RecordedRequest"/> every handler sees, and lets
+/// the <see cref="Seam"/> answer first when it gives an answer (the test backend's scripts and faults).
 /// </summary>
 public sealed class RealmServer : IAsyncDisposable
 {
@@ -28,9 +32,8 @@ public sealed class RealmServer : IAsyncDisposable
     public const long MaxBodyBytes = 1024 * 1024;
 
     readonly WebApplication app;
-    readonly object gate = new();
-    readonly Dictionary<string, Func<RecordedRequest, Reply>> routes = new(StringComparer.Ordinal);
-    readonly List<(string Method, string[] Segments, Func<RecordedRequest, Reply> Handler)> templates = new();
+    readonly RealmEndpoints endpoints = new();
+    readonly System.Runtime.CompilerServices.ConditionalWeakTable<RouteEndpoint, TemplateMatcher> matchers = new();
     readonly RealmOptions options;
 
     RealmServer(WebApplication app, RealmOptions options)
@@ -39,7 +42,7 @@ public sealed class RealmServer : IAsyncDisposable
         this.options = options;
         Host = options.Host;
         Store = RealmStore.Open(options.DataDir);
-        Demo = new DemoBackend(Store, DemoAccounts(options));
+        Accounts = new RealmAccounts(Store, DemoAccounts(options));
         Install();
     }
 
@@ -61,7 +64,10 @@ public sealed class RealmServer : IAsyncDisposable
         var app = builder.Build();
         var server = new RealmServer(app, options);
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
-        app.Run(server.Handle);
+        app.Use(server.Live);
+        app.UseRouting();
+        app.Use(server.Receive);
+        server.endpoints.Map(app);
         await app.StartAsync();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         server.Port = new Uri(address).Port;
@@ -94,63 +100,74 @@ public sealed class RealmServer : IAsyncDisposable
     /// <summary>The refereed duels, their queues and the live channel; none while the demo duel stands in for them.</summary>
     public RealmDuels? Duels { get; private set; }
 
-    /// <summary>The accounts, their tokens and the demo routes' state.</summary>
-    public DemoBackend Demo { get; private set; }
+    /// <summary>The accounts, their tokens and the families of routes that act for them.</summary>
+    public RealmAccounts Accounts { get; private set; }
 
     /// <summary>Answers a request before the routes when it gives an answer (scripted replies); sees every request.</summary>
     public Func<RecordedRequest, Reply?>? Seam { get; set; }
 
-    /// <summary>Whether a route answers this method and path (a path below "/api/v1/", with or without its query).</summary>
+    /// <summary>
+    /// Whether a route answers this method and path (a path below "/api/v1/", with or without its query), as the
+    /// framework's endpoints stand: the first endpoint of the method whose pattern takes the path decides.
+    /// </summary>
     public bool Answers(string method, string pathAndQuery)
     {
+        var m = method.ToUpperInvariant();
         var cut = pathAndQuery.IndexOf('?');
         var path = cut < 0 ? pathAndQuery : pathAndQuery[..cut];
-        lock (gate) return Find(method.ToUpperInvariant(), pathAndQuery, path, out _) != null;
+        var request = new RecordedRequest(m, path, cut < 0 ? "" : pathAndQuery[(cut + 1)..], new Dictionary<string, string>(), "");
+        var url = path.StartsWith('/') ? path : Prefix + path;
+        var candidates = app.Services.GetRequiredService<EndpointDataSource>().Endpoints.OfType<RouteEndpoint>()
+            .Where(e => e.Metadata.GetMetadata<RealmEndpoint>()?.Method == m).OrderBy(e => e.Order);
+        foreach (var e in candidates)
+        {
+            var matcher = matchers.GetValue(e, x => new TemplateMatcher(new RouteTemplate(x.RoutePattern), new RouteValueDictionary()));
+            if (!matcher.TryMatch(url, new RouteValueDictionary())) continue;
+            var route = e.Metadata.GetMetadata<RealmEndpoint>()!;
+            return route.Matches(path, out _) && endpoints.HandlerOf(route, request) != null;
+        }
+        return false;
     }
 
     /// <summary>Whether a route was added for exactly this method and path with its query.</summary>
-    public bool AnswersExactly(string method, string pathAndQuery)
-    {
-        lock (gate) return routes.ContainsKey(Key(method, pathAndQuery));
-    }
+    public bool AnswersExactly(string method, string pathAndQuery) => endpoints.HasExactly(method, pathAndQuery);
 
     /// <summary>Adds or replaces the route of a method and an exact path ("decks/rules", "cards?mine=true…").</summary>
-    internal void On(string method, string path, Func<RecordedRequest, Reply> handler)
+    internal void On(string method, string path, Func<RecordedRequest, Reply> handler) => endpoints.On(method, path, handler);
+
+    /// <summary>Runs the install of one family of routes: the routes it adds sit in that family's route group.</summary>
+    internal void InFamily(string family, Action install)
     {
-        lock (gate) routes[Key(method, path)] = handler;
+        var outer = endpoints.Family;
+        endpoints.Family = family;
+        try
+        {
+            install();
+        }
+        finally
+        {
+            endpoints.Family = outer;
+        }
     }
 
     /// <summary>
     /// Adds or replaces a route whose "{name}" segments take any one segment ("decks/{id}/duplicate").
     /// A fallback (<paramref name="replace"/> false) is added only where no route of that template stands yet.
     /// </summary>
-    internal void OnTemplate(string method, string template, Func<RecordedRequest, Reply> handler, bool replace = true)
-    {
-        var m = method.ToUpperInvariant();
-        lock (gate)
-        {
-            bool Same((string Method, string[] Segments, Func<RecordedRequest, Reply>) t) => t.Method == m && string.Join('/', t.Segments) == template;
-            if (replace) templates.RemoveAll(Same);
-            else if (templates.Exists(Same)) return;
-            templates.Add((m, template.Split('/'), handler));
-        }
-    }
+    internal void OnTemplate(string method, string template, Func<RecordedRequest, Reply> handler, bool replace = true) =>
+        endpoints.OnTemplate(method, template, handler, replace);
 
     /// <summary>Forgets the live connections and, for a realm without a data folder, every record, as after a fresh start.</summary>
     public void Reset()
     {
         Sockets.Reset();
-        lock (gate)
-        {
-            routes.Clear();
-            templates.Clear();
-        }
+        endpoints.Clear();
         if (options.DataDir == null)
         {
             Store.Dispose();
             Store = RealmStore.Open(null);
         }
-        Demo = new DemoBackend(Store, DemoAccounts(options));
+        Accounts = new RealmAccounts(Store, DemoAccounts(options));
         Install();
     }
 
@@ -167,17 +184,19 @@ public sealed class RealmServer : IAsyncDisposable
     // The demo accounts' password is published, so a realm reachable from other machines does not create them.
     static bool DemoAccounts(RealmOptions options) => options.PublishedAccounts ?? (!options.Listen || IsLoopback(options.Host));
 
-    void Install()
+    void Install() => endpoints.Batch(InstallRoutes);
+
+    void InstallRoutes()
     {
         Duels?.Dispose();
         Duels = null;
         Sockets.Live = null;
         if (!options.Demo) return;
-        Demo.Install(this, options.FixtureDuels);
-        new RealmRoutes(this, Demo, Store).Install();
+        Accounts.Install(this, options.FixtureDuels);
+        new RealmRoutes(this, Accounts, Store).Install();
         if (options.FixtureDuels) return;
-        Duels = new RealmDuels(Demo, Store, options.Clock, options.ComputerAfter);
-        Duels.Install(this);
+        Duels = new RealmDuels(Accounts, Store, options.Clock, options.ComputerAfter);
+        InFamily("duels", () => Duels.Install(this));
         Sockets.Live = Duels.Live;
     }
 
@@ -185,40 +204,17 @@ public sealed class RealmServer : IAsyncDisposable
     public static string? Segment(RecordedRequest r, string name) =>
         r.Segments != null && r.Segments.TryGetValue(name, out var v) ? v : null;
 
-    Func<RecordedRequest, Reply>? Find(string method, string pathAndQuery, string path, out Dictionary<string, string>? segments)
+    // The live channel's upgrade, ahead of the routes.
+    async Task Live(HttpContext context, RequestDelegate next)
     {
-        segments = null;
-        if (routes.TryGetValue(method + " " + pathAndQuery, out var exact) || routes.TryGetValue(method + " " + path, out exact)) return exact;
-        var parts = path.Split('/');
-        foreach (var (m, template, handler) in templates)
-        {
-            if (m != method || template.Length != parts.Length) continue;
-            Dictionary<string, string>? found = null;
-            var ok = true;
-            for (var i = 0; i < parts.Length && ok; i++)
-            {
-                var t = template[i];
-                if (t.StartsWith('{') && t.EndsWith('}'))
-                {
-                    if (parts[i].Length == 0) ok = false;
-                    else (found ??= new())[t[1..^1]] = Uri.UnescapeDataString(parts[i]);
-                }
-                else ok = string.Equals(t, parts[i], StringComparison.Ordinal);
-            }
-            if (!ok) continue;
-            segments = found;
-            return handler;
-        }
-        return null;
+        if (context.Request.Path.StartsWithSegments(SocketEndpoint.Path.TrimEnd('/'), StringComparison.Ordinal)) await Sockets.Accept(context);
+        else await next(context);
     }
 
-    async Task Handle(HttpContext context)
+    // Reads the request as sent (the raw target below "/api/v1/", the body up to its cap) into the record every
+    // handler sees, lets the seam answer it first, and hands it to the endpoint the routing chose, if it is a route.
+    async Task Receive(HttpContext context, RequestDelegate next)
     {
-        if (context.Request.Path.StartsWithSegments(SocketEndpoint.Path.TrimEnd('/'), StringComparison.Ordinal))
-        {
-            await Sockets.Accept(context);
-            return;
-        }
         var raw = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? context.Request.Path.ToString();
         var target = raw.StartsWith(Prefix, StringComparison.Ordinal) ? raw[Prefix.Length..] : raw;
         var cut = target.IndexOf('?');
@@ -238,24 +234,28 @@ public sealed class RealmServer : IAsyncDisposable
 
         var request = new RecordedRequest(context.Request.Method, path, query, headers, body) { RawBody = received };
         var reply = Seam?.Invoke(request);
-        if (reply == null)
+        if (reply == null && context.GetEndpoint()?.Metadata.GetMetadata<RealmEndpoint>() == null) reply = NoRoute(request);
+        if (reply != null)
         {
-            Func<RecordedRequest, Reply>? handler;
-            Dictionary<string, string>? segments;
-            lock (gate) handler = Find(request.Method.ToUpperInvariant(), request.PathAndQuery, path, out segments);
-            if (segments != null) request = request with { Segments = segments };
-            reply = handler?.Invoke(request)
-                ?? Reply.Json(new { message = "no route for " + request.Method + " " + path, statusCode = 404 }, 404);
+            await Send(context, reply);
+            return;
         }
-        await Send(context, reply);
+        context.Features.Set(request);
+        await next(context);
     }
+
+    /// <summary>The answer to a request no route takes.</summary>
+    internal static Reply NoRoute(RecordedRequest request) =>
+        Reply.Json(new { message = "no route for " + request.Method + " " + request.Path, statusCode = 404 }, 404);
 
     // The body, or null when it is larger than the cap (read no further than one byte past it).
     internal static async Task<byte[]?> ReadCapped(HttpContext context, long cap)
     {
         if (context.Request.ContentLength > cap) return null;
+        // A request that carries no body (a GET without a length) has nothing to read.
+        if (context.Features.Get<IHttpRequestBodyDetectionFeature>()?.CanHaveBody == false) return [];
         using var buffer = new MemoryStream();
-        var chunk = new byte[16 * 1024];
+        var chunk = System.Buffers.ArrayPool<byte>.Shared.Rent(16 * 1024);
         try
         {
             int n;
@@ -269,10 +269,14 @@ public sealed class RealmServer : IAsyncDisposable
         {
             return null;
         }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(chunk);
+        }
         return buffer.ToArray();
     }
 
-    static async Task Send(HttpContext context, Reply reply)
+    internal static async Task Send(HttpContext context, Reply reply)
     {
         try
         {
@@ -301,9 +305,6 @@ public sealed class RealmServer : IAsyncDisposable
             // The client went away mid-answer (an aborted download).
         }
     }
-
-    /// <summary>API paths are written without a leading "/"; web-host paths such as "/downloads/x.json" with one.</summary>
-    static string Key(string method, string path) => method.ToUpperInvariant() + " " + path;
 }
 
 /// <summary>A host lifetime that leaves the process's signals alone.</summary>

@@ -40,7 +40,7 @@ public sealed class TestBackendServer : IAsyncDisposable
     public SocketEndpoint Sockets => realm.Sockets;
 
     /// <summary>The realm's accounts and the tokens it issued.</summary>
-    public DemoBackend Demo => realm.Demo;
+    public RealmAccounts Accounts => realm.Accounts;
 
     /// <summary>The realm under the seams.</summary>
     public RealmServer Realm => realm;

@@ -53,7 +53,7 @@ public sealed class RegisterInTheWindow : LocalBackendWindow
         var sent = System.Text.Json.Nodes.JsonNode.Parse(Assert.Single(Backend.RequestsTo("POST", "auth/register")).Body)!;
         Assert.Equal((Email, Username, Password), ((string?)sent["email"], (string?)sent["username"], (string?)sent["password"]));
         Assert.Null(sent["referralCode"]);
-        Assert.NotNull(Backend.Demo.Store.Read(c => RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = $e", ("$e", Email))));
+        Assert.NotNull(Backend.Accounts.Store.Read(c => RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = $e", ("$e", Email))));
     }
 
     // which field has the focus, for a failure's message

@@ -19,8 +19,8 @@ public sealed class StartUpToHub(ITestOutputHelper output) : LocalBackendWindow
     public void The_demo_account_signs_in_from_the_title_and_reaches_the_drawn_hub()
     {
         OpenLogin(Click);
-        Find<InputField>("Email").Text = DemoBackend.DemoEmail;
-        Find<InputField>("Password").Text = DemoBackend.DemoPassword;
+        Find<InputField>("Email").Text = RealmAccounts.DemoEmail;
+        Find<InputField>("Password").Text = RealmAccounts.DemoPassword;
         Click(Find<Button>("Submit"));
 
         RunUntil(() => SceneManager.ActiveScene.Name == HubScene.Name && HubShellController.Ready && !HubEnterLoadingOverlay.IsShowing

@@ -105,10 +105,10 @@ public sealed class AccountEdits(BackendFixture fixture) : AccountServiceTest(fi
     {
         DemoSession();
         English();
-        Assert.Equal("This frame is not unlocked yet.", Run(TalvorProfileEditApi.Patch(new JObject { ["avatarFrameId"] = DemoProfile.LockedFrameId })).Error);
+        Assert.Equal("This frame is not unlocked yet.", Run(TalvorProfileEditApi.Patch(new JObject { ["avatarFrameId"] = RealmProfile.LockedFrameId })).Error);
         Assert.Equal("Unknown frame.", Run(TalvorProfileEditApi.Patch(new JObject { ["avatarFrameId"] = "frame-none" })).Error);
-        var (me, error) = Run(TalvorProfileEditApi.Patch(new JObject { ["avatarFrameId"] = DemoProfile.UnlockedFrameId }));
-        Assert.Equal(((string?)null, DemoProfile.UnlockedFrameId), (error, MeDto.Str(me, "avatarFrameId")));
+        var (me, error) = Run(TalvorProfileEditApi.Patch(new JObject { ["avatarFrameId"] = RealmProfile.UnlockedFrameId }));
+        Assert.Equal(((string?)null, RealmProfile.UnlockedFrameId), (error, MeDto.Str(me, "avatarFrameId")));
     }
 
     [Fact]

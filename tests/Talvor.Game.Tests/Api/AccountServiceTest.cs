@@ -16,9 +16,9 @@ public abstract class AccountServiceTest : BackendTest
     }
 
     /// <summary>The demo account signed in, its record held as after a sign-in.</summary>
-    protected MeDto DemoSession(string email = DemoBackend.DemoEmail)
+    protected MeDto DemoSession(string email = RealmAccounts.DemoEmail)
     {
-        var (access, refresh) = Backend.Demo.IssueFor(email);
+        var (access, refresh) = Backend.Accounts.IssueFor(email);
         SignedIn(access, refresh, email);
         var me = Run(TalvorAuthApi.GetMe())!;
         PlayerAccount.Apply(me);

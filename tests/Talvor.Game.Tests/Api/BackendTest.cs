@@ -93,8 +93,8 @@ public abstract class BackendTest : IDisposable
     /// <summary>A session of the realm's demo account, as its sign-in leaves it.</summary>
     protected void SignedInAsDemo()
     {
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
-        SignedIn(access, refresh, DemoBackend.DemoEmail);
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
+        SignedIn(access, refresh, RealmAccounts.DemoEmail);
     }
 
     protected static JObject Json(RecordedRequest r) => JObject.Parse(r.Body);

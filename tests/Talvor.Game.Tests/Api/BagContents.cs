@@ -89,7 +89,7 @@ public sealed class BagContents(BackendFixture fixture) : BackendTest(fixture)
     [Fact]
     public void The_demo_bag_opens_its_boosters_and_pays_its_parcel_into_the_wallet()
     {
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
         SignedIn(access, refresh);
         var bag = Run(TalvorInventoryApi.Get()).Inventory!;
         Assert.Equal((2, 1, 1), (bag.boosters, bag.currencies, bag.objects));

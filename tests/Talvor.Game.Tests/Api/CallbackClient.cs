@@ -63,23 +63,23 @@ public sealed class CallbackClient(BackendFixture fixture) : BackendTest(fixture
     public void With_the_backend_sign_in_reports_the_stored_pair_a_second_factor_or_the_reason()
     {
         var good = LoginCallbacks();
-        Client.Login(DemoBackend.DemoEmail, DemoBackend.DemoPassword, good.OnOk, good.OnErr);
+        Client.Login(RealmAccounts.DemoEmail, RealmAccounts.DemoPassword, good.OnOk, good.OnErr);
         Assert.Equal("ok", Outcome(good.Ok, good.Err));
         var (signedIn, liveMode) = Run(good.Ok);
         Assert.Equal((AuthTokenStore.AccessToken, (string?)null), (signedIn.accessToken, liveMode));
 
         var guarded = LoginCallbacks();
-        Client.Login(DemoBackend.TwoFactorEmail, DemoBackend.DemoPassword, guarded.OnOk, guarded.OnErr);
+        Client.Login(RealmAccounts.TwoFactorEmail, RealmAccounts.DemoPassword, guarded.OnOk, guarded.OnErr);
         Assert.Equal("err", Outcome(guarded.Ok, guarded.Err));
         Assert.StartsWith(TalvorApiClient.TwoFactorPrefix + "ch-", Run(guarded.Err));
 
         var verified = new TaskCompletionSource<AuthTokensDto>();
-        Client.Verify2fa(Run(guarded.Err)[TalvorApiClient.TwoFactorPrefix.Length..], DemoBackend.TwoFactorCode, DemoBackend.TwoFactorEmail, t => verified.SetResult(t), e => verified.SetException(new Exception(e)));
+        Client.Verify2fa(Run(guarded.Err)[TalvorApiClient.TwoFactorPrefix.Length..], RealmAccounts.TwoFactorCode, RealmAccounts.TwoFactorEmail, t => verified.SetResult(t), e => verified.SetException(new Exception(e)));
         var verifiedTokens = Run(verified.Task);
         Assert.Equal(AuthTokenStore.AccessToken, verifiedTokens.accessToken);
 
         var wrong = LoginCallbacks();
-        Client.Login(DemoBackend.DemoEmail, "nope", wrong.OnOk, wrong.OnErr);
+        Client.Login(RealmAccounts.DemoEmail, "nope", wrong.OnOk, wrong.OnErr);
         Assert.Equal("err", Outcome(wrong.Ok, wrong.Err));
         Assert.Equal("Invalid credentials", Run(wrong.Err));
     }
@@ -121,7 +121,7 @@ public sealed class CallbackClient(BackendFixture fixture) : BackendTest(fixture
     [Fact]
     public void With_a_signed_in_player_the_account_is_read_and_applied()
     {
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
         SignedIn(access, refresh);
         var (me, _) = Run(GetMe());
         Assert.Same(me, PlayerAccount.Me);
@@ -201,7 +201,7 @@ public sealed class CallbackClient(BackendFixture fixture) : BackendTest(fixture
         Assert.Equal("Connexion requise.", error);
         Assert.Empty(Backend.Requests);
 
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
         SignedIn(access, refresh);
         Backend.On("GET", "collection", Reply.Data(new { items = new[] { new { cardId = "c-1", quantity = 2 } }, total = 9 }));
         var (list, _) = Run(GetCollection(page: 2, limit: 1));

@@ -70,7 +70,7 @@ public sealed class CardTextTranslation : BackendTest
     public void A_translation_nested_under_data_is_accepted()
     {
         SignedInAsDemo();
-        Assert.Equal(("[EN] Gain " + DemoSupport.Nested, (string?)null), Run(TalvorTranslateApi.Translate("Gain " + DemoSupport.Nested, "en")));
+        Assert.Equal(("[EN] Gain " + RealmSupport.Nested, (string?)null), Run(TalvorTranslateApi.Translate("Gain " + RealmSupport.Nested, "en")));
         Backend.On("POST", "translate", Reply.Json("""{"data":{"translatedText":7,"data":{"translatedText":"Deep"}}}"""));
         Assert.Equal(("Deep", (string?)null), Run(TalvorTranslateApi.Translate("other", "en")));
     }
@@ -123,7 +123,7 @@ public sealed class CardTextTranslation : BackendTest
     public void After_a_503_the_feature_stays_unavailable_without_asking()
     {
         SignedInAsDemo();
-        Assert.Equal("Traduction indisponible pour le moment.", Run(TalvorTranslateApi.Translate("Pioche " + DemoSupport.Unavailable, "en")).Error);
+        Assert.Equal("Traduction indisponible pour le moment.", Run(TalvorTranslateApi.Translate("Pioche " + RealmSupport.Unavailable, "en")).Error);
         Assert.False(Run(TalvorTranslateApi.Available()));
         Assert.False(Run(TalvorTranslateApi.Available()));
         Assert.Empty(Backend.RequestsTo("GET", "translate/status"));
@@ -156,7 +156,7 @@ public sealed class CardTextTranslation : BackendTest
     {
         SignedInAsDemo();
         Assert.True(Run(TalvorTranslateApi.Available()));
-        Assert.Equal("Trop de traductions, attends une minute.", Run(TalvorTranslateApi.Translate("x " + DemoSupport.Busy, "en")).Error);
+        Assert.Equal("Trop de traductions, attends une minute.", Run(TalvorTranslateApi.Translate("x " + RealmSupport.Busy, "en")).Error);
         Assert.True(Run(TalvorTranslateApi.Available()));
         Assert.Single(Backend.RequestsTo("GET", "translate/status"));
     }

@@ -93,7 +93,7 @@ public sealed class FriendLists(BackendFixture fixture) : BackendTest(fixture)
     [Fact]
     public void The_demo_friend_list_follows_requests_acceptances_and_removals()
     {
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
         SignedIn(access, refresh);
         Assert.True(Run(PlayerAccount.Refresh()));
 
@@ -112,7 +112,7 @@ public sealed class FriendLists(BackendFixture fixture) : BackendTest(fixture)
         Assert.Null(Run(TalvorFriendsApi.Accept(cy.id)));
         Assert.Equal("Friend request not found", Run(TalvorFriendsApi.Accept(cy.id)));
         Assert.Empty(Run(TalvorFriendsApi.Pending())!);
-        Assert.Null(Run(TalvorFriendsApi.Remove(DemoSocial.FriendshipId("ana"))));
+        Assert.Null(Run(TalvorFriendsApi.Remove(RealmSocial.FriendshipId("ana"))));
         Assert.Equal(["bo", "cy"], Run(TalvorFriendsApi.Friends()).Friends!.Select(f => f.other.username));
     }
 }

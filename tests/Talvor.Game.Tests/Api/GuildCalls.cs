@@ -185,23 +185,23 @@ public sealed class GuildCalls(BackendFixture fixture) : BackendTest(fixture)
     [Fact]
     public void The_demo_guilds_follow_joins_leaves_invitations_and_gatherings()
     {
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
         SignedIn(access, refresh);
 
         Assert.Equal((null, null), Run(TalvorGuildsApi.Me()));
         Assert.Equal(["Forge d'Ombre", "Cercle des Marées", "Les Brumes"], Run(TalvorGuildsApi.Leaderboard(10)).Guilds!.Select(g => g.name));
         var found = Run(TalvorGuildsApi.Search(" marées ")).Guilds!.Single();
-        Assert.Equal((DemoGuilds.PublicId, "1001", 3, 30, false), (found.id, found.displayId, found.memberCount, found.maxMembers, found.Full));
-        Assert.Equal("Ce cercle est complet.", Run(TalvorGuildsApi.Join(DemoGuilds.FullId)));
-        Assert.Equal("Cercle privé : invitation requise.", Run(TalvorGuildsApi.Join(DemoGuilds.PrivateId)));
+        Assert.Equal((RealmGuilds.PublicId, "1001", 3, 30, false), (found.id, found.displayId, found.memberCount, found.maxMembers, found.Full));
+        Assert.Equal("Ce cercle est complet.", Run(TalvorGuildsApi.Join(RealmGuilds.FullId)));
+        Assert.Equal("Cercle privé : invitation requise.", Run(TalvorGuildsApi.Join(RealmGuilds.PrivateId)));
 
-        Assert.Null(Run(TalvorGuildsApi.Join(DemoGuilds.PublicId)));
+        Assert.Null(Run(TalvorGuildsApi.Join(RealmGuilds.PublicId)));
         var (mine, _) = Run(TalvorGuildsApi.Me());
         Assert.Equal(("MEMBER", 4, 1, "Tournoi du cercle"), (mine!.role, mine.guild.memberCount, mine.events.Count, mine.events[0].title));
         Assert.Equal(["ana", "bo", "cy", "demo"], mine.members.Select(m => m.user.username));
         Assert.Equal("Tu fais déjà partie d'un cercle.", Run(TalvorGuildsApi.QuickJoin()));
-        Assert.Equal("Insufficient permissions", Run(TalvorGuildsApi.Invite(DemoGuilds.PublicId, "eli")));
-        Assert.Null(Run(TalvorGuildsApi.Leave(DemoGuilds.PublicId)));
+        Assert.Equal("Insufficient permissions", Run(TalvorGuildsApi.Invite(RealmGuilds.PublicId, "eli")));
+        Assert.Null(Run(TalvorGuildsApi.Leave(RealmGuilds.PublicId)));
         Assert.Equal((null, null), Run(TalvorGuildsApi.Me()));
 
         var invite = Run(TalvorGuildsApi.Invites())!.Single();
@@ -209,7 +209,7 @@ public sealed class GuildCalls(BackendFixture fixture) : BackendTest(fixture)
         Assert.Null(Run(TalvorGuildsApi.AnswerInvite(invite.id, accept: true)));
         Assert.Equal("Les Brumes", Run(TalvorGuildsApi.Me()).Guild!.guild.name);
         Assert.Empty(Run(TalvorGuildsApi.Invites())!);
-        Assert.Null(Run(TalvorGuildsApi.Leave(DemoGuilds.PrivateId)));
+        Assert.Null(Run(TalvorGuildsApi.Leave(RealmGuilds.PrivateId)));
 
         Assert.Equal("Nom ou tag déjà pris.", Run(TalvorGuildsApi.Create("Les Brumes", "new", null, true, 0)));
         Assert.Null(Run(TalvorGuildsApi.Create(" Les Veilleurs ", " veil ", " Nuit et jour. ", false, 3)));
@@ -230,7 +230,7 @@ public sealed class GuildCalls(BackendFixture fixture) : BackendTest(fixture)
         Assert.Null(Run(TalvorGuildsApi.DeleteEvent(founded, gathering.id)));
         Assert.Empty(Run(TalvorGuildsApi.Me()).Guild!.events);
 
-        var stats = Run(TalvorGuildsApi.Stats(DemoGuilds.PublicId)).Stats!;
+        var stats = Run(TalvorGuildsApi.Stats(RealmGuilds.PublicId)).Stats!;
         Assert.Equal((4, 2000), (stats.level, stats.xpToNextLevel));
         Assert.Equal(["ana", "bo", "cy"], stats.top.Select(m => m.user.username));
         Assert.Null(Run(TalvorGuildsApi.Leave(founded)));

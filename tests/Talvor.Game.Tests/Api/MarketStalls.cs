@@ -116,7 +116,7 @@ public sealed class MarketStalls(BackendFixture fixture) : BackendTest(fixture)
     [Fact]
     public void One_auction_learns_its_variant_without_storing_it_until_a_list_is_read()
     {
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
         SignedIn(access, refresh);
         var (auction, error) = Run(TalvorMarketApi.Auction("a-1"));
         Assert.Null(error);
@@ -168,7 +168,7 @@ public sealed class MarketStalls(BackendFixture fixture) : BackendTest(fixture)
     [Fact]
     public void The_demo_market_charges_the_wallet_and_refuses_what_the_player_cannot_do()
     {
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
         SignedIn(access, refresh);
         var listings = Run(TalvorMarketApi.Listings()).Listings!;
         Assert.Equal(["l-1", "l-2", "l-3"], listings.Select(l => l.id));
@@ -183,12 +183,12 @@ public sealed class MarketStalls(BackendFixture fixture) : BackendTest(fixture)
         Assert.Equal(("demo", 700, 3), (a1.bidderName, a1.currentBid, a1.bids.Count));
         Assert.Equal("Not enough funds", Run(TalvorMarketApi.Buyout(a1)));
 
-        Assert.Null(Run(TalvorMarketApi.List(DemoMarket.VariantOf("pim"), 50, 1, null)));
+        Assert.Null(Run(TalvorMarketApi.List(RealmMarket.VariantOf("pim"), 50, 1, null)));
         var own = Run(TalvorMarketApi.Listings()).Listings!.First(l => l.sellerName == "demo");
         Assert.Equal("You cannot buy your own listing", Run(TalvorMarketApi.Buy(own)));
         Assert.Null(Run(TalvorMarketApi.Withdraw(own)));
         Assert.Equal("Not your listing", Run(TalvorMarketApi.Withdraw(listings[0])));
-        Assert.Null(Run(TalvorMarketApi.CreateAuction(DemoMarket.VariantOf("lurvan", holo: true), 100, 0, 24, null)));
+        Assert.Null(Run(TalvorMarketApi.CreateAuction(RealmMarket.VariantOf("lurvan", holo: true), 100, 0, 24, null)));
         var mine = Run(TalvorMarketApi.Auctions()).Auctions![0];
         Assert.Equal(("demo", false, "Lurvan"), (mine.sellerName, mine.hasBuyout, mine.card!.name));
         Assert.Null(Run(TalvorMarketApi.CancelAuction(mine)));
@@ -196,7 +196,7 @@ public sealed class MarketStalls(BackendFixture fixture) : BackendTest(fixture)
 
         var wallet = Run(TalvorHttp.Get("users/me")).Data!["wallet"]!;
         Assert.Equal(1200 - 120 - 700, (int)wallet["gold"]!);
-        Assert.True(CardVariantIndex.TryCardId(DemoMarket.VariantOf("lurvan", holo: true), out var card));
+        Assert.True(CardVariantIndex.TryCardId(RealmMarket.VariantOf("lurvan", holo: true), out var card));
         Assert.Equal("lurvan", card);
     }
 }

@@ -106,7 +106,7 @@ public sealed class MatchListings : BackendTest
     [Fact]
     public void Starter_decks_and_presence_answer_plainly()
     {
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
         SignedIn(access, refresh);
         Assert.Equal((true, (string?)null), Run(TalvorMatchApi.EnsureStarter()));
         // the kit is a deck a new player can fight with at once

@@ -108,7 +108,7 @@ public sealed class NotificationInbox(BackendFixture fixture) : BackendTest(fixt
     [Fact]
     public void The_demo_inbox_counts_down_as_notifications_are_read()
     {
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
         SignedIn(access, refresh);
 
         var (list, total, _) = Run(TalvorNotificationsApi.List(2));

@@ -62,7 +62,7 @@ public sealed class PartnerBoards(BackendFixture fixture) : BackendTest(fixture)
         Assert.Equal(["Brumeval", "La Guilde des Cartes"], Run(TalvorPartnersApi.List()).Partners!.Select(p => p.name));
 
         Assert.Equal("Code invalide.", Run(TalvorPartnersApi.Join("brumeval", "nope")));
-        Assert.Null(Run(TalvorPartnersApi.Join("brumeval", " " + DemoCompetitions.InviteCode.ToLowerInvariant() + " ")));
+        Assert.Null(Run(TalvorPartnersApi.Join("brumeval", " " + RealmCompetitions.InviteCode.ToLowerInvariant() + " ")));
         Assert.Equal("""{"code":"BRUME42"}""", Backend.RequestsTo("POST", "partners/brumeval/join")[1].Body);
         var (mine, _) = Run(TalvorPartnersApi.MyPartners());
         Assert.Equal(("Brumeval", true), (mine!.Single().name, mine![0].isMember));

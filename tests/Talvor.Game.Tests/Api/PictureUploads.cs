@@ -42,8 +42,8 @@ public sealed class PictureUploads(BackendFixture fixture) : AccountServiceTest(
 
         Assert.Null(error);
         Assert.StartsWith("https://cdn.talvor.test/uploads/" + route + "-", url, StringComparison.Ordinal);
-        var part = Assert.Single(Backend.Demo.Profile.Uploads);
-        Assert.Equal(new DemoUpload(route, "file", name, mime, Max), part);
+        var part = Assert.Single(Backend.Accounts.Profile.Uploads);
+        Assert.Equal(new RealmUpload(route, "file", name, mime, Max), part);
         var sent = Assert.Single(Sent());
         Assert.Equal(("POST", "uploads/" + route), (sent.Method, sent.Path));
         Assert.StartsWith("Bearer acc-", sent.Header("Authorization"), StringComparison.Ordinal);
@@ -69,17 +69,17 @@ public sealed class PictureUploads(BackendFixture fixture) : AccountServiceTest(
     public void An_expired_session_refreshes_once_and_repeats_the_upload_once()
     {
         DemoSession();
-        Backend.Demo.ExpireAccessTokens();
-        var refreshes = Backend.Demo.RefreshCount;
+        Backend.Accounts.ExpireAccessTokens();
+        var refreshes = Backend.Accounts.RefreshCount;
 
         var (url, error) = Run(Send("banner", [1, 2, 3, 4], "b.gif"));
 
         Assert.Null(error);
         Assert.NotNull(url);
-        Assert.Equal(refreshes + 1, Backend.Demo.RefreshCount);
+        Assert.Equal(refreshes + 1, Backend.Accounts.RefreshCount);
         Assert.Equal(["POST uploads/banner", "POST auth/refresh", "POST uploads/banner"], Sent().Select(r => r.Method + " " + r.Path));
         // the refused attempt never reached the form reader: one picture arrived, whole
-        var part = Assert.Single(Backend.Demo.Profile.Uploads);
+        var part = Assert.Single(Backend.Accounts.Profile.Uploads);
         Assert.Equal(("b.gif", "image/gif", 4L), (part.FileName, part.ContentType, part.Length));
     }
 
@@ -101,7 +101,7 @@ public sealed class PictureUploads(BackendFixture fixture) : AccountServiceTest(
     public void A_picture_the_backend_finds_too_big_gets_the_size_text(bool english, string expected)
     {
         DemoSession();
-        Backend.Demo.Profile.UploadLimitBytes = 2;
+        Backend.Accounts.Profile.UploadLimitBytes = 2;
         if (english) English();
         Assert.Equal(((string?)null, expected), Run(Send("avatar", [1, 2, 3], "a.png")));
     }
@@ -122,6 +122,6 @@ public sealed class PictureUploads(BackendFixture fixture) : AccountServiceTest(
     {
         DemoSession();
         Assert.Null(Run(TalvorProfileEditApi.UploadAvatar([1, 2], null, null)).Error);
-        Assert.Equal(("file", "picture", "image/png", 2L), Backend.Demo.Profile.Uploads.Select(u => (u.PartName, u.FileName, u.ContentType, u.Length)).Single());
+        Assert.Equal(("file", "picture", "image/png", 2L), Backend.Accounts.Profile.Uploads.Select(u => (u.PartName, u.FileName, u.ContentType, u.Length)).Single());
     }
 }

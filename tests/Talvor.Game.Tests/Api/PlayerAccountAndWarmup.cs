@@ -30,9 +30,9 @@ public sealed class PlayerAccountAndWarmup : FeatureServiceTest
     /// <summary>A signed-in demo session, as a sign-in leaves it.</summary>
     void DemoSession()
     {
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
-        SignedIn(access, refresh, DemoBackend.DemoEmail);
-        BootSession.Login(DemoBackend.DemoEmail, "demo");
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
+        SignedIn(access, refresh, RealmAccounts.DemoEmail);
+        BootSession.Login(RealmAccounts.DemoEmail, "demo");
     }
 
     /// <summary>Runs the main thread until the condition holds.</summary>

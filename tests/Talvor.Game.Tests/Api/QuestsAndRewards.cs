@@ -51,7 +51,7 @@ public sealed class QuestsAndRewards(BackendFixture fixture) : BackendTest(fixtu
     [Fact]
     public void The_demo_quests_claim_into_the_wallet()
     {
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
         SignedIn(access, refresh);
         var (quests, error) = Run(TalvorQuestsApi.List());
         Assert.Null(error);

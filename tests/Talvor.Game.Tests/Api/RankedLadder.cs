@@ -74,7 +74,7 @@ public sealed class RankedLadder(BackendFixture fixture) : BackendTest(fixture)
     {
         SignedInAsDemo();
         Assert.Equal([3, 2], Run(TalvorRankingApi.Seasons()).Seasons!.Select(s => s.number));
-        Assert.Equal("Ana", Run(TalvorRankingApi.Leaderboard(DemoCompetitions.SeasonId, "solo", 50)).Rows![0].Shown);
+        Assert.Equal("Ana", Run(TalvorRankingApi.Leaderboard(RealmCompetitions.SeasonId, "solo", 50)).Rows![0].Shown);
         Assert.Equal(6, Run(TalvorRankingApi.Distribution(null, null)).Count);
         var reward = Assert.Single(Run(TalvorRankingApi.PendingRewards()).Rewards!);
         Assert.Equal(("s-2", "Saison des Brumes", 2, "SILVER", 60), (reward.seasonId, reward.seasonName, reward.seasonNumber, reward.finalTier, reward.rewardOrbs));

@@ -224,8 +224,8 @@ public sealed partial class RealmDuelsPlayed(BackendFixture fixture) : BackendTe
     Player Sign(RealmServer realm, string name)
     {
         var email = name + "@duel.test";
-        realm.Demo.Add(email, name, "duel-pass-1");
-        var (access, refresh) = realm.Demo.IssueFor(email);
+        realm.Accounts.Add(email, name, "duel-pass-1");
+        var (access, refresh) = realm.Accounts.IssueFor(email);
         SignedIn(access, refresh, email);
         var id = Run(TalvorHttp.Get("users/me")).Data!["id"]!.Value<string>()!;
         return new Player(email, access, refresh, id);

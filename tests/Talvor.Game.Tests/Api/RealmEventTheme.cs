@@ -17,7 +17,7 @@ public sealed class RealmEventTheme
     public void The_theme_turns_at_midnight_in_utc_plus_one(string utc, string theme)
     {
         var at = DateTime.Parse(utc, null, System.Globalization.DateTimeStyles.AdjustToUniversal);
-        Assert.Equal(theme, DemoBackend.EventTheme(at));
+        Assert.Equal(theme, RealmAccounts.EventTheme(at));
         Assert.Equal((theme == "christmas", theme == "halloween"), (HubEventTheme.ChristmasByCalendar(at), HubEventTheme.HalloweenByCalendar(at)));
     }
 }

@@ -109,7 +109,7 @@ public sealed class RealmRecords : IDisposable
 
         // Nor a direct chat between two others.
         var ids = realm.Store.Read(c => RealmStore.Rows(c, null, "SELECT id FROM accounts WHERE email IN ('cy@realm.test', 'di@realm.test') ORDER BY id", x => x.GetString(0)));
-        var channel = DemoSocial.DirectChannelId(ids[0], ids[1]);
+        var channel = RealmSocial.DirectChannelId(ids[0], ids[1]);
         Assert.Equal(HttpStatusCode.Created, (await Send(realm, owner, HttpMethod.Post, "chat/messages", new { channelId = channel, content = "salut" })).Status);
         var third = await Register(realm, "ev@realm.test", "ev");
         Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, third, HttpMethod.Get, "chat/channels/" + channel + "/messages?limit=10")).Status);
@@ -144,7 +144,7 @@ public sealed class RealmRecords : IDisposable
         var quests = (await Send(realm, token, HttpMethod.Get, "quests")).Data!.AsArray();
         Assert.Equal(1, quests.Single(q => q!["id"]!.GetValue<string>() == "q-play")!["current"]!.GetValue<int>());
         Assert.Single((await Send(realm, token, HttpMethod.Get, "gameplay/matches?page=1&limit=20")).Data!["data"]!.AsArray());
-        Assert.Equal(DemoBattlePass.StartXp + RealmRules.LossPassXp, (await Send(realm, token, HttpMethod.Get, "battle-pass/current")).Data!["progress"]!["xp"]!.GetValue<int>());
+        Assert.Equal(RealmBattlePass.StartXp + RealmRules.LossPassXp, (await Send(realm, token, HttpMethod.Get, "battle-pass/current")).Data!["progress"]!["xp"]!.GetValue<int>());
 
         // The ladder ranks the realm's accounts by the rating their duels left, below the cast's two ranked players.
         var board = (await Send(realm, null, HttpMethod.Get, "ranking/leaderboard?limit=100&ladder=solo")).Data!;
@@ -197,7 +197,7 @@ public sealed class RealmRecords : IDisposable
             Assert.Equal(HttpStatusCode.OK, (await Send(realm, token, HttpMethod.Post, "battle-pass/premium/unlock", new { camp = "murgle" })).Status);
             Assert.Equal(HttpStatusCode.OK, (await Send(realm, token, HttpMethod.Post, "battle-pass/claim/murgle-t2", new { track = "premium" })).Status);
             gold = (await Send(realm, token, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>();
-            Assert.Equal(1200 - DemoBattlePass.PremiumPrice + 500, gold);
+            Assert.Equal(1200 - RealmBattlePass.PremiumPrice + 500, gold);
         }
 
         await using (var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
@@ -229,8 +229,8 @@ public sealed class RealmRecords : IDisposable
         {
             var token = await Register(realm, "jo@realm.test", "jo");
             await Register(realm, "ka@realm.test", "ka");
-            Assert.Equal(HttpStatusCode.OK, (await Send(realm, token, HttpMethod.Patch, "friends/" + DemoSocial.FriendshipId("cy") + "/accept")).Status);
-            Assert.Equal(HttpStatusCode.OK, (await Send(realm, token, HttpMethod.Delete, "friends/" + DemoSocial.FriendshipId("ana"))).Status);
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, token, HttpMethod.Patch, "friends/" + RealmSocial.FriendshipId("cy") + "/accept")).Status);
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, token, HttpMethod.Delete, "friends/" + RealmSocial.FriendshipId("ana"))).Status);
             Assert.Equal(HttpStatusCode.Created, (await Send(realm, token, HttpMethod.Post, "friends/request", new { username = "eli" })).Status);
         }
 
@@ -249,7 +249,7 @@ public sealed class RealmRecords : IDisposable
         var ka = await SignIn(again, "ka@realm.test");
         Assert.Equal(["ana>ka", "ka>bo"], await Names(ka, "friends"));
         Assert.Equal(["cy>ka"], await Names(ka, "friends/pending"));
-        Assert.Equal(HttpStatusCode.OK, (await Send(again, ka, HttpMethod.Delete, "friends/" + DemoSocial.FriendshipId("cy"))).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(again, ka, HttpMethod.Delete, "friends/" + RealmSocial.FriendshipId("cy"))).Status);
         Assert.Equal(["cy>jo", "jo>bo"], await Names(jo, "friends"));
     }
 
@@ -369,7 +369,7 @@ public sealed class RealmRecords : IDisposable
         var members = (await Send(again, joAgain, HttpMethod.Get, "guilds/me")).Data!["guild"]!["members"]!.AsArray();
         Assert.Equal(["jo:LEADER", "ka:MEMBER"], members.Select(m => m!["user"]!["username"]!.GetValue<string>() + ":" + m["role"]!.GetValue<string>()));
         Assert.Equal(HttpStatusCode.Forbidden, (await Send(again, ka, HttpMethod.Patch, "guilds/" + guild, new { announcement = "pris" })).Status);
-        Assert.Equal(HttpStatusCode.Conflict, (await Send(again, ka, HttpMethod.Post, "guilds/" + DemoGuilds.PublicId + "/join")).Status);
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(again, ka, HttpMethod.Post, "guilds/" + RealmGuilds.PublicId + "/join")).Status);
     }
 
     [Fact]
@@ -383,7 +383,7 @@ public sealed class RealmRecords : IDisposable
             var made = await Send(realm, jo, HttpMethod.Post, "trades", new
             {
                 receiverUsername = "Ka",
-                offeredCards = new[] { new { variantId = DemoMarket.VariantOf("pim"), quantity = 2 } },
+                offeredCards = new[] { new { variantId = RealmMarket.VariantOf("pim"), quantity = 2 } },
                 requestedCards = Array.Empty<object>(),
                 expiresInHours = 24,
             });
@@ -413,7 +413,7 @@ public sealed class RealmRecords : IDisposable
         Assert.Equal(HttpStatusCode.BadRequest, (await Send(again, ka, HttpMethod.Post, "trades", new
         {
             receiverUsername = "ka",
-            offeredCards = new[] { new { variantId = DemoMarket.VariantOf("pim"), quantity = 1 } },
+            offeredCards = new[] { new { variantId = RealmMarket.VariantOf("pim"), quantity = 1 } },
             expiresInHours = 24,
         })).Status);
     }
@@ -426,9 +426,9 @@ public sealed class RealmRecords : IDisposable
         {
             var jo = await Register(realm, "jo@realm.test", "jo");
             var ka = await Register(realm, "ka@realm.test", "ka");
-            listing = (await Send(realm, jo, HttpMethod.Post, "marketplace/listings", new { cardVariantId = DemoMarket.VariantOf("pim"), price = 50, quantity = 1 }))
+            listing = (await Send(realm, jo, HttpMethod.Post, "marketplace/listings", new { cardVariantId = RealmMarket.VariantOf("pim"), price = 50, quantity = 1 }))
                 .Data!["id"]!.GetValue<string>();
-            auction = (await Send(realm, jo, HttpMethod.Post, "auctions", new { cardVariantId = DemoMarket.VariantOf("semra"), startPrice = 100, durationHours = 24 }))
+            auction = (await Send(realm, jo, HttpMethod.Post, "auctions", new { cardVariantId = RealmMarket.VariantOf("semra"), startPrice = 100, durationHours = 24 }))
                 .Data!["id"]!.GetValue<string>();
             Assert.Equal(HttpStatusCode.OK, (await Send(realm, ka, HttpMethod.Post, "auctions/" + auction + "/bid", new { amount = 100 })).Status);
         }
@@ -489,7 +489,7 @@ public sealed class RealmRecords : IDisposable
         Assert.Equal(2, (await Send(again, ev, HttpMethod.Post, "support/tickets", new { category = "OTHER", subject = "s", message = "m" })).Data!["ticketNumber"]!.GetValue<int>());
 
         // The claim was kept: it is not paid twice, and its code still names its owner.
-        Assert.Equal(HttpStatusCode.Conflict, (await Send(again, kaAgain, HttpMethod.Post, "referral/claim", new { code = DemoSupport.CreatorCode })).Status);
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(again, kaAgain, HttpMethod.Post, "referral/claim", new { code = RealmSupport.CreatorCode })).Status);
         Assert.Equal(1700, (await Send(again, kaAgain, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>());
         Assert.Equal(1, (await Send(again, joAgain, HttpMethod.Get, "referral/me")).Data!["stats"]!["totalReferrals"]!.GetValue<int>());
         Assert.Equal("jo", (await Send(again, null, HttpMethod.Get, "referral/validate/" + code)).Data!["owner"]!["username"]!.GetValue<string>());
@@ -539,8 +539,8 @@ public sealed class RealmRecords : IDisposable
             var jo = await Register(realm, "jo@realm.test", "jo");
             await Register(realm, "ka@realm.test", "ka");
             Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Post, "tournaments/t-open/register", new { })).Status);
-            Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Post, "partners/brumeval/join", new { code = DemoCompetitions.InviteCode })).Status);
-            Assert.Equal(DemoCompetitions.SeasonRewardOrbs, (await Send(realm, jo, HttpMethod.Post, "ranking/seasons/s-2/claim-reward")).Data!["rewardOrbs"]!.GetValue<int>());
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Post, "partners/brumeval/join", new { code = RealmCompetitions.InviteCode })).Status);
+            Assert.Equal(RealmCompetitions.SeasonRewardOrbs, (await Send(realm, jo, HttpMethod.Post, "ranking/seasons/s-2/claim-reward")).Data!["rewardOrbs"]!.GetValue<int>());
             Assert.Equal(HttpStatusCode.Unauthorized, (await Send(realm, null, HttpMethod.Post, "tournaments/t-open/register", new { })).Status);
         }
 
@@ -552,7 +552,7 @@ public sealed class RealmRecords : IDisposable
             (await Send(again, token, HttpMethod.Get, "users/me")).Data!["wallet"]!["spiritOrbs"]!.GetValue<int>());
         var joAgain = await SignIn(again, "jo@realm.test");
         var ka = await SignIn(again, "ka@realm.test");
-        Assert.Equal((true, 1, 0, 30 + DemoCompetitions.SeasonRewardOrbs), await State(joAgain));
+        Assert.Equal((true, 1, 0, 30 + RealmCompetitions.SeasonRewardOrbs), await State(joAgain));
         Assert.Equal((false, 0, 1, 30), await State(ka));
         Assert.Equal(10, (await Send(again, null, HttpMethod.Get, "tournaments")).Data!.AsArray().Single(t => t!["id"]!.GetValue<string>() == "t-open")!["registeredCount"]!.GetValue<int>());
 
@@ -664,23 +664,23 @@ public sealed class RealmRecords : IDisposable
     public async Task A_claimed_quest_gives_its_xp_to_the_pass_whose_next_tier_opens_and_pays_its_booster_into_the_bag()
     {
         await using var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
-        var demo = (await Send(realm, null, HttpMethod.Post, "auth/login", new { email = DemoBackend.DemoEmail, password = DemoBackend.DemoPassword })).Data!["accessToken"]!.GetValue<string>();
+        var demo = (await Send(realm, null, HttpMethod.Post, "auth/login", new { email = RealmAccounts.DemoEmail, password = RealmAccounts.DemoPassword })).Data!["accessToken"]!.GetValue<string>();
         async Task<(int Level, int Xp, int Into)> Progress()
         {
             var p = (await Send(realm, demo, HttpMethod.Get, "battle-pass/current")).Data!["progress"]!;
             return (p["level"]!.GetValue<int>(), p["xp"]!.GetValue<int>(), p["xpIntoLevel"]!.GetValue<int>());
         }
-        Assert.Equal((4, DemoBattlePass.StartXp, 400), await Progress());
+        Assert.Equal((4, RealmBattlePass.StartXp, 400), await Progress());
         // 30 XP short of level 5: its tier waits for the next quest.
-        var id = realm.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = $e", ("$e", DemoBackend.DemoEmail))!);
+        var id = realm.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = $e", ("$e", RealmAccounts.DemoEmail))!);
         realm.Store.Write((c, tx) => RealmStore.Exec(c, tx, "INSERT INTO pass_xp (account_id, xp) VALUES ($a, 3970)", ("$a", id)));
-        var tier5 = "battle-pass/claim/" + DemoBattlePass.TierId(DemoBattlePass.Camps[0], 5);
+        var tier5 = "battle-pass/claim/" + RealmBattlePass.TierId(RealmBattlePass.Camps[0], 5);
         Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, demo, HttpMethod.Post, tier5, new { track = "free" })).Status);
 
         Assert.Equal(40, (await Send(realm, demo, HttpMethod.Post, "quests/q-win/claim")).Data!["battlePassXp"]!.GetValue<int>());
         Assert.Equal((5, 4010, 10), await Progress());
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, demo, HttpMethod.Post, tier5, new { track = "free" })).Status);
-        Assert.Equal(HttpStatusCode.OK, (await Send(realm, demo, HttpMethod.Post, "battle-pass/premium/unlock", new { camp = DemoBattlePass.Camps[0] })).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, demo, HttpMethod.Post, "battle-pass/premium/unlock", new { camp = RealmBattlePass.Camps[0] })).Status);
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, demo, HttpMethod.Post, tier5, new { track = "premium" })).Status);
         var bag = (await Send(realm, demo, HttpMethod.Get, "inventory")).Data!["items"]!.AsArray().Single(i => i!["id"]!.GetValue<string>() == "inv-b1")!;
         Assert.Equal(3, bag["quantity"]!.GetValue<int>());
@@ -721,14 +721,14 @@ public sealed class RealmRecords : IDisposable
     [Fact]
     public async Task The_published_accounts_of_a_file_made_on_the_loopback_do_not_sign_in_where_they_are_left_out()
     {
-        object demo = new { email = DemoBackend.DemoEmail, password = DemoBackend.DemoPassword };
+        object demo = new { email = RealmAccounts.DemoEmail, password = RealmAccounts.DemoPassword };
         await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
             Assert.Equal(HttpStatusCode.OK, (await Send(realm, null, HttpMethod.Post, "auth/login", demo)).Status);
 
         await using var closed = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName, PublishedAccounts = false });
         Assert.Equal(HttpStatusCode.Unauthorized, (await Send(closed, null, HttpMethod.Post, "auth/login", demo)).Status);
         Assert.Equal(HttpStatusCode.Unauthorized,
-            (await Send(closed, null, HttpMethod.Post, "auth/login", new { email = DemoBackend.TwoFactorEmail, password = DemoBackend.DemoPassword })).Status);
+            (await Send(closed, null, HttpMethod.Post, "auth/login", new { email = RealmAccounts.TwoFactorEmail, password = RealmAccounts.DemoPassword })).Status);
         await Register(closed, "jo@realm.test", "jo");
         Assert.NotEmpty(await SignIn(closed, "jo@realm.test"));
     }
@@ -762,7 +762,7 @@ public sealed class RealmRecords : IDisposable
         await using var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
         string Now() => RealmTotp.Code(secret, DateTimeOffset.UtcNow);
         // The demo's published code, unless it happens to be the secret's own now.
-        static string WrongFor(string s) => RealmTotp.Code(s, DateTimeOffset.UtcNow) == DemoBackend.TwoFactorCode ? "000000" : DemoBackend.TwoFactorCode;
+        static string WrongFor(string s) => RealmTotp.Code(s, DateTimeOffset.UtcNow) == RealmAccounts.TwoFactorCode ? "000000" : RealmAccounts.TwoFactorCode;
         string Wrong() => WrongFor(secret);
         var ka = await Register(realm, "ka@realm.test", "ka");
         var other = (await Send(realm, ka, HttpMethod.Post, "auth/2fa/init")).Data!["secret"]!.GetValue<string>();

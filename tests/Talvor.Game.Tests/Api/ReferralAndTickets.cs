@@ -16,8 +16,8 @@ public sealed class ReferralAndTickets(BackendFixture fixture) : BackendTest(fix
 
     void SignedInDemo()
     {
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
-        SignedIn(access, refresh, DemoBackend.DemoEmail);
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
+        SignedIn(access, refresh, RealmAccounts.DemoEmail);
     }
 
     [Theory]
@@ -201,11 +201,11 @@ public sealed class ReferralAndTickets(BackendFixture fixture) : BackendTest(fix
         Assert.Equal("demo", Run(TalvorSupportApi.Validate(made.personalCode)).Owner);
         Assert.Equal("You cannot use your own code", Run(TalvorSupportApi.Claim(made.personalCode)).Error);
 
-        var (bonus, error) = Run(TalvorSupportApi.Claim(DemoSupport.CreatorCode.ToLowerInvariant()));
+        var (bonus, error) = Run(TalvorSupportApi.Claim(RealmSupport.CreatorCode.ToLowerInvariant()));
         Assert.Equal((250, 500, (string?)null), (bonus!.orbs, bonus.gold, error));
-        Assert.Equal("You already used a referral code", Run(TalvorSupportApi.Claim(DemoSupport.CreatorCode)).Error);
+        Assert.Equal("You already used a referral code", Run(TalvorSupportApi.Claim(RealmSupport.CreatorCode)).Error);
         hub = Run(TalvorSupportApi.Referral()).Hub!;
-        Assert.Equal((DemoSupport.CreatorCode, DemoSupport.CreatorLabel, false), (hub.usedCode, hub.usedLabel, hub.canClaimCode));
+        Assert.Equal((RealmSupport.CreatorCode, RealmSupport.CreatorLabel, false), (hub.usedCode, hub.usedLabel, hub.canClaimCode));
 
         Assert.Equal("Unknown category", Run(TalvorSupportApi.Create("WHATEVER", "s", "m", "fr")).Error);
         var (ticket, _) = Run(TalvorSupportApi.Create("BUG", "Écran figé", "Le booster reste blanc.", "fr"));
@@ -223,8 +223,8 @@ public sealed class ReferralAndTickets(BackendFixture fixture) : BackendTest(fix
     {
         SignedInDemo();
         var code = Run(TalvorSupportApi.CreateMyCode()).Hub!.personalCode;
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.TwoFactorEmail);
-        SignedIn(access, refresh, DemoBackend.TwoFactorEmail);
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.TwoFactorEmail);
+        SignedIn(access, refresh, RealmAccounts.TwoFactorEmail);
         Assert.Equal(500, Run(TalvorSupportApi.Claim(code)).Bonus!.gold);
         var invited = Run(TalvorSupportApi.Referral()).Hub!;
         Assert.Equal((code, (string?)null, "demo"), (invited.usedCode, invited.usedLabel, invited.referredBy));

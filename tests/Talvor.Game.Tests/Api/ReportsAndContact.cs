@@ -37,16 +37,16 @@ public sealed class ReportsAndContact : BackendTest
     [Fact]
     public void A_report_sends_its_target_and_reason_with_the_token()
     {
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
-        SignedIn(access, refresh, DemoBackend.DemoEmail);
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
+        SignedIn(access, refresh, RealmAccounts.DemoEmail);
         Assert.Null(Run(TalvorReportsApi.Report("USER", "u-2", "CHEATING")));
         var sent = Backend.RequestsTo("POST", "reports").Single();
         Assert.Equal(("""{"targetType":"USER","targetId":"u-2","reason":"CHEATING"}""", "Bearer " + access), (sent.Body, sent.Header("Authorization")));
 
         Assert.Equal("Tu ne peux pas te signaler toi-même.", Run(TalvorReportsApi.Report("USER", "demo", "SPAM")));
-        for (var i = 1; i < DemoSupport.ReportsPerWindow; i++) Assert.Null(Run(TalvorReportsApi.Report("MESSAGE", "m-" + i, "SPAM")));
+        for (var i = 1; i < RealmSupport.ReportsPerWindow; i++) Assert.Null(Run(TalvorReportsApi.Report("MESSAGE", "m-" + i, "SPAM")));
         Assert.Equal("Trop de signalements d'un coup. Patiente une minute.", Run(TalvorReportsApi.Report("MESSAGE", "m-9", "SPAM")));
-        Assert.Equal(DemoSupport.ReportsPerWindow, Backend.Demo.Support.Reports.Count);
+        Assert.Equal(RealmSupport.ReportsPerWindow, Backend.Accounts.Support.Reports.Count);
     }
 
     [Fact]
@@ -54,14 +54,14 @@ public sealed class ReportsAndContact : BackendTest
     {
         Assert.Equal(0, Run(TalvorReportsApi.ChatUnreadCount()));
         Assert.Empty(Backend.Requests);
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
-        SignedIn(access, refresh, DemoBackend.DemoEmail);
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
+        SignedIn(access, refresh, RealmAccounts.DemoEmail);
         Assert.Equal(0, Run(TalvorReportsApi.ChatUnreadCount()));
         // Another account writes to the player directly.
-        Backend.Demo.Add("ana@talvor.test", "ana-mail", "ana-password");
-        Backend.Demo.Store.Write((c, tx) => RealmStore.Exec(c, tx,
+        Backend.Accounts.Add("ana@talvor.test", "ana-mail", "ana-password");
+        Backend.Accounts.Store.Write((c, tx) => RealmStore.Exec(c, tx,
             "INSERT INTO chat_messages (channel, account_id, content, sent_at) SELECT 'dm-' || d.id || '-' || a.id, a.id, 'salut', '2026-12-01' "
-            + "FROM accounts a, accounts d WHERE a.email = 'ana@talvor.test' AND d.email = $demo", ("$demo", DemoBackend.DemoEmail)));
+            + "FROM accounts a, accounts d WHERE a.email = 'ana@talvor.test' AND d.email = $demo", ("$demo", RealmAccounts.DemoEmail)));
         Assert.Equal(1, Run(TalvorReportsApi.ChatUnreadCount()));
         Backend.On("GET", "chat/unread-count", Reply.Json("{}", 500), Reply.Data("3"), Reply.Data(new { count = 7.8 }));
         Assert.Equal([0, 0, 7], Enumerable.Range(0, 3).Select(_ => Run(TalvorReportsApi.ChatUnreadCount())));
@@ -89,7 +89,7 @@ public sealed class ReportsAndContact : BackendTest
             """ "meta":{"version":"1.0.13","level":4,"guest":false,"device":null}}""".TrimStart(),
             """{"category":"OTHER","name":null,"email":"ana@talvor.test","subject":null,"message":"Salut","locale":null,"website":"","meta":{}}""",
         ], Backend.RequestsTo("POST", "contact").Select(r => r.Body));
-        Assert.Equal(2, Backend.Demo.Support.Contacts.Count);
+        Assert.Equal(2, Backend.Accounts.Support.Contacts.Count);
     }
 
     [Theory]

@@ -95,7 +95,7 @@ public sealed class ShopCounters : BackendTest
     [Fact]
     public void Purchases_send_exactly_their_members_and_the_demo_shop_charges_the_wallet()
     {
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
         SignedIn(access, refresh);
         var offer = Run(TalvorShopApi.CardOffers()).Rotation!.offers[0];
         Assert.Null(Run(TalvorShopApi.BuyCardOffer(offer)));

@@ -12,7 +12,7 @@ public sealed class SignInPaths(BackendFixture fixture) : BackendTest(fixture)
     [Fact]
     public void Login_stores_the_tokens_reads_the_account_and_hands_it_to_every_store()
     {
-        var outcome = Run(TalvorAuthApi.Login("  " + DemoBackend.DemoEmail + " ", DemoBackend.DemoPassword));
+        var outcome = Run(TalvorAuthApi.Login("  " + RealmAccounts.DemoEmail + " ", RealmAccounts.DemoPassword));
 
         Assert.True(outcome.Ok);
         Assert.Null(outcome.Error);
@@ -23,12 +23,12 @@ public sealed class SignInPaths(BackendFixture fixture) : BackendTest(fixture)
         var me = Assert.Single(Backend.RequestsTo("GET", "users/me"));
         Assert.Equal("Bearer " + AuthTokenStore.AccessToken, me.Header("Authorization"));
 
-        Assert.Equal(DemoBackend.DemoEmail, AuthTokenStore.Email);
+        Assert.Equal(RealmAccounts.DemoEmail, AuthTokenStore.Email);
         Assert.Equal(("demo", "murgle"), (AuthTokenStore.DisplayName, AuthTokenStore.Camp));
         Assert.Same(outcome.Me, PlayerAccount.Me);
         Assert.True(TalvorProfileEditApi.Account.known);
         Assert.True(BootSession.IsLoggedIn);
-        Assert.Equal(DemoBackend.DemoEmail, BootSession.AccountEmail);
+        Assert.Equal(RealmAccounts.DemoEmail, BootSession.AccountEmail);
         Assert.Equal((1200, 30, 5), (PlayerWallet.Gold, PlayerWallet.Orbs, PlayerWallet.Gems));
     }
 
@@ -46,7 +46,7 @@ public sealed class SignInPaths(BackendFixture fixture) : BackendTest(fixture)
     public void A_wrong_password_gives_the_backend_reason_and_stores_nothing(bool english, string expected)
     {
         if (english) English();
-        var outcome = Run(TalvorAuthApi.Login(DemoBackend.DemoEmail, "wrong"));
+        var outcome = Run(TalvorAuthApi.Login(RealmAccounts.DemoEmail, "wrong"));
 
         Assert.False(outcome.Ok);
         Assert.False(outcome.Needs2fa);
@@ -92,17 +92,17 @@ public sealed class SignInPaths(BackendFixture fixture) : BackendTest(fixture)
     [Fact]
     public void The_second_factor_completes_the_sign_in_and_a_wrong_code_keeps_the_challenge()
     {
-        var first = Run(TalvorAuthApi.Login(DemoBackend.TwoFactorEmail, DemoBackend.DemoPassword));
+        var first = Run(TalvorAuthApi.Login(RealmAccounts.TwoFactorEmail, RealmAccounts.DemoPassword));
         Assert.True(first.Needs2fa);
 
-        var wrong = Run(TalvorAuthApi.Verify2fa(first.ChallengeId, "000000", DemoBackend.TwoFactorEmail));
+        var wrong = Run(TalvorAuthApi.Verify2fa(first.ChallengeId, "000000", RealmAccounts.TwoFactorEmail));
         Assert.Equal((false, true, first.ChallengeId, "Invalid 2FA code"), (wrong.Ok, wrong.Needs2fa, wrong.ChallengeId, wrong.Error));
         Assert.False(AuthTokenStore.HasAccessToken);
 
-        var right = Run(TalvorAuthApi.Verify2fa(first.ChallengeId, " " + DemoBackend.TwoFactorCode + "\n", DemoBackend.TwoFactorEmail));
+        var right = Run(TalvorAuthApi.Verify2fa(first.ChallengeId, " " + RealmAccounts.TwoFactorCode + "\n", RealmAccounts.TwoFactorEmail));
         Assert.True(right.Ok);
         Assert.Equal("guarded", right.Me!.username);
-        Assert.Equal(DemoBackend.TwoFactorCode, (string?)Json(Backend.RequestsTo("POST", "auth/2fa/verify")[1])["code"]);
+        Assert.Equal(RealmAccounts.TwoFactorCode, (string?)Json(Backend.RequestsTo("POST", "auth/2fa/verify")[1])["code"]);
         Assert.True(AuthTokenStore.HasAccessToken);
     }
 
@@ -126,18 +126,18 @@ public sealed class SignInPaths(BackendFixture fixture) : BackendTest(fixture)
     {
         Backend.On("POST", "auth/register", Reply.Json(new { data = new { id = "u-new" } }, 201));
 
-        var outcome = Run(TalvorAuthApi.Register(DemoBackend.DemoEmail, "demo", DemoBackend.DemoPassword));
+        var outcome = Run(TalvorAuthApi.Register(RealmAccounts.DemoEmail, "demo", RealmAccounts.DemoPassword));
 
         Assert.True(outcome.Ok);
         var login = Json(Assert.Single(Backend.RequestsTo("POST", "auth/login")));
-        Assert.Equal((DemoBackend.DemoEmail, DemoBackend.DemoPassword, true), ((string?)login["email"], (string?)login["password"], (bool)login["rememberMe"]!));
+        Assert.Equal((RealmAccounts.DemoEmail, RealmAccounts.DemoPassword, true), ((string?)login["email"], (string?)login["password"], (bool)login["rememberMe"]!));
         Assert.Equal("fr", (string?)Json(Backend.RequestsTo("POST", "auth/register")[0])["locale"]);
     }
 
     [Fact]
     public void A_refused_registration_gives_the_backend_text()
     {
-        var outcome = Run(TalvorAuthApi.Register(DemoBackend.DemoEmail, "again", "password-x"));
+        var outcome = Run(TalvorAuthApi.Register(RealmAccounts.DemoEmail, "again", "password-x"));
         Assert.Equal("Email already in use", outcome.Error);
         Assert.Empty(Backend.RequestsTo("POST", "auth/login"));
     }
@@ -199,13 +199,13 @@ public sealed class SignInPaths(BackendFixture fixture) : BackendTest(fixture)
     [Fact]
     public void Resume_with_only_a_refresh_token_refreshes_on_the_way_to_the_account()
     {
-        var (_, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        var (_, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
         AuthTokenStore.RefreshToken = refresh;
 
         var outcome = Run(TalvorAuthApi.Resume());
 
         Assert.True(outcome.Ok);
-        Assert.Equal(DemoBackend.DemoEmail, outcome.Me!.email);
+        Assert.Equal(RealmAccounts.DemoEmail, outcome.Me!.email);
         Assert.Equal(2, Backend.RequestsTo("GET", "users/me").Count);
         Assert.Null(Backend.RequestsTo("GET", "users/me")[0].Header("Authorization"));
         Assert.Single(Backend.RequestsTo("POST", "auth/refresh"));
@@ -229,9 +229,9 @@ public sealed class SignInPaths(BackendFixture fixture) : BackendTest(fixture)
     {
         Backend.On("GET", "users/me",
             Reply.Json(new { message = "db down" }, 503),
-            Reply.Data(new { id = "u-1", email = DemoBackend.DemoEmail, username = "demo" }));
+            Reply.Data(new { id = "u-1", email = RealmAccounts.DemoEmail, username = "demo" }));
 
-        var outcome = Run(TalvorAuthApi.Login(DemoBackend.DemoEmail, DemoBackend.DemoPassword));
+        var outcome = Run(TalvorAuthApi.Login(RealmAccounts.DemoEmail, RealmAccounts.DemoPassword));
 
         Assert.False(outcome.Ok);
         Assert.Equal("Le serveur rencontre un problème. Réessaie plus tard.", outcome.Error);
@@ -247,7 +247,7 @@ public sealed class SignInPaths(BackendFixture fixture) : BackendTest(fixture)
     [Fact]
     public void Get_me_keeps_the_profile_but_not_the_player_account()
     {
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
         SignedIn(access, refresh);
 
         var me = Run(TalvorAuthApi.GetMe());
@@ -264,7 +264,7 @@ public sealed class SignInPaths(BackendFixture fixture) : BackendTest(fixture)
     [Fact]
     public void Logout_tells_the_backend_and_always_clears_all_six_entries()
     {
-        Run(TalvorAuthApi.Login(DemoBackend.DemoEmail, DemoBackend.DemoPassword));
+        Run(TalvorAuthApi.Login(RealmAccounts.DemoEmail, RealmAccounts.DemoPassword));
         var refresh = AuthTokenStore.RefreshToken;
         var access = AuthTokenStore.AccessToken;
         Backend.On("POST", "auth/logout", Reply.Json(new { message = "boom" }, 500));

@@ -92,11 +92,11 @@ public sealed class SoulClickerCalls(BackendFixture fixture) : BackendTest(fixtu
     public void The_demo_backend_applies_each_batch_once_and_grows_its_sequence()
     {
         Assert.Equal((null, 401, "Session expirée — reconnecte-toi."), Run(TalvorSoulClickerApi.Status()));
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
         SignedIn(access, refresh);
 
         var start = Run(TalvorSoulClickerApi.Status()).Status!;
-        Assert.Equal((0, 650L, 1, DemoArcadeTravel.CaptureEpoch, 4), (start.sequence, start.energy, start.awakening!.level, start.captureEpoch, start.stages.Count));
+        Assert.Equal((0, 650L, 1, RealmArcade.CaptureEpoch, 4), (start.sequence, start.energy, start.awakening!.level, start.captureEpoch, start.stages.Count));
 
         // Taps earn 2 energy each at the first stage; the second batch crosses the 1000 threshold.
         var (after, _, _, error) = Run(TalvorSoulClickerApi.Click("b-1", 0, 100, start.captureEpoch));
@@ -121,10 +121,10 @@ public sealed class SoulClickerCalls(BackendFixture fixture) : BackendTest(fixtu
     [Fact]
     public void The_demo_leaderboard_pages_its_rows_and_keeps_past_seasons()
     {
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
         SignedIn(access, refresh);
         var first = Run(TalvorSoulClickerApi.Leaderboard(null, 0)).Board!;
-        Assert.Equal((DemoArcadeTravel.SeasonId, true, 4, true), (first.seasonId, first.seasonActive, first.participants, first.hasMore));
+        Assert.Equal((RealmArcade.SeasonId, true, 4, true), (first.seasonId, first.seasonActive, first.participants, first.hasMore));
         Assert.Equal(["Ana", "Bo"], first.entries.Select(e => e.name));
         Assert.Equal(("demo", 400L, false), (first.me!.name, first.me.clicks, first.me.qualified));
         Assert.Equal(2, first.seasons.Count);
@@ -132,7 +132,7 @@ public sealed class SoulClickerCalls(BackendFixture fixture) : BackendTest(fixtu
         var second = Run(TalvorSoulClickerApi.Leaderboard(null, 1)).Board!;
         Assert.Equal((false, 3), (second.hasMore, second.entries[0].rank));
 
-        var past = Run(TalvorSoulClickerApi.Leaderboard(DemoArcadeTravel.PastSeasonId, 0)).Board!;
+        var past = Run(TalvorSoulClickerApi.Leaderboard(RealmArcade.PastSeasonId, 0)).Board!;
         Assert.Equal((false, true, true), (past.seasonActive, past.me!.qualified, past.me.rewardClaimed));
         Assert.Equal((null, "Season not found"), Run(TalvorSoulClickerApi.Leaderboard("cs-0", 0)));
     }

@@ -11,9 +11,9 @@ public sealed class TokenRefreshOn401(BackendFixture fixture) : BackendTest(fixt
     [Fact]
     public void An_expired_token_is_refreshed_once_and_the_call_repeated_with_the_new_one()
     {
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
         SignedIn(access, refresh);
-        Backend.Demo.ExpireAccessTokens();
+        Backend.Accounts.ExpireAccessTokens();
 
         var result = Run(TalvorHttp.Get("users/me"));
 

@@ -10,9 +10,9 @@ public sealed class TokenStorage(BackendFixture fixture) : BackendTest(fixture)
     [Fact]
     public void Tokens_survive_a_restart_in_the_secret_store_and_never_reach_the_preferences_or_the_log()
     {
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
-        SignedIn(access, refresh, DemoBackend.DemoEmail);
-        Backend.Demo.ExpireAccessTokens();
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
+        SignedIn(access, refresh, RealmAccounts.DemoEmail);
+        Backend.Accounts.ExpireAccessTokens();
         Assert.True(Run(TalvorHttp.Get("users/me")).Ok);
         var renewed = AuthTokenStore.AccessToken;
         var renewedRefresh = AuthTokenStore.RefreshToken;
@@ -21,10 +21,10 @@ public sealed class TokenStorage(BackendFixture fixture) : BackendTest(fixture)
 
         Assert.Equal(renewed, AuthTokenStore.AccessToken);
         Assert.Equal(renewedRefresh, AuthTokenStore.RefreshToken);
-        Assert.Equal(DemoBackend.DemoEmail, AuthTokenStore.Email);
+        Assert.Equal(RealmAccounts.DemoEmail, AuthTokenStore.Email);
         Assert.Equal(renewed, Secrets.Get(AuthTokenStore.KeyAccess));
         var file = Everything();
-        Assert.Contains(DemoBackend.DemoEmail, file);
+        Assert.Contains(RealmAccounts.DemoEmail, file);
         foreach (var secret in new[] { access, refresh, renewed, renewedRefresh })
         {
             Assert.DoesNotContain(secret, file);
@@ -64,14 +64,14 @@ public sealed class TokenStorage(BackendFixture fixture) : BackendTest(fixture)
     [Fact]
     public void Tokens_are_read_once_so_another_window_writing_the_store_never_switches_this_session()
     {
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
-        SignedIn(access, refresh, DemoBackend.DemoEmail);
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
+        SignedIn(access, refresh, RealmAccounts.DemoEmail);
         // another window of the same data folder signs in as someone else
         Secrets.Set(AuthTokenStore.KeyAccess, "other-access");
         Secrets.Set(AuthTokenStore.KeyRefresh, "other-refresh");
 
         Assert.True(Run(TalvorHttp.Get("users/me")).Ok);
-        Backend.Demo.ExpireAccessTokens();
+        Backend.Accounts.ExpireAccessTokens();
         Assert.True(Run(TalvorHttp.Get("users/me")).Ok);
 
         var calls = Backend.RequestsTo("GET", "users/me");

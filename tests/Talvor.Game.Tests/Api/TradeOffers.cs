@@ -139,13 +139,13 @@ public sealed class TradeOffers(BackendFixture fixture) : BackendTest(fixture)
     [Fact]
     public void The_demo_trades_are_answered_cancelled_and_offered_once()
     {
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
         SignedIn(access, refresh);
         var (mine, error) = Run(TalvorTradesApi.Mine());
         Assert.Null(error);
         var trades = mine!;
         Assert.Equal([("t-1", "PENDING"), ("t-2", "PENDING"), ("t-3", "EXPIRED")], trades.Select(t => (t.id!, t.status!)));
-        Assert.Equal(("Ana", DemoMarket.VariantOf("pim"), 2), (trades[0].sender!.Shown, trades[0].requested[0].variantId, trades[0].requested[0].quantity));
+        Assert.Equal(("Ana", RealmMarket.VariantOf("pim"), 2), (trades[0].sender!.Shown, trades[0].requested[0].variantId, trades[0].requested[0].quantity));
 
         Assert.Equal("Cet échange ne te concerne pas.", Run(TalvorTradesApi.Cancel(trades[0])));
         Assert.Null(Run(TalvorTradesApi.Accept(trades[0])));
@@ -154,9 +154,9 @@ public sealed class TradeOffers(BackendFixture fixture) : BackendTest(fixture)
         Assert.Null(Run(TalvorTradesApi.Cancel(trades[1])));
 
         English();
-        Assert.Equal((null, "No player has this username."), Run(TalvorTradesApi.Create("zed", [Slot(DemoMarket.VariantOf("pim"), 1)], null, null, 24)));
+        Assert.Equal((null, "No player has this username."), Run(TalvorTradesApi.Create("zed", [Slot(RealmMarket.VariantOf("pim"), 1)], null, null, 24)));
         Assert.Equal((null, "One of the cards no longer exists."), Run(TalvorTradesApi.Create("bo", [Slot("v-nothing", 1)], null, null, 24)));
-        var (created, failed) = Run(TalvorTradesApi.Create(" bo", [Slot(DemoMarket.VariantOf("pim"), 120)], [Slot(DemoMarket.VariantOf("semra"), 1)], "Deal ?", 48));
+        var (created, failed) = Run(TalvorTradesApi.Create(" bo", [Slot(RealmMarket.VariantOf("pim"), 120)], [Slot(RealmMarket.VariantOf("semra"), 1)], "Deal ?", 48));
         Assert.Null(failed);
         Assert.Equal(("PENDING", "bo", 99, "Deal ?"), (created!.status, created.receiver!.username, created.offered[0].quantity, created.message));
         Assert.Equal(created.expiresAt!.Value - created.createdAt!.Value, TimeSpan.FromHours(48));

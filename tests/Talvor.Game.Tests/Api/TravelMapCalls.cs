@@ -54,7 +54,7 @@ public sealed class TravelMapCalls(BackendFixture fixture) : BackendTest(fixture
     public void A_walk_over_the_demo_map_unlocks_zones_and_pays_the_quests()
     {
         Assert.Equal((null, "Session expirée — reconnecte-toi."), Run(TalvorVelmarquineApi.State()));
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
         SignedIn(access, refresh);
 
         var start = Run(TalvorVelmarquineApi.State()).State!;
@@ -71,7 +71,7 @@ public sealed class TravelMapCalls(BackendFixture fixture) : BackendTest(fixture
         var done = Run(TalvorVelmarquineApi.Complete("cir1-briefing")).State!;
         Assert.Equal((1, true), (done.questCount, done.Current!.quests.Single().completed));
         Assert.Equal((null, "Quest already completed"), Run(TalvorVelmarquineApi.Complete("cir1-briefing")));
-        Assert.Equal(new DemoWallet().Gold + 100, Run(TalvorAuthApi.GetMe())!.wallet!.gold);
+        Assert.Equal(new RealmWallet().Gold + 100, Run(TalvorAuthApi.GetMe())!.wallet!.gold);
 
         Assert.Equal("c-pim", Run(TalvorVelmarquineApi.SetAvatar("c-pim")).State!.avatarCardId);
         Assert.Equal((null, "cardId is required"), Run(TalvorVelmarquineApi.SetAvatar("")));

@@ -26,18 +26,18 @@ public sealed class TwoFactorSwitch(BackendFixture fixture) : AccountServiceTest
 
             Assert.Equal("Code incorrect. Vérifie l'application et réessaie.", Run(TalvorProfileEditApi.TwoFactorSetup("654321")));
             Assert.False(TalvorProfileEditApi.Account.twoFactorEnabled);
-            Assert.Null(Run(TalvorProfileEditApi.TwoFactorSetup(" " + DemoBackend.TwoFactorCode + " ")));
+            Assert.Null(Run(TalvorProfileEditApi.TwoFactorSetup(" " + RealmAccounts.TwoFactorCode + " ")));
             Assert.True(TalvorProfileEditApi.Account.twoFactorEnabled);
             Assert.Equal("La double authentification est déjà active.", Run(TalvorProfileEditApi.TwoFactorInit()).Error);
-            Assert.Null(Run(TalvorProfileEditApi.TwoFactorDisable(DemoBackend.TwoFactorCode)));
+            Assert.Null(Run(TalvorProfileEditApi.TwoFactorDisable(RealmAccounts.TwoFactorCode)));
             Assert.False(TalvorProfileEditApi.Account.twoFactorEnabled);
-            Assert.Equal("La double authentification n'est pas active.", Run(TalvorProfileEditApi.TwoFactorDisable(DemoBackend.TwoFactorCode)));
+            Assert.Equal("La double authentification n'est pas active.", Run(TalvorProfileEditApi.TwoFactorDisable(RealmAccounts.TwoFactorCode)));
 
             var codes = Sent().Where(r => r.Path is "auth/2fa/setup" or "auth/2fa/disable").Select(r => r.Body).ToList();
             Assert.Equal("{\"code\":\"123456\"}", codes[1]);
             Preferences.Save();
             var stored = Everything() + File.ReadAllText(Log.FilePath!) + string.Join("\n", LogLines) + Platform.Clipboard;
-            foreach (var hidden in new[] { secret!, DemoBackend.TwoFactorCode, "654321" })
+            foreach (var hidden in new[] { secret!, RealmAccounts.TwoFactorCode, "654321" })
                 Assert.DoesNotContain(hidden, stored, StringComparison.Ordinal);
         }
         finally
@@ -108,7 +108,7 @@ public sealed class TwoFactorSwitch(BackendFixture fixture) : AccountServiceTest
     {
         DemoSession();
         Run(TalvorProfileEditApi.TwoFactorInit());
-        Assert.Null(Run(TalvorProfileEditApi.TwoFactorSetup(DemoBackend.TwoFactorCode)));
-        Assert.True(Run(TalvorAuthApi.Login(DemoBackend.DemoEmail, DemoBackend.DemoPassword)).Needs2fa);
+        Assert.Null(Run(TalvorProfileEditApi.TwoFactorSetup(RealmAccounts.TwoFactorCode)));
+        Assert.True(Run(TalvorAuthApi.Login(RealmAccounts.DemoEmail, RealmAccounts.DemoPassword)).Needs2fa);
     }
 }

@@ -16,7 +16,7 @@ public sealed class WalletStore(BackendFixture fixture) : BackendTest(fixture)
 
     (int Gold, int Orbs, int Gems) RealmWallet() => Backend.Realm.Store.Read(c => RealmStore.Rows(c, null,
         "SELECT w.gold, w.spirit_orbs, w.zubrane_gems FROM wallets w JOIN accounts a ON a.id = w.account_id WHERE a.email = $e",
-        x => (x.GetInt32(0), x.GetInt32(1), x.GetInt32(2)), ("$e", DemoBackend.DemoEmail)).Single());
+        x => (x.GetInt32(0), x.GetInt32(1), x.GetInt32(2)), ("$e", RealmAccounts.DemoEmail)).Single());
 
     static (int, int, int) Shown => (PlayerWallet.Gold, PlayerWallet.Orbs, PlayerWallet.Gems);
 

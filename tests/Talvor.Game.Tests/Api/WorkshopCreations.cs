@@ -303,7 +303,7 @@ public sealed class WorkshopCreations : AccountServiceTest
         var first = Run(TalvorWorkshopApi.Factions());
         var second = Run(TalvorWorkshopApi.Factions());
 
-        Assert.Equal(DemoWorkshop.Factions.Select(f => (f.Id, f.Slug, f.Name)), first!.Select(f => (f.id!, f.slug!, f.name!)));
+        Assert.Equal(RealmWorkshop.Factions.Select(f => (f.Id, f.Slug, f.Name)), first!.Select(f => (f.id!, f.slug!, f.name!)));
         Assert.Same(first, second);
         var sent = Assert.Single(Backend.Requests);
         Assert.Equal(("GET", "cards/meta/factions", null), (sent.Method, sent.Path, sent.Header("Authorization")));
@@ -344,7 +344,7 @@ public sealed class WorkshopCreations : AccountServiceTest
 
         Assert.Null(error);
         Assert.Matches("^https://cdn.talvor.test/uploads/card-art-[0-9a-f]+\\.webp$", url);
-        Assert.Equal(new DemoUpload("card-art", "file", "Ilsa.WEBP", "image/webp", Max), Backend.Demo.Profile.Uploads.Single());
+        Assert.Equal(new RealmUpload("card-art", "file", "Ilsa.WEBP", "image/webp", Max), Backend.Accounts.Profile.Uploads.Single());
         var sent = Assert.Single(Sent());
         Assert.Equal(("POST", "uploads/card-art"), (sent.Method, sent.Path));
     }
@@ -354,7 +354,7 @@ public sealed class WorkshopCreations : AccountServiceTest
     {
         DemoSession();
         Assert.Null(Run(TalvorWorkshopApi.UploadArt([1], "  ", null)).Error);
-        Assert.Equal(("card-art", "image/png", 1L), Backend.Demo.Profile.Uploads.Select(u => (u.FileName, u.ContentType, u.Length)).Single());
+        Assert.Equal(("card-art", "image/png", 1L), Backend.Accounts.Profile.Uploads.Select(u => (u.FileName, u.ContentType, u.Length)).Single());
     }
 
     [Theory]
@@ -378,14 +378,14 @@ public sealed class WorkshopCreations : AccountServiceTest
     public void An_expired_session_refreshes_once_and_repeats_the_upload_once()
     {
         DemoSession();
-        Backend.Demo.ExpireAccessTokens();
+        Backend.Accounts.ExpireAccessTokens();
 
         var (url, error) = Run(TalvorWorkshopApi.UploadArt([1, 2, 3, 4], "a.jpg", "image/jpeg"));
 
         Assert.Null(error);
         Assert.NotNull(url);
         Assert.Equal(["POST uploads/card-art", "POST auth/refresh", "POST uploads/card-art"], Sent().Select(r => r.Method + " " + r.Path));
-        Assert.Equal(("a.jpg", "image/jpeg", 4L), Backend.Demo.Profile.Uploads.Select(u => (u.FileName, u.ContentType, u.Length)).Single());
+        Assert.Equal(("a.jpg", "image/jpeg", 4L), Backend.Accounts.Profile.Uploads.Select(u => (u.FileName, u.ContentType, u.Length)).Single());
     }
 
     [Fact]
@@ -411,7 +411,7 @@ public sealed class WorkshopCreations : AccountServiceTest
         Assert.Null(Run(TalvorWorkshopApi.Share(id)));
         Assert.Null(Run(TalvorWorkshopApi.Reroll(id)));
         Assert.Equal("Plus de relances : il en faut une (boutique).", Run(TalvorWorkshopApi.Reroll(id)));
-        Assert.Single(Backend.Demo.Workshop.Seeds);
+        Assert.Single(Backend.Accounts.Workshop.Seeds);
         Assert.Null(Run(TalvorWorkshopApi.Unshare(id)));
         Assert.Null(Run(TalvorWorkshopApi.Submit(id)));
         Assert.Equal("Carte en modération : action impossible.", Run(TalvorWorkshopApi.Share(id)));

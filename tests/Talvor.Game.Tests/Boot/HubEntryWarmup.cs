@@ -24,9 +24,9 @@ public sealed class HubEntryWarmup(BackendFixture fixture) : BootTest(fixture)
     /// <summary>A signed-in session whose two warm-up requests wait until the test lets them answer.</summary>
     void SignedInWithHeldWarmup()
     {
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
-        AuthTokenStore.SaveTokens(new AuthTokensDto { accessToken = access, refreshToken = refresh }, DemoBackend.DemoEmail);
-        BootSession.Login(DemoBackend.DemoEmail, "demo");
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
+        AuthTokenStore.SaveTokens(new AuthTokensDto { accessToken = access, refreshToken = refresh }, RealmAccounts.DemoEmail);
+        BootSession.Login(RealmAccounts.DemoEmail, "demo");
         Backend.On("GET", "users/me", Reply.Data(new { id = "u-1", username = "ana", level = 5 }).Until(account.Task));
         Backend.On("GET", HubWarmup.RewardsPath, Reply.Data(new { day = 2 }).Until(rewards.Task));
 

@@ -51,8 +51,8 @@ public sealed class ProviderButtons : BootTest
     public void The_buttons_belong_to_the_credentials_step()
     {
         var flow = AtLogin();
-        flow.LoginView.Email.Text = DemoBackend.TwoFactorEmail;
-        flow.LoginView.Password.Text = DemoBackend.DemoPassword;
+        flow.LoginView.Email.Text = RealmAccounts.TwoFactorEmail;
+        flow.LoginView.Password.Text = RealmAccounts.DemoPassword;
         Submit(flow);
         Assert.True(flow.LoginView.AsksForCode);
         Assert.False(flow.LoginView.Google.GameObject.ActiveInHierarchy);
@@ -77,8 +77,8 @@ public sealed class ProviderButtons : BootTest
             case "escape": Host.Input.TapKey(KeyCode.Escape); Host.Step(); break;
             case "guest": Click(flow.LoginView.Guest); break;
             default:
-                flow.LoginView.Email.Text = DemoBackend.DemoEmail;
-                flow.LoginView.Password.Text = DemoBackend.DemoPassword;
+                flow.LoginView.Email.Text = RealmAccounts.DemoEmail;
+                flow.LoginView.Password.Text = RealmAccounts.DemoPassword;
                 Submit(flow);
                 break;
         }

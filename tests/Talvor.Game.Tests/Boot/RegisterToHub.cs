@@ -48,8 +48,8 @@ public sealed class RegisterToHub(BackendFixture fixture) : BootTest(fixture)
         Assert.DoesNotContain(NewPassword, Everything(), StringComparison.Ordinal);
         Assert.Equal("TALVORLIVE", UsedReferral(NewEmail));
         // the invitee's bonus of the realm's creator code: 250 orbs and 500 gold over a new account's purse
-        var start = new DemoWallet();
-        Assert.Equal((start.SpiritOrbs + 250, start.Gold + 500), Backend.Demo.WithWallet(AccountId(NewEmail)!, w => (w.SpiritOrbs, w.Gold)));
+        var start = new RealmWallet();
+        Assert.Equal((start.SpiritOrbs + 250, start.Gold + 500), Backend.Accounts.WithWallet(AccountId(NewEmail)!, w => (w.SpiritOrbs, w.Gold)));
     }
 
     public static TheoryData<string, bool, string, RegistrationRules.Field> Refusals => new()
@@ -71,7 +71,7 @@ public sealed class RegisterToHub(BackendFixture fixture) : BootTest(fixture)
         if (english) HubSettings.Language = HubLanguage.En;
         var flow = BootToTitle();
         var form = OpenForm(flow);
-        Fill(form, situation == "taken e-mail" ? DemoBackend.DemoEmail : NewEmail, situation == "taken name" ? "DEMO" : "Nova_01");
+        Fill(form, situation == "taken e-mail" ? RealmAccounts.DemoEmail : NewEmail, situation == "taken name" ? "DEMO" : "Nova_01");
         if (situation == "unknown referral code") form.Referral.Text = "NOBODY-42";
         if (situation == "passwords apart") form.Confirm.Text = NewPassword + "!";
         if (situation == "unreachable backend") UseBackend(NowhereUrl);
@@ -142,9 +142,9 @@ public sealed class RegisterToHub(BackendFixture fixture) : BootTest(fixture)
         field.ActivateInputField();
     }
 
-    string? AccountId(string email) => Backend.Demo.Store.Read(c =>
+    string? AccountId(string email) => Backend.Accounts.Store.Read(c =>
         RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = $e", ("$e", email)) as string);
 
-    string? UsedReferral(string email) => Backend.Demo.Store.Read(c => RealmStore.Scalar(c, null,
+    string? UsedReferral(string email) => Backend.Accounts.Store.Read(c => RealmStore.Scalar(c, null,
         "SELECT r.used_code FROM referrals r JOIN accounts a ON a.id = r.account_id WHERE a.email = $e", ("$e", email)) as string);
 }

@@ -15,12 +15,12 @@ public sealed class SignInToHub(BackendFixture fixture) : BootTest(fixture)
     public void Signing_in_lands_on_the_hub_showing_the_account_name()
     {
         var flow = BootToTitle();
-        TypeCredentials(flow, "  " + DemoBackend.DemoEmail + " ", DemoBackend.DemoPassword);
+        TypeCredentials(flow, "  " + RealmAccounts.DemoEmail + " ", RealmAccounts.DemoPassword);
         Submit(flow);
 
         var hub = WaitForHub();
         Assert.Equal("demo", hub.playerNameLabel!.Text);
-        Assert.Equal(DemoBackend.DemoEmail, BootSession.AccountEmail);
+        Assert.Equal(RealmAccounts.DemoEmail, BootSession.AccountEmail);
         // No server was picked: the welcome line names the one played on, without keeping it as a choice.
         Assert.Equal("Bienvenue dans TalvorTCG\n<size=70%>demo · Europe — TalvorTCG</size>", hub.welcomeLabel!.Text);
         Assert.Equal("", Preferences.GetString(BootFlowController.ServerPref));
@@ -36,7 +36,7 @@ public sealed class SignInToHub(BackendFixture fixture) : BootTest(fixture)
     public void The_second_factor_asks_for_the_code_refuses_a_wrong_one_and_takes_the_right_one()
     {
         var flow = BootToTitle();
-        TypeCredentials(flow, DemoBackend.TwoFactorEmail, DemoBackend.DemoPassword);
+        TypeCredentials(flow, RealmAccounts.TwoFactorEmail, RealmAccounts.DemoPassword);
         Submit(flow);
         Assert.True(flow.LoginView.AsksForCode);
         Assert.False(AuthTokenStore.HasAccessToken);
@@ -49,7 +49,7 @@ public sealed class SignInToHub(BackendFixture fixture) : BootTest(fixture)
         Assert.True(flow.LoginView.AsksForCode);
         Assert.Equal("", flow.LoginView.Code.Text);
 
-        flow.LoginView.Code.Text = DemoBackend.TwoFactorCode;
+        flow.LoginView.Code.Text = RealmAccounts.TwoFactorCode;
         Submit(flow);
         var hub = WaitForHub();
         Assert.Equal("guarded", hub.playerNameLabel!.Text);
@@ -73,8 +73,8 @@ public sealed class SignInToHub(BackendFixture fixture) : BootTest(fixture)
     {
         if (english) HubSettings.Language = HubLanguage.En;
         var flow = BootToTitle();
-        var email = situation == "empty e-mail" ? "   " : DemoBackend.DemoEmail;
-        var password = situation switch { "empty password" => "", "wrong password" => "not-the-password", _ => DemoBackend.DemoPassword };
+        var email = situation == "empty e-mail" ? "   " : RealmAccounts.DemoEmail;
+        var password = situation switch { "empty password" => "", "wrong password" => "not-the-password", _ => RealmAccounts.DemoPassword };
         if (situation == "unreachable backend") UseBackend(NowhereUrl);
         if (situation == "garbage answer") Backend.On("POST", "auth/login", Reply.Text("<html>maintenance</html>"));
         if (situation == "server failure") Backend.On("POST", "auth/login", Reply.Json(new { message = "boom" }, 503));
@@ -93,7 +93,7 @@ public sealed class SignInToHub(BackendFixture fixture) : BootTest(fixture)
 
         UseBackend(Backend.BaseUrl);
         Backend.Reset();
-        TypeCredentials(flow, DemoBackend.DemoEmail, DemoBackend.DemoPassword);
+        TypeCredentials(flow, RealmAccounts.DemoEmail, RealmAccounts.DemoPassword);
         Submit(flow);
         Assert.Equal("demo", WaitForHub().playerNameLabel!.Text);
     }
@@ -117,7 +117,7 @@ public sealed class SignInToHub(BackendFixture fixture) : BootTest(fixture)
     public void Going_back_from_the_code_step_returns_to_the_credentials_and_escape_to_the_title()
     {
         var flow = BootToTitle();
-        TypeCredentials(flow, DemoBackend.TwoFactorEmail, DemoBackend.DemoPassword);
+        TypeCredentials(flow, RealmAccounts.TwoFactorEmail, RealmAccounts.DemoPassword);
         Submit(flow);
         Assert.True(flow.LoginView.AsksForCode);
 

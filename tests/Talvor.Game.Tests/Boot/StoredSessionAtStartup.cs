@@ -11,18 +11,18 @@ namespace TalvorTCG.Tests.Boot;
 [Collection(StaticState.Name)]
 public sealed class StoredSessionAtStartup(BackendFixture fixture) : BootTest(fixture)
 {
-    void Stored(string access, string refresh, string email = DemoBackend.DemoEmail) =>
+    void Stored(string access, string refresh, string email = RealmAccounts.DemoEmail) =>
         AuthTokenStore.SaveTokens(new AuthTokensDto { accessToken = access, refreshToken = refresh }, email);
 
     [Fact]
     public void A_session_the_backend_takes_is_resumed_and_enters_the_hub_under_its_account()
     {
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
         Stored(access, refresh);
 
         var flow = BootToTitle();
         Assert.Equal(BootSessionCheck.Kept, flow.Session);
-        Assert.Equal("Compte : " + DemoBackend.DemoEmail, flow.TitleView.Session.Text);
+        Assert.Equal("Compte : " + RealmAccounts.DemoEmail, flow.TitleView.Session.Text);
         Assert.Equal("ENTRER DANS LE JEU", BootUi.LabelOf(flow.TitleView.Enter)!.Text);
         Assert.True(flow.TitleView.SignOut.GameObject.ActiveSelf);
         Assert.Single(Backend.RequestsTo("GET", "users/me"));
@@ -34,13 +34,13 @@ public sealed class StoredSessionAtStartup(BackendFixture fixture) : BootTest(fi
     [Fact]
     public void An_expired_access_token_is_refreshed_on_the_way()
     {
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
         Stored(access, refresh);
-        Backend.Demo.ExpireAccessTokens();
+        Backend.Accounts.ExpireAccessTokens();
 
         var flow = BootToTitle();
         Assert.Equal(BootSessionCheck.Kept, flow.Session);
-        Assert.Equal(1, Backend.Demo.RefreshCount);
+        Assert.Equal(1, Backend.Accounts.RefreshCount);
         Assert.NotEqual(access, AuthTokenStore.AccessToken);
     }
 
@@ -57,11 +57,11 @@ public sealed class StoredSessionAtStartup(BackendFixture fixture) : BootTest(fi
         Assert.False(AuthTokenStore.HasAccessToken);
         Assert.Equal("", AuthTokenStore.RefreshToken);
         Assert.Equal("", AuthTokenStore.Email);
-        Assert.DoesNotContain(DemoBackend.DemoEmail, Everything(), StringComparison.Ordinal);
+        Assert.DoesNotContain(RealmAccounts.DemoEmail, Everything(), StringComparison.Ordinal);
         Assert.Equal("Session expirée — reconnectez-vous via Compte", flow.TitleView.Session.Text);
 
         Click(flow.TitleView.Account);
-        Assert.Equal(DemoBackend.DemoEmail, flow.LoginView.Email.Text);
+        Assert.Equal(RealmAccounts.DemoEmail, flow.LoginView.Email.Text);
     }
 
     [Fact]
@@ -75,9 +75,9 @@ public sealed class StoredSessionAtStartup(BackendFixture fixture) : BootTest(fi
         Assert.Equal(BootSessionCheck.Offline, flow.Session);
         Assert.True(BootSession.IsLoggedIn);
         Assert.Equal(("acc-kept", "ref-kept"), (AuthTokenStore.AccessToken, AuthTokenStore.RefreshToken));
-        Assert.Equal(DemoBackend.DemoEmail, BootSession.AccountEmail);
+        Assert.Equal(RealmAccounts.DemoEmail, BootSession.AccountEmail);
         Assert.Equal("Ana", BootSession.DisplayName);
-        Assert.Equal("Compte : " + DemoBackend.DemoEmail + " · hors ligne", flow.TitleView.Session.Text);
+        Assert.Equal("Compte : " + RealmAccounts.DemoEmail + " · hors ligne", flow.TitleView.Session.Text);
         Assert.DoesNotContain(Lines(), l => l.Contains(BootFlowController.RejectedLogLine, StringComparison.Ordinal));
 
         Click(flow.TitleView.Enter);
@@ -104,7 +104,7 @@ public sealed class StoredSessionAtStartup(BackendFixture fixture) : BootTest(fi
     [Fact]
     public void Signing_out_on_the_title_tells_the_backend_and_empties_the_store()
     {
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
         Stored(access, refresh);
         var flow = BootToTitle();
 

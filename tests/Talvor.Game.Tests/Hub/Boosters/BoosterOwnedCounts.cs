@@ -15,7 +15,7 @@ public sealed class BoosterOwnedCounts(BackendFixture fixture) : BoostersTest(fi
         base.Dispose();
     }
 
-    string Account => Backend.Realm.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = $e", ("$e", DemoBackend.DemoEmail))!);
+    string Account => Backend.Realm.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = $e", ("$e", RealmAccounts.DemoEmail))!);
 
     int RealmOwned(string account) => Backend.Realm.Store.Read(c => Convert.ToInt32(RealmStore.Scalar(c, null,
         "SELECT COUNT(*) FROM collection WHERE account_id = $a AND quantity > 0", ("$a", account))));

@@ -172,7 +172,7 @@ public sealed class ChatHistory(BackendFixture fixture) : ChatWindowTest(fixture
     {
         Me();
         // the room's 60 lines, posted as the demo account in one exchange each
-        var (access, _) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
+        var (access, _) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
         using var http = new HttpClient();
         http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", access);
         for (var i = 0; i < 60; i++)

@@ -43,7 +43,7 @@ public abstract class ChatWindowTest : HubBackendTest
     /// <summary>The demo account's record, as the hub's warm-up leaves it.</summary>
     protected void Me(string id = "u-me", string username = "demo")
     {
-        BootSession.Login(DemoBackend.DemoEmail, username);
+        BootSession.Login(RealmAccounts.DemoEmail, username);
         PlayerAccount.Apply(new MeDto { id = id, username = username, displayName = username });
     }
 

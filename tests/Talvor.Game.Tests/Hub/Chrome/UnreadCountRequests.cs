@@ -22,8 +22,8 @@ public sealed class UnreadCountRequests : BackendTest
         HubSettings.ResetCaches();
         HubSettings.ReduceMotion = true;
         host = new HeadlessHost();
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
-        SignedIn(access, refresh, DemoBackend.DemoEmail);
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
+        SignedIn(access, refresh, RealmAccounts.DemoEmail);
     }
 
     public override void Dispose()

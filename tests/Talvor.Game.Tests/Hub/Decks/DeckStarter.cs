@@ -34,7 +34,7 @@ public sealed class DeckStarter : DeckScreenTest
         Assert.All(s.PoolOwned, c => Assert.True(s.Current.Contains(c.id)));
 
         // twenty packs: the last one at the latest brings a card of the legendary ranks, which no starter card is
-        var account = Backend.Realm.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = $e", ("$e", DemoBackend.DemoEmail))!);
+        var account = Backend.Realm.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = $e", ("$e", RealmAccounts.DemoEmail))!);
         Backend.Realm.Store.Write((c, tx) => RealmStore.Exec(c, tx, "UPDATE wallets SET gold = 100000 WHERE account_id = $a", ("$a", account)));
         var types = Await(() => TalvorBoosterApi.Types(true), "the booster types answer")!;
         for (var i = 0; i < 2; i++)

@@ -39,7 +39,7 @@ public sealed class PlateauOverRealm(BackendFixture fixture) : HubBackendTest(fi
         Btn(s, "Tab4")!.OnClick.Invoke();
         Assert.True(Host.StepUntil(() => s.OpenTab == 4 && Btn(s, "Join") != null, TimeSpan.FromSeconds(10)), "the join tab");
         Assert.Null(Btn(s, "Claim"));
-        Live(s).First(g => g.Name == "Code").GetComponent<InputField>()!.Text = " " + DemoCompetitions.InviteCode.ToLowerInvariant();
+        Live(s).First(g => g.Name == "Code").GetComponent<InputField>()!.Text = " " + RealmCompetitions.InviteCode.ToLowerInvariant();
         Btn(s, "Join")!.OnClick.Invoke();
         Ok("VALIDER");
         Assert.True(Host.StepUntil(() => s.OpenPartner is { isMember: true }, TimeSpan.FromSeconds(10)), "the membership");

@@ -170,8 +170,8 @@ public sealed class SeasonPassClaims(BackendFixture fixture) : PasseTest(fixture
     [Fact]
     public void On_the_demo_backend_claims_fill_the_wallet_and_the_unlock_spends_it()
     {
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
-        SignedIn(access, refresh, DemoBackend.DemoEmail);
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
+        SignedIn(access, refresh, RealmAccounts.DemoEmail);
         var page = OpenPasse();
         StepUntil(() => page.Pass != null, "the demo pass never arrived");
         Assert.Equal("TOUT RÉCLAMER (4)", Node(page, "~Foot/ClaimAll").GetComponentInChildren<TextGraphic>()!.Text);

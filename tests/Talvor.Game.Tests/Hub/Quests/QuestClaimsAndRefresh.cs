@@ -36,8 +36,8 @@ public sealed class QuestClaimsAndRefresh : BackendTest
 
     void SignIn()
     {
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
-        SignedIn(access, refresh, DemoBackend.DemoEmail);
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
+        SignedIn(access, refresh, RealmAccounts.DemoEmail);
     }
 
     RedAzielityQuests Page()

@@ -57,10 +57,10 @@ public sealed class SettingsFlows : BackendTest
 
     void SignInDemo()
     {
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
-        SignedIn(access, refresh, DemoBackend.DemoEmail);
-        BootSession.Login(DemoBackend.DemoEmail, "Demo");
-        PlayerAccount.Apply(new MeDto { id = "u-demo", username = "demo", email = DemoBackend.DemoEmail });
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
+        SignedIn(access, refresh, RealmAccounts.DemoEmail);
+        BootSession.Login(RealmAccounts.DemoEmail, "Demo");
+        PlayerAccount.Apply(new MeDto { id = "u-demo", username = "demo", email = RealmAccounts.DemoEmail });
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public sealed class DailyLoginCredits(BackendFixture fixture) : HubBackendTest(f
 
     static GameObject Today(DailyLoginPanelController panel) => panel.Cells.Single(c => c.GetComponent<GamePulse>() != null);
 
-    string AccountId => Backend.Realm.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = $e", ("$e", DemoBackend.DemoEmail))!);
+    string AccountId => Backend.Realm.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = $e", ("$e", RealmAccounts.DemoEmail))!);
 
     (int Gold, int Orbs) RealmWallet(string account) => Backend.Realm.Store.Read(c => RealmStore.Rows(c, null,
         "SELECT gold, spirit_orbs FROM wallets WHERE account_id = $a", x => (x.GetInt32(0), x.GetInt32(1)), ("$a", account)).Single());

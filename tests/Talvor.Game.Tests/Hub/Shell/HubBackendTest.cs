@@ -23,8 +23,8 @@ public abstract class HubBackendTest : BackendTest
         Host = new HeadlessHost();
         SceneManager.Register(HubScene.Name, HubScene.Path, HubScene.Build);
         SceneManager.Register("Empty", "", _ => { });
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
-        SignedIn(access, refresh, DemoBackend.DemoEmail);
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
+        SignedIn(access, refresh, RealmAccounts.DemoEmail);
     }
 
     public override void Dispose()

@@ -176,7 +176,7 @@ public sealed class CardEditing(BackendFixture fixture) : WorkshopTest(fixture)
         Upload(screen, path);
         Assert.True(Host.StepUntil(() => !screen.EditDialog!.Uploading, TimeSpan.FromSeconds(20)));
 
-        Assert.Equal(new DemoUpload("card-art", "file", "Ilsa.WEBP", "image/webp", TalvorWorkshopApi.MaxArtBytes), Backend.Demo.Profile.Uploads.Single());
+        Assert.Equal(new RealmUpload("card-art", "file", "Ilsa.WEBP", "image/webp", TalvorWorkshopApi.MaxArtBytes), Backend.Accounts.Profile.Uploads.Single());
         Assert.Matches("^https://cdn.talvor.test/uploads/card-art-", screen.EditDialog!.Address!.Text);
         Assert.StartsWith("Image envoyée.", screen.EditDialog.Status!.Text);
         Assert.Empty(Backend.RequestsTo("PATCH", "cards/workshop/a"));

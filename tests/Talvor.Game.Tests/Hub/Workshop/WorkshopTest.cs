@@ -50,8 +50,8 @@ public abstract class WorkshopTest : FeatureServiceTest
     /// <summary>The demo account signed in, its record held with that role and that many reroll tokens.</summary>
     protected void SignIn(string? role = "PLAYER", int tokens = 1)
     {
-        var (access, refresh) = Backend.Demo.IssueFor(DemoBackend.DemoEmail);
-        SignedIn(access, refresh, DemoBackend.DemoEmail);
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
+        SignedIn(access, refresh, RealmAccounts.DemoEmail);
         PlayerAccount.Apply(new MeDto { id = "u-demo", username = "demo", displayName = "Demo", role = role, wallet = new MeWalletDto { rerollTokens = tokens } });
     }
 

@@ -26,8 +26,8 @@ public sealed class LoopbackRealm : IDisposable
     public (string Token, string Id) Sign(string name)
     {
         var email = name + "@live.test";
-        Server.Demo.Add(email, name, "live-pass-1");
-        var token = Server.Demo.IssueFor(email).Access;
+        Server.Accounts.Add(email, name, "live-pass-1");
+        var token = Server.Accounts.IssueFor(email).Access;
         var id = (string)Call("GET", "users/me", token)!["data"]!["id"]!;
         return (token, id);
     }

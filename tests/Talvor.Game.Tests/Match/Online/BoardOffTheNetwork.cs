@@ -53,14 +53,14 @@ public sealed class BoardOffTheNetwork(BackendFixture fixture) : DuelScreenTest(
         Assert.Empty(Backend.RequestsTo("POST", MatchPath + "/surrender"));
 
         // a wrong password says why; the right one takes the duel up again, as the same player
-        Backend.On("GET", "users/me", Reply.Data(new { id = "u-ana", username = "ana", email = DemoBackend.DemoEmail }));
+        Backend.On("GET", "users/me", Reply.Data(new { id = "u-ana", username = "ana", email = RealmAccounts.DemoEmail }));
         var (email, secret, error) = s.SessionFields;
-        email!.Text = DemoBackend.DemoEmail;
+        email!.Text = RealmAccounts.DemoEmail;
         secret!.Text = "wrong";
         Wait(s.SignInAgain(), "the refused sign-in did not end");
         Assert.Equal("Invalid credentials", error!.Text);
         Assert.True(s.SessionLost);
-        secret.Text = DemoBackend.DemoPassword;
+        secret.Text = RealmAccounts.DemoPassword;
         Wait(s.SignInAgain(), "the sign-in did not end");
 
         StepUntil(() => Asked("GET", MatchPath) > signedInAs + 1, "the resumed duel did not read its match");

@@ -1,0 +1,525 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Talvor.LocalRealm;
+
+/// <summary>
+/// The realm's accounts: registration, sign-in with an optional second factor, token refresh with rotation, the
+/// account record, sign-out, and the demo accounts of the published password (on a loopback realm only). It holds
+/// the families of routes that act for an account: the fixed demo duels (<see cref="DemoMatches"/>), the ladder,
+/// tournaments and partners (<see cref="RealmCompetitions"/>), the account's edits, pictures, two-factor switch and
+/// Discord rewards (<see cref="RealmProfile"/>), the quests, shop and bag (<see cref="RealmEconomy"/>), friends and
+/// notifications (<see cref="RealmSocial"/>), guilds (<see cref="RealmGuilds"/>), and referral, support tickets,
+/// reports, contact and translation (<see cref="RealmSupport"/>). Accounts, password hashes and tokens (random, kept
+/// as rows of the "tokens" table) are stored in the realm's database; only pending second-factor challenges are kept
+/// in memory. Any scripted route of a test replaces the route of the same method and path.
+/// </summary>
+public sealed class RealmAccounts
+{
+    public const string DemoEmail = "demo@talvor.test";
+    public const string TwoFactorEmail = "2fa@talvor.test";
+    public const string DemoPassword = "demo-pass";
+    public const string TwoFactorCode = "123456";
+
+    /// <summary>How long an access token is good for, in seconds (the "expiresIn" of a sign-in).</summary>
+    public const int AccessSeconds = 900;
+
+    /// <summary>How long a refresh token is good for before the player must sign in again.</summary>
+    public static readonly TimeSpan RefreshLifetime = TimeSpan.FromDays(30);
+
+    readonly object gate = new();
+    readonly RealmStore store;
+    readonly Dictionary<string, Challenge> challenges = new(StringComparer.Ordinal);
+    readonly bool demoAccounts;
+
+    /// <summary>How long a sign-in waits for its second-factor code, and how many wrong codes spend it.</summary>
+    static readonly TimeSpan ChallengeLifetime = TimeSpan.FromMinutes(5);
+    const int ChallengeTries = 5;
+
+    // The demo accounts' password is public; hashing it once per process keeps each fresh realm quick to start.
+    static readonly Lazy<string> demoPasswordHash = new(() => RealmPasswords.Hash(DemoPassword));
+
+    public RealmAccounts() : this(RealmStore.Open(null)) { }
+
+    /// <summary>A backend on a store; <paramref name="demoAccounts"/> false leaves out the accounts of the published password.</summary>
+    public RealmAccounts(RealmStore store, bool demoAccounts = true)
+    {
+        this.store = store;
+        this.demoAccounts = demoAccounts;
+        if (!demoAccounts) return;
+        foreach (var (email, name, twoFactor) in new[] { (DemoEmail, "demo", false), (TwoFactorEmail, "guarded", true) })
+        {
+            if (FindAccount(email) != null) continue;
+            var id = Insert(email, name, demoPasswordHash.Value, twoFactor, guest: false);
+            store.Write((c, tx) =>
+            {
+                RealmQuests.SeedDemo(c, tx, id);
+                RealmDaily.SeedDemo(c, tx, id);
+                return 0;
+            });
+        }
+    }
+
+    /// <summary>The realm's storage, shared by the routes that keep records.</summary>
+    public RealmStore Store => store;
+
+    /// <summary>Refresh requests answered so far.</summary>
+    public int RefreshCount { get { lock (gate) return refreshCount; } }
+    int refreshCount;
+
+    /// <summary>Adds an account that can sign in; an existing e-mail keeps its account.</summary>
+    public void Add(string email, string username, string password, bool twoFactor = false)
+    {
+        if (FindAccount(email) == null) Insert(email, username, RealmPasswords.Hash(password), twoFactor, guest: false);
+    }
+
+    /// <summary>
+    /// Runs a change on the balances of the account whose access token the request carries; none when it carries
+    /// no valid token. The change runs in one transaction: the balances it leaves are stored with whatever else it
+    /// wrote, and nothing is kept when it throws.
+    /// </summary>
+    public T? WithWallet<T>(RecordedRequest r, Func<RealmWallet, T> change)
+    {
+        var id = AccountIdOf(r);
+        if (id == null) return default;
+        return WithWallet(id, change);
+    }
+
+    /// <summary>Runs a change on one account's balances in one transaction (see the other overload).</summary>
+    public T WithWallet<T>(string accountId, Func<RealmWallet, T> change) => store.Write((c, tx) =>
+    {
+        var w = RealmStore.Rows(c, tx, "SELECT gold, spirit_orbs, zubrane_gems, reroll_tokens FROM wallets WHERE account_id = $id",
+            x => new RealmWallet { Gold = x.GetInt32(0), SpiritOrbs = x.GetInt32(1), ZubraneGems = x.GetInt32(2), RerollTokens = x.GetInt32(3) },
+            ("$id", accountId)).FirstOrDefault() ?? new RealmWallet();
+        w.AccountId = accountId;
+        w.Connection = c;
+        w.Transaction = tx;
+        var result = change(w);
+        w.Connection = null;
+        w.Transaction = null;
+        if (w.Gold < 0 || w.SpiritOrbs < 0 || w.ZubraneGems < 0 || w.RerollTokens < 0)
+            throw new InvalidOperationException("a balance would go below zero");
+        RealmStore.Exec(c, tx, "UPDATE wallets SET gold = $g, spirit_orbs = $o, zubrane_gems = $z, reroll_tokens = $r WHERE account_id = $id",
+            ("$g", w.Gold), ("$o", w.SpiritOrbs), ("$z", w.ZubraneGems), ("$r", w.RerollTokens), ("$id", accountId));
+        return result;
+    });
+
+    /// <summary>
+    /// Pays another account inside a wallet change (a sale, a refunded bid), in the same transaction; a balance
+    /// column is one of the wallet's own ("gold", "spirit_orbs").
+    /// </summary>
+    internal static void CreditOther(RealmWallet w, string accountId, string column, int amount)
+    {
+        if (column is not ("gold" or "spirit_orbs")) throw new ArgumentException("not a balance: " + column, nameof(column));
+        RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE wallets SET " + column + " = " + column + " + $n WHERE account_id = $a",
+            ("$n", amount), ("$a", accountId));
+    }
+
+    /// <summary>Makes every access token issued so far invalid, as if they all expired.</summary>
+    public void ExpireAccessTokens() => store.Write((c, tx) => RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE kind = 'access'"));
+
+    /// <summary>Issues a token pair for an account, as a sign-in would.</summary>
+    public (string Access, string Refresh) IssueFor(string email)
+    {
+        var a = FindAccount(email) ?? throw new KeyNotFoundException("no account " + email);
+        return Issue(a.Id, NewSession());
+    }
+
+    /// <summary>Ends every session of an account: its access and refresh tokens stop working at once.</summary>
+    public void RevokeAll(string email)
+    {
+        if (FindAccount(email) is { } a)
+            store.Write((c, tx) => RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE account_id = $id", ("$id", a.Id)));
+    }
+
+    /// <summary>The fixed demo duels between players (matchmaking, the demo match, moves and surrender).</summary>
+    public DemoMatches Matches { get; } = new();
+
+    /// <summary>The ranked ladder, tournaments and partners.</summary>
+    public RealmCompetitions Competitions { get; } = new();
+
+    /// <summary>The account edits, uploads, two-factor switch and Discord rewards.</summary>
+    public RealmProfile Profile { get; } = new();
+
+    /// <summary>The quests, periodic rewards, shop and bag, which change the accounts' balances.</summary>
+    public RealmEconomy Economy => economy ??= new RealmEconomy(this);
+    RealmEconomy? economy;
+
+    /// <summary>The friend list and notification inbox.</summary>
+    public RealmSocial Social { get; } = new();
+
+    /// <summary>The guilds.</summary>
+    public RealmGuilds Guilds { get; } = new();
+
+    /// <summary>The card variants, market and trades, which change the accounts' balances.</summary>
+    public RealmMarket Market => market ??= new RealmMarket(this);
+    RealmMarket? market;
+
+    /// <summary>The workshop creations and the card assistant's fixed answers.</summary>
+    public RealmWorkshop Workshop { get; } = new();
+
+    /// <summary>The referral codes, support tickets, reports, contact forms and translations.</summary>
+    public RealmSupport Support => support ??= new RealmSupport(this);
+    RealmSupport? support;
+
+    /// <summary>The season passes of the three camps, their claims and premium unlocks.</summary>
+    public RealmBattlePass BattlePass => battlePass ??= new RealmBattlePass(this);
+    RealmBattlePass? battlePass;
+
+    /// <summary>The hub's seasonal theme by the calendar in UTC+1: December to 6 January, 20 October to 1 November, else none.</summary>
+    public static string EventTheme(DateTime utc)
+    {
+        var t = utc.AddHours(1);
+        if (t.Month == 12 || (t.Month == 1 && t.Day <= 6)) return "christmas";
+        return (t.Month == 10 && t.Day >= 20) || (t.Month == 11 && t.Day == 1) ? "halloween" : "none";
+    }
+
+    internal void Install(RealmServer server, bool fixtureDuels = true)
+    {
+        // A finished duel counts for the player: the result row, the rating of a ranked duel and the duel quests.
+        Matches.Finished = (r, mode, won) =>
+        {
+            if (AccountIdOf(r) is { } id) store.Write((c, tx) => RealmRules.RecordMatch(c, tx, id, mode, mode == "ranked", won));
+        };
+        server.InFamily("duels", () => Matches.Install(server, fixtureDuels));
+        server.InFamily("competitions", () => Competitions.Install(server, this));
+        server.InFamily("accounts", () => Profile.Install(server, this));
+        server.InFamily("economy", () => Economy.Install(server));
+        server.InFamily("social", () => Social.Install(server, this));
+        server.InFamily("social", () => Guilds.Install(server, this));
+        server.InFamily("social", () => Market.Install(server));
+        server.InFamily("arcade", () => new RealmArcade(this).Install(server));
+        server.InFamily("workshop", () => Workshop.Install(server, this));
+        server.InFamily("support", () => Support.Install(server));
+        server.InFamily("economy", () => BattlePass.Install(server));
+        server.InFamily("accounts", () => InstallAccounts(server));
+    }
+
+    void InstallAccounts(RealmServer server)
+    {
+        server.On("GET", "health", _ => Reply.Json(new { ok = true }));
+        server.On("GET", "hub/scenes", r => Reply.Data(new { scenes = HubScenes(r.Query.Contains("halloween=1", StringComparison.Ordinal)) }));
+        server.On("GET", "hub/event-theme", _ => Reply.Data(new { theme = EventTheme(DateTime.UtcNow), calendarTheme = EventTheme(DateTime.UtcNow) }));
+        server.On("POST", "auth/login", Login);
+        server.On("POST", "auth/2fa/verify", Verify2fa);
+        server.On("POST", "auth/register", Register);
+        server.On("POST", "auth/refresh", Refresh);
+        server.On("POST", "auth/logout", Logout);
+        server.On("GET", "users/me", Me);
+        // The realm sends no mail, so it gives out no reset or verification link: no token is one it made.
+        server.On("POST", "auth/password/forgot", _ => Reply.Json(new { message = "The local realm sends no e-mail", statusCode = 409 }, 409));
+        server.On("POST", "auth/password/reset", _ => Reply.Json(new { message = "Invalid or expired token", statusCode = 400 }, 400));
+        server.On("POST", "auth/email/verify", _ => Reply.Json(new { message = "Invalid or expired token", statusCode = 400 }, 400));
+    }
+
+    // The hub home's scenes: one of the game's own pictures and one from elsewhere (a night theme for Halloween).
+    static object[] HubScenes(bool halloween) => new object[]
+    {
+        new
+        {
+            id = halloween ? "morthal-night" : "pelworth",
+            bg = halloween ? "/hub/bg/bg-morthal.webp" : "/hub/bg/bg-pelworth.webp?v=3",
+            name = halloween ? "Morthal, nuit des ombres" : "Pelworth",
+            place = halloween ? "Empire Brelam" : "Royaume du jour",
+            accent = halloween ? "#FF7A1A" : "#FF994D",
+            hero = new { name = halloween ? "Teskaroth" : "Tamsel Wuxalen", role = "Roi Brelam", src = "/hub/heroes/teskaroth.webp", ar = 0.84, quotes = new[] { "Tout revient à moi." } },
+        },
+        new
+        {
+            id = "guest-dunes",
+            bg = "https://cdn.example/scenes/dunes.jpg",
+            name = "Dunes",
+            hero = new { name = "Fennick Alvadore", src = "https://cdn.example/heroes/fennick.png", tags = new[] { "Ex-gardien" } },
+        },
+    };
+
+    Reply Login(RecordedRequest r)
+    {
+        var body = Body(r);
+        var email = Text(body, "email").Trim();
+        var password = Text(body, "password");
+        var account = FindAccount(email);
+        // The published accounts of a file made on the loopback do not sign in on a realm that listens beyond it.
+        if (account == null || account.Guest || (!demoAccounts && IsPublished(account.Email)) || !RealmPasswords.Verify(password, account.PasswordHash))
+            return Reply.Json(new { message = "Invalid credentials", statusCode = 401 }, 401);
+        if (account.TwoFactor)
+        {
+            var challenge = "ch-" + Token(16);
+            lock (gate)
+            {
+                foreach (var stale in challenges.Where(c => c.Value.Until < DateTimeOffset.UtcNow).Select(c => c.Key).ToList()) challenges.Remove(stale);
+                challenges[challenge] = new Challenge(account.Id, account.Email, DateTimeOffset.UtcNow + ChallengeLifetime);
+            }
+            return Reply.Data(new { requires2fa = true, challengeId = challenge });
+        }
+        return Tokens(account.Id);
+    }
+
+    Reply Verify2fa(RecordedRequest r)
+    {
+        var body = Body(r);
+        var id = Text(body, "challengeId");
+        Challenge? challenge;
+        lock (gate)
+            if (!challenges.TryGetValue(id, out challenge) || challenge.Until < DateTimeOffset.UtcNow)
+            {
+                challenges.Remove(id);
+                return Reply.Json(new { message = "2FA challenge expired", statusCode = 400 }, 400);
+            }
+        if (!SecondFactorMatches(challenge.Email, Text(body, "code")))
+        {
+            lock (gate)
+                if (++challenge.Wrong >= ChallengeTries) challenges.Remove(id);
+            return Reply.Json(new { message = "Invalid 2FA code", statusCode = 400 }, 400);
+        }
+        lock (gate)
+            if (!challenges.Remove(id)) return Reply.Json(new { message = "2FA challenge expired", statusCode = 400 }, 400);
+        return Tokens(challenge.AccountId);
+    }
+
+    /// <summary>
+    /// Whether a code is the account's second factor now: the current code of the secret it was given at
+    /// activation, or, for the published demo accounts on a loopback realm, the published code.
+    /// </summary>
+    internal bool SecondFactorMatches(string email, string code, string? secret = null)
+    {
+        if (demoAccounts && IsPublished(email) && code.Trim() == TwoFactorCode) return true;
+        secret ??= store.Secrets.Open(store.Read(c => RealmStore.Scalar(c, null, "SELECT two_factor_secret FROM accounts WHERE email = $e", ("$e", email)) as string));
+        return secret != null && RealmTotp.Verify(secret, code, DateTimeOffset.UtcNow);
+    }
+
+    static bool IsPublished(string email) =>
+        string.Equals(email, DemoEmail, StringComparison.OrdinalIgnoreCase) || string.Equals(email, TwoFactorEmail, StringComparison.OrdinalIgnoreCase);
+
+    Reply Register(RecordedRequest r)
+    {
+        var body = Body(r);
+        var email = Text(body, "email").Trim();
+        var username = Text(body, "username").Trim();
+        var password = Text(body, "password");
+        if (email.Length == 0 || email.Length > 254 || !email.Contains('@') || username.Length == 0 || username.Length > 32 || password.Length < 8)
+            return Reply.Json(new { message = new[] { "email, username and a password of 8 characters or more are required" }, statusCode = 400 }, 400);
+        if (FindAccount(email) != null) return Reply.Json(new { message = "Email already in use", statusCode = 409 }, 409);
+        if (UsernameTaken(username, null)) return Reply.Json(new { message = "Username already in use", statusCode = 409 }, 409);
+        // A referral code given here is redeemed as the referral screen redeems one; an unknown one creates nothing.
+        var referral = Text(body, "referralCode").Trim().ToUpperInvariant();
+        if (referral.Length > 0 && referral != RealmSupport.CreatorCode
+            && store.Read(c => RealmStore.Scalar(c, null, "SELECT account_id FROM referrals WHERE code = $code", ("$code", referral))) == null)
+            return Reply.Json(new { message = "Referral code not found", statusCode = 404 }, 404);
+        var id = Insert(email, username, RealmPasswords.Hash(password), twoFactor: false, guest: false);
+        if (referral.Length > 0) WithWallet(id, w => RealmSupport.Claim((id, username), w, referral));
+        return Tokens(id, 201);
+    }
+
+    Reply Refresh(RecordedRequest r)
+    {
+        var token = Text(Body(r), "refreshToken");
+        lock (gate) refreshCount++;
+        // The refresh token is spent here and its session gets a new pair; the access token already held runs out on its own.
+        var found = store.Write((c, tx) =>
+        {
+            var row = RealmStore.Rows<(string Id, string Session, long Expires)>(c, tx, "SELECT account_id, session, expires_at FROM tokens WHERE hash = $h AND kind = 'refresh'",
+                ("$h", HashOf(token))).FirstOrDefault();
+            if (row.Id == null) return ((string, string)?)null;
+            RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE hash = $h", ("$h", HashOf(token)));
+            return row.Expires < Now() ? null : (row.Id, row.Session);
+        });
+        if (found is not { } f) return Reply.Json(new { message = "Invalid refresh token", statusCode = 401 }, 401);
+        return Tokens(f.Item1, 200, f.Item2);
+    }
+
+    Reply Logout(RecordedRequest r)
+    {
+        var token = Text(Body(r), "refreshToken");
+        store.Write((c, tx) =>
+        {
+            var session = RealmStore.Scalar(c, tx, "SELECT session FROM tokens WHERE hash = $h AND kind = 'refresh'", ("$h", HashOf(token))) as string;
+            return session == null ? 0 : RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE session = $s", ("$s", session));
+        });
+        return Reply.Json(new { ok = true });
+    }
+
+    Reply Me(RecordedRequest r) => EmailOf(r) is { } email ? Reply.Data(AccountObject(email)) : Unauthorized();
+
+    /// <summary>The 401 answer of a request without a valid access token.</summary>
+    internal static Reply Unauthorized() => Reply.Json(new { message = "Unauthorized", statusCode = 401 }, 401);
+
+    /// <summary>The id and user name of the account whose access token the request carries; none without a valid one.</summary>
+    internal (string Id, string Username)? Caller(RecordedRequest r) =>
+        AccountOf(r) is { } a ? (a.Id, a.Username) : null;
+
+    /// <summary>The e-mail of the account whose access token the request carries; none without a valid one.</summary>
+    internal string? EmailOf(RecordedRequest r) => AccountOf(r)?.Email;
+
+    /// <summary>The id of the account whose access token the request carries; none without a valid one.</summary>
+    internal string? AccountIdOf(RecordedRequest r) => AccountOf(r)?.Id;
+
+    /// <summary>The id and user name of the account an access token belongs to; none for a token not valid now.</summary>
+    internal (string Id, string Username)? CallerOf(string? token) =>
+        string.IsNullOrEmpty(token) ? null : AccountOfToken(token) is { } a ? (a.Id, a.Username) : null;
+
+    Account? AccountOf(RecordedRequest r)
+    {
+        var auth = r.Header("Authorization") ?? "";
+        return auth.StartsWith("Bearer ", StringComparison.Ordinal) ? AccountOfToken(auth[7..]) : null;
+    }
+
+    Account? AccountOfToken(string token)
+    {
+        var hash = HashOf(token);
+        return store.Read(c => RealmStore.Rows(c, null,
+            "SELECT a.id, a.email, a.username, a.password_hash, a.two_factor, a.guest FROM tokens t JOIN accounts a ON a.id = t.account_id "
+            + "WHERE t.hash = $h AND t.kind = 'access' AND t.expires_at >= $now",
+            ReadAccount, ("$h", hash), ("$now", Now())).FirstOrDefault());
+    }
+
+    /// <summary>Whether the account asks for a second factor at sign-in.</summary>
+    internal bool TwoFactorOf(string email) => FindAccount(email)?.TwoFactor == true;
+
+    /// <summary>Turns the second factor on with its secret (kept sealed), or off, forgetting the secret.</summary>
+    internal void SetTwoFactor(string email, string? secret) => store.Write((c, tx) =>
+        RealmStore.Exec(c, tx, "UPDATE accounts SET two_factor = $on, two_factor_secret = $s WHERE email = $e",
+            ("$on", secret != null ? 1 : 0), ("$s", secret == null ? null : store.Secrets.Seal(secret)), ("$e", email)));
+
+    /// <summary>Renames an account; false when another account has the name (letter case ignored).</summary>
+    internal bool Rename(string email, string username)
+    {
+        if (UsernameTaken(username, email)) return false;
+        store.Write((c, tx) => RealmStore.Exec(c, tx, "UPDATE accounts SET username = $u WHERE email = $e", ("$u", username), ("$e", email)));
+        return true;
+    }
+
+    /// <summary>The account's rating, wins, losses and streak; a new account starts at 1000.</summary>
+    internal (int Mmr, int Wins, int Losses, int Streak) RatingOf(string accountId) => store.Read(c =>
+        RealmStore.Rows<(int, int, int, int)>(c, null, "SELECT mmr, wins, losses, streak FROM ratings WHERE account_id = $id",
+            ("$id", accountId)).FirstOrDefault() is { Item1: > 0 } found
+            ? found
+            : (RealmRules.StartRating, 0, 0, 0));
+
+    /// <summary>The "users/me" object of an account, with the profile edits made through the profile routes.</summary>
+    internal JsonObject AccountObject(string email)
+    {
+        var a = FindAccount(email) ?? throw new KeyNotFoundException("no account " + email);
+        var w = WithWallet(a.Id, x => x);
+        var rating = RatingOf(a.Id);
+        var (tier, division) = RealmRules.TierOf(rating.Mmr);
+        var o = (JsonObject)JsonSerializer.SerializeToNode(new
+        {
+            id = a.Id,
+            email = a.Email,
+            username = a.Username,
+            displayName = a.Username,
+            role = "PLAYER",
+            camp = "murgle",
+            level = 3,
+            experience = 40,
+            emailVerified = false,
+            twoFactorEnabled = a.TwoFactor,
+            isGuest = a.Guest,
+            locale = "fr",
+            settings = new
+            {
+                showEmail = false,
+                showStats = true,
+                showCollection = true,
+                showRank = true,
+                showOnlineStatus = true,
+                allowFriendRequests = true,
+                profilePublic = true,
+                newsletterOptIn = false,
+                matchmakingVisible = true,
+            },
+            wallet = new { gold = w.Gold, spiritOrbs = w.SpiritOrbs, zubraneGems = w.ZubraneGems, rerollTokens = w.RerollTokens },
+            rank = new { mmr = rating.Mmr, tier, division, wins = rating.Wins, losses = rating.Losses, streak = rating.Streak, isPlaced = rating.Wins + rating.Losses >= RealmRules.PlacementGames },
+        })!;
+        Profile.Overlay(a.Id, o);
+        return o;
+    }
+
+    Reply Tokens(string accountId, int status = 200, string? session = null)
+    {
+        var (access, refresh) = Issue(accountId, session ?? NewSession());
+        return Reply.Data(new { accessToken = access, refreshToken = refresh, expiresIn = AccessSeconds }, status);
+    }
+
+    // Only the tokens' hashes are stored, so the database file holds nothing that signs anyone in.
+    (string, string) Issue(string accountId, string session)
+    {
+        var access = "acc-" + Token(24);
+        var refresh = "ref-" + Token(24);
+        store.Write((c, tx) =>
+        {
+            const string sql = "INSERT INTO tokens (hash, account_id, kind, session, expires_at) VALUES ($h, $a, $k, $s, $e)";
+            RealmStore.Exec(c, tx, sql, ("$h", HashOf(access)), ("$a", accountId), ("$k", "access"), ("$s", session), ("$e", Now() + AccessSeconds));
+            RealmStore.Exec(c, tx, sql, ("$h", HashOf(refresh)), ("$a", accountId), ("$k", "refresh"), ("$s", session), ("$e", Now() + (long)RefreshLifetime.TotalSeconds));
+            RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE expires_at < $now", ("$now", Now()));
+            return 0;
+        });
+        return (access, refresh);
+    }
+
+    string Insert(string email, string username, string passwordHash, bool twoFactor, bool guest)
+    {
+        var id = "u-" + Token(6);
+        var start = new RealmWallet();
+        store.Write((c, tx) =>
+        {
+            RealmStore.Exec(c, tx, "INSERT INTO accounts (id, email, username, password_hash, two_factor, guest, created_at) VALUES ($id, $e, $u, $p, $t, $g, $at)",
+                ("$id", id), ("$e", email), ("$u", username), ("$p", passwordHash), ("$t", twoFactor ? 1 : 0), ("$g", guest ? 1 : 0), ("$at", DateTime.UtcNow.ToString("O")));
+            RealmStore.Exec(c, tx, "INSERT INTO wallets (account_id, gold, spirit_orbs, zubrane_gems, reroll_tokens) VALUES ($id, $g, $o, $z, $r)",
+                ("$id", id), ("$g", start.Gold), ("$o", start.SpiritOrbs), ("$z", start.ZubraneGems), ("$r", start.RerollTokens));
+            RealmCards.GrantStarter(c, tx, id);
+            RealmInventory.GrantWelcome(c, tx, id);
+            return 0;
+        });
+        return id;
+    }
+
+    /// <summary>The id and user name of an account.</summary>
+    internal (string Id, string Username) AccountById(string id) => store.Read(c => RealmStore.Rows<(string, string)>(c, null,
+        "SELECT id, username FROM accounts WHERE id = $id", ("$id", id)).First());
+
+    /// <summary>Whether an id is a player's account (a guest is not one).</summary>
+    internal bool IsPlayer(string id) => store.Read(c => RealmStore.Scalar(c, null, "SELECT 1 FROM accounts WHERE id = $id AND guest = 0", ("$id", id)) != null);
+
+    /// <summary>The id and user name of the account of a user name (letter case ignored); none when there is none.</summary>
+    internal (string Id, string Username)? AccountByUsername(string username) => store.Read(c => RealmStore.Rows(c, null,
+        "SELECT id, username FROM accounts WHERE username = $u AND guest = 0", x => ((string, string)?)(x.GetString(0), x.GetString(1)), ("$u", username)).FirstOrDefault());
+
+    Account? FindAccount(string email) => store.Read(c => RealmStore.Rows(c, null,
+        "SELECT id, email, username, password_hash, two_factor, guest FROM accounts WHERE email = $e", ReadAccount, ("$e", email)).FirstOrDefault());
+
+    bool UsernameTaken(string username, string? exceptEmail) => store.Read(c => RealmStore.Scalar(c, null,
+        "SELECT 1 FROM accounts WHERE username = $u AND ($e IS NULL OR email <> $e)", ("$u", username), ("$e", exceptEmail)) != null);
+
+    static Account ReadAccount(Microsoft.Data.Sqlite.SqliteDataReader x) =>
+        new(x.GetString(0), x.GetString(1), x.GetString(2), x.GetString(3), x.GetInt32(4) != 0, x.GetInt32(5) != 0);
+
+    static string NewSession() => Token(12);
+
+    static long Now() => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
+    static string HashOf(string token) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
+
+    static string Token(int bytes) => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(bytes));
+
+    /// <summary>A request's JSON object body; none when it is not one.</summary>
+    internal static JsonObject? Body(RecordedRequest r)
+    {
+        try { return JsonNode.Parse(r.Body) as JsonObject; }
+        catch (JsonException) { return null; }
+    }
+
+    /// <summary>A string member; the empty text when it is missing or not a string.</summary>
+    internal static string Text(JsonObject? o, string key) =>
+        o?[key] is JsonValue v && v.TryGetValue(out string? s) ? s ?? "" : "";
+
+    sealed record Challenge(string AccountId, string Email, DateTimeOffset Until)
+    {
+        public int Wrong { get; set; }
+    }
+
+    sealed record Account(string Id, string Email, string Username, string PasswordHash, bool TwoFactor, bool Guest);
+}

@@ -1,0 +1,290 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.WebUtilities;
+using Microsoft.Net.Http.Headers;
+
+namespace Talvor.LocalRealm;
+
+/// <summary>
+/// The routes of the signed-in account's edits: profile and privacy patches kept per account in the store, the user
+/// name, the avatar options, picture uploads (one multipart handler that records in memory what it received),
+/// two-factor activation with a code of the new secret (or the published code on a demo account), and the Discord
+/// community rewards with their claims. Every route wants a valid access token.
+/// </summary>
+public sealed class RealmProfile
+{
+    public const string UnlockedFrameId = "frame-ember";
+    public const string LockedFrameId = "frame-abyss";
+    public const string InviteUrl = "https://discord.gg/talvor-demo";
+    public const int JoinBoosters = 2;
+    public const int WeeklyBoosters = 6;
+
+    /// <summary>The weekly reward's booster types: id and name.</summary>
+    public static readonly (string Id, string Name, string Set)[] BoosterTypes =
+    [
+        ("bt-origins", "Booster Origines", "Origines"),
+        ("bt-marees", "Booster des Marées", "Marées"),
+    ];
+
+    // The bag's booster of each reward type: a claimed booster waits there to be opened.
+    static readonly string[] BagItems = ["booster:b-origines", RealmInventory.WelcomeBooster];
+
+    static readonly string[] PatchableTexts = ["displayName", "bio", "avatarUrl", "bannerUrl", "avatarFrameId", "locale"];
+    static readonly string[] UploadRoutes = ["avatar", "banner", "card-art"];
+
+    readonly object gate = new();
+    readonly Dictionary<string, string> pendingSecrets = new(StringComparer.OrdinalIgnoreCase);
+    readonly List<RealmUpload> uploads = new();
+    RealmAccounts accounts = null!;
+
+    /// <summary>Pictures above this many bytes are answered 413 (the client's own limit, 15 MB, unless a test lowers it).</summary>
+    public int UploadLimitBytes { get; set; } = 15 * 1024 * 1024;
+
+    /// <summary>Every file part received by the upload routes, oldest first.</summary>
+    public IReadOnlyList<RealmUpload> Uploads { get { lock (gate) return uploads.ToList(); } }
+
+    internal void Install(RealmServer server, RealmAccounts owner)
+    {
+        accounts = owner;
+        server.On("PATCH", "users/me", Signed(Patch));
+        server.On("PATCH", "users/me/username", Signed(Rename));
+        server.On("GET", "users/me/avatar-options", Signed((_, email) => Reply.Data(AvatarOptions(email))));
+        foreach (var route in UploadRoutes) server.On("POST", "uploads/" + route, Signed((r, _) => Upload(route, r)));
+        server.On("POST", "auth/2fa/init", Signed((_, email) => TwoFactorInit(email)));
+        server.On("POST", "auth/2fa/setup", Signed((r, email) => TwoFactorSwitch(r, email, on: true)));
+        server.On("POST", "auth/2fa/disable", Signed((r, email) => TwoFactorSwitch(r, email, on: false)));
+        server.On("GET", "discord-rewards/status", Claims((_, w) => Reply.Data(DiscordStatus(w))));
+        server.On("POST", "discord-rewards/claim-join", Claims((_, w) => ClaimJoin(w)));
+        server.On("POST", "discord-rewards/claim-tag-weekly", Claims(ClaimWeekly));
+    }
+
+    /// <summary>Lays an account's edits over its "users/me" object ("settings" switch by switch).</summary>
+    internal void Overlay(string accountId, JsonObject account)
+    {
+        if (accounts.Store.Read(c => Edits(c, null, accountId)) is not { } edit) return;
+        foreach (var (key, value) in edit)
+        {
+            if (key == "settings" && value is JsonObject switches && account["settings"] is JsonObject settings)
+                foreach (var (name, on) in switches) settings[name] = on?.DeepClone();
+            else account[key] = value?.DeepClone();
+        }
+    }
+
+    /// <summary>The edits an account made so far (an empty object before its first).</summary>
+    internal JsonObject EditsOf(string accountId) => accounts.Store.Read(c => EditsIn(c, null, accountId));
+
+    internal static JsonObject EditsIn(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string accountId) =>
+        Edits(c, tx, accountId) ?? new JsonObject();
+
+    /// <summary>Whether a privacy switch that is on by default ("profilePublic", "allowFriendRequests", …) is still on in the edits.</summary>
+    internal static bool Allows(JsonObject edits, string setting) =>
+        edits["settings"]?[setting] is not JsonValue on || !on.TryGetValue(out bool shown) || shown;
+
+    // The edits an account made so far, as one object; none before its first.
+    static JsonObject? Edits(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string accountId) =>
+        RealmStore.Scalar(c, tx, "SELECT edits FROM profile_edits WHERE account_id = $a", ("$a", accountId)) is string text
+            ? JsonNode.Parse(text) as JsonObject
+            : null;
+
+    Func<RecordedRequest, Reply> Signed(Func<RecordedRequest, string, Reply> handler) =>
+        r => accounts.EmailOf(r) is { } email ? handler(r, email) : RealmAccounts.Unauthorized();
+
+    // The community rewards' claims are kept with the account's other claims, the week's by its ISO week.
+    Func<RecordedRequest, Reply> Claims(Func<RecordedRequest, RealmWallet, Reply> handler) =>
+        r => accounts.WithWallet(r, w => handler(r, w)) ?? RealmAccounts.Unauthorized();
+
+    const string JoinClaim = "discord-join";
+    const string WeeklyClaim = "discord-weekly";
+
+    Reply Patch(RecordedRequest r, string email)
+    {
+        if (Body(r) is not { } body) return Fail("Corps de requête invalide", 400);
+        var change = new JsonObject();
+        foreach (var key in PatchableTexts)
+        {
+            if (!body.TryGetPropertyValue(key, out var value)) continue;
+            if (value == null && key != "avatarFrameId" && key != "locale")
+            {
+                change[key] = null;
+                continue;
+            }
+            if (value is not JsonValue v || !v.TryGetValue(out string? text)) return Fail(key + " must be a string", 400);
+            change[key] = text;
+        }
+        if (change["avatarFrameId"]?.GetValue<string>() is { } frame && frame != UnlockedFrameId)
+            return frame == LockedFrameId ? Fail("Cadre non débloqué", 403) : Fail("Cadre avatar inconnu", 404);
+        if (change["locale"]?.GetValue<string>() is { } locale && locale is not ("fr" or "en")) return Fail("locale must be fr or en", 400);
+        if (body["settings"] is JsonObject settings)
+        {
+            var switches = new JsonObject();
+            foreach (var (name, on) in settings)
+            {
+                if (on is not JsonValue flag || !flag.TryGetValue(out bool value)) return Fail("settings." + name + " must be a boolean", 400);
+                switches[name] = value;
+            }
+            change["settings"] = switches;
+        }
+        var id = accounts.AccountIdOf(r)!;
+        accounts.Store.Write((c, tx) =>
+        {
+            var edit = Edits(c, tx, id) ?? new JsonObject();
+            foreach (var (key, value) in change)
+            {
+                if (key == "settings" && edit["settings"] is JsonObject kept)
+                    foreach (var (name, on) in (JsonObject)value!) kept[name] = on?.DeepClone();
+                else edit[key] = value?.DeepClone();
+            }
+            return RealmStore.Exec(c, tx, "INSERT OR REPLACE INTO profile_edits (account_id, edits) VALUES ($a, $e)", ("$a", id), ("$e", edit.ToJsonString()));
+        });
+        return Reply.Data(accounts.AccountObject(email));
+    }
+
+    Reply Rename(RecordedRequest r, string email)
+    {
+        var name = Text(Body(r), "username");
+        if (name.Length is < 3 or > 32 || !name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-'))
+            return Fail("Pseudo invalide : 3 à 32 lettres, chiffres, _ ou -", 400);
+        if (!accounts.Rename(email, name)) return Fail("Pseudo déjà utilisé", 409);
+        var account = accounts.AccountObject(email);
+        return Reply.Data(new { username = name, displayName = account["displayName"]?.GetValue<string>() });
+    }
+
+    static object AvatarOptions(string email) => new
+    {
+        characters = new object[]
+        {
+            new { id = "c-ilsa", name = "Ilsa des Brumes", imageUrl = "https://cdn.talvor.test/cards/ilsa.webp", rarity = "SR", faction = "MURGLE" },
+            new { id = "c-gorm", name = "Gorm le Fendeur", imageUrl = "https://cdn.talvor.test/cards/gorm.webp", rarity = "R", faction = "GORVEND" },
+        },
+        factions = new object[]
+        {
+            new { id = "f-murgle", name = "Murgle", imageUrl = "https://cdn.talvor.test/factions/murgle.webp", faction = "MURGLE" },
+        },
+        frames = new object[]
+        {
+            new { id = UnlockedFrameId, nameFr = "Braise", nameEn = "Ember", imageUrl = "https://cdn.talvor.test/frames/ember.webp", unlocked = true },
+            new { id = LockedFrameId, nameFr = "Abysse", nameEn = "", imageUrl = "https://cdn.talvor.test/frames/abyss.webp", unlocked = false,
+                unlockHintFr = "Atteins le rang Diamant.", unlockHintEn = "Reach the Diamond rank." },
+        },
+    };
+
+    Reply Upload(string route, RecordedRequest r)
+    {
+        var type = r.Header("Content-Type") ?? "";
+        if (!MediaTypeHeaderValue.TryParse(type, out var media) || !media.MediaType.Equals("multipart/form-data", StringComparison.OrdinalIgnoreCase))
+            return Fail("multipart/form-data expected", 400);
+        var boundary = HeaderUtilities.RemoveQuotes(media.Boundary).Value;
+        if (string.IsNullOrEmpty(boundary)) return Fail("multipart boundary missing", 400);
+
+        RealmUpload? file = null;
+        var reader = new MultipartReader(boundary, new MemoryStream(r.RawBody));
+        try
+        {
+            for (var section = reader.ReadNextSectionAsync().GetAwaiter().GetResult(); section != null; section = reader.ReadNextSectionAsync().GetAwaiter().GetResult())
+            {
+                if (!ContentDispositionHeaderValue.TryParse(section.ContentDisposition, out var disposition)) continue;
+                using var content = new MemoryStream();
+                section.Body.CopyTo(content);
+                var part = new RealmUpload(route, HeaderUtilities.RemoveQuotes(disposition.Name).Value ?? "",
+                    HeaderUtilities.RemoveQuotes(disposition.FileName).Value ?? "", section.ContentType ?? "", content.Length);
+                lock (gate) uploads.Add(part);
+                if (part.PartName == "file") file = part;
+            }
+        }
+        catch (IOException)
+        {
+            return Fail("unreadable multipart body", 400);
+        }
+        if (file == null) return Fail("Fichier manquant", 400);
+        if (file.Length > UploadLimitBytes) return Fail("File too large", 413);
+        var name = route + "-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)) + Path.GetExtension(file.FileName).ToLowerInvariant();
+        return Reply.Data(new { url = "https://cdn.talvor.test/uploads/" + name });
+    }
+
+    Reply TwoFactorInit(string email)
+    {
+        if (accounts.TwoFactorOf(email)) return Fail("2FA already enabled", 409);
+        var secret = RealmTotp.NewSecret();
+        lock (gate) pendingSecrets[email] = secret;
+        return Reply.Data(new
+        {
+            secret,
+            otpauthUrl = "otpauth://totp/TalvorTCG:" + Uri.EscapeDataString(email) + "?secret=" + secret + "&issuer=TalvorTCG",
+        });
+    }
+
+    Reply TwoFactorSwitch(RecordedRequest r, string email, bool on)
+    {
+        var code = Text(Body(r), "code");
+        string? secret = null;
+        if (on)
+        {
+            if (accounts.TwoFactorOf(email)) return Fail("2FA already enabled", 409);
+            lock (gate)
+                if (!pendingSecrets.TryGetValue(email, out secret)) return Fail("2FA setup expired", 400);
+        }
+        else if (!accounts.TwoFactorOf(email)) return Fail("2FA not enabled", 400);
+        // Turning it on takes a code of the new secret; turning it off, a code of the one in use.
+        if (!accounts.SecondFactorMatches(email, code, secret)) return Fail("Invalid 2FA code", 400);
+        lock (gate) pendingSecrets.Remove(email);
+        accounts.SetTwoFactor(email, secret);
+        return Reply.Json(new { ok = true });
+    }
+
+    static object DiscordStatus(RealmWallet w)
+    {
+        var now = DateTime.UtcNow;
+        var (join, weekly) = (RealmDaily.Claimed(w, JoinClaim, "once"), RealmDaily.Claimed(w, WeeklyClaim, RealmRules.Week(now)));
+        return new
+        {
+            discordLinked = true,
+            guildConfigured = true,
+            isMember = true,
+            inviteUrl = InviteUrl,
+            joinReward = new { available = !join, claimed = join, boosterCount = JoinBoosters },
+            weeklyTagReward = new
+            {
+                available = !weekly,
+                claimed = weekly,
+                boosterCount = WeeklyBoosters,
+                periodKey = RealmRules.Week(now),
+                boosterTypes = BoosterTypes.Select(t => new { id = t.Id, name = t.Name, setName = t.Set }).ToArray(),
+            },
+            clawbackRules = new { gracePeriodDays = 7 },
+        };
+    }
+
+    static Reply ClaimJoin(RealmWallet w)
+    {
+        if (!RealmDaily.Claim(w, JoinClaim, "once")) return Fail("Récompense déjà réclamée", 409);
+        RealmInventory.Give(w, BagItems[0], JoinBoosters);
+        return Reply.Data(new { boosters = Enumerable.Range(0, JoinBoosters).Select(_ => Booster(BoosterTypes[0])).ToArray() });
+    }
+
+    static Reply ClaimWeekly(RecordedRequest r, RealmWallet w)
+    {
+        var chosen = new List<int>();
+        if (Body(r)?["boosterTypeIds"] is not JsonArray ids || ids.Count == 0) return Fail("boosterTypeIds must list at least one booster type", 400);
+        foreach (var id in ids)
+        {
+            var text = id is JsonValue v && v.TryGetValue(out string? s) ? s : null;
+            var type = Array.FindIndex(BoosterTypes, t => t.Id == text);
+            if (type < 0) return Fail("Type de booster inconnu", 400);
+            chosen.Add(type);
+        }
+        if (!RealmDaily.Claim(w, WeeklyClaim, RealmRules.Week(DateTime.UtcNow))) return Fail("Récompense déjà réclamée", 409);
+        var granted = Enumerable.Range(0, WeeklyBoosters).Select(i => chosen[i % chosen.Count]).ToArray();
+        foreach (var type in granted) RealmInventory.Give(w, BagItems[type], 1);
+        return Reply.Data(new { boosters = granted.Select(t => Booster(BoosterTypes[t])).ToArray() });
+    }
+
+    static object Booster((string Id, string Name, string Set) type) => new { boosterTypeId = type.Id, name = type.Name, setName = type.Set };
+
+    static Reply Fail(string message, int status) => Reply.Json(new { message, statusCode = status }, status);
+
+    static JsonObject? Body(RecordedRequest r) => RealmAccounts.Body(r);
+
+    static string Text(JsonObject? o, string key) => RealmAccounts.Text(o, key);
+}

@@ -1,0 +1,319 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using static Talvor.LocalRealm.RealmSocial;
+
+namespace Talvor.LocalRealm;
+
+/// <summary>
+/// The soul clicker and the Velmarquine travel map, each account's own and kept in the store: a clicker status
+/// whose sequence grows with every applied batch (a batch sent again under the same request id is applied once), a
+/// season leaderboard in pages with the cast and the realm's players, and a map where the player starts on the
+/// plaza, travels along the paths, completes the quest of the zone they stand in and picks an avatar card.
+/// Rewards go to the account's balances in the same transaction. Requests without a valid access token are
+/// refused with 401.
+/// </summary>
+public sealed class RealmArcade
+{
+    /// <summary>The clicker's capture epoch; a batch naming another one is refused.</summary>
+    public const string CaptureEpoch = "epoch-1";
+
+    public const string SeasonId = "cs-2";
+    public const string PastSeasonId = "cs-1";
+
+    /// <summary>The taps a batch may carry at most.</summary>
+    public const int MaxBatch = 100;
+
+    /// <summary>The leaderboard rows of one page.</summary>
+    public const int PageSize = 2;
+
+    /// <summary>How many applied batches the status remembers; older ones fall out of the receipt window.</summary>
+    const int Remembered = 8;
+
+    static readonly (int Level, long Energy, string Name, long Power, int Gold, int Orbs)[] Stages =
+    [
+        (0, 0, "Âme naissante", 1, 0, 0),
+        (1, 100, "Étincelle spirituelle", 2, 50, 0),
+        (2, 1000, "Lame éveillée", 3, 150, 1),
+        (3, 5000, "Résonance", 4, 300, 2),
+    ];
+
+    static readonly (string Slug, string Name, int X, int Y, string[] Paths, string[] Needs, string Quest, int Gold, int Orbs, int Xp)[] Zones =
+    [
+        ("plaza", "La Place", 50, 72, ["circle-1", "circle-6", "east-gate"], [], "plaza-welcome", 80, 3, 25),
+        ("circle-1", "Cercle I", 28, 48, ["plaza", "archives", "sky-spire"], [], "cir1-briefing", 100, 0, 40),
+        ("circle-6", "Cercle VI", 72, 48, ["plaza", "training-grounds", "dawn-sanctum"], [], "cir6-training", 0, 6, 35),
+        ("east-gate", "La Porte", 88, 68, ["plaza", "mist-marsh"], [], "gate-patrol", 90, 0, 30),
+        ("mist-marsh", "Le Marais", 92, 38, ["east-gate"], ["east-gate"], "marsh-lanterns", 120, 4, 50),
+        ("training-grounds", "La Lande", 78, 22, ["circle-6"], [], "training-duel", 70, 0, 45),
+        ("archives", "Les Rayonnages", 18, 28, ["circle-1"], ["circle-1"], "archives-lore", 0, 8, 55),
+        ("sky-spire", "La Flèche", 32, 14, ["circle-1"], ["circle-1", "training-grounds"], "spire-ascent", 150, 10, 80),
+        ("dawn-sanctum", "Le Sanctuaire", 58, 8, ["circle-6", "sky-spire"], ["sky-spire"], "sanctum-vigil", 200, 15, 100),
+    ];
+
+    readonly RealmAccounts demo;
+
+    internal RealmArcade(RealmAccounts demo) => this.demo = demo;
+
+    /// <summary>An account's clicker: what a new one starts with, then what its batches made of it.</summary>
+    sealed class Clicker
+    {
+        public long Energy { get; set; } = 650;
+        public long TotalClicks { get; set; } = 400;
+        public int Sequence { get; set; }
+        public int Awarded { get; set; } = 1;
+        public long Gold { get; set; } = 50;
+        public long Orbs { get; set; }
+        public List<string> Applied { get; set; } = [];
+        public List<Drop> Recent { get; set; } = [new("gold", 50)];
+    }
+
+    sealed record Drop(string Kind, long Amount);
+
+    /// <summary>An account's place on the map: where it stands, where it has been, the quests it completed, its avatar.</summary>
+    sealed class Journey
+    {
+        public string Current { get; set; } = "plaza";
+        public string? AvatarCardId { get; set; }
+        public HashSet<string> Visited { get; set; } = new(StringComparer.Ordinal) { "plaza" };
+        public HashSet<string> Done { get; set; } = new(StringComparer.Ordinal);
+    }
+
+    internal void Install(RealmServer server)
+    {
+        server.On("GET", "soul-clicker/status", r => Signed(r, w => Reply.Data(Status(Load<Clicker>(w, "clicker"), batch: null))));
+        server.On("POST", "soul-clicker/click", r => Signed(r, w => Click(RealmAccounts.Body(r), w)));
+        server.On("GET", "soul-clicker/leaderboard", r => Signed(r, w => Leaderboard(r, w)));
+
+        server.On("GET", "velmarquine/state", r => Signed(r, w => Reply.Data(MapState(Load<Journey>(w, "journey")))));
+        server.On("POST", "velmarquine/travel", r => Signed(r, w => Travel(w, RealmAccounts.Text(RealmAccounts.Body(r), "toZoneSlug"))));
+        foreach (var zone in Zones)
+        {
+            var quest = zone.Quest;
+            server.On("POST", "velmarquine/quests/" + quest + "/complete", r => Signed(r, w => Complete(quest, w)));
+        }
+        server.On("PATCH", "velmarquine/avatar", r => Signed(r, w => SetAvatar(w, RealmAccounts.Text(RealmAccounts.Body(r), "cardId"))));
+    }
+
+    // An account's state of one kind, read inside its wallet change; a new one before its first save.
+    static T Load<T>(RealmWallet w, string kind) where T : new() =>
+        RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT state FROM arcade_states WHERE account_id = $a AND kind = $k", ("$a", w.AccountId), ("$k", kind)) is string text
+            ? JsonSerializer.Deserialize<T>(text) ?? new T()
+            : new T();
+
+    static void Save<T>(RealmWallet w, string kind, T state) =>
+        RealmStore.Exec(w.Connection!, w.Transaction, "INSERT OR REPLACE INTO arcade_states (account_id, kind, state) VALUES ($a, $k, $s)",
+            ("$a", w.AccountId), ("$k", kind), ("$s", JsonSerializer.Serialize(state)));
+
+    static Reply Click(JsonObject? body, RealmWallet wallet)
+    {
+        var requestId = RealmAccounts.Text(body, "requestId");
+        var expected = Number(body, "expectedSequence");
+        var clicks = Number(body, "clicks");
+        var epoch = body?["captureEpoch"];
+        if (requestId.Length == 0) return Reply.Json(new { message = "requestId is required" }, 400);
+        var c = Load<Clicker>(wallet, "clicker");
+        // A batch sent again is answered without being applied twice.
+        if (c.Applied.Contains(requestId)) return Reply.Data(Status(c, batch: (requestId, [])));
+        if (epoch != null && RealmAccounts.Text(body, "captureEpoch") != CaptureEpoch) return Reply.Json(new { message = "Capture epoch changed" }, 409);
+        if (expected != c.Sequence) return Reply.Json(new { message = "Sequence mismatch", sequence = c.Sequence }, 409);
+        if (clicks is < 1 or > MaxBatch) return Reply.Json(new { message = "clicks must be between 1 and " + MaxBatch }, 400);
+
+        c.Energy += clicks * Stages[StageIndex(c.Energy)].Power;
+        c.TotalClicks += clicks;
+        c.Sequence++;
+        c.Applied.Add(requestId);
+        if (c.Applied.Count > Remembered) c.Applied.RemoveAt(0);
+        var rewards = new List<Drop>();
+        for (var level = c.Awarded + 1; level <= StageIndex(c.Energy); level++)
+        {
+            var stage = Stages[level];
+            if (stage.Gold > 0) rewards.Add(new("gold", stage.Gold));
+            if (stage.Orbs > 0) rewards.Add(new("spiritOrbs", stage.Orbs));
+            c.Gold += stage.Gold;
+            c.Orbs += stage.Orbs;
+            wallet.Gold += stage.Gold;
+            wallet.SpiritOrbs += stage.Orbs;
+            c.Awarded = level;
+        }
+        c.Recent.InsertRange(0, rewards);
+        if (c.Recent.Count > 5) c.Recent.RemoveRange(5, c.Recent.Count - 5);
+        Save(wallet, "clicker", c);
+        return Reply.Data(Status(c, batch: (requestId, rewards)));
+    }
+
+    static JsonObject Status(Clicker c, (string Id, List<Drop> Rewards)? batch)
+    {
+        var stages = new JsonArray();
+        foreach (var s in Stages) stages.Add(Stage(s));
+        var status = new JsonObject
+        {
+            ["captureEpoch"] = CaptureEpoch,
+            ["energy"] = c.Energy,
+            ["totalClicks"] = c.TotalClicks,
+            ["prepaidClicks"] = 0,
+            ["sequence"] = c.Sequence,
+            ["receiptWindowStart"] = Math.Max(0, c.Sequence - Remembered),
+            ["awardedAwakening"] = c.Awarded,
+            ["pendingBoosters"] = 0,
+            ["rules"] = new JsonObject { ["maxBatch"] = MaxBatch, ["clicksPerSecond"] = 20, ["autoPerSecond"] = 4 },
+            ["totals"] = new JsonObject { ["gold"] = c.Gold, ["spiritOrbs"] = c.Orbs, ["zubraneGems"] = 0, ["boosters"] = 0 },
+            ["awakening"] = Stage(Stages[StageIndex(c.Energy)]),
+            ["awakenings"] = stages,
+            ["recent"] = new JsonArray(c.Recent.Take(5).Select(d => (JsonNode)new JsonObject { ["reward"] = DropJson(d) }).ToArray()),
+            ["recentBatches"] = new JsonArray(c.Applied.Select(id => (JsonNode)JsonValue.Create(id)).ToArray()),
+        };
+        if (batch is { } b)
+            status["batch"] = new JsonObject { ["requestId"] = b.Id, ["rewards"] = new JsonArray(b.Rewards.Select(d => (JsonNode)DropJson(d)).ToArray()) };
+        return status;
+    }
+
+    static JsonObject Stage((int Level, long Energy, string Name, long Power, int Gold, int Orbs) s) => new()
+    {
+        ["level"] = s.Level,
+        ["energy"] = s.Energy,
+        ["name"] = s.Name,
+        ["power"] = s.Power,
+        ["autoPerSecond"] = 4 + s.Level,
+        ["gold"] = s.Gold,
+        ["spiritOrbs"] = s.Orbs,
+        ["color"] = "#f26a21",
+    };
+
+    static JsonObject DropJson(Drop d) => new() { ["kind"] = d.Kind, ["amount"] = d.Amount };
+
+    static int StageIndex(long e)
+    {
+        var index = 0;
+        for (var i = 0; i < Stages.Length; i++)
+            if (Stages[i].Energy <= e) index = i;
+        return index;
+    }
+
+    Reply Leaderboard(RecordedRequest r, RealmWallet w)
+    {
+        var season = QueryText(r, "seasonId");
+        if (season.Length == 0) season = SeasonId;
+        if (season is not (SeasonId or PastSeasonId)) return Reply.Json(new { message = "Season not found" }, 404);
+        var page = Math.Max(0, QueryInt(r, "page", 0));
+        var active = season == SeasonId;
+        var me = demo.AccountById(w.AccountId);
+        // The season's players: the cast, the realm's accounts that have clicked, and the caller; the past season's figures are fixed.
+        var rows = new List<(string Id, string Name, long Clicks)> { ("u-ana", "Ana", 52000), ("u-bo", "Bo", 8000), ("u-cy", "Cy", 300) };
+        if (active)
+            rows.AddRange(RealmStore.Rows(w.Connection!, w.Transaction,
+                "SELECT s.account_id, a.username, s.state FROM arcade_states s JOIN accounts a ON a.id = s.account_id WHERE s.kind = 'clicker' AND s.account_id <> $me",
+                x => (x.GetString(0), x.GetString(1), JsonSerializer.Deserialize<Clicker>(x.GetString(2))?.TotalClicks ?? 0), ("$me", me.Id)));
+        rows.Add((me.Id, me.Username, active ? Load<Clicker>(w, "clicker").TotalClicks : 1200));
+        rows = rows.OrderByDescending(x => x.Clicks).ToList();
+        JsonObject Row(int i) => new()
+        {
+            ["userId"] = rows[i].Id,
+            ["name"] = rows[i].Name,
+            ["clicks"] = rows[i].Clicks,
+            ["energy"] = rows[i].Clicks * 2,
+            ["rank"] = i + 1,
+            ["qualified"] = rows[i].Clicks >= 1000,
+            ["rewardClaimedAt"] = !active && rows[i].Id == me.Id ? "2026-11-30T12:00:00Z" : null,
+        };
+        var entries = new JsonArray();
+        for (var i = page * PageSize; i < Math.Min(rows.Count, (page + 1) * PageSize); i++) entries.Add(Row(i));
+        return Reply.Data(new JsonObject
+        {
+            ["season"] = Season(season),
+            ["seasons"] = new JsonArray(Season(SeasonId), Season(PastSeasonId)),
+            ["page"] = page,
+            ["participants"] = rows.Count,
+            ["hasMore"] = (page + 1) * PageSize < rows.Count,
+            ["minClicks"] = 1000,
+            ["entries"] = entries,
+            ["me"] = Row(rows.FindIndex(x => x.Id == me.Id)),
+            ["rewards"] = new JsonArray(
+                new JsonObject { ["rank"] = 1, ["gold"] = 5000, ["spiritOrbs"] = 50, ["zubraneGems"] = 10, ["boosters"] = 3 },
+                new JsonObject { ["rank"] = 2, ["gold"] = 3000, ["spiritOrbs"] = 30, ["zubraneGems"] = 5, ["boosters"] = 2 }),
+            ["participationReward"] = new JsonObject { ["gold"] = 200, ["boosters"] = 1 },
+        });
+    }
+
+    static JsonObject Season(string id) => id == SeasonId
+        ? new JsonObject { ["id"] = id, ["number"] = 2, ["name"] = "Saison des Braises", ["isActive"] = true, ["endDate"] = "2027-01-31T23:00:00Z" }
+        : new JsonObject { ["id"] = id, ["number"] = 1, ["name"] = "Saison des Cendres", ["isActive"] = false, ["endDate"] = "2026-11-30T23:00:00Z" };
+
+    static JsonObject MapState(Journey j)
+    {
+        var zones = new JsonArray();
+        foreach (var z in Zones)
+            zones.Add(new JsonObject
+            {
+                ["slug"] = z.Slug,
+                ["name"] = z.Name,
+                ["x"] = z.X,
+                ["y"] = z.Y,
+                ["connections"] = new JsonArray(z.Paths.Select(p => (JsonNode)JsonValue.Create(p)).ToArray()),
+                ["unlocked"] = Unlocked(j, z.Needs),
+                ["visited"] = j.Visited.Contains(z.Slug),
+                ["isCurrent"] = z.Slug == j.Current,
+                ["quests"] = new JsonArray(new JsonObject
+                {
+                    ["slug"] = z.Quest,
+                    ["title"] = "Quête de " + z.Name,
+                    ["gold"] = z.Gold,
+                    ["spiritOrbs"] = z.Orbs,
+                    ["xp"] = z.Xp,
+                    ["completed"] = j.Done.Contains(z.Quest),
+                    ["available"] = z.Slug == j.Current && !j.Done.Contains(z.Quest),
+                }),
+            });
+        return new JsonObject
+        {
+            ["avatarCardId"] = j.AvatarCardId,
+            ["currentZone"] = new JsonObject { ["slug"] = j.Current },
+            ["zones"] = zones,
+            ["visitedCount"] = j.Visited.Count,
+            ["questCount"] = j.Done.Count,
+            ["totalZones"] = Zones.Length,
+            ["totalQuests"] = Zones.Length,
+        };
+    }
+
+    static bool Unlocked(Journey j, string[] needs) => needs.All(j.Visited.Contains);
+
+    static Reply Travel(RealmWallet w, string to)
+    {
+        var j = Load<Journey>(w, "journey");
+        var target = Array.FindIndex(Zones, z => z.Slug == to);
+        if (target < 0) return Reply.Json(new { message = "Zone not found" }, 404);
+        if (to == j.Current) return Reply.Json(new { message = "Already in this zone" }, 400);
+        if (!Zones.First(z => z.Slug == j.Current).Paths.Contains(to)) return Reply.Json(new { message = "No path to this zone" }, 400);
+        if (!Unlocked(j, Zones[target].Needs)) return Reply.Json(new { message = "Zone locked" }, 403);
+        j.Current = to;
+        j.Visited.Add(to);
+        Save(w, "journey", j);
+        return Reply.Data(MapState(j));
+    }
+
+    static Reply Complete(string quest, RealmWallet wallet)
+    {
+        var j = Load<Journey>(wallet, "journey");
+        var zone = Zones.First(z => z.Quest == quest);
+        if (j.Done.Contains(quest)) return Reply.Json(new { message = "Quest already completed" }, 409);
+        if (zone.Slug != j.Current) return Reply.Json(new { message = "Quest not available here" }, 409);
+        j.Done.Add(quest);
+        wallet.Gold += zone.Gold;
+        wallet.SpiritOrbs += zone.Orbs;
+        Save(wallet, "journey", j);
+        return Reply.Data(MapState(j));
+    }
+
+    static Reply SetAvatar(RealmWallet w, string cardId)
+    {
+        if (cardId.Length == 0) return Reply.Json(new { message = "cardId is required" }, 400);
+        var j = Load<Journey>(w, "journey");
+        j.AvatarCardId = cardId;
+        Save(w, "journey", j);
+        return Reply.Data(MapState(j));
+    }
+
+    Reply Signed(RecordedRequest r, Func<RealmWallet, Reply> answer) => demo.WithWallet(r, answer) ?? RealmAccounts.Unauthorized();
+
+    static int Number(JsonObject? o, string key) => o?[key] is JsonValue v && v.TryGetValue(out int n) ? n : -1;
+}

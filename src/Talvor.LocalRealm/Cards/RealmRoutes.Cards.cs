@@ -1,0 +1,368 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Talvor.LocalRealm;
+
+// The catalogue, the collection, the decks and the booster shop.
+public sealed partial class RealmRoutes
+{
+    public const int MinCards = 5;
+    public const int MaxCards = 40;
+    public const int MaxCopies = 3;
+    public const int MaxLegendary = 40;
+    public const int MaxDecks = 50;
+    public const int MaxDeckName = 40;
+    public const string StarterDeckName = "Deck de départ";
+
+    /// <summary>Pieces one dismantled copy gives, and pieces times the level a level-up costs, per rarity rank.</summary>
+    static int YieldOf(string rarity) => 5 * (RealmCards.Rank(rarity) + 1);
+
+    static int LevelCost(string rarity, int level) => 10 * level * (RealmCards.Rank(rarity) + 1);
+
+    public const int MaxLevel = 10;
+
+    void InstallCards()
+    {
+        server.On("GET", "cards/catalog", r => Paged(r, RealmCards.Catalogue.Select(c => (JsonNode)JsonSerializer.SerializeToNode(c.Json())!).ToList()));
+        server.On("GET", "collection", r => Signed(r, w => Paged(r, Collection(w), new JsonObject { ["pieceBalances"] = Balances(w) })));
+        server.On("GET", "collection/pieces", r => Signed(r, w => Reply.Data(new JsonObject { ["balances"] = Balances(w), ["yields"] = Yields() })));
+        server.On("GET", "collection/stats", r => Signed(r, w =>
+        {
+            var owned = RealmCards.Owned(store, w.AccountId);
+            var cards = owned.Keys.Select(RealmCards.Find).OfType<RealmCard>().ToList();
+            var favorites = Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT COUNT(*) FROM collection WHERE account_id = $a AND favorite = 1 AND quantity > 0", ("$a", w.AccountId)));
+            var byRarity = new JsonObject();
+            foreach (var g in cards.GroupBy(c => c.Rarity)) byRarity[g.Key] = g.Sum(c => owned[c.Id]);
+            var byType = new JsonObject();
+            foreach (var g in cards.GroupBy(c => c.Faction)) byType[g.Key] = g.Sum(c => owned[c.Id]);
+            return Reply.Data(new JsonObject
+            {
+                ["totalCards"] = owned.Values.Sum(),
+                ["uniqueCards"] = owned.Count,
+                ["favorites"] = favorites,
+                ["byRarity"] = byRarity,
+                ["byType"] = byType,
+            });
+        }));
+        server.OnTemplate("POST", "collection/{id}/dismantle", r => Signed(r, w => Dismantle(w, RealmServer.Segment(r, "id"), Number(r, "quantity"))));
+        server.OnTemplate("POST", "collection/{id}/level-up", r => Signed(r, w => LevelUp(w, RealmServer.Segment(r, "id"))));
+        server.On("POST", "collection/level-up-all", r => Signed(r, LevelUpAll));
+        server.OnTemplate("POST", "collection/favorites/{id}", r => Signed(r, w => Favorite(w, RealmServer.Segment(r, "id"))));
+
+        server.On("GET", "decks/rules", _ => Reply.Data(new JsonObject
+        {
+            ["MIN_CARDS"] = MinCards,
+            ["MAX_CARDS"] = MaxCards,
+            ["MAX_COPIES"] = MaxCopies,
+            ["MAX_LEGENDARY"] = MaxLegendary,
+            ["RECOMMENDED_MIN"] = 15,
+            ["RECOMMENDED_MAX"] = 30,
+        }));
+        server.On("GET", "decks", r => Signed(r, w => Paged(r, Decks(w).Select(d => (JsonNode)d).ToList())));
+        server.On("POST", "decks", r => Signed(r, w => SaveDeck(w, null, RealmAccounts.Body(r))));
+        server.OnTemplate("GET", "decks/{id}", r => Signed(r, w => OwnDeck(w, RealmServer.Segment(r, "id")) is { } d ? Reply.Data(d) : DeckNotFound()));
+        server.OnTemplate("PATCH", "decks/{id}", r => Signed(r, w => SaveDeck(w, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
+        server.OnTemplate("DELETE", "decks/{id}", r => Signed(r, w =>
+            RealmStore.Exec(w.Connection!, w.Transaction, "DELETE FROM decks WHERE id = $id AND account_id = $a", ("$id", RealmServer.Segment(r, "id")), ("$a", w.AccountId)) == 1
+                ? Reply.Json(new { ok = true })
+                : DeckNotFound()));
+        server.OnTemplate("POST", "decks/{id}/duplicate", r => Signed(r, w => Duplicate(w, RealmServer.Segment(r, "id"))));
+        server.On("POST", "decks/ensure-starter", r => Signed(r, EnsureStarter));
+
+        // The shop's list is public (a guest sees it); signed in, each type carries the player's pity counter.
+        server.On("GET", "boosters/types", r => accounts.WithWallet(r, BoosterTypes) ?? BoosterTypes(null));
+        server.On("GET", "boosters/types/personal", r => Signed(r, BoosterTypes));
+        server.On("POST", "boosters/open", r => Signed(r, w =>
+        {
+            var body = RealmAccounts.Body(r);
+            int? most = body?["maxUnitPrice"] is JsonValue v && v.TryGetValue(out int m) ? m : null;
+            return RealmBoosters.Buy(w, RealmAccounts.Text(body, "boosterTypeId"), Math.Max(1, Number(r, "quantity")), most);
+        }));
+        // No coin event and no season compensation run on the local realm.
+        server.On("GET", "boosters/pemburand-coin", r => Signed(r, _ => Reply.Data(new { active = false, boosters = 0, orbs = 0 })));
+        server.On("POST", "boosters/pemburand-coin/claim", r => Signed(r, _ => Fail(404, "No coin event is running")));
+        server.On("GET", "boosters/season-compensation", r => Signed(r, _ => Reply.Data(new { eligible = false, quantity = 0, boosters = new JsonArray() })));
+        server.On("POST", "boosters/season-compensation/claim", r => Signed(r, _ => Fail(404, "No compensation to claim")));
+    }
+
+    static Reply BoosterTypes(RealmWallet? w) =>
+        Reply.Data(new JsonArray(RealmBoosters.Types.Select(t => (JsonNode)RealmBoosters.TypeJson(t, w == null ? 0 : RealmBoosters.PityOf(w, t))).ToArray()));
+
+    // A page of a list, as {data: [...], meta: {hasNext}} under the answer's own "data".
+    static Reply Paged(RecordedRequest r, List<JsonNode> items, JsonObject? extra = null)
+    {
+        var limit = Math.Clamp(QueryInt(r, "limit", 50), 1, 500);
+        var page = Math.Max(1, QueryInt(r, "page", 1));
+        var slice = items.Skip((page - 1) * limit).Take(limit).Select(n => n.DeepClone()).ToArray();
+        var o = extra ?? new JsonObject();
+        o["data"] = new JsonArray(slice);
+        o["meta"] = new JsonObject { ["page"] = page, ["limit"] = limit, ["total"] = items.Count, ["hasNext"] = page * limit < items.Count };
+        return Reply.Data(o);
+    }
+
+    static int QueryInt(RecordedRequest r, string key, int fallback)
+    {
+        foreach (var pair in r.Query.Split('&'))
+        {
+            var eq = pair.IndexOf('=');
+            if (eq > 0 && pair[..eq] == key && int.TryParse(pair[(eq + 1)..], out var n)) return n;
+        }
+        return fallback;
+    }
+
+    static int Number(RecordedRequest r, string key) =>
+        RealmAccounts.Body(r)?[key] is JsonValue v && v.TryGetValue(out int n) ? n : 0;
+
+    List<JsonNode> Collection(RealmWallet w)
+    {
+        var rows = RealmStore.Rows<(string Id, int Quantity, int Level, bool Favorite)>(w.Connection!, w.Transaction, "SELECT card_id, quantity, level, favorite FROM collection WHERE account_id = $a AND quantity > 0 ORDER BY card_id",
+            ("$a", w.AccountId));
+        var balances = Balances(w);
+        var list = new List<JsonNode>();
+        foreach (var row in rows)
+        {
+            if (RealmCards.Find(row.Id) is not { } card) continue;
+            var cost = LevelCost(card.Rarity, row.Level);
+            var pieces = balances[card.Rarity]?.GetValue<int>() ?? 0;
+            list.Add(new JsonObject
+            {
+                ["cardId"] = card.Id,
+                ["card"] = JsonSerializer.SerializeToNode(card.Json()),
+                ["quantity"] = row.Quantity,
+                ["level"] = row.Level,
+                ["favorite"] = row.Favorite,
+                ["spareCopies"] = row.Quantity - 1,
+                ["dismantleYield"] = YieldOf(card.Rarity),
+                ["levelUpCost"] = cost,
+                ["levelUpPiecesNeeded"] = Math.Max(0, cost - pieces),
+                ["levelUpDuplicatesUsed"] = 1,
+                ["canLevelUp"] = row.Level < MaxLevel && row.Quantity > 1 && pieces >= cost,
+                ["levelBonusPercent"] = (row.Level - 1) * 5,
+            });
+        }
+        return list;
+    }
+
+    static JsonObject Balances(RealmWallet w)
+    {
+        var o = new JsonObject();
+        foreach (var rarity in RealmCards.Ladder) o[rarity] = RealmInventory.Count(w, "pieces:" + rarity);
+        return o;
+    }
+
+    static JsonObject Yields()
+    {
+        var o = new JsonObject();
+        foreach (var rarity in RealmCards.Ladder) o[rarity] = YieldOf(rarity);
+        return o;
+    }
+
+    static (int Quantity, int Level) Copies(RealmWallet w, string cardId) =>
+        RealmStore.Rows<(int, int)>(w.Connection!, w.Transaction, "SELECT quantity, level FROM collection WHERE account_id = $a AND card_id = $c",
+            ("$a", w.AccountId), ("$c", cardId)).FirstOrDefault();
+
+    static void AddPieces(RealmWallet w, string rarity, int n) =>
+        RealmStore.Exec(w.Connection!, w.Transaction, "INSERT INTO inventory (account_id, item, quantity) VALUES ($a, $i, $n) "
+            + "ON CONFLICT(account_id, item) DO UPDATE SET quantity = quantity + $n", ("$a", w.AccountId), ("$i", "pieces:" + rarity), ("$n", n));
+
+    // Only spare copies are dismantled: the last copy of a card stays.
+    static Reply Dismantle(RealmWallet w, string? cardId, int quantity)
+    {
+        if (RealmCards.Find(cardId) is not { } card) return Fail(404, "Card not found");
+        var (have, _) = Copies(w, card.Id);
+        if (quantity < 1 || quantity > have - 1) return Fail(400, "Only spare copies can be dismantled");
+        RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE collection SET quantity = quantity - $q WHERE account_id = $a AND card_id = $c",
+            ("$q", quantity), ("$a", w.AccountId), ("$c", card.Id));
+        var gained = quantity * YieldOf(card.Rarity);
+        AddPieces(w, card.Rarity, gained);
+        return Reply.Data(new JsonObject
+        {
+            ["dismantled"] = quantity,
+            ["piecesGained"] = gained,
+            ["quantity"] = have - quantity,
+            ["rarity"] = card.Rarity,
+            ["pieceBalances"] = Balances(w),
+        });
+    }
+
+    // A level costs one spare copy and the pieces of the card's rarity.
+    static bool TryLevel(RealmWallet w, RealmCard card, out int cost)
+    {
+        var (have, level) = Copies(w, card.Id);
+        cost = LevelCost(card.Rarity, level);
+        if (level < 1 || level >= MaxLevel || have < 2 || RealmInventory.Count(w, "pieces:" + card.Rarity) < cost) return false;
+        AddPieces(w, card.Rarity, -cost);
+        RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE collection SET quantity = quantity - 1, level = level + 1 WHERE account_id = $a AND card_id = $c",
+            ("$a", w.AccountId), ("$c", card.Id));
+        return true;
+    }
+
+    static Reply LevelUp(RealmWallet w, string? cardId)
+    {
+        if (RealmCards.Find(cardId) is not { } card) return Fail(404, "Card not found");
+        if (!TryLevel(w, card, out _)) return Fail(400, "Not enough duplicates or pieces");
+        var (quantity, level) = Copies(w, card.Id);
+        return Reply.Data(new { cardId = card.Id, level, quantity });
+    }
+
+    static Reply LevelUpAll(RealmWallet w)
+    {
+        int upgraded = 0, pieces = 0;
+        var affected = new HashSet<string>(StringComparer.Ordinal);
+        var spent = new JsonObject();
+        foreach (var card in RealmCards.Catalogue)
+        {
+            while (TryLevel(w, card, out var cost))
+            {
+                upgraded++;
+                pieces += cost;
+                affected.Add(card.Id);
+                spent[card.Rarity] = (spent[card.Rarity]?.GetValue<int>() ?? 0) + cost;
+            }
+        }
+        return Reply.Data(new JsonObject
+        {
+            ["upgraded"] = upgraded,
+            ["cardsAffected"] = affected.Count,
+            ["duplicatesConsumed"] = upgraded,
+            ["piecesConsumed"] = pieces,
+            ["piecesSpent"] = spent,
+            ["pieceBalances"] = Balances(w),
+        });
+    }
+
+    static Reply Favorite(RealmWallet w, string? cardId)
+    {
+        if (RealmCards.Find(cardId) is not { } card) return Fail(404, "Card not found");
+        var changed = RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE collection SET favorite = 1 - favorite WHERE account_id = $a AND card_id = $c",
+            ("$a", w.AccountId), ("$c", card.Id));
+        if (changed == 0) return Fail(404, "Card not owned");
+        var on = Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT favorite FROM collection WHERE account_id = $a AND card_id = $c",
+            ("$a", w.AccountId), ("$c", card.Id))) != 0;
+        return Reply.Data(new { favorited = on });
+    }
+
+    static Reply DeckNotFound() => Fail(404, "Deck not found");
+
+    List<JsonObject> Decks(RealmWallet w) =>
+        RealmStore.Rows<(string, string, string)>(w.Connection!, w.Transaction, "SELECT id, name, cards FROM decks WHERE account_id = $a ORDER BY updated_at, id",
+            ("$a", w.AccountId)).Select(d => DeckJson(w, d.Item1, d.Item2, d.Item3)).ToList();
+
+    // A deck of another account answers as a deck that does not exist, so ids cannot be probed.
+    JsonObject? OwnDeck(RealmWallet w, string? id) =>
+        RealmStore.Rows<(string, string, string)>(w.Connection!, w.Transaction, "SELECT id, name, cards FROM decks WHERE id = $id AND account_id = $a",
+            ("$id", id), ("$a", w.AccountId)).Select(d => DeckJson(w, d.Item1, d.Item2, d.Item3)).FirstOrDefault();
+
+    JsonObject DeckJson(RealmWallet w, string id, string name, string cardsText)
+    {
+        var entries = ReadEntries(cardsText);
+        var errors = Validate(w, entries);
+        var cards = new JsonArray();
+        foreach (var (cardId, quantity) in entries)
+            cards.Add(new JsonObject { ["cardId"] = cardId, ["quantity"] = quantity, ["card"] = RealmCards.Find(cardId) is { } c ? JsonSerializer.SerializeToNode(c.Json()) : null });
+        var validation = new JsonArray(errors.Select(e => (JsonNode)new JsonObject { ["message"] = e }).ToArray());
+        return new JsonObject
+        {
+            ["id"] = id,
+            ["name"] = name,
+            ["isPublic"] = false,
+            ["isValid"] = errors.Count == 0,
+            ["isPlayable"] = errors.Count == 0,
+            ["cardCount"] = entries.Sum(e => e.Quantity),
+            ["validation"] = new JsonObject { ["errors"] = validation },
+            ["cards"] = cards,
+        };
+    }
+
+    static List<(string CardId, int Quantity)> ReadEntries(string text)
+    {
+        try
+        {
+            return (JsonNode.Parse(text) as JsonArray ?? []).OfType<JsonObject>()
+                .Select(e => (RealmAccounts.Text(e, "cardId"), e["quantity"] is JsonValue v && v.TryGetValue(out int q) ? q : 0)).ToList();
+        }
+        catch (JsonException)
+        {
+            return [];
+        }
+    }
+
+    // What keeps a deck from being played: its size, copies over the limit, cards not owned in that number.
+    List<string> Validate(RealmWallet w, List<(string CardId, int Quantity)> entries)
+    {
+        var errors = new List<string>();
+        var total = entries.Sum(e => e.Quantity);
+        if (total < MinCards) errors.Add("Le deck doit contenir au moins " + MinCards + " cartes.");
+        if (total > MaxCards) errors.Add("Le deck contient plus de " + MaxCards + " cartes.");
+        var owned = RealmCards.Owned(store, w.AccountId);
+        foreach (var (cardId, quantity) in entries)
+        {
+            if (quantity > MaxCopies) errors.Add("Au plus " + MaxCopies + " exemplaires par carte.");
+            if (owned.GetValueOrDefault(cardId) < quantity) errors.Add("Carte non possédée en nombre suffisant : " + cardId + ".");
+        }
+        return errors.Distinct().ToList();
+    }
+
+    Reply SaveDeck(RealmWallet w, string? id, JsonObject? body)
+    {
+        var name = RealmAccounts.Text(body, "name").Trim();
+        if (name.Length == 0) name = "Nouveau deck";
+        if (name.Length > MaxDeckName) return Fail(400, "name must be at most " + MaxDeckName + " characters");
+        var entries = new List<(string CardId, int Quantity)>();
+        if (body?["cards"] is JsonArray cards)
+        {
+            foreach (var e in cards.OfType<JsonObject>())
+            {
+                var cardId = RealmAccounts.Text(e, "cardId");
+                var quantity = e["quantity"] is JsonValue v && v.TryGetValue(out int q) ? q : 0;
+                if (RealmCards.Find(cardId) == null) return Fail(400, "Unknown card " + cardId);
+                if (quantity < 1 || quantity > MaxCards) return Fail(400, "quantity must be 1 to " + MaxCards);
+                entries.Add((cardId, quantity));
+            }
+        }
+        if (entries.Count > MaxCards) return Fail(400, "too many entries");
+        var text = JsonSerializer.Serialize(entries.Select(e => new { cardId = e.CardId, quantity = e.Quantity }));
+        var now = DateTime.UtcNow.ToString("O");
+        if (id == null)
+        {
+            var count = Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT COUNT(*) FROM decks WHERE account_id = $a", ("$a", w.AccountId)));
+            if (count >= MaxDecks) return Fail(400, "At most " + MaxDecks + " decks");
+            id = NewDeckId();
+            RealmStore.Exec(w.Connection!, w.Transaction, "INSERT INTO decks (id, account_id, name, cards, updated_at) VALUES ($id, $a, $n, $c, $t)",
+                ("$id", id), ("$a", w.AccountId), ("$n", name), ("$c", text), ("$t", now));
+            return Reply.Data(DeckJson(w, id, name, text), 201);
+        }
+        var changed = RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE decks SET name = $n, cards = $c, updated_at = $t WHERE id = $id AND account_id = $a",
+            ("$n", name), ("$c", text), ("$t", now), ("$id", id), ("$a", w.AccountId));
+        return changed == 1 ? Reply.Data(DeckJson(w, id, name, text)) : DeckNotFound();
+    }
+
+    Reply Duplicate(RealmWallet w, string? id)
+    {
+        if (OwnDeck(w, id) is not { } deck) return DeckNotFound();
+        var body = new JsonObject
+        {
+            ["name"] = Truncate(RealmAccounts.Text(deck, "name") + " (copie)", MaxDeckName),
+            ["cards"] = new JsonArray((deck["cards"] as JsonArray ?? []).OfType<JsonObject>()
+                .Select(e => (JsonNode)new JsonObject { ["cardId"] = e["cardId"]?.DeepClone(), ["quantity"] = e["quantity"]?.DeepClone() }).ToArray()),
+        };
+        return SaveDeck(w, null, body);
+    }
+
+    // The starter deck is made once, from the starter cards, for an account that has no deck.
+    Reply EnsureStarter(RealmWallet w)
+    {
+        var has = Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT COUNT(*) FROM decks WHERE account_id = $a", ("$a", w.AccountId))) > 0;
+        if (has || !RealmDaily.Claim(w, "starter-deck", "once")) return Reply.Data(new { granted = false });
+        var cards = new JsonArray(RealmCards.Starter.Select(c => (JsonNode)new JsonObject { ["cardId"] = c.Id, ["quantity"] = RealmCards.StarterCopies }).ToArray());
+        SaveDeck(w, null, new JsonObject { ["name"] = StarterDeckName, ["cards"] = cards });
+        // the kit's first booster, in the bag
+        RealmInventory.Give(w, RealmInventory.WelcomeBooster, 1);
+        return Reply.Data(new { granted = true });
+    }
+
+    static string Truncate(string s, int max) => s.Length <= max ? s : s[..max];
+
+    static string NewDeckId() => "d-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
+}

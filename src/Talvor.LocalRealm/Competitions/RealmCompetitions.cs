@@ -1,0 +1,210 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Talvor.LocalRealm;
+
+/// <summary>
+/// The routes of the ranked ladder, the tournaments and the partners: one season ladder with its
+/// distribution and a pending reward, two tournaments (one with a two-round bracket) and two partners, one of
+/// them joined with an invite code. Each account's registrations, memberships and reward claim are kept in the
+/// realm's store; the reward's orbs go into the wallet with the claim.
+/// </summary>
+public sealed class RealmCompetitions
+{
+    public const string SeasonId = "s-3";
+    public const string InviteCode = "BRUME42";
+    public const int SeasonRewardOrbs = 60;
+
+    /// <summary>The players registered to the open tournament besides the realm's accounts.</summary>
+    const int OpenRegistered = 9;
+
+    RealmAccounts accounts = null!;
+
+    sealed record Rated(string Id, string Username, string? Display, int Mmr, int Wins, int Losses, int Streak);
+
+    // The cast's two ranked players beside the realm's accounts, best rating first. Only the current season's solo
+    // ladder is played on the realm: another season or ladder has no rows.
+    List<Rated> Ladder(RecordedRequest r)
+    {
+        var season = RealmSocial.QueryText(r, "seasonId");
+        var ladder = RealmSocial.QueryText(r, "ladder");
+        if ((season.Length > 0 && season != SeasonId) || (ladder.Length > 0 && ladder != "solo")) return [];
+        var rows = new List<Rated> { new("u-ana", "ana", "Ana", 2480, 52, 11, 6), new("u-bo", "bo", null, 1730, 30, 18, 2) };
+        rows.AddRange(accounts.Store.Read(c => RealmStore.Rows(c, null,
+            "SELECT a.id, a.username, COALESCE(r.mmr, $start), COALESCE(r.wins, 0), COALESCE(r.losses, 0), COALESCE(r.streak, 0) "
+            + "FROM accounts a LEFT JOIN ratings r ON r.account_id = a.id WHERE a.guest = 0",
+            x => new Rated(x.GetString(0), x.GetString(1), null, x.GetInt32(2), x.GetInt32(3), x.GetInt32(4), x.GetInt32(5)), ("$start", RealmRules.StartRating))));
+        return rows.OrderByDescending(x => x.Mmr).ThenBy(x => x.Username, StringComparer.OrdinalIgnoreCase).ToList();
+    }
+
+    static JsonObject LadderRow(Rated x, int rank)
+    {
+        var row = RealmRules.RankJson(x.Mmr, x.Wins, x.Losses, x.Streak);
+        row["rank"] = rank;
+        row["user"] = new JsonObject { ["id"] = x.Id, ["username"] = x.Username, ["displayName"] = x.Display ?? x.Username };
+        return row;
+    }
+
+    internal void Install(RealmServer server, RealmAccounts accounts)
+    {
+        this.accounts = accounts;
+        server.On("GET", "ranking/seasons", _ => Reply.Data(new[]
+        {
+            new { id = "s-2", name = "Saison des Brumes", number = 2, isActive = false, endDate = "2026-09-30T22:00:00Z" },
+            new { id = SeasonId, name = "Saison des Marées", number = 3, isActive = true, endDate = "2027-01-31T22:00:00Z" },
+        }));
+        server.On("GET", "ranking/leaderboard", r =>
+        {
+            var rows = Ladder(r);
+            var limit = Math.Clamp(RealmSocial.QueryInt(r, "limit", 20), 1, 100);
+            return Reply.Data(new JsonObject { ["total"] = rows.Count, ["entries"] = new JsonArray(rows.Take(limit).Select((row, i) => (JsonNode)LadderRow(row, i + 1)).ToArray()) });
+        });
+        server.On("GET", "ranking/distribution", r =>
+        {
+            var rows = Ladder(r);
+            var tiers = new JsonArray();
+            foreach (var tier in RealmRules.TierNames)
+            {
+                var count = rows.Count(x => RealmRules.TierOf(x.Mmr).Tier == tier);
+                tiers.Add(new JsonObject { ["tier"] = tier, ["count"] = count, ["pct"] = rows.Count == 0 ? 0 : Math.Round(100.0 * count / rows.Count, 1) });
+            }
+            return Reply.Data(new JsonObject { ["tiers"] = tiers });
+        });
+        server.On("GET", "ranking/rewards/pending", r => Signed(r, w => Reply.Data(RealmDaily.Claimed(w, "season-reward", "s-2")
+            ? Array.Empty<object>()
+            : [new { id = "r-2", seasonId = "s-2", season = new { id = "s-2", name = "Saison des Brumes", number = 2 }, finalTier = "SILVER", finalDivision = 2, finalMmr = 1380, rewardOrbs = SeasonRewardOrbs }])));
+        server.On("POST", "ranking/seasons/s-2/claim-reward", r => Signed(r, w =>
+        {
+            if (!RealmDaily.Claim(w, "season-reward", "s-2")) return Reply.Json(new { message = "Reward already claimed", statusCode = 409 }, 409);
+            w.SpiritOrbs += SeasonRewardOrbs;
+            return Reply.Data(new { rewardOrbs = SeasonRewardOrbs });
+        }));
+
+        server.On("GET", "tournaments", _ => Reply.Data(new object[]
+        {
+            new { id = "t-cup", name = "Coupe des Marées", format = "SINGLE_ELIMINATION", status = "ACTIVE", maxPlayers = 4, bracketSize = 4, registeredCount = 4, hasBracket = true, startDate = "2026-12-28T18:00:00Z", prizes = new { first = 500, second = 200 } },
+            new { id = "t-open", name = "Open d'hiver", format = "SWISS", status = "REGISTRATION", maxPlayers = 32, registeredCount = OpenRegistered + Registered("t-open"), entryFeeGems = 5, startDate = "2027-01-10T18:00:00Z", season = new { name = "Saison des Marées" }, prizes = new[] { "Dos de carte « Givre »", "300 orbes" } },
+        }));
+        server.On("GET", "tournaments/t-cup/bracket", _ => Reply.Data(new
+        {
+            status = "ACTIVE",
+            format = "SINGLE_ELIMINATION",
+            bracketSize = 4,
+            rounds = new object[]
+            {
+                new { matches = new object[]
+                {
+                    new { id = "q2", round = 1, slot = 1, status = "FINISHED", winnerId = "u-bo", player1 = new { id = "u-cy", name = "Cy" }, player2 = new { id = "u-bo", name = "Bo" } },
+                    new { id = "q1", round = 1, slot = 0, status = "FINISHED", winnerId = "u-ana", player1 = new { id = "u-ana", name = "Ana" }, player2 = new { id = "u-dee", name = "Dee" } },
+                } },
+                new { matches = new object[] { new { id = "f", round = 2, slot = 0, status = "READY", player1 = new { id = "u-ana", name = "Ana" }, player2 = new { id = "u-bo", name = "Bo" } } } },
+            },
+        }));
+        foreach (var id in new[] { "t-cup", "t-open" })
+        {
+            server.On("GET", "tournaments/" + id + "/my-registration", r => Signed(r, w =>
+                RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT registered_at FROM tournament_registrations WHERE account_id = $a AND tournament_id = $t",
+                    ("$a", w.AccountId), ("$t", id)) is string at
+                    ? Reply.Data(new { id = "reg-" + id, status = "REGISTERED", registeredAt = at })
+                    : Reply.Data(null)));
+            server.On("POST", "tournaments/" + id + "/register", r => Signed(r, w =>
+            {
+                if (id != "t-open") return Reply.Json(new { message = "Les inscriptions sont closes." }, 409);
+                RealmStore.Exec(w.Connection!, w.Transaction, "INSERT OR IGNORE INTO tournament_registrations (account_id, tournament_id, registered_at) VALUES ($a, $t, $at)",
+                    ("$a", w.AccountId), ("$t", id), ("$at", RealmSocial.Iso(DateTime.UtcNow)));
+                return Reply.Json(new { ok = true });
+            }));
+        }
+
+        server.On("GET", "partners", r => Reply.Data(new[] { Partner("brumeval", Joined(r, "brumeval")), Partner("guilde-des-cartes", Joined(r, "guilde-des-cartes")) }));
+        server.On("GET", "partners/me/memberships", r => Signed(r, w => Reply.Data(RealmStore.Rows<(string Slug, string At)>(w.Connection!, w.Transaction,
+            "SELECT slug, joined_at FROM partner_memberships WHERE account_id = $a ORDER BY joined_at, slug", ("$a", w.AccountId))
+            .Select(m => new { joinedAt = m.At, partner = Partner(m.Slug, m.At) }).ToArray())));
+        foreach (var slug in new[] { "brumeval", "guilde-des-cartes" })
+        {
+            server.On("GET", "partners/" + slug, r => Reply.Data(Partner(slug, Joined(r, slug))));
+            server.On("GET", "partners/" + slug + "/me", r => Signed(r, w => Reply.Data(Partner(slug, Joined(w, slug)))));
+            server.On("GET", "partners/" + slug + "/ranking/leaderboard", _ => Reply.Data(new
+            {
+                season = new { name = "Saison des Marées" },
+                entries = new object[]
+                {
+                    new { rank = 1, mmr = 1620, tier = "GOLD", division = 2, wins = 14, losses = 4, isPlaced = true, user = new { id = "u-ana", username = "ana", displayName = "Ana" } },
+                    new { rank = 2, mmr = 1240, tier = "SILVER", division = 3, wins = 6, losses = 5, isPlaced = true, user = new { id = "u-bo", username = "bo" } },
+                },
+            }));
+            server.On("GET", "partners/" + slug + "/ranking/me", _ => Reply.Data(new { rank = 7, mmr = 1010, tier = "BRONZE", division = 3, wins = 1, losses = 0, isPlaced = false }));
+            server.On("POST", "partners/" + slug + "/claim", r => slug == "brumeval"
+                ? Reply.Json(new { message = "Ce partenaire demande un code d'invitation." }, 403)
+                : Signed(r, w => Join(w, slug)));
+            server.On("POST", "partners/" + slug + "/join", r => slug == "brumeval" && Code(r) == InviteCode
+                ? Signed(r, w => Join(w, slug))
+                : Reply.Json(new { message = "Code invalide." }, 400));
+            server.On("DELETE", "partners/" + slug + "/leave", r => Signed(r, w =>
+                RealmStore.Exec(w.Connection!, w.Transaction, "DELETE FROM partner_memberships WHERE account_id = $a AND slug = $s", ("$a", w.AccountId), ("$s", slug)) == 1
+                    ? Reply.Json(new { ok = true })
+                    : Reply.Json(new { message = "Not a member" }, 404)));
+        }
+    }
+
+    static Reply Join(RealmWallet w, string slug)
+    {
+        RealmStore.Exec(w.Connection!, w.Transaction, "INSERT OR IGNORE INTO partner_memberships (account_id, slug, joined_at) VALUES ($a, $s, $at)",
+            ("$a", w.AccountId), ("$s", slug), ("$at", RealmSocial.Iso(DateTime.UtcNow)));
+        return Reply.Json(new { ok = true });
+    }
+
+    /// <summary>When the caller joined a partner; none for a caller signed out or not a member.</summary>
+    string? Joined(RecordedRequest r, string slug) => accounts.AccountIdOf(r) is { } id ? accounts.WithWallet(id, w => Joined(w, slug)) : null;
+
+    static string? Joined(RealmWallet w, string slug) => RealmStore.Scalar(w.Connection!, w.Transaction,
+        "SELECT joined_at FROM partner_memberships WHERE account_id = $a AND slug = $s", ("$a", w.AccountId), ("$s", slug)) as string;
+
+    int Registered(string tournament) => accounts.Store.Read(c => Convert.ToInt32(RealmStore.Scalar(c, null,
+        "SELECT COUNT(*) FROM tournament_registrations WHERE tournament_id = $t", ("$t", tournament)), System.Globalization.CultureInfo.InvariantCulture));
+
+    Reply Signed(RecordedRequest r, Func<RealmWallet, Reply> answer) => accounts.WithWallet(r, answer) ?? RealmAccounts.Unauthorized();
+
+    static JsonObject Partner(string slug, string? joinedAt)
+    {
+        var p = slug == "brumeval"
+            ? new JsonObject
+            {
+                ["id"] = "p-1",
+                ["slug"] = slug,
+                ["name"] = "Brumeval",
+                ["kind"] = "RP_SERVER",
+                ["plateauEnabled"] = true,
+                ["allowFreeClaim"] = false,
+                ["hasInviteCode"] = true,
+                ["memberCount"] = 128,
+                ["joinsLast7d"] = 9,
+                ["rankedCount"] = 40,
+                ["shortDescription"] = "Serveur de jeu de rôle des marais.",
+                ["websiteUrl"] = "https://brumeval.talvor.test",
+                ["benefitsText"] = "Dos de carte des marais\nClassement du serveur",
+                ["theme"] = new JsonObject { ["primary"] = "2E7D6B", ["accent"] = "#E8C36A" },
+            }
+            : new JsonObject
+            {
+                ["id"] = "p-2",
+                ["slug"] = slug,
+                ["name"] = "La Guilde des Cartes",
+                ["kind"] = "ORGANISATION",
+                ["plateauEnabled"] = true,
+                ["memberCount"] = 57,
+                ["joinsLast7d"] = 3,
+                ["rankedCount"] = 12,
+                ["benefits"] = new JsonArray("Tournois mensuels", "Badge de la guilde"),
+                ["theme"] = new JsonObject { ["primaryColor"] = "#3D86F0" },
+            };
+        if (joinedAt != null) p["membership"] = new JsonObject { ["joinedAt"] = joinedAt };
+        return p;
+    }
+
+    static string Code(RecordedRequest r)
+    {
+        try { return (JsonNode.Parse(r.Body) as JsonObject)?["code"]?.GetValue<string>() ?? ""; }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException) { return ""; }
+    }
+}

@@ -1,0 +1,321 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
+using TalvorTCG.Engine;
+
+namespace Talvor.LocalRealm;
+
+/// <summary>
+/// Duels between players on the realm: a queue per mode, two players of one queue matched, a player alone for
+/// <see cref="ComputerAfter"/> given the computer, the duels themselves (<see cref="RealmDuel"/>) and their match
+/// routes, the live channel's pushes (<see cref="RealmLive"/>), and each finished duel written once through the
+/// result path (history, rating, quests). Live duels stay in memory; their results are stored.
+/// </summary>
+public sealed class RealmDuels : IDisposable
+{
+    /// <summary>Finished duels kept for their players to read the result.</summary>
+    const int KeptFinished = 200;
+
+    static readonly Dictionary<string, TimeSpan> TurnLengths = new(StringComparer.Ordinal)
+    {
+        ["casual"] = TimeSpan.FromSeconds(60),
+        ["ranked"] = TimeSpan.FromSeconds(45),
+        ["unranked"] = TimeSpan.FromSeconds(60),
+        [RealmTurnClock.Training] = Timeout.InfiniteTimeSpan,
+    };
+
+    readonly object gate = new();
+    readonly RealmAccounts accounts;
+    readonly RealmStore store;
+    readonly TimeProvider clock;
+    readonly ITimer ticker;
+    readonly List<Waiting> queue = new();
+    readonly Dictionary<string, RealmDuel> duels = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> current = new(StringComparer.Ordinal);
+    readonly Queue<string> finished = new();
+    readonly HashSet<string> recorded = new(StringComparer.Ordinal);
+
+    internal RealmDuels(RealmAccounts accounts, RealmStore store, TimeProvider clock, TimeSpan computerAfter)
+    {
+        ComputerAfter = computerAfter;
+        this.accounts = accounts;
+        this.store = store;
+        this.clock = clock;
+        Live = new RealmLive(accounts, this);
+        ticker = clock.CreateTimer(_ => TickQuietly(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+    }
+
+    /// <summary>How long a player waits alone in a queue before the computer takes the other seat.</summary>
+    public TimeSpan ComputerAfter { get; }
+
+    /// <summary>The live channel the game's socket speaks to.</summary>
+    public RealmLive Live { get; }
+
+    sealed record Waiting(string UserId, string Username, string Mode, string DeckName, List<GameCardInstance> Deck, DateTimeOffset Since);
+
+    /// <summary>A duel by id, or none.</summary>
+    public RealmDuel? Find(string? id)
+    {
+        lock (gate) return id != null && duels.TryGetValue(id, out var d) ? d : null;
+    }
+
+    /// <summary>The running duel of an account, or none.</summary>
+    public RealmDuel? CurrentOf(string userId)
+    {
+        lock (gate) return current.TryGetValue(userId, out var id) ? duels[id] : null;
+    }
+
+    internal void Install(RealmServer server)
+    {
+        server.On("POST", "gameplay/matchmaking/queue", r => Signed(r, me => Join(me, RealmAccounts.Body(r))));
+        server.On("GET", "gameplay/matchmaking/status", r => Signed(r, Status));
+        server.On("DELETE", "gameplay/matchmaking/queue", r => Signed(r, me =>
+        {
+            lock (gate) queue.RemoveAll(w => w.UserId == me.Id);
+            return Reply.Json(new { ok = true });
+        }));
+        server.On("GET", "gameplay/matches/current", r => Signed(r, me => Reply.Data(new { matchId = CurrentOf(me.Id)?.Id })));
+        server.On("GET", "gameplay/matches/live", _ => Reply.Data(Running().Select(d => d.Listing()).ToArray()));
+        server.OnTemplate("GET", "gameplay/matches/{id}", r => InDuel(r, (me, duel, _) => Reply.Data(duel.View(me))));
+        server.OnTemplate("GET", "gameplay/matches/{id}/spectate", r => Signed(r, _ => Find(RealmServer.Segment(r, "id")) is { } duel
+            ? Reply.Data(WithMember(duel.View(null), "spectateUserId", duel.Seats[0].UserId))
+            : NotFound()));
+        server.OnTemplate("POST", "gameplay/matches/{id}/action", r => InDuel(r, (me, duel, seat) => Act(r, me, duel, seat)));
+        server.OnTemplate("POST", "gameplay/matches/{id}/surrender", r => InDuel(r, (_, duel, seat) =>
+        {
+            if (duel.Surrender(seat)) Changed(duel, null);
+            return Reply.Json(new { ok = true });
+        }));
+        server.OnTemplate("POST", "gameplay/matches/{id}/prep-deck", r => InDuel(r, (_, _, _) =>
+            Fail(400, "Le changement de deck avant le duel n'est pas ouvert sur le royaume local.")));
+        server.OnTemplate("GET", "chat/matches/{id}/channel", r => InDuel(r, (_, duel, _) => Reply.Data(new { channelId = "ch-" + duel.Id })));
+        server.On("POST", "gameplay/friends/challenge", _ =>
+            Reply.Json(new { message = "Les défis entre amis ne se jouent pas sur le royaume local.", statusCode = 400 }, 400));
+    }
+
+    /// <summary>Runs the clocks: a player alone long enough gets the computer, and turns past their deadline end.</summary>
+    public void Tick()
+    {
+        List<Waiting> alone;
+        lock (gate) alone = queue.Where(w => clock.GetUtcNow() - w.Since >= ComputerAfter).ToList();
+        foreach (var w in alone) AgainstComputer(w, true);
+        foreach (var duel in Running())
+            if (duel.Tick()) Changed(duel, null);
+    }
+
+    public void Dispose()
+    {
+        ticker.Dispose();
+        Live.Sessions.CloseAll();
+    }
+
+    // The clock's own tick, on a timer thread: a failure (the store gone at shutdown, a full disk) is told on the
+    // console instead of ending the process.
+    void TickQuietly()
+    {
+        try
+        {
+            Tick();
+        }
+        catch (Exception e) when (e is SqliteException or IOException or ObjectDisposedException or InvalidOperationException)
+        {
+            Console.Error.WriteLine("[Realm] the duel clock's tick failed: " + e.Message);
+        }
+    }
+
+    List<RealmDuel> Running()
+    {
+        lock (gate) return current.Values.Distinct().Select(id => duels[id]).ToList();
+    }
+
+    Reply Join((string Id, string Username) me, JsonObject? body)
+    {
+        if (CurrentOf(me.Id) is { } running) return Reply.Data(new { queued = false, resumed = true, matchId = running.Id, modeId = running.Mode });
+        var mode = RealmAccounts.Text(body, "modeId");
+        if (mode.Length == 0) mode = "casual";
+        var vsAi = body?["vsAi"] is JsonValue v && v.TryGetValue(out bool asked) && asked;
+        // The game's training asks for the computer on the unranked queue.
+        if (vsAi && mode == "unranked") mode = RealmTurnClock.Training;
+        if (!TurnLengths.ContainsKey(mode) || mode == RealmTurnClock.Training && !vsAi)
+            return Fail(400, "Ce mode n'est pas ouvert sur le royaume local.");
+        var deck = DeckOf(me.Id, RealmAccounts.Text(body, "deckId"));
+        if (deck == null) return Fail(404, "Deck not found");
+        if (deck.Value.Cards.Count == 0) return Fail(400, "Deck invalide : il ne contient aucune carte.");
+        var waiting = new Waiting(me.Id, me.Username, mode, deck.Value.Name, deck.Value.Cards, clock.GetUtcNow());
+        if (vsAi)
+        {
+            var duel = AgainstComputer(waiting, false);
+            return Reply.Data(new { queued = false, matchId = duel?.Id, modeId = mode, waitMs = 0, poolSize = 0 });
+        }
+
+        Waiting? other;
+        lock (gate)
+        {
+            queue.RemoveAll(w => w.UserId == me.Id);
+            other = queue.FirstOrDefault(w => w.Mode == mode);
+            if (other != null) queue.Remove(other);
+            else queue.Add(waiting);
+        }
+        if (other == null) return Reply.Data(new { queued = true, modeId = mode, waitMs = 0, poolSize = PoolSize(mode) });
+        var made = Start(other, waiting, false);
+        return Reply.Data(new { queued = false, matchId = made.Id, modeId = mode, waitMs = 0, poolSize = 0 });
+    }
+
+    Reply Status((string Id, string Username) me)
+    {
+        Tick();
+        if (CurrentOf(me.Id) is { } duel) return Reply.Data(new { queued = false, matchId = duel.Id, modeId = duel.Mode });
+        Waiting? w;
+        lock (gate) w = queue.FirstOrDefault(x => x.UserId == me.Id);
+        if (w == null) return Reply.Data(new { queued = false, matchId = (string?)null });
+        return Reply.Data(new { queued = true, modeId = w.Mode, waitMs = (long)(clock.GetUtcNow() - w.Since).TotalMilliseconds, poolSize = PoolSize(w.Mode) });
+    }
+
+    int PoolSize(string mode)
+    {
+        lock (gate) return queue.Count(w => w.Mode == mode);
+    }
+
+    RealmDuel? AgainstComputer(Waiting w, bool fromQueue)
+    {
+        lock (gate)
+        {
+            // Matched with another player meanwhile, or gone from the queue (another clock tick took it).
+            if (current.TryGetValue(w.UserId, out var playing)) return duels[playing];
+            if (fromQueue && !queue.Remove(w)) return null;
+            queue.RemoveAll(x => x.UserId == w.UserId);
+        }
+        var seed = NewSeed();
+        var computer = new Waiting(DuelSeat.ComputerId, DuelSeat.ComputerName, w.Mode, DuelSeat.ComputerName,
+            RealmDuel.ComputerDeck(w.Deck.Count, seed), w.Since);
+        return Start(w, computer, true);
+    }
+
+    RealmDuel Start(Waiting first, Waiting second, bool computer)
+    {
+        var seed = NewSeed();
+        var id = "rm-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6));
+        var duel = new RealmDuel(id, first.Mode,
+            new DuelSeat(first.UserId, first.Username, first.DeckName, false),
+            new DuelSeat(second.UserId, second.Username, second.DeckName, computer),
+            first.Deck, second.Deck, seed, clock, TurnLengths[first.Mode]);
+        lock (gate)
+        {
+            duels[id] = duel;
+            current[first.UserId] = id;
+            if (!computer) current[second.UserId] = id;
+        }
+        foreach (var seat in duel.Seats.Where(s => !s.Computer))
+            Live.Send(seat.UserId, "matchmaking:found", new JsonObject { ["matchId"] = id });
+        if (duel.Over) Changed(duel, null);
+        return duel;
+    }
+
+    Reply Act(RecordedRequest r, string me, RealmDuel duel, int seat)
+    {
+        var body = RealmAccounts.Body(r);
+        var type = RealmAccounts.Text(body, "type");
+        var moveId = RealmAccounts.Text(body, "moveId");
+        var outcome = duel.Move(seat, type, body?["payload"] as JsonObject, moveId.Length == 0 ? null : moveId);
+        if (!outcome.Ok) return Reply.Data(new JsonObject { ["success"] = false, ["error"] = outcome.Error, ["match"] = duel.View(me) });
+        if (outcome.Events.Count > 0 || outcome.Ended) Changed(duel, outcome.Events);
+        return Reply.Data(new JsonObject { ["success"] = true, ["match"] = duel.View(me), ["events"] = outcome.Events.DeepClone() });
+    }
+
+    /// <summary>A duel changed: its players hear the new state; a finished duel is recorded once and announced.</summary>
+    void Changed(RealmDuel duel, JsonArray? events)
+    {
+        if (duel.Over) Record(duel);
+        var push = duel.Push(events);
+        foreach (var seat in duel.Seats.Where(s => !s.Computer))
+        {
+            Live.Send(seat.UserId, "match:state", push);
+            if (duel.Over) Live.Send(seat.UserId, "match:ended", duel.View(seat.UserId));
+        }
+    }
+
+    // The result of each player, written once: the history row, the rating of a ranked duel, the duel quests.
+    void Record(RealmDuel duel)
+    {
+        lock (gate)
+        {
+            if (!recorded.Add(duel.Id)) return;
+            foreach (var seat in duel.Seats) current.Remove(seat.UserId);
+            finished.Enqueue(duel.Id);
+            while (finished.Count > KeptFinished)
+            {
+                var old = finished.Dequeue();
+                duels.Remove(old);
+                recorded.Remove(old);
+            }
+        }
+        var changes = new int[2];
+        for (var i = 0; i < 2; i++)
+        {
+            var seat = duel.Seats[i];
+            if (seat.Computer) continue;
+            var before = accounts.RatingOf(seat.UserId).Mmr;
+            var won = duel.WinnerId == seat.UserId;
+            if (duel.Mode == RealmTurnClock.Training)
+            {
+                store.Write((c, tx) =>
+                {
+                    RealmTraining.Record(c, tx, seat.UserId, won);
+                    return 0;
+                });
+                continue;
+            }
+            var after = store.Write((c, tx) => RealmRules.RecordMatch(c, tx, seat.UserId, duel.Mode, duel.Ranked, won));
+            changes[i] = duel.Ranked ? after - (before > 0 ? before : RealmRules.StartRating) : 0;
+        }
+        if (duel.Ranked) duel.SetRatingChanges(changes[0], changes[1]);
+    }
+
+    // The deck an account queues with: the one named (its own only), else its first, else the starter cards.
+    (string Name, List<GameCardInstance> Cards)? DeckOf(string accountId, string deckId)
+    {
+        var rows = store.Read(c => RealmStore.Rows(c, null,
+            deckId.Length > 0
+                ? "SELECT name, cards FROM decks WHERE id = $id AND account_id = $a"
+                : "SELECT name, cards FROM decks WHERE account_id = $a ORDER BY updated_at, id LIMIT 1",
+            x => (x.GetString(0), x.GetString(1)), ("$id", deckId), ("$a", accountId)));
+        if (rows.Count == 0)
+            return deckId.Length > 0 ? null : ("Deck de départ", RealmDuel.Cards(RealmCards.Starter.Select(c => (c.Id, RealmCards.StarterCopies))));
+        var (name, text) = rows[0];
+        var entries = new List<(string, int)>();
+        try
+        {
+            foreach (var e in (JsonNode.Parse(text) as JsonArray ?? []).OfType<JsonObject>())
+                entries.Add((RealmAccounts.Text(e, "cardId"), e["quantity"] is JsonValue v && v.TryGetValue(out int q) ? q : 0));
+        }
+        catch (JsonException)
+        {
+            // A deck whose record cannot be read deals no card.
+        }
+        return (name, RealmDuel.Cards(entries));
+    }
+
+    Reply Signed(RecordedRequest r, Func<(string Id, string Username), Reply> then) =>
+        accounts.Caller(r) is { } me ? then(me) : RealmAccounts.Unauthorized();
+
+    // A duel route: the caller must play in the duel; another account is refused, whatever the duel.
+    Reply InDuel(RecordedRequest r, Func<string, RealmDuel, int, Reply> then) => Signed(r, me =>
+    {
+        if (Find(RealmServer.Segment(r, "id")) is not { } duel) return NotFound();
+        var seat = duel.SeatOf(me.Id);
+        return seat < 0 ? Fail(403, "Not a match participant") : then(me.Id, duel, seat);
+    });
+
+    static Reply NotFound() => Fail(404, "Match introuvable.");
+
+    static Reply Fail(int status, string message) => Reply.Json(new { message, statusCode = status }, status);
+
+    static JsonObject WithMember(JsonObject o, string key, string value)
+    {
+        o[key] = value;
+        return o;
+    }
+
+    static uint NewSeed() => (uint)RandomNumberGenerator.GetInt32(1, int.MaxValue);
+}

@@ -1,0 +1,182 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
+using Microsoft.AspNetCore.Http;
+
+namespace Talvor.LocalRealm;
+
+/// <summary>
+/// The realm's live channel at "/socket.io/": Engine.IO 4 over long-polling or a WebSocket (<see cref="Sessions"/>),
+/// carrying Socket.IO 5 packets. A client joins a namespace with its access token (a token not valid now is answered
+/// with a connect error, and an upgrade that carries a bad bearer token with 401); it may then ask for a duel's
+/// feed ("match:join", acknowledged with the match as the caller sees it) and hears "matchmaking:found",
+/// "match:state" and "match:ended" for its own duels. The server pings every <see cref="PingInterval"/>.
+/// </summary>
+public sealed class RealmLive
+{
+    public static readonly TimeSpan PingInterval = TimeSpan.FromSeconds(25);
+    public static readonly TimeSpan PingTimeout = TimeSpan.FromSeconds(20);
+
+    readonly RealmAccounts accounts;
+    readonly RealmDuels duels;
+    readonly object gate = new();
+    readonly Dictionary<string, List<Link>> links = new(StringComparer.Ordinal);
+
+    internal RealmLive(RealmAccounts accounts, RealmDuels duels)
+    {
+        this.accounts = accounts;
+        this.duels = duels;
+        Sessions = new EngineSessions(Run);
+    }
+
+    /// <summary>The channel's Engine.IO sessions, over long-polling or WebSocket.</summary>
+    public EngineSessions Sessions { get; }
+
+    /// <summary>The joined links of an account now.</summary>
+    public int LinksOf(string userId)
+    {
+        lock (gate) return links.TryGetValue(userId, out var list) ? list.Count : 0;
+    }
+
+    /// <summary>Sends an event to every joined link of an account.</summary>
+    public void Send(string userId, string name, JsonNode data)
+    {
+        List<Link> targets;
+        lock (gate) targets = links.TryGetValue(userId, out var list) ? list.ToList() : [];
+        foreach (var link in targets) _ = link.Send("42" + link.Prefix + new JsonArray(name, data.DeepClone()).ToJsonString());
+    }
+
+    internal async Task Serve(HttpContext context)
+    {
+        var auth = context.Request.Headers.Authorization.ToString();
+        if (auth.StartsWith("Bearer ", StringComparison.Ordinal) && accounts.CallerOf(auth[7..]) == null)
+        {
+            context.Response.StatusCode = 401;
+            return;
+        }
+        await Sessions.Serve(context);
+    }
+
+    // One Engine.IO session, from its open packet to its end.
+    async Task Run(EngineSession session)
+    {
+        var link = new Link(session);
+        try
+        {
+            await foreach (var text in session.Packets())
+                if (!await Handle(link, text)) break;
+        }
+        finally
+        {
+            Leave(link);
+            session.Close();
+        }
+    }
+
+    // One Engine.IO packet from the client; false ends the link.
+    async Task<bool> Handle(Link link, string text)
+    {
+        if (text.Length == 0) return true;
+        switch (text[0])
+        {
+            case '1':
+                return false;
+            case '2':
+                await link.Send("3");
+                return true;
+            case '4':
+                return await Packet(link, text);
+            default:
+                return true;
+        }
+    }
+
+    // A Socket.IO packet: "4", its type, "/namespace," when not the default one, an ack id, the JSON payload.
+    static readonly Regex SocketIoPacket = new(@"^4(?<type>\d)(?:(?<nsp>/[^,]*),?)?(?<ack>\d{1,9})?(?<data>.*)$", RegexOptions.Singleline | RegexOptions.CultureInvariant);
+
+    async Task<bool> Packet(Link link, string text)
+    {
+        var m = SocketIoPacket.Match(text);
+        if (!m.Success) return true;
+        var type = m.Groups["type"].Value[0];
+        var nsp = m.Groups["nsp"].Success ? m.Groups["nsp"].Value : "/";
+        var ack = m.Groups["ack"].Success ? int.Parse(m.Groups["ack"].Value, NumberStyles.None, CultureInfo.InvariantCulture) : -1;
+        var payload = Parse(m.Groups["data"].Value);
+        var prefix = nsp == "/" ? "" : nsp + ",";
+
+        switch (type)
+        {
+            case '0':
+            {
+                var token = payload is JsonObject o && o["token"] is JsonValue v && v.TryGetValue(out string? t) ? t : null;
+                if (accounts.CallerOf(token) is not { } me)
+                {
+                    await link.Send("44" + prefix + new JsonObject { ["message"] = "Unauthorized" }.ToJsonString());
+                    return false;
+                }
+                link.Join(me.Id, prefix);
+                lock (gate)
+                {
+                    if (!links.TryGetValue(me.Id, out var list)) links[me.Id] = list = new List<Link>();
+                    list.Add(link);
+                }
+                await link.Send("40" + prefix + new JsonObject { ["sid"] = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(10)) }.ToJsonString());
+                return true;
+            }
+            case '1':
+                Leave(link);
+                return true;
+            case '2' when link.UserId != null && payload is JsonArray { Count: > 0 } args && args[0] is JsonValue name:
+                if (name.TryGetValue(out string? evt) && evt == "match:join" && ack >= 0)
+                    await link.Send("43" + prefix + ack.ToString(CultureInfo.InvariantCulture) + new JsonArray(JoinAnswer(link.UserId, args.Count > 1 ? args[1] : null)).ToJsonString());
+                return true;
+            default:
+                return true;
+        }
+    }
+
+    // The answer to "match:join": the match as the caller sees it, or why not.
+    JsonObject JoinAnswer(string userId, JsonNode? data)
+    {
+        var id = data is JsonObject o && o["matchId"] is JsonValue v && v.TryGetValue(out string? s) ? s : null;
+        if (duels.Find(id) is not { } duel) return new JsonObject { ["error"] = "Match introuvable." };
+        if (duel.SeatOf(userId) < 0) return new JsonObject { ["error"] = "Not a match participant" };
+        return new JsonObject { ["match"] = duel.View(userId) };
+    }
+
+    void Leave(Link link)
+    {
+        if (link.UserId is not { } user) return;
+        lock (gate)
+        {
+            if (links.TryGetValue(user, out var list) && list.Remove(link) && list.Count == 0) links.Remove(user);
+        }
+        link.Join(null, "");
+    }
+
+    static JsonNode? Parse(string text)
+    {
+        if (text.Length == 0) return null;
+        try { return JsonNode.Parse(text); }
+        catch (JsonException) { return null; }
+    }
+
+    /// <summary>One client's session: its account once joined.</summary>
+    sealed class Link(EngineSession session)
+    {
+        public string? UserId { get; private set; }
+
+        /// <summary>The namespace prefix of its packets ("/game," or empty).</summary>
+        public string Prefix { get; private set; } = "";
+
+        public void Join(string? userId, string prefix)
+        {
+            UserId = userId;
+            Prefix = prefix;
+        }
+
+        public Task Send(string text) => session.Send(text);
+    }
+}

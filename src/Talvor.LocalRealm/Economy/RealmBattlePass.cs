@@ -1,0 +1,171 @@
+using System.Text.Json.Nodes;
+
+namespace Talvor.LocalRealm;
+
+/// <summary>
+/// The season passes, one per camp: ten tiers of 1,000 pass XP each, each account's pass XP (from its claimed
+/// quests), claims and premium unlocks kept in the store. A new account starts at level 4. A claim pays gold, orbs
+/// and gems into the account's wallet, or boosters into its bag, and the unlock charges its gold in the same
+/// transaction as its mark, so both show in the next "users/me". Requests without a valid access token are refused
+/// with 401.
+/// </summary>
+public sealed class RealmBattlePass
+{
+    public const int StartXp = 3400;
+    public const int XpPerLevel = 1000;
+    public const int Tiers = 10;
+    public const int PremiumPrice = 1000;
+    public static readonly string[] Camps = ["pemburand", "murgle", "brelam"];
+
+    readonly RealmAccounts demo;
+
+    internal RealmBattlePass(RealmAccounts demo) => this.demo = demo;
+
+    internal void Install(RealmServer server)
+    {
+        server.On("GET", "battle-pass/current", r => Signed(r, w => Reply.Data(Pass(w, CampOf(QueryCamp(r))))));
+        foreach (var camp in Camps)
+            for (var level = 1; level <= Tiers; level++)
+            {
+                var (c, l) = (camp, level);
+                server.On("POST", "battle-pass/claim/" + TierId(c, l), r => Signed(r, w => Claim(w, c, l, RealmAccounts.Text(RealmAccounts.Body(r), "track") == "premium")));
+            }
+        server.On("POST", "battle-pass/claim-all", r => Signed(r, w => ClaimAll(w, CampOf(RealmAccounts.Text(RealmAccounts.Body(r), "camp")))));
+        server.On("POST", "battle-pass/premium/unlock", r => Signed(r, w => Unlock(w, CampOf(RealmAccounts.Text(RealmAccounts.Body(r), "camp")))));
+    }
+
+    /// <summary>The tier's id: the camp and its level ("murgle-t3").</summary>
+    public static string TierId(string camp, int level) => camp + "-t" + level;
+
+    static JsonObject Pass(RealmWallet w, string camp)
+    {
+        var xp = Xp(w);
+        var reached = LevelOf(xp);
+        var tiers = new JsonArray();
+        for (var level = 1; level <= Tiers; level++)
+            tiers.Add(new JsonObject
+            {
+                ["id"] = TierId(camp, level),
+                ["level"] = level,
+                ["xpRequired"] = XpPerLevel * level,
+                ["freeReward"] = Free(level),
+                ["premiumReward"] = Premium(level),
+            });
+        return new JsonObject
+        {
+            ["id"] = "bp-" + camp,
+            ["camp"] = camp,
+            ["season"] = 4,
+            ["name"] = "Saison des braises",
+            ["endDate"] = DateTime.UtcNow.AddDays(9).ToString("o"),
+            ["tracks"] = new JsonObject { ["free"] = "Libre", ["premium"] = "Élite" },
+            ["tiers"] = tiers,
+            ["progress"] = new JsonObject
+            {
+                ["level"] = reached,
+                ["xp"] = xp,
+                ["xpIntoLevel"] = reached < Tiers ? xp - XpPerLevel * (reached - 1) : 0,
+                ["xpToNext"] = reached < Tiers ? XpPerLevel : 0,
+                ["isPremium"] = IsPremium(w, camp),
+                ["claimedTiers"] = new JsonArray(Claimed(w, camp).Select(k => (JsonNode)k).ToArray()),
+            },
+            ["premiumUnlock"] = new JsonObject { ["price"] = PremiumPrice, ["currency"] = "GOLD" },
+        };
+    }
+
+    static Reply Claim(RealmWallet wallet, string camp, int level, bool premiumSide)
+    {
+        if (level > LevelOf(Xp(wallet))) return Refuse("Niveau non atteint");
+        if (premiumSide && !IsPremium(wallet, camp)) return Refuse("Piste premium verrouillée");
+        if (!Mark(wallet, camp, level, premiumSide)) return Refuse("Récompense déjà réclamée");
+        Pay(wallet, premiumSide ? Premium(level) : Free(level));
+        return Reply.Json(new { ok = true });
+    }
+
+    static Reply ClaimAll(RealmWallet wallet, string camp)
+    {
+        var count = 0;
+        var premium = IsPremium(wallet, camp);
+        for (var level = 1; level <= LevelOf(Xp(wallet)); level++)
+            foreach (var side in new[] { false, true })
+            {
+                if ((side && !premium) || !Mark(wallet, camp, level, side)) continue;
+                Pay(wallet, side ? Premium(level) : Free(level));
+                count++;
+            }
+        return count == 0 ? Refuse("Rien à réclamer") : Reply.Data(new { claimed = count });
+    }
+
+    static Reply Unlock(RealmWallet wallet, string camp)
+    {
+        if (IsPremium(wallet, camp)) return Refuse("Piste premium déjà débloquée");
+        if (wallet.Gold < PremiumPrice) return Refuse("Solde insuffisant");
+        wallet.Gold -= PremiumPrice;
+        RealmStore.Exec(wallet.Connection!, wallet.Transaction, "INSERT INTO pass_premium (account_id, camp, unlocked_at) VALUES ($a, $c, $at)",
+            ("$a", wallet.AccountId), ("$c", camp), ("$at", DateTime.UtcNow.ToString("o")));
+        return Reply.Json(new { ok = true });
+    }
+
+    /// <summary>An account's pass XP: what it started with and what its claimed quests gave.</summary>
+    public static int Xp(RealmWallet w) => Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction,
+        "SELECT xp FROM pass_xp WHERE account_id = $a", ("$a", w.AccountId)) ?? StartXp);
+
+    /// <summary>Adds pass XP inside a wallet change; every camp's pass reads the same XP.</summary>
+    internal static void AddXp(RealmWallet w, int xp) => AddXp(w.Connection!, w.Transaction!, w.AccountId, xp);
+
+    internal static void AddXp(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction tx, string accountId, int xp) =>
+        RealmStore.Exec(c, tx, "INSERT INTO pass_xp (account_id, xp) VALUES ($a, $s + $n) ON CONFLICT (account_id) DO UPDATE SET xp = xp + $n",
+            ("$a", accountId), ("$s", StartXp), ("$n", xp));
+
+    /// <summary>The level an XP reaches: 1 from 0, one more every <see cref="XpPerLevel"/>, <see cref="Tiers"/> at most.</summary>
+    public static int LevelOf(int xp) => Math.Min(Tiers, 1 + xp / XpPerLevel);
+
+    static bool IsPremium(RealmWallet w, string camp) => RealmStore.Scalar(w.Connection!, w.Transaction,
+        "SELECT 1 FROM pass_premium WHERE account_id = $a AND camp = $c", ("$a", w.AccountId), ("$c", camp)) != null;
+
+    // The account's claimed tiers of a camp, as "murgle-t3:free".
+    static List<string> Claimed(RealmWallet w, string camp) => RealmStore.Rows(w.Connection!, w.Transaction,
+        "SELECT level, track FROM pass_claims WHERE account_id = $a AND camp = $c ORDER BY level, track",
+        x => TierId(camp, x.GetInt32(0)) + ":" + x.GetString(1), ("$a", w.AccountId), ("$c", camp));
+
+    // Marks a tier's track as claimed; false when it already was.
+    static bool Mark(RealmWallet w, string camp, int level, bool premiumSide) => RealmStore.Exec(w.Connection!, w.Transaction,
+        "INSERT OR IGNORE INTO pass_claims (account_id, camp, level, track, claimed_at) VALUES ($a, $c, $l, $k, $at)",
+        ("$a", w.AccountId), ("$c", camp), ("$l", level), ("$k", premiumSide ? "premium" : "free"), ("$at", DateTime.UtcNow.ToString("o"))) == 1;
+
+    // gold, orbs and gems in turn on the free track; a booster every fifth level on the premium track, gold otherwise
+    static JsonObject Free(int level) => (level % 3) switch
+    {
+        0 => new JsonObject { ["zubraneGems"] = 5 * level },
+        1 => new JsonObject { ["gold"] = 100 * level },
+        _ => new JsonObject { ["spiritOrbs"] = 10 * level },
+    };
+
+    static JsonObject Premium(int level) => level % 5 == 0
+        ? new JsonObject { ["type"] = "BOOSTER", ["amount"] = level / 5 }
+        : new JsonObject { ["gold"] = 250 * level };
+
+    static void Pay(RealmWallet wallet, JsonObject reward)
+    {
+        if (RealmAccounts.Text(reward, "type") == "BOOSTER") RealmInventory.Give(wallet, RealmInventory.WelcomeBooster, Amount(reward, "amount"));
+        wallet.Gold += Amount(reward, "gold");
+        wallet.SpiritOrbs += Amount(reward, "spiritOrbs");
+        wallet.ZubraneGems += Amount(reward, "zubraneGems");
+    }
+
+    static int Amount(JsonObject o, string key) => o[key] is JsonValue v && v.TryGetValue(out int n) ? n : 0;
+
+    static string QueryCamp(RecordedRequest r)
+    {
+        foreach (var part in r.Query.Split('&'))
+            if (part.StartsWith("camp=", StringComparison.Ordinal)) return Uri.UnescapeDataString(part[5..]);
+        return "";
+    }
+
+    // a known camp, else the first one (the player's own)
+    static string CampOf(string camp) => Array.IndexOf(Camps, camp) >= 0 ? camp : Camps[0];
+
+    static Reply Refuse(string message) => Reply.Json(new { message, statusCode = 400 }, 400);
+
+    Reply Signed(RecordedRequest r, Func<RealmWallet, Reply> answer) => demo.WithWallet(r, answer) ?? RealmAccounts.Unauthorized();
+}

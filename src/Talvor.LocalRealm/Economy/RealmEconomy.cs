@@ -1,0 +1,219 @@
+using System.Text.Json.Nodes;
+
+namespace Talvor.LocalRealm;
+
+/// <summary>
+/// The routes of the quests, the periodic rewards, the shop and the bag. Quest progress, reward claims and bag
+/// stacks are kept in the realm's store, and every claim, purchase or opening changes the signed-in account's balances, so
+/// it shows in the next "users/me". Requests without a valid access token are refused with 401.
+/// </summary>
+public sealed class RealmEconomy
+{
+    readonly RealmAccounts demo;
+
+    // The shop's card of the day and card of the week: cards of the catalogue, bought into the collection.
+    static readonly (string Id, string Kind, int Price, string CardId)[] Offers =
+    [
+        ("o-1", "DAILY", 300, "tavoch"),
+        ("o-2", "WEEKLY", 900, "wuxalen"),
+    ];
+
+    internal RealmEconomy(RealmAccounts demo)
+    {
+        this.demo = demo;
+    }
+
+    internal void Install(RealmServer server)
+    {
+        server.On("GET", "quests", r => Signed(r, w => Reply.Data(RealmQuests.List(demo.Store, w.AccountId))));
+        server.OnTemplate("POST", "quests/{id}/claim", r => Signed(r, w => ClaimQuest(w, RealmServer.Segment(r, "id") ?? "")));
+        server.On("POST", "quests/claim-all", r => Signed(r, ClaimAll));
+        // The quests are the day's and the week's own: asking again finds the same ones.
+        server.On("POST", "quests/refresh", r => Signed(r, _ => Reply.Json(new { ok = true })));
+        server.On("GET", "rewards/status", r => Signed(r, RewardStatus));
+        server.On("POST", "rewards/daily/claim", r => Signed(r, w => ClaimChest(w, weekly: false)));
+        server.On("POST", "rewards/weekly/claim", r => Signed(r, w => ClaimChest(w, weekly: true)));
+
+        server.On("GET", "shop/card-offers", r => Signed(r, w => Reply.Data(CardOffers(w))));
+        foreach (var o in Offers) server.On("POST", "shop/card-offers/" + o.Id + "/purchase", r => Signed(r, w => BuyOffer(w, o.Id, o.Price, Number(r, "expectedPrice"))));
+        server.On("GET", "shop/items", r => Signed(r, _ => Reply.Data(new[]
+        {
+            new { id = "i-orbs", name = "Sac d'orbes", description = "25 orbes", category = "CURRENCY", currency = "GOLD", price = 500, discount = 10, contents = new { spiritOrbs = 25 } },
+            new { id = "i-gems", name = "Écrin de gemmes", description = "3 gemmes", category = "PROMOTION", currency = "GOLD", price = 800, discount = 0, contents = new { spiritOrbs = 0 } },
+        })));
+        server.On("POST", "shop/purchase", r => Signed(r, w => Purchase(w, Text(r, "shopItemId"))));
+        server.On("POST", "shop/exchange/gold-to-orbs", r => Signed(r, w => Exchange(w, Number(r, "gold"))));
+        server.On("GET", "shop/fiat/products", _ => Reply.Data(new object[]
+        {
+            new { id = "f-1", slug = "poignee", name = "Poignée de gemmes", kind = "GEMS", zubraneGems = 50, prices = new { EUR = 499, USD = 549 }, comparePrices = new { EUR = 599 }, checkoutEnabled = true, isActive = true },
+            new { id = "f-2", slug = "coffre", name = "Coffre des Marées", kind = "BUNDLE", badge = "PROMO", zubraneGems = 300, spiritOrbs = 100, gold = 5000, prices = new { EUR = 1999 }, checkoutEnabled = true, isFeatured = true, remaining = 12 },
+            new { id = "f-3", slug = "ancien", name = "Ancien pack", prices = new { EUR = 99 }, isActive = false },
+        }));
+        // Nothing is sold for money on the local realm: a checkout is refused saying so, instead of an address that leads nowhere.
+        server.On("POST", "shop/fiat/checkout", r => Signed(r, _ => Reply.Json(new { message = "Purchases with money are not available on the local realm", statusCode = 409 }, 409)));
+
+        server.On("GET", "inventory", r => Signed(r, w => Reply.Data(Inventory(w))));
+        server.On("POST", "inventory/boosters/open", r => Signed(r, w => OpenBooster(w, Text(r, "inventoryItemId"), Number(r, "quantity"))));
+        server.On("POST", "inventory/currency/claim", r => Signed(r, ClaimCurrency));
+    }
+
+    static Reply ClaimQuest(RealmWallet w, string id) =>
+        RealmQuests.Claim(w, w.AccountId, id) is { } q
+            ? Reply.Data(new { battlePassXp = q.Xp })
+            : Reply.Json(new { message = "Quest not ready" }, 409);
+
+    static Reply ClaimAll(RealmWallet w)
+    {
+        int claimed = 0, xp = 0;
+        foreach (var q in RealmQuests.All)
+        {
+            if (RealmQuests.Claim(w, w.AccountId, q.Id) == null) continue;
+            claimed++;
+            xp += q.Xp;
+        }
+        return Reply.Data(new { claimed, battlePassXp = xp });
+    }
+
+    static Reply RewardStatus(RealmWallet w)
+    {
+        var (dailyAvailable, streak) = RealmDaily.Daily(w);
+        return Reply.Data(new
+        {
+            daily = new { available = dailyAvailable, streak, rewards = new { gold = RealmDaily.DailyGold } },
+            weekly = new { available = RealmDaily.WeeklyAvailable(w), rewards = new { spiritOrbs = RealmDaily.WeeklyOrbs } },
+        });
+    }
+
+    static Reply ClaimChest(RealmWallet w, bool weekly)
+    {
+        if (weekly) return RealmDaily.ClaimWeekly(w) ? Reply.Json(new { ok = true }) : Reply.Json(new { message = "Already claimed" }, 409);
+        // the daily answer tells what it credited; 400 is the client's "already claimed today"
+        var (_, streak) = RealmDaily.Daily(w);
+        return RealmDaily.ClaimDaily(w)
+            ? Reply.Json(new { ok = true, streak, rewards = new { gold = RealmDaily.DailyGold, spiritOrbs = RealmDaily.DailyOrbs(streak) } })
+            : Reply.Json(new { message = "Already claimed" }, 400);
+    }
+
+    static object CardOffers(RealmWallet w)
+    {
+        var now = DateTime.UtcNow;
+        var offers = new JsonArray();
+        foreach (var o in Offers)
+            offers.Add(new JsonObject
+            {
+                ["id"] = o.Id,
+                ["kind"] = o.Kind,
+                ["price"] = o.Price,
+                ["purchased"] = RealmDaily.Claimed(w, "offer:" + o.Id, OfferPeriod(o.Kind)),
+                ["card"] = RealmCards.Find(o.CardId) is { } card ? new JsonObject { ["id"] = card.Id, ["name"] = card.Name, ["rarity"] = card.Rarity } : null,
+            });
+        return new JsonObject
+        {
+            ["serverTime"] = now.ToString("o"),
+            ["dailyEndsAt"] = now.Date.AddDays(1).ToString("o"),
+            ["weeklyEndsAt"] = now.Date.AddDays(7 - (int)now.DayOfWeek).ToString("o"),
+            ["offers"] = offers,
+        };
+    }
+
+    static Reply BuyOffer(RealmWallet w, string id, int price, int expected)
+    {
+        if (expected != price) return Reply.Json(new { message = "Price changed" }, 409);
+        var offer = Offers.First(o => o.Id == id);
+        if (RealmDaily.Claimed(w, "offer:" + id, OfferPeriod(offer.Kind))) return Reply.Json(new { message = "Offer already purchased" }, 409);
+        if (w.Gold < price) return Reply.Json(new { message = "Not enough gold" }, 402);
+        w.Gold -= price;
+        RealmDaily.Claim(w, "offer:" + id, OfferPeriod(offer.Kind));
+        RealmCards.Add(w.Connection!, w.Transaction!, w.AccountId, offer.CardId, 1);
+        return Reply.Json(new { ok = true });
+    }
+
+    // A daily offer is bought once a day, a weekly one once a week.
+    static string OfferPeriod(string kind) => kind == "WEEKLY" ? RealmRules.Week(DateTime.UtcNow) : RealmRules.Day(DateTime.UtcNow);
+
+    static Reply Purchase(RealmWallet w, string item)
+    {
+        var (cost, orbs, gems) = item switch
+        {
+            "i-orbs" => (450, 25, 0),
+            "i-gems" => (800, 0, 3),
+            _ => (-1, 0, 0),
+        };
+        if (cost < 0) return Reply.Json(new { message = "Item not found" }, 404);
+        if (w.Gold < cost) return Reply.Json(new { message = "Not enough gold" }, 402);
+        w.Gold -= cost;
+        w.SpiritOrbs += orbs;
+        w.ZubraneGems += gems;
+        return Reply.Json(new { ok = true });
+    }
+
+    static Reply Exchange(RealmWallet w, int gold)
+    {
+        var orbs = gold / 20;
+        if (orbs < 1 || w.Gold < orbs * 20) return Reply.Json(new { message = "Not enough gold" }, 400);
+        w.Gold -= orbs * 20;
+        w.SpiritOrbs += orbs;
+        return Reply.Data(new { orbs });
+    }
+
+    static JsonObject Inventory(RealmWallet w)
+    {
+        var items = new JsonArray();
+        foreach (var b in RealmInventory.Boosters)
+        {
+            var boosters = RealmInventory.Count(w, b.Item);
+            if (boosters > 0)
+                items.Add(new JsonObject
+                {
+                    ["id"] = b.StackId,
+                    ["type"] = "booster",
+                    ["itemId"] = b.Id,
+                    ["quantity"] = boosters,
+                    ["acquiredAt"] = "2026-12-24T10:00:00Z",
+                    ["booster"] = new JsonObject { ["id"] = b.Id, ["name"] = b.Name, ["setCode"] = b.SetCode, ["setName"] = b.SetName, ["cardCount"] = RealmBoosters.CardsPerPack },
+                });
+        }
+        var parcels = RealmInventory.Count(w, RealmInventory.WelcomeParcel);
+        if (parcels > 0)
+            items.Add(new JsonObject
+            {
+                ["id"] = "inv-c1",
+                ["type"] = "CURRENCY",
+                ["itemId"] = "parcel-gold",
+                ["quantity"] = parcels,
+                ["metadata"] = new JsonObject { ["name"] = "Bourse de 250 or", ["description"] = "Un cadeau de bienvenue." },
+            });
+        items.Add(new JsonObject { ["id"] = "inv-k1", ["type"] = "CARD_BACK", ["itemId"] = "back-brume", ["metadata"] = new JsonObject { ["label"] = "Dos « Brume »" } });
+        return new JsonObject { ["items"] = items };
+    }
+
+    // Boosters of the bag were paid for already: opening them draws with the shop's rates and takes them from the bag.
+    // The stack is the one named, else the first the bag holds.
+    static Reply OpenBooster(RealmWallet w, string stackId, int quantity)
+    {
+        var stack = RealmInventory.Boosters.Where(b => stackId.Length == 0 || b.StackId == stackId).Select(b => b.Item)
+            .FirstOrDefault(item => RealmInventory.Count(w, item) > 0);
+        if (stack == null) return Reply.Json(new { message = "Booster not found" }, 404);
+        var held = RealmInventory.Count(w, stack);
+        var packs = Math.Clamp(quantity, 1, held);
+        RealmInventory.Take(w, stack, packs);
+        var opening = RealmBoosters.Draw(w, RealmBoosters.Types[0], packs);
+        opening["quantity"] = packs;
+        return Reply.Data(opening);
+    }
+
+    static Reply ClaimCurrency(RealmWallet w)
+    {
+        var parcels = RealmInventory.Count(w, RealmInventory.WelcomeParcel);
+        RealmInventory.Take(w, RealmInventory.WelcomeParcel, parcels);
+        w.Gold += 250 * parcels;
+        return Reply.Data(new { grant = new { gold = 250 * parcels, spiritOrbs = 0, zubraneGems = 0 }, itemsProcessed = parcels });
+    }
+
+    Reply Signed(RecordedRequest r, Func<RealmWallet, Reply> answer) => demo.WithWallet(r, answer) ?? RealmAccounts.Unauthorized();
+
+    static string Text(RecordedRequest r, string key) => RealmAccounts.Text(RealmAccounts.Body(r), key);
+
+    static int Number(RecordedRequest r, string key) =>
+        RealmAccounts.Body(r)?[key] is JsonValue v && v.TryGetValue(out int n) ? n : 0;
+}

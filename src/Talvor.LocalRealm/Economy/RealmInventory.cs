@@ -1,0 +1,43 @@
+using Microsoft.Data.Sqlite;
+
+namespace Talvor.LocalRealm;
+
+/// <summary>The bag's stacks per account: a new account gets two boosters and a purse of gold as a welcome gift.</summary>
+public static class RealmInventory
+{
+    public const string WelcomeBooster = "booster:b-marees";
+    public const string WelcomeParcel = "parcel:gold-250";
+
+    /// <summary>The boosters a bag holds, by kind: the bag's item, its stack's id and its name, set code and set name.</summary>
+    public static readonly (string Item, string StackId, string Id, string Name, string SetCode, string SetName)[] Boosters =
+    [
+        (WelcomeBooster, "inv-b1", "b-marees", "Booster des Marées", "MAR", "Marées"),
+        ("booster:b-origines", "inv-b2", "b-origines", "Booster Origines", "ORI", "Origines"),
+    ];
+
+    /// <summary>Puts copies of an item in the bag, beside those it holds.</summary>
+    public static void Give(RealmWallet w, string item, int n) =>
+        RealmStore.Exec(w.Connection!, w.Transaction, "INSERT INTO inventory (account_id, item, quantity) VALUES ($a, $i, $n) "
+            + "ON CONFLICT (account_id, item) DO UPDATE SET quantity = quantity + $n", ("$a", w.AccountId), ("$i", item), ("$n", n));
+
+    internal static void GrantWelcome(SqliteConnection c, SqliteTransaction tx, string accountId)
+    {
+        Put(c, tx, accountId, WelcomeBooster, 2);
+        Put(c, tx, accountId, WelcomeParcel, 1);
+    }
+
+    public static int Count(RealmWallet w, string item) => Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction,
+        "SELECT quantity FROM inventory WHERE account_id = $a AND item = $i", ("$a", w.AccountId), ("$i", item)) ?? 0);
+
+    /// <summary>Takes copies of an item from the bag; the caller has checked there are enough.</summary>
+    public static void Take(RealmWallet w, string item, int n)
+    {
+        var left = Count(w, item) - n;
+        if (left < 0) throw new InvalidOperationException("the bag holds too few " + item);
+        Put(w.Connection!, w.Transaction!, w.AccountId, item, left);
+    }
+
+    static void Put(SqliteConnection c, SqliteTransaction tx, string accountId, string item, int n) =>
+        RealmStore.Exec(c, tx, "INSERT OR REPLACE INTO inventory (account_id, item, quantity) VALUES ($a, $i, $n)",
+            ("$a", accountId), ("$i", item), ("$n", n));
+}

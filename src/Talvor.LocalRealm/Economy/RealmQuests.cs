@@ -1,0 +1,92 @@
+using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
+
+namespace Talvor.LocalRealm;
+
+/// <summary>
+/// The realm's quests: each counts one thing the player does (duels won, duels played, boosters opened) within
+/// its day or week, is ready once its target is reached and is claimed once per period. Progress is kept per
+/// account in the store; a new period starts every quest again from 0.
+/// </summary>
+public static class RealmQuests
+{
+    public enum Counter { DuelWon, DuelPlayed, BoosterOpened }
+
+    public sealed record Quest(string Id, string Title, bool Weekly, Counter Counts, int Target, int Gold, int Xp, int DemoStart);
+
+    public static readonly Quest[] All =
+    [
+        new("q-win", "Remporter 3 duels", false, Counter.DuelWon, 3, 150, 40, 3),
+        new("q-play", "Jouer 10 duels", false, Counter.DuelPlayed, 10, 100, 30, 4),
+        new("q-open", "Ouvrir 5 boosters", true, Counter.BoosterOpened, 5, 400, 120, 5),
+    ];
+
+    static string Period(Quest q) => q.Weekly ? RealmRules.Week(DateTime.UtcNow) : RealmRules.Day(DateTime.UtcNow);
+
+    /// <summary>The demo accounts start the day part-way through their quests, so every state shows at once.</summary>
+    internal static void SeedDemo(SqliteConnection c, SqliteTransaction tx, string accountId)
+    {
+        foreach (var q in All)
+            RealmStore.Exec(c, tx, "INSERT OR REPLACE INTO quest_progress (account_id, quest_id, period, progress, claimed) VALUES ($a, $q, $p, $n, 0)",
+                ("$a", accountId), ("$q", q.Id), ("$p", Period(q)), ("$n", q.DemoStart));
+    }
+
+    /// <summary>Adds to every quest that counts <paramref name="counter"/>, within its current period.</summary>
+    public static void Advance(SqliteConnection c, SqliteTransaction tx, string accountId, Counter counter, int by)
+    {
+        foreach (var q in All.Where(q => q.Counts == counter))
+        {
+            var (progress, claimed) = State(c, tx, accountId, q);
+            RealmStore.Exec(c, tx, "INSERT OR REPLACE INTO quest_progress (account_id, quest_id, period, progress, claimed) VALUES ($a, $q, $p, $n, $c)",
+                ("$a", accountId), ("$q", q.Id), ("$p", Period(q)), ("$n", Math.Min(q.Target, progress + by)), ("$c", claimed ? 1 : 0));
+        }
+    }
+
+    static (int Progress, bool Claimed) State(SqliteConnection c, SqliteTransaction? tx, string accountId, Quest q)
+    {
+        var row = RealmStore.Rows<(string Period, int Progress, bool Claimed)>(c, tx, "SELECT period, progress, claimed FROM quest_progress WHERE account_id = $a AND quest_id = $q",
+            ("$a", accountId), ("$q", q.Id)).FirstOrDefault();
+        return row.Period == Period(q) ? (row.Progress, row.Claimed) : (0, false);
+    }
+
+    static string Status(int progress, bool claimed, Quest q) => claimed ? "CLAIMED" : progress >= q.Target ? "READY" : "IN_PROGRESS";
+
+    /// <summary>The quest list of an account, as the quest screen reads it.</summary>
+    public static JsonArray List(RealmStore store, string accountId) => store.Read(c =>
+    {
+        var list = new JsonArray();
+        foreach (var q in All)
+        {
+            var (progress, claimed) = State(c, null, accountId, q);
+            list.Add(new JsonObject
+            {
+                ["id"] = q.Id,
+                ["progressId"] = "p-" + q.Id,
+                ["slug"] = q.Id,
+                ["title"] = q.Title,
+                ["frequency"] = q.Weekly ? "WEEKLY" : "DAILY",
+                ["kind"] = "STANDARD",
+                ["status"] = Status(progress, claimed, q),
+                ["current"] = progress,
+                ["target"] = q.Target,
+                ["xpReward"] = q.Xp,
+                ["rewards"] = new JsonObject { ["gold"] = q.Gold },
+            });
+        }
+        return list;
+    });
+
+    /// <summary>Claims a ready quest inside a wallet change: its gold goes to the wallet, its XP to the pass; none when it is not ready.</summary>
+    internal static Quest? Claim(RealmWallet w, string accountId, string questId)
+    {
+        var q = All.FirstOrDefault(x => x.Id == questId);
+        if (q == null || w.Connection == null || w.Transaction == null) return null;
+        var (progress, claimed) = State(w.Connection, w.Transaction, accountId, q);
+        if (claimed || progress < q.Target) return null;
+        RealmStore.Exec(w.Connection, w.Transaction, "INSERT OR REPLACE INTO quest_progress (account_id, quest_id, period, progress, claimed) VALUES ($a, $q, $p, $n, 1)",
+            ("$a", accountId), ("$q", q.Id), ("$p", Period(q)), ("$n", progress));
+        w.Gold += q.Gold;
+        RealmBattlePass.AddXp(w, q.Xp);
+        return q;
+    }
+}

@@ -1,0 +1,178 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Microsoft.AspNetCore.Routing.Patterns;
+using Microsoft.Extensions.Primitives;
+
+namespace Talvor.LocalRealm;
+
+/// <summary>
+/// The realm's routes as endpoints of the web framework's routing, one route group per family ("accounts",
+/// "economy"…) under "/api/v1" and the web host's own paths (written with a leading "/") at the root. An exact path
+/// is an endpoint of order 0, whatever queries it keeps handlers for ("cards?mine=true…" beside "cards"); a template
+/// is an endpoint of the order it was added in, so the first template added that matches answers. Adding a route of
+/// a new shape has the framework read the endpoints again; replacing a handler, or installing the same routes
+/// again after a reset, only changes what the endpoints call, since each looks its route up when it answers.
+/// </summary>
+sealed class RealmEndpoints
+{
+    /// <summary>The families of routes, each a route group of its own.</summary>
+    public static readonly string[] Families = ["accounts", "economy", "social", "duels", "competitions", "workshop", "support", "arcade", "cards", "realm"];
+
+    readonly object gate = new();
+    readonly Dictionary<string, Func<RecordedRequest, Reply>> handlers = new(StringComparer.Ordinal);
+    readonly Dictionary<string, RealmEndpoint> exact = new(StringComparer.Ordinal);
+    readonly List<RealmEndpoint> templates = new();
+    readonly Dictionary<string, RealmEndpoint> templateByKey = new(StringComparer.Ordinal);
+    string published = "";
+    readonly Dictionary<string, Source> sources = new(StringComparer.Ordinal);
+    CancellationTokenSource changed = new();
+    int order;
+    int batching;
+    bool dirty;
+
+    public RealmEndpoints()
+    {
+        foreach (var family in Families) sources[family] = new Source(this, family, rooted: false);
+        sources[""] = new Source(this, "", rooted: true);
+    }
+
+    /// <summary>The family the routes added now belong to.</summary>
+    public string Family { get; set; } = "realm";
+
+    /// <summary>Maps the families' groups and the root's paths on the application.</summary>
+    public void Map(WebApplication app)
+    {
+        foreach (var family in Families)
+            ((IEndpointRouteBuilder)app.MapGroup(RealmServer.Prefix.TrimEnd('/')).WithTags(family)).DataSources.Add(sources[family]);
+        ((IEndpointRouteBuilder)app).DataSources.Add(sources[""]);
+    }
+
+    /// <summary>Adds or replaces the handler of a method and an exact path, with or without its query.</summary>
+    public void On(string method, string pathAndQuery, Func<RecordedRequest, Reply> handler)
+    {
+        var m = method.ToUpperInvariant();
+        var cut = pathAndQuery.IndexOf('?');
+        var path = cut < 0 ? pathAndQuery : pathAndQuery[..cut];
+        lock (gate)
+        {
+            handlers[m + " " + pathAndQuery] = handler;
+            if (exact.ContainsKey(m + " " + path)) return;
+            exact[m + " " + path] = new RealmEndpoint(this, m, path, Template: false, FamilyOf(path), Order: 0);
+            dirty = true;
+        }
+        Changed();
+    }
+
+    /// <summary>Adds or replaces a template's handler; a fallback (<paramref name="replace"/> false) only where none stands.</summary>
+    public void OnTemplate(string method, string template, Func<RecordedRequest, Reply> handler, bool replace)
+    {
+        var m = method.ToUpperInvariant();
+        lock (gate)
+        {
+            var at = templates.FindIndex(t => t.Method == m && t.Path == template);
+            if (at >= 0 && !replace) return;
+            // A replaced template moves behind the others, as one added anew.
+            if (at >= 0) templates.RemoveAt(at);
+            var route = new RealmEndpoint(this, m, template, Template: true, FamilyOf(template), ++order) { Handler = handler };
+            templates.Add(route);
+            templateByKey[m + " " + template] = route;
+            dirty = true;
+        }
+        Changed();
+    }
+
+    /// <summary>Whether an exact route stands for this method and path with its query.</summary>
+    public bool HasExactly(string method, string pathAndQuery)
+    {
+        lock (gate) return handlers.ContainsKey(method.ToUpperInvariant() + " " + pathAndQuery);
+    }
+
+    /// <summary>Forgets every route; the framework reads the endpoints again at the next change (the install that follows).</summary>
+    public void Clear()
+    {
+        lock (gate)
+        {
+            handlers.Clear();
+            exact.Clear();
+            templates.Clear();
+            templateByKey.Clear();
+            order = 0;
+            dirty = true;
+        }
+    }
+
+    /// <summary>Runs the adding of many routes, the framework reading the endpoints once after it.</summary>
+    public void Batch(Action add)
+    {
+        lock (gate) batching++;
+        try
+        {
+            add();
+        }
+        finally
+        {
+            lock (gate) batching--;
+            Changed();
+        }
+    }
+
+    /// <summary>The handler an endpoint calls for a request: the exact path's for the query as written, else for the path.</summary>
+    internal Func<RecordedRequest, Reply>? HandlerOf(RealmEndpoint endpoint, RecordedRequest request)
+    {
+        lock (gate)
+        {
+            if (endpoint.Template) return templateByKey.TryGetValue(endpoint.Method + " " + endpoint.Path, out var t) ? t.Handler : null;
+            return handlers.TryGetValue(endpoint.Method + " " + request.PathAndQuery, out var h) || handlers.TryGetValue(endpoint.Method + " " + request.Path, out h) ? h : null;
+        }
+    }
+
+    string FamilyOf(string path) => path.StartsWith('/') ? "" : sources.ContainsKey(Family) ? Family : "realm";
+
+    void Changed()
+    {
+        CancellationTokenSource old;
+        lock (gate)
+        {
+            if (batching > 0 || !dirty) return;
+            dirty = false;
+            // The same routes installed again (a reset) keep the endpoints the framework has.
+            var shape = string.Join('\n', exact.Values.Concat(templates).Select(e => e.Family + " " + e.Order + " " + e.Method + " " + e.Path + " " + e.Template));
+            if (shape == published) return;
+            published = shape;
+            foreach (var s in sources.Values) s.Stale = true;
+            old = changed;
+            changed = new CancellationTokenSource();
+        }
+        old.Cancel();
+    }
+
+    IReadOnlyList<Endpoint> EndpointsOf(Source source)
+    {
+        lock (gate)
+        {
+            if (!source.Stale && source.Built != null) return source.Built;
+            source.Built = exact.Values.Concat(templates).Where(e => e.Family == source.Family).Select(e => e.Build()).ToList();
+            source.Stale = false;
+            return source.Built;
+        }
+    }
+
+    IChangeToken ChangeToken()
+    {
+        lock (gate) return new CancellationChangeToken(changed.Token);
+    }
+
+    // One family's endpoints, read again by the framework whenever the routes change shape.
+    sealed class Source(RealmEndpoints owner, string family, bool rooted) : EndpointDataSource
+    {
+        public string Family { get; } = family;
+        public bool Rooted { get; } = rooted;
+        public bool Stale { get; set; } = true;
+        public IReadOnlyList<Endpoint>? Built { get; set; }
+
+        public override IReadOnlyList<Endpoint> Endpoints => owner.EndpointsOf(this);
+
+        public override IChangeToken GetChangeToken() => owner.ChangeToken();
+    }
+}

@@ -1,0 +1,414 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text.Json.Nodes;
+using static Talvor.LocalRealm.RealmSocial;
+
+namespace Talvor.LocalRealm;
+
+/// <summary>
+/// The guilds, kept in the store and shared by the realm's accounts: a public guild to join, a private one each
+/// account is invited to on its first look, a full one, and the guilds accounts found. An account is in one guild at
+/// most; joins, leaves, settings, invitations, roles and gatherings change the guild for every account, and only a
+/// member with the role a change needs may make it. Each change runs in one transaction.
+/// </summary>
+public sealed class RealmGuilds
+{
+    public const string PublicId = "g-1";
+    public const string PrivateId = "g-2";
+    public const string FullId = "g-3";
+
+    /// <summary>The invitation to the private guild each account holds at first.</summary>
+    public const string InviteId = "gi-1";
+
+    const string Leader = "LEADER";
+    const string Officer = "OFFICER";
+    const string Member = "MEMBER";
+
+    internal void Install(RealmServer server, RealmAccounts accounts)
+    {
+        server.On("GET", "guilds/me", r => Signed(accounts, r, (w, me) =>
+            MineOf(w, me) is { } g
+                ? Reply.Data(new { role = g.Of(me.Id)!.Role, joinedAt = Iso(g.Of(me.Id)!.JoinedAt), guild = g.Json(whole: true) })
+                : Reply.Data(new { guild = (object?)null })));
+        server.On("GET", "guilds/leaderboard", r => accounts.Store.Write((c, tx) =>
+        {
+            var limit = Math.Clamp(QueryInt(r, "limit", 20), 1, 100);
+            return Page(All(c, tx).OrderByDescending(g => g.Experience).Take(limit).Select((g, i) => g.Row(i + 1)).ToArray(), limit);
+        }));
+        server.On("GET", "guilds/search", r => accounts.Store.Write((c, tx) =>
+        {
+            var q = QueryText(r, "q").Trim();
+            return Page(All(c, tx).Where(g => g.Name.Contains(q, StringComparison.OrdinalIgnoreCase) || g.Tag.Contains(q, StringComparison.OrdinalIgnoreCase))
+                .Take(50).Select(g => g.Json(whole: false)).ToArray(), 50);
+        }));
+        server.On("GET", "guilds/invites/mine", r => Signed(accounts, r, (w, me) =>
+            Page(Received(w, me).Select(i => (object)new
+            {
+                id = i.Id,
+                guild = Find(w.Connection!, w.Transaction, i.GuildId)?.Json(whole: false),
+                inviter = User(i.Inviter),
+                createdAt = Iso(i.CreatedAt),
+                expiresAt = Iso(i.CreatedAt.AddDays(7)),
+            }).ToArray(), 50)));
+        server.On("POST", "guilds/quick-join", r => Signed(accounts, r, (w, me) =>
+        {
+            if (MineOf(w, me) != null) return Refused(409, "Already in a guild");
+            var open = All(w.Connection!, w.Transaction).FirstOrDefault(g => g.IsPublic && !g.IsFull);
+            return open == null ? Refused(404, "No open squad available") : Joined(w, open, me);
+        }));
+        server.On("POST", "guilds", r => Signed(accounts, r, (w, me) => Found(w, me, RealmAccounts.Body(r))));
+        server.OnTemplate("POST", "guilds/invites/{id}/accept", r => Signed(accounts, r, (w, me) => Answer(w, me, RealmServer.Segment(r, "id"), accept: true)));
+        server.OnTemplate("POST", "guilds/invites/{id}/reject", r => Signed(accounts, r, (w, me) => Answer(w, me, RealmServer.Segment(r, "id"), accept: false)));
+        server.OnTemplate("POST", "guilds/invites/{id}/cancel", r => Signed(accounts, r, (w, me) =>
+            MineOf(w, me) is { } g && g.Of(me.Id)!.Role is Leader or Officer && g.Sent.RemoveAll(s => s.Id == RealmServer.Segment(r, "id")) > 0
+                ? Saved(w, g, Reply.Json(new { ok = true }))
+                : Refused(400, "Invite is not pending")));
+
+        server.OnTemplate("POST", "guilds/{id}/join", r => Signed(accounts, r, (w, me) =>
+        {
+            if (Find(w.Connection!, w.Transaction, RealmServer.Segment(r, "id")) is not { } g) return Refused(404, "Guild not found");
+            if (MineOf(w, me) != null) return Refused(409, "Already in a guild");
+            if (!g.IsPublic) return Refused(403, "This guild is private");
+            return g.IsFull ? Refused(409, "Guild is full") : Joined(w, g, me);
+        }));
+        Managed(server, accounts, "POST", "guilds/{id}/leave", [Leader, Officer, Member], (w, r, g, self) =>
+        {
+            if (self.Role == Leader && g.Members.Count > 1) return Refused(400, "Transfer the leadership before leaving");
+            g.Members.Remove(self);
+            return Saved(w, g, Reply.Json(new { ok = true }));
+        });
+        Managed(server, accounts, "PATCH", "guilds/{id}", [Leader, Officer], (w, r, g, self) =>
+        {
+            var body = RealmAccounts.Body(r);
+            if (body == null) return Refused(400, "Invalid body");
+            if (body.ContainsKey("description")) g.Description = Value<string>(body, "description");
+            if (body.ContainsKey("announcement")) g.Announcement = Value<string>(body, "announcement");
+            if (Value<int?>(body, "minJoinLevel") is { } level) g.MinJoinLevel = Math.Clamp(level, 0, 999);
+            if (Value<bool?>(body, "isPublic") is { } open) g.IsPublic = open;
+            return Saved(w, g, Reply.Data(g.Json(whole: false)));
+        });
+        Managed(server, accounts, "POST", "guilds/{id}/invites", [Leader, Officer], (w, r, g, self) => Invite(w, g, self, RealmAccounts.Text(RealmAccounts.Body(r), "username")));
+        Managed(server, accounts, "GET", "guilds/{id}/channel", [Leader, Officer, Member], (w, r, g, self) => Reply.Data(new { channelId = RealmRoutes.GuildChannelPrefix + g.Id }));
+        Managed(server, accounts, "GET", "guilds/{id}/invites/sent", [Leader, Officer], (w, r, g, self) => Page(g.Sent.Select(s => s.Json()).ToArray(), 50));
+        Managed(server, accounts, "POST", "guilds/{id}/transfer", [Leader], (w, r, g, self) =>
+        {
+            if (g.Of(RealmAccounts.Text(RealmAccounts.Body(r), "userId")) is not { } heir || heir == self) return Refused(404, "Member not found");
+            heir.Role = Leader;
+            self.Role = Officer;
+            return Saved(w, g, Reply.Json(new { ok = true }));
+        });
+        Managed(server, accounts, "POST", "guilds/{id}/events", [Leader, Officer], (w, r, g, self) => Plan(w, g, RealmAccounts.Body(r)));
+        Managed(server, accounts, "DELETE", "guilds/{id}/events/{event}", [Leader, Officer], (w, r, g, self) =>
+            g.Events.RemoveAll(e => e.Id == RealmServer.Segment(r, "event")) > 0 ? Saved(w, g, Reply.Json(new { ok = true })) : Refused(404, "Event not found"));
+        server.OnTemplate("GET", "guilds/{id}/stats", r => Signed(accounts, r, (w, me) =>
+            Find(w.Connection!, w.Transaction, RealmServer.Segment(r, "id")) is { } g ? Reply.Data(g.Stats()) : Refused(404, "Guild not found")));
+        Managed(server, accounts, "POST", "guilds/{id}/kick/{user}", [Leader, Officer], (w, r, g, self) =>
+        {
+            if (g.Of(RealmServer.Segment(r, "user")) is not { } target) return Refused(404, "Member not found");
+            if (target.Role == Leader || (self.Role == Officer && target.Role == Officer)) return Refused(403, "Insufficient permissions");
+            g.Members.Remove(target);
+            return Saved(w, g, Reply.Json(new { ok = true }));
+        });
+        Managed(server, accounts, "POST", "guilds/{id}/members/{user}/role", [Leader], (w, r, g, self) =>
+        {
+            var role = RealmAccounts.Text(RealmAccounts.Body(r), "role");
+            if (g.Of(RealmServer.Segment(r, "user")) is not { } target || target.Role == Leader) return Refused(404, "Member not found");
+            if (role is not (Officer or Member)) return Refused(400, "Invalid role");
+            target.Role = role;
+            return Saved(w, g, Reply.Json(new { ok = true }));
+        });
+    }
+
+    // A guild route for the signed-in caller, in one change of the store with the account's first invitation given.
+    static Reply Signed(RealmAccounts accounts, RecordedRequest r, Func<RealmWallet, (string Id, string Username), Reply> answer) =>
+        accounts.Caller(r) is { } me
+            ? accounts.WithWallet(me.Id, w =>
+            {
+                if (RealmDaily.Claim(w, "seed", "guilds"))
+                    RealmStore.Exec(w.Connection!, w.Transaction,
+                        "INSERT OR IGNORE INTO guild_invites (id, guild_id, invitee, inviter, created_at) SELECT $id, id, $me, 'u-dee', $at FROM guilds WHERE id = $g",
+                        ("$id", InviteId), ("$g", PrivateId), ("$me", me.Id), ("$at", Iso(Seeded.AddHours(-3))));
+                return answer(w, me);
+            })
+            : RealmAccounts.Unauthorized();
+
+    /// <summary>A route that changes a guild the caller belongs to with one of the roles; 404 or 403 otherwise.</summary>
+    static void Managed(RealmServer server, RealmAccounts accounts, string method, string template, string[] roles,
+        Func<RealmWallet, RecordedRequest, Guild, Membership, Reply> change) =>
+        server.OnTemplate(method, template, r => Signed(accounts, r, (w, me) =>
+        {
+            if (Find(w.Connection!, w.Transaction, RealmServer.Segment(r, "id")) is not { } g) return Refused(404, "Guild not found");
+            if (g.Of(me.Id) is not { } self) return Refused(403, "Not a member of this guild");
+            return roles.Contains(self.Role) ? change(w, r, g, self) : Refused(403, "Insufficient permissions");
+        }));
+
+    static Reply Invite(RealmWallet w, Guild g, Membership me, string username)
+    {
+        (string Id, string Username, string Display)? invitee = Player(username);
+        if (invitee == null && RealmStore.Rows(w.Connection!, w.Transaction, "SELECT id, username FROM accounts WHERE username = $u COLLATE NOCASE AND guest = 0",
+                x => (x.GetString(0), x.GetString(1), x.GetString(1)), ("$u", username.Trim())).FirstOrDefault() is { Item1: not null } account)
+            invitee = account;
+        if (invitee is not { } who || who.Id == me.UserId) return Refused(404, "User not found");
+        if (g.Of(who.Id) != null) return Refused(409, "This player is already a member");
+        if (g.Sent.Any(s => s.Invitee.Id == who.Id)) return Refused(409, "Invitation already pending");
+        var invite = new Sent("gi-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)), g.Id, who, me.Person, DateTime.UtcNow);
+        g.Sent.Add(invite);
+        if (Player(who.Username) == null)
+            Notify(w.Connection!, w.Transaction, who.Id, new Note(NoteId(), "GUILD", "Invitation de cercle", me.Person.Username + " t'invite à rejoindre " + g.Name + ".",
+                invite.CreatedAt, "inviteId", invite.Id));
+        return Saved(w, g, Reply.Data(invite.Json(), 201));
+    }
+
+    /// <summary>A gathering added from its body.</summary>
+    static Reply Plan(RealmWallet w, Guild g, JsonObject? body)
+    {
+        var title = RealmAccounts.Text(body, "title").Trim();
+        if (title.Length == 0) return Refused(400, "A title is required");
+        if (!DateTime.TryParse(RealmAccounts.Text(body, "startDate"), CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal, out var start))
+            return Refused(400, "Invalid start date");
+        var made = new Event("ev-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)), title, RealmAccounts.Text(body, "description"), start);
+        g.Events.Add(made);
+        return Saved(w, g, Reply.Data(made.Json(), 201));
+    }
+
+    static Reply Found(RealmWallet w, (string Id, string Username) me, JsonObject? body)
+    {
+        var name = RealmAccounts.Text(body, "name").Trim();
+        var tag = RealmAccounts.Text(body, "tag").Trim();
+        if (name.Length is < 3 or > 32 || tag.Length is < 2 or > 5) return Refused(400, "A name of 3 to 32 characters and a tag of 2 to 5 are required");
+        if (MineOf(w, me) != null) return Refused(409, "Already in a guild");
+        var all = All(w.Connection!, w.Transaction);
+        if (all.Any(g => string.Equals(g.Name, name, StringComparison.OrdinalIgnoreCase) || string.Equals(g.Tag, tag, StringComparison.OrdinalIgnoreCase)))
+            return Refused(409, "Name or tag already taken");
+        var open = Value<bool?>(body, "isPublic") ?? true;
+        var id = "g-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6));
+        var displayId = Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT COALESCE(MAX(display_id), 1000) + 1 FROM guilds"), CultureInfo.InvariantCulture);
+        var founded = new Guild(id, displayId, name, tag, open, maxMembers: 50, level: 1, experience: 0, wins: 0)
+        {
+            Description = RealmAccounts.Text(body, "description") is { Length: > 0 } d ? d : null,
+            MinJoinLevel = Value<int?>(body, "minJoinLevel") ?? 0,
+            Members = { new(me.Id, me.Username, Leader, 0, 0) { JoinedAt = DateTime.UtcNow } },
+        };
+        return Saved(w, founded, Reply.Data(founded.Json(whole: false), 201));
+    }
+
+    static Reply Answer(RealmWallet w, (string Id, string Username) me, string? inviteId, bool accept)
+    {
+        if (Received(w, me).FirstOrDefault(i => i.Id == inviteId) is not { } invite) return Refused(400, "Invite is not pending");
+        if (accept && MineOf(w, me) != null) return Refused(409, "Already in a guild");
+        var g = Find(w.Connection!, w.Transaction, invite.GuildId)!;
+        if (accept && g.IsFull) return Refused(409, "Guild is full");
+        g.Sent.RemoveAll(s => s.Invitee.Id == me.Id);
+        return accept ? Joined(w, g, me) : Saved(w, g, Reply.Json(new { ok = true }));
+    }
+
+    static Reply Joined(RealmWallet w, Guild g, (string Id, string Username) me)
+    {
+        g.Members.Add(new Membership(me.Id, me.Username, Member, 0, 0) { JoinedAt = DateTime.UtcNow });
+        g.Sent.RemoveAll(s => s.Invitee.Id == me.Id);
+        return Saved(w, g, Reply.Data(new { guildId = g.Id, role = Member }));
+    }
+
+    // Storage: a guild is read whole and written back whole; one left without members is gone.
+
+    static List<Guild> All(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx) =>
+        RealmStore.Rows<string>(c, tx, "SELECT id FROM guilds ORDER BY display_id").Select(id => Find(c, tx, id)!).ToList();
+
+    static Guild? Find(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string? id)
+    {
+        var g = RealmStore.Rows(c, tx,
+            "SELECT id, display_id, name, tag, is_public, max_members, level, experience, wins, description, announcement, min_join_level FROM guilds WHERE id = $id",
+            x => new Guild(x.GetString(0), x.GetInt32(1), x.GetString(2), x.GetString(3), x.GetInt32(4) == 1, x.GetInt32(5), x.GetInt32(6), x.GetInt32(7), x.GetInt32(8))
+            {
+                Description = x.IsDBNull(9) ? null : x.GetString(9),
+                Announcement = x.IsDBNull(10) ? null : x.GetString(10),
+                MinJoinLevel = x.GetInt32(11),
+            }, ("$id", id)).FirstOrDefault();
+        if (g == null) return null;
+        g.Members.AddRange(RealmStore.Rows(c, tx,
+            "SELECT m.user_id, a.username, m.role, m.contribution_xp, m.wins, m.joined_at FROM guild_members m LEFT JOIN accounts a ON a.id = m.user_id "
+            + "WHERE m.guild_id = $id ORDER BY m.rowid",
+            x => new Membership(x.GetString(0), x.IsDBNull(1) ? null : x.GetString(1), x.GetString(2), x.GetInt32(3), x.GetInt32(4)) { JoinedAt = Parse(x.GetString(5)) },
+            ("$id", g.Id)));
+        g.Events.AddRange(RealmStore.Rows<Event>(c, tx, "SELECT id, title, description, start_at FROM guild_events WHERE guild_id = $id ORDER BY rowid",
+            ("$id", g.Id)));
+        g.Sent.AddRange(Invites(c, tx, "i.guild_id = $id", g.Id));
+        return g;
+    }
+
+    static List<Sent> Invites(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string where, string value) =>
+        RealmStore.Rows(c, tx,
+            "SELECT i.id, i.guild_id, i.invitee, a.username, i.inviter, b.username, i.created_at FROM guild_invites i "
+            + "LEFT JOIN accounts a ON a.id = i.invitee LEFT JOIN accounts b ON b.id = i.inviter WHERE " + where + " ORDER BY i.rowid",
+            x => new Sent(x.GetString(0), x.GetString(1), Person(x.GetString(2), x.IsDBNull(3) ? null : x.GetString(3)),
+                Person(x.GetString(4), x.IsDBNull(5) ? null : x.GetString(5)), Parse(x.GetString(6))),
+            ("$id", value));
+
+    static List<Sent> Received(RealmWallet w, (string Id, string Username) me) => Invites(w.Connection!, w.Transaction, "i.invitee = $id", me.Id);
+
+    static Guild? MineOf(RealmWallet w, (string Id, string Username) me) =>
+        RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT guild_id FROM guild_members WHERE user_id = $u", ("$u", me.Id)) is string id
+            ? Find(w.Connection!, w.Transaction, id)
+            : null;
+
+    /// <summary>Writes a guild back whole in the change, then gives the answer; a guild without members is removed.</summary>
+    static Reply Saved(RealmWallet w, Guild g, Reply answer)
+    {
+        var (c, tx) = (w.Connection!, w.Transaction);
+        RealmStore.Exec(c, tx, "DELETE FROM guilds WHERE id = $id", ("$id", g.Id));
+        if (g.Members.Count == 0) return answer;
+        RealmStore.Exec(c, tx,
+            "INSERT INTO guilds (id, display_id, name, tag, is_public, max_members, level, experience, wins, description, announcement, min_join_level) "
+            + "VALUES ($id, $d, $n, $t, $p, $max, $l, $xp, $w, $desc, $ann, $min)",
+            ("$id", g.Id), ("$d", g.DisplayId), ("$n", g.Name), ("$t", g.Tag), ("$p", g.IsPublic ? 1 : 0), ("$max", g.MaxMembers), ("$l", g.Level),
+            ("$xp", g.Experience), ("$w", g.Wins), ("$desc", g.Description), ("$ann", g.Announcement), ("$min", g.MinJoinLevel));
+        foreach (var m in g.Members)
+            RealmStore.Exec(c, tx, "INSERT INTO guild_members (guild_id, user_id, role, contribution_xp, wins, joined_at) VALUES ($g, $u, $r, $xp, $w, $at)",
+                ("$g", g.Id), ("$u", m.UserId), ("$r", m.Role), ("$xp", m.ContributionXp), ("$w", m.Wins), ("$at", Iso(m.JoinedAt)));
+        foreach (var e in g.Events)
+            RealmStore.Exec(c, tx, "INSERT INTO guild_events (id, guild_id, title, description, start_at) VALUES ($id, $g, $t, $d, $s)",
+                ("$id", e.Id), ("$g", g.Id), ("$t", e.Title), ("$d", e.Description), ("$s", Iso(e.Start)));
+        foreach (var s in g.Sent)
+            RealmStore.Exec(c, tx, "INSERT INTO guild_invites (id, guild_id, invitee, inviter, created_at) VALUES ($id, $g, $to, $by, $at)",
+                ("$id", s.Id), ("$g", g.Id), ("$to", s.Invitee.Id), ("$by", s.Inviter.Id), ("$at", Iso(s.CreatedAt)));
+        return answer;
+    }
+
+    static DateTime Parse(string iso) => RealmSocial.ParseIso(iso);
+
+    /// <summary>A body member of the asked kind; none when it is missing, null or of another kind.</summary>
+    static T? Value<T>(JsonObject? body, string key) =>
+        body?[key] is JsonValue v && v.TryGetValue(out T? value) ? value : default;
+
+    static Reply Refused(int status, string message) => Reply.Json(new { message, statusCode = status }, status);
+
+    /// <summary>A player by id: one of the cast, else the account of that id with its user name.</summary>
+    static (string Id, string Username, string Display) Person(string id, string? username) =>
+        Cast.FirstOrDefault(p => p.Id == id) is { Id: not null } p ? p : (id, username ?? id, username ?? id);
+
+    sealed class Guild(string id, int displayId, string name, string tag, bool isPublic, int maxMembers, int level, int experience, int wins)
+    {
+        public string Id => id;
+        public int DisplayId => displayId;
+        public string Name => name;
+        public string Tag => tag;
+        public int MaxMembers => maxMembers;
+        public int Level => level;
+        public int Experience => experience;
+        public int Wins => wins;
+        public bool IsPublic { get; set; } = isPublic;
+        public string? Description { get; set; }
+        public string? Announcement { get; set; }
+        public int MinJoinLevel { get; set; }
+        public List<Membership> Members { get; init; } = [];
+        public List<Event> Events { get; init; } = [];
+        public List<Sent> Sent { get; } = [];
+
+        public bool IsFull => Members.Count >= maxMembers;
+
+        public Membership? Of(string? userId) => Members.FirstOrDefault(m => m.UserId == userId);
+
+        /// <summary>A ranking row: the count of members under "_count", as the backend's ranking writes it.</summary>
+        public object Row(int rank) => new
+        {
+            id,
+            displayId,
+            name,
+            tag,
+            rank,
+            level,
+            experience,
+            totalWins = wins,
+            maxMembers,
+            isPublic = IsPublic,
+            _count = new { members = Members.Count },
+        };
+
+        public object Json(bool whole) => new
+        {
+            id,
+            displayId = displayId.ToString(CultureInfo.InvariantCulture),
+            name,
+            tag,
+            description = Description,
+            announcement = Announcement,
+            emblemUrl = (string?)null,
+            level,
+            experience,
+            totalWins = wins,
+            memberCount = Members.Count,
+            maxMembers,
+            minJoinLevel = MinJoinLevel,
+            minJoinPower = 0,
+            isPublic = IsPublic,
+            members = whole ? Members.Select(m => m.Json()).ToArray() : null,
+            events = whole ? Events.Select(e => e.Json()).ToArray() : null,
+        };
+
+        public object Stats() => new
+        {
+            guildId = id,
+            name,
+            tag,
+            level,
+            experience,
+            xpToNextLevel = level * 500,
+            memberCount = Members.Count,
+            maxMembers,
+            totalWins = wins,
+            totalContributionXp = Members.Sum(m => m.ContributionXp),
+            topContributors = Members.OrderByDescending(m => m.ContributionXp).Take(5).Select(m => m.Contributor()).ToArray(),
+        };
+    }
+
+    sealed class Membership(string userId, string? username, string role, int contributionXp, int wins)
+    {
+        public string UserId => userId;
+        public string Role { get; set; } = role;
+        public int ContributionXp => contributionXp;
+        public int Wins => wins;
+        public DateTime JoinedAt { get; init; } = Seeded.AddDays(-30);
+
+        public (string Id, string Username, string Display) Person => RealmGuilds.Person(userId, username);
+
+        public object Json() => new
+        {
+            userId,
+            role = Role,
+            contributionXp,
+            wins,
+            joinedAt = Iso(JoinedAt),
+            lastActiveAt = Iso(Seeded),
+            ranked = new { tier = wins > 50 ? "GOLD" : "BRONZE", division = 2, mmr = 1000 + wins * 10 },
+            user = User(Person),
+        };
+
+        /// <summary>A top contributor: the member's fields with the player's names beside them.</summary>
+        public object Contributor() =>
+            new { userId, username = Person.Username, displayName = Person.Display, avatarUrl = (string?)null, role = Role, contributionXp, wins };
+    }
+
+    sealed record Event(string Id, string Title, string Description, DateTime Start)
+    {
+        public object Json() => new
+        {
+            id = Id,
+            title = Title,
+            description = Description.Length == 0 ? null : Description,
+            startDate = Iso(Start),
+            endDate = Iso(Start.AddHours(2)),
+        };
+    }
+
+    sealed record Sent(string Id, string GuildId, (string Id, string Username, string Display) Invitee, (string Id, string Username, string Display) Inviter, DateTime CreatedAt)
+    {
+        public object Json() => new
+        {
+            id = Id,
+            invitee = User(Invitee),
+            inviter = User(Inviter),
+            createdAt = Iso(CreatedAt),
+            expiresAt = Iso(CreatedAt.AddDays(7)),
+        };
+    }
+}

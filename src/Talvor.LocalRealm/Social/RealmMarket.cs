@@ -1,0 +1,537 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Talvor.LocalRealm;
+
+/// <summary>
+/// The routes of the cards' variants, the market (listings and auctions) and the trades, on the built-in
+/// catalogue's cards: every card has a standard variant, a few a holographic one listed before it. Listings,
+/// auctions with their bids and trades are kept in the realm's store; buying and bidding charge the signed-in
+/// account's balances and pay the seller or the outbid account in the same transaction. Card requests are counted while in flight, and can be held so a test sees them together.
+/// Everything but the cards and the listings is refused with 401 without a valid access token.
+/// </summary>
+public sealed class RealmMarket
+{
+    public const string Gold = "GOLD";
+    public const string Orbs = "SPIRIT_ORBS";
+
+    /// <summary>The built-in catalogue's cards: id, name, rarity code, and whether a holographic variant comes first.</summary>
+    static readonly (string Id, string Name, string Rarity, bool Holo)[] Cards =
+    [
+        ("lurvan", "Lurvan", "SSS", true), ("semra", "Semra", "S", false), ("holvane", "Holvane", "SS", false),
+        ("kettrin", "Kettrin", "ULTRA_RARE", false), ("bragmor", "Bragmor", "LEGENDARY", true), ("nevradin", "Nevradin", "SUPER_RARE", false),
+        ("tavoch", "Tavoch", "RARE", false), ("morvecht", "Morvecht", "SSS", false), ("duskoran", "Duskoran", "SS", false),
+        ("dosmi", "Dosmi", "LEGENDARY", false), ("quessel", "Quessel", "S", false), ("ibbra", "Ibbra", "ULTRA_RARE", false),
+        ("wuxalen", "Wuxalen", "SECRET_RARE", false), ("pollum", "Pollum", "S", false), ("zardane", "Zardane", "SSS", true),
+        ("ostevrin", "Ostevrin", "SS", false), ("vennabel", "Vennabel", "ULTRA_RARE", false), ("raskov", "Raskov", "S", false),
+        ("tumbel", "Tumbel", "SUPER_RARE", false), ("ferrow", "Ferrow", "RARE", false), ("pim", "Pim", "COMMON", false),
+        ("gorrum", "Gorrum", "RARE", false),
+    ];
+
+    /// <summary>The other players of the demo, by username.</summary>
+    static readonly Dictionary<string, (string Id, string? DisplayName)> Players = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["ana"] = ("u-ana", "Ana"),
+        ["bo"] = ("u-bo", null),
+        ["cy"] = ("u-cy", "Cy"),
+    };
+
+    readonly object gate = new();
+    readonly RealmAccounts demo;
+    readonly List<int> cardArrivals = new();
+    TaskCompletionSource? hold;
+    int cardsInFlight;
+
+    internal RealmMarket(RealmAccounts demo) => this.demo = demo;
+
+    /// <summary>Card requests received and not yet answered.</summary>
+    public int CardsInFlight { get { lock (gate) return cardsInFlight; } }
+
+    /// <summary>For each card request, in arrival order, how many card requests were in flight with it (itself included).</summary>
+    public IReadOnlyList<int> CardArrivals { get { lock (gate) return cardArrivals.ToList(); } }
+
+    /// <summary>Holds every card answer back until <see cref="ReleaseCards"/>.</summary>
+    public void HoldCards()
+    {
+        lock (gate) hold ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+    }
+
+    /// <summary>Lets the held card answers go.</summary>
+    public void ReleaseCards()
+    {
+        TaskCompletionSource? held;
+        lock (gate)
+        {
+            held = hold;
+            hold = null;
+        }
+        held?.TrySetResult();
+    }
+
+    /// <summary>The standard variant id of a catalogue card ("v-lurvan"), or its holographic one ("v-lurvan-holo").</summary>
+    public static string VariantOf(string cardId, bool holo = false) => "v-" + cardId + (holo ? "-holo" : "");
+
+    internal void Install(RealmServer server)
+    {
+        foreach (var card in Cards) server.On("GET", "cards/" + card.Id, _ => CardAnswer(card.Id));
+
+        server.On("GET", "marketplace/listings", _ => Reply.Data(demo.Store.Read(c => Listings(new(c, null), null).Select(l => ListingJson(new(c, null), l)).ToArray())));
+        server.On("POST", "marketplace/listings", r => Signed(r, w => CreateListing(w, Body(r))));
+        const string listing = "SELECT 1 FROM market_listings WHERE id = $id", auction = "SELECT 1 FROM auctions WHERE id = $id";
+        server.OnTemplate("POST", "marketplace/listings/{id}/buy", r => Found(r, listing, "Listing not found", Buy));
+        server.OnTemplate("DELETE", "marketplace/listings/{id}", r => Found(r, listing, "Listing not found", Withdraw));
+        server.On("GET", "auctions", r => Signed(r, w => Reply.Data(Auctions(Db.Of(w), null).Select(a => AuctionJson(Db.Of(w), a)).ToArray())));
+        server.On("POST", "auctions", r => Signed(r, w => CreateAuction(w, Body(r))));
+        server.OnTemplate("GET", "auctions/{id}", r => Found(r, auction, "Auction not found", (w, id) => Auctions(Db.Of(w), id).FirstOrDefault() is { } a
+            ? Reply.Data(AuctionJson(Db.Of(w), a))
+            : Fail(404, "Auction not found")));
+        server.OnTemplate("POST", "auctions/{id}/bid", r => Found(r, auction, "Auction not found", (w, id) => Bid(w, id, Number(Body(r), "amount"))));
+        server.OnTemplate("POST", "auctions/{id}/buyout", r => Found(r, auction, "Auction not found", Buyout));
+        server.OnTemplate("DELETE", "auctions/{id}", r => Found(r, auction, "Auction not found", CancelAuction));
+        server.On("GET", "trades/mine", r => Traded(r, w => Reply.Data(Trades(w, null).Select(t => TradeJson(w, t)).ToArray())));
+        server.On("POST", "trades", r => Traded(r, w => CreateTrade(w, Body(r))));
+        server.OnTemplate("POST", "trades/{id}/accept", r => Traded(r, w => Close(w, RealmServer.Segment(r, "id"), "ACCEPTED", receiver: true)));
+        server.OnTemplate("POST", "trades/{id}/reject", r => Traded(r, w => Close(w, RealmServer.Segment(r, "id"), "REJECTED", receiver: true)));
+        server.OnTemplate("POST", "trades/{id}/cancel", r => Traded(r, w => Close(w, RealmServer.Segment(r, "id"), "CANCELLED", receiver: false)));
+    }
+
+    Reply CardAnswer(string cardId)
+    {
+        Task held;
+        lock (gate)
+        {
+            cardArrivals.Add(++cardsInFlight);
+            held = hold?.Task ?? Task.CompletedTask;
+        }
+        var card = Cards.First(c => c.Id == cardId);
+        var variants = new JsonArray();
+        if (card.Holo) variants.Add(new JsonObject { ["id"] = VariantOf(cardId, holo: true), ["variantType"] = "HOLO" });
+        variants.Add(new JsonObject { ["id"] = VariantOf(cardId), ["variantType"] = "STANDARD" });
+        var answer = CardJson(cardId);
+        answer["variants"] = variants;
+        // The count drops once the answer is let go, before it is written: a request that arrives after its
+        // batch was answered finds the count back at 0.
+        return Reply.Data(answer) with
+        {
+            Gate = held.ContinueWith(_ => { lock (gate) cardsInFlight--; }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default),
+        };
+    }
+
+    // Listings: shared by every account, each row naming its seller (one of the cast or an account).
+
+    static List<Listing> Listings(Db db, string? id) => db.Rows<Listing>(
+        "SELECT id, variant, price, quantity, currency, seller, created_at FROM market_listings WHERE $id IS NULL OR id = $id ORDER BY seq DESC",
+        ("$id", id));
+
+    static Reply CreateListing(RealmWallet w, JsonObject? body)
+    {
+        var variant = Text(body, "cardVariantId");
+        var price = Number(body, "price");
+        var quantity = Number(body, "quantity");
+        var currency = Currency(body);
+        if (CardOfVariant(variant) == null) return Fail(404, "Variant not found");
+        if (price < 1 || quantity < 1) return Fail(400, "price and quantity must be positive");
+        if (currency == null) return Fail(400, "Unsupported currency");
+        var l = new Listing(NewId("l"), variant, price, quantity, currency, w.AccountId, DateTime.UtcNow);
+        Db.Of(w).Exec("INSERT INTO market_listings (id, variant, price, quantity, currency, seller, created_at) VALUES ($id, $v, $p, $q, $c, $s, $at)",
+            ("$id", l.Id), ("$v", l.VariantId), ("$p", l.Price), ("$q", l.Quantity), ("$c", l.Currency), ("$s", l.Seller), ("$at", Date(l.CreatedAt)));
+        return Reply.Data(ListingJson(Db.Of(w), l), 201);
+    }
+
+    static Reply Buy(RealmWallet w, string? id)
+    {
+        if (Listings(Db.Of(w), id).FirstOrDefault() is not { } l) return Fail(404, "Listing not found");
+        if (l.Seller == w.AccountId) return Fail(400, "You cannot buy your own listing");
+        if (!Charge(w, l.Currency, l.Price * l.Quantity)) return Fail(402, "Not enough funds");
+        // The cast has no wallet: paying one of them credits no row.
+        RealmAccounts.CreditOther(w, l.Seller, l.Currency == Gold ? "gold" : "spirit_orbs", l.Price * l.Quantity);
+        Db.Of(w).Exec("DELETE FROM market_listings WHERE id = $id", ("$id", l.Id));
+        return Reply.Json(new { ok = true });
+    }
+
+    static Reply Withdraw(RealmWallet w, string? id)
+    {
+        if (Listings(Db.Of(w), id).FirstOrDefault() is not { } l) return Fail(404, "Listing not found");
+        if (l.Seller != w.AccountId) return Fail(403, "Not your listing");
+        Db.Of(w).Exec("DELETE FROM market_listings WHERE id = $id AND seller = $s", ("$id", l.Id), ("$s", w.AccountId));
+        return Reply.Json(new { ok = true });
+    }
+
+    static JsonObject ListingJson(Db db, Listing l) => new()
+    {
+        ["id"] = l.Id,
+        ["price"] = l.Price,
+        ["quantity"] = l.Quantity,
+        ["currency"] = l.Currency,
+        ["seller"] = UserJson(UserOf(db, l.Seller)),
+        ["variant"] = VariantJson(l.VariantId),
+        ["createdAt"] = Date(l.CreatedAt),
+    };
+
+    // Auctions: shared like the listings; each bid is a row of its own, the last one the highest.
+
+    static List<Auction> Auctions(Db db, string? id)
+    {
+        var auctions = db.Rows(
+            "SELECT id, variant, start_price, buyout, min_increment, currency, seller, created_at, ends_at, status FROM auctions "
+            + "WHERE $id IS NULL OR id = $id ORDER BY seq DESC",
+            x => new Auction(x.GetString(0), x.GetString(1), x.GetInt32(2), x.GetInt32(3), x.GetInt32(4), x.GetString(5), x.GetString(6),
+                Parse(x.GetString(7)), Parse(x.GetString(8)))
+            { Status = x.GetString(9) },
+            ("$id", id));
+        foreach (var a in auctions)
+            a.Bids.AddRange(db.Rows<(string, int, DateTime)>("SELECT bidder, amount, created_at FROM auction_bids WHERE auction_id = $a ORDER BY seq",
+                ("$a", a.Id)));
+        return auctions;
+    }
+
+    static Reply CreateAuction(RealmWallet w, JsonObject? body)
+    {
+        var variant = Text(body, "cardVariantId");
+        var start = Number(body, "startPrice");
+        var hours = Number(body, "durationHours");
+        var buyout = Number(body, "buyoutPrice");
+        var currency = Currency(body);
+        if (CardOfVariant(variant) == null) return Fail(404, "Variant not found");
+        if (start < 1) return Fail(400, "startPrice must be positive");
+        if (hours < 1 || hours > 168) return Fail(400, "durationHours must be between 1 and 168");
+        if (body?["buyoutPrice"] != null && buyout <= start) return Fail(400, "buyoutPrice must exceed startPrice");
+        if (currency == null) return Fail(400, "Unsupported currency");
+        var now = DateTime.UtcNow;
+        var a = new Auction(NewId("a"), variant, start, buyout, Math.Max(1, start / 20), currency, w.AccountId, now, now.AddHours(hours));
+        Db.Of(w).Exec(
+            "INSERT INTO auctions (id, variant, start_price, buyout, min_increment, currency, seller, status, created_at, ends_at) "
+            + "VALUES ($id, $v, $p, $b, $m, $c, $s, $st, $at, $e)",
+            ("$id", a.Id), ("$v", a.VariantId), ("$p", a.StartPrice), ("$b", a.Buyout), ("$m", a.MinIncrement), ("$c", a.Currency), ("$s", a.Seller),
+            ("$st", a.Status), ("$at", Date(a.CreatedAt)), ("$e", Date(a.EndsAt)));
+        return Reply.Data(AuctionJson(Db.Of(w), a), 201);
+    }
+
+    static Reply Bid(RealmWallet w, string? id, int amount)
+    {
+        if (Auctions(Db.Of(w), id).FirstOrDefault() is not { } a) return Fail(404, "Auction not found");
+        if (a.Status != "ACTIVE") return Fail(409, "Auction is closed");
+        if (a.Seller == w.AccountId) return Fail(400, "You cannot bid on your own auction");
+        var next = a.Bids.Count == 0 ? a.StartPrice : a.Bids[^1].Amount + a.MinIncrement;
+        if (amount < next) return Fail(400, "Bid too low: at least " + next.ToString(CultureInfo.InvariantCulture));
+        // The bid is held from the bidder's balance; the bid it beats goes back to its bidder.
+        if (!Charge(w, a.Currency, amount)) return Fail(402, "Not enough funds");
+        RefundLastBid(w, a);
+        Db.Of(w).Exec("INSERT INTO auction_bids (auction_id, bidder, amount, created_at) VALUES ($a, $b, $n, $at)",
+            ("$a", a.Id), ("$b", w.AccountId), ("$n", amount), ("$at", Date(DateTime.UtcNow)));
+        return Reply.Json(new { ok = true });
+    }
+
+    static Reply Buyout(RealmWallet w, string? id)
+    {
+        if (Auctions(Db.Of(w), id).FirstOrDefault() is not { } a) return Fail(404, "Auction not found");
+        if (a.Status != "ACTIVE") return Fail(409, "Auction is closed");
+        if (a.Buyout < 1) return Fail(400, "This auction has no buyout price");
+        if (a.Seller == w.AccountId) return Fail(400, "You cannot buy your own auction");
+        if (!Charge(w, a.Currency, a.Buyout)) return Fail(402, "Not enough funds");
+        RefundLastBid(w, a);
+        Db.Of(w).Exec("UPDATE auctions SET status = 'SOLD' WHERE id = $id", ("$id", a.Id));
+        return Reply.Json(new { ok = true });
+    }
+
+    static Reply CancelAuction(RealmWallet w, string? id)
+    {
+        if (Auctions(Db.Of(w), id).FirstOrDefault() is not { } a) return Fail(404, "Auction not found");
+        if (a.Seller != w.AccountId) return Fail(403, "Not your auction");
+        if (a.Bids.Count > 0) return Fail(409, "Auction already has bids");
+        Db.Of(w).Exec("DELETE FROM auctions WHERE id = $id AND seller = $s", ("$id", a.Id), ("$s", w.AccountId));
+        return Reply.Json(new { ok = true });
+    }
+
+    // Inside the caller's wallet change, so the refund is stored with the new bid.
+    static void RefundLastBid(RealmWallet w, Auction a)
+    {
+        if (a.Bids.Count == 0) return;
+        var (previous, amount, _) = a.Bids[^1];
+        if (previous == w.AccountId) Credit(w, a.Currency, amount);
+        else RealmAccounts.CreditOther(w, previous, a.Currency == Gold ? "gold" : "spirit_orbs", amount);
+    }
+
+    static JsonObject AuctionJson(Db db, Auction a)
+    {
+        var o = new JsonObject
+        {
+            ["id"] = a.Id,
+            ["currency"] = a.Currency,
+            ["status"] = a.Status,
+            ["startPrice"] = a.StartPrice,
+            ["minIncrement"] = a.MinIncrement,
+            ["endsAt"] = Date(a.EndsAt),
+            ["createdAt"] = Date(a.CreatedAt),
+            ["seller"] = UserJson(UserOf(db, a.Seller)),
+            ["variant"] = VariantJson(a.VariantId),
+            ["currentBid"] = null,
+            ["buyoutPrice"] = a.Buyout > 0 ? a.Buyout : null,
+        };
+        var bids = new JsonArray();
+        foreach (var b in a.Bids) bids.Add(new JsonObject { ["bidder"] = UserJson(UserOf(db, b.Bidder)), ["amount"] = b.Amount, ["createdAt"] = Date(b.At) });
+        if (a.Bids.Count > 0)
+        {
+            o["currentBid"] = a.Bids[^1].Amount;
+            o["currentBidder"] = UserJson(UserOf(db, a.Bids[^1].Bidder));
+        }
+        o["bids"] = bids;
+        return o;
+    }
+
+    // Trades: each row joins its sender and its receiver, one of the cast or an account; the demo's three are
+    // each account's own, given on its first look.
+
+    Reply Traded(RecordedRequest r, Func<RealmWallet, Reply> answer) => Signed(r, w =>
+    {
+        if (RealmDaily.Claim(w, "seed", "trades"))
+        {
+            var now = DateTime.UtcNow;
+            Put(w, new Trade("t-1", "u-ana", w.AccountId, [(Variant("lurvan"), 1)], [(Variant("pim"), 2)], "Ton Pim contre mon Lurvan ?", now.AddHours(-3), now.AddHours(45)));
+            Put(w, new Trade("t-2", w.AccountId, "u-bo", [(Variant("ferrow"), 1)], [(Variant("semra"), 1)], null, now.AddHours(-30), now.AddHours(18)));
+            Put(w, new Trade("t-3", "u-cy", w.AccountId, [(Variant("tavoch"), 1)], [(Variant("gorrum"), 1)], null, now.AddDays(-8), now.AddDays(-1)));
+        }
+        return answer(w);
+    });
+
+    static void Put(RealmWallet w, Trade t) => RealmStore.Exec(w.Connection!, w.Transaction,
+        "INSERT INTO trades (id, sender, receiver, offered, requested, message, status, created_at, expires_at) VALUES ($id, $s, $r, $o, $q, $m, $st, $c, $e)",
+        ("$id", t.Id), ("$s", t.Sender), ("$r", t.Receiver), ("$o", SlotsJson(t.Offered).ToJsonString()), ("$q", SlotsJson(t.Requested).ToJsonString()),
+        ("$m", t.Message), ("$st", t.Status), ("$c", Date(t.CreatedAt)), ("$e", Date(t.ExpiresAt)));
+
+    /// <summary>The caller's trades, sent or received, newest first; one of them when an id is given.</summary>
+    static List<Trade> Trades(RealmWallet w, string? id) => RealmStore.Rows(w.Connection!, w.Transaction,
+        "SELECT id, sender, receiver, offered, requested, message, status, created_at, expires_at FROM trades "
+        + "WHERE (sender = $me OR receiver = $me) AND ($id IS NULL OR id = $id) ORDER BY created_at DESC, seq DESC",
+        x => new Trade(x.GetString(0), x.GetString(1), x.GetString(2), Slots(JsonNode.Parse(x.GetString(3)))!, Slots(JsonNode.Parse(x.GetString(4)))!,
+            x.IsDBNull(5) ? null : x.GetString(5), Parse(x.GetString(7)), Parse(x.GetString(8)))
+        { Status = x.GetString(6) },
+        ("$me", w.AccountId), ("$id", id));
+
+    Reply CreateTrade(RealmWallet w, JsonObject? body)
+    {
+        var receiver = Text(body, "receiverUsername").Trim();
+        if (receiver.Length == 0) return Fail(400, "Receiver required");
+        var account = Players.ContainsKey(receiver) ? null : AccountNamed(w, receiver);
+        if (account?.Id == w.AccountId) return Fail(400, "You cannot trade with yourself");
+        if (!Players.ContainsKey(receiver) && account == null) return Fail(404, "Receiver not found");
+        var offered = Slots(body?["offeredCards"]);
+        var requested = Slots(body?["requestedCards"]);
+        if (offered == null || requested == null) return Fail(404, "Card variant not found");
+        if (offered.Count + requested.Count == 0) return Fail(400, "Offer or request at least one card");
+        var hours = Number(body, "expiresInHours");
+        if (hours < 1 || hours > 168) return Fail(400, "expiresInHours must be between 1 and 168");
+        var message = Text(body, "message");
+        if (message.Length > 500) return Fail(400, "message is too long");
+        var now = DateTime.UtcNow;
+        var t = new Trade(NewId("t"), w.AccountId,
+            account?.Id ?? Players[receiver].Id, offered, requested, message.Length > 0 ? message : null, now, now.AddHours(hours));
+        Put(w, t);
+        return Reply.Data(TradeJson(w, t), 201);
+    }
+
+    /// <summary>Ends a pending trade of the caller's; only its receiver accepts or refuses it, only its sender cancels it.</summary>
+    static Reply Close(RealmWallet w, string? id, string status, bool receiver)
+    {
+        if (Trades(w, id).FirstOrDefault() is not { } t) return Fail(404, "Trade not found");
+        if ((t.Receiver == w.AccountId) != receiver) return Fail(403, receiver ? "Only the receiver can answer this trade" : "Only the sender can cancel this trade");
+        if (t.Status == "PENDING" && t.ExpiresAt <= DateTime.UtcNow) t.Status = "EXPIRED";
+        if (t.Status == "EXPIRED") return Fail(409, "Trade expired");
+        if (t.Status != "PENDING") return Fail(409, "Trade is not pending");
+        RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE trades SET status = $st WHERE id = $id AND sender = $s AND receiver = $r",
+            ("$st", status), ("$id", t.Id), ("$s", t.Sender), ("$r", t.Receiver));
+        return Reply.Json(new { ok = true });
+    }
+
+    static JsonObject TradeJson(RealmWallet w, Trade t)
+    {
+        if (t.Status == "PENDING" && t.ExpiresAt <= DateTime.UtcNow) t.Status = "EXPIRED";
+        return new JsonObject
+        {
+            ["id"] = t.Id,
+            ["status"] = t.Status,
+            ["message"] = t.Message,
+            ["createdAt"] = Date(t.CreatedAt),
+            ["expiresAt"] = Date(t.ExpiresAt),
+            ["sender"] = UserJson(UserOf(Db.Of(w), t.Sender)),
+            ["receiver"] = UserJson(UserOf(Db.Of(w), t.Receiver)),
+            ["offeredCards"] = SlotsJson(t.Offered),
+            ["requestedCards"] = SlotsJson(t.Requested),
+        };
+    }
+
+    /// <summary>The slots of an offer; none when one names a variant that does not exist.</summary>
+    static List<(string Variant, int Quantity)>? Slots(JsonNode? node)
+    {
+        var slots = new List<(string, int)>();
+        if (node is not JsonArray array) return slots;
+        foreach (var element in array)
+        {
+            var variant = Text(element as JsonObject, "variantId");
+            if (CardOfVariant(variant) == null) return null;
+            slots.Add((variant, Math.Clamp(Number(element as JsonObject, "quantity"), 1, 99)));
+        }
+        return slots;
+    }
+
+    static JsonArray SlotsJson(List<(string Variant, int Quantity)> slots)
+    {
+        var array = new JsonArray();
+        foreach (var (variant, quantity) in slots)
+            array.Add(new JsonObject { ["variantId"] = variant, ["quantity"] = quantity, ["variant"] = VariantJson(variant) });
+        return array;
+    }
+
+    // Shared pieces.
+
+    static string Variant(string cardId, bool holo = false) => VariantOf(cardId, holo);
+
+    /// <summary>The catalogue card a demo variant belongs to; none for any other id.</summary>
+    static string? CardOfVariant(string variant)
+    {
+        foreach (var c in Cards)
+            if (variant == VariantOf(c.Id) || (c.Holo && variant == VariantOf(c.Id, holo: true))) return c.Id;
+        return null;
+    }
+
+    static JsonObject CardJson(string cardId)
+    {
+        var c = Cards.First(x => x.Id == cardId);
+        return new JsonObject { ["id"] = c.Id, ["name"] = c.Name, ["rarity"] = c.Rarity };
+    }
+
+    static JsonObject VariantJson(string variant)
+    {
+        var cardId = CardOfVariant(variant)!;
+        return new JsonObject
+        {
+            ["id"] = variant,
+            ["variantType"] = variant.EndsWith("-holo", StringComparison.Ordinal) ? "HOLO" : "STANDARD",
+            ["card"] = CardJson(cardId),
+        };
+    }
+
+    static User Player(string username) => new(Players[username].Id, username, Players[username].DisplayName);
+
+    /// <summary>A player by id: one of the cast, else the account of that id with its user name.</summary>
+    static User UserOf(Db db, string id)
+    {
+        foreach (var (name, p) in Players)
+            if (p.Id == id) return new(p.Id, name, p.DisplayName);
+        var username = db.Scalar("SELECT username FROM accounts WHERE id = $id", ("$id", id)) as string;
+        return new(id, username ?? id, null);
+    }
+
+    // Another account by user name (letter case ignored); none for a guest or an unknown name.
+    static User? AccountNamed(RealmWallet w, string username) => RealmStore.Rows(w.Connection!, w.Transaction,
+        "SELECT id, username FROM accounts WHERE username = $u COLLATE NOCASE AND guest = 0", x => new User(x.GetString(0), x.GetString(1), null),
+        ("$u", username)).FirstOrDefault();
+
+    /// <summary>The store's connection, with the transaction of the change running on it, if any.</summary>
+    readonly record struct Db(Microsoft.Data.Sqlite.SqliteConnection C, Microsoft.Data.Sqlite.SqliteTransaction? Tx)
+    {
+        public static Db Of(RealmWallet w) => new(w.Connection!, w.Transaction);
+
+        public int Exec(string sql, params (string, object?)[] args) => RealmStore.Exec(C, Tx, sql, args);
+
+        public object? Scalar(string sql, params (string, object?)[] args) => RealmStore.Scalar(C, Tx, sql, args);
+
+        public List<T> Rows<T>(string sql, Func<Microsoft.Data.Sqlite.SqliteDataReader, T> row, params (string, object?)[] args) =>
+            RealmStore.Rows(C, Tx, sql, row, args);
+
+        public List<T> Rows<T>(string sql, params (string, object?)[] args) => RealmStore.Rows<T>(C, Tx, sql, args);
+    }
+
+    static DateTime Parse(string iso) => RealmSocial.ParseIso(iso);
+
+    static JsonObject UserJson(User u)
+    {
+        var o = new JsonObject { ["username"] = u.Username };
+        if (u.Id != null) o["id"] = u.Id;
+        if (u.DisplayName != null) o["displayName"] = u.DisplayName;
+        return o;
+    }
+
+    static string Date(DateTime at) => at.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
+
+    static bool Charge(RealmWallet w, string currency, int amount)
+    {
+        if (currency == Gold)
+        {
+            if (w.Gold < amount) return false;
+            w.Gold -= amount;
+        }
+        else
+        {
+            if (w.SpiritOrbs < amount) return false;
+            w.SpiritOrbs -= amount;
+        }
+        return true;
+    }
+
+    static void Credit(RealmWallet w, string currency, int amount)
+    {
+        if (currency == Gold) w.Gold += amount;
+        else w.SpiritOrbs += amount;
+    }
+
+    /// <summary>The currency of a body: GOLD when absent or null, none when unknown.</summary>
+    static string? Currency(JsonObject? body)
+    {
+        var c = body?["currency"] is JsonValue v && v.TryGetValue(out string? s) ? s : null;
+        return c == null ? Gold : c is Gold or Orbs ? c : null;
+    }
+
+    /// <summary>A new record's id: random, so ids of records made before a restart never come back.</summary>
+    static string NewId(string kind) => kind + "-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(6));
+
+    /// <summary>404 for an id the store does not hold (signed in or not), else the signed-in caller's answer on it.</summary>
+    Reply Found(RecordedRequest r, string exists, string missing, Func<RealmWallet, string, Reply> answer)
+    {
+        var id = RealmServer.Segment(r, "id") ?? "";
+        return demo.Store.Read(c => RealmStore.Scalar(c, null, exists, ("$id", id)) != null) ? Signed(r, w => answer(w, id)) : Fail(404, missing);
+    }
+
+    Reply Signed(RecordedRequest r, Func<RealmWallet, Reply> answer) =>
+        demo.WithWallet(r, answer) ?? Fail(401, "Unauthorized");
+
+    static Reply Fail(int status, string message) => Reply.Json(new { message, statusCode = status }, status);
+
+    static JsonObject? Body(RecordedRequest r)
+    {
+        try { return JsonNode.Parse(r.Body) as JsonObject; }
+        catch (JsonException) { return null; }
+    }
+
+    static string Text(JsonObject? o, string key) =>
+        o?[key] is JsonValue v && v.TryGetValue(out string? s) ? s ?? "" : "";
+
+    static int Number(JsonObject? o, string key) =>
+        o?[key] is JsonValue v && v.TryGetValue(out int n) ? n : 0;
+
+    sealed record User(string? Id, string Username, string? DisplayName);
+
+    sealed record Listing(string Id, string VariantId, int Price, int Quantity, string Currency, string Seller, DateTime CreatedAt);
+
+    sealed record Auction(string Id, string VariantId, int StartPrice, int Buyout, int MinIncrement, string Currency, string Seller,
+        DateTime CreatedAt, DateTime EndsAt)
+    {
+        public string Status { get; set; } = "ACTIVE";
+        public List<(string Bidder, int Amount, DateTime At)> Bids { get; } = new();
+    }
+
+    sealed class Trade(string id, string sender, string receiver, List<(string, int)> offered, List<(string, int)> requested, string? message,
+        DateTime createdAt, DateTime expiresAt)
+    {
+        public string Id { get; } = id;
+        public string Sender { get; } = sender;
+        public string Receiver { get; } = receiver;
+        public List<(string Variant, int Quantity)> Offered { get; } = offered;
+        public List<(string Variant, int Quantity)> Requested { get; } = requested;
+        public string? Message { get; } = message;
+        public DateTime CreatedAt { get; } = createdAt;
+        public DateTime ExpiresAt { get; } = expiresAt;
+        public string Status { get; set; } = "PENDING";
+    }
+}

@@ -1,0 +1,282 @@
+using System.Globalization;
+
+namespace Talvor.LocalRealm;
+
+/// <summary>
+/// The routes of the friend list, the notification inbox and direct channels. Each account's friendships with
+/// the demo's cast and with other accounts are kept in the store, seeded on the account's first look with two
+/// friends, a request received and one sent; requests, acceptances and removals change the caller's own rows, and
+/// the other account's matching row when the friend is an account. Each account's inbox is kept
+/// the same way, seeded with four notifications; reads mark only the caller's own. A direct-message channel with a
+/// player of the cast or another account is answered with its stable id. The guilds live beside them in
+/// <see cref="RealmGuilds"/>.
+/// </summary>
+public sealed class RealmSocial
+{
+    /// <summary>The other players of the demo, each known by id and user name.</summary>
+    internal static readonly (string Id, string Username, string Display)[] Cast =
+    [
+        ("u-ana", "ana", "Ana"), ("u-bo", "bo", "Bo"), ("u-cy", "cy", "Cy"), ("u-dee", "dee", "Dee"),
+        ("u-eli", "eli", "Eli"), ("u-fen", "fen", "Fen"), ("u-gus", "gus", "Gus"),
+    ];
+
+    /// <summary>The demo's fixed "now" of the seeded rows, so their dates are stable.</summary>
+    internal static readonly DateTime Seeded = new(2026, 12, 1, 9, 0, 0, DateTimeKind.Utc);
+
+    // What a new account's friend list starts with.
+    static readonly Friendship[] FirstFriends =
+    [
+        new("ana", SentByMe: false, Accepted: true, Seeded.AddDays(-20), Seeded.AddDays(-19)),
+        new("bo", SentByMe: true, Accepted: true, Seeded.AddDays(-9), Seeded.AddDays(-8)),
+        new("cy", SentByMe: false, Accepted: false, Seeded.AddDays(-1), null),
+        new("dee", SentByMe: true, Accepted: false, Seeded.AddHours(-5), null),
+    ];
+    // What a new account's inbox starts with.
+    static readonly Note[] FirstNotes =
+    [
+        new("n-1", "friend", "Nouvelle demande d'ami", "cy veut devenir ton ami.", Seeded.AddDays(-1), "friendshipId", "f-cy"),
+        new("n-2", "GUILD", "Invitation de cercle", "dee t'invite à rejoindre Les Brumes.", Seeded.AddHours(-3), "inviteId", RealmGuilds.InviteId),
+        new("n-3", "REWARD", "Récompense du jour", "Ta récompense quotidienne t'attend.", Seeded.AddHours(-1), null, null),
+        new("n-4", null, "Maintenance terminée", "Merci de ta patience.", Seeded.AddDays(-3), null, null) { Read = true },
+    ];
+
+    /// <summary>The friendship id the demo gives a player's friendship: "f-" and the user name.</summary>
+    public static string FriendshipId(string username) => "f-" + username;
+
+    /// <summary>The id of the direct-message channel between two players: "dm-" and both ids in order.</summary>
+    public static string DirectChannelId(string a, string b) =>
+        "dm-" + string.Join("-", new[] { a, b }.OrderBy(x => x, StringComparer.Ordinal));
+
+    internal void Install(RealmServer server, RealmAccounts accounts)
+    {
+        server.On("POST", "chat/dm", r => Signed(accounts, r, me => DirectChannel(accounts, me, RealmAccounts.Text(RealmAccounts.Body(r), "userId"))));
+        server.On("GET", "friends", r => Friendly(accounts, r, (w, me) => Page(Friends(w, me, f => f.Accepted), 100)));
+        server.On("GET", "friends/pending", r => Friendly(accounts, r, (w, me) => Page(Friends(w, me, f => !f.Accepted && !f.SentByMe), 50)));
+        server.On("GET", "friends/outgoing", r => Friendly(accounts, r, (w, me) => Page(Friends(w, me, f => !f.Accepted && f.SentByMe), 50)));
+        server.On("POST", "friends/request", r => Friendly(accounts, r, (w, me) => Request(w, me, RealmAccounts.Text(RealmAccounts.Body(r), "username"))));
+        server.OnTemplate("PATCH", "friends/{id}/accept", r => Friendly(accounts, r, (w, me) => Accept(w, me, FriendOf(r))));
+        server.OnTemplate("DELETE", "friends/{id}", r => Friendly(accounts, r, (w, me) => Remove(w, me, FriendOf(r))));
+
+        server.On("GET", "notifications", r => Noted(accounts, r, w =>
+        {
+            var limit = Math.Clamp(QueryInt(r, "limit", 20), 1, 100);
+            var rows = Notes(w);
+            return Reply.Data(new
+            {
+                items = rows.OrderByDescending(n => n.CreatedAt).Take(limit).Select(n => n.Json()).ToArray(),
+                meta = new { total = rows.Count, page = 1, limit },
+            });
+        }));
+        server.On("GET", "notifications/unread-count", r => Noted(accounts, r, w => Reply.Data(new { count = Notes(w).Count(n => !n.Read) })));
+        server.On("PATCH", "notifications/read-all", r => Noted(accounts, r, w => Reply.Data(new
+        {
+            updated = RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE notifications SET read = 1 WHERE account_id = $a AND read = 0", ("$a", w.AccountId)),
+        })));
+        server.OnTemplate("PATCH", "notifications/{id}/read", r => Noted(accounts, r, w =>
+        {
+            var id = RealmServer.Segment(r, "id");
+            RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE notifications SET read = 1 WHERE account_id = $a AND id = $id", ("$a", w.AccountId), ("$id", id));
+            return Notes(w).FirstOrDefault(n => n.Id == id) is { } note
+                ? Reply.Data(note.Json())
+                : Reply.Json(new { message = "Notification not found", statusCode = 404 }, 404);
+        }));
+    }
+
+    /// <summary>Adds a notification to an account's inbox, inside the change that causes it.</summary>
+    internal static void Notify(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string accountId, Note note) =>
+        RealmStore.Exec(c, tx,
+            "INSERT OR IGNORE INTO notifications (account_id, id, type, title, message, data_key, data_value, read, created_at) VALUES ($a, $id, $t, $ti, $m, $k, $v, $r, $at)",
+            ("$a", accountId), ("$id", note.Id), ("$t", note.Type), ("$ti", note.Title), ("$m", note.Message), ("$k", note.DataKey), ("$v", note.DataValue),
+            ("$r", note.Read ? 1 : 0), ("$at", Iso(note.CreatedAt)));
+
+    /// <summary>A fresh notification id.</summary>
+    internal static string NoteId() => "n-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(6));
+
+    // A notifications route for the signed-in caller, run in one change of the store with the account's inbox seeded.
+    static Reply Noted(RealmAccounts accounts, RecordedRequest r, Func<RealmWallet, Reply> answer) =>
+        accounts.Caller(r) is { } me
+            ? accounts.WithWallet(me.Id, w =>
+            {
+                if (RealmDaily.Claim(w, "seed", "notifications"))
+                    foreach (var n in FirstNotes) Notify(w.Connection!, w.Transaction, w.AccountId, n);
+                return answer(w);
+            })
+            : RealmAccounts.Unauthorized();
+
+    static List<Note> Notes(RealmWallet w) => RealmStore.Rows(w.Connection!, w.Transaction,
+        "SELECT id, type, title, message, created_at, data_key, data_value, read FROM notifications WHERE account_id = $a ORDER BY seq",
+        x => new Note(x.GetString(0), x.IsDBNull(1) ? null : x.GetString(1), x.GetString(2), x.GetString(3), Parse(x.GetString(4)),
+            x.IsDBNull(5) ? null : x.GetString(5), x.IsDBNull(6) ? null : x.GetString(6))
+        { Read = x.GetInt32(7) == 1 },
+        ("$a", w.AccountId));
+
+    /// <summary>A list answer's envelope: the rows under "items" and their paging under "meta".</summary>
+    internal static Reply Page<T>(T[] rows, int limit) =>
+        Reply.Data(new { items = rows, meta = new { total = rows.Length, page = 1, limit, hasNext = false } });
+
+    /// <summary>The answer of a handler for the signed-in caller; 401 without a valid access token.</summary>
+    // A direct channel with one of the cast or with another account of the realm.
+    static Reply DirectChannel(RealmAccounts accounts, (string Id, string Username) me, string? userId)
+    {
+        if (string.IsNullOrEmpty(userId)) return Reply.Json(new { message = "userId is required", statusCode = 400 }, 400);
+        if (userId == me.Id || !(Cast.Any(c => c.Id == userId) || accounts.IsPlayer(userId)))
+            return Reply.Json(new { message = "User not found", statusCode = 404 }, 404);
+        var channel = DirectChannelId(me.Id, userId);
+        // an opened conversation stands in the caller's chat inbox before its first line
+        accounts.Store.Write((c, tx) => RealmStore.Exec(c, tx, "INSERT OR IGNORE INTO chat_reads (account_id, channel, last_id) VALUES ($a, $c, 0)", ("$a", me.Id), ("$c", channel)));
+        return Reply.Data(new { id = channel, type = "DM", members = new[] { me.Id, userId } });
+    }
+
+    internal static Reply Signed(RealmAccounts accounts, RecordedRequest r, Func<(string Id, string Username), Reply> answer) =>
+        accounts.Caller(r) is { } me ? answer(me) : RealmAccounts.Unauthorized();
+
+    /// <summary>A whole number of the query string, or the default when it is missing or not a number.</summary>
+    internal static int QueryInt(RecordedRequest r, string key, int def)
+    {
+        var text = QueryText(r, key);
+        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : def;
+    }
+
+    /// <summary>A query value decoded ("+" and "%20" both a space); empty when missing.</summary>
+    internal static string QueryText(RecordedRequest r, string key)
+    {
+        foreach (var pair in r.Query.Split('&'))
+        {
+            var cut = pair.IndexOf('=');
+            if (cut > 0 && pair[..cut] == key) return Uri.UnescapeDataString(pair[(cut + 1)..].Replace('+', ' '));
+        }
+        return "";
+    }
+
+    internal static object User((string Id, string Username, string Display) p) =>
+        new { id = p.Id, username = p.Username, displayName = p.Display, avatarUrl = (string?)null };
+
+    internal static object Me((string Id, string Username) me) =>
+        new { id = me.Id, username = me.Username, displayName = me.Username, avatarUrl = (string?)null };
+
+    /// <summary>A UTC time written by <see cref="Iso"/>.</summary>
+    internal static DateTime ParseIso(string iso) => DateTime.Parse(iso, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
+
+    internal static string Iso(DateTime utc) => utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+
+    internal static (string Id, string Username, string Display)? Player(string username) =>
+        Cast.FirstOrDefault(p => string.Equals(p.Username, username.Trim(), StringComparison.OrdinalIgnoreCase)) is { Id: not null } p ? p : null;
+
+    // A friends route for the signed-in caller, run in one change of the store with the account's rows seeded.
+    static Reply Friendly(RealmAccounts accounts, RecordedRequest r, Func<RealmWallet, (string Id, string Username), Reply> answer) =>
+        accounts.Caller(r) is { } me
+            ? accounts.WithWallet(me.Id, w =>
+            {
+                if (RealmDaily.Claim(w, "seed", "friends"))
+                    foreach (var f in FirstFriends) Put(w, f);
+                return answer(w, me);
+            })
+            : RealmAccounts.Unauthorized();
+
+    static object[] Friends(RealmWallet w, (string Id, string Username) me, Func<Friendship, bool> which) =>
+        Friendships(w, w.AccountId).Where(which).Select(f => f.Json(me, Other(w, f.Username))).ToArray();
+
+    static List<Friendship> Friendships(RealmWallet w, string accountId) => RealmStore.Rows<Friendship>(w.Connection!, w.Transaction,
+        "SELECT username, sent_by_me, accepted, created_at, updated_at FROM friendships WHERE account_id = $a ORDER BY created_at",
+        ("$a", accountId));
+
+    static void Put(RealmWallet w, Friendship f) => Put(w, w.AccountId, f);
+
+    static void Put(RealmWallet w, string accountId, Friendship f) => RealmStore.Exec(w.Connection!, w.Transaction,
+        "INSERT OR REPLACE INTO friendships (account_id, username, sent_by_me, accepted, created_at, updated_at) VALUES ($a, $u, $s, $ok, $c, $up)",
+        ("$a", accountId), ("$u", f.Username), ("$s", f.SentByMe ? 1 : 0), ("$ok", f.Accepted ? 1 : 0), ("$c", Iso(f.CreatedAt)),
+        ("$up", f.UpdatedAt is { } at ? Iso(at) : null));
+
+    // The user name a friendship route names: its id without the "f-".
+    static string FriendOf(RecordedRequest r) => RealmServer.Segment(r, "id") is { } id && id.StartsWith("f-", StringComparison.Ordinal) ? id[2..] : "";
+
+    // Another account of the realm by user name (letter case ignored); none for a guest or an unknown name.
+    static (string Id, string Username)? Account(RealmWallet w, string username) => RealmStore.Rows(w.Connection!, w.Transaction,
+        "SELECT id, username FROM accounts WHERE username = $u COLLATE NOCASE AND guest = 0",
+        x => ((string, string)?)(x.GetString(0), x.GetString(1)), ("$u", username.Trim())).FirstOrDefault();
+
+    // The other side of a friendship: one of the cast, else the account of that name.
+    static (string Id, string Username, string Display) Other(RealmWallet w, string username) =>
+        Player(username) is { } p ? p : Account(w, username) is { } a ? (a.Id, a.Username, a.Username) : (username, username, username);
+
+    static DateTime Parse(string iso) => ParseIso(iso);
+
+    static Reply Request(RealmWallet w, (string Id, string Username) me, string username)
+    {
+        if (string.Equals(username.Trim(), me.Username, StringComparison.OrdinalIgnoreCase))
+            return Reply.Json(new { message = "You cannot add yourself", statusCode = 400 }, 400);
+        var cast = Player(username);
+        var account = cast == null ? Account(w, username) : null;
+        if (cast == null && account == null) return Reply.Json(new { message = "User not found", statusCode = 404 }, 404);
+        var name = account?.Username ?? cast!.Value.Username;
+        if (Friendships(w, w.AccountId).FirstOrDefault(f => f.Username == name) is { } known)
+            return known.Accepted
+                ? Reply.Json(new { message = "Already friends", statusCode = 409 }, 409)
+                : Reply.Json(new { message = "Friend request already sent", statusCode = 409 }, 409);
+        if (account is { } closed && !RealmProfile.Allows(RealmProfile.EditsIn(w.Connection!, w.Transaction, closed.Id), "allowFriendRequests"))
+            return Reply.Json(new { message = "This player does not accept friend requests", statusCode = 403 }, 403);
+        var made = new Friendship(name, SentByMe: true, Accepted: false, DateTime.UtcNow, null);
+        Put(w, made);
+        // Another account gets the request in its own list and a notification of it.
+        if (account is { } to)
+        {
+            Put(w, to.Id, made with { Username = me.Username, SentByMe = false });
+            Notify(w.Connection!, w.Transaction, to.Id, new Note(NoteId(), "FRIEND", "Nouvelle demande d'ami", me.Username + " veut devenir ton ami.",
+                made.CreatedAt, "friendshipId", FriendshipId(me.Username)));
+        }
+        return Reply.Data(made.Json(me, Other(w, name)), 201);
+    }
+
+    static Reply Accept(RealmWallet w, (string Id, string Username) me, string username)
+    {
+        if (Friendships(w, w.AccountId).FirstOrDefault(f => f.Username == username && !f.Accepted && !f.SentByMe) is not { } asked)
+            return Reply.Json(new { message = "Friend request not found", statusCode = 404 }, 404);
+        var accepted = asked with { Accepted = true, UpdatedAt = DateTime.UtcNow };
+        Put(w, accepted);
+        if (Player(username) == null && Account(w, username) is { } from)
+            RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE friendships SET accepted = 1, updated_at = $at WHERE account_id = $a AND username = $u",
+                ("$at", Iso(accepted.UpdatedAt!.Value)), ("$a", from.Id), ("$u", me.Username));
+        return Reply.Data(accepted.Json(me, Other(w, username)));
+    }
+
+    // A removal ends the friendship (or the request) on both sides when the other side is an account.
+    static Reply Remove(RealmWallet w, (string Id, string Username) me, string username)
+    {
+        if (RealmStore.Exec(w.Connection!, w.Transaction, "DELETE FROM friendships WHERE account_id = $a AND username = $u", ("$a", w.AccountId), ("$u", username)) == 0)
+            return Reply.Json(new { message = "Friendship not found", statusCode = 404 }, 404);
+        if (Player(username) == null && Account(w, username) is { } other)
+            RealmStore.Exec(w.Connection!, w.Transaction, "DELETE FROM friendships WHERE account_id = $a AND username = $u", ("$a", other.Id), ("$u", me.Username));
+        return Reply.Json(new { ok = true });
+    }
+
+    /// <summary>A friendship between the caller and another player, sent by either side.</summary>
+    sealed record Friendship(string Username, bool SentByMe, bool Accepted, DateTime CreatedAt, DateTime? UpdatedAt)
+    {
+        public object Json((string Id, string Username) me, (string Id, string Username, string Display) other) => new
+        {
+            id = FriendshipId(Username),
+            status = Accepted ? "ACCEPTED" : "PENDING",
+            sender = SentByMe ? Me(me) : User(other),
+            receiver = SentByMe ? User(other) : Me(me),
+            createdAt = Iso(CreatedAt),
+            updatedAt = UpdatedAt is { } at ? Iso(at) : null,
+        };
+    }
+
+    /// <summary>A notification; a demo row may leave its type out, as old rows do.</summary>
+    internal sealed record Note(string Id, string? Type, string Title, string Message, DateTime CreatedAt, string? DataKey, string? DataValue)
+    {
+        public bool Read { get; init; }
+
+        public object Json() => new
+        {
+            id = Id,
+            type = Type,
+            title = Title,
+            message = Message,
+            read = Read,
+            createdAt = Iso(CreatedAt),
+            data = DataKey == null ? null : new Dictionary<string, string?> { [DataKey] = DataValue },
+        };
+    }
+}

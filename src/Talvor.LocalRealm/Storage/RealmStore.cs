@@ -1,0 +1,519 @@
+using Microsoft.Data.Sqlite;
+
+namespace Talvor.LocalRealm;
+
+/// <summary>
+/// The realm's records in one SQLite file ("realm.db" in the data folder), or in memory for a realm without one.
+/// The schema carries its version (the database's user_version) and is brought forward by <see cref="Migrations"/>,
+/// each step in its own transaction. Every change runs in a transaction on the one connection, so what was
+/// answered is on disk; every statement takes its values as parameters.
+/// </summary>
+public sealed class RealmStore : IDisposable
+{
+    public const string FileName = "realm.db";
+
+    /// <summary>The schema's steps, oldest first: step n brings version n-1 to n.</summary>
+    static readonly string[][] Migrations =
+    [
+        [
+            """
+            CREATE TABLE accounts (
+                id TEXT PRIMARY KEY,
+                email TEXT NOT NULL UNIQUE COLLATE NOCASE,
+                username TEXT NOT NULL UNIQUE COLLATE NOCASE,
+                password_hash TEXT NOT NULL,
+                two_factor INTEGER NOT NULL DEFAULT 0,
+                guest INTEGER NOT NULL DEFAULT 0,
+                created_at TEXT NOT NULL)
+            """,
+            """
+            CREATE TABLE tokens (
+                hash TEXT PRIMARY KEY,
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                kind TEXT NOT NULL,
+                session TEXT NOT NULL,
+                expires_at INTEGER NOT NULL)
+            """,
+            "CREATE INDEX tokens_session ON tokens(session)",
+            """
+            CREATE TABLE wallets (
+                account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE,
+                gold INTEGER NOT NULL,
+                spirit_orbs INTEGER NOT NULL,
+                zubrane_gems INTEGER NOT NULL,
+                reroll_tokens INTEGER NOT NULL)
+            """,
+            """
+            CREATE TABLE collection (
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                card_id TEXT NOT NULL,
+                quantity INTEGER NOT NULL,
+                level INTEGER NOT NULL DEFAULT 1,
+                favorite INTEGER NOT NULL DEFAULT 0,
+                PRIMARY KEY (account_id, card_id))
+            """,
+            """
+            CREATE TABLE decks (
+                id TEXT PRIMARY KEY,
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                name TEXT NOT NULL,
+                cards TEXT NOT NULL,
+                updated_at TEXT NOT NULL)
+            """,
+            "CREATE INDEX decks_owner ON decks(account_id)",
+            """
+            CREATE TABLE quest_progress (
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                quest_id TEXT NOT NULL,
+                period TEXT NOT NULL,
+                progress INTEGER NOT NULL,
+                claimed INTEGER NOT NULL DEFAULT 0,
+                PRIMARY KEY (account_id, quest_id))
+            """,
+            """
+            CREATE TABLE ratings (
+                account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE,
+                mmr INTEGER NOT NULL,
+                wins INTEGER NOT NULL,
+                losses INTEGER NOT NULL,
+                streak INTEGER NOT NULL)
+            """,
+            """
+            CREATE TABLE match_results (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                mode TEXT NOT NULL,
+                ranked INTEGER NOT NULL,
+                result TEXT NOT NULL,
+                mmr_after INTEGER,
+                played_at TEXT NOT NULL)
+            """,
+            """
+            CREATE TABLE daily_logins (
+                account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE,
+                last_day TEXT NOT NULL,
+                streak INTEGER NOT NULL)
+            """,
+            """
+            CREATE TABLE reward_claims (
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                kind TEXT NOT NULL,
+                period TEXT NOT NULL,
+                PRIMARY KEY (account_id, kind, period))
+            """,
+            """
+            CREATE TABLE inventory (
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                item TEXT NOT NULL,
+                quantity INTEGER NOT NULL,
+                PRIMARY KEY (account_id, item))
+            """,
+        ],
+        [
+            """
+            CREATE TABLE chat_messages (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                channel TEXT NOT NULL,
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                content TEXT NOT NULL,
+                sent_at TEXT NOT NULL)
+            """,
+            "CREATE INDEX chat_messages_channel ON chat_messages(channel, id)",
+        ],
+        [
+            """
+            CREATE TABLE pass_claims (
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                camp TEXT NOT NULL,
+                level INTEGER NOT NULL,
+                track TEXT NOT NULL,
+                claimed_at TEXT NOT NULL,
+                PRIMARY KEY (account_id, camp, level, track))
+            """,
+            """
+            CREATE TABLE pass_premium (
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                camp TEXT NOT NULL,
+                unlocked_at TEXT NOT NULL,
+                PRIMARY KEY (account_id, camp))
+            """,
+        ],
+        [
+            """
+            CREATE TABLE friendships (
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                username TEXT NOT NULL,
+                sent_by_me INTEGER NOT NULL,
+                accepted INTEGER NOT NULL,
+                created_at TEXT NOT NULL,
+                updated_at TEXT,
+                PRIMARY KEY (account_id, username))
+            """,
+        ],
+        [
+            """
+            CREATE TABLE chat_reads (
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                channel TEXT NOT NULL,
+                last_id INTEGER NOT NULL,
+                PRIMARY KEY (account_id, channel))
+            """,
+        ],
+        [
+            """
+            CREATE TABLE notifications (
+                seq INTEGER PRIMARY KEY AUTOINCREMENT,
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                id TEXT NOT NULL,
+                type TEXT,
+                title TEXT NOT NULL,
+                message TEXT NOT NULL,
+                data_key TEXT,
+                data_value TEXT,
+                read INTEGER NOT NULL DEFAULT 0,
+                created_at TEXT NOT NULL,
+                UNIQUE (account_id, id))
+            """,
+        ],
+        [
+            """
+            CREATE TABLE guilds (
+                id TEXT PRIMARY KEY,
+                display_id INTEGER NOT NULL,
+                name TEXT NOT NULL UNIQUE COLLATE NOCASE,
+                tag TEXT NOT NULL UNIQUE COLLATE NOCASE,
+                is_public INTEGER NOT NULL,
+                max_members INTEGER NOT NULL,
+                level INTEGER NOT NULL,
+                experience INTEGER NOT NULL,
+                wins INTEGER NOT NULL,
+                description TEXT,
+                announcement TEXT,
+                min_join_level INTEGER NOT NULL DEFAULT 0)
+            """,
+            """
+            CREATE TABLE guild_members (
+                guild_id TEXT NOT NULL REFERENCES guilds(id) ON DELETE CASCADE,
+                user_id TEXT NOT NULL UNIQUE,
+                role TEXT NOT NULL,
+                contribution_xp INTEGER NOT NULL,
+                wins INTEGER NOT NULL,
+                joined_at TEXT NOT NULL,
+                PRIMARY KEY (guild_id, user_id))
+            """,
+            """
+            CREATE TABLE guild_events (
+                id TEXT PRIMARY KEY,
+                guild_id TEXT NOT NULL REFERENCES guilds(id) ON DELETE CASCADE,
+                title TEXT NOT NULL,
+                description TEXT NOT NULL,
+                start_at TEXT NOT NULL)
+            """,
+            """
+            CREATE TABLE guild_invites (
+                id TEXT NOT NULL,
+                guild_id TEXT NOT NULL REFERENCES guilds(id) ON DELETE CASCADE,
+                invitee TEXT NOT NULL,
+                inviter TEXT NOT NULL,
+                created_at TEXT NOT NULL,
+                PRIMARY KEY (guild_id, invitee))
+            """,
+            "CREATE INDEX guild_invites_invitee ON guild_invites(invitee)",
+            // The cast's guilds and their members (Seed/guilds.sql): an open one, a private one, a full one.
+            .. RealmSeed.Statements("guilds"),
+        ],
+        [
+            """
+            CREATE TABLE trades (
+                seq INTEGER PRIMARY KEY AUTOINCREMENT,
+                id TEXT NOT NULL,
+                sender TEXT NOT NULL,
+                receiver TEXT NOT NULL,
+                offered TEXT NOT NULL,
+                requested TEXT NOT NULL,
+                message TEXT,
+                status TEXT NOT NULL,
+                created_at TEXT NOT NULL,
+                expires_at TEXT NOT NULL,
+                UNIQUE (id, sender, receiver))
+            """,
+            "CREATE INDEX trades_sender ON trades(sender)",
+            "CREATE INDEX trades_receiver ON trades(receiver)",
+        ],
+        [
+            """
+            CREATE TABLE market_listings (
+                seq INTEGER PRIMARY KEY AUTOINCREMENT,
+                id TEXT NOT NULL UNIQUE,
+                variant TEXT NOT NULL,
+                price INTEGER NOT NULL,
+                quantity INTEGER NOT NULL,
+                currency TEXT NOT NULL,
+                seller TEXT NOT NULL,
+                created_at TEXT NOT NULL)
+            """,
+            """
+            CREATE TABLE auctions (
+                seq INTEGER PRIMARY KEY AUTOINCREMENT,
+                id TEXT NOT NULL UNIQUE,
+                variant TEXT NOT NULL,
+                start_price INTEGER NOT NULL,
+                buyout INTEGER NOT NULL,
+                min_increment INTEGER NOT NULL,
+                currency TEXT NOT NULL,
+                seller TEXT NOT NULL,
+                status TEXT NOT NULL,
+                created_at TEXT NOT NULL,
+                ends_at TEXT NOT NULL)
+            """,
+            """
+            CREATE TABLE auction_bids (
+                seq INTEGER PRIMARY KEY AUTOINCREMENT,
+                auction_id TEXT NOT NULL REFERENCES auctions(id) ON DELETE CASCADE,
+                bidder TEXT NOT NULL,
+                amount INTEGER NOT NULL,
+                created_at TEXT NOT NULL)
+            """,
+            "CREATE INDEX auction_bids_auction ON auction_bids(auction_id, seq)",
+            // The cast's stalls (Seed/market.sql), the newest last so the list reads l-1 first; their times count from the file's creation.
+            .. RealmSeed.Statements("market"),
+        ],
+        [
+            """
+            CREATE TABLE support_tickets (
+                number INTEGER PRIMARY KEY AUTOINCREMENT,
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                category TEXT NOT NULL,
+                subject TEXT NOT NULL,
+                message TEXT NOT NULL,
+                status TEXT NOT NULL,
+                user_unread INTEGER NOT NULL,
+                created_at TEXT NOT NULL,
+                last_activity_at TEXT NOT NULL)
+            """,
+            "CREATE INDEX support_tickets_owner ON support_tickets(account_id)",
+            """
+            CREATE TABLE ticket_replies (
+                seq INTEGER PRIMARY KEY AUTOINCREMENT,
+                ticket INTEGER NOT NULL REFERENCES support_tickets(number) ON DELETE CASCADE,
+                author_type TEXT NOT NULL,
+                author_name TEXT NOT NULL,
+                body TEXT NOT NULL,
+                created_at TEXT NOT NULL)
+            """,
+            "CREATE INDEX ticket_replies_ticket ON ticket_replies(ticket, seq)",
+        ],
+        [
+            """
+            CREATE TABLE referrals (
+                account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE,
+                code TEXT UNIQUE,
+                used_code TEXT,
+                used_at TEXT)
+            """,
+            "CREATE INDEX referrals_used ON referrals(used_code)",
+        ],
+        [
+            """
+            CREATE TABLE workshop_cards (
+                seq INTEGER PRIMARY KEY AUTOINCREMENT,
+                id TEXT NOT NULL,
+                owner TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                name TEXT NOT NULL,
+                type TEXT NOT NULL,
+                archetype TEXT NOT NULL,
+                status TEXT NOT NULL,
+                subtype TEXT,
+                faction TEXT,
+                description TEXT,
+                quote TEXT,
+                illustration_url TEXT,
+                rarity TEXT NOT NULL,
+                attack INTEGER NOT NULL DEFAULT 0,
+                defense INTEGER NOT NULL DEFAULT 0,
+                hp INTEGER NOT NULL DEFAULT 0,
+                speed INTEGER NOT NULL DEFAULT 0,
+                cost INTEGER NOT NULL DEFAULT 0,
+                skills TEXT NOT NULL)
+            """,
+            "CREATE INDEX workshop_cards_owner ON workshop_cards(owner, id)",
+        ],
+        [
+            """
+            CREATE TABLE tournament_registrations (
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                tournament_id TEXT NOT NULL,
+                registered_at TEXT NOT NULL,
+                PRIMARY KEY (account_id, tournament_id))
+            """,
+            """
+            CREATE TABLE partner_memberships (
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                slug TEXT NOT NULL,
+                joined_at TEXT NOT NULL,
+                PRIMARY KEY (account_id, slug))
+            """,
+        ],
+        [
+            "ALTER TABLE accounts ADD COLUMN two_factor_secret TEXT",
+            """
+            CREATE TABLE profile_edits (
+                account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE,
+                edits TEXT NOT NULL)
+            """,
+        ],
+        [
+            // Each account's soul clicker ("clicker") and travel map ("journey"), as the routes keep them.
+            """
+            CREATE TABLE arcade_states (
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                kind TEXT NOT NULL,
+                state TEXT NOT NULL,
+                PRIMARY KEY (account_id, kind))
+            """,
+        ],
+        [
+            """
+            CREATE TABLE pass_xp (
+                account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE,
+                xp INTEGER NOT NULL)
+            """,
+        ],
+    ];
+
+    /// <summary>The schema version this build writes.</summary>
+    public static int CurrentVersion => Migrations.Length;
+
+    readonly SqliteConnection connection;
+    readonly object gate = new();
+
+    // The transaction a change holds open on a connection, so reads made during it run inside it.
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SqliteConnection, SqliteTransaction> open = new();
+
+    RealmStore(SqliteConnection connection, string? path, RealmSecrets secrets)
+    {
+        this.connection = connection;
+        Path = path;
+        Secrets = secrets;
+    }
+
+    /// <summary>The database file; null for a store in memory.</summary>
+    public string? Path { get; }
+
+    /// <summary>The key that seals the secrets the store keeps.</summary>
+    public RealmSecrets Secrets { get; }
+
+    /// <summary>Opens (creating when absent) the store of a data folder, or a fresh one in memory for null.</summary>
+    public static RealmStore Open(string? dataDir)
+    {
+        string? path = null;
+        string source;
+        if (dataDir == null) source = "Data Source=realm-" + Guid.NewGuid().ToString("N") + ";Mode=Memory;Cache=Private";
+        else
+        {
+            Directory.CreateDirectory(dataDir);
+            path = System.IO.Path.Combine(dataDir, FileName);
+            source = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
+        }
+        var connection = new SqliteConnection(source);
+        connection.Open();
+        var store = new RealmStore(connection, path, RealmSecrets.For(dataDir));
+        store.Exec(null, path == null ? "PRAGMA journal_mode=MEMORY" : "PRAGMA journal_mode=WAL");
+        store.Exec(null, "PRAGMA synchronous=NORMAL");
+        store.Exec(null, "PRAGMA foreign_keys=ON");
+        store.Migrate();
+        return store;
+    }
+
+    /// <summary>The schema version of the open database.</summary>
+    public int Version => Read(c => Convert.ToInt32(Scalar(c, null, "PRAGMA user_version")));
+
+    void Migrate()
+    {
+        var at = Version;
+        if (at > CurrentVersion)
+            throw new InvalidOperationException("the realm's database is of a newer version (" + at + ") than this game knows (" + CurrentVersion + ")");
+        for (var v = at; v < CurrentVersion; v++)
+        {
+            var step = Migrations[v];
+            Write((c, tx) =>
+            {
+                foreach (var sql in step) Exec(tx, sql);
+                // PRAGMA takes no parameters; the version is this build's own number.
+                Exec(tx, "PRAGMA user_version = " + (v + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                return 0;
+            });
+        }
+    }
+
+    /// <summary>Runs a change in one transaction: all of it is kept, or none when it throws. A change made inside another joins it.</summary>
+    public T Write<T>(Func<SqliteConnection, SqliteTransaction, T> work)
+    {
+        lock (gate)
+        {
+            if (open.TryGetValue(connection, out var outer)) return work(connection, outer);
+            using var tx = connection.BeginTransaction(deferred: false);
+            open.AddOrUpdate(connection, tx);
+            try
+            {
+                var result = work(connection, tx);
+                tx.Commit();
+                return result;
+            }
+            finally
+            {
+                open.Remove(connection);
+            }
+        }
+    }
+
+    /// <summary>Runs a read on the store's connection.</summary>
+    public T Read<T>(Func<SqliteConnection, T> work)
+    {
+        lock (gate) return work(connection);
+    }
+
+    /// <summary>A command with its values bound as parameters ("$name" in the text).</summary>
+    public static SqliteCommand Command(SqliteConnection c, SqliteTransaction? tx, string sql, params (string Name, object? Value)[] args)
+    {
+        var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.Transaction = tx ?? (open.TryGetValue(c, out var held) ? held : null);
+        foreach (var (name, value) in args) cmd.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        return cmd;
+    }
+
+    public static int Exec(SqliteConnection c, SqliteTransaction? tx, string sql, params (string, object?)[] args)
+    {
+        using var cmd = Command(c, tx, sql, args);
+        return cmd.ExecuteNonQuery();
+    }
+
+    public static object? Scalar(SqliteConnection c, SqliteTransaction? tx, string sql, params (string, object?)[] args)
+    {
+        using var cmd = Command(c, tx, sql, args);
+        var v = cmd.ExecuteScalar();
+        return v is DBNull ? null : v;
+    }
+
+    /// <summary>Every row of a query, read by <paramref name="row"/>.</summary>
+    public static List<T> Rows<T>(SqliteConnection c, SqliteTransaction? tx, string sql, Func<SqliteDataReader, T> row, params (string, object?)[] args)
+    {
+        using var cmd = Command(c, tx, sql, args);
+        using var reader = cmd.ExecuteReader();
+        var list = new List<T>();
+        while (reader.Read()) list.Add(row(reader));
+        return list;
+    }
+
+    /// <summary>Every row of a query, each read into a <typeparamref name="T"/> by <see cref="RealmRows"/>.</summary>
+    public static List<T> Rows<T>(SqliteConnection c, SqliteTransaction? tx, string sql, params (string, object?)[] args) =>
+        Rows(c, tx, sql, RealmRows.Read<T>, args);
+
+    int Exec(SqliteTransaction? tx, string sql) => Exec(connection, tx, sql);
+
+    public void Dispose()
+    {
+        lock (gate) connection.Dispose();
+    }
+}

@@ -1,0 +1,370 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
+
+namespace Talvor.LocalRealm;
+
+/// <summary>
+/// The routes of the workshop and its card assistant: each account starts with two creations (one shared, one in
+/// moderation); forging, editing, rerolls (one reroll token each), sharing, moderation and deletion change them in the
+/// realm's store, each change in one transaction. The four factions are public; everything else wants a valid access token. The assistant answers by fixed
+/// rules ("heuristic"), in the draft's language: a grading, texts for a part of the card, and a chat reply that
+/// proposes a quote when asked for one. Nothing here calls a language model or any other service.
+/// </summary>
+public sealed class RealmWorkshop
+{
+    public const int MaxMessages = 12;
+    public const int MaxMessageChars = 2000;
+
+    /// <summary>The factions: id, slug and name.</summary>
+    public static readonly (string Id, string Slug, string Name)[] Factions =
+    [
+        ("f-pemburand", "pemburand", "Pemburand"), ("f-murgle", "murgle", "Murgle"),
+        ("f-brelam", "brelam", "Brélam"), ("f-gorvend", "gorvend", "Gorvend"),
+    ];
+
+    static readonly string[] Focuses = ["persona", "skills", "quote"];
+
+    readonly object gate = new();
+    readonly List<string> seeds = new();
+    RealmAccounts accounts = null!;
+
+    /// <summary>The seeds the regenerations received, oldest first.</summary>
+    public IReadOnlyList<string> Seeds { get { lock (gate) return seeds.ToList(); } }
+
+    internal void Install(RealmServer server, RealmAccounts accounts)
+    {
+        this.accounts = accounts;
+        server.On("GET", "cards?mine=true&limit=100&page=1", r => Signed(r, (c, _, me) => Reply.Data(Creations(c, me, null).Select(x => x.Json()).ToArray())));
+        server.On("GET", "cards/meta/factions", _ => Reply.Data(Factions.Select(f => new { id = f.Id, slug = f.Slug, name = f.Name }).ToArray()));
+        server.On("POST", "cards/workshop", r => Signed(r, (c, tx, me) => Forge(c, tx, me, RealmAccounts.Body(r))));
+        server.On("GET", "cards/workshop/ai/status", r => Signed(r, (_, _, _) => Reply.Data(new { available = true, source = "heuristic", forgeMaster = "Trebosk" })));
+        server.On("POST", "cards/workshop/ai/evaluate", r => Signed(r, (_, _, _) => Drafted(r, (_, draft, en) => Reply.Data(new JsonObject
+        {
+            ["source"] = "heuristic",
+            ["evaluation"] = Evaluation(draft, en),
+        }))));
+        server.On("POST", "cards/workshop/ai/compose", r => Signed(r, (_, _, _) => Drafted(r, Compose)));
+        server.On("POST", "cards/workshop/ai/assist", r => Signed(r, (_, _, _) => Drafted(r, Assist)));
+
+        const string path = "cards/workshop/{id}";
+        server.OnTemplate("POST", path + "/share", r => Owned(r, (_, c) => Editable(c) ?? Move(c, "SHARED")));
+        server.OnTemplate("POST", path + "/unshare", r => Owned(r, (_, c) => Editable(c) ?? Move(c, "PRIVATE")));
+        server.OnTemplate("POST", path + "/submit", r => Owned(r, (_, c) => c.Status switch
+        {
+            "PENDING" => Fail(409, "Card is already pending review"),
+            "OFFICIAL" => Fail(409, "Card is already official"),
+            _ => Move(c, "PENDING"),
+        }));
+        server.OnTemplate("POST", path + "/regenerate", r => Owned(r, (me, c) => Editable(c) ?? Regenerate(r, me, c)));
+        server.OnTemplate("PATCH", path, r => Owned(r, (_, c) => Editable(c) ?? Edit(c, RealmAccounts.Body(r))));
+        server.OnTemplate("DELETE", path, r => Signed(r, (c, tx, me) =>
+            RealmStore.Exec(c, tx, "DELETE FROM workshop_cards WHERE id = $id AND owner = $me", ("$id", RealmServer.Segment(r, "id")), ("$me", me)) == 1
+                ? Reply.Json(new { ok = true })
+                : Fail(404, "Card not found")));
+    }
+
+    // Creations: each account's own rows, kept with every generated part.
+
+    static List<Creation> Creations(SqliteConnection c, string owner, string? id) => RealmStore.Rows(c, null,
+        "SELECT id, name, type, archetype, status, subtype, faction, description, quote, illustration_url, rarity, attack, defense, hp, speed, cost, skills "
+        + "FROM workshop_cards WHERE owner = $me AND ($id IS NULL OR id = $id) ORDER BY seq",
+        x =>
+        {
+            string? Opt(int i) => x.IsDBNull(i) ? null : x.GetString(i);
+            return new Creation(x.GetString(0), x.GetString(1), x.GetString(2), x.GetString(3), x.GetString(4))
+            {
+                Subtype = Opt(5),
+                Faction = Opt(6),
+                Description = Opt(7),
+                Quote = Opt(8),
+                IllustrationUrl = Opt(9),
+                Rarity = x.GetString(10),
+                Attack = x.GetInt32(11),
+                Defense = x.GetInt32(12),
+                Hp = x.GetInt32(13),
+                Speed = x.GetInt32(14),
+                Cost = x.GetInt32(15),
+                Skills = (JsonNode.Parse(x.GetString(16)) as JsonArray ?? []).OfType<JsonObject>()
+                    .Select(s => (RealmAccounts.Text(s, "name"), RealmAccounts.Text(s, "description"), RealmAccounts.Text(s, "type"))).ToList(),
+            };
+        },
+        ("$me", owner), ("$id", id));
+
+    /// <summary>Writes a creation back (a new one gets its id from its row).</summary>
+    static void Save(SqliteConnection c, SqliteTransaction tx, string owner, Creation card)
+    {
+        if (card.Id.Length == 0)
+        {
+            RealmStore.Exec(c, tx, "INSERT INTO workshop_cards (id, owner, name, type, archetype, status, rarity, skills) VALUES ('', $me, '', '', '', '', '', '[]')",
+                ("$me", owner));
+            card.Id = "wc-" + Convert.ToString(RealmStore.Scalar(c, tx, "SELECT last_insert_rowid()"), CultureInfo.InvariantCulture);
+            RealmStore.Exec(c, tx, "UPDATE workshop_cards SET id = $id WHERE seq = last_insert_rowid()", ("$id", card.Id));
+        }
+        RealmStore.Exec(c, tx,
+            "UPDATE workshop_cards SET name = $name, type = $type, archetype = $arch, status = $status, subtype = $sub, faction = $faction, "
+            + "description = $desc, quote = $quote, illustration_url = $url, rarity = $rarity, attack = $atk, defense = $def, hp = $hp, speed = $spd, "
+            + "cost = $cost, skills = $skills WHERE id = $id AND owner = $me",
+            ("$name", card.Name), ("$type", card.Type), ("$arch", card.Archetype), ("$status", card.Status), ("$sub", card.Subtype),
+            ("$faction", card.Faction), ("$desc", card.Description), ("$quote", card.Quote), ("$url", card.IllustrationUrl), ("$rarity", card.Rarity),
+            ("$atk", card.Attack), ("$def", card.Defense), ("$hp", card.Hp), ("$spd", card.Speed), ("$cost", card.Cost),
+            ("$skills", card.SkillsJson().ToJsonString()), ("$id", card.Id), ("$me", owner));
+    }
+
+    static Reply Forge(SqliteConnection c, SqliteTransaction tx, string me, JsonObject? body)
+    {
+        var name = RealmAccounts.Text(body, "name").Trim();
+        if (name.Length == 0) return Fail(400, "name should not be empty");
+        var type = RealmAccounts.Text(body, "type");
+        var archetype = RealmAccounts.Text(body, "archetype");
+        var concept = RealmAccounts.Text(body, "concept");
+        var factionId = RealmAccounts.Text(body, "factionId");
+        if (factionId.Length > 0 && !Factions.Any(f => f.Id == factionId)) return Fail(404, "Faction not found");
+        var seed = RealmAccounts.Text(body, "seed");
+        var card = new Creation("", name, type.Length == 0 ? "CHARACTER" : type, archetype.Length == 0 ? "TANK" : archetype, "PRIVATE")
+        {
+            Subtype = RealmAccounts.Text(body, "subtype") is { Length: > 0 } subtype ? subtype : null,
+            Faction = Factions.FirstOrDefault(f => f.Id == factionId).Name,
+        };
+        if (concept.Length > 0) card.Description = "Forgée autour d'une idée : " + concept;
+        Generate(card, seed.Length > 0 ? seed : name);
+        Save(c, tx, me, card);
+        return Reply.Data(card.Json(), 201);
+    }
+
+    /// <summary>The first two creations of an account, made at its first workshop request.</summary>
+    static void Seeded(SqliteConnection c, SqliteTransaction tx, string me)
+    {
+        if (RealmStore.Exec(c, tx, "INSERT OR IGNORE INTO reward_claims (account_id, kind, period) VALUES ($me, 'seed', 'workshop')", ("$me", me)) == 0) return;
+        var shared = new Creation("", "Ilsa des Brumes", "CHARACTER", "SUPPORT", "SHARED") { Faction = "Murgle", Quote = "La brume garde ce que la mer oublie." };
+        Generate(shared, "ilsa");
+        Save(c, tx, me, shared);
+        var pending = new Creation("", "Gorm le Fendeur", "CHARACTER", "TANK", "PENDING") { Faction = "Gorvend" };
+        Generate(pending, "gorm");
+        Save(c, tx, me, pending);
+    }
+
+    /// <summary>The answer on a creation of the caller's, stored with its change; 404 for anyone else's, as if it did not exist.</summary>
+    Reply Owned(RecordedRequest r, Func<string, Creation, Reply> answer) => Signed(r, (c, tx, me) =>
+    {
+        if (Creations(c, me, RealmServer.Segment(r, "id")).FirstOrDefault() is not { } card) return Fail(404, "Card not found");
+        var reply = answer(me, card);
+        if (reply.Status < 300) Save(c, tx, me, card);
+        return reply;
+    });
+
+    /// <summary>The refusal for a card that no longer changes; none when it may.</summary>
+    static Reply? Editable(Creation c) => c.Status switch
+    {
+        "PENDING" => Fail(409, "Card is pending review"),
+        "OFFICIAL" => Fail(409, "Official cards cannot be modified"),
+        _ => null,
+    };
+
+    static Reply Move(Creation c, string status)
+    {
+        c.Status = status;
+        return Reply.Data(c.Json());
+    }
+
+    // Inside the creation's change: the spent token and the new draw are stored together.
+    Reply Regenerate(RecordedRequest r, string me, Creation c)
+    {
+        var seed = RealmAccounts.Text(RealmAccounts.Body(r), "seed");
+        var spent = accounts.WithWallet(me, w =>
+        {
+            if (w.RerollTokens <= 0) return false;
+            w.RerollTokens--;
+            return true;
+        });
+        if (!spent) return Fail(402, "No reroll token left");
+        lock (gate) seeds.Add(seed);
+        Generate(c, seed);
+        return Reply.Data(c.Json());
+    }
+
+    static Reply Edit(Creation c, JsonObject? body)
+    {
+        if (body == null) return Fail(400, "Invalid request body");
+        if (body["name"] != null)
+        {
+            var name = RealmAccounts.Text(body, "name").Trim();
+            if (name.Length == 0) return Fail(400, "name should not be empty");
+            c.Name = name;
+        }
+        if (body["description"] != null) c.Description = RealmAccounts.Text(body, "description");
+        if (body["quote"] != null) c.Quote = RealmAccounts.Text(body, "quote");
+        if (body["illustrationUrl"] != null)
+        {
+            var url = RealmAccounts.Text(body, "illustrationUrl");
+            if (!url.StartsWith("https://", StringComparison.Ordinal)) return Fail(400, "illustrationUrl must be an https address");
+            c.IllustrationUrl = url;
+        }
+        if (body["skills"] is JsonArray skills)
+        {
+            if (skills.Count > 3) return Fail(400, "skills must contain no more than 3 elements");
+            c.Skills = skills.OfType<JsonObject>().Select(s => (RealmAccounts.Text(s, "name"), RealmAccounts.Text(s, "description"), RealmAccounts.Text(s, "type"))).ToList();
+        }
+        return Reply.Data(c.Json());
+    }
+
+    /// <summary>The generated part of a card, drawn from the seed: rarity, statistics, cost and one skill.</summary>
+    static void Generate(Creation c, string seed)
+    {
+        var d = SHA256.HashData(Encoding.UTF8.GetBytes(seed));
+        string[] rarities = ["COMMON", "RARE", "SUPER_RARE", "ULTRA_RARE"];
+        c.Rarity = rarities[d[0] % rarities.Length];
+        c.Attack = 2 + d[1] % 7;
+        c.Defense = 2 + d[2] % 7 + (c.Archetype == "TANK" ? 3 : 0);
+        c.Hp = c.Defense + d[3] % 5;
+        c.Speed = 1 + d[4] % 5;
+        c.Cost = 1 + d[5] % 6;
+        c.Description ??= "Une création de l'atelier, encore sans légende.";
+        c.Skills = [("Élan " + (1 + d[6] % 9).ToString(CultureInfo.InvariantCulture), "Inflige " + (1 + d[7] % 4).ToString(CultureInfo.InvariantCulture) + " dégâts à une cible.",
+            d[8] % 2 == 0 ? "ACTIVE" : "TRIGGER")];
+    }
+
+    // The assistant.
+
+    /// <summary>The answer built from a request's draft and language; 400 when the request holds no draft object.</summary>
+    static Reply Drafted(RecordedRequest r, Func<JsonObject, JsonObject, bool, Reply> answer)
+    {
+        var body = RealmAccounts.Body(r);
+        if (body?["draft"] is not JsonObject draft) return Fail(400, "draft is required");
+        return answer(body, draft, RealmAccounts.Text(draft, "locale") == "en");
+    }
+
+    /// <summary>A grading by fixed rules: texts written and skills given raise the axes they feed.</summary>
+    static JsonObject Evaluation(JsonObject draft, bool en)
+    {
+        var texts = (RealmAccounts.Text(draft, "description").Length > 0 ? 1 : 0) + (RealmAccounts.Text(draft, "quote").Length > 0 ? 1 : 0);
+        var skills = (draft["skills"] as JsonArray)?.Count ?? 0;
+        var lore = 40 + 25 * texts;
+        var playability = 45 + 15 * skills;
+        return new JsonObject
+        {
+            ["overallScore"] = (lore + playability + 60 + 55 + 50) / 5,
+            ["suggestedRarity"] = skills >= 2 ? "SUPER_RARE" : "RARE",
+            ["verdict"] = en ? "A solid start; give it more of a story." : "Un bon début : donne-lui davantage d'histoire.",
+            ["cloneRisk"] = "low",
+            ["axes"] = new JsonObject
+            {
+                ["lore"] = Axis(lore, en ? "The legend is still thin." : "La légende reste mince."),
+                ["originality"] = Axis(60, en ? "Its idea stands apart." : "Son idée se distingue."),
+                ["talvorFit"] = Axis(55, en ? "It fits the world of Talvor." : "Elle trouve sa place dans Talvor."),
+                ["powerScale"] = Axis(50, en ? "Balanced for its cost." : "Équilibrée pour son coût."),
+                ["playability"] = Axis(playability, en ? "Its skills give it choices." : "Ses compétences lui donnent du jeu."),
+            },
+            ["strengths"] = new JsonArray(en ? "A clear role." : "Un rôle clair."),
+            ["weaknesses"] = new JsonArray(texts == 2 ? [] : [en ? "Its texts are unfinished." : "Ses textes sont inachevés."]),
+            ["suggestions"] = new JsonArray(en ? "Add a quote in its voice." : "Ajoute une citation dans sa voix."),
+        };
+    }
+
+    static JsonObject Axis(int score, string note) => new() { ["score"] = score, ["note"] = note };
+
+    static Reply Compose(JsonObject body, JsonObject draft, bool en)
+    {
+        var focus = RealmAccounts.Text(body, "focus");
+        if (!Focuses.Contains(focus)) return Fail(400, "focus must be one of: persona, skills, quote");
+        var name = RealmAccounts.Text(draft, "name");
+        var generated = focus switch
+        {
+            "persona" => new JsonObject
+            {
+                ["persona"] = en ? name + " speaks little and keeps its word." : name + " parle peu et tient parole.",
+                ["description"] = en ? name + " watches over the roads of the mist." : name + " veille sur les routes de la brume.",
+            },
+            "skills" => new JsonObject
+            {
+                ["skills"] = new JsonArray(new JsonObject
+                {
+                    ["name"] = en ? "Mist ward" : "Garde de brume",
+                    ["description"] = en ? "Gives an ally 2 defence until the next turn." : "Donne 2 de défense à un allié jusqu'au prochain tour.",
+                    ["type"] = "ACTIVE",
+                }),
+            },
+            _ => new JsonObject { ["quote"] = en ? "What the mist keeps, it gives back." : "Ce que la brume garde, elle le rend." },
+        };
+        return Reply.Data(new JsonObject { ["source"] = "heuristic", ["generated"] = generated, ["evaluation"] = Evaluation(draft, en) });
+    }
+
+    static Reply Assist(JsonObject body, JsonObject draft, bool en)
+    {
+        if (body["messages"] is not JsonArray messages || messages.Count == 0) return Fail(400, "messages must not be empty");
+        if (messages.Count > MaxMessages) return Fail(400, "messages must contain no more than 12 elements");
+        if (messages.Any(m => m is not JsonObject o || RealmAccounts.Text(o, "role") is not ("user" or "assistant") || RealmAccounts.Text(o, "content").Length > MaxMessageChars))
+            return Fail(400, "each message needs a role of user or assistant and at most 2000 characters");
+        var last = RealmAccounts.Text((JsonObject)messages[^1]!, "content");
+        var wantsQuote = last.Contains("citation", StringComparison.OrdinalIgnoreCase) || last.Contains("quote", StringComparison.OrdinalIgnoreCase);
+        var name = RealmAccounts.Text(draft, "name");
+        var answer = new JsonObject
+        {
+            ["source"] = "heuristic",
+            ["reply"] = wantsQuote
+                ? (en ? "Here is a quote for " + name + "." : "Voici une citation pour " + name + ".")
+                : (en ? name + " needs a clearer role: tell me what it does in a duel." : name + " manque d'un rôle net : dis-moi ce qu'elle fait en duel."),
+        };
+        if (wantsQuote) answer["patches"] = new JsonObject { ["quote"] = en ? "I stand where the others fall." : "Je reste debout où les autres tombent." };
+        return Reply.Data(answer);
+    }
+
+    /// <summary>The caller's answer inside one change of the store, after its first creations are made.</summary>
+    Reply Signed(RecordedRequest r, Func<SqliteConnection, SqliteTransaction, string, Reply> answer) => RealmSocial.Signed(accounts, r, me =>
+        accounts.Store.Write((c, tx) =>
+        {
+            Seeded(c, tx, me.Id);
+            return answer(c, tx, me.Id);
+        }));
+
+    static Reply Fail(int status, string message) => Reply.Json(new { message, statusCode = status }, status);
+
+    /// <summary>One creation of a player, with the parts the backend generated.</summary>
+    sealed class Creation(string id, string name, string type, string archetype, string status)
+    {
+        public string Id { get; set; } = id;
+        public string Archetype { get; } = archetype;
+        public string Name { get; set; } = name;
+        public string Type { get; } = type;
+        public string Status { get; set; } = status;
+        public string? Subtype { get; set; }
+        public string? Faction { get; set; }
+        public string? Description { get; set; }
+        public string? Quote { get; set; }
+        public string? IllustrationUrl { get; set; }
+        public string Rarity { get; set; } = "COMMON";
+        public int Attack { get; set; }
+        public int Defense { get; set; }
+        public int Hp { get; set; }
+        public int Speed { get; set; }
+        public int Cost { get; set; }
+        public List<(string Name, string Description, string Type)> Skills { get; set; } = [];
+
+        public JsonObject Json() => new()
+        {
+            ["id"] = Id,
+            ["name"] = Name,
+            ["type"] = Type,
+            ["combatRole"] = Archetype,
+            ["rarity"] = Rarity,
+            ["status"] = Status,
+            ["subtype"] = Subtype,
+            ["reviewNote"] = Status == "PENDING" ? "En attente d'un modérateur." : null,
+            ["description"] = Description,
+            ["quote"] = Quote,
+            ["illustrationUrl"] = IllustrationUrl,
+            ["faction"] = Faction == null ? null : new JsonObject { ["name"] = Faction },
+            ["attack"] = Attack,
+            ["defense"] = Defense,
+            ["hp"] = Hp,
+            ["speed"] = Speed,
+            ["cost"] = Cost,
+            ["skills"] = SkillsJson(),
+        };
+
+        public JsonArray SkillsJson() =>
+            new(Skills.Select(s => (JsonNode)new JsonObject { ["name"] = s.Name, ["description"] = s.Description, ["type"] = s.Type }).ToArray());
+    }
+}
