@@ -106,7 +106,8 @@ public static class PlayerWallet
         Apply(next);
     }
 
-    static bool KeptByAccount(BoutiqueCurrency c) => FromAccount && c != BoutiqueCurrency.Dust;
+    /// <summary>Whether <paramref name="c"/> is a signed-in account's balance, which only the backend spends.</summary>
+    public static bool KeptByAccount(BoutiqueCurrency c) => FromAccount && c != BoutiqueCurrency.Dust;
 
     // A device balance written: shown as it is, or (gold, orbs, gems under an account) harmlessly redrawn.
     static void OnDevice() => Changed?.Invoke();

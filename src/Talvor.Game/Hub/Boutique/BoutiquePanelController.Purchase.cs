@@ -44,6 +44,11 @@ public sealed partial class BoutiquePanelController
             if (TryBuy(offer)) RebuildOffers();
             return;
         }
+        if (offer.Price > 0 && PlayerWallet.KeptByAccount(offer.Currency))
+        {
+            PushAccountBalanceToast(offer);
+            return;
+        }
         if (offer.Price > 0 && PlayerWallet.Get(offer.Currency) < offer.Price)
         {
             PushInsufficientToast(offer);
@@ -55,6 +60,11 @@ public sealed partial class BoutiquePanelController
     /// <summary>Pays and grants one offer; false, with the insufficient-funds feedback, when the wallet cannot pay.</summary>
     public bool TryBuy(BoutiqueOffer offer)
     {
+        if (offer.Price >= 1 && PlayerWallet.KeptByAccount(offer.Currency))
+        {
+            PushAccountBalanceToast(offer);
+            return false;
+        }
         if (offer.Price >= 1 && !PlayerWallet.TrySpend(offer.Currency, offer.Price))
         {
             PushInsufficientToast(offer);
@@ -165,6 +175,20 @@ public sealed partial class BoutiquePanelController
         SetStatus(HubLocale.T("Fonds insuffisants — " + BoutiqueCatalog.TitleOf(offer) + " (" + currency + ").", "Insufficient funds — " + BoutiqueCatalog.TitleOf(offer) + " (" + currency + ")."));
         RefreshWallet();
         NotifyShell();
+    }
+
+    /// <summary>
+    /// A signed-in account's balance is spent by the backend only, so this device's stall cannot take it: said as such,
+    /// not as a lack of funds.
+    /// </summary>
+    public void PushAccountBalanceToast(BoutiqueOffer offer)
+    {
+        var title = HubLocale.T("Achat réservé au jeu hors ligne", "Offline play only");
+        var body = HubLocale.T("Ton solde est celui de ton compte : dépense-le dans la boutique du jeu.",
+            "Your balance is your account's: spend it in the game's shop.");
+        HubToastStack.Push(HubToastKind.Info, title, body);
+        SetStatus(HubLocale.T("Achat impossible ici — " + BoutiqueCatalog.TitleOf(offer) + " : le solde du compte se dépense dans la boutique du jeu.",
+            "Not bought here — " + BoutiqueCatalog.TitleOf(offer) + ": the account's balance is spent in the game's shop."));
     }
 
     /// <summary>A season card's equip button: wears the item again whatever it was.</summary>

@@ -1,3 +1,4 @@
+using TalvorTCG.Api;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
@@ -15,6 +16,8 @@ public abstract class LocalPanelTest : KitTest
         Preferences.FilePath = Path.Combine(folder.FullName, Preferences.FileName);
         HubSettings.ResetCaches();
         HubSettings.Language = HubLanguage.Fr;
+        // the device's panels as a guest meets them: no account's wallet left by an earlier test
+        PlayerAccount.Reset();
     }
 
     public override void Dispose()
