@@ -1,5 +1,5 @@
-using TalvorTCG.Api;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Settings;

@@ -1,5 +1,5 @@
-using TalvorTCG.Api;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Tests.UiKit;
