@@ -5,9 +5,12 @@
 set -u
 results="$1"
 shift
-common=(-c Release --no-build -nologo -v q --blame-hang-timeout 300s --results-directory "$results")
+# A test that runs past its hang time-out is taken for hung and its process is stopped. The capture sweep's own budget
+# grows with the stagings (0.4 s each past 450), so the processes of the three sweeps over every capture wait longer.
+hang=300s
+common=(-c Release --no-build -nologo -v q --results-directory "$results")
 if [ $# -gt 0 ]; then
-  exec dotnet test Talvor.slnx "${common[@]}" --logger trx "$@"
+  exec dotnet test Talvor.slnx "${common[@]}" --blame-hang-timeout 600s --logger trx "$@"
 fi
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
@@ -23,7 +26,7 @@ run() {
   local name=$1
   shift
   mkdir -p "$data/$name"
-  TALVOR_DATA_DIR="$data/$name" dotnet test "$@" "${common[@]}" --logger "trx;LogFileName=$name.trx" &
+  TALVOR_DATA_DIR="$data/$name" dotnet test "$@" "${common[@]}" --blame-hang-timeout "$hang" --logger "trx;LogFileName=$name.trx" &
   names+=("$name")
   pids+=($!)
 }
@@ -42,9 +45,9 @@ window() {
   done
   run "window-$name" tests/Talvor.Window.Tests --filter "$(IFS='|'; echo "${any[*]}")"
 }
-window hosted CapturesOnTheHeadlessHost
-window language PlayerLanguageSweep
-window rendered CaptureSweep RealmDuelInTwoWindows
+hang=600s window hosted CapturesOnTheHeadlessHost
+hang=600s window language PlayerLanguageSweep
+hang=600s window rendered CaptureSweep RealmDuelInTwoWindows
 run window-rest tests/Talvor.Window.Tests --filter "$(IFS='&'; echo "${taken[*]}")"
 run game-match tests/Talvor.Game.Tests --filter "FullyQualifiedName~TalvorTCG.Tests.Match."
 run game-hub tests/Talvor.Game.Tests --filter "FullyQualifiedName~TalvorTCG.Tests.Hub."
