@@ -120,6 +120,7 @@ public static class Program
         HubSettings.InitAudioAtLaunch();
         SceneManager.LoadScene(SceneCatalog.StartScene);
         host.Run();
+        Log.Info(MemorySplit.Read(realmRunning: realm != null).ToString());
         Preferences.Save();
         return ExitOk;
     }
@@ -193,9 +194,14 @@ public static class Program
         return list;
     }
 
+    /// <summary>Frames at each end of a long capture whose medians it logs, so a frame that grows while a screen stays open shows.</summary>
+    public const int HeldFrameWindow = 120;
+
     // Stages one capture, renders its frames and writes its picture at the full path; the exit code, with a message when it failed.
     static int Capture(RaylibHost host, string capture, Action stage, int frames, string path)
     {
+        // each capture of a list reports its own frames
+        host.ForgetFrames();
         // the screenshot tool keeps its pictures beside the capture's, never in the player's data
         RedAzielityScreenshot.UseFolder(Path.GetDirectoryName(path)!);
         // a layout-capture build writes its layout book beside the picture
@@ -224,6 +230,13 @@ public static class Program
         var (update, draw, present) = host.MedianFrameSplit;
         Log.Info("[Capture] " + capture + " → " + path + " (" + frames + " frames, median frame " + median + " ms: "
             + string.Format(inv, "update+layout {0:0.00}, draw step {1:0.00}, end of frame {2:0.00} ms)", update, draw, present));
+        if (frames >= 2 * HeldFrameWindow)
+        {
+            var first = host.MedianOfFrames(0, HeldFrameWindow);
+            var last = host.MedianOfFrames(frames - HeldFrameWindow, HeldFrameWindow);
+            Log.Info(string.Format(inv, "[Capture] {0} held: first {1} frames median {2:0.00} ms, last {1} frames median {3:0.00} ms", capture, HeldFrameWindow, first, last));
+        }
+        Log.Info(MemorySplit.Read(realmRunning: false).ToString());
         return ExitOk;
     }
 
