@@ -33,6 +33,9 @@ public sealed record MemorySplit
     public int PoolThreads { get; init; }
     /// <summary>Resident bytes of the mappings by group: the runtime's code, the GL driver's code, other libraries, native allocations, the window's shared picture.</summary>
     public IReadOnlyDictionary<string, long> Mappings { get; init; } = new Dictionary<string, long>();
+    /// <summary>Pictures held more than once under one name.</summary>
+    public IReadOnlyList<(string Name, int Count, long Bytes)> Repeated { get; init; } = [];
+
     /// <summary>The largest pictures and render targets held, with their names.</summary>
     public IReadOnlyList<(string Name, long Bytes)> Largest { get; init; } = [];
 
@@ -62,6 +65,7 @@ public sealed record MemorySplit
             Threads = System.Diagnostics.Process.GetCurrentProcess().Threads.Count,
             PoolThreads = ThreadPool.ThreadCount,
             Mappings = ReadMappings(),
+            Repeated = BackendMemory.Repeated(BackendMemory.Use.Picture),
             Largest = BackendMemory.Largest(BackendMemory.Use.Picture, LargestListed).Concat(BackendMemory.Largest(BackendMemory.Use.RenderTarget, LargestListed))
                 .OrderByDescending(l => l.Bytes).Take(LargestListed).ToList(),
         };
@@ -78,6 +82,7 @@ public sealed record MemorySplit
             + M(GlyphPages) + "), pictures in memory " + M(PicturesInMemory) + ", SQLite " + M(Sqlite) + ", threads " + Threads
             + " (pool " + PoolThreads + ")";
         if (Mappings.Count > 0) line += "; mapped: " + string.Join(", ", Mappings.Select(m => m.Key + " " + M(m.Value)));
+        if (Repeated.Count > 0) line += "; held twice or more: " + string.Join(", ", Repeated.Select(r => r.Name + " ×" + r.Count + " " + M(r.Bytes)));
         if (Largest.Count > 0) line += "; largest: " + string.Join(", ", Largest.Select(l => (l.Name.Length > 0 ? l.Name : "?") + " " + M(l.Bytes)));
         return line;
     }

@@ -68,6 +68,11 @@ public static class BackendMemory
     public static IReadOnlyList<(string Name, long Bytes)> Largest(Use use, int count) =>
         held.Where(h => h.Key.Item1 == use).Select(h => h.Value).OrderByDescending(h => h.Bytes).Take(count).Select(h => (h.Name, h.Bytes)).ToList();
 
+    /// <summary>For one use, the names held more than once (a picture made twice), with how many times and their bytes in all.</summary>
+    public static IReadOnlyList<(string Name, int Count, long Bytes)> Repeated(Use use) =>
+        held.Where(h => h.Key.Item1 == use && h.Value.Name.Length > 0).GroupBy(h => h.Value.Name, StringComparer.Ordinal)
+            .Where(g => g.Count() > 1).Select(g => (g.Key, g.Count(), g.Sum(h => h.Value.Bytes))).OrderByDescending(r => r.Item3).ToList();
+
     /// <summary>Forgets everything (a host ended: its backend's memory went with it).</summary>
     internal static void Forget()
     {
