@@ -29,6 +29,9 @@ public sealed record MemorySplit
     public long PicturesInMemory { get; init; }
     /// <summary>What SQLite has allocated (the realm's database, when it runs in the process).</summary>
     public long Sqlite { get; init; }
+    /// <summary>Collections of each generation so far, and the time the program was paused for them.</summary>
+    public int[] Collections { get; init; } = [];
+    public TimeSpan Paused { get; init; }
     public int Threads { get; init; }
     public int PoolThreads { get; init; }
     /// <summary>Resident bytes of the mappings by group: the runtime's code, the GL driver's code, other libraries, native allocations, the window's shared picture.</summary>
@@ -42,6 +45,9 @@ public sealed record MemorySplit
     /// <summary>Reads the split now, after a full collection so the heap holds only what is alive; SQLite is asked only while the realm runs here.</summary>
     public static MemorySplit Read(bool realmRunning)
     {
+        // the program's own collections, before the ones made here
+        int[] collections = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
+        var paused = GC.GetTotalPauseDuration();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
@@ -62,6 +68,8 @@ public sealed record MemorySplit
             GlyphPages = Enumerable.Range(0, atlas.PageCount).Sum(i => (long)atlas.Page(i).Pixels.Length),
             PicturesInMemory = MemoryTextures.KeptBytes,
             Sqlite = realmRunning ? SQLitePCL.raw.sqlite3_memory_used() : 0,
+            Collections = collections,
+            Paused = paused,
             Threads = System.Diagnostics.Process.GetCurrentProcess().Threads.Count,
             PoolThreads = ThreadPool.ThreadCount,
             Mappings = ReadMappings(),
@@ -77,7 +85,8 @@ public sealed record MemorySplit
         var inv = CultureInfo.InvariantCulture;
         string M(long bytes) => (bytes / Mb).ToString("0.0", inv);
         var line = "[Memory] peak " + M(PeakResident) + " MB, resident " + M(Resident) + " MB: managed heap " + M(ManagedHeap)
-            + " (committed " + M(ManagedCommitted) + "), pictures " + M(Pictures) + " (" + PictureCount + "), render targets "
+            + " (committed " + M(ManagedCommitted) + "; collections " + string.Join("/", Collections) + ", paused "
+            + Paused.TotalMilliseconds.ToString("0", inv) + " ms), pictures " + M(Pictures) + " (" + PictureCount + "), render targets "
             + M(RenderTargets) + " (" + RenderTargetCount + "), glyph atlases " + M(GlyphAtlases) + " (pages in the heap "
             + M(GlyphPages) + "), pictures in memory " + M(PicturesInMemory) + ", SQLite " + M(Sqlite) + ", threads " + Threads
             + " (pool " + PoolThreads + ")";
