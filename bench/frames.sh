@@ -4,7 +4,8 @@
 # Each round runs every screen's capture in a process of its own, one after another, and prints per screen the median
 # frame, its ratios to Boot's and to Match.skin:full's of the same round, the peak resident memory (/usr/bin/time -v)
 # and the load average when it started. With --hold, each screen then stays open SECONDS seconds of game time and its
-# last frames are compared with its first. The end judges the targets; the exit status is 0 when all are met.
+# last frames are compared with its first (not judged when the load moved by more than a quarter meanwhile). The end
+# judges the targets; the exit status is 0 when all are met.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -104,32 +105,41 @@ for s in $screens; do
     "$(echo "${ratioSkin[$s]}" | median_of)" "${peakMax[$s]:--}"
 done
 
-declare -A rose
+declare -A rose steady
 if [ "$hold" -gt 0 ]; then
   echo
   echo "held open $hold s of game time ($((hold * 60)) frames more), first against last 120 frames:"
-  printf '%-20s %10s %10s %8s %6s\n' capture "first ms" "last ms" ratio load
+  printf '%-20s %10s %10s %8s %13s\n' capture "first ms" "last ms" ratio "load → after"
   for s in $screens; do
     read -r _ _ l < <(capture "$s" $((hold * 60 + 240)))
+    after=$(load)
     first=$(sed -n 's/.*held: first [0-9]* frames median \([0-9.]*\) ms.*/\1/p' "$work/last.log")
     last=$(sed -n 's/.*last [0-9]* frames median \([0-9.]*\) ms.*/\1/p' "$work/last.log")
     q=$(ratio "${last:--}" "${first:--}")
     rose[$s]=$q
-    printf '%-20s %10s %10s %8s %6s\n' "$s" "${first:--}" "${last:--}" "$q" "$l"
+    # a load that moved by more than a quarter moves the frames as much as a leak would
+    steady[$s]=$(awk -v a="$l" -v b="$after" 'BEGIN { print (b <= a * 1.25 && a <= b * 1.25) ? "yes" : "no" }')
+    printf '%-20s %10s %10s %8s %13s\n' "$s" "${first:--}" "${last:--}" "$q" "$l → $after"
   done
 fi
 
-# target NAME OK DETAIL
-met=0; missed=0
+# target NAME OK DETAIL: OK is yes, no, or "unjudged"
+met=0; missed=0; unjudged=0
 target() {
-  if [ "$2" = yes ]; then met=$((met + 1)); echo "  met     $1 ($3)"; else missed=$((missed + 1)); echo "  NOT MET $1 ($3)"; fi
+  case "$2" in
+    yes) met=$((met + 1)); echo "  met       $1 ($3)" ;;
+    unjudged) unjudged=$((unjudged + 1)); echo "  unjudged  $1 ($3)" ;;
+    *) missed=$((missed + 1)); echo "  NOT MET   $1 ($3)" ;;
+  esac
 }
 below() { awk -v a="$1" -v b="$2" 'BEGIN { print (a != "-" && a != "" && a <= b) ? "yes" : "no" }'; }
 
 echo
 echo "targets (load average now $(cut -d' ' -f1-3 /proc/loadavg); frame ratios are medians of the rounds' own):"
 case " $screens " in *" Boot "*) target "Boot at most 200 MB" "$(below "${peakMax[Boot]:--}" 200)" "${peakMax[Boot]:--} MB" ;; esac
-for s in $screens; do target "$s at most 300 MB" "$(below "${peakMax[$s]:--}" 300)" "${peakMax[$s]:--} MB"; done
+for s in $screens; do
+  [ "$s" = Boot ] || target "$s at most 300 MB" "$(below "${peakMax[$s]:--}" 300)" "${peakMax[$s]:--} MB"
+done
 if [[ " $screens " == *" Match.onlineBoard "* && " $screens " == *" Match.skin:full "* ]]; then
   q=$(echo "${ratioSkin[Match.onlineBoard]}" | median_of)
   target "Match.onlineBoard at most 1.5x Match.skin:full" "$(below "$q" 1.5)" "${q}x"
@@ -140,7 +150,10 @@ if [[ " $screens " == *" Match.skin:full "* && " $screens " == *" Match.table "*
 fi
 if [ "$hold" -gt 0 ]; then
   # a rise under a quarter is the noise of a shared machine
-  for s in $screens; do target "$s frame does not rise in $hold s" "$(below "${rose[$s]:--}" 1.25)" "last/first ${rose[$s]:--}"; done
+  for s in $screens; do
+    if [ "${steady[$s]}" = yes ]; then ok=$(below "${rose[$s]:--}" 1.25); else ok=unjudged; fi
+    target "$s frame does not rise in $hold s" "$ok" "last/first ${rose[$s]:--}$([ "$ok" = unjudged ] && echo ", the load moved")"
+  done
 fi
-echo "$met met, $missed not met"
-[ "$missed" = 0 ]
+echo "$met met, $missed not met, $unjudged not judged"
+[ "$missed" = 0 ] && [ "$unjudged" = 0 ]
