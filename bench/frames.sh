@@ -4,7 +4,7 @@
 # Each round runs every screen's capture in a process of its own, one after another, and prints per screen the median
 # frame, its ratios to Boot's and to Match.skin:full's of the same round, the peak resident memory (/usr/bin/time -v)
 # and the load average when it started. With --hold, each screen then stays open SECONDS seconds of game time and its
-# last frames are compared with its first (not judged when the load moved by more than a quarter meanwhile). The end
+# last frames are compared with those it drew once settled, two seconds in (not judged when the load moved by more than a quarter meanwhile). The end
 # judges the targets; the exit status is 0 when all are met.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -108,12 +108,12 @@ done
 declare -A rose steady
 if [ "$hold" -gt 0 ]; then
   echo
-  echo "held open $hold s of game time ($((hold * 60)) frames more), first against last 120 frames:"
-  printf '%-20s %10s %10s %8s %13s\n' capture "first ms" "last ms" ratio "load → after"
+  echo "held open $hold s of game time ($((hold * 60)) frames more), frames 121 to 240 against the last 120:"
+  printf '%-20s %10s %10s %8s %13s\n' capture "settled ms" "last ms" ratio "load → after"
   for s in $screens; do
     read -r _ _ l < <(capture "$s" $((hold * 60 + 240)))
     after=$(load)
-    first=$(sed -n 's/.*held: first [0-9]* frames median \([0-9.]*\) ms.*/\1/p' "$work/last.log")
+    first=$(sed -n 's/.*held: frames [0-9]* to [0-9]* median \([0-9.]*\) ms.*/\1/p' "$work/last.log")
     last=$(sed -n 's/.*last [0-9]* frames median \([0-9.]*\) ms.*/\1/p' "$work/last.log")
     q=$(ratio "${last:--}" "${first:--}")
     rose[$s]=$q
@@ -152,7 +152,7 @@ if [ "$hold" -gt 0 ]; then
   # a rise under a quarter is the noise of a shared machine
   for s in $screens; do
     if [ "${steady[$s]}" = yes ]; then ok=$(below "${rose[$s]:--}" 1.25); else ok=unjudged; fi
-    target "$s frame does not rise in $hold s" "$ok" "last/first ${rose[$s]:--}$([ "$ok" = unjudged ] && echo ", the load moved")"
+    target "$s frame does not rise in $hold s" "$ok" "last/settled ${rose[$s]:--}$([ "$ok" = unjudged ] && echo ", the load moved")"
   done
 fi
 echo "$met met, $missed not met, $unjudged not judged"

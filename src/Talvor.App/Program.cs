@@ -194,7 +194,10 @@ public static class Program
         return list;
     }
 
-    /// <summary>Frames at each end of a long capture whose medians it logs, so a frame that grows while a screen stays open shows.</summary>
+    /// <summary>
+    /// Frames of the windows whose medians a long capture logs (the second window from its start, and its last), so a
+    /// frame that grows while a screen stays open shows.
+    /// </summary>
     public const int HeldFrameWindow = 120;
 
     // Stages one capture, renders its frames and writes its picture at the full path; the exit code, with a message when it failed.
@@ -230,11 +233,13 @@ public static class Program
         var (update, draw, present) = host.MedianFrameSplit;
         Log.Info("[Capture] " + capture + " → " + path + " (" + frames + " frames, median frame " + median + " ms: "
             + string.Format(inv, "update+layout {0:0.00}, draw step {1:0.00}, end of frame {2:0.00} ms)", update, draw, present));
-        if (frames >= 2 * HeldFrameWindow)
+        if (frames >= 3 * HeldFrameWindow)
         {
-            var first = host.MedianOfFrames(0, HeldFrameWindow);
+            // the first window is the screen building and fading in; the second is the screen as it stays
+            var settled = host.MedianOfFrames(HeldFrameWindow, HeldFrameWindow);
             var last = host.MedianOfFrames(frames - HeldFrameWindow, HeldFrameWindow);
-            Log.Info(string.Format(inv, "[Capture] {0} held: first {1} frames median {2:0.00} ms, last {1} frames median {3:0.00} ms", capture, HeldFrameWindow, first, last));
+            Log.Info(string.Format(inv, "[Capture] {0} held: frames {1} to {2} median {3:0.00} ms, last {1} frames median {4:0.00} ms",
+                capture, HeldFrameWindow + 1, 2 * HeldFrameWindow, settled, last));
         }
         Log.Info(MemorySplit.Read(realmRunning: false).ToString());
         return ExitOk;
