@@ -109,7 +109,7 @@ declare -A rose steady
 if [ "$hold" -gt 0 ]; then
   echo
   echo "held open $hold s of game time ($((hold * 60)) frames more), frames 121 to 240 against the last 120:"
-  printf '%-20s %10s %10s %8s %13s\n' capture "settled ms" "last ms" ratio "load → after"
+  printf '%-20s %10s %10s %8s %13s  %s\n' capture "settled ms" "last ms" ratio "load → after" "the game's part (update+layout, draw step)"
   for s in $screens; do
     read -r _ _ l < <(capture "$s" $((hold * 60 + 240)))
     after=$(load)
@@ -119,7 +119,8 @@ if [ "$hold" -gt 0 ]; then
     rose[$s]=$q
     # a load that moved by more than a quarter moves the frames as much as a leak would
     steady[$s]=$(awk -v a="$l" -v b="$after" 'BEGIN { print (b <= a * 1.25 && a <= b * 1.25) ? "yes" : "no" }')
-    printf '%-20s %10s %10s %8s %13s\n' "$s" "${first:--}" "${last:--}" "$q" "$l → $after"
+    parts=$(sed -n 's/.*held: .*(\(update+layout .*\))$/\1/p' "$work/last.log")
+    printf '%-20s %10s %10s %8s %13s  %s\n' "$s" "${first:--}" "${last:--}" "$q" "$l → $after" "${parts:--}"
   done
 fi
 

@@ -238,8 +238,12 @@ public static class Program
             // the first window is the screen building and fading in; the second is the screen as it stays
             var settled = host.MedianOfFrames(HeldFrameWindow, HeldFrameWindow);
             var last = host.MedianOfFrames(frames - HeldFrameWindow, HeldFrameWindow);
-            Log.Info(string.Format(inv, "[Capture] {0} held: frames {1} to {2} median {3:0.00} ms, last {1} frames median {4:0.00} ms",
-                capture, HeldFrameWindow + 1, 2 * HeldFrameWindow, settled, last));
+            // the game's own work shows a leak; the end of frame is the GL driver's and moves with the machine's load
+            var (u0, d0, _) = host.MedianSplitOfFrames(HeldFrameWindow, HeldFrameWindow);
+            var (u1, d1, _) = host.MedianSplitOfFrames(frames - HeldFrameWindow, HeldFrameWindow);
+            Log.Info(string.Format(inv, "[Capture] {0} held: frames {1} to {2} median {3:0.00} ms, last {1} frames median {4:0.00} ms"
+                + " (update+layout {5:0.00} → {6:0.00} ms, draw step {7:0.00} → {8:0.00} ms)",
+                capture, HeldFrameWindow + 1, 2 * HeldFrameWindow, settled, last, u0, u1, d0, d1));
         }
         Log.Info(MemorySplit.Read(realmRunning: false).ToString());
         return ExitOk;
