@@ -120,6 +120,7 @@ public static class Program
         HubSettings.InitAudioAtLaunch();
         SceneManager.LoadScene(SceneCatalog.StartScene);
         host.Run();
+        Log.Info(MemorySplit.Read(realmRunning: realm != null).ToString());
         Preferences.Save();
         return ExitOk;
     }
@@ -193,9 +194,17 @@ public static class Program
         return list;
     }
 
+    /// <summary>
+    /// Frames of the windows whose medians a long capture logs (the second window from its start, and its last), so a
+    /// frame that grows while a screen stays open shows.
+    /// </summary>
+    public const int HeldFrameWindow = 120;
+
     // Stages one capture, renders its frames and writes its picture at the full path; the exit code, with a message when it failed.
     static int Capture(RaylibHost host, string capture, Action stage, int frames, string path)
     {
+        // each capture of a list reports its own frames
+        host.ForgetFrames();
         // the screenshot tool keeps its pictures beside the capture's, never in the player's data
         RedAzielityScreenshot.UseFolder(Path.GetDirectoryName(path)!);
         // a layout-capture build writes its layout book beside the picture
@@ -224,6 +233,19 @@ public static class Program
         var (update, draw, present) = host.MedianFrameSplit;
         Log.Info("[Capture] " + capture + " → " + path + " (" + frames + " frames, median frame " + median + " ms: "
             + string.Format(inv, "update+layout {0:0.00}, draw step {1:0.00}, end of frame {2:0.00} ms)", update, draw, present));
+        if (frames >= 3 * HeldFrameWindow)
+        {
+            // the first window is the screen building and fading in; the second is the screen as it stays
+            var settled = host.MedianOfFrames(HeldFrameWindow, HeldFrameWindow);
+            var last = host.MedianOfFrames(frames - HeldFrameWindow, HeldFrameWindow);
+            // the game's own work shows a leak; the end of frame is the GL driver's and moves with the machine's load
+            var (u0, d0, _) = host.MedianSplitOfFrames(HeldFrameWindow, HeldFrameWindow);
+            var (u1, d1, _) = host.MedianSplitOfFrames(frames - HeldFrameWindow, HeldFrameWindow);
+            Log.Info(string.Format(inv, "[Capture] {0} held: frames {1} to {2} median {3:0.00} ms, last {1} frames median {4:0.00} ms"
+                + " (update+layout {5:0.00} → {6:0.00} ms, draw step {7:0.00} → {8:0.00} ms)",
+                capture, HeldFrameWindow + 1, 2 * HeldFrameWindow, settled, last, u0, u1, d0, d1));
+        }
+        Log.Info(MemorySplit.Read(realmRunning: false).ToString());
         return ExitOk;
     }
 

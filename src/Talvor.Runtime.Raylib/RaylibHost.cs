@@ -141,6 +141,24 @@ public sealed class RaylibHost : IDisposable
 
     readonly List<(double Update, double Draw, double Present)> frameSplits = new();
 
+    /// <summary>The median of <paramref name="count"/> frames from the <paramref name="first"/>th that <see cref="RunFrames"/> ran; 0 for none.</summary>
+    public double MedianOfFrames(int first, int count) =>
+        Median(frameMilliseconds.Skip(Math.Max(0, first)).Take(Math.Max(0, count)));
+
+    /// <summary>The medians of the parts of the same frames as <see cref="MedianOfFrames"/>: updates to layout, the draw step, the end of frame.</summary>
+    public (double Update, double Draw, double Present) MedianSplitOfFrames(int first, int count)
+    {
+        var frames = frameSplits.Skip(Math.Max(0, first)).Take(Math.Max(0, count)).ToList();
+        return (Median(frames.Select(s => s.Update)), Median(frames.Select(s => s.Draw)), Median(frames.Select(s => s.Present)));
+    }
+
+    /// <summary>Forgets the frames run so far, so the medians speak of the frames run from now on.</summary>
+    public void ForgetFrames()
+    {
+        frameMilliseconds.Clear();
+        frameSplits.Clear();
+    }
+
     static double Median(IEnumerable<double> values)
     {
         var sorted = values.Order().ToList();

@@ -104,6 +104,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 RL.SetTextureFilter(texture, TextureFilter.Bilinear);
                 handle = new TextureHandle((int)texture.Id, texture.Width, texture.Height);
                 textures[handle.Id] = texture;
+                BackendMemory.Hold(BackendMemory.Use.Picture, texture.Id, (long)texture.Width * texture.Height * 4, path);
                 if (!HasAlpha(texture.Format)) OpaqueTextures.Add(texture.Id);
             }
         }
@@ -156,6 +157,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             OpaqueTextures.Remove(t.Id);
             RL.UnloadTexture(t);
+            BackendMemory.Free(BackendMemory.Use.Picture, t.Id);
         }
         textures.Clear();
     }

@@ -77,10 +77,12 @@ public sealed unsafe class GlyphAtlas : IDisposable
                 RL.UpdateTexture(texture, data);
                 return;
             }
-            if (texture.Id != 0) RL.UnloadTexture(texture);
+            if (texture.Id != 0) Unload();
             var image = new Raylib_cs.Image { Data = data, Width = Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
             texture = RL.LoadTextureFromImage(image);
             RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+            // grey and alpha, two bytes a pixel
+            BackendMemory.Hold(BackendMemory.Use.GlyphAtlas, texture.Id, (long)Width * height * 2);
         }
     }
 
@@ -89,8 +91,14 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
     public void Dispose()
     {
-        if (texture.Id != 0) RL.UnloadTexture(texture);
+        if (texture.Id != 0) Unload();
         texture = default;
+    }
+
+    void Unload()
+    {
+        RL.UnloadTexture(texture);
+        BackendMemory.Free(BackendMemory.Use.GlyphAtlas, texture.Id);
     }
 
     void RasterisePending()

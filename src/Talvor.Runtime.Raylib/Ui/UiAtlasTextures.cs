@@ -23,6 +23,7 @@ sealed unsafe class UiAtlasTextures : IDisposable
             page.TakeChangedRows(out _, out _);
             fixed (byte* data = page.Pixels) id = Rlgl.LoadTexture(data, page.Size, page.Size, PixelFormat.UncompressedGrayscale, 1);
             UiFramebuffer.SmoothAndClamped(id);
+            BackendMemory.Hold(BackendMemory.Use.GlyphAtlas, id, (long)page.Size * page.Size);
             textures[page.Index] = id;
             return id;
         }
@@ -37,7 +38,11 @@ sealed unsafe class UiAtlasTextures : IDisposable
     public void Dispose()
     {
         foreach (var id in textures)
-            if (id != 0) Rlgl.UnloadTexture(id);
+            if (id != 0)
+            {
+                Rlgl.UnloadTexture(id);
+                BackendMemory.Free(BackendMemory.Use.GlyphAtlas, id);
+            }
         textures.Clear();
     }
 }

@@ -65,7 +65,7 @@ sealed partial class UiBackdrop : IDisposable
     {
         if (framebuffer != 0) return true;
         if (failed) return false;
-        if (UiFramebuffer.Create(width, height, true, out framebuffer, out texture)) return true;
+        if (UiFramebuffer.Create(width, height, true, out framebuffer, out texture, "copy under glass")) return true;
         failed = true;
         Log.Warn("[UiBackend] the copy of the picture under glass and soft-light images could not be made; they draw as plain images");
         return false;

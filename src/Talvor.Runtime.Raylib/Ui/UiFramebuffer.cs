@@ -14,10 +14,10 @@ static unsafe class UiFramebuffer
 
     /// <summary>
     /// A framebuffer of <paramref name="width"/> × <paramref name="height"/> with its texture (read smoothly and clamped
-    /// at the edges when <paramref name="smooth"/>); false when it
-    /// cannot be made (the caller says what it means).
+    /// at the edges when <paramref name="smooth"/>), noted under <paramref name="name"/>; false when it cannot be made
+    /// (the caller says what it means).
     /// </summary>
-    public static bool Create(int width, int height, bool smooth, out uint framebuffer, out uint texture)
+    public static bool Create(int width, int height, bool smooth, out uint framebuffer, out uint texture, string name)
     {
         framebuffer = Rlgl.LoadFramebuffer();
         texture = 0;
@@ -25,6 +25,7 @@ static unsafe class UiFramebuffer
         texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
         if (smooth) SmoothAndClamped(texture);
         Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        BackendMemory.Hold(BackendMemory.Use.RenderTarget, texture, (long)width * height * 4, name);
         if (Rlgl.FramebufferComplete(framebuffer)) return true;
         Unload(ref framebuffer, ref texture);
         return false;
@@ -43,6 +44,7 @@ static unsafe class UiFramebuffer
     {
         if (framebuffer != 0) Rlgl.UnloadFramebuffer(framebuffer);
         if (texture != 0) Rlgl.UnloadTexture(texture);
+        BackendMemory.Free(BackendMemory.Use.RenderTarget, texture);
         framebuffer = texture = 0;
     }
 

@@ -62,7 +62,7 @@ sealed class UiMaskLayers : IDisposable
 
     bool Create(int i)
     {
-        if (!UiFramebuffer.Create(width, height, false, out var fbo, out var tex))
+        if (!UiFramebuffer.Create(width, height, false, out var fbo, out var tex, "mask layer"))
         {
             Log.Warn("[UiBackend] mask layer could not be made; masked content draws unmasked");
             return false;

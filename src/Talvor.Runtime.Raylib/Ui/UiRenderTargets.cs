@@ -37,7 +37,7 @@ sealed unsafe class UiRenderTargets : IDisposable
             (framebuffer, texture) = known;
             return framebuffer != 0;
         }
-        if (!UiFramebuffer.Create(target.Width, target.Height, true, out framebuffer, out texture))
+        if (!UiFramebuffer.Create(target.Width, target.Height, true, out framebuffer, out texture, target.Name))
         {
             Log.Warn("[UiBackend] render texture \"" + target.Name + "\" (" + target.Width + "×" + target.Height + ") could not be made; it shows nothing");
             made[target] = (0, 0);

@@ -272,6 +272,8 @@ sealed unsafe class WorldRenderer : IDisposable
         gl.FramebufferRenderbuffer(GlEntryPoints.Framebuffer, GlEntryPoints.DepthAttachment, GlEntryPoints.Renderbuffer, depth);
         var complete = gl.CheckFramebufferStatus(GlEntryPoints.Framebuffer) == GlEntryPoints.FramebufferComplete;
         gl.BindFramebuffer(GlEntryPoints.Framebuffer, 0);
+        // colour and depth (24 bits stored in four bytes) for every sample; world targets are noted apart from textures
+        BackendMemory.Hold(BackendMemory.Use.RenderTarget, -(long)t.Framebuffer, (long)Math.Max(1, count) * t.Width * t.Height * 8, target.Name);
         if (complete) return t;
         Free(gl, t);
         return null;
@@ -280,6 +282,7 @@ sealed unsafe class WorldRenderer : IDisposable
     static void Free(GlEntryPoints gl, TargetEntry t)
     {
         if (t.Framebuffer != 0) Rlgl.UnloadFramebuffer(t.Framebuffer);
+        BackendMemory.Free(BackendMemory.Use.RenderTarget, -(long)t.Framebuffer);
         uint colour = t.Colour, depth = t.Depth;
         if (colour != 0) gl.DeleteRenderbuffers(1, &colour);
         if (depth != 0) gl.DeleteRenderbuffers(1, &depth);

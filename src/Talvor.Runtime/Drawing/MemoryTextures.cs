@@ -115,13 +115,9 @@ public static class MemoryTextures
         var uploaded = Uploader?.Invoke(pixels) ?? 0;
         lock (gate)
         {
-            if (uploaded > 0)
-            {
-                live[uploaded] = null;
-                return new TextureHandle(uploaded, width, height);
-            }
-            var id = nextId++;
-            live[id] = pixels;
+            var id = uploaded > 0 ? uploaded : nextId++;
+            live[id] = uploaded > 0 ? null : pixels;
+            BackendMemory.Hold(BackendMemory.Use.Picture, id, rgba.Length, pixels.Name);
             return new TextureHandle(id, width, height);
         }
     }
@@ -185,6 +181,15 @@ public static class MemoryTextures
         return false;
     }
 
+    /// <summary>The bytes of the pixels kept here for textures that are not on a backend.</summary>
+    public static long KeptBytes
+    {
+        get
+        {
+            lock (gate) return live.Values.Sum(p => (long)(p?.Rgba.Length ?? 0));
+        }
+    }
+
     /// <summary>How many textures made here are live.</summary>
     public static int Count
     {
@@ -215,6 +220,7 @@ public static class MemoryTextures
         {
             if (!live.Remove(handle.Id, out kept)) return;
             sampling.Remove(handle.Id);
+            BackendMemory.Free(BackendMemory.Use.Picture, handle.Id);
         }
         if (kept == null) Unloader?.Invoke(handle.Id);
     }

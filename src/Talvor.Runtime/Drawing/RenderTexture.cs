@@ -60,6 +60,9 @@ public sealed class RenderTexture
     /// <summary>The handle a raw image shows it through; <see cref="TextureHandle.None"/> once released.</summary>
     public TextureHandle Texture => IsReleased ? TextureHandle.None : new TextureHandle(id, Width, Height);
 
+    /// <summary>The bytes of colour the render textures not yet released stand for (four a pixel), drawn or not.</summary>
+    public static long LiveBytes => live.Values.Sum(t => (long)t.Width * t.Height * 4);
+
     /// <summary>The render texture a texture handle names, or null (another kind of texture, or released).</summary>
     public static RenderTexture? Find(TextureHandle texture) => live.GetValueOrDefault(texture.Id);
 

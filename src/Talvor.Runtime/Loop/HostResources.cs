@@ -37,5 +37,6 @@ public static class HostResources
         Drop();
         Resources.ForgetPictures();
         MemoryTextures.Forget();
+        BackendMemory.Forget();
     }
 }
