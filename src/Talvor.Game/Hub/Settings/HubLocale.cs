@@ -30,11 +30,9 @@ public static partial class HubLocale
     }
 
     public static string BootTitle => T("TalvorTCG", "TalvorTCG");
-    public static string BootNotLoggedIn => T("Non connecté — appuyez sur Compte ou Entrez (invité)", "Not signed in — tap Account or Enter (guest)");
+    public static string BootNotLoggedIn => T("Connectez-vous avec Compte, ou entrez en invité.", "Sign in with Account, or enter as a guest.");
     public static string BootSessionGuest => T("Session : Invité", "Session: Guest");
     public static string BootAccountPrefix => T("Compte :", "Account:");
-    public static string BootGameVersion => T("Version jeu :", "Game version:");
-    public static string BootResources => T("Ressources :", "Resources:");
     public static string BootChooseServer => T("Choisissez le serveur · Changer", "Choose server · Change");
     public static string BootChangeServer => T("Changer", "Change");
     public static string Language => T("Langue", "Language");
