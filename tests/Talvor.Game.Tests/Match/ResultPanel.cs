@@ -74,7 +74,7 @@ public sealed class ResultPanel : KitScene
         Assert.Equal(("+" + xp + " XP · Battle Pass", Palette[xpColor]), (panel.xpLabel!.Text, panel.xpLabel.Color));
         Assert.Equal(("détail", lang == "en" ? "BACK TO HUB" : "RETOUR HUB"), (detail.Text, hubLabel.Text));
         Assert.Equal(lang == "en" ? ("REMATCH", "REPLAY") : ("REVANCHE", "REJOUER"), (panel.rematchButtonLabel!.Text, replayLabel.Text));
-        Assert.Equal(("EXPORT REPLAY", "IMPORT REPLAY"), (panel.exportButtonLabel!.Text, panel.importButtonLabel!.Text));
+        Assert.Equal(lang == "en" ? ("EXPORT REPLAY", "IMPORT REPLAY") : ("EXPORTER LA PARTIE", "IMPORTER UNE PARTIE"), (panel.exportButtonLabel!.Text, panel.importButtonLabel!.Text));
     }
 
     [Fact]

@@ -129,6 +129,6 @@ public static partial class HubLocale
     public static string HubConfirmEsc => T("Échap encore pour retour Hub", "Esc again to return to Hub");
     public static string ArenaWaveClear => T("VAGUE VAINCUE", "WAVE CLEARED");
     public static string ArenaNextWave => T("VAGUE SUIVANTE", "NEXT WAVE");
-    public static string ReplayExport => T("EXPORT REPLAY", "EXPORT REPLAY");
-    public static string ReplayImport => T("IMPORT REPLAY", "IMPORT REPLAY");
+    public static string ReplayExport => T("EXPORTER LA PARTIE", "EXPORT REPLAY");
+    public static string ReplayImport => T("IMPORTER UNE PARTIE", "IMPORT REPLAY");
 }
