@@ -24,14 +24,14 @@ public static class BootCaptures
     [Capture("Title", About = "The title screen at rest, signed out.")]
     public static void Title() => ShowTitle(Controller(), BootStep.Title);
 
-    [Capture("Login", Modes = new[] { OAuthMode, RegisterMode, RegisterErrorMode, RegisterBusyMode },
+    [Capture("Login", Modes = new[] { OAuthMode, RegisterMode, RegisterErrorMode, RegisterBusyMode, LongMode },
         About = "The login screen over the title after a refused password; oauth: after a press on a provider button, the status line saying why that sign-in is unavailable; "
             + "register: the registration form as its link opens it, empty; register-error: the form filled and refused, the e-mail having an account; register-busy: the form sent, waiting for the answer.")]
     public static void Login(string mode)
     {
-        if (mode is not ("" or OAuthMode or RegisterMode or RegisterErrorMode or RegisterBusyMode))
+        if (mode is not ("" or OAuthMode or RegisterMode or RegisterErrorMode or RegisterBusyMode or LongMode))
             throw new ArgumentException("the capture \"Login\" takes the mode " + OAuthMode + ", " + RegisterMode + ", " + RegisterErrorMode + ", "
-                + RegisterBusyMode + " or none, not \"" + mode + "\"");
+                + RegisterBusyMode + ", " + LongMode + " or none, not \"" + mode + "\"");
         var flow = Controller();
         ShowTitle(flow, BootStep.Login);
         var login = flow.LoginView;
@@ -40,6 +40,13 @@ public static class BootCaptures
         if (mode.StartsWith(RegisterMode, StringComparison.Ordinal))
         {
             Registration(flow, mode);
+            return;
+        }
+        if (mode == LongMode)
+        {
+            login.Email.Text = new string('y', 5000) + SampleEmail;
+            login.Email.ActivateInputField();
+            login.Email.CaretPosition = login.Email.Text.Length;
             return;
         }
         login.Email.Text = SampleEmail;
@@ -56,6 +63,7 @@ public static class BootCaptures
     const string RegisterMode = "register";
     const string RegisterErrorMode = "register-error";
     const string RegisterBusyMode = "register-busy";
+    const string LongMode = "long";
 
     // The registration form from its link: empty, or filled and refused, or filled and waiting.
     static void Registration(BootFlowController flow, string mode)

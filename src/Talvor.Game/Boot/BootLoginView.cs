@@ -181,8 +181,9 @@ sealed class BootLoginView
         Code.Interactable = !flow.Busy;
         Google.Interactable = !flow.Busy;
         Discord.Interactable = !flow.Busy;
+        // the offline sign-in used by development builds is not named to the player
         Mode.Text = TalvorApiConfig.Active.UseMock
-            ? HubLocale.T("Connexion locale, sans serveur", "Local sign-in, no server")
+            ? ""
             : HubLocale.T("Serveur : ", "Server: ") + (TalvorApiConfig.Active.UsesLocalRealm ? HubLocale.T("royaume local", "local realm") : TalvorApiConfig.Active.WebHost);
     }
 

@@ -119,8 +119,9 @@ sealed class BootTitleView
         BootUi.Restyle(French, HubSettings.IsEnglish ? BtnStyle.Ghost : BtnStyle.Gold);
         BootUi.Restyle(English, HubSettings.IsEnglish ? BtnStyle.Gold : BtnStyle.Ghost);
 
-        Version.Text = HubLocale.BootGameVersion + " " + TalvorBuildInfo.AppVersion();
-        Resources.Text = HubLocale.BootResources + " " + ResourcesLine(BootResourceLoader.LastPass);
+        // the build's version and the resource check are for the log and the settings' about page, not the title
+        Version.Text = "";
+        Resources.Text = "";
         Mode.Text = "";
     }
 
@@ -138,19 +139,5 @@ sealed class BootTitleView
                 : HubLocale.BootNotLoggedIn;
         var line = HubLocale.BootAccountPrefix + " " + BootSession.AccountEmail;
         return check == BootSessionCheck.Offline ? line + HubLocale.T(" · hors ligne", " · offline") : line;
-    }
-
-    static string ResourcesLine(BootResourceLoader.PassResult? pass)
-    {
-        if (pass == null) return "—";
-        if (pass.Files == 0) return HubLocale.T("intégrées", "built in");
-        var files = pass.Files.ToString(CultureInfo.InvariantCulture);
-        var line = HubLocale.T(files + " fichiers vérifiés", files + " files verified") + " · " + BootLoadingView.Size(pass.Bytes);
-        if (pass.Bad.Count > 0)
-        {
-            var bad = pass.Bad.Count.ToString(CultureInfo.InvariantCulture);
-            line += HubLocale.T(" · " + bad + " à retélécharger", " · " + bad + " to download again");
-        }
-        return line;
     }
 }

@@ -103,9 +103,12 @@ public sealed class SignInToHub(BackendFixture fixture) : BootTest(fixture)
     {
         TalvorApiConfig.Use(new TalvorApiConfig { mode = TalvorApiMode.Mock, baseUrl = Backend.BaseUrl });
         var flow = BootToTitle();
-        // the title never shows which back end answers
-        Assert.Equal("", flow.TitleView.Mode.Text);
+        // neither the title nor the sign-in shows which back end answers, the build's version or the resource check
+        var title = Shown(flow.TitleView.Root);
         TypeCredentials(flow, "ana@talvor.test", "anything");
+        foreach (var line in title.Concat(Shown(flow.LoginView.Root)))
+            foreach (var developer in new[] { TalvorBuildInfo.AppVersion(), "version", "ressources", "resources", "sans serveur", "no server", "Compte ou Entrez" })
+                Assert.DoesNotContain(developer, line, StringComparison.OrdinalIgnoreCase);
         Submit(flow);
 
         Assert.Equal("ana", WaitForHub().playerNameLabel!.Text);
@@ -130,4 +133,7 @@ public sealed class SignInToHub(BackendFixture fixture) : BootTest(fixture)
         Assert.Equal("", flow.LoginView.Password.Text);
         Assert.True(Host.StepUntil(() => !flow.LoginView.Root.ActiveSelf, 60));
     }
+
+    static List<string> Shown(GameObject root) =>
+        root.GetComponentsInChildren<TextGraphic>().Where(t => t.IsActiveAndEnabled && t.Text.Length > 0).Select(t => t.Text).ToList();
 }

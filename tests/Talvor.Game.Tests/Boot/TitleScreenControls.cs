@@ -20,7 +20,7 @@ public sealed class TitleScreenControls(BackendFixture fixture) : BootTest(fixtu
 
         Click(flow.TitleView.English);
         Assert.Equal(HubLanguage.En, HubSettings.Language);
-        Assert.Equal("Not signed in — tap Account or Enter (guest)", flow.TitleView.Session.Text);
+        Assert.Equal("Sign in with Account, or enter as a guest.", flow.TitleView.Session.Text);
         Assert.Equal("ACCOUNT", BootUi.LabelOf(flow.TitleView.Account)!.Text);
         Assert.Equal("ENTER THE GAME", BootUi.LabelOf(flow.TitleView.Enter)!.Text);
         Assert.Equal("Choose server · Change", BootUi.LabelOf(flow.TitleView.Server)!.Text);
@@ -28,7 +28,7 @@ public sealed class TitleScreenControls(BackendFixture fixture) : BootTest(fixtu
         Assert.Contains("\"talvor.settings.lang\": 1", Everything(), StringComparison.Ordinal);
 
         Click(flow.TitleView.French);
-        Assert.Equal("Non connecté — appuyez sur Compte ou Entrez (invité)", flow.TitleView.Session.Text);
+        Assert.Equal("Connectez-vous avec Compte, ou entrez en invité.", flow.TitleView.Session.Text);
     }
 
     [Fact]

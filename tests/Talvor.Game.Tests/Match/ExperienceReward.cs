@@ -1,3 +1,4 @@
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 
 namespace TalvorTCG.Tests.Match;
@@ -13,10 +14,20 @@ public sealed class ExperienceReward
     public void Each_outcome_has_its_amount(MatchOutcome outcome, int xp) => Assert.Equal(xp, MatchXpReward.For(outcome));
 
     [Theory]
-    [InlineData(null, 50, "+50 XP · Battle Pass")]
-    [InlineData("", 50, "+50 XP · Battle Pass")]
-    [InlineData("Score 3", -2, "Score 3\n+-2 XP · Battle Pass")]
-    [InlineData("Victoire\nbravo", 1234, "Victoire\nbravo\n+1234 XP · Battle Pass")]
-    public void The_detail_gains_the_experience_line(string? detail, int xp, string expected) =>
-        Assert.Equal(expected, MatchXpReward.FormatDetail(detail, xp));
+    [InlineData(null, 50, HubLanguage.En, "+50 XP · Battle Pass")]
+    [InlineData("", 50, HubLanguage.Fr, "+50 XP · Passe de combat")]
+    [InlineData("Score 3", -2, HubLanguage.En, "Score 3\n+-2 XP · Battle Pass")]
+    [InlineData("Victoire\nbravo", 1234, HubLanguage.Fr, "Victoire\nbravo\n+1234 XP · Passe de combat")]
+    public void The_detail_gains_the_experience_line_in_the_player_s_language(string? detail, int xp, HubLanguage language, string expected)
+    {
+        HubSettings.Language = language;
+        try
+        {
+            Assert.Equal(expected, MatchXpReward.FormatDetail(detail, xp));
+        }
+        finally
+        {
+            HubSettings.Language = HubLanguage.Fr;
+        }
+    }
 }

@@ -71,10 +71,10 @@ public sealed class ResultPanel : KitScene
 
         Assert.Equal((titleText, Palette[titleColor], MatchResultOverlay.TitleSize), (title.Text, title.Color, title.FontSize));
         Assert.Equal((reasonText, Palette[reasonColor]), (panel.reasonLabel!.Text, panel.reasonLabel.Color));
-        Assert.Equal(("+" + xp + " XP · Battle Pass", Palette[xpColor]), (panel.xpLabel!.Text, panel.xpLabel.Color));
+        Assert.Equal(("+" + xp + (lang == "en" ? " XP · Battle Pass" : " XP · Passe de combat"), Palette[xpColor]), (panel.xpLabel!.Text, panel.xpLabel.Color));
         Assert.Equal(("détail", lang == "en" ? "BACK TO HUB" : "RETOUR HUB"), (detail.Text, hubLabel.Text));
         Assert.Equal(lang == "en" ? ("REMATCH", "REPLAY") : ("REVANCHE", "REJOUER"), (panel.rematchButtonLabel!.Text, replayLabel.Text));
-        Assert.Equal(("EXPORT REPLAY", "IMPORT REPLAY"), (panel.exportButtonLabel!.Text, panel.importButtonLabel!.Text));
+        Assert.Equal(lang == "en" ? ("EXPORT REPLAY", "IMPORT REPLAY") : ("EXPORTER LA PARTIE", "IMPORTER UNE PARTIE"), (panel.exportButtonLabel!.Text, panel.importButtonLabel!.Text));
     }
 
     [Fact]

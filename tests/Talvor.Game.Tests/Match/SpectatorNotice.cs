@@ -87,7 +87,7 @@ public sealed class SpectatorNotice : KitScene
     }
 
     [Theory]
-    [InlineData(false, "Spectateur live", "IA vs IA — phases auto (les deux côtés).\nMatch local\nEspace = avance · Esc = pause.", "SUIVI IA", "QUITTER HUB")]
+    [InlineData(false, "Spectateur en direct", "IA vs IA — phases auto (les deux côtés).\nMatch local\nEspace = avance · Esc = pause.", "SUIVI IA", "QUITTER HUB")]
     [InlineData(true, "Live spectator", "AI vs AI — auto phases (both sides).\nLocal match\nSpace = advance · Esc = pause.", "FOLLOW AI", "LEAVE HUB")]
     public void The_live_form_names_the_automatic_duel_and_leaves_to_the_hub(bool english, string title, string body, string badge, string close)
     {

@@ -165,6 +165,17 @@ public sealed class TextFields : UiTest
         Assert.Equal("abcx", field.Text);
         field.Text = "123456";
         Assert.Equal("1234", field.Text);
+
+        // a character of two units that does not fit whole is left out, typed or set
+        field.Text = "abc😀";
+        Assert.Equal("abc", field.Text);
+        field.Text = "ab";
+        field.CaretPosition = 2;
+        Type("c😀");
+        Assert.Equal("abc", field.Text);
+        Tap(KeyCode.Backspace);
+        Type("😀");
+        Assert.Equal("ab😀", field.Text);
     }
 
     [Theory]
@@ -263,5 +274,50 @@ public sealed class TextFields : UiTest
         Assert.Equal(0, CaretQuads());
         Host.StepSeconds(0.4f);
         Assert.Equal(1, CaretQuads());
+    }
+
+    // Keys pressed after typing: H Home, E End, L Left, R Right, B Backspace, each once. The field is 30 characters wide.
+    [Theory]
+    [InlineData(25, "", 0f, 25)]
+    [InlineData(45, "", 150f, 45)]
+    [InlineData(45, "H", 0f, 0)]
+    [InlineData(45, "HRRRRRRRRRRRRRRRRRRRRRRRRRRRRRRR", 10f, 31)]
+    [InlineData(45, "LLLLLLLLLLLLLLLLLLLLLLLLLLLLLLLLLLLLLLLLL", 40f, 4)]
+    [InlineData(45, "BBBBBBBBBBBBBBBBBBBB", 0f, 25)]
+    [InlineData(45, "HEBBBBB", 100f, 40)]
+    public void A_line_longer_than_its_box_scrolls_to_keep_the_caret_in_it_and_no_blank_past_its_end(int typed, string keys, float scroll, int caret)
+    {
+        var field = NewField();
+        field.OnFocusSelectAll = false;
+        ClickAt(960, 530);
+        Type(new string('w', typed));
+        foreach (var k in keys)
+            Tap(k switch { 'H' => KeyCode.Home, 'E' => KeyCode.End, 'L' => KeyCode.LeftArrow, 'R' => KeyCode.RightArrow, _ => KeyCode.Backspace });
+        var text = field.TextComponent!;
+        var box = text.RectTransform.Rect;
+        var at = text.GetCaretRect(field.CaretPosition).X;
+        Assert.Equal((scroll, caret), (text.ScrollX, field.CaretPosition));
+        Assert.InRange(at, box.X, box.XMax);
+    }
+
+    [Fact]
+    public void A_long_line_is_clipped_to_the_box_and_a_press_lands_on_the_scrolled_character()
+    {
+        var field = NewField();
+        field.OnFocusSelectAll = false;
+        ClickAt(960, 530);
+        Type(new string('w', 60));
+        Host.Step();
+        var glyphs = new List<int>();
+        var commands = Backend.Frame.Commands;
+        for (var i = 0; i < commands.Length; i++)
+            if (commands[i].Kind == UiDrawKind.Glyph) glyphs.Add(i);
+        Assert.Equal(60, glyphs.Count);
+        var clip = Backend.ClipAt(glyphs[0])!.Value.Outer;
+        Assert.Equal((810f, 1110f), (clip.X + field.CaretWidth, clip.XMax - field.CaretWidth));
+        // the line shows characters 30..60: the box's left edge is character 30's
+        Host.StepSeconds(0.5f);
+        ClickAt(811, 530);
+        Assert.Equal(30, field.CaretPosition);
     }
 }

@@ -21,7 +21,7 @@ public static partial class LanguageWords
         nouveau nouvelle nouveaux gratuit gratuite échange échanger fabriquer légende légendaire commune épique
         verrouillé verrouillée ouvert ouverte fermé fermée oui non accueil paramètres réglages langue compte
         profil quêtes quête défis succès lot lots prêt prête attente recherché joueurs combattre cartes
-        manquante obtenue obtenues gardien guerre bleue
+        manquante obtenue obtenues gardien guerre bleue inventaire guilde guildes marché
         """);
 
     /// <summary>Common words only English writes (none that French also uses: "a", "on", "as", "or", "mode"…).</summary>
@@ -34,7 +34,7 @@ public static partial class LanguageWords
         turn arena guild guilds quests quest hp in it no at we my if up get got see view more time day days hours
         week ago left right here there what when who which will can cannot yet still only now than then its our
         their them they he she his her has have had do does did done just also very too few first last yes home
-        profile language account challenges achievements ready waiting fight enemy opponent ally
+        profile language account challenges achievements ready waiting fight enemy opponent ally inventory market
         """);
 
     [GeneratedRegex(@"<[^>]*>")]

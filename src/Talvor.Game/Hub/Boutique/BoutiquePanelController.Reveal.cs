@@ -280,7 +280,7 @@ public sealed partial class BoutiquePanelController
             _skipLabel = NewTmp(image.RectTransform, "L", 14f, TextAlignment.Center, UiGraphics.Gold);
             _skipLabel.FontStyle = FontStyles.Bold;
             StretchFull(_skipLabel.RectTransform);
-            _skipLabel.Text = HubLocale.T("SKIP", "SKIP");
+            _skipLabel.Text = HubLocale.T("PASSER", "SKIP");
             Rewire(_skipButton, SkipReveal);
         }
         SetText(FirstText(revealCloseButton), HubLocale.T("OK", "OK"));

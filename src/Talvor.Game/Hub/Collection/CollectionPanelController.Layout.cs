@@ -14,6 +14,9 @@ public sealed partial class CollectionPanelController
     public const float Margin = 24f;
     public const float TopBand = 76f;
     public const float DetailWidth = 360f;
+
+    /// <summary>The most characters the search field takes, as the other card searches.</summary>
+    public const int SearchLimit = 40;
     public static readonly Vector2 CellSize = new(158f, 196f);
     public const int Columns = 5;
 
@@ -202,6 +205,7 @@ public sealed partial class CollectionPanelController
         field.TargetGraphic = body;
         field.CaretColor = UiGraphics.Gold;
         field.SelectionColor = UiGraphics.Gold.WithAlpha(0.3f);
+        field.CharacterLimit = SearchLimit;
         var placeholder = NewTmp(body.GameObject, "Placeholder", 12f, TextAlignment.Left, UiGraphics.Muted);
         placeholder.Text = HubLocale.T("Rechercher nom, titre, faction…", "Search name, title, faction…");
         placeholder.WordWrap = false;

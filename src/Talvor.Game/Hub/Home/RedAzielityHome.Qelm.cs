@@ -20,13 +20,14 @@ public sealed partial class RedAzielityHome
     /// <summary>The red of the look's small bars.</summary>
     public static readonly Color BarRed = GameUi.Hex(0xC4101C);
 
-    static readonly (string Label, string Key, string Kanji, string HintFr, string HintEn)[] Shortcuts =
+    // the row's name, its word in French and in English (the art key is the word in lower case), kanji and hint
+    static readonly (string Name, string Fr, string En, string Kanji, string HintFr, string HintEn)[] Shortcuts =
     {
-        ("Collection", "collection", "蒐", "Votre univers de cartes", "Your card universe"),
-        ("Decks", "decks", "札", "Composez votre stratégie", "Build your strategy"),
-        ("Boosters", "boosters", "封", "Votre prochaine découverte", "Your next discovery"),
-        ("Inventaire", "inventaire", "蔵", "Objets et récompenses", "Items and rewards"),
-        ("Guilde", "guilde", "環", "Plus forts ensemble", "Stronger together"),
+        ("Collection", "Collection", "Collection", "蒐", "Votre univers de cartes", "Your card universe"),
+        ("Decks", "Decks", "Decks", "札", "Composez votre stratégie", "Build your strategy"),
+        ("Boosters", "Boosters", "Boosters", "封", "Votre prochaine découverte", "Your next discovery"),
+        ("Inventaire", "Inventaire", "Inventory", "蔵", "Objets et récompenses", "Items and rewards"),
+        ("Guilde", "Guilde", "Guild", "環", "Plus forts ensemble", "Stronger together"),
     };
 
     /// <summary>The shortcut that stands on paper.</summary>
@@ -58,12 +59,13 @@ public sealed partial class RedAzielityHome
         };
         for (var i = 0; i < Shortcuts.Length; i++)
         {
-            var (label, key, kanji, hintFr, hintEn) = Shortcuts[i];
+            var (name, fr, en, kanji, hintFr, hintEn) = Shortcuts[i];
+            var label = HubLocale.T(fr, en);
             var featured = i == FeaturedShortcut;
-            var row = TButton(col, "QG_" + label, new Vector2(-14f, -49f - 70f * i), new Vector2(394f, 66f), Ask(taps[i]));
+            var row = TButton(col, "QG_" + name, new Vector2(-14f, -49f - 70f * i), new Vector2(394f, 66f), Ask(taps[i]));
             if (featured)
                 TArt(row, "~Paper", "paper_sel", Color.White, TPaper).RectTransform.At(0f, 1f, new Vector2(-20f, 4f), new Vector2(440f, 84f));
-            var w = Word(row, "Title", key, label.ToUpperInvariant(), 34f, featured ? TInk : Color.White, new Vector2(14f, -5f));
+            var w = Word(row, "Title", label.ToLowerInvariant(), label.ToUpperInvariant(), 34f, featured ? TInk : Color.White, new Vector2(14f, -5f));
             GameUi.Text(row, "Kanji", kanji, GameUi.Brush, 26f, featured ? TSeal : A(TPaper, 0.55f), TextAlignment.Left)
                 .At(0f, 1f, new Vector2(14f + w + 14f, -6f), new Vector2(40f, 32f));
             Say(GameUi.Text(row, "Hint", "", GameUi.Body, 14f, featured ? TInkSoft : A(TPaper, 0.55f), TextAlignment.Left)

@@ -2,10 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Match;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Puzzles;
 
@@ -16,6 +18,9 @@ namespace TalvorTCG.Hub.Puzzles;
 public sealed class PuzzlePanelController : HubSidePanel
 {
     public const float RowHeight = 78f;
+
+    // the furthest a title's tick or padlock sits from the title's start, however long the title
+    const float MarkMaxX = 200f;
     public const string ListMode = "list";
 
     public static readonly Color LockedBack = new(0.08f, 0.08f, 0.10f, 0.95f);
@@ -161,7 +166,14 @@ public sealed class PuzzlePanelController : HubSidePanel
         var title = HubPanelRows.Text(row, "Title", font, 15f, locked ? UiGraphics.Muted : UiGraphics.Fg, TextAlignment.Left,
             new Vector2(0f, 0.55f), new Vector2(0.72f, 1f), left: 14f, right: 4f, top: 6f, ellipsis: true);
         title.FontStyle = FontStyles.Bold;
-        title.Text = puzzle.Title + (cleared ? "  [OK]" : locked ? "  [LOCK]" : "");
+        title.Text = puzzle.Title;
+        // a tick after a cleared title, a padlock after a locked one
+        if (cleared || locked)
+        {
+            var mark = HubGameScreenKit.Icon(row, cleared ? "check" : "lock", 14f, cleared ? UiGraphics.Gold : UiGraphics.Muted);
+            mark.GameObject.Name = cleared ? "Cleared" : "Locked";
+            mark.RectTransform.At(0f, 1f, new Vector2(22f + MathF.Min(title.PreferredWidth, MarkMaxX), -11f), new Vector2(14f, 14f), 0f, 1f);
+        }
         HubPanelRows.Text(row, "Diff", font, 11f, DifficultyColor(puzzle.Difficulty), TextAlignment.Left,
             new Vector2(0f, 0.28f), new Vector2(0.45f, 0.58f), left: 14f, right: 4f).Text = puzzle.DifficultyStars + " " + HubLocale.T(puzzle.DifficultyLabelFr, puzzle.DifficultyLabelEn);
         HubPanelRows.Text(row, "Obj", font, 11f, UiGraphics.Muted, TextAlignment.Left, Vector2.Zero, new Vector2(0.72f, 0.32f),

@@ -30,11 +30,9 @@ public static partial class HubLocale
     }
 
     public static string BootTitle => T("TalvorTCG", "TalvorTCG");
-    public static string BootNotLoggedIn => T("Non connecté — appuyez sur Compte ou Entrez (invité)", "Not signed in — tap Account or Enter (guest)");
+    public static string BootNotLoggedIn => T("Connectez-vous avec Compte, ou entrez en invité.", "Sign in with Account, or enter as a guest.");
     public static string BootSessionGuest => T("Session : Invité", "Session: Guest");
     public static string BootAccountPrefix => T("Compte :", "Account:");
-    public static string BootGameVersion => T("Version jeu :", "Game version:");
-    public static string BootResources => T("Ressources :", "Resources:");
     public static string BootChooseServer => T("Choisissez le serveur · Changer", "Choose server · Change");
     public static string BootChangeServer => T("Changer", "Change");
     public static string Language => T("Langue", "Language");
@@ -131,6 +129,6 @@ public static partial class HubLocale
     public static string HubConfirmEsc => T("Échap encore pour retour Hub", "Esc again to return to Hub");
     public static string ArenaWaveClear => T("VAGUE VAINCUE", "WAVE CLEARED");
     public static string ArenaNextWave => T("VAGUE SUIVANTE", "NEXT WAVE");
-    public static string ReplayExport => T("EXPORT REPLAY", "EXPORT REPLAY");
-    public static string ReplayImport => T("IMPORT REPLAY", "IMPORT REPLAY");
+    public static string ReplayExport => T("EXPORTER LA PARTIE", "EXPORT REPLAY");
+    public static string ReplayImport => T("IMPORTER UNE PARTIE", "IMPORT REPLAY");
 }

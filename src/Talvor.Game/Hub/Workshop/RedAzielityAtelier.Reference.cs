@@ -240,6 +240,7 @@ public sealed partial class RedAzielityAtelier
         box.RaycastTarget = true;
         _nameInput = box.GameObject.AddComponent<InputField>();
         _nameInput.TargetGraphic = box;
+        _nameInput.CharacterLimit = NameLimit;
         _nameInput.Transition = SelectableTransition.None;
         _nameInput.CaretColor = Violet;
         _nameInput.SelectionColor = AA(Violet, 0.35f);

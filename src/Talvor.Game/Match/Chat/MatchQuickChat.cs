@@ -251,6 +251,7 @@ public sealed class MatchQuickChat : Behaviour
         var field = body.GameObject.AddComponent<InputField>();
         field.TargetGraphic = body;
         field.CaretColor = UiGraphics.Fg;
+        field.CharacterLimit = MaxCustomLength;
 
         var area = Inset(GameUi.Rect(body, "Text Area"));
         area.GameObject.AddComponent<RectMask2D>();

@@ -306,9 +306,10 @@ public sealed partial class OnlineDuelScreen
         var opp = top != null && _m != null ? _m.NameOf(top.id) : "Borin";
         var mine = PlayerAccount.DisplayName;
         _chatLines.Clear();
-        _chatLines.Add(new ChatLine("c1", "opp", opp, "Bonne chance !"));
-        _chatLines.Add(new ChatLine("c2", _me, string.IsNullOrEmpty(mine) ? "Toi" : mine, "Merci, bon duel à toi aussi."));
-        _chatLines.Add(new ChatLine("c3", "opp", opp, "Joli deck. Ton Graveth fait très mal, je vais devoir sortir mon tank."));
+        _chatLines.Add(new ChatLine("c1", "opp", opp, T("Bonne chance !", "Good luck!")));
+        _chatLines.Add(new ChatLine("c2", _me, string.IsNullOrEmpty(mine) ? T("Toi", "You") : mine, T("Merci, bon duel à toi aussi.", "Thanks, have a good duel too.")));
+        _chatLines.Add(new ChatLine("c3", "opp", opp, T("Joli deck. Ton Graveth fait très mal, je vais devoir sortir mon tank.",
+            "Nice deck. Your Graveth hits hard, I'll have to bring out my tank.")));
         RenderChat();
     }
 

@@ -128,7 +128,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
     {
         var s = Make(host, SpectateNodeName);
         s._spectate = true;
-        s._modeLabel = label ?? "LIVE";
+        s._modeLabel = label ?? T("EN DIRECT", "LIVE");
         s._deckName = "";
         s._matchId = matchId;
         s._onClose = onClose;

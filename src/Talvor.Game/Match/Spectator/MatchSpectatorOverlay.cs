@@ -100,7 +100,7 @@ public sealed class MatchSpectatorOverlay : Behaviour
         _live = true;
         _frozenTimer = true;
         SetActive(root, true);
-        SetText(titleLabel, HubLocale.T("Spectateur live", "Live spectator"));
+        SetText(titleLabel, HubLocale.T("Spectateur en direct", "Live spectator"));
         SetText(bodyLabel, HubLocale.T(
             LiveLineFr + "\n" + (matchLabel ?? "Match local") + "\nEspace = avance · Esc = pause.",
             LiveLineEn + "\n" + (matchLabel ?? "Local match") + "\nSpace = advance · Esc = pause."));

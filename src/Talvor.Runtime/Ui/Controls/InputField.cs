@@ -8,7 +8,8 @@ namespace Talvor.Runtime;
 /// becomes the current selection); it then takes typed characters (checked against <see cref="ContentType"/> and
 /// <see cref="CharacterLimit"/>), editing and caret keys, selection by Shift or by dragging, the clipboard, Enter
 /// (submit, or a new line) and Escape (gives up the edit). Passwords and PINs are shown masked; the placeholder
-/// shows while the field is empty.
+/// shows while the field is empty. A single line is clipped to the text graphic's width and scrolled sideways to keep
+/// the caret in view.
 /// </summary>
 public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -62,6 +63,7 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
             textComponent = value;
             if (caret != null) EngineObject.Destroy(caret.GameObject);
             caret = null;
+            if (value != null && value.GetComponent<RectMask2D>() == null) value.GameObject.AddComponent<RectMask2D>();
             Show();
         }
     }
@@ -394,7 +396,7 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
         var pos = start;
         foreach (var raw in typed)
         {
-            if (characterLimit > 0 && current.Length + (pos - start) >= characterLimit) break;
+            if (characterLimit > 0 && current.Length + (pos - start) + (char.IsHighSurrogate(raw) ? 1 : 0) >= characterLimit) break;
             var ch = Validate(sb, current, pos, start, raw);
             if (ch == '\0') continue;
             sb.Append(ch);
@@ -470,7 +472,8 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
     {
         value ??= "";
         if (!IsMultiLine && (value.Contains('\n') || value.Contains('\r'))) value = value.Replace("\r", "").Replace("\n", "");
-        if (characterLimit > 0 && value.Length > characterLimit) value = value[..characterLimit];
+        // a character of two units is kept whole or left out, never halved
+        if (characterLimit > 0 && value.Length > characterLimit) value = value[..(char.IsHighSurrogate(value[characterLimit - 1]) ? characterLimit - 1 : characterLimit)];
         if (value == text)
         {
             Show();
@@ -509,7 +512,38 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
     {
         blinkStart = Time.UnscaledTime;
         caretShown = true;
+        KeepCaretInView();
         caret?.MarkVerticesDirty();
+    }
+
+    /// <summary>
+    /// Scrolls a single line that is wider than its box so the caret stays inside it and no blank shows past either
+    /// end of the text; a line that fits is drawn where its alignment puts it. Only the width is clipped: a glyph
+    /// taller than a tight box still shows whole.
+    /// </summary>
+    void KeepCaretInView()
+    {
+        if (textComponent == null) return;
+        var rect = textComponent.RectTransform.Rect;
+        if (textComponent.GetComponent<RectMask2D>() is { } clip)
+            clip.Padding = new Vector4(-CaretWidth, -rect.Height, -CaretWidth, -rect.Height);
+        if (IsMultiLine)
+        {
+            textComponent.ScrollX = 0f;
+            return;
+        }
+        var scroll = textComponent.ScrollX;
+        // caret places as laid out, before any scroll, from the box's left edge
+        float At(int i) => textComponent.GetCaretRect(i).X + scroll - rect.X;
+        var start = At(0);
+        var end = At(text.Length);
+        if (end - start <= rect.Width)
+        {
+            textComponent.ScrollX = 0f;
+            return;
+        }
+        var caretX = At(caretPosition);
+        textComponent.ScrollX = Math.Clamp(Math.Clamp(scroll, caretX - rect.Width, caretX), start, end - rect.Width);
     }
 
     /// <summary>Shows the text (or its mask) in the text graphic and the placeholder while empty.</summary>
@@ -519,6 +553,7 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
         {
             textComponent.RichText = false;
             textComponent.Text = DisplayedText;
+            KeepCaretInView();
         }
         if (placeholder != null) placeholder.Enabled = text.Length == 0;
         caret?.MarkVerticesDirty();

@@ -16,6 +16,12 @@ public abstract class TextGraphicBase : Graphic, ILayoutElement
     public abstract bool RichText { get; set; }
 
     /// <summary>
+    /// How far the text is drawn moved to the left of where its layout puts it, in units (a text field scrolls a
+    /// line longer than its box this way); caret rects and hit points follow.
+    /// </summary>
+    public abstract float ScrollX { get; set; }
+
+    /// <summary>
     /// The caret before character <paramref name="index"/> (0..length of the shown text) as a thin rect in the graphic's
     /// space: its x is the caret's position, its y and height those of the character's line.
     /// </summary>

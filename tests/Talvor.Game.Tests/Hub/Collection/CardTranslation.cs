@@ -47,6 +47,24 @@ public sealed class CardTranslation(BackendFixture fixture) : EconomyDialogTest(
     public void Markup_gets_a_zero_width_space_after_every_opening_bracket() =>
         Assert.Equal("<\u200Bcolor=red>Feu<\u200B/color> <\u200B<\u200B", HubCardTranslate.Escape("<color=red>Feu</color> <<"));
 
+    // what a column shows of a card text: its styling takes effect, other markup shows as typed
+    [Theory]
+    [InlineData("Inflige <color=#FF1744>Brûlure</color> à l'ennemi.", "Inflige Brûlure à l'ennemi.", "B", "#FF1744")]
+    [InlineData("<b>Garde</b> <i>et</i> <u>riposte</u>", "Garde et riposte", "G", null)]
+    [InlineData("<size=200%>Géant</size> <sprite=1> <color=red>Feu</color>", "<size=200%>Géant</size> <sprite=1> <color=red>Feu", "F", null)]
+    [InlineData("2 < 3 et </noparse><b>fin", "2 < 3 et </noparse>fin", "f", null)]
+    public void A_card_text_keeps_its_styling_and_shows_other_markup_as_typed(string text, string shown, string probe, string? colour)
+    {
+        var t = HubCardTranslate.Body(Root, HubCardTranslate.AsWritten(text), GameUi.Fg);
+        t.WordWrap = false;
+        Assert.Equal(shown, Shown(t));
+        var glyph = t.Layout.Glyphs.First(g => g.Codepoint == probe[0]);
+        Assert.Equal(colour == null ? GameUi.Fg : GameUi.Hex(Convert.ToInt32(colour[1..], 16)), glyph.TopLeft);
+    }
+
+    // the characters a text draws, its lines joined
+    static string Shown(TextGraphic t) => t.Layout.Shown.Replace("\u200B", "", StringComparison.Ordinal).ReplaceLineEndings(" ");
+
     static TextGraphic Column(GameModal m, string name) => m.Body.GameObject.Find(name + "/Area/Viewport/Content/T")!.GetComponent<TextGraphic>()!;
 
     static string? Note(GameModal m) => m.Panel.GameObject.FindChild("FooterNote")?.GetComponent<TextGraphic>()?.Text;
@@ -73,18 +91,18 @@ public sealed class CardTranslation(BackendFixture fixture) : EconomyDialogTest(
     }
 
     [Fact]
-    public void A_translation_shows_escaped_and_markup_shows_literally_in_both_columns()
+    public void A_translation_shows_beside_the_card_text_both_styled_as_the_card_writes()
     {
         PlayerAccount.Apply(new MeDto { id = "u-1", username = "ana" });
         Backend.On("GET", "translate/status", Reply.Data(new { available = true }));
         Backend.On("POST", "translate", Reply.Data(new { translatedText = "Deals <b>2</b>." }));
         var m = HubCardTranslate.Open(Root, Text("Inflige <b>2</b>.", null))!;
         Settle();
-        Assert.Equal("<noparse>Inflige <\u200Bb>2<\u200B/b>.</noparse>", Column(m, "Original").Text);
+        Assert.Equal("Inflige 2.", Shown(Column(m, "Original")));
 
         var en = FooterButton(m, "IN ENGLISH");
         Click(en);
-        Until(() => Column(m, "Translated").Text == "<noparse>Deals <\u200Bb>2<\u200B/b>.</noparse>", "no translation shown");
+        Until(() => Shown(Column(m, "Translated")) == "Deals 2.", "no translation shown");
         Assert.Equal("Inflige <b>2</b>.", (string)Json(Assert.Single(Backend.RequestsTo("POST", "translate")))["text"]!);
         Assert.Equal("en", (string)Json(Backend.RequestsTo("POST", "translate")[0])["targetLang"]!);
         Assert.True(en.Interactable);

@@ -23,15 +23,26 @@ public sealed class HomeQelmLook : ShellTest
 
     static string Text(GameObject stage, string path) => stage.Find(path)!.GetComponent<TextGraphic>()!.Text;
 
-    [Fact]
-    public void In_English_the_headers_are_English_but_the_shortcut_words_stay_French()
+    static readonly string[] Rows = { "Collection", "Decks", "Boosters", "Inventaire", "Guilde" };
+
+    // the home opened in one language, then switched (or not) to another: every word in the language shown last
+    [Theory]
+    [InlineData(HubLanguage.En, null, "HEADQUARTERS|HEADLINES|FRIENDS  ›|WORKSHOP  ›|COLLECTION|DECKS|BOOSTERS|INVENTORY|GUILD")]
+    [InlineData(HubLanguage.Fr, HubLanguage.En, "HEADQUARTERS|HEADLINES|FRIENDS  ›|WORKSHOP  ›|COLLECTION|DECKS|BOOSTERS|INVENTORY|GUILD")]
+    [InlineData(HubLanguage.En, HubLanguage.Fr, "QUARTIER GÉNÉRAL|À LA UNE|AMIS  ›|ATELIER  ›|COLLECTION|DECKS|BOOSTERS|INVENTAIRE|GUILDE")]
+    public void The_headers_links_and_shortcut_words_follow_the_language(HubLanguage opened, HubLanguage? switched, string expected)
     {
-        HubSettings.Language = HubLanguage.En;
-        var stage = Stage(OpenHub());
-        Assert.Equal(("HEADQUARTERS", "HEADLINES"), (Text(stage, "~QgCol/QgLab/T"), Text(stage, "~ActCol/ActLab/T")));
-        Assert.Equal(("FRIENDS  ›", "WORKSHOP  ›"), (Text(stage, "~QgCol/Amis/L"), Text(stage, "~QgCol/Atelier/L")));
-        Assert.Equal(new[] { "COLLECTION", "DECKS", "BOOSTERS", "INVENTAIRE", "GUILDE" },
-            new[] { "Collection", "Decks", "Boosters", "Inventaire", "Guilde" }.Select(l => Text(stage, "~QgCol/QG_" + l + "/Title")));
+        HubSettings.Language = opened;
+        var shell = OpenHub();
+        if (switched is { } to)
+        {
+            HubSettings.Language = to;
+            Host.Step();
+        }
+        var stage = Stage(shell);
+        var shown = new[] { "~QgCol/QgLab/T", "~ActCol/ActLab/T", "~QgCol/Amis/L", "~QgCol/Atelier/L" }
+            .Concat(Rows.Select(r => "~QgCol/QG_" + r + "/Title")).Select(p => Text(stage, p));
+        Assert.Equal(expected, string.Join("|", shown));
     }
 
     [Fact]

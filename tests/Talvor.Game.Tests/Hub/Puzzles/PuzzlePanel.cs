@@ -39,7 +39,8 @@ public sealed class PuzzlePanel : LocalPanelTest
         Assert.All(panel.Rows.Skip(1), row =>
         {
             var (title, badge, objective, interactable) = Look(row);
-            Assert.EndsWith("  [LOCK]", title);
+            Assert.DoesNotContain("[", title, StringComparison.Ordinal);
+            Assert.NotNull(row.Find("Locked")!.GetComponent<Image>()!.Sprite);
             Assert.Equal(("VERROUILLE", "Verrouillé — vainquez le défi précédent", false), (badge, objective, interactable));
         });
         Assert.Equal("0/" + Ids.Length + " puzzles vaincus", panel.statusLabel!.Text);
@@ -55,7 +56,9 @@ public sealed class PuzzlePanel : LocalPanelTest
         PuzzleProgressStore.MarkCleared(Ids[0]);
         panel.Show();
         var (title, badge, _, interactable) = Look(panel.Rows[0]);
-        Assert.Equal((PuzzleCatalog.All[0].TitleFr + "  [OK]", "REJOUER", true), (title, badge, interactable));
+        Assert.Equal((PuzzleCatalog.All[0].TitleFr, "REJOUER", true), (title, badge, interactable));
+        Assert.NotNull(panel.Rows[0].Find("Cleared")!.GetComponent<Image>()!.Sprite);
+        Assert.Null(panel.Rows[1].Find("Locked"));
         Assert.Equal(PuzzlePanelController.ClearedBadge, Badge(panel.Rows[0]));
         var second = Look(panel.Rows[1]);
         Assert.Equal((PuzzleCatalog.All[1].TitleFr, "START", true), (second.Title, second.Badge, second.Interactable));

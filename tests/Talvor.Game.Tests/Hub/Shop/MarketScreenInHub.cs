@@ -96,6 +96,25 @@ public sealed class MarketScreenInHub : HubBackendTest
         Assert.Single(host.GameObject.GetComponentsInChildren<MarketScreen>(true));
     }
 
+    // the title is the player's language; the kicker, a place's name, and the buying windows stay French
+    [Theory]
+    [InlineData(HubLanguage.Fr, "MARCHÉ")]
+    [InlineData(HubLanguage.En, "MARKET")]
+    public void The_header_s_title_is_in_the_player_s_language(HubLanguage language, string title)
+    {
+        HubSettings.Language = language;
+        try
+        {
+            var root = Staged(0).GameObject;
+            Assert.Equal((title, "BOURSE DU MIRENDAL · 市"),
+                (root.Find("~Title")!.GetComponent<TextGraphic>()!.Text, root.Find("~Kicker")!.GetComponent<TextGraphic>()!.Text));
+        }
+        finally
+        {
+            HubSettings.Language = HubLanguage.Fr;
+        }
+    }
+
     [Fact]
     public void The_lowest_price_keeps_its_own_currency_and_own_listings_need_a_seller_and_a_session()
     {

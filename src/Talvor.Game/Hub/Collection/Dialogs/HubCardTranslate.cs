@@ -12,7 +12,7 @@ namespace TalvorTCG.Hub.Collection.Dialogs;
 /// A card's rules text beside its machine translation into French or English, asked of the backend's translation
 /// service on a tap. The card itself never changes.
 /// </summary>
-public static class HubCardTranslate
+public static partial class HubCardTranslate
 {
     /// <summary>How availability is asked: the translation service; captures stand in an answer without backend.</summary>
     internal static Func<Task<bool>> AvailableCheck = TalvorTranslateApi.Available;
@@ -100,8 +100,32 @@ public static class HubCardTranslate
     /// <summary>The text with a zero-width space after every "&lt;", so markup shows as written.</summary>
     public static string Escape(string? s) => (s ?? "").Replace("<", "<\u200B", StringComparison.Ordinal);
 
-    /// <summary>The card's or the service's words, shown as written in whatever language they are (markup escaped).</summary>
-    public static string AsWritten(string? s) => "<noparse>" + Escape(s) + "</noparse>";
+    /// <summary>
+    /// The card's or the service's words, shown as written in whatever language they are: the card texts' own styling
+    /// (bold, italics, underline, strike-through, a colour in hex) takes effect, any other markup shows as typed.
+    /// </summary>
+    public static string AsWritten(string? s)
+    {
+        var sb = new StringBuilder();
+        var at = 0;
+        var text = s ?? "";
+        foreach (System.Text.RegularExpressions.Match tag in StyleTag().Matches(text))
+        {
+            Written(sb, text[at..tag.Index]);
+            sb.Append(tag.Value);
+            at = tag.Index + tag.Length;
+        }
+        Written(sb, text[at..]);
+        return sb.ToString();
+    }
+
+    static void Written(StringBuilder sb, string part)
+    {
+        if (part.Length > 0) sb.Append("<noparse>").Append(Escape(part)).Append("</noparse>");
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex("</?[bisu]>|<color=#[0-9A-Fa-f]{6}(?:[0-9A-Fa-f]{2})?>|</color>", System.Text.RegularExpressions.RegexOptions.IgnoreCase)]
+    private static partial System.Text.RegularExpressions.Regex StyleTag();
 
     /// <summary>One framed column of the dialog with its kicker; returns the content of its scrolling list.</summary>
     public static RectTransform Column(RectTransform body, string name, float x, float w, float h, string kicker)
