@@ -16,7 +16,7 @@ public static class AllowedNames
         "Ogrumm l'Ancien", "Maëlle du Voile", "Ysolde, lame du Crépuscule", "Sélène Cendrelame", "Sélène, gardienne d'aube",
         "Sélène, archère d'aube", "Vorn l'Insatiable", "Liberation Sans", "Noto Sans Math", "Noto Serif JP", "Fugaz One", "Outfit",
         "Open Font License", "Discord", "Google", "Steam", "Twitch", "Apple", "FRANÇAIS", "Français", "IN ENGLISH",
-        "Zénith", "le Gris", "Kaël Pennimar", "Ilsa des Brumes", "Ilsa_des_Brumes", "Gorm le Fendeur", "Orm le Gris", "Morvandélix", "Galdrimonéth",
+        "Zénith", "le Gris", "Kaël Pennimar", "Ilsa des Brumes", "Gorm le Fendeur", "Orm le Gris", "Morvandélix", "Galdrimonéth",
     ];
 
     public static readonly IReadOnlyList<string> All = Fixed
