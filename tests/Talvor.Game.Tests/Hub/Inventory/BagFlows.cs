@@ -65,13 +65,15 @@ public sealed class BagFlows : BagTest
     public void Cancelling_the_question_opens_nothing_and_leaves_the_bag_idle()
     {
         var screen = Showing(Marees());
+        // counted from here: a busy machine can still be answering the hub's opening loads
+        var loads = Loads;
         Tap(screen, "~Detail/Altar/OpenMany");
         GameModal.Topmost!.Footer!.GameObject.FindChild("Btn_ANNULER")!.GetComponent<Button>()!.OnClick.Invoke();
         Host.StepSeconds(0.5f);
         Assert.False(GameModal.AnyOpen);
         Assert.False(screen.IsBusy);
         Assert.Empty(Backend.RequestsTo("POST", OpenRoute));
-        Assert.Equal(1, Loads);
+        Assert.Equal(loads, Loads);
     }
 
     [Fact]
