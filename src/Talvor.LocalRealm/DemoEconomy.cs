@@ -84,10 +84,15 @@ public sealed class DemoEconomy
         });
     }
 
-    static Reply ClaimChest(DemoWallet w, bool weekly) =>
-        (weekly ? RealmDaily.ClaimWeekly(w) : RealmDaily.ClaimDaily(w))
-            ? Reply.Json(new { ok = true })
-            : Reply.Json(new { message = "Already claimed" }, 409);
+    static Reply ClaimChest(DemoWallet w, bool weekly)
+    {
+        if (weekly) return RealmDaily.ClaimWeekly(w) ? Reply.Json(new { ok = true }) : Reply.Json(new { message = "Already claimed" }, 409);
+        // the daily answer tells what it credited; 400 is the client's "already claimed today"
+        var (_, streak) = RealmDaily.Daily(w);
+        return RealmDaily.ClaimDaily(w)
+            ? Reply.Json(new { ok = true, streak, rewards = new { gold = RealmDaily.DailyGold, spiritOrbs = RealmDaily.DailyOrbs(streak) } })
+            : Reply.Json(new { message = "Already claimed" }, 400);
+    }
 
     static object CardOffers(DemoWallet w)
     {

@@ -31,8 +31,12 @@ public static class RealmDaily
         RealmStore.Exec(w.Connection!, w.Transaction, "INSERT OR REPLACE INTO daily_logins (account_id, last_day, streak) VALUES ($a, $d, $s)",
             ("$a", w.AccountId), ("$d", RealmRules.Day(DateTime.UtcNow)), ("$s", streak));
         w.Gold += DailyGold;
+        w.SpiritOrbs += DailyOrbs(streak);
         return true;
     }
+
+    /// <summary>The orbs a day of the streak pays, as the client's strip shows them: 25, then 8 more each day of the week.</summary>
+    public static int DailyOrbs(int streak) => (Math.Max(0, streak - 1) % 7) * 8 + 25;
 
     public static bool WeeklyAvailable(DemoWallet w) => !Claimed(w, "weekly-chest", RealmRules.Week(DateTime.UtcNow));
 

@@ -357,6 +357,8 @@ public sealed partial class RealmRoutes
         if (has || !RealmDaily.Claim(w, "starter-deck", "once")) return Reply.Data(new { granted = false });
         var cards = new JsonArray(RealmCards.Starter.Select(c => (JsonNode)new JsonObject { ["cardId"] = c.Id, ["quantity"] = RealmCards.StarterCopies }).ToArray());
         SaveDeck(w, null, new JsonObject { ["name"] = StarterDeckName, ["cards"] = cards });
+        // the kit's first booster, in the bag
+        RealmInventory.Give(w, RealmInventory.WelcomeBooster, 1);
         return Reply.Data(new { granted = true });
     }
 

@@ -61,7 +61,7 @@ public sealed class AccountEdits(BackendFixture fixture) : AccountServiceTest(fi
         Assert.Equal("Ana des Brumes", PlayerAccount.DisplayName);
         Assert.Equal("Ana des Brumes", AuthTokenStore.DisplayName);
         Assert.Equal("Ana des Brumes", BootSession.DisplayName);
-        Assert.Equal(1200, BoutiqueWallet.Gold);
+        Assert.Equal(1200, PlayerWallet.Gold);
 
         // the backend keeps it: the next sign-in reads it back
         Assert.Equal("Ana des Brumes", Run(TalvorAuthApi.GetMe())!.displayName);

@@ -51,39 +51,41 @@ public sealed class AccountSideRecords : IDisposable
     }
 
     [Fact]
-    public void Applying_an_account_copies_its_wallet_and_tells_listeners()
+    public void Applying_an_account_hands_its_wallet_to_the_wallet_store_and_tells_listeners()
     {
         var changes = 0;
         var walletChanges = 0;
         void OnChange() => changes++;
         void OnWallet() => walletChanges++;
         PlayerAccount.Changed += OnChange;
-        BoutiqueWallet.OnChanged += OnWallet;
+        PlayerWallet.Changed += OnWallet;
         try
         {
             PlayerAccount.Apply(null);
             Assert.Equal(0, changes);
-            Assert.Equal(8400, BoutiqueWallet.Gold);
+            Assert.Equal(8400, PlayerWallet.Gold);
 
             AuthTokenStore.Email = "stored@t.test";
             PlayerAccount.Apply(new MeDto { username = "ana", wallet = new MeWalletDto { gold = -5, spiritOrbs = 320, gems = 7 } });
 
             Assert.Equal(1, changes);
-            Assert.Equal(2, walletChanges); // gold and gems changed, orbs already 320
-            Assert.Equal((0, 320, 7), (BoutiqueWallet.Gold, BoutiqueWallet.Orbs, BoutiqueWallet.Gems));
+            Assert.Equal(1, walletChanges);
+            Assert.Equal((0, 320, 7), (PlayerWallet.Gold, PlayerWallet.Orbs, PlayerWallet.Gems));
+            // the device purse is the guest's: an account's figures never land in it
+            Assert.Equal((8400, 320, 1250), (BoutiqueWallet.Gold, BoutiqueWallet.Orbs, BoutiqueWallet.Gems));
             Assert.Equal("ana", PlayerAccount.Me!.username);
             Assert.NotEqual(default, PlayerAccount.LastSyncUtc);
             Assert.Equal("stored@t.test", TalvorTCG.Boot.BootSession.AccountEmail);
             Assert.Equal("ana", AuthTokenStore.DisplayName);
 
             PlayerAccount.Apply(new MeDto { email = "me@t.test" });
-            Assert.Equal(7, BoutiqueWallet.Gems);
+            Assert.Equal(7, PlayerWallet.Gems);
             Assert.Equal("me", TalvorTCG.Boot.BootSession.DisplayName);
         }
         finally
         {
             PlayerAccount.Changed -= OnChange;
-            BoutiqueWallet.OnChanged -= OnWallet;
+            PlayerWallet.Changed -= OnWallet;
         }
     }
 

@@ -29,7 +29,7 @@ public sealed class SignInPaths(BackendFixture fixture) : BackendTest(fixture)
         Assert.True(TalvorProfileEditApi.Account.known);
         Assert.True(BootSession.IsLoggedIn);
         Assert.Equal(DemoBackend.DemoEmail, BootSession.AccountEmail);
-        Assert.Equal((1200, 30, 5), (BoutiqueWallet.Gold, BoutiqueWallet.Orbs, BoutiqueWallet.Gems));
+        Assert.Equal((1200, 30, 5), (PlayerWallet.Gold, PlayerWallet.Orbs, PlayerWallet.Gems));
     }
 
     [Fact]

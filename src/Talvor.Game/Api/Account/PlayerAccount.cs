@@ -1,5 +1,4 @@
 using TalvorTCG.Boot;
-using TalvorTCG.Hub.Boutique;
 
 namespace TalvorTCG.Api;
 
@@ -43,7 +42,7 @@ public static class PlayerAccount
         return true;
     }
 
-    /// <summary>Makes a record the current account, signs the start-up session in and copies its wallet to the device.</summary>
+    /// <summary>Makes a record the current account, signs the start-up session in and hands its balances to the wallet.</summary>
     public static void Apply(MeDto? me)
     {
         if (me == null) return;
@@ -51,12 +50,7 @@ public static class PlayerAccount
         LastSyncUtc = DateTime.UtcNow;
         var email = string.IsNullOrEmpty(me.email) ? AuthTokenStore.Email : me.email;
         BootSession.ApplyApiLogin(email, null, me);
-        if (me.wallet != null)
-        {
-            BoutiqueWallet.Gold = me.wallet.gold;
-            BoutiqueWallet.Orbs = me.wallet.spiritOrbs;
-            BoutiqueWallet.Gems = me.wallet.gems;
-        }
+        PlayerWallet.Apply(me.wallet);
         Changed?.Invoke();
     }
 
@@ -66,6 +60,10 @@ public static class PlayerAccount
         Me = null;
         TalvorProfileEditApi.Forget();
         BootSession.Logout();
+        PlayerWallet.Forget();
+        PlayerDecks.Forget();
+        PlayerBag.Forget();
+        PlayerCollection.Forget();
         Changed?.Invoke();
     }
 
@@ -74,5 +72,8 @@ public static class PlayerAccount
     {
         Me = null;
         LastSyncUtc = default;
+        PlayerWallet.Reset();
+        PlayerDecks.Forget();
+        PlayerBag.Forget();
     }
 }

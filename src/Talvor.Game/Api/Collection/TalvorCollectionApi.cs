@@ -104,11 +104,16 @@ public static class TalvorCollectionApi
         _cards = list;
         _at = Time.RealtimeSinceStartup;
         CardVariantIndex.LearnOwned(list);
+        if (OwnedLoaded) PlayerCollection.Take(list);
         return (_cards, error);
     }
 
     /// <summary>Ends the freshness window at once: the next <see cref="Load"/> asks the backend. The list stays readable.</summary>
-    public static void Invalidate() => _at = Stale;
+    public static void Invalidate()
+    {
+        _at = Stale;
+        PlayerCollection.MarkStale();
+    }
 
     /// <summary>Pieces held for a rarity (matched upper-cased), else 0.</summary>
     public static int Balance(string? rarity) => PieceBalances.TryGetValue(Code(rarity), out var n) ? n : 0;
@@ -331,6 +336,7 @@ public static class TalvorCollectionApi
         OwnedLoaded = false;
         PieceBalances.Clear();
         PieceYields.Clear();
+        PlayerCollection.Forget();
     }
 
     /// <summary>Reads the owned entries page after page onto the catalogue cards; a text when a later page failed.</summary>

@@ -51,7 +51,9 @@ public static class TalvorDecksApi
     public static async Task<(List<DeckDto>? Decks, string? Error)> List()
     {
         if (!AuthTokenStore.HasAccessToken) return (null, TalvorHttp.Loc("Connexion requise.", "Sign-in required."));
-        return await BackendPages.ReadAll(ListPath, PageSize, MaxPages, Parse, d => d.id, TalvorHttp.Loc("Decks indisponibles.", "Decks unavailable."));
+        var (decks, error) = await BackendPages.ReadAll(ListPath, PageSize, MaxPages, Parse, d => d.id, TalvorHttp.Loc("Decks indisponibles.", "Decks unavailable."));
+        if (decks != null) PlayerDecks.Take(decks);
+        return (decks, error);
     }
 
     /// <summary>Creates the deck (no id yet) or updates it (its id), with its trimmed name and its entries as they are.</summary>
@@ -69,7 +71,7 @@ public static class TalvorDecksApi
         var res = string.IsNullOrEmpty(d.id)
             ? await TalvorHttp.Post("decks", body)
             : await TalvorHttp.Patch("decks/" + TalvorHttp.Seg(d.id), body);
-        return DeckAnswer(res, TalvorHttp.Loc("Sauvegarde impossible.", "Could not save."));
+        return Kept(DeckAnswer(res, TalvorHttp.Loc("Sauvegarde impossible.", "Could not save.")));
     }
 
     /// <summary>Asks the backend for a copy of a deck, and gives the new deck.</summary>
@@ -77,7 +79,7 @@ public static class TalvorDecksApi
     {
         if (string.IsNullOrEmpty(id)) return (null, TalvorHttp.Loc("Duplication impossible.", "Could not duplicate."));
         var res = await TalvorHttp.Post("decks/" + TalvorHttp.Seg(id) + "/duplicate");
-        return DeckAnswer(res, TalvorHttp.Loc("Duplication impossible.", "Could not duplicate."));
+        return Kept(DeckAnswer(res, TalvorHttp.Loc("Duplication impossible.", "Could not duplicate.")));
     }
 
     /// <summary>Deletes a deck; null on success, else the text to show.</summary>
@@ -85,7 +87,9 @@ public static class TalvorDecksApi
     {
         if (string.IsNullOrEmpty(id)) return TalvorHttp.Loc("Suppression impossible.", "Could not delete.");
         var res = await TalvorHttp.Delete("decks/" + TalvorHttp.Seg(id));
-        return res.Ok ? null : res.ErrorOr(TalvorHttp.Loc("Suppression impossible.", "Could not delete."));
+        if (!res.Ok) return res.ErrorOr(TalvorHttp.Loc("Suppression impossible.", "Could not delete."));
+        PlayerDecks.Remove(id);
+        return null;
     }
 
     /// <summary>A deck record from a deck object of the backend.</summary>
@@ -127,6 +131,13 @@ public static class TalvorDecksApi
     {
         Rules = new DeckRulesDto();
         _rulesLoaded = false;
+    }
+
+    // a deck the backend answered goes into the player's list
+    static (DeckDto? Deck, string? Error) Kept((DeckDto? Deck, string? Error) answer)
+    {
+        PlayerDecks.Put(answer.Deck);
+        return answer;
     }
 
     /// <summary>A deck answer read into its record, or the failure's text (an answer without a deck is a failure).</summary>

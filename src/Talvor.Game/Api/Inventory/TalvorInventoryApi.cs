@@ -26,6 +26,7 @@ public static class TalvorInventoryApi
             bag.cosmetics = MeDto.Int(counts, "COSMETIC");
             bag.objects = MeDto.Int(counts, "ITEM");
             bag.currencies = MeDto.Int(counts, "CURRENCY");
+            PlayerBag.Take(bag);
             return (bag, null);
         }
         foreach (var item in bag.items)
@@ -39,6 +40,7 @@ public static class TalvorInventoryApi
                 default: bag.objects += item.quantity; break;
             }
         }
+        PlayerBag.Take(bag);
         return (bag, null);
     }
 

@@ -172,12 +172,14 @@ public static partial class TalvorMatchApi
         MatchCall(MatchPath(matchId) + "/prep-deck", new JObject { ["deckId"] = deckId },
             HubText("Changement de deck impossible.", "Deck swap unavailable."));
 
-    /// <summary>Asks for the starter decks; whether they were granted now.</summary>
+    /// <summary>Asks for the starter decks; whether they were granted now. A grant reads the deck list again, so every screen has the new deck.</summary>
     public static async Task<(bool Granted, string? Error)> EnsureStarter()
     {
         var res = await TalvorHttp.Post("decks/ensure-starter");
         if (!res.Ok) return (false, SocialError(res, HubText("Kit de départ indisponible.", "Starter kit unavailable.")));
-        return (SocialJson.Bool(res.Data as JObject, "granted"), null);
+        var granted = SocialJson.Bool(res.Data as JObject, "granted");
+        if (granted) await PlayerDecks.Refresh();
+        return (granted, null);
     }
 
     /// <summary>The chat channel of a match; an answer without a channel id is a failure.</summary>

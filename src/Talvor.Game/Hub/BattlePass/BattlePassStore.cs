@@ -1,5 +1,6 @@
 using System.Globalization;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Match;
 
@@ -127,8 +128,8 @@ public static class BattlePassStore
         if (premium && !IsPremium) return false;
         if (IsClaimed(tier, premium)) return false;
         var (gold, orbs) = Reward(tier, premium);
-        BoutiqueWallet.Gold += gold;
-        if (orbs > 0) BoutiqueWallet.Orbs += orbs;
+        PlayerWallet.Add(BoutiqueCurrency.Gold, gold);
+        if (orbs > 0) PlayerWallet.Add(BoutiqueCurrency.Orbs, orbs);
         Preferences.SetInt(ClaimKey(tier, premium), 1);
         Preferences.Save();
         rewardLabel = orbs > 0

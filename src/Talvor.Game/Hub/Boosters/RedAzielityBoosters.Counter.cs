@@ -116,8 +116,8 @@ public sealed partial class RedAzielityBoosters
         if (balances)
         {
             var row = GameUi.Rect(card, "Balances").At(0f, 1f, new Vector2(30f, -160f), new Vector2(size.X - 60f, 40f), 0f, 1f);
-            BalanceChip(row, "cur-orb", BoutiqueWallet.Orbs, 0f);
-            BalanceChip(row, "cur-gem", BoutiqueWallet.Gems, (size.X - 60f) / 2f);
+            BalanceChip(row, "cur-orb", PlayerWallet.Orbs, 0f);
+            BalanceChip(row, "cur-gem", PlayerWallet.Gems, (size.X - 60f) / 2f);
         }
         var go = GameUi.NewButton(card, "Go", cta, style, new Vector2(size.X - 60f, 76f), onClick, fontSize: 24f)
             .At(0f, 0f, new Vector2(30f, 30f), new Vector2(size.X - 60f, 76f), 0f, 0f);
@@ -141,8 +141,8 @@ public sealed partial class RedAzielityBoosters
     {
         if (!IsAlive(_iRoot)) return;
         var online = PlayerAccount.IsOnline;
-        if (_iRoot.GameObject.Find("Zubrane/Balances/V_cur-orb")?.GetComponent<TextGraphic>() is { } orbs) orbs.Text = online ? FormatPrice(BoutiqueWallet.Orbs) : "—";
-        if (_iRoot.GameObject.Find("Zubrane/Balances/V_cur-gem")?.GetComponent<TextGraphic>() is { } gems) gems.Text = online ? FormatPrice(BoutiqueWallet.Gems) : "—";
+        if (_iRoot.GameObject.Find("Zubrane/Balances/V_cur-orb")?.GetComponent<TextGraphic>() is { } orbs) orbs.Text = online ? FormatPrice(PlayerWallet.Orbs) : "—";
+        if (_iRoot.GameObject.Find("Zubrane/Balances/V_cur-gem")?.GetComponent<TextGraphic>() is { } gems) gems.Text = online ? FormatPrice(PlayerWallet.Gems) : "—";
     }
 
     /// <summary>The vertical switch button on the screen's edge, leading to the other side.</summary>

@@ -30,9 +30,9 @@ public sealed partial class RedAzielityBoosters
     /// <summary>The player's balance in a currency code.</summary>
     public static int Balance(string? code) => (code ?? "").ToUpperInvariant() switch
     {
-        "GOLD" => BoutiqueWallet.Gold,
-        "GEMS" or "ZUBRANE_GEMS" => BoutiqueWallet.Gems,
-        _ => BoutiqueWallet.Orbs,
+        "GOLD" => PlayerWallet.Gold,
+        "GEMS" or "ZUBRANE_GEMS" => PlayerWallet.Gems,
+        _ => PlayerWallet.Orbs,
     };
 
     /// <summary>The icon "HubWeb/icons/" + <paramref name="id"/>.</summary>

@@ -179,6 +179,7 @@ public sealed partial class RedAzielityBoosters
         {
             if (IsDestroyed || !_game) return;
             LoadTypes(true);
+            _ = PlayerCollection.RefreshIfStale();
             if (result.pemburandCoin) OpenCoinObtained(result.coinRewards);
         });
     }

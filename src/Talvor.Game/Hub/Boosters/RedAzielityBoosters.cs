@@ -180,8 +180,16 @@ public sealed partial class RedAzielityBoosters : Behaviour, IHubPage
     protected override void OnEnable()
     {
         if (_game) _enterVoiceAt = Time.UnscaledTime + VoiceDelay;
-        ListenUntilDisabled(() => BoutiqueWallet.OnChanged += OnWalletChanged, () => BoutiqueWallet.OnChanged -= OnWalletChanged);
+        ListenUntilDisabled(() => PlayerWallet.Changed += OnWalletChanged, () => PlayerWallet.Changed -= OnWalletChanged);
         ListenUntilDisabled(() => PlayerAccount.Changed += OnWalletChanged, () => PlayerAccount.Changed -= OnWalletChanged);
+        ListenUntilDisabled(() => PlayerCollection.Changed += OnCollectionChanged, () => PlayerCollection.Changed -= OnCollectionChanged);
+        // the owned counts may be behind after cards came elsewhere: read them again on opening
+        if (_game) _ = PlayerCollection.RefreshIfStale();
+    }
+
+    void OnCollectionChanged()
+    {
+        if (_game && !IsDestroyed && Current is { } t) RefreshContent(t);
     }
 
     protected override void OnDisable()

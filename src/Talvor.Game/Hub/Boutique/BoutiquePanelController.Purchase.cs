@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Settings;
@@ -43,7 +44,7 @@ public sealed partial class BoutiquePanelController
             if (TryBuy(offer)) RebuildOffers();
             return;
         }
-        if (offer.Price > 0 && BoutiqueWallet.Get(offer.Currency) < offer.Price)
+        if (offer.Price > 0 && PlayerWallet.Get(offer.Currency) < offer.Price)
         {
             PushInsufficientToast(offer);
             return;
@@ -54,7 +55,7 @@ public sealed partial class BoutiquePanelController
     /// <summary>Pays and grants one offer; false, with the insufficient-funds feedback, when the wallet cannot pay.</summary>
     public bool TryBuy(BoutiqueOffer offer)
     {
-        if (offer.Price >= 1 && !BoutiqueWallet.TrySpend(offer.Currency, offer.Price))
+        if (offer.Price >= 1 && !PlayerWallet.TrySpend(offer.Currency, offer.Price))
         {
             PushInsufficientToast(offer);
             return false;
@@ -67,10 +68,10 @@ public sealed partial class BoutiquePanelController
                 OpenPackReveal(offer);
                 return true;
             case BoutiqueOfferKind.Orbs:
-                BoutiqueWallet.Orbs += OrbBundle;
+                PlayerWallet.Add(BoutiqueCurrency.Orbs, OrbBundle);
                 break;
             case BoutiqueOfferKind.Gems:
-                if (offer.Price == 0) BoutiqueWallet.Gems += FreeGems;
+                if (offer.Price == 0) PlayerWallet.Add(BoutiqueCurrency.Gems, FreeGems);
                 break;
         }
         RefreshWallet();
@@ -92,7 +93,7 @@ public sealed partial class BoutiquePanelController
             _buyConfirmPrice.Text = offer.Price < 1 ? HubLocale.T("GRATUIT", "FREE") : Format(offer.Price) + " " + BoutiqueCatalog.CurrencyName(offer.Currency);
             _buyConfirmPrice.Color = offer.Accent.A > 0.01f ? offer.Accent : UiGraphics.Gold;
         }
-        var balance = Format(BoutiqueWallet.Get(offer.Currency)) + " " + BoutiqueCatalog.CurrencyName(offer.Currency);
+        var balance = Format(PlayerWallet.Get(offer.Currency)) + " " + BoutiqueCatalog.CurrencyName(offer.Currency);
         SetText(_buyConfirmBalance, HubLocale.T("Solde · " + balance, "Balance · " + balance));
         SetText(FirstText(_buyConfirmYes), HubLocale.ShopConfirmYes);
         SetText(FirstText(_buyConfirmNo), HubLocale.ShopConfirmNo);
@@ -146,7 +147,7 @@ public sealed partial class BoutiquePanelController
         if (!_pendingValid) return;
         var offer = _pendingOffer;
         HideBuyConfirm();
-        if (offer.Price > 0 && BoutiqueWallet.Get(offer.Currency) < offer.Price)
+        if (offer.Price > 0 && PlayerWallet.Get(offer.Currency) < offer.Price)
         {
             PushInsufficientToast(offer);
             RebuildOffers();

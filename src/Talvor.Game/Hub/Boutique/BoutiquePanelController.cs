@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Settings;
@@ -50,7 +51,7 @@ public sealed partial class BoutiquePanelController : Behaviour
 
     protected override void OnEnable()
     {
-        ListenUntilDisabled(() => BoutiqueWallet.OnChanged += RefreshWallet, () => BoutiqueWallet.OnChanged -= RefreshWallet);
+        ListenUntilDisabled(() => PlayerWallet.Changed += RefreshWallet, () => PlayerWallet.Changed -= RefreshWallet);
         RefreshWallet();
         WireReset();
         WireReveal();
@@ -74,9 +75,9 @@ public sealed partial class BoutiquePanelController : Behaviour
     /// <summary>Rewrites the three wallet lines.</summary>
     public void RefreshWallet()
     {
-        SetText(goldLabel, HubLocale.CurrencyGold + " " + Format(BoutiqueWallet.Gold));
-        SetText(orbsLabel, HubLocale.CurrencyOrbs + " " + Format(BoutiqueWallet.Orbs));
-        SetText(gemsLabel, HubLocale.CurrencyGems + " " + Format(BoutiqueWallet.Gems));
+        SetText(goldLabel, HubLocale.CurrencyGold + " " + Format(PlayerWallet.Gold));
+        SetText(orbsLabel, HubLocale.CurrencyOrbs + " " + Format(PlayerWallet.Orbs));
+        SetText(gemsLabel, HubLocale.CurrencyGems + " " + Format(PlayerWallet.Gems));
     }
 
     public void WireReset() => Rewire(resetWalletButton, () =>
@@ -162,7 +163,7 @@ public sealed partial class BoutiquePanelController : Behaviour
     }
 
     /// <summary>Whether the wallet covers the offer; a free offer always.</summary>
-    public static bool Affordable(BoutiqueOffer offer) => offer.Price < 1 || BoutiqueWallet.Get(offer.Currency) >= offer.Price;
+    public static bool Affordable(BoutiqueOffer offer) => offer.Price < 1 || PlayerWallet.Get(offer.Currency) >= offer.Price;
 
     /// <summary>"GRATUIT" ("FREE") below 1, else the amount and the currency.</summary>
     public static string PriceText(BoutiqueOffer offer) =>
@@ -244,7 +245,7 @@ public sealed partial class BoutiquePanelController : Behaviour
         else
         {
             label.Text = item.Price.ToString(CultureInfo.InvariantCulture) + " " + BoutiqueCatalog.CurrencyName(item.Currency);
-            var affordable = BoutiqueWallet.Get(item.Currency) >= item.Price;
+            var affordable = PlayerWallet.Get(item.Currency) >= item.Price;
             buy.Interactable = affordable;
             if (!affordable && buy.TargetGraphic is { } fill) fill.Color = Unaffordable;
             buy.OnClick.AddListener(() => BuySeason(copy));

@@ -75,7 +75,7 @@ public static class CosmeticsStore
     public static bool TryBuy(SeasonCosmetic item)
     {
         if (Owns(item.Id)) return true;
-        if (item.Price > 0 && !BoutiqueWallet.TrySpend(item.Currency, item.Price)) return false;
+        if (item.Price > 0 && !PlayerWallet.TrySpend(item.Currency, item.Price)) return false;
         Grant(item.Id);
         if (item.Kind == CosmeticKind.Frame)
         {

@@ -63,13 +63,13 @@ public sealed partial class RedAzielityChrome
         c =>
         {
             PlayerAccount.Changed += c.Refresh;
-            BoutiqueWallet.OnChanged += c.Refresh;
+            PlayerWallet.Changed += c.Refresh;
             HubLocale.Shown.Changed += c.OnLanguageSwitched;
         },
         c =>
         {
             PlayerAccount.Changed -= c.Refresh;
-            BoutiqueWallet.OnChanged -= c.Refresh;
+            PlayerWallet.Changed -= c.Refresh;
             HubLocale.Shown.Changed -= c.OnLanguageSwitched;
         });
     static Scene? _introScene;
@@ -109,9 +109,9 @@ public sealed partial class RedAzielityChrome
     /// <summary>Rewrites every live label that still exists: wallet, name, level, the plate, the experience fill.</summary>
     public void Refresh()
     {
-        if (Alive(GoldTmp)) GoldTmp.Text = FormatMoney(BoutiqueWallet.Gold);
-        if (Alive(OrbsTmp)) OrbsTmp.Text = FormatMoney(BoutiqueWallet.Orbs);
-        if (Alive(GemsTmp)) GemsTmp.Text = FormatMoney(BoutiqueWallet.Gems);
+        if (Alive(GoldTmp)) GoldTmp.Text = FormatMoney(PlayerWallet.Gold);
+        if (Alive(OrbsTmp)) OrbsTmp.Text = FormatMoney(PlayerWallet.Orbs);
+        if (Alive(GemsTmp)) GemsTmp.Text = FormatMoney(PlayerWallet.Gems);
         if (Alive(NameTmp)) NameTmp.Text = ResolveDisplayName();
         if (Alive(LevelTmp)) LevelTmp.Text = ResolveLevel().ToString(System.Globalization.CultureInfo.InvariantCulture);
         RefreshPlate();

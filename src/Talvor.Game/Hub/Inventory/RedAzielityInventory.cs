@@ -133,9 +133,28 @@ public sealed partial class RedAzielityInventory : Behaviour, IHubPage
 
     internal async Task LoadBagAsync()
     {
-        var (inv, error) = await TalvorInventoryApi.Get();
+        FollowBag();
+        _bLoads++;
+        var (inv, error) = await PlayerBag.Refresh();
+        _bLoads--;
         if (IsDestroyed || !_game) return;
         ApplyLoad(inv, error);
+    }
+
+    int _bLoads;
+    bool _bFollowing;
+
+    // the bag read elsewhere (the starter kit's booster) shows at once; the screen's own loads apply their answer themselves
+    void FollowBag()
+    {
+        if (_bFollowing) return;
+        _bFollowing = true;
+        Listen(() => PlayerBag.Changed += OnBagChanged, () => PlayerBag.Changed -= OnBagChanged);
+    }
+
+    void OnBagChanged()
+    {
+        if (_bLoads == 0 && _game && !IsDestroyed && PlayerBag.Bag is { } bag) ApplyLoad(bag, null);
     }
 
     /// <summary>Shows a bag as a finished load would (captures): an inventory, or none with its error.</summary>

@@ -33,9 +33,9 @@ public sealed partial class PartnerPlateauScreen
     /// <summary>The balance a currency is paid from.</summary>
     public static int WalletOf(string? currency) => (currency ?? "").ToUpperInvariant() switch
     {
-        "GOLD" => BoutiqueWallet.Gold,
-        "GEMS" or "ZUBRANE_GEMS" => BoutiqueWallet.Gems,
-        _ => BoutiqueWallet.Orbs,
+        "GOLD" => PlayerWallet.Gold,
+        "GEMS" or "ZUBRANE_GEMS" => PlayerWallet.Gems,
+        _ => PlayerWallet.Orbs,
     };
 
     public static string CurName(string? currency) => (currency ?? "").ToUpperInvariant() switch

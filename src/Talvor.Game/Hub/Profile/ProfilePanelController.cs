@@ -102,7 +102,7 @@ public sealed class ProfilePanelController : HubSidePanel
         Set(levelLabel, LevelLine(MatchLocalStats.LevelStub));
         Set(recordLabel, F("{0}  {1}W / {2}L / {3}D · {4:0.#}% WR · {5} MMR", HubLocale.ProfileRecord, MatchLocalStats.Wins, MatchLocalStats.Losses,
             MatchLocalStats.Draws, MatchLocalStats.WinRatePercent, MatchLocalStats.Mmr));
-        Set(currenciesLabel, Balances(BoutiqueWallet.Gold, BoutiqueWallet.Orbs, BoutiqueWallet.Gems));
+        Set(currenciesLabel, Balances(PlayerWallet.Gold, PlayerWallet.Orbs, PlayerWallet.Gems));
         Avatar(name);
         StatsBanner();
         RecentMatches();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Notifications;
@@ -172,14 +173,14 @@ public sealed partial class DailyQuestsPanelController : HubSidePanel
         var def = Array.Find(ActiveDefaults, q => q.Id == id);
         if (def.Id == null) def = ActiveDefaults[0];
         if (Progress(prefix, id) < def.Target) return;
-        BoutiqueWallet.Gold += gold;
+        PlayerWallet.Add(BoutiqueCurrency.Gold, gold);
         FindObjectOfType<HubShellController>(includeInactive: true)?.NotifyWalletChanged();
         Preferences.SetInt(prefix + id + ".claimed", 1);
         Preferences.Save();
         HubToastStack.PushQuest(string.Format(HubLocale.T("{0} · +{1} OR", "{0} · +{1} GOLD"), QuestTitle(def), gold));
         Refresh();
         if (IsAlive(statusLabel))
-            statusLabel.Text = string.Format(HubLocale.T("Récompense · +{0} OR · {1} total", "Reward · +{0} GOLD · {1} total"), gold, BoutiqueWallet.Gold);
+            statusLabel.Text = string.Format(HubLocale.T("Récompense · +{0} OR · {1} total", "Reward · +{0} GOLD · {1} total"), gold, PlayerWallet.Gold);
     }
 
     static string QuestTitle(QuestDef q) => HubSettings.IsEnglish ? q.TitleEn : q.TitleFr;

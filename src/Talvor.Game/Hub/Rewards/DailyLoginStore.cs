@@ -1,5 +1,6 @@
 using System.Globalization;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Boutique;
 
 namespace TalvorTCG.Hub.Rewards;
@@ -86,8 +87,8 @@ public static class DailyLoginStore
         }
         dayIndex = Math.Clamp(dayIndex, 0, CycleDays - 1);
         (gold, gems) = Rewards[dayIndex];
-        if (gold > 0) BoutiqueWallet.Gold += gold;
-        if (gems > 0) BoutiqueWallet.Gems += gems;
+        if (gold > 0) PlayerWallet.Add(BoutiqueCurrency.Gold, gold);
+        if (gems > 0) PlayerWallet.Add(BoutiqueCurrency.Gems, gems);
         Preferences.SetInt(KeyMask, mask | (1 << dayIndex));
         Preferences.SetString(KeyLast, TodayKey);
         Streak = dayIndex + 1;

@@ -54,9 +54,9 @@ public static class MarketKit
     /// <summary>The wallet's balance in the currency.</summary>
     public static int Balance(string? currency) => currency switch
     {
-        OrbCode => BoutiqueWallet.Orbs,
-        GemCode => BoutiqueWallet.Gems,
-        _ => BoutiqueWallet.Gold,
+        OrbCode => PlayerWallet.Orbs,
+        GemCode => PlayerWallet.Gems,
+        _ => PlayerWallet.Gold,
     };
 
     /// <summary>

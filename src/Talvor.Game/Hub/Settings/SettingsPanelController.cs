@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Discord;
@@ -225,7 +226,7 @@ public sealed partial class SettingsPanelController : HubSidePanel
     void WriteDust()
     {
         if (IsAlive(_dustBalanceLabel))
-            _dustBalanceLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0} · {1:N0}", HubLocale.CurrencyDust, BoutiqueWallet.Dust);
+            _dustBalanceLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0} · {1:N0}", HubLocale.CurrencyDust, PlayerWallet.Dust);
     }
 
     void SetStatus(string text)

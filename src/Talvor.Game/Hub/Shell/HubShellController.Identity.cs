@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Settings;
@@ -60,9 +61,9 @@ public sealed partial class HubShellController
             _walletPills.SnapImmediate();
             return;
         }
-        if (IsAlive(goldLabel)) goldLabel.Text = HubSettings.FormatNumber(BoutiqueWallet.Gold);
-        if (IsAlive(orbsLabel)) orbsLabel.Text = HubSettings.FormatNumber(BoutiqueWallet.Orbs);
-        if (IsAlive(gemsLabel)) gemsLabel.Text = HubSettings.FormatNumber(BoutiqueWallet.Gems);
+        if (IsAlive(goldLabel)) goldLabel.Text = HubSettings.FormatNumber(PlayerWallet.Gold);
+        if (IsAlive(orbsLabel)) orbsLabel.Text = HubSettings.FormatNumber(PlayerWallet.Orbs);
+        if (IsAlive(gemsLabel)) gemsLabel.Text = HubSettings.FormatNumber(PlayerWallet.Gems);
     }
 
     /// <summary>Another screen changed the player's balances: each changed pill counts to its new value.</summary>

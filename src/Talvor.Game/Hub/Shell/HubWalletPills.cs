@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Settings;
@@ -169,7 +170,7 @@ public sealed class HubWalletPills : Behaviour
         EnsureDustPill();
         CachePillTransforms();
         StopCount(Gold);
-        var gold = BoutiqueWallet.Gold;
+        var gold = PlayerWallet.Gold;
         switch (CaptureMode(mode))
         {
             case "gain" or "pulse" or "countup":
@@ -196,7 +197,7 @@ public sealed class HubWalletPills : Behaviour
         CachePillTransforms();
         if (BoutiqueWallet.Dust < BoutiqueWallet.DefaultDust) BoutiqueWallet.Dust = BoutiqueWallet.DefaultDust;
         StopCount(Dust);
-        var d = BoutiqueWallet.Dust;
+        var d = PlayerWallet.Dust;
         switch (CaptureMode(mode))
         {
             case "craft" or "create" or "gain" or "pulse":
@@ -218,7 +219,7 @@ public sealed class HubWalletPills : Behaviour
     // Listening to the wallet only while active; catching up on what changed meanwhile.
     protected override void OnEnable()
     {
-        ListenUntilDisabled(() => BoutiqueWallet.OnChanged += OnWalletChanged, () => BoutiqueWallet.OnChanged -= OnWalletChanged);
+        ListenUntilDisabled(() => PlayerWallet.Changed += OnWalletChanged, () => PlayerWallet.Changed -= OnWalletChanged);
         EnsureDustPill();
         CachePillTransforms();
         if (_shown[Gold] < 0) SnapImmediate();
@@ -332,10 +333,10 @@ public sealed class HubWalletPills : Behaviour
 
     static int WalletValue(int c) => c switch
     {
-        Gold => BoutiqueWallet.Gold,
-        Orbs => BoutiqueWallet.Orbs,
-        Gems => BoutiqueWallet.Gems,
-        _ => BoutiqueWallet.Dust,
+        Gold => PlayerWallet.Gold,
+        Orbs => PlayerWallet.Orbs,
+        Gems => PlayerWallet.Gems,
+        _ => PlayerWallet.Dust,
     };
 
     static RectTransform? ParentRect(TextGraphic? label) =>

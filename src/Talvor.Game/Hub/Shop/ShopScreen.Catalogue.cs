@@ -163,7 +163,7 @@ public sealed partial class ShopScreen
 
     void RenderExchange()
     {
-        var g = BoutiqueWallet.Gold;
+        var g = PlayerWallet.Gold;
         var rate = TalvorShopApi.GoldPerOrb;
         var panel = GameUi.Panel(_body, "Exchange", 24f, goldEdge: true);
         panel.fillA = MarketKit.A(GameUi.Hex(0x18121E), 0.96f);
@@ -261,7 +261,7 @@ public sealed partial class ShopScreen
         if (_items != null && GemItems(_items) is { Count: > 0 } gemItems)
         {
             y = Head(grid, y - 10f, "貨", HubLocale.T("GEMMES → ORBES", "GEMS → ORBS"),
-                HubLocale.T("TON SOLDE : ", "YOUR BALANCE: ") + MarketKit.Num(BoutiqueWallet.Gems) + HubLocale.T(" GEMMES", " GEMS"), 1340f);
+                HubLocale.T("TON SOLDE : ", "YOUR BALANCE: ") + MarketKit.Num(PlayerWallet.Gems) + HubLocale.T(" GEMMES", " GEMS"), 1340f);
             for (var i = 0; i < gemItems.Count; i++)
                 ItemTile(grid, gemItems[i], new Vector2(i % 2 * (ItW + ItGap), y - i / 2 * (ItH + ItGap)));
             y -= (gemItems.Count + 1) / 2 * (ItH + ItGap);

@@ -24,7 +24,7 @@ public sealed partial class ShopScreen
     {
         if (_busy || offer.purchased || !IsOpen) return null;
         GameSfx.Play(GameSfx.Id.Select, 0.7f);
-        var g = BoutiqueWallet.Gems;
+        var g = PlayerWallet.Gems;
         var p = offer.price;
         var name = offer.card.name ?? "";
         if (g < p)
@@ -85,7 +85,7 @@ public sealed partial class ShopScreen
         var v = _ex.Value;
         var orbs = v / TalvorShopApi.GoldPerOrb;
         var gold = orbs * TalvorShopApi.GoldPerOrb;
-        if (v < TalvorShopApi.GoldPerOrb || BoutiqueWallet.Gold < gold) return null;
+        if (v < TalvorShopApi.GoldPerOrb || PlayerWallet.Gold < gold) return null;
         var s = orbs >= 2 ? "s" : "";
         return HubGameScreenKit.Confirm(Host, T("CHANGE", "EXCHANGE"), T("CONVERTIR " + Num(gold) + " OR ?", "CONVERT " + Num(gold) + " GOLD?"),
             T("Tu reçois " + Num(orbs) + " orbe" + s + " spirituelle" + s + ".\nLa conversion est définitive.", "You receive " + Num(orbs) + " spirit orb" + s + ".\nThe conversion is final."),

@@ -127,7 +127,7 @@ public sealed partial class ShopScreen
             veil.At(0.5f, 1f, Vector2.Zero, new Vector2(OfCard, cardH), 0.5f, 1f);
             return;
         }
-        var g = BoutiqueWallet.Gems;
+        var g = PlayerWallet.Gems;
         var p = offer.price;
         var shortOf = g < p;
         MarketKit.Price(plate.RectTransform, "Price", MarketKit.GemCode, p, 26f, new Vector2(0f, 10f), 0.5f, 0.5f,

@@ -111,7 +111,7 @@ public sealed partial class ShopScreen : HubClosableScreen
         _body = GameUi.Rect(_root, "~Body").At(0f, 1f, new Vector2(960f, Top), new Vector2(W, H), 0.5f, 1f);
         HubGameScreenKit.HudOnTop(_root);
         GameUiRuntime.RefreshBleed(_root);
-        BoutiqueWallet.OnChanged += OnWallet;
+        PlayerWallet.Changed += OnWallet;
         Application.FocusChanged += OnFocus;
         _subscribed = true;
         Render();
@@ -248,7 +248,7 @@ public sealed partial class ShopScreen : HubClosableScreen
     {
         if (!_subscribed) return;
         _subscribed = false;
-        BoutiqueWallet.OnChanged -= OnWallet;
+        PlayerWallet.Changed -= OnWallet;
         Application.FocusChanged -= OnFocus;
     }
 

@@ -22,57 +22,6 @@ public sealed partial class MatchLobbyController
     public const float RowStep = 340f;
     public static readonly Color ErrorRed = GameUi.Hex(0xFF1744);
 
-    /// <summary>
-    /// Reads the local deck file again when it changed and, online, the server decks (playable first), the card catalogue from the
-    /// collection when an entry lacks its card or the catalogue is empty, and the resumable match, which is asked
-    /// beside the decks and offered as soon as it is known; then rebuilds the grid. A lobby destroyed during a
-    /// request drops the result.
-    /// </summary>
-    public async Task LoadGameDecks()
-    {
-        LoadDeckFileIfChanged();
-        if (!UseServerDecks)
-        {
-            _gDecks = null;
-            _gErr = null;
-            BuildDeckGrid();
-            return;
-        }
-        _gLoading = true;
-        if (_gDecks == null) BuildDeckGrid();
-        if (!DuelScreenOpen) _ = LookUpResume();
-        var (decks, error) = await TalvorDecksApi.List();
-        if (IsDestroyed) return;
-        if (decks != null)
-        {
-            if (decks.Exists(d => d.cards.Exists(e => e.card == null)) || _gCatalog.Count == 0)
-            {
-                var (cards, _) = await TalvorCollectionApi.Load(false);
-                if (IsDestroyed) return;
-                foreach (var c in cards ?? [])
-                    if (!string.IsNullOrEmpty(c.id)) _gCatalog[c.id] = c;
-            }
-            var ordered = decks.Where(d => d.isPlayable).Concat(decks.Where(d => !d.isPlayable)).ToList();
-            _gDecks = ordered;
-            _gErr = null;
-            if (!ordered.Exists(d => d.id == _gSel))
-                _gSel = ordered.FirstOrDefault(d => d.isPlayable)?.id ?? ordered.FirstOrDefault()?.id;
-            if (ordered.Count == 0) _gSel = null;
-        }
-        else _gErr = error;
-        _gLoading = false;
-        BuildDeckGrid();
-    }
-
-    // the running match to resume, offered on the fight bar as soon as the backend names it, decks or not
-    async Task LookUpResume()
-    {
-        var found = await TalvorMatchApi.Current();
-        if (IsDestroyed || DuelScreenOpen) return;
-        _gResume = found;
-        if (!string.IsNullOrEmpty(found)) RefreshPick();
-    }
-
     /// <summary>The card shown for a deck entry: the owned catalogue card, else the entry's own card (at least one copy), else the catalogue card.</summary>
     public CardDto? ResolveCard(DeckCardDto? e)
     {
@@ -299,7 +248,14 @@ public sealed partial class MatchLobbyController
         note.Text = LT("Demande du kit…", "Asking for the kit…");
         note.Color = AA(GameUi.Fg, 0.7f);
         var (granted, error) = await TalvorMatchApi.EnsureStarter();
-        if (IsDestroyed || !IsAlive(note)) return;
+        if (IsDestroyed) return;
+        // a granted kit brings its deck into the list, whose grid may already have replaced the offer
+        if (granted && !IsAlive(note))
+        {
+            StarterGranted();
+            return;
+        }
+        if (!IsAlive(note)) return;
         if (error != null)
         {
             GameSfx.Play(GameSfx.Id.Error, 0.7f);
@@ -309,13 +265,10 @@ public sealed partial class MatchLobbyController
         }
         else if (granted)
         {
-            GameSfx.Play(GameSfx.Id.Reward, 0.9f);
             note.Text = LT("Booster de départ reçu ! Ouvre-le dans l'onglet Boosters, puis compose ton deck.",
                 "Starter booster received! Open it in the Boosters tab, then build your deck.");
             note.Color = GameUi.Ok;
-            HubToastStack.Push(HubToastKind.Info, LT("Kit de départ reçu", "Starter kit received"),
-                LT("Ton premier booster t'attend dans Boosters.", "Your first booster is waiting in Boosters."));
-            _ = PlayerAccount.Refresh();
+            StarterGranted();
         }
         else
         {
@@ -323,6 +276,16 @@ public sealed partial class MatchLobbyController
                 "Your account already owns cards: build your deck in the Decks tab.");
             note.Color = GameUi.OrangeHi;
         }
+    }
+
+    // The kit's sound, toast and account refresh; its booster waits in the bag.
+    static void StarterGranted()
+    {
+        GameSfx.Play(GameSfx.Id.Reward, 0.9f);
+        HubToastStack.Push(HubToastKind.Info, LT("Kit de départ reçu", "Starter kit received"),
+            LT("Ton premier booster t'attend dans Boosters.", "Your first booster is waiting in Boosters."));
+        _ = PlayerAccount.Refresh();
+        _ = PlayerBag.Refresh();
     }
 
     /// <summary>The classic lobby's rail of local decks: one chip per deck with its legality line; tapping one selects it.</summary>

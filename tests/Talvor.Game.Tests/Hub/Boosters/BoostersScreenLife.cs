@@ -154,15 +154,15 @@ public sealed class BoostersScreenLife(BackendFixture fixture) : BoostersTest(fi
         var screen = Open(Listed("a", "SS01", price: 100));
         Assert.Equal("Solde : <color=#ffffff>500</color> orbes", screen.BalanceLabel!.Text);
 
-        BoutiqueWallet.Orbs = 40;
+        PlayerWallet.Apply(Orbs(40));
         Assert.Equal("Solde : <color=#ffffff>40</color> orbes", screen.BalanceLabel.Text);
         Assert.False(screen.OpenButton!.Interactable);
 
         screen.GameObject.SetActive(false);
-        BoutiqueWallet.Orbs = 900;
+        PlayerWallet.Apply(Orbs(900));
         Assert.Equal("Solde : <color=#ffffff>40</color> orbes", screen.BalanceLabel.Text);
         screen.GameObject.SetActive(true);
-        BoutiqueWallet.Orbs = 300;
+        PlayerWallet.Apply(Orbs(300));
         Assert.Equal("Solde : <color=#ffffff>300</color> orbes", screen.BalanceLabel.Text);
     }
 

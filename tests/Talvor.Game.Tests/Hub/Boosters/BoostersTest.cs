@@ -77,9 +77,11 @@ public abstract class BoostersTest : FeatureServiceTest
     /// <summary>Signs a player in with <paramref name="orbs"/> spirit orbs.</summary>
     protected static void SignInWith(int orbs)
     {
-        PlayerAccount.Apply(new MeDto { id = "u-1", username = "ana", displayName = "Ana", wallet = new MeWalletDto { spiritOrbs = orbs, gold = 10, gems = 10 } });
-        BoutiqueWallet.Orbs = orbs;
+        PlayerAccount.Apply(new MeDto { id = "u-1", username = "ana", displayName = "Ana", wallet = Orbs(orbs) });
     }
+
+    /// <summary>A wallet the backend answers, with these orbs.</summary>
+    protected static MeWalletDto Orbs(int orbs) => new() { spiritOrbs = orbs, gold = 10, gems = 10 };
 
     // A shell that never starts (the screen only needs one to exist) and a shop page on a canvas of its own.
     static (HubShellController, GameObject) SmallHub()

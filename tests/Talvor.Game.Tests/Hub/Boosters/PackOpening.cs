@@ -73,7 +73,7 @@ public sealed class PackOpening(BackendFixture fixture) : BoostersTest(fixture)
         Assert.Equal(2, screen.MaxFor());
         screen.GameQuantity = 5;
         Assert.Equal("SOLDE INSUFFISANT  ·  500  <size=60%>ORBES</size>", screen.OpenLabel!.Text);
-        BoutiqueWallet.Orbs = 40;
+        PlayerWallet.Apply(Orbs(40));
         Assert.Equal(1, screen.MaxFor());
     }
 
@@ -181,7 +181,7 @@ public sealed class PackOpening(BackendFixture fixture) : BoostersTest(fixture)
         Assert.Equal("RÉESSAYER", window.okLabel!.Text);
         Assert.True(window.ok.Interactable);
         Assert.True(window.modal.dismissable);
-        Assert.Equal(1000, BoutiqueWallet.Orbs);
+        Assert.Equal(1000, PlayerWallet.Orbs);
         Assert.True(screen.OpenButton!.Interactable);
     }
 
@@ -243,7 +243,7 @@ public sealed class PackOpening(BackendFixture fixture) : BoostersTest(fixture)
         reveal.ProbeTear(1f);
         Until(() => reveal.PhaseName == "Stack");
         Assert.Equal(12, reveal.Slots.Count);
-        Assert.Equal(500, BoutiqueWallet.Orbs);
+        Assert.Equal(500, PlayerWallet.Orbs);
         Assert.Empty(Backend.RequestsTo("POST", "boosters/open"));
     }
 }

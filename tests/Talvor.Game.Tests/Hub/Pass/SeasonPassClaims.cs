@@ -179,14 +179,14 @@ public sealed class SeasonPassClaims(BackendFixture fixture) : PasseTest(fixture
         var before = page.Pass;
         Press(page, "~Foot/ClaimAll");
         StepUntil(() => page.Pass != before, "the pass was not reloaded");
-        Assert.Equal((1700, 50, 20), (BoutiqueWallet.Gold, BoutiqueWallet.Orbs, BoutiqueWallet.Gems));
+        Assert.Equal((1700, 50, 20), (PlayerWallet.Gold, PlayerWallet.Orbs, PlayerWallet.Gems));
         Assert.Equal("TOUT RÉCLAMER", Node(page, "~Foot/ClaimAll").GetComponentInChildren<TextGraphic>()!.Text);
 
         Press(page, "~Foot/Premium");
         before = page.Pass;
         page.UnlockDialog!.Footer!.GameObject.FindChild("Btn_DÉBLOQUER")!.GetComponent<Button>()!.OnClick.Invoke();
         StepUntil(() => page.Pass != before, "the pass was not reloaded");
-        Assert.Equal(700, BoutiqueWallet.Gold);
+        Assert.Equal(700, PlayerWallet.Gold);
         Assert.Equal("ÉLITE ACTIF", TextOf(page, "~Foot/PremiumOn/Label"));
         Assert.Equal("TOUT RÉCLAMER (4)", Node(page, "~Foot/ClaimAll").GetComponentInChildren<TextGraphic>()!.Text);
     }

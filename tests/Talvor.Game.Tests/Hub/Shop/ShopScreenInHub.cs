@@ -266,7 +266,7 @@ public sealed class ShopScreenInHub : HubBackendTest
     {
         Run(PlayerAccount.Refresh());
         var shop = Open(0);
-        BoutiqueWallet.Gems = 300;
+        PlayerWallet.Apply(new MeWalletDto { gold = PlayerWallet.Gold, spiritOrbs = PlayerWallet.Orbs, gems = 300 });
         var demo = new CardOfferDto { id = "o-1", price = 300, card = new CardDto { id = "tavoch", name = "Tavoch" } };
         var dialog = shop.ConfirmOffer(demo)!;
         Assert.Contains("« Tavoch » rejoint ta collection pour 300 gemmes.\nSolde après achat : 0 gemmes.", Texts(dialog.Body));
@@ -281,7 +281,7 @@ public sealed class ShopScreenInHub : HubBackendTest
     public void An_exchange_at_59_converts_40_gold_into_two_orbs()
     {
         Run(PlayerAccount.Refresh());
-        BoutiqueWallet.Gold = 1000;
+        PlayerWallet.Apply(new MeWalletDto { gold = 1000, spiritOrbs = PlayerWallet.Orbs, gems = PlayerWallet.Gems });
         var shop = Showing(2);
         shop.Exchange!.Set(59, notify: true);
         var dialog = shop.ConfirmExchange()!;

@@ -149,6 +149,8 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
     {
         Backend.On("POST", "decks/ensure-starter",
             status == 200 ? Reply.Data(new { granted = true }) : Reply.Json(new { message = "Trop de demandes." }, status));
+        // a granted kit reads the bag again for its booster
+        Backend.On("GET", "inventory", Reply.Data(Array.Empty<object>()));
         Serve();
         Online();
         Await(Lobby.LoadGameDecks());
