@@ -14,33 +14,14 @@ namespace Talvor.Window.Tests;
 [Collection(RuntimeStateCollection.Name)]
 public sealed class HubWalkByPointer : IDisposable
 {
-    readonly string data = Path.Combine(Path.GetTempPath(), "talvor-window-tests", Guid.NewGuid().ToString("N"));
-    readonly HubLanguage language = HubSettings.Language;
-    RaylibHost? host;
+    FreshGameWindow? window;
 
-    public void Dispose()
-    {
-        host?.Dispose();
-        // what the capture surroundings changed for this run
-        TalvorApiConfig.ForceMock = false;
-        SecretStore.Current = new MemorySecretStore();
-        HubSettings.Language = language;
-        Preferences.UseMemoryOnly();
-        try { Directory.Delete(data, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => window?.Dispose();
 
     [XdotoolFact]
     public void Every_tab_is_reached_and_left_for_the_home_with_the_mouse()
     {
-        Assert.True(XServer.Display != null, "no display: " + XServer.Problem);
-        NativeEnvironment.Set("DISPLAY", XServer.Display);
-        Directory.CreateDirectory(data);
-        DataFolder.Path = data;
-        Preferences.FilePath = Path.Combine(data, Preferences.FileName);
-        host = Talvor.App.Program.OpenWindow(new LaunchOptions { Width = 1280, Height = 720 });
-        Assert.NotNull(host);
-        CaptureSetup.Apply(HubLanguage.En);
+        window = new FreshGameWindow(1280, 720, HubLanguage.En);
         ShellCaptures.Home();
         var shell = HubScene.Shell()!;
         Frames(5);
@@ -72,6 +53,6 @@ public sealed class HubWalkByPointer : IDisposable
     void Frames(int count)
     {
         Thread.Sleep(150);
-        host!.RunFrames(count, 1f / 60f);
+        window!.Host.RunFrames(count, 1f / 60f);
     }
 }

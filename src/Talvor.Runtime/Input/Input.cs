@@ -17,6 +17,7 @@ public static class Input
     static readonly bool[] buttonsHeld = new bool[InputSnapshot.MouseButtonCount];
     static readonly int[] buttonsDown = new int[InputSnapshot.MouseButtonCount];
     static readonly int[] buttonsUp = new int[InputSnapshot.MouseButtonCount];
+    static readonly List<Vector2>[] buttonEdgesAt = [new(), new(), new()];
     static bool anyKeyDown;
 
     /// <summary>The pointer in screen pixels (origin top-left, y down).</summary>
@@ -83,6 +84,8 @@ public static class Input
             var now = snapshot.buttonsHeld[i];
             Edges(buttonsHeld[i], now, snapshot.buttonPresses[i], snapshot.buttonReleases[i], out buttonsDown[i], out buttonsUp[i]);
             buttonsHeld[i] = now;
+            buttonEdgesAt[i].Clear();
+            if (snapshot.buttonEdgesAt[i].Count == buttonsDown[i] + buttonsUp[i]) buttonEdgesAt[i].AddRange(snapshot.buttonEdgesAt[i]);
         }
         MouseDelta = snapshot.MousePosition - MousePosition;
         MousePosition = snapshot.MousePosition;
@@ -91,11 +94,24 @@ public static class Input
         TextTyped = snapshot.text.Length == 0 ? "" : snapshot.text.ToString();
     }
 
+    /// <summary>
+    /// Where the pointer was at the button's <paramref name="edge"/>-th edge of this frame (0 first, presses and releases in
+    /// the order they happened); false when the host did not record it, and the frame's <see cref="MousePosition"/> stands.
+    /// </summary>
+    public static bool TryGetMouseButtonEdgePosition(MouseButton button, int edge, out Vector2 at)
+    {
+        at = MousePosition;
+        if (!ValidButton(button) || edge < 0 || edge >= buttonEdgesAt[(int)button].Count) return false;
+        at = buttonEdgesAt[(int)button][edge];
+        return true;
+    }
+
     /// <summary>Forgets all state (a new host).</summary>
     public static void Reset()
     {
         Array.Clear(held); Array.Clear(down); Array.Clear(up); Array.Clear(repeat);
         Array.Clear(buttonsHeld); Array.Clear(buttonsDown); Array.Clear(buttonsUp);
+        foreach (var at in buttonEdgesAt) at.Clear();
         anyKeyDown = false;
         MousePosition = MouseDelta = Vector2.Zero;
         MouseWheel = 0f;

@@ -7,7 +7,8 @@ namespace Talvor.Runtime;
 /// What a host saw of the keyboard and mouse since its last poll; <see cref="Input.BeginFrame"/> reads it once per frame.
 /// Held states persist; the edges (how many presses, releases and repeats), the wheel and the typed text are per poll
 /// and are cleared by <see cref="ClearEdges"/>, which the host calls before polling again. Several edges of one key or
-/// button may land in one poll (a click shorter than a frame: a press and a release); each is counted.
+/// button may land in one poll (a click shorter than a frame: a press and a release); each is counted, and a host
+/// that knows where the pointer was at each button edge records it, so that a whole swipe within one poll keeps its shape.
 /// </summary>
 public sealed class InputSnapshot
 {
@@ -20,6 +21,7 @@ public sealed class InputSnapshot
     internal readonly bool[] buttonsHeld = new bool[MouseButtonCount];
     internal readonly int[] buttonPresses = new int[MouseButtonCount];
     internal readonly int[] buttonReleases = new int[MouseButtonCount];
+    internal readonly List<Vector2>[] buttonEdgesAt = [new(), new(), new()];
     internal readonly StringBuilder text = new();
 
     /// <summary>The pointer in screen pixels (origin top-left, y down).</summary>
@@ -61,13 +63,19 @@ public sealed class InputSnapshot
     public void RepeatKey(KeyCode key) { var i = Index(key); if (i >= 0) keyRepeats[i]++; }
 
     /// <summary>Sets the held state of a button; a change also records the press or release edge.</summary>
-    public void SetMouseButton(MouseButton button, bool held)
+    public void SetMouseButton(MouseButton button, bool held) => SetMouseButton(button, held, null);
+
+    /// <summary>As <see cref="SetMouseButton(MouseButton, bool)"/>, the edge happening with the pointer at <paramref name="at"/> (screen pixels).</summary>
+    public void SetMouseButton(MouseButton button, bool held, Vector2? at)
     {
         var i = (int)button;
         if (i < 0 || i >= MouseButtonCount || buttonsHeld[i] == held) return;
         buttonsHeld[i] = held;
         if (held) buttonPresses[i]++;
         else buttonReleases[i]++;
+        // an edge without a place makes the poll's places unknown: they would no longer match the edges one to one
+        if (at is { } p && buttonEdgesAt[i].Count == buttonPresses[i] + buttonReleases[i] - 1) buttonEdgesAt[i].Add(p);
+        else buttonEdgesAt[i].Clear();
     }
 
     /// <summary>Text the player typed (printable characters only; Enter and Backspace come as keys).</summary>
@@ -87,6 +95,7 @@ public sealed class InputSnapshot
         Array.Clear(keyRepeats);
         Array.Clear(buttonPresses);
         Array.Clear(buttonReleases);
+        foreach (var at in buttonEdgesAt) at.Clear();
         text.Clear();
         WheelDelta = 0f;
     }

@@ -122,6 +122,41 @@ public sealed class PointerGestures : UiTest
     }
 
     [Theory]
+    [InlineData(0, new[] { "Face.BeginDrag", "Face.Drag", "Face.Up", "Face.EndDrag" })]
+    [InlineData(2, new[] { "Face.Drag", "Face.Up", "Face.EndDrag" })]
+    public void A_move_that_comes_with_the_release_is_dragged_to_before_the_drag_ends(int heldMoves, string[] gesture)
+    {
+        // a quick swipe: its last move (or the whole of it) and the release land between the same two frames
+        Scene();
+        MoveTo(960, 540);
+        Press();
+        for (var i = 1; i <= heldMoves; i++) MoveTo(960 + 20 * i, 540);
+        EventLog.Lines.Clear();
+        MoveTo(1300, 560, 0);
+        Release();
+        Assert.Equal(gesture, Events().Where(l => !l.EndsWith(".Exit")));
+        Assert.Equal(new Vector2(1300, 560), EventLog.Last!.Position);
+        Assert.Equal(new Vector2(960, 540), EventLog.Last.PressPosition);
+    }
+
+    [Theory]
+    [InlineData(1300f, 560f, new[] { "Face.Down", "Face.PotentialDrag", "Face.BeginDrag", "Face.Drag", "Face.Up", "Face.EndDrag" })]
+    [InlineData(962f, 541f, new[] { "Face.Down", "Face.PotentialDrag", "Face.Up", "Face.Click" })]
+    public void Edges_placed_by_the_host_happen_where_they_were_made_within_one_frame(float upX, float upY, string[] gesture)
+    {
+        // pressed on the face, let go at (upX, upY), and the pointer gone off to the corner, all before the next frame
+        Scene();
+        MoveTo(10, 10);
+        EventLog.Lines.Clear();
+        Host.Input.MousePosition = new Vector2(20, 20);
+        Host.Input.SetMouseButton(MouseButton.Left, true, new Vector2(960, 540));
+        Host.Input.SetMouseButton(MouseButton.Left, false, new Vector2(upX, upY));
+        Host.Step();
+        Assert.Equal(gesture, Events().Where(l => l.StartsWith("Face.") && !l.EndsWith("Enter") && !l.EndsWith("Exit")));
+        Assert.Equal(new Vector2(960, 540), EventLog.Last!.PressPosition);
+    }
+
+    [Theory]
     [InlineData(true, new string[0])]
     [InlineData(false, new[] { "Panel.Click" })]
     public void A_press_on_a_parent_released_over_a_child_clicks_the_parent_only_if_the_child_takes_no_clicks(bool childClicks, string[] clicks)

@@ -17,6 +17,7 @@ public sealed partial class HubBoosterReveal
     PackTearGlow? _packGlow;
     GameShape? _packAura;
     Sprite? _packSprite;
+    PackTearReach _reach = null!;
     bool _manualTear, _ripping;
     float _tearStartX, _lastRipSfx;
     int _bestTier;
@@ -110,6 +111,7 @@ public sealed partial class HubBoosterReveal
         for (var idle = 0f; IsAlive(pack) && pack == _pack && (_phase == Phase.Ready || _phase == Phase.Tearing && _manualTear && !_ripping);)
         {
             idle += Dt;
+            _reach.Enabled = _phase == Phase.Ready || _manualTear;
             var m = Vector2.Zero;
             if (PackHover.MousePresent && Application.HasFocus)
                 m = new Vector2(Input.MousePosition.X / MathF.Max(1f, UiSystem.ScreenWidth) - 0.5f,
@@ -134,6 +136,7 @@ public sealed partial class HubBoosterReveal
             }
             yield return null;
         }
+        _reach.Enabled = false;
     }
 
     /// <summary>A tap on the waiting pack that is no drag: it jolts.</summary>
@@ -259,6 +262,51 @@ public sealed partial class HubBoosterReveal
         }
         _ripping = false;
         yield return Rip();
+    }
+
+    /// <summary>Where a drag from beside the waiting pack starts tearing: its top from this fraction of its height up to this far above it.</summary>
+    public const float ReachFrom = 0.6f, ReachAbove = 60f;
+
+    /// <summary>A screen point in the pack art's own coordinates; false without the art.</summary>
+    internal bool ArtPoint(Vector2 screen, out Vector2 local)
+    {
+        local = Vector2.Zero;
+        return IsAlive(_packG) && _packG.RectTransform.ScreenPointToLocalPoint(screen, out local);
+    }
+
+    /// <summary>
+    /// Where a pointer moving from <paramref name="from"/> to <paramref name="to"/> (screen points) first crosses the
+    /// waiting pack's top, in the art's own coordinates; false outside <see cref="Phase.Ready"/> or when it misses.
+    /// </summary>
+    internal bool TearBandEntry(Vector2 from, Vector2 to, out Vector2 entry)
+    {
+        entry = Vector2.Zero;
+        if (_phase != Phase.Ready || !IsAlive(_pack) || !ArtPoint(from, out var a) || !ArtPoint(to, out var b)) return false;
+        var r = _packG!.RectTransform.Rect;
+        var band = new Rect(r.X, r.Y + ReachFrom * r.Height, r.Width, (1f - ReachFrom) * r.Height + ReachAbove);
+        return SegmentEntry(a, b, band, out entry);
+    }
+
+    /// <summary>The first point of the segment <paramref name="a"/>–<paramref name="b"/> inside <paramref name="box"/>; false when it stays out.</summary>
+    public static bool SegmentEntry(Vector2 a, Vector2 b, Rect box, out Vector2 entry)
+    {
+        entry = Vector2.Zero;
+        var d = b - a;
+        float t0 = 0f, t1 = 1f;
+        foreach (var (p, q) in new[] { (-d.X, a.X - box.X), (d.X, box.XMax - a.X), (-d.Y, a.Y - box.Y), (d.Y, box.YMax - a.Y) })
+        {
+            if (p == 0f)
+            {
+                if (q < 0f) return false;
+                continue;
+            }
+            var t = q / p;
+            if (p < 0f) t0 = MathF.Max(t0, t);
+            else t1 = MathF.Min(t1, t);
+            if (t0 > t1) return false;
+        }
+        entry = a + d * t0;
+        return true;
     }
 
     /// <summary>A scripted finger tear to <paramref name="p"/> (0..1) along the pack's top.</summary>

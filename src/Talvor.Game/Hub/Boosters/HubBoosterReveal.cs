@@ -259,6 +259,10 @@ public sealed partial class HubBoosterReveal : Behaviour
         tap.Transition = SelectableTransition.None;
         tap.TargetGraphic = _backdrop;
         tap.OnClick.AddListener(OnBackgroundTap);
+        // a drag from beside the waiting pack tears it too (switched on while the pack waits, so taps elsewhere stay taps)
+        _reach = _backdrop.GameObject.AddComponent<PackTearReach>();
+        _reach.owner = this;
+        _reach.Enabled = false;
 
         _stage = GameUi.Stretch(GameUi.Rect(root, "Stage"));
         _stageHome = Vector2.Zero;

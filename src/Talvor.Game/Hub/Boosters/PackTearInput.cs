@@ -3,28 +3,31 @@ using Talvor.Runtime;
 
 namespace TalvorTCG.Hub;
 
-/// <summary>Hands a finger's drag and tap on the pack to the reveal, in the pack's own coordinates; the tap that ends a drag is dropped.</summary>
+/// <summary>
+/// Hands a finger's drag and tap on the pack to the reveal, in the pack's own coordinates; the tear begins where the
+/// finger went down, and the tap that ends a drag is dropped.
+/// </summary>
 public sealed class PackTearInput : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerClickHandler
 {
     public HubBoosterReveal? owner;
 
     bool _dragged;
 
-    Vector2 Local(PointerEventData e)
+    Vector2 Local(Vector2 screen)
     {
         var rt = RectTransform.Of(GameObject);
-        return rt != null && rt.ScreenPointToLocalPoint(e.Position, out var local) ? local : Vector2.Zero;
+        return rt != null && rt.ScreenPointToLocalPoint(screen, out var local) ? local : Vector2.Zero;
     }
 
     public void OnBeginDrag(PointerEventData eventData)
     {
         _dragged = true;
-        if (IsAlive(owner)) owner.OnTearBegin(Local(eventData));
+        if (IsAlive(owner)) owner.OnTearBegin(Local(eventData.PressPosition));
     }
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (IsAlive(owner)) owner.OnTearDrag(Local(eventData));
+        if (IsAlive(owner)) owner.OnTearDrag(Local(eventData.Position));
     }
 
     public void OnEndDrag(PointerEventData eventData)

@@ -6,7 +6,7 @@ namespace Talvor.Runtime;
 /// Turns the mouse into interface events, once per frame (step 2): hover enter and exit on every object whose
 /// "under the pointer" state changes, ancestors included; down, up and click; potential drag, begin drag, drag, end
 /// drag and drop; scroll. A press that becomes a drag (past <see cref="DragThreshold"/> screen pixels) does not click;
-/// up and drag go to the pressed object wherever the pointer is. Several edges of one button in a frame (a click
+/// up and drag go to the pressed object wherever the pointer is, and a release that comes with a move drags there first. Several edges of one button in a frame (a click
 /// shorter than a frame) are delivered in the order they happened: down, up, click. It also keeps the current selection (the object
 /// with keyboard focus) and answers what lies under the pointer, front to back.
 /// </summary>
@@ -123,22 +123,37 @@ public sealed class EventSystem
             // The edges alternate: the first is a press unless the button was held when the frame began, which it
             // was when it ends held after an even number of edges (or up after an odd number).
             var pressNext = Input.GetMouseButton(button) == ((downs + ups) % 2 == 1);
-            while (downs + ups > 0)
+            // where the pointer was before each edge: when the host knows where the edges happened, a whole swipe
+            // within one frame keeps its press and release points
+            var cursor = position - delta;
+            for (var edge = 0; downs + ups > 0; edge++)
             {
+                var (edgeHit, edgeOver) = (hit, over);
+                if (Input.TryGetMouseButtonEdgePosition(button, edge, out var at))
+                {
+                    MoveTo(data, at, ref cursor);
+                    edgeHit = inWindow && HitsAt(at) is { Count: > 0 } h ? h[0] : default;
+                    edgeOver = edgeHit.GameObject;
+                    data.PointerCurrentRaycast = edgeHit;
+                }
                 if (pressNext ? downs > 0 : ups == 0)
                 {
-                    Press(data, over, hit);
+                    Press(data, edgeOver, edgeHit);
                     downs--;
                     pressNext = false;
                 }
                 else
                 {
-                    Release(data, over);
+                    // the motion that came with the release: a swipe let go before the next frame still drags to where it ended
+                    Drag(data);
+                    Release(data, edgeOver);
                     ups--;
                     pressNext = true;
                 }
             }
-            // a press in this frame has not moved yet, so this drags only a button held since an earlier frame
+            MoveTo(data, position, ref cursor);
+            data.PointerCurrentRaycast = hit;
+            // a press in this frame has not moved since, so this drags a button held since an earlier frame or moved after its press
             if (Input.GetMouseButton(button)) Drag(data);
         }
 
@@ -150,6 +165,14 @@ public sealed class EventSystem
             data.Reset();
             ExecuteEvents.ExecuteHierarchy(over, data, UiEventKind.Scroll);
         }
+    }
+
+    // the gesture's pointer moves on to a point of this frame
+    static void MoveTo(PointerEventData data, Vector2 to, ref Vector2 cursor)
+    {
+        data.Position = to;
+        data.Delta = to - cursor;
+        cursor = to;
     }
 
     void UpdateHover(PointerEventData data, GameObject? over)

@@ -1,0 +1,41 @@
+using Talvor.Runtime;
+
+namespace TalvorTCG.Hub;
+
+/// <summary>
+/// Lets a drag that starts beside the waiting pack tear it: on the backdrop, it hands the drag to the reveal from the
+/// point where the pointer first crosses the pack's top, as if the finger had gone down there.
+/// </summary>
+public sealed class PackTearReach : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    public HubBoosterReveal? owner;
+
+    bool _tearing;
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        _tearing = false;
+        Follow(eventData.PressPosition, eventData.Position);
+    }
+
+    public void OnDrag(PointerEventData eventData) => Follow(eventData.Position - eventData.Delta, eventData.Position);
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        if (_tearing && IsAlive(owner)) owner.OnTearEnd();
+        _tearing = false;
+    }
+
+    void Follow(System.Numerics.Vector2 from, System.Numerics.Vector2 to)
+    {
+        if (!IsAlive(owner)) return;
+        if (!_tearing)
+        {
+            if (!owner.TearBandEntry(from, to, out var entry)) return;
+            owner.OnTearBegin(entry);
+            _tearing = owner.ManualTear;
+            if (!_tearing) return;
+        }
+        if (owner.ArtPoint(to, out var local)) owner.OnTearDrag(local);
+    }
+}
