@@ -92,7 +92,7 @@ sealed class BootTitleView
         Session.Color = flow.Session == BootSessionCheck.Rejected ? GameUi.Brelam : GameUi.Fg;
 
         var signedIn = BootSession.IsLoggedIn;
-        BootUi.SetLabel(Enter, signedIn ? HubLocale.T("ENTRER", "ENTER") : HubLocale.T("ENTRER · INVITÉ", "ENTER · GUEST"));
+        BootUi.SetLabel(Enter, EnterLabel);
         BootUi.SetLabel(Account, HubLocale.AccountLabel.ToUpperInvariant());
         BootUi.SetLabel(SignOut, HubLocale.T("SE DÉCONNECTER", "SIGN OUT"));
         var ready = flow.Session != BootSessionCheck.Checking && !flow.Busy && flow.Step != BootStep.EnteringHub;
@@ -123,6 +123,9 @@ sealed class BootTitleView
         Resources.Text = HubLocale.BootResources + " " + ResourcesLine(BootResourceLoader.LastPass);
         Mode.Text = "";
     }
+
+    /// <summary>The way in, as the title's tip names it; signed in or not, the line above says as whom.</summary>
+    public static string EnterLabel => HubLocale.T("ENTRER DANS LE JEU", "ENTER THE GAME");
 
     /// <summary>The line under the title: who is signed in, or how to get in.</summary>
     public static string SessionLine(BootSessionCheck check)

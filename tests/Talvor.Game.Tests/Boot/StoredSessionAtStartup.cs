@@ -23,7 +23,7 @@ public sealed class StoredSessionAtStartup(BackendFixture fixture) : BootTest(fi
         var flow = BootToTitle();
         Assert.Equal(BootSessionCheck.Kept, flow.Session);
         Assert.Equal("Compte : " + DemoBackend.DemoEmail, flow.TitleView.Session.Text);
-        Assert.Equal("ENTRER", BootUi.LabelOf(flow.TitleView.Enter)!.Text);
+        Assert.Equal("ENTRER DANS LE JEU", BootUi.LabelOf(flow.TitleView.Enter)!.Text);
         Assert.True(flow.TitleView.SignOut.GameObject.ActiveSelf);
         Assert.Single(Backend.RequestsTo("GET", "users/me"));
 

@@ -22,7 +22,7 @@ public sealed class TitleScreenControls(BackendFixture fixture) : BootTest(fixtu
         Assert.Equal(HubLanguage.En, HubSettings.Language);
         Assert.Equal("Not signed in — tap Account or Enter (guest)", flow.TitleView.Session.Text);
         Assert.Equal("ACCOUNT", BootUi.LabelOf(flow.TitleView.Account)!.Text);
-        Assert.Equal("ENTER · GUEST", BootUi.LabelOf(flow.TitleView.Enter)!.Text);
+        Assert.Equal("ENTER THE GAME", BootUi.LabelOf(flow.TitleView.Enter)!.Text);
         Assert.Equal("Choose server · Change", BootUi.LabelOf(flow.TitleView.Server)!.Text);
         Assert.Equal("SIGN IN", BootUi.LabelOf(flow.LoginView.Submit)!.Text);
         Assert.Contains("\"talvor.settings.lang\": 1", Everything(), StringComparison.Ordinal);

@@ -62,13 +62,17 @@ public static class BoosterOpenCaptures
         }).ToList();
     }
 
+    /// <summary>Serves the sample sets SS01 (26 cards) and SS02 (9) as a freshly read catalogue.</summary>
+    internal static void UseSampleCatalogue(bool ownedLoaded) =>
+        TalvorCollectionApi.UseCatalogue(SampleSet("SS01", 26).Concat(SampleSet("SS02", 9)).ToList(), ownedLoaded);
+
     // the boosters screen with the sample types (the first picked), a sample catalogue, and hit rates on the first type
     static RedAzielityBoosters Screen(bool signedIn)
     {
         var types = BoostersCaptures.SampleTypes();
         types[0].hitRates["RARE"] = 3;
         types[0].hitRates["SUPER_RARE"] = 1;
-        TalvorCollectionApi.UseCatalogue(SampleSet("SS01", 26).Concat(SampleSet("SS02", 9)).ToList(), ownedLoaded: signedIn);
+        UseSampleCatalogue(ownedLoaded: signedIn);
         var screen = BoostersCaptures.Open(signedIn);
         screen.ProbeTypes(types, 0);
         return screen;

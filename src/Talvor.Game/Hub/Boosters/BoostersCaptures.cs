@@ -16,12 +16,15 @@ public static class BoostersCaptures
 {
     static readonly string[] Modes = { "", "empty", "limited", "error", "hover", "offline" };
 
-    [Capture("Hub.boosters", Modes = new[] { "empty", "error", "limited", "hover", "offline" }, About = "The boosters screen, three types, the second picked; empty: before the first answer; error: a failed load; limited: a limited type; hover: the pack tilted (settled at 40 frames); offline: a guest.")]
+    [Capture("Hub.boosters", Modes = new[] { "empty", "error", "limited", "hover", "offline" }, About = "The boosters screen, three types, the second picked, its set's cards in the content strip; empty: before the first answer, the cards still loading; error: a failed load, the strip empty; limited: a limited type, whose set has no cards yet; hover: the pack tilted (settled at 40 frames); offline: a guest.")]
     public static void Boosters(string mode)
     {
         var m = mode.Trim().ToLowerInvariant();
         if (Array.IndexOf(Modes, m) < 0)
             throw new ArgumentException("the capture \"Hub.boosters\" takes the mode " + string.Join(", ", Modes[1..]) + " or none, not \"" + mode + "\"");
+        // the catalogue is read, unless the screen waits for its first answer
+        if (m == "empty") TalvorCollectionApi.UseCatalogue(null, ownedLoaded: false);
+        else BoosterOpenCaptures.UseSampleCatalogue(ownedLoaded: m != "offline");
         var screen = Open(signedIn: m != "offline");
         switch (m)
         {

@@ -21,6 +21,7 @@ public sealed partial class RedAzielityBoosters
     readonly List<GameCardFace> _strip = new();
     List<CardDto> _pool = new();
     bool _catAsked;
+    string? _catError;
 
     /// <summary>The strip's faces, its heading, its status line and the "TOUT VOIR" link.</summary>
     public IReadOnlyList<GameCardFace> Strip => _strip;
@@ -130,10 +131,7 @@ public sealed partial class RedAzielityBoosters
                 : T("CONTENU DU BOOSTER", "BOOSTER CONTENTS") + "   <color=#8f877c>" + _pool.Count + T(" CARTES", " CARDS")
                   + (TalvorCollectionApi.OwnedLoaded ? "  ·  " + owned + T(" POSSÉDÉE", " OWNED") + (owned >= 2 ? T("S", "") : "") : "") + "</color>";
         if (IsAlive(_gAllLab)) _gAllLab.GameObject.SetActive(_pool.Count > 0);
-        if (IsAlive(_gStripStatus))
-            _gStripStatus.Text = _pool.Count > 0 ? ""
-                : TalvorCollectionApi.Cached != null ? T("LISTE DES CARTES BIENTÔT DISPONIBLE", "CARD LIST COMING SOON")
-                : T("CHARGEMENT DES CARTES…", "LOADING THE CARDS…");
+        if (IsAlive(_gStripStatus)) _gStripStatus.Text = StripLine(_pool.Count, TalvorCollectionApi.Cached != null, _catError);
 
         // 6. faces, their art asked for ahead
         for (var i = 0; i < _strip.Count; i++)
@@ -148,13 +146,36 @@ public sealed partial class RedAzielityBoosters
         }
     }
 
+    /// <summary>
+    /// The strip's status: nothing over cards; with none, the set's list to come once the catalogue is read, the
+    /// catalogue's failure once it failed, the wait before either.
+    /// </summary>
+    public static string StripLine(int cards, bool catalogueRead, string? catalogueError) =>
+        cards > 0 ? ""
+        : catalogueRead ? T("LISTE DES CARTES BIENTÔT DISPONIBLE", "CARD LIST COMING SOON")
+        : catalogueError != null ? T("CARTES INDISPONIBLES", "CARDS UNAVAILABLE")
+        : T("CHARGEMENT DES CARTES…", "LOADING THE CARDS…");
+
+    // No type to show (the shop failed to load): no faces, no link, no line under the heading.
+    void ClearContent()
+    {
+        _pool = new List<CardDto>();
+        if (IsAlive(_gStripLab)) _gStripLab.Text = T("CONTENU DU BOOSTER", "BOOSTER CONTENTS");
+        if (IsAlive(_gAllLab)) _gAllLab.GameObject.SetActive(false);
+        if (IsAlive(_gStripStatus)) _gStripStatus.Text = "";
+        foreach (var face in _strip)
+            if (!face.IsDestroyed) face.Bind(null);
+    }
+
     static readonly Action<TextureHandle> Prefetched = _ => { };
 
-    /// <summary>Loads the catalogue (reused when fresh), then refreshes the strip for the selected type.</summary>
+    /// <summary>Loads the catalogue (reused when fresh), then refreshes the strip for the selected type, its failure included.</summary>
     public async Task LoadCatalogue()
     {
-        var (cards, _) = await TalvorCollectionApi.Load(false);
-        if (cards == null || IsDestroyed || !_game || Current is not { } t) return;
+        var (cards, error) = await TalvorCollectionApi.Load(false);
+        if (IsDestroyed) return;
+        _catError = cards == null ? error ?? "" : null;
+        if (!_game || Current is not { } t) return;
         RefreshContent(t);
     }
 

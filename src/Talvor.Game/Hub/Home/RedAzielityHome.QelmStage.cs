@@ -46,6 +46,16 @@ public sealed partial class RedAzielityHome
         _ctaHint = GameUi.Text(_root, "BattleHint", "", GameUi.Qelm, 13f, A(TPaper, 0.85f), TextAlignment.Right, 8f, true)
             .At(1f, 0f, new Vector2(-50f, 275f), new Vector2(560f, 18f));
         _ctaHint.RichText = true;
+        // the line calls the player to the daily quests: a tap opens them, as the quests tile does
+        _ctaHint.RaycastTarget = true;
+        var toQuests = _ctaHint.GameObject.AddComponent<Button>();
+        toQuests.TargetGraphic = _ctaHint;
+        var openQuests = Ask(s => s.OpenQuestsFromHome());
+        toQuests.OnClick.AddListener(() =>
+        {
+            GameSfx.Play(GameSfx.Id.Tap, 0.6f);
+            openQuests();
+        });
 
         var duel = GameUi.Rect(_root, "~DuelLabel").At(1f, 0f, new Vector2(-20f, 210f), new Vector2(454f, 18f));
         var row = duel.GameObject.AddComponent<HorizontalLayoutGroup>();

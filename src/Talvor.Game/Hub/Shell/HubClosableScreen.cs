@@ -38,6 +38,9 @@ public abstract class HubClosableScreen : Behaviour
         _onClose?.Invoke();
     }
 
+    /// <summary>The player leaving the screen (Escape): it closes; a screen that knows a place to return to goes there.</summary>
+    public virtual void Leave() => Close();
+
     /// <summary>
     /// A screen of type <typeparamref name="T"/> under <paramref name="host"/> as the node <paramref name="nodeName"/>,
     /// stretched over it and drawn over its other children; none without a host.

@@ -10,7 +10,7 @@ public sealed partial class HubShellController
 {
     /// <summary>
     /// Closes the topmost thing open, top first: a dialog (one that cannot be dismissed keeps the press to itself),
-    /// the pause menu, the utilities popover, the settings, menu or chat overlay, a screen opened over a tab, the side
+    /// the pause menu, the utilities popover, the settings, menu or chat overlay, a screen opened over a tab (back to where it was opened from), the side
     /// panels in the hub's fixed order (settings, profile, quests, the friends page, …, the guided tips), then a page
     /// made on first use, which gives the tab back. True when something took the press.
     /// </summary>
@@ -44,7 +44,7 @@ public sealed partial class HubShellController
         }
         if (TopOpenedScreen() is { } screen)
         {
-            screen.Close();
+            screen.Leave();
             return true;
         }
         if (CloseBoutique()) return true;

@@ -37,12 +37,34 @@ public sealed partial class HubShellController
         FindObjectOfType<MatchLobbyController>(includeInactive: true)?.OpenLive();
     }
 
-    /// <summary>The shop tab, then the shop on its tab over the shop screen while the game runs; none otherwise.</summary>
+    /// <summary>
+    /// The shop tab, then the shop on its tab over the shop screen while the game runs; none otherwise. The shop's
+    /// way back leads to the tab or page it was opened from.
+    /// </summary>
     public ShopScreen? ShowShop(int tab)
     {
+        // a shop opened from the shop keeps the first one's way back
+        var from = WayBack() ?? FindObjectOfType<ShopScreen>()?.ReturnTo;
         ShowTabImmediate(HubTab.Boutique);
         var boosters = FindObjectOfType<RedAzielityBoosters>(includeInactive: true);
-        return boosters != null && GameLoop.IsPlaying ? ShopScreen.Open(RectTransform.Of(boosters.GameObject), tab) : null;
+        var shop = boosters != null && GameLoop.IsPlaying ? ShopScreen.Open(RectTransform.Of(boosters.GameObject), tab) : null;
+        if (shop != null) shop.ReturnTo = from;
+        return shop;
+    }
+
+    // Where the player is, as a way back there: the tab, and the page made on first use that shows over it; none on
+    // the shop tab itself.
+    Action? WayBack()
+    {
+        var tab = _tab;
+        foreach (var page in Pages)
+            if (Slot(page) is { } go && IsAlive(go) && go.ActiveSelf)
+                return () =>
+                {
+                    ShowTabImmediate(tab);
+                    ShowPage(page);
+                };
+        return tab == HubTab.Boutique ? null : () => ShowTabImmediate(tab);
     }
 
     /// <summary>The shop tab, then the market on its tab over the shop screen while the game runs; none otherwise.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Collection.Dialogs;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Settings;
@@ -19,6 +20,48 @@ public sealed partial class ShopScreen
     internal RectTransform? RotationContent => _body.GameObject.Find("~Rot/Content") is { } c ? RectTransform.Of(c) : null;
 
     internal static void ResetStatics() => s_rotMissing = false;
+
+    /// <summary>
+    /// The face of an offer's card: the record as the rotation sent it, what it leaves out (cost, statistics,
+    /// faction, text, art) taken from the same card in the catalogue the collection reads, else in the built-in one.
+    /// </summary>
+    internal static CardDto? OfferFace(CardDto? card)
+    {
+        var face = MarketKit.Display(card);
+        if (face == null || string.IsNullOrEmpty(face.id)) return face;
+        if (TalvorCollectionApi.Cached?.FirstOrDefault(c => c.id == face.id) is { } known)
+        {
+            Keep(ref face.cost, known.cost);
+            Keep(ref face.zubrane, known.zubrane);
+            Keep(ref face.attack, known.attack);
+            Keep(ref face.defense, known.defense);
+            Keep(ref face.hp, known.hp);
+            Keep(ref face.speed, known.speed);
+            face.faction ??= known.faction;
+            face.combatRole ??= known.combatRole;
+            face.description ??= known.description;
+            face.quote ??= known.quote;
+            face.illustrationUrl ??= known.illustrationUrl;
+            face.setCode ??= known.setCode;
+            if (face.skills.Count == 0) face.skills = known.skills;
+        }
+        else if (CollectionCatalog.Find(face.id) is { } seed)
+        {
+            Keep(ref face.cost, seed.Cost);
+            Keep(ref face.attack, seed.Attack);
+            Keep(ref face.defense, seed.Defense);
+            Keep(ref face.hp, seed.Hp);
+            face.faction ??= CollectionCatalog.FactionLabel(seed.Faction);
+            face.quote ??= seed.Quote;
+        }
+        return face;
+    }
+
+    // A figure the record left at 0 takes the catalogue's.
+    static void Keep(ref int value, int known)
+    {
+        if (value == 0) value = known;
+    }
 
     void RenderRotation()
     {
@@ -97,7 +140,7 @@ public sealed partial class ShopScreen
             .At(0.5f, 1f, new Vector2(0f, -cardH / 2f), new Vector2(350f, cardH + 60f), 0.5f, 0.5f);
         var face = GameCardFace.Create(tile, "Card", new Vector2(OfCard, cardH), interactive: true);
         face.At(0.5f, 1f, Vector2.Zero, new Vector2(OfCard, cardH), 0.5f, 1f);
-        face.Bind(MarketKit.Display(offer.card));
+        face.Bind(OfferFace(offer.card));
         face.Button?.OnClick.AddListener(() => ConfirmOffer(offer));
 
         var plate = GameUi.Shape(tile, "Plate");

@@ -106,7 +106,7 @@ public sealed partial class ShopScreen : HubClosableScreen
     {
         _root = rt;
         _summary = MarketKit.Frame(_root, "店", GameUi.Hex(0xFFB830), GameUi.Hex(0x2A6CFF),
-            HubLocale.T("INTENDANCE D'ORVALD  ·  BOUTIQUE HOSHIMIDŌ", "ORVALD'S STEWARDSHIP  ·  HOSHIMIDŌ SHOP"), Title, CloseWithSound);
+            HubLocale.T("INTENDANCE D'ORVALD  ·  BOUTIQUE HOSHIMIDŌ", "ORVALD'S STEWARDSHIP  ·  HOSHIMIDŌ SHOP"), Title, Leave);
         _tabs = GameUi.Rect(_root, "~Tabs").At(0f, 1f, new Vector2(X0, -206f), new Vector2(W, MarketKit.TabHeight), 0f, 1f);
         _body = GameUi.Rect(_root, "~Body").At(0f, 1f, new Vector2(960f, Top), new Vector2(W, H), 0.5f, 1f);
         HubGameScreenKit.HudOnTop(_root);
@@ -117,6 +117,17 @@ public sealed partial class ShopScreen : HubClosableScreen
         Render();
         if (!_staged) _ = Load();
         return true;
+    }
+
+    /// <summary>Where the shop's way back leads once it is closed; none stays on the boosters under it.</summary>
+    public Action? ReturnTo { get; set; }
+
+    /// <summary>The back button and Escape: the shop closes with its sound, then the player is back where it was opened from.</summary>
+    public override void Leave()
+    {
+        if (!IsOpen) return;
+        CloseWithSound();
+        ReturnTo?.Invoke();
     }
 
     /// <summary>Plays the close sound and closes the shop.</summary>

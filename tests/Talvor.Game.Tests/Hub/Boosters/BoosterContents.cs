@@ -97,6 +97,34 @@ public sealed class BoosterContents(BackendFixture fixture) : BoostersTest(fixtu
     }
 
     [Theory]
+    [InlineData("SS01", 200, "", true)]
+    [InlineData("SS07", 200, "LISTE DES CARTES BIENTÔT DISPONIBLE", false)]
+    [InlineData("SS01", 500, "CARTES INDISPONIBLES", false)]
+    public void Once_the_catalogue_answered_the_strip_shows_the_cards_or_says_why_not(string catalogueSet, int status, string line, bool faces)
+    {
+        TalvorCollectionApi.Reset();
+        Backend.On("GET", "cards/catalog?limit=500&page=1", status == 200
+            ? Reply.Data(new[] { new { id = "x", name = "X", rarity = "RARE", set = new { code = catalogueSet } } })
+            : Reply.Json(new { message = "down" }, status));
+        var screen = Open();
+        screen.ApplyTypes([Type("a", "SS01")]);
+        Assert.True(Host.StepUntil(() => screen.LastCatalogue?.IsCompleted == true, TimeSpan.FromSeconds(10)));
+        Assert.Equal(line, screen.StripStatus!.Text);
+        Assert.Equal((faces, faces), (screen.Strip[0].GameObject.ActiveSelf, screen.AllLink!.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_shop_that_failed_to_load_leaves_the_strip_empty_rather_than_loading()
+    {
+        TalvorCollectionApi.UseCatalogue([Card("SS01", "1", "RARE")], true);
+        Backend.On("GET", "boosters/types", Reply.Json(new { message = "down" }, 503));
+        var screen = Open();
+        Assert.Empty(screen.Types);
+        Assert.Equal(("", false), (screen.StripStatus!.Text, screen.AllLink!.GameObject.ActiveSelf));
+        Assert.All(screen.Strip, f => Assert.False(f.GameObject.ActiveSelf));
+    }
+
+    [Theory]
     [InlineData(1420f, 8, 54f)]
     [InlineData(170f, 1, 10f)]
     [InlineData(3f, 1, -73.5f)]

@@ -6,6 +6,7 @@ using TalvorTCG.Hub.Quests;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Tests.Hub.Shell;
+using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;
 using HubScene = TalvorTCG.Hub.Kit.HubScene;
 
@@ -52,6 +53,22 @@ public sealed class HomeScreenData : ShellTest
         Assert.Equal("<color=#e0313f>●</color>  " + cta, home.CtaHint!.Text);
         for (var j = 0; j < 3; j++)
             Assert.Equal(j < claimed ? RedAzielityHome.TRed : GameUi.A(RedAzielityHome.TPaper, 0.3f), home.QuestSegments[j]!.Color);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void A_click_on_the_daily_quests_line_opens_the_quests(int claimed)
+    {
+        foreach (var id in new[] { "login", "play", "win" }.Take(claimed))
+            Preferences.SetInt(DailyQuestsPanelController.PrefDaily + id + ".claimed", 1);
+        var shell = OpenHub();
+        var home = Home(shell);
+        // the home's slide-in settled
+        Host.StepSeconds(1.5f);
+        Host.ClickAt(PointerClicks.CentreOf(home.CtaHint!));
+        Host.Step();
+        Assert.True(Made(HubShellController.QuestsPageName) is { ActiveSelf: true }, "the quests did not open");
     }
 
     [Theory]

@@ -5,6 +5,8 @@ using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Hub;
 using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Hub.Menu.Pause;
+using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Shop;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.Tests.Hub.Shell;
@@ -102,6 +104,62 @@ public sealed class ShopScreenInHub : HubBackendTest
         shop.TabRow.GameObject.FindChild("Tab3")!.GetComponent<Button>()!.OnClick.Invoke();
         Assert.False(shop.IsOpen);
         Assert.Equal(1, ShopScreen.Open(RectTransform.Of(shop.GameObject.Parent!), -2)!.Tab);
+    }
+
+    [Theory]
+    [InlineData("home", "escape", HubTab.Accueil, false)]
+    [InlineData("decks", "escape", HubTab.Decks, false)]
+    [InlineData("decks", "back button", HubTab.Decks, false)]
+    [InlineData("quests page", "escape", HubTab.Accueil, true)]
+    [InlineData("boosters", "escape", HubTab.Boutique, false)]
+    [InlineData("home", "boosters tab", HubTab.Boutique, false)]
+    [InlineData("shop opened from decks", "escape", HubTab.Decks, false)]
+    public void Leaving_the_shop_goes_back_where_it_was_opened_from(string from, string how, HubTab tab, bool questsPage)
+    {
+        var shell = OpenHub();
+        Host.Step();
+        if (from == "quests page") shell.ShowQuests();
+        else shell.ShowTabImmediate(from switch { "decks" or "shop opened from decks" => HubTab.Decks, "boosters" => HubTab.Boutique, _ => HubTab.Accueil });
+        Host.Step();
+        if (from == "shop opened from decks") shell.ShowShop(ShopScreen.WuxalenTab);
+        var shop = shell.ShowShop(ShopScreen.ItemsTab)!;
+        Host.Step();
+        Assert.Equal(HubTab.Boutique, shell.CurrentTab);
+
+        switch (how)
+        {
+            case "escape": Host.Input.TapKey(KeyCode.Escape); break;
+            case "back button": Find(shop, "~Back").GetComponent<Button>()!.OnClick.Invoke(); break;
+            default: Find(shop.TabRow, "Tab4").GetComponent<Button>()!.OnClick.Invoke(); break;
+        }
+        Host.Step();
+        Assert.False(shop.IsOpen);
+        Assert.Equal(tab, shell.CurrentTab);
+        Assert.Equal(questsPage, GameObject.FindAnywhere(HubShellController.QuestsPageName, includeInactive: true) is { ActiveInHierarchy: true });
+        if (!questsPage) Assert.True(shell.panels![(int)tab]!.ActiveInHierarchy, tab + "'s page does not show");
+        Assert.False(HubPauseMenu.IsOpen);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_offer_card_sent_without_its_figures_shows_those_of_the_catalogue(bool collectionRead)
+    {
+        TalvorCollectionApi.Reset();
+        if (collectionRead)
+        {
+            var load = TalvorCollectionApi.Load(true);
+            Settle(() => load.IsCompleted);
+            Assert.NotNull(TalvorCollectionApi.Cached);
+        }
+        var shop = Open(ShopScreen.RotationTab);
+        var face = Find(shop.Body, "~Rot/Content/Offer_o-1/Card").GetComponent<GameCardFace>()!.Card!;
+        var seed = TalvorTCG.Hub.Collection.CollectionCatalog.Find("tavoch")!.Value;
+        var catalogue = collectionRead
+            ? TalvorCollectionApi.Cached!.Single(c => c.id == "tavoch") is var c ? (c.cost, c.attack, c.defense, c.hp) : default
+            : (seed.Cost, seed.Attack, seed.Defense, seed.Hp);
+        Assert.Equal(("Tavoch", catalogue), (face.name, (face.cost, face.Atk, face.Def, face.Hp)));
+        Assert.NotEqual(0, face.cost * face.Atk * face.Def * face.Hp);
     }
 
     [Fact]

@@ -92,6 +92,38 @@ public sealed class FirstRunTour : ShellTest
     }
 
     [Theory]
+    [InlineData(HubFirstRunStep.Welcome, "Next", 7, null)]
+    [InlineData(HubFirstRunStep.Deck, "Skip", 1, null)]
+    [InlineData(HubFirstRunStep.Deck, "Next", 1, HubFirstRunStep.Play)]
+    public void What_the_tour_reached_is_kept_in_the_preferences_file_across_a_restart(HubFirstRunStep from, string button, int presses, HubFirstRunStep? resumed)
+    {
+        var file = Path.Combine(Path.GetTempPath(), "talvor-tour-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            Preferences.FilePath = file;
+            NothingOfferedAtEntry();
+            TourDue(from);
+            Preferences.Save();
+            var shell = OpenHub();
+            shell.TryShowGuidedTips();
+            for (var i = 0; i < presses; i++) Press(shell.firstRunTutorial!, button);
+
+            // a new run: the values read again from the file, a new hub
+            Preferences.Reload();
+            SceneManager.LoadScene("Empty");
+            var again = OpenHub();
+            again.TryShowGuidedTips();
+            Assert.Equal(resumed, again.firstRunTutorial is { IsShown: true } tour ? tour.Step : null);
+            Assert.Equal(resumed == null, HubFirstRunTutorial.IsDone);
+        }
+        finally
+        {
+            Preferences.UseMemoryOnly();
+            File.Delete(file);
+        }
+    }
+
+    [Theory]
     [InlineData(" Boutique ", HubFirstRunStep.Boosters)]
     [InlineData("passes", HubFirstRunStep.Welcome)]
     [InlineData("", HubFirstRunStep.Welcome)]

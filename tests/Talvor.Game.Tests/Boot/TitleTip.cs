@@ -1,0 +1,51 @@
+using Talvor.Runtime;
+using Talvor.TestBackend;
+using TalvorTCG.Boot;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Tutorial;
+using TalvorTCG.Tests.Api;
+
+namespace TalvorTCG.Tests.Boot;
+
+/// <summary>The guided tip over the title on a first run: the button it names is the one on screen, and NEXT ends only the title's step.</summary>
+[Collection(StaticState.Name)]
+public sealed class TitleTip(BackendFixture fixture) : BootTest(fixture)
+{
+    static GuidedTutorialOverlay ShownTip()
+    {
+        var tip = GameObject.FindAnywhere(GuidedTutorialOverlay.ObjectName)?.GetComponent<GuidedTutorialOverlay>();
+        Assert.True(tip is { IsShown: true }, "no tip over the title");
+        Assert.Equal(GuidedTutorialStep.BootEnter, tip.Step);
+        return tip;
+    }
+
+    [Theory]
+    [InlineData(HubLanguage.Fr, "ENTRER DANS LE JEU")]
+    [InlineData(HubLanguage.En, "ENTER THE GAME")]
+    public void The_tip_names_the_enter_button_as_it_reads(HubLanguage language, string label)
+    {
+        HubSettings.Language = language;
+        var flow = BootToTitle();
+        var body = ShownTip().Guide!.body!.Text;
+        Assert.Equal(label, BootUi.LabelOf(flow.TitleView.Enter)!.Text);
+        Assert.Contains(" " + label + " ", body, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Next_on_the_title_ends_its_step_only_and_the_hub_s_steps_stay_due_after_entering()
+    {
+        var flow = BootToTitle();
+        var tip = ShownTip();
+        Assert.Equal(("ÉTAPE 1/4", "SUIVANT"), (tip.Guide!.step!.Text, tip.Guide.nextLabel!.Text));
+
+        Click(tip.Guide.next!);
+        Assert.False(tip.IsShown);
+        Assert.Equal((GuidedTutorialStep.HubCollection, false), (GuidedTutorial.Step, GuidedTutorial.IsDone));
+
+        Click(flow.TitleView.Enter);
+        WaitForHub();
+        Assert.True(GuidedTutorial.ShouldShow(GuidedTutorialStep.HubCollection));
+        Preferences.Reload();
+        Assert.True(GuidedTutorial.ShouldShow(GuidedTutorialStep.HubCollection));
+    }
+}
