@@ -66,6 +66,11 @@ public sealed class NewPlayerRoad : LocalBackendWindow
             && Shown<TextGraphic>("Turn").Text == "TON TOUR", "the player's first turn in the duel");
         Assert.Equal("ENTRAÎNEMENT  ·  TOUR 1", Shown<TextGraphic>("Mode").Text);
         var (deck, cards) = RealmDeck(account);
+        // the realm referees it: the account's seat with that deck against the computer
+        var duel = Backend.Realm.Duels?.CurrentOf(account);
+        Assert.True(duel != null, "the realm holds no duel of the account");
+        Assert.Equal([(account, deck, false), (DuelSeat.ComputerId, DuelSeat.ComputerName, true)],
+            duel.Seats.Select(x => (x.UserId, x.Computer ? x.Username : x.DeckName, x.Computer)).OrderBy(x => x.Computer));
         var plate = Visible("MyPlate")!;
         Assert.Equal((Username, deck.ToUpperInvariant()), (Under(plate, "Name").GetComponent<TextGraphic>()!.Text, Under(plate, "Deck").GetComponent<TextGraphic>()!.Text));
         // the draw pile and the hand hold the deck's cards, the hand's from the deck
@@ -107,6 +112,7 @@ public sealed class NewPlayerRoad : LocalBackendWindow
     // the game closed and started again: the title with the stored session, ENTRER DANS LE JEU, the hub with the account
     HubShellController StartAgain()
     {
+        var asked = Backend.RequestsTo("GET", "users/me").Count;
         Restart();
         var flow = Find<BootFlowController>("BootCanvas");
         RunUntil(() => flow.Step == BootStep.Title && flow.Session != BootSessionCheck.Checking, "the title after the restart");
@@ -114,6 +120,8 @@ public sealed class NewPlayerRoad : LocalBackendWindow
         PressUntil(() => Visible("Enter"), () => InHub, "the hub after the restart");
         var shell = HubScene.Shell()!;
         Assert.Equal(Username, shell.playerNameLabel!.Text);
+        // what the hub shows of the account comes from the realm's answers of this start
+        Assert.True(Backend.RequestsTo("GET", "users/me").Count > asked, "the account was not read from the realm again");
         return shell;
     }
 
