@@ -91,6 +91,21 @@ public static class PlayerWallet
         Changed?.Invoke();
     }
 
+    /// <summary>Sets the balance shown for a screen capture: on the account's figures while they are shown, else in the device purse.</summary>
+    public static void SetForCapture(BoutiqueCurrency c, int value)
+    {
+        if (!KeptByAccount(c) || _account is not { } a)
+        {
+            BoutiqueWallet.Set(c, value);
+            return;
+        }
+        var next = new MeWalletDto { gold = a.gold, spiritOrbs = a.spiritOrbs, gems = a.gems, rerollTokens = a.rerollTokens };
+        if (c == BoutiqueCurrency.Gold) next.gold = value;
+        else if (c == BoutiqueCurrency.Orbs) next.spiritOrbs = value;
+        else next.gems = value;
+        Apply(next);
+    }
+
     static bool KeptByAccount(BoutiqueCurrency c) => FromAccount && c != BoutiqueCurrency.Dust;
 
     // A device balance written: shown as it is, or (gold, orbs, gems under an account) harmlessly redrawn.

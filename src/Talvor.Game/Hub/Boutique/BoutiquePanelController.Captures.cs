@@ -1,4 +1,5 @@
 using System.Globalization;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Settings;
 
@@ -48,9 +49,9 @@ public sealed partial class BoutiquePanelController
         {
             case "insufficient" or "broke" or "funds":
                 HideBuyConfirm();
-                BoutiqueWallet.Gold = 0;
-                BoutiqueWallet.Orbs = 0;
-                BoutiqueWallet.Gems = 0;
+                PlayerWallet.SetForCapture(BoutiqueCurrency.Gold, 0);
+                PlayerWallet.SetForCapture(BoutiqueCurrency.Orbs, 0);
+                PlayerWallet.SetForCapture(BoutiqueCurrency.Gems, 0);
                 RefreshWallet();
                 RebuildOffers();
                 PushInsufficientToast(pack);
@@ -263,7 +264,7 @@ public sealed partial class BoutiquePanelController
 
     static void RaiseTo(BoutiqueCurrency c, int floor)
     {
-        if (BoutiqueWallet.Get(c) < floor) BoutiqueWallet.Set(c, floor);
+        if (PlayerWallet.Get(c) < floor) PlayerWallet.SetForCapture(c, floor);
     }
 
     static BoutiqueOffer FirstPack()

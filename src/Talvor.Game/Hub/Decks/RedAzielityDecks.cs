@@ -179,7 +179,10 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
         else SetPoolStatus(string.IsNullOrEmpty(cardsError)
             ? HubLocale.T("ARCHIVES INDISPONIBLES · RÉESSAIE PLUS TARD", "ARCHIVES UNAVAILABLE · TRY AGAIN LATER")
             : cardsError.ToUpperInvariant());
-        var (decks, decksError) = await TalvorDecksApi.List();
+        FollowDeckList();
+        _ownLoads++;
+        var (decks, decksError) = await PlayerDecks.Refresh();
+        _ownLoads--;
         if (!Live) return;
         OnDecksLoaded(decks, decksError);
     }

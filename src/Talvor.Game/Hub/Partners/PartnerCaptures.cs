@@ -77,7 +77,7 @@ public static class PartnerCaptures
     static void StagePlateau(string m)
     {
         AuthTokenStore.UserId = "u-me";
-        BoutiqueWallet.Orbs = m == "booster-short" ? 30 : 2400;
+        PlayerWallet.SetForCapture(BoutiqueCurrency.Orbs, m == "booster-short" ? 30 : 2400);
         var get = PartnerPlateauScreen.GetCall;
         PartnerPlateauScreen.GetCall = async slug =>
         {

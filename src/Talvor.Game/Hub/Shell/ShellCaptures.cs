@@ -83,7 +83,7 @@ public static class ShellCaptures
         Open().ShowTabImmediate(HubTab.Match);
         if (!count) return;
         HubSettings.ReduceMotion = false;
-        BoutiqueWallet.Gold += CountGain;
+        PlayerWallet.SetForCapture(BoutiqueCurrency.Gold, PlayerWallet.Gold + CountGain);
     }
 
     [Capture("Hub.panel", Modes = new[] { "clicker", "credits", "profile" }, About = "The puzzles side panel over the home page, nothing cleared; clicker, credits: that panel; profile: a guest's profile on a fresh device.")]

@@ -32,9 +32,9 @@ public static class MarketCaptures
         ServiceClock.Source = () => Now;
         HubTradesView.ResetStatics();
         var boosters = BoostersCaptures.Open(signedIn: true);
-        BoutiqueWallet.Gold = 2600;
-        BoutiqueWallet.Orbs = 340;
-        BoutiqueWallet.Gems = 120;
+        PlayerWallet.SetForCapture(BoutiqueCurrency.Gold, 2600);
+        PlayerWallet.SetForCapture(BoutiqueCurrency.Orbs, 340);
+        PlayerWallet.SetForCapture(BoutiqueCurrency.Gems, 120);
         var cards = TradeCaptures.SampleCards();
         TalvorCollectionApi.UseCatalogue(cards, ownedLoaded: true);
         if (m == "trades") HubTradesView.Remember(TradeCaptures.SampleTrades());

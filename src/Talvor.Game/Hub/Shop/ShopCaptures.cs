@@ -29,9 +29,9 @@ public static class ShopCaptures
         ServiceClock.Source = () => Now;
         ShopScreen.ResetStatics();
         var boosters = BoostersCaptures.Open(signedIn: true);
-        BoutiqueWallet.Gems = m == "notice" ? 120 : 2400;
-        BoutiqueWallet.Gold = m == "exchange-short" ? 19 : 5000;
-        BoutiqueWallet.Orbs = 340;
+        PlayerWallet.SetForCapture(BoutiqueCurrency.Gems, m == "notice" ? 120 : 2400);
+        PlayerWallet.SetForCapture(BoutiqueCurrency.Gold, m == "exchange-short" ? 19 : 5000);
+        PlayerWallet.SetForCapture(BoutiqueCurrency.Orbs, 340);
         if (m == "noroute") ShopScreen.s_rotMissing = true;
         var tab = m switch
         {

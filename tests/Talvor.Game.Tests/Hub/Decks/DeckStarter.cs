@@ -53,6 +53,19 @@ public sealed class DeckStarter : DeckScreenTest
     }
 
     [Fact]
+    public void A_starter_kit_granted_elsewhere_joins_the_open_deck_list_at_once()
+    {
+        English();
+        var s = Open(cached: false);
+        Until(() => s.LoadedDecks, "the deck list answers");
+        Assert.Empty(s.Decks);
+
+        Assert.True(Await(TalvorMatchApi.EnsureStarter, "the starter kit answers").Granted);
+        Until(() => s.Decks.Count == 1, "the starter deck reached the open list");
+        Assert.Equal((RealmRoutes.StarterDeckName, 18), (s.Decks[0].name, s.Decks[0].Total));
+    }
+
+    [Fact]
     public void A_guest_sees_the_catalogue_owned_by_nobody_and_is_asked_to_sign_in()
     {
         English();
