@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using RL = Raylib_cs.Raylib;
@@ -28,9 +29,9 @@ static unsafe class GlfwButtonEvents
 
     static readonly int[] buttons = new int[Capacity];
     static readonly bool[] presses = new bool[Capacity];
-    static readonly System.Numerics.Vector2?[] places = new System.Numerics.Vector2?[Capacity];
+    static readonly Vector2?[] places = new Vector2?[Capacity];
     static int count;
-    static System.Numerics.Vector2? cursor;
+    static Vector2? cursor;
     static delegate* unmanaged[Cdecl]<nint, int, int, int, void> raylibCallback;
     static delegate* unmanaged[Cdecl]<nint, double, double, void> raylibCursorCallback;
     static nint[]? cursorFunctions;
@@ -102,7 +103,7 @@ static unsafe class GlfwButtonEvents
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     static void OnCursor(nint window, double x, double y)
     {
-        if (window == hookedWindow) cursor = new System.Numerics.Vector2((float)x, (float)y);
+        if (window == hookedWindow) cursor = new Vector2((float)x, (float)y);
         if (raylibCursorCallback != null) raylibCursorCallback(window, x, y);
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Talvor.Runtime;
 
 namespace TalvorTCG.Hub;
@@ -26,7 +27,7 @@ public sealed class PackTearReach : Behaviour, IBeginDragHandler, IDragHandler, 
         _tearing = false;
     }
 
-    void Follow(System.Numerics.Vector2 from, System.Numerics.Vector2 to)
+    void Follow(Vector2 from, Vector2 to)
     {
         if (!IsAlive(owner)) return;
         if (!_tearing)

@@ -6,9 +6,10 @@ namespace Talvor.Runtime;
 /// Turns the mouse into interface events, once per frame (step 2): hover enter and exit on every object whose
 /// "under the pointer" state changes, ancestors included; down, up and click; potential drag, begin drag, drag, end
 /// drag and drop; scroll. A press that becomes a drag (past <see cref="DragThreshold"/> screen pixels) does not click;
-/// up and drag go to the pressed object wherever the pointer is, and a release that comes with a move drags there first. Several edges of one button in a frame (a click
-/// shorter than a frame) are delivered in the order they happened: down, up, click. It also keeps the current selection (the object
-/// with keyboard focus) and answers what lies under the pointer, front to back.
+/// up and drag go to the pressed object wherever the pointer is, and a release that comes with a move drags there
+/// first. Several edges of one button in a frame (a click shorter than a frame) are delivered in the order they
+/// happened: down, up, click; each where the host says it happened, else where the pointer is. It also keeps the
+/// current selection (the object with keyboard focus) and answers what lies under the pointer, front to back.
 /// </summary>
 public sealed class EventSystem
 {
@@ -153,7 +154,7 @@ public sealed class EventSystem
             }
             MoveTo(data, position, ref cursor);
             data.PointerCurrentRaycast = hit;
-            // a press in this frame has not moved since, so this drags a button held since an earlier frame or moved after its press
+            // a button still held drags to where the pointer is now (one pressed in this frame once it left its press point)
             if (Input.GetMouseButton(button)) Drag(data);
         }
 
