@@ -38,6 +38,19 @@ public sealed class NewPlayerRoad : LocalBackendWindow
     public void A_new_account_reaches_its_first_duel_and_finds_its_wallet_cards_and_deck_again_after_a_restart()
     {
         Assert.True(XServer.Display != null, "no display: " + XServer.Problem);
+        try
+        {
+            Road();
+        }
+        finally
+        {
+            // the duel's live connection and the account of this test are not left to the next ones
+            ForgetRun();
+        }
+    }
+
+    void Road()
+    {
         var flow = OpenLogin(Press);
         TypeNewAccount(Email, Username, Password);
         RunUntil(() => InHub, () => "the hub (the panel says \"" + flow.LoginError + "\")");
@@ -199,6 +212,14 @@ public sealed class NewPlayerRoad : LocalBackendWindow
     {
         Host!.Dispose();
         Host = null;
+        ForgetRun();
+        Preferences.Reload();
+        Open();
+    }
+
+    // the process's account state and live connection, as at a start (and for the tests after this one)
+    static void ForgetRun()
+    {
         TalvorLive.Reset();
         LivePrompts.Reset();
         MatchSession.ModeId = null;
@@ -215,8 +236,6 @@ public sealed class NewPlayerRoad : LocalBackendWindow
         TalvorContentApi.Reset();
         TalvorHttp.ForgetRefresh();
         HubSettings.ResetCaches();
-        Preferences.Reload();
-        Open();
     }
 
     // The one object of this name shown now (others of the name may wait hidden elsewhere).
