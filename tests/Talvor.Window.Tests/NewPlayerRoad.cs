@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Talvor.LocalRealm;
 using Talvor.Runtime;
 using Talvor.TestBackend;
@@ -29,9 +30,19 @@ public sealed class NewPlayerRoad : LocalBackendWindow
     // the realm as a player runs it: its records in a file of the data folder, refereed duels
     protected override Task<TestBackendServer> StartBackend()
     {
-        var realm = Path.Combine(Data, "realm");
-        Directory.CreateDirectory(realm);
-        return TestBackendServer.StartAsync(new RealmOptions { DataDir = realm });
+        Directory.CreateDirectory(RealmFolder);
+        return TestBackendServer.StartAsync(new RealmOptions { DataDir = RealmFolder });
+    }
+
+    string RealmFolder => Path.Combine(Data, "realm");
+
+    // a read of the realm's database file on a connection of the test's own
+    T RealmFile<T>(Func<SqliteConnection, T> read)
+    {
+        var source = new SqliteConnectionStringBuilder { DataSource = Path.Combine(RealmFolder, RealmStore.FileName), Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+        using var connection = new SqliteConnection(source.ToString());
+        connection.Open();
+        return read(connection);
     }
 
     [XdotoolFact]
@@ -54,7 +65,7 @@ public sealed class NewPlayerRoad : LocalBackendWindow
         var flow = OpenLogin(Press);
         TypeNewAccount(Email, Username, Password);
         RunUntil(() => InHub, () => "the hub (the panel says \"" + flow.LoginError + "\")");
-        var account = (string)Backend.Realm.Store.Read(c => RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = $e", ("$e", Email)))!;
+        var account = (string)RealmFile(c => RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = $e", ("$e", Email)))!;
 
         // the daily reward: claimed, its line tells what the realm credited, and the top bar shows the realm's balances
         var before = Wallet(account);
@@ -104,7 +115,7 @@ public sealed class NewPlayerRoad : LocalBackendWindow
             "the tour closed");
 
         // the collection counts the realm's cards of the account
-        var owned = Convert.ToInt64(Backend.Realm.Store.Read(c => RealmStore.Scalar(c, null, "SELECT COUNT(*) FROM collection WHERE account_id = $a AND quantity > 0", ("$a", account))),
+        var owned = Convert.ToInt64(RealmFile(c => RealmStore.Scalar(c, null, "SELECT COUNT(*) FROM collection WHERE account_id = $a AND quantity > 0", ("$a", account))),
             System.Globalization.CultureInfo.InvariantCulture);
         Assert.True(owned > 0, "the realm holds no card of the account");
         PressUntil(() => Visible("QG_Collection"), () => Visible("~Count") is { }, "the collection");
@@ -169,7 +180,7 @@ public sealed class NewPlayerRoad : LocalBackendWindow
     // the lobby's deck count and deck names are the realm's decks of the account
     void LobbyAgrees(string account)
     {
-        var decks = Backend.Realm.Store.Read(c => RealmStore.Rows(c, null, "SELECT name FROM decks WHERE account_id = $a ORDER BY name", r => r.GetString(0), ("$a", account)));
+        var decks = RealmFile(c => RealmStore.Rows(c, null, "SELECT name FROM decks WHERE account_id = $a ORDER BY name", r => r.GetString(0), ("$a", account)));
         Assert.Equal(decks.Count + (decks.Count == 1 ? " DECK" : " DECKS"), DeckCount().Text);
         var shown = Enumerable.Range(0, decks.Count).Select(i => Under(Visible("Deck" + i) ?? throw new InvalidOperationException("no deck " + i + " shown"), "Name").GetComponent<TextGraphic>()!.Text);
         Assert.Equal(decks, shown.Order());
@@ -181,14 +192,14 @@ public sealed class NewPlayerRoad : LocalBackendWindow
     // the account's one deck on the realm: its name and its copies of each card
     (string Name, Dictionary<string, int> Cards) RealmDeck(string account)
     {
-        var (name, text) = Backend.Realm.Store.Read(c => RealmStore.Rows(c, null, "SELECT name, cards FROM decks WHERE account_id = $a", r => (r.GetString(0), r.GetString(1)),
+        var (name, text) = RealmFile(c => RealmStore.Rows(c, null, "SELECT name, cards FROM decks WHERE account_id = $a", r => (r.GetString(0), r.GetString(1)),
             ("$a", account)).Single());
         return (name, System.Text.Json.Nodes.JsonNode.Parse(text)!.AsArray().ToDictionary(e => (string)e!["cardId"]!, e => (int)e!["quantity"]!));
     }
 
     readonly record struct Balances(long Gold, long Orbs, long Gems);
 
-    Balances Wallet(string account) => Backend.Realm.Store.Read(c => RealmStore.Rows(c, null, "SELECT gold, spirit_orbs, zubrane_gems FROM wallets WHERE account_id = $a",
+    Balances Wallet(string account) => RealmFile(c => RealmStore.Rows(c, null, "SELECT gold, spirit_orbs, zubrane_gems FROM wallets WHERE account_id = $a",
         r => new Balances(r.GetInt64(0), r.GetInt64(1), r.GetInt64(2)), ("$a", account)).Single());
 
     static Balances TopBar() => new(Figure("Cur_cur-gold"), Figure("Cur_cur-orb"), Figure("Cur_cur-gem"));
