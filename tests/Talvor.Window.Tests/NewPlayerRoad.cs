@@ -205,10 +205,7 @@ public sealed class NewPlayerRoad : LocalBackendWindow
     static Balances TopBar() => new(Figure("Cur_cur-gold"), Figure("Cur_cur-orb"), Figure("Cur_cur-gem"));
 
     // a top bar figure as shown ("1 300"), its digits read
-    static long Figure(string chip)
-    {
-        return Number(Under(Shown<Button>(chip).GameObject, "V").GetComponent<TextGraphic>()!.Text);
-    }
+    static long Figure(string chip) => Number(Under(Shown<Button>(chip).GameObject, "V").GetComponent<TextGraphic>()!.Text);
 
     // the digits of a figure as shown ("1 300"); -1 without any
     static long Number(string shown)
