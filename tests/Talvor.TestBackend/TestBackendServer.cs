@@ -28,6 +28,9 @@ public sealed class TestBackendServer : IAsyncDisposable
     public static async Task<TestBackendServer> StartAsync(int port = 0, bool withDemo = true, string host = "127.0.0.1") =>
         new(await RealmServer.StartAsync(new RealmOptions { Port = port, Host = host, Demo = withDemo, FixtureDuels = true }));
 
+    /// <summary>Starts a server with the realm's own options (a data folder, refereed duels) under the same seams.</summary>
+    public static async Task<TestBackendServer> StartAsync(RealmOptions options) => new(await RealmServer.StartAsync(options));
+
     public int Port => realm.Port;
 
     /// <summary>The address the server listens on, as written in a URL ("127.0.0.1", "[::1]").</summary>
