@@ -234,7 +234,6 @@ public sealed class NewPlayerRoad : LocalBackendWindow
         MatchSession.SceneKey = null;
         LiveDeckBridge.Clear();
         PlayerAccount.Reset();
-        PlayerCollection.Forget();
         HubWarmup.Reset();
         BootSession.Reset();
         BootFlowController.ResetRun();

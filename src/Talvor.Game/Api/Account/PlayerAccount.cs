@@ -61,9 +61,7 @@ public static class PlayerAccount
         TalvorProfileEditApi.Forget();
         BootSession.Logout();
         PlayerWallet.Forget();
-        PlayerDecks.Forget();
-        PlayerBag.Forget();
-        PlayerCollection.Forget();
+        ForgetHoldings();
         Changed?.Invoke();
     }
 
@@ -73,7 +71,14 @@ public static class PlayerAccount
         Me = null;
         LastSyncUtc = default;
         PlayerWallet.Reset();
+        ForgetHoldings();
+    }
+
+    // the account's decks, bag and collection counts, which belong to the record dropped
+    static void ForgetHoldings()
+    {
         PlayerDecks.Forget();
         PlayerBag.Forget();
+        PlayerCollection.Forget();
     }
 }
