@@ -54,7 +54,7 @@ public abstract partial class HubStageScreen : Behaviour
     {
         if (!EngineObject.IsAlive(host)) return null;
         foreach (var old in host.GameObject.GetComponentsInChildren<T>(includeInactive: true))
-            if (IsAlive(old.GameObject)) Destroy(old.GameObject);
+            if (old.GetType() == typeof(T) && IsAlive(old.GameObject)) Destroy(old.GameObject);
         var rt = GameUi.Stretch(GameUi.Rect(host, name));
         rt.GameObject.SetAsLastSibling();
         var screen = rt.GameObject.AddComponent<T>();
