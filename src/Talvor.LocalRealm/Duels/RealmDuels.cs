@@ -266,7 +266,8 @@ public sealed partial class RealmDuels : IDisposable
             }
         }
         // Both players' results and the duel's closing in one change: a realm stopped before it records the duel
-        // when it replays it, and never twice.
+        // when it replays it, and never twice. The duel is read before the change (its lock is never taken inside one).
+        var winner = duel.WinnerId;
         var changes = store.Write((c, tx) =>
         {
             var moved = new int[2];
@@ -274,7 +275,7 @@ public sealed partial class RealmDuels : IDisposable
             {
                 var seat = duel.Seats[i];
                 if (seat.Computer) continue;
-                var won = duel.WinnerId == seat.UserId;
+                var won = winner == seat.UserId;
                 if (duel.Mode == RealmTurnClock.Training)
                 {
                     RealmTraining.Record(c, tx, seat.UserId, won);
