@@ -9,13 +9,12 @@ namespace Talvor.LocalRealm;
 /// <summary>
 /// The refereed duels as the realm's file keeps them: each duel's record when it is dealt (its players, seed, decks
 /// as dealt, turn length and start), every step the referee applies with the revision it made, written in the
-/// change that answers it, and the duel's state ("running", "finished", "void"). A restarted realm reads the
-/// running ones back to deal and replay them.
+/// change that answers it, and the duel's state ("running" or "void"; a finished duel leaves the file as its result is
+/// written). A restarted realm reads the running ones back to deal and replay them.
 /// </summary>
 public sealed class RealmDuelRecords(RealmStore store)
 {
     public const string Running = "running";
-    public const string Finished = "finished";
     public const string Void = "void";
 
     /// <summary>A running duel as the file holds it, with its steps in order.</summary>
@@ -56,11 +55,19 @@ public sealed class RealmDuelRecords(RealmStore store)
                 ("$d", duelId), ("$r", revision), ("$f", (long)fingerprint));
         });
 
-    /// <summary>Closes a duel ("finished" or "void") inside the caller's change; a finished duel's steps go.</summary>
-    public static void Close(SqliteConnection c, SqliteTransaction tx, string duelId, string state)
+    /// <summary>
+    /// Closes a duel inside the caller's change: a finished one leaves the file with its steps (its result is written
+    /// in the same change), a void one stays marked "void" with its steps, for whoever looks into why.
+    /// </summary>
+    public static void Close(SqliteConnection c, SqliteTransaction tx, string duelId, bool finished)
     {
-        RealmStore.Exec(c, tx, "UPDATE duels SET state = $s WHERE id = $d", ("$d", duelId), ("$s", state));
-        if (state == Finished) RealmStore.Exec(c, tx, "DELETE FROM duel_moves WHERE duel_id = $d", ("$d", duelId));
+        if (!finished)
+        {
+            RealmStore.Exec(c, tx, "UPDATE duels SET state = $s WHERE id = $d", ("$d", duelId), ("$s", Void));
+            return;
+        }
+        RealmStore.Exec(c, tx, "DELETE FROM duel_moves WHERE duel_id = $d", ("$d", duelId));
+        RealmStore.Exec(c, tx, "DELETE FROM duels WHERE id = $d", ("$d", duelId));
     }
 
     /// <summary>Every running duel, oldest first, with its steps.</summary>

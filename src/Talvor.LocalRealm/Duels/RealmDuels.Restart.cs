@@ -54,7 +54,7 @@ public sealed partial class RealmDuels
         duel?.Void(fr, en);
         store.Write((c, tx) =>
         {
-            RealmDuelRecords.Close(c, tx, stored.Id, RealmDuelRecords.Void);
+            RealmDuelRecords.Close(c, tx, stored.Id, finished: false);
             foreach (var seat in new[] { stored.First, stored.Second }.Where(s => !s.Computer && records.AccountExists(s.UserId)))
                 Tell(c, tx, seat.UserId, stored.Id, fr, en);
             return 0;

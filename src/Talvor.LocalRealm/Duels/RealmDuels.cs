@@ -285,7 +285,7 @@ public sealed partial class RealmDuels : IDisposable
                 var after = RealmRules.RecordMatch(c, tx, seat.UserId, duel.Mode, duel.Ranked, won);
                 moved[i] = duel.Ranked ? after - (before > 0 ? before : RealmRules.StartRating) : 0;
             }
-            RealmDuelRecords.Close(c, tx, duel.Id, RealmDuelRecords.Finished);
+            RealmDuelRecords.Close(c, tx, duel.Id, finished: true);
             return moved;
         });
         if (duel.Ranked) duel.SetRatingChanges(changes[0], changes[1]);

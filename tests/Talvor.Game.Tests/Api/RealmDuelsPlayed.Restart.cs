@@ -51,8 +51,9 @@ public sealed partial class RealmDuelsPlayed
         var end = Play(matchId, [ana, bo], int.MaxValue, sent);
         Assert.True(end.Finished && sent.Count > 12);
 
-        // Started again once more: the finished duel is not written a second time.
+        // Started again once more: the finished duel left the file with its result and is not written a second time.
         realm = Restart(dir);
+        Assert.Equal(0L, realm.Store.Read(c => RealmStore.Scalar(c, null, "SELECT COUNT(*) FROM duels")));
         foreach (var who in new[] { ana, bo })
         {
             Assert.Equal(1, As(who, () => TalvorProfileApi.Matches(1, 20, null)).Total);
