@@ -102,7 +102,12 @@ public sealed partial class RealmDuel
     {
         lock (gate)
         {
-            if (!string.IsNullOrEmpty(moveId) && applied.Contains(moveId)) return new Outcome(true, null, [], false);
+            if (!string.IsNullOrEmpty(moveId) && applied.Contains(moveId))
+            {
+                // Answered as applied only once it is in the file (a write that failed before goes now).
+                Flush();
+                return new Outcome(true, null, [], false);
+            }
             if (Closed) return new Outcome(false, "Game already finished", [], false);
             var events = new JsonArray();
             var error = Apply(Side(seat), type, payload, events);

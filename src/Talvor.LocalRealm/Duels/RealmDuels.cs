@@ -232,7 +232,18 @@ public sealed partial class RealmDuels : IDisposable
         var body = RealmAccounts.Body(r);
         var type = RealmAccounts.Text(body, "type");
         var moveId = RealmAccounts.Text(body, "moveId");
-        var outcome = duel.Move(seat, type, body?["payload"] as JsonObject, moveId.Length == 0 ? null : moveId);
+        RealmDuel.Outcome outcome;
+        try
+        {
+            outcome = duel.Move(seat, type, body?["payload"] as JsonObject, moveId.Length == 0 ? null : moveId);
+        }
+        catch (SqliteException e)
+        {
+            // Not answered as kept: the move goes to the file with the next write, and the same move id sent again
+            // is answered once it is there.
+            Console.Error.WriteLine("[Realm] a move of duel " + duel.Id + " could not be written: " + e.Message);
+            return Fail(503, DuelRules.T("Le royaume n'a pas pu enregistrer ce coup. Renvoie-le.", "The realm could not save this move. Send it again."));
+        }
         if (!outcome.Ok) return Reply.Data(new JsonObject { ["success"] = false, ["error"] = outcome.Error, ["match"] = duel.View(me) });
         if (outcome.Events.Count > 0 || outcome.Ended) Changed(duel, outcome.Events);
         return Reply.Data(new JsonObject { ["success"] = true, ["match"] = duel.View(me), ["events"] = outcome.Events.DeepClone() });
@@ -268,7 +279,22 @@ public sealed partial class RealmDuels : IDisposable
         // Both players' results and the duel's closing in one change: a realm stopped before it records the duel
         // when it replays it, and never twice. The duel is read before the change (its lock is never taken inside one).
         var winner = duel.WinnerId;
-        var changes = store.Write((c, tx) =>
+        int[] changes;
+        try
+        {
+            changes = Results(duel, winner);
+        }
+        catch (SqliteException e)
+        {
+            // The duel stays running in the file with all its moves: the next start replays it and records it then.
+            Console.Error.WriteLine("[Realm] the result of duel " + duel.Id + " could not be written (the next start writes it): " + e.Message);
+            return;
+        }
+        if (duel.Ranked) duel.SetRatingChanges(changes[0], changes[1]);
+    }
+
+    int[] Results(RealmDuel duel, string? winner) =>
+        store.Write((c, tx) =>
         {
             var moved = new int[2];
             for (var i = 0; i < 2; i++)
@@ -288,8 +314,6 @@ public sealed partial class RealmDuels : IDisposable
             RealmDuelRecords.Close(c, tx, duel.Id, finished: true);
             return moved;
         });
-        if (duel.Ranked) duel.SetRatingChanges(changes[0], changes[1]);
-    }
 
     // The deck an account queues with: the one named (its own only), else its first, else the starter cards.
     (string Name, List<GameCardInstance> Cards)? DeckOf(string accountId, string deckId)

@@ -141,6 +141,45 @@ public sealed partial class RealmDuelsPlayed
         }
     }
 
+    [Fact]
+    public void A_move_or_result_the_file_refuses_is_not_answered_as_kept_and_is_written_later()
+    {
+        var dir = Folder();
+        var realm = StartOn(dir);
+        var (ana, bo) = (Sign(realm, "ana"), Sign(realm, "bo"));
+        var matchId = Matched(ana, bo);
+        var m = Play(matchId, [ana, bo], 2, []);
+        var mover = m.activePlayerId == ana.Id ? ana : bo;
+
+        // The file refuses the move's steps: the move is refused as not kept; sent again once the file takes it,
+        // it is answered as applied, and the restarted realm has it.
+        Refuse(realm, "duel_moves", true);
+        var (_, error, _, _) = As(mover, () => TalvorMatchApi.Move(matchId, "END_TURN", null, "mv-x"));
+        Assert.NotNull(error);
+        Refuse(realm, "duel_moves", false);
+        var (kept, keptError, _, _) = As(mover, () => TalvorMatchApi.Move(matchId, "END_TURN", null, "mv-x"));
+        Assert.Null(keptError);
+        Assert.True(kept!.revision > m.revision);
+        realm = Restart(dir);
+        Assert.Equal((kept.revision, kept.activePlayerId), (As(ana, () => TalvorMatchApi.Get(matchId)).Match!.revision, As(bo, () => TalvorMatchApi.Get(matchId)).Match!.activePlayerId));
+
+        // The file refuses the result: the duel ends all the same, and the next start writes its result, once.
+        Refuse(realm, "match_results", true);
+        Assert.True(Play(matchId, [ana, bo], int.MaxValue, []).Finished);
+        Assert.Equal(0, As(ana, () => TalvorProfileApi.Matches(1, 20, null)).Total);
+        for (var start = 0; start < 2; start++)
+        {
+            realm = Restart(dir);
+            Assert.Equal((1, 1), (As(ana, () => TalvorProfileApi.Matches(1, 20, null)).Total, As(bo, () => TalvorProfileApi.Matches(1, 20, null)).Total));
+            Assert.Null(As(ana, TalvorMatchApi.Current));
+        }
+    }
+
+    // A table of the realm's file that refuses every new row (as a full disk would), or takes them again.
+    static void Refuse(RealmServer realm, string table, bool refuse) => realm.Store.Read(c => RealmStore.Exec(c, null, refuse
+        ? "CREATE TEMP TRIGGER refuse_" + table + " BEFORE INSERT ON " + table + " BEGIN SELECT RAISE(ABORT, 'the disk is full'); END"
+        : "DROP TRIGGER temp.refuse_" + table));
+
     /// <summary>
     /// Plays from each player's own view until the duel ends or <paramref name="upTo"/> moves were sent in all; each
     /// move the realm took is added to <paramref name="sent"/> with its id.
