@@ -108,7 +108,11 @@ public sealed partial class RealmDuel
                 Flush();
                 return new Outcome(true, null, [], false);
             }
-            if (Closed) return new Outcome(false, "Game already finished", [], false);
+            if (Closed)
+            {
+                Flush();
+                return new Outcome(false, "Game already finished", [], false);
+            }
             var events = new JsonArray();
             var error = Apply(Side(seat), type, payload, events);
             if (error != null) return new Outcome(false, error, events, false);
@@ -126,7 +130,11 @@ public sealed partial class RealmDuel
     {
         lock (gate)
         {
-            if (Closed) return false;
+            if (Closed)
+            {
+                Flush();
+                return false;
+            }
             GiveUp(seat);
             Flush();
             return true;
