@@ -40,8 +40,10 @@ public static class FidPaintBench
     {
         var framed = Framed();
         var blurred = Blurred();
-        Paint(framed, 1);
-        Paint(blurred, 1);
+        // warm up until the texel walk runs optimised code
+        Paint(framed, 10);
+        Paint(blurred, 10);
+        Lookup(framed, out _);
         var a = new List<double>();
         var b = new List<double>();
         var c = new List<double>();
