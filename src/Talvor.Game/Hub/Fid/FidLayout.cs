@@ -15,6 +15,9 @@ public sealed class FidLayout
     /// <summary>The books loaded so far, by the name given to <see cref="Load"/>.</summary>
     public static readonly Dictionary<string, FidLayout> Cache = new(StringComparer.Ordinal);
 
+    // the assets folder the cached books came from; another folder starts afresh
+    static string cachedRoot = "";
+
     public string screen = "";
     public string capturedAt = "";
     public string url = "";
@@ -23,6 +26,11 @@ public sealed class FidLayout
     /// <summary>The book of a screen, loaded once; none, with a log line, while its resource is missing or does not read.</summary>
     public static FidLayout? Load(string screen)
     {
+        if (cachedRoot != Resources.Root)
+        {
+            Cache.Clear();
+            cachedRoot = Resources.Root;
+        }
         if (Cache.TryGetValue(screen, out var known)) return known;
         var text = Resources.LoadText(Folder + screen);
         if (text == null)

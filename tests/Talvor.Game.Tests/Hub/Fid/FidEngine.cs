@@ -179,12 +179,13 @@ public sealed class FidEngine : KitScene
         st.bg = "rgb(255, 0, 0)";
         st.rad = [8f, 8f, 8f, 8f];
         st.shadow = "rgba(0, 0, 0, 0.5) 0px 4px 10px 0px";
+        var cached = FidPaint.Cache.Count;
 
         var a = FidUi.BoxAt(Root, "A", st, 0f, 0f, 120f, 80f, 1f, 1f, 1f).GameObject.Find("Paint")!.GetComponent<Image>()!;
         var b = FidUi.BoxAt(Root, "B", st.Clone(), 200f, 0f, 120f, 80f, 1f, 1f, 1f).GameObject.Find("Paint")!.GetComponent<Image>()!;
 
         Assert.Same(a.Sprite, b.Sprite);
-        Assert.Single(FidPaint.Cache);
+        Assert.Equal(cached + 1, FidPaint.Cache.Count);
         // margins 15 − 4, 15 + 4 above and below, 15 beside
         Assert.Equal(new System.Numerics.Vector2(-15f, -19f), a.RectTransform.OffsetMin);
         Assert.Equal(new System.Numerics.Vector2(15f, 11f), a.RectTransform.OffsetMax);
