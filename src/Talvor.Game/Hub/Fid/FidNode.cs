@@ -10,7 +10,7 @@ namespace TalvorTCG.Hub.Fid;
 public sealed class FidNode
 {
     public int i;
-    public int p = -1;
+    public int p;
     public string tag = "";
     public string cls = "";
     public float x, y, w, h;
