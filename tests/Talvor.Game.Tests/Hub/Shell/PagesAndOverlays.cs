@@ -97,6 +97,8 @@ public sealed class PagesAndOverlays : ShellTest
         shell.ShowMenuOverlay();
         var menu = Made(HubShellController.MenuOverlayName)!;
         Click(menu.GetComponent<RedAzielityMenu>()!.Menu!.CloseButton!);
+        // the game menu's drawer slides out before its panel goes
+        Host.StepSeconds(0.5f);
         Assert.False(menu.ActiveSelf);
         Assert.Equal(0f, AlphaOf(menu));
     }
