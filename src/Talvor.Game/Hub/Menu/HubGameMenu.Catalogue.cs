@@ -96,14 +96,11 @@ public sealed partial class HubGameMenu
     /// <summary>Whether the current player is shown the entry of that key.</summary>
     public static bool Visible(string? key) => key switch
     {
-        "ADMIN" => StaffAllowed,
-        "PARTENAIRES" => StaffAllowed || PartnerMember,
+        "ADMIN" => HubAdminWindow.Allowed,
+        "PARTENAIRES" => HubAdminWindow.Allowed || PartnerMember,
         "TOURNOIS" => ShowTournaments,
         _ => true,
     };
-
-    // the staff right, from the signed-in account's record
-    static bool StaffAllowed => PlayerAccount.IsOnline && PlayerAccount.Me?.IsStaff == true;
 
     /// <summary>The cached membership, counted only for the account it was asked for while that account is signed in online.</summary>
     public static bool PartnerMember =>

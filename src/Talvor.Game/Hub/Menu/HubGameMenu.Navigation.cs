@@ -45,14 +45,26 @@ public sealed partial class HubGameMenu
             case "PARTENAIRES":
                 if (Visible("PARTENAIRES")) shell.ShowPartners(null);
                 break;
+            case "ADMIN":
+                if (HubAdminWindow.Allowed) HubAdminWindow.Show(shell);
+                break;
             case "QUIZ": HubQuizScreen.Open(shell, null); break;
             case "NEWS": HubNewsWindow.Show(shell); break;
+            case "RANGS": HubRankGuide.Show(shell); break;
             case "RÈGLES": HubRulesScreen.Open(shell, -1); break;
             case "BANDE-SON": HubOstScreen.Open(shell); break;
+            case "PARRAINAGE": HubReferralWindow.Show(shell, false); break;
             case "HISTOIRE": HubStoryWindow.Show(shell, -1, -1); break;
             case "TOURNOIS": HubTournamentsWindow.Show(shell, -1); break;
+            case "SUPPORT": HubSupportWindow.Show(shell, false); break;
+            case "WIKI": HubWikiScreen.Show(shell); break;
             case "CODEX": HubLoreCodex.Open(shell, null); break;
             case "AVENT": HubAdventScreen.Open(shell, false); break;
+            case "INFOS": HubInfoScreen.Open(shell, HubInfoScreen.Tab.Faq); break;
+            case "ROADMAP": HubInfoScreen.Open(shell, HubInfoScreen.Tab.Roadmap); break;
+            case "EXTENSIONS": HubInfoScreen.Open(shell, HubInfoScreen.Tab.Expansions); break;
+            case "À PROPOS": HubInfoScreen.Open(shell, HubInfoScreen.Tab.About); break;
+            case "LÉGAL": HubLegalScreen.Open(shell, HubLegalScreen.Tab.Mentions); break;
         }
     }
 

@@ -34,6 +34,16 @@ public sealed class GameMenuNavigation : GameMenuTest
         { "MARCHÉ", "node " + MarketScreen.NodeName },
         { "PARTENAIRES", "node " + PartnerPlateauScreen.NodeName },
         { "QUIZ", "node " + HubQuizScreen.NodeName },
+        { "PARRAINAGE", "node " + HubReferralScreen.NodeName },
+        { "SUPPORT", "node " + HubSupportScreen.NodeName },
+        { "INFOS", "sheet " + HubInfoScreen.NodeName + " FAQ" },
+        { "ROADMAP", "sheet " + HubInfoScreen.NodeName + " FEUILLE DE ROUTE" },
+        { "EXTENSIONS", "sheet " + HubInfoScreen.NodeName + " EXTENSIONS" },
+        { "À PROPOS", "sheet " + HubInfoScreen.NodeName + " À PROPOS" },
+        { "LÉGAL", "sheet " + HubLegalScreen.NodeName + " MENTIONS LÉGALES" },
+        { "ADMIN", "modal ADMINISTRATION" },
+        { "RANGS", "modal GUIDE DES RANGS" },
+        { "WIKI", "modal WIKI" },
         { "SUCCÈS", "modal SUCCÈS" },
         { "NEWS", "modal ACTUALITÉS" },
         { "RÈGLES", "modal Guide du jeu" },
@@ -64,6 +74,13 @@ public sealed class GameMenuNavigation : GameMenuTest
             case "node":
                 Assert.True(GameObject.FindAnywhere(what, includeInactive: true) is { ActiveInHierarchy: true }, what + " does not show");
                 break;
+            case "sheet":
+                // the sheet's heading names the tab it opened on
+                var (node, heading) = (what[..what.IndexOf(' ')], what[(what.IndexOf(' ') + 1)..]);
+                var screen = GameObject.FindAnywhere(node, includeInactive: true);
+                Assert.True(screen is { ActiveInHierarchy: true }, node + " does not show");
+                Assert.Equal(heading, screen.GetComponentsInChildren<TextGraphic>(true).Single(t => t.Name == "H").Text);
+                break;
             default:
                 Assert.Equal(what, GameModal.Topmost?.Title.Text);
                 break;
@@ -85,6 +102,7 @@ public sealed class GameMenuNavigation : GameMenuTest
     [InlineData("hub")]
     [InlineData("NOWHERE")]
     [InlineData("PARTENAIRES")]
+    [InlineData("ADMIN")]
     public void A_key_without_a_target_or_a_right_closes_the_menu_and_opens_nothing(string? key)
     {
         SignedIn("ana");
@@ -98,6 +116,20 @@ public sealed class GameMenuNavigation : GameMenuTest
         Assert.Equal(HubTab.Collection, shell.CurrentTab);
         Assert.Empty(GameModal.Stack);
         Assert.Equal(before, Shown());
+    }
+
+    [Fact]
+    public void A_staff_entry_tapped_after_the_right_was_lost_opens_nothing()
+    {
+        SignedIn("ana", "ADMIN");
+        var menu = OpenMenu();
+        menu.Rebuild(quiet: true);
+        SignedIn("ana", "PLAYER");
+        Node(menu, "Tile_ADMIN").GetComponent<Button>()!.OnClick.Invoke();
+        Node(menu, "Tile_PARTENAIRES").GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(menu.Closing);
+        Assert.Empty(GameModal.Stack);
+        Assert.Null(GameObject.FindAnywhere(PartnerPlateauScreen.NodeName, includeInactive: true));
     }
 
     [Fact]
