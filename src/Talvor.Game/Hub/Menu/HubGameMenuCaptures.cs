@@ -14,8 +14,8 @@ public static class HubGameMenuCaptures
     public const int SampleSupportUnread = 2;
 
     [Capture("Hub.menu", Modes = new[] { "staff", "entrance", "closing" }, Frames = 9,
-        About = "The game menu's drawer settled over the home for a signed-in player: 31 entries in five sections of heroes, tiles and links; "
-            + "staff: a staff account's 33 entries, partners and administration included; entrance: the drawer and its first entries sliding in; "
+        About = "The game menu's drawer settled over the home for a signed-in player: 31 entries in six sections of hero tiles, tiles and links; "
+            + "staff: a staff account's 33 entries, scrolled to the foot of the list where partners and administration show; entrance: the drawer and its first entries sliding in; "
             + "closing: the drawer sliding out as the menu fades.")]
     public static void Menu(string mode)
     {
@@ -25,9 +25,15 @@ public static class HubGameMenuCaptures
         HubUnreadBadges.HoldForCapture(0, SampleSupportUnread);
         HubSettings.ReduceMotion = picked is not ("entrance" or "closing");
         shell.ShowMenuOverlay();
-        if (picked != "closing") return;
         var menu = GameObject.FindAnywhere(HubShellController.MenuOverlayName, includeInactive: true)?.GetComponent<HubGameMenu>()
             ?? throw new InvalidOperationException("the menu overlay holds no game menu; does the shell hand its panel to it?");
+        if (picked == "staff" && menu.Drawer?.GameObject.FindChild("Groups")?.GetComponent<ScrollRect>() is { } list)
+        {
+            // down to the foot of the list, where the staff's two entries stand
+            Canvas.ForceUpdateCanvases();
+            list.VerticalNormalizedPosition = 0f;
+        }
+        if (picked != "closing") return;
         menu.Rebuild(quiet: true);
         menu.Close();
     }
