@@ -17,6 +17,7 @@ public static class UiCover
     public static void Register(Graphic? opaqueBackdrop)
     {
         if (!GameLoop.IsPlaying || !EngineObject.IsAlive(opaqueBackdrop) || backdrops.Contains(opaqueBackdrop)) return;
+        backdrops.RemoveAll(b => b.IsDestroyed);
         backdrops.Add(opaqueBackdrop);
     }
 

@@ -151,6 +151,30 @@ public sealed class StageScreenBase : KitTest
     }
 
     [Fact]
+    public void Relaying_out_every_screen_shows_a_rebuilt_one_at_full_opacity()
+    {
+        var host = Sized(1920f, 1080f);
+        var screen = Probe.On<Probe>(host)!;
+        var still = Probe.On<Other>(Sized(1920f, 1080f))!;
+        host.SizeDelta = new Vector2(1600f, 900f);
+        HubStageScreen.RelayoutAll();
+        Assert.Equal((1, 1.25f, 1f), (screen.Builds, screen.Fs, screen.Fade!.Alpha));
+        Assert.Equal((0, 0f), (still.Builds, still.Fade!.Alpha));
+    }
+
+    [Theory]
+    [InlineData("", "", new[] { "Ink", "HazeA", "HazeB", "Beam" })]
+    [InlineData("no-such-bg", "舞", new[] { "Ink", "HazeA", "HazeB", "Beam", "Kanji" })]
+    [InlineData("bg-pelworth", "", new[] { "Ink", "Scene", "Veil", "HazeA", "HazeB", "Beam" })]
+    public void A_backdrop_leaves_out_the_picture_it_lacks_and_an_empty_kanji(string bg, string kanji, string[] parts)
+    {
+        var screen = Probe.On<Probe>(Sized(1920f, 1080f))!;
+        screen.Backdrop(bg, Color.White, Color.Clear, Color.Clear, kanji, Color.White);
+        Assert.Equal(parts, screen.Root!.GameObject.Children.Select(c => c.Name));
+        Assert.True(screen.Root.GameObject.FindChild("Ink")!.GetComponent<GameShape>()!.RaycastTarget);
+    }
+
+    [Fact]
     public void Escape_goes_to_the_topmost_screen_consumed_first_unless_a_dialog_is_open_and_close_acts_once()
     {
         GameModal.Stack.Clear();
