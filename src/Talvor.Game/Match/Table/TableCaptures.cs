@@ -156,8 +156,10 @@ public static class TableCaptures
         // the table is staged by hand here: the driver would deal its own duel when the scene starts
         if (MatchScene.Driver() is { } driver) EngineObject.DestroyImmediate(driver);
         var view = MatchScene.Table() ?? throw new InvalidOperationException("the scene " + MatchSession.SceneName + " built no table");
-        // the house skin the driver gives every duel at its start
-        GameMatchSkin.Apply(view.GetComponentInParent<Canvas>(includeInactive: true)?.RectTransform);
+        // the house skin the driver gives every duel at its start, and its spectator button shown only to a spectator
+        var canvas = view.GetComponentInParent<Canvas>(includeInactive: true);
+        GameMatchSkin.Apply(canvas?.RectTransform);
+        canvas?.GameObject.FindChild("TopBar")?.FindChild("Spectator")?.SetActive(MatchSession.IsLiveSpectator);
         view.LoadFromDeck(deck, MatchConfig.LoadOrDefault());
         return view;
     }
