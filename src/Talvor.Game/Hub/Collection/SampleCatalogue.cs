@@ -18,7 +18,7 @@ public static class SampleCatalogue
     public static CollectionCard Card(string id) =>
         CollectionCatalog.Find(id) ?? throw new ArgumentException("the catalogue has no card \"" + id + "\"", nameof(id));
 
-    /// <summary>The catalogue card as the backend sends it, in the sample set, not owned.</summary>
+    /// <summary>The catalogue card as the local realm sends it (no quote), in its set, not owned.</summary>
     public static CardDto Dto(CollectionCard c) => new()
     {
         id = c.Id,
@@ -31,7 +31,6 @@ public static class SampleCatalogue
         attack = c.Attack,
         defense = c.Defense,
         hp = c.Hp,
-        quote = c.Quote,
     };
 
     /// <summary>The backend's rarity code of a catalogue rarity ("SUPER_RARE", "SSS", …).</summary>

@@ -97,7 +97,6 @@ public static class EconomyCaptures
     internal static CardDto Sample(string id, int quantity, int level)
     {
         var card = SampleCatalogue.Dto(SampleCatalogue.Card(id));
-        card.quote = null;
         card.quantity = quantity;
         card.level = level;
         card.spareCopies = Math.Max(0, quantity - 1);
