@@ -131,8 +131,8 @@ public static class CollectionScreenCaptures
     /// <summary>
     /// The catalogue's cards as the backend sends them: two in three owned (two or three copies), the Rare
     /// <see cref="RareId"/> owned twice at level 3 with two techniques, <see cref="MaxId"/> at level 25,
-    /// <see cref="ShortId"/> short of pieces and, for the badge, <paramref name="levelReady"/> more copies of catalogue
-    /// cards that the backend says can level.
+    /// <see cref="ShortId"/> short of pieces and, for the badge, <paramref name="levelReady"/> more printings of the
+    /// common Pim that the backend says can level.
     /// </summary>
     public static List<CardDto> SampleCards(int levelReady)
     {
@@ -163,7 +163,8 @@ public static class CollectionScreenCaptures
         shortOf.level = 4;
         for (var i = 0; i < levelReady; i++)
         {
-            var c = SampleCatalogue.Dto(SampleCatalogue.At(i));
+            // commons, so they sort after the rest of the collection
+            var c = SampleCatalogue.Dto(SampleCatalogue.Card("pim"));
             c.setCode = "SS02";
             c.number = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             c.quantity = 3;
