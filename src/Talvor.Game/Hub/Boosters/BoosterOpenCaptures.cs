@@ -48,7 +48,7 @@ public static class BoosterOpenCaptures
         c.number = (i + 1).ToString(CultureInfo.InvariantCulture);
         c.setCode = set;
         c.description = HubLocale.T("Quand cette carte entre en jeu, pioche une carte. Elle gagne +200 ATQ tant que tu contrôles un gardien.", "When this card enters play, draw a card. It gains +200 ATK while you control a warden.");
-        c.quote = i % 3 == 0 ? HubLocale.T("« La porte reste close. »", "“The door stays shut.”") : HubLocale.T("Je guette.", "I keep watch.");
+        c.quote = i % 3 == 0 ? HubLocale.T("« La porte reste fermée. »", "“The door stays shut.”") : HubLocale.T("Je guette.", "I keep watch.");
         c.quantity = i % 3 == 1 ? 0 : 1 + i % 2;
         c.level = 1;
         return c;
