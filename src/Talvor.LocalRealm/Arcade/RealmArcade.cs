@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using static Talvor.LocalRealm.RealmLanguage;
 using static Talvor.LocalRealm.RealmSocial;
 
 namespace Talvor.LocalRealm;
@@ -110,13 +111,13 @@ public sealed class RealmArcade
         var expected = Number(body, "expectedSequence");
         var clicks = Number(body, "clicks");
         var epoch = body?["captureEpoch"];
-        if (requestId.Length == 0) return Reply.Json(new { message = "requestId is required" }, 400);
+        if (requestId.Length == 0) return Reply.Json(new { message = T("requestId est requis", "requestId is required") }, 400);
         var c = Load<Clicker>(wallet, "clicker");
         // A batch sent again is answered without being applied twice.
         if (c.Applied.Contains(requestId)) return Reply.Data(Status(c, batch: (requestId, [])));
-        if (epoch != null && RealmAccounts.Text(body, "captureEpoch") != CaptureEpoch) return Reply.Json(new { message = "Capture epoch changed" }, 409);
-        if (expected != c.Sequence) return Reply.Json(new { message = "Sequence mismatch", sequence = c.Sequence }, 409);
-        if (clicks is < 1 or > MaxBatch) return Reply.Json(new { message = "clicks must be between 1 and " + MaxBatch }, 400);
+        if (epoch != null && RealmAccounts.Text(body, "captureEpoch") != CaptureEpoch) return Reply.Json(new { message = T("La période de capture a changé", "Capture epoch changed") }, 409);
+        if (expected != c.Sequence) return Reply.Json(new { message = T("Séquence décalée", "Sequence mismatch"), sequence = c.Sequence }, 409);
+        if (clicks is < 1 or > MaxBatch) return Reply.Json(new { message = T("clicks va de 1 à " + MaxBatch, "clicks must be between 1 and " + MaxBatch) }, 400);
 
         c.Energy += clicks * Stages[StageIndex(c.Energy)].Power;
         c.TotalClicks += clicks;
@@ -193,7 +194,7 @@ public sealed class RealmArcade
     {
         var season = QueryText(r, "seasonId");
         if (season.Length == 0) season = SeasonId;
-        if (season is not (SeasonId or PastSeasonId)) return Reply.Json(new { message = "Season not found" }, 404);
+        if (season is not (SeasonId or PastSeasonId)) return Reply.Json(new { message = T("Saison introuvable", "Season not found") }, 404);
         var page = Math.Max(0, QueryInt(r, "page", 0));
         var active = season == SeasonId;
         var me = demo.AccountById(w.AccountId);
@@ -235,8 +236,8 @@ public sealed class RealmArcade
     }
 
     static JsonObject Season(string id) => id == SeasonId
-        ? new JsonObject { ["id"] = id, ["number"] = 2, ["name"] = "Saison des Braises", ["isActive"] = true, ["endDate"] = "2027-01-31T23:00:00Z" }
-        : new JsonObject { ["id"] = id, ["number"] = 1, ["name"] = "Saison des Cendres", ["isActive"] = false, ["endDate"] = "2026-11-30T23:00:00Z" };
+        ? new JsonObject { ["id"] = id, ["number"] = 2, ["name"] = T("Saison des Braises", "Season of Embers"), ["isActive"] = true, ["endDate"] = "2027-01-31T23:00:00Z" }
+        : new JsonObject { ["id"] = id, ["number"] = 1, ["name"] = T("Saison des Cendres", "Season of Ashes"), ["isActive"] = false, ["endDate"] = "2026-11-30T23:00:00Z" };
 
     static JsonObject MapState(Journey j)
     {
@@ -281,10 +282,10 @@ public sealed class RealmArcade
     {
         var j = Load<Journey>(w, "journey");
         var target = Array.FindIndex(Zones, z => z.Slug == to);
-        if (target < 0) return Reply.Json(new { message = "Zone not found" }, 404);
-        if (to == j.Current) return Reply.Json(new { message = "Already in this zone" }, 400);
-        if (!Zones.First(z => z.Slug == j.Current).Paths.Contains(to)) return Reply.Json(new { message = "No path to this zone" }, 400);
-        if (!Unlocked(j, Zones[target].Needs)) return Reply.Json(new { message = "Zone locked" }, 403);
+        if (target < 0) return Reply.Json(new { message = T("Zone introuvable", "Zone not found") }, 404);
+        if (to == j.Current) return Reply.Json(new { message = T("Tu es déjà dans cette zone", "Already in this zone") }, 400);
+        if (!Zones.First(z => z.Slug == j.Current).Paths.Contains(to)) return Reply.Json(new { message = T("Aucun chemin vers cette zone", "No path to this zone") }, 400);
+        if (!Unlocked(j, Zones[target].Needs)) return Reply.Json(new { message = T("Zone verrouillée", "Zone locked") }, 403);
         j.Current = to;
         j.Visited.Add(to);
         Save(w, "journey", j);
@@ -295,8 +296,8 @@ public sealed class RealmArcade
     {
         var j = Load<Journey>(wallet, "journey");
         var zone = Zones.First(z => z.Quest == quest);
-        if (j.Done.Contains(quest)) return Reply.Json(new { message = "Quest already completed" }, 409);
-        if (zone.Slug != j.Current) return Reply.Json(new { message = "Quest not available here" }, 409);
+        if (j.Done.Contains(quest)) return Reply.Json(new { message = T("Quête déjà accomplie", "Quest already completed") }, 409);
+        if (zone.Slug != j.Current) return Reply.Json(new { message = T("Quête indisponible ici", "Quest not available here") }, 409);
         j.Done.Add(quest);
         wallet.Gold += zone.Gold;
         wallet.SpiritOrbs += zone.Orbs;
@@ -306,7 +307,7 @@ public sealed class RealmArcade
 
     static Reply SetAvatar(RealmWallet w, string cardId)
     {
-        if (cardId.Length == 0) return Reply.Json(new { message = "cardId is required" }, 400);
+        if (cardId.Length == 0) return Reply.Json(new { message = T("cardId est requis", "cardId is required") }, 400);
         var j = Load<Journey>(w, "journey");
         j.AvatarCardId = cardId;
         Save(w, "journey", j);
