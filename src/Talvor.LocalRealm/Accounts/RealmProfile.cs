@@ -283,6 +283,7 @@ public sealed class RealmProfile
 
     static object Booster((string Id, string Name, string Set) type) => new { boosterTypeId = type.Id, name = type.Name, setName = type.Set };
 
+    // Refusals in the caller's language, except those the game knows by their words and words itself: they stay as written.
     static Reply Fail(string message, int status) => Reply.Json(new { message, statusCode = status }, status);
 
     static JsonObject? Body(RecordedRequest r) => RealmAccounts.Body(r);

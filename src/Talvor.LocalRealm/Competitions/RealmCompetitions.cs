@@ -76,6 +76,7 @@ public sealed class RealmCompetitions
             : [new { id = "r-2", seasonId = "s-2", season = new { id = "s-2", name = T("Saison des Brumes", "Season of Mists"), number = 2 }, finalTier = "SILVER", finalDivision = 2, finalMmr = 1380, rewardOrbs = SeasonRewardOrbs }])));
         server.On("POST", "ranking/seasons/s-2/claim-reward", r => Signed(r, w =>
         {
+            // The game knows this refusal by its "already" and words it itself.
             if (!RealmDaily.Claim(w, "season-reward", "s-2")) return Reply.Json(new { message = "Reward already claimed", statusCode = 409 }, 409);
             w.SpiritOrbs += SeasonRewardOrbs;
             return Reply.Data(new { rewardOrbs = SeasonRewardOrbs });
@@ -117,6 +118,7 @@ public sealed class RealmCompetitions
             }));
         }
 
+        // The partners' screens are French in both languages, and so are the partners' texts here.
         server.On("GET", "partners", r => Reply.Data(new[] { Partner("brumeval", Joined(r, "brumeval")), Partner("guilde-des-cartes", Joined(r, "guilde-des-cartes")) }));
         server.On("GET", "partners/me/memberships", r => Signed(r, w => Reply.Data(RealmStore.Rows<(string Slug, string At)>(w.Connection!, w.Transaction,
             "SELECT slug, joined_at FROM partner_memberships WHERE account_id = $a ORDER BY joined_at, slug", ("$a", w.AccountId))
@@ -144,7 +146,7 @@ public sealed class RealmCompetitions
             server.On("DELETE", "partners/" + slug + "/leave", r => Signed(r, w =>
                 RealmStore.Exec(w.Connection!, w.Transaction, "DELETE FROM partner_memberships WHERE account_id = $a AND slug = $s", ("$a", w.AccountId), ("$s", slug)) == 1
                     ? Reply.Json(new { ok = true })
-                    : Reply.Json(new { message = "Not a member" }, 404)));
+                    : Reply.Json(new { message = "Tu n'es pas membre de ce partenaire." }, 404)));
         }
     }
 

@@ -90,6 +90,7 @@ public static class RealmBoosters
         if (maxUnitPrice is { } most && t.Price > most) return Reply.Json(new { message = T("Le prix a changé", "Price changed"), statusCode = 409 }, 409);
         var cost = t.Price * quantity;
         var balance = t.Currency == "GOLD" ? w.Gold : w.SpiritOrbs;
+        // The game words this refusal itself and knows it by these words.
         if (balance < cost) return Reply.Json(new { message = "Insufficient balance", statusCode = 402 }, 402);
         if (t.Currency == "GOLD") w.Gold -= cost;
         else w.SpiritOrbs -= cost;

@@ -281,6 +281,7 @@ public sealed class RealmGuilds
     static T? Value<T>(JsonObject? body, string key) =>
         body?[key] is JsonValue v && v.TryGetValue(out T? value) ? value : default;
 
+    // Refusals in the caller's language, except those the game knows by their words and words itself: they stay as written.
     static Reply Refused(int status, string message) => Reply.Json(new { message, statusCode = status }, status);
 
     /// <summary>A player by id: one of the cast, else the account of that id with its user name.</summary>

@@ -497,6 +497,7 @@ public sealed class RealmMarket
     Reply Signed(RecordedRequest r, Func<RealmWallet, Reply> answer) =>
         demo.WithWallet(r, answer) ?? Fail(401, "Unauthorized");
 
+    // Refusals in the caller's language, except those the game knows by their words and words itself: they stay as written.
     static Reply Fail(int status, string message) => Reply.Json(new { message, statusCode = status }, status);
 
     static JsonObject? Body(RecordedRequest r)

@@ -204,6 +204,7 @@ public sealed class RealmSocial
 
     static Reply Request(RealmWallet w, (string Id, string Username) me, string username)
     {
+        // The game words the refusals it knows by their words ("user not found", "already friends"…) itself: those stay as written.
         if (string.Equals(username.Trim(), me.Username, StringComparison.OrdinalIgnoreCase))
             return Reply.Json(new { message = "You cannot add yourself", statusCode = 400 }, 400);
         var cast = Player(username);

@@ -269,6 +269,7 @@ public sealed class RealmSupport
 
     Reply Signed(RecordedRequest r, Func<(string Id, string Username), Reply> answer) => RealmSocial.Signed(demo, r, answer);
 
+    // Refusals in the caller's language, except those the game knows by their words and words itself: they stay as written.
     static Reply Fail(int status, string message) => Reply.Json(new { message, statusCode = status }, status);
 
     /// <summary>One account's referral state: its own code once created and the code it entered.</summary>

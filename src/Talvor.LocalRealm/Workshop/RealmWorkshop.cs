@@ -320,6 +320,7 @@ public sealed class RealmWorkshop
             return answer(c, tx, me.Id);
         }));
 
+    // Refusals in the caller's language, except those the game knows by their words and words itself: they stay as written.
     static Reply Fail(int status, string message) => Reply.Json(new { message, statusCode = status }, status);
 
     /// <summary>One creation of a player, with the parts the backend generated.</summary>
