@@ -30,25 +30,25 @@ public sealed class RealmArcade
     /// <summary>How many applied batches the status remembers; older ones fall out of the receipt window.</summary>
     const int Remembered = 8;
 
-    static readonly (int Level, long Energy, string Name, long Power, int Gold, int Orbs)[] Stages =
+    static readonly (int Level, long Energy, Bilingual Name, long Power, int Gold, int Orbs)[] Stages =
     [
-        (0, 0, "Âme naissante", 1, 0, 0),
-        (1, 100, "Étincelle spirituelle", 2, 50, 0),
-        (2, 1000, "Lame éveillée", 3, 150, 1),
-        (3, 5000, "Résonance", 4, 300, 2),
+        (0, 0, new("Âme naissante", "Newborn soul"), 1, 0, 0),
+        (1, 100, new("Étincelle spirituelle", "Spirit spark"), 2, 50, 0),
+        (2, 1000, new("Lame éveillée", "Awakened blade"), 3, 150, 1),
+        (3, 5000, new("Résonance", "Resonance"), 4, 300, 2),
     ];
 
-    static readonly (string Slug, string Name, int X, int Y, string[] Paths, string[] Needs, string Quest, int Gold, int Orbs, int Xp)[] Zones =
+    static readonly (string Slug, Bilingual Name, int X, int Y, string[] Paths, string[] Needs, string Quest, int Gold, int Orbs, int Xp)[] Zones =
     [
-        ("plaza", "La Place", 50, 72, ["circle-1", "circle-6", "east-gate"], [], "plaza-welcome", 80, 3, 25),
-        ("circle-1", "Cercle I", 28, 48, ["plaza", "archives", "sky-spire"], [], "cir1-briefing", 100, 0, 40),
-        ("circle-6", "Cercle VI", 72, 48, ["plaza", "training-grounds", "dawn-sanctum"], [], "cir6-training", 0, 6, 35),
-        ("east-gate", "La Porte", 88, 68, ["plaza", "mist-marsh"], [], "gate-patrol", 90, 0, 30),
-        ("mist-marsh", "Le Marais", 92, 38, ["east-gate"], ["east-gate"], "marsh-lanterns", 120, 4, 50),
-        ("training-grounds", "La Lande", 78, 22, ["circle-6"], [], "training-duel", 70, 0, 45),
-        ("archives", "Les Rayonnages", 18, 28, ["circle-1"], ["circle-1"], "archives-lore", 0, 8, 55),
-        ("sky-spire", "La Flèche", 32, 14, ["circle-1"], ["circle-1", "training-grounds"], "spire-ascent", 150, 10, 80),
-        ("dawn-sanctum", "Le Sanctuaire", 58, 8, ["circle-6", "sky-spire"], ["sky-spire"], "sanctum-vigil", 200, 15, 100),
+        ("plaza", new("La Place", "The Square"), 50, 72, ["circle-1", "circle-6", "east-gate"], [], "plaza-welcome", 80, 3, 25),
+        ("circle-1", new("Cercle I", "Circle I"), 28, 48, ["plaza", "archives", "sky-spire"], [], "cir1-briefing", 100, 0, 40),
+        ("circle-6", new("Cercle VI", "Circle VI"), 72, 48, ["plaza", "training-grounds", "dawn-sanctum"], [], "cir6-training", 0, 6, 35),
+        ("east-gate", new("La Porte", "The Gate"), 88, 68, ["plaza", "mist-marsh"], [], "gate-patrol", 90, 0, 30),
+        ("mist-marsh", new("Le Marais", "The Marsh"), 92, 38, ["east-gate"], ["east-gate"], "marsh-lanterns", 120, 4, 50),
+        ("training-grounds", new("La Lande", "The Heath"), 78, 22, ["circle-6"], [], "training-duel", 70, 0, 45),
+        ("archives", new("Les Rayonnages", "The Stacks"), 18, 28, ["circle-1"], ["circle-1"], "archives-lore", 0, 8, 55),
+        ("sky-spire", new("La Flèche", "The Spire"), 32, 14, ["circle-1"], ["circle-1", "training-grounds"], "spire-ascent", 150, 10, 80),
+        ("dawn-sanctum", new("Le Sanctuaire", "The Sanctum"), 58, 8, ["circle-6", "sky-spire"], ["sky-spire"], "sanctum-vigil", 200, 15, 100),
     ];
 
     readonly RealmAccounts demo;
@@ -168,11 +168,11 @@ public sealed class RealmArcade
         return status;
     }
 
-    static JsonObject Stage((int Level, long Energy, string Name, long Power, int Gold, int Orbs) s) => new()
+    static JsonObject Stage((int Level, long Energy, Bilingual Name, long Power, int Gold, int Orbs) s) => new()
     {
         ["level"] = s.Level,
         ["energy"] = s.Energy,
-        ["name"] = s.Name,
+        ["name"] = s.Name.Text,
         ["power"] = s.Power,
         ["autoPerSecond"] = 4 + s.Level,
         ["gold"] = s.Gold,
@@ -246,7 +246,7 @@ public sealed class RealmArcade
             zones.Add(new JsonObject
             {
                 ["slug"] = z.Slug,
-                ["name"] = z.Name,
+                ["name"] = z.Name.Text,
                 ["x"] = z.X,
                 ["y"] = z.Y,
                 ["connections"] = new JsonArray(z.Paths.Select(p => (JsonNode)JsonValue.Create(p)).ToArray()),
@@ -256,7 +256,7 @@ public sealed class RealmArcade
                 ["quests"] = new JsonArray(new JsonObject
                 {
                     ["slug"] = z.Quest,
-                    ["title"] = "Quête de " + z.Name,
+                    ["title"] = T("Quête de " + z.Name.Fr, "Quest of " + z.Name.En),
                     ["gold"] = z.Gold,
                     ["spiritOrbs"] = z.Orbs,
                     ["xp"] = z.Xp,

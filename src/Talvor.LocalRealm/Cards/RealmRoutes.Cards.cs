@@ -14,7 +14,9 @@ public sealed partial class RealmRoutes
     public const int MaxLegendary = 40;
     public const int MaxDecks = 50;
     public const int MaxDeckName = 40;
-    public const string StarterDeckName = "Deck de départ";
+
+    /// <summary>The starter deck's name, in the language of the call that makes it; the deck is the player's from then on.</summary>
+    public static readonly Bilingual StarterDeckName = new("Deck de départ", "Starter deck");
 
     /// <summary>Pieces one dismantled copy gives, and pieces times the level a level-up costs, per rarity rank.</summary>
     static int YieldOf(string rarity) => 5 * (RealmCards.Rank(rarity) + 1);
@@ -357,7 +359,7 @@ public sealed partial class RealmRoutes
         var has = Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT COUNT(*) FROM decks WHERE account_id = $a", ("$a", w.AccountId))) > 0;
         if (has || !RealmDaily.Claim(w, "starter-deck", "once")) return Reply.Data(new { granted = false });
         var cards = new JsonArray(RealmCards.Starter.Select(c => (JsonNode)new JsonObject { ["cardId"] = c.Id, ["quantity"] = RealmCards.StarterCopies }).ToArray());
-        SaveDeck(w, null, new JsonObject { ["name"] = StarterDeckName, ["cards"] = cards });
+        SaveDeck(w, null, new JsonObject { ["name"] = StarterDeckName.Text, ["cards"] = cards });
         // the kit's first booster, in the bag
         RealmInventory.Give(w, RealmInventory.WelcomeBooster, 1);
         return Reply.Data(new { granted = true });
