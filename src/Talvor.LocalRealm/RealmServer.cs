@@ -212,7 +212,8 @@ public sealed class RealmServer : IAsyncDisposable
     }
 
     // Reads the request as sent (the raw target below "/api/v1/", the body up to its cap) into the record every
-    // handler sees, takes the language it answers in, lets the seam answer it first, and hands it to the endpoint the routing chose, if it is a route.
+    // handler sees, takes the language it is answered in, lets the seam answer it first, and hands it to the endpoint
+    // the routing chose, if it is a route.
     async Task Receive(HttpContext context, RequestDelegate next)
     {
         var raw = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? context.Request.Path.ToString();
