@@ -114,6 +114,28 @@ public sealed class FidEngine : KitScene
         Assert.Contains("[RedAzi] node #1 .a has no text run 0", lines);
     }
 
+    [Theory]
+    [InlineData("[]", "[]", "0 0 0 0", "rgba(0, 0, 0, 0)|rgba(0, 0, 0, 0)|rgba(0, 0, 0, 0)|rgba(0, 0, 0, 0)")]
+    [InlineData("[3]", "[\"red\"]", "3 3 3 3", "red|red|red|red")]
+    [InlineData("[1, 2]", "[\"a\", \"b\"]", "1 2 1 2", "a|b|a|b")]
+    [InlineData("[1, 2, 3]", "[\"a\", \"b\", \"c\"]", "1 2 3 2", "a|b|c|b")]
+    [InlineData("[1, 2, 3, 4, 5]", "[\"a\", \"b\", \"c\", \"d\"]", "1 2 3 4", "a|b|c|d")]
+    public void Short_side_lists_read_as_their_shorthand_and_paint(string bw, string bc, string widths, string colours)
+    {
+        var json = "{ \"nodes\": [ { \"i\": 0, \"p\": -1, \"w\": 40, \"h\": 20, \"st\": { \"bg\": \"rgb(9, 9, 9)\", \"bw\": " + bw
+            + ", \"bc\": " + bc + ", \"rad\": " + bw + " }, \"before\": { \"has\": true, \"st\": { \"bw\": " + bw + " } } } ] }";
+        File.WriteAllText(Path.Combine(assets, "RedAzi", "short.json"), json);
+
+        var n = FidLayout.Load("short")!.nodes[0];
+
+        Assert.Equal(widths, string.Join(' ', n.st.bw));
+        Assert.Equal(widths, string.Join(' ', n.st.rad));
+        Assert.Equal(widths, string.Join(' ', n.before!.st!.bw));
+        Assert.Equal(colours, string.Join('|', n.st.bc));
+        Assert.Equal(4, n.st.pad.Length);
+        Assert.NotNull(FidPaint.Box(n.st, 40f, 20f, 1f, 1f));
+    }
+
     [Fact]
     public void Copies_share_the_font_until_a_colour_is_given_and_a_cloned_style_is_its_own()
     {
