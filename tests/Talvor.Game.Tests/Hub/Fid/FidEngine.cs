@@ -208,9 +208,9 @@ public sealed class FidEngine : KitScene
 
         Assert.Same(a.Sprite, b.Sprite);
         Assert.Equal(cached + 1, FidPaint.Cache.Count);
-        // margins 15 − 4, 15 + 4 above and below, 15 beside
-        Assert.Equal(new System.Numerics.Vector2(-15f, -19f), a.RectTransform.OffsetMin);
-        Assert.Equal(new System.Numerics.Vector2(15f, 11f), a.RectTransform.OffsetMax);
+        // margins 15 − 4 above, 15 + 4 below, 15 beside: the painting starts left of and above the box
+        Assert.Equal(new System.Numerics.Vector2(-15f, 11f), a.RectTransform.AnchoredPosition);
+        Assert.Equal(new System.Numerics.Vector2(150f, 110f), a.RectTransform.SizeDelta);
     }
 
     [Theory]
@@ -239,9 +239,9 @@ public sealed class FidEngine : KitScene
         st.blend = "screen";
         var screen = FidUi.BoxAt(Root, "Screen", st, 0f, 0f, 40f, 40f, 1f, 0.8f, 1f).GameObject.Find("Paint")!.GetComponent<Image>()!;
 
-        Assert.Equal("TalvorTCG/UI/Screen", soft.Material!.Shader.Name);
+        Assert.Equal("RedAzi/RedAziScreen", soft.Material!.Shader.Name);
         Assert.Equal(0.8f * 0.35f, soft.Color.A, 4);
-        Assert.Equal("TalvorTCG/UI/Screen", screen.Material!.Shader.Name);
+        Assert.Equal("RedAzi/RedAziScreen", screen.Material!.Shader.Name);
         Assert.Equal(0.8f, screen.Color.A, 4);
         Assert.Null(FidUi.BoxAt(Root, "Blank", FidBox.Empty(), 0f, 0f, 40f, 40f, 1f, 1f, 1f).GameObject.Find("Paint"));
     }
@@ -254,9 +254,9 @@ public sealed class FidEngine : KitScene
         var node = new FidNode { x = 0f, y = 0f, w = 50f, h = 50f, fit = "cover", pos = "0% 50%" };
 
         var cover = FidUi.Picture(Root, node, sprite, "Cover", 0f);
-        Assert.Equal(new Rect(0f, 0f, 100f, 100f), cover.Sprite!.Rect);
+        Assert.Equal(new Rect(0f, 0f, 0.5f, 1f), cover.UvRect);
         node.pos = "100% 50%";
-        Assert.Equal(new Rect(100f, 0f, 100f, 100f), FidUi.Picture(Root, node, sprite, "Cover2", 0f).Sprite!.Rect);
+        Assert.Equal(new Rect(0.5f, 0f, 0.5f, 1f), FidUi.Picture(Root, node, sprite, "Cover2", 0f).UvRect);
         node.fit = "contain";
         var contain = FidUi.Picture(Root, node, sprite, "Contain", 0f);
         Assert.Equal(new System.Numerics.Vector2(50f, 25f), contain.RectTransform.SizeDelta);
