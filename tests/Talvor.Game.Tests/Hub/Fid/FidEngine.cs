@@ -111,7 +111,7 @@ public sealed class FidEngine : KitScene
         Assert.Null(FidLayout.Load("cut"));
         Assert.Contains(lines, l => l.StartsWith("[RedAzi] layout book unreadable: Resources/RedAzi/cut.json", StringComparison.Ordinal));
         Assert.Null(FidUi.Text(Root, FidLayout.Load("sample")!.nodes[1], "x", 0, TextAlignment.Left, "T"));
-        Assert.Contains("[RedAzi] node #1 .a has no text run 0", lines);
+        Assert.Contains("[RedAzi] node #1 .a b has no text run 0", lines);
     }
 
     [Theory]
