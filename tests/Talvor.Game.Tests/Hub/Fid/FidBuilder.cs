@@ -45,14 +45,9 @@ public sealed class FidBuilder : KitScene
     {
         float ax = x, ay = 0f, aw = w, ah = 10f;
         FidUi.Snap(m, ref ax, ref ay, ref aw, ref ah);
-        Assert.Equal((sx, sw), (ax, aw), new FloatPair());
+        Assert.Equal((sx, sw), (ax, aw), new NearPair());
     }
 
-    sealed class FloatPair : IEqualityComparer<(float, float)>
-    {
-        public bool Equals((float, float) a, (float, float) b) => MathF.Abs(a.Item1 - b.Item1) < 1e-4f && MathF.Abs(a.Item2 - b.Item2) < 1e-4f;
-        public int GetHashCode((float, float) obj) => 0;
-    }
 
     [Fact]
     public void A_painted_box_has_its_picture_child_only_when_the_style_paints_and_pseudo_elements_only_when_present()

@@ -105,15 +105,10 @@ public sealed class FidTextPlacement : KitScene
         Assert.Equal(drawn, t.Underlay != null);
         if (t.Underlay is not { } u) return;
         var unit = t.FontSize * TextUnderlay.FieldUnitEm;
-        Assert.Equal((0f, 0.8f), (u.Color.R, u.Color.A), new Near());
-        Assert.Equal((x, -y), (u.OffsetX * unit, u.OffsetY * unit), new Near());
+        Assert.Equal((0f, 0.8f), (u.Color.R, u.Color.A), new NearPair());
+        Assert.Equal((x, -y), (u.OffsetX * unit, u.OffsetY * unit), new NearPair());
     }
 
-    sealed class Near : IEqualityComparer<(float, float)>
-    {
-        public bool Equals((float, float) a, (float, float) b) => MathF.Abs(a.Item1 - b.Item1) < 1e-3f && MathF.Abs(a.Item2 - b.Item2) < 1e-3f;
-        public int GetHashCode((float, float) obj) => 0;
-    }
 
     [Fact]
     public void Measuring_leaves_no_element_and_the_width_log_lists_the_largest_difference_first()
