@@ -119,8 +119,11 @@ public static class FidFonts
         var dash = file.LastIndexOf('-');
         if (dash <= 0 || !int.TryParse(file[(dash + 1)..], out var weight)) return null;
         var font = FontCatalog.Shared.Get(file[..dash], weight);
-        return font != null && font.Name == FontCatalog.Folder + "/" + file + ".ttf" ? font : null;
+        return font != null && font.Name == PathOf(file) ? font : null;
     }
+
+    /// <summary>Where the resource <see cref="ResourceFolder"/> + file lies in the assets: "fonts/" + file + ".ttf".</summary>
+    public static string PathOf(string file) => FontCatalog.Folder + "/" + file + ".ttf";
 
     /// <summary>
     /// A system family in a style, looked up once per run: the game reads no system fonts, so the family's shipped
@@ -197,7 +200,7 @@ public static class FidFonts
         foreach (var file in PrewarmFiles)
         {
             if (Assets.ContainsKey("res:" + file)) continue;
-            var path = FontCatalog.Folder + "/" + file + ".ttf";
+            var path = PathOf(file);
             loads.Add(Task.Run(() => Resources.LoadBytes(path)));
         }
         foreach (var load in loads)
