@@ -1,6 +1,7 @@
 using System.Collections;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Fid;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
@@ -183,8 +184,9 @@ public sealed partial class BootFlowController : Behaviour
     }
 
     /// <summary>
-    /// The loading view: the stored session is checked in the background, the update check runs where the platform
-    /// supports it, the content store is verified with its bytes shown, and the view stays at least 2.4 seconds.
+    /// The loading view: the page fonts warm up, the stored session is checked in the background, the update check runs
+    /// where the platform supports it, the content store is verified with its bytes shown, and the view stays at least
+    /// 2.4 seconds.
     /// Nothing is downloaded at start-up, so there is never a question about mobile data (and none on a desktop).
     /// </summary>
     public IEnumerator RunResourceLoading()
@@ -197,6 +199,8 @@ public sealed partial class BootFlowController : Behaviour
         loading.Group.Alpha = 0f;
         var started = Time.UnscaledTime;
         var work = 0f;
+        // the page faces warm up beside the loading, one per frame, unwaited
+        StartCoroutine(FidFonts.Prewarm());
 
         Validation = ValidateStoredSession();
 

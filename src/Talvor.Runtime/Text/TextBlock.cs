@@ -90,6 +90,12 @@ public sealed class TextBlock
     /// <summary>The font the text is set in: its own, else the catalog's default.</summary>
     public FontAsset? ResolvedFont => Font ?? FontCatalog.Shared.Default;
 
+    /// <summary>How far the font's ascent line sits above the baseline at the text's size (0 without a font).</summary>
+    public float Ascent => ResolvedFont?.Face is { UnitsPerEm: > 0 } f ? f.Ascender * FontSize / f.UnitsPerEm : 0f;
+
+    /// <summary>How far the font's descent line sits below the baseline at the text's size (0 without a font).</summary>
+    public float Descent => ResolvedFont?.Face is { UnitsPerEm: > 0 } f ? -f.Descender * FontSize / f.UnitsPerEm : 0f;
+
     /// <summary>The parsed text (tags applied); the block parses each new text into the same object.</summary>
     public RichText Parsed
     {

@@ -25,6 +25,12 @@ public sealed class TextGraphic : TextGraphicBase
     public FontAsset? Font { get => block.Font; set => block.Font = value; }
     public float FontSize { get => block.FontSize; set => block.FontSize = value; }
     public FontStyles FontStyle { get => block.FontStyle; set => block.FontStyle = value; }
+
+    /// <summary>The font's ascent above the baseline at the text's size.</summary>
+    public float Ascent => block.Ascent;
+
+    /// <summary>The font's descent below the baseline at the text's size.</summary>
+    public float Descent => block.Descent;
     public bool AutoSize { get => block.AutoSize; set => block.AutoSize = value; }
     public float FontSizeMin { get => block.FontSizeMin; set => block.FontSizeMin = value; }
     public float FontSizeMax { get => block.FontSizeMax; set => block.FontSizeMax = value; }

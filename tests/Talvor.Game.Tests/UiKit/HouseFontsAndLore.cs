@@ -11,7 +11,7 @@ public sealed class HouseFontsAndLore
 {
     [Theory]
     [InlineData("Outfit", 500, "fonts/Outfit-500.ttf", false)]
-    [InlineData("Outfit", 600, "fonts/Outfit-500.ttf", false)] // a tie takes the lighter file
+    [InlineData("Outfit", 650, "fonts/Outfit-600.ttf", false)] // a tie takes the lighter file
     [InlineData("Outfit", 950, "fonts/Outfit-900.ttf", false)]
     [InlineData("Noto Serif JP", 600, "fonts/NotoSerifJP-700.ttf", false)]
     [InlineData("Fugaz One", 700, "fonts/FugazOne-400.ttf", true)]
@@ -19,7 +19,7 @@ public sealed class HouseFontsAndLore
     public void Families_map_to_the_packed_files(string family, int weight, string file, bool fakeBold)
     {
         var face = FidFonts.Get(family, weight, false);
-        Assert.Equal(file, face.asset!.Name);
+        Assert.Equal(file, face.asset!.Face.Name);
         Assert.Equal(fakeBold, face.fakeBold);
         Assert.Equal(face, FidFonts.Get(family, weight, false));
         Assert.True(FidFonts.Get(family, weight, true).fakeItalic);
@@ -28,8 +28,8 @@ public sealed class HouseFontsAndLore
     [Fact]
     public void The_house_fonts_are_the_packed_faces()
     {
-        Assert.Equal(("fonts/Outfit-500.ttf", "fonts/Outfit-700.ttf", "fonts/Outfit-900.ttf"), (GameUi.Body!.Name, GameUi.BodyBold!.Name, GameUi.BodyBlack!.Name));
-        Assert.Equal(("fonts/FugazOne-400.ttf", "fonts/NotoSerifJP-700.ttf"), (GameUi.Display!.Name, GameUi.Kanji!.Name));
+        Assert.Equal(("fonts/Outfit-500.ttf", "fonts/Outfit-700.ttf", "fonts/Outfit-900.ttf"), (GameUi.Body!.Face.Name, GameUi.BodyBold!.Face.Name, GameUi.BodyBlack!.Face.Name));
+        Assert.Equal(("fonts/FugazOne-400.ttf", "fonts/NotoSerifJP-700.ttf"), (GameUi.Display!.Face.Name, GameUi.Kanji!.Face.Name));
         Assert.True(GameUi.Display.Covers('É') && GameUi.Body.Covers('霊'), "accents and kanji come through fallbacks");
         Assert.True(GameUi.Body.Covers('↪') && GameUi.BodyBold!.Covers('↪') && GameUi.Qelm!.Covers('↪'), "the reply arrow comes through the symbols face");
     }

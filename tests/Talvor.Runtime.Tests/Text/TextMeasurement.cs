@@ -19,6 +19,22 @@ public sealed class TextMeasurement
         Assert.Equal(expected, block.PreferredWidth, 3);
     }
 
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(37f)]
+    public void Ascent_is_the_first_baseline_below_a_top_aligned_top_and_descent_the_face_line_below_it(float size)
+    {
+        var face = HouseFonts.Body.Face;
+        var block = HouseFonts.Block("Hg", size);
+        block.Alignment = TextAlignment.TopLeft;
+
+        var line = block.Layout(400f, 200f).Lines[0];
+
+        Assert.Equal(line.Baseline - line.Top, block.Ascent, 3);
+        Assert.Equal(-face.Descender * size / face.UnitsPerEm, block.Descent, 3);
+        Assert.True(block.Descent > 0f);
+    }
+
     [Fact]
     public void Preferred_width_is_the_widest_line_and_height_is_lines_times_line_height()
     {

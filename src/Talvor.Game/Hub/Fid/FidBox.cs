@@ -35,6 +35,30 @@ public sealed class FidBox
         bc = [Clear, Clear, Clear, Clear],
     };
 
+    /// <summary>
+    /// Gives the side and corner lists four entries each, as a style shorthand reads: one value for all four, two for
+    /// top/bottom and right/left, three for top, right/left and bottom; none reads as zero widths, radii and spacing
+    /// and transparent colours. Longer lists keep their first four.
+    /// </summary>
+    public void FillSides()
+    {
+        bw = Four(bw, 0f);
+        bc = Four(bc, Clear);
+        rad = Four(rad, 0f);
+        pad = Four(pad, 0f);
+    }
+
+    /// <summary>A list of four entries from a shorthand list of none to four.</summary>
+    public static T[] Four<T>(T[]? v, T none) => (v?.Length ?? 0) switch
+    {
+        0 => [none, none, none, none],
+        1 => [v![0], v[0], v[0], v[0]],
+        2 => [v![0], v[1], v[0], v[1]],
+        3 => [v![0], v[1], v[2], v[1]],
+        4 => v!,
+        _ => v![..4],
+    };
+
     /// <summary>A copy whose side and corner arrays are its own.</summary>
     public FidBox Clone()
     {

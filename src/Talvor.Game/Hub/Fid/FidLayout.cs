@@ -58,6 +58,9 @@ public sealed class FidLayout
         {
             n.book = book;
             n.classes = string.IsNullOrEmpty(n.cls) ? [] : n.cls.Split(' ');
+            (n.st ??= new FidBox()).FillSides();
+            n.before?.st?.FillSides();
+            n.after?.st?.FillSides();
         }
         return Cache[screen] = book;
     }

@@ -5,11 +5,15 @@ using TalvorTCG.UiKit;
 namespace TalvorTCG.Hub.Fid;
 
 /// <summary>
-/// The painter of stored web layouts. Layout points go through the current map to design pixels (y down); rects are
-/// placed top-left anchored relative to the nearest <see cref="FidOrigin"/> above them.
+/// Rebuilds the nodes of a layout book as interface elements. Web pixels go through the current map to design units
+/// (the 1920 × 1080 canvas, y down); every rect is placed top-left anchored at its absolute design position whatever
+/// its parent, through the <see cref="FidOrigin"/> of the nearest placed rect above it. Main thread only.
 /// </summary>
 public static partial class FidUi
 {
+    /// <summary>The design canvas, interface units.</summary>
+    public const float W = 1920f, H = 1080f;
+
     /// <summary>A layout-to-screen map: a layout point (x, y) lands at (dstX + (x − srcX)·s, dstY + (y − srcY)·s).</summary>
     public readonly record struct Map(float srcX, float srcY, float dstX, float dstY, float s)
     {
@@ -17,38 +21,64 @@ public static partial class FidUi
         public static readonly Map Identity = new(0f, 0f, 0f, 0f, 1f);
     }
 
-    static Map current = Map.Identity;
+    static Map _map = Map.Identity;
 
     /// <summary>The map in force.</summary>
-    public static Map Current => current;
+    public static Map Current => _map;
 
     /// <summary>Makes <paramref name="map"/> current and answers the one it replaces, for <see cref="PopMap"/>.</summary>
     public static Map PushMap(Map map)
     {
-        var prev = current;
-        current = map;
+        var prev = _map;
+        _map = map;
         return prev;
     }
 
-    /// <summary>Puts back the map <see cref="PushMap"/> answered.</summary>
-    public static void PopMap(Map prev) => current = prev;
+    /// <summary>Makes the map of a book point (srcX, srcY) landing at (dstX, dstY), <paramref name="scale"/> units per web pixel, current.</summary>
+    public static Map PushMap(float srcX, float srcY, float dstX, float dstY, float scale) => PushMap(new Map(srcX, srcY, dstX, dstY, scale));
 
-    public static float MX(float x) => current.dstX + (x - current.srcX) * current.s;
+    /// <summary>Puts back the map <see cref="PushMap(Map)"/> answered.</summary>
+    public static void PopMap(Map prev) => _map = prev;
 
-    public static float MY(float y) => current.dstY + (y - current.srcY) * current.s;
+    public static float MX(float x) => _map.dstX + (x - _map.srcX) * _map.s;
 
-    public static float MS => current.s;
+    public static float MY(float y) => _map.dstY + (y - _map.srcY) * _map.s;
 
-    /// <summary>Top-left anchored at design position (ax, ay) relative to the nearest origin above, w × h; the rect's own origin becomes (ax, ay).</summary>
+    public static float MS => _map.s;
+
+    /// <summary>
+    /// Anchors <paramref name="rt"/> top-left at design position (ax, ay), sized w × h: its position is taken from the
+    /// parent's absolute corner, found from the nearest origin above and the rects between. A rect carrying an origin
+    /// has it set to (ax, ay).
+    /// </summary>
     public static void Place(RectTransform rt, float ax, float ay, float w, float h)
     {
-        var o = OriginAbove(rt);
+        var (cx, cy) = CornerOf(rt.GameObject.Parent);
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0f, 1f);
-        rt.AnchoredPosition = new Vector2(ax - (o?.ax ?? 0f), -(ay - (o?.ay ?? 0f)));
+        rt.AnchoredPosition = new Vector2(ax - cx, -(ay - cy));
         rt.SizeDelta = new Vector2(w, h);
-        var own = rt.GetComponent<FidOrigin>() ?? rt.GameObject.AddComponent<FidOrigin>();
-        own.ax = ax;
-        own.ay = ay;
+        if (rt.GetComponent<FidOrigin>() is { } own)
+        {
+            own.ax = ax;
+            own.ay = ay;
+        }
+    }
+
+    // The absolute design corner of a rect: its nearest origin (itself or above, inactive ones included) plus the
+    // positions of the rects from it down to the origin's rect; (0, 0) without an origin.
+    static (float X, float Y) CornerOf(GameObject? parent)
+    {
+        float dx = 0f, dy = 0f;
+        for (var go = parent; go != null; go = go.Parent)
+        {
+            if (go.GetComponent<FidOrigin>() is { } o) return (o.ax + dx, o.ay + dy);
+            if (go.GetComponent<RectTransform>() is { } r)
+            {
+                dx += r.AnchoredPosition.X;
+                dy -= r.AnchoredPosition.Y;
+            }
+        }
+        return (0f, 0f);
     }
 
     /// <summary>The origin of the nearest placed rect above <paramref name="rt"/>; none at the top.</summary>
@@ -59,128 +89,73 @@ public static partial class FidUi
         return null;
     }
 
-    /// <summary>A new child with a rect and an origin at the mapped rectangle.</summary>
+    /// <summary>Snaps a box to whole units, edges first (halves to even), when <paramref name="m"/> is 1; other scales keep it.</summary>
+    public static void Snap(float m, ref float ax, ref float ay, ref float aw, ref float ah)
+    {
+        if (MathF.Abs(m - 1f) >= 0.0005f) return;
+        var right = MathF.Round(ax + aw, MidpointRounding.ToEven);
+        var bottom = MathF.Round(ay + ah, MidpointRounding.ToEven);
+        ax = MathF.Round(ax, MidpointRounding.ToEven);
+        ay = MathF.Round(ay, MidpointRounding.ToEven);
+        aw = MathF.Max(0f, right - ax);
+        ah = MathF.Max(0f, bottom - ay);
+    }
+
+    /// <summary>A 1920 × 1080 rect with its origin at (0, 0), top-left in the parent.</summary>
+    public static RectTransform Root(RectTransform parent, string name)
+    {
+        var rt = Originated(parent, name);
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0f, 1f);
+        rt.AnchoredPosition = Vector2.Zero;
+        rt.SizeDelta = new Vector2(W, H);
+        return rt;
+    }
+
+    /// <summary>A new rect with an origin at the mapped box (not snapped).</summary>
     public static RectTransform Group(RectTransform parent, string name, float x, float y, float w, float h)
     {
-        var rt = GameUi.Rect(parent, name);
-        PlaceMapped(rt, x, y, w, h);
+        var rt = Originated(parent, name);
+        Place(rt, MX(x), MY(y), MS * w, MS * h);
         return rt;
     }
 
-    /// <summary>The node's box style painted at full or 1/<paramref name="ds"/> resolution.</summary>
-    public static RectTransform Box(RectTransform parent, FidNode n, string name, float ds) =>
-        BoxAt(parent, name, n.st, n.x, n.y, n.w, n.h, n.sc, n.effOp, ds);
+    /// <summary>A group over the node's box, named after its first class by default.</summary>
+    public static RectTransform Group(RectTransform parent, FidNode n, string? name = null) => Group(parent, name ?? NameOf(n), n.x, n.y, n.w, n.h);
 
-    /// <summary>
-    /// A child rect at the mapped rectangle with the style painted into its picture child "Paint" at opacity
-    /// <paramref name="alpha"/>; "screen" and "soft-light" blends draw with the screen material, soft light at alpha × 0.35.
-    /// </summary>
-    public static RectTransform BoxAt(RectTransform parent, string name, FidBox st, float x, float y, float w, float h, float nodeScale, float alpha, float ds)
-    {
-        var rt = GameUi.Rect(parent, name);
-        var (_, _, pw, ph) = PlaceMapped(rt, x, y, w, h);
-        if (FidPaint.Box(st, pw, ph, nodeScale * MS, ds) is not { } painted) return rt;
-        var img = GameUi.Rect(rt, "Paint").GameObject.AddComponent<Image>();
-        img.Sprite = painted.sprite;
-        img.RaycastTarget = false;
-        img.RectTransform.AnchorMin = Vector2.Zero;
-        img.RectTransform.AnchorMax = Vector2.One;
-        img.RectTransform.OffsetMin = new Vector2(-painted.padL, -painted.padB);
-        img.RectTransform.OffsetMax = new Vector2(painted.padR, painted.padT);
-        var soft = st.blend == "soft-light";
-        if (st.blend == "screen" || soft)
-            img.Material = Shader.Find("TalvorTCG/UI/Screen") is { } screen ? new Material(screen) : null;
-        img.Color = new Color(1f, 1f, 1f, Math.Clamp(soft ? alpha * 0.35f : alpha, 0f, 1f));
-        return rt;
-    }
+    /// <summary>The node's first class, or its tag when it has none.</summary>
+    public static string NameOf(FidNode n) => n.classes.Length > 0 ? n.classes[0] : n.cls.Split(' ', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? n.tag;
 
-    /// <summary>A rectangular clip over the node.</summary>
-    public static RectTransform Clip(RectTransform parent, FidNode n, string name) => ClipAt(parent, name, n.x, n.y, n.w, n.h, n.sc);
+    /// <summary>A rectangular clip over the node, named after it + "Clip" by default.</summary>
+    public static RectTransform Clip(RectTransform parent, FidNode n, string? name = null) => ClipAt(parent, name ?? NameOf(n) + "Clip", n.x, n.y, n.w, n.h, n.sc);
 
-    /// <summary>A child with a rect, an origin and a rectangular clip at the mapped (snapped) rectangle.</summary>
+    /// <summary>A new rect with an origin and a rectangular clip at the mapped, snapped box.</summary>
     public static RectTransform ClipAt(RectTransform parent, string name, float x, float y, float w, float h, float nodeScale)
     {
-        var rt = Group(parent, name, x, y, w, h);
+        var rt = Originated(parent, name);
+        PlaceSnapped(rt, x, y, w, h, nodeScale);
         rt.GameObject.AddComponent<RectMask2D>();
         return rt;
     }
 
-    /// <summary>
-    /// A picture at the node's mapped rectangle, fitted "cover" or "contain" at the node's percent position (centre by
-    /// default), at the node's opacity, not a touch target; made but disabled without a sprite.
-    /// </summary>
-    public static Image Picture(RectTransform parent, FidNode n, Sprite? sprite, string name, float radiusPx)
+    // a new rect carrying an origin
+    static RectTransform Originated(RectTransform parent, string name)
     {
         var rt = GameUi.Rect(parent, name);
-        var (ax, ay, w, h) = Mapped(n.x, n.y, n.w, n.h);
-        var img = rt.GameObject.AddComponent<Image>();
-        img.RaycastTarget = false;
-        img.Color = new Color(1f, 1f, 1f, Math.Clamp(n.effOp, 0f, 1f));
-        img.Enabled = sprite != null;
-        var (px, py) = Position(n.pos);
-        if (sprite != null && sprite.Size.X > 0f && sprite.Size.Y > 0f && w > 0f && h > 0f)
-        {
-            var r = sprite.Rect;
-            var boxAspect = w / h;
-            var aspect = r.Width / r.Height;
-            if (n.fit == "cover")
-            {
-                if (aspect > boxAspect)
-                {
-                    var vw = r.Height * boxAspect;
-                    r = new Rect(r.X + (r.Width - vw) * px, r.Y, vw, r.Height);
-                }
-                else
-                {
-                    var vh = r.Width / boxAspect;
-                    r = new Rect(r.X, r.Y + (r.Height - vh) * py, r.Width, vh);
-                }
-                sprite = new Sprite(sprite.Texture, r, pixelsPerUnit: sprite.PixelsPerUnit, name: sprite.Name);
-            }
-            else if (n.fit == "contain")
-            {
-                var (fw, fh) = aspect > boxAspect ? (w, w / aspect) : (h * aspect, h);
-                (ax, ay, w, h) = (ax + (w - fw) * px, ay + (h - fh) * py, fw, fh);
-            }
-        }
-        img.Sprite = sprite;
-        Place(rt, ax, ay, w, h);
-        return img;
+        rt.GameObject.AddComponent<FidOrigin>();
+        return rt;
     }
 
-    /// <summary>Makes the rect a button without visual transition (a clear image when it has none).</summary>
-    public static Button Clickable(RectTransform rt, Action onClick)
+    // the mapped box, snapped at m = MS × node scale
+    static (float X, float Y, float W, float H) Mapped(float x, float y, float w, float h, float nodeScale)
     {
-        var button = GameUi.HitButton(rt);
-        button.OnClick.AddListener(onClick);
-        return button;
+        float ax = MX(x), ay = MY(y), aw = MS * w, ah = MS * h;
+        Snap(MS * nodeScale, ref ax, ref ay, ref aw, ref ah);
+        return (ax, ay, aw, ah);
     }
 
-    // "50% 22%" → (0.5, 0.22); centre by default
-    static (float X, float Y) Position(string? pos)
+    static (float X, float Y, float W, float H) PlaceSnapped(RectTransform rt, float x, float y, float w, float h, float nodeScale)
     {
-        var p = (pos ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        static float Part(string? t) => t == null ? 0.5f : t switch
-        {
-            "left" or "top" => 0f,
-            "right" or "bottom" => 1f,
-            "center" => 0.5f,
-            _ => t.EndsWith('%') ? FidCss.Num(t[..^1]) / 100f : 0.5f,
-        };
-        return (Part(p.ElementAtOrDefault(0)), Part(p.ElementAtOrDefault(1)));
-    }
-
-    // the mapped rectangle in design pixels, snapped to whole pixels when the map does not scale
-    static (float X, float Y, float W, float H) Mapped(float x, float y, float w, float h)
-    {
-        float x0 = MX(x), y0 = MY(y), x1 = MX(x + w), y1 = MY(y + h);
-        if (MathF.Abs(MS - 1f) < 1e-4f) (x0, y0, x1, y1) = (MathF.Round(x0), MathF.Round(y0), MathF.Round(x1), MathF.Round(y1));
-        return (x0, y0, x1 - x0, y1 - y0);
-    }
-
-    static (float X, float Y, float W, float H) PlaceMapped(RectTransform rt, float x, float y, float w, float h)
-    {
-        var m = Mapped(x, y, w, h);
+        var m = Mapped(x, y, w, h, nodeScale);
         Place(rt, m.X, m.Y, m.W, m.H);
         return m;
     }

@@ -111,7 +111,29 @@ public sealed class FidEngine : KitScene
         Assert.Null(FidLayout.Load("cut"));
         Assert.Contains(lines, l => l.StartsWith("[RedAzi] layout book unreadable: Resources/RedAzi/cut.json", StringComparison.Ordinal));
         Assert.Null(FidUi.Text(Root, FidLayout.Load("sample")!.nodes[1], "x", 0, TextAlignment.Left, "T"));
-        Assert.Contains("[RedAzi] node #1 .a has no text run 0", lines);
+        Assert.Contains("[RedAzi] node #1 .a b has no text run 0", lines);
+    }
+
+    [Theory]
+    [InlineData("[]", "[]", "0 0 0 0", "rgba(0, 0, 0, 0)|rgba(0, 0, 0, 0)|rgba(0, 0, 0, 0)|rgba(0, 0, 0, 0)")]
+    [InlineData("[3]", "[\"red\"]", "3 3 3 3", "red|red|red|red")]
+    [InlineData("[1, 2]", "[\"a\", \"b\"]", "1 2 1 2", "a|b|a|b")]
+    [InlineData("[1, 2, 3]", "[\"a\", \"b\", \"c\"]", "1 2 3 2", "a|b|c|b")]
+    [InlineData("[1, 2, 3, 4, 5]", "[\"a\", \"b\", \"c\", \"d\"]", "1 2 3 4", "a|b|c|d")]
+    public void Short_side_lists_read_as_their_shorthand_and_paint(string bw, string bc, string widths, string colours)
+    {
+        var json = "{ \"nodes\": [ { \"i\": 0, \"p\": -1, \"w\": 40, \"h\": 20, \"st\": { \"bg\": \"rgb(9, 9, 9)\", \"bw\": " + bw
+            + ", \"bc\": " + bc + ", \"rad\": " + bw + " }, \"before\": { \"has\": true, \"st\": { \"bw\": " + bw + " } } } ] }";
+        File.WriteAllText(Path.Combine(assets, "RedAzi", "short.json"), json);
+
+        var n = FidLayout.Load("short")!.nodes[0];
+
+        Assert.Equal(widths, string.Join(' ', n.st.bw));
+        Assert.Equal(widths, string.Join(' ', n.st.rad));
+        Assert.Equal(widths, string.Join(' ', n.before!.st!.bw));
+        Assert.Equal(colours, string.Join('|', n.st.bc));
+        Assert.Equal(4, n.st.pad.Length);
+        Assert.NotNull(FidPaint.Box(n.st, 40f, 20f, 1f, 1f));
     }
 
     [Fact]
@@ -186,9 +208,9 @@ public sealed class FidEngine : KitScene
 
         Assert.Same(a.Sprite, b.Sprite);
         Assert.Equal(cached + 1, FidPaint.Cache.Count);
-        // margins 15 − 4, 15 + 4 above and below, 15 beside
-        Assert.Equal(new System.Numerics.Vector2(-15f, -19f), a.RectTransform.OffsetMin);
-        Assert.Equal(new System.Numerics.Vector2(15f, 11f), a.RectTransform.OffsetMax);
+        // margins 15 − 4 above, 15 + 4 below, 15 beside: the painting starts left of and above the box
+        Assert.Equal(new System.Numerics.Vector2(-15f, 11f), a.RectTransform.AnchoredPosition);
+        Assert.Equal(new System.Numerics.Vector2(150f, 110f), a.RectTransform.SizeDelta);
     }
 
     [Theory]
@@ -217,9 +239,9 @@ public sealed class FidEngine : KitScene
         st.blend = "screen";
         var screen = FidUi.BoxAt(Root, "Screen", st, 0f, 0f, 40f, 40f, 1f, 0.8f, 1f).GameObject.Find("Paint")!.GetComponent<Image>()!;
 
-        Assert.Equal("TalvorTCG/UI/Screen", soft.Material!.Shader.Name);
+        Assert.Equal("RedAzi/RedAziScreen", soft.Material!.Shader.Name);
         Assert.Equal(0.8f * 0.35f, soft.Color.A, 4);
-        Assert.Equal("TalvorTCG/UI/Screen", screen.Material!.Shader.Name);
+        Assert.Equal("RedAzi/RedAziScreen", screen.Material!.Shader.Name);
         Assert.Equal(0.8f, screen.Color.A, 4);
         Assert.Null(FidUi.BoxAt(Root, "Blank", FidBox.Empty(), 0f, 0f, 40f, 40f, 1f, 1f, 1f).GameObject.Find("Paint"));
     }
@@ -232,9 +254,9 @@ public sealed class FidEngine : KitScene
         var node = new FidNode { x = 0f, y = 0f, w = 50f, h = 50f, fit = "cover", pos = "0% 50%" };
 
         var cover = FidUi.Picture(Root, node, sprite, "Cover", 0f);
-        Assert.Equal(new Rect(0f, 0f, 100f, 100f), cover.Sprite!.Rect);
+        Assert.Equal(new Rect(0f, 0f, 0.5f, 1f), cover.UvRect);
         node.pos = "100% 50%";
-        Assert.Equal(new Rect(100f, 0f, 100f, 100f), FidUi.Picture(Root, node, sprite, "Cover2", 0f).Sprite!.Rect);
+        Assert.Equal(new Rect(0.5f, 0f, 0.5f, 1f), FidUi.Picture(Root, node, sprite, "Cover2", 0f).UvRect);
         node.fit = "contain";
         var contain = FidUi.Picture(Root, node, sprite, "Contain", 0f);
         Assert.Equal(new System.Numerics.Vector2(50f, 25f), contain.RectTransform.SizeDelta);

@@ -194,8 +194,8 @@ public sealed class TcgCardViewOnBareAssets : KitScene
         var clip = v.GameObject.Find("Clip")!;
 
         Assert.Null(clip.Find("RarityBadge"));
-        Assert.False(clip.Find("Frame")!.GetComponent<Image>()!.Enabled);
-        Assert.False(clip.Find("FooterMark")!.GetComponent<Image>()!.Enabled);
+        Assert.False(clip.Find("Frame")!.GetComponent<RawImage>()!.Enabled);
+        Assert.False(clip.Find("FooterMark")!.GetComponent<RawImage>()!.Enabled);
         Assert.Null(clip.Find("Art"));
         Assert.NotNull(clip.Find("NameClip"));
     }
