@@ -129,8 +129,7 @@ public static partial class HubAccountDialogs
             T("ENREGISTRER", "SAVE"), async texts =>
             {
                 var username = texts[0].Trim();
-                if (!TalvorProfileEditApi.ValidUsername(username)) return T("3 à 32 signes : lettres, chiffres, _ et -.", "3 to 32 characters: letters, digits, _ and -.");
-                if (me != null && string.Equals(me.username, username, StringComparison.Ordinal)) return T("C'est déjà ton pseudo.", "That is already your username.");
+                if (CheckUsername(username, me) is { } problem) return problem;
                 return (await calls.ChangeUsername(username)).Error;
             }, done, null);
     }
@@ -145,8 +144,7 @@ public static partial class HubAccountDialogs
             [new FormField { label = T("LIEN OU CODE REÇU PAR E-MAIL", "LINK OR CODE FROM THE E-MAIL"), placeholder = SiteLink("…?token=…"), limit = 600 }],
             T("VÉRIFIER", "VERIFY"), async texts =>
             {
-                var token = TalvorAuthApi.ExtractToken(texts[0]);
-                if (token.Length < MinTokenLength) return PasteTheLink();
+                if (CheckToken(texts[0], out var token) is { } problem) return problem;
                 return await calls.VerifyEmail(token);
             }, done, null);
     }
@@ -165,11 +163,8 @@ public static partial class HubAccountDialogs
             ],
             T("CHANGER", "CHANGE"), async texts =>
             {
-                var token = TalvorAuthApi.ExtractToken(texts[0]);
-                if (token.Length < MinTokenLength) return PasteTheLink();
-                var password = texts[1];
-                if (password.Length < MinPasswordLength) return T("Le mot de passe doit faire 8 signes minimum.", "The password must be at least 8 characters.");
-                return await calls.ResetPassword(token, password);
+                if ((CheckToken(texts[0], out var token) ?? CheckPassword(texts[1])) is { } problem) return problem;
+                return await calls.ResetPassword(token, texts[1]);
             }, done, m => ResetLinkButton(m, mail, calls));
     }
 
@@ -187,6 +182,25 @@ public static partial class HubAccountDialogs
                 return await calls.TwoFactorDisable(texts[0].Trim());
             }, done, null);
     }
+
+    /// <summary>Why a new username (already trimmed) is refused before any request: its form, or it is the account's own name in the same letter case; none when it may be sent.</summary>
+    internal static string? CheckUsername(string username, MeDto? me)
+    {
+        if (!TalvorProfileEditApi.ValidUsername(username)) return T("3 à 32 signes : lettres, chiffres, _ et -.", "3 to 32 characters: letters, digits, _ and -.");
+        if (me != null && string.Equals(me.username, username, StringComparison.Ordinal)) return T("C'est déjà ton pseudo.", "That is already your username.");
+        return null;
+    }
+
+    /// <summary>The token of a pasted link or code, and why it is refused before any request (under 10 characters); none when it may be sent.</summary>
+    internal static string? CheckToken(string? pasted, out string token)
+    {
+        token = TalvorAuthApi.ExtractToken(pasted);
+        return token.Length < MinTokenLength ? T("Colle le lien ou le code du message reçu.", "Paste the link or code from the message.") : null;
+    }
+
+    /// <summary>Why a new password (as typed, spaces counted) is refused before any request; none when it may be sent.</summary>
+    internal static string? CheckPassword(string? password) =>
+        (password ?? "").Length < MinPasswordLength ? T("Le mot de passe doit faire 8 signes minimum.", "The password must be at least 8 characters.") : null;
 
     sealed class FormState(GameModal m, TextGraphic err, InputField[] inputs, Func<string[], Task<string?>> action, Action? done)
     {
@@ -278,8 +292,6 @@ public static partial class HubAccountDialogs
         if (string.IsNullOrEmpty(site)) site = TalvorApiConfig.DefaultSitePage;
         return site.TrimEnd('/') + "/" + rest;
     }
-
-    static string PasteTheLink() => T("Colle le lien ou le code du message reçu.", "Paste the link or code from the message.");
 
     static string CodeHasSixDigits() => T("Le code a 6 chiffres.", "The code has 6 digits.");
 }
