@@ -110,4 +110,29 @@ public sealed class AccountFormFlows(BackendFixture fixture) : AccountDialogTest
         Assert.Equal("", Text(m, "Err"));
         Assert.Equal(0, Dones);
     }
+
+    [Theory]
+    [InlineData("username")]
+    [InlineData("verify")]
+    [InlineData("reset")]
+    [InlineData("off")]
+    [InlineData("on")]
+    [InlineData("weekly")]
+    public void Escape_closes_every_dialog_without_done(string dialog)
+    {
+        switch (dialog)
+        {
+            case "username": HubAccountDialogs.ChangeUsername(null, Root, Done); break;
+            case "verify": HubAccountDialogs.VerifyEmail(null, Root, Done); break;
+            case "reset": HubAccountDialogs.ResetPassword(null, Root, Done); break;
+            case "off": HubAccountDialogs.TwoFactorDisable(null, Root, Done); break;
+            case "on": HubAccountDialogs.TwoFactorEnable(null, Root, Done); break;
+            default: HubAccountDialogs.WeeklyPick(null, Root, new DiscordRewardsDto { weeklyCount = 0 }, Done); break;
+        }
+        var m = Opened();
+        Host.Input.TapKey(KeyCode.Escape);
+        Host.StepSeconds(0.5f);
+        Assert.True(m.IsDestroyed);
+        Assert.Equal(0, Dones);
+    }
 }
