@@ -228,7 +228,7 @@ public static partial class HubAccountDialogs
         }
         catch (Exception e)
         {
-            Log.Error("[HubAccountDialogs] the form's action failed: " + e.GetType().Name + ": " + e.Message);
+            Log.Error("[HubAccountDialogs] the form's action failed: " + e.GetType().Name);
             error = T("Une erreur est survenue. Réessaie.", "Something went wrong. Try again.");
         }
         s.busy = false;
