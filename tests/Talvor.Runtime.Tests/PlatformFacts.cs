@@ -20,6 +20,24 @@ public sealed class PlatformFacts : RuntimeTest
         Assert.Equal(opened ? 0 : 1, Logged.Count(l => l == "[Platform] refused to open an address that is not absolute https"));
     }
 
+    [Theory]
+    [InlineData("otpauth://totp/Talvor:ana%40talvor.test?secret=JBSWY3DPEHPK3PXP&issuer=Talvor", true)]
+    [InlineData("OTPAUTH://totp/Talvor?secret=JBSWY3DPEHPK3PXP", true)]
+    [InlineData("https://talvor.example/", false)]
+    [InlineData("mailto:support@talvor.example", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("otpauth:relative", true)]
+    [InlineData("totp/Talvor?secret=JBSWY3DPEHPK3PXP", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void Only_links_of_the_handed_on_schemes_reach_the_system_and_a_refusal_does_not_log_the_link(string? link, bool opened)
+    {
+        Assert.Equal(opened, Platform.OpenAppLink(link));
+        Assert.Equal(opened ? 1 : 0, Host.Platform.OpenedAddresses.Count);
+        Assert.Equal(opened ? 0 : 1, Logged.Count(l => l == "[Platform] refused to open a link of a scheme it does not hand on"));
+        Assert.DoesNotContain(Logged, l => l.Contains("JBSWY3DPEHPK3PXP", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_phone_can_be_simulated()
     {

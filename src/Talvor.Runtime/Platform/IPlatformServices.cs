@@ -40,7 +40,10 @@ public interface IPlatformServices
     string GetClipboard();
     void SetClipboard(string text);
 
-    /// <summary>Opens an address already checked by <see cref="Platform.OpenUrl"/> (absolute https) in the user's browser.</summary>
+    /// <summary>
+    /// Opens an address already checked by <see cref="Platform.OpenUrl"/> (absolute https) in the user's browser, or a
+    /// link checked by <see cref="Platform.OpenAppLink"/> in the app the system gives it to.
+    /// </summary>
     void OpenBrowser(Uri address);
 
     /// <summary>Asks for the next finished frame as a PNG at <paramref name="path"/>; the file is written later, not before this returns.</summary>

@@ -73,6 +73,36 @@ public static class Platform
         return true;
     }
 
+    /// <summary>The schemes <see cref="OpenAppLink"/> hands to the system, lower case: an authenticator's key address.</summary>
+    public static readonly IReadOnlyList<string> AppLinkSchemes = ["otpauth"];
+
+    /// <summary>
+    /// Hands an absolute link of one of <see cref="AppLinkSchemes"/> to the system, which gives it to the app that
+    /// takes it (as one argument, never through a shell). Anything else is refused with a log line that does not
+    /// repeat the link (it may carry a secret) and answers false.
+    /// </summary>
+    public static bool OpenAppLink(string? link)
+    {
+        if (!IsAppLink(link, out var uri))
+        {
+            Log.Warn("[Platform] refused to open a link of a scheme it does not hand on");
+            return false;
+        }
+        services.OpenBrowser(uri);
+        return true;
+    }
+
+    /// <summary>Whether a link is one <see cref="OpenAppLink"/> hands on: absolute, of one of <see cref="AppLinkSchemes"/>.</summary>
+    public static bool IsAppLink(string? link, out Uri address)
+    {
+        address = null!;
+        if (string.IsNullOrWhiteSpace(link)) return false;
+        if (!Uri.TryCreate(link.Trim(), UriKind.Absolute, out var uri)) return false;
+        if (!AppLinkSchemes.Contains(uri.Scheme.ToLowerInvariant())) return false;
+        address = uri;
+        return true;
+    }
+
     /// <summary>Whether an address is one the game may open: absolute, https, with a host.</summary>
     public static bool IsOpenableAddress(string? url, out Uri address)
     {
