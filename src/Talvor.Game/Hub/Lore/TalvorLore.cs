@@ -165,7 +165,7 @@ public static partial class TalvorLore
         return k is "pemburand" or "murgle" or "brelam" or "gorvend" ? k : "original";
     }
 
-    /// <summary>A one-sentence lore text in the hub language for a faction key; any other key or none: an original character.</summary>
+    /// <summary>A one-sentence lore text in the hub language for a faction key; any other key or none: a figure the archives do not know.</summary>
     public static string Generic(string? factionKey) => factionKey switch
     {
         "murgle" or "drumvolk" => HubLocale.T(
@@ -180,8 +180,6 @@ public static partial class TalvorLore
         "pemburand" => HubLocale.T(
             "Un gardien des âmes du Bracklund dont l'histoire reste à écrire.",
             "A soul warden of the Bracklund whose story is yet to be written."),
-        _ => HubLocale.T(
-            "Un personnage original de TalvorTCG dont l'histoire reste à écrire.",
-            "An original TalvorTCG character whose story is yet to be written."),
+        _ => HubLocale.T("Une figure dont les archives de Talvor ne gardent encore aucune trace.", "A figure the archives of Talvor hold no record of yet."),
     };
 }
