@@ -18,6 +18,9 @@ public sealed partial class HubLoreCodex : HubStageScreen
 {
     public const string Resource = "LoreCodex/codex";
 
+    /// <summary>The screen's node under the overlay host.</summary>
+    public const string NodeName = "~LoreCodex";
+
     /// <summary>The scene behind the codex, one of the hub's backgrounds.</summary>
     public const string BgId = "bg-morthal";
     public const float RowH = 64f, RowGap = 6f, RowStep = 70f, ListPad = 4f;
@@ -89,11 +92,11 @@ public sealed partial class HubLoreCodex : HubStageScreen
     /// last), nothing selected and no search; none without a shell.
     /// </summary>
     public static HubLoreCodex? Open(HubShellController? shell, string? chapterId) =>
-        Start(OpenOn<HubLoreCodex>(shell, "~LoreCodex"), chapterId);
+        Start(OpenOn<HubLoreCodex>(shell, NodeName), chapterId);
 
     /// <summary>The same on an explicit host, with no shell behind it (the file then opens on the screen itself).</summary>
     internal static HubLoreCodex? OpenOnHost(RectTransform? host, string? chapterId) =>
-        Start(OpenOn<HubLoreCodex>(host, "~LoreCodex", null), chapterId);
+        Start(OpenOn<HubLoreCodex>(host, NodeName, null), chapterId);
 
     static HubLoreCodex? Start(HubLoreCodex? screen, string? chapterId)
     {
