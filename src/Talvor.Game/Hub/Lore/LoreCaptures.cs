@@ -1,4 +1,5 @@
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 
@@ -48,17 +49,26 @@ public static class LoreCaptures
         var shell = ShellCaptures.Open();
         var card = pick switch
         {
-            "duo" => Sample("lurvan-semra", "Lurvan x Semra", "Pemburand", "SS", null,
-                HubLocale.T("Deux gardiens, une seule porte.", "Two wardens, one gate.")),
-            "original" => Sample("ysaline", "Ysaline la Brève", "Brelam", "RARE",
-                HubLocale.T("Ysaline la Brève — Une archère des brumes qui ne tire jamais deux fois au même endroit.",
-                    "Ysaline la Brève — A mist archer who never shoots twice from the same spot."), null),
-            _ => Sample("lurvan", "Lurvan", "Pemburand", "SSS", null,
-                HubLocale.T("Tant que je tiens debout, la porte reste close.", "While I stand, the gate stays shut.")),
+            "duo" => Catalogue("lurvan", HubLocale.T("Deux gardiens, une seule porte.", "Two wardens, one gate."), "Lurvan x Semra"),
+            "original" => Sample("ysaline", "Ysaline Vaskarel", "Brelam", "RARE",
+                HubLocale.T("Ysaline Vaskarel — Une archère des brumes qui ne tire jamais deux fois au même endroit.",
+                    "Ysaline Vaskarel — A mist archer who never shoots twice from the same spot."), null),
+            _ => Catalogue("lurvan", HubLocale.T("Tant que je tiens debout, la porte reste close.", "While I stand, the gate stays shut.")),
         };
         _ = HubLoreDossier.Open(shell.OverlayHost, card) ?? throw new InvalidOperationException("the hub took no lore file");
     }
 
+    // a catalogue card with its picture and a quote, under another name for a duo
+    static CardDto Catalogue(string id, string quote, string? name = null)
+    {
+        var card = SampleCatalogue.Dto(SampleCatalogue.Card(id));
+        card.quote = quote;
+        card.quantity = 1;
+        if (name != null) card.name = name;
+        return card;
+    }
+
+    // a card the catalogue lacks, drawn with its stand-in
     static CardDto Sample(string id, string name, string faction, string rarity, string? description, string? quote) => new()
     {
         id = id,

@@ -211,6 +211,22 @@ public sealed class LoreCodexScreen : KitTest
     }
 
     [Fact]
+    public void Escape_closes_the_open_file_first_and_then_the_codex()
+    {
+        var codex = Open();
+        codex.Select(0);
+        codex.DetailContent!.GameObject.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "Fiche").OnClick.Invoke();
+        Assert.NotNull(GameModal.Topmost);
+        Host.Input.TapKey(KeyCode.Escape);
+        Host.StepSeconds(0.5f);
+        Assert.Null(GameModal.Topmost);
+        Assert.False(codex.Closing);
+        Host.Input.TapKey(KeyCode.Escape);
+        Host.Step(1);
+        Assert.True(codex.Closing);
+    }
+
+    [Fact]
     public void Without_a_codex_the_screen_says_it_is_unavailable()
     {
         File.Delete(Path.Combine(_fixture.Dir, "LoreCodex", "codex.json"));
