@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text;
 using Newtonsoft.Json;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
@@ -7,92 +5,112 @@ using TalvorTCG.Hub.Settings;
 namespace TalvorTCG.Hub.Lore;
 
 /// <summary>
-/// The card lore catalogue as card faces use it: which known character a card name shows (from the JSON arrays of
-/// characters under the resource folder "Lore"), and a faction key with its display label. Dossiers are cached per
-/// card name and faction for the whole run. Main thread only.
+/// The card lore catalogue: the characters of the JSON arrays under the resource folder "Lore", loaded once, and what
+/// a card name shows of them (character, form, duo partner) or, for an unknown card, the server's cleaned text; a
+/// faction key with its label, filter group and colour. Dossiers are cached per card name and faction for the run.
+/// Main thread only.
 /// </summary>
-public static class TalvorLore
+public static partial class TalvorLore
 {
     public const string Folder = "Lore";
 
-    /// <summary>One character of the lore: the names cards show it under and its faction.</summary>
+    /// <summary>A French and English text; <see cref="T"/> reads the hub language, falling back on the other.</summary>
+    public sealed class Txt
+    {
+        public string? fr;
+        public string? en;
+
+        [JsonIgnore]
+        public string? T => HubSettings.IsEnglish ? (string.IsNullOrEmpty(en) ? fr : en) : (string.IsNullOrEmpty(fr) ? en : fr);
+    }
+
+    /// <summary>One form of a character (a later version or a transformation), known by fragments of a card name.</summary>
+    public sealed class Form
+    {
+        public string[]? keys;
+        public Txt? title;
+        public Txt? text;
+    }
+
+    /// <summary>One character of the lore and the names cards show it under.</summary>
     public sealed class Entry
     {
         public string? id;
         public string? name;
+        public string? jp;
         public string? faction;
         public string[]? aliases;
         public bool exact;
         public bool weak;
-        /// <summary>The character's short lore, in French and in English (may be absent).</summary>
-        public string? lore;
-        public string? loreEn;
+        public Txt? rank;
+        public Txt? power;
+        public Txt? bio;
+        public Form[]? forms;
 
         /// <summary>The aliases passed through <see cref="Norm"/>, made at load.</summary>
         [JsonIgnore] public string[] normAliases = Array.Empty<string>();
     }
 
-    /// <summary>What the catalogue knows of a card: the matched character (none for an unknown card) and a faction key.</summary>
+    /// <summary>What the catalogue knows of a card: the character, its form and duo partner, or the server's cleaned text.</summary>
     public sealed class Dossier
     {
         public Entry? entry;
+        public Form? form;
+        public Entry? partner;
+        public string? original;
         public string? factionKey;
 
         public bool Canon => entry != null;
+        public string? Name => entry?.name;
     }
 
-    static List<Entry>? all;
+    static List<Entry>? _all;
     static readonly Dictionary<string, Dossier> Cache = new(StringComparer.Ordinal);
 
     /// <summary>Every character, loaded on first use.</summary>
-    public static IReadOnlyList<Entry> All => all ??= Load();
+    public static IReadOnlyList<Entry> All => _all ??= Load();
 
-    /// <summary>
-    /// The dossier of a card, the same object for the same name and faction: canon with the character's faction when
-    /// the name shows a known character, else the faction key read from the server's faction.
-    /// </summary>
-    public static Dossier Resolve(string? cardName, string? serverFaction, string? serverText)
+    /// <summary>The number of characters.</summary>
+    public static int Count => All.Count;
+
+    /// <summary>The first character of that id; none for an empty or unknown id.</summary>
+    public static Entry? ById(string? id)
     {
-        var key = (cardName ?? "") + "\u0001" + (serverFaction ?? "");
-        if (Cache.TryGetValue(key, out var known)) return known;
-        var entry = Match(Norm(cardName));
-        var dossier = new Dossier
+        if (string.IsNullOrEmpty(id)) return null;
+        foreach (var e in All)
+            if (string.Equals(e.id, id, StringComparison.Ordinal)) return e;
+        return null;
+    }
+
+    /// <summary>Forgets the characters and the dossiers, so the next use reads the resources again (another assets folder).</summary>
+    internal static void Forget()
+    {
+        _all = null;
+        Cache.Clear();
+    }
+
+    static List<Entry> Load()
+    {
+        var list = new List<Entry>();
+        foreach (var name in Resources.ListTexts(Folder))
         {
-            entry = entry,
-            factionKey = entry != null ? entry.faction : FactionKeyFromServer(serverFaction),
-        };
-        Cache[key] = dossier;
-        return dossier;
+            try
+            {
+                var entries = JsonConvert.DeserializeObject<List<Entry?>>(Resources.LoadText(Folder + "/" + name) ?? "");
+                if (entries != null) list.AddRange(entries.OfType<Entry>());
+            }
+            catch (JsonException ex)
+            {
+                Log.Warn("[Lore] " + name + ": " + ex.Message);
+            }
+        }
+        foreach (var e in list) e.normAliases = (e.aliases ?? Array.Empty<string>()).Select(Norm).ToArray();
+        return list;
     }
 
-    /// <summary>
-    /// The short lore of a card in the hub language: the matched character's text; without one, the server text unless
-    /// it was generated (<see cref="IsGenerated"/>); when that is empty, <see cref="Generic"/> of the faction.
-    /// </summary>
-    public static string Short(string? cardName, string? serverFaction, string? serverText)
-    {
-        var dossier = Resolve(cardName, serverFaction, serverText);
-        var own = dossier.entry == null ? null : HubSettings.IsEnglish && !string.IsNullOrWhiteSpace(dossier.entry.loreEn) ? dossier.entry.loreEn : dossier.entry.lore;
-        if (!string.IsNullOrWhiteSpace(own)) return own.Trim();
-        if (!IsGenerated(serverText)) return serverText!.Trim();
-        return Generic(dossier.entry != null || !string.IsNullOrWhiteSpace(serverFaction) ? dossier.factionKey : null);
-    }
+    // ---- factions ----
 
-    /// <summary>Markers of a description written by the generator rather than by hand.</summary>
-    public static readonly IReadOnlyList<string> GeneratedMarkers =
-        ["Classification automatique", "On le/la surnomme", "On le surnomme", "On la surnomme", "Style de combat :", "Réclamée le", "exemplaire unique"];
-
-    /// <summary>Whether a text is blank or carries one of the <see cref="GeneratedMarkers"/>.</summary>
-    public static bool IsGenerated(string? s) =>
-        string.IsNullOrWhiteSpace(s) || GeneratedMarkers.Any(marker => s.Contains(marker, StringComparison.Ordinal));
-
-    /// <summary>A one-line lore text in the hub language for a faction key; with none, a line for a character the archive does not know.</summary>
-    public static string Generic(string? factionKey) => string.IsNullOrEmpty(factionKey)
-        ? HubLocale.T("Une figure dont les archives de Talvor ne gardent encore aucune trace.", "A figure the archives of Talvor hold no record of yet.")
-        : HubLocale.T("Un combattant de " + FactionLabel(factionKey) + " dont les archives restent à écrire.",
-            "A fighter of " + FactionLabel(factionKey) + " whose archive is still to be written.");
-
-    /// <summary>The display label of a faction key (exact, case-sensitive); "Original" for any other key.</summary>
+    /// <summary>The display label of a faction key (exact, case-sensitive); "Original" for any other key or none.</summary>
     public static string FactionLabel(string? key) => key switch
     {
         "pemburand" => "Pemburand",
@@ -120,6 +138,26 @@ public static class TalvorLore
         _ => HubLocale.T("Originaux", "Originals"),
     };
 
+    /// <summary>The colour of a faction key (exact); a soft lilac for any other key or none.</summary>
+    public static Color FactionColor(string? key) => key switch
+    {
+        "pemburand" => new Color(0.93f, 0.42f, 0.18f),
+        "murgle" or "drumvolk" => new Color(0.55f, 0.62f, 0.95f),
+        "brelam" => new Color(0.45f, 0.80f, 1.00f),
+        "gorvend" => new Color(0.62f, 0.85f, 0.40f),
+        "zenith" => new Color(0.95f, 0.80f, 0.35f),
+        "human" or "carrowend" => new Color(0.95f, 0.55f, 0.75f),
+        _ => new Color(0.80f, 0.75f, 0.90f),
+    };
+
+    /// <summary>The faction colour as six upper-case hex digits for rich text ("ED6B2E").</summary>
+    public static string FactionHex(string? key)
+    {
+        var c = FactionColor(key);
+        static int B(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+        return B(c.R).ToString("X2") + B(c.G).ToString("X2") + B(c.B).ToString("X2");
+    }
+
     /// <summary>The faction key of a server faction text: one of the four server factions, else "original".</summary>
     public static string FactionKeyFromServer(string? f)
     {
@@ -127,72 +165,21 @@ public static class TalvorLore
         return k is "pemburand" or "murgle" or "brelam" or "gorvend" ? k : "original";
     }
 
-    /// <summary>
-    /// A name reduced to lower-case a-z and 0-9 words between single spaces, with a space at both ends (accents
-    /// dropped, full-width letters folded); " " for a text without letters or digits.
-    /// </summary>
-    public static string Norm(string? s)
+    /// <summary>A one-sentence lore text in the hub language for a faction key; any other key or none: a figure the archives do not know.</summary>
+    public static string Generic(string? factionKey) => factionKey switch
     {
-        if (string.IsNullOrEmpty(s)) return " ";
-        var sb = new StringBuilder(s.Length + 2).Append(' ');
-        foreach (var ch in s.Normalize(NormalizationForm.FormKD))
-        {
-            if (CharUnicodeInfo.GetUnicodeCategory(ch) == UnicodeCategory.NonSpacingMark) continue;
-            var c = char.ToLowerInvariant(ch);
-            if (c is >= 'a' and <= 'z' or >= '0' and <= '9') sb.Append(c);
-            else if (sb[^1] != ' ') sb.Append(' ');
-        }
-        if (sb[^1] != ' ') sb.Append(' ');
-        return sb.ToString();
-    }
-
-    /// <summary>The best character for a normalised name: the longest alias found, the earliest on a tie; weak entries only when no other matches.</summary>
-    public static Entry? Match(string norm)
-    {
-        foreach (var weakPass in new[] { false, true })
-        {
-            Entry? best = null;
-            var bestLength = -1;
-            var bestAt = int.MaxValue;
-            foreach (var e in All)
-            {
-                if (e.weak != weakPass) continue;
-                foreach (var alias in e.normAliases)
-                {
-                    if (alias.Length < 3) continue;
-                    var at = e.exact ? (alias == norm ? 0 : -1) : norm.IndexOf(alias, StringComparison.Ordinal);
-                    if (at < 0) continue;
-                    if (alias.Length > bestLength || (alias.Length == bestLength && at < bestAt))
-                    {
-                        best = e;
-                        bestLength = alias.Length;
-                        bestAt = at;
-                    }
-                }
-            }
-            if (best != null) return best;
-        }
-        return null;
-    }
-
-    static List<Entry> Load()
-    {
-        var list = new List<Entry>();
-        var dir = Path.Combine(Resources.Root, Folder);
-        var files = Directory.Exists(dir) ? Directory.EnumerateFiles(dir, "*.json").Order(StringComparer.Ordinal).ToList() : new List<string>();
-        foreach (var file in files)
-        {
-            try
-            {
-                var entries = JsonConvert.DeserializeObject<List<Entry>>(File.ReadAllText(file));
-                if (entries != null) list.AddRange(entries.Where(e => e != null));
-            }
-            catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
-            {
-                Log.Warn("[Lore] " + Path.GetFileName(file) + ": " + ex.Message);
-            }
-        }
-        foreach (var e in list) e.normAliases = (e.aliases ?? Array.Empty<string>()).Select(Norm).ToArray();
-        return list;
-    }
+        "murgle" or "drumvolk" => HubLocale.T(
+            "Une âme que sa propre faim a dévorée, sortie des sables sans fin du Sarvendell.",
+            "A soul devoured by its own hunger, risen from the endless sands of Sarvendell."),
+        "brelam" => HubLocale.T(
+            "Un archer aux flèches de particules d'esprit, héritier d'une lignée que les Pemburand croyaient éteinte.",
+            "An archer whose arrows are spun from spirit motes, heir to a bloodline the Pemburand thought long gone."),
+        "gorvend" => HubLocale.T(
+            "Ni Pemburand ni Murgle : une âme derrière un masque, qui refuse de choisir son camp.",
+            "Neither Pemburand nor Murgle: a soul behind a mask that will not pick a side."),
+        "pemburand" => HubLocale.T(
+            "Un gardien des âmes du Bracklund dont l'histoire reste à écrire.",
+            "A soul warden of the Bracklund whose story is yet to be written."),
+        _ => HubLocale.T("Une figure dont les archives de Talvor ne gardent encore aucune trace.", "A figure the archives of Talvor hold no record of yet."),
+    };
 }

@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Arcade;
 using TalvorTCG.Hub;
+using TalvorTCG.Hub.Lore;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Partners;
 using TalvorTCG.Hub.Quiz;
@@ -50,7 +51,7 @@ public sealed class GameMenuNavigation : GameMenuTest
         { "BANDE-SON", "modal Bande-son" },
         { "HISTOIRE", "modal HISTOIRE" },
         { "TOURNOIS", "modal TOURNOIS" },
-        { "CODEX", "modal CODEX" },
+        { "CODEX", "node " + HubLoreCodex.NodeName },
         { "AVENT", "modal CALENDRIER DE L'AVENT" },
     };
 
