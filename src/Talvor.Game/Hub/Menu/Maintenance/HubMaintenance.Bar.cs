@@ -63,6 +63,9 @@ public sealed partial class HubMaintenance
         var bar = _bar!;
         if (bar.Parent != host) bar.GameObject.SetParent(host.GameObject);
         if (bar.GameObject.SiblingIndex != host.GameObject.ChildCount - 1 && !HubPauseMenu.IsOpen) bar.GameObject.SetAsLastSibling();
+        // a bar made while the pause menu is open goes under it
+        if (HubPauseMenu.Current is { } pause && pause.GameObject.Parent == bar.GameObject.Parent && bar.GameObject.SiblingIndex > pause.GameObject.SiblingIndex)
+            bar.GameObject.SetSiblingIndex(pause.GameObject.SiblingIndex);
         _barText!.Text = "<b><color=#f3c969>" + BarLine1(w, now, live) + "</color></b>\n" + BarLine2(w, now, live);
     }
 
