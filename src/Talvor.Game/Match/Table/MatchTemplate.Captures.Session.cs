@@ -21,6 +21,9 @@ public sealed partial class MatchTemplate
     /// <summary>The match id the reconnect pulse reconnects to.</summary>
     public const string ReconnectCaptureMatch = "reconnect-capture";
 
+    /// <summary>Where the sound capture's label stands: the left column's free middle, under the emote strip.</summary>
+    public static readonly System.Numerics.Vector2 SfxLabelPosition = new(12f, -130f), SfxLabelSize = new(420f, 48f);
+
     /// <summary>A catalogue puzzle (the first for an unknown id) laid out on a fresh table at its start phase.</summary>
     public void ShowPuzzleForCapture(string? puzzleId)
     {
@@ -242,6 +245,9 @@ public sealed partial class MatchTemplate
         else if (remembered < 0.2f) HubSettings.SfxVolume = 0.8f;
         HubSettings.ApplyAudio();
         TalvorAudioManager.Ensure().ShowSfxForCapture(id, DuelCanvas());
+        // the label stands in the left column between the plates, inside the table and off the hand
+        if (RectTransform.Of(DuelCanvas()?.GameObject.FindChild(TalvorAudioManager.CaptureLabelName)) is { } label)
+            label.At(0f, 0.5f, SfxLabelPosition, SfxLabelSize, 0f, 0.5f);
         // the stored volume comes back without being applied again
         if (mode == "mute")
         {
