@@ -43,6 +43,8 @@ public sealed partial class RealmRoutes
 
         // Services the local realm does not run: empty lists, or a refusal that says so.
         server.On("GET", "content-posts", r => Paged(r, []));
+        // the realm never schedules maintenance: its clock and no window
+        server.On("GET", "maintenance/status", _ => Reply.Data(new { serverTime = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture), window = (object?)null }));
         server.OnTemplate("GET", "content-posts/{slug}", _ => Fail(404, T("Article introuvable", "Post not found")));
         var calendar = new JsonObject { ["event"] = new JsonObject { ["year"] = DateTime.UtcNow.Year, ["currentDay"] = 0, ["closed"] = true }, ["openedCount"] = 0, ["days"] = new JsonArray() };
         server.On("GET", "advent/status", r => Signed(r, _ => Reply.Data(calendar.DeepClone())));

@@ -29,7 +29,7 @@ public static class Scenes
         ("bg-morthal", "Morthal, the Brelam empire's cliffs under a blue night", new Place(Night(Palette.Brelam), Terrain.Cliffs, true), "morthal"),
     ];
 
-    /// <summary>The screens' places ("SceneArt/" + key): the workshop, the pass, the quests, the lobby's hall, the rankings, the notices, the guilds and their headquarters.</summary>
+    /// <summary>The screens' places ("SceneArt/" + key): the workshop, the pass, the quests, the lobby's hall, the rankings, the notices, the guilds and their headquarters, the maintenance gate.</summary>
     static readonly (string Key, string About, Place Place)[] ScreenScenes =
     [
         ("ulvenmark", "Ulvenmark, the forge's valley: chimneys and embers in the smoke", new Place(Palette.Gorvend, Terrain.Forge, true)),
@@ -45,6 +45,8 @@ public static class Scenes
         ("gatrovel", "Gatrovel, the guild forges of the lower town at night", new Place(Night(Palette.Gorvend), Terrain.Forge, true)),
         ("dunmarrow", "Dunmarrow, a meeting hall deep in the violet marsh", new Place(Palette.Murgle, Terrain.Marsh, false)),
         ("vossendry", "Vossendry, a partners' plateau above a valley of lanterns", new Place(Warm(Palette.Murgle), Terrain.Cliffs, false)),
+        // the maintenance screen's gate
+        ("portavel", "the Portavel, the realm's great gate, shut on its walls under a cold night", new Place(Night(Palette.Brelam), Terrain.Citadel, true)),
     ];
 
     /// <summary>

@@ -27,6 +27,9 @@ public sealed class TalvorApiConfig
     public int timeoutSeconds = 15;
     public string sitePage = DefaultSitePage;
 
+    /// <summary>The community's invitation link on Discord; empty when the game has none to offer.</summary>
+    public string discordUrl = "";
+
     /// <summary>Picks another backend for one run: "--server URL" on the command line.</summary>
     public const string ServerSwitch = "--server";
 
@@ -111,6 +114,7 @@ public sealed class TalvorApiConfig
         baseUrl = url,
         timeoutSeconds = timeoutSeconds,
         sitePage = sitePage,
+        discordUrl = discordUrl,
     };
 
     /// <summary>Replaces the settings in use for this run (the command line's "--server").</summary>

@@ -42,6 +42,17 @@ public sealed class HubPauseMenu : Behaviour
         return menu;
     }
 
+    /// <summary>Closes the open pause menu, else opens one over the shell; the menu now open, or none.</summary>
+    public static HubPauseMenu? Toggle(HubShellController? shell)
+    {
+        if (Current is { } open)
+        {
+            open.Close();
+            return null;
+        }
+        return Open(shell);
+    }
+
     /// <summary>Closes the menu (once).</summary>
     public void Close()
     {
