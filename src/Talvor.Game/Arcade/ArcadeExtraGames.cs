@@ -44,7 +44,7 @@ public static class ArcadeExtraGames
         if (def == null || add == null) return;
         def.native = true;
         def.local = true;
-        (_entries ??= new List<Entry>()).Add(new Entry(def, add));
+        ((List<Entry>)Entries).Add(new Entry(def, add));
     }
 
     /// <summary>A new list: the base games with the local ones inserted before the first window game (at the end without one).</summary>

@@ -36,7 +36,17 @@ public abstract class ArcadeRun : Behaviour, IPointerClickHandler, IBeginDragHan
     public bool Done => _done;
 
     /// <summary>The run of game <paramref name="g"/> in <paramref name="arena"/>; <paramref name="onEnd"/> receives its summary once.</summary>
-    public static ArcadeRun Create(ArcadeGameDef g, RectTransform arena, Action<string>? onEnd)
+    public static ArcadeRun Create(ArcadeGameDef g, RectTransform arena, Action<string>? onEnd) => g.id switch
+    {
+        "gate-dash" => Start<GateDashRun>(g, arena, onEnd),
+        "spirit-catch" => Start<SpiritCatchRun>(g, arena, onEnd),
+        "zubrane-focus" => Start<ZubraneFocusRun>(g, arena, onEnd),
+        "fishing" => Start<FishingRun>(g, arena, onEnd),
+        _ => Start<MurgleHuntRun>(g, arena, onEnd),
+    };
+
+    /// <summary>A run of class <typeparamref name="T"/> for game <paramref name="g"/> in <paramref name="arena"/>, its HUD built and begun.</summary>
+    protected static T Start<T>(ArcadeGameDef g, RectTransform arena, Action<string>? onEnd) where T : ArcadeRun, new()
     {
         var go = new GameObject(NodeName, arena.GameObject) { Layer = arena.GameObject.Layer };
         go.AddComponent<RectTransform>();
@@ -44,14 +54,7 @@ public abstract class ArcadeRun : Behaviour, IPointerClickHandler, IBeginDragHan
         var catcher = go.AddComponent<Image>();
         catcher.Color = new Color(0f, 0f, 0f, 0f);
         catcher.RaycastTarget = true;
-        ArcadeRun run = g.id switch
-        {
-            "gate-dash" => go.AddComponent<GateDashRun>(),
-            "spirit-catch" => go.AddComponent<SpiritCatchRun>(),
-            "zubrane-focus" => go.AddComponent<ZubraneFocusRun>(),
-            "fishing" => go.AddComponent<FishingRun>(),
-            _ => go.AddComponent<MurgleHuntRun>(),
-        };
+        var run = go.AddComponent<T>();
         run.Arena = arena;
         run.G = g;
         run._end = onEnd;
@@ -170,7 +173,7 @@ public abstract class ArcadeRun : Behaviour, IPointerClickHandler, IBeginDragHan
         if (Root.ScreenPointToLocalPoint(eventData.Position, out var local)) OnTap(local - Root.Rect.Center);
     }
 
-    public void OnBeginDrag(PointerEventData eventData) => _dragStart = eventData.Position;
+    public void OnBeginDrag(PointerEventData eventData) => _dragStart = eventData.PressPosition;
 
     // present so that drags are delivered
     public void OnDrag(PointerEventData eventData) { }
