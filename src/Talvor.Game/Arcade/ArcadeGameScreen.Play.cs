@@ -76,7 +76,7 @@ public sealed partial class ArcadeGameScreen
         ShowStatus();
     }
 
-    void OnStageEnd(ArcadeStageResult? r)
+    internal void OnStageEnd(ArcadeStageResult? r)
     {
         _stage = null;
         if (_closed || IsDestroyed) return;
