@@ -162,6 +162,9 @@ public abstract class ArcadeStage : Behaviour, IPointerDownHandler, IPointerUpHa
         _fadeOut = -2f;
     }
 
+    /// <summary>For captures: ends the run as a game would, with its closing title card in the game's colour.</summary>
+    public void FinishForCapture(ArcadeStageResult r, string title, string? sub) => Finish(r, title, sub, G.accent);
+
     /// <summary>The title card: <paramref name="title"/> in <paramref name="c"/> over <paramref name="sub"/> for <paramref name="seconds"/> (at least 0.1 s).</summary>
     protected void Banner(string title, string? sub, Color c, float seconds)
     {
