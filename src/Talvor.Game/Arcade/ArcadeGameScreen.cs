@@ -137,9 +137,13 @@ public sealed partial class ArcadeGameScreen : Behaviour
         if (EscapeGate.TryConsume()) Close();
     }
 
+    // removed with what holds it (the arcade closing): what runs goes too, without a result
     protected override void OnDestroy()
     {
         _closed = true;
+        if (_stage != null && IsAlive(_stage)) _stage.Abort();
+        _stage = null;
+        _run = null;
         FramePacer.Release(this);
     }
 

@@ -39,6 +39,20 @@ public sealed class ArcadeReach : ShellTest
     }
 
     [Fact]
+    public void Closing_the_arcade_under_a_running_stage_ends_the_stage_without_a_result()
+    {
+        var shell = OpenHub();
+        var arcade = shell.ShowArcade()!;
+        var game = (ArcadeGameScreen)arcade.OpenGame("fradel-duel")!;
+        game.OnStart();
+        var stage = game.Stage!;
+        arcade.Close();
+        Host.Step(2);
+        Assert.True(stage.IsDestroyed);
+        Assert.Empty(EngineObject.FindObjectsOfType<ArcadeStage>());
+    }
+
+    [Fact]
     public void The_soul_clicker_opens_its_own_window()
     {
         var shell = OpenHub();

@@ -1,26 +1,14 @@
 using Talvor.Runtime;
 using TalvorTCG.Arcade;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.Tests.Api;
 
 namespace TalvorTCG.Tests.Arcade;
 
 /// <summary>The arcade's twelve games in the hall's order, the local games' registry and their best scores on the device.</summary>
 [Collection("Runtime state")]
-public sealed class GameCatalogue : IDisposable
+public sealed class GameCatalogue : FrenchSettingsScope
 {
-    public GameCatalogue()
-    {
-        Preferences.UseMemoryOnly();
-        HubSettings.ResetCaches();
-        HubSettings.Language = HubLanguage.Fr;
-    }
-
-    public void Dispose()
-    {
-        Preferences.UseMemoryOnly();
-        HubSettings.ResetCaches();
-    }
-
     [Fact]
     public void The_catalogue_holds_twelve_games_in_the_halls_order_the_soul_clicker_last()
     {

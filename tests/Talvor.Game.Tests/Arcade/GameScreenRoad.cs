@@ -126,8 +126,13 @@ public sealed class GameScreenRoad : BackendTest
         Assert.Equal(("DÉGAINER LE DROVELINE", true), (s.StartCaption, s.CanPlay));
     }
 
-    [Fact]
-    public void A_stage_that_claimed_for_itself_is_shown_and_never_claimed_again()
+    [Theory]
+    // reward kind, shown, sound
+    [InlineData("booster", "BOOSTER · Éveil", GameSfx.Id.RevealUltra)]
+    [InlineData("card", "CARTE · Éveil (Commune)", GameSfx.Id.RevealUltra)]
+    [InlineData("empty", "RIEN CETTE FOIS…", GameSfx.Id.Chime)]
+    [InlineData("gold", "+0 OR", GameSfx.Id.Reward)]
+    public void A_stage_that_claimed_for_itself_is_shown_with_its_sound_and_never_claimed_again(string kind, string shown, GameSfx.Id sound)
     {
         SignedInDemo();
         var s = Open("murgle-hunt");
@@ -136,12 +141,12 @@ public sealed class GameScreenRoad : BackendTest
         s.OnStageEnd(new ArcadeStageResult
         {
             claimed = true, summary = "3 vagues", status = new ArcadeStatusDto { left = 1, max = 3 },
-            reward = new ArcadeRewardDto { kind = "booster", name = "Éveil" },
+            reward = new ArcadeRewardDto { kind = kind, name = "Éveil", rarity = "common" },
         });
         host.Step(5);
         Assert.Empty(Plays("murgle-hunt"));
-        Assert.Equal((true, "BOOSTER · Éveil", "3 vagues", "1 / 3"), (s.RewardShown, s.RewardText, s.SummaryText, s.AttemptsText));
-        Assert.Equal(1, Sounds(GameSfx.Id.RevealUltra));
+        Assert.Equal((true, shown, "3 vagues", "1 / 3"), (s.RewardShown, s.RewardText, s.SummaryText, s.AttemptsText));
+        Assert.Equal(1, Sounds(sound));
     }
 
     [Fact]

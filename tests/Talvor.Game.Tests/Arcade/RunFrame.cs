@@ -81,6 +81,20 @@ public sealed class RunFrame : KitTest
     }
 
     [Fact]
+    public void A_timed_banner_clears_in_the_first_frame_its_time_is_reached_and_an_open_one_stays()
+    {
+        var run = SpotProbe.In();
+        run.Say("VAGUE 1", 0.9f);
+        Host.Step(8, 0.1f);
+        Assert.Equal("VAGUE 1", run.Big.Text);
+        Host.Step(1, 0.1f);
+        Assert.Equal("", run.Big.Text);
+        run.Say("PRÊT", 0f);
+        Host.Step(20, 0.25f);
+        Assert.Equal("PRÊT", run.Big.Text);
+    }
+
+    [Fact]
     public void An_aborted_run_says_nothing_and_goes()
     {
         var run = SpotProbe.In();
@@ -122,5 +136,7 @@ public sealed class RunFrame : KitTest
         protected override void OnSwipe(Vector2 delta) => Swipes.Add(delta);
 
         public void End(string summary) => Finish(summary);
+
+        public void Say(string text, float seconds) => Banner(text, seconds);
     }
 }

@@ -88,6 +88,15 @@ public sealed class StageFrame : KitTest
     }
 
     [Fact]
+    public void A_probe_makes_a_demo_stage_of_a_catalogue_game_only()
+    {
+        Assert.Null(ArcadeStage.ProbeCreate("no-such-game", host));
+        var s = ArcadeStage.ProbeCreate("gate-dash", host)!;
+        Assert.IsType<TalvorTCG.Arcade.Stages.Gates.GateDashStage>(s);
+        Assert.Equal((true, true, "~Stage_gate-dash"), (s.Demo, s.Running, s.GameObject.Name));
+    }
+
+    [Fact]
     public void A_demo_stage_runs_at_once_without_countdown_and_never_stores_a_best()
     {
         var s = Make(demo: true);
@@ -219,6 +228,17 @@ public sealed class StageFrame : KitTest
         frame.Reflow(true);
         Assert.Equal(1, s.Resizes);
         Assert.Equal(1000f, s.H, 0.01f);
+    }
+
+    [Fact]
+    public void The_music_is_ducked_while_a_stage_lives_and_restored_when_it_goes()
+    {
+        var music = TalvorAudioManager.Ensure();
+        var s = Make(demo: true);
+        Assert.Equal(ArcadeStage.MusicDuck, music.DuckTarget);
+        s.Abort();
+        Host.Step(1);
+        Assert.Equal(1f, music.DuckTarget);
     }
 
     [Fact]
