@@ -67,6 +67,22 @@ public static class DesignCopies
     public static bool IsPlaceholderAccount(string text) =>
         text is "player" or TalvorTCG.Boot.BootSession.PlaceholderEmail || text.StartsWith("player · ", StringComparison.Ordinal);
 
+    /// <summary>
+    /// The arcade games' own texts (title, presentation, genre and place lines, start caption, rules), French in both
+    /// languages (the README names them): a text made of them, once they are taken out, holds nothing French.
+    /// </summary>
+    public static bool IsArcadeFrench(string text, bool english)
+    {
+        var rest = text;
+        foreach (var part in ArcadeTexts.Value) rest = rest.Replace(part, " ", StringComparison.Ordinal);
+        return rest != text && LanguageWords.Foreign(rest, english, AllowedNames.All) == null;
+    }
+
+    static readonly Lazy<string[]> ArcadeTexts = new(() => TalvorTCG.Arcade.ArcadeScreen.Games
+        .SelectMany(g => new[] { g.title, g.desc, g.tag, g.zone, g.cta, TalvorTCG.Arcade.ArcadeGameScreen.RulesText(g.rules) }
+            .Concat((g.rules ?? "").Split('\n')))
+        .Where(t => t.Trim().Length > 0).Distinct().OrderByDescending(t => t.Length).ToArray());
+
     /// <summary>The market's header, sell form, buying windows and notices, French in both languages.</summary>
     public static bool IsMarketFrench(string text) =>
         text is "BOURSE DU MIRENDAL · 市" or "MARCHÉ" or "Rechercher une carte…" or "VENTE DIRECTE" or "ENCHÈRE" or "MISE DE DÉPART (OR)" or "PRIX DE VENTE (OR)"

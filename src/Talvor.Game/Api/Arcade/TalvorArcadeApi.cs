@@ -14,10 +14,17 @@ public static class TalvorArcadeApi
     /// <summary>The attempts left of a game. Exactly one side of the pair is set.</summary>
     public static async Task<(ArcadeStatusDto? Status, string? Error)> Status(string game)
     {
-        if (!AuthTokenStore.HasAccessToken) return (null, TalvorHttp.Loc("Connecte-toi pour jouer à l'Arcade.", "Log in to play the Arcade."));
+        var (status, _, error) = await StatusOf(game);
+        return (status, error);
+    }
+
+    /// <summary>The attempts left of a game, with the HTTP status of the answer (0 when nothing was asked or nothing answered).</summary>
+    public static async Task<(ArcadeStatusDto? Status, int HttpStatus, string? Error)> StatusOf(string game)
+    {
+        if (!AuthTokenStore.HasAccessToken) return (null, 0, TalvorHttp.Loc("Connecte-toi pour jouer à l'Arcade.", "Log in to play the Arcade."));
         var res = await TalvorHttp.Get(TalvorHttp.Seg(game) + "/status");
-        if (res.Ok && res.Data is JObject o) return (ParseStatus(o), null);
-        return (null, res.ErrorOr(TalvorHttp.Loc("Arcade indisponible.", "Arcade unavailable.")));
+        if (res.Ok && res.Data is JObject o) return (ParseStatus(o), res.Status, null);
+        return (null, res.Status, res.ErrorOr(TalvorHttp.Loc("Arcade indisponible.", "Arcade unavailable.")));
     }
 
     /// <summary>Registers one play: the new count and the reward drawn, or the text to show.</summary>
