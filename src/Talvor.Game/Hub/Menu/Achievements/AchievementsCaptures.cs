@@ -26,7 +26,7 @@ public static class AchievementsCaptures
             "error" => () => Task.FromResult<(List<AchievementDto>?, string?)>((null, HubLocale.T("Serveur injoignable. Vérifie ta connexion.", "Server unreachable. Check your connection."))),
             "empty" => () => Task.FromResult<(List<AchievementDto>?, string?)>((new List<AchievementDto>(), null)),
             "niches" => () => Task.FromResult<(List<AchievementDto>?, string?)>((Niches(), null)),
-            "category" => () => Task.FromResult<(List<AchievementDto>?, string?)>((Sample(withEvent: true), null)),
+            "category" => () => Task.FromResult<(List<AchievementDto>?, string?)>((Sample(withEvent: true).Where(a => a.category is "COMBAT" or "RANKING" or "COLLECTION" or "EVENT").ToList(), null)),
             _ => () => Task.FromResult<(List<AchievementDto>?, string?)>((Sample(withEvent: false), null)),
         };
         var shell = ShellCaptures.Open();
