@@ -53,6 +53,9 @@ public sealed partial class HubAchievementsScreen : HubStageScreen
     public bool Loaded => _loaded;
     public RectTransform? Grid => _grid;
 
+    /// <summary>How many loads have come back while the hall was open.</summary>
+    public int LoadsDone { get; private set; }
+
     public override bool CanRebuild => true;
 
     /// <summary>Opens the hall over the shell, in place of an open one, and starts its load; nothing without a shell or a host.</summary>
@@ -160,6 +163,7 @@ public sealed partial class HubAchievementsScreen : HubStageScreen
     {
         var (list, error) = await Ach.ListCall();
         if (Closing) return;
+        LoadsDone++;
         _all.Clear();
         if (list != null)
         {
