@@ -26,6 +26,9 @@ public sealed partial class HubAchievementsScreen : HubStageScreen
 
     public static readonly string[] FilterIds = Ach.FilterIds;
 
+    /// <summary>The hall's scene picture, under "HubWeb/bg/".</summary>
+    public const string SceneId = "bg-calmereth";
+
     public const string Loading = "OUVERTURE DU HALL DES EXPLOITS…";
     public const string Hint = "TOUCHE « RÉCLAMER » SUR UN SUCCÈS ACCOMPLI POUR RECEVOIR SA RÉCOMPENSE";
 
@@ -86,7 +89,7 @@ public sealed partial class HubAchievementsScreen : HubStageScreen
     public void Build()
     {
         if (Root == null || Root.IsDestroyed) return;
-        Backdrop("bg-calmereth", new Color(0.42f, 0.36f, 0.30f, 1f), A(Gold, 0.13f), A(GameUi.Hex(0xFF7A3D), 0.08f), "勲", A(Gold, 0.035f));
+        Backdrop(SceneId, new Color(0.42f, 0.36f, 0.30f, 1f), A(Gold, 0.13f), A(GameUi.Hex(0xFF7A3D), 0.08f), "勲", A(Gold, 0.035f));
         Header("勲章 · HALL DES EXPLOITS", "SUCCÈS", A(Gold, 0.95f), GameUi.Hex(0xFFF2CF), GameUi.Hex(0xE0A94A));
         _lw = MathF.Min(W * 0.24f, 440f);
         _gx = _lw + 94f;
