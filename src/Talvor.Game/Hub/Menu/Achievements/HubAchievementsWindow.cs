@@ -190,14 +190,7 @@ public sealed partial class HubAchievementsWindow : Behaviour
         busy(true);
         var error = await ClaimCall(a.id);
         busy(false);
-        if (gone()) return;
-        if (error != null)
-        {
-            GameSfx.Play(GameSfx.Id.Error, 0.7f);
-            note(error.ToUpperInvariant());
-            return;
-        }
-        GameSfx.Play(GameSfx.Id.Achievement, 0.95f);
+        if (gone() || Refused(error, note)) return;
         note("SUCCÈS « " + (a.name ?? "").ToUpperInvariant() + " » RÉCLAMÉ");
         if (card != null)
             HubGameScreenKit.FloatGrant(host, card, a.rewards.spiritOrbs, a.rewards.gold, a.rewards.zubraneGems, a.rewards.card ? "+ CARTE" : null);
@@ -210,16 +203,22 @@ public sealed partial class HubAchievementsWindow : Behaviour
         busy(true);
         var (count, error) = await ClaimAllCall();
         busy(false);
-        if (gone()) return;
-        if (error != null)
-        {
-            GameSfx.Play(GameSfx.Id.Error, 0.7f);
-            note(error.ToUpperInvariant());
-            return;
-        }
-        GameSfx.Play(GameSfx.Id.Achievement, 0.95f);
+        if (gone() || Refused(error, note)) return;
         note(count.ToString(CultureInfo.InvariantCulture) + " SUCCÈS RÉCLAMÉ" + (count >= 2 ? "S" : ""));
         await Refreshed(gone, reload);
+    }
+
+    // an error sounds and shows upper-cased (true); a success plays the claim sound (false)
+    static bool Refused(string? error, Action<string> note)
+    {
+        if (error == null)
+        {
+            GameSfx.Play(GameSfx.Id.Achievement, 0.95f);
+            return false;
+        }
+        GameSfx.Play(GameSfx.Id.Error, 0.7f);
+        note(error.ToUpperInvariant());
+        return true;
     }
 
     static async Task Refreshed(Func<bool> gone, Action reload)
