@@ -14,6 +14,30 @@ public static class Emblems
     /// <summary>The medal in the result's rank strip.</summary>
     public const int Medal = 108;
 
+    /// <summary>The achievement medals, at the box of the hall's largest medal (a 112-wide disc at 0.648 of the side).</summary>
+    public const int AchievementMedal = 176;
+
+    /// <summary>The achievement disc's diameter and its centre's height from the top, as fractions of the side.</summary>
+    const float AchDisc = 0.648f, AchDiscCentre = 0.625f;
+
+    /// <summary>The achievement categories' medals: file name, kanji and colour; "secret" is the veiled one.</summary>
+    static readonly (string Name, string Glyph, SKColor Colour)[] AchievementMedals =
+    [
+        ("combat", "戦", new SKColor(0xFF, 0x6B, 0x3D)),
+        ("quests", "任", new SKColor(0xFF, 0x8A, 0x3D)),
+        ("ranked", "階", new SKColor(0x6F, 0xA8, 0xFF)),
+        ("social", "友", new SKColor(0x6F, 0xD0, 0xFF)),
+        ("account", "名", new SKColor(0xD8, 0xD0, 0xC0)),
+        ("clicker", "魂", new SKColor(0x9F, 0xE6, 0xFF)),
+        ("deck", "札", new SKColor(0x3D, 0xDC, 0x84)),
+        ("guild", "環", new SKColor(0xFF, 0x7A, 0xA8)),
+        ("boosters", "封", new SKColor(0xFF, 0xC2, 0x4A)),
+        ("collection", "集", new SKColor(0xB0, 0x6C, 0xFF)),
+        ("battle_pass", "賞", new SKColor(0xFF, 0xB3, 0x5C)),
+        ("general", "全", new SKColor(0xE8, 0xC3, 0x6A)),
+        ("secret", "?", new SKColor(0x8A, 0x84, 0x96)),
+    ];
+
     /// <summary>The avatars, at the profile's portrait box.</summary>
     public const int Avatar = 96;
 
@@ -65,6 +89,11 @@ public static class Emblems
         yield return new ArtPiece("medals", "Medals/ranks/placement", Medal, Medal, "the medal before placement, plain iron",
             b => MedalPicture(b, new SKColor(0xB8, 0xB4, 0xC0), new SKColor(0x2A, 0x28, 0x32), 0, "?"))
         { Quality = 90 };
+        foreach (var (name, glyph, colour) in AchievementMedals)
+            yield return new ArtPiece("medals", "Medals/achievements/" + name, AchievementMedal, AchievementMedal,
+                "the " + name.Replace('_', ' ') + " achievement medal on its two ribbons",
+                b => AchievementPicture(b, glyph, colour, name == "secret"))
+            { Quality = 90 };
         foreach (var (name, label, light, deep) in Badges)
             yield return new ArtPiece("badges", "HubWeb/cards/badge-" + name, BadgeW, BadgeH, "the " + label + " rarity badge of the card faces",
                 b => BadgePicture(b, label, light, deep))
@@ -206,6 +235,39 @@ public static class Emblems
             var sx = c + (i - (stars - 1) / 2f) * b.W * 0.075f;
             Star(b.Canvas, sx, b.H * 0.82f, b.W * 0.032f, star);
         }
+    }
+
+    // two ribbons from the top edge crossing behind a round medal of the category's colour, its kanji struck in it
+    static void AchievementPicture(ArtBrush b, string glyph, SKColor colour, bool veiled)
+    {
+        var cx = b.W / 2f;
+        var cy = b.H * AchDiscCentre;
+        var r = b.W * AchDisc / 2f;
+        var ribbon = veiled ? new SKColor(0x3A, 0x34, 0x40) : colour;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            using var band = new SKPathBuilder();
+            var top = cx + side * b.W * 0.2f;
+            band.MoveTo(top - b.W * 0.09f, 0);
+            band.LineTo(top + b.W * 0.09f, 0);
+            band.LineTo(cx - side * b.W * 0.02f + b.W * 0.08f, cy);
+            band.LineTo(cx - side * b.W * 0.02f - b.W * 0.08f, cy);
+            band.Close();
+            using var paint = new SKPaint { IsAntialias = true };
+            paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, cy),
+                [ArtBrush.Mix(ribbon, SKColors.White, 0.15f), ArtBrush.Darker(ribbon, 0.55f)], SKShaderTileMode.Clamp);
+            b.Canvas.DrawPath(band, paint);
+            using var seam = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = b.W * 0.012f, Color = SKColors.White.WithAlpha(60) };
+            b.Canvas.DrawLine(top, 0, cx - side * b.W * 0.02f, cy, seam);
+        }
+        var light = veiled ? new SKColor(0x9A, 0x94, 0xA6) : ArtBrush.Mix(colour, SKColors.White, 0.55f);
+        var deep = veiled ? new SKColor(0x1A, 0x18, 0x1E) : ArtBrush.Darker(colour, 0.35f);
+        b.Glow(cx, cy, r * 1.25f, colour.WithAlpha((byte)(veiled ? 30 : 70)), SKBlendMode.Screen);
+        Disc(b, cx, cy, r, light, ArtBrush.Mix(light, deep, 0.45f), deep);
+        using var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = r * 0.06f, Color = light.WithAlpha(200) };
+        b.Canvas.DrawCircle(cx, cy, r * 0.93f, rim);
+        b.Glyph(glyph, cx, cy, r * 1.05f, ArtBrush.Darker(deep, 0.5f).WithAlpha(235));
+        b.Glyph(glyph, cx - r * 0.02f, cy - r * 0.02f, r * 1.05f, SKColors.White.WithAlpha((byte)(veiled ? 120 : 210)));
     }
 
     static void Star(SKCanvas canvas, float x, float y, float r, SKPaint paint)

@@ -27,6 +27,8 @@ public static class Scenes
         ("bg-vashtor", "Vashtorin, the ash desert, under a cold night", new Place(Night(Palette.Pemburand), Terrain.Dunes, true), "vashtor"),
         ("bg-vashtor-dunes", "the dunes of Vashtorin in teal morning haze", new Place(Palette.Pemburand.WithSky(new SKColor(0x0A, 0x2A, 0x34), new SKColor(0x8A, 0xD8, 0xCC), new SKColor(0xF0, 0xFF, 0xF4)), Terrain.Dunes, false), "vashtor-dunes"),
         ("bg-morthal", "Morthal, the Brelam empire's cliffs under a blue night", new Place(Night(Palette.Brelam), Terrain.Cliffs, true), "morthal"),
+        // the achievements hall's backdrop
+        ("bg-calmereth", "Calmereth, the hall of exploits: a pillared hall of trophies in warm candlelight", new Place(Warm(Palette.Neutral), Terrain.Hall, true), "calmereth"),
     ];
 
     /// <summary>The screens' places ("SceneArt/" + key): the workshop, the pass, the quests, the lobby's hall, the rankings, the notices, the guilds and their headquarters, the maintenance gate.</summary>

@@ -24,6 +24,9 @@ public sealed class GamePopIn : Behaviour
     /// <summary>Whether the pop is still under way.</summary>
     public bool Running => Enabled && _t < _delay + Seconds;
 
+    /// <summary>The seconds the pop waits before it starts.</summary>
+    public float Delay => _delay;
+
     /// <summary>The alpha the element pops in to.</summary>
     public float Target => _target;
 

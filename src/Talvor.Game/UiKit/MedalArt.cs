@@ -3,12 +3,28 @@ using Talvor.Runtime;
 
 namespace TalvorTCG.UiKit;
 
-/// <summary>Rank medals: the shipped picture of a tier (none when the game ships no medal) and its placement.</summary>
+/// <summary>Rank and achievement medals: the shipped picture of a tier or a category (none when the game ships no medal) and its placement.</summary>
 public static class MedalArt
 {
     public const string Folder = "Medals/";
     public const string RankFolder = Folder + "ranks/";
+    public const string AchievementFolder = Folder + "achievements/";
     public const string Placement = "placement";
+    public const string Secret = "secret";
+
+    /// <summary>The achievement medal's disc: its diameter and its centre's distance from the top, as fractions of the picture's side.</summary>
+    public const float AchDiscDiameter = 0.648f;
+    public const float AchDiscCenterFromTop = 0.625f;
+
+    /// <summary>The tint of an earned medal, and of one still in progress or secret.</summary>
+    public static readonly Color Earned = new(1f, 1f, 1f, 1f);
+    public static readonly Color InProgress = new(0.62f, 0.60f, 0.66f, 1f);
+
+    /// <summary>The achievement categories that have a medal of their own; any other shows the general one.</summary>
+    public static readonly IReadOnlyList<string> AchievementNames =
+        ["combat", "quests", "ranked", "social", "account", "clicker", "deck", "guild", "boosters", "collection", "battle_pass"];
+
+    public const string GeneralAchievement = "general";
 
     static readonly string[] Names = ["bronze", "silver", "gold", "platinum", "diamond", "champion", "top_100"];
 
@@ -35,9 +51,26 @@ public static class MedalArt
         return img;
     }
 
+    /// <summary>
+    /// The medal of an achievement category ("Medals/achievements/combat"; "ranked" also for RANKING, "general" for
+    /// any other category), or the secret medal; null when that picture does not ship.
+    /// </summary>
+    public static Sprite? Achievement(string? category, bool secret) => LoadFrom(AchievementFolder, AchievementFile(category, secret));
+
+    /// <summary>The file name of the medal <see cref="Achievement"/> shows.</summary>
+    public static string AchievementFile(string? category, bool secret)
+    {
+        if (secret) return Secret;
+        var key = (category ?? "").ToLowerInvariant();
+        if (key == "ranking") key = "ranked";
+        return AchievementNames.Contains(key) ? key : GeneralAchievement;
+    }
+
     // no medal shipped is the usual case: asked quietly
-    static Sprite? Load(string name) =>
-        Resources.Find(RankFolder + name, Resources.PictureExtensions) == null ? null : Resources.LoadSprite(RankFolder + name);
+    static Sprite? Load(string name) => LoadFrom(RankFolder, name);
+
+    static Sprite? LoadFrom(string folder, string name) =>
+        Resources.Find(folder + name, Resources.PictureExtensions) == null ? null : Resources.LoadSprite(folder + name);
 
     /// <summary>The medal as an image named <paramref name="name"/> under <paramref name="parent"/>, tinted, keeping its shape.</summary>
     public static Image Put(Component parent, string name, Sprite sprite, Color tint)

@@ -3,6 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Menu.Achievements;
 using TalvorTCG.Match;
 using TalvorTCG.UiKit;
 
@@ -10,7 +11,7 @@ namespace TalvorTCG.Tests.ShippedArt;
 
 /// <summary>
 /// Every picture the game loads by a path it knows ahead of time ships under assets/: the constant paths of the code,
-/// the scene keys handed to the scene art, the home's scene table, the lobby's modes, the ladder's medals, the shop's
+/// the scene keys handed to the scene art, the home's scene table, the lobby's modes, the ladder's and the achievements' medals, the shop's
 /// banners and every card of the built-in and local realm catalogues and of the demonstration booster. The README's
 /// "Not shipped" lines name what stays out on purpose.
 /// </summary>
@@ -57,6 +58,7 @@ public sealed class ArtPathSweep
         Assert.Contains("SceneArt/" + MatchLobbyController.LModes[2].bg, paths);
         Assert.Contains(CardArtResolver.ArtFolder + "lurvan", paths);
         Assert.Contains(MedalArt.RankFolder + MedalArt.Placement, paths);
+        Assert.Contains(MedalArt.AchievementFolder + MedalArt.Secret, paths);
         Assert.Contains(CardArtResolver.ArtFolder + RealmCards.Catalogue[^1].Id, paths);
         Assert.DoesNotContain(paths, p => p.EndsWith('/'));
         Assert.Contains("TalvorAudio/Voice/", NotShippedPrefixes());
@@ -99,6 +101,9 @@ public sealed class ArtPathSweep
         // the tiers above diamond have no medal yet and show the drawn gem
         foreach (var tier in new[] { "bronze", "silver", "gold", "platinum", "diamond", MedalArt.Placement })
             foreach (var p in Once(MedalArt.RankFolder + tier, "the ladder's tiers")) yield return p;
+        foreach (var name in MedalArt.AchievementNames.Append(MedalArt.GeneralAchievement).Append(MedalArt.Secret))
+            foreach (var p in Once(MedalArt.AchievementFolder + name, "the achievements' categories")) yield return p;
+        foreach (var p in Once(HubWebArt.BgFolder + HubAchievementsScreen.SceneId, "the achievements hall")) yield return p;
         foreach (var code in HubBanners.ExpansionCodes)
             foreach (var p in Once(HubBanners.Folder + "booster-" + code.ToLowerInvariant(), "the shop's banners")) yield return p;
         foreach (var card in CollectionCatalog.Seed)

@@ -1,4 +1,5 @@
 using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Menu.Achievements;
 using TalvorTCG.Match.Live;
 
 namespace Talvor.Window.Tests;
@@ -82,6 +83,29 @@ public static class DesignCopies
         .SelectMany(g => new[] { g.title, g.desc, g.tag, g.zone, g.cta, TalvorTCG.Arcade.ArcadeGameScreen.RulesText(g.rules) }
             .Concat((g.rules ?? "").Split('\n')))
         .Where(t => t.Trim().Length > 0).Distinct().OrderByDescending(t => t.Length).ToArray());
+
+    /// <summary>
+    /// The achievements hall's and older window's own labels, French in both languages as designed: header, tabs,
+    /// filter buttons with their counts, category titles, the dial's and summary's lines, the notes and the statuses.
+    /// </summary>
+    public static bool IsAchievementsFrench(string text)
+    {
+        if (text.StartsWith("SUCCÈS « ", StringComparison.Ordinal) && text.EndsWith(" » RÉCLAMÉ", StringComparison.Ordinal)) return true;
+        return AchievementsFrench.Value.Contains(Bare(text));
+    }
+
+    static readonly Lazy<HashSet<string>> AchievementsFrench = new(() =>
+    {
+        string[] fixedTexts =
+        [
+            "SUCCÈS", "勲章 · HALL DES EXPLOITS", "HALL DES EXPLOITS · 勲章", "TOUS LES SUCCÈS", "TOUS", "À RÉCLAMER", "DÉBLOQUÉS", "EN COURS",
+            "TOUT RÉCLAMER", "TOUT RÉCLAMER (2)", "PROGRESSION DU HALL", "2 / 3 DÉBLOQUÉS", "2 SUCCÈS À RÉCLAMER", "2 SUCCÈS RÉCLAMÉS", "FERMER",
+            "RÉCLAMER", "RÉCOMPENSE", "OBTENU", "DÉBLOQUÉ", "SECRET", "+ CARTE", HubAchievementsScreen.Hint, HubAchievementsWindow.LegacyHint,
+            HubAchievementsScreen.Loading, HubAchievementsWindow.Unavailable, HubAchievementsWindow.EmptyStatus("claim"), HubAchievementsWindow.EmptyStatus("all"),
+        ];
+        var titles = HubAchievementsWindow.Cats.Select(c => c.Title);
+        return fixedTexts.Concat(titles).Concat(titles.Select(t => t + "  ·  SECRET")).Select(Bare).ToHashSet(StringComparer.Ordinal);
+    });
 
     /// <summary>The market's header, sell form, buying windows and notices, French in both languages.</summary>
     public static bool IsMarketFrench(string text) =>

@@ -40,7 +40,7 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
             var (texts, english) = Drawn(capture, language);
             var found = new List<string>();
             foreach (var text in texts)
-                if (LanguageWords.Foreign(text, english, AllowedNames.All) is { } why && !DesignCopies.IsFrenchByDesign(text) && !DesignCopies.IsMarketFrench(text) && !DesignCopies.IsPlaceholderAccount(text)
+                if (LanguageWords.Foreign(text, english, AllowedNames.All) is { } why && !DesignCopies.IsFrenchByDesign(text) && !DesignCopies.IsMarketFrench(text) && !DesignCopies.IsAchievementsFrench(text) && !DesignCopies.IsPlaceholderAccount(text)
                     && !DesignCopies.IsDiagnostic(text) && !DesignCopies.IsRealmContent(text) && !DesignCopies.IsArcadeFrench(text, english))
                     found.Add(capture + ": \"" + text.ReplaceLineEndings(" ⏎ ") + "\" (" + why + ")");
             if (!pending.Contains(capture)) faults.AddRange(found);

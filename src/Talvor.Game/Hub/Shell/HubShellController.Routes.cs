@@ -83,7 +83,7 @@ public sealed partial class HubShellController
         return home != null && GameLoop.IsPlaying ? PartnerPlateauScreen.Open(RectTransform.Of(home.GameObject), slug) : null;
     }
 
-    /// <summary>The achievements dialog while the game runs; otherwise the quests page, and none.</summary>
+    /// <summary>The achievements hall while the game runs (no dialog comes back); otherwise the quests page.</summary>
     public GameModal? ShowAchievements()
     {
         if (GameLoop.IsPlaying) return HubAchievementsWindow.Show(this);

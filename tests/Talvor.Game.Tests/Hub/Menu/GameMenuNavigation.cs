@@ -3,6 +3,7 @@ using TalvorTCG.Arcade;
 using TalvorTCG.Hub;
 using TalvorTCG.Hub.Lore;
 using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Menu.Achievements;
 using TalvorTCG.Hub.Partners;
 using TalvorTCG.Hub.Quiz;
 using TalvorTCG.Hub.Shell;
@@ -45,7 +46,7 @@ public sealed class GameMenuNavigation : GameMenuTest
         { "ADMIN", "modal ADMINISTRATION" },
         { "RANGS", "modal GUIDE DES RANGS" },
         { "WIKI", "modal WIKI" },
-        { "SUCCÈS", "modal SUCCÈS" },
+        { "SUCCÈS", "node " + HubAchievementsScreen.NodeName },
         { "NEWS", "modal ACTUALITÉS" },
         { "RÈGLES", "modal Guide du jeu" },
         { "BANDE-SON", "modal Bande-son" },

@@ -4,6 +4,7 @@ using TalvorTCG.Hub;
 using TalvorTCG.Hub.Chat;
 using TalvorTCG.Hub.Online;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Menu.Achievements;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Shop;
 using TalvorTCG.Match;
@@ -58,12 +59,15 @@ public sealed class HubRoutes : ShellTest
     }
 
     [Fact]
-    public void Achievements_open_their_dialog_while_running_and_the_quests_page_otherwise()
+    public void Achievements_open_their_hall_while_running_and_the_quests_page_otherwise()
     {
         var shell = OpenHub();
-        var modal = shell.ShowAchievements();
-        Assert.Equal("SUCCÈS", modal!.Title.Text);
-        Assert.Same(shell.OverlayHost!.GameObject, modal.GameObject.Parent);
+        Assert.Null(shell.ShowAchievements());
+        var hall = EngineObject.FindObjectOfType<HubAchievementsScreen>()!;
+        Assert.Same(shell.OverlayHost!.GameObject, hall.GameObject.Parent);
+        Assert.Null(GameModal.Topmost);
+        hall.Root!.GameObject.FindChild("Back")!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(hall.Closing);
 
         GameLoop.DesignTime = true;
         Assert.Null(shell.ShowAchievements());
