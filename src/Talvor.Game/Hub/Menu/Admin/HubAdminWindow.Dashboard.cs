@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
 
@@ -44,7 +45,7 @@ public static partial class HubAdminWindow
         var tiles = Tiles(stats.Ok ? stats.Data : null, support.Ok ? support.Data : null);
         if (tiles.Count == 0)
         {
-            HubGameScreenKit.Status(main, (stats.Ok ? "Statistiques indisponibles" : Err(stats)).ToUpperInvariant());
+            HubGameScreenKit.Status(main, Unavailable(stats).ToUpperInvariant());
             return;
         }
         var content = HubGameScreenKit.Scroll(main, "Tiles", Vector2.Zero, new Vector2(c.mw, c.h - 94f), out _);
@@ -79,6 +80,10 @@ public static partial class HubAdminWindow
         if (IsNumber(count)) tiles.Add(("SUPPORT · NOUVEAUX", Spaced((double)count!), SupportTile));
         return tiles;
     }
+
+    // the failed call's French text, or the plain word when the call came back without one
+    static string Unavailable(ApiResult stats) =>
+        stats.Ok || (!stats.Network && stats.Status is not (403 or 404) && string.IsNullOrEmpty(stats.Error)) ? "Statistiques indisponibles" : Err(stats);
 
     static bool IsNumber(JToken? t) => t?.Type is JTokenType.Integer or JTokenType.Float;
 

@@ -47,10 +47,26 @@ public static partial class HubAdminWindow
     /// <summary>The French words of status values (whole value, exact case).</summary>
     static readonly Dictionary<string, string> StatusWords = new(StringComparer.Ordinal)
     {
-        ["OPEN"] = "Ouvert", ["PAID"] = "Payé", ["USER"] = "Joueur", ["ADMIN"] = "Admin", ["DRAFT"] = "Brouillon",
-        ["ACTIVE"] = "Actif", ["CLOSED"] = "Fermé", ["EXPIRED"] = "Expiré", ["PENDING"] = "En attente", ["INACTIVE"] = "Inactif",
-        ["REFUNDED"] = "Remboursé", ["REJECTED"] = "Refusé", ["CANCELED"] = "Annulé", ["CANCELLED"] = "Annulé", ["APPROVED"] = "Accepté",
-        ["RESOLVED"] = "Réglé", ["MODERATOR"] = "Modérateur", ["PUBLISHED"] = "Publié", ["SCHEDULED"] = "Programmé", ["SUPER_ADMIN"] = "Super admin",
+        ["OPEN"] = "Ouvert",
+        ["PAID"] = "Payé",
+        ["USER"] = "Joueur",
+        ["ADMIN"] = "Admin",
+        ["DRAFT"] = "Brouillon",
+        ["ACTIVE"] = "Actif",
+        ["CLOSED"] = "Fermé",
+        ["EXPIRED"] = "Expiré",
+        ["PENDING"] = "En attente",
+        ["INACTIVE"] = "Inactif",
+        ["REFUNDED"] = "Remboursé",
+        ["REJECTED"] = "Refusé",
+        ["CANCELED"] = "Annulé",
+        ["CANCELLED"] = "Annulé",
+        ["APPROVED"] = "Accepté",
+        ["RESOLVED"] = "Réglé",
+        ["MODERATOR"] = "Modérateur",
+        ["PUBLISHED"] = "Publié",
+        ["SCHEDULED"] = "Programmé",
+        ["SUPER_ADMIN"] = "Super admin",
     };
 
     /// <summary>The French word of a status value, or none.</summary>
@@ -84,6 +100,9 @@ public static partial class HubAdminWindow
         if (res.Network) return "Hors ligne.";
         if (res.Status == 404) return "Introuvable (déjà supprimé ?).";
         if (res.Status == 403) return "Ton rôle ne permet pas cette action.";
+        // the transport words a server fault for players; the staff read the server's own sentence
+        if (res.Status >= 500 && res.Data is JObject body && body["message"] is JValue { Type: JTokenType.String } said && ((string?)said)?.Trim() is { Length: > 0 } text)
+            return text;
         if (!string.IsNullOrEmpty(res.Error)) return res.Error;
         return "Refusé (" + res.Status.ToString(CultureInfo.InvariantCulture) + ")";
     }

@@ -38,6 +38,9 @@ public static partial class HubAdminWindow
     /// <summary>The console shown last that passed the gate; the automation entry points act on it.</summary>
     static Ctx? _last;
 
+    /// <summary>The console shown last that passed the gate.</summary>
+    internal static Ctx? Last => _last;
+
     /// <summary>Whether the signed-in account may open the console: online and of a staff role. No side effects.</summary>
     public static bool Allowed => PlayerAccount.IsOnline && PlayerAccount.Me is { IsStaff: true };
 
