@@ -54,6 +54,9 @@ public static class AdminCaptures
         }
     }
 
+    /// <summary>Forgets the sample answers, so that a capture after this one asks its own backend.</summary>
+    public static void Reset() => HubAdminWindow.AnswerForCapture(null);
+
     static InputField? Find(GameModal modal, string name) =>
         modal.Body.GameObject.GetComponentsInChildren<InputField>().FirstOrDefault(f => f.GameObject.Name == name);
 }
