@@ -21,7 +21,6 @@ public sealed class ConsoleDashboard(BackendFixture fixture) : ConsoleTest(fixtu
         Backend.On("GET", "admin/stats", Reply.Data(new { playersOnline = 12, matches24h = 340, economy = new { gold = 1200000, gems = 3 } }));
         Backend.On("GET", "admin/contact/new-count", Reply.Data(4));
         var c = OpenConsole();
-        Assert.True(DashboardSettled(c), "the dashboard answers");
         Assert.Equal(
         [
             ("EN LIGNE", "12", GameUi.Ok),
@@ -43,7 +42,6 @@ public sealed class ConsoleDashboard(BackendFixture fixture) : ConsoleTest(fixtu
         Backend.On("GET", "admin/stats", Reply.Json(new { message = "Les statistiques dorment.", statusCode = 500 }, 500));
         Backend.On("GET", "admin/contact/new-count", supportCount ? Reply.Data(new { newCount = 4 }) : Reply.Json(new { message = "Non", statusCode = 500 }, 500));
         var c = OpenConsole();
-        Assert.True(DashboardSettled(c), "the dashboard answers");
         Assert.Equal(tiles, string.Join(" ", TilesOn(c).Select(t => t.Label + "=" + t.Value)));
         Assert.Equal(status, TextOf(c.main, "Status"));
     }

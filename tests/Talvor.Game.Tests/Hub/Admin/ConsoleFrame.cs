@@ -88,7 +88,7 @@ public sealed class ConsoleFrame(BackendFixture fixture) : ConsoleTest(fixture)
         SignedInAsRole("SUPER_ADMIN");
         var release = new TaskCompletionSource();
         Backend.On("GET", "admin/stats", Reply.Data(new { playersOnline = 3 }).Until(release.Task));
-        var c = OpenConsole();
+        var c = OpenConsole(settled: false);
         var token = c.token;
         Live(c.rail).Single(g => g.Name == "S_dash").GetComponent<Button>()!.OnClick.Invoke();
         Assert.Equal(token, c.token);
@@ -97,8 +97,9 @@ public sealed class ConsoleFrame(BackendFixture fixture) : ConsoleTest(fixture)
         Live(c.rail).Single(g => g.Name == "S_broadcast").GetComponent<Button>()!.OnClick.Invoke();
         Assert.Equal("broadcast", c.sec!.key);
         release.SetResult();
-        Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/contact/new-count").Count == 1, TimeSpan.FromSeconds(10)), "the dashboard's second request");
-        Host.Step(10);
+        // the late dashboard stops at its first answer: no second request, no tiles over the form
+        Host.StepUntil(() => false, TimeSpan.FromSeconds(1));
+        Assert.Empty(Backend.RequestsTo("GET", "admin/contact/new-count"));
         Assert.DoesNotContain(Live(c.main), g => g.Name == "Tiles");
         Assert.Contains(Live(c.main), g => g.Name == "Title");
     }
@@ -110,7 +111,6 @@ public sealed class ConsoleFrame(BackendFixture fixture) : ConsoleTest(fixture)
         Backend.On("GET", "admin/stats", Reply.Json(new { message = "Forbidden", statusCode = 403 }, 403));
         Backend.On("GET", "admin/contact/new-count", Reply.Json(new { message = "Forbidden", statusCode = 403 }, 403));
         var c = OpenConsole();
-        Assert.True(DashboardSettled(c), "the dashboard answers");
         Assert.Equal("TON RÔLE NE PERMET PAS CETTE ACTION.", TextOf(c.main, "Status"));
     }
 }

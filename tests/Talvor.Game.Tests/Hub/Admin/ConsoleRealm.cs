@@ -21,7 +21,6 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.True(HubAdminWindow.Allowed);
         Assert.Equal(3, HubAdminWindow.MyRank);
         var c = OpenConsole();
-        Assert.True(DashboardSettled(c), "the dashboard answers");
         var tiles = TilesOn(c).Select(t => t.Label).ToList();
         Assert.Contains("EN LIGNE", tiles);
         Assert.Contains("JOUEURS", tiles);

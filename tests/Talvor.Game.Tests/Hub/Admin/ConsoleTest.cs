@@ -39,10 +39,13 @@ public abstract class ConsoleTest(BackendFixture fixture) : HubBackendTest(fixtu
         SignedInAs(email);
     }
 
-    internal HubAdminWindow.Ctx OpenConsole()
+    /// <summary>The console shown over a fresh hub, its dashboard answered unless told not to wait (a dashboard still asking when the test ends holds its end up).</summary>
+    internal HubAdminWindow.Ctx OpenConsole(bool settled = true)
     {
         Assert.NotNull(HubAdminWindow.Show(OpenHub()));
-        return HubAdminWindow.Last!;
+        var c = HubAdminWindow.Last!;
+        if (settled) Assert.True(DashboardSettled(c), "the dashboard answers");
+        return c;
     }
 
     protected static IEnumerable<GameObject> Live(RectTransform? under) =>

@@ -39,6 +39,7 @@ public static partial class HubAdminWindow
         if (c.main is not { } main) return;
         var status = HubGameScreenKit.Status(main, "CHARGEMENT…");
         var stats = await Get("admin/stats");
+        if (!c.Current(started, from)) return;
         var support = await Get("admin/contact/new-count");
         if (!c.Current(started, from)) return;
         EngineObject.Destroy(status.GameObject);
