@@ -1,3 +1,4 @@
+using System.Net;
 using Newtonsoft.Json.Linq;
 using Talvor.LocalRealm;
 using Talvor.Runtime;
@@ -93,6 +94,29 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
         dialog.Footer!.GameObject.GetComponentsInChildren<Button>().Last().OnClick.Invoke();
         Assert.True(Host.StepUntil(() => TextOf(dialog.Body, "Err") is { Length: > 0 }, TimeSpan.FromSeconds(10)), "the refusal shows");
         Assert.Equal(RealmStaff.NotHere, TextOf(dialog.Body, "Err"));
+    }
+
+    [Fact]
+    public async Task Without_the_published_accounts_an_account_of_the_staff_address_stays_a_player()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "talvor-staff-" + Guid.NewGuid().ToString("N"));
+        var options = new RealmOptions { PublishedAccounts = false, DataDir = folder };
+        try
+        {
+            await using (var first = await RealmServer.StartAsync(options)) first.Accounts.Add(RealmStaff.StaffEmail, "staff", "chosen-pass-1");
+            // the realm opens again on a file that already holds the address
+            await using var realm = await RealmServer.StartAsync(options);
+            using var http = new HttpClient();
+            http.DefaultRequestHeaders.Authorization = new("Bearer", realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access);
+            Assert.Equal(HttpStatusCode.Forbidden, (await http.GetAsync(realm.BaseUrl + "/admin/stats")).StatusCode);
+            var me = JObject.Parse(await http.GetStringAsync(realm.BaseUrl + "/users/me"));
+            Assert.Equal("PLAYER", (string?)(me["data"] ?? me)["role"]);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); }
+            catch (IOException) { }
+        }
     }
 
     bool SignsIn(string email, string password)

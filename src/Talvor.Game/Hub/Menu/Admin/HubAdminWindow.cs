@@ -109,9 +109,9 @@ public static partial class HubAdminWindow
             "ADMIN" => ("GARDIEN", "Gestion du jeu et des joueurs", GameUi.Gold),
             _ => ("VICE-GARDIEN", "Modération du chat et des joueurs", GameUi.Neon),
         };
-        var shown = me?.ShownName ?? "Staff";
+        var shown = me?.ShownName is { Length: > 0 } named ? named : "Staff";
         var card = GameUi.Rect(parent, "Identity").At(0f, 1f, new Vector2(10f, -12f), new Vector2(290f, 70f), 0f, 1f);
-        var user = new UserLiteDto { id = me?.id, username = me?.username ?? "staff", displayName = shown, avatarUrl = me?.avatarUrl };
+        var user = new UserLiteDto { id = me?.id, username = me?.username is { Length: > 0 } u ? u : "staff", displayName = shown, avatarUrl = me?.avatarUrl };
         HubGameScreenKit.Avatar(card, "Avatar", user, 56f, ring).RectTransform.At(0f, 0.5f, Vector2.Zero, new Vector2(56f, 56f), 0f, 0.5f);
         var name = GameUi.Text(card, "Name", shown, GameUi.BodyBold, 17f, GameUi.Fg, TextAlignment.Left)
             .At(0f, 1f, new Vector2(68f, -6f), new Vector2(208f, 22f), 0f, 1f);
