@@ -2,6 +2,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Chat;
 using TalvorTCG.Hub.Event;
+using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Settings;
 
 namespace Talvor.App;
@@ -21,6 +22,7 @@ public static class CaptureSetup
         // what a capture before this one pinned or staged goes with it
         ServiceClock.Source = null;
         HubEventTheme.ResetStatics();
+        AdminCaptures.Reset();
         HubGameChat.StageLastGlobal(null);
         if (language is { } chosen) HubSettings.Language = chosen;
     }

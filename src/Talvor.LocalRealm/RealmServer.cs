@@ -236,7 +236,8 @@ public sealed class RealmServer : IAsyncDisposable
         var request = new RecordedRequest(context.Request.Method, path, query, headers, body) { RawBody = received };
         RealmLanguage.Use(RealmLanguage.Of(request.Header(RealmLanguage.Header)));
         var reply = Seam?.Invoke(request);
-        if (reply == null && context.GetEndpoint()?.Metadata.GetMetadata<RealmEndpoint>() == null) reply = NoRoute(request);
+        if (reply == null && context.GetEndpoint()?.Metadata.GetMetadata<RealmEndpoint>() == null)
+            reply = (options.Demo ? Accounts.Staff.Unlisted(request) : null) ?? NoRoute(request);
         if (reply != null)
         {
             await Send(context, reply);

@@ -50,7 +50,7 @@ public sealed class RealmAccounts
         this.store = store;
         this.demoAccounts = demoAccounts;
         if (!demoAccounts) return;
-        foreach (var (email, name, twoFactor) in new[] { (DemoEmail, "demo", false), (TwoFactorEmail, "guarded", true) })
+        foreach (var (email, name, twoFactor) in new[] { (DemoEmail, "demo", false), (TwoFactorEmail, "guarded", true), (RealmStaff.StaffEmail, "staff", false) })
         {
             if (FindAccount(email) != null) continue;
             var id = Insert(email, name, demoPasswordHash.Value, twoFactor, guest: false);
@@ -167,6 +167,10 @@ public sealed class RealmAccounts
 
     /// <summary>The season passes of the three camps, their claims and premium unlocks.</summary>
     public RealmBattlePass BattlePass => battlePass ??= new RealmBattlePass(this);
+
+    /// <summary>Staff roles, bans and the staff's routes.</summary>
+    public RealmStaff Staff => staff ??= new RealmStaff(this, demoAccounts);
+    RealmStaff? staff;
     RealmBattlePass? battlePass;
 
     /// <summary>The hub's seasonal theme by the calendar in UTC+1: December to 6 January, 20 October to 1 November, else none.</summary>
@@ -196,6 +200,7 @@ public sealed class RealmAccounts
         server.InFamily("support", () => Support.Install(server));
         server.InFamily("economy", () => BattlePass.Install(server));
         server.InFamily("accounts", () => InstallAccounts(server));
+        server.InFamily("accounts", () => Staff.Install(server));
     }
 
     void InstallAccounts(RealmServer server)
@@ -245,6 +250,7 @@ public sealed class RealmAccounts
         // The published accounts of a file made on the loopback do not sign in on a realm that listens beyond it.
         if (account == null || account.Guest || (!demoAccounts && IsPublished(account.Email)) || !RealmPasswords.Verify(password, account.PasswordHash))
             return Reply.Json(new { message = T("Identifiants incorrects", "Invalid credentials"), statusCode = 401 }, 401);
+        if (Staff.IsBanned(account.Id)) return Reply.Json(new { message = T("Ce compte est banni.", "This account is banned."), statusCode = 403 }, 403);
         if (account.TwoFactor)
         {
             var challenge = "ch-" + Token(16);
@@ -292,7 +298,8 @@ public sealed class RealmAccounts
     }
 
     static bool IsPublished(string email) =>
-        string.Equals(email, DemoEmail, StringComparison.OrdinalIgnoreCase) || string.Equals(email, TwoFactorEmail, StringComparison.OrdinalIgnoreCase);
+        string.Equals(email, DemoEmail, StringComparison.OrdinalIgnoreCase) || string.Equals(email, TwoFactorEmail, StringComparison.OrdinalIgnoreCase)
+        || string.Equals(email, RealmStaff.StaffEmail, StringComparison.OrdinalIgnoreCase);
 
     Reply Register(RecordedRequest r)
     {
@@ -413,7 +420,7 @@ public sealed class RealmAccounts
             email = a.Email,
             username = a.Username,
             displayName = a.Username,
-            role = "PLAYER",
+            role = Staff.RoleOf(a.Id),
             camp = "murgle",
             level = 3,
             experience = 40,

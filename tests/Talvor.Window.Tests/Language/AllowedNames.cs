@@ -28,8 +28,14 @@ public static class AllowedNames
 /// <summary>The captures and texts the sweep leaves to the language they are written in.</summary>
 public static class DesignCopies
 {
-    /// <summary>The partners list and plateau, whose texts are French in every language as designed (the README names them).</summary>
-    public static readonly string[] FrenchScreens = ["Hub.partners", "Hub.plateau"];
+    /// <summary>
+    /// The partners list and plateau and the staff console, whose texts are French in every language as designed (the
+    /// README names them).
+    /// </summary>
+    public static readonly string[] FrenchScreens = ["Hub.partners", "Hub.plateau", "Hub.admin"];
+
+    /// <summary>The states of those screens that any player meets, drawn in both languages: the console's staff-only gate.</summary>
+    public static readonly string[] BothLanguageStates = ["Hub.admin:gate"];
 
     /// <summary>What the names of the design's reference copies hold.</summary>
     public const string ReferenceMark = ".reference";
@@ -37,7 +43,9 @@ public static class DesignCopies
     /// <summary>The duel plates' and hand cards' labels and the home's quest chip, the same in every language (the README quotes them).</summary>
     public static readonly string[] FrenchLabels = ["ADVERSAIRE", "VOUS", "PV", "À FAIRE", "TERMINÉ"];
 
-    public static bool IsFrenchScreen(string capture) => FrenchScreens.Contains(capture);
+    /// <summary>Whether a staging ("NAME" or "NAME:MODE") is of a French screen and not one of its two-language states.</summary>
+    public static bool IsFrenchScreen(string staging) =>
+        FrenchScreens.Contains(staging.Split(':')[0]) && !BothLanguageStates.Contains(staging);
 
     /// <summary>The design's reference copies, built outside the game, French only as the design writes them (the README says so).</summary>
     public static bool IsFrenchReference(string capture) => capture.Contains(ReferenceMark, StringComparison.Ordinal);

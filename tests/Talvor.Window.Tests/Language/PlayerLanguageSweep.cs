@@ -35,7 +35,7 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
         {
             var name = CaptureCatalog.Find(capture)!.Name;
             if (DesignCopies.IsNotAPlayerScreen(name) || DesignCopies.IsFrenchReference(name)) continue;
-            if (language == HubLanguage.En && DesignCopies.IsFrenchScreen(name)) continue;
+            if (language == HubLanguage.En && DesignCopies.IsFrenchScreen(capture)) continue;
             // a capture that switches the language (the language switch itself) is checked in the language it ends in
             var (texts, english) = Drawn(capture, language);
             var found = new List<string>();

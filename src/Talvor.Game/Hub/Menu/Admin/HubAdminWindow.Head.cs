@@ -1,0 +1,197 @@
+using System.Numerics;
+using Newtonsoft.Json.Linq;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Kit;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Menu;
+
+public static partial class HubAdminWindow
+{
+    /// <summary>Redraws the head of the open section: seal, crumb, title, hint and the tools the rank may use.</summary>
+    static void BuildHead(Ctx c)
+    {
+        if (c.head is not { } head || head.IsDestroyed || c.sec is not { } s) return;
+        HubGameScreenKit.Clear(head);
+        var seal = GameUi.Shape(head, "Seal");
+        Look(seal, A(GameUi.Orange, 0.28f), A(GameUi.Orange, 0.08f), A(GameUi.Orange, 0.85f), 1.5f, 0f);
+        seal.radius = 30f;
+        seal.glow = A(GameUi.Orange, 0.35f);
+        seal.glowSize = 14f;
+        seal.RectTransform.At(0f, 1f, new Vector2(0f, -6f), new Vector2(60f, 60f));
+        GameUi.Text(seal, "K", s.kanji ?? "", GameUi.Kanji, 28f, GameUi.Fg, TextAlignment.Center).Fill();
+        GameUi.Text(head, "Crumb", (s.group ?? "STAFF") + "  ›", GameUi.BodyBold, 11f, A(GameUi.Gold, 0.8f), TextAlignment.Left, tracking: 3f)
+            .At(0f, 1f, new Vector2(76f, -4f), new Vector2(520f, 16f));
+        GameUi.Text(head, "Title", s.title ?? "", GameUi.Display, 28f, GameUi.Fg, TextAlignment.Left, tracking: 1f)
+            .At(0f, 1f, new Vector2(76f, -12f), new Vector2(560f, 48f)).Overflow = TextOverflowMode.Ellipsis;
+        GameUi.Text(head, "Hint", s.hint ?? "", GameUi.Body, 14f, A(GameUi.Fg, 0.55f), TextAlignment.Left)
+            .At(0f, 1f, new Vector2(76f, -56f), new Vector2(640f, 20f)).Overflow = TextOverflowMode.Ellipsis;
+
+        var x = 0f;
+        void Tool(string label, BtnStyle style, Action click)
+        {
+            var width = ToolWidth(label);
+            SmallButton(head, "Tool_" + label, label, style, new Vector2(width, 46f), click).At(1f, 1f, new Vector2(-x, -14f), new Vector2(width, 46f));
+            x += width + 10f;
+        }
+        var r = MyRank;
+        if (s.kind != Kind.Broadcast && s.key != "system")
+            Tool("ACTUALISER", BtnStyle.Ghost, () =>
+            {
+                GameSfx.Play(GameSfx.Id.Tap, 0.6f);
+                Reload(c);
+            });
+        if (OffersCreate(s, r)) Tool("+ NOUVEAU", BtnStyle.Orange, () => CreateNew(c));
+        if (r >= 2 && ((s.kind == Kind.Table && (s.create != null || s.update != null)) || (s.kind == Kind.Object && s.save != null && !s.readOnly)))
+            Tool("↑ FICHIER", BtnStyle.Ghost, () => UploadTool(c));
+        for (var i = s.tops.Count - 1; i >= 0; i--)
+        {
+            var act = s.tops[i];
+            if (r < act.role) continue;
+            Tool(act.label ?? "", act.style == BtnStyle.Dark ? BtnStyle.Ghost : act.style, () =>
+            {
+                if (act.custom != null) act.custom(c);
+                else RunAct(c, act, null);
+            });
+        }
+    }
+
+    /// <summary>A head tool's width: nine units a character and forty more, within 130 to 260.</summary>
+    internal static float ToolWidth(string label) => Math.Clamp(9f * label.Length + 40f, 130f, 260f);
+
+    static bool OffersCreate(Sec s, int rank) => s.create != null && rank >= s.createRole;
+
+    /// <summary>Shows a section: the list state forgotten, the token raised, rail, head and main area rebuilt.</summary>
+    static void Open(Ctx c, Sec s)
+    {
+        c.sec = s;
+        c.page = 1;
+        c.pages = 1;
+        c.q = "";
+        c.sel = null;
+        c.rows = null;
+        c.editing = null;
+        c.fields.Clear();
+        c.token++;
+        BuildRail(c);
+        BuildHead(c);
+        HubGameScreenKit.Clear(c.main);
+        BuildMain(c, s);
+    }
+
+    /// <summary>Shows the open section's data again without leaving it.</summary>
+    static void Reload(Ctx c)
+    {
+        if (c.sec is not { } s || c.Gone) return;
+        switch (s.kind)
+        {
+            case Kind.Object:
+            case Kind.Dashboard:
+                HubGameScreenKit.Clear(c.main);
+                BuildMain(c, s);
+                break;
+            case Kind.Table:
+                LoadList(c);
+                break;
+        }
+    }
+
+    static void BuildMain(Ctx c, Sec s)
+    {
+        switch (s.kind)
+        {
+            case Kind.Dashboard: _ = BuildDashboard(c); break;
+            case Kind.Broadcast: BuildBroadcast(c); break;
+            default: BuildSectionView(c); break;
+        }
+    }
+
+    // The list, editor, server and studio views of the other sections fill these in.
+    static partial void BuildSectionView(Ctx c);
+    static partial void LoadList(Ctx c);
+    static partial void CreateNew(Ctx c);
+    static partial void UploadTool(Ctx c);
+    static partial void RunAct(Ctx c, Act act, JObject? row);
+    static partial void SelectRow(Ctx c, JObject row);
+    static partial void EditFirstJson(Ctx c);
+
+    /// <summary>An authenticated GET of the backend, its result unchanged.</summary>
+    internal static Task<ApiResult> Get(string path) => samples?.Invoke(path) ?? TalvorHttp.Get(path);
+
+    // Sample answers a capture gives in memory instead of a backend; none in play.
+    static Func<string, Task<ApiResult>?>? samples;
+
+    /// <summary>Answers the console's reads from memory for a capture: a task per path, or none to ask the backend.</summary>
+    internal static void AnswerForCapture(Func<string, Task<ApiResult>?>? answer) => samples = answer;
+
+    /// <summary>Any request of the backend with a JSON body or none, its result unchanged (one token refresh allowed).</summary>
+    internal static Task<ApiResult> Send(string method, string path, JToken? body, bool auth) => TalvorHttp.Send(method, path, body, auth);
+
+    /// <summary>A framed dark panel of the console.</summary>
+    internal static RectTransform Panel(Component parent, string name, Vector2 pos, Vector2 size, Color edge)
+    {
+        var s = GameUi.Shape(parent, name);
+        Look(s, GameUi.Hex(0x18121D), GameUi.Hex(0x08060B), A(edge, 0.2f), 1.2f, 14f);
+        return s.RectTransform.At(0f, 1f, pos, size);
+    }
+
+    /// <summary>A framed text input; several lines take Enter as a line break and start at the top left.</summary>
+    internal static InputField Input(Component p, string name, string ph, Vector2 pos, Vector2 size, int limit, bool multi, float font)
+    {
+        var box = GameUi.Shape(p, name + "Box");
+        Look(box, GameUi.Hex(0x0E0B12), GameUi.Hex(0x0B0910), A(GameUi.Fg, 0.18f), 1f, 8f);
+        box.RectTransform.At(0f, 1f, pos, size);
+        var input = GameUi.NewInput(box, name, ph, size, font, limit, InputContentType.Standard,
+            multi ? TextAlignment.TopLeft : TextAlignment.Left, GameUi.Body, multi);
+        input.Fill(12f, 4f, 12f, 4f);
+        return input;
+    }
+
+    /// <summary>A compact button whose label shrinks from 15 to 10 rather than wrap.</summary>
+    internal static Button SmallButton(Component parent, string name, string label, BtnStyle style, Vector2 size, Action click)
+    {
+        var b = GameUi.NewButton(parent, name, label, style, size, click, 15f, display: false);
+        if (b.GameObject.GetComponentInChildren<TextGraphic>() is { } t)
+        {
+            t.AutoSize = true;
+            t.FontSizeMin = 10f;
+            t.FontSizeMax = 15f;
+            t.WordWrap = false;
+        }
+        return b;
+    }
+
+    /// <summary>Automation: opens the section of that key in the console shown last, when the rank may see it.</summary>
+    public static void ProbeOpen(string key)
+    {
+        if (_last is not { Gone: false } c) return;
+        if (Sections().FirstOrDefault(s => s.key == key) is { } s && MyRank >= s.role) Open(c, s);
+    }
+
+    /// <summary>Automation: selects a row of the list on screen.</summary>
+    public static void ProbeSelect(int index)
+    {
+        if (_last is not { Gone: false } c || c.rows is not { } rows || index < 0 || index >= rows.Count) return;
+        if (rows[index] is JObject row) SelectRow(c, row);
+    }
+
+    /// <summary>Automation: starts a new record where the head offers one.</summary>
+    public static void ProbeCreate()
+    {
+        if (_last is { Gone: false, sec: { } s } c && OffersCreate(s, MyRank)) CreateNew(c);
+    }
+
+    /// <summary>Automation: opens the value editor on the first JSON field of the editor on screen.</summary>
+    public static void ProbeEditJson()
+    {
+        if (_last is { Gone: false } c) EditFirstJson(c);
+    }
+
+    /// <summary>Automation: runs the open section's action of that label, a record action first, when the rank may use it.</summary>
+    public static void ProbeAction(string label)
+    {
+        if (_last is not { Gone: false, sec: { } s } c) return;
+        if (s.acts.Concat(s.tops).FirstOrDefault(a => a.label == label) is { } act && MyRank >= act.role) RunAct(c, act, c.sel);
+    }
+}

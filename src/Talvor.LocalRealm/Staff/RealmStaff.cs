@@ -1,0 +1,218 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.WebUtilities;
+
+namespace Talvor.LocalRealm;
+
+/// <summary>
+/// The staff routes of the realm: who is staff and of which role, bans, the dashboard's counts, the players' list and
+/// file, reports and contact messages as received, and the log of the staff's own actions. Every route checks its
+/// caller on each request: 401 without a valid access token, 403 for an account that is not staff. Staff paths the
+/// realm has no table for answer 501 with a French sentence. Roles, bans and the log are rows of the realm's store.
+/// </summary>
+public sealed class RealmStaff
+{
+    public const string StaffEmail = "staff@talvor.test";
+    public const string StaffRole = "SUPER_ADMIN";
+
+    /// <summary>What an unlisted staff path answers.</summary>
+    public const string NotHere = "Cette partie de la console n'existe pas sur le royaume local.";
+
+    static readonly string[] StaffRoles = ["MODERATOR", "ADMIN", "SUPER_ADMIN"];
+    const int MaxLimit = 100;
+
+    readonly RealmAccounts accounts;
+
+    internal RealmStaff(RealmAccounts accounts, bool demoAccounts)
+    {
+        this.accounts = accounts;
+        accounts.Store.Write((c, tx) =>
+        {
+            RealmStore.Exec(c, tx, "CREATE TABLE IF NOT EXISTS staff_roles (account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE, role TEXT NOT NULL)");
+            RealmStore.Exec(c, tx, "CREATE TABLE IF NOT EXISTS bans (account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE, reason TEXT NOT NULL, at TEXT NOT NULL)");
+            RealmStore.Exec(c, tx, "CREATE TABLE IF NOT EXISTS staff_logs (id INTEGER PRIMARY KEY AUTOINCREMENT, at TEXT NOT NULL, actor_id TEXT NOT NULL, "
+                + "actor TEXT NOT NULL, action TEXT NOT NULL, target_id TEXT, target TEXT, message TEXT NOT NULL)");
+            // The published staff account is the loopback's only: an account of that address on another realm stays a player.
+            if (demoAccounts) RealmStore.Exec(c, tx, "INSERT OR IGNORE INTO staff_roles (account_id, role) SELECT id, $r FROM accounts WHERE email = $e", ("$r", StaffRole), ("$e", StaffEmail));
+            return 0;
+        });
+    }
+
+    /// <summary>The account's role: its staff role, or "PLAYER".</summary>
+    public string RoleOf(string accountId) => accounts.Store.Read(c =>
+        RealmStore.Scalar(c, null, "SELECT role FROM staff_roles WHERE account_id = $id", ("$id", accountId)) as string) ?? "PLAYER";
+
+    /// <summary>Gives an account a staff role ("MODERATOR", "ADMIN", "SUPER_ADMIN"), or takes it back with any other.</summary>
+    public void Grant(string email, string role) => accounts.Store.Write((c, tx) => Array.IndexOf(StaffRoles, role) >= 0
+        ? RealmStore.Exec(c, tx, "INSERT OR REPLACE INTO staff_roles (account_id, role) SELECT id, $r FROM accounts WHERE email = $e", ("$r", role), ("$e", email))
+        : RealmStore.Exec(c, tx, "DELETE FROM staff_roles WHERE account_id IN (SELECT id FROM accounts WHERE email = $e)", ("$e", email)));
+
+    /// <summary>Whether the account is banned; a banned account does not sign in.</summary>
+    public bool IsBanned(string accountId) => accounts.Store.Read(c =>
+        RealmStore.Scalar(c, null, "SELECT 1 FROM bans WHERE account_id = $id", ("$id", accountId)) != null);
+
+    internal void Install(RealmServer server)
+    {
+        // The least rank of each route is the one the console offers it to: 1 moderator, 2 admin.
+        server.On("GET", "admin/stats", r => Staff(r, 1, _ => Reply.Data(Stats())));
+        server.On("GET", "admin/contact/new-count", r => Staff(r, 1, _ => Reply.Data(new { count = accounts.Support.Contacts.Count })));
+        server.On("GET", "admin/users", r => Staff(r, 2, _ => Users(r)));
+        server.OnTemplate("GET", "admin/users/{id}", r => Staff(r, 2, _ => User(RealmServer.Segment(r, "id") ?? "") is { } u ? Reply.Data(u) : NotFound()));
+        foreach (var method in new[] { "POST", "PATCH" })
+        {
+            server.OnTemplate(method, "admin/users/{id}/ban", r => Staff(r, 2, me => Ban(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Text(RealmAccounts.Body(r), "reason"))));
+            server.OnTemplate(method, "admin/users/{id}/unban", r => Staff(r, 2, me => Unban(me, RealmServer.Segment(r, "id") ?? "")));
+        }
+        server.On("GET", "admin/reports", r => Staff(r, 1, _ => Page(r, Numbered(accounts.Support.Reports))));
+        server.On("GET", "admin/contact", r => Staff(r, 1, _ => Page(r, Numbered(accounts.Support.Contacts))));
+        server.On("GET", "admin/logs", r => Staff(r, 1, _ => Page(r, Logs(Query(r, "q")))));
+    }
+
+    /// <summary>
+    /// The answer to a staff path no route takes (any "admin/" path, a family's "…/admin/…" paths, the moderation
+    /// queue, the console's uploads): the caller checked first, then 501; none for any other path.
+    /// </summary>
+    internal Reply? Unlisted(RecordedRequest r)
+    {
+        if (!IsStaffPath(r.Path)) return null;
+        return Staff(r, 1, _ => Reply.Json(new { message = NotHere, statusCode = 501 }, 501));
+    }
+
+    /// <summary>Whether a path belongs to the staff's tools.</summary>
+    public static bool IsStaffPath(string path) =>
+        path.StartsWith("admin/", StringComparison.Ordinal) || path == "admin" || path.Contains("/admin/", StringComparison.Ordinal)
+        || path.EndsWith("/admin", StringComparison.Ordinal) || path.StartsWith("cards/moderation/", StringComparison.Ordinal)
+        || Array.IndexOf(StaffUploads, path) >= 0;
+
+    // the console's own upload routes (the card pictures' route is the players' too)
+    static readonly string[] StaffUploads = ["uploads/banners", "uploads/boosters", "uploads/card-video", "uploads/ost"];
+
+    // The caller decides: no valid token 401, an account that is not staff or below the route's rank 403, else the answer for it.
+    Reply Staff(RecordedRequest r, int rank, Func<(string Id, string Username), Reply> answer)
+    {
+        if (accounts.Caller(r) is not { } me) return RealmAccounts.Unauthorized();
+        // the rank is the role's place in the list from 1; a player is 0
+        if (Array.IndexOf(StaffRoles, RoleOf(me.Id)) + 1 < Math.Max(rank, 1))
+            return Reply.Json(new { message = "Forbidden", statusCode = 403 }, 403);
+        return answer(me);
+    }
+
+    static Reply NotFound() => Reply.Json(new { message = "User not found", statusCode = 404 }, 404);
+
+    object Stats() => accounts.Store.Read(c =>
+    {
+        var dayAgo = DateTime.UtcNow.AddDays(-1).ToString("O", CultureInfo.InvariantCulture);
+        long Count(string sql, params (string, object?)[] args) => Convert.ToInt64(RealmStore.Scalar(c, null, sql, args), CultureInfo.InvariantCulture);
+        return new
+        {
+            playersOnline = Count("SELECT COUNT(DISTINCT account_id) FROM tokens WHERE kind = 'access' AND expires_at >= $now", ("$now", DateTimeOffset.UtcNow.ToUnixTimeSeconds())),
+            users = Count("SELECT COUNT(*) FROM accounts WHERE guest = 0"),
+            newUsers24h = Count("SELECT COUNT(*) FROM accounts WHERE guest = 0 AND created_at >= $t", ("$t", dayAgo)),
+            matches24h = Count("SELECT COUNT(*) FROM match_results WHERE played_at >= $t", ("$t", dayAgo)),
+            usersBanned = Count("SELECT COUNT(*) FROM bans"),
+            reportsPending = (long)accounts.Support.Reports.Count,
+        };
+    });
+
+    Reply Users(RecordedRequest r)
+    {
+        var q = Query(r, "q");
+        var ids = accounts.Store.Read(c => RealmStore.Rows(c, null,
+            "SELECT id FROM accounts WHERE guest = 0 AND ($q = '' OR instr(lower(username), lower($q)) > 0 OR instr(lower(email), lower($q)) > 0) ORDER BY created_at DESC",
+            x => x.GetString(0), ("$q", q)));
+        return Page(r, ids.Select(User).OfType<JsonObject>().ToList());
+    }
+
+    // A player's file as the staff sees it: never a password hash, a token or a second-factor secret.
+    JsonObject? User(string id) => accounts.Store.Read(c => RealmStore.Rows(c, null,
+        "SELECT a.id, a.email, a.username, a.created_at, b.reason, s.role FROM accounts a LEFT JOIN bans b ON b.account_id = a.id "
+        + "LEFT JOIN staff_roles s ON s.account_id = a.id WHERE a.id = $id AND a.guest = 0",
+        x => new JsonObject
+        {
+            ["id"] = x.GetString(0),
+            ["email"] = x.GetString(1),
+            ["username"] = x.GetString(2),
+            ["displayName"] = x.GetString(2),
+            ["role"] = x.IsDBNull(5) ? "PLAYER" : x.GetString(5),
+            ["isBanned"] = !x.IsDBNull(4),
+            ["banReason"] = x.IsDBNull(4) ? null : x.GetString(4),
+            ["createdAt"] = x.GetString(3),
+        }, ("$id", id)).FirstOrDefault());
+
+    Reply Ban((string Id, string Username) me, string id, string reason)
+    {
+        if (User(id) is not { } target) return NotFound();
+        if (id == me.Id) return Reply.Json(new { message = "Tu ne peux pas te bannir toi-même.", statusCode = 400 }, 400);
+        var why = reason.Trim().Length == 0 ? "Sans motif" : reason.Trim();
+        accounts.Store.Write((c, tx) =>
+        {
+            RealmStore.Exec(c, tx, "INSERT OR REPLACE INTO bans (account_id, reason, at) VALUES ($id, $r, $at)", ("$id", id), ("$r", why), ("$at", Now()));
+            // a ban ends the sessions the account holds
+            RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE account_id = $id", ("$id", id));
+            Log(c, tx, me, "user.ban", target, "Bannissement : " + why);
+            return 0;
+        });
+        return Reply.Data(User(id));
+    }
+
+    Reply Unban((string Id, string Username) me, string id)
+    {
+        if (User(id) is not { } target) return NotFound();
+        accounts.Store.Write((c, tx) =>
+        {
+            RealmStore.Exec(c, tx, "DELETE FROM bans WHERE account_id = $id", ("$id", id));
+            Log(c, tx, me, "user.unban", target, "Levée du bannissement");
+            return 0;
+        });
+        return Reply.Data(User(id));
+    }
+
+    static void Log(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, (string Id, string Username) me, string action, JsonObject target, string message) =>
+        RealmStore.Exec(c, tx, "INSERT INTO staff_logs (at, actor_id, actor, action, target_id, target, message) VALUES ($at, $a, $an, $act, $t, $tn, $m)",
+            ("$at", Now()), ("$a", me.Id), ("$an", me.Username), ("$act", action), ("$t", (string?)target["id"]), ("$tn", (string?)target["username"]), ("$m", message));
+
+    List<JsonObject> Logs(string q) => accounts.Store.Read(c => RealmStore.Rows(c, null,
+        "SELECT id, at, actor_id, actor, action, target_id, target, message FROM staff_logs "
+        + "WHERE ($q = '' OR instr(lower(action || ' ' || message || ' ' || actor || ' ' || ifnull(target, '')), lower($q)) > 0) ORDER BY id DESC",
+        x => new JsonObject
+        {
+            ["id"] = x.GetInt64(0),
+            ["createdAt"] = x.GetString(1),
+            ["adminId"] = x.GetString(2),
+            ["admin"] = new JsonObject { ["id"] = x.GetString(2), ["username"] = x.GetString(3) },
+            ["action"] = x.GetString(4),
+            ["targetId"] = x.IsDBNull(5) ? null : x.GetString(5),
+            ["target"] = x.IsDBNull(6) ? null : x.GetString(6),
+            ["message"] = x.GetString(7),
+        }, ("$q", q)));
+
+    // the rows received in memory, newest first, each with its number as id
+    static List<JsonObject> Numbered(IReadOnlyList<JsonObject> rows) => rows
+        .Select((row, i) =>
+        {
+            var copy = (JsonObject)row.DeepClone();
+            copy["id"] ??= (i + 1).ToString(CultureInfo.InvariantCulture);
+            return copy;
+        })
+        .Reverse()
+        .ToList();
+
+    // one page of rows with the paging facts the console reads
+    static Reply Page(RecordedRequest r, List<JsonObject> rows)
+    {
+        var limit = Math.Clamp(int.TryParse(Query(r, "limit"), out var l) ? l : 30, 1, MaxLimit);
+        var page = Math.Max(1, int.TryParse(Query(r, "page"), out var p) ? p : 1);
+        var pages = Math.Max(1, (rows.Count + limit - 1) / limit);
+        var slice = new JsonArray(rows.Skip((page - 1) * limit).Take(limit).Select(x => (JsonNode)x).ToArray());
+        return Reply.Json(new JsonObject
+        {
+            ["data"] = slice,
+            ["meta"] = new JsonObject { ["page"] = page, ["limit"] = limit, ["total"] = rows.Count, ["totalPages"] = pages },
+        });
+    }
+
+    static string Query(RecordedRequest r, string name) =>
+        QueryHelpers.ParseQuery(r.Query).TryGetValue(name, out var v) ? v.ToString().Trim() : "";
+
+    static string Now() => DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,70 @@
+using Talvor.LocalRealm;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Menu;
+using TalvorTCG.Tests.Api;
+using TalvorTCG.Tests.Hub.Shell;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Tests.Hub.Admin;
+
+/// <summary>A console test on the hub over the local backend: an account of a role signed in, helpers to read the console on screen.</summary>
+public abstract class ConsoleTest(BackendFixture fixture) : HubBackendTest(fixture)
+{
+    public override void Dispose()
+    {
+        while (GameModal.Topmost is { } m) GameModal.Stack.Remove(m);
+        base.Dispose();
+    }
+
+    /// <summary>The account of that e-mail signed in with fresh tokens and its record as the realm gives it.</summary>
+    protected void SignedInAs(string email)
+    {
+        var (access, refresh) = Backend.Accounts.IssueFor(email);
+        SignedIn(access, refresh, email);
+        Assert.True(Run(PlayerAccount.Refresh()), "the account record loads");
+    }
+
+    /// <summary>A staff account of that role (the realm's own staff account for the super admin).</summary>
+    protected void SignedInAsRole(string role)
+    {
+        if (role == RealmStaff.StaffRole)
+        {
+            SignedInAs(RealmStaff.StaffEmail);
+            return;
+        }
+        var email = role.ToLowerInvariant() + "@talvor.test";
+        Backend.Accounts.Add(email, role.ToLowerInvariant(), "pass-" + role);
+        Backend.Accounts.Staff.Grant(email, role);
+        SignedInAs(email);
+    }
+
+    /// <summary>The console shown over a fresh hub, its dashboard answered unless told not to wait (a dashboard still asking when the test ends holds its end up).</summary>
+    internal HubAdminWindow.Ctx OpenConsole(bool settled = true)
+    {
+        Assert.NotNull(HubAdminWindow.Show(OpenHub()));
+        var c = HubAdminWindow.Last!;
+        if (settled) Assert.True(DashboardSettled(c), "the dashboard answers");
+        return c;
+    }
+
+    protected static IEnumerable<GameObject> Live(RectTransform? under) =>
+        under == null ? [] : under.GameObject.GetComponentsInChildren<RectTransform>(includeInactive: true)
+            .Select(r => r.GameObject).Where(g => !g.IsBeingDestroyed && !g.IsDestroyed);
+
+    protected static string? TextOf(RectTransform? under, string name) =>
+        Live(under).FirstOrDefault(g => g.Name == name)?.GetComponent<TextGraphic>()?.Text;
+
+    /// <summary>The section keys the rail shows, in order.</summary>
+    internal static List<string> RailKeys(HubAdminWindow.Ctx c) =>
+        Live(c.rail).Where(g => g.Name.StartsWith("S_", StringComparison.Ordinal) && g.GetComponent<Button>() != null).Select(g => g.Name[2..]).ToList();
+
+    /// <summary>The dashboard tiles on screen: label, value and colour, in order.</summary>
+    internal static List<(string Label, string Value, Color Colour)> TilesOn(HubAdminWindow.Ctx c) =>
+        Live(c.main).Where(g => g.Name.StartsWith("S_", StringComparison.Ordinal)).OrderBy(g => int.Parse(g.Name[2..], System.Globalization.CultureInfo.InvariantCulture))
+            .Select(g => (g.FindChild("Label")!.GetComponent<TextGraphic>()!.Text, g.FindChild("Value")!.GetComponent<TextGraphic>()!.Text, g.FindChild("Value")!.GetComponent<TextGraphic>()!.Color))
+            .ToList();
+
+    internal bool DashboardSettled(HubAdminWindow.Ctx c) =>
+        Host.StepUntil(() => Live(c.main).Any(g => g.Name == "Tiles") || (TextOf(c.main, "Status") is { } s && s != "CHARGEMENT…"), TimeSpan.FromSeconds(10));
+}
