@@ -140,7 +140,9 @@ public sealed class GameScreenRoad : BackendTest
         s.Stage!.Abort();
         s.OnStageEnd(new ArcadeStageResult
         {
-            claimed = true, summary = "3 vagues", status = new ArcadeStatusDto { left = 1, max = 3 },
+            claimed = true,
+            summary = "3 vagues",
+            status = new ArcadeStatusDto { left = 1, max = 3 },
             reward = new ArcadeRewardDto { kind = kind, name = "Éveil", rarity = "common" },
         });
         host.Step(5);

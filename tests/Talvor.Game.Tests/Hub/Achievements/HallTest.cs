@@ -97,16 +97,16 @@ public abstract class HallTest : BackendTest
     /// <summary>One achievement as the backend sends it.</summary>
     protected static object Ach(string id, string name, string category = "COMBAT", int current = 0, int target = 1, bool unlocked = false,
         bool claimable = false, bool claimed = false, bool secret = false, bool hidden = false, int gold = 0) => new
-    {
-        id,
-        name,
-        description = "À propos de " + name,
-        category,
-        isHidden = hidden,
-        secretLocked = secret,
-        rewards = new { gold },
-        progress = new { unlocked, claimed, claimable, current, target },
-    };
+        {
+            id,
+            name,
+            description = "À propos de " + name,
+            category,
+            isHidden = hidden,
+            secretLocked = secret,
+            rewards = new { gold },
+            progress = new { unlocked, claimed, claimable, current, target },
+        };
 
     protected static object Ready(string id, string name, string category = "COMBAT", int gold = 100) =>
         Ach(id, name, category, 1, 1, unlocked: true, claimable: true, gold: gold);

@@ -87,20 +87,20 @@ public static class AchievementsCaptures
 
     static AchievementDto Make(string id, string category, string name, string description, int current, int target, bool unlocked = false,
         bool claimed = false, bool claimable = false, bool secret = false, bool hidden = false, int gold = 0, int orbs = 0, int gems = 0, bool card = false) => new()
-    {
-        id = id,
-        category = category,
-        name = name,
-        description = description,
-        current = current,
-        target = target,
-        unlocked = unlocked,
-        claimed = claimed,
-        claimable = claimable,
-        secretLocked = secret,
-        hidden = hidden || secret,
-        rewards = new QuestRewardDto { gold = gold, spiritOrbs = orbs, zubraneGems = gems, card = card },
-    };
+        {
+            id = id,
+            category = category,
+            name = name,
+            description = description,
+            current = current,
+            target = target,
+            unlocked = unlocked,
+            claimed = claimed,
+            claimable = claimable,
+            secretLocked = secret,
+            hidden = hidden || secret,
+            rewards = new QuestRewardDto { gold = gold, spiritOrbs = orbs, zubraneGems = gems, card = card },
+        };
 
     sealed class CallsBack : Behaviour
     {
