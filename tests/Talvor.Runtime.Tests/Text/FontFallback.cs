@@ -10,11 +10,14 @@ public sealed class FontFallback
 
         var layout = HouseFonts.Block("Esprit 霊\u202F!", 20f).Layout(500f, 100f);
 
+        // The japanese face nearest to the body's own weight
+        var japanese = FontCatalog.Shared.Get(FontCatalog.CjkFamily, body.Weight)!;
+        Assert.Equal("fonts/NotoSerifJP-400.ttf", japanese.Name);
         var kanji = layout.Glyphs.Single(g => g.Codepoint == '霊');
-        Assert.Same(HouseFonts.Kanji, kanji.Font);
+        Assert.Same(japanese, kanji.Font);
         Assert.NotEqual(0, kanji.Glyph);
         Assert.Same(body, layout.Glyphs.Single(g => g.Codepoint == 'E').Font);
-        Assert.Equal(HouseFonts.Kanji.Face.Advance(kanji.Glyph) * 20f / HouseFonts.Kanji.Face.UnitsPerEm, kanji.Advance, 3);
+        Assert.Equal(japanese.Face.Advance(kanji.Glyph) * 20f / japanese.Face.UnitsPerEm, kanji.Advance, 3);
         Assert.Equal(HouseFonts.Latin, body.Resolve(0x202F).Font);
     }
 
@@ -49,12 +52,13 @@ public sealed class FontFallback
 
     [Theory]
     [InlineData("Outfit", 500, "fonts/Outfit-500.ttf")]
-    [InlineData("Outfit", 600, "fonts/Outfit-500.ttf")]
-    [InlineData("Outfit", 650, "fonts/Outfit-700.ttf")]
-    [InlineData("Outfit", 800, "fonts/Outfit-700.ttf")]
+    [InlineData("Outfit", 550, "fonts/Outfit-500.ttf")]
+    [InlineData("Outfit", 650, "fonts/Outfit-600.ttf")]
+    [InlineData("Outfit", 750, "fonts/Outfit-700.ttf")]
     [InlineData("Outfit", 950, "fonts/Outfit-900.ttf")]
     [InlineData("Fugaz One", 400, "fonts/FugazOne-400.ttf")]
-    [InlineData("noto serif jp", 400, "fonts/NotoSerifJP-700.ttf")]
+    [InlineData("noto serif jp", 400, "fonts/NotoSerifJP-400.ttf")]
+    [InlineData("noto serif jp", 600, "fonts/NotoSerifJP-700.ttf")]
     public void The_catalog_finds_a_family_at_the_nearest_shipped_weight(string family, int weight, string file)
     {
         Assert.Equal(file, FontCatalog.Shared.Get(family, weight)!.Name);

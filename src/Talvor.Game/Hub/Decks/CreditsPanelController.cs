@@ -20,6 +20,8 @@ public sealed class CreditsPanelController : HubSidePanel
         "Liberation Sans — SIL Open Font License 1.1",
         "Yuji Boku — SIL Open Font License 1.1",
         "Noto Sans Math — SIL Open Font License 1.1",
+        "Cinzel — SIL Open Font License 1.1",
+        "Archivo Black — SIL Open Font License 1.1",
     ];
 
     /// <summary>Each package the client's projects reference with its licence, one entry each.</summary>
