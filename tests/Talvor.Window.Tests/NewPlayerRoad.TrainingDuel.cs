@@ -9,13 +9,12 @@ namespace Talvor.Window.Tests;
 public sealed partial class NewPlayerRoad
 {
     [XdotoolFact]
-    public void A_new_accounts_training_duel_is_played_by_the_mouse_to_its_result_window() => Walk(TrainingDuel);
+    public void A_new_accounts_training_duel_is_won_by_the_mouse_to_its_result_window() => Walk(TrainingDuel);
 
     // Registration, the day's reward put off, the starter kit and FIGHT; then every turn of the player through the
     // mouse: each card the Zubrane pays tapped twice (the realm seats it), each READY unit tapped and then the
     // weakest foe it may reach (the ASSAULT for a direct strike over an empty front), END TURN; until the result.
-    // The outcome is the realm's to decide: its computer releases its units to higher stages, which the board offers
-    // the player no way to do, so the starter deck mostly loses; the window must tell whichever it is.
+    // The realm deals from a fixed seed (see StartBackend) on which this play wins: the window shows the victory.
     void TrainingDuel()
     {
         OpenLogin(Press);
@@ -45,12 +44,12 @@ public sealed partial class NewPlayerRoad
         }
         Assert.True(strikes > 0, "no unit struck");
 
-        // the result window tells the realm's outcome, and the realm keeps the training duel's line
+        // won on the realm, told by the result window, and kept as the training duel's line
+        Assert.True(duel.WinnerId == account, "the realm gave the duel to " + (duel.WinnerId ?? "no one") + " (" + duel.EndReason + ")");
         RunUntil(() => Visible("Result") is { } r && Named(r, "Title").Any(), "the result window");
-        var won = duel.WinnerId == account;
-        Assert.Equal(won ? "VICTOIRE" : "DÉFAITE", Within<TextGraphic>(Visible("Result")!, "Title").Text);
+        Assert.Equal("VICTOIRE", Within<TextGraphic>(Visible("Result")!, "Title").Text);
         var line = RealmFile(c => RealmStore.Rows(c, null, "SELECT mode, result FROM match_results WHERE account_id = $a", r => (r.GetString(0), r.GetString(1)), ("$a", account)));
-        Assert.Equal([("training", won ? "WIN" : "LOSS")], line);
+        Assert.Equal([("training", "WIN")], line);
     }
 
     /// <summary>The player's turns a training duel of the starter deck lasts at most here.</summary>
