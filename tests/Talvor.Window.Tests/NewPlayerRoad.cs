@@ -36,8 +36,8 @@ public sealed partial class NewPlayerRoad : LocalBackendWindow
         return TestBackendServer.StartAsync(new RealmOptions { DataDir = RealmFolder, DuelSeed = DuelSeed });
     }
 
-    /// <summary>A deal the starter deck wins in 15 turns of the player playing as <see cref="TrainingDuel"/> does.</summary>
-    const uint DuelSeed = 12989;
+    /// <summary>A deal the starter deck wins in 9 turns of the player playing as <see cref="TrainingDuel"/> does.</summary>
+    const uint DuelSeed = 11679;
 
     string RealmFolder => Path.Combine(Data, "realm");
 
