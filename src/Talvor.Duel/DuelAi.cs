@@ -34,9 +34,12 @@ public static class DuelAi
 
     /// <summary>
     /// Plays the side's whole turn: up to 48 proposals, a refused one replaced by the end of the turn.
-    /// <paramref name="onApplied"/> hears each applied move with <see cref="DuelRules.LastHit"/>.
+    /// <paramref name="onApplied"/> hears each applied move with <see cref="DuelRules.LastHit"/>. With
+    /// <paramref name="boardMovesOnly"/> the side makes only the moves a player's board can send (no release, no
+    /// replacement).
     /// </summary>
-    public static Report RunTurn(GameState? s, string? playerId, AiLevel level, Action<MatchAction, DuelHit>? onApplied)
+    public static Report RunTurn(GameState? s, string? playerId, AiLevel level, Action<MatchAction, DuelHit>? onApplied,
+        bool boardMovesOnly = false)
     {
         var report = new Report();
         var me = DuelRules.Player(s, playerId);
@@ -48,7 +51,7 @@ public static class DuelAi
 
         for (var i = 0; i < MaxActionsPerTurn && !s.IsOver && IsActive(s, playerId); i++)
         {
-            var a = NextAction(s, me, level);
+            var a = NextAction(s, me, level, boardMovesOnly);
             if (!DuelRules.TryApply(s, a, out _, out _))
             {
                 IllegalAttempts++;
@@ -94,8 +97,11 @@ public static class DuelAi
         return DuelRules.TryApply(s, MatchAction.Mulligan(me.PlayerId, keep), out _, out _);
     }
 
-    /// <summary>The move the computer makes next: play, release, strike, (at Hard) replace, else end the turn.</summary>
-    public static MatchAction NextAction(GameState s, PlayerState me, AiLevel level)
+    /// <summary>
+    /// The move the computer makes next: play, release, strike, (at Hard) replace, else end the turn; with
+    /// <paramref name="boardMovesOnly"/> never a release nor a replacement.
+    /// </summary>
+    public static MatchAction NextAction(GameState s, PlayerState me, AiLevel level, bool boardMovesOnly = false)
     {
         var id = me.PlayerId;
         switch (s.Phase)
@@ -106,13 +112,13 @@ public static class DuelAi
 
         var enemy = DuelRules.Enemy(s, me);
         if (PickPlay(s, me, level, out var hand, out var slot)) return MatchAction.PlayCard(id, hand, slot);
-        if (PickEvolve(s, me, enemy, level, out slot, out var stage)) return MatchAction.Evolve(id, slot, stage);
+        if (!boardMovesOnly && PickEvolve(s, me, enemy, level, out slot, out var stage)) return MatchAction.Evolve(id, slot, stage);
         if (PickAttack(s, me, enemy, level, out var atk, out var def, out var direct))
         {
             var opp = ReferenceEquals(me, s.Opponent);
             return direct ? MatchAction.DirectAttack(id, atk, opp) : MatchAction.Attack(id, atk, def, opp);
         }
-        if (level == AiLevel.Hard && PickReplace(s, me, enemy, out hand, out slot)) return MatchAction.ReplaceUnit(id, hand, slot);
+        if (!boardMovesOnly && level == AiLevel.Hard && PickReplace(s, me, enemy, out hand, out slot)) return MatchAction.ReplaceUnit(id, hand, slot);
         return MatchAction.EndTurn(id);
     }
 

@@ -2,19 +2,21 @@ using System.Runtime.InteropServices;
 using Talvor.LocalRealm;
 
 // Runs the local realm alone, for a second player on this machine:
-//   dotnet run --project src/Talvor.LocalRealm -- --port 5080 --data DIR [--listen ADDRESS]
+//   dotnet run --project src/Talvor.LocalRealm -- --port 5080 --data DIR [--listen ADDRESS] [--duel-seed N]
 if (args.Contains("--help") || args.Contains("-h"))
 {
-    Console.WriteLine("usage: Talvor.LocalRealm [--port PORT] [--data DIR] [--listen ADDRESS]");
+    Console.WriteLine("usage: Talvor.LocalRealm [--port PORT] [--data DIR] [--listen ADDRESS] [--duel-seed N]");
     Console.WriteLine("  --port PORT        the port to listen on (5080)");
     Console.WriteLine("  --data DIR         the folder of realm.db (" + RealmPaths.DefaultDataDir() + ")");
     Console.WriteLine("  --listen ADDRESS   listen on ADDRESS instead of the loopback only");
+    Console.WriteLine("  --duel-seed N      deal every duel from the seed N (1 to 4294967295) instead of a new one each");
     return 0;
 }
 var port = 5080;
 string? data = null;
 string host = "127.0.0.1";
 var listen = false;
+uint? duelSeed = null;
 for (var i = 0; i < args.Length - 1; i++)
 {
     switch (args[i])
@@ -29,6 +31,14 @@ for (var i = 0; i < args.Length - 1; i++)
             host = args[i + 1];
             listen = true;
             break;
+        case "--duel-seed":
+            if (!uint.TryParse(args[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var seed) || seed == 0)
+            {
+                Console.Error.WriteLine("--duel-seed takes a whole number from 1 to 4294967295, not \"" + args[i + 1] + "\"");
+                return 2;
+            }
+            duelSeed = seed;
+            break;
     }
 }
 data ??= RealmPaths.DefaultDataDir();
@@ -36,7 +46,7 @@ data ??= RealmPaths.DefaultDataDir();
 RealmServer server;
 try
 {
-    server = await RealmServer.StartAsync(new RealmOptions { Port = port, Host = host, DataDir = data, Listen = listen });
+    server = await RealmServer.StartAsync(new RealmOptions { Port = port, Host = host, DataDir = data, Listen = listen, DuelSeed = duelSeed });
 }
 catch (Exception e) when (e is IOException or ArgumentException or InvalidOperationException)
 {

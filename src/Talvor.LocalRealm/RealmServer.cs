@@ -195,7 +195,7 @@ public sealed class RealmServer : IAsyncDisposable
         Accounts.Install(this, options.FixtureDuels);
         new RealmRoutes(this, Accounts, Store).Install();
         if (options.FixtureDuels) return;
-        Duels = new RealmDuels(Accounts, Store, options.Clock, options.ComputerAfter);
+        Duels = new RealmDuels(Accounts, Store, options.Clock, options.ComputerAfter, options.DuelSeed);
         InFamily("duels", () => Duels.Install(this));
         Sockets.Live = Duels.Live;
     }
@@ -347,4 +347,10 @@ public sealed record RealmOptions
 
     /// <summary>How long a player waits alone in a queue before the computer takes the other seat (the lobby says 15 s).</summary>
     public TimeSpan ComputerAfter { get; init; } = TimeSpan.FromSeconds(15);
+
+    /// <summary>
+    /// One seed for every duel's deal and the computer's deck (the command line's "--duel-seed"), so a duel plays
+    /// the same each run; none draws a new seed for each duel.
+    /// </summary>
+    public uint? DuelSeed { get; init; }
 }

@@ -9,13 +9,13 @@ namespace Talvor.Window.Tests;
 public sealed partial class NewPlayerRoad
 {
     [XdotoolFact]
-    public void A_new_accounts_training_duel_is_played_by_the_mouse_to_its_result_window() => Walk(TrainingDuel);
+    public void A_new_accounts_training_duel_is_won_by_the_mouse_to_its_result_window() => Walk(TrainingDuel);
 
     // Registration, the day's reward put off, the starter kit and FIGHT; then every turn of the player through the
-    // mouse: each card the Zubrane pays tapped twice (the realm seats it), each READY unit tapped and then the
-    // weakest foe it may reach (the ASSAULT for a direct strike over an empty front), END TURN; until the result.
-    // The outcome is the realm's to decide: its computer releases its units to higher stages, which the board offers
-    // the player no way to do, so the starter deck mostly loses; the window must tell whichever it is.
+    // mouse: each card the Zubrane pays and a free seat of its role takes, tapped twice (the realm seats it); the
+    // first READY unit tapped and then the weakest foe it may reach, the ASSAULT for the other ready units (or for a
+    // direct strike over an empty front); END TURN; until the result. The realm deals from a fixed seed (see
+    // StartBackend) on which this play wins: the window shows the victory.
     void TrainingDuel()
     {
         OpenLogin(Press);
@@ -45,34 +45,43 @@ public sealed partial class NewPlayerRoad
         }
         Assert.True(strikes > 0, "no unit struck");
 
-        // the result window tells the realm's outcome, and the realm keeps the training duel's line
+        // won on the realm, told by the result window, and kept as the training duel's line
+        Assert.True(duel.WinnerId == account, "the realm gave the duel to " + (duel.WinnerId ?? "no one") + " (" + duel.EndReason + ")");
         RunUntil(() => Visible("Result") is { } r && Named(r, "Title").Any(), "the result window");
-        var won = duel.WinnerId == account;
-        Assert.Equal(won ? "VICTOIRE" : "DÉFAITE", Within<TextGraphic>(Visible("Result")!, "Title").Text);
+        Assert.Equal("VICTOIRE", Within<TextGraphic>(Visible("Result")!, "Title").Text);
         var line = RealmFile(c => RealmStore.Rows(c, null, "SELECT mode, result FROM match_results WHERE account_id = $a", r => (r.GetString(0), r.GetString(1)), ("$a", account)));
-        Assert.Equal([("training", won ? "WIN" : "LOSS")], line);
+        Assert.Equal([("training", "WIN")], line);
     }
 
     /// <summary>The player's turns a training duel of the starter deck lasts at most here.</summary>
     const int DuelTurns = 40;
 
-    // Each card the Zubrane pays, tapped twice: the realm seats it by its role (a full role is refused, and the card kept).
+    // Each card the Zubrane pays and a free seat of its role takes, tapped twice: the realm seats it by its role.
     void PlayHand(OnlineDuelScreen board, string me)
     {
         foreach (var id in board.Shown!.Player(me)!.hand.Select(c => c.instanceId).ToList())
         {
             if (board.Shown.Finished || board.Shown.Player(me) is not { } side || side.field.Count >= OnlineCard.Slots) return;
             var i = side.hand.FindIndex(c => c.instanceId == id);
-            if (i < 0 || side.hand[i].cost > side.zubrane || Visible("Hand") is not { } hand || hand.Find("Card" + i) is not { } card) continue;
+            if (i < 0 || side.hand[i].cost > side.zubrane || !Enumerable.Range(0, OnlineCard.Slots).Any(k => side.AtSlot(k) == null && OnlineDuelScreen.SlotFits(side.hand[i], k)))
+                continue;
+            var name = side.hand[i].name;
             var before = board.Shown.revision;
-            Press(card.GetComponent<Button>()!);
-            if (Visible("Hand")?.Find("Card" + i)?.GetComponent<Button>() is { } again && again.IsInteractable()) Press(again);
-            Settle(board, before);
+            var sent = false;
+            // the two taps again when no play came of them (a tap the window dropped)
+            for (var attempt = 0; !sent && attempt < 2; attempt++)
+            {
+                if (Visible("Hand")?.Find("Card" + i)?.GetComponent<Button>() is { } card && card.IsInteractable()) Press(card);
+                if (Visible("Hand")?.Find("Card" + i)?.GetComponent<Button>() is { } again && again.IsInteractable() && board.Shown!.revision == before) Press(again);
+                sent = Settle(board, before);
+            }
+            Assert.True(sent, "the play of " + name + " was not sent (" + board.ToastText + ")");
         }
     }
 
-    // Each READY unit: the ASSAULT lit, a tap on the unit then on the weakest foe it may reach, or the ASSAULT itself
-    // over an empty front; answers the strikes made.
+    // The first READY unit by the gesture, a tap on it then on the weakest foe it may reach; then the ASSAULT while
+    // units stand ready (each ready unit hits the weakest foe it may reach, or the player over an empty front; a unit
+    // may strike more than once a turn). Answers the strikes sent.
     int Strike(OnlineDuelScreen board, string me)
     {
         var made = 0;
@@ -82,30 +91,32 @@ public sealed partial class NewPlayerRoad
             if (shown.Player(me)!.field.FirstOrDefault(c => c.Ready) is not { } unit) break;
             Assert.True(board.AssaultButton!.IsInteractable(), "a unit stands ready and the ASSAULT is dim");
             var foe = shown.Opponent(me)!;
-            var target = foe.field.Where(t => t.IsFront || !foe.field.Any(f => f.IsFront && f.Lane == t.Lane)).MinBy(t => t.currentHp);
-            var before = shown.revision;
+            var target = k > 0 ? null : foe.field.Where(t => t.IsFront || !foe.field.Any(f => f.IsFront && f.Lane == t.Lane)).MinBy(t => t.currentHp);
             var sent = false;
-            if (target == null)
+            // the ASSAULT, pressed again when no answer came of it (a press the window dropped)
+            for (var press = 0; target == null && !sent && press < 2; press++)
             {
-                Press(board.AssaultButton);
-                sent = Settle(board, before);
+                if (board.AssaultButton.IsInteractable()) Press(board.AssaultButton);
+                sent = Settle(board, shown.revision);
             }
             // the gesture, again when it found no answer: a poll of the duel arriving between the two taps may drop the pick
             for (var gesture = 0; target != null && !sent && gesture < 3; gesture++)
             {
-                // the unit picked (the camera may still be panning to the player's side: a tap taken early falls beside it)
-                for (var tap = 0; board.SlotMark(board.Shown.Player(me), unit, unit.fieldSlot, true) != OnlineDuelScreen.Mark.Selected; tap++)
+                // the unit picked (the camera may still be panning to the player's side, a poll may drop the pick: a
+                // tap that took no hold is tried again a little later)
+                for (var tap = 0; board.SlotMark(board.Shown!.Player(me), unit, unit.fieldSlot, true) != OnlineDuelScreen.Mark.Selected; tap++)
                 {
-                    Assert.True(tap < 3, unit.name + " could not be picked");
+                    Assert.True(tap < 6, unit.name + " could not be picked (" + board.ToastText + ")");
+                    if (tap > 0) Frames(6);
                     Click(SteadySlotPoint(board.Arena!, true, unit.fieldSlot));
                 }
                 Click(SteadySlotPoint(board.Arena!, false, target.fieldSlot));
-                sent = Settle(board, before);
+                sent = Settle(board, shown.revision);
             }
-            Assert.True(sent, "the strike of " + unit.name + " on " + target?.name + " was not sent (" + board.ToastText + ")");
-            // the battle log tells the blow
-            Assert.False(board.Shown!.log.SequenceEqual(shown.log), "the battle log did not change");
-            Assert.Contains(board.Shown.log, l => l.Contains(unit.name + " frappe ", StringComparison.Ordinal));
+            Assert.True(sent, (target == null ? "the ASSAULT" : "the strike of " + unit.name + " on " + target.name) + " was not sent (" + board.ToastText + ")");
+            // the battle log tells the blows
+            var told = board.Shown!.log.Except(shown.log).ToList();
+            Assert.Contains(told, l => l.Contains((target == null ? "" : unit.name) + " frappe ", StringComparison.Ordinal));
             made++;
         }
         return made;

@@ -18,7 +18,7 @@ namespace Talvor.Window.Tests;
 /// reward claimed, the lobby's starter kit on the training page, FIGHT, and the duel's first turn offered. Then the
 /// game is closed and started again on the same folder: signed in again, the wallet in the top bar, the collection's
 /// count and the lobby's decks what the realm's store holds, and the first-run tour (the entry's offer once the day's
-/// reward is taken) skipped; started once more, the tour stays away. And a new account's whole training duel, played
+/// reward is taken) skipped; started once more, the tour stays away. And a new account's whole training duel, won
 /// by the mouse to its result window.
 /// </summary>
 [Collection(RuntimeStateCollection.Name)]
@@ -28,12 +28,16 @@ public sealed partial class NewPlayerRoad : LocalBackendWindow
     const string Username = "Lark_3";
     const string Password = "moss-and-flint";
 
-    // the realm as a player runs it: its records in a file of the data folder, refereed duels
+    // the realm as a player runs it: its records in a file of the data folder, refereed duels, each dealt from one
+    // seed so that the training duel plays the same each run
     protected override Task<TestBackendServer> StartBackend()
     {
         Directory.CreateDirectory(RealmFolder);
-        return TestBackendServer.StartAsync(new RealmOptions { DataDir = RealmFolder });
+        return TestBackendServer.StartAsync(new RealmOptions { DataDir = RealmFolder, DuelSeed = DuelSeed });
     }
+
+    /// <summary>A deal the starter deck wins in 9 turns of the player playing as <see cref="TrainingDuel"/> does.</summary>
+    const uint DuelSeed = 11679;
 
     string RealmFolder => Path.Combine(Data, "realm");
 

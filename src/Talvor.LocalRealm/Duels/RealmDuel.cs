@@ -272,16 +272,16 @@ public sealed partial class RealmDuel
         return new JsonObject { ["type"] = type };
     }
 
-    // The computer plays while it is its turn. Every new turn starts the clock again with its full length, from the
-    // moment the player has seen the computer's moves on the table: the realm allows the time the game takes to
-    // show them.
+    // The computer plays while it is its turn, with only the moves a player's board can send (no release). Every new
+    // turn starts the clock again with its full length, from the moment the player has seen the computer's moves on
+    // the table: the realm allows the time the game takes to show them.
     void PlayComputer(JsonArray? events)
     {
         var shown = 0;
         for (var turns = 0; turns < 4 && !state.IsOver && state.ActivePlayer is { IsAi: true } ai; turns++)
         {
             var seat = ReferenceEquals(ai, state.You) ? 0 : 1;
-            DuelAi.RunTurn(state, ai.PlayerId, AiLevel.Normal, (a, hit) =>
+            DuelAi.RunTurn(state, ai.PlayerId, AiLevel.Normal, boardMovesOnly: true, onApplied: (a, hit) =>
             {
                 revision++;
                 shown++;

@@ -38,10 +38,12 @@ public sealed partial class RealmDuels : IDisposable
     readonly Dictionary<string, string> current = new(StringComparer.Ordinal);
     readonly Queue<string> finished = new();
     readonly HashSet<string> recorded = new(StringComparer.Ordinal);
+    readonly uint? duelSeed;
 
-    internal RealmDuels(RealmAccounts accounts, RealmStore store, TimeProvider clock, TimeSpan computerAfter)
+    internal RealmDuels(RealmAccounts accounts, RealmStore store, TimeProvider clock, TimeSpan computerAfter, uint? duelSeed = null)
     {
         ComputerAfter = computerAfter;
+        this.duelSeed = duelSeed;
         this.accounts = accounts;
         this.store = store;
         this.clock = clock;
@@ -360,5 +362,6 @@ public sealed partial class RealmDuels : IDisposable
         return o;
     }
 
-    static uint NewSeed() => (uint)RandomNumberGenerator.GetInt32(1, int.MaxValue);
+    // The realm's fixed seed when it was given one, else a fresh one.
+    uint NewSeed() => duelSeed ?? (uint)RandomNumberGenerator.GetInt32(1, int.MaxValue);
 }

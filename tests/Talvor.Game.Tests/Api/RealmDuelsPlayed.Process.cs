@@ -53,6 +53,26 @@ public sealed partial class RealmDuelsPlayed
         }
     }
 
+    // The seed of every duel from the command line: a whole number from 1 up; anything else stops the realm with why.
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-4")]
+    [InlineData("seven")]
+    [InlineData("4294967296")]
+    public void A_duel_seed_the_realm_cannot_use_stops_it_before_it_starts(string seed)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Talvor.LocalRealm.dll"), "--port", "0", "--data", Folder(), "--duel-seed", seed })
+            start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var error = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEnd();
+        Assert.True(process.WaitForExit(15_000), "the realm did not stop");
+        Assert.Equal(2, process.ExitCode);
+        Assert.Equal("--duel-seed takes a whole number from 1 to 4294967295, not \"" + seed + "\"", Run(error).Trim());
+        Assert.DoesNotContain("Talvor local realm on", output);
+    }
+
     // The built realm on a port and a data folder, once it says it listens.
     Process Launch(int port, string dir)
     {

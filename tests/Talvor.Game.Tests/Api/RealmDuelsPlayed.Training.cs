@@ -206,6 +206,24 @@ public sealed partial class RealmDuelsPlayed
         Assert.Contains(board.Shown!.log.Skip(shown.log.Count), l => l.Contains("] " + unit.name + " frappe ", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_realm_given_a_duel_seed_deals_each_duel_alike_and_its_computer_makes_only_the_boards_moves()
+    {
+        var realm = Start(duelSeed: 7);
+        var (ana, bo) = (Sign(realm, "ana"), Sign(realm, "bo"));
+        var (first, second) = (Training(ana), Training(bo));
+
+        // The same deal for both: who starts, the hand, what the computer seated.
+        static object Deal(OnlineMatch m, string me) => (m.activePlayerId == me, string.Join(",", m.Player(me)!.hand.Select(c => c.cardId)),
+            string.Join(",", m.Opponent(me)!.field.Select(c => c.cardId + "@" + c.fieldSlot)));
+        Assert.Equal(Deal(As(ana, () => TalvorMatchApi.Get(first)).Match!, ana.Id), Deal(As(bo, () => TalvorMatchApi.Get(second)).Match!, bo.Id));
+
+        // To the end: the computer played and never released a unit, which the board offers no player.
+        var end = PlayToTheEnd(first, ana);
+        Assert.Contains(end.log, l => l.Contains("] IA Murgle pose ", StringComparison.Ordinal));
+        Assert.DoesNotContain(end.log, l => l.Contains(" évolue ", StringComparison.Ordinal));
+    }
+
     // A training duel against the computer, as the lobby asks for one.
     string Training(Player p) => As(p, () => TalvorMatchApi.JoinQueue("unranked", null, true, null)).Status!.matchId!;
 

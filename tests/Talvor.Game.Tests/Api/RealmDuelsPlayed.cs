@@ -218,10 +218,11 @@ public sealed partial class RealmDuelsPlayed(BackendFixture fixture) : BackendTe
 
     RealmServer? realm;
 
-    // The realm of the test, on a free loopback port, with the fake clock; the game's services point at it.
-    RealmServer Start()
+    // The realm of the test, on a free loopback port, with the fake clock (and the seed of every duel when given); the
+    // game's services point at it.
+    RealmServer Start(uint? duelSeed = null)
     {
-        realm = Run(RealmServer.StartAsync(new RealmOptions { Clock = clock }));
+        realm = Run(RealmServer.StartAsync(new RealmOptions { Clock = clock, DuelSeed = duelSeed }));
         TalvorApiConfig.Use(new TalvorApiConfig { baseUrl = realm.BaseUrl });
         return realm;
     }

@@ -93,6 +93,18 @@ public class DuelAiChoices
         Assert.True(DuelRules.Validate(s, move, out var error), error);
     }
 
+    // With only the moves a player's board can send, the release and the replacement give way to the next choice.
+    [Theory]
+    [InlineData("release for a kill", AiLevel.Normal, "ATTACK 1 0")]
+    [InlineData("release for a kill", AiLevel.Hard, "ATTACK 1 0")]
+    [InlineData("replace", AiLevel.Hard, "END_TURN 0 0")]
+    [InlineData("kill first", AiLevel.Normal, "ATTACK 0 0")]
+    public void Chooses_only_the_boards_moves_when_asked(string board, AiLevel level, string expected)
+    {
+        var s = Scenario(board);
+        Assert.Equal(expected, Describe(DuelAi.NextAction(s, s.You!, level, boardMovesOnly: true)));
+    }
+
     static string Describe(MatchAction a) => a.Type switch
     {
         MatchActionType.PlayCard or MatchActionType.ReplaceUnit => $"{a.TypeKey} {a.HandIndex} {a.SlotIndex}",
