@@ -24,6 +24,9 @@ public sealed partial class HubNewsScreen : HubStageScreen
     public const string BgId = "bg-caldrowen-day";
     public const float RowGap = 10f;
 
+    /// <summary>The narrowest box the masthead's town name is drawn in.</summary>
+    public const float MinMastWidth = 120f;
+
     public static readonly CultureInfo Fr = CultureInfo.GetCultureInfo("fr-FR");
 
     public static readonly Color Paper = GameUi.Hex(0xF2E8D2);
@@ -151,9 +154,13 @@ public sealed partial class HubNewsScreen : HubStageScreen
         var mastK = GameUi.Text(s, "MastK", BulletinName, GameUi.Kanji, 44f, Ink, TextAlignment.Left, tracking: 4f)
             .At(0f, 1f, new Vector2(44f, -22f), new Vector2(300f, 58f));
         mastK.RichText = false;
-        var mast = GameUi.Text(s, "Mast", "CALDROWEN ZEDOVAV", GameUi.Display, 34f, Ink, TextAlignment.Center, tracking: 8f)
-            .At(0.5f, 1f, new Vector2(0f, -28f), new Vector2(_sw - 708f, 48f), 0.5f, 1f);
-        AutoSize(mast, 18f, 34f);
+        // the town's name sits between the kanji and the issue; a sheet too narrow for it goes without
+        if (_sw - 708f >= MinMastWidth)
+        {
+            var mast = GameUi.Text(s, "Mast", "CALDROWEN ZEDOVAV", GameUi.Display, 34f, Ink, TextAlignment.Center, tracking: 8f)
+                .At(0.5f, 1f, new Vector2(0f, -28f), new Vector2(_sw - 708f, 48f), 0.5f, 1f);
+            AutoSize(mast, 18f, 34f);
+        }
         _issue = Label(s, "Issue", "", GameUi.BodyBlack, 15f, Ink, TextAlignment.Right, new Vector2(-44f, -26f), new Vector2(300f, 22f), 1f, 1f, 3f);
         _date = Label(s, "Date", "", GameUi.BodyBold, 13f, InkSoft, TextAlignment.Right, new Vector2(-44f, -52f), new Vector2(300f, 20f), 1f, 1f, 2f);
         for (var i = 0; i < 2; i++)
