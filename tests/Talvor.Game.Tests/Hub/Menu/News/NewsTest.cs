@@ -67,10 +67,13 @@ public abstract class NewsTest : BackendTest
         return screen;
     }
 
-    /// <summary>Steps until the screen's load and selection have finished.</summary>
-    protected void Settle(HubNewsScreen screen) =>
+    /// <summary>Steps until the screen's load and selection have finished, then one frame more so what they replaced is gone.</summary>
+    protected void Settle(HubNewsScreen screen)
+    {
         Assert.True(Host.StepUntil(() => screen.Loading is { IsCompleted: true } && (screen.Selecting == null || screen.Selecting.IsCompleted),
             TimeSpan.FromSeconds(10)), "the news never settled");
+        Host.Step();
+    }
 
     protected static TextGraphic? Text(Component? root, string name) =>
         root?.GameObject.GetComponentsInChildren<TextGraphic>().FirstOrDefault(t => t.GameObject.Name == name);
