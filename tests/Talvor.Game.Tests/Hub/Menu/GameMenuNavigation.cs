@@ -46,7 +46,7 @@ public sealed class GameMenuNavigation : GameMenuTest
         { "RANGS", "modal GUIDE DES RANGS" },
         { "WIKI", "modal WIKI" },
         { "SUCCÈS", "modal SUCCÈS" },
-        { "NEWS", "modal ACTUALITÉS" },
+        { "NEWS", "node " + HubNewsScreen.NodeName },
         { "RÈGLES", "modal Guide du jeu" },
         { "BANDE-SON", "modal Bande-son" },
         { "HISTOIRE", "modal HISTOIRE" },
