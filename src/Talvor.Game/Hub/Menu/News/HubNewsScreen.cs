@@ -118,6 +118,7 @@ public sealed partial class HubNewsScreen : HubStageScreen
         _paintFilter = Tabs(Root, new Vector2(60f, -150f), new[] { HubLocale.T("TOUT", "ALL"), HubLocale.T("PATCHS", "PATCHES"), "NEWS", "DEV" },
             TabWidth(_lw), Vermilion, GameUi.Hex(0x5E0F0B), A(GameUi.Hex(0xFFB0A0), 0.8f), A(Paper, 0.55f), PickFilter);
         _paintFilter(_filter);
+        FitNarrowFrame();
 
         var rack = Relief(Root, "Rack", new Vector2(60f, -220f), new Vector2(_lw, _sh - 70f), 16f, true, A(GameUi.Hex(0xE8B77A), 0.18f));
         _list = HubGameScreenKit.Scroll(rack.RectTransform.Parent!, "List", new Vector2(12f, -12f), new Vector2(_lw - 24f, _sh - 94f), out var view);
@@ -126,6 +127,26 @@ public sealed partial class HubNewsScreen : HubStageScreen
 
         BuildSheet();
         Load();
+    }
+
+    // On a narrow frame the header's title would run under the back button and the tab labels past their tabs:
+    // both shrink to their boxes instead.
+    void FitNarrowFrame()
+    {
+        if (Root == null) return;
+        var titleW = W - 56f - 288f - 16f;
+        if (Root.GameObject.FindChild("Title")?.GetComponent<TextGraphic>() is { } title && titleW < title.RectTransform.SizeDelta.X)
+        {
+            title.RectTransform.SizeDelta = new Vector2(titleW, title.RectTransform.SizeDelta.Y);
+            AutoSize(title, 24f, title.FontSize);
+        }
+        for (var i = 0; i < 4; i++)
+            if (Root.GameObject.FindChild("Tab" + i)?.FindChild("L")?.GetComponent<TextGraphic>() is { } label)
+            {
+                label.RectTransform.OffsetMin = new Vector2(6f, 0f);
+                label.RectTransform.OffsetMax = new Vector2(-6f, 0f);
+                AutoSize(label, 10f, label.FontSize);
+            }
     }
 
     /// <summary>The width of one of the four filter tabs for a list <paramref name="lw"/> wide.</summary>
@@ -294,6 +315,8 @@ public sealed partial class HubNewsScreen : HubStageScreen
         st.RichText = false;
         var meta = Label(tag, "Meta", label + "  ·  " + Date(p.When, false), GameUi.BodyBold, 12f, A(colour, 0.95f), TextAlignment.Left,
             new Vector2(82f, -14f), new Vector2(tw, 18f), tracking: 2f);
+        // a narrow list's meta line shrinks to its box
+        AutoSize(meta, 8f, meta.FontSize);
         var title = GameUi.Text(tag, "Title", TalvorContentApi.Clean(p.title).ToUpperInvariant(), GameUi.Display, 17f, GameUi.Fg, TextAlignment.TopLeft, tracking: 0.5f)
             .At(0f, 1f, new Vector2(82f, -14f - 22f * Fs), new Vector2(tw, rowH - 24f - 22f * Fs));
         title.WordWrap = true;
