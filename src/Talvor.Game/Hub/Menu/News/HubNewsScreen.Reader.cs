@@ -129,7 +129,8 @@ public sealed partial class HubNewsScreen
         rule.border = Color.Clear;
         rule.Refresh();
 
-        var text = error ?? (string.IsNullOrEmpty(p.bodyMd)
+        // the service's words are shown as written, never as markup
+        var text = error != null ? TalvorContentApi.Clean(error) : (string.IsNullOrEmpty(p.bodyMd)
             ? HubLocale.T("Ouverture de l'article…", "Opening the article…")
             : OnPaper(TalvorContentApi.ToRich(p.bodyMd, HeadColour, BoldColour)));
         var body = GameUi.Text(_article, "Body", text, GameUi.Body, PhoneLegibility.Active ? 23f : 20f, Ink, TextAlignment.TopLeft);

@@ -223,7 +223,7 @@ public sealed partial class HubNewsScreen : HubStageScreen
     /// <summary>The label, stamp and colour of the post's kind; an unknown kind reads as news.</summary>
     public static (string Label, string Stamp, Color Colour) Kind(ContentPostDto p) => p.kind switch
     {
-        "PATCH_NOTE" => (string.IsNullOrEmpty(p.version) ? "PATCH" : "PATCH " + p.version, "改", GameUi.OrangeHi),
+        "PATCH_NOTE" => (string.IsNullOrEmpty(p.version) ? "PATCH" : "PATCH " + TalvorContentApi.Clean(p.version), "改", GameUi.OrangeHi),
         "DEV_NOTE" => (HubLocale.T("NOTE DE DEV", "DEV NOTE"), "記", GameUi.Hex(0x9FE6FF)),
         _ => ("NEWS", "報", GameUi.Hex(0xFF6B9D)),
     };
@@ -254,7 +254,7 @@ public sealed partial class HubNewsScreen : HubStageScreen
                 FillList();
             }
             else if (EngineObject.IsAlive(_listStatus))
-                _listStatus.Text = (error ?? HubLocale.T("AUCUNE DÉPÊCHE POUR L'INSTANT", "NO DISPATCH YET")).ToUpperInvariant();
+                _listStatus.Text = (error != null ? TalvorContentApi.Clean(error) : HubLocale.T("AUCUNE DÉPÊCHE POUR L'INSTANT", "NO DISPATCH YET")).ToUpperInvariant();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -125,7 +125,7 @@ public static class HubNewsWindow
                 FillList(st);
             }
             else if (EngineObject.IsAlive(st.listStatus))
-                st.listStatus.Text = (error ?? HubLocale.T("AUCUNE DÉPÊCHE POUR L'INSTANT", "NO DISPATCH YET")).ToUpperInvariant();
+                st.listStatus.Text = (error != null ? TalvorContentApi.Clean(error) : HubLocale.T("AUCUNE DÉPÊCHE POUR L'INSTANT", "NO DISPATCH YET")).ToUpperInvariant();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -272,7 +272,7 @@ public static class HubNewsWindow
         }
         GameUi.Gradient(st.article, "Rule", GameUi.A(colour, 0.8f), GameUi.A(colour, 0f), horizontal: true)
             .At(0f, 1f, new Vector2(0f, y), new Vector2(0.6f * width, 2f));
-        var text = error ?? (string.IsNullOrEmpty(p.bodyMd)
+        var text = error != null ? TalvorContentApi.Clean(error) : (string.IsNullOrEmpty(p.bodyMd)
             ? HubLocale.T("Ouverture de l'article…", "Opening the article…")
             : TalvorContentApi.ToRich(p.bodyMd, "#" + Hex6(colour), "#fff0c2"));
         var bodyText = GameUi.Text(st.article, "Body", text, GameUi.Body, PhoneLegibility.Active ? 23f : 20f, GameUi.A(GameUi.Fg, 0.88f), TextAlignment.TopLeft);

@@ -68,10 +68,10 @@ public sealed class NewsReader(BackendFixture fixture) : NewsTest(fixture)
     public void A_failed_or_empty_fetch_keeps_the_lists_title_and_shows_the_error_or_the_opening_line()
     {
         Listed(P("gone", body: null, title: "Perdu"), P("blank", body: null));
-        Backend.On("GET", "content-posts/gone", Reply.Json(new { message = "Article retiré" }, 404));
+        Backend.On("GET", "content-posts/gone", Reply.Json(new { message = "Article <b>retiré" }, 404));
         Backend.On("GET", "content-posts/blank", Reply.Data(P("blank", body: "")));
         var screen = Open();
-        Assert.Equal(("PERDU", "Article retiré"), (ArticleText(screen, "Title"), ArticleText(screen, "Body")));
+        Assert.Equal(("PERDU", "Article <noparse><</noparse>b>retiré"), (ArticleText(screen, "Title"), ArticleText(screen, "Body")));
 
         screen.Press(screen.All![1]);
         Settle(screen);

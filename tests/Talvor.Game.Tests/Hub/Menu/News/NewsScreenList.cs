@@ -37,6 +37,7 @@ public sealed class NewsScreenList(BackendFixture fixture) : NewsTest(fixture)
     [Theory]
     [InlineData("PATCH_NOTE", "1.4", "PATCH 1.4", "改", new[] { 0, 1 })]
     [InlineData("PATCH_NOTE", "", "PATCH", "改", new[] { 0, 1 })]
+    [InlineData("PATCH_NOTE", "<b>2", "PATCH <noparse><</noparse>b>2", "改", new[] { 0, 1 })]
     [InlineData("NEWS", null, "NEWS", "報", new[] { 0, 2 })]
     [InlineData("DEV_NOTE", null, "NOTE DE DEV", "記", new[] { 0, 3 })]
     [InlineData("EVENT", null, "NEWS", "報", new[] { 0 })]
