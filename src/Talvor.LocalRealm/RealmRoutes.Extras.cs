@@ -5,7 +5,8 @@ using static Talvor.LocalRealm.RealmLanguage;
 namespace Talvor.LocalRealm;
 
 // The profile overview, public profiles, duel history, achievements, match chat, the fishing game, the rewarded
-// arcade games and the services the local realm does not run (content posts, the advent calendar, linked accounts, 2v2 squads).
+// arcade games, the realm's news posts and the services the local realm does not run (the advent calendar, linked
+// accounts, 2v2 squads).
 public sealed partial class RealmRoutes
 {
     public const int FishingCasts = 3;
@@ -57,11 +58,15 @@ public sealed partial class RealmRoutes
             server.On("POST", game.Id + "/play", r => Signed(r, w => DailyPlay(w, daily)));
         }
 
+        // The realm's own news posts, the same for everyone.
+        server.On("GET", "content-posts", r => Paged(r, RealmNews.Posts.Select(p => (JsonNode)RealmNews.Listed(p)).ToList()));
+        server.OnTemplate("GET", "content-posts/{slug}", r => RealmNews.BySlug(RealmServer.Segment(r, "slug")) is { } post
+            ? Reply.Data(RealmNews.Whole(post))
+            : Fail(404, T("Article introuvable", "Post not found")));
+
         // Services the local realm does not run: empty lists, or a refusal that says so.
-        server.On("GET", "content-posts", r => Paged(r, []));
         // the realm never schedules maintenance: its clock and no window
         server.On("GET", "maintenance/status", _ => Reply.Data(new { serverTime = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture), window = (object?)null }));
-        server.OnTemplate("GET", "content-posts/{slug}", _ => Fail(404, T("Article introuvable", "Post not found")));
         var calendar = new JsonObject { ["event"] = new JsonObject { ["year"] = DateTime.UtcNow.Year, ["currentDay"] = 0, ["closed"] = true }, ["openedCount"] = 0, ["days"] = new JsonArray() };
         server.On("GET", "advent/status", r => Signed(r, _ => Reply.Data(calendar.DeepClone())));
         server.On("GET", "advent/calendar", _ => Reply.Data(calendar.DeepClone()));

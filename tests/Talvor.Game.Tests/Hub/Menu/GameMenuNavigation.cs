@@ -47,7 +47,7 @@ public sealed class GameMenuNavigation : GameMenuTest
         { "RANGS", "modal GUIDE DES RANGS" },
         { "WIKI", "modal WIKI" },
         { "SUCCÈS", "node " + HubAchievementsScreen.NodeName },
-        { "NEWS", "modal ACTUALITÉS" },
+        { "NEWS", "node " + HubNewsScreen.NodeName },
         { "RÈGLES", "modal Guide du jeu" },
         { "BANDE-SON", "modal Bande-son" },
         { "HISTOIRE", "modal HISTOIRE" },

@@ -1,0 +1,72 @@
+using System.Text.Json.Nodes;
+
+namespace Talvor.LocalRealm;
+
+/// <summary>
+/// The realm's own news posts: each kind, in both languages, read only and the same for everyone. The list leaves
+/// the bodies out, as the game fetches a post's body by its slug.
+/// </summary>
+public static class RealmNews
+{
+    /// <summary>One post as the realm keeps it.</summary>
+    public sealed record Post(string Id, string Kind, string Slug, string? Version, string Locale, string Title, string? Summary, string Body, string PublishedAt);
+
+    const string LongBody = """
+        ## Ce qui change
+        Le **Cercle de Caldrowen** rouvre ses portes aux duellistes des côtes. Chaque saison apporte de nouvelles cartes, de nouveaux défis et une nouvelle place au classement.
+
+        > « Les cartes ne mentent jamais ; ce sont les joueurs qui hésitent. »
+
+        ### Équilibrage
+        - Les soins coûtent une ressource de plus.
+        - Les gardiens gagnent un point de vie.
+          - Les gardiens légendaires en gagnent deux.
+        1. Ouvre le menu du jeu.
+        2) Choisis *Decks* et vérifie tes listes.
+
+        ---
+        Les commandes de la console restent `/duel` et `/deck`. Le détail complet est sur [le site du jeu](https://talvor.test/notes).
+        """;
+
+    /// <summary>Every post, newest first.</summary>
+    public static readonly Post[] Posts =
+    [
+        new("n-1", "PATCH_NOTE", "patch-1-4", "1.4", "fr", "Notes de patch 1.4 : le Cercle de Caldrowen", "Nouvelles cartes, équilibrage des soins et des gardiens.", LongBody, "2026-03-12T12:00:00Z"),
+        new("n-2", "PATCH_NOTE", "patch-1-4-en", "1.4", "en", "Patch notes 1.4: the Caldrowen Circle", "New cards, healing and guardian balance.",
+            "## What changes\nHealing costs one more resource.\n\n- Guardians gain one health.\n- Legendary guardians gain two.\n\n> \"Cards never lie; players hesitate.\"", "2026-03-12T12:00:00Z"),
+        new("n-3", "NEWS", "saison-printemps", null, "fr", "La saison du printemps commence", "Le classement repart à zéro ce lundi.",
+            "La nouvelle saison classée commence lundi. Les récompenses de la saison passée arrivent dans ta boîte aux lettres.", "2026-03-02T12:00:00Z"),
+        new("n-4", "NEWS", "spring-season", null, "en", "The spring season begins", "The ladder starts over on Monday.",
+            "The new ranked season starts on Monday. Last season's rewards arrive in your mailbox.", "2026-03-02T12:00:00Z"),
+        new("n-5", "DEV_NOTE", "carnet-dev-ia", null, "fr", "Carnet de dev : l'adversaire d'entraînement", null,
+            "L'adversaire d'entraînement réfléchit désormais un coup plus loin avant de jouer ses sorts.", "2026-02-20T12:00:00Z"),
+        new("n-6", "DEV_NOTE", "dev-diary-ai", null, "en", "Dev diary: the training opponent", null,
+            "The training opponent now looks one move further ahead before casting its spells.", "2026-02-20T12:00:00Z"),
+    ];
+
+    /// <summary>The post as the list shows it: everything but the body.</summary>
+    public static JsonObject Listed(Post p)
+    {
+        var o = Whole(p);
+        o.Remove("bodyMd");
+        return o;
+    }
+
+    /// <summary>The whole post, body included.</summary>
+    public static JsonObject Whole(Post p) => new()
+    {
+        ["id"] = p.Id,
+        ["kind"] = p.Kind,
+        ["slug"] = p.Slug,
+        ["version"] = p.Version,
+        ["locale"] = p.Locale,
+        ["title"] = p.Title,
+        ["summary"] = p.Summary,
+        ["bodyMd"] = p.Body,
+        ["publishedAt"] = p.PublishedAt,
+        ["createdAt"] = p.PublishedAt,
+    };
+
+    /// <summary>The post of that slug (exactly); none when the realm has no such post.</summary>
+    public static Post? BySlug(string? slug) => Posts.FirstOrDefault(p => string.Equals(p.Slug, slug, StringComparison.Ordinal));
+}
