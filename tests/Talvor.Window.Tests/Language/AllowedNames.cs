@@ -67,6 +67,10 @@ public static class DesignCopies
     public static bool IsPlaceholderAccount(string text) =>
         text is "player" or TalvorTCG.Boot.BootSession.PlaceholderEmail || text.StartsWith("player · ", StringComparison.Ordinal);
 
+    /// <summary>The legal screen's documents, published in French only (the English interface says so in a note): their titles, paragraphs and update line.</summary>
+    public static bool IsLegalFrench(string text) =>
+        text == "Last updated: " + TalvorTCG.Hub.Menu.HubLegalData.UpdatedAt || TalvorTCG.Hub.Menu.HubLegalData.AllTexts().Contains(text);
+
     /// <summary>The market's header, sell form, buying windows and notices, French in both languages.</summary>
     public static bool IsMarketFrench(string text) =>
         text is "BOURSE DU MIRENDAL · 市" or "MARCHÉ" or "Rechercher une carte…" or "VENTE DIRECTE" or "ENCHÈRE" or "MISE DE DÉPART (OR)" or "PRIX DE VENTE (OR)"

@@ -103,7 +103,13 @@ public sealed partial class HubInfoScreen
         return list;
     }
 
-    static string Text(JObject o, string key) => o[key] is { Type: not JTokenType.Null } v ? v.Value<string>() ?? "" : "";
+    // a text member; a date the reader already parsed is written back in its ISO form
+    static string Text(JObject o, string key) => o[key] switch
+    {
+        null or { Type: JTokenType.Null } => "",
+        { Type: JTokenType.Date } d => d.Value<DateTime>().ToString("yyyy-MM-dd'T'HH:mm:ssK", System.Globalization.CultureInfo.InvariantCulture),
+        var v => v.Value<string>() ?? "",
+    };
 
     /// <summary>A date text cut before its first "T".</summary>
     public static string DayOf(string? date)
