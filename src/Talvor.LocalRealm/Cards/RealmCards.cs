@@ -30,6 +30,13 @@ public static class RealmCards
     public const string SetCode = "SS01";
     public const string SetName = "Premiers Serments";
 
+    /// <summary>When the built-in set came out, as the backend dates it (UTC).</summary>
+    public const string SetReleased = "2026-01-15T00:00:00Z";
+
+    /// <summary>The published sets of the catalogue, in order: code, name and number of cards.</summary>
+    public static IEnumerable<(string Code, string Name, int Cards, string Released)> Sets() =>
+        Catalogue.GroupBy(_ => SetCode).Select(g => (g.Key, SetName, g.Count(), SetReleased));
+
     public static readonly RealmCard[] Catalogue =
     [
         new("lurvan", "Lurvan", "Pemburand", "SSS", 5, 3200, 2100, 4800),

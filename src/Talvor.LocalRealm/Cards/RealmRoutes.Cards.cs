@@ -27,6 +27,9 @@ public sealed partial class RealmRoutes
 
     void InstallCards()
     {
+        // Public: the sets of the catalogue with their card counts and release dates.
+        server.On("GET", "cards/meta/sets", _ => Reply.Data(RealmCards.Sets()
+            .Select(t => new { code = t.Code, name = t.Name, cardCount = t.Cards, releaseDate = t.Released }).ToArray()));
         server.On("GET", "cards/catalog", r => Paged(r, RealmCards.Catalogue.Select(c => (JsonNode)JsonSerializer.SerializeToNode(c.Json())!).ToList()));
         server.On("GET", "collection", r => Signed(r, w => Paged(r, Collection(w), new JsonObject { ["pieceBalances"] = Balances(w) })));
         server.On("GET", "collection/pieces", r => Signed(r, w => Reply.Data(new JsonObject { ["balances"] = Balances(w), ["yields"] = Yields() })));

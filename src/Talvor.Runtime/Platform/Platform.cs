@@ -73,8 +73,8 @@ public static class Platform
         return true;
     }
 
-    /// <summary>The schemes <see cref="OpenAppLink"/> hands to the system, lower case: an authenticator's key address.</summary>
-    public static readonly IReadOnlyList<string> AppLinkSchemes = ["otpauth"];
+    /// <summary>The schemes <see cref="OpenAppLink"/> hands to the system, lower case: an authenticator's key address and a mail address.</summary>
+    public static readonly IReadOnlyList<string> AppLinkSchemes = ["otpauth", "mailto"];
 
     /// <summary>
     /// Hands an absolute link of one of <see cref="AppLinkSchemes"/> to the system, which gives it to the app that

@@ -16,7 +16,7 @@ public static class AllowedNames
         "Ostrevane", "Pellamar", "Orvane", "Brumeval", "Lurvan l'Ancien", "Lurvan", "Cyra", "Veyra des Cendres", "Veyra",
         "Ogrumm l'Ancien", "Maëlle du Voile", "Ysolde, lame du Crépuscule", "Sélène Cendrelame", "Sélène, gardienne d'aube",
         "Sélène, archère d'aube", "Vorn l'Insatiable", "Liberation Sans", "Noto Sans Math", "Noto Serif JP", "Fugaz One", "Outfit",
-        "Open Font License", "Discord", "Google", "Steam", "Twitch", "Apple", "FRANÇAIS", "Français", "IN ENGLISH",
+        "Open Font License", "Discord", "Google Play", "Play Store", "App Store", "Google", "Steam", "Twitch", "Apple", "FRANÇAIS", "Français", "IN ENGLISH",
         "Zénith", "le Gris", "Kaël Pennimar", "Ilsa des Brumes", "Gorm le Fendeur", "Orm le Gris", "Morvandélix", "Galdrimonéth",
     ];
 
@@ -114,6 +114,18 @@ public static class DesignCopies
         var titles = HubAchievementsWindow.Cats.Select(c => c.Title);
         return fixedTexts.Concat(titles).Concat(titles.Select(t => t + "  ·  SECRET")).Select(Bare).ToHashSet(StringComparer.Ordinal);
     });
+
+    /// <summary>
+    /// The information centre's French roadmap and introduction lines that keep the players' English game words
+    /// ("in-game", "Sealed", "pick-by-pick", "ranked") as the game writes them in French.
+    /// </summary>
+    public static bool IsInfoGameWords(string text) =>
+        text == TalvorTCG.Hub.Menu.HubInfoData.RoadmapNow[1].titleFr || text == TalvorTCG.Hub.Menu.HubInfoData.RoadmapNext[0].titleFr
+            || text == TalvorTCG.Hub.Menu.HubInfoData.RoadmapNext[0].descFr || text == TalvorTCG.Hub.Menu.HubInfoData.AboutIntroFr;
+
+    /// <summary>The legal screen's documents, published in French only (the English interface says so in a note): their titles, paragraphs and update line.</summary>
+    public static bool IsLegalFrench(string text) =>
+        text == "Last updated: " + TalvorTCG.Hub.Menu.HubLegalData.UpdatedAt || TalvorTCG.Hub.Menu.HubLegalData.AllTexts().Contains(text);
 
     /// <summary>The market's header, sell form, buying windows and notices, French in both languages.</summary>
     public static bool IsMarketFrench(string text) =>

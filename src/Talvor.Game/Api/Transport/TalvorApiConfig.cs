@@ -30,6 +30,16 @@ public sealed class TalvorApiConfig
     /// <summary>The community's invitation link on Discord; empty when the game has none to offer.</summary>
     public string discordUrl = "";
 
+    // The service's own contact addresses and the legal notice's facts; empty where the deployment gives none.
+    public string supportEmail = "";
+    public string privacyEmail = "";
+    public string securityEmail = "";
+    public string hostName = "";
+    public string hostAddress = "";
+    public string hostRegistration = "";
+    public string hostPhone = "";
+    public string publicationDirector = "";
+
     /// <summary>Picks another backend for one run: "--server URL" on the command line.</summary>
     public const string ServerSwitch = "--server";
 
@@ -115,6 +125,14 @@ public sealed class TalvorApiConfig
         timeoutSeconds = timeoutSeconds,
         sitePage = sitePage,
         discordUrl = discordUrl,
+        supportEmail = supportEmail,
+        privacyEmail = privacyEmail,
+        securityEmail = securityEmail,
+        hostName = hostName,
+        hostAddress = hostAddress,
+        hostRegistration = hostRegistration,
+        hostPhone = hostPhone,
+        publicationDirector = publicationDirector,
     };
 
     /// <summary>Replaces the settings in use for this run (the command line's "--server").</summary>

@@ -38,10 +38,10 @@ public sealed class GameMenuNavigation : GameMenuTest
         { "QUIZ", "node " + HubQuizScreen.NodeName },
         { "PARRAINAGE", "node " + HubReferralScreen.NodeName },
         { "SUPPORT", "node " + HubSupportScreen.NodeName },
-        { "INFOS", "sheet " + HubInfoScreen.NodeName + " FAQ" },
-        { "ROADMAP", "sheet " + HubInfoScreen.NodeName + " FEUILLE DE ROUTE" },
-        { "EXTENSIONS", "sheet " + HubInfoScreen.NodeName + " EXTENSIONS" },
-        { "À PROPOS", "sheet " + HubInfoScreen.NodeName + " À PROPOS" },
+        { "INFOS", "info Faq" },
+        { "ROADMAP", "info Roadmap" },
+        { "EXTENSIONS", "info Expansions" },
+        { "À PROPOS", "info About" },
         { "LÉGAL", "sheet " + HubLegalScreen.NodeName + " MENTIONS LÉGALES" },
         { "ADMIN", "modal ADMINISTRATION" },
         { "RANGS", "modal GUIDE DES RANGS" },
@@ -75,6 +75,10 @@ public sealed class GameMenuNavigation : GameMenuTest
                 break;
             case "node":
                 Assert.True(GameObject.FindAnywhere(what, includeInactive: true) is { ActiveInHierarchy: true }, what + " does not show");
+                break;
+            case "info":
+                Assert.True(GameObject.FindAnywhere(HubInfoScreen.NodeName, includeInactive: true) is { ActiveInHierarchy: true }, "the information centre does not show");
+                Assert.Equal(Enum.Parse<HubInfoScreen.Tab>(what), HubInfoScreen.Current);
                 break;
             case "sheet":
                 // the sheet's heading names the tab it opened on
