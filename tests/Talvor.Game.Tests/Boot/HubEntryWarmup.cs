@@ -84,6 +84,7 @@ public sealed class HubEntryWarmup(BackendFixture fixture) : BootTest(fixture)
         BootFlowController.LoadHubScene();
         Assert.True(HubWarmup.Finished);
         WaitForHub();
-        Assert.Empty(Backend.Requests);
+        // only the maintenance guard's public poll, which asks nothing of the account
+        Assert.All(Backend.Requests, r => Assert.Equal("maintenance/status", r.Path));
     }
 }
