@@ -25,6 +25,7 @@ public sealed partial class RealmRoutes
         server.On("GET", "users/me/overview", r => Signed(r, Overview));
         server.OnTemplate("GET", "users/by-username/{name}", r => PublicProfile(accounts.AccountIdOf(r), RealmServer.Segment(r, "name") ?? ""));
         server.On("GET", "gameplay/matches", r => Signed(r, w => Paged(r, History(w.AccountId))));
+        server.On("GET", "gameplay/modes/stats", r => Signed(r, w => Reply.Data(ModeRecords(w.AccountId))));
 
         server.On("GET", "achievements", r => Signed(r, w => Paged(r, AchievementList(w).Select(a => (JsonNode)a.Json).ToList())));
         server.OnTemplate("POST", "achievements/{id}/claim", r => Signed(r, w =>
@@ -160,6 +161,20 @@ public sealed partial class RealmRoutes
             ["createdAt"] = x.GetString(4),
             ["players"] = new JsonArray(new JsonObject { ["userId"] = accountId, ["isWinner"] = x.GetString(3) == "WIN" }),
         }, ("$a", accountId)));
+
+    // The account's duels by mode (every ranked duel under "ranked"): wins, losses, the rate in percent and the last rating.
+    JsonArray ModeRecords(string accountId)
+    {
+        var rows = store.Read(c => RealmStore.Rows(c, null,
+            "SELECT CASE WHEN ranked != 0 THEN 'ranked' ELSE mode END AS m, SUM(result = 'WIN'), SUM(result != 'WIN'), "
+            + "(SELECT mmr_after FROM match_results x WHERE x.account_id = $a AND x.ranked != 0 AND m = 'ranked' ORDER BY x.id DESC LIMIT 1) "
+            + "FROM match_results WHERE account_id = $a GROUP BY m ORDER BY m",
+            x => (Mode: x.GetString(0), Wins: x.GetInt32(1), Losses: x.GetInt32(2), Mmr: x.IsDBNull(3) ? 0 : x.GetInt32(3)), ("$a", accountId)));
+        var list = new JsonArray();
+        foreach (var (mode, wins, losses, mmr) in rows)
+            list.Add(new JsonObject { ["modeId"] = mode, ["wins"] = wins, ["losses"] = losses, ["mmr"] = mmr, ["winRate"] = wins + losses > 0 ? wins * 100.0 / (wins + losses) : 0.0 });
+        return list;
+    }
 
     sealed record AchievementState(string Id, bool Unlocked, bool Claimed, JsonObject Json)
     {
