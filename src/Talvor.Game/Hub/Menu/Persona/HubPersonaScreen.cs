@@ -127,9 +127,9 @@ public sealed partial class HubPersonaScreen : Behaviour
     }
 
     /// <summary>A preview on sample data without the network: the record laid out, or (none) the loading or its failure.</summary>
-    public static HubPersonaScreen? ProbeOpen(HubShellController? shell, ProfileDto? p, int tab, string? error = null)
+    public static HubPersonaScreen? ProbeOpen(HubShellController? shell, string? username, ProfileDto? p, int tab, string? error = null)
     {
-        var screen = Create(shell, p == null || p.isMe ? null : p.username, tab);
+        var screen = Create(shell, username, tab);
         if (screen == null) return null;
         screen.Build();
         if (screen._cg != null) screen._cg.Alpha = 1f;
