@@ -48,6 +48,8 @@ public sealed partial class HubPersonaScreen
             TextureHandle? result = null;
             try
             {
+                // the waiters are always served on a later turn of the main thread, never inside Load
+                await Task.Yield();
                 if (RemoteArt.Absolute(path) is { } url && RemoteArt.IsAllowed(url) && await RemoteArt.Fetch(url) is { } bytes
                     && await Task.Run(() => MemoryTextures.Decode(bytes)) is { } pixels)
                     // the decoded picture is reduced before it ever becomes a texture
@@ -55,6 +57,7 @@ public sealed partial class HubPersonaScreen
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
+                Log.Warn("[Persona] frame art unavailable: " + path + " (" + e.Message + ")");
                 result = null;
             }
             if (result is { } tex) Cache[path] = tex;
