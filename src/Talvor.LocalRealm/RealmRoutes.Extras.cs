@@ -165,14 +165,15 @@ public sealed partial class RealmRoutes
     // The account's duels by mode (every ranked duel under "ranked"): wins, losses, the rate in percent and the last rating.
     JsonArray ModeRecords(string accountId)
     {
-        var rows = store.Read(c => RealmStore.Rows(c, null,
-            "SELECT CASE WHEN ranked != 0 THEN 'ranked' ELSE mode END AS m, SUM(result = 'WIN'), SUM(result != 'WIN'), "
-            + "(SELECT mmr_after FROM match_results x WHERE x.account_id = $a AND x.ranked != 0 AND m = 'ranked' ORDER BY x.id DESC LIMIT 1) "
-            + "FROM match_results WHERE account_id = $a GROUP BY m ORDER BY m",
-            x => (Mode: x.GetString(0), Wins: x.GetInt32(1), Losses: x.GetInt32(2), Mmr: x.IsDBNull(3) ? 0 : x.GetInt32(3)), ("$a", accountId)));
+        var (rows, rating) = store.Read(c => (
+            RealmStore.Rows(c, null,
+                "SELECT CASE WHEN ranked != 0 THEN 'ranked' ELSE mode END AS m, SUM(result = 'WIN'), SUM(result != 'WIN') "
+                + "FROM match_results WHERE account_id = $a GROUP BY m ORDER BY m",
+                x => (Mode: x.GetString(0), Wins: x.GetInt32(1), Losses: x.GetInt32(2)), ("$a", accountId)),
+            RealmStore.Scalar(c, null, "SELECT mmr_after FROM match_results WHERE account_id = $a AND ranked != 0 ORDER BY id DESC LIMIT 1", ("$a", accountId))));
         var list = new JsonArray();
-        foreach (var (mode, wins, losses, mmr) in rows)
-            list.Add(new JsonObject { ["modeId"] = mode, ["wins"] = wins, ["losses"] = losses, ["mmr"] = mmr, ["winRate"] = wins + losses > 0 ? wins * 100.0 / (wins + losses) : 0.0 });
+        foreach (var (mode, wins, losses) in rows)
+            list.Add(new JsonObject { ["modeId"] = mode, ["wins"] = wins, ["losses"] = losses, ["mmr"] = mode == "ranked" && rating is long r ? (int)r : 0, ["winRate"] = wins + losses > 0 ? wins * 100.0 / (wins + losses) : 0.0 });
         return list;
     }
 
