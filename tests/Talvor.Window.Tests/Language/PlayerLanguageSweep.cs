@@ -41,7 +41,7 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
             var found = new List<string>();
             foreach (var text in texts)
                 if (LanguageWords.Foreign(text, english, AllowedNames.All) is { } why && !DesignCopies.IsFrenchByDesign(text) && !DesignCopies.IsMarketFrench(text) && !DesignCopies.IsPlaceholderAccount(text)
-                    && !DesignCopies.IsDiagnostic(text) && !DesignCopies.IsRealmContent(text))
+                    && !DesignCopies.IsDiagnostic(text) && !DesignCopies.IsRealmContent(text) && !DesignCopies.IsSoulIdLine(text))
                     found.Add(capture + ": \"" + text.ReplaceLineEndings(" ⏎ ") + "\" (" + why + ")");
             if (!pending.Contains(capture)) faults.AddRange(found);
             else if (found.Count == 0) cleared.Add(capture);

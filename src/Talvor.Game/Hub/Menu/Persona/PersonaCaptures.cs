@@ -89,13 +89,15 @@ public static class PersonaCaptures
         var p = new ProfileDto
         {
             isMe = true, id = me?.id ?? "u-ysolde", username = me?.username ?? "ysolde", displayName = ShellCaptures.SampleDisplayName,
-            camp = "pemburand", profileTitle = "Gardien du 11e", tagline = "La marée ne recule jamais deux fois.", profileAccent = "#ff7a1a",
+            // the sample player writes in the run's language; the titles are French texts, worn only in a French run
+            camp = "pemburand", profileTitle = HubSettings.Language == HubLanguage.Fr ? "Gardien du 11e" : null,
+            tagline = HubLocale.T("La marée ne recule jamais deux fois.", "The tide never turns back twice."), profileAccent = "#ff7a1a",
             avatarUrl = AvatarPath, createdAt = Joined, level = 27, experience = 4120, xpToNext = 6000,
             rank = new ProfileRankDto { tier = "GOLD", division = 2, mmr = 1642, peakMmr = 1710, wins = 41, losses = 23, streak = 3 },
             hasCollection = true, uniqueCards = 214, totalCards = 688, favorites = 12,
             hasAchievements = true, achTotal = 40, achUnlocked = 23, achClaimable = 2,
             friends = 18, hasBattlePass = true, bpLevel = 14, bpPremium = true,
-            guild = new ProfileGuildDto { tag = "MRGL", name = "Marée Grise", role = "OFFICER", level = 4 },
+            guild = new ProfileGuildDto { tag = "MRGL", name = HubLocale.T("Cendres d'Orvane", "Orvane Embers"), role = "OFFICER", level = 4 },
             hasWallet = true, gold = 12450, orbs = 380, gems = 45,
         };
         p.matches.AddRange(SampleFights(p.id!));
@@ -121,7 +123,7 @@ public static class PersonaCaptures
         var at = new DateTime(2026, 12, 28, 18, 0, 0, DateTimeKind.Utc);
         ProfileMatchPlayerDto Me(bool? won, int? mmr) => new() { userId = id, isWinner = won, mmrChange = mmr };
         ProfileMatchPlayerDto Foe(string name) => new() { userId = "u-" + name, user = new UserLiteDto { username = name, displayName = name } };
-        yield return new ProfileMatchDto { type = "RANKED", winnerId = id, endedAt = at, players = { Me(true, 18), Foe("Maëlle") } };
+        yield return new ProfileMatchDto { type = "RANKED", winnerId = id, endedAt = at, players = { Me(true, 18), Foe("Ilsa") } };
         yield return new ProfileMatchDto { type = "AI", endedAt = at.AddDays(-1), players = { Me(false, null) } };
         yield return new ProfileMatchDto { type = "CASUAL", endedAt = at.AddDays(-2), players = { Me(null, null), Foe("Orvyn") } };
         yield return new ProfileMatchDto { type = "RANKED", endedAt = at.AddDays(-3), players = { Me(false, -15), Foe("Teskaroth") } };
