@@ -17,6 +17,13 @@ public sealed partial class HubPersonaScreen
         static readonly Dictionary<string, TextureHandle> Cache = new(StringComparer.Ordinal);
         static readonly Dictionary<string, List<Action<TextureHandle?>>> Pending = new(StringComparer.Ordinal);
 
+        // the textures are the host's, and a load under way never resumes once its host is gone
+        static FrameArt() => HostResources.OnDrop(() =>
+        {
+            Cache.Clear();
+            Pending.Clear();
+        });
+
         /// <summary>The picture path of a frame id; none for an id that is not made only of letters, digits, "_" and "-".</summary>
         public static string? PathOf(string? id)
         {
@@ -45,6 +52,7 @@ public sealed partial class HubPersonaScreen
 
         static async Task Fetch(string path)
         {
+            var host = HostResources.Generation;
             TextureHandle? result = null;
             try
             {
@@ -60,8 +68,8 @@ public sealed partial class HubPersonaScreen
                 Log.Warn("[Persona] frame art unavailable: " + path + " (" + e.Message + ")");
                 result = null;
             }
+            if (host != HostResources.Generation || !Pending.Remove(path, out var callers)) return;
             if (result is { } tex) Cache[path] = tex;
-            if (!Pending.Remove(path, out var callers)) return;
             foreach (var done in callers)
             {
                 try

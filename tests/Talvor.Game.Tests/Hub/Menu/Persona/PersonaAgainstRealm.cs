@@ -68,6 +68,11 @@ public sealed class PersonaAgainstRealm(BackendFixture fixture) : HubBackendTest
         Assert.Equal("kaelen", s.Profile.username);
         Assert.Equal([0, 1, 2], s.TabIds);
         Assert.Equal(0, s.Tab);
+
+        s.ReportPlayer();
+        var report = TalvorTCG.Hub.Report.HubReportDialog.Last!;
+        Assert.Equal(("USER", s.Profile.id, "kaelen"), (report.TargetType, report.TargetId, report.TargetName));
+        Assert.False(report.Modal.IsDestroyed);
     }
 
     [Fact]

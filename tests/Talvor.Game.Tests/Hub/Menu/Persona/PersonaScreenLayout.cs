@@ -1,6 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Boot;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Settings;
@@ -256,6 +257,22 @@ public sealed class PersonaScreenLayout : ShellTest
         second.Root!.GameObject.FindChild("Back")!.GetComponent<Button>()!.OnClick.Invoke();
         Host.Step();
         Assert.True(second.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_own_profile_offline_is_laid_out_at_once_from_what_the_hub_knows()
+    {
+        BootSession.EnterAsGuest();
+        var shell = Fixture(1);
+        Host.Step();
+        var s = HubPersonaScreen.Open(shell, null, 4)!;
+        Assert.NotNull(s.Profile);
+        Assert.True(s.Profile!.isMe);
+        Assert.True(s.Profile.hasWallet);
+        Assert.Equal(PlayerWallet.Gold, s.Profile.gold);
+        Assert.Equal(4, s.Tab);
+        Host.Step();
+        Assert.Null(s.Root!.GameObject.FindChild("Loading"));
     }
 
     [Fact]
