@@ -108,6 +108,9 @@ public sealed partial class HubPersonaScreen : Behaviour
     public IReadOnlyList<int> TabIds => _tabIds;
     public bool Closing => _closing;
 
+    /// <summary>The persona screen open now (the last one made), not closing; none when none is.</summary>
+    public static HubPersonaScreen? Shown => FindObjectsOfType<HubPersonaScreen>().LastOrDefault(s => !s._closing && !s.IsDestroyed && !s.IsBeingDestroyed);
+
     /// <summary>True for the signed-in player's own profile: no name asked, or the account's name in any letter case.</summary>
     public bool Mine => string.IsNullOrEmpty(_username)
         || (PlayerAccount.Me?.username is { Length: > 0 } me && string.Equals(me, _username, StringComparison.OrdinalIgnoreCase));

@@ -246,6 +246,22 @@ public sealed class PersonaScreenLayout : ShellTest
     }
 
     [Fact]
+    public void Escape_over_the_hub_closes_the_screen_and_nothing_else()
+    {
+        BootSession.EnterAsGuest();
+        var shell = OpenHub();
+        shell.ShowGuild();
+        Host.Step(5);
+        var s = HubPersonaScreen.Open(shell, null, 0)!;
+        Host.Step(5);
+        Host.Input.TapKey(KeyCode.Escape);
+        Host.Step(3);
+        Assert.True(s.IsDestroyed);
+        Assert.False(TalvorTCG.Hub.Menu.Pause.HubPauseMenu.IsOpen);
+        Assert.True(shell.AnyWindowOpen, "the page under the screen stays");
+    }
+
+    [Fact]
     public void A_second_screen_replaces_the_first_and_back_closes_it()
     {
         var first = Probe(new ProfileDto { isMe = true });
