@@ -35,6 +35,7 @@ public sealed partial class RealmRoutes
         server.On("GET", "users/me/overview", r => Signed(r, Overview));
         server.OnTemplate("GET", "users/by-username/{name}", r => PublicProfile(accounts.AccountIdOf(r), RealmServer.Segment(r, "name") ?? ""));
         server.On("GET", "gameplay/matches", r => Signed(r, w => Paged(r, History(w.AccountId))));
+        server.On("GET", "gameplay/modes/stats", r => Signed(r, w => Reply.Data(ModeRecords(w.AccountId))));
 
         server.On("GET", "achievements", r => Signed(r, w => Paged(r, AchievementList(w).Select(a => (JsonNode)a.Json).ToList())));
         server.OnTemplate("POST", "achievements/{id}/claim", r => Signed(r, w =>
@@ -181,6 +182,21 @@ public sealed partial class RealmRoutes
             ["createdAt"] = x.GetString(4),
             ["players"] = new JsonArray(new JsonObject { ["userId"] = accountId, ["isWinner"] = x.GetString(3) == "WIN" }),
         }, ("$a", accountId)));
+
+    // The account's duels by mode (every ranked duel under "ranked"): wins, losses, the rate in percent and the last rating.
+    JsonArray ModeRecords(string accountId)
+    {
+        var (rows, rating) = store.Read(c => (
+            RealmStore.Rows(c, null,
+                "SELECT CASE WHEN ranked != 0 THEN 'ranked' ELSE mode END AS m, SUM(result = 'WIN'), SUM(result != 'WIN') "
+                + "FROM match_results WHERE account_id = $a GROUP BY m ORDER BY m",
+                x => (Mode: x.GetString(0), Wins: x.GetInt32(1), Losses: x.GetInt32(2)), ("$a", accountId)),
+            RealmStore.Scalar(c, null, "SELECT mmr_after FROM match_results WHERE account_id = $a AND ranked != 0 ORDER BY id DESC LIMIT 1", ("$a", accountId))));
+        var list = new JsonArray();
+        foreach (var (mode, wins, losses) in rows)
+            list.Add(new JsonObject { ["modeId"] = mode, ["wins"] = wins, ["losses"] = losses, ["mmr"] = mode == "ranked" && rating is long r ? (int)r : 0, ["winRate"] = wins + losses > 0 ? wins * 100.0 / (wins + losses) : 0.0 });
+        return list;
+    }
 
     sealed record AchievementState(string Id, bool Unlocked, bool Claimed, JsonObject Json)
     {

@@ -15,6 +15,9 @@ public sealed record ArtPiece(string Family, string Path, int Width, int Height,
     /// <summary>How hard the picture is packed (WebP quality, 0..100).</summary>
     public int Quality { get; init; } = 82;
 
+    /// <summary>Packed as lossless PNG instead of WebP (pictures served under a ".png" address).</summary>
+    public bool Png { get; init; }
+
     /// <summary>The file the picture is written to, relative to the assets folder.</summary>
-    public string File => Path + ".webp";
+    public string File => Path + (Png ? ".png" : ".webp");
 }

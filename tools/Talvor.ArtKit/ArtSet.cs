@@ -11,15 +11,15 @@ public static class ArtSet
     /// <summary>The families in the order they are drawn.</summary>
     public static IReadOnlyList<string> Families => [.. All.Select(p => p.Family).Distinct()];
 
-    public static IReadOnlyList<ArtPiece> All { get; } = [.. CardArt.Pieces(), .. Scenes.Pieces(), .. Figures.Pieces(), .. Emblems.Pieces()];
+    public static IReadOnlyList<ArtPiece> All { get; } = [.. CardArt.Pieces(), .. Scenes.Pieces(), .. Figures.Pieces(), .. Emblems.Pieces(), .. Frames.Pieces()];
 
-    /// <summary>The picture drawn and packed as WebP: the same bytes for the same piece on every run.</summary>
+    /// <summary>The picture drawn and packed as WebP (or PNG): the same bytes for the same piece on every run.</summary>
     public static byte[] Render(ArtPiece piece)
     {
         using var bitmap = Draw(piece);
         using var image = SKImage.FromBitmap(bitmap);
-        using var data = image.Encode(SKEncodedImageFormat.Webp, piece.Quality)
-            ?? throw new InvalidOperationException("the WebP encoder gave nothing for " + piece.Path);
+        using var data = image.Encode(piece.Png ? SKEncodedImageFormat.Png : SKEncodedImageFormat.Webp, piece.Png ? 100 : piece.Quality)
+            ?? throw new InvalidOperationException("the encoder gave nothing for " + piece.Path);
         return data.ToArray();
     }
 

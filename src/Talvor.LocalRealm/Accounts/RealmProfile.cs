@@ -18,6 +18,9 @@ public sealed class RealmProfile
 {
     public const string UnlockedFrameId = "frame-ember";
     public const string LockedFrameId = "frame-abyss";
+
+    /// <summary>Where the web host serves the pictures of the realm's avatar frames: this + id + ".png".</summary>
+    public const string FramePictures = "/cosmetics/avatar-frames/";
     public const string InviteUrl = "https://discord.gg/talvor-demo";
     public const int JoinBoosters = 2;
     public const int WeeklyBoosters = 6;
@@ -52,6 +55,8 @@ public sealed class RealmProfile
         server.On("PATCH", "users/me", Signed(Patch));
         server.On("PATCH", "users/me/username", Signed(Rename));
         server.On("GET", "users/me/avatar-options", Signed((_, email) => Reply.Data(AvatarOptions(email))));
+        // public and read only: the pictures of the realm's own frames, nothing else under that folder
+        server.OnTemplate("GET", FramePictures + "{file}", r => FramePicture(RealmServer.Segment(r, "file")));
         foreach (var route in UploadRoutes) server.On("POST", "uploads/" + route, Signed((r, _) => Upload(route, r)));
         server.On("POST", "auth/2fa/init", Signed((_, email) => TwoFactorInit(email)));
         server.On("POST", "auth/2fa/setup", Signed((r, email) => TwoFactorSwitch(r, email, on: true)));
@@ -150,6 +155,17 @@ public sealed class RealmProfile
         if (!accounts.Rename(email, name)) return Fail("Pseudo déjà utilisé", 409);
         var account = accounts.AccountObject(email);
         return Reply.Data(new { username = name, displayName = account["displayName"]?.GetValue<string>() });
+    }
+
+    static Reply FramePicture(string? file)
+    {
+        var id = file is { } f && f.EndsWith(".png", StringComparison.Ordinal) ? f[..^4] : null;
+        if (id is not (UnlockedFrameId or LockedFrameId)) return Reply.Json(new { message = "Not found", statusCode = 404 }, 404);
+        using var stream = typeof(RealmProfile).Assembly.GetManifestResourceStream("AvatarFrames." + id + ".png")
+            ?? throw new InvalidOperationException("the realm ships no picture for its frame " + id + ": draw it with tools/Talvor.ArtKit");
+        using var bytes = new MemoryStream();
+        stream.CopyTo(bytes);
+        return Reply.File(bytes.ToArray(), "image/png");
     }
 
     static object AvatarOptions(string email) => new

@@ -40,8 +40,12 @@ public static class DesignCopies
     /// <summary>What the names of the design's reference copies hold.</summary>
     public const string ReferenceMark = ".reference";
 
-    /// <summary>The duel plates' and hand cards' labels and the home's quest chip, the same in every language (the README quotes them).</summary>
-    public static readonly string[] FrenchLabels = ["ADVERSAIRE", "VOUS", "PV", "À FAIRE", "TERMINÉ"];
+    /// <summary>
+    /// The duel plates' and hand cards' labels, the home's quest chip and the profile statistics' mode names, the same in
+    /// every language (the README quotes them).
+    /// </summary>
+    public static readonly string[] FrenchLabels =
+        ["ADVERSAIRE", "VOUS", "PV", "À FAIRE", "TERMINÉ", "CLASSÉ", "CLASSÉ BLITZ", "CLASSÉ 2V2", "PARTIE LIBRE", "SCELLÉ", "DECK ALÉATOIRE"];
 
     /// <summary>Whether a staging ("NAME" or "NAME:MODE") is of a French screen and not one of its two-language states.</summary>
     public static bool IsFrenchScreen(string staging) =>
@@ -71,6 +75,9 @@ public static class DesignCopies
         FrenchLabels.Select(Bare).Contains(Bare(text));
 
     static string Bare(string text) => System.Text.RegularExpressions.Regex.Replace(text, @"<[^>]*>|[\d\s]", "");
+
+    /// <summary>The soul-file card's id line, written the same in every language as designed.</summary>
+    public static bool IsSoulIdLine(string text) => text.StartsWith("SOUL ID  ·  No. ", StringComparison.Ordinal);
 
     /// <summary>The placeholder account's user name and address (an offline profile), shown as they are.</summary>
     public static bool IsPlaceholderAccount(string text) =>

@@ -42,7 +42,8 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
             foreach (var text in texts)
                 if (LanguageWords.Foreign(text, english, AllowedNames.All) is { } why && !DesignCopies.IsFrenchByDesign(text) && !DesignCopies.IsMarketFrench(text) && !DesignCopies.IsAchievementsFrench(text) && !DesignCopies.IsPlaceholderAccount(text)
                     && !DesignCopies.IsDiagnostic(text) && !DesignCopies.IsRealmContent(text) && !DesignCopies.IsArcadeFrench(text, english) && !DesignCopies.IsLegalFrench(text)
-                    && !(language == HubLanguage.Fr && DesignCopies.IsInfoGameWords(text)))
+                    && !(language == HubLanguage.Fr && DesignCopies.IsInfoGameWords(text))
+                    && !DesignCopies.IsSoulIdLine(text))
                     found.Add(capture + ": \"" + text.ReplaceLineEndings(" ⏎ ") + "\" (" + why + ")");
             if (!pending.Contains(capture)) faults.AddRange(found);
             else if (found.Count == 0) cleared.Add(capture);

@@ -21,6 +21,12 @@ public sealed partial class HubShellController
             if (dialog.dismissable && !dialog.Closing) dialog.Close();
             return true;
         }
+        // the persona screen lies over every page: it goes before anything under it
+        if (HubPersonaScreen.Shown is { } persona)
+        {
+            persona.Close();
+            return true;
+        }
         if (HubPauseMenu.Current is { } pause)
         {
             pause.Close();

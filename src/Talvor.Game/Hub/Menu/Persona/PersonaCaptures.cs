@@ -1,0 +1,179 @@
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Shell;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Menu;
+
+/// <summary>The persona screen on sample profiles kept in memory, its pictures from the shipped art. Nothing inside the game calls these.</summary>
+public static class PersonaCaptures
+{
+    static readonly string[] Modes = { "own", "other", "private", "offline", "stats", "loading", "error", "narrow" };
+    static readonly string[] CardModes = { "banner", "avatar", "frame" };
+
+    [Capture("Hub.persona", Modes = new[] { "other", "private", "offline", "stats", "loading", "error", "narrow" },
+        About = "The signed-in sample player's own profile on its file: the soul-file card, eight tabs, the soul attributes' radar and bars, the league, six tiles, the wallet and the last fights; other: another player's public profile (three tabs, REPORT); private: that player's sealed file; offline: a guest's own profile built without the network; stats: the record by mode and the collection's figures; loading: the file being opened; error: a player who does not exist; narrow: rendered with --size 1280x820, the tabs wrapped into two rows and the small texts grown.")]
+    public static void Persona(string mode)
+    {
+        var m = ShellCaptures.Pick(mode, Modes, "Hub.persona");
+        if (m == "offline")
+        {
+            HubPersonaScreen.ProbeOpen(ShellCaptures.Open(null), null, HubProfileWindow.Offline(), 0);
+            return;
+        }
+        var shell = ShellCaptures.Open("PLAYER");
+        UseSampleArt();
+        switch (m)
+        {
+            case "other":
+                HubPersonaScreen.ProbeOpen(shell, "kaelen", Other(), 0);
+                break;
+            case "private":
+                var sealedFile = Other();
+                sealedFile.isPrivate = true;
+                HubPersonaScreen.ProbeOpen(shell, "kaelen", sealedFile, 0);
+                break;
+            case "stats":
+                var stats = HubPersonaScreen.ProbeOpen(shell, null, Own(), 0)!;
+                stats.ProbeStats(SampleModes(), SampleStats());
+                stats.ShowTab(3);
+                break;
+            case "loading":
+                HubPersonaScreen.ProbeOpen(shell, null, null, 0);
+                break;
+            case "error":
+                HubPersonaScreen.ProbeOpen(shell, "nobody", null, 0, HubLocale.T("Ce joueur n'existe pas.", "This player does not exist."));
+                break;
+            default:
+                HubPersonaScreen.ProbeOpen(shell, null, Own(), 0);
+                break;
+        }
+    }
+
+    [Capture("Hub.personaCard", Modes = new[] { "avatar", "frame" },
+        About = "The soul-file card of a player with a banner and no frame: the dimmed banner in the window, the round avatar at its top-left ringed in the accent; avatar: no banner nor frame, the avatar art filling the window; frame: no banner, a frame, both the window art and the framed round avatar.")]
+    public static void Card(string mode)
+    {
+        var m = ShellCaptures.Pick(mode, CardModes, "Hub.personaCard");
+        var shell = ShellCaptures.Open("PLAYER");
+        UseSampleArt();
+        var p = Other();
+        p.bannerUrl = m == "banner" ? BannerPath : null;
+        p.avatarFrameId = m == "frame" ? FrameId : null;
+        HubPersonaScreen.ProbeOpen(shell, "kaelen", p, 0);
+    }
+
+    const string BannerPath = "/uploads/banners/kaelen.webp";
+    const string AvatarPath = "/uploads/avatars/kaelen.webp";
+    const string FrameId = "frame-ember";
+
+    // the sample pictures: a scene for the banner, a card's art for the avatar, the realm's frame
+    static void UseSampleArt() => RemoteArt.Fetch = url => Task.FromResult(SampleArt(url));
+
+    static byte[]? SampleArt(string url)
+    {
+        var asset = url.EndsWith(BannerPath, StringComparison.Ordinal) ? "SceneArt/brannoch"
+            : url.EndsWith(AvatarPath, StringComparison.Ordinal) ? "CardArt/bragmor"
+            : url.EndsWith(HubPersonaScreen.FrameArt.PathOf(FrameId)!, StringComparison.Ordinal) ? "Realm/avatar-frames/" + FrameId
+            : null;
+        return asset != null && Resources.Find(asset, Resources.PictureExtensions) is { } file ? File.ReadAllBytes(file) : null;
+    }
+
+    static readonly DateTime Joined = new(2025, 3, 14, 12, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>The signed-in sample player's own overview.</summary>
+    public static ProfileDto Own()
+    {
+        var me = PlayerAccount.Me;
+        var p = new ProfileDto
+        {
+            isMe = true,
+            id = me?.id ?? "u-ysolde",
+            username = me?.username ?? "ysolde",
+            displayName = ShellCaptures.SampleDisplayName,
+            // the sample player writes in the run's language; the titles are French texts, worn only in a French run
+            camp = "pemburand",
+            profileTitle = HubSettings.Language == HubLanguage.Fr ? "Gardien du 11e" : null,
+            tagline = HubLocale.T("La marée ne recule jamais deux fois.", "The tide never turns back twice."),
+            profileAccent = "#ff7a1a",
+            avatarUrl = AvatarPath,
+            createdAt = Joined,
+            level = 27,
+            experience = 4120,
+            xpToNext = 6000,
+            rank = new ProfileRankDto { tier = "GOLD", division = 2, mmr = 1642, peakMmr = 1710, wins = 41, losses = 23, streak = 3 },
+            hasCollection = true,
+            uniqueCards = 214,
+            totalCards = 688,
+            favorites = 12,
+            hasAchievements = true,
+            achTotal = 40,
+            achUnlocked = 23,
+            achClaimable = 2,
+            friends = 18,
+            hasBattlePass = true,
+            bpLevel = 14,
+            bpPremium = true,
+            guild = new ProfileGuildDto { tag = "MRGL", name = HubLocale.T("Cendres d'Orvane", "Orvane Embers"), role = "OFFICER", level = 4 },
+            hasWallet = true,
+            gold = 12450,
+            orbs = 380,
+            gems = 45,
+        };
+        p.matches.AddRange(SampleFights(p.id!));
+        return p;
+    }
+
+    /// <summary>Another sample player's public profile.</summary>
+    public static ProfileDto Other()
+    {
+        var p = new ProfileDto
+        {
+            id = "u-kaelen",
+            username = "kaelen",
+            displayName = "Kaelen Drust",
+            camp = "murgle",
+            presenceStatus = "busy",
+            role = "PLAYER",
+            avatarUrl = AvatarPath,
+            createdAt = Joined.AddMonths(5),
+            level = 12,
+            experience = 1880,
+            xpToNext = 2400,
+            rank = new ProfileRankDto { tier = "SILVER", division = 4, mmr = 1180, peakMmr = 1240, wins = 4, losses = 3, streak = -2, isPlaced = false, placementGames = 7 },
+            hasCollection = true,
+            uniqueCards = 96,
+            totalCards = 240,
+            favorites = 3,
+        };
+        p.matches.AddRange(SampleFights(p.id!).Take(3));
+        return p;
+    }
+
+    static IEnumerable<ProfileMatchDto> SampleFights(string id)
+    {
+        var at = new DateTime(2026, 12, 28, 18, 0, 0, DateTimeKind.Utc);
+        ProfileMatchPlayerDto Me(bool? won, int? mmr) => new() { userId = id, isWinner = won, mmrChange = mmr };
+        ProfileMatchPlayerDto Foe(string name) => new() { userId = "u-" + name, user = new UserLiteDto { username = name, displayName = name } };
+        yield return new ProfileMatchDto { type = "RANKED", winnerId = id, endedAt = at, players = { Me(true, 18), Foe("Ilsa") } };
+        yield return new ProfileMatchDto { type = "AI", endedAt = at.AddDays(-1), players = { Me(false, null) } };
+        yield return new ProfileMatchDto { type = "CASUAL", endedAt = at.AddDays(-2), players = { Me(null, null), Foe("Orvyn") } };
+        yield return new ProfileMatchDto { type = "RANKED", endedAt = at.AddDays(-3), players = { Me(false, -15), Foe("Teskaroth") } };
+    }
+
+    static List<ModeStatDto> SampleModes() =>
+    [
+        new() { modeId = "ranked", wins = 41, losses = 23, mmr = 1642, winRate = 64.06f },
+        new() { modeId = "unranked", wins = 12, losses = 9, mmr = 1000, winRate = 57.14f },
+        new() { modeId = "draft", wins = 3, losses = 4, winRate = 42.86f },
+        new() { modeId = "tournament", wins = 5, losses = 1, mmr = 1500, winRate = 83.33f },
+    ];
+
+    static StatsDto SampleStats()
+    {
+        var s = new StatsDto { totalCards = 688, uniqueCards = 214, favorites = 12, decks = 7, matches = -1 };
+        s.byRarity.AddRange([("LEGENDARY", 9), ("COMMON", 120), ("RARE", 58), ("SUPER_RARE", 27)]);
+        return s;
+    }
+}
