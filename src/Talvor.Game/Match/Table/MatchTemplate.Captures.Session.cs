@@ -71,7 +71,7 @@ public sealed partial class MatchTemplate
 
     /// <summary>
     /// The engine's state after staged moves on a fresh deal: "reject" a play refused in combat, "attack" a play then
-    /// an attack, else a play; shown on the socket panel as "gs-" and the mode.
+    /// an attack, else a play; the socket panel's view of it, as "gs-" and the mode, goes to the log.
     /// </summary>
     public void ShowGameStateForCapture(string? mode)
     {
@@ -107,7 +107,7 @@ public sealed partial class MatchTemplate
             playmat?.ApplyFromGameState(engine.State);
             _engineState = engine.State?.Clone();
         }
-        ResolveSocketPanel()?.ShowForCapture(engine?.Socket, "gs-" + mode);
+        ResolveSocketPanel()?.LogForCapture(engine?.Socket, "gs-" + mode);
         SetHeader(MatchTitle());
     }
 
@@ -143,7 +143,7 @@ public sealed partial class MatchTemplate
             // the engine's refusal plays the table's feedback itself
             engine.Commit(action, out _, out _);
         }
-        ResolveSocketPanel()?.ShowForCapture(engine?.Socket, "reject-" + kind);
+        ResolveSocketPanel()?.LogForCapture(engine?.Socket, "reject-" + kind);
         Header("reject feedback", kind);
     }
 
@@ -229,7 +229,7 @@ public sealed partial class MatchTemplate
     }
 
     /// <summary>
-    /// A duel sound played in combat and named on the canvas: "block", "ability", "direct", else the hit. "mute" plays it
+    /// A duel sound played in combat and named in the log: "block", "ability", "direct", else the hit. "mute" plays it
     /// silenced and puts the stored volume back; any other mode raises an effect volume under 0.2 to 0.8.
     /// </summary>
     public void ShowSfxForCapture(string? mode)
@@ -241,7 +241,7 @@ public sealed partial class MatchTemplate
         if (mode == "mute") HubSettings.SfxVolume = 0f;
         else if (remembered < 0.2f) HubSettings.SfxVolume = 0.8f;
         HubSettings.ApplyAudio();
-        TalvorAudioManager.Ensure().ShowSfxForCapture(id, DuelCanvas());
+        TalvorAudioManager.Ensure().ShowSfxForCapture(id);
         // the stored volume comes back without being applied again
         if (mode == "mute")
         {
