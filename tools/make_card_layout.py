@@ -2,6 +2,10 @@
 """Writes assets/RedAzi/collection.json: the card templates the card view reads (a grid cell, a selected grid cell
 and the dossier card), each with its card subtree, in the interface kit's palette and fonts.
 
+The templates are written below as a tree of elements with style properties; the book holds them flattened in
+document order, each with its parent's index and its computed box style, font (inherited as a browser does),
+scale, effective opacity and text runs, every member present.
+
 Run from the repository root: python3 tools/make_card_layout.py
 """
 import json
@@ -128,21 +132,123 @@ def dossier(x, y, s):
     ])
 
 
+CLEAR = "rgba(0, 0, 0, 0)"
+
+
+def four(css):
+    p = [float(v[:-2]) if v.endswith("px") else float(v) for v in (css or "").split()]
+    if not p:
+        return [0.0, 0.0, 0.0, 0.0]
+    if len(p) == 1:
+        return [p[0]] * 4
+    if len(p) == 2:
+        return [p[0], p[1], p[0], p[1]]
+    if len(p) == 3:
+        return [p[0], p[1], p[2], p[1]]
+    return p[:4]
+
+
+def px(css, fallback):
+    try:
+        return float(css[:-2] if css.endswith("px") else css)
+    except (TypeError, ValueError):
+        return fallback
+
+
+def box(css):
+    def s(k, none=None):
+        v = css.get(k, "").strip()
+        return "" if v == none else v
+    bc = s("border-color") or CLEAR
+    return {
+        "bg": s("background-color") or CLEAR, "bgi": s("background-image", "none"), "bgSize": "auto",
+        "bgPos": "0% 0%", "bgRepeat": "repeat", "bw": four(s("border-width")), "bc": [bc] * 4,
+        "rad": four(s("border-radius")), "shadow": s("box-shadow", "none"), "filter": s("filter", "none"),
+        "blend": s("mix-blend-mode", "normal"), "clip": s("clip-path", "none"), "op": px(s("opacity"), 1.0),
+        "pad": four(s("padding")), "clipKids": False,
+    }
+
+
+def font(css, parent):
+    """The computed font: the parent's, with this element's own text properties over it."""
+    f = dict(parent) if parent else {
+        "fam": "", "css": "", "fs": 16.0, "fw": 400, "italic": False, "ls": 0.0, "lh": 19.2, "upper": False,
+        "align": "", "color": "rgb(255, 255, 255)", "shadow": "", "nowrap": False, "vertical": False,
+    }
+    if "font-family" in css:
+        f["fam"] = css["font-family"].split(",")[0].strip().strip("\"'")
+    if "font-weight" in css:
+        w = css["font-weight"]
+        f["fw"] = 700 if w == "bold" else 400 if w == "normal" else int(w)
+    if "font-style" in css:
+        f["italic"] = css["font-style"] == "italic"
+    sized = "font-size" in css
+    if sized:
+        f["fs"] = px(css["font-size"], f["fs"])
+    if "letter-spacing" in css:
+        ls = css["letter-spacing"]
+        f["ls"] = px(ls[:-2], 0.0) * f["fs"] if ls.endswith("em") else px(ls, 0.0)
+    if "line-height" in css:
+        lh = css["line-height"]
+        f["lh"] = f["fs"] * 1.2 if lh == "normal" else px(lh, f["lh"]) if lh.endswith("px") else px(lh, 1.2) * f["fs"]
+    elif sized:
+        f["lh"] = f["fs"] * 1.2
+    if "color" in css:
+        f["color"] = css["color"]
+    if "text-transform" in css:
+        f["upper"] = css["text-transform"] == "uppercase"
+    f["css"] = "%s %gpx %s" % (f["fw"], f["fs"], f["fam"])
+    return f
+
+
+def no_pseudo():
+    return {"has": False, "x": 0.0, "y": 0.0, "w": 0.0, "h": 0.0, "content": "", "st": box({}), "f": font({}, None)}
+
+
+def flatten(tree):
+    """The tree's elements in document order, in the book's form."""
+    nodes = []
+
+    def walk(n, parent, p):
+        css = n.get("style", {})
+        r = n["rect"]
+        st = box(css)
+        sc = n.get("scale", parent["sc"] if parent else 1.0)
+        out = {
+            "i": len(nodes), "p": p, "tag": n["tag"], "cls": n["class"], "x": r["x"], "y": r["y"], "w": r["w"], "h": r["h"],
+            "sc": sc, "effOp": round((parent["effOp"] if parent else 1.0) * st["op"], 6), "hidden": False, "st": st,
+            "f": font(css, parent["f"] if parent else None),
+            "texts": [{"s": n["text"], "x": r["x"], "y": r["y"], "w": r["w"], "h": r["h"], "lines": []}] if n.get("text") else [],
+            "img": n.get("src", ""), "natW": 0.0, "natH": 0.0, "fit": css.get("object-fit", ""), "pos": css.get("object-position", ""),
+            "svg": "", "svgTint": False, "placeholder": "", "phColor": "", "phSize": 0.0,
+            "before": no_pseudo(), "after": no_pseudo(),
+        }
+        nodes.append(out)
+        for c in n.get("children", []):
+            walk(c, out, out["i"])
+
+    walk(tree, None, -1)
+    return nodes
+
+
 def main():
     book = {
         "screen": "collection",
         "capturedAt": "generated",
         "url": "tools/make_card_layout.py",
-        "root": node("body", "sa-page", 0, 0, 1920, 1080, children=[
+        "nodes": flatten(node("body", "sa-page", 0, 0, 1920, 1080, children=[
             node("div", "sa-grid", 80, 160, 520, 340, children=[cell(100, 180, False), cell(360, 180, True)]),
             dossier(1100, 140, 1.8),
-        ]),
+        ])),
     }
     path = os.path.join(os.path.dirname(__file__), "..", "assets", "RedAzi", "collection.json")
     os.makedirs(os.path.dirname(path), exist_ok=True)
     with open(path, "w", encoding="utf-8") as f:
-        json.dump(book, f, ensure_ascii=False, indent=1)
-        f.write("\n")
+        # one node a line
+        head = {k: v for k, v in book.items() if k != "nodes"}
+        f.write(json.dumps(head, ensure_ascii=False)[:-1] + ', "nodes": [\n')
+        f.write(",\n".join(json.dumps(n, ensure_ascii=False) for n in book["nodes"]))
+        f.write("\n]}\n")
 
 
 if __name__ == "__main__":

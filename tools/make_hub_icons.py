@@ -411,6 +411,198 @@ def radial(colour):
     return wash
 
 
+# ---- the game menu's entries: white marks, tinted by their section ----
+
+
+def mark(d):
+    return WHITE + (cover(d),)
+
+
+def star_d(px, py, cx, cy, outer, inner, n=5):
+    """Signed distance (approximate) to an n-pointed star pointing up."""
+    a = math.atan2(px - cx, cy - py)
+    r = math.hypot(px - cx, py - cy)
+    k = math.pi / n
+    t = (a % (2 * k)) / k
+    t = t if t <= 1 else 2 - t
+    edge = inner + (outer - inner) * (1 - t)
+    return (r - edge) * 0.6
+
+
+def a_arcade(px, py):
+    # a game pad: its body with two grips, the cross at the left and two buttons at the right cut out
+    body = min(box(px, py, 32, 30, 24, 11, 9), circle(px, py, 16, 40, 9), circle(px, py, 48, 40, 9))
+    cross = min(box(px, py, 19, 31, 6.5, 2.2), box(px, py, 19, 31, 2.2, 6.5))
+    buttons = min(circle(px, py, 42, 27, 3), circle(px, py, 48, 33, 3))
+    return mark(max(body, -cross, -buttons))
+
+
+def a_histoire(px, py):
+    # an open book: two pages rising from the spine, lines of text cut in them
+    left = max(box(px, py, 19, 32, 13, 15, 2), (py - 44) - (32 - px) * 0.12)
+    right = max(box(px, py, 45, 32, 13, 15, 2), (py - 44) - (px - 32) * 0.12)
+    pages = max(min(left, right), -(abs(px - 32) - 1.5))
+    lines = min(box(px, py, x, y, 8, 0.9) for x in (19, 45) for y in (25, 31, 37))
+    return mark(max(pages, -lines))
+
+
+def a_tournois(px, py):
+    # a bracket: four entries joined in pairs, then to the final, a star at the winner's end
+    ends = min(seg(px, py, 8, y, 20, y) for y in (14, 26, 38, 50))
+    joins = min(seg(px, py, 20, 14, 20, 26), seg(px, py, 20, 38, 20, 50), seg(px, py, 20, 20, 32, 20), seg(px, py, 20, 44, 32, 44),
+                seg(px, py, 32, 20, 32, 44), seg(px, py, 32, 32, 42, 32))
+    star = star_d(px, py, 50, 32, 10, 4.2)
+    return mark(min(min(ends, joins) - 2.2, star))
+
+
+def a_passe(px, py):
+    # a ticket with notched sides and a star punched through
+    ticket = max(box(px, py, 32, 32, 25, 16, 3), -circle(px, py, 7, 32, 5), -circle(px, py, 57, 32, 5))
+    return mark(max(ticket, -star_d(px, py, 32, 32, 10, 4.2)))
+
+
+def a_quetes(px, py):
+    # a map pin: a drop with a round hole
+    head = circle(px, py, 32, 24, 15)
+    tip = max(abs(px - 32) - (56 - py) * 0.42, py - 56, 28 - py)
+    return mark(max(min(head, tip), -circle(px, py, 32, 24, 6)))
+
+
+def a_succes(px, py):
+    # a medal on a folded ribbon, a star in its face
+    ribbon = min(seg(px, py, 22, 6, 30, 28), seg(px, py, 42, 6, 34, 28)) - 4.5
+    disc = circle(px, py, 32, 40, 16)
+    ring = abs(circle(px, py, 32, 40, 12.5)) - 1.1
+    d = min(max(ribbon, -(disc - 2.5)), max(disc, -ring, -star_d(px, py, 32, 40.5, 8, 3.4)))
+    return mark(d)
+
+
+def a_avent(px, py):
+    # a gift: the box and its lid, a ribbon down the middle and a bow on top
+    lid = box(px, py, 32, 25, 22, 5, 1.5)
+    boxy = box(px, py, 32, 43, 19, 13, 1.5)
+    gap = min(abs(px - 32) - 2.5, abs(py - 31.5) - 1.2)
+    bow = min(circle(px, py, 25, 14, 5.5), circle(px, py, 39, 14, 5.5))
+    bow = max(bow, -min(circle(px, py, 25, 14, 2.2), circle(px, py, 39, 14, 2.2)))
+    return mark(min(max(min(lid, boxy), -gap), bow))
+
+
+def a_classement(px, py):
+    # a podium of three steps, the middle one highest, a star over it
+    steps = min(box(px, py, 14, 46, 9, 10, 1), box(px, py, 32, 40, 9, 16, 1), box(px, py, 50, 50, 9, 6, 1))
+    gaps = min(abs(px - 23), abs(px - 41)) - 0.8
+    return mark(min(max(steps, -gaps), star_d(px, py, 32, 13, 9, 3.8)))
+
+
+def card(px, py, cx, cy, rot, hw=10.5, hh=15.5):
+    c, s = math.cos(rot), math.sin(rot)
+    qx, qy = (px - cx) * c + (py - cy) * s, -(px - cx) * s + (py - cy) * c
+    return box(qx, qy, 0, 0, hw, hh, 2.5)
+
+
+def a_collection(px, py):
+    # an album: a two-by-two grid of cards in a frame
+    frame = abs(box(px, py, 32, 32, 25, 25, 4)) - 1.6
+    cards = min(box(px, py, x, y, 8.5, 9.5, 1.6) for x in (22, 42) for y in (21, 43))
+    return mark(min(frame, cards))
+
+
+def a_decks(px, py):
+    # a deck: the top card whole, two edges of the cards below showing at its side
+    top = card(px, py, 28, 34, 0)
+    under = max(card(px, py, 34, 30, 0), -(top - 2))
+    lower = max(card(px, py, 40, 26, 0), -(card(px, py, 34, 30, 0) - 2))
+    a = max(cover(top), cover(under) * 0.75, cover(lower) * 0.5)
+    return WHITE + (a,)
+
+
+def a_forge(px, py):
+    # an anvil on its foot, a hammer raised above it
+    face = box(px, py, 34, 34, 18, 4, 1)
+    horn = max(box(px, py, 11, 33, 7, 3), (py - 31) - (px - 4) * 0.35)
+    waist = box(px, py, 34, 43, 8, 6)
+    foot = box(px, py, 34, 52, 15, 3, 1)
+    head = box(px, py, 40, 13, 9, 4.5, 1)
+    handle = seg(px, py, 40, 16, 26, 26) - 2.2
+    return mark(min(face, horn, waist, foot, head, handle))
+
+
+def a_sac(px, py):
+    # a pouch tied at the neck, its flaps above the cord
+    belly = circle(px, py, 32, 40, 17)
+    neck = box(px, py, 32, 22, 7, 5, 2)
+    flaps = min(circle(px, py, 25, 15, 5), circle(px, py, 39, 15, 5))
+    cord = abs(py - 26) - 1.4
+    return mark(max(min(belly, neck, flaps), -max(cord, abs(px - 32) - 12)))
+
+
+def a_boutique(px, py):
+    # a stall: a scalloped awning over a counter with a door
+    awning = min(max(box(px, py, 32, 15, 25, 5), py - 20), min(circle(px, py, x, 20, 5) for x in (12, 22, 32, 42, 52)))
+    stall = box(px, py, 32, 41, 21, 14, 1)
+    door = box(px, py, 32, 46, 5, 9.5, 1)
+    return mark(min(awning, max(stall, -door, -(abs(py - 27) - 1.2))))
+
+
+def a_marche(px, py):
+    # a balance: the post on its foot, the beam and two hanging pans
+    post = min(seg(px, py, 32, 10, 32, 50) - 2.2, box(px, py, 32, 53, 12, 2.5, 1), circle(px, py, 32, 9, 3))
+    beam = seg(px, py, 12, 16, 52, 16) - 2
+    strings = min(seg(px, py, 12, 16, 5, 36), seg(px, py, 12, 16, 19, 36), seg(px, py, 52, 16, 45, 36), seg(px, py, 52, 16, 59, 36)) - 0.9
+    pans = min(max(circle(px, py, 12, 30, 9), 36 - py, py - 40), max(circle(px, py, 52, 30, 9), 36 - py, py - 40))
+    return mark(min(post, beam, strings, pans))
+
+
+def a_partenaires(px, py):
+    # two rings linked: the left passes over the right at the top, under it at the bottom
+    left = abs(circle(px, py, 24, 32, 13)) - 3
+    right = abs(circle(px, py, 40, 32, 13)) - 3
+    if py < 32:
+        d = min(left, max(right, -(left - 2)))
+    else:
+        d = min(right, max(left, -(right - 2)))
+    return mark(d)
+
+
+def a_parrainage(px, py):
+    # a person with a plus at the shoulder: someone brought in
+    body = person(px, py, 26, 22, 1.25)
+    plus = min(box(px, py, 49, 38, 9, 2.6, 1), box(px, py, 49, 38, 2.6, 9, 1))
+    return mark(min(max(body, -(plus - 3)), plus))
+
+
+def a_news(px, py):
+    # a folded news sheet: a headline block, a picture and columns of lines
+    sheet = box(px, py, 32, 33, 22, 20, 3)
+    title = box(px, py, 32, 20, 15, 2.8, 1)
+    picture = box(px, py, 22, 35, 7, 7, 1)
+    lines = min(box(px, py, 42, y, 7, 1, 0.5) for y in (30, 35, 40))
+    foot = box(px, py, 32, 47, 15, 1, 0.5)
+    return mark(max(sheet, -min(title, picture, lines, foot)))
+
+
+def a_star(px, py):
+    # a five-pointed star in a thin ring
+    ring = abs(circle(px, py, 32, 33, 26)) - 1.6
+    return mark(min(ring, star_d(px, py, 32, 34, 19, 8)))
+
+
+def a_support(px, py):
+    # a headset: the band over the head, two ear cups and the microphone arm
+    band = max(abs(circle(px, py, 32, 32, 20)) - 2.6, py - 32)
+    cups = min(box(px, py, 13, 36, 5, 9, 3), box(px, py, 51, 36, 5, 9, 3))
+    arm = min(max(abs(circle(px, py, 32, 38, 19)) - 1.6, 42 - py, px - 40), circle(px, py, 36, 56, 3.6))
+    return mark(min(band, cups, arm))
+
+
+def admin_key(px, py):
+    # a key: the bow with its hole, the shaft and two bits
+    bow = max(circle(px, py, 20, 22, 13), -circle(px, py, 20, 22, 5))
+    shaft = seg(px, py, 27, 29, 52, 54) - 3.2
+    bits = min(seg(px, py, 42, 44, 47, 39), seg(px, py, 48, 50, 53, 45)) - 2.6
+    return mark(min(bow, shaft, bits))
+
+
 ICONS = {
     "sys-settings": gear,
     "sys-bell": bell,
@@ -444,6 +636,31 @@ ICONS = {
     "squad-banner": squad_banner,
     "wash-prem-radial": radial((1.0, 0.78, 0.36)),
     "wash-free-radial": radial((0.45, 0.8, 1.0)),
+    # the game menu's entries
+    "a-combat": swords,
+    "a-arcade": a_arcade,
+    "a-histoire": a_histoire,
+    "a-tournois": a_tournois,
+    "a-passe": a_passe,
+    "a-quetes": a_quetes,
+    "a-succes": a_succes,
+    "a-boosters": boosters,
+    "a-avent": a_avent,
+    "a-classement": a_classement,
+    "a-collection": a_collection,
+    "a-decks": a_decks,
+    "a-forge": a_forge,
+    "a-sac": a_sac,
+    "a-boutique": a_boutique,
+    "a-marche": a_marche,
+    "a-guildes": nav_guilde,
+    "a-amis": friends_group,
+    "a-partenaires": a_partenaires,
+    "a-parrainage": a_parrainage,
+    "a-news": a_news,
+    "a-star": a_star,
+    "a-support": a_support,
+    "admin-key": admin_key,
 }
 
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using static Talvor.LocalRealm.RealmLanguage;
 
 namespace Talvor.LocalRealm;
 
@@ -12,11 +13,11 @@ public sealed partial class RealmRoutes
     public const int MaxChatLength = 500;
 
     /// <summary>The achievements the realm counts: what it counts, the target and the gold it gives once.</summary>
-    public static readonly (string Id, string Name, string Description, string Counts, int Target, int Gold)[] Achievements =
+    public static readonly (string Id, Bilingual Name, Bilingual Description, string Counts, int Target, int Gold)[] Achievements =
     [
-        ("a-first-duel", "Premier duel", "Jouer un duel", "played", 1, 50),
-        ("a-ten-wins", "Dix victoires", "Remporter 10 duels", "won", 10, 300),
-        ("a-collector", "Collectionneur", "Posséder 20 cartes différentes", "cards", 20, 200),
+        ("a-first-duel", new("Premier duel", "First duel"), new("Jouer un duel", "Play a duel"), "played", 1, 50),
+        ("a-ten-wins", new("Dix victoires", "Ten wins"), new("Remporter 10 duels", "Win 10 duels"), "won", 10, 300),
+        ("a-collector", new("Collectionneur", "Collector"), new("Posséder 20 cartes différentes", "Own 20 different cards"), "cards", 20, 200),
     ];
 
     void InstallExtras()
@@ -27,7 +28,7 @@ public sealed partial class RealmRoutes
 
         server.On("GET", "achievements", r => Signed(r, w => Paged(r, AchievementList(w).Select(a => (JsonNode)a.Json).ToList())));
         server.OnTemplate("POST", "achievements/{id}/claim", r => Signed(r, w =>
-            ClaimAchievement(w, RealmServer.Segment(r, "id")) ? Reply.Json(new { ok = true }) : Fail(409, "Achievement not claimable")));
+            ClaimAchievement(w, RealmServer.Segment(r, "id")) ? Reply.Json(new { ok = true }) : Fail(409, T("Succès pas encore réclamable", "Achievement not claimable"))));
         server.On("POST", "achievements/claim-all", r => Signed(r, w =>
             Reply.Data(new { claimed = AchievementList(w).Where(a => a.Claimable).Count(a => ClaimAchievement(w, a.Id)) })));
         server.On("POST", "achievements/sync", r => Signed(r, _ => Reply.Json(new { ok = true })));
@@ -42,42 +43,42 @@ public sealed partial class RealmRoutes
 
         // Services the local realm does not run: empty lists, or a refusal that says so.
         server.On("GET", "content-posts", r => Paged(r, []));
-        server.OnTemplate("GET", "content-posts/{slug}", _ => Fail(404, "Post not found"));
+        server.OnTemplate("GET", "content-posts/{slug}", _ => Fail(404, T("Article introuvable", "Post not found")));
         var calendar = new JsonObject { ["event"] = new JsonObject { ["year"] = DateTime.UtcNow.Year, ["currentDay"] = 0, ["closed"] = true }, ["openedCount"] = 0, ["days"] = new JsonArray() };
         server.On("GET", "advent/status", r => Signed(r, _ => Reply.Data(calendar.DeepClone())));
         server.On("GET", "advent/calendar", _ => Reply.Data(calendar.DeepClone()));
-        server.OnTemplate("POST", "advent/{day}/open", r => Signed(r, _ => Fail(409, "The calendar is closed")));
+        server.OnTemplate("POST", "advent/{day}/open", r => Signed(r, _ => Fail(409, T("Le calendrier est fermé", "The calendar is closed"))));
         server.On("GET", "auth/linked-accounts", r => Signed(r, _ => Reply.Data(new JsonArray())));
-        server.OnTemplate("DELETE", "auth/linked-accounts/{provider}", r => Signed(r, _ => Fail(404, "No linked account")));
-        server.On("GET", "auth/discord/link-url", r => Signed(r, _ => Fail(503, "Discord is not available on the local realm")));
+        server.OnTemplate("DELETE", "auth/linked-accounts/{provider}", r => Signed(r, _ => Fail(404, T("Aucun compte lié", "No linked account"))));
+        server.On("GET", "auth/discord/link-url", r => Signed(r, _ => Fail(503, T("Discord n'est pas disponible sur le royaume local", "Discord is not available on the local realm"))));
         server.On("GET", "gameplay/duo", r => Signed(r, _ => Reply.Data(null)));
         server.On("DELETE", "gameplay/duo", r => Signed(r, _ => Reply.Json(new { ok = true })));
         foreach (var step in new[] { "invite", "accept", "decline", "deck", "queue" })
-            server.On("POST", "gameplay/duo/" + step, r => Signed(r, _ => Fail(409, "2v2 squads are not available on the local realm")));
+            server.On("POST", "gameplay/duo/" + step, r => Signed(r, _ => Fail(409, T("Les équipes 2v2 ne sont pas disponibles sur le royaume local", "2v2 squads are not available on the local realm"))));
 
         // The records kept one route each answer for themselves; any other id is not found. These stand only where no
         // route of the template stands yet, and the duels' routes replace them.
-        NotFound("Auction not found", ("GET", "auctions/{id}"), ("DELETE", "auctions/{id}"), ("POST", "auctions/{id}/bid"), ("POST", "auctions/{id}/buyout"));
-        NotFound("Listing not found", ("DELETE", "marketplace/listings/{id}"), ("POST", "marketplace/listings/{id}/buy"));
-        NotFound("Card not found", ("GET", "cards/{id}"), ("DELETE", "cards/workshop/{id}"), ("PATCH", "cards/workshop/{id}"),
+        NotFound(("Enchère introuvable", "Auction not found"), ("GET", "auctions/{id}"), ("DELETE", "auctions/{id}"), ("POST", "auctions/{id}/bid"), ("POST", "auctions/{id}/buyout"));
+        NotFound(("Annonce introuvable", "Listing not found"), ("DELETE", "marketplace/listings/{id}"), ("POST", "marketplace/listings/{id}/buy"));
+        NotFound(("Carte introuvable", "Card not found"), ("GET", "cards/{id}"), ("DELETE", "cards/workshop/{id}"), ("PATCH", "cards/workshop/{id}"),
             ("POST", "cards/workshop/{id}/regenerate"), ("POST", "cards/workshop/{id}/share"), ("POST", "cards/workshop/{id}/submit"), ("POST", "cards/workshop/{id}/unshare"));
-        NotFound("Match not found", ("GET", "gameplay/matches/{id}"), ("GET", "gameplay/matches/{id}/spectate"), ("POST", "gameplay/matches/{id}/action"),
+        NotFound(("Duel introuvable", "Match not found"), ("GET", "gameplay/matches/{id}"), ("GET", "gameplay/matches/{id}/spectate"), ("POST", "gameplay/matches/{id}/action"),
             ("POST", "gameplay/matches/{id}/prep-deck"), ("POST", "gameplay/matches/{id}/surrender"), ("GET", "chat/matches/{id}/channel"));
-        NotFound("Partner not found", ("GET", "partners/{slug}"), ("GET", "partners/{slug}/me"), ("GET", "partners/{slug}/ranking/leaderboard"),
+        NotFound(("Partenaire introuvable", "Partner not found"), ("GET", "partners/{slug}"), ("GET", "partners/{slug}/me"), ("GET", "partners/{slug}/ranking/leaderboard"),
             ("GET", "partners/{slug}/ranking/me"), ("POST", "partners/{slug}/claim"), ("POST", "partners/{slug}/join"), ("DELETE", "partners/{slug}/leave"));
-        NotFound("Tournament not found", ("GET", "tournaments/{id}/bracket"), ("GET", "tournaments/{id}/my-registration"), ("POST", "tournaments/{id}/register"));
-        NotFound("Ticket not found", ("GET", "support/tickets/{id}"), ("POST", "support/tickets/{id}/replies"));
-        NotFound("Trade not found", ("POST", "trades/{id}/{action}"));
-        NotFound("Season not found", ("POST", "ranking/seasons/{id}/claim-reward"));
-        NotFound("Offer not found", ("POST", "shop/card-offers/{id}/purchase"));
-        NotFound("Tier not found", ("POST", "battle-pass/claim/{id}"));
-        NotFound("Quest not found", ("POST", "velmarquine/quests/{slug}/complete"));
-        NotFound("Unknown referral code", ("GET", "referral/validate/{code}"));
+        NotFound(("Tournoi introuvable", "Tournament not found"), ("GET", "tournaments/{id}/bracket"), ("GET", "tournaments/{id}/my-registration"), ("POST", "tournaments/{id}/register"));
+        NotFound(("Ticket introuvable", "Ticket not found"), ("GET", "support/tickets/{id}"), ("POST", "support/tickets/{id}/replies"));
+        NotFound(("Échange introuvable", "Trade not found"), ("POST", "trades/{id}/{action}"));
+        NotFound(("Saison introuvable", "Season not found"), ("POST", "ranking/seasons/{id}/claim-reward"));
+        NotFound(("Offre introuvable", "Offer not found"), ("POST", "shop/card-offers/{id}/purchase"));
+        NotFound(("Palier introuvable", "Tier not found"), ("POST", "battle-pass/claim/{id}"));
+        NotFound(("Quête introuvable", "Quest not found"), ("POST", "velmarquine/quests/{slug}/complete"));
+        NotFound(("Code de parrainage inconnu", "Unknown referral code"), ("GET", "referral/validate/{code}"));
     }
 
-    void NotFound(string message, params (string Method, string Template)[] routes)
+    void NotFound((string Fr, string En) message, params (string Method, string Template)[] routes)
     {
-        foreach (var (method, template) in routes) server.OnTemplate(method, template, _ => Fail(404, message), replace: false);
+        foreach (var (method, template) in routes) server.OnTemplate(method, template, _ => Fail(404, T(message.Fr, message.En)), replace: false);
     }
 
     Reply Overview(RealmWallet w)
@@ -181,8 +182,8 @@ public sealed partial class RealmRoutes
             list.Add(new AchievementState(a.Id, unlocked, claimed, new JsonObject
             {
                 ["id"] = a.Id,
-                ["name"] = a.Name,
-                ["description"] = a.Description,
+                ["name"] = a.Name.Text,
+                ["description"] = a.Description.Text,
                 ["category"] = "GENERAL",
                 ["rewards"] = new JsonObject { ["gold"] = a.Gold },
                 ["progress"] = new JsonObject
@@ -219,7 +220,7 @@ public sealed partial class RealmRoutes
     // A page of a channel's lines, oldest first, with the cursor of the page before it while older lines remain.
     Reply ChatLines(RealmWallet w, string channel, int limit, string? cursor)
     {
-        if (!MayUse(channel, w.AccountId, w)) return Fail(404, "Channel not found");
+        if (!MayUse(channel, w.AccountId, w)) return Fail(404, T("Salon introuvable", "Channel not found"));
         var before = CursorLine(cursor) ?? long.MaxValue;
         var rows = RealmStore.Rows(w.Connection!, w.Transaction,
             "SELECT m.id, m.account_id, a.username, m.content, m.sent_at FROM chat_messages m JOIN accounts a ON a.id = m.account_id "
@@ -252,9 +253,9 @@ public sealed partial class RealmRoutes
     {
         var channel = RealmAccounts.Text(body, "channelId");
         var content = RealmAccounts.Text(body, "content").Trim();
-        if (channel.Length == 0 || content.Length == 0) return Fail(400, "channelId and content are required");
-        if (content.Length > MaxChatLength) return Fail(400, "Message too long");
-        if (!MayUse(channel, w.AccountId, w)) return Fail(404, "Channel not found");
+        if (channel.Length == 0 || content.Length == 0) return Fail(400, T("channelId et content sont requis", "channelId and content are required"));
+        if (content.Length > MaxChatLength) return Fail(400, T("Message trop long", "Message too long"));
+        if (!MayUse(channel, w.AccountId, w)) return Fail(404, T("Salon introuvable", "Channel not found"));
         RealmStore.Exec(w.Connection!, w.Transaction, "INSERT INTO chat_messages (channel, account_id, content, sent_at) VALUES ($c, $a, $t, $at)",
             ("$c", channel), ("$a", w.AccountId), ("$t", content), ("$at", DateTime.UtcNow.ToString("O")));
         return Reply.Data(new JsonObject { ["channelId"] = channel, ["content"] = content }, 201);
@@ -274,7 +275,7 @@ public sealed partial class RealmRoutes
     static Reply Cast(RealmWallet w)
     {
         var next = CastsToday(w) + 1;
-        if (next > FishingCasts) return Fail(429, "No casts left today");
+        if (next > FishingCasts) return Fail(429, T("Plus de lancers aujourd'hui", "No casts left today"));
         RealmDaily.Claim(w, "fishing:" + next.ToString(CultureInfo.InvariantCulture), RealmRules.Day(DateTime.UtcNow));
         w.Gold += FishingGold;
         var status = FishingStatus(w);

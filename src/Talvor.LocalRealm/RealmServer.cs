@@ -212,7 +212,8 @@ public sealed class RealmServer : IAsyncDisposable
     }
 
     // Reads the request as sent (the raw target below "/api/v1/", the body up to its cap) into the record every
-    // handler sees, lets the seam answer it first, and hands it to the endpoint the routing chose, if it is a route.
+    // handler sees, takes the language it is answered in, lets the seam answer it first, and hands it to the endpoint
+    // the routing chose, if it is a route.
     async Task Receive(HttpContext context, RequestDelegate next)
     {
         var raw = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? context.Request.Path.ToString();
@@ -233,6 +234,7 @@ public sealed class RealmServer : IAsyncDisposable
         foreach (var h in context.Request.Headers) headers[h.Key] = h.Value.ToString();
 
         var request = new RecordedRequest(context.Request.Method, path, query, headers, body) { RawBody = received };
+        RealmLanguage.Use(RealmLanguage.Of(request.Header(RealmLanguage.Header)));
         var reply = Seam?.Invoke(request);
         if (reply == null && context.GetEndpoint()?.Metadata.GetMetadata<RealmEndpoint>() == null) reply = NoRoute(request);
         if (reply != null)

@@ -33,7 +33,8 @@ public sealed class HubWalkByPointer : IDisposable
             Assert.True(control != null, "no control on screen for the step \"" + step.Name + "\" after " + string.Join(", ", visited));
             var (x, y) = Xdotool.ScreenPoint(control);
             Xdotool.Run("mousemove", x, y, "click", "1");
-            Frames(6);
+            // a tab chosen in the menu shows at once; the menu's drawer then slides out for a fifth of a second
+            Frames(step.Lands is null ? 6 : 16);
             var menu = GameObject.FindAnywhere(HubShellController.MenuOverlayName, includeInactive: true);
             if (step.Lands is not { } tab)
             {

@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Talvor.Window.Tests;
 
-/// <summary>The game run as "--capture Match.table" in a real window: the duel table with both sides' seats, the hand and the energy meter.</summary>
+/// <summary>The game run as "--capture Match.table" in a real window: the skinned duel table with both sides' seats, the hand and the energy meter.</summary>
 public class MatchTableCapture
 {
     [WindowFact]
@@ -26,8 +26,9 @@ public class MatchTableCapture
                 Assert.True(Count(picture, top, bottom, Cyan) > 3000, "too few tank chips between " + top + " and " + bottom);
             Assert.True(Count(picture, 640, 760, Red) > 1500, "too few damage chips");
 
-            // The energy meter's lit orbs stand under its counter; the hand's dark cards stand at the bottom centre.
-            Assert.True(Count(picture, 820, 860, Cyan, 40, 320) > 400, "no lit orbs under the energy counter");
+            // On the skinned table the energy meter's lit orbs stand under its counter on the player's plate; the hand's
+            // dark cards stand at the bottom centre.
+            Assert.True(Count(picture, 950, 985, Cyan, 20, 320) > 400, "no lit orbs under the energy counter");
             Assert.True(Count(picture, 940, 1060, c => c.R < 30 && c.G < 30 && c.B < 40) > 20000, "no hand cards");
         }
         finally

@@ -18,10 +18,11 @@ namespace Talvor.Window.Tests;
 /// reward claimed, the lobby's starter kit on the training page, FIGHT, and the duel's first turn offered. Then the
 /// game is closed and started again on the same folder: signed in again, the wallet in the top bar, the collection's
 /// count and the lobby's decks what the realm's store holds, and the first-run tour (the entry's offer once the day's
-/// reward is taken) skipped; started once more, the tour stays away.
+/// reward is taken) skipped; started once more, the tour stays away. And a new account's whole training duel, played
+/// by the mouse to its result window.
 /// </summary>
 [Collection(RuntimeStateCollection.Name)]
-public sealed class NewPlayerRoad : LocalBackendWindow
+public sealed partial class NewPlayerRoad : LocalBackendWindow
 {
     const string Email = "lark@talvor.test";
     const string Username = "Lark_3";
@@ -46,16 +47,18 @@ public sealed class NewPlayerRoad : LocalBackendWindow
     }
 
     [XdotoolFact]
-    public void A_new_account_reaches_its_first_duel_and_finds_its_wallet_cards_and_deck_again_after_a_restart()
+    public void A_new_account_reaches_its_first_duel_and_finds_its_wallet_cards_and_deck_again_after_a_restart() => Walk(Road);
+
+    // A walk on the display; the duel's live connection and the account of the test are not left to the next ones.
+    static void Walk(Action walk)
     {
         Assert.True(XServer.Display != null, "no display: " + XServer.Problem);
         try
         {
-            Road();
+            walk();
         }
         finally
         {
-            // the duel's live connection and the account of this test are not left to the next ones
             ForgetRun();
         }
     }

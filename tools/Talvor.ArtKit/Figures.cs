@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Talvor.ArtKit;
 
 /// <summary>
-/// The people of the hub on a clear ground: the home's and the lobby's heroes ("HubWeb/heroes/"), the boosters'
+/// The people of the hub on a clear ground: the home's, the lobby's and the quiz's heroes ("HubWeb/heroes/"), the boosters'
 /// keepers ("HubWeb/boosters/") and the workshop's host ("HubWeb/atelier/"). Each a half-length figure in its
 /// faction's colours with its emblem, drawn at the box its screen gives it.
 /// </summary>
@@ -53,6 +53,8 @@ public static class Figures
         ("HubWeb/heroes/fenwold", "Brelam", Role.King, HeroWidth, HeroHeight, "Fenwold, holder of the plateau's league"),
         ("HubWeb/heroes/grolmek", "Gorvend", Role.Guardian, HeroWidth, HeroHeight, "Holven Grolmek, warden of the eleventh circle"),
         ("HubWeb/heroes/dabrost", "Murgle", Role.Stalker, HeroWidth, HeroHeight, "Grumel Dabrost, vice-warden of the sixth circle"),
+        // the quiz's master in the home's intro box, drawn at the size that box shows him
+        ("HubWeb/heroes/gorrimund", "Pemburand", Role.Scholar, 380, 660, "Gorrimund Tesselbar, master of the Brevain school, a book under his arm"),
         // the keepers of the boosters and the host of the workshop
         ("HubWeb/boosters/nevradin", "Pemburand", Role.Lancer, 432, 864, "Nevradin, the keeper of the boosters, lance upright"),
         ("HubWeb/boosters/lurvan", "Pemburand", Role.Guardian, 680, 940, "Lurvan, the keeper of the counter, shield raised"),

@@ -67,12 +67,18 @@ public static class Scenes
         ("cindermoor", "Cindermoor: the ember moor of the story's first arc", new Place(Palette.Gorvend, Terrain.Forge, false)),
     ];
 
-    /// <summary>The shop's banner of each booster set ("Banners/booster-" + set), in its pack's colours.</summary>
+    /// <summary>The shop's banner of each booster set ("Banners/booster-" + set), in its pack's colours, and the game menu's mode banners ("Banners/mode-" + mode).</summary>
     static readonly (string Key, string About, Place Place)[] Banners =
     [
         ("booster-ss01", "the first set's banner: the ember forges under an orange sky", new Place(Palette.Gorvend, Terrain.Forge, false)),
         ("booster-ss02", "the second set's banner: teal dunes in the tide's light", new Place(Palette.Pemburand.WithSky(new SKColor(0x04, 0x22, 0x20), new SKColor(0x4F, 0xC8, 0xB0), new SKColor(0xE8, 0xFF, 0xF6)), Terrain.Dunes, false)),
         ("booster-ss03", "the third set's banner: blue cliffs under a storm of light", new Place(Palette.Brelam.WithSky(new SKColor(0x06, 0x10, 0x30), new SKColor(0x5A, 0xA9, 0xFF), new SKColor(0xE8, 0xF2, 0xFF)), Terrain.Cliffs, false)),
+        // the game menu's hero tiles, one per mode
+        ("mode-combat-libre", "the battle tile's banner: the arena's ember plain under a blue dusk", new Place(Palette.Gorvend.WithSky(new SKColor(0x08, 0x12, 0x2A), new SKColor(0x40, 0x7A, 0xC8), new SKColor(0xFF, 0xC8, 0x80)), Terrain.Dunes, false)),
+        ("mode-arcade", "the arcade tile's banner: a lantern-lit fair town at night", new Place(Night(Palette.Murgle), Terrain.Citadel, true)),
+        ("mode-quiz", "the quiz tile's banner: the archives' hall of shafts of light", new Place(Warm(Palette.Neutral), Terrain.Hall, false)),
+        ("mode-histoire", "the story tile's banner: the guardians' peaks at first light", new Place(Warm(Palette.Pemburand), Terrain.Peaks, false)),
+        ("mode-classe", "the tourneys tile's banner: the ranked cliffs under a red sky", new Place(Palette.Brelam, Terrain.Cliffs, false)),
     ];
 
     /// <summary>The soft copies of Pelworth behind the headers: blur radius by name.</summary>

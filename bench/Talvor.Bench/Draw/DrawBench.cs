@@ -17,7 +17,7 @@ namespace Talvor.Bench;
 /// </summary>
 public static class DrawBench
 {
-    public const string Usage = "draw [--rounds N] [--frames N] [--size WxH]: the interface's frame against raylib's immediate calls (run under xvfb-run -a -s \"-screen 0 1920x1080x24\")";
+    public const string Usage = "draw [--rounds N] [--frames N] [--size WxH]: the interface's frame against raylib's immediate calls, then the box painter (run under xvfb-run -a -s \"-screen 0 1920x1080x24\")";
 
     public const int Rounded = 1000;
     public const int Gradients = 1000;
@@ -97,6 +97,7 @@ public static class DrawBench
         Console.WriteLine("direct calls,  median of rounds: " + dc.ToString("0.00", inv) + " ms  (rounds: " + string.Join(", ", direct.Select(v => v.ToString("0.00", inv))) + ")");
         Console.WriteLine("ratio runtime / direct: " + (rt / dc).ToString("0.00", inv) + "  (per round: " + string.Join(", ", runtime.Zip(direct, (a, b) => (a / b).ToString("0.00", inv))) + ")");
         Console.WriteLine("runtime draw calls per frame: " + backend.DrawCallsLastFrame + ", quads: " + backend.QuadsLastFrame);
+        FidPaintBench.Run(rounds);
         return 0;
     }
 
@@ -220,7 +221,7 @@ public static class DrawBench
         return times;
     }
 
-    static double Median(IReadOnlyList<double> values)
+    internal static double Median(IReadOnlyList<double> values)
     {
         var sorted = values.Order().ToList();
         var mid = sorted.Count / 2;

@@ -44,10 +44,14 @@ public static class UiAmbient
         return hidden;
     }
 
-    /// <summary>Whether an active, fully opaque graphic drawn after <paramref name="t"/> covers its whole rect on screen.</summary>
+    /// <summary>
+    /// Whether an active, fully opaque graphic drawn after <paramref name="t"/> covers its whole rect on screen, or a
+    /// registered full-screen backdrop (<see cref="UiCover"/>) is drawn after it.
+    /// </summary>
     public static bool IsCovered(RectTransform t)
     {
         if (!t.GameObject.ActiveInHierarchy) return false;
+        if (UiCover.IsCovered(t.GameObject)) return true;
         var area = t.GetScreenBounds();
         if (area.Width <= 0f || area.Height <= 0f) return false;
         // what is drawn later in the same tree: the later siblings of the object and of each of its ancestors

@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using static Talvor.LocalRealm.RealmLanguage;
 
 namespace Talvor.LocalRealm;
 
@@ -209,29 +210,29 @@ public sealed class RealmAccounts
         server.On("POST", "auth/logout", Logout);
         server.On("GET", "users/me", Me);
         // The realm sends no mail, so it gives out no reset or verification link: no token is one it made.
-        server.On("POST", "auth/password/forgot", _ => Reply.Json(new { message = "The local realm sends no e-mail", statusCode = 409 }, 409));
+        server.On("POST", "auth/password/forgot", _ => Reply.Json(new { message = T("Le royaume local n'envoie aucun e-mail", "The local realm sends no e-mail"), statusCode = 409 }, 409));
         server.On("POST", "auth/password/reset", _ => Reply.Json(new { message = "Invalid or expired token", statusCode = 400 }, 400));
         server.On("POST", "auth/email/verify", _ => Reply.Json(new { message = "Invalid or expired token", statusCode = 400 }, 400));
     }
 
-    // The hub home's scenes: one of the game's own pictures and one from elsewhere (a night theme for Halloween).
+    // The hub home's scenes, in the caller's language: one of the game's own pictures and one from elsewhere (a night theme for Halloween).
     static object[] HubScenes(bool halloween) => new object[]
     {
         new
         {
             id = halloween ? "morthal-night" : "pelworth",
             bg = halloween ? "/hub/bg/bg-morthal.webp" : "/hub/bg/bg-pelworth.webp?v=3",
-            name = halloween ? "Morthal, nuit des ombres" : "Pelworth",
-            place = halloween ? "Empire Brelam" : "Royaume du jour",
+            name = halloween ? T("Morthal, nuit des ombres", "Morthal, night of shadows") : "Pelworth",
+            place = halloween ? T("Empire Brelam", "Brelam Empire") : T("Royaume du jour", "Kingdom of Day"),
             accent = halloween ? "#FF7A1A" : "#FF994D",
-            hero = new { name = halloween ? "Teskaroth" : "Tamsel Wuxalen", role = "Roi Brelam", src = "/hub/heroes/teskaroth.webp", ar = 0.84, quotes = new[] { "Tout revient à moi." } },
+            hero = new { name = halloween ? "Teskaroth" : "Tamsel Wuxalen", role = T("Roi Brelam", "Brelam King"), src = "/hub/heroes/teskaroth.webp", ar = 0.84, quotes = new[] { T("Tout revient à moi.", "Everything comes back to me.") } },
         },
         new
         {
             id = "guest-dunes",
             bg = "https://cdn.example/scenes/dunes.jpg",
             name = "Dunes",
-            hero = new { name = "Fennick Alvadore", src = "https://cdn.example/heroes/fennick.png", tags = new[] { "Ex-gardien" } },
+            hero = new { name = "Fennick Alvadore", src = "https://cdn.example/heroes/fennick.png", tags = new[] { T("Ex-gardien", "Former warden") } },
         },
     };
 
@@ -243,7 +244,7 @@ public sealed class RealmAccounts
         var account = FindAccount(email);
         // The published accounts of a file made on the loopback do not sign in on a realm that listens beyond it.
         if (account == null || account.Guest || (!demoAccounts && IsPublished(account.Email)) || !RealmPasswords.Verify(password, account.PasswordHash))
-            return Reply.Json(new { message = "Invalid credentials", statusCode = 401 }, 401);
+            return Reply.Json(new { message = T("Identifiants incorrects", "Invalid credentials"), statusCode = 401 }, 401);
         if (account.TwoFactor)
         {
             var challenge = "ch-" + Token(16);
@@ -266,16 +267,16 @@ public sealed class RealmAccounts
             if (!challenges.TryGetValue(id, out challenge) || challenge.Until < DateTimeOffset.UtcNow)
             {
                 challenges.Remove(id);
-                return Reply.Json(new { message = "2FA challenge expired", statusCode = 400 }, 400);
+                return Reply.Json(new { message = T("La demande de code a expiré : reconnecte-toi", "2FA challenge expired"), statusCode = 400 }, 400);
             }
         if (!SecondFactorMatches(challenge.Email, Text(body, "code")))
         {
             lock (gate)
                 if (++challenge.Wrong >= ChallengeTries) challenges.Remove(id);
-            return Reply.Json(new { message = "Invalid 2FA code", statusCode = 400 }, 400);
+            return Reply.Json(new { message = T("Code de double authentification incorrect", "Invalid 2FA code"), statusCode = 400 }, 400);
         }
         lock (gate)
-            if (!challenges.Remove(id)) return Reply.Json(new { message = "2FA challenge expired", statusCode = 400 }, 400);
+            if (!challenges.Remove(id)) return Reply.Json(new { message = T("La demande de code a expiré : reconnecte-toi", "2FA challenge expired"), statusCode = 400 }, 400);
         return Tokens(challenge.AccountId);
     }
 
@@ -299,6 +300,7 @@ public sealed class RealmAccounts
         var email = Text(body, "email").Trim();
         var username = Text(body, "username").Trim();
         var password = Text(body, "password");
+        // The registration form words these refusals itself and knows them by these texts, so they stay as they are.
         if (email.Length == 0 || email.Length > 254 || !email.Contains('@') || username.Length == 0 || username.Length > 32 || password.Length < 8)
             return Reply.Json(new { message = new[] { "email, username and a password of 8 characters or more are required" }, statusCode = 400 }, 400);
         if (FindAccount(email) != null) return Reply.Json(new { message = "Email already in use", statusCode = 409 }, 409);

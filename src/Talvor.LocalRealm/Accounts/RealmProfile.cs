@@ -4,6 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.WebUtilities;
 using Microsoft.Net.Http.Headers;
+using static Talvor.LocalRealm.RealmLanguage;
 
 namespace Talvor.LocalRealm;
 
@@ -100,7 +101,7 @@ public sealed class RealmProfile
 
     Reply Patch(RecordedRequest r, string email)
     {
-        if (Body(r) is not { } body) return Fail("Corps de requête invalide", 400);
+        if (Body(r) is not { } body) return Fail(T("Corps de requête invalide", "Invalid request body"), 400);
         var change = new JsonObject();
         foreach (var key in PatchableTexts)
         {
@@ -110,18 +111,18 @@ public sealed class RealmProfile
                 change[key] = null;
                 continue;
             }
-            if (value is not JsonValue v || !v.TryGetValue(out string? text)) return Fail(key + " must be a string", 400);
+            if (value is not JsonValue v || !v.TryGetValue(out string? text)) return Fail(T(key + " doit être un texte", key + " must be a string"), 400);
             change[key] = text;
         }
         if (change["avatarFrameId"]?.GetValue<string>() is { } frame && frame != UnlockedFrameId)
             return frame == LockedFrameId ? Fail("Cadre non débloqué", 403) : Fail("Cadre avatar inconnu", 404);
-        if (change["locale"]?.GetValue<string>() is { } locale && locale is not ("fr" or "en")) return Fail("locale must be fr or en", 400);
+        if (change["locale"]?.GetValue<string>() is { } locale && locale is not ("fr" or "en")) return Fail(T("locale doit valoir fr ou en", "locale must be fr or en"), 400);
         if (body["settings"] is JsonObject settings)
         {
             var switches = new JsonObject();
             foreach (var (name, on) in settings)
             {
-                if (on is not JsonValue flag || !flag.TryGetValue(out bool value)) return Fail("settings." + name + " must be a boolean", 400);
+                if (on is not JsonValue flag || !flag.TryGetValue(out bool value)) return Fail(T("settings." + name + " doit valoir vrai ou faux", "settings." + name + " must be a boolean"), 400);
                 switches[name] = value;
             }
             change["settings"] = switches;
@@ -145,7 +146,7 @@ public sealed class RealmProfile
     {
         var name = Text(Body(r), "username");
         if (name.Length is < 3 or > 32 || !name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-'))
-            return Fail("Pseudo invalide : 3 à 32 lettres, chiffres, _ ou -", 400);
+            return Fail(T("Pseudo invalide : 3 à 32 lettres, chiffres, _ ou -", "Invalid username: 3 to 32 letters, digits, _ or -"), 400);
         if (!accounts.Rename(email, name)) return Fail("Pseudo déjà utilisé", 409);
         var account = accounts.AccountObject(email);
         return Reply.Data(new { username = name, displayName = account["displayName"]?.GetValue<string>() });
@@ -174,9 +175,9 @@ public sealed class RealmProfile
     {
         var type = r.Header("Content-Type") ?? "";
         if (!MediaTypeHeaderValue.TryParse(type, out var media) || !media.MediaType.Equals("multipart/form-data", StringComparison.OrdinalIgnoreCase))
-            return Fail("multipart/form-data expected", 400);
+            return Fail(T("Envoi multipart/form-data attendu", "multipart/form-data expected"), 400);
         var boundary = HeaderUtilities.RemoveQuotes(media.Boundary).Value;
-        if (string.IsNullOrEmpty(boundary)) return Fail("multipart boundary missing", 400);
+        if (string.IsNullOrEmpty(boundary)) return Fail(T("Séparateur multipart manquant", "multipart boundary missing"), 400);
 
         RealmUpload? file = null;
         var reader = new MultipartReader(boundary, new MemoryStream(r.RawBody));
@@ -195,9 +196,9 @@ public sealed class RealmProfile
         }
         catch (IOException)
         {
-            return Fail("unreadable multipart body", 400);
+            return Fail(T("Envoi multipart illisible", "unreadable multipart body"), 400);
         }
-        if (file == null) return Fail("Fichier manquant", 400);
+        if (file == null) return Fail(T("Fichier manquant", "File missing"), 400);
         if (file.Length > UploadLimitBytes) return Fail("File too large", 413);
         var name = route + "-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)) + Path.GetExtension(file.FileName).ToLowerInvariant();
         return Reply.Data(new { url = "https://cdn.talvor.test/uploads/" + name });
@@ -266,12 +267,12 @@ public sealed class RealmProfile
     static Reply ClaimWeekly(RecordedRequest r, RealmWallet w)
     {
         var chosen = new List<int>();
-        if (Body(r)?["boosterTypeIds"] is not JsonArray ids || ids.Count == 0) return Fail("boosterTypeIds must list at least one booster type", 400);
+        if (Body(r)?["boosterTypeIds"] is not JsonArray ids || ids.Count == 0) return Fail(T("boosterTypeIds doit nommer au moins un type de booster", "boosterTypeIds must list at least one booster type"), 400);
         foreach (var id in ids)
         {
             var text = id is JsonValue v && v.TryGetValue(out string? s) ? s : null;
             var type = Array.FindIndex(BoosterTypes, t => t.Id == text);
-            if (type < 0) return Fail("Type de booster inconnu", 400);
+            if (type < 0) return Fail(T("Type de booster inconnu", "Unknown booster type"), 400);
             chosen.Add(type);
         }
         if (!RealmDaily.Claim(w, WeeklyClaim, RealmRules.Week(DateTime.UtcNow))) return Fail("Récompense déjà réclamée", 409);
@@ -282,6 +283,7 @@ public sealed class RealmProfile
 
     static object Booster((string Id, string Name, string Set) type) => new { boosterTypeId = type.Id, name = type.Name, setName = type.Set };
 
+    // Refusals in the caller's language, except those the game knows by their words and words itself: they stay as written.
     static Reply Fail(string message, int status) => Reply.Json(new { message, statusCode = status }, status);
 
     static JsonObject? Body(RecordedRequest r) => RealmAccounts.Body(r);

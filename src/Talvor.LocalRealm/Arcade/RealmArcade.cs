@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using static Talvor.LocalRealm.RealmLanguage;
 using static Talvor.LocalRealm.RealmSocial;
 
 namespace Talvor.LocalRealm;
@@ -29,25 +30,25 @@ public sealed class RealmArcade
     /// <summary>How many applied batches the status remembers; older ones fall out of the receipt window.</summary>
     const int Remembered = 8;
 
-    static readonly (int Level, long Energy, string Name, long Power, int Gold, int Orbs)[] Stages =
+    static readonly (int Level, long Energy, Bilingual Name, long Power, int Gold, int Orbs)[] Stages =
     [
-        (0, 0, "Âme naissante", 1, 0, 0),
-        (1, 100, "Étincelle spirituelle", 2, 50, 0),
-        (2, 1000, "Lame éveillée", 3, 150, 1),
-        (3, 5000, "Résonance", 4, 300, 2),
+        (0, 0, new("Âme naissante", "Newborn soul"), 1, 0, 0),
+        (1, 100, new("Étincelle spirituelle", "Spirit spark"), 2, 50, 0),
+        (2, 1000, new("Lame éveillée", "Awakened blade"), 3, 150, 1),
+        (3, 5000, new("Résonance", "Resonance"), 4, 300, 2),
     ];
 
-    static readonly (string Slug, string Name, int X, int Y, string[] Paths, string[] Needs, string Quest, int Gold, int Orbs, int Xp)[] Zones =
+    static readonly (string Slug, Bilingual Name, int X, int Y, string[] Paths, string[] Needs, string Quest, int Gold, int Orbs, int Xp)[] Zones =
     [
-        ("plaza", "La Place", 50, 72, ["circle-1", "circle-6", "east-gate"], [], "plaza-welcome", 80, 3, 25),
-        ("circle-1", "Cercle I", 28, 48, ["plaza", "archives", "sky-spire"], [], "cir1-briefing", 100, 0, 40),
-        ("circle-6", "Cercle VI", 72, 48, ["plaza", "training-grounds", "dawn-sanctum"], [], "cir6-training", 0, 6, 35),
-        ("east-gate", "La Porte", 88, 68, ["plaza", "mist-marsh"], [], "gate-patrol", 90, 0, 30),
-        ("mist-marsh", "Le Marais", 92, 38, ["east-gate"], ["east-gate"], "marsh-lanterns", 120, 4, 50),
-        ("training-grounds", "La Lande", 78, 22, ["circle-6"], [], "training-duel", 70, 0, 45),
-        ("archives", "Les Rayonnages", 18, 28, ["circle-1"], ["circle-1"], "archives-lore", 0, 8, 55),
-        ("sky-spire", "La Flèche", 32, 14, ["circle-1"], ["circle-1", "training-grounds"], "spire-ascent", 150, 10, 80),
-        ("dawn-sanctum", "Le Sanctuaire", 58, 8, ["circle-6", "sky-spire"], ["sky-spire"], "sanctum-vigil", 200, 15, 100),
+        ("plaza", new("La Place", "The Square"), 50, 72, ["circle-1", "circle-6", "east-gate"], [], "plaza-welcome", 80, 3, 25),
+        ("circle-1", new("Cercle I", "Circle I"), 28, 48, ["plaza", "archives", "sky-spire"], [], "cir1-briefing", 100, 0, 40),
+        ("circle-6", new("Cercle VI", "Circle VI"), 72, 48, ["plaza", "training-grounds", "dawn-sanctum"], [], "cir6-training", 0, 6, 35),
+        ("east-gate", new("La Porte", "The Gate"), 88, 68, ["plaza", "mist-marsh"], [], "gate-patrol", 90, 0, 30),
+        ("mist-marsh", new("Le Marais", "The Marsh"), 92, 38, ["east-gate"], ["east-gate"], "marsh-lanterns", 120, 4, 50),
+        ("training-grounds", new("La Lande", "The Heath"), 78, 22, ["circle-6"], [], "training-duel", 70, 0, 45),
+        ("archives", new("Les Rayonnages", "The Stacks"), 18, 28, ["circle-1"], ["circle-1"], "archives-lore", 0, 8, 55),
+        ("sky-spire", new("La Flèche", "The Spire"), 32, 14, ["circle-1"], ["circle-1", "training-grounds"], "spire-ascent", 150, 10, 80),
+        ("dawn-sanctum", new("Le Sanctuaire", "The Sanctum"), 58, 8, ["circle-6", "sky-spire"], ["sky-spire"], "sanctum-vigil", 200, 15, 100),
     ];
 
     readonly RealmAccounts demo;
@@ -110,13 +111,13 @@ public sealed class RealmArcade
         var expected = Number(body, "expectedSequence");
         var clicks = Number(body, "clicks");
         var epoch = body?["captureEpoch"];
-        if (requestId.Length == 0) return Reply.Json(new { message = "requestId is required" }, 400);
+        if (requestId.Length == 0) return Reply.Json(new { message = T("requestId est requis", "requestId is required") }, 400);
         var c = Load<Clicker>(wallet, "clicker");
         // A batch sent again is answered without being applied twice.
         if (c.Applied.Contains(requestId)) return Reply.Data(Status(c, batch: (requestId, [])));
-        if (epoch != null && RealmAccounts.Text(body, "captureEpoch") != CaptureEpoch) return Reply.Json(new { message = "Capture epoch changed" }, 409);
-        if (expected != c.Sequence) return Reply.Json(new { message = "Sequence mismatch", sequence = c.Sequence }, 409);
-        if (clicks is < 1 or > MaxBatch) return Reply.Json(new { message = "clicks must be between 1 and " + MaxBatch }, 400);
+        if (epoch != null && RealmAccounts.Text(body, "captureEpoch") != CaptureEpoch) return Reply.Json(new { message = T("La période de capture a changé", "Capture epoch changed") }, 409);
+        if (expected != c.Sequence) return Reply.Json(new { message = T("Séquence décalée", "Sequence mismatch"), sequence = c.Sequence }, 409);
+        if (clicks is < 1 or > MaxBatch) return Reply.Json(new { message = T("clicks va de 1 à " + MaxBatch, "clicks must be between 1 and " + MaxBatch) }, 400);
 
         c.Energy += clicks * Stages[StageIndex(c.Energy)].Power;
         c.TotalClicks += clicks;
@@ -167,11 +168,11 @@ public sealed class RealmArcade
         return status;
     }
 
-    static JsonObject Stage((int Level, long Energy, string Name, long Power, int Gold, int Orbs) s) => new()
+    static JsonObject Stage((int Level, long Energy, Bilingual Name, long Power, int Gold, int Orbs) s) => new()
     {
         ["level"] = s.Level,
         ["energy"] = s.Energy,
-        ["name"] = s.Name,
+        ["name"] = s.Name.Text,
         ["power"] = s.Power,
         ["autoPerSecond"] = 4 + s.Level,
         ["gold"] = s.Gold,
@@ -193,7 +194,7 @@ public sealed class RealmArcade
     {
         var season = QueryText(r, "seasonId");
         if (season.Length == 0) season = SeasonId;
-        if (season is not (SeasonId or PastSeasonId)) return Reply.Json(new { message = "Season not found" }, 404);
+        if (season is not (SeasonId or PastSeasonId)) return Reply.Json(new { message = T("Saison introuvable", "Season not found") }, 404);
         var page = Math.Max(0, QueryInt(r, "page", 0));
         var active = season == SeasonId;
         var me = demo.AccountById(w.AccountId);
@@ -235,8 +236,8 @@ public sealed class RealmArcade
     }
 
     static JsonObject Season(string id) => id == SeasonId
-        ? new JsonObject { ["id"] = id, ["number"] = 2, ["name"] = "Saison des Braises", ["isActive"] = true, ["endDate"] = "2027-01-31T23:00:00Z" }
-        : new JsonObject { ["id"] = id, ["number"] = 1, ["name"] = "Saison des Cendres", ["isActive"] = false, ["endDate"] = "2026-11-30T23:00:00Z" };
+        ? new JsonObject { ["id"] = id, ["number"] = 2, ["name"] = T("Saison des Braises", "Season of Embers"), ["isActive"] = true, ["endDate"] = "2027-01-31T23:00:00Z" }
+        : new JsonObject { ["id"] = id, ["number"] = 1, ["name"] = T("Saison des Cendres", "Season of Ashes"), ["isActive"] = false, ["endDate"] = "2026-11-30T23:00:00Z" };
 
     static JsonObject MapState(Journey j)
     {
@@ -245,7 +246,7 @@ public sealed class RealmArcade
             zones.Add(new JsonObject
             {
                 ["slug"] = z.Slug,
-                ["name"] = z.Name,
+                ["name"] = z.Name.Text,
                 ["x"] = z.X,
                 ["y"] = z.Y,
                 ["connections"] = new JsonArray(z.Paths.Select(p => (JsonNode)JsonValue.Create(p)).ToArray()),
@@ -255,7 +256,7 @@ public sealed class RealmArcade
                 ["quests"] = new JsonArray(new JsonObject
                 {
                     ["slug"] = z.Quest,
-                    ["title"] = "Quête de " + z.Name,
+                    ["title"] = T("Quête de " + z.Name.Fr, "Quest of " + z.Name.En),
                     ["gold"] = z.Gold,
                     ["spiritOrbs"] = z.Orbs,
                     ["xp"] = z.Xp,
@@ -281,10 +282,10 @@ public sealed class RealmArcade
     {
         var j = Load<Journey>(w, "journey");
         var target = Array.FindIndex(Zones, z => z.Slug == to);
-        if (target < 0) return Reply.Json(new { message = "Zone not found" }, 404);
-        if (to == j.Current) return Reply.Json(new { message = "Already in this zone" }, 400);
-        if (!Zones.First(z => z.Slug == j.Current).Paths.Contains(to)) return Reply.Json(new { message = "No path to this zone" }, 400);
-        if (!Unlocked(j, Zones[target].Needs)) return Reply.Json(new { message = "Zone locked" }, 403);
+        if (target < 0) return Reply.Json(new { message = T("Zone introuvable", "Zone not found") }, 404);
+        if (to == j.Current) return Reply.Json(new { message = T("Tu es déjà dans cette zone", "Already in this zone") }, 400);
+        if (!Zones.First(z => z.Slug == j.Current).Paths.Contains(to)) return Reply.Json(new { message = T("Aucun chemin vers cette zone", "No path to this zone") }, 400);
+        if (!Unlocked(j, Zones[target].Needs)) return Reply.Json(new { message = T("Zone verrouillée", "Zone locked") }, 403);
         j.Current = to;
         j.Visited.Add(to);
         Save(w, "journey", j);
@@ -295,8 +296,8 @@ public sealed class RealmArcade
     {
         var j = Load<Journey>(wallet, "journey");
         var zone = Zones.First(z => z.Quest == quest);
-        if (j.Done.Contains(quest)) return Reply.Json(new { message = "Quest already completed" }, 409);
-        if (zone.Slug != j.Current) return Reply.Json(new { message = "Quest not available here" }, 409);
+        if (j.Done.Contains(quest)) return Reply.Json(new { message = T("Quête déjà accomplie", "Quest already completed") }, 409);
+        if (zone.Slug != j.Current) return Reply.Json(new { message = T("Quête indisponible ici", "Quest not available here") }, 409);
         j.Done.Add(quest);
         wallet.Gold += zone.Gold;
         wallet.SpiritOrbs += zone.Orbs;
@@ -306,7 +307,7 @@ public sealed class RealmArcade
 
     static Reply SetAvatar(RealmWallet w, string cardId)
     {
-        if (cardId.Length == 0) return Reply.Json(new { message = "cardId is required" }, 400);
+        if (cardId.Length == 0) return Reply.Json(new { message = T("cardId est requis", "cardId is required") }, 400);
         var j = Load<Journey>(w, "journey");
         j.AvatarCardId = cardId;
         Save(w, "journey", j);

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using static Talvor.LocalRealm.RealmLanguage;
 
 namespace Talvor.LocalRealm;
 
@@ -13,7 +14,9 @@ public sealed partial class RealmRoutes
     public const int MaxLegendary = 40;
     public const int MaxDecks = 50;
     public const int MaxDeckName = 40;
-    public const string StarterDeckName = "Deck de départ";
+
+    /// <summary>The starter deck's name, in the language of the call that makes it; the deck is the player's from then on.</summary>
+    public static readonly Bilingual StarterDeckName = new("Deck de départ", "Starter deck");
 
     /// <summary>Pieces one dismantled copy gives, and pieces times the level a level-up costs, per rarity rank.</summary>
     static int YieldOf(string rarity) => 5 * (RealmCards.Rank(rarity) + 1);
@@ -81,9 +84,9 @@ public sealed partial class RealmRoutes
         }));
         // No coin event and no season compensation run on the local realm.
         server.On("GET", "boosters/pemburand-coin", r => Signed(r, _ => Reply.Data(new { active = false, boosters = 0, orbs = 0 })));
-        server.On("POST", "boosters/pemburand-coin/claim", r => Signed(r, _ => Fail(404, "No coin event is running")));
+        server.On("POST", "boosters/pemburand-coin/claim", r => Signed(r, _ => Fail(404, T("Aucun événement de pièces en cours", "No coin event is running"))));
         server.On("GET", "boosters/season-compensation", r => Signed(r, _ => Reply.Data(new { eligible = false, quantity = 0, boosters = new JsonArray() })));
-        server.On("POST", "boosters/season-compensation/claim", r => Signed(r, _ => Fail(404, "No compensation to claim")));
+        server.On("POST", "boosters/season-compensation/claim", r => Signed(r, _ => Fail(404, T("Aucune compensation à réclamer", "No compensation to claim"))));
     }
 
     static Reply BoosterTypes(RealmWallet? w) =>
@@ -169,9 +172,9 @@ public sealed partial class RealmRoutes
     // Only spare copies are dismantled: the last copy of a card stays.
     static Reply Dismantle(RealmWallet w, string? cardId, int quantity)
     {
-        if (RealmCards.Find(cardId) is not { } card) return Fail(404, "Card not found");
+        if (RealmCards.Find(cardId) is not { } card) return Fail(404, T("Carte introuvable", "Card not found"));
         var (have, _) = Copies(w, card.Id);
-        if (quantity < 1 || quantity > have - 1) return Fail(400, "Only spare copies can be dismantled");
+        if (quantity < 1 || quantity > have - 1) return Fail(400, T("Seuls les exemplaires en double se démontent", "Only spare copies can be dismantled"));
         RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE collection SET quantity = quantity - $q WHERE account_id = $a AND card_id = $c",
             ("$q", quantity), ("$a", w.AccountId), ("$c", card.Id));
         var gained = quantity * YieldOf(card.Rarity);
@@ -200,8 +203,8 @@ public sealed partial class RealmRoutes
 
     static Reply LevelUp(RealmWallet w, string? cardId)
     {
-        if (RealmCards.Find(cardId) is not { } card) return Fail(404, "Card not found");
-        if (!TryLevel(w, card, out _)) return Fail(400, "Not enough duplicates or pieces");
+        if (RealmCards.Find(cardId) is not { } card) return Fail(404, T("Carte introuvable", "Card not found"));
+        if (!TryLevel(w, card, out _)) return Fail(400, T("Pas assez de doubles ou de fragments", "Not enough duplicates or pieces"));
         var (quantity, level) = Copies(w, card.Id);
         return Reply.Data(new { cardId = card.Id, level, quantity });
     }
@@ -234,16 +237,16 @@ public sealed partial class RealmRoutes
 
     static Reply Favorite(RealmWallet w, string? cardId)
     {
-        if (RealmCards.Find(cardId) is not { } card) return Fail(404, "Card not found");
+        if (RealmCards.Find(cardId) is not { } card) return Fail(404, T("Carte introuvable", "Card not found"));
         var changed = RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE collection SET favorite = 1 - favorite WHERE account_id = $a AND card_id = $c",
             ("$a", w.AccountId), ("$c", card.Id));
-        if (changed == 0) return Fail(404, "Card not owned");
+        if (changed == 0) return Fail(404, T("Carte non possédée", "Card not owned"));
         var on = Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT favorite FROM collection WHERE account_id = $a AND card_id = $c",
             ("$a", w.AccountId), ("$c", card.Id))) != 0;
         return Reply.Data(new { favorited = on });
     }
 
-    static Reply DeckNotFound() => Fail(404, "Deck not found");
+    static Reply DeckNotFound() => Fail(404, T("Deck introuvable", "Deck not found"));
 
     List<JsonObject> Decks(RealmWallet w) =>
         RealmStore.Rows<(string, string, string)>(w.Connection!, w.Transaction, "SELECT id, name, cards FROM decks WHERE account_id = $a ORDER BY updated_at, id",
@@ -293,13 +296,13 @@ public sealed partial class RealmRoutes
     {
         var errors = new List<string>();
         var total = entries.Sum(e => e.Quantity);
-        if (total < MinCards) errors.Add("Le deck doit contenir au moins " + MinCards + " cartes.");
-        if (total > MaxCards) errors.Add("Le deck contient plus de " + MaxCards + " cartes.");
+        if (total < MinCards) errors.Add(T("Le deck doit contenir au moins " + MinCards + " cartes.", "The deck needs at least " + MinCards + " cards."));
+        if (total > MaxCards) errors.Add(T("Le deck contient plus de " + MaxCards + " cartes.", "The deck holds more than " + MaxCards + " cards."));
         var owned = RealmCards.Owned(store, w.AccountId);
         foreach (var (cardId, quantity) in entries)
         {
-            if (quantity > MaxCopies) errors.Add("Au plus " + MaxCopies + " exemplaires par carte.");
-            if (owned.GetValueOrDefault(cardId) < quantity) errors.Add("Carte non possédée en nombre suffisant : " + cardId + ".");
+            if (quantity > MaxCopies) errors.Add(T("Au plus " + MaxCopies + " exemplaires par carte.", "At most " + MaxCopies + " copies of a card."));
+            if (owned.GetValueOrDefault(cardId) < quantity) errors.Add(T("Carte non possédée en nombre suffisant : " + cardId + ".", "Card not owned in that number: " + cardId + "."));
         }
         return errors.Distinct().ToList();
     }
@@ -308,7 +311,7 @@ public sealed partial class RealmRoutes
     {
         var name = RealmAccounts.Text(body, "name").Trim();
         if (name.Length == 0) name = "Nouveau deck";
-        if (name.Length > MaxDeckName) return Fail(400, "name must be at most " + MaxDeckName + " characters");
+        if (name.Length > MaxDeckName) return Fail(400, T("Le nom fait au plus " + MaxDeckName + " caractères", "name must be at most " + MaxDeckName + " characters"));
         var entries = new List<(string CardId, int Quantity)>();
         if (body?["cards"] is JsonArray cards)
         {
@@ -316,18 +319,18 @@ public sealed partial class RealmRoutes
             {
                 var cardId = RealmAccounts.Text(e, "cardId");
                 var quantity = e["quantity"] is JsonValue v && v.TryGetValue(out int q) ? q : 0;
-                if (RealmCards.Find(cardId) == null) return Fail(400, "Unknown card " + cardId);
-                if (quantity < 1 || quantity > MaxCards) return Fail(400, "quantity must be 1 to " + MaxCards);
+                if (RealmCards.Find(cardId) == null) return Fail(400, T("Carte inconnue " + cardId, "Unknown card " + cardId));
+                if (quantity < 1 || quantity > MaxCards) return Fail(400, T("La quantité va de 1 à " + MaxCards, "quantity must be 1 to " + MaxCards));
                 entries.Add((cardId, quantity));
             }
         }
-        if (entries.Count > MaxCards) return Fail(400, "too many entries");
+        if (entries.Count > MaxCards) return Fail(400, T("trop d'entrées", "too many entries"));
         var text = JsonSerializer.Serialize(entries.Select(e => new { cardId = e.CardId, quantity = e.Quantity }));
         var now = DateTime.UtcNow.ToString("O");
         if (id == null)
         {
             var count = Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT COUNT(*) FROM decks WHERE account_id = $a", ("$a", w.AccountId)));
-            if (count >= MaxDecks) return Fail(400, "At most " + MaxDecks + " decks");
+            if (count >= MaxDecks) return Fail(400, T("Au plus " + MaxDecks + " decks", "At most " + MaxDecks + " decks"));
             id = NewDeckId();
             RealmStore.Exec(w.Connection!, w.Transaction, "INSERT INTO decks (id, account_id, name, cards, updated_at) VALUES ($id, $a, $n, $c, $t)",
                 ("$id", id), ("$a", w.AccountId), ("$n", name), ("$c", text), ("$t", now));
@@ -356,7 +359,7 @@ public sealed partial class RealmRoutes
         var has = Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT COUNT(*) FROM decks WHERE account_id = $a", ("$a", w.AccountId))) > 0;
         if (has || !RealmDaily.Claim(w, "starter-deck", "once")) return Reply.Data(new { granted = false });
         var cards = new JsonArray(RealmCards.Starter.Select(c => (JsonNode)new JsonObject { ["cardId"] = c.Id, ["quantity"] = RealmCards.StarterCopies }).ToArray());
-        SaveDeck(w, null, new JsonObject { ["name"] = StarterDeckName, ["cards"] = cards });
+        SaveDeck(w, null, new JsonObject { ["name"] = StarterDeckName.Text, ["cards"] = cards });
         // the kit's first booster, in the bag
         RealmInventory.Give(w, RealmInventory.WelcomeBooster, 1);
         return Reply.Data(new { granted = true });

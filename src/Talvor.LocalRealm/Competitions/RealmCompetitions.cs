@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using static Talvor.LocalRealm.RealmLanguage;
 
 namespace Talvor.LocalRealm;
 
@@ -50,8 +51,8 @@ public sealed class RealmCompetitions
         this.accounts = accounts;
         server.On("GET", "ranking/seasons", _ => Reply.Data(new[]
         {
-            new { id = "s-2", name = "Saison des Brumes", number = 2, isActive = false, endDate = "2026-09-30T22:00:00Z" },
-            new { id = SeasonId, name = "Saison des Marées", number = 3, isActive = true, endDate = "2027-01-31T22:00:00Z" },
+            new { id = "s-2", name = T("Saison des Brumes", "Season of Mists"), number = 2, isActive = false, endDate = "2026-09-30T22:00:00Z" },
+            new { id = SeasonId, name = T("Saison des Marées", "Season of Tides"), number = 3, isActive = true, endDate = "2027-01-31T22:00:00Z" },
         }));
         server.On("GET", "ranking/leaderboard", r =>
         {
@@ -72,9 +73,10 @@ public sealed class RealmCompetitions
         });
         server.On("GET", "ranking/rewards/pending", r => Signed(r, w => Reply.Data(RealmDaily.Claimed(w, "season-reward", "s-2")
             ? Array.Empty<object>()
-            : [new { id = "r-2", seasonId = "s-2", season = new { id = "s-2", name = "Saison des Brumes", number = 2 }, finalTier = "SILVER", finalDivision = 2, finalMmr = 1380, rewardOrbs = SeasonRewardOrbs }])));
+            : [new { id = "r-2", seasonId = "s-2", season = new { id = "s-2", name = T("Saison des Brumes", "Season of Mists"), number = 2 }, finalTier = "SILVER", finalDivision = 2, finalMmr = 1380, rewardOrbs = SeasonRewardOrbs }])));
         server.On("POST", "ranking/seasons/s-2/claim-reward", r => Signed(r, w =>
         {
+            // The game knows this refusal by its "already" and words it itself.
             if (!RealmDaily.Claim(w, "season-reward", "s-2")) return Reply.Json(new { message = "Reward already claimed", statusCode = 409 }, 409);
             w.SpiritOrbs += SeasonRewardOrbs;
             return Reply.Data(new { rewardOrbs = SeasonRewardOrbs });
@@ -82,8 +84,8 @@ public sealed class RealmCompetitions
 
         server.On("GET", "tournaments", _ => Reply.Data(new object[]
         {
-            new { id = "t-cup", name = "Coupe des Marées", format = "SINGLE_ELIMINATION", status = "ACTIVE", maxPlayers = 4, bracketSize = 4, registeredCount = 4, hasBracket = true, startDate = "2026-12-28T18:00:00Z", prizes = new { first = 500, second = 200 } },
-            new { id = "t-open", name = "Open d'hiver", format = "SWISS", status = "REGISTRATION", maxPlayers = 32, registeredCount = OpenRegistered + Registered("t-open"), entryFeeGems = 5, startDate = "2027-01-10T18:00:00Z", season = new { name = "Saison des Marées" }, prizes = new[] { "Dos de carte « Givre »", "300 orbes" } },
+            new { id = "t-cup", name = T("Coupe des Marées", "Tides Cup"), format = "SINGLE_ELIMINATION", status = "ACTIVE", maxPlayers = 4, bracketSize = 4, registeredCount = 4, hasBracket = true, startDate = "2026-12-28T18:00:00Z", prizes = new { first = 500, second = 200 } },
+            new { id = "t-open", name = T("Open d'hiver", "Winter Open"), format = "SWISS", status = "REGISTRATION", maxPlayers = 32, registeredCount = OpenRegistered + Registered("t-open"), entryFeeGems = 5, startDate = "2027-01-10T18:00:00Z", season = new { name = T("Saison des Marées", "Season of Tides") }, prizes = new[] { T("Dos de carte « Givre »", "“Frost” card back"), T("300 orbes", "300 orbs") } },
         }));
         server.On("GET", "tournaments/t-cup/bracket", _ => Reply.Data(new
         {
@@ -109,13 +111,14 @@ public sealed class RealmCompetitions
                     : Reply.Data(null)));
             server.On("POST", "tournaments/" + id + "/register", r => Signed(r, w =>
             {
-                if (id != "t-open") return Reply.Json(new { message = "Les inscriptions sont closes." }, 409);
+                if (id != "t-open") return Reply.Json(new { message = T("Les inscriptions sont closes.", "Registration is closed.") }, 409);
                 RealmStore.Exec(w.Connection!, w.Transaction, "INSERT OR IGNORE INTO tournament_registrations (account_id, tournament_id, registered_at) VALUES ($a, $t, $at)",
                     ("$a", w.AccountId), ("$t", id), ("$at", RealmSocial.Iso(DateTime.UtcNow)));
                 return Reply.Json(new { ok = true });
             }));
         }
 
+        // The partners' screens are French in both languages, and so are the partners' texts here.
         server.On("GET", "partners", r => Reply.Data(new[] { Partner("brumeval", Joined(r, "brumeval")), Partner("guilde-des-cartes", Joined(r, "guilde-des-cartes")) }));
         server.On("GET", "partners/me/memberships", r => Signed(r, w => Reply.Data(RealmStore.Rows<(string Slug, string At)>(w.Connection!, w.Transaction,
             "SELECT slug, joined_at FROM partner_memberships WHERE account_id = $a ORDER BY joined_at, slug", ("$a", w.AccountId))
@@ -143,7 +146,7 @@ public sealed class RealmCompetitions
             server.On("DELETE", "partners/" + slug + "/leave", r => Signed(r, w =>
                 RealmStore.Exec(w.Connection!, w.Transaction, "DELETE FROM partner_memberships WHERE account_id = $a AND slug = $s", ("$a", w.AccountId), ("$s", slug)) == 1
                     ? Reply.Json(new { ok = true })
-                    : Reply.Json(new { message = "Not a member" }, 404)));
+                    : Reply.Json(new { message = "Tu n'es pas membre de ce partenaire." }, 404)));
         }
     }
 

@@ -16,9 +16,11 @@ public sealed record DuelSeat(string UserId, string Username, string DeckName, b
 /// One duel the realm referees: the duel rules' state dealt from the two decks, the moves each seat sends (checked
 /// by the rules, a refused one answered with its reason and nothing changed), the computer's turns, the turn clock
 /// with its inactivity strikes, and the views each player and spectator receive. The engine's sides "you" and "opp"
-/// are the first and the second seat. Every member is safe to call from any thread.
+/// are the first and the second seat. Every step the referee applies is kept (<see cref="DuelStep"/>) and, once the
+/// duel is kept in the realm's file, written before the change is answered. Every member is safe to call from any
+/// thread.
 /// </summary>
-public sealed class RealmDuel
+public sealed partial class RealmDuel
 {
     /// <summary>Inactivity strikes after which a player loses the duel.</summary>
     public const int MaxStrikes = 3;
@@ -40,8 +42,12 @@ public sealed class RealmDuel
     int revision;
     int[]? mmrChange;
 
+    /// <summary>
+    /// Deals a duel. The computer plays its opening turns at once unless <paramref name="computerMoves"/> is false:
+    /// a duel dealt again from its record replays the computer's stored moves instead.
+    /// </summary>
     internal RealmDuel(string id, string mode, DuelSeat first, DuelSeat second, List<GameCardInstance> firstDeck,
-        List<GameCardInstance> secondDeck, uint seed, TimeProvider clock, TimeSpan turnLength)
+        List<GameCardInstance> secondDeck, uint seed, TimeProvider clock, TimeSpan turnLength, bool computerMoves = true)
     {
         Id = id;
         Mode = mode;
@@ -54,7 +60,8 @@ public sealed class RealmDuel
         startLife[0] = Math.Max(1, state.You.Life);
         startLife[1] = Math.Max(1, state.Opponent.Life);
         if (second.Computer) DuelAi.OpeningExchange(state, state.Opponent, AiLevel.Normal);
-        lock (gate) PlayComputer(null);
+        if (computerMoves)
+            lock (gate) PlayComputer(null);
     }
 
     public string Id { get; }
@@ -69,12 +76,17 @@ public sealed class RealmDuel
     /// <summary>Changes seen so far: every applied move of either side (the computer's too) adds one.</summary>
     public int Revision { get { lock (gate) return revision; } }
 
-    public bool Over { get { lock (gate) return state.IsOver; } }
+    /// <summary>Won, lost, drawn or closed as void.</summary>
+    public bool Over { get { lock (gate) return Closed; } }
 
-    /// <summary>The account that won, or none (a draw or a duel still running).</summary>
-    public string? WinnerId { get { lock (gate) return UserOf(state.WinnerId); } }
+    /// <summary>The account that won, or none (a draw, a void duel or a duel still running).</summary>
+    public string? WinnerId { get { lock (gate) return Winner; } }
 
-    public string? EndReason { get { lock (gate) return state.IsOver ? state.EndReason : null; } }
+    public string? EndReason { get { lock (gate) return voided != null ? VoidReason : state.IsOver ? state.EndReason : null; } }
+
+    bool Closed => state.IsOver || voided != null;
+
+    string? Winner => voided != null ? null : UserOf(state.WinnerId);
 
     /// <summary>The seat of an account (0 or 1), or -1 when it does not play here.</summary>
     public int SeatOf(string? userId) => userId == null ? -1 : Array.FindIndex(seats, s => !s.Computer && s.UserId == userId);
@@ -90,14 +102,25 @@ public sealed class RealmDuel
     {
         lock (gate)
         {
-            if (!string.IsNullOrEmpty(moveId) && applied.Contains(moveId)) return new Outcome(true, null, [], false);
-            if (state.IsOver) return new Outcome(false, "Game already finished", [], false);
+            if (!string.IsNullOrEmpty(moveId) && applied.Contains(moveId))
+            {
+                // Answered as applied only once it is in the file (a write that failed before goes now).
+                Flush();
+                return new Outcome(true, null, [], false);
+            }
+            if (Closed)
+            {
+                Flush();
+                return new Outcome(false, "Game already finished", [], false);
+            }
             var events = new JsonArray();
             var error = Apply(Side(seat), type, payload, events);
             if (error != null) return new Outcome(false, error, events, false);
+            Note(DuelStep.Move, seat, type, payload?.ToJsonString(), string.IsNullOrEmpty(moveId) ? null : moveId);
             Remember(moveId);
             told.Follow(state);
             PlayComputer(events);
+            Flush();
             return new Outcome(true, null, events, state.IsOver);
         }
     }
@@ -107,9 +130,13 @@ public sealed class RealmDuel
     {
         lock (gate)
         {
-            if (state.IsOver) return false;
-            DuelRules.Finish(state, DuelRules.Enemy(state, Side(seat)), DuelRules.ReasonSurrender);
-            revision++;
+            if (Closed)
+            {
+                Flush();
+                return false;
+            }
+            GiveUp(seat);
+            Flush();
             return true;
         }
     }
@@ -122,119 +149,40 @@ public sealed class RealmDuel
     {
         lock (gate)
         {
-            if (state.IsOver || Unhurried || clock.GetUtcNow() < deadline) return false;
-            var side = state.ActivePlayer!;
-            var seat = ReferenceEquals(side, state.You) ? 0 : 1;
-            if (++strikes[seat] >= MaxStrikes)
-            {
-                DuelRules.Finish(state, DuelRules.Enemy(state, side), "AFK");
-                revision++;
-                return true;
-            }
-            if (DuelRules.TryApply(state, MatchAction.EndTurn(side.PlayerId), out _, out _)) revision++;
-            told.Follow(state);
+            if (Closed || Unhurried || clock.GetUtcNow() < deadline) return false;
+            RunOut();
             PlayComputer(null);
+            Flush();
             return true;
         }
+    }
+
+    void GiveUp(int seat)
+    {
+        DuelRules.Finish(state, DuelRules.Enemy(state, Side(seat)), DuelRules.ReasonSurrender);
+        revision++;
+        Note(DuelStep.Surrender, seat, null, null, null);
+    }
+
+    // The turn on the clock ran out: a strike against its player, the third loses the duel, else the turn ends.
+    void RunOut()
+    {
+        var side = state.ActivePlayer!;
+        var seat = ReferenceEquals(side, state.You) ? 0 : 1;
+        if (++strikes[seat] >= MaxStrikes)
+        {
+            DuelRules.Finish(state, DuelRules.Enemy(state, side), "AFK");
+            revision++;
+        }
+        else if (DuelRules.TryApply(state, MatchAction.EndTurn(side.PlayerId), out _, out _)) revision++;
+        told.Follow(state);
+        Note(DuelStep.Timeout, seat, null, null, null);
     }
 
     /// <summary>Keeps the rating changes of a finished ranked duel, shown on its result.</summary>
     internal void SetRatingChanges(int first, int second)
     {
         lock (gate) mmrChange = [first, second];
-    }
-
-    /// <summary>The whole match as one player sees it (the other's hand face down), or as a spectator (none).</summary>
-    public JsonObject View(string? viewerId)
-    {
-        lock (gate)
-        {
-            var viewer = SeatOf(viewerId);
-            var players = new JsonArray();
-            for (var i = 0; i < 2; i++)
-            {
-                var p = new JsonObject
-                {
-                    ["userId"] = seats[i].UserId,
-                    ["deckName"] = seats[i].DeckName,
-                    ["user"] = new JsonObject { ["id"] = seats[i].UserId, ["username"] = seats[i].Username, ["displayName"] = seats[i].Username },
-                };
-                if (state.IsOver)
-                {
-                    p["isWinner"] = UserOf(state.WinnerId) == seats[i].UserId;
-                    if (mmrChange != null) p["mmrChange"] = mmrChange[i];
-                }
-                players.Add(p);
-            }
-            told.Follow(state);
-            var game = new JsonObject
-            {
-                ["log"] = told.Json(),
-                ["turnTimer"] = Timer(viewer),
-                ["randomDeck"] = false,
-                ["engine"] = Engine(viewer),
-            };
-            if (state.IsOver) game["endReason"] = state.EndReason;
-            return new JsonObject
-            {
-                ["id"] = Id,
-                ["status"] = state.IsOver ? "FINISHED" : "IN_PROGRESS",
-                ["type"] = Mode == RealmTurnClock.Training ? "AI" : Ranked ? "RANKED" : "CASUAL",
-                ["modeId"] = Mode == RealmTurnClock.Training ? null : Mode,
-                ["players"] = players,
-                ["gameState"] = game,
-            };
-        }
-    }
-
-    /// <summary>The live channel's "match:state" message: each player's view, the spectators' view, the timers.</summary>
-    public JsonObject Push(JsonArray? events)
-    {
-        lock (gate)
-        {
-            told.Follow(state);
-            var views = new JsonArray();
-            var timers = new JsonObject();
-            for (var i = 0; i < 2; i++)
-            {
-                if (seats[i].Computer) continue;
-                views.Add(new JsonObject { ["userId"] = seats[i].UserId, ["state"] = Engine(i) });
-                timers[seats[i].UserId] = Timer(i);
-            }
-            return new JsonObject
-            {
-                ["type"] = "state",
-                ["matchId"] = Id,
-                ["revision"] = revision,
-                ["events"] = events?.DeepClone() ?? new JsonArray(),
-                ["views"] = views,
-                ["spectatorState"] = Engine(-1),
-                ["turnTimerByUser"] = timers,
-                ["log"] = told.Json(),
-            };
-        }
-    }
-
-    /// <summary>The entry of the live matches list.</summary>
-    public JsonObject Listing()
-    {
-        lock (gate)
-        {
-            return new JsonObject
-            {
-                ["id"] = Id,
-                ["type"] = Mode == RealmTurnClock.Training ? "AI" : Ranked ? "RANKED" : "CASUAL",
-                ["modeId"] = Mode == RealmTurnClock.Training ? null : Mode,
-                ["turn"] = state.Turn,
-                ["players"] = new JsonArray(seats.Select(s => (JsonNode)new JsonObject
-                {
-                    ["userId"] = s.UserId,
-                    ["username"] = s.Username,
-                    ["displayName"] = s.Username,
-                    ["isBot"] = s.Computer,
-                }).ToArray()),
-            };
-        }
     }
 
     PlayerState Side(int seat) => seat == 0 ? state.You! : state.Opponent!;
@@ -332,11 +280,13 @@ public sealed class RealmDuel
         var shown = 0;
         for (var turns = 0; turns < 4 && !state.IsOver && state.ActivePlayer is { IsAi: true } ai; turns++)
         {
+            var seat = ReferenceEquals(ai, state.You) ? 0 : 1;
             DuelAi.RunTurn(state, ai.PlayerId, AiLevel.Normal, (a, hit) =>
             {
                 revision++;
                 shown++;
                 told.Follow(state);
+                Note(DuelStep.Computer, seat, a.TypeKey, DuelStep.ActionText(a), null);
                 events?.Add(new JsonObject { ["type"] = hit.Crit && a.Type is MatchActionType.Attack or MatchActionType.DirectAttack ? "CRITICAL_HIT" : a.TypeKey });
             });
         }
@@ -351,88 +301,6 @@ public sealed class RealmDuel
 
     /// <summary>A duel against the computer at the player's own pace: no deadline and no inactivity strike.</summary>
     bool Unhurried => turnLength == Timeout.InfiniteTimeSpan;
-
-    JsonObject Timer(int viewer) => new()
-    {
-        ["deadlineAt"] = state.IsOver || Unhurried ? 0 : deadline.ToUnixTimeMilliseconds(),
-        ["timeoutMs"] = Unhurried ? 0 : (long)turnLength.TotalMilliseconds,
-        ["afkStrikes"] = viewer is 0 or 1 ? strikes[viewer] : 0,
-        ["maxAfkStrikes"] = MaxStrikes,
-    };
-
-    // The rules' state as one seat sees it (-1: a spectator, who sees no hand).
-    JsonObject Engine(int viewer)
-    {
-        var players = new JsonArray();
-        for (var i = 0; i < 2; i++)
-        {
-            var side = Side(i);
-            var owner = seats[i].UserId;
-            var active = string.Equals(state.ActivePlayerId, side.PlayerId, StringComparison.Ordinal) && !state.IsOver;
-            var hand = new JsonArray();
-            foreach (var card in side.Hand)
-                hand.Add(viewer == i ? Card(card, owner, -1, false) : new JsonObject { ["instanceId"] = card.InstanceId, ["cardId"] = "hidden", ["name"] = "???" });
-            var field = new JsonArray();
-            for (var slot = 0; slot < side.Field.Length; slot++)
-                if (side.Field[slot]?.Occupant is { } unit)
-                    field.Add(Card(unit, owner, slot, active && DuelRules.CheckAttacker(side, slot, out _)));
-            players.Add(new JsonObject
-            {
-                ["id"] = owner,
-                ["zubrane"] = side.Zubrane,
-                ["maxZubrane"] = side.MaxZubrane,
-                ["health"] = side.Life,
-                ["maxHealth"] = startLife[i],
-                ["deck"] = Blanks(side.Deck.Count),
-                ["graveyard"] = Blanks(side.Graveyard.Count),
-                ["hand"] = hand,
-                ["field"] = field,
-            });
-        }
-        return new JsonObject
-        {
-            ["id"] = Id,
-            ["phase"] = MatchConstants.PhaseLabel(state.Phase),
-            ["turn"] = state.Turn,
-            ["activePlayerId"] = state.IsOver ? null : UserOf(state.ActivePlayerId),
-            ["winnerId"] = UserOf(state.WinnerId),
-            // The game reads the match's revision as the length of this log.
-            ["actionLog"] = Blanks(revision),
-            ["players"] = players,
-        };
-    }
-
-    static JsonObject Card(GameCardInstance c, string owner, int slot, bool ready)
-    {
-        var o = new JsonObject
-        {
-            ["instanceId"] = c.InstanceId,
-            ["cardId"] = c.CardId,
-            ["name"] = c.Name,
-            ["ownerId"] = owner,
-            ["combatRole"] = c.PreferredRole switch { FieldRole.Tank => "tank", FieldRole.Support => "support", _ => "damage" },
-            ["rarity"] = RealmCards.Find(c.CardId)?.Rarity,
-            ["cost"] = c.Cost,
-            // the card's own cost, as the collection, the decks and the shop show it; the duel prices a card by its power
-            ["baseCost"] = RealmCards.Find(c.CardId)?.Cost,
-            ["attack"] = c.Atk,
-            ["defense"] = c.Def,
-            ["maxHp"] = c.MaxHp,
-            ["currentHp"] = c.Hp,
-            ["speed"] = c.Speed,
-            ["canAttack"] = ready,
-            ["isExhausted"] = false,
-        };
-        if (slot >= 0) o["fieldSlot"] = slot;
-        return o;
-    }
-
-    static JsonArray Blanks(int n)
-    {
-        var a = new JsonArray();
-        for (var i = 0; i < n; i++) a.Add(new JsonObject());
-        return a;
-    }
 
     static int SeatOfCard(PlayerState side, string? instanceId)
     {

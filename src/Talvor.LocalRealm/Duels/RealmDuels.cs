@@ -10,9 +10,11 @@ namespace Talvor.LocalRealm;
 /// Duels between players on the realm: a queue per mode, two players of one queue matched, a player alone for
 /// <see cref="ComputerAfter"/> given the computer, the duels themselves (<see cref="RealmDuel"/>) and their match
 /// routes, the live channel's pushes (<see cref="RealmLive"/>), and each finished duel written once through the
-/// result path (history, rating, quests). Live duels stay in memory; their results are stored.
+/// result path (history, rating, quests). Every duel is kept in the realm's file as it goes
+/// (<see cref="RealmDuelRecords"/>): a realm started again deals its running duels again and replays their moves,
+/// and closes as void one that does not replay or whose player is gone.
 /// </summary>
-public sealed class RealmDuels : IDisposable
+public sealed partial class RealmDuels : IDisposable
 {
     /// <summary>Finished duels kept for their players to read the result.</summary>
     const int KeptFinished = 200;
@@ -28,6 +30,7 @@ public sealed class RealmDuels : IDisposable
     readonly object gate = new();
     readonly RealmAccounts accounts;
     readonly RealmStore store;
+    readonly RealmDuelRecords records;
     readonly TimeProvider clock;
     readonly ITimer ticker;
     readonly List<Waiting> queue = new();
@@ -42,7 +45,9 @@ public sealed class RealmDuels : IDisposable
         this.accounts = accounts;
         this.store = store;
         this.clock = clock;
+        records = new RealmDuelRecords(store);
         Live = new RealmLive(accounts, this);
+        foreach (var stored in records.RunningDuels()) Bring(stored);
         ticker = clock.CreateTimer(_ => TickQuietly(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
     }
 
@@ -196,10 +201,20 @@ public sealed class RealmDuels : IDisposable
     {
         var seed = NewSeed();
         var id = "rm-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6));
+        // The decks as dealt, before the rules take the cards.
+        var decks = RealmDuelRecords.Decks(first.Deck, second.Deck);
         var duel = new RealmDuel(id, first.Mode,
             new DuelSeat(first.UserId, first.Username, first.DeckName, false),
             new DuelSeat(second.UserId, second.Username, second.DeckName, computer),
             first.Deck, second.Deck, seed, clock, TurnLengths[first.Mode]);
+        // The record and the computer's opening moves in one change, before anyone hears of the duel (no one else
+        // reaches it yet, so its lock may be taken inside the change).
+        store.Write((_, _) =>
+        {
+            records.Begin(duel, seed, decks, TurnLengths[first.Mode], clock.GetUtcNow());
+            duel.Keep(records, 0);
+            return 0;
+        });
         lock (gate)
         {
             duels[id] = duel;
@@ -217,7 +232,18 @@ public sealed class RealmDuels : IDisposable
         var body = RealmAccounts.Body(r);
         var type = RealmAccounts.Text(body, "type");
         var moveId = RealmAccounts.Text(body, "moveId");
-        var outcome = duel.Move(seat, type, body?["payload"] as JsonObject, moveId.Length == 0 ? null : moveId);
+        RealmDuel.Outcome outcome;
+        try
+        {
+            outcome = duel.Move(seat, type, body?["payload"] as JsonObject, moveId.Length == 0 ? null : moveId);
+        }
+        catch (SqliteException e)
+        {
+            // Not answered as kept: the move goes to the file with the next write, and the same move id sent again
+            // is answered once it is there.
+            Console.Error.WriteLine("[Realm] a move of duel " + duel.Id + " could not be written: " + e.Message);
+            return Fail(503, DuelRules.T("Le royaume n'a pas pu enregistrer ce coup. Renvoie-le.", "The realm could not save this move. Send it again."));
+        }
         if (!outcome.Ok) return Reply.Data(new JsonObject { ["success"] = false, ["error"] = outcome.Error, ["match"] = duel.View(me) });
         if (outcome.Events.Count > 0 || outcome.Ended) Changed(duel, outcome.Events);
         return Reply.Data(new JsonObject { ["success"] = true, ["match"] = duel.View(me), ["events"] = outcome.Events.DeepClone() });
@@ -250,27 +276,44 @@ public sealed class RealmDuels : IDisposable
                 recorded.Remove(old);
             }
         }
-        var changes = new int[2];
-        for (var i = 0; i < 2; i++)
+        // Both players' results and the duel's closing in one change: a realm stopped before it records the duel
+        // when it replays it, and never twice. The duel is read before the change (its lock is never taken inside one).
+        var winner = duel.WinnerId;
+        int[] changes;
+        try
         {
-            var seat = duel.Seats[i];
-            if (seat.Computer) continue;
-            var before = accounts.RatingOf(seat.UserId).Mmr;
-            var won = duel.WinnerId == seat.UserId;
-            if (duel.Mode == RealmTurnClock.Training)
-            {
-                store.Write((c, tx) =>
-                {
-                    RealmTraining.Record(c, tx, seat.UserId, won);
-                    return 0;
-                });
-                continue;
-            }
-            var after = store.Write((c, tx) => RealmRules.RecordMatch(c, tx, seat.UserId, duel.Mode, duel.Ranked, won));
-            changes[i] = duel.Ranked ? after - (before > 0 ? before : RealmRules.StartRating) : 0;
+            changes = Results(duel, winner);
+        }
+        catch (SqliteException e)
+        {
+            // The duel stays running in the file with all its moves: the next start replays it and records it then.
+            Console.Error.WriteLine("[Realm] the result of duel " + duel.Id + " could not be written (the next start writes it): " + e.Message);
+            return;
         }
         if (duel.Ranked) duel.SetRatingChanges(changes[0], changes[1]);
     }
+
+    int[] Results(RealmDuel duel, string? winner) =>
+        store.Write((c, tx) =>
+        {
+            var moved = new int[2];
+            for (var i = 0; i < 2; i++)
+            {
+                var seat = duel.Seats[i];
+                if (seat.Computer) continue;
+                var won = winner == seat.UserId;
+                if (duel.Mode == RealmTurnClock.Training)
+                {
+                    RealmTraining.Record(c, tx, seat.UserId, won);
+                    continue;
+                }
+                var before = accounts.RatingOf(seat.UserId).Mmr;
+                var after = RealmRules.RecordMatch(c, tx, seat.UserId, duel.Mode, duel.Ranked, won);
+                moved[i] = duel.Ranked ? after - (before > 0 ? before : RealmRules.StartRating) : 0;
+            }
+            RealmDuelRecords.Close(c, tx, duel.Id, finished: true);
+            return moved;
+        });
 
     // The deck an account queues with: the one named (its own only), else its first, else the starter cards.
     (string Name, List<GameCardInstance> Cards)? DeckOf(string accountId, string deckId)

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using static Talvor.LocalRealm.RealmLanguage;
 
 namespace Talvor.LocalRealm;
 
@@ -56,9 +57,9 @@ public sealed class RealmBattlePass
             ["id"] = "bp-" + camp,
             ["camp"] = camp,
             ["season"] = 4,
-            ["name"] = "Saison des braises",
+            ["name"] = T("Saison des braises", "Season of Embers"),
             ["endDate"] = DateTime.UtcNow.AddDays(9).ToString("o"),
-            ["tracks"] = new JsonObject { ["free"] = "Libre", ["premium"] = "Élite" },
+            ["tracks"] = new JsonObject { ["free"] = T("Libre", "Free"), ["premium"] = T("Élite", "Elite") },
             ["tiers"] = tiers,
             ["progress"] = new JsonObject
             {
@@ -75,9 +76,9 @@ public sealed class RealmBattlePass
 
     static Reply Claim(RealmWallet wallet, string camp, int level, bool premiumSide)
     {
-        if (level > LevelOf(Xp(wallet))) return Refuse("Niveau non atteint");
-        if (premiumSide && !IsPremium(wallet, camp)) return Refuse("Piste premium verrouillée");
-        if (!Mark(wallet, camp, level, premiumSide)) return Refuse("Récompense déjà réclamée");
+        if (level > LevelOf(Xp(wallet))) return Refuse(T("Niveau non atteint", "Level not reached"));
+        if (premiumSide && !IsPremium(wallet, camp)) return Refuse(T("Piste premium verrouillée", "Premium track locked"));
+        if (!Mark(wallet, camp, level, premiumSide)) return Refuse(T("Récompense déjà réclamée", "Reward already claimed"));
         Pay(wallet, premiumSide ? Premium(level) : Free(level));
         return Reply.Json(new { ok = true });
     }
@@ -93,13 +94,13 @@ public sealed class RealmBattlePass
                 Pay(wallet, side ? Premium(level) : Free(level));
                 count++;
             }
-        return count == 0 ? Refuse("Rien à réclamer") : Reply.Data(new { claimed = count });
+        return count == 0 ? Refuse(T("Rien à réclamer", "Nothing to claim")) : Reply.Data(new { claimed = count });
     }
 
     static Reply Unlock(RealmWallet wallet, string camp)
     {
-        if (IsPremium(wallet, camp)) return Refuse("Piste premium déjà débloquée");
-        if (wallet.Gold < PremiumPrice) return Refuse("Solde insuffisant");
+        if (IsPremium(wallet, camp)) return Refuse(T("Piste premium déjà débloquée", "Premium track already unlocked"));
+        if (wallet.Gold < PremiumPrice) return Refuse(T("Solde insuffisant", "Insufficient balance"));
         wallet.Gold -= PremiumPrice;
         RealmStore.Exec(wallet.Connection!, wallet.Transaction, "INSERT INTO pass_premium (account_id, camp, unlocked_at) VALUES ($a, $c, $at)",
             ("$a", wallet.AccountId), ("$c", camp), ("$at", DateTime.UtcNow.ToString("o")));

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json.Nodes;
+using static Talvor.LocalRealm.RealmLanguage;
 
 namespace Talvor.LocalRealm;
 
@@ -84,11 +85,12 @@ public static class RealmBoosters
     public static Reply Buy(RealmWallet w, string typeId, int quantity, int? maxUnitPrice)
     {
         var t = Types.FirstOrDefault(x => x.Id == typeId);
-        if (t == null) return Reply.Json(new { message = "Booster not found", statusCode = 404 }, 404);
-        if (quantity < 1 || quantity > MaxPacks) return Reply.Json(new { message = "quantity must be 1 to " + MaxPacks, statusCode = 400 }, 400);
-        if (maxUnitPrice is { } most && t.Price > most) return Reply.Json(new { message = "Price changed", statusCode = 409 }, 409);
+        if (t == null) return Reply.Json(new { message = T("Booster introuvable", "Booster not found"), statusCode = 404 }, 404);
+        if (quantity < 1 || quantity > MaxPacks) return Reply.Json(new { message = T("La quantité va de 1 à " + MaxPacks, "quantity must be 1 to " + MaxPacks), statusCode = 400 }, 400);
+        if (maxUnitPrice is { } most && t.Price > most) return Reply.Json(new { message = T("Le prix a changé", "Price changed"), statusCode = 409 }, 409);
         var cost = t.Price * quantity;
         var balance = t.Currency == "GOLD" ? w.Gold : w.SpiritOrbs;
+        // The game words this refusal itself and knows it by these words.
         if (balance < cost) return Reply.Json(new { message = "Insufficient balance", statusCode = 402 }, 402);
         if (t.Currency == "GOLD") w.Gold -= cost;
         else w.SpiritOrbs -= cost;

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using static Talvor.LocalRealm.RealmLanguage;
 
 namespace Talvor.LocalRealm;
 
@@ -38,19 +39,19 @@ public sealed class RealmEconomy
         foreach (var o in Offers) server.On("POST", "shop/card-offers/" + o.Id + "/purchase", r => Signed(r, w => BuyOffer(w, o.Id, o.Price, Number(r, "expectedPrice"))));
         server.On("GET", "shop/items", r => Signed(r, _ => Reply.Data(new[]
         {
-            new { id = "i-orbs", name = "Sac d'orbes", description = "25 orbes", category = "CURRENCY", currency = "GOLD", price = 500, discount = 10, contents = new { spiritOrbs = 25 } },
-            new { id = "i-gems", name = "Écrin de gemmes", description = "3 gemmes", category = "PROMOTION", currency = "GOLD", price = 800, discount = 0, contents = new { spiritOrbs = 0 } },
+            new { id = "i-orbs", name = T("Sac d'orbes", "Bag of orbs"), description = T("25 orbes", "25 orbs"), category = "CURRENCY", currency = "GOLD", price = 500, discount = 10, contents = new { spiritOrbs = 25 } },
+            new { id = "i-gems", name = T("Écrin de gemmes", "Gem case"), description = T("3 gemmes", "3 gems"), category = "PROMOTION", currency = "GOLD", price = 800, discount = 0, contents = new { spiritOrbs = 0 } },
         })));
         server.On("POST", "shop/purchase", r => Signed(r, w => Purchase(w, Text(r, "shopItemId"))));
         server.On("POST", "shop/exchange/gold-to-orbs", r => Signed(r, w => Exchange(w, Number(r, "gold"))));
         server.On("GET", "shop/fiat/products", _ => Reply.Data(new object[]
         {
-            new { id = "f-1", slug = "poignee", name = "Poignée de gemmes", kind = "GEMS", zubraneGems = 50, prices = new { EUR = 499, USD = 549 }, comparePrices = new { EUR = 599 }, checkoutEnabled = true, isActive = true },
-            new { id = "f-2", slug = "coffre", name = "Coffre des Marées", kind = "BUNDLE", badge = "PROMO", zubraneGems = 300, spiritOrbs = 100, gold = 5000, prices = new { EUR = 1999 }, checkoutEnabled = true, isFeatured = true, remaining = 12 },
-            new { id = "f-3", slug = "ancien", name = "Ancien pack", prices = new { EUR = 99 }, isActive = false },
+            new { id = "f-1", slug = "poignee", name = T("Poignée de gemmes", "Handful of gems"), kind = "GEMS", zubraneGems = 50, prices = new { EUR = 499, USD = 549 }, comparePrices = new { EUR = 599 }, checkoutEnabled = true, isActive = true },
+            new { id = "f-2", slug = "coffre", name = T("Coffre des Marées", "Chest of the Tides"), kind = "BUNDLE", badge = "PROMO", zubraneGems = 300, spiritOrbs = 100, gold = 5000, prices = new { EUR = 1999 }, checkoutEnabled = true, isFeatured = true, remaining = 12 },
+            new { id = "f-3", slug = "ancien", name = T("Ancien pack", "Old pack"), prices = new { EUR = 99 }, isActive = false },
         }));
         // Nothing is sold for money on the local realm: a checkout is refused saying so, instead of an address that leads nowhere.
-        server.On("POST", "shop/fiat/checkout", r => Signed(r, _ => Reply.Json(new { message = "Purchases with money are not available on the local realm", statusCode = 409 }, 409)));
+        server.On("POST", "shop/fiat/checkout", r => Signed(r, _ => Reply.Json(new { message = T("Les achats en argent réel n'existent pas sur le royaume local", "Purchases with money are not available on the local realm"), statusCode = 409 }, 409)));
 
         server.On("GET", "inventory", r => Signed(r, w => Reply.Data(Inventory(w))));
         server.On("POST", "inventory/boosters/open", r => Signed(r, w => OpenBooster(w, Text(r, "inventoryItemId"), Number(r, "quantity"))));
@@ -60,7 +61,7 @@ public sealed class RealmEconomy
     static Reply ClaimQuest(RealmWallet w, string id) =>
         RealmQuests.Claim(w, w.AccountId, id) is { } q
             ? Reply.Data(new { battlePassXp = q.Xp })
-            : Reply.Json(new { message = "Quest not ready" }, 409);
+            : Reply.Json(new { message = T("Quête pas encore accomplie", "Quest not ready") }, 409);
 
     static Reply ClaimAll(RealmWallet w)
     {
@@ -86,12 +87,12 @@ public sealed class RealmEconomy
 
     static Reply ClaimChest(RealmWallet w, bool weekly)
     {
-        if (weekly) return RealmDaily.ClaimWeekly(w) ? Reply.Json(new { ok = true }) : Reply.Json(new { message = "Already claimed" }, 409);
+        if (weekly) return RealmDaily.ClaimWeekly(w) ? Reply.Json(new { ok = true }) : Reply.Json(new { message = T("Déjà réclamé", "Already claimed") }, 409);
         // the daily answer tells what it credited; 400 is the client's "already claimed today"
         var (_, streak) = RealmDaily.Daily(w);
         return RealmDaily.ClaimDaily(w)
             ? Reply.Json(new { ok = true, streak, rewards = new { gold = RealmDaily.DailyGold, spiritOrbs = RealmDaily.DailyOrbs(streak) } })
-            : Reply.Json(new { message = "Already claimed" }, 400);
+            : Reply.Json(new { message = T("Déjà réclamé", "Already claimed") }, 400);
     }
 
     static object CardOffers(RealmWallet w)
@@ -118,10 +119,10 @@ public sealed class RealmEconomy
 
     static Reply BuyOffer(RealmWallet w, string id, int price, int expected)
     {
-        if (expected != price) return Reply.Json(new { message = "Price changed" }, 409);
+        if (expected != price) return Reply.Json(new { message = T("Le prix a changé", "Price changed") }, 409);
         var offer = Offers.First(o => o.Id == id);
-        if (RealmDaily.Claimed(w, "offer:" + id, OfferPeriod(offer.Kind))) return Reply.Json(new { message = "Offer already purchased" }, 409);
-        if (w.Gold < price) return Reply.Json(new { message = "Not enough gold" }, 402);
+        if (RealmDaily.Claimed(w, "offer:" + id, OfferPeriod(offer.Kind))) return Reply.Json(new { message = T("Offre déjà achetée", "Offer already purchased") }, 409);
+        if (w.Gold < price) return Reply.Json(new { message = T("Pas assez d'or", "Not enough gold") }, 402);
         w.Gold -= price;
         RealmDaily.Claim(w, "offer:" + id, OfferPeriod(offer.Kind));
         RealmCards.Add(w.Connection!, w.Transaction!, w.AccountId, offer.CardId, 1);
@@ -139,8 +140,8 @@ public sealed class RealmEconomy
             "i-gems" => (800, 0, 3),
             _ => (-1, 0, 0),
         };
-        if (cost < 0) return Reply.Json(new { message = "Item not found" }, 404);
-        if (w.Gold < cost) return Reply.Json(new { message = "Not enough gold" }, 402);
+        if (cost < 0) return Reply.Json(new { message = T("Article introuvable", "Item not found") }, 404);
+        if (w.Gold < cost) return Reply.Json(new { message = T("Pas assez d'or", "Not enough gold") }, 402);
         w.Gold -= cost;
         w.SpiritOrbs += orbs;
         w.ZubraneGems += gems;
@@ -150,7 +151,7 @@ public sealed class RealmEconomy
     static Reply Exchange(RealmWallet w, int gold)
     {
         var orbs = gold / 20;
-        if (orbs < 1 || w.Gold < orbs * 20) return Reply.Json(new { message = "Not enough gold" }, 400);
+        if (orbs < 1 || w.Gold < orbs * 20) return Reply.Json(new { message = T("Pas assez d'or", "Not enough gold") }, 400);
         w.Gold -= orbs * 20;
         w.SpiritOrbs += orbs;
         return Reply.Data(new { orbs });
@@ -193,7 +194,7 @@ public sealed class RealmEconomy
     {
         var stack = RealmInventory.Boosters.Where(b => stackId.Length == 0 || b.StackId == stackId).Select(b => b.Item)
             .FirstOrDefault(item => RealmInventory.Count(w, item) > 0);
-        if (stack == null) return Reply.Json(new { message = "Booster not found" }, 404);
+        if (stack == null) return Reply.Json(new { message = T("Booster introuvable", "Booster not found") }, 404);
         var held = RealmInventory.Count(w, stack);
         var packs = Math.Clamp(quantity, 1, held);
         RealmInventory.Take(w, stack, packs);

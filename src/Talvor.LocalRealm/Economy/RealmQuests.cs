@@ -12,13 +12,17 @@ public static class RealmQuests
 {
     public enum Counter { DuelWon, DuelPlayed, BoosterOpened }
 
-    public sealed record Quest(string Id, string Title, bool Weekly, Counter Counts, int Target, int Gold, int Xp, int DemoStart);
+    /// <summary>A quest with its title and description in French and English.</summary>
+    public sealed record Quest(string Id, Bilingual Title, Bilingual Description, bool Weekly, Counter Counts, int Target, int Gold, int Xp, int DemoStart);
 
     public static readonly Quest[] All =
     [
-        new("q-win", "Remporter 3 duels", false, Counter.DuelWon, 3, 150, 40, 3),
-        new("q-play", "Jouer 10 duels", false, Counter.DuelPlayed, 10, 100, 30, 4),
-        new("q-open", "Ouvrir 5 boosters", true, Counter.BoosterOpened, 5, 400, 120, 5),
+        new("q-win", new("Remporter 3 duels", "Win 3 duels"), new("Gagne trois duels, classés ou amicaux.", "Win three duels, ranked or friendly."),
+            false, Counter.DuelWon, 3, 150, 40, 3),
+        new("q-play", new("Jouer 10 duels", "Play 10 duels"), new("Joue dix duels, victoire ou défaite.", "Play ten duels, won or lost."),
+            false, Counter.DuelPlayed, 10, 100, 30, 4),
+        new("q-open", new("Ouvrir 5 boosters", "Open 5 boosters"), new("Ouvre cinq boosters cette semaine.", "Open five boosters this week."),
+            true, Counter.BoosterOpened, 5, 400, 120, 5),
     ];
 
     static string Period(Quest q) => q.Weekly ? RealmRules.Week(DateTime.UtcNow) : RealmRules.Day(DateTime.UtcNow);
@@ -51,7 +55,7 @@ public static class RealmQuests
 
     static string Status(int progress, bool claimed, Quest q) => claimed ? "CLAIMED" : progress >= q.Target ? "READY" : "IN_PROGRESS";
 
-    /// <summary>The quest list of an account, as the quest screen reads it.</summary>
+    /// <summary>The quest list of an account, as the quest screen reads it, in the caller's language.</summary>
     public static JsonArray List(RealmStore store, string accountId) => store.Read(c =>
     {
         var list = new JsonArray();
@@ -63,7 +67,8 @@ public static class RealmQuests
                 ["id"] = q.Id,
                 ["progressId"] = "p-" + q.Id,
                 ["slug"] = q.Id,
-                ["title"] = q.Title,
+                ["title"] = q.Title.Text,
+                ["description"] = q.Description.Text,
                 ["frequency"] = q.Weekly ? "WEEKLY" : "DAILY",
                 ["kind"] = "STANDARD",
                 ["status"] = Status(progress, claimed, q),

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json.Nodes;
+using static Talvor.LocalRealm.RealmLanguage;
 using static Talvor.LocalRealm.RealmSocial;
 
 namespace Talvor.LocalRealm;
@@ -62,25 +63,25 @@ public sealed class RealmGuilds
         server.OnTemplate("POST", "guilds/invites/{id}/cancel", r => Signed(accounts, r, (w, me) =>
             MineOf(w, me) is { } g && g.Of(me.Id)!.Role is Leader or Officer && g.Sent.RemoveAll(s => s.Id == RealmServer.Segment(r, "id")) > 0
                 ? Saved(w, g, Reply.Json(new { ok = true }))
-                : Refused(400, "Invite is not pending")));
+                : Refused(400, T("Cette invitation n'est plus en attente", "Invite is not pending"))));
 
         server.OnTemplate("POST", "guilds/{id}/join", r => Signed(accounts, r, (w, me) =>
         {
-            if (Find(w.Connection!, w.Transaction, RealmServer.Segment(r, "id")) is not { } g) return Refused(404, "Guild not found");
+            if (Find(w.Connection!, w.Transaction, RealmServer.Segment(r, "id")) is not { } g) return Refused(404, T("Cercle introuvable", "Guild not found"));
             if (MineOf(w, me) != null) return Refused(409, "Already in a guild");
             if (!g.IsPublic) return Refused(403, "This guild is private");
             return g.IsFull ? Refused(409, "Guild is full") : Joined(w, g, me);
         }));
         Managed(server, accounts, "POST", "guilds/{id}/leave", [Leader, Officer, Member], (w, r, g, self) =>
         {
-            if (self.Role == Leader && g.Members.Count > 1) return Refused(400, "Transfer the leadership before leaving");
+            if (self.Role == Leader && g.Members.Count > 1) return Refused(400, T("Transmets la direction avant de partir", "Transfer the leadership before leaving"));
             g.Members.Remove(self);
             return Saved(w, g, Reply.Json(new { ok = true }));
         });
         Managed(server, accounts, "PATCH", "guilds/{id}", [Leader, Officer], (w, r, g, self) =>
         {
             var body = RealmAccounts.Body(r);
-            if (body == null) return Refused(400, "Invalid body");
+            if (body == null) return Refused(400, T("Corps de requête invalide", "Invalid body"));
             if (body.ContainsKey("description")) g.Description = Value<string>(body, "description");
             if (body.ContainsKey("announcement")) g.Announcement = Value<string>(body, "announcement");
             if (Value<int?>(body, "minJoinLevel") is { } level) g.MinJoinLevel = Math.Clamp(level, 0, 999);
@@ -92,28 +93,28 @@ public sealed class RealmGuilds
         Managed(server, accounts, "GET", "guilds/{id}/invites/sent", [Leader, Officer], (w, r, g, self) => Page(g.Sent.Select(s => s.Json()).ToArray(), 50));
         Managed(server, accounts, "POST", "guilds/{id}/transfer", [Leader], (w, r, g, self) =>
         {
-            if (g.Of(RealmAccounts.Text(RealmAccounts.Body(r), "userId")) is not { } heir || heir == self) return Refused(404, "Member not found");
+            if (g.Of(RealmAccounts.Text(RealmAccounts.Body(r), "userId")) is not { } heir || heir == self) return Refused(404, T("Membre introuvable", "Member not found"));
             heir.Role = Leader;
             self.Role = Officer;
             return Saved(w, g, Reply.Json(new { ok = true }));
         });
         Managed(server, accounts, "POST", "guilds/{id}/events", [Leader, Officer], (w, r, g, self) => Plan(w, g, RealmAccounts.Body(r)));
         Managed(server, accounts, "DELETE", "guilds/{id}/events/{event}", [Leader, Officer], (w, r, g, self) =>
-            g.Events.RemoveAll(e => e.Id == RealmServer.Segment(r, "event")) > 0 ? Saved(w, g, Reply.Json(new { ok = true })) : Refused(404, "Event not found"));
+            g.Events.RemoveAll(e => e.Id == RealmServer.Segment(r, "event")) > 0 ? Saved(w, g, Reply.Json(new { ok = true })) : Refused(404, T("Rassemblement introuvable", "Event not found")));
         server.OnTemplate("GET", "guilds/{id}/stats", r => Signed(accounts, r, (w, me) =>
-            Find(w.Connection!, w.Transaction, RealmServer.Segment(r, "id")) is { } g ? Reply.Data(g.Stats()) : Refused(404, "Guild not found")));
+            Find(w.Connection!, w.Transaction, RealmServer.Segment(r, "id")) is { } g ? Reply.Data(g.Stats()) : Refused(404, T("Cercle introuvable", "Guild not found"))));
         Managed(server, accounts, "POST", "guilds/{id}/kick/{user}", [Leader, Officer], (w, r, g, self) =>
         {
-            if (g.Of(RealmServer.Segment(r, "user")) is not { } target) return Refused(404, "Member not found");
-            if (target.Role == Leader || (self.Role == Officer && target.Role == Officer)) return Refused(403, "Insufficient permissions");
+            if (g.Of(RealmServer.Segment(r, "user")) is not { } target) return Refused(404, T("Membre introuvable", "Member not found"));
+            if (target.Role == Leader || (self.Role == Officer && target.Role == Officer)) return Refused(403, T("Droits insuffisants", "Insufficient permissions"));
             g.Members.Remove(target);
             return Saved(w, g, Reply.Json(new { ok = true }));
         });
         Managed(server, accounts, "POST", "guilds/{id}/members/{user}/role", [Leader], (w, r, g, self) =>
         {
             var role = RealmAccounts.Text(RealmAccounts.Body(r), "role");
-            if (g.Of(RealmServer.Segment(r, "user")) is not { } target || target.Role == Leader) return Refused(404, "Member not found");
-            if (role is not (Officer or Member)) return Refused(400, "Invalid role");
+            if (g.Of(RealmServer.Segment(r, "user")) is not { } target || target.Role == Leader) return Refused(404, T("Membre introuvable", "Member not found"));
+            if (role is not (Officer or Member)) return Refused(400, T("Rôle invalide", "Invalid role"));
             target.Role = role;
             return Saved(w, g, Reply.Json(new { ok = true }));
         });
@@ -137,9 +138,9 @@ public sealed class RealmGuilds
         Func<RealmWallet, RecordedRequest, Guild, Membership, Reply> change) =>
         server.OnTemplate(method, template, r => Signed(accounts, r, (w, me) =>
         {
-            if (Find(w.Connection!, w.Transaction, RealmServer.Segment(r, "id")) is not { } g) return Refused(404, "Guild not found");
-            if (g.Of(me.Id) is not { } self) return Refused(403, "Not a member of this guild");
-            return roles.Contains(self.Role) ? change(w, r, g, self) : Refused(403, "Insufficient permissions");
+            if (Find(w.Connection!, w.Transaction, RealmServer.Segment(r, "id")) is not { } g) return Refused(404, T("Cercle introuvable", "Guild not found"));
+            if (g.Of(me.Id) is not { } self) return Refused(403, T("Tu n'es pas membre de ce cercle", "Not a member of this guild"));
+            return roles.Contains(self.Role) ? change(w, r, g, self) : Refused(403, T("Droits insuffisants", "Insufficient permissions"));
         }));
 
     static Reply Invite(RealmWallet w, Guild g, Membership me, string username)
@@ -149,12 +150,12 @@ public sealed class RealmGuilds
                 x => (x.GetString(0), x.GetString(1), x.GetString(1)), ("$u", username.Trim())).FirstOrDefault() is { Item1: not null } account)
             invitee = account;
         if (invitee is not { } who || who.Id == me.UserId) return Refused(404, "User not found");
-        if (g.Of(who.Id) != null) return Refused(409, "This player is already a member");
-        if (g.Sent.Any(s => s.Invitee.Id == who.Id)) return Refused(409, "Invitation already pending");
+        if (g.Of(who.Id) != null) return Refused(409, T("Ce joueur est déjà membre", "This player is already a member"));
+        if (g.Sent.Any(s => s.Invitee.Id == who.Id)) return Refused(409, T("Invitation déjà en attente", "Invitation already pending"));
         var invite = new Sent("gi-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)), g.Id, who, me.Person, DateTime.UtcNow);
         g.Sent.Add(invite);
         if (Player(who.Username) == null)
-            Notify(w.Connection!, w.Transaction, who.Id, new Note(NoteId(), "GUILD", "Invitation de cercle", me.Person.Username + " t'invite à rejoindre " + g.Name + ".",
+            Notify(w.Connection!, w.Transaction, who.Id, Note.Of(NoteId(), "GUILD", RealmNoteTexts.Stored(RealmNoteTexts.GuildInvite, me.Person.Username, g.Name),
                 invite.CreatedAt, "inviteId", invite.Id));
         return Saved(w, g, Reply.Data(invite.Json(), 201));
     }
@@ -163,9 +164,9 @@ public sealed class RealmGuilds
     static Reply Plan(RealmWallet w, Guild g, JsonObject? body)
     {
         var title = RealmAccounts.Text(body, "title").Trim();
-        if (title.Length == 0) return Refused(400, "A title is required");
+        if (title.Length == 0) return Refused(400, T("Un titre est requis", "A title is required"));
         if (!DateTime.TryParse(RealmAccounts.Text(body, "startDate"), CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal, out var start))
-            return Refused(400, "Invalid start date");
+            return Refused(400, T("Date de début invalide", "Invalid start date"));
         var made = new Event("ev-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)), title, RealmAccounts.Text(body, "description"), start);
         g.Events.Add(made);
         return Saved(w, g, Reply.Data(made.Json(), 201));
@@ -175,7 +176,7 @@ public sealed class RealmGuilds
     {
         var name = RealmAccounts.Text(body, "name").Trim();
         var tag = RealmAccounts.Text(body, "tag").Trim();
-        if (name.Length is < 3 or > 32 || tag.Length is < 2 or > 5) return Refused(400, "A name of 3 to 32 characters and a tag of 2 to 5 are required");
+        if (name.Length is < 3 or > 32 || tag.Length is < 2 or > 5) return Refused(400, T("Un nom de 3 à 32 caractères et un tag de 2 à 5 sont requis", "A name of 3 to 32 characters and a tag of 2 to 5 are required"));
         if (MineOf(w, me) != null) return Refused(409, "Already in a guild");
         var all = All(w.Connection!, w.Transaction);
         if (all.Any(g => string.Equals(g.Name, name, StringComparison.OrdinalIgnoreCase) || string.Equals(g.Tag, tag, StringComparison.OrdinalIgnoreCase)))
@@ -194,7 +195,7 @@ public sealed class RealmGuilds
 
     static Reply Answer(RealmWallet w, (string Id, string Username) me, string? inviteId, bool accept)
     {
-        if (Received(w, me).FirstOrDefault(i => i.Id == inviteId) is not { } invite) return Refused(400, "Invite is not pending");
+        if (Received(w, me).FirstOrDefault(i => i.Id == inviteId) is not { } invite) return Refused(400, T("Cette invitation n'est plus en attente", "Invite is not pending"));
         if (accept && MineOf(w, me) != null) return Refused(409, "Already in a guild");
         var g = Find(w.Connection!, w.Transaction, invite.GuildId)!;
         if (accept && g.IsFull) return Refused(409, "Guild is full");
@@ -280,6 +281,7 @@ public sealed class RealmGuilds
     static T? Value<T>(JsonObject? body, string key) =>
         body?[key] is JsonValue v && v.TryGetValue(out T? value) ? value : default;
 
+    // Refusals in the caller's language, except those the game knows by their words and words itself: they stay as written.
     static Reply Refused(int status, string message) => Reply.Json(new { message, statusCode = status }, status);
 
     /// <summary>A player by id: one of the cast, else the account of that id with its user name.</summary>
@@ -330,8 +332,8 @@ public sealed class RealmGuilds
             displayId = displayId.ToString(CultureInfo.InvariantCulture),
             name,
             tag,
-            description = Description,
-            announcement = Announcement,
+            description = RealmSampleTexts.Shown(Description),
+            announcement = RealmSampleTexts.Shown(Announcement),
             emblemUrl = (string?)null,
             level,
             experience,
@@ -393,8 +395,8 @@ public sealed class RealmGuilds
         public object Json() => new
         {
             id = Id,
-            title = Title,
-            description = Description.Length == 0 ? null : Description,
+            title = RealmSampleTexts.Shown(Title),
+            description = Description.Length == 0 ? null : RealmSampleTexts.Shown(Description),
             startDate = Iso(Start),
             endDate = Iso(Start.AddHours(2)),
         };

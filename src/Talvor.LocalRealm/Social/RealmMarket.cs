@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using static Talvor.LocalRealm.RealmLanguage;
 
 namespace Talvor.LocalRealm;
 
@@ -79,16 +80,16 @@ public sealed class RealmMarket
         server.On("GET", "marketplace/listings", _ => Reply.Data(demo.Store.Read(c => Listings(new(c, null), null).Select(l => ListingJson(new(c, null), l)).ToArray())));
         server.On("POST", "marketplace/listings", r => Signed(r, w => CreateListing(w, Body(r))));
         const string listing = "SELECT 1 FROM market_listings WHERE id = $id", auction = "SELECT 1 FROM auctions WHERE id = $id";
-        server.OnTemplate("POST", "marketplace/listings/{id}/buy", r => Found(r, listing, "Listing not found", Buy));
-        server.OnTemplate("DELETE", "marketplace/listings/{id}", r => Found(r, listing, "Listing not found", Withdraw));
+        server.OnTemplate("POST", "marketplace/listings/{id}/buy", r => Found(r, listing, T("Annonce introuvable", "Listing not found"), Buy));
+        server.OnTemplate("DELETE", "marketplace/listings/{id}", r => Found(r, listing, T("Annonce introuvable", "Listing not found"), Withdraw));
         server.On("GET", "auctions", r => Signed(r, w => Reply.Data(Auctions(Db.Of(w), null).Select(a => AuctionJson(Db.Of(w), a)).ToArray())));
         server.On("POST", "auctions", r => Signed(r, w => CreateAuction(w, Body(r))));
-        server.OnTemplate("GET", "auctions/{id}", r => Found(r, auction, "Auction not found", (w, id) => Auctions(Db.Of(w), id).FirstOrDefault() is { } a
+        server.OnTemplate("GET", "auctions/{id}", r => Found(r, auction, T("Enchère introuvable", "Auction not found"), (w, id) => Auctions(Db.Of(w), id).FirstOrDefault() is { } a
             ? Reply.Data(AuctionJson(Db.Of(w), a))
-            : Fail(404, "Auction not found")));
-        server.OnTemplate("POST", "auctions/{id}/bid", r => Found(r, auction, "Auction not found", (w, id) => Bid(w, id, Number(Body(r), "amount"))));
-        server.OnTemplate("POST", "auctions/{id}/buyout", r => Found(r, auction, "Auction not found", Buyout));
-        server.OnTemplate("DELETE", "auctions/{id}", r => Found(r, auction, "Auction not found", CancelAuction));
+            : Fail(404, T("Enchère introuvable", "Auction not found"))));
+        server.OnTemplate("POST", "auctions/{id}/bid", r => Found(r, auction, T("Enchère introuvable", "Auction not found"), (w, id) => Bid(w, id, Number(Body(r), "amount"))));
+        server.OnTemplate("POST", "auctions/{id}/buyout", r => Found(r, auction, T("Enchère introuvable", "Auction not found"), Buyout));
+        server.OnTemplate("DELETE", "auctions/{id}", r => Found(r, auction, T("Enchère introuvable", "Auction not found"), CancelAuction));
         server.On("GET", "trades/mine", r => Traded(r, w => Reply.Data(Trades(w, null).Select(t => TradeJson(w, t)).ToArray())));
         server.On("POST", "trades", r => Traded(r, w => CreateTrade(w, Body(r))));
         server.OnTemplate("POST", "trades/{id}/accept", r => Traded(r, w => Close(w, RealmServer.Segment(r, "id"), "ACCEPTED", receiver: true)));
@@ -130,9 +131,9 @@ public sealed class RealmMarket
         var price = Number(body, "price");
         var quantity = Number(body, "quantity");
         var currency = Currency(body);
-        if (CardOfVariant(variant) == null) return Fail(404, "Variant not found");
-        if (price < 1 || quantity < 1) return Fail(400, "price and quantity must be positive");
-        if (currency == null) return Fail(400, "Unsupported currency");
+        if (CardOfVariant(variant) == null) return Fail(404, T("Variante introuvable", "Variant not found"));
+        if (price < 1 || quantity < 1) return Fail(400, T("Le prix et la quantité doivent être positifs", "price and quantity must be positive"));
+        if (currency == null) return Fail(400, T("Monnaie non acceptée", "Unsupported currency"));
         var l = new Listing(NewId("l"), variant, price, quantity, currency, w.AccountId, DateTime.UtcNow);
         Db.Of(w).Exec("INSERT INTO market_listings (id, variant, price, quantity, currency, seller, created_at) VALUES ($id, $v, $p, $q, $c, $s, $at)",
             ("$id", l.Id), ("$v", l.VariantId), ("$p", l.Price), ("$q", l.Quantity), ("$c", l.Currency), ("$s", l.Seller), ("$at", Date(l.CreatedAt)));
@@ -141,9 +142,9 @@ public sealed class RealmMarket
 
     static Reply Buy(RealmWallet w, string? id)
     {
-        if (Listings(Db.Of(w), id).FirstOrDefault() is not { } l) return Fail(404, "Listing not found");
-        if (l.Seller == w.AccountId) return Fail(400, "You cannot buy your own listing");
-        if (!Charge(w, l.Currency, l.Price * l.Quantity)) return Fail(402, "Not enough funds");
+        if (Listings(Db.Of(w), id).FirstOrDefault() is not { } l) return Fail(404, T("Annonce introuvable", "Listing not found"));
+        if (l.Seller == w.AccountId) return Fail(400, T("Tu ne peux pas acheter ta propre annonce", "You cannot buy your own listing"));
+        if (!Charge(w, l.Currency, l.Price * l.Quantity)) return Fail(402, T("Fonds insuffisants", "Not enough funds"));
         // The cast has no wallet: paying one of them credits no row.
         RealmAccounts.CreditOther(w, l.Seller, l.Currency == Gold ? "gold" : "spirit_orbs", l.Price * l.Quantity);
         Db.Of(w).Exec("DELETE FROM market_listings WHERE id = $id", ("$id", l.Id));
@@ -152,8 +153,8 @@ public sealed class RealmMarket
 
     static Reply Withdraw(RealmWallet w, string? id)
     {
-        if (Listings(Db.Of(w), id).FirstOrDefault() is not { } l) return Fail(404, "Listing not found");
-        if (l.Seller != w.AccountId) return Fail(403, "Not your listing");
+        if (Listings(Db.Of(w), id).FirstOrDefault() is not { } l) return Fail(404, T("Annonce introuvable", "Listing not found"));
+        if (l.Seller != w.AccountId) return Fail(403, T("Cette annonce n'est pas la tienne", "Not your listing"));
         Db.Of(w).Exec("DELETE FROM market_listings WHERE id = $id AND seller = $s", ("$id", l.Id), ("$s", w.AccountId));
         return Reply.Json(new { ok = true });
     }
@@ -193,11 +194,11 @@ public sealed class RealmMarket
         var hours = Number(body, "durationHours");
         var buyout = Number(body, "buyoutPrice");
         var currency = Currency(body);
-        if (CardOfVariant(variant) == null) return Fail(404, "Variant not found");
-        if (start < 1) return Fail(400, "startPrice must be positive");
-        if (hours < 1 || hours > 168) return Fail(400, "durationHours must be between 1 and 168");
-        if (body?["buyoutPrice"] != null && buyout <= start) return Fail(400, "buyoutPrice must exceed startPrice");
-        if (currency == null) return Fail(400, "Unsupported currency");
+        if (CardOfVariant(variant) == null) return Fail(404, T("Variante introuvable", "Variant not found"));
+        if (start < 1) return Fail(400, T("Le prix de départ doit être positif", "startPrice must be positive"));
+        if (hours < 1 || hours > 168) return Fail(400, T("La durée va de 1 à 168 heures", "durationHours must be between 1 and 168"));
+        if (body?["buyoutPrice"] != null && buyout <= start) return Fail(400, T("Le prix d'achat immédiat doit dépasser le prix de départ", "buyoutPrice must exceed startPrice"));
+        if (currency == null) return Fail(400, T("Monnaie non acceptée", "Unsupported currency"));
         var now = DateTime.UtcNow;
         var a = new Auction(NewId("a"), variant, start, buyout, Math.Max(1, start / 20), currency, w.AccountId, now, now.AddHours(hours));
         Db.Of(w).Exec(
@@ -210,13 +211,13 @@ public sealed class RealmMarket
 
     static Reply Bid(RealmWallet w, string? id, int amount)
     {
-        if (Auctions(Db.Of(w), id).FirstOrDefault() is not { } a) return Fail(404, "Auction not found");
-        if (a.Status != "ACTIVE") return Fail(409, "Auction is closed");
-        if (a.Seller == w.AccountId) return Fail(400, "You cannot bid on your own auction");
+        if (Auctions(Db.Of(w), id).FirstOrDefault() is not { } a) return Fail(404, T("Enchère introuvable", "Auction not found"));
+        if (a.Status != "ACTIVE") return Fail(409, T("Cette enchère est close", "Auction is closed"));
+        if (a.Seller == w.AccountId) return Fail(400, T("Tu ne peux pas enchérir sur ta propre enchère", "You cannot bid on your own auction"));
         var next = a.Bids.Count == 0 ? a.StartPrice : a.Bids[^1].Amount + a.MinIncrement;
-        if (amount < next) return Fail(400, "Bid too low: at least " + next.ToString(CultureInfo.InvariantCulture));
+        if (amount < next) return Fail(400, T("Offre trop basse : au moins " + next.ToString(CultureInfo.InvariantCulture), "Bid too low: at least " + next.ToString(CultureInfo.InvariantCulture)));
         // The bid is held from the bidder's balance; the bid it beats goes back to its bidder.
-        if (!Charge(w, a.Currency, amount)) return Fail(402, "Not enough funds");
+        if (!Charge(w, a.Currency, amount)) return Fail(402, T("Fonds insuffisants", "Not enough funds"));
         RefundLastBid(w, a);
         Db.Of(w).Exec("INSERT INTO auction_bids (auction_id, bidder, amount, created_at) VALUES ($a, $b, $n, $at)",
             ("$a", a.Id), ("$b", w.AccountId), ("$n", amount), ("$at", Date(DateTime.UtcNow)));
@@ -225,11 +226,11 @@ public sealed class RealmMarket
 
     static Reply Buyout(RealmWallet w, string? id)
     {
-        if (Auctions(Db.Of(w), id).FirstOrDefault() is not { } a) return Fail(404, "Auction not found");
-        if (a.Status != "ACTIVE") return Fail(409, "Auction is closed");
-        if (a.Buyout < 1) return Fail(400, "This auction has no buyout price");
-        if (a.Seller == w.AccountId) return Fail(400, "You cannot buy your own auction");
-        if (!Charge(w, a.Currency, a.Buyout)) return Fail(402, "Not enough funds");
+        if (Auctions(Db.Of(w), id).FirstOrDefault() is not { } a) return Fail(404, T("Enchère introuvable", "Auction not found"));
+        if (a.Status != "ACTIVE") return Fail(409, T("Cette enchère est close", "Auction is closed"));
+        if (a.Buyout < 1) return Fail(400, T("Cette enchère n'a pas de prix d'achat immédiat", "This auction has no buyout price"));
+        if (a.Seller == w.AccountId) return Fail(400, T("Tu ne peux pas acheter ta propre enchère", "You cannot buy your own auction"));
+        if (!Charge(w, a.Currency, a.Buyout)) return Fail(402, T("Fonds insuffisants", "Not enough funds"));
         RefundLastBid(w, a);
         Db.Of(w).Exec("UPDATE auctions SET status = 'SOLD' WHERE id = $id", ("$id", a.Id));
         return Reply.Json(new { ok = true });
@@ -237,9 +238,9 @@ public sealed class RealmMarket
 
     static Reply CancelAuction(RealmWallet w, string? id)
     {
-        if (Auctions(Db.Of(w), id).FirstOrDefault() is not { } a) return Fail(404, "Auction not found");
-        if (a.Seller != w.AccountId) return Fail(403, "Not your auction");
-        if (a.Bids.Count > 0) return Fail(409, "Auction already has bids");
+        if (Auctions(Db.Of(w), id).FirstOrDefault() is not { } a) return Fail(404, T("Enchère introuvable", "Auction not found"));
+        if (a.Seller != w.AccountId) return Fail(403, T("Cette enchère n'est pas la tienne", "Not your auction"));
+        if (a.Bids.Count > 0) return Fail(409, T("Cette enchère a déjà des offres", "Auction already has bids"));
         Db.Of(w).Exec("DELETE FROM auctions WHERE id = $id AND seller = $s", ("$id", a.Id), ("$s", w.AccountId));
         return Reply.Json(new { ok = true });
     }
@@ -319,11 +320,11 @@ public sealed class RealmMarket
         var offered = Slots(body?["offeredCards"]);
         var requested = Slots(body?["requestedCards"]);
         if (offered == null || requested == null) return Fail(404, "Card variant not found");
-        if (offered.Count + requested.Count == 0) return Fail(400, "Offer or request at least one card");
+        if (offered.Count + requested.Count == 0) return Fail(400, T("Propose ou demande au moins une carte", "Offer or request at least one card"));
         var hours = Number(body, "expiresInHours");
-        if (hours < 1 || hours > 168) return Fail(400, "expiresInHours must be between 1 and 168");
+        if (hours < 1 || hours > 168) return Fail(400, T("La durée va de 1 à 168 heures", "expiresInHours must be between 1 and 168"));
         var message = Text(body, "message");
-        if (message.Length > 500) return Fail(400, "message is too long");
+        if (message.Length > 500) return Fail(400, T("Le message est trop long", "message is too long"));
         var now = DateTime.UtcNow;
         var t = new Trade(NewId("t"), w.AccountId,
             account?.Id ?? Players[receiver].Id, offered, requested, message.Length > 0 ? message : null, now, now.AddHours(hours));
@@ -334,8 +335,8 @@ public sealed class RealmMarket
     /// <summary>Ends a pending trade of the caller's; only its receiver accepts or refuses it, only its sender cancels it.</summary>
     static Reply Close(RealmWallet w, string? id, string status, bool receiver)
     {
-        if (Trades(w, id).FirstOrDefault() is not { } t) return Fail(404, "Trade not found");
-        if ((t.Receiver == w.AccountId) != receiver) return Fail(403, receiver ? "Only the receiver can answer this trade" : "Only the sender can cancel this trade");
+        if (Trades(w, id).FirstOrDefault() is not { } t) return Fail(404, T("Échange introuvable", "Trade not found"));
+        if ((t.Receiver == w.AccountId) != receiver) return Fail(403, receiver ? T("Seul le destinataire peut répondre à cet échange", "Only the receiver can answer this trade") : T("Seul l'expéditeur peut annuler cet échange", "Only the sender can cancel this trade"));
         if (t.Status == "PENDING" && t.ExpiresAt <= DateTime.UtcNow) t.Status = "EXPIRED";
         if (t.Status == "EXPIRED") return Fail(409, "Trade expired");
         if (t.Status != "PENDING") return Fail(409, "Trade is not pending");
@@ -496,6 +497,7 @@ public sealed class RealmMarket
     Reply Signed(RecordedRequest r, Func<RealmWallet, Reply> answer) =>
         demo.WithWallet(r, answer) ?? Fail(401, "Unauthorized");
 
+    // Refusals in the caller's language, except those the game knows by their words and words itself: they stay as written.
     static Reply Fail(int status, string message) => Reply.Json(new { message, statusCode = status }, status);
 
     static JsonObject? Body(RecordedRequest r)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using static Talvor.LocalRealm.RealmLanguage;
 
 namespace Talvor.LocalRealm;
 
@@ -19,15 +20,15 @@ public sealed partial class RealmRoutes
         server.OnTemplate("POST", "chat/channels/{id}/read", r => Signed(r, w =>
         {
             var channel = RealmServer.Segment(r, "id") ?? "";
-            if (!MayUse(channel, w.AccountId, w)) return Fail(404, "Channel not found");
+            if (!MayUse(channel, w.AccountId, w)) return Fail(404, T("Salon introuvable", "Channel not found"));
             MarkRead(w, channel);
             return Reply.Json(new { ok = true });
         }));
-        server.On("GET", "chat/party/channel", r => Signed(r, _ => Fail(404, "No active duo group")));
+        server.On("GET", "chat/party/channel", r => Signed(r, _ => Fail(404, T("Aucun groupe duo actif", "No active duo group"))));
         server.OnTemplate("GET", "chat/channels/{id}/mentions", r => Signed(r, w =>
         {
             var channel = RealmServer.Segment(r, "id") ?? "";
-            if (!MayUse(channel, w.AccountId, w)) return Fail(404, "Channel not found");
+            if (!MayUse(channel, w.AccountId, w)) return Fail(404, T("Salon introuvable", "Channel not found"));
             return Reply.Data(Mentionable(w, channel, RealmSocial.QueryText(r, "q") ?? ""));
         }));
         server.OnTemplate("DELETE", "chat/messages/{id}", r => Signed(r, w => Unsay(w, RealmServer.Segment(r, "id"))));
@@ -51,10 +52,10 @@ public sealed partial class RealmRoutes
     // Only a line's author takes it back; a line that is not there is not found.
     static Reply Unsay(RealmWallet w, string? id)
     {
-        if (CursorLine(id) is not { } line) return Fail(404, "Message not found");
+        if (CursorLine(id) is not { } line) return Fail(404, T("Message introuvable", "Message not found"));
         var author = RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT account_id FROM chat_messages WHERE id = $id", ("$id", line)) as string;
-        if (author == null) return Fail(404, "Message not found");
-        if (author != w.AccountId) return Fail(403, "Not your message");
+        if (author == null) return Fail(404, T("Message introuvable", "Message not found"));
+        if (author != w.AccountId) return Fail(403, T("Ce message n'est pas le tien", "Not your message"));
         RealmStore.Exec(w.Connection!, w.Transaction, "DELETE FROM chat_messages WHERE id = $id", ("$id", line));
         return Reply.Json(new { ok = true });
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using static Talvor.LocalRealm.RealmLanguage;
 
 namespace Talvor.LocalRealm;
 
@@ -34,10 +35,10 @@ public sealed class RealmSocial
     // What a new account's inbox starts with.
     static readonly Note[] FirstNotes =
     [
-        new("n-1", "friend", "Nouvelle demande d'ami", "cy veut devenir ton ami.", Seeded.AddDays(-1), "friendshipId", "f-cy"),
-        new("n-2", "GUILD", "Invitation de cercle", "dee t'invite à rejoindre Les Brumes.", Seeded.AddHours(-3), "inviteId", RealmGuilds.InviteId),
-        new("n-3", "REWARD", "Récompense du jour", "Ta récompense quotidienne t'attend.", Seeded.AddHours(-1), null, null),
-        new("n-4", null, "Maintenance terminée", "Merci de ta patience.", Seeded.AddDays(-3), null, null) { Read = true },
+        Note.Of("n-1", "friend", RealmNoteTexts.Stored(RealmNoteTexts.FriendRequest, "cy"), Seeded.AddDays(-1), "friendshipId", "f-cy"),
+        Note.Of("n-2", "GUILD", RealmNoteTexts.Stored(RealmNoteTexts.GuildInvite, "dee", "Les Brumes"), Seeded.AddHours(-3), "inviteId", RealmGuilds.InviteId),
+        Note.Of("n-3", "REWARD", RealmNoteTexts.Stored(RealmNoteTexts.DailyReward), Seeded.AddHours(-1), null, null),
+        Note.Of("n-4", null, RealmNoteTexts.Stored(RealmNoteTexts.MaintenanceOver), Seeded.AddDays(-3), null, null) with { Read = true },
     ];
 
     /// <summary>The friendship id the demo gives a player's friendship: "f-" and the user name.</summary>
@@ -78,7 +79,7 @@ public sealed class RealmSocial
             RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE notifications SET read = 1 WHERE account_id = $a AND id = $id", ("$a", w.AccountId), ("$id", id));
             return Notes(w).FirstOrDefault(n => n.Id == id) is { } note
                 ? Reply.Data(note.Json())
-                : Reply.Json(new { message = "Notification not found", statusCode = 404 }, 404);
+                : Reply.Json(new { message = T("Notification introuvable", "Notification not found"), statusCode = 404 }, 404);
         }));
     }
 
@@ -118,7 +119,7 @@ public sealed class RealmSocial
     // A direct channel with one of the cast or with another account of the realm.
     static Reply DirectChannel(RealmAccounts accounts, (string Id, string Username) me, string? userId)
     {
-        if (string.IsNullOrEmpty(userId)) return Reply.Json(new { message = "userId is required", statusCode = 400 }, 400);
+        if (string.IsNullOrEmpty(userId)) return Reply.Json(new { message = T("userId est requis", "userId is required"), statusCode = 400 }, 400);
         if (userId == me.Id || !(Cast.Any(c => c.Id == userId) || accounts.IsPlayer(userId)))
             return Reply.Json(new { message = "User not found", statusCode = 404 }, 404);
         var channel = DirectChannelId(me.Id, userId);
@@ -203,6 +204,7 @@ public sealed class RealmSocial
 
     static Reply Request(RealmWallet w, (string Id, string Username) me, string username)
     {
+        // The game words the refusals it knows by their words ("user not found", "already friends"…) itself: those stay as written.
         if (string.Equals(username.Trim(), me.Username, StringComparison.OrdinalIgnoreCase))
             return Reply.Json(new { message = "You cannot add yourself", statusCode = 400 }, 400);
         var cast = Player(username);
@@ -214,14 +216,14 @@ public sealed class RealmSocial
                 ? Reply.Json(new { message = "Already friends", statusCode = 409 }, 409)
                 : Reply.Json(new { message = "Friend request already sent", statusCode = 409 }, 409);
         if (account is { } closed && !RealmProfile.Allows(RealmProfile.EditsIn(w.Connection!, w.Transaction, closed.Id), "allowFriendRequests"))
-            return Reply.Json(new { message = "This player does not accept friend requests", statusCode = 403 }, 403);
+            return Reply.Json(new { message = T("Ce joueur n'accepte pas les demandes d'ami", "This player does not accept friend requests"), statusCode = 403 }, 403);
         var made = new Friendship(name, SentByMe: true, Accepted: false, DateTime.UtcNow, null);
         Put(w, made);
         // Another account gets the request in its own list and a notification of it.
         if (account is { } to)
         {
             Put(w, to.Id, made with { Username = me.Username, SentByMe = false });
-            Notify(w.Connection!, w.Transaction, to.Id, new Note(NoteId(), "FRIEND", "Nouvelle demande d'ami", me.Username + " veut devenir ton ami.",
+            Notify(w.Connection!, w.Transaction, to.Id, Note.Of(NoteId(), "FRIEND", RealmNoteTexts.Stored(RealmNoteTexts.FriendRequest, me.Username),
                 made.CreatedAt, "friendshipId", FriendshipId(me.Username)));
         }
         return Reply.Data(made.Json(me, Other(w, name)), 201);
@@ -230,7 +232,7 @@ public sealed class RealmSocial
     static Reply Accept(RealmWallet w, (string Id, string Username) me, string username)
     {
         if (Friendships(w, w.AccountId).FirstOrDefault(f => f.Username == username && !f.Accepted && !f.SentByMe) is not { } asked)
-            return Reply.Json(new { message = "Friend request not found", statusCode = 404 }, 404);
+            return Reply.Json(new { message = T("Demande d'ami introuvable", "Friend request not found"), statusCode = 404 }, 404);
         var accepted = asked with { Accepted = true, UpdatedAt = DateTime.UtcNow };
         Put(w, accepted);
         if (Player(username) == null && Account(w, username) is { } from)
@@ -243,7 +245,7 @@ public sealed class RealmSocial
     static Reply Remove(RealmWallet w, (string Id, string Username) me, string username)
     {
         if (RealmStore.Exec(w.Connection!, w.Transaction, "DELETE FROM friendships WHERE account_id = $a AND username = $u", ("$a", w.AccountId), ("$u", username)) == 0)
-            return Reply.Json(new { message = "Friendship not found", statusCode = 404 }, 404);
+            return Reply.Json(new { message = T("Amitié introuvable", "Friendship not found"), statusCode = 404 }, 404);
         if (Player(username) == null && Account(w, username) is { } other)
             RealmStore.Exec(w.Connection!, w.Transaction, "DELETE FROM friendships WHERE account_id = $a AND username = $u", ("$a", other.Id), ("$u", me.Username));
         return Reply.Json(new { ok = true });
@@ -263,20 +265,32 @@ public sealed class RealmSocial
         };
     }
 
-    /// <summary>A notification; a demo row may leave its type out, as old rows do.</summary>
+    /// <summary>
+    /// A notification as its row holds it (the key of its text and its values, or an earlier realm's French text);
+    /// a demo row may leave its type out, as old rows do.
+    /// </summary>
     internal sealed record Note(string Id, string? Type, string Title, string Message, DateTime CreatedAt, string? DataKey, string? DataValue)
     {
         public bool Read { get; init; }
 
-        public object Json() => new
+        /// <summary>A notification of one of the realm's texts (<see cref="RealmNoteTexts.Stored"/>).</summary>
+        public static Note Of(string id, string? type, (string Title, string Message) text, DateTime createdAt, string? dataKey, string? dataValue) =>
+            new(id, type, text.Title, text.Message, createdAt, dataKey, dataValue);
+
+        /// <summary>The notification in the caller's language.</summary>
+        public object Json()
         {
-            id = Id,
-            type = Type,
-            title = Title,
-            message = Message,
-            read = Read,
-            createdAt = Iso(CreatedAt),
-            data = DataKey == null ? null : new Dictionary<string, string?> { [DataKey] = DataValue },
-        };
+            var (title, message) = RealmNoteTexts.Shown(Title, Message);
+            return new
+            {
+                id = Id,
+                type = Type,
+                title,
+                message,
+                read = Read,
+                createdAt = Iso(CreatedAt),
+                data = DataKey == null ? null : new Dictionary<string, string?> { [DataKey] = DataValue },
+            };
+        }
     }
 }

@@ -379,6 +379,42 @@ public sealed class RealmStore : IDisposable
                 xp INTEGER NOT NULL)
             """,
         ],
+        [
+            // The refereed duels, each with the moves the referee applied, so a restarted realm deals and replays
+            // the running ones (RealmDuelRecords). No key to the accounts: a duel outlives a gone account, as void.
+            """
+            CREATE TABLE duels (
+                id TEXT PRIMARY KEY,
+                mode TEXT NOT NULL,
+                first_id TEXT NOT NULL,
+                first_name TEXT NOT NULL,
+                first_deck TEXT NOT NULL,
+                second_id TEXT NOT NULL,
+                second_name TEXT NOT NULL,
+                second_deck TEXT NOT NULL,
+                second_computer INTEGER NOT NULL,
+                seed INTEGER NOT NULL,
+                decks TEXT NOT NULL,
+                turn_ms INTEGER NOT NULL,
+                started_at TEXT NOT NULL,
+                state TEXT NOT NULL,
+                revision INTEGER NOT NULL,
+                fingerprint INTEGER NOT NULL)
+            """,
+            "CREATE INDEX duels_state ON duels(state)",
+            """
+            CREATE TABLE duel_moves (
+                duel_id TEXT NOT NULL REFERENCES duels(id) ON DELETE CASCADE,
+                seq INTEGER NOT NULL,
+                kind TEXT NOT NULL,
+                seat INTEGER NOT NULL,
+                type TEXT,
+                payload TEXT,
+                move_id TEXT,
+                revision INTEGER NOT NULL,
+                PRIMARY KEY (duel_id, seq))
+            """,
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
+using static Talvor.LocalRealm.RealmLanguage;
 
 namespace Talvor.LocalRealm;
 
@@ -17,7 +18,7 @@ public sealed class RealmSupport
 {
     /// <summary>A code of no player, known to every account.</summary>
     public const string CreatorCode = "TALVORLIVE";
-    public const string CreatorLabel = "Code créateur";
+    public static readonly Bilingual CreatorLabel = new("Code créateur", "Creator code");
 
     /// <summary>Markers a text to translate can hold to get a failure or the nested answer.</summary>
     public const string Unavailable = "#503";
@@ -64,7 +65,7 @@ public sealed class RealmSupport
         server.On("POST", "support/tickets", r => Signed(r, me => Open(me, RealmAccounts.Body(r))));
         server.OnTemplate("GET", "support/tickets/{id}", r => Signed(r, me => demo.Store.Write((c, tx) =>
         {
-            if (Tickets(c, me.Id, RealmServer.Segment(r, "id")).FirstOrDefault() is not { } t) return Fail(404, "Ticket not found");
+            if (Tickets(c, me.Id, RealmServer.Segment(r, "id")).FirstOrDefault() is not { } t) return Fail(404, T("Ticket introuvable", "Ticket not found"));
             RealmStore.Exec(c, tx, "UPDATE support_tickets SET user_unread = 0 WHERE number = $n", ("$n", t.Number));
             return Reply.Data((t with { UserUnread = false }).Json(withReplies: true));
         })));
@@ -98,7 +99,7 @@ public sealed class RealmSupport
             ["usedCode"] = own.UsedCode == null ? null : new JsonObject
             {
                 ["code"] = own.UsedCode,
-                ["label"] = by == null ? CreatorLabel : null,
+                ["label"] = by == null ? CreatorLabel.Text : null,
                 ["redeemedAt"] = RealmSocial.Iso(own.UsedAt!.Value),
             },
             ["referredBy"] = by == null ? null : new JsonObject { ["username"] = by, ["displayName"] = by },
@@ -122,7 +123,7 @@ public sealed class RealmSupport
 
     Reply CreateCode((string Id, string Username) me) => demo.Store.Write((c, tx) =>
     {
-        if (Own(c, me.Id).Code != null) return Fail(409, "Personal code already created");
+        if (Own(c, me.Id).Code != null) return Fail(409, T("Code personnel déjà créé", "Personal code already created"));
         var made = Convert.ToInt32(RealmStore.Scalar(c, tx, "SELECT COUNT(*) FROM referrals WHERE code IS NOT NULL"), CultureInfo.InvariantCulture);
         var code = me.Username.ToUpperInvariant() + "-" + (made * 37 % 90 + 10).ToString(CultureInfo.InvariantCulture);
         RealmStore.Exec(c, tx, "INSERT INTO referrals (account_id, code) VALUES ($a, $code) ON CONFLICT (account_id) DO UPDATE SET code = $code",
@@ -133,11 +134,11 @@ public sealed class RealmSupport
     /// <summary>The public check of a code: the invitee's bonus and the owner, or the creator code's label.</summary>
     Reply Validation(string code)
     {
-        if (code == CreatorCode) return Reply.Data(new JsonObject { ["code"] = code, ["label"] = CreatorLabel, ["inviteeBonus"] = Bonus(InviteeBonus) });
+        if (code == CreatorCode) return Reply.Data(new JsonObject { ["code"] = code, ["label"] = CreatorLabel.Text, ["inviteeBonus"] = Bonus(InviteeBonus) });
         var owner = demo.Store.Read(c => RealmStore.Scalar(c, null,
             "SELECT a.username FROM referrals r JOIN accounts a ON a.id = r.account_id WHERE r.code = $code", ("$code", code)) as string);
         return owner == null
-            ? Fail(404, "Unknown referral code")
+            ? Fail(404, T("Code de parrainage inconnu", "Unknown referral code"))
             : Reply.Data(new JsonObject { ["code"] = code, ["owner"] = new JsonObject { ["username"] = owner }, ["inviteeBonus"] = Bonus(InviteeBonus) });
     }
 
@@ -147,10 +148,10 @@ public sealed class RealmSupport
         code = code.Trim().ToUpperInvariant();
         var c = wallet.Connection!;
         var own = Own(c, me.Id);
-        if (own.UsedCode != null) return Fail(409, "You already used a referral code");
+        if (own.UsedCode != null) return Fail(409, T("Tu as déjà utilisé un code de parrainage", "You already used a referral code"));
         var owner = RealmStore.Scalar(c, wallet.Transaction, "SELECT account_id FROM referrals WHERE code = $code", ("$code", code)) as string;
-        if (owner == null && code != CreatorCode) return Fail(404, "Referral code not found");
-        if (owner == me.Id) return Fail(400, "You cannot use your own code");
+        if (owner == null && code != CreatorCode) return Fail(404, T("Code de parrainage introuvable", "Referral code not found"));
+        if (owner == me.Id) return Fail(400, T("Tu ne peux pas utiliser ton propre code", "You cannot use your own code"));
         RealmStore.Exec(c, wallet.Transaction,
             "INSERT INTO referrals (account_id, used_code, used_at) VALUES ($a, $code, $at) ON CONFLICT (account_id) DO UPDATE SET used_code = $code, used_at = $at",
             ("$a", me.Id), ("$code", code), ("$at", RealmSocial.Iso(DateTime.UtcNow)));
@@ -190,8 +191,8 @@ public sealed class RealmSupport
         var category = RealmAccounts.Text(body, "category");
         var subject = RealmAccounts.Text(body, "subject").Trim();
         var message = RealmAccounts.Text(body, "message").Trim();
-        if (!Categories.Contains(category)) return Fail(400, "Unknown category");
-        if (subject.Length == 0 || message.Length == 0) return Fail(400, "subject and message are required");
+        if (!Categories.Contains(category)) return Fail(400, T("Catégorie inconnue", "Unknown category"));
+        if (subject.Length == 0 || message.Length == 0) return Fail(400, T("Un sujet et un message sont requis", "subject and message are required"));
         var thanks = RealmAccounts.Text(body, "locale") == "en"
             ? "Thanks, we have your message and will answer here."
             : "Merci, nous avons bien reçu ton message et te répondons ici.";
@@ -210,10 +211,10 @@ public sealed class RealmSupport
 
     Reply Answer((string Id, string Username) me, string? id, JsonObject? body) => demo.Store.Write((c, tx) =>
     {
-        if (Tickets(c, me.Id, id).FirstOrDefault() is not { } t) return Fail(404, "Ticket not found");
+        if (Tickets(c, me.Id, id).FirstOrDefault() is not { } t) return Fail(404, T("Ticket introuvable", "Ticket not found"));
         var text = RealmAccounts.Text(body, "body").Trim();
-        if (text.Length == 0) return Fail(400, "body is required");
-        if (t.Status is "SPAM" or "ARCHIVED") return Fail(409, "Ticket is closed");
+        if (text.Length == 0) return Fail(400, T("Le message est requis", "body is required"));
+        if (t.Status is "SPAM" or "ARCHIVED") return Fail(409, T("Ce ticket est clos", "Ticket is closed"));
         var at = DateTime.UtcNow;
         AddReply(c, tx, t.Number, "USER", t.Username, text, RealmSocial.Iso(at));
         RealmStore.Exec(c, tx, "UPDATE support_tickets SET last_activity_at = $at WHERE number = $n", ("$at", RealmSocial.Iso(at)), ("$n", t.Number));
@@ -231,14 +232,14 @@ public sealed class RealmSupport
     Reply Report((string Id, string Username) me, JsonObject? body)
     {
         var targetId = RealmAccounts.Text(body, "targetId");
-        if (RealmAccounts.Text(body, "targetType").Length == 0 || targetId.Length == 0) return Fail(400, "targetType and targetId are required");
+        if (RealmAccounts.Text(body, "targetType").Length == 0 || targetId.Length == 0) return Fail(400, T("targetType et targetId sont requis", "targetType and targetId are required"));
         if (targetId == me.Id || string.Equals(targetId, me.Username, StringComparison.OrdinalIgnoreCase)) return Fail(400, "You cannot report yourself");
         lock (gate)
         {
             var now = DateTime.UtcNow;
             if (!reportTimes.TryGetValue(me.Id, out var times)) reportTimes[me.Id] = times = new List<DateTime>();
             times.RemoveAll(t => now - t > ReportWindow);
-            if (times.Count >= ReportsPerWindow) return Fail(429, "Too many reports");
+            if (times.Count >= ReportsPerWindow) return Fail(429, T("Trop de signalements", "Too many reports"));
             times.Add(now);
             reports.Add(body!);
         }
@@ -249,7 +250,7 @@ public sealed class RealmSupport
     {
         var body = RealmAccounts.Body(r);
         if (!RealmAccounts.Text(body, "email").Contains('@') || RealmAccounts.Text(body, "message").Trim().Length == 0)
-            return Fail(400, "email and message are required");
+            return Fail(400, T("Un e-mail et un message sont requis", "email and message are required"));
         lock (gate) contacts.Add(body!);
         return Reply.Data(new { ok = true }, 201);
     }
@@ -258,9 +259,9 @@ public sealed class RealmSupport
     {
         var text = RealmAccounts.Text(body, "text");
         var target = RealmAccounts.Text(body, "targetLang");
-        if (text.Length == 0) return Fail(400, "text is required");
-        if (text.Contains(Unavailable, StringComparison.Ordinal)) return Fail(503, "Translation provider unavailable");
-        if (text.Contains(Busy, StringComparison.Ordinal)) return Fail(429, "Too many translations");
+        if (text.Length == 0) return Fail(400, T("Le texte est requis", "text is required"));
+        if (text.Contains(Unavailable, StringComparison.Ordinal)) return Fail(503, T("Service de traduction indisponible", "Translation provider unavailable"));
+        if (text.Contains(Busy, StringComparison.Ordinal)) return Fail(429, T("Trop de traductions", "Too many translations"));
         var translated = "[" + target.ToUpperInvariant() + "] " + text;
         var answer = new JsonObject { ["translatedText"] = translated, ["targetLang"] = target };
         return Reply.Data(text.Contains(Nested, StringComparison.Ordinal) ? new JsonObject { ["data"] = answer } : answer);
@@ -268,6 +269,7 @@ public sealed class RealmSupport
 
     Reply Signed(RecordedRequest r, Func<(string Id, string Username), Reply> answer) => RealmSocial.Signed(demo, r, answer);
 
+    // Refusals in the caller's language, except those the game knows by their words and words itself: they stay as written.
     static Reply Fail(int status, string message) => Reply.Json(new { message, statusCode = status }, status);
 
     /// <summary>One account's referral state: its own code once created and the code it entered.</summary>

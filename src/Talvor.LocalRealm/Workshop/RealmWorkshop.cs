@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
+using static Talvor.LocalRealm.RealmLanguage;
 
 namespace Talvor.LocalRealm;
 
@@ -63,7 +64,7 @@ public sealed class RealmWorkshop
         server.OnTemplate("DELETE", path, r => Signed(r, (c, tx, me) =>
             RealmStore.Exec(c, tx, "DELETE FROM workshop_cards WHERE id = $id AND owner = $me", ("$id", RealmServer.Segment(r, "id")), ("$me", me)) == 1
                 ? Reply.Json(new { ok = true })
-                : Fail(404, "Card not found")));
+                : Fail(404, T("Carte introuvable", "Card not found"))));
     }
 
     // Creations: each account's own rows, kept with every generated part.
@@ -116,12 +117,12 @@ public sealed class RealmWorkshop
     static Reply Forge(SqliteConnection c, SqliteTransaction tx, string me, JsonObject? body)
     {
         var name = RealmAccounts.Text(body, "name").Trim();
-        if (name.Length == 0) return Fail(400, "name should not be empty");
+        if (name.Length == 0) return Fail(400, T("Le nom ne doit pas être vide", "name should not be empty"));
         var type = RealmAccounts.Text(body, "type");
         var archetype = RealmAccounts.Text(body, "archetype");
         var concept = RealmAccounts.Text(body, "concept");
         var factionId = RealmAccounts.Text(body, "factionId");
-        if (factionId.Length > 0 && !Factions.Any(f => f.Id == factionId)) return Fail(404, "Faction not found");
+        if (factionId.Length > 0 && !Factions.Any(f => f.Id == factionId)) return Fail(404, T("Faction introuvable", "Faction not found"));
         var seed = RealmAccounts.Text(body, "seed");
         var card = new Creation("", name, type.Length == 0 ? "CHARACTER" : type, archetype.Length == 0 ? "TANK" : archetype, "PRIVATE")
         {
@@ -149,7 +150,7 @@ public sealed class RealmWorkshop
     /// <summary>The answer on a creation of the caller's, stored with its change; 404 for anyone else's, as if it did not exist.</summary>
     Reply Owned(RecordedRequest r, Func<string, Creation, Reply> answer) => Signed(r, (c, tx, me) =>
     {
-        if (Creations(c, me, RealmServer.Segment(r, "id")).FirstOrDefault() is not { } card) return Fail(404, "Card not found");
+        if (Creations(c, me, RealmServer.Segment(r, "id")).FirstOrDefault() is not { } card) return Fail(404, T("Carte introuvable", "Card not found"));
         var reply = answer(me, card);
         if (reply.Status < 300) Save(c, tx, me, card);
         return reply;
@@ -187,11 +188,11 @@ public sealed class RealmWorkshop
 
     static Reply Edit(Creation c, JsonObject? body)
     {
-        if (body == null) return Fail(400, "Invalid request body");
+        if (body == null) return Fail(400, T("Corps de requête invalide", "Invalid request body"));
         if (body["name"] != null)
         {
             var name = RealmAccounts.Text(body, "name").Trim();
-            if (name.Length == 0) return Fail(400, "name should not be empty");
+            if (name.Length == 0) return Fail(400, T("Le nom ne doit pas être vide", "name should not be empty"));
             c.Name = name;
         }
         if (body["description"] != null) c.Description = RealmAccounts.Text(body, "description");
@@ -199,12 +200,12 @@ public sealed class RealmWorkshop
         if (body["illustrationUrl"] != null)
         {
             var url = RealmAccounts.Text(body, "illustrationUrl");
-            if (!url.StartsWith("https://", StringComparison.Ordinal)) return Fail(400, "illustrationUrl must be an https address");
+            if (!url.StartsWith("https://", StringComparison.Ordinal)) return Fail(400, T("illustrationUrl doit être une adresse https", "illustrationUrl must be an https address"));
             c.IllustrationUrl = url;
         }
         if (body["skills"] is JsonArray skills)
         {
-            if (skills.Count > 3) return Fail(400, "skills must contain no more than 3 elements");
+            if (skills.Count > 3) return Fail(400, T("skills contient au plus 3 éléments", "skills must contain no more than 3 elements"));
             c.Skills = skills.OfType<JsonObject>().Select(s => (RealmAccounts.Text(s, "name"), RealmAccounts.Text(s, "description"), RealmAccounts.Text(s, "type"))).ToList();
         }
         return Reply.Data(c.Json());
@@ -232,7 +233,7 @@ public sealed class RealmWorkshop
     static Reply Drafted(RecordedRequest r, Func<JsonObject, JsonObject, bool, Reply> answer)
     {
         var body = RealmAccounts.Body(r);
-        if (body?["draft"] is not JsonObject draft) return Fail(400, "draft is required");
+        if (body?["draft"] is not JsonObject draft) return Fail(400, T("draft est requis", "draft is required"));
         return answer(body, draft, RealmAccounts.Text(draft, "locale") == "en");
     }
 
@@ -268,7 +269,7 @@ public sealed class RealmWorkshop
     static Reply Compose(JsonObject body, JsonObject draft, bool en)
     {
         var focus = RealmAccounts.Text(body, "focus");
-        if (!Focuses.Contains(focus)) return Fail(400, "focus must be one of: persona, skills, quote");
+        if (!Focuses.Contains(focus)) return Fail(400, T("focus vaut persona, skills ou quote", "focus must be one of: persona, skills, quote"));
         var name = RealmAccounts.Text(draft, "name");
         var generated = focus switch
         {
@@ -293,10 +294,10 @@ public sealed class RealmWorkshop
 
     static Reply Assist(JsonObject body, JsonObject draft, bool en)
     {
-        if (body["messages"] is not JsonArray messages || messages.Count == 0) return Fail(400, "messages must not be empty");
-        if (messages.Count > MaxMessages) return Fail(400, "messages must contain no more than 12 elements");
+        if (body["messages"] is not JsonArray messages || messages.Count == 0) return Fail(400, T("messages ne doit pas être vide", "messages must not be empty"));
+        if (messages.Count > MaxMessages) return Fail(400, T("messages contient au plus 12 éléments", "messages must contain no more than 12 elements"));
         if (messages.Any(m => m is not JsonObject o || RealmAccounts.Text(o, "role") is not ("user" or "assistant") || RealmAccounts.Text(o, "content").Length > MaxMessageChars))
-            return Fail(400, "each message needs a role of user or assistant and at most 2000 characters");
+            return Fail(400, T("chaque message a le rôle user ou assistant et au plus 2000 caractères", "each message needs a role of user or assistant and at most 2000 characters"));
         var last = RealmAccounts.Text((JsonObject)messages[^1]!, "content");
         var wantsQuote = last.Contains("citation", StringComparison.OrdinalIgnoreCase) || last.Contains("quote", StringComparison.OrdinalIgnoreCase);
         var name = RealmAccounts.Text(draft, "name");
@@ -319,6 +320,7 @@ public sealed class RealmWorkshop
             return answer(c, tx, me.Id);
         }));
 
+    // Refusals in the caller's language, except those the game knows by their words and words itself: they stay as written.
     static Reply Fail(int status, string message) => Reply.Json(new { message, statusCode = status }, status);
 
     /// <summary>One creation of a player, with the parts the backend generated.</summary>
@@ -351,7 +353,7 @@ public sealed class RealmWorkshop
             ["rarity"] = Rarity,
             ["status"] = Status,
             ["subtype"] = Subtype,
-            ["reviewNote"] = Status == "PENDING" ? "En attente d'un modérateur." : null,
+            ["reviewNote"] = Status == "PENDING" ? T("En attente d'un modérateur.", "Awaiting a moderator.") : null,
             ["description"] = Description,
             ["quote"] = Quote,
             ["illustrationUrl"] = IllustrationUrl,

@@ -81,7 +81,7 @@ public sealed class CallbackClient(BackendFixture fixture) : BackendTest(fixture
         var wrong = LoginCallbacks();
         Client.Login(RealmAccounts.DemoEmail, "nope", wrong.OnOk, wrong.OnErr);
         Assert.Equal("err", Outcome(wrong.Ok, wrong.Err));
-        Assert.Equal("Invalid credentials", Run(wrong.Err));
+        Assert.Equal("Identifiants incorrects", Run(wrong.Err));
     }
 
     [Fact]

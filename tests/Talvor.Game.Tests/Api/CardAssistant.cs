@@ -231,7 +231,7 @@ public sealed class CardAssistant(BackendFixture fixture) : AccountServiceTest(f
         Assert.Equal(("Nox parle peu et tient parole.", true), (persona!.persona!, persona.HasSomething));
         var (skills, _) = Run(TalvorWorkshopApi.AiCompose(card, "skills", false));
         Assert.Equal("Garde de brume", skills!.skills.Single().name);
-        Assert.Equal((null, "focus must be one of: persona, skills, quote"), Run(TalvorWorkshopApi.AiCompose(card, "lore", false)));
+        Assert.Equal((null, "focus vaut persona, skills ou quote"), Run(TalvorWorkshopApi.AiCompose(card, "lore", false)));
 
         var conversation = Enumerable.Range(0, 30).Select(i => (i % 2 == 0, (string?)new string('a', 2500))).Append((true, "Une citation ?")).ToList();
         var (reply, error) = Run(TalvorWorkshopApi.AiAssist(card, conversation, false));

@@ -80,7 +80,7 @@ public sealed class ContentPosts : BackendTest
         Assert.Equal((null, "Article introuvable."), Run(TalvorContentApi.Get("")));
         Backend.On("GET", "content-posts/list", Reply.Json("[1]"));
         Assert.Equal("Article indisponible.", Run(TalvorContentApi.Get("list")).Error);
-        Assert.Equal("Post not found", Run(TalvorContentApi.Get("none")).Error);
+        Assert.Equal("Article introuvable", Run(TalvorContentApi.Get("none")).Error);
     }
 
     [Theory]

@@ -107,7 +107,7 @@ public sealed class DiscordRewards(BackendFixture fixture) : AccountServiceTest(
     public void A_weekly_claim_without_types_sends_an_empty_list_and_is_refused()
     {
         DemoSession();
-        Assert.Equal(((List<string>?)null, "boosterTypeIds must list at least one booster type"), Run(TalvorProfileEditApi.ClaimWeekly(null)));
+        Assert.Equal(((List<string>?)null, "boosterTypeIds doit nommer au moins un type de booster"), Run(TalvorProfileEditApi.ClaimWeekly(null)));
         Assert.Equal("{\"boosterTypeIds\":[]}", Assert.Single(Sent()).Body);
         Assert.Equal("Type de booster inconnu", Run(TalvorProfileEditApi.ClaimWeekly(["bt-origins", null])).Error);
         Assert.Equal("{\"boosterTypeIds\":[\"bt-origins\",null]}", Sent().Last().Body);

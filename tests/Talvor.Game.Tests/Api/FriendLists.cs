@@ -110,7 +110,7 @@ public sealed class FriendLists(BackendFixture fixture) : BackendTest(fixture)
 
         var cy = Run(TalvorFriendsApi.Pending())!.Single();
         Assert.Null(Run(TalvorFriendsApi.Accept(cy.id)));
-        Assert.Equal("Friend request not found", Run(TalvorFriendsApi.Accept(cy.id)));
+        Assert.Equal("Demande d'ami introuvable", Run(TalvorFriendsApi.Accept(cy.id)));
         Assert.Empty(Run(TalvorFriendsApi.Pending())!);
         Assert.Null(Run(TalvorFriendsApi.Remove(RealmSocial.FriendshipId("ana"))));
         Assert.Equal(["bo", "cy"], Run(TalvorFriendsApi.Friends()).Friends!.Select(f => f.other.username));

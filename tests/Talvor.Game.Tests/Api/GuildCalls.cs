@@ -200,7 +200,7 @@ public sealed class GuildCalls(BackendFixture fixture) : BackendTest(fixture)
         Assert.Equal(("MEMBER", 4, 1, "Tournoi du cercle"), (mine!.role, mine.guild.memberCount, mine.events.Count, mine.events[0].title));
         Assert.Equal(["ana", "bo", "cy", "demo"], mine.members.Select(m => m.user.username));
         Assert.Equal("Tu fais déjà partie d'un cercle.", Run(TalvorGuildsApi.QuickJoin()));
-        Assert.Equal("Insufficient permissions", Run(TalvorGuildsApi.Invite(RealmGuilds.PublicId, "eli")));
+        Assert.Equal("Droits insuffisants", Run(TalvorGuildsApi.Invite(RealmGuilds.PublicId, "eli")));
         Assert.Null(Run(TalvorGuildsApi.Leave(RealmGuilds.PublicId)));
         Assert.Equal((null, null), Run(TalvorGuildsApi.Me()));
 

@@ -174,25 +174,25 @@ public sealed class MarketStalls(BackendFixture fixture) : BackendTest(fixture)
         Assert.Equal(["l-1", "l-2", "l-3"], listings.Select(l => l.id));
         Assert.Equal(("Pim", 40, 3), (listings[1].card!.name, listings[1].price, listings[1].quantity));
         Assert.Null(Run(TalvorMarketApi.Buy(listings[1])));
-        Assert.Equal("Listing not found", Run(TalvorMarketApi.Buy(listings[1])));
+        Assert.Equal("Annonce introuvable", Run(TalvorMarketApi.Buy(listings[1])));
 
         var a1 = Run(TalvorMarketApi.Auctions()).Auctions!.First(a => a.id == "a-1");
-        Assert.Equal("Bid too low: at least 700", Run(TalvorMarketApi.Bid(a1, 690)));
+        Assert.Equal("Offre trop basse : au moins 700", Run(TalvorMarketApi.Bid(a1, 690)));
         Assert.Null(Run(TalvorMarketApi.Bid(a1, 700)));
         a1 = Run(TalvorMarketApi.Auction("a-1")).Auction!;
         Assert.Equal(("demo", 700, 3), (a1.bidderName, a1.currentBid, a1.bids.Count));
-        Assert.Equal("Not enough funds", Run(TalvorMarketApi.Buyout(a1)));
+        Assert.Equal("Fonds insuffisants", Run(TalvorMarketApi.Buyout(a1)));
 
         Assert.Null(Run(TalvorMarketApi.List(RealmMarket.VariantOf("pim"), 50, 1, null)));
         var own = Run(TalvorMarketApi.Listings()).Listings!.First(l => l.sellerName == "demo");
-        Assert.Equal("You cannot buy your own listing", Run(TalvorMarketApi.Buy(own)));
+        Assert.Equal("Tu ne peux pas acheter ta propre annonce", Run(TalvorMarketApi.Buy(own)));
         Assert.Null(Run(TalvorMarketApi.Withdraw(own)));
-        Assert.Equal("Not your listing", Run(TalvorMarketApi.Withdraw(listings[0])));
+        Assert.Equal("Cette annonce n'est pas la tienne", Run(TalvorMarketApi.Withdraw(listings[0])));
         Assert.Null(Run(TalvorMarketApi.CreateAuction(RealmMarket.VariantOf("lurvan", holo: true), 100, 0, 24, null)));
         var mine = Run(TalvorMarketApi.Auctions()).Auctions![0];
         Assert.Equal(("demo", false, "Lurvan"), (mine.sellerName, mine.hasBuyout, mine.card!.name));
         Assert.Null(Run(TalvorMarketApi.CancelAuction(mine)));
-        Assert.Equal("Variant not found", Run(TalvorMarketApi.List("v-nothing", 10, 1, "GOLD")));
+        Assert.Equal("Variante introuvable", Run(TalvorMarketApi.List("v-nothing", 10, 1, "GOLD")));
 
         var wallet = Run(TalvorHttp.Get("users/me")).Data!["wallet"]!;
         Assert.Equal(1200 - 120 - 700, (int)wallet["gold"]!);

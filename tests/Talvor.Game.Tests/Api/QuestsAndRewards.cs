@@ -60,13 +60,13 @@ public sealed class QuestsAndRewards(BackendFixture fixture) : BackendTest(fixtu
         Assert.Equal("limit=50&page=1", Backend.Requests.Single().Query);
 
         Assert.Equal((40, (string?)null), Run(TalvorQuestsApi.Claim(quests[0])));
-        Assert.Equal((0, "Quest not ready"), Run(TalvorQuestsApi.Claim(quests[1])));
+        Assert.Equal((0, "Quête pas encore accomplie"), Run(TalvorQuestsApi.Claim(quests[1])));
         Assert.Equal((1, 120, (string?)null), Run(TalvorQuestsApi.ClaimAll()));
 
         var status = Run(TalvorQuestsApi.Status())!;
         Assert.Equal((true, true, 3, 100, 20), (status.dailyAvailable, status.weeklyAvailable, status.streak, status.daily.gold, status.weekly.spiritOrbs));
         Assert.Null(Run(TalvorQuestsApi.ClaimChest(weekly: false)));
-        Assert.Equal("Already claimed", Run(TalvorQuestsApi.ClaimChest(weekly: false)));
+        Assert.Equal("Déjà réclamé", Run(TalvorQuestsApi.ClaimChest(weekly: false)));
         Assert.False(Run(TalvorQuestsApi.Status())!.dailyAvailable);
 
         var me = Run(TalvorHttp.Get("users/me"));

@@ -208,6 +208,11 @@ public sealed partial class RealmDuelsPlayed(BackendFixture fixture) : BackendTe
     {
         foreach (var s in sockets) s.Stop();
         if (realm != null) Run(realm.DisposeAsync().AsTask());
+        foreach (var dir in folders)
+        {
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        }
         base.Dispose();
     }
 

@@ -34,7 +34,7 @@ public sealed class RealmServices(BackendFixture fixture) : BackendTest(fixture)
         Assert.Equal(1200 - weekly.price, Run(TalvorProfileApi.Mine()).Profile!.gold);
 
         var (url, _, error) = Run(TalvorShopApi.FiatCheckout("f-1", 1));
-        Assert.Equal(((string?)null, "Purchases with money are not available on the local realm"), (url, error));
+        Assert.Equal(((string?)null, "Les achats en argent réel n'existent pas sur le royaume local"), (url, error));
     }
 
     [Fact]

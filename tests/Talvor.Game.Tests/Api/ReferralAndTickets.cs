@@ -197,17 +197,17 @@ public sealed class ReferralAndTickets(BackendFixture fixture) : BackendTest(fix
         var (made, _) = Run(TalvorSupportApi.CreateMyCode());
         Assert.Matches("^DEMO-[0-9]{2}$", made!.personalCode);
         Assert.EndsWith("/fr/register?ref=" + made.personalCode, made.shareUrl);
-        Assert.Equal((null, "Personal code already created"), Run(TalvorSupportApi.CreateMyCode()));
+        Assert.Equal((null, "Code personnel déjà créé"), Run(TalvorSupportApi.CreateMyCode()));
         Assert.Equal("demo", Run(TalvorSupportApi.Validate(made.personalCode)).Owner);
-        Assert.Equal("You cannot use your own code", Run(TalvorSupportApi.Claim(made.personalCode)).Error);
+        Assert.Equal("Tu ne peux pas utiliser ton propre code", Run(TalvorSupportApi.Claim(made.personalCode)).Error);
 
         var (bonus, error) = Run(TalvorSupportApi.Claim(RealmSupport.CreatorCode.ToLowerInvariant()));
         Assert.Equal((250, 500, (string?)null), (bonus!.orbs, bonus.gold, error));
-        Assert.Equal("You already used a referral code", Run(TalvorSupportApi.Claim(RealmSupport.CreatorCode)).Error);
+        Assert.Equal("Tu as déjà utilisé un code de parrainage", Run(TalvorSupportApi.Claim(RealmSupport.CreatorCode)).Error);
         hub = Run(TalvorSupportApi.Referral()).Hub!;
-        Assert.Equal((RealmSupport.CreatorCode, RealmSupport.CreatorLabel, false), (hub.usedCode, hub.usedLabel, hub.canClaimCode));
+        Assert.Equal((RealmSupport.CreatorCode, RealmSupport.CreatorLabel.Fr, false), (hub.usedCode, hub.usedLabel, hub.canClaimCode));
 
-        Assert.Equal("Unknown category", Run(TalvorSupportApi.Create("WHATEVER", "s", "m", "fr")).Error);
+        Assert.Equal("Catégorie inconnue", Run(TalvorSupportApi.Create("WHATEVER", "s", "m", "fr")).Error);
         var (ticket, _) = Run(TalvorSupportApi.Create("BUG", "Écran figé", "Le booster reste blanc.", "fr"));
         Assert.Equal(("#1", "NEW", 1, true), (ticket!.reference, ticket.status, ticket.replyCount, ticket.replies[0].Staff));
         Assert.Equal(1, Run(TalvorSupportApi.UnreadCount()));

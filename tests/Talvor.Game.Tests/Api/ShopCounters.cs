@@ -99,7 +99,7 @@ public sealed class ShopCounters : BackendTest
         SignedIn(access, refresh);
         var offer = Run(TalvorShopApi.CardOffers()).Rotation!.offers[0];
         Assert.Null(Run(TalvorShopApi.BuyCardOffer(offer)));
-        Assert.Equal("Offer already purchased", Run(TalvorShopApi.BuyCardOffer(offer)));
+        Assert.Equal("Offre déjà achetée", Run(TalvorShopApi.BuyCardOffer(offer)));
         var items = Run(TalvorShopApi.Items()).Items!;
         Assert.Equal(("Sac d'orbes", "GOLD", 450, 25), (items[0].name, items[0].currency, items[0].FinalPrice, (int)items[0].contents!["spiritOrbs"]!));
         Assert.Null(Run(TalvorShopApi.Purchase(items[0])));

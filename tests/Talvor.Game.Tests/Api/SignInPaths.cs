@@ -41,7 +41,7 @@ public sealed class SignInPaths(BackendFixture fixture) : BackendTest(fixture)
     }
 
     [Theory]
-    [InlineData(false, "Invalid credentials")]
+    [InlineData(false, "Identifiants incorrects")]
     [InlineData(true, "Invalid credentials")]
     public void A_wrong_password_gives_the_backend_reason_and_stores_nothing(bool english, string expected)
     {
@@ -96,7 +96,7 @@ public sealed class SignInPaths(BackendFixture fixture) : BackendTest(fixture)
         Assert.True(first.Needs2fa);
 
         var wrong = Run(TalvorAuthApi.Verify2fa(first.ChallengeId, "000000", RealmAccounts.TwoFactorEmail));
-        Assert.Equal((false, true, first.ChallengeId, "Invalid 2FA code"), (wrong.Ok, wrong.Needs2fa, wrong.ChallengeId, wrong.Error));
+        Assert.Equal((false, true, first.ChallengeId, "Code de double authentification incorrect"), (wrong.Ok, wrong.Needs2fa, wrong.ChallengeId, wrong.Error));
         Assert.False(AuthTokenStore.HasAccessToken);
 
         var right = Run(TalvorAuthApi.Verify2fa(first.ChallengeId, " " + RealmAccounts.TwoFactorCode + "\n", RealmAccounts.TwoFactorEmail));

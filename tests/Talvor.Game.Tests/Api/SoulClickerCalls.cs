@@ -113,8 +113,8 @@ public sealed class SoulClickerCalls(BackendFixture fixture) : BackendTest(fixtu
         Assert.Equal((2, crossed.energy, 0), (again.sequence, again.energy, again.batchRewards.Count));
         Assert.Equal(["b-1", "b-2"], again.recentBatches.Order());
 
-        Assert.Equal((null, 409, false, "Sequence mismatch"), Run(TalvorSoulClickerApi.Click("b-3", 1, 5, null)));
-        Assert.Equal((null, 409, false, "Capture epoch changed"), Run(TalvorSoulClickerApi.Click("b-3", 2, 5, "old")));
+        Assert.Equal((null, 409, false, "Séquence décalée"), Run(TalvorSoulClickerApi.Click("b-3", 1, 5, null)));
+        Assert.Equal((null, 409, false, "La période de capture a changé"), Run(TalvorSoulClickerApi.Click("b-3", 2, 5, "old")));
         Assert.Equal(2, Run(TalvorSoulClickerApi.Status()).Status!.sequence);
     }
 
@@ -134,6 +134,6 @@ public sealed class SoulClickerCalls(BackendFixture fixture) : BackendTest(fixtu
 
         var past = Run(TalvorSoulClickerApi.Leaderboard(RealmArcade.PastSeasonId, 0)).Board!;
         Assert.Equal((false, true, true), (past.seasonActive, past.me!.qualified, past.me.rewardClaimed));
-        Assert.Equal((null, "Season not found"), Run(TalvorSoulClickerApi.Leaderboard("cs-0", 0)));
+        Assert.Equal((null, "Saison introuvable"), Run(TalvorSoulClickerApi.Leaderboard("cs-0", 0)));
     }
 }

@@ -62,19 +62,19 @@ public sealed class TravelMapCalls(BackendFixture fixture) : BackendTest(fixture
         Assert.Equal((true, false, false), (start.CanTravel(start.Zone("circle-1")), start.CanTravel(start.Zone("archives")), start.Zone("archives")!.unlocked));
         Assert.Equal(["circle-1"], start.Zone("archives")!.requiresVisited);
 
-        Assert.Equal((null, "No path to this zone"), Run(TalvorVelmarquineApi.Travel("archives")));
+        Assert.Equal((null, "Aucun chemin vers cette zone"), Run(TalvorVelmarquineApi.Travel("archives")));
         var there = Run(TalvorVelmarquineApi.Travel("circle-1")).State!;
         Assert.Equal(("circle-1", 2, true, true), (there.currentSlug, there.visitedCount, there.Zone("archives")!.unlocked, there.CanTravel(there.Zone("archives"))));
         Assert.False(there.CanTravel(there.Zone("sky-spire")));
 
-        Assert.Equal((null, "Quest not available here"), Run(TalvorVelmarquineApi.Complete("plaza-welcome")));
+        Assert.Equal((null, "Quête indisponible ici"), Run(TalvorVelmarquineApi.Complete("plaza-welcome")));
         var done = Run(TalvorVelmarquineApi.Complete("cir1-briefing")).State!;
         Assert.Equal((1, true), (done.questCount, done.Current!.quests.Single().completed));
-        Assert.Equal((null, "Quest already completed"), Run(TalvorVelmarquineApi.Complete("cir1-briefing")));
+        Assert.Equal((null, "Quête déjà accomplie"), Run(TalvorVelmarquineApi.Complete("cir1-briefing")));
         Assert.Equal(new RealmWallet().Gold + 100, Run(TalvorAuthApi.GetMe())!.wallet!.gold);
 
         Assert.Equal("c-pim", Run(TalvorVelmarquineApi.SetAvatar("c-pim")).State!.avatarCardId);
-        Assert.Equal((null, "cardId is required"), Run(TalvorVelmarquineApi.SetAvatar("")));
+        Assert.Equal((null, "cardId est requis"), Run(TalvorVelmarquineApi.SetAvatar("")));
         Assert.Equal("c-pim", Run(TalvorVelmarquineApi.State()).State!.avatarCardId);
     }
 }

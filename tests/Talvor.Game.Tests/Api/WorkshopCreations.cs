@@ -418,7 +418,7 @@ public sealed class WorkshopCreations : AccountServiceTest
         Assert.Equal((null, "Carte en modération : action impossible."), Run(TalvorWorkshopApi.Update(id, new WorkshopEdit { name = "Nyx" })));
 
         Assert.Null(Run(TalvorWorkshopApi.Delete(pending.card.id)));
-        Assert.Equal("Card not found", Run(TalvorWorkshopApi.Delete(pending.card.id)));
+        Assert.Equal("Carte introuvable", Run(TalvorWorkshopApi.Delete(pending.card.id)));
         (mine, _) = Run(TalvorWorkshopApi.Mine());
         Assert.Equal(["Ilsa des Brumes:SHARED", "Nox:PENDING"], mine!.Select(c => c.card.name + ":" + c.status));
     }

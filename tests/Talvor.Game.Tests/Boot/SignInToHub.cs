@@ -45,7 +45,7 @@ public sealed class SignInToHub(BackendFixture fixture) : BootTest(fixture)
         Assert.Equal("Saisissez le code à 6 chiffres.", flow.LoginError);
         flow.LoginView.Code.Text = "000000";
         Submit(flow);
-        Assert.Equal("Invalid 2FA code", flow.LoginError);
+        Assert.Equal("Code de double authentification incorrect", flow.LoginError);
         Assert.True(flow.LoginView.AsksForCode);
         Assert.Equal("", flow.LoginView.Code.Text);
 
@@ -60,7 +60,7 @@ public sealed class SignInToHub(BackendFixture fixture) : BootTest(fixture)
         { "empty e-mail", false, "Saisissez votre adresse e-mail." },
         { "empty e-mail", true, "Enter your e-mail address." },
         { "empty password", false, "Saisissez votre mot de passe." },
-        { "wrong password", false, "Invalid credentials" },
+        { "wrong password", false, "Identifiants incorrects" },
         { "unreachable backend", false, "Serveur injoignable. Vérifie ta connexion Internet." },
         { "unreachable backend", true, "Server unreachable. Check your Internet connection." },
         { "garbage answer", false, "Réponse de connexion invalide." },

@@ -109,7 +109,7 @@ public sealed class ArtPathSweep
             foreach (var p in Once(CardArtResolver.ArtFolder + slug, "the demonstration booster")) yield return p;
     }
 
-    static bool Ships(string path)
+    internal static bool Ships(string path)
     {
         var full = Path.Combine(Assets, path);
         return File.Exists(full) || Resources.PictureExtensions.Concat(Resources.ByteExtensions).Any(e => File.Exists(full + e));

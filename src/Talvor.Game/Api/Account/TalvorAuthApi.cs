@@ -141,11 +141,7 @@ public static class TalvorAuthApi
     }
 
     /// <summary>The account language sent at registration: "en" or "fr".</summary>
-    internal static string AccountLocale()
-    {
-        try { return HubSettings.IsEnglish ? "en" : "fr"; }
-        catch (Exception) { return "fr"; }
-    }
+    internal static string AccountLocale() => TalvorHttp.LanguageTag();
 
     /// <summary>The account record of a "users/me" answer, handed to the profile and token stores.</summary>
     static MeDto? KeepAccount(JToken? data)

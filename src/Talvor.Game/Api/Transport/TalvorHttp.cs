@@ -133,6 +133,13 @@ public static class TalvorHttp
     /// <summary>The English text when the player chose English, else the French one.</summary>
     public static string Loc(string fr, string en) => HubLocale.T(fr, en);
 
+    /// <summary>The player's language as every request's "Accept-Language" names it: "en" or "fr".</summary>
+    public static string LanguageTag()
+    {
+        try { return HubSettings.IsEnglish ? "en" : "fr"; }
+        catch (Exception) { return "fr"; }
+    }
+
     /// <summary>The time-out of one request: the effective setting, never below the floor.</summary>
     internal static TimeSpan RequestTimeout() =>
         TimeoutOverride ?? TimeSpan.FromSeconds(Math.Max(TimeoutFloorSeconds, TalvorApiConfig.Active.EffectiveTimeout));
@@ -324,10 +331,12 @@ public static class TalvorHttp
     static Task<ApiResult> Exchange(string method, string path, string bearer, Func<HttpContent>? content, TimeSpan timeout)
     {
         if (!TryAddress(path, out var address, out var refused)) return Task.FromResult(refused);
-        return Task.Run(() => ExchangeOffMain(method, path, address, bearer, content, timeout));
+        // Read on the caller's thread, where the settings live: a repeat after a switch names the new language.
+        var language = LanguageTag();
+        return Task.Run(() => ExchangeOffMain(method, path, address, (bearer, language), content, timeout));
     }
 
-    static async Task<ApiResult> ExchangeOffMain(string method, string path, Uri address, string bearer, Func<HttpContent>? content, TimeSpan timeout)
+    static async Task<ApiResult> ExchangeOffMain(string method, string path, Uri address, (string Bearer, string Language) caller, Func<HttpContent>? content, TimeSpan timeout)
     {
         using var cts = new CancellationTokenSource(timeout);
         var target = address;
@@ -340,7 +349,7 @@ public static class TalvorHttp
             {
                 using var request = new HttpRequestMessage(new HttpMethod(method), target);
                 if (content != null) request.Content = content();
-                AddHeaders(request, bearer);
+                AddHeaders(request, caller.Bearer, caller.Language);
                 using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
                 status = (int)response.StatusCode;
                 if (IsRedirect(status) && response.Headers.Location is { } location) next = new Uri(target, location);
@@ -472,9 +481,10 @@ public static class TalvorHttp
         return writer.ToString();
     }
 
-    static void AddHeaders(HttpRequestMessage request, string bearer)
+    static void AddHeaders(HttpRequestMessage request, string bearer, string language)
     {
         request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue(JsonType));
+        request.Headers.AcceptLanguage.Add(new StringWithQualityHeaderValue(language));
         request.Headers.TryAddWithoutValidation("X-Client", ClientId);
         if (bearer.Length > 0) request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + bearer);
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 
@@ -38,33 +39,24 @@ public static class BoosterOpenCaptures
     public static void Pills() =>
         Screen(signedIn: true).ProbePills(new PemburandCoinDto { owned = true, daily = true }, new CompensationDto { quantity = 3 });
 
-    /// <summary>Sample cards of a set: every rarity, some owned, a few without art.</summary>
-    public static List<CardDto> SampleSet(string set, int count)
+    /// <summary>
+    /// Sample cards of a set, the catalogue's from <paramref name="first"/> on (wrapping round): every rarity, some owned.
+    /// </summary>
+    public static List<CardDto> SampleSet(string set, int count, int first = 0) => Enumerable.Range(0, count).Select(i =>
     {
-        string[] rarities = ["COMMON", "COMMON", "UNCOMMON", "RARE", "COMMON", "UNCOMMON", "SUPER_RARE", "RARE", "ULTRA_RARE", "LEGENDARY", "S", "SS"];
-        string[] names = ["Pim", "Gorrum", "Tavoch", "Semra", "Holvane", "Kettrin", "Bragmor", "Nevradin", "Ferrow", "Tumbel", "Raskov", "Ibbra", "Dosmi", "Quessel"];
-        return Enumerable.Range(0, count).Select(i => new CardDto
-        {
-            id = set.ToLowerInvariant() + "-" + i,
-            name = names[i % names.Length] + (i >= names.Length ? " II" : ""),
-            number = (i + 1).ToString(CultureInfo.InvariantCulture),
-            rarity = rarities[i % rarities.Length],
-            setCode = set,
-            faction = i % 2 == 0 ? "Pemburand" : "Murgle",
-            cost = 1 + i % 5,
-            attack = 900 + 120 * (i % 9),
-            defense = 700 + 110 * (i % 7),
-            hp = 1400 + 160 * (i % 6),
-            description = HubLocale.T("Quand cette carte entre en jeu, pioche une carte. Elle gagne +200 ATQ tant que tu contrôles un gardien.", "When this card enters play, draw a card. It gains +200 ATK while you control a warden."),
-            quote = i % 3 == 0 ? HubLocale.T("« La porte reste close. »", "“The door stays shut.”") : HubLocale.T("Je guette.", "I keep watch."),
-            quantity = i % 3 == 1 ? 0 : 1 + i % 2,
-            level = 1,
-        }).ToList();
-    }
+        var c = SampleCatalogue.Dto(SampleCatalogue.At(first + i));
+        c.number = (i + 1).ToString(CultureInfo.InvariantCulture);
+        c.setCode = set;
+        c.description = HubLocale.T("Quand cette carte entre en jeu, pioche une carte. Elle gagne +200 ATQ tant que tu contrôles un gardien.", "When this card enters play, draw a card. It gains +200 ATK while you control a warden.");
+        c.quote = i % 3 == 0 ? HubLocale.T("« La porte reste fermée. »", "“The door stays shut.”") : HubLocale.T("Je guette.", "I keep watch.");
+        c.quantity = i % 3 == 1 ? 0 : 1 + i % 2;
+        c.level = 1;
+        return c;
+    }).ToList();
 
-    /// <summary>Serves the sample sets SS01 (26 cards) and SS02 (9) as a freshly read catalogue.</summary>
+    /// <summary>Serves the sample sets SS01 (the catalogue's first 14 cards) and SS02 (the other 8) as a freshly read catalogue.</summary>
     internal static void UseSampleCatalogue(bool ownedLoaded) =>
-        TalvorCollectionApi.UseCatalogue(SampleSet("SS01", 26).Concat(SampleSet("SS02", 9)).ToList(), ownedLoaded);
+        TalvorCollectionApi.UseCatalogue(SampleSet("SS01", 14).Concat(SampleSet("SS02", SampleCatalogue.Count - 14, 14)).ToList(), ownedLoaded);
 
     // the boosters screen with the sample types (the first picked), a sample catalogue, and hit rates on the first type
     static RedAzielityBoosters Screen(bool signedIn)

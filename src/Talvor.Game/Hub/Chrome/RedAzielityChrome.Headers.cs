@@ -68,7 +68,7 @@ public sealed partial class RedAzielityChrome
     void BuildCommandBar(RectTransform parent, HubShellController? shell)
     {
         // a book without the bar (the card templates only) builds nothing either
-        if (FidLayout.Load("collection")?.Find("hv2-top") is not { } top) return;
+        if (FidLayout.Load("collection")?.All("hv2-top").FirstOrDefault() is not { } top) return;
         var book = top.book!;
         var prevMap = FidUi.PushMap(FidUi.Map.Identity);
         try
@@ -78,9 +78,9 @@ public sealed partial class RedAzielityChrome
             if (top.Find("hv2-top__emb") is { } emb)
             {
                 var group = FidUi.Box(page, emb, "Emblem");
-                if (emb.Child("img") is { } logo)
+                if (emb.Tag("img") is { } logo)
                 {
-                    if (emb.StyleOf("filter").Contains("drop-shadow", StringComparison.Ordinal))
+                    if (emb.st.filter.Contains("drop-shadow", StringComparison.Ordinal))
                     {
                         var glow = GameUi.Shape(page, "LogoGlow");
                         glow.radius = 9999f;
@@ -88,9 +88,9 @@ public sealed partial class RedAzielityChrome
                         glow.glow = GameUi.A(Accent, 0.5f);
                         glow.glowSize = 18f;
                         glow.Refresh();
-                        RedAzielityBoosters.PlaceWeb(glow.RectTransform, emb.Box.X, emb.Box.Y, emb.Box.W, emb.Box.H);
+                        RedAzielityBoosters.PlaceWeb(glow.RectTransform, emb.x, emb.y, emb.w, emb.h);
                     }
-                    FidUi.Picture(page, logo, "Logo", RedAzielityBoosters.LoadSprite(logo.Src));
+                    FidUi.Picture(page, logo, "Logo", RedAzielityBoosters.LoadSprite(logo.img));
                 }
                 Tap(group, () => Ask(shell, s => s.ShowTab(HubTab.Accueil)));
             }
@@ -101,7 +101,7 @@ public sealed partial class RedAzielityChrome
                 if (me.Find("hv2-top__av") is { } av)
                 {
                     FidUi.Box(page, av, "AvatarRing");
-                    if (av.Child("img") is { } img) FidUi.Picture(page, img, "Avatar", ResolveAvatar());
+                    if (av.Tag("img") is { } img) FidUi.Picture(page, img, "Avatar", ResolveAvatar());
                 }
                 if (me.Find("hv2-top__lv") is { } lv)
                 {
@@ -110,36 +110,36 @@ public sealed partial class RedAzielityChrome
                 }
                 if (me.Find("hv2-top__id") is { } id)
                 {
-                    if (id.Child("b") is { } b) NameTmp = FidUi.Text(page, b, "Name", TextAlignment.Left);
-                    if (id.Child("em") is { } em) FidUi.Text(page, em, "Role", TextAlignment.Left);
+                    if (id.Tag("b") is { } b) NameTmp = FidUi.Text(page, b, "Name", TextAlignment.Left);
+                    if (id.Tag("em") is { } em) FidUi.Text(page, em, "Role", TextAlignment.Left);
                 }
                 if (me.Find("hv2-top__xp") is { } xp)
                 {
                     FidUi.Box(page, xp, "Xp");
-                    if (xp.Child("span") is { } span)
+                    if (xp.Tag("span") is { } span)
                     {
                         var track = FidUi.Box(page, span, "XpTrack");
                         track.Color = Color.Clear;
-                        XpFill = Img(track, "F", FidCss.Color(span.StyleOf("background-color")) ?? Accent);
+                        XpFill = Img(track, "F", FidPaint.Visible(span.st.bg) ? FidCss.Color(span.st.bg) : Accent);
                     }
                 }
             }
-            if (book.Find("hub-chrome__actions")?.Child("a") is { } role)
+            if (book.All("hub-chrome__actions").FirstOrDefault()?.Tag("a") is { } role)
             {
                 var chip = FidUi.Box(page, role, "RoleChip");
                 FidUi.Text(page, role, "T", TextAlignment.Center);
                 Tap(chip, () => Ask(shell, s => s.OpenProfileFromHome()));
             }
-            if (book.Find("hv2-cur") is { } wallet)
+            if (book.All("hv2-cur").FirstOrDefault() is { } wallet)
             {
                 FidUi.Box(page, wallet, "Wallet");
                 var i = 0;
-                foreach (var pill in wallet.FindAll("hv2-cur__pill").Take(3))
+                foreach (var pill in wallet.All("hv2-cur__pill").Take(3))
                 {
                     var cell = FidUi.Box(page, pill, "Cur" + i);
-                    if (pill.Child("svg") is { } svg) FidUi.Picture(page, svg, "I", Spr(i == 0 ? "cur-gold" : i == 1 ? "cur-orb" : "cur-gem"));
-                    var amount = pill.Child("b") is { } b ? FidUi.Text(page, b, "V", TextAlignment.Left) : null;
-                    if (pill.Child("i") is { } plus)
+                    if (pill.Tag("svg") is { } svg) FidUi.Picture(page, svg, "I", Spr(i == 0 ? "cur-gold" : i == 1 ? "cur-orb" : "cur-gem"));
+                    var amount = pill.Tag("b") is { } b ? FidUi.Text(page, b, "V", TextAlignment.Left) : null;
+                    if (pill.Tag("i") is { } plus)
                     {
                         FidUi.Box(page, plus, "PlusBg");
                         FidUi.Text(page, plus, "Plus", TextAlignment.Center);
@@ -157,10 +157,10 @@ public sealed partial class RedAzielityChrome
                 Action<HubShellController>[] opens = { s => s.OpenSettingsFromHome(), s => s.OpenNotifsFromHome(), s => s.OpenMoreFromHome(), s => s.OpenMenuFromHome() };
                 string[] icons = { "sys-settings", "sys-bell", "sys-more", "sys-menu" };
                 var i = 0;
-                foreach (var tool in tools.FindAll("ink-icon-btn").Where(t => !t.Hidden).Take(4))
+                foreach (var tool in tools.All("ink-icon-btn").Where(t => !t.hidden).Take(4))
                 {
                     var glass = FidUi.Box(page, tool, "Tool" + i);
-                    if (tool.Child("svg") is { } svg) FidUi.Picture(page, svg, "I", Spr(icons[i]));
+                    if (tool.Tag("svg") is { } svg) FidUi.Picture(page, svg, "I", Spr(icons[i]));
                     var open = opens[i];
                     Tap(glass, () => Ask(shell, open));
                     i++;

@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 
@@ -19,7 +20,7 @@ public static class CollectionScreenCaptures
     };
 
     /// <summary>The sample Rare shown in the default dossier.</summary>
-    public const string RareId = "sm-rare";
+    public const string RareId = "tavoch";
 
     static readonly string[] ReferenceModes = { "", "pieces", "search", "cell4" };
 
@@ -62,7 +63,7 @@ public static class CollectionScreenCaptures
     }
 
     [Capture("Hub.collection", Modes = new[] { "loading", "offline", "unavailable", "spares", "favourites", "search", "ladder", "dossier-none", "dossier-unowned", "dossier-max", "dossier-short", "dossier-badge" },
-        About = "The collection tab: the grid of sample cards and the dossier of an owned Rare with two techniques and a quote; loading: before the first answer; offline: a guest; unavailable: an empty answer; spares: the spares filter with no result; favourites: favourites only, none marked; search: \" ombre \" typed; ladder: the rarity ladder window; dossier-none: no selection; dossier-unowned: a sealed card; dossier-max: level 25; dossier-short: pieces missing; dossier-badge: more than 99 cards to level up.")]
+        About = "The collection tab: the grid of the catalogue's cards and the dossier of an owned Rare with two techniques and a quote; loading: before the first answer; offline: a guest; unavailable: an empty answer; spares: the spares filter with no result; favourites: favourites only, none marked; search: \" mor \" typed; ladder: the rarity ladder window; dossier-none: no selection; dossier-unowned: a sealed card; dossier-max: level 25; dossier-short: pieces missing; dossier-badge: more than 99 cards to level up.")]
     public static void Collection(string mode)
     {
         var m = mode.Trim().ToLowerInvariant();
@@ -101,7 +102,7 @@ public static class CollectionScreenCaptures
                 screen.SetFavouritesOnly(true);
                 break;
             case "search":
-                screen.ShowSearchForCapture(" ombre ");
+                screen.ShowSearchForCapture(" mor ");
                 break;
             case "ladder":
                 screen.ShowRarityLadder();
@@ -116,7 +117,7 @@ public static class CollectionScreenCaptures
                 screen.Select(screen.AllCards.First(c => c.level >= 25));
                 break;
             case "dossier-short":
-                screen.Select(screen.AllCards.First(c => c.id == "sm-short"));
+                screen.Select(screen.AllCards.First(c => c.id == ShortId));
                 break;
             default:
                 screen.Select(screen.AllCards.FirstOrDefault(c => c.id == RareId));
@@ -124,74 +125,53 @@ public static class CollectionScreenCaptures
         }
     }
 
-    static readonly (string Fr, string En)[] Names =
-    {
-        ("Lurvan, Lame du Bracklund", "Lurvan, Blade of the Bracklund"), ("Ombrevane", "Ombrevane"), ("Archère Brelam", "Brelam Archer"),
-        ("Masque de Gorvend", "Gorvend Mask"), ("Gardien d'Ostrevane", "Ostrevane Warden"), ("Dévoreur des sables", "Sand Devourer"),
-        ("Sentinelle du Varnhold", "Varnhold Sentinel"), ("Veilleuse d'Ardel", "Ardel Watcher"), ("Ombrelame", "Ombrelame"),
-        ("Forgeron de Telmosk", "Telmosk Smith"), ("Chasseur de Murgle", "Murgle Hunter"), ("Prêtresse des marées", "Tide Priestess"),
-        ("Ombrekan", "Ombrekan"), ("Sceau ancien", "Ancient Seal"), ("Spectre de Haldrecht", "Haldrecht Spectre"),
-    };
-
-    static readonly string[] Rarities = { "COMMON", "UNCOMMON", "RARE", "SUPER_RARE", "ULTRA_RARE", "LEGENDARY", "SECRET_RARE", "S", "SS", "SSS" };
-    static readonly string[] Factions = { "Pemburand", "Murgle", "Brelam", "Gorvend", "" };
+    /// <summary>The sample card at level 25 and the one short of pieces.</summary>
+    public const string MaxId = "dosmi", ShortId = "ibbra";
 
     /// <summary>
-    /// Sample cards: a first set of 45 (every third one owned once, the Rare "sm-rare" owned twice, one at level 25,
-    /// one short of pieces) and, for the badge, <paramref name="levelReady"/> more that the backend says can level.
+    /// The catalogue's cards as the backend sends them: two in three owned (two or three copies), the Rare
+    /// <see cref="RareId"/> owned twice at level 3 with two techniques, <see cref="MaxId"/> at level 25,
+    /// <see cref="ShortId"/> short of pieces and, for the badge, <paramref name="levelReady"/> more printings of the
+    /// common Pim that the backend says can level.
     /// </summary>
     public static List<CardDto> SampleCards(int levelReady)
     {
         var list = new List<CardDto>();
-        for (var i = 0; i < 45; i++)
+        for (var i = 0; i < SampleCatalogue.Count; i++)
         {
-            var owned = i % 3 == 0;
-            list.Add(new CardDto
-            {
-                id = "sm-" + i,
-                name = HubLocale.T(Names[i % Names.Length].Fr, Names[i % Names.Length].En) + (i >= Names.Length ? " " + (i / Names.Length + 1) : ""),
-                rarity = Rarities[i % Rarities.Length],
-                faction = Factions[i % Factions.Length],
-                setCode = "SS01",
-                setName = "Ostrevane",
-                number = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                cost = 1 + i % 7,
-                attack = 20 + 5 * (i % 9),
-                defense = 15 + 4 * (i % 8),
-                hp = 40 + 6 * (i % 10),
-                speed = i % 4,
-                quantity = owned ? 1 : 0,
-                level = owned ? 1 : 0,
-            });
+            var c = SampleCatalogue.Dto(SampleCatalogue.At(i));
+            var owned = i % 3 != 2;
+            c.number = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            c.speed = i % 4;
+            c.quantity = owned ? 2 + i % 2 : 0;
+            c.level = owned ? 1 + i % 3 : 0;
+            list.Add(c);
         }
-        list.Insert(0, new CardDto
-        {
-            id = RareId,
-            name = HubLocale.T("Lurvan, Lame du Bracklund", "Lurvan, Blade of the Bracklund"),
-            rarity = "RARE",
-            faction = "Pemburand",
-            setCode = "SS01",
-            setName = "Ostrevane",
-            number = "7",
-            cost = 4,
-            attack = 62,
-            defense = 48,
-            hp = 120,
-            speed = 3,
-            quantity = 2,
-            level = 3,
-            levelBonusPercent = 12.5f,
-            quote = HubLocale.T("Je garde la porte tant que brûle le Bracklund.", "I hold the gate while the Bracklund burns."),
-            skills =
-            {
-                new SkillDto { name = HubLocale.T("Lame du serment", "Oath blade"), description = HubLocale.T("Inflige 30 dégâts et protège un allié ce tour-ci.", "Deals 30 damage and shields an ally this turn.") },
-                new SkillDto { name = HubLocale.T("Veille", "Vigil"), description = HubLocale.T("Regagne 20 PV au début de ton tour.", "Regains 20 HP at the start of your turn.") },
-            },
-        });
-        list.Add(new CardDto { id = "sm-max", name = HubLocale.T("Sceau de Haldrecht", "Haldrecht Seal"), rarity = "LEGENDARY", faction = "Brelam", setCode = "SS01", number = "60", cost = 6, attack = 90, defense = 70, hp = 160, quantity = 1, level = 25, levelBonusPercent = 48f });
-        list.Add(new CardDto { id = "sm-short", name = HubLocale.T("Écaille de Murgle", "Murgle Scale"), rarity = "ULTRA_RARE", faction = "Murgle", setCode = "SS01", number = "61", cost = 3, attack = 40, defense = 30, hp = 90, quantity = 1, level = 4 });
+        var rare = list.First(c => c.id == RareId);
+        rare.quantity = 2;
+        rare.level = 3;
+        rare.levelBonusPercent = 12.5f;
+        rare.quote = HubLocale.T("Je garde la porte tant que flotte l'étendard.", "I hold the gate while the banner flies.");
+        rare.skills.Add(new SkillDto { name = HubLocale.T("Lame du serment", "Oath blade"), description = HubLocale.T("Inflige 30 dégâts et protège un allié ce tour-ci.", "Deals 30 damage and shields an ally this turn.") });
+        rare.skills.Add(new SkillDto { name = HubLocale.T("Veille", "Vigil"), description = HubLocale.T("Regagne 20 PV au début de ton tour.", "Regains 20 HP at the start of your turn.") });
+        var max = list.First(c => c.id == MaxId);
+        max.quantity = 1;
+        max.level = 25;
+        max.levelBonusPercent = 48f;
+        var shortOf = list.First(c => c.id == ShortId);
+        shortOf.quantity = 1;
+        shortOf.level = 4;
         for (var i = 0; i < levelReady; i++)
-            list.Add(new CardDto { id = "sm-up-" + i, name = HubLocale.T("Recrue du Varnhold ", "Varnhold Recruit ") + (i + 1), rarity = "COMMON", faction = "Pemburand", setCode = "SS02", number = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), cost = 1, attack = 10, defense = 10, hp = 30, quantity = 3, level = 1, canLevelUp = true });
+        {
+            // commons, so they sort after the rest of the collection
+            var c = SampleCatalogue.Dto(SampleCatalogue.Card("pim"));
+            c.setCode = "SS02";
+            c.number = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            c.quantity = 3;
+            c.level = 1;
+            c.canLevelUp = true;
+            list.Add(c);
+        }
         return list;
     }
 

@@ -44,7 +44,7 @@ public static class JournalCaptures
     }
 
     /// <summary>
-    /// <paramref name="sets"/> sets of <paramref name="perSet"/> cards (numbered, a few promo and unnumbered ones),
+    /// <paramref name="sets"/> sets of <paramref name="perSet"/> catalogue cards (numbered, a few promo and unnumbered ones),
     /// owned where <paramref name="owned"/> says so for the card's place in the whole list.
     /// </summary>
     public static List<CardDto> SampleCards(int sets, int perSet, Func<int, bool> owned)
@@ -55,10 +55,6 @@ public static class JournalCaptures
             HubLocale.T("Premières Braises", "First Embers"), HubLocale.T("Chroniques de Zorvane", "Chronicles of Zorvane"),
             HubLocale.T("Éclats Limités", "Limited Shards"), HubLocale.T("Éveil des Marais", "Marsh Awakening"), HubLocale.T("Fondations", "Foundations"),
         ];
-        string[] rarities = ["COMMON", "COMMON", "UNCOMMON", "COMMON", "RARE", "UNCOMMON", "SUPER_RARE", "COMMON", "ULTRA_RARE", "RARE", "LEGENDARY", "S", "SS", "SSS", "SECRET_RARE"];
-        string[] factions = ["Pemburand", "Murgle", "Brelam", "Gorvend"];
-        string[] heads = ["Vel", "Mor", "Tash", "Quin", "Bram", "Seld", "Orv", "Lun", "Kest", "Hadr", "Ysm", "Garr", "Piv", "Drev"];
-        string[] tails = ["ane", "och", "ira", "en", "ulf", "ette", "aric", "os", "ime", "und"];
         var list = new List<CardDto>();
         for (var s = 0; s < sets; s++)
         {
@@ -67,22 +63,14 @@ public static class JournalCaptures
                 var n = list.Count;
                 // the last two cards of a set are a promo and an unnumbered card
                 var number = i == perSet - 2 ? "PROMO-" + (s + 1) : i == perSet - 1 ? "" : (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-                list.Add(new CardDto
-                {
-                    id = "journal-" + n,
-                    name = heads[(n * 5 + s) % heads.Length] + tails[(n * 3 + 1) % tails.Length],
-                    number = number,
-                    rarity = rarities[(i * 7 + s * 3) % rarities.Length],
-                    faction = factions[(i + s) % factions.Length],
-                    setCode = codes[s % codes.Length] + (s < codes.Length ? "" : "-" + (s / codes.Length)),
-                    setName = names[s % names.Length] + (s < names.Length ? "" : " " + (s / names.Length + 1)),
-                    cost = 1 + i % 5,
-                    attack = 800 + 100 * (i % 20),
-                    defense = 700 + 90 * (i % 17),
-                    hp = 1200 + 150 * (i % 13),
-                    quantity = owned(n) ? 1 + n % 3 : 0,
-                    level = owned(n) ? 1 : 0,
-                });
+                // each set reprints the catalogue's cards, so every entry shows its picture
+                var c = SampleCatalogue.Dto(SampleCatalogue.At(i + s * 5));
+                c.number = number;
+                c.setCode = codes[s % codes.Length] + (s < codes.Length ? "" : "-" + (s / codes.Length));
+                c.setName = names[s % names.Length] + (s < names.Length ? "" : " " + (s / names.Length + 1));
+                c.quantity = owned(n) ? 1 + n % 3 : 0;
+                c.level = owned(n) ? 1 : 0;
+                list.Add(c);
             }
         }
         // the list comes in catalogue order, not set order

@@ -38,8 +38,8 @@ public static class DeckScreenCaptures
         "signedout", "nodeck", "loading", "unavailable", "toomany", "copies", "empty", "nomatch", "flash", "saved", "delete-error", "copied", "discard",
     }, Frames = 20,
         About = "The decks tab: three sample decks, the first edited; signedout: a guest, the draft alone under the sign-in message; nodeck: signed in without a saved deck; "
-            + "loading: before any answer; unavailable: the catalogue failed; toomany: 41 cards; copies: 2 copies of a card past the limit of 1; empty: an empty deck; "
-            + "nomatch: a search without result; flash: a tap past the 40-card limit, its message full from 9 frames and gone after 192; "
+            + "loading: before any answer; unavailable: the catalogue failed; toomany: 41 cards, two copies of each; copies: 2 copies of a card past the limit of 1; empty: an empty deck; "
+            + "nomatch: a search without result; flash: a tap past the 40-card limit (two copies of twenty), its message full from 9 frames and gone after 192; "
             + "saved: a new draft just saved, first in the list; delete-error: the delete confirmation with a refusal in red; "
             + "copied: the code of an edited deck copied, its unsaved-version message; discard: the question before unsaved edits are dropped.")]
     public static void Decks(string mode)
@@ -86,7 +86,9 @@ public static class DeckScreenCaptures
                 screen.ShowPoolFailureForCapture();
                 break;
             case "toomany":
-                screen.EditForCapture(Draft(HubLocale.T("Trop plein", "Overflow"), cards.Take(41)));
+                // the catalogue's cards, two copies of each as the realm allows, and one more: 41
+                TalvorDecksApi.Rules = new DeckRulesDto { maxCopies = 2 };
+                screen.EditForCapture(Draft(HubLocale.T("Trop plein", "Overflow"), cards.Take(20), 2, cards[20]));
                 break;
             case "copies":
                 screen.ChooseDeck(decks[1]);
@@ -98,7 +100,8 @@ public static class DeckScreenCaptures
                 screen.SearchForCapture("Qzx");
                 break;
             case "flash":
-                screen.EditForCapture(Draft(HubLocale.T("Plein", "Full"), cards.Where(c => c != last).Take(40)));
+                TalvorDecksApi.Rules = new DeckRulesDto { maxCopies = 2 };
+                screen.EditForCapture(Draft(HubLocale.T("Plein", "Full"), cards.Where(c => c != last).Take(20), 2));
                 screen.ToggleCard(last);
                 break;
             case "saved":
@@ -121,10 +124,12 @@ public static class DeckScreenCaptures
         }
     }
 
-    static DeckDto Draft(string name, IEnumerable<CardDto> cards) => new()
+    // A deck of the cards, each <paramref name="copies"/> times, and then the extra ones once.
+    static DeckDto Draft(string name, IEnumerable<CardDto> cards, int copies = 1, params CardDto[] extra) => new()
     {
         name = name,
-        cards = cards.Select(c => new DeckCardDto { cardId = c.id, quantity = 1, card = c }).ToList(),
+        cards = cards.Select(c => new DeckCardDto { cardId = c.id, quantity = copies, card = c })
+            .Concat(extra.Select(c => new DeckCardDto { cardId = c.id, quantity = 1, card = c })).ToList(),
     };
 
     /// <summary>Three decks of owned sample cards: a playable one, one past the copy limit and an empty one.</summary>

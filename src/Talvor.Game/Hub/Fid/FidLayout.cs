@@ -1,146 +1,141 @@
-using System.Globalization;
 using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 
 namespace TalvorTCG.Hub.Fid;
 
 /// <summary>
-/// A stored web layout ("layout book"): the text resource "RedAzi/" + screen, a page whose nodes carry tag, class,
-/// rect, text, src, hidden and style, read once per assets folder and kept for the run. Nodes are listed in document
-/// order, each linked to the book, with its class list split at spaces.
+/// A layout book: one web-designed screen frozen as its elements in document order, read from the text resource
+/// "RedAzi/" + screen and kept for the run. Queries find nodes by class, tag and child position, in the whole book
+/// or strictly inside a node's subtree; a missing node is logged and answered with none.
 /// </summary>
 public sealed class FidLayout
 {
     public const string Folder = "RedAzi/";
 
-    static readonly Dictionary<(string Root, string Screen), FidLayout> Books = new();
+    /// <summary>The books loaded so far, by the name given to <see cref="Load"/>.</summary>
+    public static readonly Dictionary<string, FidLayout> Cache = new(StringComparer.Ordinal);
 
-    public readonly string screen;
-    public readonly FidNode Root;
+    // the assets folder the cached books came from; another folder starts afresh
+    static string cachedRoot = "";
 
-    /// <summary>Every node of the book, in document order.</summary>
-    public readonly IReadOnlyList<FidNode> nodes;
+    public string screen = "";
+    public string capturedAt = "";
+    public string url = "";
+    public FidNode[] nodes = [];
 
-    FidLayout(string screen, FidNode root)
-    {
-        this.screen = screen;
-        Root = root;
-        var list = root.Walk().ToList();
-        for (var i = 0; i < list.Count; i++)
-        {
-            list[i].index = i;
-            list[i].book = this;
-        }
-        nodes = list;
-    }
-
-    /// <summary>The book by name, cached; none (with one log line each call) when it is missing or does not read.</summary>
+    /// <summary>The book of a screen, loaded once; none, with a log line, while its resource is missing or does not read.</summary>
     public static FidLayout? Load(string screen)
     {
-        var key = (Resources.Root, screen);
-        if (Books.TryGetValue(key, out var known)) return known;
+        if (cachedRoot != Resources.Root)
+        {
+            Cache.Clear();
+            cachedRoot = Resources.Root;
+        }
+        if (Cache.TryGetValue(screen, out var known)) return known;
         var text = Resources.LoadText(Folder + screen);
         if (text == null)
         {
-            Log.Warn("[RedAzi] layout book missing: Resources/" + Folder + screen + ".json");
+            Log.Error("[RedAzi] layout book missing: Resources/" + Folder + screen + ".json");
             return null;
         }
+        FidLayout? book;
         try
         {
-            if (JToken.Parse(text) is not JObject o) return null;
-            var root = o["nodes"] is JArray list ? Wrap(list) : Read(o["root"] as JObject ?? o, null);
-            return Books[key] = new FidLayout(screen, root);
+            book = JsonConvert.DeserializeObject<FidLayout>(text);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidCastException or ArgumentException)
+        catch (JsonException e)
         {
-            Log.Warn("[RedAzi] layout book unreadable: Resources/" + Folder + screen + ".json: " + e.Message);
+            Log.Error("[RedAzi] layout book unreadable: Resources/" + Folder + screen + ".json: " + e.Message);
             return null;
         }
+        if (book == null)
+        {
+            Log.Error("[RedAzi] layout book unreadable: Resources/" + Folder + screen + ".json: empty");
+            return null;
+        }
+        book.nodes ??= [];
+        foreach (var n in book.nodes)
+        {
+            n.book = book;
+            n.classes = string.IsNullOrEmpty(n.cls) ? [] : n.cls.Split(' ');
+        }
+        return Cache[screen] = book;
     }
 
-    /// <summary>Forgets the books read (tests that change the assets).</summary>
-    public static void ClearCache() => Books.Clear();
+    /// <summary>Forgets every loaded book.</summary>
+    public static void ClearCache() => Cache.Clear();
 
-    /// <summary>The nth node of the book with the class; logs and answers none when there is none.</summary>
+    /// <summary>The nth node of the whole book carrying the class; logs when there is none.</summary>
     public FidNode? Q(string cls, int nth = 0)
     {
-        var n = Find(cls, nth);
+        var n = Nth(0, nodes.Length, cls, nth);
         if (n == null) Log.Error("[RedAzi] " + screen + ": no node ." + cls);
         return n;
     }
 
-    /// <summary>The nth node of the book with the class, without a log line.</summary>
-    public FidNode? Find(string cls, int nth = 0) => All(cls).ElementAtOrDefault(nth);
+    /// <summary>Every node of the whole book carrying the class, in document order.</summary>
+    public List<FidNode> All(string cls) => Every(0, nodes.Length, cls);
 
-    /// <summary>Every node of the book with the class, in document order.</summary>
-    public IEnumerable<FidNode> All(string cls) => nodes.Where(n => n.HasClass(cls));
-
-    // a flat or nested list of top nodes under one page root
-    static FidNode Wrap(JArray list)
+    /// <summary>The nth node strictly inside the scope's subtree carrying the class; logs when there is none.</summary>
+    public FidNode? Q(FidNode scope, string cls, int nth = 0)
     {
-        var root = new FidNode { tag = "body" };
-        foreach (var c in list)
-            if (c is JObject child) root.Children.Add(Read(child, root));
-        return root;
+        var n = Find(scope, cls, nth);
+        if (n == null) Log.Error("[RedAzi] " + screen + ": no node ." + cls + Under(scope));
+        return n;
     }
 
-    static FidNode Read(JObject o, FidNode? parent)
+    /// <summary>As the scoped <see cref="Q(FidNode, string, int)"/>, silently.</summary>
+    public FidNode? Find(FidNode scope, string cls, int nth = 0) => Nth(scope.i + 1, SubtreeEnd(scope), cls, nth);
+
+    /// <summary>Every node strictly inside the scope's subtree carrying the class.</summary>
+    public List<FidNode> All(FidNode scope, string cls) => Every(scope.i + 1, SubtreeEnd(scope), cls);
+
+    /// <summary>The nth direct child of the scope; logs when there is none.</summary>
+    public FidNode? Child(FidNode scope, int nth)
     {
-        var node = new FidNode
-        {
-            tag = (string?)o["tag"] ?? "",
-            Classes = ((string?)o["class"] ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries),
-            Text = (string?)o["text"] ?? "",
-            Src = (string?)o["src"] ?? "",
-            Hidden = o["hidden"]?.Type == JTokenType.Boolean && (bool)o["hidden"]!,
-        };
-        if (o["rect"] is JObject r)
-            node.Box = new FidRect(Num(r, "x"), Num(r, "y"), Num(r, "w"), Num(r, "h"));
-        (node.x, node.y, node.w, node.h) = (node.Box.X, node.Box.Y, node.Box.W, node.Box.H);
-        if (o["style"] is JObject style)
-            foreach (var p in style.Properties())
-                if (p.Value.Type is JTokenType.String or JTokenType.Float or JTokenType.Integer)
-                    node.Style[p.Name] = Convert.ToString(((JValue)p.Value).Value, CultureInfo.InvariantCulture) ?? "";
-        node.sc = o["scale"]?.Type is JTokenType.Float or JTokenType.Integer ? (float)o["scale"]! : parent?.sc ?? 1f;
-        var opacity = node.Style.TryGetValue("opacity", out var op) ? FidCss.Px(op, 1f) : 1f;
-        node.effOp = (parent?.effOp ?? 1f) * opacity * (node.Hidden ? 0f : 1f);
-        node.st = FidBox.From(node.Style);
-        node.f = Font(node.Style, parent?.f);
-        node.img = node.Src;
-        node.fit = node.StyleOf("object-fit");
-        node.pos = node.StyleOf("object-position");
-        if (o["runs"] is JArray runs)
-        {
-            foreach (var run in runs.OfType<JObject>())
-                node.texts.Add(new FidRun((string?)run["s"] ?? "", Num(run, "x"), Num(run, "y"), Num(run, "w"), Num(run, "h")));
-        }
-        else if (node.Text.Length > 0) node.texts.Add(new FidRun(node.Text, node.x, node.y, node.w, node.h));
-        if (o["children"] is JArray children)
-            foreach (var c in children)
-                if (c is JObject child) node.Children.Add(Read(child, node));
-        return node;
+        var end = SubtreeEnd(scope);
+        var seen = 0;
+        for (var k = scope.i + 1; k < end && k < nodes.Length; k++)
+            if (nodes[k].p == scope.i && seen++ == nth) return nodes[k];
+        Log.Error("[RedAzi] " + screen + ": no child " + nth + Under(scope));
+        return null;
     }
 
-    // the font of a node: its own properties over its parent's (CSS inheritance of the text properties)
-    static FidFont Font(Dictionary<string, string> css, FidFont? parent)
+    /// <summary>The nth node strictly inside the scope's subtree with the tag; logs when there is none.</summary>
+    public FidNode? Tag(FidNode scope, string tag, int nth = 0)
     {
-        var f = parent?.Copy() ?? new FidFont();
-        if (css.TryGetValue("font-family", out var family)) f.family = family.Split(',')[0].Trim().Trim('"', '\'');
-        if (css.TryGetValue("font-weight", out var weight))
-            f.weight = weight == "bold" ? 700 : weight == "normal" ? 400 : int.TryParse(weight, out var wv) ? wv : f.weight;
-        if (css.TryGetValue("font-style", out var style)) f.italic = style == "italic";
-        var sized = css.TryGetValue("font-size", out var size);
-        if (sized) f.fs = FidCss.Px(size, f.fs);
-        if (css.TryGetValue("letter-spacing", out var ls))
-            f.ls = ls.EndsWith("em", StringComparison.Ordinal) ? FidCss.Px(ls[..^2]) * f.fs : FidCss.Px(ls);
-        if (css.TryGetValue("line-height", out var lh))
-            f.lh = lh == "normal" ? f.fs * 1.2f : lh.EndsWith("px", StringComparison.Ordinal) ? FidCss.Px(lh, f.lh) : FidCss.Px(lh, 1.2f) * f.fs;
-        else if (sized) f.lh = f.fs * 1.2f;
-        if (css.TryGetValue("color", out var color) && FidCss.Color(color) is { } c) f.color = c;
-        if (css.TryGetValue("text-transform", out var tt)) f.upper = tt == "uppercase";
-        return f;
+        var end = SubtreeEnd(scope);
+        var seen = 0;
+        for (var k = scope.i + 1; k < end && k < nodes.Length; k++)
+            if (nodes[k].tag == tag && seen++ == nth) return nodes[k];
+        Log.Error("[RedAzi] " + screen + ": no <" + tag + ">" + Under(scope));
+        return null;
     }
 
-    static float Num(JObject o, string key) => o[key]?.Type is JTokenType.Float or JTokenType.Integer ? (float)o[key]! : 0f;
+    /// <summary>One past the last node of the scope's subtree: the first later node whose parent comes before the scope.</summary>
+    public int SubtreeEnd(FidNode scope)
+    {
+        var start = scope.i + 1;
+        for (var k = start; k < nodes.Length; k++)
+            if (nodes[k].p < scope.i) return k;
+        return Math.Max(nodes.Length, start);
+    }
+
+    static string Under(FidNode scope) => " under #" + scope.i + " " + scope.cls;
+
+    FidNode? Nth(int from, int to, string cls, int nth)
+    {
+        var seen = 0;
+        for (var k = Math.Max(0, from); k < to && k < nodes.Length; k++)
+            if (nodes[k].Has(cls) && seen++ == nth) return nodes[k];
+        return null;
+    }
+
+    List<FidNode> Every(int from, int to, string cls)
+    {
+        var list = new List<FidNode>();
+        for (var k = Math.Max(0, from); k < to && k < nodes.Length; k++)
+            if (nodes[k].Has(cls)) list.Add(nodes[k]);
+        return list;
+    }
 }

@@ -21,9 +21,9 @@ public static partial class FidUi
     /// <summary>Text where the node's text run <paramref name="run"/> was captured, left edge at <paramref name="atX"/> (layout units) when given; none, with a log line, without that run.</summary>
     public static TextGraphic? Text(RectTransform parent, FidNode n, string content, int run, TextAlignment anchor, string name, float? atX = null)
     {
-        if (run < 0 || run >= n.texts.Count)
+        if (run < 0 || run >= n.texts.Length)
         {
-            Log.Error("[RedAzi] node #" + n.index + " ." + (n.Classes.FirstOrDefault() ?? n.tag) + " has no text run " + run);
+            Log.Error("[RedAzi] node #" + n.i + " ." + (n.classes.FirstOrDefault() ?? n.tag) + " has no text run " + run);
             return null;
         }
         var r = n.texts[run];
@@ -48,7 +48,7 @@ public static partial class FidUi
     public static float Measure(FidNode n, string? content)
     {
         if (string.IsNullOrEmpty(content)) return 0f;
-        var face = FidFonts.Get(n.f.family, n.f.weight, n.f.italic);
+        var face = FidFonts.Get(n.f.fam, n.f.fw, n.f.italic);
         if (face.asset == null) return 0f;
         Probe.Font = face.asset;
         Probe.FontStyle = Styles(face);
@@ -63,7 +63,7 @@ public static partial class FidUi
     /// <summary>The node font's ascent and descent at its size, rounded to whole pixels, times the node scale.</summary>
     public static void LineMetrics(FidNode n, out float ascent, out float descent)
     {
-        var face = FidFonts.Get(n.f.family, n.f.weight, n.f.italic).asset?.Face;
+        var face = FidFonts.Get(n.f.fam, n.f.fw, n.f.italic).asset?.Face;
         if (face == null || face.UnitsPerEm <= 0)
         {
             ascent = MathF.Round(n.f.fs * 0.8f) * n.sc;
@@ -77,7 +77,7 @@ public static partial class FidUi
     // ascent and descent in design pixels at the drawn size
     static (float Asc, float Desc) Metrics(FidNode n, float size)
     {
-        var face = FidFonts.Get(n.f.family, n.f.weight, n.f.italic).asset?.Face;
+        var face = FidFonts.Get(n.f.fam, n.f.fw, n.f.italic).asset?.Face;
         if (face == null || face.UnitsPerEm <= 0) return (size * 0.8f, size * 0.2f);
         return (face.Ascender * size / face.UnitsPerEm, -face.Descender * size / face.UnitsPerEm);
     }
@@ -88,12 +88,13 @@ public static partial class FidUi
     static TextGraphic NewText(RectTransform parent, FidNode n, string content, string name, TextAlignment align)
     {
         var t = GameUi.Rect(parent, name).GameObject.AddComponent<TextGraphic>();
-        var face = FidFonts.Get(n.f.family, n.f.weight, n.f.italic);
+        var face = FidFonts.Get(n.f.fam, n.f.fw, n.f.italic);
         t.Font = face.asset;
         t.FontStyle = Styles(face);
         t.FontSize = n.f.fs * n.sc * MS;
         t.CharacterSpacing = n.f.fs > 0f ? n.f.ls / n.f.fs * 100f : 0f;
-        t.Color = n.f.color with { A = n.f.color.A * Math.Clamp(n.effOp, 0f, 1f) };
+        var color = FidCss.Color(n.f.color);
+        t.Color = color with { A = color.A * Math.Clamp(n.effOp, 0f, 1f) };
         t.Alignment = align;
         t.RichText = false;
         t.WordWrap = false;
@@ -108,7 +109,7 @@ public static partial class FidUi
     /// <summary>An image named <paramref name="name"/> over the node's mapped box, in its background colour (clear without one).</summary>
     public static Image Box(RectTransform page, FidNode node, string name)
     {
-        var img = RedAzielityBoosters.Img(page, name, FidCss.Color(node.StyleOf("background-color")) ?? Color.Clear);
+        var img = RedAzielityBoosters.Img(page, name, FidPaint.Visible(node.st.bg) ? FidCss.Color(node.st.bg) : Color.Clear);
         PlaceWeb(img.RectTransform, node);
         return img;
     }
@@ -116,8 +117,8 @@ public static partial class FidUi
     /// <summary>A text of the node's first text run over its mapped box, in its colour and size.</summary>
     public static TextGraphic Text(RectTransform page, FidNode node, string name, TextAlignment align)
     {
-        var t = RedAzielityBoosters.Tmp(page, name, FidCss.Px(node.StyleOf("font-size"), 12f), align, FidCss.Color(node.StyleOf("color")) ?? Color.White);
-        t.Text = node.Text;
+        var t = RedAzielityBoosters.Tmp(page, name, node.f.fs > 0f ? node.f.fs : 12f, align, string.IsNullOrEmpty(node.f.color) ? Color.White : FidCss.Color(node.f.color));
+        t.Text = node.texts.Length > 0 ? node.texts[0].s : "";
         PlaceWeb(t.RectTransform, node);
         return t;
     }
@@ -133,5 +134,5 @@ public static partial class FidUi
     }
 
     static void PlaceWeb(RectTransform rt, FidNode node) =>
-        RedAzielityBoosters.PlaceWeb(rt, MX(node.Box.X), MY(node.Box.Y), node.Box.W * MS, node.Box.H * MS);
+        RedAzielityBoosters.PlaceWeb(rt, MX(node.x), MY(node.y), node.w * MS, node.h * MS);
 }

@@ -79,15 +79,14 @@ public static partial class FidUi
     {
         var rt = GameUi.Rect(parent, name);
         var (_, _, pw, ph) = PlaceMapped(rt, x, y, w, h);
-        if (FidPaint.Paint(st, pw, ph, nodeScale * MS, ds) is not { } painting) return rt;
+        if (FidPaint.Box(st, pw, ph, nodeScale * MS, ds) is not { } painted) return rt;
         var img = GameUi.Rect(rt, "Paint").GameObject.AddComponent<Image>();
-        img.Sprite = painting.Sprite;
+        img.Sprite = painted.sprite;
         img.RaycastTarget = false;
-        var m = painting.Margin / painting.PixelsPerUnit;
         img.RectTransform.AnchorMin = Vector2.Zero;
         img.RectTransform.AnchorMax = Vector2.One;
-        img.RectTransform.OffsetMin = new Vector2(-m, -m);
-        img.RectTransform.OffsetMax = new Vector2(m, m);
+        img.RectTransform.OffsetMin = new Vector2(-painted.padL, -painted.padB);
+        img.RectTransform.OffsetMax = new Vector2(painted.padR, painted.padT);
         var soft = st.blend == "soft-light";
         if (st.blend == "screen" || soft)
             img.Material = Shader.Find("TalvorTCG/UI/Screen") is { } screen ? new Material(screen) : null;
@@ -166,7 +165,7 @@ public static partial class FidUi
             "left" or "top" => 0f,
             "right" or "bottom" => 1f,
             "center" => 0.5f,
-            _ => t.EndsWith('%') ? FidCss.Px(t[..^1], 50f) / 100f : 0.5f,
+            _ => t.EndsWith('%') ? FidCss.Num(t[..^1]) / 100f : 0.5f,
         };
         return (Part(p.ElementAtOrDefault(0)), Part(p.ElementAtOrDefault(1)));
     }

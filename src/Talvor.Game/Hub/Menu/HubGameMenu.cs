@@ -1,129 +1,312 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Quiz;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Mobile;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Menu;
 
 /// <summary>
-/// The hub's game menu on its host: a veil over the page beneath and a closable panel of buttons, one per way the
-/// shell knows (the five tabs, then the hub's screens and overlays). Each press takes its route and the menu closes.
+/// The hub's game menu on the menu overlay's panel: a dimming veil and a drawer sliding in from the right with every
+/// feature of the hub as a hero tile, a tile or a link chip, grouped in sections. A tap on the veil, its close
+/// buttons or the back key slide it out and deactivate the panel; an entry closes it and opens its feature.
 /// </summary>
-public sealed class HubGameMenu : Behaviour
+public sealed partial class HubGameMenu : Behaviour
 {
-    public const string TabButtonPrefix = "Tab_";
-    public const string RouteButtonPrefix = "Go_";
-    public const string PanelName = "MenuPanel";
-    public static readonly Vector2 PanelSize = new(1320f, 720f);
-    public const int RowsPerColumn = 6;
-    public static readonly Vector2 ButtonSize = new(360f, 72f);
-    public const float RowPitch = 88f;
+    /// <summary>The drawer's width.</summary>
+    public const float DrawerW = 640f;
 
-    readonly List<Button> _tabs = new();
-    readonly List<Button> _routes = new();
+    /// <summary>The list's content width: the list area less its 10-unit right padding.</summary>
+    public const float ListW = 574f;
 
-    /// <summary>The shell the menu routes through.</summary>
-    public HubShellController? Shell { get; private set; }
+    /// <summary>Seconds one element's entrance takes.</summary>
+    public const float EnterDur = 0.26f;
 
-    /// <summary>The tab buttons in <see cref="HubTab"/> order.</summary>
-    public IReadOnlyList<Button> TabButtons => _tabs;
+    /// <summary>How far right of its place the drawer starts and ends: fully off-screen.</summary>
+    public const float DrawerTravel = 700f;
 
-    /// <summary>The screen buttons, in <see cref="Routes"/> order.</summary>
-    public IReadOnlyList<Button> RouteButtons => _routes;
+    /// <summary>Seconds of the drawer's slide in, of the menu's fade in, and of the closing slide.</summary>
+    public const float OpenSlide = 0.32f;
+    public const float OpenFade = 0.15f;
+    public const float CloseDur = 0.2f;
+
+    /// <summary>An element of the staggered entrance: the face that slides and scales, the group that fades, its delay and start offset.</summary>
+    public readonly record struct Enter(RectTransform face, CanvasGroup? cg, float delay, float dx);
+
+    readonly List<Enter> _enter = new(48);
+    HubShellController? _shell;
+    RectTransform? _drawer;
+    CanvasGroup? _cg;
+    float _t;
+    bool _closing;
+    float _closeT;
+    bool _settled;
+
+    /// <summary>The shell entries navigate on.</summary>
+    public HubShellController? Shell => _shell;
+
+    /// <summary>The drawer; none until constructed.</summary>
+    public RectTransform? Drawer => IsAlive(_drawer) ? _drawer : null;
+
+    /// <summary>The fade group of the whole menu (the host's).</summary>
+    public CanvasGroup? Group => _cg;
+
+    /// <summary>The veil over the hub; a tap on it closes the menu.</summary>
+    public Button? Veil { get; private set; }
+
+    public Button? HomeButton { get; private set; }
 
     public Button? CloseButton { get; private set; }
 
-    /// <summary>The screens the menu leads to: a key, its label and the shell's route.</summary>
-    public static IReadOnlyList<(string Key, Func<string> Label, Action<HubShellController> Go)> Routes { get; } = new (string, Func<string>, Action<HubShellController>)[]
-    {
-        ("inventory", () => HubLocale.T("INVENTAIRE", "INVENTORY"), s => s.ShowInventory()),
-        ("notifs", () => HubLocale.T("NOTIFICATIONS", "NOTIFICATIONS"), s => s.ShowNotifs()),
-        ("quests", () => HubLocale.OpenQuests, s => s.ShowQuests()),
-        ("pass", () => HubLocale.OpenBattlePass, s => s.ShowPasse()),
-        ("friends", () => HubLocale.OpenFriends, s => s.ShowFriends()),
-        ("guild", () => HubLocale.OpenGuild, s => s.ShowGuild()),
-        ("workshop", () => HubLocale.T("ATELIER", "WORKSHOP"), s => s.ShowAtelier()),
-        ("ranking", () => HubLocale.T("CLASSEMENT", "RANKINGS"), s => s.ShowClassement()),
-        ("partners", () => HubLocale.T("PARTENAIRES", "PARTNERS"), s => s.ShowPartners(null)),
-        ("settings", () => HubLocale.OpenSettings, s => s.ShowReglages()),
-        ("chat", () => HubLocale.T("DISCUSSION", "CHAT"), s => s.ShowChatOverlay()),
-        ("quiz", () => HubLocale.T("QUIZ", "QUIZ"), s => HubQuizScreen.Open(s, null)),
-    };
+    /// <summary>The header's cross.</summary>
+    public Button? CrossButton { get; private set; }
 
-    /// <summary>Empties the host (an earlier menu included) and builds a fresh menu bound to the shell there; none without a host.</summary>
+    /// <summary>The opening and every entrance have finished.</summary>
+    public bool Settled => _settled;
+
+    public bool Closing => _closing;
+
+    /// <summary>Seconds since the opening began.</summary>
+    public float OpenTime => _t;
+
+    /// <summary>The entrances pending or running.</summary>
+    public IReadOnlyList<Enter> Entrances => _enter;
+
+    /// <summary>Empties the host (an earlier menu included), builds a fresh menu bound to the shell there and asks for the partner membership; none without a host.</summary>
     public static HubGameMenu? Build(GameObject? host, HubShellController? shell)
     {
         if (!IsAlive(host)) return null;
-        while (host.ChildCount > 0) DestroyImmediate(host.GetChild(host.ChildCount - 1));
+        DestroyChildren(host);
         foreach (var old in host.GetComponents<HubGameMenu>()) DestroyImmediate(old);
         var menu = host.AddComponent<HubGameMenu>();
-        menu.Shell = shell;
-        menu.BuildMenu();
+        menu._shell = shell;
+        menu.Construct(quiet: false);
+        _ = menu.AskPartner();
         return menu;
     }
 
-    void BuildMenu()
+    /// <summary>Builds the veil, the drawer and every visible entry; quiet lands at once in the settled look, without sound.</summary>
+    public void Construct(bool quiet)
     {
-        var root = RectTransform.Of(GameObject);
-        if (root == null) return;
-        _tabs.Clear();
-        _routes.Clear();
-
-        // an opaque veil: the page beneath neither shows through nor takes a press
-        var veil = GameUi.Gradient(root, "Veil", GameUi.Ink, GameUi.Ink2);
-        GameUi.Stretch(veil.RectTransform);
-        veil.RaycastTarget = true;
-
-        var panel = GameUi.Panel(root, PanelName, 26f, goldEdge: true).At(0.5f, 0.5f, Vector2.Zero, PanelSize, 0.5f, 0.5f);
-        var title = GameUi.Text(panel, "Title", HubLocale.T("MENU", "MENU"), GameUi.Display, 54f, GameUi.Fg, TextAlignment.Left, tracking: 3f, shadow: true)
-            .At(0f, 1f, new Vector2(60f, -36f), new Vector2(600f, 70f), 0f, 1f);
-        GameUi.GoldFoil(title);
-
-        var columns = new[] { HubLocale.T("ONGLETS", "TABS"), HubLocale.T("ÉCRANS", "SCREENS"), HubLocale.T("PLUS", "MORE") };
-        for (var c = 0; c < columns.Length; c++)
-            GameUi.Text(panel, "Column" + c, columns[c], GameUi.BodyBold, 16f, GameUi.A(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 4f)
-                .At(0f, 1f, new Vector2(60f + 420f * c, -126f), new Vector2(360f, 24f), 0f, 1f);
-
-        var shell = Shell;
-        foreach (var tab in Enum.GetValues<HubTab>())
+        var host = RectTransform.Of(GameObject) ?? GameObject.AddComponent<RectTransform>();
+        if (GameObject.GetComponent<Image>() is { } own)
         {
-            var t = tab;
-            _tabs.Add(Entry(panel, TabButtonPrefix + tab, Label(tab), tab == HubTab.Accueil ? BtnStyle.Gold : BtnStyle.Dark, 0, (int)tab, () =>
-            {
-                if (IsAlive(shell)) shell.GoToTab(t);
-            }));
+            own.Color = Color.Clear;
+            own.RaycastTarget = false;
         }
-        for (var i = 0; i < Routes.Count; i++)
+        _cg = GameUi.Need<CanvasGroup>(GameObject);
+
+        BuildVeil(host);
+        var drawer = BuildDrawer(host);
+        var content = BuildList(drawer);
+
+        var order = 0;
+        var shown = new List<Item>(8);
+        foreach (var section in Sections)
         {
-            var (key, label, go) = Routes[i];
-            _routes.Add(Entry(panel, RouteButtonPrefix + key, label(), BtnStyle.Dark, 1 + i / RowsPerColumn, i % RowsPerColumn, () =>
+            shown.Clear();
+            foreach (var item in section.items)
+                if (Visible(item.key)) shown.Add(item);
+            if (shown.Count == 0) continue;
+            SectionHead(content, section, ref order);
+            switch (section.look)
             {
-                if (!IsAlive(shell)) return;
-                shell.HideMenuOverlay();
-                go(shell);
-            }));
+                case Look.Link: LinkRows(content, section, shown, ref order); break;
+                case Look.Tile: TileGrid(content, section, shown, ref order); break;
+                default: HeroGrid(content, section, shown, ref order); break;
+            }
         }
 
-        CloseButton = GameUi.NewButton(panel, "Close", HubLocale.Close, BtnStyle.Dark, new Vector2(240f, 60f), () =>
-            {
-                if (IsAlive(shell)) shell.HideMenuOverlay();
-            }, fontSize: 20f)
-            .At(1f, 1f, new Vector2(-48f, -40f), new Vector2(240f, 60f), 1f, 1f);
+        HomeButton = GameUi.NewButton(drawer, "Home", HubLocale.T("ACCUEIL", "HOME"), BtnStyle.Dark, new Vector2(282f, 62f), () => Navigate("HUB"), fontSize: 18f)
+            .At(0f, 0f, new Vector2(30f, 32f), new Vector2(282f, 62f));
+        CloseButton = GameUi.NewButton(drawer, "CloseBtn", HubLocale.T("FERMER", "CLOSE"), BtnStyle.Gold, new Vector2(282f, 62f), Close, fontSize: 20f)
+            .At(1f, 0f, new Vector2(-30f, 32f), new Vector2(282f, 62f));
+        GameUiRuntime.RefreshBleed(host);
+
+        if (quiet)
+        {
+            _t = 10f;
+            _enter.Clear();
+        }
+        else
+        {
+            GameSfx.Play(GameSfx.Id.Open, 0.8f);
+            _t = 0f;
+        }
+        _settled = Animate();
     }
 
-    static Button Entry(GameShape panel, string name, string label, BtnStyle style, int column, int row, Action onClick) =>
-        GameUi.NewButton(panel, name, label, style, ButtonSize, onClick, fontSize: 22f)
-            .At(0f, 1f, new Vector2(60f + 420f * column, -164f - RowPitch * row), ButtonSize, 0f, 1f);
-
-    /// <summary>A tab's name as the navigation writes it.</summary>
-    public static string Label(HubTab tab) => tab switch
+    /// <summary>Empties the host and constructs again (quietly: straight to the settled look, no sound).</summary>
+    public void Rebuild(bool quiet)
     {
-        HubTab.Collection => HubLocale.NavCollection,
-        HubTab.Decks => HubLocale.NavDecks,
-        HubTab.Match => HubLocale.NavMatch,
-        HubTab.Boutique => HubLocale.NavBoutique,
-        _ => HubLocale.NavAccueil,
-    };
+        DestroyChildren(GameObject);
+        _enter.Clear();
+        Construct(quiet);
+    }
+
+    /// <summary>Starts the closing slide; nothing while it runs.</summary>
+    public void Close()
+    {
+        if (_closing) return;
+        _closeT = 0f;
+        _closing = true;
+        GameSfx.Play(GameSfx.Id.Close, 0.7f);
+    }
+
+    /// <summary>Registers an element for the entrance, its delay growing with its order up to 0.45 seconds; nothing without a face.</summary>
+    public void AddEnter(RectTransform? face, CanvasGroup? cg, int order, float dx)
+    {
+        if (face == null) return;
+        _enter.Add(new Enter(face, cg, MathF.Min(0.08f + 0.018f * order, 0.45f), dx));
+    }
+
+    protected override void OnEnable()
+    {
+        if (Drawer == null) return;
+        _closing = false;
+        _settled = false;
+        _t = 0f;
+    }
+
+    protected override void Update()
+    {
+        if (Drawer is not { } drawer) return;
+        if (!_closing)
+        {
+            if (!_settled)
+            {
+                _t += Time.UnscaledDeltaTime;
+                _settled = Animate();
+            }
+            if (!GameModal.AnyOpen && EscapeGate.TryConsume()) Close();
+            return;
+        }
+        _closeT += Time.UnscaledDeltaTime;
+        var a = HubSettings.ReduceMotion ? 1f : Math.Clamp(_closeT / CloseDur, 0f, 1f);
+        drawer.AnchoredPosition = new Vector2(DrawerTravel * MathF.Min(a * a, 1f), 0f);
+        if (_cg != null) _cg.Alpha = 1f - a;
+        if (a < 1f) return;
+        _closing = false;
+        GameObject.SetActive(false);
+    }
+
+    // The drawer slides in and the menu fades in; true once the drawer is in place and every entrance has landed.
+    bool Animate()
+    {
+        var reduce = HubSettings.ReduceMotion;
+        var p = reduce ? 1f : Ease.OutCubic(Ease.Seg(_t, 0f, OpenSlide));
+        if (_drawer != null) _drawer.AnchoredPosition = new Vector2(DrawerTravel - DrawerTravel * Math.Clamp(p, 0f, 1f), 0f);
+        if (_cg != null)
+        {
+            _cg.Alpha = reduce ? 1f : Math.Clamp(_t / OpenFade, 0f, 1f);
+            _cg.BlocksRaycasts = true;
+            _cg.Interactable = true;
+        }
+        var landed = StepEntrance(reduce);
+        return landed && p >= 1f;
+    }
+
+    // Each element slides in from dx to the right, grows from 93 % with a slight overshoot and is opaque past 56 % of its time.
+    bool StepEntrance(bool reduce)
+    {
+        if (_enter.Count == 0) return true;
+        var done = true;
+        foreach (var e in _enter)
+        {
+            if (!IsAlive(e.face)) continue;
+            var seg = reduce ? 1f : Ease.Seg(_t, e.delay, e.delay + EnterDur);
+            e.face.AnchoredPosition = new Vector2(e.dx * (1f - Ease.OutCubic(seg)), e.face.AnchoredPosition.Y);
+            var s = seg >= 1f ? 1f : 0.93f + 0.07f * Ease.OutBack(seg, 1.6f);
+            e.face.LocalScale = new Vector3(s, s, 1f);
+            if (e.cg != null && !e.cg.IsDestroyed) e.cg.Alpha = Math.Clamp(1.8f * seg, 0f, 1f);
+            if (seg < 1f) done = false;
+        }
+        if (done) _enter.Clear();
+        return done;
+    }
+
+    static void DestroyChildren(GameObject host)
+    {
+        while (host.ChildCount > 0) DestroyImmediate(host.GetChild(host.ChildCount - 1));
+    }
+
+    void BuildVeil(RectTransform host)
+    {
+        var veil = GameUi.Gradient(host, "Veil", GameUi.A(GameUi.Ink, 0.55f), GameUi.A(GameUi.Ink, 0.82f), horizontal: true);
+        GameUi.Stretch(veil.RectTransform);
+        veil.RaycastTarget = true;
+        veil.GameObject.AddComponent<Bleed>();
+        var button = veil.GameObject.AddComponent<Button>();
+        button.Transition = SelectableTransition.None;
+        button.TargetGraphic = veil;
+        button.OnClick.AddListener(Close);
+        Veil = button;
+    }
+
+    RectTransform BuildDrawer(RectTransform host)
+    {
+        var drawer = GameUi.Rect(host, "Drawer");
+        drawer.AnchorMin = new Vector2(1f, 0f);
+        drawer.AnchorMax = new Vector2(1f, 1f);
+        drawer.Pivot = new Vector2(1f, 0.5f);
+        drawer.SizeDelta = new Vector2(DrawerW, 0f);
+        drawer.AnchoredPosition = Vector2.Zero;
+        // a clear image: a touch on the drawer stops here instead of reaching the veil
+        var catcher = drawer.GameObject.AddComponent<Image>();
+        catcher.Color = Color.Clear;
+        catcher.RaycastTarget = true;
+        _drawer = drawer;
+
+        var body = GameUi.Shape(drawer, "Body");
+        GameUi.Stretch(body.RectTransform, 0f, -40f, -40f, -40f);
+        body.fillA = GameUi.Hex(0x16111C);
+        body.fillB = GameUi.Hex(0x050408);
+        body.border = GameUi.A(GameUi.Gold, 0.55f);
+        body.borderWidth = 1.5f;
+        body.chamferA = 40f;
+        body.glow = new Color(0f, 0f, 0f, 0.85f);
+        body.glowSize = 60f;
+        body.fx = -1f;
+        body.Refresh();
+
+        var spine = GameUi.Gradient(drawer, "Spine", GameUi.A(GameUi.Orange, 0f), GameUi.A(GameUi.Orange, 0.9f));
+        spine.RectTransform.AnchorMin = new Vector2(0f, 0.1f);
+        spine.RectTransform.AnchorMax = new Vector2(0f, 0.9f);
+        spine.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        spine.RectTransform.SizeDelta = new Vector2(3f, 0f);
+        spine.RectTransform.AnchoredPosition = Vector2.Zero;
+
+        GameUi.Text(drawer, "Kanji", "門", GameUi.Kanji, 420f, GameUi.A(GameUi.Gold, 0.035f), TextAlignment.Center)
+            .At(1f, 0f, new Vector2(-160f, 160f), new Vector2(480f, 480f), 0.5f, 0.5f);
+
+        var header = GameUi.Rect(drawer, "Header").At(0.5f, 1f, new Vector2(0f, -30f), new Vector2(584f, 56f), 0.5f, 1f);
+        var cross = GameUi.NewButton(header, "X", "", BtnStyle.Ghost, new Vector2(50f, 50f), Close, fontSize: 0f)
+            .At(1f, 1f, Vector2.Zero, new Vector2(50f, 50f));
+        GameUi.Cross(cross, 20f, GameUi.Fg);
+        if (cross.GetComponent<GameButtonFx>() is { } fx) fx.clickSound = GameSfx.Id.Tap;
+        CrossButton = cross;
+        GameUi.Text(header, "Title", HubLocale.T("MENU", "MENU"), GameUi.Display, 30f, GameUi.Fg, TextAlignment.Left, tracking: 3f, shadow: true)
+            .At(0f, 1f, new Vector2(4f, 0f), new Vector2(400f, 50f));
+        return drawer;
+    }
+
+    // The list area, its scrolling list (whose content is returned) and the hint that more lies below.
+    static RectTransform BuildList(RectTransform drawer)
+    {
+        var groups = GameUi.Rect(drawer, "Groups").Fill(30f, 108f, 26f, 98f);
+        var content = GameModal.ScrollList(groups, 4f, 0f);
+        if (groups.GetComponent<ScrollRect>() == null) return content;
+
+        var fade = GameUi.Gradient(groups, "MoreFade", GameUi.A(GameUi.Hex(0x050408), 0f), GameUi.A(GameUi.Hex(0x050408), 0.96f));
+        GameUi.Band(fade.RectTransform, 0f, 64f);
+        var band = fade.GameObject.AddComponent<CanvasGroup>();
+        band.BlocksRaycasts = false;
+        band.Alpha = 1f;
+        var frame = GameUi.Rect(fade, "Arrow").At(0.5f, 0f, new Vector2(0f, -6f), new Vector2(130f, 30f), 0.5f, 0.5f);
+        var label = GameUi.Chip(frame, "Chip", HubLocale.T("PLUS  ▼", "MORE  ▼"), GameUi.A(GameUi.Hex(0x050408), 0.94f), GameUi.OrangeHi, 32f, 18f);
+        if (label.GameObject.Parent is { } plate && RectTransform.Of(plate) is { } rt)
+            GameUi.Place(rt, 0.5f, 0.5f, Vector2.Zero, rt.SizeDelta);
+        return content;
+    }
 }

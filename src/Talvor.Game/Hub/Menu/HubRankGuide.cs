@@ -2,6 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Menu;
@@ -10,6 +11,9 @@ namespace TalvorTCG.Hub.Menu;
 public static class HubRankGuide
 {
     public static readonly Vector2 Size = new(1600f, 940f);
+
+    /// <summary>Opens the guide over the shell's overlay host; none without a shell.</summary>
+    public static GameModal? Show(HubShellController? shell) => EngineObject.IsAlive(shell) ? ShowOn(shell.OverlayHost) : null;
 
     /// <summary>Opens the guide on <paramref name="host"/>; none without a host.</summary>
     public static GameModal? ShowOn(RectTransform? host)

@@ -17,6 +17,8 @@ public sealed partial class HubQuizScreen
         var s = Create(host, null, probe: true);
         if (s == null) return null;
         s._frozen = true;
+        // a still picture: shown at once, without the fade-in
+        if (s.Fade != null) s.Fade.Alpha = 1f;
         if (step <= 0 || QuizBank.All.Count == 0)
         {
             s.Rebuild();

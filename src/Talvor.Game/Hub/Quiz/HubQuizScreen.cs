@@ -71,7 +71,6 @@ public sealed partial class HubQuizScreen : HubStageScreen
     bool _animate;
     string _arc = "all";
     int _diff;
-    float _fade = -1f;
 
     public View CurrentView => _view;
     public QuizMode Mode => _mode;
@@ -108,41 +107,38 @@ public sealed partial class HubQuizScreen : HubStageScreen
 
     /// <summary>The quiz over the shell's overlay layer; none without a shell.</summary>
     public static HubQuizScreen? Open(HubShellController? shell, Action? onClose) =>
-        shell == null ? null : Open(shell.OverlayHost, onClose);
+        Shown(OpenOn<HubQuizScreen>(shell, NodeName), onClose);
 
-    public static HubQuizScreen? Open(RectTransform? host, Action? onClose)
+    public static HubQuizScreen? Open(RectTransform? host, Action? onClose) => Shown(OnHost(host), onClose);
+
+    static HubQuizScreen? Shown(HubQuizScreen? screen, Action? onClose)
     {
-        var screen = Create(host, onClose, probe: false);
         if (screen == null) return null;
+        screen.SetUp(onClose, probe: false);
         screen._animate = true;
         screen.Rebuild();
-        if (screen.Group != null) screen.Group.Alpha = 0f;
-        screen._fade = 0f;
+        screen.Begin();
         return screen;
     }
 
     /// <summary>A quiz screen under <paramref name="host"/> in place of any earlier one there, not yet built; none without a host.</summary>
     public static HubQuizScreen? Create(RectTransform? host, Action? onClose = null, bool probe = false)
     {
-        if (host == null || host.IsDestroyed) return null;
-        foreach (var old in host.GameObject.GetComponentsInChildren<HubQuizScreen>(includeInactive: true))
-            if (IsAlive(old.GameObject)) DestroyImmediate(old.GameObject);
-        var rt = GameUi.Stretch(GameUi.Rect(host, NodeName));
-        var screen = rt.GameObject.AddComponent<HubQuizScreen>();
-        screen.Shell = FindObjectOfType<HubShellController>(includeInactive: true);
-        screen.Root = rt;
-        screen._onClose = onClose;
-        screen._probe = probe;
-        screen._frozen = probe;
-        screen.Group = rt.GameObject.AddComponent<CanvasGroup>();
-        Canvas.ForceUpdateCanvases();
-        var size = rt.Rect.Size;
-        screen.W = size.X > 100f ? size.X : 1920f;
-        screen.H = size.Y > 100f ? size.Y : 1080f;
-        screen.Fs = ScaleFor(screen.W, screen.H);
-        FramePacer.RequestFullRate(screen);
-        GameSfx.Play(Sfx.Open, 0.7f);
+        var screen = OnHost(host);
+        screen?.SetUp(onClose, probe);
         return screen;
+    }
+
+    static HubQuizScreen? OnHost(RectTransform? host) =>
+        OpenOn<HubQuizScreen>(host, NodeName, FindObjectOfType<HubShellController>(includeInactive: true));
+
+    void SetUp(Action? onClose, bool probe)
+    {
+        _onClose = onClose;
+        _probe = probe;
+        _frozen = probe;
+        FramePacer.RequestFullRate(this);
+        GameSfx.Play(Sfx.Open, 0.7f);
     }
 
     protected override void OnDestroy()
@@ -438,12 +434,6 @@ public sealed partial class HubQuizScreen : HubStageScreen
     {
         base.Update();
         var dt = Time.UnscaledDeltaTime;
-        if (_fade >= 0f && Group != null)
-        {
-            _fade += dt;
-            Group.Alpha = 4f * _fade;
-            if (_fade >= 0.25f) _fade = -1f;
-        }
         if (_frozen || Closing || Root == null || Root.IsDestroyed || GameModal.AnyOpen) return;
         if (_view == View.Answered)
         {

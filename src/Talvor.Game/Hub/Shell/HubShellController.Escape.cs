@@ -39,7 +39,9 @@ public sealed partial class HubShellController
         }
         if (TopOverlay() is { } overlay)
         {
-            SetShown(overlay, false);
+            // the game menu slides out on its own before its panel goes
+            if (overlay == _menuPanelGo && overlay.GetComponent<HubGameMenu>() is { } menu) menu.Close();
+            else SetShown(overlay, false);
             return true;
         }
         if (TopOpenedScreen() is { } screen)

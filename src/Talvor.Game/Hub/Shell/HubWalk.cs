@@ -24,7 +24,7 @@ public static class HubWalk
         foreach (var tab in Visited)
         {
             steps.Add(new Step("menu", () => Shown(MenuToolName), null));
-            steps.Add(new Step(tab.ToString().ToLowerInvariant(), () => Shown(Menu.HubGameMenu.TabButtonPrefix + tab), tab));
+            steps.Add(new Step(tab.ToString().ToLowerInvariant(), () => Shown("Tile_" + Menu.HubGameMenu.TabKey(tab)), tab));
             steps.Add(new Step("home", () => Shown(RedAzielityChrome.HomeButtonName), HubTab.Accueil));
         }
         return steps;

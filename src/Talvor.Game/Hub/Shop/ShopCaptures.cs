@@ -3,6 +3,7 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
@@ -87,35 +88,22 @@ public static class ShopCaptures
         SceneManager.LoadScene("KitStepperSample");
     }
 
-    static CardDto Card(string id, string name, string rarity, string faction, int atk, int def, int hp) => new()
+    // a catalogue card as the shop's rotation sends it
+    static CardDto Card(string id)
     {
-        id = id,
-        name = name,
-        rarity = rarity,
-        faction = faction,
-        type = "UNIT",
-        attack = atk,
-        defense = def,
-        hp = hp,
-        cost = 3,
-    };
+        var c = SampleCatalogue.Dto(SampleCatalogue.Card(id));
+        c.type = "UNIT";
+        return c;
+    }
 
     public static CardRotationDto SampleRotation()
     {
         var rot = new CardRotationDto { dailyEndsAt = Now.AddHours(14).AddMinutes(32).AddSeconds(8), weeklyEndsAt = Now.AddDays(3).AddHours(5).AddMinutes(7) };
-        var daily = new[]
-        {
-            Card("tavoch", "Tavoch", "LEGENDARY", "BRELAM", 2400, 1800, 5200),
-            Card("semra", "Semra", "RARE", "PELLAMAR", 1500, 1200, 3600),
-            Card("orrimel", "Orrimel Marrowen", "SUPER_RARE", "PELLAMAR", 1900, 1500, 4100),
-            Card("ysolde", "Ysolde Varn", "UNCOMMON", "VASHTORIN", 1100, 900, 2800),
-            Card("brisk", "Brisk", "COMMON", "VASHTORIN", 800, 700, 2200),
-            Card("qelm", "Qelm", "RARE", "BRELAM", 1400, 1300, 3300),
-        };
+        var daily = new[] { "bragmor", "semra", "nevradin", "ibbra", "pim", "ferrow" }.Select(Card).ToArray();
         var prices = new[] { 450, 180, 320, 90, 40, 160 };
         for (var i = 0; i < daily.Length; i++)
             rot.offers.Add(new CardOfferDto { id = "d" + i, kind = "DAILY", price = prices[i], purchased = i == 2, card = daily[i] });
-        rot.offers.Add(new CardOfferDto { id = "w0", kind = "WEEKLY", price = 900, card = Card("wuxalen", "Wuxalen", "LEGENDARY", "PELLAMAR", 2600, 2000, 5600) });
+        rot.offers.Add(new CardOfferDto { id = "w0", kind = "WEEKLY", price = 900, card = Card("wuxalen") });
         return rot;
     }
 

@@ -44,12 +44,16 @@ public static class TutorialCaptures
         Settle(GuidedTutorialOverlay.Ensure(RectTransform.Of(canvas)), GuidedTutorialStep.BootEnter);
     }
 
-    [Capture("Match.guidedPlayCard", About = "A duel table with the guided tip of playing a first card.")]
+    [Capture("Match.guidedPlayCard", About = "The first battle as its driver starts it, the opening answered: the guided tip of playing a first card over the opponent's side in the player's main phase.")]
     public static void GuidedPlayCard()
     {
-        var view = TableCaptures.Open();
-        var canvas = view.GetComponentInParent<Canvas>(includeInactive: true) ?? EngineObject.FindObjectOfType<Canvas>();
-        Settle(GuidedTutorialOverlay.Ensure(canvas?.RectTransform), GuidedTutorialStep.MatchPlayCard);
+        var driver = TableCaptures.StartDuel(() =>
+        {
+            GuidedTutorial.ResetProgress();
+            GuidedTutorial.Step = GuidedTutorialStep.MatchPlayCard;
+        });
+        ModalCaptures.AnswerOpening(driver);
+        GuidedTutorialOverlay.Ensure(null).Guide?.StageTyped();
     }
 
     // The tip of the step shown, its card in place and its body typed out.

@@ -151,7 +151,7 @@ public sealed partial class TcgCardView
         if (s.Q("tcg-card__footer") is not { } footer) return;
         if (footer.Tag("img") is { } img) FidUi.Picture(clip, img, Load(img.img), "FooterMark", 0f);
         foreach (var cls in new[] { "tcg-card__set", "tcg-card__flavor", "tcg-card__number" })
-            if (footer.Find(cls) is { texts.Count: > 0 } n) FidUi.Text(clip, n, n.texts[0].s, 0, TextAlignment.Left, cls);
+            if (footer.Find(cls) is { texts.Length: > 0 } n) FidUi.Text(clip, n, n.texts[0].s, 0, TextAlignment.Left, cls);
     }
 
     void BuildLevel(RectTransform clip, FidNode s)

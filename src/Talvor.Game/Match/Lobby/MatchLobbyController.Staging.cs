@@ -1,6 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
@@ -19,13 +20,13 @@ public sealed partial class MatchLobbyController
 
     /// <summary>
     /// Three sample server decks, ids "probe-" + name: "Varrow — assaut" and "Kessaran" playable with one entry of 40
-    /// copies of card "x", "Brelam (brouillon)" not playable with its reason and one entry of 12.
+    /// copies of a catalogue card, "Brelam (brouillon)" not playable with its reason and one entry of 12.
     /// </summary>
     public static List<DeckDto> ProbeDecks() =>
     [
-        ProbeDeck("Varrow — assaut", "Varrow — assault", true, null, 40),
-        ProbeDeck("Kessaran", "Kessaran", true, null, 40),
-        ProbeDeck("Brelam (brouillon)", "Brelam (draft)", false, HubLocale.T("Deck incomplet : 12 cartes sur 20.", "Incomplete deck: 12 cards of 20."), 12),
+        ProbeDeck("Varrow — assaut", "Varrow — assault", true, null, "raskov", 40),
+        ProbeDeck("Kessaran", "Kessaran", true, null, "morvecht", 40),
+        ProbeDeck("Brelam (brouillon)", "Brelam (draft)", false, HubLocale.T("Deck incomplet : 12 cartes sur 20.", "Incomplete deck: 12 cards of 20."), "zardane", 12),
     ];
 
     /// <summary>
@@ -77,36 +78,24 @@ public sealed partial class MatchLobbyController
         BriefFit.FitBriefsNow();
     }
 
-    static DeckDto ProbeDeck(string name, string english, bool playable, string? reason, int quantity) => new()
+    static DeckDto ProbeDeck(string name, string english, bool playable, string? reason, string cardId, int quantity) => new()
     {
         id = "probe-" + name,
         name = HubLocale.T(name, english),
         isPlayable = playable,
         isValid = playable,
         reason = reason,
-        cards = [new DeckCardDto { cardId = "x", quantity = quantity }],
+        cards = [new DeckCardDto { cardId = cardId, quantity = quantity, card = Sample(cardId) }],
     };
 
-    // Five owned sample cards of different rarities and factions.
-    static List<CardDto> SampleCards() =>
-    [
-        Sample("s-brunvald", "Brunvald", "LEGENDARY", "Pemburand", 2400, 1800, 2600),
-        Sample("s-duskoran", "Duskoran", "SUPER_RARE", "Murgle", 1900, 1200, 2100),
-        Sample("s-zardane", "Zardane", "ULTRA_RARE", "Brelam", 2100, 1500, 1900),
-        Sample("s-semra", "Semra", "RARE", "Kestravel", 1300, 1600, 1800),
-        Sample("s-quorrin", "Quorrin", "COMMON", "Pemburand", 900, 800, 1200),
-    ];
+    // Five owned catalogue cards of different rarities and factions.
+    static List<CardDto> SampleCards() => [Sample("bragmor"), Sample("duskoran"), Sample("vennabel"), Sample("tavoch"), Sample("pim")];
 
-    static CardDto Sample(string id, string name, string rarity, string faction, int atk, int def, int hp) => new()
+    static CardDto Sample(string id)
     {
-        id = id,
-        name = name,
-        rarity = rarity,
-        faction = faction,
-        attack = atk,
-        defense = def,
-        hp = hp,
-        quantity = 2,
-        level = 1,
-    };
+        var card = SampleCatalogue.Dto(SampleCatalogue.Card(id));
+        card.quantity = 2;
+        card.level = 1;
+        return card;
+    }
 }

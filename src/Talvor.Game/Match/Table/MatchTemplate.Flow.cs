@@ -177,6 +177,7 @@ public sealed partial class MatchTemplate
         _phaseBanner?.ShowPhase(phase, false);
         EnsureCombatTips()?.TryShowForPhase(phase);
         if (phase == MatchPhase.Draw) _timer?.ResetTurn();
+        FollowGuide();
     }
 
     /// <summary>The player's turn ended: a puzzle judges its objective, any other duel shows the summary and plays the computer's turn.</summary>
@@ -262,6 +263,7 @@ public sealed partial class MatchTemplate
             if (after is { } o) ShowResult(o, MatchEndReasonText.MatchEnd, MatchEndReason.Normal);
         }
         _runningOppTurn = false;
+        FollowGuide();
     }
 
     /// <summary>The duel played by itself while the player watches: at most 80 passes of draw, main, combat and end.</summary>

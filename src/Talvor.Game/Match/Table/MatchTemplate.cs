@@ -190,7 +190,7 @@ public sealed partial class MatchTemplate : Behaviour
         else if (!puzzle && GuidedTutorial.ShouldShow(GuidedTutorialStep.MatchPlayCard))
         {
             tutorialOverlay?.Hide();
-            GuidedTutorialOverlay.Ensure(DuelCanvas()?.RectTransform).TryShowIfNeeded(GuidedTutorialStep.MatchPlayCard, null, null);
+            FollowGuide();
         }
         else if (!puzzle) tutorialOverlay?.TryShow();
         else tutorialOverlay?.Hide();
@@ -215,6 +215,7 @@ public sealed partial class MatchTemplate : Behaviour
     public void DuelOpeningDone()
     {
         if (MatchRules.IsDuel && playmat != null && playmat.DuelOpponentOpens && !_runningOppTurn) StartCoroutine(OpponentTurnThenContinue());
+        FollowGuide();
     }
 
     /// <summary>The curtain over the table, then its reveal.</summary>

@@ -3,6 +3,7 @@ using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match;
 
@@ -143,7 +144,7 @@ public static class TableCaptures
         return driver;
     }
 
-    /// <summary>Loads the duel scene and deals the fixture deck's duel with the capture seed; answers the table.</summary>
+    /// <summary>Loads the duel scene in the house skin and deals the fixture deck's duel with the capture seed; answers the table.</summary>
     internal static PlaymatView Open()
     {
         // The real builder every time: a test may have left a stand-in under the same name.
@@ -155,6 +156,10 @@ public static class TableCaptures
         // the table is staged by hand here: the driver would deal its own duel when the scene starts
         if (MatchScene.Driver() is { } driver) EngineObject.DestroyImmediate(driver);
         var view = MatchScene.Table() ?? throw new InvalidOperationException("the scene " + MatchSession.SceneName + " built no table");
+        // the house skin the driver gives every duel at its start, and its spectator button shown only to a spectator
+        var canvas = view.GetComponentInParent<Canvas>(includeInactive: true);
+        GameMatchSkin.Apply(canvas?.RectTransform);
+        canvas?.GameObject.FindChild("TopBar")?.FindChild("Spectator")?.SetActive(MatchSession.IsLiveSpectator);
         view.LoadFromDeck(deck, MatchConfig.LoadOrDefault());
         return view;
     }

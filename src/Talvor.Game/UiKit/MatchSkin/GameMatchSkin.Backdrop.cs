@@ -218,12 +218,14 @@ public sealed partial class GameMatchSkin
     // Pieces the pins would leave under others: the header up in the top bar's free middle (clear of the opponent's
     // hand display and of the buttons on the right), the opponent's hand display at the right of the enemy's back row
     // (at the top middle it covers the centre back seat's tag), the spectator's follow toggle below the opponent's
-    // plate, clear of it even while the follow camera pans the table by its most. Each keeps its own size when none is given.
+    // plate, clear of it even while the follow camera pans the table by its most, the emote strip in the free middle of
+    // the left column (at the bottom middle it lies over the hand). Each keeps its own size when none is given.
     static readonly (string Name, Vector2 Anchor, Vector2 Pivot, Vector2 Pos, Vector2 Size)[] ClearPlaces =
     [
         ("Header", new(0.5f, 1f), new(0.5f, 0.5f), new(0f, -36f), new(660f, 32f)),
         ("OppHandHud", new(1f, 1f), new(1f, 1f), new(-140f, -112f), Vector2.Zero),
         ("SpectatorFollowToggle", new(0f, 1f), new(0f, 1f), new(18f, -250f), Vector2.Zero),
+        ("EmoteWheel", new(0f, 0.5f), new(0f, 0.5f), new(12f, -20f), Vector2.Zero),
     ];
 
     static readonly string[] BoardSides = ["OpponentSlots", "PlayerSlots"];

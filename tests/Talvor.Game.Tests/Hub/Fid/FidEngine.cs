@@ -4,16 +4,20 @@ using TalvorTCG.Tests.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Fid;
 
-/// <summary>The layout engine: books read from the assets, maps, text measures and the box painter with its cache.</summary>
+/// <summary>The layout engine: books read from the assets and their queries, maps, text measures and painted boxes placed.</summary>
 public sealed class FidEngine : KitScene
 {
+    // page > (a b > span b, img c), then an unclassed last node
     const string Book = """
-        { "screen": "sample", "root": { "tag": "body", "class": "page", "rect": { "x": 0, "y": 0, "w": 400, "h": 300 }, "style": { "opacity": "0.5", "font-family": "Outfit", "font-size": "20px" },
-          "children": [
-            { "tag": "div", "class": "a  b", "rect": { "x": 10, "y": 20, "w": 100, "h": 50 }, "scale": 2, "style": { "opacity": "0.5", "padding": "1px 2px 3px 4px" },
-              "children": [ { "tag": "span", "class": "b", "text": "Hi", "rect": { "x": 12, "y": 22, "w": 40, "h": 24 }, "style": { "letter-spacing": "2px" } } ] },
-            { "tag": "img", "class": "c", "src": "Pics/x", "rect": { "x": 0, "y": 100, "w": 50, "h": 50 } }
-          ] } }
+        { "screen": "sample", "capturedAt": "now", "url": "x", "nodes": [
+          { "i": 0, "p": -1, "tag": "body", "cls": "page", "x": 0, "y": 0, "w": 400, "h": 300 },
+          { "i": 1, "p": 0, "tag": "div", "cls": "a b", "x": 10, "y": 20, "w": 100, "h": 50, "sc": 2, "effOp": 0.25,
+            "st": { "pad": [1, 2, 3, 4] }, "f": { "fam": "Outfit", "fs": 20, "color": "rgb(255, 0, 0)" } },
+          { "i": 2, "p": 1, "tag": "span", "cls": "b", "x": 12, "y": 22, "w": 40, "h": 24,
+            "texts": [ { "s": "Hi", "x": 12, "y": 22, "w": 40, "h": 24, "lines": [ { "x": 12, "y": 22, "w": 40, "h": 24 } ] } ] },
+          { "i": 3, "p": 1, "tag": "img", "cls": "c", "img": "Pics/x", "x": 0, "y": 100, "w": 50, "h": 50 },
+          { "i": 4, "p": 0, "tag": "div", "cls": "", "x": 0, "y": 200, "w": 50, "h": 50 }
+        ] }
         """;
 
     readonly string assets = Path.Combine(Path.GetTempPath(), "talvor-fid-" + Guid.NewGuid().ToString("N"));
@@ -25,6 +29,7 @@ public sealed class FidEngine : KitScene
         Directory.CreateDirectory(Path.Combine(assets, "RedAzi"));
         File.WriteAllText(Path.Combine(assets, "RedAzi", "sample.json"), Book);
         Resources.Root = assets;
+        FidLayout.ClearCache();
         Log.LineWritten += Listen;
     }
 
@@ -34,59 +39,101 @@ public sealed class FidEngine : KitScene
     {
         Log.LineWritten -= Listen;
         Resources.Root = previousRoot;
+        FidLayout.ClearCache();
+        FidPaint.ClearCache();
         base.Dispose();
         Directory.Delete(assets, true);
     }
 
     [Fact]
-    public void A_book_lists_its_nodes_in_document_order_with_split_classes_inherited_fonts_and_opacities()
+    public void A_book_loads_once_with_its_nodes_linked_split_and_defaulted()
     {
         var book = FidLayout.Load("sample")!;
 
         Assert.Same(book, FidLayout.Load("sample"));
-        Assert.Equal(new[] { "page", "a", "b", "c" }, book.nodes.Select(n => n.Classes[0]));
-        Assert.Equal(new[] { "a", "b" }, book.nodes[1].Classes);
-        Assert.Equal(new[] { 1, 2 }, book.All("b").Select(n => n.index));
         Assert.All(book.nodes, n => Assert.Same(book, n.book));
-        var a = book.Q("a")!;
-        Assert.Equal((10f, 20f, 100f, 50f, 2f), (a.x, a.y, a.w, a.h, a.sc));
-        Assert.Equal(0.25f, a.effOp, 4);
+        Assert.Equal(new[] { "a", "b" }, book.nodes[1].classes);
+        Assert.Empty(book.nodes[4].classes);
+        Assert.Null(book.nodes[4].Find(""));
+        var a = book.nodes[1];
+        Assert.Equal((10f, 20f, 110f, 70f, 2f, 0.25f), (a.x, a.y, a.Right, a.Bottom, a.sc, a.effOp));
         Assert.Equal(new[] { 1f, 2f, 3f, 4f }, a.st.pad);
-        var span = a.Q("b", 1)!;
-        Assert.Same(span, book.Find("b", 1));
-        Assert.Equal(("Outfit", 20f, 2f), (span.f.family, span.f.fs, span.f.ls));
-        Assert.Equal("Hi", span.texts.Single().s);
-        Assert.Equal("Pics/x", book.Root.Tag("img")!.img);
-
-        var copy = span.With(0.9f, Color.White);
-        Assert.Equal(0.9f, copy.effOp);
-        Assert.NotSame(span.f, copy.f);
-        Assert.Equal(0.25f, span.effOp, 4);
-        Assert.True(copy.Has("b") && !copy.Has("B"));
+        Assert.Equal((1f, 1f, 1f), (book.nodes[2].sc, book.nodes[2].effOp, book.nodes[2].st.op));
+        Assert.Equal(4, book.nodes[2].st.bc.Length);
+        Assert.Same(a, book.nodes[2].Parent);
+        Assert.Null(book.nodes[0].Parent);
+        Assert.Equal(("Hi", 40f), (book.nodes[2].texts.Single().s, book.nodes[2].texts[0].lines.Single().w));
     }
 
     [Fact]
-    public void A_missing_book_and_a_missing_class_log_their_line_on_every_call()
+    public void Searches_stay_strictly_inside_their_scope_and_log_each_miss_in_its_own_words()
     {
-        Assert.Null(FidLayout.Load("absent"));
-        Assert.Null(FidLayout.Load("absent"));
-        Assert.Equal(2, lines.Count(l => l == "[RedAzi] layout book missing: Resources/RedAzi/absent.json"));
-        foreach (var (name, text) in new[] { ("cut", "{ \"root\": { \"tag\": "), ("odd", "{ \"root\": { \"tag\": { \"x\": 1 } } }") })
-        {
-            File.WriteAllText(Path.Combine(assets, "RedAzi", name + ".json"), text);
-            Assert.Null(FidLayout.Load(name));
-            Assert.Contains(lines, l => l.StartsWith("[RedAzi] layout book unreadable: Resources/RedAzi/" + name + ".json", StringComparison.Ordinal));
-        }
-
         var book = FidLayout.Load("sample")!;
-        Assert.Null(book.Q("nope"));
-        Assert.Null(book.Q("nope"));
-        Assert.Equal(2, lines.Count(l => l == "[RedAzi] sample: no node .nope"));
-        Assert.Null(book.Q("a")!.Q("c"));
-        Assert.Null(book.Q("a")!.Find("c"));
-        Assert.Single(lines, l => l.StartsWith("[RedAzi] sample: no node .c", StringComparison.Ordinal));
-        Assert.Null(FidUi.Text(Root, book.Q("a")!, "x", 0, TextAlignment.Left, "T"));
+        var a = book.nodes[1];
+
+        Assert.Same(a, book.Q("b"));
+        Assert.Same(book.nodes[2], a.Q("b"));
+        Assert.Equal(new[] { 2 }, a.All("b").Select(n => n.i));
+        Assert.Equal(new[] { 1, 2 }, book.All("b").Select(n => n.i));
+        Assert.Same(book.nodes[3], a.Child(1));
+        Assert.Same(book.nodes[3], a.Tag("img"));
+        Assert.Equal("Pics/x", book.nodes[0].Tag("img")!.img);
+        Assert.Equal(4, book.SubtreeEnd(a));
+        Assert.Equal(5, book.SubtreeEnd(book.nodes[4]));
+        Assert.Null(book.nodes[4].Find("b"));
+        Assert.Empty(book.nodes[4].All("page"));
+        Assert.Empty(lines);
+
+        Assert.Null(a.Child(2));
+        Assert.Null(a.Q("a"));
+        Assert.Null(a.Tag("svg"));
+        Assert.Null(book.Q("zz"));
+        Assert.Null(a.Find("zz"));
+        Assert.Equal(new[]
+        {
+            "[RedAzi] sample: no child 2 under #1 a b",
+            "[RedAzi] sample: no node .a under #1 a b",
+            "[RedAzi] sample: no <svg> under #1 a b",
+            "[RedAzi] sample: no node .zz",
+        }, lines);
+    }
+
+    [Fact]
+    public void A_missing_or_unreadable_book_logs_and_is_tried_again_on_the_next_call()
+    {
+        Assert.Null(FidLayout.Load("later"));
+        Assert.Null(FidLayout.Load("later"));
+        Assert.Equal(2, lines.Count(l => l == "[RedAzi] layout book missing: Resources/RedAzi/later.json"));
+        File.WriteAllText(Path.Combine(assets, "RedAzi", "later.json"), Book);
+        Assert.Equal("sample", FidLayout.Load("later")!.screen);
+
+        File.WriteAllText(Path.Combine(assets, "RedAzi", "cut.json"), "{ \"nodes\": [ { \"i\": ");
+        Assert.Null(FidLayout.Load("cut"));
+        Assert.Contains(lines, l => l.StartsWith("[RedAzi] layout book unreadable: Resources/RedAzi/cut.json", StringComparison.Ordinal));
+        Assert.Null(FidUi.Text(Root, FidLayout.Load("sample")!.nodes[1], "x", 0, TextAlignment.Left, "T"));
         Assert.Contains("[RedAzi] node #1 .a has no text run 0", lines);
+    }
+
+    [Fact]
+    public void Copies_share_the_font_until_a_colour_is_given_and_a_cloned_style_is_its_own()
+    {
+        var a = FidLayout.Load("sample")!.nodes[1];
+
+        var same = a.With();
+        Assert.Same(a.f, same.f);
+        Assert.Same(a.st, same.st);
+        var red = a.With(color: "rgb(0, 0, 255)");
+        Assert.NotSame(a.f, red.f);
+        Assert.Equal(("rgb(0, 0, 255)", "rgb(255, 0, 0)"), (red.f.color, a.f.color));
+        Assert.Equal((0.9f, 0.25f), (a.With(0.9f).effOp, a.effOp));
+        Assert.True(red.Has("b") && !red.Has("B"));
+
+        var st = FidBox.Empty();
+        var clone = st.Clone();
+        clone.bw[0] = 3f;
+        clone.bc[0] = "rgb(1, 2, 3)";
+        Assert.Equal((0f, "rgba(0, 0, 0, 0)"), (st.bw[0], st.bc[0]));
+        Assert.Equal(("auto", "0% 0%", "repeat", 1f), (st.bgSize, st.bgPos, st.bgRepeat, st.op));
     }
 
     [Fact]
@@ -110,7 +157,7 @@ public sealed class FidEngine : KitScene
     [Fact]
     public void Measure_counts_one_letter_spacing_per_character_in_the_node_scale_and_line_metrics_round_before_scaling()
     {
-        var node = new FidNode { sc = 2f, f = new FidFont { family = "Outfit", weight = 700, fs = 20f } };
+        var node = new FidNode { sc = 2f, f = new FidFont { fam = "Outfit", fw = 700, fs = 20f } };
         var plain = FidUi.Measure(node, "ABC");
         node.f.ls = 1.5f;
 
@@ -126,28 +173,22 @@ public sealed class FidEngine : KitScene
     }
 
     [Fact]
-    public void A_box_with_two_shadows_and_a_radius_painted_at_half_resolution_is_cached()
+    public void Boxes_of_one_style_and_size_share_one_painting_placed_over_its_margins()
     {
         var st = FidBox.Empty();
         st.bg = "rgb(255, 0, 0)";
-        st.rad = new[] { 8f, 8f, 8f, 8f };
-        st.shadow = "rgba(0, 0, 0, 0.5) 0px 4px 10px 0px, rgba(255, 255, 255, 0.2) 0px 0px 0px 1px inset";
-        var before = FidPaint.Painted;
+        st.rad = [8f, 8f, 8f, 8f];
+        st.shadow = "rgba(0, 0, 0, 0.5) 0px 4px 10px 0px";
+        var cached = FidPaint.Cache.Count;
 
-        var a = FidUi.BoxAt(Root, "A", st, 0f, 0f, 120f, 80f, 1f, 1f, 2f);
-        var b = FidUi.BoxAt(Root, "B", st.Clone(), 200f, 0f, 120f, 80f, 1f, 1f, 2f);
+        var a = FidUi.BoxAt(Root, "A", st, 0f, 0f, 120f, 80f, 1f, 1f, 1f).GameObject.Find("Paint")!.GetComponent<Image>()!;
+        var b = FidUi.BoxAt(Root, "B", st.Clone(), 200f, 0f, 120f, 80f, 1f, 1f, 1f).GameObject.Find("Paint")!.GetComponent<Image>()!;
 
-        Assert.Equal(1, FidPaint.Painted - before);
-        var pa = a.GameObject.Find("Paint")!.GetComponent<Image>()!;
-        Assert.Same(pa.Sprite, b.GameObject.Find("Paint")!.GetComponent<Image>()!.Sprite);
-        var painting = FidPaint.Paint(st, 120f, 80f, 1f, 2f)!;
-        Assert.Equal(7f, painting.Margin);
-        Assert.Equal((60 + 14, 40 + 14), (pa.Sprite!.Texture.Width, pa.Sprite.Texture.Height));
-        Assert.True(MemoryTextures.TryGetPixels(pa.Sprite.Texture, out var px));
-        var centre = ((40 / 2 + 7) * px.Width + 60 / 2 + 7) * 4;
-        Assert.Equal((255, 0, 0, 255), (px.Rgba[centre], px.Rgba[centre + 1], px.Rgba[centre + 2], px.Rgba[centre + 3]));
-        Assert.Equal(0, px.Rgba[3]);
-        Assert.NotEqual(FidPaint.Paint(st, 120f, 80f, 1f, 1f), painting);
+        Assert.Same(a.Sprite, b.Sprite);
+        Assert.Equal(cached + 1, FidPaint.Cache.Count);
+        // margins 15 − 4, 15 + 4 above and below, 15 beside
+        Assert.Equal(new System.Numerics.Vector2(-15f, -19f), a.RectTransform.OffsetMin);
+        Assert.Equal(new System.Numerics.Vector2(15f, 11f), a.RectTransform.OffsetMax);
     }
 
     [Theory]
@@ -160,7 +201,7 @@ public sealed class FidEngine : KitScene
         var st = FidBox.Empty();
         st.bgi = css;
         var painting = FidPaint.Paint(st, 100f, 20f, 1f, 1f)!;
-        Assert.True(MemoryTextures.TryGetPixels(painting.Sprite.Texture, out var px));
+        Assert.True(MemoryTextures.TryGetPixels(painting.sprite.Texture, out var px));
         var left = (10 * px.Width + 1) * 4;
         int[] want = { r, g, b, a };
         for (var i = 0; i < 4; i++) Assert.InRange(px.Rgba[left + i], want[i] - 6, want[i] + 6);

@@ -39,7 +39,7 @@ public sealed class GameMenuHost : ShellTest
         var firstClose = first.CloseButton!;
         Assert.Same(shell, first.Shell);
         // the host draws nothing of its own: all the panel holds is the menu's
-        Assert.Equal(new[] { "Veil", HubGameMenu.PanelName }, panel.Children.Select(c => c.Name));
+        Assert.Equal(new[] { "Veil", "Drawer" }, panel.Children.Select(c => c.Name));
 
         shell.ShowMenuOverlay();
         Assert.Same(host, panel.GetComponent<RedAzielityMenu>());
@@ -49,38 +49,20 @@ public sealed class GameMenuHost : ShellTest
         Assert.True(firstClose.IsDestroyed);
         Assert.Single(panel.GetComponents<HubGameMenu>());
         Assert.Equal(2, panel.ChildCount);
-        Assert.Equal(5, second.TabButtons.Count);
-        Assert.Equal(HubGameMenu.Routes.Count, second.RouteButtons.Count);
+        Assert.Same(shell, second.Shell);
     }
 
     [Fact]
-    public void Each_button_takes_its_route_and_the_menu_closes()
+    public void The_home_button_closes_the_menu_onto_the_home_tab_and_the_panel_goes_once_the_slide_ends()
     {
         var shell = OpenHub();
+        shell.ShowTabImmediate(HubTab.Decks);
         shell.ShowMenuOverlay();
         var menu = MenuPanel().GetComponent<RedAzielityMenu>()!.Menu!;
-        menu.TabButtons[(int)HubTab.Decks].OnClick.Invoke();
-        Assert.Equal(HubTab.Decks, shell.CurrentTab);
+        menu.HomeButton!.OnClick.Invoke();
+        Assert.Equal(HubTab.Accueil, shell.CurrentTab);
+        Assert.True(menu.Closing);
+        Host.Step(30);
         Assert.False(MenuPanel().ActiveSelf);
-
-        (string Key, string Shown)[] routes =
-        {
-            ("inventory", HubShellController.InventoryPageName), ("notifs", HubShellController.NotifsPageName),
-            ("quests", HubShellController.QuestsPageName), ("pass", HubShellController.PassePageName),
-            ("friends", HubShellController.FriendsPageName), ("guild", HubShellController.GuildPageName),
-            ("workshop", HubShellController.AtelierPageName), ("ranking", HubShellController.ClassementPageName),
-            ("partners", TalvorTCG.Hub.Partners.PartnerPlateauScreen.NodeName),
-            ("settings", HubShellController.ReglagesOverlayName), ("chat", HubShellController.ChatOverlayName),
-            ("quiz", HubQuizScreen.NodeName),
-        };
-        Assert.Equal(routes.Select(r => r.Key), HubGameMenu.Routes.Select(r => r.Key));
-        foreach (var (key, shown) in routes)
-        {
-            shell.ShowMenuOverlay();
-            var button = MenuPanel().GetComponent<RedAzielityMenu>()!.Menu!.RouteButtons.Single(b => b.Name == HubGameMenu.RouteButtonPrefix + key);
-            button.OnClick.Invoke();
-            Assert.True(GameObject.FindAnywhere(shown, includeInactive: true)!.ActiveSelf, shown + " is not shown");
-            Assert.False(MenuPanel().ActiveSelf, key + " left the menu open");
-        }
     }
 }

@@ -96,7 +96,10 @@ public sealed class PagesAndOverlays : ShellTest
         var shell = OpenHub();
         shell.ShowMenuOverlay();
         var menu = Made(HubShellController.MenuOverlayName)!;
+        // the game menu's drawer slides in, and out again before its panel goes
+        Host.StepSeconds(1f);
         Click(menu.GetComponent<RedAzielityMenu>()!.Menu!.CloseButton!);
+        Host.StepSeconds(0.5f);
         Assert.False(menu.ActiveSelf);
         Assert.Equal(0f, AlphaOf(menu));
     }

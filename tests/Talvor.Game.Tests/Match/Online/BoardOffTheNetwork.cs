@@ -58,7 +58,7 @@ public sealed class BoardOffTheNetwork(BackendFixture fixture) : DuelScreenTest(
         email!.Text = RealmAccounts.DemoEmail;
         secret!.Text = "wrong";
         Wait(s.SignInAgain(), "the refused sign-in did not end");
-        Assert.Equal("Invalid credentials", error!.Text);
+        Assert.Equal("Identifiants incorrects", error!.Text);
         Assert.True(s.SessionLost);
         secret.Text = RealmAccounts.DemoPassword;
         Wait(s.SignInAgain(), "the sign-in did not end");

@@ -18,8 +18,8 @@ public static class EconomyCaptures
     {
         var m = Pick(mode, "Hub.cardLevelUp", "", ShortMode);
         var card = m == ShortMode
-            ? Sample("c-lg", "Ysolde, lame du Crépuscule", "LEGENDARY", quantity: 1, level: 4)
-            : Sample("c-r", "Garde de Pemburand", "RARE", quantity: 3, level: 2);
+            ? Sample("bragmor", quantity: 1, level: 4)
+            : Sample("tavoch", quantity: 3, level: 2);
         Show("HubCardLevelUpSample", root => WithBalances(() => HubCardEconomy.OpenLevelUp(root, card, null), ("RARE", 40), ("LEGENDARY", 3)));
     }
 
@@ -27,7 +27,7 @@ public static class EconomyCaptures
     public static void Dismantle(string mode)
     {
         var m = Pick(mode, "Hub.cardDismantle", "", ArmedMode, NoneMode);
-        var card = Sample("c-sr", "Sentinelle de Murgle", "SUPER_RARE", quantity: m == NoneMode ? 1 : 4, level: 1);
+        var card = Sample("tumbel", quantity: m == NoneMode ? 1 : 4, level: 1);
         Show("HubCardDismantleSample", root => WithBalances(() =>
         {
             var dialog = HubCardEconomy.OpenDismantle(root, card, null);
@@ -40,15 +40,15 @@ public static class EconomyCaptures
     {
         var m = Pick(mode, "Hub.pieceWorkshop", "", EmptyMode);
         var cards = new List<CardDto>();
-        (string, int)[] balances = m == EmptyMode ? [] : [("RARE", 30), ("LEGENDARY", 20), ("UNCOMMON", 4), ("SSS", 0)];
+        (string, int)[] balances = m == EmptyMode ? [] : [("RARE", 30), ("LEGENDARY", 20), ("COMMON", 4), ("SSS", 0)];
         if (m != EmptyMode)
         {
-            cards.Add(Sample("c1", "Garde de Pemburand", "RARE", quantity: 3, level: 2));
-            cards.Add(Sample("c2", "Archère des brumes", "RARE", quantity: 1, level: 4));
-            cards.Add(Sample("c3", "Ysolde, lame du Crépuscule", "LEGENDARY", quantity: 2, level: 1));
-            cards.Add(Sample("c4", "Veilleur de Murgle", "RARE", quantity: 6, level: 1));
-            cards.Add(Sample("c5", "Sentinelle de Gorvend", "LEGENDARY", quantity: 1, level: 3));
-            cards.Add(Sample("c6", HubLocale.T("Éclaireur", "Scout"), "UNCOMMON", quantity: 1, level: 1));
+            cards.Add(Sample("tavoch", quantity: 3, level: 2));
+            cards.Add(Sample("ferrow", quantity: 1, level: 4));
+            cards.Add(Sample("dosmi", quantity: 2, level: 1));
+            cards.Add(Sample("gorrum", quantity: 6, level: 1));
+            cards.Add(Sample("bragmor", quantity: 1, level: 3));
+            cards.Add(Sample("pim", quantity: 1, level: 1));
         }
         Show("HubPieceWorkshopSample", root =>
         {
@@ -66,7 +66,7 @@ public static class EconomyCaptures
         Func<string?, string?, Task<(string?, string?)>> sample = (_, lang) => Task.FromResult<(string?, string?)>((lang == "en"
             ? "Deals <color=#FF1744>Burn</color> to the targeted enemy.\n\nTwilight Cut: +300 ATK this turn.\n\nEcho of Steel: draw a card when this card is destroyed.\n\n« Steel remembers every oath. »"
             : "Inflige <color=#FF1744>Brûlure</color> à l'ennemi ciblé.\n\nTaille du crépuscule : +300 ATQ ce tour-ci.\n\nÉcho d'acier : pioche une carte quand cette carte est détruite.\n\n« L'acier se souvient de chaque serment. »", null));
-        var card = Sample("c-t", "Ysolde, lame du Crépuscule", "LEGENDARY", quantity: 1, level: 3);
+        var card = Sample("duskoran", quantity: 1, level: 3);
         card.description = english ? "Inflige <color=#FF1744>Brûlure</color> à l'ennemi ciblé." : "Deals <color=#FF1744>Burn</color> to the targeted enemy.";
         card.skills.Add(new SkillDto { name = english ? "Taille du crépuscule" : "Twilight Cut", description = english ? "+300 ATQ ce tour-ci." : "+300 ATK this turn." });
         card.skills.Add(new SkillDto { name = english ? "Écho d'acier" : "Echo of Steel", description = english ? "pioche une carte quand cette carte est détruite." : "draw a card when this card is destroyed." });
@@ -93,20 +93,15 @@ public static class EconomyCaptures
         });
     }
 
-    internal static CardDto Sample(string id, string name, string rarity, int quantity, int level) => new()
+    // A catalogue card owned this many times at this level.
+    internal static CardDto Sample(string id, int quantity, int level)
     {
-        id = id,
-        name = name,
-        rarity = rarity,
-        faction = "Pemburand",
-        attack = 1400,
-        defense = 1100,
-        hp = 1100,
-        cost = 4,
-        quantity = quantity,
-        level = level,
-        spareCopies = Math.Max(0, quantity - 1),
-    };
+        var card = SampleCatalogue.Dto(SampleCatalogue.Card(id));
+        card.quantity = quantity;
+        card.level = level;
+        card.spareCopies = Math.Max(0, quantity - 1);
+        return card;
+    }
 
     /// <summary>Opens a dialog over sample piece balances, then puts the cached balances back as they were.</summary>
     internal static void WithBalances(Action open, params (string Rarity, int Pieces)[] balances)
