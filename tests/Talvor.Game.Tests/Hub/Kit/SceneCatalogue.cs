@@ -139,7 +139,7 @@ public sealed class SceneCatalogue : BackendTest
         Assert.Equal("Realm of Day", HubSceneCatalog.Get(0).place);
         now += 1f;
         Run(HubSceneCatalog.RefreshAsync(false));
-        Assert.Equal(2, Backend.RequestsTo("GET", "hub/scenes").Count);
+        Assert.Equal(["fr", "en"], Backend.RequestsTo("GET", "hub/scenes").Select(r => r.Header("Accept-Language")));
         Assert.Equal(2, HubSceneCatalog.Count);
 
         // back and forth again: each language's answer is asked for once more, never kept across a switch
