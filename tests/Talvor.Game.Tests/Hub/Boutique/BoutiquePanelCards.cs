@@ -126,8 +126,9 @@ public sealed class BoutiquePanelCards : BoutiquePanelTest
     public void A_card_shows_its_badge_before_its_kind_or_the_kind_alone()
     {
         var panel = NewPanel();
-        Assert.Equal("FEATURED · BOOSTER", Text(Card(panel, "Offer_pack-spirit"), "Kind"));
+        Assert.Equal("EN VEDETTE · BOOSTER", Text(Card(panel, "Offer_pack-spirit"), "Kind"));
         Assert.Equal("BOOSTER", Text(Card(panel, "Offer_pack-murgle"), "Kind"));
+        Assert.Equal(("WUXALEN · ORBES", "120 Orbes Spirit"), (Text(Card(panel, "Offer_orbs-120"), "Kind"), Text(Card(panel, "Offer_orbs-120"), "Title")));
         Assert.Equal(("ZB", "Pack Zubrane"), (Text(Card(panel, "Offer_pack-spirit"), "Seal"), Text(Card(panel, "Offer_pack-spirit"), "Title")));
     }
 }
