@@ -10,7 +10,7 @@ namespace Talvor.Window.Tests;
 /// other language fails, naming the capture and the text. Each language is checked on a screen opened in it; on one
 /// staged in the other language, the language switched and the screen staged again in the same game (with, once, the
 /// home and the settings panel over it read just after the panel's language button is pressed); and on one staged
-/// again after a restart on the newly stored language.
+/// again after a restart on the newly stored language. The last two read each capture in its default state only.
 /// Opened in its language, every text that stands on the 1280×720 window is 12 px or more, the captures listed in
 /// <see cref="SmallTextCaptures"/> aside. New screens are checked
 /// through their captures without a test of their own.
@@ -73,7 +73,8 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
         var stagedNames = new HashSet<string>(StringComparer.Ordinal);
         // the switch as a player makes it, once: the home and the settings panel over it follow at once
         if (arrival == Arrival.Switched) faults.AddRange(Foreign(SwitchScreen + " just after the switch", SwitchedOnTheSettings(language), language == HubLanguage.En));
-        foreach (var capture in Captures())
+        // a switch or a restart leaves what a screen keeps in memory, the same in each of its modes: its default state is read
+        foreach (var capture in Captures().Where(c => arrival == Arrival.Opened || !c.Contains(':', StringComparison.Ordinal)))
         {
             var name = CaptureCatalog.Find(capture)!.Name;
             if (DesignCopies.IsNotAPlayerScreen(name) || DesignCopies.IsFrenchReference(name)) continue;
@@ -122,7 +123,7 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
     {
         foreach (var text in shown)
             if (LanguageWords.Foreign(text, english, AllowedNames.All) is { } why && !DesignCopies.IsFrenchByDesign(text) && !DesignCopies.IsMarketFrench(text) && !DesignCopies.IsPlaceholderAccount(text)
-                && !DesignCopies.IsDiagnostic(text) && !DesignCopies.IsRealmContent(text))
+                && !DesignCopies.IsDiagnostic(text))
                 yield return where + ": \"" + Shown(text) + "\" (" + why + ")";
     }
 
