@@ -110,6 +110,8 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
     [InlineData("PLAY AGAIN", false, true)]
     [InlineData("Le combat commence.", false, false)]
     [InlineData("ARÈNE ENDLESS", false, true)]
+    [InlineData("Invalid credentials", false, true)]
+    [InlineData("FEATURED · BOOSTER", false, true)]
     [InlineData("Mode · Casual (unranked)", false, true)]
     [InlineData("DECK · MODE · COMBAT", false, false)]
     [InlineData("Replay exporté\n/tmp/talvor/replays/the-best-of-cards.json", false, false)]
