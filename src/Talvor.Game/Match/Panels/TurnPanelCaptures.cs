@@ -45,14 +45,6 @@ public static class TurnPanelCaptures
         MatchTargetArrow.EnsureOnCanvas(layer)!.Show(Centre(striker), Centre(life), AimStyle.Direct, null);
     }
 
-    [Capture("Match.sfxManager", Modes = new[] { "block", "ability", "direct" }, About = "The table as the audio manager plays the hit sound, named in the log; block, ability, direct: that sound.")]
-    public static void Sfx(string mode)
-    {
-        var id = mode.Trim().ToLowerInvariant();
-        MatchCaptures.Stage();
-        TalvorAudioManager.Ensure().ShowSfxForCapture(id is "block" or "ability" or "direct" ? id : "hit");
-    }
-
     static readonly Vector2 CardSize = new(120f, 168f);
 
     // A card-sized slot standing for a card on the table.
